@@ -1,0 +1,95 @@
+namespace Glimvex.Engine;
+
+public sealed partial class World
+{
+    const int MaxFixedStepsPerFrame = 8;
+
+    double fixedAccumulator;
+    bool paused;
+    bool focused = true;
+
+    /// <summary>Whether the application is paused (minimised, backgrounded); while paused no frame runs.</summary>
+    public bool IsPaused => paused;
+
+    public bool IsFocused => focused;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when quitting, after the behaviours' quit hooks.</summary>
+    public event Action? Quitting;
+
+    public event Action? LowMemory;
+
+    /// <summary>Runs one whole frame: starts, fixed steps, updates, routines, late updates, drawing, end of frame.</summary>
+    public void Step()
+    {
+        if (paused) return;
+        Time.BeginFrame();
+        Dispatcher.Drain();
+        Log.DrainOffThread();
+        Systems.Run(FramePhase.EarlyUpdate);
+        Hooks.RunStarts();
+
+        RunFixedSteps();
+
+        Hooks.RunStarts();
+        Hooks.RunUpdate();
+        Destruction.Tick();
+        Routines.RunFrame();
+        Systems.Run(FramePhase.AfterUpdate);
+        Hooks.RunLateUpdate();
+        Systems.Run(FramePhase.AfterLateUpdate);
+        Systems.Run(FramePhase.Render);
+        Routines.RunEndOfFrame();
+        Systems.Run(FramePhase.EndOfFrame);
+        Destruction.Flush();
+        Scenes.Advance();
+    }
+
+    void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        if (step <= 0) return;
+        fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.FixedTime += step;
+            Hooks.RunFixedUpdate();
+            Systems.Run(FramePhase.FixedUpdate);
+            Routines.RunFixedStep();
+            Time.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = 0;
+    }
+
+    /// <summary>The platform reports the application going to or coming back from the background.</summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value) return;
+        paused = value;
+        Hooks.RunApplication(HookKind.ApplicationPause, value);
+    }
+
+    /// <summary>The platform reports window focus; focus alone never pauses.</summary>
+    public void SetFocused(bool value)
+    {
+        if (focused == value) return;
+        focused = value;
+        Hooks.RunApplication(HookKind.ApplicationFocus, value);
+    }
+
+    public void RaiseLowMemory() => LowMemory?.Invoke();
+
+    /// <summary>Asks the loop to end after this frame; quit hooks run once.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Hooks.RunApplication(HookKind.ApplicationQuit, true);
+        Quitting?.Invoke();
+    }
+}

@@ -1,0 +1,140 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Glimvex.Engine;
+
+/// <summary>Running behaviours, listed per frame hook only when their type overrides it.</summary>
+internal sealed class HookLists
+{
+    static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+
+    readonly HookList fixedUpdate = new();
+    readonly HookList update = new();
+    readonly HookList lateUpdate = new();
+    readonly HookList application = new();
+    readonly List<Behaviour> pendingStarts = [];
+    readonly List<Behaviour> startBatch = [];
+
+    /// <summary>Whether <paramref name="type"/> or a base below <see cref="Behaviour"/> overrides the named virtual hook.</summary>
+    public static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
+    {
+        for (var t = key.Item1; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == key.Item2 && m.GetBaseDefinition().DeclaringType != t) return true;
+        }
+        return false;
+    });
+
+    public void Register(Behaviour b)
+    {
+        var t = b.GetType();
+        if (Overrides(t, "OnFixedUpdate")) fixedUpdate.Add(b);
+        if (Overrides(t, "OnUpdate")) update.Add(b);
+        if (Overrides(t, "OnLateUpdate")) lateUpdate.Add(b);
+        if (Overrides(t, "OnApplicationPause") || Overrides(t, "OnApplicationFocus") || Overrides(t, "OnApplicationQuit"))
+            application.Add(b);
+    }
+
+    public void Unregister(Behaviour b)
+    {
+        fixedUpdate.Remove(b);
+        update.Remove(b);
+        lateUpdate.Remove(b);
+        application.Remove(b);
+    }
+
+    public void QueueStart(Behaviour b) => pendingStarts.Add(b);
+
+    public bool HasPendingStarts => pendingStarts.Count > 0;
+
+    /// <summary>Runs every queued start, including those queued by other starts.</summary>
+    public void RunStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var b in startBatch)
+                if (b.IsActiveAndEnabled) b.RunStart();
+                else if (!b.IsDestroyed && !b.Started) pendingStarts.Add(b);
+            startBatch.Clear();
+            if (AllIdle()) break;
+        }
+    }
+
+    bool AllIdle()
+    {
+        foreach (var b in pendingStarts)
+            if (b.IsActiveAndEnabled) return false;
+        return true;
+    }
+
+    public void RunFixedUpdate() => fixedUpdate.Run(HookKind.FixedUpdate);
+
+    public void RunUpdate() => update.Run(HookKind.Update);
+
+    public void RunLateUpdate() => lateUpdate.Run(HookKind.LateUpdate);
+
+    public void RunApplication(HookKind kind, bool value)
+    {
+        foreach (var b in application.Snapshot()) b.RunApplicationHook(kind, value);
+    }
+
+    /// <summary>An ordered list that tolerates adds and removes while it is being walked.</summary>
+    sealed class HookList
+    {
+        readonly List<Behaviour?> items = [];
+        readonly Dictionary<Behaviour, int> index = new(ReferenceEqualityComparer.Instance);
+        int holes;
+
+        public void Add(Behaviour b)
+        {
+            if (index.ContainsKey(b)) return;
+            index[b] = items.Count;
+            items.Add(b);
+        }
+
+        public void Remove(Behaviour b)
+        {
+            if (!index.Remove(b, out var i)) return;
+            items[i] = null;
+            holes++;
+        }
+
+        public List<Behaviour> Snapshot()
+        {
+            var list = new List<Behaviour>(items.Count);
+            foreach (var b in items)
+                if (b is not null) list.Add(b);
+            return list;
+        }
+
+        public void Run(HookKind kind)
+        {
+            var count = items.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = items[i];
+                if (b is null || !b.Started) continue;
+                b.RunHook(kind);
+            }
+            if (holes > 0) Compact();
+        }
+
+        void Compact()
+        {
+            var w = 0;
+            for (var r = 0; r < items.Count; r++)
+            {
+                var b = items[r];
+                if (b is null) continue;
+                items[w] = b;
+                index[b] = w;
+                w++;
+            }
+            items.RemoveRange(w, items.Count - w);
+            holes = 0;
+        }
+    }
+}

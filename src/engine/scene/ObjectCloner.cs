@@ -1,0 +1,152 @@
+using System.Collections;
+
+namespace Glimvex.Engine;
+
+/// <summary>Copies a scene object graph, remapping references that point inside it; references outside stay shared.</summary>
+public static class ObjectCloner
+{
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new ArgumentException($"Cannot copy destroyed object '{original.Name}'.", nameof(original));
+        switch (original)
+        {
+            case SceneObject so:
+                return (T)(EngineObject)CloneGraph(so, parent, worldPositionStays).Root;
+            case Component c:
+                var map = CloneGraph(c.SceneObject, parent, worldPositionStays);
+                return (T)map.Objects[c];
+            case ICloneableAsset asset:
+                return (T)asset.CloneAsset();
+            default:
+                throw new ArgumentException($"{original.GetType().Name} cannot be copied.", nameof(original));
+        }
+    }
+
+    sealed class CloneMap
+    {
+        public readonly Dictionary<EngineObject, EngineObject> Objects = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Copy)> Components = [];
+        public SceneObject Root = null!;
+    }
+
+    static CloneMap CloneGraph(SceneObject original, Transform? parent, bool worldPositionStays)
+    {
+        var world = World.Current;
+        var map = new CloneMap();
+        world.CreationSuspended++;
+        try
+        {
+            map.Root = CloneNode(original, map);
+            foreach (var (src, copy) in map.Components) CopyFields(src, copy, map);
+            if (parent != null) map.Root.Transform.SetParent(parent, worldPositionStays);
+            else if (original.Transform.Parent is null)
+            {
+                map.Root.Transform.LocalPosition = original.Transform.LocalPosition;
+                map.Root.Transform.LocalRotation = original.Transform.LocalRotation;
+            }
+            else
+            {
+                map.Root.Transform.Position = original.Transform.Position;
+                map.Root.Transform.Rotation = original.Transform.Rotation;
+            }
+        }
+        finally
+        {
+            world.CreationSuspended--;
+        }
+        WakeUp(map.Root);
+        return map;
+    }
+
+    static SceneObject CloneNode(SceneObject src, CloneMap map)
+    {
+        var copy = new SceneObject(src.Name) { Layer = src.Layer, Tag = src.Tag };
+        map.Objects[src] = copy;
+        var srcComponents = src.Components;
+        var srcT = srcComponents[0];
+        if (srcT.GetType() != typeof(Transform)) copy.Attach((Component)Activator.CreateInstance(srcT.GetType(), nonPublic: true)!);
+        copy.Transform.CopyLocalFrom((Transform)srcT);
+        map.Objects[srcT] = copy.Transform;
+        if (srcT.GetType() != typeof(Transform)) map.Components.Add((srcT, copy.Transform));
+        for (var i = 1; i < srcComponents.Count; i++)
+        {
+            var sc = srcComponents[i];
+            if (sc.IsDestroyed) continue;
+            var cc = (Component)Activator.CreateInstance(sc.GetType(), nonPublic: true)!;
+            copy.Attach(cc);
+            map.Objects[sc] = cc;
+            map.Components.Add((sc, cc));
+        }
+        if (!src.ActiveSelf) copy.SetActiveSilently(false);
+        foreach (var child in src.Transform.Children)
+        {
+            var cc = CloneNode(child.SceneObject, map);
+            cc.Transform.SetParent(copy.Transform, false);
+            cc.Transform.CopyLocalFrom(child);
+        }
+        return copy;
+    }
+
+    static void CopyFields(object src, object dst, CloneMap map)
+    {
+        foreach (var f in SerializedFields.For(src.GetType()))
+            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
+        if (src is Behaviour sb && dst is Behaviour db) db.Enabled = sb.Enabled;
+        if (src is ICopyHook hook) hook.AfterCopy(dst, o => Remap(o, map));
+    }
+
+    static EngineObject? Remap(EngineObject? o, CloneMap map) =>
+        o is not null && map.Objects.TryGetValue(o, out var m) ? m : o;
+
+    static object? CopyValue(object? value, Type declared, CloneMap map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case EngineObject eo:
+                return Remap(eo, map);
+            case Array array:
+                var elementType = array.GetType().GetElementType()!;
+                var copy = Array.CreateInstance(elementType, array.Length);
+                for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
+                return copy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var itemType = value.GetType().GetGenericArguments()[0];
+                var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) newList.Add(CopyValue(item, itemType, map));
+                return newList;
+        }
+        var type = value.GetType();
+        if (type.IsValueType && (type.IsPrimitive || type.IsEnum || !SerializedFields.IsPlainData(type))) return value;
+        if (SerializedFields.IsPlainData(type))
+        {
+            var inst = type.IsValueType ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, nonPublic: true)!;
+            foreach (var f in SerializedFields.For(type)) f.SetValue(inst, CopyValue(f.GetValue(value), f.FieldType, map));
+            return inst;
+        }
+        return value;
+    }
+
+    static void WakeUp(SceneObject so)
+    {
+        if (!so.ActiveInHierarchy) return;
+        foreach (var c in so.Components.ToArray()) c.Create();
+        foreach (var child in so.Transform.Children.ToArray()) WakeUp(child.SceneObject);
+    }
+}
+
+/// <summary>An asset that knows how to copy itself (materials, meshes).</summary>
+public interface ICloneableAsset
+{
+    EngineObject CloneAsset();
+}
+
+/// <summary>A component whose copy needs more than its saved fields; <c>remap</c> maps references into the copy.</summary>
+public interface ICopyHook
+{
+    void AfterCopy(object copy, Func<EngineObject?, EngineObject?> remap);
+}

@@ -1,0 +1,248 @@
+namespace Glimvex.Engine;
+
+/// <summary>A named node of a scene: a transform, a layer, a tag and the components that give it meaning.</summary>
+public sealed partial class SceneObject : EngineObject
+{
+    readonly List<Component> components = [];
+    bool activeSelf = true;
+    bool activeInHierarchy;
+    Scene scene;
+
+    public SceneObject(string name = "Object")
+        : this(name, null)
+    {
+    }
+
+    public SceneObject(string name, params Type[]? componentTypes)
+    {
+        Name = name;
+        scene = World.Current.Scenes.ActiveScene;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        scene.AddRoot(this);
+        activeInHierarchy = true;
+        if (componentTypes is null) return;
+        foreach (var t in componentTypes) AddComponent(t);
+    }
+
+    public Transform Transform { get; private set; }
+
+    public int Layer { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Scene Scene => scene;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        var parentActive = Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy;
+        ApplyHierarchyActive(parentActive && activeSelf);
+    }
+
+    /// <summary>Sets the flag without waking components; used while a copy is being assembled.</summary>
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        activeInHierarchy = value && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    }
+
+    internal void OnHierarchyActiveMaybeChanged(bool wasActive)
+    {
+        var parentActive = Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy;
+        var now = parentActive && activeSelf;
+        if (now != wasActive) ApplyHierarchyActive(now);
+    }
+
+    void ApplyHierarchyActive(bool value)
+    {
+        if (activeInHierarchy == value || IsDestroyed) return;
+        activeInHierarchy = value;
+        if (World.Current.CreationSuspended > 0) return;
+        // Components first, then children, so a parent's OnEnable sees itself enabled before its children wake.
+        for (var i = 0; i < components.Count; i++) components[i].ActivityChanged(value);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            child.ApplyHierarchyActive(value && child.activeSelf);
+        }
+    }
+
+    /// <summary>Adds a component; its <c>OnCreate</c> runs before this returns when the object is active.</summary>
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add {type.Name} to destroyed object '{Name}'.");
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        return Attach(c);
+    }
+
+    internal Component Attach(Component c)
+    {
+        if (c is Transform t)
+        {
+            ReplaceTransform(t);
+            return t;
+        }
+        c.Attach(this);
+        components.Add(c);
+        ComponentRegistry.OnAdded(c);
+        if (ActiveInHierarchy && World.Current.CreationSuspended == 0) c.Create();
+        return c;
+    }
+
+    /// <summary>Swaps the plain transform for a specialised one (a UI rectangle), keeping hierarchy and pose.</summary>
+    void ReplaceTransform(Transform replacement)
+    {
+        var old = Transform;
+        replacement.Attach(this);
+        replacement.CopyLocalFrom(old);
+        var parent = old.Parent;
+        var siblingIndex = old.GetSiblingIndex();
+        var kids = new List<Transform>(old.Children);
+        foreach (var k in kids) k.SetParent(null, false);
+        components[0] = replacement;
+        Transform = replacement;
+        if (parent is not null)
+        {
+            scene.RemoveRoot(this);
+            old.MarkDestroyed();
+            scene.AddRoot(this);
+            replacement.SetParent(parent, false);
+            replacement.SetSiblingIndex(siblingIndex);
+        }
+        else
+        {
+            old.MarkDestroyed();
+        }
+        foreach (var k in kids) k.SetParent(replacement, false);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T match && !components[i].IsDestroyed) return match;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (type.IsInstanceOfType(components[i]) && !components[i].IsDestroyed) return components[i];
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return [.. list];
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in components)
+            if (c is T match && !c.IsDestroyed) results.Add(match);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.SceneObject.ActiveInHierarchy) continue;
+            var c = t.SceneObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(includeInactive, list);
+        return [.. list];
+    }
+
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        Collect(this, includeInactive, results);
+
+        static void Collect(SceneObject so, bool includeInactive, List<T> results)
+        {
+            if (!includeInactive && !so.ActiveInHierarchy) return;
+            foreach (var c in so.components)
+                if (c is T match && !c.IsDestroyed) results.Add(match);
+            foreach (var child in so.Transform.Children) Collect(child.SceneObject, includeInactive, results);
+        }
+    }
+
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ComponentRegistry.OnRemoved(c);
+    }
+
+    internal void MoveToScene(Scene target)
+    {
+        if (ReferenceEquals(target, scene)) return;
+        if (Transform.Parent is not null) throw new InvalidOperationException($"Only a root object can move between scenes; '{Name}' has a parent.");
+        scene.RemoveRoot(this);
+        SetSceneRecursive(target);
+        target.AddRoot(this);
+    }
+
+    internal void SetSceneRecursive(Scene target)
+    {
+        scene = target;
+        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(target);
+    }
+
+    /// <summary>Finds an active object by name, or by a slash-separated path from a root.</summary>
+    public static SceneObject? Find(string nameOrPath) => World.Current.Scenes.Find(nameOrPath);
+
+    public static SceneObject[] FindWithTag(string tag) => World.Current.Scenes.FindWithTag(tag);
+
+    /// <summary>The first active component of the type in any loaded scene.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component =>
+        World.Current.Scenes.FindObjectOfType<T>(includeInactive);
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component =>
+        World.Current.Scenes.FindObjectsOfType<T>(includeInactive);
+}
