@@ -1,0 +1,64 @@
+namespace Glimvex.Core;
+
+/// <summary>The listeners of an event that carries three arguments of types T1, T2 and T3.</summary>
+public class ThreeParamHandler<T1, T2, T3> : HandlerBase
+{
+    const string Param1Mismatch = "参数类型错误，param1类型为： ";
+    const string Param2Mismatch = "参数类型错误，param2类型为： ";
+    const string Param3Mismatch = "参数类型错误，param3类型为： ";
+
+    readonly ListenerList<Action<T1, T2, T3>> listenerLst = new();
+
+    public ThreeParamHandler(string eventName) => this.eventName = eventName;
+
+    public override void Invoke(object? param1, object? param2, object? param3)
+    {
+        if (!ArgumentTest.Fits<T1>(param1))
+        {
+            ArgumentTest.ReportMismatch<T1>(eventName, Param1Mismatch);
+            return;
+        }
+        if (!ArgumentTest.Fits<T2>(param2))
+        {
+            ArgumentTest.ReportMismatch<T2>(eventName, Param2Mismatch);
+            return;
+        }
+        if (!ArgumentTest.Fits<T3>(param3))
+        {
+            ArgumentTest.ReportMismatch<T3>(eventName, Param3Mismatch);
+            return;
+        }
+        Raise((T1)param1!, (T2)param2!, (T3)param3!);
+    }
+
+    /// <summary>Calls every listener with arguments already known to fit, without boxing them.</summary>
+    internal void Raise(T1 param1, T2 param2, T3 param3)
+    {
+        if (listenerLst.Count == 0) return;
+        var walk = listenerLst.BeginWalk();
+        try
+        {
+            while (listenerLst.Next(walk, out var listener)) listener(param1, param2, param3);
+        }
+        finally
+        {
+            listenerLst.EndWalk();
+        }
+    }
+
+    public override void AddListener(object? listener)
+    {
+        if (listener == null) return;
+        listenerLst.Add(Fit(listener));
+    }
+
+    public override void RemoveListener(object? listener)
+    {
+        if (listener == null) return;
+        listenerLst.Remove(Fit(listener));
+    }
+
+    Action<T1, T2, T3> Fit(object listener) =>
+        listener as Action<T1, T2, T3> ??
+        throw ArgumentTest.ListenerMismatch(eventName, listener, typeof(Action<T1, T2, T3>));
+}
