@@ -1,0 +1,25 @@
+namespace Glimvex.Engine;
+
+/// <summary>Blending, depth, culling and stencil of a pass.</summary>
+public sealed record RenderState
+{
+    public static readonly RenderState Opaque = new();
+
+    public static readonly RenderState Transparent = new()
+    {
+        Blend = BlendMode.Alpha,
+        DepthWrite = false,
+    };
+
+    public BlendMode Blend { get; init; } = BlendMode.Off;
+
+    public bool DepthWrite { get; init; } = true;
+
+    public CompareFunction DepthTest { get; init; } = CompareFunction.LessEqual;
+
+    public CullMode Cull { get; init; } = CullMode.Back;
+
+    public StencilState? Stencil { get; init; }
+
+    public bool ColorWrite { get; init; } = true;
+}

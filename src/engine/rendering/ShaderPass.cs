@@ -1,0 +1,12 @@
+namespace Glimvex.Engine;
+
+/// <summary>One pass of a shader: its GLSL stages, fixed-function state and the keywords it varies by.</summary>
+public sealed record ShaderPass(string Name, string VertexSource, string FragmentSource)
+{
+    public IReadOnlyList<string> Keywords { get; init; } = [];
+
+    public RenderState State { get; init; } = RenderState.Opaque;
+
+    /// <summary>A light mode tag such as "Forward", "ShadowCaster" or "Always".</summary>
+    public string LightMode { get; init; } = "Forward";
+}
