@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// Something a camera draws: materials, a property block, sorting and shadow settings. Enabled renderers on active
+/// objects are listed in <see cref="All"/>, which cameras cull against.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    static readonly List<Renderer> all = [];
+
+    Material?[] sharedMaterials = [];
+    bool[] instanced = [];
+    MaterialPropertyBlock? propertyBlock;
+    int registryIndex = -1;
+
+    /// <summary>The renderers that are drawn, in no particular order.</summary>
+    public static IReadOnlyList<Renderer> All => all;
+
+    public Material?[] SharedMaterials
+    {
+        get => sharedMaterials;
+        set
+        {
+            sharedMaterials = value;
+            instanced = new bool[value.Length];
+        }
+    }
+
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set
+        {
+            if (sharedMaterials.Length == 0) SharedMaterials = [value];
+            else
+            {
+                sharedMaterials[0] = value;
+                instanced[0] = false;
+            }
+        }
+    }
+
+    /// <summary>This renderer's own copies of its materials, made on first use.</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            for (var i = 0; i < sharedMaterials.Length; i++) InstanceAt(i);
+            return sharedMaterials;
+        }
+        set => SharedMaterials = value;
+    }
+
+    /// <summary>This renderer's own copy of its first material, made on first use.</summary>
+    public Material? Material
+    {
+        get => sharedMaterials.Length > 0 ? InstanceAt(0) : null;
+        set => SharedMaterial = value;
+    }
+
+    public int SortingOrder { get; set; }
+
+    public int SortingLayerId { get; set; }
+
+    public uint RenderingLayerMask { get; set; } = 1;
+
+    public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
+
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>Whether any camera drew it in the last frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Set by the renderer backend each frame it draws this renderer.</summary>
+    public int LastDrawnFrame { get; internal set; } = -1;
+
+    /// <summary>The bounds in world space, for culling.</summary>
+    public abstract Bounds Bounds { get; }
+
+    public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
+
+    public bool HasPropertyBlock => propertyBlock is { IsEmpty: false };
+
+    /// <summary>Copies this renderer's overrides into <paramref name="block"/>.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block)
+    {
+        if (propertyBlock == null) block.Clear();
+        else block.Sheet.CopyFrom(propertyBlock.Sheet);
+    }
+
+    /// <summary>Replaces this renderer's overrides with a copy of <paramref name="block"/>; null clears them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null)
+        {
+            propertyBlock = null;
+            return;
+        }
+        propertyBlock ??= new MaterialPropertyBlock();
+        propertyBlock.Sheet.CopyFrom(block.Sheet);
+    }
+
+    /// <summary>The block the backend reads; null when there are no overrides.</summary>
+    public MaterialPropertyBlock? PropertyBlock => propertyBlock;
+
+    protected override void OnEnable()
+    {
+        if (registryIndex >= 0) return;
+        registryIndex = all.Count;
+        all.Add(this);
+    }
+
+    protected override void OnDisable() => Unregister();
+
+    protected override void OnDestroy()
+    {
+        Unregister();
+        for (var i = 0; i < instanced.Length; i++)
+            if (instanced[i]) Destroy(sharedMaterials[i]);
+    }
+
+    void Unregister()
+    {
+        if (registryIndex < 0) return;
+        var last = all[^1];
+        all[registryIndex] = last;
+        last.registryIndex = registryIndex;
+        all.RemoveAt(all.Count - 1);
+        registryIndex = -1;
+    }
+
+    Material? InstanceAt(int i)
+    {
+        var m = sharedMaterials[i];
+        if (m == null || instanced[i]) return m;
+        var copy = new Material(m) { Name = m.Name + " (Instance)" };
+        sharedMaterials[i] = copy;
+        instanced[i] = true;
+        return copy;
+    }
+
+    internal static void ResetRegistry() => all.Clear();
+}
