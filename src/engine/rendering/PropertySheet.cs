@@ -105,6 +105,8 @@ public sealed class PropertySheet
 
     public bool TryGetTexture(int id, out Texture? t) => textures.TryGetValue(id, out t);
 
+    public IReadOnlyDictionary<int, Vector4> TextureScaleOffsets => textureScaleOffsets;
+
     public Vector4 GetTextureScaleOffset(int id) => textureScaleOffsets.TryGetValue(id, out var v) ? v : new Vector4(1, 1, 0, 0);
 
     public bool HasProperty(int id) => floats.ContainsKey(id) || vectors.ContainsKey(id) || matrices.ContainsKey(id)

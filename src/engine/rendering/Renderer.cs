@@ -10,7 +10,12 @@ public abstract class Renderer : Behaviour
 {
     static readonly List<Renderer> all = [];
 
-    Material?[] sharedMaterials = [];
+    [Serialized] Material?[] sharedMaterials = [];
+    [Serialized] int sortingOrder;
+    [Serialized] int sortingLayerId;
+    [Serialized] uint renderingLayerMask = 1;
+    [Serialized] ShadowCastingMode shadowCastingMode = ShadowCastingMode.On;
+    [Serialized] bool receiveShadows = true;
     bool[] instanced = [];
     MaterialPropertyBlock? propertyBlock;
     int registryIndex = -1;
@@ -37,7 +42,7 @@ public abstract class Renderer : Behaviour
             else
             {
                 sharedMaterials[0] = value;
-                instanced[0] = false;
+                if (instanced.Length > 0) instanced[0] = false;
             }
         }
     }
@@ -60,15 +65,35 @@ public abstract class Renderer : Behaviour
         set => SharedMaterial = value;
     }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set => sortingOrder = value;
+    }
 
-    public int SortingLayerId { get; set; }
+    public int SortingLayerId
+    {
+        get => sortingLayerId;
+        set => sortingLayerId = value;
+    }
 
-    public uint RenderingLayerMask { get; set; } = 1;
+    public uint RenderingLayerMask
+    {
+        get => renderingLayerMask;
+        set => renderingLayerMask = value;
+    }
 
-    public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
+    public ShadowCastingMode ShadowCastingMode
+    {
+        get => shadowCastingMode;
+        set => shadowCastingMode = value;
+    }
 
-    public bool ReceiveShadows { get; set; } = true;
+    public bool ReceiveShadows
+    {
+        get => receiveShadows;
+        set => receiveShadows = value;
+    }
 
     /// <summary>Whether any camera drew it in the last frame.</summary>
     public bool IsVisible { get; internal set; }
@@ -133,6 +158,8 @@ public abstract class Renderer : Behaviour
 
     Material? InstanceAt(int i)
     {
+        // A copied renderer shares the original's materials until it makes its own.
+        if (instanced.Length != sharedMaterials.Length) Array.Resize(ref instanced, sharedMaterials.Length);
         var m = sharedMaterials[i];
         if (m == null || instanced[i]) return m;
         var copy = new Material(m) { Name = m.Name + " (Instance)" };
