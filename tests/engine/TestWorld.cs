@@ -38,6 +38,18 @@ public sealed class TestWorld : IDisposable
         Assert.True(condition(), $"Still waiting after {maxFrames} frames.");
     }
 
+    /// <summary>Runs frames while work on other threads (file reads, sockets) finishes, up to a few real seconds.</summary>
+    public void FrameUntilDone(Func<bool> condition, double maxSeconds = 10)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(maxSeconds);
+        while (!condition() && DateTime.UtcNow < limit)
+        {
+            Frame();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), $"Still waiting after {maxSeconds} s.");
+    }
+
     public void Dispose()
     {
         Log.MessageReceived -= Record;

@@ -174,7 +174,7 @@ public sealed class BundleTests : IDisposable
         try
         {
             var request = AssetBundle.LoadFromFileAsync(path);
-            world.FrameUntil(() => request.IsDone);
+            world.FrameUntilDone(() => request.IsDone);
             Assert.NotNull(request.AssetBundle);
             Assert.Equal(["Deck"], request.AssetBundle!.GetAllScenePaths());
 
