@@ -64,7 +64,12 @@ public sealed partial class CommandBuffer
     public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMeshIndex = 0, int shaderPass = -1, MaterialPropertyBlock? properties = null) =>
         Add(new RenderCommand
         {
-            Kind = RenderCommandKind.DrawMesh, Mesh = mesh, Matrix0 = matrix, Material = material, I0 = subMeshIndex, I1 = shaderPass,
+            Kind = RenderCommandKind.DrawMesh,
+            Mesh = mesh,
+            Matrix0 = matrix,
+            Material = material,
+            I0 = subMeshIndex,
+            I1 = shaderPass,
             Block = CopyBlock(properties),
         });
 
@@ -76,16 +81,28 @@ public sealed partial class CommandBuffer
     public void DrawMeshInstanced(Mesh mesh, int subMeshIndex, Material material, int shaderPass, Matrix4x4[] matrices, int count = -1, MaterialPropertyBlock? properties = null) =>
         Add(new RenderCommand
         {
-            Kind = RenderCommandKind.DrawMeshInstanced, Mesh = mesh, I0 = subMeshIndex, Material = material, I1 = shaderPass,
-            Values = matrices, I2 = count < 0 ? matrices.Length : Math.Min(count, matrices.Length), Block = CopyBlock(properties),
+            Kind = RenderCommandKind.DrawMeshInstanced,
+            Mesh = mesh,
+            I0 = subMeshIndex,
+            Material = material,
+            I1 = shaderPass,
+            Values = matrices,
+            I2 = count < 0 ? matrices.Length : Math.Min(count, matrices.Length),
+            Block = CopyBlock(properties),
         });
 
     /// <summary>Draws as many copies as the arguments buffer says at <paramref name="argsOffset"/> (bytes), as a kernel may have written.</summary>
     public void DrawMeshInstancedIndirect(Mesh mesh, int subMeshIndex, Material material, int shaderPass, GraphicsBuffer bufferWithArgs, int argsOffset = 0, MaterialPropertyBlock? properties = null) =>
         Add(new RenderCommand
         {
-            Kind = RenderCommandKind.DrawMeshInstancedIndirect, Mesh = mesh, I0 = subMeshIndex, Material = material, I1 = shaderPass,
-            Buffer = bufferWithArgs, I2 = argsOffset, Block = CopyBlock(properties),
+            Kind = RenderCommandKind.DrawMeshInstancedIndirect,
+            Mesh = mesh,
+            I0 = subMeshIndex,
+            Material = material,
+            I1 = shaderPass,
+            Buffer = bufferWithArgs,
+            I2 = argsOffset,
+            Block = CopyBlock(properties),
         });
 
     /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> through <paramref name="material"/> (plain copy without one); the source is its "_MainTex".</summary>
