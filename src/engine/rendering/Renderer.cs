@@ -60,6 +60,9 @@ public abstract class Renderer : Behaviour
         set => SharedMaterial = value;
     }
 
+    /// <summary>Marks scenery that never moves, so that <see cref="StaticBatching"/> may merge it with its neighbours.</summary>
+    public bool IsStatic { get; set; }
+
     public int SortingOrder { get; set; }
 
     public int SortingLayerId { get; set; }
@@ -80,6 +83,17 @@ public abstract class Renderer : Behaviour
     public abstract Bounds Bounds { get; }
 
     public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
+
+    /// <summary>The mesh a camera draws for this renderer; null draws nothing.</summary>
+    internal virtual Mesh? RenderMesh => null;
+
+    /// <summary>Where <see cref="RenderMesh"/> is placed in the world.</summary>
+    internal virtual Matrix4x4 RenderMatrix => Transform.LocalToWorldMatrix;
+
+    /// <summary>Lets a renderer whose geometry depends on the viewer (billboards) rebuild it for <paramref name="camera"/>.</summary>
+    internal virtual void PrepareForCamera(Camera camera)
+    {
+    }
 
     public bool HasPropertyBlock => propertyBlock is { IsEmpty: false };
 

@@ -119,12 +119,6 @@ public sealed partial class Camera : Behaviour
         TargetDepth = depth;
     }
 
-    /// <summary>Whether this camera draws in the frame's own pass; a camera used only on demand turns it off.</summary>
-    public bool RendersEachFrame { get; set; } = true;
-
-    /// <summary>Shader keyword-free replacement: when set, every renderer draws with this material.</summary>
-    public Material? ReplacementMaterial { get; set; }
-
     /// <summary>Width over height of the view; set it to override, <see cref="ResetAspect"/> to follow the viewport again.</summary>
     public float Aspect
     {

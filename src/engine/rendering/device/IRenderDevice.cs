@@ -39,7 +39,8 @@ public interface IRenderDevice
 
     void GenerateMips(RenderTexture texture);
 
-    void CopyTexture(Texture source, Texture destination);
+    /// <summary>Copies all of <paramref name="source"/> (null: the window) into <paramref name="destination"/>, scaling when sizes differ.</summary>
+    void CopyTexture(Texture? source, Texture destination);
 
     /// <summary>Copies pixels of <paramref name="source"/> (null: the window) into a readable texture at the given texel.</summary>
     void ReadPixels(RenderTexture? source, Rect area, Texture2D destination, int destX, int destY);

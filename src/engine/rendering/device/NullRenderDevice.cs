@@ -65,7 +65,7 @@ public sealed class NullRenderDevice : IRenderDevice
     {
     }
 
-    public void CopyTexture(Texture source, Texture destination)
+    public void CopyTexture(Texture? source, Texture destination)
     {
     }
 
