@@ -16,6 +16,7 @@ public abstract class Renderer : Behaviour
     [Serialized] uint renderingLayerMask = 1;
     [Serialized] ShadowCastingMode shadowCastingMode = ShadowCastingMode.On;
     [Serialized] bool receiveShadows = true;
+    [Serialized] bool isStatic;
     bool[] instanced = [];
     MaterialPropertyBlock? propertyBlock;
     int registryIndex = -1;
@@ -65,6 +66,13 @@ public abstract class Renderer : Behaviour
         set => SharedMaterial = value;
     }
 
+    /// <summary>Marks scenery that never moves, so that <see cref="StaticBatching"/> may merge it with its neighbours.</summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set => isStatic = value;
+    }
+
     public int SortingOrder
     {
         get => sortingOrder;
@@ -105,6 +113,17 @@ public abstract class Renderer : Behaviour
     public abstract Bounds Bounds { get; }
 
     public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
+
+    /// <summary>The mesh a camera draws for this renderer; null draws nothing.</summary>
+    internal virtual Mesh? RenderMesh => null;
+
+    /// <summary>Where <see cref="RenderMesh"/> is placed in the world.</summary>
+    internal virtual Matrix4x4 RenderMatrix => Transform.LocalToWorldMatrix;
+
+    /// <summary>Lets a renderer whose geometry depends on the viewer (billboards) rebuild it for <paramref name="camera"/>.</summary>
+    internal virtual void PrepareForCamera(Camera camera)
+    {
+    }
 
     public bool HasPropertyBlock => propertyBlock is { IsEmpty: false };
 
