@@ -105,11 +105,8 @@ public sealed class CharacterController : Collider
             Transform.Position += motion;
             return CollisionFlags.None;
         }
-        if (motion.Length() < minMoveDistance)
-        {
-            Velocity = Vector3.Zero;
-            return CollisionFlags;
-        }
+        // A move too short to make still lets the capsule leave anything it was put inside.
+        if (motion.Length() < minMoveDistance) motion = Vector3.Zero;
         var start = Transform.Position;
         var shape = WorldShape();
         var settings = new SlideSettings(skinWidth, slopeLimit, stepOffset);

@@ -124,9 +124,9 @@ internal static class Geometry
         distance = 0;
         normal = default;
         var m = origin - s.A;
-        Span<float> o = [Vector3.Dot(m, s.AxisX), Vector3.Dot(m, s.AxisY), Vector3.Dot(m, s.AxisZ)];
-        Span<float> d = [Vector3.Dot(dir, s.AxisX), Vector3.Dot(dir, s.AxisY), Vector3.Dot(dir, s.AxisZ)];
-        Span<float> h = [s.Half.X, s.Half.Y, s.Half.Z];
+        var o = new Vector3(Vector3.Dot(m, s.AxisX), Vector3.Dot(m, s.AxisY), Vector3.Dot(m, s.AxisZ));
+        var d = new Vector3(Vector3.Dot(dir, s.AxisX), Vector3.Dot(dir, s.AxisY), Vector3.Dot(dir, s.AxisZ));
+        var h = s.Half;
         var enter = float.MinValue;
         var exit = float.MaxValue;
         var enterAxis = -1;

@@ -227,7 +227,7 @@ internal static class Gjk
         var found = false;
         v = pa = pb = Vector3.Zero;
         var bestSimplex = s;
-        Span<int> faces = [0, 1, 2, 3, 0, 1, 3, 2, 0, 2, 3, 1, 1, 2, 3, 0];
+        ReadOnlySpan<int> faces = [0, 1, 2, 3, 0, 1, 3, 2, 0, 2, 3, 1, 1, 2, 3, 0];
         for (var f = 0; f < 16; f += 4)
         {
             var a = s[faces[f]];

@@ -36,15 +36,13 @@ internal static class Penetration
     {
         push = Vector3.UnitY;
         depth = float.MaxValue;
-        Span<Vector3> axes = [box.AxisX, box.AxisY, box.AxisZ];
-        Span<float> half = [box.Half.X, box.Half.Y, box.Half.Z];
         for (var i = 0; i < 3; i++)
         {
-            var axis = axes[i];
+            var axis = i == 0 ? box.AxisX : i == 1 ? box.AxisY : box.AxisZ;
             var hi = Vector3.Dot(a.Support(axis) - box.A, axis) + a.Radius;
             var lo = Vector3.Dot(a.Support(-axis) - box.A, axis) - a.Radius;
-            var up = half[i] - lo;
-            var down = hi + half[i];
+            var up = box.Half[i] - lo;
+            var down = hi + box.Half[i];
             if (up < depth)
             {
                 depth = up;

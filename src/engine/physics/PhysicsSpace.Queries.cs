@@ -55,8 +55,19 @@ internal sealed partial class PhysicsSpace
 
     Span<RaycastHit> SortedScratch()
     {
+        // Hits are few; an insertion sort is quick for them and, unlike the library sort, never allocates.
         var span = CollectionsMarshal.AsSpan(hitScratch);
-        span.Sort(new HitDistanceOrder());
+        for (var i = 1; i < span.Length; i++)
+        {
+            var hit = span[i];
+            var j = i - 1;
+            while (j >= 0 && span[j].Distance > hit.Distance)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = hit;
+        }
         return span;
     }
 
