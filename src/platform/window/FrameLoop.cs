@@ -25,11 +25,21 @@ public sealed unsafe class FrameLoop(DesktopPlatform platform, World world)
 
     public int FramesRun { get; private set; }
 
+    volatile bool quitAsked;
+
+    /// <summary>Asks the loop, from any thread, to run the exit sequence and stop, as closing the window does.</summary>
+    public void Quit() => quitAsked = true;
+
     public void Run()
     {
         var pacing = Stopwatch.StartNew();
         while (platform.Events.Pump(world))
         {
+            if (quitAsked)
+            {
+                world.RequestQuit();
+                break;
+            }
             if (world.IsPaused)
             {
                 SDL_WaitEventTimeout(null, PausedWaitMilliseconds);
