@@ -213,7 +213,7 @@ public sealed partial class KcpSession
             return true;
         }
 
-        if (segment.FastAck >= resendAfter && (segment.Transmits <= fastResendLimit || fastResendLimit <= 0))
+        if (segment.FastAck >= resendAfter && (segment.Transmits <= FastResendLimit || FastResendLimit <= 0))
         {
             segment.Transmits++;
             segment.FastAck = 0;

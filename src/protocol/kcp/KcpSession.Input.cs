@@ -94,7 +94,7 @@ public sealed partial class KcpSession
                 break;
         }
 
-        var segment = pool.Rent(payload.Length);
+        var segment = pool.Rent(Math.Max(payload.Length, mss));
         segment.Conversation = header.Conversation;
         segment.Command = header.Command;
         segment.Fragment = header.Fragment;

@@ -90,7 +90,6 @@ public sealed partial class KcpSession
 
     int noDelay;
     int fastResend;
-    int fastResendLimit = DefaultFastResendLimit;
     bool noCongestionWindow;
 
     /// <summary>Starts a conversation; both ends must use the same id.</summary>
@@ -148,7 +147,7 @@ public sealed partial class KcpSession
     /// <summary>Flush interval, in milliseconds.</summary>
     public int IntervalMs => (int)interval;
 
-    /// <summary>Times of the last <see cref="Update"/>, which stamps the segments that <see cref="Flush"/> sends.</summary>
+    /// <summary>Time of the last <see cref="Update"/>, which stamps the segments that <see cref="Flush"/> sends.</summary>
     public uint CurrentMs => current;
 
     /// <summary>Sets the largest datagram; a segment's data is that less one header.</summary>
@@ -187,11 +186,7 @@ public sealed partial class KcpSession
     }
 
     /// <summary>Fast resends of one segment before only its timeout may resend it again; 0 or less for no limit.</summary>
-    public int FastResendLimit
-    {
-        get => fastResendLimit;
-        set => fastResendLimit = value;
-    }
+    public int FastResendLimit { get; set; } = DefaultFastResendLimit;
 
     /// <summary>Sets the windows in segments; a value of 0 or less leaves its window, and the receive window is at least <see cref="MinReceiveWindow"/>.</summary>
     public void SetWindowSize(int send, int receive)

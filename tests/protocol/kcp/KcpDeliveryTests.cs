@@ -1,3 +1,4 @@
+using CsCheck;
 using Glimvex.Protocol.Kcp;
 
 namespace Glimvex.Protocol.Tests;
@@ -76,6 +77,35 @@ public class KcpDeliveryTests
 
         Assert.Equal(sent, received);
         Assert.All(SimulatedLink.Segments(link.SentByLeft), s => Assert.Equal(0, s.Header.Fragment));
+    }
+
+    [Fact]
+    public void Any_bad_link_delivers_everything_in_order()
+    {
+        Gen.Select(Gen.Double[0.0, 0.4], Gen.Double[0.0, 0.3], Gen.Int[0, 120], Gen.Int[1, 10_000], Gen.Bool)
+            .Sample((loss, duplication, jitterMs, seed, stream) =>
+            {
+                var link = new SimulatedLink(seed: seed) { Loss = loss, Duplication = duplication, MaxDelayMs = jitterMs };
+                link.Configure(session =>
+                {
+                    ClientSettings(session);
+                    session.StreamMode = stream;
+                });
+                var messages = Messages(new Random(seed), 40, maxSize: 3000);
+                foreach (var message in messages)
+                    link.Left.Send(message);
+
+                var received = new List<byte[]>();
+                var total = messages.Sum(m => m.Length);
+                while (received.Sum(m => m.Length) < total && link.Now < GiveUpAfterMs)
+                {
+                    link.Step();
+                    DrainMessages(link.Right, received);
+                }
+
+                var expected = messages.SelectMany(m => m).ToArray();
+                return received.SelectMany(m => m).SequenceEqual(expected) && (stream || received.Count == messages.Count);
+            }, iter: 25);
     }
 
     [Fact]

@@ -126,4 +126,16 @@ public class KcpWireTests
         Assert.All(sizes, size => Assert.True(size <= 100));
         Assert.Throws<ArgumentOutOfRangeException>(() => session.SetMtu(49));
     }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, KcpSession.MinReceiveWindow)]
+    public void Only_a_regular_datagram_reports_the_peers_window(bool regular, int remoteWindow)
+    {
+        var session = new KcpSession(1, _ => { });
+
+        Assert.Equal(0, session.Input(WireExample.Bytes("01 00 00 00 51 00 00 00 00 00 00 00 00 00 00 00 00 00 00 00 00 00 00 00"), regular));
+
+        Assert.Equal(remoteWindow, session.RemoteWindow);
+    }
 }

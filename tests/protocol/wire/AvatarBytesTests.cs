@@ -14,7 +14,7 @@ public class AvatarBytesTests
         ["leave notice body"] = new(new BroadCastReqBody { DelUser = new BroadCastDelUserReq() }, "12 00"),
         ["head of all zeros"] = new(new AvatarUdpHead.PushHead(), ""),
         ["empty frame 5"] = new(new BroadCastReqBody { SendAction = new BroadCastSendActionReq { Seq = 5 } }, "1A 02 08 05"),
-        ["close-drive command"] = new(new BroadCastReqBody { Transfer = new BroadCastTransferReq { Code = 1 } }, "22 02 08 02"),
+        ["close-drive command"] = new(new BroadCastReqBody { Transfer = new BroadCastTransferReq { Code = AvatarDrive.CloseDriveCode } }, "22 02 08 02"),
         ["relayed command of user 1000 is zig-zag"] = new(new BroadCastTransferPush { SendUid = 1000 }, "18 D0 0F"),
         ["relayed frame of user 1000 is plain"] = new(new BroadCastModelActionPush { SendUid = 1000 }, "20 E8 07"),
     };
@@ -35,8 +35,8 @@ public class AvatarBytesTests
         var frame = new BroadCastSendActionReq
         {
             Seq = seq,
-            Face = ByteString.CopyFrom(new byte[52]),
-            Position = ByteString.CopyFrom(new byte[12]),
+            Face = ByteString.CopyFrom(new byte[AvatarDrive.FaceBytes]),
+            Position = ByteString.CopyFrom(new byte[AvatarDrive.PositionBytes]),
         };
 
         Assert.Equal(size, new BroadCastReqBody { SendAction = frame }.CalculateSize());
