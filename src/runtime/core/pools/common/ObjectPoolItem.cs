@@ -147,7 +147,7 @@ public class ObjectPoolItem : PoolItemBase
     EngineObject? LoadTemplate() => mLoadMode switch
     {
         ObjectPool.LoadMode.AssetBundle => ObjectPool.BundleLoader?.Invoke(mAssetName, mAssetType),
-        ObjectPool.LoadMode.Resource => ObjectPool.ResourceLoader?.Invoke(mAssetName, mAssetType),
+        ObjectPool.LoadMode.Resource => Resources.Load(mAssetName, mAssetType),
         _ => null,
     };
 

@@ -17,7 +17,6 @@ public sealed class ObjectPoolTests : IDisposable
 {
     readonly TestWorld world = new();
     readonly LogCapture log = new();
-    readonly List<string> loads = [];
     readonly SceneObject template;
     ObjectPool pool = null!;
 
@@ -30,17 +29,12 @@ public sealed class ObjectPoolTests : IDisposable
         var lid = new SceneObject("Lid");
         lid.AddComponent<PoolProbe>();
         lid.Transform.SetParent(template.Transform);
-        ObjectPool.ResourceLoader = (path, type) =>
-        {
-            loads.Add(path);
-            return path.EndsWith("Crate", StringComparison.Ordinal) && type == typeof(SceneObject) ? template : null;
-        };
+        Resources.Register("Prefabs/View/Crate", template);
         pool = ObjectPool.Instance;
     }
 
     public void Dispose()
     {
-        ObjectPool.ResourceLoader = null;
         log.Dispose();
         world.Dispose();
     }
@@ -49,14 +43,13 @@ public sealed class ObjectPoolTests : IDisposable
     public void A_view_is_loaded_once_copied_to_the_scene_root_keyed_and_told_it_was_spawned()
     {
         var copy = pool.GetView("Crate")!;
-        Assert.Equal(["Prefabs/View/Crate"], loads);
         Assert.Null(copy.Transform.Parent);
         Assert.False(ReferenceEquals(copy, template));
         var key = copy.GetComponent<ObjectPoolItemKey>()!;
         Assert.Equal((ObjectPool.LoadMode.Resource, "Prefabs/View/Crate"), (key.LoadMode, key.AssetName));
         Assert.Equal(["spawn Crate", "spawn Lid"], PoolProbe.Calls);
-        pool.GetView("Crate");
-        Assert.Single(loads);
+        Resources.Register("Prefabs/View/Crate", new SceneObject("Replacement"));
+        Assert.Equal("Crate", pool.GetView("Crate")!.Name);
     }
 
     [Fact]
@@ -145,8 +138,8 @@ public sealed class ObjectPoolTests : IDisposable
         for (var i = 0; i < 12; i++) world.Step(0.25);
         Assert.False(pool.HasEntry(typeof(SceneObject), ObjectPool.LoadMode.Resource, "Prefabs/View/Crate"));
         Assert.True(pool.HasEntry(typeof(SceneObject), ObjectPool.LoadMode.Custom, "custom/crate"));
-        pool.GetView("Crate");
-        Assert.Equal(2, loads.Count);
+        Resources.Register("Prefabs/View/Crate", new SceneObject("Replacement"));
+        Assert.Equal("Replacement", pool.GetView("Crate")!.Name);
     }
 
     [Fact]
