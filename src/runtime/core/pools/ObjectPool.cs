@@ -43,8 +43,10 @@ public class ObjectPool<T>
         return element;
     }
 
+    /// <summary>Takes an element back; a missing one is ignored rather than handed to the next caller.</summary>
     public void Release(T element)
     {
+        if (element is null) return;
         m_onRelease?.Invoke(element);
         m_stack.Push(element);
     }

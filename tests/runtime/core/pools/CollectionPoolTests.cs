@@ -56,6 +56,9 @@ public sealed class CollectionPoolTests
         HashSetPool<int>.Release(set);
         Assert.Empty(HashSetPool<int>.Get());
 
+        ListPool<string>.Release(null!);
+        Assert.NotNull(ListPool<string>.Get());
+
         var map = DictionaryPool<string, int>.Get();
         map["x"] = 1;
         DictionaryPool<string, int>.Release(map);
