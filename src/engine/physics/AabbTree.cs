@@ -282,6 +282,26 @@ internal sealed class AabbTree
         return up;
     }
 
+    /// <summary>Checks links, heights and boxes from the root down; throws on the first broken one.</summary>
+    public void Validate()
+    {
+        if (root == Null) return;
+        if (nodes[root].Parent != Null) throw new InvalidOperationException("The root has a parent.");
+        var leaves = ValidateNode(root, 0);
+        if (leaves != Count) throw new InvalidOperationException($"The tree reaches {leaves} leaves but holds {Count}.");
+    }
+
+    int ValidateNode(int id, int depth)
+    {
+        if (depth > 200) throw new InvalidOperationException("The tree has a cycle.");
+        ref var n = ref nodes[id];
+        if (n.IsLeaf) return n.Height == 0 ? 1 : throw new InvalidOperationException($"Leaf {id} has height {n.Height}.");
+        if (nodes[n.Left].Parent != id || nodes[n.Right].Parent != id) throw new InvalidOperationException($"A child of {id} points elsewhere.");
+        if (n.Height != 1 + Math.Max(nodes[n.Left].Height, nodes[n.Right].Height)) throw new InvalidOperationException($"Node {id} has a stale height.");
+        if (!n.Box.Contains(nodes[n.Left].Box) || !n.Box.Contains(nodes[n.Right].Box)) throw new InvalidOperationException($"Node {id} does not enclose its children.");
+        return ValidateNode(n.Left, depth + 1) + ValidateNode(n.Right, depth + 1);
+    }
+
     /// <summary>Height of the tree, for checks of balance.</summary>
     public int Height => root == Null ? 0 : nodes[root].Height;
 }

@@ -11,6 +11,8 @@ internal static class Gjk
     const int MaxIterations = 48;
     const float RelativeTolerance = 1e-6f;
     const float OverlapSquared = 1e-14f;
+    /// <summary>The squared sine below which a fourth point counts as lying in the plane of the other three.</summary>
+    const float FlatSquared = 1e-8f;
 
     struct Vertex
     {
@@ -255,9 +257,10 @@ internal static class Gjk
     {
         var n = Vector3.Cross(b - a, c - a);
         var signP = Vector3.Dot(-a, n);
-        var signD = Vector3.Dot(d - a, n);
-        // A flat tetrahedron gives no side; treat every face as a candidate then.
-        if (signD * signD < 1e-20f) return true;
+        var ad = d - a;
+        var signD = Vector3.Dot(ad, n);
+        // A flat tetrahedron (two segments make a flat difference) gives no side; every face is a candidate then.
+        if (signD * signD <= FlatSquared * n.LengthSquared() * ad.LengthSquared()) return true;
         return signP * signD < 0;
     }
 }
