@@ -282,6 +282,33 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_steady_frame_of_blending_animators_allocates_nothing()
+    {
+        var tree = new BlendTree { BlendParameter = "speed" };
+        tree.AddChild(idleClip, 0).AddChild(runClip, 1);
+        var locomotion = root.AddState("Locomotion", tree);
+        idle.AddTransition(locomotion).AddCondition(AnimatorConditionMode.If, 0, "move");
+        locomotion.AddTransition(idle).AddCondition(AnimatorConditionMode.IfNot, 0, "move");
+        var animator = Animate();
+        animator.SetFloat("speed", 0.5f);
+        for (var i = 0; i < 5; i++)
+        {
+            clock.Advance(0.1);
+            world.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            animator.SetBool("move", i % 10 < 5);
+            clock.Advance(0.1);
+            world.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Unknown_names_warn_and_change_nothing()
     {
         var warnings = new List<string>();
