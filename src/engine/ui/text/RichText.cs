@@ -21,14 +21,29 @@ internal static class RichText
 
     static readonly Dictionary<string, Color> Names = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["aqua"] = Color.Hex("#00FFFF"), ["cyan"] = Color.Hex("#00FFFF"), ["black"] = Color.Hex("#000000"),
-        ["blue"] = Color.Hex("#0000FF"), ["brown"] = Color.Hex("#A52A2A"), ["darkblue"] = Color.Hex("#0000A0"),
-        ["fuchsia"] = Color.Hex("#FF00FF"), ["magenta"] = Color.Hex("#FF00FF"), ["green"] = Color.Hex("#008000"),
-        ["grey"] = Color.Hex("#808080"), ["gray"] = Color.Hex("#808080"), ["lightblue"] = Color.Hex("#ADD8E6"),
-        ["lime"] = Color.Hex("#00FF00"), ["maroon"] = Color.Hex("#800000"), ["navy"] = Color.Hex("#000080"),
-        ["olive"] = Color.Hex("#808000"), ["orange"] = Color.Hex("#FFA500"), ["purple"] = Color.Hex("#800080"),
-        ["red"] = Color.Hex("#FF0000"), ["silver"] = Color.Hex("#C0C0C0"), ["teal"] = Color.Hex("#008080"),
-        ["white"] = Color.Hex("#FFFFFF"), ["yellow"] = Color.Hex("#FFFF00"),
+        ["aqua"] = Color.Hex("#00FFFF"),
+        ["cyan"] = Color.Hex("#00FFFF"),
+        ["black"] = Color.Hex("#000000"),
+        ["blue"] = Color.Hex("#0000FF"),
+        ["brown"] = Color.Hex("#A52A2A"),
+        ["darkblue"] = Color.Hex("#0000A0"),
+        ["fuchsia"] = Color.Hex("#FF00FF"),
+        ["magenta"] = Color.Hex("#FF00FF"),
+        ["green"] = Color.Hex("#008000"),
+        ["grey"] = Color.Hex("#808080"),
+        ["gray"] = Color.Hex("#808080"),
+        ["lightblue"] = Color.Hex("#ADD8E6"),
+        ["lime"] = Color.Hex("#00FF00"),
+        ["maroon"] = Color.Hex("#800000"),
+        ["navy"] = Color.Hex("#000080"),
+        ["olive"] = Color.Hex("#808000"),
+        ["orange"] = Color.Hex("#FFA500"),
+        ["purple"] = Color.Hex("#800080"),
+        ["red"] = Color.Hex("#FF0000"),
+        ["silver"] = Color.Hex("#C0C0C0"),
+        ["teal"] = Color.Hex("#008080"),
+        ["white"] = Color.Hex("#FFFFFF"),
+        ["yellow"] = Color.Hex("#FFFF00"),
     };
 
     enum Kind
