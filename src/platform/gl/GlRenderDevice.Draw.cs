@@ -256,9 +256,8 @@ public sealed unsafe partial class GlRenderDevice
 
     static Vector4 VectorOf(in GlUniform u, MaterialPropertyBlock? block, Material? material)
     {
-        if (ShaderPropertyLookup.TryGetVector(u.PropertyId, block, material, out var v)) return v;
         if (u.ScaleOffsetOf != 0) return ShaderPropertyLookup.GetTextureScaleOffset(u.ScaleOffsetOf, block, material);
-        return default;
+        return ShaderPropertyLookup.TryGetVector(u.PropertyId, block, material, out var v) ? v : default;
     }
 
     void SetArray(in GlUniform u, Array? values)
