@@ -116,6 +116,8 @@ public sealed class PropertySheet
 
     public bool TryGetTexture(int id, out Texture? t) => textures.TryGetValue(id, out t);
 
+    public IReadOnlyDictionary<int, Vector4> TextureScaleOffsets => textureScaleOffsets;
+
     public bool TryGetTextureScaleOffset(int id, out Vector4 scaleOffset) => textureScaleOffsets.TryGetValue(id, out scaleOffset);
 
     public Vector4 GetTextureScaleOffset(int id) => textureScaleOffsets.TryGetValue(id, out var v) ? v : new Vector4(1, 1, 0, 0);
