@@ -65,8 +65,14 @@ public sealed class UiSystem
     /// <summary>Draws the batched canvases of a stage; set by the drawing backend.</summary>
     public CanvasBatcher Batcher { get; } = new();
 
+    readonly CanvasDrawing drawing = new();
+
+    /// <summary>How many canvases hand a buffer to the renderer.</summary>
+    public int DrawnCanvasCount => drawing.BufferCount;
+
     void Forget()
     {
+        drawing.Clear();
         if (ReferenceEquals(current, this)) current = null;
     }
 
@@ -111,6 +117,8 @@ public sealed class UiSystem
             RebuildGraphics();
             Canvas.RaiseWillRender();
             Batcher.Build(canvases);
+            GlyphAtlas.Apply();
+            drawing.Submit(Batcher.DrawLists);
         }
         finally
         {

@@ -24,8 +24,8 @@ public sealed partial class EventSystem : Behaviour
     /// <summary>The event system that processes input: the one enabled last.</summary>
     public static EventSystem? Current => Systems.Count > 0 ? Systems[^1] : null;
 
-    /// <summary>Where pointers and keys come from; the platform or a test sets it.</summary>
-    public IPointerSource? Source { get; set; }
+    /// <summary>Where pointers and keys come from: the engine's input unless a test or a script sets another.</summary>
+    public IPointerSource? Source { get; set; } = new EngineInputSource();
 
     /// <summary>How far, in design units, a pressed pointer moves before a drag begins.</summary>
     public float DragThreshold

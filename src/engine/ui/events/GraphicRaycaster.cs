@@ -19,7 +19,7 @@ public sealed class GraphicRaycaster : Behaviour
     public Canvas? Canvas => SceneObject.GetComponent<Canvas>();
 
     /// <summary>The camera through which this canvas is seen; null for an overlay canvas.</summary>
-    public object? EventCamera
+    public Camera? EventCamera
     {
         get
         {
@@ -55,7 +55,7 @@ public sealed class GraphicRaycaster : Behaviour
         return 0;
     }
 
-    void Walk(Transform t, Vector2 point, object? camera, int canvasIndex)
+    void Walk(Transform t, Vector2 point, Camera? camera, int canvasIndex)
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
@@ -87,7 +87,7 @@ public sealed class GraphicRaycaster : Behaviour
         }
     }
 
-    bool Hits(Graphic g, Vector2 point, object? camera)
+    bool Hits(Graphic g, Vector2 point, Camera? camera)
     {
         if (!RectTransformUtility.RectangleContainsScreenPoint(g.RectTransform, point, camera)) return false;
         if (ignoreReversedGraphics && Vector3.TransformNormal(Vector3.UnitZ, g.Transform.LocalToWorldMatrix).Z < 0 && camera is null) return false;
