@@ -135,7 +135,7 @@ public sealed class UiSystem
             layoutScratch.AddRange(layoutQueue);
             layoutQueue.Clear();
             layoutQueued.Clear();
-            layoutScratch.Sort(CompareDepth);
+            layoutScratch.Sort(ByDepth);
             for (var i = 0; i < layoutScratch.Count; i++)
             {
                 var c = layoutScratch[i];
@@ -157,6 +157,8 @@ public sealed class UiSystem
         graphicQueue.Clear();
         graphicQueued.Clear();
     }
+
+    static readonly Comparison<ILayoutController> ByDepth = CompareDepth;
 
     static int CompareDepth(ILayoutController a, ILayoutController b) =>
         Depth(((Component)a).Transform).CompareTo(Depth(((Component)b).Transform));

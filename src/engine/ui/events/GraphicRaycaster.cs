@@ -42,7 +42,7 @@ public sealed class GraphicRaycaster : Behaviour
         order = 0;
         var canvasIndex = IndexOf(canvas);
         Walk(canvas.Transform, data.Position, EventCamera, canvasIndex);
-        scratch.Sort(CompareFront);
+        scratch.Sort(FrontFirst);
         results.AddRange(scratch);
         scratch.Clear();
     }
@@ -93,6 +93,9 @@ public sealed class GraphicRaycaster : Behaviour
         if (ignoreReversedGraphics && Vector3.TransformNormal(Vector3.UnitZ, g.Transform.LocalToWorldMatrix).Z < 0 && camera is null) return false;
         return g.Raycast(point, camera);
     }
+
+    /// <summary>The comparison as a cached delegate, so sorting hits allocates nothing.</summary>
+    internal static readonly Comparison<RaycastResult> FrontFirst = CompareFront;
 
     /// <summary>Higher sorting order first, then the canvas enabled later, then the graphic drawn later.</summary>
     internal static int CompareFront(RaycastResult a, RaycastResult b)
