@@ -23,7 +23,7 @@ internal static partial class TestDisplay
             Process xvfb;
             try
             {
-                xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp")
+                xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp -terminate")
                 {
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
@@ -49,16 +49,12 @@ internal static partial class TestDisplay
     }
 
     /// <summary>Sets DISPLAY for native code too, which reads the process environment directly.</summary>
-    public static void SetDisplay(string? value)
+    static void SetDisplay(string value)
     {
         Environment.SetEnvironmentVariable("DISPLAY", value);
-        if (value == null) unsetenv("DISPLAY");
-        else setenv("DISPLAY", value, 1);
+        setenv("DISPLAY", value, 1);
     }
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int unsetenv(string name);
 }
