@@ -49,7 +49,8 @@ start_virtual_screen() {
   local n
   for n in $(seq 90 190); do
     display_in_use "$n" && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
+    # In a session of its own, so that an interrupt meant for the program does not take the screen from under it.
+    setsid Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
     GLIMVEX_XVFB_PID=$!
     local i
     for i in $(seq 1 50); do
