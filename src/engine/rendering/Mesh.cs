@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// Readable geometry: positions with optional normals, tangents, colours, four UV sets, bone weights and blend
+/// shapes, split into sub-meshes that each take their own material.
+/// </summary>
+public sealed class Mesh : EngineObject, ICloneableAsset
+{
+    Vector3[] vertices = [];
+    Vector3[]? normals;
+    Vector4[]? tangents;
+    Color32[]? colors;
+    readonly Vector2[]?[] uvs = new Vector2[]?[4];
+    BoneWeight[]? boneWeights;
+    Matrix4x4[] bindPoses = [];
+    readonly List<SubMesh> subMeshes = [new SubMesh([], MeshTopology.Triangles)];
+    readonly List<BlendShape> blendShapes = [];
+
+    public Mesh()
+    {
+        Name = "Mesh";
+    }
+
+    /// <summary>A sub-mesh's index list and how its indices join up.</summary>
+    public sealed record SubMesh(int[] Indices, MeshTopology Topology);
+
+    /// <summary>Bumped on every change, so the backend knows to upload again.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>Dynamic meshes are rewritten often; the backend keeps them in streaming buffers.</summary>
+    public bool IsDynamic { get; private set; }
+
+    public bool IsReadable { get; private set; } = true;
+
+    public Bounds Bounds { get; set; }
+
+    public int VertexCount => vertices.Length;
+
+    public Vector3[] Vertices
+    {
+        get => vertices;
+        set { vertices = value; Touch(); }
+    }
+
+    public Vector3[]? Normals
+    {
+        get => normals;
+        set { normals = value; Touch(); }
+    }
+
+    public Vector4[]? Tangents
+    {
+        get => tangents;
+        set { tangents = value; Touch(); }
+    }
+
+    public Color32[]? Colors
+    {
+        get => colors;
+        set { colors = value; Touch(); }
+    }
+
+    public Vector2[]? Uv
+    {
+        get => uvs[0];
+        set => SetUVs(0, value);
+    }
+
+    public BoneWeight[]? BoneWeights
+    {
+        get => boneWeights;
+        set { boneWeights = value; Touch(); }
+    }
+
+    /// <summary>The inverse of each bone's rest matrix in the mesh's space, in bone order.</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => bindPoses;
+        set { bindPoses = value; Touch(); }
+    }
+
+    public int SubMeshCount
+    {
+        get => subMeshes.Count;
+        set
+        {
+            while (subMeshes.Count < value) subMeshes.Add(new SubMesh([], MeshTopology.Triangles));
+            if (subMeshes.Count > value) subMeshes.RemoveRange(value, subMeshes.Count - value);
+            Touch();
+        }
+    }
+
+    /// <summary>All triangle indices of every sub-mesh, in order; setting it makes one sub-mesh.</summary>
+    public int[] Triangles
+    {
+        get
+        {
+            if (subMeshes.Count == 1) return subMeshes[0].Indices;
+            var all = new List<int>();
+            foreach (var s in subMeshes) all.AddRange(s.Indices);
+            return [.. all];
+        }
+        set
+        {
+            subMeshes.Clear();
+            subMeshes.Add(new SubMesh(value, MeshTopology.Triangles));
+            Touch();
+        }
+    }
+
+    public IReadOnlyList<BlendShape> BlendShapes => blendShapes;
+
+    public int BlendShapeCount => blendShapes.Count;
+
+    public Vector2[]? GetUVs(int channel) => uvs[channel];
+
+    public void SetUVs(int channel, Vector2[]? value)
+    {
+        uvs[channel] = value;
+        Touch();
+    }
+
+    public SubMesh GetSubMesh(int index) => subMeshes[index];
+
+    public int[] GetIndices(int subMesh) => subMeshes[subMesh].Indices;
+
+    public MeshTopology GetTopology(int subMesh) => subMeshes[subMesh].Topology;
+
+    public void SetIndices(int[] indices, MeshTopology topology, int subMesh)
+    {
+        if (subMesh >= subMeshes.Count) SubMeshCount = subMesh + 1;
+        subMeshes[subMesh] = new SubMesh(indices, topology);
+        Touch();
+    }
+
+    public void SetTriangles(int[] triangles, int subMesh) => SetIndices(triangles, MeshTopology.Triangles, subMesh);
+
+    public void AddBlendShape(BlendShape shape)
+    {
+        if (shape.DeltaVertices.Length != vertices.Length)
+            throw new ArgumentException($"Blend shape '{shape.Name}' has {shape.DeltaVertices.Length} offsets for {vertices.Length} vertices.");
+        blendShapes.Add(shape);
+        Touch();
+    }
+
+    public void ClearBlendShapes()
+    {
+        blendShapes.Clear();
+        Touch();
+    }
+
+    public string GetBlendShapeName(int index) => blendShapes[index].Name;
+
+    /// <summary>The index of the named shape, or -1.</summary>
+    public int GetBlendShapeIndex(string name)
+    {
+        for (var i = 0; i < blendShapes.Count; i++)
+            if (blendShapes[i].Name == name) return i;
+        return -1;
+    }
+
+    public void Clear()
+    {
+        vertices = [];
+        normals = null;
+        tangents = null;
+        colors = null;
+        Array.Clear(uvs);
+        boneWeights = null;
+        bindPoses = [];
+        subMeshes.Clear();
+        subMeshes.Add(new SubMesh([], MeshTopology.Triangles));
+        blendShapes.Clear();
+        Bounds = default;
+        Touch();
+    }
+
+    public void MarkDynamic() => IsDynamic = true;
+
+    /// <summary>Frees the CPU copy after upload; reading the mesh afterwards is an error.</summary>
+    public void UploadMeshData(bool markNoLongerReadable)
+    {
+        if (markNoLongerReadable) IsReadable = false;
+        Touch();
+    }
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals: the area-weighted average of the faces around each vertex.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertices.Length];
+        foreach (var sub in subMeshes)
+        {
+            if (sub.Topology != MeshTopology.Triangles) continue;
+            var idx = sub.Indices;
+            for (var i = 0; i + 2 < idx.Length; i += 3)
+            {
+                var a = vertices[idx[i]];
+                var face = Vector3.Cross(vertices[idx[i + 1]] - a, vertices[idx[i + 2]] - a);
+                n[idx[i]] += face;
+                n[idx[i + 1]] += face;
+                n[idx[i + 2]] += face;
+            }
+        }
+        for (var i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        Normals = n;
+    }
+
+    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
+    public void Touch() => Revision++;
+
+    EngineObject ICloneableAsset.CloneAsset()
+    {
+        var copy = new Mesh
+        {
+            Name = Name,
+            vertices = (Vector3[])vertices.Clone(),
+            normals = (Vector3[]?)normals?.Clone(),
+            tangents = (Vector4[]?)tangents?.Clone(),
+            colors = (Color32[]?)colors?.Clone(),
+            boneWeights = (BoneWeight[]?)boneWeights?.Clone(),
+            bindPoses = (Matrix4x4[])bindPoses.Clone(),
+            Bounds = Bounds,
+            IsDynamic = IsDynamic,
+        };
+        for (var i = 0; i < uvs.Length; i++) copy.uvs[i] = (Vector2[]?)uvs[i]?.Clone();
+        copy.subMeshes.Clear();
+        foreach (var s in subMeshes) copy.subMeshes.Add(s with { Indices = (int[])s.Indices.Clone() });
+        copy.blendShapes.AddRange(blendShapes);
+        return copy;
+    }
+
+    protected internal override void OnDestroyedInternal()
+    {
+        GraphicsResources.Release(this);
+        base.OnDestroyedInternal();
+    }
+}

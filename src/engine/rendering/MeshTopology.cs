@@ -1,0 +1,9 @@
+namespace Glimvex.Engine;
+
+public enum MeshTopology
+{
+    Triangles,
+    Lines,
+    LineStrip,
+    Points,
+}

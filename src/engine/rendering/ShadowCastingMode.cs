@@ -1,0 +1,9 @@
+namespace Glimvex.Engine;
+
+public enum ShadowCastingMode
+{
+    Off,
+    On,
+    TwoSided,
+    ShadowsOnly,
+}

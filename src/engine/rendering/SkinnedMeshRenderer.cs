@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// Draws a mesh bent by a skeleton and blended by shape weights. The bone array is replaceable at run time, which
+/// is how garments are moved onto a body's skeleton.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    [Serialized] Mesh? sharedMesh;
+    [Serialized] Transform?[] bones = [];
+    [Serialized] Transform? rootBone;
+    float[] blendShapeWeights = [];
+    Matrix4x4[] skinMatrices = [];
+
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set
+        {
+            sharedMesh = value;
+            EnsureWeights();
+        }
+    }
+
+    public Transform?[] Bones
+    {
+        get => bones;
+        set => bones = value;
+    }
+
+    public Transform? RootBone
+    {
+        get => rootBone;
+        set => rootBone = value;
+    }
+
+    /// <summary>Bounds in the root bone's space; culling uses them when set.</summary>
+    public Bounds? LocalBounds { get; set; }
+
+    public bool UpdateWhenOffscreen { get; set; }
+
+    /// <summary>Bumped when a shape weight changes, so the backend re-blends only then.</summary>
+    public int BlendRevision { get; private set; }
+
+    public ReadOnlySpan<float> BlendShapeWeights => blendShapeWeights;
+
+    internal override Mesh? RenderMesh => sharedMesh;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var space = rootBone != null ? rootBone : Transform;
+            if (LocalBounds is { } local) return local.Transformed(space.LocalToWorldMatrix);
+            return sharedMesh == null ? new Bounds(space.Position, default) : sharedMesh.Bounds.Transformed(space.LocalToWorldMatrix);
+        }
+    }
+
+    /// <summary>A shape's weight, 0 to 100.</summary>
+    public float GetBlendShapeWeight(int index)
+    {
+        EnsureWeights();
+        return (uint)index < (uint)blendShapeWeights.Length ? blendShapeWeights[index] : 0f;
+    }
+
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        EnsureWeights();
+        if ((uint)index >= (uint)blendShapeWeights.Length) return;
+        if (blendShapeWeights[index] == weight) return;
+        blendShapeWeights[index] = weight;
+        BlendRevision++;
+    }
+
+    /// <summary>
+    /// Skinning matrices for the current pose, in the renderer's local space: bone to world, then world to this
+    /// object, after each bone's bind pose. A missing bone keeps its rest pose.
+    /// </summary>
+    public ReadOnlySpan<Matrix4x4> ComputeSkinMatrices()
+    {
+        if (sharedMesh == null) return default;
+        var bindPoses = sharedMesh.BindPoses;
+        if (skinMatrices.Length != bindPoses.Length) skinMatrices = new Matrix4x4[bindPoses.Length];
+        var worldToLocal = Transform.WorldToLocalMatrix;
+        for (var i = 0; i < bindPoses.Length; i++)
+        {
+            var bone = i < bones.Length ? bones[i] : null;
+            skinMatrices[i] = bone == null ? Matrix4x4.Identity : bindPoses[i] * bone.LocalToWorldMatrix * worldToLocal;
+        }
+        return skinMatrices;
+    }
+
+    /// <summary>Writes the posed and blended mesh into <paramref name="target"/>, in this object's local space.</summary>
+    public void BakeMesh(Mesh target)
+    {
+        if (sharedMesh == null)
+        {
+            target.Clear();
+            return;
+        }
+        var source = sharedMesh;
+        var count = source.VertexCount;
+        var positions = (Vector3[])source.Vertices.Clone();
+        var normals = source.Normals is { } n ? (Vector3[])n.Clone() : null;
+        ApplyBlendShapes(source, positions, normals);
+
+        var weights = source.BoneWeights;
+        if (weights != null && source.BindPoses.Length > 0)
+        {
+            var skin = ComputeSkinMatrices();
+            for (var i = 0; i < count; i++)
+            {
+                var m = Blend(skin, weights[i]);
+                positions[i] = Vector3.Transform(positions[i], m);
+                if (normals != null) normals[i] = Vector3.Normalize(Vector3.TransformNormal(normals[i], m));
+            }
+        }
+
+        target.Clear();
+        target.Vertices = positions;
+        target.Normals = normals;
+        target.Colors = source.Colors;
+        for (var c = 0; c < 4; c++) target.SetUVs(c, source.GetUVs(c));
+        target.SubMeshCount = source.SubMeshCount;
+        for (var s = 0; s < source.SubMeshCount; s++) target.SetIndices(source.GetIndices(s), source.GetTopology(s), s);
+        target.RecalculateBounds();
+    }
+
+    void ApplyBlendShapes(Mesh source, Vector3[] positions, Vector3[]? normals)
+    {
+        EnsureWeights();
+        for (var s = 0; s < blendShapeWeights.Length; s++)
+        {
+            var w = blendShapeWeights[s] / 100f;
+            if (w == 0) continue;
+            var shape = source.BlendShapes[s];
+            for (var i = 0; i < positions.Length; i++) positions[i] += shape.DeltaVertices[i] * w;
+            if (normals != null && shape.DeltaNormals != null)
+                for (var i = 0; i < normals.Length; i++) normals[i] += shape.DeltaNormals[i] * w;
+        }
+    }
+
+    static Matrix4x4 Blend(ReadOnlySpan<Matrix4x4> skin, BoneWeight w)
+    {
+        var m = skin[w.BoneIndex0] * w.Weight0;
+        if (w.Weight1 > 0) m += skin[w.BoneIndex1] * w.Weight1;
+        if (w.Weight2 > 0) m += skin[w.BoneIndex2] * w.Weight2;
+        if (w.Weight3 > 0) m += skin[w.BoneIndex3] * w.Weight3;
+        return m;
+    }
+
+    void EnsureWeights()
+    {
+        var count = sharedMesh == null ? 0 : sharedMesh.BlendShapeCount;
+        if (blendShapeWeights.Length != count) Array.Resize(ref blendShapeWeights, count);
+    }
+}
