@@ -10,11 +10,11 @@ public sealed class StepTests : PhysicsFixture
         var bench = new PhysicsBench(800, rays: 50);
         var gate = Box(new Vector3(2, 1, 2), new Vector3(2, 2, 2), name: "gate");
         gate.IsTrigger = true;
-        gate.SceneObject.AddComponent<ContactRecorder>();
+        gate.SceneObject.AddComponent<Counter>();
         var capsule = Capsule(new Vector3(1, 1.2f, 1), 0.3f, 2f, name: "walker");
         var body = capsule.SceneObject.AddComponent<Rigidbody>();
         body.Constraints = RigidbodyConstraints.FreezePositionY;
-        var recorder = capsule.SceneObject.AddComponent<ContactRecorder>();
+        var counter = capsule.SceneObject.AddComponent<Counter>();
 
         void Walk(int steps)
         {
@@ -26,15 +26,32 @@ public sealed class StepTests : PhysicsFixture
             }
         }
         Walk(60);
-        recorder.Heard.Clear();
-        recorder.Heard.Capacity = 1000;
+        var heardBefore = counter.Heard;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Walk(30);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // The recorder's own notes are strings; everything else must come from pools.
-        Assert.True(allocated <= recorder.Heard.Count * 200L, $"{allocated} bytes for {recorder.Heard.Count} notes");
+        Assert.True(counter.Heard > heardBefore, "the walker should have touched walls or the gate");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Hears every contact hook and only counts, so that it allocates nothing itself.</summary>
+    sealed class Counter : Behaviour
+    {
+        public int Heard;
+
+        protected override void OnTriggerEnter(Collider other) => Heard++;
+
+        protected override void OnTriggerStay(Collider other) => Heard++;
+
+        protected override void OnTriggerExit(Collider other) => Heard++;
+
+        protected override void OnCollisionEnter(Collision collision) => Heard++;
+
+        protected override void OnCollisionStay(Collision collision) => Heard++;
+
+        protected override void OnCollisionExit(Collision collision) => Heard++;
     }
 
     [Fact]
