@@ -9,7 +9,7 @@ public sealed class AnimationLayerMixerPlayable : Playable
     {
     }
 
-    public static AnimationLayerMixerPlayable Create(PlayableGraph graph, int inputCount = 0)
+    public static new AnimationLayerMixerPlayable Create(PlayableGraph graph, int inputCount = 0)
     {
         ArgumentNullException.ThrowIfNull(graph);
         return new AnimationLayerMixerPlayable(graph, inputCount);
