@@ -194,10 +194,10 @@ sealed class PoseBindings(SceneObject root)
         var target = binding.Path.Length == 0 ? root.Transform : root.Transform.Find(binding.Path);
         if (target == null) return null;
         var obj = target.SceneObject;
-        if (binding.Type == typeof(Transform))
+        var channel = typeof(Transform).IsAssignableFrom(binding.Type) ? TransformPose.Channel(binding.PropertyName) : -1;
+        if (channel >= 0)
         {
-            var channel = TransformPose.Channel(binding.PropertyName);
-            if (channel < 0) return null;
+            if (!binding.Type.IsInstanceOfType(target)) return null;
             return new PoseSlot { Kind = PoseSlotKind.Transform, Object = obj, Index = channel, Default = TransformPose.Read(target, channel) };
         }
         if (binding.Type == typeof(SceneObject))
