@@ -192,6 +192,30 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
+    public void An_audio_track_plays_its_sound_on_the_bound_source_from_where_the_clip_was_entered()
+    {
+        var data = new float[AudioMixer.OutputRate * 2];
+        var horn = AudioClip.Create("horn", data, 1, AudioMixer.OutputRate);
+        var track = timeline.CreateTrack<AudioTrack>("Sound");
+        track.CreateClip(horn).Start = 0.3;
+        timeline.FixedDuration = 3;
+        var speaker = new SceneObject("Speaker").AddComponent<AudioSource>();
+        speaker.PlayOnAwake = false;
+        director.SetGenericBinding(track, speaker);
+
+        director.Play(timeline);
+        Frames(2);
+        Assert.False(speaker.IsPlaying);
+        Frames(2);
+        Assert.True(speaker.IsPlaying);
+        Assert.Same(horn, speaker.Clip);
+
+        director.Time = 2.5;
+        Frames(1);
+        Assert.False(speaker.IsPlaying);
+    }
+
+    [Fact]
     public void A_hand_built_graph_mixes_clips_into_an_animator_by_input_weight()
     {
         var graph = PlayableGraph.Create("mix");
