@@ -25,12 +25,23 @@ public static class Resources
     }
 
     /// <summary>The name under which an object was registered, or null.</summary>
-    public static string? NameOf(EngineObject asset) => names.TryGetValue(asset, out var n) ? n : null;
+    public static string? NameOf(EngineObject asset)
+    {
+        if (names.TryGetValue(asset, out var n)) return n;
+        // Registered shaders are built in by their own name; bundles refer to them rather than copy them.
+        if (asset is Shader shader && Shader.IsRegistered(shader.Name) && ReferenceEquals(Shader.Find(shader.Name), shader))
+            return ShaderPrefix + shader.Name;
+        return null;
+    }
+
+    const string ShaderPrefix = "shader:";
 
     public static T? Load<T>(string path) where T : EngineObject => Load(path, typeof(T)) as T;
 
     public static EngineObject? Load(string path, Type type)
     {
+        if (path.StartsWith(ShaderPrefix, StringComparison.Ordinal))
+            return Shader.Find(path[ShaderPrefix.Length..]) is { } s && type.IsInstanceOfType(s) ? s : null;
         var key = Key(path);
         if (registered.TryGetValue(key, out var asset) && asset != null && type.IsInstanceOfType(asset)) return asset;
         for (var i = builtinBundles.Count - 1; i >= 0; i--)

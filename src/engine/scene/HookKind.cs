@@ -15,4 +15,10 @@ public enum HookKind
     ApplicationFocus,
     ApplicationQuit,
     ParentChanged,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
 }

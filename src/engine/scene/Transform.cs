@@ -16,6 +16,9 @@ public class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor moves; renderers and colliders compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told when the pose changes for the first time since it was last read, so watchers need not poll.</summary>
+    internal Action<Transform>? Moved;
+
     public Transform? Parent
     {
         get => parent;
@@ -291,6 +294,7 @@ public class Transform : Component
         }
         worldDirty = true;
         Version++;
+        Moved?.Invoke(this);
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

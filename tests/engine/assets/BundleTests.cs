@@ -15,6 +15,12 @@ public sealed class Holder : Behaviour
     [Serialized] internal TextAsset? table;
     [NonSerialized] public int created;
 
+    public float Speed { get; set; }
+
+    public int Visits { get; private set; }
+
+    public void Visit() => Visits++;
+
     protected override void OnCreate() => created++;
 }
 
@@ -62,6 +68,8 @@ public sealed class BundleTests : IDisposable
         holder.tint = new Color(0.1f, 0.2f, 0.3f, 0.4f);
         holder.setting = new Setting { label = "brass", weight = 2.5f };
         holder.table = new TextAsset("rooms", "id,name\n1,Bridge");
+        holder.Speed = 4.5f;
+        holder.Visit();
         return (root, holder);
     }
 
@@ -96,6 +104,8 @@ public sealed class BundleTests : IDisposable
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), h.tint);
         Assert.Equal(("brass", 2.5f), (h.setting.label, h.setting.weight));
         Assert.Equal("id,name\n1,Bridge", h.table!.Text);
+        Assert.Equal(4.5f, h.Speed);
+        Assert.Equal(0, h.Visits);
 
         Assert.Equal(new Color(1, 0.5f, 0.25f, 1), h.material!.GetColor("_Color"));
         Assert.True(h.material.IsKeywordEnabled("GLOW"));

@@ -1,16 +1,30 @@
 namespace Glimvex.Core;
 
-/// <summary>Scratch lists of one element type, handed out empty and taken back for reuse.</summary>
-// TODO: the collection pools (object pool base, registry, PoolManager.ClearAll) are being written beside it; this is the least the request signing and animator event binding need.
-public sealed class ListPool<T>
+/// <summary>Empty scratch lists, reused instead of allocated; each comes back empty and keeps its capacity.</summary>
+public class ListPool<T> : PoolInterface
 {
-    static readonly Stack<List<T>> Idle = new();
+    static ListPool<T>? _instance;
 
-    public static List<T> Get() => Idle.Count > 0 ? Idle.Pop() : [];
+    readonly ObjectPool<List<T>> s_ListPool = new(null, static collection => collection.Clear());
 
-    public static void Release(List<T> list)
+    static ListPool<T> Default
     {
-        list.Clear();
-        Idle.Push(list);
+        get
+        {
+            if (_instance != null) return _instance;
+            _instance = new ListPool<T>();
+            PoolManager.AddPool(_instance);
+            return _instance;
+        }
     }
+
+    public static List<T> Get() => Default.s_ListPool.Get();
+
+    public static void Release(List<T> toRelease) => Default.s_ListPool.Release(toRelease);
+
+    public void Clear() => s_ListPool.Clear();
+
+    internal static int IdleCount => Default.s_ListPool.countInactive;
+
+    internal static PoolInterface Registered => Default;
 }

@@ -1,13 +1,32 @@
 namespace Glimvex.Core;
 
 /// <summary>A process-wide plain object, built on first use through its class's non-public constructor.</summary>
-// TODO: the full base (constructor checks, InitSingleton, DestroyInstance) is being written with the other singleton bases.
 public abstract class Singleton<T>
     where T : Singleton<T>
 {
     static T? _instance;
 
-    public static T Instance => _instance ??= (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+    protected Singleton()
+    {
+    }
 
+    public static T Instance
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            var built = SingletonFactory.Build<T>();
+            // Stored before set-up, so a read from inside InitSingleton finds this object rather than building another.
+            _instance = built;
+            built.InitSingleton();
+            return built;
+        }
+    }
+
+    /// <summary>Forgets the instance; the object itself is not told.</summary>
     public static void DestroyInstance() => _instance = null;
+
+    protected virtual void InitSingleton()
+    {
+    }
 }

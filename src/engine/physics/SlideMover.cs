@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// Moves a shape through the solid colliders of a space: it first leaves anything it starts inside, then
+/// sweeps along the motion, stops at the first contact, and spends what is left of the motion sliding along
+/// the contact plane, a few times over. Low ledges are stepped onto and steep slopes are walls.
+/// </summary>
+internal sealed class SlideMover
+{
+    const int MaxSlides = 5;
+    const int MaxDepenetrationPasses = 4;
+    const float MinMove = 1e-5f;
+    /// <summary>Normals steeper than this count as sides rather than floor or ceiling.</summary>
+    const float FloorNormalY = 0.5f;
+
+    readonly PhysicsSpace space;
+    readonly List<Collider> found = [];
+    readonly Vector3[] planes = new Vector3[3];
+    Collider self = null!;
+    Rigidbody? selfBody;
+    int mask;
+
+    public SlideMover(PhysicsSpace space) => this.space = space;
+
+    /// <summary>The contact normals met by the last move, for trimming a velocity.</summary>
+    public ReadOnlySpan<Vector3> Planes => planes.AsSpan(0, PlaneCount);
+
+    int PlaneCount { get; set; }
+
+    /// <summary>Moves <paramref name="shape"/>, which belongs to <paramref name="owner"/>; returns the displacement.</summary>
+    public Vector3 Move(Collider owner, in ConvexShape shape, Vector3 motion, in SlideSettings settings, out CollisionFlags flags)
+    {
+        space.Sync();
+        self = owner;
+        selfBody = owner.Body;
+        mask = space.CollisionMask(owner.SceneObject.Layer);
+        flags = CollisionFlags.None;
+        PlaneCount = 0;
+
+        var offset = Depenetrate(shape, settings.Skin);
+        var cosSlope = MathF.Cos(settings.SlopeLimitDegrees * Mathx.Deg2Rad);
+        var remaining = motion;
+        var wanted = motion;
+        for (var slide = 0; slide < MaxSlides; slide++)
+        {
+            var dist = remaining.Length();
+            if (dist < MinMove) break;
+            var dir = remaining / dist;
+            var at = shape.Moved(offset);
+            if (!First(at, dir, dist + settings.Skin, out var hit))
+            {
+                offset += remaining;
+                break;
+            }
+            var travel = Math.Clamp(hit.Distance - settings.Skin, 0, dist);
+            offset += dir * travel;
+            remaining = dir * (dist - travel);
+            flags |= Classify(hit.Normal);
+
+            var steep = hit.Normal.Y < cosSlope;
+            if (steep && settings.StepOffset > 0 && TryStep(shape, ref offset, ref remaining, hit, settings, cosSlope))
+            {
+                flags |= CollisionFlags.Below;
+                continue;
+            }
+            var plane = PlaneFor(hit.Normal, remaining, steep);
+            remaining = Clip(remaining, plane);
+            if (!AddPlane(plane, ref remaining) || Vector3.Dot(remaining, wanted) <= 0) break;
+        }
+        return offset;
+    }
+
+    /// <summary>Pushes against a steep face stay level, so walking into a slope that is too steep does not climb it.</summary>
+    static Vector3 PlaneFor(Vector3 normal, Vector3 remaining, bool steep)
+    {
+        if (!steep || normal.Y <= 0 || remaining.Y < 0) return normal;
+        var level = new Vector3(normal.X, 0, normal.Z);
+        return level.LengthSquared() > 1e-8f ? Vector3.Normalize(level) : normal;
+    }
+
+    static Vector3 Clip(Vector3 v, Vector3 n)
+    {
+        var into = Vector3.Dot(v, n);
+        return into < 0 ? v - n * into : v;
+    }
+
+    /// <summary>Keeps the motion out of every plane met so far: along the crease of two, nowhere in a corner of three.</summary>
+    bool AddPlane(Vector3 plane, ref Vector3 remaining)
+    {
+        for (var i = 0; i < PlaneCount; i++)
+        {
+            if (Vector3.Dot(planes[i], plane) > 0.999f) return true;
+        }
+        if (PlaneCount == planes.Length) return false;
+        planes[PlaneCount++] = plane;
+        for (var i = 0; i < PlaneCount - 1; i++)
+        {
+            if (Vector3.Dot(remaining, planes[i]) >= -1e-6f) continue;
+            var crease = Vector3.Cross(planes[i], plane);
+            var len2 = crease.LengthSquared();
+            if (len2 < 1e-8f || PlaneCount == planes.Length)
+            {
+                remaining = Vector3.Zero;
+                return false;
+            }
+            remaining = crease * (Vector3.Dot(remaining, crease) / len2);
+        }
+        return true;
+    }
+
+    static CollisionFlags Classify(Vector3 normal) =>
+        normal.Y > FloorNormalY ? CollisionFlags.Below : normal.Y < -FloorNormalY ? CollisionFlags.Above : CollisionFlags.Sides;
+
+    /// <summary>Climbs a ledge no higher than the step offset: up, across, then down onto walkable ground.</summary>
+    bool TryStep(in ConvexShape shape, ref Vector3 offset, ref Vector3 remaining, in SweepHit hit, in SlideSettings s, float cosSlope)
+    {
+        var across = new Vector3(remaining.X, 0, remaining.Z);
+        var acrossLength = across.Length();
+        if (acrossLength < MinMove) return false;
+        var start = shape.Moved(offset);
+        var foot = start.Bounds().Min.Y;
+        if (hit.Point.Y - foot > s.StepOffset || hit.Point.Y - foot < 1e-3f) return false;
+
+        var rise = s.StepOffset;
+        if (First(start, Vector3.UnitY, rise + s.Skin, out var ceiling)) rise = MathF.Max(0, ceiling.Distance - s.Skin);
+        if (rise < 1e-3f) return false;
+        var raised = offset + Vector3.UnitY * rise;
+
+        var dir = across / acrossLength;
+        var forward = acrossLength;
+        if (First(shape.Moved(raised), dir, acrossLength + s.Skin, out var block)) forward = Math.Clamp(block.Distance - s.Skin, 0, acrossLength);
+        if (forward < 1e-3f) return false;
+        var moved = raised + dir * forward;
+
+        if (!First(shape.Moved(moved), -Vector3.UnitY, rise + s.Skin, out var ground) || ground.Normal.Y < cosSlope) return false;
+        var drop = Math.Clamp(ground.Distance - s.Skin, 0, rise);
+        offset = moved - Vector3.UnitY * drop;
+        remaining = dir * (acrossLength - forward) + new Vector3(0, remaining.Y, 0);
+        return true;
+    }
+
+    /// <summary>Moves the shape out of every solid it overlaps, a few passes over, and returns the offset.</summary>
+    Vector3 Depenetrate(in ConvexShape shape, float skin)
+    {
+        var offset = Vector3.Zero;
+        for (var pass = 0; pass < MaxDepenetrationPasses; pass++)
+        {
+            var at = shape.Moved(offset);
+            Gather(at.Bounds());
+            var pushed = false;
+            foreach (var c in found)
+            {
+                if (!Penetration.Depth(at, c.Shape, out var push, out var depth)) continue;
+                offset += push * (depth + MathF.Min(skin, 0.01f) * 0.5f);
+                at = shape.Moved(offset);
+                pushed = true;
+            }
+            if (!pushed) break;
+        }
+        return offset;
+    }
+
+    /// <summary>The nearest solid the shape runs into along <paramref name="dir"/>; those it is leaving are ignored.</summary>
+    bool First(in ConvexShape shape, Vector3 dir, float distance, out SweepHit best)
+    {
+        best = default;
+        best.Distance = float.MaxValue;
+        Gather(shape.Bounds().Swept(dir * distance));
+        foreach (var c in found)
+        {
+            if (!Sweep.Cast(shape, dir, MathF.Min(distance, best.Distance), c.Shape, out var hit)) continue;
+            if (hit.StartedInside)
+            {
+                if (Vector3.Dot(hit.Normal, dir) >= 0) continue;
+                hit.Distance = 0;
+            }
+            if (hit.Distance < best.Distance) best = hit;
+        }
+        return best.Distance <= distance;
+    }
+
+    void Gather(in Aabb box)
+    {
+        found.Clear();
+        space.Tree.Query(box, found);
+        var kept = 0;
+        for (var i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
+            if (c.IsTrigger || ReferenceEquals(c, self) || ReferenceEquals(c.SceneObject, self.SceneObject)) continue;
+            if (selfBody != null && ReferenceEquals(c.Body, selfBody)) continue;
+            if ((mask & (1 << c.SceneObject.Layer)) == 0) continue;
+            found[kept++] = c;
+        }
+        found.RemoveRange(kept, found.Count - kept);
+    }
+}
