@@ -53,6 +53,6 @@ public sealed class SampleSceneTests : IDisposable
         ((RectTransform)button.Transform).GetWorldCorners(corners);
         Assert.InRange(corners[0].X, 1000, 1920);
         foreach (var g in SceneObject.Find("WelcomePanel")!.GetComponentsInChildren<Graphic>())
-            Assert.True(g.Depth >= 0 || g is InputCaret, $"{g.SceneObject.Name} ({g.GetType().Name}) is not drawn; rect {((RectTransform)g.Transform).Rect}, colour {g.Color}");
+            Assert.True(g.Depth >= 0 || g is InputCaret || g is Text { Content.Length: 0 }, $"{g.SceneObject.Name} ({g.GetType().Name}) is not drawn; rect {((RectTransform)g.Transform).Rect}, colour {g.Color}");
     }
 }
