@@ -148,9 +148,13 @@ public sealed class UiSystem
 
     void RebuildGraphics()
     {
-        for (var i = 0; i < graphicQueue.Count; i++)
+        // A rebuild can dirty graphics already rebuilt (a growing glyph atlas moves every text's glyphs), so each
+        // leaves the queued set before it rebuilds and may join the queue again; bounded against loops.
+        var limit = graphicQueue.Count * 4 + 16;
+        for (var i = 0; i < graphicQueue.Count && i < limit; i++)
         {
             var g = graphicQueue[i];
+            graphicQueued.Remove(g);
             if (g == null) continue;
             g.Rebuild();
         }
