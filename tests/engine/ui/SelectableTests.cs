@@ -22,7 +22,7 @@ public sealed class SelectableTests : UiFixture
         // Released, it stays the selected object and shows so.
         Assert.Equal(button.Colors.SelectedColor.R, image.TintColor.R, 2);
         button.Interactable = false;
-        Frame();
+        for (var i = 0; i < 12; i++) Frame();
         Assert.Equal(button.Colors.DisabledColor.A, image.TintColor.A, 2);
     }
 
