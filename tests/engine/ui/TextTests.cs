@@ -97,6 +97,18 @@ public sealed class TextTests : UiFixture
         Assert.Equal(0, gen.Characters[tag].CharWidth);
     }
 
+    [Theory]
+    [InlineData("ab\uD83D")]
+    [InlineData("\uDE00ab")]
+    [InlineData("a\uD83Db")]
+    public void A_cut_surrogate_pair_is_drawn_not_thrown(string escaped)
+    {
+        var text = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        var gen = new TextGenerator();
+        gen.Populate(text, Settings(1000, 200));
+        Assert.Equal(text.Length * 6, gen.Verts.Count);
+    }
+
     [Fact]
     public void Unbalanced_tags_stay_visible_text()
     {
