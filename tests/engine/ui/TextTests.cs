@@ -143,6 +143,21 @@ public sealed class TextTests : UiFixture
     }
 
     [Fact]
+    public void An_emoji_keeps_its_own_colours_in_a_black_text()
+    {
+        var gen = new TextGenerator();
+        gen.Populate("a\U0001F600", Settings(1000, 200) with { Color = Color.Black });
+        Assert.Equal(new Color32(0, 0, 0, 255), gen.Verts[0].Color);
+        var emoji = gen.Verts[6];
+        Assert.Equal(new Color32(255, 255, 255, 255), emoji.Color);
+        Assert.NotEqual(gen.Verts[6].Position, gen.Verts[8].Position);
+        var atlas = GlyphAtlas.Texture;
+        var centre = (gen.Verts[6].Uv0 + gen.Verts[8].Uv0) / 2;
+        var texel = atlas.GetPixel((int)(centre.X * atlas.Width), (int)(centre.Y * atlas.Height));
+        Assert.True(texel.A > 0 && (texel.R != texel.G || texel.G != texel.B), $"the emoji is drawn in colour, not {texel}");
+    }
+
+    [Fact]
     public void A_text_in_a_fitter_takes_its_preferred_size()
     {
         var rt = Rect("label", CanvasRect, new Vector2(10, 10));
