@@ -172,6 +172,22 @@ public sealed class TextTests : UiFixture
     }
 
     [Fact]
+    public void Moving_a_text_keeps_its_layout_and_resizing_it_lays_it_out_again()
+    {
+        var rt = Rect("label", CanvasRect, new Vector2(400, 100));
+        var text = Add<Text>(rt);
+        text.Content = "Report";
+        Frame();
+        var built = text.GeometryVersion;
+        rt.AnchoredPosition += new Vector2(0, 200);
+        Frame();
+        Assert.Equal(built, text.GeometryVersion);
+        rt.SizeDelta = new Vector2(300, 100);
+        Frame();
+        Assert.NotEqual(built, text.GeometryVersion);
+    }
+
+    [Fact]
     public void A_text_builds_its_quads_into_the_canvas_batch()
     {
         var rt = Rect("label", CanvasRect, new Vector2(400, 100));
