@@ -151,6 +151,7 @@ public sealed unsafe partial class GlRenderDevice
             SetSampling(TextureTarget.Texture2D, Engine.FilterMode.Point, Engine.TextureWrapMode.Clamp, false);
         }
         texture.DeviceResource = t;
+        owned.Add(texture);
         texture.MarkCreated();
         return t;
     }
@@ -169,6 +170,7 @@ public sealed unsafe partial class GlRenderDevice
         gl.DeleteTexture(t.Id);
         if (t.DepthId != 0) gl.DeleteTexture(t.DepthId);
         texture.DeviceResource = null;
+        owned.Remove(texture);
     }
 
     readonly List<(uint, uint, int, int)> staleFramebuffers = [];

@@ -183,12 +183,18 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
                 gl.DeleteBuffer(b.Id);
                 if (b.CounterId != 0) gl.DeleteBuffer(b.CounterId);
                 buffer.DeviceResource = null;
+                owned.Remove(buffer);
                 break;
         }
     }
 
+    // Textures and buffers keep their GPU handle on themselves; these are the ones whose handle is this device's.
+    readonly HashSet<EngineObject> owned = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Frees everything this device made on the GPU, so the assets can be drawn by a later device.</summary>
     public void Dispose()
     {
+        foreach (var asset in owned.ToArray()) Release(asset);
         foreach (var m in meshes.Values) m.Delete();
         meshes.Clear();
         foreach (var fbo in framebuffers.Values) gl.DeleteFramebuffer(fbo);

@@ -5,23 +5,23 @@ using Glimvex.Platform.Gl;
 namespace Glimvex.Platform.Tests.Gl;
 
 /// <summary>A world drawing through the real GL backend into small render textures that tests read back.</summary>
-[Collection("gl")]
 public abstract class GlPixelFixture : IDisposable
 {
     protected const int Size = 64;
 
     protected readonly World World;
+    readonly HiddenGlWindow window;
     protected readonly GlRenderDevice Device;
     readonly IPlatformServices previousPlatform = Engine.Platform.Services;
     readonly List<string> errors = [];
 
     protected GlPixelFixture()
     {
-        GlContext.Window!.MakeCurrent();
+        window = HiddenGlWindow.TryCreate(Size, Size, out var reason) ?? throw new InvalidOperationException(reason);
         Log.MessageReceived += CollectError;
         Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
         World = new World(new ManualClock()).Install();
-        Device = new GlRenderDevice(GlContext.Window.Gl, () => (Size, Size));
+        Device = new GlRenderDevice(window.Gl, () => (Size, Size));
         Graphics.Install(World, Device);
         RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
     }
@@ -74,6 +74,7 @@ public abstract class GlPixelFixture : IDisposable
         Log.MessageReceived -= CollectError;
         World.Shutdown();
         Device.Dispose();
+        window.Dispose();
         Graphics.Device = new NullRenderDevice();
         Engine.Platform.Services = previousPlatform;
         Assert.True(errors.Count == 0, string.Join("\n", errors));
