@@ -54,6 +54,12 @@ public sealed unsafe partial class GlRenderDevice
             Bind(windowFbo, windowWidth, windowHeight);
             return;
         }
+        if (color != null && !color.Descriptor.HasColor)
+        {
+            // A depth-only texture named as the colour target is drawn as depth alone.
+            depth ??= color;
+            color = null;
+        }
         var c = color != null ? EnsureRenderTexture(color) : null;
         var d = depth != null ? EnsureRenderTexture(depth) : null;
         uint colorId = c?.Id ?? 0;
