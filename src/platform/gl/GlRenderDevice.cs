@@ -33,7 +33,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     /// <param name="gl">A context made current on this thread.</param>
     /// <param name="drawableSize">The window's drawable size in real pixels.</param>
-    /// <param name="swap">Shows the back buffer; null when nothing is shown, as in tests.</param>
+    /// <param name="swap">Shows the back buffer; null when the window's own loop swaps it, or nothing is shown, as in tests.</param>
     public GlRenderDevice(GL gl, Func<(int Width, int Height)> drawableSize, Action? swap = null)
     {
         this.gl = gl;

@@ -81,6 +81,27 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void Instanced_copies_take_their_colours_from_the_property_blocks_array()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        RenderSettings.AmbientLight = Color.White;
+        var material = new Material(BuiltinShaders.Lit) { Color = Color.White, EnableInstancing = true };
+        material.EnableKeyword("_INSTANCE_COLOR");
+        var block = new MaterialPropertyBlock();
+        block.SetVectorArray(Engine.Shader.PropertyToID("_InstanceColor"), [new(1, 0, 0, 1), new(0, 0, 1, 1)]);
+
+        Graphics.DrawMeshInstanced(BuiltinMeshes.Quad, 0, material, [Matrix4x4.CreateTranslation(-2, 0, 0), Matrix4x4.CreateTranslation(2, 0, 0)], properties: block);
+        Graphics.RenderFrame();
+
+        var pixels = Read(target);
+        AssertColor(new Color32(255, 0, 0), pixels.GetPixel(16, 32));
+        AssertColor(new Color32(0, 0, 255), pixels.GetPixel(48, 32));
+    }
+
+    [GlFact]
     public void A_skinned_vertex_follows_its_bone()
     {
         var target = Target();
