@@ -81,6 +81,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         InstancesDrawn = 0;
         EnsureWindowTarget(pixelWidth, pixelHeight);
         CompleteReadbacks();
+        ForgetDestroyedBlends();
     }
 
     public void Present()

@@ -131,6 +131,30 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void A_blend_shape_moves_the_vertices_by_its_weight()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
+        var right = new Vector3(4, 0, 0);
+        mesh.AddBlendShape(new BlendShape("Slide", [right, right, right, right]));
+        var face = new SceneObject("Face").AddComponent<SkinnedMeshRenderer>();
+        face.SharedMesh = mesh;
+        face.LocalBounds = new Bounds(Vector3.Zero, new Vector3(10));
+        face.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
+
+        face.SetBlendShapeWeight(0, 50);
+        Graphics.RenderFrame();
+
+        // Half weight slides the quad 2 m right: 16 pixels at 8 pixels a metre.
+        var pixels = Read(target);
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(32, 32));
+        AssertColor(new Color32(255, 255, 255), pixels.GetPixel(48, 32));
+    }
+
+    [GlFact]
     public void A_stencil_mask_lets_a_later_draw_through_only_where_the_mask_was_drawn()
     {
         var target = Target();

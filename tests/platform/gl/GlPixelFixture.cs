@@ -17,13 +17,25 @@ public abstract class GlPixelFixture : IDisposable
 
     protected GlPixelFixture()
     {
-        window = HiddenGlWindow.TryCreate(Size, Size, out var reason) ?? throw new InvalidOperationException(reason);
+        window = OpenWindow();
         Log.MessageReceived += CollectError;
         Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
         World = new World(new ManualClock()).Install();
         Device = new GlRenderDevice(window.Gl, () => (Size, Size));
         Graphics.Install(World, Device);
         RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+    }
+
+    // The X server now and then refuses a connection made straight after one was closed; a few tries ride that out.
+    static HiddenGlWindow OpenWindow()
+    {
+        var reason = "";
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            if (HiddenGlWindow.TryCreate(Size, Size, out reason) is { } w) return w;
+            Thread.Sleep(50);
+        }
+        throw new InvalidOperationException(reason);
     }
 
     protected static Camera MakeCamera(Vector3 position, RenderTexture target)
