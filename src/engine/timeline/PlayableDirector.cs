@@ -18,7 +18,9 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
     FrameDriver? driver;
     double time;
     double lastEvaluated = double.NaN;
+    double? startAt;
     bool autoPlayed;
+    bool pausedByDisable;
 
     public PlayableAsset? PlayableAsset
     {
@@ -48,14 +50,18 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
 
     public double Duration => asset == null ? 0 : asset.Duration;
 
-    /// <summary>Seconds into the timeline; setting it moves playback there without firing what lies between.</summary>
+    /// <summary>
+    /// Seconds into the timeline. Setting it moves playback there without firing the markers it skips; set while
+    /// stopped, it is where the next play starts.
+    /// </summary>
     public double Time
     {
         get => time;
         set
         {
             time = Math.Max(0, value);
-            lastEvaluated = double.NaN;
+            if (PlayableGraph == null) startAt = time;
+            else lastEvaluated = time;
         }
     }
 
@@ -85,7 +91,8 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
         if (!resuming)
         {
             Build();
-            time = InitialTime;
+            time = startAt ?? InitialTime;
+            startAt = null;
             lastEvaluated = double.NaN;
         }
         State = PlayState.Playing;
@@ -167,9 +174,18 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
         if (PlayOnAwake && asset != null) Play();
     }
 
+    protected override void OnEnable()
+    {
+        if (!pausedByDisable) return;
+        pausedByDisable = false;
+        Play();
+    }
+
     protected override void OnDisable()
     {
-        if (State == PlayState.Playing) Pause();
+        if (State != PlayState.Playing) return;
+        Pause();
+        pausedByDisable = true;
     }
 
     protected override void OnDestroy() => Stop();

@@ -211,13 +211,27 @@ public sealed class AnimatorTests : IDisposable
         idleClip.AddEvent(new AnimationEvent { Time = 0.5f, FunctionName = "Count", IntParameter = 3 });
         idleClip.AddEvent(new AnimationEvent { Time = 0.5f, FunctionName = "NobodyHasThis" });
         var animator = Animate();
+        var warnings = new List<string>();
+        void Hear(string message, string stack, LogType type)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+        Log.MessageReceived += Hear;
+        try
+        {
+            animator.Update(0.4f);
+            Assert.Equal(["step"], rig.Lamp.Heard);
+            animator.Update(0.4f);
+            animator.Update(0.4f);
+            animator.Update(0.4f);
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
 
-        animator.Update(0.4f);
-        Assert.Equal(["step"], rig.Lamp.Heard);
-        animator.Update(0.4f);
-        animator.Update(0.4f);
-
-        Assert.Equal(["step", "hi", "Count:3", "step"], rig.Lamp.Heard);
+        Assert.Equal(["step", "hi", "Count:3", "step", "hi", "Count:3"], rig.Lamp.Heard);
+        Assert.Contains("\"NobodyHasThis\"", Assert.Single(warnings));
     }
 
     [Fact]

@@ -168,11 +168,21 @@ public sealed class TimelineTests : IDisposable
         director.Time = 0.4;
         director.Evaluate();
         Assert.Equal(4f, rig.Arm.LocalPosition.X, 3);
+        director.Stop();
+        director.Time = 0.6;
+        director.Play();
+        Assert.Equal(6f, rig.Arm.LocalPosition.X, 3);
 
         director.TimeUpdateMode = DirectorUpdateMode.GameTime;
         director.PlayableGraph!.GetRootPlayable(0)!.SetSpeed(2);
-        Frames(2);
+        Frames(1);
         Assert.Equal(0.8, director.Time, 3);
+        director.SceneObject.SetActive(false);
+        Frames(2);
+        Assert.Equal(PlayState.Paused, director.State);
+        Assert.Equal(0.8, director.Time, 3);
+        director.SceneObject.SetActive(true);
+        Assert.Equal(PlayState.Playing, director.State);
     }
 
     [Fact]
