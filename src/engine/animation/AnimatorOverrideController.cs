@@ -53,8 +53,12 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
         get => Original(originalName) is { } o ? this[o] : null;
         set
         {
-            var original = Original(originalName) ??
-                throw new ArgumentException($"The controller has no clip \"{originalName}\" to override.", nameof(originalName));
+            var original = Original(originalName);
+            if (original == null)
+            {
+                Log.Warning($"The controller \"{Definition?.Name}\" has no clip \"{originalName}\" to override; nothing was swapped.");
+                return;
+            }
             this[original] = value;
         }
     }
