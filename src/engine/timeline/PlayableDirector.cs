@@ -11,7 +11,9 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
     const int DriverOrder = -10;
 
     [Serialized] PlayableAsset? asset;
-    readonly Dictionary<object, object?> bindings = new(ReferenceEqualityComparer.Instance);
+    [Serialized] List<EngineObject> bindingKeys = [];
+    [Serialized] List<EngineObject?> bindingValues = [];
+    readonly Dictionary<object, object?> otherBindings = new(ReferenceEqualityComparer.Instance);
     readonly List<TrackPlayback> tracks = [];
     readonly List<INotificationReceiver> receivers = [];
     Playable? root;
@@ -154,16 +156,50 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
         EvaluateAt(time, fire: false);
     }
 
-    /// <summary>Binds a track (or any key) to the object it drives; a playing timeline takes it at once.</summary>
+    /// <summary>
+    /// Binds a track (or any key) to the object it drives; a playing timeline takes it at once. Bindings between
+    /// engine objects are saved with the director, so a copy binds to the copied objects.
+    /// </summary>
     public void SetGenericBinding(object key, object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        bindings[key] = value;
+        var index = IndexOfKey(key);
+        if (key is EngineObject k && value is null or EngineObject)
+        {
+            otherBindings.Remove(key);
+            if (index >= 0) bindingValues[index] = (EngineObject?)value;
+            else
+            {
+                bindingKeys.Add(k);
+                bindingValues.Add((EngineObject?)value);
+            }
+        }
+        else
+        {
+            if (index >= 0)
+            {
+                bindingKeys.RemoveAt(index);
+                bindingValues.RemoveAt(index);
+            }
+            otherBindings[key] = value;
+        }
         foreach (var t in tracks)
             if (ReferenceEquals(t.Track, key)) t.Track.Rebind(t.Output, value);
     }
 
-    public object? GetGenericBinding(object key) => bindings.TryGetValue(key, out var value) ? value : null;
+    public object? GetGenericBinding(object key)
+    {
+        var index = IndexOfKey(key);
+        if (index >= 0) return index < bindingValues.Count ? bindingValues[index] : null;
+        return otherBindings.TryGetValue(key, out var value) ? value : null;
+    }
+
+    int IndexOfKey(object key)
+    {
+        for (var i = 0; i < bindingKeys.Count; i++)
+            if (ReferenceEquals(bindingKeys[i], key)) return i;
+        return -1;
+    }
 
     public void ClearGenericBinding(object key) => SetGenericBinding(key, null);
 

@@ -54,6 +54,30 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_director_binds_its_tracks_to_the_copied_objects()
+    {
+        var track = timeline.CreateTrack<ActivationTrack>("Prop");
+        track.CreateClip(0, 1);
+        var stage = new SceneObject("Stage");
+        var prop = new SceneObject("Prop");
+        prop.Transform.SetParent(stage.Transform, false);
+        prop.SetActive(false);
+        var own = stage.AddComponent<PlayableDirector>();
+        own.PlayOnAwake = false;
+        own.PlayableAsset = timeline;
+        own.SetGenericBinding(track, prop);
+
+        var copy = EngineObject.Instantiate(stage);
+        var copiedProp = copy.Transform.Find("Prop")!.SceneObject;
+        var copied = copy.GetComponent<PlayableDirector>()!;
+        Assert.Same(copiedProp, copied.GetGenericBinding(track));
+
+        copied.Play();
+        Assert.True(copiedProp.ActiveSelf);
+        Assert.False(prop.ActiveSelf);
+    }
+
+    [Fact]
     public void Signals_reach_the_receiver_bound_to_their_track_once_as_playback_passes()
     {
         var heard = new List<string>();
