@@ -14,6 +14,7 @@ public static class AssetCodecs
         Register(new ShaderCodec());
         Register(new MaterialCodec());
         Register(new TextAssetCodec());
+        Register(new AnimationClipCodec());
     }
 
     public static void Register(IAssetCodec codec) => ByType[codec.AssetType] = codec;
