@@ -15,6 +15,7 @@ public static class AssetCodecs
         Register(new MaterialCodec());
         Register(new TextAssetCodec());
         Register(new AnimationClipCodec());
+        Register(new AnimatorControllerCodec());
     }
 
     public static void Register(IAssetCodec codec) => ByType[codec.AssetType] = codec;

@@ -5,7 +5,12 @@ public sealed class TimelineAsset : PlayableAsset
 {
     readonly List<TrackAsset> tracks = [];
 
-    public TimelineAsset(string name = "Timeline")
+    public TimelineAsset()
+        : this("Timeline")
+    {
+    }
+
+    public TimelineAsset(string name)
     {
         Name = name;
     }

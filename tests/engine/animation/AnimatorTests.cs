@@ -314,6 +314,54 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_controller_in_a_bundle_comes_back_with_its_machines_transitions_and_behaviours()
+    {
+        var combat = root.AddStateMachine("Combat");
+        var tree = new BlendTree("Aim") { BlendParameter = "speed" };
+        tree.AddChild(idleClip, 0).AddChild(runClip, 1);
+        var aim = combat.AddState("Aim", tree);
+        aim.Tag = "fight";
+        combat.AddEntryTransition(aim).AddCondition(AnimatorConditionMode.Greater, 0.5f, "speed");
+        idle.AddTransition(combat).AddCondition(AnimatorConditionMode.If, 0, "move");
+        idle.Transitions[0].Duration = 0;
+        var leave = aim.AddExitTransition(hasExitTime: true);
+        leave.ExitTime = 2f;
+        leave.Duration = 0;
+        root.AddStateMachineTransition(combat, run);
+        root.AddAnyStateTransition(idle).AddCondition(AnimatorConditionMode.If, 0, "jump");
+        combat.AddBehaviour<Counter>().Step = 10;
+        var upper = controller.AddLayer("Upper");
+        upper.BlendingMode = AnimatorLayerBlendingMode.Additive;
+        upper.DefaultWeight = 0.5f;
+        upper.AvatarMask = new AvatarMask();
+        upper.AvatarMask.AddTransformPath("Arm/Hand");
+        upper.StateMachine.AddState("Nod");
+        AssetTypes.RegisterAssembly(typeof(Counter).Assembly);
+        var builder = new BundleBuilder("rigs");
+        builder.Add("Hero.controller", controller);
+
+        var loaded = AssetBundle.LoadFromMemory(builder.Build())!.LoadAsset<AnimatorController>("hero.controller")!;
+        var animator = rig.Body.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = loaded;
+        animator.SetFloat("speed", 1);
+        animator.SetBool("move", true);
+        animator.Update(0.1f);
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.Combat.Aim"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsTag("fight"));
+        Assert.Equal(10, animator.GetBehaviour<Counter>()!.Entered);
+        Assert.Equal(10f, ArmX, 3);
+        Assert.Equal((0.5f, AnimatorLayerBlendingMode.Additive), (animator.GetLayerWeight(1), loaded.Layers[1].BlendingMode));
+        Assert.False(loaded.Layers[1].AvatarMask!.GetTransformActive("Arm"));
+        animator.Update(2f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        animator.SetTrigger("jump");
+        animator.Update(0.5f);
+        animator.Update(0.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
+
+    [Fact]
     public void A_steady_frame_of_blending_animators_allocates_nothing()
     {
         var tree = new BlendTree { BlendParameter = "speed" };
