@@ -201,6 +201,11 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.Contains(swapped.AnimationClips, c => c.Name == "idle-alt");
         Assert.DoesNotContain(swapped.AnimationClips, c => c.Name == "idle");
+
+        var builder = new BundleBuilder("skins");
+        builder.Add("Alt.overrideController", swapped);
+        var loaded = AssetBundle.LoadFromMemory(builder.Build())!.LoadAsset<AnimatorOverrideController>("alt.overridecontroller")!;
+        Assert.Equal(["idle-alt", "run"], loaded.AnimationClips.Select(c => c.Name));
     }
 
     [Fact]
