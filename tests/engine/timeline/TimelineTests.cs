@@ -54,6 +54,45 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
+    public void A_timeline_in_a_bundle_comes_back_with_its_tracks_clips_and_markers()
+    {
+        var body = timeline.CreateTrack<AnimationTrack>("Body");
+        body.CreateClip(Rig.ArmX("reach", 0, 10, 1));
+        var prop = timeline.CreateTrack<ActivationTrack>("Prop");
+        prop.CreateClip(0.5, 0.5).EaseInDuration = 0.1;
+        prop.PostPlaybackState = ActivationTrackPostPlaybackState.Inactive;
+        var signals = timeline.CreateTrack<SignalTrack>("Signals");
+        var emitter = signals.CreateMarker<SignalEmitter>(0.25);
+        emitter.Asset = new SignalAsset("horn");
+        emitter.EmitOnce = true;
+        var builder = new BundleBuilder("cutscenes");
+        builder.Add("Intro.playable", timeline);
+
+        var loaded = AssetBundle.LoadFromMemory(builder.Build())!.LoadAsset<TimelineAsset>("intro.playable")!;
+        var tracks = loaded.GetOutputTracks();
+        Assert.Equal(["Body", "Prop", "Signals"], tracks.Select(t => t.Name));
+        Assert.Equal((0.5, 0.5, 0.1), (tracks[1].Clips[0].Start, tracks[1].Clips[0].Duration, tracks[1].Clips[0].EaseInDuration));
+        Assert.Same(tracks[1], tracks[1].Clips[0].Track);
+        var marker = Assert.IsType<SignalEmitter>(Assert.Single(tracks[2].Markers));
+        Assert.Equal((0.25, "horn", true), (marker.Time, marker.Id, marker.EmitOnce));
+        Assert.Same(tracks[2], marker.Parent);
+
+        var heard = 0;
+        rig.Body.AddComponent<SignalReceiver>().AddReaction(marker.Asset!, () => heard++);
+        director.SetGenericBinding(tracks[0], animator);
+        director.SetGenericBinding(tracks[1], rig.Prop);
+        director.SetGenericBinding(tracks[2], rig.Body);
+        director.Play(loaded);
+        Frames(6);
+
+        Assert.Equal(6f, rig.Arm.LocalPosition.X, 3);
+        Assert.True(rig.Prop.ActiveSelf);
+        Assert.Equal(1, heard);
+        Frames(6);
+        Assert.False(rig.Prop.ActiveSelf);
+    }
+
+    [Fact]
     public void A_copied_director_binds_its_tracks_to_the_copied_objects()
     {
         var track = timeline.CreateTrack<ActivationTrack>("Prop");
