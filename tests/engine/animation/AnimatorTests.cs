@@ -279,6 +279,31 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Blending_a_rotation_with_its_negated_quaternion_keeps_the_rotation()
+    {
+        var q = Rotation3.Euler(0, 90, 0);
+        AnimationClip Turn(string name, float sign)
+        {
+            var clip = new AnimationClip(name) { Loop = true };
+            clip.SetCurve(CurveBinding.LocalRotation("Arm", 'x'), AnimationCurve.Constant(0, 1, sign * q.X));
+            clip.SetCurve(CurveBinding.LocalRotation("Arm", 'y'), AnimationCurve.Constant(0, 1, sign * q.Y));
+            clip.SetCurve(CurveBinding.LocalRotation("Arm", 'z'), AnimationCurve.Constant(0, 1, sign * q.Z));
+            clip.SetCurve(CurveBinding.LocalRotation("Arm", 'w'), AnimationCurve.Constant(0, 1, sign * q.W));
+            return clip;
+        }
+        var tree = new BlendTree { BlendParameter = "speed" };
+        tree.AddChild(Turn("left", 1), 0).AddChild(Turn("left-negated", -1), 1);
+        root.AddState("Turn", tree);
+        var animator = Animate();
+        animator.Play("Turn");
+        animator.SetFloat("speed", 0.5f);
+
+        animator.Update(0.1f);
+
+        Assert.Equal(0f, Rotation3.Angle(rig.Arm.LocalRotation, q), 2);
+    }
+
+    [Fact]
     public void A_one_dimensional_blend_tree_shares_weight_between_neighbouring_thresholds()
     {
         var tree = new BlendTree { BlendParameter = "speed" };
