@@ -90,4 +90,21 @@ public sealed class BroadPhaseTests : PhysicsFixture
             return d <= best + 1e-3f && d >= best - Vector3.Distance(a0, a1) / 200f - 1e-3f;
         }, iter: 300, threads: 1);
     }
+
+    [Fact]
+    public void A_copied_object_brings_its_colliders_and_body_with_it()
+    {
+        var original = Box(new Vector3(0, 0, 5), new Vector3(1, 1, 1), name: "crate");
+        original.IsTrigger = true;
+        original.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+
+        var copy = EngineObject.Instantiate(original.SceneObject, new Vector3(10, 0, 5), Quaternion.Identity);
+
+        Assert.True(Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit, 10f));
+        var box = Assert.IsType<BoxCollider>(hit.Collider);
+        Assert.Same(copy, box.SceneObject);
+        Assert.True(box.IsTrigger);
+        Assert.Same(copy.GetComponent<Rigidbody>(), box.AttachedRigidbody);
+        Assert.Same(copy.Transform, hit.Transform);
+    }
 }
