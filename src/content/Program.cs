@@ -1,12 +1,58 @@
+using Glimvex.Content.Bake;
+using Glimvex.Engine;
+
 namespace Glimvex.Content;
 
 /// <summary>Bakes the authored content into the bundles that the game downloads.</summary>
 public static class Program
 {
+    const string Usage = "usage: glimvex-bake --out DIR [--source DIR] [--force] [--only BUNDLE]...";
+
     public static int Main(string[] args)
     {
-        // TODO: run the incremental bake into the output folder given on the command line.
-        Console.Error.WriteLine("glimvex-bake: nothing to bake yet");
-        return 1;
+        string? output = null;
+        var source = Path.Combine("src", "content", "assets");
+        var force = false;
+        var only = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length:
+                    output = args[++i];
+                    break;
+                case "--source" when i + 1 < args.Length:
+                    source = args[++i];
+                    break;
+                case "--only" when i + 1 < args.Length:
+                    only.Add(args[++i]);
+                    break;
+                case "--force":
+                    force = true;
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"glimvex-bake: unknown option '{args[i]}'; {Usage}");
+                    return 2;
+            }
+        }
+        if (output == null)
+        {
+            Console.Error.WriteLine($"glimvex-bake: say where to write the bundles; {Usage}");
+            return 2;
+        }
+        if (!Directory.Exists(source))
+        {
+            Console.Error.WriteLine($"glimvex-bake: the content folder '{source}' does not exist; run from the project's root or pass --source");
+            return 2;
+        }
+
+        AssetTypes.RegisterAssembly(typeof(Program).Assembly);
+        var recipes = Baker.AllRecipes().Where(r => only.Count == 0 || only.Contains(r.BundleName)).ToList();
+        var written = new Baker(source, output) { Force = force }.Run(recipes);
+        Console.WriteLine(written.Count == 0 ? "bake: all bundles are current" : $"bake: wrote {string.Join(", ", written)}");
+        return 0;
     }
 }

@@ -14,6 +14,8 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    internal override Mesh? RenderMesh => Mesh;
+
     public override Bounds Bounds
     {
         get

@@ -9,6 +9,7 @@ namespace Glimvex.Engine;
 public sealed class PropertySheet
 {
     readonly Dictionary<int, float> floats = [];
+    readonly Dictionary<int, int> ints = [];
     readonly Dictionary<int, Vector4> vectors = [];
     readonly Dictionary<int, Matrix4x4> matrices = [];
     readonly Dictionary<int, Texture?> textures = [];
@@ -21,10 +22,12 @@ public sealed class PropertySheet
     /// <summary>Bumped on every change.</summary>
     public int Revision { get; private set; }
 
-    public bool IsEmpty => floats.Count + vectors.Count + matrices.Count + textures.Count + floatArrays.Count
+    public bool IsEmpty => floats.Count + ints.Count + vectors.Count + matrices.Count + textures.Count + floatArrays.Count
         + vectorArrays.Count + matrixArrays.Count + buffers.Count == 0;
 
     public IReadOnlyDictionary<int, float> Floats => floats;
+
+    public IReadOnlyDictionary<int, int> Ints => ints;
 
     public IReadOnlyDictionary<int, Vector4> Vectors => vectors;
 
@@ -44,6 +47,12 @@ public sealed class PropertySheet
     public void SetFloat(int id, float v)
     {
         floats[id] = v;
+        Revision++;
+    }
+
+    public void SetInt(int id, int v)
+    {
+        ints[id] = v;
         Revision++;
     }
 
@@ -99,21 +108,28 @@ public sealed class PropertySheet
 
     public bool TryGetFloat(int id, out float v) => floats.TryGetValue(id, out v);
 
+    public bool TryGetInt(int id, out int v) => ints.TryGetValue(id, out v);
+
     public bool TryGetVector(int id, out Vector4 v) => vectors.TryGetValue(id, out v);
 
     public bool TryGetMatrix(int id, out Matrix4x4 m) => matrices.TryGetValue(id, out m);
 
     public bool TryGetTexture(int id, out Texture? t) => textures.TryGetValue(id, out t);
 
+    public IReadOnlyDictionary<int, Vector4> TextureScaleOffsets => textureScaleOffsets;
+
+    public bool TryGetTextureScaleOffset(int id, out Vector4 scaleOffset) => textureScaleOffsets.TryGetValue(id, out scaleOffset);
+
     public Vector4 GetTextureScaleOffset(int id) => textureScaleOffsets.TryGetValue(id, out var v) ? v : new Vector4(1, 1, 0, 0);
 
-    public bool HasProperty(int id) => floats.ContainsKey(id) || vectors.ContainsKey(id) || matrices.ContainsKey(id)
+    public bool HasProperty(int id) => floats.ContainsKey(id) || ints.ContainsKey(id) || vectors.ContainsKey(id) || matrices.ContainsKey(id)
         || textures.ContainsKey(id) || floatArrays.ContainsKey(id) || vectorArrays.ContainsKey(id)
         || matrixArrays.ContainsKey(id) || buffers.ContainsKey(id);
 
     public void Clear()
     {
         floats.Clear();
+        ints.Clear();
         vectors.Clear();
         matrices.Clear();
         textures.Clear();
@@ -129,6 +145,7 @@ public sealed class PropertySheet
     {
         Clear();
         foreach (var kv in other.floats) floats[kv.Key] = kv.Value;
+        foreach (var kv in other.ints) ints[kv.Key] = kv.Value;
         foreach (var kv in other.vectors) vectors[kv.Key] = kv.Value;
         foreach (var kv in other.matrices) matrices[kv.Key] = kv.Value;
         foreach (var kv in other.textures) textures[kv.Key] = kv.Value;

@@ -22,4 +22,10 @@ public sealed record RenderState
     public StencilState? Stencil { get; init; }
 
     public bool ColorWrite { get; init; } = true;
+
+    /// <summary>
+    /// Takes the stencil test and colour mask from the draw's properties "_Stencil", "_StencilComp", "_StencilOp",
+    /// "_StencilReadMask", "_StencilWriteMask" and "_ColorMask", so that UI masks can nest with one shader.
+    /// </summary>
+    public bool StencilFromProperties { get; init; }
 }

@@ -10,7 +10,13 @@ public abstract class Renderer : Behaviour
 {
     static readonly List<Renderer> all = [];
 
-    Material?[] sharedMaterials = [];
+    [Serialized] Material?[] sharedMaterials = [];
+    [Serialized] int sortingOrder;
+    [Serialized] int sortingLayerId;
+    [Serialized] uint renderingLayerMask = 1;
+    [Serialized] ShadowCastingMode shadowCastingMode = ShadowCastingMode.On;
+    [Serialized] bool receiveShadows = true;
+    [Serialized] bool isStatic;
     bool[] instanced = [];
     MaterialPropertyBlock? propertyBlock;
     int registryIndex = -1;
@@ -37,7 +43,7 @@ public abstract class Renderer : Behaviour
             else
             {
                 sharedMaterials[0] = value;
-                instanced[0] = false;
+                if (instanced.Length > 0) instanced[0] = false;
             }
         }
     }
@@ -60,15 +66,42 @@ public abstract class Renderer : Behaviour
         set => SharedMaterial = value;
     }
 
-    public int SortingOrder { get; set; }
+    /// <summary>Marks scenery that never moves, so that <see cref="StaticBatching"/> may merge it with its neighbours.</summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set => isStatic = value;
+    }
 
-    public int SortingLayerId { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set => sortingOrder = value;
+    }
 
-    public uint RenderingLayerMask { get; set; } = 1;
+    public int SortingLayerId
+    {
+        get => sortingLayerId;
+        set => sortingLayerId = value;
+    }
 
-    public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
+    public uint RenderingLayerMask
+    {
+        get => renderingLayerMask;
+        set => renderingLayerMask = value;
+    }
 
-    public bool ReceiveShadows { get; set; } = true;
+    public ShadowCastingMode ShadowCastingMode
+    {
+        get => shadowCastingMode;
+        set => shadowCastingMode = value;
+    }
+
+    public bool ReceiveShadows
+    {
+        get => receiveShadows;
+        set => receiveShadows = value;
+    }
 
     /// <summary>Whether any camera drew it in the last frame.</summary>
     public bool IsVisible { get; internal set; }
@@ -80,6 +113,17 @@ public abstract class Renderer : Behaviour
     public abstract Bounds Bounds { get; }
 
     public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
+
+    /// <summary>The mesh a camera draws for this renderer; null draws nothing.</summary>
+    internal virtual Mesh? RenderMesh => null;
+
+    /// <summary>Where <see cref="RenderMesh"/> is placed in the world.</summary>
+    internal virtual Matrix4x4 RenderMatrix => Transform.LocalToWorldMatrix;
+
+    /// <summary>Lets a renderer whose geometry depends on the viewer (billboards) rebuild it for <paramref name="camera"/>.</summary>
+    internal virtual void PrepareForCamera(Camera camera)
+    {
+    }
 
     public bool HasPropertyBlock => propertyBlock is { IsEmpty: false };
 
@@ -133,6 +177,8 @@ public abstract class Renderer : Behaviour
 
     Material? InstanceAt(int i)
     {
+        // A copied renderer shares the original's materials until it makes its own.
+        if (instanced.Length != sharedMaterials.Length) Array.Resize(ref instanced, sharedMaterials.Length);
         var m = sharedMaterials[i];
         if (m == null || instanced[i]) return m;
         var copy = new Material(m) { Name = m.Name + " (Instance)" };

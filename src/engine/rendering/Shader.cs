@@ -64,50 +64,81 @@ public sealed class Shader : EngineObject
         lock (Registry) return Registry.ContainsKey(name);
     }
 
-    // Globals are the last place a property is looked up, after the block and the material.
-    static readonly Dictionary<int, object> Globals = [];
+    // Globals are the last place a property is looked up, after the block and the material. They live in a typed
+    // sheet so that setting one each frame allocates nothing.
+    static readonly PropertySheet Globals = new();
     static readonly HashSet<string> GlobalKeywords = [];
 
-    public static void SetGlobalFloat(string name, float v) => SetGlobal(PropertyToID(name), v);
+    /// <summary>The global property values, read by the backend after the block and the material.</summary>
+    public static PropertySheet GlobalProperties => Globals;
 
-    public static void SetGlobalFloat(int id, float v) => SetGlobal(id, v);
+    /// <summary>Bumped when a global keyword changes, so the backend knows to pick variants again.</summary>
+    public static int GlobalKeywordRevision { get; private set; }
 
-    public static void SetGlobalVector(string name, System.Numerics.Vector4 v) => SetGlobal(PropertyToID(name), v);
+    public static IReadOnlyCollection<string> GlobalShaderKeywords => GlobalKeywords;
 
-    public static void SetGlobalVector(int id, System.Numerics.Vector4 v) => SetGlobal(id, v);
+    public static void SetGlobalFloat(string name, float v) => Globals.SetFloat(PropertyToID(name), v);
 
-    public static void SetGlobalColor(string name, Color c) => SetGlobal(PropertyToID(name), c);
+    public static void SetGlobalFloat(int id, float v) => Globals.SetFloat(id, v);
 
-    public static void SetGlobalMatrix(string name, System.Numerics.Matrix4x4 m) => SetGlobal(PropertyToID(name), m);
+    public static void SetGlobalInt(string name, int v) => Globals.SetInt(PropertyToID(name), v);
 
-    public static void SetGlobalTexture(string name, Texture? t) => SetGlobal(PropertyToID(name), t);
+    public static void SetGlobalInt(int id, int v) => Globals.SetInt(id, v);
 
-    public static void SetGlobalTexture(int id, Texture? t) => SetGlobal(id, t);
+    public static void SetGlobalVector(string name, System.Numerics.Vector4 v) => Globals.SetVector(PropertyToID(name), v);
 
-    static void SetGlobal(int id, object? value)
-    {
-        lock (Globals)
-        {
-            if (value is null) Globals.Remove(id);
-            else Globals[id] = value;
-        }
-    }
+    public static void SetGlobalVector(int id, System.Numerics.Vector4 v) => Globals.SetVector(id, v);
 
+    public static void SetGlobalColor(string name, Color c) => Globals.SetColor(PropertyToID(name), c);
+
+    public static void SetGlobalColor(int id, Color c) => Globals.SetColor(id, c);
+
+    public static void SetGlobalMatrix(string name, System.Numerics.Matrix4x4 m) => Globals.SetMatrix(PropertyToID(name), m);
+
+    public static void SetGlobalMatrix(int id, System.Numerics.Matrix4x4 m) => Globals.SetMatrix(id, m);
+
+    public static void SetGlobalTexture(string name, Texture? t) => Globals.SetTexture(PropertyToID(name), t);
+
+    public static void SetGlobalTexture(int id, Texture? t) => Globals.SetTexture(id, t);
+
+    public static void SetGlobalBuffer(string name, GraphicsBuffer buffer) => Globals.SetBuffer(PropertyToID(name), buffer);
+
+    public static void SetGlobalBuffer(int id, GraphicsBuffer buffer) => Globals.SetBuffer(id, buffer);
+
+    public static void SetGlobalFloatArray(int id, float[] values) => Globals.SetFloatArray(id, values);
+
+    public static void SetGlobalVectorArray(int id, System.Numerics.Vector4[] values) => Globals.SetVectorArray(id, values);
+
+    public static void SetGlobalMatrixArray(int id, System.Numerics.Matrix4x4[] values) => Globals.SetMatrixArray(id, values);
+
+    /// <summary>The global value of a property, boxed; for tools and tests, not for drawing.</summary>
     public static bool TryGetGlobal(int id, out object? value)
     {
-        lock (Globals) return Globals.TryGetValue(id, out value);
+        value = null;
+        if (Globals.TryGetFloat(id, out var f)) value = f;
+        else if (Globals.TryGetInt(id, out var i)) value = i;
+        else if (Globals.TryGetVector(id, out var v)) value = v;
+        else if (Globals.TryGetMatrix(id, out var m)) value = m;
+        else if (Globals.TryGetTexture(id, out var t)) value = t;
+        return value is not null;
     }
 
-    public static float GetGlobalFloat(string name) => TryGetGlobal(PropertyToID(name), out var v) && v is float f ? f : 0f;
+    public static float GetGlobalFloat(string name) => Globals.TryGetFloat(PropertyToID(name), out var f) ? f : 0f;
+
+    public static System.Numerics.Vector4 GetGlobalVector(string name) => Globals.TryGetVector(PropertyToID(name), out var v) ? v : default;
+
+    public static Texture? GetGlobalTexture(int id) => Globals.TryGetTexture(id, out var t) ? t : null;
 
     public static void EnableKeyword(string keyword)
     {
-        lock (GlobalKeywords) GlobalKeywords.Add(keyword);
+        lock (GlobalKeywords)
+            if (GlobalKeywords.Add(keyword)) GlobalKeywordRevision++;
     }
 
     public static void DisableKeyword(string keyword)
     {
-        lock (GlobalKeywords) GlobalKeywords.Remove(keyword);
+        lock (GlobalKeywords)
+            if (GlobalKeywords.Remove(keyword)) GlobalKeywordRevision++;
     }
 
     public static bool IsKeywordEnabled(string keyword)

@@ -46,6 +46,8 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public ReadOnlySpan<float> BlendShapeWeights => blendShapeWeights;
 
+    internal override Mesh? RenderMesh => sharedMesh;
+
     public override Bounds Bounds
     {
         get

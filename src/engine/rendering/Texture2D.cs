@@ -94,6 +94,16 @@ public class Texture2D : Texture
         bytes.CopyTo(data);
     }
 
+    /// <summary>
+    /// Copies pixels of <see cref="RenderTexture.Active"/> (the window when null), in real pixels with origin bottom
+    /// left, into this texture at (<paramref name="destX"/>, <paramref name="destY"/>). Call <see cref="Apply"/> to draw them.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = false)
+    {
+        if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable, so it cannot receive pixels.");
+        Graphics.Device.ReadPixels(RenderTexture.Active, source, this, destX, destY);
+    }
+
     /// <summary>Marks the pixels for upload; with <paramref name="makeNoLongerReadable"/> the CPU copy goes after upload.</summary>
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
     {

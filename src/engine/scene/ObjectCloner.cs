@@ -131,7 +131,7 @@ public static class ObjectCloner
         return value;
     }
 
-    static void WakeUp(SceneObject so)
+    internal static void WakeUp(SceneObject so)
     {
         if (!so.ActiveInHierarchy) return;
         foreach (var c in so.Components.ToArray()) c.Create();

@@ -26,6 +26,13 @@ public static class SceneManager
 
     public static void RemoveResolver(Func<string, SceneTemplate?> resolver) => State.Resolvers.Remove(resolver);
 
+    /// <summary>Makes a scene that code builds loadable by name.</summary>
+    public static void Register(string name, Action<Scene> populate)
+    {
+        var template = new CodeSceneTemplate(name, populate);
+        State.Resolvers.Add(n => n == name ? template : null);
+    }
+
     public static bool CanLoad(string name) => State.CanLoad(name);
 
     /// <summary>Loads at the end of this frame; the new scene's objects start before the next frame.</summary>

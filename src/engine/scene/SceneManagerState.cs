@@ -13,12 +13,19 @@ internal sealed class SceneManagerState
         this.world = world;
         PersistentScene = new Scene("DontDestroyOnLoad", nextHandle++) { IsLoaded = true };
         ActiveScene = new Scene("Untitled", nextHandle++) { IsLoaded = true };
+        AssetScene = new Scene("Assets", nextHandle++) { IsLoaded = true, IsDormant = true };
         loaded.Add(ActiveScene);
     }
 
     public Scene PersistentScene { get; }
 
     public Scene ActiveScene { get; set; }
+
+    /// <summary>Where prefabs loaded from bundles live; never in <see cref="Loaded"/>.</summary>
+    public Scene AssetScene { get; }
+
+    /// <summary>While set, new objects join this scene instead of the active one.</summary>
+    public Scene? ConstructionScene { get; set; }
 
     public IReadOnlyList<Scene> Loaded => loaded;
 

@@ -16,7 +16,7 @@ public sealed partial class SceneObject : EngineObject
     public SceneObject(string name, params Type[]? componentTypes)
     {
         Name = name;
-        scene = World.Current.Scenes.ActiveScene;
+        scene = World.Current.Scenes.ConstructionScene ?? World.Current.Scenes.ActiveScene;
         Transform = new Transform();
         Transform.Attach(this);
         components.Add(Transform);
@@ -68,7 +68,7 @@ public sealed partial class SceneObject : EngineObject
     {
         if (activeInHierarchy == value || IsDestroyed) return;
         activeInHierarchy = value;
-        if (World.Current.CreationSuspended > 0) return;
+        if (World.Current.CreationSuspended > 0 || scene.IsDormant) return;
         // Components first, then children, so a parent's OnEnable sees itself enabled before its children wake.
         for (var i = 0; i < components.Count; i++) components[i].ActivityChanged(value);
         var children = Transform.Children;
@@ -100,6 +100,7 @@ public sealed partial class SceneObject : EngineObject
         }
         c.Attach(this);
         components.Add(c);
+        if (scene.IsDormant) return c;
         ComponentRegistry.OnAdded(c);
         if (ActiveInHierarchy && World.Current.CreationSuspended == 0) c.Create();
         return c;
@@ -216,7 +217,7 @@ public sealed partial class SceneObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        ComponentRegistry.OnRemoved(c);
+        if (!scene.IsDormant) ComponentRegistry.OnRemoved(c);
     }
 
     internal void MoveToScene(Scene target)

@@ -19,7 +19,7 @@ public sealed partial class World
     /// <summary>The world every static facade speaks to. Created on first use when nobody installed one.</summary>
     public static World Current
     {
-        get => current ??= new World();
+        get => current ?? new World().Install();
         private set => current = value;
     }
 
@@ -28,6 +28,7 @@ public sealed partial class World
     {
         if (current != null && !ReferenceEquals(current, this)) current.Shutdown();
         Current = this;
+        EngineObservables.Install(this);
         return this;
     }
 

@@ -1,6 +1,8 @@
+using Glimvex.Engine;
+
 namespace Glimvex.Core;
 
-/// <summary>Writes the foundation's error, warning and information lines to the console log.</summary>
+/// <summary>Writes the foundation's error, warning and information lines to the engine's console log.</summary>
 internal static class ConsoleLog
 {
     internal static Action<string>? ErrorSink;
@@ -10,18 +12,18 @@ internal static class ConsoleLog
     internal static void Error(string line)
     {
         if (ErrorSink != null) ErrorSink(line);
-        else Console.Error.WriteLine(line);
+        else Log.Error(line);
     }
 
     internal static void Warning(string line)
     {
         if (WarningSink != null) WarningSink(line);
-        else Console.Error.WriteLine(line);
+        else Log.Warning(line);
     }
 
     internal static void Info(string line)
     {
         if (InfoSink != null) InfoSink(line);
-        else Console.WriteLine(line);
+        else Log.Info(line);
     }
 }

@@ -1,0 +1,17 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Bake;
+
+/// <summary>One bundle and how to make it: which source files it reads and what it puts in.</summary>
+public abstract class BundleRecipe
+{
+    public abstract string BundleName { get; }
+
+    /// <summary>Bundles whose objects this one references; they are built first.</summary>
+    public virtual IReadOnlyList<string> DependsOn => [];
+
+    /// <summary>Source files (relative to the content folder, with * and ** patterns) whose change rebuilds the bundle.</summary>
+    public virtual IReadOnlyList<string> Inputs => [];
+
+    public abstract void Build(BakeContext context, BundleBuilder bundle);
+}

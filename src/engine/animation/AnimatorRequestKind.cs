@@ -1,0 +1,8 @@
+namespace Glimvex.Engine;
+
+enum AnimatorRequestKind
+{
+    None,
+    Play,
+    CrossFade,
+}

@@ -1,0 +1,64 @@
+using System.Reflection;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// Code on a state or a state machine that hears the animator play it. Each animator works on its own copy, so
+/// fields may hold per-character data.
+/// </summary>
+public abstract class StateMachineBehaviour
+{
+    /// <summary>The name it was authored under, so tuning code can tell behaviours of one type apart.</summary>
+    public string Name { get; set; } = "";
+
+    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    /// <summary>After the pose each frame, while the animator applies root motion.</summary>
+    public virtual void OnStateMove(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    /// <summary>After the pose each frame, on layers with the inverse-kinematics pass.</summary>
+    public virtual void OnStateIK(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash)
+    {
+    }
+
+    public virtual void OnStateMachineExit(Animator animator, int stateMachinePathHash)
+    {
+    }
+
+    /// <summary>
+    /// A copy for one animator: settings (values, texts, assets) are copied, while lists and other working objects come
+    /// fresh from the constructor, so no two animators share them.
+    /// </summary>
+    internal StateMachineBehaviour CopyForAnimator()
+    {
+        var type = GetType();
+        if (type.GetConstructor(Type.EmptyTypes) == null) return (StateMachineBehaviour)MemberwiseClone();
+        var copy = (StateMachineBehaviour)Activator.CreateInstance(type)!;
+        for (var t = type; t != null && t != typeof(StateMachineBehaviour); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && !f.FieldType.IsValueType) continue;
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string) || typeof(EngineObject).IsAssignableFrom(f.FieldType))
+                    f.SetValue(copy, f.GetValue(this));
+            }
+        }
+        return copy;
+    }
+}

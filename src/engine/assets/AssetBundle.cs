@@ -1,0 +1,361 @@
+namespace Glimvex.Engine;
+
+/// <summary>
+/// A loaded bundle: its assets by path and type, its prefabs, and its scenes, which the scene manager can then load
+/// by name. Unloading it keeps the objects already taken from it unless asked to destroy them too.
+/// </summary>
+public sealed class AssetBundle : EngineObject
+{
+    static readonly List<AssetBundle> loaded = [];
+
+    readonly BundleFile file;
+    readonly EngineObject?[] cache;
+    readonly Dictionary<string, int> entryByPath = new(StringComparer.Ordinal);
+    readonly Dictionary<string, BundleFile.SceneEntry> sceneByName = new(StringComparer.Ordinal);
+    readonly Func<string, SceneTemplate?> sceneResolver;
+    Dictionary<int, EngineObject>? liveBuild;
+    bool unloaded;
+
+    AssetBundle(BundleFile file)
+    {
+        this.file = file;
+        Name = file.Name;
+        cache = new EngineObject?[file.Objects.Length];
+        for (var i = 0; i < file.Entries.Length; i++)
+        {
+            var path = file.Entries[i].Path;
+            entryByPath.TryAdd(path, i);
+            entryByPath.TryAdd(FileName(path), i);
+            entryByPath.TryAdd(WithoutExtension(path), i);
+            entryByPath.TryAdd(WithoutExtension(FileName(path)), i);
+        }
+        foreach (var s in file.Scenes) sceneByName[s.Name] = s;
+        sceneResolver = n => sceneByName.TryGetValue(n, out var s) ? new BundleScene(this, s) : null;
+        World.Current.Scenes.Resolvers.Add(sceneResolver);
+        loaded.Add(this);
+    }
+
+    /// <summary>The names of the bundles this one references; load them first.</summary>
+    public IReadOnlyList<string> Dependencies => file.Dependencies;
+
+    public bool IsStreamedSceneAssetBundle => file.Scenes.Length > 0 && file.Entries.Length == 0;
+
+    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => loaded;
+
+    public static AssetBundle? GetLoaded(string name)
+    {
+        foreach (var b in loaded)
+            if (b.Name == name) return b;
+        return null;
+    }
+
+    /// <summary>Opens a bundle file now; a missing, damaged or already loaded bundle gives null and an error line.</summary>
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Cannot open bundle '{path}': {e.Message}");
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error($"Cannot open bundle '{path}': {e.Message}");
+            return null;
+        }
+        return Open(ParseOrNull(data, path));
+    }
+
+    public static AssetBundle? LoadFromMemory(byte[] data) => Open(ParseOrNull(data, "memory"));
+
+    /// <summary>Reads and verifies the file off the main thread; the bundle appears on the main thread.</summary>
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path)
+    {
+        var request = new AssetBundleCreateRequest();
+        var dispatcher = World.Current.Dispatcher;
+        Task.Run(() =>
+        {
+            BundleFile? parsed;
+            try
+            {
+                parsed = ParseOrNull(File.ReadAllBytes(path), path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot open bundle '{path}': {e.Message}");
+                parsed = null;
+            }
+            dispatcher.Post(() => request.Finish(Open(parsed)));
+        });
+        return request;
+    }
+
+    public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] data)
+    {
+        var request = new AssetBundleCreateRequest();
+        var dispatcher = World.Current.Dispatcher;
+        Task.Run(() =>
+        {
+            var parsed = ParseOrNull(data, "memory");
+            dispatcher.Post(() => request.Finish(Open(parsed)));
+        });
+        return request;
+    }
+
+    static BundleFile? ParseOrNull(byte[] data, string source)
+    {
+        try
+        {
+            return BundleFile.Parse(data);
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
+        {
+            Log.Error($"Bundle '{source}' cannot be used: {e.Message}.");
+            return null;
+        }
+    }
+
+    static AssetBundle? Open(BundleFile? file)
+    {
+        if (file == null) return null;
+        if (GetLoaded(file.Name) != null)
+        {
+            Log.Error($"Bundle '{file.Name}' is already loaded; unload it before loading it again.");
+            return null;
+        }
+        return new AssetBundle(file);
+    }
+
+    public string[] GetAllAssetNames()
+    {
+        var names = new string[file.Entries.Length];
+        for (var i = 0; i < names.Length; i++) names[i] = file.Entries[i].Path;
+        return names;
+    }
+
+    public string[] GetAllScenePaths()
+    {
+        var names = new string[file.Scenes.Length];
+        for (var i = 0; i < names.Length; i++) names[i] = file.Scenes[i].Name;
+        return names;
+    }
+
+    public bool Contains(string name) => entryByPath.ContainsKey(BundleBuilder.NormalisePath(name));
+
+    public T? LoadAsset<T>(string name) where T : EngineObject => LoadAsset(name, typeof(T)) as T;
+
+    /// <summary>The asset at a full path, a file name, or either without extension; null when absent or of another type.</summary>
+    public EngineObject? LoadAsset(string name, Type type)
+    {
+        if (unloaded)
+        {
+            Log.Error($"Bundle '{Name}' was unloaded; '{name}' cannot be loaded from it.");
+            return null;
+        }
+        if (!entryByPath.TryGetValue(BundleBuilder.NormalisePath(name), out var entry)) return null;
+        var asset = LoadObject(file.Entries[entry].ObjectIndex);
+        if (asset == null) return null;
+        if (type.IsInstanceOfType(asset)) return asset;
+        // A prefab is asked for by one of its components as often as by the object itself.
+        if (asset is SceneObject so && typeof(Component).IsAssignableFrom(type)) return so.GetComponent(type);
+        return null;
+    }
+
+    public AssetBundleRequest LoadAssetAsync<T>(string name) where T : EngineObject => LoadAssetAsync(name, typeof(T));
+
+    /// <summary>Loads on a later frame, so a caller can show progress; objects are built on the main thread.</summary>
+    public AssetBundleRequest LoadAssetAsync(string name, Type type)
+    {
+        var request = new AssetBundleRequest();
+        World.Current.Dispatcher.Post(() => request.Finish(LoadAsset(name, type)));
+        return request;
+    }
+
+    public T[] LoadAllAssets<T>() where T : EngineObject
+    {
+        var list = new List<T>();
+        foreach (var e in file.Entries)
+            if (LoadObject(e.ObjectIndex) is T t && !list.Contains(t)) list.Add(t);
+        return [.. list];
+    }
+
+    /// <summary>Closes the bundle; with <paramref name="unloadAllLoadedObjects"/> the objects taken from it are destroyed too.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (unloaded) return;
+        unloaded = true;
+        loaded.Remove(this);
+        World.Current.Scenes.Resolvers.Remove(sceneResolver);
+        if (unloadAllLoadedObjects)
+            foreach (var o in cache)
+                if (o != null && o is not Component) DestroyImmediate(o);
+        Array.Clear(cache);
+        Destroy(this);
+    }
+
+    public static void UnloadAllAssetBundles(bool unloadAllObjects)
+    {
+        foreach (var b in loaded.ToArray()) b.Unload(unloadAllObjects);
+    }
+
+    internal static EngineObject? LoadExternal(string bundleName, string path, string requester)
+    {
+        var bundle = GetLoaded(bundleName);
+        if (bundle == null)
+        {
+            Log.Error($"Bundle '{requester}' needs '{path}' from bundle '{bundleName}', which is not loaded.");
+            return null;
+        }
+        return bundle.LoadAsset(path, typeof(EngineObject));
+    }
+
+    /// <summary>The object at an index, built on first use; a record that cannot be read gives null and an error.</summary>
+    internal EngineObject? LoadObject(int index)
+    {
+        if ((uint)index >= (uint)cache.Length) return null;
+        if (liveBuild != null && liveBuild.TryGetValue(index, out var live)) return live;
+        if (cache[index] is { } cached) return cached;
+        var record = file.Objects[index];
+        try
+        {
+            if (record.Kind == BundleObjectKind.Asset) return cache[index] = ReadAsset(index);
+            var root = record.GraphRoot < 0 ? index : record.GraphRoot;
+            BuildGraph(root, dormant: true, into: null);
+            return cache[index];
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or InvalidCastException or ArgumentException or IOException)
+        {
+            Log.Error($"Bundle '{Name}' holds a damaged object #{index} ({record.TypeName}): {e.Message}");
+            return null;
+        }
+    }
+
+    EngineObject? ReadAsset(int index)
+    {
+        var record = file.Objects[index];
+        var type = AssetTypes.Resolve(record.TypeName);
+        if (type == null)
+        {
+            Log.Error($"Bundle '{Name}' holds an asset of type '{record.TypeName}', which this build cannot load.");
+            return null;
+        }
+        using var input = new BinaryReader(file.OpenRecord(index), AssetWriter.Utf8);
+        var reader = new AssetReader(this, input);
+        if (AssetCodecs.For(type) is { } codec) return codec.Read(reader);
+        var asset = (EngineObject)Activator.CreateInstance(type, nonPublic: true)!;
+        asset.Name = input.ReadString();
+        cache[index] = asset;
+        reader.ReadFields(asset);
+        return asset;
+    }
+
+    /// <summary>
+    /// Builds the object graph rooted at <paramref name="root"/>: first every object and component, then their
+    /// fields, so references inside the graph always find their target. Prefabs stay dormant; scenes come alive.
+    /// </summary>
+    internal List<SceneObject> BuildGraph(int root, bool dormant, Dictionary<int, EngineObject>? into)
+    {
+        var scenes = World.Current.Scenes;
+        var previousBuild = liveBuild;
+        var previousScene = scenes.ConstructionScene;
+        if (!dormant) liveBuild = into;
+        if (dormant) scenes.ConstructionScene = scenes.AssetScene;
+        World.Current.CreationSuspended++;
+        var made = new Dictionary<int, EngineObject>();
+        var roots = new List<SceneObject>();
+        try
+        {
+            for (var i = root; i < file.Objects.Length; i++)
+            {
+                var record = file.Objects[i];
+                if (i != root && record.GraphRoot != root) break;
+                EngineObject? o = record.Kind == BundleObjectKind.SceneObject ? CreateSceneObject(i, made, roots) : CreateComponent(i, made);
+                if (o == null) continue;
+                if (dormant) cache[i] = o;
+                else into![i] = o;
+                made[i] = o;
+            }
+            foreach (var (i, o) in made)
+                if (o is Component c) ReadComponentFields(i, c);
+        }
+        catch
+        {
+            // Half a prefab is worse than none: take back what was made.
+            foreach (var (i, o) in made)
+            {
+                if (dormant) cache[i] = null;
+                if (o is SceneObject so) DestroyImmediate(so);
+            }
+            throw;
+        }
+        finally
+        {
+            World.Current.CreationSuspended--;
+            scenes.ConstructionScene = previousScene;
+            liveBuild = previousBuild;
+        }
+        return roots;
+    }
+
+    SceneObject CreateSceneObject(int index, Dictionary<int, EngineObject> made, List<SceneObject> roots)
+    {
+        using var r = new BinaryReader(file.OpenRecord(index), AssetWriter.Utf8);
+        var so = new SceneObject(r.ReadString()) { Layer = r.Read7BitEncodedInt(), Tag = r.ReadString() };
+        var active = r.ReadBoolean();
+        var parent = r.Read7BitEncodedInt() - 1;
+        if (parent >= 0 && made.GetValueOrDefault(parent) is SceneObject p) so.Transform.SetParent(p.Transform, false);
+        else roots.Add(so);
+        if (!active) so.SetActiveSilently(false);
+        return so;
+    }
+
+    Component? CreateComponent(int index, Dictionary<int, EngineObject> made)
+    {
+        var record = file.Objects[index];
+        using var r = new BinaryReader(file.OpenRecord(index), AssetWriter.Utf8);
+        var owner = made.GetValueOrDefault(r.Read7BitEncodedInt()) as SceneObject ?? throw new InvalidDataException("a component comes before its object");
+        var type = AssetTypes.Resolve(record.TypeName);
+        if (type == null || !typeof(Component).IsAssignableFrom(type))
+        {
+            Log.Error($"Bundle '{Name}' puts a '{record.TypeName}' on '{owner.Name}', which this build cannot load; it is left out.");
+            return null;
+        }
+        if (type == typeof(Transform)) return owner.Transform;
+        if (typeof(Transform).IsAssignableFrom(type))
+        {
+            var replacement = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            owner.Attach(replacement);
+            return owner.Transform;
+        }
+        return owner.AddComponent(type);
+    }
+
+    void ReadComponentFields(int index, Component c)
+    {
+        using var input = new BinaryReader(file.OpenRecord(index), AssetWriter.Utf8);
+        input.Read7BitEncodedInt();
+        var enabled = input.ReadBoolean();
+        if (c is Transform t)
+        {
+            var ps = BulkIo.ReadArray<System.Numerics.Vector3>(input)!;
+            var rot = BulkIo.ReadArray<System.Numerics.Quaternion>(input)!;
+            t.LocalPosition = ps[0];
+            t.LocalScale = ps[1];
+            t.LocalRotation = rot[0];
+        }
+        new AssetReader(this, input).ReadFields(c);
+        if (c is Behaviour b) b.Enabled = enabled;
+    }
+
+    static string FileName(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+    static string WithoutExtension(string path)
+    {
+        var dot = path.LastIndexOf('.');
+        return dot > path.LastIndexOf('/') ? path[..dot] : path;
+    }
+}

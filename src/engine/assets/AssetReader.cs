@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
+namespace Glimvex.Engine;
+
+/// <summary>Reads one object's saved state back; references are resolved through the bundle being loaded.</summary>
+public sealed class AssetReader
+{
+    readonly AssetBundle bundle;
+
+    internal AssetReader(AssetBundle bundle, BinaryReader input)
+    {
+        this.bundle = bundle;
+        Input = input;
+    }
+
+    /// <summary>The raw stream, for codecs that read arrays in bulk.</summary>
+    public BinaryReader Input { get; }
+
+    public T? ReadReference<T>() where T : EngineObject => ReadValue(typeof(T)) as T;
+
+    public object? ReadValue(Type declared)
+    {
+        var r = Input;
+        var tag = (ValueTag)r.ReadByte();
+        switch (tag)
+        {
+            case ValueTag.Null:
+                return declared.IsValueType ? Activator.CreateInstance(declared) : null;
+            case ValueTag.False:
+            case ValueTag.True:
+                return tag == ValueTag.True;
+            case ValueTag.Integer:
+                var z = r.Read7BitEncodedInt64();
+                return ConvertInteger((long)((ulong)z >> 1) ^ -(z & 1), declared);
+            case ValueTag.Single:
+                var f = r.ReadSingle();
+                return declared == typeof(double) ? (object)(double)f : f;
+            case ValueTag.Double:
+                var d = r.ReadDouble();
+                return declared == typeof(float) ? (object)(float)d : d;
+            case ValueTag.String:
+                return r.ReadString();
+            case ValueTag.Bytes:
+                return r.ReadBytes(r.Read7BitEncodedInt());
+            case ValueTag.List:
+                return ReadList(declared);
+            case ValueTag.Record:
+                return ReadRecord(declared);
+            case ValueTag.Reference:
+                return Expect(bundle.LoadObject(r.Read7BitEncodedInt()), declared);
+            case ValueTag.ExternalReference:
+                var other = r.ReadString();
+                var path = r.ReadString();
+                return Expect(AssetBundle.LoadExternal(other, path, bundle.Name), declared);
+            case ValueTag.BuiltinReference:
+                return Expect(Resources.Load(r.ReadString(), typeof(EngineObject)), declared);
+            default:
+                throw new InvalidDataException($"Unknown value kind {(byte)tag} in bundle '{bundle.Name}'.");
+        }
+    }
+
+    static object? Expect(EngineObject? value, Type declared) =>
+        value != null && declared.IsInstanceOfType(value) ? value : null;
+
+    static object? ConvertInteger(long v, Type declared)
+    {
+        var t = Nullable.GetUnderlyingType(declared) ?? declared;
+        if (t.IsEnum) return Enum.ToObject(t, v);
+        return Type.GetTypeCode(t) switch
+        {
+            TypeCode.Boolean => v != 0,
+            TypeCode.SByte => (sbyte)v,
+            TypeCode.Byte => (byte)v,
+            TypeCode.Int16 => (short)v,
+            TypeCode.UInt16 => (ushort)v,
+            TypeCode.Int32 => (int)v,
+            TypeCode.UInt32 => (uint)v,
+            TypeCode.UInt64 => unchecked((ulong)v),
+            TypeCode.Char => (char)v,
+            TypeCode.Single => (float)v,
+            TypeCode.Double => (double)v,
+            _ => v,
+        };
+    }
+
+    object? ReadList(Type declared)
+    {
+        var count = Input.Read7BitEncodedInt();
+        if (declared.IsArray)
+        {
+            var elementType = declared.GetElementType()!;
+            var array = Array.CreateInstance(elementType, count);
+            for (var i = 0; i < count; i++) array.SetValue(ReadValue(elementType), i);
+            return array;
+        }
+        if (AssetWriter.IsGenericList(declared))
+        {
+            var itemType = declared.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(declared)!;
+            for (var i = 0; i < count; i++) list.Add(ReadValue(itemType));
+            return list;
+        }
+        for (var i = 0; i < count; i++) ReadValue(typeof(object));
+        return null;
+    }
+
+    object? ReadRecord(Type declared)
+    {
+        var typeName = Input.ReadString();
+        var type = typeName.Length == 0 ? declared : AssetTypes.Resolve(typeName);
+        if (type == null || !declared.IsAssignableFrom(type) || !AssetTypes.IsLoadable(type) || typeof(EngineObject).IsAssignableFrom(type))
+        {
+            if (typeName.Length > 0) Log.Warning($"Bundle '{bundle.Name}' names type '{typeName}', which this build cannot load; it is skipped.");
+            SkipFields();
+            return declared.IsValueType ? Activator.CreateInstance(declared) : null;
+        }
+        var instance = type.IsValueType ? Activator.CreateInstance(type)! : CreateUninitialised(type);
+        ReadFields(instance);
+        return instance;
+    }
+
+    static object CreateUninitialised(Type type)
+    {
+        var ctor = type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return ctor != null ? ctor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(type);
+    }
+
+    /// <summary>Fills the fields of <paramref name="target"/> that the stream names; unknown names are skipped.</summary>
+    internal void ReadFields(object target)
+    {
+        var fields = AssetWriter.RecordFields(target.GetType());
+        var count = Input.Read7BitEncodedInt();
+        for (var i = 0; i < count; i++)
+        {
+            var name = Input.ReadString();
+            var field = Array.Find(fields, f => f.Name == name);
+            if (field == null)
+            {
+                ReadValue(typeof(object));
+                continue;
+            }
+            var value = ReadValue(field.FieldType);
+            if (value != null || !field.FieldType.IsValueType) field.SetValue(target, value);
+        }
+    }
+
+    void SkipFields()
+    {
+        var count = Input.Read7BitEncodedInt();
+        for (var i = 0; i < count; i++)
+        {
+            Input.ReadString();
+            ReadValue(typeof(object));
+        }
+    }
+}

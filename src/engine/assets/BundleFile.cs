@@ -1,0 +1,180 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// The bundle container: a magic word, a header that lists entries, scenes and objects, the objects' records, and a
+/// SHA-256 of all before it, so a damaged or cut file is refused whole rather than half loaded.
+/// </summary>
+internal sealed class BundleFile
+{
+    public const uint Magic = 0x42585647; // "GVXB" read little-endian
+    public const ushort Version = 1;
+    const int HashLength = 32;
+
+    public required string Name { get; init; }
+
+    public required string[] Dependencies { get; init; }
+
+    public required Entry[] Entries { get; init; }
+
+    public required SceneEntry[] Scenes { get; init; }
+
+    public required ObjectRecord[] Objects { get; init; }
+
+    /// <summary>The whole file; records are slices of it.</summary>
+    public required byte[] Data { get; init; }
+
+    public required int PayloadStart { get; init; }
+
+    public readonly record struct Entry(string Path, string TypeName, int ObjectIndex);
+
+    public readonly record struct SceneEntry(string Name, int[] Roots);
+
+    public readonly record struct ObjectRecord(BundleObjectKind Kind, string TypeName, int GraphRoot, int Offset, int Length, bool Compressed);
+
+    public Stream OpenRecord(int index)
+    {
+        var o = Objects[index];
+        var slice = new MemoryStream(Data, PayloadStart + o.Offset, o.Length, writable: false);
+        if (!o.Compressed) return slice;
+        var plain = new MemoryStream();
+        using (var brotli = new BrotliStream(slice, CompressionMode.Decompress)) brotli.CopyTo(plain);
+        plain.Position = 0;
+        return plain;
+    }
+
+    /// <summary>Parses and verifies a bundle; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
+    public static BundleFile Parse(byte[] data)
+    {
+        if (data.Length < 12 + HashLength) throw new InvalidDataException("the file is too short to be a bundle");
+        var body = data.AsSpan(0, data.Length - HashLength);
+        Span<byte> hash = stackalloc byte[HashLength];
+        SHA256.HashData(body, hash);
+        if (!hash.SequenceEqual(data.AsSpan(data.Length - HashLength))) throw new InvalidDataException("its checksum does not match; the file is damaged or incomplete");
+
+        using var r = new BinaryReader(new MemoryStream(data, 0, body.Length, writable: false));
+        if (r.ReadUInt32() != Magic) throw new InvalidDataException("it is not a bundle");
+        var version = r.ReadUInt16();
+        if (version != Version) throw new InvalidDataException($"it has format version {version}; this build reads {Version}");
+        r.ReadUInt16();
+        var headerLength = r.ReadInt32();
+        var payloadStart = 12 + headerLength;
+        if (headerLength < 0 || payloadStart > body.Length) throw new InvalidDataException("its header runs past the end");
+
+        var name = r.ReadString();
+        var deps = new string[r.Read7BitEncodedInt()];
+        for (var i = 0; i < deps.Length; i++) deps[i] = r.ReadString();
+        var entries = new Entry[r.Read7BitEncodedInt()];
+        for (var i = 0; i < entries.Length; i++) entries[i] = new Entry(r.ReadString(), r.ReadString(), r.Read7BitEncodedInt());
+        var scenes = new SceneEntry[r.Read7BitEncodedInt()];
+        for (var i = 0; i < scenes.Length; i++)
+        {
+            var sceneName = r.ReadString();
+            var roots = new int[r.Read7BitEncodedInt()];
+            for (var k = 0; k < roots.Length; k++) roots[k] = r.Read7BitEncodedInt();
+            scenes[i] = new SceneEntry(sceneName, roots);
+        }
+        var objects = new ObjectRecord[r.Read7BitEncodedInt()];
+        var payloadLength = body.Length - payloadStart;
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var o = new ObjectRecord((BundleObjectKind)r.ReadByte(), r.ReadString(), r.Read7BitEncodedInt() - 1,
+                r.Read7BitEncodedInt(), r.Read7BitEncodedInt(), r.ReadBoolean());
+            if (o.Offset < 0 || o.Length < 0 || (long)o.Offset + o.Length > payloadLength)
+                throw new InvalidDataException($"object {i} lies outside the file");
+            objects[i] = o;
+        }
+        foreach (var e in entries)
+            if ((uint)e.ObjectIndex >= (uint)objects.Length) throw new InvalidDataException($"entry '{e.Path}' points at no object");
+        foreach (var s in scenes)
+            foreach (var root in s.Roots)
+                if ((uint)root >= (uint)objects.Length) throw new InvalidDataException($"scene '{s.Name}' points at no object");
+        if (r.BaseStream.Position != payloadStart) throw new InvalidDataException("its header length is wrong");
+
+        return new BundleFile
+        {
+            Name = name,
+            Dependencies = deps,
+            Entries = entries,
+            Scenes = scenes,
+            Objects = objects,
+            Data = data,
+            PayloadStart = payloadStart,
+        };
+    }
+
+    public static byte[] Write(string name, IReadOnlyList<string> dependencies, IReadOnlyList<Entry> entries,
+        IReadOnlyList<SceneEntry> scenes, IReadOnlyList<(BundleObjectKind Kind, string TypeName, int GraphRoot, byte[] Record)> objects)
+    {
+        const int CompressAbove = 256;
+        var payload = new MemoryStream();
+        var records = new List<ObjectRecord>(objects.Count);
+        foreach (var (kind, typeName, graphRoot, record) in objects)
+        {
+            var compressed = record.Length > CompressAbove;
+            var bytes = compressed ? Compress(record) : record;
+            if (compressed && bytes.Length >= record.Length)
+            {
+                compressed = false;
+                bytes = record;
+            }
+            records.Add(new ObjectRecord(kind, typeName, graphRoot, (int)payload.Length, bytes.Length, compressed));
+            payload.Write(bytes);
+        }
+
+        var header = new MemoryStream();
+        using (var h = new BinaryWriter(header, AssetWriter.Utf8, leaveOpen: true))
+        {
+            h.Write(name);
+            h.Write7BitEncodedInt(dependencies.Count);
+            foreach (var d in dependencies) h.Write(d);
+            h.Write7BitEncodedInt(entries.Count);
+            foreach (var e in entries)
+            {
+                h.Write(e.Path);
+                h.Write(e.TypeName);
+                h.Write7BitEncodedInt(e.ObjectIndex);
+            }
+            h.Write7BitEncodedInt(scenes.Count);
+            foreach (var s in scenes)
+            {
+                h.Write(s.Name);
+                h.Write7BitEncodedInt(s.Roots.Length);
+                foreach (var root in s.Roots) h.Write7BitEncodedInt(root);
+            }
+            h.Write7BitEncodedInt(records.Count);
+            foreach (var o in records)
+            {
+                h.Write((byte)o.Kind);
+                h.Write(o.TypeName);
+                h.Write7BitEncodedInt(o.GraphRoot + 1);
+                h.Write7BitEncodedInt(o.Offset);
+                h.Write7BitEncodedInt(o.Length);
+                h.Write(o.Compressed);
+            }
+        }
+
+        var file = new MemoryStream();
+        using (var w = new BinaryWriter(file, AssetWriter.Utf8, leaveOpen: true))
+        {
+            w.Write(Magic);
+            w.Write(Version);
+            w.Write((ushort)0);
+            w.Write((int)header.Length);
+            w.Write(header.GetBuffer(), 0, (int)header.Length);
+            w.Write(payload.GetBuffer(), 0, (int)payload.Length);
+        }
+        var hash = SHA256.HashData(file.GetBuffer().AsSpan(0, (int)file.Length));
+        file.Write(hash);
+        return file.ToArray();
+    }
+
+    static byte[] Compress(byte[] record)
+    {
+        var output = new MemoryStream();
+        using (var brotli = new BrotliStream(output, CompressionLevel.Optimal, leaveOpen: true)) brotli.Write(record);
+        return output.ToArray();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Glimvex.Engine;
+
+internal enum ReferenceKind
+{
+    None,
+    Local,
+    External,
+    Builtin,
+}

@@ -1,0 +1,46 @@
+namespace Glimvex.Engine;
+
+internal sealed class Texture2DCodec : IAssetCodec
+{
+    public Type AssetType => typeof(Texture2D);
+
+    public void Write(EngineObject asset, AssetWriter writer)
+    {
+        var t = (Texture2D)asset;
+        if (!t.IsReadable) throw new InvalidDataException($"Texture '{t.Name}' dropped its pixels and cannot be saved.");
+        var w = writer.Output;
+        w.Write(t.Name);
+        w.Write7BitEncodedInt(t.Width);
+        w.Write7BitEncodedInt(t.Height);
+        w.Write((byte)t.Format);
+        w.Write(t.MipChain);
+        w.Write((byte)t.FilterMode);
+        w.Write((byte)t.WrapMode);
+        w.Write7BitEncodedInt(t.AnisoLevel);
+        w.Write7BitEncodedInt(t.RawData.Length);
+        w.Write(t.RawData);
+    }
+
+    public EngineObject Read(AssetReader reader)
+    {
+        var r = reader.Input;
+        var name = r.ReadString();
+        var width = r.Read7BitEncodedInt();
+        var height = r.Read7BitEncodedInt();
+        var format = (TextureFormat)r.ReadByte();
+        var mips = r.ReadBoolean();
+        var texture = new Texture2D(width, height, format, mips)
+        {
+            Name = name,
+            FilterMode = (FilterMode)r.ReadByte(),
+            WrapMode = (TextureWrapMode)r.ReadByte(),
+            AnisoLevel = r.Read7BitEncodedInt(),
+        };
+        var length = r.Read7BitEncodedInt();
+        if (length != texture.RawData.Length)
+            throw new InvalidDataException($"Texture '{name}' holds {length} bytes where {width}x{height} {format} needs {texture.RawData.Length}.");
+        r.BaseStream.ReadExactly(texture.RawData);
+        texture.Apply(updateMipmaps: mips);
+        return texture;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// The game's view of keyboard, mouse and touch for the current frame. Events arrive through
+/// <see cref="InputInjector"/> and are read as held states and edges from the start of the next frame on.
+/// Positions are in design units with the origin bottom left, like the UI's.
+/// </summary>
+public static class Input
+{
+    const string FireButton = "Fire1";
+    const string CancelButton = "Cancel";
+    const string SubmitButton = "Submit";
+    const string JumpButton = "Jump";
+
+    static InputState? state;
+
+    internal static InputState State
+    {
+        get
+        {
+            var world = World.Current;
+            if (state == null || !ReferenceEquals(state.World, world)) state = InputState.Attach(world);
+            return state;
+        }
+    }
+
+    public static bool GetKey(KeyCode key) => State.Held(key);
+
+    public static bool GetKeyDown(KeyCode key) => State.Down(key);
+
+    public static bool GetKeyUp(KeyCode key) => State.Up(key);
+
+    /// <summary>Whether any key or mouse button is held.</summary>
+    public static bool AnyKey => State.AnyHeld;
+
+    /// <summary>Whether any key or mouse button went down this frame.</summary>
+    public static bool AnyKeyDown => State.AnyDown;
+
+    /// <summary>The text typed this frame; a backspace is '\b' and Return is '\n'.</summary>
+    public static string InputString => State.InputString;
+
+    /// <summary>The input method's text being composed and not yet committed.</summary>
+    public static string CompositionString => State.CompositionString;
+
+    public static int CompositionCursor => State.CompositionStart;
+
+    public static bool GetMouseButton(int button) => State.Held(MouseKey(button));
+
+    public static bool GetMouseButtonDown(int button) => State.Down(MouseKey(button));
+
+    public static bool GetMouseButtonUp(int button) => State.Up(MouseKey(button));
+
+    public static Vector2 MousePosition => State.Pointer;
+
+    /// <summary>Wheel movement this frame; positive y scrolls away from the user.</summary>
+    public static Vector2 MouseScrollDelta => State.Scroll;
+
+    public static bool MousePresent => true;
+
+    /// <summary>The mouse's left button acts as finger 0, so touch code works on the desktop.</summary>
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    public static bool TouchSupported => false;
+
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
+
+    /// <summary>The smoothed value of a virtual axis: "Horizontal", "Vertical", "Mouse X" or "Mouse Y".</summary>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        "Mouse X" => State.MouseDelta.X,
+        "Mouse Y" => State.MouseDelta.Y,
+        _ => Axis(axisName).Value,
+    };
+
+    /// <summary>The unsmoothed value of a virtual axis: -1, 0 or 1 for the key axes.</summary>
+    public static float GetAxisRaw(string axisName) => axisName switch
+    {
+        "Mouse X" => State.MouseDelta.X,
+        "Mouse Y" => State.MouseDelta.Y,
+        _ => Axis(axisName).Raw,
+    };
+
+    public static bool GetButton(string buttonName) => ButtonKeys(buttonName, out var a, out var b) && (State.Held(a) || State.Held(b));
+
+    public static bool GetButtonDown(string buttonName) => ButtonKeys(buttonName, out var a, out var b) && (State.Down(a) || State.Down(b));
+
+    public static bool GetButtonUp(string buttonName) => ButtonKeys(buttonName, out var a, out var b) && (State.Up(a) || State.Up(b));
+
+    /// <summary>Forgets every held key and button, as when the window loses focus.</summary>
+    public static void ResetInputAxes()
+    {
+        State.Enqueue(new InputEvent(InputEventKind.ReleaseAll));
+    }
+
+    static InputAxis Axis(string name) =>
+        State.FindAxis(name) ?? throw new ArgumentException($"There is no input axis named '{name}'; use Horizontal, Vertical, Mouse X or Mouse Y.", nameof(name));
+
+    static bool ButtonKeys(string name, out KeyCode a, out KeyCode b)
+    {
+        (a, b) = name switch
+        {
+            FireButton => (KeyCode.Mouse0, KeyCode.LeftControl),
+            CancelButton => (KeyCode.Escape, KeyCode.None),
+            SubmitButton => (KeyCode.Return, KeyCode.KeypadEnter),
+            JumpButton => (KeyCode.Space, KeyCode.None),
+            _ => throw new ArgumentException($"There is no input button named '{name}'; use Fire1, Cancel, Submit or Jump.", nameof(name)),
+        };
+        return true;
+    }
+
+    internal static KeyCode MouseKey(int button) => button switch
+    {
+        0 => KeyCode.Mouse0,
+        1 => KeyCode.Mouse1,
+        2 => KeyCode.Mouse2,
+        3 => KeyCode.Mouse3,
+        4 => KeyCode.Mouse4,
+        _ => KeyCode.None,
+    };
+}

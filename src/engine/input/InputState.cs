@@ -1,0 +1,229 @@
+using System.Numerics;
+using System.Text;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// The input of one world: raw events queued by the platform or a test, turned into this frame's held keys,
+/// edges, pointer, typed text, axes and the mouse-as-touch at the start of each frame.
+/// </summary>
+internal sealed class InputState
+{
+    const string SystemName = "input";
+    const float MouseAxisScale = 0.1f;
+    const int PointerFinger = 0;
+
+    static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
+    readonly bool[] held = new bool[KeyCount];
+    readonly bool[] down = new bool[KeyCount];
+    readonly bool[] up = new bool[KeyCount];
+    readonly bool[] pressedThisBatch = new bool[KeyCount];
+    readonly List<InputEvent> pending = [];
+    readonly List<InputEvent> carried = [];
+    readonly StringBuilder typed = new();
+    readonly InputAxis[] axes =
+    [
+        new("Horizontal", KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow),
+        new("Vertical", KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow),
+    ];
+
+    readonly object gate = new();
+    Vector2 pointer;
+    Vector2 pointerAtFrameStart;
+    Vector2 scroll;
+    Vector2 touchStart;
+    Vector2 mouseDelta;
+    bool touchActive;
+    bool touchBegan;
+    bool touchEnded;
+    int heldCount;
+
+    InputState(World world)
+    {
+        World = world;
+        world.Systems.Add(FramePhase.EarlyUpdate, -100, SystemName, BeginFrame);
+    }
+
+    public World World { get; }
+
+    public string InputString { get; private set; } = "";
+
+    public string CompositionString { get; private set; } = "";
+
+    public int CompositionStart { get; private set; }
+
+    public int CompositionLength { get; private set; }
+
+    public Vector2 Pointer => pointer;
+
+    public Vector2 Scroll => scroll;
+
+    public Vector2 MouseDelta => mouseDelta;
+
+    public bool AnyHeld => heldCount > 0;
+
+    public bool AnyDown { get; private set; }
+
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public static InputState Attach(World world) => new(world);
+
+    public bool Held(KeyCode key) => key != KeyCode.None && held[(int)key];
+
+    public bool Down(KeyCode key) => key != KeyCode.None && down[(int)key];
+
+    public bool Up(KeyCode key) => key != KeyCode.None && up[(int)key];
+
+    /// <summary>Queues an event from any thread; it takes effect at the start of the next frame.</summary>
+    public void Enqueue(in InputEvent e)
+    {
+        lock (gate) pending.Add(e);
+    }
+
+    public InputAxis? FindAxis(string name)
+    {
+        foreach (var axis in axes)
+            if (axis.Name == name) return axis;
+        return null;
+    }
+
+    public int TouchCount => touchActive || touchEnded ? 1 : 0;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), $"There is no touch {index}; {TouchCount} touches this frame.");
+        var delta = touchBegan ? Vector2.Zero : pointer - pointerAtFrameStart;
+        var phase = touchBegan ? TouchPhase.Began
+            : touchEnded ? TouchPhase.Ended
+            : delta != Vector2.Zero ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        return new Touch(PointerFinger, pointer, delta, phase)
+        {
+            DeltaTime = World.Time.UnscaledDeltaTime,
+            RawPosition = touchStart,
+        };
+    }
+
+    void BeginFrame()
+    {
+        Array.Clear(down);
+        Array.Clear(up);
+        Array.Clear(pressedThisBatch);
+        AnyDown = false;
+        scroll = Vector2.Zero;
+        if (touchEnded) touchActive = false;
+        touchBegan = false;
+        touchEnded = false;
+        pointerAtFrameStart = pointer;
+        typed.Clear();
+
+        TakePending();
+        ApplyEvents();
+
+        var text = typed.Length == 0 ? "" : typed.ToString();
+        if (text.Length != 0 || InputString.Length != 0) InputString = text;
+        mouseDelta = (pointer - pointerAtFrameStart) * MouseAxisScale;
+        var dt = World.Time.UnscaledDeltaTime;
+        foreach (var axis in axes) axis.Update(this, dt);
+    }
+
+    void TakePending()
+    {
+        lock (gate)
+        {
+            carried.AddRange(pending);
+            pending.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Applies the queued events in order. A release of something pressed in this same frame waits, with all
+    /// that follows it, for the next frame, so that even the quickest tap is seen as held for one frame.
+    /// </summary>
+    void ApplyEvents()
+    {
+        var applied = 0;
+        for (; applied < carried.Count; applied++)
+        {
+            var e = carried[applied];
+            if (IsRelease(e) && pressedThisBatch[(int)e.Key]) break;
+            Apply(e);
+        }
+        carried.RemoveRange(0, applied);
+    }
+
+    static bool IsRelease(in InputEvent e) => e.Kind is InputEventKind.KeyUp or InputEventKind.PointerUp && e.Key != KeyCode.None;
+
+    void Apply(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown:
+            case InputEventKind.PointerDown:
+                if (e.Kind == InputEventKind.PointerDown) pointer = e.Position;
+                Press(e.Key);
+                break;
+            case InputEventKind.KeyUp:
+            case InputEventKind.PointerUp:
+                if (e.Kind == InputEventKind.PointerUp) pointer = e.Position;
+                Release(e.Key);
+                break;
+            case InputEventKind.PointerMove:
+                pointer = e.Position;
+                break;
+            case InputEventKind.Scroll:
+                scroll += e.Position;
+                break;
+            case InputEventKind.Text:
+                typed.Append(e.Text);
+                break;
+            case InputEventKind.Composition:
+                CompositionString = e.Text ?? "";
+                CompositionStart = e.Start;
+                CompositionLength = e.Length;
+                break;
+            case InputEventKind.ReleaseAll:
+                for (var k = 1; k < KeyCount; k++)
+                    if (held[k]) Release((KeyCode)k);
+                break;
+        }
+    }
+
+    void Press(KeyCode key)
+    {
+        if (key == KeyCode.None) return;
+        var k = (int)key;
+        if (key == KeyCode.Backspace) typed.Append('\b');
+        else if (key is KeyCode.Return or KeyCode.KeypadEnter) typed.Append('\n');
+        if (held[k]) return;
+        held[k] = true;
+        down[k] = true;
+        pressedThisBatch[k] = true;
+        heldCount++;
+        AnyDown = true;
+        if (key == KeyCode.Mouse0 && !touchActive)
+        {
+            touchActive = true;
+            touchBegan = true;
+            touchStart = pointer;
+        }
+    }
+
+    void Release(KeyCode key)
+    {
+        if (key == KeyCode.None) return;
+        var k = (int)key;
+        if (!held[k]) return;
+        held[k] = false;
+        up[k] = true;
+        heldCount--;
+        if (key == KeyCode.Mouse0 && touchActive) touchEnded = true;
+    }
+
+    public void Detach()
+    {
+        World.Systems.Remove(SystemName);
+        foreach (var axis in axes) axis.Reset();
+    }
+}

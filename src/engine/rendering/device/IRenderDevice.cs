@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// What the engine's cameras and command buffers ask of a graphics backend. The engine culls, sorts, batches and
+/// resolves targets; the backend uploads, binds and draws. <see cref="NullRenderDevice"/> stands in without a display.
+/// </summary>
+public interface IRenderDevice
+{
+    /// <summary>Whether draws reach pixels; false for the null device.</summary>
+    bool CanDraw { get; }
+
+    /// <summary>Starts a frame for a window of the given real pixel size.</summary>
+    void BeginFrame(int pixelWidth, int pixelHeight);
+
+    /// <summary>Shows the frame.</summary>
+    void Present();
+
+    /// <summary>Binds colour and depth targets; both null is the window. A depth of null with a colour uses the colour's own depth.</summary>
+    void SetRenderTarget(RenderTexture? color, RenderTexture? depth, int mipLevel, CubemapFace face, int depthSlice);
+
+    /// <summary>The area drawn to, in real pixels of the bound target, origin bottom left.</summary>
+    void SetViewport(Rect pixels);
+
+    void SetScissor(Rect? pixels);
+
+    void Clear(bool color, bool depth, Color backgroundColor, float depthValue, int stencil);
+
+    void SetViewProjection(in Matrix4x4 view, in Matrix4x4 projection);
+
+    void SetLighting(in LightingState lighting);
+
+    void Draw(in DrawCall call);
+
+    void Dispatch(ComputeShader shader, int kernel, int groupsX, int groupsY, int groupsZ, GraphicsBuffer? indirectArgs, int argsOffset);
+
+    void CreateRenderTexture(RenderTexture texture);
+
+    void GenerateMips(RenderTexture texture);
+
+    /// <summary>Copies all of <paramref name="source"/> (null: the window) into <paramref name="destination"/>, scaling when sizes differ.</summary>
+    void CopyTexture(Texture? source, Texture destination);
+
+    /// <summary>Copies pixels of <paramref name="source"/> (null: the window) into a readable texture at the given texel.</summary>
+    void ReadPixels(RenderTexture? source, Rect area, Texture2D destination, int destX, int destY);
+
+    /// <summary>Starts reading a texture or buffer back; the request completes on a later frame.</summary>
+    void RequestReadback(GpuReadbackRequest request);
+
+    /// <summary>Completes every pending read-back now, waiting for the GPU.</summary>
+    void FinishReadbacks();
+
+    /// <summary>Brings the buffer's CPU copy up to date with what the GPU wrote.</summary>
+    void ReadBuffer(GraphicsBuffer buffer);
+
+    uint ReadCounter(GraphicsBuffer buffer);
+
+    void CopyCount(GraphicsBuffer source, GraphicsBuffer destination, int destinationOffsetBytes);
+
+    /// <summary>Frees whatever GPU memory the asset holds.</summary>
+    void Release(EngineObject asset);
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>A culled draw waiting to be sorted: one sub-mesh with one material.</summary>
+internal struct DrawItem
+{
+    public Renderer? Renderer;
+    public Mesh Mesh;
+    public int SubMesh;
+    public Material Material;
+    public int Pass;
+    public int Queue;
+    public float Distance;
+    public Matrix4x4 Matrix;
+    public MaterialPropertyBlock? Block;
+    public Matrix4x4[]? Instances;
+    public int InstanceCount;
+    public GraphicsBuffer? Args;
+    public int ArgsOffset;
+
+    public readonly bool CanInstanceWith(in DrawItem other) =>
+        Instances is null && Args is null && other.Instances is null && other.Args is null
+        && Block is null && other.Block is null && Material.EnableInstancing
+        && ReferenceEquals(Material, other.Material) && ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh
+        && Pass == other.Pass && Renderer is not SkinnedMeshRenderer && other.Renderer is not SkinnedMeshRenderer;
+
+    public static int FrontToBack(DrawItem a, DrawItem b)
+    {
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c != 0) return c;
+        c = a.Material.InstanceId.CompareTo(b.Material.InstanceId);
+        if (c != 0) return c;
+        c = a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    }
+
+    public static int BackToFront(DrawItem a, DrawItem b)
+    {
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c != 0) return c;
+        var sa = a.Renderer is { } ra ? ra.SortingOrder : 0;
+        var sb = b.Renderer is { } rb ? rb.SortingOrder : 0;
+        c = sa.CompareTo(sb);
+        return c != 0 ? c : b.Distance.CompareTo(a.Distance);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+internal static partial class RenderPipeline
+{
+    const int TransparentQueueStart = (int)RenderQueue.GeometryLast + 1;
+    const int IntermediateDepthBits = 24;
+
+    static readonly Comparison<DrawItem> FrontToBack = DrawItem.FrontToBack;
+    static readonly Comparison<DrawItem> BackToFront = DrawItem.BackToFront;
+
+    /// <summary>Collects the renderers and frame draws the camera sees into its opaque and transparent lists.</summary>
+    internal static void Cull(Camera camera, CameraRenderContext context)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        context.Frustum = new Frustum(view * projection);
+        Matrix4x4.Invert(view, out var toWorld);
+        context.Eye = toWorld.Translation;
+        context.Forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, toWorld));
+        var mask = camera.CullingMask;
+        var frame = Graphics.FrameCount;
+
+        var renderers = Renderer.All;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var bounds = r.Bounds;
+            if (!context.Frustum.Intersects(bounds)) continue;
+            r.PrepareForCamera(camera);
+            var mesh = r.RenderMesh;
+            if (mesh == null) continue;
+            r.IsVisible = true;
+            r.LastDrawnFrame = frame;
+            AddRenderer(context, r, mesh, bounds);
+        }
+
+        for (var i = 0; i < frameDraws.Count; i++)
+        {
+            var d = frameDraws[i];
+            if (d.Camera is not null && !ReferenceEquals(d.Camera, camera)) continue;
+            if ((mask & (1 << d.Layer)) == 0) continue;
+            if (!context.Frustum.Intersects(d.Bounds)) continue;
+            var item = d.Item;
+            item.Distance = Depth(context, d.Bounds.Center);
+            Add(context, item);
+        }
+    }
+
+    static void AddRenderer(CameraRenderContext context, Renderer r, Mesh mesh, in Bounds bounds)
+    {
+        var materials = r.SharedMaterials;
+        var subMeshes = mesh.SubMeshCount;
+        var distance = Depth(context, bounds.Center);
+        var matrix = r.RenderMatrix;
+        for (var m = 0; m < materials.Length; m++)
+        {
+            var material = materials[m];
+            if (material == null) continue;
+            Add(context, new DrawItem
+            {
+                Renderer = r,
+                Mesh = mesh,
+                SubMesh = Math.Min(m, subMeshes - 1),
+                Material = material,
+                Pass = -1,
+                Queue = material.RenderQueue,
+                Distance = distance,
+                Matrix = matrix,
+                Block = r.HasPropertyBlock ? r.PropertyBlock : null,
+            });
+        }
+    }
+
+    static void Add(CameraRenderContext context, in DrawItem item)
+    {
+        if (item.Queue >= TransparentQueueStart) context.Transparent.Add(item);
+        else context.Opaque.Add(item);
+    }
+
+    static float Depth(CameraRenderContext context, Vector3 p) => Vector3.Dot(p - context.Eye, context.Forward);
+
+    /// <summary>Clears, draws the queues, replays the stages and runs the image hooks, in that order.</summary>
+    internal static void DrawCamera(Camera camera, CameraRenderContext context)
+    {
+        context.Opaque.Sort(FrontToBack);
+        context.Transparent.Sort(BackToFront);
+        BuildLighting(camera, context);
+        if (context.Lighting.ShadowMap != null) DrawShadowMap(camera, context);
+        Device.SetLighting(context.Lighting);
+
+        context.FinalColor = camera.TargetColor;
+        context.FinalDepth = camera.TargetDepth;
+        camera.CollectImageHooks(context.ImageHooks);
+        BindFinal(camera, context);
+        context.FinalViewport = binding.Viewport;
+
+        RenderTexture? intermediate = null;
+        if (context.ImageHooks.Count > 0)
+        {
+            var desc = new RenderTextureDescriptor(Math.Max(1, camera.PixelWidth), Math.Max(1, camera.PixelHeight), RenderTextureFormat.Default, IntermediateDepthBits);
+            intermediate = RenderTexture.GetTemporary(desc);
+            BindTarget(intermediate, null, 0, CubemapFace.PositiveX, 0);
+        }
+        context.StageColor = intermediate ?? context.FinalColor;
+        context.StageDepth = intermediate != null ? null : context.FinalDepth;
+
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        SetMatrices(view, projection);
+        ClearFor(camera);
+
+        RunStage(camera, CameraEvent.BeforeOpaque);
+        DrawList(context, context.Opaque);
+        RunStage(camera, CameraEvent.AfterOpaque);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view, projection);
+        RunStage(camera, CameraEvent.BeforeTransparent);
+        DrawList(context, context.Transparent);
+        RunStage(camera, CameraEvent.AfterTransparent);
+        RunStage(camera, CameraEvent.BeforeImageEffects);
+        camera.RunHooks(nameof(Behaviour.OnPostRender));
+        MarkWritten();
+
+        if (intermediate != null) RunImageHooks(camera, context, intermediate);
+        RunStage(camera, CameraEvent.AfterEverything);
+        MarkWritten();
+    }
+
+    static void BindFinal(Camera camera, CameraRenderContext context)
+    {
+        BindTarget(context.FinalColor, context.FinalDepth, 0, CubemapFace.PositiveX, 0);
+        SetViewport(camera.PixelRect);
+    }
+
+    static void ClearFor(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Device.Clear(true, true, camera.BackgroundColor, 1f, 0);
+                break;
+            case CameraClearFlags.Depth:
+                Device.Clear(false, true, camera.BackgroundColor, 1f, 0);
+                break;
+        }
+    }
+
+    static void RunStage(Camera camera, CameraEvent stage)
+    {
+        var buffers = camera.GetCommandBuffers(stage);
+        if (buffers.Count == 0) return;
+        var saved = binding;
+        for (var i = 0; i < buffers.Count; i++) CommandExecutor.Run(buffers[i], camera);
+        Rebind(saved);
+    }
+
+    /// <summary>Each hook reads the picture so far and writes the next; the last writes the camera's final target.</summary>
+    static void RunImageHooks(Camera camera, CameraRenderContext context, RenderTexture intermediate)
+    {
+        var source = intermediate;
+        context.InImageHooks = true;
+        var hooks = context.ImageHooks;
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            var last = i == hooks.Count - 1;
+            var destination = last ? null : RenderTexture.GetTemporary(source.Descriptor);
+            try
+            {
+                hooks[i].OnRenderImage(source, last ? context.FinalColor : destination);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, hooks[i]);
+            }
+            if (!ReferenceEquals(source, intermediate)) RenderTexture.ReleaseTemporary(source);
+            if (destination != null) source = destination;
+        }
+        context.InImageHooks = false;
+        RenderTexture.ReleaseTemporary(intermediate);
+        if (!ReferenceEquals(source, intermediate)) RenderTexture.ReleaseTemporary(source);
+        context.StageColor = context.FinalColor;
+        context.StageDepth = context.FinalDepth;
+        BindFinal(camera, context);
+        SetMatrices(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
+    }
+
+    /// <summary>Draws sorted items, joining runs of one instanced material and mesh into single draws.</summary>
+    internal static void DrawList(CameraRenderContext context, List<DrawItem> items)
+    {
+        var i = 0;
+        while (i < items.Count)
+        {
+            var item = items[i];
+            var run = 1;
+            while (i + run < items.Count && item.CanInstanceWith(items[i + run])) run++;
+            if (run > 1)
+            {
+                if (context.InstanceScratch.Length < run) context.InstanceScratch = new Matrix4x4[Math.Max(run, context.InstanceScratch.Length * 2)];
+                for (var k = 0; k < run; k++) context.InstanceScratch[k] = items[i + k].Matrix;
+                item.Instances = context.InstanceScratch;
+                item.InstanceCount = run;
+            }
+            Submit(item);
+            i += run;
+        }
+    }
+
+    /// <summary>Hands one item to the device, once per pass that draws in the forward path.</summary>
+    internal static void Submit(in DrawItem item)
+    {
+        var shader = item.Material.Shader;
+        if (item.SubMesh < 0 || item.SubMesh >= item.Mesh.SubMeshCount) return;
+        var call = new DrawCall
+        {
+            Mesh = item.Mesh,
+            SubMesh = item.SubMesh,
+            Material = item.Material,
+            ObjectToWorld = item.Matrix,
+            Block = item.Block,
+            Renderer = item.Renderer,
+            InstanceMatrices = item.Instances,
+            InstanceCount = item.Instances != null || item.Args != null ? item.InstanceCount : 1,
+            IndirectArgs = item.Args,
+            IndirectArgsOffset = item.ArgsOffset,
+            InvertCulling = binding.InvertCulling,
+        };
+        if (item.Pass >= 0)
+        {
+            if (item.Pass >= shader.PassCount) return;
+            call.Pass = item.Pass;
+            Device.Draw(call);
+            return;
+        }
+        for (var p = 0; p < shader.PassCount; p++)
+        {
+            if (shader.Passes[p].LightMode == ShadowCasterLightMode) continue;
+            call.Pass = p;
+            Device.Draw(call);
+        }
+    }
+
+    internal const string ShadowCasterLightMode = "ShadowCaster";
+}

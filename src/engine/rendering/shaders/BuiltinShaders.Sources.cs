@@ -1,0 +1,401 @@
+namespace Glimvex.Engine;
+
+public static partial class BuiltinShaders
+{
+    const string UnlitColorSource = """
+        @shader Glimvex/Unlit/Color
+        @property _Color color 1 1 1 1
+        @pass Forward
+        @vertex
+        void main() { gl_Position = glx_WorldToClip(glx_WorldPosition()); }
+        @fragment
+        uniform vec4 _Color;
+        out vec4 out_Color;
+        void main() { out_Color = _Color; }
+        """;
+
+    const string UnlitTextureSource = """
+        @shader Glimvex/Unlit/Texture
+        @property _Color color 1 1 1 1
+        @property _MainTex texture white
+        @property _MainTex_ST vector 1 1 0 0
+        @pass Forward
+        @keywords _VERTEX_COLOR
+        @vertex
+        uniform vec4 _MainTex_ST;
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        void main()
+        {
+            v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
+            v_Color = in_Color;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        in vec2 v_Uv;
+        in vec4 v_Color;
+        out vec4 out_Color;
+        void main()
+        {
+            vec4 c = texture(_MainTex, v_Uv) * _Color;
+        #ifdef _VERTEX_COLOR
+            c *= v_Color;
+        #endif
+            out_Color = c;
+        }
+        """;
+
+    // The look is a flat-shaded toy: _FLAT gives one normal per triangle, smooth normals otherwise.
+    const string LitSource = """
+        @shader Glimvex/Lit
+        @property _Color color 1 1 1 1
+        @property _MainTex texture white
+        @property _MainTex_ST vector 1 1 0 0
+        @property _Cutoff float 0.5
+        @common
+        #ifdef GLX_VERTEX
+        #define VARYING out
+        #else
+        #define VARYING in
+        #endif
+        VARYING vec3 v_World;
+        VARYING vec3 v_Normal;
+        VARYING vec2 v_Uv;
+        VARYING vec4 v_Color;
+        @pass Forward
+        @keywords _FLAT _VERTEX_COLOR _MAIN_TEX _ALPHA_CLIP
+        @vertex
+        uniform vec4 _MainTex_ST;
+        void main()
+        {
+            v_World = glx_WorldPosition();
+            v_Normal = glx_WorldNormal();
+            v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
+            v_Color = in_Color;
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        uniform float _Cutoff;
+        out vec4 out_Color;
+        void main()
+        {
+            vec4 albedo = _Color;
+        #ifdef _MAIN_TEX
+            albedo *= texture(_MainTex, v_Uv);
+        #endif
+        #ifdef _VERTEX_COLOR
+            albedo *= v_Color;
+        #endif
+        #ifdef _ALPHA_CLIP
+            if (albedo.a < _Cutoff) discard;
+        #endif
+        #ifdef _FLAT
+            vec3 n = glx_FlatNormal(v_World);
+        #else
+            vec3 n = normalize(v_Normal);
+        #endif
+            vec3 c = albedo.rgb * glx_Lighting(v_World, n);
+            out_Color = vec4(glx_ApplyFog(c, v_World), albedo.a);
+        }
+        """;
+
+    const string TransparentSource = """
+        @shader Glimvex/Transparent
+        @queue Transparent
+        @property _Color color 1 1 1 1
+        @property _MainTex texture white
+        @property _MainTex_ST vector 1 1 0 0
+        @pass Forward
+        @blend alpha
+        @zwrite off
+        @keywords _LIT _VERTEX_COLOR
+        @vertex
+        uniform vec4 _MainTex_ST;
+        out vec3 v_World;
+        out vec3 v_Normal;
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        void main()
+        {
+            v_World = glx_WorldPosition();
+            v_Normal = glx_WorldNormal();
+            v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
+            v_Color = in_Color;
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        in vec3 v_World;
+        in vec3 v_Normal;
+        in vec2 v_Uv;
+        in vec4 v_Color;
+        out vec4 out_Color;
+        void main()
+        {
+            vec4 c = texture(_MainTex, v_Uv) * _Color;
+        #ifdef _VERTEX_COLOR
+            c *= v_Color;
+        #endif
+        #ifdef _LIT
+            c.rgb *= glx_Lighting(v_World, normalize(v_Normal));
+        #endif
+            out_Color = vec4(glx_ApplyFog(c.rgb, v_World), c.a);
+        }
+        """;
+
+    // Canvases: texture times vertex colour, clipped to a rectangle in canvas space, masked by the stencil that
+    // the draw's properties give.
+    const string UISource = """
+        @shader Glimvex/UI
+        @queue Transparent
+        @property _Color color 1 1 1 1
+        @property _MainTex texture white
+        @property _ClipRect vector -1e9 -1e9 1e9 1e9
+        @property _Stencil float 0
+        @property _StencilComp float 7
+        @property _StencilOp float 0
+        @property _StencilReadMask float 255
+        @property _StencilWriteMask float 255
+        @property _ColorMask float 15
+        @pass Forward
+        @blend alpha
+        @zwrite off
+        @cull off
+        @stencil properties
+        @keywords _CLIP_RECT _ALPHA_CLIP
+        @vertex
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        out vec2 v_Local;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            v_Color = in_Color;
+            v_Local = in_Position.xy;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        uniform vec4 _ClipRect;
+        in vec2 v_Uv;
+        in vec4 v_Color;
+        in vec2 v_Local;
+        out vec4 out_Color;
+        void main()
+        {
+            vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color;
+        #ifdef _CLIP_RECT
+            vec2 inside = step(_ClipRect.xy, v_Local) * step(v_Local, _ClipRect.zw);
+            c.a *= inside.x * inside.y;
+        #endif
+        #ifdef _ALPHA_CLIP
+            if (c.a < 0.001) discard;
+        #endif
+            out_Color = c;
+        }
+        """;
+
+    // Glyphs from an alpha atlas, with an outline grown from neighbouring texels of the atlas.
+    const string TextSource = """
+        @shader Glimvex/Text
+        @queue Transparent
+        @property _Color color 1 1 1 1
+        @property _MainTex texture white
+        @property _MainTex_TexelSize vector 0.001 0.001 1024 1024
+        @property _OutlineColor color 0 0 0 1
+        @property _OutlineWidth float 0
+        @property _ClipRect vector -1e9 -1e9 1e9 1e9
+        @property _Stencil float 0
+        @property _StencilComp float 7
+        @property _StencilOp float 0
+        @property _StencilReadMask float 255
+        @property _StencilWriteMask float 255
+        @property _ColorMask float 15
+        @pass Forward
+        @blend alpha
+        @zwrite off
+        @cull off
+        @stencil properties
+        @keywords _CLIP_RECT _OUTLINE
+        @vertex
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        out vec2 v_Local;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            v_Color = in_Color;
+            v_Local = in_Position.xy;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_TexelSize;
+        uniform vec4 _OutlineColor;
+        uniform float _OutlineWidth;
+        uniform vec4 _ClipRect;
+        in vec2 v_Uv;
+        in vec4 v_Color;
+        in vec2 v_Local;
+        out vec4 out_Color;
+        void main()
+        {
+            float a = texture(_MainTex, v_Uv).a;
+            vec4 fill = vec4(v_Color.rgb * _Color.rgb, v_Color.a * _Color.a * a);
+        #ifdef _OUTLINE
+            vec2 o = _MainTex_TexelSize.xy * _OutlineWidth;
+            float around = 0.0;
+            around = max(around, texture(_MainTex, v_Uv + vec2(o.x, 0.0)).a);
+            around = max(around, texture(_MainTex, v_Uv - vec2(o.x, 0.0)).a);
+            around = max(around, texture(_MainTex, v_Uv + vec2(0.0, o.y)).a);
+            around = max(around, texture(_MainTex, v_Uv - vec2(0.0, o.y)).a);
+            around = max(around, texture(_MainTex, v_Uv + o * 0.7071).a);
+            around = max(around, texture(_MainTex, v_Uv - o * 0.7071).a);
+            around = max(around, texture(_MainTex, v_Uv + vec2(o.x, -o.y) * 0.7071).a);
+            around = max(around, texture(_MainTex, v_Uv + vec2(-o.x, o.y) * 0.7071).a);
+            vec4 line = vec4(_OutlineColor.rgb, _OutlineColor.a * around * v_Color.a);
+            vec4 c = mix(line, vec4(fill.rgb, 1.0), a);
+            c.a = max(fill.a, line.a);
+        #else
+            vec4 c = fill;
+        #endif
+        #ifdef _CLIP_RECT
+            vec2 inside = step(_ClipRect.xy, v_Local) * step(v_Local, _ClipRect.zw);
+            c.a *= inside.x * inside.y;
+        #endif
+            out_Color = c;
+        }
+        """;
+
+    const string ParticlesSource = """
+        @shader Glimvex/Particles
+        @queue Transparent
+        @property _Color color 1 1 1 1
+        @property _MainTex texture white
+        @pass Forward
+        @blend alpha
+        @zwrite off
+        @cull off
+        @vertex
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            v_Color = in_Color;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        in vec2 v_Uv;
+        in vec4 v_Color;
+        out vec4 out_Color;
+        void main() { out_Color = texture(_MainTex, v_Uv) * v_Color * _Color; }
+        """;
+
+    const string ParticlesAdditiveSource = """
+        @shader Glimvex/Particles/Additive
+        @queue Transparent
+        @property _Color color 1 1 1 1
+        @property _MainTex texture white
+        @pass Forward
+        @blend additive
+        @zwrite off
+        @cull off
+        @vertex
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            v_Color = in_Color;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        in vec2 v_Uv;
+        in vec4 v_Color;
+        out vec4 out_Color;
+        void main()
+        {
+            vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color;
+            out_Color = vec4(c.rgb * c.a, c.a);
+        }
+        """;
+
+    // A dusk gradient from the view direction; drawn at the far plane behind everything opaque.
+    const string SkySource = """
+        @shader Glimvex/Sky
+        @queue Background
+        @property _SkyColor color 0.16 0.2 0.36 1
+        @property _HorizonColor color 0.93 0.6 0.42 1
+        @property _GroundColor color 0.05 0.16 0.18 1
+        @pass Forward
+        @zwrite off
+        @ztest lequal
+        @cull off
+        @vertex
+        out vec3 v_Direction;
+        void main()
+        {
+            vec4 far = glx_MatrixInvVP * vec4(in_Position.xy, 1.0, 1.0);
+            v_Direction = far.xyz / far.w - glx_CameraPosition;
+            gl_Position = vec4(in_Position.xy, 1.0, 1.0);
+        }
+        @fragment
+        uniform vec4 _SkyColor;
+        uniform vec4 _HorizonColor;
+        uniform vec4 _GroundColor;
+        in vec3 v_Direction;
+        out vec4 out_Color;
+        void main()
+        {
+            float y = normalize(v_Direction).y;
+            vec3 c = y >= 0.0 ? mix(_HorizonColor.rgb, _SkyColor.rgb, pow(y, 0.6)) : mix(_HorizonColor.rgb, _GroundColor.rgb, pow(-y, 0.4));
+            out_Color = vec4(c, 1.0);
+        }
+        """;
+
+    const string BlitSource = """
+        @shader Hidden/Blit
+        @pass Copy
+        @lightmode Always
+        @zwrite off
+        @ztest always
+        @cull off
+        @vertex
+        uniform vec4 _BlitScaleOffset;
+        out vec2 v_Uv;
+        void main()
+        {
+            vec4 so = _BlitScaleOffset == vec4(0.0) ? vec4(1.0, 1.0, 0.0, 0.0) : _BlitScaleOffset;
+            v_Uv = in_Uv0 * so.xy + so.zw;
+            gl_Position = vec4(in_Position.xy, 0.0, 1.0);
+        }
+        @fragment
+        uniform sampler2D _MainTex;
+        in vec2 v_Uv;
+        out vec4 out_Color;
+        void main() { out_Color = texture(_MainTex, v_Uv); }
+        """;
+
+    const string ShadowCasterSource = """
+        @shader Hidden/ShadowCaster
+        @pass ShadowCaster
+        @lightmode ShadowCaster
+        @colormask off
+        @vertex
+        void main() { gl_Position = glx_WorldToClip(glx_WorldPosition()); }
+        @fragment
+        void main() { }
+        """;
+}

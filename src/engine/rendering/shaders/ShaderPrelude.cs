@@ -1,0 +1,137 @@
+namespace Glimvex.Engine;
+
+/// <summary>
+/// The GLSL every stage starts with, after its version line and defines: the engine's matrices and lights, the
+/// vertex inputs, skinning and instancing, and helpers for the flat-shaded toy look. Backends define GLX_VERTEX,
+/// GLX_FRAGMENT or GLX_COMPUTE, and GLX_INSTANCED and GLX_SKINNED for draws that need them.
+/// </summary>
+public static class ShaderPrelude
+{
+    public const string Version = "#version 430 core\n";
+
+    public const int BoneBufferBinding = 0;
+
+    public const string Graphics = """
+        uniform mat4 glx_ObjectToWorld;
+        uniform mat4 glx_WorldToObject;
+        uniform mat4 glx_MatrixV;
+        uniform mat4 glx_MatrixP;
+        uniform mat4 glx_MatrixVP;
+        uniform mat4 glx_MatrixInvVP;
+        uniform vec3 glx_CameraPosition;
+        uniform vec4 glx_Time;
+        uniform vec4 glx_ScreenParams;
+
+        uniform vec4 glx_AmbientColor;
+        uniform vec3 glx_MainLightDir;
+        uniform vec4 glx_MainLightColor;
+        uniform int glx_LightCount;
+        uniform vec4 glx_LightPos[4];
+        uniform vec4 glx_LightColor[4];
+        uniform vec4 glx_LightSpot[4];
+        uniform mat4 glx_ShadowMatrix;
+        uniform sampler2D glx_ShadowMap;
+        uniform vec2 glx_ShadowParams;
+        uniform vec4 glx_FogColor;
+        uniform vec4 glx_FogParams;
+
+        #ifdef GLX_VERTEX
+        layout(location = 0) in vec3 in_Position;
+        layout(location = 1) in vec3 in_Normal;
+        layout(location = 2) in vec4 in_Tangent;
+        layout(location = 3) in vec4 in_Color;
+        layout(location = 4) in vec2 in_Uv0;
+        layout(location = 5) in vec2 in_Uv1;
+        layout(location = 6) in vec4 in_BoneIndices;
+        layout(location = 7) in vec4 in_BoneWeights;
+        #ifdef GLX_INSTANCED
+        layout(location = 8) in mat4 in_InstanceMatrix;
+        #endif
+        #ifdef GLX_SKINNED
+        layout(std430, binding = 0) readonly buffer glx_BoneBuffer { mat4 glx_Bones[]; };
+        #endif
+
+        mat4 glx_Model()
+        {
+        #ifdef GLX_INSTANCED
+            return in_InstanceMatrix;
+        #else
+            return glx_ObjectToWorld;
+        #endif
+        }
+
+        mat4 glx_Skin()
+        {
+        #ifdef GLX_SKINNED
+            ivec4 i = ivec4(in_BoneIndices + 0.5);
+            vec4 w = in_BoneWeights;
+            return glx_Bones[i.x] * w.x + glx_Bones[i.y] * w.y + glx_Bones[i.z] * w.z + glx_Bones[i.w] * w.w;
+        #else
+            return mat4(1.0);
+        #endif
+        }
+
+        vec3 glx_ObjectPosition() { return (glx_Skin() * vec4(in_Position, 1.0)).xyz; }
+
+        vec3 glx_ObjectNormal() { return mat3(glx_Skin()) * in_Normal; }
+
+        vec3 glx_WorldPosition() { return (glx_Model() * vec4(glx_ObjectPosition(), 1.0)).xyz; }
+
+        vec3 glx_WorldNormal() { return normalize(mat3(glx_Model()) * glx_ObjectNormal()); }
+
+        vec4 glx_WorldToClip(vec3 world) { return glx_MatrixVP * vec4(world, 1.0); }
+        #endif
+
+        float glx_Shadow(vec3 world)
+        {
+            if (glx_ShadowParams.x <= 0.0) return 1.0;
+            vec4 s = glx_ShadowMatrix * vec4(world, 1.0);
+            vec3 p = s.xyz / s.w;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float stored = texture(glx_ShadowMap, p.xy).r;
+            float lit = p.z - glx_ShadowParams.y * 0.01 <= stored ? 1.0 : 0.0;
+            return mix(1.0, lit, glx_ShadowParams.x);
+        }
+
+        // Ambient, the main light with its shadow, and the nearby point and spot lights, for a surface normal.
+        vec3 glx_Lighting(vec3 world, vec3 n)
+        {
+            vec3 light = glx_AmbientColor.rgb;
+            float ndl = max(dot(n, -glx_MainLightDir), 0.0);
+            light += glx_MainLightColor.rgb * ndl * (ndl > 0.0 ? glx_Shadow(world) : 1.0);
+            for (int i = 0; i < glx_LightCount; i++)
+            {
+                vec3 d = glx_LightPos[i].xyz - world;
+                float dist2 = dot(d, d);
+                vec3 l = d * inversesqrt(max(dist2, 1e-6));
+                float atten = clamp(1.0 - dist2 * glx_LightPos[i].w, 0.0, 1.0);
+                atten *= atten;
+                if (glx_LightSpot[i].w > -1.5)
+                {
+                    float c = dot(-l, glx_LightSpot[i].xyz);
+                    atten *= smoothstep(glx_LightSpot[i].w, mix(glx_LightSpot[i].w, 1.0, 0.2), c);
+                }
+                light += glx_LightColor[i].rgb * max(dot(n, l), 0.0) * atten;
+            }
+            return light;
+        }
+
+        #ifdef GLX_FRAGMENT
+        // A normal per triangle from the screen-space slope of the position, for the faceted look.
+        vec3 glx_FlatNormal(vec3 world) { return normalize(cross(dFdy(world), dFdx(world))); }
+        #endif
+
+        vec3 glx_ApplyFog(vec3 color, vec3 world)
+        {
+            int mode = int(glx_FogParams.x + 0.5);
+            if (mode == 0) return color;
+            float d = distance(world, glx_CameraPosition);
+            float f;
+            if (mode == 1) f = clamp((glx_FogParams.w - d) / max(glx_FogParams.w - glx_FogParams.z, 1e-4), 0.0, 1.0);
+            else if (mode == 2) f = exp(-glx_FogParams.y * d);
+            else f = exp(-(glx_FogParams.y * d) * (glx_FogParams.y * d));
+            return mix(glx_FogColor.rgb, color, f);
+        }
+
+        """;
+}

@@ -1,0 +1,28 @@
+namespace Glimvex.Engine;
+
+/// <summary>Everything that makes two render textures interchangeable; the temporary pool matches on it.</summary>
+public record struct RenderTextureDescriptor(int Width, int Height, RenderTextureFormat ColorFormat = RenderTextureFormat.Default, int DepthBufferBits = 0)
+{
+    public TextureDimension Dimension { get; set; } = TextureDimension.Tex2D;
+
+    /// <summary>Depth slices of a 3D texture or layers of an array; 1 otherwise.</summary>
+    public int VolumeDepth { get; set; } = 1;
+
+    public int MsaaSamples { get; set; } = 1;
+
+    public bool UseMipMap { get; set; }
+
+    public bool AutoGenerateMips { get; set; } = true;
+
+    /// <summary>Whether compute kernels may write to it as an image.</summary>
+    public bool EnableRandomWrite { get; set; }
+
+    public bool SRgb { get; set; }
+
+    /// <summary>Whether the texture has colour; a <see cref="RenderTextureFormat.Depth"/> texture has only depth.</summary>
+    public readonly bool HasColor => ColorFormat is not (RenderTextureFormat.Depth or RenderTextureFormat.DepthStencil);
+
+    public readonly bool HasDepth => DepthBufferBits > 0 || !HasColor;
+
+    public readonly bool HasStencil => DepthBufferBits >= 24 || ColorFormat == RenderTextureFormat.DepthStencil;
+}

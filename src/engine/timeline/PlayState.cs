@@ -1,0 +1,7 @@
+namespace Glimvex.Engine;
+
+public enum PlayState
+{
+    Paused,
+    Playing,
+}

@@ -1,0 +1,38 @@
+namespace Glimvex.Engine;
+
+/// <summary>Game code inside a playable graph: it hears the graph start and stop, its playable play and pause, and every frame.</summary>
+public abstract class PlayableBehaviour
+{
+    public virtual void OnPlayableCreate(Playable playable)
+    {
+    }
+
+    public virtual void OnPlayableDestroy(Playable playable)
+    {
+    }
+
+    public virtual void OnGraphStart(Playable playable)
+    {
+    }
+
+    public virtual void OnGraphStop(Playable playable)
+    {
+    }
+
+    public virtual void OnBehaviourPlay(Playable playable, FrameData info)
+    {
+    }
+
+    public virtual void OnBehaviourPause(Playable playable, FrameData info)
+    {
+    }
+
+    public virtual void PrepareFrame(Playable playable, FrameData info)
+    {
+    }
+
+    /// <summary>Each evaluated frame; <paramref name="playerData"/> is what the output feeding from this playable is bound to.</summary>
+    public virtual void ProcessFrame(Playable playable, FrameData info, object? playerData)
+    {
+    }
+}

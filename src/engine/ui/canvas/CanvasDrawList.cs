@@ -1,0 +1,29 @@
+namespace Glimvex.Engine;
+
+/// <summary>The batches of one sorting canvas (a root, or a nested canvas that overrides sorting), in draw order.</summary>
+public sealed class CanvasDrawList
+{
+    internal readonly List<UiBatch> Pool = [];
+    internal int Used;
+    internal int Signature;
+    internal bool Live;
+    internal int Index;
+
+    internal CanvasDrawList(Canvas canvas)
+    {
+        Canvas = canvas;
+    }
+
+    public Canvas Canvas { get; }
+
+    public int BatchCount => Used;
+
+    public UiBatch GetBatch(int index) =>
+        index < Used ? Pool[index] : throw new ArgumentOutOfRangeException(nameof(index), $"The canvas has {Used} batches.");
+
+    internal UiBatch Next()
+    {
+        if (Used == Pool.Count) Pool.Add(new UiBatch());
+        return Pool[Used++];
+    }
+}

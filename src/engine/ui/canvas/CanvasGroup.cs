@@ -1,0 +1,116 @@
+namespace Glimvex.Engine;
+
+/// <summary>Fades, disables or hides from the pointer a whole subtree at once; its effects multiply down.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    [Serialized] float alpha = 1f;
+    [Serialized] bool interactable = true;
+    [Serialized] bool blocksRaycasts = true;
+    [Serialized] bool ignoreParentGroups;
+
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            var v = Mathx.Clamp01(value);
+            if (v == alpha) return;
+            alpha = v;
+            MarkGraphics();
+        }
+    }
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            NotifySelectables();
+        }
+    }
+
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set => blocksRaycasts = value;
+    }
+
+    /// <summary>When set, groups above this one no longer apply below it.</summary>
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            ignoreParentGroups = value;
+            MarkGraphics();
+            NotifySelectables();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        MarkGraphics();
+        NotifySelectables();
+    }
+
+    protected override void OnDisable()
+    {
+        MarkGraphics();
+        NotifySelectables();
+    }
+
+    /// <summary>The product of the alphas of the enabled groups above and on the object.</summary>
+    public static float EffectiveAlpha(Transform t)
+    {
+        var a = 1f;
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var g = p.SceneObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.IsActiveAndEnabled) continue;
+            a *= g.alpha;
+            if (g.ignoreParentGroups) break;
+        }
+        return a;
+    }
+
+    public static bool AllowsInteraction(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var g = p.SceneObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.IsActiveAndEnabled) continue;
+            if (!g.interactable) return false;
+            if (g.ignoreParentGroups) break;
+        }
+        return true;
+    }
+
+    public static bool AllowsRaycasts(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var g = p.SceneObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.IsActiveAndEnabled) continue;
+            if (!g.blocksRaycasts) return false;
+            if (g.ignoreParentGroups) break;
+        }
+        return true;
+    }
+
+    void MarkGraphics()
+    {
+        if (!IsAttached) return;
+        var list = UiSystem.Current.GraphicScratch;
+        SceneObject.GetComponentsInChildren(true, list);
+        foreach (var g in list) g.SetVerticesDirty();
+        list.Clear();
+    }
+
+    void NotifySelectables()
+    {
+        if (!IsAttached) return;
+        foreach (var s in SceneObject.GetComponentsInChildren<Selectable>(true)) s.OnCanvasGroupChanged();
+    }
+}

@@ -1,0 +1,172 @@
+namespace Glimvex.Engine;
+
+/// <summary>
+/// The UI's share of the frame: the enabled canvases, the queues of layouts and graphics to rebuild, and the
+/// hooks that rebuild them after the game's late update and feed the pointer in early update.
+/// </summary>
+public sealed class UiSystem
+{
+    const string CanvasStepName = "ui.canvases";
+    const string EventStepName = "ui.events";
+    const int CanvasStepOrder = 100;
+    const int EventStepOrder = 50;
+
+    static UiSystem? current;
+
+    readonly World world;
+    readonly List<Canvas> canvases = [];
+    readonly List<ILayoutController> layoutQueue = [];
+    readonly HashSet<ILayoutController> layoutQueued = [];
+    readonly List<Graphic> graphicQueue = [];
+    readonly HashSet<Graphic> graphicQueued = [];
+    readonly List<ILayoutController> layoutScratch = [];
+    bool rebuilding;
+
+    UiSystem(World world)
+    {
+        this.world = world;
+        world.Systems.Add(FramePhase.EarlyUpdate, EventStepOrder, EventStepName, RunEvents);
+        world.Systems.Add(FramePhase.AfterLateUpdate, CanvasStepOrder, CanvasStepName, UpdateCanvases, Forget);
+    }
+
+    /// <summary>The UI state of the current world, made on first use.</summary>
+    public static UiSystem Current
+    {
+        get
+        {
+            var w = World.Current;
+            if (current is null || !ReferenceEquals(current.world, w)) current = new UiSystem(w);
+            return current;
+        }
+    }
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    readonly List<GraphicRaycaster> raycasters = [];
+
+    public IReadOnlyList<GraphicRaycaster> Raycasters => raycasters;
+
+    internal void AddRaycaster(GraphicRaycaster r)
+    {
+        if (!raycasters.Contains(r)) raycasters.Add(r);
+    }
+
+    internal void RemoveRaycaster(GraphicRaycaster r) => raycasters.Remove(r);
+
+    /// <summary>Makes sure the UI's frame steps are registered with the current world.</summary>
+    internal void Touch()
+    {
+    }
+
+    internal List<Graphic> GraphicScratch { get; } = [];
+
+    internal ColorTweens Tweens { get; } = new();
+
+    /// <summary>Draws the batched canvases of a stage; set by the drawing backend.</summary>
+    public CanvasBatcher Batcher { get; } = new();
+
+    readonly CanvasDrawing drawing = new();
+
+    /// <summary>How many canvases hand a buffer to the renderer.</summary>
+    public int DrawnCanvasCount => drawing.BufferCount;
+
+    void Forget()
+    {
+        drawing.Clear();
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    internal void QueueLayout(ILayoutController c)
+    {
+        if (layoutQueued.Add(c)) layoutQueue.Add(c);
+    }
+
+    internal void QueueGraphic(Graphic g)
+    {
+        if (graphicQueued.Add(g)) graphicQueue.Add(g);
+    }
+
+    void RunEvents()
+    {
+        var es = EventSystem.Current;
+        if (es != null && es.IsActiveAndEnabled) es.Process();
+    }
+
+    /// <summary>Fits root canvases to the screen, rebuilds dirty layouts, then dirty graphics, then batches.</summary>
+    public void UpdateCanvases()
+    {
+        if (rebuilding) return;
+        rebuilding = true;
+        try
+        {
+            Tweens.Step();
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var scaler = canvases[i].SceneObject.GetComponent<CanvasScaler>();
+                if (scaler != null && scaler.IsActiveAndEnabled) scaler.Handle();
+                canvases[i].FitToScreen();
+            }
+            RebuildLayouts();
+            RebuildGraphics();
+            Canvas.RaiseWillRender();
+            Batcher.Build(canvases);
+            GlyphAtlas.Apply();
+            drawing.Submit(Batcher.DrawLists);
+        }
+        finally
+        {
+            rebuilding = false;
+        }
+    }
+
+    internal void RebuildLayouts()
+    {
+        // A rebuild may queue more work (a fitter resizing a parent); run until quiet, bounded against loops.
+        for (var pass = 0; pass < 4 && layoutQueue.Count > 0; pass++)
+        {
+            layoutScratch.Clear();
+            layoutScratch.AddRange(layoutQueue);
+            layoutQueue.Clear();
+            layoutQueued.Clear();
+            layoutScratch.Sort(ByDepth);
+            for (var i = 0; i < layoutScratch.Count; i++)
+            {
+                var c = layoutScratch[i];
+                if (c is Component comp && (comp == null || !comp.IsActiveAndEnabled)) continue;
+                LayoutRebuilder.RebuildImmediate((RectTransform)((Component)c).Transform);
+            }
+        }
+        layoutScratch.Clear();
+    }
+
+    void RebuildGraphics()
+    {
+        for (var i = 0; i < graphicQueue.Count; i++)
+        {
+            var g = graphicQueue[i];
+            if (g == null) continue;
+            g.Rebuild();
+        }
+        graphicQueue.Clear();
+        graphicQueued.Clear();
+    }
+
+    static readonly Comparison<ILayoutController> ByDepth = CompareDepth;
+
+    static int CompareDepth(ILayoutController a, ILayoutController b) =>
+        Depth(((Component)a).Transform).CompareTo(Depth(((Component)b).Transform));
+
+    static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
+    }
+}

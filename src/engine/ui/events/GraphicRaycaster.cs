@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>Finds the graphics of its canvas under a screen point, front first.</summary>
+public sealed class GraphicRaycaster : Behaviour
+{
+    [Serialized] bool ignoreReversedGraphics = true;
+
+    readonly List<RaycastResult> scratch = [];
+    int order;
+
+    public bool IgnoreReversedGraphics
+    {
+        get => ignoreReversedGraphics;
+        set => ignoreReversedGraphics = value;
+    }
+
+    public Canvas? Canvas => SceneObject.GetComponent<Canvas>();
+
+    /// <summary>The camera through which this canvas is seen; null for an overlay canvas.</summary>
+    public Camera? EventCamera
+    {
+        get
+        {
+            var c = Canvas;
+            if (c == null || c.RenderMode == RenderMode.ScreenSpaceOverlay) return null;
+            return c.WorldCamera;
+        }
+    }
+
+    protected override void OnEnable() => UiSystem.Current.AddRaycaster(this);
+
+    protected override void OnDisable() => UiSystem.Current.RemoveRaycaster(this);
+
+    /// <summary>Appends the hits at the pointer's position, in front-to-back order for this canvas.</summary>
+    public void Raycast(PointerEventData data, List<RaycastResult> results)
+    {
+        var canvas = Canvas;
+        if (canvas == null || !canvas.IsActiveAndEnabled) return;
+        scratch.Clear();
+        order = 0;
+        var canvasIndex = IndexOf(canvas);
+        Walk(canvas.Transform, data.Position, EventCamera, canvasIndex);
+        scratch.Sort(FrontFirst);
+        results.AddRange(scratch);
+        scratch.Clear();
+    }
+
+    static int IndexOf(Canvas c)
+    {
+        var all = UiSystem.Current.Canvases;
+        for (var i = 0; i < all.Count; i++)
+            if (ReferenceEquals(all[i], c)) return i;
+        return 0;
+    }
+
+    void Walk(Transform t, Vector2 point, Camera? camera, int canvasIndex)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveInHierarchy) return;
+        var g = so.GetComponent<Graphic>();
+        var depth = order++;
+        if (g != null && g.RaycastTarget && g.IsActiveAndEnabled && CanvasGroup.AllowsRaycasts(t) && Hits(g, point, camera))
+        {
+            var sortingCanvas = g.Canvas is { } gc ? gc.SortingCanvas : null;
+            scratch.Add(new RaycastResult
+            {
+                SceneObject = so,
+                Graphic = g,
+                Module = this,
+                Depth = depth,
+                SortingOrder = sortingCanvas == null ? 0 : sortingCanvas.SortingOrder,
+                CanvasIndex = canvasIndex,
+                ScreenPosition = point,
+                WorldPosition = RectTransformUtility.ScreenPointToWorldPointInRectangle(g.RectTransform, point, camera, out var w) ? w : default,
+                Distance = 0,
+            });
+        }
+        var kids = t.Children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i];
+            var nested = child.SceneObject.GetComponent<GraphicRaycaster>();
+            if (nested != null && nested.IsActiveAndEnabled && !ReferenceEquals(nested, this)) continue;
+            Walk(child, point, camera, canvasIndex);
+        }
+    }
+
+    bool Hits(Graphic g, Vector2 point, Camera? camera)
+    {
+        if (!RectTransformUtility.RectangleContainsScreenPoint(g.RectTransform, point, camera)) return false;
+        if (ignoreReversedGraphics && Vector3.TransformNormal(Vector3.UnitZ, g.Transform.LocalToWorldMatrix).Z < 0 && camera is null) return false;
+        return g.Raycast(point, camera);
+    }
+
+    /// <summary>The comparison as a cached delegate, so sorting hits allocates nothing.</summary>
+    internal static readonly Comparison<RaycastResult> FrontFirst = CompareFront;
+
+    /// <summary>Higher sorting order first, then the canvas enabled later, then the graphic drawn later.</summary>
+    internal static int CompareFront(RaycastResult a, RaycastResult b)
+    {
+        if (a.SortingOrder != b.SortingOrder) return b.SortingOrder.CompareTo(a.SortingOrder);
+        if (a.CanvasIndex != b.CanvasIndex) return b.CanvasIndex.CompareTo(a.CanvasIndex);
+        return b.Depth.CompareTo(a.Depth);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Glimvex.Engine;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// Clips the children to the shape of the graphic on this object, through the stencil buffer. An inverse mask
+/// shows the children only outside that shape, cutting a hole.
+/// </summary>
+public sealed class Mask : Behaviour, ICanvasRaycastFilter
+{
+    [Serialized] bool showMaskGraphic = true;
+    [Serialized] bool inverse;
+
+    public bool ShowMaskGraphic
+    {
+        get => showMaskGraphic;
+        set
+        {
+            showMaskGraphic = value;
+            MarkCanvas();
+        }
+    }
+
+    /// <summary>Shows the children where the mask graphic is not.</summary>
+    public bool Inverse
+    {
+        get => inverse;
+        set
+        {
+            inverse = value;
+            MarkCanvas();
+        }
+    }
+
+    public Graphic? Graphic => SceneObject.GetComponent<Graphic>();
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>Whether the mask takes part in drawing: enabled, with an enabled graphic.</summary>
+    public bool MaskEnabled => IsActiveAndEnabled && Graphic is { IsActiveAndEnabled: true };
+
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
+    {
+        if (!MaskEnabled) return true;
+        var inside = RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, eventCamera);
+        return inside != inverse;
+    }
+
+    protected override void OnEnable() => MarkCanvas();
+
+    protected override void OnDisable() => MarkCanvas();
+
+    void MarkCanvas()
+    {
+        var g = IsAttached ? Graphic : null;
+        if (g != null) g.SetMaterialDirty();
+        UiSystem.Current.Batcher.MarkDirty();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Glimvex.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+using System.Text;
+
+namespace Glimvex.Engine;
+
+public sealed partial class InputField
+{
+    void ProcessKeys(IPointerSource input)
+    {
+        var ctrl = input.GetKey(UiKey.Control);
+        var shift = input.GetKey(UiKey.Shift);
+        if (input.GetKeyDown(UiKey.Escape))
+        {
+            // Cancelling puts back what the field held when editing began.
+            SetText(originalText, true);
+            DeactivateInputField();
+            return;
+        }
+        if (input.GetKeyDown(UiKey.Return) || input.GetKeyDown(UiKey.KeypadEnter))
+        {
+            if (lineType == InputLineType.MultiLineNewline && !readOnly)
+            {
+                Insert("\n");
+            }
+            else
+            {
+                OnSubmitted.Invoke(text);
+                DeactivateInputField();
+                return;
+            }
+        }
+        if (ctrl && input.GetKeyDown(UiKey.A))
+        {
+            anchor = 0;
+            caret = text.Length;
+            CaretMoved();
+        }
+        if (ctrl && input.GetKeyDown(UiKey.C)) Copy();
+        if (ctrl && input.GetKeyDown(UiKey.X)) Cut();
+        if (ctrl && input.GetKeyDown(UiKey.V)) Paste();
+        if (input.GetKeyDown(UiKey.Backspace)) Backspace();
+        if (input.GetKeyDown(UiKey.Delete)) ForwardDelete();
+        if (input.GetKeyDown(UiKey.Left)) Move(caret - StepBack(caret), shift);
+        if (input.GetKeyDown(UiKey.Right)) Move(caret + StepForward(caret), shift);
+        if (input.GetKeyDown(UiKey.Home)) Move(0, shift);
+        if (input.GetKeyDown(UiKey.End)) Move(text.Length, shift);
+        var typed = input.InputString;
+        if (!ctrl && typed.Length > 0) Insert(typed);
+    }
+
+    /// <summary>Copies the selection to the clipboard; a password is never copied.</summary>
+    public void Copy()
+    {
+        if (!HasSelection || contentType == InputContentType.Password) return;
+        Platform.Services.Clipboard = SelectedText;
+    }
+
+    public void Cut()
+    {
+        if (!HasSelection || readOnly || contentType == InputContentType.Password) return;
+        Platform.Services.Clipboard = SelectedText;
+        DeleteSelection();
+        Changed();
+    }
+
+    public void Paste()
+    {
+        if (readOnly) return;
+        var clip = Platform.Services.Clipboard;
+        if (string.IsNullOrEmpty(clip)) return;
+        Insert(clip);
+    }
+
+    /// <summary>Types text at the caret, replacing the selection, keeping only what the field accepts.</summary>
+    public void Insert(string typed)
+    {
+        if (readOnly) return;
+        var sb = new StringBuilder();
+        var changed = DeleteSelection();
+        var working = text;
+        var at = caret;
+        foreach (var ch in typed)
+        {
+            if (characterLimit > 0 && working.Length + sb.Length >= characterLimit) break;
+            var c = Validate(working, at + sb.Length, sb, ch);
+            if (c != '\0') sb.Append(c);
+        }
+        if (sb.Length > 0)
+        {
+            text = working.Insert(at, sb.ToString());
+            caret = anchor = at + sb.Length;
+            changed = true;
+        }
+        if (changed) Changed();
+    }
+
+    /// <summary>The character to insert for a typed one at a position, or NUL to refuse it.</summary>
+    char Validate(string current, int pos, StringBuilder pending, char ch)
+    {
+        if (ch == '\r') ch = '\n';
+        if (ch == '\n' && !MultiLine) return '\0';
+        if (char.IsControl(ch) && ch != '\n' && ch != '\t') return '\0';
+        var whole = current.Insert(Math.Min(pos - pending.Length, current.Length), pending.ToString());
+        switch (contentType)
+        {
+            case InputContentType.IntegerNumber:
+                if (char.IsAsciiDigit(ch)) return ch;
+                return ch == '-' && pos == 0 && !whole.Contains('-') ? ch : '\0';
+            case InputContentType.DecimalNumber:
+                if (char.IsAsciiDigit(ch)) return ch;
+                if (ch == '-' && pos == 0 && !whole.Contains('-')) return ch;
+                return ch == '.' && !whole.Contains('.') ? ch : '\0';
+            case InputContentType.Alphanumeric:
+                return char.IsAsciiLetterOrDigit(ch) ? ch : '\0';
+            default:
+                return ch;
+        }
+    }
+
+    void Backspace()
+    {
+        if (readOnly) return;
+        if (DeleteSelection())
+        {
+            Changed();
+            return;
+        }
+        if (caret == 0) return;
+        var n = StepBack(caret);
+        text = text.Remove(caret - n, n);
+        caret = anchor = caret - n;
+        Changed();
+    }
+
+    void ForwardDelete()
+    {
+        if (readOnly) return;
+        if (DeleteSelection())
+        {
+            Changed();
+            return;
+        }
+        if (caret >= text.Length) return;
+        text = text.Remove(caret, StepForward(caret));
+        Changed();
+    }
+
+    /// <summary>How many units the caret steps back over: two for a surrogate pair.</summary>
+    int StepBack(int at) => at >= 2 && char.IsLowSurrogate(text[at - 1]) && char.IsHighSurrogate(text[at - 2]) ? 2 : at > 0 ? 1 : 0;
+
+    int StepForward(int at) => at + 1 < text.Length && char.IsHighSurrogate(text[at]) && char.IsLowSurrogate(text[at + 1]) ? 2 : at < text.Length ? 1 : 0;
+
+    bool DeleteSelection()
+    {
+        if (!HasSelection) return false;
+        var from = Math.Min(caret, anchor);
+        var to = Math.Max(caret, anchor);
+        text = text.Remove(from, to - from);
+        caret = anchor = from;
+        return true;
+    }
+
+    void Move(int to, bool extend)
+    {
+        caret = Math.Clamp(to, 0, text.Length);
+        if (!extend) anchor = caret;
+        CaretMoved();
+    }
+
+    void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        var sb = new StringBuilder();
+        foreach (var ch in value)
+        {
+            if (characterLimit > 0 && sb.Length >= characterLimit) break;
+            var c = Validate("", sb.Length, sb, ch);
+            if (c != '\0') sb.Append(c);
+        }
+        var clean = sb.ToString();
+        if (clean == text)
+        {
+            UpdateLabel();
+            return;
+        }
+        text = clean;
+        caret = Math.Min(caret, text.Length);
+        anchor = Math.Min(anchor, text.Length);
+        UpdateLabel();
+        if (notify) OnValueChanged.Invoke(text);
+    }
+
+    void Changed()
+    {
+        UpdateLabel();
+        CaretMoved();
+        OnValueChanged.Invoke(text);
+    }
+
+    void CaretMoved()
+    {
+        blinkStart = Time.UnscaledTime;
+        if (caretGraphic != null) caretGraphic.SetVerticesDirty();
+    }
+
+    void UpdateLabel()
+    {
+        if (!IsAttached) return;
+        if (textComponent != null) textComponent.Content = DisplayedText;
+        if (placeholder != null) placeholder.Enabled = text.Length == 0 && CompositionString.Length == 0;
+        EnsureCaretGraphic();
+        if (caretGraphic != null) caretGraphic.SetVerticesDirty();
+    }
+
+    void EnsureCaretGraphic()
+    {
+        if (caretGraphic != null || textComponent == null || textComponent.Transform.Parent is not Glimvex.Engine.RectTransform parent) return;
+        var so = new SceneObject($"{Name} caret") { Layer = SceneObject.Layer };
+        var rt = so.AddComponent<Glimvex.Engine.RectTransform>();
+        rt.SetParent(parent, false);
+        rt.SetSiblingIndex(textComponent.Transform.GetSiblingIndex());
+        caretGraphic = so.AddComponent<InputCaret>();
+        caretGraphic.RaycastTarget = false;
+        caretGraphic.Field = this;
+        var t = (Glimvex.Engine.RectTransform)textComponent.Transform;
+        rt.Set(t.AnchorMin, t.AnchorMax, t.AnchoredPosition, t.SizeDelta, t.Pivot);
+    }
+
+    /// <summary>The text index nearest a screen point: the line under it, then the nearest caret stop on that line.</summary>
+    int IndexAt(Vector2 screen, Camera? camera)
+    {
+        if (textComponent == null) return text.Length;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(textComponent.RectTransform, screen, camera, out var local)) return caret;
+        var gen = textComponent.CachedTextGenerator;
+        if (gen.LineCount == 0 || gen.CharacterCount == 0) return 0;
+        var line = 0;
+        for (var l = 0; l < gen.LineCount; l++)
+            if (local.Y <= gen.Lines[l].TopY) line = l;
+        var start = gen.Lines[line].StartCharIdx;
+        var end = line + 1 < gen.LineCount ? gen.Lines[line + 1].StartCharIdx : gen.CharacterCount;
+        var best = start;
+        var bestDistance = float.MaxValue;
+        for (var i = start; i <= end && i <= gen.CharacterCount; i++)
+        {
+            var x = i < gen.CharacterCount ? gen.Characters[i].CursorPos.X : gen.Characters[i - 1].CursorPos.X + gen.Characters[i - 1].CharWidth;
+            if (i == end && line + 1 < gen.LineCount) break;
+            var d = MathF.Abs(local.X - x);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return ToTextIndex(Math.Min(best, DisplayedText.Length));
+    }
+
+    /// <summary>Maps an index of the shown text back to the field's text, skipping the composition.</summary>
+    int ToTextIndex(int shown)
+    {
+        if (CompositionString.Length == 0 || shown <= caret) return Math.Min(shown, text.Length);
+        return Math.Clamp(shown - CompositionString.Length, caret, text.Length);
+    }
+
+    /// <summary>The caret stop of a text index in the text component's space: x, the line's top and height.</summary>
+    internal bool CaretGeometry(int index, out Vector2 bottom, out float height)
+    {
+        bottom = default;
+        height = 0;
+        if (textComponent == null) return false;
+        var gen = textComponent.CachedTextGenerator;
+        if (gen.LineCount == 0) return false;
+        var shown = index;
+        if (CompositionString.Length > 0 && index >= caret) shown += CompositionString.Length;
+        var line = 0;
+        for (var l = 0; l < gen.LineCount; l++)
+            if (gen.Lines[l].StartCharIdx <= shown) line = l;
+        float x;
+        if (shown < gen.CharacterCount) x = gen.Characters[shown].CursorPos.X;
+        else if (gen.CharacterCount > 0) x = gen.Characters[gen.CharacterCount - 1].CursorPos.X + gen.Characters[gen.CharacterCount - 1].CharWidth;
+        else x = textComponent.RectTransform.Rect.XMin;
+        var info = gen.Lines[line];
+        height = info.Height;
+        bottom = new Vector2(x, info.TopY - info.Height);
+        return true;
+    }
+}

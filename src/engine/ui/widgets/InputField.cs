@@ -1,0 +1,296 @@
+using System.Numerics;
+using System.Text;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// A box the player types into: it validates by content type and length, shows a placeholder while empty, a
+/// blinking caret and a selection, copies, cuts and pastes through the platform clipboard, shows what the input
+/// method is composing, and reports changes, the end of editing and submission.
+/// </summary>
+public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, ISubmitHandler
+{
+    [Serialized] Text? textComponent;
+    [Serialized] Graphic? placeholder;
+    [Serialized] string text = "";
+    [Serialized] int characterLimit;
+    [Serialized] InputContentType contentType;
+    [Serialized] InputLineType lineType;
+    [Serialized] char asteriskChar = '*';
+    [Serialized] float caretBlinkRate = 0.85f;
+    [Serialized] int caretWidth = 2;
+    [Serialized] Color caretColor = new(0.2f, 0.2f, 0.2f);
+    [Serialized] Color selectionColor = new(0.66f, 0.8f, 1f, 0.75f);
+    [Serialized] bool readOnly;
+
+    int caret;
+    int anchor;
+    bool focused;
+    string originalText = "";
+    float blinkStart;
+    InputCaret? caretGraphic;
+
+    public UiEvent<string> OnValueChanged { get; } = new();
+
+    public UiEvent<string> OnEndEdit { get; } = new();
+
+    public UiEvent<string> OnSubmitted { get; } = new();
+
+    public Text? TextComponent
+    {
+        get => textComponent;
+        set
+        {
+            textComponent = value;
+            UpdateLabel();
+        }
+    }
+
+    public Graphic? Placeholder
+    {
+        get => placeholder;
+        set
+        {
+            placeholder = value;
+            UpdateLabel();
+        }
+    }
+
+    public string Content
+    {
+        get => text;
+        set => SetText(value, true);
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value, false);
+
+    /// <summary>The most characters (UTF-16 units) the field takes; 0 for no limit.</summary>
+    public int CharacterLimit
+    {
+        get => characterLimit;
+        set
+        {
+            characterLimit = Math.Max(0, value);
+            SetText(text, true);
+        }
+    }
+
+    public InputContentType ContentType
+    {
+        get => contentType;
+        set
+        {
+            contentType = value;
+            SetText(text, true);
+        }
+    }
+
+    public InputLineType LineType
+    {
+        get => lineType;
+        set => lineType = value;
+    }
+
+    public bool MultiLine => lineType != InputLineType.SingleLine;
+
+    public char AsteriskChar
+    {
+        get => asteriskChar;
+        set
+        {
+            asteriskChar = value;
+            UpdateLabel();
+        }
+    }
+
+    /// <summary>Blinks per second; 0 keeps the caret steady.</summary>
+    public float CaretBlinkRate
+    {
+        get => caretBlinkRate;
+        set => caretBlinkRate = MathF.Max(0, value);
+    }
+
+    public int CaretWidth
+    {
+        get => caretWidth;
+        set => caretWidth = Math.Max(1, value);
+    }
+
+    public Color CaretColor
+    {
+        get => caretColor;
+        set => caretColor = value;
+    }
+
+    public Color SelectionColor
+    {
+        get => selectionColor;
+        set => selectionColor = value;
+    }
+
+    public bool ReadOnly
+    {
+        get => readOnly;
+        set => readOnly = value;
+    }
+
+    public bool IsFocused => focused;
+
+    /// <summary>The caret as an index into the text, 0 before the first character.</summary>
+    public int CaretPosition
+    {
+        get => caret;
+        set
+        {
+            caret = Math.Clamp(value, 0, text.Length);
+            anchor = caret;
+            CaretMoved();
+        }
+    }
+
+    public int SelectionAnchorPosition
+    {
+        get => anchor;
+        set
+        {
+            anchor = Math.Clamp(value, 0, text.Length);
+            CaretMoved();
+        }
+    }
+
+    public int SelectionFocusPosition
+    {
+        get => caret;
+        set
+        {
+            caret = Math.Clamp(value, 0, text.Length);
+            CaretMoved();
+        }
+    }
+
+    public bool HasSelection => caret != anchor;
+
+    public string SelectedText => HasSelection ? text[Math.Min(caret, anchor)..Math.Max(caret, anchor)] : "";
+
+    /// <summary>What the input method is composing; shown at the caret, not yet part of the text.</summary>
+    public string CompositionString { get; private set; } = "";
+
+    /// <summary>Whether the caret shows at this moment of its blink.</summary>
+    public bool CaretVisible
+    {
+        get
+        {
+            if (!focused || HasSelection) return false;
+            if (caretBlinkRate <= 0) return true;
+            var period = 1f / caretBlinkRate;
+            return (Time.UnscaledTime - blinkStart) % period < period / 2;
+        }
+    }
+
+    /// <summary>What the text component shows: the text (masked for passwords) with the composition at the caret.</summary>
+    public string DisplayedText
+    {
+        get
+        {
+            var shown = contentType == InputContentType.Password ? new string(asteriskChar, text.Length) : text;
+            if (CompositionString.Length == 0) return shown;
+            return shown.Insert(Math.Clamp(caret, 0, shown.Length), CompositionString);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        UpdateLabel();
+    }
+
+    protected override void OnDisable()
+    {
+        if (focused) DeactivateInputField();
+        base.OnDisable();
+    }
+
+    /// <summary>Takes the keyboard: the platform opens text input over the field.</summary>
+    public void ActivateInputField()
+    {
+        if (focused || !IsActiveAndEnabled || !IsInteractable()) return;
+        focused = true;
+        originalText = text;
+        caret = anchor = text.Length;
+        blinkStart = Time.UnscaledTime;
+        Platform.Services.SetTextInput(true, ScreenArea());
+        UpdateLabel();
+    }
+
+    /// <summary>Gives the keyboard back and reports the end of editing.</summary>
+    public void DeactivateInputField()
+    {
+        if (!focused) return;
+        focused = false;
+        CompositionString = "";
+        anchor = caret;
+        Platform.Services.SetTextInput(false, ScreenArea());
+        UpdateLabel();
+        OnEndEdit.Invoke(text);
+    }
+
+    public override void OnSelect(BaseEventData eventData)
+    {
+        base.OnSelect(eventData);
+        ActivateInputField();
+    }
+
+    public override void OnDeselect(BaseEventData eventData)
+    {
+        DeactivateInputField();
+        base.OnDeselect(eventData);
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left) return;
+        ActivateInputField();
+        if (!focused) return;
+        CaretPosition = IndexAt(eventData.Position, eventData.PressEventCamera);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (!focused || eventData.Button != PointerButton.Left) return;
+        anchor = IndexAt(eventData.PressPosition, eventData.PressEventCamera);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!focused || eventData.Button != PointerButton.Left) return;
+        caret = IndexAt(eventData.Position, eventData.PressEventCamera);
+        CaretMoved();
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+    }
+
+    public void OnSubmit(BaseEventData eventData)
+    {
+        if (!focused) ActivateInputField();
+    }
+
+    public void OnUpdateSelected(BaseEventData eventData)
+    {
+        if (!focused) return;
+        var input = eventData.EventSystem.Source;
+        if (input is null) return;
+        eventData.Use();
+        ProcessKeys(input);
+        if (!focused) return;
+        var composing = input.CompositionString ?? "";
+        if (composing != CompositionString)
+        {
+            CompositionString = composing;
+            UpdateLabel();
+        }
+    }
+
+    Rect ScreenArea() => IsAttached && Transform is RectTransform rt ? RectTransformUtility.ScreenRect(rt, null) : default;
+}

@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+using Glimvex.Engine;
+using Glimvex.Platform;
+
+namespace Glimvex.Host;
+
+/// <summary>Runs the game in a desktop window: the world on the real clock, the platform installed, frames until quit.</summary>
+public static class GameHost
+{
+    const int NoDisplayStatus = 3;
+    const string WindowTitle = "Glimvex";
+
+    public static int Run(HostOptions options)
+    {
+        if (options.DataFolder != null)
+        {
+            Application.PersistentDataPath = options.DataFolder;
+            Directory.CreateDirectory(Application.PersistentDataPath);
+        }
+
+        var world = new World(new SystemClock()).Install();
+        DesktopPlatform platform;
+        try
+        {
+            platform = DesktopPlatform.Open(new GlWindowOptions { Title = WindowTitle });
+        }
+        catch (PlatformUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            world.Shutdown();
+            return NoDisplayStatus;
+        }
+
+        using (platform)
+        {
+            Log.Info($"OpenGL {platform.Window.GlVersionText} on {platform.Window.Renderer}; sound {(platform.AudioDevice.HasPlayback ? platform.AudioDevice.Driver : "off")}");
+            var loop = new FrameLoop(platform, world);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(loop));
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(loop));
+
+            var device = new Glimvex.Platform.Gl.GlRenderDevice(platform.Window.Gl, () => (platform.Window.DrawableWidth, platform.Window.DrawableHeight));
+            Graphics.Install(world, device);
+            EngineObservables.Install(world);
+            loop.Draw = _ => { };
+            AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
+            var content = Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
+            if (!Sample.SampleLauncher.Start(content)) return 4;
+            // TODO: start the local services for this run (or find the running ones with options.Join), on free loopback ports, and end them on exit.
+            // TODO: start the game: build the start message from the options (mode, role, lang, seed, transport) and load the first scene.
+            loop.Run();
+            world.Shutdown();
+        }
+        return 0;
+    }
+
+    /// <summary>Ending the program from the terminal runs the same exit sequence as closing the window.</summary>
+    static Action<PosixSignalContext> StopOn(FrameLoop loop) => context =>
+    {
+        context.Cancel = true;
+        loop.Quit();
+    };
+}

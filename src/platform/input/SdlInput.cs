@@ -1,0 +1,63 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Glimvex.Engine;
+
+namespace Glimvex.Platform;
+
+/// <summary>Turns the window's keyboard, mouse and text events into the engine's input events, in design units.</summary>
+internal sealed unsafe class SdlInput(GlWindow window)
+{
+    /// <summary>Wheel steps are lines; the engine counts them as they come.</summary>
+    const float WheelScale = 1f;
+
+    public void Handle(in SDL.SDL_Event e)
+    {
+        switch ((SDL.SDL_EventType)e.type)
+        {
+            case SDL.SDL_EventType.SDL_EVENT_KEY_DOWN:
+                if (!e.key.repeat) InputInjector.KeyDown(SdlKeyMap.ToKeyCode(e.key.scancode));
+                else if (SdlKeyMap.ToKeyCode(e.key.scancode) == KeyCode.Backspace) InputInjector.Text("\b");
+                break;
+            case SDL.SDL_EventType.SDL_EVENT_KEY_UP:
+                InputInjector.KeyUp(SdlKeyMap.ToKeyCode(e.key.scancode));
+                break;
+            case SDL.SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                InputInjector.Text(Utf8(e.text.text));
+                break;
+            case SDL.SDL_EventType.SDL_EVENT_TEXT_EDITING:
+                InputInjector.Composition(Utf8(e.edit.text), e.edit.start, e.edit.length);
+                break;
+            case SDL.SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                InputInjector.PointerMove(ToDesign(e.motion.x, e.motion.y));
+                break;
+            case SDL.SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+                InputInjector.PointerDown(ToDesign(e.button.x, e.button.y), ButtonIndex(e.button.button));
+                break;
+            case SDL.SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                InputInjector.PointerUp(ToDesign(e.button.x, e.button.y), ButtonIndex(e.button.button));
+                break;
+            case SDL.SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                var flip = e.wheel.direction == SDL.SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1f : 1f;
+                InputInjector.Scroll(new Vector2(e.wheel.x, e.wheel.y) * (WheelScale * flip));
+                break;
+        }
+    }
+
+    /// <summary>SDL numbers buttons left 1, middle 2, right 3; the engine left 0, right 1, middle 2.</summary>
+    static int ButtonIndex(byte button) => button switch
+    {
+        1 => 0,
+        2 => 2,
+        3 => 1,
+        _ => button - 1,
+    };
+
+    /// <summary>Window points with the origin top left to design units with the origin bottom left.</summary>
+    Vector2 ToDesign(float x, float y)
+    {
+        var density = window.PixelDensity;
+        return Screen.FromPixels(x * density, window.DrawableHeight - y * density);
+    }
+
+    static string Utf8(byte* text) => text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+}

@@ -1,0 +1,20 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+
+namespace Glimvex.App;
+
+/// <summary>The scene flow of the game: which scene is current and how to move between them.</summary>
+// TODO: scene loading, the low-detail variants and the client game state belong to the application shell; only the current-scene test is here so far.
+public sealed class SceneUtil : MonoSingleton<SceneUtil>
+{
+    const string LowDetailSuffix = "low";
+
+    /// <summary>Whether the active scene is the named one; a low-detail variant counts as its full scene.</summary>
+    public bool IsCurrScene(string? sceneName)
+    {
+        if (string.IsNullOrEmpty(sceneName)) return false;
+        var active = SceneManager.ActiveScene.Name;
+        if (active == sceneName) return true;
+        return active.EndsWith(LowDetailSuffix, StringComparison.Ordinal) && active[..^LowDetailSuffix.Length] == sceneName;
+    }
+}

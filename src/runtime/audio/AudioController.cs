@@ -1,0 +1,19 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+
+namespace Glimvex.Audio;
+
+/// <summary>The game's sound facade: plays and stops sounds by clip name over the current audio back end.</summary>
+// TODO: the back ends, the sound-on setting and the voice-room publishing belong to the voice and audio subsystem; until they exist every play answers -1.
+public sealed class AudioController : MonoSingleton<AudioController>
+{
+    const int NotPlayed = -1;
+
+    public int SoundPlay(string audioName, float volume, bool isLoop, bool isRandomSpeed, Action? playEndCallBack, float speed, bool needPublish, bool isBgm)
+    {
+        Log.Info("SoundPlay : " + audioName);
+        return NotPlayed;
+    }
+
+    public void SoundStop(string audioName) => Log.Info("SoundStop : " + audioName);
+}

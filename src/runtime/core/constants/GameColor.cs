@@ -1,0 +1,49 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Core;
+
+/// <summary>The colours that several screens and scenes share.</summary>
+public static class GameColor
+{
+    /// <summary>Directional light of reveal scenes for an imposter.</summary>
+    public static readonly Color ImpDirectionLightColor = new(1.0f, 0.8392f, 0.9769f, 1f);
+
+    /// <summary>The same for crew.</summary>
+    public static readonly Color CrewDirectionLightColor = new(1f, 1f, 1f, 1f);
+
+    /// <summary>Nickname colour in meetings.</summary>
+    public static readonly Color DiscussName_Black = new(0f, 0f, 0f, 1f);
+
+    /// <summary>Nickname colour of a dead player.</summary>
+    public static readonly Color DiscussName_Die = new(0.75f, 0.73f, 0.74f, 1f);
+
+    /// <summary>Highlighted nickname.</summary>
+    public static readonly Color DiscussName_Yellow = new(1f, 1f, 0f, 1f);
+
+    /// <summary>Nickname of a fellow imposter, seen by an imposter.</summary>
+    public static readonly Color DiscussName_Red = new(0.9f, 0.04f, 0f, 1f);
+
+    /// <summary>Own nickname.</summary>
+    public static readonly Color DiscussName_Self = new(1f, 0.57f, 0.1f, 1f);
+
+    /// <summary>Role text of an ejected imposter.</summary>
+    public static readonly Color VoteResult_Imp = new(0.9f, 0.04f, 0f, 1f);
+
+    /// <summary>Role text of any other ejected role.</summary>
+    public static readonly Color VoteResult_Crew = new(0.66f, 1f, 0.98f, 1f);
+
+    /// <summary>Footprint colour of each seat; seat n uses entry n - 1.</summary>
+    public static readonly Color[] FootPrintColor =
+    [
+        new(1f, 1f, 1f, 1f),
+        new(1f, 0.796f, 0.298f, 1f),
+        new(0.517f, 0.85f, 0.635f, 1f),
+        new(0.462f, 0.796f, 1f, 1f),
+        new(0.384f, 0.47f, 1f, 1f),
+        new(0.643f, 0.462f, 1f, 1f),
+        new(1f, 0.58f, 0.874f, 1f),
+        new(0.447f, 0.231f, 0.109f, 1f),
+        new(0.223f, 0.223f, 0.223f, 1f),
+        new(1f, 0.341f, 0.337f, 1f),
+    ];
+}

@@ -1,0 +1,7 @@
+namespace Glimvex.Core;
+
+/// <summary>Scene layers with a fixed meaning in the match.</summary>
+public enum GameLayer
+{
+    MyPlayer = 12,
+}

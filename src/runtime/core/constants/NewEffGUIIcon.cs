@@ -1,0 +1,8 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Core;
+
+/// <summary>Marks an effect object; it has no data and no behaviour.</summary>
+public sealed class NewEffGUIIcon : Component
+{
+}

@@ -1,0 +1,37 @@
+namespace Glimvex.Core;
+
+/// <summary>The role of a seat; the numbers are the server's role numbers.</summary>
+public enum Role
+{
+    None = 0,
+    Crewmate = 1,
+    Imposter = 2,
+    Police = 3,
+    Doctor = 4,
+    Engineer = 5,
+    Joker = 6,
+    LoneWolf = 10,
+    Gravedigger = 11,
+    Hypnotist = 12,
+    Vampire = 13,
+    MakeupDresser = 14,
+    BountyHunter = 15,
+    Guardian = 16,
+    Sweeper = 17,
+    Sniper = 18,
+    Soldier = 19,
+    Detective = 20,
+    Witch = 21,
+    Forensic = 22,
+    Mayor = 23,
+    Informer = 24,
+    Sheriff = 25,
+    Star = 26,
+    TreasureHunter = 27,
+    Avenger = 28,
+    Buster = 29,
+    Trader = 30,
+    SecurityStaff = 31,
+    EagleEye = 32,
+    Corpse = 99,
+}

@@ -1,0 +1,126 @@
+namespace Glimvex.Core;
+
+/// <summary>What each role is in the match: its camp, whether it kills, whose cool-down it uses and its name text.</summary>
+/// <remarks>
+/// A number that is no listed role (or the corpse marker) falls into the third camp and wins nothing by camp.
+/// </remarks>
+public static class RoleRules
+{
+    public const int CrewCamp = 1;
+    public const int ImposterCamp = 2;
+    public const int ThirdCamp = 3;
+
+    public static int GetCamp(Role role) => role switch
+    {
+        Role.Crewmate => CrewCamp,
+        Role.Imposter => ImposterCamp,
+        Role.Police => CrewCamp,
+        Role.Doctor => CrewCamp,
+        Role.Engineer => CrewCamp,
+        Role.MakeupDresser => ImposterCamp,
+        Role.BountyHunter => ImposterCamp,
+        Role.Guardian => ImposterCamp,
+        Role.Sweeper => ImposterCamp,
+        Role.Sniper => ImposterCamp,
+        Role.Soldier => CrewCamp,
+        Role.Detective => CrewCamp,
+        Role.Witch => CrewCamp,
+        Role.Forensic => CrewCamp,
+        Role.Mayor => CrewCamp,
+        Role.Informer => CrewCamp,
+        Role.Sheriff => CrewCamp,
+        Role.Star => CrewCamp,
+        Role.TreasureHunter => CrewCamp,
+        Role.Avenger => CrewCamp,
+        Role.Buster => ImposterCamp,
+        Role.Trader => CrewCamp,
+        Role.SecurityStaff => CrewCamp,
+        Role.EagleEye => CrewCamp,
+        _ => ThirdCamp,
+    };
+
+    public static bool IsCrew(Role role) => GetCamp(role) == CrewCamp;
+
+    public static bool IsImposter(Role role) => GetCamp(role) == ImposterCamp;
+
+    /// <summary>The solo roles proper; the no-role and corpse markers are in the third camp without being solo roles.</summary>
+    public static bool IsThirdCampRole(Role role) =>
+        role is Role.Joker or Role.LoneWolf or Role.Gravedigger or Role.Hypnotist or Role.Vampire;
+
+    /// <summary>Roles that may use the kill action.</summary>
+    public static bool CanKill(Role role) => role switch
+    {
+        Role.Imposter or Role.LoneWolf or Role.MakeupDresser or Role.BountyHunter or Role.Guardian or Role.Sweeper or Role.Sniper or Role.Soldier or Role.Sheriff => true,
+        _ => false,
+    };
+
+    /// <summary>Roles whose kill or skill cool-down is the seat's own, in milliseconds, rather than the room rule.</summary>
+    public static bool HasOwnCoolDown(Role role) => role switch
+    {
+        Role.LoneWolf or Role.MakeupDresser or Role.BountyHunter or Role.Guardian or Role.Sweeper or Role.Sniper or Role.Soldier or Role.Sheriff => true,
+        _ => false,
+    };
+
+    /// <summary>The text id of the role's display name; empty for the no-role and corpse markers.</summary>
+    public static string NameTextId(Role role) => role switch
+    {
+        Role.Crewmate => "112",
+        Role.Imposter => "113",
+        Role.Police => "345",
+        Role.Doctor => "346",
+        Role.Engineer => "347",
+        Role.Joker => "348",
+        Role.LoneWolf => "564",
+        Role.Gravedigger => "562",
+        Role.Hypnotist => "561",
+        Role.Vampire => "563",
+        Role.MakeupDresser => "575",
+        Role.BountyHunter => "576",
+        Role.Guardian => "113",
+        Role.Sweeper => "573",
+        Role.Sniper => "574",
+        Role.Soldier => "567",
+        Role.Detective => "568",
+        Role.Witch => "571",
+        Role.Forensic => "570",
+        Role.Mayor => "560",
+        Role.Informer => "565",
+        Role.Sheriff => "566",
+        Role.Star => "569",
+        Role.TreasureHunter => "112",
+        Role.Avenger => "572",
+        Role.Buster => "577",
+        Role.Trader => "578",
+        Role.SecurityStaff => "579",
+        Role.EagleEye => "580",
+        _ => "",
+    };
+
+    /// <summary>A seat wins with the winning role itself, or when both are crew, or both imposters.</summary>
+    public static bool IsWinner(Role seatRole, Role winningRole)
+    {
+        if (!Enum.IsDefined(seatRole) || seatRole == Role.Corpse) return false;
+        if (seatRole == winningRole) return true;
+        var camp = GetCamp(seatRole);
+        return camp != ThirdCamp && camp == GetCamp(winningRole);
+    }
+
+    /// <summary>The role whose side a game result makes the winner.</summary>
+    public static Role WinningRole(GameOverReasonType reason) => reason switch
+    {
+        GameOverReasonType.None => Role.Crewmate,
+        GameOverReasonType.CrewWin_ClearTask => Role.Crewmate,
+        GameOverReasonType.CrewWin_Discuss => Role.Crewmate,
+        GameOverReasonType.ImpWin_KillPlayer => Role.Imposter,
+        GameOverReasonType.ImpWin_Sabotage => Role.Imposter,
+        GameOverReasonType.ImpWin_Discuss => Role.Imposter,
+        GameOverReasonType.CrewWin_RightShoot => Role.Crewmate,
+        GameOverReasonType.ImpWin_WrongShoot => Role.Imposter,
+        GameOverReasonType.JokerWin_Discuss => Role.Joker,
+        GameOverReasonType.GraveDiggerWin => Role.Gravedigger,
+        GameOverReasonType.VampireWin => Role.Vampire,
+        GameOverReasonType.LoneWolfWin => Role.LoneWolf,
+        GameOverReasonType.HypnotistWin => Role.Hypnotist,
+        _ => Role.None,
+    };
+}

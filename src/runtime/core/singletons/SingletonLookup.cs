@@ -1,0 +1,24 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Core;
+
+/// <summary>How the component singletons find their instance by class name, or make one.</summary>
+internal static class SingletonLookup
+{
+    /// <summary>The component T of the first active scene object named like T's simple class name, if it has one.</summary>
+    internal static T? FindByClassName<T>()
+        where T : Component
+    {
+        var holder = SceneObject.Find(typeof(T).Name);
+        if (holder == null) return null;
+        return holder!.GetComponent<T>();
+    }
+
+    /// <summary>A new scene object in the active scene, named after T, carrying a new T.</summary>
+    internal static T Create<T>()
+        where T : Component
+    {
+        var holder = new SceneObject(typeof(T).Name);
+        return (T)holder.AddComponent(typeof(T));
+    }
+}

@@ -1,0 +1,9 @@
+using Glimvex.Core;
+
+namespace UtilsCustom;
+
+/// <summary>The current time for scripts, in Unix milliseconds.</summary>
+public static class TimeUtil
+{
+    public static long GetTimeStampMs() => UnixMilliseconds.Now();
+}

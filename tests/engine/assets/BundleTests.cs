@@ -1,0 +1,223 @@
+using System.Numerics;
+
+namespace Glimvex.Engine.Tests.Assets;
+
+public sealed class Holder : Behaviour
+{
+    [Serialized] internal SceneObject? target;
+    [Serialized] internal Material? material;
+    [Serialized] internal Mesh? mesh;
+    [Serialized] internal int[] numbers = [];
+    [Serialized] internal List<string> words = [];
+    [Serialized] internal Vector3 offset;
+    [Serialized] internal Color tint;
+    [Serialized] internal Setting setting = new();
+    [Serialized] internal TextAsset? table;
+    [NonSerialized] public int created;
+
+    public float Speed { get; set; }
+
+    public int Visits { get; private set; }
+
+    public void Visit() => Visits++;
+
+    protected override void OnCreate() => created++;
+}
+
+[Serializable]
+public sealed class Setting
+{
+    public string label = "";
+    public float weight;
+}
+
+public sealed class BundleTests : IDisposable
+{
+    readonly TestWorld world = new();
+
+    public BundleTests() => AssetTypes.RegisterAssembly(typeof(Holder).Assembly);
+
+    public void Dispose() => world.Dispose();
+
+    static Shader TestShader() => new("Test/Lit", [new ShaderPass("Forward", "void main(){}", "void main(){}")]);
+
+    static (SceneObject Root, Holder Holder) MakePrefab(string name)
+    {
+        var mesh = new Mesh { Name = "quad", Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 2] };
+        mesh.AddBlendShape(new BlendShape("smile", [Vector3.UnitZ, Vector3.Zero, Vector3.Zero]));
+        mesh.RecalculateBounds();
+        var texture = new Texture2D(2, 2) { Name = "dots" };
+        texture.SetPixel(1, 1, new Color32(10, 20, 30, 40));
+        var material = new Material(TestShader()) { Name = "paint" };
+        material.SetColor("_Color", new Color(1, 0.5f, 0.25f, 1));
+        material.SetTexture("_MainTex", texture);
+        material.EnableKeyword("GLOW");
+
+        var root = new SceneObject(name) { Layer = 5, Tag = "Player" };
+        var child = new SceneObject("hand");
+        child.Transform.SetParent(root.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1, 2, 3);
+        child.SetActive(false);
+        var holder = root.AddComponent<Holder>();
+        holder.target = child;
+        holder.material = material;
+        holder.mesh = mesh;
+        holder.numbers = [1, -2, 300000];
+        holder.words = ["sea", "deck"];
+        holder.offset = new Vector3(0.5f, -1, 2);
+        holder.tint = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+        holder.setting = new Setting { label = "brass", weight = 2.5f };
+        holder.table = new TextAsset("rooms", "id,name\n1,Bridge");
+        holder.Speed = 4.5f;
+        holder.Visit();
+        return (root, holder);
+    }
+
+    [Fact]
+    public void A_prefab_comes_back_with_its_hierarchy_fields_and_assets()
+    {
+        var (root, _) = MakePrefab("crate");
+        var builder = new BundleBuilder("props");
+        builder.Add("Assets/Props/Crate.prefab", root);
+        var bytes = builder.Build();
+        EngineObject.DestroyImmediate(root);
+
+        var bundle = AssetBundle.LoadFromMemory(bytes);
+        Assert.True(bundle != null, string.Join("\n", world.Logged));
+        Assert.Equal("props", bundle.Name);
+        var prefab = bundle.LoadAsset<SceneObject>("crate");
+        Assert.True(prefab != null, string.Join("\n", world.Logged));
+        Assert.Same(prefab, bundle.LoadAsset<SceneObject>("assets/props/crate.prefab"));
+        Assert.Null(SceneObject.Find("crate"));
+
+        var copy = EngineObject.Instantiate(prefab);
+        var h = copy.GetComponent<Holder>()!;
+        Assert.Equal(1, h.created);
+        Assert.Equal(0, prefab.GetComponent<Holder>()!.created);
+        Assert.Equal((5, "Player"), (copy.Layer, copy.Tag));
+        Assert.Same(copy.Transform.Find("hand")!.SceneObject, h.target);
+        Assert.False(h.target!.ActiveSelf);
+        Assert.Equal(new Vector3(1, 2, 3), h.target.Transform.LocalPosition);
+        Assert.Equal([1, -2, 300000], h.numbers);
+        Assert.Equal(["sea", "deck"], h.words);
+        Assert.Equal(new Vector3(0.5f, -1, 2), h.offset);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), h.tint);
+        Assert.Equal(("brass", 2.5f), (h.setting.label, h.setting.weight));
+        Assert.Equal("id,name\n1,Bridge", h.table!.Text);
+        Assert.Equal(4.5f, h.Speed);
+        Assert.Equal(0, h.Visits);
+
+        Assert.Equal(new Color(1, 0.5f, 0.25f, 1), h.material!.GetColor("_Color"));
+        Assert.True(h.material.IsKeywordEnabled("GLOW"));
+        var texture = (Texture2D)h.material.GetTexture("_MainTex")!;
+        Assert.Equal(new Color32(10, 20, 30, 40), texture.GetPixel(1, 1));
+        Assert.Equal(3, h.mesh!.VertexCount);
+        Assert.Equal(0, h.mesh.GetBlendShapeIndex("smile"));
+        Assert.Equal([0, 1, 2], h.mesh.Triangles);
+    }
+
+    [Fact]
+    public void The_same_content_bakes_to_the_same_bytes()
+    {
+        byte[] Bake()
+        {
+            var (root, _) = MakePrefab("crate");
+            var b = new BundleBuilder("props");
+            b.Add("crate.prefab", root);
+            var bytes = b.Build();
+            EngineObject.DestroyImmediate(root);
+            return bytes;
+        }
+        Assert.Equal(Bake(), Bake());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    [InlineData(-40)]
+    public void A_damaged_bundle_gives_none(int flipAt)
+    {
+        var (root, _) = MakePrefab("crate");
+        var b = new BundleBuilder("props");
+        b.Add("crate.prefab", root);
+        var bytes = b.Build();
+        bytes[flipAt < 0 ? bytes.Length + flipAt : flipAt] ^= 0x5A;
+        Assert.Null(AssetBundle.LoadFromMemory(bytes));
+        Assert.Null(AssetBundle.LoadFromMemory(bytes[..(bytes.Length / 2)]));
+    }
+
+    [Fact]
+    public void Unloading_keeps_what_was_taken_unless_asked()
+    {
+        var (root, _) = MakePrefab("crate");
+        var b = new BundleBuilder("props");
+        b.Add("crate.prefab", root);
+        var bytes = b.Build();
+        EngineObject.DestroyImmediate(root);
+
+        var bundle = AssetBundle.LoadFromMemory(bytes)!;
+        var copy = EngineObject.Instantiate(bundle.LoadAsset<SceneObject>("crate")!);
+        var material = copy.GetComponent<Holder>()!.material!;
+        bundle.Unload(false);
+        Assert.True(material != null);
+        Assert.Null(AssetBundle.GetLoaded("props"));
+
+        var again = AssetBundle.LoadFromMemory(bytes)!;
+        var prefab = again.LoadAsset<SceneObject>("crate")!;
+        var mesh = prefab.GetComponent<Holder>()!.mesh;
+        again.Unload(true);
+        Assert.True(mesh == null);
+        Assert.True(copy != null);
+    }
+
+    [Fact]
+    public void A_bundle_opens_asynchronously_and_its_scene_loads_by_name()
+    {
+        var (root, holder) = MakePrefab("captain");
+        var floor = new SceneObject("floor");
+        var b = new BundleBuilder("deck");
+        b.AddScene("Deck", [root, floor]);
+        var path = Path.Combine(Path.GetTempPath(), $"deck-{Guid.NewGuid():N}.bundle");
+        File.WriteAllBytes(path, b.Build());
+        EngineObject.DestroyImmediate(root);
+        EngineObject.DestroyImmediate(floor);
+        try
+        {
+            var request = AssetBundle.LoadFromFileAsync(path);
+            world.FrameUntilDone(() => request.IsDone);
+            Assert.NotNull(request.AssetBundle);
+            Assert.Equal(["Deck"], request.AssetBundle!.GetAllScenePaths());
+
+            SceneManager.LoadScene("Deck");
+            world.Frame();
+            var captain = SceneObject.Find("captain")!;
+            Assert.Equal(1, captain.GetComponent<Holder>()!.created);
+            Assert.Same(captain.Transform.Find("hand")!.SceneObject, captain.GetComponent<Holder>()!.target);
+            Assert.NotNull(SceneObject.Find("floor"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void References_into_another_bundle_resolve_once_it_is_loaded()
+    {
+        var shared = new TextAsset("palette", "#E0A93B");
+        var (root, holder) = MakePrefab("lamp");
+        holder.table = shared;
+        var common = new BundleBuilder("common");
+        common.Add("palette.txt", shared);
+        var props = new BundleBuilder("props") { ExternalLookup = o => ReferenceEquals(o, shared) ? ("common", "palette.txt") : null };
+        props.Add("lamp.prefab", root);
+        var propBytes = props.Build();
+        Assert.Equal(["common"], props.Dependencies);
+
+        var propBundle = AssetBundle.LoadFromMemory(propBytes)!;
+        Assert.Equal(["common"], propBundle.Dependencies);
+        AssetBundle.LoadFromMemory(common.Build());
+        var lamp = propBundle.LoadAsset<SceneObject>("lamp")!;
+        Assert.Equal("#E0A93B", lamp.GetComponent<Holder>()!.table!.Text);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Engine.Tests.Input;
+
+using Input = Glimvex.Engine.Input;
+
+public sealed class InputTests : IDisposable
+{
+    const double Frame = 1.0 / 60.0;
+
+    readonly ManualClock clock = new();
+    readonly World world;
+
+    public InputTests()
+    {
+        world = new World(clock).Install();
+        world.Step();
+    }
+
+    public void Dispose() => world.Shutdown();
+
+    void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Advance(Frame);
+            world.Step();
+        }
+    }
+
+    [Fact]
+    public void A_key_goes_down_is_held_and_comes_up_on_separate_frames()
+    {
+        InputInjector.KeyDown(KeyCode.Space);
+        Assert.False(Input.GetKey(KeyCode.Space));
+
+        Step();
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKey(KeyCode.Space));
+        Assert.True(Input.AnyKey);
+        Assert.True(Input.GetButtonDown("Jump"));
+
+        Step();
+        Assert.False(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKey(KeyCode.Space));
+
+        InputInjector.KeyUp(KeyCode.Space);
+        Step();
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+        Assert.False(Input.GetKey(KeyCode.Space));
+        Assert.False(Input.AnyKey);
+
+        Step();
+        Assert.False(Input.GetKeyUp(KeyCode.Space));
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_is_still_held_for_a_frame()
+    {
+        InputInjector.PressKey(KeyCode.Escape);
+
+        Step();
+        Assert.True(Input.GetKeyDown(KeyCode.Escape));
+        Assert.True(Input.GetButton("Cancel"));
+        Assert.False(Input.GetKeyUp(KeyCode.Escape));
+
+        Step();
+        Assert.True(Input.GetKeyUp(KeyCode.Escape));
+        Assert.False(Input.GetKey(KeyCode.Escape));
+    }
+
+    [Fact]
+    public void Typed_text_lasts_one_frame_and_spells_backspace_and_return()
+    {
+        InputInjector.Text("hé");
+        InputInjector.PressKey(KeyCode.Backspace);
+        Step();
+        Assert.Equal("hé\b", Input.InputString);
+
+        InputInjector.KeyDown(KeyCode.Return);
+        Step(2);
+        Assert.Equal("", Input.InputString);
+        InputInjector.Composition("にほ", 1, 1);
+        Step();
+        Assert.Equal("にほ", Input.CompositionString);
+        Assert.Equal(1, Input.CompositionCursor);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.D, "Horizontal", 1f)]
+    [InlineData(KeyCode.RightArrow, "Horizontal", 1f)]
+    [InlineData(KeyCode.A, "Horizontal", -1f)]
+    [InlineData(KeyCode.LeftArrow, "Horizontal", -1f)]
+    [InlineData(KeyCode.W, "Vertical", 1f)]
+    [InlineData(KeyCode.UpArrow, "Vertical", 1f)]
+    [InlineData(KeyCode.S, "Vertical", -1f)]
+    [InlineData(KeyCode.DownArrow, "Vertical", -1f)]
+    public void Movement_keys_drive_their_axis(KeyCode key, string axis, float direction)
+    {
+        InputInjector.KeyDown(key);
+        Step();
+        Assert.Equal(direction, Input.GetAxisRaw(axis));
+        Assert.Equal(direction * 3f / 60f, Input.GetAxis(axis), 4);
+
+        Step(30);
+        Assert.Equal(direction, Input.GetAxis(axis));
+    }
+
+    [Fact]
+    public void An_axis_falls_back_to_rest_and_snaps_through_zero_on_reversal()
+    {
+        InputInjector.KeyDown(KeyCode.D);
+        Step(30);
+        Assert.Equal(1f, Input.GetAxis("Horizontal"));
+
+        InputInjector.KeyUp(KeyCode.D);
+        Step(10);
+        Assert.Equal(1f - 10 * 3f / 60f, Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(0f, Input.GetAxisRaw("Horizontal"));
+
+        InputInjector.KeyDown(KeyCode.A);
+        Step();
+        Assert.Equal(-3f / 60f, Input.GetAxis("Horizontal"), 4);
+
+        InputInjector.KeyDown(KeyCode.D);
+        Step();
+        Assert.Equal(0f, Input.GetAxisRaw("Horizontal"));
+    }
+
+    [Fact]
+    public void Unknown_axes_and_buttons_name_what_exists()
+    {
+        var axis = Assert.Throws<ArgumentException>(() => Input.GetAxis("Strafe"));
+        Assert.Contains("Horizontal", axis.Message);
+        Assert.Throws<ArgumentException>(() => Input.GetButton("Fire9"));
+    }
+
+    [Fact]
+    public void The_mouse_reports_buttons_position_scroll_and_motion_axes()
+    {
+        InputInjector.PointerMove(new Vector2(100, 200));
+        Step();
+        InputInjector.PointerDown(new Vector2(110, 190), button: 1);
+        InputInjector.Scroll(new Vector2(0, 2));
+        Step();
+
+        Assert.Equal(new Vector2(110, 190), Input.MousePosition);
+        Assert.True(Input.GetMouseButtonDown(1));
+        Assert.False(Input.GetMouseButton(0));
+        Assert.Equal(new Vector2(0, 2), Input.MouseScrollDelta);
+        Assert.Equal(1f, Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(-1f, Input.GetAxis("Mouse Y"), 4);
+
+        Step();
+        Assert.Equal(Vector2.Zero, Input.MouseScrollDelta);
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        Assert.True(Input.GetMouseButton(1));
+    }
+
+    [Fact]
+    public void The_left_button_is_a_touch_through_its_phases()
+    {
+        InputInjector.PointerDown(new Vector2(50, 60));
+        Step();
+        var began = Input.GetTouch(0);
+        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal((0, TouchPhase.Began, new Vector2(50, 60)), (began.FingerId, began.Phase, began.Position));
+
+        Step();
+        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).Phase);
+
+        InputInjector.PointerMove(new Vector2(70, 40));
+        Step();
+        var moved = Input.GetTouch(0);
+        Assert.Equal((TouchPhase.Moved, new Vector2(20, -20)), (moved.Phase, moved.DeltaPosition));
+        Assert.Equal(new Vector2(50, 60), moved.RawPosition);
+
+        InputInjector.PointerUp(new Vector2(70, 40));
+        Step();
+        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+
+        Step();
+        Assert.Equal(0, Input.TouchCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetTouch(0));
+    }
+
+    [Fact]
+    public void A_tap_begins_on_one_frame_and_ends_on_the_next()
+    {
+        InputInjector.Tap(new Vector2(5, 5));
+        Step();
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetButton("Fire1"));
+
+        Step();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        Assert.True(Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void Losing_everything_held_releases_keys_and_ends_the_touch()
+    {
+        InputInjector.KeyDown(KeyCode.W);
+        InputInjector.PointerDown(Vector2.One);
+        Step();
+        InputInjector.ReleaseAll();
+        Step();
+
+        Assert.True(Input.GetKeyUp(KeyCode.W));
+        Assert.False(Input.AnyKey);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        Assert.Equal(0f, Input.GetAxisRaw("Vertical"));
+    }
+
+    [Fact]
+    public void A_new_world_starts_with_nothing_held()
+    {
+        InputInjector.KeyDown(KeyCode.Space);
+        Step();
+        Assert.True(Input.GetKey(KeyCode.Space));
+
+        using var fresh = new InputTests();
+        Assert.False(Input.GetKey(KeyCode.Space));
+    }
+}

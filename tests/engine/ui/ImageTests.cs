@@ -1,0 +1,264 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Engine.Tests.Ui;
+
+public sealed class ImageTests : UiFixture
+{
+    readonly Texture2D sheet = new(128, 128) { Name = "sheet" };
+
+    Image MakeImage(Vector2 size, Sprite? sprite = null)
+    {
+        var rt = Rect("img", CanvasRect, size, Vector2.Zero, null, Vector2.Zero);
+        var img = Add<Image>(rt);
+        img.Sprite = sprite;
+        return img;
+    }
+
+    static List<UIVertex> Geometry(Graphic g)
+    {
+        g.Rebuild();
+        var vh = new VertexHelper();
+        foreach (var v in g.CachedVertices) vh.AddVert(v);
+        var idx = g.CachedIndices;
+        for (var i = 0; i < idx.Count; i += 3) vh.AddTriangle(idx[i], idx[i + 1], idx[i + 2]);
+        var stream = new List<UIVertex>();
+        vh.GetUIVertexStream(stream);
+        return stream;
+    }
+
+    static float Area(List<UIVertex> tris)
+    {
+        var area = 0f;
+        for (var i = 0; i < tris.Count; i += 3)
+        {
+            var a = tris[i].Position;
+            var b = tris[i + 1].Position;
+            var c = tris[i + 2].Position;
+            // Clockwise triangles (the front face) give a positive area here.
+            area += -((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        return area;
+    }
+
+    [Fact]
+    public void A_simple_image_is_one_quad_with_the_sprite_uvs()
+    {
+        var sprite = Sprite.Create(sheet, new Rect(32, 64, 32, 32), new Vector2(0.5f, 0.5f));
+        var tris = Geometry(MakeImage(new Vector2(200, 100), sprite));
+        Assert.Equal(6, tris.Count);
+        Assert.Equal(20000, Area(tris), 1);
+        Assert.Contains(tris, v => v.Uv0 == new Vector2(0.25f, 0.5f));
+        Assert.Contains(tris, v => v.Uv0 == new Vector2(0.5f, 0.75f));
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_corners_and_stretches_the_middle()
+    {
+        var sprite = Sprite.Create(sheet, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 100, new Vector4(16, 16, 16, 16));
+        var img = MakeImage(new Vector2(300, 100), sprite);
+        img.Type = Image.ImageType.Sliced;
+        var tris = Geometry(img);
+        Assert.Equal(9 * 6, tris.Count);
+        Assert.Equal(30000, Area(tris), 1);
+        var xs = tris.Select(v => v.Position.X).Distinct().Order().ToArray();
+        Assert.Equal([0f, 16f, 284f, 300f], xs);
+        img.FillCenter = false;
+        Assert.Equal(8 * 6, Geometry(img).Count);
+    }
+
+    [Fact]
+    public void A_sliced_image_smaller_than_its_borders_shrinks_them_evenly()
+    {
+        var sprite = Sprite.Create(sheet, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 100, new Vector4(20, 20, 20, 20));
+        var img = MakeImage(new Vector2(20, 100), sprite);
+        img.Type = Image.ImageType.Sliced;
+        var xs = Geometry(img).Select(v => v.Position.X).Distinct().Order().ToArray();
+        Assert.Equal([0f, 10f, 20f], xs);
+    }
+
+    [Fact]
+    public void A_tiled_image_repeats_the_sprite_and_cuts_the_last_tile()
+    {
+        var sprite = Sprite.Create(sheet, new Rect(0, 0, 50, 50), new Vector2(0.5f, 0.5f));
+        var img = MakeImage(new Vector2(120, 50), sprite);
+        img.Type = Image.ImageType.Tiled;
+        var tris = Geometry(img);
+        Assert.Equal(3 * 6, tris.Count);
+        Assert.Equal(6000, Area(tris), 1);
+        Assert.Contains(tris, v => MathF.Abs(v.Uv0.X - 20f / 128) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(Image.FillMethod.Horizontal, 0, 0.25f)]
+    [InlineData(Image.FillMethod.Horizontal, 1, 0.6f)]
+    [InlineData(Image.FillMethod.Vertical, 0, 0.5f)]
+    [InlineData(Image.FillMethod.Radial90, 0, 0.5f)]
+    [InlineData(Image.FillMethod.Radial90, 2, 0.3f)]
+    [InlineData(Image.FillMethod.Radial180, 0, 0.5f)]
+    [InlineData(Image.FillMethod.Radial180, 3, 0.5f)]
+    [InlineData(Image.FillMethod.Radial360, 0, 0.125f)]
+    [InlineData(Image.FillMethod.Radial360, 2, 0.75f)]
+    [InlineData(Image.FillMethod.Radial360, 1, 1f)]
+    public void A_square_fill_covers_its_share_of_the_area(Image.FillMethod method, int origin, float amount)
+    {
+        var sprite = Sprite.Create(sheet, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
+        foreach (var clockwise in new[] { true, false })
+        {
+            var img = MakeImage(new Vector2(100, 100), sprite);
+            img.Type = Image.ImageType.Filled;
+            img.Method = method;
+            img.FillOrigin = origin;
+            img.FillClockwise = clockwise;
+            img.FillAmount = amount;
+            var tris = Geometry(img);
+            var expected = method is Image.FillMethod.Radial90 && amount != 0.5f
+                ? RadialCornerArea(amount)
+                : 10000 * amount;
+            Assert.Equal(expected, Area(tris), 0);
+        }
+    }
+
+    /// <summary>A quarter-turn fill from a corner of a 100 square, measured from the side it starts at.</summary>
+    static float RadialCornerArea(float amount)
+    {
+        var angle = amount * MathF.PI / 2;
+        return angle <= MathF.PI / 4 ? 5000 * MathF.Tan(angle) : 10000 - 5000 * MathF.Tan(MathF.PI / 2 - angle);
+    }
+
+    [Fact]
+    public void An_empty_fill_draws_nothing()
+    {
+        var img = MakeImage(new Vector2(100, 100), Sprite.Create(sheet, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f)));
+        img.Type = Image.ImageType.Filled;
+        img.FillAmount = 0;
+        Assert.Empty(Geometry(img));
+    }
+
+    [Fact]
+    public void Preserve_aspect_fits_the_sprite_inside_the_rectangle()
+    {
+        var img = MakeImage(new Vector2(200, 100), Sprite.Create(sheet, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f)));
+        img.PreserveAspect = true;
+        var xs = Geometry(img).Select(v => v.Position.X).Distinct().Order().ToArray();
+        Assert.Equal([0f, 100f], xs);
+    }
+
+    [Fact]
+    public void Native_size_follows_the_sprite_and_its_pixels_per_unit()
+    {
+        var img = MakeImage(new Vector2(10, 10), Sprite.Create(sheet, new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 50));
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(128, 64), img.RectTransform.SizeDelta);
+    }
+
+    [Fact]
+    public void A_sprite_of_an_unloaded_atlas_is_requested_and_drawn_once_it_arrives()
+    {
+        string? requested = null;
+        Action<SpriteAtlas>? answer = null;
+        void OnRequest(string tag, Action<SpriteAtlas> callback)
+        {
+            requested = tag;
+            answer = callback;
+        }
+        SpriteAtlasManager.AtlasRequested += OnRequest;
+        try
+        {
+            var img = MakeImage(new Vector2(50, 50), Sprite.Unbound("icons", "bell"));
+            Assert.Equal("icons", requested);
+            Assert.Empty(Geometry(img));
+            var bell = Sprite.Create(sheet, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), name: "bell");
+            answer!(new SpriteAtlas("icons", [bell]));
+            Assert.True(img.Sprite!.IsBound);
+            Assert.Same(sheet, img.MainTexture);
+            Assert.Equal(6, Geometry(img).Count);
+        }
+        finally
+        {
+            SpriteAtlasManager.AtlasRequested -= OnRequest;
+        }
+    }
+
+    [Fact]
+    public void Outline_draws_four_tinted_copies_under_the_graphic()
+    {
+        var img = MakeImage(new Vector2(100, 100));
+        var outline = img.SceneObject.AddComponent<Outline>();
+        outline.EffectColor = Color.Black;
+        var tris = Geometry(img);
+        Assert.Equal(5 * 6, tris.Count);
+        Assert.Equal(new Color32(0, 0, 0, 255), tris[0].Color);
+        Assert.Equal(new Color32(255, 255, 255, 255), tris[^1].Color);
+    }
+
+    [Fact]
+    public void Graphics_sharing_a_texture_batch_together_unless_something_else_lies_between()
+    {
+        var a = MakeImage(new Vector2(100, 100));
+        var b = MakeImage(new Vector2(100, 100));
+        b.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        var other = MakeImage(new Vector2(100, 100), Sprite.Create(sheet, new Rect(0, 0, 8, 8), Vector2.Zero));
+        other.RectTransform.SetSiblingIndex(1);
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(2, list.BatchCount);
+        other.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        Frame();
+        Assert.Equal(3, list.BatchCount);
+    }
+
+    [Fact]
+    public void A_rect_mask_clips_and_culls_its_children()
+    {
+        var clip = Rect("clip", CanvasRect, new Vector2(100, 100), Vector2.Zero, null, Vector2.Zero);
+        Add<RectMask2D>(clip);
+        var inside = Rect("inside", clip, new Vector2(50, 50));
+        Add<Image>(inside);
+        var outside = Rect("outside", clip, new Vector2(50, 50), new Vector2(500, 0));
+        var culled = Add<Image>(outside);
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(1, list.BatchCount);
+        Assert.True(list.GetBatch(0).Clipped);
+        Assert.Equal(-1, culled.Depth);
+        Assert.Equal(new Vector4(960, 540, 1060, 640) - new Vector4(960, 540, 960, 540), list.GetBatch(0).ClipRect);
+    }
+
+    [Fact]
+    public void A_mask_writes_the_stencil_around_its_children()
+    {
+        var maskRt = Rect("mask", CanvasRect, new Vector2(100, 100));
+        Add<Image>(maskRt);
+        var mask = Add<Mask>(maskRt);
+        mask.ShowMaskGraphic = false;
+        Add<Image>(Rect("child", maskRt, new Vector2(50, 50)));
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(3, list.BatchCount);
+        var write = list.GetBatch(0).Material;
+        Assert.Equal((int)StencilOp.IncrementSaturate, write.GetFloat(UiMaterials.StencilOpId));
+        Assert.Equal(0, write.GetFloat(UiMaterials.ColorMaskId));
+        Assert.Equal(1, list.GetBatch(1).Material.GetFloat(UiMaterials.StencilId));
+        Assert.Equal((int)CompareFunction.Equal, list.GetBatch(1).Material.GetFloat(UiMaterials.StencilCompId));
+        Assert.Equal((int)StencilOp.DecrementSaturate, list.GetBatch(2).Material.GetFloat(UiMaterials.StencilOpId));
+    }
+
+    [Fact]
+    public void A_canvas_group_fades_the_vertices_of_everything_below_it()
+    {
+        var panel = Rect("panel", CanvasRect, new Vector2(100, 100));
+        var group = Add<CanvasGroup>(panel);
+        Add<Image>(Rect("child", panel, new Vector2(50, 50)));
+        group.Alpha = 0.5f;
+        Frame();
+        var batch = UiSystem.Current.Batcher.Find(Canvas)!.GetBatch(0);
+        Assert.InRange(batch.Mesh.Colors![0].A, 126, 128);
+    }
+
+    public override void Dispose()
+    {
+        sheet.Name = "";
+        base.Dispose();
+    }
+}

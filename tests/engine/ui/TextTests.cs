@@ -1,0 +1,159 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Engine.Tests.Ui;
+
+public sealed class TextTests : UiFixture
+{
+    static TextGenerationSettings Settings(float width, float height, int size = 32) => TextGenerationSettings.Default with
+    {
+        FontSize = size,
+        GenerationExtents = new Vector2(width, height),
+        Pivot = new Vector2(0, 1),
+    };
+
+    [Fact]
+    public void Every_character_gets_one_quad_of_six_vertices_in_text_order()
+    {
+        var gen = new TextGenerator();
+        gen.Populate("Ab c", Settings(1000, 200));
+        Assert.Equal(4 * 6, gen.Verts.Count);
+        for (var q = 0; q < 4; q++)
+        {
+            var v = gen.Verts;
+            var o = q * 6;
+            // upper left, upper right, lower right, lower right, lower left, upper left
+            Assert.Equal(v[o].Position, v[o + 5].Position);
+            Assert.Equal(v[o + 2].Position, v[o + 3].Position);
+            Assert.True(v[o + 1].Position.X >= v[o].Position.X);
+            Assert.True(v[o].Position.Y >= v[o + 4].Position.Y);
+        }
+        Assert.True(gen.Verts[6].Position.X > gen.Verts[0].Position.X, "B follows A to the right");
+        Assert.True(gen.Verts[18].Position.X > gen.Verts[6].Position.X, "c follows the space");
+    }
+
+    [Fact]
+    public void Wrapping_breaks_at_spaces_and_reports_line_starts()
+    {
+        var gen = new TextGenerator();
+        var one = new TextGenerator();
+        one.Populate("alpha", Settings(1000, 500));
+        var wordWidth = one.PreferredWidth;
+        gen.Populate("alpha beta gamma", Settings(wordWidth * 1.5f, 500));
+        Assert.Equal(3, gen.LineCount);
+        Assert.Equal([0, 6, 11], gen.Lines.Select(l => l.StartCharIdx));
+        Assert.True(gen.Lines[1].TopY < gen.Lines[0].TopY);
+        Assert.Equal(gen.Lines[0].TopY - gen.Lines[0].Height, gen.Lines[1].TopY, 3);
+        Assert.True(gen.Characters[6].CursorPos.X < gen.Characters[4].CursorPos.X, "the second line starts again at the left");
+    }
+
+    [Fact]
+    public void Chinese_wraps_between_characters_without_spaces()
+    {
+        var gen = new TextGenerator();
+        gen.Populate("船长发现了一个秘密", Settings(100, 500));
+        Assert.True(gen.LineCount > 1);
+        Assert.All(gen.Lines, l => Assert.InRange(l.StartCharIdx, 0, 8));
+    }
+
+    [Fact]
+    public void Truncation_drops_lines_that_do_not_fit_and_overflow_keeps_them()
+    {
+        var s = Settings(60, 50) with { VerticalOverflow = VerticalWrapMode.Truncate };
+        var gen = new TextGenerator();
+        gen.Populate("one two three four", s);
+        Assert.True(gen.CharacterCountVisible < "one two three four".Length);
+        gen.Populate("one two three four", s with { VerticalOverflow = VerticalWrapMode.Overflow });
+        Assert.Equal("one two three four".Length, gen.CharacterCountVisible);
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits_the_box()
+    {
+        var s = Settings(200, 60) with { ResizeTextForBestFit = true, ResizeTextMinSize = 8, ResizeTextMaxSize = 72 };
+        var gen = new TextGenerator();
+        gen.Populate("Emergency meeting", s);
+        var used = gen.FontSizeUsedForBestFit;
+        Assert.InRange(used, 9, 71);
+        Assert.True(gen.PreferredHeight <= 60.01f);
+        gen.Populate("Emergency meeting", s with { ResizeTextForBestFit = false, FontSize = used + 1 });
+        Assert.True(gen.PreferredHeight > 60 || gen.LineCount > 2 || gen.PreferredWidth > 200);
+    }
+
+    [Fact]
+    public void Rich_text_colours_characters_and_hides_its_tags()
+    {
+        var gen = new TextGenerator();
+        const string text = "a<color=#FF0000>b</color><color=green>c</color><b>d</b>";
+        gen.Populate(text, Settings(1000, 200) with { Color = Color.White });
+        Assert.Equal(text.Length * 6, gen.Verts.Count);
+        Assert.Equal(new Color32(255, 255, 255, 255), gen.Verts[0].Color);
+        var b = text.IndexOf('b');
+        Assert.Equal(new Color32(255, 0, 0, 255), gen.Verts[b * 6].Color);
+        var c = text.IndexOf("c<", StringComparison.Ordinal);
+        Assert.Equal(new Color32(0, 128, 0, 255), gen.Verts[c * 6].Color);
+        var tag = text.IndexOf('<');
+        Assert.Equal(gen.Verts[tag * 6].Position, gen.Verts[tag * 6 + 2].Position);
+        Assert.Equal(0, gen.Characters[tag].CharWidth);
+    }
+
+    [Fact]
+    public void Unbalanced_tags_stay_visible_text()
+    {
+        var gen = new TextGenerator();
+        gen.Populate("a</b>c", Settings(1000, 200));
+        Assert.True(gen.Characters[1].CharWidth > 0);
+    }
+
+    [Fact]
+    public void Arabic_letters_join_and_read_right_to_left()
+    {
+        var word = new TextGenerator();
+        word.Populate("سلام", Settings(1000, 200));
+        var joined = Enumerable.Range(0, word.GlyphCount).Select(word.GlyphAt).ToList();
+        var isolated = new TextGenerator();
+        isolated.Populate("س", Settings(1000, 200));
+        var alone = isolated.GlyphAt(0).Id;
+        var first = joined.Single(g => g.Cluster == 0);
+        Assert.NotEqual(alone, first.Id);
+        Assert.True(word.Characters[0].CursorPos.X > word.Characters[3].CursorPos.X, "the first letter is rightmost");
+    }
+
+    [Fact]
+    public void Chinese_falls_back_to_an_installed_font_with_the_glyphs()
+    {
+        var gen = new TextGenerator();
+        gen.Populate("中文", Settings(1000, 200));
+        var g = gen.GlyphAt(0);
+        Assert.NotEqual(0, g.Id);
+        Assert.NotEqual(Font.Default.FamilyName, g.Family);
+        Assert.True(gen.Characters[0].CharWidth > 0);
+    }
+
+    [Fact]
+    public void A_text_in_a_fitter_takes_its_preferred_size()
+    {
+        var rt = Rect("label", CanvasRect, new Vector2(10, 10));
+        var text = Add<Text>(rt);
+        text.Content = "Vote";
+        var fitter = Add<ContentSizeFitter>(rt);
+        fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
+        Assert.True(rt.Rect.Width > 40);
+        Assert.Equal(text.Font.LineHeight(32), rt.Rect.Height, 2);
+    }
+
+    [Fact]
+    public void A_text_builds_its_quads_into_the_canvas_batch()
+    {
+        var rt = Rect("label", CanvasRect, new Vector2(400, 100));
+        var text = Add<Text>(rt);
+        text.Content = "Hello";
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(1, list.BatchCount);
+        Assert.Same(GlyphAtlas.Texture, list.GetBatch(0).Texture);
+        Assert.Equal(5 * 4, list.GetBatch(0).VertexCount);
+    }
+}

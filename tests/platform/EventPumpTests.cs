@@ -1,0 +1,132 @@
+using System.Numerics;
+using Glimvex.Engine;
+using static SDL.SDL3;
+
+namespace Glimvex.Platform.Tests;
+
+public sealed unsafe class EventPumpTests : IDisposable
+{
+    readonly ManualClock clock = new();
+    readonly World world;
+    readonly GlWindow? window;
+    readonly SdlEventPump? pump;
+
+    public EventPumpTests()
+    {
+        world = new World(clock).Install();
+        if (TestDisplay.Missing != null) return;
+        window = GlWindow.Open(new GlWindowOptions { Width = 640, Height = 360 });
+        Engine.Platform.Services = new SdlPlatformServices(window);
+        pump = new SdlEventPump(window);
+        pump.Pump(world);
+    }
+
+    public void Dispose()
+    {
+        world.Shutdown();
+        Engine.Platform.Services = new HeadlessPlatformServices();
+        window?.Dispose();
+    }
+
+    static SDL.SDL_Event Event(SDL.SDL_EventType type) => new() { type = (uint)type };
+
+    static void Push(SDL.SDL_EventType type) => Push(Event(type));
+
+    static void Push(SDL.SDL_Event e) => Assert.True(SDL_PushEvent(&e), SDL_GetError());
+
+    void PumpAndStep()
+    {
+        pump!.Pump(world);
+        clock.Advance(1.0 / 60);
+        world.Step();
+    }
+
+    [DisplayFact]
+    public void Closing_the_window_starts_the_exit_sequence()
+    {
+        var quitting = 0;
+        world.Quitting += () => quitting++;
+
+        Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+        var goOn = pump!.Pump(world);
+
+        Assert.False(goOn);
+        Assert.True(world.QuitRequested);
+        Assert.Equal(1, quitting);
+    }
+
+    [DisplayFact]
+    public void Focus_changes_focus_only_and_minimising_pauses()
+    {
+        var lowMemory = false;
+        world.LowMemory += () => lowMemory = true;
+
+        Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+        pump!.Pump(world);
+        Assert.Equal((false, false), (world.IsFocused, world.IsPaused));
+
+        Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+        pump.Pump(world);
+        Assert.True(world.IsPaused);
+
+        Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
+        Push(SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+        Push(SDL.SDL_EventType.SDL_EVENT_LOW_MEMORY);
+        pump.Pump(world);
+        Assert.Equal((true, false, true), (world.IsFocused, world.IsPaused, lowMemory));
+    }
+
+    [DisplayFact]
+    public void Keys_reach_the_input_system_by_position()
+    {
+        var down = Event(SDL.SDL_EventType.SDL_EVENT_KEY_DOWN);
+        down.key.scancode = SDL.SDL_Scancode.SDL_SCANCODE_W;
+        down.key.down = true;
+        Push(down);
+        PumpAndStep();
+
+        Assert.True(Engine.Input.GetKeyDown(KeyCode.W));
+        Assert.Equal(1f, Engine.Input.GetAxisRaw("Vertical"));
+
+        var up = Event(SDL.SDL_EventType.SDL_EVENT_KEY_UP);
+        up.key.scancode = SDL.SDL_Scancode.SDL_SCANCODE_W;
+        Push(up);
+        PumpAndStep();
+        Assert.True(Engine.Input.GetKeyUp(KeyCode.W));
+    }
+
+    [DisplayFact]
+    public void The_mouse_arrives_in_design_units_from_the_bottom_left()
+    {
+        var pointsWide = window!.DrawableWidth / window.PixelDensity;
+        var pointsHigh = window.DrawableHeight / window.PixelDensity;
+        var press = Event(SDL.SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN);
+        press.button.button = 1;
+        press.button.down = true;
+        press.button.x = pointsWide / 4;
+        press.button.y = pointsHigh / 4;
+        Push(press);
+        PumpAndStep();
+
+        var expected = new Vector2(Engine.Screen.Width / 4f, Engine.Screen.Height * 3 / 4f);
+        Assert.True(Engine.Input.GetMouseButtonDown(0));
+        Assert.Equal(1080, Engine.Screen.Height);
+        Assert.InRange(Vector2.Distance(expected, Engine.Input.MousePosition), 0f, 2f);
+        Assert.Equal(TouchPhase.Began, Engine.Input.GetTouch(0).Phase);
+    }
+
+    [DisplayFact]
+    public void Typed_text_reaches_the_input_string()
+    {
+        var text = "é!"u8.ToArray().Append((byte)0).ToArray();
+        fixed (byte* p = text)
+        {
+            var typed = Event(SDL.SDL_EventType.SDL_EVENT_TEXT_INPUT);
+            typed.text.text = p;
+            Push(typed);
+            PumpAndStep();
+        }
+
+        Assert.Equal("é!", Engine.Input.InputString);
+    }
+}

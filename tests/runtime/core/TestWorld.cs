@@ -1,0 +1,53 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Runtime.Tests.Core;
+
+/// <summary>A fresh engine world on a hand-stepped clock, with an empty scene that a test can swap for another.</summary>
+public sealed class TestWorld : IDisposable
+{
+    sealed class EmptyScene : SceneTemplate
+    {
+        public override void Populate(Scene scene)
+        {
+        }
+    }
+
+    readonly EmptyScene empty = new();
+
+    public TestWorld()
+    {
+        Clock = new ManualClock();
+        World = new World(Clock).Install();
+        Log.WriteToConsole = false;
+        SceneManager.AddResolver(name => name.StartsWith("Scene", StringComparison.Ordinal) ? empty : null);
+    }
+
+    public ManualClock Clock { get; }
+
+    public World World { get; }
+
+    /// <summary>Advances the clock, then runs one frame.</summary>
+    public void Step(double seconds = 1.0 / 60)
+    {
+        Clock.Advance(seconds);
+        World.Step();
+    }
+
+    public void Frames(int count, double seconds = 1.0 / 60)
+    {
+        for (var i = 0; i < count; i++) Step(seconds);
+    }
+
+    /// <summary>Replaces every loaded scene with a new empty one, destroying what did not survive scene loads.</summary>
+    public void ChangeScene(string name = "SceneNext")
+    {
+        SceneManager.LoadScene(name);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        Log.WriteToConsole = true;
+    }
+}
