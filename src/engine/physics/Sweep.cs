@@ -42,6 +42,8 @@ internal static class Sweep
                     return true;
                 }
                 var n = (pb - pa) / core;
+                // Merely touching at the start is a hit only when the cast presses on; sliding along or leaving is free.
+                if (step == 0 && Vector3.Dot(dir, n) <= 1e-6f) return false;
                 hit.Distance = t;
                 hit.Normal = -n;
                 hit.Point = pb - n * target.Radius;
