@@ -54,8 +54,12 @@ internal static class Sweep
             if (closing <= 1e-6f) return false;
             t += gap / closing;
             if (t > maxDistance) return false;
+            hit.Normal = -toward;
+            hit.Point = pb - toward * target.Radius;
         }
-        return false;
+        // Still closing after every step: each step stops short of the contact, so stopping here is safe.
+        hit.Distance = t;
+        return true;
     }
 
     public static bool Overlaps(in ConvexShape a, in ConvexShape b, float margin = 0)
