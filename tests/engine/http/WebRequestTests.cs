@@ -161,6 +161,27 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task Disposing_a_request_in_flight_ends_it_as_aborted()
+    {
+        var release = new TaskCompletionSource();
+        using var server = new LoopbackServer(async (_, s) =>
+        {
+            await LoopbackServer.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\nsome");
+            await release.Task;
+        });
+        var request = WebRequest.CreateGet(server.Url);
+        var op = request.SendWebRequest();
+        await WaitFor(() => request.DownloadedBytes > 0);
+
+        request.Dispose();
+        await Finish(op);
+        release.SetResult();
+
+        Assert.Equal("Request aborted", request.Error);
+        Assert.Equal(TaskStatus.RanToCompletion, request.Transfer.Status);
+    }
+
+    [Fact]
     public async Task A_silent_server_times_the_request_out()
     {
         var never = new TaskCompletionSource();
