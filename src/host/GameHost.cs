@@ -9,6 +9,7 @@ namespace Glimvex.Host;
 public static class GameHost
 {
     const int NoDisplayStatus = 3;
+    const int NoContentStatus = 4;
     const string WindowTitle = "Glimvex";
 
     public static int Run(HostOptions options)
@@ -42,6 +43,14 @@ public static class GameHost
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(loop));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(loop));
 
+            EngineObservables.Install(world);
+            AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
+            var content = Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
+            if (!Sample.SampleLauncher.Start(content))
+            {
+                world.Shutdown();
+                return NoContentStatus;
+            }
             // TODO: start the local services for this run (or find the running ones with options.Join), on free loopback ports, and end them on exit.
             // TODO: start the game: build the start message from the options (mode, role, lang, seed, transport) and load the first scene with its cameras.
             loop.Run();

@@ -25,9 +25,25 @@ sealed class PoseBindings(SceneObject root)
     {
         public readonly int Revision = revision;
         public readonly int[] SlotOfCurve = slotOfCurve;
+        AvatarMask? mask;
+        bool[]? allowed;
+
+        /// <summary>Which curves the mask lets through, worked out once per mask.</summary>
+        public bool[] Allowed(AvatarMask with, AnimationClip clip)
+        {
+            if (ReferenceEquals(mask, with) && allowed != null) return allowed;
+            var curves = clip.CurveList;
+            allowed = new bool[curves.Count];
+            for (var c = 0; c < curves.Count; c++) allowed[c] = with.GetTransformActive(curves[c].Binding.Path);
+            mask = with;
+            return allowed;
+        }
     }
 
     public SceneObject Root => root;
+
+    /// <summary>The mask of the layer being sampled from a graph's layer mixer.</summary>
+    public AvatarMask? Mask { get; set; }
 
     public int SlotCount => slots.Count;
 
@@ -64,16 +80,17 @@ sealed class PoseBindings(SceneObject root)
     }
 
     /// <summary>Adds the clip's values at <paramref name="clipTime"/>, times the weight; additive layers take the change from the first frame.</summary>
-    public void Sample(AnimationClip clip, float clipTime, float weight, bool additive)
+    public void Sample(AnimationClip clip, float clipTime, float weight, bool additive, AvatarMask? mask = null)
     {
         if (weight <= 0) return;
         var binding = BindingOf(clip);
+        var allowed = mask == null ? null : binding.Allowed(mask, clip);
         var time = clip.WrapTime(clipTime);
         var curves = clip.CurveList;
         for (var c = 0; c < curves.Count; c++)
         {
             var s = binding.SlotOfCurve[c];
-            if (s == NoSlot) continue;
+            if (s == NoSlot || allowed != null && !allowed[c]) continue;
             var curve = curves[c].Curve;
             var value = curve.Evaluate(time);
             if (additive) value -= curve.Evaluate(curve.StartTime);
@@ -177,10 +194,10 @@ sealed class PoseBindings(SceneObject root)
         var target = binding.Path.Length == 0 ? root.Transform : root.Transform.Find(binding.Path);
         if (target == null) return null;
         var obj = target.SceneObject;
-        if (binding.Type == typeof(Transform))
+        var channel = typeof(Transform).IsAssignableFrom(binding.Type) ? TransformPose.Channel(binding.PropertyName) : -1;
+        if (channel >= 0)
         {
-            var channel = TransformPose.Channel(binding.PropertyName);
-            if (channel < 0) return null;
+            if (!binding.Type.IsInstanceOfType(target)) return null;
             return new PoseSlot { Kind = PoseSlotKind.Transform, Object = obj, Index = channel, Default = TransformPose.Read(target, channel) };
         }
         if (binding.Type == typeof(SceneObject))

@@ -8,6 +8,9 @@ namespace Glimvex.Engine;
 /// </summary>
 public abstract class StateMachineBehaviour
 {
+    /// <summary>The name it was authored under, so tuning code can tell behaviours of one type apart.</summary>
+    public string Name { get; set; } = "";
+
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
     }

@@ -14,6 +14,9 @@ internal static class Gjk
     /// <summary>The squared sine below which a fourth point counts as lying in the plane of the other three.</summary>
     const float FlatSquared = 1e-8f;
 
+    /// <summary>The four faces of a tetrahedron as three corners and the corner opposite.</summary>
+    static readonly int[] Faces = [0, 1, 2, 3, 0, 1, 3, 2, 0, 2, 3, 1, 1, 2, 3, 0];
+
     struct Vertex
     {
         public Vector3 W;
@@ -229,13 +232,12 @@ internal static class Gjk
         var found = false;
         v = pa = pb = Vector3.Zero;
         var bestSimplex = s;
-        ReadOnlySpan<int> faces = [0, 1, 2, 3, 0, 1, 3, 2, 0, 2, 3, 1, 1, 2, 3, 0];
         for (var f = 0; f < 16; f += 4)
         {
-            var a = s[faces[f]];
-            var b = s[faces[f + 1]];
-            var c = s[faces[f + 2]];
-            var opposite = s[faces[f + 3]];
+            var a = s[Faces[f]];
+            var b = s[Faces[f + 1]];
+            var c = s[Faces[f + 2]];
+            var opposite = s[Faces[f + 3]];
             if (!OriginOutside(a.W, b.W, c.W, opposite.W)) continue;
             var face = new Simplex { V0 = a, V1 = b, V2 = c, Count = 3 };
             Triangle(ref face, out var fv, out var fpa, out var fpb);

@@ -166,6 +166,9 @@ internal sealed partial class PhysicsSpace
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
     }
 
+    /// <summary>Runs one fixed step outside the frame loop, for the bench.</summary>
+    internal void RunStep() => Step();
+
     /// <summary>One fixed step: bodies move, then contacts are found and reported.</summary>
     void Step()
     {

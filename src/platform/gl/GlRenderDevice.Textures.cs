@@ -104,7 +104,7 @@ public sealed unsafe partial class GlRenderDevice
         if (t == null || t.Target != target)
         {
             // Nothing set: 2D samplers read white, others read nothing.
-            gl.BindTexture(target, target == TextureTarget.Texture2D ? Upload(BuiltinTextures.White).Id : 0);
+            gl.BindTexture(target, target == TextureTarget.Texture2D ? Prepare(BuiltinTextures.White)!.Id : 0);
             return;
         }
         gl.BindTexture(target, t.Id);

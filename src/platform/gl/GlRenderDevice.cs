@@ -41,13 +41,27 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         this.swap = swap;
         instanceBuffer = gl.GenBuffer();
         boneBuffer = gl.GenBuffer();
-        gl.Enable(EnableCap.DepthTest);
-        gl.FrontFace(FrontFaceDirection.CW);
+        ResetState();
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "unknown";
         var (w, h) = drawableSize();
         EnsureWindowTarget(w, h);
+    }
+
+    /// <summary>Puts the context in the state the cached fields describe, whatever an earlier user left behind.</summary>
+    void ResetState()
+    {
+        gl.Enable(EnableCap.DepthTest);
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.ColorMask(true, true, true, true);
+        gl.DepthMask(true);
+        gl.StencilMask(0xFF);
+        gl.Disable(EnableCap.StencilTest);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.CullFace);
+        gl.UseProgram(0);
     }
 
     public bool CanDraw => true;

@@ -59,6 +59,9 @@ public sealed unsafe class HiddenGlWindow : IDisposable
 
     public void Swap() => SDL_GL_SwapWindow(window);
 
+    /// <summary>Makes the context current on the calling thread; GL calls go to the context current on their thread.</summary>
+    public void MakeCurrent() => SDL_GL_MakeCurrent(window, context);
+
     public void Dispose()
     {
         if (window == null) return;

@@ -242,6 +242,24 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_masked_layer_animates_only_the_parts_its_mask_lets_through()
+    {
+        var wave = Rig.ArmX("wave", 30, 30, 1, loop: true);
+        wave.SetCurve(CurveBinding.LocalPosition("Arm/Hand", 'y'), AnimationCurve.Constant(0, 1, 5));
+        var upper = controller.AddLayer("Upper");
+        upper.StateMachine.AddState("Wave", wave);
+        upper.AvatarMask = new AvatarMask();
+        upper.AvatarMask.AddTransformPath("Arm/Hand");
+        var animator = Animate();
+        animator.Play("Run", 0);
+
+        animator.Update(0.1f);
+
+        Assert.Equal(10f, ArmX, 3);
+        Assert.Equal(5f, rig.Hand.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void A_one_dimensional_blend_tree_shares_weight_between_neighbouring_thresholds()
     {
         var tree = new BlendTree { BlendParameter = "speed" };

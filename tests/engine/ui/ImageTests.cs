@@ -236,11 +236,12 @@ public sealed class ImageTests : UiFixture
         Frame();
         var list = UiSystem.Current.Batcher.Find(Canvas)!;
         Assert.Equal(3, list.BatchCount);
-        var write = list.GetBatch(0).Material.Shader.Passes[0].State;
-        Assert.Equal(StencilOp.IncrementSaturate, write.Stencil!.Pass);
-        Assert.False(write.ColorWrite);
-        Assert.Equal(1, list.GetBatch(1).Material.Shader.Passes[0].State.Stencil!.Reference);
-        Assert.Equal(StencilOp.DecrementSaturate, list.GetBatch(2).Material.Shader.Passes[0].State.Stencil!.Pass);
+        var write = list.GetBatch(0).Material;
+        Assert.Equal((int)StencilOp.IncrementSaturate, write.GetFloat(UiMaterials.StencilOpId));
+        Assert.Equal(0, write.GetFloat(UiMaterials.ColorMaskId));
+        Assert.Equal(1, list.GetBatch(1).Material.GetFloat(UiMaterials.StencilId));
+        Assert.Equal((int)CompareFunction.Equal, list.GetBatch(1).Material.GetFloat(UiMaterials.StencilCompId));
+        Assert.Equal((int)StencilOp.DecrementSaturate, list.GetBatch(2).Material.GetFloat(UiMaterials.StencilOpId));
     }
 
     [Fact]

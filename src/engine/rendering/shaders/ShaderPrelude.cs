@@ -116,8 +116,10 @@ public static class ShaderPrelude
             return light;
         }
 
+        #ifdef GLX_FRAGMENT
         // A normal per triangle from the screen-space slope of the position, for the faceted look.
         vec3 glx_FlatNormal(vec3 world) { return normalize(cross(dFdy(world), dFdx(world))); }
+        #endif
 
         vec3 glx_ApplyFog(vec3 color, vec3 world)
         {

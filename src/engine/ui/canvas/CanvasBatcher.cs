@@ -41,16 +41,23 @@ public sealed class CanvasBatcher
             if (!ReferenceEquals(c.SortingCanvas, c)) continue;
             var list = Find(c) ?? Add(c);
             list.Live = true;
+            list.Index = i;
             BuildList(list);
             ordered.Add(list);
         }
         for (var i = lists.Count - 1; i >= 0; i--)
             if (!lists[i].Live) lists.RemoveAt(i);
         forceDirty = false;
-        ordered.Sort(CompareOrder);
+        ordered.Sort(ByDrawOrder);
     }
 
-    static int CompareOrder(CanvasDrawList a, CanvasDrawList b) => Canvas.CompareDrawOrder(a.Canvas, b.Canvas);
+    static readonly Comparison<CanvasDrawList> ByDrawOrder = CompareOrder;
+
+    static int CompareOrder(CanvasDrawList a, CanvasDrawList b)
+    {
+        var byOrder = Canvas.CompareDrawOrder(a.Canvas, b.Canvas);
+        return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+    }
 
     CanvasDrawList Add(Canvas c)
     {

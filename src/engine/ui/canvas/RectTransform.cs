@@ -7,7 +7,7 @@ namespace Glimvex.Engine;
 /// parent's rectangle; the anchored position is the pivot's offset from the anchors' reference point; the size
 /// delta is what the rectangle adds to the span between the anchors.
 /// </summary>
-public class RectTransform : Transform, ICopyHook
+public class RectTransform : Transform, ICopyHook, ILoadHook
 {
     [Serialized] Vector2 anchorMin = new(0.5f, 0.5f);
     [Serialized] Vector2 anchorMax = new(0.5f, 0.5f);
@@ -264,6 +264,9 @@ public class RectTransform : Transform, ICopyHook
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IRectDimensionsListener l && !comps[i].IsDestroyed) l.OnRectTransformDimensionsChange();
     }
+
+    // Fields read from a bundle bypass the setters; place the rectangle from them.
+    void ILoadHook.AfterLoad() => Apply();
 
     void ICopyHook.AfterCopy(object copy, Func<EngineObject?, EngineObject?> remap)
     {
