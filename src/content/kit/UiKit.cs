@@ -65,9 +65,10 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         t.Alignment = align;
         t.RaycastTarget = false;
         t.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        t.VerticalOverflow = VerticalWrapMode.Truncate;
+        // A squeezed label spills over rather than vanish; layouts keep it at least one line high.
+        t.VerticalOverflow = VerticalWrapMode.Overflow;
         var e = o.AddComponent<LayoutElement>();
-        e.PreferredHeight = size * 1.5f;
+        e.MinHeight = e.PreferredHeight = size * 1.5f;
         return o;
     }
 
@@ -111,7 +112,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
         var e = o.AddComponent<LayoutElement>();
-        e.PreferredHeight = ButtonHeight;
+        e.MinHeight = e.PreferredHeight = ButtonHeight;
         e.MinWidth = 280;
         Rect(iconObject).SizeDelta = new Vector2(44, 44);
         Rect(text).SizeDelta = new Vector2(200, 48);
@@ -147,7 +148,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         row.ChildForceExpandWidth = false;
         row.ChildControlWidth = true;
         row.ChildControlHeight = false;
-        o.AddComponent<LayoutElement>().PreferredHeight = 64;
+        Fixed(o, 64);
         text.GetComponent<LayoutElement>()!.FlexibleWidth = 1;
         return o;
     }
@@ -184,7 +185,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         slider.MinValue = 0;
         slider.MaxValue = 1;
         slider.Value = value;
-        o.AddComponent<LayoutElement>().PreferredHeight = 56;
+        Fixed(o, 56);
         return o;
     }
 
@@ -205,7 +206,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         field.TextComponent = text.GetComponent<Text>();
         field.Placeholder = hint.GetComponent<Text>();
         field.TargetGraphic = image;
-        o.AddComponent<LayoutElement>().PreferredHeight = 72;
+        Fixed(o, 72);
         return o;
     }
 
@@ -216,8 +217,8 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         o.AddComponent<RawImage>();
         Rect(o).SizeDelta = size;
         var e = o.AddComponent<LayoutElement>();
-        e.PreferredWidth = size.X;
-        e.PreferredHeight = size.Y;
+        e.MinWidth = e.PreferredWidth = size.X;
+        e.MinHeight = e.PreferredHeight = size.Y;
         return o;
     }
 
@@ -235,6 +236,13 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
     }
 
     public static RectTransform Rect(SceneObject o) => (RectTransform)o.Transform;
+
+    /// <summary>Keeps a row at its height however full its column gets.</summary>
+    static void Fixed(SceneObject o, float height)
+    {
+        var e = o.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = height;
+    }
 
     /// <summary>Fills the parent, less an inset on every side.</summary>
     public static void Stretch(RectTransform r, float inset = 0)

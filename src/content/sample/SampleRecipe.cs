@@ -65,7 +65,7 @@ public sealed class SampleRecipe : BundleRecipe
     {
         var canvas = kit.Canvas(Screen);
 
-        var portrait = kit.Panel("PortraitPanel", new Vector2(368, 448),
+        var portrait = kit.Panel("PortraitPanel", new Vector2(368, 540),
             UiKit.Column("column", 16,
                 UiKit.Title("name", "Passenger 7"),
                 UiKit.Picture(PortraitPicture, new Vector2(304, 304))));
@@ -73,7 +73,7 @@ public sealed class SampleRecipe : BundleRecipe
         UiKit.Stretch(UiKit.Rect(portrait.Transform.Find("column")!.SceneObject));
         UiKit.Rect(portrait.Transform.Find("column")!.SceneObject).OffsetMin = Vector2.Zero;
 
-        var welcome = kit.Panel("WelcomePanel", new Vector2(560, 760),
+        var welcome = kit.Panel("WelcomePanel", new Vector2(560, 840),
             UiKit.Column("column", 16,
                 UiKit.Title("welcome", "Welcome aboard"),
                 UiKit.BodyText("welcomeZh", "欢迎登船，祝您航行愉快", TextAnchor.MiddleCenter),

@@ -52,6 +52,8 @@ public sealed class SampleSceneTests : IDisposable
         var corners = new Vector3[4];
         ((RectTransform)button.Transform).GetWorldCorners(corners);
         Assert.InRange(corners[0].X, 1000, 1920);
+        var screen = SceneObject.Find(SampleRecipe.Screen)!;
+        Assert.Equal(["PortraitPanel", "WelcomePanel", "hint"], screen.Transform.Children.Select(c => c.Name));
         foreach (var g in SceneObject.Find("WelcomePanel")!.GetComponentsInChildren<Graphic>())
             Assert.True(g.Depth >= 0 || g is InputCaret || g is Text { Content.Length: 0 }, $"{g.SceneObject.Name} ({g.GetType().Name}) is not drawn; rect {((RectTransform)g.Transform).Rect}, colour {g.Color}");
     }

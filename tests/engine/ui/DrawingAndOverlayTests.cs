@@ -116,6 +116,33 @@ public sealed class DrawingAndOverlayTests : UiFixture
     }
 }
 
+/// <summary>The debug overlay's scroll view clips what lies outside it, for drawing and for the pointer.</summary>
+public sealed class DebugScrollViewTests : UiFixture
+{
+    [Fact]
+    public void A_button_scrolled_out_of_view_is_neither_drawn_nor_pressed()
+    {
+        var clicks = new int[2];
+        var scroll = Vector2.Zero;
+        var host = new SceneObject("tools").AddComponent<OverlayUser>();
+        host.Draw = () =>
+        {
+            scroll = DebugOverlay.BeginScrollView(new Rect(0, 0, 300, 100), scroll);
+            if (DebugOverlay.Button(new Rect(0, 0, 300, 100), "")) clicks[0]++;
+            if (DebugOverlay.Button(new Rect(0, 100, 300, 100), "")) clicks[1]++;
+            DebugOverlay.EndScrollView();
+        };
+        Frame();
+        Assert.Equal(1, DebugOverlay.LastFrameQuadCount);
+        var below = new Vector2(150, 1080 - 150);
+        InputInjector.Tap(below);
+        Frame();
+        Frame();
+        Frame();
+        Assert.Equal([0, 0], clicks);
+    }
+}
+
 /// <summary>Calls a drawing function every frame, as a debug tool would.</summary>
 sealed class OverlayUser : Behaviour
 {

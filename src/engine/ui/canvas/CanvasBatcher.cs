@@ -16,6 +16,7 @@ public sealed class CanvasBatcher
     Matrix4x4 toCanvas;
     HashCode signature;
     int depth;
+    bool emitting;
 
     /// <summary>The sorting canvases drawn this frame, lowest sorting order first.</summary>
     public IReadOnlyList<CanvasDrawList> DrawLists => ordered;
@@ -66,19 +67,26 @@ public sealed class CanvasBatcher
         return l;
     }
 
+    /// <summary>
+    /// Walks the canvas once to fingerprint what would be drawn; only when that changed is the geometry gathered
+    /// again and uploaded, so a still screen costs a walk and no vertex work.
+    /// </summary>
     void BuildList(CanvasDrawList list)
     {
         current = list;
         var canvasRect = list.Canvas.RectTransform;
         toCanvas = canvasRect.WorldToLocalMatrix;
-        list.Used = 0;
         signature = default;
-        depth = 0;
+        emitting = false;
         Visit(canvasRect, 1f, false, default, 0, false, true);
         var sig = signature.ToHashCode();
-        var changed = forceDirty || sig != list.Signature;
+        if (!forceDirty && sig == list.Signature) return;
         list.Signature = sig;
-        if (!changed) return;
+        list.Used = 0;
+        depth = 0;
+        emitting = true;
+        Visit(canvasRect, 1f, false, default, 0, false, true);
+        emitting = false;
         for (var i = 0; i < list.Used; i++) list.Pool[i].Upload();
     }
 
@@ -146,6 +154,7 @@ public sealed class CanvasBatcher
         signature.Add(tint);
         signature.Add(material.GetHashCode());
         signature.Add(clip);
+        if (!emitting) return;
         if (verts.Count == 0 || finalAlpha <= 0)
         {
             g.Depth = -1;

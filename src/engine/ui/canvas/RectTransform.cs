@@ -18,6 +18,8 @@ public class RectTransform : Transform, ICopyHook, ILoadHook
     // The local x and y that this rectangle last wrote; a difference means someone moved the plain transform.
     Vector2 placedLocal;
     bool placed;
+    Rect lastRect;
+    bool notified;
 
     /// <summary>The edges of a parent that <see cref="SetInsetAndSizeFromParentEdge"/> measures from.</summary>
     public enum Edge
@@ -236,7 +238,10 @@ public class RectTransform : Transform, ICopyHook, ILoadHook
         placedLocal = local;
     }
 
-    /// <summary>Moves the transform to where anchors and offsets put it, then re-places the children.</summary>
+    /// <summary>
+    /// Moves the transform to where anchors and offsets put it. Only a change of size or pivot re-places the
+    /// children and tells the graphics and layouts on this object: a move alone leaves their geometry as it is.
+    /// </summary>
     void Apply()
     {
         var local = AnchorReference + anchoredPosition;
@@ -244,6 +249,10 @@ public class RectTransform : Transform, ICopyHook, ILoadHook
         placedLocal = local;
         placed = true;
         LocalPosition = new Vector3(local, z);
+        var rect = Rect;
+        if (rect == lastRect && notified) return;
+        lastRect = rect;
+        notified = true;
         OnDimensionsChanged();
         var kids = Children;
         for (var i = 0; i < kids.Count; i++)

@@ -146,16 +146,21 @@ public sealed class UiSystem
         layoutScratch.Clear();
     }
 
+    /// <summary>
+    /// Rebuilds the queued graphics. One that is marked again while this runs (a text whose glyphs made the atlas
+    /// start over) waits for the next frame rather than being lost or rebuilt in a loop.
+    /// </summary>
     void RebuildGraphics()
     {
-        for (var i = 0; i < graphicQueue.Count; i++)
+        var count = graphicQueue.Count;
+        for (var i = 0; i < count; i++)
         {
             var g = graphicQueue[i];
+            graphicQueued.Remove(g);
             if (g == null) continue;
             g.Rebuild();
         }
-        graphicQueue.Clear();
-        graphicQueued.Clear();
+        graphicQueue.RemoveRange(0, count);
     }
 
     static readonly Comparison<ILayoutController> ByDepth = CompareDepth;

@@ -25,6 +25,7 @@ public sealed class GraphicRaycaster : Behaviour
         {
             var c = Canvas;
             if (c == null || c.RenderMode == RenderMode.ScreenSpaceOverlay) return null;
+            if (c.RenderMode == RenderMode.WorldSpace && c.WorldCamera == null) return Camera.Main;
             return c.WorldCamera;
         }
     }

@@ -22,8 +22,11 @@ public static class UiMaterials
 
     public static Material Default => material != null ? material : material = new Material(BuiltinShaders.UI) { Name = "UI Default" };
 
-    /// <summary>The material texts draw with: it reads coverage from the one-channel glyph atlas.</summary>
-    public static Material Text => textMaterial != null ? textMaterial : textMaterial = new Material(BuiltinShaders.Text) { Name = "UI Text" };
+    /// <summary>
+    /// The material texts draw with. The glyph atlas holds white coverage and colour emoji side by side, so texts
+    /// draw like any picture: the atlas times the vertex colour.
+    /// </summary>
+    public static Material Text => textMaterial != null ? textMaterial : textMaterial = new Material(BuiltinShaders.UI) { Name = "UI Text" };
 
     public static Texture2D WhiteTexture
     {

@@ -33,10 +33,12 @@ public static partial class DebugOverlay
         }
     }
 
-    public static void Label(Rect rect, string text)
+    public static void Label(Rect rect, string text) => Label(rect, text, TextColor, FontSize);
+
+    public static void Label(Rect rect, string text, Color color, int fontSize = FontSize)
     {
         var f = Frame;
-        f.Text(f.Place(rect), text, TextColor, TextAnchor.MiddleLeft);
+        f.Text(f.Place(rect), text, color, TextAnchor.MiddleLeft, fontSize);
     }
 
     public static void Box(Rect rect, string text = "")
@@ -48,14 +50,16 @@ public static partial class DebugOverlay
     }
 
     /// <summary>A button; true in the frame it is released over after being pressed on.</summary>
-    public static bool Button(Rect rect, string text)
+    public static bool Button(Rect rect, string text) => Button(rect, text, FontSize);
+
+    public static bool Button(Rect rect, string text, int fontSize)
     {
         var f = Frame;
         var r = f.Place(rect);
         var id = f.NextId();
         var clicked = f.Press(id, r, out var hot);
         f.Quad(r, hot ? HotColor : ControlColor);
-        f.Text(r, text, TextColor, TextAnchor.MiddleCenter);
+        f.Text(r, text, TextColor, TextAnchor.MiddleCenter, fontSize);
         return clicked;
     }
 
@@ -94,16 +98,53 @@ public static partial class DebugOverlay
 
     public static void EndArea() => Frame.PopArea();
 
-    /// <summary>A titled panel; the controls after it are placed inside it until <see cref="EndWindow"/>.</summary>
-    public static void Window(Rect rect, string title)
+    /// <summary>
+    /// A titled panel that its title bar drags; the controls after it are placed inside it until
+    /// <see cref="EndWindow"/>. Returns the rectangle where the window now is, for the caller to keep.
+    /// </summary>
+    public static Rect Window(Rect rect, string title)
     {
         var f = Frame;
+        var id = f.NextId();
         var r = f.Place(rect);
-        f.Quad(r, PanelColor);
         var titleBar = new Rect(r.X, r.YMax - TitleHeight, r.Width, TitleHeight);
+        var moved = f.Drag(id, titleBar, r.Min);
+        if (moved != r.Min)
+        {
+            var shift = moved - r.Min;
+            rect = rect with { X = rect.X + shift.X, Y = rect.Y - shift.Y };
+            r = f.Place(rect);
+            titleBar = new Rect(r.X, r.YMax - TitleHeight, r.Width, TitleHeight);
+        }
+        f.Quad(r, PanelColor);
         f.Quad(titleBar, ControlColor);
         f.Text(new Rect(titleBar.X + Inset, titleBar.Y, titleBar.Width - Inset * 2, TitleHeight), title, TextColor, TextAnchor.MiddleLeft);
         f.PushArea(new Rect(r.X + Inset, r.Y + Inset, r.Width - Inset * 2, r.Height - TitleHeight - Inset * 2));
+        return rect;
+    }
+
+    /// <summary>
+    /// Starts a clipped view whose content is moved up by the scroll offset (in units from the top); dragging
+    /// inside it or turning the wheel scrolls. Close it with <see cref="EndScrollView"/>.
+    /// </summary>
+    public static Vector2 BeginScrollView(Rect rect, Vector2 scroll)
+    {
+        var f = Frame;
+        var id = f.NextId();
+        var r = f.Place(rect);
+        if (r.Contains(Input.MousePosition)) scroll.Y -= Input.MouseScrollDelta.Y * FontSize;
+        var dragged = f.Drag(id, r, new Vector2(0, scroll.Y));
+        scroll.Y = MathF.Max(0, dragged.Y);
+        f.PushClip(r);
+        f.PushArea(new Rect(r.X - scroll.X, r.Y + scroll.Y, r.Width, r.Height));
+        return scroll;
+    }
+
+    public static void EndScrollView()
+    {
+        var f = Frame;
+        f.PopArea();
+        f.PopClip();
     }
 
     public static void EndWindow() => Frame.PopArea();

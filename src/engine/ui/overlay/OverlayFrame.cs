@@ -17,6 +17,9 @@ internal sealed class OverlayFrame
     readonly VertexHelper glyphs = new();
     readonly List<TextGenerator> generators = [];
     readonly Stack<Rect> areas = new();
+    readonly Stack<Rect> clips = new();
+    int dragging = -1;
+    Vector2 dragOffset;
     readonly Mesh shapeMesh = new() { Name = "Debug overlay shapes" };
     readonly Mesh glyphMesh = new() { Name = "Debug overlay text" };
     readonly MaterialPropertyBlock shapeProps = new();
@@ -65,17 +68,76 @@ internal sealed class OverlayFrame
     public void Quad(Rect r, Color c)
     {
         if (!DebugOverlay.Visible) return;
-        shapes.AddRect(r.Min, r.Max, Vector2.Zero, Vector2.One, c);
+        AddClipped(shapes, r, Vector2.Zero, Vector2.One, c);
     }
 
-    public void Text(Rect r, string text, Color c, TextAnchor anchor)
+    public void PushClip(Rect screenRect)
+    {
+        if (clips.Count > 0)
+        {
+            var outer = clips.Peek();
+            screenRect = Rect.MinMax(MathF.Max(outer.XMin, screenRect.XMin), MathF.Max(outer.YMin, screenRect.YMin),
+                MathF.Min(outer.XMax, screenRect.XMax), MathF.Min(outer.YMax, screenRect.YMax));
+        }
+        clips.Push(screenRect);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count > 0) clips.Pop();
+    }
+
+    public bool InsideClip(Vector2 p) => clips.Count == 0 || clips.Peek().Contains(p);
+
+    /// <summary>Adds an axis-aligned quad cut to the innermost scroll view, its texture coordinates cut alike.</summary>
+    void AddClipped(VertexHelper vh, Rect r, Vector2 uvMin, Vector2 uvMax, Color c)
+    {
+        if (clips.Count > 0)
+        {
+            var clip = clips.Peek();
+            var x0 = MathF.Max(r.XMin, clip.XMin);
+            var y0 = MathF.Max(r.YMin, clip.YMin);
+            var x1 = MathF.Min(r.XMax, clip.XMax);
+            var y1 = MathF.Min(r.YMax, clip.YMax);
+            if (x1 <= x0 || y1 <= y0) return;
+            var du = (uvMax - uvMin) / new Vector2(MathF.Max(r.Width, 1e-6f), MathF.Max(r.Height, 1e-6f));
+            var newMin = uvMin + new Vector2(x0 - r.XMin, y0 - r.YMin) * du;
+            var newMax = uvMin + new Vector2(x1 - r.XMin, y1 - r.YMin) * du;
+            r = Rect.MinMax(x0, y0, x1, y1);
+            uvMin = newMin;
+            uvMax = newMax;
+        }
+        vh.AddRect(r.Min, r.Max, uvMin, uvMax, c);
+    }
+
+    /// <summary>Drags a rectangle by a handle; returns where the rectangle moved, in screen space.</summary>
+    public Vector2 Drag(int id, Rect handle, Vector2 origin)
+    {
+        var p = Input.MousePosition;
+        if (Input.GetMouseButtonDown(0) && handle.Contains(p))
+        {
+            dragging = id;
+            dragOffset = origin - p;
+        }
+        if (dragging != id) return origin;
+        if (!Input.GetMouseButton(0))
+        {
+            dragging = -1;
+            return origin;
+        }
+        return p + dragOffset;
+    }
+
+    public void Text(Rect r, string text, Color c, TextAnchor anchor) => Text(r, text, c, anchor, DebugOverlay.FontSizeUsed);
+
+    public void Text(Rect r, string text, Color c, TextAnchor anchor, int fontSize)
     {
         if (!DebugOverlay.Visible || text.Length == 0) return;
         if (textCalls == generators.Count) generators.Add(new TextGenerator());
         var gen = generators[textCalls++];
         var settings = TextGenerationSettings.Default with
         {
-            FontSize = DebugOverlay.FontSizeUsed,
+            FontSize = fontSize,
             Color = c,
             RichText = false,
             TextAnchor = anchor,
@@ -91,20 +153,11 @@ internal sealed class OverlayFrame
         for (var q = 0; q + 5 < v.Count; q += 6)
         {
             if (v[q].Position == v[q + 2].Position) continue;
-            var start = glyphs.CurrentVertCount;
-            glyphs.AddVert(Shift(v[q], offset));
-            glyphs.AddVert(Shift(v[q + 1], offset));
-            glyphs.AddVert(Shift(v[q + 2], offset));
-            glyphs.AddVert(Shift(v[q + 4], offset));
-            glyphs.AddTriangle(start, start + 1, start + 2);
-            glyphs.AddTriangle(start + 2, start + 3, start);
+            var bl = v[q + 4];
+            var tr = v[q + 1];
+            var quad = Rect.MinMax(bl.Position.X + offset.X, bl.Position.Y + offset.Y, tr.Position.X + offset.X, tr.Position.Y + offset.Y);
+            AddClipped(glyphs, quad, bl.Uv0, tr.Uv0, bl.Color);
         }
-    }
-
-    static UIVertex Shift(UIVertex v, Vector3 by)
-    {
-        v.Position += by;
-        return v;
     }
 
     /// <summary>Press-and-release on a control: true when released over the control that took the press.</summary>
@@ -112,7 +165,7 @@ internal sealed class OverlayFrame
     {
         hot = false;
         if (!DebugOverlay.Visible) return false;
-        var over = r.Contains(Input.MousePosition);
+        var over = r.Contains(Input.MousePosition) && InsideClip(Input.MousePosition);
         if (over && Input.GetMouseButtonDown(0)) pressed = id;
         hot = over && (pressed == id || !Input.GetMouseButton(0));
         if (pressed != id || !Input.GetMouseButtonUp(0)) return false;
@@ -147,6 +200,7 @@ internal sealed class OverlayFrame
         shapes.Clear();
         glyphs.Clear();
         areas.Clear();
+        clips.Clear();
         textCalls = 0;
         nextId = 0;
         if (!Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) pressed = -1;
