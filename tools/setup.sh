@@ -48,8 +48,9 @@ ensure_dotnet() {
 start_virtual_screen() {
   local n
   for n in $(seq 90 190); do
-    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
+    display_in_use "$n" && continue
+    # In a session of its own, so that an interrupt meant for the program does not take the screen from under it.
+    setsid Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
     GLIMVEX_XVFB_PID=$!
     local i
     for i in $(seq 1 50); do
@@ -66,6 +67,14 @@ start_virtual_screen() {
   done
   say "could not start a virtual screen (Xvfb)"
   return 1
+}
+
+# A display is in use while the server named in its lock file runs; Xvfb itself clears a stale lock.
+display_in_use() {
+  local lock="/tmp/.X$1-lock" pid
+  [ -e "$lock" ] || return 1
+  pid="$(tr -dc '0-9' <"$lock" 2>/dev/null)"
+  [ -n "$pid" ] && kill -0 "$pid" 2>/dev/null
 }
 
 stop_virtual_screen() {

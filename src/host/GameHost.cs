@@ -38,7 +38,13 @@ public static class GameHost
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(loop));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(loop));
 
-            // TODO: attach the renderer: hand platform.Window.Gl to the drawing backend and set loop.Draw to present its cameras.
+            var device = new Glimvex.Platform.Gl.GlRenderDevice(platform.Window.Gl, () => (platform.Window.DrawableWidth, platform.Window.DrawableHeight));
+            Graphics.Install(world, device);
+            EngineObservables.Install(world);
+            loop.Draw = _ => { };
+            AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
+            var content = Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
+            if (!Sample.SampleLauncher.Start(content)) return 4;
             // TODO: start the local services for this run (or find the running ones with options.Join), on free loopback ports, and end them on exit.
             // TODO: start the game: build the start message from the options (mode, role, lang, seed, transport) and load the first scene.
             loop.Run();

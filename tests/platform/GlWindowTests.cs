@@ -1,5 +1,6 @@
 using Glimvex.Engine;
 using Silk.NET.OpenGL;
+using static SDL.SDL3;
 
 namespace Glimvex.Platform.Tests;
 
@@ -55,9 +56,7 @@ public sealed class GlWindowTests
     [DisplayFact]
     public void Without_a_display_opening_explains_itself_in_one_line()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        TestDisplay.SetDisplay(":9999");
+        SDL_SetHint("SDL_VIDEO_DRIVER", "absent");
         try
         {
             var e = Assert.Throws<PlatformUnavailableException>(() => GlWindow.Open());
@@ -67,8 +66,7 @@ public sealed class GlWindowTests
         }
         finally
         {
-            TestDisplay.SetDisplay(display);
-            _ = wayland;
+            SDL_ResetHint("SDL_VIDEO_DRIVER");
         }
     }
 }

@@ -17,7 +17,12 @@ public sealed class SampleRecipe : BundleRecipe
     const float DeckHalfX = 12f;
     const float DeckHalfZ = 7f;
 
+    public const string Screen = "SampleScreen";
+    public const string PortraitPicture = "Portrait";
+
     public override string BundleName => "sample";
+
+    public override IReadOnlyList<string> DependsOn => [Ui.KitRecipe.Bundle];
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
@@ -49,9 +54,47 @@ public sealed class SampleRecipe : BundleRecipe
         controller.Center = new Vector3(0, 0.6f, 0);
         figure.Transform.Position = new Vector3(0, 0, -2);
         roots.Add(figure);
+        roots.Add(ScreenOf(Ui.KitRecipe.Load(context)));
 
         bundle.AddScene(SceneName, roots);
         context.Place(bundle, "passenger.prefab", figure);
+    }
+
+    /// <summary>The kit on show: a portrait from the second camera, greetings in three scripts, and the widgets.</summary>
+    static SceneObject ScreenOf(UiKit kit)
+    {
+        var canvas = kit.Canvas(Screen);
+
+        var portrait = kit.Panel("PortraitPanel", new Vector2(368, 540),
+            UiKit.Column("column", 16,
+                UiKit.Title("name", "Passenger 7"),
+                UiKit.Picture(PortraitPicture, new Vector2(304, 304))));
+        UiKit.Pin(UiKit.Rect(portrait), new Vector2(0, 1), new Vector2(32, -32));
+        UiKit.Stretch(UiKit.Rect(portrait.Transform.Find("column")!.SceneObject));
+        UiKit.Rect(portrait.Transform.Find("column")!.SceneObject).OffsetMin = Vector2.Zero;
+
+        var welcome = kit.Panel("WelcomePanel", new Vector2(560, 840),
+            UiKit.Column("column", 16,
+                UiKit.Title("welcome", "Welcome aboard"),
+                UiKit.BodyText("welcomeZh", "欢迎登船，祝您航行愉快", TextAnchor.MiddleCenter),
+                UiKit.BodyText("welcomeAr", "مرحبا بكم على متن السفينة", TextAnchor.MiddleCenter),
+                kit.Toggle("breeze", "Sea breeze", true),
+                UiKit.Caption("musicLabel", "Band volume"),
+                kit.Slider("music", 0.6f),
+                kit.InputField("nameField", "Your name"),
+                kit.Button("btnSettings", "gear", "Settings"),
+                kit.PrimaryButton("btnSail", "play", "Set sail")));
+        UiKit.Pin(UiKit.Rect(welcome), new Vector2(1, 1), new Vector2(-32, -32));
+        UiKit.Stretch(UiKit.Rect(welcome.Transform.Find("column")!.SceneObject));
+
+        var hint = UiKit.Caption("hint", "Walk with WASD or the arrow keys");
+        UiKit.Pin(UiKit.Rect(hint), new Vector2(0.5f, 0), new Vector2(0, 32));
+        UiKit.Rect(hint).SizeDelta = new Vector2(800, 48);
+
+        portrait.Transform.SetParent(canvas.Transform, false);
+        welcome.Transform.SetParent(canvas.Transform, false);
+        hint.Transform.SetParent(canvas.Transform, false);
+        return canvas;
     }
 
     static SceneObject Lighting()

@@ -118,6 +118,8 @@ public sealed class PropertySheet
 
     public IReadOnlyDictionary<int, Vector4> TextureScaleOffsets => textureScaleOffsets;
 
+    public bool TryGetTextureScaleOffset(int id, out Vector4 scaleOffset) => textureScaleOffsets.TryGetValue(id, out scaleOffset);
+
     public Vector4 GetTextureScaleOffset(int id) => textureScaleOffsets.TryGetValue(id, out var v) ? v : new Vector4(1, 1, 0, 0);
 
     public bool HasProperty(int id) => floats.ContainsKey(id) || ints.ContainsKey(id) || vectors.ContainsKey(id) || matrices.ContainsKey(id)

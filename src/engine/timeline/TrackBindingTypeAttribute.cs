@@ -1,6 +1,6 @@
 namespace Glimvex.Engine;
 
-/// <summary>Declares what a kind of track must be bound to: a scene object, its transform, or a component type.</summary>
+/// <summary>What kind of object a track drives: a scene object, a transform, or a component type.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class TrackBindingTypeAttribute(Type type) : Attribute
 {

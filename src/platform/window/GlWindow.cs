@@ -65,7 +65,11 @@ public sealed unsafe class GlWindow : IDisposable
     {
         options ??= new GlWindowOptions();
         if (!SDL_Init(SDL.SDL_InitFlags.SDL_INIT_VIDEO | SDL.SDL_InitFlags.SDL_INIT_EVENTS))
-            throw new PlatformUnavailableException($"glimvex: no display found ({SDL_GetError()}); set DISPLAY or run under Xvfb");
+        {
+            var why = SDL_GetError();
+            SDL_Quit();
+            throw new PlatformUnavailableException($"glimvex: no display found ({why}); set DISPLAY or run under Xvfb");
+        }
 
         RequestContext();
         var flags = SDL.SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL.SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL.SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;

@@ -127,7 +127,7 @@ public sealed partial class KcpSession
 
     int WriteControl(int position, in KcpHeader header)
     {
-        if (position + KcpHeader.Size > mtu)
+        if (position > 0 && position + KcpHeader.Size > mtu)
         {
             output(buffer.AsSpan(0, position));
             position = 0;
@@ -176,7 +176,7 @@ public sealed partial class KcpSession
             segment.Window = window;
             segment.Unacknowledged = receiveNext;
 
-            if (position + KcpHeader.Size + segment.Length > mtu)
+            if (position > 0 && position + KcpHeader.Size + segment.Length > mtu)
             {
                 output(buffer.AsSpan(0, position));
                 position = 0;

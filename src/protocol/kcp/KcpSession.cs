@@ -156,7 +156,10 @@ public sealed partial class KcpSession
         if (value < MinMtu)
             throw new ArgumentOutOfRangeException(nameof(value), value, $"A KCP MTU must be at least {MinMtu} bytes.");
 
-        buffer = new byte[(value + KcpHeader.Size) * 3];
+        // Segments already cut for a larger MTU still have to fit, so the buffer never shrinks.
+        var size = (value + KcpHeader.Size) * 3;
+        if (buffer.Length < size)
+            buffer = new byte[size];
         mtu = value;
         mss = value - KcpHeader.Size;
     }

@@ -235,6 +235,38 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(new Color32(255, 0, 0, 255), texture.GetPixel(0, 1));
     }
 
+    [Theory]
+    [InlineData("wav", 2, 22050)]
+    [InlineData("mp3", 1, 48000)]
+    [InlineData("txt", 0, 0)]
+    public async Task A_sound_download_becomes_a_clip(string kind, int channels, int rate)
+    {
+        var body = kind switch
+        {
+            "wav" => Audio.SoundFixtures.Wav16([100, -100, 200, -200], channels: 2, rate: 22050),
+            "mp3" => Audio.SoundFixtures.SilentMp3(4, stereo: false, rate: 48000),
+            _ => Encoding.ASCII.GetBytes("not a sound"),
+        };
+        using var server = new LoopbackServer(async (_, s) =>
+        {
+            await LoopbackServer.Write(s, $"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\n\r\n");
+            await s.WriteAsync(body);
+        });
+
+        var request = await Finish(new WebRequest(server.Url, WebRequest.Get, new DownloadHandlerAudioClip("horn")).SendWebRequest());
+
+        var clip = DownloadHandlerAudioClip.GetContent(request);
+        if (channels == 0)
+        {
+            Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+            Assert.Null(clip);
+            return;
+        }
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.NotNull(clip);
+        Assert.Equal(("horn", channels, rate), (clip.Name, clip.Channels, clip.Frequency));
+    }
+
     [Fact]
     public async Task A_download_that_is_no_picture_is_a_data_error()
     {

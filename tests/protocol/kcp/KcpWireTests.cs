@@ -138,4 +138,17 @@ public class KcpWireTests
 
         Assert.Equal(remoteWindow, session.RemoteWindow);
     }
+
+    [Fact]
+    public void Segments_cut_before_the_mtu_shrinks_are_still_sent_whole()
+    {
+        var link = new SimulatedLink();
+        link.Left.Send(new byte[1000]);
+
+        link.Left.SetMtu(100);
+        while (link.Right.PeekSize() < 0 && link.Now < 10_000)
+            link.Step();
+
+        Assert.Equal(1000, link.Right.PeekSize());
+    }
 }

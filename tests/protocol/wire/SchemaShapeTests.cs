@@ -114,4 +114,18 @@ public class SchemaShapeTests
         Assert.Equal("{ \"CodeVersion\": \"1\" }", bind.ToString());
         Assert.Equal("{ }", new Gameserver.GameInfo().ToString());
     }
+
+    [Fact]
+    public void Push_properties_that_scripts_read_by_name_exist()
+    {
+        const string ScriptNames = "PlayerId Task MetaTask Userid GameExit DeadPlayer VentId In Timestamp DoorId Close TaskId " +
+            "MetaTaskId TaskState Uid TargetUid Watcher Player Msg SourceUid GiftId GiftNum CharmType AnimationIndex Id Round " +
+            "RemainRoleList Open DeadBodyId OriId BombCreateTimestamp BombReceiveTimestamp IsTyping";
+        var properties = Files["gameserver_push"].MessageTypes
+            .SelectMany(m => m.ClrType.GetProperties())
+            .Select(p => p.Name)
+            .ToHashSet();
+
+        Assert.All(ScriptNames.Split(' '), name => Assert.Contains(name, properties));
+    }
 }

@@ -22,6 +22,7 @@ internal sealed class MaterialCodec : IAssetCodec
         foreach (var k in keywords) w.Write(k);
 
         WriteSorted(w, p.Floats, (w, v) => w.Write(v));
+        WriteSorted(w, p.Ints, (w, v) => w.Write7BitEncodedInt(v));
         WriteSorted(w, p.Vectors, (w, v) => BulkIo.WriteArray(w, [v]));
         WriteSorted(w, p.Matrices, (w, v) => BulkIo.WriteArray(w, [v]));
         WriteSorted(w, p.TextureScaleOffsets, (w, v) => BulkIo.WriteArray(w, [v]));
@@ -52,6 +53,7 @@ internal sealed class MaterialCodec : IAssetCodec
 
         var p = m.Properties;
         ReadNamed(r, r => p.SetFloat(Shader.PropertyToID(r.name), r.reader.ReadSingle()));
+        ReadNamed(r, r => p.SetInt(Shader.PropertyToID(r.name), r.reader.Read7BitEncodedInt()));
         ReadNamed(r, r => p.SetVector(Shader.PropertyToID(r.name), BulkIo.ReadArray<Vector4>(r.reader)![0]));
         ReadNamed(r, r => p.SetMatrix(Shader.PropertyToID(r.name), BulkIo.ReadArray<Matrix4x4>(r.reader)![0]));
         ReadNamed(r, r => p.SetTextureScaleOffset(Shader.PropertyToID(r.name), BulkIo.ReadArray<Vector4>(r.reader)![0]));

@@ -93,11 +93,13 @@ public static class ShaderPropertyLookup
         return Shader.GlobalProperties.TryGetTexture(id, out t) && t != null ? t : null;
     }
 
+    /// <summary>A texture's scale (xy) and offset (zw): its "_ST" vector or the scale and offset set on the texture, block first.</summary>
     public static Vector4 GetTextureScaleOffset(int textureId, MaterialPropertyBlock? block, Material? material)
     {
         var stId = ScaleOffsetIdOf(textureId);
-        if (TryGetVector(stId, block, material, out var st)) return st;
-        return material != null ? material.Properties.GetTextureScaleOffset(textureId) : new Vector4(1, 1, 0, 0);
+        if (block != null && (block.Sheet.TryGetVector(stId, out var st) || block.Sheet.TryGetTextureScaleOffset(textureId, out st))) return st;
+        if (material != null && (material.Properties.TryGetVector(stId, out st) || material.Properties.TryGetTextureScaleOffset(textureId, out st))) return st;
+        return TryGetVector(stId, null, material, out st) ? st : new Vector4(1, 1, 0, 0);
     }
 
     public static GraphicsBuffer? GetBuffer(int id, MaterialPropertyBlock? block, Material? material)

@@ -14,6 +14,6 @@ public sealed class ChangeTimelineSpeed : Behaviour
     protected override void OnUpdate()
     {
         if (_playableDirector == null || _playableDirector!.State != PlayState.Playing) return;
-        _playableDirector.PlayableGraph.GetRootPlayable(0)?.SetSpeed(playbackSpeed);
+        _playableDirector.PlayableGraph?.GetRootPlayable(0)?.SetSpeed(playbackSpeed);
     }
 }

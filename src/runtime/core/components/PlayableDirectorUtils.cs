@@ -16,13 +16,13 @@ public static class PlayableDirectorUtils
         return null;
     }
 
-    public static EngineObject? GetBingingObject(PlayableDirector? director, string trackName)
+    public static object? GetBingingObject(PlayableDirector? director, string trackName)
     {
         var track = FindTrackAsset(director, trackName);
         return track == null ? null : director!.GetGenericBinding(track);
     }
 
-    public static void SetBingingObject(PlayableDirector? director, string trackName, EngineObject? obj)
+    public static void SetBingingObject(PlayableDirector? director, string trackName, object? obj)
     {
         var track = FindTrackAsset(director, trackName);
         if (track != null) director!.SetGenericBinding(track, obj);

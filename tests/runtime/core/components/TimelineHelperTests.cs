@@ -26,7 +26,9 @@ public sealed class TimelineHelperTests : IDisposable
 
     public TimelineHelperTests()
     {
+        timeline.FixedDuration = 100;
         director = new SceneObject("reveal").AddComponent<PlayableDirector>();
+        director.PlayOnAwake = false;
         director.PlayableAsset = timeline;
     }
 
@@ -87,7 +89,7 @@ public sealed class TimelineHelperTests : IDisposable
         director.Pause();
         speed.playbackSpeed = 3;
         world.Frames(2, 0.1);
-        Assert.Equal(2.0, director.PlayableGraph.GetRootPlayable(0)!.GetSpeed());
+        Assert.Equal(2.0, director.PlayableGraph!.GetRootPlayable(0)!.GetSpeed());
     }
 
     [Fact]

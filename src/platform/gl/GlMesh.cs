@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Glimvex.Engine;
+using Silk.NET.OpenGL;
+
+namespace Glimvex.Platform.Gl;
+
+/// <summary>
+/// A mesh on the GPU: one vertex buffer with each attribute in its own section, one index buffer with every
+/// sub-mesh in turn, and a vertex array that reads them. Re-uploaded when the mesh's revision moves.
+/// </summary>
+internal sealed unsafe class GlMesh
+{
+    internal const uint InstanceAttribute = 8;
+
+    readonly GL gl;
+    public readonly uint Vao;
+    readonly uint vbo;
+    readonly uint ebo;
+    int vboCapacity;
+    int eboCapacity;
+    float[] scratch = [];
+
+    public int Revision = int.MinValue;
+    public int[] SubMeshStart = [];
+    public int[] SubMeshCount = [];
+    public PrimitiveType[] SubMeshTopology = [];
+
+    public GlMesh(GL gl)
+    {
+        this.gl = gl;
+        Vao = gl.GenVertexArray();
+        vbo = gl.GenBuffer();
+        ebo = gl.GenBuffer();
+    }
+
+    public void Upload(Mesh mesh, uint instanceBuffer)
+    {
+        Revision = mesh.Revision;
+        var n = mesh.VertexCount;
+        var usage = mesh.IsDynamic ? BufferUsageARB.DynamicDraw : BufferUsageARB.StaticDraw;
+        gl.BindVertexArray(Vao);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
+
+        var normals = mesh.Normals is { Length: > 0 } nn && nn.Length == n ? nn : null;
+        var tangents = mesh.Tangents is { Length: > 0 } tt && tt.Length == n ? tt : null;
+        var colors = mesh.Colors is { Length: > 0 } cc && cc.Length == n ? cc : null;
+        var uv0 = mesh.GetUVs(0) is { Length: > 0 } u0 && u0.Length == n ? u0 : null;
+        var uv1 = mesh.GetUVs(1) is { Length: > 0 } u1 && u1.Length == n ? u1 : null;
+        var weights = mesh.BoneWeights is { Length: > 0 } ww && ww.Length == n ? ww : null;
+
+        var size = n * 12 + (normals != null ? n * 12 : 0) + (tangents != null ? n * 16 : 0) + (colors != null ? n * 4 : 0)
+            + (uv0 != null ? n * 8 : 0) + (uv1 != null ? n * 8 : 0) + (weights != null ? n * 32 : 0);
+        if (size > vboCapacity || !mesh.IsDynamic)
+        {
+            gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)Math.Max(size, 4), null, usage);
+            vboCapacity = size;
+        }
+        var offset = 0;
+        Section<Vector3>(0, mesh.Vertices, 3, VertexAttribPointerType.Float, false, ref offset);
+        if (normals != null) Section<Vector3>(1, normals, 3, VertexAttribPointerType.Float, false, ref offset);
+        else Default(1, 0, 1, 0, 0);
+        if (tangents != null) Section<Vector4>(2, tangents, 4, VertexAttribPointerType.Float, false, ref offset);
+        else Default(2, 1, 0, 0, 1);
+        if (colors != null) Section<Color32>(3, colors, 4, VertexAttribPointerType.UnsignedByte, true, ref offset);
+        else Default(3, 1, 1, 1, 1);
+        if (uv0 != null) Section<Vector2>(4, uv0, 2, VertexAttribPointerType.Float, false, ref offset);
+        else Default(4, 0, 0, 0, 1);
+        if (uv1 != null) Section<Vector2>(5, uv1, 2, VertexAttribPointerType.Float, false, ref offset);
+        else Default(5, 0, 0, 0, 1);
+        if (weights != null) UploadWeights(weights, ref offset);
+        else
+        {
+            Default(6, 0, 0, 0, 0);
+            Default(7, 1, 0, 0, 0);
+        }
+
+        // Instance matrices come from the shared instance buffer, one matrix per instance in four columns.
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
+        for (uint c = 0; c < 4; c++)
+        {
+            gl.EnableVertexAttribArray(InstanceAttribute + c);
+            gl.VertexAttribPointer(InstanceAttribute + c, 4, VertexAttribPointerType.Float, false, 64, (void*)(c * 16));
+            gl.VertexAttribDivisor(InstanceAttribute + c, 1);
+        }
+
+        UploadIndices(mesh, usage);
+        gl.BindVertexArray(0);
+    }
+
+    void Section<T>(uint attribute, T[] data, int components, VertexAttribPointerType type, bool normalized, ref int offset) where T : unmanaged
+    {
+        var bytes = MemoryMarshal.AsBytes(data.AsSpan());
+        fixed (byte* p = bytes) gl.BufferSubData(BufferTargetARB.ArrayBuffer, offset, (nuint)bytes.Length, p);
+        gl.EnableVertexAttribArray(attribute);
+        gl.VertexAttribPointer(attribute, components, type, normalized, 0, (void*)offset);
+        offset += bytes.Length;
+    }
+
+    void Default(uint attribute, float x, float y, float z, float w)
+    {
+        gl.DisableVertexAttribArray(attribute);
+        gl.VertexAttrib4(attribute, x, y, z, w);
+    }
+
+    void UploadWeights(BoneWeight[] weights, ref int offset)
+    {
+        var n = weights.Length;
+        if (scratch.Length < n * 8) scratch = new float[n * 8];
+        for (var i = 0; i < n; i++)
+        {
+            var w = weights[i];
+            scratch[i * 4] = w.BoneIndex0;
+            scratch[i * 4 + 1] = w.BoneIndex1;
+            scratch[i * 4 + 2] = w.BoneIndex2;
+            scratch[i * 4 + 3] = w.BoneIndex3;
+            var o = n * 4 + i * 4;
+            scratch[o] = w.Weight0;
+            scratch[o + 1] = w.Weight1;
+            scratch[o + 2] = w.Weight2;
+            scratch[o + 3] = w.Weight3;
+        }
+        fixed (float* p = scratch) gl.BufferSubData(BufferTargetARB.ArrayBuffer, offset, (nuint)(n * 32), p);
+        gl.EnableVertexAttribArray(6);
+        gl.VertexAttribPointer(6, 4, VertexAttribPointerType.Float, false, 0, (void*)offset);
+        gl.EnableVertexAttribArray(7);
+        gl.VertexAttribPointer(7, 4, VertexAttribPointerType.Float, false, 0, (void*)(offset + n * 16));
+        offset += n * 32;
+    }
+
+    void UploadIndices(Mesh mesh, BufferUsageARB usage)
+    {
+        var subs = mesh.SubMeshCount;
+        if (SubMeshStart.Length != subs)
+        {
+            SubMeshStart = new int[subs];
+            SubMeshCount = new int[subs];
+            SubMeshTopology = new PrimitiveType[subs];
+        }
+        var total = 0;
+        for (var s = 0; s < subs; s++) total += mesh.GetIndexCount(s);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
+        var size = Math.Max(total * 4, 4);
+        if (size > eboCapacity || !mesh.IsDynamic)
+        {
+            gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)size, null, usage);
+            eboCapacity = size;
+        }
+        var start = 0;
+        for (var s = 0; s < subs; s++)
+        {
+            var indices = mesh.GetIndices(s);
+            var used = mesh.GetIndexCount(s);
+            SubMeshStart[s] = start;
+            SubMeshCount[s] = used;
+            SubMeshTopology[s] = mesh.GetTopology(s) switch
+            {
+                MeshTopology.Lines => PrimitiveType.Lines,
+                MeshTopology.LineStrip => PrimitiveType.LineStrip,
+                MeshTopology.Points => PrimitiveType.Points,
+                _ => PrimitiveType.Triangles,
+            };
+            if (used > 0)
+                fixed (int* p = indices) gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, start * 4, (nuint)(used * 4), p);
+            start += used;
+        }
+    }
+
+    public void Delete()
+    {
+        gl.DeleteVertexArray(Vao);
+        gl.DeleteBuffer(vbo);
+        gl.DeleteBuffer(ebo);
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Silk.NET.OpenGL;
+using Texture = Glimvex.Engine.Texture;
+
+namespace Glimvex.Platform.Gl;
+
+public sealed unsafe partial class GlRenderDevice
+{
+    readonly Dictionary<Mesh, GlMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SkinnedMeshRenderer, BlendedMesh> blended = new(ReferenceEqualityComparer.Instance);
+    uint currentProgram;
+
+    /// <summary>A skinned renderer's mesh with its shape weights applied on the CPU, redone when a weight moves.</summary>
+    sealed class BlendedMesh
+    {
+        public readonly Mesh Mesh = new() { Name = "Blended" };
+        public int BlendRevision = int.MinValue;
+        public int SourceRevision = int.MinValue;
+    }
+
+    public void Draw(in DrawCall call)
+    {
+        var shader = call.Material.Shader;
+        if ((uint)call.Pass >= (uint)shader.PassCount) return;
+        var pass = shader.Passes[call.Pass];
+        var skinned = call.Renderer is SkinnedMeshRenderer smr && call.Mesh.BoneWeights != null && call.Mesh.BindPoses.Length > 0 ? smr : null;
+        var mesh = call.Renderer is SkinnedMeshRenderer withShapes ? BlendShapes(withShapes, call.Mesh) : call.Mesh;
+        var instanced = call.InstanceMatrices != null && call.IndirectArgs == null;
+        var flags = (instanced ? InstancedFlag : 0) | (skinned != null ? SkinnedFlag : 0);
+        var program = ProgramFor(shader, pass, ShaderVariants.KeyFor(pass, call.Material), flags);
+        if (program.Failed) return;
+
+        var glMesh = MeshFor(mesh);
+        if ((uint)call.SubMesh >= (uint)glMesh.SubMeshCount.Length) return;
+        var count = glMesh.SubMeshCount[call.SubMesh];
+        if (count == 0) return;
+
+        if (currentProgram != program.Id)
+        {
+            currentProgram = program.Id;
+            gl.UseProgram(program.Id);
+        }
+        ApplyState(pass.State, call);
+        SetUniforms(program, call.Block, call.Material, call.ObjectToWorld);
+        BindStorage(program, call.Block, call.Material, null);
+        if (skinned != null) UploadBones(skinned);
+
+        gl.BindVertexArray(glMesh.Vao);
+        var topology = glMesh.SubMeshTopology[call.SubMesh];
+        var offset = (void*)(glMesh.SubMeshStart[call.SubMesh] * 4);
+        if (call.IndirectArgs != null)
+        {
+            var args = PrepareBuffer(call.IndirectArgs);
+            gl.BindBuffer(BufferTargetARB.DrawIndirectBuffer, args.Id);
+            gl.DrawElementsIndirect(topology, DrawElementsType.UnsignedInt, (void*)call.IndirectArgsOffset);
+            InstancesDrawn += 1;
+        }
+        else if (instanced)
+        {
+            UploadInstances(call.InstanceMatrices!, call.InstanceCount);
+            gl.DrawElementsInstanced(topology, (uint)count, DrawElementsType.UnsignedInt, offset, (uint)call.InstanceCount);
+            InstancesDrawn += call.InstanceCount;
+        }
+        else
+        {
+            gl.DrawElements(topology, (uint)count, DrawElementsType.UnsignedInt, offset);
+            InstancesDrawn += 1;
+        }
+        DrawCalls++;
+        gl.BindVertexArray(0);
+    }
+
+    readonly List<SkinnedMeshRenderer> destroyedBlends = [];
+
+    /// <summary>Drops the blended copies of renderers that are gone, with their GPU meshes.</summary>
+    void ForgetDestroyedBlends()
+    {
+        foreach (var (renderer, b) in blended)
+            if (renderer.IsDestroyed) destroyedBlends.Add(renderer);
+        foreach (var renderer in destroyedBlends)
+        {
+            if (blended.Remove(renderer, out var b) && meshes.Remove(b.Mesh, out var m)) m.Delete();
+        }
+        destroyedBlends.Clear();
+    }
+
+    GlMesh MeshFor(Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var m))
+        {
+            m = new GlMesh(gl);
+            meshes[mesh] = m;
+        }
+        if (m.Revision != mesh.Revision) m.Upload(mesh, instanceBuffer);
+        return m;
+    }
+
+    Mesh BlendShapes(SkinnedMeshRenderer renderer, Mesh source)
+    {
+        if (source.BlendShapeCount == 0) return source;
+        var weights = renderer.BlendShapeWeights;
+        var any = false;
+        foreach (var w in weights) any |= w != 0;
+        if (!any) return source;
+        if (!blended.TryGetValue(renderer, out var b))
+        {
+            b = new BlendedMesh();
+            b.Mesh.MarkDynamic();
+            blended[renderer] = b;
+        }
+        if (b.BlendRevision == renderer.BlendRevision && b.SourceRevision == source.Revision) return b.Mesh;
+        b.BlendRevision = renderer.BlendRevision;
+        b.SourceRevision = source.Revision;
+        var target = b.Mesh;
+        var n = source.VertexCount;
+        var positions = target.Vertices.Length == n ? target.Vertices : new Vector3[n];
+        source.Vertices.AsSpan().CopyTo(positions);
+        var normals = source.Normals is { } sn ? (target.Normals is { } tn && tn.Length == n ? tn : new Vector3[n]) : null;
+        if (normals != null) source.Normals!.AsSpan().CopyTo(normals);
+        for (var s = 0; s < weights.Length; s++)
+        {
+            var w = weights[s] / 100f;
+            if (w == 0) continue;
+            var shape = source.BlendShapes[s];
+            for (var i = 0; i < n; i++) positions[i] += shape.DeltaVertices[i] * w;
+            if (normals != null && shape.DeltaNormals != null)
+                for (var i = 0; i < n; i++) normals[i] += shape.DeltaNormals[i] * w;
+        }
+        if (target.VertexCount != n || target.SubMeshCount != source.SubMeshCount)
+        {
+            target.Clear();
+            target.Vertices = positions;
+            target.Colors = source.Colors;
+            target.Tangents = source.Tangents;
+            for (var c = 0; c < 4; c++) target.SetUVs(c, source.GetUVs(c));
+            target.BoneWeights = source.BoneWeights;
+            target.BindPoses = source.BindPoses;
+            target.SubMeshCount = source.SubMeshCount;
+            for (var s = 0; s < source.SubMeshCount; s++) target.SetIndices(source.GetIndices(s), source.GetTopology(s), s);
+        }
+        target.Normals = normals;
+        target.Vertices = positions;
+        return target;
+    }
+
+    void UploadBones(SkinnedMeshRenderer renderer)
+    {
+        var skin = renderer.ComputeSkinMatrices();
+        var bytes = skin.Length * 64;
+        gl.BindBuffer(BufferTargetARB.ShaderStorageBuffer, boneBuffer);
+        fixed (Matrix4x4* p = skin)
+        {
+            if (bytes > boneCapacity)
+            {
+                boneCapacity = bytes;
+                gl.BufferData(BufferTargetARB.ShaderStorageBuffer, (nuint)bytes, p, BufferUsageARB.StreamDraw);
+            }
+            else gl.BufferSubData(BufferTargetARB.ShaderStorageBuffer, 0, (nuint)bytes, p);
+        }
+        gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, (uint)ShaderPrelude.BoneBufferBinding, boneBuffer);
+    }
+
+    void UploadInstances(Matrix4x4[] matrices, int count)
+    {
+        var bytes = count * 64;
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
+        fixed (Matrix4x4* p = matrices)
+        {
+            if (bytes > instanceCapacity)
+            {
+                instanceCapacity = Math.Max(bytes, instanceCapacity * 2);
+                gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)instanceCapacity, null, BufferUsageARB.StreamDraw);
+            }
+            gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)bytes, p);
+        }
+    }
+
+    void SetUniforms(GlProgram program, MaterialPropertyBlock? block, Material? material, in Matrix4x4 objectToWorld)
+    {
+        var uniforms = program.Uniforms;
+        for (var i = 0; i < uniforms.Length; i++)
+        {
+            var u = uniforms[i];
+            if (u.Builtin != GlBuiltin.None) SetBuiltin(u, objectToWorld);
+            else SetProperty(u, block, material);
+        }
+    }
+
+    void SetBuiltin(in GlUniform u, in Matrix4x4 objectToWorld)
+    {
+        var l = u.Location;
+        switch (u.Builtin)
+        {
+            case GlBuiltin.ObjectToWorld: Matrix(l, objectToWorld); break;
+            case GlBuiltin.WorldToObject:
+                Matrix4x4.Invert(objectToWorld, out var inverse);
+                Matrix(l, inverse);
+                break;
+            case GlBuiltin.MatrixV: Matrix(l, view); break;
+            case GlBuiltin.MatrixP: Matrix(l, projection); break;
+            case GlBuiltin.MatrixVP: Matrix(l, viewProjection); break;
+            case GlBuiltin.MatrixInvVP: Matrix(l, inverseViewProjection); break;
+            case GlBuiltin.CameraPosition: gl.Uniform3(l, cameraPosition.X, cameraPosition.Y, cameraPosition.Z); break;
+            case GlBuiltin.Time:
+                var t = Engine.Time.TimeSinceStart;
+                gl.Uniform4(l, t / 20f, t, t * 2f, t * 3f);
+                break;
+            case GlBuiltin.ScreenParams: gl.Uniform4(l, targetWidth, targetHeight, 1f + 1f / targetWidth, 1f + 1f / targetHeight); break;
+            case GlBuiltin.AmbientColor: Vector(l, lighting.Ambient); break;
+            case GlBuiltin.MainLightDir: gl.Uniform3(l, lighting.MainDirection.X, lighting.MainDirection.Y, lighting.MainDirection.Z); break;
+            case GlBuiltin.MainLightColor: Vector(l, lighting.MainColor); break;
+            case GlBuiltin.LightCount: gl.Uniform1(l, lighting.AdditionalCount); break;
+            case GlBuiltin.LightPos: Vectors(l, lighting.AdditionalPositions, u.Size); break;
+            case GlBuiltin.LightColor: Vectors(l, lighting.AdditionalColors, u.Size); break;
+            case GlBuiltin.LightSpot: Vectors(l, lighting.AdditionalSpots, u.Size); break;
+            case GlBuiltin.ShadowMatrix: Matrix(l, lighting.ShadowMatrix); break;
+            case GlBuiltin.ShadowMap: BindSampler(u.TextureUnit, u.Type, lighting.ShadowMap); break;
+            case GlBuiltin.ShadowParams: gl.Uniform2(l, lighting.ShadowParams.X, lighting.ShadowParams.Y); break;
+            case GlBuiltin.FogColor: Vector(l, lighting.FogColor); break;
+            case GlBuiltin.FogParams: Vector(l, lighting.FogParams); break;
+        }
+    }
+
+    void SetProperty(in GlUniform u, MaterialPropertyBlock? block, Material? material)
+    {
+        var l = u.Location;
+        var id = u.PropertyId;
+        if (u.TextureUnit >= 0)
+        {
+            var texture = ShaderPropertyLookup.GetTexture(id, block, material);
+            if (GlProgram.IsImage(u.Type)) BindImage(u.TextureUnit, texture);
+            else BindSampler(u.TextureUnit, u.Type, texture);
+            return;
+        }
+        if (u.Size > 1)
+        {
+            SetArray(u, ShaderPropertyLookup.GetArray(id, block, material));
+            return;
+        }
+        switch (u.Type)
+        {
+            case UniformType.Float:
+                gl.Uniform1(l, ShaderPropertyLookup.TryGetFloat(id, block, material, out var f) ? f : 0f);
+                break;
+            case UniformType.Int:
+            case UniformType.Bool:
+                gl.Uniform1(l, ShaderPropertyLookup.TryGetInt(id, block, material, out var n) ? n : 0);
+                break;
+            case UniformType.UnsignedInt:
+                gl.Uniform1(l, ShaderPropertyLookup.TryGetInt(id, block, material, out var un) ? (uint)un : 0u);
+                break;
+            case UniformType.FloatVec2:
+            case UniformType.FloatVec3:
+            case UniformType.FloatVec4:
+                var v = VectorOf(u, block, material);
+                if (u.Type == UniformType.FloatVec2) gl.Uniform2(l, v.X, v.Y);
+                else if (u.Type == UniformType.FloatVec3) gl.Uniform3(l, v.X, v.Y, v.Z);
+                else gl.Uniform4(l, v.X, v.Y, v.Z, v.W);
+                break;
+            case UniformType.IntVec4:
+                var iv = VectorOf(u, block, material);
+                gl.Uniform4(l, (int)iv.X, (int)iv.Y, (int)iv.Z, (int)iv.W);
+                break;
+            case UniformType.FloatMat4:
+                Matrix(l, ShaderPropertyLookup.TryGetMatrix(id, block, material, out var m) ? m : Matrix4x4.Identity);
+                break;
+        }
+    }
+
+    static Vector4 VectorOf(in GlUniform u, MaterialPropertyBlock? block, Material? material)
+    {
+        if (u.ScaleOffsetOf != 0) return ShaderPropertyLookup.GetTextureScaleOffset(u.ScaleOffsetOf, block, material);
+        return ShaderPropertyLookup.TryGetVector(u.PropertyId, block, material, out var v) ? v : default;
+    }
+
+    void SetArray(in GlUniform u, Array? values)
+    {
+        switch (values)
+        {
+            case float[] floats:
+                fixed (float* p = floats) gl.Uniform1(u.Location, (uint)Math.Min(floats.Length, u.Size), p);
+                break;
+            case Vector4[] vectors:
+                Vectors(u.Location, vectors, u.Size);
+                break;
+            case Matrix4x4[] matrices:
+                fixed (Matrix4x4* p = matrices) gl.UniformMatrix4(u.Location, (uint)Math.Min(matrices.Length, u.Size), false, (float*)p);
+                break;
+        }
+    }
+
+    void Matrix(int location, in Matrix4x4 m)
+    {
+        fixed (Matrix4x4* p = &m) gl.UniformMatrix4(location, 1, false, (float*)p);
+    }
+
+    void Vector(int location, Vector4 v) => gl.Uniform4(location, v.X, v.Y, v.Z, v.W);
+
+    void Vectors(int location, Vector4[] values, int size)
+    {
+        fixed (Vector4* p = values) gl.Uniform4(location, (uint)Math.Min(values.Length, size), (float*)p);
+    }
+
+    /// <summary>Binds the buffers a program's storage blocks name, from the kernel's own, the block, the material or the globals.</summary>
+    void BindStorage(GlProgram program, MaterialPropertyBlock? block, Material? material, PropertySheet? kernel)
+    {
+        var blocks = program.StorageBlocks;
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            var (id, binding, isCounter, _) = blocks[i];
+            GraphicsBuffer? buffer = null;
+            if (kernel != null && kernel.Buffers.TryGetValue(id, out var k)) buffer = k as GraphicsBuffer;
+            buffer ??= ShaderPropertyLookup.GetBuffer(id, block, material);
+            if (buffer == null || buffer.IsDestroyed) continue;
+            var b = PrepareBuffer(buffer);
+            gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, (uint)binding, isCounter ? b.CounterId : b.Id);
+            b.GpuWritten = true;
+        }
+    }
+
+}

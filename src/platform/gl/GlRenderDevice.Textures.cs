@@ -1,0 +1,126 @@
+using Glimvex.Engine;
+using Silk.NET.OpenGL;
+using Texture = Glimvex.Engine.Texture;
+
+namespace Glimvex.Platform.Gl;
+
+public sealed unsafe partial class GlRenderDevice
+{
+    /// <summary>The texture ready to sample: uploaded, made, with fresh mips and current sampling settings.</summary>
+    GlTexture? Prepare(Texture texture)
+    {
+        GlTexture t;
+        switch (texture)
+        {
+            case Texture2D t2:
+                t = Upload(t2);
+                break;
+            case RenderTexture rt:
+                t = EnsureRenderTexture(rt);
+                if (t.HasMips && rt.Descriptor.AutoGenerateMips && t.MipRevision != rt.ContentRevision)
+                {
+                    gl.BindTexture(t.Target, t.Id);
+                    gl.GenerateMipmap(t.Target);
+                    t.MipRevision = rt.ContentRevision;
+                }
+                break;
+            default:
+                return null;
+        }
+        if (t.Filter != texture.FilterMode || t.Wrap != texture.WrapMode)
+        {
+            gl.BindTexture(t.Target, t.Id);
+            SetSampling(t.Target, texture.FilterMode, texture.WrapMode, t.HasMips);
+            t.Filter = texture.FilterMode;
+            t.Wrap = texture.WrapMode;
+        }
+        return t;
+    }
+
+    GlTexture Upload(Texture2D texture)
+    {
+        if (texture.DeviceResource is GlTexture existing && existing.Revision == texture.Revision) return existing;
+        var t = texture.DeviceResource as GlTexture ?? new GlTexture { Id = gl.GenTexture() };
+        texture.DeviceResource = t;
+        owned.Add(texture);
+        var layout = GlFormats.Of(texture.Format);
+        gl.BindTexture(TextureTarget.Texture2D, t.Id);
+        var data = texture.RawData;
+        if (data.Length > 0)
+        {
+            fixed (byte* p = data)
+                gl.TexImage2D(TextureTarget.Texture2D, 0, layout.Internal, (uint)texture.Width, (uint)texture.Height, 0, layout.Format, layout.Type, p);
+        }
+        else if (t.Revision == int.MinValue)
+        {
+            gl.TexImage2D(TextureTarget.Texture2D, 0, layout.Internal, (uint)texture.Width, (uint)texture.Height, 0, layout.Format, layout.Type, null);
+        }
+        if (texture.Format == TextureFormat.Alpha8)
+        {
+            // An alpha-only picture reads as white with that alpha, as glyph atlases expect.
+            Span<int> swizzle = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+            fixed (int* s = swizzle) gl.TexParameterI(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, s);
+        }
+        t.HasMips = texture.MipChain;
+        if (t.HasMips) gl.GenerateMipmap(TextureTarget.Texture2D);
+        t.Revision = texture.Revision;
+        t.Filter = (Engine.FilterMode)(-1);
+        texture.ReleaseCpuCopy();
+        return t;
+    }
+
+    void SetSampling(TextureTarget target, Engine.FilterMode filter, Engine.TextureWrapMode wrap, bool mips)
+    {
+        var min = filter switch
+        {
+            Engine.FilterMode.Point => mips ? GLEnum.NearestMipmapNearest : GLEnum.Nearest,
+            Engine.FilterMode.Trilinear => mips ? GLEnum.LinearMipmapLinear : GLEnum.Linear,
+            _ => mips ? GLEnum.LinearMipmapNearest : GLEnum.Linear,
+        };
+        var mag = filter == Engine.FilterMode.Point ? GLEnum.Nearest : GLEnum.Linear;
+        var w = wrap switch
+        {
+            Engine.TextureWrapMode.Repeat => GLEnum.Repeat,
+            Engine.TextureWrapMode.Mirror => GLEnum.MirroredRepeat,
+            _ => GLEnum.ClampToEdge,
+        };
+        gl.TexParameter(target, TextureParameterName.TextureMinFilter, (int)min);
+        gl.TexParameter(target, TextureParameterName.TextureMagFilter, (int)mag);
+        gl.TexParameter(target, TextureParameterName.TextureWrapS, (int)w);
+        gl.TexParameter(target, TextureParameterName.TextureWrapT, (int)w);
+        gl.TexParameter(target, TextureParameterName.TextureWrapR, (int)w);
+    }
+
+    void BindSampler(int unit, UniformType type, Texture? texture)
+    {
+        gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        var t = texture != null ? Prepare(texture) : null;
+        var target = type switch
+        {
+            UniformType.Sampler3D => TextureTarget.Texture3D,
+            UniformType.SamplerCube => TextureTarget.TextureCubeMap,
+            UniformType.Sampler2DArray => TextureTarget.Texture2DArray,
+            _ => TextureTarget.Texture2D,
+        };
+        if (t == null || t.Target != target)
+        {
+            // Nothing set: 2D samplers read white, others read nothing.
+            gl.BindTexture(target, target == TextureTarget.Texture2D ? Prepare(BuiltinTextures.White)!.Id : 0);
+            return;
+        }
+        gl.BindTexture(target, t.Id);
+    }
+
+    void BindImage(int unit, Texture? texture)
+    {
+        if (texture is not RenderTexture rt)
+        {
+            if (texture != null) Log.Warning($"Kernels write into render textures made with random write; '{texture.Name}' is not one.");
+            return;
+        }
+        var t = EnsureRenderTexture(rt);
+        var layered = t.Target is TextureTarget.Texture3D or TextureTarget.Texture2DArray or TextureTarget.TextureCubeMap;
+        gl.BindImageTexture((uint)unit, t.Id, 0, layered, 0, BufferAccessARB.ReadWrite, t.Format);
+        rt.ContentRevision++;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Silk.NET.OpenGL;
+using Texture = Glimvex.Engine.Texture;
+
+namespace Glimvex.Platform.Gl;
+
+/// <summary>
+/// The OpenGL 4.3 backend: uploads meshes, textures and buffers when their revisions move, compiles pass variants
+/// on first use, binds state and draws. The window is drawn into an off-screen target of the drawable's size, so it
+/// can be read back and sampled like any render texture, and copied to the screen when the frame is shown.
+/// </summary>
+public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
+{
+    readonly GL gl;
+    readonly Func<(int Width, int Height)> drawableSize;
+    readonly Action? swap;
+    readonly uint instanceBuffer;
+    readonly uint boneBuffer;
+    int instanceCapacity;
+    int boneCapacity;
+
+    uint boundFramebuffer;
+    int targetWidth;
+    int targetHeight;
+    Rect viewport;
+    Matrix4x4 view = Matrix4x4.Identity;
+    Matrix4x4 projection = Matrix4x4.Identity;
+    Matrix4x4 viewProjection = Matrix4x4.Identity;
+    Matrix4x4 inverseViewProjection = Matrix4x4.Identity;
+    Vector3 cameraPosition;
+    LightingState lighting = LightingState.Create();
+
+    /// <param name="gl">A context made current on this thread.</param>
+    /// <param name="drawableSize">The window's drawable size in real pixels.</param>
+    /// <param name="swap">Shows the back buffer; null when the window's own loop swaps it, or nothing is shown, as in tests.</param>
+    public GlRenderDevice(GL gl, Func<(int Width, int Height)> drawableSize, Action? swap = null)
+    {
+        this.gl = gl;
+        this.drawableSize = drawableSize;
+        this.swap = swap;
+        instanceBuffer = gl.GenBuffer();
+        boneBuffer = gl.GenBuffer();
+        ResetState();
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        Renderer = gl.GetStringS(StringName.Renderer) ?? "unknown";
+        var (w, h) = drawableSize();
+        EnsureWindowTarget(w, h);
+    }
+
+    /// <summary>Puts the context in the state the cached fields describe, whatever an earlier user left behind.</summary>
+    void ResetState()
+    {
+        gl.Enable(EnableCap.DepthTest);
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.ColorMask(true, true, true, true);
+        gl.DepthMask(true);
+        gl.StencilMask(0xFF);
+        gl.Disable(EnableCap.StencilTest);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.CullFace);
+        gl.UseProgram(0);
+    }
+
+    public bool CanDraw => true;
+
+    /// <summary>The GL renderer's name, such as the software rasteriser's.</summary>
+    public string Renderer { get; }
+
+    /// <summary>Draw calls issued since the frame began.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Instances drawn since the frame began; instanced draws count each copy.</summary>
+    public int InstancesDrawn { get; private set; }
+
+    public void BeginFrame(int pixelWidth, int pixelHeight)
+    {
+        DrawCalls = 0;
+        InstancesDrawn = 0;
+        EnsureWindowTarget(pixelWidth, pixelHeight);
+        CompleteReadbacks();
+        ForgetDestroyedBlends();
+    }
+
+    public void Present()
+    {
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, windowFbo);
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, boundFramebuffer);
+        scissorOn = false;
+        swap?.Invoke();
+    }
+
+    public void SetViewport(Rect pixels)
+    {
+        viewport = pixels;
+        gl.Viewport((int)MathF.Round(pixels.X), (int)MathF.Round(pixels.Y), (uint)Math.Max(0, MathF.Round(pixels.Width)), (uint)Math.Max(0, MathF.Round(pixels.Height)));
+    }
+
+    public void SetScissor(Rect? pixels)
+    {
+        if (pixels is not { } r)
+        {
+            SetScissorTest(false);
+            return;
+        }
+        SetScissorTest(true);
+        gl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (uint)Math.Max(0, MathF.Ceiling(r.Width)), (uint)Math.Max(0, MathF.Ceiling(r.Height)));
+    }
+
+    public void Clear(bool color, bool depth, Color backgroundColor, float depthValue, int stencil)
+    {
+        if (!color && !depth) return;
+        // A clear fills only the viewport, so a camera drawing into part of the window leaves the rest alone.
+        var wasScissor = scissorOn;
+        if (!wasScissor)
+        {
+            SetScissorTest(true);
+            gl.Scissor((int)viewport.X, (int)viewport.Y, (uint)Math.Max(0, viewport.Width), (uint)Math.Max(0, viewport.Height));
+        }
+        ClearBufferMask mask = 0;
+        if (color)
+        {
+            gl.ColorMask(true, true, true, true);
+            colorWrite = true;
+            gl.ClearColor(backgroundColor.R, backgroundColor.G, backgroundColor.B, backgroundColor.A);
+            mask |= ClearBufferMask.ColorBufferBit;
+        }
+        if (depth)
+        {
+            gl.DepthMask(true);
+            depthWrite = true;
+            gl.StencilMask(0xFF);
+            stencilWriteMask = 0xFF;
+            gl.ClearDepth(depthValue);
+            gl.ClearStencil(stencil);
+            mask |= ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+        }
+        gl.Clear(mask);
+        if (!wasScissor) SetScissorTest(false);
+    }
+
+    public void SetViewProjection(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        this.view = view;
+        this.projection = projection;
+        viewProjection = view * projection;
+        Matrix4x4.Invert(viewProjection, out inverseViewProjection);
+        Matrix4x4.Invert(view, out var cameraToWorld);
+        cameraPosition = cameraToWorld.Translation;
+    }
+
+    public void SetLighting(in LightingState state)
+    {
+        lighting.Ambient = state.Ambient;
+        lighting.MainDirection = state.MainDirection;
+        lighting.MainColor = state.MainColor;
+        lighting.ShadowMatrix = state.ShadowMatrix;
+        lighting.ShadowMap = state.ShadowMap;
+        lighting.ShadowParams = state.ShadowParams;
+        lighting.AdditionalCount = state.AdditionalCount;
+        state.AdditionalPositions.AsSpan().CopyTo(lighting.AdditionalPositions);
+        state.AdditionalColors.AsSpan().CopyTo(lighting.AdditionalColors);
+        state.AdditionalSpots.AsSpan().CopyTo(lighting.AdditionalSpots);
+        lighting.FogColor = state.FogColor;
+        lighting.FogParams = state.FogParams;
+    }
+
+    public void Release(EngineObject asset)
+    {
+        switch (asset)
+        {
+            case Mesh mesh when meshes.Remove(mesh, out var m):
+                m.Delete();
+                break;
+            case Texture texture:
+                DeleteTexture(texture);
+                break;
+            case GraphicsBuffer buffer when buffer.DeviceResource is GlBuffer b:
+                gl.DeleteBuffer(b.Id);
+                if (b.CounterId != 0) gl.DeleteBuffer(b.CounterId);
+                buffer.DeviceResource = null;
+                owned.Remove(buffer);
+                break;
+        }
+    }
+
+    // Textures and buffers keep their GPU handle on themselves; these are the ones whose handle is this device's.
+    readonly HashSet<EngineObject> owned = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Frees everything this device made on the GPU, so the assets can be drawn by a later device.</summary>
+    public void Dispose()
+    {
+        foreach (var asset in owned.ToArray()) Release(asset);
+        foreach (var m in meshes.Values) m.Delete();
+        meshes.Clear();
+        foreach (var fbo in framebuffers.Values) gl.DeleteFramebuffer(fbo);
+        framebuffers.Clear();
+        foreach (var variants in programs.Values)
+            foreach (var p in variants.Values) gl.DeleteProgram(p.Id);
+        programs.Clear();
+        gl.DeleteBuffer(instanceBuffer);
+        gl.DeleteBuffer(boneBuffer);
+        DeleteWindowTarget();
+    }
+}

@@ -1,0 +1,19 @@
+using Glimvex.Engine;
+using Silk.NET.OpenGL;
+
+namespace Glimvex.Platform.Gl;
+
+/// <summary>A texture on the GPU, with the depth texture a colour render texture draws with.</summary>
+internal sealed class GlTexture
+{
+    public uint Id;
+    public uint DepthId;
+    public TextureTarget Target = TextureTarget.Texture2D;
+    public InternalFormat Format;
+    public int Revision = int.MinValue;
+    public int MipRevision = int.MinValue;
+    public Engine.FilterMode Filter = (Engine.FilterMode)(-1);
+    public Engine.TextureWrapMode Wrap = (Engine.TextureWrapMode)(-1);
+    public bool HasMips;
+    public bool HasStencil;
+}

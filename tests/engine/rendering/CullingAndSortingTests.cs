@@ -1,0 +1,139 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Engine.Tests.Rendering;
+
+public sealed class CullingAndSortingTests : RenderingFixture
+{
+    [Fact]
+    public void Only_renderers_inside_the_view_and_on_the_culling_mask_are_drawn()
+    {
+        MakeCamera(Vector3.Zero).CullingMask = 1 << 0 | 1 << 3;
+        var ahead = MakeCube(new Vector3(0, 0, 10), MakeMaterial("ahead"));
+        var behind = MakeCube(new Vector3(0, 0, -10), MakeMaterial("behind"));
+        var beyondFar = MakeCube(new Vector3(0, 0, 2000), MakeMaterial("far"));
+        var hiddenLayer = MakeCube(new Vector3(0, 0, 10), MakeMaterial("layer5"), layer: 5);
+        var shownLayer = MakeCube(new Vector3(2, 0, 10), MakeMaterial("layer3"), layer: 3);
+
+        Graphics.RenderFrame();
+
+        Assert.Equal(["draw ahead", "draw layer3"], Draws());
+        Assert.True(ahead.IsVisible);
+        Assert.False(behind.IsVisible || beyondFar.IsVisible || hiddenLayer.IsVisible);
+        Assert.True(shownLayer.IsVisible);
+
+        ahead.Transform.Position = new Vector3(0, 0, -10);
+        Graphics.RenderFrame();
+        Assert.False(ahead.IsVisible);
+    }
+
+    [Fact]
+    public void A_box_that_straddles_the_edge_of_the_view_is_kept()
+    {
+        var camera = MakeCamera(Vector3.Zero);
+        var frustum = new Frustum(camera.ViewProjectionMatrix);
+
+        Assert.True(frustum.Intersects(new Bounds(new Vector3(0, 0, 10), Vector3.One)));
+        Assert.True(frustum.Intersects(new Bounds(new Vector3(0, 0, 0.2f), Vector3.One)));
+        Assert.False(frustum.Intersects(new Bounds(new Vector3(0, 0, -2), Vector3.One)));
+        Assert.False(frustum.Intersects(new Bounds(new Vector3(100, 0, 10), Vector3.One)));
+    }
+
+    [Fact]
+    public void Opaque_draws_go_by_queue_then_material_and_transparent_ones_back_to_front()
+    {
+        MakeCamera(Vector3.Zero);
+        var wall = MakeMaterial("wall", queue: 2000);
+        var sky = MakeMaterial("background", queue: 1000);
+        MakeCube(new Vector3(0, 0, 20), wall);
+        MakeCube(new Vector3(0, 0, 30), sky);
+        MakeCube(new Vector3(0, 0, 5), MakeMaterial("glass near", queue: 3000));
+        MakeCube(new Vector3(0, 0, 25), MakeMaterial("glass far", queue: 3000));
+
+        Graphics.RenderFrame();
+
+        Assert.Equal(["draw background", "draw wall", "draw glass far", "draw glass near"], Draws());
+    }
+
+    [Fact]
+    public void Renderers_sharing_an_instanced_material_and_mesh_become_one_draw()
+    {
+        MakeCamera(Vector3.Zero);
+        var crate = MakeMaterial("crate", instancing: true);
+        var plain = MakeMaterial("plain");
+        for (var i = 0; i < 5; i++) MakeCube(new Vector3(i - 2, 0, 10), crate);
+        for (var i = 0; i < 2; i++) MakeCube(new Vector3(i, 2, 10), plain);
+
+        Graphics.RenderFrame();
+
+        Assert.Equal(["draw crate x5", "draw plain", "draw plain"], Draws());
+        var instanced = Device.Draws.Find(d => d.InstanceMatrices != null);
+        Assert.Equal(new Vector3(-2, 0, 10), instanced.InstanceMatrices![0].Translation);
+    }
+
+    [Fact]
+    public void Cameras_draw_in_depth_order_and_a_disabled_one_only_when_asked()
+    {
+        var late = MakeCamera(Vector3.Zero, "late");
+        late.Depth = 5;
+        late.TargetTexture = new RenderTexture(64, 64, 24) { Name = "late target" };
+        var early = MakeCamera(Vector3.Zero, "early");
+        early.Depth = -1;
+        early.TargetTexture = new RenderTexture(64, 64, 24) { Name = "early target" };
+        var onDemand = MakeCamera(Vector3.Zero, "on demand");
+        onDemand.TargetTexture = new RenderTexture(32, 32, 16) { Name = "snapshot" };
+        onDemand.Enabled = false;
+
+        Graphics.RenderFrame();
+        Assert.Equal(["target early target", "target late target"], Targets());
+
+        Device.Reset();
+        onDemand.Render();
+        Assert.Equal(["target snapshot"], Targets());
+    }
+
+    [Fact]
+    public void A_camera_rendered_inside_another_cameras_hook_leaves_the_outer_target_bound()
+    {
+        var mirror = MakeCamera(Vector3.Zero, "mirror");
+        mirror.TargetTexture = new RenderTexture(32, 32, 16) { Name = "mirror target" };
+        mirror.Enabled = false;
+        var main = MakeCamera(Vector3.Zero, "main");
+        main.TargetTexture = new RenderTexture(64, 64, 24) { Name = "main target" };
+        main.SceneObject.AddComponent<RendersOnPreRender>().Other = mirror;
+        MakeCube(new Vector3(0, 0, 5), MakeMaterial("cube"));
+
+        Graphics.RenderFrame();
+
+        // The mirror draws inside the main camera's pre-render hook; the main camera's draws still go to its target.
+        var order = Device.Calls.FindAll(c => (c.StartsWith("target") && c != "target window") || c.StartsWith("draw"));
+        var lastTarget = order.FindLastIndex(c => c == "target main target");
+        Assert.Contains("target mirror target", order);
+        Assert.True(lastTarget > order.IndexOf("target mirror target"));
+        Assert.Equal("draw cube", order[^1]);
+        Assert.Null(Camera.Current);
+    }
+
+    [Fact]
+    public void Meshes_handed_to_graphics_draw_for_one_frame_only()
+    {
+        MakeCamera(Vector3.Zero);
+        Graphics.DrawMesh(BuiltinMeshes.Cube, Matrix4x4.CreateTranslation(0, 0, 8), MakeMaterial("once"), 0);
+
+        Graphics.RenderFrame();
+        Graphics.RenderFrame();
+
+        Assert.Single(Draws());
+    }
+
+    List<string> Draws() => Device.Calls.FindAll(c => c.StartsWith("draw"));
+
+    List<string> Targets() => Device.Calls.FindAll(c => c.StartsWith("target") && c != "target window");
+
+    sealed class RendersOnPreRender : Behaviour
+    {
+        public Camera? Other;
+
+        protected internal override void OnPreRender() => Other!.Render();
+    }
+}
