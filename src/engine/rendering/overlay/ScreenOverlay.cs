@@ -1,14 +1,15 @@
 namespace Glimvex.Engine;
 
 /// <summary>
-/// The immediate-mode screen overlay: once a frame, after the cameras, its listeners draw textured rectangles over
-/// the whole screen in pixels from the top left. What they draw is kept as a list of quads for the frame.
+/// The immediate-mode screen overlay: once a frame, after the game's late updates, its listeners draw textured
+/// rectangles over the whole screen in pixels from the top left. The rectangles are kept as the frame's quads and
+/// drawn in their tint in the overlay stage, above everything else.
 /// </summary>
-// TODO: the drawing backend must present Quads over the final image each frame; until then the overlay is recorded but not shown.
 public static class ScreenOverlay
 {
     const string SystemName = "ScreenOverlay";
-    const int SystemOrder = 900;
+    // Before the overlay stage gathers its quads for the frame.
+    const int SystemOrder = 150;
 
     static readonly List<OverlayQuad> quads = [];
     static World? installedIn;
@@ -31,14 +32,19 @@ public static class ScreenOverlay
     /// <summary>This frame's rectangles, in the order drawn.</summary>
     public static IReadOnlyList<OverlayQuad> Quads => quads;
 
-    public static void DrawTexture(Rect area, Texture texture) => quads.Add(new OverlayQuad(area, texture, Tint));
+    public static void DrawTexture(Rect area, Texture texture)
+    {
+        quads.Add(new OverlayQuad(area, texture, Tint));
+        var units = Screen.UnitsPerPixel;
+        DebugOverlay.Fill(new Rect(area.X * units, area.Y * units, area.Width * units, area.Height * units), Tint);
+    }
 
     static void Install()
     {
         var world = World.Current;
         if (ReferenceEquals(installedIn, world) && world.Systems.Has(SystemName)) return;
         installedIn = world;
-        world.Systems.Add(FramePhase.Render, SystemOrder, SystemName, Draw);
+        world.Systems.Add(FramePhase.AfterLateUpdate, SystemOrder, SystemName, Draw);
     }
 
     static void Draw()

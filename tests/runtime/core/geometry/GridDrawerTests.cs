@@ -26,6 +26,8 @@ public sealed class GridDrawerTests : IDisposable
             ScreenOverlay.Quads.Select(q => q.Area));
         Assert.All(ScreenOverlay.Quads, q => Assert.Equal(grid.lineColor, q.Tint));
         Assert.Equal(new Color32(255, 0, 0, 255), grid.lineTexture!.GetPixel(0, 0));
+        world.Step();
+        Assert.Equal(3, DebugOverlay.LastFrameQuadCount);
     }
 
     [Fact]
