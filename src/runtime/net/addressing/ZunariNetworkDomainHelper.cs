@@ -50,7 +50,8 @@ public sealed class ZunariNetworkDomainHelper : INetworkDomainHelper
         {
             address = new AddressInfo
             {
-                host = NetEndpoints.OverseaReleaseGameCenterHost, port = NetEndpoints.OverseaReleaseGameCenterPort,
+                host = NetEndpoints.OverseaReleaseGameCenterHost,
+                port = NetEndpoints.OverseaReleaseGameCenterPort,
             };
         }
         NetLog.Info("game server domain:" + address.host + ":" + address.port);

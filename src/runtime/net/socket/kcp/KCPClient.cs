@@ -76,7 +76,8 @@ public sealed class KCPClient : ISocketClient, IDisposable
                 NetLog.Debug("kcp connect error: " + e.Message);
             }
             done.Set();
-        }) { IsBackground = true, Name = "kcp connect" }.Start();
+        })
+        { IsBackground = true, Name = "kcp connect" }.Start();
         new Thread(() => WaitConnect(current, done)) { IsBackground = true, Name = "kcp connect wait" }.Start();
     }
 
