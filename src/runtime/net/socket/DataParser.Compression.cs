@@ -37,7 +37,33 @@ public sealed partial class DataParser
 
     public static byte[] GzipDecompress(byte[] bytes) => Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress));
 
-    public static byte[] BrotliDecompress(byte[] bytes) => Inflate(new BrotliStream(new MemoryStream(bytes), CompressionMode.Decompress));
+    /// <summary>Decodes a whole Brotli stream; input that ends before the stream does is refused, not taken as a shorter body.</summary>
+    public static byte[] BrotliDecompress(byte[] bytes)
+    {
+        using var decoder = new BrotliDecoder();
+        var output = new byte[Math.Min(MaxDecodedBodyBytes, Math.Max(1024, bytes.Length * 4))];
+        var source = bytes.AsSpan();
+        var written = 0;
+        while (true)
+        {
+            var status = decoder.Decompress(source, output.AsSpan(written), out var consumed, out var produced);
+            source = source[consumed..];
+            written += produced;
+            switch (status)
+            {
+                case System.Buffers.OperationStatus.Done:
+                    return output.AsSpan(0, written).ToArray();
+                case System.Buffers.OperationStatus.DestinationTooSmall:
+                    if (output.Length >= MaxDecodedBodyBytes) throw TooLarge(output.Length + 1L);
+                    Array.Resize(ref output, (int)Math.Min(MaxDecodedBodyBytes, output.Length * 2L));
+                    break;
+                case System.Buffers.OperationStatus.NeedMoreData:
+                    throw new InvalidDataException("the Brotli body ends before its stream does");
+                default:
+                    throw new InvalidDataException("the Brotli body is corrupt");
+            }
+        }
+    }
 
     public static byte[] DeflateDecompress(byte[] bytes) => Inflate(new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress));
 
