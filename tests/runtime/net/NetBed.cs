@@ -24,6 +24,7 @@ public sealed class NetBed : IDisposable
         {
             lock (Lines) Lines.Add((level, line));
         };
+        Glimvex.Engine.Log.MessageReceived += OnEngineLog;
         onToast = Toasts.Add;
         onAlert = Alerts.Add;
         EventManager.AddListener("SHOW_TOAST", onToast);
@@ -60,10 +61,16 @@ public sealed class NetBed : IDisposable
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.ElapsedMilliseconds > timeoutMs) throw new TimeoutException("the condition did not hold within " + timeoutMs + " ms");
+            if (watch.ElapsedMilliseconds > timeoutMs)
+                throw new TimeoutException("the condition did not hold within " + timeoutMs + " ms; the last lines:\n" + LastLines());
             World.Step(0);
             Thread.Sleep(1);
         }
+    }
+
+    string LastLines()
+    {
+        lock (Lines) return string.Join("\n", Lines.Skip(Math.Max(0, Lines.Count - 25)).Select(l => l.level + " " + l.line));
     }
 
     /// <summary>Runs frames without moving game time for a short real while, to show that something does not happen.</summary>
@@ -84,8 +91,15 @@ public sealed class NetBed : IDisposable
         World.Frames(frames, seconds / frames);
     }
 
+    void OnEngineLog(string message, string stack, Glimvex.Engine.LogType type)
+    {
+        if (type == Glimvex.Engine.LogType.Log || type == Glimvex.Engine.LogType.Warning) return;
+        lock (Lines) Lines.Add((NetLogLevel.Error, "engine: " + message + " " + stack));
+    }
+
     public void Dispose()
     {
+        Glimvex.Engine.Log.MessageReceived -= OnEngineLog;
         EventManager.RemoveListener("SHOW_TOAST", onToast);
         EventManager.RemoveListener("SHOW_SYSTEM_ALERT_PANEL_WITH_DATA", onAlert);
         ConnectionManager.Dispose();

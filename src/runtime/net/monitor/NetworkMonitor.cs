@@ -9,6 +9,10 @@ public sealed class NetworkMonitor : SingletonForGlimvex<NetworkMonitor>
 
     NetTimer? networkMonitorDisposable;
 
+    NetworkMonitor()
+    {
+    }
+
     public bool IsRunning => networkMonitorDisposable != null;
 
     public static void StartNetworkMonitor() => Instance.Start();
