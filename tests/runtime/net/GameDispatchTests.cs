@@ -1,7 +1,7 @@
 using Gameserver;
-using GameConst = Glimvex.Core.GameConst;
 using Glimvex.Net;
 using Google.Protobuf;
+using GameConst = Glimvex.Core.GameConst;
 
 namespace Glimvex.Runtime.Tests.Net;
 
