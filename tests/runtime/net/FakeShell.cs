@@ -74,6 +74,14 @@ public sealed class FakeShell : INetShell
 
     public void ClosePage(string page) => Calls.Add("close " + page);
 
+    public List<(string page, object data)> Pages { get; } = [];
+
+    public void ShowPage(string page, object data) => Pages.Add((page, data));
+
+    public bool IsPageActive(string page) => Pages.Exists(p => p.page == page);
+
+    public void HidePage(string page) => Calls.Add("hide " + page);
+
     public void CheckExitAudioRoom() => Calls.Add("exit audio");
 
     public void RequestMicBanInfos() => Calls.Add("mic bans");

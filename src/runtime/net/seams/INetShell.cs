@@ -66,6 +66,14 @@ public interface INetShell
 
     void ClosePage(string page);
 
+    /// <summary>Opens a page of the page framework with its data.</summary>
+    void ShowPage(string page, object data);
+
+    /// <summary>Whether the page is open and active.</summary>
+    bool IsPageActive(string page);
+
+    void HidePage(string page);
+
     void CheckExitAudioRoom();
 
     void RequestMicBanInfos();
