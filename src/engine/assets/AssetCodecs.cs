@@ -14,6 +14,11 @@ public static class AssetCodecs
         Register(new ShaderCodec());
         Register(new MaterialCodec());
         Register(new TextAssetCodec());
+        Register(new AnimationClipCodec());
+        Register(new AnimatorControllerCodec());
+        Register(new SpriteCodec());
+        Register(new AudioClipCodec());
+        Register(new FontCodec());
     }
 
     public static void Register(IAssetCodec codec) => ByType[codec.AssetType] = codec;

@@ -115,6 +115,28 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_until_ends_after_the_loop_at_which_its_condition_holds()
+    {
+        var timer = Timer.LoopUntilAction(0.25f, t => t.loopTimes == 2, n => calls.Add("loop " + n), onFinished: () => calls.Add("finished"));
+        world.Frames(4, Quarter);
+        Assert.Equal(["loop 1", "loop 2", "finished"], calls);
+        Assert.True(timer.isCompleted);
+    }
+
+    [Fact]
+    public void A_counted_loop_keeps_counting_whatever_predicate_a_restart_brings()
+    {
+        var timer = Timer.LoopCountAction(0.25f, 1, n => calls.Add("loop " + n))!;
+        world.Frames(2, Quarter);
+        timer.Restart(0.25f, _ => false);
+        world.Frames(3, Quarter);
+        Assert.Equal(["loop 1", "loop 1"], calls);
+        timer.Restart(0.25f, 2);
+        world.Frames(3, Quarter);
+        Assert.Equal(["loop 1", "loop 1", "loop 1", "loop 2"], calls);
+    }
+
+    [Fact]
     public void A_late_pass_catches_up_loop_by_loop_and_carries_the_remainder()
     {
         Timer.LoopAction(0.1f, n => calls.Add("loop " + n), useRealTime: true);

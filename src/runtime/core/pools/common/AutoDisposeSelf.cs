@@ -37,9 +37,7 @@ public sealed class AutoDisposeSelf : Behaviour, ISpawnHandler, IDisposeHandler
     IEnumerator DisposeLater()
     {
         yield return IgnoreTimeScale ? Wait.RealSeconds(Delay) : Wait.Seconds(Delay);
-        var routine = mCoroutine;
         mCoroutine = null;
-        if (routine != null) ObjectPool.Instance.ForgetRoutine(routine);
         if (this != null) ObjectPool.Instance.DisposeGameObject(SceneObject);
     }
 

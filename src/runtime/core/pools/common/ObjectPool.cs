@@ -73,10 +73,11 @@ public sealed partial class ObjectPool : Behaviour
         return root != null ? Join(root, name) : name;
     }
 
+    /// <summary>Runs a routine on the pool's own object, which lives on while pooled objects come and go.</summary>
     public static Routine SafeStartCoroutine(IEnumerator routine)
     {
         var pool = Instance;
-        var handle = pool.StartRoutine(routine);
+        var handle = pool.StartRoutine(pool.Tracked(routine));
         if (handle.IsRunning) pool.routines[routine] = handle;
         return handle;
     }
@@ -121,7 +122,12 @@ public sealed partial class ObjectPool : Behaviour
         mToDeletePoolKeys.Clear();
     }
 
-    internal void ForgetRoutine(IEnumerator routine) => routines.Remove(routine);
+    // Forgets the routine's handle once it has run to its end, so that stopping it later by its body finds nothing.
+    IEnumerator Tracked(IEnumerator routine)
+    {
+        yield return routine;
+        routines.Remove(routine);
+    }
 
     static string Join(string first, string second)
     {
