@@ -46,7 +46,13 @@ public sealed class KCPClient : ISocketClient, IDisposable
         serverip = host;
         this.port = port;
         lock (eventLock) events = new Queue<ConnectionEvent>();
-        attempt?.Cancel.Cancel();
+        var previous = attempt;
+        if (previous != null)
+        {
+            // An attempt left open would keep its receive thread blocked on its socket.
+            previous.Cancel.Cancel();
+            previous.Socket.Close();
+        }
         Socket socket;
         IPEndPoint endpoint;
         try
