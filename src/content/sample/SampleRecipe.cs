@@ -41,6 +41,7 @@ public sealed class SampleRecipe : BundleRecipe
             Solid("Furniture", FurnitureMesh(), lit),
             Walls(),
             MainCamera(),
+            Ambience(),
             Portrait(),
         };
         var (figure, _) = PassengerFigure.Build(Player, Palette.Crew, Palette.Hex("#4A2F1E"), lit);
@@ -271,6 +272,20 @@ public sealed class SampleRecipe : BundleRecipe
         Wall("Crates", new Vector3(3.4f, 0.35f, 1.4f), new Vector3(1.6f, 0.7f, 1.5f));
         Wall("Chairs", new Vector3(-7f, 0.4f, 3f), new Vector3(5.6f, 0.8f, 1.4f));
         return root;
+    }
+
+    static SceneObject Ambience()
+    {
+        var o = new SceneObject("SeaAmbience");
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = AudioClip.Create("Waves", Sounds.SeaSounds.Waves(), 1, Kit.Sound.SampleRate);
+        source.Loop = true;
+        source.Volume = 0.8f;
+        source.PlayOnAwake = true;
+        var chime = new SceneObject("ButtonChime");
+        chime.Transform.SetParent(o.Transform, false);
+        chime.AddComponent<AudioSource>().Clip = AudioClip.Create("Chime", Sounds.SeaSounds.Chime(), 1, Kit.Sound.SampleRate);
+        return o;
     }
 
     static SceneObject MainCamera()

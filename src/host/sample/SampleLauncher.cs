@@ -13,6 +13,8 @@ public static class SampleLauncher
     const string PortraitCameraName = "PortraitCamera";
     const string PortraitPictureName = "Portrait";
     const int PortraitPixels = 512;
+    const string ChimeName = "ButtonChime";
+    static readonly string[] ButtonNames = ["btnSail", "btnSettings"];
     static readonly string[] Bundles = ["kit", "sample"];
 
     /// <summary>Loads the bundles from <paramref name="contentFolder"/>; false, with a line logged, when one is missing or damaged.</summary>
@@ -51,6 +53,13 @@ public static class SampleLauncher
         player.AddComponent<SampleWalker>();
         var camera = Camera.Main;
         if (camera != null) camera.SceneObject.AddComponent<SampleFollowCamera>().Target = player.Transform;
+
+        var chime = SceneObject.Find(ChimeName)?.GetComponent<AudioSource>();
+        foreach (var name in ButtonNames)
+        {
+            var button = SceneObject.Find(name)?.GetComponent<Button>();
+            if (button != null && chime != null) button.OnClick.AddListener(() => chime.PlayOneShot(chime.Clip));
+        }
 
         var portraitCamera = SceneObject.Find(PortraitCameraName)?.GetComponent<Camera>();
         var picture = SceneObject.Find(PortraitPictureName)?.GetComponent<RawImage>();
