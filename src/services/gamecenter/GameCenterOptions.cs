@@ -15,8 +15,11 @@ public sealed record GameCenterOptions
     /// <summary>Impostors of a room that did not ask for a number.</summary>
     public int DefaultImposters { get; init; } = 2;
 
-    /// <summary>Where the match server of a game listens; asked each time a reply names a game.</summary>
-    public Func<long, GameServerAddress> GameServer { get; init; } = _ => new GameServerAddress("127.0.0.1", 0);
+    /// <summary>
+    /// Where the match server of a game listens, asked each time a reply names a game; one port serves TCP and
+    /// KCP alike. Unset, games are placed on the local match server, or nowhere (port 0) while none runs.
+    /// </summary>
+    public Func<long, GameServerAddress>? GameServer { get; init; }
 
     /// <summary>
     /// Checks the session id of a bind against the user id. The launch bind carries none and is not checked;

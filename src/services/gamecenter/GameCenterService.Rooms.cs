@@ -10,7 +10,7 @@ public sealed partial class GameCenterService
     {
         var request = body.NewGame ?? new NewGameReq();
         var room = State.Create(uid, request.GameMode, request.MapId == 0 ? 1 : request.MapId, request.PlayerCount, request.ImposterCount, request.GameType);
-        var server = options.GameServer(room.Gid);
+        var server = GameServer(room.Gid);
         logger.LogInformation("User {Uid} created game {Gid} (mode {Mode})", uid, room.Gid, room.Mode);
         Reply(connection, head, new RspBody
         {
@@ -23,7 +23,7 @@ public sealed partial class GameCenterService
         var request = body.Match ?? new MatchReq();
         State.SetName(uid, request.Name);
         var room = State.Match(uid, request.GameMode, request.MapIds, request.GameType);
-        var server = options.GameServer(room.Gid);
+        var server = GameServer(room.Gid);
         logger.LogInformation("Matched user {Uid} into game {Gid} (mode {Mode})", uid, room.Gid, room.Mode);
         Reply(connection, head, new RspBody
         {
@@ -36,7 +36,7 @@ public sealed partial class GameCenterService
         var list = new GameListRsp();
         foreach (var room in State.OpenRooms())
         {
-            var server = options.GameServer(room.Gid);
+            var server = GameServer(room.Gid);
             list.GameDescList.Add(new GameDesc
             {
                 Gid = room.Gid,
@@ -58,7 +58,7 @@ public sealed partial class GameCenterService
         var state = new GetGameStateRsp();
         if (State.RoomOf(uid) is { } room)
         {
-            var server = options.GameServer(room.Gid);
+            var server = GameServer(room.Gid);
             state.InGame = true;
             state.Gid = room.Gid;
             state.GameServerHost = server.Host;
@@ -78,7 +78,7 @@ public sealed partial class GameCenterService
             return;
         }
 
-        var server = options.GameServer(room.Gid);
+        var server = GameServer(room.Gid);
         Reply(connection, head, new RspBody
         {
             WatcherMatch = new WatcherMatchRsp { Gid = room.Gid, GameServerHost = server.Host, GameServerPort = server.Port, GameType = room.GameType },
@@ -90,7 +90,7 @@ public sealed partial class GameCenterService
         var search = new SearchGameRsp();
         if (State.Find(body.SearchGame?.Gid ?? 0) is { } room)
         {
-            var server = options.GameServer(room.Gid);
+            var server = GameServer(room.Gid);
             search.Exists = true;
             search.InMatching = room.Matched && !room.Started;
             search.Host = server.Host;

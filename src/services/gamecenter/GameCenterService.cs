@@ -13,6 +13,8 @@ namespace Glimvex.Services.GameCenter;
 /// </summary>
 public sealed partial class GameCenterService
 {
+    static readonly GameServerAddress Nowhere = new("127.0.0.1", 0);
+
     readonly GameCenterOptions options;
     readonly ILogger logger;
     readonly Lock connectionsLock = new();
@@ -59,7 +61,7 @@ public sealed partial class GameCenterService
         if (connection is null || connection.IsClosed)
             return false;
 
-        var server = options.GameServer(gid);
+        var server = GameServer(gid);
         var body = new RspBody
         {
             PushBody = new GCPushBody
@@ -72,6 +74,8 @@ public sealed partial class GameCenterService
         connection.Send(head, body.ToByteArray());
         return true;
     }
+
+    GameServerAddress GameServer(long gid) => options.GameServer is { } locate ? locate(gid) : Nowhere;
 
     delegate void BoundOperation(PacketConnection connection, ReqHead head, ReqBody body, int uid);
 

@@ -7,12 +7,13 @@ using Microsoft.Extensions.Logging;
 namespace Glimvex.Services.Sockets;
 
 /// <summary>
-/// Serves one packet service over TCP and KCP on loopback ports of its own. Every connection keeps its own
+/// Serves one packet service over TCP and KCP on one loopback port number of its own. Every connection keeps its own
 /// frame stream; the service sees parsed heads and raw bodies.
 /// </summary>
 public sealed class SocketServer : IAsyncDisposable
 {
     const int DatagramBytes = 2048;
+    const int MaxBindAttempts = 20;
     static readonly TimeSpan SweepInterval = TimeSpan.FromSeconds(1);
 
     readonly IPacketHandler handler;
@@ -45,11 +46,7 @@ public sealed class SocketServer : IAsyncDisposable
         if (tcp is not null)
             throw new InvalidOperationException("The socket server is already running.");
 
-        tcp = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-        tcp.Bind(new IPEndPoint(address, 0));
-        tcp.Listen();
-        udp = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
-        udp.Bind(new IPEndPoint(address, 0));
+        (tcp, udp) = BindPair(address);
 
         loops.Add(AcceptLoopAsync(tcp));
         loops.Add(DatagramLoopAsync(udp));
@@ -69,6 +66,32 @@ public sealed class SocketServer : IAsyncDisposable
             connection.Close("the server stopped");
         await Task.WhenAll(loops).ConfigureAwait(false);
         stop.Dispose();
+    }
+
+    /// <summary>
+    /// Binds TCP and UDP to one free port number, so that a game's single port serves whichever transport
+    /// the client picked.
+    /// </summary>
+    static (Socket Tcp, Socket Udp) BindPair(IPAddress address)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var tcp = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            tcp.Bind(new IPEndPoint(address, 0));
+            var udp = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+            try
+            {
+                udp.Bind(new IPEndPoint(address, ((IPEndPoint)tcp.LocalEndPoint!).Port));
+                tcp.Listen();
+                return (tcp, udp);
+            }
+            catch (SocketException) when (attempt < MaxBindAttempts)
+            {
+                // Another program holds that UDP port; try another number.
+                tcp.Dispose();
+                udp.Dispose();
+            }
+        }
     }
 
     async Task AcceptLoopAsync(Socket listener)
