@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using Snappier;
 
@@ -15,6 +16,9 @@ public static class BodyCodec
     public const int Brotli = 2;
     public const int Deflate = 4;
     public const int Snappy = 8;
+
+    // A gzip member's fixed head and trailer.
+    const int GzipFrameBytes = 18;
 
     /// <summary>Whether <paramref name="encoding"/> names exactly one decoder.</summary>
     public static bool IsCompressed(int encoding) => encoding is Gzip or Brotli or Deflate or Snappy;
@@ -54,8 +58,9 @@ public static class BodyCodec
                 ? TryDecodeSnappy(body, maxLength, out decoded)
                 : TryDecodeStream(encoding, body.ToArray(), maxLength, out decoded);
         }
-        catch (InvalidDataException)
+        catch (Exception exception) when (exception is InvalidDataException or InvalidOperationException or ArgumentException)
         {
+            // The decoders' ways of saying that the data is corrupt.
             return false;
         }
     }
@@ -86,8 +91,12 @@ public static class BodyCodec
         }
 
         decoded = output.ToArray();
-        return true;
+        return encoding != Gzip || HasGzipSize(body, decoded.Length);
     }
+
+    // The reader stops quietly at a missing trailer; the size it records shows a stream cut short.
+    static bool HasGzipSize(byte[] body, int length) =>
+        body.Length >= GzipFrameBytes && BinaryPrimitives.ReadUInt32LittleEndian(body.AsSpan(body.Length - 4)) == (uint)length;
 
     static Stream OpenCompressor(int encoding, Stream output) => encoding switch
     {
