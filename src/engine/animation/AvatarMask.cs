@@ -6,9 +6,15 @@ namespace Glimvex.Engine;
 /// </summary>
 public sealed class AvatarMask : EngineObject
 {
-    readonly Dictionary<string, bool> paths = new(StringComparer.Ordinal);
+    [Serialized] List<string> paths = [];
+    [Serialized] List<bool> actives = [];
 
-    public AvatarMask(string name = "Mask")
+    public AvatarMask()
+        : this("Mask")
+    {
+    }
+
+    public AvatarMask(string name)
     {
         Name = name;
     }
@@ -18,7 +24,7 @@ public sealed class AvatarMask : EngineObject
     public void AddTransformPath(string path, bool active = true)
     {
         ArgumentNullException.ThrowIfNull(path);
-        paths[path] = active;
+        SetTransformActive(path, active);
     }
 
     /// <summary>Lists a transform and every transform below it, by their paths under <paramref name="root"/>.</summary>
@@ -28,11 +34,32 @@ public sealed class AvatarMask : EngineObject
         for (var i = 0; i < transform.ChildCount; i++) AddTransformPath(root, transform.GetChild(i), active);
     }
 
-    public void RemoveTransformPath(string path) => paths.Remove(path);
+    public void RemoveTransformPath(string path)
+    {
+        var index = paths.IndexOf(path);
+        if (index < 0) return;
+        paths.RemoveAt(index);
+        actives.RemoveAt(index);
+    }
 
-    public void SetTransformActive(string path, bool active) => paths[path] = active;
+    public void SetTransformActive(string path, bool active)
+    {
+        var index = paths.IndexOf(path);
+        if (index >= 0)
+        {
+            actives[index] = active;
+            return;
+        }
+        paths.Add(path);
+        actives.Add(active);
+    }
 
-    public bool GetTransformActive(string path) => paths.Count == 0 || paths.TryGetValue(path, out var active) && active;
+    public bool GetTransformActive(string path)
+    {
+        if (paths.Count == 0) return true;
+        var index = paths.IndexOf(path);
+        return index >= 0 && index < actives.Count && actives[index];
+    }
 
     static string PathOf(Transform root, Transform transform)
     {

@@ -16,6 +16,8 @@ internal sealed class SlideMover
     const float FloorNormalY = 0.5f;
     /// <summary>Below this cosine a cast grazes a surface; the skin is then kept as if it met it at this angle.</summary>
     const float MinFacing = 0.1f;
+    /// <summary>How far into an overlapped surface a move may point and still count as running along it.</summary>
+    const float ParallelSlack = 1e-3f;
 
     readonly PhysicsSpace space;
     readonly List<Collider> found = [];
@@ -23,6 +25,7 @@ internal sealed class SlideMover
     Collider self = null!;
     Rigidbody? selfBody;
     int mask;
+    Vector3 free = Vector3.One;
 
     public SlideMover(PhysicsSpace space) => this.space = space;
 
@@ -31,9 +34,14 @@ internal sealed class SlideMover
 
     int PlaneCount { get; set; }
 
-    /// <summary>Moves <paramref name="shape"/>, which belongs to <paramref name="owner"/>; returns the displacement.</summary>
-    public Vector3 Move(Collider owner, in ConvexShape shape, Vector3 motion, in SlideSettings settings, out CollisionFlags flags)
+    /// <summary>
+    /// Moves <paramref name="shape"/>, which belongs to <paramref name="owner"/>; returns the displacement.
+    /// <paramref name="freeAxes"/> holds 1 for each world axis the shape may move along and 0 for a frozen one.
+    /// </summary>
+    public Vector3 Move(Collider owner, in ConvexShape shape, Vector3 motion, in SlideSettings settings, out CollisionFlags flags, Vector3? freeAxes = null)
     {
+        free = freeAxes ?? Vector3.One;
+        motion *= free;
         space.Sync();
         self = owner;
         selfBody = owner.Body;
@@ -68,7 +76,9 @@ internal sealed class SlideMover
                 continue;
             }
             var plane = steep ? ClipSteep(ref remaining, hit.Normal) : ClipFlat(ref remaining, hit.Normal);
-            if (!AddPlane(plane, ref remaining) || Vector3.Dot(remaining, wanted) <= 0) break;
+            if (!AddPlane(plane, ref remaining)) break;
+            remaining *= free;
+            if (Vector3.Dot(remaining, wanted) <= 0) break;
         }
         return offset;
     }
@@ -174,7 +184,11 @@ internal sealed class SlideMover
             foreach (var c in found)
             {
                 if (!Penetration.Depth(at, c.Shape, out var push, out var depth)) continue;
-                offset += push * (depth + MathF.Min(skin, 0.01f) * 0.5f);
+                // A push along a frozen axis cannot be made; what is left of it leaves at a slant, or not at all.
+                var allowed = push * free;
+                var along = allowed.LengthSquared();
+                if (along < 1e-6f) continue;
+                offset += allowed * ((depth + MathF.Min(skin, 0.01f) * 0.5f) / along);
                 at = shape.Moved(offset);
                 pushed = true;
             }
@@ -194,7 +208,8 @@ internal sealed class SlideMover
             if (!Sweep.Cast(shape, dir, MathF.Min(distance, best.Distance), c.Shape, out var hit)) continue;
             if (hit.StartedInside)
             {
-                if (Vector3.Dot(hit.Normal, dir) >= 0) continue;
+                // Moving along or out of what it is already in is let through; only pressing deeper is stopped.
+                if (Vector3.Dot(hit.Normal, dir) >= -ParallelSlack) continue;
                 hit.Distance = 0;
             }
             if (hit.Distance < best.Distance) best = hit;

@@ -27,7 +27,7 @@ public sealed class Mesh : EngineObject, ICloneableAsset
     public sealed record SubMesh(int[] Indices, MeshTopology Topology)
     {
         /// <summary>How many of <see cref="Indices"/> are in use; -1 is all of them. Lets dynamic meshes keep one array.</summary>
-        public int UsedCount { get; init; } = -1;
+        public int UsedCount { get; internal set; } = -1;
 
         public int IndexCount => UsedCount < 0 || UsedCount > Indices.Length ? Indices.Length : UsedCount;
     }
@@ -145,7 +145,11 @@ public sealed class Mesh : EngineObject, ICloneableAsset
     public void SetIndices(int[] indices, int count, MeshTopology topology, int subMesh)
     {
         if (subMesh >= subMeshes.Count) SubMeshCount = subMesh + 1;
-        subMeshes[subMesh] = new SubMesh(indices, topology) { UsedCount = Math.Clamp(count, 0, indices.Length) };
+        var used = Math.Clamp(count, 0, indices.Length);
+        var existing = subMeshes[subMesh];
+        // A dynamic mesh rewrites the same array every frame; changing only the count keeps that free of garbage.
+        if (ReferenceEquals(existing.Indices, indices) && existing.Topology == topology) existing.UsedCount = used;
+        else subMeshes[subMesh] = new SubMesh(indices, topology) { UsedCount = used };
         Touch();
     }
 

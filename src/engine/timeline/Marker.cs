@@ -5,5 +5,9 @@ public abstract class Marker : EngineObject, IMarker
 {
     public double Time { get; set; }
 
-    public TrackAsset? Parent { get; internal set; }
+    [Serialized] TrackAsset? parent;
+
+    public TrackAsset? Parent => parent;
+
+    internal void SetParent(TrackAsset track) => parent = track;
 }

@@ -11,14 +11,18 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
     const int DriverOrder = -10;
 
     [Serialized] PlayableAsset? asset;
-    readonly Dictionary<object, object?> bindings = new(ReferenceEqualityComparer.Instance);
+    [Serialized] List<EngineObject> bindingKeys = [];
+    [Serialized] List<EngineObject?> bindingValues = [];
+    readonly Dictionary<object, object?> otherBindings = new(ReferenceEqualityComparer.Instance);
     readonly List<TrackPlayback> tracks = [];
     readonly List<INotificationReceiver> receivers = [];
     Playable? root;
     FrameDriver? driver;
     double time;
     double lastEvaluated = double.NaN;
+    double? startAt;
     bool autoPlayed;
+    bool pausedByDisable;
 
     public PlayableAsset? PlayableAsset
     {
@@ -48,14 +52,18 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
 
     public double Duration => asset == null ? 0 : asset.Duration;
 
-    /// <summary>Seconds into the timeline; setting it moves playback there without firing what lies between.</summary>
+    /// <summary>
+    /// Seconds into the timeline. Setting it moves playback there without firing the markers it skips; set while
+    /// stopped, it is where the next play starts.
+    /// </summary>
     public double Time
     {
         get => time;
         set
         {
             time = Math.Max(0, value);
-            lastEvaluated = double.NaN;
+            if (PlayableGraph == null) startAt = time;
+            else lastEvaluated = time;
         }
     }
 
@@ -85,7 +93,8 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
         if (!resuming)
         {
             Build();
-            time = InitialTime;
+            time = startAt ?? InitialTime;
+            startAt = null;
             lastEvaluated = double.NaN;
         }
         State = PlayState.Playing;
@@ -147,16 +156,50 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
         EvaluateAt(time, fire: false);
     }
 
-    /// <summary>Binds a track (or any key) to the object it drives; a playing timeline takes it at once.</summary>
+    /// <summary>
+    /// Binds a track (or any key) to the object it drives; a playing timeline takes it at once. Bindings between
+    /// engine objects are saved with the director, so a copy binds to the copied objects.
+    /// </summary>
     public void SetGenericBinding(object key, object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        bindings[key] = value;
+        var index = IndexOfKey(key);
+        if (key is EngineObject k && value is null or EngineObject)
+        {
+            otherBindings.Remove(key);
+            if (index >= 0) bindingValues[index] = (EngineObject?)value;
+            else
+            {
+                bindingKeys.Add(k);
+                bindingValues.Add((EngineObject?)value);
+            }
+        }
+        else
+        {
+            if (index >= 0)
+            {
+                bindingKeys.RemoveAt(index);
+                bindingValues.RemoveAt(index);
+            }
+            otherBindings[key] = value;
+        }
         foreach (var t in tracks)
             if (ReferenceEquals(t.Track, key)) t.Track.Rebind(t.Output, value);
     }
 
-    public object? GetGenericBinding(object key) => bindings.TryGetValue(key, out var value) ? value : null;
+    public object? GetGenericBinding(object key)
+    {
+        var index = IndexOfKey(key);
+        if (index >= 0) return index < bindingValues.Count ? bindingValues[index] : null;
+        return otherBindings.TryGetValue(key, out var value) ? value : null;
+    }
+
+    int IndexOfKey(object key)
+    {
+        for (var i = 0; i < bindingKeys.Count; i++)
+            if (ReferenceEquals(bindingKeys[i], key)) return i;
+        return -1;
+    }
 
     public void ClearGenericBinding(object key) => SetGenericBinding(key, null);
 
@@ -167,9 +210,18 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
         if (PlayOnAwake && asset != null) Play();
     }
 
+    protected override void OnEnable()
+    {
+        if (!pausedByDisable) return;
+        pausedByDisable = false;
+        Play();
+    }
+
     protected override void OnDisable()
     {
-        if (State == PlayState.Playing) Pause();
+        if (State != PlayState.Playing) return;
+        Pause();
+        pausedByDisable = true;
     }
 
     protected override void OnDestroy() => Stop();

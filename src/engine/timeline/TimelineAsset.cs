@@ -3,9 +3,14 @@ namespace Glimvex.Engine;
 /// <summary>Tracks of clips and markers that a director plays against the objects bound to them.</summary>
 public sealed class TimelineAsset : PlayableAsset
 {
-    readonly List<TrackAsset> tracks = [];
+    [Serialized] List<TrackAsset> tracks = [];
 
-    public TimelineAsset(string name = "Timeline")
+    public TimelineAsset()
+        : this("Timeline")
+    {
+    }
+
+    public TimelineAsset(string name)
     {
         Name = name;
     }
@@ -30,7 +35,11 @@ public sealed class TimelineAsset : PlayableAsset
 
     public TrackAsset GetOutputTrack(int index) => tracks[index];
 
-    public IReadOnlyList<TrackAsset> GetOutputTracks() => tracks;
+    public IReadOnlyList<TrackAsset> GetOutputTracks()
+    {
+        foreach (var t in tracks) t.Timeline ??= this;
+        return tracks;
+    }
 
     public T CreateTrack<T>(string name) where T : TrackAsset, new()
     {

@@ -1,18 +1,22 @@
 namespace Glimvex.Engine;
 
 /// <summary>A stretch of a track that plays an asset: where it starts, how long, and where in the asset it begins.</summary>
+[Serializable]
 public sealed class TimelineClip
 {
+    [Serialized] TrackAsset track;
+    [Serialized] PlayableAsset asset;
+
     internal TimelineClip(TrackAsset track, PlayableAsset asset)
     {
-        Track = track;
-        Asset = asset;
+        this.track = track;
+        this.asset = asset;
         DisplayName = asset.Name;
     }
 
-    public TrackAsset Track { get; }
+    public TrackAsset Track => track;
 
-    public PlayableAsset Asset { get; }
+    public PlayableAsset Asset => asset;
 
     public string DisplayName { get; set; }
 

@@ -9,8 +9,8 @@ namespace Glimvex.Engine;
 /// </summary>
 public abstract class TrackAsset : PlayableAsset
 {
-    readonly List<TimelineClip> clips = [];
-    readonly List<IMarker> markers = [];
+    [Serialized] List<TimelineClip> clips = [];
+    [Serialized] List<Marker> markers = [];
 
     public TimelineAsset? Timeline { get; internal set; }
 
@@ -63,12 +63,13 @@ public abstract class TrackAsset : PlayableAsset
 
     public T CreateMarker<T>(double time) where T : Marker, new()
     {
-        var marker = new T { Time = time, Parent = this };
+        var marker = new T { Time = time };
+        marker.SetParent(this);
         markers.Add(marker);
         return marker;
     }
 
-    public bool DeleteMarker(IMarker marker) => markers.Remove(marker);
+    public bool DeleteMarker(IMarker marker) => marker is Marker m && markers.Remove(m);
 
     /// <summary>Whether a clip may play <paramref name="asset"/>; tracks that play one kind of asset say so.</summary>
     protected virtual bool Accepts(PlayableAsset asset) => true;

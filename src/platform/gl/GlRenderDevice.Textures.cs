@@ -42,6 +42,7 @@ public sealed unsafe partial class GlRenderDevice
         if (texture.DeviceResource is GlTexture existing && existing.Revision == texture.Revision) return existing;
         var t = texture.DeviceResource as GlTexture ?? new GlTexture { Id = gl.GenTexture() };
         texture.DeviceResource = t;
+        owned.Add(texture);
         var layout = GlFormats.Of(texture.Format);
         gl.BindTexture(TextureTarget.Texture2D, t.Id);
         var data = texture.RawData;

@@ -52,6 +52,20 @@ public sealed class AnimationComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_the_object_keeps_its_clips_and_animates_its_own_hierarchy()
+    {
+        var copy = EngineObject.Instantiate(rig.Body);
+        var copied = copy.GetComponent<Animation>()!;
+
+        Assert.Equal(2, copied.ClipCount);
+        Assert.True(copied.Play("turn_on"));
+        copied.Step(0.5f);
+
+        Assert.Equal(2f, copy.Transform.Find("Arm")!.LocalPosition.X, 4);
+        Assert.Equal(0f, rig.Arm.LocalPosition.X);
+    }
+
+    [Fact]
     public void Widget_clips_move_rectangles_and_fade_groups()
     {
         var label = new SceneObject("txtRoomName");

@@ -148,4 +148,22 @@ public sealed class ContactTests : PhysicsFixture
 
         Assert.Equal("trigger-enter gate", atCarrier.Heard[0][..atCarrier.Heard[0].IndexOf(" @", StringComparison.Ordinal)]);
     }
+
+    [Fact]
+    public void A_hook_that_destroys_the_other_object_leaves_the_step_whole()
+    {
+        var (gate, ball, body) = Gate();
+        var atGate = gate.SceneObject.AddComponent<ContactRecorder>();
+        gate.SceneObject.AddComponent<Crusher>();
+
+        Pass(body, 4);
+
+        Assert.True(ball.SceneObject == null);
+        Assert.Equal(["trigger-enter", "trigger-exit"], atGate.Heard.Select(h => h.Split(' ')[0]));
+    }
+
+    sealed class Crusher : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => DestroyImmediate(other.SceneObject);
+    }
 }

@@ -85,4 +85,21 @@ public sealed class RigidbodyTests : PhysicsFixture
         AssertNear(0.5f, ball.Transform.Position.Y, 1e-2f);
         Assert.True(MathF.Abs(body.Velocity.Y) < 0.5f, $"still falling at {body.Velocity}");
     }
+
+    [Fact]
+    public void A_body_frozen_in_height_and_sunk_into_the_floor_still_walks_and_stops_at_walls()
+    {
+        Box(new Vector3(0, -0.5f + 0.02f, 0), new Vector3(20, 1, 20), name: "floor");
+        Box(new Vector3(0, 1, 2), new Vector3(20, 4, 0.2f), name: "wall");
+        var body = Walker(Vector3.Zero);
+
+        for (var i = 0; i < 40; i++)
+        {
+            body.Velocity = new Vector3(0, 0, 3);
+            RunSteps(1);
+        }
+
+        AssertNear(1.1f, body.Position.Y, 1e-4f);
+        AssertNear(1.9f - 0.3f, body.Position.Z, 2e-2f);
+    }
 }

@@ -54,6 +54,69 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
+    public void A_timeline_in_a_bundle_comes_back_with_its_tracks_clips_and_markers()
+    {
+        var body = timeline.CreateTrack<AnimationTrack>("Body");
+        body.CreateClip(Rig.ArmX("reach", 0, 10, 1));
+        var prop = timeline.CreateTrack<ActivationTrack>("Prop");
+        prop.CreateClip(0.5, 0.5).EaseInDuration = 0.1;
+        prop.PostPlaybackState = ActivationTrackPostPlaybackState.Inactive;
+        var signals = timeline.CreateTrack<SignalTrack>("Signals");
+        var emitter = signals.CreateMarker<SignalEmitter>(0.25);
+        emitter.Asset = new SignalAsset("horn");
+        emitter.EmitOnce = true;
+        var builder = new BundleBuilder("cutscenes");
+        builder.Add("Intro.playable", timeline);
+
+        var loaded = AssetBundle.LoadFromMemory(builder.Build())!.LoadAsset<TimelineAsset>("intro.playable")!;
+        var tracks = loaded.GetOutputTracks();
+        Assert.Equal(["Body", "Prop", "Signals"], tracks.Select(t => t.Name));
+        Assert.Equal((0.5, 0.5, 0.1), (tracks[1].Clips[0].Start, tracks[1].Clips[0].Duration, tracks[1].Clips[0].EaseInDuration));
+        Assert.Same(tracks[1], tracks[1].Clips[0].Track);
+        var marker = Assert.IsType<SignalEmitter>(Assert.Single(tracks[2].Markers));
+        Assert.Equal((0.25, "horn", true), (marker.Time, marker.Id, marker.EmitOnce));
+        Assert.Same(tracks[2], marker.Parent);
+
+        var heard = 0;
+        rig.Body.AddComponent<SignalReceiver>().AddReaction(marker.Asset!, () => heard++);
+        director.SetGenericBinding(tracks[0], animator);
+        director.SetGenericBinding(tracks[1], rig.Prop);
+        director.SetGenericBinding(tracks[2], rig.Body);
+        director.Play(loaded);
+        Frames(6);
+
+        Assert.Equal(6f, rig.Arm.LocalPosition.X, 3);
+        Assert.True(rig.Prop.ActiveSelf);
+        Assert.Equal(1, heard);
+        Frames(6);
+        Assert.False(rig.Prop.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_copied_director_binds_its_tracks_to_the_copied_objects()
+    {
+        var track = timeline.CreateTrack<ActivationTrack>("Prop");
+        track.CreateClip(0, 1);
+        var stage = new SceneObject("Stage");
+        var prop = new SceneObject("Prop");
+        prop.Transform.SetParent(stage.Transform, false);
+        prop.SetActive(false);
+        var own = stage.AddComponent<PlayableDirector>();
+        own.PlayOnAwake = false;
+        own.PlayableAsset = timeline;
+        own.SetGenericBinding(track, prop);
+
+        var copy = EngineObject.Instantiate(stage);
+        var copiedProp = copy.Transform.Find("Prop")!.SceneObject;
+        var copied = copy.GetComponent<PlayableDirector>()!;
+        Assert.Same(copiedProp, copied.GetGenericBinding(track));
+
+        copied.Play();
+        Assert.True(copiedProp.ActiveSelf);
+        Assert.False(prop.ActiveSelf);
+    }
+
+    [Fact]
     public void Signals_reach_the_receiver_bound_to_their_track_once_as_playback_passes()
     {
         var heard = new List<string>();
@@ -168,11 +231,21 @@ public sealed class TimelineTests : IDisposable
         director.Time = 0.4;
         director.Evaluate();
         Assert.Equal(4f, rig.Arm.LocalPosition.X, 3);
+        director.Stop();
+        director.Time = 0.6;
+        director.Play();
+        Assert.Equal(6f, rig.Arm.LocalPosition.X, 3);
 
         director.TimeUpdateMode = DirectorUpdateMode.GameTime;
         director.PlayableGraph!.GetRootPlayable(0)!.SetSpeed(2);
-        Frames(2);
+        Frames(1);
         Assert.Equal(0.8, director.Time, 3);
+        director.SceneObject.SetActive(false);
+        Frames(2);
+        Assert.Equal(PlayState.Paused, director.State);
+        Assert.Equal(0.8, director.Time, 3);
+        director.SceneObject.SetActive(true);
+        Assert.Equal(PlayState.Playing, director.State);
     }
 
     [Fact]

@@ -81,6 +81,27 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void Instanced_copies_take_their_colours_from_the_property_blocks_array()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        RenderSettings.AmbientLight = Color.White;
+        var material = new Material(BuiltinShaders.Lit) { Color = Color.White, EnableInstancing = true };
+        material.EnableKeyword("_INSTANCE_COLOR");
+        var block = new MaterialPropertyBlock();
+        block.SetVectorArray(Engine.Shader.PropertyToID("_InstanceColor"), [new(1, 0, 0, 1), new(0, 0, 1, 1)]);
+
+        Graphics.DrawMeshInstanced(BuiltinMeshes.Quad, 0, material, [Matrix4x4.CreateTranslation(-2, 0, 0), Matrix4x4.CreateTranslation(2, 0, 0)], properties: block);
+        Graphics.RenderFrame();
+
+        var pixels = Read(target);
+        AssertColor(new Color32(255, 0, 0), pixels.GetPixel(16, 32));
+        AssertColor(new Color32(0, 0, 255), pixels.GetPixel(48, 32));
+    }
+
+    [GlFact]
     public void A_skinned_vertex_follows_its_bone()
     {
         var target = Target();
@@ -107,6 +128,30 @@ public sealed class GlDrawingTests : GlPixelFixture
         var moved = Read(target);
         AssertColor(new Color32(0, 0, 0), moved.GetPixel(32, 32));
         AssertColor(new Color32(255, 255, 255), moved.GetPixel(48, 32));
+    }
+
+    [GlFact]
+    public void A_blend_shape_moves_the_vertices_by_its_weight()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
+        var right = new Vector3(4, 0, 0);
+        mesh.AddBlendShape(new BlendShape("Slide", [right, right, right, right]));
+        var face = new SceneObject("Face").AddComponent<SkinnedMeshRenderer>();
+        face.SharedMesh = mesh;
+        face.LocalBounds = new Bounds(Vector3.Zero, new Vector3(10));
+        face.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
+
+        face.SetBlendShapeWeight(0, 50);
+        Graphics.RenderFrame();
+
+        // Half weight slides the quad 2 m right: 16 pixels at 8 pixels a metre.
+        var pixels = Read(target);
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(32, 32));
+        AssertColor(new Color32(255, 255, 255), pixels.GetPixel(48, 32));
     }
 
     [GlFact]

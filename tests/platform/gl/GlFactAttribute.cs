@@ -5,6 +5,6 @@ sealed class GlFactAttribute : FactAttribute
 {
     public GlFactAttribute()
     {
-        if (GlContext.Window == null) Skip = GlContext.Reason;
+        if (GlContext.Missing is { } reason) Skip = reason;
     }
 }

@@ -5,25 +5,37 @@ using Glimvex.Platform.Gl;
 namespace Glimvex.Platform.Tests.Gl;
 
 /// <summary>A world drawing through the real GL backend into small render textures that tests read back.</summary>
-[Collection("gl")]
 public abstract class GlPixelFixture : IDisposable
 {
     protected const int Size = 64;
 
     protected readonly World World;
+    readonly HiddenGlWindow window;
     protected readonly GlRenderDevice Device;
     readonly IPlatformServices previousPlatform = Engine.Platform.Services;
     readonly List<string> errors = [];
 
     protected GlPixelFixture()
     {
-        GlContext.Window!.MakeCurrent();
+        window = OpenWindow();
         Log.MessageReceived += CollectError;
         Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
         World = new World(new ManualClock()).Install();
-        Device = new GlRenderDevice(GlContext.Window.Gl, () => (Size, Size));
+        Device = new GlRenderDevice(window.Gl, () => (Size, Size));
         Graphics.Install(World, Device);
         RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+    }
+
+    // The X server now and then refuses a connection made straight after one was closed; a few tries ride that out.
+    static HiddenGlWindow OpenWindow()
+    {
+        var reason = "";
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            if (HiddenGlWindow.TryCreate(Size, Size, out reason) is { } w) return w;
+            Thread.Sleep(50);
+        }
+        throw new InvalidOperationException(reason);
     }
 
     protected static Camera MakeCamera(Vector3 position, RenderTexture target)
@@ -74,6 +86,7 @@ public abstract class GlPixelFixture : IDisposable
         Log.MessageReceived -= CollectError;
         World.Shutdown();
         Device.Dispose();
+        window.Dispose();
         Graphics.Device = new NullRenderDevice();
         Engine.Platform.Services = previousPlatform;
         Assert.True(errors.Count == 0, string.Join("\n", errors));

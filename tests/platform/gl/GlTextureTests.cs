@@ -25,6 +25,32 @@ public sealed class GlTextureTests : GlPixelFixture
     }
 
     [GlFact]
+    public void Text_takes_its_shape_from_an_alpha_atlas_and_is_clipped_to_its_rectangle()
+    {
+        var atlas = new Texture2D(2, 1, TextureFormat.Alpha8) { FilterMode = FilterMode.Point };
+        atlas.RawData[0] = 255;
+        atlas.RawData[1] = 0;
+        atlas.Apply();
+        var text = new Material(BuiltinShaders.Text) { Color = Color.Green, MainTexture = atlas };
+        text.EnableKeyword("_CLIP_RECT");
+        text.SetVector("_ClipRect", new Vector4(-1, 0, 1, 1));
+        var target = Target();
+        var cmd = new CommandBuffer();
+        cmd.SetRenderTarget(target);
+        cmd.ClearRenderTarget(true, true, Color.Black);
+        cmd.SetViewProjectionMatrices(Matrix4x4.Identity, Matrix4x4.Identity);
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(2, 2, 1), text);
+
+        Graphics.ExecuteCommandBuffer(cmd);
+
+        // The glyph fills the atlas's left texel; the clip rectangle keeps the upper half of the quad only.
+        var pixels = Read(target);
+        AssertColor(new Color32(0, 255, 0), pixels.GetPixel(16, 48));
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(48, 48));
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(16, 16));
+    }
+
+    [GlFact]
     public void A_camera_picture_reads_back_now_and_through_an_asynchronous_request_a_frame_later()
     {
         var target = Target();

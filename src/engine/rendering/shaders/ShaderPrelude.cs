@@ -2,7 +2,7 @@ namespace Glimvex.Engine;
 
 /// <summary>
 /// The GLSL every stage starts with, after its version line and defines: the engine's matrices and lights, the
-/// vertex inputs, skinning and instancing, and helpers for the flat-shaded toy look. Backends define GLX_VERTEX,
+/// vertex inputs, skinning and instancing, and functions for the flat-shaded toy look. Backends define GLX_VERTEX,
 /// GLX_FRAGMENT or GLX_COMPUTE, and GLX_INSTANCED and GLX_SKINNED for draws that need them.
 /// </summary>
 public static class ShaderPrelude
