@@ -8,6 +8,12 @@ namespace Glimvex.Services.GameCenter;
 /// </summary>
 public sealed class GameCenterState
 {
+    /// <summary>Characters of a name kept for room lists.</summary>
+    public const int MaxNameLength = 32;
+
+    /// <summary>Rooms one list holds, so that its reply always fits one frame.</summary>
+    public const int MaxListedRooms = 50;
+
     readonly GameCenterOptions options;
     readonly Lock sync = new();
     readonly Dictionary<int, PlayerProfile> profiles = [];
@@ -31,7 +37,7 @@ public sealed class GameCenterState
         lock (sync)
         {
             if (name.Length > 0)
-                Profile(uid).Name = name;
+                Profile(uid).Name = Shorten(name);
         }
     }
 
@@ -115,6 +121,8 @@ public sealed class GameCenterState
             var open = new List<GameRoomView>();
             foreach (var room in rooms.Values)
             {
+                if (open.Count == MaxListedRooms)
+                    break;
                 if (room.IsOpen)
                     open.Add(ViewLocked(room));
             }
@@ -312,6 +320,14 @@ public sealed class GameCenterState
 
     GameRoomView ViewLocked(GameRoom room) =>
         room.View(profiles.TryGetValue(room.OwnerUid, out var owner) ? owner.Name : $"Player {room.OwnerUid}");
+
+    static string Shorten(string name)
+    {
+        if (name.Length <= MaxNameLength)
+            return name;
+        var cut = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+        return name[..cut];
+    }
 
     static int FirstOr(IReadOnlyCollection<int> values, int fallback)
     {

@@ -75,6 +75,20 @@ public sealed class GameCenterStateTests
     }
 
     [Fact]
+    public void Long_names_are_cut_without_splitting_a_character_and_lists_stay_within_one_frame()
+    {
+        var state = NewState();
+        state.SetName(1, new string('a', 31) + "\U0001F600" + "tail");
+        state.Create(1, 4, 1, 0, 0, 46);
+        for (var uid = 2; uid <= GameCenterState.MaxListedRooms + 5; uid++)
+            state.Create(uid, 4, 1, 0, 0, 46);
+
+        var rooms = state.OpenRooms();
+        Assert.Equal(GameCenterState.MaxListedRooms, rooms.Count);
+        Assert.Equal(new string('a', 31), rooms[0].OwnerName);
+    }
+
+    [Fact]
     public void Played_matches_count_and_list_their_records()
     {
         var state = NewState();
