@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 
 namespace Glimvex.Services.Http;
@@ -8,6 +9,22 @@ namespace Glimvex.Services.Http;
 /// </summary>
 public sealed record HttpApiSettings
 {
+    const string KeyAlphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
+    const int CipherKeyLength = 16;
+    const int SignKeyLength = 32;
+
+    /// <summary>
+    /// Fresh random keys in the form the client expects: a 16-character cipher key and IV of lower-case letters
+    /// and digits, and two 32-character signing keys. The host stores them on first run and hands them to both sides.
+    /// </summary>
+    public static HttpApiSettings Generate() => new()
+    {
+        EncryptKey = RandomNumberGenerator.GetString(KeyAlphabet, CipherKeyLength),
+        EncryptIv = RandomNumberGenerator.GetString(KeyAlphabet, CipherKeyLength),
+        NewSignKey = RandomNumberGenerator.GetString(KeyAlphabet, SignKeyLength),
+        OldSignKey = RandomNumberGenerator.GetString(KeyAlphabet, SignKeyLength),
+    };
+
     /// <summary>Key of the body cipher: 16, 24 or 32 bytes of UTF-8.</summary>
     public required string EncryptKey { get; init; }
 

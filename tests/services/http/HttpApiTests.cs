@@ -125,6 +125,18 @@ public sealed class HttpApiTests
     }
 
     [Fact]
+    public void Generated_keys_have_the_form_the_client_is_built_with_and_differ_each_time()
+    {
+        var one = HttpApiSettings.Generate();
+        var two = HttpApiSettings.Generate();
+
+        Assert.All(new[] { one.EncryptKey, one.EncryptIv }, key => Assert.Matches("^[a-z0-9]{16}$", key));
+        Assert.All(new[] { one.NewSignKey, one.OldSignKey }, key => Assert.Matches("^[a-z0-9]{32}$", key));
+        Assert.NotEqual(one.EncryptKey, two.EncryptKey);
+        Assert.NotEqual(one.OldSignKey, two.OldSignKey);
+    }
+
+    [Fact]
     public void Keys_of_a_size_the_cipher_cannot_use_stop_the_start_with_a_clear_message()
     {
         var error = Assert.Throws<ArgumentException>(() => new HttpApiServer(Keys with { EncryptKey = "short" }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance));
