@@ -1,0 +1,30 @@
+using System.Net;
+using Glimvex.Services.GameCenter;
+using Glimvex.Services.Http;
+using Glimvex.Services.Sockets;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Glimvex.Services;
+
+/// <summary>What the host hands the local services when it starts them.</summary>
+public sealed record LocalServicesOptions
+{
+    /// <summary>The address every service binds to; loopback, so nothing is reachable from outside.</summary>
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>Keys and data of the HTTP API.</summary>
+    public required HttpApiSettings Http { get; init; }
+
+    public GameCenterOptions GameCenter { get; init; } = new();
+
+    public SocketServerOptions Sockets { get; init; } = new();
+
+    /// <summary>
+    /// The match service, served behind the game-id gate on its own TCP and KCP ports; when it is set and the
+    /// game center names no game server itself, every game is placed there.
+    /// </summary>
+    public IPacketHandler? MatchServer { get; init; }
+
+    public ILoggerFactory Logging { get; init; } = NullLoggerFactory.Instance;
+}

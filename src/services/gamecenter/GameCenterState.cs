@@ -1,0 +1,338 @@
+using Gamecenter;
+
+namespace Glimvex.Services.GameCenter;
+
+/// <summary>
+/// The game center's memory, for a handful of players and rooms: which game each user is in, the rooms with
+/// their seats, and each user's play count, records, achievements and titles. Every operation is atomic.
+/// </summary>
+public sealed class GameCenterState
+{
+    /// <summary>Characters of a name kept for room lists.</summary>
+    public const int MaxNameLength = 32;
+
+    /// <summary>Rooms one list holds, so that its reply always fits one frame.</summary>
+    public const int MaxListedRooms = 50;
+
+    readonly GameCenterOptions options;
+    readonly Lock sync = new();
+    readonly Dictionary<int, PlayerProfile> profiles = [];
+    readonly SortedDictionary<long, GameRoom> rooms = [];
+    readonly Dictionary<int, int> achievementTitles = [];
+    long nextGid;
+
+    public GameCenterState(GameCenterOptions options)
+    {
+        if (!Sockets.GameIdGate.IsGameId(options.FirstGameId))
+            throw new ArgumentException($"The first game id {options.FirstGameId} is outside 1 to {Sockets.GameIdGate.MaxGameId}.", nameof(options));
+        this.options = options;
+        nextGid = options.FirstGameId;
+        foreach (var achievement in options.Achievements)
+            achievementTitles[achievement.Id] = achievement.Title;
+    }
+
+    /// <summary>Remembers the name a user goes by in room lists.</summary>
+    public void SetName(int uid, string name)
+    {
+        lock (sync)
+        {
+            if (name.Length > 0)
+                Profile(uid).Name = Shorten(name);
+        }
+    }
+
+    /// <summary>Creates a room and seats its creator, who leaves any game they were in.</summary>
+    public GameRoomView Create(int uid, int mode, int mapId, int players, int imposters, int gameType)
+    {
+        if (players < 0 || players > options.MaxPlayers)
+            throw new GameCenterException($"A room holds 1 to {options.MaxPlayers} players.");
+        var capacity = players == 0 ? options.DefaultPlayers : players;
+        if (imposters < 0 || imposters >= capacity)
+            throw new GameCenterException("A room needs fewer impostors than players.");
+
+        lock (sync)
+        {
+            LeaveLocked(uid);
+            var room = NewRoom(mode, mapId, gameType, capacity, imposters == 0 ? options.DefaultImposters : imposters, uid, matched: false);
+            Seat(uid, room);
+            return ViewLocked(room);
+        }
+    }
+
+    /// <summary>
+    /// Seats the user in an open matched room of the mode on one of the maps, or in a new one. A user who
+    /// already sits in a game that has not ended gets that game again, so a repeated request is harmless.
+    /// </summary>
+    public GameRoomView Match(int uid, int mode, IReadOnlyCollection<int> mapIds, int gameType)
+    {
+        lock (sync)
+        {
+            if (RoomOfLocked(uid) is { } current && current.Players.Contains(uid))
+                return ViewLocked(current);
+
+            LeaveLocked(uid);
+            var room = FindOpenMatch(mode, mapIds, gameType)
+                ?? NewRoom(mode, FirstOr(mapIds, 1), gameType, options.DefaultPlayers, options.DefaultImposters, uid, matched: true);
+            Seat(uid, room);
+            return ViewLocked(room);
+        }
+    }
+
+    /// <summary>Moves a watcher to another game that has players, none of <paramref name="exceptGids"/>; null when there is none.</summary>
+    public GameRoomView? Watch(int uid, int mode, IReadOnlyCollection<long> exceptGids)
+    {
+        lock (sync)
+        {
+            foreach (var room in rooms.Values)
+            {
+                if (room.Players.Count == 0 || exceptGids.Contains(room.Gid) || room.Players.Contains(uid))
+                    continue;
+                if (mode != 0 && room.Mode != mode)
+                    continue;
+
+                LeaveLocked(uid);
+                room.Watchers.Add(uid);
+                Profile(uid).Gid = room.Gid;
+                return ViewLocked(room);
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>The game the user sits or watches in, or null.</summary>
+    public GameRoomView? RoomOf(int uid)
+    {
+        lock (sync)
+            return RoomOfLocked(uid) is { } room ? ViewLocked(room) : null;
+    }
+
+    public GameRoomView? Find(long gid)
+    {
+        lock (sync)
+            return rooms.TryGetValue(gid, out var room) ? ViewLocked(room) : null;
+    }
+
+    /// <summary>The rooms that still take players, oldest first.</summary>
+    public IReadOnlyList<GameRoomView> OpenRooms()
+    {
+        lock (sync)
+        {
+            var open = new List<GameRoomView>();
+            foreach (var room in rooms.Values)
+            {
+                if (open.Count == MaxListedRooms)
+                    break;
+                if (room.IsOpen)
+                    open.Add(ViewLocked(room));
+            }
+
+            return open;
+        }
+    }
+
+    /// <summary>The match server's notice that a game began: its room takes nobody new.</summary>
+    public void Start(long gid)
+    {
+        lock (sync)
+        {
+            if (rooms.TryGetValue(gid, out var room))
+                room.Started = true;
+        }
+    }
+
+    /// <summary>Takes the user out of their game; an empty room closes.</summary>
+    public void Leave(int uid)
+    {
+        lock (sync)
+            LeaveLocked(uid);
+    }
+
+    /// <summary>The match server's notice that a game is over: everyone in it is free again.</summary>
+    public void End(long gid)
+    {
+        lock (sync)
+        {
+            if (!rooms.Remove(gid, out var room))
+                return;
+            foreach (var uid in room.Players)
+                FreeLocked(uid, gid);
+            foreach (var uid in room.Watchers)
+                FreeLocked(uid, gid);
+        }
+    }
+
+    /// <summary>Adds a played match to the user's records and play count.</summary>
+    public void Record(int uid, GameRecord record)
+    {
+        lock (sync)
+        {
+            var profile = Profile(uid);
+            profile.PlayCount++;
+            profile.Records.Add(record.Clone());
+            if (profile.Records.Count > PlayerProfile.MaxRecords)
+                profile.Records.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Advances an achievement; reaching its total finishes it at <paramref name="nowSeconds"/>.</summary>
+    public void Advance(int uid, int achievementId, int amount, long nowSeconds)
+    {
+        lock (sync)
+        {
+            if (!Profile(uid).Achievements.TryGetValue(achievementId, out var achievement) || achievement.Status != 0)
+                return;
+            achievement.Progress = (int)Math.Min((long)achievement.Progress + Math.Max(amount, 0), achievement.Total);
+            if (achievement.Progress < achievement.Total)
+                return;
+            achievement.Status = AchievementStatus.Finished;
+            achievement.FinishTimestamp = nowSeconds;
+        }
+    }
+
+    public int PlayCount(int uid)
+    {
+        lock (sync)
+            return Profile(uid).PlayCount;
+    }
+
+    /// <summary>The user's home page: records oldest first, achievements, owned titles and the worn one.</summary>
+    public GetHomePageInfoRsp HomePage(int uid)
+    {
+        lock (sync)
+        {
+            var profile = Profile(uid);
+            var page = new GetHomePageInfoRsp { CurrentTitle = profile.CurrentTitle };
+            foreach (var record in profile.Records)
+                page.Records.Add(record.Clone());
+            foreach (var achievement in profile.Achievements.Values)
+                page.Achievements.Add(achievement.Clone());
+            page.Titles.AddRange(profile.Titles);
+            return page;
+        }
+    }
+
+    /// <summary>Gives the reward of a finished achievement once; returns the title it gave, 0 for none.</summary>
+    public int Claim(int uid, int achievementId)
+    {
+        lock (sync)
+        {
+            var profile = Profile(uid);
+            if (!profile.Achievements.TryGetValue(achievementId, out var achievement))
+                throw new GameCenterException("There is no such achievement.");
+            if (achievement.Status == AchievementStatus.Unfinished)
+                throw new GameCenterException("The achievement is not finished yet.");
+            if (achievement.Status == AchievementStatus.Claimed)
+                throw new GameCenterException("The reward has been received already.");
+
+            achievement.Status = AchievementStatus.Claimed;
+            var title = achievementTitles.GetValueOrDefault(achievementId);
+            if (title > 0 && !profile.Titles.Contains(title))
+                profile.Titles.Add(title);
+            return title;
+        }
+    }
+
+    /// <summary>Wears an owned title, or none with 0.</summary>
+    public int Equip(int uid, int title)
+    {
+        lock (sync)
+        {
+            var profile = Profile(uid);
+            if (title != 0 && !profile.Titles.Contains(title))
+                throw new GameCenterException("That title is not yours.");
+            profile.CurrentTitle = title;
+            return title;
+        }
+    }
+
+    PlayerProfile Profile(int uid)
+    {
+        if (!profiles.TryGetValue(uid, out var profile))
+        {
+            profile = new PlayerProfile(uid, options.Achievements);
+            profiles.Add(uid, profile);
+        }
+
+        return profile;
+    }
+
+    GameRoom? RoomOfLocked(int uid)
+    {
+        if (!profiles.TryGetValue(uid, out var profile) || profile.Gid == 0)
+            return null;
+        return rooms.TryGetValue(profile.Gid, out var room) && (room.Players.Contains(uid) || room.Watchers.Contains(uid)) ? room : null;
+    }
+
+    GameRoom? FindOpenMatch(int mode, IReadOnlyCollection<int> mapIds, int gameType)
+    {
+        foreach (var room in rooms.Values)
+        {
+            if (room.Matched && room.IsOpen && room.Mode == mode && room.GameType == gameType && (mapIds.Count == 0 || mapIds.Contains(room.MapId)))
+                return room;
+        }
+
+        return null;
+    }
+
+    GameRoom NewRoom(int mode, int mapId, int gameType, int capacity, int imposters, int ownerUid, bool matched)
+    {
+        var room = new GameRoom(NextGid(), mode, mapId, gameType, capacity, imposters, ownerUid, matched);
+        rooms.Add(room.Gid, room);
+        return room;
+    }
+
+    long NextGid()
+    {
+        for (var tries = 0L; tries < Sockets.GameIdGate.MaxGameId; tries++)
+        {
+            var gid = nextGid;
+            nextGid = gid >= Sockets.GameIdGate.MaxGameId ? Sockets.GameIdGate.MinGameId : gid + 1;
+            if (!rooms.ContainsKey(gid))
+                return gid;
+        }
+
+        throw new GameCenterException("No game id is free.");
+    }
+
+    void Seat(int uid, GameRoom room)
+    {
+        room.Players.Add(uid);
+        Profile(uid).Gid = room.Gid;
+    }
+
+    void LeaveLocked(int uid)
+    {
+        if (RoomOfLocked(uid) is not { } room)
+            return;
+        room.Players.Remove(uid);
+        room.Watchers.Remove(uid);
+        Profile(uid).Gid = 0;
+        if (room.Players.Count == 0 && room.Watchers.Count == 0)
+            rooms.Remove(room.Gid);
+    }
+
+    void FreeLocked(int uid, long gid)
+    {
+        if (profiles.TryGetValue(uid, out var profile) && profile.Gid == gid)
+            profile.Gid = 0;
+    }
+
+    GameRoomView ViewLocked(GameRoom room) =>
+        room.View(profiles.TryGetValue(room.OwnerUid, out var owner) ? owner.Name : $"Player {room.OwnerUid}");
+
+    static string Shorten(string name)
+    {
+        if (name.Length <= MaxNameLength)
+            return name;
+        var cut = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+        return name[..cut];
+    }
+
+    static int FirstOr(IReadOnlyCollection<int> values, int fallback)
+    {
+        foreach (var value in values)
+            return value;
+        return fallback;
+    }
+}

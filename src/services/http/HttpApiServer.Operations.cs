@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace Glimvex.Services.Http;
+
+public sealed partial class HttpApiServer
+{
+    // Hosted-game uploads carry this type in their presign request.
+    const string GameUploadType = "8";
+
+    void MapOperations()
+    {
+        operations[ApiPaths.GameGameConfig] = _ => new JsonObject { ["use_kcp"] = settings.UseKcp };
+        operations[ApiPaths.GameBaseConfig] = _ => settings.GameBaseConfig.DeepClone();
+        operations[ApiPaths.VoiceConfig] = _ => settings.VoiceConfig.DeepClone();
+        operations[ApiPaths.MicBanInfo] = _ => new JsonObject { ["ban_info_list"] = new JsonArray() };
+        operations[ApiPaths.ResourceVersions] = ResourceVersions;
+        operations[ApiPaths.ResourceVersion] = OneResourceVersion;
+        operations[ApiPaths.StorageConfig] = _ => StorageConfig();
+        operations[ApiPaths.PresignedUrl] = PresignedUrl;
+    }
+
+    JsonNode ResourceVersions(ApiRequest request)
+    {
+        var map = new JsonObject();
+        foreach (var text in request.Field("gids").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var gid))
+                throw new ApiRefusal($"\"{text}\" is not a game id.");
+            if (settings.ResourceVersions(gid) is { } version)
+                map[gid.ToString(CultureInfo.InvariantCulture)] = VersionJson(version);
+        }
+
+        return new JsonObject { ["gid_version_map"] = map };
+    }
+
+    JsonNode OneResourceVersion(ApiRequest request)
+    {
+        if (!long.TryParse(request.Field("game_type"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var gameType))
+            throw new ApiRefusal("The request names no game type.");
+        return settings.ResourceVersions(gameType) is { } version ? VersionJson(version) : throw new ApiRefusal("No resources are published for that game.");
+    }
+
+    JsonNode StorageConfig()
+    {
+        var objectsAddress = new Uri(BaseAddress, ApiPaths.Objects).ToString();
+        return new JsonObject
+        {
+            ["credentials"] = new JsonObject
+            {
+                ["AccessKeyId"] = "local",
+                ["AccessKeySecret"] = "",
+                ["SecurityToken"] = "",
+                ["Expiration"] = DateTimeOffset.UtcNow.Add(settings.UploadLifetime).ToString("O", CultureInfo.InvariantCulture),
+            },
+            ["oss_bucket"] = new JsonObject
+            {
+                ["region_id"] = "local",
+                ["bucket_name"] = "glimvex",
+                ["endpoint"] = BaseAddress.ToString(),
+                ["domain"] = objectsAddress,
+                ["app_id"] = "glimvex",
+            },
+        };
+    }
+
+    JsonNode PresignedUrl(ApiRequest request)
+    {
+        var key = request.Field("key");
+        if (request.Field("type") != GameUploadType)
+            throw new ApiRefusal("Only game uploads are taken.");
+        if (!ObjectStore.IsValidKey(key))
+            throw new ApiRefusal("The file key is not a valid object name.");
+        if (request.Fields.TryGetValue("size", out var sizeText)
+            && (!long.TryParse(sizeText, NumberStyles.None, CultureInfo.InvariantCulture, out var size) || size > settings.MaxObjectBytes))
+            throw new ApiRefusal($"An upload holds at most {settings.MaxObjectBytes} bytes.");
+
+        var address = new Uri(BaseAddress, $"{ApiPaths.Objects}/{key}?{objects.Presign(key)}");
+        return new JsonObject { ["upload_url"] = address.ToString() };
+    }
+
+    async Task PutObjectAsync(HttpContext context, string key)
+    {
+        var query = context.Request.Query;
+        if (!ObjectStore.IsValidKey(key) || !objects.IsAuthorised(key, query["expires"].ToString(), query["signature"].ToString()))
+        {
+            await RefuseAsync(context, StatusCodes.Status403Forbidden, ApiPaths.Objects, "the upload address is not valid").ConfigureAwait(false);
+            return;
+        }
+
+        var data = await ReadBodyAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
+        if (data is null)
+        {
+            await RefuseAsync(context, StatusCodes.Status413PayloadTooLarge, ApiPaths.Objects, "the object is too large").ConfigureAwait(false);
+            return;
+        }
+
+        objects.Put(key, data);
+        context.Response.StatusCode = StatusCodes.Status200OK;
+    }
+
+    IResult GetObject(string key) =>
+        objects.Get(key) is { } data ? Results.Bytes(data, "application/octet-stream") : Results.NotFound();
+
+    static JsonObject VersionJson(ResourceVersion version) => new()
+    {
+        ["res_version"] = version.Version,
+        ["code_type"] = version.CodeType,
+        ["is_force_update"] = version.ForceUpdate,
+    };
+}

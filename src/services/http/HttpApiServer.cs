@@ -1,0 +1,225 @@
+using System.IO.Compression;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Glimvex.Services.Http;
+
+/// <summary>
+/// The back-end HTTP API on loopback. Every operation is a form post, signed by the client and, when its
+/// "X-ENCRYPTED-VERSION" header says so, enciphered; the reply is a JSON object with "code" and "result",
+/// compressed and enciphered the same way back. A request whose signatures do not hold is refused.
+/// </summary>
+public sealed partial class HttpApiServer : IAsyncDisposable
+{
+    /// <summary>The envelope version of an enciphered request.</summary>
+    public const string EncryptedVersion = "5";
+
+    const string EncryptedHeader = "X-ENCRYPTED-VERSION";
+    const string CompressionHeader = "X-CA";
+    const int CodeSuccess = 200;
+    const int CodeFailure = 500;
+
+    readonly HttpApiSettings settings;
+    readonly ILogger logger;
+    readonly ObjectStore objects;
+    readonly Dictionary<string, Func<ApiRequest, JsonNode?>> operations = new(StringComparer.Ordinal);
+    WebApplication? app;
+
+    public HttpApiServer(HttpApiSettings settings, ILogger logger, TimeProvider? clock = null)
+    {
+        CheckKeys(settings);
+        this.settings = settings;
+        this.logger = logger;
+        objects = new ObjectStore(settings.UploadLifetime, clock ?? TimeProvider.System);
+        MapOperations();
+    }
+
+    /// <summary>The base address the client puts paths after.</summary>
+    public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
+
+    /// <summary>Listens on a free port of <paramref name="address"/>.</summary>
+    public async Task StartAsync(IPAddress address, CancellationToken cancel = default)
+    {
+        if (app is not null)
+            throw new InvalidOperationException("The HTTP API is already running.");
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(kestrel =>
+        {
+            kestrel.Listen(address, 0);
+            kestrel.Limits.MaxRequestBodySize = Math.Max(settings.MaxRequestBytes, settings.MaxObjectBytes);
+        });
+        app = builder.Build();
+        app.MapPost("/{**path}", ServeOperationAsync);
+        app.MapPut(ApiPaths.Objects + "/{**key}", PutObjectAsync);
+        app.MapGet(ApiPaths.Objects + "/{**key}", GetObject);
+        await app.StartAsync(cancel).ConfigureAwait(false);
+
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        BaseAddress = new Uri(bound.Replace("[::]", "127.0.0.1", StringComparison.Ordinal));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (app is null)
+            return;
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        app = null;
+    }
+
+    async Task ServeOperationAsync(HttpContext context)
+    {
+        var path = context.Request.Path.Value ?? "";
+        if (!operations.TryGetValue(path, out var operation))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        var encrypted = context.Request.Headers[EncryptedHeader] == EncryptedVersion;
+        var body = await ReadBodyAsync(context.Request, settings.MaxRequestBytes).ConfigureAwait(false);
+        if (body is null)
+        {
+            await RefuseAsync(context, StatusCodes.Status413PayloadTooLarge, path, "the body is too large").ConfigureAwait(false);
+            return;
+        }
+
+        if (!TryReadForm(body, encrypted, out var fields))
+        {
+            await RefuseAsync(context, StatusCodes.Status400BadRequest, path, "the body is not a readable form").ConfigureAwait(false);
+            return;
+        }
+
+        if (!RequestSignature.Verify(path, fields, settings.NewSignKey, settings.OldSignKey))
+        {
+            await RefuseAsync(context, StatusCodes.Status403Forbidden, path, "the signature does not hold").ConfigureAwait(false);
+            return;
+        }
+
+        if (settings.SessionCheck is { } check && !check(fields["uid"], fields["sid"]))
+        {
+            await RefuseAsync(context, StatusCodes.Status403Forbidden, path, "the session does not belong to the user").ConfigureAwait(false);
+            return;
+        }
+
+        var reply = new JsonObject();
+        try
+        {
+            var result = operation(new ApiRequest(path, fields));
+            reply["code"] = CodeSuccess;
+            reply["msg"] = "ok";
+            reply["result"] = result;
+        }
+        catch (ApiRefusal refusal)
+        {
+            reply["code"] = CodeFailure;
+            reply["msg"] = refusal.Message;
+        }
+
+        await WriteReplyAsync(context, reply, encrypted).ConfigureAwait(false);
+    }
+
+    bool TryReadForm(byte[] body, bool encrypted, out Dictionary<string, string> fields)
+    {
+        fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        string text;
+        try
+        {
+            var plain = encrypted ? BodyCipher.Decrypt(body, settings.EncryptKey, settings.EncryptIv) : body;
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
+        }
+        catch (Exception exception) when (exception is CryptographicException or DecoderFallbackException)
+        {
+            return false;
+        }
+
+        foreach (var pair in QueryHelpers.ParseQuery(text))
+        {
+            // A field named twice could be read one way for the signature and another for the operation.
+            if (pair.Value.Count != 1)
+                return false;
+            fields[pair.Key] = pair.Value.ToString();
+        }
+
+        return true;
+    }
+
+    async Task WriteReplyAsync(HttpContext context, JsonObject reply, bool encrypted)
+    {
+        var bytes = Encoding.UTF8.GetBytes(reply.ToJsonString());
+        if (!encrypted)
+        {
+            context.Response.ContentType = "application/json; charset=utf-8";
+            await context.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
+            return;
+        }
+
+        if (settings.ReplyCompression is 1 or 2)
+        {
+            bytes = Compress(bytes, settings.ReplyCompression);
+            context.Response.Headers[CompressionHeader] = settings.ReplyCompression.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        context.Response.ContentType = "application/octet-stream";
+        await context.Response.Body.WriteAsync(BodyCipher.Encrypt(bytes, settings.EncryptKey, settings.EncryptIv)).ConfigureAwait(false);
+    }
+
+    async Task RefuseAsync(HttpContext context, int status, string path, string reason)
+    {
+        logger.LogWarning("Refused a request for {Path} from {Remote}: {Reason}", path, context.Connection.RemoteIpAddress, reason);
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        await context.Response.WriteAsync(new JsonObject { ["code"] = status, ["msg"] = reason }.ToJsonString()).ConfigureAwait(false);
+    }
+
+    /// <summary>The whole body, or null when it is longer than <paramref name="limit"/>.</summary>
+    static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)
+    {
+        if (request.ContentLength > limit)
+            return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > limit)
+                return null;
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
+    static byte[] Compress(byte[] bytes, int compression)
+    {
+        using var output = new MemoryStream();
+        using (Stream stream = compression == 1
+            ? new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true)
+            : new BrotliStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            stream.Write(bytes);
+        return output.ToArray();
+    }
+
+    static void CheckKeys(HttpApiSettings settings)
+    {
+        var key = Encoding.UTF8.GetByteCount(settings.EncryptKey);
+        if (key is not (16 or 24 or 32))
+            throw new ArgumentException($"The body cipher key must be 16, 24 or 32 bytes of UTF-8, not {key}; set a valid key in the API settings.", nameof(settings));
+        if (Encoding.UTF8.GetByteCount(settings.EncryptIv) != 16)
+            throw new ArgumentException("The body cipher IV must be 16 bytes of UTF-8; set a valid IV in the API settings.", nameof(settings));
+        if (settings.NewSignKey.Length == 0 || settings.OldSignKey.Length == 0)
+            throw new ArgumentException("Both signing keys must be set in the API settings.", nameof(settings));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+
+namespace Glimvex.Services.Http;
+
+/// <summary>
+/// Keys and local data of the HTTP API. The keys are the ones the client is built with; the host generates
+/// local ones on first run and hands the same values to both sides. None of them is ever logged.
+/// </summary>
+public sealed record HttpApiSettings
+{
+    const string KeyAlphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
+    const int CipherKeyLength = 16;
+    const int SignKeyLength = 32;
+
+    /// <summary>
+    /// Fresh random keys in the form the client expects: a 16-character cipher key and IV of lower-case letters
+    /// and digits, and two 32-character signing keys. The host stores them on first run and hands them to both sides.
+    /// </summary>
+    public static HttpApiSettings Generate() => new()
+    {
+        EncryptKey = RandomNumberGenerator.GetString(KeyAlphabet, CipherKeyLength),
+        EncryptIv = RandomNumberGenerator.GetString(KeyAlphabet, CipherKeyLength),
+        NewSignKey = RandomNumberGenerator.GetString(KeyAlphabet, SignKeyLength),
+        OldSignKey = RandomNumberGenerator.GetString(KeyAlphabet, SignKeyLength),
+    };
+
+    /// <summary>Key of the body cipher: 16, 24 or 32 bytes of UTF-8.</summary>
+    public required string EncryptKey { get; init; }
+
+    /// <summary>Initialisation vector of the body cipher: 16 bytes of UTF-8.</summary>
+    public required string EncryptIv { get; init; }
+
+    /// <summary>HMAC key of the access token over the client's token parameters.</summary>
+    public required string NewSignKey { get; init; }
+
+    /// <summary>HMAC key of the request signature over the operation's path and every field.</summary>
+    public required string OldSignKey { get; init; }
+
+    /// <summary>Compression of enciphered replies, before the cipher: 0 none, 1 gzip, 2 Brotli (the reply's "X-CA").</summary>
+    public int ReplyCompression { get; init; } = 1;
+
+    /// <summary>The largest request body read, in bytes.</summary>
+    public int MaxRequestBytes { get; init; } = 256 * 1024;
+
+    /// <summary>The largest object an upload may put, in bytes.</summary>
+    public int MaxObjectBytes { get; init; } = 8 * 1024 * 1024;
+
+    /// <summary>How long a presigned upload address stays good.</summary>
+    public TimeSpan UploadLifetime { get; init; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>Checks a request's session id against its user id; without one every signed request is taken at its word.</summary>
+    public Func<string, string, bool>? SessionCheck { get; init; }
+
+    /// <summary>Whether match-server connections go over KCP rather than TCP.</summary>
+    public bool UseKcp { get; init; }
+
+    /// <summary>The hosted game's base configuration, the "result" of its request.</summary>
+    public JsonObject GameBaseConfig { get; init; } = [];
+
+    /// <summary>The remote voice configuration, the "result" of its request.</summary>
+    public JsonObject VoiceConfig { get; init; } = [];
+
+    /// <summary>The resource version of each game id; games it does not know are left out of replies.</summary>
+    public Func<long, ResourceVersion?> ResourceVersions { get; init; } = _ => null;
+}

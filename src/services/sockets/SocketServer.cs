@@ -1,0 +1,229 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Glimvex.Protocol.Kcp;
+using Microsoft.Extensions.Logging;
+
+namespace Glimvex.Services.Sockets;
+
+/// <summary>
+/// Serves one packet service over TCP and KCP on one loopback port number of its own. Every connection keeps its own
+/// frame stream; the service sees parsed heads and raw bodies.
+/// </summary>
+public sealed class SocketServer : IAsyncDisposable
+{
+    const int DatagramBytes = 2048;
+    const int MaxBindAttempts = 20;
+    static readonly TimeSpan SweepInterval = TimeSpan.FromSeconds(1);
+
+    readonly IPacketHandler handler;
+    readonly SocketServerOptions options;
+    readonly ILogger logger;
+    readonly CancellationTokenSource stop = new();
+    readonly ConcurrentDictionary<long, PacketConnection> connections = new();
+    readonly ConcurrentDictionary<(EndPoint Remote, uint Conversation), KcpPacketConnection> conversations = new();
+    readonly List<Task> loops = [];
+    Socket? tcp;
+    Socket? udp;
+
+    public SocketServer(IPacketHandler handler, SocketServerOptions options, ILogger logger)
+    {
+        this.handler = handler;
+        this.options = options;
+        this.logger = logger;
+    }
+
+    public IPEndPoint TcpEndPoint => (IPEndPoint)(tcp?.LocalEndPoint ?? throw NotStarted());
+
+    public IPEndPoint KcpEndPoint => (IPEndPoint)(udp?.LocalEndPoint ?? throw NotStarted());
+
+    /// <summary>Connections open now.</summary>
+    public int ConnectionCount => connections.Count;
+
+    /// <summary>Binds both sockets to free ports of <paramref name="address"/> and starts serving.</summary>
+    public void Start(IPAddress address)
+    {
+        if (tcp is not null)
+            throw new InvalidOperationException("The socket server is already running.");
+
+        (tcp, udp) = BindPair(address);
+
+        loops.Add(AcceptLoopAsync(tcp));
+        loops.Add(DatagramLoopAsync(udp));
+        loops.Add(TickLoopAsync());
+        loops.Add(SweepLoopAsync());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (stop.IsCancellationRequested)
+            return;
+
+        stop.Cancel();
+        tcp?.Dispose();
+        udp?.Dispose();
+        foreach (var connection in connections.Values)
+            connection.Close("the server stopped");
+        await Task.WhenAll(loops).ConfigureAwait(false);
+        stop.Dispose();
+    }
+
+    /// <summary>
+    /// Binds TCP and UDP to one free port number, so that a game's single port serves whichever transport
+    /// the client picked.
+    /// </summary>
+    static (Socket Tcp, Socket Udp) BindPair(IPAddress address)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var tcp = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            tcp.Bind(new IPEndPoint(address, 0));
+            var udp = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+            try
+            {
+                udp.Bind(new IPEndPoint(address, ((IPEndPoint)tcp.LocalEndPoint!).Port));
+                tcp.Listen();
+                return (tcp, udp);
+            }
+            catch (SocketException) when (attempt < MaxBindAttempts)
+            {
+                // Another program holds that UDP port; try another number.
+                tcp.Dispose();
+                udp.Dispose();
+            }
+        }
+    }
+
+    async Task AcceptLoopAsync(Socket listener)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            Socket accepted;
+            try
+            {
+                accepted = await listener.AcceptAsync(stop.Token);
+            }
+            catch (Exception exception) when (exception is SocketException or ObjectDisposedException or OperationCanceledException)
+            {
+                return;
+            }
+
+            if (connections.Count >= options.MaxConnections)
+            {
+                logger.LogWarning("Refused a TCP connection from {Remote}: {Count} connections are open", accepted.RemoteEndPoint, connections.Count);
+                accepted.Dispose();
+                continue;
+            }
+
+            var connection = new TcpPacketConnection(accepted, new Tracked(this, handler), logger);
+            connections[connection.Id] = connection;
+            connection.NotifyOpened();
+            _ = connection.RunAsync(stop.Token);
+        }
+    }
+
+    async Task DatagramLoopAsync(Socket socket)
+    {
+        var buffer = new byte[DatagramBytes];
+        EndPoint any = new IPEndPoint(socket.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.IPv6Any : IPAddress.Any, 0);
+        while (!stop.IsCancellationRequested)
+        {
+            SocketReceiveFromResult result;
+            try
+            {
+                result = await socket.ReceiveFromAsync(buffer, SocketFlags.None, any, stop.Token);
+            }
+            catch (SocketException)
+            {
+                // A port-unreachable notice from an earlier send; the socket itself is fine.
+                continue;
+            }
+            catch (Exception exception) when (exception is ObjectDisposedException or OperationCanceledException)
+            {
+                return;
+            }
+
+            OnDatagram(socket, result.RemoteEndPoint, buffer.AsSpan(0, result.ReceivedBytes));
+        }
+    }
+
+    void OnDatagram(Socket socket, EndPoint remote, ReadOnlySpan<byte> datagram)
+    {
+        if (!KcpHeader.TryReadConversation(datagram, out var conversation))
+            return;
+
+        if (conversations.TryGetValue((remote, conversation), out var known))
+        {
+            if (!known.Input(datagram))
+                logger.LogDebug("KCP conversation {Conversation} refused a datagram of {Length} bytes", conversation, datagram.Length);
+            return;
+        }
+
+        if (connections.Count >= options.MaxConnections)
+            return;
+
+        var connection = new KcpPacketConnection(conversation, socket, remote, new Tracked(this, handler), logger, Forget);
+        conversations[(remote, conversation)] = connection;
+        connections[connection.Id] = connection;
+        connection.NotifyOpened();
+        if (!connection.Input(datagram))
+            connection.Close("its first datagram was not a valid segment");
+    }
+
+    void Forget(KcpPacketConnection connection) => conversations.TryRemove(new((connection.Remote, connection.Conversation), connection));
+
+    async Task TickLoopAsync()
+    {
+        using var timer = new PeriodicTimer(options.KcpTick);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stop.Token))
+            {
+                var now = KcpClock.NowMs;
+                foreach (var connection in conversations.Values)
+                    connection.Tick(now);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopped.
+        }
+    }
+
+    async Task SweepLoopAsync()
+    {
+        using var timer = new PeriodicTimer(SweepInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stop.Token))
+            {
+                var limit = (long)options.IdleTimeout.TotalMilliseconds;
+                foreach (var connection in connections.Values)
+                {
+                    if (connection.IdleMs > limit)
+                        connection.Close($"nothing arrived for {options.IdleTimeout.TotalSeconds:0} s");
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopped.
+        }
+    }
+
+    static InvalidOperationException NotStarted() => new("The socket server has not been started.");
+
+    /// <summary>Keeps the server's table of open connections in step with the service's view.</summary>
+    sealed class Tracked(SocketServer server, IPacketHandler inner) : IPacketHandler
+    {
+        public void OnOpen(PacketConnection connection) => inner.OnOpen(connection);
+
+        public void OnPacket(PacketConnection connection, Head.ReqHead head, ReadOnlySpan<byte> body) => inner.OnPacket(connection, head, body);
+
+        public void OnClose(PacketConnection connection)
+        {
+            server.connections.TryRemove(connection.Id, out _);
+            inner.OnClose(connection);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Gamecenter;
+using Head;
+
+namespace Glimvex.Services.Tests.Client;
+
+/// <summary>A bare client of the socket servers: it frames requests itself and waits a bounded time for replies.</summary>
+abstract class RawClient : IDisposable
+{
+    protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
+    readonly List<byte> stream = [];
+    int nextPid = 1;
+
+    public abstract void SendBytes(byte[] bytes);
+
+    /// <summary>Reads whatever arrives until <paramref name="deadline"/>; false once the server has closed the link.</summary>
+    protected abstract bool Pump(List<byte> into, DateTime deadline);
+
+    public abstract void Dispose();
+
+    public int Request(int uid, OpType type, ReqBody body, int command = 3, long gid = 0)
+    {
+        var pid = nextPid++;
+        var head = new ReqHead { Uid = uid, Command = command, Type = (int)type, Gid = gid, Pid = pid, Lang = "en" };
+        SendBytes(RawFrames.Frame(head, body));
+        return pid;
+    }
+
+    /// <summary>The next reply or push; fails the test when none comes in time.</summary>
+    public (RspHead Head, RspBody Body) Receive()
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            if (RawFrames.TryTake(stream, out var head, out var body))
+                return (head, RspBody.Parser.ParseFrom(body));
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException("No reply came in time.");
+            if (!Pump(stream, deadline))
+                throw new InvalidOperationException("The server closed the connection.");
+        }
+    }
+
+    /// <summary>A request and its reply, which must repeat the packet id and the type.</summary>
+    public (RspHead Head, RspBody Body) Call(int uid, OpType type, ReqBody body, int command = 3, long gid = 0)
+    {
+        var pid = Request(uid, type, body, command, gid);
+        var reply = Receive();
+        Assert.Equal(pid, reply.Head.Pid);
+        Assert.Equal((int)type, reply.Head.Type);
+        return reply;
+    }
+
+    /// <summary>Whether the server closes the link within the patience, reading and dropping anything it still sends.</summary>
+    public bool IsClosedByServer()
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        var ignored = new List<byte>();
+        while (DateTime.UtcNow < deadline)
+        {
+            if (!Pump(ignored, deadline))
+                return true;
+        }
+
+        return false;
+    }
+
+    public static ReqBody BindBody(string sid = "") => new() { Bind = new BindReq { Sid = sid, CodeVersion = "1.0", VoiceCapability = 11, GameVersion = "9.9.9" } };
+}

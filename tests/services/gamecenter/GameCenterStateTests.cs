@@ -1,0 +1,102 @@
+using Gamecenter;
+using Glimvex.Services.GameCenter;
+
+namespace Glimvex.Services.Tests.GameCenter;
+
+public sealed class GameCenterStateTests
+{
+    static GameCenterState NewState() => new(new GameCenterOptions
+    {
+        Achievements = [new AchievementDefinition(1, 3, 7), new AchievementDefinition(2, 1, 0)],
+    });
+
+    [Fact]
+    public void Matching_fills_one_room_before_opening_the_next_and_a_repeat_keeps_the_seat()
+    {
+        var state = NewState();
+        var first = state.Match(1, 1, [1], 46);
+        Assert.Equal(first.Gid, state.Match(1, 1, [1], 46).Gid);
+
+        for (var uid = 2; uid <= 10; uid++)
+            Assert.Equal(first.Gid, state.Match(uid, 1, [1], 46).Gid);
+        var next = state.Match(11, 1, [1], 46);
+
+        Assert.NotEqual(first.Gid, next.Gid);
+        Assert.Equal(10, state.Find(first.Gid)!.Players);
+        Assert.NotEqual(first.Gid, state.Match(12, 3, [1], 46).Gid);
+    }
+
+    [Fact]
+    public void Leaving_empties_and_closes_a_room_and_a_started_room_takes_nobody_new()
+    {
+        var state = NewState();
+        var room = state.Create(1, 5, 1, 0, 0, 46);
+        Assert.Equal((10, 2), (room.Capacity, room.Imposters));
+
+        state.Start(room.Gid);
+        Assert.Empty(state.OpenRooms());
+        Assert.NotEqual(room.Gid, state.Match(2, 5, [], 46).Gid);
+
+        state.Leave(1);
+        Assert.Null(state.Find(room.Gid));
+        Assert.Null(state.RoomOf(1));
+    }
+
+    [Theory]
+    [InlineData(16, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(6, 6)]
+    [InlineData(6, -1)]
+    public void Impossible_room_sizes_are_refused(int players, int imposters) =>
+        Assert.Throws<GameCenterException>(() => NewState().Create(1, 4, 1, players, imposters, 46));
+
+    [Fact]
+    public void An_achievement_gives_its_title_once_it_is_finished_and_only_once()
+    {
+        var state = NewState();
+        Assert.Throws<GameCenterException>(() => state.Claim(1, 1));
+
+        state.Advance(1, 1, 2, 100);
+        Assert.Throws<GameCenterException>(() => state.Claim(1, 1));
+        Assert.Throws<GameCenterException>(() => state.Equip(1, 7));
+        state.Advance(1, 1, 5, 200);
+
+        var page = state.HomePage(1);
+        Assert.Equal((1, 3, 200L), (page.Achievements[0].Status, page.Achievements[0].Progress, page.Achievements[0].FinishTimestamp));
+        Assert.Equal(7, state.Claim(1, 1));
+        Assert.Throws<GameCenterException>(() => state.Claim(1, 1));
+        Assert.Equal(7, state.Equip(1, 7));
+        Assert.Equal(0, state.Equip(1, 0));
+        Assert.Throws<GameCenterException>(() => state.Claim(1, 99));
+
+        page = state.HomePage(1);
+        Assert.Equal([7], page.Titles);
+        Assert.Equal(2, page.Achievements[0].Status);
+    }
+
+    [Fact]
+    public void Long_names_are_cut_without_splitting_a_character_and_lists_stay_within_one_frame()
+    {
+        var state = NewState();
+        state.SetName(1, new string('a', 31) + "\U0001F600" + "tail");
+        state.Create(1, 4, 1, 0, 0, 46);
+        for (var uid = 2; uid <= GameCenterState.MaxListedRooms + 5; uid++)
+            state.Create(uid, 4, 1, 0, 0, 46);
+
+        var rooms = state.OpenRooms();
+        Assert.Equal(GameCenterState.MaxListedRooms, rooms.Count);
+        Assert.Equal(new string('a', 31), rooms[0].OwnerName);
+    }
+
+    [Fact]
+    public void Played_matches_count_and_list_their_records()
+    {
+        var state = NewState();
+        state.Record(1, new GameRecord { IsWin = true, GameMode = 1, GameRole = 3, Timestamp = 10 });
+        state.Record(1, new GameRecord { GameMode = 3, Timestamp = 20 });
+
+        Assert.Equal(2, state.PlayCount(1));
+        Assert.Equal([10L, 20L], state.HomePage(1).Records.Select(r => r.Timestamp));
+        Assert.Equal(0, state.PlayCount(2));
+    }
+}
