@@ -15,6 +15,13 @@ public abstract class ContactListenerBase<TArg> : Behaviour
 
     protected void RaiseExit(TArg argument) => exit?.Invoke(argument);
 
+    /// <summary>A second listener of the same kind on one object removes itself at once: each object has one.</summary>
+    protected override void OnCreate()
+    {
+        var first = SceneObject.GetComponent(GetType());
+        if (!ReferenceEquals(first, this)) DestroyImmediate(this);
+    }
+
     protected override void OnDestroy()
     {
         enter = null;

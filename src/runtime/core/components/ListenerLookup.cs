@@ -8,7 +8,8 @@ internal static class ListenerLookup
     internal static T? Get<T>(SceneObject? sceneObject) where T : Component, new()
     {
         if (sceneObject == null) return null;
-        return sceneObject!.GetComponent<T>() ?? sceneObject.AddComponent<T>();
+        var listener = sceneObject!.GetComponent<T>();
+        return listener == null ? sceneObject.AddComponent<T>() : listener;
     }
 
     internal static T? Get<T>(Component? component) where T : Component, new() =>

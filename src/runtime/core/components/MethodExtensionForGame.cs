@@ -9,7 +9,8 @@ public static class MethodExtensionForGame
     /// <remarks>Call it as <c>MethodExtensionForGame.GetOrAddComponent</c>: the scene object's own method of that name does not enable.</remarks>
     public static T GetOrAddComponent<T>(this SceneObject sceneObject) where T : Component, new()
     {
-        var component = sceneObject.GetComponent<T>() ?? sceneObject.AddComponent<T>();
+        var component = sceneObject.GetComponent<T>();
+        if (component == null) component = sceneObject.AddComponent<T>();
         if (component is Behaviour behaviour) behaviour.Enabled = true;
         return component;
     }

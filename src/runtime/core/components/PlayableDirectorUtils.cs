@@ -38,7 +38,11 @@ public static class PlayableDirectorUtils
         EngineObject? bound;
         if (type == typeof(SceneObject)) bound = sceneObject;
         else if (type == typeof(Transform)) bound = sceneObject!.Transform;
-        else bound = sceneObject!.GetComponent(type) ?? sceneObject.AddComponent(type);
+        else
+        {
+            bound = sceneObject!.GetComponent(type);
+            if (bound == null) bound = sceneObject.AddComponent(type);
+        }
         director!.SetGenericBinding(track, bound);
     }
 

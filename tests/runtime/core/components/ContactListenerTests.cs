@@ -27,6 +27,19 @@ public sealed class ContactListenerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_listener_of_one_kind_is_refused_on_an_object()
+    {
+        var so = new SceneObject("x");
+        var first = TriggerListener.Get(so)!;
+        var second = so.AddComponent<TriggerListener>();
+        var otherKind = so.AddComponent<CollisionListener>();
+        Assert.True(second == null);
+        Assert.Single(so.GetComponents<TriggerListener>());
+        Assert.Same(first, TriggerListener.Get(so));
+        Assert.False(otherKind == null);
+    }
+
+    [Fact]
     public void A_3d_trigger_hears_enter_each_stay_and_exit()
     {
         var zone = new SceneObject("zone");

@@ -129,7 +129,8 @@ public class ObjectPoolItem : PoolItemBase
         var copy = EngineObject.Instantiate(OriginAsset!, mIsGameObject ? parent : null);
         if (mIsGameObject && copy is SceneObject go)
         {
-            var key = go.GetComponent<ObjectPoolItemKey>() ?? go.AddComponent<ObjectPoolItemKey>();
+            var key = go.GetComponent<ObjectPoolItemKey>();
+            if (key == null) key = go.AddComponent<ObjectPoolItemKey>();
             key.Init(mLoadMode, mAssetName);
             if (callInterface) OnGameObjectSpawn(go);
         }
