@@ -329,6 +329,34 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task File_addresses_are_read_from_disk_once_allowed()
+    {
+        var folder = Directory.CreateTempSubdirectory("local");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "cached.bundle");
+            await File.WriteAllBytesAsync(path, new byte[40_000]);
+            var url = new Uri(path).AbsoluteUri;
+            WebRequest.AllowFileAddresses = true;
+
+            var recorder = new ChunkRecorder();
+            var read = await Finish(new WebRequest(url, WebRequest.Get, recorder).SendWebRequest());
+            var missing = await Finish(WebRequest.CreateGet(url + ".gone").SendWebRequest());
+
+            Assert.Equal((WebRequestResult.Success, 200L, (string?)null), (read.Result, read.ResponseCode, read.Error));
+            Assert.Equal((40_000L, 1f, true), (read.DownloadedBytes, read.DownloadProgress, recorder.Completed));
+            Assert.True(recorder.Count > 1, "a large file arrives in several chunks");
+            Assert.Equal((WebRequestResult.ConnectionError, 0L), (missing.Result, missing.ResponseCode));
+            Assert.Contains("Cannot read", missing.Error);
+        }
+        finally
+        {
+            WebRequest.AllowFileAddresses = false;
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task A_request_is_sent_once_and_headers_are_checked()
     {
         using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, ""));
