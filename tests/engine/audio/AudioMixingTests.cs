@@ -176,6 +176,35 @@ public sealed class AudioMixingTests : IDisposable
         Assert.False(source.IsPlaying);
     }
 
+    [Fact]
+    public void A_volume_fade_reaches_its_end_and_killing_it_holds_the_volume()
+    {
+        var source = Source(Constant(0.5f, Rate), volume: 0f, loop: true);
+        source.Play();
+        source.TweenVolume(1f, 1f).SetEase(Ease.Linear);
+        Steps(0.1, 5);
+        Assert.Equal(0.5f, source.Volume, 1);
+
+        Tween.Kill(source);
+        var held = source.Volume;
+        Steps(0.1, 10);
+        Assert.Equal(held, source.Volume);
+
+        source.TweenVolume(0f, 1f);
+        Steps(0.1, 12);
+        Assert.Equal(0f, source.Volume);
+        Assert.True(source.IsPlaying, "a fade to silence leaves the source playing");
+    }
+
+    void Steps(double seconds, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            clock.Advance(seconds);
+            world.Step();
+        }
+    }
+
     static float[] Left(float[] stereo)
     {
         var left = new float[stereo.Length / 2];
