@@ -108,6 +108,10 @@ public sealed class WebRequest : IDisposable
     /// <summary>A GET whose body is decoded into a texture.</summary>
     public static WebRequest CreateTextureGet(string url) => new(url, Get, new DownloadHandlerTexture());
 
+    /// <summary>A GET of a bundle through the bundle cache at that version.</summary>
+    public static WebRequest CreateAssetBundleGet(string url, uint version) =>
+        new(url, Get, new DownloadHandlerAssetBundle(url, version));
+
     /// <summary>A POST of form fields.</summary>
     public static WebRequest CreatePost(string url, WebForm form)
     {
@@ -213,10 +217,11 @@ public sealed class WebRequest : IDisposable
         var token = cancel.Token;
         try
         {
-            if (uri.IsFile)
+            var cached = CachedBundle();
+            if (uri.IsFile || cached != null)
             {
                 handlerStarted = DownloadHandler != null;
-                await ReadFile(uri, op, token).ConfigureAwait(false);
+                await ReadFile(cached ?? uri.LocalPath, op, token).ConfigureAwait(false);
                 return;
             }
             using var message = BuildMessage(uri);
@@ -230,7 +235,7 @@ public sealed class WebRequest : IDisposable
                 if (!await ReceiveBody(response, handler, op, token).ConfigureAwait(false)) return;
             }
             if (ResponseCode >= 400) Fail(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {ResponseCode} {response.ReasonPhrase}".TrimEnd());
-            else Result = WebRequestResult.Success;
+            else Succeed();
         }
         catch (OperationCanceledException)
         {
@@ -292,20 +297,34 @@ public sealed class WebRequest : IDisposable
         return false;
     }
 
+    /// <summary>The cached file of a bundle request whose address and version the cache holds; null otherwise.</summary>
+    string? CachedBundle()
+    {
+        if (DownloadHandler is not DownloadHandlerAssetBundle { CachedPath: { } path } bundle || !File.Exists(path)) return null;
+        bundle.FromCache = true;
+        return path;
+    }
+
+    void Succeed()
+    {
+        Result = WebRequestResult.Success;
+        if (DownloadHandler is DownloadHandlerAssetBundle bundle) bundle.StoreInCache();
+    }
+
     static bool IsSendable(Uri uri) =>
         uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || (uri.IsFile && AllowFileAddresses);
 
     /// <summary>Reads a local file as if it were a body of status 200; a missing file is a connection error.</summary>
-    async Task ReadFile(Uri uri, WebRequestAsyncOperation op, CancellationToken token)
+    async Task ReadFile(string path, WebRequestAsyncOperation op, CancellationToken token)
     {
         FileStream file;
         try
         {
-            file = new FileStream(uri.LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: true);
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Fail(WebRequestResult.ConnectionError, $"Cannot read {uri.LocalPath}: {e.Message}");
+            Fail(WebRequestResult.ConnectionError, $"Cannot read {path}: {e.Message}");
             return;
         }
         await using (file)
