@@ -196,6 +196,24 @@ public sealed class AudioMixingTests : IDisposable
         Assert.True(source.IsPlaying, "a fade to silence leaves the source playing");
     }
 
+    [Fact]
+    public void Changing_or_clearing_the_clip_stops_the_old_one_but_not_the_one_shots()
+    {
+        var source = Source(Constant(0.5f, Rate), loop: true);
+        source.Play();
+        source.Clip = null;
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, Render(1)[0]);
+
+        source.Clip = Constant(0.25f, Rate);
+        source.Play();
+        source.PlayOneShot(Constant(0.125f, Rate));
+        source.Clip = Constant(0.5f, 10);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.125f, Render(1)[0], 5);
+        Assert.Equal(0f, source.Time);
+    }
+
     void Steps(double seconds, int count)
     {
         for (var i = 0; i < count; i++)
