@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Glimvex.Engine;
 
 /// <summary>Facts about the running program (folders, platform, frame rate) and its lifecycle notices.</summary>
@@ -49,6 +51,57 @@ public static class Application
     {
         add => World.Current.LowMemory += value;
         remove => World.Current.LowMemory -= value;
+    }
+
+    /// <summary>The machine's interface language; read from the current culture unless the host sets it.</summary>
+    public static SystemLanguage SystemLanguage
+    {
+        get => systemLanguage ??= LanguageOf(CultureInfo.CurrentUICulture.Name);
+        set => systemLanguage = value;
+    }
+
+    static SystemLanguage? systemLanguage;
+
+    /// <summary>The language of a culture name such as "zh-Hans-CN", "zh-TW" or "en-GB".</summary>
+    public static SystemLanguage LanguageOf(string cultureName)
+    {
+        var parts = cultureName.Split('-', '_');
+        var code = parts[0].ToLowerInvariant();
+        if (code == "zh") return ChineseScript(parts);
+        return code switch
+        {
+            "ar" => SystemLanguage.Arabic,
+            "en" => SystemLanguage.English,
+            "fr" => SystemLanguage.French,
+            "de" => SystemLanguage.German,
+            "id" => SystemLanguage.Indonesian,
+            "it" => SystemLanguage.Italian,
+            "ja" => SystemLanguage.Japanese,
+            "ko" => SystemLanguage.Korean,
+            "pt" => SystemLanguage.Portuguese,
+            "ru" => SystemLanguage.Russian,
+            "es" => SystemLanguage.Spanish,
+            "th" => SystemLanguage.Thai,
+            "tr" => SystemLanguage.Turkish,
+            "vi" => SystemLanguage.Vietnamese,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+
+    /// <summary>Simplified or traditional by script, else by region; a bare "zh" says neither.</summary>
+    static SystemLanguage ChineseScript(string[] parts)
+    {
+        for (var i = 1; i < parts.Length; i++)
+        {
+            switch (parts[i].ToUpperInvariant())
+            {
+                case "HANS" or "CN" or "SG":
+                    return SystemLanguage.ChineseSimplified;
+                case "HANT" or "TW" or "HK" or "MO":
+                    return SystemLanguage.ChineseTraditional;
+            }
+        }
+        return SystemLanguage.Chinese;
     }
 
     public static void Quit() => World.Current.RequestQuit();

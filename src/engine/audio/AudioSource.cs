@@ -25,10 +25,17 @@ public sealed class AudioSource : Behaviour
     bool paused;
     double pausedAt;
 
+    /// <summary>The clip that <see cref="Play"/> starts; changing it stops the clip that was playing, not the one-shots.</summary>
     public AudioClip? Clip
     {
         get => clip;
-        set => clip = value;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            StopClip();
+            paused = false;
+            clip = value;
+        }
     }
 
     public float Volume

@@ -46,6 +46,12 @@ public sealed class WebRequest : IDisposable
         UploadHandler = uploadHandler;
     }
 
+    /// <summary>
+    /// Whether "file://" addresses are read from the local disk, through the same handlers and progress as a
+    /// download. Off by default, so that a request only reaches the network unless the application opts in.
+    /// </summary>
+    public static bool AllowFileAddresses { get; set; }
+
     public string Url { get; set; }
 
     public string Method { get; set; }
@@ -101,6 +107,10 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>A GET whose body is decoded into a texture.</summary>
     public static WebRequest CreateTextureGet(string url) => new(url, Get, new DownloadHandlerTexture());
+
+    /// <summary>A GET of a bundle through the bundle cache at that version.</summary>
+    public static WebRequest CreateAssetBundleGet(string url, uint version) =>
+        new(url, Get, new DownloadHandlerAssetBundle(url, version));
 
     /// <summary>A POST of form fields.</summary>
     public static WebRequest CreatePost(string url, WebForm form)
@@ -187,7 +197,7 @@ public sealed class WebRequest : IDisposable
             Fail(WebRequestResult.ConnectionError, "Request aborted");
             return;
         }
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || !IsSendable(uri))
         {
             Fail(WebRequestResult.ConnectionError, $"Cannot send to '{Url}': only absolute http and https addresses are sent.");
             return;
@@ -207,6 +217,13 @@ public sealed class WebRequest : IDisposable
         var token = cancel.Token;
         try
         {
+            var cached = CachedBundle();
+            if (uri.IsFile || cached != null)
+            {
+                handlerStarted = DownloadHandler != null;
+                await ReadFile(cached ?? uri.LocalPath, op, token).ConfigureAwait(false);
+                return;
+            }
             using var message = BuildMessage(uri);
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             responseStarted = true;
@@ -218,7 +235,7 @@ public sealed class WebRequest : IDisposable
                 if (!await ReceiveBody(response, handler, op, token).ConfigureAwait(false)) return;
             }
             if (ResponseCode >= 400) Fail(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {ResponseCode} {response.ReasonPhrase}".TrimEnd());
-            else Result = WebRequestResult.Success;
+            else Succeed();
         }
         catch (OperationCanceledException)
         {
@@ -256,6 +273,11 @@ public sealed class WebRequest : IDisposable
             handler.ReceiveContentLength(length);
         }
         await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        return await ReceiveStream(body, handler, op, token).ConfigureAwait(false);
+    }
+
+    async Task<bool> ReceiveStream(Stream body, DownloadHandler handler, WebRequestAsyncOperation op, CancellationToken token)
+    {
         var buffer = new byte[ChunkBytes];
         int n;
         while ((n = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
@@ -273,6 +295,50 @@ public sealed class WebRequest : IDisposable
         if (handler.Error == null) return true;
         Fail(WebRequestResult.DataProcessingError, handler.Error);
         return false;
+    }
+
+    /// <summary>The cached file of a bundle request whose address and version the cache holds; null otherwise.</summary>
+    string? CachedBundle()
+    {
+        if (DownloadHandler is not DownloadHandlerAssetBundle { CachedPath: { } path } bundle || !File.Exists(path)) return null;
+        bundle.FromCache = true;
+        return path;
+    }
+
+    void Succeed()
+    {
+        Result = WebRequestResult.Success;
+        if (DownloadHandler is DownloadHandlerAssetBundle bundle) bundle.StoreInCache();
+    }
+
+    static bool IsSendable(Uri uri) =>
+        uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || (uri.IsFile && AllowFileAddresses);
+
+    /// <summary>Reads a local file as if it were a body of status 200; a missing file is a connection error.</summary>
+    async Task ReadFile(string path, WebRequestAsyncOperation op, CancellationToken token)
+    {
+        FileStream file;
+        try
+        {
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(WebRequestResult.ConnectionError, $"Cannot read {path}: {e.Message}");
+            return;
+        }
+        await using (file)
+        {
+            responseStarted = true;
+            ResponseCode = 200;
+            if (DownloadHandler is { } handler)
+            {
+                Interlocked.Exchange(ref expectedDownload, file.Length);
+                handler.ReceiveContentLength(file.Length);
+                if (!await ReceiveStream(file, handler, op, token).ConfigureAwait(false)) return;
+            }
+            Result = WebRequestResult.Success;
+        }
     }
 
     HttpRequestMessage BuildMessage(Uri uri)

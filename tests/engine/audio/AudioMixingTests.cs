@@ -176,6 +176,53 @@ public sealed class AudioMixingTests : IDisposable
         Assert.False(source.IsPlaying);
     }
 
+    [Fact]
+    public void A_volume_fade_reaches_its_end_and_killing_it_holds_the_volume()
+    {
+        var source = Source(Constant(0.5f, Rate), volume: 0f, loop: true);
+        source.Play();
+        source.TweenVolume(1f, 1f).SetEase(Ease.Linear);
+        Steps(0.1, 5);
+        Assert.Equal(0.5f, source.Volume, 1);
+
+        Tween.Kill(source);
+        var held = source.Volume;
+        Steps(0.1, 10);
+        Assert.Equal(held, source.Volume);
+
+        source.TweenVolume(0f, 1f);
+        Steps(0.1, 12);
+        Assert.Equal(0f, source.Volume);
+        Assert.True(source.IsPlaying, "a fade to silence leaves the source playing");
+    }
+
+    [Fact]
+    public void Changing_or_clearing_the_clip_stops_the_old_one_but_not_the_one_shots()
+    {
+        var source = Source(Constant(0.5f, Rate), loop: true);
+        source.Play();
+        source.Clip = null;
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, Render(1)[0]);
+
+        source.Clip = Constant(0.25f, Rate);
+        source.Play();
+        source.PlayOneShot(Constant(0.125f, Rate));
+        source.Clip = Constant(0.5f, 10);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.125f, Render(1)[0], 5);
+        Assert.Equal(0f, source.Time);
+    }
+
+    void Steps(double seconds, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            clock.Advance(seconds);
+            world.Step();
+        }
+    }
+
     static float[] Left(float[] stereo)
     {
         var left = new float[stereo.Length / 2];

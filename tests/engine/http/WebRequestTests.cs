@@ -329,6 +329,79 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task File_addresses_are_read_from_disk_once_allowed()
+    {
+        var folder = Directory.CreateTempSubdirectory("local");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "cached.bundle");
+            await File.WriteAllBytesAsync(path, new byte[40_000]);
+            var url = new Uri(path).AbsoluteUri;
+            WebRequest.AllowFileAddresses = true;
+
+            var recorder = new ChunkRecorder();
+            var read = await Finish(new WebRequest(url, WebRequest.Get, recorder).SendWebRequest());
+            var missing = await Finish(WebRequest.CreateGet(url + ".gone").SendWebRequest());
+
+            Assert.Equal((WebRequestResult.Success, 200L, (string?)null), (read.Result, read.ResponseCode, read.Error));
+            Assert.Equal((40_000L, 1f, true), (read.DownloadedBytes, read.DownloadProgress, recorder.Completed));
+            Assert.True(recorder.Count > 1, "a large file arrives in several chunks");
+            Assert.Equal((WebRequestResult.ConnectionError, 0L), (missing.Result, missing.ResponseCode));
+            Assert.Contains("Cannot read", missing.Error);
+        }
+        finally
+        {
+            WebRequest.AllowFileAddresses = false;
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_bundle_is_fetched_once_then_read_from_the_cache_at_its_version()
+    {
+        var builder = new BundleBuilder("texts");
+        builder.Add("hello.txt", new TextAsset("hello", "ahoy"));
+        var bytes = builder.Build();
+        using var server = new LoopbackServer((r, s) => r.Path == "/missing"
+            ? LoopbackServer.Respond(s, 404, "not here")
+            : SendBytes(s, bytes));
+        var folder = Directory.CreateTempSubdirectory("bundles");
+        var before = BundleCache.Folder;
+        BundleCache.Folder = folder.FullName;
+        try
+        {
+            var url = server.Url + "/texts.bundle";
+            Assert.False(BundleCache.IsCached(url, 1));
+
+            var first = await Finish(WebRequest.CreateAssetBundleGet(url, 1).SendWebRequest());
+            var firstBundle = DownloadHandlerAssetBundle.GetContent(first);
+            Assert.Equal((WebRequestResult.Success, false), (first.Result, ((DownloadHandlerAssetBundle)first.DownloadHandler!).FromCache));
+            Assert.Equal("ahoy", firstBundle!.LoadAsset<TextAsset>("hello.txt")!.Text);
+            Assert.True(BundleCache.IsCached(url, 1));
+            Assert.False(BundleCache.IsCached(url, 2));
+            firstBundle.Unload(true);
+
+            var second = await Finish(WebRequest.CreateAssetBundleGet(url, 1).SendWebRequest());
+            Assert.True(((DownloadHandlerAssetBundle)second.DownloadHandler!).FromCache);
+            Assert.Single(server.Received);
+            Assert.Equal("ahoy", DownloadHandlerAssetBundle.GetContent(second)!.LoadAsset<TextAsset>("hello.txt")!.Text);
+
+            var missing = await Finish(WebRequest.CreateAssetBundleGet(server.Url + "/missing", 1).SendWebRequest());
+            Assert.Equal(WebRequestResult.ProtocolError, missing.Result);
+            Assert.Null(DownloadHandlerAssetBundle.GetContent(missing));
+            Assert.False(BundleCache.IsCached(server.Url + "/missing", 1));
+            Assert.True(BundleCache.Clear());
+            Assert.False(BundleCache.IsCached(url, 1));
+        }
+        finally
+        {
+            BundleCache.Folder = before;
+            AssetBundle.UnloadAllAssetBundles(true);
+            if (Directory.Exists(folder.FullName)) folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task A_request_is_sent_once_and_headers_are_checked()
     {
         using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, ""));
@@ -339,6 +412,12 @@ public sealed class WebRequestTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => request.SendWebRequest());
         Assert.Throws<InvalidOperationException>(() => request.SetRequestHeader("X-A", "1"));
         await Finish(op);
+    }
+
+    static async Task SendBytes(NetworkStream stream, byte[] body)
+    {
+        await LoopbackServer.Write(stream, $"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+        await stream.WriteAsync(body);
     }
 
     static byte[] TwoRowPng()

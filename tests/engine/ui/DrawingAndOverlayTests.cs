@@ -143,6 +143,39 @@ public sealed class DebugScrollViewTests : UiFixture
     }
 }
 
+/// <summary>The debug overlay's automatic layout stacks controls down each area and starts again every frame.</summary>
+public sealed class DebugLayoutTests : UiFixture
+{
+    [Fact]
+    public void Laid_out_controls_stack_per_area_and_a_laid_out_button_takes_its_click()
+    {
+        var rects = new List<Rect>();
+        var clicks = 0;
+        var host = new SceneObject("tools").AddComponent<OverlayUser>();
+        host.Draw = () =>
+        {
+            rects.Clear();
+            rects.Add(DebugOverlay.LayoutRect(100, 50));
+            DebugOverlay.BeginArea(new Rect(500, 500, 300, 300));
+            rects.Add(DebugOverlay.LayoutRect(100, 20));
+            if (DebugOverlay.LayoutButton("Skip", 200, 60)) clicks++;
+            DebugOverlay.EndArea();
+            rects.Add(DebugOverlay.LayoutRect(100, 50));
+        };
+        Frame();
+        Frame();
+
+        Assert.Equal([new Rect(0, 0, 100, 50), new Rect(0, 0, 100, 20), new Rect(0, 54, 100, 50)], rects);
+        // The button sits 24 units below the area's top left, at (500, 500) from the screen's top left.
+        var button = new Vector2(500 + 100, 1080 - (500 + 24 + 30));
+        InputInjector.Tap(button);
+        Frame();
+        Frame();
+        Frame();
+        Assert.Equal(1, clicks);
+    }
+}
+
 /// <summary>Calls a drawing function every frame, as a debug tool would.</summary>
 sealed class OverlayUser : Behaviour
 {

@@ -12,6 +12,7 @@ public static partial class DebugOverlay
     const int FontSize = 24;
     const float TitleHeight = 36;
     const float Inset = 8;
+    const float LayoutGap = 4;
 
     static readonly Color PanelColor = new(0.055f, 0.09f, 0.15f, 0.85f);
     static readonly Color ControlColor = new(0.106f, 0.165f, 0.255f, 1f);
@@ -32,6 +33,19 @@ public static partial class DebugOverlay
             return frame;
         }
     }
+
+    /// <summary>A label placed by the automatic layout: below the last laid-out control of the current area.</summary>
+    public static void LayoutLabel(string text, Color color, int fontSize = FontSize) =>
+        Label(Frame.Flow(AreaWidth(), fontSize + Inset, LayoutGap), text, color, fontSize);
+
+    /// <summary>A button of the given size placed by the automatic layout.</summary>
+    public static bool LayoutButton(string text, float width, float height, int fontSize = FontSize) =>
+        Button(Frame.Flow(width, height, LayoutGap), text, fontSize);
+
+    /// <summary>The next free rectangle of the automatic layout, for a control placed by rectangle.</summary>
+    public static Rect LayoutRect(float width, float height) => Frame.Flow(width, height, LayoutGap);
+
+    static float AreaWidth() => Frame.AreaWidth;
 
     public static void Label(Rect rect, string text) => Label(rect, text, TextColor, FontSize);
 

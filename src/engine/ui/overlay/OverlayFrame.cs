@@ -18,6 +18,8 @@ internal sealed class OverlayFrame
     readonly List<TextGenerator> generators = [];
     readonly Stack<Rect> areas = new();
     readonly Stack<Rect> clips = new();
+    readonly Stack<float> flows = new();
+    float rootFlow;
     int dragging = -1;
     Vector2 dragOffset;
     readonly Mesh shapeMesh = new() { Name = "Debug overlay shapes" };
@@ -53,7 +55,29 @@ internal sealed class OverlayFrame
         return new Rect(left, top - r.Height, r.Width, r.Height);
     }
 
-    public void PushArea(Rect screenRect) => areas.Push(screenRect);
+    public void PushArea(Rect screenRect)
+    {
+        areas.Push(screenRect);
+        flows.Push(0f);
+    }
+
+    /// <summary>
+    /// The next rectangle of the current area's automatic layout: controls placed this way stack from the top
+    /// down, each its height plus a gap below the one before; every area starts its own stack.
+    /// </summary>
+    public Rect Flow(float width, float height, float gap)
+    {
+        var inArea = flows.Count > 0;
+        var y = inArea ? flows.Pop() : rootFlow;
+        var r = new Rect(0, y, width, height);
+        y += height + gap;
+        if (inArea) flows.Push(y);
+        else rootFlow = y;
+        return r;
+    }
+
+    /// <summary>The width of the current area, or of the screen outside every area.</summary>
+    public float AreaWidth => areas.Count > 0 ? areas.Peek().Width : Screen.Width;
 
     public void PopArea()
     {
@@ -63,6 +87,7 @@ internal sealed class OverlayFrame
             return;
         }
         areas.Pop();
+        if (flows.Count > 0) flows.Pop();
     }
 
     public void Quad(Rect r, Color c)
@@ -200,6 +225,8 @@ internal sealed class OverlayFrame
         shapes.Clear();
         glyphs.Clear();
         areas.Clear();
+        flows.Clear();
+        rootFlow = 0;
         clips.Clear();
         textCalls = 0;
         nextId = 0;
