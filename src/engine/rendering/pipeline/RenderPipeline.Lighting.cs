@@ -29,7 +29,7 @@ internal static partial class RenderPipeline
         l.ShadowMap = null;
         l.ShadowMatrix = Matrix4x4.Identity;
         l.ShadowParams = Vector2.Zero;
-        if (main != null && main.Shadows != LightShadows.None && l.MainColor != Vector4.Zero && Device.CanDraw)
+        if (main != null && main.Shadows != LightShadows.None && QualitySettings.Shadows != ShadowQuality.Disable && l.MainColor != Vector4.Zero && Device.CanDraw)
         {
             l.ShadowMap = EnsureShadowMap();
             l.ShadowParams = new Vector2(main.ShadowStrength, main.ShadowBias);
