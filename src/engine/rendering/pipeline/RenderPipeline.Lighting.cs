@@ -141,10 +141,20 @@ internal static partial class RenderPipeline
                 });
             }
         }
+        RunLightBuffers(camera);
         MarkWritten();
         binding.InvertCulling = false;
         var toTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
         l.ShadowMatrix = lightViewProjection * toTexture;
+    }
+
+    /// <summary>The main light's own buffers draw into its shadow map after the casters, in the light's view.</summary>
+    static void RunLightBuffers(Camera camera)
+    {
+        var light = Light.FindMainLight();
+        if (light == null) return;
+        var buffers = light.ShadowCommandBuffers;
+        for (var i = 0; i < buffers.Count; i++) CommandExecutor.Run(buffers[i], camera);
     }
 
     /// <summary>The scene's sky behind what is drawn: a full-screen triangle at the far plane.</summary>
