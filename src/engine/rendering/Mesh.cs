@@ -283,7 +283,8 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         {
             if (sub.Topology != MeshTopology.Triangles) continue;
             var idx = sub.Indices;
-            for (var i = 0; i + 2 < idx.Length; i += 3)
+            // Only the used part of a dynamic mesh's index array is current; the rest may point past the vertices.
+            for (var i = 0; i + 2 < sub.IndexCount; i += 3)
             {
                 var a = vertices[idx[i]];
                 var face = Vector3.Cross(vertices[idx[i + 1]] - a, vertices[idx[i + 2]] - a);

@@ -87,6 +87,17 @@ public sealed class MeshMergeTests
     }
 
     [Fact]
+    public void Normals_of_a_dynamic_mesh_read_only_the_indices_in_use()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] };
+        mesh.SetIndices([0, 1, 2, 7, 8, 9], 3, MeshTopology.Triangles, 0);
+
+        mesh.RecalculateNormals();
+
+        Assert.Equal(Vector3.UnitZ, mesh.Normals![0]);
+    }
+
+    [Fact]
     public void A_blend_shape_frame_reads_back_its_weight_and_offsets()
     {
         var mesh = Triangle("face");
