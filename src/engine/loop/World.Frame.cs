@@ -91,5 +91,7 @@ public sealed partial class World
         QuitRequested = true;
         Hooks.RunApplication(HookKind.ApplicationQuit, true);
         Quitting?.Invoke();
+        // What the quit hooks stored must outlive the process, as if each had saved.
+        Prefs.Save();
     }
 }

@@ -10,6 +10,7 @@ public sealed class SpawnPool : Behaviour
     [Serialized] List<SceneObject> templates = [];
     readonly Dictionary<string, Stack<SceneObject>> idle = new(StringComparer.Ordinal);
     readonly Dictionary<SceneObject, string> spawned = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<SceneObject> parked = new(ReferenceEqualityComparer.Instance);
 
     public string PoolName
     {
@@ -40,7 +41,11 @@ public sealed class SpawnPool : Behaviour
     {
         SceneObject? item = null;
         if (idle.TryGetValue(templateName, out var stack))
-            while (stack.Count > 0 && item == null) item = stack.Pop();
+            while (stack.Count > 0 && item == null)
+            {
+                item = stack.Pop();
+                parked.Remove(item);
+            }
         if (item == null)
         {
             var template = FindTemplate(templateName);
@@ -65,6 +70,8 @@ public sealed class SpawnPool : Behaviour
     public void Despawn(SceneObject item)
     {
         if (item == null) return;
+        // A second despawn of a parked copy must not destroy it while it waits to be reused.
+        if (parked.Contains(item)) return;
         if (!spawned.Remove(item, out var name))
         {
             Destroy(item);
@@ -74,6 +81,7 @@ public sealed class SpawnPool : Behaviour
         item.Transform.SetParent(Root, false);
         if (!idle.TryGetValue(name, out var stack)) idle[name] = stack = new Stack<SceneObject>();
         stack.Push(item);
+        parked.Add(item);
     }
 
     public bool IsSpawned(SceneObject item) => spawned.ContainsKey(item);

@@ -78,19 +78,39 @@ public static class Prefs
         }
     }
 
-    /// <summary>Writes changes to disk; a crash mid-write leaves the previous file whole.</summary>
+    /// <summary>
+    /// Writes changes to disk; a crash or power cut mid-write leaves the previous file whole. A disk that refuses the
+    /// write is reported and the changes stay in memory for the next save.
+    /// </summary>
     public static void Save()
     {
         lock (Gate)
         {
             if (!dirty) return;
             var path = FilePath;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(Values));
-            File.Move(temp, path, overwrite: true);
-            dirty = false;
+            try
+            {
+                WriteThenRename(path, JsonSerializer.SerializeToUtf8Bytes(Values));
+                dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not save preferences to {path} ({e.Message}); free space or fix the folder's rights, they are kept until the next save.");
+            }
         }
+    }
+
+    static void WriteThenRename(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            file.Write(bytes);
+            // The rename must not reach the disk before the bytes do.
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
     }
 
     static Dictionary<string, string> Load(string path)

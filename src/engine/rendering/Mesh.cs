@@ -6,7 +6,7 @@ namespace Glimvex.Engine;
 /// Readable geometry: positions with optional normals, tangents, colours, four UV sets, bone weights and blend
 /// shapes, split into sub-meshes that each take their own material.
 /// </summary>
-public sealed class Mesh : EngineObject, ICloneableAsset
+public sealed partial class Mesh : EngineObject, ICloneableAsset
 {
     Vector3[] vertices = [];
     Vector3[]? normals;
@@ -43,6 +43,9 @@ public sealed class Mesh : EngineObject, ICloneableAsset
     public Bounds Bounds { get; set; }
 
     public int VertexCount => vertices.Length;
+
+    /// <summary>The index width the mesh declares; a merge above 65,535 vertices widens it to 32 bits.</summary>
+    public IndexFormat IndexFormat { get; set; } = IndexFormat.UInt16;
 
     public Vector3[] Vertices
     {
@@ -165,6 +168,56 @@ public sealed class Mesh : EngineObject, ICloneableAsset
         Touch();
     }
 
+    /// <summary>Adds a shape of one frame at <paramref name="weight"/>; each shape holds a single frame.</summary>
+    public void AddBlendShapeFrame(string name, float weight, Vector3[] deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents)
+    {
+        if (GetBlendShapeIndex(name) >= 0)
+            throw new NotSupportedException($"Blend shape '{name}' already has its frame; give each frame a shape of its own name.");
+        if (!(weight > 0f) || float.IsInfinity(weight))
+            throw new ArgumentOutOfRangeException(nameof(weight), weight, $"Blend shape '{name}' needs a frame weight above 0.");
+        CheckLength(name, "normal", deltaNormals);
+        CheckLength(name, "tangent", deltaTangents);
+        AddBlendShape(new BlendShape(name, deltaVertices, deltaNormals, deltaTangents, weight));
+    }
+
+    public int GetBlendShapeFrameCount(int shapeIndex)
+    {
+        _ = blendShapes[shapeIndex];
+        return 1;
+    }
+
+    public float GetBlendShapeFrameWeight(int shapeIndex, int frameIndex) => Frame(shapeIndex, frameIndex).FrameWeight;
+
+    /// <summary>Copies a frame's offsets into the given arrays (any may be null); missing normal or tangent offsets read as zero.</summary>
+    public void GetBlendShapeFrameVertices(int shapeIndex, int frameIndex, Vector3[]? deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents)
+    {
+        var shape = Frame(shapeIndex, frameIndex);
+        CopyDeltas(shape.DeltaVertices, deltaVertices);
+        CopyDeltas(shape.DeltaNormals, deltaNormals);
+        CopyDeltas(shape.DeltaTangents, deltaTangents);
+    }
+
+    BlendShape Frame(int shapeIndex, int frameIndex)
+    {
+        if (frameIndex != 0) throw new ArgumentOutOfRangeException(nameof(frameIndex), frameIndex, "Each blend shape has one frame, at index 0.");
+        return blendShapes[shapeIndex];
+    }
+
+    void CopyDeltas(Vector3[]? source, Vector3[]? target)
+    {
+        if (target == null) return;
+        if (target.Length < vertices.Length)
+            throw new ArgumentException($"The array holds {target.Length} offsets; the mesh has {vertices.Length} vertices.");
+        if (source == null) Array.Clear(target, 0, vertices.Length);
+        else Array.Copy(source, target, vertices.Length);
+    }
+
+    void CheckLength(string name, string what, Vector3[]? deltas)
+    {
+        if (deltas != null && deltas.Length != vertices.Length)
+            throw new ArgumentException($"Blend shape '{name}' has {deltas.Length} {what} offsets for {vertices.Length} vertices.");
+    }
+
     public void ClearBlendShapes()
     {
         blendShapes.Clear();
@@ -230,7 +283,8 @@ public sealed class Mesh : EngineObject, ICloneableAsset
         {
             if (sub.Topology != MeshTopology.Triangles) continue;
             var idx = sub.Indices;
-            for (var i = 0; i + 2 < idx.Length; i += 3)
+            // Only the used part of a dynamic mesh's index array is current; the rest may point past the vertices.
+            for (var i = 0; i + 2 < sub.IndexCount; i += 3)
             {
                 var a = vertices[idx[i]];
                 var face = Vector3.Cross(vertices[idx[i + 1]] - a, vertices[idx[i + 2]] - a);
@@ -242,6 +296,58 @@ public sealed class Mesh : EngineObject, ICloneableAsset
         for (var i = 0; i < n.Length; i++)
             n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         Normals = n;
+    }
+
+    /// <summary>
+    /// Tangents from the first UV set along each triangle's u direction, made orthogonal to the normal; w holds
+    /// the handedness. Needs normals and UVs.
+    /// </summary>
+    public void RecalculateTangents()
+    {
+        var uv = uvs[0];
+        if (normals == null || normals.Length != vertices.Length || uv == null || uv.Length != vertices.Length)
+            throw new InvalidOperationException($"Mesh '{Name}' needs a normal and a UV for every vertex before its tangents can be computed.");
+        var tan = new Vector3[vertices.Length];
+        var bitan = new Vector3[vertices.Length];
+        foreach (var sub in subMeshes)
+        {
+            if (sub.Topology != MeshTopology.Triangles) continue;
+            var idx = sub.Indices;
+            for (var i = 0; i + 2 < sub.IndexCount; i += 3)
+                AccumulateTangent(idx[i], idx[i + 1], idx[i + 2], uv, tan, bitan);
+        }
+        var result = new Vector4[vertices.Length];
+        for (var i = 0; i < result.Length; i++)
+        {
+            var n = normals[i];
+            var t = tan[i] - n * Vector3.Dot(n, tan[i]);
+            t = t.LengthSquared() > 1e-12f ? Vector3.Normalize(t) : AnyPerpendicular(n);
+            var w = Vector3.Dot(Vector3.Cross(n, t), bitan[i]) < 0f ? -1f : 1f;
+            result[i] = new Vector4(t, w);
+        }
+        Tangents = result;
+    }
+
+    void AccumulateTangent(int a, int b, int c, Vector2[] uv, Vector3[] tan, Vector3[] bitan)
+    {
+        var e1 = vertices[b] - vertices[a];
+        var e2 = vertices[c] - vertices[a];
+        var d1 = uv[b] - uv[a];
+        var d2 = uv[c] - uv[a];
+        var det = d1.X * d2.Y - d2.X * d1.Y;
+        if (MathF.Abs(det) < 1e-12f) return;
+        var r = 1f / det;
+        var t = (e1 * d2.Y - e2 * d1.Y) * r;
+        var bt = (e2 * d1.X - e1 * d2.X) * r;
+        tan[a] += t; tan[b] += t; tan[c] += t;
+        bitan[a] += bt; bitan[b] += bt; bitan[c] += bt;
+    }
+
+    static Vector3 AnyPerpendicular(Vector3 n)
+    {
+        var axis = MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        var p = Vector3.Cross(n, axis);
+        return p.LengthSquared() > 0f ? Vector3.Normalize(p) : Vector3.UnitX;
     }
 
     /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
@@ -260,6 +366,7 @@ public sealed class Mesh : EngineObject, ICloneableAsset
             bindPoses = (Matrix4x4[])bindPoses.Clone(),
             Bounds = Bounds,
             IsDynamic = IsDynamic,
+            IndexFormat = IndexFormat,
         };
         for (var i = 0; i < uvs.Length; i++) copy.uvs[i] = (Vector2[]?)uvs[i]?.Clone();
         copy.subMeshes.Clear();

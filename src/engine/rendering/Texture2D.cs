@@ -95,6 +95,35 @@ public class Texture2D : Texture
     }
 
     /// <summary>
+    /// Replaces the texture with the decoded picture (PNG, JPEG, WebP or GIF's first frame) as RGBA32, resized to
+    /// it. False, with the texture unchanged, when the bytes are not a picture.
+    /// </summary>
+    public bool LoadImage(ReadOnlySpan<byte> bytes, bool markNonReadable = false)
+    {
+        if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable, so it cannot take a picture.");
+        var picture = PictureCodec.Decode(bytes);
+        if (picture == null) return false;
+        Width = picture.Width;
+        Height = picture.Height;
+        Format = TextureFormat.RGBA32;
+        data = picture.BottomUpRgba;
+        Apply(false, markNonReadable);
+        return true;
+    }
+
+    public byte[] EncodeToPNG() => Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+
+    /// <summary>A JPEG of the pixels at <paramref name="quality"/> from 1 to 100; alpha is dropped.</summary>
+    public byte[] EncodeToJPG(int quality = 75) => Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, quality);
+
+    byte[] Encode(SkiaSharp.SKEncodedImageFormat format, int quality)
+    {
+        if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable, so it cannot be encoded.");
+        if (Format != TextureFormat.RGBA32) throw new InvalidOperationException($"Encoding needs an RGBA32 texture, not {Format}.");
+        return PictureCodec.Encode(Width, Height, data, format, quality);
+    }
+
+    /// <summary>
     /// Copies pixels of <see cref="RenderTexture.Active"/> (the window when null), in real pixels with origin bottom
     /// left, into this texture at (<paramref name="destX"/>, <paramref name="destY"/>). Call <see cref="Apply"/> to draw them.
     /// </summary>

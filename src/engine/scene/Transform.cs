@@ -137,6 +137,8 @@ public class Transform : Component
 
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
 
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -151,6 +153,14 @@ public class Transform : Component
         var q = Rotation3.Euler(eulerDegrees);
         if (worldSpace) Rotation = q * Rotation;
         else LocalRotation = localRotation * q;
+    }
+
+    /// <summary>Turns the object by <paramref name="degrees"/> about a world axis through <paramref name="point"/>, moving and turning it.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f) return;
+        var q = Rotation3.AngleAxis(degrees, Vector3.Normalize(axis));
+        SetPositionAndRotation(point + Vector3.Transform(Position - point, q), q * Rotation);
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);

@@ -31,6 +31,24 @@ public sealed class SpawnPoolTests : IDisposable
     }
 
     [Fact]
+    public void Despawning_a_parked_copy_again_keeps_it_for_reuse()
+    {
+        var pool = SpawnPools.Create("Game");
+        pool.AddTemplate(new SceneObject("Body"));
+        var body = pool.Spawn("Body")!;
+
+        pool.Despawn(body);
+        pool.Despawn(body);
+        world.Frame();
+
+        Assert.False(body == null);
+        Assert.Same(body, pool.Spawn("Body"));
+        world.Frame();
+        Assert.True(body.ActiveSelf);
+        Assert.False(body == null);
+    }
+
+    [Fact]
     public void Destroying_all_pools_forgets_them()
     {
         SpawnPools.Create("Game");

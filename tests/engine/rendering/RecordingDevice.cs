@@ -13,7 +13,8 @@ public sealed class RecordingDevice : IRenderDevice
     public Matrix4x4 View;
     public Matrix4x4 Projection;
 
-    public bool CanDraw => false;
+    /// <summary>Off by default; on, the pipeline also takes the paths that need real drawing, such as shadow maps.</summary>
+    public bool CanDraw { get; set; }
 
     public void BeginFrame(int pixelWidth, int pixelHeight) => Calls.Add("begin");
 

@@ -137,6 +137,22 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_volume_fade_eases_the_source_and_stops_with_it()
+    {
+        var music = new SceneObject("Music").AddComponent<AudioSource>();
+        music.Volume = 1f;
+        var fade = music.TweenVolume(0f, 1f).SetEase(Ease.Linear);
+
+        Frames(5);
+        Assert.Equal(0.5f, music.Volume, 3);
+        Assert.True(Tween.IsTweening(music));
+
+        EngineObject.DestroyImmediate(music.SceneObject);
+        Frames(2);
+        Assert.False(fade.IsActive());
+    }
+
+    [Fact]
     public void Killing_by_target_stops_its_tweens_and_leaves_others()
     {
         var other = new SceneObject("Other").Transform;

@@ -29,7 +29,7 @@ internal static partial class RenderPipeline
         l.ShadowMap = null;
         l.ShadowMatrix = Matrix4x4.Identity;
         l.ShadowParams = Vector2.Zero;
-        if (main != null && main.Shadows != LightShadows.None && l.MainColor != Vector4.Zero && Device.CanDraw)
+        if (main != null && main.Shadows != LightShadows.None && QualitySettings.Shadows != ShadowQuality.Disable && l.MainColor != Vector4.Zero && Device.CanDraw)
         {
             l.ShadowMap = EnsureShadowMap();
             l.ShadowParams = new Vector2(main.ShadowStrength, main.ShadowBias);
@@ -141,10 +141,20 @@ internal static partial class RenderPipeline
                 });
             }
         }
+        RunLightBuffers(camera);
         MarkWritten();
         binding.InvertCulling = false;
         var toTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
         l.ShadowMatrix = lightViewProjection * toTexture;
+    }
+
+    /// <summary>The main light's own buffers draw into its shadow map after the casters, in the light's view.</summary>
+    static void RunLightBuffers(Camera camera)
+    {
+        var light = Light.FindMainLight();
+        if (light == null) return;
+        var buffers = light.ShadowCommandBuffers;
+        for (var i = 0; i < buffers.Count; i++) CommandExecutor.Run(buffers[i], camera);
     }
 
     /// <summary>The scene's sky behind what is drawn: a full-screen triangle at the far plane.</summary>
