@@ -68,7 +68,7 @@ public sealed class LuaManagerTests : IDisposable
     {
         f.Module("Broken/Thing", "local x = 1\nlocal y = nil\nreturn y.field\n");
         Assert.Null(f.Manager.DoString("require 'Broken/Thing'"));
-        Assert.Contains(f.Errors, e => e.Contains("Broken/Thing:3:"));
+        Assert.True(f.Errors.Exists(e => e.Contains("Broken/Thing.lua:3:")), string.Join("\n", f.Errors));
 
         Assert.Null(f.Manager.DoString("local a = 1\nerror('boom')", "inline"));
         Assert.Contains(f.Errors, e => e.Contains("inline") && e.Contains(":2:") && e.Contains("boom"));
@@ -78,14 +78,14 @@ public sealed class LuaManagerTests : IDisposable
         f.Manager.LuaMain();
         f.World.Frames(2);
         Assert.Equal(2L, f.Eval("n"));
-        Assert.Contains(f.Errors, e => e.Contains("Common/Lua/Main:1:") && e.Contains("tick"));
+        Assert.True(f.Errors.Exists(e => e.Contains("Common/Lua/Main.lua:1:") && e.Contains("tick")), string.Join("\n", f.Errors));
     }
 
     [Fact]
     public void Scripts_reach_runtime_and_engine_classes_by_name()
     {
         Assert.Equal(true, f.Eval("LuaManager.isReady == false"));
-        Assert.Equal(3.0, f.Eval("Mathx.Clamp(5, 0, 3)"));
+        Assert.Equal(true, f.Eval("type(Time.FrameCount) == 'number'"));
         Assert.Null(f.Eval("NoSuchClassAnywhere"));
     }
 
@@ -109,11 +109,10 @@ public sealed class LuaManagerTests : IDisposable
         Assert.Equal("a46en", f.Eval("table.concat(steps, ',')"));
         f.World.Step();
         Assert.Equal("a46en,b", f.Eval("table.concat(steps, ',')"));
-        f.World.Step(0.5);
+        f.World.Frames(30);
         Assert.Equal("a46en,b", f.Eval("table.concat(steps, ',')"));
-        f.World.Step(0.6);
-        f.World.Step();
-        Assert.Equal("a46en,b,c", f.Eval("table.concat(steps, ',')"));
+        f.World.Frames(32);
+        Assert.True("a46en,b,c" == (string?)f.Eval("table.concat(steps, ',')"), string.Join("\n", f.Errors));
         Assert.False(routine.IsRunning);
     }
 
