@@ -3,6 +3,7 @@ using System.Reflection;
 namespace Glimvex.Scripting;
 
 /// <summary>The runtime's and the engine's classes by their bare names, as scripts see them.</summary>
+[NoHotfix]
 public static class LuaTypes
 {
     static Dictionary<string, Type>? byName;
