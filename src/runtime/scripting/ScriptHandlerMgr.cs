@@ -10,6 +10,10 @@ public sealed class ScriptHandlerMgr : Singleton<ScriptHandlerMgr>
     public readonly Dictionary<EngineObject, Dictionary<HandlerType, LuaFunction>> ComponentHandlers =
         new(ReferenceEqualityComparer.Instance);
 
+    ScriptHandlerMgr()
+    {
+    }
+
     public void addComponentHandler(EngineObject? owner, LuaFunction handler, HandlerType kind)
     {
         if (owner == null) return;

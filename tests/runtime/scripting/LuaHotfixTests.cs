@@ -52,7 +52,7 @@ public sealed class LuaHotfixTests : IDisposable
     [Fact]
     public void Disposing_the_environment_restores_overridden_methods()
     {
-        f.Manager.DoString(Xutil + "xutil.hotfix('HotfixBench', 'Probe', function(v) return -v end)");
+        f.Manager.DoString(Xutil + "\nxutil.hotfix('HotfixBench', 'Probe', function(v) return -v end)");
         Assert.Equal(-4, HotfixBench.Probe(4));
         f.Manager.DisposeLua();
         Assert.Equal(5, HotfixBench.Probe(4));
@@ -62,6 +62,6 @@ public sealed class LuaHotfixTests : IDisposable
     public void A_method_that_cannot_be_overridden_fails_in_the_script_only()
     {
         Assert.Null(f.Manager.DoString("LuaHotfix.Register('LuaHotfix', 'RemoveAll', function() end)", "fix"));
-        Assert.Contains(f.Errors, e => e.Contains("cannot be overridden"));
+        Assert.True(f.Errors.Exists(e => e.Contains("cannot be overridden")), string.Join("\n", f.Errors));
     }
 }
