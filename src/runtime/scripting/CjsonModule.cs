@@ -18,7 +18,7 @@ public static class CjsonModule
         local raw_encode, raw_decode = ...
         local function check(ok, v) if not ok then error(v, 3) end return v end
         return {
-            null = raw_decode('null', true),
+            null = select(2, raw_decode('null', true)),
             encode = function(v) return check(raw_encode(v)) end,
             decode = function(s) return check(raw_decode(s)) end,
         }
