@@ -14,6 +14,7 @@ public sealed class ScriptFixture : IDisposable
         Log.MessageReceived += OnLog;
         Manager = LuaManager.Instance;
         Manager.InitLuaEnv();
+        Module("Common/Lua/Main", "");
     }
 
     public TestWorld World { get; }
