@@ -31,7 +31,7 @@ internal static class Bench
             Log.WriteToConsole = false;
             Console.WriteLine($"blank_frame_ms {BlankFrameMilliseconds(window):F3}");
         }
-        return 0;
+        return SampleBench.Run(Width, Height) ? 0 : 1;
     }
 
     /// <summary>The mean time of a frame that is only cleared and presented, at 1280x720.</summary>

@@ -29,16 +29,16 @@ public static class Program
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
         var lang = new Option<string?>("--lang") { Description = "The language of the texts shown.", HelpName = "L" };
         var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang };
-        // TODO: render every page and scene with sample data into DIR once the renderer and the pages exist.
-        command.SetAction(_ => NotYet("gallery"));
+        // TODO: add every page, filled with lifelike data, once pages exist; scenes are drawn now.
+        command.SetAction(result => Gallery.Run(result.GetValue(folder)!));
         return command;
     }
 
     static Command LintCommand()
     {
         var command = new Command("lint", "Creates every prefab, page and scene; fails on a missing node, asset, sound or text.");
-        // TODO: create every prefab, page and scene from the baked content and report what is missing.
-        command.SetAction(_ => NotYet("lint"));
+        // TODO: check pages' nodes, sounds and texts once pages and text tables exist; prefabs and scenes are checked now.
+        command.SetAction(_ => Lint.Run(SampleSession.ContentFolder));
         return command;
     }
 

@@ -65,13 +65,13 @@ public sealed class SampleRecipe : BundleRecipe
     {
         var canvas = kit.Canvas(Screen);
 
-        var portrait = kit.Panel("PortraitPanel", new Vector2(368, 540),
-            UiKit.Column("column", 16,
-                UiKit.Title("name", "Passenger 7"),
-                UiKit.Picture(PortraitPicture, new Vector2(304, 304))));
+        var title = UiKit.Title("name", "Passenger 7");
+        var picture = UiKit.Picture(PortraitPicture, new Vector2(304, 304));
+        var portrait = kit.Panel("PortraitPanel", new Vector2(368, 424), title, picture);
         UiKit.Pin(UiKit.Rect(portrait), new Vector2(0, 1), new Vector2(32, -32));
-        UiKit.Stretch(UiKit.Rect(portrait.Transform.Find("column")!.SceneObject));
-        UiKit.Rect(portrait.Transform.Find("column")!.SceneObject).OffsetMin = Vector2.Zero;
+        UiKit.Pin(UiKit.Rect(title), new Vector2(0.5f, 1), new Vector2(0, -24));
+        UiKit.Rect(title).SizeDelta = new Vector2(320, 64);
+        UiKit.Pin(UiKit.Rect(picture), new Vector2(0.5f, 0), new Vector2(0, 32));
 
         var welcome = kit.Panel("WelcomePanel", new Vector2(560, 840),
             UiKit.Column("column", 16,
@@ -87,9 +87,11 @@ public sealed class SampleRecipe : BundleRecipe
         UiKit.Pin(UiKit.Rect(welcome), new Vector2(1, 1), new Vector2(-32, -32));
         UiKit.Stretch(UiKit.Rect(welcome.Transform.Find("column")!.SceneObject));
 
-        var hint = UiKit.Caption("hint", "Walk with WASD or the arrow keys");
+        var hintText = UiKit.BodyText("text", "Walk with WASD or the arrow keys", TextAnchor.MiddleCenter);
+        var hint = kit.Panel("hint", new Vector2(640, 72), hintText);
+        hint.GetComponent<Image>()!.Color = new Color(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 0.85f);
+        UiKit.Stretch(UiKit.Rect(hintText));
         UiKit.Pin(UiKit.Rect(hint), new Vector2(0.5f, 0), new Vector2(0, 32));
-        UiKit.Rect(hint).SizeDelta = new Vector2(800, 48);
 
         portrait.Transform.SetParent(canvas.Transform, false);
         welcome.Transform.SetParent(canvas.Transform, false);
@@ -290,7 +292,7 @@ public sealed class SampleRecipe : BundleRecipe
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 30;
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Palette.Panel;
+        camera.BackgroundColor = Palette.Dusk;
         camera.Depth = -1;
         return o;
     }

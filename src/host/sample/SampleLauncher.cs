@@ -27,9 +27,16 @@ public static class SampleLauncher
                 return false;
             }
         }
-        SceneManager.SceneLoaded += OnSceneLoaded;
+        Attach();
         SceneManager.LoadScene(SceneName);
         return true;
+    }
+
+    /// <summary>Brings the deck to life whenever it is loaded, by whoever opened its bundles.</summary>
+    public static void Attach()
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
     static void OnSceneLoaded(Scene scene, SceneLoadMode mode)

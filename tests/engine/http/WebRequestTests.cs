@@ -161,6 +161,27 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task Disposing_a_request_in_flight_ends_it_as_aborted()
+    {
+        var release = new TaskCompletionSource();
+        using var server = new LoopbackServer(async (_, s) =>
+        {
+            await LoopbackServer.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\nsome");
+            await release.Task;
+        });
+        var request = WebRequest.CreateGet(server.Url);
+        var op = request.SendWebRequest();
+        await WaitFor(() => request.DownloadedBytes > 0);
+
+        request.Dispose();
+        await Finish(op);
+        release.SetResult();
+
+        Assert.Equal("Request aborted", request.Error);
+        Assert.Equal(TaskStatus.RanToCompletion, request.Transfer.Status);
+    }
+
+    [Fact]
     public async Task A_silent_server_times_the_request_out()
     {
         var never = new TaskCompletionSource();
@@ -175,16 +196,16 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public async Task A_chunk_handler_receives_each_piece_as_it_arrives()
+    public async Task A_chunk_handler_receives_each_part_as_it_arrives()
     {
         var next = new SemaphoreSlim(0);
         using var server = new LoopbackServer(async (_, s) =>
         {
             await LoopbackServer.Write(s, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\n");
-            foreach (var piece in new[] { "alpha", "beta", "gamma" })
+            foreach (var part in new[] { "alpha", "beta", "gamma" })
             {
                 await next.WaitAsync();
-                await LoopbackServer.Write(s, $"{piece.Length:x}\r\n{piece}\r\n");
+                await LoopbackServer.Write(s, $"{part.Length:x}\r\n{part}\r\n");
             }
             await LoopbackServer.Write(s, "0\r\n\r\n");
         });
@@ -199,7 +220,7 @@ public sealed class WebRequestTests : IDisposable
         }
         await Finish(op);
 
-        Assert.Equal(["alpha", "beta", "gamma"], chunks.Pieces);
+        Assert.Equal(["alpha", "beta", "gamma"], chunks.Parts);
         Assert.True(chunks.Completed);
         Assert.Equal(WebRequestResult.Success, request.Result);
         Assert.Equal(0f, new ChunkRecorder().Progress);
@@ -331,7 +352,7 @@ public sealed class WebRequestTests : IDisposable
 
     sealed class ChunkRecorder : DownloadHandlerScript
     {
-        readonly List<string> pieces = [];
+        readonly List<string> parts = [];
 
         public bool Refuse { get; init; }
 
@@ -341,22 +362,22 @@ public sealed class WebRequestTests : IDisposable
         {
             get
             {
-                lock (pieces) return pieces.Count;
+                lock (parts) return parts.Count;
             }
         }
 
-        public string[] Pieces
+        public string[] Parts
         {
             get
             {
-                lock (pieces) return [.. pieces];
+                lock (parts) return [.. parts];
             }
         }
 
         public override bool ReceiveData(byte[] data, int dataLength)
         {
             if (Refuse) return false;
-            lock (pieces) pieces.Add(Encoding.ASCII.GetString(data, 0, dataLength));
+            lock (parts) parts.Add(Encoding.ASCII.GetString(data, 0, dataLength));
             return true;
         }
 

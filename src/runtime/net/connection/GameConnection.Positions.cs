@@ -1,0 +1,53 @@
+using Google.Protobuf;
+using SocketLib;
+
+namespace Glimvex.Net;
+
+public sealed partial class GameConnection
+{
+    /// <summary>Sends one position update of a seat, in wire units; the room status is for script overrides only.</summary>
+    public void SendPlayerPos(int seat, int x, int z, int angle, int roomStatus)
+    {
+        var uid = SeatUid(seat);
+        SendPosition(uid, x, z, angle, (success, reply) => OnPositionReply(success, reply, uid));
+    }
+
+    /// <summary>Sends one position update of the local watcher; nothing without a watcher record.</summary>
+    public void SendWatcherPos(int x, int z, int angle)
+    {
+        var watcher = Match.GetMyWatcherInfoData();
+        if (watcher == null) return;
+        SendPosition(watcher.UserId, x, z, angle, IgnoreReply);
+    }
+
+    static void IgnoreReply(bool success, RecivedMessage reply)
+    {
+    }
+
+    void SendPosition(int uid, int x, int z, int angle, Action<bool, RecivedMessage> callback)
+    {
+        posHead.Uid = uid;
+        posHead.Gid = Facade.GetGameId();
+        posHead.Pid = TakePacketId();
+        posReq.X = x;
+        posReq.Z = z;
+        posReq.Angle = angle;
+        posReq.Tick = Facade.tickId++;
+        posBody.UpdatePositionNew = posReq;
+        SendNetMessage(new PackData(posHead.ToByteArray(), posBody.ToByteArray()), posHead.Pid, callback, RequestTimeoutSeconds);
+    }
+
+    void OnPositionReply(bool success, RecivedMessage reply, int uid)
+    {
+        if (success)
+        {
+            sendPosErrorCount = 0;
+            return;
+        }
+        NetLog.Warning(Facade.GetGameId() + " " + uid + "send player pos fail " + reply.head.Msg);
+        sendPosErrorCount++;
+        if (sendPosErrorCount <= MaxPositionFailures) return;
+        sendPosErrorCount = 0;
+        OnHeartBeatError();
+    }
+}

@@ -1,0 +1,76 @@
+using Gameserver;
+using Google.Protobuf;
+using SocketLib;
+
+namespace Glimvex.Net;
+
+/// <summary>Decodes the game server's frames, drops those of another game, and routes pushes into the match core.</summary>
+public sealed partial class GameMessageHandler : MessageHandler
+{
+    public const int OpTypePush = 1000;
+    const string ParseFailureTextId = "319";
+
+    public override RecivedMessage? Dispatcher(byte[] frame)
+    {
+        var parts = DataParser.DecodeToIMessage(frame);
+        var head = Head.RspHead.Parser.ParseFrom(parts[0]);
+        var gameId = NetworkManager.Instance.GetGameId();
+        if (head.Gid != gameId)
+        {
+            NetLog.Debug("消息过滤head: " + head.Gid + "  myGid: " + gameId);
+            return null;
+        }
+        var bytes = DataParser.DecompressBodyBytes(head.BodyEncoding, parts[1]);
+        if (NetLog.DebugEnabled) NetLog.Debug($"压缩文件command: {head.Command}, type:{head.Type}");
+
+        RspBody body;
+        try
+        {
+            body = RspBody.Parser.ParseFrom(bytes);
+        }
+        catch (InvalidProtocolBufferException e)
+        {
+            NetLog.Error("opType " + OpName(head.Type) + " error " + e.Message);
+            NetLog.Error("head" + head);
+            NetLog.Error("raw message :" + BitConverter.ToString(bytes));
+            head.Code = 500;
+            Core.EventManager.Invoke("SHOW_TOAST", NetServices.Shell.GetText(ParseFailureTextId));
+            return new RecivedMessage(head, null);
+        }
+
+        if (head.Type == OpTypePush)
+        {
+            OnReceivePush(body);
+            return new RecivedMessage(head, body);
+        }
+        if (head.Code == 200)
+        {
+            LogSuccess(head.Type);
+            return new RecivedMessage(head, body);
+        }
+        NetLog.Error($"push:{OpName(head.Type)} error:{head.Msg}");
+        Core.EventManager.Invoke("SHOW_TOAST", head.Msg);
+        return new RecivedMessage(head, null);
+    }
+
+    static string OpName(int type) => Enum.IsDefined(typeof(OpType), type) ? ((OpType)type).ToString() : type.ToString();
+
+    static void LogSuccess(int type)
+    {
+        var line = (OpType)type switch
+        {
+            OpType.CompleteTask => "任务完成!",
+            OpType.Kill => "杀人成功!",
+            OpType.Sabotage => "破坏成功!",
+            OpType.HostMeeting => "host meeting success!",
+            OpType.Vote => "投票成功!",
+            OpType.StartGame => "start game success!",
+            OpType.ModifyPrivate => "改变房间私密性成功",
+            OpType.Bind => "bind success",
+            OpType.EnterGame => "enter game success!",
+            OpType.ServerGetAllData => "获取全量数据成功",
+            _ => null,
+        };
+        if (line != null) NetLog.Debug(line);
+    }
+}

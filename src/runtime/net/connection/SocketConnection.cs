@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using SocketLib;
+using ThessaKit.Network;
+
+namespace Glimvex.Net;
+
+/// <summary>
+/// One long-lived connection to a server: numbers requests, matches replies to callbacks with a time-out each,
+/// keeps a heartbeat and reconnects after errors. Everything here runs on the main thread.
+/// </summary>
+public partial class SocketConnection : IConnection
+{
+    /// <summary>The response code of a request that was not answered in time.</summary>
+    public const int CODE_TIMEOUT = 9999;
+
+    /// <summary>The text id of the time-out message.</summary>
+    public const string TimeoutTextId = "444";
+
+    public Action<long, int>? OnServerTimeDelay;
+    public Action? OnConnectionDroped;
+    public Action? OnConnectionError;
+    public Action? OnConnectionOpen;
+    public Action<string>? OnSendMessageFail;
+    public Action? OnServerPacketLost;
+
+    protected ISocketClient? mSocketClientClient;
+    protected readonly Dictionary<int, Action<bool, RecivedMessage>> sendProtobufMessageCallbacks = [];
+    protected readonly Dictionary<int, long> sendMsgTimes = [];
+    protected int packet_id = 1;
+    protected MessageHandler? messageHandler;
+    protected int reconnectNum;
+    protected float reconnectTime;
+    protected bool isReconnecting;
+    protected bool needReconnect;
+    protected bool isConnected;
+    protected bool isHeartBeating;
+    protected readonly NetFrameLimiter frameLimiter = new();
+    protected int heartBeatErrorNum;
+    protected readonly List<NetTimer> disLst = [];
+    protected string ip = "";
+    protected int port;
+    protected SocketProtoType mSocketType;
+    protected readonly Stopwatch sw = new();
+    protected float heartBeatTime;
+    protected float heartBeatInterval = 10f;
+
+    // Set while the attempt made by the reconnect routine is outstanding, so that its failure starts the next one.
+    bool reconnectAttemptPending;
+    NetTimer? reconnectWait;
+
+    public SocketConnection()
+    {
+        reconnectNum = ServerConfig.ReconnectNum;
+        reconnectTime = ServerConfig.ReconnectTime;
+    }
+
+    public SocketProtoType SocketType => mSocketType;
+
+    public float HeartBeatInterval => heartBeatInterval;
+
+    public int NextPacketId => packet_id;
+
+    public bool IsHeartBeating => isHeartBeating;
+
+    public bool IsReconnecting => isReconnecting;
+
+    public int ReconnectNumLeft => reconnectNum;
+
+    public float ReconnectDelay => reconnectTime;
+
+    public int PendingCallbacks => sendProtobufMessageCallbacks.Count;
+
+    public string Host => ip;
+
+    public int Port => port;
+
+    public void SetSocketType(SocketProtoType type) => mSocketType = type;
+
+    public void SetMessageHandler(MessageHandler handler) => messageHandler = handler;
+
+    /// <summary>Takes the next packet id for a request that expects a reply.</summary>
+    protected int TakePacketId() => packet_id++;
+
+    public void Connect(string ip, int port)
+    {
+        isReconnecting = false;
+        needReconnect = true;
+        reconnectAttemptPending = false;
+        reconnectNum = ServerConfig.ReconnectNum;
+        reconnectTime = ServerConfig.ReconnectTime;
+        this.ip = ip;
+        this.port = port;
+        ClearTimeOutDisposeable();
+        // Requests of an earlier socket can no longer be answered: they fail now rather than wait for ever.
+        FailPendingCallbacks();
+        if (mSocketClientClient != null)
+        {
+            mSocketClientClient.Close();
+        }
+        else
+        {
+            mSocketClientClient = CreateClient();
+            if (messageHandler != null) mSocketClientClient.SetupMessageHandler(messageHandler);
+            packet_id = 1;
+        }
+        sw.Restart();
+        mSocketClientClient.Connect(ip, port);
+        NetLog.Info("开始连接!");
+        ConnectionManager.RegisterConnection(this);
+    }
+
+    ISocketClient CreateClient()
+    {
+        if (mSocketType == SocketProtoType.KCP)
+        {
+            NetLog.Info("使用KCP连接");
+            return SocketClients.CreateKcp();
+        }
+        NetLog.Info("使用TCP连接");
+        return new TCPClient();
+    }
+
+    public bool IsConnected() => mSocketClientClient != null && mSocketClientClient.IsConnected();
+
+    /// <summary>Sends a packet; with a callback, the callback gets the answer or a time-out after <paramref name="timeout"/> seconds.</summary>
+    public void SendNetMessage(PackData data, int pkgId, Action<bool, RecivedMessage>? callback, int timeout)
+    {
+        if (mSocketClientClient == null) return;
+        mSocketClientClient.SendMsg(data);
+        if (callback == null) return;
+        if (!sendProtobufMessageCallbacks.ContainsKey(pkgId))
+        {
+            if (pkgId == NetworkManager.Instance.GameBindReqId) NetLog.Debug("pendrex debug: add packet handler" + pkgId);
+            sendProtobufMessageCallbacks[pkgId] = callback;
+        }
+        sendMsgTimes.TryAdd(pkgId, UnixMilliseconds());
+        NetTimer? timer = null;
+        timer = NetTimers.After(timeout, () =>
+        {
+            TickProtobufCallback(pkgId);
+            timer!.Stop();
+            disLst.Remove(timer);
+        });
+        disLst.Add(timer);
+    }
+
+    public void TickProtobufCallback(int id) => SolveReponseCallback(id, false, TimeoutMessage(id));
+
+    RecivedMessage TimeoutMessage(int id) =>
+        new(new Head.RspHead { Pid = id, Code = CODE_TIMEOUT, Msg = NetServices.Shell.GetText(TimeoutTextId) }, null);
+
+    public void SolveReponseCallback(int id, bool success, RecivedMessage message)
+    {
+        if (sendProtobufMessageCallbacks.Remove(id, out var callback))
+        {
+            try
+            {
+                callback(success, message);
+            }
+            catch (Exception e)
+            {
+                NetLog.Error($"reply callback of packet {id} failed: {e}");
+            }
+            if (!success)
+            {
+                NetLog.Error("网络超时");
+                OnServerPacketLost?.Invoke();
+            }
+        }
+        if (sendMsgTimes.Remove(id, out var sent))
+        {
+            var now = UnixMilliseconds();
+            var delay = now - sent;
+            if (OnServerTimeDelay != null)
+            {
+                if (delay < 0) NetLog.Error("send:" + sent + " now:" + now);
+                OnServerTimeDelay(delay, id);
+            }
+        }
+    }
+
+    void FailPendingCallbacks()
+    {
+        if (sendProtobufMessageCallbacks.Count == 0) return;
+        var ids = new List<int>(sendProtobufMessageCallbacks.Keys);
+        foreach (var id in ids) TickProtobufCallback(id);
+    }
+
+    public void ClearDatas()
+    {
+        sendProtobufMessageCallbacks.Clear();
+        sendMsgTimes.Clear();
+        NetLog.Debug("pendrex debug: 清空回调");
+    }
+
+    public void ClearTimeOutDisposeable()
+    {
+        foreach (var timer in disLst) timer.Stop();
+        disLst.Clear();
+    }
+
+    public void SendMessageFail(string text) => OnSendMessageFail?.Invoke(text);
+
+    protected static long UnixMilliseconds() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    public override string ToString() => $"{GetType().Name} {ip}:{port}";
+}

@@ -1,0 +1,282 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using Glimvex.Net;
+using Glimvex.Protocol.Kcp;
+using SocketLib;
+
+namespace Kcp;
+
+/// <summary>The KCP transport: one UDP socket carrying a reliable, ordered KCP stream, with the TCP client's contract.</summary>
+/// <remarks>
+/// Per attempt it runs a receive thread (datagrams into the session, the stream into frames), a send thread
+/// (frames into the session) and an update thread that flushes the session every few milliseconds.
+/// </remarks>
+public sealed class KCPClient : ISocketClient, IDisposable
+{
+    const int UpdateIntervalMs = 10;
+    const int DatagramBufferBytes = 64 * 1024;
+
+    sealed class Attempt
+    {
+        public required Socket Socket;
+        public required DataParser Parser;
+        public required CancellationTokenSource Cancel;
+        public readonly AutoResetEvent SendWaiter = new(false);
+        public readonly Queue<PackData> SendQueue = new();
+        public KcpSession? Session;
+        public volatile bool Open;
+    }
+
+    readonly Lock eventLock = new();
+    Queue<ConnectionEvent> events = new();
+    MessageHandler? messageHandler;
+    Attempt? attempt;
+    string serverip = "";
+    int port;
+
+    public void Dispose()
+    {
+        Close();
+        GC.SuppressFinalize(this);
+    }
+
+    public void Connect(string host, int port)
+    {
+        serverip = host;
+        this.port = port;
+        lock (eventLock) events = new Queue<ConnectionEvent>();
+        var previous = attempt;
+        if (previous != null)
+        {
+            // An attempt left open would keep its receive thread blocked on its socket.
+            previous.Cancel.Cancel();
+            previous.Socket.Close();
+        }
+        Socket socket;
+        IPEndPoint endpoint;
+        try
+        {
+            var address = NetworkHelper.ConvertIpAddress(host);
+            endpoint = new IPEndPoint(address, port);
+            socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        }
+        catch (Exception e)
+        {
+            NetLog.Error("kcp connect set-up failed: " + e.Message);
+            QueueEvent(ConnectionEventType.OnError, e.Message, null);
+            return;
+        }
+        var current = new Attempt { Socket = socket, Parser = new DataParser(), Cancel = new CancellationTokenSource() };
+        current.Cancel.Token.Register(() => current.SendWaiter.Set());
+        attempt = current;
+        var done = new ManualResetEventSlim(false);
+        new Thread(() =>
+        {
+            try
+            {
+                socket.Connect(endpoint);
+            }
+            catch (SocketException e)
+            {
+                NetLog.Debug("kcp connect error: " + e.Message);
+            }
+            done.Set();
+        })
+        { IsBackground = true, Name = "kcp connect" }.Start();
+        new Thread(() => WaitConnect(current, done)) { IsBackground = true, Name = "kcp connect wait" }.Start();
+    }
+
+    void WaitConnect(Attempt current, ManualResetEventSlim done)
+    {
+        done.Wait(TCPClient.ConnectWaitMilliseconds);
+        if (current.Cancel.IsCancellationRequested) return;
+        if (!current.Socket.Connected)
+        {
+            QueueEvent(ConnectionEventType.OnConnectError, "connect server fail!", current);
+            return;
+        }
+        var conversation = (uint)RandomNumberGenerator.GetInt32(1, int.MaxValue);
+        var session = new KcpSession(conversation, datagram => Output(current, datagram)) { StreamMode = true };
+        session.SetNoDelay(1, 10, 2, 1);
+        current.Session = session;
+        messageHandler?.Start();
+        current.Parser.Clear();
+        current.Open = true;
+        new Thread(() => Receive(current)) { IsBackground = true, Name = "kcp receive" }.Start();
+        new Thread(() => SendLoop(current)) { IsBackground = true, Name = "kcp send" }.Start();
+        new Thread(() => UpdateLoop(current)) { IsBackground = true, Name = "kcp update" }.Start();
+        QueueEvent(ConnectionEventType.OnOpen, "connect server success", current);
+    }
+
+    void Output(Attempt current, ReadOnlySpan<byte> datagram)
+    {
+        try
+        {
+            current.Socket.Send(datagram);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            if (!current.Cancel.IsCancellationRequested) QueueEvent(ConnectionEventType.OnError, e.Message, current);
+        }
+    }
+
+    void Receive(Attempt current)
+    {
+        var datagram = new byte[DatagramBufferBytes];
+        var stream = new byte[DatagramBufferBytes];
+        var session = current.Session!;
+        try
+        {
+            while (!current.Cancel.IsCancellationRequested)
+            {
+                var read = current.Socket.Receive(datagram);
+                lock (session)
+                {
+                    // Datagrams of another conversation or a broken segment are not ours: they are ignored.
+                    session.Input(datagram.AsSpan(0, read));
+                    int got;
+                    while ((got = session.Recv(stream)) > 0) current.Parser.ConstructPacket(stream, got);
+                }
+                byte[]? frame;
+                while ((frame = current.Parser.GetSingleData()) != null) messageHandler?.PushMessage(frame);
+            }
+        }
+        catch (InvalidDataException e)
+        {
+            NetLog.Error("kcp receive dropped a broken stream: " + e.Message);
+            QueueEvent(ConnectionEventType.OnError, e.Message, current);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            if (current.Cancel.IsCancellationRequested) return;
+            QueueEvent(ConnectionEventType.OnError, e.Message, current);
+        }
+    }
+
+    void SendLoop(Attempt current)
+    {
+        var session = current.Session!;
+        while (!current.Cancel.IsCancellationRequested)
+        {
+            PackData? packet = null;
+            lock (current.SendQueue)
+            {
+                if (current.SendQueue.Count > 0) packet = current.SendQueue.Dequeue();
+            }
+            if (packet == null)
+            {
+                current.SendWaiter.WaitOne();
+                continue;
+            }
+            if (!current.Socket.Connected)
+            {
+                QueueEvent(ConnectionEventType.OnError, "网络未连接", current);
+                continue;
+            }
+            var frame = current.Parser.EncoderData(packet);
+            lock (session)
+            {
+                session.Send(frame);
+                session.Flush();
+            }
+        }
+    }
+
+    void UpdateLoop(Attempt current)
+    {
+        var session = current.Session!;
+        while (!current.Cancel.Token.WaitHandle.WaitOne(UpdateIntervalMs))
+        {
+            lock (session)
+            {
+                session.Update(KcpClock.NowMs);
+                if (!session.IsDeadLink) continue;
+            }
+            QueueEvent(ConnectionEventType.OnError, "kcp link is dead", current);
+            return;
+        }
+    }
+
+    public bool IsConnected() => attempt != null && attempt.Open && attempt.Socket.Connected && !attempt.Cancel.IsCancellationRequested;
+
+    public void SendMsg(PackData? packet)
+    {
+        if (packet == null)
+        {
+            NetLog.Info("send null message");
+            return;
+        }
+        if (!DataParser.FitsFrame(packet))
+        {
+            NetLog.Error($"send refused: a {packet.head.Length}-byte head and a {packet.body.Length}-byte body do not fit one frame");
+            return;
+        }
+        var current = attempt;
+        if (current == null || !IsConnected()) return;
+        lock (current.SendQueue) current.SendQueue.Enqueue(packet);
+        current.SendWaiter.Set();
+    }
+
+    public void Close()
+    {
+        var current = attempt;
+        if (current == null)
+        {
+            NetLog.Error("关闭未创建的socket连接");
+            return;
+        }
+        try
+        {
+            if (!current.Cancel.IsCancellationRequested) current.Cancel.Cancel();
+            current.Open = false;
+            current.Socket.Close();
+            messageHandler?.Close();
+            lock (eventLock) events.Clear();
+            lock (current.SendQueue) current.SendQueue.Clear();
+            current.Parser.Clear();
+        }
+        catch (Exception e)
+        {
+            NetLog.Error("kcp close failed: " + e.Message);
+        }
+    }
+
+    public void SetupMessageHandler(MessageHandler handler)
+    {
+        messageHandler = handler;
+        handler.Setup();
+    }
+
+    public byte[]? PopMessage() => messageHandler?.PopMessage();
+
+    public int MessageCount() => messageHandler?.MessageCount() ?? 0;
+
+    public ConnectionEvent PopConnectionEvent()
+    {
+        lock (eventLock) return events.Dequeue();
+    }
+
+    public int ConnectionEventCount()
+    {
+        lock (eventLock) return events.Count;
+    }
+
+    public RecivedMessage? Dispatcher(byte[] frame) => messageHandler?.Dispatcher(frame);
+
+    void QueueEvent(ConnectionEventType type, string text, Attempt? current)
+    {
+        lock (eventLock)
+        {
+            if (current != null && current.Cancel.IsCancellationRequested) return;
+            events.Enqueue(new ConnectionEvent(type, text));
+        }
+        if (type is ConnectionEventType.OnError or ConnectionEventType.OnConnectError && current != null)
+        {
+            current.Open = false;
+            current.Cancel.Cancel();
+        }
+    }
+
+    public override string ToString() => $"KCPClient {serverip}:{port}";
+}

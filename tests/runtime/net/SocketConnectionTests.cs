@@ -1,0 +1,106 @@
+using Gameserver;
+using Glimvex.Net;
+using SocketLib;
+using ThessaKit.Network;
+
+namespace Glimvex.Runtime.Tests.Net;
+
+[Collection(NetCollection.Name)]
+public sealed class SocketConnectionTests : IDisposable
+{
+    readonly NetBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    static RecivedMessage Lost() => new(new Head.RspHead { Code = SocketConnection.CODE_TIMEOUT, Msg = "late" }, null);
+
+    static RecivedMessage Beat() => new(new Head.RspHead { Code = 200 }, new RspBody { HeartBeat = new heartBeatRsp { Timestamp = 1 } });
+
+    [Fact]
+    public void Only_two_lost_heartbeats_in_a_row_break_the_link_and_they_recover_it_once()
+    {
+        var connection = new GameConnection();
+        var failures = new List<string>();
+        connection.OnSendMessageFail = failures.Add;
+
+        connection.SendHeartBeatCallback(false, Lost());
+        connection.SendHeartBeatCallback(true, Beat());
+        connection.SendHeartBeatCallback(false, Lost());
+        Assert.Empty(bed.Toasts);
+
+        connection.SendHeartBeatCallback(false, Lost());
+
+        Assert.Equal(["text318"], bed.Toasts);
+        Assert.Equal(["late", "late", "late"], failures);
+        Assert.Equal("game connection error:心跳包超时，连接断开", bed.Shell.Uploads.Single()["errorMsg"]);
+    }
+
+    [Fact]
+    public void With_two_drivers_a_heartbeat_goes_out_at_half_the_interval()
+    {
+        using var server = Servers.MatchServer(SocketProtoType.TCP, heartbeatSeconds: 10);
+        bed.Facade.ConnectGame("127.0.0.1", server.Port);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1 && bed.Facade.ServerDeltaTime != 0);
+
+        bed.Advance(4.9);
+        Assert.Single(server.RequestsOf((int)OpType.HeartBeat));
+        bed.Advance(0.2);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 2);
+    }
+
+    [Fact]
+    public void Connecting_again_fails_the_requests_still_waiting_instead_of_leaving_them_for_ever()
+    {
+        using var server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.ConnectGame("127.0.0.1", server.Port);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
+        var answers = new List<bool>();
+        var connection = bed.Facade.GameConnection!;
+
+        connection.ExitGame(false, (ok, reply) => answers.Add(ok));
+        connection.Connect("127.0.0.1", server.Port);
+
+        Assert.Equal([false], answers);
+        Assert.Equal(0, connection.PendingCallbacks);
+        bed.Until(() => server.Links == 2);
+    }
+
+    [Fact]
+    public void A_closed_connection_neither_steps_nor_reconnects_nor_sends()
+    {
+        using var server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.ConnectGame("127.0.0.1", server.Port);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
+        var connection = bed.Facade.GameConnection!;
+
+        connection.CloseConnect();
+        connection.StartReconnect();
+        var called = false;
+        connection.RequestStandUp(_ => called = true);
+        bed.Advance(6);
+
+        Assert.False(called);
+        Assert.False(ConnectionManager.Contains(connection));
+        Assert.False(connection.IsConnected());
+        Assert.Empty(server.RequestsOf((int)OpType.StandUp));
+    }
+
+    [Fact]
+    public void A_failed_reconnect_attempt_is_followed_by_the_next_one()
+    {
+        var center = Servers.GameCenter(gameServerPort: 1, inGame: false);
+        Servers.AddressGameCenter(center.Port);
+        bed.Facade.ConnectGameCenter(false);
+        bed.Until(() => center.RequestsOf((int)Gamecenter.OpType.PlayStats).Count == 1);
+        var connection = bed.Facade.GameCenterConnection!;
+
+        center.Dispose();
+        bed.Until(() => connection.IsReconnecting);
+        bed.Advance(1.1);
+        Assert.True(bed.Logged("start reconnect retry num:9999"));
+        bed.Until(() => connection.IsReconnecting, timeoutMs: 8000);
+        bed.Advance(1.1);
+
+        Assert.True(bed.Logged("start reconnect retry num:9998"));
+    }
+}

@@ -1,0 +1,76 @@
+using Glimvex.Engine;
+using Glimvex.Host.Sample;
+using Glimvex.Platform;
+using Glimvex.Platform.Gl;
+
+namespace Glimvex.Dev;
+
+/// <summary>The game's window and world on a stepped clock, drawing the baked sample, for the tools to measure and photograph.</summary>
+internal sealed class SampleSession : IDisposable
+{
+    const double FrameSeconds = 1.0 / 60;
+
+    readonly ManualClock clock = new();
+    readonly DesktopPlatform platform;
+    readonly GlRenderDevice device;
+
+    SampleSession(DesktopPlatform platform, World world)
+    {
+        this.platform = platform;
+        World = world;
+        device = new GlRenderDevice(platform.Window.Gl, () => (platform.Window.DrawableWidth, platform.Window.DrawableHeight));
+        Graphics.Install(world, device);
+        EngineObservables.Install(world);
+        AssetTypes.RegisterAssembly(typeof(SampleLauncher).Assembly);
+    }
+
+    public World World { get; }
+
+    /// <summary>Opens the window at the given size; null, with the reason printed, when there is no display.</summary>
+    public static SampleSession? Open(int width, int height)
+    {
+        var world = new World(new ManualClock()).Install();
+        try
+        {
+            var platform = DesktopPlatform.Open(new GlWindowOptions { Title = "glimvex-dev", Width = width, Height = height, VSync = false });
+            return new SampleSession(platform, world);
+        }
+        catch (PlatformUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            world.Shutdown();
+            return null;
+        }
+    }
+
+    public static string ContentFolder => Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
+
+    /// <summary>Runs one frame: events, the world a sixtieth of a second on, drawing, presenting.</summary>
+    public void Frame()
+    {
+        platform.Events.Pump(World);
+        clock.Advance(FrameSeconds);
+        World.Step();
+        platform.Window.SwapBuffers();
+    }
+
+    /// <summary>The last drawn frame as a PNG.</summary>
+    public void SavePicture(string path)
+    {
+        var w = Screen.PixelWidth;
+        var h = Screen.PixelHeight;
+        var picture = new Texture2D(w, h);
+        RenderTexture.Active = null;
+        picture.ReadPixels(new Rect(0, 0, w, h), 0, 0);
+        PngWriter.Write(path, picture);
+        EngineObject.DestroyImmediate(picture);
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(false);
+        World.Shutdown();
+        device.Dispose();
+        platform.Dispose();
+    }
+}
