@@ -120,7 +120,7 @@ public sealed class LuaManagerTests : IDisposable
     public void Switches_are_read_and_written_through_the_scripts()
     {
         Assert.Null(LuaManager.GetLuaSwitch("x"));
-        Assert.Contains("LuaManager is not isReady !", f.Errors);
+        Assert.True(f.Errors.Contains("LuaManager is not isReady !"), string.Join("\n", f.Errors));
         f.Module("Common/Lua/Main", """
             local store = {}
             SwitchMgr = { GetSwitch = function(n) if n == 'sourceRid' then return end return store[n] end,

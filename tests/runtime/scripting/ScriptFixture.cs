@@ -14,7 +14,9 @@ public sealed class ScriptFixture : IDisposable
         Log.MessageReceived += OnLog;
         Manager = LuaManager.Instance;
         Manager.InitLuaEnv();
-        Module("Common/Lua/Main", "");
+        // Built-in resources outlive a test: every test starts from empty core modules.
+        foreach (var name in (string[])["Common/Lua/Main", "Common/Lua/LuaBridge", "Common/Lua/BeforeStartGame", "Common/Lua/Debugger"])
+            Module(name, "");
     }
 
     public TestWorld World { get; }
