@@ -77,4 +77,19 @@ public sealed class LuaBehaviourTests : IDisposable
         behaviour.OnStateUpdate(null!, default, 1);
         Assert.EndsWith("3/1/0 ", (string)f.Eval("seen")!);
     }
+
+    [Fact]
+    public void Graph_operations_take_whole_layer_weights_and_frame_rates_of_clips_only()
+    {
+        var graph = PlayableGraph.Create("ops");
+        var layers = AnimationLayerMixerPlayable.Create(graph, 2);
+        PlayableEX.ALMPSetLayerInputWeight(layers, 1, 1);
+        PlayableEX.ALMPSetInputWeight(layers, 0, 0.25f);
+        Assert.Equal(1f, PlayableEX.ALMPGetInputWeight(layers, 1));
+        Assert.Equal(0.25f, PlayableEX.ALMPGetInputWeight(layers, 0));
+        var clip = new AnimationClip { FrameRate = 24 };
+        Assert.Equal(24f, PlayableEX.TryGetFrameRate(clip));
+        Assert.Equal(0f, PlayableEX.TryGetFrameRate("not a clip"));
+        graph.Destroy();
+    }
 }
