@@ -18,12 +18,12 @@ public sealed class LuaComponent : Behaviour
     public List<Vector3Injection>? vector3Param;
 
     LuaTable? luaObj;
-    readonly ContactHook collisionEnter = new("onCollisionEnter");
-    readonly ContactHook collisionStay = new("onCollisionStay");
-    readonly ContactHook collisionExit = new("onCollisionExit");
-    readonly ContactHook triggerEnter = new("onTriggerEnter");
-    readonly ContactHook triggerStay = new("onTriggerStay");
-    readonly ContactHook triggerExit = new("onTriggerExit");
+    readonly LuaContactHook collisionEnter = new("onCollisionEnter");
+    readonly LuaContactHook collisionStay = new("onCollisionStay");
+    readonly LuaContactHook collisionExit = new("onCollisionExit");
+    readonly LuaContactHook triggerEnter = new("onTriggerEnter");
+    readonly LuaContactHook triggerStay = new("onTriggerStay");
+    readonly LuaContactHook triggerExit = new("onTriggerExit");
 
     /// <summary>The script instance, once the script's "new" has bound it.</summary>
     public LuaTable? LuaObject => luaObj;
@@ -125,37 +125,15 @@ public sealed class LuaComponent : Behaviour
         StopAllRoutines();
     }
 
-    protected override void OnCollisionEnter(Collision collision) => collisionEnter.Call(this, collision);
+    protected override void OnCollisionEnter(Collision collision) => collisionEnter.Call(this, luaObj, collision);
 
-    protected override void OnCollisionStay(Collision collision) => collisionStay.Call(this, collision);
+    protected override void OnCollisionStay(Collision collision) => collisionStay.Call(this, luaObj, collision);
 
-    protected override void OnCollisionExit(Collision collision) => collisionExit.Call(this, collision);
+    protected override void OnCollisionExit(Collision collision) => collisionExit.Call(this, luaObj, collision);
 
-    protected override void OnTriggerEnter(Collider other) => triggerEnter.Call(this, other);
+    protected override void OnTriggerEnter(Collider other) => triggerEnter.Call(this, luaObj, other);
 
-    protected override void OnTriggerStay(Collider other) => triggerStay.Call(this, other);
+    protected override void OnTriggerStay(Collider other) => triggerStay.Call(this, luaObj, other);
 
-    protected override void OnTriggerExit(Collider other) => triggerExit.Call(this, other);
-
-    // One contact notice: looked up once in the instance, and never again once found missing.
-    sealed class ContactHook(string name)
-    {
-        LuaFunction? function;
-        bool has = true;
-
-        public void Call(LuaComponent owner, object record)
-        {
-            if (!has || owner.luaObj == null) return;
-            if (function == null)
-            {
-                function = owner.luaObj[name] as LuaFunction;
-                if (function == null)
-                {
-                    has = false;
-                    return;
-                }
-            }
-            function.Call(owner, record);
-        }
-    }
+    protected override void OnTriggerExit(Collider other) => triggerExit.Call(this, luaObj, other);
 }
