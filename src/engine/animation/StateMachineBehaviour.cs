@@ -59,6 +59,12 @@ public abstract class StateMachineBehaviour : EngineObject
                     f.SetValue(copy, f.GetValue(this));
             }
         }
+        copy.OnCreated();
         return copy;
+    }
+
+    /// <summary>Called on an animator's copy once its settings are filled in.</summary>
+    public virtual void OnCreated()
+    {
     }
 }

@@ -4,5 +4,6 @@ namespace Glimvex.Core;
 public static class LuaEvent
 {
     public const string GameObjectEvent = "GameObjectEvent";
+    public const string SceneObjectEvent = "SceneObjectEvent";
     public const string StateMachineEvent = "StateMachineEvent";
 }

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Glimvex.Scripting;
+
+/// <summary>A value set in scene content that a script component writes into its script instance under a name.</summary>
+[Serializable]
+public sealed class Vector3Injection
+{
+    public string name = "";
+    public Vector3 value;
+}

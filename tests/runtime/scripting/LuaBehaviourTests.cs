@@ -1,0 +1,95 @@
+using Glimvex.Engine;
+using Glimvex.Scripting;
+using NLua;
+
+namespace Glimvex.Runtime.Tests.Scripting;
+
+public sealed class LuaBehaviourTests : IDisposable
+{
+    readonly ScriptFixture f = new();
+
+    public LuaBehaviourTests() => f.Manager.LuaMain();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_script_playable_passes_notices_and_caches_missing_functions()
+    {
+        var cls = (LuaTable)f.Manager.DoString("""
+            news, prepared = 0, 0
+            local Mixer = {}
+            function Mixer.new(b) news = news + 1 b:SetPeer({ PrepareFrame = function() prepared = prepared + 1 end }, 'mixer') end
+            return Mixer
+            """)![0];
+        var graph = PlayableGraph.Create("script");
+        graph.TimeUpdateMode = DirectorUpdateMode.Manual;
+        var playable = LuaPlayableBehaviour.CreateByCls(graph, cls, 0);
+        ScriptPlayableOutput.Create(graph, "out").SetSourcePlayable(playable);
+        Assert.Equal(2L, f.Eval("news")); // the template and its copy
+        Assert.Equal("mixer", playable.Behaviour.luaName);
+
+        graph.Play();
+        graph.Evaluate(0.1f);
+        graph.Evaluate(0.1f);
+        Assert.Equal(2L, f.Eval("prepared"));
+        // ProcessFrame was missing at its first lookup and stays missing.
+        f.Manager.DoString("function addLate(t) t.ProcessFrame = function() error('late') end end");
+        ((LuaFunction)f.Manager.GetLuaEnv()!["addLate"]).Call(playable.Behaviour.LuaObject);
+        playable.Behaviour.isPlay = false;
+        graph.Evaluate(0.1f);
+        Assert.Equal(2L, f.Eval("prepared"));
+        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+        graph.Destroy();
+    }
+
+    [Fact]
+    public void Script_text_that_returns_no_class_gives_a_silent_playable()
+    {
+        var graph = PlayableGraph.Create("text");
+        var playable = LuaPlayableBehaviour.CreateByText(graph, "return 42", 0);
+        Assert.Null(playable.Behaviour.LuaObject);
+        playable.Behaviour.PrepareFrame(playable, default);
+        graph.Destroy();
+    }
+
+    [Fact]
+    public void A_state_machine_behaviour_reports_state_notices_to_its_handler()
+    {
+        var behaviour = new LuaStateMachine
+        {
+            script = new TextAsset("guard", """
+                local Guard = {}
+                function Guard.new(b)
+                    b:SetPeer({}, 'guard')
+                    b:registerScriptHandler(function(e, data) seen = (seen or '') .. e .. '/' .. data.layerIndex .. '/' .. data.stateMachinePathHash .. ' ' end)
+                end
+                return Guard
+                """),
+        };
+        behaviour.OnCreated();
+        Assert.Equal("guard", behaviour.luaName);
+        behaviour.OnStateEnter(null!, default, 1);
+        behaviour.OnStateUpdate(null!, default, 1);
+        behaviour.OnStateMachineEnter(null!, 77);
+        behaviour.OnStateExit(null!, default, 1);
+        Assert.Equal("1/1/0 6/0/77 2/1/0 ", f.Eval("seen"));
+        behaviour.needUpdate = true;
+        behaviour.OnStateUpdate(null!, default, 1);
+        Assert.EndsWith("3/1/0 ", (string)f.Eval("seen")!);
+    }
+
+    [Fact]
+    public void Graph_operations_take_whole_layer_weights_and_frame_rates_of_clips_only()
+    {
+        var graph = PlayableGraph.Create("ops");
+        var layers = AnimationLayerMixerPlayable.Create(graph, 2);
+        PlayableEX.ALMPSetLayerInputWeight(layers, 1, 1);
+        PlayableEX.ALMPSetInputWeight(layers, 0, 0.25f);
+        Assert.Equal(1f, PlayableEX.ALMPGetInputWeight(layers, 1));
+        Assert.Equal(0.25f, PlayableEX.ALMPGetInputWeight(layers, 0));
+        var clip = new AnimationClip { FrameRate = 24 };
+        Assert.Equal(24f, PlayableEX.TryGetFrameRate(clip));
+        Assert.Equal(0f, PlayableEX.TryGetFrameRate("not a clip"));
+        graph.Destroy();
+    }
+}

@@ -1,0 +1,73 @@
+using Glimvex.Engine;
+using Glimvex.Scripting;
+
+namespace Glimvex.Runtime.Tests.Scripting;
+
+public sealed class LuaComponentTests : IDisposable
+{
+    readonly ScriptFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    const string Door = """
+        local Door = {}
+        Door.__index = Door
+        function Door.new(component)
+            local self = setmetatable({ events = {} }, Door)
+            component:SetPeer(self, 'door')
+            component:registerScriptHandler(function(e) table.insert(self.events, e) log = table.concat(self.events, ',') end)
+            return self
+        end
+        function Door.doRefresh(component, playerNum) return component.luaName .. ':' .. playerNum .. ':' .. component.LuaObject.label end
+        return Door
+        """;
+
+    LuaComponent Add(string text, bool ready = true)
+    {
+        if (ready) f.Manager.LuaMain();
+        var so = new SceneObject("door");
+        var c = so.AddComponent<LuaComponent>();
+        c.stringParam = [new StringInjection { name = "label", value = "brass" }];
+        c.numberParam = [new NumberInjection { name = "weight", value = 2.5 }];
+        c.script = new TextAsset("door", text);
+        c.bindLua();
+        return c;
+    }
+
+    [Fact]
+    public void A_component_runs_its_script_injects_values_and_hears_its_lifecycle()
+    {
+        var c = Add(Door);
+        Assert.Equal("door", c.luaName);
+        Assert.Equal("door:3:brass", c.CallLua("doRefresh", 3L)![0]);
+        Assert.Equal(2.5, c.LuaObject!["weight"]);
+        Assert.Null(c.CallLua("missing"));
+
+        f.World.Step();
+        c.SceneObject.SetActive(false);
+        c.SceneObject.SetActive(true);
+        Assert.Equal("2,4,3", f.Eval("log"));
+        EngineObject.DestroyImmediate(c.SceneObject);
+        Assert.Equal("2,4,3,4,5", f.Eval("log")); // destruction disables first
+        Assert.Empty(Glimvex.Core.Singleton<ScriptHandlerMgr>.Instance.ComponentHandlers);
+    }
+
+    [Fact]
+    public void A_component_made_before_the_main_step_binds_on_its_next_frame()
+    {
+        var c = Add(Door, ready: false);
+        Assert.Null(c.LuaObject);
+        f.Manager.LuaMain();
+        f.World.Step();
+        Assert.NotNull(c.LuaObject);
+    }
+
+    [Fact]
+    public void A_failing_script_leaves_the_component_unbound_and_logged()
+    {
+        var c = Add("local t = {}\nreturn t.nothing.new\n");
+        Assert.Null(c.LuaObject);
+        Assert.Contains(f.Errors, e => e.Contains(":2:"));
+        Assert.Null(c.CallLua("doRefresh", 1L));
+    }
+}
