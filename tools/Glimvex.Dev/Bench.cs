@@ -31,6 +31,7 @@ internal static class Bench
             Log.WriteToConsole = false;
             Console.WriteLine($"blank_frame_ms {BlankFrameMilliseconds(window):F3}");
         }
+        OverrideBench.Run();
         return SampleBench.Run(Width, Height) ? 0 : 1;
     }
 
