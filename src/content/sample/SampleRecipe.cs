@@ -29,13 +29,14 @@ public sealed class SampleRecipe : BundleRecipe
         var lit = new Material(BuiltinShaders.Lit) { Name = "DeckPaint" };
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
-        var sea = new Material(BuiltinShaders.Lit) { Name = "Sea", Color = Palette.Sea };
+        // The sea fills the back of the picture; drawn after the deck, the depth test skips the water under the ship.
+        var sea = new Material(BuiltinShaders.Lit) { Name = "Sea", Color = Palette.Sea, RenderQueue = (int)RenderQueue.GeometryLast };
         sea.EnableKeyword("_FLAT");
 
         var roots = new List<SceneObject>
         {
             Lighting(),
-            Solid("Sea", SeaMesh(), sea),
+            Water(Solid("Sea", SeaMesh(), sea, ShadowCastingMode.Off)),
             Solid("Deck", DeckMesh(), lit),
             Solid("Cabin", CabinMesh(), lit),
             Solid("Furniture", FurnitureMesh(), lit),
@@ -127,13 +128,20 @@ public sealed class SampleRecipe : BundleRecipe
         return root;
     }
 
-    static SceneObject Solid(string name, Mesh mesh, Material material)
+    static SceneObject Solid(string name, Mesh mesh, Material material, ShadowCastingMode shadows = ShadowCastingMode.On)
     {
         var o = new SceneObject(name);
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
         var r = o.AddComponent<MeshRenderer>();
         r.SharedMaterial = material;
         r.IsStatic = true;
+        r.ShadowCastingMode = shadows;
+        return o;
+    }
+
+    static SceneObject Water(SceneObject o)
+    {
+        o.Layer = LayerMask.NameToLayer("Water");
         return o;
     }
 
@@ -309,6 +317,8 @@ public sealed class SampleRecipe : BundleRecipe
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Palette.Dusk;
         camera.Depth = -1;
+        // The passenger stands against the dusk: leaving the sea out of the portrait spares a lit pass over most of it.
+        camera.CullingMask = ~(1 << LayerMask.NameToLayer("Water"));
         return o;
     }
 }

@@ -28,6 +28,7 @@ public sealed unsafe partial class GlRenderDevice
         var mesh = call.Renderer is SkinnedMeshRenderer withShapes ? BlendShapes(withShapes, call.Mesh) : call.Mesh;
         var instanced = call.InstanceMatrices != null && call.IndirectArgs == null;
         var flags = (instanced ? InstancedFlag : 0) | (skinned != null ? SkinnedFlag : 0);
+        if (IsLit(pass)) flags |= LightingFlags();
         var program = ProgramFor(shader, pass, ShaderVariants.KeyFor(pass, call.Material), flags);
         if (program.Failed) return;
 

@@ -7,6 +7,13 @@ public sealed partial class GlRenderDevice
 {
     const int InstancedFlag = 1;
     const int SkinnedFlag = 2;
+    // The lighting a lit variant is built for: a constant light count, fog mode and shadow switch let the compiler
+    // drop the work a scene does not use, which a software rasteriser would otherwise pay on every pixel.
+    const int LightVariantFlag = 4;
+    const int ShadowFlag = 8;
+    const int SpotFlag = 16;
+    const int FogShift = 5;
+    const int LightCountShift = 7;
 
     readonly Dictionary<ShaderPass, Dictionary<(ulong Keywords, int Flags), GlProgram>> programs = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ComputeKernel, Dictionary<ulong, GlProgram>> kernels = new(ReferenceEqualityComparer.Instance);
@@ -35,6 +42,12 @@ public sealed partial class GlRenderDevice
         var defines = ShaderVariants.DefinesFor(pass.Keywords, keywords);
         if ((flags & InstancedFlag) != 0) defines += "#define GLX_INSTANCED 1\n";
         if ((flags & SkinnedFlag) != 0) defines += "#define GLX_SKINNED 1\n";
+        if ((flags & LightVariantFlag) != 0)
+        {
+            defines += $"#define GLX_LIGHT_VARIANT 1\n#define GLX_LIGHT_COUNT {flags >> LightCountShift}\n#define GLX_FOG_MODE {(flags >> FogShift) & 3}\n";
+            if ((flags & ShadowFlag) != 0) defines += "#define GLX_SHADOWS 1\n";
+            if ((flags & SpotFlag) != 0) defines += "#define GLX_SPOTS 1\n";
+        }
         var head = ShaderPrelude.Version + defines;
         program = GlProgram.Link(gl, $"{shader.Name}/{pass.Name}",
         [
@@ -59,5 +72,30 @@ public sealed partial class GlRenderDevice
         program = GlProgram.Link(gl, $"{shader.Name}/{kernel.Name}", [(ShaderType.ComputeShader, head + kernel.Source)]);
         variants[keywords] = program;
         return program;
+    }
+
+    readonly Dictionary<ShaderPass, bool> litPasses = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether a pass reads the scene's lights or fog, and so is built per lighting variant.</summary>
+    bool IsLit(ShaderPass pass)
+    {
+        if (!litPasses.TryGetValue(pass, out var lit))
+        {
+            lit = pass.FragmentSource.Contains("glx_Lighting", StringComparison.Ordinal) || pass.FragmentSource.Contains("glx_ApplyFog", StringComparison.Ordinal)
+                || pass.FragmentSource.Contains("glx_Shadow", StringComparison.Ordinal);
+            litPasses[pass] = lit;
+        }
+        return lit;
+    }
+
+    /// <summary>The flags of the lighting set now, for a lit pass.</summary>
+    int LightingFlags()
+    {
+        var count = Math.Clamp(lighting.AdditionalCount, 0, Light.MaxAdditionalLights);
+        var flags = LightVariantFlag | (count << LightCountShift) | ((int)Math.Clamp(lighting.FogParams.X + 0.5f, 0, 3) << FogShift);
+        if (lighting.ShadowMap != null && lighting.ShadowParams.X > 0) flags |= ShadowFlag;
+        for (var i = 0; i < count; i++)
+            if (lighting.AdditionalSpots[i].W > -1.5f) flags |= SpotFlag;
+        return flags;
     }
 }

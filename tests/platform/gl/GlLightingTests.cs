@@ -35,6 +35,51 @@ public sealed class GlLightingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void Cameras_in_one_frame_share_the_shadow_map_fitted_to_the_main_camera()
+    {
+        var mainTarget = Target();
+        var main = MakeCamera(new Vector3(0, 10, 0), mainTarget);
+        main.SceneObject.Tag = Camera.MainCameraTag;
+        var sideTarget = Target();
+        var side = MakeCamera(new Vector3(0, 10, 0), sideTarget);
+        side.Depth = -1;
+        foreach (var c in new[] { main, side })
+        {
+            c.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            c.Orthographic = true;
+            c.OrthographicSize = 4;
+        }
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(60, 0, 0);
+        sun.Shadows = LightShadows.Hard;
+        sun.ShadowStrength = 1;
+        sun.Intensity = 0.6f;
+        var white = new Material(BuiltinShaders.Lit) { Color = Color.White };
+        var floor = MakeRenderer(BuiltinMeshes.Quad, Vector3.Zero, white);
+        floor.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        floor.Transform.LocalScale = new Vector3(10, 10, 1);
+        MakeRenderer(BuiltinMeshes.Cube, new Vector3(0, 3, 0), white);
+
+        Graphics.RenderFrame();
+
+        // One caster pass (floor and box) and each camera's two draws: the side camera's map served the main one.
+        Assert.Equal(2 + 2 * 2, Device.DrawCalls);
+        foreach (var target in new[] { mainTarget, sideTarget })
+        {
+            var pixels = Read(target);
+            AssertColor(new Color32(51, 51, 51), pixels.GetPixel(32, 46), 4);
+            AssertColor(new Color32(184, 184, 184), pixels.GetPixel(32, 16), 4);
+        }
+
+        // Turning the sun round draws the map again, so the shadow follows within the frame it moved in.
+        sun.Transform.LocalEulerAngles = new Vector3(60, 180, 0);
+        Graphics.RenderFrame();
+        var turned = Read(mainTarget);
+        AssertColor(new Color32(51, 51, 51), turned.GetPixel(32, 18), 4);
+        AssertColor(new Color32(184, 184, 184), turned.GetPixel(32, 46), 4);
+    }
+
+    [GlFact]
     public void A_point_light_brightens_what_is_near_it_and_fog_veils_what_is_far()
     {
         var target = Target();

@@ -8,6 +8,13 @@ internal static partial class RenderPipeline
     static RenderTexture? shadowMap;
     static Material? shadowCaster;
     static readonly List<Light> nearLights = [];
+    static bool inFrame;
+    static int shadowFrame = -1;
+    static Vector3 shadowCentre;
+    static Vector3 shadowDirection;
+    static float shadowRadius;
+    static Matrix4x4 shadowMatrix;
+    static RenderTexture? shadowMapDrawn;
 
     /// <summary>Ambient, the main directional light, the extra lights nearest the eye, and fog, for this camera.</summary>
     static void BuildLighting(Camera camera, CameraRenderContext context)
@@ -101,8 +108,17 @@ internal static partial class RenderPipeline
         ref var l = ref context.Lighting;
         var map = l.ShadowMap!;
         var radius = MathF.Max(1f, RenderSettings.ShadowDistance * 0.5f);
-        var centre = context.Eye + context.Forward * radius;
+        var (eye, forward) = ShadowViewpoint(camera, context);
+        var centre = eye + forward * radius;
         var direction = l.MainDirection;
+        // Within a frame every camera shares one map, fitted to the main camera: a second camera (a portrait, a
+        // mirror) then costs no second caster pass, as long as the light and the fit have not moved.
+        if (inFrame && shadowFrame == Graphics.FrameCount && shadowCentre == centre && shadowDirection == direction
+            && shadowRadius == radius && ReferenceEquals(shadowMapDrawn, map) && map.IsCreated)
+        {
+            l.ShadowMatrix = shadowMatrix;
+            return;
+        }
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var lightView = Matrix4x4.CreateLookAt(centre - direction * radius * 2f, centre, up);
         var lightProjection = Projection.Orthographic(radius, radius, 0.01f, radius * 4f);
@@ -146,6 +162,21 @@ internal static partial class RenderPipeline
         binding.InvertCulling = false;
         var toTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
         l.ShadowMatrix = lightViewProjection * toTexture;
+        shadowFrame = inFrame ? Graphics.FrameCount : -1;
+        shadowCentre = centre;
+        shadowDirection = direction;
+        shadowRadius = radius;
+        shadowMatrix = l.ShadowMatrix;
+        shadowMapDrawn = map;
+    }
+
+    /// <summary>Where the shadowed region is fitted from: the main camera during a frame, else the camera drawing.</summary>
+    static (Vector3 Eye, Vector3 Forward) ShadowViewpoint(Camera camera, CameraRenderContext context)
+    {
+        var main = inFrame ? Camera.Main : null;
+        if (main == null || ReferenceEquals(main, camera) || !main.IsActiveAndEnabled) return (context.Eye, context.Forward);
+        Matrix4x4.Invert(main.WorldToCameraMatrix, out var toWorld);
+        return (toWorld.Translation, Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, toWorld)));
     }
 
     /// <summary>The main light's own buffers draw into its shadow map after the casters, in the light's view.</summary>

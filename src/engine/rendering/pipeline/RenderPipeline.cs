@@ -30,10 +30,19 @@ internal static partial class RenderPipeline
         device.BeginFrame(Screen.PixelWidth, Screen.PixelHeight);
         BindWindow();
         Camera.GetAllCameras(cameraOrder);
-        for (var i = 0; i < cameraOrder.Count; i++)
+        inFrame = true;
+        shadowFrame = -1;
+        try
         {
-            var c = cameraOrder[i];
-            if (c != null && c.IsActiveAndEnabled) c.Render();
+            for (var i = 0; i < cameraOrder.Count; i++)
+            {
+                var c = cameraOrder[i];
+                if (c != null && c.IsActiveAndEnabled) c.Render();
+            }
+        }
+        finally
+        {
+            inFrame = false;
         }
         RunOverlays();
         frameDraws.Clear();
@@ -150,5 +159,8 @@ internal static partial class RenderPipeline
         frameDraws.Clear();
         nesting = 0;
         binding = default;
+        inFrame = false;
+        shadowFrame = -1;
+        shadowMapDrawn = null;
     }
 }

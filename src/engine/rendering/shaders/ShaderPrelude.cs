@@ -82,8 +82,13 @@ public static class ShaderPrelude
         vec4 glx_WorldToClip(vec3 world) { return glx_MatrixVP * vec4(world, 1.0); }
         #endif
 
+        // A backend may build lit programs for the lighting at hand (GLX_LIGHT_VARIANT with GLX_LIGHT_COUNT,
+        // GLX_FOG_MODE, GLX_SHADOWS and GLX_SPOTS), so that what the scene lacks costs nothing per pixel.
         float glx_Shadow(vec3 world)
         {
+        #if defined(GLX_LIGHT_VARIANT) && !defined(GLX_SHADOWS)
+            return 1.0;
+        #else
             if (glx_ShadowParams.x <= 0.0) return 1.0;
             vec4 s = glx_ShadowMatrix * vec4(world, 1.0);
             vec3 p = s.xyz / s.w;
@@ -91,6 +96,7 @@ public static class ShaderPrelude
             float stored = texture(glx_ShadowMap, p.xy).r;
             float lit = p.z - glx_ShadowParams.y * 0.01 <= stored ? 1.0 : 0.0;
             return mix(1.0, lit, glx_ShadowParams.x);
+        #endif
         }
 
         // Ambient, the main light with its shadow, and the nearby point and spot lights, for a surface normal.
@@ -99,18 +105,24 @@ public static class ShaderPrelude
             vec3 light = glx_AmbientColor.rgb;
             float ndl = max(dot(n, -glx_MainLightDir), 0.0);
             light += glx_MainLightColor.rgb * ndl * (ndl > 0.0 ? glx_Shadow(world) : 1.0);
+        #ifdef GLX_LIGHT_VARIANT
+            for (int i = 0; i < GLX_LIGHT_COUNT; i++)
+        #else
             for (int i = 0; i < glx_LightCount; i++)
+        #endif
             {
                 vec3 d = glx_LightPos[i].xyz - world;
                 float dist2 = dot(d, d);
                 vec3 l = d * inversesqrt(max(dist2, 1e-6));
                 float atten = clamp(1.0 - dist2 * glx_LightPos[i].w, 0.0, 1.0);
                 atten *= atten;
+        #if !defined(GLX_LIGHT_VARIANT) || defined(GLX_SPOTS)
                 if (glx_LightSpot[i].w > -1.5)
                 {
                     float c = dot(-l, glx_LightSpot[i].xyz);
                     atten *= smoothstep(glx_LightSpot[i].w, mix(glx_LightSpot[i].w, 1.0, 0.2), c);
                 }
+        #endif
                 light += glx_LightColor[i].rgb * max(dot(n, l), 0.0) * atten;
             }
             return light;
@@ -123,7 +135,11 @@ public static class ShaderPrelude
 
         vec3 glx_ApplyFog(vec3 color, vec3 world)
         {
+        #ifdef GLX_LIGHT_VARIANT
+            const int mode = GLX_FOG_MODE;
+        #else
             int mode = int(glx_FogParams.x + 0.5);
+        #endif
             if (mode == 0) return color;
             float d = distance(world, glx_CameraPosition);
             float f;
