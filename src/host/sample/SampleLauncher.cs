@@ -12,7 +12,7 @@ public static class SampleLauncher
     const string PlayerName = "Passenger";
     const string PortraitCameraName = "PortraitCamera";
     const string PortraitPictureName = "Portrait";
-    const int PortraitPixels = 512;
+    const int PortraitPixels = 256;
     const string ChimeName = "ButtonChime";
     static readonly string[] ButtonNames = ["btnSail", "btnSettings"];
     static readonly string[] Bundles = ["kit", "sample"];
