@@ -8,4 +8,7 @@ public sealed class NetworkManager : MonoSingleton<NetworkManager>
 {
     /// <summary>The signed-in user's id, handed over by the application shell at start.</summary>
     public int Uid { get; set; }
+
+    /// <summary>The session token sent with binds and API forms, handed over by the application shell at start.</summary>
+    public string Sid { get; set; } = "";
 }
