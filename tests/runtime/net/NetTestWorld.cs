@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Core;
+using Glimvex.Runtime.Tests.Core;
 using Timer = GameUtil.Timer;
 
 namespace Glimvex.Runtime.Tests.Net;

@@ -1,5 +1,5 @@
-using Glimvex.Net;
 using System.Buffers.Binary;
+using Glimvex.Net;
 
 namespace ThessaKit.Network;
 
