@@ -68,12 +68,12 @@ public sealed partial class HttpClient
     public void RequestMyProp(string apply, ProcessData? callback) =>
         Post(ApiPaths.REQUEST_WARDROBE_USER_PROPS, new ApiForm().Add("apply_context", apply), callback);
 
-    /// <summary>All avatars the user has saved; the reply's result lists them with their face data, ids and opaque data.</summary>
+    /// <summary>The avatars the user has saved: the reply's result lists each with in_use, prop_ids, free_ids, image, hash, create_time, invalid and opaque.</summary>
     public void RequestMyAvatar(string apply, ProcessData? callback) =>
         Post(ApiPaths.REQUEST_WARDROBE_MY_AVATAR, new ApiForm().Add("apply_context", apply), callback);
 
-    /// <summary>The avatar a user wears now; answered from the cache when asked and an unexpired entry exists.</summary>
-    public void RequestCurAvatar(string apply, int target_uid, bool useCache, ProcessData? callback)
+    /// <summary>The avatar a user wears now (result: face_data, ids, opaque); answered from the cache when asked and an unexpired entry exists.</summary>
+    public void RequestCurAvatar(int apply, int target_uid, ProcessData? callback, bool useCache)
     {
         var key = target_uid.ToString(CultureInfo.InvariantCulture);
         if (useCache)

@@ -173,11 +173,11 @@ public sealed class HttpClientTests : IDisposable
     {
         var cached = new Hashtable { ["code"] = 200 };
         client.Cache.SetResponse("77", cached);
-        var (_, reply) = Await(done => client.RequestCurAvatar("a", 77, true, done));
+        var (_, reply) = Await(done => client.RequestCurAvatar(1, 77, done, true));
         Assert.Same(cached, reply);
         Assert.Empty(server.Seen);
         server.Answer = _ => Encrypted("""{"code":200}""", false);
-        Await(done => client.RequestCurAvatar("a", 78, true, done));
+        Await(done => client.RequestCurAvatar(1, 78, done, true));
         Assert.Single(server.Seen);
     }
 
