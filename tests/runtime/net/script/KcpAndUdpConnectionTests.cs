@@ -150,4 +150,35 @@ public sealed class KcpAndUdpConnectionTests : IDisposable
         Assert.True(world.Until(() => received.Count == 1, connection.Update));
         Assert.Null(received[0]);
     }
+
+    [Fact]
+    public void The_match_kcp_client_speaks_type0_frames_with_a_new_conversation_on_each_connect()
+    {
+        var server = Keep(new KcpFrameServer(0));
+        var client = new Kcp.KCPClient();
+        cleanup.Insert(0, client.Close);
+        client.SetupMessageHandler(new MessageHandler());
+
+        for (var round = 1; round <= 2; round++)
+        {
+            client.Connect("127.0.0.1", server.Port);
+            Assert.True(client.ConnectionEventCount() > 0);
+            Assert.Equal(ConnectionEventType.OnOpen, client.PopConnectionEvent().EventType);
+            client.SendMsg(Request(round, 1500));
+            Assert.True(world.Until(() => client.MessageCount() > 0));
+            Assert.Equal(round, client.Dispatcher(client.PopMessage()!)!.head.Pid);
+            client.Close();
+        }
+        Assert.Equal(2, server.Conversations.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_match_kcp_client_that_cannot_resolve_its_host_reports_a_connect_error()
+    {
+        var client = new Kcp.KCPClient();
+        client.SetupMessageHandler(new MessageHandler());
+        client.Connect("no-such-host.invalid", 9);
+        Assert.Equal(1, client.ConnectionEventCount());
+        Assert.Equal(new ConnectionEvent(ConnectionEventType.OnConnectError, "connect server fail!"), client.PopConnectionEvent());
+    }
 }
