@@ -1,11 +1,13 @@
 # Shared steps of ./run, ./test and ./dev: install what is missing and bring up a virtual screen.
 # Sourced, not run; expects ROOT to be the repository's root.
 
+# A name with "|" lists alternatives across Debian releases; the first one the archive has is installed.
 GLIMVEX_DEBIAN_PACKAGES=(
   xvfb xauth xdotool mesa-utils libgl1-mesa-dri libegl1 libgl1
   fonts-noto-core fonts-noto-cjk fonts-noto-color-emoji
   libfontconfig1 libfreetype6 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxss1 libxkbcommon0
-  libwayland-client0 libwayland-egl1 libdecor-0-0 libpulse0 libasound2 libdbus-1-3 libudev1 ca-certificates
+  libwayland-client0 libwayland-egl1 "libdecor-0-0|libdecor-0-0t64" libpulse0 "libasound2t64|libasound2"
+  libdbus-1-3 libudev1 ca-certificates util-linux
 )
 
 say() { printf 'glimvex: %s\n' "$*" >&2; }
@@ -14,27 +16,49 @@ as_root() {
   if [ "$(id -u)" = 0 ]; then "$@"; else sudo "$@"; fi
 }
 
+installed() {
+  local alt
+  for alt in ${1//|/ }; do
+    dpkg-query -W -f='${Status}' "$alt" 2>/dev/null | grep -q 'install ok installed' && return 0
+  done
+  return 1
+}
+
+# The first alternative that the package archive knows, or nothing.
+available() {
+  local alt
+  for alt in ${1//|/ }; do
+    if [ -n "$(apt-cache policy "$alt" 2>/dev/null | sed -n 's/^ *Candidate: *//p' | grep -v '(none)')" ]; then
+      echo "$alt"
+      return 0
+    fi
+  done
+  return 1
+}
+
 # Installs the Debian packages that the game, its tests and its virtual screen need, when any is missing.
 ensure_packages() {
-  local missing=()
-  if command -v dpkg-query >/dev/null 2>&1; then
-    local p
-    for p in "${GLIMVEX_DEBIAN_PACKAGES[@]}"; do
-      dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")
-    done
-  fi
-  if ! command -v apt-get >/dev/null 2>&1; then
+  if ! command -v apt-get >/dev/null 2>&1 || ! command -v dpkg-query >/dev/null 2>&1; then
     if ! command -v Xvfb >/dev/null 2>&1; then
-      say "no apt-get here; install these with your package manager: ${GLIMVEX_DEBIAN_PACKAGES[*]}"
+      say "no apt-get here; install these with your package manager: ${GLIMVEX_DEBIAN_PACKAGES[*]//|/ or }"
       return 1
     fi
     return 0
   fi
+  local missing=() p
+  for p in "${GLIMVEX_DEBIAN_PACKAGES[@]}"; do
+    installed "$p" || missing+=("$p")
+  done
   [ ${#missing[@]} -eq 0 ] && return 0
-  say "installing ${missing[*]}"
   as_root env DEBIAN_FRONTEND=noninteractive apt-get update -qq >&2 || { say "apt-get update failed"; return 1; }
-  as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >&2 \
-    || { say "could not install ${missing[*]}"; return 1; }
+  local wanted=() name
+  for p in "${missing[@]}"; do
+    if name="$(available "$p")"; then wanted+=("$name"); else say "warning: no package ${p//|/ or } in this system's archive"; fi
+  done
+  [ ${#wanted[@]} -eq 0 ] && return 0
+  say "installing ${wanted[*]}"
+  as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${wanted[@]}" >&2 \
+    || { say "could not install ${wanted[*]}"; return 1; }
 }
 
 ensure_dotnet() {
@@ -48,8 +72,9 @@ ensure_dotnet() {
 start_virtual_screen() {
   local n
   for n in $(seq 90 190); do
-    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
+    display_in_use "$n" && continue
+    # In a session of its own, so that an interrupt meant for the program does not take the screen from under it.
+    setsid Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
     GLIMVEX_XVFB_PID=$!
     local i
     for i in $(seq 1 50); do
@@ -66,6 +91,14 @@ start_virtual_screen() {
   done
   say "could not start a virtual screen (Xvfb)"
   return 1
+}
+
+# A display is in use while the server named in its lock file runs; Xvfb itself clears a stale lock.
+display_in_use() {
+  local lock="/tmp/.X$1-lock" pid
+  [ -e "$lock" ] || return 1
+  pid="$(tr -dc '0-9' <"$lock" 2>/dev/null)"
+  [ -n "$pid" ] && kill -0 "$pid" 2>/dev/null
 }
 
 stop_virtual_screen() {

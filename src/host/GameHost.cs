@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Glimvex.Engine;
 using Glimvex.Platform;
+using Glimvex.Platform.Gl;
 
 namespace Glimvex.Host;
 
@@ -8,6 +9,7 @@ namespace Glimvex.Host;
 public static class GameHost
 {
     const int NoDisplayStatus = 3;
+    const int NoContentStatus = 4;
     const string WindowTitle = "Glimvex";
 
     public static int Run(HostOptions options)
@@ -34,13 +36,23 @@ public static class GameHost
         using (platform)
         {
             Log.Info($"OpenGL {platform.Window.GlVersionText} on {platform.Window.Renderer}; sound {(platform.AudioDevice.HasPlayback ? platform.AudioDevice.Driver : "off")}");
-            var loop = new FrameLoop(platform, world);
+            var window = platform.Window;
+            using var renderer = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), window.SwapBuffers);
+            Graphics.Install(world, renderer);
+            var loop = new FrameLoop(platform, world) { PresentsBlankFrames = false };
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(loop));
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(loop));
 
-            // TODO: attach the renderer: hand platform.Window.Gl to the drawing backend and set loop.Draw to present its cameras.
+            EngineObservables.Install(world);
+            AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
+            var content = Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
+            if (!Sample.SampleLauncher.Start(content))
+            {
+                world.Shutdown();
+                return NoContentStatus;
+            }
             // TODO: start the local services for this run (or find the running ones with options.Join), on free loopback ports, and end them on exit.
-            // TODO: start the game: build the start message from the options (mode, role, lang, seed, transport) and load the first scene.
+            // TODO: start the game: build the start message from the options (mode, role, lang, seed, transport) and load the first scene with its cameras.
             loop.Run();
             world.Shutdown();
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Glimvex.Engine;
 using Silk.NET.OpenGL;
 
@@ -45,8 +46,6 @@ public sealed class GlWindowTests
 
         Assert.Equal((window.DrawableWidth, window.DrawableHeight), (services.DrawableWidth, services.DrawableHeight));
         Assert.True(services.Dpi > 0);
-        services.Clipboard = "seat 7 ✓";
-        Assert.Equal("seat 7 ✓", services.Clipboard);
         services.SetTextInput(true, new Rect(10, 10, 200, 40));
         Assert.True(services.TextInputActive);
         services.SetTextInput(false, default);
@@ -55,20 +54,50 @@ public sealed class GlWindowTests
     [DisplayFact]
     public void Without_a_display_opening_explains_itself_in_one_line()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        TestDisplay.SetDisplay(":9999");
-        try
+        var (status, output, error) = Probe([], ("DISPLAY", ""), ("WAYLAND_DISPLAY", ""), ("SDL_VIDEO_DRIVER", "x11"));
+
+        Assert.Equal(3, status);
+        Assert.Equal("", output);
+        Assert.StartsWith("glimvex: no display found", error);
+        Assert.Contains("set DISPLAY or run under Xvfb", error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [DisplayFact]
+    public void A_fresh_process_opens_a_4_3_context_on_the_display()
+    {
+        var (status, output, _) = Probe([]);
+
+        Assert.Equal(0, status);
+        Assert.StartsWith("opened OpenGL 4.", output);
+    }
+
+    [DisplayFact]
+    public void The_clipboard_keeps_what_was_copied()
+    {
+        var (status, output, error) = Probe(["clipboard", "seat 7 ✓"]);
+
+        Assert.True(status == 0, error);
+        Assert.Equal("seat 7 ✓", output);
+    }
+
+    /// <summary>Opens the window in a process of its own with the given environment changes.</summary>
+    static (int Status, string Output, string Error) Probe(string[] arguments, params (string Name, string Value)[] environment)
+    {
+        var start = new ProcessStartInfo("dotnet")
         {
-            var e = Assert.Throws<PlatformUnavailableException>(() => GlWindow.Open());
-            Assert.StartsWith("glimvex: no display found", e.Message);
-            Assert.Contains("DISPLAY", e.Message);
-            Assert.DoesNotContain('\n', e.Message);
-        }
-        finally
-        {
-            TestDisplay.SetDisplay(display);
-            _ = wayland;
-        }
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "glimvex-probe.dll"));
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.StandardOutputEncoding = System.Text.Encoding.UTF8;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        using var probe = Process.Start(start)!;
+        var output = probe.StandardOutput.ReadToEndAsync();
+        var error = probe.StandardError.ReadToEndAsync();
+        Assert.True(probe.WaitForExit(60_000), "the probe did not end");
+        return (probe.ExitCode, output.Result.Trim(), error.Result.Trim());
     }
 }

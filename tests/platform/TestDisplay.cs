@@ -19,7 +19,7 @@ internal static partial class TestDisplay
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         for (var n = 150; n < 250; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             Process xvfb;
             try
             {
@@ -38,7 +38,7 @@ internal static partial class TestDisplay
                 if (File.Exists($"/tmp/.X11-unix/X{n}"))
                 {
                     SetDisplay($":{n}");
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => xvfb.Kill();
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => kill(xvfb.Id, SignalTerminate);
                     return null;
                 }
                 Thread.Sleep(100);
@@ -48,17 +48,38 @@ internal static partial class TestDisplay
         return "no display: DISPLAY is not set and Xvfb could not start";
     }
 
+    /// <summary>A display is in use while the server named in its lock file runs; Xvfb itself clears a stale lock.</summary>
+    static bool InUse(int display)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText($"/tmp/.X{display}-lock");
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+        return !int.TryParse(text.Trim(), out var pid) || kill(pid, 0) == 0;
+    }
+
     /// <summary>Sets DISPLAY for native code too, which reads the process environment directly.</summary>
-    public static void SetDisplay(string? value)
+    static void SetDisplay(string value)
     {
         Environment.SetEnvironmentVariable("DISPLAY", value);
-        if (value == null) unsetenv("DISPLAY");
-        else setenv("DISPLAY", value, 1);
+        setenv("DISPLAY", value, 1);
     }
+
+    /// <summary>Asked to end this way, the server removes its socket and lock; killed, it would leave them behind.</summary>
+    const int SignalTerminate = 15;
+
+    [LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int unsetenv(string name);
 }

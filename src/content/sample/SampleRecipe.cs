@@ -17,7 +17,12 @@ public sealed class SampleRecipe : BundleRecipe
     const float DeckHalfX = 12f;
     const float DeckHalfZ = 7f;
 
+    public const string Screen = "SampleScreen";
+    public const string PortraitPicture = "Portrait";
+
     public override string BundleName => "sample";
+
+    public override IReadOnlyList<string> DependsOn => [Ui.KitRecipe.Bundle];
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
@@ -49,9 +54,49 @@ public sealed class SampleRecipe : BundleRecipe
         controller.Center = new Vector3(0, 0.6f, 0);
         figure.Transform.Position = new Vector3(0, 0, -2);
         roots.Add(figure);
+        roots.Add(ScreenOf(Ui.KitRecipe.Load(context)));
 
         bundle.AddScene(SceneName, roots);
         context.Place(bundle, "passenger.prefab", figure);
+    }
+
+    /// <summary>The kit on show: a portrait from the second camera, greetings in three scripts, and the widgets.</summary>
+    static SceneObject ScreenOf(UiKit kit)
+    {
+        var canvas = kit.Canvas(Screen);
+
+        var title = UiKit.Title("name", "Passenger 7");
+        var picture = UiKit.Picture(PortraitPicture, new Vector2(304, 304));
+        var portrait = kit.Panel("PortraitPanel", new Vector2(368, 424), title, picture);
+        UiKit.Pin(UiKit.Rect(portrait), new Vector2(0, 1), new Vector2(32, -32));
+        UiKit.Pin(UiKit.Rect(title), new Vector2(0.5f, 1), new Vector2(0, -24));
+        UiKit.Rect(title).SizeDelta = new Vector2(320, 64);
+        UiKit.Pin(UiKit.Rect(picture), new Vector2(0.5f, 0), new Vector2(0, 32));
+
+        var welcome = kit.Panel("WelcomePanel", new Vector2(560, 840),
+            UiKit.Column("column", 16,
+                UiKit.Title("welcome", "Welcome aboard"),
+                UiKit.BodyText("welcomeZh", "欢迎登船，祝您航行愉快", TextAnchor.MiddleCenter),
+                UiKit.BodyText("welcomeAr", "مرحبا بكم على متن السفينة", TextAnchor.MiddleCenter),
+                kit.Toggle("breeze", "Sea breeze", true),
+                UiKit.Caption("musicLabel", "Band volume"),
+                kit.Slider("music", 0.6f),
+                kit.InputField("nameField", "Your name"),
+                kit.Button("btnSettings", "gear", "Settings"),
+                kit.PrimaryButton("btnSail", "play", "Set sail")));
+        UiKit.Pin(UiKit.Rect(welcome), new Vector2(1, 1), new Vector2(-32, -32));
+        UiKit.Stretch(UiKit.Rect(welcome.Transform.Find("column")!.SceneObject));
+
+        var hintText = UiKit.BodyText("text", "Walk with WASD or the arrow keys", TextAnchor.MiddleCenter);
+        var hint = kit.Panel("hint", new Vector2(640, 72), hintText);
+        hint.GetComponent<Image>()!.Color = new Color(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 0.85f);
+        UiKit.Stretch(UiKit.Rect(hintText));
+        UiKit.Pin(UiKit.Rect(hint), new Vector2(0.5f, 0), new Vector2(0, 32));
+
+        portrait.Transform.SetParent(canvas.Transform, false);
+        welcome.Transform.SetParent(canvas.Transform, false);
+        hint.Transform.SetParent(canvas.Transform, false);
+        return canvas;
     }
 
     static SceneObject Lighting()
@@ -247,7 +292,7 @@ public sealed class SampleRecipe : BundleRecipe
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 30;
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Palette.Panel;
+        camera.BackgroundColor = Palette.Dusk;
         camera.Depth = -1;
         return o;
     }

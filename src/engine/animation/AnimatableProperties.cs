@@ -16,6 +16,18 @@ public static class AnimatableProperties
     static AnimatableProperties()
     {
         RegisterBool<Behaviour>(EnabledProperty, static b => b.Enabled, static (b, v) => b.Enabled = v);
+        RegisterInterface();
+    }
+
+    /// <summary>What widget shows animate: placement and size of rectangles, group fades, graphic colours.</summary>
+    static void RegisterInterface()
+    {
+        Register<RectTransform>("anchoredPosition.x", static r => r.AnchoredPosition.X, static (r, v) => r.AnchoredPosition = r.AnchoredPosition with { X = v });
+        Register<RectTransform>("anchoredPosition.y", static r => r.AnchoredPosition.Y, static (r, v) => r.AnchoredPosition = r.AnchoredPosition with { Y = v });
+        Register<RectTransform>("sizeDelta.x", static r => r.SizeDelta.X, static (r, v) => r.SizeDelta = r.SizeDelta with { X = v });
+        Register<RectTransform>("sizeDelta.y", static r => r.SizeDelta.Y, static (r, v) => r.SizeDelta = r.SizeDelta with { Y = v });
+        Register<CanvasGroup>("alpha", static g => g.Alpha, static (g, v) => g.Alpha = v);
+        RegisterColor<Graphic>("color", static g => g.Color, static (g, v) => g.Color = v);
     }
 
     public static void Register<T>(string name, Func<T, float> get, Action<T, float> set) where T : Component =>

@@ -10,6 +10,8 @@ public sealed class Animation : Behaviour, IFrameAnimated
 
     readonly List<AnimationState> states = [];
     [Serialized] AnimationClip? clip;
+    [Serialized] List<AnimationClip> clips = [];
+    [Serialized] List<string> clipNames = [];
     PoseBindings? pose;
     FrameDriver? driver;
     bool autoPlayed;
@@ -30,7 +32,7 @@ public sealed class Animation : Behaviour, IFrameAnimated
 
     public WrapMode WrapMode { get; set; } = WrapMode.Default;
 
-    public int ClipCount => states.Count;
+    public int ClipCount => States.Count;
 
     public AnimationState? this[string name] => GetState(name);
 
@@ -39,7 +41,7 @@ public sealed class Animation : Behaviour, IFrameAnimated
     {
         get
         {
-            foreach (var s in states)
+            foreach (var s in States)
                 if (s.Enabled) return true;
             return false;
         }
@@ -51,14 +53,39 @@ public sealed class Animation : Behaviour, IFrameAnimated
     {
         ArgumentNullException.ThrowIfNull(newClip);
         RemoveClip(name);
-        states.Add(new AnimationState(name, newClip));
+        clips.Add(newClip);
+        clipNames.Add(name);
+        States.Add(new AnimationState(name, newClip));
         Pose.Prepare(newClip);
     }
 
     public void RemoveClip(string name)
     {
-        var index = states.FindIndex(s => s.Name == name);
-        if (index >= 0) states.RemoveAt(index);
+        var index = States.FindIndex(s => s.Name == name);
+        if (index < 0) return;
+        states.RemoveAt(index);
+        clips.RemoveAt(index);
+        clipNames.RemoveAt(index);
+    }
+
+    /// <summary>The playing states of the saved clips; a copy of the component builds its own on first use.</summary>
+    List<AnimationState> States
+    {
+        get
+        {
+            if (states.Count == clips.Count) return states;
+            states.Clear();
+            for (var i = Math.Min(clips.Count, clipNames.Count) - 1; i >= 0; i--)
+            {
+                if (clips[i] != null) continue;
+                clips.RemoveAt(i);
+                clipNames.RemoveAt(i);
+            }
+            if (clipNames.Count > clips.Count) clipNames.RemoveRange(clips.Count, clipNames.Count - clips.Count);
+            if (clips.Count > clipNames.Count) clips.RemoveRange(clipNames.Count, clips.Count - clipNames.Count);
+            for (var i = 0; i < clips.Count; i++) states.Add(new AnimationState(clipNames[i], clips[i]));
+            return states;
+        }
     }
 
     public AnimationClip? GetClip(string name) => GetState(name)?.Clip;
@@ -70,7 +97,7 @@ public sealed class Animation : Behaviour, IFrameAnimated
     {
         var target = Find(name);
         if (target == null) return false;
-        foreach (var s in states)
+        foreach (var s in States)
         {
             if (ReferenceEquals(s, target)) continue;
             s.Enabled = false;
@@ -85,7 +112,7 @@ public sealed class Animation : Behaviour, IFrameAnimated
     {
         var target = Find(name);
         if (target == null) return false;
-        foreach (var s in states)
+        foreach (var s in States)
         {
             if (ReferenceEquals(s, target) || !s.Enabled) continue;
             s.TargetWeight = 0;
@@ -97,7 +124,7 @@ public sealed class Animation : Behaviour, IFrameAnimated
 
     public void Stop()
     {
-        foreach (var s in states) StopState(s);
+        foreach (var s in States) StopState(s);
     }
 
     public void Stop(string name)
@@ -108,7 +135,7 @@ public sealed class Animation : Behaviour, IFrameAnimated
     /// <summary>Puts every clip back to its start without stopping it.</summary>
     public void Rewind()
     {
-        foreach (var s in states) s.Time = 0;
+        foreach (var s in States) s.Time = 0;
     }
 
     /// <summary>Writes the pose of the playing clips as they stand now.</summary>
@@ -128,16 +155,16 @@ public sealed class Animation : Behaviour, IFrameAnimated
     public void Step(float deltaTime)
     {
         var any = false;
-        for (var i = 0; i < states.Count; i++)
+        for (var i = 0; i < States.Count; i++)
         {
-            var s = states[i];
+            var s = States[i];
             if (!s.Enabled) continue;
             any = true;
             AdvanceState(s, deltaTime);
         }
         if (!any) return;
         WritePose();
-        for (var i = 0; i < states.Count; i++) Finish(states[i]);
+        for (var i = 0; i < States.Count; i++) Finish(States[i]);
         Dispatch();
     }
 
@@ -164,7 +191,7 @@ public sealed class Animation : Behaviour, IFrameAnimated
 
     AnimationState? GetState(string name)
     {
-        foreach (var s in states)
+        foreach (var s in States)
             if (s.Name == name) return s;
         return null;
     }
@@ -249,12 +276,12 @@ public sealed class Animation : Behaviour, IFrameAnimated
     {
         var bindings = Pose;
         var total = 0f;
-        foreach (var s in states)
+        foreach (var s in States)
             if (s.Enabled) total += s.Weight;
         var scale = total > 1f ? 1f / total : 1f;
         bindings.BeginPose();
         bindings.BeginLayer();
-        foreach (var s in states)
+        foreach (var s in States)
             if (s.Enabled) bindings.Sample(s.Clip, s.TargetSample, s.Weight * scale, additive: false);
         bindings.EndLayer(1f, additive: false);
         bindings.Apply();

@@ -32,6 +32,9 @@ public sealed class AnimationClip : Motion
         set => length = Math.Max(0f, value);
     }
 
+    /// <summary>The length set by hand, if any.</summary>
+    internal float? FixedLength => length;
+
     public WrapMode WrapMode { get; set; } = WrapMode.Default;
 
     /// <summary>Whether states playing the clip repeat it; set by hand or by a looping wrap mode.</summary>

@@ -23,10 +23,31 @@ static class AnimationEventDispatcher
     sealed record Target(MethodInfo Method, ArgumentKind Argument);
 
     static readonly Dictionary<(Type, string), Target?> Cache = [];
+    static readonly HashSet<AnimationEvent> Unheard = new(ReferenceEqualityComparer.Instance);
     static readonly object Gate = new();
 
-    /// <summary>Calls the event's function on every behaviour of <paramref name="target"/> that has it; false when none has.</summary>
+    /// <summary>
+    /// Calls the event's function on every behaviour of <paramref name="target"/> that has it; false when none has,
+    /// which is reported once per event.
+    /// </summary>
     public static bool Dispatch(SceneObject target, AnimationEvent evt)
+    {
+        var delivered = Deliver(target, evt);
+        if (!delivered) ReportUnheard(target, evt);
+        return delivered;
+    }
+
+    static void ReportUnheard(SceneObject target, AnimationEvent evt)
+    {
+        lock (Gate)
+        {
+            if (!Unheard.Add(evt)) return;
+        }
+        var clip = evt.Clip == null ? "a clip" : $"clip \"{evt.Clip.Name}\"";
+        Log.Warning($"The event \"{evt.FunctionName}\" of {clip} at {evt.Time:0.###} s found no behaviour on \"{target.Name}\" with a method of that name.");
+    }
+
+    static bool Deliver(SceneObject target, AnimationEvent evt)
     {
         if (string.IsNullOrEmpty(evt.FunctionName)) return false;
         var delivered = false;

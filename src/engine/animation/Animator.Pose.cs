@@ -17,37 +17,38 @@ public sealed partial class Animator
             var additive = l.Layer.BlendingMode == AnimatorLayerBlendingMode.Additive;
             var blend = l.InTransition && l.Duration > 0 ? Mathx.Clamp01(l.Elapsed / l.Duration) : 0f;
             var collect = l.Weight > 0;
+            var mask = l.Layer.AvatarMask;
             bindings.BeginLayer();
-            SampleState(l.Current, 1f - blend, additive, collect);
-            if (l.InTransition) SampleState(l.Next, blend, additive, collect);
+            SampleState(l.Current, 1f - blend, additive, collect, mask);
+            if (l.InTransition) SampleState(l.Next, blend, additive, collect, mask);
             bindings.EndLayer(i == 0 ? 1f : l.Weight, additive);
         }
         bindings.Apply();
     }
 
-    void SampleState(StatePlayback p, float weight, bool additive, bool collectEvents)
+    void SampleState(StatePlayback p, float weight, bool additive, bool collectEvents, AvatarMask? mask)
     {
         if (p.State?.Motion == null || weight <= 0) return;
         var info = collectEvents && p.Stepped ? Info(p) : default;
-        SampleMotion(p.State.Motion, p, weight, additive, collectEvents && p.Stepped, info);
+        SampleMotion(p.State.Motion, p, weight, additive, collectEvents && p.Stepped, info, mask);
     }
 
-    void SampleMotion(Motion motion, StatePlayback p, float weight, bool additive, bool collectEvents, AnimatorStateInfo info)
+    void SampleMotion(Motion motion, StatePlayback p, float weight, bool additive, bool collectEvents, AnimatorStateInfo info, AvatarMask? mask)
     {
         if (weight <= 0) return;
         if (motion is AnimationClip authored)
         {
             var clip = controller == null ? authored : controller.ResolveClip(authored);
             var length = clip.Length;
-            pose!.Sample(clip, p.NormalizedTime * length, weight, additive);
+            pose!.Sample(clip, p.NormalizedTime * length, weight, additive, mask);
             if (collectEvents) CollectEvents(clip, p.PreviousTime * length, p.NormalizedTime * length, p.Fresh, info);
             return;
         }
         if (motion is not BlendTree tree) return;
         var (a, b, wb) = tree.Weights(ParameterValue(tree.BlendParameter));
         if (a < 0) return;
-        SampleMotion(tree.Children[a].Motion, p, weight * (1f - wb), additive, collectEvents, info);
-        if (b != a) SampleMotion(tree.Children[b].Motion, p, weight * wb, additive, collectEvents, info);
+        SampleMotion(tree.Children[a].Motion, p, weight * (1f - wb), additive, collectEvents, info, mask);
+        if (b != a) SampleMotion(tree.Children[b].Motion, p, weight * wb, additive, collectEvents, info, mask);
     }
 
     /// <summary>Queues the clip's events that the time passed over, start inclusive for a state just entered.</summary>

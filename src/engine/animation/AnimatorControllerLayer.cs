@@ -18,6 +18,9 @@ public sealed class AnimatorControllerLayer
 
     public AnimatorLayerBlendingMode BlendingMode { get; set; }
 
+    /// <summary>The parts of the hierarchy this layer animates; all of them when none.</summary>
+    public AvatarMask? AvatarMask { get; set; }
+
     /// <summary>Whether state behaviours of this layer hear the inverse-kinematics pass.</summary>
     public bool IKPass { get; set; }
 }

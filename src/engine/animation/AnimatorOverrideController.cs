@@ -3,11 +3,17 @@ namespace Glimvex.Engine;
 /// <summary>Runs another controller's machines with some of its clips replaced, so one rig's moves fit another.</summary>
 public sealed class AnimatorOverrideController : RuntimeAnimatorController
 {
-    readonly Dictionary<AnimationClip, AnimationClip> overrides = [];
-    RuntimeAnimatorController? controller;
+    [Serialized] List<AnimationClip> originals = [];
+    [Serialized] List<AnimationClip> replacements = [];
+    [Serialized] RuntimeAnimatorController? controller;
     int revision;
 
-    public AnimatorOverrideController(RuntimeAnimatorController? controller = null)
+    public AnimatorOverrideController()
+        : this(null)
+    {
+    }
+
+    public AnimatorOverrideController(RuntimeAnimatorController? controller)
     {
         this.controller = controller;
         Name = controller == null ? "Override" : controller.Name + " (Override)";
@@ -21,7 +27,8 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
         {
             if (ReferenceEquals(controller, value)) return;
             controller = value;
-            overrides.Clear();
+            originals.Clear();
+            replacements.Clear();
             revision++;
         }
     }
@@ -33,18 +40,19 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
     internal override AnimationClip ResolveClip(AnimationClip clip)
     {
         var inner = controller == null ? clip : controller.ResolveClip(clip);
-        return overrides.TryGetValue(clip, out var swapped) ? swapped : inner;
+        var index = IndexOf(clip);
+        return index >= 0 ? replacements[index] : inner;
     }
 
     /// <summary>The clip playing in place of an original; null clears the swap.</summary>
     public AnimationClip? this[AnimationClip original]
     {
-        get => overrides.TryGetValue(original, out var c) ? c : null;
-        set
+        get
         {
-            if (value == null) overrides.Remove(original);
-            else overrides[original] = value;
+            var index = IndexOf(original);
+            return index >= 0 ? replacements[index] : null;
         }
+        set => Swap(original, value);
     }
 
     /// <summary>The same, naming the original clip.</summary>
@@ -53,8 +61,12 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
         get => Original(originalName) is { } o ? this[o] : null;
         set
         {
-            var original = Original(originalName) ??
-                throw new ArgumentException($"The controller has no clip \"{originalName}\" to override.", nameof(originalName));
+            var original = Original(originalName);
+            if (original == null)
+            {
+                Log.Warning($"The controller \"{Definition?.Name}\" has no clip \"{originalName}\" to override; nothing was swapped.");
+                return;
+            }
             this[original] = value;
         }
     }
@@ -71,11 +83,31 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
 
     public void ApplyOverrides(IList<KeyValuePair<AnimationClip, AnimationClip?>> pairs)
     {
-        foreach (var pair in pairs)
+        foreach (var pair in pairs) Swap(pair.Key, pair.Value);
+    }
+
+    void Swap(AnimationClip original, AnimationClip? replacement)
+    {
+        var index = IndexOf(original);
+        if (replacement == null)
         {
-            if (pair.Value == null) overrides.Remove(pair.Key);
-            else overrides[pair.Key] = pair.Value;
+            if (index < 0) return;
+            originals.RemoveAt(index);
+            replacements.RemoveAt(index);
         }
+        else if (index >= 0) replacements[index] = replacement;
+        else
+        {
+            originals.Add(original);
+            replacements.Add(replacement);
+        }
+    }
+
+    int IndexOf(AnimationClip original)
+    {
+        for (var i = 0; i < originals.Count && i < replacements.Count; i++)
+            if (ReferenceEquals(originals[i], original)) return i;
+        return -1;
     }
 
     AnimationClip? Original(string name)

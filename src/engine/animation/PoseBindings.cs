@@ -21,13 +21,33 @@ sealed class PoseBindings(SceneObject root)
     int[] touchedList = [];
     int touchedCount;
 
-    sealed class ClipBinding(int revision, int[] slotOfCurve)
+    sealed class ClipBinding(int revision, int[] slotOfCurve, int[] rotations)
     {
         public readonly int Revision = revision;
         public readonly int[] SlotOfCurve = slotOfCurve;
+        /// <summary>The curves of each whole rotation, four at a time in x, y, z, w order.</summary>
+        public readonly int[] Rotations = rotations;
+        /// <summary>Room for the curves' values of one sample.</summary>
+        public readonly float[] Values = new float[slotOfCurve.Length];
+        AvatarMask? mask;
+        bool[]? allowed;
+
+        /// <summary>Which curves the mask lets through, worked out once per mask.</summary>
+        public bool[] Allowed(AvatarMask with, AnimationClip clip)
+        {
+            if (ReferenceEquals(mask, with) && allowed != null) return allowed;
+            var curves = clip.CurveList;
+            allowed = new bool[curves.Count];
+            for (var c = 0; c < curves.Count; c++) allowed[c] = with.GetTransformActive(curves[c].Binding.Path);
+            mask = with;
+            return allowed;
+        }
     }
 
     public SceneObject Root => root;
+
+    /// <summary>The mask of the layer being sampled from a graph's layer mixer.</summary>
+    public AvatarMask? Mask { get; set; }
 
     public int SlotCount => slots.Count;
 
@@ -63,27 +83,56 @@ sealed class PoseBindings(SceneObject root)
         touchedCount = 0;
     }
 
-    /// <summary>Adds the clip's values at <paramref name="clipTime"/>, times the weight; additive layers take the change from the first frame.</summary>
-    public void Sample(AnimationClip clip, float clipTime, float weight, bool additive)
+    /// <summary>
+    /// Adds the clip's values at <paramref name="clipTime"/>, times the weight; additive layers take the change from
+    /// the first frame. A rotation is turned to the side of what the layer holds already, so q and -q blend as one.
+    /// </summary>
+    public void Sample(AnimationClip clip, float clipTime, float weight, bool additive, AvatarMask? mask = null)
     {
         if (weight <= 0) return;
         var binding = BindingOf(clip);
+        var allowed = mask == null ? null : binding.Allowed(mask, clip);
         var time = clip.WrapTime(clipTime);
         var curves = clip.CurveList;
+        var values = binding.Values;
+        for (var c = 0; c < curves.Count; c++)
+        {
+            var curve = curves[c].Curve;
+            values[c] = curve.Evaluate(time);
+            if (additive) values[c] -= curve.Evaluate(curve.StartTime);
+        }
+        if (!additive) AlignRotations(binding);
         for (var c = 0; c < curves.Count; c++)
         {
             var s = binding.SlotOfCurve[c];
-            if (s == NoSlot) continue;
-            var curve = curves[c].Curve;
-            var value = curve.Evaluate(time);
-            if (additive) value -= curve.Evaluate(curve.StartTime);
+            if (s == NoSlot || allowed != null && !allowed[c]) continue;
             if (!touched[s])
             {
                 touched[s] = true;
                 touchedList[touchedCount++] = s;
             }
-            layer[s] += value * weight;
+            layer[s] += values[c] * weight;
             cover[s] += weight;
+        }
+    }
+
+    void AlignRotations(ClipBinding binding)
+    {
+        var quads = binding.Rotations;
+        var values = binding.Values;
+        for (var q = 0; q + 3 < quads.Length; q += 4)
+        {
+            var dot = 0f;
+            var held = false;
+            for (var k = 0; k < 4; k++)
+            {
+                var s = binding.SlotOfCurve[quads[q + k]];
+                if (!touched[s] || cover[s] <= 0) continue;
+                held = true;
+                dot += layer[s] / cover[s] * values[quads[q + k]];
+            }
+            if (!held || dot >= 0) continue;
+            for (var k = 0; k < 4; k++) values[quads[q + k]] = -values[quads[q + k]];
         }
     }
 
@@ -138,9 +187,28 @@ sealed class PoseBindings(SceneObject root)
         var curves = clip.CurveList;
         var map = new int[curves.Count];
         for (var c = 0; c < curves.Count; c++) map[c] = SlotOf(curves[c].Binding);
-        binding = new ClipBinding(clip.Revision, map);
+        binding = new ClipBinding(clip.Revision, map, RotationQuads(curves, map));
         clips[clip] = binding;
         return binding;
+    }
+
+    /// <summary>For every transform whose four rotation channels the clip animates, those curves in order.</summary>
+    int[] RotationQuads(List<ClipCurve> curves, int[] map)
+    {
+        var quads = new List<int>();
+        var byGroup = new Dictionary<int, int[]>();
+        for (var c = 0; c < curves.Count; c++)
+        {
+            var s = map[c];
+            if (s == NoSlot || slots[s].Kind != PoseSlotKind.Transform) continue;
+            var channel = slots[s].Index - TransformPose.RotationX;
+            if (channel is < 0 or > 3) continue;
+            if (!byGroup.TryGetValue(slots[s].Group, out var quad)) byGroup[slots[s].Group] = quad = [-1, -1, -1, -1];
+            quad[channel] = c;
+        }
+        foreach (var quad in byGroup.Values)
+            if (Array.IndexOf(quad, -1) < 0) quads.AddRange(quad);
+        return [.. quads];
     }
 
     int SlotOf(CurveBinding binding)
@@ -177,10 +245,10 @@ sealed class PoseBindings(SceneObject root)
         var target = binding.Path.Length == 0 ? root.Transform : root.Transform.Find(binding.Path);
         if (target == null) return null;
         var obj = target.SceneObject;
-        if (binding.Type == typeof(Transform))
+        var channel = typeof(Transform).IsAssignableFrom(binding.Type) ? TransformPose.Channel(binding.PropertyName) : -1;
+        if (channel >= 0)
         {
-            var channel = TransformPose.Channel(binding.PropertyName);
-            if (channel < 0) return null;
+            if (!binding.Type.IsInstanceOfType(target)) return null;
             return new PoseSlot { Kind = PoseSlotKind.Transform, Object = obj, Index = channel, Default = TransformPose.Read(target, channel) };
         }
         if (binding.Type == typeof(SceneObject))

@@ -4,9 +4,10 @@ namespace Glimvex.Engine;
 
 /// <summary>
 /// Code on a state or a state machine that hears the animator play it. Each animator works on its own copy, so
-/// fields may hold per-character data.
+/// fields may hold per-character data. Its name tells behaviours of one type apart; its public settings bake with
+/// the controller.
 /// </summary>
-public abstract class StateMachineBehaviour
+public abstract class StateMachineBehaviour : EngineObject
 {
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
@@ -45,8 +46,10 @@ public abstract class StateMachineBehaviour
     internal StateMachineBehaviour CopyForAnimator()
     {
         var type = GetType();
-        if (type.GetConstructor(Type.EmptyTypes) == null) return (StateMachineBehaviour)MemberwiseClone();
+        // Without a constructor to make a fresh one, every animator shares the authored instance.
+        if (type.GetConstructor(Type.EmptyTypes) == null) return this;
         var copy = (StateMachineBehaviour)Activator.CreateInstance(type)!;
+        copy.Name = Name;
         for (var t = type; t != null && t != typeof(StateMachineBehaviour); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))

@@ -250,6 +250,7 @@ public sealed class AssetBundle : EngineObject
         asset.Name = input.ReadString();
         cache[index] = asset;
         reader.ReadFields(asset);
+        if (asset is ILoadHook hook) hook.AfterLoad();
         return asset;
     }
 
@@ -349,6 +350,7 @@ public sealed class AssetBundle : EngineObject
         }
         new AssetReader(this, input).ReadFields(c);
         if (c is Behaviour b) b.Enabled = enabled;
+        if (c is ILoadHook hook) hook.AfterLoad();
     }
 
     static string FileName(string path) => path[(path.LastIndexOf('/') + 1)..];

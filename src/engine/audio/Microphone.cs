@@ -71,7 +71,7 @@ public static class Microphone
     {
         lock (gate)
         {
-            if (clip == null || capture == null && frames.Length == 0) return;
+            if (clip == null) return;
             var room = clip.Samples;
             var block = frames;
             if (!looping) block = block[..Math.Min(block.Length, room - position)];

@@ -172,11 +172,12 @@ public sealed class WebRequest : IDisposable
         cancel.Cancel();
     }
 
+    /// <summary>Aborts a running transfer and releases the download handler; the transfer thread lets go of the rest.</summary>
     public void Dispose()
     {
         Abort();
         if (DisposeDownloadHandlerOnDispose) DownloadHandler?.Dispose();
-        cancel.Dispose();
+        if (Transfer.IsCompleted) cancel.Dispose();
     }
 
     async Task RunAsync(WebRequestAsyncOperation op)
@@ -203,17 +204,18 @@ public sealed class WebRequest : IDisposable
             }
         }
         var handlerStarted = false;
+        var token = cancel.Token;
         try
         {
             using var message = BuildMessage(uri);
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             responseStarted = true;
             ResponseCode = (long)response.StatusCode;
             CopyHeaders(response);
             if (DownloadHandler is { } handler)
             {
                 handlerStarted = true;
-                if (!await ReceiveBody(response, handler, op).ConfigureAwait(false)) return;
+                if (!await ReceiveBody(response, handler, op, token).ConfigureAwait(false)) return;
             }
             if (ResponseCode >= 400) Fail(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {ResponseCode} {response.ReasonPhrase}".TrimEnd());
             else Result = WebRequestResult.Success;
@@ -246,17 +248,17 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    async Task<bool> ReceiveBody(HttpResponseMessage response, DownloadHandler handler, WebRequestAsyncOperation op)
+    async Task<bool> ReceiveBody(HttpResponseMessage response, DownloadHandler handler, WebRequestAsyncOperation op, CancellationToken token)
     {
         if (response.Content.Headers.ContentLength is long length)
         {
             Interlocked.Exchange(ref expectedDownload, length);
             handler.ReceiveContentLength(length);
         }
-        await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+        await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var buffer = new byte[ChunkBytes];
         int n;
-        while ((n = await body.ReadAsync(buffer, cancel.Token).ConfigureAwait(false)) > 0)
+        while ((n = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
         {
             Interlocked.Add(ref downloaded, n);
             if (!handler.Take(buffer, n))

@@ -33,13 +33,16 @@ internal readonly record struct Aabb(Vector3 Min, Vector3 Max)
     public Aabb Swept(Vector3 offset) => new(Vector3.Min(Min, Min + offset), Vector3.Max(Max, Max + offset));
 
     /// <summary>Whether a ray meets the box before <paramref name="maxT"/>; <paramref name="invDir"/> is 1 / direction.</summary>
-    public bool RayHits(Vector3 origin, Vector3 invDir, float maxT)
+    public bool RayHits(Vector3 origin, Vector3 invDir, float maxT) => RayEnters(origin, invDir, maxT, out _);
+
+    /// <summary>Whether a ray meets the box before <paramref name="maxT"/>, and how far along it enters.</summary>
+    public bool RayEnters(Vector3 origin, Vector3 invDir, float maxT, out float enter)
     {
         var t1 = (Min - origin) * invDir;
         var t2 = (Max - origin) * invDir;
         var tmin = Vector3.Min(t1, t2);
         var tmax = Vector3.Max(t1, t2);
-        var enter = MathF.Max(MathF.Max(tmin.X, tmin.Y), MathF.Max(tmin.Z, 0f));
+        enter = MathF.Max(MathF.Max(tmin.X, tmin.Y), MathF.Max(tmin.Z, 0f));
         var exit = MathF.Min(MathF.Min(tmax.X, tmax.Y), MathF.Min(tmax.Z, maxT));
         return enter <= exit;
     }

@@ -100,20 +100,30 @@ internal sealed class AabbTree
     {
         if (root == Null) return;
         var inv = Geometry.SafeInverse(dir);
+        if (!nodes[root].Box.RayHits(origin, inv, maxDistance)) return;
         var top = 0;
         stack[top++] = root;
         while (top > 0)
         {
             var id = stack[--top];
             ref var n = ref nodes[id];
-            if (!n.Box.RayHits(origin, inv, maxDistance)) continue;
             if (n.IsLeaf)
             {
-                maxDistance = visitor.Visit(n.Item!, maxDistance);
+                if (n.Box.RayHits(origin, inv, maxDistance)) maxDistance = visitor.Visit(n.Item!, maxDistance);
                 continue;
             }
-            Push(ref top, n.Left);
-            Push(ref top, n.Right);
+            // Children are tested here rather than when popped, and the nearer one goes last so it is walked
+            // first: the nearest hit then shortens the ray before the far branch is looked at.
+            var hitsLeft = nodes[n.Left].Box.RayEnters(origin, inv, maxDistance, out var enterLeft);
+            var hitsRight = nodes[n.Right].Box.RayEnters(origin, inv, maxDistance, out var enterRight);
+            if (hitsLeft && hitsRight)
+            {
+                var leftFirst = enterLeft <= enterRight;
+                Push(ref top, leftFirst ? n.Right : n.Left);
+                Push(ref top, leftFirst ? n.Left : n.Right);
+            }
+            else if (hitsLeft) Push(ref top, n.Left);
+            else if (hitsRight) Push(ref top, n.Right);
         }
     }
 

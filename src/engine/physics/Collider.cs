@@ -15,6 +15,7 @@ public abstract class Collider : Behaviour
     internal PhysicsSpace? Space;
     internal int Proxy = -1;
     internal int ListIndex = -1;
+    internal int SourceIndex = -1;
     internal bool Dirty;
     internal ConvexShape Shape;
     internal Vector3 LastCenter;
@@ -24,7 +25,11 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            isTrigger = value;
+            Space?.UpdateSource(this);
+        }
     }
 
     /// <summary>The world box around the collider.</summary>

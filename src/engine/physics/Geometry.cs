@@ -167,4 +167,56 @@ internal static class Geometry
         } * enterSign;
         return true;
     }
+
+    /// <summary>The closest points of two segments, either of which may be a single point.</summary>
+    public static float SegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        var a = d1.LengthSquared();
+        var e = d2.LengthSquared();
+        var f = Vector3.Dot(d2, r);
+        float s, t;
+        if (a <= Tiny && e <= Tiny)
+        {
+            s = t = 0;
+        }
+        else if (a <= Tiny)
+        {
+            s = 0;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            var c = Vector3.Dot(d1, r);
+            if (e <= Tiny)
+            {
+                t = 0;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                var b = Vector3.Dot(d1, d2);
+                // The cross product keeps its digits for nearly parallel segments, where a e - b b cancels away.
+                var n = Vector3.Cross(d1, d2);
+                var denom = n.LengthSquared();
+                s = denom > 1e-10f * a * e ? Math.Clamp(Vector3.Dot(Vector3.Cross(p2 - p1, d2), n) / denom, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0)
+                {
+                    t = 0;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1)
+                {
+                    t = 1;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
+        }
+        c1 = p1 + d1 * s;
+        c2 = p2 + d2 * t;
+        return Vector3.Distance(c1, c2);
+    }
 }

@@ -14,6 +14,9 @@ internal static class Gjk
     /// <summary>The squared sine below which a fourth point counts as lying in the plane of the other three.</summary>
     const float FlatSquared = 1e-8f;
 
+    /// <summary>The four faces of a tetrahedron as three corners and the corner opposite.</summary>
+    static readonly int[] Faces = [0, 1, 2, 3, 0, 1, 3, 2, 0, 2, 3, 1, 1, 2, 3, 0];
+
     struct Vertex
     {
         public Vector3 W;
@@ -45,6 +48,10 @@ internal static class Gjk
     /// <summary>The core distance; zero when the cores overlap, in which case the points are not meaningful.</summary>
     public static float Distance(in ConvexShape a, in ConvexShape b, out Vector3 pointA, out Vector3 pointB)
     {
+        // Points and segments have an exact answer; it also spares the iteration the thin, nearly flat
+        // differences that two side-by-side capsules make.
+        if (a.Kind != ShapeKind.Box && b.Kind != ShapeKind.Box) return Geometry.SegmentSegment(a.A, a.B, b.A, b.B, out pointA, out pointB);
+
         // Work near the origin so that single precision keeps its digits on a large map.
         var origin = b.A;
         var simplex = new Simplex();
@@ -145,24 +152,29 @@ internal static class Gjk
         pb = x.PB;
     }
 
+    /// <summary>
+    /// Ericson's closest point on a triangle to the origin. The region tests multiply dot products of long
+    /// edges and subtract them, which single precision cannot do for a deck-sized box against a capsule, so
+    /// they run in double precision.
+    /// </summary>
     static void Triangle(ref Simplex s, out Vector3 v, out Vector3 pa, out Vector3 pb)
     {
         var a = s.V0;
         var b = s.V1;
         var c = s.V2;
-        var ab = b.W - a.W;
-        var ac = c.W - a.W;
-        var ap = -a.W;
-        var d1 = Vector3.Dot(ab, ap);
-        var d2 = Vector3.Dot(ac, ap);
+        var ab = Sub(b.W, a.W);
+        var ac = Sub(c.W, a.W);
+        var ap = Neg(a.W);
+        var d1 = Dot(ab, ap);
+        var d2 = Dot(ac, ap);
         if (d1 <= 0 && d2 <= 0)
         {
             Keep(ref s, a, out v, out pa, out pb);
             return;
         }
-        var bp = -b.W;
-        var d3 = Vector3.Dot(ab, bp);
-        var d4 = Vector3.Dot(ac, bp);
+        var bp = Neg(b.W);
+        var d3 = Dot(ab, bp);
+        var d4 = Dot(ac, bp);
         if (d3 >= 0 && d4 <= d3)
         {
             Keep(ref s, b, out v, out pa, out pb);
@@ -171,13 +183,12 @@ internal static class Gjk
         var vc = d1 * d4 - d3 * d2;
         if (vc <= 0 && d1 >= 0 && d3 <= 0)
         {
-            var t = d1 / (d1 - d3);
-            Edge(ref s, a, b, t, out v, out pa, out pb);
+            Edge(ref s, a, b, (float)(d1 / (d1 - d3)), out v, out pa, out pb);
             return;
         }
-        var cp = -c.W;
-        var d5 = Vector3.Dot(ab, cp);
-        var d6 = Vector3.Dot(ac, cp);
+        var cp = Neg(c.W);
+        var d5 = Dot(ab, cp);
+        var d6 = Dot(ac, cp);
         if (d6 >= 0 && d5 <= d6)
         {
             Keep(ref s, c, out v, out pa, out pb);
@@ -186,25 +197,34 @@ internal static class Gjk
         var vb = d5 * d2 - d1 * d6;
         if (vb <= 0 && d2 >= 0 && d6 <= 0)
         {
-            var t = d2 / (d2 - d6);
-            Edge(ref s, a, c, t, out v, out pa, out pb);
+            Edge(ref s, a, c, (float)(d2 / (d2 - d6)), out v, out pa, out pb);
             return;
         }
         var va = d3 * d6 - d5 * d4;
         if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0)
         {
-            var t = (d4 - d3) / (d4 - d3 + (d5 - d6));
-            Edge(ref s, b, c, t, out v, out pa, out pb);
+            Edge(ref s, b, c, (float)((d4 - d3) / (d4 - d3 + (d5 - d6))), out v, out pa, out pb);
             return;
         }
-        var denom = 1f / (va + vb + vc);
+        var denom = 1.0 / (va + vb + vc);
         var bw = vb * denom;
         var cw = vc * denom;
         var aw = 1 - bw - cw;
-        v = a.W * aw + b.W * bw + c.W * cw;
-        pa = a.PA * aw + b.PA * bw + c.PA * cw;
-        pb = a.PB * aw + b.PB * bw + c.PB * cw;
+        v = new Vector3(
+            (float)(a.W.X * aw + b.W.X * bw + c.W.X * cw),
+            (float)(a.W.Y * aw + b.W.Y * bw + c.W.Y * cw),
+            (float)(a.W.Z * aw + b.W.Z * bw + c.W.Z * cw));
+        pa = a.PA * (float)aw + b.PA * (float)bw + c.PA * (float)cw;
+        pb = a.PB * (float)aw + b.PB * (float)bw + c.PB * (float)cw;
     }
+
+    readonly record struct D3(double X, double Y, double Z);
+
+    static D3 Sub(Vector3 p, Vector3 q) => new((double)p.X - q.X, (double)p.Y - q.Y, (double)p.Z - q.Z);
+
+    static D3 Neg(Vector3 p) => new(-(double)p.X, -(double)p.Y, -(double)p.Z);
+
+    static double Dot(in D3 p, in D3 q) => p.X * q.X + p.Y * q.Y + p.Z * q.Z;
 
     static void Keep(ref Simplex s, in Vertex x, out Vector3 v, out Vector3 pa, out Vector3 pb)
     {
@@ -229,13 +249,12 @@ internal static class Gjk
         var found = false;
         v = pa = pb = Vector3.Zero;
         var bestSimplex = s;
-        ReadOnlySpan<int> faces = [0, 1, 2, 3, 0, 1, 3, 2, 0, 2, 3, 1, 1, 2, 3, 0];
         for (var f = 0; f < 16; f += 4)
         {
-            var a = s[faces[f]];
-            var b = s[faces[f + 1]];
-            var c = s[faces[f + 2]];
-            var opposite = s[faces[f + 3]];
+            var a = s[Faces[f]];
+            var b = s[Faces[f + 1]];
+            var c = s[Faces[f + 2]];
+            var opposite = s[Faces[f + 3]];
             if (!OriginOutside(a.W, b.W, c.W, opposite.W)) continue;
             var face = new Simplex { V0 = a, V1 = b, V2 = c, Count = 3 };
             Triangle(ref face, out var fv, out var fpa, out var fpb);
@@ -255,12 +274,14 @@ internal static class Gjk
 
     static bool OriginOutside(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        var n = Vector3.Cross(b - a, c - a);
-        var signP = Vector3.Dot(-a, n);
-        var ad = d - a;
-        var signD = Vector3.Dot(ad, n);
+        var ab = Sub(b, a);
+        var ac = Sub(c, a);
+        var n = new D3(ab.Y * ac.Z - ab.Z * ac.Y, ab.Z * ac.X - ab.X * ac.Z, ab.X * ac.Y - ab.Y * ac.X);
+        var ad = Sub(d, a);
+        var signP = Dot(Neg(a), n);
+        var signD = Dot(ad, n);
         // A flat tetrahedron (two segments make a flat difference) gives no side; every face is a candidate then.
-        if (signD * signD <= FlatSquared * n.LengthSquared() * ad.LengthSquared()) return true;
+        if (signD * signD <= FlatSquared * Dot(n, n) * Dot(ad, ad)) return true;
         return signP * signD < 0;
     }
 }

@@ -11,7 +11,7 @@ public static partial class Physics
 {
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = Infinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Space.Cast(ConvexShape.Sphere(origin, radius), direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+        Space.Cast(ConvexShape.Sphere(origin, MathF.Max(0, radius)), direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = Infinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
@@ -19,26 +19,26 @@ public static partial class Physics
 
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = Infinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Space.CastAll(ConvexShape.Sphere(origin, radius), direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
+        Space.CastAll(ConvexShape.Sphere(origin, MathF.Max(0, radius)), direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
 
     public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = Infinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Copy(Space.CastAll(ConvexShape.Sphere(origin, radius), direction, maxDistance, layerMask, queryTriggerInteraction), results);
+        Copy(Space.CastAll(ConvexShape.Sphere(origin, MathF.Max(0, radius)), direction, maxDistance, layerMask, queryTriggerInteraction), results);
 
     /// <summary>Sweeps a capsule whose cap centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>
     public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hitInfo,
         float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Space.Cast(ConvexShape.Capsule(point1, point2, radius), direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+        Space.Cast(ConvexShape.Capsule(point1, point2, MathF.Max(0, radius)), direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     public static RaycastHit[] CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance = Infinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Space.CastAll(ConvexShape.Capsule(point1, point2, radius), direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
+        Space.CastAll(ConvexShape.Capsule(point1, point2, MathF.Max(0, radius)), direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
 
     public static int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, RaycastHit[] results,
         float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Copy(Space.CastAll(ConvexShape.Capsule(point1, point2, radius), direction, maxDistance, layerMask, queryTriggerInteraction), results);
+        Copy(Space.CastAll(ConvexShape.Capsule(point1, point2, MathF.Max(0, radius)), direction, maxDistance, layerMask, queryTriggerInteraction), results);
 
     /// <summary>Sweeps a box of <paramref name="halfExtents"/> turned by <paramref name="orientation"/>.</summary>
     public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hitInfo, Quaternion orientation,

@@ -61,8 +61,8 @@ internal sealed partial class PhysicsSpace
             body.Velocity = velocity;
             return;
         }
-        var moved = Mover.Move(shape, shape.Shape, motion, new SlideSettings(BodySkin, 90f, 0f), out _);
-        body.Transform.Position += Freeze(moved, constraints);
+        var moved = Mover.Move(shape, shape.Shape, motion, new SlideSettings(BodySkin, 90f, 0f), out _, Freeze(Vector3.One, constraints));
+        body.Transform.Position += moved;
         foreach (var n in Mover.Planes)
         {
             var into = Vector3.Dot(velocity, n);

@@ -20,10 +20,9 @@ internal sealed partial class PhysicsSpace
     void FindContacts()
     {
         stepNumber++;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < sources.Count; i++)
         {
-            var a = colliders[i];
-            if (!IsSource(a)) continue;
+            var a = sources[i];
             nearby.Clear();
             tree.Query(a.Shape.Bounds().Grown(ContactOffset), nearby);
             foreach (var b in nearby)

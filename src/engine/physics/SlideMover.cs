@@ -14,6 +14,10 @@ internal sealed class SlideMover
     const float MinMove = 1e-5f;
     /// <summary>Normals steeper than this count as sides rather than floor or ceiling.</summary>
     const float FloorNormalY = 0.5f;
+    /// <summary>Below this cosine a cast grazes a surface; the skin is then kept as if it met it at this angle.</summary>
+    const float MinFacing = 0.1f;
+    /// <summary>How far into an overlapped surface a move may point and still count as running along it.</summary>
+    const float ParallelSlack = 1e-3f;
 
     readonly PhysicsSpace space;
     readonly List<Collider> found = [];
@@ -21,6 +25,7 @@ internal sealed class SlideMover
     Collider self = null!;
     Rigidbody? selfBody;
     int mask;
+    Vector3 free = Vector3.One;
 
     public SlideMover(PhysicsSpace space) => this.space = space;
 
@@ -29,9 +34,14 @@ internal sealed class SlideMover
 
     int PlaneCount { get; set; }
 
-    /// <summary>Moves <paramref name="shape"/>, which belongs to <paramref name="owner"/>; returns the displacement.</summary>
-    public Vector3 Move(Collider owner, in ConvexShape shape, Vector3 motion, in SlideSettings settings, out CollisionFlags flags)
+    /// <summary>
+    /// Moves <paramref name="shape"/>, which belongs to <paramref name="owner"/>; returns the displacement.
+    /// <paramref name="freeAxes"/> holds 1 for each world axis the shape may move along and 0 for a frozen one.
+    /// </summary>
+    public Vector3 Move(Collider owner, in ConvexShape shape, Vector3 motion, in SlideSettings settings, out CollisionFlags flags, Vector3? freeAxes = null)
     {
+        free = freeAxes ?? Vector3.One;
+        motion *= free;
         space.Sync();
         self = owner;
         selfBody = owner.Body;
@@ -54,7 +64,7 @@ internal sealed class SlideMover
                 offset += remaining;
                 break;
             }
-            var travel = Math.Clamp(hit.Distance - settings.Skin, 0, dist);
+            var travel = Math.Clamp(hit.Distance - SkinAlong(dir, hit.Normal, settings.Skin), 0, dist);
             offset += dir * travel;
             remaining = dir * (dist - travel);
             flags |= Classify(hit.Normal);
@@ -65,19 +75,40 @@ internal sealed class SlideMover
                 flags |= CollisionFlags.Below;
                 continue;
             }
-            var plane = PlaneFor(hit.Normal, remaining, steep);
-            remaining = Clip(remaining, plane);
-            if (!AddPlane(plane, ref remaining) || Vector3.Dot(remaining, wanted) <= 0) break;
+            var plane = steep ? ClipSteep(ref remaining, hit.Normal) : ClipFlat(ref remaining, hit.Normal);
+            if (!AddPlane(plane, ref remaining)) break;
+            remaining *= free;
+            if (Vector3.Dot(remaining, wanted) <= 0) break;
         }
         return offset;
     }
 
-    /// <summary>Pushes against a steep face stay level, so walking into a slope that is too steep does not climb it.</summary>
-    static Vector3 PlaneFor(Vector3 normal, Vector3 remaining, bool steep)
+    /// <summary>The travel to give up so that the gap kept to the surface, measured along its normal, is the skin.</summary>
+    static float SkinAlong(Vector3 dir, Vector3 normal, float skin)
     {
-        if (!steep || normal.Y <= 0 || remaining.Y < 0) return normal;
+        var facing = -Vector3.Dot(dir, normal);
+        return facing > MinFacing ? skin / facing : skin / MinFacing;
+    }
+
+    static Vector3 ClipFlat(ref Vector3 remaining, Vector3 normal)
+    {
+        remaining = Clip(remaining, normal);
+        return normal;
+    }
+
+    /// <summary>
+    /// A face too steep to walk: what pushes level into it is stopped by the level part of its normal, so it
+    /// cannot be climbed, while what falls onto it slides down it.
+    /// </summary>
+    static Vector3 ClipSteep(ref Vector3 remaining, Vector3 normal)
+    {
         var level = new Vector3(normal.X, 0, normal.Z);
-        return level.LengthSquared() > 1e-8f ? Vector3.Normalize(level) : normal;
+        if (normal.Y <= 0 || level.LengthSquared() < 1e-8f) return ClipFlat(ref remaining, normal);
+        level = Vector3.Normalize(level);
+        var across = Clip(new Vector3(remaining.X, 0, remaining.Z), level);
+        var fall = remaining.Y < 0 ? Clip(new Vector3(0, remaining.Y, 0), normal) : new Vector3(0, remaining.Y, 0);
+        remaining = across + fall;
+        return level;
     }
 
     static Vector3 Clip(Vector3 v, Vector3 n)
@@ -130,7 +161,7 @@ internal sealed class SlideMover
 
         var dir = across / acrossLength;
         var forward = acrossLength;
-        if (First(shape.Moved(raised), dir, acrossLength + s.Skin, out var block)) forward = Math.Clamp(block.Distance - s.Skin, 0, acrossLength);
+        if (First(shape.Moved(raised), dir, acrossLength + s.Skin, out var block)) forward = Math.Clamp(block.Distance - SkinAlong(dir, block.Normal, s.Skin), 0, acrossLength);
         if (forward < 1e-3f) return false;
         var moved = raised + dir * forward;
 
@@ -153,7 +184,11 @@ internal sealed class SlideMover
             foreach (var c in found)
             {
                 if (!Penetration.Depth(at, c.Shape, out var push, out var depth)) continue;
-                offset += push * (depth + MathF.Min(skin, 0.01f) * 0.5f);
+                // A push along a frozen axis cannot be made; what is left of it leaves at a slant, or not at all.
+                var allowed = push * free;
+                var along = allowed.LengthSquared();
+                if (along < 1e-6f) continue;
+                offset += allowed * ((depth + MathF.Min(skin, 0.01f) * 0.5f) / along);
                 at = shape.Moved(offset);
                 pushed = true;
             }
@@ -173,7 +208,8 @@ internal sealed class SlideMover
             if (!Sweep.Cast(shape, dir, MathF.Min(distance, best.Distance), c.Shape, out var hit)) continue;
             if (hit.StartedInside)
             {
-                if (Vector3.Dot(hit.Normal, dir) >= 0) continue;
+                // Moving along or out of what it is already in is let through; only pressing deeper is stopped.
+                if (Vector3.Dot(hit.Normal, dir) >= -ParallelSlack) continue;
                 hit.Distance = 0;
             }
             if (hit.Distance < best.Distance) best = hit;

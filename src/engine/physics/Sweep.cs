@@ -42,6 +42,8 @@ internal static class Sweep
                     return true;
                 }
                 var n = (pb - pa) / core;
+                // Merely touching at the start is a hit only when the cast presses on; sliding along or leaving is free.
+                if (step == 0 && Vector3.Dot(dir, n) <= 1e-6f) return false;
                 hit.Distance = t;
                 hit.Normal = -n;
                 hit.Point = pb - n * target.Radius;
@@ -52,8 +54,12 @@ internal static class Sweep
             if (closing <= 1e-6f) return false;
             t += gap / closing;
             if (t > maxDistance) return false;
+            hit.Normal = -toward;
+            hit.Point = pb - toward * target.Radius;
         }
-        return false;
+        // Still closing after every step: each step stops short of the contact, so stopping here is safe.
+        hit.Distance = t;
+        return true;
     }
 
     public static bool Overlaps(in ConvexShape a, in ConvexShape b, float margin = 0)

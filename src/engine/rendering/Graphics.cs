@@ -145,10 +145,14 @@ public static class Graphics
 
     public static void RemoveOverlayBuffer(CommandBuffer buffer) => RenderPipeline.RemoveOverlay(buffer);
 
-    /// <summary>Hooks drawing into <paramref name="world"/>'s frame, with <paramref name="backend"/> or the null device.</summary>
+    /// <summary>
+    /// Hooks drawing into <paramref name="world"/>'s frame, with <paramref name="backend"/> or the null device, and
+    /// registers the built-in shaders by name.
+    /// </summary>
     public static void Install(World world, IRenderDevice? backend = null)
     {
         Device = backend ?? new NullRenderDevice();
+        BuiltinShaders.RegisterAll();
         world.Systems.Add(FramePhase.Render, 0, SystemName, RenderPipeline.RenderFrame, Shutdown);
     }
 

@@ -23,8 +23,14 @@ public sealed class Mesh : EngineObject, ICloneableAsset
         Name = "Mesh";
     }
 
-    /// <summary>A sub-mesh's index list and how its indices join up.</summary>
-    public sealed record SubMesh(int[] Indices, MeshTopology Topology);
+    /// <summary>A sub-mesh's index list and how its indices join up; only the first <see cref="IndexCount"/> indices draw.</summary>
+    public sealed record SubMesh(int[] Indices, MeshTopology Topology)
+    {
+        /// <summary>How many of <see cref="Indices"/> are in use; -1 is all of them. Lets dynamic meshes keep one array.</summary>
+        public int UsedCount { get; internal set; } = -1;
+
+        public int IndexCount => UsedCount < 0 || UsedCount > Indices.Length ? Indices.Length : UsedCount;
+    }
 
     /// <summary>Bumped on every change, so the backend knows to upload again.</summary>
     public int Revision { get; private set; }
@@ -134,6 +140,20 @@ public sealed class Mesh : EngineObject, ICloneableAsset
         subMeshes[subMesh] = new SubMesh(indices, topology);
         Touch();
     }
+
+    /// <summary>Uses the first <paramref name="count"/> of <paramref name="indices"/>, so a dynamic mesh can keep one array and draw less.</summary>
+    public void SetIndices(int[] indices, int count, MeshTopology topology, int subMesh)
+    {
+        if (subMesh >= subMeshes.Count) SubMeshCount = subMesh + 1;
+        var used = Math.Clamp(count, 0, indices.Length);
+        var existing = subMeshes[subMesh];
+        // A dynamic mesh rewrites the same array every frame; changing only the count keeps that free of garbage.
+        if (ReferenceEquals(existing.Indices, indices) && existing.Topology == topology) existing.UsedCount = used;
+        else subMeshes[subMesh] = new SubMesh(indices, topology) { UsedCount = used };
+        Touch();
+    }
+
+    public int GetIndexCount(int subMesh) => subMeshes[subMesh].IndexCount;
 
     public void SetTriangles(int[] triangles, int subMesh) => SetIndices(triangles, MeshTopology.Triangles, subMesh);
 

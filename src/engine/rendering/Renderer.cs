@@ -103,8 +103,8 @@ public abstract class Renderer : Behaviour
         set => receiveShadows = value;
     }
 
-    /// <summary>Whether any camera drew it in the last frame.</summary>
-    public bool IsVisible { get; internal set; }
+    /// <summary>Whether any camera drew it in the last frame drawn (or in this one, while it is being drawn).</summary>
+    public bool IsVisible => LastDrawnFrame >= 0 && LastDrawnFrame >= Graphics.FrameCount - 1;
 
     /// <summary>Set by the renderer backend each frame it draws this renderer.</summary>
     public int LastDrawnFrame { get; internal set; } = -1;

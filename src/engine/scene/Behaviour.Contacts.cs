@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 
 namespace Glimvex.Engine;
 
+// Contact hooks reach every behaviour of an active object that overrides them, enabled or not, as other
+// notices of the physics step do; a behaviour that wants quiet while disabled checks Enabled itself.
 public abstract partial class Behaviour
 {
     static readonly ConcurrentDictionary<Type, ContactHooks> ContactHookCache = new();

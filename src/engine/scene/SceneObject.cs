@@ -116,19 +116,17 @@ public sealed partial class SceneObject : EngineObject
         var siblingIndex = old.GetSiblingIndex();
         var kids = new List<Transform>(old.Children);
         foreach (var k in kids) k.SetParent(null, false);
+        // The old transform leaves its parent's list first, so the parent never holds both.
+        if (parent is not null) old.SetParent(null, false);
         components[0] = replacement;
         Transform = replacement;
+        old.MarkDestroyed();
         if (parent is not null)
         {
             scene.RemoveRoot(this);
-            old.MarkDestroyed();
             scene.AddRoot(this);
             replacement.SetParent(parent, false);
             replacement.SetSiblingIndex(siblingIndex);
-        }
-        else
-        {
-            old.MarkDestroyed();
         }
         foreach (var k in kids) k.SetParent(replacement, false);
     }

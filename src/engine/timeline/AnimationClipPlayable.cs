@@ -25,7 +25,7 @@ public sealed class AnimationClipPlayable : Playable
     internal override void SampleInto(Animator animator, PoseBindings pose, float weight, bool additive)
     {
         var time = (float)GetTime();
-        pose.Sample(Clip, time, weight, additive);
+        pose.Sample(Clip, time, weight, additive, pose.Mask);
         if (FireEvents && weight > 0 && GetPlayState() == PlayState.Playing)
         {
             var previous = (float)GetPreviousTime();

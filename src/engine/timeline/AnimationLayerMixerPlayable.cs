@@ -4,12 +4,13 @@ namespace Glimvex.Engine;
 public sealed class AnimationLayerMixerPlayable : Playable
 {
     readonly List<bool> additive = [];
+    readonly List<AvatarMask?> masks = [];
 
     AnimationLayerMixerPlayable(PlayableGraph graph, int inputCount) : base(graph, inputCount)
     {
     }
 
-    public static AnimationLayerMixerPlayable Create(PlayableGraph graph, int inputCount = 0)
+    public static new AnimationLayerMixerPlayable Create(PlayableGraph graph, int inputCount = 0)
     {
         ArgumentNullException.ThrowIfNull(graph);
         return new AnimationLayerMixerPlayable(graph, inputCount);
@@ -24,6 +25,16 @@ public sealed class AnimationLayerMixerPlayable : Playable
         additive[(int)layerIndex] = value;
     }
 
+    /// <summary>Limits a layer to the parts of the hierarchy the mask lets through.</summary>
+    public void SetLayerMaskFromAvatarMask(uint layerIndex, AvatarMask? mask)
+    {
+        if (layerIndex >= GetInputCount()) throw new ArgumentOutOfRangeException(nameof(layerIndex), $"The mixer has {GetInputCount()} layers.");
+        while (masks.Count <= layerIndex) masks.Add(null);
+        masks[(int)layerIndex] = mask;
+    }
+
+    internal AvatarMask? MaskOf(int layerIndex) => layerIndex < masks.Count ? masks[layerIndex] : null;
+
     /// <summary>Writes the layers in turn; the pose's one layer buffer serves each.</summary>
     internal void WriteLayers(Animator animator, PoseBindings pose)
     {
@@ -34,7 +45,9 @@ public sealed class AnimationLayerMixerPlayable : Playable
             if (input == null || weight <= 0) continue;
             var add = IsLayerAdditive((uint)i);
             pose.BeginLayer();
+            pose.Mask = MaskOf(i);
             input.SampleInto(animator, pose, 1f, add);
+            pose.Mask = null;
             pose.EndLayer(i == 0 && !add ? Math.Min(weight, 1f) : weight, add);
         }
     }

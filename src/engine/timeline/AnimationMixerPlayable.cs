@@ -7,7 +7,7 @@ public sealed class AnimationMixerPlayable : Playable
     {
     }
 
-    public static AnimationMixerPlayable Create(PlayableGraph graph, int inputCount = 0)
+    public static new AnimationMixerPlayable Create(PlayableGraph graph, int inputCount = 0)
     {
         ArgumentNullException.ThrowIfNull(graph);
         return new AnimationMixerPlayable(graph, inputCount);

@@ -107,6 +107,21 @@ public class Playable
 
     public double GetPreviousTime() => previousTime;
 
+    /// <summary>Moves the time as playback would, so that what lies between the old and new time still fires.</summary>
+    internal void PlayTo(double value)
+    {
+        previousTime = time;
+        time = value;
+        Seeked = true;
+    }
+
+    /// <summary>A plain node that mixes its inputs by their weights.</summary>
+    public static Playable Create(PlayableGraph graph, int inputCount = 0)
+    {
+        ArgumentNullException.ThrowIfNull(graph);
+        return new Playable(graph, inputCount);
+    }
+
     public double GetSpeed() => Speed;
 
     public void SetSpeed(double value) => Speed = value;
@@ -168,9 +183,12 @@ public class Playable
     internal void Advance(double deltaTime)
     {
         if (Destroyed) return;
-        previousTime = time;
-        if (State == PlayState.Playing && !Seeked) time += deltaTime * Speed;
-        Seeked = false;
+        if (Seeked) Seeked = false;
+        else
+        {
+            previousTime = time;
+            if (State == PlayState.Playing) time += deltaTime * Speed;
+        }
         for (var i = 0; i < inputs.Count; i++) inputs[i]?.Advance(deltaTime * Speed);
     }
 

@@ -12,7 +12,7 @@ public sealed class ScriptPlayable<T> : Playable where T : PlayableBehaviour, ne
         if (graph.IsPlaying()) OnGraphStart();
     }
 
-    public static ScriptPlayable<T> Create(PlayableGraph graph, int inputCount = 0) => Create(graph, new T(), inputCount);
+    public static new ScriptPlayable<T> Create(PlayableGraph graph, int inputCount = 0) => Create(graph, new T(), inputCount);
 
     /// <summary>Wraps a behaviour made by the caller, already filled in.</summary>
     public static ScriptPlayable<T> Create(PlayableGraph graph, T template, int inputCount = 0)

@@ -171,13 +171,6 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal bool Contains(object target)
-    {
-        foreach (var item in items)
-            if (item.Tween != null && ReferenceEquals(item.Tween.Target, target)) return true;
-        return false;
-    }
-
     static void Fire(Action callback)
     {
         try

@@ -88,7 +88,7 @@ public abstract partial class Tween
         return t;
     }
 
-    /// <summary>Kills the tweens that move <paramref name="target"/>, or sequences holding one; returns how many.</summary>
+    /// <summary>Kills the running tweens and sequences whose target is <paramref name="target"/>; returns how many.</summary>
     public static int Kill(object target, bool complete = false) =>
         TweenDriver.Current.ForEach(target, static (t, o) => Moves(t, o), complete ? CompleteAndKill : KillOnly);
 
@@ -110,7 +110,7 @@ public abstract partial class Tween
     static readonly Action<Tween> KillOnly = static t => t.Kill();
     static readonly Action<Tween> CompleteAndKill = static t => t.Kill(complete: true);
 
-    static bool Moves(Tween t, object target) => ReferenceEquals(t.Target, target) || t is Sequence s && s.Contains(target);
+    static bool Moves(Tween t, object target) => ReferenceEquals(t.Target, target);
 
     static Tweener<T> Start<T>(Func<T> getter, Action<T> setter, T endValue, float seconds, ITweenPlugin<T> plugin)
     {

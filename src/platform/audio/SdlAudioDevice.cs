@@ -31,8 +31,8 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
             Log.Warning($"No audio device ({SDL_GetError()}); the game runs silently.");
             return;
         }
-        var spec = new SDL.SDL_AudioSpec { format = SDL.SDL_AudioFormat.SDL_AUDIO_F32LE, channels = AudioMixer.OutputChannels, freq = AudioMixer.OutputRate };
-        output = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, 0);
+        var layout = new SDL.SDL_AudioSpec { format = SDL.SDL_AudioFormat.SDL_AUDIO_F32LE, channels = AudioMixer.OutputChannels, freq = AudioMixer.OutputRate };
+        output = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &layout, null, 0);
         if (output == null)
         {
             Log.Warning($"No audio output could be opened ({SDL_GetError()}); the game runs silently.");
@@ -69,8 +69,8 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         if (!initialised) return silent.OpenCapture(deviceName, sampleRate, onFrames);
         var id = FindRecordingDevice(deviceName);
-        var spec = new SDL.SDL_AudioSpec { format = SDL.SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = sampleRate };
-        var stream = SDL_OpenAudioDeviceStream(id, &spec, null, 0);
+        var layout = new SDL.SDL_AudioSpec { format = SDL.SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = sampleRate };
+        var stream = SDL_OpenAudioDeviceStream(id, &layout, null, 0);
         if (stream == null)
         {
             Log.Warning($"The microphone could not be opened ({SDL_GetError()}).");
@@ -82,8 +82,8 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     public IAudioPlaybackStream OpenPlaybackStream(int sampleRate, int channels)
     {
         if (!running) return silent.OpenPlaybackStream(sampleRate, channels);
-        var spec = new SDL.SDL_AudioSpec { format = SDL.SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = sampleRate };
-        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, 0);
+        var layout = new SDL.SDL_AudioSpec { format = SDL.SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = sampleRate };
+        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &layout, null, 0);
         if (stream == null)
         {
             Log.Warning($"An audio stream could not be opened ({SDL_GetError()}).");

@@ -138,7 +138,7 @@ internal sealed unsafe class GlMesh
             SubMeshTopology = new PrimitiveType[subs];
         }
         var total = 0;
-        for (var s = 0; s < subs; s++) total += mesh.GetIndices(s).Length;
+        for (var s = 0; s < subs; s++) total += mesh.GetIndexCount(s);
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
         var size = Math.Max(total * 4, 4);
         if (size > eboCapacity || !mesh.IsDynamic)
@@ -150,8 +150,9 @@ internal sealed unsafe class GlMesh
         for (var s = 0; s < subs; s++)
         {
             var indices = mesh.GetIndices(s);
+            var used = mesh.GetIndexCount(s);
             SubMeshStart[s] = start;
-            SubMeshCount[s] = indices.Length;
+            SubMeshCount[s] = used;
             SubMeshTopology[s] = mesh.GetTopology(s) switch
             {
                 MeshTopology.Lines => PrimitiveType.Lines,
@@ -159,9 +160,9 @@ internal sealed unsafe class GlMesh
                 MeshTopology.Points => PrimitiveType.Points,
                 _ => PrimitiveType.Triangles,
             };
-            if (indices.Length > 0)
-                fixed (int* p = indices) gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, start * 4, (nuint)(indices.Length * 4), p);
-            start += indices.Length;
+            if (used > 0)
+                fixed (int* p = indices) gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, start * 4, (nuint)(used * 4), p);
+            start += used;
         }
     }
 

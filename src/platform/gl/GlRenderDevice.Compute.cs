@@ -88,6 +88,7 @@ public sealed unsafe partial class GlRenderDevice
         {
             b = new GlBuffer { Id = gl.GenBuffer() };
             buffer.DeviceResource = b;
+            owned.Add(buffer);
         }
         if (b.Revision != buffer.Revision)
         {

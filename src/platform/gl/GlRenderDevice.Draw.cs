@@ -71,6 +71,20 @@ public sealed unsafe partial class GlRenderDevice
         gl.BindVertexArray(0);
     }
 
+    readonly List<SkinnedMeshRenderer> destroyedBlends = [];
+
+    /// <summary>Drops the blended copies of renderers that are gone, with their GPU meshes.</summary>
+    void ForgetDestroyedBlends()
+    {
+        foreach (var (renderer, b) in blended)
+            if (renderer.IsDestroyed) destroyedBlends.Add(renderer);
+        foreach (var renderer in destroyedBlends)
+        {
+            if (blended.Remove(renderer, out var b) && meshes.Remove(b.Mesh, out var m)) m.Delete();
+        }
+        destroyedBlends.Clear();
+    }
+
     GlMesh MeshFor(Mesh mesh)
     {
         if (!meshes.TryGetValue(mesh, out var m))

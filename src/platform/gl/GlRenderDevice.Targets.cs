@@ -54,6 +54,12 @@ public sealed unsafe partial class GlRenderDevice
             Bind(windowFbo, windowWidth, windowHeight);
             return;
         }
+        if (color != null && !color.Descriptor.HasColor)
+        {
+            // A depth-only texture named as the colour target is drawn as depth alone.
+            depth ??= color;
+            color = null;
+        }
         var c = color != null ? EnsureRenderTexture(color) : null;
         var d = depth != null ? EnsureRenderTexture(depth) : null;
         uint colorId = c?.Id ?? 0;
@@ -151,6 +157,7 @@ public sealed unsafe partial class GlRenderDevice
             SetSampling(TextureTarget.Texture2D, Engine.FilterMode.Point, Engine.TextureWrapMode.Clamp, false);
         }
         texture.DeviceResource = t;
+        owned.Add(texture);
         texture.MarkCreated();
         return t;
     }
@@ -169,6 +176,7 @@ public sealed unsafe partial class GlRenderDevice
         gl.DeleteTexture(t.Id);
         if (t.DepthId != 0) gl.DeleteTexture(t.DepthId);
         texture.DeviceResource = null;
+        owned.Remove(texture);
     }
 
     readonly List<(uint, uint, int, int)> staleFramebuffers = [];

@@ -42,6 +42,7 @@ public sealed unsafe partial class GlRenderDevice
         if (texture.DeviceResource is GlTexture existing && existing.Revision == texture.Revision) return existing;
         var t = texture.DeviceResource as GlTexture ?? new GlTexture { Id = gl.GenTexture() };
         texture.DeviceResource = t;
+        owned.Add(texture);
         var layout = GlFormats.Of(texture.Format);
         gl.BindTexture(TextureTarget.Texture2D, t.Id);
         var data = texture.RawData;
@@ -104,7 +105,7 @@ public sealed unsafe partial class GlRenderDevice
         if (t == null || t.Target != target)
         {
             // Nothing set: 2D samplers read white, others read nothing.
-            gl.BindTexture(target, target == TextureTarget.Texture2D ? Upload(BuiltinTextures.White).Id : 0);
+            gl.BindTexture(target, target == TextureTarget.Texture2D ? Prepare(BuiltinTextures.White)!.Id : 0);
             return;
         }
         gl.BindTexture(target, t.Id);

@@ -33,7 +33,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     /// <param name="gl">A context made current on this thread.</param>
     /// <param name="drawableSize">The window's drawable size in real pixels.</param>
-    /// <param name="swap">Shows the back buffer; null when nothing is shown, as in tests.</param>
+    /// <param name="swap">Shows the back buffer; null when the window's own loop swaps it, or nothing is shown, as in tests.</param>
     public GlRenderDevice(GL gl, Func<(int Width, int Height)> drawableSize, Action? swap = null)
     {
         this.gl = gl;
@@ -41,13 +41,27 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         this.swap = swap;
         instanceBuffer = gl.GenBuffer();
         boneBuffer = gl.GenBuffer();
-        gl.Enable(EnableCap.DepthTest);
-        gl.FrontFace(FrontFaceDirection.CW);
+        ResetState();
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "unknown";
         var (w, h) = drawableSize();
         EnsureWindowTarget(w, h);
+    }
+
+    /// <summary>Puts the context in the state the cached fields describe, whatever an earlier user left behind.</summary>
+    void ResetState()
+    {
+        gl.Enable(EnableCap.DepthTest);
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.ColorMask(true, true, true, true);
+        gl.DepthMask(true);
+        gl.StencilMask(0xFF);
+        gl.Disable(EnableCap.StencilTest);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.Disable(EnableCap.Blend);
+        gl.Disable(EnableCap.CullFace);
+        gl.UseProgram(0);
     }
 
     public bool CanDraw => true;
@@ -67,6 +81,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         InstancesDrawn = 0;
         EnsureWindowTarget(pixelWidth, pixelHeight);
         CompleteReadbacks();
+        ForgetDestroyedBlends();
     }
 
     public void Present()
@@ -169,12 +184,18 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
                 gl.DeleteBuffer(b.Id);
                 if (b.CounterId != 0) gl.DeleteBuffer(b.CounterId);
                 buffer.DeviceResource = null;
+                owned.Remove(buffer);
                 break;
         }
     }
 
+    // Textures and buffers keep their GPU handle on themselves; these are the ones whose handle is this device's.
+    readonly HashSet<EngineObject> owned = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Frees everything this device made on the GPU, so the assets can be drawn by a later device.</summary>
     public void Dispose()
     {
+        foreach (var asset in owned.ToArray()) Release(asset);
         foreach (var m in meshes.Values) m.Delete();
         meshes.Clear();
         foreach (var fbo in framebuffers.Values) gl.DeleteFramebuffer(fbo);

@@ -22,7 +22,10 @@ public sealed unsafe class HiddenGlWindow : IDisposable
 
     public GL Gl { get; }
 
-    /// <summary>Opens the window and context, or returns null with the reason when the machine has no usable display.</summary>
+    /// <summary>
+    /// Opens the window and context, or returns null with the reason when the machine has no usable display. Only the
+    /// video part of SDL is started and stopped, so other users of SDL in the process keep theirs.
+    /// </summary>
     public static HiddenGlWindow? TryCreate(int width, int height, out string reason)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
@@ -40,7 +43,7 @@ public sealed unsafe class HiddenGlWindow : IDisposable
         if (w == null)
         {
             reason = $"No window: {SDL_GetError()}";
-            SDL_Quit();
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             return null;
         }
         var ctx = SDL_GL_CreateContext(w);
@@ -48,7 +51,7 @@ public sealed unsafe class HiddenGlWindow : IDisposable
         {
             reason = $"No OpenGL 4.3 core context: {SDL_GetError()}";
             SDL_DestroyWindow(w);
-            SDL_Quit();
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             return null;
         }
         SDL_GL_MakeCurrent(w, ctx);
@@ -59,12 +62,15 @@ public sealed unsafe class HiddenGlWindow : IDisposable
 
     public void Swap() => SDL_GL_SwapWindow(window);
 
+    /// <summary>Makes the context current on the calling thread; GL calls go to the context current on their thread.</summary>
+    public void MakeCurrent() => SDL_GL_MakeCurrent(window, context);
+
     public void Dispose()
     {
         if (window == null) return;
         SDL_GL_DestroyContext(context);
         SDL_DestroyWindow(window);
-        SDL_Quit();
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
         context = null;
         window = null;
     }

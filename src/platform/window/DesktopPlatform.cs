@@ -1,5 +1,4 @@
 using Glimvex.Engine;
-using static SDL.SDL3;
 
 namespace Glimvex.Platform;
 
@@ -45,6 +44,5 @@ public sealed class DesktopPlatform : IDisposable
         Audio.Device = previousAudio;
         AudioDevice.Dispose();
         Window.Dispose();
-        SDL_Quit();
     }
 }

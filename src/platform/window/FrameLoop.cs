@@ -15,10 +15,10 @@ public sealed unsafe class FrameLoop(DesktopPlatform platform, World world)
     static readonly Color BlankColor = new(0x0E / 255f, 0x17 / 255f, 0x26 / 255f, 1f);
 
     /// <summary>
-    /// Draws the frame into the back buffer before it is presented. Until a renderer takes this over, each
-    /// frame is cleared to a dark blue.
+    /// Whether the loop itself clears and presents each frame. A renderer hooked into the frame's drawing phase
+    /// presents on its own, and then this is off.
     /// </summary>
-    public Action<GL>? Draw { get; set; }
+    public bool PresentsBlankFrames { get; set; } = true;
 
     /// <summary>Stops after this many frames; 0 runs until quit.</summary>
     public int FrameLimit { get; set; }
@@ -47,26 +47,19 @@ public sealed unsafe class FrameLoop(DesktopPlatform platform, World world)
             }
             var frameStart = pacing.Elapsed;
             world.Step();
-            Present();
+            if (PresentsBlankFrames) PresentBlank();
             FramesRun++;
             if (FrameLimit > 0 && FramesRun >= FrameLimit) break;
             WaitForNextFrame(pacing, frameStart);
         }
     }
 
-    void Present()
+    void PresentBlank()
     {
         var gl = platform.Window.Gl;
-        if (Draw != null)
-        {
-            Draw(gl);
-        }
-        else
-        {
-            gl.Viewport(0, 0, (uint)platform.Window.DrawableWidth, (uint)platform.Window.DrawableHeight);
-            gl.ClearColor(BlankColor.R, BlankColor.G, BlankColor.B, BlankColor.A);
-            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
-        }
+        gl.Viewport(0, 0, (uint)platform.Window.DrawableWidth, (uint)platform.Window.DrawableHeight);
+        gl.ClearColor(BlankColor.R, BlankColor.G, BlankColor.B, BlankColor.A);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
         platform.Window.SwapBuffers();
     }
 

@@ -16,6 +16,12 @@ public sealed unsafe class GlWindow : IDisposable
     const int MinimumWidth = 320;
     const int MinimumHeight = 180;
 
+    /// <summary>
+    /// What a window needs of SDL. Subsystems are counted, so each window takes and gives back its share and
+    /// never takes down another window's, as quitting SDL as a whole would.
+    /// </summary>
+    const SDL.SDL_InitFlags Subsystems = SDL.SDL_InitFlags.SDL_INIT_VIDEO | SDL.SDL_InitFlags.SDL_INIT_EVENTS;
+
     SDL.SDL_Window* window;
     SDL.SDL_GLContextState* context;
     bool disposed;
@@ -64,7 +70,7 @@ public sealed unsafe class GlWindow : IDisposable
     public static GlWindow Open(GlWindowOptions? options = null)
     {
         options ??= new GlWindowOptions();
-        if (!SDL_Init(SDL.SDL_InitFlags.SDL_INIT_VIDEO | SDL.SDL_InitFlags.SDL_INIT_EVENTS))
+        if (!SDL_InitSubSystem(Subsystems))
             throw new PlatformUnavailableException($"glimvex: no display found ({SDL_GetError()}); set DISPLAY or run under Xvfb");
 
         RequestContext();
@@ -112,7 +118,7 @@ public sealed unsafe class GlWindow : IDisposable
 
     static PlatformUnavailableException Unavailable(string message)
     {
-        SDL_QuitSubSystem(SDL.SDL_InitFlags.SDL_INIT_VIDEO);
+        SDL_QuitSubSystem(Subsystems);
         return new PlatformUnavailableException(message);
     }
 
@@ -190,6 +196,6 @@ public sealed unsafe class GlWindow : IDisposable
         if (window != null) SDL_DestroyWindow(window);
         context = null;
         window = null;
-        SDL_QuitSubSystem(SDL.SDL_InitFlags.SDL_INIT_VIDEO);
+        SDL_QuitSubSystem(Subsystems);
     }
 }

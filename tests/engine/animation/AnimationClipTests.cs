@@ -37,6 +37,33 @@ public sealed class AnimationClipTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_in_a_bundle_comes_back_with_its_curves_events_and_settings()
+    {
+        var rig = new Rig();
+        var clip = new AnimationClip("bow") { FrameRate = 24, Loop = true };
+        var curve = AnimationCurve.EaseInOut(0, 0, 2, 8);
+        curve.PostWrapMode = WrapMode.PingPong;
+        clip.SetCurve(CurveBinding.LocalPosition("Arm", 'x'), curve);
+        clip.SetCurve(CurveBinding.Active("Prop"), new AnimationCurve(new Keyframe(0, 1, 0, float.PositiveInfinity), new Keyframe(1, 0)));
+        clip.SetCurve("", typeof(Lamp), "tint.b", AnimationCurve.Constant(0, 2, 0.25f));
+        clip.AddEvent(new AnimationEvent { Time = 1.5f, FunctionName = "Say", StringParameter = "hello", IntParameter = 7, FloatParameter = 0.5f, ObjectReferenceParameter = "note" });
+        AssetTypes.RegisterAssembly(typeof(Lamp).Assembly);
+        var builder = new BundleBuilder("moves");
+        builder.Add("Clips/Bow.anim", clip);
+
+        var loaded = AssetBundle.LoadFromMemory(builder.Build())!.LoadAsset<AnimationClip>("clips/bow.anim")!;
+        loaded.SampleAnimation(rig.Body, 1.5f);
+
+        Assert.Equal(("bow", 24f, true, 2f), (loaded.Name, loaded.FrameRate, loaded.Loop, loaded.Length));
+        Assert.Equal(WrapMode.PingPong, loaded.GetCurve(CurveBinding.LocalPosition("Arm", 'x'))!.PostWrapMode);
+        Assert.Equal(curve.Evaluate(1.5f), rig.Arm.LocalPosition.X, 5);
+        Assert.False(rig.Prop.ActiveSelf);
+        Assert.Equal(0.25f, rig.Lamp.Tint.B);
+        var e = Assert.Single(loaded.Events);
+        Assert.Equal((1.5f, "Say", "hello", 7, 0.5f, (object?)"note"), (e.Time, e.FunctionName, e.StringParameter, e.IntParameter, e.FloatParameter, e.ObjectReferenceParameter));
+    }
+
+    [Fact]
     public void Events_added_at_run_time_are_kept_in_time_order_and_removable()
     {
         var clip = Rig.ArmX("walk", 0, 1);

@@ -52,6 +52,42 @@ public sealed class AnimationComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_the_object_keeps_its_clips_and_animates_its_own_hierarchy()
+    {
+        var copy = EngineObject.Instantiate(rig.Body);
+        var copied = copy.GetComponent<Animation>()!;
+
+        Assert.Equal(2, copied.ClipCount);
+        Assert.True(copied.Play("turn_on"));
+        copied.Step(0.5f);
+
+        Assert.Equal(2f, copy.Transform.Find("Arm")!.LocalPosition.X, 4);
+        Assert.Equal(0f, rig.Arm.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Widget_clips_move_rectangles_and_fade_groups()
+    {
+        var label = new SceneObject("txtRoomName");
+        var rect = label.AddComponent<RectTransform>();
+        var group = label.AddComponent<CanvasGroup>();
+        var show = new AnimationClip("anim_room_name");
+        show.SetCurve("", typeof(RectTransform), "anchoredPosition.y", AnimationCurve.Linear(0, -40, 0.5f, 0));
+        show.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0, 0, 0.5f, 1));
+        show.SetCurve("", typeof(RectTransform), "localScale.x", AnimationCurve.Constant(0, 0.5f, 2));
+        var widget = label.AddComponent<Animation>();
+        widget.PlayAutomatically = false;
+        widget.AddClip(show, show.Name);
+
+        widget.Play("anim_room_name");
+        widget.Step(0.25f);
+
+        Assert.Equal(-20f, rect.AnchoredPosition.Y, 3);
+        Assert.Equal(0.5f, group.Alpha, 3);
+        Assert.Equal(2f, rect.LocalScale.X);
+    }
+
+    [Fact]
     public void The_frame_loop_plays_the_default_clip_automatically()
     {
         var other = new Rig();

@@ -201,6 +201,11 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.Contains(swapped.AnimationClips, c => c.Name == "idle-alt");
         Assert.DoesNotContain(swapped.AnimationClips, c => c.Name == "idle");
+
+        var builder = new BundleBuilder("skins");
+        builder.Add("Alt.overrideController", swapped);
+        var loaded = AssetBundle.LoadFromMemory(builder.Build())!.LoadAsset<AnimatorOverrideController>("alt.overridecontroller")!;
+        Assert.Equal(["idle-alt", "run"], loaded.AnimationClips.Select(c => c.Name));
     }
 
     [Fact]
@@ -211,13 +216,27 @@ public sealed class AnimatorTests : IDisposable
         idleClip.AddEvent(new AnimationEvent { Time = 0.5f, FunctionName = "Count", IntParameter = 3 });
         idleClip.AddEvent(new AnimationEvent { Time = 0.5f, FunctionName = "NobodyHasThis" });
         var animator = Animate();
+        var warnings = new List<string>();
+        void Hear(string message, string stack, LogType type)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+        Log.MessageReceived += Hear;
+        try
+        {
+            animator.Update(0.4f);
+            Assert.Equal(["step"], rig.Lamp.Heard);
+            animator.Update(0.4f);
+            animator.Update(0.4f);
+            animator.Update(0.4f);
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
 
-        animator.Update(0.4f);
-        Assert.Equal(["step"], rig.Lamp.Heard);
-        animator.Update(0.4f);
-        animator.Update(0.4f);
-
-        Assert.Equal(["step", "hi", "Count:3", "step"], rig.Lamp.Heard);
+        Assert.Equal(["step", "hi", "Count:3", "step", "hi", "Count:3"], rig.Lamp.Heard);
+        Assert.Contains("\"NobodyHasThis\"", Assert.Single(warnings));
     }
 
     [Fact]
@@ -239,6 +258,49 @@ public sealed class AnimatorTests : IDisposable
         animator.SetLayerWeight(2, 0.5f);
         animator.Update(0f);
         Assert.Equal(11f, ArmX, 3);
+    }
+
+    [Fact]
+    public void A_masked_layer_animates_only_the_parts_its_mask_lets_through()
+    {
+        var wave = Rig.ArmX("wave", 30, 30, 1, loop: true);
+        wave.SetCurve(CurveBinding.LocalPosition("Arm/Hand", 'y'), AnimationCurve.Constant(0, 1, 5));
+        var upper = controller.AddLayer("Upper");
+        upper.StateMachine.AddState("Wave", wave);
+        upper.AvatarMask = new AvatarMask();
+        upper.AvatarMask.AddTransformPath("Arm/Hand");
+        var animator = Animate();
+        animator.Play("Run", 0);
+
+        animator.Update(0.1f);
+
+        Assert.Equal(10f, ArmX, 3);
+        Assert.Equal(5f, rig.Hand.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Blending_a_rotation_with_its_negated_quaternion_keeps_the_rotation()
+    {
+        var q = Rotation3.Euler(0, 90, 0);
+        AnimationClip Turn(string name, float sign)
+        {
+            var clip = new AnimationClip(name) { Loop = true };
+            clip.SetCurve(CurveBinding.LocalRotation("Arm", 'x'), AnimationCurve.Constant(0, 1, sign * q.X));
+            clip.SetCurve(CurveBinding.LocalRotation("Arm", 'y'), AnimationCurve.Constant(0, 1, sign * q.Y));
+            clip.SetCurve(CurveBinding.LocalRotation("Arm", 'z'), AnimationCurve.Constant(0, 1, sign * q.Z));
+            clip.SetCurve(CurveBinding.LocalRotation("Arm", 'w'), AnimationCurve.Constant(0, 1, sign * q.W));
+            return clip;
+        }
+        var tree = new BlendTree { BlendParameter = "speed" };
+        tree.AddChild(Turn("left", 1), 0).AddChild(Turn("left-negated", -1), 1);
+        root.AddState("Turn", tree);
+        var animator = Animate();
+        animator.Play("Turn");
+        animator.SetFloat("speed", 0.5f);
+
+        animator.Update(0.1f);
+
+        Assert.Equal(0f, Rotation3.Angle(rig.Arm.LocalRotation, q), 2);
     }
 
     [Fact]
@@ -278,6 +340,54 @@ public sealed class AnimatorTests : IDisposable
         animator.Enabled = true;
         clock.Advance(0.1);
         world.Step();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
+
+    [Fact]
+    public void A_controller_in_a_bundle_comes_back_with_its_machines_transitions_and_behaviours()
+    {
+        var combat = root.AddStateMachine("Combat");
+        var tree = new BlendTree("Aim") { BlendParameter = "speed" };
+        tree.AddChild(idleClip, 0).AddChild(runClip, 1);
+        var aim = combat.AddState("Aim", tree);
+        aim.Tag = "fight";
+        combat.AddEntryTransition(aim).AddCondition(AnimatorConditionMode.Greater, 0.5f, "speed");
+        idle.AddTransition(combat).AddCondition(AnimatorConditionMode.If, 0, "move");
+        idle.Transitions[0].Duration = 0;
+        var leave = aim.AddExitTransition(hasExitTime: true);
+        leave.ExitTime = 2f;
+        leave.Duration = 0;
+        root.AddStateMachineTransition(combat, run);
+        root.AddAnyStateTransition(idle).AddCondition(AnimatorConditionMode.If, 0, "jump");
+        combat.AddBehaviour<Counter>().Step = 10;
+        var upper = controller.AddLayer("Upper");
+        upper.BlendingMode = AnimatorLayerBlendingMode.Additive;
+        upper.DefaultWeight = 0.5f;
+        upper.AvatarMask = new AvatarMask();
+        upper.AvatarMask.AddTransformPath("Arm/Hand");
+        upper.StateMachine.AddState("Nod");
+        AssetTypes.RegisterAssembly(typeof(Counter).Assembly);
+        var builder = new BundleBuilder("rigs");
+        builder.Add("Hero.controller", controller);
+
+        var loaded = AssetBundle.LoadFromMemory(builder.Build())!.LoadAsset<AnimatorController>("hero.controller")!;
+        var animator = rig.Body.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = loaded;
+        animator.SetFloat("speed", 1);
+        animator.SetBool("move", true);
+        animator.Update(0.1f);
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.Combat.Aim"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsTag("fight"));
+        Assert.Equal(10, animator.GetBehaviour<Counter>()!.Entered);
+        Assert.Equal(10f, ArmX, 3);
+        Assert.Equal((0.5f, AnimatorLayerBlendingMode.Additive), (animator.GetLayerWeight(1), loaded.Layers[1].BlendingMode));
+        Assert.False(loaded.Layers[1].AvatarMask!.GetTransformActive("Arm"));
+        animator.Update(2f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        animator.SetTrigger("jump");
+        animator.Update(0.5f);
+        animator.Update(0.5f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
     }
 

@@ -161,6 +161,27 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task Disposing_a_request_in_flight_ends_it_as_aborted()
+    {
+        var release = new TaskCompletionSource();
+        using var server = new LoopbackServer(async (_, s) =>
+        {
+            await LoopbackServer.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\nsome");
+            await release.Task;
+        });
+        var request = WebRequest.CreateGet(server.Url);
+        var op = request.SendWebRequest();
+        await WaitFor(() => request.DownloadedBytes > 0);
+
+        request.Dispose();
+        await Finish(op);
+        release.SetResult();
+
+        Assert.Equal("Request aborted", request.Error);
+        Assert.Equal(TaskStatus.RanToCompletion, request.Transfer.Status);
+    }
+
+    [Fact]
     public async Task A_silent_server_times_the_request_out()
     {
         var never = new TaskCompletionSource();
@@ -175,16 +196,16 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public async Task A_chunk_handler_receives_each_piece_as_it_arrives()
+    public async Task A_chunk_handler_receives_each_part_as_it_arrives()
     {
         var next = new SemaphoreSlim(0);
         using var server = new LoopbackServer(async (_, s) =>
         {
             await LoopbackServer.Write(s, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\n");
-            foreach (var piece in new[] { "alpha", "beta", "gamma" })
+            foreach (var part in new[] { "alpha", "beta", "gamma" })
             {
                 await next.WaitAsync();
-                await LoopbackServer.Write(s, $"{piece.Length:x}\r\n{piece}\r\n");
+                await LoopbackServer.Write(s, $"{part.Length:x}\r\n{part}\r\n");
             }
             await LoopbackServer.Write(s, "0\r\n\r\n");
         });
@@ -199,7 +220,7 @@ public sealed class WebRequestTests : IDisposable
         }
         await Finish(op);
 
-        Assert.Equal(["alpha", "beta", "gamma"], chunks.Pieces);
+        Assert.Equal(["alpha", "beta", "gamma"], chunks.Parts);
         Assert.True(chunks.Completed);
         Assert.Equal(WebRequestResult.Success, request.Result);
         Assert.Equal(0f, new ChunkRecorder().Progress);
@@ -233,6 +254,38 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((1, 2), (texture.Width, texture.Height));
         Assert.Equal(new Color32(0, 0, 255, 255), texture.GetPixel(0, 0));
         Assert.Equal(new Color32(255, 0, 0, 255), texture.GetPixel(0, 1));
+    }
+
+    [Theory]
+    [InlineData("wav", 2, 22050)]
+    [InlineData("mp3", 1, 48000)]
+    [InlineData("txt", 0, 0)]
+    public async Task A_sound_download_becomes_a_clip(string kind, int channels, int rate)
+    {
+        var body = kind switch
+        {
+            "wav" => Audio.SoundFixtures.Wav16([100, -100, 200, -200], channels: 2, rate: 22050),
+            "mp3" => Audio.SoundFixtures.SilentMp3(4, stereo: false, rate: 48000),
+            _ => Encoding.ASCII.GetBytes("not a sound"),
+        };
+        using var server = new LoopbackServer(async (_, s) =>
+        {
+            await LoopbackServer.Write(s, $"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\n\r\n");
+            await s.WriteAsync(body);
+        });
+
+        var request = await Finish(new WebRequest(server.Url, WebRequest.Get, new DownloadHandlerAudioClip("horn")).SendWebRequest());
+
+        var clip = DownloadHandlerAudioClip.GetContent(request);
+        if (channels == 0)
+        {
+            Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+            Assert.Null(clip);
+            return;
+        }
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.NotNull(clip);
+        Assert.Equal(("horn", channels, rate), (clip.Name, clip.Channels, clip.Frequency));
     }
 
     [Fact]
@@ -299,7 +352,7 @@ public sealed class WebRequestTests : IDisposable
 
     sealed class ChunkRecorder : DownloadHandlerScript
     {
-        readonly List<string> pieces = [];
+        readonly List<string> parts = [];
 
         public bool Refuse { get; init; }
 
@@ -309,22 +362,22 @@ public sealed class WebRequestTests : IDisposable
         {
             get
             {
-                lock (pieces) return pieces.Count;
+                lock (parts) return parts.Count;
             }
         }
 
-        public string[] Pieces
+        public string[] Parts
         {
             get
             {
-                lock (pieces) return [.. pieces];
+                lock (parts) return [.. parts];
             }
         }
 
         public override bool ReceiveData(byte[] data, int dataLength)
         {
             if (Refuse) return false;
-            lock (pieces) pieces.Add(Encoding.ASCII.GetString(data, 0, dataLength));
+            lock (parts) parts.Add(Encoding.ASCII.GetString(data, 0, dataLength));
             return true;
         }
 

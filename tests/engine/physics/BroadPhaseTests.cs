@@ -75,7 +75,7 @@ public sealed class BroadPhaseTests : PhysicsFixture
     }
 
     [Fact]
-    public void Gjk_distance_between_segments_matches_a_fine_search()
+    public void Core_distance_between_segments_matches_a_fine_search()
     {
         Gen.Select(Place, Place, Place, Place).Sample((a0, a1, b0, b1) =>
         {
@@ -89,5 +89,43 @@ public sealed class BroadPhaseTests : PhysicsFixture
             // The search walks one segment in steps, so it may overshoot the true distance a little.
             return d <= best + 1e-3f && d >= best - Vector3.Distance(a0, a1) / 200f - 1e-3f;
         }, iter: 300, threads: 1);
+    }
+
+    /// <summary>Character-sized segments against a deck-sized turned slab, the pairing the walking capsule meets most.</summary>
+    [Fact]
+    public void Gjk_distance_between_a_segment_and_a_turned_box_matches_a_fine_search()
+    {
+        var deck = ConvexShape.Box(new Vector3(1, 0, 2), new Vector3(20, 0.5f, 15), Rotation3.Euler(0, 30, 5));
+        var near = Gen.Single[-25f, 25f].Select(Gen.Single[-3f, 3f], Gen.Single[-25f, 25f], (x, y, z) => new Vector3(x, y, z));
+        var reach = Gen.Single[-1.5f, 1.5f].Select(Gen.Single[-1.5f, 1.5f], Gen.Single[-1.5f, 1.5f], (x, y, z) => new Vector3(x, y, z));
+        Gen.Select(near, reach).Sample((a0, offset) =>
+        {
+            var a1 = a0 + offset;
+            var d = Gjk.Distance(ConvexShape.Capsule(a0, a1, 0), deck, out _, out _);
+            var best = float.MaxValue;
+            for (var i = 0; i <= 400; i++)
+            {
+                var p = Vector3.Lerp(a0, a1, i / 400f);
+                best = MathF.Min(best, Vector3.Distance(p, deck.ClosestOnCore(p)));
+            }
+            return d <= best + 1e-3f && d >= best - offset.Length() / 400f - 1e-3f;
+        }, iter: 2000, threads: 1);
+    }
+
+    [Fact]
+    public void A_copied_object_brings_its_colliders_and_body_with_it()
+    {
+        var original = Box(new Vector3(0, 0, 5), new Vector3(1, 1, 1), name: "crate");
+        original.IsTrigger = true;
+        original.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+
+        var copy = EngineObject.Instantiate(original.SceneObject, new Vector3(10, 0, 5), Quaternion.Identity);
+
+        Assert.True(Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit, 10f));
+        var box = Assert.IsType<BoxCollider>(hit.Collider);
+        Assert.Same(copy, box.SceneObject);
+        Assert.True(box.IsTrigger);
+        Assert.Same(copy.GetComponent<Rigidbody>(), box.AttachedRigidbody);
+        Assert.Same(copy.Transform, hit.Transform);
     }
 }

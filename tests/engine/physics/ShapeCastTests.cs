@@ -162,4 +162,16 @@ public sealed class ShapeCastTests : PhysicsFixture
         ball.Transform.LocalScale = new Vector3(1, 3, 1);
         AssertNear(new Vector3(0, 0, -3.5f), ball.ClosestPoint(new Vector3(0, 0, 0)));
     }
+
+    [Fact]
+    public void A_sphere_resting_on_a_face_is_stopped_by_it_only_when_it_presses_on()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var resting = new Vector3(0, 0.5f + Sweep.TouchGap / 2, 0);
+
+        Assert.False(Physics.SphereCast(resting, 0.5f, Vector3.UnitX, out _, 2f), "sliding along the face");
+        Assert.False(Physics.SphereCast(resting, 0.5f, Vector3.UnitY, out _, 2f), "lifting off the face");
+        Assert.True(Physics.SphereCast(resting, 0.5f, -Vector3.UnitY, out var hit, 2f));
+        AssertNear(0f, hit.Distance);
+    }
 }

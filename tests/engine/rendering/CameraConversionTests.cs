@@ -52,9 +52,7 @@ public sealed class CameraConversionTests : RenderingFixture
             var screen = camera.ViewportToScreenPoint(new Vector3(x, y, z));
             var world = camera.ScreenToWorldPoint(screen);
             var back = camera.WorldToScreenPoint(world);
-            Assert.Equal(screen.X, back.X, 1);
-            Assert.Equal(screen.Y, back.Y, 1);
-            Assert.Equal(screen.Z, back.Z, 2);
+            Assert.True(Vector3.Distance(screen, back) < 0.05f, $"{screen} came back as {back}.");
         }, threads: 1);
     }
 

@@ -21,6 +21,10 @@ public sealed class CullingAndSortingTests : RenderingFixture
         Assert.True(ahead.IsVisible);
         Assert.False(behind.IsVisible || beyondFar.IsVisible || hiddenLayer.IsVisible);
         Assert.True(shownLayer.IsVisible);
+
+        ahead.Transform.Position = new Vector3(0, 0, -10);
+        Graphics.RenderFrame();
+        Assert.False(ahead.IsVisible);
     }
 
     [Fact]

@@ -141,4 +141,21 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(op.IsDone);
         Assert.NotNull(SceneObject.Find("hall"));
     }
+
+    public sealed class Special : Transform;
+
+    [Fact]
+    public void A_specialised_transform_takes_the_place_of_the_plain_one_under_its_parent()
+    {
+        var parent = new SceneObject("panel");
+        var child = new SceneObject("label");
+        var sibling = new SceneObject("icon");
+        child.Transform.SetParent(parent.Transform, false);
+        sibling.Transform.SetParent(parent.Transform, false);
+        var replaced = child.AddComponent<Special>();
+        Assert.Equal(2, parent.Transform.Children.Count);
+        Assert.Same(replaced, parent.Transform.Children[0]);
+        Assert.Same(replaced, child.Transform);
+        Assert.DoesNotContain(child, SceneManager.ActiveScene.Roots);
+    }
 }

@@ -226,6 +226,23 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Widgets_fade_and_slide_with_their_own_tweens()
+    {
+        var panel = new SceneObject("Panel");
+        var rect = panel.AddComponent<RectTransform>();
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        Sequence.Create()
+            .Append(group.TweenAlpha(1, 0.3f).SetEase(Ease.Linear))
+            .Join(rect.TweenAnchoredPosition(new Vector2(0, 100), 0.3f).SetEase(Ease.OutBack));
+
+        Frames(4);
+
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.Equal(new Vector2(0, 100), rect.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_steady_frame_of_running_tweens_allocates_nothing()
     {
         for (var i = 0; i < 20; i++) new SceneObject("Spinner").Transform.TweenLocalPosition(Vector3.One * i, 100f).SetLoops(-1, LoopType.Yoyo);

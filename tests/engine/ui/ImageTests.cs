@@ -236,11 +236,49 @@ public sealed class ImageTests : UiFixture
         Frame();
         var list = UiSystem.Current.Batcher.Find(Canvas)!;
         Assert.Equal(3, list.BatchCount);
-        var write = list.GetBatch(0).Material.Shader.Passes[0].State;
-        Assert.Equal(StencilOp.IncrementSaturate, write.Stencil!.Pass);
-        Assert.False(write.ColorWrite);
-        Assert.Equal(1, list.GetBatch(1).Material.Shader.Passes[0].State.Stencil!.Reference);
-        Assert.Equal(StencilOp.DecrementSaturate, list.GetBatch(2).Material.Shader.Passes[0].State.Stencil!.Pass);
+        var write = list.GetBatch(0).Material;
+        Assert.Equal((int)StencilOp.IncrementSaturate, write.GetFloat(UiMaterials.StencilOpId));
+        Assert.Equal(0, write.GetFloat(UiMaterials.ColorMaskId));
+        Assert.Equal(1, list.GetBatch(1).Material.GetFloat(UiMaterials.StencilId));
+        Assert.Equal((int)CompareFunction.Equal, list.GetBatch(1).Material.GetFloat(UiMaterials.StencilCompId));
+        Assert.Equal((int)StencilOp.DecrementSaturate, list.GetBatch(2).Material.GetFloat(UiMaterials.StencilOpId));
+    }
+
+    [Fact]
+    public void An_inverse_mask_shows_its_children_outside_its_shape_and_lets_the_pointer_through_only_there()
+    {
+        var maskRt = Rect("hole", CanvasRect, new Vector2(100, 100));
+        Add<Image>(maskRt);
+        var mask = Add<Mask>(maskRt);
+        mask.Inverse = true;
+        var child = Rect("shade", maskRt, new Vector2(800, 800));
+        var shade = Add<Image>(child);
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        var childBatch = list.GetBatch(1).Material;
+        Assert.Equal(0, childBatch.GetFloat(UiMaterials.StencilId));
+        Assert.Equal((int)CompareFunction.Equal, childBatch.GetFloat(UiMaterials.StencilCompId));
+        Assert.False(shade.Raycast(new Vector2(960, 540), null));
+        Assert.True(shade.Raycast(new Vector2(960 + 300, 540), null));
+    }
+
+    [Fact]
+    public void A_mesh_on_a_page_is_drawn_in_the_canvas_order_with_its_own_material()
+    {
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0)], Triangles = [0, 1, 2] };
+        var material = new Material(BuiltinShaders.UnlitColor);
+        Add<Image>(Rect("back", CanvasRect, new Vector2(300, 300)));
+        var rt = Rect("model", CanvasRect, new Vector2(100, 100));
+        var shown = Add<CanvasMesh>(rt);
+        shown.Mesh = mesh;
+        shown.Material = material;
+        shown.Scale = 50;
+        Add<Image>(Rect("front", CanvasRect, new Vector2(300, 300)));
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(3, list.BatchCount);
+        Assert.Same(material, list.GetBatch(1).Material);
+        Assert.Contains(new Vector3(50, 50, 0), list.GetBatch(1).Mesh.Vertices);
     }
 
     [Fact]

@@ -97,6 +97,18 @@ public sealed class TextTests : UiFixture
         Assert.Equal(0, gen.Characters[tag].CharWidth);
     }
 
+    [Theory]
+    [InlineData("ab\uD83D")]
+    [InlineData("\uDE00ab")]
+    [InlineData("a\uD83Db")]
+    public void A_cut_surrogate_pair_is_drawn_not_thrown(string escaped)
+    {
+        var text = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        var gen = new TextGenerator();
+        gen.Populate(text, Settings(1000, 200));
+        Assert.Equal(text.Length * 6, gen.Verts.Count);
+    }
+
     [Fact]
     public void Unbalanced_tags_stay_visible_text()
     {
@@ -131,6 +143,21 @@ public sealed class TextTests : UiFixture
     }
 
     [Fact]
+    public void An_emoji_keeps_its_own_colours_in_a_black_text()
+    {
+        var gen = new TextGenerator();
+        gen.Populate("a\U0001F600", Settings(1000, 200) with { Color = Color.Black });
+        Assert.Equal(new Color32(0, 0, 0, 255), gen.Verts[0].Color);
+        var emoji = gen.Verts[6];
+        Assert.Equal(new Color32(255, 255, 255, 255), emoji.Color);
+        Assert.NotEqual(gen.Verts[6].Position, gen.Verts[8].Position);
+        var atlas = GlyphAtlas.Texture;
+        var centre = (gen.Verts[6].Uv0 + gen.Verts[8].Uv0) / 2;
+        var texel = atlas.GetPixel((int)(centre.X * atlas.Width), (int)(centre.Y * atlas.Height));
+        Assert.True(texel.A > 0 && (texel.R != texel.G || texel.G != texel.B), $"the emoji is drawn in colour, not {texel}");
+    }
+
+    [Fact]
     public void A_text_in_a_fitter_takes_its_preferred_size()
     {
         var rt = Rect("label", CanvasRect, new Vector2(10, 10));
@@ -142,6 +169,22 @@ public sealed class TextTests : UiFixture
         LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
         Assert.True(rt.Rect.Width > 40);
         Assert.Equal(text.Font.LineHeight(32), rt.Rect.Height, 2);
+    }
+
+    [Fact]
+    public void Moving_a_text_keeps_its_layout_and_resizing_it_lays_it_out_again()
+    {
+        var rt = Rect("label", CanvasRect, new Vector2(400, 100));
+        var text = Add<Text>(rt);
+        text.Content = "Report";
+        Frame();
+        var built = text.GeometryVersion;
+        rt.AnchoredPosition += new Vector2(0, 200);
+        Frame();
+        Assert.Equal(built, text.GeometryVersion);
+        rt.SizeDelta = new Vector2(300, 100);
+        Frame();
+        Assert.NotEqual(built, text.GeometryVersion);
     }
 
     [Fact]

@@ -32,7 +32,6 @@ internal static partial class RenderPipeline
             r.PrepareForCamera(camera);
             var mesh = r.RenderMesh;
             if (mesh == null) continue;
-            r.IsVisible = true;
             r.LastDrawnFrame = frame;
             AddRenderer(context, r, mesh, bounds);
         }

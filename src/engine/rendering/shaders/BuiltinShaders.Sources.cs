@@ -65,15 +65,22 @@ public static partial class BuiltinShaders
         VARYING vec2 v_Uv;
         VARYING vec4 v_Color;
         @pass Forward
-        @keywords _FLAT _VERTEX_COLOR _MAIN_TEX _ALPHA_CLIP
+        @keywords _FLAT _VERTEX_COLOR _MAIN_TEX _ALPHA_CLIP _INSTANCE_COLOR
         @vertex
         uniform vec4 _MainTex_ST;
+        #if defined(GLX_INSTANCED) && defined(_INSTANCE_COLOR)
+        // One colour a copy, from the draw's property block, for instanced crowds of one material.
+        uniform vec4 _InstanceColor[128];
+        #endif
         void main()
         {
             v_World = glx_WorldPosition();
             v_Normal = glx_WorldNormal();
             v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
             v_Color = in_Color;
+        #if defined(GLX_INSTANCED) && defined(_INSTANCE_COLOR)
+            v_Color *= _InstanceColor[min(gl_InstanceID, 127)];
+        #endif
             gl_Position = glx_WorldToClip(v_World);
         }
         @fragment
@@ -87,7 +94,7 @@ public static partial class BuiltinShaders
         #ifdef _MAIN_TEX
             albedo *= texture(_MainTex, v_Uv);
         #endif
-        #ifdef _VERTEX_COLOR
+        #if defined(_VERTEX_COLOR) || defined(_INSTANCE_COLOR)
             albedo *= v_Color;
         #endif
         #ifdef _ALPHA_CLIP

@@ -2,7 +2,7 @@ namespace Glimvex.Engine;
 
 /// <summary>
 /// The GLSL every stage starts with, after its version line and defines: the engine's matrices and lights, the
-/// vertex inputs, skinning and instancing, and helpers for the flat-shaded toy look. Backends define GLX_VERTEX,
+/// vertex inputs, skinning and instancing, and functions for the flat-shaded toy look. Backends define GLX_VERTEX,
 /// GLX_FRAGMENT or GLX_COMPUTE, and GLX_INSTANCED and GLX_SKINNED for draws that need them.
 /// </summary>
 public static class ShaderPrelude
@@ -116,8 +116,10 @@ public static class ShaderPrelude
             return light;
         }
 
+        #ifdef GLX_FRAGMENT
         // A normal per triangle from the screen-space slope of the position, for the faceted look.
         vec3 glx_FlatNormal(vec3 world) { return normalize(cross(dFdy(world), dFdx(world))); }
+        #endif
 
         vec3 glx_ApplyFog(vec3 color, vec3 world)
         {

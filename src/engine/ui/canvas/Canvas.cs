@@ -12,7 +12,7 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
     [Serialized] int sortingOrder;
     [Serialized] bool overrideSorting;
     [Serialized] float planeDistance = 100f;
-    [Serialized] object? worldCamera;
+    [Serialized] Camera? worldCamera;
     float scaleFactor = 1f;
     Canvas? parentCanvas;
 
@@ -49,7 +49,7 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
     }
 
     /// <summary>The camera a camera-space canvas draws through and a world-space canvas converts the pointer with.</summary>
-    public object? WorldCamera
+    public Camera? WorldCamera
     {
         get => worldCamera;
         set => worldCamera = value;
@@ -157,12 +157,41 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
         if (!IsRootCanvas || renderMode == RenderMode.WorldSpace) return;
         var rt = RectTransform;
         var size = new Vector2(Screen.Width, Screen.Height) / scaleFactor;
+        if (renderMode == RenderMode.ScreenSpaceCamera && worldCamera != null)
+        {
+            if (rt.SizeDelta != size || rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero)
+                rt.Set(Vector2.Zero, Vector2.Zero, rt.AnchoredPosition, size, new Vector2(0.5f, 0.5f));
+            PlaceBeforeCamera(rt, worldCamera, size.Y);
+            return;
+        }
         var centre = rt.Parent is null ? new Vector2(Screen.Width / 2f, Screen.Height / 2f) : Vector2.Zero;
         if (rt.SizeDelta != size || rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero || rt.AnchoredPosition != centre)
             rt.Set(Vector2.Zero, Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f));
         var scale = new Vector3(scaleFactor, scaleFactor, scaleFactor);
         if (rt.LocalScale != scale) rt.LocalScale = scale;
         if (rt.LocalRotation != Quaternion.Identity) rt.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>
+    /// Puts a camera-space canvas at its plane distance in front of its camera, scaled to fill the view. A camera
+    /// that is a child of the canvas would move with it, so then the canvas stays put and only takes the scale.
+    /// </summary>
+    void PlaceBeforeCamera(RectTransform rt, Camera camera, float canvasHeight)
+    {
+        var cameraIsChild = camera.Transform.IsChildOf(rt);
+        var distance = cameraIsChild
+            ? MathF.Abs(Vector3.Dot(rt.Position - camera.Transform.Position, camera.Transform.Forward))
+            : planeDistance;
+        var worldHeight = camera.Orthographic
+            ? camera.OrthographicSize * 2
+            : 2 * distance * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad / 2);
+        if (canvasHeight <= 0 || worldHeight <= 0) return;
+        var s = worldHeight / canvasHeight;
+        var scale = new Vector3(s, s, s);
+        if (rt.LocalScale != scale) rt.LocalScale = scale;
+        if (cameraIsChild) return;
+        var t = camera.Transform;
+        rt.SetPositionAndRotation(t.Position + t.Forward * planeDistance, t.Rotation);
     }
 
     /// <summary>

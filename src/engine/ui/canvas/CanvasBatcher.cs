@@ -16,6 +16,7 @@ public sealed class CanvasBatcher
     Matrix4x4 toCanvas;
     HashCode signature;
     int depth;
+    bool emitting;
 
     /// <summary>The sorting canvases drawn this frame, lowest sorting order first.</summary>
     public IReadOnlyList<CanvasDrawList> DrawLists => ordered;
@@ -41,16 +42,23 @@ public sealed class CanvasBatcher
             if (!ReferenceEquals(c.SortingCanvas, c)) continue;
             var list = Find(c) ?? Add(c);
             list.Live = true;
+            list.Index = i;
             BuildList(list);
             ordered.Add(list);
         }
         for (var i = lists.Count - 1; i >= 0; i--)
             if (!lists[i].Live) lists.RemoveAt(i);
         forceDirty = false;
-        ordered.Sort(CompareOrder);
+        ordered.Sort(ByDrawOrder);
     }
 
-    static int CompareOrder(CanvasDrawList a, CanvasDrawList b) => Canvas.CompareDrawOrder(a.Canvas, b.Canvas);
+    static readonly Comparison<CanvasDrawList> ByDrawOrder = CompareOrder;
+
+    static int CompareOrder(CanvasDrawList a, CanvasDrawList b)
+    {
+        var byOrder = Canvas.CompareDrawOrder(a.Canvas, b.Canvas);
+        return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+    }
 
     CanvasDrawList Add(Canvas c)
     {
@@ -59,19 +67,26 @@ public sealed class CanvasBatcher
         return l;
     }
 
+    /// <summary>
+    /// Walks the canvas once to fingerprint what would be drawn; only when that changed is the geometry gathered
+    /// again and uploaded, so a still screen costs a walk and no vertex work.
+    /// </summary>
     void BuildList(CanvasDrawList list)
     {
         current = list;
         var canvasRect = list.Canvas.RectTransform;
         toCanvas = canvasRect.WorldToLocalMatrix;
-        list.Used = 0;
         signature = default;
-        depth = 0;
+        emitting = false;
         Visit(canvasRect, 1f, false, default, 0, false, true);
         var sig = signature.ToHashCode();
-        var changed = forceDirty || sig != list.Signature;
+        if (!forceDirty && sig == list.Signature) return;
         list.Signature = sig;
-        if (!changed) return;
+        list.Used = 0;
+        depth = 0;
+        emitting = true;
+        Visit(canvasRect, 1f, false, default, 0, false, true);
+        emitting = false;
         for (var i = 0; i < list.Used; i++) list.Pool[i].Upload();
     }
 
@@ -139,6 +154,7 @@ public sealed class CanvasBatcher
         signature.Add(tint);
         signature.Add(material.GetHashCode());
         signature.Add(clip);
+        if (!emitting) return;
         if (verts.Count == 0 || finalAlpha <= 0)
         {
             g.Depth = -1;

@@ -7,6 +7,7 @@ public sealed class CanvasDrawList
     internal int Used;
     internal int Signature;
     internal bool Live;
+    internal int Index;
 
     internal CanvasDrawList(Canvas canvas)
     {

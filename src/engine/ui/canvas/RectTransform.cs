@@ -7,7 +7,7 @@ namespace Glimvex.Engine;
 /// parent's rectangle; the anchored position is the pivot's offset from the anchors' reference point; the size
 /// delta is what the rectangle adds to the span between the anchors.
 /// </summary>
-public class RectTransform : Transform, ICopyHook
+public class RectTransform : Transform, ICopyHook, ILoadHook
 {
     [Serialized] Vector2 anchorMin = new(0.5f, 0.5f);
     [Serialized] Vector2 anchorMax = new(0.5f, 0.5f);
@@ -18,6 +18,8 @@ public class RectTransform : Transform, ICopyHook
     // The local x and y that this rectangle last wrote; a difference means someone moved the plain transform.
     Vector2 placedLocal;
     bool placed;
+    Rect lastRect;
+    bool notified;
 
     /// <summary>The edges of a parent that <see cref="SetInsetAndSizeFromParentEdge"/> measures from.</summary>
     public enum Edge
@@ -236,7 +238,10 @@ public class RectTransform : Transform, ICopyHook
         placedLocal = local;
     }
 
-    /// <summary>Moves the transform to where anchors and offsets put it, then re-places the children.</summary>
+    /// <summary>
+    /// Moves the transform to where anchors and offsets put it. Only a change of size or pivot re-places the
+    /// children and tells the graphics and layouts on this object: a move alone leaves their geometry as it is.
+    /// </summary>
     void Apply()
     {
         var local = AnchorReference + anchoredPosition;
@@ -244,6 +249,10 @@ public class RectTransform : Transform, ICopyHook
         placedLocal = local;
         placed = true;
         LocalPosition = new Vector3(local, z);
+        var rect = Rect;
+        if (rect == lastRect && notified) return;
+        lastRect = rect;
+        notified = true;
         OnDimensionsChanged();
         var kids = Children;
         for (var i = 0; i < kids.Count; i++)
@@ -264,6 +273,9 @@ public class RectTransform : Transform, ICopyHook
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IRectDimensionsListener l && !comps[i].IsDestroyed) l.OnRectTransformDimensionsChange();
     }
+
+    // Fields read from a bundle bypass the setters; place the rectangle from them.
+    void ILoadHook.AfterLoad() => Apply();
 
     void ICopyHook.AfterCopy(object copy, Func<EngineObject?, EngineObject?> remap)
     {

@@ -4,8 +4,8 @@ namespace Glimvex.Engine;
 
 public static partial class RectTransformUtility
 {
-    // TODO: route through the rendering camera's ScreenPointToRay and WorldToScreenPoint once cameras exist.
-    static Ray CameraRay(object camera, Vector2 screenPoint) => new(new Vector3(screenPoint, -1000f), Vector3.UnitZ);
+    // Cameras measure the window in the same design units as the pointer.
+    static Ray CameraRay(Camera camera, Vector2 screenPoint) => camera.ScreenPointToRay(screenPoint);
 
-    static Vector3 CameraWorldToScreen(object camera, Vector3 world) => world;
+    static Vector3 CameraWorldToScreen(Camera camera, Vector3 world) => camera.WorldToScreenPoint(world);
 }

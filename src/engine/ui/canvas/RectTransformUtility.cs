@@ -9,7 +9,7 @@ namespace Glimvex.Engine;
 public static partial class RectTransformUtility
 {
     /// <summary>Where a screen point falls in a rectangle's own space, on the rectangle's plane.</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, object? camera, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         localPoint = default;
         if (!ScreenPointToWorldPointInRectangle(rect, screenPoint, camera, out var world)) return false;
@@ -19,7 +19,7 @@ public static partial class RectTransformUtility
     }
 
     /// <summary>Where a screen point's ray meets the rectangle's plane, in world space.</summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, object? camera, out Vector3 worldPoint)
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector3 worldPoint)
     {
         worldPoint = default;
         var ray = ScreenPointToRay(camera, screenPoint);
@@ -32,25 +32,25 @@ public static partial class RectTransformUtility
         return true;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, object? camera = null)
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
     {
         if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local)) return false;
         var r = rect.Rect;
         return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
     }
 
-    public static Vector2 WorldToScreenPoint(object? camera, Vector3 worldPoint)
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint)
     {
         var p = WorldToScreen(camera, worldPoint);
         return new Vector2(p.X, p.Y);
     }
 
     /// <summary>The ray through a screen point: straight into the screen without a camera.</summary>
-    public static Ray ScreenPointToRay(object? camera, Vector2 screenPoint) =>
+    public static Ray ScreenPointToRay(Camera? camera, Vector2 screenPoint) =>
         camera is null ? new Ray(new Vector3(screenPoint, -1000f), Vector3.UnitZ) : CameraRay(camera, screenPoint);
 
     /// <summary>The screen-space bounds of a rectangle's four corners.</summary>
-    public static Rect ScreenRect(RectTransform rect, object? camera)
+    public static Rect ScreenRect(RectTransform rect, Camera? camera)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
@@ -65,5 +65,5 @@ public static partial class RectTransformUtility
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
-    static Vector3 WorldToScreen(object? camera, Vector3 world) => camera is null ? world : CameraWorldToScreen(camera, world);
+    static Vector3 WorldToScreen(Camera? camera, Vector3 world) => camera is null ? world : CameraWorldToScreen(camera, world);
 }

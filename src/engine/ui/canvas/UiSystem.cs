@@ -65,8 +65,14 @@ public sealed class UiSystem
     /// <summary>Draws the batched canvases of a stage; set by the drawing backend.</summary>
     public CanvasBatcher Batcher { get; } = new();
 
+    readonly CanvasDrawing drawing = new();
+
+    /// <summary>How many canvases hand a buffer to the renderer.</summary>
+    public int DrawnCanvasCount => drawing.BufferCount;
+
     void Forget()
     {
+        drawing.Clear();
         if (ReferenceEquals(current, this)) current = null;
     }
 
@@ -111,6 +117,8 @@ public sealed class UiSystem
             RebuildGraphics();
             Canvas.RaiseWillRender();
             Batcher.Build(canvases);
+            GlyphAtlas.Apply();
+            drawing.Submit(Batcher.DrawLists);
         }
         finally
         {
@@ -127,7 +135,7 @@ public sealed class UiSystem
             layoutScratch.AddRange(layoutQueue);
             layoutQueue.Clear();
             layoutQueued.Clear();
-            layoutScratch.Sort(CompareDepth);
+            layoutScratch.Sort(ByDepth);
             for (var i = 0; i < layoutScratch.Count; i++)
             {
                 var c = layoutScratch[i];
@@ -138,17 +146,24 @@ public sealed class UiSystem
         layoutScratch.Clear();
     }
 
+    /// <summary>
+    /// Rebuilds the queued graphics. One that is marked again while this runs (a text whose glyphs made the atlas
+    /// start over) waits for the next frame rather than being lost or rebuilt in a loop.
+    /// </summary>
     void RebuildGraphics()
     {
-        for (var i = 0; i < graphicQueue.Count; i++)
+        var count = graphicQueue.Count;
+        for (var i = 0; i < count; i++)
         {
             var g = graphicQueue[i];
+            graphicQueued.Remove(g);
             if (g == null) continue;
             g.Rebuild();
         }
-        graphicQueue.Clear();
-        graphicQueued.Clear();
+        graphicQueue.RemoveRange(0, count);
     }
+
+    static readonly Comparison<ILayoutController> ByDepth = CompareDepth;
 
     static int CompareDepth(ILayoutController a, ILayoutController b) =>
         Depth(((Component)a).Transform).CompareTo(Depth(((Component)b).Transform));

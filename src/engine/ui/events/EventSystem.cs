@@ -17,7 +17,6 @@ public sealed partial class EventSystem : Behaviour
 
     readonly Dictionary<int, PointerEventData> pointerData = [];
     readonly List<RaycastResult> raycastResults = [];
-    readonly List<int> stalePointers = [];
     SceneObject? selected;
     bool selectionGuard;
     BaseEventData? baseData;
@@ -25,8 +24,8 @@ public sealed partial class EventSystem : Behaviour
     /// <summary>The event system that processes input: the one enabled last.</summary>
     public static EventSystem? Current => Systems.Count > 0 ? Systems[^1] : null;
 
-    /// <summary>Where pointers and keys come from; the platform or a test sets it.</summary>
-    public IPointerSource? Source { get; set; }
+    /// <summary>Where pointers and keys come from: the engine's input unless a test or a script sets another.</summary>
+    public IPointerSource? Source { get; set; } = new EngineInputSource();
 
     /// <summary>How far, in design units, a pressed pointer moves before a drag begins.</summary>
     public float DragThreshold
@@ -115,7 +114,7 @@ public sealed partial class EventSystem : Behaviour
             if (r == null || !r.IsActiveAndEnabled) continue;
             r.Raycast(data, results);
         }
-        results.Sort(GraphicRaycaster.CompareFront);
+        results.Sort(GraphicRaycaster.FrontFirst);
     }
 
     /// <summary>The pointer data kept for a pointer id; made on first use.</summary>
@@ -136,10 +135,10 @@ public sealed partial class EventSystem : Behaviour
         if (source is null) return;
         try
         {
-            SendUpdateSelected();
+            // A selected object that used this frame's keys (a field being typed into) keeps them from navigation.
+            var keysUsed = SendUpdateSelected();
             for (var i = 0; i < source.PointerCount; i++) ProcessPointer(source.GetPointer(i), source.ScrollDelta);
-            ForgetVanishedPointers(source);
-            if (sendNavigationEvents) SendSubmitCancel(source);
+            if (sendNavigationEvents && !keysUsed) SendSubmitCancel(source);
         }
         finally
         {
@@ -199,6 +198,8 @@ public sealed partial class EventSystem : Behaviour
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDrag);
             data.Dragging = true;
+            // A press that turned into a drag is no longer a tap.
+            data.EligibleForClick = false;
         }
         if (!data.Dragging || !data.IsPointerMoving()) return;
         if (!ReferenceEquals(data.PointerPress, data.PointerDrag))
@@ -278,10 +279,12 @@ public sealed partial class EventSystem : Behaviour
         if (!ReferenceEquals(selectable, selected)) SetSelectedGameObject(null, data);
     }
 
-    void SendUpdateSelected()
+    bool SendUpdateSelected()
     {
-        if (selected == null) return;
-        ExecuteEvents.Execute(selected, BaseData, ExecuteEvents.UpdateSelected);
+        if (selected == null) return false;
+        var data = BaseData;
+        ExecuteEvents.Execute(selected, data, ExecuteEvents.UpdateSelected);
+        return data.Used;
     }
 
     void SendSubmitCancel(IPointerSource source)
@@ -289,27 +292,6 @@ public sealed partial class EventSystem : Behaviour
         if (selected == null) return;
         if (source.GetKeyDown(UiKey.Return) || source.GetKeyDown(UiKey.KeypadEnter)) ExecuteEvents.Execute(selected, BaseData, ExecuteEvents.Submit);
         if (source.GetKeyDown(UiKey.Escape)) ExecuteEvents.Execute(selected, BaseData, ExecuteEvents.Cancel);
-    }
-
-    void ForgetVanishedPointers(IPointerSource source)
-    {
-        stalePointers.Clear();
-        foreach (var id in pointerData.Keys)
-        {
-            var present = false;
-            for (var i = 0; i < source.PointerCount; i++)
-            {
-                var s = source.GetPointer(i);
-                if (s.PointerId == id && !(s.Up && s.IsTouch))
-                {
-                    present = true;
-                    break;
-                }
-            }
-            if (!present && pointerData[id].PointerPress == null && pointerData[id].PointerDrag == null && pointerData[id].PointerEnter == null)
-                stalePointers.Add(id);
-        }
-        foreach (var id in stalePointers) pointerData.Remove(id);
     }
 
     /// <summary>Ends every press, drag and hover, as when the event system is switched off.</summary>

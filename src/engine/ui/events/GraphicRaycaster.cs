@@ -19,12 +19,13 @@ public sealed class GraphicRaycaster : Behaviour
     public Canvas? Canvas => SceneObject.GetComponent<Canvas>();
 
     /// <summary>The camera through which this canvas is seen; null for an overlay canvas.</summary>
-    public object? EventCamera
+    public Camera? EventCamera
     {
         get
         {
             var c = Canvas;
             if (c == null || c.RenderMode == RenderMode.ScreenSpaceOverlay) return null;
+            if (c.RenderMode == RenderMode.WorldSpace && c.WorldCamera == null) return Camera.Main;
             return c.WorldCamera;
         }
     }
@@ -42,7 +43,7 @@ public sealed class GraphicRaycaster : Behaviour
         order = 0;
         var canvasIndex = IndexOf(canvas);
         Walk(canvas.Transform, data.Position, EventCamera, canvasIndex);
-        scratch.Sort(CompareFront);
+        scratch.Sort(FrontFirst);
         results.AddRange(scratch);
         scratch.Clear();
     }
@@ -55,7 +56,7 @@ public sealed class GraphicRaycaster : Behaviour
         return 0;
     }
 
-    void Walk(Transform t, Vector2 point, object? camera, int canvasIndex)
+    void Walk(Transform t, Vector2 point, Camera? camera, int canvasIndex)
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
@@ -87,12 +88,15 @@ public sealed class GraphicRaycaster : Behaviour
         }
     }
 
-    bool Hits(Graphic g, Vector2 point, object? camera)
+    bool Hits(Graphic g, Vector2 point, Camera? camera)
     {
         if (!RectTransformUtility.RectangleContainsScreenPoint(g.RectTransform, point, camera)) return false;
         if (ignoreReversedGraphics && Vector3.TransformNormal(Vector3.UnitZ, g.Transform.LocalToWorldMatrix).Z < 0 && camera is null) return false;
         return g.Raycast(point, camera);
     }
+
+    /// <summary>The comparison as a cached delegate, so sorting hits allocates nothing.</summary>
+    internal static readonly Comparison<RaycastResult> FrontFirst = CompareFront;
 
     /// <summary>Higher sorting order first, then the canvas enabled later, then the graphic drawn later.</summary>
     internal static int CompareFront(RaycastResult a, RaycastResult b)

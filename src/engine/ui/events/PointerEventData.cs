@@ -53,9 +53,9 @@ public sealed class PointerEventData : BaseEventData
     public bool UseDragThreshold { get; set; } = true;
 
     /// <summary>The camera of the canvas that was hit, for converting positions; null on an overlay canvas.</summary>
-    public object? EnterEventCamera => PointerCurrentRaycast.Module is { } m ? m.EventCamera : null;
+    public Camera? EnterEventCamera => PointerCurrentRaycast.Module is { } m ? m.EventCamera : null;
 
-    public object? PressEventCamera => PointerPressRaycast.Module is { } m ? m.EventCamera : null;
+    public Camera? PressEventCamera => PointerPressRaycast.Module is { } m ? m.EventCamera : null;
 
     public bool IsPointerMoving() => Delta.LengthSquared() > 0;
 }

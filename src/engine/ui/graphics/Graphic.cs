@@ -155,7 +155,7 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     }
 
     /// <summary>Whether a screen point hits this graphic, given the filters (masks, clips) above it.</summary>
-    public virtual bool Raycast(Vector2 screenPoint, object? eventCamera)
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera)
     {
         if (!IsActiveAndEnabled) return false;
         for (var t = Transform; t is not null; t = t.Parent)

@@ -39,7 +39,7 @@ public sealed class Mask : Behaviour, ICanvasRaycastFilter
     /// <summary>Whether the mask takes part in drawing: enabled, with an enabled graphic.</summary>
     public bool MaskEnabled => IsActiveAndEnabled && Graphic is { IsActiveAndEnabled: true };
 
-    public bool IsRaycastLocationValid(Vector2 screenPoint, object? eventCamera)
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
     {
         if (!MaskEnabled) return true;
         var inside = RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, eventCamera);

@@ -7,7 +7,7 @@ public sealed class RectMask2D : Behaviour, ICanvasRaycastFilter
 {
     public RectTransform RectTransform => (RectTransform)Transform;
 
-    public bool IsRaycastLocationValid(Vector2 screenPoint, object? eventCamera) =>
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
         !IsActiveAndEnabled || RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, eventCamera);
 
     protected override void OnEnable() => UiSystem.Current.Batcher.MarkDirty();

@@ -1,78 +1,42 @@
 namespace Glimvex.Engine;
 
-/// <summary>The default UI shader and material, the white texture, and stencil variants for masks.</summary>
+/// <summary>The UI's materials on the engine's UI and text shaders, the white texture, and the variants masks and clips need.</summary>
 public static class UiMaterials
 {
-    public const string DefaultShaderName = "UI/Default";
-    public const string ClipRectKeyword = "UI_CLIP_RECT";
-    public const string AlphaTextureKeyword = "UI_ALPHA_TEXTURE";
+    public const string ClipRectKeyword = "_CLIP_RECT";
     public static readonly int ClipRectId = Shader.PropertyToID("_ClipRect");
+    public static readonly int StencilId = Shader.PropertyToID("_Stencil");
+    public static readonly int StencilCompId = Shader.PropertyToID("_StencilComp");
+    public static readonly int StencilOpId = Shader.PropertyToID("_StencilOp");
+    public static readonly int StencilReadMaskId = Shader.PropertyToID("_StencilReadMask");
+    public static readonly int StencilWriteMaskId = Shader.PropertyToID("_StencilWriteMask");
+    public static readonly int ColorMaskId = Shader.PropertyToID("_ColorMask");
 
-    const string VertexSource = """
-        #version 430 core
-        layout(location = 0) in vec3 a_Position;
-        layout(location = 2) in vec4 a_Color;
-        layout(location = 4) in vec2 a_Uv0;
-        uniform mat4 u_ObjectToWorld;
-        uniform mat4 u_MatrixVP;
-        out vec4 v_Color;
-        out vec2 v_Uv;
-        out vec2 v_Local;
-        void main()
-        {
-            v_Color = a_Color;
-            v_Uv = a_Uv0;
-            v_Local = a_Position.xy;
-            gl_Position = u_MatrixVP * u_ObjectToWorld * vec4(a_Position, 1.0);
-        }
-        """;
+    const int AllColorChannels = 15;
 
-    const string FragmentSource = """
-        #version 430 core
-        in vec4 v_Color;
-        in vec2 v_Uv;
-        in vec2 v_Local;
-        uniform sampler2D _MainTex;
-        uniform vec4 _Color;
-        uniform vec4 _ClipRect;
-        out vec4 o_Color;
-        void main()
-        {
-            vec4 c = texture(_MainTex, v_Uv);
-        #ifdef UI_ALPHA_TEXTURE
-            c = vec4(1.0, 1.0, 1.0, c.r);
-        #endif
-            c *= v_Color * _Color;
-        #ifdef UI_CLIP_RECT
-            vec2 inside = step(_ClipRect.xy, v_Local) * step(v_Local, _ClipRect.zw);
-            c.a *= inside.x * inside.y;
-        #endif
-            if (c.a <= 0.001) discard;
-            o_Color = c;
-        }
-        """;
-
-    static readonly RenderState UiState = RenderState.Transparent with { Cull = CullMode.Off, DepthTest = CompareFunction.Always };
     static readonly Dictionary<(Material, int, CompareFunction, StencilOp, int, int, bool), Material> StencilVariants = [];
     static readonly Dictionary<Material, Material> ClippedVariants = new(ReferenceEqualityComparer.Instance);
-    static Shader? shader;
-    static Material? textMaterial;
     static Material? material;
+    static Material? textMaterial;
     static Texture2D? white;
 
-    public static Shader DefaultShader => shader ??= MakeShader(UiState);
+    public static Material Default => material != null ? material : material = new Material(BuiltinShaders.UI) { Name = "UI Default" };
 
-    public static Material Default => material ??= new Material(DefaultShader) { Name = "UI Default", RenderQueue = (int)RenderQueue.Transparent };
+    /// <summary>
+    /// The material texts draw with. The glyph atlas holds white coverage and colour emoji side by side, so texts
+    /// draw like any picture: the atlas times the vertex colour.
+    /// </summary>
+    public static Material Text => textMaterial != null ? textMaterial : textMaterial = new Material(BuiltinShaders.UI) { Name = "UI Text" };
 
-    /// <summary>The material texts draw with: it reads coverage from a one-channel glyph atlas.</summary>
-    public static Material Text
+    public static Texture2D WhiteTexture
     {
         get
         {
-            if (textMaterial != null) return textMaterial;
-            textMaterial = new Material(Default) { Name = "UI Text" };
-            textMaterial.EnableKeyword(AlphaTextureKeyword);
-            return textMaterial;
+            if (white != null) return white;
+            white = new Texture2D(4, 4) { Name = "UI White" };
+            white.RawData.Fill(255);
+            white.Apply();
+            return white;
         }
     }
 
@@ -87,24 +51,6 @@ public static class UiMaterials
         return v;
     }
 
-    public static Texture2D WhiteTexture
-    {
-        get
-        {
-            if (white != null) return white;
-            white = new Texture2D(4, 4) { Name = "UI White" };
-            white.RawData.Fill(255);
-            white.Apply();
-            return white;
-        }
-    }
-
-    static Shader MakeShader(RenderState state) => new(DefaultShaderName,
-        [new ShaderPass("UI", VertexSource, FragmentSource) { State = state, LightMode = "Always", Keywords = [ClipRectKeyword, AlphaTextureKeyword] }])
-    {
-        RenderQueue = (int)RenderQueue.Transparent,
-    };
-
     /// <summary>
     /// The same material drawing with a stencil test, for masks: a mask writes its level, its children test against it.
     /// </summary>
@@ -112,16 +58,13 @@ public static class UiMaterials
     {
         var key = (baseMaterial, reference, compare, op, readMask, writeMask, colorWrite);
         if (StencilVariants.TryGetValue(key, out var m) && m != null) return m;
-        var src = baseMaterial.Shader;
-        var passes = new ShaderPass[src.PassCount];
-        for (var i = 0; i < passes.Length; i++)
-        {
-            var p = src.Passes[i];
-            passes[i] = p with { State = p.State with { Stencil = new StencilState(reference, compare, op, readMask, writeMask), ColorWrite = colorWrite } };
-        }
-        var variantShader = new Shader(src.Name, passes) { RenderQueue = src.RenderQueue, Defaults = src.Defaults };
-        m = new Material(baseMaterial) { Name = $"{baseMaterial.Name} (stencil {reference})" };
-        m.Shader = variantShader;
+        m = new Material(baseMaterial) { Name = $"{baseMaterial.Name} (stencil {reference} {compare} {op})" };
+        m.SetFloat(StencilId, reference);
+        m.SetFloat(StencilCompId, (int)compare);
+        m.SetFloat(StencilOpId, (int)op);
+        m.SetFloat(StencilReadMaskId, readMask);
+        m.SetFloat(StencilWriteMaskId, writeMask);
+        m.SetFloat(ColorMaskId, colorWrite ? AllColorChannels : 0);
         StencilVariants[key] = m;
         return m;
     }

@@ -82,6 +82,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         SetLayoutInputForAxis(totalMin, totalPreferred, totalFlexible, axis);
     }
 
+    /// <summary>Clamps like a layout expects when a child's minimum exceeds its preferred size: the minimum wins.</summary>
+    static float ClampLoose(float value, float min, float max) => value < min ? min : value > max ? max : value;
+
     protected void SetChildrenAlongAxis(int axis, bool isVertical)
     {
         var size = axis == 0 ? RectTransform.Rect.Width : RectTransform.Rect.Height;
@@ -99,7 +102,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = children[i];
                 GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
-                var required = Math.Clamp(innerSize, min, flexible > 0 ? size : preferred);
+                var required = ClampLoose(innerSize, min, flexible > 0 ? size : preferred);
                 var start = GetStartOffset(axis, required);
                 if (controlSize)
                 {

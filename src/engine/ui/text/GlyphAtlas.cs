@@ -4,8 +4,9 @@ using SkiaSharp;
 namespace Glimvex.Engine;
 
 /// <summary>
-/// The one-channel texture that holds every rasterised glyph, packed in shelves. When it fills it grows once,
-/// then starts over; texts hear <see cref="Rebuilt"/> and lay themselves out again.
+/// The texture that holds every rasterised glyph, packed in shelves: outlines as white with their coverage in
+/// alpha, colour glyphs (emoji) in their own colours. When it fills it grows once, then starts over; texts hear
+/// <see cref="Rebuilt"/> and lay themselves out again.
 /// </summary>
 public static class GlyphAtlas
 {
@@ -14,13 +15,13 @@ public static class GlyphAtlas
     const int Padding = 1;
 
     /// <summary>A glyph's place in the atlas and its box relative to the pen, in pixels with y up.</summary>
-    internal readonly record struct Entry(Vector2 UvMin, Vector2 UvMax, float Left, float Bottom, float Width, float Height, bool Empty);
+    internal readonly record struct Entry(Vector2 UvMin, Vector2 UvMax, float Left, float Bottom, float Width, float Height, bool Empty, bool Colored = false);
 
     static readonly Dictionary<(int Face, ushort Glyph, int Pixels), Entry> Entries = [];
     static Texture2D? texture;
     static int shelfX, shelfY, shelfHeight;
     static bool dirty;
-    static byte[] scratch = new byte[64 * 64];
+    static byte[] scratch = new byte[64 * 64 * 4];
 
     /// <summary>Raised after the atlas was cleared; every text must be laid out again.</summary>
     public static event Action? Rebuilt;
@@ -32,7 +33,7 @@ public static class GlyphAtlas
 
     static Texture2D Create(int size)
     {
-        var t = new Texture2D(size, size, TextureFormat.Alpha8) { Name = "Glyph atlas", FilterMode = FilterMode.Bilinear };
+        var t = new Texture2D(size, size, TextureFormat.RGBA32) { Name = "Glyph atlas", FilterMode = FilterMode.Bilinear };
         shelfX = shelfY = shelfHeight = 0;
         return t;
     }
@@ -59,48 +60,106 @@ public static class GlyphAtlas
     {
         using var font = new SKFont(face.Typeface, pixels) { Edging = SKFontEdging.Antialias, Embolden = face.SyntheticBold, Subpixel = true };
         using var path = font.GetGlyphPath(glyph);
-        if (path is null || path.IsEmpty) return new Entry(default, default, 0, 0, 0, 0, true);
+        if (path is not null && !path.IsEmpty) return RasteriseOutline(face, font, path, pixels);
+        return RasteriseColor(font, glyph);
+    }
+
+    static Entry RasteriseOutline(FontFace face, SKFont font, SKPath path, int pixels)
+    {
         var b = path.Bounds;
-        var w = (int)MathF.Ceiling(b.Right) - (int)MathF.Floor(b.Left) + 2;
-        var h = (int)MathF.Ceiling(b.Bottom) - (int)MathF.Floor(b.Top) + 2;
-        var ox = MathF.Floor(b.Left) - 1;
-        var oy = MathF.Floor(b.Top) - 1;
-        if (w <= 0 || h <= 0 || w > MaxSize / 4 || h > MaxSize / 4) return new Entry(default, default, 0, 0, 0, 0, true);
-        if (!Reserve(w, h, out var x, out var y)) return new Entry(default, default, 0, 0, 0, 0, true);
-
-        if (scratch.Length < w * h) scratch = new byte[w * h];
-        Array.Clear(scratch, 0, w * h);
+        if (!Place(b, out var x, out var y, out var w, out var h, out var ox, out var oy)) return Nothing;
         var info = new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul);
-        unsafe
+        Draw(info, w, canvas =>
         {
-            fixed (byte* p = scratch)
-            {
-                using var surface = SKSurface.Create(info, (IntPtr)p, w);
-                var canvas = surface.Canvas;
-                using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
-                canvas.Translate(-ox, -oy);
-                canvas.DrawPath(path, paint);
-                if (face.SyntheticBold)
-                {
-                    paint.Style = SKPaintStyle.Stroke;
-                    paint.StrokeWidth = MathF.Max(1, pixels / 24f);
-                    canvas.DrawPath(path, paint);
-                }
-                canvas.Flush();
-            }
-        }
-
-        // Skia rows run top down; the texture's rows run bottom up.
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
+            canvas.Translate(-ox, -oy);
+            canvas.DrawPath(path, paint);
+            if (!face.SyntheticBold) return;
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = MathF.Max(1, pixels / 24f);
+            canvas.DrawPath(path, paint);
+        });
+        // Skia rows run top down; the texture's rows run bottom up. Outlines are white, their coverage the alpha.
         var atlas = Texture;
         var data = atlas.RawData;
         for (var row = 0; row < h; row++)
         {
-            var dst = (y + (h - 1 - row)) * atlas.Width + x;
-            scratch.AsSpan(row * w, w).CopyTo(data.Slice(dst, w));
+            var dst = ((y + (h - 1 - row)) * atlas.Width + x) * 4;
+            for (var col = 0; col < w; col++)
+            {
+                data[dst + col * 4] = 255;
+                data[dst + col * 4 + 1] = 255;
+                data[dst + col * 4 + 2] = 255;
+                data[dst + col * 4 + 3] = scratch[row * w + col];
+            }
         }
+        return Placed(x, y, w, h, ox, oy, false);
+    }
+
+    /// <summary>A glyph without an outline, such as a colour emoji, drawn as the font paints it.</summary>
+    static Entry RasteriseColor(SKFont font, ushort glyph)
+    {
+        Span<ushort> ids = [glyph];
+        Span<float> widths = stackalloc float[1];
+        Span<SKRect> bounds = stackalloc SKRect[1];
+        font.GetGlyphWidths(ids, widths, bounds, null);
+        if (bounds[0].IsEmpty) return Nothing;
+        if (!Place(bounds[0], out var x, out var y, out var w, out var h, out var ox, out var oy)) return Nothing;
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bytes = new byte[2];
+        BitConverter.TryWriteBytes(bytes, glyph);
+        Draw(info, w * 4, canvas =>
+        {
+            using var blob = SKTextBlob.Create(bytes, SKTextEncoding.GlyphId, font, new SKPoint(-ox, -oy));
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            if (blob is not null) canvas.DrawText(blob, 0, 0, paint);
+        });
+        var atlas = Texture;
+        var data = atlas.RawData;
+        for (var row = 0; row < h; row++)
+        {
+            var dst = ((y + (h - 1 - row)) * atlas.Width + x) * 4;
+            scratch.AsSpan(row * w * 4, w * 4).CopyTo(data.Slice(dst, w * 4));
+        }
+        return Placed(x, y, w, h, ox, oy, true);
+    }
+
+    static readonly Entry Nothing = new(default, default, 0, 0, 0, 0, true);
+
+    /// <summary>Reserves room for a glyph's bounds, with a texel of margin, and tells where its bitmap goes.</summary>
+    static bool Place(SKRect b, out int x, out int y, out int w, out int h, out float ox, out float oy)
+    {
+        w = (int)MathF.Ceiling(b.Right) - (int)MathF.Floor(b.Left) + 2;
+        h = (int)MathF.Ceiling(b.Bottom) - (int)MathF.Floor(b.Top) + 2;
+        ox = MathF.Floor(b.Left) - 1;
+        oy = MathF.Floor(b.Top) - 1;
+        x = y = 0;
+        if (w <= 0 || h <= 0 || w > MaxSize / 4 || h > MaxSize / 4) return false;
+        return Reserve(w, h, out x, out y);
+    }
+
+    static void Draw(SKImageInfo info, int rowBytes, Action<SKCanvas> paint)
+    {
+        var size = rowBytes * info.Height;
+        if (scratch.Length < size) scratch = new byte[size];
+        Array.Clear(scratch, 0, size);
+        unsafe
+        {
+            fixed (byte* p = scratch)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, rowBytes);
+                paint(surface.Canvas);
+                surface.Canvas.Flush();
+            }
+        }
+    }
+
+    static Entry Placed(int x, int y, int w, int h, float ox, float oy, bool colored)
+    {
         dirty = true;
+        var atlas = Texture;
         var size = new Vector2(atlas.Width, atlas.Height);
-        return new Entry(new Vector2(x, y) / size, new Vector2(x + w, y + h) / size, ox, -(oy + h), w, h, false);
+        return new Entry(new Vector2(x, y) / size, new Vector2(x + w, y + h) / size, ox, -(oy + h), w, h, false, colored);
     }
 
     static bool Reserve(int w, int h, out int x, out int y)

@@ -211,7 +211,9 @@ public sealed partial class TextGenerator
                 var c = CharColor(glyph.Cluster, color);
                 if (visible)
                 {
-                    var (quad, uv) = GlyphQuad(glyph, size, pixelScale, pen, baseline);
+                    var (quad, uv, colored) = GlyphQuad(glyph, size, pixelScale, pen, baseline);
+                    // A colour glyph keeps its own colours; only the text's alpha applies.
+                    if (colored) c = new Color(1, 1, 1, c.A);
                     // A cluster with more glyphs than characters: the extra marks go after the per-character quads.
                     if (slot >= 0) WriteQuad(slot, quad, uv, c);
                     else AppendQuad(quad, uv, c);
@@ -289,14 +291,14 @@ public sealed partial class TextGenerator
         return st.HasColor ? st.Color with { A = st.Color.A * baseColor.A } : baseColor;
     }
 
-    static (Rect Quad, Vector4 Uv) GlyphQuad(in Glyph glyph, float size, float pixelScale, float pen, float baseline)
+    static (Rect Quad, Vector4 Uv, bool Colored) GlyphQuad(in Glyph glyph, float size, float pixelScale, float pen, float baseline)
     {
         var pixels = Math.Max(1, (int)MathF.Round(size * pixelScale));
         var e = GlyphAtlas.Get(glyph.Face, glyph.Id, pixels);
-        if (e.Empty) return (new Rect(pen, baseline, 0, 0), default);
+        if (e.Empty) return (new Rect(pen, baseline, 0, 0), default, false);
         var k = size / pixels;
         var quad = new Rect(pen + glyph.OffsetX * size + e.Left * k, baseline + glyph.OffsetY * size + e.Bottom * k, e.Width * k, e.Height * k);
-        return (quad, new Vector4(e.UvMin.X, e.UvMin.Y, e.UvMax.X, e.UvMax.Y));
+        return (quad, new Vector4(e.UvMin.X, e.UvMin.Y, e.UvMax.X, e.UvMax.Y), e.Colored);
     }
 
     void WriteQuad(int slot, Rect quad, Vector4 uv, Color color)

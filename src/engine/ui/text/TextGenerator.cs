@@ -162,12 +162,14 @@ public sealed partial class TextGenerator
         for (var i = 0; i < n; i++)
         {
             if (styles[i].Hidden || IsLineBreak(text[i])) continue;
-            if (char.IsLowSurrogate(text[i]) && i > 0 && char.IsHighSurrogate(text[i - 1]))
+            if (i > 0 && char.IsSurrogatePair(text[i - 1], text[i]))
             {
                 faces[i] = faces[i - 1];
                 continue;
             }
-            var cp = char.IsHighSurrogate(text[i]) && i + 1 < n ? char.ConvertToUtf32(text[i], text[i + 1]) : text[i];
+            // A lone surrogate (a name cut in half) is drawn as the missing-glyph box rather than refused.
+            var cp = i + 1 < n && char.IsSurrogatePair(text[i], text[i + 1]) ? char.ConvertToUtf32(text[i], text[i + 1])
+                : char.IsSurrogate(text[i]) ? 0xFFFD : text[i];
             faces[i] = FontFallback.For(font.Face(styles[i].Bold), cp, styles[i].Bold);
         }
         Itemise(text);

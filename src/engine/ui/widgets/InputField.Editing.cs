@@ -227,7 +227,7 @@ public sealed partial class InputField
     }
 
     /// <summary>The text index nearest a screen point: the line under it, then the nearest caret stop on that line.</summary>
-    int IndexAt(Vector2 screen, object? camera)
+    int IndexAt(Vector2 screen, Camera? camera)
     {
         if (textComponent == null) return text.Length;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(textComponent.RectTransform, screen, camera, out var local)) return caret;

@@ -281,6 +281,7 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
         if (!focused) return;
         var input = eventData.EventSystem.Source;
         if (input is null) return;
+        eventData.Use();
         ProcessKeys(input);
         if (!focused) return;
         var composing = input.CompositionString ?? "";
@@ -289,7 +290,6 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
             CompositionString = composing;
             UpdateLabel();
         }
-        eventData.Use();
     }
 
     Rect ScreenArea() => IsAttached && Transform is RectTransform rt ? RectTransformUtility.ScreenRect(rt, null) : default;

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Kit;
+
+/// <summary>
+/// The one kit every screen is built from: panels with 16-unit corners, type at 24, 32, 44 and 72, one brass
+/// primary action a screen, an icon on every action button, on an 8-unit grid.
+/// </summary>
+public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> icon)
+{
+    public const int Small = 24;
+    public const int Body = 32;
+    public const int Heading = 44;
+    public const int Display = 72;
+    public const float Grid = 8;
+    public const float ButtonHeight = 88;
+
+    public Sprite Sprite(string name) => kitSprite(name);
+
+    public Sprite Icon(string name) => icon(name);
+
+    /// <summary>A screen-space canvas at the design resolution.</summary>
+    public SceneObject Canvas(string name, int sortingOrder = 0)
+    {
+        var o = Node(name);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = sortingOrder;
+        var scaler = o.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.MatchWidthOrHeight = 1;
+        o.AddComponent<GraphicRaycaster>();
+        return o;
+    }
+
+    /// <summary>A plain node with a rectangle, for grouping.</summary>
+    public static SceneObject Node(string name, params SceneObject[] children)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<RectTransform>();
+        foreach (var c in children) c.Transform.SetParent(o.Transform, false);
+        return o;
+    }
+
+    /// <summary>A rounded panel in the kit's panel colour.</summary>
+    public SceneObject Panel(string name, Vector2 size, params SceneObject[] children)
+    {
+        var o = Node(name, children);
+        Rect(o).SizeDelta = size;
+        var image = o.AddComponent<Image>();
+        image.Sprite = kitSprite("panel");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = Palette.Panel;
+        return o;
+    }
+
+    public static SceneObject Label(string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var o = Node(name);
+        var t = o.AddComponent<Text>();
+        t.Content = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = align;
+        t.RaycastTarget = false;
+        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        // A squeezed label spills over rather than vanish; layouts keep it at least one line high.
+        t.VerticalOverflow = VerticalWrapMode.Overflow;
+        var e = o.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = size * 1.5f;
+        return o;
+    }
+
+    public static SceneObject Title(string name, string text) => Label(name, text, Heading, Palette.Ivory);
+
+    public static SceneObject BodyText(string name, string text, TextAnchor align = TextAnchor.MiddleLeft) => Label(name, text, Body, Palette.Ivory, align);
+
+    public static SceneObject Caption(string name, string text) => Label(name, text, Small, Palette.Shade(Palette.Ivory, 0.75f));
+
+    /// <summary>The screen's one brass action: icon and label on a raised brass button.</summary>
+    public SceneObject PrimaryButton(string name, string iconName, string label) => ButtonOf(name, iconName, label, Palette.Brass, Palette.Ink);
+
+    /// <summary>A secondary action in ivory on ink.</summary>
+    public SceneObject Button(string name, string iconName, string label) => ButtonOf(name, iconName, label, Palette.Shade(Palette.Panel, 1.35f), Palette.Ivory);
+
+    SceneObject ButtonOf(string name, string iconName, string label, Color face, Color ink)
+    {
+        var iconObject = Node("icon");
+        var iconImage = iconObject.AddComponent<Image>();
+        iconImage.Sprite = icon(iconName);
+        iconImage.Color = ink;
+        iconImage.RaycastTarget = false;
+        var iconElement = iconObject.AddComponent<LayoutElement>();
+        iconElement.PreferredWidth = iconElement.PreferredHeight = 44;
+        var text = Label("label", label, Body, ink);
+        text.GetComponent<LayoutElement>()!.FlexibleWidth = 0;
+
+        var o = Node(name, iconObject, text);
+        Rect(o).SizeDelta = new Vector2(320, ButtonHeight);
+        var image = o.AddComponent<Image>();
+        image.Sprite = kitSprite("button");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = face;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(24, 24, 12, 16);
+        row.Spacing = 16;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        var e = o.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = ButtonHeight;
+        e.MinWidth = 280;
+        Rect(iconObject).SizeDelta = new Vector2(44, 44);
+        Rect(text).SizeDelta = new Vector2(200, 48);
+        return o;
+    }
+
+    /// <summary>A switch with a check and a label.</summary>
+    public SceneObject Toggle(string name, string label, bool on)
+    {
+        var check = Node("check");
+        var checkImage = check.AddComponent<Image>();
+        checkImage.Sprite = kitSprite("check");
+        checkImage.Color = Palette.Ink;
+        Rect(check).SizeDelta = new Vector2(40, 40);
+        var box = Node("box", check);
+        var boxImage = box.AddComponent<Image>();
+        boxImage.Sprite = kitSprite("button");
+        boxImage.Type = Image.ImageType.Sliced;
+        boxImage.Color = Palette.Brass;
+        Rect(box).SizeDelta = new Vector2(56, 56);
+        var boxElement = box.AddComponent<LayoutElement>();
+        boxElement.PreferredWidth = boxElement.PreferredHeight = 56;
+        var text = BodyText("label", label);
+
+        var o = Node(name, box, text);
+        var toggle = o.AddComponent<Toggle>();
+        toggle.TargetGraphic = boxImage;
+        toggle.Graphic = checkImage;
+        toggle.IsOn = on;
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildForceExpandWidth = false;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = false;
+        Fixed(o, 64);
+        text.GetComponent<LayoutElement>()!.FlexibleWidth = 1;
+        return o;
+    }
+
+    /// <summary>A horizontal slider with a brass fill and an ivory knob.</summary>
+    public SceneObject Slider(string name, float value)
+    {
+        var fill = Node("fill");
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = kitSprite("track");
+        fillImage.Type = Image.ImageType.Sliced;
+        fillImage.Color = Palette.Brass;
+        Stretch(Rect(fill));
+        var fillArea = Node("fillArea", fill);
+        Stretch(Rect(fillArea));
+
+        var knob = Node("knob");
+        var knobImage = knob.AddComponent<Image>();
+        knobImage.Sprite = kitSprite("knob");
+        Rect(knob).SizeDelta = new Vector2(56, 56);
+        var handleArea = Node("handleArea", knob);
+        Stretch(Rect(handleArea));
+
+        var o = Node(name, fillArea, handleArea);
+        var track = o.AddComponent<Image>();
+        track.Sprite = kitSprite("track");
+        track.Type = Image.ImageType.Sliced;
+        track.Color = Palette.Ink;
+        Rect(o).SizeDelta = new Vector2(400, 24);
+        var slider = o.AddComponent<Slider>();
+        slider.FillRect = Rect(fill);
+        slider.HandleRect = Rect(knob);
+        slider.TargetGraphic = knobImage;
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        slider.Value = value;
+        Fixed(o, 56);
+        return o;
+    }
+
+    /// <summary>A text field on ink with a placeholder.</summary>
+    public SceneObject InputField(string name, string placeholder)
+    {
+        var hint = Label("placeholder", placeholder, Body, Palette.Shade(Palette.Ivory, 0.55f), TextAnchor.MiddleLeft);
+        Stretch(Rect(hint), 20);
+        var text = Label("text", "", Body, Palette.Ivory, TextAnchor.MiddleLeft);
+        Stretch(Rect(text), 20);
+        var o = Node(name, hint, text);
+        var image = o.AddComponent<Image>();
+        image.Sprite = kitSprite("panel");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = Palette.Ink;
+        Rect(o).SizeDelta = new Vector2(400, 72);
+        var field = o.AddComponent<InputField>();
+        field.TextComponent = text.GetComponent<Text>();
+        field.Placeholder = hint.GetComponent<Text>();
+        field.TargetGraphic = image;
+        Fixed(o, 72);
+        return o;
+    }
+
+    /// <summary>A picture from a texture (a camera's target, a downloaded image).</summary>
+    public static SceneObject Picture(string name, Vector2 size)
+    {
+        var o = Node(name);
+        o.AddComponent<RawImage>();
+        Rect(o).SizeDelta = size;
+        var e = o.AddComponent<LayoutElement>();
+        e.MinWidth = e.PreferredWidth = size.X;
+        e.MinHeight = e.PreferredHeight = size.Y;
+        return o;
+    }
+
+    public static SceneObject Column(string name, float spacing, params SceneObject[] children)
+    {
+        var o = Node(name, children);
+        var column = o.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildControlHeight = true;
+        column.ChildControlWidth = true;
+        column.ChildForceExpandHeight = false;
+        column.ChildForceExpandWidth = true;
+        column.Padding = new RectOffset(32, 32, 32, 32);
+        return o;
+    }
+
+    public static RectTransform Rect(SceneObject o) => (RectTransform)o.Transform;
+
+    /// <summary>Keeps a row at its height however full its column gets.</summary>
+    static void Fixed(SceneObject o, float height)
+    {
+        var e = o.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = height;
+    }
+
+    /// <summary>Fills the parent, less an inset on every side.</summary>
+    public static void Stretch(RectTransform r, float inset = 0)
+    {
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.OffsetMin = new Vector2(inset, 0);
+        r.OffsetMax = new Vector2(-inset, 0);
+    }
+
+    /// <summary>Pins a rectangle to a corner or edge of its parent at an offset.</summary>
+    public static void Pin(RectTransform r, Vector2 anchor, Vector2 position)
+    {
+        r.AnchorMin = anchor;
+        r.AnchorMax = anchor;
+        r.Pivot = anchor;
+        r.AnchoredPosition = position;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Ui;
+
+/// <summary>The screen kit's pictures: nine-sliced panels and buttons, the slider's parts, and the icons.</summary>
+public sealed class KitRecipe : BundleRecipe
+{
+    public const string Bundle = "kit";
+    const int SlicedSize = 64;
+    const float SlicedBorder = 20;
+    const int IconSize = 128;
+
+    public override string BundleName => Bundle;
+
+    public override IReadOnlyList<string> Inputs => ["ui/kit/*.svg", "ui/icons/*.svg"];
+
+    public override void Build(BakeContext context, BundleBuilder bundle)
+    {
+        foreach (var file in context.Files("ui/kit", "*.svg"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var sliced = name is "panel" or "button" or "track";
+            var size = name == "track" ? 32 : SlicedSize;
+            var texture = SvgRasterizer.Rasterize(name, File.ReadAllText(file), size, size);
+            var border = name == "track" ? 15 : SlicedBorder;
+            var sprite = Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, sliced ? new Vector4(border) : default, name);
+            context.Place(bundle, $"kit/{name}.png", texture);
+            context.Place(bundle, $"kit/{name}.sprite", sprite);
+        }
+        foreach (var file in context.Files("ui/icons", "*.svg"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var texture = SvgRasterizer.Rasterize("icon_" + name, File.ReadAllText(file), IconSize, IconSize);
+            context.Place(bundle, $"icons/{name}.png", texture);
+            context.Place(bundle, $"icons/{name}.sprite", Sprite.Create(texture, new Rect(0, 0, IconSize, IconSize), new Vector2(0.5f), 200f, default, name));
+        }
+    }
+
+    /// <summary>The kit's sprites as placed by this recipe, for builders of other bundles.</summary>
+    public static UiKit Load(BakeContext context) => new(
+        name => context.Get<Sprite>(Bundle, $"kit/{name}.sprite"),
+        name => context.Get<Sprite>(Bundle, $"icons/{name}.sprite"));
+}

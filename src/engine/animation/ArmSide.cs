@@ -1,0 +1,8 @@
+namespace Glimvex.Engine;
+
+/// <summary>Which arm an arm solver bends.</summary>
+public enum ArmSide
+{
+    Left,
+    Right,
+}

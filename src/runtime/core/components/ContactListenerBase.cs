@@ -1,0 +1,24 @@
+using Glimvex.Engine;
+
+namespace GameUtil;
+
+/// <summary>The shared shape of the contact listeners: an enter, a stay and an exit list, emptied when the component goes.</summary>
+public abstract class ContactListenerBase<TArg> : Behaviour
+{
+    protected Action<TArg>? enter;
+    protected Action<TArg>? stay;
+    protected Action<TArg>? exit;
+
+    protected void RaiseEnter(TArg argument) => enter?.Invoke(argument);
+
+    protected void RaiseStay(TArg argument) => stay?.Invoke(argument);
+
+    protected void RaiseExit(TArg argument) => exit?.Invoke(argument);
+
+    protected override void OnDestroy()
+    {
+        enter = null;
+        stay = null;
+        exit = null;
+    }
+}

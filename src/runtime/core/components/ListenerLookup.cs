@@ -1,0 +1,16 @@
+using Glimvex.Engine;
+
+namespace GameUtil;
+
+/// <summary>The get-or-add lookup that every listener component offers through its static <c>Get</c>.</summary>
+internal static class ListenerLookup
+{
+    internal static T? Get<T>(SceneObject? sceneObject) where T : Component, new()
+    {
+        if (sceneObject == null) return null;
+        return sceneObject!.GetComponent<T>() ?? sceneObject.AddComponent<T>();
+    }
+
+    internal static T? Get<T>(Component? component) where T : Component, new() =>
+        component == null ? null : Get<T>(component!.SceneObject);
+}

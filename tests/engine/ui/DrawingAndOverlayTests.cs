@@ -1,0 +1,152 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Engine.Tests.Ui;
+
+public sealed class DrawingAndOverlayTests : UiFixture
+{
+    static readonly Vector2 Centre = new(960, 540);
+
+    [Fact]
+    public void The_engine_input_drives_a_button_through_mouse_as_touch()
+    {
+        Events.Source = new EngineInputSource();
+        var rt = Rect("btn", CanvasRect, new Vector2(200, 80));
+        Add<Image>(rt);
+        var clicks = 0;
+        Add<Button>(rt).OnClick.AddListener(() => clicks++);
+        InputInjector.PointerMove(Centre);
+        InputInjector.PointerDown(Centre);
+        Frame();
+        InputInjector.PointerUp(Centre);
+        Frame();
+        Frame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void An_overlay_canvas_hands_its_batches_to_the_overlay_stage()
+    {
+        Add<Image>(Rect("a", CanvasRect, new Vector2(100, 100)));
+        Frame();
+        Assert.Equal(1, UiSystem.Current.DrawnCanvasCount);
+        Canvas.Enabled = false;
+        Frame();
+        Assert.Equal(0, UiSystem.Current.DrawnCanvasCount);
+    }
+
+    [Fact]
+    public void A_camera_canvas_fills_its_orthographic_camera_and_takes_the_pointer_through_it()
+    {
+        var camObject = new SceneObject("UICamera");
+        var cam = camObject.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5;
+        cam.NearClipPlane = -0.5f;
+        cam.FarClipPlane = 1000;
+        camObject.Transform.Position = new Vector3(0, 0, -500);
+        var root = new SceneObject("UIRoot");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<GraphicRaycaster>();
+        var target = Rect("target", root.Transform, new Vector2(100, 100));
+        Add<Image>(target);
+        var clicks = 0;
+        Add<Button>(target).OnClick.AddListener(() => clicks++);
+        Canvas.Enabled = false;
+        Frame();
+        Assert.Equal(10f / 1080, canvas.RectTransform.LocalScale.Y, 5);
+        Assert.Equal(new Vector3(0, 0, -400), canvas.RectTransform.Position);
+        Assert.Equal(Centre, RectTransformUtility.WorldToScreenPoint(cam, target.Position));
+        Tap(Centre);
+        Tap(Centre + new Vector2(300, 0));
+        Assert.Equal(1, clicks);
+        Assert.Contains(cam.GetCommandBuffers(CameraEvent.AfterTransparent), b => b.Count == 1);
+    }
+
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_as_its_own_list()
+    {
+        var child = Rect("popup", CanvasRect, new Vector2(100, 100));
+        var nested = Add<Canvas>(child);
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 5;
+        Add<Image>(Rect("img", child, new Vector2(50, 50)));
+        Add<Image>(Rect("under", CanvasRect, new Vector2(50, 50)));
+        Frame();
+        var lists = UiSystem.Current.Batcher.DrawLists;
+        Assert.Equal(2, lists.Count);
+        Assert.Same(Canvas, lists[0].Canvas);
+        Assert.Same(nested, lists[1].Canvas);
+    }
+
+    [Fact]
+    public void A_debug_button_reports_the_click_it_was_released_on()
+    {
+        var clicked = 0;
+        var on = false;
+        var host = new SceneObject("tools").AddComponent<OverlayUser>();
+        host.Draw = () =>
+        {
+            DebugOverlay.Window(new Rect(100, 100, 400, 300), "Tools");
+            if (DebugOverlay.Button(new Rect(0, 0, 200, 50), "Skip")) clicked++;
+            on = DebugOverlay.Toggle(new Rect(0, 60, 200, 40), on, "Bots");
+            DebugOverlay.Label(new Rect(0, 110, 200, 40), "seed 7");
+            DebugOverlay.EndWindow();
+        };
+        Frame();
+        Assert.True(DebugOverlay.LastFrameQuadCount > 5);
+        // The button's top-left is at (108, 144) from the top left of the 1920x1080 screen.
+        var button = new Vector2(108 + 100, 1080 - (144 + 25));
+        InputInjector.PointerMove(button);
+        InputInjector.PointerDown(button);
+        Frame();
+        InputInjector.PointerUp(button);
+        Frame();
+        Frame();
+        Assert.Equal(1, clicked);
+        var toggle = new Vector2(108 + 10, 1080 - (144 + 60 + 20));
+        InputInjector.Tap(toggle);
+        Frame();
+        Frame();
+        Frame();
+        Assert.True(on);
+    }
+}
+
+/// <summary>The debug overlay's scroll view clips what lies outside it, for drawing and for the pointer.</summary>
+public sealed class DebugScrollViewTests : UiFixture
+{
+    [Fact]
+    public void A_button_scrolled_out_of_view_is_neither_drawn_nor_pressed()
+    {
+        var clicks = new int[2];
+        var scroll = Vector2.Zero;
+        var host = new SceneObject("tools").AddComponent<OverlayUser>();
+        host.Draw = () =>
+        {
+            scroll = DebugOverlay.BeginScrollView(new Rect(0, 0, 300, 100), scroll);
+            if (DebugOverlay.Button(new Rect(0, 0, 300, 100), "")) clicks[0]++;
+            if (DebugOverlay.Button(new Rect(0, 100, 300, 100), "")) clicks[1]++;
+            DebugOverlay.EndScrollView();
+        };
+        Frame();
+        Assert.Equal(1, DebugOverlay.LastFrameQuadCount);
+        var below = new Vector2(150, 1080 - 150);
+        InputInjector.Tap(below);
+        Frame();
+        Frame();
+        Frame();
+        Assert.Equal([0, 0], clicks);
+    }
+}
+
+/// <summary>Calls a drawing function every frame, as a debug tool would.</summary>
+sealed class OverlayUser : Behaviour
+{
+    public Action? Draw;
+
+    protected override void OnUpdate() => Draw?.Invoke();
+}

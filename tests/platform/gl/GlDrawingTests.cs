@@ -1,0 +1,183 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Platform.Tests.Gl;
+
+public sealed class GlDrawingTests : GlPixelFixture
+{
+    [GlFact]
+    public void A_lit_cube_shows_its_colour_times_the_ambient_and_the_sun_at_the_centre()
+    {
+        var target = Target();
+        MakeCamera(new Vector3(0, 0, -3), target);
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Intensity = 0.6f;
+        var material = new Material(BuiltinShaders.Lit) { Color = new Color(0.5f, 0.25f, 0.1f) };
+        MakeRenderer(BuiltinMeshes.Cube, Vector3.Zero, material);
+
+        Graphics.RenderFrame();
+
+        // The sun shines along +z onto the face turned to the camera: albedo × (0.2 ambient + 0.6 sun).
+        var pixels = Read(target);
+        AssertColor(new Color32(102, 51, 20), pixels.GetPixel(Size / 2, Size / 2));
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(1, 1));
+    }
+
+    [GlFact]
+    public void A_flat_shaded_face_turned_away_from_the_sun_gets_only_the_ambient()
+    {
+        var target = Target();
+        MakeCamera(new Vector3(0, 0, -3), target);
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var material = new Material(BuiltinShaders.Lit) { Color = new Color(1f, 1f, 1f) };
+        material.EnableKeyword("_FLAT");
+        MakeRenderer(BuiltinMeshes.Cube, Vector3.Zero, material);
+
+        Graphics.RenderFrame();
+
+        AssertColor(new Color32(51, 51, 51), Read(target).GetPixel(Size / 2, Size / 2));
+    }
+
+    [GlFact]
+    public void A_keyword_switches_the_variant_that_draws()
+    {
+        var target = Target();
+        MakeCamera(new Vector3(0, 0, -2), target);
+        var quad = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
+        quad.Colors = [new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0)];
+        var material = new Material(BuiltinShaders.UnlitTexture);
+        MakeRenderer(quad, Vector3.Zero, material);
+
+        Graphics.RenderFrame();
+        var before = Device.ProgramCount;
+        AssertColor(new Color32(255, 255, 255), Read(target).GetPixel(Size / 2, Size / 2));
+
+        material.EnableKeyword("_VERTEX_COLOR");
+        Graphics.RenderFrame();
+        AssertColor(new Color32(0, 255, 0), Read(target).GetPixel(Size / 2, Size / 2));
+        Assert.Equal(before + 1, Device.ProgramCount);
+    }
+
+    [GlFact]
+    public void Instanced_copies_draw_in_one_call_at_their_own_places()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var material = new Material(BuiltinShaders.UnlitColor) { Color = Color.Red, EnableInstancing = true };
+        var matrices = new[] { Matrix4x4.CreateTranslation(-2, 0, 0), Matrix4x4.CreateTranslation(0, 0, 0), Matrix4x4.CreateTranslation(2, 0, 0) };
+
+        Graphics.DrawMeshInstanced(BuiltinMeshes.Quad, 0, material, matrices);
+        Graphics.RenderFrame();
+
+        var pixels = Read(target);
+        // 8 m across 64 pixels: the copies sit at pixels 16, 32 and 48; the gaps between them stay clear.
+        foreach (var x in new[] { 16, 32, 48 }) AssertColor(new Color32(255, 0, 0), pixels.GetPixel(x, 32));
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(24, 32));
+        Assert.Equal(1, Device.DrawCalls);
+        Assert.Equal(3, Device.InstancesDrawn);
+    }
+
+    [GlFact]
+    public void Instanced_copies_take_their_colours_from_the_property_blocks_array()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        RenderSettings.AmbientLight = Color.White;
+        var material = new Material(BuiltinShaders.Lit) { Color = Color.White, EnableInstancing = true };
+        material.EnableKeyword("_INSTANCE_COLOR");
+        var block = new MaterialPropertyBlock();
+        block.SetVectorArray(Engine.Shader.PropertyToID("_InstanceColor"), [new(1, 0, 0, 1), new(0, 0, 1, 1)]);
+
+        Graphics.DrawMeshInstanced(BuiltinMeshes.Quad, 0, material, [Matrix4x4.CreateTranslation(-2, 0, 0), Matrix4x4.CreateTranslation(2, 0, 0)], properties: block);
+        Graphics.RenderFrame();
+
+        var pixels = Read(target);
+        AssertColor(new Color32(255, 0, 0), pixels.GetPixel(16, 32));
+        AssertColor(new Color32(0, 0, 255), pixels.GetPixel(48, 32));
+    }
+
+    [GlFact]
+    public void A_skinned_vertex_follows_its_bone()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
+        mesh.BoneWeights = [BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0)];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var body = new SceneObject("Body");
+        var bone = new SceneObject("Bone");
+        bone.Transform.SetParent(body.Transform);
+        var skin = body.AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = mesh;
+        skin.Bones = [bone.Transform];
+        skin.LocalBounds = new Bounds(Vector3.Zero, new Vector3(10));
+        skin.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
+
+        Graphics.RenderFrame();
+        AssertColor(new Color32(255, 255, 255), Read(target).GetPixel(32, 32));
+
+        bone.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Graphics.RenderFrame();
+        var moved = Read(target);
+        AssertColor(new Color32(0, 0, 0), moved.GetPixel(32, 32));
+        AssertColor(new Color32(255, 255, 255), moved.GetPixel(48, 32));
+    }
+
+    [GlFact]
+    public void A_blend_shape_moves_the_vertices_by_its_weight()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
+        var right = new Vector3(4, 0, 0);
+        mesh.AddBlendShape(new BlendShape("Slide", [right, right, right, right]));
+        var face = new SceneObject("Face").AddComponent<SkinnedMeshRenderer>();
+        face.SharedMesh = mesh;
+        face.LocalBounds = new Bounds(Vector3.Zero, new Vector3(10));
+        face.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
+
+        face.SetBlendShapeWeight(0, 50);
+        Graphics.RenderFrame();
+
+        // Half weight slides the quad 2 m right: 16 pixels at 8 pixels a metre.
+        var pixels = Read(target);
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(32, 32));
+        AssertColor(new Color32(255, 255, 255), pixels.GetPixel(48, 32));
+    }
+
+    [GlFact]
+    public void A_stencil_mask_lets_a_later_draw_through_only_where_the_mask_was_drawn()
+    {
+        var target = Target();
+        var maskMaterial = new Material(BuiltinShaders.UI) { Name = "Mask" };
+        maskMaterial.SetFloat("_Stencil", 1);
+        maskMaterial.SetFloat("_StencilComp", (int)CompareFunction.Always);
+        maskMaterial.SetFloat("_StencilOp", (int)StencilOp.Replace);
+        maskMaterial.SetFloat("_ColorMask", 0);
+        var masked = new Material(BuiltinShaders.UI) { Name = "Masked", Color = Color.Green };
+        masked.SetFloat("_Stencil", 1);
+        masked.SetFloat("_StencilComp", (int)CompareFunction.Equal);
+
+        var cmd = new CommandBuffer("mask");
+        cmd.SetRenderTarget(target);
+        cmd.ClearRenderTarget(true, true, Color.Black);
+        cmd.SetViewProjectionMatrices(Matrix4x4.Identity, Matrix4x4.Identity);
+        // The mask covers the left half of clip space; the masked quad covers all of it.
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(1, 2, 1) * Matrix4x4.CreateTranslation(-0.5f, 0, 0), maskMaterial);
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(2, 2, 1), masked);
+        Graphics.ExecuteCommandBuffer(cmd);
+
+        var pixels = Read(target);
+        AssertColor(new Color32(0, 255, 0), pixels.GetPixel(16, 32));
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(48, 32));
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Platform.Tests.Gl;
+
+public sealed class GlIndirectTests : GlPixelFixture
+{
+    const string Offsets = """
+        @shader Test/Offsets
+        @pass Forward
+        @cull off
+        @vertex
+        layout(std430) readonly buffer _Offsets { vec4 offsets[]; };
+        void main() { gl_Position = glx_WorldToClip(glx_WorldPosition() + offsets[gl_InstanceID].xyz); }
+        @fragment
+        out vec4 c;
+        void main() { c = vec4(1.0, 1.0, 0.0, 1.0); }
+        """;
+
+    [GlFact]
+    public void A_kernel_appends_items_and_its_count_drives_an_indirect_draw()
+    {
+        var append = new ComputeShader("Test/Append", [new ComputeKernel("Place", """
+            layout(std430) buffer _Offsets { vec4 offsets[]; };
+            layout(std430) buffer _Offsets_Counter { uint count; };
+            void main()
+            {
+                uint x = gl_GlobalInvocationID.x;
+                if (x % 2u == 1u) return;
+                uint i = atomicAdd(count, 1u);
+                offsets[i] = vec4(float(x) - 2.0, 0.0, 0.0, 0.0);
+            }
+            """, 5, 1, 1)]);
+        var offsets = new ComputeBuffer(8, 16, ComputeBufferType.Append);
+        offsets.SetCounterValue(0);
+        var args = new ComputeBuffer(5, 4, ComputeBufferType.IndirectArguments);
+        args.SetData(new uint[] { 6, 0, 0, 0, 0 });
+        var kernel = append.FindKernel("Place");
+        append.SetBuffer(kernel, "_Offsets", offsets);
+
+        append.Dispatch(kernel, 1, 1, 1);
+        GraphicsBuffer.CopyCount(offsets, args, 4);
+
+        // Invocations 0, 2 and 4 append, placing quads at x = -2, 0 and 2.
+        Assert.Equal(3u, offsets.GetCounterValue());
+        var read = new uint[5];
+        args.GetData(read);
+        Assert.Equal([6u, 3, 0, 0, 0], read);
+
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var material = new Material(ShaderSource.Parse(Offsets));
+        material.SetBuffer("_Offsets", offsets);
+        Graphics.DrawMeshInstancedIndirect(BuiltinMeshes.Quad, 0, material, new Bounds(Vector3.Zero, new Vector3(10)), args);
+        Graphics.RenderFrame();
+
+        var pixels = Read(target);
+        foreach (var x in new[] { 16, 32, 48 }) AssertColor(new Color32(255, 255, 0), pixels.GetPixel(x, 32));
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(24, 32));
+        offsets.Release();
+        args.Release();
+    }
+
+    [GlFact]
+    public void Every_face_of_a_cube_texture_takes_a_target_of_its_own()
+    {
+        var cube = new RenderTexture(new RenderTextureDescriptor(16, 16, RenderTextureFormat.Default, 16) { Dimension = TextureDimension.Cube });
+        var cmd = new CommandBuffer();
+        for (var face = 0; face < 6; face++)
+        {
+            cmd.SetRenderTarget(cube, 0, (CubemapFace)face);
+            cmd.ClearRenderTarget(true, true, new Color(face / 5f, 0, 0));
+        }
+
+        Graphics.ExecuteCommandBuffer(cmd);
+
+        // Face 0 reads back as the first clear; an incomplete face would have been logged as an error.
+        AssertColor(new Color32(0, 0, 0), Read(cube).GetPixel(8, 8));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Platform.Tests.Gl;
+
+public sealed class GlLightingTests : GlPixelFixture
+{
+    [GlFact]
+    public void The_sun_casts_a_shadow_of_a_box_onto_the_floor_below()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 10, 0), target);
+        camera.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(60, 0, 0);
+        sun.Shadows = LightShadows.Hard;
+        sun.ShadowStrength = 1;
+        sun.Intensity = 0.6f;
+        var white = new Material(BuiltinShaders.Lit) { Color = Color.White };
+        var floor = MakeRenderer(BuiltinMeshes.Quad, Vector3.Zero, white);
+        floor.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        floor.Transform.LocalScale = new Vector3(10, 10, 1);
+        MakeRenderer(BuiltinMeshes.Cube, new Vector3(0, 3, 0), white);
+
+        Graphics.RenderFrame();
+
+        // Seen from above, +z is up the picture at 8 pixels a metre; the shadow falls 3 / tan 60° ≈ 1.7 m towards +z.
+        var pixels = Read(target);
+        var lit = pixels.GetPixel(32, 16);
+        var shadowed = pixels.GetPixel(32, 46);
+        AssertColor(new Color32(51, 51, 51), shadowed, 4);
+        AssertColor(new Color32(184, 184, 184), lit, 4);
+    }
+
+    [GlFact]
+    public void A_point_light_brightens_what_is_near_it_and_fog_veils_what_is_far()
+    {
+        var target = Target();
+        MakeCamera(new Vector3(0, 0, -3), target);
+        var lamp = new SceneObject("Lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Range = 4;
+        lamp.Color = new Color(1, 0, 0);
+        lamp.Transform.Position = new Vector3(0, 0, -1.5f);
+        var material = new Material(BuiltinShaders.Lit) { Color = Color.White };
+        MakeRenderer(BuiltinMeshes.Cube, Vector3.Zero, material);
+
+        Graphics.RenderFrame();
+        var near = Read(target).GetPixel(32, 32);
+        Assert.True(near.R > near.G + 40, $"The lamp should redden the face, read {near}.");
+
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogColor = new Color(0, 0, 1);
+        RenderSettings.FogStartDistance = 0;
+        RenderSettings.FogEndDistance = 2.5f;
+        try
+        {
+            Graphics.RenderFrame();
+            var fogged = Read(target).GetPixel(32, 32);
+            Assert.True(fogged.B > 150 && fogged.R < near.R, $"Fog should turn the far face blue, read {fogged}.");
+        }
+        finally
+        {
+            RenderSettings.Fog = false;
+        }
+    }
+}

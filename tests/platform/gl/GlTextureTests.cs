@@ -1,0 +1,124 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Glimvex.Engine;
+
+namespace Glimvex.Platform.Tests.Gl;
+
+public sealed class GlTextureTests : GlPixelFixture
+{
+    [GlFact]
+    public void A_blit_copies_a_picture_into_a_render_texture_through_a_material()
+    {
+        var source = new Texture2D(2, 2);
+        source.SetPixels32([new Color32(0, 0, 255), new Color32(0, 0, 255), new Color32(0, 0, 255), new Color32(0, 0, 255)]);
+        source.Apply();
+        var plain = Target(0);
+        var tinted = Target(0);
+
+        Graphics.Blit(source, plain);
+        var tint = new Material(BuiltinShaders.UnlitTexture) { Color = new Color(1, 1, 1, 1) };
+        tint.EnableKeyword("_VERTEX_COLOR");
+        Graphics.Blit(plain, tinted);
+
+        AssertColor(new Color32(0, 0, 255), Read(plain).GetPixel(10, 50));
+        AssertColor(new Color32(0, 0, 255), Read(tinted).GetPixel(50, 10));
+    }
+
+    [GlFact]
+    public void Text_takes_its_shape_from_an_alpha_atlas_and_is_clipped_to_its_rectangle()
+    {
+        var atlas = new Texture2D(2, 1, TextureFormat.Alpha8) { FilterMode = FilterMode.Point };
+        atlas.RawData[0] = 255;
+        atlas.RawData[1] = 0;
+        atlas.Apply();
+        var text = new Material(BuiltinShaders.Text) { Color = Color.Green, MainTexture = atlas };
+        text.EnableKeyword("_CLIP_RECT");
+        text.SetVector("_ClipRect", new Vector4(-1, 0, 1, 1));
+        var target = Target();
+        var cmd = new CommandBuffer();
+        cmd.SetRenderTarget(target);
+        cmd.ClearRenderTarget(true, true, Color.Black);
+        cmd.SetViewProjectionMatrices(Matrix4x4.Identity, Matrix4x4.Identity);
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(2, 2, 1), text);
+
+        Graphics.ExecuteCommandBuffer(cmd);
+
+        // The glyph fills the atlas's left texel; the clip rectangle keeps the upper half of the quad only.
+        var pixels = Read(target);
+        AssertColor(new Color32(0, 255, 0), pixels.GetPixel(16, 48));
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(48, 48));
+        AssertColor(new Color32(0, 0, 0), pixels.GetPixel(16, 16));
+    }
+
+    [GlFact]
+    public void A_camera_picture_reads_back_now_and_through_an_asynchronous_request_a_frame_later()
+    {
+        var target = Target();
+        var camera = MakeCamera(Vector3.Zero, target);
+        camera.BackgroundColor = new Color(1, 0.5f, 0, 1);
+        Graphics.RenderFrame();
+
+        AssertColor(new Color32(255, 128, 0), Read(target).GetPixel(3, 60));
+        var request = GpuReadbackRequest.Request(target);
+        Assert.False(request.Done);
+        Graphics.RenderFrame();
+
+        Assert.True(request.Done);
+        Assert.False(request.HasError);
+        var texels = request.GetData<Color32>();
+        Assert.Equal(Size * Size, texels.Length);
+        AssertColor(new Color32(255, 128, 0), texels[Size * 10 + 10]);
+    }
+
+    [GlFact]
+    public void Float_render_textures_keep_values_above_one()
+    {
+        var target = new RenderTexture(8, 8, 0, RenderTextureFormat.ARGBFloat);
+        var cmd = new CommandBuffer();
+        cmd.SetRenderTarget(target);
+        cmd.ClearRenderTarget(false, true, new Color(2.5f, -1f, 0.125f, 1));
+        Graphics.ExecuteCommandBuffer(cmd);
+
+        var read = new Texture2D(8, 8, TextureFormat.RGBAFloat);
+        RenderTexture.Active = target;
+        read.ReadPixels(new Rect(0, 0, 8, 8), 0, 0);
+        RenderTexture.Active = null;
+        var values = MemoryMarshal.Cast<byte, Vector4>(read.RawData);
+        Assert.Equal(new Vector4(2.5f, -1f, 0.125f, 1), values[9]);
+    }
+
+    [GlFact]
+    public void A_kernel_fills_a_buffer_and_writes_a_random_write_texture()
+    {
+        var kernel = new ComputeKernel("Fill", """
+            layout(std430) buffer _Values { uint values[]; };
+            layout(r32f) uniform image2D _Output;
+            uniform uint _Scale;
+            void main()
+            {
+                uvec2 id = gl_GlobalInvocationID.xy;
+                if (id.y == 0u) values[id.x] = id.x * _Scale;
+                imageStore(_Output, ivec2(id), vec4(float(id.x + id.y * 8u), 0.0, 0.0, 0.0));
+            }
+            """, 8, 8);
+        var shader = new ComputeShader("Test/Fill", [kernel]);
+        var values = new ComputeBuffer(8, 4);
+        var output = new RenderTexture(new RenderTextureDescriptor(8, 8, RenderTextureFormat.RFloat) { EnableRandomWrite = true });
+        var k = shader.FindKernel("Fill");
+        shader.SetInt("_Scale", 3);
+        shader.SetBuffer(k, "_Values", values);
+        shader.SetTexture(k, "_Output", output);
+
+        shader.Dispatch(k, 1, 1, 1);
+
+        var back = new uint[8];
+        values.GetData(back);
+        Assert.Equal([0u, 3, 6, 9, 12, 15, 18, 21], back);
+        var read = new Texture2D(8, 8, TextureFormat.RFloat);
+        RenderTexture.Active = output;
+        read.ReadPixels(new Rect(0, 0, 8, 8), 0, 0);
+        RenderTexture.Active = null;
+        Assert.Equal(19f, MemoryMarshal.Cast<byte, float>(read.RawData)[19]);
+        values.Release();
+    }
+}
