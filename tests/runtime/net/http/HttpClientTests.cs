@@ -169,6 +169,57 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
+    public void A_script_post_gets_the_deciphered_reply_text_or_null_after_its_last_attempt()
+    {
+        client.SetTokenInfo("official", "", "", "");
+        server.Answer = _ => Encrypted("""{"code":200,"x":1}""", true);
+        string? text = null;
+        var done = false;
+        client.PostPairs("/script/op", [new("a", "b")], reply =>
+        {
+            text = reply;
+            done = true;
+        });
+        Assert.True(world.Until(() => done));
+        Assert.Equal("""{"code":200,"x":1}""", text);
+
+        server.Answer = _ => HttpAnswer.Text("", 502);
+        done = false;
+        client.PostPairs("/script/op", [], reply =>
+        {
+            text = reply;
+            done = true;
+        });
+        Assert.True(world.Until(() => done));
+        Assert.Null(text);
+        Assert.Equal(5, server.Seen.Count);
+    }
+
+    [Theory]
+    [InlineData("""{"code":200,"result":{"a":[1,2]}}""", """{"a":[1,2]}""")]
+    [InlineData("""{"code":"200","result":"x"}""", "\"x\"")]
+    [InlineData("""{"code":500,"result":{}}""", null)]
+    [InlineData("", null)]
+    public void The_blocking_base_configuration_returns_its_result_only_on_success(string reply, string? expected)
+    {
+        server.Answer = _ => HttpAnswer.Text(reply);
+        Assert.Equal(expected, client.RequestGameBaseConfigSyn("A"));
+        var exchange = server.Seen.Single();
+        Assert.False(exchange.Headers.ContainsKey("X-ENCRYPTED-VERSION"));
+    }
+
+    [Fact]
+    public void Every_probed_address_gets_exactly_one_flag()
+    {
+        server.Answer = _ => HttpAnswer.Text("");
+        var urls = Enumerable.Range(0, 50).Select(i => $"{server.Address}/u{i}").ToList();
+        var flags = client.IsUrlsValid(urls);
+        Assert.Equal(50, flags.Count);
+        Assert.All(flags.Values, Assert.True);
+        Assert.Equal(50, server.Seen.Count);
+    }
+
+    [Fact]
     public void A_cached_avatar_is_answered_without_a_request()
     {
         var cached = new Hashtable { ["code"] = 200 };
