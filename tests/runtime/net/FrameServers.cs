@@ -78,7 +78,7 @@ public sealed class TcpFrameServer : FrameServer
                 new Thread(() => ReadLoop(client)) { IsBackground = true }.Start();
             }
         }
-        catch (SocketException)
+        catch (Exception) when (stop.IsCancellationRequested)
         {
         }
     }
@@ -97,8 +97,9 @@ public sealed class TcpFrameServer : FrameServer
                 foreach (var answer in Handle(pending)) Write(client, answer);
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        catch (Exception)
         {
+            // A client that sends what the server cannot read, or goes away, only ends its own reader.
         }
     }
 
@@ -172,6 +173,17 @@ public sealed class KcpFrameServer : FrameServer
 
     void Run()
     {
+        try
+        {
+            Serve();
+        }
+        catch (Exception) when (stop.IsCancellationRequested)
+        {
+        }
+    }
+
+    void Serve()
+    {
         var buffer = new byte[65536];
         var message = new byte[1 << 20];
         while (!stop.IsCancellationRequested)
@@ -206,7 +218,14 @@ public sealed class KcpFrameServer : FrameServer
                     var got = peer.Session.Recv(message);
                     peer.Pending.AddRange(message.AsSpan(0, got).ToArray());
                 }
-                foreach (var answer in Handle(peer.Pending)) peer.Session.Send(answer);
+                try
+                {
+                    foreach (var answer in Handle(peer.Pending)) peer.Session.Send(answer);
+                }
+                catch (Google.Protobuf.InvalidProtocolBufferException)
+                {
+                    peer.Pending.Clear();
+                }
             }
             else if (Deaf)
             {
@@ -247,10 +266,17 @@ public sealed class UdpFrameServer : FrameServer
             {
                 var from = new IPEndPoint(IPAddress.Any, 0);
                 var datagram = udp.Receive(ref from);
-                foreach (var answer in Handle([.. datagram])) udp.Send(answer, answer.Length, from);
+                try
+                {
+                    foreach (var answer in Handle([.. datagram])) udp.Send(answer, answer.Length, from);
+                }
+                catch (Google.Protobuf.InvalidProtocolBufferException)
+                {
+                    // A datagram that is no request gets no answer.
+                }
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        catch (Exception) when (stop.IsCancellationRequested)
         {
         }
     }

@@ -85,17 +85,30 @@ public sealed partial class HttpClient
     }
 
     /// <summary>Posts a signed, enciphered form to the API address plus the path and hands the reply to the callback.</summary>
+    /// <remarks>Missing keys or addresses fail the request like any other failure: one error line, then null to both callbacks.</remarks>
     void PostApi(string path, WebForm form, Dictionary<string, string> param, ProcessData? callback, int retryCount = 0, ProcessData? timeoutCallback = null, string? address = null)
     {
-        AddCommonHttpField(form, path, param);
-        var request = PrepareRequestWithCrypt(Address(address ?? Settings.ApiAddress, path), form);
+        WebRequest request;
+        try
+        {
+            AddCommonHttpField(form, path, param);
+            request = PrepareRequestWithCrypt(Address(address ?? Settings.ApiAddress, path), form);
+        }
+        catch (HttpSettingsException e)
+        {
+            WireLog.Error(e.Message);
+            callback?.Invoke(null);
+            timeoutCallback?.Invoke(null);
+            return;
+        }
         WebRequestCallback(request, form, callback, retryCount, true, timeoutCallback);
     }
 
-    static string Address(string domain, string path)
+    /// <summary>The domain plus the path; <paramref name="name"/> names the target in the error when the path carries a credential.</summary>
+    static string Address(string domain, string path, string? name = null)
     {
         if (string.IsNullOrEmpty(domain))
-            throw new InvalidOperationException($"No address is set for {path}: add it to the HTTP settings file in the data folder.");
+            throw new HttpSettingsException($"No address is set for {name ?? path}: add it to the HTTP settings file in the data folder.");
         return domain + path;
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class HttpClient
     }
 
     string PostRobot(string robotToken, JsonObject notice) =>
-        HttpWebRequestPostJson(Address(Settings.RobotDomain, Uri.EscapeDataString(robotToken)), notice.ToJsonString());
+        HttpWebRequestPostJson(Address(Settings.RobotDomain, Uri.EscapeDataString(robotToken), "the chat robot"), notice.ToJsonString());
 
     /// <summary>The text escaped as URI data: unreserved characters kept, every other UTF-8 byte as %XX.</summary>
     public static string ConvertURLEncode(string text) => Uri.EscapeDataString(text);

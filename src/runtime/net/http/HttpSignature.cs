@@ -27,7 +27,7 @@ public static class HttpSignature
     public static string HmacEncode(string data, string key)
     {
         if (string.IsNullOrEmpty(key))
-            throw new InvalidOperationException("The request-signing key is not set: add it to the HTTP settings file in the data folder.");
+            throw new HttpSettingsException("The request-signing key is not set: add it to the HTTP settings file in the data folder.");
         return Convert.ToBase64String(HMACSHA1.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(data)));
     }
 

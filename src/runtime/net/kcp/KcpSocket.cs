@@ -115,8 +115,8 @@ public sealed class KcpSocket
             mDataParser?.Clear();
             var token = source.Token;
             _receiveTask = new Thread(() => ReceiveLoop(socket, token)) { IsBackground = true, Name = "kcp receive" };
-            _readAndSendTask = new Thread(() => SendLoop(token)) { IsBackground = true, Name = "kcp send" };
-            _updateTask = new Thread(() => UpdateLoop(token)) { IsBackground = true, Name = "kcp update" };
+            _readAndSendTask = new Thread(() => Guard(() => SendLoop(token), token)) { IsBackground = true, Name = "kcp send" };
+            _updateTask = new Thread(() => Guard(() => UpdateLoop(token), token)) { IsBackground = true, Name = "kcp update" };
             _receiveTask.Start();
             _readAndSendTask.Start();
             _updateTask.Start();
@@ -137,6 +137,20 @@ public sealed class KcpSocket
         var found = Dns.GetHostAddresses(host);
         if (found.Length == 0) throw new SocketException((int)SocketError.HostNotFound);
         return found[0];
+    }
+
+    /// <summary>Runs a socket thread's loop; a failure ends the connection with an error instead of the process.</summary>
+    void Guard(Action loop, CancellationToken token)
+    {
+        try
+        {
+            loop();
+        }
+        catch (Exception e)
+        {
+            WireLog.Error(e.ToString());
+            if (!token.IsCancellationRequested) NotifyConnectionError(e.Message);
+        }
     }
 
     void RawSend(ReadOnlySpan<byte> datagram)

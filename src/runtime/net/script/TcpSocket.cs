@@ -117,7 +117,7 @@ public sealed class TcpSocket
             {
                 if (attempt.IsCompletedSuccessfully) connectTimeoutCheck.Set();
             }, TaskScheduler.Default);
-            var watcher = new Thread(() => Watch(socket, source)) { IsBackground = true, Name = "tcp connect watch" };
+            var watcher = new Thread(() => Guard(() => Watch(socket, source), source)) { IsBackground = true, Name = "tcp connect watch" };
             watcher.Start();
         }
         catch (Exception e)
@@ -145,10 +145,24 @@ public sealed class TcpSocket
         m_dataParser?.Clear();
         var token = source.Token;
         m_receiveTask = new Thread(() => Receive(socket, token)) { IsBackground = true, Name = "tcp receive" };
-        m_readAndSendTask = new Thread(() => SendLoop(socket, token)) { IsBackground = true, Name = "tcp send" };
+        m_readAndSendTask = new Thread(() => Guard(() => SendLoop(socket, token), source)) { IsBackground = true, Name = "tcp send" };
         m_receiveTask.Start();
         m_readAndSendTask.Start();
         ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnOpen, ConnectSuccess));
+    }
+
+    /// <summary>Runs a socket thread's work; a failure ends the connection with an error instead of the process.</summary>
+    void Guard(Action work, CancellationTokenSource source)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            WireLog.Debug(e.ToString());
+            if (source == cancellationToken && !source.IsCancellationRequested) NotifyConnectionError(e.Message);
+        }
     }
 
     void Receive(Socket socket, CancellationToken token)

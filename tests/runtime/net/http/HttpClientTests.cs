@@ -220,6 +220,26 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_api_address_or_keys_a_request_fails_to_its_callbacks_with_one_line()
+    {
+        client.SetTokenInfo("official", "", "", "");
+        client.Settings.ApiAddress = "";
+        var timedOut = false;
+        Hashtable? reply = [];
+        client.RequestResVersion([1], null, null, null, r => reply = r, _ => timedOut = true);
+        Assert.Null(reply);
+        Assert.True(timedOut);
+
+        client.Settings.ApiAddress = server.Address;
+        client.Settings.NewSignKey = "";
+        reply = [];
+        client.RequestMicBanInfo(r => reply = r);
+        Assert.Null(reply);
+        Assert.Empty(server.Seen);
+        lock (log) Assert.Contains(log, l => l.Level == "error" && l.Line.Contains("settings file"));
+    }
+
+    [Fact]
     public void A_cached_avatar_is_answered_without_a_request()
     {
         var cached = new Hashtable { ["code"] = 200 };
@@ -347,7 +367,8 @@ public sealed class HttpClientTests : IDisposable
         Assert.Equal("/robot/send?access_token=t1", server.Seen.First().Path);
 
         client.Settings.RobotDomain = "";
-        Assert.Throws<InvalidOperationException>(() => client.SendDingDingMessage("t1", "p", "m"));
+        var missing = Assert.Throws<HttpSettingsException>(() => client.SendDingDingMessage("t1", "p", "m"));
+        Assert.DoesNotContain("t1", missing.Message);
     }
 
     [Fact]

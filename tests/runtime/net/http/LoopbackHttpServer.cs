@@ -45,7 +45,7 @@ public sealed class LoopbackHttpServer : IDisposable
                 new Thread(() => Serve(client)) { IsBackground = true }.Start();
             }
         }
-        catch (SocketException)
+        catch (Exception) when (stop.IsCancellationRequested)
         {
         }
     }
@@ -79,8 +79,9 @@ public sealed class LoopbackHttpServer : IDisposable
                 stream.Write(Encoding.ASCII.GetBytes(response.ToString()));
                 if (exchange.Method != "HEAD") stream.Write(answer.Body);
             }
-            catch (Exception e) when (e is IOException or SocketException or EndOfStreamException)
+            catch (Exception)
             {
+                // A request the server cannot read, or a client that goes away, ends only this exchange.
             }
         }
     }
