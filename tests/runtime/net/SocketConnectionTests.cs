@@ -1,7 +1,6 @@
 using Gameserver;
 using Glimvex.Net;
 using SocketLib;
-using ThessaKit.Network;
 
 namespace Glimvex.Runtime.Tests.Net;
 
@@ -40,7 +39,7 @@ public sealed class SocketConnectionTests : IDisposable
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP, heartbeatSeconds: 10);
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
-        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1 && bed.Facade.ServerDeltaTime != 0);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1 && bed.Facade.GetServerDeltaTime() != 0);
 
         bed.Advance(4.9);
         Assert.Single(server.RequestsOf((int)OpType.HeartBeat));
@@ -80,7 +79,7 @@ public sealed class SocketConnectionTests : IDisposable
         bed.Advance(6);
 
         Assert.False(called);
-        Assert.False(ConnectionManager.Contains(connection));
+        Assert.False(ConnectionManager.Instance.Contains(connection));
         Assert.False(connection.IsConnected());
         Assert.Empty(server.RequestsOf((int)OpType.StandUp));
     }
