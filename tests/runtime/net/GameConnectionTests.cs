@@ -14,6 +14,7 @@ public sealed class GameConnectionTests : IDisposable
     {
         NetworkManager.SetProtoType(transport, isForceTcp: false);
         var server = Servers.MatchServer(transport, heartbeat, encoding);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         return server;
     }
@@ -180,6 +181,7 @@ public sealed class GameConnectionTests : IDisposable
     {
         NetworkManager.SetProtoType(SocketProtoType.KCP, isForceTcp: false);
         using var server = new TestServer(SocketProtoType.KCP);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         bed.Until(() => server.RequestsOf((int)OpType.Bind).Count == 1);
 

@@ -129,8 +129,8 @@ public sealed class NetworkManagerTests : IDisposable
     public void A_game_center_down_in_the_waiting_room_reconnects_only_after_more_than_three_seconds()
     {
         var manager = NetworkManager.Instance;
-        var toasts = new List<object?>();
-        Action<object?> listener = toasts.Add;
+        var toasts = new List<string>();
+        Action<string> listener = toasts.Add;
         EventManager.AddListener("SHOW_TOAST", listener);
         try
         {

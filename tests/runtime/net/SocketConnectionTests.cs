@@ -38,6 +38,7 @@ public sealed class SocketConnectionTests : IDisposable
     public void With_two_drivers_a_heartbeat_goes_out_at_half_the_interval()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP, heartbeatSeconds: 10);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1 && bed.Facade.GetServerDeltaTime() != 0);
 
@@ -51,6 +52,7 @@ public sealed class SocketConnectionTests : IDisposable
     public void Connecting_again_fails_the_requests_still_waiting_instead_of_leaving_them_for_ever()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
         var answers = new List<bool>();
@@ -68,6 +70,7 @@ public sealed class SocketConnectionTests : IDisposable
     public void A_closed_connection_neither_steps_nor_reconnects_nor_sends()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
         var connection = bed.Facade.GameConnection!;
