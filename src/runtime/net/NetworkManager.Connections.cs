@@ -140,7 +140,7 @@ public sealed partial class NetworkManager
         var (host, port) = ChooseGameCenterAddress(useBackup);
         if (string.IsNullOrEmpty(host))
         {
-            WireLog.Error("no game-center address: the server addressing has not been set up");
+            NetLog.Error("no game-center address: the server addressing has not been set up");
             return;
         }
         var shell = NetServices.Shell;
@@ -170,7 +170,7 @@ public sealed partial class NetworkManager
     {
         if (gameCenterConnection != null)
         {
-            WireLog.Info("重新连接game center");
+            NetLog.Info("重新连接game center");
             CloseGameCenter();
             ConnectGameCenter(false);
         }

@@ -28,7 +28,7 @@ public sealed partial class NetworkManager
     /// <summary>Asks the server side whether the game server should be reached over KCP.</summary>
     public void RequestNetworkTypeConfig()
     {
-        WireLog.Info("请求game游戏网络类型");
+        NetLog.Info("请求game游戏网络类型");
         HttpClient.Instance.RequestGameGameConfig(ApplyNetworkTypeConfig);
     }
 
@@ -47,13 +47,13 @@ public sealed partial class NetworkManager
             Fallback();
             return;
         }
-        WireLog.Info(useKcp ? "使用KCP" : "使用TCP");
+        NetLog.Info(useKcp ? "使用KCP" : "使用TCP");
         SetProtoType(useKcp ? SocketProtoType.KCP : SocketProtoType.TCP, false);
     }
 
     static void Fallback()
     {
-        WireLog.Info("请求失败，使用TCP");
+        NetLog.Info("请求失败，使用TCP");
         SetProtoType(SocketProtoType.TCP, false);
     }
 }

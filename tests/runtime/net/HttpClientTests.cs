@@ -132,10 +132,10 @@ public sealed class HttpClientTests : IDisposable
         bed.Until(() => replies.Count == 1);
 
         var reply = Assert.Single(replies)!;
-        Assert.Equal(200L, Assert.IsType<long>(reply["code"]));
+        Assert.Equal(200, Assert.IsType<int>(reply["code"]));
         var data = (Hashtable)reply["data"]!;
         Assert.Equal(("secret-name", true), ((string)data["name"]!, (bool)data["ok"]!));
-        Assert.Equal(new ArrayList { 1L, 2.5 }, (ArrayList)data["list"]!);
+        Assert.Equal(new List<object?> { 1, 2.5f }, (List<object?>)data["list"]!);
         Assert.False(bed.Logged("secret-name"));
         var sent = new WireCipher().Decrypt(ReadBody(seen[0]));
         Assert.Equal("uid=7", Encoding.UTF8.GetString(sent));

@@ -24,7 +24,7 @@ public sealed partial class HttpClient
     public string HttpWebRequestPost(string domain, string uri, Dictionary<string, string> param, string random)
     {
         var reply = SignedPost(null, domain, uri, param);
-        WireLog.Debug($"upload result: {reply.Length} characters");
+        NetLog.Debug($"upload result: {reply.Length} characters");
         return reply;
     }
 
@@ -42,7 +42,7 @@ public sealed partial class HttpClient
     public string HttpWebRequestPostJson(string url, string json)
     {
         var reply = BlockingSend(HttpMethod.Post, url, Encoding.UTF8.GetBytes(json), JsonContentType, 0);
-        WireLog.Debug($"HttpWebRequestPostJson {Redact(url)} result: {reply.Length} characters");
+        NetLog.Debug($"HttpWebRequestPostJson {Redact(url)} result: {reply.Length} characters");
         return reply;
     }
 
@@ -58,10 +58,10 @@ public sealed partial class HttpClient
         var reply = BlockingSend(HttpMethod.Put, url, bytes, MultipartContentType, 0);
         if (reply.Length == 0)
         {
-            WireLog.Debug("上传成功");
+            NetLog.Debug("上传成功");
             return;
         }
-        WireLog.Warning("上传文件失败:" + Redact(url));
+        NetLog.Warning("上传文件失败:" + Redact(url));
     }
 
     public bool HttpWebRequestHead(string url)
@@ -80,7 +80,7 @@ public sealed partial class HttpClient
 
     public bool IsUrlValid(string url)
     {
-        WireLog.Debug("检查链接是否有效:" + Redact(url));
+        NetLog.Debug("检查链接是否有效:" + Redact(url));
         return HttpWebRequestHead(url);
     }
 
@@ -149,7 +149,7 @@ public sealed partial class HttpClient
         if (request.Result == WebRequestResult.Success)
         {
             var text = ReplyText(request);
-            WireLog.Debug($"request url: {Redact(request.Url)} resp: {text?.Length ?? 0} characters");
+            NetLog.Debug($"request url: {Redact(request.Url)} resp: {text?.Length ?? 0} characters");
             table = DecodeResponse(text);
         }
         ReleasePendingRequest(request);
@@ -182,7 +182,7 @@ public sealed partial class HttpClient
                 callback?.Invoke(true, lastStatus, lastHandler);
                 yield break;
             }
-            WireLog.Native("download error:" + error);
+            NetLog.Native("download error:" + error);
             TrackLaunchStep?.Invoke("GameLaunch", new Dictionary<string, string> { ["Progress"] = "获取CDN资源链接失败", ["获取CDN失败原因"] = error });
         }
     }
@@ -195,8 +195,8 @@ public sealed partial class HttpClient
         var request = WebRequest.CreatePut(url, File.ReadAllBytes(filePath), MultipartContentType);
         AddPendingRequest(request);
         yield return request.SendWebRequest();
-        if (request.Result == WebRequestResult.Success) WireLog.Debug("上传成功: " + filePath);
-        else WireLog.Warning($"上传失败: {filePath} ({request.ResponseCode} {request.Error})");
+        if (request.Result == WebRequestResult.Success) NetLog.Debug("上传成功: " + filePath);
+        else NetLog.Warning($"上传失败: {filePath} ({request.ResponseCode} {request.Error})");
         ReleasePendingRequest(request);
     }
 }

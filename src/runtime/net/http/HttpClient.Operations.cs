@@ -37,7 +37,7 @@ public sealed partial class HttpClient
         }
         catch (HttpSettingsException e)
         {
-            WireLog.Error(e.Message);
+            NetLog.Error(e.Message);
             callback?.Invoke(null);
             return;
         }
@@ -92,7 +92,7 @@ public sealed partial class HttpClient
             var cached = _cache.GetResponse(key);
             if (cached != null)
             {
-                WireLog.Debug("命中缓存：" + key);
+                NetLog.Debug("命中缓存：" + key);
                 callback?.Invoke(cached);
                 return;
             }
@@ -115,13 +115,13 @@ public sealed partial class HttpClient
 
     public void RequestUseSuit(int propId, ProcessData? callback)
     {
-        WireLog.Error("RequestUseSuit:" + propId);
+        NetLog.Error("RequestUseSuit:" + propId);
         Post(HttpConfigs.REQUEST_WARDROBE_USE_SUIT, new ApiForm().Add("prop_id", propId), callback);
     }
 
     public void RequestGetBroadcastHost(long rid, int gameType, ProcessData? callback)
     {
-        WireLog.Debug("RequestGetBroadcastHost -- " + Redact(ApiAddress + HttpConfigs.REQUEST_GET_BROADCAST_HOST));
+        NetLog.Debug("RequestGetBroadcastHost -- " + Redact(ApiAddress + HttpConfigs.REQUEST_GET_BROADCAST_HOST));
         Post(HttpConfigs.REQUEST_GET_BROADCAST_HOST, new ApiForm().Add("rid", rid.ToString(CultureInfo.InvariantCulture)).Add("game_type", gameType), callback);
     }
 
@@ -147,7 +147,7 @@ public sealed partial class HttpClient
     {
         var form = new ApiForm();
         var address = Address(ApiAddress, HttpConfigs.REQUEST_GAME_CONFIG);
-        WireLog.Error($"获取配置：{Redact(address)}");
+        NetLog.Error($"获取配置：{Redact(address)}");
         AddCommonHttpField(form.Form, HttpConfigs.REQUEST_GAME_CONFIG, form.Param);
         return WebRequestCallbackAsync(PrepareRequestWithCrypt(address, form.Form), form.Form, callback, MaxRetries, true, timeoutCallback);
     }
@@ -155,15 +155,15 @@ public sealed partial class HttpClient
     /// <summary>Fetches the base configuration and blocks until it arrives: the JSON text of its result, or null when the reply is empty or not a success.</summary>
     public string? RequestGameBaseConfigSyn(string region)
     {
-        WireLog.Error("RequestGameBaseConfigSyn");
+        NetLog.Error("RequestGameBaseConfigSyn");
         var address = Address(ApiAddress, HttpConfigs.REQUEST_GAME_CONFIG);
-        WireLog.Debug($"获取配置：{Redact(address)}");
+        NetLog.Debug($"获取配置：{Redact(address)}");
         var form = new ApiForm();
         AddCommonHttpField(form.Form, HttpConfigs.REQUEST_GAME_CONFIG, form.Param);
         var reply = BlockingSend(System.Net.Http.HttpMethod.Post, address, System.Text.Encoding.UTF8.GetBytes(form.Form.ToUrlEncoded()), FormContentType + ";charset=utf-8", 10000);
         if (reply.Length == 0) return null;
         using var json = JsonDocument.Parse(reply);
-        WireLog.Debug($"result: {reply.Length} characters");
+        NetLog.Debug($"result: {reply.Length} characters");
         if (!json.RootElement.TryGetProperty("code", out var code) || code.ToString() != "200") return null;
         return json.RootElement.TryGetProperty("result", out var result) ? result.GetRawText() : null;
     }
@@ -225,7 +225,7 @@ public sealed partial class HttpClient
     void PostOversea(string path, ApiForm form, ProcessData? callback)
     {
         AddCommonHttpField(form.Form, path, form.Param);
-        foreach (var (key, value) in form.Param) WireLog.Debug(string.Format(CultureInfo.InvariantCulture, "key:{0}, value:{1}", key, IsSecretField(key) ? "***" : value));
+        foreach (var (key, value) in form.Param) NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "key:{0}, value:{1}", key, IsSecretField(key) ? "***" : value));
         var request = PrepareRequestWithCrypt(Address(Settings.BackendDomainOversea, path), form.Form);
         WebRequestCallback(request, form.Form, callback, 0, true, null);
     }

@@ -19,7 +19,7 @@ public sealed partial class HttpClient
     /// <summary>Sends a request, aborts it when no reply bytes come for 9 seconds, retries failures up to three times and hands the parsed reply to the callback.</summary>
     public IEnumerator WebRequestCallbackAsync(WebRequest request, WebForm form, ProcessData? callback, int retryCount, bool needRetry, ProcessData? timeoutCallback)
     {
-        WireLog.Debug($"send request url: {Redact(request.Url)}");
+        NetLog.Debug($"send request url: {Redact(request.Url)}");
         AddPendingRequest(request);
         request.Timeout = RequestTimeoutSeconds;
         var operation = request.SendWebRequest();
@@ -36,19 +36,19 @@ public sealed partial class HttpClient
             else if (Time.RealtimeAsDouble - lastChange > StallSeconds)
             {
                 request.Abort();
-                WireLog.Native("Get Config Time out");
+                NetLog.Native("Get Config Time out");
             }
             yield return null;
         }
         if (request.Result == WebRequestResult.Success)
         {
             var text = ReplyText(request);
-            WireLog.Debug($"request url: {Redact(request.Url)} resp: {text?.Length ?? 0} characters");
+            NetLog.Debug($"request url: {Redact(request.Url)} resp: {text?.Length ?? 0} characters");
             ReleasePendingRequest(request);
             callback?.Invoke(DecodeResponse(text));
             yield break;
         }
-        WireLog.Native($"retry request url: {Redact(request.Url)} request.result: {request.Result}  needRetry：{needRetry} retryCount: {retryCount} responseCode: {request.ResponseCode} error: {request.Error} request.isDone: {request.IsDone} op.isDone: {operation.IsDone}");
+        NetLog.Native($"retry request url: {Redact(request.Url)} request.result: {request.Result}  needRetry：{needRetry} retryCount: {retryCount} responseCode: {request.ResponseCode} error: {request.Error} request.isDone: {request.IsDone} op.isDone: {operation.IsDone}");
         if (needRetry && retryCount < MaxRetries)
         {
             var retry = PrepareRequestWithCrypt(request.Url, form);
@@ -65,13 +65,13 @@ public sealed partial class HttpClient
     /// <summary>The send routine of script posts: the reply goes to the callback as deciphered, unpacked text.</summary>
     public IEnumerator WebRequestCallbackDontDecodeAsync(WebRequest request, WebForm form, LuaProcessData? callback, int retryCount, bool needRetry, LuaProcessData? timeoutCallback)
     {
-        WireLog.Debug($"send request url: {Redact(request.Url)}");
+        NetLog.Debug($"send request url: {Redact(request.Url)}");
         AddPendingRequest(request);
         request.Timeout = RequestTimeoutSeconds;
         yield return request.SendWebRequest();
         if (request.Result != WebRequestResult.Success)
         {
-            WireLog.Native($"retry request url: {Redact(request.Url)} request.isHttpError: {request.Result == WebRequestResult.ProtocolError}  needRetry：{needRetry} retryCount: {retryCount} responseCode: {request.ResponseCode} error: {request.Error}");
+            NetLog.Native($"retry request url: {Redact(request.Url)} request.isHttpError: {request.Result == WebRequestResult.ProtocolError}  needRetry：{needRetry} retryCount: {retryCount} responseCode: {request.ResponseCode} error: {request.Error}");
             ReleasePendingRequest(request);
             if (needRetry && retryCount < MaxRetries)
             {
@@ -83,7 +83,7 @@ public sealed partial class HttpClient
             yield break;
         }
         var text = ReplyText(request);
-        WireLog.Debug($"request url: {Redact(request.Url)} resp: {text?.Length ?? 0} characters");
+        NetLog.Debug($"request url: {Redact(request.Url)} resp: {text?.Length ?? 0} characters");
         ReleasePendingRequest(request);
         callback?.Invoke(text);
     }
@@ -110,7 +110,7 @@ public sealed partial class HttpClient
         }
         catch (HttpSettingsException e)
         {
-            WireLog.Error(e.Message);
+            NetLog.Error(e.Message);
             callback?.Invoke(null);
             timeoutCallback?.Invoke(null);
             return;

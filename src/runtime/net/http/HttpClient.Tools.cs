@@ -59,16 +59,16 @@ public sealed partial class HttpClient
     public void IsUrlsLocal(string cdn, List<string> urls, Dictionary<string, bool> known)
     {
         var body = RegistryBody(cdn, urls);
-        WireLog.Debug($"本地数据请求长度{body.Length}");
+        NetLog.Debug($"本地数据请求长度{body.Length}");
         var finished = false;
         var worker = new Thread(() =>
         {
             try
             {
-                WireLog.Debug("本地数据请求1" + Now());
+                NetLog.Debug("本地数据请求1" + Now());
                 var reply = BlockingSend(HttpMethod.Post, Address(Settings.RegistryAddress, "/isUrlsValid"), body, FormContentType, RegistryTimeoutMs);
-                WireLog.Debug("本地数据请求2" + Now());
-                WireLog.Debug("本地数据请求3:" + reply);
+                NetLog.Debug("本地数据请求2" + Now());
+                NetLog.Debug("本地数据请求3:" + reply);
                 var item = JsonSerializer.Deserialize<LocalResItem>(reply) ?? new LocalResItem();
                 if (item.status == 200)
                 {
@@ -85,15 +85,15 @@ public sealed partial class HttpClient
                 }
                 else
                 {
-                    WireLog.Error(item.msg);
+                    NetLog.Error(item.msg);
                 }
-                WireLog.Debug("本地数据请求4:" + Now());
+                NetLog.Debug("本地数据请求4:" + Now());
             }
             catch (Exception e)
             {
-                WireLog.Error("IsUrlsLocal Exception: " + e.Message);
+                NetLog.Error("IsUrlsLocal Exception: " + e.Message);
             }
-            WireLog.Debug("本地数据请求5:" + Now());
+            NetLog.Debug("本地数据请求5:" + Now());
             Volatile.Write(ref finished, true);
         })
         { IsBackground = true };
@@ -116,15 +116,15 @@ public sealed partial class HttpClient
         {
             try
             {
-                WireLog.Debug(BlockingSend(HttpMethod.Post, address, body, FormContentType, RegistryTimeoutMs));
+                NetLog.Debug(BlockingSend(HttpMethod.Post, address, body, FormContentType, RegistryTimeoutMs));
             }
             catch (HttpRequestException e) when (e.StatusCode != null)
             {
-                WireLog.Error($"Error Response: {(int)e.StatusCode} {e.StatusCode}");
+                NetLog.Error($"Error Response: {(int)e.StatusCode} {e.StatusCode}");
             }
             catch (Exception e)
             {
-                WireLog.Error("Web Exception: " + e.Message);
+                NetLog.Error("Web Exception: " + e.Message);
             }
         });
     }

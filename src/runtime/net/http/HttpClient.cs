@@ -221,7 +221,7 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
         }
         catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or InvalidDataException)
         {
-            WireLog.Warning($"The reply of {Redact(request.Url)} could not be deciphered or unpacked: {e.Message}");
+            NetLog.Warning($"The reply of {Redact(request.Url)} could not be deciphered or unpacked: {e.Message}");
             return null;
         }
     }
@@ -236,7 +236,7 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
     public void ReleasePendingRequest(WebRequest request)
     {
         request.Dispose();
-        if (!pendingRequests.Remove(request)) WireLog.Warning($"try release a unmanaged request: {Redact(request.Url)}");
+        if (!pendingRequests.Remove(request)) NetLog.Warning($"try release a unmanaged request: {Redact(request.Url)}");
     }
 
     public void ReleaseAllPendingRequests()

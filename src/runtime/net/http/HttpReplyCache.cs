@@ -21,7 +21,7 @@ public sealed class HttpReplyCache
     public void SetResponse(string? key, Hashtable? table, float maxCacheTime = kDefaultMaxCacheTime)
     {
         if (key == null || table == null) return;
-        WireLog.Debug("SetResponse: " + key);
+        NetLog.Debug("SetResponse: " + key);
         entries[key] = (table, Time.TimeAsDouble, maxCacheTime);
     }
 

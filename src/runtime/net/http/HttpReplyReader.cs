@@ -18,14 +18,14 @@ public static class HttpReplyReader
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                WireLog.Warning("Could not parse JSON response!");
+                NetLog.Warning("Could not parse JSON response!");
                 return null;
             }
             return (Hashtable)Read(document.RootElement)!;
         }
         catch (JsonException e)
         {
-            WireLog.Warning("Could not parse JSON response! " + e.Message);
+            NetLog.Warning("Could not parse JSON response! " + e.Message);
             return null;
         }
     }

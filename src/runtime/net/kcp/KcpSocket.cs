@@ -100,7 +100,7 @@ public sealed class KcpSocket
             {
                 mSocket = socket;
                 mKCP = new KcpSession((uint)_sessionId, RawSend);
-                WireLog.Debug("kcp connect");
+                NetLog.Debug("kcp connect");
                 mbuffer = new byte[ReadChunk];
                 mKCP.SetNoDelay(1, UpdateIntervalMs, 2, 1);
                 mKCP.StreamMode = true;
@@ -109,7 +109,7 @@ public sealed class KcpSocket
                 recvRead = recvWrite = 0;
             }
             cancellationToken?.Cancel();
-            WireLog.Debug("kcp init success");
+            NetLog.Debug("kcp init success");
             var source = new CancellationTokenSource();
             cancellationToken = source;
             mDataParser?.Clear();
@@ -121,13 +121,13 @@ public sealed class KcpSocket
             _readAndSendTask.Start();
             _updateTask.Start();
             messageHandler?.Start();
-            WireLog.Debug("kcp connect success");
+            NetLog.Debug("kcp connect success");
             ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnOpen, ConnectSuccess));
         }
         catch (Exception e)
         {
             NotifyConnectionError(e.Message);
-            WireLog.Error(e.ToString());
+            NetLog.Error(e.ToString());
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class KcpSocket
         }
         catch (Exception e)
         {
-            WireLog.Error(e.ToString());
+            NetLog.Error(e.ToString());
             if (!token.IsCancellationRequested) NotifyConnectionError(e.Message);
         }
     }
@@ -164,7 +164,7 @@ public sealed class KcpSocket
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
             NotifyConnectionError(e.Message);
-            WireLog.Error(e.Message);
+            NetLog.Error(e.Message);
         }
     }
 
@@ -207,7 +207,7 @@ public sealed class KcpSocket
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
-                WireLog.Debug("kcpRcvError" + e.Message);
+                NetLog.Debug("kcpRcvError" + e.Message);
                 return -1;
             }
             if (received <= 0) return received;
@@ -247,7 +247,7 @@ public sealed class KcpSocket
         }
         catch (Exception e)
         {
-            WireLog.Error("RecieveMsg:" + e);
+            NetLog.Error("RecieveMsg:" + e);
             if (!token.IsCancellationRequested) NotifyConnectionError(e.Message);
         }
     }
@@ -283,7 +283,7 @@ public sealed class KcpSocket
             catch (Exception e)
             {
                 NotifyConnectionError(e.Message);
-                WireLog.Error(e.Message);
+                NetLog.Error(e.Message);
                 return;
             }
             if (sent < 0) return;
@@ -305,7 +305,7 @@ public sealed class KcpSocket
         }
         catch (FrameFormatException e)
         {
-            WireLog.Error("A packet was not sent: " + e.Message);
+            NetLog.Error("A packet was not sent: " + e.Message);
             return null;
         }
     }
@@ -317,7 +317,7 @@ public sealed class KcpSocket
             Update();
             token.WaitHandle.WaitOne(UpdateIntervalMs);
         }
-        WireLog.Debug("kcp update thread exit");
+        NetLog.Debug("kcp update thread exit");
     }
 
     /// <summary>Ticks the session when it is due, so that acknowledgements and resends go out without waiting for a send.</summary>

@@ -81,7 +81,7 @@ public sealed class ConnectionManager : MonoSingleton<ConnectionManager>
             if (pause) connection.PauseConnect();
             else connection.StartReconnect();
         }
-        WireLog.Debug($"[GameConnections Count]{copy.Count}");
+        NetLog.Debug($"[GameConnections Count]{copy.Count}");
     }
 
     /// <summary>Closes every connection registered now and stops hearing the pause notice.</summary>

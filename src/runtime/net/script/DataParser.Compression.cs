@@ -22,22 +22,22 @@ public sealed partial class DataParser
         {
             case GzipEncoding:
                 result = GzipDecompress(bytes);
-                WireLog.Debug($"压缩类型:Gzip,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
+                NetLog.Debug($"压缩类型:Gzip,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
                 return result;
             case BrotliEncoding:
                 result = BrotliDecompress(bytes);
-                WireLog.Debug($"压缩类型:Brotli,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
+                NetLog.Debug($"压缩类型:Brotli,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
                 return result;
             case DeflateEncoding:
                 result = DeflateDecompress(bytes);
-                WireLog.Debug($"压缩类型:Deflate,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
+                NetLog.Debug($"压缩类型:Deflate,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
                 return result;
             case SnappyEncoding:
                 result = SnappyDecompress(bytes);
-                WireLog.Debug($"压缩类型:Snappy,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
+                NetLog.Debug($"压缩类型:Snappy,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
                 return result;
             default:
-                WireLog.Debug($"未进行压缩,文件大小:{bytes.Length}");
+                NetLog.Debug($"未进行压缩,文件大小:{bytes.Length}");
                 return bytes;
         }
     }

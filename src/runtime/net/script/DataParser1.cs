@@ -75,7 +75,7 @@ public sealed class DataParser1 : IDataParserInterface
 
     void Report(string line)
     {
-        if (isDebug) WireLog.Error(line);
+        if (isDebug) NetLog.Error(line);
     }
 
     public void Clear()

@@ -45,7 +45,7 @@ public class MessageHandler
         }
         catch (Exception e)
         {
-            WireLog.Error("stop handle message error" + e.Message);
+            NetLog.Error("stop handle message error" + e.Message);
         }
     }
 
@@ -72,5 +72,5 @@ public class MessageHandler
 
     public virtual void Dispose() => workWaiter?.Dispose();
 
-    void OnTaskEnd() => WireLog.Info("message handle stoped");
+    void OnTaskEnd() => NetLog.Info("message handle stoped");
 }

@@ -106,7 +106,7 @@ public abstract class ScriptConnection
         if (!sendMsgTimes.Remove(id, out var sentAt)) return;
         var now = UnixMilliseconds.Now();
         var delay = now - sentAt;
-        if (delay < 0) WireLog.Error("send:" + sentAt + " now:" + now);
+        if (delay < 0) NetLog.Error("send:" + sentAt + " now:" + now);
         ReportDelay(delay, id);
     }
 
@@ -157,7 +157,7 @@ public abstract class ScriptConnection
         catch (Exception e)
         {
             // A frame that does not decode is dropped, as the script path does; the pump goes on with the next.
-            WireLog.Error(string.Format(DecodeFailureLine, e.Message, e.StackTrace));
+            NetLog.Error(string.Format(DecodeFailureLine, e.Message, e.StackTrace));
             return;
         }
         if (message != null && message.head.Pid >= 0) SolveReponseCallback(message.head.Pid, message.head.Code == 200, message);
@@ -171,7 +171,7 @@ public abstract class ScriptConnection
         }
         catch (Exception e)
         {
-            WireLog.Error(string.Format(DecodeFailureLine, e.Message, e.StackTrace));
+            NetLog.Error(string.Format(DecodeFailureLine, e.Message, e.StackTrace));
             OnDecodeFailure(e.Message);
             return null;
         }

@@ -127,7 +127,7 @@ public sealed class StreamBuffer
     {
         if (size < 0 || m_iWrite < m_iRead + size)
         {
-            WireLog.Error("Buffer is smaller than read, must be something error.");
+            NetLog.Error("Buffer is smaller than read, must be something error.");
             return null;
         }
         var bytes = m_lstBuffer.AsSpan(m_iRead, size).ToArray();

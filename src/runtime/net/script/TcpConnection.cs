@@ -29,7 +29,7 @@ public class TcpConnection : ScriptConnection, IConnection
         ResetReconnectBudget();
         tcpSocket.InitClient(serverIp, portText);
         tcpSocket.Connect();
-        WireLog.Info(string.Format(CultureInfo.InvariantCulture, "开始连接! ip:{0}, port:{1}", serverIp, serverPort));
+        NetLog.Info(string.Format(CultureInfo.InvariantCulture, "开始连接! ip:{0}, port:{1}", serverIp, serverPort));
         ConnectionManager.Instance.RegisterConnection(this);
     }
 
@@ -67,7 +67,7 @@ public class TcpConnection : ScriptConnection, IConnection
     {
         var socket = tcpSocket;
         if (socket == null) return;
-        WireLog.Debug("Socket PauseConnect");
+        NetLog.Debug("Socket PauseConnect");
         socket.CloseClient();
         socket.ConnectFail = true;
         needReconnect = true;
@@ -77,7 +77,7 @@ public class TcpConnection : ScriptConnection, IConnection
     {
         var socket = tcpSocket;
         if (socket == null || !socket.ConnectFail || isReconnecting || !needReconnect) return;
-        WireLog.Debug("Start ReConnect");
+        NetLog.Debug("Start ReConnect");
         isReconnecting = true;
         ClearDatas();
         socket.ClearSocket();

@@ -79,7 +79,7 @@ public sealed class TcpSocket
         catch (Exception e)
         {
             NotifyConnectionError(e.Message);
-            WireLog.Debug(e.ToString());
+            NetLog.Debug(e.ToString());
             m_clientSocket = NewSocket(AddressFamily.InterNetwork);
         }
     }
@@ -102,7 +102,7 @@ public sealed class TcpSocket
     {
         if (IsConnected && !ConnectFail)
         {
-            WireLog.Debug("connection has connected");
+            NetLog.Debug("connection has connected");
             ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnOpen, ConnectSuccess));
             return;
         }
@@ -124,7 +124,7 @@ public sealed class TcpSocket
         {
             connectTimeoutCheck.Set();
             NotifyConnectionError(e.Message);
-            WireLog.Debug(e.ToString());
+            NetLog.Debug(e.ToString());
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class TcpSocket
             NotifyConnectionError(ConnectFailed);
             return;
         }
-        WireLog.Debug(ConnectSuccess);
+        NetLog.Debug(ConnectSuccess);
         ConnectFail = false;
         sendWaiter.Reset();
         messageHandler?.Start();
@@ -160,7 +160,7 @@ public sealed class TcpSocket
         }
         catch (Exception e)
         {
-            WireLog.Debug(e.ToString());
+            NetLog.Debug(e.ToString());
             if (source == cancellationToken && !source.IsCancellationRequested) NotifyConnectionError(e.Message);
         }
     }
@@ -176,7 +176,7 @@ public sealed class TcpSocket
                 var n = socket.Receive(chunk, 0, chunk.Length, SocketFlags.None);
                 if (n == 0)
                 {
-                    WireLog.Error("Socket接收数据长度n为0，可能为对端主动关闭连接！");
+                    NetLog.Error("Socket接收数据长度n为0，可能为对端主动关闭连接！");
                     // The connection learns of the close at once, so that the scripts can reconnect.
                     if (!token.IsCancellationRequested) NotifyConnectionError(PeerClosed);
                     break;
@@ -189,14 +189,14 @@ public sealed class TcpSocket
         }
         catch (Exception e)
         {
-            WireLog.Debug(e.ToString());
+            NetLog.Debug(e.ToString());
             if (!token.IsCancellationRequested)
             {
                 NotifyConnectionError(e.Message);
                 Shut(socket);
             }
         }
-        WireLog.Info("tcp thread exit!");
+        NetLog.Info("tcp thread exit!");
     }
 
     void SendLoop(Socket socket, CancellationToken token)
@@ -230,7 +230,7 @@ public sealed class TcpSocket
         }
         catch (FrameFormatException e)
         {
-            WireLog.Error("A packet was not sent: " + e.Message);
+            NetLog.Error("A packet was not sent: " + e.Message);
             return;
         }
         try
@@ -241,7 +241,7 @@ public sealed class TcpSocket
         catch (Exception e)
         {
             NotifyConnectionError(e.Message);
-            WireLog.Debug(e.ToString());
+            NetLog.Debug(e.ToString());
         }
     }
 
@@ -274,7 +274,7 @@ public sealed class TcpSocket
 
     public void CloseClient()
     {
-        WireLog.Debug("CloseClient1");
+        NetLog.Debug("CloseClient1");
         Try(() =>
         {
             var source = cancellationToken;
@@ -315,7 +315,7 @@ public sealed class TcpSocket
         }
         catch (Exception e)
         {
-            WireLog.Debug(e.Message);
+            NetLog.Debug(e.Message);
         }
     }
 
@@ -329,15 +329,15 @@ public sealed class TcpSocket
         }
         catch (Exception e)
         {
-            WireLog.Error(e.Message);
+            NetLog.Error(e.Message);
         }
     }
 
-    public void OnTaskEnded() => WireLog.Debug("tcp work task ended");
+    public void OnTaskEnded() => NetLog.Debug("tcp work task ended");
 
     public void Dispose()
     {
-        WireLog.Error("Socket Dispose----------------");
+        NetLog.Error("Socket Dispose----------------");
         sendWaiter.Dispose();
     }
 }

@@ -32,7 +32,7 @@ public class UdpConnection : ScriptConnection
         needReconnect = true;
         ResetReconnectBudget();
         socket.StartConnect();
-        WireLog.Info("开始连接!");
+        NetLog.Info("开始连接!");
     }
 
     protected override void SendToSocket(PackData data) => socket!.SendMsg(data);

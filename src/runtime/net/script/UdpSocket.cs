@@ -76,7 +76,7 @@ public sealed class UdpSocket
         }
         catch (Exception e)
         {
-            WireLog.Error(e.Message);
+            NetLog.Error(e.Message);
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class UdpSocket
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            if (!token.IsCancellationRequested) WireLog.Info(e.Message);
+            if (!token.IsCancellationRequested) NetLog.Info(e.Message);
         }
     }
 
@@ -128,7 +128,7 @@ public sealed class UdpSocket
         }
         catch (Exception e)
         {
-            WireLog.Info(e.Message);
+            NetLog.Info(e.Message);
         }
     }
 
@@ -160,7 +160,7 @@ public sealed class UdpSocket
 
     public void CloseClient()
     {
-        WireLog.Info("close game udp connection begin");
+        NetLog.Info("close game udp connection begin");
         try
         {
             var source = cancellationToken;
@@ -174,9 +174,9 @@ public sealed class UdpSocket
         }
         catch (Exception e)
         {
-            WireLog.Info(e.Message);
+            NetLog.Info(e.Message);
         }
-        WireLog.Info("close game udp connection");
+        NetLog.Info("close game udp connection");
     }
 
     public void ClearSocket()
@@ -205,7 +205,7 @@ public sealed class UdpSocket
         return "127.0.0.1";
     }
 
-    void OnTaskEnded() => WireLog.Info("udp socket end");
+    void OnTaskEnded() => NetLog.Info("udp socket end");
 
     public void Dispose() => _clientSocketSend?.Dispose();
 }

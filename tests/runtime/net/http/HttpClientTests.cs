@@ -19,12 +19,12 @@ public sealed class HttpClientTests : IDisposable
     readonly TempFolder data = new();
     readonly NetTestWorld world = new();
     readonly LoopbackHttpServer server = new();
-    readonly List<(string Level, string Line)> log = [];
+    readonly List<(NetLogLevel Level, string Line)> log = [];
     readonly HttpClient client;
 
     public HttpClientTests()
     {
-        WireLog.Sink = (level, line) =>
+        NetLog.Sink = (level, line) =>
         {
             lock (log) log.Add((level, line));
         };
@@ -45,7 +45,7 @@ public sealed class HttpClientTests : IDisposable
 
     public void Dispose()
     {
-        WireLog.Sink = null;
+        NetLog.Sink = null;
         client.ExitGame();
         server.Dispose();
         world.Dispose();
@@ -236,7 +236,7 @@ public sealed class HttpClientTests : IDisposable
         client.RequestMicBanInfo(r => reply = r);
         Assert.Null(reply);
         Assert.Empty(server.Seen);
-        lock (log) Assert.Contains(log, l => l.Level == "error" && l.Line.Contains("settings file"));
+        lock (log) Assert.Contains(log, l => l.Level == NetLogLevel.Error && l.Line.Contains("settings file"));
     }
 
     [Fact]

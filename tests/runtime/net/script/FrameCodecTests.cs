@@ -95,7 +95,7 @@ public sealed class FrameCodecTests
     public void A_short_type1_frame_decodes_to_nothing_with_a_consistency_line()
     {
         var lines = new List<string>();
-        WireLog.Sink = (_, line) => lines.Add(line);
+        NetLog.Sink = (_, line) => lines.Add(line);
         try
         {
             Assert.Null(new DataParser1().DecodeToIMessage([6, 0, 0, 0, 0, 0]));
@@ -103,7 +103,7 @@ public sealed class FrameCodecTests
         }
         finally
         {
-            WireLog.Sink = null;
+            NetLog.Sink = null;
         }
     }
 
