@@ -30,7 +30,7 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
     public static readonly string[] SignedTokenKeys = [.. TokenKeys, "millisecond", "nonce"];
 
     readonly Dictionary<string, string> tokenParam = new(StringComparer.Ordinal);
-    readonly HttpReplyCache _cache = new();
+    readonly HTTPRequestCache _cache = new();
     readonly object _lockObj = new();
     readonly LinkedList<WebRequest> pendingRequests = new();
     readonly object locker_tokenParam = new();
@@ -48,7 +48,7 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
     /// <summary>The signed-in user's id and session token, as the match facade holds them.</summary>
     public Func<(int Uid, string Sid)> Session { get; set; } = () => (NetworkManager.Instance.Uid, NetworkManager.Instance.Sid);
 
-    public HttpReplyCache Cache => _cache;
+    public HTTPRequestCache Cache => _cache;
 
     public int PendingCount => pendingRequests.Count;
 

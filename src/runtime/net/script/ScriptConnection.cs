@@ -13,10 +13,6 @@ public abstract class ScriptConnection
 {
     public const int TimeoutCode = 500;
     public const string TimeoutTextId = "444";
-    // The reconnect budget of the server configuration: attempts, base delay and delay limit in seconds.
-    public const int ReconnectNum = 10000;
-    public const float ReconnectTime = 1.0f;
-    public const float MaxReconnectDelay = 1.0f;
     const string DecodeFailureLine = "HandleServerMessages exp:{0}{1}";
 
     public int ConnectionId;
@@ -26,8 +22,8 @@ public abstract class ScriptConnection
     protected int packetId = 1;
     protected MessageHandler? messageHandler;
     protected int ignorePacket_id;
-    protected int reconnectNum = ReconnectNum;
-    protected float reconnectTime = ReconnectTime;
+    protected int reconnectNum = ServerConfig.ReconnectNum;
+    protected float reconnectTime = ServerConfig.ReconnectTime;
     protected bool isReconnecting;
     protected bool needReconnect;
     protected bool isConnected;
@@ -198,8 +194,8 @@ public abstract class ScriptConnection
 
     protected void ResetReconnectBudget()
     {
-        reconnectNum = ReconnectNum;
-        reconnectTime = ReconnectTime;
+        reconnectNum = ServerConfig.ReconnectNum;
+        reconnectTime = ServerConfig.ReconnectTime;
     }
 
     protected void ClearDatas()
@@ -233,7 +229,7 @@ public abstract class ScriptConnection
         {
             reconnectNum--;
             reconnectTime *= 2;
-            if (reconnectTime > MaxReconnectDelay) reconnectTime = ReconnectTime;
+            if (reconnectTime > ServerConfig.MaxReconnectDelay) reconnectTime = ServerConfig.ReconnectTime;
             if (!HasSocket) return;
             isReconnecting = false;
             attempt();
