@@ -80,6 +80,16 @@ public sealed partial class NetworkManager
         gameConnection.Connect(host, port);
     }
 
+    /// <summary>Jumps into a running game: stores its id and connects the game connection; the stored game-server address stays.</summary>
+    public void JoinGame(string serverIp, int servetPort, long gid)
+    {
+        gameId = IsOverseaBuild ? ConvertGameId(gid) : gid;
+        gameConnection?.Connect(serverIp, servetPort);
+        Log.Info($"Join game:{serverIp}, {servetPort}, {gid}");
+        Log.Info("设置房间号:" + gid);
+        EventManager.Invoke(RoomIdChanged);
+    }
+
     public void EnterGame() => gameConnection?.EnterGame();
 
     public void InitGameCenterConnection()

@@ -35,6 +35,33 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.Equal(expected, NetworkManager.GetProtoType());
     }
 
+    [Theory]
+    [InlineData(false, 77L)]
+    [InlineData(true, 1077L)]
+    public void Joining_a_game_stores_its_id_announces_it_and_keeps_the_stored_game_server(bool overseas, long stored)
+    {
+        var manager = NetworkManager.Instance;
+        manager.IsOverseaBuild = overseas;
+        manager.ConvertGameId = static gid => gid + 1000;
+        manager.SetGameServerEndPoint("10.0.0.1", 4000);
+        var announced = 0;
+        Action listener = () => announced++;
+        EventManager.AddListener("ON_ROOM_ID_CHANGED", listener);
+        try
+        {
+            manager.JoinGame("10.0.0.2", 5000, 77);
+        }
+        finally
+        {
+            EventManager.RemoveListener("ON_ROOM_ID_CHANGED", listener);
+            manager.IsOverseaBuild = false;
+            manager.ConvertGameId = static gid => gid;
+        }
+
+        Assert.Equal((stored, 1), (manager.GetGameId(), announced));
+        Assert.Equal(("10.0.0.1", 4000), (manager.GetGameServerIp(), manager.GetGameServerPort()));
+    }
+
     [Fact]
     public void A_forced_fallback_to_tcp_outlives_a_later_choice_of_kcp()
     {
