@@ -1,23 +1,42 @@
 using Game.NetWork.Utils;
 using Glimvex.Core;
+using Glimvex.Engine;
 
 namespace Glimvex.Net;
 
 public sealed partial class NetworkManager
 {
+    const float DisconnectToastSeconds = 3.0f;
+    const string ShowToast = "SHOW_TOAST";
+    const string ReconnectToastTextId = "323";
+    const double SitDownPollSeconds = 0.1;
+
     GameConnection? gameConnection;
     GameCenterConnection? gameCenterConnection;
-    bool usingBackupGameCenter;
+    bool isUseBackupAdd;
+    float disconnectTimer;
     NetTimer? sitDownWait;
 
     /// <summary>Reply delays and lost requests of the game connection since the last report.</summary>
     public NetworkDelayInfo DelayInfo { get; } = new();
 
+    /// <summary>The game center's address and its backup, as the edition's server addressing gives them.</summary>
+    public Func<AddressInfo> GameCenterAddress { get; set; } = DefaultGameCenterAddress;
+
+    /// <summary>The retry budget of the launch bind.</summary>
+    public LaunchBindBudget BindBudget { get; } = new();
+
     public GameConnection? GameConnection => gameConnection;
 
     public GameCenterConnection? GameCenterConnection => gameCenterConnection;
 
-    public bool UsingBackupGameCenter => usingBackupGameCenter;
+    public bool IsUsingBackupAddress => isUseBackupAdd;
+
+    public bool UsingBackupGameCenter => isUseBackupAdd;
+
+    public float DisconnectTimer => disconnectTimer;
+
+    static AddressInfo DefaultGameCenterAddress() => NetworkHelper.GameServerDomain() ?? new AddressInfo();
 
     // One of the two per-frame drivers of a connection; the connection registry is the other.
     protected override void OnUpdate()
@@ -28,6 +47,7 @@ public sealed partial class NetworkManager
 
     public void InitGameConnection()
     {
+        DestroySitDownWait();
         gameConnection?.CloseConnect();
         var connection = new GameConnection();
         connection.SetMessageHandler(new GameMessageHandler());
@@ -55,8 +75,19 @@ public sealed partial class NetworkManager
 
     public void ConnectGame(string host, int port)
     {
-        if (gameConnection == null) InitGameConnection();
-        gameConnection!.Connect(host, port);
+        if (gameConnection == null) return;
+        Log.Info($"connect game ip = {host} : {port}");
+        gameConnection.Connect(host, port);
+    }
+
+    /// <summary>Jumps into a running game: stores its id and connects the game connection; the stored game-server address stays.</summary>
+    public void JoinGame(string serverIp, int servetPort, long gid)
+    {
+        gameId = IsOverseaBuild ? ConvertGameId(gid) : gid;
+        gameConnection?.Connect(serverIp, servetPort);
+        Log.Info($"Join game:{serverIp}, {servetPort}, {gid}");
+        Log.Info("设置房间号:" + gid);
+        EventManager.Invoke(RoomIdChanged);
     }
 
     public void EnterGame() => gameConnection?.EnterGame();
@@ -69,15 +100,27 @@ public sealed partial class NetworkManager
         gameCenterConnection = connection;
     }
 
+    public void CloseGameCenter() => InitGameCenterConnection();
+
     public void InitLaunchGameCenterConnection(Action? onOpen, Action? onConnectionError)
     {
-        InitGameCenterConnection();
-        gameCenterConnection!.SetOnOpen(onOpen);
+        if (gameCenterConnection == null) InitGameCenterConnection();
+        gameCenterConnection!.SetMessageHandler(new GameCenterMessageHandler());
+        gameCenterConnection.SetOnOpen(onOpen);
         gameCenterConnection.SetOnConnectionError(onConnectionError);
         gameCenterConnection.SetAutoBind(false);
     }
 
-    public void GameCenterBindLaunch(Action<bool, SocketLib.RecivedMessage> callback) => gameCenterConnection?.Bind(callback);
+    /// <summary>The launch bind: failures are resent silently while the shared retry budget lasts.</summary>
+    public void GameCenterBindLoading(Action<bool, SocketLib.RecivedMessage> callback)
+    {
+        var connection = gameCenterConnection;
+        if (connection == null) return;
+        connection.Bind((success, message) =>
+            BindBudget.OnReply(success, () => GameCenterBindLoading(callback), ok => callback(ok, message)));
+    }
+
+    public void GameCenterBindLaunch(Action<bool, SocketLib.RecivedMessage> callback) => GameCenterBindLoading(callback);
 
     public void ClearLoadingConnectionEvent()
     {
@@ -86,27 +129,29 @@ public sealed partial class NetworkManager
         gameCenterConnection.SetAutoBind(true);
     }
 
+    /// <summary>Picks the game center's address: the backup when asked for and the last connect used the main one, else the main one.</summary>
+    /// <remarks>Repeated backup requests therefore alternate between the two addresses.</remarks>
+    public (string Host, int Port) ChooseGameCenterAddress(bool useBackupAddress)
+    {
+        var address = GameCenterAddress();
+        if (useBackupAddress && !isUseBackupAdd && !string.IsNullOrEmpty(address.bakHost))
+        {
+            isUseBackupAdd = true;
+            return (address.bakHost, address.bakPort);
+        }
+        isUseBackupAdd = false;
+        return (address.host, address.port);
+    }
+
     /// <summary>Connects the game-center connection to the addressed game center, or to its backup when asked and one exists.</summary>
     public void ConnectGameCenter(bool useBackup)
     {
-        var address = NetworkHelper.GameServerDomain();
-        if (address == null)
+        if (gameCenterConnection == null) InitGameCenterConnection();
+        var (host, port) = ChooseGameCenterAddress(useBackup);
+        if (string.IsNullOrEmpty(host))
         {
             NetLog.Error("no game-center address: the server addressing has not been set up");
             return;
-        }
-        if (gameCenterConnection == null) InitGameCenterConnection();
-        var host = address.host;
-        var port = address.port;
-        if (useBackup && !usingBackupGameCenter && address.bakHost.Length > 0)
-        {
-            host = address.bakHost;
-            port = address.bakPort;
-            usingBackupGameCenter = true;
-        }
-        else
-        {
-            usingBackupGameCenter = false;
         }
         var shell = NetServices.Shell;
         shell.TrackGameLaunch(new Dictionary<string, object>
@@ -118,41 +163,63 @@ public sealed partial class NetworkManager
         gameCenterConnection!.Connect(host, port);
     }
 
+    /// <summary>Counts the time the game center is seen down in the home or waiting-room scene; true when it is time to toast and reconnect.</summary>
+    /// <remarks>Only a reconnect resets the count: a connection that comes back by itself leaves it in place.</remarks>
+    public bool WatchGameCenter(bool exists, bool connected, bool inHomeOrWaitingRoom, float deltaTime)
+    {
+        if (!exists || connected || !inHomeOrWaitingRoom) return false;
+        disconnectTimer += deltaTime;
+        if (disconnectTimer <= DisconnectToastSeconds) return false;
+        Log.Info("disconnectTimer timeOut !");
+        EventManager.Invoke(ShowToast, ScriptConnection.LocalizeText(ReconnectToastTextId));
+        return true;
+    }
+
+    /// <summary>Restarts the game-center connection on its main address.</summary>
     public void ReconnectGameCenter()
     {
-        if (gameCenterConnection == null) return;
-        NetLog.Info("重新连接game center");
-        gameCenterConnection.CloseConnect();
-        InitGameCenterConnection();
-        ConnectGameCenter(false);
+        if (gameCenterConnection != null)
+        {
+            NetLog.Info("重新连接game center");
+            CloseGameCenter();
+            ConnectGameCenter(false);
+        }
+        disconnectTimer = 0;
     }
 
     /// <summary>Polls every 0.1 s until the game socket is connected, then asks for a seat once.</summary>
     public void WaitReqGameConnectSitDown()
     {
         if (gameConnection == null) return;
-        sitDownWait?.Stop();
-        sitDownWait = NetTimers.Every(0.1, () =>
+        DestroySitDownWait();
+        sitDownWait = NetTimers.Every(SitDownPollSeconds, () =>
         {
             var connection = gameConnection;
             if (connection == null || !connection.IsConnected()) return;
-            sitDownWait?.Stop();
-            sitDownWait = null;
+            DestroySitDownWait();
             connection.RequestSitDown();
         });
+    }
+
+    void DestroySitDownWait()
+    {
+        sitDownWait?.Stop();
+        sitDownWait = null;
     }
 
     /// <summary>Reports the reply delays of the last interval and starts the next one.</summary>
     public void PrintNetworkDelay()
     {
         DelayInfo.ReportNetworkDelayInfo();
-        DelayInfo.ClearInfos();
+        ClearNetworkDelayInfo();
     }
+
+    public void ClearNetworkDelayInfo() => DelayInfo.ClearInfos();
 
     protected override void OnDestroy()
     {
         gameConnection?.CloseConnect();
         gameCenterConnection?.CloseConnect();
-        sitDownWait?.Stop();
+        DestroySitDownWait();
     }
 }

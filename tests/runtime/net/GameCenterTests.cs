@@ -2,6 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using Glimvex.Net;
 using SocketLib;
+using ConnectionEvent = SocketLib.ConnectionEvent;
+using ConnectionEventType = SocketLib.ConnectionEventType;
 using GC = Gamecenter;
 using GS = Gameserver;
 
@@ -49,7 +51,7 @@ public sealed class GameCenterTests : IDisposable
     [InlineData(SocketProtoType.KCP)]
     public void Two_lost_heartbeats_rebuild_the_link_once_through_the_game_center_which_puts_the_player_back_in_game(SocketProtoType transport)
     {
-        NetworkManager.SetProtoType(transport, forced: false);
+        NetworkManager.SetProtoType(transport, isForceTcp: false);
         using var game = Servers.MatchServer(transport, heartbeatSeconds: 1);
         game.Off((int)GS.OpType.HeartBeat);
         using var center = Servers.GameCenter(game.Port);

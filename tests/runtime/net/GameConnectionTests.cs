@@ -12,8 +12,9 @@ public sealed class GameConnectionTests : IDisposable
 
     TestServer Start(SocketProtoType transport, int heartbeat = 1000, int encoding = 0)
     {
-        NetworkManager.SetProtoType(transport, forced: false);
+        NetworkManager.SetProtoType(transport, isForceTcp: false);
         var server = Servers.MatchServer(transport, heartbeat, encoding);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         return server;
     }
@@ -37,7 +38,7 @@ public sealed class GameConnectionTests : IDisposable
         Assert.Equal(3f, connection.HeartBeatInterval);
         Assert.False(bed.Logged("session-secret"));
 
-        bed.Until(() => Math.Abs(bed.Facade.ServerDeltaTime - 1500) < 400);
+        bed.Until(() => Math.Abs(bed.Facade.GetServerDeltaTime() - 1500) < 400);
         Assert.Equal(2, (int)bed.Shell.Uploads[0]["state"]);
     }
 
@@ -178,8 +179,9 @@ public sealed class GameConnectionTests : IDisposable
     [Fact]
     public void A_bind_that_times_out_forces_tcp_and_rebuilds_the_link_rather_than_hang()
     {
-        NetworkManager.SetProtoType(SocketProtoType.KCP, forced: false);
+        NetworkManager.SetProtoType(SocketProtoType.KCP, isForceTcp: false);
         using var server = new TestServer(SocketProtoType.KCP);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         bed.Until(() => server.RequestsOf((int)OpType.Bind).Count == 1);
 

@@ -15,6 +15,7 @@ public sealed class GameRequestTests : IDisposable
     public GameRequestTests()
     {
         server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
         connection = bed.Facade.GameConnection!;

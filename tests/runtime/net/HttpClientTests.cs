@@ -13,11 +13,11 @@ namespace Glimvex.Runtime.Tests.Net;
 [Collection(NetCollection.Name)]
 public sealed class HttpClientTests : IDisposable
 {
-    sealed class XorCipher : IHttpBodyCipher
+    sealed class WireCipher
     {
-        public byte[] Encrypt(byte[] plain) => [.. plain.Select(b => (byte)(b ^ 0x5A))];
+        public byte[] Encrypt(byte[] plain) => ThessaKit.Core.Utils.TSEntryptor.EncryptBytes(plain, Http.ApiWire.Key, Http.ApiWire.Iv);
 
-        public byte[] Decrypt(byte[] cipher) => Encrypt(cipher);
+        public byte[] Decrypt(byte[] cipher) => ThessaKit.Core.Utils.TSEntryptor.DecryptBytes(cipher, Http.ApiWire.Key, Http.ApiWire.Iv);
     }
 
     readonly NetBed bed = new();
@@ -29,7 +29,7 @@ public sealed class HttpClientTests : IDisposable
 
     public HttpClientTests()
     {
-        HttpClient.BodyCipher = new XorCipher();
+        HttpClient.Instance.Settings = new HttpClientSettings { EncryptKey = Http.ApiWire.Key, EncryptIV = Http.ApiWire.Iv };
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         var port = ((IPEndPoint)probe.LocalEndpoint).Port;
@@ -43,7 +43,6 @@ public sealed class HttpClientTests : IDisposable
     public void Dispose()
     {
         listener.Close();
-        HttpClient.BodyCipher = null;
         bed.Dispose();
     }
 
@@ -84,7 +83,7 @@ public sealed class HttpClientTests : IDisposable
     {
         var form = new WebForm();
         form.AddField("uid", 7);
-        return client.PrepareRequestWithCrypt(new Uri(url + "api/real_name/info"), form);
+        return client.PrepareRequestWithCrypt(url + "api/real_name/info", form);
     }
 
     [Fact]
@@ -94,7 +93,7 @@ public sealed class HttpClientTests : IDisposable
         var replies = new List<Hashtable?>();
         var form = new WebForm();
 
-        client.WebRequestCallback(client.PrepareRequestWithCrypt(new Uri(url + "x"), form), form, replies.Add, 0, true, null);
+        client.WebRequestCallback(client.PrepareRequestWithCrypt(url + "x", form), form, replies.Add, 0, true, null);
         bed.Until(() => replies.Count == 1);
         bed.Idle();
 
@@ -112,7 +111,7 @@ public sealed class HttpClientTests : IDisposable
         var calls = new List<string>();
         var form = new WebForm();
 
-        client.WebRequestCallback(client.PrepareRequestWithCrypt(new Uri(url + "x"), form), form, _ => calls.Add("reply"), 3, true, _ => calls.Add("time-out"));
+        client.WebRequestCallback(client.PrepareRequestWithCrypt(url + "x", form), form, _ => calls.Add("reply"), 3, true, _ => calls.Add("time-out"));
         bed.Until(() => calls.Count == 2);
 
         Assert.Equal(["reply", "time-out"], calls);
@@ -125,7 +124,7 @@ public sealed class HttpClientTests : IDisposable
         var json = "{\"code\":200,\"msg\":\"\",\"data\":{\"name\":\"secret-name\",\"ok\":true,\"list\":[1,2.5]}}";
         var gz = new MemoryStream();
         using (var zip = new GZipStream(gz, CompressionLevel.Fastest)) zip.Write(Encoding.UTF8.GetBytes(json));
-        answer = _ => (200, new XorCipher().Encrypt(gz.ToArray()), "1");
+        answer = _ => (200, new WireCipher().Encrypt(gz.ToArray()), "1");
         var client = HttpClient.Instance;
         var replies = new List<Hashtable?>();
 
@@ -133,12 +132,12 @@ public sealed class HttpClientTests : IDisposable
         bed.Until(() => replies.Count == 1);
 
         var reply = Assert.Single(replies)!;
-        Assert.Equal(200L, Assert.IsType<long>(reply["code"]));
+        Assert.Equal(200, Assert.IsType<int>(reply["code"]));
         var data = (Hashtable)reply["data"]!;
         Assert.Equal(("secret-name", true), ((string)data["name"]!, (bool)data["ok"]!));
-        Assert.Equal(new ArrayList { 1L, 2.5 }, (ArrayList)data["list"]!);
+        Assert.Equal(new List<object?> { 1, 2.5f }, (List<object?>)data["list"]!);
         Assert.False(bed.Logged("secret-name"));
-        var sent = new XorCipher().Decrypt(ReadBody(seen[0]));
+        var sent = new WireCipher().Decrypt(ReadBody(seen[0]));
         Assert.Equal("uid=7", Encoding.UTF8.GetString(sent));
     }
 
@@ -150,7 +149,7 @@ public sealed class HttpClientTests : IDisposable
     [Fact]
     public void A_reply_that_is_not_json_calls_back_with_nothing()
     {
-        answer = _ => (200, new XorCipher().Encrypt(Encoding.UTF8.GetBytes("<html>")), null);
+        answer = _ => (200, new WireCipher().Encrypt(Encoding.UTF8.GetBytes("<html>")), null);
         var client = HttpClient.Instance;
         var replies = new List<Hashtable?>();
 

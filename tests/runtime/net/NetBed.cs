@@ -102,7 +102,7 @@ public sealed class NetBed : IDisposable
         Glimvex.Engine.Log.MessageReceived -= OnEngineLog;
         EventManager.RemoveListener("SHOW_TOAST", onToast);
         EventManager.RemoveListener("SHOW_SYSTEM_ALERT_PANEL_WITH_DATA", onAlert);
-        ConnectionManager.Dispose();
+        if (ConnectionManager.isIns()) ConnectionManager.Instance.Dispose();
         World.Dispose();
         NetLog.Sink = null;
         NetworkHelper.ResetNetworkDomainHelper();

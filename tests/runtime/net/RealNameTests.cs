@@ -45,7 +45,7 @@ public sealed class RealNameTests : IDisposable
     [Fact]
     public void A_verified_adult_never_asks_the_play_time_and_a_verified_minor_does()
     {
-        HttpClient.BodyCipher = new XorForTests();
+        HttpClient.Instance.Settings = new HttpClientSettings { EncryptKey = Http.ApiWire.Key, EncryptIV = Http.ApiWire.Iv };
         Servers.AddressGameCenter(1000);
 
         Verified(IdBornOn(DateTime.UtcNow.AddDays(-365 * 19)));
@@ -56,7 +56,6 @@ public sealed class RealNameTests : IDisposable
         Assert.Equal(17, manager.GetAge());
         Assert.False(manager.IsAdult());
         Assert.Equal(1, HttpClient.Instance.PendingCount);
-        HttpClient.BodyCipher = null;
     }
 
     [Fact]
@@ -103,12 +102,5 @@ public sealed class RealNameTests : IDisposable
         Assert.Equal((RealNameAuthManager.AuthPage, new RealNameAuthData(RealNameAuthType.CAN_NOT_QUIT)), (page, data));
         Assert.True(manager.IsReporting);
         Assert.Equal(1, Glimvex.Net.NetTimers.Pending);
-    }
-
-    sealed class XorForTests : IHttpBodyCipher
-    {
-        public byte[] Encrypt(byte[] plain) => plain;
-
-        public byte[] Decrypt(byte[] cipher) => cipher;
     }
 }

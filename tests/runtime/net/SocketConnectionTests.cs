@@ -1,7 +1,6 @@
 using Gameserver;
 using Glimvex.Net;
 using SocketLib;
-using ThessaKit.Network;
 
 namespace Glimvex.Runtime.Tests.Net;
 
@@ -39,8 +38,9 @@ public sealed class SocketConnectionTests : IDisposable
     public void With_two_drivers_a_heartbeat_goes_out_at_half_the_interval()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP, heartbeatSeconds: 10);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
-        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1 && bed.Facade.ServerDeltaTime != 0);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1 && bed.Facade.GetServerDeltaTime() != 0);
 
         bed.Advance(4.9);
         Assert.Single(server.RequestsOf((int)OpType.HeartBeat));
@@ -52,6 +52,7 @@ public sealed class SocketConnectionTests : IDisposable
     public void Connecting_again_fails_the_requests_still_waiting_instead_of_leaving_them_for_ever()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
         var answers = new List<bool>();
@@ -69,6 +70,7 @@ public sealed class SocketConnectionTests : IDisposable
     public void A_closed_connection_neither_steps_nor_reconnects_nor_sends()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP);
+        bed.Facade.InitGameConnection();
         bed.Facade.ConnectGame("127.0.0.1", server.Port);
         bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
         var connection = bed.Facade.GameConnection!;
@@ -80,7 +82,7 @@ public sealed class SocketConnectionTests : IDisposable
         bed.Advance(6);
 
         Assert.False(called);
-        Assert.False(ConnectionManager.Contains(connection));
+        Assert.False(ConnectionManager.Instance.Contains(connection));
         Assert.False(connection.IsConnected());
         Assert.Empty(server.RequestsOf((int)OpType.StandUp));
     }

@@ -1,5 +1,7 @@
 using Glimvex.Net;
 using SocketLib;
+using ConnectionEvent = SocketLib.ConnectionEvent;
+using ConnectionEventType = SocketLib.ConnectionEventType;
 
 namespace Glimvex.Runtime.Tests.Net;
 

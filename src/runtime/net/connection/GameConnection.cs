@@ -115,7 +115,7 @@ public sealed partial class GameConnection : SocketConnection
             return;
         }
         NetLog.Error("绑定失败！！！");
-        NetworkManager.SetProtoType(SocketProtoType.TCP, forced: true);
+        NetworkManager.SetProtoType(SocketProtoType.TCP, isForceTcp: true);
         if (reply.head.Code == CODE_TIMEOUT)
         {
             // An unanswered bind would leave the player on a socket that never binds: the link is rebuilt instead.

@@ -1,4 +1,3 @@
-using ThessaKit.Network;
 
 namespace Glimvex.Net;
 
@@ -72,6 +71,6 @@ public partial class SocketConnection
         mSocketClientClient?.Close();
         mSocketClientClient = null;
         isConnected = false;
-        ConnectionManager.RemoveConnection(this);
+        if (ConnectionManager.isIns()) ConnectionManager.Instance.RemoveConnection(this);
     }
 }

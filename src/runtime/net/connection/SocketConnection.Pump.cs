@@ -22,16 +22,16 @@ public partial class SocketConnection
         var connectionEvent = client.PopConnectionEvent();
         switch (connectionEvent.EventType)
         {
-            case ConnectionEventType.OnOpen:
+            case SocketLib.ConnectionEventType.OnOpen:
                 OnOpen(connectionEvent.EventMessage);
                 break;
-            case ConnectionEventType.OnConnectError:
+            case SocketLib.ConnectionEventType.OnConnectError:
                 OnConnectRemoteError(connectionEvent.EventMessage);
                 break;
-            case ConnectionEventType.OnError:
+            case SocketLib.ConnectionEventType.OnError:
                 OnError(connectionEvent.EventMessage);
                 break;
-            case ConnectionEventType.OnClose:
+            case SocketLib.ConnectionEventType.OnClose:
                 OnClose(connectionEvent.EventMessage);
                 break;
         }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using SocketLib;
-using ThessaKit.Network;
 
 namespace Glimvex.Net;
 
@@ -106,7 +105,7 @@ public partial class SocketConnection : IConnection
         sw.Restart();
         mSocketClientClient.Connect(ip, port);
         NetLog.Info("开始连接!");
-        ConnectionManager.RegisterConnection(this);
+        ConnectionManager.Instance.RegisterConnection(this);
     }
 
     ISocketClient CreateClient()

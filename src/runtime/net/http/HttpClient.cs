@@ -1,124 +1,242 @@
 using System.Collections;
-using System.IO.Compression;
-using System.Text;
-using System.Text.Json;
+using System.Globalization;
 using Glimvex.Core;
 using Glimvex.Engine;
+using ThessaKit.Core.Utils;
 
 namespace Glimvex.Net;
 
-/// <summary>The API's HTTP client: sends prepared form posts, watches and retries them, and decodes their encrypted replies.</summary>
-/// <remarks>Building the individual requests, their fields and signatures, is the request side of this class.</remarks>
+/// <summary>
+/// The game's client of the back-end HTTP API: signs each form with the common fields and two signatures,
+/// enciphers the body, posts it, and hands the deciphered, decompressed and parsed reply to a callback.
+/// </summary>
 public sealed partial class HttpClient : MonoSingleton<HttpClient>
 {
     public const string EncryptedVersionHeader = "X-ENCRYPTED-VERSION";
-    public const string EncryptedVersion = "5";
-    public const string CompressHeader = "X-CA";
-    public const string RequestCompress = "3";
+    public const string CompressionHeader = "X-CA";
+    public const string FormContentType = "application/x-www-form-urlencoded";
+    const string EncryptedVersion = "5";
+    const string RequestCompression = "3";
+    const string DeviceName = "game";
+    const string RealNamePackage = "com.pendrex.varnhold";
+    const string DefaultVersion = "1.0";
+    const string PlatformType = "2";
+    const int NonceLimit = 1000;
 
-    /// <summary>A decoded reply, or null on failure.</summary>
-    public delegate void ProcessData(Hashtable? data);
+    /// <summary>The token parameters, in the order the common fields carry them.</summary>
+    public static readonly string[] TokenKeys = ["uid", "sid", "version_code", "market", "pkg_name", "version_name", "platform_type"];
 
-    /// <summary>A reply text, or null on failure.</summary>
-    public delegate void LuaProcessData(string? text);
+    /// <summary>The keys the new token covers once a common-field step has run.</summary>
+    public static readonly string[] SignedTokenKeys = [.. TokenKeys, "millisecond", "nonce"];
 
-    readonly List<WebRequest> pendingRequests = [];
+    readonly Dictionary<string, string> tokenParam = new(StringComparer.Ordinal);
+    readonly HTTPRequestCache _cache = new();
+    readonly object _lockObj = new();
+    readonly LinkedList<WebRequest> pendingRequests = new();
+    readonly object locker_tokenParam = new();
 
-    /// <summary>The body cipher; attached by the request side at start.</summary>
-    public static IHttpBodyCipher? BodyCipher { get; set; }
+    public delegate void ProcessData(Hashtable? response);
 
-    public HTTPRequestCache Cache { get; } = new();
+    public delegate void LuaProcessData(string? response);
+
+    /// <summary>The keys, secrets and addresses the client works with; read from the data folder's settings file.</summary>
+    public HttpClientSettings Settings { get; set; } = new();
+
+    /// <summary>The current language code sent with every form.</summary>
+    public Func<string> LanguageName { get; set; } = () => "en";
+
+    /// <summary>The signed-in user's id and session token, as the match facade holds them.</summary>
+    public Func<(int Uid, string Sid)> Session { get; set; } = () => (NetworkManager.Instance.Uid, NetworkManager.Instance.Sid);
+
+    public HTTPRequestCache Cache => _cache;
 
     public int PendingCount => pendingRequests.Count;
 
-    protected override void OnCreate() => DontDestroyOnLoad(SceneObject);
+    protected override void OnCreate()
+    {
+        if (_instance == this) DontDestroyOnLoad(SceneObject);
+        var path = Path.Combine(Application.PersistentDataPath, HttpClientSettings.FileName);
+        Settings = HttpClientSettings.Load(path);
+    }
 
     protected override void OnDestroy() => ReleaseAllPendingRequests();
 
-    static IHttpBodyCipher Cipher => BodyCipher ?? throw new InvalidOperationException(
-        "The HTTP client has no body cipher: attach HttpClient.BodyCipher at start.");
-
-    /// <summary>True unless a script replaces it: every body goes encrypted and every reply is decrypted.</summary>
-    public bool GetForceHttpEncryptAndCompress() => true;
-
-    /// <summary>A new post of the form's bytes, encrypted when encryption is forced, with the encryption headers.</summary>
-    public WebRequest PrepareRequestWithCrypt(Uri uri, WebForm form)
+    public void SetTokenInfo(string market, string packageName, string platformType, string accessKey)
     {
-        var body = Encoding.UTF8.GetBytes(form.ToUrlEncoded());
-        if (GetForceHttpEncryptAndCompress()) body = Cipher.Encrypt(body);
-        var request = new WebRequest(uri.ToString(), WebRequest.Post, new DownloadHandlerBuffer(),
-            new UploadHandler(body, "application/x-www-form-urlencoded"));
-        request.SetRequestHeader(EncryptedVersionHeader, EncryptedVersion);
-        request.SetRequestHeader(CompressHeader, RequestCompress);
+        var (uid, sid) = Session();
+        AddParam("uid", uid.ToString(CultureInfo.InvariantCulture));
+        AddParam("sid", sid);
+        AddParam("version_code", OrDefault(Settings.ClientCode));
+        AddParam("market", market);
+        AddParam("pkg_name", Settings.PackageName);
+        AddParam("version_name", OrDefault(Settings.ClientVersion));
+        AddParam("platform_type", PlatformType);
+    }
+
+    static string OrDefault(string value) => string.IsNullOrEmpty(value) ? DefaultVersion : value;
+
+    public void AddParam(string key, string value)
+    {
+        lock (locker_tokenParam) tokenParam[key] = value;
+    }
+
+    public string? GetParam(string key)
+    {
+        lock (locker_tokenParam) return tokenParam.TryGetValue(key, out var value) ? value : null;
+    }
+
+    bool HasTokenParams
+    {
+        get
+        {
+            lock (locker_tokenParam) return tokenParam.Count > 0;
+        }
+    }
+
+    /// <summary>Appends the common fields and both signatures to the form and the signed entries to <paramref name="param"/>.</summary>
+    public void AddCommonHttpField(WebForm form, string path, Dictionary<string, string> param)
+    {
+        if (!HasTokenParams) return;
+        lock (_lockObj)
+        {
+            var lang = LanguageName();
+            foreach (var key in TokenKeys) form.AddField(key, GetParam(key) ?? "");
+            form.AddField("device_name", DeviceName);
+            form.AddField("lang", lang);
+            var millisecond = Millisecond();
+            form.AddField("millisecond", millisecond);
+            AddParam("millisecond", millisecond);
+            var nonce = string.Concat(Random.Shared.Next(NonceLimit).ToString(CultureInfo.InvariantCulture), GetParam("uid"), Random.Shared.Next(NonceLimit).ToString(CultureInfo.InvariantCulture));
+            form.AddField("nonce", nonce);
+            AddParam("nonce", nonce);
+            var token = BuildNewToken();
+            form.AddField("korvel_access_token", token);
+            foreach (var key in SignedTokenKeys) AddSigned(param, key, GetParam(key) ?? "");
+            AddSigned(param, "device_name", DeviceName);
+            AddSigned(param, "lang", lang);
+            AddSigned(param, "korvel_access_token", token);
+            form.AddField("korvel_sign", BuildOldToken(path, param));
+        }
+    }
+
+    static void AddSigned(Dictionary<string, string> param, string key, string value)
+    {
+        if (!param.TryAdd(key, value))
+            throw new InvalidOperationException($"The request already has a field \"{key}\", which the common fields set; rename it.");
+    }
+
+    static string Millisecond() => UnixMilliseconds.Now().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A new table of the caller's parameters plus the common fields and signatures, for direct posts.</summary>
+    public Dictionary<string, string> GetCommonHttpField(string path, Dictionary<string, string> param, string? unused = null)
+    {
+        lock (_lockObj)
+        {
+            var result = new Dictionary<string, string>(param, StringComparer.Ordinal);
+            foreach (var key in TokenKeys)
+            {
+                var value = GetParam(key) ?? throw new InvalidOperationException($"The token parameter \"{key}\" is not set; call SetTokenInfo first.");
+                result[key] = value;
+                AddSigned(param, key, value);
+            }
+            var lang = LanguageName();
+            result["device_name"] = DeviceName;
+            result["lang"] = lang;
+            AddSigned(param, "device_name", DeviceName);
+            AddSigned(param, "lang", lang);
+            var millisecond = Millisecond();
+            AddParam("millisecond", millisecond);
+            result["millisecond"] = millisecond;
+            AddSigned(param, "millisecond", millisecond);
+            var nonce = Guid.NewGuid().ToString("D");
+            AddParam("nonce", nonce);
+            result["nonce"] = nonce;
+            AddSigned(param, "nonce", nonce);
+            var token = BuildNewToken();
+            result["korvel_access_token"] = token;
+            AddSigned(param, "korvel_access_token", token);
+            result["korvel_sign"] = BuildOldToken(path, param);
+            return result;
+        }
+    }
+
+    /// <summary>The real-name operations' fields, which carry no signatures.</summary>
+    public void AddCustomField(WebForm form)
+    {
+        form.AddField("uid", Session().Uid.ToString(CultureInfo.InvariantCulture));
+        form.AddField("pkg_name", RealNamePackage);
+        form.AddField("device_name", DeviceName);
+        form.AddField("version_name", OrDefault(Settings.ClientVersion));
+        form.AddField("version_code", OrDefault(Settings.ClientCode));
+    }
+
+    public string BuildNewToken()
+    {
+        List<KeyValuePair<string, string>> entries;
+        lock (locker_tokenParam) entries = [.. tokenParam];
+        return HttpSignature.NewToken(entries, Settings.NewSignKey);
+    }
+
+    public string BuildOldToken(string path, Dictionary<string, string> param) => HttpSignature.OldSignature(path, param, Settings.OldSignKey);
+
+    public static string HmacEncode(string data, string key) => HttpSignature.HmacEncode(data, key);
+
+    public static string ShortenUrlPath(string? path) => HttpSignature.ShortenUrlPath(path);
+
+    public bool GetForceHttpEncryptAndCompress() => Settings.EncryptAndCompress;
+
+    public WebRequest PrepareRequestWithCrypt(string url, WebForm form)
+    {
+        var body = System.Text.Encoding.UTF8.GetBytes(form.ToUrlEncoded());
+        var encrypt = GetForceHttpEncryptAndCompress();
+        if (encrypt) body = EncryptBytes(body);
+        var request = new WebRequest(url, WebRequest.Post, new DownloadHandlerBuffer(), new UploadHandler(body, FormContentType));
+        request.SetRequestHeader(EncryptedVersionHeader, encrypt ? EncryptedVersion : "");
+        request.SetRequestHeader(CompressionHeader, encrypt ? RequestCompression : "");
         return request;
     }
 
-    /// <summary>Decrypts a reply body, then undoes gzip ("1") or Brotli ("2") as the reply's header says.</summary>
-    public byte[] DecryptAndDecompressBytes(byte[] bytes, string? xca)
+    public byte[] EncryptBytes(byte[] bytes) => TSEntryptor.EncryptBytes(bytes, Settings.EncryptKey, Settings.EncryptIV);
+
+    /// <summary>Deciphers the reply and unpacks it by its compression header: "1" gzip, "2" Brotli, anything else as it is.</summary>
+    public byte[] DecryptAndDecompressBytes(byte[] bytes, string? compression)
     {
-        var plain = Cipher.Decrypt(bytes);
-        Stream? decoder = xca switch
+        var plain = TSEntryptor.DecryptBytes(bytes, Settings.EncryptKey, Settings.EncryptIV);
+        return compression switch
         {
-            "1" => new GZipStream(new MemoryStream(plain), CompressionMode.Decompress),
-            "2" => new BrotliStream(new MemoryStream(plain), CompressionMode.Decompress),
-            _ => null,
+            "1" => ThessaKit.Network.DataParser.GzipDecompress(plain),
+            "2" => ThessaKit.Network.DataParser.BrotliDecompress(plain),
+            _ => plain,
         };
-        if (decoder == null) return plain;
-        using (decoder)
-        {
-            var output = new MemoryStream();
-            decoder.CopyTo(output);
-            return output.ToArray();
-        }
     }
 
-    /// <summary>The JSON object as a hash table; null for an empty text or one that is not a JSON object.</summary>
-    public static Hashtable? DecodeResponse(string? text)
+    /// <summary>The reply text of a finished request, or null (with a warning) when it cannot be deciphered or unpacked.</summary>
+    string? ReplyText(WebRequest request)
     {
-        if (string.IsNullOrEmpty(text)) return null;
+        var data = request.DownloadHandler?.Data ?? [];
+        if (!GetForceHttpEncryptAndCompress()) return System.Text.Encoding.UTF8.GetString(data);
         try
         {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind == JsonValueKind.Object) return (Hashtable)ToValue(document.RootElement)!;
+            return System.Text.Encoding.UTF8.GetString(DecryptAndDecompressBytes(data, request.GetResponseHeader(CompressionHeader)));
         }
-        catch (JsonException)
+        catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or InvalidDataException)
         {
+            NetLog.Warning($"The reply of {Redact(request.Url)} could not be deciphered or unpacked: {e.Message}");
+            return null;
         }
-        NetLog.Warning("Could not parse JSON response!");
-        return null;
     }
 
-    static object? ToValue(JsonElement element)
+    public static Hashtable? DecodeResponse(string? text) => HttpReplyReader.DecodeResponse(text);
+
+    public void AddPendingRequest(WebRequest? request)
     {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Object:
-                var table = new Hashtable();
-                foreach (var property in element.EnumerateObject()) table[property.Name] = ToValue(property.Value);
-                return table;
-            case JsonValueKind.Array:
-                var list = new ArrayList();
-                foreach (var item in element.EnumerateArray()) list.Add(ToValue(item));
-                return list;
-            case JsonValueKind.String:
-                return element.GetString();
-            case JsonValueKind.Number:
-                return element.TryGetInt64(out var whole) ? (object)whole : element.GetDouble();
-            case JsonValueKind.True:
-                return true;
-            case JsonValueKind.False:
-                return false;
-            default:
-                return null;
-        }
+        if (request != null) pendingRequests.AddLast(request);
     }
-
-    public void AddPendingRequest(WebRequest request) => pendingRequests.Add(request);
 
     public void ReleasePendingRequest(WebRequest request)
     {
-        if (!pendingRequests.Remove(request)) NetLog.Warning($"try release a unmanaged request: {request.Url}");
         request.Dispose();
+        if (!pendingRequests.Remove(request)) NetLog.Warning($"try release a unmanaged request: {Redact(request.Url)}");
     }
 
     public void ReleaseAllPendingRequests()
@@ -127,5 +245,19 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
         pendingRequests.Clear();
     }
 
-    public void ClearCache() => Cache.Clear();
+    public void ClearCache() => _cache.Clear();
+
+    /// <summary>Stops every running request routine, so their callbacks never run, and releases what they held.</summary>
+    public void ExitGame()
+    {
+        StopAllRoutines();
+        ReleaseAllPendingRequests();
+    }
+
+    /// <summary>An address without its query part: presigned and webhook addresses carry credentials there.</summary>
+    public static string Redact(string url)
+    {
+        var query = url.IndexOf('?');
+        return query < 0 ? url : url[..query];
+    }
 }

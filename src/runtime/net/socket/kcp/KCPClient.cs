@@ -4,6 +4,8 @@ using System.Security.Cryptography;
 using Glimvex.Net;
 using Glimvex.Protocol.Kcp;
 using SocketLib;
+using ConnectionEvent = SocketLib.ConnectionEvent;
+using ConnectionEventType = SocketLib.ConnectionEventType;
 
 namespace Kcp;
 

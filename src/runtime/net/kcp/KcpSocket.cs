@@ -1,0 +1,412 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Glimvex.Net;
+using Glimvex.Protocol.Kcp;
+using ThessaKit.Network;
+
+namespace Kcp;
+
+/// <summary>
+/// The KCP transport of the script connections: a connected UDP socket carrying one reliable, ordered KCP stream.
+/// Receive, send and a 10 ms update run on threads of their own; every call into the session holds <c>locker</c>.
+/// </summary>
+/// <remarks>
+/// The update thread ticks the session whether or not writes are batched, so lost segments are resent on time.
+/// A frame that meets a full send window waits for room instead of being dropped; a dead link is reported.
+/// </remarks>
+public sealed class KcpSocket
+{
+    const int InitialReceiveBuffer = 32768;
+    const int ReadChunk = 2048;
+    const int UpdateIntervalMs = 10;
+    const int MaxConversation = int.MaxValue - 1;
+    public const string ConnectSuccess = "connect server success";
+    public const string NotConnected = "网络未连接";
+    public const string LinkDead = "the server stopped acknowledging";
+
+    Socket? mSocket;
+    KcpSession? mKCP;
+    byte[] mRecvBuffer = new byte[InitialReceiveBuffer];
+    int recvRead;
+    int recvWrite;
+    uint mNextUpdateTime;
+    IDataParserInterface? mDataParser;
+    CancellationTokenSource? cancellationToken;
+    byte[] mbuffer = new byte[ReadChunk];
+    Thread? _receiveTask;
+    Thread? _readAndSendTask;
+    Thread? _updateTask;
+    MessageHandler? messageHandler;
+    ConcurrentQueue<PackData> waitSendPackdataMessageQueue = new();
+    readonly AutoResetEvent sendWaiter = new(false);
+    public ConcurrentQueue<ConnectionEvent> ConnectionEventQueue = new();
+    readonly object locker = new();
+    int _sessionId;
+    int _send_window_size = 32;
+    int _receive_window_size = 32;
+
+    public bool WriteDelay { get; set; }
+
+    public bool AckNoDelay { get; set; }
+
+    public EndPoint? RemoteAddress { get; private set; }
+
+    public EndPoint? LocalAddress { get; private set; }
+
+    public int SessionId => _sessionId;
+
+    public ConcurrentQueue<byte[]>? messages => messageHandler?.recivedMessages;
+
+    public void SetSessionId(int id) => _sessionId = id;
+
+    public void SetWindowSize(int snd, int rcv)
+    {
+        _send_window_size = snd;
+        _receive_window_size = rcv;
+    }
+
+    public void SetDataParserType(int val)
+    {
+        if (val == 1) mDataParser = new DataParser1();
+        else if (val == 0) mDataParser = new DataParser();
+    }
+
+    public void SetupMessageHandler(MessageHandler handler)
+    {
+        messageHandler = handler;
+        handler.Setup();
+    }
+
+    public bool IsConnected()
+    {
+        var socket = mSocket;
+        return socket != null && socket.Connected;
+    }
+
+    public void Connect(string host, int port)
+    {
+        ConnectionEventQueue = new ConcurrentQueue<ConnectionEvent>();
+        waitSendPackdataMessageQueue = new ConcurrentQueue<PackData>();
+        try
+        {
+            var address = Resolve(host);
+            var socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+            socket.Connect(address, port);
+            RemoteAddress = socket.RemoteEndPoint;
+            LocalAddress = socket.LocalEndPoint;
+            if (_sessionId < 1) _sessionId = Random.Shared.Next(1, MaxConversation + 1);
+            lock (locker)
+            {
+                mSocket = socket;
+                mKCP = new KcpSession((uint)_sessionId, RawSend);
+                NetLog.Debug("kcp connect");
+                mbuffer = new byte[ReadChunk];
+                mKCP.SetNoDelay(1, UpdateIntervalMs, 2, 1);
+                mKCP.StreamMode = true;
+                mKCP.SetWindowSize(_send_window_size, _receive_window_size);
+                mNextUpdateTime = 0;
+                recvRead = recvWrite = 0;
+            }
+            cancellationToken?.Cancel();
+            NetLog.Debug("kcp init success");
+            var source = new CancellationTokenSource();
+            cancellationToken = source;
+            mDataParser?.Clear();
+            var token = source.Token;
+            _receiveTask = new Thread(() => ReceiveLoop(socket, token)) { IsBackground = true, Name = "kcp receive" };
+            _readAndSendTask = new Thread(() => Guard(() => SendLoop(token), token)) { IsBackground = true, Name = "kcp send" };
+            _updateTask = new Thread(() => Guard(() => UpdateLoop(token), token)) { IsBackground = true, Name = "kcp update" };
+            _receiveTask.Start();
+            _readAndSendTask.Start();
+            _updateTask.Start();
+            messageHandler?.Start();
+            NetLog.Debug("kcp connect success");
+            ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnOpen, ConnectSuccess));
+        }
+        catch (Exception e)
+        {
+            NotifyConnectionError(e.Message);
+            NetLog.Error(e.ToString());
+        }
+    }
+
+    static IPAddress Resolve(string host)
+    {
+        if (IPAddress.TryParse(host, out var literal)) return literal;
+        var found = Dns.GetHostAddresses(host);
+        if (found.Length == 0) throw new SocketException((int)SocketError.HostNotFound);
+        return found[0];
+    }
+
+    /// <summary>Runs a socket thread's loop; a failure ends the connection with an error instead of the process.</summary>
+    void Guard(Action loop, CancellationToken token)
+    {
+        try
+        {
+            loop();
+        }
+        catch (Exception e)
+        {
+            NetLog.Error(e.ToString());
+            if (!token.IsCancellationRequested) NotifyConnectionError(e.Message);
+        }
+    }
+
+    void RawSend(ReadOnlySpan<byte> datagram)
+    {
+        var socket = mSocket;
+        if (socket == null) return;
+        try
+        {
+            socket.Send(datagram);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            NotifyConnectionError(e.Message);
+            NetLog.Error(e.Message);
+        }
+    }
+
+    /// <summary>Queues bytes in the session under the caller's lock: -1 without a socket, 0 when the window is full, else the length.</summary>
+    public int Send(byte[] data, int index, int length)
+    {
+        var session = mKCP;
+        if (mSocket == null || session == null) return -1;
+        if (session.WaitSend >= session.SendWindow || session.WaitSend >= session.RemoteWindow) return 0;
+        var mss = session.Mss;
+        for (var offset = 0; offset < length; offset += mss)
+        {
+            var piece = Math.Min(mss, length - offset);
+            if (session.Send(data.AsSpan(index + offset, piece)) < 0) return -1;
+        }
+        if (session.WaitSend >= session.SendWindow || session.WaitSend >= session.RemoteWindow || !WriteDelay) session.Flush();
+        return length;
+    }
+
+    /// <summary>Gives the next received bytes, waiting for a datagram when none are buffered: the count, 0 when a datagram held no whole message, or -1.</summary>
+    public int Recv(byte[] data, int index, int length)
+    {
+        while (true)
+        {
+            var unread = recvWrite - recvRead;
+            if (unread > 0)
+            {
+                var count = Math.Min(unread, length);
+                Buffer.BlockCopy(mRecvBuffer, recvRead, data, index, count);
+                recvRead += count;
+                if (recvRead == recvWrite) recvRead = recvWrite = 0;
+                return count;
+            }
+            var socket = mSocket;
+            if (socket == null) return -1;
+            int received;
+            try
+            {
+                received = socket.Receive(mRecvBuffer);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                NetLog.Debug("kcpRcvError" + e.Message);
+                return -1;
+            }
+            if (received <= 0) return received;
+            lock (locker)
+            {
+                var session = mKCP;
+                if (session == null) return -1;
+                var input = session.Input(mRecvBuffer.AsSpan(0, received), true, AckNoDelay);
+                recvRead = recvWrite = 0;
+                if (input < 0) return input;
+                for (var n = session.PeekSize(); n > 0; n = session.PeekSize())
+                {
+                    if (mRecvBuffer.Length - recvWrite < n) Array.Resize(ref mRecvBuffer, recvWrite + n);
+                    recvWrite += session.Recv(mRecvBuffer.AsSpan(recvWrite, n));
+                }
+            }
+            if (recvWrite == 0) return 0;
+        }
+    }
+
+    void ReceiveLoop(Socket socket, CancellationToken token)
+    {
+        try
+        {
+            while (!token.IsCancellationRequested)
+            {
+                if (!socket.Connected) continue;
+                var n = Recv(mbuffer, 0, mbuffer.Length);
+                if (n < 0 && (token.IsCancellationRequested || mSocket != socket)) break;
+                if (n <= 0) continue;
+                var parser = mDataParser;
+                if (parser == null) continue;
+                parser.ConstructPacket(mbuffer, n);
+                for (var frame = parser.GetSingleData(); frame != null; frame = parser.GetSingleData())
+                    messageHandler?.PushMessage(frame);
+            }
+        }
+        catch (Exception e)
+        {
+            NetLog.Error("RecieveMsg:" + e);
+            if (!token.IsCancellationRequested) NotifyConnectionError(e.Message);
+        }
+    }
+
+    void SendLoop(CancellationToken token)
+    {
+        WaitHandle[] wake = [sendWaiter, token.WaitHandle];
+        byte[]? pending = null;
+        var pendingOffset = 0;
+        while (!token.IsCancellationRequested)
+        {
+            if (pending == null)
+            {
+                if (!waitSendPackdataMessageQueue.TryDequeue(out var packet))
+                {
+                    WaitHandle.WaitAny(wake);
+                    continue;
+                }
+                pending = Encode(packet);
+                pendingOffset = 0;
+                if (pending == null) continue;
+            }
+            if (!IsConnected())
+            {
+                NotifyConnectionError(NotConnected);
+                return;
+            }
+            int sent;
+            try
+            {
+                lock (locker) sent = Send(pending, pendingOffset, pending.Length - pendingOffset);
+            }
+            catch (Exception e)
+            {
+                NotifyConnectionError(e.Message);
+                NetLog.Error(e.Message);
+                return;
+            }
+            if (sent < 0) return;
+            if (sent == 0)
+            {
+                // The window is full: wait for acknowledgements to make room, then try the same frame again.
+                token.WaitHandle.WaitOne(UpdateIntervalMs);
+                continue;
+            }
+            pending = null;
+        }
+    }
+
+    byte[]? Encode(PackData packet)
+    {
+        try
+        {
+            return mDataParser!.EncoderData(packet);
+        }
+        catch (FrameFormatException e)
+        {
+            NetLog.Error("A packet was not sent: " + e.Message);
+            return null;
+        }
+    }
+
+    void UpdateLoop(CancellationToken token)
+    {
+        while (!token.IsCancellationRequested)
+        {
+            Update();
+            token.WaitHandle.WaitOne(UpdateIntervalMs);
+        }
+        NetLog.Debug("kcp update thread exit");
+    }
+
+    /// <summary>Ticks the session when it is due, so that acknowledgements and resends go out without waiting for a send.</summary>
+    public void Update()
+    {
+        if (mSocket == null) return;
+        var dead = false;
+        lock (locker)
+        {
+            var session = mKCP;
+            if (session == null) return;
+            var now = KcpClock.NowMs;
+            if (mNextUpdateTime != 0 && (int)(now - mNextUpdateTime) < 0) return;
+            session.Update(now);
+            mNextUpdateTime = session.Check(now);
+            if (mNextUpdateTime == 0) mNextUpdateTime = 1;
+            dead = session.IsDeadLink;
+        }
+        if (dead) NotifyConnectionError(LinkDead);
+    }
+
+    public void SendMsg(PackData data)
+    {
+        if (!IsConnected()) return;
+        waitSendPackdataMessageQueue.Enqueue(data);
+        sendWaiter.Set();
+    }
+
+    public byte[]? PopMessage()
+    {
+        var queue = messageHandler?.recivedMessages;
+        if (queue == null) return null;
+        lock (queue) return queue.TryDequeue(out var frame) ? frame : null;
+    }
+
+    public int MessageCount()
+    {
+        var queue = messageHandler?.recivedMessages;
+        if (queue == null) return 0;
+        lock (queue) return queue.Count;
+    }
+
+    public RecivedMessage? Dispatcher(byte[] message)
+    {
+        if (messageHandler == null) return null;
+        var parts = DispatcherBytesList(message);
+        return parts == null ? null : messageHandler.Dispatcher(parts);
+    }
+
+    public List<byte[]>? DispatcherBytesList(byte[] message) =>
+        (mDataParser ?? throw new InvalidOperationException("The socket has no frame codec; give it parser type 0 or 1.")).DecodeToIMessage(message);
+
+    public ConnectionEvent PopConnectionEvent()
+    {
+        ConnectionEventQueue.TryDequeue(out var e);
+        return e;
+    }
+
+    public int ConnectionEventCount() => ConnectionEventQueue.Count;
+
+    public void NotifyConnectionOpen(string msg) => ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnOpen, msg));
+
+    public void NotifyConnectionError(string msg)
+    {
+        var source = cancellationToken;
+        if (source != null && !source.IsCancellationRequested) source.Cancel();
+        ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnError, msg));
+    }
+
+    public void Close()
+    {
+        var socket = mSocket;
+        if (socket == null) return;
+        var source = cancellationToken;
+        if (source != null && !source.IsCancellationRequested) source.Cancel();
+        lock (locker)
+        {
+            mSocket = null;
+            mKCP = null;
+            recvRead = recvWrite = 0;
+        }
+        socket.Close();
+        sendWaiter.Set();
+        messageHandler?.Close();
+        ConnectionEventQueue.Clear();
+        waitSendPackdataMessageQueue.Clear();
+        var receiver = _receiveTask;
+        if (receiver != null && receiver != Thread.CurrentThread) receiver.Join(1000);
+        mDataParser?.Clear();
+        mbuffer = new byte[ReadChunk];
+    }
+}

@@ -1,0 +1,91 @@
+using System.IO.Compression;
+using Glimvex.Net;
+using Snappier;
+
+namespace ThessaKit.Network;
+
+public sealed partial class DataParser
+{
+    /// <summary>Decompressed bodies larger than this are refused: a few bytes of a hostile peer must not fill the memory.</summary>
+    public const int MaxDecompressedBytes = 64 * 1024 * 1024;
+
+    const int CopyChunk = 16 * 1024;
+    const int GzipEncoding = 1;
+    const int BrotliEncoding = 2;
+    const int DeflateEncoding = 4;
+    const int SnappyEncoding = 8;
+
+    public static byte[] DecompressBodyBytes(int bodyEncoding, byte[] bytes)
+    {
+        byte[] result;
+        switch (bodyEncoding)
+        {
+            case GzipEncoding:
+                result = GzipDecompress(bytes);
+                NetLog.Debug($"压缩类型:Gzip,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
+                return result;
+            case BrotliEncoding:
+                result = BrotliDecompress(bytes);
+                NetLog.Debug($"压缩类型:Brotli,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
+                return result;
+            case DeflateEncoding:
+                result = DeflateDecompress(bytes);
+                NetLog.Debug($"压缩类型:Deflate,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
+                return result;
+            case SnappyEncoding:
+                result = SnappyDecompress(bytes);
+                NetLog.Debug($"压缩类型:Snappy,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
+                return result;
+            default:
+                NetLog.Debug($"未进行压缩,文件大小:{bytes.Length}");
+                return bytes;
+        }
+    }
+
+    public static byte[] GzipDecompress(byte[] bytes) => ReadBounded(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress));
+
+    public static byte[] BrotliDecompress(byte[] bytes) => ReadBounded(new BrotliStream(new MemoryStream(bytes), CompressionMode.Decompress));
+
+    public static byte[] DeflateDecompress(byte[] bytes) => ReadBounded(new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress));
+
+    public static byte[] SnappyDecompress(byte[] bytes)
+    {
+        var length = Snappy.GetUncompressedLength(bytes);
+        if (length > MaxDecompressedBytes) throw TooLarge();
+        return Snappy.DecompressToArray(bytes);
+    }
+
+    public static byte[] GzipCompress(byte[] bytes) => WriteAll(output => new GZipStream(output, CompressionLevel.Optimal), bytes);
+
+    public static byte[] BrotliCompress(byte[] bytes) => WriteAll(output => new BrotliStream(output, CompressionLevel.Optimal), bytes);
+
+    public static byte[] DeflateCompress(byte[] bytes) => WriteAll(output => new DeflateStream(output, CompressionMode.Compress), bytes);
+
+    public static byte[] SnappyCompress(byte[] bytes) => Snappy.CompressToArray(bytes);
+
+    static byte[] ReadBounded(Stream decoder)
+    {
+        using (decoder)
+        {
+            using var output = new MemoryStream();
+            var chunk = new byte[CopyChunk];
+            int read;
+            while ((read = decoder.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (output.Length + read > MaxDecompressedBytes) throw TooLarge();
+                output.Write(chunk, 0, read);
+            }
+            return output.ToArray();
+        }
+    }
+
+    static byte[] WriteAll(Func<Stream, Stream> encoder, byte[] bytes)
+    {
+        using var output = new MemoryStream();
+        using (var stream = encoder(output)) stream.Write(bytes, 0, bytes.Length);
+        return output.ToArray();
+    }
+
+    static InvalidDataException TooLarge() =>
+        new($"A compressed body unpacks to more than {MaxDecompressedBytes} bytes; it is refused.");
+}

@@ -1,0 +1,211 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using ThessaKit.Network;
+
+namespace Glimvex.Net;
+
+/// <summary>The UDP transport of the script connections: one datagram is one frame; no connection set-up, so it opens at once.</summary>
+public sealed class UdpSocket
+{
+    const int SendWaitMs = 1000;
+    public const string Opened = "udp开启成功";
+
+    string serverip = "";
+    int port;
+    UdpClient? _clientSocketSend;
+    IPEndPoint sendPoint = new(IPAddress.Loopback, 0);
+    IDataParserInterface? parser;
+    Task? _receiveTask;
+    Task? _readAndSendTask;
+    ConcurrentQueue<ConnectionEvent> ConnectionEventQueue = new();
+    Queue<PackData> waitSendPackdataMessageQueue = new();
+    MessageHandler? messageHandler;
+    CancellationTokenSource? cancellationToken;
+    readonly AutoResetEvent sendWaiter = new(false);
+
+    public UdpSocket(string serverip, string port)
+    {
+        InitClient(serverip, port);
+    }
+
+    public ConcurrentQueue<byte[]>? messages => messageHandler?.recivedMessages;
+
+    public void InitClient(string serverip, string port)
+    {
+        this.serverip = serverip;
+        this.port = HostAddress.ParsePort(port);
+        var address = HostAddress.Resolve(serverip);
+        _clientSocketSend = new UdpClient(address.AddressFamily);
+        _clientSocketSend.Connect(address, this.port);
+        sendPoint = new IPEndPoint(address, this.port);
+        waitSendPackdataMessageQueue = new Queue<PackData>();
+        ConnectionEventQueue = new ConcurrentQueue<ConnectionEvent>();
+    }
+
+    public void SetupMessageHandler(MessageHandler handler)
+    {
+        messageHandler = handler;
+        handler.Setup();
+    }
+
+    public void SetDataParserType(int val)
+    {
+        if (val == 1) parser = new DataParser1();
+        else if (val == 0) parser = new DataParser();
+    }
+
+    public ConcurrentQueue<ConnectionEvent> GetConnectionEvents() => ConnectionEventQueue;
+
+    public bool HasConnected() => true;
+
+    public void StartConnect()
+    {
+        var source = new CancellationTokenSource();
+        source.Token.Register(OnTaskEnded);
+        cancellationToken = source;
+        try
+        {
+            sendWaiter.Reset();
+            messageHandler?.Start();
+            parser?.Clear();
+            var client = _clientSocketSend!;
+            _receiveTask = Task.Factory.StartNew(() => ReceiveLoop(client, source.Token), source.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            _readAndSendTask = Task.Factory.StartNew(() => SendLoop(client, source.Token), source.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            NotifyConnectionOpen(Opened);
+        }
+        catch (Exception e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+
+    void ReceiveLoop(UdpClient client, CancellationToken token)
+    {
+        try
+        {
+            while (!token.IsCancellationRequested)
+            {
+                var remote = new IPEndPoint(IPAddress.Any, 0);
+                var datagram = client.Receive(ref remote);
+                sendPoint = remote;
+                messageHandler?.PushMessage(datagram);
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            if (!token.IsCancellationRequested) NetLog.Info(e.Message);
+        }
+    }
+
+    void SendLoop(UdpClient client, CancellationToken token)
+    {
+        WaitHandle[] wake = [sendWaiter, token.WaitHandle];
+        try
+        {
+            while (!token.IsCancellationRequested)
+            {
+                var queue = waitSendPackdataMessageQueue;
+                lock (queue)
+                {
+                    while (queue.Count > 0) SendOne(client, queue.Dequeue());
+                }
+                WaitHandle.WaitAny(wake, SendWaitMs);
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            // Closing disposes the signal; the task ends with it.
+        }
+    }
+
+    void SendOne(UdpClient client, PackData packet)
+    {
+        try
+        {
+            var frame = parser!.EncoderData(packet);
+            client.Send(frame, frame.Length);
+        }
+        catch (Exception e)
+        {
+            NetLog.Info(e.Message);
+        }
+    }
+
+    public void SendMsg(PackData data)
+    {
+        var queue = waitSendPackdataMessageQueue;
+        lock (queue) queue.Enqueue(data);
+        try
+        {
+            sendWaiter.Set();
+        }
+        catch (ObjectDisposedException)
+        {
+            // A closed socket sends nothing more.
+        }
+    }
+
+    public void NotifyConnectionOpen(string msg) => ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnOpen, msg));
+
+    public RecivedMessage? Dispatcher(byte[] frame)
+    {
+        if (messageHandler == null) return null;
+        var parts = DispatcherBytesList(frame);
+        return parts == null ? null : messageHandler.Dispatcher(parts);
+    }
+
+    public List<byte[]>? DispatcherBytesList(byte[] frame) =>
+        (parser ?? throw new InvalidOperationException("The socket has no frame codec; give it parser type 0 or 1.")).DecodeToIMessage(frame);
+
+    public void CloseClient()
+    {
+        NetLog.Info("close game udp connection begin");
+        try
+        {
+            var source = cancellationToken;
+            if (source != null && !source.IsCancellationRequested) source.Cancel();
+            _clientSocketSend?.Close();
+            messageHandler?.Close();
+            sendWaiter.Close();
+            var queue = waitSendPackdataMessageQueue;
+            lock (queue) queue.Clear();
+            parser?.Clear();
+        }
+        catch (Exception e)
+        {
+            NetLog.Info(e.Message);
+        }
+        NetLog.Info("close game udp connection");
+    }
+
+    public void ClearSocket()
+    {
+        CloseClient();
+        var address = HostAddress.Resolve(serverip);
+        sendPoint = new IPEndPoint(address, port);
+        _clientSocketSend = new UdpClient(address.AddressFamily);
+        _clientSocketSend.Connect(address, port);
+    }
+
+    /// <summary>The first IPv4 address of this machine's name, or loopback when it has none.</summary>
+    public static string GetHostIP()
+    {
+        try
+        {
+            foreach (var address in Dns.GetHostAddresses(Dns.GetHostName()))
+            {
+                if (address.AddressFamily == AddressFamily.InterNetwork) return address.ToString();
+            }
+        }
+        catch (SocketException)
+        {
+            // A machine whose own name does not resolve has only loopback to offer.
+        }
+        return "127.0.0.1";
+    }
+
+    void OnTaskEnded() => NetLog.Info("udp socket end");
+
+    public void Dispose() => _clientSocketSend?.Dispose();
+}
