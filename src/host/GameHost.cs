@@ -51,7 +51,8 @@ public static class GameHost
                 world.Shutdown();
                 return NoContentStatus;
             }
-            // TODO: start the local services for this run (or find the running ones with options.Join), on free loopback ports, and end them on exit.
+            // TODO: with options.Join, find the services of the window already running instead of starting new ones.
+            using var services = options.Join ? null : Services.LocalServiceRun.Start();
             // TODO: start the game: build the start message from the options (mode, role, lang, seed, transport) and load the first scene with its cameras.
             loop.Run();
             world.Shutdown();
