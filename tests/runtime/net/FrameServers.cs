@@ -118,7 +118,18 @@ public sealed class TcpFrameServer : FrameServer
     {
         lock (clients)
         {
-            foreach (var client in clients) client.Send(bytes);
+            foreach (var client in clients)
+            {
+                // A client that hangs up on garbage is doing its job; the bytes it refused need not arrive.
+                try
+                {
+                    client.Send(bytes);
+                }
+                catch (SocketException e) when (e.SocketErrorCode is SocketError.ConnectionReset or SocketError.Shutdown or SocketError.ConnectionAborted || e.Message.Contains("Broken pipe"))
+                {
+                    continue;
+                }
+            }
         }
     }
 

@@ -11,6 +11,8 @@ public sealed class ScriptFixture : IDisposable
     public ScriptFixture()
     {
         World = new TestWorld();
+        // Lines that other tests' socket threads logged reach listeners at the next frame; let them go by first.
+        World.Frames(1);
         Log.MessageReceived += OnLog;
         Manager = LuaManager.Instance;
         Manager.InitLuaEnv();
