@@ -9,13 +9,11 @@ public sealed partial class NetworkManager
     const float DisconnectToastSeconds = 3.0f;
     const string ShowToast = "SHOW_TOAST";
     const string ReconnectToastTextId = "323";
-    const double SitDownPollSeconds = 0.1;
 
     GameConnection? gameConnection;
     GameCenterConnection? gameCenterConnection;
     bool isUseBackupAdd;
     float disconnectTimer;
-    NetTimer? sitDownWait;
 
     /// <summary>Reply delays and lost requests of the game connection since the last report.</summary>
     public NetworkDelayInfo DelayInfo { get; } = new();
@@ -43,11 +41,27 @@ public sealed partial class NetworkManager
     {
         gameCenterConnection?.Update();
         gameConnection?.Update();
+        WatchGameCenter();
+        if (Application.IsDebugBuild) WatchReconnectChord();
+    }
+
+    void WatchGameCenter()
+    {
+        var connection = gameCenterConnection;
+        if (connection == null || connection.IsConnected()) return;
+        var match = NetServices.Match;
+        if (WatchGameCenter(true, false, match.IsInHomeScene() || match.IsInWaitingRoomScene(), Time.DeltaTime)) ReconnectGameCenter();
+    }
+
+    // Left Shift and Left Control held, then R: a developer's way to test the reconnect.
+    void WatchReconnectChord()
+    {
+        if (Input.GetKey(KeyCode.LeftShift) && Input.GetKey(KeyCode.LeftControl) && Input.GetKeyDown(KeyCode.R)) ReconnectGameCenter();
     }
 
     public void InitGameConnection()
     {
-        DestroySitDownWait();
+        DestroySitDownDispose();
         gameConnection?.CloseConnect();
         var connection = new GameConnection();
         connection.SetMessageHandler(new GameMessageHandler());
@@ -171,7 +185,9 @@ public sealed partial class NetworkManager
         disconnectTimer += deltaTime;
         if (disconnectTimer <= DisconnectToastSeconds) return false;
         Log.Info("disconnectTimer timeOut !");
-        EventManager.Invoke(ShowToast, ScriptConnection.LocalizeText(ReconnectToastTextId));
+        var shell = NetServices.Shell;
+        var text = shell.GetText(ReconnectToastTextId);
+        EventManager.Invoke(ShowToast, shell.GetLanguageName() == "ar" ? shell.FixArabic(text) : text);
         return true;
     }
 
@@ -187,26 +203,6 @@ public sealed partial class NetworkManager
         disconnectTimer = 0;
     }
 
-    /// <summary>Polls every 0.1 s until the game socket is connected, then asks for a seat once.</summary>
-    public void WaitReqGameConnectSitDown()
-    {
-        if (gameConnection == null) return;
-        DestroySitDownWait();
-        sitDownWait = NetTimers.Every(SitDownPollSeconds, () =>
-        {
-            var connection = gameConnection;
-            if (connection == null || !connection.IsConnected()) return;
-            DestroySitDownWait();
-            connection.RequestSitDown();
-        });
-    }
-
-    void DestroySitDownWait()
-    {
-        sitDownWait?.Stop();
-        sitDownWait = null;
-    }
-
     /// <summary>Reports the reply delays of the last interval and starts the next one.</summary>
     public void PrintNetworkDelay()
     {
@@ -220,6 +216,6 @@ public sealed partial class NetworkManager
     {
         gameConnection?.CloseConnect();
         gameCenterConnection?.CloseConnect();
-        DestroySitDownWait();
+        DestroySitDownDispose();
     }
 }

@@ -45,10 +45,6 @@ public sealed class FakeMatch : INetMatchCore
 
     public long CreatedGameId { get; set; }
 
-    public bool CheckDoGameOver(int state) => state == 100;
-
-    public void ClientExit() => Calls.Add("client exit");
-
     public void SetNeedExitGame() => Calls.Add("need exit");
 
     public void OnPushCompleteBoardCastTask(CompleteTask push) => Calls.Add("complete task");
@@ -154,4 +150,44 @@ public sealed class FakeMatch : INetMatchCore
     public int GameProperty { get; set; } = 1;
 
     public bool NeedRequestSitDown { get; set; }
+
+    public bool Watching { get; set; }
+
+    public string Scene { get; set; } = "home";
+
+    public bool IsPMylayerInWatchingMode() => Watching;
+
+    public bool IsInGameScene() => Scene == "map";
+
+    public bool IsInWaitingRoomScene() => Scene == "waiting";
+
+    public void SetCurrentGameState(int state) => Calls.Add("state " + state);
+
+    public void SaveAllGameInfo(GameInfo? gameInfo) => Calls.Add("save game info " + (gameInfo == null ? "none" : gameInfo.Id));
+
+    public void ExitGame() => Calls.Add("exit game");
+
+    public void ClearTasks() => Calls.Add("clear tasks");
+
+    public void ClearExitPlayers() => Calls.Add("clear exit players");
+
+    public void ResetPlayerPos() => Calls.Add("reset positions");
+
+    public void ResetRoomData() => Calls.Add("reset room");
+
+    public void ClearGameOverReason() => Calls.Add("clear game-over reason");
+
+    public long SourceRid { get; set; } = -1;
+
+    public int SourceGameType { get; set; } = -1;
+
+    public bool GameHome { get; set; }
+
+    public bool IsGameHome() => GameHome;
+
+    public void OnEnterGameGameHome() => Calls.Add("game home");
+
+    public void OnJumpToTargetGame(long rid, int gameType) => Calls.Add($"jump {rid} {gameType}");
+
+    public bool IsCanSameRuvazOrozMode() => GameProperty is 6 or 9;
 }

@@ -61,9 +61,15 @@ public sealed class FakeShell : INetShell
         else success(true);
     }
 
-    public void RequestAudioNoRemindPermission(Action<bool> success) => Calls.Add("audio no remind");
+    public bool GrantsNoRemind { get; set; }
 
-    public void KickPlayer(int requestId, int code, string message) => Calls.Add($"kick {requestId} {code} {message}");
+    public void RequestAudioNoRemindPermission(Action<bool> success)
+    {
+        Calls.Add("audio no remind");
+        success(GrantsNoRemind);
+    }
+
+    public void KickPlayer(long requestId, int code, string message) => Calls.Add($"kick {requestId} {code} {message}");
 
     public void Exit() => Calls.Add("exit");
 
@@ -87,4 +93,15 @@ public sealed class FakeShell : INetShell
     public void RequestMicBanInfos() => Calls.Add("mic bans");
 
     public void DisposeBundleCache() => Calls.Add("dispose bundles");
+
+    public void StopSound(int sound) => Calls.Add("stop sound " + sound);
+
+    public void ExitTeamAudio() => Calls.Add("exit team audio");
+
+    public List<(string page, string button, IReadOnlyDictionary<string, object> properties)> Clicks { get; } = [];
+
+    public void TrackAppClick(string page, string button, IReadOnlyDictionary<string, object> properties) =>
+        Clicks.Add((page, button, properties));
+
+    public void LoadScene(string name) => Calls.Add("load " + name);
 }

@@ -156,6 +156,7 @@ public sealed class NetworkManagerTests : IDisposable
     public void A_game_center_down_in_the_waiting_room_reconnects_only_after_more_than_three_seconds()
     {
         var manager = NetworkManager.Instance;
+        NetServices.Shell = new FakeShell { Language = "ar" };
         var toasts = new List<string>();
         Action<string> listener = toasts.Add;
         EventManager.AddListener("SHOW_TOAST", listener);
@@ -167,7 +168,7 @@ public sealed class NetworkManagerTests : IDisposable
             Assert.False(manager.WatchGameCenter(true, false, true, 1.5f));
             Assert.Empty(toasts);
             Assert.True(manager.WatchGameCenter(true, false, true, 0.01f));
-            Assert.Equal(["323"], toasts);
+            Assert.Equal(["ar(text323)"], toasts);
             manager.ReconnectGameCenter();
             Assert.Equal(0, manager.DisconnectTimer);
         }

@@ -40,7 +40,7 @@ public sealed partial class GameCenterConnection
             if (!Shell.IsCurrScene("waiting_room") && !Shell.IsCurrScene("M002")) return;
             Shell.ClosePage("GameOverPanel");
             Shell.ClosePage("GameoverInfoPanel");
-            Match.ClientExit();
+            Facade.ClientExit();
             return;
         }
         var text = Shell.GetText("321");

@@ -5,9 +5,6 @@ namespace Glimvex.Net;
 
 public sealed partial class GameConnection
 {
-    const string MicPromptTextId = "553";
-    const string MicPromptLaterTextId = "554";
-    const string MicPromptGrantTextId = "555";
     const int SimpleWordProperty = 7;
     const double MicCheckDelaySeconds = 0.5;
 
@@ -69,7 +66,7 @@ public sealed partial class GameConnection
             NetLog.Error("enter game reply without its game");
             return;
         }
-        if (Match.CheckDoGameOver(enter.Game?.State ?? 0))
+        if (Facade.CheckDoGameOver((GameState)(enter.Game?.State ?? 0)))
         {
             Match.EnterAudioRoom(body);
             return;
@@ -87,24 +84,7 @@ public sealed partial class GameConnection
     public void CheckMicAuth()
     {
         if (Match.HasFeature(Core.GameConst.FeatureMettingWordMsg) && Match.GameProperty == SimpleWordProperty) return;
-        var panel = new SystemPanelData
-        {
-            tipStr = Shell.GetText(MicPromptTextId),
-            cancelText = Shell.GetText(MicPromptLaterTextId),
-            confirmText = Shell.GetText(MicPromptGrantTextId),
-        };
-        panel.callback2 = () =>
-        {
-            Match.NeedRequestSitDown = true;
-            Shell.RequestAudioNoRemindPermission(granted =>
-            {
-                if (!granted) return;
-                Facade.WaitReqGameConnectSitDown();
-                Core.EventManager.Invoke("ON_MIC_CLICK", true, false);
-            });
-            Shell.ClosePage("SystemAlertPanel");
-        };
-        Core.EventManager.Invoke("SHOW_SYSTEM_ALERT_PANEL_WITH_DATA", panel);
+        Facade.ShowMicPermissionDialog();
     }
 
     /// <summary>Asks to watch the current game; the callback gets the watch reply, or none on a failure.</summary>

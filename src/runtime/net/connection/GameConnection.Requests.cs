@@ -42,8 +42,12 @@ public sealed partial class GameConnection
             Ignored);
 
     public void RequestCompleteBoardCastTask(int taskId, int subTaskId, bool complete) =>
+        RequestCompleteBoardCastTask(taskId, subTaskId, complete ? 1 : 2);
+
+    /// <summary>Sends a task's new state as the task list numbers it (1 finished, 2 not started, 3 unfinished).</summary>
+    public void RequestCompleteBoardCastTask(int taskId, int subTaskId, int taskState) =>
         Send(OpType.ChangeTaskStatus, SelfUid,
-            new ReqBody { ChangeTaskStatus = new ChangeTaskStatusReq { TaskId = taskId, MetaTaskId = subTaskId, TaskState = complete ? 1 : 2 } },
+            new ReqBody { ChangeTaskStatus = new ChangeTaskStatusReq { TaskId = taskId, MetaTaskId = subTaskId, TaskState = taskState } },
             Ignored);
 
     public void RequestSabotage(int playerNum, int facilityId) =>

@@ -6,13 +6,11 @@ namespace Glimvex.Net;
 public sealed partial class GameConnection
 {
     const string RoomSettingsSavedTextId = "315";
-    const int RuvazOrozProperty = 6;
-    const int HideAndSeekProperty = 9;
 
     public void StartGame() =>
         Send(OpType.StartGame, SelfUid, new ReqBody(), (success, _) => NetLog.Info("start game " + success));
 
-    public void RequestKickPlayer(int targetUId, int respId) =>
+    public void RequestKickPlayer(int targetUId, long respId) =>
         Send(OpType.KickPlayer, SelfUid, new ReqBody { KickPlayer = new KickPlayerReq { TargetId = Match.GetPlayerIdByUid(targetUId) } },
             (success, _) =>
             {
@@ -57,10 +55,9 @@ public sealed partial class GameConnection
         Send(OpType.StandUp, SelfUid, new ReqBody { StandUp = new StandUpReq() }, ToastThen(callback));
 
     /// <summary>Stands up to watch; the modes that allow it switch the player to a spectator.</summary>
-    public void ReqStandUp() => RequestStandUp(success =>
+    public void ReqStandUp() => Facade.RequestStandUp(success =>
     {
-        var property = Match.GameProperty;
-        if (success && property is RuvazOrozProperty or HideAndSeekProperty) Core.EventManager.Invoke("ON_SWITCH_TO_WATCHER");
+        if (success && Match.IsCanSameRuvazOrozMode()) Core.EventManager.Invoke("ON_SWITCH_TO_WATCHER");
     });
 
     public void RequestPlayAnim(int playerNum, int targetPlayerNum, int action) =>

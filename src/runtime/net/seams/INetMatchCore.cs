@@ -29,12 +29,6 @@ public interface INetMatchCore
 
     long CreatedGameId { get; set; }
 
-    /// <summary>False unless the state is over; when over, leaves the game scene or resets the client as the facade's rule says.</summary>
-    bool CheckDoGameOver(int state);
-
-    /// <summary>Leaves the match as a forced exit.</summary>
-    void ClientExit();
-
     void SetNeedExitGame();
 
     void OnPushCompleteBoardCastTask(CompleteTask push);
@@ -147,4 +141,55 @@ public interface INetMatchCore
     int GameProperty { get; }
 
     bool NeedRequestSitDown { get; set; }
+
+    /// <summary>Whether the local user watches the room rather than holding a seat.</summary>
+    bool IsPMylayerInWatchingMode();
+
+    /// <summary>Whether the map scene of a running match is loaded.</summary>
+    bool IsInGameScene();
+
+    /// <summary>Whether the waiting-room scene is loaded.</summary>
+    bool IsInWaitingRoomScene();
+
+    /// <summary>Sets the server game state the client believes in (1 is the initial state).</summary>
+    void SetCurrentGameState(int state);
+
+    /// <summary>Keeps the last full snapshot, or forgets it with null.</summary>
+    void SaveAllGameInfo(GameInfo? gameInfo);
+
+    /// <summary>Clears all match state held for the current game.</summary>
+    void ExitGame();
+
+    /// <summary>Empties the local player's task list at the end of a match.</summary>
+    void ClearTasks();
+
+    /// <summary>Puts every seat back to its initial state, removing none.</summary>
+    void ClearExitPlayers();
+
+    /// <summary>Forgets every cached seat position.</summary>
+    void ResetPlayerPos();
+
+    /// <summary>Resets the room and its seats.</summary>
+    void ResetRoomData();
+
+    /// <summary>Sets the game-over reason back to none.</summary>
+    void ClearGameOverReason();
+
+    /// <summary>The room id the user jumped in from, −1 when none.</summary>
+    long SourceRid { get; }
+
+    /// <summary>The game type the user jumped in from, −1 when none.</summary>
+    int SourceGameType { get; }
+
+    /// <summary>Whether the game has its own home screen in the current region.</summary>
+    bool IsGameHome();
+
+    /// <summary>Enters the game's own home screen.</summary>
+    void OnEnterGameGameHome();
+
+    /// <summary>Leaves for the room and game the user came from.</summary>
+    void OnJumpToTargetGame(long rid, int gameType);
+
+    /// <summary>Whether the mode lets a player who stands up keep watching (RuvazOroz and HideAndSeek).</summary>
+    bool IsCanSameRuvazOrozMode();
 }

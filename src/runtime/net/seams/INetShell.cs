@@ -55,7 +55,7 @@ public interface INetShell
     void RequestAudioNoRemindPermission(Action<bool> success);
 
     /// <summary>Answers the host's request to remove a player.</summary>
-    void KickPlayer(int requestId, int code, string message);
+    void KickPlayer(long requestId, int code, string message);
 
     /// <summary>Leaves the current game locally towards the host.</summary>
     void Exit();
@@ -80,4 +80,16 @@ public interface INetShell
 
     /// <summary>Unloads every cached resource bundle: bundles of another region must not be reused.</summary>
     void DisposeBundleCache();
+
+    /// <summary>Stops a sound of the sound table wherever it plays.</summary>
+    void StopSound(int sound);
+
+    /// <summary>Leaves the voice room and shuts the voice back end down.</summary>
+    void ExitTeamAudio();
+
+    /// <summary>Sends one analytics click of a page's button with its properties.</summary>
+    void TrackAppClick(string page, string button, IReadOnlyDictionary<string, object> properties);
+
+    /// <summary>Loads a scene by name at once, not asynchronously.</summary>
+    void LoadScene(string name);
 }
