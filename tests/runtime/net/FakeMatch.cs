@@ -41,7 +41,7 @@ public sealed class FakeMatch : INetMatchCore
 
     public bool IsInWaitingRoom() => false;
 
-    public bool IsInHomeScene() => true;
+    public bool IsInHomeScene() => Scene == "home";
 
     public long CreatedGameId { get; set; }
 
