@@ -152,6 +152,18 @@ public sealed class NetworkFacadeTests : IDisposable
     }
 
     [Fact]
+    public void A_lost_kcp_datagram_is_resent_by_the_frames_tick_without_waiting_for_another_send()
+    {
+        Connected(SocketProtoType.KCP);
+        server!.LoseNextDatagrams = 1;
+
+        Facade.RequestSetRole(4);
+
+        bed.Until(() => server.RequestsOf((int)OpType.ChooseRole).Count == 1, timeoutMs: 2000);
+        Assert.Equal(0, server.LoseNextDatagrams);
+    }
+
+    [Fact]
     public void A_watcher_is_seated_once_on_the_first_poll_after_the_game_socket_connects()
     {
         NetworkManager.SetProtoType(SocketProtoType.TCP, isForceTcp: false);

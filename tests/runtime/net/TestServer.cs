@@ -49,6 +49,9 @@ public sealed class TestServer : IDisposable
 
     public bool Silent { get; set; }
 
+    /// <summary>How many of the next datagrams the KCP side loses on arrival, as a lossy network would.</summary>
+    public int LoseNextDatagrams;
+
     public IReadOnlyList<Request> Requests
     {
         get
@@ -211,6 +214,8 @@ public sealed class TestServer : IDisposable
                 EndPoint from = new IPEndPoint(IPAddress.Any, 0);
                 var read = listener.ReceiveFrom(datagram, ref from);
                 if (read < 24) continue;
+                if (Interlocked.Decrement(ref LoseNextDatagrams) >= 0) continue;
+                Interlocked.Exchange(ref LoseNextDatagrams, 0);
                 var conversation = BitConverter.ToUInt32(datagram, 0);
                 KcpLink link;
                 lock (sessions)

@@ -5,10 +5,12 @@ namespace Glimvex.Net;
 
 public partial class SocketConnection
 {
-    /// <summary>The per-frame step: one connection event, then, while connected, one pump pass and the heartbeat clock.</summary>
+    /// <summary>The per-frame step: the transport's tick, one connection event, then, while connected, one pump pass and the heartbeat clock.</summary>
     public virtual void Update()
     {
-        if (mSocketClientClient == null) return;
+        var client = mSocketClientClient;
+        if (client == null) return;
+        client.Update();
         HandleOneConnectionEvent();
         if (!isConnected) return;
         PumpMessages();

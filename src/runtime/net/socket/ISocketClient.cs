@@ -25,4 +25,9 @@ public interface ISocketClient
     int ConnectionEventCount();
 
     RecivedMessage? Dispatcher(byte[] frame);
+
+    /// <summary>Ticks the transport's own protocol state on the main thread; a stream transport has none.</summary>
+    void Update()
+    {
+    }
 }

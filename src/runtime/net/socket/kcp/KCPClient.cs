@@ -11,12 +11,14 @@ namespace Kcp;
 
 /// <summary>The KCP transport: one UDP socket carrying a reliable, ordered KCP stream, with the TCP client's contract.</summary>
 /// <remarks>
-/// Per attempt it runs a receive thread (datagrams into the session, the stream into frames), a send thread
-/// (frames into the session) and an update thread that flushes the session every few milliseconds.
+/// Per attempt it runs a receive thread (datagrams into the session, the stream into frames) and a send thread
+/// (frames into the session). The owner's per-frame pump ticks the session through <see cref="Update"/>, so that
+/// acknowledgements and resends go out on time rather than with the next send.
 /// </remarks>
 public sealed class KCPClient : ISocketClient, IDisposable
 {
     const int UpdateIntervalMs = 10;
+    const int FastResendAcks = 2;
     const int DatagramBufferBytes = 64 * 1024;
 
     sealed class Attempt
@@ -27,6 +29,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
         public readonly AutoResetEvent SendWaiter = new(false);
         public readonly Queue<PackData> SendQueue = new();
         public KcpSession? Session;
+        public uint NextUpdateTime;
         public volatile bool Open;
     }
 
@@ -100,14 +103,15 @@ public sealed class KCPClient : ISocketClient, IDisposable
         }
         var conversation = (uint)RandomNumberGenerator.GetInt32(1, int.MaxValue);
         var session = new KcpSession(conversation, datagram => Output(current, datagram)) { StreamMode = true };
-        session.SetNoDelay(1, 10, 2, 1);
+        session.SetNoDelay(1, UpdateIntervalMs, FastResendAcks, 1);
+        // The first tick starts the session's clock, which the send thread's flushes stamp segments with.
+        session.Update(KcpClock.NowMs);
         current.Session = session;
         messageHandler?.Start();
         current.Parser.Clear();
         current.Open = true;
         new Thread(() => Receive(current)) { IsBackground = true, Name = "kcp receive" }.Start();
         new Thread(() => SendLoop(current)) { IsBackground = true, Name = "kcp send" }.Start();
-        new Thread(() => UpdateLoop(current)) { IsBackground = true, Name = "kcp update" }.Start();
         QueueEvent(ConnectionEventType.OnOpen, "connect server success", current);
     }
 
@@ -185,19 +189,24 @@ public sealed class KCPClient : ISocketClient, IDisposable
         }
     }
 
-    void UpdateLoop(Attempt current)
+    /// <summary>Ticks the session when it is due: acknowledgements, resends and window probes go out; a dead link is reported.</summary>
+    public void Update()
     {
-        var session = current.Session!;
-        while (!current.Cancel.Token.WaitHandle.WaitOne(UpdateIntervalMs))
+        var current = attempt;
+        if (current == null || !current.Open) return;
+        var session = current.Session;
+        if (session == null) return;
+        bool dead;
+        lock (session)
         {
-            lock (session)
-            {
-                session.Update(KcpClock.NowMs);
-                if (!session.IsDeadLink) continue;
-            }
-            QueueEvent(ConnectionEventType.OnError, "kcp link is dead", current);
-            return;
+            var now = KcpClock.NowMs;
+            if (current.NextUpdateTime != 0 && (int)(now - current.NextUpdateTime) < 0) return;
+            session.Update(now);
+            current.NextUpdateTime = session.Check(now);
+            if (current.NextUpdateTime == 0) current.NextUpdateTime = 1;
+            dead = session.IsDeadLink;
         }
+        if (dead) QueueEvent(ConnectionEventType.OnError, "kcp link is dead", current);
     }
 
     public bool IsConnected() => attempt != null && attempt.Open && attempt.Socket.Connected && !attempt.Cancel.IsCancellationRequested;
