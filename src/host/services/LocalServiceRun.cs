@@ -1,9 +1,16 @@
+using System.Net;
+using System.Text.Json.Nodes;
 using Glimvex.Engine;
+using Glimvex.Net;
 using Glimvex.Services;
+using Glimvex.Services.Http;
 
 namespace Glimvex.Host.Services;
 
-/// <summary>The local game center and HTTP API of this run, on free loopback ports; ended with the window.</summary>
+/// <summary>
+/// The local game center and HTTP API of this run, on free loopback ports; ended with the window. It hands the
+/// client the services' addresses and the keys they were started with, so both sides speak with one set of keys.
+/// </summary>
 public sealed class LocalServiceRun : IDisposable
 {
     readonly LocalServices services = new();
@@ -14,13 +21,50 @@ public sealed class LocalServiceRun : IDisposable
 
     public LocalEndpoints Endpoints { get; private set; } = null!;
 
+    /// <summary>
+    /// The server information of these services, as the host's start message carries it: the HTTP API, the game
+    /// center over TCP (the local region is not a KCP region) and the region; there is no backup address.
+    /// </summary>
+    public string ServerInfos { get; private set; } = "";
+
     public static LocalServiceRun Start()
     {
         var run = new LocalServiceRun();
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = LocalKeys.LoadOrCreate() });
+        var keys = LocalKeys.LoadOrCreate();
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys });
+        HandToClient(run.Endpoints, keys);
+        run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}");
         return run;
     }
+
+    /// <summary>Makes the client's one settings object point at these services, with their keys; nothing is written to disk.</summary>
+    public static void HandToClient(LocalEndpoints endpoints, HttpApiSettings keys)
+    {
+        var settings = HttpClientSettings.Active;
+        settings.UseLocalServices(ApiAddress(endpoints.HttpApi), keys.EncryptKey, keys.EncryptIv, keys.NewSignKey, keys.OldSignKey);
+        HttpClientSettings.Active = settings;
+    }
+
+    static string ApiAddress(Uri api) => api.GetLeftPart(UriPartial.Authority);
+
+    /// <summary>The server information for the client's addressing, from where the services listen.</summary>
+    public static string ServerInfosOf(LocalEndpoints endpoints)
+    {
+        var api = endpoints.HttpApi;
+        var infos = new JsonObject
+        {
+            ["http_api"] = new JsonObject { ["host"] = api.Scheme + "://" + api.Host, ["port"] = api.Port },
+            ["plindo_game_center"] = Address(endpoints.GameCenterTcp),
+            ["region"] = LocalRegion,
+        };
+        return infos.ToJsonString();
+    }
+
+    /// <summary>The region the local services stand for; not "A", so the game center is reached over TCP.</summary>
+    public const string LocalRegion = "B";
+
+    static JsonObject Address(IPEndPoint endPoint) => new() { ["host"] = endPoint.Address.ToString(), ["port"] = endPoint.Port };
 
     public void Dispose() => services.Stop();
 }

@@ -106,6 +106,7 @@ public sealed class NetBed : IDisposable
         World.Dispose();
         NetLog.Sink = null;
         NetworkHelper.ResetNetworkDomainHelper();
+        HttpClientSettings.ResetActive();
         prefs.Dispose();
     }
 }

@@ -42,5 +42,6 @@ public sealed class NetTestWorld : IDisposable
     {
         TimerUtils.ClearTimer();
         world.Dispose();
+        Glimvex.Net.HttpClientSettings.ResetActive();
     }
 }

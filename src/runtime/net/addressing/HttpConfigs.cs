@@ -5,8 +5,9 @@ namespace Glimvex.Net;
 
 /// <summary>The HTTP side's table: API paths, back-office base addresses, signing credentials and the region table.</summary>
 /// <remarks>
-/// Base addresses follow <see cref="NetEndpoints"/>; the credentials are settings that the host fills at start,
-/// empty by default and never written to a log.
+/// Base addresses follow <see cref="NetEndpoints"/>; the credentials and the robot and refresh addresses are read
+/// from the HTTP client's one settings object (<see cref="HttpClientSettings.Active"/>), never held here, and never
+/// written to a log.
 /// </remarks>
 public static partial class HttpConfigs
 {
@@ -24,7 +25,7 @@ public static partial class HttpConfigs
 
     public static string HTTP_ADMIN_DOMAIN { get; set; } = "http://" + NetEndpoints.Loopback;
 
-    public static string CDN_REFRESH_DOMAIN { get; set; } = "http://" + NetEndpoints.Loopback;
+    public static string CDN_REFRESH_DOMAIN => HttpClientSettings.Active.CdnRefreshDomain;
 
     public const string CDN_REFRESH_API = "/api/refresh_cdn";
 
@@ -43,17 +44,17 @@ public static partial class HttpConfigs
     public static string HTTP_BACKEND_DOMAIN_OVERSEA => CONFIG_CENTER_DOMAIN_OVERSEA;
 
     /// <summary>The chat-robot webhook; the robot token is appended.</summary>
-    public static string DINGDING_ROBOT_DOMAIN { get; set; } = "http://" + NetEndpoints.Loopback + "/robot/send?access_token=";
+    public static string DINGDING_ROBOT_DOMAIN => HttpClientSettings.Active.RobotDomain;
 
-    public static string GAME_PACK_ROBOT_KEY_OVERSEA { get; set; } = "";
+    public static string GAME_PACK_ROBOT_KEY_OVERSEA => HttpClientSettings.Active.RobotKeyOversea;
 
-    public static string GAME_PACK_ROBOT_KEY { get; set; } = "";
+    public static string GAME_PACK_ROBOT_KEY => HttpClientSettings.Active.RobotKey;
 
-    public static string NEW_SIGN_KEY { get; set; } = "";
+    public static string NEW_SIGN_KEY => HttpClientSettings.Active.NewSignKey;
 
-    public static string OLD_SIGN_KEY { get; set; } = "";
+    public static string OLD_SIGN_KEY => HttpClientSettings.Active.OldSignKey;
 
-    public static string REFRESH_CDN_SECRET { get; set; } = "";
+    public static string REFRESH_CDN_SECRET => HttpClientSettings.Active.CdnRefreshSecret;
 
     public const int GAME_UPLOAD_TYPE = 8;
 

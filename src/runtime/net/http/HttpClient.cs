@@ -39,8 +39,12 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
 
     public delegate void LuaProcessData(string? response);
 
-    /// <summary>The keys, secrets and addresses the client works with; read from the data folder's settings file.</summary>
-    public HttpClientSettings Settings { get; set; } = new();
+    /// <summary>The keys, secrets and addresses the client works with: the process's one settings object.</summary>
+    public HttpClientSettings Settings
+    {
+        get => HttpClientSettings.Active;
+        set => HttpClientSettings.Active = value;
+    }
 
     /// <summary>The current language code sent with every form.</summary>
     public Func<string> LanguageName { get; set; } = () => "en";
@@ -55,8 +59,6 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
     protected override void OnCreate()
     {
         if (_instance == this) DontDestroyOnLoad(SceneObject);
-        var path = Path.Combine(Application.PersistentDataPath, HttpClientSettings.FileName);
-        Settings = HttpClientSettings.Load(path);
     }
 
     protected override void OnDestroy() => ReleaseAllPendingRequests();

@@ -1,16 +1,53 @@
 using System.Text.Json;
+using Glimvex.Engine;
 
 namespace Glimvex.Net;
 
 /// <summary>
-/// The keys, secrets and addresses of the HTTP client. They come from a settings file in the data folder, never
-/// from the code; every address is empty until set, so nothing but what the settings name is ever contacted.
+/// The keys, secrets and addresses of the HTTP client. They come from a settings file in the data folder, or
+/// from the host when it runs the services itself, never from the code; every address is empty until set, so
+/// nothing but what the settings name is ever contacted.
 /// </summary>
 public sealed class HttpClientSettings
 {
     public const string FileName = "http-settings.json";
 
     static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, WriteIndented = true };
+
+    static readonly Lock activeLock = new();
+    static HttpClientSettings? active;
+
+    /// <summary>
+    /// The one settings object of the process: what the host handed over, or else the data folder's settings file,
+    /// read on first use. Every reader of a key or an address goes through it, so no secret is held twice.
+    /// </summary>
+    public static HttpClientSettings Active
+    {
+        get
+        {
+            lock (activeLock) return active ??= Load(Path.Combine(Application.PersistentDataPath, FileName));
+        }
+        set
+        {
+            lock (activeLock) active = value;
+        }
+    }
+
+    /// <summary>Forgets the active settings, so that the next use reads the data folder again.</summary>
+    public static void ResetActive()
+    {
+        lock (activeLock) active = null;
+    }
+
+    /// <summary>This client set up for services of this machine: their API address and the keys they were started with.</summary>
+    public void UseLocalServices(string apiAddress, string encryptKey, string encryptIv, string newSignKey, string oldSignKey)
+    {
+        ApiAddress = apiAddress;
+        EncryptKey = encryptKey;
+        EncryptIV = encryptIv;
+        NewSignKey = newSignKey;
+        OldSignKey = oldSignKey;
+    }
 
     /// <summary>The body cipher key: 16 characters of lower-case letters and digits.</summary>
     public string EncryptKey { get; set; } = "";
@@ -74,4 +111,7 @@ public sealed class HttpClientSettings
     }
 
     public void Save(string path) => File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
+
+    // The keys are secrets: a settings object never shows them.
+    public override string ToString() => $"HTTP settings for '{ApiAddress}'";
 }
