@@ -32,6 +32,7 @@ internal static class Bench
             Console.WriteLine($"blank_frame_ms {BlankFrameMilliseconds(window):F3}");
         }
         OverrideBench.Run();
+        FrameBench.Run();
         return SampleBench.Run(Width, Height) ? 0 : 1;
     }
 
