@@ -92,6 +92,17 @@ public sealed class GameConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_bind_answer_without_a_heartbeat_period_keeps_the_default_rather_than_beat_every_frame()
+    {
+        using var server = Start(SocketProtoType.TCP, heartbeat: 0);
+        WaitBound(server);
+        bed.Idle();
+
+        Assert.Equal(10f, bed.Facade.GameConnection!.HeartBeatInterval);
+        Assert.Single(server.RequestsOf((int)OpType.HeartBeat));
+    }
+
+    [Fact]
     public void A_refused_reply_is_toasted_and_reaches_its_callback_without_a_body()
     {
         using var server = Start(SocketProtoType.TCP);

@@ -95,7 +95,7 @@ public sealed partial class GameCenterConnection : SocketConnection
     {
         if (success && reply.body is RspBody { Bind: { } bind })
         {
-            heartBeatInterval = bind.Heartbeat;
+            TakeHeartBeatInterval(bind.Heartbeat);
             GetGameState();
             GetPlayStats();
             return;

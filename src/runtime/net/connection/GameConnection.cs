@@ -138,7 +138,7 @@ public sealed partial class GameConnection : SocketConnection
     void OnBound(RecivedMessage reply)
     {
         var bind = (reply.body as RspBody)?.Bind;
-        if (bind != null) heartBeatInterval = bind.Heartbeat;
+        if (bind != null) TakeHeartBeatInterval(bind.Heartbeat);
         if (!_isAudlt && Shell.SceneType == 1 && !Shell.IsBuildOverSea && Shell.HasLua)
             Shell.FireLuaEvent("ON_Authentication_Young_Can_Enter");
         NetLog.Info("game bind " + true);

@@ -15,7 +15,8 @@ public sealed partial class GameMessageHandler : MessageHandler
         var parts = DataParser.DecodeToIMessage(frame);
         var head = Head.RspHead.Parser.ParseFrom(parts[0]);
         var gameId = NetworkManager.Instance.GetGameId();
-        if (head.Gid != gameId)
+        // A frame without a game id of its own belongs to no game, even while the client holds none.
+        if (head.Gid != gameId || head.Gid < 1)
         {
             NetLog.Debug("消息过滤head: " + head.Gid + "  myGid: " + gameId);
             return null;

@@ -81,6 +81,17 @@ public partial class SocketConnection
     {
     }
 
+    /// <summary>Takes the heartbeat period a bind answer names; a period of 0 or less would beat on every pump and is refused.</summary>
+    protected void TakeHeartBeatInterval(int seconds)
+    {
+        if (seconds > 0)
+        {
+            heartBeatInterval = seconds;
+            return;
+        }
+        NetLog.Warning($"the server named a heartbeat period of {seconds} s; the period stays at {heartBeatInterval} s");
+    }
+
     /// <summary>The reply of the game server's heartbeat: takes the server clock offset, or counts a loss.</summary>
     public void SendHeartBeatCallback(bool success, RecivedMessage message)
     {
