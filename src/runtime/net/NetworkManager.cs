@@ -56,11 +56,12 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
 
     public int GetFollowUid() => followUid;
 
-    /// <summary>Takes the host's match record: game id (always converted), user, game server and followed user.</summary>
-    public void InitGameData(long gid, int uid, string gameServerHost, int gameServerPortNumber, int followUserId)
+    /// <summary>Takes the host's match record: game id (always converted), user and gender, game server and followed user.</summary>
+    public void InitGameData(long gid, int uid, int gender, string gameServerHost, int gameServerPortNumber, int followUserId)
     {
         gameId = ConvertGameId(gid);
         Uid = uid;
+        NetServices.Match.SetGender(gender);
         gameServerIp = gameServerHost;
         gameServerPort = gameServerPortNumber;
         followUid = followUserId;
@@ -101,4 +102,7 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
     }
 
     public long GetVoiceRoomId() => voiceRoomId;
+
+    // Pausing and resuming the connections is the connection registry's work; the facade only notes it.
+    protected override void OnApplicationPause(bool paused) => NetLog.Info("NetworkManager pause " + paused);
 }

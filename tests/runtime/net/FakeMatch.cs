@@ -151,6 +151,8 @@ public sealed class FakeMatch : INetMatchCore
 
     public bool NeedRequestSitDown { get; set; }
 
+    public void SetGender(int gender) => Calls.Add("gender " + gender);
+
     public bool Watching { get; set; }
 
     public string Scene { get; set; } = "home";

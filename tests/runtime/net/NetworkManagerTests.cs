@@ -195,7 +195,8 @@ public sealed class NetworkManagerTests : IDisposable
             Assert.Equal(1007, manager.GetGameId());
             Assert.Equal(2, changed);
             manager.IsOverseaBuild = false;
-            manager.InitGameData(5, 42, "127.0.0.1", 9000, 3);
+            NetServices.Match = new FakeMatch();
+            manager.InitGameData(5, 42, 2, "127.0.0.1", 9000, 3);
             Assert.Equal(1005, manager.GetGameId());
             Assert.Equal(42, manager.Uid);
             Assert.Equal(3, manager.GetFollowUid());

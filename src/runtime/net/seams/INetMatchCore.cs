@@ -142,6 +142,9 @@ public interface INetMatchCore
 
     bool NeedRequestSitDown { get; set; }
 
+    /// <summary>Stores the local player's gender from the host's user record.</summary>
+    void SetGender(int gender);
+
     /// <summary>Whether the local user watches the room rather than holding a seat.</summary>
     bool IsPMylayerInWatchingMode();
 
