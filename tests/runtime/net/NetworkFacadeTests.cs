@@ -1,5 +1,6 @@
 using Gameserver;
 using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Net;
@@ -362,5 +363,33 @@ public sealed class NetworkFacadeTests : IDisposable
         Assert.Equal(["text323"], bed.Toasts);
         Assert.NotSame(first, Facade.GameCenterConnection);
         Assert.Equal(0, Facade.DisconnectTimer);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_reconnect_chord_restarts_the_game_center_only_in_debug_builds(bool debug, bool restarted)
+    {
+        Facade.InitGameCenterConnection();
+        var first = Facade.GameCenterConnection;
+        bed.Match.Scene = "map";
+        var wasDebug = Application.IsDebugBuild;
+        Application.IsDebugBuild = debug;
+        try
+        {
+            InputInjector.KeyDown(KeyCode.LeftShift);
+            InputInjector.KeyDown(KeyCode.LeftControl);
+            bed.World.Step();
+            InputInjector.KeyDown(KeyCode.R);
+            bed.World.Step();
+        }
+        finally
+        {
+            InputInjector.ReleaseAll();
+            bed.World.Step();
+            Application.IsDebugBuild = wasDebug;
+        }
+
+        Assert.Equal(restarted, !ReferenceEquals(first, Facade.GameCenterConnection));
     }
 }
