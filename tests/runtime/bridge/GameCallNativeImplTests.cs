@@ -87,7 +87,7 @@ public sealed class GameCallNativeImplTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_the_fixed_room_sends_type_4_with_the_room_as_json_text() 
+    public void Leaving_the_fixed_room_sends_type_4_with_the_room_as_json_text()
     {
         GameCallNativeImpl.SendFixRoomExit(123);
 
