@@ -120,6 +120,18 @@ public sealed class HostAnswerTests : IDisposable
     }
 
     [Fact]
+    public void A_bare_text_of_the_game_is_let_pass_and_the_game_s_answers_to_the_host_are_noted()
+    {
+        AndroidBind.GameCallNative("CallNative");
+        NativeBridge.GameResponseNative("kickPlayer", 3, NativeBridgeResponse.Code.Failed, "发送数据超时");
+        f.Frames();
+
+        Assert.Contains("ignored a text that is no bridge message", f.Console.ToString());
+        Assert.Contains("the game answered 'kickPlayer': 501 发送数据超时", f.Console.ToString());
+        Assert.Empty(f.Heard);
+    }
+
+    [Fact]
     public void The_transport_of_the_command_line_is_the_stored_setting_the_game_reads()
     {
         using var kcp = new HostFixture(new HostOptions { Transport = "kcp" });
