@@ -9,6 +9,11 @@ public sealed class SceneUtil : MonoSingleton<SceneUtil>
 {
     const string LowDetailSuffix = "low";
 
+    static string current = "Entry";
+
+    /// <summary>The scene last asked for or reported loaded.</summary>
+    public static string curSceneName => current;
+
     /// <summary>Whether the active scene is the named one; a low-detail variant counts as its full scene.</summary>
     public bool IsCurrScene(string? sceneName)
     {
@@ -16,5 +21,14 @@ public sealed class SceneUtil : MonoSingleton<SceneUtil>
         var active = SceneManager.ActiveScene.Name;
         if (active == sceneName) return true;
         return active.EndsWith(LowDetailSuffix, StringComparison.Ordinal) && active[..^LowDetailSuffix.Length] == sceneName;
+    }
+
+    /// <summary>Loads a scene in place of the current ones.</summary>
+    // TODO: owned by launch: script overrides, the asynchronous loader and the load notices.
+    public static void LoadScene(string sceneName, bool async)
+    {
+        current = sceneName;
+        if (async) SceneManager.LoadSceneAsync(sceneName);
+        else SceneManager.LoadScene(sceneName);
     }
 }
