@@ -48,6 +48,9 @@ public sealed class RemoteClient : Behaviour
     public string remotePort = "11009";
     public bool isDefaultConnect;
 
+    /// <summary>Frames received since the link object was made.</summary>
+    internal int FramesReceived { get; private set; }
+
     /// <summary>Whether the server has proved the link token on this connection.</summary>
     public bool IsAuthenticated => authenticated;
 
@@ -163,6 +166,7 @@ public sealed class RemoteClient : Behaviour
     /// <summary>Handles one frame: the server's proof, or a Lua chunk that runs only in a debug build from a proven server.</summary>
     public void OnReceiveData(int msgId, string text)
     {
+        FramesReceived++;
         switch (msgId)
         {
             case MsgIdAuthProof:

@@ -42,6 +42,20 @@ public sealed class ShellBed : IDisposable
 
     public DateTime Now { get; set; } = new(2024, 5, 1, 13, 45, 12);
 
+    /// <summary>Runs frames while work on other threads (sockets) finishes, up to a few real seconds.</summary>
+    public void FrameUntilDone(Func<bool> condition, double maxSeconds = 10) => FrameUntilDone(World, condition, maxSeconds);
+
+    public static void FrameUntilDone(TestWorld world, Func<bool> condition, double maxSeconds = 10)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(maxSeconds);
+        while (!condition() && DateTime.UtcNow < limit)
+        {
+            world.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), $"Still waiting after {maxSeconds} s.");
+    }
+
     void Record(string message, string stack, LogType type) => Console.Add((type, message));
 
     /// <summary>Opens the file log on the bed's clock, as the entry scene does.</summary>
