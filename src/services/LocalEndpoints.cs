@@ -2,10 +2,15 @@ using System.Net;
 
 namespace Glimvex.Services;
 
-/// <summary>Where the started services listen; match-server endpoints are null while no match service runs.</summary>
+/// <summary>
+/// Where the started services listen; match-server endpoints are null while no match service runs, and the
+/// developer links' while no link token is set. Analytics are collected on the HTTP API under "/sa".
+/// </summary>
 public sealed record LocalEndpoints(
     IPEndPoint GameCenterTcp,
     IPEndPoint GameCenterKcp,
     Uri HttpApi,
     IPEndPoint? MatchServerTcp,
-    IPEndPoint? MatchServerKcp);
+    IPEndPoint? MatchServerKcp,
+    IPEndPoint? RemoteLog = null,
+    IPEndPoint? EditorLink = null);

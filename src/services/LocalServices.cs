@@ -1,3 +1,5 @@
+using Glimvex.Services.Analytics;
+using Glimvex.Services.DevLink;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
@@ -14,11 +16,22 @@ public sealed class LocalServices : IAsyncDisposable
     SocketServer? gameCenterServer;
     SocketServer? matchServer;
     HttpApiServer? http;
+    RemoteLogServer? remoteLog;
+    EditorLinkServer? editorLink;
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
 
     public LocalEndpoints? Endpoints { get; private set; }
+
+    /// <summary>The analytics events the HTTP API's collector has received.</summary>
+    public AnalyticsStore Analytics { get; private set; } = new();
+
+    /// <summary>The log viewer of games' remote log links; runs only when a developer link token is set.</summary>
+    public RemoteLogServer? RemoteLog => remoteLog;
+
+    /// <summary>The editor's side of games' development connections; runs only when a developer link token is set.</summary>
+    public EditorLinkServer? EditorLink => editorLink;
 
     /// <summary>Starts every service and returns where they listen; a failure stops those already started.</summary>
     public async Task<LocalEndpoints> StartAsync(LocalServicesOptions options, CancellationToken cancel = default)
@@ -51,6 +64,12 @@ public sealed class LocalServices : IAsyncDisposable
             await gameCenterServer.DisposeAsync().ConfigureAwait(false);
         if (matchServer is not null)
             await matchServer.DisposeAsync().ConfigureAwait(false);
+        if (remoteLog is not null)
+            await remoteLog.DisposeAsync().ConfigureAwait(false);
+        if (editorLink is not null)
+            await editorLink.DisposeAsync().ConfigureAwait(false);
+        remoteLog = null;
+        editorLink = null;
         http = null;
         gameCenterServer = null;
         matchServer = null;
@@ -80,14 +99,28 @@ public sealed class LocalServices : IAsyncDisposable
         gameCenterServer.Start(options.Address);
 
         http = new HttpApiServer(options.Http, options.Logging.CreateLogger("Glimvex.Services.Http"));
+        Analytics = new AnalyticsStore();
+        var analyticsLog = options.Logging.CreateLogger("Glimvex.Services.Analytics");
+        var analytics = Analytics;
+        http.AddRoutes(routes => AnalyticsRoute.Map(routes, analytics, analyticsLog));
         await http.StartAsync(options.Address, cancel).ConfigureAwait(false);
+
+        if (options.DevLinkToken.Length > 0)
+        {
+            remoteLog = new RemoteLogServer(options.DevLinkToken, options.Logging.CreateLogger("Glimvex.Services.RemoteLog"));
+            remoteLog.Start(options.Address);
+            editorLink = new EditorLinkServer(options.DevLinkToken, options.Logging.CreateLogger("Glimvex.Services.EditorLink"));
+            editorLink.Start(options.Address);
+        }
 
         Endpoints = new LocalEndpoints(
             gameCenterServer.TcpEndPoint,
             gameCenterServer.KcpEndPoint,
             http.BaseAddress,
             matchServer?.TcpEndPoint,
-            matchServer?.KcpEndPoint);
+            matchServer?.KcpEndPoint,
+            remoteLog?.EndPoint,
+            editorLink?.EndPoint);
         return Endpoints;
     }
 

@@ -26,5 +26,11 @@ public sealed record LocalServicesOptions
     /// </summary>
     public IPacketHandler? MatchServer { get; init; }
 
+    /// <summary>
+    /// The shared token of the developer links (remote log viewer and editor link); the links run only when it is
+    /// set, and a game must prove it before the editor link admits it. A setting, never built in.
+    /// </summary>
+    public string DevLinkToken { get; init; } = "";
+
     public ILoggerFactory Logging { get; init; } = NullLoggerFactory.Instance;
 }

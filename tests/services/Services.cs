@@ -36,7 +36,9 @@ sealed class Services : IAsyncDisposable
 
     public GameCenterService GameCenter => services.GameCenter!;
 
-    public static async Task<Services> StartAsync(IPacketHandler? matchServer = null, HttpApiSettings? http = null)
+    public LocalServices Local => services;
+
+    public static async Task<Services> StartAsync(IPacketHandler? matchServer = null, HttpApiSettings? http = null, string devLinkToken = "")
     {
         var log = new LogLines();
         var local = new LocalServices();
@@ -46,6 +48,7 @@ sealed class Services : IAsyncDisposable
             GameCenter = new GameCenterOptions { HeartbeatSeconds = 15, GameServer = gid => new GameServerAddress("127.0.0.1", 40000 + (int)(gid % 1000)) },
             MatchServer = matchServer,
             Logging = log,
+            DevLinkToken = devLinkToken,
         });
         return new Services(endpoints, local, log);
     }

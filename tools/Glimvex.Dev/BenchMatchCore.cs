@@ -10,6 +10,10 @@ internal sealed class BenchMatchCore : INetMatchCore
 
     public bool IsSyncing() => false;
 
+    public void SetGender(int gender)
+    {
+    }
+
     public void NeedSyncing()
     {
     }

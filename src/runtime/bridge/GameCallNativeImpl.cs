@@ -193,5 +193,5 @@ public static partial class GameCallNativeImpl
     }
 
     static void TrackLaunch(string step) =>
-        SensorManager.Instance.TrackingGameLaunch(SensorManager.GameLaunch, new Dictionary<string, object> { [SensorManager.ProgressKey] = step });
+        SensorManager.Instance.TrackingGameLaunchStep(step);
 }

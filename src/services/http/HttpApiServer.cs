@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -33,6 +34,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
     readonly ILogger logger;
     readonly ObjectStore objects;
     readonly Dictionary<string, Func<ApiRequest, JsonNode?>> operations = new(StringComparer.Ordinal);
+    readonly List<Action<IEndpointRouteBuilder>> extraRoutes = [];
     WebApplication? app;
 
     public HttpApiServer(HttpApiSettings settings, ILogger logger, TimeProvider? clock = null)
@@ -46,6 +48,14 @@ public sealed partial class HttpApiServer : IAsyncDisposable
 
     /// <summary>The base address the client puts paths after.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
+
+    /// <summary>Adds routes of another local service to this server; only before it starts.</summary>
+    public void AddRoutes(Action<IEndpointRouteBuilder> map)
+    {
+        if (app is not null)
+            throw new InvalidOperationException("Routes are added before the HTTP API starts.");
+        extraRoutes.Add(map);
+    }
 
     /// <summary>Listens on a free port of <paramref name="address"/>.</summary>
     public async Task StartAsync(IPAddress address, CancellationToken cancel = default)
@@ -64,6 +74,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         app.MapPost("/{**path}", ServeOperationAsync);
         app.MapPut(ApiPaths.Objects + "/{**key}", PutObjectAsync);
         app.MapGet(ApiPaths.Objects + "/{**key}", GetObject);
+        foreach (var map in extraRoutes) map(app);
         await app.StartAsync(cancel).ConfigureAwait(false);
 
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -47,7 +47,7 @@ public sealed class Start : NativeCallGameHandler
     {
         var sensors = SensorManager.Instance;
         sensors.ResetGameLaunch();
-        sensors.TrackingGameLaunch(SensorManager.GameLaunch, new Dictionary<string, object> { [SensorManager.ProgressKey] = LaunchStep });
+        sensors.TrackingGameLaunchStep(LaunchStep);
     }
 
     static void LogStart(string data)

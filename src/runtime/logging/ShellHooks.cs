@@ -1,0 +1,46 @@
+namespace Glimvex.Logging;
+
+/// <summary>
+/// What the logging, reports and analytics need of the host bridge and the launch environment, attached by them at
+/// start. Until something is attached each answers as a run without a host would: no log path, scene type 0, a
+/// domestic build, no host to tell.
+/// </summary>
+// TODO: owned by bridge and launch: attach GameCallNativeImpl.GetLogPath, OnSceneLoadedFailed, Log, CloudCReport,
+// GetDeviceMetrics, EnvironmentManager.sceneType and GetIsBuildOverSea, and LanguageManager.GetOriginalText here at
+// start-up; the shell tools call nothing of theirs directly so that their files can land without changes here.
+public static class ShellHooks
+{
+    /// <summary>Asks the host for its log path and audio path ("getLogPath"); the answer comes later, on the main thread.</summary>
+    public static Action<Action<string, string>, Action<int, string>>? GetLogPath { get; set; }
+
+    /// <summary>Tells the host that a scene could not be loaded ("onSceneLoadFailed"): scene type, code, message.</summary>
+    public static Action<int, int, string>? OnSceneLoadedFailed { get; set; }
+
+    /// <summary>Copies a line into the host's own log ("log") at a level.</summary>
+    public static Action<LogLevel, string>? HostLog { get; set; }
+
+    /// <summary>Hands a report's JSON text to the host for upload ("uploadLog").</summary>
+    public static Action<string>? CloudCReport { get; set; }
+
+    /// <summary>Asks the host for the device's load ("getDeviceMetrics"); the success callback takes the metrics as JSON text.</summary>
+    public static Action<Action<string>, Action<int, string>>? GetDeviceMetrics { get; set; }
+
+    /// <summary>The scene type of the current launch.</summary>
+    public static Func<int> SceneType { get; set; } = static () => 0;
+
+    public static Func<bool> IsBuildOverSea { get; set; } = static () => false;
+
+    /// <summary>The unshaped text of a language-table id in the current language.</summary>
+    public static Func<string, string> GetOriginalText { get; set; } = static _ => "";
+
+    /// <summary>
+    /// The code version and records version ("1.3.0.27") of the game of a scene type among the loaded bundle records;
+    /// empty while no resource versions are known.
+    /// </summary>
+    // TODO: owned by bundles: walk AssetBundleManager.GetCurrentAssetBundleRecords() against HallManager.GetAllGamesConfig()
+    // and m_gameResVersionInfo as the log manager's error report expects.
+    public static Func<int, string> CurrentGameResVersion { get; set; } = static _ => "";
+
+    /// <summary>Takes the audio folder that the host named, for the voice recorder's files.</summary>
+    public static Action<string>? SetAudioFolder { get; set; }
+}

@@ -1,0 +1,142 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Microsoft.Extensions.Logging;
+
+namespace Glimvex.Services.DevLink;
+
+/// <summary>
+/// The editor's side of the development connection, which a running game dials. Each message is a 16-byte
+/// identifier and its bytes. Both sides prove the shared token by answering the other's challenge; a game that
+/// does not prove it within a few seconds is dropped, and nothing it sent is kept or answered.
+/// </summary>
+public sealed class EditorLinkServer : IAsyncDisposable
+{
+    public static readonly Guid AuthChallenge = Guid.Parse("7c0e5b2a-3f4d-4e61-9a8b-2d1f6c3e9a01");
+    public static readonly Guid AuthProof = Guid.Parse("7c0e5b2a-3f4d-4e61-9a8b-2d1f6c3e9a02");
+    public const string PlayerPurpose = "editor-link-player";
+    public const string EditorPurpose = "editor-link-editor";
+
+    const int MaxMessageBytes = 10485760;
+    const int GuidLength = 16;
+
+    readonly string token;
+    readonly ILogger logger;
+    readonly TimeSpan admitWithin;
+    readonly ConcurrentDictionary<int, FramedConnection> admitted = new();
+    readonly ConcurrentQueue<EditorMessage> received = new();
+    readonly CancellationTokenSource stopping = new();
+    TcpListener? listener;
+    Task? accepting;
+    int nextId;
+    int refused;
+
+    public EditorLinkServer(string token, ILogger logger, TimeSpan? admitWithin = null)
+    {
+        this.token = token;
+        this.logger = logger;
+        this.admitWithin = admitWithin ?? TimeSpan.FromSeconds(5);
+    }
+
+    public IPEndPoint EndPoint => (IPEndPoint)(listener?.LocalEndpoint ?? throw new InvalidOperationException("The editor link is not running."));
+
+    /// <summary>Games that proved the token and are still connected.</summary>
+    public int AdmittedCount => admitted.Count;
+
+    /// <summary>Games dropped for a wrong proof or none in time.</summary>
+    public int RefusedCount => Volatile.Read(ref refused);
+
+    public IReadOnlyList<EditorMessage> Received => [.. received];
+
+    public void Start(IPAddress address)
+    {
+        listener = new TcpListener(address, 0);
+        listener.Start();
+        accepting = AcceptAsync(stopping.Token);
+    }
+
+    async Task AcceptAsync(CancellationToken cancel)
+    {
+        while (!cancel.IsCancellationRequested)
+        {
+            TcpClient tcp;
+            try
+            {
+                tcp = await listener!.AcceptTcpClientAsync(cancel).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+            _ = ServeAsync(new FramedConnection(tcp, Interlocked.Increment(ref nextId), MaxMessageBytes), cancel);
+        }
+    }
+
+    async Task ServeAsync(FramedConnection connection, CancellationToken cancel)
+    {
+        var challenge = LinkProof.NewChallenge();
+        var isAdmitted = false;
+        using var admitTimer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        admitTimer.CancelAfter(admitWithin);
+        await connection.SendAsync(Message(AuthChallenge, Encoding.ASCII.GetBytes(challenge)), cancel).ConfigureAwait(false);
+
+        while (await connection.ReceiveAsync(isAdmitted ? cancel : admitTimer.Token).ConfigureAwait(false) is { } payload)
+        {
+            if (payload.Length < GuidLength) break;
+            var id = new Guid(payload.AsSpan(0, GuidLength));
+            var data = payload[GuidLength..];
+            if (id == AuthChallenge)
+            {
+                var proof = LinkProof.Prove(token, EditorPurpose, Encoding.ASCII.GetString(data));
+                await connection.SendAsync(Message(AuthProof, Encoding.ASCII.GetBytes(proof)), cancel).ConfigureAwait(false);
+                continue;
+            }
+            if (id == AuthProof)
+            {
+                if (!LinkProof.Verify(token, PlayerPurpose, challenge, Encoding.ASCII.GetString(data))) break;
+                isAdmitted = true;
+                admitted[connection.Id] = connection;
+                logger.LogInformation("editor link: game {Id} admitted", connection.Id);
+                continue;
+            }
+            // An unproven game's messages are neither kept nor answered.
+            if (isAdmitted) received.Enqueue(new EditorMessage(connection.Id, id, data));
+        }
+
+        if (!isAdmitted)
+        {
+            Interlocked.Increment(ref refused);
+            logger.LogWarning("editor link: game {Id} did not prove the link token and was dropped", connection.Id);
+        }
+        admitted.TryRemove(connection.Id, out _);
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>Sends a message to every admitted game; the number reached.</summary>
+    public async Task<int> SendAsync(Guid id, byte[] data)
+    {
+        var sent = 0;
+        foreach (var c in admitted.Values)
+            if (await c.SendAsync(Message(id, data)).ConfigureAwait(false)) sent++;
+        return sent;
+    }
+
+    static byte[] Message(Guid id, byte[] data)
+    {
+        var message = new byte[GuidLength + data.Length];
+        id.TryWriteBytes(message);
+        data.CopyTo(message, GuidLength);
+        return message;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await stopping.CancelAsync().ConfigureAwait(false);
+        listener?.Stop();
+        if (accepting is not null) await accepting.ConfigureAwait(false);
+        foreach (var c in admitted.Values) await c.DisposeAsync().ConfigureAwait(false);
+        admitted.Clear();
+        stopping.Dispose();
+    }
+}

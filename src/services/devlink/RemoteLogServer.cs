@@ -1,0 +1,167 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Microsoft.Extensions.Logging;
+
+namespace Glimvex.Services.DevLink;
+
+/// <summary>
+/// The developer log viewer that a game's remote log link connects to: it keeps and prints the lines and user ids
+/// the game sends, proves the link token when the game challenges it, and can send the game Lua chunks to run.
+/// </summary>
+public sealed class RemoteLogServer : IAsyncDisposable
+{
+    public const int MsgIdLogLog = 1;
+    public const int MsgIdLogWarn = 2;
+    public const int MsgIdLogError = 3;
+    public const int MsgIdRemoteLua = 4;
+    public const int MsgIdSendUid = 5;
+    public const int MsgIdAuthChallenge = 6;
+    public const int MsgIdAuthProof = 7;
+    public const string AuthPurpose = "remote-log";
+
+    const int MaxMessageBytes = 10485760;
+    const int HeaderLength = 8;
+
+    readonly string token;
+    readonly ILogger logger;
+    readonly ConcurrentDictionary<int, FramedConnection> connections = new();
+    readonly ConcurrentQueue<RemoteLogLine> received = new();
+    readonly CancellationTokenSource stopping = new();
+    TcpListener? listener;
+    Task? accepting;
+    int nextId;
+
+    public RemoteLogServer(string token, ILogger logger)
+    {
+        this.token = token;
+        this.logger = logger;
+    }
+
+    public IPEndPoint EndPoint => (IPEndPoint)(listener?.LocalEndpoint ?? throw new InvalidOperationException("The log viewer is not running."));
+
+    /// <summary>What the games sent, in arrival order.</summary>
+    public IReadOnlyList<RemoteLogLine> Received => [.. received];
+
+    public int ConnectionCount => connections.Count;
+
+    public void Start(IPAddress address)
+    {
+        listener = new TcpListener(address, 0);
+        listener.Start();
+        accepting = AcceptAsync(stopping.Token);
+    }
+
+    async Task AcceptAsync(CancellationToken cancel)
+    {
+        while (!cancel.IsCancellationRequested)
+        {
+            TcpClient tcp;
+            try
+            {
+                tcp = await listener!.AcceptTcpClientAsync(cancel).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+            var connection = new FramedConnection(tcp, Interlocked.Increment(ref nextId), MaxMessageBytes);
+            connections[connection.Id] = connection;
+            _ = ServeAsync(connection, cancel);
+        }
+    }
+
+    async Task ServeAsync(FramedConnection connection, CancellationToken cancel)
+    {
+        var pending = new List<byte>();
+        while (await connection.ReceiveAsync(cancel).ConfigureAwait(false) is { } payload)
+        {
+            pending.AddRange(payload);
+            if (!await CutFramesAsync(connection, pending).ConfigureAwait(false)) break;
+        }
+        connections.TryRemove(connection.Id, out _);
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
+
+    async Task<bool> CutFramesAsync(FramedConnection connection, List<byte> pending)
+    {
+        while (pending.Count >= 4)
+        {
+            var bytes = pending.ToArray();
+            var length = BinaryPrimitives.ReadInt32LittleEndian(bytes);
+            if (length < HeaderLength)
+            {
+                logger.LogWarning("remote log: connection {Id} sent a frame shorter than its header and is closed", connection.Id);
+                return false;
+            }
+            if (bytes.Length < length) return true;
+            var msgId = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
+            var text = Encoding.UTF8.GetString(bytes, HeaderLength, length - HeaderLength);
+            pending.RemoveRange(0, length);
+            await OnFrameAsync(connection, msgId, text).ConfigureAwait(false);
+        }
+        return true;
+    }
+
+    async Task OnFrameAsync(FramedConnection connection, int msgId, string text)
+    {
+        if (msgId == MsgIdAuthChallenge)
+        {
+            await connection.SendAsync(Frame(MsgIdAuthProof, LinkProof.Prove(token, AuthPurpose, text))).ConfigureAwait(false);
+            return;
+        }
+        received.Enqueue(new RemoteLogLine(connection.Id, msgId, text));
+        switch (msgId)
+        {
+            case MsgIdLogWarn:
+                logger.LogWarning("remote [{Id}] {Text}", connection.Id, text);
+                break;
+            case MsgIdLogError:
+                logger.LogError("remote [{Id}] {Text}", connection.Id, text);
+                break;
+            case MsgIdSendUid:
+                logger.LogInformation("remote [{Id}] signed in as {Uid}", connection.Id, text);
+                break;
+            default:
+                logger.LogInformation("remote [{Id}] {Text}", connection.Id, text);
+                break;
+        }
+    }
+
+    /// <summary>Sends a Lua chunk to every connected game; a game runs it only in a debug build and after this viewer's proof.</summary>
+    public async Task<int> SendLuaAsync(string chunk)
+    {
+        var sent = 0;
+        foreach (var c in connections.Values)
+            if (await c.SendAsync(Frame(MsgIdRemoteLua, chunk)).ConfigureAwait(false)) sent++;
+        return sent;
+    }
+
+    /// <summary>Sends raw bytes to every connected game, for tests of the game's framing.</summary>
+    public async Task SendRawAsync(byte[] payload)
+    {
+        foreach (var c in connections.Values) await c.SendAsync(payload).ConfigureAwait(false);
+    }
+
+    public static byte[] Frame(int msgId, string text)
+    {
+        var length = HeaderLength + Encoding.UTF8.GetByteCount(text);
+        var frame = new byte[length];
+        BinaryPrimitives.WriteInt32LittleEndian(frame, length);
+        BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(4), msgId);
+        Encoding.UTF8.GetBytes(text, frame.AsSpan(HeaderLength));
+        return frame;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await stopping.CancelAsync().ConfigureAwait(false);
+        listener?.Stop();
+        if (accepting is not null) await accepting.ConfigureAwait(false);
+        foreach (var c in connections.Values) await c.DisposeAsync().ConfigureAwait(false);
+        connections.Clear();
+        stopping.Dispose();
+    }
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using Glimvex.Analytics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Logging;
+using Glimvex.Runtime.Tests.Analytics;
+using Glimvex.Runtime.Tests.Core;
+
+namespace Glimvex.Runtime.Tests.Logging;
+
+[Collection(FoundationStatics.Name)]
+public sealed class LogManagerTests : IDisposable
+{
+    readonly ShellBed bed = new();
+    readonly RecordingSensor sensor = new();
+    long clientMs = 1_000_000;
+
+    public LogManagerTests()
+    {
+        SensorManager.DefaultClient = sensor;
+        LogManager.ClientTimeStamp = () => clientMs;
+    }
+
+    public void Dispose()
+    {
+        SensorManager.DefaultClient = null;
+        ApplicationUtils.ResetForTests();
+        bed.Dispose();
+    }
+
+    List<(string Name, Dictionary<string, object> Properties)> Named(string name) => sensor.Events.FindAll(e => e.Name == name);
+
+    void Throw(string message)
+    {
+        Log.Write(LogType.Exception, message, "at Deck.Update()");
+    }
+
+    [Fact]
+    public void Uncaught_exceptions_are_reported_at_most_once_in_3000_ms()
+    {
+        LogManager.Instance.InitDebugPanel();
+
+        Throw("first");
+        clientMs += 1000;
+        Throw("second");
+        clientMs += 2000;
+        Throw("third");
+
+        var reports = Named("GameErrorLog");
+        Assert.Equal(2, reports.Count);
+        Assert.Equal(": first\n,at Deck.Update()", reports[0].Properties["error_log"]);
+        Assert.Equal(2, bed.Uploads.Count);
+    }
+
+    [Fact]
+    public void An_overseas_build_reports_nothing_while_a_developer_still_sees_every_exception()
+    {
+        ShellHooks.IsBuildOverSea = () => true;
+        ApplicationUtils.SetIsRoot(true);
+        LogManager.Instance.InitDebugPanel();
+
+        Throw("one");
+        Throw("two");
+
+        Assert.Empty(Named("GameErrorLog"));
+        Assert.Equal(2, LogManager.Instance.ExceptionList.Count);
+        Assert.Equal(2, bed.HostLines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void For_anyone_else_exceptions_are_only_reported()
+    {
+        LogManager.Instance.InitDebugPanel();
+
+        Throw("quiet");
+
+        Assert.Single(Named("GameErrorLog"));
+        Assert.Empty(LogManager.Instance.ExceptionList);
+        Assert.Empty(bed.HostLines);
+        Assert.True(DebugPanel.Instance == null);
+    }
+
+    [Fact]
+    public void Without_a_stored_switch_printing_is_on_in_a_desktop_build()
+    {
+        LogManager.Instance.Init();
+
+        Assert.True(LogManager.IsPrintLog());
+        Assert.True(LogManager.EnableSkipLoading());
+        Assert.True(LogManager.IsEnbaleNativeLoading);
+        Assert.False(LogManager.IsSplitFrame());
+    }
+
+    [Fact]
+    public void Stored_switches_are_read_at_start()
+    {
+        Prefs.SetInt("isPrintLog", 0);
+        Prefs.SetInt("enableSkipLoading", 0);
+        Prefs.SetInt("isSplitFrame", 1);
+
+        LogManager.Instance.Init();
+
+        Assert.False(LogManager.IsPrintLog());
+        Assert.False(LogManager.EnableSkipLoading());
+        Assert.True(LogManager.IsSplitFrame());
+    }
+
+    [Fact]
+    public void A_stored_remote_address_is_dialled_one_second_after_the_start()
+    {
+        using var server = new LinkPeer();
+        Prefs.SetString("Log_remote", "127.0.0.1;" + server.Port.ToString(CultureInfo.InvariantCulture));
+
+        LogManager.Instance.Init();
+        bed.World.Step(0.5);
+        Assert.True(RemoteClient.Instance == null);
+        bed.World.Frames(40, 0.05);
+
+        bed.FrameUntilDone(() => RemoteClient.IsConnected);
+        Assert.Equal(server.Port.ToString(CultureInfo.InvariantCulture), RemoteClient.Instance!.remotePort);
+    }
+
+    [Fact]
+    public void Device_metrics_go_out_every_minute_and_an_unreadable_cpu_ratio_reads_0()
+    {
+        var asked = 0;
+        ShellHooks.GetDeviceMetrics = (ok, _) =>
+        {
+            asked++;
+            ok("""{"cpu_ratio":"abc","memory":"512M","temperature_android":36.5}""");
+        };
+
+        LogManager.Instance.Init();
+        bed.World.Frames(2);
+        bed.World.Frames(200, 0.3);
+
+        Assert.Equal(2, asked);
+        var metrics = Named("DeviceMetrics")[0].Properties;
+        Assert.Equal("0.00", metrics["cpu"]);
+        Assert.Equal("512", metrics["memory"]);
+        Assert.Equal(36.5, metrics["temperature"]);
+        Assert.Equal(-1, metrics["game_level"]);
+    }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(null, 2)]
+    [InlineData(1, 2)]
+    public void Switching_the_quality_wraps_from_3_to_1(int? stored, int next)
+    {
+        if (stored is { } s) Prefs.SetInt("DeviceLevel", s);
+
+        LogManager.SwitchQuality();
+
+        Assert.Equal(next, Prefs.GetInt("DeviceLevel"));
+        Assert.Equal(1, Prefs.GetInt("DisplayDeviceLevel"));
+    }
+
+    [Theory]
+    [InlineData(-50, -50, 20, 20)]
+    [InlineData(5000, 5000, 1920 - 600 - 20, 1080 - 450 - 20)]
+    public void The_window_stays_20_units_inside_the_screen(float x, float y, float keptX, float keptY)
+    {
+        var manager = LogManager.Instance;
+        manager.WindowRect = new Rect(x, y, 600, 450);
+
+        manager.KeepWindowOnScreen(1920, 1080);
+
+        Assert.Equal((keptX, keptY), (manager.WindowRect.X, manager.WindowRect.Y));
+    }
+
+    [Fact]
+    public void The_window_lists_the_transport_button_only_for_game_1_and_names_the_transport_in_use()
+    {
+        var manager = LogManager.Instance;
+        Assert.DoesNotContain(manager.WindowButtons(), b => b.Label is "TCP" or "KCP");
+
+        App.HallManager.SetCurrentGameInfo(new App.TSGameInfo { id = 1 });
+        try
+        {
+            Assert.Contains(manager.WindowButtons(), b => b.Label == Glimvex.Net.NetworkManager.GetProtoType().ToString());
+        }
+        finally
+        {
+            App.HallManager.SetCurrentGameInfo(null);
+        }
+    }
+}
