@@ -8,4 +8,8 @@ public sealed record LocalEndpoints(
     IPEndPoint GameCenterKcp,
     Uri HttpApi,
     IPEndPoint? MatchServerTcp,
-    IPEndPoint? MatchServerKcp);
+    IPEndPoint? MatchServerKcp)
+{
+    /// <summary>The object storage: uploads, their public addresses and the decorations folder under "decor/".</summary>
+    public Uri? Storage { get; init; }
+}

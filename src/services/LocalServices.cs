@@ -1,22 +1,28 @@
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
+using Glimvex.Services.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services;
 
 /// <summary>
 /// The servers the game talks to, run on loopback inside the host's process: the game center over TCP and
-/// KCP, the HTTP API and, once one is given, the match server. Each binds a free port.
+/// KCP, the HTTP API, the object storage for uploads and decorations and, once one is given, the match server.
+/// Each binds a free port.
 /// </summary>
 public sealed class LocalServices : IAsyncDisposable
 {
     SocketServer? gameCenterServer;
     SocketServer? matchServer;
     HttpApiServer? http;
+    StorageServer? storage;
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
+
+    /// <summary>The object storage, for content the services publish themselves.</summary>
+    public StorageServer? Storage => storage;
 
     public LocalEndpoints? Endpoints { get; private set; }
 
@@ -51,7 +57,10 @@ public sealed class LocalServices : IAsyncDisposable
             await gameCenterServer.DisposeAsync().ConfigureAwait(false);
         if (matchServer is not null)
             await matchServer.DisposeAsync().ConfigureAwait(false);
+        if (storage is not null)
+            await storage.DisposeAsync().ConfigureAwait(false);
         http = null;
+        storage = null;
         gameCenterServer = null;
         matchServer = null;
         GameCenter = null;
@@ -79,7 +88,11 @@ public sealed class LocalServices : IAsyncDisposable
         gameCenterServer = new SocketServer(GameCenter.Handler, gameCenterSockets, socketLog);
         gameCenterServer.Start(options.Address);
 
-        http = new HttpApiServer(options.Http, options.Logging.CreateLogger("Glimvex.Services.Http"));
+        storage = new StorageServer(options.Storage, options.Logging.CreateLogger("Glimvex.Services.Storage"));
+        await storage.StartAsync(options.Address, cancel).ConfigureAwait(false);
+        var httpSettings = options.Http.StorageConfig is null ? options.Http with { StorageConfig = storage.DescribeBucket } : options.Http;
+
+        http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"));
         await http.StartAsync(options.Address, cancel).ConfigureAwait(false);
 
         Endpoints = new LocalEndpoints(
@@ -87,7 +100,8 @@ public sealed class LocalServices : IAsyncDisposable
             gameCenterServer.KcpEndPoint,
             http.BaseAddress,
             matchServer?.TcpEndPoint,
-            matchServer?.KcpEndPoint);
+            matchServer?.KcpEndPoint)
+        { Storage = storage.BaseAddress };
         return Endpoints;
     }
 
