@@ -97,6 +97,14 @@ public sealed class StorageServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Signatures_follow_the_format_the_clients_are_written_from()
+    {
+        var hash = StorageSignature.ContentHash("abc"u8);
+        Assert.Equal("fe7e37e2382933e477866709189861ce7580d26e5ad8390d21bcfee787b6003d", StorageSignature.Sign("s3cret", "PUT", "/b/k.png", "2026-01-02T03:04:05Z", hash, "tok"));
+        Assert.Equal("ak:7TWjwcBd428uNb_A8c2-PaXnPmQ=:eyJzY29wZSI6InBsaW5kbyIsImRlYWRsaW5lIjoxODAwMDAwMDAwfQ==", UploadToken.Make("ak", "sk", "plindo", 1800000000));
+    }
+
+    [Fact]
     public async Task Expired_credentials_and_unknown_buckets_are_refused()
     {
         var description = server.DescribeBucket();
