@@ -24,13 +24,15 @@ public sealed class GifFrames : IDisposable
         bytes.Length > 4 && bytes[0] == 0x47 && bytes[1] == 0x49 && bytes[2] == 0x46 && bytes[3] == 0x38;
 
     /// <summary>Reads the picture; false when the bytes are not a GIF that can be decoded.</summary>
-    public bool Load(byte[] bytes)
+    public bool Load(byte[] bytes) => IsGif(bytes) && Open(bytes, SKEncodedImageFormat.Gif);
+
+    /// <summary>Reads a picture of any animated format the codec knows; false when it is not of <paramref name="format"/>.</summary>
+    internal bool Open(byte[] bytes, SKEncodedImageFormat format)
     {
         Dispose();
-        if (!IsGif(bytes)) return false;
         data = SKData.CreateCopy(bytes);
         codec = SKCodec.Create(data);
-        if (codec == null || codec.EncodedFormat != SKEncodedImageFormat.Gif)
+        if (codec == null || codec.EncodedFormat != format)
         {
             Dispose();
             return false;
