@@ -13,4 +13,8 @@ public sealed record LocalEndpoints(
     IPEndPoint? MatchServerTcp,
     IPEndPoint? MatchServerKcp,
     IPEndPoint? RemoteLog = null,
-    IPEndPoint? EditorLink = null);
+    IPEndPoint? EditorLink = null)
+{
+    /// <summary>The object storage: uploads, their public addresses and the decorations folder under "decor/".</summary>
+    public Uri? Storage { get; init; }
+}

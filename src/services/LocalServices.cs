@@ -3,13 +3,15 @@ using Glimvex.Services.DevLink;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
+using Glimvex.Services.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services;
 
 /// <summary>
 /// The servers the game talks to, run on loopback inside the host's process: the game center over TCP and
-/// KCP, the HTTP API and, once one is given, the match server. Each binds a free port.
+/// KCP, the HTTP API, the object storage for uploads and decorations and, once one is given, the match server.
+/// Each binds a free port.
 /// </summary>
 public sealed class LocalServices : IAsyncDisposable
 {
@@ -18,9 +20,13 @@ public sealed class LocalServices : IAsyncDisposable
     HttpApiServer? http;
     RemoteLogServer? remoteLog;
     EditorLinkServer? editorLink;
+    StorageServer? storage;
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
+
+    /// <summary>The object storage, for content the services publish themselves.</summary>
+    public StorageServer? Storage => storage;
 
     public LocalEndpoints? Endpoints { get; private set; }
 
@@ -70,7 +76,10 @@ public sealed class LocalServices : IAsyncDisposable
             await editorLink.DisposeAsync().ConfigureAwait(false);
         remoteLog = null;
         editorLink = null;
+        if (storage is not null)
+            await storage.DisposeAsync().ConfigureAwait(false);
         http = null;
+        storage = null;
         gameCenterServer = null;
         matchServer = null;
         GameCenter = null;
@@ -98,7 +107,11 @@ public sealed class LocalServices : IAsyncDisposable
         gameCenterServer = new SocketServer(GameCenter.Handler, gameCenterSockets, socketLog);
         gameCenterServer.Start(options.Address);
 
-        http = new HttpApiServer(options.Http, options.Logging.CreateLogger("Glimvex.Services.Http"));
+        storage = new StorageServer(options.Storage, options.Logging.CreateLogger("Glimvex.Services.Storage"));
+        await storage.StartAsync(options.Address, cancel).ConfigureAwait(false);
+        var httpSettings = options.Http.StorageConfig is null ? options.Http with { StorageConfig = storage.DescribeBucket } : options.Http;
+
+        http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"));
         Analytics = new AnalyticsStore();
         var analyticsLog = options.Logging.CreateLogger("Glimvex.Services.Analytics");
         var analytics = Analytics;
@@ -120,7 +133,8 @@ public sealed class LocalServices : IAsyncDisposable
             matchServer?.TcpEndPoint,
             matchServer?.KcpEndPoint,
             remoteLog?.EndPoint,
-            editorLink?.EndPoint);
+            editorLink?.EndPoint)
+        { Storage = storage.BaseAddress };
         return Endpoints;
     }
 

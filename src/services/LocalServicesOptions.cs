@@ -2,6 +2,7 @@ using System.Net;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
+using Glimvex.Services.Storage;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -17,6 +18,9 @@ public sealed record LocalServicesOptions
     public required HttpApiSettings Http { get; init; }
 
     public GameCenterOptions GameCenter { get; init; } = new();
+
+    /// <summary>Keys and limits of the object storage; the client's upload keys must be the same.</summary>
+    public StorageSettings Storage { get; init; } = StorageSettings.Generate();
 
     public SocketServerOptions Sockets { get; init; } = new();
 

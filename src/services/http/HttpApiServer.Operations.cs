@@ -17,7 +17,7 @@ public sealed partial class HttpApiServer
         operations[ApiPaths.MicBanInfo] = _ => new JsonObject { ["ban_info_list"] = new JsonArray() };
         operations[ApiPaths.ResourceVersions] = ResourceVersions;
         operations[ApiPaths.ResourceVersion] = OneResourceVersion;
-        operations[ApiPaths.StorageConfig] = _ => StorageConfig();
+        operations[ApiPaths.StorageConfig] = _ => settings.StorageConfig?.Invoke() ?? StorageConfig();
         operations[ApiPaths.PresignedUrl] = PresignedUrl;
     }
 

@@ -52,6 +52,12 @@ public sealed record HttpApiSettings
     /// <summary>Checks a request's session id against its user id; without one every signed request is taken at its word.</summary>
     public Func<string, string, bool>? SessionCheck { get; init; }
 
+    /// <summary>
+    /// The "result" of the storage configuration request: fresh temporary credentials and the bucket to upload to.
+    /// Without it the API's own presigned object store is described.
+    /// </summary>
+    public Func<JsonObject>? StorageConfig { get; init; }
+
     /// <summary>Whether match-server connections go over KCP rather than TCP.</summary>
     public bool UseKcp { get; init; }
 

@@ -56,6 +56,8 @@ sealed class ObjectStore(TimeSpan lifetime, TimeProvider clock)
 
     public byte[]? Get(string key) => objects.GetValueOrDefault(key);
 
+    public bool Remove(string key) => objects.TryRemove(key, out _);
+
     string Signature(string key, long expires) =>
         Convert.ToBase64String(HMACSHA256.HashData(signKey, Encoding.UTF8.GetBytes($"PUT&{key}&{expires}")));
 }

@@ -1,0 +1,4 @@
+namespace Glimvex.Images;
+
+/// <summary>One slot of the head decoration index.</summary>
+public sealed class LocalDecorData : DecorSlot;

@@ -1,0 +1,4 @@
+namespace Glimvex.Images;
+
+/// <summary>The stored index of the downloaded head decorations.</summary>
+public sealed class LocalDecorDatas : DecorIndex<LocalDecorData>;

@@ -1,0 +1,4 @@
+namespace Glimvex.Images;
+
+/// <summary>One slot of the microphone frame index.</summary>
+public sealed class LocalMicFrameData : DecorSlot;

@@ -1,0 +1,11 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Images;
+
+/// <summary>A user-interface item that shows a downloaded picture.</summary>
+public interface NetImageContainer
+{
+    void onSuccess(Sprite sprite);
+
+    void onFail(string url);
+}

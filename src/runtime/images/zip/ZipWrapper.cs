@@ -1,0 +1,199 @@
+using Glimvex.Core;
+using ICSharpCode.SharpZipLib.Zip;
+
+namespace Glimvex.Images;
+
+/// <summary>
+/// Writes zip archives from files and folders and extracts archives from a file, bytes or a stream into a
+/// folder, with an optional password (the format's traditional encryption) and optional callbacks.
+/// </summary>
+public static partial class ZipWrapper
+{
+    const int CompressionLevel = 6;
+    const int CopyBlockBytes = 1024;
+
+    public static bool Zip(string fileOrDirectory, string outputPathName, string? password = null, ZipCallback? zipCallback = null, DateTime? dateTime = null) =>
+        Zip([fileOrDirectory], outputPathName, password, zipCallback, dateTime);
+
+    public static bool Zip(string[] fileOrDirectoryArray, string outputPathName, string? password = null, ZipCallback? zipCallback = null, DateTime? dateTime = null)
+    {
+        if (fileOrDirectoryArray == null || fileOrDirectoryArray.Length == 0 || string.IsNullOrEmpty(outputPathName)
+            || Array.Exists(fileOrDirectoryArray, string.IsNullOrEmpty))
+            return Finish(zipCallback, false);
+
+        FileStream archive;
+        try
+        {
+            archive = File.Create(outputPathName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLog.Error("[ZipUtility.Zip]: " + e.Message);
+            return Finish(zipCallback, false);
+        }
+
+        using var output = new ZipOutputStream(archive);
+        output.SetLevel(CompressionLevel);
+        if (!string.IsNullOrEmpty(password)) output.Password = password;
+
+        foreach (var path in fileOrDirectoryArray)
+        {
+            bool added;
+            if (Directory.Exists(path)) added = ZipDirectory(path, "", output, zipCallback, dateTime);
+            else if (File.Exists(path)) added = ZipFile(path, "", output, zipCallback, dateTime);
+            else added = false;
+            if (!added) return Finish(zipCallback, false);
+        }
+
+        output.Finish();
+        return Finish(zipCallback, true);
+    }
+
+    /// <summary>Adds a folder, its own files first and then its subfolders, under <paramref name="parentRelPath"/>.</summary>
+    public static bool ZipDirectory(string path, string parentRelPath, ZipOutputStream zipOutputStream, ZipCallback? zipCallback = null, DateTime? dateTime = null)
+    {
+        string inner;
+        ZipEntry entry;
+        try
+        {
+            inner = JoinEntryPath(parentRelPath, Path.GetFileName(Path.TrimEndingDirectorySeparator(path)));
+            entry = new ZipEntry(inner + "/") { DateTime = dateTime ?? DateTime.Now, Size = 0 };
+            if (zipCallback != null && !zipCallback.OnPreZip(entry)) return true;
+            zipOutputStream.PutNextEntry(entry);
+            zipOutputStream.CloseEntry();
+            foreach (var file in Directory.GetFiles(path))
+                ZipFile(file, inner, zipOutputStream, zipCallback, dateTime);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ZipException)
+        {
+            ConsoleLog.Error("[ZipUtility.ZipDirectory]: " + e.Message);
+            return false;
+        }
+
+        foreach (var sub in Directory.GetDirectories(path))
+        {
+            if (!ZipDirectory(sub, inner, zipOutputStream, zipCallback, dateTime)) return false;
+        }
+
+        zipCallback?.OnPostZip(entry);
+        return true;
+    }
+
+    /// <summary>Adds one file as the entry <paramref name="parentRelPath"/> + "/" + its name.</summary>
+    public static bool ZipFile(string filePathName, string parentRelPath, ZipOutputStream zipOutputStream, ZipCallback? zipCallback = null, DateTime? dateTime = null)
+    {
+        var entry = new ZipEntry(parentRelPath + "/" + Path.GetFileName(filePathName)) { DateTime = dateTime ?? DateTime.Now };
+        if (zipCallback != null && !zipCallback.OnPreZip(entry)) return true;
+        try
+        {
+            var bytes = File.ReadAllBytes(filePathName);
+            entry.Size = bytes.Length;
+            zipOutputStream.PutNextEntry(entry);
+            zipOutputStream.Write(bytes, 0, bytes.Length);
+            zipOutputStream.CloseEntry();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ZipException)
+        {
+            ConsoleLog.Error("[ZipUtility.ZipFile]: " + e.Message);
+            return false;
+        }
+
+        zipCallback?.OnPostZip(entry);
+        return true;
+    }
+
+    public static bool UnzipFile(string filePathName, string outputPath, string? password = null, UnzipCallback? unzipCallback = null)
+    {
+        if (string.IsNullOrEmpty(filePathName) || string.IsNullOrEmpty(outputPath)) return Finish(unzipCallback, false);
+        FileStream input;
+        try
+        {
+            input = File.OpenRead(filePathName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLog.Error("[ZipUtility.UnzipFile]: " + e.Message);
+            return Finish(unzipCallback, false);
+        }
+
+        using (input) return UnzipFile(input, outputPath, password, unzipCallback);
+    }
+
+    public static bool UnzipFile(byte[]? fileBytes, string outputPath, string? password = null, UnzipCallback? unzipCallback = null)
+    {
+        if (fileBytes == null || string.IsNullOrEmpty(outputPath)) return Finish(unzipCallback, false);
+        using var input = new MemoryStream(fileBytes, writable: false);
+        return UnzipFile(input, outputPath, password, unzipCallback);
+    }
+
+    /// <summary>
+    /// Extracts every entry into <paramref name="outputPath"/>. An entry that would land outside it counts as a
+    /// write error. A damaged archive or a wrong password throws to the caller.
+    /// </summary>
+    public static bool UnzipFile(Stream? inputStream, string outputPath, string? password = null, UnzipCallback? unzipCallback = null)
+    {
+        if (inputStream == null || string.IsNullOrEmpty(outputPath)) return Finish(unzipCallback, false);
+
+        var root = Path.GetFullPath(outputPath);
+        Directory.CreateDirectory(root);
+        using var input = new ZipInputStream(inputStream) { IsStreamOwner = false };
+        if (!string.IsNullOrEmpty(password)) input.Password = password;
+
+        var block = new byte[CopyBlockBytes];
+        while (input.GetNextEntry() is { } entry)
+        {
+            if (string.IsNullOrEmpty(entry.Name)) continue;
+            if (unzipCallback != null && !unzipCallback.OnPreUnzip(entry)) continue;
+            try
+            {
+                var target = InsideFolder(root, entry.Name);
+                if (entry.IsDirectory)
+                {
+                    Directory.CreateDirectory(target);
+                    continue;
+                }
+
+                using (var file = new FileStream(target, FileMode.Create, FileAccess.Write))
+                {
+                    int read;
+                    while ((read = input.Read(block, 0, block.Length)) > 0) file.Write(block, 0, read);
+                }
+
+                unzipCallback?.OnPostUnzip(entry);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ConsoleLog.Error("[ZipUtility.UnzipFile]: " + e.Message);
+                return Finish(unzipCallback, false);
+            }
+        }
+
+        return Finish(unzipCallback, true);
+    }
+
+    /// <summary>The path of an entry under <paramref name="root"/>; an entry that would leave it is refused.</summary>
+    static string InsideFolder(string root, string entryName)
+    {
+        if (Path.IsPathRooted(entryName))
+            throw new IOException($"The entry \"{entryName}\" names an absolute path; it is not written.");
+        var target = Path.GetFullPath(Path.Combine(root, entryName));
+        var folder = Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar;
+        if (!target.StartsWith(folder, StringComparison.Ordinal) && Path.TrimEndingDirectorySeparator(target) != Path.TrimEndingDirectorySeparator(root))
+            throw new IOException($"The entry \"{entryName}\" leaves the output folder; it is not written.");
+        return target;
+    }
+
+    static string JoinEntryPath(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
+
+    static bool Finish(ZipCallback? callback, bool result)
+    {
+        callback?.OnFinished(result);
+        return result;
+    }
+
+    static bool Finish(UnzipCallback? callback, bool result)
+    {
+        callback?.OnFinished(result);
+        return result;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Glimvex.Services.Http;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Glimvex.Services.Storage;
+
+public sealed partial class StorageServer
+{
+    const string HostId = "glimvex-local-storage";
+
+    void MapRoutes(WebApplication web)
+    {
+        web.MapPut(TokenPrefix + "/{bucket}/{**key}", PutWithTokenAsync);
+        web.MapPost(TokenPrefix + "/delete/{bucket}/{**key}", DeleteWithKey);
+        web.MapGet(DecorationsPrefix + "/{**path}", GetDecoration);
+        web.MapPut("/{bucket}/{**key}", PutWithCredentialsAsync);
+        web.MapGet("/{bucket}/{**key}", GetObject);
+    }
+
+    async Task PutWithCredentialsAsync(HttpContext context, string bucket, string key)
+    {
+        var name = CanonicalBucket(bucket);
+        if (name is null || name == settings.TokenBucket)
+        {
+            await FailAsync(context, StatusCodes.Status404NotFound, "NoSuchBucket", $"There is no bucket \"{bucket}\".").ConfigureAwait(false);
+            return;
+        }
+
+        if (!ObjectStore.IsValidKey(key))
+        {
+            await FailAsync(context, StatusCodes.Status400BadRequest, "InvalidObjectName", "The object key is not a valid name.").ConfigureAwait(false);
+            return;
+        }
+
+        var body = await ReadBodyAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
+        if (body is null)
+        {
+            await FailAsync(context, StatusCodes.Status413PayloadTooLarge, "EntityTooLarge", $"An object holds at most {settings.MaxObjectBytes} bytes.").ConfigureAwait(false);
+            return;
+        }
+
+        if (CheckCredentials(context.Request, body) is { } refusal)
+        {
+            await FailAsync(context, StatusCodes.Status403Forbidden, refusal.Code, refusal.Message).ConfigureAwait(false);
+            return;
+        }
+
+        objects.Put(ObjectName(name, key), body);
+        await ReplyAsync(context, new JsonObject { ["request_id"] = RequestId(), ["etag"] = StorageSignature.ContentHash(body) }).ConfigureAwait(false);
+    }
+
+    (string Code, string Message)? CheckCredentials(HttpRequest request, byte[] body)
+    {
+        if (!StorageSignature.TryReadAuthorization(request.Headers.Authorization, out var accessKeyId, out var signature))
+            return ("AccessDenied", "The request is not signed.");
+        if (credentials.Find(accessKeyId) is not { } issued)
+            return ("InvalidAccessKeyId", "The access key is unknown or has expired.");
+        var token = request.Headers[StorageSignature.TokenHeader].ToString();
+        if (!FixedEquals(token, issued.SecurityToken))
+            return ("InvalidToken", "The security token does not belong to the access key.");
+        var date = request.Headers[StorageSignature.DateHeader].ToString();
+        if (!DateTimeOffset.TryParseExact(date, StorageSignature.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var sent)
+            || (clock.GetUtcNow() - sent).Duration() > settings.AllowedClockSkew)
+            return ("RequestTimeTooSkewed", "The request's date is missing or too far from the server's time.");
+        var hash = request.Headers[StorageSignature.ContentHashHeader].ToString();
+        if (hash != StorageSignature.ContentHash(body))
+            return ("BadDigest", "The body does not match its hash.");
+        var expected = StorageSignature.Sign(issued.AccessKeySecret, request.Method, request.Path.Value ?? "", date, hash, token);
+        return FixedEquals(signature, expected) ? null : ("SignatureDoesNotMatch", "The signature does not hold.");
+    }
+
+    async Task PutWithTokenAsync(HttpContext context, string bucket, string key)
+    {
+        var authorization = context.Request.Headers.Authorization.ToString();
+        var token = authorization.StartsWith(UploadToken.UploadScheme + " ", StringComparison.Ordinal) ? authorization[(UploadToken.UploadScheme.Length + 1)..] : "";
+        var policy = UploadToken.Verify(token, settings.UploadAccessKey, settings.UploadSecretKey);
+        if (policy is null || policy.Deadline < clock.GetUtcNow().ToUnixTimeSeconds() || policy.Scope != bucket || bucket != settings.TokenBucket)
+        {
+            await FailAsync(context, StatusCodes.Status401Unauthorized, "BadToken", "The upload token is not valid for this bucket.").ConfigureAwait(false);
+            return;
+        }
+
+        var query = context.Request.Query;
+        if (!ObjectStore.IsValidKey(key)
+            || !long.TryParse(query["offset"], NumberStyles.None, CultureInfo.InvariantCulture, out var offset)
+            || !long.TryParse(query["total"], NumberStyles.None, CultureInfo.InvariantCulture, out var total)
+            || total > settings.MaxObjectBytes || offset > total)
+        {
+            await FailAsync(context, StatusCodes.Status400BadRequest, "BadRequest", "The key, offset or total size is not valid.").ConfigureAwait(false);
+            return;
+        }
+
+        var chunk = await ReadBodyAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
+        var name = ObjectName(bucket, key);
+        var upload = offset == 0 ? partialUploads[name] = new PartialUpload { Total = total } : partialUploads.GetValueOrDefault(name);
+        if (chunk is null || upload is null || upload.Total != total || upload.Data.Length != offset || offset + chunk.Length > total)
+        {
+            await FailAsync(context, StatusCodes.Status409Conflict, "BadOffset", "The chunk does not continue the upload.").ConfigureAwait(false);
+            return;
+        }
+
+        upload.Data.Write(chunk);
+        var done = upload.Data.Length == total;
+        if (done)
+        {
+            objects.Put(name, upload.Data.ToArray());
+            partialUploads.TryRemove(name, out _);
+        }
+
+        await ReplyAsync(context, new JsonObject { ["key"] = key, ["done"] = done, ["offset"] = upload.Data.Length }).ConfigureAwait(false);
+    }
+
+    async Task DeleteWithKey(HttpContext context, string bucket, string key)
+    {
+        var authorization = context.Request.Headers.Authorization.ToString();
+        var signed = authorization.StartsWith(UploadToken.ManageScheme + " ", StringComparison.Ordinal)
+            && UploadToken.VerifyManage(authorization[(UploadToken.ManageScheme.Length + 1)..], settings.UploadAccessKey, settings.UploadSecretKey, context.Request.Path.Value ?? "");
+        if (!signed || bucket != settings.TokenBucket)
+        {
+            await FailAsync(context, StatusCodes.Status401Unauthorized, "BadToken", "The request is not signed by the bucket's keys.").ConfigureAwait(false);
+            return;
+        }
+
+        if (!objects.Remove(ObjectName(bucket, key)))
+        {
+            await FailAsync(context, StatusCodes.Status404NotFound, "NoSuchKey", "There is no such object.").ConfigureAwait(false);
+            return;
+        }
+
+        await ReplyAsync(context, new JsonObject { ["key"] = key, ["deleted"] = true }).ConfigureAwait(false);
+    }
+
+    IResult GetObject(string bucket, string key) =>
+        CanonicalBucket(bucket) is { } name && objects.Get(ObjectName(name, key)) is { } data
+            ? Results.Bytes(data, ContentType(key))
+            : Results.NotFound();
+
+    IResult GetDecoration(string path)
+    {
+        if (settings.DecorationsFolder is not { } folder) return Results.NotFound();
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        var file = Path.GetFullPath(Path.Combine(root, path));
+        if (!file.StartsWith(root, StringComparison.Ordinal) || !File.Exists(file)) return Results.NotFound();
+        return Results.File(file, ContentType(file));
+    }
+
+    async Task FailAsync(HttpContext context, int status, string code, string message)
+    {
+        var requestId = RequestId();
+        logger.LogWarning("Refused a storage request for {Path} ({Code}, request {RequestId}): {Message}", context.Request.Path.Value, code, requestId, message);
+        context.Response.StatusCode = status;
+        await ReplyAsync(context, new JsonObject { ["code"] = code, ["message"] = message, ["request_id"] = requestId, ["host_id"] = HostId }).ConfigureAwait(false);
+    }
+
+    static Task ReplyAsync(HttpContext context, JsonObject reply)
+    {
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(reply.ToJsonString());
+    }
+
+    static string RequestId() => Guid.NewGuid().ToString("N");
+
+    static bool FixedEquals(string a, string b) =>
+        System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(a), System.Text.Encoding.UTF8.GetBytes(b));
+
+    static string ContentType(string name) => Path.GetExtension(name).ToLowerInvariant() switch
+    {
+        ".png" => "image/png",
+        ".gif" => "image/gif",
+        ".jpg" or ".jpeg" => "image/jpeg",
+        ".webp" => "image/webp",
+        ".zip" => "application/zip",
+        _ => "application/octet-stream",
+    };
+
+    static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)
+    {
+        if (request.ContentLength > limit)
+            return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > limit)
+                return null;
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net;
+using System.Text.Json.Nodes;
+using Glimvex.Services.Http;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Glimvex.Services.Storage;
+
+/// <summary>
+/// The object storage on loopback that players' pictures are uploaded to, and the place decorations are
+/// downloaded from. Puts are signed with temporary credentials that the HTTP API hands out, or with an upload
+/// token of the permanent keys; objects are public to read.
+/// </summary>
+public sealed partial class StorageServer : IAsyncDisposable
+{
+    const string TokenPrefix = "/d";
+    const string DecorationsPrefix = "/decor";
+
+    readonly StorageSettings settings;
+    readonly ILogger logger;
+    readonly TimeProvider clock;
+    readonly CredentialIssuer credentials;
+    readonly ObjectStore objects;
+    readonly ConcurrentDictionary<string, PartialUpload> partialUploads = new(StringComparer.Ordinal);
+    WebApplication? app;
+
+    public StorageServer(StorageSettings settings, ILogger logger, TimeProvider? clock = null)
+    {
+        if (string.IsNullOrEmpty(settings.UploadAccessKey) || string.IsNullOrEmpty(settings.UploadSecretKey))
+            throw new ArgumentException("The storage needs its upload access key and secret key; set both in the storage settings.", nameof(settings));
+        this.settings = settings;
+        this.logger = logger;
+        this.clock = clock ?? TimeProvider.System;
+        credentials = new CredentialIssuer(settings.CredentialLifetime, this.clock);
+        objects = new ObjectStore(settings.CredentialLifetime, this.clock);
+    }
+
+    public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
+
+    /// <summary>Where the object <paramref name="key"/> of the picture bucket can be read.</summary>
+    public Uri PublicAddress(string key) => new(BaseAddress, $"{settings.Bucket}/{key}");
+
+    public async Task StartAsync(IPAddress address, CancellationToken cancel = default)
+    {
+        if (app is not null)
+            throw new InvalidOperationException("The storage is already running.");
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(kestrel =>
+        {
+            kestrel.Listen(address, 0);
+            kestrel.Limits.MaxRequestBodySize = settings.MaxObjectBytes;
+        });
+        app = builder.Build();
+        MapRoutes(app);
+        await app.StartAsync(cancel).ConfigureAwait(false);
+
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        BaseAddress = new Uri(bound.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/') + "/");
+    }
+
+    /// <summary>
+    /// New temporary credentials with the bucket to use, as the HTTP API's storage configuration reply carries them.
+    /// </summary>
+    public JsonObject DescribeBucket()
+    {
+        var issued = credentials.Issue();
+        return new JsonObject
+        {
+            ["credentials"] = new JsonObject
+            {
+                ["AccessKeyId"] = issued.AccessKeyId,
+                ["AccessKeySecret"] = issued.AccessKeySecret,
+                ["SecurityToken"] = issued.SecurityToken,
+                ["Expiration"] = issued.Expiration.UtcDateTime.ToString(StorageSignature.DateFormat, CultureInfo.InvariantCulture),
+            },
+            ["oss_bucket"] = new JsonObject
+            {
+                ["region_id"] = settings.Region,
+                ["bucket_name"] = settings.Bucket,
+                ["endpoint"] = BaseAddress.ToString().TrimEnd('/'),
+                ["domain"] = new Uri(BaseAddress, settings.Bucket).ToString(),
+                ["app_id"] = settings.AppId,
+            },
+        };
+    }
+
+    /// <summary>Puts an object into the picture bucket directly, for content the services themselves provide.</summary>
+    public void Publish(string key, byte[] data)
+    {
+        if (!ObjectStore.IsValidKey(key)) throw new ArgumentException($"\"{key}\" is not a valid object key.", nameof(key));
+        objects.Put(ObjectName(settings.Bucket, key), data);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (app is null)
+            return;
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        app = null;
+    }
+
+    static string ObjectName(string bucket, string key) => bucket + "/" + key;
+
+    /// <summary>The bucket a request names: the picture bucket under its own name or with the app id, or the token bucket.</summary>
+    string? CanonicalBucket(string bucket)
+    {
+        if (bucket == settings.Bucket || bucket == settings.Bucket + "-" + settings.AppId) return settings.Bucket;
+        return bucket == settings.TokenBucket ? settings.TokenBucket : null;
+    }
+
+    sealed class PartialUpload
+    {
+        public MemoryStream Data { get; } = new();
+
+        public long Total { get; init; }
+    }
+}
