@@ -20,6 +20,7 @@ public class Text : Graphic, ILayoutElement
     [Serialized] bool resizeTextForBestFit;
     [Serialized] int resizeTextMinSize = 10;
     [Serialized] int resizeTextMaxSize = 40;
+    [Serialized] bool displayOrder;
 
     TextGenerator? generator;
     TextGenerator? layoutGenerator;
@@ -88,6 +89,13 @@ public class Text : Graphic, ILayoutElement
     {
         get => verticalOverflow;
         set => Set(ref verticalOverflow, value);
+    }
+
+    /// <summary>The string is already in the order its glyphs are drawn, left to right: no reordering of right-to-left runs.</summary>
+    public bool DisplayOrder
+    {
+        get => displayOrder;
+        set => Set(ref displayOrder, value);
     }
 
     public bool ResizeTextForBestFit
@@ -166,6 +174,7 @@ public class Text : Graphic, ILayoutElement
         ResizeTextForBestFit = resizeTextForBestFit,
         ResizeTextMinSize = resizeTextMinSize,
         ResizeTextMaxSize = resizeTextMaxSize,
+        DisplayOrder = displayOrder,
         GenerationExtents = extents,
         Pivot = RectTransform.Pivot,
         ScaleFactor = PixelsPerUnit,

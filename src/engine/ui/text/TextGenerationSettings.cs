@@ -18,6 +18,9 @@ public struct TextGenerationSettings
     public HorizontalWrapMode HorizontalOverflow;
     public VerticalWrapMode VerticalOverflow;
 
+    /// <summary>The string is in drawing order already: every run is laid out left to right as it stands.</summary>
+    public bool DisplayOrder;
+
     /// <summary>The box's size; the box is placed so that its pivot is at the origin.</summary>
     public Vector2 GenerationExtents;
     public Vector2 Pivot;

@@ -193,7 +193,7 @@ public sealed partial class TextGenerator
             var b = Math.Min(run.End, end);
             if (a < b) segments.Add((a, b, run.Rtl, r));
         }
-        var paraRtl = segments.Count > 0 && ParagraphIsRtl(text, ParagraphStart(text, start));
+        var paraRtl = !displayOrder && segments.Count > 0 && ParagraphIsRtl(text, ParagraphStart(text, start));
         ReorderSegments(paraRtl);
 
         var pen = x;

@@ -26,6 +26,7 @@ public sealed partial class TextGenerator
     string shapedText = "";
     TextGenerationSettings shapedSettings;
     bool shapedValid;
+    bool displayOrder;
 
     /// <summary>Six vertices per character, in text order: upper left, upper right, lower right, lower right, lower left, upper left.</summary>
     public IReadOnlyList<UIVertex> Verts => verts;
@@ -119,7 +120,7 @@ public sealed partial class TextGenerator
     }
 
     static bool SameShaping(in TextGenerationSettings a, in TextGenerationSettings b) =>
-        ReferenceEquals(a.Font, b.Font) && a.RichText == b.RichText && a.FontStyle == b.FontStyle;
+        ReferenceEquals(a.Font, b.Font) && a.RichText == b.RichText && a.FontStyle == b.FontStyle && a.DisplayOrder == b.DisplayOrder;
 
     int ChooseSize(string text, in TextGenerationSettings s)
     {
@@ -172,6 +173,7 @@ public sealed partial class TextGenerator
                 : char.IsSurrogate(text[i]) ? 0xFFFD : text[i];
             faces[i] = FontFallback.For(font.Face(styles[i].Bold), cp, styles[i].Bold);
         }
+        displayOrder = s.DisplayOrder;
         Itemise(text);
         glyphs.Clear();
         for (var r = 0; r < runs.Count; r++)
@@ -193,7 +195,7 @@ public sealed partial class TextGenerator
         var i = 0;
         while (i < n)
         {
-            if (i == paraStart) paraRtl = ParagraphIsRtl(text, i);
+            if (i == paraStart) paraRtl = !displayOrder && ParagraphIsRtl(text, i);
             if (faces[i] is null)
             {
                 if (IsLineBreak(text[i])) paraStart = i + 1;
@@ -201,10 +203,10 @@ public sealed partial class TextGenerator
                 continue;
             }
             var face = faces[i]!;
-            var rtl = DirectionAt(text, i, paraRtl);
+            var rtl = !displayOrder && DirectionAt(text, i, paraRtl);
             var start = i;
             i++;
-            while (i < n && ReferenceEquals(faces[i], face) && DirectionAt(text, i, paraRtl) == rtl) i++;
+            while (i < n && ReferenceEquals(faces[i], face) && (displayOrder ? !rtl : DirectionAt(text, i, paraRtl) == rtl)) i++;
             runs.Add(new Run { Start = start, End = i, Face = face, Rtl = rtl });
         }
     }

@@ -1,0 +1,73 @@
+using Glimvex.Audio;
+using Glimvex.Core;
+using Glimvex.Engine;
+
+namespace Glimvex.UI;
+
+/// <summary>The button of every page: clicks with its sound and shows its select or unselect sprite as it is enabled or not.</summary>
+public class MyButton : Button
+{
+    ButtonInfo? _buttonInfo;
+    Image? _buttonImg;
+
+    /// <summary>The <see cref="ButtonInfo"/> beside the button, found on first use.</summary>
+    public ButtonInfo? buttonInfo
+    {
+        get
+        {
+            if (_buttonInfo == null) _buttonInfo = GetComponent<ButtonInfo>();
+            return _buttonInfo;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _buttonImg = GetComponent<Image>();
+        OnClick.AddListener(BtnClickAudio);
+    }
+
+    protected override void OnDestroy()
+    {
+        OnClick.RemoveListener(BtnClickAudio);
+        base.OnDestroy();
+    }
+
+    public void BtnClickAudio()
+    {
+        var info = buttonInfo;
+        if (info == null)
+        {
+            Log.Warning("button '" + SceneObject.Name + "' has no ButtonInfo; its click is silent");
+            return;
+        }
+        if (info.buttonAudioName == AudioName.None) return;
+        AudioController.Instance.SoundPlay(info.buttonAudioName.ToString(), info.volume, false, false, null, 1f, false, false);
+    }
+
+    public void SetInteractable(bool on)
+    {
+        Interactable = on;
+        var info = buttonInfo;
+        if (_buttonImg == null || info == null || info.selectImg == null || info.unSelectImg == null) return;
+        _buttonImg.Sprite = on ? info.selectImg : info.unSelectImg;
+    }
+
+    public void SetSelectImg(Sprite? sprite)
+    {
+        var info = buttonInfo;
+        if (info != null) info.selectImg = sprite;
+    }
+
+    public void SetGray()
+    {
+        var gray = GetComponent<ButtonGray>();
+        if (gray != null) gray.SetGray();
+    }
+
+    public void SetUnGray()
+    {
+        var gray = GetComponent<ButtonGray>();
+        if (gray != null) gray.SetUnGray();
+    }
+}

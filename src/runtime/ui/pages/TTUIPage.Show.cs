@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Numerics;
+using Glimvex.Bundles;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace ZN.UI;
+
+public partial class TTUIPage
+{
+    const float AsyncLoadTimeoutSeconds = 10f;
+
+    static Dictionary<string, TTUIPage>? m_allPages;
+    static readonly Dictionary<string, Type?> pageTypes = new(StringComparer.Ordinal);
+
+    /// <summary>Replaces the resource facade for synchronous template loads when set.</summary>
+    public static Func<string, EngineObject?>? delegateSyncLoadUI;
+
+    /// <summary>Loads a template for an asynchronous show and hands it over when it has arrived.</summary>
+    public static Action<string, Action<EngineObject?>>? delegateAsyncLoadUI;
+
+    public static Dictionary<string, TTUIPage>? allPages => m_allPages;
+
+    public static void ShowPage(string pageName, TTUIPage? pageInstance, Action? callback, object? pageData, bool isAsync, int subPanelIdx = -1)
+    {
+        if (string.IsNullOrEmpty(pageName) || pageInstance == null)
+        {
+            Log.Error("[UI] show page error with :" + pageName + " maybe null instance.");
+            return;
+        }
+        m_allPages ??= new Dictionary<string, TTUIPage>(StringComparer.Ordinal);
+        if (m_allPages.TryGetValue(pageName, out var registered)) pageInstance = registered;
+        else m_allPages[pageName] = pageInstance;
+        pageInstance.m_data = pageData;
+        pageInstance.pageName = pageName;
+        if (isAsync) pageInstance.Show(callback, subPanelIdx);
+        else pageInstance.Show(subPanelIdx);
+        OtherPageShowed();
+    }
+
+    public static void ShowPage(string pageName, TTUIPage? pageInstance, int subPanelIdx = -1) =>
+        ShowPage(pageName, pageInstance, null, null, false, subPanelIdx);
+
+    public static void ShowPage(string pageName, TTUIPage? pageInstance, object? pageData, int subPanelIdx = -1) =>
+        ShowPage(pageName, pageInstance, null, pageData, false, subPanelIdx);
+
+    public static void ShowPage(string pageName, TTUIPage? pageInstance, Action? callback, int subPanelIdx = -1) =>
+        ShowPage(pageName, pageInstance, callback, null, true, subPanelIdx);
+
+    public static void ShowPage(string pageName, TTUIPage? pageInstance, Action? callback, object? pageData, int subPanelIdx = -1) =>
+        ShowPage(pageName, pageInstance, callback, pageData, true, subPanelIdx);
+
+    /// <summary>Shows a page by its class name; a name without a page class is served by its script.</summary>
+    public static void ShowPage(string pageName, object? pageData = null, int subPanelIdx = -1)
+    {
+        TTUIPage page;
+        if (FindPageType(pageName) is { } t)
+        {
+            page = (TTUIPage)Activator.CreateInstance(t)!;
+        }
+        else
+        {
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "GetUIPage script {0} not found, add UIPageLua", pageName));
+            var lua = new TTUIPageLua();
+            lua.SetupLuaHooks(pageName);
+            page = lua;
+        }
+        ShowPage(pageName, page, null, pageData, false, subPanelIdx);
+    }
+
+    public static void ShowPage<T>(int subPanelIdx = -1) where T : TTUIPage, new() => ShowPage<T>(null, null, false, subPanelIdx);
+
+    public static void ShowPage<T>(Action? callback, int subPanelIdx = -1) where T : TTUIPage, new() => ShowPage<T>(callback, null, true, subPanelIdx);
+
+    public static void ShowPage<T>(object? pageData, int subPanelIdx = -1) where T : TTUIPage, new() => ShowPage<T>(null, pageData, false, subPanelIdx);
+
+    public static void ShowPage<T>(Action? callback, object? pageData, int subPanelIdx = -1) where T : TTUIPage, new() =>
+        ShowPage<T>(callback, pageData, true, subPanelIdx);
+
+    public static void ShowPage<T>(Action? callback, object? pageData, bool isAsync, int subPanelIdx = -1) where T : TTUIPage, new()
+    {
+        var pageName = typeof(T).Name;
+        var page = m_allPages != null && m_allPages.TryGetValue(pageName, out var registered) ? registered : new T();
+        ShowPage(pageName, page, callback, pageData, isAsync, subPanelIdx);
+    }
+
+    public static T? GetPage<T>() where T : TTUIPage
+    {
+        if (m_allPages == null) return null;
+        return m_allPages.TryGetValue(typeof(T).Name, out var page) ? page as T : null;
+    }
+
+    /// <summary>A page class of the runtime by its bare name, or null; found once and remembered.</summary>
+    static Type? FindPageType(string pageName)
+    {
+        if (pageTypes.TryGetValue(pageName, out var known)) return known;
+        Type? found = null;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic) continue;
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (System.Reflection.ReflectionTypeLoadException e)
+            {
+                types = [.. e.Types.Where(x => x != null)!];
+            }
+            foreach (var t in types)
+            {
+                if (t.Name != pageName || t.IsAbstract || !typeof(TTUIPage).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) == null) continue;
+                found = t;
+                break;
+            }
+            if (found != null) break;
+        }
+        pageTypes[pageName] = found;
+        return found;
+    }
+
+    public void Show(int subPanelIdx = -1)
+    {
+        if (gameObject == null && uiPath.Length > 0)
+        {
+            var made = InstantiateTemplate();
+            if (made == null)
+            {
+                Log.Error("[UI] Cant sync load your ui template.");
+                return;
+            }
+            anchoring(made);
+            Setup(made);
+            InitEventListener();
+            OnReady();
+            isAsyncUI = false;
+        }
+        Active();
+        Refresh();
+        PopNode(this);
+        HideFixedPagePartNode();
+        ShowSubPanel(subPanelIdx);
+    }
+
+    void ShowSubPanel(int subPanelIdx)
+    {
+        if (subPanelIdx == -1 || !subPanels.TryGetValue(subPanelIdx, out var chosen)) return;
+        chosen.m_data = m_data;
+        foreach (var (index, panel) in subPanels)
+        {
+            if (index == subPanelIdx) panel.Show(-1);
+            else panel.Hide();
+        }
+    }
+
+    SceneObject? InstantiateTemplate()
+    {
+        if (delegateSyncLoadUI != null)
+        {
+            var loaded = delegateSyncLoadUI(uiPath);
+            if (loaded == null) return null;
+            return EngineObject.Instantiate(loaded) as SceneObject;
+        }
+        SceneObject? template = null;
+        if (LanguageManager.GetLanguageName() == "ar") template = ResourceManager.loadResource<SceneObject>(uiPath + "_ar" + TemplateExtension);
+        if (template == null) template = ResourceManager.loadResource<SceneObject>(uiPath + TemplateExtension);
+        return template == null ? null : EngineObject.Instantiate(template);
+    }
+
+    public void Show(Action? callback, int subPanelIdx = -1)
+    {
+        var root = TTUIRoot.Instance;
+        root.StartRoutine(AsyncShow(callback));
+    }
+
+    IEnumerator AsyncShow(Action? callback)
+    {
+        if (gameObject != null || uiPath.Length == 0)
+        {
+            Active();
+            Refresh();
+            PopNode(this);
+            callback?.Invoke();
+            yield break;
+        }
+        if (delegateAsyncLoadUI == null)
+        {
+            Log.Error("[UI] no asynchronous template loader is set; '" + uiPath + "' cannot be shown asynchronously");
+            yield break;
+        }
+        var loading = true;
+        var start = Time.RealtimeSinceStartup;
+        delegateAsyncLoadUI(uiPath, template =>
+        {
+            loading = false;
+            OnAsyncLoaded(template, callback);
+        });
+        while (loading)
+        {
+            if (Time.RealtimeSinceStartup - start >= AsyncLoadTimeoutSeconds)
+            {
+                Log.Error("[UI] WTF async load your ui template timeout!");
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    void OnAsyncLoaded(EngineObject? template, Action? callback)
+    {
+        if (template == null || EngineObject.Instantiate(template) is not SceneObject made)
+        {
+            Log.Error("[UI] the asynchronous loader delivered no template for '" + uiPath + "'");
+            return;
+        }
+        anchoring(made);
+        Setup(made);
+        InitEventListener();
+        OnReady();
+        isAsyncUI = true;
+        Active();
+        Refresh();
+        PopNode(this);
+        callback?.Invoke();
+    }
+
+    /// <summary>Adopts an instantiated template as the page object and puts it under the layer of the page's type.</summary>
+    public void anchoring(SceneObject? ui)
+    {
+        var root = TTUIRoot.Instance;
+        if (root == null || ui == null) return;
+        gameObject = ui;
+        transform = ui.Transform;
+        rect = ui.Transform as RectTransform;
+        canvasGroup = ui.GetOrAddComponent<CanvasGroup>();
+        ui.Name = ui.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        var anchored = rect != null ? rect.AnchoredPosition3D : transform.LocalPosition;
+        var size = rect != null ? rect.SizeDelta : Vector2.Zero;
+        var scale = transform.LocalScale;
+        Transform? parent = type switch
+        {
+            UIType.Normal => root.normalRoot,
+            UIType.Fixed => root.fixedRoot,
+            UIType.PopUp => root.popupRoot,
+            UIType.SubPanel => FindActive(ui.Name, ui),
+            _ => transform.Parent,
+        };
+        if (type != UIType.None && parent != null) transform.SetParent(parent, false);
+        if (rect != null)
+        {
+            rect.AnchoredPosition3D = anchored;
+            rect.SizeDelta = size;
+        }
+        else
+        {
+            transform.LocalPosition = anchored;
+        }
+        transform.LocalScale = scale;
+    }
+
+    /// <summary>The active placeholder of a sub panel: an object of the same name other than the panel itself.</summary>
+    static Transform? FindActive(string objectName, SceneObject self)
+    {
+        foreach (var candidate in SceneObject.FindObjectsOfType<RectTransform>())
+            if (candidate.SceneObject != self && candidate.SceneObject.Name == objectName && !candidate.IsChildOf(self.Transform)) return candidate;
+        return null;
+    }
+
+    public virtual void Active()
+    {
+        uiDate?.Reflesh();
+        if (gameObject == null) return;
+        gameObject.SetActive(true);
+        transform!.SetAsLastSibling();
+        if (!isActived && needShowAnim)
+        {
+            KillSequence();
+            ShowAnim(true);
+        }
+        isActived = true;
+    }
+}

@@ -1,0 +1,222 @@
+using Glimvex.Engine;
+
+namespace ZN.UI;
+
+public partial class TTUIPage
+{
+    static List<TTUIPage>? m_currentPageNodes;
+
+    /// <summary>The shown pages, bottom first, top last.</summary>
+    public static List<TTUIPage>? currentPageNodes => m_currentPageNodes;
+
+    public static void PopNode(TTUIPage? page)
+    {
+        m_currentPageNodes ??= [];
+        if (page == null)
+        {
+            Log.Error("[UI] page popup is null.");
+            return;
+        }
+        m_currentPageNodes.Remove(page);
+        m_currentPageNodes.Add(page);
+        if (CheckIfNeedBack(page)) HideOldNodes();
+    }
+
+    public static bool CheckIfNeedBack(TTUIPage? page) => page != null && page.CheckIfNeedBack();
+
+    public static void HideOldNodes()
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null || nodes.Count == 0) return;
+        var top = nodes[^1];
+        if (top.mode != UIMode.HideOther) return;
+        for (var i = nodes.Count - 2; i >= 0; i--)
+        {
+            var page = nodes[i];
+            if (page.isActive() && page.needHideOnGuide && page.type != UIType.Fixed) page.Hide();
+        }
+    }
+
+    public static void HideFixedPagePartNode()
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null) return;
+        for (var i = nodes.Count - 2; i >= 0; i--)
+        {
+            var page = nodes[i];
+            if (page.isActive() && page.type == UIType.Fixed) page.HidePartNode();
+        }
+    }
+
+    public static void ShowFixedPagePartNode()
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null) return;
+        var normalShown = false;
+        var fixedPages = new List<TTUIPage>();
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var page = nodes[i];
+            if (!page.isActive()) continue;
+            if (page.type == UIType.Fixed) fixedPages.Add(page);
+            else if (page.type == UIType.Normal) normalShown = true;
+        }
+        if (normalShown) return;
+        foreach (var page in fixedPages) page.ShowPartNode();
+    }
+
+    /// <summary>Whether a page shown above this one covers it; toasts and other ignorable pages do not.</summary>
+    public static bool IsOverlapped(TTUIPage page)
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null) return true;
+        var at = -1;
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            if (nodes[i].name != page.name) continue;
+            at = i;
+            break;
+        }
+        if (at < 0) return true;
+        for (var i = at + 1; i < nodes.Count; i++)
+        {
+            var above = nodes[i];
+            if (above.isActive() && above.type is UIType.Normal or UIType.PopUp && !above.joyPanelIgnore) return true;
+        }
+        return false;
+    }
+
+    public static bool CheckNormalPageIsShow()
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null) return false;
+        foreach (var page in nodes)
+            if (page.isActive() && page.type == UIType.Normal) return true;
+        return false;
+    }
+
+    public static void OtherPageShowed()
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null) return;
+        // A page may open or close others from its hook, so the walk reads a copy.
+        foreach (var page in Snapshot(nodes)) page.OnOtherPageShow();
+    }
+
+    public static void OtherPageHide()
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null) return;
+        foreach (var page in Snapshot(nodes)) page.OnOtherPageHide();
+    }
+
+    static TTUIPage[] Snapshot(List<TTUIPage> nodes)
+    {
+        var copy = new TTUIPage[nodes.Count];
+        for (var i = 0; i < nodes.Count; i++) copy[i] = nodes[nodes.Count - 1 - i];
+        return copy;
+    }
+
+    public static void ClearNodes() => m_currentPageNodes?.Clear();
+
+    public static void ClearAllPage()
+    {
+        m_allPages?.Clear();
+        m_currentPageNodes?.Clear();
+        delegateSyncLoadUI = null;
+        delegateAsyncLoadUI = null;
+    }
+
+    /// <summary>The back action: closes the top page and shows the one below it again. The bottom page stays.</summary>
+    public static void ClosePage()
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null || nodes.Count <= 1) return;
+        var closed = nodes[^1];
+        nodes.RemoveAt(nodes.Count - 1);
+        ShowTopAgain(closed);
+        OtherPageHide();
+    }
+
+    public static void ClosePage(TTUIPage? target)
+    {
+        if (target == null) return;
+        var nodes = m_currentPageNodes;
+        if (!target.isActive() && nodes != null)
+        {
+            nodes.Remove(target);
+            return;
+        }
+        if (target.isActive() && nodes != null && nodes.Count > 0 && nodes[^1] == target)
+        {
+            nodes.RemoveAt(nodes.Count - 1);
+            if (nodes.Count == 0)
+            {
+                target.Hide();
+                OtherPageHide();
+                return;
+            }
+            ShowTopAgain(target);
+            return;
+        }
+        if (target.CheckIfNeedBack()) nodes?.Remove(target);
+        target.Hide();
+        OtherPageHide();
+    }
+
+    public static void ClosePage(string pageName)
+    {
+        if (m_allPages == null || !m_allPages.TryGetValue(pageName, out var page))
+        {
+            Log.Error(pageName + " havnt show yet!");
+            return;
+        }
+        ClosePage(page);
+    }
+
+    public static void ClosePage<T>() where T : TTUIPage
+    {
+        var pageName = typeof(T).Name;
+        if (m_allPages == null || !m_allPages.TryGetValue(pageName, out var page))
+        {
+            Log.Error(pageName + "havnt show yet!");
+            return;
+        }
+        ClosePage(page);
+    }
+
+    static void ShowTopAgain(TTUIPage closed)
+    {
+        var top = m_currentPageNodes![^1];
+        if (top.isAsyncUI)
+        {
+            ShowPage(top.name, top, closed.Hide, null, true, -1);
+            return;
+        }
+        ShowPage(top.name, top, null, null, false, -1);
+        closed.Hide();
+    }
+
+    /// <summary>Forgets a page and destroys its object.</summary>
+    public static void DestroyPanel(TTUIPage? page)
+    {
+        if (page == null) return;
+        if (m_allPages != null && m_allPages.TryGetValue(page.pageName, out var registered) && registered == page) m_allPages.Remove(page.pageName);
+        m_currentPageNodes?.Remove(page);
+        if (page.gameObject == null) return;
+        page.gameObject.SetActive(false);
+        EngineObject.Destroy(page.gameObject);
+        page.gameObject = null;
+    }
+
+    /// <summary>Scales an effect made for the design screen to the screen in use.</summary>
+    public static void EffectAdapter(SceneObject? effect)
+    {
+        if (effect == null) return;
+        var heightRatio = Screen.Height / 1080f;
+        var widthRatio = Screen.Width / 1920f;
+        Log.Error("EffectAdapter height ratio " + heightRatio + " width ratio " + widthRatio);
+        var scale = effect.Transform.LocalScale;
+        effect.Transform.LocalScale = new System.Numerics.Vector3(scale.X * heightRatio, scale.Y * widthRatio, scale.Z);
+    }
+}
