@@ -1,3 +1,5 @@
+using Glimvex.Core;
+
 namespace Glimvex.Bridge;
 
 /// <summary>The game's requests to the host application.</summary>
@@ -11,4 +13,8 @@ public static class GameCallNativeImpl
     /// <summary>Asks the host to request the camera permission; answered "not granted" at once.</summary>
     public static Action<Action<bool>, Action<NativeBridgeResponse.Code, string>> RequestCamera { get; set; } =
         (success, _) => success(false);
+
+    /// <summary>Leaves the current hosted game locally and returns to the entry scene.</summary>
+    // TODO: owned by bridge: the hang-up mark, the HTTP cache, the gift view and the return to the entry scene.
+    public static void Exit() => EventManager.Invoke(GameEvent.OnNativeCallGameExit);
 }

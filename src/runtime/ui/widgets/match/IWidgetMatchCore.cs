@@ -46,6 +46,10 @@ public interface IWidgetMatchCore
     /// <summary>Leaves the match for the given room and game type.</summary>
     void OnJumpToTargetGame(long sourceRid, int sourceGameType);
 
+    /// <summary>Leaves the voice room when the player is in one.</summary>
+    // TODO: the voice work's AudioLogicManager.CheckExitAudioRoom answers this.
+    void CheckExitAudioRoom();
+
     /// <summary>The coin count, 5000 when none is stored.</summary>
     int GetCoinCount();
 

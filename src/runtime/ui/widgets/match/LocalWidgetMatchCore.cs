@@ -61,6 +61,10 @@ public sealed class LocalWidgetMatchCore : IWidgetMatchCore
     {
     }
 
+    public void CheckExitAudioRoom()
+    {
+    }
+
     public int GetCoinCount() => Prefs.GetInt(CoinCountKey, StartingCoins);
 
     public bool DecCoinCount(int count)
