@@ -104,15 +104,16 @@ public sealed class LuaManagerTests : IDisposable
                 end
             end }
             """);
+        var lang = UI.LanguageManager.GetLanguageName();
         f.Manager.LuaMain();
         var routine = f.Manager.StartRoutine(f.Manager.LoadGame(46));
-        Assert.Equal("a46en", f.Eval("table.concat(steps, ',')"));
+        Assert.Equal("a46" + lang, f.Eval("table.concat(steps, ',')"));
         f.World.Step();
-        Assert.Equal("a46en,b", f.Eval("table.concat(steps, ',')"));
+        Assert.Equal("a46" + lang + ",b", f.Eval("table.concat(steps, ',')"));
         f.World.Frames(30);
-        Assert.Equal("a46en,b", f.Eval("table.concat(steps, ',')"));
+        Assert.Equal("a46" + lang + ",b", f.Eval("table.concat(steps, ',')"));
         f.World.Frames(32);
-        Assert.True("a46en,b,c" == (string?)f.Eval("table.concat(steps, ',')"), string.Join("\n", f.Errors));
+        Assert.True("a46" + lang + ",b,c" == (string?)f.Eval("table.concat(steps, ',')"), string.Join("\n", f.Errors));
         Assert.False(routine.IsRunning);
     }
 

@@ -21,11 +21,20 @@ public class UiTestFixture : IDisposable
 
     readonly string prefix = "Test" + Guid.NewGuid().ToString("N")[..8] + "/";
 
+    readonly bool ownsWorld;
+
     public UiTestFixture()
+        : this(null)
+    {
+    }
+
+    /// <summary>Builds the pages in a world another fixture made; that fixture ends it.</summary>
+    public UiTestFixture(TestWorld? world)
     {
         Platform.Services = new HeadlessPlatformServices { DrawableWidth = 1920, DrawableHeight = 1080 };
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
-        World = new TestWorld();
+        ownsWorld = world == null;
+        World = world ?? new TestWorld();
         Log.MessageReceived += OnLog;
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", TestTable));
         Root = TTUIRoot.Instance;
@@ -95,7 +104,7 @@ public class UiTestFixture : IDisposable
         LanguageManager.DestroyInstance();
         ArabicSupport.Clear();
         ArabicShaper.BaseDirection = TextDirection.None;
-        World.Dispose();
+        if (ownsWorld) World.Dispose();
         GC.SuppressFinalize(this);
     }
 }
