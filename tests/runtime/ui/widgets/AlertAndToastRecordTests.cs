@@ -2,7 +2,7 @@ using Glimvex.Net;
 using Glimvex.UI.Widgets.Alert;
 using Glimvex.UI.Widgets.Toast;
 
-namespace Glimvex.Runtime.Tests.UI.Widgets;
+namespace Glimvex.Runtime.Tests.Ui.Widgets;
 
 public sealed class AlertAndToastRecordTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Glimvex.Core;
 using Glimvex.UI.Widgets.Chat;
 using Glimvex.UI.Widgets.Match;
 
-namespace Glimvex.Runtime.Tests.UI.Widgets;
+namespace Glimvex.Runtime.Tests.Ui.Widgets;
 
 public sealed class ChatStatusMgrTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Glimvex.UI.Widgets.RealName;
 
-namespace Glimvex.Runtime.Tests.UI.Widgets;
+namespace Glimvex.Runtime.Tests.Ui.Widgets;
 
 public sealed class RealNameValidationTests
 {

@@ -2,7 +2,7 @@ using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.UI.Widgets.Skill;
 
-namespace Glimvex.Runtime.Tests.UI.Widgets;
+namespace Glimvex.Runtime.Tests.Ui.Widgets;
 
 public sealed class SkillCountdownTests : IDisposable
 {

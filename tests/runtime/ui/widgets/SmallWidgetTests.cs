@@ -3,7 +3,7 @@ using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.UI.Widgets.Small;
 
-namespace Glimvex.Runtime.Tests.UI.Widgets;
+namespace Glimvex.Runtime.Tests.Ui.Widgets;
 
 public sealed class SmallWidgetTests : IDisposable
 {
