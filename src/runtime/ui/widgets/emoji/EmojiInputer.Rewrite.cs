@@ -7,6 +7,8 @@ namespace Glimvex.UI.Widgets.Emoji;
 /// <summary>Shows texts with their emoji drawn as pictures.</summary>
 public sealed partial class EmojiInputer
 {
+    const string ThaiFamily = "Noto Sans Thai";
+
     /// <summary>Shows a text on the widget with its emoji as pictures; maxW is the widest it may grow, 0 or less for no limit.</summary>
     public void SetTextThatHasEmoji(Text? textToEdit, string? inputString, float maxW)
     {
@@ -22,9 +24,18 @@ public sealed partial class EmojiInputer
         StartRoutine(Rewrite(textToEdit, compact, maxW));
     }
 
-    // TODO: shape right-to-left input with ArabicSupport.Fix and switch Thai input to the Thai font, once the page
-    // framework's text helpers are in.
-    static string PrepareScript(Text widget, string input) => input;
+    /// <summary>Shapes right-to-left input for display and gives Thai input the Thai font.</summary>
+    static string PrepareScript(Text widget, string input)
+    {
+        if (ArabicShaper.GetTextDirection(input) == TextDirection.RightToLeft) input = ArabicSupport.Fix(input);
+        if (LanguageManager.IsContainsThai(input))
+        {
+            // Without the built-in Thai font the system's own Thai family stands in.
+            var thai = Engine.Resources.Load<Font>(MyText.ThaiFontName);
+            widget.Font = thai != null ? thai : Font.CreateDynamicFontFromOSFont(ThaiFamily);
+        }
+        return input;
+    }
 
     /// <summary>The rewritten text with one placeholder per emoji, and where the placeholders are.</summary>
     public string BuildPlaceholders(string text, List<EmojiItem> items)
