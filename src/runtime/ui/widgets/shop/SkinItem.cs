@@ -36,8 +36,15 @@ public sealed class SkinItem : CellBase
 
     public MyButton? Button => button;
 
-    protected override void OnCreate()
+    bool bound;
+
+    // A card made inside a hidden page is filled before it wakes, so it binds on whichever comes first.
+    protected override void OnCreate() => Bind();
+
+    void Bind()
     {
+        if (bound) return;
+        bound = true;
         image = Find<Image>(ImageName);
         button = Find<MyButton>(ButtonName);
         AddUIEventListener(button, OnButtonClick);
@@ -47,6 +54,7 @@ public sealed class SkinItem : CellBase
 
     protected override void OnDestroy()
     {
+        if (!bound) return;
         RemoveUIEventListener(button, OnButtonClick);
         EventManager.RemoveListener(GameEvent.OnSkinChange, InitButton);
         EventManager.RemoveListener(GameEvent.OnSkinUnlock, RefreshSkinData);
@@ -54,6 +62,7 @@ public sealed class SkinItem : CellBase
 
     public void Init(ShopPanel panel, int at)
     {
+        Bind();
         shopPanel = panel;
         index = at;
         RefreshSkinData();
