@@ -14,6 +14,17 @@ public sealed class SceneUtil : MonoSingleton<SceneUtil>
     /// <summary>The scene last asked for or reported loaded.</summary>
     public static string curSceneName => current;
 
+    /// <summary>Asks the server's game version and enters the loading scene, as a sequenced routine on this object.</summary>
+    // TODO: owned by the application shell's scene flow: the version request and the loading scene.
+    public System.Collections.IEnumerator EnterLoadingScene()
+    {
+        yield break;
+    }
+
+    /// <summary>Raises "ON_EXIT_GAME", tears the game down and hands control back to the host.</summary>
+    // TODO: owned by the application shell's scene flow: the script core clean-up and the hand-back to the host.
+    public void QuitGame() => EventManager.Invoke(GameEvent.OnExitGame);
+
     /// <summary>Whether the active scene is the named one; a low-detail variant counts as its full scene.</summary>
     public bool IsCurrScene(string? sceneName)
     {

@@ -123,7 +123,9 @@ public sealed class CanvasBatcher
             }
             else
             {
-                var m = stencilTest ? UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.Keep, 0xFF, 0, true) : graphic.Material;
+                var m = so.GetComponent<IMaterialModifier>() is { } modifier && modifier is not Behaviour { IsActiveAndEnabled: false }
+                    ? modifier.GetModifiedMaterial(graphic.Material)
+                    : stencilTest ? UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.Keep, 0xFF, 0, true) : graphic.Material;
                 AddGraphic(graphic, m, alpha, clipped, clip, barrier: false);
             }
         }

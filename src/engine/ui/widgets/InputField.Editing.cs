@@ -97,6 +97,15 @@ public sealed partial class InputField
     /// <summary>The character to insert for a typed one at a position, or NUL to refuse it.</summary>
     char Validate(string current, int pos, StringBuilder pending, char ch)
     {
+        var c = ValidateByType(current, pos, pending, ch);
+        if (c == '\0' || validators.Count == 0) return c;
+        var whole = current.Insert(Math.Min(pos - pending.Length, current.Length), pending.ToString());
+        for (var i = 0; i < validators.Count && c != '\0'; i++) c = validators[i](whole, pos, c);
+        return c;
+    }
+
+    char ValidateByType(string current, int pos, StringBuilder pending, char ch)
+    {
         if (ch == '\r') ch = '\n';
         if (ch == '\n' && !MultiLine) return '\0';
         if (char.IsControl(ch) && ch != '\n' && ch != '\t') return '\0';

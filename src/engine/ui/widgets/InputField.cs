@@ -30,7 +30,17 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     float blinkStart;
     InputCaret? caretGraphic;
 
+    readonly List<Func<string, int, char, char>> validators = [];
+
     public UiEvent<string> OnValueChanged { get; } = new();
+
+    /// <summary>
+    /// Adds a check of every typed character: it gets the text so far, the position and the character, and gives
+    /// the character to insert or NUL to refuse it. Checks run in the order they were added, after the content type's.
+    /// </summary>
+    public void AddValidator(Func<string, int, char, char> validator) => validators.Add(validator);
+
+    public void RemoveValidator(Func<string, int, char, char> validator) => validators.Remove(validator);
 
     public UiEvent<string> OnEndEdit { get; } = new();
 

@@ -1,7 +1,7 @@
 namespace Glimvex.UI;
 
 /// <summary>A page's date widget: redrawn whenever its page is shown, cleared whenever it hides.</summary>
-// TODO: owned by widgets: the small-widgets work may move or extend this type.
+// Scripts derive from this by name, so the spelling stays.
 public abstract class UIDate
 {
     public abstract void Reflesh();

@@ -1,0 +1,87 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+
+namespace Glimvex.UI.Widgets.Match;
+
+/// <summary>
+/// The match core as the widgets see it before a match exists: at home, alive, out of any vent, and the coin purse
+/// and skin choice kept in the preferences.
+/// </summary>
+// TODO: owned by the match core (GameStateManager keeps the purse); replaced when it attaches its own IWidgetMatchCore.
+public sealed class LocalWidgetMatchCore : IWidgetMatchCore
+{
+    public const string CoinCountKey = "CoinCount";
+    public const string SelectSkinIdKey = "SelectSkinId";
+    public const int StartingCoins = 5000;
+
+    GameState state = GameState.Home;
+
+    public GameState GetGameState() => state;
+
+    /// <summary>Stores the state and announces it, as the game manager does.</summary>
+    public void SetGameState(GameState value)
+    {
+        state = value;
+        EventManager.Invoke(GameEvent.UpdateGameState, value);
+    }
+
+    public bool SelfPlayerDead { get; set; }
+
+    public bool IsSelfPlayerDead() => SelfPlayerDead;
+
+    public bool HasMyPlayerInfo() => false;
+
+    public bool IsVenting() => false;
+
+    public int GameProperty => 0;
+
+    public bool CheckSabotagedFacilityCD() => false;
+
+    public bool IsSabotageOngoing() => false;
+
+    public bool HasDoorClosed() => false;
+
+    public void OnInitReady()
+    {
+    }
+
+    public void ExitMatchData()
+    {
+    }
+
+    public void ResetRoomData()
+    {
+    }
+
+    public long SourceRid => -1;
+
+    public int SourceGameType => -1;
+
+    public void OnJumpToTargetGame(long sourceRid, int sourceGameType)
+    {
+    }
+
+    public void CheckExitAudioRoom()
+    {
+    }
+
+    public int GetCoinCount() => Prefs.GetInt(CoinCountKey, StartingCoins);
+
+    public bool DecCoinCount(int count)
+    {
+        var coins = GetCoinCount();
+        if (coins < count) return false;
+        Prefs.SetInt(CoinCountKey, coins - count);
+        EventManager.Invoke(GameEvent.OnCoinChange);
+        return true;
+    }
+
+    public void SetSkinId(int id)
+    {
+        Prefs.SetInt(SelectSkinIdKey, id);
+        EventManager.Invoke(GameEvent.OnSkinChange);
+    }
+
+    // The match core answers 0 here whatever is stored; the shop relies on the same answer.
+    public int GetSkinId() => 0;
+}

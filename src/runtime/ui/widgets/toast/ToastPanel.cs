@@ -1,0 +1,77 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Timer = GameUtil.Timer;
+using DelayTimer = GameUtil.DelayTimer;
+using ZN.UI;
+
+namespace Glimvex.UI.Widgets.Toast;
+
+/// <summary>The toast: one line over everything that goes away three seconds after the last request.</summary>
+public sealed class ToastPanel : TTUIPage
+{
+    public const float ShowSeconds = 3f;
+    public const string TextName = "tipTxt";
+
+    MyText? tipTxt;
+    ToastData? data;
+    DelayTimer? disposable;
+
+    public ToastPanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.ToastPanel;
+        needShowAnim = false;
+        needHideAnim = false;
+        joyPanelIgnore = true;
+    }
+
+    /// <summary>The text that shows the toast.</summary>
+    public MyText? Text => tipTxt;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        tipTxt = Find<MyText>(TextName);
+    }
+
+    public override void OnReady()
+    {
+        base.OnReady();
+        SetText("");
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (tipTxt != null) tipTxt.Transform.LocalScale = LanguageManager.GetLanguageName() == "ar" ? new Vector3(-1, 1, 1) : Vector3.One;
+        SetText("");
+        if (_data is not ToastData record)
+        {
+            Hide();
+            return;
+        }
+        data = record;
+        SetText(record.tipStr);
+        // The plate around the text follows it in this very frame rather than one frame late.
+        if (tipTxt != null && tipTxt.Transform.Parent is RectTransform plate) LayoutRebuilder.ForceRebuildLayoutImmediate(plate);
+        Timer.Cancel(disposable);
+        disposable = Timer.DelayAction(ShowSeconds, Hide);
+    }
+
+    public override void Hide()
+    {
+        Timer.Cancel(disposable);
+        disposable = null;
+        base.Hide();
+    }
+
+    public void setFontSize(int size)
+    {
+        if (tipTxt != null) tipTxt.FontSize = size;
+    }
+
+    void SetText(string text)
+    {
+        if (tipTxt != null) tipTxt.Content = text;
+    }
+}
