@@ -23,7 +23,8 @@ public sealed partial class LogManager : MonoSingleton<LogManager>
     const float RemoteConnectDelaySeconds = 1;
     const long ErrorReportGapMs = 3000;
 
-    static bool isPrintLog;
+    // Before the saved switch is read, lines print where they would by default.
+    static bool isPrintLog = !IsMobilePlatform;
     static bool _isSplitFrame;
     static bool enableSkipLoading = true;
     static bool _enbaleNativeLoading = true;
@@ -217,7 +218,7 @@ public sealed partial class LogManager : MonoSingleton<LogManager>
     /// <summary>Forgets the process-wide switches, so that a test starts from a fresh process.</summary>
     internal static void ResetForTests()
     {
-        isPrintLog = false;
+        isPrintLog = !IsMobilePlatform;
         _isSplitFrame = false;
         enableSkipLoading = true;
         _enbaleNativeLoading = true;
