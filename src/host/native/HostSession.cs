@@ -1,7 +1,7 @@
 using Glimvex.Bridge;
-using Glimvex.Bridge.NativeCallGame;
 using Glimvex.Engine;
 using Glimvex.Net;
+using NativeCallGame;
 
 namespace Glimvex.Host.Native;
 
@@ -17,7 +17,7 @@ public sealed class HostSession : IDisposable
 
     readonly World world;
     readonly DesktopNative native;
-    readonly StartGameInfo start;
+    readonly GameCallNativeImpl.StartGameInfo start;
     readonly HostProfile profile;
     readonly TextWriter console;
     bool exitStarted;
@@ -36,7 +36,7 @@ public sealed class HostSession : IDisposable
 
     public DesktopNative Native => native;
 
-    public StartGameInfo StartInfo => start;
+    public GameCallNativeImpl.StartGameInfo StartInfo => start;
 
     public bool ExitFinished => exitFinished;
 
