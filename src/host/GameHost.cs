@@ -44,19 +44,20 @@ public static class GameHost
 
             EngineObservables.Install(world);
             AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
-            var content = Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
-            if (!Sample.SampleLauncher.Start(content))
-            {
-                world.Shutdown();
-                return NoContentStatus;
-            }
             // TODO: with options.Join, find the services of the window already running instead of starting new ones.
             using var services = options.Join ? null : Services.LocalServiceRun.Start();
             var profile = HostProfile.Create(options.Join);
             if (services != null) profile.ServerInfos = ServerList.From(services.Endpoints);
             // The game asks for "start" once it is up; the session answers it with the options' launch record.
             using var session = new HostSession(world, options, profile, Console.Out);
+            // Attached before the game's first scene, which tells the host that the game is up.
             session.Attach();
+            var content = Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
+            if (!Sample.SampleLauncher.Start(content))
+            {
+                world.Shutdown();
+                return NoContentStatus;
+            }
             loop.Run();
             world.Shutdown();
         }

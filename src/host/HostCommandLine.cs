@@ -14,7 +14,7 @@ public static class HostCommandLine
     static readonly string[] Modes = ModeNames();
     static readonly string[] Roles = RoleNames();
 
-    static readonly Option<EnterGameInfo_2.GameProperty?> mode = new("--mode")
+    static readonly Option<GameCallNativeImpl.EnterGameInfo_2.GameProperty?> mode = new("--mode")
     {
         Description = "The game mode to play: " + string.Join(", ", Modes) + ".",
         HelpName = "M",
@@ -81,8 +81,8 @@ public static class HostCommandLine
     static string[] ModeNames()
     {
         var names = new List<string>();
-        foreach (var value in Enum.GetValues<EnterGameInfo_2.GameProperty>())
-            if (value != EnterGameInfo_2.GameProperty.Unkown) names.Add(value.ToString().ToLowerInvariant());
+        foreach (var value in Enum.GetValues<GameCallNativeImpl.EnterGameInfo_2.GameProperty>())
+            if (value != GameCallNativeImpl.EnterGameInfo_2.GameProperty.Unkown) names.Add(value.ToString().ToLowerInvariant());
         return [.. names];
     }
 
@@ -96,10 +96,10 @@ public static class HostCommandLine
 
     static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
 
-    static EnterGameInfo_2.GameProperty? ParseMode(ArgumentResult result)
+    static GameCallNativeImpl.EnterGameInfo_2.GameProperty? ParseMode(ArgumentResult result)
     {
         var text = Token(result);
-        if (Array.IndexOf(Modes, text.ToLowerInvariant()) >= 0 && Enum.TryParse<EnterGameInfo_2.GameProperty>(text, ignoreCase: true, out var value)) return value;
+        if (Array.IndexOf(Modes, text.ToLowerInvariant()) >= 0 && Enum.TryParse<GameCallNativeImpl.EnterGameInfo_2.GameProperty>(text, ignoreCase: true, out var value)) return value;
         result.AddError($"--mode is one of {string.Join(", ", Modes)}, not '{text}'");
         return null;
     }

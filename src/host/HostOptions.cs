@@ -6,7 +6,7 @@ namespace Glimvex.Host;
 /// <summary>What the command line chose for this run; null leaves the choice to the game.</summary>
 public sealed record HostOptions
 {
-    public EnterGameInfo_2.GameProperty? Mode { get; init; }
+    public GameCallNativeImpl.EnterGameInfo_2.GameProperty? Mode { get; init; }
 
     /// <summary>The role the local match server deals to this player.</summary>
     public Role? Role { get; init; }

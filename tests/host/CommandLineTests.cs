@@ -59,7 +59,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, status);
         Assert.Equal(
-            new HostOptions { Mode = EnterGameInfo_2.GameProperty.HolySix, Role = Role.Imposter, Lang = "zh-Hans", Seed = 42, Transport = "kcp", DataFolder = "d", Join = true },
+            new HostOptions { Mode = GameCallNativeImpl.EnterGameInfo_2.GameProperty.HolySix, Role = Role.Imposter, Lang = "zh-Hans", Seed = 42, Transport = "kcp", DataFolder = "d", Join = true },
             options);
     }
 

@@ -40,6 +40,20 @@ public sealed class ExitSequenceTests : IDisposable
     }
 
     [Fact]
+    public void The_game_leaving_on_its_own_closes_the_window()
+    {
+        NativeBridge.GameCallNative("preExit", "", null);
+        f.Frames();
+        Assert.False(f.World.QuitRequested);
+
+        NativeBridge.GameCallNative("exit", "", null);
+        f.Frames();
+
+        Assert.True(f.World.QuitRequested);
+        Assert.Contains("the game has ended", f.Console.ToString());
+    }
+
+    [Fact]
     public void Without_a_game_listening_the_window_closes_at_once()
     {
         Glimvex.Engine.EngineObject.DestroyImmediate(Glimvex.Engine.SceneObject.Find(DesktopNative.ReceiverObject));

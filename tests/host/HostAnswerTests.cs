@@ -1,3 +1,4 @@
+using GameCallNative;
 using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Core;
@@ -8,7 +9,7 @@ namespace Glimvex.Host.Tests;
 
 public sealed class HostAnswerTests : IDisposable
 {
-    readonly HostFixture f = new(new HostOptions { Lang = "ar", Mode = EnterGameInfo_2.GameProperty.HideAndSeek, Role = Role.Sheriff, Seed = 9 });
+    readonly HostFixture f = new(new HostOptions { Lang = "ar", Mode = GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek, Role = Role.Sheriff, Seed = 9 });
 
     public void Dispose() => f.Dispose();
 
@@ -81,8 +82,8 @@ public sealed class HostAnswerTests : IDisposable
 
         Assert.Contains("com.quillan", start.host_info.app_identifier);
         Assert.Equal(("ar", 46, 1), (start.host_info.lang, start.enter_game_info.game_type, start.scene_info.scene));
-        var mode = BridgeJson.Read<EnterGameInfo_2>(start.scene_info.data);
-        Assert.Equal((EnterGameInfo_2.GameMode.Match, EnterGameInfo_2.GameProperty.HideAndSeek), (mode.gameMode, mode.gameProperty));
+        var mode = BridgeJson.Read<GameCallNativeImpl.EnterGameInfo_2>(start.scene_info.data);
+        Assert.Equal((GameCallNativeImpl.EnterGameInfo_2.GameMode.Match, GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek), (mode.gameMode, mode.gameProperty));
         Assert.Contains("\"role\":\"Sheriff\",\"seed\":9,\"transport\":\"tcp\"", start.scene_info.data);
         Assert.Equal(NetworkStatus.Wifi, BridgeJson.Read<DeviceInfo>(start.host_info.device_info).network_status);
         Assert.Equal("en", StartMessage.Build(new HostOptions(), f.Profile).host_info.lang);

@@ -1,3 +1,4 @@
+using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Engine;
 using static Glimvex.Bridge.GameCallNativeImpl;
@@ -117,7 +118,7 @@ public sealed class HostAnswers
     {
         var uid = BridgeJson.Read<UIDReq>(data).uid;
         var nickname = uid == profile.Uid ? profile.Nickname : $"Passenger {uid}";
-        return HostReply.Ok(new UserInfo { uid = uid, nickname = nickname, gender = Bridge.UserInfo.Gender.Undefined });
+        return HostReply.Ok(new UserInfo { uid = uid, nickname = nickname, gender = GameCallNative.UserInfo.Gender.Undefined });
     }
 
     HostReply IsFriend(string data) => HostReply.Ok(new IsFriendRsp { is_friend = friends.Contains(BridgeJson.Read<UIDReq>(data).uid) });

@@ -1,13 +1,14 @@
 using Glimvex.Bridge;
-using Glimvex.Bridge.NativeCallGame;
 using Glimvex.Engine;
 using Glimvex.Net;
+using NativeCallGame;
 
 namespace Glimvex.Host.Native;
 
 /// <summary>
-/// The host's part of a run: it starts the game when the game says it is up, turns Esc into the back key, and
-/// lets the window close only after the game has run its exit handlers (or has had its time to).
+/// The host's part of a run: it starts the game when the game says it is up, turns Esc into the back key, lets
+/// the window close only after the game has run its exit handlers (or has had its time to), and closes it when
+/// the game leaves on its own.
 /// </summary>
 public sealed class HostSession : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class HostSession : IDisposable
 
     readonly World world;
     readonly DesktopNative native;
-    readonly StartGameInfo start;
+    readonly GameCallNativeImpl.StartGameInfo start;
     readonly HostProfile profile;
     readonly TextWriter console;
     bool exitStarted;
@@ -36,7 +37,7 @@ public sealed class HostSession : IDisposable
 
     public DesktopNative Native => native;
 
-    public StartGameInfo StartInfo => start;
+    public GameCallNativeImpl.StartGameInfo StartInfo => start;
 
     public bool ExitFinished => exitFinished;
 
@@ -73,6 +74,11 @@ public sealed class HostSession : IDisposable
                 native.Request("start", start);
                 break;
             case "onExitReady" when exitStarted:
+                FinishExit();
+                break;
+            case "exit" when !exitStarted:
+                // The game leaves on its own (a failed launch, its quit button): on a desktop there is no app to go back to.
+                console.WriteLine("host: the game has ended.");
                 FinishExit();
                 break;
         }

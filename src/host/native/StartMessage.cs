@@ -1,3 +1,4 @@
+using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Engine;
 
@@ -19,8 +20,8 @@ public static class StartMessage
     /// <summary>What a desktop tells the game about the match to enter, beside the mode record's own keys.</summary>
     sealed class MatchData
     {
-        public EnterGameInfo_2.GameMode gameMode = EnterGameInfo_2.GameMode.Match;
-        public EnterGameInfo_2.GameProperty gameProperty = EnterGameInfo_2.GameProperty.Entertainment;
+        public GameCallNativeImpl.EnterGameInfo_2.GameMode gameMode = GameCallNativeImpl.EnterGameInfo_2.GameMode.Match;
+        public GameCallNativeImpl.EnterGameInfo_2.GameProperty gameProperty = GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment;
         public int gid = 0;
         public int gameStartType = 1;
         public string role = "";
@@ -28,11 +29,11 @@ public static class StartMessage
         public string transport = "";
     }
 
-    public static StartGameInfo Build(HostOptions options, HostProfile profile) => new()
+    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => new()
     {
         host_info = Host(options),
         enter_game_info = new EnterGameInfo { game_type = MatchGameType, native_game_type = MatchGameType, source = Source },
-        scene_info = new SceneData { scene = MatchSceneType, data = BridgeJson.Write(Match(options)) },
+        scene_info = new GameCallNativeImpl.SceneData { scene = MatchSceneType, data = BridgeJson.Write(Match(options)) },
         user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
     };
 
@@ -60,7 +61,7 @@ public static class StartMessage
 
     static MatchData Match(HostOptions options) => new()
     {
-        gameProperty = options.Mode ?? EnterGameInfo_2.GameProperty.Entertainment,
+        gameProperty = options.Mode ?? GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment,
         role = options.Role?.ToString() ?? "",
         seed = options.Seed ?? 0,
         transport = options.Transport,

@@ -11,7 +11,7 @@ public sealed class EntryScene : Behaviour
     public static bool GameReLoadGame;
 
     /// <summary>Loads the hosted game that the host's launch record describes.</summary>
-    public void EntryLoadGame(StartGameInfo? info)
+    public void EntryLoadGame(GameCallNativeImpl.StartGameInfo? info)
     {
         // TODO: owned by launch: start the launch sequence with the record.
     }

@@ -1,3 +1,4 @@
+using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Core;
 
@@ -8,7 +9,7 @@ namespace Glimvex.App;
 public sealed class EnvironmentManager : Singleton<EnvironmentManager>
 {
     /// <summary>The launch record waiting to be replayed once the left game is torn down.</summary>
-    public StartGameInfo? startGameInfo;
+    public GameCallNativeImpl.StartGameInfo? startGameInfo;
 
     public bool LoadingShow;
 

@@ -1,3 +1,5 @@
+using GameCallNative;
+
 namespace Glimvex.Bridge;
 
 // Avatar, live drive, sounds and the host's fixed room.

@@ -1,3 +1,5 @@
+using GameCallNative;
+
 namespace Glimvex.Bridge;
 
 // The request and reply records of single host calls.

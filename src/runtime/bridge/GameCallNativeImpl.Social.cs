@@ -1,3 +1,4 @@
+using GameCallNative;
 using Glimvex.App;
 using Glimvex.Net;
 

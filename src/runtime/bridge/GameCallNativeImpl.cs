@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameCallNative;
 using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Core;

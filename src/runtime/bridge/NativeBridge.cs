@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Glimvex.Bridge.NativeCallGame;
 using Glimvex.Engine;
 using Glimvex.Scripting;
+using NativeCallGame;
 
 namespace Glimvex.Bridge;
 

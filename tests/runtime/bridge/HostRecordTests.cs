@@ -1,3 +1,4 @@
+using GameCallNative;
 using Glimvex.Bridge;
 
 namespace Glimvex.Runtime.Tests.Bridge;
@@ -7,7 +8,7 @@ public sealed class HostRecordTests
     [Fact]
     public void A_start_record_without_scene_info_reads_as_scene_0_with_empty_data_and_ignores_unknown_keys()
     {
-        var start = BridgeJson.Read<StartGameInfo>("{\"user_info\":{\"uid\":9,\"sid\":null},\"extra\":[1,2]}");
+        var start = BridgeJson.Read<GameCallNativeImpl.StartGameInfo>("{\"user_info\":{\"uid\":9,\"sid\":null},\"extra\":[1,2]}");
 
         Assert.Equal((0, ""), (start.scene_info.scene, start.scene_info.data));
         Assert.Equal((9, ""), (start.user_info.uid, start.user_info.sid));
@@ -22,7 +23,7 @@ public sealed class HostRecordTests
     [Fact]
     public void Enumeration_values_outside_the_list_travel_as_their_numbers()
     {
-        var read = BridgeJson.Read<EnterGameInfo_2>("{\"gameMode\":17,\"gameProperty\":40}");
+        var read = BridgeJson.Read<GameCallNativeImpl.EnterGameInfo_2>("{\"gameMode\":17,\"gameProperty\":40}");
 
         Assert.Equal(17, (int)read.gameMode);
         Assert.Equal("{\"gameMode\":17,\"gameProperty\":40,\"gid\":0,\"gameStartType\":0}", BridgeJson.Write(read));

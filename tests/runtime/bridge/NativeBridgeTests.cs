@@ -1,3 +1,4 @@
+using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Runtime.Tests.Core;
 
@@ -148,7 +149,7 @@ public sealed class NativeBridgeTests : IDisposable
         ];
         Assert.Equal(expected.Order(), NativeBridge.nativeCallGameHandlersMap.Keys.Order());
 
-        var replacement = new Glimvex.Bridge.NativeCallGame.OnBackPressed();
+        var replacement = new NativeCallGame.OnBackPressed();
         NativeBridge.RegisterNativeCallGameHandler(replacement);
         Assert.Same(replacement, NativeBridge.nativeCallGameHandlersMap["onBackPressed"]);
     }
@@ -156,7 +157,7 @@ public sealed class NativeBridgeTests : IDisposable
     [Fact]
     public void The_host_text_is_logged_without_the_session_or_the_voice_secret_at_any_depth()
     {
-        var start = new StartGameInfo();
+        var start = new GameCallNativeImpl.StartGameInfo();
         start.user_info.sid = "SESSION-42";
         start.host_info.voicea_secret_voice = "VOICE-SECRET";
         start.host_info.version = "7.1";

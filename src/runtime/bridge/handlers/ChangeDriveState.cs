@@ -1,4 +1,6 @@
-namespace Glimvex.Bridge.NativeCallGame;
+using Glimvex.Bridge;
+
+namespace NativeCallGame;
 
 /// <summary>The host's "changeDriveState": opens or closes the live-expression drive and answers whether it is open.</summary>
 public sealed class ChangeDriveState : NativeCallGameHandler

@@ -1,7 +1,8 @@
 using Glimvex.App;
+using Glimvex.Bridge;
 using Glimvex.Engine;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's "exit": leaves the current game; the entry scene later reports "onExitReady". Sends no reply.</summary>
 public sealed class Exit : NativeCallGameHandler

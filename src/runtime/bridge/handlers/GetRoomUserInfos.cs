@@ -1,6 +1,7 @@
+using Glimvex.Bridge;
 using Glimvex.Net;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's "getRoomUserInfos": the current game id and the user ids of the local player's room.</summary>
 public sealed class GetRoomUserInfos : NativeCallGameHandler

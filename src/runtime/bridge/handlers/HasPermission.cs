@@ -1,9 +1,10 @@
 using Glimvex.App;
+using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's answer on the microphone permission: the seat is asked for when the match needs it.</summary>
 public sealed class HasPermission : NativeCallGameHandler

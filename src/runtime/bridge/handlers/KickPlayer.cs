@@ -1,7 +1,8 @@
+using Glimvex.Bridge;
 using Glimvex.Engine;
 using Glimvex.Net;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's "kickPlayer": asks the match server to remove a player; answered when the server has.</summary>
 public sealed class KickPlayer : NativeCallGameHandler

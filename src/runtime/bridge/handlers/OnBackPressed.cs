@@ -1,7 +1,8 @@
+using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's back key: the open page or mini-game closes.</summary>
 public sealed class OnBackPressed : NativeCallGameHandler

@@ -1,6 +1,7 @@
+using Glimvex.Bridge;
 using Glimvex.Core;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's progress of a download it makes for the game.</summary>
 public sealed class OnResDownloadProgress : NativeCallGameHandler

@@ -1,6 +1,7 @@
+using Glimvex.Bridge;
 using Glimvex.Core;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host saw the user take a screenshot.</summary>
 public sealed class OnScreenShot : NativeCallGameHandler

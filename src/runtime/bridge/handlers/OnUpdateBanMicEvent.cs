@@ -1,9 +1,10 @@
 using System.Globalization;
+using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's microphone ban of a user; the local user hears one event per ban type.</summary>
 public sealed class OnUpdateBanMicEvent : NativeCallGameHandler

@@ -1,6 +1,8 @@
 using Glimvex.App;
 
-namespace Glimvex.Bridge.NativeCallGame;
+using Glimvex.Bridge;
+
+namespace NativeCallGame;
 
 /// <summary>The host's "restart": the next launch is not the first of the process. Sends no reply.</summary>
 public sealed class Restart : NativeCallGameHandler

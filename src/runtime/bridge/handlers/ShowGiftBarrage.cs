@@ -1,4 +1,6 @@
-namespace Glimvex.Bridge.NativeCallGame;
+using Glimvex.Bridge;
+
+namespace NativeCallGame;
 
 /// <summary>The host asks whether a gift barrage may be shown; registered when loading ends, and always yes.</summary>
 public sealed class ShowGiftBarrage : NativeCallGameHandler

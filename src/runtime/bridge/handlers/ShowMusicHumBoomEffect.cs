@@ -1,4 +1,6 @@
-namespace Glimvex.Bridge.NativeCallGame;
+using Glimvex.Bridge;
+
+namespace NativeCallGame;
 
 /// <summary>The host's light level of the singing-guess room's avatar stage.</summary>
 public sealed class ShowMusicHumBoomEffect : NativeCallGameHandler

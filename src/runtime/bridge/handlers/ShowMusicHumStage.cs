@@ -1,6 +1,8 @@
 using Glimvex.App;
 
-namespace Glimvex.Bridge.NativeCallGame;
+using Glimvex.Bridge;
+
+namespace NativeCallGame;
 
 /// <summary>The host's stage of the singing-guess room, shown on the avatar stage.</summary>
 public sealed class ShowMusicHumStage : NativeCallGameHandler

@@ -1,10 +1,11 @@
 using System.Text.Json;
 using Glimvex.Analytics;
 using Glimvex.App;
+using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>
 /// The host's "start": launches the described game at once when the entry scene is idle, else leaves the
@@ -59,13 +60,13 @@ public sealed class Start : NativeCallGameHandler
     }
 
     /// <summary>Empty data is a missing record, which the entry scene treats as nothing to load; text that is no JSON ends the start.</summary>
-    static bool TryParse(string data, out StartGameInfo? info)
+    static bool TryParse(string data, out GameCallNativeImpl.StartGameInfo? info)
     {
         info = null;
         if (string.IsNullOrEmpty(data)) return true;
         try
         {
-            info = BridgeJson.Read<StartGameInfo>(data);
+            info = BridgeJson.Read<GameCallNativeImpl.StartGameInfo>(data);
             return true;
         }
         catch (JsonException e)
@@ -75,7 +76,7 @@ public sealed class Start : NativeCallGameHandler
         }
     }
 
-    static void LeaveThenReplay(EnvironmentManager environment, StartGameInfo? info)
+    static void LeaveThenReplay(EnvironmentManager environment, GameCallNativeImpl.StartGameInfo? info)
     {
         Logger.LogDebug("OnNativeCallGame start GameCallNativeImpl.Exit()");
         EntryScene.GameReLoadGame = true;
@@ -84,7 +85,7 @@ public sealed class Start : NativeCallGameHandler
         GameCallNativeImpl.Exit();
     }
 
-    static void LoadNow(StartGameInfo? info)
+    static void LoadNow(GameCallNativeImpl.StartGameInfo? info)
     {
         Logger.LogDebug("EntryLoadGame");
         var entry = SceneObject.Find(EntryObjectName);

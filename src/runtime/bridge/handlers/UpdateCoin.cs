@@ -1,6 +1,7 @@
+using Glimvex.Bridge;
 using Glimvex.Core;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's new coin balance.</summary>
 public sealed class UpdateCoin : NativeCallGameHandler

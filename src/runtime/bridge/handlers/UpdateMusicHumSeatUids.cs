@@ -1,7 +1,8 @@
+using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's seat users of the singing-guess room and their portraits.</summary>
 public sealed class UpdateMusicHumSeatUids : NativeCallGameHandler

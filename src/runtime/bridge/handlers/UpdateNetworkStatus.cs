@@ -1,7 +1,8 @@
 using Glimvex.App;
+using Glimvex.Bridge;
 using Glimvex.Core;
 
-namespace Glimvex.Bridge.NativeCallGame;
+namespace NativeCallGame;
 
 /// <summary>The host's network status; stored before listeners hear of it.</summary>
 public sealed class UpdateNetworkStatus : NativeCallGameHandler
@@ -25,7 +26,7 @@ public sealed class UpdateNetworkStatus : NativeCallGameHandler
             BridgeLog.Error("updateNetworkStatus: " + e.Message);
             return;
         }
-        EnvironmentManager.Instance.deviceInfo.network_status = (NetworkStatus)request.network_status;
+        EnvironmentManager.Instance.deviceInfo.network_status = (GameCallNative.NetworkStatus)request.network_status;
         EventManager.Invoke(GameEvent.OnNetworkStatusUpdate, request.network_status);
     }
 }

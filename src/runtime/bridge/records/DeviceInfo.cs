@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>Facts about the device, carried as JSON text inside <see cref="HostInfo.device_info"/>.</summary>
 public sealed class DeviceInfo

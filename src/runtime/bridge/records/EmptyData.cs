@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>The reply record of calls whose reply carries nothing; written as {}.</summary>
 public sealed class EmptyData

@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>The game the host asks to enter; also the reply of "getEnterGameInfo".</summary>
 public sealed class EnterGameInfo

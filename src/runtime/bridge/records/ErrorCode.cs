@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>Why a hosted game failed to load, sent with "onSceneLoadFailed".</summary>
 public enum ErrorCode

@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>The room and game server of a match launch, JSON text inside <see cref="EnterGameInfo.game_info"/>.</summary>
 public sealed class GlimvexGameInfo

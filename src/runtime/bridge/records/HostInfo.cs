@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>What the host says about itself and its settings; also the reply of "getHostInfo".</summary>
 public sealed class HostInfo

@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>The signed-in user and the room to follow, as the host knows them.</summary>
 public sealed class NativeUserInfo

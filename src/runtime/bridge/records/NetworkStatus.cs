@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>How the device reaches the network.</summary>
 public enum NetworkStatus

@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>Which system settings page "openSystemSetting" opens.</summary>
 public sealed class SystemSetting

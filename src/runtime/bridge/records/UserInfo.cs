@@ -1,4 +1,4 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
 /// <summary>The host's profile of a user, the reply of "getUserInfo".</summary>
 public sealed class UserInfo
