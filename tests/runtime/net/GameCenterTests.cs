@@ -43,6 +43,7 @@ public sealed class GameCenterTests : IDisposable
         Assert.True(answers[0]);
         Assert.Empty(center.RequestsOf((int)GC.OpType.GetGameState));
         Assert.True(bed.Facade.GameCenterConnection!.AutoBind);
+        Assert.Equal(1000f, bed.Facade.GameCenterConnection.HeartBeatInterval);
         Assert.Equal("连接GameCenter", bed.Shell.Launches[0]["Progress"]);
     }
 

@@ -88,8 +88,16 @@ public sealed partial class GameCenterConnection : SocketConnection
     public void Bind() => Send(OpType.Bind, new ReqBody { Bind = NewBind(withSession: true) }, BindCallback);
 
     /// <summary>The launch bind: no session, a short limit, and the reply goes to the caller as it is.</summary>
+    /// <remarks>
+    /// The heartbeat period of its answer is taken as well: the game center drops a session that beats too
+    /// seldom, and after a launch no automatic bind follows to name the period.
+    /// </remarks>
     public void Bind(Action<bool, RecivedMessage> callback) =>
-        Send(OpType.Bind, new ReqBody { Bind = NewBind(withSession: false) }, callback, LaunchBindTimeoutSeconds);
+        Send(OpType.Bind, new ReqBody { Bind = NewBind(withSession: false) }, (success, reply) =>
+        {
+            if (success && reply.body is RspBody { Bind: { } bind }) TakeHeartBeatInterval(bind.Heartbeat);
+            callback(success, reply);
+        }, LaunchBindTimeoutSeconds);
 
     void BindCallback(bool success, RecivedMessage reply)
     {
