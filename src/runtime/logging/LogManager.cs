@@ -97,10 +97,8 @@ public sealed partial class LogManager : MonoSingleton<LogManager>
     public void InitDebugPanel()
     {
         EnsureEventSystem();
-        if (IsDeveloper())
-        {
-            if (DebugPanel.Instance == null) DebugPanel.Create();
-        }
+        // The ball only opens the debug window, which developers' debug builds alone draw.
+        if (IsDeveloper() && Application.IsDebugBuild && DebugPanel.Instance == null) DebugPanel.Create();
         if (listener == null)
         {
             listener = OnLogReceived;
