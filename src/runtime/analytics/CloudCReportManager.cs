@@ -123,11 +123,11 @@ public sealed class CloudCReportManager : MonoSingleton<CloudCReportManager>
         SendUpload(o.ToJsonString());
     }
 
-    public void SendUpload(Dictionary<string, object> report) => SendUpload(Serialize(report));
+    public void SendUpload(IReadOnlyDictionary<string, object> report) => SendUpload(Serialize(report));
 
     public void SendUpload(string text) => ShellHooks.CloudCReport?.Invoke(text);
 
-    static string Serialize(Dictionary<string, object> report)
+    static string Serialize(IReadOnlyDictionary<string, object> report)
     {
         var o = new JsonObject();
         foreach (var (key, value) in report)

@@ -112,7 +112,9 @@ public sealed partial class SensorManager
 
     bool IsModeTypeGame(TSGameInfo game)
     {
+        // An unregistered path answers 0, which must not make two unknown games siblings.
         var sceneType = SceneTypeOf(game);
+        if (sceneType == 0) return false;
         foreach (var path in ModeTypeGamePaths)
             if (Launch.GetSceneType(path) == sceneType) return true;
         return false;

@@ -12,6 +12,7 @@ public sealed class DebugPanel : Behaviour, IDragHandler, IPointerClickHandler
     const string ResourceName = "DebugPanel";
     const float EdgeMargin = 15;
     const float TapAfterDragSeconds = 0.3f;
+    const double TimeTolerance = 1e-6;
     const float BallSize = 96;
     const int SortingOrder = 32000;
 
@@ -24,6 +25,7 @@ public sealed class DebugPanel : Behaviour, IDragHandler, IPointerClickHandler
     public float dragTime = float.NegativeInfinity;
     public RectTransform? rectTran;
     public int oldScreenWidth;
+    double dragAt = double.NegativeInfinity;
 
     public static DebugPanel? Instance { get; set; }
 
@@ -136,13 +138,14 @@ public sealed class DebugPanel : Behaviour, IDragHandler, IPointerClickHandler
     {
         if (rectTran != null && RectTransformUtility.ScreenPointToWorldPointInRectangle(rectTran, eventData.Position, eventData.PressEventCamera, out var world))
             rectTran.Position = world;
-        dragTime = Time.RealtimeSinceStartup;
+        dragAt = Time.RealtimeAsDouble;
+        dragTime = (float)dragAt;
     }
 
     public void OnPointerClick(PointerEventData eventData)
     {
         // The release that ends a drag is not a tap.
-        if (Time.RealtimeSinceStartup - dragTime < TapAfterDragSeconds) return;
+        if (Time.RealtimeAsDouble - dragAt < TapAfterDragSeconds - TimeTolerance) return;
         ShowHide(!showDebug);
     }
 

@@ -111,54 +111,55 @@ public sealed partial class LogManager
     void DoMyWindow(int windowID)
     {
         scrollPosition = DebugOverlay.BeginScrollView(new Rect(0, 0, windowRect.Width, windowRect.Height - dragTitleHeight - 2), scrollPosition);
-        foreach (var action in WindowButtons())
+        var list = WindowButtons();
+        for (var i = 0; i < list.Count; i++)
         {
-            if (DebugOverlay.LayoutButton(action.Label, optionWidth, optionHeight, buttonFont)) action.Run();
+            var button = list[i];
+            if (button.IsShown && DebugOverlay.LayoutButton(button.Label(), optionWidth, optionHeight, buttonFont)) button.Run();
         }
         DebugOverlay.EndScrollView();
     }
 
-    /// <summary>The window's buttons in order, with their labels as they read now.</summary>
-    internal List<WindowButton> WindowButtons()
-    {
-        var gameId = HallManager.GetCurrentGameInfo()?.id ?? -1;
-        var list = new List<WindowButton>
-        {
-            new("日志", () => WindowAction?.Invoke("ToggleLogViewer")),
-            new("信息", () => isShowInfoPanel = !isShowInfoPanel),
-            new(isPrintLog ? "日志开" : "日志关", TogglePrintLog),
-            new("Lua", () => isShowLuaPanel = !isShowLuaPanel),
-            new("DoFullGC", DoFullGC),
-            new("版本", () => CallScript("GameResVersionSettings", "OpenGameVersionPanel")),
-            new("隐藏本界面", HideWindow),
-            new("隐藏悬浮球", ToggleBall),
-            new("AvatarDebug面板", () => CallScript("Core", "OpenAvatarDebug")),
-            new("清除异常信息", _exceptionList.Clear),
-            new("切换画质", SwitchQuality),
-            new("q清除画质设置", ClearQuality),
-            new("画质详情", () => CallScript("GraphicsSettings", "OpenDebugPanel")),
-            new(_enbaleNativeLoading ? "已启用原生转圈" : "已禁用原生转圈", ToggleNativeLoading),
-            new("清除Avatar", () => FireScriptEvent("ClearAvatar")),
-            new(isKTVMp4 ? "KTV视频显示" : "KTV视频隐藏", () => { isKTVMp4 = !isKTVMp4; FireScriptEvent("HideKtvMp4", isKTVMp4); }),
-            new(isKTVDebugUI ? "KTV信息显示" : "KTV信息隐藏", () => { isKTVDebugUI = !isKTVDebugUI; FireScriptEvent("HideKtvUI", isKTVDebugUI); }),
-        };
-        if (gameId == 4) list.Add(new("切换背景", ToggleGreenBackground));
-        if (gameId == 6) list.Add(new("关闭背景", () => FireScriptEvent("hideWolfkillBg")));
-        if (gameId == 1) list.Add(new(NetworkManager.GetProtoType().ToString(), SwitchTransport));
-        list.Add(new("清除内置资源", () => { WindowAction?.Invoke("ClearBuiltinRecords"); Prefs.DeleteAll(); }));
-        list.Add(new("清除所有缓存", ClearAllCaches));
-        list.Add(new("测试原生接口", ToggleNativeInterface));
-        list.Add(new(Prefs.GetInt(ProfilerKey, 0) < 1 ? "下次启动开启Profiler" : "下次启动关闭Profiler", ToggleProfiler));
-        list.Add(new("商城截图分享", () => RunChunk("AvatarStore.controller:startScreenShot()")));
-        list.Add(new(isRecordFPS ? "停止记录FPS" : "开始记录FPS", ToggleRecordFps));
-        list.Add(new("提升最低帧率", () => WindowAction?.Invoke("AddMinFps")));
-        list.Add(new("降低最低帧率", () => WindowAction?.Invoke("DownMinFps")));
-        list.Add(new("清理帧率检查记录", () => WindowAction?.Invoke("ClearGlimvexNeedCheckRate")));
-        list.Add(new("检查Avatar配置", tryCheckAvatar));
-        list.Add(new("删除Luahotfix目录", DeleteHotfixFolder));
-        list.Add(new("RemoteLog", () => _showRemoteLog = !_showRemoteLog));
-        return list;
-    }
+    List<WindowButton>? buttons;
+
+    static int CurrentGameId() => HallManager.GetCurrentGameInfo()?.id ?? -1;
+
+    /// <summary>The window's buttons in order; made once, their labels and game-specific rows read as they are drawn.</summary>
+    internal List<WindowButton> WindowButtons() => buttons ??=
+    [
+        new("日志", () => WindowAction?.Invoke("ToggleLogViewer")),
+        new("信息", () => isShowInfoPanel = !isShowInfoPanel),
+        new(() => isPrintLog ? "日志开" : "日志关", TogglePrintLog),
+        new("Lua", () => isShowLuaPanel = !isShowLuaPanel),
+        new("DoFullGC", DoFullGC),
+        new("版本", () => CallScript("GameResVersionSettings", "OpenGameVersionPanel")),
+        new("隐藏本界面", HideWindow),
+        new("隐藏悬浮球", ToggleBall),
+        new("AvatarDebug面板", () => CallScript("Core", "OpenAvatarDebug")),
+        new("清除异常信息", _exceptionList.Clear),
+        new("切换画质", SwitchQuality),
+        new("q清除画质设置", ClearQuality),
+        new("画质详情", () => CallScript("GraphicsSettings", "OpenDebugPanel")),
+        new(() => _enbaleNativeLoading ? "已启用原生转圈" : "已禁用原生转圈", ToggleNativeLoading),
+        new("清除Avatar", () => FireScriptEvent("ClearAvatar")),
+        new(() => isKTVMp4 ? "KTV视频显示" : "KTV视频隐藏", () => { isKTVMp4 = !isKTVMp4; FireScriptEvent("HideKtvMp4", isKTVMp4); }),
+        new(() => isKTVDebugUI ? "KTV信息显示" : "KTV信息隐藏", () => { isKTVDebugUI = !isKTVDebugUI; FireScriptEvent("HideKtvUI", isKTVDebugUI); }),
+        new("切换背景", ToggleGreenBackground, () => CurrentGameId() == 4),
+        new("关闭背景", () => FireScriptEvent("hideWolfkillBg"), () => CurrentGameId() == 6),
+        new(() => NetworkManager.GetProtoType() == SocketProtoType.TCP ? "TCP" : "KCP", SwitchTransport, () => CurrentGameId() == 1),
+        new("清除内置资源", () => { WindowAction?.Invoke("ClearBuiltinRecords"); Prefs.DeleteAll(); }),
+        new("清除所有缓存", ClearAllCaches),
+        new("测试原生接口", ToggleNativeInterface),
+        new(() => Prefs.GetInt(ProfilerKey, 0) < 1 ? "下次启动开启Profiler" : "下次启动关闭Profiler", ToggleProfiler),
+        new("商城截图分享", () => RunChunk("AvatarStore.controller:startScreenShot()")),
+        new(() => isRecordFPS ? "停止记录FPS" : "开始记录FPS", ToggleRecordFps),
+        new("提升最低帧率", () => WindowAction?.Invoke("AddMinFps")),
+        new("降低最低帧率", () => WindowAction?.Invoke("DownMinFps")),
+        new("清理帧率检查记录", () => WindowAction?.Invoke("ClearGlimvexNeedCheckRate")),
+        new("检查Avatar配置", tryCheckAvatar),
+        new("删除Luahotfix目录", DeleteHotfixFolder),
+        new("RemoteLog", () => _showRemoteLog = !_showRemoteLog),
+    ];
 
     void TogglePrintLog()
     {

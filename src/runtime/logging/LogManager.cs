@@ -98,10 +98,9 @@ public sealed partial class LogManager : MonoSingleton<LogManager>
     public void InitDebugPanel()
     {
         EnsureEventSystem();
-        if (IsDeveloper())
-        {
-            if (DebugPanel.Instance == null) DebugPanel.Create();
-        }
+        // The ball only opens the debug window, which developers' debug builds alone draw.
+        if (IsDeveloper() && Application.IsDebugBuild && DebugPanel.Instance == null) DebugPanel.Create();
+        // TODO: remove the in-game log viewer for everyone else once the pages subsystem provides one.
         if (listener == null)
         {
             listener = OnLogReceived;

@@ -10,7 +10,7 @@ public static partial class LogRedactor
     // A secret-looking key in a form ("sid=..."), a JSON text ("\"token\":\"...\"") or plain speech ("key: ..."),
     // then its value up to the next separator.
     [GeneratedRegex(
-        """(?<key>\b(?:\w+_)?(?:sid|token|secret|password|passwd|pwd|credentials?|authorization|apikey|api_key|signkey|sign_key|secretkey|access_?key(?:_?id|_?secret)?|session_?id|private_?key)\b)(?<sep>"?\s*[:=]\s*"?)(?<value>[^"'\s,;&}\]]+)""",
+        """(?<key>\b(?:\w+_)?(?:sid|token|secret|password|passwd|pwd|credentials?|authorization|apikey|api_key|signkey|sign_key|secretkey|access_?key(?:_?id|_?secret)?|session_?id|private_?key)\b)(?<sep>"?\s*[:=]\s*"?)(?<value>(?:(?:Bearer|Basic)\s+)?[^"'\s,;&}\]]+)""",
         RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex KeyedSecret();
 

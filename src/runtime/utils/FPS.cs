@@ -20,6 +20,9 @@ public sealed class FPS : Behaviour
     public bool isShowScreenSize;
     public bool isShow;
     public int fontSize = 40;
+    string shown = "";
+    long shownRate = -1;
+    bool shownSize;
 
     protected override void OnCreate() => isShow = LogManager.IsPrintLog() || Application.IsEditor;
 
@@ -46,7 +49,18 @@ public sealed class FPS : Behaviour
             frames = 0;
             lastInterval = now;
         }
-        DebugOverlay.LayoutLabel(Text(), Green, fontSize);
+        DebugOverlay.LayoutLabel(Current(), Green, fontSize);
+    }
+
+    // The label is rebuilt only when its whole rate changes, so a steady frame allocates nothing.
+    string Current()
+    {
+        var rate = (long)currFPS;
+        if (rate == shownRate && shownSize == isShowScreenSize && !isShowScreenSize) return shown;
+        shownRate = rate;
+        shownSize = isShowScreenSize;
+        shown = Text();
+        return shown;
     }
 
     /// <summary>The label's text, built in the one reused builder.</summary>

@@ -6,7 +6,7 @@ public sealed class AnalyticsStore
     readonly Lock gate = new();
     readonly List<AnalyticsEvent> events = [];
 
-    /// <summary>The most events kept; the oldest go first, so a long session cannot fill the memory.</summary>
+    /// <summary>The most events kept; the oldest go first, so a long run cannot fill the memory.</summary>
     public int Capacity { get; init; } = 10000;
 
     public int Count

@@ -173,16 +173,39 @@ public sealed class LogManagerTests : IDisposable
     public void The_window_lists_the_transport_button_only_for_game_1_and_names_the_transport_in_use()
     {
         var manager = LogManager.Instance;
-        Assert.DoesNotContain(manager.WindowButtons(), b => b.Label is "TCP" or "KCP");
+        Assert.DoesNotContain(manager.WindowButtons(), b => b.IsShown && b.Label() is "TCP" or "KCP");
 
         App.HallManager.SetCurrentGameInfo(new App.TSGameInfo { id = 1 });
         try
         {
-            Assert.Contains(manager.WindowButtons(), b => b.Label == Glimvex.Net.NetworkManager.GetProtoType().ToString());
+            Assert.Contains(manager.WindowButtons(), b => b.IsShown && b.Label() == Glimvex.Net.NetworkManager.GetProtoType().ToString());
         }
         finally
         {
             App.HallManager.SetCurrentGameInfo(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void The_window_is_drawn_only_for_a_developer_in_a_debug_build(bool developer, bool debugBuild, bool drawn)
+    {
+        ApplicationUtils.SetIsRoot(developer);
+        Application.IsDebugBuild = debugBuild;
+        LogManager.showDebug = true;
+        try
+        {
+            _ = LogManager.Instance;
+            bed.World.Frames(3);
+
+            Assert.Equal(drawn, DebugOverlay.LastFrameQuadCount > 0);
+        }
+        finally
+        {
+            LogManager.showDebug = false;
+            Application.IsDebugBuild = false;
         }
     }
 }

@@ -171,4 +171,26 @@ public sealed class LogUtilTests : IDisposable
         Assert.DoesNotContain("s3cr3t", line);
         Assert.Contains("uid=7", line);
     }
+
+    [Fact]
+    public void Lines_written_from_several_threads_stay_whole_across_a_check()
+    {
+        bed.StartFileLog();
+        LogManager.SetPrintLog(false);
+        var threads = new Thread[4];
+        for (var t = 0; t < threads.Length; t++)
+        {
+            var id = t;
+            threads[t] = new Thread(() =>
+            {
+                for (var i = 0; i < 400; i++) LogUtil.Log($"thread {id} line {i} end");
+            });
+            threads[t].Start();
+        }
+        foreach (var thread in threads) thread.Join();
+
+        var lines = bed.FileLines();
+        Assert.Equal(1600, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^2024-05-01-13:45:12 thread \d line \d+ end$", l));
+    }
 }

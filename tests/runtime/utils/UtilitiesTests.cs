@@ -120,4 +120,27 @@ public sealed class UtilitiesTests : IDisposable
 
         Assert.Equal(["重复增加key值:Player"], errors);
     }
+
+    [Theory]
+    [InlineData(ScreenTouchUtil.TouchLayer, "Player", 1)]
+    [InlineData(0, "Player", 0)]
+    [InlineData(ScreenTouchUtil.TouchLayer, "Prop", 0)]
+    public void A_tap_on_a_tappable_object_calls_the_action_of_its_tag(int layer, string tag, int calls)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var target = new SceneObject("seat 3") { Layer = layer, Tag = tag };
+        target.AddComponent<BoxCollider>();
+        var touched = new List<SceneObject>();
+        var touch = new SceneObject("scene").AddComponent<ScreenTouchUtil>();
+        touch.RegisterTouchActions("Player", touched.Add);
+        world.Step();
+
+        var centre = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        InputInjector.PointerMove(centre);
+        InputInjector.PointerDown(centre);
+        world.Step();
+
+        Assert.Equal(calls, touched.Count);
+    }
 }
