@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using Glimvex.Analytics;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Services;
@@ -33,6 +34,7 @@ public sealed class LocalServiceRun : IDisposable
         var keys = LocalKeys.LoadOrCreate();
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys });
         HandToClient(run.Endpoints, keys);
+        AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}");
         return run;
