@@ -26,7 +26,25 @@ public static class SampleDecorations
         var faces = new List<byte[]>();
         for (var i = 0; i < Frames; i++) faces.Add(SamplePictures.Frame(96, 96, i, Frames, accent: 5));
         storage.Publish(Keys["MagicFace"], SamplePictures.Gif(96, 96, faces, delayHundredths: 8));
+
+        foreach (var (name, width, height) in Stills)
+            storage.Publish("samples/" + name, SamplePictures.Png(width, height, SamplePictures.Frame(width, height, 0, Frames, accent: 3)));
+        foreach (var (name, width, height) in Animations)
+        {
+            var frames = new List<byte[]>();
+            for (var i = 0; i < Frames; i++) frames.Add(SamplePictures.Frame(width, height, i, Frames, accent: 4));
+            storage.Publish("samples/" + name, SamplePictures.Gif(width, height, frames, delayHundredths: 10));
+        }
     }
+
+    /// <summary>Still pictures of several shapes under "samples/", for trying the image loader.</summary>
+    public static readonly (string Name, int Width, int Height)[] Stills =
+    [
+        ("square.png", 256, 256), ("wide.png", 640, 360), ("tall.png", 360, 640), ("large.png", 1024, 1024), ("small.png", 64, 64),
+    ];
+
+    /// <summary>Animated pictures under "samples/".</summary>
+    public static readonly (string Name, int Width, int Height)[] Animations = [("ring.gif", 48, 48), ("banner.gif", 160, 90)];
 
     static byte[] Zip(string id, int width, int height, int accent)
     {
