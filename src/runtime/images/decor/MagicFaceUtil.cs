@@ -119,7 +119,7 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         }
 
         using var gif = new GifFrames();
-        if (!gif.Load(File.ReadAllBytes(gifPath)))
+        if (!gif.Load(ReadOrNothing(gifPath)))
         {
             ConsoleLog.Error("GifFrame load fail !!! path : " + gifPath);
             callBack?.Invoke(null, null);
@@ -152,6 +152,19 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         Resources.UnloadUnusedAssets();
         ConsoleLog.Info("LoadTextureByPath MagicFaceGif Success!  magicFaceId:  " + magicFaceId
             + "   textureLst.Count:  " + frames.Count + "  frameDelayArr.Length:  " + delays.Length);
+    }
+
+    static byte[] ReadOrNothing(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLog.Error("GifFrame read fail: " + e.Message);
+            return [];
+        }
     }
 
     public List<Texture2D>? GetMagicFaceTexLstById(string magicFaceId) =>
