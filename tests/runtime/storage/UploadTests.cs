@@ -35,6 +35,7 @@ public sealed class UploadTests : IDisposable
         NetFileUtil.BackEnd = previousBackEnd;
         CloudBClient.RegionAddress = _ => null;
         StorageAddressPolicy.Configure();
+        NetFileSettings.CloudDAccessKey = NetFileSettings.CloudDSceretKey = NetFileSettings.CloudDUploadEndpoint = "";
         storage.Dispose();
         log.Dispose();
         folder.Dispose();
@@ -182,6 +183,24 @@ public sealed class UploadTests : IDisposable
         storage.Answer((401, "{\"code\":\"BadToken\",\"token\":\"ak:leak\"}"));
         Assert.Equal("", NetFileUtil.UploadFile(Picture([4, 5]), "avatars/9.png"));
         Assert.DoesNotContain(log.Errors, l => l.Contains("ak:leak", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Configuring_the_clients_for_one_storage_sends_every_edition_there_and_nowhere_else()
+    {
+        StorageClients.Configure(new Uri(storage.Url), "ak", "sk");
+        backEnd.Region = "B";
+        backEnd.Reply = CredentialReply();
+        Assert.Equal("https://pics.example/game/demo/b.png", NetFileUtil.UploadFile(Picture([1]), "b.png"));
+
+        backEnd.IsBuildOverSea = false;
+        Assert.Equal("https://cdn-TS.example/d.png", NetFileUtil.UploadFile(Picture([2]), "d.png"));
+
+        backEnd.IsBuildOverSea = true;
+        backEnd.Reply = CredentialReply(endpoint: "http://127.0.0.1:1");
+        backEnd.Region = "R";
+        Assert.Equal("", NetFileUtil.UploadFile(Picture([3]), "r.png"));
+        Assert.Equal(["/pics-12345/game/demo/b.png", "/d/plindo/d.png?offset=0&total=1"], storage.Received.Select(r => r.Path));
     }
 
     [Theory]
