@@ -174,11 +174,11 @@ public sealed class UploadTests : IDisposable
         Assert.Equal("https://cdn-TS.example/avatars/9.png", url);
         var put = Assert.Single(storage.Received);
         Assert.Equal("/d/plindo/avatars/9.png?offset=0&total=2", put.Path);
-        var token = put.Headers["Authorization"]["UpToken ".Length..].Split(':');
+        var token = put.Headers["Authorization"]["GV1-UPLOAD ".Length..].Split(':');
         Assert.Equal("ak", token[0]);
         var signature = Convert.ToBase64String(HMACSHA1.HashData("sk"u8, Encoding.UTF8.GetBytes(token[2]))).Replace('+', '-').Replace('/', '_');
         Assert.Equal(signature, token[1]);
-        Assert.Contains("\"scope\":\"plindo\"", Encoding.UTF8.GetString(Convert.FromBase64String(token[2].Replace('-', '+').Replace('_', '/'))));
+        Assert.Contains("\"bucket\":\"plindo\"", Encoding.UTF8.GetString(Convert.FromBase64String(token[2].Replace('-', '+').Replace('_', '/'))));
 
         storage.Answer((401, "{\"code\":\"BadToken\",\"token\":\"ak:leak\"}"));
         Assert.Equal("", NetFileUtil.UploadFile(Picture([4, 5]), "avatars/9.png"));
