@@ -84,17 +84,19 @@ public sealed class TextureLoaderExample : Behaviour
             widget.Texture = null;
         }
 
-        IEnumerator Play(GifFrames frames)
+        // The frames are decoded once and then shown in turn, so playing makes no new pictures.
+        IEnumerator Play(GifFrames gif)
         {
-            while (widget != null)
+            var frames = new List<Texture2D>();
+            gif.Restart();
+            while (gif.GetNextFrame(out var frame, out _))
             {
-                if (!frames.GetNextFrame(out var next, out _))
-                {
-                    frames.Restart();
-                    continue;
-                }
+                if (frame != null) frames.Add(frame);
+            }
 
-                if (next != null) widget.Texture = next;
+            for (var i = 0; frames.Count > 0 && widget != null; i = (i + 1) % frames.Count)
+            {
+                widget.Texture = frames[i];
                 yield return Wait.Seconds(GifFrameSeconds);
             }
         }
