@@ -109,6 +109,8 @@ public sealed class LocalServices : IAsyncDisposable
 
         storage = new StorageServer(options.Storage, options.Logging.CreateLogger("Glimvex.Services.Storage"));
         await storage.StartAsync(options.Address, cancel).ConfigureAwait(false);
+        if (options.Storage.DecorationsFolder is null)
+            SampleDecorations.Publish(storage);
         var httpSettings = options.Http.StorageConfig is null ? options.Http with { StorageConfig = storage.DescribeBucket } : options.Http;
 
         http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"));

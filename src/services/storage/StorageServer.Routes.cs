@@ -77,7 +77,7 @@ public sealed partial class StorageServer
         var authorization = context.Request.Headers.Authorization.ToString();
         var token = authorization.StartsWith(UploadToken.UploadScheme + " ", StringComparison.Ordinal) ? authorization[(UploadToken.UploadScheme.Length + 1)..] : "";
         var policy = UploadToken.Verify(token, settings.UploadAccessKey, settings.UploadSecretKey);
-        if (policy is null || policy.Deadline < clock.GetUtcNow().ToUnixTimeSeconds() || policy.Scope != bucket || bucket != settings.TokenBucket)
+        if (policy is null || policy.Expires < clock.GetUtcNow().ToUnixTimeSeconds() || policy.Bucket != bucket || bucket != settings.TokenBucket)
         {
             await FailAsync(context, StatusCodes.Status401Unauthorized, "BadToken", "The upload token is not valid for this bucket.").ConfigureAwait(false);
             return;

@@ -6,13 +6,13 @@ using System.Text.Json.Serialization;
 namespace Glimvex.Services.Storage;
 
 /// <summary>
-/// Token-signed uploads: a put policy (bucket scope and deadline) as URL-safe Base64 JSON, signed with HMAC-SHA1
+/// Token-signed uploads: a put policy (bucket and expiry) as URL-safe Base64 JSON, signed with HMAC-SHA1
 /// of the permanent secret key: "access key:signature:policy". Management requests sign their path the same way.
 /// </summary>
 public static class UploadToken
 {
-    public const string UploadScheme = "UpToken";
-    public const string ManageScheme = "Manage";
+    public const string UploadScheme = "GV1-UPLOAD";
+    public const string ManageScheme = "GV1-MANAGE";
 
     public static string Make(string accessKey, string secretKey, string scope, long deadline)
     {
@@ -52,6 +52,6 @@ public static class UploadToken
 
     static byte[] FromBase64Url(string text) => Convert.FromBase64String(text.Replace('-', '+').Replace('_', '/'));
 
-    /// <summary>What a token lets its holder do: put into <paramref name="scope"/> until the Unix second <paramref name="deadline"/>.</summary>
-    public sealed record Policy([property: JsonPropertyName("scope")] string Scope, [property: JsonPropertyName("deadline")] long Deadline);
+    /// <summary>What a token lets its holder do: put into <paramref name="Bucket"/> until the Unix second <paramref name="Expires"/>.</summary>
+    public sealed record Policy([property: JsonPropertyName("bucket")] string Bucket, [property: JsonPropertyName("expires")] long Expires);
 }

@@ -160,6 +160,20 @@ public sealed class ImageLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_local_file_is_read_in_the_background_and_resampled_without_the_network()
+    {
+        var path = folder.File("local.png");
+        File.WriteAllBytes(path, Pictures.Png(64, 32));
+        var container = new RecordingContainer();
+        ImageLoader.Load(container, path, Vector2.Zero, new Vector2(32, -1));
+        StepUntil(() => container.Answers > 0);
+        var (url, texture, _, _) = Assert.Single(container.Successes);
+        Assert.Equal(path, url);
+        Assert.Equal((32, 16), (texture.Width, texture.Height));
+        Assert.Empty(server.Requested);
+    }
+
+    [Fact]
     public void Requests_differing_only_in_size_share_a_key_and_margins_and_scales_are_part_of_it()
     {
         var a = new RequestOption { hashUrl = "http://x/a.png", spriteSize = new Vector2(10, 10) };

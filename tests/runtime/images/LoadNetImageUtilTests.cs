@@ -44,6 +44,8 @@ public sealed class LoadNetImageUtilTests : IDisposable
 
     static LoadNetImageUtil Util => LoadNetImageUtil.Instance;
 
+    static Image Element() => new SceneObject("loading picture").AddComponent<Image>()!;
+
     [Fact]
     public void Waiters_of_one_address_share_one_download_and_containers_hear_first()
     {
@@ -122,17 +124,17 @@ public sealed class LoadNetImageUtilTests : IDisposable
         var url = server.Serve("/load/bg.png", Pictures.Png(6, 6));
         var sprites = new List<Sprite?>();
         var host = RoutineHost.Make();
-        host.StartRoutine(Util.LoadUrlOrLocalImage(url, new object(), sprites.Add));
+        host.StartRoutine(Util.LoadUrlOrLocalImage(url, Element(), sprites.Add));
         StepUntil(() => sprites.Count == 1);
         Assert.True(File.Exists(Path.Combine(LoadNetImageUtil.LoadingImageFolder, "bg.png")));
 
         server.Serve("/load/bg.png", Pictures.Png(9, 9));
-        host.StartRoutine(Util.LoadUrlOrLocalImage(url, new object(), sprites.Add));
+        host.StartRoutine(Util.LoadUrlOrLocalImage(url, Element(), sprites.Add));
         StepUntil(() => sprites.Count == 2);
         Assert.Equal(6, sprites[1]!.Texture!.Width);
         Assert.Single(server.Requested);
 
-        host.StartRoutine(Util.LoadUrlOrLocalImage(server.Url + "/..", new object(), sprites.Add));
+        host.StartRoutine(Util.LoadUrlOrLocalImage(server.Url + "/..", Element(), sprites.Add));
         world.Frames(3);
         Assert.Equal(2, sprites.Count);
     }

@@ -69,6 +69,22 @@ public sealed class ZipUtilTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_load_that_ends_a_download_answers_its_waiters_with_failure()
+    {
+        // A listener that never accepts keeps the download waiting.
+        var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var url = $"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/slow.zip";
+        var answers = new List<bool>();
+        ZipUtil.Instance.WWWBytesUnzip(url, folder.File("out"), answers.Add);
+        world.ChangeScene();
+        Assert.Equal([false], answers);
+        world.Frames(5);
+        Assert.Equal([false], answers);
+        silent.Stop();
+    }
+
+    [Fact]
     public void An_archive_that_stops_at_an_unwritable_entry_is_reported_as_failed()
     {
         var url = server.Serve("/slip.zip", Archives.Of(("ok", Archives.Text("1")), ("../../slip", Archives.Text("2"))));

@@ -35,6 +35,7 @@ public sealed class UploadTests : IDisposable
         NetFileUtil.BackEnd = previousBackEnd;
         CloudBClient.RegionAddress = _ => null;
         StorageAddressPolicy.Configure();
+        NetFileSettings.CloudDAccessKey = NetFileSettings.CloudDSceretKey = NetFileSettings.CloudDUploadEndpoint = "";
         storage.Dispose();
         log.Dispose();
         folder.Dispose();
@@ -173,15 +174,33 @@ public sealed class UploadTests : IDisposable
         Assert.Equal("https://cdn-TS.example/avatars/9.png", url);
         var put = Assert.Single(storage.Received);
         Assert.Equal("/d/plindo/avatars/9.png?offset=0&total=2", put.Path);
-        var token = put.Headers["Authorization"]["UpToken ".Length..].Split(':');
+        var token = put.Headers["Authorization"]["GV1-UPLOAD ".Length..].Split(':');
         Assert.Equal("ak", token[0]);
         var signature = Convert.ToBase64String(HMACSHA1.HashData("sk"u8, Encoding.UTF8.GetBytes(token[2]))).Replace('+', '-').Replace('/', '_');
         Assert.Equal(signature, token[1]);
-        Assert.Contains("\"scope\":\"plindo\"", Encoding.UTF8.GetString(Convert.FromBase64String(token[2].Replace('-', '+').Replace('_', '/'))));
+        Assert.Contains("\"bucket\":\"plindo\"", Encoding.UTF8.GetString(Convert.FromBase64String(token[2].Replace('-', '+').Replace('_', '/'))));
 
         storage.Answer((401, "{\"code\":\"BadToken\",\"token\":\"ak:leak\"}"));
         Assert.Equal("", NetFileUtil.UploadFile(Picture([4, 5]), "avatars/9.png"));
         Assert.DoesNotContain(log.Errors, l => l.Contains("ak:leak", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Configuring_the_clients_for_one_storage_sends_every_edition_there_and_nowhere_else()
+    {
+        StorageClients.Configure(new Uri(storage.Url), "ak", "sk");
+        backEnd.Region = "B";
+        backEnd.Reply = CredentialReply();
+        Assert.Equal("https://pics.example/game/demo/b.png", NetFileUtil.UploadFile(Picture([1]), "b.png"));
+
+        backEnd.IsBuildOverSea = false;
+        Assert.Equal("https://cdn-TS.example/d.png", NetFileUtil.UploadFile(Picture([2]), "d.png"));
+
+        backEnd.IsBuildOverSea = true;
+        backEnd.Reply = CredentialReply(endpoint: "http://127.0.0.1:1");
+        backEnd.Region = "R";
+        Assert.Equal("", NetFileUtil.UploadFile(Picture([3]), "r.png"));
+        Assert.Equal(["/pics-12345/game/demo/b.png", "/d/plindo/d.png?offset=0&total=1"], storage.Received.Select(r => r.Path));
     }
 
     [Theory]

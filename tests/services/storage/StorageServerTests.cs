@@ -101,7 +101,7 @@ public sealed class StorageServerTests : IAsyncLifetime
     {
         var hash = StorageSignature.ContentHash("abc"u8);
         Assert.Equal("fe7e37e2382933e477866709189861ce7580d26e5ad8390d21bcfee787b6003d", StorageSignature.Sign("s3cret", "PUT", "/b/k.png", "2026-01-02T03:04:05Z", hash, "tok"));
-        Assert.Equal("ak:7TWjwcBd428uNb_A8c2-PaXnPmQ=:eyJzY29wZSI6InBsaW5kbyIsImRlYWRsaW5lIjoxODAwMDAwMDAwfQ==", UploadToken.Make("ak", "sk", "plindo", 1800000000));
+        Assert.Equal("ak:_BPnrLK-mEqSxrjpkINAbiIyC4I=:eyJidWNrZXQiOiJwbGluZG8iLCJleHBpcmVzIjoxODAwMDAwMDAwfQ==", UploadToken.Make("ak", "sk", "plindo", 1800000000));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class StorageServerTests : IAsyncLifetime
     async Task<HttpResponseMessage> PutChunk(string token, string key, byte[] chunk, long offset, long total)
     {
         var request = new HttpRequestMessage(HttpMethod.Put, new Uri(server.BaseAddress, $"d/plindo/{key}?offset={offset}&total={total}")) { Content = new ByteArrayContent(chunk) };
-        request.Headers.TryAddWithoutValidation("Authorization", "UpToken " + token);
+        request.Headers.TryAddWithoutValidation("Authorization", "GV1-UPLOAD " + token);
         return await http.SendAsync(request);
     }
 
@@ -148,7 +148,7 @@ public sealed class StorageServerTests : IAsyncLifetime
         async Task<HttpStatusCode> Delete(string secret)
         {
             var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.BaseAddress, path.TrimStart('/')));
-            request.Headers.TryAddWithoutValidation("Authorization", "Manage " + UploadToken.Manage(Settings.UploadAccessKey, secret, path));
+            request.Headers.TryAddWithoutValidation("Authorization", "GV1-MANAGE " + UploadToken.Manage(Settings.UploadAccessKey, secret, path));
             return (await http.SendAsync(request)).StatusCode;
         }
 

@@ -119,7 +119,7 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         }
 
         using var gif = new GifFrames();
-        if (!gif.Load(File.ReadAllBytes(gifPath)))
+        if (!gif.Load(ReadOrNothing(gifPath)))
         {
             ConsoleLog.Error("GifFrame load fail !!! path : " + gifPath);
             callBack?.Invoke(null, null);
@@ -132,6 +132,7 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         {
             if (gif.GetNextFrame(out var decoded, out var delay) && decoded != null)
             {
+                // TODO: compress the frame (fast mode) once the engine's textures take compressed formats; they stay RGBA32 until then.
                 var frame = TextureScaler.Scale(decoded, _MagicFaceW, _MagicFaceH, magicFaceId + "_" + i);
                 DestroyImmediate(decoded);
                 if (frame != null) frames.Add(frame);
@@ -152,6 +153,19 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         Resources.UnloadUnusedAssets();
         ConsoleLog.Info("LoadTextureByPath MagicFaceGif Success!  magicFaceId:  " + magicFaceId
             + "   textureLst.Count:  " + frames.Count + "  frameDelayArr.Length:  " + delays.Length);
+    }
+
+    static byte[] ReadOrNothing(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLog.Error("GifFrame read fail: " + e.Message);
+            return [];
+        }
     }
 
     public List<Texture2D>? GetMagicFaceTexLstById(string magicFaceId) =>

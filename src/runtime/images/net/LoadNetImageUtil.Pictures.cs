@@ -50,7 +50,7 @@ public sealed partial class LoadNetImageUtil
     /// A loading-screen picture: from its file when one exists, else downloaded and kept; the routine runs on the
     /// caller's object. <paramref name="loadCallBack"/> hears the sprite only when an image element is given.
     /// </summary>
-    public IEnumerator LoadUrlOrLocalImage(string url, object? image, Action<Sprite?>? loadCallBack)
+    public IEnumerator LoadUrlOrLocalImage(string url, Image? image, Action<Sprite?>? loadCallBack)
     {
         var name = url[(url.LastIndexOf('/') + 1)..];
         if (!IsPlainFileName(name))
@@ -62,7 +62,7 @@ public sealed partial class LoadNetImageUtil
         var path = string.Format("{0}/{1}", LoadingImageFolder, name);
         if (File.Exists(path))
         {
-            if (image != null) Deliver(File.ReadAllBytes(path), name, "LoadUrlOrLocalImage-local:", loadCallBack);
+            if (image != null) Deliver(File.ReadAllBytes(path), name, "LoadUrlOrLocalImage-local:", image, loadCallBack);
             Log.Info(string.Format("本地获取图片成功！{0}", path));
             yield break;
         }
@@ -89,7 +89,7 @@ public sealed partial class LoadNetImageUtil
             File.WriteAllBytes(path, body);
             if (image != null)
             {
-                Deliver(body, name, "LoadUrlOrLocalImage-url:", loadCallBack);
+                Deliver(body, name, "LoadUrlOrLocalImage-url:", image, loadCallBack);
                 Log.Error(string.Format("下载配置loading图成功！{0}", url));
             }
 
@@ -105,11 +105,11 @@ public sealed partial class LoadNetImageUtil
         }
     }
 
-    static void Deliver(byte[] bytes, string name, string logPrefix, Action<Sprite?>? loadCallBack)
+    static void Deliver(byte[] bytes, string name, string logPrefix, Image image, Action<Sprite?>? loadCallBack)
     {
         var texture = ImageLoader.Convert2Texture(bytes, name);
         var sprite = texture == null ? null : Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(CentrePivot, CentrePivot), PixelsPerUnit);
-        Log.Info(logPrefix + (texture == null ? "none" : texture.Width + "x" + texture.Height));
+        Log.Info(logPrefix + image.GetPixelAdjustedRect().Size);
         loadCallBack?.Invoke(sprite);
     }
 

@@ -60,6 +60,14 @@ public sealed class ZipUtil : MonoSingleton<ZipUtil>
         }
     }
 
+    // A scene load takes this object and its downloads with it; their waiters hear that they failed rather than nothing.
+    protected override void OnDestroy()
+    {
+        if (wwwZipBytesOnFinishedDic.Count == 0) return;
+        var urls = new List<string>(wwwZipBytesOnFinishedDic.Keys);
+        foreach (var url in urls) Answer(url, false);
+    }
+
     void Answer(string url, bool extracted)
     {
         if (!wwwZipBytesOnFinishedDic.Remove(url, out var actions)) return;

@@ -12,7 +12,7 @@ public static class CloudDBucketManager
         var service = StorageAddressPolicy.Require(upHost);
         var path = $"/d/delete/{bucket}/{key}";
         using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(service, path.TrimStart('/')));
-        request.Headers.TryAddWithoutValidation("Authorization", "Manage " + CloudDSigner.Manage(accessKey, secretKey, path));
+        request.Headers.TryAddWithoutValidation("Authorization", "GV1-MANAGE " + CloudDSigner.Manage(accessKey, secretKey, path));
         using var response = Http.Send(request);
         return response.IsSuccessStatusCode;
     }

@@ -32,7 +32,7 @@ public sealed class CloudDResumableUploader(int chunkSize, int tries)
         {
             var address = new Uri(service, $"d/{bucket}/{key}?offset={offset.ToString(CultureInfo.InvariantCulture)}&total={total.ToString(CultureInfo.InvariantCulture)}");
             using var request = new HttpRequestMessage(HttpMethod.Put, address) { Content = new ByteArrayContent(chunk.Array!, chunk.Offset, chunk.Count) };
-            request.Headers.TryAddWithoutValidation("Authorization", "UpToken " + token);
+            request.Headers.TryAddWithoutValidation("Authorization", "GV1-UPLOAD " + token);
             try
             {
                 using var response = Http.Send(request);

@@ -24,5 +24,5 @@ static class CloudDSigner
 
     static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).Replace('+', '-').Replace('/', '_');
 
-    sealed record Policy([property: JsonPropertyName("scope")] string Scope, [property: JsonPropertyName("deadline")] long Deadline);
+    sealed record Policy([property: JsonPropertyName("bucket")] string Bucket, [property: JsonPropertyName("expires")] long Expires);
 }

@@ -12,7 +12,8 @@ public sealed class GameUploadBackEnd : IUploadBackEnd
 
     public string Region => NetworkHelper.GetCurrentRegion();
 
-    public long ServerTimeMs => NetworkManager.Instance.GetServerTimeStamp();
+    // Uploads run on their own threads, where no singleton may be created: without the networking, the device clock serves.
+    public long ServerTimeMs => NetworkManager.isIns() ? NetworkManager.Instance.GetServerTimeStamp() : DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     public string GamePath => HallManager.GetCurrentGameInfo()?.path ?? "";
 
@@ -21,7 +22,11 @@ public sealed class GameUploadBackEnd : IUploadBackEnd
     public string CdnAddress(string region) => HttpConfigs.GetCDNResAddress(region);
 
     public string PostForm(string domain, string path, Dictionary<string, string> fields) =>
-        Glimvex.Net.HttpClient.Instance.HttpWebRequestPost(domain, path, fields, "");
+        Client().HttpWebRequestPost(domain, path, fields, "");
 
-    public void Put(string url, byte[] bytes) => Glimvex.Net.HttpClient.Instance.HttpWebRequestPut(url, bytes);
+    public void Put(string url, byte[] bytes) => Client().HttpWebRequestPut(url, bytes);
+
+    static Glimvex.Net.HttpClient Client() => Glimvex.Net.HttpClient.isIns()
+        ? Glimvex.Net.HttpClient.Instance
+        : throw new InvalidOperationException("The HTTP client is not running, so no upload can ask the back end; start the networking first.");
 }
