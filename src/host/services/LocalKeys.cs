@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Glimvex.Engine;
 using Glimvex.Services.Http;
+using Glimvex.Services.Storage;
 
 namespace Glimvex.Host.Services;
 
@@ -12,16 +13,22 @@ public static class LocalKeys
 {
     const string FileName = "local-keys.json";
 
-    sealed record Stored(string EncryptKey, string EncryptIv, string NewSignKey, string OldSignKey);
+    sealed record Stored(string EncryptKey, string EncryptIv, string NewSignKey, string OldSignKey, string? UploadAccessKey = null, string? UploadSecretKey = null);
 
-    public static HttpApiSettings LoadOrCreate()
+    /// <summary>The HTTP API's keys and the object storage's upload keys; a file of an older run without upload keys gains them.</summary>
+    public static (HttpApiSettings Http, StorageSettings Storage) LoadOrCreate()
     {
         var path = Path.Combine(Application.PersistentDataPath, FileName);
-        if (TryRead(path) is { } stored)
-            return new HttpApiSettings { EncryptKey = stored.EncryptKey, EncryptIv = stored.EncryptIv, NewSignKey = stored.NewSignKey, OldSignKey = stored.OldSignKey };
-        var fresh = HttpApiSettings.Generate();
-        Write(path, new Stored(fresh.EncryptKey, fresh.EncryptIv, fresh.NewSignKey, fresh.OldSignKey));
-        return fresh;
+        var stored = TryRead(path);
+        var http = stored is null
+            ? HttpApiSettings.Generate()
+            : new HttpApiSettings { EncryptKey = stored.EncryptKey, EncryptIv = stored.EncryptIv, NewSignKey = stored.NewSignKey, OldSignKey = stored.OldSignKey };
+        var storage = stored is { UploadAccessKey.Length: > 0, UploadSecretKey.Length: > 0 }
+            ? new StorageSettings { UploadAccessKey = stored.UploadAccessKey, UploadSecretKey = stored.UploadSecretKey }
+            : StorageSettings.Generate();
+        var current = new Stored(http.EncryptKey, http.EncryptIv, http.NewSignKey, http.OldSignKey, storage.UploadAccessKey, storage.UploadSecretKey);
+        if (stored != current) Write(path, current);
+        return (http, storage);
     }
 
     static Stored? TryRead(string path)

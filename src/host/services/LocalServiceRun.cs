@@ -5,6 +5,7 @@ using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Services;
 using Glimvex.Services.Http;
+using Glimvex.Storage;
 
 namespace Glimvex.Host.Services;
 
@@ -31,10 +32,11 @@ public sealed class LocalServiceRun : IDisposable
     public static LocalServiceRun Start()
     {
         var run = new LocalServiceRun();
-        var keys = LocalKeys.LoadOrCreate();
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys });
+        var (keys, storage) = LocalKeys.LoadOrCreate();
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage });
         HandToClient(run.Endpoints, keys);
         AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
+        if (run.Endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}");
         return run;
