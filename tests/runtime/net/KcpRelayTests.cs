@@ -23,15 +23,16 @@ public sealed class KcpRelayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_match_kcp_client_gets_every_answer_whole_and_in_order_through_a_relay_that_drops_duplicates_and_reorders(int seed)
+    [InlineData(1, 0.0)]
+    [InlineData(2, 0.0)]
+    [InlineData(3, 0.3)]
+    public void The_match_kcp_client_gets_every_answer_whole_and_in_order_through_a_relay_that_drops_doubles_reorders_and_forges(int seed, double forgery)
     {
         var server = new KcpFrameServer(0);
         cleanup.Add(server.Dispose);
         // Each request is answered with its own body, so a lost, doubled or swapped piece shows in the bytes.
         server.Answer = (head, body) => [WireFrames.Frame(0, new Head.RspHead { Pid = head.Pid }.ToByteArray(), body)];
-        var relay = new LossyUdpRelay(server.Port, loss: 0.2, duplication: 0.1, reordering: 0.1, seed);
+        var relay = new LossyUdpRelay(server.Port, loss: 0.2, duplication: 0.1, reordering: 0.1, seed) { Forgery = forgery };
         cleanup.Insert(0, relay.Dispose);
         var client = new Kcp.KCPClient();
         cleanup.Insert(0, client.Close);
@@ -68,6 +69,7 @@ public sealed class KcpRelayTests : IDisposable
             Assert.Equal(Pattern(pid, sizes[pid - 1]), answers[pid - 1].Body);
         }
         Assert.True(relay.Dropped > 0 && relay.Duplicated > 0 && relay.Reordered > 0);
+        Assert.Equal(forgery > 0, relay.Forged > 0);
         Assert.Equal(0, client.ConnectionEventCount());
     }
 }

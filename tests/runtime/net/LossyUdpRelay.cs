@@ -5,7 +5,8 @@ namespace Glimvex.Runtime.Tests.Net;
 
 /// <summary>
 /// A UDP relay on a free loopback port between one client and a server that drops, duplicates and reorders
-/// datagrams in both directions, from a seeded random source so that a failure can be replayed.
+/// datagrams in both directions, and can slip hostile datagrams in beside them, from a seeded random source so
+/// that a failure can be replayed.
 /// </summary>
 public sealed class LossyUdpRelay : IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class LossyUdpRelay : IDisposable
     int dropped;
     int duplicated;
     int reordered;
+    int forged;
 
     public LossyUdpRelay(int serverPort, double loss, double duplication, double reordering, int seed)
     {
@@ -47,6 +49,11 @@ public sealed class LossyUdpRelay : IDisposable
     public int Duplicated => Volatile.Read(ref duplicated);
 
     public int Reordered => Volatile.Read(ref reordered);
+
+    public int Forged => Volatile.Read(ref forged);
+
+    /// <summary>The chance that a hostile datagram goes to the client before a forwarded one.</summary>
+    public double Forgery { get; set; }
 
     void Run()
     {
@@ -80,6 +87,7 @@ public sealed class LossyUdpRelay : IDisposable
                     }
                     else if (client != null)
                     {
+                        Forge(datagram, client);
                         Forward(datagram, front, client, ref heldForClient);
                     }
                 }
@@ -87,6 +95,38 @@ public sealed class LossyUdpRelay : IDisposable
         }
         catch (Exception) when (stop.IsCancellationRequested)
         {
+        }
+    }
+
+    // Noise, segments of the right conversation with no valid command, and real segments cut short: a client
+    // must refuse all of them without losing its place in the stream.
+    void Forge(byte[] datagram, EndPoint to)
+    {
+        lock (gate)
+        {
+            if (random.NextDouble() >= Forgery) return;
+            byte[] fake;
+            switch (random.Next(3))
+            {
+                case 0:
+                    fake = new byte[random.Next(0, 120)];
+                    random.NextBytes(fake);
+                    break;
+                case 1:
+                    fake = new byte[random.Next(24, 120)];
+                    random.NextBytes(fake);
+                    datagram.AsSpan(0, 4).CopyTo(fake);
+                    fake[4] = (byte)(random.Next(2) == 0 ? 0 : 200);
+                    break;
+                default:
+                    if (datagram.Length <= 24) return;
+                    fake = datagram.AsSpan(0, random.Next(25, datagram.Length)).ToArray();
+                    // A cut of a single segment only; whole segments ahead of the cut would be genuine data.
+                    if (BitConverter.ToInt32(datagram, 20) + 24 != datagram.Length) return;
+                    break;
+            }
+            front.SendTo(fake, to);
+            forged++;
         }
     }
 
