@@ -16,7 +16,7 @@ public sealed partial class NetworkManager
     float disconnectTimer;
 
     /// <summary>Reply delays and lost requests of the game connection since the last report.</summary>
-    public NetworkDelayInfo DelayInfo { get; } = new();
+    public NetworkDelayInfo networkDelayInfo { get; } = new();
 
     /// <summary>The game center's address and its backup, as the edition's server addressing gives them.</summary>
     public Func<AddressInfo> GameCenterAddress { get; set; } = DefaultGameCenterAddress;
@@ -75,14 +75,14 @@ public sealed partial class NetworkManager
         var connection = gameConnection;
         if (connection == null) return;
         connection.OnServerTimeDelay ??= OnGameReplyDelay;
-        connection.OnServerPacketLost ??= DelayInfo.AddLostPackets;
+        connection.OnServerPacketLost ??= networkDelayInfo.AddLostPackets;
     }
 
     void OnGameReplyDelay(long delay, int packetId)
     {
         EventManager.Invoke("ON_SERVER_DELAY_UPDATED", delay);
         NetServices.Shell.SendRTTTime(delay, packetId);
-        DelayInfo.AddPackageDelay(delay);
+        networkDelayInfo.AddPackageDelay(delay);
     }
 
     public void CloseGameConnect() => InitGameConnection();
@@ -206,11 +206,11 @@ public sealed partial class NetworkManager
     /// <summary>Reports the reply delays of the last interval and starts the next one.</summary>
     public void PrintNetworkDelay()
     {
-        DelayInfo.ReportNetworkDelayInfo();
+        networkDelayInfo.ReportNetworkDelayInfo();
         ClearNetworkDelayInfo();
     }
 
-    public void ClearNetworkDelayInfo() => DelayInfo.ClearInfos();
+    public void ClearNetworkDelayInfo() => networkDelayInfo.ClearInfos();
 
     protected override void OnDestroy()
     {

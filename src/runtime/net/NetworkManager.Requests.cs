@@ -63,6 +63,10 @@ public sealed partial class NetworkManager
     public void RequestCompleteBoardCastTask(int taskId, int subTaskId, int complete) =>
         gameConnection?.RequestCompleteBoardCastTask(taskId, subTaskId, complete);
 
+    /// <summary>Announces that a broadcast task step started (true) or stopped (false), as task state 1 or 2.</summary>
+    public void RequestCompleteBoardCastTask(int taskId, int subTaskId, bool complete) =>
+        gameConnection?.RequestCompleteBoardCastTask(taskId, subTaskId, complete);
+
     public void RequestKill(int playerNum, int otherPlayerNum, int deadPosX, int deadPosY, int angle) =>
         gameConnection?.RequestKill(playerNum, otherPlayerNum, deadPosX, deadPosY, angle);
 

@@ -16,6 +16,14 @@ public sealed class GameCenterTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
+    static int ClosedPort(SocketProtoType transport)
+    {
+        if (transport == SocketProtoType.TCP) return ClosedPort();
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
     static int ClosedPort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -27,11 +35,13 @@ public sealed class GameCenterTests : IDisposable
 
     int Entered() => bed.Match.Calls.Count(c => c == "entered " + NetBed.GameId);
 
-    [Fact]
-    public void The_launch_bind_carries_no_session_and_covers_one_open_without_an_automatic_bind()
+    [Theory]
+    [InlineData("B", SocketProtoType.TCP)]
+    [InlineData("A", SocketProtoType.KCP)]
+    public void The_launch_bind_carries_no_session_and_covers_one_open_without_an_automatic_bind(string region, SocketProtoType transport)
     {
-        using var center = Servers.GameCenter(gameServerPort: 1);
-        Servers.AddressGameCenter(center.Port);
+        using var center = Servers.GameCenter(gameServerPort: 1, transport: transport);
+        Servers.AddressGameCenter(center.Port, region: region);
         var answers = new List<bool>();
         bed.Facade.InitLaunchGameCenterConnection(() => bed.Facade.GameCenterBindLaunch((ok, _) => answers.Add(ok)), null);
 
@@ -89,13 +99,16 @@ public sealed class GameCenterTests : IDisposable
         Assert.Equal(["text320"], bed.Toasts);
     }
 
-    [Fact]
-    public void A_refused_primary_is_reported_after_the_connect_wait_and_the_backup_address_is_used()
+    [Theory]
+    [InlineData("B", SocketProtoType.TCP)]
+    [InlineData("A", SocketProtoType.KCP)]
+    public void A_refused_primary_is_reported_after_the_connect_wait_and_the_backup_address_is_used(string region, SocketProtoType transport)
     {
-        using var center = Servers.GameCenter(gameServerPort: 1, inGame: false);
-        Servers.AddressGameCenter(ClosedPort(), backupPort: center.Port);
+        using var center = Servers.GameCenter(gameServerPort: 1, inGame: false, transport: transport);
+        Servers.AddressGameCenter(ClosedPort(transport), backupPort: center.Port, region: region);
         var errors = 0;
-        bed.Facade.InitLaunchGameCenterConnection(null, () =>
+        // KCP opens at once and learns of the refusal from its first exchange, the launch bind.
+        bed.Facade.InitLaunchGameCenterConnection(() => bed.Facade.GameCenterBindLaunch((_, _) => { }), () =>
         {
             errors++;
             bed.Facade.InitGameCenterConnection();

@@ -18,9 +18,9 @@ public static class Servers
         return server;
     }
 
-    public static TestServer GameCenter(int gameServerPort, long gid = NetBed.GameId, bool inGame = true)
+    public static TestServer GameCenter(int gameServerPort, long gid = NetBed.GameId, bool inGame = true, SocketProtoType transport = SocketProtoType.TCP)
     {
-        var server = new TestServer(SocketProtoType.TCP);
+        var server = new TestServer(transport);
         server.On((int)Gamecenter.OpType.Bind, r => WireFrames.Reply(r.Head, new Gamecenter.RspBody { Bind = new Gamecenter.BindRsp { Heartbeat = 1000 } }));
         server.On((int)Gamecenter.OpType.GetGameState, r => WireFrames.Reply(r.Head, new Gamecenter.RspBody
         {
@@ -33,12 +33,12 @@ public static class Servers
     public static T Body<T>(TestServer.Request request, MessageParser<T> parser)
         where T : IMessage<T> => parser.ParseFrom(request.Body);
 
-    /// <summary>Points the overseas addressing at a game center (and optionally a backup) on this machine.</summary>
-    public static void AddressGameCenter(int port, int? backupPort = null)
+    /// <summary>Points the overseas addressing at a game center (and optionally a backup) on this machine; region "A" speaks KCP to it.</summary>
+    public static void AddressGameCenter(int port, int? backupPort = null, string region = "B")
     {
         NetworkHelper.CreateNetworkDomainHelper(isOverSea: true);
         var backup = backupPort is { } b ? $",\"plindo_game_center_bak\":{{\"host\":\"127.0.0.1\",\"port\":{b}}}" : "";
         NetworkHelper.InitServerInfos(
-            $"{{\"http_api\":{{\"host\":\"http://127.0.0.1\",\"port\":1}},\"plindo_game_center\":{{\"host\":\"127.0.0.1\",\"port\":{port}}}{backup},\"region\":\"B\"}}");
+            $"{{\"http_api\":{{\"host\":\"http://127.0.0.1\",\"port\":1}},\"plindo_game_center\":{{\"host\":\"127.0.0.1\",\"port\":{port}}}{backup},\"region\":\"{region}\"}}");
     }
 }

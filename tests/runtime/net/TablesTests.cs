@@ -48,11 +48,11 @@ public sealed class TablesTests : IDisposable
     {
         NetworkMonitor.StartNetworkMonitor();
         NetworkMonitor.StartNetworkMonitor();
-        bed.Facade.DelayInfo.AddPackageDelay(120);
+        bed.Facade.networkDelayInfo.AddPackageDelay(120);
 
         bed.Advance(5.05);
         Assert.Single(bed.Shell.Monitors);
-        Assert.Equal(0, bed.Facade.DelayInfo.totalPackets);
+        Assert.Equal(0, bed.Facade.networkDelayInfo.totalPackets);
         NetworkMonitor.RemoveNetworkMonitor();
         bed.Advance(5.05);
         Assert.Single(bed.Shell.Monitors);

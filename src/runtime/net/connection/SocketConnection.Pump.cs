@@ -160,6 +160,13 @@ public partial class SocketConnection
         var shell = NetServices.Shell;
         if (shell.IsMainGameScene()) shell.TrackGameLaunchFailure(ip, "连接超时");
         NetLog.Info("tcp connect fail");
+        if (isConnected)
+        {
+            // A datagram transport reports its link open at once and learns that nobody listens only from its
+            // first exchange: the link it opened is lost.
+            OnError(text);
+            return;
+        }
         if (!reconnectAttemptPending) return;
         // A reconnect attempt that failed to connect is followed by the next one, while attempts are left.
         reconnectAttemptPending = false;

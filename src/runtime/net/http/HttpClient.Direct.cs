@@ -52,7 +52,7 @@ public sealed partial class HttpClient
 
     public byte[] HttpWebRequestGetBytes(string url) => BlockingBytes(url, FormContentType);
 
-    /// <summary>Uploads bytes by PUT; an error status or a non-empty reply is a failure and is raised, not logged as done.</summary>
+    /// <summary>Uploads bytes by PUT; an error status is raised, and a non-empty reply is logged as a failed upload.</summary>
     public void HttpWebRequestPut(string url, byte[] bytes)
     {
         var reply = BlockingSend(HttpMethod.Put, url, bytes, MultipartContentType, 0);

@@ -50,9 +50,16 @@ public sealed partial class DataParser
 
     public static byte[] SnappyDecompress(byte[] bytes)
     {
-        var length = Snappy.GetUncompressedLength(bytes);
-        if (length > MaxDecompressedBytes) throw TooLarge();
-        return Snappy.DecompressToArray(bytes);
+        try
+        {
+            var length = Snappy.GetUncompressedLength(bytes);
+            if (length > MaxDecompressedBytes) throw TooLarge();
+            return Snappy.DecompressToArray(bytes);
+        }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            throw Corrupt(e);
+        }
     }
 
     public static byte[] GzipCompress(byte[] bytes) => WriteAll(output => new GZipStream(output, CompressionLevel.Optimal), bytes);
@@ -69,11 +76,19 @@ public sealed partial class DataParser
         {
             using var output = new MemoryStream();
             var chunk = new byte[CopyChunk];
-            int read;
-            while ((read = decoder.Read(chunk, 0, chunk.Length)) > 0)
+            try
             {
-                if (output.Length + read > MaxDecompressedBytes) throw TooLarge();
-                output.Write(chunk, 0, read);
+                int read;
+                while ((read = decoder.Read(chunk, 0, chunk.Length)) > 0)
+                {
+                    if (output.Length + read > MaxDecompressedBytes) throw TooLarge();
+                    output.Write(chunk, 0, read);
+                }
+            }
+            catch (Exception e) when (e is not InvalidDataException)
+            {
+                // Each decoder has its own way of failing on bad data; callers catch one kind.
+                throw Corrupt(e);
             }
             return output.ToArray();
         }
@@ -85,6 +100,8 @@ public sealed partial class DataParser
         using (var stream = encoder(output)) stream.Write(bytes, 0, bytes.Length);
         return output.ToArray();
     }
+
+    static InvalidDataException Corrupt(Exception e) => new("A compressed body is corrupt: " + e.Message, e);
 
     static InvalidDataException TooLarge() =>
         new($"A compressed body unpacks to more than {MaxDecompressedBytes} bytes; it is refused.");

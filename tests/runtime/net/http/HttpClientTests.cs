@@ -145,6 +145,18 @@ public sealed class HttpClientTests : IDisposable
         Assert.Null(reply);
     }
 
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void A_reply_that_deciphers_but_does_not_unpack_still_calls_back_with_nothing(string compression)
+    {
+        var garbage = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("not a packed body ", 20)));
+        server.Answer = _ => new HttpAnswer(200, ApiWire.Encipher(garbage), ("X-CA", compression));
+        var (called, reply) = Await(done => client.RequestExpProp(done));
+        Assert.True(called);
+        Assert.Null(reply);
+    }
+
     [Fact]
     public void A_failing_request_is_tried_four_times_and_then_both_callbacks_hear_null()
     {

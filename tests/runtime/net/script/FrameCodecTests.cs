@@ -195,4 +195,38 @@ public sealed class FrameCodecTests
     {
         Assert.ThrowsAny<Exception>(() => DataParser.GzipDecompress([1, 2, 3, 4]));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void Corrupt_or_cut_bodies_fail_as_invalid_data_in_every_encoding(int encoding)
+    {
+        // The readers of replies and frames catch exactly this failure; any other kind would escape them.
+        var body = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("a reply body that packs well. ", 40)));
+        var packed = encoding switch
+        {
+            1 => DataParser.GzipCompress(body),
+            2 => DataParser.BrotliCompress(body),
+            4 => DataParser.DeflateCompress(body),
+            _ => DataParser.SnappyCompress(body),
+        };
+        var cut = packed.AsSpan(0, packed.Length / 2).ToArray();
+        var flipped = (byte[])packed.Clone();
+        for (var i = 0; i < flipped.Length; i += 3) flipped[i] ^= 0x5A;
+        byte[][] broken = [cut, flipped, [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F]];
+        foreach (var bytes in broken)
+        {
+            try
+            {
+                var decoded = DataParser.DecompressBodyBytes(encoding, bytes);
+                Assert.NotEqual(body, decoded);
+            }
+            catch (Exception e)
+            {
+                Assert.IsType<InvalidDataException>(e);
+            }
+        }
+    }
 }

@@ -132,11 +132,13 @@ public sealed class KCPClient : ISocketClient, IDisposable
         var datagram = new byte[DatagramBufferBytes];
         var stream = new byte[DatagramBufferBytes];
         var session = current.Session!;
+        var heard = false;
         try
         {
             while (!current.Cancel.IsCancellationRequested)
             {
                 var read = current.Socket.Receive(datagram);
+                heard = true;
                 lock (session)
                 {
                     // Datagrams of another conversation or a broken segment are not ours: they are ignored.
@@ -152,6 +154,11 @@ public sealed class KCPClient : ISocketClient, IDisposable
         {
             NetLog.Error("kcp receive dropped a broken stream: " + e.Message);
             QueueEvent(ConnectionEventType.OnError, e.Message, current);
+        }
+        catch (SocketException e) when (!heard && e.SocketErrorCode == SocketError.ConnectionRefused && !current.Cancel.IsCancellationRequested)
+        {
+            // UDP opens without asking anyone; a refusal before the server ever answered means it was never there.
+            QueueEvent(ConnectionEventType.OnConnectError, "connect server fail!", current);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
