@@ -55,7 +55,15 @@ sealed class LinkPeer : IDisposable
         Send(LinkFrames.Build(RemoteClient.MsgIdAuthProof, LinkAuth.Prove(token, RemoteClient.AuthPurpose, challenge)));
     }
 
-    public bool HasPending => game != null && game.Available > 0;
+    /// <summary>Whether the game has sent something not yet received; accepts the game once it has dialled.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            if (game == null && listener.Pending()) game = listener.AcceptTcpClient();
+            return game != null && game.Available > 0;
+        }
+    }
 
     public void Dispose()
     {

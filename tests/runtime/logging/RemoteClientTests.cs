@@ -27,8 +27,8 @@ public sealed class RemoteClientTests : IDisposable
     {
         RemoteClient.ConnectGame("127.0.0.1", server.Port.ToString(CultureInfo.InvariantCulture), 4, false);
         bed.FrameUntilDone(() => RemoteClient.IsConnected);
-        // The connected event, which sends the challenge, is delivered at the next tick.
-        bed.World.Step();
+        // The connected event, which sends the challenge, is delivered at a later tick.
+        bed.FrameUntilDone(() => server.HasPending);
         return RemoteClient.Instance!;
     }
 

@@ -38,7 +38,8 @@ public sealed class RemoteLuaTests : IDisposable
         Application.IsDebugBuild = debugBuild;
         RemoteClient.ConnectGame("127.0.0.1", server.Port.ToString(CultureInfo.InvariantCulture), 4, false);
         ShellBed.FrameUntilDone(f.World, () => RemoteClient.IsConnected);
-        f.World.Step();
+        // The challenge goes out from a frame of the game's; receiving blocks this thread, which steps the frames.
+        ShellBed.FrameUntilDone(f.World, () => server.HasPending);
         if (serverToken != null) server.Prove(serverToken);
         else server.Receive();
 
