@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimvex.Engine;
+using Glimvex.UI;
 
 namespace Glimvex.Content.Kit;
 
@@ -55,10 +56,20 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         return o;
     }
 
+    /// <summary>A label showing a text of the text table, in the language in use.</summary>
+    public static SceneObject Text(string name, string textId, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var o = Label(name, "", size, color, align);
+        o.GetComponent<TextInfo>()!.id = textId;
+        return o;
+    }
+
+    /// <summary>A label showing the words given; a text of the table is shown with <see cref="Text"/>.</summary>
     public static SceneObject Label(string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var o = Node(name);
-        var t = o.AddComponent<Text>();
+        o.AddComponent<TextInfo>();
+        var t = o.AddComponent<MyText>();
         t.Content = text;
         t.FontSize = size;
         t.Color = color;
@@ -102,7 +113,8 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         image.Sprite = kitSprite("button");
         image.Type = Image.ImageType.Sliced;
         image.Color = face;
-        var button = o.AddComponent<Button>();
+        o.AddComponent<ButtonInfo>();
+        var button = o.AddComponent<MyButton>();
         button.TargetGraphic = image;
         var row = o.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(24, 24, 12, 16);
@@ -203,8 +215,8 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         image.Color = Palette.Ink;
         Rect(o).SizeDelta = new Vector2(400, 72);
         var field = o.AddComponent<InputField>();
-        field.TextComponent = text.GetComponent<Text>();
-        field.Placeholder = hint.GetComponent<Text>();
+        field.TextComponent = text.GetComponent<MyText>();
+        field.Placeholder = hint.GetComponent<MyText>();
         field.TargetGraphic = image;
         Fixed(o, 72);
         return o;
