@@ -23,6 +23,8 @@ internal static class Lint
         var clock = new ManualClock();
         var world = new World(clock).Install();
         AssetTypes.RegisterAssembly(typeof(SampleLauncher).Assembly);
+        // Templates carry the pages' widgets (buttons, texts), which the runtime defines.
+        AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
         Log.WriteToConsole = false;
         string context = "opening";
         void Listen(string message, string stack, LogType type)

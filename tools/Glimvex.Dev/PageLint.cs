@@ -19,23 +19,28 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
 
     readonly Dictionary<string, string> usedTextIds = new(StringComparer.Ordinal);
 
-    /// <summary>What every prefab owes the pages: buttons with their info, texts with theirs, samples without a row component.</summary>
+    /// <summary>Every prefab: the text ids its texts show, and no list sample carrying a row component.</summary>
     public void CheckPrefab(SceneObject copy, string context)
     {
-        foreach (var button in copy.GetComponentsInChildren<Button>(true))
-        {
-            if (button is not MyButton) problems.Add($"{context}: '{PathOf(button.SceneObject)}' is a plain Button; pages click MyButton with a ButtonInfo");
-            else if (button.SceneObject.GetComponent<ButtonInfo>() == null) problems.Add($"{context}: button '{PathOf(button.SceneObject)}' has no ButtonInfo");
-        }
-        foreach (var text in copy.GetComponentsInChildren<Text>(true))
-        {
-            if (text is not MyText) problems.Add($"{context}: '{PathOf(text.SceneObject)}' is a plain Text; pages show MyText with a TextInfo");
-            else if (text.SceneObject.GetComponent<TextInfo>() == null) problems.Add($"{context}: text '{PathOf(text.SceneObject)}' has no TextInfo");
-        }
         foreach (var info in copy.GetComponentsInChildren<TextInfo>(true))
             if (!string.IsNullOrEmpty(info.id)) usedTextIds.TryAdd(info.id, $"{context} '{PathOf(info.SceneObject)}'");
         foreach (var cell in copy.GetComponentsInChildren<CellBase>(true))
             problems.Add($"{context}: '{PathOf(cell.SceneObject)}' carries the row component {cell.GetType().Name}; list samples get it when cloned");
+    }
+
+    /// <summary>What a page template owes its page: buttons with their info and texts with theirs.</summary>
+    void CheckWidgets(SceneObject template, string context)
+    {
+        foreach (var button in template.GetComponentsInChildren<Button>(true))
+        {
+            if (button is not MyButton) problems.Add($"{context}: '{PathOf(button.SceneObject)}' is a plain Button; pages click MyButton with a ButtonInfo");
+            else if (button.SceneObject.GetComponent<ButtonInfo>() == null) problems.Add($"{context}: button '{PathOf(button.SceneObject)}' has no ButtonInfo");
+        }
+        foreach (var text in template.GetComponentsInChildren<Text>(true))
+        {
+            if (text is not MyText) problems.Add($"{context}: '{PathOf(text.SceneObject)}' is a plain Text; pages show MyText with a TextInfo");
+            else if (text.SceneObject.GetComponent<TextInfo>() == null) problems.Add($"{context}: text '{PathOf(text.SceneObject)}' has no TextInfo");
+        }
     }
 
     /// <summary>Builds every page of the game from its template and reports each failed look-up.</summary>
@@ -68,6 +73,7 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
         }
         if (page.needShowAnim && template.Transform is RectTransform rt && rt.AnchoredPosition != Vector2.Zero)
             problems.Add($"page {page.name}: its template sits at {rt.AnchoredPosition}, but the opening slide ends at (0, 0)");
+        CheckWidgets(template, $"page {page.name}");
         var made = (SceneObject)EngineObject.Instantiate(template);
         try
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Glimvex.Engine;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Kit;
 
@@ -56,20 +55,10 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         return o;
     }
 
-    /// <summary>A label showing a text of the text table, in the language in use.</summary>
-    public static SceneObject Text(string name, string textId, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var o = Label(name, "", size, color, align);
-        o.GetComponent<TextInfo>()!.id = textId;
-        return o;
-    }
-
-    /// <summary>A label showing the words given; a text of the table is shown with <see cref="Text"/>.</summary>
     public static SceneObject Label(string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var o = Node(name);
-        o.AddComponent<TextInfo>();
-        var t = o.AddComponent<MyText>();
+        var t = o.AddComponent<Text>();
         t.Content = text;
         t.FontSize = size;
         t.Color = color;
@@ -113,8 +102,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         image.Sprite = kitSprite("button");
         image.Type = Image.ImageType.Sliced;
         image.Color = face;
-        o.AddComponent<ButtonInfo>();
-        var button = o.AddComponent<MyButton>();
+        var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         var row = o.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(24, 24, 12, 16);
@@ -215,8 +203,8 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         image.Color = Palette.Ink;
         Rect(o).SizeDelta = new Vector2(400, 72);
         var field = o.AddComponent<InputField>();
-        field.TextComponent = text.GetComponent<MyText>();
-        field.Placeholder = hint.GetComponent<MyText>();
+        field.TextComponent = text.GetComponent<Text>();
+        field.Placeholder = hint.GetComponent<Text>();
         field.TargetGraphic = image;
         Fixed(o, 72);
         return o;
