@@ -20,7 +20,8 @@ public static class LogUtil
 
     const string CustomFolder = "/Custom";
     const string Extension = ".txt";
-    const string DiskFullTextId = "560";
+    // Its own id: "560" is also the Mayor's name.
+    const string DiskFullTextId = Glimvex.UI.TextId.DiskFull;
     const int DiskFullCode = 5;
 
     static readonly Lock Gate = new();
