@@ -279,7 +279,7 @@ public sealed partial class LuaManager
         StopAllRoutines();
         Singleton<ScriptHandlerMgr>.Instance.removeAllHandlers();
         if (Net.ConnectionManager.isIns()) Net.ConnectionManager.Instance.Dispose();
-        // TODO: clear the UI package toolkit (its root's children, its custom component types, its loaded packages) once it exists.
+        UiPackageKit.Clear();
         if (m_luaEnv != null)
         {
             EndProfiler();
