@@ -92,4 +92,37 @@ public sealed class LuaBehaviourTests : IDisposable
         Assert.Equal(0f, PlayableEX.TryGetFrameRate("not a clip"));
         graph.Destroy();
     }
+
+    [Fact]
+    public void An_animators_copy_of_a_state_machine_gets_its_injections_and_hears_enable_disable_and_destroy()
+    {
+        var controller = new AnimatorController("guard");
+        var idle = controller.AddLayer(AnimatorController.BaseLayerName).StateMachine.AddState("Idle");
+        var authored = idle.AddBehaviour<LuaStateMachine>();
+        authored.script = new TextAsset("guard", """
+            local Guard = {}
+            function Guard.new(b)
+                local self = {}
+                b:SetPeer(self, 'guard')
+                guard = self
+                b:registerScriptHandler(function(e) heard = (heard or '') .. e .. ' ' end)
+            end
+            return Guard
+            """);
+        authored.numberParam = [new NumberInjection { name = "alertness", value = 0.5 }];
+        var body = new SceneObject("guard");
+        var animator = body.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = controller;
+
+        var copy = animator.GetBehaviour<LuaStateMachine>()!;
+        Assert.NotSame(authored, copy);
+        Assert.Equal(0.5, f.Eval("guard.alertness"));
+        animator.Enabled = false;
+        animator.Enabled = true;
+        EngineObject.DestroyImmediate(body);
+
+        Assert.Equal("9 10 9 10 8 ", f.Eval("heard"));
+        Assert.Null(Glimvex.Core.Singleton<ScriptHandlerMgr>.Instance.getComponentHandler(copy, HandlerType.StateMachine));
+        Assert.Empty(Glimvex.Core.Singleton<ScriptHandlerMgr>.Instance.ComponentHandlers);
+    }
 }
