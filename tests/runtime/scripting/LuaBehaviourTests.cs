@@ -94,6 +94,29 @@ public sealed class LuaBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_call_the_graph_operations_on_the_graph_itself()
+    {
+        f.Manager.GetLuaEnv()!["clipAsset"] = new AnimationClip();
+        f.Manager.DoString("""
+            local graph = PlayableGraph.Create('script ops')
+            local mixer = AnimationMixerPlayable.Create(graph, 1)
+            local clip = AnimationClipPlayable.Create(graph, clipAsset)
+            connected = graph:ClipConnectMixer(clip, 0, mixer, 0)
+            inputs = PlayableEX.AMPGetInputCount(mixer)
+            layers = PlayableEX.ALMPGetInputCount(AnimationLayerMixerPlayable.Create(graph, 2))
+            local a = LuaPlayableBehaviour.CreateByText(graph, 'return {}', 0)
+            local b = LuaPlayableBehaviour.CreateByText(graph, 'return {}', 1)
+            chained = graph:ConnectAllLua(a, 0, b, 0)
+            graph:Destroy()
+            """);
+        Assert.Empty(f.Errors);
+        Assert.Equal(true, f.Eval("connected"));
+        Assert.Equal(true, f.Eval("chained"));
+        Assert.Equal(1L, f.Eval("inputs"));
+        Assert.Equal(2L, f.Eval("layers"));
+    }
+
+    [Fact]
     public void An_animators_copy_of_a_state_machine_gets_its_injections_and_hears_enable_disable_and_destroy()
     {
         var controller = new AnimatorController("guard");
