@@ -148,4 +148,39 @@ public sealed class LuaBehaviourTests : IDisposable
         Assert.Null(Glimvex.Core.Singleton<ScriptHandlerMgr>.Instance.getComponentHandler(copy, HandlerType.StateMachine));
         Assert.Empty(Glimvex.Core.Singleton<ScriptHandlerMgr>.Instance.ComponentHandlers);
     }
+
+    [Fact]
+    public void A_player_fades_between_transitions_steps_through_a_sequence_and_calls_back_at_its_end()
+    {
+        var body = new SceneObject("dancer");
+        body.AddComponent<Animator>();
+        var player = body.AddComponent<AnimPlayer>();
+        var env = f.Manager.GetLuaEnv()!;
+        env["player"] = player;
+        env["idle"] = new AnimationClip { Length = 1f, Loop = true };
+        env["bow"] = new AnimationClip { Length = 0.5f };
+        env["rise"] = new AnimationClip { Length = 0.5f };
+        f.Manager.DoString("""
+            idleState = player:Play(PlayableEX.CreateClipTransition(0, idle, 1))
+            local bowing = PlayableEX.CreateClipTransitionSequence(0.25, bow, { rise }, 1)
+            PlayableEX.AddEndCallback(player:Play(bowing), function() ended = (ended or 0) + 1 end)
+            PlayableEX.SetAnimPlayerActionOnDisable(player, 0)
+            """);
+        Assert.Empty(f.Errors);
+        Assert.Equal(2, player.States.Count);
+
+        f.World.Frames(20, 0.025); // 0.5 s: the fade is over and the idle state is gone; the bow is done
+        Assert.Single(player.States);
+        Assert.Equal(1f, player.CurrentState!.Weight);
+        Assert.Null(f.Eval("ended"));
+        f.World.Frames(24, 0.025); // the rise plays through
+        Assert.Equal(1L, f.Eval("ended"));
+        f.World.Frames(8, 0.025);
+        Assert.Equal(1L, f.Eval("ended"));
+
+        player.Enabled = false;
+        Assert.Empty(player.States);
+        Assert.Equal(AnimPlayerDisableAction.Stop, player.ActionOnDisable);
+        Assert.Equal(0f, PlayableEX.TryGetFrameRate(player));
+    }
 }
