@@ -156,15 +156,34 @@ public sealed partial class Animator : Behaviour, IFrameAnimated
             ResetStates();
         }
         EnsureBound();
+        behavioursEnabled = true;
+        foreach (var b in behaviours) b.OnEnable();
     }
 
     protected override void OnDisable()
     {
         driver?.Remove(this);
         if (!KeepAnimatorStateOnDisable) resetOnEnable = true;
+        behavioursEnabled = false;
+        foreach (var b in behaviours) b.OnDisable();
     }
 
-    protected override void OnDestroy() => driver?.Remove(this);
+    protected override void OnDestroy()
+    {
+        driver?.Remove(this);
+        ReleaseBehaviours();
+    }
+
+    // Whether the behaviour copies were told that this animator is on; copies made later while it is on are told at once.
+    bool behavioursEnabled;
+
+    // The copies made for this animator go with it (or with the binding they were made for).
+    void ReleaseBehaviours()
+    {
+        foreach (var b in behaviours)
+            if (b.IsAnimatorCopy) DestroyImmediate(b);
+        behaviours.Clear();
+    }
 
     internal PoseBindings Pose => pose ??= new PoseBindings(SceneObject);
 
@@ -187,7 +206,7 @@ public sealed partial class Animator : Behaviour, IFrameAnimated
     void Bind()
     {
         definition = controller == null ? null : controller.Definition;
-        behaviours.Clear();
+        ReleaseBehaviours();
         if (definition == null)
         {
             layers = [];
@@ -201,6 +220,10 @@ public sealed partial class Animator : Behaviour, IFrameAnimated
         {
             layers[i] = new AnimatorLayerRuntime(definition.Layers[i], i);
             layers[i].Build(behaviours);
+        }
+        if (behavioursEnabled)
+        {
+            foreach (var b in behaviours) b.OnEnable();
         }
         var bindings = Pose;
         foreach (var clip in controller!.AnimationClips) bindings.Prepare(clip);

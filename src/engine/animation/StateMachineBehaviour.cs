@@ -50,6 +50,7 @@ public abstract class StateMachineBehaviour : EngineObject
         if (type.GetConstructor(Type.EmptyTypes) == null) return this;
         var copy = (StateMachineBehaviour)Activator.CreateInstance(type)!;
         copy.Name = Name;
+        copy.IsAnimatorCopy = true;
         for (var t = type; t != null && t != typeof(StateMachineBehaviour); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -59,8 +60,27 @@ public abstract class StateMachineBehaviour : EngineObject
                     f.SetValue(copy, f.GetValue(this));
             }
         }
+        CopySettingsTo(copy);
         copy.OnCreated();
         return copy;
+    }
+
+    /// <summary>The animator that holds this copy is switched on.</summary>
+    public virtual void OnEnable()
+    {
+    }
+
+    /// <summary>The animator that holds this copy is switched off.</summary>
+    public virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Whether this is an animator's own copy, destroyed with that animator, rather than the authored instance.</summary>
+    internal bool IsAnimatorCopy { get; private set; }
+
+    /// <summary>Fills in the settings that plain field copying leaves out (lists of authored records), before <see cref="OnCreated"/>.</summary>
+    protected virtual void CopySettingsTo(StateMachineBehaviour copy)
+    {
     }
 
     /// <summary>Called on an animator's copy once its settings are filled in.</summary>

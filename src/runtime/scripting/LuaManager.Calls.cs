@@ -278,7 +278,8 @@ public sealed partial class LuaManager
         // TODO: drop the sound facade's pending end-of-sound callbacks (clearCallback) once it keeps them.
         StopAllRoutines();
         Singleton<ScriptHandlerMgr>.Instance.removeAllHandlers();
-        // TODO: dispose the script-side connection manager and clear the UI package toolkit once they exist.
+        if (Net.ConnectionManager.isIns()) Net.ConnectionManager.Instance.Dispose();
+        UiPackageKit.Clear();
         if (m_luaEnv != null)
         {
             EndProfiler();

@@ -12,7 +12,8 @@ public static class LuaMemoryLeakTool
     const int ReportDepth = 5;
     static LuaTable? data;
 
-    static NLua.Lua? Env => LuaManager.isIns() ? LuaManager.Instance.GetLuaEnv() : null;
+    // Every entry does nothing until the main step has run.
+    static NLua.Lua? Env => LuaManager.isReady ? LuaManager.Instance.GetLuaEnv() : null;
 
     /// <summary>Collects the managed heap, ticks the binding layer, then collects the script heap in full.</summary>
     public static void Gc()

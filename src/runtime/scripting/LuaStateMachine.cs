@@ -18,6 +18,16 @@ public sealed class LuaStateMachine : StateMachineBehaviour
 
     public LuaTable? LuaObject => luaObj;
 
+    // An animator's copy shares the authored injection records; they are read, never changed.
+    protected override void CopySettingsTo(StateMachineBehaviour copy)
+    {
+        var to = (LuaStateMachine)copy;
+        to.numberParam = numberParam == null ? null : [.. numberParam];
+        to.stringParam = stringParam == null ? null : [.. stringParam];
+        to.objParam = objParam == null ? null : [.. objParam];
+        to.boolParam = boolParam == null ? null : [.. boolParam];
+    }
+
     public override void OnCreated()
     {
         if (script != null) bindLua();
@@ -87,10 +97,10 @@ public sealed class LuaStateMachine : StateMachineBehaviour
         Raise(LuaStateMachineEvent.StateMachineExit, animator, default, 0, stateMachinePathHash);
 
     /// <summary>The behaviour is switched on.</summary>
-    public void OnEnable() => Raise(LuaStateMachineEvent.Enable, null, default, 0, 0);
+    public override void OnEnable() => Raise(LuaStateMachineEvent.Enable, null, default, 0, 0);
 
     /// <summary>The behaviour is switched off.</summary>
-    public void OnDisable() => Raise(LuaStateMachineEvent.Disable, null, default, 0, 0);
+    public override void OnDisable() => Raise(LuaStateMachineEvent.Disable, null, default, 0, 0);
 
     protected override void OnDestroyedInternal()
     {

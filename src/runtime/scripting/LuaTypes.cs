@@ -33,4 +33,30 @@ public static class LuaTypes
         }
         return byName.TryGetValue(name, out var found) ? found.FullName : null;
     }
+
+    /// <summary>
+    /// The public static methods that a class declares over a base class's static of the same parameters (a "new"
+    /// factory such as a mixer's Create), as "name:parameter,parameter;..." with full type names; empty when none.
+    /// </summary>
+    /// <remarks>The binding layer would otherwise pick the base class's method, which makes the wrong kind of object.</remarks>
+    public static string HiddenStatics(string fullName)
+    {
+        Type? type = null;
+        foreach (var assembly in Assemblies) type ??= assembly.GetType(fullName);
+        if (type == null || type.BaseType == null) return "";
+        var text = new System.Text.StringBuilder();
+        foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+        {
+            if (method.IsGenericMethodDefinition) continue;
+            var parameters = method.GetParameters();
+            var types = new Type[parameters.Length];
+            for (int i = 0; i < types.Length; i++) types[i] = parameters[i].ParameterType;
+            var hidden = type.BaseType.GetMethod(method.Name, BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy, null, types, null);
+            if (hidden == null) continue;
+            if (text.Length > 0) text.Append(';');
+            text.Append(method.Name).Append(':');
+            for (int i = 0; i < types.Length; i++) text.Append(i > 0 ? "," : "").Append(types[i].FullName);
+        }
+        return text.ToString();
+    }
 }

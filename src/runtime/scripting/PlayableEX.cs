@@ -90,8 +90,63 @@ public static class PlayableEX
         _ => 0f,
     };
 
-    // TODO: CreateClipTransition, CreateLinearMixerTransition, CreateClipTransitionSequence, AddEndCallback and
-    // SetAnimPlayerActionOnDisable need the animation playback package's transitions, states and components.
+    /// <summary>A new clip transition with that clip, speed and fade duration.</summary>
+    public static ClipTransition CreateClipTransition(float fadeDuration, AnimationClip clip, float speed) =>
+        new() { FadeDuration = fadeDuration, Clip = clip, Speed = speed };
+
+    /// <summary>A new linear mixer transition: those clips, speeds and thresholds, default parameter 0 and speed 1.</summary>
+    public static LinearMixerTransition CreateLinearMixerTransition(float fadeDuration, AnimationClip[] clips, float[] speeds,
+        float[] thresholds)
+    {
+        var transition = new LinearMixerTransition { FadeDuration = fadeDuration, DefaultParameter = 0f, Speed = 1f };
+        transition.Clips.AddRange(clips);
+        transition.Speeds.AddRange(speeds);
+        transition.Thresholds.AddRange(thresholds);
+        return transition;
+    }
+
+    /// <summary>The same with the lists given as script tables (sequences from 1).</summary>
+    public static LinearMixerTransition CreateLinearMixerTransition(float fadeDuration, NLua.LuaTable clips, NLua.LuaTable speeds,
+        NLua.LuaTable thresholds) =>
+        CreateLinearMixerTransition(fadeDuration, Items<AnimationClip>(clips), Floats(speeds), Floats(thresholds));
+
+    // Script tables reach the list operations through their table overloads; interface-typed lists are never offered
+    // to scripts, since the binding layer would try to make a class of the table.
+
+    /// <summary>A new sequence: the clip, then one clip transition per element of clips with fade 0 and that speed.</summary>
+    public static ClipTransitionSequence CreateClipTransitionSequence(float fadeDuration, AnimationClip clip, AnimationClip[] clips, float speed)
+    {
+        var sequence = new ClipTransitionSequence { FadeDuration = fadeDuration, Clip = clip, Speed = speed };
+        foreach (var next in clips) sequence.Others.Add(new ClipTransition { FadeDuration = 0f, Clip = next, Speed = speed });
+        return sequence;
+    }
+
+    /// <summary>The same with the clips given as a script table (a sequence from 1).</summary>
+    public static ClipTransitionSequence CreateClipTransitionSequence(float fadeDuration, AnimationClip clip, NLua.LuaTable clips, float speed) =>
+        CreateClipTransitionSequence(fadeDuration, clip, Items<AnimationClip>(clips), speed);
+
+    /// <summary>Appends a callback to the state's end event, after those already there.</summary>
+    public static void AddEndCallback(AnimPlayerState state, Action callback) => state.AddEndCallback(callback);
+
+    /// <summary>The same with a script function.</summary>
+    public static void AddEndCallback(AnimPlayerState state, NLua.LuaFunction callback) => state.AddEndCallback(() => callback.Call());
+
+    /// <summary>Sets what the player does when it is switched off.</summary>
+    public static void SetAnimPlayerActionOnDisable(AnimPlayer player, int action) => player.ActionOnDisable = (AnimPlayerDisableAction)action;
+
+    static T[] Items<T>(NLua.LuaTable table)
+    {
+        var list = new List<T>();
+        for (long i = 1; table[i] is T item; i++) list.Add(item);
+        return [.. list];
+    }
+
+    static float[] Floats(NLua.LuaTable table)
+    {
+        var list = new List<float>();
+        for (long i = 1; table[i] is { } value and (double or long); i++) list.Add(System.Convert.ToSingle(value));
+        return [.. list];
+    }
 
     /// <summary>Kept for scripts that still call it; it does nothing.</summary>
     public static void AnimPlayerHasDestroyEvent()

@@ -92,4 +92,95 @@ public sealed class LuaBehaviourTests : IDisposable
         Assert.Equal(0f, PlayableEX.TryGetFrameRate("not a clip"));
         graph.Destroy();
     }
+
+    [Fact]
+    public void Scripts_call_the_graph_operations_on_the_graph_itself()
+    {
+        f.Manager.GetLuaEnv()!["clipAsset"] = new AnimationClip();
+        f.Manager.DoString("""
+            local graph = PlayableGraph.Create('script ops')
+            local mixer = AnimationMixerPlayable.Create(graph, 1)
+            local clip = AnimationClipPlayable.Create(graph, clipAsset)
+            connected = graph:ClipConnectMixer(clip, 0, mixer, 0)
+            inputs = PlayableEX.AMPGetInputCount(mixer)
+            layers = PlayableEX.ALMPGetInputCount(AnimationLayerMixerPlayable.Create(graph, 2))
+            local a = LuaPlayableBehaviour.CreateByText(graph, 'return {}', 0)
+            local b = LuaPlayableBehaviour.CreateByText(graph, 'return {}', 1)
+            chained = graph:ConnectAllLua(a, 0, b, 0)
+            graph:Destroy()
+            """);
+        Assert.Empty(f.Errors);
+        Assert.Equal(true, f.Eval("connected"));
+        Assert.Equal(true, f.Eval("chained"));
+        Assert.Equal(1L, f.Eval("inputs"));
+        Assert.Equal(2L, f.Eval("layers"));
+    }
+
+    [Fact]
+    public void An_animators_copy_of_a_state_machine_gets_its_injections_and_hears_enable_disable_and_destroy()
+    {
+        var controller = new AnimatorController("guard");
+        var idle = controller.AddLayer(AnimatorController.BaseLayerName).StateMachine.AddState("Idle");
+        var authored = idle.AddBehaviour<LuaStateMachine>();
+        authored.script = new TextAsset("guard", """
+            local Guard = {}
+            function Guard.new(b)
+                local self = {}
+                b:SetPeer(self, 'guard')
+                guard = self
+                b:registerScriptHandler(function(e) heard = (heard or '') .. e .. ' ' end)
+            end
+            return Guard
+            """);
+        authored.numberParam = [new NumberInjection { name = "alertness", value = 0.5 }];
+        var body = new SceneObject("guard");
+        var animator = body.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = controller;
+
+        var copy = animator.GetBehaviour<LuaStateMachine>()!;
+        Assert.NotSame(authored, copy);
+        Assert.Equal(0.5, f.Eval("guard.alertness"));
+        animator.Enabled = false;
+        animator.Enabled = true;
+        EngineObject.DestroyImmediate(body);
+
+        Assert.Equal("9 10 9 10 8 ", f.Eval("heard"));
+        Assert.Null(Glimvex.Core.Singleton<ScriptHandlerMgr>.Instance.getComponentHandler(copy, HandlerType.StateMachine));
+        Assert.Empty(Glimvex.Core.Singleton<ScriptHandlerMgr>.Instance.ComponentHandlers);
+    }
+
+    [Fact]
+    public void A_player_fades_between_transitions_steps_through_a_sequence_and_calls_back_at_its_end()
+    {
+        var body = new SceneObject("dancer");
+        body.AddComponent<Animator>();
+        var player = body.AddComponent<AnimPlayer>();
+        var env = f.Manager.GetLuaEnv()!;
+        env["player"] = player;
+        env["idle"] = new AnimationClip { Length = 1f, Loop = true };
+        env["bow"] = new AnimationClip { Length = 0.5f };
+        env["rise"] = new AnimationClip { Length = 0.5f };
+        f.Manager.DoString("""
+            idleState = player:Play(PlayableEX.CreateClipTransition(0, idle, 1))
+            local bowing = PlayableEX.CreateClipTransitionSequence(0.25, bow, { rise }, 1)
+            PlayableEX.AddEndCallback(player:Play(bowing), function() ended = (ended or 0) + 1 end)
+            PlayableEX.SetAnimPlayerActionOnDisable(player, 0)
+            """);
+        Assert.Empty(f.Errors);
+        Assert.Equal(2, player.States.Count);
+
+        f.World.Frames(20, 0.025); // 0.5 s: the fade is over and the idle state is gone; the bow is done
+        Assert.Single(player.States);
+        Assert.Equal(1f, player.CurrentState!.Weight);
+        Assert.Null(f.Eval("ended"));
+        f.World.Frames(24, 0.025); // the rise plays through
+        Assert.Equal(1L, f.Eval("ended"));
+        f.World.Frames(8, 0.025);
+        Assert.Equal(1L, f.Eval("ended"));
+
+        player.Enabled = false;
+        Assert.Empty(player.States);
+        Assert.Equal(AnimPlayerDisableAction.Stop, player.ActionOnDisable);
+        Assert.Equal(0f, PlayableEX.TryGetFrameRate(player));
+    }
 }

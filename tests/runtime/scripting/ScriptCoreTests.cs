@@ -57,4 +57,20 @@ public sealed class ScriptCoreTests : IDisposable
         Assert.False(routine.IsRunning);
         Assert.Empty(f.Errors);
     }
+
+    [Fact]
+    public void Every_game_gets_a_fresh_core_that_answers_the_home_event_with_the_compiled_home()
+    {
+        f.Manager.DoString("homes = {} xutil.hotfix('SceneUtil', 'LoadScene', function(name, async) homes[#homes + 1] = name end)");
+        f.Manager.DoString("Core.OnHost('left', function() return true end)");
+        f.Manager.ClearCore();
+        f.Manager.DoString("oldCore = Core");
+        f.Manager.LuaMain();
+
+        Assert.Equal(false, f.Eval("oldCore == Core"));
+        Assert.False(f.Manager.NativeCall(new NativeBridgeParam { reqId = 5, type = 1, uri = "left" }));
+        f.Manager.FireLuaEvent(Glimvex.Core.GameEvent.OnEnterGlimvexGameHome);
+        Assert.Equal(1L, f.Eval("#homes"));
+        Assert.Equal("Home", f.Eval("homes[1]"));
+    }
 }

@@ -171,6 +171,9 @@ public sealed partial class CommandBuffer
     public void SetComputeVectorParam(ComputeShader shader, int nameId, Vector4 value) =>
         Add(new RenderCommand { Kind = RenderCommandKind.SetComputeVector, Compute = shader, I0 = nameId, Vector = value });
 
+    public void SetComputeFloatParams(ComputeShader shader, int nameId, params float[] values) =>
+        Add(new RenderCommand { Kind = RenderCommandKind.SetComputeFloats, Compute = shader, I0 = nameId, Values = values });
+
     public void SetComputeMatrixParam(ComputeShader shader, int nameId, Matrix4x4 value) =>
         Add(new RenderCommand { Kind = RenderCommandKind.SetComputeMatrix, Compute = shader, I0 = nameId, Matrix0 = value });
 

@@ -30,6 +30,7 @@ internal enum RenderCommandKind
     SetComputeInt,
     SetComputeVector,
     SetComputeMatrix,
+    SetComputeFloats,
     SetComputeTexture,
     SetComputeBuffer,
     DispatchCompute,

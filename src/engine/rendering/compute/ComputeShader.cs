@@ -95,6 +95,8 @@ public sealed class ComputeShader : EngineObject
 
     public void SetFloats(string name, float[] values) => Values.SetFloatArray(Shader.PropertyToID(name), values);
 
+    public void SetFloats(int id, float[] values) => Values.SetFloatArray(id, values);
+
     public void SetVectorArray(string name, Vector4[] values) => Values.SetVectorArray(Shader.PropertyToID(name), values);
 
     public void SetMatrixArray(string name, Matrix4x4[] values) => Values.SetMatrixArray(Shader.PropertyToID(name), values);

@@ -148,6 +148,9 @@ internal static class CommandExecutor
             case RenderCommandKind.SetComputeVector:
                 c.Compute!.SetVector(c.I0, c.Vector);
                 break;
+            case RenderCommandKind.SetComputeFloats:
+                c.Compute!.SetFloats(c.I0, (float[])c.Values!);
+                break;
             case RenderCommandKind.SetComputeMatrix:
                 c.Compute!.SetMatrix(c.I0, c.Matrix0);
                 break;

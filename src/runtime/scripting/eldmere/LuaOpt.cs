@@ -42,15 +42,11 @@ public static class LuaOpt
     public static void CmdSetComputeVecXYZW(CommandBuffer buffer, ComputeShader shader, int id, float x, float y, float z, float w) =>
         buffer.SetComputeVectorParam(shader, id, new Vector4(x, y, z, w));
 
+    /// <summary>Records a two-float array parameter; each call makes a new array, which the buffer keeps until it runs.</summary>
     public static void CmdSetComputeFloat2(CommandBuffer buffer, ComputeShader shader, int id, float x, float y) =>
-        SetComputeFloats(buffer, shader, id, [x, y]);
+        buffer.SetComputeFloatParams(shader, id, [x, y]);
 
+    /// <summary>Records a three-float array parameter; each call makes a new array.</summary>
     public static void CmdSetComputeFloat3(CommandBuffer buffer, ComputeShader shader, int id, float x, float y, float z) =>
-        SetComputeFloats(buffer, shader, id, [x, y, z]);
-
-    static void SetComputeFloats(CommandBuffer buffer, ComputeShader shader, int id, float[] values)
-    {
-        // TODO: record a float-array compute parameter in the buffer once command buffers can carry one.
-        throw new NotSupportedException("Command buffers cannot record float-array compute parameters yet.");
-    }
+        buffer.SetComputeFloatParams(shader, id, [x, y, z]);
 }
