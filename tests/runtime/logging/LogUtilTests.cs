@@ -149,7 +149,7 @@ public sealed class LogUtilTests : IDisposable
             LogUtil.Log("triggers the check");
             LogUtil.Log("dropped");
 
-            Assert.Equal([(46, 5, "text 560")], bed.Failures);
+            Assert.Equal([(46, 5, "text " + Glimvex.UI.TextId.DiskFull)], bed.Failures);
             Assert.False(LogUtil.IsWriting);
         }
         finally
