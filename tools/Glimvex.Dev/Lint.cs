@@ -22,6 +22,7 @@ internal static class Lint
         var clock = new ManualClock();
         var world = new World(clock).Install();
         AssetTypes.RegisterAssembly(typeof(SampleLauncher).Assembly);
+        AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
         Log.WriteToConsole = false;
         string context = "opening";
         void Listen(string message, string stack, LogType type)
