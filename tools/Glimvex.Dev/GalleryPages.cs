@@ -17,9 +17,8 @@ internal static class GalleryPages
     public static readonly string[] Languages = ["en", "zh-Hans", "ar"];
 
     const string Backdrop = "SampleDeck";
-    const int SettleFrames = 20;
-    const string Nickname = "Captain Ada\U0001F600\u2693";
-    const string LongName = "Commodore Bartholomew Featherstonehaugh";
+    const int SettleFrames = 30;
+    const string Nickname = "Ada\U0001F600\u2693";
 
     sealed record Shot(string Name, Action Show, Action? Hide = null);
 

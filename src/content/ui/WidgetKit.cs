@@ -75,7 +75,8 @@ public sealed class WidgetKit(UiKit kit)
         iconImage.Color = ink;
         iconImage.RaycastTarget = false;
         UiKit.Rect(iconObject).SizeDelta = new Vector2(44, 44);
-        var label = Text("label", textId, UiKit.Body, ink, new Vector2(width - 120, 48), TextAnchor.MiddleLeft);
+        var label = Text("label", textId, UiKit.Body, ink, new Vector2(width - 112, 48));
+        label.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var o = UiKit.Node(name, iconObject, label);
         UiKit.Rect(o).SizeDelta = new Vector2(width, UiKit.ButtonHeight);
         var image = o.AddComponent<Image>();
@@ -86,7 +87,7 @@ public sealed class WidgetKit(UiKit kit)
         var button = o.AddComponent<MyButton>();
         button.TargetGraphic = image;
         var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new RectOffset(32, 24, 12, 16);
+        row.Padding = new RectOffset(24, 24, 12, 16);
         row.Spacing = 16;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = false;

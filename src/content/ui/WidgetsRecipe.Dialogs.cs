@@ -19,13 +19,15 @@ public sealed partial class WidgetsRecipe
     /// One line on an ink plate low on the screen; the plate follows the text. The Arabic page turns the plate
     /// round, as the page mirrors its Arabic text, so that the text reads the right way.
     /// </summary>
-    static SceneObject Toast(bool arabic)
+    static SceneObject Toast(WidgetKit kit, bool arabic)
     {
         var text = WidgetKit.Text(ToastPanel.TextName, "", UiKit.Body, Palette.Ivory, new Vector2(600, 48));
         text.GetComponent<Glimvex.UI.MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var plate = UiKit.Node("bg", text);
         var image = plate.AddComponent<Image>();
-        image.Color = Palette.Ink with { A = 0.9f };
+        image.Sprite = kit.Kit.Sprite("panel");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = Palette.Ink with { A = 0.92f };
         image.RaycastTarget = false;
         var row = plate.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(48, 48, 20, 24);
@@ -40,6 +42,21 @@ public sealed partial class WidgetsRecipe
         return WidgetKit.Page(arabic ? "ToastPanel_ar" : "ToastPanel", plate);
     }
 
+    /// <summary>A centred row of buttons; a hidden one leaves the others centred.</summary>
+    static SceneObject Row(string name, float spacing, params SceneObject[] buttons)
+    {
+        var o = UiKit.Node(name, buttons);
+        UiKit.Rect(o).SizeDelta = new Vector2(960, UiKit.ButtonHeight);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        return o;
+    }
+
     static SceneObject Alert(WidgetKit kit)
     {
         var panel = kit.Panel("panel", new Vector2(1040, 600), Vector2.Zero,
@@ -47,7 +64,7 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(WidgetKit.Text(SystemAlertPanel.ContentName, "311", UiKit.Body, Palette.Ivory, new Vector2(880, 240)), new Vector2(0, 40)),
             WidgetKit.At(kit.Secondary(SystemAlertPanel.RetryName, "retry", RetryText, 360), new Vector2(-200, -208)),
             WidgetKit.At(kit.Primary(SystemAlertPanel.ExitName, "exit", LeaveText, 360), new Vector2(200, -208)),
-            WidgetKit.At(kit.IconButton(SystemAlertPanel.CloseName, "close", CloseText), new Vector2(472, 252)));
+            WidgetKit.At(kit.IconButton(SystemAlertPanel.CloseName, "close", CloseText), new Vector2(440, 224)));
         return WidgetKit.Page("SystemAlertPanel", WidgetKit.Veil(), panel);
     }
 
@@ -75,8 +92,7 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(WidgetKit.Text("tips", "8127", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(860, 96)), new Vector2(0, 184)),
             WidgetKit.At(kit.Input(RealNameAuthPanel.NameInput, "8110", 800), new Vector2(0, 64)),
             WidgetKit.At(kit.Input(RealNameAuthPanel.IdInput, "8111", 800), new Vector2(0, -48)),
-            WidgetKit.At(kit.Secondary(RealNameAuthPanel.CloseName, "close", "8113", 360), new Vector2(-200, -264)),
-            WidgetKit.At(kit.Primary(RealNameAuthPanel.SubmitName, "check", "8112", 360), new Vector2(200, -264)));
+            WidgetKit.At(Row("actions", 40, kit.Secondary(RealNameAuthPanel.CloseName, "close", "8113", 360), kit.Primary(RealNameAuthPanel.SubmitName, "check", "8112", 360)), new Vector2(0, -264)));
         panel.Transform.Find(RealNameAuthPanel.NameInput)!.SceneObject.AddComponent<FilterEmojInputField>();
         panel.Transform.Find(RealNameAuthPanel.IdInput)!.SceneObject.GetComponent<InputField>()!.CharacterLimit = RealNameAuthValidation.IdLength;
         return WidgetKit.Page("RealNameAuthPanel", WidgetKit.Veil(), panel);

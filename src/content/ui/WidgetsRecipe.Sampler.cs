@@ -82,7 +82,7 @@ public sealed partial class WidgetsRecipe
         UiKit.Stretch(UiKit.Rect(backdrop));
         backdrop.AddComponent<Image>().Color = Palette.Shade(Palette.Panel, 0.8f);
 
-        var kill = WidgetKit.At(SkillButton(kit, sprites, "btnKill", "close", "8125", Palette.Imposter), new Vector2(-720, 200));
+        var kill = WidgetKit.At(SkillButton(kit, sprites, "btnKill", "close", "8129", Palette.Imposter), new Vector2(-720, 200));
         var sabotage = WidgetKit.At(SkillButton(kit, sprites, MySkillButton.SabotageName, "sabotage", "8125", Palette.Imposter), new Vector2(-480, 200));
         var report = WidgetKit.At(SkillButton(kit, sprites, "btnReport", "report", "8126", Palette.Brass), new Vector2(-240, 200));
 
@@ -108,9 +108,7 @@ public sealed partial class WidgetsRecipe
         UiKit.Rect(spotlight).SizeDelta = new Vector2(360, 120);
         spotlight.AddComponent<ReverseMask>();
         WidgetKit.At(spotlight, new Vector2(480, 0));
-        var ring = kit.Icon("ring", "star", 40, Palette.Brass);
-        WidgetKit.At(ring, new Vector2(660, 80));
 
-        return WidgetKit.Page("WidgetSampler", backdrop, kill, sabotage, report, emoji, cutPlate, input, target, spotlight, ring);
+        return WidgetKit.Page("WidgetSampler", backdrop, kill, sabotage, report, emoji, cutPlate, input, target, spotlight);
     }
 }

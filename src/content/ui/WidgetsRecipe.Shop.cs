@@ -65,6 +65,8 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(soon, new Vector2(0, -192)));
         var item = card.AddComponent<SkinItem>();
         item.pictures = [.. skins];
+        item.buyIcon = kit.Kit.Icon("coin");
+        item.wearIcon = kit.Kit.Icon("check");
         return card;
     }
 }

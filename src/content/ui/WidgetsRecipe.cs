@@ -41,8 +41,8 @@ public sealed partial class WidgetsRecipe : BundleRecipe
         var skins = new List<Sprite>();
         foreach (var file in context.Files("ui/shop", "*.svg")) skins.Add(PlaceSprite(context, bundle, ShopSprites, file, 256));
 
-        Template(context, bundle, UIPath.ToastPanel, Toast(false));
-        Template(context, bundle, UIPath.ToastPanel + "_ar", Toast(true));
+        Template(context, bundle, UIPath.ToastPanel, Toast(kit, false));
+        Template(context, bundle, UIPath.ToastPanel + "_ar", Toast(kit, true));
         Template(context, bundle, UIPath.SystemAlertPanel, Alert(kit));
         Template(context, bundle, UIPath.FinestHourToastPanel, FinestHour(kit));
         Template(context, bundle, UIPath.RealNameAuthPanel, RealNameForm(kit));

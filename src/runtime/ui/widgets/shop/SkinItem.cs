@@ -26,6 +26,12 @@ public sealed class SkinItem : CellBase
     /// <summary>The passenger shown for each skin id, set in the template.</summary>
     [Serialized] public Sprite[] pictures = [];
 
+    /// <summary>The button's icons for a skin on sale and one owned, set in the template.</summary>
+    [Serialized] public Sprite? buyIcon;
+    [Serialized] public Sprite? wearIcon;
+
+    public const string IconName = "icon";
+
     ShopPanel? shopPanel;
     int index;
     SkinData? skinData;
@@ -91,6 +97,9 @@ public sealed class SkinItem : CellBase
         if (soon != null) soon.SetActive(state == SkinState.NotOpen);
         if (button == null) return;
         button.SceneObject.SetActive(state != SkinState.NotOpen);
+        var icon = Find<Image>(button.SceneObject, IconName);
+        var sprite = state == SkinState.NotBuy ? buyIcon : wearIcon;
+        if (icon != null && sprite != null) icon.Sprite = sprite;
         var label = Find<MyText>(button.SceneObject, LabelName);
         if (label == null) return;
         if (state == SkinState.NotBuy) label.SetText(BuyTextId);
