@@ -5,7 +5,8 @@ namespace Glimvex.Dev;
 
 /// <summary>
 /// Opens every baked bundle, makes a live copy of every prefab and loads every scene, and reports each error or
-/// warning they log: a missing asset, node, type or reference shows up here before a player sees it.
+/// warning they log: a missing asset, node, type or reference shows up here before a player sees it. Then every
+/// page is built from its template and every text id in use is looked up in the text table.
 /// </summary>
 internal static class Lint
 {
@@ -22,6 +23,7 @@ internal static class Lint
         var clock = new ManualClock();
         var world = new World(clock).Install();
         AssetTypes.RegisterAssembly(typeof(SampleLauncher).Assembly);
+        // Templates carry the pages' widgets (buttons, texts), which the runtime defines.
         AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
         Log.WriteToConsole = false;
         string context = "opening";
@@ -41,6 +43,7 @@ internal static class Lint
                 if (AssetBundle.LoadFromFile(path) is { } b) opened.Add(b);
                 else problems.Add($"{context}: cannot be opened");
             }
+            var pages = new PageLint(opened, problems);
             foreach (var bundle in opened)
             {
                 foreach (var name in bundle.GetAllAssetNames())
@@ -49,6 +52,7 @@ internal static class Lint
                     if (bundle.LoadAsset<EngineObject>(name) is not SceneObject prefab) continue;
                     var copy = EngineObject.Instantiate(prefab);
                     Step(world, clock, 2);
+                    pages.CheckPrefab(copy, context);
                     EngineObject.Destroy(copy);
                     Step(world, clock, 1);
                     prefabs++;
@@ -61,6 +65,10 @@ internal static class Lint
                     scenes++;
                 }
             }
+            context = "pages";
+            pages.CheckPages(() => Step(world, clock, 2));
+            context = "texts";
+            pages.CheckTexts();
         }
         finally
         {

@@ -37,7 +37,7 @@ public static class Program
     static Command LintCommand()
     {
         var command = new Command("lint", "Creates every prefab, page and scene; fails on a missing node, asset, sound or text.");
-        // TODO: check pages' nodes, sounds and texts once pages and text tables exist; prefabs and scenes are checked now.
+        // TODO: check the sounds that pages and buttons name once the sound tables exist.
         command.SetAction(_ => Lint.Run(SampleSession.ContentFolder));
         return command;
     }

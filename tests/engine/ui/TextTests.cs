@@ -132,6 +132,20 @@ public sealed class TextTests : UiFixture
     }
 
     [Fact]
+    public void A_string_in_display_order_is_drawn_left_to_right_as_it_stands()
+    {
+        // Presentation forms of a joined word, already reversed for display by the caller.
+        const string display = "\uFEE1\uFEFC\uFEB3";
+        var gen = new TextGenerator();
+        gen.Populate(display, Settings(1000, 200) with { DisplayOrder = true });
+
+        Assert.True(gen.Characters[0].CursorPos.X < gen.Characters[2].CursorPos.X, "the first character is leftmost");
+        var logical = new TextGenerator();
+        logical.Populate(display, Settings(1000, 200));
+        Assert.True(logical.Characters[0].CursorPos.X > logical.Characters[2].CursorPos.X, "without the switch the run is reordered");
+    }
+
+    [Fact]
     public void Chinese_falls_back_to_an_installed_font_with_the_glyphs()
     {
         var gen = new TextGenerator();

@@ -12,6 +12,8 @@ public partial class TTUIPage
     public T? GetCellItem<T>(SceneObject? itemSample, int itemIdx, Transform? parent, bool isActive = true) where T : CellBase, new()
     {
         if (itemSample == null) return null;
+        if (itemSample.GetComponent<CellBase>() != null)
+            Log.Error("[UI] the list sample '" + itemSample.Name + "' of " + name + " carries a row component; rows get theirs when cloned, so remove it from the template");
         if (!cellMap.TryGetValue(itemSample.InstanceId, out var cells))
         {
             cells = [];

@@ -5,16 +5,27 @@ namespace ZN.UI;
 
 public partial class TTUIPage
 {
+    /// <summary>
+    /// Told of every name a page asked its object for and did not find (with the wanted component type, if any).
+    /// A page binds to its template by names alone and a miss is silent, so content checks listen here.
+    /// </summary>
+    public static Action<TTUIPage, string, Type?>? onLookupMissed;
+
+    T? Missed<T>(T? found, string childName, Type? component) where T : class
+    {
+        if (found == null && onLookupMissed != null) onLookupMissed(this, childName, component);
+        return found;
+    }
     /// <summary>The page object when it bears the name, else the child of that name, direct children first.</summary>
     public SceneObject? Find(string childName)
     {
         if (gameObject == null) return null;
         if (gameObject.Name == childName) return gameObject;
-        return UILookup.ChildrenFirst(gameObject.Transform, childName, null);
+        return Missed(UILookup.ChildrenFirst(gameObject.Transform, childName, null), childName, null);
     }
 
     public SceneObject? FindInChlidren(SceneObject? go, string childName) =>
-        go == null ? null : UILookup.ChildrenFirst(go.Transform, childName, null);
+        Missed(go == null ? null : UILookup.ChildrenFirst(go.Transform, childName, null), childName, null);
 
     public T? Find<T>(string childName) where T : Component
     {
@@ -24,18 +35,18 @@ public partial class TTUIPage
             var own = gameObject.GetComponent<T>();
             if (own != null) return own;
         }
-        return ComponentOf<T>(UILookup.ChildrenFirst(gameObject.Transform, childName, typeof(T)));
+        return Missed(ComponentOf<T>(UILookup.ChildrenFirst(gameObject.Transform, childName, typeof(T))), childName, typeof(T));
     }
 
     public T? FindInChildren<T>(SceneObject? go, string childName) where T : Component =>
-        go == null ? null : ComponentOf<T>(UILookup.ChildrenFirst(go.Transform, childName, typeof(T)));
+        Missed(go == null ? null : ComponentOf<T>(UILookup.ChildrenFirst(go.Transform, childName, typeof(T))), childName, typeof(T));
 
     /// <summary>The object of the name in pre-order from <paramref name="ob"/>, itself included.</summary>
     public SceneObject? Find(SceneObject? ob, string childName) =>
-        ob == null ? null : UILookup.PreOrder(ob.Transform, childName, null);
+        Missed(ob == null ? null : UILookup.PreOrder(ob.Transform, childName, null), childName, null);
 
     public T? Find<T>(SceneObject? ob, string childName) where T : Component =>
-        ob == null ? null : ComponentOf<T>(UILookup.PreOrder(ob.Transform, childName, typeof(T)));
+        Missed(ob == null ? null : ComponentOf<T>(UILookup.PreOrder(ob.Transform, childName, typeof(T))), childName, typeof(T));
 
     static T? ComponentOf<T>(SceneObject? o) where T : Component => o == null ? null : o.GetComponent<T>();
 

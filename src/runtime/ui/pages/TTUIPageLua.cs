@@ -110,6 +110,13 @@ public class TTUIPageLua : TTUIPage
 
     void EveryFrame()
     {
+        if (!ReferenceEquals(gameObject, null) && gameObject == null)
+        {
+            // The page object was destroyed from outside the framework: the page has nothing left to update.
+            m_disposable?.Dispose();
+            m_disposable = null;
+            return;
+        }
         if (gameObject == null) return;
         OnUpdate();
     }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Glimvex.Runtime.Tests.Scripting;
+using Glimvex.UI;
+using NLua;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Ui;
+
+public sealed class ExtensionTests : IDisposable
+{
+    readonly ScriptFixture lua = new();
+
+    public void Dispose() => lua.Dispose();
+
+    static SceneObject Parent(int children)
+    {
+        var parent = new SceneObject("parent") { Layer = 3 };
+        for (var i = 0; i < children; i++) new SceneObject("child" + i).Transform.SetParent(parent.Transform, false);
+        return parent;
+    }
+
+    [Fact]
+    public void A_destroyed_object_counts_as_null_though_the_reference_is_kept()
+    {
+        var o = new SceneObject("gone");
+        EngineObject.DestroyImmediate(o);
+
+        Assert.True(GameEngineObjectExtention.IsNull(o));
+        Assert.True(GameEngineObjectExtention.IsNull(null));
+        Assert.False(GameEngineObjectExtention.IsNull(new SceneObject("here")));
+    }
+
+    [Fact]
+    public void Destroying_children_empties_the_transform_at_once_or_keeps_the_excepted_one()
+    {
+        var all = Parent(3);
+        GameEngineObjectExtention.DestroyAllChildren(all.Transform);
+        Assert.Equal(0, all.Transform.ChildCount);
+
+        var some = Parent(3);
+        var kept = some.Transform.GetChild(1).SceneObject;
+        GameEngineObjectExtention.DestroyAllChildrenOut(some.Transform, kept);
+        lua.World.Step();
+        Assert.Same(kept, Assert.Single(some.Transform.Children).SceneObject);
+    }
+
+    [Fact]
+    public void Changing_the_children_layer_leaves_the_object_itself_alone()
+    {
+        var parent = Parent(2);
+        new SceneObject("grandchild").Transform.SetParent(parent.Transform.GetChild(0), false);
+
+        GameEngineObjectExtention.ChangeAllChildLayer(parent.Transform, 5);
+
+        Assert.Equal(3, parent.Layer);
+        Assert.All(parent.GetComponentsInChildren<Transform>(true).Where(t => t != parent.Transform), t => Assert.Equal(5, t.SceneObject.Layer));
+    }
+
+    [Fact]
+    public void Table_paths_read_defaults_through_numbers_and_make_missing_tables()
+    {
+        var table = (LuaTable)lua.Manager.DoString("return { a = 3 }")![0];
+
+        Assert.Equal("none", LuaExtension.GetInPathOrDefault(table, "a.b", "none"));
+        Assert.False(LuaExtension.ContainsPath(table, "a.b"));
+
+        var empty = (LuaTable)lua.Manager.DoString("return {}")![0];
+        LuaExtension.SetInPathOrCreate(empty, "a.b.c", 7);
+
+        Assert.True(LuaExtension.ContainsPath(empty, "a.b.c"));
+        Assert.Equal(7L, LuaExtension.GetInPathOrDefault<long>(empty, "a.b.c"));
+        Assert.Throws<InvalidOperationException>(() => LuaExtension.SetInPathOrCreate(table, "a.b", 1));
+    }
+
+    [Fact]
+    public void A_script_component_is_added_from_its_script_asset()
+    {
+        Engine.Resources.Register("Tests/Greeter.lua", new TextAsset("Greeter", "return { new = function(c) greeted = c.luaName end }"));
+        var o = new SceneObject("holder");
+
+        var component = GameEngineObjectExtention.AddLuaComponent(o, "Tests/Greeter.lua");
+        lua.World.Step();
+
+        Assert.NotNull(component);
+        Assert.Same(component, o.GetComponent<Glimvex.Scripting.LuaComponent>());
+        Assert.Null(GameEngineObjectExtention.AddLuaComponent(o, "Tests/Missing.lua"));
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Glimvex.Runtime.Tests.Core;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Ui;
+
+public sealed class PageRootTests : IDisposable
+{
+    readonly TestWorld world = new();
+
+    public void Dispose()
+    {
+        if (TTUIRoot.Instance != null) EngineObject.DestroyImmediate(TTUIRoot.Instance.SceneObject);
+        UiEnvironment.IsPortrait = () => false;
+        world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(2340, 1080, false, 1f, 1920f, 1080f)]
+    [InlineData(1440, 1080, false, 0f, 1920f, 1080f)]
+    [InlineData(1080, 2340, true, 0f, 750f, 1334f)]
+    public void The_scaler_matches_the_side_that_the_screen_is_wider_on(int width, int height, bool portrait, float match, float refWidth, float refHeight)
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = width, DrawableHeight = height };
+        UiEnvironment.IsPortrait = () => portrait;
+
+        var scaler = TTUIRoot.Instance.canvasScaler!;
+
+        Assert.Equal(match, scaler.MatchWidthOrHeight);
+        Assert.Equal(new Vector2(refWidth, refHeight), scaler.ReferenceResolution);
+    }
+
+    [Fact]
+    public void A_scene_that_holds_the_root_objects_has_them_adopted_and_its_event_system_kept()
+    {
+        var uiRoot = new SceneObject("UIRoot");
+        var events = new SceneObject("EventSystem");
+        var system = events.AddComponent<EventSystem>();
+        var normal = new SceneObject("NormalRoot");
+        normal.Transform.SetParent(uiRoot.Transform, false);
+
+        var root = TTUIRoot.Instance;
+
+        Assert.Same(uiRoot, root.SceneObject);
+        Assert.Same(normal.Transform, root.normalRoot);
+        Assert.Same(system, root.eventSystem);
+        Assert.Null(events.Transform.Parent);
+        var layers = new[] { root.normalRoot!, root.fixedRoot!, root.popupRoot! };
+        // Later siblings draw above earlier ones: pop-ups over fixed pages over normal pages.
+        Assert.True(layers[0].GetSiblingIndex() < layers[1].GetSiblingIndex() && layers[1].GetSiblingIndex() < layers[2].GetSiblingIndex());
+        Assert.All(layers, l => Assert.Equal((Vector2.Zero, Vector2.One), (((RectTransform)l).AnchorMin, ((RectTransform)l).AnchorMax)));
+        Assert.Equal(0x20, root.uiCamera!.CullingMask);
+        Assert.Equal(LayerMask.NameToLayer("UI"), uiRoot.Layer);
+    }
+}
