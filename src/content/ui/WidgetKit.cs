@@ -42,7 +42,8 @@ public sealed class WidgetKit(UiKit kit)
     public static SceneObject Text(string name, string textId, int size, Color color, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var o = UiKit.Node(name);
-        if (textId.Length > 0) o.AddComponent<TextInfo>().id = textId;
+        // An empty id marks a text that code fills in.
+        o.AddComponent<TextInfo>().id = textId;
         var t = o.AddComponent<MyText>();
         t.FontSize = size;
         t.Color = color;
@@ -123,7 +124,8 @@ public sealed class WidgetKit(UiKit kit)
         var hint = Text("placeholder", placeholderId, UiKit.Body, Palette.Shade(Palette.Ivory, 0.55f), default, TextAnchor.MiddleLeft);
         UiKit.Stretch(UiKit.Rect(hint), 24);
         var value = UiKit.Node("text");
-        var t = value.AddComponent<Text>();
+        value.AddComponent<TextInfo>();
+        var t = value.AddComponent<MyText>();
         t.FontSize = UiKit.Body;
         t.Color = Palette.Ivory;
         t.Alignment = TextAnchor.MiddleLeft;

@@ -63,10 +63,10 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(WidgetKit.Text(SkinItem.NameName, "8120", UiKit.Heading, Palette.Ivory, new Vector2(320, 60)), new Vector2(0, -80)),
             WidgetKit.At(kit.Primary(SkinItem.ButtonName, "coin", SkinItem.BuyTextId, 300), new Vector2(0, -192)),
             WidgetKit.At(soon, new Vector2(0, -192)));
-        var item = card.AddComponent<SkinItem>();
-        item.pictures = [.. skins];
-        item.buyIcon = kit.Kit.Icon("coin");
-        item.wearIcon = kit.Kit.Icon("check");
+        var art = card.AddComponent<SkinItemArt>();
+        art.pictures = [.. skins];
+        art.buyIcon = kit.Kit.Icon("coin");
+        art.wearIcon = kit.Kit.Icon("check");
         return card;
     }
 }
