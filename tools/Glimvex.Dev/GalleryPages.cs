@@ -103,13 +103,11 @@ internal static class GalleryPages
         return written;
     }
 
-    /// <summary>The deck without its own sample panels, and the page root over it.</summary>
+    /// <summary>The deck without its own sample panels, so that only the page stands over it.</summary>
     static void Stage()
     {
         var sample = SceneObject.Find("SampleScreen");
         if (sample != null) sample.SetActive(false);
-        var root = TTUIRoot.Instance.SceneObject.GetComponent<Canvas>()!;
-        root.RenderMode = RenderMode.ScreenSpaceOverlay;
     }
 
     /// <summary>A fresh deck, page root and pages, with the language's texts.</summary>
