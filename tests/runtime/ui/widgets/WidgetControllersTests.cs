@@ -1,6 +1,7 @@
 using Glimvex.Core;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Alert;
+using Glimvex.UI.Widgets.Toast;
 using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;
@@ -9,8 +10,13 @@ public sealed class WidgetControllersTests : IDisposable
 {
     readonly WidgetPageFixture ui = new();
 
-    public WidgetControllersTests() =>
+    public WidgetControllersTests()
+    {
         ui.FixedTemplate(UIPath.SystemAlertPanel, root => WidgetPageFixture.Label(SystemAlertPanel.ContentName, root));
+        // Other tests of the registry replace its factories; these are the widgets' own.
+        UICtrl.Register("ToastCtrl", static () => new ToastCtrl());
+        UICtrl.Register("SystemPanelCtrl", static () => new SystemPanelCtrl());
+    }
 
     public void Dispose()
     {
