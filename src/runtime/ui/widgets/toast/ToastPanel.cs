@@ -1,8 +1,8 @@
 using System.Numerics;
 using Glimvex.Engine;
-using Timer = GameUtil.Timer;
-using DelayTimer = GameUtil.DelayTimer;
 using ZN.UI;
+using DelayTimer = GameUtil.DelayTimer;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.UI.Widgets.Toast;
 
