@@ -101,6 +101,35 @@ public sealed class ButtonCompanionTests : IDisposable
     }
 
     [Fact]
+    public void Greying_loads_the_grey_sprite_from_its_normalised_path_and_ungreying_restores_the_first_look()
+    {
+        var grey = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f));
+        var first = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f));
+        Engine.Resources.Register("Glimvex/Common/ButtonGreyTest.png", grey);
+        MyText? label = null;
+        var button = Button(before: so =>
+        {
+            so.GetComponent<Image>()!.Sprite = first;
+            var labelObject = UiTestFixture.Node("label", so, new Vector2(100, 40));
+            label = labelObject.AddComponent<MyText>();
+            label.Color = Color.White;
+            var gray = so.AddComponent<ButtonGray>();
+            gray.graySpritePath = "Glimvex/Common_new/ButtonGreyTest.png";
+            gray.grayTextColor = "808080";
+            gray.myText = label;
+        });
+        var image = button.SceneObject.GetComponent<Image>()!;
+
+        button.SetGray();
+        Assert.Same(grey, image.Sprite);
+        Assert.Equal(128 / 255f, label!.Color.R, 3);
+
+        button.SetUnGray();
+        Assert.Same(first, image.Sprite);
+        Assert.Equal(1f, label.Color.R);
+    }
+
+    [Fact]
     public void A_tab_group_selects_its_default_silently_and_a_tap_moves_the_selection()
     {
         var group = UiTestFixture.Node("tabs", null, new Vector2(800, 100));

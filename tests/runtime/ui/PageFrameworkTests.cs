@@ -72,6 +72,15 @@ public sealed class PageFrameworkTests : IDisposable
         }
     }
 
+    sealed class QuietOpenPage : CountingPage
+    {
+        public QuietOpenPage()
+            : base(UIType.PopUp, UIMode.DoNothing)
+        {
+            needShowAnim = false;
+        }
+    }
+
     string UsePath(string name)
     {
         var path = ui.PathOf(name);
@@ -221,6 +230,23 @@ public sealed class PageFrameworkTests : IDisposable
         TTUIPage.ShowPage<HomePage>();
 
         Assert.NotNull(TTUIPage.GetPage<HomePage>()!.Find(expected));
+    }
+
+    [Fact]
+    public void Showing_a_page_again_while_it_slides_closed_keeps_it_shown()
+    {
+        UsePath("Quiet");
+        TTUIPage.ShowPage<QuietOpenPage>();
+        var page = TTUIPage.GetPage<QuietOpenPage>()!;
+        page.Hide();
+        ui.World.Frames(5);
+
+        TTUIPage.ShowPage<QuietOpenPage>();
+        Settle();
+
+        Assert.True(page.gameObject!.ActiveSelf);
+        Assert.Equal(1f, page.canvasGroup!.Alpha);
+        Assert.Equal(Vector2.Zero, page.rect!.AnchoredPosition);
     }
 
     [Fact]

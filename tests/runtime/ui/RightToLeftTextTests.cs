@@ -36,6 +36,22 @@ public sealed class RightToLeftTextTests : IDisposable
     }
 
     [Fact]
+    public void Switching_to_arabic_and_back_redraws_the_text_in_each_reading_order()
+    {
+        LanguageManager.Instance.SetLanguageName("en");
+        var text = Label();
+        text.SetText("1");
+
+        LanguageManager.Instance.SetLanguageName("ar");
+        Assert.Equal(ArabicSupport.Fix("مرحبا", false, false), text.Content);
+        Assert.True(text.DisplayOrder);
+
+        LanguageManager.Instance.SetLanguageName("en");
+        Assert.Equal("Hello", text.Content);
+        Assert.False(text.DisplayOrder);
+    }
+
+    [Fact]
     public void A_one_line_arabic_text_is_shown_as_shaped_and_drawn_as_it_stands()
     {
         LanguageManager.Instance.SetLanguageName("ar");

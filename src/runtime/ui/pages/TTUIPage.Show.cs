@@ -272,11 +272,20 @@ public partial class TTUIPage
         if (gameObject == null) return;
         gameObject.SetActive(true);
         transform!.SetAsLastSibling();
-        if (!isActived && needShowAnim)
+        if (!isActived)
         {
+            // A closing slide still running would hide the page again when it ends.
+            var wasClosing = sequence != null && sequence.IsActive();
             KillSequence();
-            ShowAnim(true);
+            if (needShowAnim) ShowAnim(true);
+            else if (wasClosing) RestoreShownLook();
         }
         isActived = true;
+    }
+
+    void RestoreShownLook()
+    {
+        if (canvasGroup != null) canvasGroup.Alpha = 1;
+        if (rect != null) rect.AnchoredPosition = Vector2.Zero;
     }
 }

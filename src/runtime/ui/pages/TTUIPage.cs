@@ -44,6 +44,10 @@ public partial class TTUIPage
     SceneObject? _commonBlackBG;
     bool _adjustFitNotch;
 
+    // Templates carry the runtime's own widgets (buttons, texts, list rows), which loading creates only from
+    // registered assemblies; the first page to be used registers them before any template is loaded.
+    static TTUIPage() => AssetTypes.RegisterAssembly(typeof(TTUIPage).Assembly);
+
     public TTUIPage()
     {
         name = GetType().Name;
