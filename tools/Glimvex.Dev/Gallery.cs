@@ -9,7 +9,7 @@ internal static class Gallery
     const int Height = 1080;
     const int SettleFrames = 45;
 
-    public static int Run(string folder)
+    public static int Run(string folder, string? language)
     {
         using var session = SampleSession.Open(Width, Height);
         if (session == null) return 3;
@@ -19,6 +19,8 @@ internal static class Gallery
         var opened = new List<AssetBundle>();
         foreach (var path in bundles)
             if (AssetBundle.LoadFromFile(path) is { } b) opened.Add(b);
+        foreach (var b in opened) Resources.AddBuiltinBundle(b);
+        AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
         Host.Sample.SampleLauncher.Attach();
         Directory.CreateDirectory(folder);
         var written = 0;
@@ -32,6 +34,10 @@ internal static class Gallery
                 Console.WriteLine(path);
                 written++;
             }
+        // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
+        var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
+        Application.PersistentDataPath = data;
+        written += GalleryPages.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

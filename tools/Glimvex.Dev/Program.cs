@@ -29,8 +29,8 @@ public static class Program
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
         var lang = new Option<string?>("--lang") { Description = "The language of the texts shown.", HelpName = "L" };
         var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang };
-        // TODO: add every page, filled with lifelike data, once pages exist; scenes are drawn now.
-        command.SetAction(result => Gallery.Run(result.GetValue(folder)!));
+        // TODO: the pages of the other screens join as they are built; the widget pages and the scenes are drawn now.
+        command.SetAction(result => Gallery.Run(result.GetValue(folder)!, result.GetValue(lang)));
         return command;
     }
 

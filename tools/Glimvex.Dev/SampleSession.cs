@@ -10,12 +10,13 @@ internal sealed class SampleSession : IDisposable
 {
     const double FrameSeconds = 1.0 / 60;
 
-    readonly ManualClock clock = new();
+    readonly ManualClock clock;
     readonly DesktopPlatform platform;
     readonly GlRenderDevice device;
 
-    SampleSession(DesktopPlatform platform, World world)
+    SampleSession(DesktopPlatform platform, World world, ManualClock clock)
     {
+        this.clock = clock;
         this.platform = platform;
         World = world;
         device = new GlRenderDevice(platform.Window.Gl, () => (platform.Window.DrawableWidth, platform.Window.DrawableHeight));
@@ -29,11 +30,13 @@ internal sealed class SampleSession : IDisposable
     /// <summary>Opens the window at the given size; null, with the reason printed, when there is no display.</summary>
     public static SampleSession? Open(int width, int height)
     {
-        var world = new World(new ManualClock()).Install();
+        // The frames step this clock, so that tweens, timers and routines of the world move on with them.
+        var clock = new ManualClock();
+        var world = new World(clock).Install();
         try
         {
             var platform = DesktopPlatform.Open(new GlWindowOptions { Title = "glimvex-dev", Width = width, Height = height, VSync = false });
-            return new SampleSession(platform, world);
+            return new SampleSession(platform, world, clock);
         }
         catch (PlatformUnavailableException e)
         {

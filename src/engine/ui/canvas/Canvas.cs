@@ -164,7 +164,8 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
             PlaceBeforeCamera(rt, worldCamera, size.Y);
             return;
         }
-        var centre = rt.Parent is null ? new Vector2(Screen.Width / 2f, Screen.Height / 2f) : Vector2.Zero;
+        // Under a plain object (not a rectangle) the canvas is placed as if it had no parent.
+        var centre = rt.Parent is not Glimvex.Engine.RectTransform ? new Vector2(Screen.Width / 2f, Screen.Height / 2f) : Vector2.Zero;
         if (rt.SizeDelta != size || rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero || rt.AnchoredPosition != centre)
             rt.Set(Vector2.Zero, Vector2.Zero, centre, size, new Vector2(0.5f, 0.5f));
         var scale = new Vector3(scaleFactor, scaleFactor, scaleFactor);

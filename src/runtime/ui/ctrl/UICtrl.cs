@@ -34,11 +34,14 @@ public sealed class UICtrl : SingletonForGlimvex<UICtrl>
     ];
 
     // Each feature puts its controller here, made with its manager:
-    // TODO: ToastCtrl(ToastMgr) and SystemPanelCtrl(SystemPanelMgr) from the widgets work;
     // TODO: RoomCtrl from the match core; HomeCtrl, GuideCtrl, GameOverReasonCtrl from the front-end screens;
     // TODO: MiniGameCtrl, TasksCtrl from the tasks; MiniMapCtrl, MonitoringCtrl from vision and map;
     // TODO: DiscussCtrl, ChatCtrl, MeetingBtnCtrl from the meetings; ArrowTipCtrl, HeadHUDCtrl, BannerCtrl from the HUD.
-    static readonly Dictionary<string, Func<IUICtrl>> factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<IUICtrl>> factories = new(StringComparer.Ordinal)
+    {
+        ["ToastCtrl"] = static () => new Widgets.Toast.ToastCtrl(),
+        ["SystemPanelCtrl"] = static () => new Widgets.Alert.SystemPanelCtrl(),
+    };
 
     readonly Dictionary<string, IUICtrl> controllers = new(StringComparer.Ordinal);
 

@@ -29,7 +29,6 @@ public sealed class ShopTests : IDisposable
         WidgetPageFixture.Label(SkinItem.NameName, card);
         WidgetPageFixture.LabelledButton(SkinItem.ButtonName, card, new Vector2(0, -150));
         UiTestFixture.Node(SkinItem.SoonName, card, new Vector2(200, 60));
-        card.AddComponent<SkinItem>();
         card.SetActive(false);
         Engine.Resources.Register(UIPath.SkinItem + TTUIPage.TemplateExtension, card);
     }

@@ -14,8 +14,8 @@ namespace Glimvex.UI.Widgets.Alert;
 /// </summary>
 public sealed class SystemAlertPanel : TTUIPage
 {
-    public const string TitleTextId = "181";
-    public const string ExitToastTextId = "329";
+    public const string TitleTextId = WidgetTextId.AlertTitle;
+    public const string ExitToastTextId = WidgetTextId.LeftGame;
     public const string RetryName = "btnRetry";
     public const string ExitName = "btnExitGame";
     public const string CloseName = "btnClose";

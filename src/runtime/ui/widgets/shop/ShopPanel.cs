@@ -64,12 +64,8 @@ public sealed partial class ShopPanel : TTUIPage
             card.Transform.SetParent(layoutRoot, false);
             card.Transform.LocalScale = System.Numerics.Vector3.One;
             card.SetActive(true);
-            var item = card.GetComponent<SkinItem>();
-            if (item == null)
-            {
-                Log.Error($"shop: the card template '{UIPath.SkinItem}' has no SkinItem component");
-                return;
-            }
+            // The card's behaviour comes with the copy, as list rows get theirs.
+            var item = card.GetComponent<SkinItem>() ?? card.AddComponent<SkinItem>();
             item.Init(this, index);
         }
     }

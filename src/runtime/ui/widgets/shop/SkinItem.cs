@@ -19,18 +19,18 @@ public sealed class SkinItem : CellBase
 
     /// <summary>The first text id of the skins' names; skin n is named by this plus n.</summary>
     public const int FirstNameTextId = 8120;
-    public const string BuyTextId = "8107";
-    public const string WearTextId = "8119";
-    public const string OwnedTextId = "8124";
+    public const string BuyTextId = WidgetTextId.BuySkin;
+    public const string WearTextId = WidgetTextId.WearSkin;
+    public const string OwnedTextId = WidgetTextId.OwnedSkin;
 
-    /// <summary>The passenger shown for each skin id, set in the template.</summary>
-    [Serialized] public Sprite[] pictures = [];
+    public const string IconName = "icon";
 
     ShopPanel? shopPanel;
     int index;
     SkinData? skinData;
     Image? image;
     MyButton? button;
+    SkinItemArt? art;
 
     public SkinData? Data => skinData;
 
@@ -46,6 +46,7 @@ public sealed class SkinItem : CellBase
         if (bound) return;
         bound = true;
         image = Find<Image>(ImageName);
+        art = GetComponent<SkinItemArt>();
         button = Find<MyButton>(ButtonName);
         AddUIEventListener(button, OnButtonClick);
         EventManager.AddListener(GameEvent.OnSkinChange, InitButton);
@@ -78,7 +79,8 @@ public sealed class SkinItem : CellBase
 
     void ShowSkin(int id)
     {
-        if (image != null && id >= 0 && id < pictures.Length && pictures[id] != null) image.Sprite = pictures[id];
+        var picture = art != null ? art.PictureOf(id) : null;
+        if (image != null && picture != null) image.Sprite = picture;
         var name = Find<MyText>(NameName);
         if (name != null) name.SetText((FirstNameTextId + id).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -91,6 +93,9 @@ public sealed class SkinItem : CellBase
         if (soon != null) soon.SetActive(state == SkinState.NotOpen);
         if (button == null) return;
         button.SceneObject.SetActive(state != SkinState.NotOpen);
+        var icon = Find<Image>(button.SceneObject, IconName);
+        var sprite = art == null ? null : state == SkinState.NotBuy ? art.buyIcon : art.wearIcon;
+        if (icon != null && sprite != null) icon.Sprite = sprite;
         var label = Find<MyText>(button.SceneObject, LabelName);
         if (label == null) return;
         if (state == SkinState.NotBuy) label.SetText(BuyTextId);

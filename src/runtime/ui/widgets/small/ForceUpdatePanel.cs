@@ -7,8 +7,23 @@ namespace Glimvex.UI.Widgets.Small;
 public sealed class ForceUpdatePanel : Behaviour
 {
     public const string CanvasName = "Canvas-Loading";
+    public const string RetryName = "btnRetry";
+    public const string QuitName = "btnQuit";
 
-    protected override void OnCreate() => FitOrientation();
+    protected override void OnCreate()
+    {
+        FitOrientation();
+        // The template's two buttons are bound here, by name.
+        Bind(RetryName, Retry);
+        Bind(QuitName, QuitGame);
+    }
+
+    void Bind(string name, Action action)
+    {
+        var found = Transform.FindDeep(name);
+        var button = found?.SceneObject.GetComponent<Button>();
+        if (button != null) button.OnClick.AddListener(action);
+    }
 
     /// <summary>Turns the loading canvas's reference resolution to the way the screen is held.</summary>
     void FitOrientation()

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui;
+
+/// <summary>
+/// The kit's look for the widget pages, built from the page framework's own parts: texts bound to text ids that
+/// follow the language, and buttons with their click sound.
+/// </summary>
+public sealed class WidgetKit(UiKit kit)
+{
+    public UiKit Kit => kit;
+
+    /// <summary>A page's root, filling the screen.</summary>
+    public static SceneObject Page(string name, params SceneObject[] children)
+    {
+        var o = UiKit.Node(name, children);
+        UiKit.Stretch(UiKit.Rect(o));
+        return o;
+    }
+
+    /// <summary>The dark veil behind a dialog, which also catches touches meant for the screen below.</summary>
+    public static SceneObject Veil(string name = "veil")
+    {
+        var o = UiKit.Node(name);
+        UiKit.Stretch(UiKit.Rect(o));
+        o.AddComponent<Image>().Color = Palette.Ink with { A = 0.72f };
+        return o;
+    }
+
+    /// <summary>A rounded panel of a fixed size at a place of its parent.</summary>
+    public SceneObject Panel(string name, Vector2 size, Vector2 position, params SceneObject[] children)
+    {
+        var o = kit.Panel(name, size, children);
+        UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f), position);
+        return o;
+    }
+
+    /// <summary>A text bound to a text id (or empty, to be filled by code), in the kit's type.</summary>
+    public static SceneObject Text(string name, string textId, int size, Color color, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var o = UiKit.Node(name);
+        // An empty id marks a text that code fills in.
+        o.AddComponent<TextInfo>().id = textId;
+        var t = o.AddComponent<MyText>();
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = align;
+        t.RaycastTarget = false;
+        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        t.VerticalOverflow = VerticalWrapMode.Overflow;
+        UiKit.Rect(o).SizeDelta = box;
+        return o;
+    }
+
+    public static SceneObject At(SceneObject o, Vector2 position, Vector2? anchor = null)
+    {
+        UiKit.Pin(UiKit.Rect(o), anchor ?? new Vector2(0.5f), position);
+        return o;
+    }
+
+    /// <summary>The screen's brass action: icon and label.</summary>
+    public SceneObject Primary(string name, string icon, string textId, float width = 320) => ButtonOf(name, icon, textId, Palette.Brass, Palette.Ink, width);
+
+    /// <summary>A secondary action in ivory on a lighter panel.</summary>
+    public SceneObject Secondary(string name, string icon, string textId, float width = 320) =>
+        ButtonOf(name, icon, textId, Palette.Shade(Palette.Panel, 1.45f), Palette.Ivory, width);
+
+    SceneObject ButtonOf(string name, string icon, string textId, Color face, Color ink, float width)
+    {
+        var iconObject = UiKit.Node("icon");
+        var iconImage = iconObject.AddComponent<Image>();
+        iconImage.Sprite = kit.Icon(icon);
+        iconImage.Color = ink;
+        iconImage.RaycastTarget = false;
+        UiKit.Rect(iconObject).SizeDelta = new Vector2(44, 44);
+        var label = Text("label", textId, UiKit.Body, ink, new Vector2(width - 112, 48));
+        label.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var o = UiKit.Node(name, iconObject, label);
+        UiKit.Rect(o).SizeDelta = new Vector2(width, UiKit.ButtonHeight);
+        var image = o.AddComponent<Image>();
+        image.Sprite = kit.Sprite("button");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = face;
+        o.AddComponent<ButtonInfo>();
+        var button = o.AddComponent<MyButton>();
+        button.TargetGraphic = image;
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(24, 24, 12, 16);
+        row.Spacing = 16;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        return o;
+    }
+
+    /// <summary>A round icon button (closing a dialog), with a label for screen readers kept small beneath it.</summary>
+    public SceneObject IconButton(string name, string icon, string textId)
+    {
+        var iconObject = UiKit.Node("icon");
+        var iconImage = iconObject.AddComponent<Image>();
+        iconImage.Sprite = kit.Icon(icon);
+        iconImage.Color = Palette.Ivory;
+        iconImage.RaycastTarget = false;
+        UiKit.Rect(iconObject).SizeDelta = new Vector2(40, 40);
+        var label = Text("label", textId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(120, 32));
+        At(label, new Vector2(0, -52));
+        var o = UiKit.Node(name, iconObject, label);
+        UiKit.Rect(o).SizeDelta = new Vector2(72, 72);
+        var image = o.AddComponent<Image>();
+        image.Sprite = kit.Sprite("knob");
+        image.Color = Palette.Shade(Palette.Panel, 1.6f);
+        o.AddComponent<ButtonInfo>();
+        o.AddComponent<MyButton>().TargetGraphic = image;
+        return o;
+    }
+
+    /// <summary>A text field on ink with a placeholder bound to a text id.</summary>
+    public SceneObject Input(string name, string placeholderId, float width)
+    {
+        var hint = Text("placeholder", placeholderId, UiKit.Body, Palette.Shade(Palette.Ivory, 0.55f), default, TextAnchor.MiddleLeft);
+        UiKit.Stretch(UiKit.Rect(hint), 24);
+        var value = UiKit.Node("text");
+        value.AddComponent<TextInfo>();
+        var t = value.AddComponent<MyText>();
+        t.FontSize = UiKit.Body;
+        t.Color = Palette.Ivory;
+        t.Alignment = TextAnchor.MiddleLeft;
+        t.RaycastTarget = false;
+        UiKit.Stretch(UiKit.Rect(value), 24);
+        var o = UiKit.Node(name, hint, value);
+        var image = o.AddComponent<Image>();
+        image.Sprite = kit.Sprite("panel");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = Palette.Ink;
+        UiKit.Rect(o).SizeDelta = new Vector2(width, 80);
+        var field = o.AddComponent<InputField>();
+        field.TextComponent = t;
+        field.Placeholder = hint.GetComponent<MyText>();
+        field.TargetGraphic = image;
+        return o;
+    }
+
+    public SceneObject Icon(string name, string icon, float size, Color color)
+    {
+        var o = UiKit.Node(name);
+        var image = o.AddComponent<Image>();
+        image.Sprite = kit.Icon(icon);
+        image.Color = color;
+        image.RaycastTarget = false;
+        UiKit.Rect(o).SizeDelta = new Vector2(size, size);
+        return o;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI.Widgets.Alert;
+using Glimvex.UI.Widgets.RealName;
+using Glimvex.UI.Widgets.Small;
+using Glimvex.UI.Widgets.Toast;
+
+namespace Glimvex.Content.Ui;
+
+/// <summary>The toast, the dialogs and the banner.</summary>
+public sealed partial class WidgetsRecipe
+{
+    const string RetryText = "8101";
+    const string LeaveText = "8102";
+    const string CloseText = "8103";
+
+    /// <summary>
+    /// One line on an ink plate low on the screen; the plate follows the text. The Arabic page turns the plate
+    /// round, as the page mirrors its Arabic text, so that the text reads the right way.
+    /// </summary>
+    static SceneObject Toast(WidgetKit kit, bool arabic)
+    {
+        var text = WidgetKit.Text(ToastPanel.TextName, "", UiKit.Body, Palette.Ivory, new Vector2(600, 48));
+        text.GetComponent<Glimvex.UI.MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var plate = UiKit.Node("bg", text);
+        var image = plate.AddComponent<Image>();
+        image.Sprite = kit.Kit.Sprite("panel");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = Palette.Ink with { A = 0.92f };
+        image.RaycastTarget = false;
+        var row = plate.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(48, 48, 20, 24);
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        var fit = plate.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        WidgetKit.At(plate, new Vector2(0, 200), new Vector2(0.5f, 0));
+        if (arabic) plate.Transform.LocalScale = new Vector3(-1, 1, 1);
+        return WidgetKit.Page(arabic ? "ToastPanel_ar" : "ToastPanel", plate);
+    }
+
+    /// <summary>A centred row of buttons; a hidden one leaves the others centred.</summary>
+    static SceneObject Row(string name, float spacing, params SceneObject[] buttons)
+    {
+        var o = UiKit.Node(name, buttons);
+        UiKit.Rect(o).SizeDelta = new Vector2(960, UiKit.ButtonHeight);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        return o;
+    }
+
+    static SceneObject Alert(WidgetKit kit)
+    {
+        var panel = kit.Panel("panel", new Vector2(1040, 600), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text(SystemAlertPanel.TitleName, SystemAlertPanel.TitleTextId, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 224)),
+            WidgetKit.At(WidgetKit.Text(SystemAlertPanel.ContentName, "311", UiKit.Body, Palette.Ivory, new Vector2(880, 240)), new Vector2(0, 40)),
+            WidgetKit.At(kit.Secondary(SystemAlertPanel.RetryName, "retry", RetryText, 360), new Vector2(-200, -208)),
+            WidgetKit.At(kit.Primary(SystemAlertPanel.ExitName, "exit", LeaveText, 360), new Vector2(200, -208)),
+            WidgetKit.At(kit.IconButton(SystemAlertPanel.CloseName, "close", CloseText), new Vector2(440, 224)));
+        return WidgetKit.Page("SystemAlertPanel", WidgetKit.Veil(), panel);
+    }
+
+    static SceneObject FinestHour(WidgetKit kit)
+    {
+        var ribbon = UiKit.Node("ribbon",
+            WidgetKit.At(kit.Icon("starLeft", "star", 56, Palette.Ink), new Vector2(-380, 0)),
+            WidgetKit.Text("title", "8104", UiKit.Heading, Palette.Ink, new Vector2(640, 64)),
+            WidgetKit.At(kit.Icon("starRight", "star", 56, Palette.Ink), new Vector2(380, 0)));
+        var image = ribbon.AddComponent<Image>();
+        image.Sprite = kit.Kit.Sprite("panel");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = Palette.Brass;
+        image.RaycastTarget = false;
+        UiKit.Rect(ribbon).SizeDelta = new Vector2(900, 112);
+        WidgetKit.At(ribbon, new Vector2(0, -56), new Vector2(0.5f, 1));
+        return WidgetKit.Page("FinestHourToastPanel", ribbon);
+    }
+
+    static SceneObject RealNameForm(WidgetKit kit)
+    {
+        var panel = kit.Panel("panel", new Vector2(1040, 760), Vector2.Zero,
+            WidgetKit.At(kit.Icon("idcard", "idcard", 64, Palette.Brass), new Vector2(-300, 300)),
+            WidgetKit.At(WidgetKit.Text("title", "8109", UiKit.Heading, Palette.Ivory, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(0, 300)),
+            WidgetKit.At(WidgetKit.Text("tips", "8127", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(860, 96)), new Vector2(0, 184)),
+            WidgetKit.At(kit.Input(RealNameAuthPanel.NameInput, "8110", 800), new Vector2(0, 64)),
+            WidgetKit.At(kit.Input(RealNameAuthPanel.IdInput, "8111", 800), new Vector2(0, -48)),
+            WidgetKit.At(Row("actions", 40, kit.Secondary(RealNameAuthPanel.CloseName, "close", "8113", 360), kit.Primary(RealNameAuthPanel.SubmitName, "check", "8112", 360)), new Vector2(0, -264)));
+        panel.Transform.Find(RealNameAuthPanel.NameInput)!.SceneObject.AddComponent<FilterEmojInputField>();
+        panel.Transform.Find(RealNameAuthPanel.IdInput)!.SceneObject.GetComponent<InputField>()!.CharacterLimit = RealNameAuthValidation.IdLength;
+        return WidgetKit.Page("RealNameAuthPanel", WidgetKit.Veil(), panel);
+    }
+
+    static SceneObject RealNameNotice(WidgetKit kit)
+    {
+        var panel = kit.Panel("panel", new Vector2(960, 560), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("title", "8115", UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 200)),
+            WidgetKit.At(WidgetKit.Text(RealNameToastPanel.MessageName, "", UiKit.Body, Palette.Ivory, new Vector2(820, 200)), new Vector2(0, 32)),
+            WidgetKit.At(kit.Primary(RealNameToastPanel.ConfirmName, "check", "8114", 320), new Vector2(0, -184)));
+        return WidgetKit.Page("RealNameToastPanel", WidgetKit.Veil(), panel);
+    }
+
+    static SceneObject ForceUpdate(WidgetKit kit)
+    {
+        var panel = kit.Panel("panel", new Vector2(960, 520), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("title", "8116", UiKit.Heading, Palette.Ivory, new Vector2(840, 64)), new Vector2(0, 160)),
+            WidgetKit.At(WidgetKit.Text("tips", "8128", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(820, 120)), new Vector2(0, 40)),
+            WidgetKit.At(kit.Secondary(ForceUpdatePanel.QuitName, "exit", "8117", 320), new Vector2(-190, -164)),
+            WidgetKit.At(kit.Primary(ForceUpdatePanel.RetryName, "retry", RetryText, 320), new Vector2(190, -164)));
+        var canvas = kit.Kit.Canvas(ForceUpdatePanel.CanvasName, 900);
+        canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1920, 1080);
+        WidgetKit.Veil().Transform.SetParent(canvas.Transform, false);
+        panel.Transform.SetParent(canvas.Transform, false);
+        var root = new SceneObject("ForceUpdate");
+        canvas.Transform.SetParent(root.Transform, false);
+        root.AddComponent<ForceUpdatePanel>();
+        return root;
+    }
+}

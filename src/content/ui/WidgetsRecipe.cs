@@ -1,0 +1,98 @@
+using System.Numerics;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.UI.Widgets.Alert;
+using Glimvex.UI.Widgets.RealName;
+using Glimvex.UI.Widgets.Shop;
+using Glimvex.UI.Widgets.Skill;
+using Glimvex.UI.Widgets.Small;
+using Glimvex.UI.Widgets.Toast;
+using ZN.UI;
+
+namespace Glimvex.Content.Ui;
+
+/// <summary>
+/// The widget pages: the toast, the system alert and its winning-moment banner, the real-name form and notice,
+/// the skin shop and its cards, the version-check failure screen, the skill button's effects and plates, and a
+/// sampler that shows every small widget at once.
+/// </summary>
+public sealed partial class WidgetsRecipe : BundleRecipe
+{
+    public const string Bundle = "widgets";
+    public const string SamplerPath = "Glimvex/Templates/UI/Widgets/WidgetSampler";
+    public const string ForceUpdatePath = "ForceUpdate";
+    const string Templates = "Glimvex/Templates/UI/UIPanel/";
+    const string Atlas = "Glimvex/Sprite/Game/Atlas/";
+    const string ShopSprites = "Glimvex/Sprite/Shop/";
+
+    public override string BundleName => Bundle;
+
+    public override IReadOnlyList<string> DependsOn => [KitRecipe.Bundle];
+
+    public override IReadOnlyList<string> Inputs => ["ui/widgets/*.svg", "ui/shop/*.svg"];
+
+    public override void Build(BakeContext context, BundleBuilder bundle)
+    {
+        var kit = new WidgetKit(KitRecipe.Load(context));
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var file in context.Files("ui/widgets", "*.svg")) sprites[Path.GetFileNameWithoutExtension(file)] = PlaceSprite(context, bundle, Atlas, file, 128);
+        var skins = new List<Sprite>();
+        foreach (var file in context.Files("ui/shop", "*.svg")) skins.Add(PlaceSprite(context, bundle, ShopSprites, file, 256));
+
+        Template(context, bundle, UIPath.ToastPanel, Toast(kit, false));
+        Template(context, bundle, UIPath.ToastPanel + "_ar", Toast(kit, true));
+        Template(context, bundle, UIPath.SystemAlertPanel, Alert(kit));
+        Template(context, bundle, UIPath.FinestHourToastPanel, FinestHour(kit));
+        Template(context, bundle, UIPath.RealNameAuthPanel, RealNameForm(kit));
+        Template(context, bundle, UIPath.RealNameToastPanel, RealNameNotice(kit));
+        Template(context, bundle, UIPath.ShopPanel, Shop(kit));
+        Template(context, bundle, UIPath.SkinItem, SkinCard(kit, skins));
+        Template(context, bundle, ForceUpdatePath, ForceUpdate(kit));
+        Template(context, bundle, MySkillButton.GlowPath, Effect("EF_tb_NewWolf_Buttonglow", sprites["glow"], 2.1f));
+        Template(context, bundle, MySkillButton.WavePath, Effect("EF_tb_NewWolf_Buttonsine", sprites["wave"], 1.9f));
+        Template(context, bundle, SamplerPath, Sampler(kit, sprites));
+    }
+
+    /// <summary>The layer the page root's camera draws.</summary>
+    const int UiLayer = 5;
+
+    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
+    {
+        OnUiLayer(root.Transform);
+        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
+    }
+
+    static void OnUiLayer(Transform t)
+    {
+        t.SceneObject.Layer = UiLayer;
+        foreach (var child in t.Children) OnUiLayer(child);
+    }
+
+    /// <summary>Places a drawing as a sprite (looked up by its path with ".png") and its picture beside it.</summary>
+    static Sprite PlaceSprite(BakeContext context, BundleBuilder bundle, string folder, string file, int size)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var svg = File.ReadAllText(file);
+        var (w, h) = SvgRasterizer.Size(svg);
+        var width = w >= h ? size : (int)MathF.Round(size * w / h);
+        var height = h >= w ? size : (int)MathF.Round(size * h / w);
+        var texture = SvgRasterizer.Rasterize(name, svg, width, height);
+        var sprite = Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f), 100f, default, name);
+        // The sprite goes first so that a look-up by the path without extension finds it rather than its picture.
+        context.Place(bundle, folder + name + ".png", sprite);
+        context.Place(bundle, folder + name + "_texture.png", texture);
+        return sprite;
+    }
+
+    static SceneObject Effect(string name, Sprite sprite, float size)
+    {
+        var o = UiKit.Node(name);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        UiKit.Rect(o).SizeDelta = new Vector2(size, size);
+        return o;
+    }
+}
