@@ -4,6 +4,9 @@ namespace Glimvex.Bridge;
 // TODO: the full answer record (code, message, payload) belongs to the host bridge; only its result codes are here so far.
 public sealed class NativeBridgeResponse
 {
+    public int code;
+    public string msg = "";
+
     /// <summary>Result codes of a host answer.</summary>
     public enum Code
     {
