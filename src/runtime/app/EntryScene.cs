@@ -34,7 +34,15 @@ public sealed partial class EntryScene : Behaviour
 
     Routine? exitCleanUp;
 
-    protected override void OnCreate()
+    // The creation steps run at the start of the first frame rather than inside the creation hook, so that
+    // building the scene's content does not start the process.
+    protected override void OnStart()
+    {
+        Create();
+        FirstFrame();
+    }
+
+    void Create()
     {
         var environment = EnvironmentManager.Instance;
         environment.FromEntryScene = true;
@@ -64,7 +72,7 @@ public sealed partial class EntryScene : Behaviour
         GC.Collect();
     }
 
-    protected override void OnStart()
+    void FirstFrame()
     {
         if (FirstLoad)
         {

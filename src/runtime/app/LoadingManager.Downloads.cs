@@ -17,6 +17,7 @@ public sealed partial class LoadingManager
     const string NetworkStatusEvent = "ON_NETWORK_STATUS_UPDATE";
     const string NativeDownloadEvent = "OnNativeNotifyDownload";
 
+    [NonSerialized]
     public ResDownloadProgressReq nativeDownloadProgress = new();
     ResDownloadProgressReq? finishedEarly;
 

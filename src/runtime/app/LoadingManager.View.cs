@@ -37,12 +37,17 @@ public sealed partial class LoadingManager
     public SceneObject? loading;
     public SceneObject? loading_c;
     public bool onlyDownLoadShowLoading;
+    [NonSerialized]
     public CustomLoadingConfig? customLoadingConfig;
     public Image? background;
 
     void LoadViewConfiguration()
     {
         customLoadingConfig = Engine.Resources.Load<CustomLoadingConfig>(CustomLoadingConfig.ResourceName);
+    }
+
+    void BindButtons()
+    {
         if (btnRetry != null) btnRetry!.OnClick.AddListener(Retry);
         if (btnTimeOut != null) btnTimeOut!.OnClick.AddListener(ExitGame);
     }

@@ -17,6 +17,7 @@ public sealed partial class LoadingManager : Behaviour
     public static readonly string[] supportBGDownloadRegions = ["C", "M", "T", "P", "V", "U", "J", "K", "A", "I", "F", "R", "B", "S"];
 
     public LoadingAlertType alertType;
+    [NonSerialized]
     public AssetBundleLoader? m_loader;
     public bool isLoading;
     public int loadingState;
@@ -24,6 +25,7 @@ public sealed partial class LoadingManager : Behaviour
     public bool sendReadyOnDestroy;
     public bool startLoad;
     public float needDownloadSize;
+    [NonSerialized]
     public Action? retryAction;
     public bool isNativeDownlaod;
 
@@ -33,6 +35,7 @@ public sealed partial class LoadingManager : Behaviour
 
     protected override void OnStart()
     {
+        BindButtons();
         HideBackgroundButton();
         if (EnvironmentManager.Instance.GetIsInView()) HideReviewObjects();
         LaunchFunnel.Step("LoadingManager Start");
