@@ -101,10 +101,9 @@ public sealed class LaunchRecipe : BundleRecipe
         fitter.Mode = AspectRatioFitter.AspectMode.EnvelopeParent;
         fitter.AspectRatio = (float)BackgroundWidth / BackgroundHeight;
 
-        var title = UiKit.Label("loading", "Glimvex", UiKit.Display, Palette.Ivory);
-        UiKit.Pin(UiKit.Rect(title), new Vector2(0.5f, 1), new Vector2(0, -96));
-        UiKit.Rect(title).SizeDelta = new Vector2(900, 108);
-        var domestic = UiKit.Node("loading_c");
+        // The international and the domestic edition each carry their own title; the view shows one of them.
+        var title = Title("loading");
+        var domestic = Title("loading_c");
         domestic.SetActive(false);
 
         var land = BarView(kit, "Land", LandBarWidth, new Vector2(0, 176));
@@ -145,6 +144,14 @@ public sealed class LaunchRecipe : BundleRecipe
         loading.btnTimeOut = back.GetComponent<Button>();
         loading.background = image;
         return root;
+    }
+
+    static SceneObject Title(string name)
+    {
+        var title = UiKit.Label(name, "Glimvex", UiKit.Display, Palette.Ivory);
+        UiKit.Pin(UiKit.Rect(title), new Vector2(0.5f, 1), new Vector2(0, -96));
+        UiKit.Rect(title).SizeDelta = new Vector2(900, 108);
+        return title;
     }
 
     /// <summary>One orientation's bar: a track, the brass fill clipped by the mask, the end marker and the text above.</summary>

@@ -35,6 +35,7 @@ public sealed partial class LoadingManager : Behaviour
 
     protected override void OnStart()
     {
+        KeepOnScreen();
         BindButtons();
         HideBackgroundButton();
         if (EnvironmentManager.Instance.GetIsInView()) HideReviewObjects();
@@ -83,6 +84,7 @@ public sealed partial class LoadingManager : Behaviour
 
     protected override void OnUpdate()
     {
+        KeepOnScreen();
         UpdateLoadingProgress();
         PreRequireLua();
         PreRequireLua();
