@@ -14,8 +14,8 @@ namespace Glimvex.Content.Launch;
 public sealed class LaunchRecipe : BundleRecipe
 {
     public const string Bundle = "launch";
-    public const int MatchGameId = 3;
-    public const int MatchSceneType = 2;
+    public const int MatchGameId = 46;
+    public const int MatchSceneType = 46;
     const int BackgroundWidth = 1920;
     const int BackgroundHeight = 1080;
     const int IconSize = 128;

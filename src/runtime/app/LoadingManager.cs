@@ -96,11 +96,9 @@ public sealed partial class LoadingManager : Behaviour
         Log.Info("LoadingManager destroyed, state " + (LoadingProgressState)loadingState);
         EventManager.RemoveListener("OnNativeCallGameExit", NativeCallExit);
         RemoveListeners();
-        if (loadingState > (int)LoadingProgressState.LoadingAssetBundle)
-        {
-            var flow = SceneUtil.Instance;
-            flow.StartRoutine(DoEndDestory(sendReadyOnDestroy, EnvironmentManager.Instance.noSceneLoading));
-        }
+        // The scene flow outlives every scene; when it is gone the process is ending and there is nothing to report.
+        if (loadingState > (int)LoadingProgressState.LoadingAssetBundle && MonoSingleton<SceneUtil>.isIns())
+            SceneUtil.Instance.StartRoutine(DoEndDestory(sendReadyOnDestroy, EnvironmentManager.Instance.noSceneLoading));
         EnvironmentManager.Instance.isLoadingGame = false;
     }
 }

@@ -18,6 +18,14 @@ public sealed class LaunchFixture : IDisposable
         HallManager.DestroyInstance();
         AssetBundleManager.DestroyInstance();
         Engine.Resources.Register(GameCodeVersions.ResourceName, CodeVersions);
+        ResetEntry();
+    }
+
+    static void ResetEntry()
+    {
+        EntryScene.FirstLoad = true;
+        EntryScene.LoadTimes = 1;
+        EntryScene.GameReLoadGame = false;
     }
 
     public TestWorld World { get; }
@@ -48,5 +56,6 @@ public sealed class LaunchFixture : IDisposable
         Prefs.DeleteAll();
         Folder.Dispose();
         World.Dispose();
+        ResetEntry();
     }
 }
