@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Glimvex.Engine;
+using Glimvex.Host.Native;
 using Glimvex.Platform;
 using Glimvex.Platform.Gl;
 
@@ -10,15 +11,13 @@ public static class GameHost
 {
     const int NoDisplayStatus = 3;
     const int NoContentStatus = 4;
+    const int BadDataFolderStatus = 5;
     const string WindowTitle = "Glimvex";
 
     public static int Run(HostOptions options)
     {
-        if (options.DataFolder != null)
-        {
-            Application.PersistentDataPath = options.DataFolder;
-            Directory.CreateDirectory(Application.PersistentDataPath);
-        }
+        if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
+        if (!UseDataFolder(Application.PersistentDataPath)) return BadDataFolderStatus;
 
         var world = new World(new SystemClock()).Install();
         DesktopPlatform platform;
@@ -40,30 +39,54 @@ public static class GameHost
             using var renderer = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), window.SwapBuffers);
             Graphics.Install(world, renderer);
             var loop = new FrameLoop(platform, world) { PresentsBlankFrames = false };
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(loop));
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(loop));
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(world, loop));
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(world, loop));
 
             EngineObservables.Install(world);
             AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
+            // TODO: with options.Join, find the services of the window already running instead of starting new ones.
+            using var services = options.Join ? null : Services.LocalServiceRun.Start();
+            var profile = HostProfile.Create(options.Join);
+            if (services != null) profile.ServerInfos = ServerList.From(services.Endpoints);
+            // The game asks for "start" once it is up; the session answers it with the options' launch record.
+            using var session = new HostSession(world, options, profile, Console.Out);
+            // Attached before the game's first scene, which tells the host that the game is up.
+            session.Attach();
             var content = Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
             if (!Sample.SampleLauncher.Start(content))
             {
                 world.Shutdown();
                 return NoContentStatus;
             }
-            // TODO: with options.Join, find the services of the window already running instead of starting new ones.
-            using var services = options.Join ? null : Services.LocalServiceRun.Start();
-            // TODO: start the game: build the start message from the options (mode, role, lang, seed, transport) and load the first scene with its cameras.
             loop.Run();
             world.Shutdown();
         }
         return 0;
     }
 
-    /// <summary>Ending the program from the terminal runs the same exit sequence as closing the window.</summary>
-    static Action<PosixSignalContext> StopOn(FrameLoop loop) => context =>
+    static bool UseDataFolder(string folder)
     {
-        context.Cancel = true;
-        loop.Quit();
-    };
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"glimvex: cannot use the data folder '{folder}': {e.Message} (choose another with --data)");
+            return false;
+        }
+    }
+
+    /// <summary>Ending the program from the terminal runs the same exit sequence as closing the window; a second signal stops at once.</summary>
+    static Action<PosixSignalContext> StopOn(World world, FrameLoop loop)
+    {
+        var asked = 0;
+        return context =>
+        {
+            context.Cancel = true;
+            if (Interlocked.Increment(ref asked) == 1) world.Dispatcher.Post(world.RequestQuit);
+            else loop.Quit();
+        };
+    }
 }

@@ -1,14 +1,37 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
+using Glimvex.Bridge;
+using Glimvex.Core;
 
 namespace Glimvex.Host;
 
 /// <summary>The executable's command line: its options, their help, and one-line errors.</summary>
 public static class HostCommandLine
 {
-    static readonly Option<string?> mode = new("--mode") { Description = "The game mode to play.", HelpName = "M" };
-    static readonly Option<string?> role = new("--role") { Description = "Your own role in the match.", HelpName = "R" };
-    static readonly Option<string?> lang = new("--lang") { Description = "The language of the game's texts, such as en, zh or ar.", HelpName = "L" };
+    const int BadCommandLineStatus = 2;
+
+    static readonly string[] Modes = ModeNames();
+    static readonly string[] Roles = RoleNames();
+
+    static readonly Option<GameCallNativeImpl.EnterGameInfo_2.GameProperty?> mode = new("--mode")
+    {
+        Description = "The game mode to play: " + string.Join(", ", Modes) + ".",
+        HelpName = "M",
+        CustomParser = ParseMode,
+    };
+    static readonly Option<Role?> role = new("--role")
+    {
+        Description = "Your own role in the match, such as crewmate or imposter.",
+        HelpName = "R",
+        CustomParser = ParseRole,
+    };
+    static readonly Option<string?> lang = new("--lang")
+    {
+        Description = "The language of the game's texts, such as en, zh or ar.",
+        HelpName = "L",
+        CustomParser = ParseLanguage,
+    };
     static readonly Option<int?> seed = new("--seed")
     {
         Description = "The seed of the deal, so that a match can be played again.",
@@ -22,12 +45,17 @@ public static class HostCommandLine
         DefaultValueFactory = _ => "tcp",
         CustomParser = ParseTransport,
     };
-    static readonly Option<string?> data = new("--data") { Description = "The folder for settings, keys, caches and logs.", HelpName = "DIR" };
+    static readonly Option<string?> data = new("--data")
+    {
+        Description = "The folder for settings, keys, caches and logs (default: the user's data folder).",
+        HelpName = "DIR",
+        CustomParser = ParseFolder,
+    };
     static readonly Option<bool> join = new("--join") { Description = "Join the running local services as a further player." };
 
     public static RootCommand Build(Func<HostOptions, int> run)
     {
-        var root = new RootCommand("Glimvex: a social-deduction party game for ten on a cruise ship.")
+        var root = new RootCommand("Glimvex: a social-deduction party game for ten on a cruise ship. Esc goes back; closing the window leaves the game.")
         {
             mode, role, lang, seed, transport, data, join,
         };
@@ -36,22 +64,68 @@ public static class HostCommandLine
     }
 
     /// <summary>Parses and runs; a bad command line prints one line and gives status 2.</summary>
-    public static int Invoke(string[] args, Func<HostOptions, int> run)
+    public static int Invoke(string[] args, Func<HostOptions, int> run) => Invoke(args, run, Console.Error);
+
+    public static int Invoke(string[] args, Func<HostOptions, int> run, TextWriter error)
     {
         var result = Build(run).Parse(args);
         if (result.Errors.Count > 0)
         {
             var message = string.Join(' ', result.Errors[0].Message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries));
-            Console.Error.WriteLine($"glimvex: {message} (see --help)");
-            return 2;
+            error.WriteLine($"glimvex: {message} (see --help)");
+            return BadCommandLineStatus;
         }
         return result.Invoke();
     }
 
+    static string[] ModeNames()
+    {
+        var names = new List<string>();
+        foreach (var value in Enum.GetValues<GameCallNativeImpl.EnterGameInfo_2.GameProperty>())
+            if (value != GameCallNativeImpl.EnterGameInfo_2.GameProperty.Unkown) names.Add(value.ToString().ToLowerInvariant());
+        return [.. names];
+    }
+
+    static string[] RoleNames()
+    {
+        var names = new List<string>();
+        foreach (var value in Enum.GetValues<Role>())
+            if (value is not (Role.None or Role.Corpse)) names.Add(value.ToString().ToLowerInvariant());
+        return [.. names];
+    }
+
+    static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+
+    static GameCallNativeImpl.EnterGameInfo_2.GameProperty? ParseMode(ArgumentResult result)
+    {
+        var text = Token(result);
+        if (Array.IndexOf(Modes, text.ToLowerInvariant()) >= 0 && Enum.TryParse<GameCallNativeImpl.EnterGameInfo_2.GameProperty>(text, ignoreCase: true, out var value)) return value;
+        result.AddError($"--mode is one of {string.Join(", ", Modes)}, not '{text}'");
+        return null;
+    }
+
+    static Role? ParseRole(ArgumentResult result)
+    {
+        var text = Token(result);
+        if (Array.IndexOf(Roles, text.ToLowerInvariant()) >= 0 && Enum.TryParse<Role>(text, ignoreCase: true, out var value)) return value;
+        result.AddError($"--role is a role such as crewmate, imposter or sheriff, not '{text}'");
+        return null;
+    }
+
+    static string? ParseLanguage(ArgumentResult result)
+    {
+        var text = Token(result);
+        if (text.Equals("zh", StringComparison.OrdinalIgnoreCase)) return LanguageName.zhHansLanguageName;
+        foreach (var name in LanguageNames.Names)
+            if (name.Equals(text, StringComparison.OrdinalIgnoreCase)) return name;
+        result.AddError($"--lang is one of {string.Join(", ", LanguageNames.Names)} (zh for zh-Hans), not '{text}'");
+        return null;
+    }
+
     static int? ParseSeed(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)) return value;
+        var text = Token(result);
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
         result.AddError($"--seed takes a whole number, not '{text}'");
         return null;
     }
@@ -62,6 +136,22 @@ public static class HostCommandLine
         if (text is "tcp" or "kcp") return text;
         result.AddError($"--transport is tcp or kcp, not '{text}'");
         return "tcp";
+    }
+
+    static string? ParseFolder(ArgumentResult result)
+    {
+        var text = Token(result);
+        if (text.Length == 0)
+        {
+            result.AddError("--data takes a folder");
+            return null;
+        }
+        if (File.Exists(text))
+        {
+            result.AddError($"--data takes a folder, and '{text}' is a file");
+            return null;
+        }
+        return text;
     }
 
     static HostOptions Read(ParseResult result) => new()

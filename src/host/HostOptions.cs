@@ -1,12 +1,17 @@
+using Glimvex.Bridge;
+using Glimvex.Core;
+
 namespace Glimvex.Host;
 
 /// <summary>What the command line chose for this run; null leaves the choice to the game.</summary>
 public sealed record HostOptions
 {
-    public string? Mode { get; init; }
+    public GameCallNativeImpl.EnterGameInfo_2.GameProperty? Mode { get; init; }
 
-    public string? Role { get; init; }
+    /// <summary>The role the local match server deals to this player.</summary>
+    public Role? Role { get; init; }
 
+    /// <summary>A language code the game's texts know, such as "en", "zh-Hans" or "ar".</summary>
     public string? Lang { get; init; }
 
     public int? Seed { get; init; }

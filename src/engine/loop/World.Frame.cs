@@ -84,10 +84,17 @@ public sealed partial class World
 
     public void RaiseLowMemory() => LowMemory?.Invoke();
 
+    /// <summary>
+    /// Asked before quitting starts; false keeps the game running, so that an embedding program can finish its
+    /// own exit sequence first and then ask again.
+    /// </summary>
+    public Func<bool>? WantsToQuit { get; set; }
+
     /// <summary>Asks the loop to end after this frame; quit hooks run once.</summary>
     public void RequestQuit()
     {
         if (QuitRequested) return;
+        if (WantsToQuit != null && !WantsToQuit()) return;
         QuitRequested = true;
         Hooks.RunApplication(HookKind.ApplicationQuit, true);
         Quitting?.Invoke();

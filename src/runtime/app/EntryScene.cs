@@ -1,12 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 using Glimvex.UI;
+using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
 
 namespace Glimvex.App;
 
@@ -60,7 +62,8 @@ public sealed partial class EntryScene : Behaviour
     static void StartProcess()
     {
         Log.Info("Glimvex — the runtime is starting");
-        // TODO: add the host message receiver (GameNativeBridgeObject.Init), the log files (LogUtil.Init) and the log manager (LogManager.Init) once they are merged.
+        GameNativeBridgeObject.Instance.Init();
+        // TODO: open the log files (LogUtil.Init) and the log manager (LogManager.Init) once they are merged.
         HttpConfigs.Init();
         // TODO: pick the start language from the device language (LanguageManager.InitGameLangugae) once the text tables are merged.
         NetServices.Shell = NetShell.Instance;
@@ -141,9 +144,8 @@ public sealed partial class EntryScene : Behaviour
 
     static IEnumerator ExitCleanUp()
     {
-        var unload = Engine.Resources.UnloadUnusedAssets();
-        GC.Collect();
-        while (!unload.IsDone) yield return null;
+        var unload = GameNativeBridgeObject.DoFullGC(true);
+        while (unload != null && !unload.IsDone) yield return null;
         HallManager.Instance.CallNativeExit();
         var environment = EnvironmentManager.Instance;
         if (!environment.exiting) yield break;
@@ -234,7 +236,7 @@ public sealed partial class EntryScene : Behaviour
     {
         try
         {
-            return JsonSerializer.Deserialize<DeviceInfo>(text, new JsonSerializerOptions { IncludeFields = true }) ?? previous;
+            return BridgeJson.Read<DeviceInfo>(text) ?? previous;
         }
         catch (JsonException e)
         {

@@ -38,7 +38,7 @@ public sealed partial class HallManager
         Log.Info("CallNativeExit!");
         NativeBridge.GameCallNative("preExit", "", response =>
         {
-            if (response.code == (int)NativeBridgeResponse.Code.Success) Log.Info("preExit success");
+            if (response.code == NativeBridgeResponse.Code.Success) Log.Info("preExit success");
             else Log.Info("preExit fail:" + response.msg);
         });
         Log.Info("---GameCallNative Exit---");

@@ -1,14 +1,18 @@
-using Glimvex.Engine;
+using Glimvex.Analytics;
 
 namespace Glimvex.App;
 
 /// <summary>The launch funnel: one "GameLaunch" step for each stage of start-up and launch.</summary>
-// TODO: send each step through the analytics manager (SensorManager.TrackingGameLaunch, ResetGameLaunch) once analytics is merged.
 public static class LaunchFunnel
 {
-    public static void Reset() => Log.Info("GameLaunch: new launch");
+    public const string FailEvent = "GameLaunchFail";
 
-    public static void Step(string progress) => Log.Info("GameLaunch: " + progress);
+    public static void Reset() => SensorManager.Instance.ResetGameLaunch();
 
-    public static void Fail(string progress) => Log.Info("GameLaunchFail: " + progress);
+    public static void Step(string progress) => Send(SensorManager.GameLaunch, progress);
+
+    public static void Fail(string progress) => Send(FailEvent, progress);
+
+    static void Send(string name, string progress) =>
+        SensorManager.Instance.TrackingGameLaunch(name, new Dictionary<string, object> { [SensorManager.ProgressKey] = progress });
 }

@@ -1,25 +1,27 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
+using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
+using NativeCallGame;
+using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
 
 namespace Glimvex.App;
 
 public sealed partial class LoadingManager
 {
     const float PollSeconds = 0.1f;
-    const int CheckCancel = 2;
     const int MobileNetwork = 2;
     const string NetworkStatusEvent = "ON_NETWORK_STATUS_UPDATE";
-    const string NativeDownloadEvent = "OnNativeNotifyDownload";
+    const string NativeDownloadEvent = GameEvent.OnNativeNotifyDownload;
 
     [NonSerialized]
-    public ResDownloadProgressReq nativeDownloadProgress = new();
-    ResDownloadProgressReq? finishedEarly;
+    public OnResDownloadProgress.Req nativeDownloadProgress = new();
+    OnResDownloadProgress.Req? finishedEarly;
 
     /// <summary>Shows the failure alert for a version state; its retry runs the action.</summary>
     public void ShowAlertPanel(LoadingState state, Action? callback)
@@ -84,7 +86,7 @@ public sealed partial class LoadingManager
             state =>
             {
                 answered = true;
-                skip = state == CheckCancel;
+                skip = state.state == GameCallNativeImpl.RequestCheckDownloadRes.StateCode.Cancel;
             },
             (_, _) => answered = true);
         while (!answered) yield return Wait.RealSeconds(PollSeconds);
@@ -173,10 +175,10 @@ public sealed partial class LoadingManager
         if (!isNativeDownlaod) return;
         environment.gameInfo.is_native_download = false;
         if (btnTimeOut != null) btnTimeOut!.SceneObject.SetActive(true);
-        EventManager.AddListener<ResDownloadProgressReq>(NativeDownloadEvent, OnNativeNotifyDownload);
+        EventManager.AddListener<OnResDownloadProgress.Req>(NativeDownloadEvent, OnNativeNotifyDownload);
     }
 
-    public void OnNativeNotifyDownload(ResDownloadProgressReq? req)
+    public void OnNativeNotifyDownload(OnResDownloadProgress.Req? req)
     {
         if (req == null || req.scene != EnvironmentManager.Instance.sceneType) return;
         if (req.is_finished)
@@ -193,13 +195,13 @@ public sealed partial class LoadingManager
     public IEnumerator TryWaitNativeDownload()
     {
         if (needDownloadSize <= DISPLAY_DOWNLOAD_SIZE || !isNativeDownlaod) yield break;
-        nativeDownloadProgress = new ResDownloadProgressReq { total_size = needDownloadSize, is_finished = finishedEarly != null };
+        nativeDownloadProgress = new OnResDownloadProgress.Req { total_size = needDownloadSize, is_finished = finishedEarly != null };
         while (!nativeDownloadProgress.is_finished) yield return Wait.RealSeconds(PollSeconds);
     }
 
     void RemoveListeners()
     {
         EventManager.RemoveListener<int>(NetworkStatusEvent, OnNetworkStatusUpdate);
-        EventManager.RemoveListener<ResDownloadProgressReq>(NativeDownloadEvent, OnNativeNotifyDownload);
+        EventManager.RemoveListener<OnResDownloadProgress.Req>(NativeDownloadEvent, OnNativeNotifyDownload);
     }
 }

@@ -25,8 +25,7 @@ public sealed partial class SceneUtil
         {
             Log.Error("QuitGame: unloading the script core failed: " + e);
         }
-        Engine.Resources.UnloadUnusedAssets();
-        GC.Collect();
+        GameNativeBridgeObject.DoFullGC(true);
         hall.CallNativeExit();
         var environment = EnvironmentManager.Instance;
         if (!environment.exiting) return;
@@ -39,7 +38,7 @@ public sealed partial class SceneUtil
     {
         if (sceneName != ExitSceneName) return;
         NativeBridge.GameCallNative("preExit", "", response =>
-            Log.Info(response.code == (int)NativeBridgeResponse.Code.Success ? "preExit success" : "preExit fail:" + response.msg));
+            Log.Info(response.code == NativeBridgeResponse.Code.Success ? "preExit success" : "preExit fail:" + response.msg));
     }
 
     public void ShowOrHideNativeLoading(bool show)

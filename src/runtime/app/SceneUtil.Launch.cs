@@ -1,10 +1,12 @@
 using System.Collections;
+using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
+using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
 
 namespace Glimvex.App;
 

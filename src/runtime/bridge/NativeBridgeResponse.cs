@@ -1,13 +1,9 @@
 namespace Glimvex.Bridge;
 
-/// <summary>The answer envelope of a host-bridge request.</summary>
-// TODO: the full answer record (code, message, payload) belongs to the host bridge; only its result codes are here so far.
+/// <summary>The body of a reply: a result code and a plain message or the JSON text of the reply record.</summary>
 public sealed class NativeBridgeResponse
 {
-    public int code;
-    public string msg = "";
-
-    /// <summary>Result codes of a host answer.</summary>
+    /// <summary>Result codes of a reply.</summary>
     public enum Code
     {
         Success = 200,
@@ -15,4 +11,7 @@ public sealed class NativeBridgeResponse
         Failed = 501,
         Canceled = 502,
     }
+
+    public Code code;
+    public string msg = "";
 }

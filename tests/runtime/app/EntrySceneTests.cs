@@ -1,8 +1,11 @@
+using GameCallNative;
 using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core;
+using SceneData = Glimvex.Bridge.GameCallNativeImpl.SceneData;
+using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
 
 namespace Glimvex.Runtime.Tests.App;
 
@@ -67,7 +70,7 @@ public sealed class EntrySceneTests : IDisposable
         var environment = EnvironmentManager.Instance;
         Assert.Equal(2, environment.sceneType);
         Assert.Same(host, environment.hostInfo);
-        Assert.Equal(2, environment.deviceInfo.network_status);
+        Assert.Equal(NetworkStatus.WWan, environment.deviceInfo.network_status);
         Assert.True(environment.GetIsHttpEncrypt());
         Assert.Equal(Oritation.Landscape, environment.oritation);
     }

@@ -57,7 +57,7 @@ public sealed class LoadingViewTests : IDisposable
     {
         var loading = View();
         loading.isNativeDownlaod = true;
-        loading.nativeDownloadProgress = new Bridge.ResDownloadProgressReq { current_size = current, total_size = total };
+        loading.nativeDownloadProgress = new NativeCallGame.OnResDownloadProgress.Req { current_size = current, total_size = total };
         loading.loadingState = (int)LoadingProgressState.LoadingAssetBundle;
         loading.startLoad = true;
         loading.UpdateLoadingProgress();

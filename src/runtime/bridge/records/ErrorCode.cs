@@ -1,6 +1,6 @@
-namespace Glimvex.Bridge;
+namespace GameCallNative;
 
-// TODO: owned by bridge — the codes of "onSceneLoadFailed".
+/// <summary>Why a hosted game failed to load, sent with "onSceneLoadFailed".</summary>
 public enum ErrorCode
 {
     GetManiFestFail = 0,

@@ -1,0 +1,179 @@
+using GameCallNative;
+using Glimvex.Bridge;
+using Glimvex.Engine;
+using static Glimvex.Bridge.GameCallNativeImpl;
+
+namespace Glimvex.Host.Native;
+
+/// <summary>
+/// The host's answer to every command the game sends. Social actions and payments succeed or are cancelled
+/// with a line on the console, since the desktop has no friends list, share sheet or shop of its own.
+/// </summary>
+public sealed class HostAnswers
+{
+    const string DesktopFolder = "logs";
+    const string AudioFolder = "audio";
+
+    readonly Dictionary<string, Func<string, HostReply>> table;
+    readonly HostProfile profile;
+    readonly TextWriter console;
+    readonly HashSet<int> friends = [];
+
+    public HostAnswers(HostProfile profile, StartGameInfo start, TextWriter console)
+    {
+        this.profile = profile;
+        this.console = console;
+        table = new Dictionary<string, Func<string, HostReply>>(StringComparer.Ordinal)
+        {
+            ["getHostInfo"] = _ => HostReply.Ok(start.host_info),
+            ["getEnterGameInfo"] = _ => HostReply.Ok(start.enter_game_info),
+            ["getScene"] = _ => HostReply.Ok(start.scene_info),
+            ["getServerInfos"] = _ => HostReply.Ok(new ServerInfos { server_infos = profile.ServerInfos }),
+            ["getCurrentUID"] = _ => HostReply.Ok(new GetCurrentUIDRsp { uid = profile.Uid, sid = profile.Sid }),
+            ["getUserInfo"] = UserInfo,
+            ["getCurrentCoin"] = _ => HostReply.Ok(new CurrentCoinData { coin = profile.Coins }),
+            ["isFriend"] = IsFriend,
+            ["addFriend"] = AddFriend,
+            ["showUserDialog"] = Say("showUserDialog", "a player's card is shown"),
+            ["showSendGiftView"] = Say("showSendGiftView", "gifts are not sold on the desktop"),
+            ["dismissSendGiftView"] = Quiet,
+            ["invite"] = Invite,
+            ["share"] = Share,
+            ["requestPay"] = _ => Cancel("payment", "nothing can be bought on the desktop"),
+            ["openWebview"] = OpenWebView,
+            ["getAudioAuthStatus"] = _ => HostReply.Ok(new AuthStatus { authStatus = AuthStatus.Authorized }),
+            ["requestAudioNoRemindPermission"] = _ => HostReply.Ok(new AuthGranted { granted = true }),
+            ["openSystemSetting"] = Say("openSystemSetting", "open the system settings to allow the camera"),
+            ["getDeviceMetrics"] = _ => HostReply.Ok(new MetricsRsp { metrics = DeviceMetrics() }),
+            ["getLogPath"] = _ => HostReply.Ok(LogFolders()),
+            ["getSdkId"] = _ => HostReply.Ok(new SDKId()),
+            ["log"] = HostLog,
+            ["exceptionLog"] = data => Print("exception", BridgeJson.Read<ExceptionLogInfo>(data).msg),
+            ["exceptionStack"] = data => Print("exception", BridgeJson.Read<ExceptionStackInfo>(data).stack),
+            ["uploadLog"] = Quiet,
+            ["data_report_track"] = Quiet,
+            ["data_report_profile_set"] = Quiet,
+            ["toast"] = data => Print("toast", BridgeJson.Read<ToastReq>(data).content),
+            ["requestCheckDownload"] = _ => HostReply.Ok(new RequestCheckDownloadRes { state = RequestCheckDownloadRes.StateCode.Continue }),
+            ["requestBgDownload"] = _ => HostReply.Ok(new EmptyData()),
+            ["sendFixRoomPacket"] = _ => HostReply.Ok(new EmptyData()),
+            ["onGameLaunch"] = Quiet,
+            ["onInitReady"] = Quiet,
+            ["hideLoading"] = Quiet,
+            ["onGameGameUpdate"] = Quiet,
+            ["onSceneLoaded"] = Quiet,
+            ["onSceneLoadFailed"] = SceneLoadFailed,
+            ["onSceneReady"] = Quiet,
+            ["setStatusBarHidden"] = Quiet,
+            ["setKeepScreenOn"] = Quiet,
+            ["preExit"] = Quiet,
+            ["exit"] = Quiet,
+            ["onExitReady"] = Quiet,
+            ["playSoundEffect"] = Quiet,
+            ["onDriveStateChanged"] = Quiet,
+            ["showAvatarDriveTips"] = Quiet,
+            ["dismissAvatarDriveTips"] = Quiet,
+            ["onAvatarImageGenerated"] = Quiet,
+        };
+    }
+
+    /// <summary>The commands this host answers.</summary>
+    public IReadOnlyCollection<string> Commands => table.Keys;
+
+    /// <summary>Answers one request; an unknown command is "not implemented", and request data that does not parse fails.</summary>
+    public HostReply Answer(string uri, string data)
+    {
+        if (!table.TryGetValue(uri, out var answer)) return HostReply.NotImplemented();
+        try
+        {
+            return answer(data);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            return HostReply.Failed($"the request data of '{uri}' does not parse: {e.Message}");
+        }
+    }
+
+    static HostReply Quiet(string data) => HostReply.Done();
+
+    Func<string, HostReply> Say(string what, string line) => _ =>
+    {
+        console.WriteLine($"host: {what}: {line}");
+        return HostReply.Done();
+    };
+
+    HostReply Print(string what, string line)
+    {
+        console.WriteLine($"host: {what}: {line}");
+        return HostReply.Done();
+    }
+
+    HostReply Cancel(string what, string why)
+    {
+        console.WriteLine($"host: {what} cancelled: {why}");
+        return HostReply.Cancelled(why);
+    }
+
+    HostReply UserInfo(string data)
+    {
+        var uid = BridgeJson.Read<UIDReq>(data).uid;
+        var nickname = uid == profile.Uid ? profile.Nickname : $"Passenger {uid}";
+        return HostReply.Ok(new UserInfo { uid = uid, nickname = nickname, gender = GameCallNative.UserInfo.Gender.Undefined });
+    }
+
+    HostReply IsFriend(string data) => HostReply.Ok(new IsFriendRsp { is_friend = friends.Contains(BridgeJson.Read<UIDReq>(data).uid) });
+
+    HostReply AddFriend(string data)
+    {
+        var uid = BridgeJson.Read<AddFriendData>(data).uid;
+        friends.Add(uid);
+        return Print("friends", $"Passenger {uid} is now a friend");
+    }
+
+    HostReply Invite(string data)
+    {
+        var invite = BridgeJson.Read<InviteReq>(data);
+        return Print("invite", $"ask a friend to join room {invite.room_code} (game {invite.gid}) with ./run --join");
+    }
+
+    HostReply Share(string data)
+    {
+        var share = BridgeJson.Read<ShareData>(data);
+        if (share.link.Length == 0 && share.title.Length == 0) return Cancel("share", "there is nothing to share");
+        return Print("share", $"{share.title} {share.link}".Trim());
+    }
+
+    HostReply OpenWebView(string data)
+    {
+        var url = BridgeJson.Read<OpenWebViewData>(data).url;
+        console.WriteLine($"host: web page: {url}");
+        Application.OpenUrl(url);
+        return HostReply.Done();
+    }
+
+    HostReply HostLog(string data)
+    {
+        var line = BridgeJson.Read<LogInfo>(data);
+        if (line.message.Length > 0) Engine.Log.Info("game: " + line.message);
+        return HostReply.Done();
+    }
+
+    HostReply SceneLoadFailed(string data)
+    {
+        var failure = BridgeJson.Read<SceneLoadFailData>(data);
+        console.WriteLine($"host: the game failed to load ({failure.code}): {failure.msg}");
+        return HostReply.Done();
+    }
+
+    static Metrics DeviceMetrics()
+    {
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        return new Metrics { cpu_ratio = "", memory = (process.WorkingSet64 / (1024 * 1024)).ToString(System.Globalization.CultureInfo.InvariantCulture) };
+    }
+
+    static LogPath LogFolders()
+    {
+        var logs = Path.Combine(Application.PersistentDataPath, DesktopFolder);
+        return new LogPath { path = logs, audio_log_path = Path.Combine(logs, AudioFolder) };
+    }
+}

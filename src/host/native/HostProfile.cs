@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Glimvex.Engine;
+
+namespace Glimvex.Host.Native;
+
+/// <summary>
+/// Who plays in this window, as the phone app would know it: the signed-in user, the session, the coin balance
+/// and where the local services listen. The first window keeps its user in the data folder; a joining window
+/// is a further player with a user of its own.
+/// </summary>
+public sealed class HostProfile
+{
+    const string FileName = "host-user.json";
+    const int FirstUid = 1001;
+    const int UidRange = 8000;
+    const int StartingCoins = 500;
+    const int SessionBytes = 16;
+
+    sealed record Stored(int Uid);
+
+    public required int Uid { get; init; }
+
+    /// <summary>The session of this run; never written to a log or a file.</summary>
+    public required string Sid { get; init; }
+
+    public string Nickname => $"Passenger {Uid}";
+
+    public int Coins { get; set; } = StartingCoins;
+
+    /// <summary>The server list the game asks for, as JSON text; empty until the services are known.</summary>
+    public string ServerInfos { get; set; } = "";
+
+    public static HostProfile Create(bool joining)
+    {
+        var uid = joining ? NewUid() : StoredUid();
+        return new HostProfile { Uid = uid, Sid = Convert.ToHexString(RandomNumberGenerator.GetBytes(SessionBytes)) };
+    }
+
+    static int NewUid() => FirstUid + RandomNumberGenerator.GetInt32(UidRange);
+
+    static int StoredUid()
+    {
+        var path = Path.Combine(Application.PersistentDataPath, FileName);
+        if (File.Exists(path))
+        {
+            try
+            {
+                if (JsonSerializer.Deserialize<Stored>(File.ReadAllText(path)) is { Uid: > 0 } stored) return stored.Uid;
+                Log.Warning($"The player in '{path}' has no user id; a new player is made.");
+            }
+            catch (JsonException e)
+            {
+                Log.Warning($"The player in '{path}' is unreadable ({e.Message}); a new player is made.");
+            }
+        }
+        var uid = NewUid();
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        File.WriteAllText(path, JsonSerializer.Serialize(new Stored(uid)));
+        return uid;
+    }
+}

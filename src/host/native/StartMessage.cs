@@ -1,0 +1,69 @@
+using GameCallNative;
+using Glimvex.Bridge;
+using Glimvex.Engine;
+
+namespace Glimvex.Host.Native;
+
+/// <summary>
+/// Builds the host's launch record from the command line, as the international edition of the phone app would
+/// send it: the match game (type 46, the registry's scene type 1) in the chosen mode and language.
+/// </summary>
+public static class StartMessage
+{
+    public const int MatchGameType = 46;
+    public const int MatchSceneType = 1;
+    public const string AppIdentifier = "com.quillan.glimvex.desktop";
+    public const string DefaultLanguage = "en";
+    const string Source = "desktop";
+    const int RecordVoiceSeconds = 60;
+
+    /// <summary>What a desktop tells the game about the match to enter, beside the mode record's own keys.</summary>
+    sealed class MatchData
+    {
+        public GameCallNativeImpl.EnterGameInfo_2.GameMode gameMode = GameCallNativeImpl.EnterGameInfo_2.GameMode.Match;
+        public GameCallNativeImpl.EnterGameInfo_2.GameProperty gameProperty = GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment;
+        public int gid = 0;
+        public int gameStartType = 1;
+        public string role = "";
+        public int seed;
+        public string transport = "";
+    }
+
+    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => new()
+    {
+        host_info = Host(options),
+        enter_game_info = new EnterGameInfo { game_type = MatchGameType, native_game_type = MatchGameType, source = Source },
+        scene_info = new GameCallNativeImpl.SceneData { scene = MatchSceneType, data = BridgeJson.Write(Match(options)) },
+        user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
+    };
+
+    static HostInfo Host(HostOptions options) => new()
+    {
+        platform = HostInfo.Platform.Android,
+        version = Application.Version,
+        version_code = "1",
+        app_identifier = AppIdentifier,
+        lang = options.Lang ?? DefaultLanguage,
+        is_64bit = Environment.Is64BitProcess,
+        record_voice_time = RecordVoiceSeconds,
+        device_info = BridgeJson.Write(Device()),
+    };
+
+    static DeviceInfo Device() => new()
+    {
+        battery_levels = 1f,
+        is_charging = true,
+        network_status = NetworkStatus.Wifi,
+        os_version = Environment.OSVersion.VersionString,
+        is_64bit = Environment.Is64BitProcess,
+        record_voice_time = RecordVoiceSeconds,
+    };
+
+    static MatchData Match(HostOptions options) => new()
+    {
+        gameProperty = options.Mode ?? GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment,
+        role = options.Role?.ToString() ?? "",
+        seed = options.Seed ?? 0,
+        transport = options.Transport,
+    };
+}

@@ -1,0 +1,23 @@
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+
+namespace NativeCallGame;
+
+/// <summary>The host's back key: the open page or mini-game closes.</summary>
+public sealed class OnBackPressed : NativeCallGameHandler
+{
+    public sealed class BackPressedReq
+    {
+        public int uid;
+    }
+
+    public override string URI() => "onBackPressed";
+
+    public override void OnNativeCallGame(long reqId, string data)
+    {
+        Log.Info("原生点击返回按钮!");
+        EventManager.Invoke(GameEvent.OnBackPressed);
+        EventManager.Invoke(GameEvent.CloseMiniGame);
+    }
+}

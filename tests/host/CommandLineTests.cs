@@ -1,0 +1,69 @@
+using Glimvex.Bridge;
+using Glimvex.Core;
+
+namespace Glimvex.Host.Tests;
+
+public sealed class CommandLineTests
+{
+    static (int Status, HostOptions? Options, string Error) Run(params string[] args)
+    {
+        HostOptions? seen = null;
+        var error = new StringWriter();
+        var status = HostCommandLine.Invoke(args, options =>
+        {
+            seen = options;
+            return 0;
+        }, error);
+        return (status, seen, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--mode", "chess", "--mode is one of")]
+    [InlineData("--mode", "unkown", "--mode is one of")]
+    [InlineData("--role", "captain", "--role is a role")]
+    [InlineData("--role", "corpse", "--role is a role")]
+    [InlineData("--lang", "xx", "--lang is one of")]
+    [InlineData("--seed", "twelve", "--seed takes a whole number")]
+    [InlineData("--transport", "udp", "--transport is tcp or kcp")]
+    [InlineData("--colour", "red", "colour")]
+    public void A_bad_option_gives_one_line_and_status_2_and_runs_nothing(string option, string value, string says)
+    {
+        var (status, options, error) = Run(option, value);
+
+        Assert.Equal(2, status);
+        Assert.Null(options);
+        Assert.Contains(says, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (status, _, error) = Run("--data", file);
+            Assert.Equal(2, status);
+            Assert.Contains("is a file", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void The_options_of_a_run_are_read_without_regard_to_case()
+    {
+        var (status, options, _) = Run("--mode", "HolySix", "--role", "imposter", "--lang", "zh", "--seed", "42", "--transport", "kcp", "--data", "d", "--join");
+
+        Assert.Equal(0, status);
+        Assert.Equal(
+            new HostOptions { Mode = GameCallNativeImpl.EnterGameInfo_2.GameProperty.HolySix, Role = Role.Imposter, Lang = "zh-Hans", Seed = 42, Transport = "kcp", DataFolder = "d", Join = true },
+            options);
+    }
+
+    [Fact]
+    public void Without_options_the_game_chooses_and_the_transport_is_tcp() =>
+        Assert.Equal(new HostOptions(), Run().Options);
+}

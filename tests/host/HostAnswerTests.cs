@@ -1,0 +1,141 @@
+using GameCallNative;
+using Glimvex.App;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Host.Native;
+
+namespace Glimvex.Host.Tests;
+
+public sealed class HostAnswerTests : IDisposable
+{
+    readonly HostFixture f = new(new HostOptions { Lang = "ar", Mode = GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek, Role = Role.Sheriff, Seed = 9 });
+
+    public void Dispose() => f.Dispose();
+
+    public static TheoryData<string> GameCommands => new(
+        "onGameLaunch", "getHostInfo", "getEnterGameInfo", "getScene", "getServerInfos", "onInitReady", "hideLoading", "onGameGameUpdate",
+        "requestCheckDownload", "requestBgDownload", "toast", "onSceneLoaded", "onSceneLoadFailed", "onSceneReady", "setStatusBarHidden",
+        "setKeepScreenOn", "onExitReady", "dismissSendGiftView", "getCurrentUID", "getUserInfo", "getCurrentCoin", "isFriend", "addFriend",
+        "showUserDialog", "showSendGiftView", "invite", "share", "requestPay", "openWebview", "getAudioAuthStatus",
+        "requestAudioNoRemindPermission", "openSystemSetting", "getDeviceMetrics", "getLogPath", "getSdkId", "log", "exceptionLog",
+        "exceptionStack", "uploadLog", "data_report_track", "data_report_profile_set", "playSoundEffect", "onDriveStateChanged",
+        "showAvatarDriveTips", "dismissAvatarDriveTips", "onAvatarImageGenerated", "sendFixRoomPacket", "preExit", "exit");
+
+    [Theory]
+    [MemberData(nameof(GameCommands))]
+    public void Every_command_of_the_game_has_an_answer(string uri)
+    {
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        Assert.NotEqual(NativeBridgeResponse.Code.NotImplemented, answers.Answer(uri, "{}").Code);
+    }
+
+    [Fact]
+    public void An_unknown_command_is_not_implemented_and_bad_request_data_fails()
+    {
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        Assert.Equal(NativeBridgeResponse.Code.NotImplemented, answers.Answer("teleport", "{}").Code);
+        Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("getUserInfo", "{oops").Code);
+    }
+
+    [Fact]
+    public void The_awaited_calls_reach_their_success_callbacks_through_the_real_bridge()
+    {
+        var heard = new List<string>();
+        GameCallNativeImpl.GetHostInfo(info => heard.Add("host " + info.lang));
+        GameCallNativeImpl.GetEnterGameInfo(info => heard.Add("enter " + info.game_type));
+        GameCallNativeImpl.GetScene((scene, _) => heard.Add("scene " + scene));
+        GameCallNativeImpl.GetServerInfos(infos => heard.Add("servers " + infos));
+        GameCallNativeImpl.GetCurrentUID((uid, sid) => heard.Add($"uid {uid == f.Profile.Uid} {sid.Length > 0}"));
+        GameCallNativeImpl.GetCurrentUserInfo(user => heard.Add("me " + user.nickname));
+        GameCallNativeImpl.GetCurrentCoin(coin => heard.Add("coin " + coin));
+        GameCallNativeImpl.AddFriend(77, 46, GameCallNativeImpl.SubSourceGame, () => heard.Add("added"));
+        GameCallNativeImpl.IsFriend(77, yes => heard.Add("friend " + yes));
+        GameCallNativeImpl.GetAudioAuthStatus(ok => heard.Add("mic " + ok));
+        GameCallNativeImpl.RequestAudioNoRemindPermission(ok => heard.Add("granted " + ok));
+        GameCallNativeImpl.GetLogPath((path, audio) => heard.Add($"logs {path.StartsWith(Application.PersistentDataPath)} {audio.Length > 0}"));
+        GameCallNativeImpl.GetSDKId(id => heard.Add("sdk " + id));
+        GameCallNativeImpl.GetDeviceMetrics(m => heard.Add("metrics " + (m.memory.Length > 0)));
+        GameCallNativeImpl.RequestCheckDownload(10, 1, 46, r => heard.Add("download " + r.state));
+        GameCallNativeImpl.Toast("hello", _ => heard.Add("toast"));
+        GameCallNativeImpl.SendFixRoomExit(4, _ => heard.Add("left room"));
+        GameCallNativeImpl.ShowUserDialog(5, 46, "", 0, false, 10, 0, () => heard.Add("card"));
+        GameCallNativeImpl.Share(new GameCallNativeImpl.ShareData { title = "Come aboard", link = "glimvex://room/1" }, () => heard.Add("shared"));
+        GameCallNativeImpl.RequestPay(() => heard.Add("paid"), (code, _) => heard.Add("pay " + code));
+
+        f.Frames();
+
+        Assert.Equal(
+        [
+            "host ar", "enter 46", "scene 1", "servers {\"region\":\"I\"}", "uid True True", "coin 500", "added", "friend True",
+            "mic True", "granted True", "logs True True", "sdk 0", "metrics True", "download Continue", "toast", "left room", "card",
+            "shared", "pay Canceled", $"me Passenger {f.Profile.Uid}",
+        ], heard);
+        Assert.Contains("host: share: Come aboard glimvex://room/1", f.Console.ToString());
+        Assert.Contains("host: payment cancelled", f.Console.ToString());
+    }
+
+    [Fact]
+    public void The_start_record_is_the_international_edition_in_the_chosen_mode_and_language()
+    {
+        var start = f.Session.StartInfo;
+
+        Assert.Contains("com.quillan", start.host_info.app_identifier);
+        Assert.Equal(("ar", 46, 1), (start.host_info.lang, start.enter_game_info.game_type, start.scene_info.scene));
+        var mode = BridgeJson.Read<GameCallNativeImpl.EnterGameInfo_2>(start.scene_info.data);
+        Assert.Equal((GameCallNativeImpl.EnterGameInfo_2.GameMode.Match, GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek), (mode.gameMode, mode.gameProperty));
+        Assert.Contains("\"role\":\"Sheriff\",\"seed\":9,\"transport\":\"tcp\"", start.scene_info.data);
+        Assert.Equal(NetworkStatus.Wifi, BridgeJson.Read<DeviceInfo>(start.host_info.device_info).network_status);
+        Assert.Equal("en", StartMessage.Build(new HostOptions(), f.Profile).host_info.lang);
+    }
+
+    [Fact]
+    public void The_game_being_up_gets_the_start_record_with_the_signed_in_user()
+    {
+        SceneUtil.Instance.LoadScene("SceneGame", false);
+        f.Frames(1);
+
+        GameCallNativeImpl.OnGameLaunch();
+        f.Frames();
+
+        var pending = EnvironmentManager.Instance.startGameInfo;
+        Assert.NotNull(pending);
+        Assert.Equal(f.Profile.Uid, pending.user_info.uid);
+        Assert.Equal("ar", pending.host_info.lang);
+        EnvironmentManager.Instance.startGameInfo = null;
+        EntryScene.GameReLoadGame = false;
+    }
+
+    [Fact]
+    public void Escape_is_the_back_key()
+    {
+        var backs = 0;
+        Action back = () => backs++;
+        EventManager.AddListener(GameEvent.OnBackPressed, back);
+
+        InputInjector.PressKey(KeyCode.Escape);
+        f.Frames(3);
+
+        EventManager.RemoveListener(GameEvent.OnBackPressed, back);
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
+    public void A_bare_text_of_the_game_is_let_pass_and_the_game_s_answers_to_the_host_are_noted()
+    {
+        AndroidBind.GameCallNative("CallNative");
+        NativeBridge.GameResponseNative("kickPlayer", 3, NativeBridgeResponse.Code.Failed, "发送数据超时");
+        f.Frames();
+
+        Assert.Contains("ignored a text that is no bridge message", f.Console.ToString());
+        Assert.Contains("the game answered 'kickPlayer': 501 发送数据超时", f.Console.ToString());
+        Assert.Empty(f.Heard);
+    }
+
+    [Fact]
+    public void The_transport_of_the_command_line_is_the_stored_setting_the_game_reads()
+    {
+        using var kcp = new HostFixture(new HostOptions { Transport = "kcp" });
+        Assert.Equal(Glimvex.Net.SocketProtoType.KCP, Glimvex.Net.NetworkManager.GetProtoType());
+    }
+}

@@ -1,0 +1,68 @@
+using Glimvex.Bridge;
+using Glimvex.Engine;
+using Glimvex.Host.Native;
+
+namespace Glimvex.Host.Tests;
+
+/// <summary>A stepped world with the game's bridge receiver and the desktop host attached to each other.</summary>
+public sealed class HostFixture : IDisposable
+{
+    sealed class EmptyScene : SceneTemplate
+    {
+        public override void Populate(Scene scene)
+        {
+        }
+    }
+
+    readonly string previousData = Application.PersistentDataPath;
+    readonly string data = Path.Combine(Path.GetTempPath(), "glimvex-host-" + Guid.NewGuid().ToString("N"));
+
+    public HostFixture(HostOptions? options = null)
+    {
+        Clock = new ManualClock();
+        World = new World(Clock).Install();
+        Log.WriteToConsole = false;
+        var empty = new EmptyScene();
+        SceneManager.AddResolver(name => name is "Entry" or "SceneGame" ? empty : null);
+        Application.PersistentDataPath = data;
+        NativeBridge.gameCallNativeCallbacksMap.Clear();
+        NativeBridge.nativeCallGameHandlersMap.Clear();
+        GameNativeBridgeObject.Instance.Init();
+        Profile = HostProfile.Create(joining: false);
+        Profile.ServerInfos = "{\"region\":\"I\"}";
+        Session = new HostSession(World, options ?? new HostOptions(), Profile, Console);
+        Session.Attach();
+        Session.Native.Heard += Heard.Add;
+    }
+
+    public ManualClock Clock { get; }
+
+    public World World { get; }
+
+    public HostProfile Profile { get; }
+
+    public HostSession Session { get; }
+
+    public StringWriter Console { get; } = new();
+
+    /// <summary>The commands the game sent to the host, in order.</summary>
+    public List<string> Heard { get; } = [];
+
+    public void Frames(int count = 2, double seconds = 1.0 / 60)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Clock.Advance(seconds);
+            World.Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        World.Shutdown();
+        Log.WriteToConsole = true;
+        Application.PersistentDataPath = previousData;
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+    }
+}
