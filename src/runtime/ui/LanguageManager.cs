@@ -10,4 +10,13 @@ public static class LanguageManager
 
     // TODO: pick the code from the device language and the region defaults, and reload the text tables.
     public static void SetLanguageNameWithRegionDefault(string code) => current = code;
+
+    // TODO: owned by pages; switching also reloads the text tables.
+    public static void SetLanguageName(string code) => current = code;
+
+    // TODO: owned by pages; the text of an id in the current language's table.
+    public static string GetText(string id) => id;
+
+    // TODO: owned by pages; the main language of a region, empty when it has none.
+    public static string GetRegionMainLang(string region) => "";
 }
