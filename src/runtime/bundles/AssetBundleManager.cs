@@ -89,10 +89,14 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
     static ProcessorInfo NewInfo(int gameId, string url, AssetBundleRecord record) => new()
     {
         record = record,
-        url = url + record.Name,
+        url = ResolveBase(url) + record.Name,
         gameId = gameId,
         abName = AssetBundleNameHelper.ShortName(record.Name),
     };
+
+    /// <summary>A list's base address; a relative one is taken against the content network, which may move between runs.</summary>
+    static string ResolveBase(string url) =>
+        url.Contains("://", StringComparison.Ordinal) ? url : HttpConfigs.GetCDNResAddress() + url;
 
     public bool NeedPreLoadAsset(int gameId, string abName)
     {
