@@ -120,7 +120,10 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         var manager = AssetBundleManager.Instance;
         var bundle = manager.GetAssetBundleWithPath(path);
         if (bundle != null) return Instance.StartRoutine(LoadFromBundleAsync(bundle, path, type, callBack));
-        var info = manager.GetLoadAssetBundleProcessorInfo(AssetBundleNameHelper.GetAssetBundleName(path));
+        var namePath = AssetBundleNameHelper.GetAssetBundleName(path);
+        // A bundle holds many assets, so the path's bundle is also found through the short name that prefixes it.
+        var info = manager.GetLoadAssetBundleProcessorInfo(namePath)
+            ?? (manager.GetPathToAssetBundleName(namePath) is { } recordName ? manager.GetLoadAssetBundleProcessorInfoByABFileName(recordName) : null);
         var list = new List<AssetBundleLoader.LoadAssetBundleProcessorInfo>();
         if (info != null) list.Add(info);
         return Instance.StartRoutine(loadAssetResourceFromRemoteAsync(path, list, type, callBack));
