@@ -272,10 +272,11 @@ public sealed partial class AssetBundleLoader
             }
             yield return routine.Current;
         }
+        var error = state.error;
         state.Reset();
         if (download.data == null)
         {
-            Log.Error(state.error + info.url);
+            Log.Error(error + info.url);
             yield break;
         }
         var bundle = AssetBundle.LoadFromMemory(download.data);

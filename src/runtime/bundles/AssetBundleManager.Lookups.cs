@@ -61,6 +61,17 @@ public sealed partial class AssetBundleManager
         return bundle;
     }
 
+    /// <summary>
+    /// The loaded bundle that holds an asset under its bundle name or its bare path, for bundles whose short names
+    /// do not prefix the paths of what they hold (a script bundle holds every game's scripts).
+    /// </summary>
+    public AssetBundle? FindLoadedBundleHolding(string path)
+    {
+        foreach (var bundle in abCached.Bundles.Values)
+            if (bundle.Contains(ResourceManager.assetsPath + path) || bundle.Contains(path)) return bundle;
+        return null;
+    }
+
     public bool HasAssetBundleLoadRecord(string resourceName) =>
         !string.IsNullOrEmpty(resourceName) && GetAssetBundleWithPath(resourceName) != null;
 

@@ -70,11 +70,17 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
 
     static EngineObject? loadResourceInRuntime(string path, Type type)
     {
-        var bundle = AssetBundleManager.Instance.GetAssetBundleWithPath(path);
+        var bundle = LoadedBundleOf(path);
         if (bundle == null) return Engine.Resources.Load(WithoutExtension(path), type);
         var asset = LoadFromBundle(bundle, path, type);
         if (asset == null) Log.Warning($"{LogTag} " + string.Format("loadResourceInRuntime error-->{0}", path));
         return asset;
+    }
+
+    static AssetBundle? LoadedBundleOf(string path)
+    {
+        var manager = AssetBundleManager.Instance;
+        return manager.GetAssetBundleWithPath(path) ?? manager.FindLoadedBundleHolding(path);
     }
 
     /// <summary>The asset under its bundle name, or under the bare path that the bake also writes.</summary>
@@ -118,7 +124,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     static Routine loadResourceInRuntimeAsync(string path, Action<string, EngineObject?> callBack, Type type)
     {
         var manager = AssetBundleManager.Instance;
-        var bundle = manager.GetAssetBundleWithPath(path);
+        var bundle = LoadedBundleOf(path);
         if (bundle != null) return Instance.StartRoutine(LoadFromBundleAsync(bundle, path, type, callBack));
         var namePath = AssetBundleNameHelper.GetAssetBundleName(path);
         // A bundle holds many assets, so the path's bundle is also found through the short name that prefixes it.
@@ -154,7 +160,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         where T : EngineObject
     {
         if (USE_LOCAL_RESOURCE || string.IsNullOrEmpty(path)) return new ResourceAsyncOperation<T>();
-        var bundle = AssetBundleManager.Instance.GetAssetBundleWithPath(path);
+        var bundle = LoadedBundleOf(path);
         if (bundle != null) return new ResourceAsyncOperation<T>(bundle.LoadAssetAsync(BundleAssetName(bundle, path), typeof(T)));
         return new ResourceAsyncOperation<T>(Engine.Resources.LoadAsync(WithoutExtension(path), typeof(T)));
     }

@@ -38,6 +38,17 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_is_found_in_a_loaded_bundle_whose_name_does_not_prefix_its_path()
+    {
+        var builder = new BundleBuilder("scripts");
+        builder.Add("Common/Lua/Main.lua", new TextAsset("Common/Lua/Main.lua", "return 1"));
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+        BundleBed.Manager.AddAssetBundle("scripts_1", bundle, 0);
+
+        Assert.Equal("return 1", ResourceManager.loadResource<TextAsset>("Common/Lua/Main.lua")!.Text);
+    }
+
+    [Fact]
     public void A_cached_asset_of_another_type_gives_nothing_and_local_resource_mode_loads_nothing()
     {
         LoadAll(bed.Publish("kit", "k"));
