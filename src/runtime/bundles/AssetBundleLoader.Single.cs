@@ -52,6 +52,12 @@ public sealed partial class AssetBundleLoader
         while (!create.IsDone) yield return null;
         if (create.AssetBundle == null)
         {
+            if (AssetBundle.GetLoaded(processorInfo.abName) != null)
+            {
+                // The verified file is sound; another loader opened a bundle of that name outside this pipeline.
+                GiveUp(processorInfo, "a bundle of that name is already open");
+                yield break;
+            }
             Manager.DeleteBrokenFile(name);
             Log.Error(string.Format("realUrl:{0},name:{1}", bundleFile, name));
             GiveUp(processorInfo, "its verified bytes are no bundle");

@@ -24,6 +24,7 @@ public sealed class GameResInfo
     public bool getResSuccess;
 
     /// <summary>Hears each record fetch's launch step: the progress text and whether the backup network was used.</summary>
+    // TODO: send it as the "GameLaunch" step through SensorManager.TrackingGameLaunch once analytics offers it.
     public static Action<string, bool>? LaunchStep;
 
     public GameResInfo(TSGameInfo game)
