@@ -95,6 +95,41 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_built_in_bundle_that_is_missing_or_damaged_is_downloaded_instead_of_passing_for_loaded()
+    {
+        var streaming = Glimvex.Engine.Application.StreamingAssetsPath;
+        Glimvex.Engine.Application.StreamingAssetsPath = Path.Combine(bed.DataFolder, "shipped");
+        try
+        {
+            var kit = bed.Publish("kit", "brass");
+            var sample = bed.Publish("sample", "deck", type: 1);
+            Directory.CreateDirectory(Path.Combine(bed.DataFolder, "shipped", "AssetBundles"));
+            File.WriteAllBytes(AssetBundleManager.BuiltinPath(sample.Name), [1, 2, 3]);
+            Manager.AddCurrentAssetBundleRecords(bed.List(kit, sample));
+            Manager.AddBuiltinBundleName(kit.Name);
+            Manager.AddBuiltinBundleName(sample.Name);
+
+            bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+
+            Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+            Assert.Equal("deck", BundleBed.NoteOf(sample.Name));
+        }
+        finally
+        {
+            Glimvex.Engine.Application.StreamingAssetsPath = streaming;
+        }
+    }
+
+    [Fact]
+    public void A_bundle_asked_for_by_name_alone_is_refused_without_a_record_to_check_it_against()
+    {
+        bed.Run(new AssetBundleLoader().LoadSingleAssetBundleByName("kit_12345678", 5));
+
+        Assert.Equal(0, bed.Host.TotalRequests);
+        Assert.False(Manager.HasAssetBundle("kit_12345678"));
+    }
+
+    [Fact]
     public void A_record_whose_name_is_no_plain_file_name_is_never_fetched_or_written()
     {
         var kit = bed.Publish("kit", "brass");
