@@ -142,6 +142,9 @@ public sealed partial class ResourceManager
         foreach (var renderer in root.GetComponentsInChildren<Renderer>(true))
             foreach (var shared in renderer.SharedMaterials)
                 if (shared != null) Rebind(shared);
+        // Texts and images draw with the UI's own material unless they were given one.
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>(true))
+            if (graphic.Material != graphic.DefaultMaterial) Rebind(graphic.Material);
     }
 
     static void Rebind(Material material)
