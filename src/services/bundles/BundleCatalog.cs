@@ -73,12 +73,24 @@ public sealed partial class BundleCatalog
     Snapshot Current()
     {
         var configPath = Path.Combine(contentFolder, RecordsFolder, BaseConfigFile);
-        var stamp = File.Exists(configPath) ? File.GetLastWriteTimeUtc(configPath) : DateTime.MinValue;
+        var stamp = File.Exists(configPath) ? LatestWrite() : DateTime.MinValue;
         lock (gate)
         {
             if (stamp != current.Stamp) current = Load(configPath, stamp);
             return current;
         }
+    }
+
+    // A bake that changed one bundle rewrites only that game's list, so every list's time counts.
+    DateTime LatestWrite()
+    {
+        var latest = DateTime.MinValue;
+        foreach (var file in Directory.GetFiles(Path.Combine(contentFolder, RecordsFolder)))
+        {
+            var written = File.GetLastWriteTimeUtc(file);
+            if (written > latest) latest = written;
+        }
+        return latest;
     }
 
     Snapshot Load(string configPath, DateTime stamp)
