@@ -42,16 +42,16 @@ public sealed class AssetBundleRecords
         return Serialiser.CanDeserialize(reader) ? Serialiser.Deserialize(reader) as AssetBundleRecords : null;
     }
 
-    /// <summary>Documents joined by ",", in order; a piece that is not a record list leaves an empty slot.</summary>
+    /// <summary>Documents joined by ",", in order; a document that is not a record list leaves an empty slot.</summary>
     public static List<AssetBundleRecords?>? ParseTextToRecords(string text)
     {
         if (string.IsNullOrEmpty(text)) return null;
         var lists = new List<AssetBundleRecords?>();
-        foreach (var piece in text.Split(','))
+        foreach (var document in text.Split(','))
         {
             try
             {
-                lists.Add(ParseText(piece));
+                lists.Add(ParseText(document));
             }
             catch (XmlException)
             {
