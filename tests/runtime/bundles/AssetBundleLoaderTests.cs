@@ -121,6 +121,26 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_download_without_loading_keeps_only_a_file_that_matches_its_record()
+    {
+        var kit = bed.Publish("kit", "brass");
+        var bad = bed.Publish("bad", "b", type: 1);
+        bed.Host.Files["bundles/" + bad.Name] = [9, 9];
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit, bad));
+        var loader = new AssetBundleLoader();
+        var good = Manager.GetLoadAssetBundleProcessorInfoByABFileName(kit.Name)!;
+        var wrong = Manager.GetLoadAssetBundleProcessorInfoByABFileName(bad.Name)!;
+
+        bed.Run(loader.DownloadSingleAssetBundle(good, new Glimvex.Core.CoroutineTaskState()));
+        bed.Run(loader.DownloadSingleAssetBundle(wrong, new Glimvex.Core.CoroutineTaskState()));
+
+        Assert.Equal((EABLoadingState.complete, EABLoadingState.fail), (good.state, wrong.state));
+        Assert.True(Manager.CheckMd5Hash(kit.Name, kit.Md5) && File.Exists(bed.LocalFile(kit.Name)));
+        Assert.False(File.Exists(bed.LocalFile(bad.Name)));
+        Assert.False(Manager.HasAssetBundle(kit.Name));
+    }
+
+    [Fact]
     public void A_bundle_asked_for_by_name_alone_is_refused_without_a_record_to_check_it_against()
     {
         bed.Run(new AssetBundleLoader().LoadSingleAssetBundleByName("kit_12345678", 5));
