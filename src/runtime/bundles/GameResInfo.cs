@@ -24,8 +24,13 @@ public sealed class GameResInfo
     public bool getResSuccess;
 
     /// <summary>Hears each record fetch's launch step: the progress text and whether the backup network was used.</summary>
-    // TODO: send it as the "GameLaunch" step through SensorManager.TrackingGameLaunch once analytics offers it.
-    public static Action<string, bool>? LaunchStep;
+    /// <remarks>By default the step goes where the HTTP client sends its own launch steps.</remarks>
+    public static Action<string, bool>? LaunchStep = (progress, backup) =>
+        Net.HttpClient.Instance.TrackLaunchStep?.Invoke("GameLaunch", new Dictionary<string, string>
+        {
+            ["Progress"] = progress,
+            ["UseBackupURL"] = backup ? "True" : "False",
+        });
 
     public GameResInfo(TSGameInfo game)
     {

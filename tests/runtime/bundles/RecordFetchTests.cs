@@ -24,6 +24,7 @@ public sealed class RecordFetchTests : IDisposable
     public void Dispose()
     {
         HttpConfigs.Init(new RegionInfos());
+        Glimvex.Net.HttpClient.Instance.TrackLaunchStep = null;
         ApplicationUtils.SetDebugUrl(true);
         StoreageUtil.Clear();
         Prefs.DeleteAll();
@@ -69,6 +70,8 @@ public sealed class RecordFetchTests : IDisposable
     [Fact]
     public void The_content_travels_by_record_list_download_check_and_store_and_a_second_launch_fetches_nothing()
     {
+        var steps = new List<(string, string)>();
+        Glimvex.Net.HttpClient.Instance.TrackLaunchStep = (name, properties) => steps.Add((properties["Progress"], properties["UseBackupURL"]));
         var list = bed.List(bed.Publish("kit", "brass"), bed.Publish("sample", "deck", type: 1, depends: [0]));
         list.Url = "bundles/";
         list.Version = 777;
@@ -77,6 +80,7 @@ public sealed class RecordFetchTests : IDisposable
         var first = Launch(out var loader);
 
         Assert.Equal([BundleBed.GameId], first.needUpdateInfo);
+        Assert.Equal([("获取CDN资源链接成功", "False")], steps);
         Assert.Empty(loader.FailedBundles);
         Assert.Equal("deck", BundleBed.NoteOf(list.Records[1].Name));
         var requests = bed.Host.TotalRequests;
