@@ -1,3 +1,4 @@
+using Glimvex.Services.Bundles;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
@@ -7,13 +8,14 @@ namespace Glimvex.Services;
 
 /// <summary>
 /// The servers the game talks to, run on loopback inside the host's process: the game center over TCP and
-/// KCP, the HTTP API and, once one is given, the match server. Each binds a free port.
+/// KCP, the HTTP API, the bundle server when content is given and, once one is given, the match server. Each binds a free port.
 /// </summary>
 public sealed class LocalServices : IAsyncDisposable
 {
     SocketServer? gameCenterServer;
     SocketServer? matchServer;
     HttpApiServer? http;
+    BundleServer? bundles;
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
@@ -47,11 +49,14 @@ public sealed class LocalServices : IAsyncDisposable
     {
         if (http is not null)
             await http.DisposeAsync().ConfigureAwait(false);
+        if (bundles is not null)
+            await bundles.DisposeAsync().ConfigureAwait(false);
         if (gameCenterServer is not null)
             await gameCenterServer.DisposeAsync().ConfigureAwait(false);
         if (matchServer is not null)
             await matchServer.DisposeAsync().ConfigureAwait(false);
         http = null;
+        bundles = null;
         gameCenterServer = null;
         matchServer = null;
         GameCenter = null;
@@ -79,7 +84,21 @@ public sealed class LocalServices : IAsyncDisposable
         gameCenterServer = new SocketServer(GameCenter.Handler, gameCenterSockets, socketLog);
         gameCenterServer.Start(options.Address);
 
-        http = new HttpApiServer(options.Http, options.Logging.CreateLogger("Glimvex.Services.Http"));
+        var httpSettings = options.Http;
+        if (options.Bundles is { } bundleOptions)
+        {
+            // The baked content answers which games exist and which resource version each one wants.
+            var catalog = new BundleCatalog(bundleOptions.ContentFolder);
+            bundles = new BundleServer(catalog, options.Logging.CreateLogger("Glimvex.Services.Bundles"));
+            await bundles.StartAsync(options.Address, cancel).ConfigureAwait(false);
+            httpSettings = httpSettings with
+            {
+                GameBaseConfig = httpSettings.GameBaseConfig.Count > 0 ? httpSettings.GameBaseConfig : catalog.BaseConfig(),
+                ResourceVersions = catalog.ResourceVersion,
+            };
+        }
+
+        http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"));
         await http.StartAsync(options.Address, cancel).ConfigureAwait(false);
 
         Endpoints = new LocalEndpoints(
@@ -87,7 +106,8 @@ public sealed class LocalServices : IAsyncDisposable
             gameCenterServer.KcpEndPoint,
             http.BaseAddress,
             matchServer?.TcpEndPoint,
-            matchServer?.KcpEndPoint);
+            matchServer?.KcpEndPoint,
+            bundles?.BaseAddress);
         return Endpoints;
     }
 

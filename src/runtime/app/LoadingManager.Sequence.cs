@@ -5,6 +5,7 @@ using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Recordconfig;
 
 namespace Glimvex.App;
 
@@ -76,7 +77,7 @@ public sealed partial class LoadingManager
 
     List<TSGameInfo> RecordsToFetch(EnvironmentManager environment, AssetBundleManager manager, LoadingGameResHelper? versions, TSGameInfo gameInfo)
     {
-        manager.ClearAssetBundleCache();
+        manager.Cached.Clear();
         Log.Info("使用新资源进入游戏");
         if (!environment.IsInAppHome)
         {

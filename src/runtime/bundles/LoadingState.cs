@@ -1,6 +1,6 @@
 namespace Glimvex.Bundles;
 
-// TODO: owned by bundles — the state of a launch's version lookup.
+/// <summary>How far the version request and the record fetch of one launch have come.</summary>
 public enum LoadingState
 {
     GET_VERSION_ING = 0,

@@ -17,4 +17,13 @@ public static class LanguageManager
 
     // TODO: the text of a language-table id, without right-to-left shaping; empty while the tables are not loaded.
     public static string GetOriginalText(string id) => "";
+
+    // TODO: owned by pages; switching also reloads the text tables.
+    public static void SetLanguageName(string code) => current = code;
+
+    // TODO: owned by pages; the text of an id in the current language's table.
+    public static string GetText(string id) => id;
+
+    // TODO: owned by pages; the main language of a region, empty when it has none.
+    public static string GetRegionMainLang(string region) => "";
 }

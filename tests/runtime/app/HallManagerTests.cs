@@ -136,7 +136,7 @@ public sealed class HallManagerTests : IDisposable
     public void The_resource_version_of_scene_type_0_is_that_of_2_and_in_review_always_0()
     {
         var versions = new LoadingGameResHelper([]);
-        versions.gameResInfosDict[3] = new GameResInfo { sceneType = 2, resVersion = "12" };
+        versions.gameResInfosDict[3] = new GameResInfo(new TSGameInfo { gameId = 3, sceneType = 2 }) { resVersion = "12" };
         AssetBundleManager.Instance.m_gameResVersionInfo = versions;
         Assert.Equal("12", Hall.GetResVersion(0));
         Assert.Null(Hall.GetResVersion(5));

@@ -37,6 +37,7 @@ public sealed class SceneUtilTests : IDisposable
     [InlineData("M002", "", false)]
     public void A_low_detail_variant_counts_as_its_scene_only_when_it_has_one(string active, string asked, bool expected)
     {
+        EnvironmentManager.Instance.gameType = LoadingManager.MatchGameType;
         var flow = SceneUtil.Instance;
         Load(active);
         Assert.Equal(expected, flow.IsCurrScene(asked));
