@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
+using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Core;
@@ -62,7 +63,13 @@ public sealed partial class LoadingManager
         }
 
         yield return DownloadAndLoad(gameInfo, versions);
-        if (loaders.Count > 0) manager.SaveAssetBundleRecords(loaders);
+        if (m_loader!.FailedBundles.Count > 0)
+        {
+            FailBundles(gameInfo);
+            yield break;
+        }
+        if (loaders.Count > 0 && !manager.SaveAssetBundleRecords(loaders))
+            GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.DiskFull, LaunchTexts.Get(DiskFullTextId));
         loadingState = (int)LoadingProgressState.LoadingStartLua;
         yield return OnLoadingEnd();
     }
@@ -112,6 +119,23 @@ public sealed partial class LoadingManager
     }
 
     public const float SceneDisplayRetrySeconds = 2f;
+    const string DiskFullTextId = "560";
+    const string BundleFailedTextId = "900";
+
+    // A bundle that did not arrive whole after the loader's own retries must not start the game: the player is
+    // told, and the retry fetches what is still missing. Its record list is not saved, so the next launch asks again.
+    void FailBundles(TSGameInfo gameInfo)
+    {
+        Log.Error("These bundles did not download or verify: " + string.Join(", ", m_loader!.FailedBundles));
+        LaunchFunnel.Fail("资源包下载失败");
+        if (gameInfo.sceneDisplay)
+        {
+            StartRoutine(RetryAfterPause(gameInfo));
+            return;
+        }
+        retryAction = () => StartRoutine(StartLoading(gameInfo));
+        ShowAlert(BundleFailedTextId, LoadingAlertType.Default);
+    }
 
     IEnumerator RetryAfterPause(TSGameInfo gameInfo)
     {
