@@ -20,6 +20,8 @@ public sealed class ServerListTests : IDisposable
     public void Dispose()
     {
         AndroidBind.Host = null;
+        // The domain helper is made once per process; other tests expect none.
+        Glimvex.Net.NetworkHelper.ResetNetworkDomainHelper();
         fixture.Dispose();
     }
 
