@@ -94,4 +94,18 @@ public sealed class LoadingViewTests : IDisposable
         Assert.False(loading.startLoad);
         Assert.False(loading.progressAnim!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_quick_load_finishes_the_script_prelude_before_the_game_starts()
+    {
+        var loading = View();
+        loading.preRequireIndex = 5;
+        var start = loading.OnLoadingEnd();
+        while (start.MoveNext())
+        {
+        }
+        Assert.Equal(LuaPrelude.Chunks.Length, loading.preRequireIndex);
+        Assert.Equal((int)LoadingProgressState.LoadingLoadGame, loading.loadingState);
+        Assert.False(loading.Enabled);
+    }
 }
