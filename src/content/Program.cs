@@ -53,6 +53,7 @@ public static class Program
         var recipes = Baker.AllRecipes().Where(r => only.Count == 0 || only.Contains(r.BundleName)).ToList();
         var written = new Baker(source, output) { Force = force }.Run(recipes);
         Console.WriteLine(written.Count == 0 ? "bake: all bundles are current" : $"bake: wrote {string.Join(", ", written)}");
+        if (only.Count == 0) RecordListWriter.Write(output, recipes, HostedGame.All);
         return 0;
     }
 }

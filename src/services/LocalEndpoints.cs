@@ -3,8 +3,9 @@ using System.Net;
 namespace Glimvex.Services;
 
 /// <summary>
-/// Where the started services listen; match-server endpoints are null while no match service runs, and the
-/// developer links' while no link token is set. Analytics are collected on the HTTP API under "/sa".
+/// Where the started services listen; match-server endpoints are null while no match service runs, the
+/// developer links' while no link token is set, the bundle address while no content is served. Analytics are
+/// collected on the HTTP API under "/sa".
 /// </summary>
 public sealed record LocalEndpoints(
     IPEndPoint GameCenterTcp,
@@ -13,7 +14,8 @@ public sealed record LocalEndpoints(
     IPEndPoint? MatchServerTcp,
     IPEndPoint? MatchServerKcp,
     IPEndPoint? RemoteLog = null,
-    IPEndPoint? EditorLink = null)
+    IPEndPoint? EditorLink = null,
+    Uri? Bundles = null)
 {
     /// <summary>The object storage: uploads, their public addresses and the decorations folder under "decor/".</summary>
     public Uri? Storage { get; init; }

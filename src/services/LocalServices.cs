@@ -1,4 +1,5 @@
 using Glimvex.Services.Analytics;
+using Glimvex.Services.Bundles;
 using Glimvex.Services.DevLink;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
@@ -10,8 +11,8 @@ namespace Glimvex.Services;
 
 /// <summary>
 /// The servers the game talks to, run on loopback inside the host's process: the game center over TCP and
-/// KCP, the HTTP API, the object storage for uploads and decorations and, once one is given, the match server.
-/// Each binds a free port.
+/// KCP, the HTTP API, the object storage for uploads and decorations, the bundle server when content is given
+/// and, once one is given, the match server. Each binds a free port.
 /// </summary>
 public sealed class LocalServices : IAsyncDisposable
 {
@@ -21,6 +22,7 @@ public sealed class LocalServices : IAsyncDisposable
     RemoteLogServer? remoteLog;
     EditorLinkServer? editorLink;
     StorageServer? storage;
+    BundleServer? bundles;
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
@@ -66,6 +68,8 @@ public sealed class LocalServices : IAsyncDisposable
     {
         if (http is not null)
             await http.DisposeAsync().ConfigureAwait(false);
+        if (bundles is not null)
+            await bundles.DisposeAsync().ConfigureAwait(false);
         if (gameCenterServer is not null)
             await gameCenterServer.DisposeAsync().ConfigureAwait(false);
         if (matchServer is not null)
@@ -80,6 +84,7 @@ public sealed class LocalServices : IAsyncDisposable
             await storage.DisposeAsync().ConfigureAwait(false);
         http = null;
         storage = null;
+        bundles = null;
         gameCenterServer = null;
         matchServer = null;
         GameCenter = null;
@@ -107,11 +112,26 @@ public sealed class LocalServices : IAsyncDisposable
         gameCenterServer = new SocketServer(GameCenter.Handler, gameCenterSockets, socketLog);
         gameCenterServer.Start(options.Address);
 
+        var httpSettings = options.Http;
+        if (options.Bundles is { } bundleOptions)
+        {
+            // The baked content answers which games exist and which resource version each one wants.
+            var catalog = new BundleCatalog(bundleOptions.ContentFolder);
+            bundles = new BundleServer(catalog, options.Logging.CreateLogger("Glimvex.Services.Bundles"));
+            await bundles.StartAsync(options.Address, cancel).ConfigureAwait(false);
+            httpSettings = httpSettings with
+            {
+                GameBaseConfig = httpSettings.GameBaseConfig.Count > 0 ? httpSettings.GameBaseConfig : catalog.BaseConfig(),
+                ResourceVersions = catalog.ResourceVersion,
+            };
+        }
+
+
         storage = new StorageServer(options.Storage, options.Logging.CreateLogger("Glimvex.Services.Storage"));
         await storage.StartAsync(options.Address, cancel).ConfigureAwait(false);
         if (options.Storage.DecorationsFolder is null)
             SampleDecorations.Publish(storage);
-        var httpSettings = options.Http.StorageConfig is null ? options.Http with { StorageConfig = storage.DescribeBucket } : options.Http;
+        if (httpSettings.StorageConfig is null) httpSettings = httpSettings with { StorageConfig = storage.DescribeBucket };
 
         http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"));
         Analytics = new AnalyticsStore();
@@ -135,7 +155,8 @@ public sealed class LocalServices : IAsyncDisposable
             matchServer?.TcpEndPoint,
             matchServer?.KcpEndPoint,
             remoteLog?.EndPoint,
-            editorLink?.EndPoint)
+            editorLink?.EndPoint,
+            bundles?.BaseAddress)
         { Storage = storage.BaseAddress };
         return Endpoints;
     }

@@ -1,4 +1,5 @@
 using System.Net;
+using Glimvex.Services.Bundles;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
@@ -16,6 +17,9 @@ public sealed record LocalServicesOptions
 
     /// <summary>Keys and data of the HTTP API.</summary>
     public required HttpApiSettings Http { get; init; }
+
+    /// <summary>The baked content to serve as the content network; none runs no bundle server.</summary>
+    public BundleServerOptions? Bundles { get; init; }
 
     public GameCenterOptions GameCenter { get; init; } = new();
 

@@ -92,7 +92,7 @@ public sealed class HostAnswerTests : IDisposable
     [Fact]
     public void The_game_being_up_gets_the_start_record_with_the_signed_in_user()
     {
-        SceneUtil.LoadScene("SceneGame", false);
+        SceneUtil.Instance.LoadScene("SceneGame", false);
         f.Frames(1);
 
         GameCallNativeImpl.OnGameLaunch();

@@ -166,7 +166,7 @@ public sealed partial class SensorManager : MonoSingleton<SensorManager>
     /// <summary>The loading scene's back button; nothing is sent for a game without a game type.</summary>
     public void TrackingAppQuitLoadingBtnClick(string screenName, string btnName)
     {
-        var game = HallManager.GetCurrentGameInfo();
+        var game = HallManager.Instance.GetCurrentGameInfo();
         var types = game == null ? [] : Launch.GameTypesOf(game);
         if (types.Count == 0) return;
         var map = Click(screenName, btnName);

@@ -1,45 +1,216 @@
+using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Scripting;
 
 namespace Glimvex.App;
 
-/// <summary>The scene flow of the game: which scene is current and how to move between them.</summary>
-// TODO: scene loading, the low-detail variants and the client game state belong to the application shell; only the current-scene test is here so far.
-public sealed class SceneUtil : MonoSingleton<SceneUtil>
+/// <summary>
+/// The process-wide scene flow: runs a launch up to the loading view, loads every scene, keeps the current
+/// scene's name and turns scene loads into the client game state, the match hooks and script events.
+/// </summary>
+public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
 {
+    public const string EntrySceneName = "Entry";
+    public const string ExitSceneName = "Exit";
+    public const string LaunchSceneName = "Launch";
     const string LowDetailSuffix = "low";
+    const float ArrivedProgress = 0.9f;
+    const float SnapDistance = 0.01f;
 
-    static string current = "Entry";
+    string _curSceneName = EntrySceneName;
+    bool _isLoading;
+    IDisposable? disposable;
+    SceneLoadOperation? asyncOperation;
+    float loadingProgress;
+    float targetProgress;
+    float progressLerpSpeed = 3f;
+    string? nextLoadSceneName;
+    bool loadingFromEntry;
 
-    /// <summary>The scene last asked for or reported loaded.</summary>
-    public static string curSceneName => current;
+    /// <summary>The host's own loading view is to be shown while loading; the loading view reads and clears it.</summary>
+    public bool ShowNativeLoading;
 
-    /// <summary>Asks the server's game version and enters the loading scene, as a sequenced routine on this object.</summary>
-    // TODO: owned by the application shell's scene flow: the version request and the loading scene.
-    public System.Collections.IEnumerator EnterLoadingScene()
+    public string curSceneName => _curSceneName;
+
+    public bool isLoading => _isLoading;
+
+    public bool isLoadingFromEntry => loadingFromEntry;
+
+    protected override void OnCreate()
     {
-        yield break;
+        if (_instance != null && _instance != this)
+        {
+            DestroyImmediate(SceneObject);
+            return;
+        }
+        _instance = this;
+        DontDestroyOnLoad(SceneObject);
+        _isLoading = false;
+        progressLerpSpeed = 3f;
+        loadingFromEntry = false;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+        SceneManager.SceneUnloaded += OnSceneUnloaded;
     }
 
-    /// <summary>Raises "ON_EXIT_GAME", tears the game down and hands control back to the host.</summary>
-    // TODO: owned by the application shell's scene flow: the script core clean-up and the hand-back to the host.
-    public void QuitGame() => EventManager.Invoke(GameEvent.OnExitGame);
+    protected override void OnDestroy()
+    {
+        if (_instance != this) return;
+        StopAllRoutines();
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        SceneManager.SceneUnloaded -= OnSceneUnloaded;
+        disposable?.Dispose();
+        disposable = null;
+        asyncOperation = null;
+        nextLoadSceneName = null;
+        _instance = null;
+    }
 
-    /// <summary>Whether the active scene is the named one; a low-detail variant counts as its full scene.</summary>
+    /// <summary>Scripts override this to take a scene load over; true means they did.</summary>
+    public bool CheckLoadScene(string sceneName, bool async) => false;
+
+    public void LoadScene(string? sceneName, bool async)
+    {
+        if (CheckLoadScene(sceneName ?? "", async)) return;
+        Log.Info("LoadScene:" + sceneName);
+        if (string.IsNullOrEmpty(sceneName)) return;
+        _curSceneName = sceneName;
+        EventManager.Invoke("ON_TO_LOAD_SCENE");
+        if (async) SceneManager.LoadSceneAsync(sceneName);
+        else SceneManager.LoadScene(sceneName);
+    }
+
+    /// <summary>Loads a scene with its activation held back until the shown progress reaches 1.</summary>
+    public void LoadSceneAsync(string? sceneName, Action<float>? callBack)
+    {
+        if (string.IsNullOrEmpty(sceneName)) return;
+        EventManager.Invoke("ON_TO_LOAD_SCENE");
+        StopAllRoutines();
+        StartRoutine(ProgressLoad(sceneName, callBack));
+    }
+
+    System.Collections.IEnumerator ProgressLoad(string sceneName, Action<float>? callBack)
+    {
+        yield return null;
+        _isLoading = true;
+        asyncOperation = SceneManager.LoadSceneAsync(sceneName);
+        asyncOperation.AllowSceneActivation = false;
+        loadingProgress = 0;
+        while (asyncOperation != null)
+        {
+            StepProgress(Time.DeltaTime, callBack);
+            if (asyncOperation == null) break;
+            yield return null;
+        }
+    }
+
+    void StepProgress(float deltaTime, Action<float>? callBack)
+    {
+        targetProgress = loadingProgress < ArrivedProgress ? asyncOperation!.Progress : 1f;
+        loadingProgress += (targetProgress - loadingProgress) * Math.Clamp(deltaTime * progressLerpSpeed, 0f, 1f);
+        if (MathF.Abs(targetProgress - loadingProgress) < SnapDistance) loadingProgress = targetProgress;
+        callBack?.Invoke(loadingProgress);
+        if (loadingProgress != 1f) return;
+        asyncOperation!.AllowSceneActivation = true;
+        _isLoading = false;
+        disposable?.Dispose();
+        disposable = null;
+        asyncOperation = null;
+    }
+
+    public void SetNextLoadScene(string name) => nextLoadSceneName = name;
+
+    public void LoadNextScene()
+    {
+        if (nextLoadSceneName == null) return;
+        var name = nextLoadSceneName;
+        nextLoadSceneName = null;
+        LoadScene(name, false);
+    }
+
+    /// <summary>Whether the active scene is the named one; the low-detail variant of a scene that has one counts as it.</summary>
     public bool IsCurrScene(string? sceneName)
     {
         if (string.IsNullOrEmpty(sceneName)) return false;
         var active = SceneManager.ActiveScene.Name;
-        if (active == sceneName) return true;
-        return active.EndsWith(LowDetailSuffix, StringComparison.Ordinal) && active[..^LowDetailSuffix.Length] == sceneName;
+        if (active.EndsWith(LowDetailSuffix, StringComparison.Ordinal) && GlimvexDelayDownloader.NeedCheckEndLow(sceneName))
+            active = active[..^LowDetailSuffix.Length];
+        return active == sceneName;
     }
 
-    /// <summary>Loads a scene in place of the current ones.</summary>
-    // TODO: owned by launch: script overrides, the asynchronous loader and the load notices.
-    public static void LoadScene(string sceneName, bool async)
+    void OnSceneLoaded(Scene scene, SceneLoadMode mode)
     {
-        current = sceneName;
-        if (async) SceneManager.LoadSceneAsync(sceneName);
-        else SceneManager.LoadScene(sceneName);
+        _curSceneName = scene.Name;
+        Log.Info(string.Format("===========OnSceneLoaded==========={0}    {1}", scene.Name, mode));
+        // TODO: reset the match's waiting-room and map flags (NetWorkDataManager.ResetSceneStatus) once the match core exists.
+        switch (scene.Name)
+        {
+            case ExitSceneName:
+                EventManager.Invoke("ON_EXIT_GAME");
+                HallManager.Instance.OnExitSceneLoaded();
+                HallManager.Instance.CallNativeExit();
+                break;
+            case "Home":
+                GameManager.Instance.OnHomeSceneLoaded();
+                GameManager.Instance.SetGameState(GameState.Home);
+                DestroyCapGameWhenExit();
+                break;
+            case "RoleDisplay":
+                GameManager.Instance.OnRoleDisplaySceneLoaded();
+                GameManager.Instance.SetGameState(GameState.RoleDisplay);
+                break;
+            case "GlimvexGameHome":
+                GameManager.Instance.OnGameHomeSceneLoaded();
+                FireLuaEvent("ON_GLIMVEX_GAME_HOME_SCENE_LOADED");
+                break;
+            case "waiting_room" or "waiting_roomlow" or "ReedwickWaitingRoom":
+                GameManager.Instance.OnWaitingRoomLoaded();
+                GameManager.Instance.SetGameState(GameState.Wating);
+                break;
+            case "M002" or "M002low" or "map_1" or "Game":
+                GameManager.Instance.OnGameSceneLoaded();
+                GameManager.Instance.SetGameState(GameState.Gaming);
+                break;
+            case "ParlowenHome":
+                FireLuaEvent("ON_PARLOWEN_HOME_SCENE_LOADED");
+                break;
+            case "ChooseRole":
+                // TODO: only while the feature "glimvex_remain_role" is on (GameFeatureManager.Has) once the match core exists.
+                break;
+        }
+        // TODO: report the scene to analytics (SensorManager.OnSceneLoaded) once analytics is merged.
+    }
+
+    void OnSceneUnloaded(Scene scene)
+    {
+        Log.Info(string.Format("===========OnSceneUnloaded==========={0}", scene.Name));
+        switch (scene.Name)
+        {
+            case "Home":
+                GameManager.Instance.OnHomeSceneUnloaded();
+                break;
+            case "RoleDisplay":
+                GameManager.Instance.OnRoleDisplaySceneUnloaded();
+                break;
+            case "GlimvexGameHome":
+                GameManager.Instance.OnGameHomeSceneUnloaded();
+                FireLuaEvent("ON_GLIMVEX_GAME_HOME_SCENE_UNLOADED");
+                break;
+            case "waiting_room" or "waiting_roomlow" or "ReedwickWaitingRoom":
+                GameManager.Instance.OnWaitingRoomUnLoaded();
+                break;
+            case "M002" or "M002low" or "map_1" or "Game":
+                GameManager.Instance.OnGameSceneUnloaded();
+                break;
+            case "ParlowenHome":
+                FireLuaEvent("ON_PARLOWEN_HOME_SCENE_UNLOADED");
+                break;
+        }
+    }
+
+    static void FireLuaEvent(string name)
+    {
+        if (LuaManager.isReady) LuaManager.Instance.FireLuaEvent(name);
     }
 }

@@ -65,7 +65,7 @@ public static partial class GameCallNativeImpl
             uid = uid,
             game_type = EnvironmentManager.Instance.gameType,
             sub_source = BridgeParts.Game?.RoomSubSource() ?? "",
-            source = HallManager.GetCurrentGameName(),
+            source = HallManager.Instance.GetCurrentGameName(),
             send_type = sendType,
             rid = CurrentGameId(),
             gameid = BridgeParts.Game?.RoomReportKey() ?? "",

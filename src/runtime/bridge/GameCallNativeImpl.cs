@@ -176,9 +176,9 @@ public static partial class GameCallNativeImpl
         EnvironmentManager.Instance.hangUp = true;
         if (Net.HttpClient.isIns()) Net.HttpClient.Instance.ClearCache();
         DismissSendGiftView();
-        if (SceneUtil.curSceneName != EntrySceneName)
+        if (SceneUtil.Instance.curSceneName != EntrySceneName)
         {
-            SceneUtil.LoadScene(EntrySceneName, false);
+            SceneUtil.Instance.LoadScene(EntrySceneName, false);
             return;
         }
         var entry = SceneObject.Find(EntryObjectName);

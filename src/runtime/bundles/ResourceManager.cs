@@ -1,15 +1,198 @@
+using System.Collections;
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.UI;
 
 namespace Glimvex.Bundles;
 
-/// <summary>The asset facade: finds an asset by path in the loaded, verified bundles and the built-in resources.</summary>
-public static class ResourceManager
+/// <summary>
+/// The asset facade: an asset path, relative to the game's asset root and with its extension, is served from the
+/// cache pool, else from the loaded and verified bundles, else from the built-in resources. A miss gives nothing.
+/// </summary>
+public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
 {
-    /// <summary>Loads an asset by its path; none when no loaded bundle or built-in resource holds it.</summary>
+    const string LogTag = nameof(ResourceManager);
+    const string TemplateExtension = ".prefab";
+    const string GameTimeProperty = "_Game_Time";
+    const string SilentStatePreference = "Silent_State";
+    const string LanguageLastNamePreference = "LanguageLastName";
+    const int LocalResourceVersion = 9999;
+
+    /// <summary>No asset source stands behind this mode: while it is set the facade loads nothing.</summary>
+    public static bool USE_LOCAL_RESOURCE;
+    public static bool USE_LOCAL_AVATARRES;
+    public static bool USE_REF_COUNT;
+    public static string assetsPath = "Assets/LocalResources/";
+
+    static int gameTimeId = -1;
+    Dictionary<string, EngineObject?> m_cachePool = new(StringComparer.Ordinal);
+
+    protected override void OnCreate()
+    {
+        if (_instance != null && !ReferenceEquals(_instance, this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        DontDestroyOnLoad(SceneObject);
+        Init();
+    }
+
+    protected override void OnUpdate() => AssetRefObject.Update();
+
+    protected override void OnLateUpdate()
+    {
+        if (gameTimeId < 0) gameTimeId = Shader.PropertyToID(GameTimeProperty);
+        Shader.SetGlobalVector(gameTimeId, new Vector4(Time.TimeSinceStart, Time.RealtimeSinceStartup, Time.UnscaledTime, Time.FixedTime));
+    }
+
+    public void Init() => m_cachePool = new(StringComparer.Ordinal);
+
+    static Dictionary<string, EngineObject?> Pool => Instance.m_cachePool;
+
+    public static EngineObject? loadResource(string path, Type type)
+    {
+        if (!string.IsNullOrEmpty(path) && Pool.TryGetValue(path.ToLowerInvariant(), out var cached)) return cached;
+        return loadResourceCore(path, type);
+    }
+
     public static T? loadResource<T>(string path)
+        where T : EngineObject => loadResource(path, typeof(T)) as T;
+
+    public static EngineObject? loadResourceCore(string path, Type type)
+    {
+        if (USE_LOCAL_RESOURCE || string.IsNullOrEmpty(path)) return null;
+        return loadResourceInRuntime(path, type);
+    }
+
+    static EngineObject? loadResourceInRuntime(string path, Type type)
+    {
+        var bundle = LoadedBundleOf(path);
+        if (bundle == null) return Engine.Resources.Load(WithoutExtension(path), type);
+        var asset = LoadFromBundle(bundle, path, type);
+        if (asset == null) Log.Warning($"{LogTag} " + string.Format("loadResourceInRuntime error-->{0}", path));
+        return asset;
+    }
+
+    static AssetBundle? LoadedBundleOf(string path)
+    {
+        var manager = AssetBundleManager.Instance;
+        return manager.GetAssetBundleWithPath(path) ?? manager.FindLoadedBundleHolding(path);
+    }
+
+    /// <summary>The asset under its bundle name, or under the bare path that the bake also writes.</summary>
+    static EngineObject? LoadFromBundle(AssetBundle bundle, string path, Type type) =>
+        bundle.LoadAsset(assetsPath + path, type) ?? bundle.LoadAsset(path, type);
+
+    static string BundleAssetName(AssetBundle bundle, string path) =>
+        bundle.Contains(assetsPath + path) ? assetsPath + path : path;
+
+    static string WithoutExtension(string path)
+    {
+        var dot = path.LastIndexOf('.');
+        return dot >= 0 ? path[..dot] : path;
+    }
+
+    public static SceneObject? getResource(string path)
+    {
+        if (!path.Contains(TemplateExtension, StringComparison.Ordinal)) path += TemplateExtension;
+        var template = loadResource<SceneObject>(path);
+        if (template == null) Log.Warning($"{LogTag} " + string.Format("getResource error, can not getResource at path {0}", path));
+        return template;
+    }
+
+    public static Routine? loadResourceAsync(string path, Action<string, EngineObject?> callBack, Type type) =>
+        loadResourceCoreAsync(path, callBack, type);
+
+    public static Routine? loadResourceAsync<T>(string path, Action<string, EngineObject?> callBack)
+        where T : EngineObject => loadResourceAsync(path, callBack, typeof(T));
+
+    public static Routine? loadResourceCoreAsync(string path, Action<string, EngineObject?> callBack, Type type)
+    {
+        if (USE_LOCAL_RESOURCE) return null;
+        if (string.IsNullOrEmpty(path))
+        {
+            callBack(path, null);
+            return null;
+        }
+        return loadResourceInRuntimeAsync(path, callBack, type);
+    }
+
+    static Routine loadResourceInRuntimeAsync(string path, Action<string, EngineObject?> callBack, Type type)
+    {
+        var manager = AssetBundleManager.Instance;
+        var bundle = LoadedBundleOf(path);
+        if (bundle != null) return Instance.StartRoutine(LoadFromBundleAsync(bundle, path, type, callBack));
+        var namePath = AssetBundleNameHelper.GetAssetBundleName(path);
+        // A bundle holds many assets, so the path's bundle is also found through the short name that prefixes it.
+        var info = manager.GetLoadAssetBundleProcessorInfo(namePath)
+            ?? (manager.GetPathToAssetBundleName(namePath) is { } recordName ? manager.GetLoadAssetBundleProcessorInfoByABFileName(recordName) : null);
+        var list = new List<AssetBundleLoader.LoadAssetBundleProcessorInfo>();
+        if (info != null) list.Add(info);
+        return Instance.StartRoutine(loadAssetResourceFromRemoteAsync(path, list, type, callBack));
+    }
+
+    static IEnumerator LoadFromBundleAsync(AssetBundle bundle, string path, Type type, Action<string, EngineObject?> callBack)
+    {
+        var request = bundle.LoadAssetAsync(BundleAssetName(bundle, path), type);
+        yield return request;
+        callBack(path, request.Asset);
+    }
+
+    static IEnumerator loadAssetResourceFromRemoteAsync(string path, List<AssetBundleLoader.LoadAssetBundleProcessorInfo> infos, Type type, Action<string, EngineObject?> callBack)
+    {
+        var loader = new AssetBundleLoader();
+        yield return loader.LoadAssetBundlesByInfos(infos);
+        var bundle = AssetBundleManager.Instance.GetAssetBundleWithPath(path);
+        if (bundle == null)
+        {
+            Log.Error(string.Format("loadAssetResourceFromRemoteAsync bundle is null:{0}", path));
+            callBack(path, null);
+            yield break;
+        }
+        yield return LoadFromBundleAsync(bundle, path, type, callBack);
+    }
+
+    public static ResourceAsyncOperation<T> loadResourceAsync<T>(string path)
         where T : EngineObject
     {
-        // TODO: look the path up in the verified bundles of the current game and its dependencies first.
-        return Engine.Resources.Load<T>(path);
+        if (USE_LOCAL_RESOURCE || string.IsNullOrEmpty(path)) return new ResourceAsyncOperation<T>();
+        var bundle = LoadedBundleOf(path);
+        if (bundle != null) return new ResourceAsyncOperation<T>(bundle.LoadAssetAsync(BundleAssetName(bundle, path), typeof(T)));
+        return new ResourceAsyncOperation<T>(Engine.Resources.LoadAsync(WithoutExtension(path), typeof(T)));
+    }
+
+    public static void Cache(string path) => Pool[path.ToLowerInvariant()] = loadResourceCore(path, typeof(EngineObject));
+
+    public static void Cache(string path, EngineObject? asset) => Pool[path.ToLowerInvariant()] = asset;
+
+    public static void RemoveCache(string path) => Pool.Remove(path.ToLowerInvariant());
+
+    public static void ClearCache() => Pool.Clear();
+
+    public static AssetRefObject? GetAssetRefObj(string path) => AssetBundleManager.Instance.GetAssetRefObject(path);
+
+    public static string GetGameResVersion()
+    {
+        var game = HallManager.Instance.GetCurrentGameInfo();
+        if (game == null) return "0";
+        var info = AssetBundleManager.Instance.m_gameResVersionInfo;
+        return info != null && info.gameResInfosDict.TryGetValue(game.gameId, out var res) ? res.resVersion : "0";
+    }
+
+    public static int GetLocalResourceVersion() => LocalResourceVersion;
+
+    public static void SetSilentState(int value) => Prefs.SetInt(SilentStatePreference, value);
+
+    public static bool ForceSlientUpdate()
+    {
+        var id = HallManager.Instance.GetCurrentGameInfo()?.gameId ?? 0;
+        var stored = Prefs.GetString(LanguageLastNamePreference + id.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
+        var current = LanguageManager.GetLanguageName();
+        Log.Info(string.Format("get LanguageName(){0} get LanguageLastName2:{1}", current, stored));
+        return current != stored || Prefs.GetInt(SilentStatePreference, 0) > 0;
     }
 }

@@ -122,7 +122,7 @@ public sealed partial class LogManager
 
     List<WindowButton>? buttons;
 
-    static int CurrentGameId() => HallManager.GetCurrentGameInfo()?.id ?? -1;
+    static int CurrentGameId() => HallManager.Instance.GetCurrentGameInfo()?.gameId ?? -1;
 
     /// <summary>The window's buttons in order; made once, their labels and game-specific rows read as they are drawn.</summary>
     internal List<WindowButton> WindowButtons() => buttons ??=
@@ -298,7 +298,7 @@ public sealed partial class LogManager
             DebugOverlay.Label(new Rect(50, y, 100, lineHeight), text, color, labelFont);
             y += lineHeight;
         }
-        var game = HallManager.GetCurrentGameInfo();
+        var game = HallManager.Instance.GetCurrentGameInfo();
         if (game != null) Line("游戏名称:" + game.name, White);
         if (packCodeInfo != null)
         {

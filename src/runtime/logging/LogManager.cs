@@ -119,7 +119,7 @@ public sealed partial class LogManager : MonoSingleton<LogManager>
     void OnLogReceived(string message, string stackTrace, LogType type)
     {
         if (type != LogType.Exception) return;
-        var game = HallManager.GetCurrentGameInfo()?.name ?? "";
+        var game = HallManager.Instance.GetCurrentGameInfo()?.name ?? "";
         var text = string.Format("{0}: {1}\n,{2}", game, message, stackTrace);
         ReportErrorLog(game, text);
         if (!IsDeveloper()) return;

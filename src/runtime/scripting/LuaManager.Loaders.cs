@@ -20,7 +20,7 @@ public sealed partial class LuaManager
         string path = string.Format("{0}{1}.lua", LuahotfixDirPath, name);
         if (!File.Exists(path))
         {
-            var game = App.HallManager.GetCurrentGameInfo();
+            var game = App.HallManager.Instance.GetCurrentGameInfo();
             if (name != "Hotfix.lua" || game == null) return null;
             path = string.Format("{0}{1}/Lua/{2}.txt", LuahotfixDirPath, game.path, name);
             if (!File.Exists(path)) return null;
@@ -35,7 +35,7 @@ public sealed partial class LuaManager
         var asset = Bundles.ResourceManager.loadResource<TextAsset>(chunkName);
         if (asset == null && (name == "Hotfix.lua" || name == "TessaluneConfigUtil.lua"))
         {
-            var game = App.HallManager.GetCurrentGameInfo();
+            var game = App.HallManager.Instance.GetCurrentGameInfo();
             if (game == null) return null;
             chunkName = string.Format("{0}/Lua/{1}.txt", game.path, name);
             asset = Bundles.ResourceManager.loadResource<TextAsset>(chunkName);

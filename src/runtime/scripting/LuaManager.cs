@@ -91,7 +91,7 @@ public sealed partial class LuaManager : MonoSingleton<LuaManager>
     /// <summary>The per-game require step: the game's overrides, then the modules that every game needs.</summary>
     public void DoLuaRequire()
     {
-        var game = App.HallManager.GetCurrentGameInfo();
+        var game = App.HallManager.Instance.GetCurrentGameInfo();
         if (game != null && Bundles.ResourceManager.loadResource<TextAsset>(string.Format("{0}/Lua/{1}.txt", game.path, "Hotfix.lua")) != null)
             DoString("require('Hotfix.lua'); Inject();Inject=nil;", ChunkName);
         if (m_luaEnv != null)

@@ -6,7 +6,7 @@ namespace Glimvex.Runtime.Tests.Analytics;
 /// <summary>A launch of one registered game with settable facts.</summary>
 sealed class FakeLaunch : ILaunchFacts
 {
-    public TSGameInfo Game { get; } = new() { id = 52, name = "Tessalune", path = "Tessalune" };
+    public TSGameInfo Game { get; } = new() { gameId = 52, name = "Tessalune", path = "Tessalune" };
 
     public List<int> GameTypes { get; } = [52];
 

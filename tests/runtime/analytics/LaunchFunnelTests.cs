@@ -42,7 +42,7 @@ public sealed class LaunchFunnelTests : IDisposable
     {
         Assert.Empty(SensorManager.Instance.GetPropertiesByGameInfo(launch.Game));
         launch.SceneData = """{"gameProperty":2}""";
-        Assert.Empty(SensorManager.Instance.GetPropertiesByGameInfo(new App.TSGameInfo { path = "Deck" }));
+        Assert.Empty(SensorManager.Instance.GetPropertiesByGameInfo(new Glimvex.App.TSGameInfo { path = "Deck" }));
     }
 
     [Fact]

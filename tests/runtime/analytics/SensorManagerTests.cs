@@ -114,15 +114,8 @@ public sealed class SensorManagerTests : IDisposable
     [Fact]
     public void The_quit_loading_click_of_a_game_without_a_game_type_sends_nothing()
     {
-        App.HallManager.SetCurrentGameInfo(new App.TSGameInfo { id = 46, name = "deck", path = "Deck" });
-        try
-        {
+        using (new App.CurrentGame(new Glimvex.App.TSGameInfo { gameId = 46, name = "deck", path = "Deck" }))
             SensorManager.Instance.TrackingAppQuitLoadingBtnClick("loading", "back");
-        }
-        finally
-        {
-            App.HallManager.SetCurrentGameInfo(null);
-        }
 
         Assert.Empty(sensor.Events);
     }

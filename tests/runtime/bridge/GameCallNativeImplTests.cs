@@ -158,7 +158,7 @@ public sealed class GameCallNativeImplTests : IDisposable
         var raised = 0;
         Action onExit = () => raised++;
         EventManager.AddListener(GameEvent.OnNativeCallGameExit, onExit);
-        SceneUtil.LoadScene("SceneGame", false);
+        SceneUtil.Instance.LoadScene("SceneGame", false);
         f.World.Step();
         EnvironmentManager.Instance.hangUp = false;
 
@@ -168,7 +168,7 @@ public sealed class GameCallNativeImplTests : IDisposable
         EventManager.RemoveListener(GameEvent.OnNativeCallGameExit, onExit);
         Assert.Equal(1, raised);
         Assert.True(EnvironmentManager.Instance.hangUp);
-        Assert.Equal("Entry", SceneUtil.curSceneName);
+        Assert.Equal("Entry", SceneUtil.Instance.curSceneName);
         Assert.Equal(["dismissSendGiftView"], f.Uris);
     }
 

@@ -191,7 +191,7 @@ public sealed class HostCommandTests : IDisposable
     [Fact]
     public void Exit_asks_for_the_scene_then_leaves_and_clears_the_pinch_data_of_the_avatar_store()
     {
-        HallManager.SetCurrentGameInfo(new TSGameInfo { id = 30, path = "AvatarStore" });
+        HallManager.Instance.RegisterGame(new TSGameInfo { gameId = 30, sceneType = 30, path = "AvatarStore" });
         BridgeParts.Game = parts;
 
         f.HostRequests("exit", "");
@@ -205,7 +205,7 @@ public sealed class HostCommandTests : IDisposable
         }));
         f.World.Step();
 
-        HallManager.SetCurrentGameInfo(null);
+        HallManager.DestroyInstance();
         Assert.True(EnvironmentManager.Instance.exiting);
         Assert.Equal(["getScene", "dismissSendGiftView"], f.Uris);
         Assert.Equal(["ClearPinchData(True)"], parts.Calls);
@@ -214,9 +214,9 @@ public sealed class HostCommandTests : IDisposable
     [Fact]
     public void Restart_marks_the_next_launch_as_not_the_first()
     {
-        HallManager.SetFirstTimeEnter(true);
+        HallManager.Instance.SetFirstTimeEnter(true);
         f.HostRequests("restart", "");
-        Assert.False(HallManager.IsFirstTimeEnter());
-        HallManager.SetFirstTimeEnter(true);
+        Assert.False(HallManager.Instance.IsFirstTimeEnter());
+        HallManager.Instance.SetFirstTimeEnter(true);
     }
 }

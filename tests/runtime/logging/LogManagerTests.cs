@@ -175,15 +175,8 @@ public sealed class LogManagerTests : IDisposable
         var manager = LogManager.Instance;
         Assert.DoesNotContain(manager.WindowButtons(), b => b.IsShown && b.Label() is "TCP" or "KCP");
 
-        App.HallManager.SetCurrentGameInfo(new App.TSGameInfo { id = 1 });
-        try
-        {
+        using (new App.CurrentGame(new Glimvex.App.TSGameInfo { gameId = 1, path = "First" }))
             Assert.Contains(manager.WindowButtons(), b => b.IsShown && b.Label() == Glimvex.Net.NetworkManager.GetProtoType().ToString());
-        }
-        finally
-        {
-            App.HallManager.SetCurrentGameInfo(null);
-        }
     }
 
     [Theory]

@@ -61,7 +61,7 @@ public sealed class ScriptCoreTests : IDisposable
     [Fact]
     public void Every_game_gets_a_fresh_core_that_answers_the_home_event_with_the_compiled_home()
     {
-        f.Manager.DoString("homes = {} xutil.hotfix('SceneUtil', 'LoadScene', function(name, async) homes[#homes + 1] = name end)");
+        f.Manager.DoString("homes = {} xutil.hotfix('SceneUtil', 'LoadScene', function(self, name, async) homes[#homes + 1] = name end)");
         f.Manager.DoString("Core.OnHost('left', function() return true end)");
         f.Manager.ClearCore();
         f.Manager.DoString("oldCore = Core");

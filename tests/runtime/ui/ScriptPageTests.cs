@@ -23,8 +23,9 @@ public sealed class ScriptPageTests : IDisposable
         lua.Dispose();
     }
 
+    // Built-in resources are named without their last extension, as the resource facade looks them up.
     void Script(string pageName, string text) =>
-        Engine.Resources.Register(TTUIPageLua.ScriptFolder + pageName + TTUIPageLua.ScriptExtension, new TextAsset(pageName, text));
+        Engine.Resources.Register(Path.ChangeExtension(TTUIPageLua.ScriptFolder + pageName + TTUIPageLua.ScriptExtension, null), new TextAsset(pageName, text));
 
     [Fact]
     public void A_page_without_a_class_is_served_by_its_script_which_sets_the_template_and_binds_a_button()

@@ -18,5 +18,5 @@ public sealed class ExitDebug : Behaviour
     }
 
     /// <summary>The restart button's handler, bound in the scene.</summary>
-    public void OnRestart() => SceneUtil.LoadScene(EntrySceneName, false);
+    public void OnRestart() => SceneUtil.Instance.LoadScene(EntrySceneName, false);
 }

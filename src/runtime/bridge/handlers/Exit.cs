@@ -29,7 +29,7 @@ public sealed class Exit : NativeCallGameHandler
 
     static void ClearPinchDataInAvatarScenes(int scene, string data)
     {
-        if (scene != HallManager.GetSceneType(AvatarStorePath) && scene != HallManager.GetSceneType(AvatarShowPath)) return;
+        if (scene != HallManager.Instance.GetSceneType(AvatarStorePath) && scene != HallManager.Instance.GetSceneType(AvatarShowPath)) return;
         BridgeParts.Game?.ClearPinchData(true);
     }
 }

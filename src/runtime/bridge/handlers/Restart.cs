@@ -9,5 +9,5 @@ public sealed class Restart : NativeCallGameHandler
 {
     public override string URI() => "restart";
 
-    public override void OnNativeCallGame(long reqId, string data) => HallManager.SetFirstTimeEnter(false);
+    public override void OnNativeCallGame(long reqId, string data) => HallManager.Instance.SetFirstTimeEnter(false);
 }

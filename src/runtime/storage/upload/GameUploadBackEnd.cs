@@ -15,7 +15,7 @@ public sealed class GameUploadBackEnd : IUploadBackEnd
     // Uploads run on their own threads, where no singleton may be created: without the networking, the device clock serves.
     public long ServerTimeMs => NetworkManager.isIns() ? NetworkManager.Instance.GetServerTimeStamp() : DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
-    public string GamePath => HallManager.GetCurrentGameInfo()?.path ?? "";
+    public string GamePath => HallManager.Instance.GetCurrentGameInfo()?.path ?? "";
 
     public bool IsBuildOverSea => NetServices.Shell.IsBuildOverSea;
 

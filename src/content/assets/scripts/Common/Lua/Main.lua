@@ -60,7 +60,7 @@ local function newCore()
 
     -- The game home of this build is the compiled one.
     core.AddListener(ENTER_HOME, function()
-        SceneUtil.LoadScene(HOME_SCENE, true)
+        SceneUtil.Instance:LoadScene(HOME_SCENE, true)
     end)
     return core
 end

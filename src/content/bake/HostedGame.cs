@@ -1,0 +1,12 @@
+namespace Glimvex.Content.Bake;
+
+/// <summary>One hosted game as the bake publishes it: its registry row and the bundles that make it up.</summary>
+/// <param name="Bundles">The recipes' bundle names; null takes every recipe.</param>
+public sealed record HostedGame(int Id, string Name, string Path, string CodeVersion, int SceneType, int GameType, IReadOnlyList<string>? Bundles = null)
+{
+    /// <summary>The games this build hosts: the match on the liner, made of every baked bundle.</summary>
+    public static readonly IReadOnlyList<HostedGame> All =
+    [
+        new(46, "Glimvex", "Glimvex", "1.0.0", 46, 46),
+    ];
+}

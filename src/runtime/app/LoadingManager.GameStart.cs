@@ -1,0 +1,150 @@
+using System.Collections;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Scripting;
+using Glimvex.UI;
+
+namespace Glimvex.App;
+
+public sealed partial class LoadingManager
+{
+    const string MatchGamePath = "Glimvex";
+    const string LanguageLastNameKey = "LanguageLastName";
+    const int EndOfLoadingFrames = 3;
+
+    /// <summary>The game start: the prelude finished, the game's Lua required, then the game started by its code type.</summary>
+    public IEnumerator OnLoadingEnd()
+    {
+        LaunchFunnel.Step("LoadingManager加载开始");
+        isLoading = false;
+        // TODO: load the match configuration (GameDataManager.Init) and set up the delayed packs (GlimvexDelayDownloader.Setup) once they exist.
+        if (MonoSingleton<Net.NetworkManager>.isIns())
+        {
+            Net.NetworkManager.Instance.ClearLoadingConnectionEvent();
+            Net.NetworkManager.Instance.CloseGameCenter();
+        }
+        // TODO: prepare emoji rendering in texts (EmojiInputer.InitEmoji) for games with emojiEnable once the text widgets are merged.
+        LaunchFunnel.Step("LoadingManager加载中");
+        // A quick load must not start the game before every prelude binding exists: the game's scripts use them.
+        while (preRequireIndex < LuaPrelude.Chunks.Length) PreRequireLua();
+        if (LuaManager.isReady) LuaManager.Instance.DoLuaRequire();
+        if (!EnvironmentManager.Instance.noSceneLoading) yield return null;
+        // TODO: register the host handler "canShowBarrage" (NativeCallGame.ShowGiftBarrage) and load the common texts once the bridge and texts are merged.
+        var game = currentGame ?? HallManager.Instance.GetCurrentGameInfo();
+        var sceneType = EnvironmentManager.Instance.sceneType;
+        if (game != null) Prefs.SetString(LanguageLastNameKey + game.gameId, LanguageManager.GetLanguageName());
+
+        loadingState = (int)LoadingProgressState.LoadingLoadGame;
+        switch (game == null ? -1 : game.codeType)
+        {
+            case (int)GameProjectType.CS:
+                CSGameLoad(sceneType);
+                break;
+            case (int)GameProjectType.Lua:
+                LuaManager.Instance.LuaMain();
+                yield return LuaManager.Instance.LoadGame(sceneType);
+                break;
+            case (int)GameProjectType.Mix:
+                LuaManager.Instance.LuaMain();
+                yield return LuaManager.Instance.LoadGame(sceneType);
+                CSGameLoad(sceneType);
+                break;
+            default:
+                Log.Error("未知游戏类型");
+                break;
+        }
+        LaunchFunnel.Step("LoadingManager加载结束");
+        GameCallNativeImpl.OnSceneLoaded(sceneType);
+        Enabled = false;
+    }
+
+    /// <summary>Starts the compiled part of a game; the match game goes on to its first scene.</summary>
+    public void CSGameLoad(int sceneType)
+    {
+        var hall = HallManager.Instance;
+        if (sceneType == hall.GetSceneType(MatchGamePath))
+        {
+            Net.HttpClient.Instance.SetTokenInfo("official", "", "", "");
+            if (EnvironmentManager.Instance.GetIsBuildOverSea()) Net.NetworkManager.Instance.RequestNetworkTypeConfig();
+            // TODO: load the host app's avatar prop tables (AvatarData.requestAllProp) before the first scene once the avatar model exists.
+            SceneUtil.Instance.LoadScene(SceneUtil.LaunchSceneName, false);
+            GameCallNativeImpl.SetStatusBarHidden(true);
+        }
+        // TODO: start the avatar store and the avatar show for their scene types once the avatar studio exists.
+        UploadLoadingDetail("加载资源", needDownloadSize);
+    }
+
+    public void CSGameStopLoad(int sceneType)
+    {
+        // TODO: stop the avatar show's pending preload (LoadHelper.StopLoadGame) once the avatar show exists.
+    }
+
+    /// <summary>The host asked the game to exit while the loading object exists.</summary>
+    public void NativeCallExit()
+    {
+        StopAllRoutines();
+        if (loadingState == (int)LoadingProgressState.LoadingAssetBundle && m_loader != null) m_loader.StopWorkAllFlow();
+        if (loadingState == (int)LoadingProgressState.LoadingLoadGame)
+        {
+            var codeType = currentGame == null ? -1 : currentGame.codeType;
+            var sceneType = EnvironmentManager.Instance.sceneType;
+            switch (codeType)
+            {
+                case (int)GameProjectType.Mix:
+                    LuaManager.Instance.ExitGame();
+                    CSGameStopLoad(sceneType);
+                    break;
+                case (int)GameProjectType.Lua:
+                    LuaManager.Instance.ExitGame();
+                    break;
+                case (int)GameProjectType.CS:
+                    CSGameStopLoad(sceneType);
+                    break;
+                default:
+                    Log.Error("未知游戏类型");
+                    break;
+            }
+        }
+        Destroy(SceneObject);
+    }
+
+    /// <summary>Three frames after the loading object is gone: the late ready notice, the counters and the funnel's end.</summary>
+    static IEnumerator DoEndDestory(bool sendReady, bool viewHidden)
+    {
+        for (var i = 0; i < EndOfLoadingFrames; i++) yield return null;
+        var flow = SceneUtil.Instance;
+        if (viewHidden)
+        {
+            if (sendReady)
+            {
+                Log.Info("call GameCallNativeImpl.OnInitReady(true)");
+                GameCallNativeImpl.OnInitReady(true);
+            }
+            if (SceneUtil.IsEnableNativeLoading && flow.ShowNativeLoading)
+            {
+                flow.ShowNativeLoading = false;
+                flow.ShowOrHideNativeLoading(false);
+            }
+        }
+        LaunchFunnel.Step("进入游戏成功");
+        // TODO: store "FirstInstall" on the first launch after installation (SensorManager.CurrentLaunchMode) once analytics is merged.
+        HallManager.Instance.SetFirstTimeEnter(false);
+        var environment = EnvironmentManager.Instance;
+        environment.loadingCountAfterInstallBySceneType += 1;
+        environment.loadingCountAfterInstallAll += 1;
+        Prefs.SetInt("PRE_GAME_TYPE_KEY", -1);
+        Prefs.SetString("SUB_GAME_NAME_KEY", "");
+        EntryScene.LoadTimes += 1;
+        Prefs.Save();
+    }
+
+    /// <summary>Runs the next chunk of the script prelude.</summary>
+    public void PreRequireLua()
+    {
+        if (preRequireIndex >= LuaPrelude.Chunks.Length) return;
+        var chunk = LuaPrelude.Chunks[preRequireIndex];
+        preRequireIndex++;
+        if (LuaManager.isReady) LuaManager.Instance.DoString(chunk, "chunk");
+    }
+}

@@ -1,0 +1,106 @@
+using GameCallNative;
+using Glimvex.Bridge;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
+
+namespace Glimvex.App;
+
+/// <summary>
+/// The loading view of a launch: brings the record lists up to date, downloads and loads the bundles with a
+/// progress bar, saves the lists, then starts the game by its code type and tells the host.
+/// </summary>
+public sealed partial class LoadingManager : Behaviour
+{
+    /// <summary>At or below this download size (MiB) nothing is offered for the background and no host download is awaited.</summary>
+    public const float DISPLAY_DOWNLOAD_SIZE = 0.1f;
+
+    public static readonly string[] supportBGDownloadRegions = ["C", "M", "T", "P", "V", "U", "J", "K", "A", "I", "F", "R", "B", "S"];
+
+    public LoadingAlertType alertType;
+    [NonSerialized]
+    public AssetBundleLoader? m_loader;
+    public bool isLoading;
+    public int loadingState;
+    public int preRequireIndex;
+    public bool sendReadyOnDestroy;
+    public bool startLoad;
+    public float needDownloadSize;
+    [NonSerialized]
+    public Action? retryAction;
+    public bool isNativeDownlaod;
+
+    TSGameInfo? currentGame;
+
+    protected override void OnCreate() => LoadViewConfiguration();
+
+    protected override void OnStart()
+    {
+        KeepOnScreen();
+        BindButtons();
+        HideBackgroundButton();
+        if (EnvironmentManager.Instance.GetIsInView()) HideReviewObjects();
+        LaunchFunnel.Step("LoadingManager Start");
+        SceneUtil.Instance.DestroyCapGameWhenExit();
+        TrackingLastLoadingDuration();
+        SetProgressText("144");
+        TimerUtils.StartRecord();
+        TimerUtils.StartRecordDetail();
+        ChooseEditionView();
+        GameCallNativeImpl.SetKeepScreenOn(true);
+        m_loader = new AssetBundleLoader();
+        ArmTimeOutButton();
+        EventManager.AddListener("OnNativeCallGameExit", NativeCallExit);
+        InitNativeDownload();
+
+        var environment = EnvironmentManager.Instance;
+        var game = HallManager.Instance.GetCurrentGameInfo();
+        if (game == null)
+        {
+            Log.Info("获取游戏数据失败! sceneType:" + environment.sceneType + " gameType:" + environment.gameType);
+            LaunchFunnel.Fail("获取游戏数据失败");
+            GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.GetGameInfoFail, "获取游戏信息失败");
+            return;
+        }
+        currentGame = game;
+        if (!environment.noSceneLoading || SceneUtil.NeedShowFirstLoadObjectLoading() || game.sceneDisplay
+            || (environment.gameType == MatchGameType && HallManager.Instance.IsFirstTimeEnter()))
+        {
+            Log.Info("call GameCallNativeImpl.OnInitReady(false)");
+            GameCallNativeImpl.OnInitReady(false);
+        }
+        else if (SceneUtil.Instance.isLoadingFromEntry)
+        {
+            sendReadyOnDestroy = true;
+        }
+        if (environment.noSceneLoading && SceneUtil.IsEnableNativeLoading && SceneUtil.Instance.ShowNativeLoading)
+            SceneUtil.Instance.ShowOrHideNativeLoading(true);
+        SetLoadingGo();
+        SetNetLoadBar(game);
+        StartRoutine(StartLoading(game));
+        isLoading = true;
+    }
+
+    public const int MatchGameType = 46;
+
+    protected override void OnUpdate()
+    {
+        KeepOnScreen();
+        UpdateLoadingProgress();
+        PreRequireLua();
+        PreRequireLua();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        Log.Info("LoadingManager destroyed, state " + (LoadingProgressState)loadingState);
+        EventManager.RemoveListener("OnNativeCallGameExit", NativeCallExit);
+        RemoveListeners();
+        // The scene flow outlives every scene; when it is gone the process is ending and there is nothing to report.
+        if (loadingState > (int)LoadingProgressState.LoadingAssetBundle && MonoSingleton<SceneUtil>.isIns())
+            SceneUtil.Instance.StartRoutine(DoEndDestory(sendReadyOnDestroy, EnvironmentManager.Instance.noSceneLoading));
+        EnvironmentManager.Instance.isLoadingGame = false;
+    }
+}

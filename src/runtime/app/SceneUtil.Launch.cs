@@ -1,0 +1,297 @@
+using System.Collections;
+using GameCallNative;
+using Glimvex.Bridge;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.UI;
+using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
+
+namespace Glimvex.App;
+
+public sealed partial class SceneUtil
+{
+    public const string OverseasIdentifier = "com.quillan";
+    public const int MaxServerInfoRequests = 3;
+    public const long ServerInfoGapMs = 1000;
+    const string FailureTextId = "320";
+    const string LanguageLastNameKey = "LanguageLastName";
+    const string LoadingManagerName = "LoadingManager";
+    const string ForceUpdateName = "ForceUpdate";
+    const long SmallDeviceMemoryMb = 2600;
+
+    public bool DomainHelperInited;
+    public bool GetServerInfoSuccess;
+    public int retryCount;
+    public long lastGetServerInfoTimeStamp;
+    bool serverInfoAnswered;
+
+    // TODO: read the developer switches of the log manager (LogManager.EnableSkipLoading, IsEnbaleNativeLoading) once it is merged.
+    internal static bool EnableSkipLoading => false;
+
+    internal static bool IsEnableNativeLoading => false;
+
+    /// <summary>The launch sequence: server list, base configuration, resource versions, then the loading view.</summary>
+    public IEnumerator EnterLoadingScene()
+    {
+        LaunchFunnel.Step("开始加载Loading场景");
+        var environment = EnvironmentManager.Instance;
+        environment.isLoadingGame = true;
+        AssetBundleManager.Instance.m_gameResVersionInfo = null;
+        yield return GetServerGameVersion();
+
+        var game = HallManager.Instance.GetGameInfoBySceneType(environment.sceneType);
+        var versions = AssetBundleManager.Instance.m_gameResVersionInfo;
+        if (versions != null) Log.Info("GetServerGameVersion" + (game == null ? "True" : "False") + versions.loadingState);
+        if (versions != null && versions.loadingState != LoadingState.GET_RES_VERSION_FAIL)
+        {
+            EnterWithVersions(game, versions);
+            yield break;
+        }
+        FailVersions(game, versions);
+    }
+
+    void EnterWithVersions(TSGameInfo? game, LoadingGameResHelper versions)
+    {
+        var environment = EnvironmentManager.Instance;
+        Log.Info("获取版本号成功！");
+        Log.Info("Success GetVersionCode");
+        LaunchFunnel.Step("获取资源版本号成功");
+        if (game != null && LanguageManager.GetLanguageName() != Prefs.GetString(LanguageLastNameKey + game.gameId, ""))
+        {
+            versions.needUpdate = true;
+            if (!versions.needUpdateInfo.Contains(game.gameId)) versions.needUpdateInfo.Add(game.gameId);
+        }
+        environment.noSceneLoading = false;
+        AssetBundleManager.Instance.ClearLocalRecords();
+        // TODO: with the log manager's skip-loading switch, skip the view when nothing needs an update and every stored record list exists.
+        if (game != null && game.sceneDisplay) environment.noSceneLoading = true;
+        EnterLoadingObjectInPackage();
+    }
+
+    void FailVersions(TSGameInfo? game, LoadingGameResHelper? versions)
+    {
+        if (versions == null) Log.Info("GetServerGameVersionFail");
+        LaunchFunnel.Fail("获取资源版本号失败");
+        GameCallNativeImpl.OnInitReady(false);
+        if (game == null || game.sceneDisplay)
+        {
+            Log.Info("获取版本号失败,直接退出!");
+            QuitGame();
+            return;
+        }
+        DestroyCapGameWhenExit();
+        if (SceneObject.Find("/" + ForceUpdateName) != null) return;
+        var template = Engine.Resources.Load<SceneObject>(ForceUpdateName);
+        if (template == null)
+        {
+            Log.Error("ForceUpdate == null");
+            return;
+        }
+        var panel = Instantiate(template)!;
+        panel.Name = ForceUpdateName;
+        DontDestroyOnLoad(panel);
+    }
+
+    /// <summary>Server list, configuration and resource versions of the launch's game and its dependencies.</summary>
+    public IEnumerator GetServerGameVersion()
+    {
+        var environment = EnvironmentManager.Instance;
+        ServerConfig.Init();
+        DomainHelperInited = false;
+        GetServerInfoSuccess = false;
+        var hostInfo = environment.hostInfo;
+        environment.clientVersion = hostInfo.version;
+        environment.clientCode = hostInfo.version_code;
+        environment.SetVoiceAAppId(hostInfo.voicea_appid_voice, hostInfo.voicea_secret_voice);
+        var overseas = !string.IsNullOrEmpty(hostInfo.app_identifier) && hostInfo.app_identifier.Contains(OverseasIdentifier, StringComparison.Ordinal);
+        if (overseas) Log.Info(string.Format("目前是海外版:{0}", hostInfo.app_identifier));
+        environment.SetBuildOverSea(overseas);
+
+        yield return GetServerInfo(hostInfo);
+
+        retryCount = 0;
+        var asked = hostInfo.lang;
+        if (string.IsNullOrEmpty(asked)) LanguageManager.Instance.SetRegionDefaultLanguage();
+        else LanguageManager.SetLanguageNameWithRegionDefault(asked);
+        Log.Info(string.Format("当前语言: set: {0}, real: {1}", asked, LanguageManager.GetLanguageName()));
+
+        if (!GetServerInfoSuccess)
+        {
+            Log.Info("获取服务器信息失败");
+            LaunchFunnel.Step("获取服务器信息失败");
+            EventManager.Invoke("ON_EXIT_GAME");
+            GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.GetServerInfoFail, LanguageManager.Instance.GetOriginalText(FailureTextId));
+            yield break;
+        }
+        while (!DomainHelperInited) yield return null;
+        LaunchFunnel.Step("获取服务器信息成功");
+        Net.HttpClient.Instance.SetTokenInfo("official", "", "", "");
+
+        var hall = HallManager.Instance;
+        var downloaded = false;
+        if (!hall.HasBaseConfig)
+        {
+            yield return hall.WebRequestGameConfigAsync();
+            downloaded = true;
+        }
+        var game = hall.GetGameInfoBySceneType(environment.sceneType);
+        if (game == null)
+        {
+            Log.Error("获取游戏配置失败");
+            Prefs.DeleteKey(HallManager.gameConfigKey);
+            if (File.Exists(HallManager.ConfigFilePath)) File.Delete(HallManager.ConfigFilePath);
+            LaunchFunnel.Step("获取游戏数据失败");
+            EventManager.Invoke("ON_EXIT_GAME");
+            GameCallNativeImpl.OnSceneLoadedFailed(environment.sceneType, ErrorCode.GetBaseConfigFail, LanguageManager.Instance.GetOriginalText(FailureTextId));
+            yield break;
+        }
+        LaunchFunnel.Step("获取游戏数据成功");
+        if (downloaded)
+        {
+            ApplyOrientation(game);
+            environment.gameType = game.sceneType >= 1 ? environment.gameInfo.game_type : 0;
+            Log.Info("EnvironmentManager.Instance.gameType" + environment.gameType);
+        }
+
+        var versions = new LoadingGameResHelper(hall.GetDependenceGameInfos(game)!);
+        AssetBundleManager.Instance.m_gameResVersionInfo = versions;
+        if (!environment.GetIsInView() || environment.GetIsBuildOverSea())
+        {
+            versions.GetGameAndDependsVersion();
+            while (versions.loadingState == LoadingState.GET_VERSION_ING)
+            {
+                Log.Info("GetGameAndDependsVersion" + versions.loadingState);
+                yield return null;
+            }
+        }
+        Log.Info("GetGameAndDependsVersionDone" + versions.loadingState);
+    }
+
+    /// <summary>Sets the screen orientation of a game and remembers it in the environment.</summary>
+    public static void ApplyOrientation(TSGameInfo game)
+    {
+        Screen.Orientation = game.oritation == Oritation.Portrait ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+        Log.Info(string.Format("Screen.orientation={0}", Screen.Orientation));
+        EnvironmentManager.Instance.oritation = game.oritation;
+    }
+
+    /// <summary>At most three server-list requests, at least a second apart; the last one gets a second to answer.</summary>
+    public IEnumerator GetServerInfo(HostInfo hostInfo)
+    {
+        lastGetServerInfoTimeStamp = 0;
+        while (true)
+        {
+            if (GetServerInfoSuccess) yield break;
+            var now = ClockMs();
+            var waited = now - lastGetServerInfoTimeStamp;
+            if (retryCount >= MaxServerInfoRequests && (serverInfoAnswered || waited > ServerInfoGapMs)) yield break;
+            if (retryCount < MaxServerInfoRequests && (lastGetServerInfoTimeStamp == 0 || waited > ServerInfoGapMs))
+            {
+                serverInfoAnswered = false;
+                lastGetServerInfoTimeStamp = now;
+                retryCount++;
+                GetServerInfoImp(hostInfo);
+            }
+            yield return null;
+        }
+    }
+
+    // The engine's real-time clock, so that a stepped clock drives the request gaps.
+    static long ClockMs() => 1 + (long)(Time.RealtimeAsDouble * 1000);
+
+    public void GetServerInfoImp(HostInfo hostInfo)
+    {
+        var overseas = string.IsNullOrEmpty(hostInfo.app_identifier) || hostInfo.app_identifier.Contains(OverseasIdentifier, StringComparison.Ordinal);
+        GameCallNativeImpl.GetServerInfos(text =>
+        {
+            if (!string.IsNullOrEmpty(text))
+            {
+                Log.Info(string.Format("获取服务器信息:{0}, {1}", overseas, text));
+                NetworkHelper.CreateNetworkDomainHelper(overseas);
+                NetworkHelper.InitServerInfos(text);
+                GetServerInfoSuccess = true;
+                Log.Info("获取服务器信息成功!");
+            }
+            else
+            {
+                GetServerInfoSuccess = false;
+                NetworkHelper.CreateNetworkDomainHelper(overseas);
+            }
+            serverInfoAnswered = true;
+            DomainHelperInited = true;
+        }, (_, _) =>
+        {
+            GetServerInfoSuccess = false;
+            NetworkHelper.CreateNetworkDomainHelper(overseas);
+            serverInfoAnswered = true;
+            DomainHelperInited = true;
+        });
+    }
+
+    /// <summary>Creates the loading view inside the current scene and dresses its background.</summary>
+    public void EnterLoadingObjectInPackage()
+    {
+        LaunchFunnel.Step("使用内置资源包进入场景");
+        var environment = EnvironmentManager.Instance;
+        var game = HallManager.Instance.GetGameInfoBySceneType(environment.sceneType);
+        if (game == null)
+        {
+            Log.Error("没有找到对应游戏配置！sceneType: " + environment.sceneType);
+            return;
+        }
+        var existing = SceneObject.Find("/" + LoadingManagerName);
+        if (existing == null || existing!.GetComponent<LoadingManager>() == null) CreateLoadingView(environment);
+        if (SceneManager.ActiveScene.Name == EntrySceneName)
+        {
+            loadingFromEntry = true;
+            if (NeedShowFirstLoadObjectLoading()) ShowNativeLoading = true;
+        }
+        else
+        {
+            loadingFromEntry = false;
+            ShowNativeLoading = true;
+        }
+        if (game.sceneDisplay) ShowNativeLoading = false;
+        // TODO: report the loading screen's page view (ReportAppViewScreen) once analytics is merged.
+    }
+
+    static void CreateLoadingView(EnvironmentManager environment)
+    {
+        var template = Engine.Resources.Load<SceneObject>(LoadingManagerName);
+        if (template == null)
+        {
+            Log.Error("The built-in resource \"LoadingManager\" is missing: bake the launch content.");
+            return;
+        }
+        var view = Instantiate(template)!;
+        view.Name = LoadingManagerName;
+        if (environment.GetIsInView()) LoadingManager.HideReviewObjects();
+        Log.Info("EnterLoadingObjectInPackage SceneType: " + environment.sceneType);
+        Log.Info("EnterLoadingObjectInPackage gameType: " + environment.gameType);
+        var loading = view.GetComponent<LoadingManager>();
+        if (loading != null) loading!.ApplyBackground(environment.sceneType, environment.gameType);
+    }
+
+    /// <summary>Only the first load of the process on a device with little memory shows the host's loading view.</summary>
+    public static bool NeedShowFirstLoadObjectLoading() =>
+        EntryScene.LoadTimes == 1 && SystemMemoryMb() < SmallDeviceMemoryMb;
+
+    static long SystemMemoryMb() => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+
+    /// <summary>Starts another hosted game from inside a game.</summary>
+    public void JumpLoadingScene()
+    {
+        var environment = EnvironmentManager.Instance;
+        if (HallManager.Instance.GetGameInfoBySceneType(environment.sceneType) == null)
+        {
+            Log.Info("跳转游戏配置不存在:" + environment.sceneType);
+            return;
+        }
+        environment.FromEntryScene = false;
+        LaunchFunnel.Reset();
+        AssetBundleManager.Instance.ClearLocalRecords();
+        StartRoutine(EnterLoadingScene());
+    }
+}

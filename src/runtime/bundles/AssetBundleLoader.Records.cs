@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Globalization;
+using Glimvex.App;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Recordconfig;
+using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
+
+namespace Glimvex.Bundles;
+
+public sealed partial class AssetBundleLoader
+{
+    const float BytesPerMiB = 1024f * 1024f;
+
+    /// <summary>The record lists shipped with the application, for the current game and its dependencies.</summary>
+    public Dictionary<int, AssetBundleRecords?> LoadLocalAssetBundleRecords()
+    {
+        Log.Info("加载本地资源包");
+        var map = new Dictionary<int, AssetBundleRecords?>();
+        Manager.ClearBuiltinBundleNameSet("");
+        var games = HallManager.Instance.GetDependenceGameInfos(HallManager.Instance.GetCurrentGameInfo());
+        if (games == null) return map;
+        var overSea = EnvironmentManager.Instance.GetIsBuildOverSea();
+        foreach (var game in games)
+        {
+            var name = RecordsDownloadHelper.GetBuiltinRecordsFileName(game.gameId);
+            byte[]? bytes;
+            if (overSea)
+            {
+                name = name.Replace(".svga", "_v2.svga", StringComparison.Ordinal).Replace("_2_0_1_", "_", StringComparison.Ordinal);
+                var path = Application.StreamingAssetsPath + "/" + name;
+                Log.Info("内置资源路径:" + path);
+                if (!File.Exists(path))
+                {
+                    Log.Info("内置资源不存在");
+                    continue;
+                }
+                bytes = File.ReadAllBytes(path);
+            }
+            else
+            {
+                bytes = Engine.Resources.Load<TextAsset>(name)?.Bytes;
+            }
+            if (bytes == null || bytes.Length == 0) continue;
+            var loader = new AssetBundleRecordsLoader(Manager.GetAssetBundleVersionKey(game.gameId));
+            loader.LoadFromBytes(bytes);
+            if (!overSea && loader.Config != null)
+            {
+                foreach (var record in loader.Config.Records)
+                {
+                    Log.Info("加载本地AB包:" + record.Name);
+                    Manager.AddBuiltinBundleName(record.Name);
+                }
+            }
+            map[game.gameId] = loader.Config;
+        }
+        return map;
+    }
+
+    public IEnumerator DownloadNewestAssetBundleRecords(ZNVersion version, int gameId)
+    {
+        downloadRecordsIsError = false;
+        downloadRecordsError = "";
+        var done = false;
+        RecordsDownloadHelper.DownloadRecords(version, gameId, (success, status, _) =>
+        {
+            done = true;
+            if (status == 200 && success) return;
+            downloadRecordsIsError = true;
+            downloadRecordsError = LanguageManager.Instance.GetText("441") + " " + status.ToString(CultureInfo.InvariantCulture);
+            Logger.LogError(nameof(AssetBundleLoader), downloadRecordsError);
+        });
+        while (!done) yield return null;
+    }
+
+    /// <summary>MiB of the initial set that is neither stored locally nor loaded from the built-in set.</summary>
+    public float GetNeedUpdateSize()
+    {
+        long total = 0;
+        foreach (var record in Manager.GetCurrentAssetBundleDics().Values)
+        {
+            if (Manager.GetLoadAssetBundleProcessorInfoByABFileName(record.Name) == null) continue;
+            if (Manager.IsLocalResourceExist(record.Name, record.Md5))
+            {
+                Log.Info("[NativeDownLoad]原生本地ab包资源存在:" + record.Name);
+                continue;
+            }
+            if (record.DelayLoad != 0) continue;
+            Log.Info("[NativeDownLoad]下载ab资源包:" + record.Name);
+            total += record.Size;
+        }
+        return total / BytesPerMiB;
+    }
+
+    /// <summary>MiB of the initial set already stored locally and still to be loaded.</summary>
+    public float GetNeedExtractSize()
+    {
+        long total = 0;
+        foreach (var record in Manager.GetCurrentAssetBundleDics().Values)
+        {
+            if (record.DelayLoad != 0 || Manager.GetLoadAssetBundleProcessorInfoByABFileName(record.Name) == null) continue;
+            if (Manager.IsLocalResourceExist(record.Name, record.Md5)) total += record.Size;
+        }
+        return total / BytesPerMiB;
+    }
+
+    /// <summary>Deletes the bundle files directly in the local bundle folder that nobody used for more than the age limit.</summary>
+    public void CleanupOldAssetBundle()
+    {
+        var folder = AssetBundleManager.prefixLocalPath;
+        if (!Directory.Exists(folder))
+        {
+            Log.Error("目录不存在：" + folder);
+            return;
+        }
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("获取文件列表时出错：" + e.Message);
+            return;
+        }
+        var now = DateTime.Now;
+        foreach (var path in files)
+        {
+            try
+            {
+                var age = (int)(now - File.GetLastAccessTime(path)).TotalDays;
+                if (age <= dayTimeout || !File.Exists(path)) continue;
+                File.Delete(path);
+                Log.Info("Deleted file: " + path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("删除文件时出错：" + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Deletes the local files of the given bundles on a pool thread.</summary>
+    public void deleteCachedLocalAB(List<ProcessorInfo> processorInfos)
+    {
+        var records = new List<AssetBundleRecord>();
+        foreach (var info in processorInfos)
+            if (Manager.IsLocalResourceExist(info.record.Name, info.record.Md5)) records.Add(info.record);
+        if (records.Count > 0) ThreadPool.QueueUserWorkItem(deleteCachedLocalABTask, records);
+    }
+
+    public void deleteCachedLocalABTask(object? state)
+    {
+        if (state is not List<AssetBundleRecord> records) return;
+        try
+        {
+            foreach (var record in records) Manager.DeleteBrokenFile(record.Name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("deleteCachedLocalABTask", string.Format("deleteCachedLocalAB error: {0}", e));
+        }
+    }
+}

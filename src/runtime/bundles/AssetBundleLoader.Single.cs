@@ -1,0 +1,297 @@
+using System.Collections;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
+
+namespace Glimvex.Bundles;
+
+public sealed partial class AssetBundleLoader
+{
+    /// <summary>
+    /// One bundle: already loaded, or read from its built-in or local copy when that copy has the record's MD5,
+    /// or else downloaded, verified, stored and loaded. Bundles carry scripts, so no bytes are opened unverified.
+    /// </summary>
+    public IEnumerator LoadSingleAssetBundle(ProcessorInfo processorInfo, CoroutineTaskState state)
+    {
+        if (processorInfo.state == EABLoadingState.inLoading)
+        {
+            while (processorInfo.state == EABLoadingState.inLoading) yield return null;
+            yield break;
+        }
+        var name = processorInfo.record.Name;
+        if (failedAttempts.TryGetValue(name, out var failed) && failed > 0) yield return Wait.RealSeconds(RetryDelaySeconds(failed));
+
+        processorInfo.state = EABLoadingState.inLoading;
+        processorInfo.progress = 0;
+        processorInfo.progressBytes = 0;
+        if (Manager.HasAssetBundle(name))
+        {
+            Complete(processorInfo);
+            yield break;
+        }
+        if (Manager.HasSameAssetBundleLoaded(processorInfo.abName)) Manager.RemoveAssetBundleByAbName(processorInfo.abName);
+        if (!AssetBundleNameHelper.IsPlainFileName(name))
+        {
+            GiveUp(processorInfo, $"the record names \"{name}\", which is no plain file name");
+            yield break;
+        }
+
+        var bundleFile = Path.Combine(Application.PersistentDataPath, Manager.IsPreLoadResources(name), name);
+        var data = ReadVerifiedCopy(processorInfo, bundleFile);
+        if (data == null)
+        {
+            var download = new DownloadResult();
+            yield return Download(processorInfo, state, download);
+            if (download.data == null) yield break;
+            data = download.data;
+            SaveBundleFile(bundleFile, data);
+        }
+
+        var create = AssetBundle.LoadFromMemoryAsync(data);
+        while (!create.IsDone) yield return null;
+        if (create.AssetBundle == null)
+        {
+            if (AssetBundle.GetLoaded(processorInfo.abName) != null)
+            {
+                // The verified file is sound; another loader opened a bundle of that name outside this pipeline.
+                GiveUp(processorInfo, "a bundle of that name is already open");
+                yield break;
+            }
+            Manager.DeleteBrokenFile(name);
+            Log.Error(string.Format("realUrl:{0},name:{1}", bundleFile, name));
+            GiveUp(processorInfo, "its verified bytes are no bundle");
+            yield break;
+        }
+        Manager.AddAssetBundle(name, create.AssetBundle, processorInfo.record.DelayLoad);
+        Complete(processorInfo);
+    }
+
+    /// <summary>The bytes of the built-in or local copy when they have the record's MD5; a local copy that differs is deleted.</summary>
+    byte[]? ReadVerifiedCopy(ProcessorInfo info, string bundleFile)
+    {
+        var name = info.record.Name;
+        if (Manager.IsBuiltinBundle(name))
+        {
+            var builtin = AssetBundleManager.BuiltinPath(name);
+            var bytes = ReadIfPresent(builtin);
+            if (bytes != null && Matches(bytes, info.record.Md5)) return bytes;
+            Log.Warning($"The built-in bundle {name} is missing or damaged; it is downloaded instead.");
+        }
+        var local = ReadIfPresent(bundleFile);
+        if (local == null) return null;
+        if (Matches(local, info.record.Md5)) return local;
+        Log.Warning($"The stored bundle {name} does not match its record; it is deleted and downloaded again.");
+        Manager.DeleteBrokenFile(name);
+        return null;
+    }
+
+    static bool Matches(byte[] data, string md5) => CommonUtils.Md5(data) == md5;
+
+    static byte[]? ReadIfPresent(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The bundle file {path} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    sealed class DownloadResult
+    {
+        public byte[]? data;
+    }
+
+    /// <summary>Downloads into memory and verifies; on failure the attempt is reported for a later retry, or given up.</summary>
+    IEnumerator Download(ProcessorInfo info, CoroutineTaskState state, DownloadResult result)
+    {
+        var name = info.record.Name;
+        updateFlag = true;
+        Log.Info($"download:{name},start------------------------------------------");
+        var request = WebRequest.CreateGet(info.url);
+        state.SetResource(request);
+        request.SendWebRequest();
+        long lastBytes = 0;
+        var lastChange = Time.RealtimeSinceStartup;
+        while (!request.IsDone)
+        {
+            info.progress = request.DownloadProgress;
+            info.progressBytes = (ulong)request.DownloadedBytes;
+            if (request.DownloadedBytes != lastBytes)
+            {
+                lastBytes = request.DownloadedBytes;
+                lastChange = Time.RealtimeSinceStartup;
+            }
+            else if (Time.RealtimeSinceStartup - lastChange > StallSeconds)
+            {
+                request.Abort();
+                state.SetResource(null);
+                Fail(info, state, "Timeout");
+                yield break;
+            }
+            yield return null;
+        }
+        info.progressBytes = (ulong)request.DownloadedBytes;
+        if (request.Result != WebRequestResult.Success)
+        {
+            Log.Error(string.Format("realUrl:{0},name:{1}", info.url, name));
+            Log.Error("AB包下载失败");
+            var error = request.Error ?? "download failed";
+            state.SetResource(null);
+            Fail(info, state, error);
+            yield break;
+        }
+        var data = request.DownloadHandler?.Data;
+        state.SetResource(null);
+        if (data == null || !Matches(data, info.record.Md5))
+        {
+            Manager.DeleteBrokenFile(name);
+            Fail(info, state, name);
+            yield break;
+        }
+        result.data = data;
+    }
+
+    static void SaveBundleFile(string path, byte[] data)
+    {
+        if (File.Exists(path)) return;
+        var temp = path + ".part";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(temp, data);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The bundle still loads from memory; it is fetched again next time.
+            Log.Warning($"The bundle could not be stored at {path}: {e.Message}");
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+
+    /// <summary>A failed attempt: retried after a pause while attempts remain, else given up.</summary>
+    void Fail(ProcessorInfo info, CoroutineTaskState state, string error)
+    {
+        info.state = EABLoadingState.fail;
+        var attempts = failedAttempts.TryGetValue(info.record.Name, out var n) ? n + 1 : 1;
+        failedAttempts[info.record.Name] = attempts;
+        if (attempts < MaxAttempts)
+        {
+            state.ThrowError(error);
+            return;
+        }
+        GiveUp(info, $"{error}, after {attempts} attempts");
+    }
+
+    void GiveUp(ProcessorInfo info, string reason)
+    {
+        info.state = EABLoadingState.fail;
+        info.progress = 1;
+        if (!failedBundles.Contains(info.record.Name)) failedBundles.Add(info.record.Name);
+        Log.Error($"The bundle {info.record.Name} could not be loaded: {reason}.");
+    }
+
+    void Complete(ProcessorInfo info)
+    {
+        info.progress = 1;
+        info.state = EABLoadingState.complete;
+        failedAttempts.Remove(info.record.Name);
+        failedBundles.Remove(info.record.Name);
+    }
+
+    /// <summary>Downloads one bundle into the local bundle folder without loading it.</summary>
+    public IEnumerator DownloadSingleAssetBundle(ProcessorInfo processorInfo, CoroutineTaskState state)
+    {
+        if (processorInfo.state == EABLoadingState.inLoading)
+        {
+            while (processorInfo.state == EABLoadingState.inLoading) yield return null;
+            yield break;
+        }
+        processorInfo.state = EABLoadingState.inLoading;
+        processorInfo.progress = 0;
+        processorInfo.progressBytes = 0;
+        var name = processorInfo.record.Name;
+        if (Manager.HasAssetBundle(name) || Manager.IsBuiltinBundle(name) || Manager.IsLocalResourceExist(name, processorInfo.record.Md5))
+        {
+            Complete(processorInfo);
+            yield break;
+        }
+        if (!AssetBundleNameHelper.IsPlainFileName(name))
+        {
+            GiveUp(processorInfo, $"the record names \"{name}\", which is no plain file name");
+            yield break;
+        }
+        var path = Path.Combine(Application.PersistentDataPath, "AssetBundles", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var request = new WebRequest(processorInfo.url, WebRequest.Get, new DownloadHandlerFile(path));
+        yield return request.SendWebRequest();
+        processorInfo.progress = 1;
+        if (request.Result != WebRequestResult.Success)
+        {
+            Log.Error("Download fail!" + request.Error);
+            processorInfo.state = EABLoadingState.fail;
+            yield break;
+        }
+        if (CommonUtils.GetFileMD5(path) != processorInfo.record.Md5)
+        {
+            File.Delete(path);
+            processorInfo.state = EABLoadingState.fail;
+            yield break;
+        }
+        Log.Info("Download saved to: " + path);
+        processorInfo.state = EABLoadingState.complete;
+    }
+
+    /// <summary>
+    /// Loads one bundle by record name from the content network. No record backs it, so nothing can verify it:
+    /// only a bundle that is already stored with a known record may come this way.
+    /// </summary>
+    public IEnumerator LoadSingleAssetBundleByName(string name, float maxWaitingTime)
+    {
+        if (Manager.HasAssetBundle(name)) yield break;
+        Log.Info("加载AB包:" + name);
+        var info = Manager.GetLoadAssetBundleProcessorInfoByABFileName(name);
+        if (info == null || !AssetBundleNameHelper.IsPlainFileName(name))
+        {
+            // Without a record there is no checksum, and an unverified bundle could run any script it carries.
+            Log.Error("加载AB包失败:" + name + " (no record names its checksum)");
+            yield break;
+        }
+        info.url = HttpConfigs.GetCDNResAddress() + name;
+        var download = new DownloadResult();
+        var state = new CoroutineTaskState();
+        var start = Time.RealtimeSinceStartup;
+        var routine = Download(info, state, download);
+        while (routine.MoveNext())
+        {
+            if (Time.RealtimeSinceStartup - start > maxWaitingTime && maxWaitingTime > 0)
+            {
+                Log.Info("加载资源" + info.url + "超时");
+                state.Reset();
+                yield break;
+            }
+            yield return routine.Current;
+        }
+        var error = state.error;
+        state.Reset();
+        if (download.data == null)
+        {
+            Log.Error(error + info.url);
+            yield break;
+        }
+        var bundle = AssetBundle.LoadFromMemory(download.data);
+        if (bundle == null)
+        {
+            Log.Info($"加载AB包失败:{name}");
+            yield break;
+        }
+        Log.Info($"加载AB包成功:{name}");
+        Manager.AddAssetBundle(name, bundle, 0);
+    }
+}

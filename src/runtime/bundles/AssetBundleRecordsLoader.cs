@@ -1,0 +1,92 @@
+using Glimvex.Engine;
+using Google.Protobuf;
+using Recordconfig;
+
+namespace Glimvex.Bundles;
+
+/// <summary>One game's stored record list: its file, its version preference and the list of all such preferences.</summary>
+public sealed class AssetBundleRecordsLoader
+{
+    public const string KeysPreference = "ASSET_BUNDLE_KEYS";
+
+    public readonly string filePath;
+    public readonly string assetBundleKey;
+    AssetBundleRecords? config;
+
+    public AssetBundleRecordsLoader(string key)
+    {
+        filePath = string.Format("{0}/{1}", Application.PersistentDataPath, key) + AssetBundleNameHelper.AssetBundleRecordSuffix;
+        assetBundleKey = string.Format("{0}_svga_version", key);
+    }
+
+    /// <summary>The parsed record list, or none.</summary>
+    public AssetBundleRecords? Config => config;
+
+    public int GetLocalVersion() => Prefs.GetInt(assetBundleKey, 0);
+
+    /// <summary>Reads the stored list when one is recorded; a damaged file leaves no list, so the records are fetched again.</summary>
+    public void LoadFromFile()
+    {
+        if (GetLocalVersion() == 0 || string.IsNullOrEmpty(filePath) || !File.Exists(filePath)) return;
+        try
+        {
+            var parsed = new AssetBundleRecords();
+            using (var stream = File.OpenRead(filePath)) parsed.MergeFrom(stream);
+            config = parsed;
+            Init();
+        }
+        catch (Exception e) when (e is InvalidProtocolBufferException or IOException or UnauthorizedAccessException)
+        {
+            // A half-read list would name only some bundles and pass for the whole game.
+            Log.Error(e.StackTrace + "\n" + e.Message);
+            config = null;
+        }
+    }
+
+    /// <summary>Parses record bytes; a failure is logged and passed on.</summary>
+    public void LoadFromBytes(byte[] bytes)
+    {
+        try
+        {
+            config = AssetBundleRecords.Parser.ParseFrom(bytes);
+            Init();
+        }
+        catch (InvalidProtocolBufferException e)
+        {
+            Log.Error("The bundle record list cannot be read: " + e.Message);
+            throw;
+        }
+    }
+
+    /// <summary>Writes the list and then its version; false when it could not be written, and the version stays.</summary>
+    public bool Save()
+    {
+        if (config == null) return true;
+        try
+        {
+            var temp = filePath + ".tmp";
+            File.WriteAllBytes(temp, config.ToByteArray());
+            File.Move(temp, filePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // TODO: tell the host through GameCallNativeImpl.OnSceneLoadedFailed with DiskFull and text "560" once the bridge offers it.
+            Log.Error($"The bundle records could not be stored at {filePath}: {e.Message}; free some space and start again.");
+            return false;
+        }
+        Prefs.SetInt(assetBundleKey, config.Version);
+        var keys = Prefs.GetString(KeysPreference, "");
+        var list = keys.Length == 0 ? [] : new List<string>(keys.Split('|'));
+        if (!list.Contains(assetBundleKey))
+        {
+            list.Add(assetBundleKey);
+            Prefs.SetString(KeysPreference, string.Join("|", list));
+        }
+        return true;
+    }
+
+    /// <summary>Called after every parse; scripts may fill it.</summary>
+    public void Init()
+    {
+    }
+}

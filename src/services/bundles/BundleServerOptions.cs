@@ -1,0 +1,4 @@
+namespace Glimvex.Services.Bundles;
+
+/// <summary>Where the bundle server finds the baked content: the bundles, and their record lists in "records".</summary>
+public sealed record BundleServerOptions(string ContentFolder);

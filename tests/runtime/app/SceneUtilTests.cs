@@ -1,0 +1,95 @@
+using Glimvex.App;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Core;
+
+namespace Glimvex.Runtime.Tests.App;
+
+[Collection(FoundationStatics.Name)]
+public sealed class SceneUtilTests : IDisposable
+{
+    readonly LaunchFixture fixture = new();
+
+    public SceneUtilTests()
+    {
+        foreach (var name in new[] { "waiting_room", "waiting_roomlow", "M002", "M002low", "Home", "Plain", "Plainlow", "Exit" })
+            SceneManager.Register(name, _ => { });
+    }
+
+    public void Dispose()
+    {
+        EventManager.RemoveAllEvent();
+        fixture.Dispose();
+    }
+
+    void Load(string name)
+    {
+        SceneManager.LoadScene(name);
+        fixture.World.Step();
+    }
+
+    [Theory]
+    [InlineData("waiting_roomlow", "waiting_room", true)]
+    [InlineData("M002low", "M002", true)]
+    [InlineData("Plainlow", "Plain", false)]
+    [InlineData("M002", "M002", true)]
+    [InlineData("M002", "", false)]
+    public void A_low_detail_variant_counts_as_its_scene_only_when_it_has_one(string active, string asked, bool expected)
+    {
+        EnvironmentManager.Instance.gameType = LoadingManager.MatchGameType;
+        var flow = SceneUtil.Instance;
+        Load(active);
+        Assert.Equal(expected, flow.IsCurrScene(asked));
+    }
+
+    [Theory]
+    [InlineData("waiting_room", GameState.Wating)]
+    [InlineData("waiting_roomlow", GameState.Wating)]
+    [InlineData("M002low", GameState.Gaming)]
+    [InlineData("Home", GameState.Home)]
+    public void A_loaded_scene_sets_the_client_game_state(string scene, GameState state)
+    {
+        var flow = SceneUtil.Instance;
+        Load(scene);
+        Assert.Equal(scene, flow.curSceneName);
+        Assert.Equal(state, GameManager.Instance.GameState);
+    }
+
+    [Fact]
+    public void An_empty_name_loads_nothing_and_keeps_the_current_scene()
+    {
+        var flow = SceneUtil.Instance;
+        var raised = 0;
+        EventManager.AddListener("ON_TO_LOAD_SCENE", () => raised++);
+        flow.LoadScene("", false);
+        flow.LoadSceneAsync("", null);
+        fixture.World.Frames(2);
+        Assert.Equal(0, raised);
+        Assert.Equal(SceneUtil.EntrySceneName, flow.curSceneName);
+    }
+
+    [Fact]
+    public void The_exit_scene_ends_the_game()
+    {
+        _ = SceneUtil.Instance;
+        var exits = 0;
+        EventManager.AddListener("ON_EXIT_GAME", () => exits++);
+        Load("Exit");
+        Assert.Equal(1, exits);
+    }
+
+    [Fact]
+    public void The_progress_load_shows_at_most_the_engine_progress_then_exactly_1_once()
+    {
+        var flow = SceneUtil.Instance;
+        var seen = new List<float>();
+        flow.LoadSceneAsync("Plain", seen.Add);
+        for (var i = 0; i < 200 && flow.curSceneName != "Plain"; i++) fixture.World.Step();
+        Assert.Equal("Plain", flow.curSceneName);
+        Assert.False(flow.isLoading);
+        Assert.Single(seen, p => p == 1f);
+        Assert.Equal(1f, seen[^1]);
+        for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], "the shown progress went back");
+    }
+}

@@ -1,0 +1,186 @@
+using Glimvex.Bundles;
+using Glimvex.Runtime.Tests.Core;
+
+namespace Glimvex.Runtime.Tests.Bundles;
+
+[Collection(FoundationStatics.Name)]
+public sealed class AssetBundleLoaderTests : IDisposable
+{
+    readonly BundleBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    static AssetBundleManager Manager => BundleBed.Manager;
+
+    [Fact]
+    public void A_second_launch_loads_every_bundle_from_disc_and_downloads_nothing()
+    {
+        var list = bed.List(bed.Publish("kit", "brass"), bed.Publish("sample", "deck", type: 1));
+        Manager.AddCurrentAssetBundleRecords(list);
+        var first = new AssetBundleLoader();
+        bed.Run(first.LoadAllAssetBundles());
+
+        Assert.Equal("brass", BundleBed.NoteOf(list.Records[0].Name));
+        Assert.Equal("deck", BundleBed.NoteOf(list.Records[1].Name));
+        Assert.Empty(first.FailedBundles);
+        Assert.Equal(2, bed.Host.TotalRequests);
+        Assert.True(File.Exists(bed.LocalFile(list.Records[0].Name)));
+
+        bed.Relaunch();
+        Manager.AddCurrentAssetBundleRecords(list);
+        Assert.Equal(0f, new AssetBundleLoader().GetNeedUpdateSize());
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+
+        Assert.Equal("deck", BundleBed.NoteOf(list.Records[1].Name));
+        Assert.Equal(2, bed.Host.TotalRequests);
+    }
+
+    [Fact]
+    public void Changed_content_downloads_only_its_own_bundle()
+    {
+        var kit = bed.Publish("kit", "brass");
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit, bed.Publish("sample", "deck", type: 1)));
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+
+        bed.Relaunch();
+        var changed = bed.Publish("sample", "deck at night", type: 1);
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit, changed));
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+
+        Assert.Equal("deck at night", BundleBed.NoteOf(changed.Name));
+        Assert.Equal(1, bed.Host.RequestsOf("bundles/" + kit.Name));
+        Assert.Equal(1, bed.Host.RequestsOf("bundles/" + changed.Name));
+    }
+
+    [Fact]
+    public void A_damaged_stored_bundle_is_replaced_by_a_fresh_download()
+    {
+        var kit = bed.Publish("kit", "brass");
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+        bed.Relaunch();
+        var stored = File.ReadAllBytes(bed.LocalFile(kit.Name));
+        stored[^1] ^= 0xFF;
+        File.WriteAllBytes(bed.LocalFile(kit.Name), stored);
+
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+
+        Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+        Assert.Equal(2, bed.Host.RequestsOf("bundles/" + kit.Name));
+        Assert.True(Manager.CheckMd5Hash(kit.Name, kit.Md5));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_or_wrong_download_is_tried_a_few_times_with_pauses_and_then_reported(bool wrongBytes)
+    {
+        var kit = bed.Publish("kit", "brass");
+        var ghost = bed.Publish("ghost", "boo", type: 1);
+        if (wrongBytes) bed.Host.Files["bundles/" + ghost.Name] = [1, 2, 3];
+        else bed.Host.Files.TryRemove("bundles/" + ghost.Name, out _);
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit, ghost));
+        var loader = new AssetBundleLoader();
+        var started = bed.World.Clock.Now;
+
+        bed.Run(loader.LoadAllAssetBundles());
+
+        Assert.Equal([ghost.Name], loader.FailedBundles);
+        Assert.Equal(AssetBundleLoader.MaxAttempts, bed.Host.RequestsOf("bundles/" + ghost.Name));
+        Assert.True(bed.World.Clock.Now - started >= 1 + 2 + 4, "the retries did not pause");
+        Assert.Equal(EABLoadingState.fail, Manager.GetLoadAssetBundleProcessorInfoByABFileName(ghost.Name)!.state);
+        Assert.False(File.Exists(bed.LocalFile(ghost.Name)));
+        Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+    }
+
+    [Fact]
+    public void A_built_in_bundle_that_is_missing_or_damaged_is_downloaded_instead_of_passing_for_loaded()
+    {
+        var streaming = Glimvex.Engine.Application.StreamingAssetsPath;
+        Glimvex.Engine.Application.StreamingAssetsPath = Path.Combine(bed.DataFolder, "shipped");
+        try
+        {
+            var kit = bed.Publish("kit", "brass");
+            var sample = bed.Publish("sample", "deck", type: 1);
+            Directory.CreateDirectory(Path.Combine(bed.DataFolder, "shipped", "AssetBundles"));
+            File.WriteAllBytes(AssetBundleManager.BuiltinPath(sample.Name), [1, 2, 3]);
+            Manager.AddCurrentAssetBundleRecords(bed.List(kit, sample));
+            Manager.AddBuiltinBundleName(kit.Name);
+            Manager.AddBuiltinBundleName(sample.Name);
+
+            bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+
+            Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+            Assert.Equal("deck", BundleBed.NoteOf(sample.Name));
+        }
+        finally
+        {
+            Glimvex.Engine.Application.StreamingAssetsPath = streaming;
+        }
+    }
+
+    [Fact]
+    public void A_download_without_loading_keeps_only_a_file_that_matches_its_record()
+    {
+        var kit = bed.Publish("kit", "brass");
+        var bad = bed.Publish("bad", "b", type: 1);
+        bed.Host.Files["bundles/" + bad.Name] = [9, 9];
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit, bad));
+        var loader = new AssetBundleLoader();
+        var good = Manager.GetLoadAssetBundleProcessorInfoByABFileName(kit.Name)!;
+        var wrong = Manager.GetLoadAssetBundleProcessorInfoByABFileName(bad.Name)!;
+
+        bed.Run(loader.DownloadSingleAssetBundle(good, new Glimvex.Core.CoroutineTaskState()));
+        bed.Run(loader.DownloadSingleAssetBundle(wrong, new Glimvex.Core.CoroutineTaskState()));
+
+        Assert.Equal((EABLoadingState.complete, EABLoadingState.fail), (good.state, wrong.state));
+        Assert.True(Manager.CheckMd5Hash(kit.Name, kit.Md5) && File.Exists(bed.LocalFile(kit.Name)));
+        Assert.False(File.Exists(bed.LocalFile(bad.Name)));
+        Assert.False(Manager.HasAssetBundle(kit.Name));
+    }
+
+    [Fact]
+    public void A_bundle_asked_for_by_name_alone_is_refused_without_a_record_to_check_it_against()
+    {
+        bed.Run(new AssetBundleLoader().LoadSingleAssetBundleByName("kit_12345678", 5));
+
+        Assert.Equal(0, bed.Host.TotalRequests);
+        Assert.False(Manager.HasAssetBundle("kit_12345678"));
+    }
+
+    [Fact]
+    public void A_record_whose_name_is_no_plain_file_name_is_never_fetched_or_written()
+    {
+        var kit = bed.Publish("kit", "brass");
+        kit.Name = "../kit_0000";
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+
+        Assert.Empty(Manager.GetPendingDownLoadAssetBundleInfo());
+        Assert.False(Manager.IsLocalResourceExist("../kit_0000", kit.Md5));
+        Manager.DeleteBrokenFile("../../outside");
+        Assert.False(File.Exists(Path.Combine(bed.DataFolder, "kit_0000")));
+    }
+
+    [Fact]
+    public void Bundles_already_loaded_start_no_second_download_and_two_loads_of_one_bundle_share_it()
+    {
+        var kit = bed.Publish("kit", "brass");
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        var info = Manager.GetLoadAssetBundleProcessorInfoByABFileName(kit.Name)!;
+        var a = new AssetBundleLoader();
+        var b = new AssetBundleLoader();
+        var first = Glimvex.Core.CoroutineManager.Instance.StartRoutine(a.LoadAssetBundlesByInfos([info]));
+        bed.Run(b.LoadAssetBundlesByInfos([info]));
+        bed.Run(WaitFor(first));
+        bed.Run(new AssetBundleLoader().LoadAssetBundlesByInfos([info]));
+
+        Assert.Equal(1, bed.Host.RequestsOf("bundles/" + kit.Name));
+        Assert.Equal(EABLoadingState.complete, info.state);
+    }
+
+    static System.Collections.IEnumerator WaitFor(Glimvex.Engine.Routine routine)
+    {
+        while (routine.IsRunning) yield return null;
+    }
+}

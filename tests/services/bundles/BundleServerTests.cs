@@ -1,0 +1,85 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Glimvex.Services.Bundles;
+using Glimvex.Services.Http;
+using Glimvex.Services.Tests.Http;
+using Recordconfig;
+
+namespace Glimvex.Services.Tests.Bundles;
+
+public sealed class BundleServerTests : IDisposable
+{
+    const string ListName = "glimvex_asset_records_android_pro_1_0_0_{0}_v2.svga";
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "glimvex-bundles-" + Guid.NewGuid().ToString("N"));
+    readonly byte[] kit = [1, 2, 3, 4];
+    readonly AssetBundleRecords list;
+
+    public BundleServerTests()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "records"));
+        File.WriteAllBytes(Path.Combine(folder, "kit.bundle"), kit);
+        File.WriteAllBytes(Path.Combine(folder, "secret.txt"), [9]);
+        list = new AssetBundleRecords { GameId = 46, Version = 777, Url = "bundles/" };
+        list.Records.Add(new AssetBundleRecord { Name = "kit_0123abcd", Md5 = Convert.ToHexStringLower(MD5.HashData(kit)), Size = kit.Length });
+        File.WriteAllBytes(Path.Combine(folder, "records", "glimvex_asset_records.svga"), list.ToByteArray());
+        var config = new JsonObject
+        {
+            ["configVersion"] = "1",
+            ["list"] = new JsonArray(new JsonObject { ["id"] = 46, ["path"] = "Glimvex", ["codeVersion"] = "1.0.0", ["gameType"] = "46" }),
+        };
+        File.WriteAllText(Path.Combine(folder, "records", "games.json"), config.ToJsonString());
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    async Task<LocalServices> Start()
+    {
+        var services = new LocalServices();
+        await services.StartAsync(new LocalServicesOptions { Http = Services.Keys with { ResourceVersions = _ => null }, Bundles = new BundleServerOptions(folder) });
+        return services;
+    }
+
+    [Fact]
+    public async Task Bundles_and_record_lists_are_served_by_their_published_names_only()
+    {
+        await using var services = await Start();
+        var root = services.Endpoints!.Bundles!;
+        using var http = new HttpClient();
+
+        Assert.True(root.IsLoopback);
+        Assert.Equal(kit, await http.GetByteArrayAsync(new Uri(root, "bundles/kit_0123abcd")));
+        Assert.Equal(list, AssetBundleRecords.Parser.ParseFrom(await http.GetByteArrayAsync(new Uri(root, string.Format(ListName, 777)))));
+        Assert.Equal(list, AssetBundleRecords.Parser.ParseFrom(await http.GetByteArrayAsync(new Uri(root, "glimvex_asset_records_android_dev_1_0_0_777_en_v2.svga"))));
+
+        foreach (var refused in new[] { "bundles/kit", "bundles/kit.bundle", "bundles/..%2Fsecret.txt", "bundles/%2E%2E%2Fsecret.txt", string.Format(ListName, 776), "secret.txt" })
+            Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(new Uri(root, refused))).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_version_reply_names_every_game_asked_for_with_the_list_version_of_those_it_has()
+    {
+        await using var services = await Start();
+        using var client = new ApiClient(services.Endpoints!.HttpApi, Services.Keys.EncryptKey, Services.Keys.EncryptIv);
+        var form = ApiClient.SignedForm(ApiPaths.ResourceVersions, [new("gids", "46,7")], Services.Keys.NewSignKey, Services.Keys.OldSignKey);
+
+        var (_, reply, _) = await client.PostAsync(ApiPaths.ResourceVersions, form);
+        var map = reply!["result"]!["gid_version_map"]!.AsObject();
+
+        Assert.Equal("1.0.0.777", (string)map["46"]!["res_version"]!);
+        Assert.Equal("", (string)map["7"]!["res_version"]!);
+    }
+
+    [Fact]
+    public async Task The_base_configuration_lists_the_baked_games()
+    {
+        await using var services = await Start();
+        using var client = new ApiClient(services.Endpoints!.HttpApi, Services.Keys.EncryptKey, Services.Keys.EncryptIv);
+        var form = ApiClient.SignedForm(ApiPaths.GameBaseConfig, [], Services.Keys.NewSignKey, Services.Keys.OldSignKey);
+
+        var (_, reply, _) = await client.PostAsync(ApiPaths.GameBaseConfig, form);
+
+        Assert.Equal("Glimvex", (string)reply!["result"]!["list"]![0]!["path"]!);
+    }
+}
