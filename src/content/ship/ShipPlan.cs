@@ -41,7 +41,7 @@ public static class ShipPlan
         ]),
         new(2, "Meeting Hall", new(-6, -19, 6, -6), FloorStyle.Marble, C("#D9CBB2"), C("#1B2A41"),
         [
-            new("longtable", 0, -12.5f), new("plant", -5.3f, -18.3f), new("plant", 5.3f, -18.3f), new("bench", -5.2f, -12.5f, 90), new("bench", 5.2f, -12.5f, 270),
+            new("longtable", 0, -12.5f), new("plant", -5.3f, -18.3f), new("plant", 5.3f, -18.3f), new("bench", -4.6f, -12.5f), new("bench", 4.6f, -12.5f),
         ]),
         new(3, "Radio Room", new(27, -3, 33, 3), FloorStyle.Tiles, C("#5C7A8A"), C("#3FB8C9"),
         [
