@@ -172,7 +172,7 @@ public static class ShipPlan
 
     public static readonly IReadOnlyList<TaskPoint> Tasks =
     [
-        new(1, 1, "piano", 2.5f, 15.5f, 180), new(2, 1, "aircon", -5.6f, 17, 90),
+        new(1, 1, "piano", 2.5f, 14, 0), new(2, 1, "aircon", -5.6f, 17, 90),
         new(3, 2, "aircon", 5.6f, -17, 270), new(4, 2, "noticeboard", 0, -18.6f, 0),
         new(5, 3, "aircon", 27.4f, -2, 90), new(6, 4, "chart", 35, -5.4f, 0),
         new(7, 5, "globe", 33, -17.5f, 0), new(8, 6, "stove", 18, 18.5f, 180),

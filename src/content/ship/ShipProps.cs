@@ -297,14 +297,24 @@ public static class ShipProps
         switch (kind)
         {
             case "piano":
-                m.Box(new(0, 0.7f, 0), new(1.5f, 0.35f, 1.8f), Ink, Palette.Panel);
-                m.Box(new(0, 0.35f, 0.75f), new(1.5f, 0.7f, 0.35f), Ink);
-                m.Box(new(0, 0.72f, 1.0f), new(1.3f, 0.05f, 0.2f), Ivory, Ivory);
-                for (var i = 0; i < 6; i++) m.Box(new(-0.55f + i * 0.22f, 0.76f, 0.95f), new(0.08f, 0.03f, 0.12f), Ink);
-                m.At(Matrix4x4.CreateRotationX(0.7f) * Matrix4x4.CreateTranslation(0, 0.9f, -0.8f) * place);
-                m.Box(new(0, 0, 0.7f), new(1.4f, 0.04f, 1.6f), Ink);
-                m.At(place);
-                break;
+                {
+                    // A grand piano: the curved case on three legs, the lid propped open, the keys towards the player.
+                    Vector2[] outline =
+                    [
+                        new(-0.75f, 0.75f), new(-0.75f, -0.2f), new(-0.6f, -0.6f), new(-0.3f, -1f), new(0.1f, -1.1f),
+                        new(0.5f, -0.8f), new(0.75f, -0.2f), new(0.75f, 0.75f),
+                    ];
+                    foreach (var (x, z) in new[] { (-0.6f, 0.6f), (0.6f, 0.6f), (0.1f, -0.9f) })
+                        m.Box(new(x, 0.3f, z), new(0.1f, 0.6f, 0.1f), Ink);
+                    m.Extrude(outline, 0.6f, 0.95f, Ink, Palette.Panel);
+                    m.Box(new(0, 0.8f, 0.85f), new(1.5f, 0.08f, 0.25f), Ivory, Ivory);
+                    for (var i = 0; i < 9; i++) m.Box(new(-0.6f + i * 0.15f, 0.86f, 0.8f), new(0.06f, 0.03f, 0.14f), Ink);
+                    m.At(Matrix4x4.CreateRotationZ(0.5f) * Matrix4x4.CreateTranslation(0.7f, 0.97f, -0.2f) * place);
+                    m.Box(new(-0.7f, 0, 0), new(1.4f, 0.03f, 1.5f), Palette.Panel);
+                    m.At(place);
+                    m.Box(new(0, 1.05f, 0.5f), new(0.5f, 0.3f, 0.03f), Ivory);
+                    break;
+                }
             case "aircon":
                 m.Box(new(0, 1.2f, -0.1f), new(0.9f, 0.9f, 0.4f), Ivory, Steel);
                 for (var i = 0; i < 4; i++) m.Box(new(0, 0.95f + i * 0.15f, 0.11f), new(0.75f, 0.04f, 0.02f), Palette.Crew);

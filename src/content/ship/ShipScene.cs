@@ -80,13 +80,13 @@ public static class ShipScene
     static SceneObject Sea(Material sea)
     {
         var m = new MeshBuilder();
-        const int Cells = 20;
+        const int Cells = 48;
         const float Size = 240f;
         float Height(int i, int j) => -0.9f + 0.2f * MathF.Sin(i * 1.7f + j * 0.9f) * MathF.Cos(j * 1.3f - i * 0.4f);
         Vector3 P(int i, int j) => new(-Size / 2 + Size * i / Cells, Height(i, j), -Size / 2 + Size * j / Cells);
         for (var i = 0; i < Cells; i++)
             for (var j = 0; j < Cells; j++)
-                m.Quad(P(i, j), P(i, j + 1), P(i + 1, j + 1), P(i + 1, j), (i + j) % 2 == 0 ? Palette.Sea : Palette.SeaDeep);
+                m.Quad(P(i, j), P(i, j + 1), P(i + 1, j + 1), P(i + 1, j), Palette.Shade(Palette.Sea, 0.9f + 0.1f * MathF.Sin(i * 2.3f + j * 1.1f)));
         var o = Solid("Sea", m.Build("Sea"), sea);
         o.Layer = LayerMask.NameToLayer("Water");
         return o;
@@ -302,7 +302,7 @@ public static class ShipScene
     static IEnumerable<Item> Tasks()
     {
         foreach (var t in ShipPlan.Tasks)
-            yield return new($"Task_{t.Id:00}_{t.Prop}", t.Prop, ShipPlan.RoomById(t.RoomId).AccentColor, t.X, t.Z, t.Yaw, 0.8f);
+            yield return new($"Task_{t.Id:00}_{t.Prop}", t.Prop, ShipPlan.RoomById(t.RoomId).AccentColor, t.X, t.Z, t.Yaw, t.Reach);
     }
 
     static IEnumerable<Item> Stations()

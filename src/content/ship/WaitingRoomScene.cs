@@ -50,12 +50,12 @@ public static class WaitingRoomScene
         m.Cylinder(new Vector3(-0.5f, 0.39f, -0.4f), 0.14f, 0.22f, 8, Palette.Ivory, Palette.Brass);
         m.Cylinder(new Vector3(0.4f, 0.39f, -0.3f), 0.06f, 0.08f, 6, Palette.Ivory);
         m.Cylinder(new Vector3(0.7f, 0.39f, -0.55f), 0.06f, 0.08f, 6, Palette.Ivory);
-        ShipProps.Draw(m, "lamp", Palette.Brass, Place(-5.3f, -3.3f, 0));
+        ShipProps.Draw(m, "lamp", Palette.Brass, Place(-5.5f, -2.2f, 0));
         ShipProps.Draw(m, "lamp", Palette.Brass, Place(5.3f, -3.3f, 0));
         ShipProps.Draw(m, "plant", Palette.Good, Place(-5.3f, 3.3f, 0));
         ShipProps.Draw(m, "plant", Palette.Good, Place(5.3f, 3.3f, 0));
         ShipProps.Draw(m, "bookshelf", Palette.Brass, Place(-4.6f, -3.65f, 0));
-        ShipProps.Draw(m, "piano", Palette.Brass, Place(4.2f, 3.1f, 180));
+        ShipProps.Draw(m, "piano", Palette.Brass, Place(3.4f, 2.95f, 0));
         m.At(Matrix4x4.Identity);
         const float Back = 2.6f;
         m.Box(new Vector3(0, Back / 2, Floor.MinZ - 0.15f), new Vector3(Floor.Width + 0.6f, Back, 0.3f), Palette.Hex("#7A4E2B"), Palette.Teak);
