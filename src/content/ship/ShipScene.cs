@@ -99,7 +99,7 @@ public static class ShipScene
         const float Chamfer = 1.5f;
         Vector2[] outline =
         [
-            new(h.MinX + Chamfer, h.MaxZ), new(h.MaxX - Chamfer, h.MaxZ), new(h.MaxX, h.MaxZ - Chamfer), new(h.MaxX + 3, 0),
+            new(h.MinX + Chamfer, h.MaxZ), new(h.MaxX - Chamfer, h.MaxZ), new(h.MaxX, h.MaxZ - Chamfer),
             new(h.MaxX, h.MinZ + Chamfer), new(h.MaxX - Chamfer, h.MinZ), new(h.MinX + Chamfer, h.MinZ), new(h.MinX, h.MinZ + Chamfer),
             new(h.MinX, h.MaxZ - Chamfer),
         ];
