@@ -19,6 +19,10 @@ public static class ShipPlan
     /// <summary>The hull's outline; every room lies inside it with a metre of rail to spare.</summary>
     public static readonly PlanRect Hull = new(-40, -20, 40, 20);
 
+    /// <summary>The fogged area's size across x and along z, centred on the ship: the whole hull.</summary>
+    public const float FogSizeX = 80;
+    public const float FogSizeY = 40;
+
     /// <summary>The pool's water, which nobody walks on.</summary>
     public static readonly PlanRect Pool = new(-36.22f, -5, -31.22f, 5);
 
