@@ -33,6 +33,7 @@ internal static class Gallery
                 session.SavePicture(path);
                 Console.WriteLine(path);
                 written++;
+                written += ExtraViews(session, folder, scene);
             }
         // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
@@ -40,5 +41,41 @@ internal static class Gallery
         written += GalleryPages.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
+    }
+
+    /// <summary>The game camera's offset from the character it follows, looking back along -z.</summary>
+    static readonly System.Numerics.Vector3 GameCameraOffset = new(0, 10.7f, 5.6f);
+
+    /// <summary>Views over chosen deck points from the game camera's angle, and an overview from far up.</summary>
+    static readonly Dictionary<string, (string Name, System.Numerics.Vector3 Target, float Distance)[]> Views = new()
+    {
+        ["M002"] =
+        [
+            ("overview", new(0, 0, 0), 7.2f),
+            ("stern", new(-28, 0, -2), 2.2f),
+            ("midships", new(0, 0, -4), 1.4f),
+            ("bow", new(31, 0, 0), 1.4f),
+            ("pianolounge", new(0, 0, 12), 1),
+            ("galley", new(17, 0, 12), 1),
+            ("engineroom", new(-21.5f, 0, -12.5f), 1),
+            ("library", new(33, 0, -12.5f), 1),
+        ],
+        ["waiting_room"] = [("seats", new(0, 0, 0), 1)],
+    };
+
+    static int ExtraViews(SampleSession session, string folder, string scene)
+    {
+        if (!Views.TryGetValue(scene, out var views) || Camera.Main is not { } camera) return 0;
+        var pitch = MathF.Atan2(GameCameraOffset.Y, GameCameraOffset.Z) * 180f / MathF.PI;
+        foreach (var (name, target, distance) in views)
+        {
+            camera.Transform.Position = target + GameCameraOffset * distance;
+            camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
+            for (var i = 0; i < 3; i++) session.Frame();
+            var path = Path.Combine(folder, $"scene-{scene}-{name}.png");
+            session.SavePicture(path);
+            Console.WriteLine(path);
+        }
+        return views.Length;
     }
 }

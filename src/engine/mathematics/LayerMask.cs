@@ -12,6 +12,7 @@ public readonly record struct LayerMask(int Value)
         Names[2] = "Ignore Raycast";
         Names[4] = "Water";
         Names[5] = "UI";
+        Names[8] = "Wall";
     }
 
     public static readonly LayerMask Everything = new(-1);

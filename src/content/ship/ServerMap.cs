@@ -1,0 +1,165 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Glimvex.Content.Ship;
+
+/// <summary>
+/// The server's copy of the liner, as JSON (format 1):
+/// <code>
+/// { "format": 1, "name": "M002",
+///   "grid": { "cellSize": 0.25, "originX": -40, "originZ": -20, "columns": 320, "rows": 160,
+///             "cells": ["..##..", ...] },          // row r is z = originZ + (r + 0.5) × cellSize; "." walkable, "#" not
+///   "spawns": [{ "seat": 1, "x": .., "z": .., "yaw": .. }],
+///   "tasks": [{ "id": 1, "room": 1, "kind": "piano", "x": .., "z": .. }],   // where the player stands
+///   "vents": [{ "id": 1, "network": 1, "room": 11, "x": .., "z": .., "linked": [2, 3, 4] }],
+///   "doors": [{ "id": 1, "doorRoom": 1, "x": .., "z": .., "width": 2, "alongX": true }],
+///   "facilities": [{ "id": 1, "name": "Engine", "room": 11, "points": [{ "x": .., "z": .. }] }],
+///   "rooms": [{ "id": 1, "name": "Piano Lounge", "minX": .., "minZ": .., "maxX": .., "maxZ": .., "airConditioned": true }],
+///   "legal": [{ "minX": .., "minZ": .., "maxX": .., "maxZ": .. }] }
+/// </code>
+/// Positions are metres on the deck; a closed door blocks its doorway's cells, which the grid leaves walkable.
+/// </summary>
+public static class ServerMap
+{
+    public const int Format = 1;
+    public const string FileName = "M002.map.json";
+
+    public static string Write(ShipGrid grid)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", Format);
+            w.WriteString("name", ShipPlan.SceneName);
+
+            w.WriteStartObject("grid");
+            w.WriteNumber("cellSize", ShipGrid.CellSize);
+            w.WriteNumber("originX", ShipPlan.Hull.MinX);
+            w.WriteNumber("originZ", ShipPlan.Hull.MinZ);
+            w.WriteNumber("columns", grid.Columns);
+            w.WriteNumber("rows", grid.Rows);
+            w.WriteStartArray("cells");
+            var row = new StringBuilder(grid.Columns);
+            for (var j = 0; j < grid.Rows; j++)
+            {
+                row.Clear();
+                for (var i = 0; i < grid.Columns; i++) row.Append(grid.IsWalkable(i, j) ? '.' : '#');
+                w.WriteStringValue(row.ToString());
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+
+            w.WriteStartArray("spawns");
+            for (var s = 0; s < ShipPlan.Spawns.Count; s++)
+            {
+                var p = ShipPlan.Spawns[s];
+                w.WriteStartObject();
+                w.WriteNumber("seat", s + 1);
+                Point(w, p.X, p.Z);
+                w.WriteNumber("yaw", p.Yaw);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            w.WriteStartArray("tasks");
+            foreach (var t in ShipPlan.Tasks)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("id", t.Id);
+                w.WriteNumber("room", t.RoomId);
+                w.WriteString("kind", t.Prop);
+                Point(w, t.Stand.X, t.Stand.Z);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            w.WriteStartArray("vents");
+            foreach (var v in ShipPlan.Vents)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("id", v.Id);
+                w.WriteNumber("network", v.Network);
+                w.WriteNumber("room", v.RoomId);
+                Point(w, v.X, v.Z);
+                w.WriteStartArray("linked");
+                foreach (var o in ShipPlan.Vents)
+                    if (o.Network == v.Network && o.Id != v.Id) w.WriteNumberValue(o.Id);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            w.WriteStartArray("doors");
+            foreach (var d in ShipPlan.Doorways)
+            {
+                if (!d.HasDoor) continue;
+                w.WriteStartObject();
+                w.WriteNumber("id", d.DoorId);
+                w.WriteNumber("doorRoom", d.DoorRoomId);
+                Point(w, d.X, d.Z);
+                w.WriteNumber("width", d.Width);
+                w.WriteBoolean("alongX", ShipScene.IsAlongX(grid, d));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            w.WriteStartArray("facilities");
+            foreach (var f in ShipPlan.Facilities)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("id", f.Id);
+                w.WriteString("name", f.Name);
+                w.WriteNumber("room", f.RoomId);
+                w.WriteStartArray("points");
+                foreach (var p in f.Points)
+                {
+                    var stand = ShipPlan.Ahead(p.X, p.Z, p.Yaw, 0.8f);
+                    w.WriteStartObject();
+                    Point(w, stand.X, stand.Z);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            w.WriteStartArray("rooms");
+            foreach (var r in ShipPlan.Rooms)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("id", r.Id);
+                w.WriteString("name", r.Name);
+                Rect(w, r.Area);
+                w.WriteBoolean("airConditioned", Array.IndexOf(ShipPlan.AirConditioned, r.Id) >= 0);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            w.WriteStartArray("legal");
+            foreach (var r in ShipPlan.LegalRects())
+            {
+                w.WriteStartObject();
+                Rect(w, r);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    static void Point(Utf8JsonWriter w, float x, float z)
+    {
+        w.WriteNumber("x", MathF.Round(x, 3));
+        w.WriteNumber("z", MathF.Round(z, 3));
+    }
+
+    static void Rect(Utf8JsonWriter w, PlanRect r)
+    {
+        w.WriteNumber("minX", r.MinX);
+        w.WriteNumber("minZ", r.MinZ);
+        w.WriteNumber("maxX", r.MaxX);
+        w.WriteNumber("maxZ", r.MaxZ);
+    }
+}

@@ -1,0 +1,38 @@
+using Glimvex.Content.Bake;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Ship;
+
+/// <summary>
+/// The bundle "ship": the liner "M002" and the "waiting_room", the liner's map picture, and the server's map file,
+/// all from the one plan.
+/// </summary>
+public sealed class ShipRecipe : BundleRecipe
+{
+    public const string Bundle = "ship";
+    public const string MapSpritePath = "map/M002.sprite";
+    public const string MapTexturePath = "map/M002.png";
+    public const string ServerMapPath = "map/" + ServerMap.FileName;
+
+    public override string BundleName => Bundle;
+
+    public override void Build(BakeContext context, BundleBuilder bundle)
+    {
+        var lit = new Material(BuiltinShaders.Lit) { Name = "ShipPaint" };
+        lit.EnableKeyword("_FLAT");
+        lit.EnableKeyword("_VERTEX_COLOR");
+        // The sea is drawn after the ship, so the depth test skips the water under the hull.
+        var sea = new Material(BuiltinShaders.Lit) { Name = "Sea", Color = Kit.Palette.Sea, RenderQueue = (int)RenderQueue.GeometryLast };
+        sea.EnableKeyword("_FLAT");
+        sea.EnableKeyword("_VERTEX_COLOR");
+
+        var grid = new ShipGrid();
+        bundle.AddScene(ShipPlan.SceneName, ShipScene.Build(grid, lit, sea));
+        bundle.AddScene(WaitingRoomScene.SceneName, WaitingRoomScene.Build(lit));
+
+        var picture = MapPicture.Draw(grid);
+        context.Place(bundle, MapTexturePath, picture);
+        context.Place(bundle, MapSpritePath, Sprite.Create(picture, new Rect(0, 0, MapPicture.Width, MapPicture.Height), new System.Numerics.Vector2(0.5f), 100f, default, "M002_map"));
+        context.Place(bundle, ServerMapPath, new TextAsset(ServerMap.FileName, ServerMap.Write(grid)));
+    }
+}

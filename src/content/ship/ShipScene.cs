@@ -1,0 +1,355 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Ship;
+
+/// <summary>Builds the objects of the scene "M002" from the plan and its grid.</summary>
+public static class ShipScene
+{
+    /// <summary>Where the game camera stands from the followed character, and how it looks.</summary>
+    public static readonly Vector3 CameraOffset = new(0, 10.7f, 5.6f);
+    public const float CameraYaw = 180;
+    public const float WallHeight = 1.2f;
+    public const float WallColliderHeight = 3f;
+    public const string WallLayer = "Wall";
+    public const string ItemPosition = "itemPosition";
+
+    public static float CameraPitch => MathF.Atan2(CameraOffset.Y, CameraOffset.Z) * 180f / MathF.PI;
+
+    public static List<SceneObject> Build(ShipGrid grid, Material lit, Material sea)
+    {
+        var spawn = ShipPlan.Spawns[0];
+        return
+        [
+            Lighting(),
+            Sea(sea),
+            Solid("Hull", HullMesh(), lit),
+            Rooms(lit),
+            Solid("Corridors", CorridorMesh(), lit),
+            Walls(grid, lit),
+            Doors(grid, lit),
+            Items("Vents", lit, Vents()),
+            Items("SecurityCameras", lit, Cameras()),
+            Items("Facilities", lit, Facilities()),
+            Items("Tasks", lit, Tasks()),
+            Items("Stations", lit, Stations()),
+            BornPoints("BornPoints", ShipPlan.Spawns),
+            GameCamera(new Vector3(spawn.X, 0, spawn.Z)),
+        ];
+    }
+
+    /// <summary>The main camera where the game puts it over a target.</summary>
+    public static SceneObject GameCamera(Vector3 target)
+    {
+        var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        o.Transform.Position = target + CameraOffset;
+        o.Transform.Rotation = Rotation3.Euler(CameraPitch, CameraYaw, 0);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 45;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Palette.SeaDeep;
+        camera.FarClipPlane = 200;
+        return o;
+    }
+
+    public static SceneObject Lighting()
+    {
+        var root = new SceneObject("Lighting");
+        var sun = new SceneObject("DirectionalLight");
+        sun.Transform.SetParent(root.Transform, false);
+        sun.Transform.Rotation = Rotation3.Euler(55, 160, 0);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Palette.Hex("#FFE2C4");
+        light.Intensity = 1.1f;
+        return root;
+    }
+
+    public static SceneObject Solid(string name, Mesh mesh, Material material)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        r.IsStatic = true;
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+        return o;
+    }
+
+    static SceneObject Sea(Material sea)
+    {
+        var m = new MeshBuilder();
+        const int Cells = 48;
+        const float Size = 240f;
+        float Height(int i, int j) => -0.9f + 0.2f * MathF.Sin(i * 1.7f + j * 0.9f) * MathF.Cos(j * 1.3f - i * 0.4f);
+        Vector3 P(int i, int j) => new(-Size / 2 + Size * i / Cells, Height(i, j), -Size / 2 + Size * j / Cells);
+        for (var i = 0; i < Cells; i++)
+            for (var j = 0; j < Cells; j++)
+                m.Quad(P(i, j), P(i, j + 1), P(i + 1, j + 1), P(i + 1, j), Palette.Shade(Palette.Sea, 0.9f + 0.1f * MathF.Sin(i * 2.3f + j * 1.1f)));
+        var o = Solid("Sea", m.Build("Sea"), sea);
+        o.Layer = LayerMask.NameToLayer("Water");
+        return o;
+    }
+
+    static Mesh HullMesh()
+    {
+        var m = new MeshBuilder();
+        var h = ShipPlan.Hull;
+        const float Chamfer = 1.5f;
+        Vector2[] outline =
+        [
+            new(h.MinX + Chamfer, h.MaxZ), new(h.MaxX - Chamfer, h.MaxZ), new(h.MaxX, h.MaxZ - Chamfer),
+            new(h.MaxX, h.MinZ + Chamfer), new(h.MaxX - Chamfer, h.MinZ), new(h.MinX + Chamfer, h.MinZ), new(h.MinX, h.MinZ + Chamfer),
+            new(h.MinX, h.MaxZ - Chamfer),
+        ];
+        Array.Reverse(outline);
+        m.Extrude(outline, -3.2f, -0.12f, Palette.Ivory, Palette.Teak);
+        m.Extrude(outline, -1.6f, -1.25f, Palette.Imposter, Palette.Imposter);
+        // The promenade around the rooms, and a brass rail along the hull's edge.
+        m.Extrude(outline, -0.12f, -0.02f, Palette.TeakDark, Palette.Teak);
+        for (var x = h.MinX + 1; x < h.MaxX; x += 2)
+        {
+            m.Box(new Vector3(x, 0.35f, h.MaxZ - 0.15f), new Vector3(0.06f, 0.7f, 0.06f), Palette.Brass);
+            m.Box(new Vector3(x, 0.35f, h.MinZ + 0.15f), new Vector3(0.06f, 0.7f, 0.06f), Palette.Brass);
+        }
+        m.Box(new Vector3(0, 0.72f, h.MaxZ - 0.15f), new Vector3(h.Width - 3, 0.06f, 0.1f), Palette.Ivory);
+        m.Box(new Vector3(0, 0.72f, h.MinZ + 0.15f), new Vector3(h.Width - 3, 0.06f, 0.1f), Palette.Ivory);
+        // Two funnels rise from the ship's middle, in the house colours, and lifeboats hang along the far side.
+        foreach (var x in new[] { -8f, 8f })
+        {
+            m.Cylinder(new Vector3(x, -0.1f, -19.2f), 0.6f, 0.3f, 10, Palette.Ivory);
+        }
+        for (var x = -20f; x <= 20f; x += 10f)
+        {
+            m.Box(new Vector3(x, -0.6f, -20.4f), new Vector3(4, 0.6f, 0.9f), Palette.Ivory, Palette.Imposter);
+        }
+        return m.Build("Hull");
+    }
+
+    static SceneObject Rooms(Material lit)
+    {
+        var root = new SceneObject("Rooms");
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var m = new MeshBuilder();
+            ShipFloors.Lay(m, room.Area, room.Floor, room.FloorColor, room.AccentColor);
+            if (room.Id == 19) Pool(m);
+            foreach (var f in room.Furniture) ShipProps.Draw(m, f.Kind, room.AccentColor, Place(f.X, f.Z, f.Yaw));
+            var o = Solid(room.Node, m.Build(room.Node), lit);
+            o.Transform.SetParent(root.Transform, false);
+            // The room's volume, for noticing who is inside.
+            var volume = o.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Center = new Vector3(room.Area.Centre.X, 1, room.Area.Centre.Y);
+            volume.Size = new Vector3(room.Area.Width, 2, room.Area.Depth);
+            var n = 0;
+            foreach (var f in room.Furniture)
+            {
+                if (!f.Solid) continue;
+                var box = ShipProps.Footprint(f);
+                var blocker = new SceneObject($"Furniture_{++n}_{f.Kind}");
+                blocker.Transform.SetParent(o.Transform, false);
+                blocker.Transform.Position = new Vector3(box.Centre.X, 0.5f, box.Centre.Y);
+                blocker.AddComponent<BoxCollider>().Size = new Vector3(box.Width, 1, box.Depth);
+            }
+            if (room.Id == 19)
+            {
+                var water = new SceneObject("PoolWater");
+                water.Transform.SetParent(o.Transform, false);
+                water.Transform.Position = new Vector3(ShipPlan.Pool.Centre.X, 0.5f, ShipPlan.Pool.Centre.Y);
+                water.AddComponent<BoxCollider>().Size = new Vector3(ShipPlan.Pool.Width, 1, ShipPlan.Pool.Depth);
+            }
+        }
+        return root;
+    }
+
+    static void Pool(MeshBuilder m)
+    {
+        m.At(Matrix4x4.Identity);
+        var p = ShipPlan.Pool;
+        var c = p.Centre;
+        m.Box(new Vector3(c.X, 0.08f, c.Y), new Vector3(p.Width + 0.6f, 0.16f, p.Depth + 0.6f), Palette.Ivory, Palette.Ivory);
+        ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#4FB7CF"));
+        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, p.MinZ + 0.6f, p.MaxX - 0.6f, p.MaxZ - 0.6f), 0.175f, Palette.Hex("#6FD0E0"));
+        for (var z = p.MinZ + 1.5f; z < p.MaxZ - 1; z += 2.5f)
+            ShipFloors.Flat(m, new PlanRect(p.MinX + 0.4f, z, p.MaxX - 0.4f, z + 0.08f), 0.18f, Palette.Ivory);
+    }
+
+    static Mesh CorridorMesh()
+    {
+        var m = new MeshBuilder();
+        var carpet = Palette.Hex("#B8A27E");
+        foreach (var c in ShipPlan.Corridors)
+        {
+            m.At(Matrix4x4.Identity);
+            var r = c.Area;
+            m.Box(new Vector3(r.Centre.X, -0.05f, r.Centre.Y), new Vector3(r.Width, 0.1f, r.Depth), carpet);
+            // A runner down the middle of each stretch.
+            var runner = r.Width > r.Depth
+                ? new PlanRect(r.MinX + 0.3f, r.Centre.Y - 0.6f, r.MaxX - 0.3f, r.Centre.Y + 0.6f)
+                : new PlanRect(r.Centre.X - 0.6f, r.MinZ + 0.3f, r.Centre.X + 0.6f, r.MaxZ - 0.3f);
+            ShipFloors.Flat(m, runner, 0.006f, Palette.Hex("#8C2F39"));
+        }
+        return m.Build("Corridors");
+    }
+
+    static SceneObject Walls(ShipGrid grid, Material lit)
+    {
+        var m = new MeshBuilder();
+        foreach (var w in grid.Walls)
+        {
+            var b = w.Box;
+            var c = b.Centre;
+            var size = w.AlongX ? new Vector3(b.Width, WallHeight, 0.3f) : new Vector3(0.3f, WallHeight, b.Depth);
+            m.Box(new Vector3(c.X, WallHeight / 2, c.Y), size, Palette.Ivory, Palette.Ivory);
+            var cap = w.AlongX ? new Vector3(b.Width, 0.08f, 0.38f) : new Vector3(0.38f, 0.08f, b.Depth);
+            m.Box(new Vector3(c.X, WallHeight + 0.04f, c.Y), cap, Palette.TeakDark, Palette.Teak);
+        }
+        var root = Solid("Walls", m.Build("Walls"), lit);
+        var layer = LayerMask.NameToLayer(WallLayer);
+        root.Layer = layer;
+        var floor = new SceneObject("Floor");
+        floor.Transform.SetParent(root.Transform, false);
+        floor.Transform.Position = new Vector3(0, -0.3f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(ShipPlan.Hull.Width, 0.6f, ShipPlan.Hull.Depth);
+        var n = 0;
+        foreach (var w in grid.Walls)
+        {
+            var b = w.Box;
+            var o = new SceneObject($"Wall_{++n}") { Layer = layer };
+            o.Transform.SetParent(root.Transform, false);
+            o.Transform.Position = new Vector3(b.Centre.X, WallColliderHeight / 2, b.Centre.Y);
+            o.AddComponent<BoxCollider>().Size = new Vector3(b.Width, WallColliderHeight, b.Depth);
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// "Doors" holds a "DoorRoom_n" per closable room with a "Door_k" per doorway; each door has a collider the size
+    /// of its gap (off while open) and a "Leaf" drawn slid into the wall, for the door rooms start open.
+    /// </summary>
+    static SceneObject Doors(ShipGrid grid, Material lit)
+    {
+        var root = new SceneObject("Doors");
+        var rooms = new SortedDictionary<int, SceneObject>();
+        foreach (var d in ShipPlan.Doorways)
+        {
+            if (!d.HasDoor) continue;
+            if (!rooms.TryGetValue(d.DoorRoomId, out var group))
+            {
+                group = new SceneObject($"DoorRoom_{d.DoorRoomId}");
+                group.Transform.SetParent(root.Transform, false);
+                rooms[d.DoorRoomId] = group;
+            }
+            var alongX = IsAlongX(grid, d);
+            var door = new SceneObject($"Door_{d.DoorId}") { Layer = LayerMask.NameToLayer(WallLayer) };
+            door.Transform.SetParent(group.Transform, false);
+            door.Transform.Position = new Vector3(d.X, 0, d.Z);
+            door.Transform.Rotation = Rotation3.Euler(0, alongX ? 0 : 90, 0);
+            var gap = door.AddComponent<BoxCollider>();
+            gap.Center = new Vector3(0, WallColliderHeight / 2, 0);
+            gap.Size = new Vector3(d.Width, WallColliderHeight, ShipGrid.WallThickness);
+            gap.Enabled = false;
+            var frame = new MeshBuilder();
+            frame.Box(new Vector3(-d.Width / 2 - 0.05f, 0.65f, 0), new Vector3(0.12f, 1.3f, 0.4f), Palette.Brass);
+            frame.Box(new Vector3(d.Width / 2 + 0.05f, 0.65f, 0), new Vector3(0.12f, 1.3f, 0.4f), Palette.Brass);
+            frame.Box(new Vector3(0, 0.01f, 0), new Vector3(d.Width, 0.02f, 0.4f), Palette.Brass);
+            door.AddComponent<MeshFilter>().SharedMesh = frame.Build($"DoorFrame_{d.DoorId}");
+            door.AddComponent<MeshRenderer>().SharedMaterial = lit;
+            var leafMesh = new MeshBuilder();
+            leafMesh.Box(new Vector3(0, 0.6f, 0), new Vector3(d.Width, 1.2f, 0.12f), Palette.TeakDark, Palette.Teak);
+            leafMesh.Box(new Vector3(d.Width * 0.35f, 0.6f, 0), new Vector3(0.08f, 0.2f, 0.16f), Palette.Brass);
+            var leaf = new SceneObject("Leaf");
+            leaf.Transform.SetParent(door.Transform, false);
+            leaf.Transform.LocalPosition = new Vector3(d.Width * 0.9f, 0, 0.22f);
+            leaf.AddComponent<MeshFilter>().SharedMesh = leafMesh.Build($"DoorLeaf_{d.DoorId}");
+            leaf.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        }
+        return root;
+    }
+
+    /// <summary>Whether a doorway sits in a wall running along x: the spaces either side of it differ across z.</summary>
+    public static bool IsAlongX(ShipGrid grid, Doorway d)
+    {
+        var (i, j) = grid.CellOf(d.X, d.Z + ShipGrid.CellSize / 2);
+        return grid.Label(i, j) != grid.Label(i, j - 1);
+    }
+
+    /// <summary>An item: its prop, a trigger box the size of the prop, and an "itemPosition" where the player stands.</summary>
+    readonly record struct Item(string Name, string Prop, Color Accent, float X, float Z, float Yaw, float Stand);
+
+    static IEnumerable<Item> Vents()
+    {
+        foreach (var v in ShipPlan.Vents) yield return new($"Vent_{v.Id}", "vent", Palette.Ink, v.X, v.Z, 0, 0);
+    }
+
+    static IEnumerable<Item> Cameras()
+    {
+        foreach (var c in ShipPlan.Cameras) yield return new(c.Name, "camera", Palette.Ivory, c.X, c.Z, c.Yaw, 0.6f);
+    }
+
+    static IEnumerable<Item> Facilities()
+    {
+        foreach (var f in ShipPlan.Facilities)
+            for (var i = 0; i < f.Points.Count; i++)
+            {
+                var p = f.Points[i];
+                yield return new($"Facility_{f.Id}_{f.Name}_{i + 1}", f.Prop, ShipPlan.RoomById(f.RoomId).AccentColor, p.X, p.Z, p.Yaw, 0.8f);
+            }
+    }
+
+    static IEnumerable<Item> Tasks()
+    {
+        foreach (var t in ShipPlan.Tasks)
+            yield return new($"Task_{t.Id:00}_{t.Prop}", t.Prop, ShipPlan.RoomById(t.RoomId).AccentColor, t.X, t.Z, t.Yaw, t.Reach);
+    }
+
+    static IEnumerable<Item> Stations()
+    {
+        foreach (var s in ShipPlan.Stations)
+            yield return new(s.Kind, s.Kind == "ReportBtn" ? "bell" : "monitor", Palette.Crew, s.X, s.Z, s.Yaw, s.Reach);
+    }
+
+    static SceneObject Items(string name, Material lit, IEnumerable<Item> items)
+    {
+        var root = new SceneObject(name);
+        foreach (var it in items)
+        {
+            var o = new SceneObject(it.Name);
+            o.Transform.SetParent(root.Transform, false);
+            o.Transform.Position = new Vector3(it.X, 0, it.Z);
+            o.Transform.Rotation = Rotation3.Euler(0, it.Yaw, 0);
+            var m = new MeshBuilder();
+            ShipProps.Draw(m, it.Prop, it.Accent, Matrix4x4.Identity);
+            var mesh = m.Build(it.Name);
+            o.AddComponent<MeshFilter>().SharedMesh = mesh;
+            o.AddComponent<MeshRenderer>().SharedMaterial = lit;
+            var box = o.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = mesh.Bounds.Center;
+            box.Size = Vector3.Max(mesh.Bounds.Size, new Vector3(0.6f));
+            var stand = new SceneObject(ItemPosition);
+            stand.Transform.SetParent(o.Transform, false);
+            stand.Transform.LocalPosition = new Vector3(0, 0, it.Stand);
+        }
+        return root;
+    }
+
+    /// <summary>"BornPoints" with "BornPoint_1" to "BornPoint_n": seat n takes point n - 1.</summary>
+    public static SceneObject BornPoints(string name, IReadOnlyList<(float X, float Z, float Yaw)> points)
+    {
+        var root = new SceneObject(name);
+        for (var i = 0; i < points.Count; i++)
+        {
+            var p = new SceneObject($"BornPoint_{i + 1}");
+            p.Transform.SetParent(root.Transform, false);
+            p.Transform.Position = new Vector3(points[i].X, 0, points[i].Z);
+            p.Transform.Rotation = Rotation3.Euler(0, points[i].Yaw, 0);
+        }
+        return root;
+    }
+
+    static Matrix4x4 Place(float x, float z, float yaw) =>
+        Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(x, 0, z);
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using System.Text.Json;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Ship;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Tests.Ship;
+
+public sealed class ShipBakeTests : IDisposable
+{
+    readonly string output = Path.Combine(Path.GetTempPath(), $"ship-{Guid.NewGuid():N}");
+    readonly ManualClock clock = new();
+    readonly World world;
+
+    public ShipBakeTests()
+    {
+        new Baker(SourceRoot(), output).Run([new ShipRecipe()]);
+        world = new World(clock).Install();
+        AssetBundle.LoadFromFile(Path.Combine(output, ShipRecipe.Bundle + ".bundle"));
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(false);
+        World.Current.Shutdown();
+        Directory.Delete(output, recursive: true);
+    }
+
+    static string SourceRoot()
+    {
+        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            var candidate = Path.Combine(dir, "src", "content", "assets");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("The content folder was not found above the test's folder.");
+    }
+
+    void Load(string scene)
+    {
+        SceneManager.LoadScene(scene);
+        for (var i = 0; i < 2; i++)
+        {
+            clock.Advance(1 / 60.0);
+            world.Step();
+        }
+    }
+
+    [Fact]
+    public void The_liner_has_the_plans_walls_doors_and_items_by_name()
+    {
+        Load(ShipPlan.SceneName);
+        var grid = new ShipGrid();
+        var wallLayer = LayerMask.NameToLayer("Wall");
+        Assert.True(wallLayer >= 0);
+
+        var walls = SceneObject.Find("Walls")!.Transform.Children.Where(c => c.Name.StartsWith("Wall_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(grid.Walls.Count, walls.Count);
+        for (var n = 0; n < walls.Count; n++)
+        {
+            var box = walls[n].SceneObject.GetComponent<BoxCollider>()!;
+            Assert.Equal(wallLayer, walls[n].SceneObject.Layer);
+            var bounds = box.Bounds;
+            var want = grid.Walls[n].Box;
+            Assert.Equal(want.MinX, bounds.Min.X, 0.01f);
+            Assert.Equal(want.MaxZ, bounds.Max.Z, 0.01f);
+            Assert.True(bounds.Max.Y > 2, "walls block sight above a passenger's head");
+        }
+
+        // A ray along the northern corridor's wall line is stopped; one down the corridor itself is not.
+        var mask = 1 << wallLayer;
+        Assert.True(Physics.Raycast(new Vector3(-14, 1, -4.5f), new Vector3(0, 0, -1), out _, 5, mask), "the wall between corridor and cabins lets sight through");
+        Assert.False(Physics.Raycast(new Vector3(-20, 1, -4.5f), new Vector3(1, 0, 0), out _, 40, mask), "the northern corridor is walled across");
+
+        foreach (var d in ShipPlan.Doorways.Where(d => d.HasDoor))
+        {
+            var door = SceneObject.Find($"Doors/DoorRoom_{d.DoorRoomId}/Door_{d.DoorId}")!;
+            Assert.False(door.GetComponent<BoxCollider>()!.Enabled, $"door {d.DoorId} starts closed");
+            Assert.Equal(new Vector3(d.X, 0, d.Z), door.Transform.Position);
+        }
+
+        foreach (var t in ShipPlan.Tasks)
+        {
+            var item = SceneObject.Find($"Tasks/Task_{t.Id:00}_{t.Prop}")!;
+            var stand = item.Transform.Find("itemPosition")!.Position;
+            Assert.Equal(t.Stand.X, stand.X, 0.01f);
+            Assert.Equal(t.Stand.Z, stand.Z, 0.01f);
+            Assert.True(item.GetComponent<BoxCollider>()!.IsTrigger);
+        }
+        foreach (var v in ShipPlan.Vents) Assert.NotNull(SceneObject.Find($"Vents/Vent_{v.Id}")!.Transform.Find("itemPosition"));
+        foreach (var c in ShipPlan.Cameras) Assert.NotNull(SceneObject.Find($"SecurityCameras/{c.Name}"));
+        var born = SceneObject.Find("BornPoints")!.Transform.Children;
+        Assert.Equal(ShipPlan.Spawns.Select(s => new Vector2(s.X, s.Z)), born.Select(b => new Vector2(b.Position.X, b.Position.Z)));
+
+        var camera = Camera.Main!;
+        var spawn = ShipPlan.Spawns[0];
+        Assert.Equal(new Vector3(spawn.X, 10.7f, spawn.Z + 5.6f), camera.Transform.Position);
+        Assert.Equal(180, camera.Transform.EulerAngles.Y, 0.1f);
+
+        var triangles = 0;
+        foreach (var f in SceneObject.FindObjectsOfType<MeshFilter>())
+            if (f.SceneObject.Name != "Sea") triangles += f.SharedMesh!.Triangles.Length / 3;
+        Assert.InRange(triangles, 5000, 60000);
+    }
+
+    [Fact]
+    public void The_server_map_and_the_map_picture_agree_with_the_plan()
+    {
+        var grid = new ShipGrid();
+        var text = AssetBundle.GetAllLoadedAssetBundles().Single().LoadAsset<TextAsset>(ShipRecipe.ServerMapPath)!.Text;
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        Assert.Equal(ServerMap.Format, root.GetProperty("format").GetInt32());
+        var g = root.GetProperty("grid");
+        Assert.Equal(grid.Columns, g.GetProperty("columns").GetInt32());
+        var cells = g.GetProperty("cells").EnumerateArray().Select(e => e.GetString()!).ToArray();
+        Assert.Equal(grid.Rows, cells.Length);
+        for (var j = 0; j < grid.Rows; j++)
+            for (var i = 0; i < grid.Columns; i++)
+                Assert.True(grid.IsWalkable(i, j) == (cells[j][i] == '.'), $"cell {i}, {j}");
+        // The grid refuses a wall, a piano and the pool, and takes a corridor.
+        Assert.Equal('#', At(cells, -14, -6));
+        Assert.Equal('#', At(cells, -33.72f, 0));
+        Assert.Equal('.', At(cells, 0, -4.5f));
+        foreach (var s in root.GetProperty("spawns").EnumerateArray())
+            Assert.Equal('.', At(cells, s.GetProperty("x").GetSingle(), s.GetProperty("z").GetSingle()));
+        Assert.Equal(ShipPlan.Tasks.Count, root.GetProperty("tasks").GetArrayLength());
+        Assert.Equal(ShipPlan.Doorways.Count(d => d.HasDoor), root.GetProperty("doors").GetArrayLength());
+        var vent = root.GetProperty("vents")[0];
+        Assert.Equal([2, 3, 4], vent.GetProperty("linked").EnumerateArray().Select(e => e.GetInt32()));
+
+        var sprite = AssetBundle.GetAllLoadedAssetBundles().Single().LoadAsset<Sprite>(ShipRecipe.MapSpritePath)!;
+        var picture = sprite.Texture!;
+        Assert.Equal(2 * picture.Height, picture.Width);
+        var (px, py) = MapPicture.PixelOf(-33.72f, 0);
+        Assert.NotEqual(picture.GetPixel(px, py), picture.GetPixel(MapPicture.PixelOf(0, -4.5f).X, MapPicture.PixelOf(0, -4.5f).Y));
+        Assert.Equal((Color32)Glimvex.Content.Kit.Palette.Ink, picture.GetPixel(MapPicture.PixelOf(-14, -6).X, MapPicture.PixelOf(-14, -6).Y));
+    }
+
+    static char At(string[] cells, float x, float z)
+    {
+        var i = (int)MathF.Floor((x + 40) / ShipGrid.CellSize);
+        var j = (int)MathF.Floor((z + 20) / ShipGrid.CellSize);
+        return cells[j][i];
+    }
+
+    [Fact]
+    public void The_waiting_room_has_a_born_point_on_every_seat_inside_its_floor()
+    {
+        Load(WaitingRoomScene.SceneName);
+        var points = SceneObject.Find(WaitingRoomScene.PointsNode)!.Transform;
+        var leftDown = points.Find("point_leftdown")!.Position;
+        var rightUp = points.Find("point_rightup")!.Position;
+        var born = points.Children.Where(c => c.Name.StartsWith("BornPoint_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(10, born.Count);
+        for (var i = 0; i < born.Count; i++)
+        {
+            Assert.Equal($"BornPoint_{i + 1}", born[i].Name);
+            var p = born[i].Position;
+            Assert.InRange(p.X, leftDown.X, rightUp.X);
+            Assert.InRange(p.Z, leftDown.Z, rightUp.Z);
+            // Nobody is born inside a wall or another seat's passenger.
+            Assert.Empty(Physics.OverlapSphere(p + new Vector3(0, 1, 0), 0.3f, 1 << LayerMask.NameToLayer("Wall")));
+            for (var k = 0; k < i; k++) Assert.True(Vector3.Distance(p, born[k].Position) > 0.8f, $"seats {k + 1} and {i + 1} overlap");
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using Glimvex.Content.Ship;
+
+namespace Glimvex.Content.Tests.Ship;
+
+public sealed class ShipPlanTests
+{
+    static readonly ShipGrid Grid = new();
+
+    [Fact]
+    public void Rooms_and_corridors_lie_inside_the_ship_without_overlapping()
+    {
+        var inner = new PlanRect(ShipPlan.Hull.MinX + 1, ShipPlan.Hull.MinZ + 1, ShipPlan.Hull.MaxX - 1, ShipPlan.Hull.MaxZ - 1);
+        var areas = new List<(string Name, PlanRect Area)>();
+        foreach (var r in ShipPlan.Rooms) areas.Add((r.Name, r.Area));
+        foreach (var c in ShipPlan.Corridors) areas.Add((c.Name, c.Area));
+        foreach (var (name, area) in areas) Assert.True(area.Inside(inner), $"{name} reaches past the rail");
+        for (var a = 0; a < areas.Count; a++)
+            for (var b = a + 1; b < areas.Count; b++)
+                Assert.False(areas[a].Area.Overlaps(areas[b].Area), $"{areas[a].Name} overlaps {areas[b].Name}");
+        Assert.True(ShipPlan.Rooms.Count >= 12);
+        Assert.Equal(ShipPlan.Rooms.Count, ShipPlan.Rooms.Select(r => r.Id).Distinct().Count());
+        Assert.Equal(ShipPlan.Rooms.Count, ShipPlan.Rooms.Select(r => (r.Floor, r.FloorColor)).Distinct().Count());
+        Assert.Contains(ShipPlan.Rooms, r => r.Id == 19 && r.Area.Contains(-33.72f, 0) && ShipPlan.Pool.Centre.X == -33.72f && ShipPlan.Pool.Centre.Y == 0);
+        foreach (var id in ShipPlan.AirConditioned)
+            Assert.Contains(ShipPlan.Tasks, t => t.RoomId == id && t.Prop == "aircon");
+        Assert.Contains(ShipPlan.Tasks, t => t.RoomId == ShipPlan.PianoRoom && t.Prop == "piano");
+    }
+
+    [Fact]
+    public void Doors_stand_on_walls_between_two_spaces_and_belong_to_the_room_they_close()
+    {
+        var doorIds = new HashSet<int>();
+        foreach (var d in ShipPlan.Doorways)
+        {
+            var alongX = ShipScene.IsAlongX(Grid, d);
+            var (i, j) = Grid.CellOf(d.X + (alongX ? 0 : ShipGrid.CellSize / 2), d.Z + (alongX ? ShipGrid.CellSize / 2 : 0));
+            var (pi, pj) = alongX ? (i, j - 1) : (i - 1, j);
+            var a = Grid.Label(i, j);
+            var b = Grid.Label(pi, pj);
+            Assert.True(a != b && a != ShipGrid.Outside && b != ShipGrid.Outside, $"the doorway at ({d.X}, {d.Z}) is not between two spaces ({a}, {b})");
+            // Both ends of the gap are walkable, so it is not walled up.
+            Assert.True(Grid.IsWalkable(i, j) && Grid.IsWalkable(pi, pj), $"the doorway at ({d.X}, {d.Z}) is blocked");
+            if (!d.HasDoor) continue;
+            Assert.InRange(d.DoorId, 1, 14);
+            Assert.True(doorIds.Add(d.DoorId), $"door {d.DoorId} is listed twice");
+            Assert.True(a == d.DoorRoomId || b == d.DoorRoomId, $"door {d.DoorId} is not in a wall of room {d.DoorRoomId}");
+        }
+        // Door rooms 1 to 8 each close a room, as the map page's fixed buttons expect.
+        Assert.Equal(Enumerable.Range(1, 8), ShipPlan.Doorways.Where(d => d.HasDoor).Select(d => d.DoorRoomId).Distinct().Order());
+    }
+
+    [Fact]
+    public void Door_rooms_lie_under_the_map_pages_door_buttons()
+    {
+        // The buttons' fixed places on a 1200 × 600 map image, turned back into deck positions.
+        (int Id, float MapX, float MapY)[] buttons = [(1, -3, -145), (2, -3, 142), (3, -448, 0), (4, -536, 0), (5, -508, 133), (6, -278, -213), (7, -508, -134), (8, -267, 217)];
+        foreach (var (id, mx, my) in buttons)
+        {
+            var x = mx / 1200f * -80;
+            var z = my / 600f * -40;
+            var room = ShipPlan.RoomById(id).Area;
+            var grown = new PlanRect(room.MinX - 3, room.MinZ - 3, room.MaxX + 3, room.MaxZ + 3);
+            Assert.True(grown.Contains(x, z), $"door room {id}'s button at ({x:0.0}, {z:0.0}) is far from {ShipPlan.RoomById(id).Name}");
+        }
+    }
+
+    [Fact]
+    public void Every_point_is_walkable_and_reachable_from_the_first_spawn()
+    {
+        var start = ShipPlan.Spawns[0];
+        var reach = Grid.Reachable(start.X, start.Z);
+        var points = new List<(string What, float X, float Z)>();
+        for (var s = 0; s < ShipPlan.Spawns.Count; s++) points.Add(($"spawn {s + 1}", ShipPlan.Spawns[s].X, ShipPlan.Spawns[s].Z));
+        foreach (var t in ShipPlan.Tasks) points.Add(($"task {t.Id} ({t.Prop})", t.Stand.X, t.Stand.Z));
+        foreach (var v in ShipPlan.Vents) points.Add(($"vent {v.Id}", v.X, v.Z));
+        foreach (var f in ShipPlan.Facilities)
+            foreach (var p in f.Points)
+            {
+                var stand = ShipPlan.Ahead(p.X, p.Z, p.Yaw, 0.8f);
+                points.Add(($"facility {f.Id}", stand.X, stand.Z));
+            }
+        foreach (var st in ShipPlan.Stations)
+        {
+            points.Add((st.Kind, st.Stand.X, st.Stand.Z));
+        }
+        foreach (var (what, x, z) in points)
+        {
+            Assert.True(Grid.IsWalkable(x, z), $"{what} at ({x}, {z}) is not walkable");
+            var (i, j) = Grid.CellOf(x, z);
+            Assert.True(reach[j * Grid.Columns + i], $"{what} at ({x}, {z}) cannot be reached from the spawn");
+        }
+        Assert.Equal(10, ShipPlan.Spawns.Count);
+        foreach (var r in ShipPlan.Rooms)
+        {
+            var (i, j) = Grid.CellOf(r.Area.Centre.X, r.Area.Centre.Y);
+            var any = false;
+            for (var y = 0; y < Grid.Rows && !any; y++)
+                for (var x = 0; x < Grid.Columns && !any; x++)
+                    any = reach[y * Grid.Columns + x] && Grid.Label(x, y) == r.Id;
+            Assert.True(any, $"{r.Name} cannot be entered (centre cell {i}, {j})");
+        }
+    }
+
+    [Fact]
+    public void Ids_stay_in_range_and_vents_link_within_networks()
+    {
+        Assert.All(ShipPlan.Facilities, f => Assert.InRange(f.Id, 0, 9));
+        Assert.Equal(ShipPlan.Facilities.Count, ShipPlan.Facilities.Select(f => f.Id).Distinct().Count());
+        Assert.Equal(ShipPlan.Tasks.Count, ShipPlan.Tasks.Select(t => t.Id).Distinct().Count());
+        Assert.Equal(ShipPlan.Vents.Count, ShipPlan.Vents.Select(v => v.Id).Distinct().Count());
+        foreach (var v in ShipPlan.Vents)
+        {
+            Assert.True(ShipPlan.RoomById(v.RoomId).Area.Contains(v.X, v.Z), $"vent {v.Id} is not in room {v.RoomId}");
+            Assert.True(ShipPlan.Vents.Count(o => o.Network == v.Network) >= 2, $"vent {v.Id} leads nowhere");
+        }
+        foreach (var t in ShipPlan.Tasks) Assert.True(ShipPlan.RoomById(t.RoomId).Area.Contains(t.Stand.X, t.Stand.Z), $"task {t.Id} is used from outside room {t.RoomId}");
+        foreach (var f in ShipPlan.Facilities)
+            foreach (var p in f.Points) Assert.True(ShipPlan.RoomById(f.RoomId).Area.Contains(p.X, p.Z), $"facility {f.Id} is not in room {f.RoomId}");
+    }
+
+    [Fact]
+    public void The_map_picture_puts_plus_x_left_and_minus_z_at_the_top()
+    {
+        // The map page's transform: map = (w × x / −80, h × z / −40) from the centre, y up.
+        foreach (var (x, z) in new[] { (30f, -10f), (-33.72f, 0f), (0f, 15f) })
+        {
+            var (px, py) = MapPicture.PixelOf(x, z);
+            var mapX = px + 0.5f - MapPicture.Width / 2f;
+            var mapY = py + 0.5f - MapPicture.Height / 2f;
+            Assert.Equal(MapPicture.Width * (x / -80), mapX, 1f);
+            Assert.Equal(MapPicture.Height * (z / -40), mapY, 1f);
+            var back = MapPicture.WorldOf(px, py);
+            Assert.Equal(x, back.X, 0.1f);
+            Assert.Equal(z, back.Z, 0.1f);
+        }
+    }
+}
