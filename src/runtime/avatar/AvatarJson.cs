@@ -27,9 +27,9 @@ public static class AvatarJson
         return Write(w =>
         {
             w.WriteStartObject();
-            w.WriteString("bonesMap", json.bonesMap);
-            w.WriteString("colorMap", json.colorMap);
-            w.WriteString("pitchConfig", json.pitchConfig);
+            WriteText(w, "bonesMap", json.bonesMap);
+            WriteText(w, "colorMap", json.colorMap);
+            WriteText(w, "pitchConfig", json.pitchConfig);
             w.WriteStartArray("p_blendshape_array");
             foreach (var f in json.p_blendshape_array ?? []) WriteNumber(w, f);
             w.WriteEndArray();
@@ -94,7 +94,7 @@ public static class AvatarJson
             foreach (var config in value.configs)
             {
                 w.WriteStartObject();
-                w.WriteString("name", config.name);
+                WriteText(w, "name", config.name);
                 w.WritePropertyName("value");
                 WriteNumber(w, config.value);
                 w.WriteNumber("ctype", config.ctype);
@@ -131,7 +131,7 @@ public static class AvatarJson
         foreach (var key in colors.Keys) w.WriteNumberValue((int)key);
         w.WriteEndArray();
         w.WriteStartArray("values");
-        foreach (var value in colors.Values) w.WriteStringValue(value);
+        foreach (var value in colors.Values) w.WriteRawValue(Quote(value), skipInputValidation: true);
         w.WriteEndArray();
         w.WriteEndObject();
     });
@@ -176,6 +176,34 @@ public static class AvatarJson
         if (v.TryGetValue<double>(out var d)) return (float)d;
         if (v.TryGetValue<string>(out var s) && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d)) return (float)d;
         throw new FormatException("A number is expected.");
+    }
+
+    // Quotes are escaped as \" rather than as a code point, as the stored texts have them.
+    static void WriteText(Utf8JsonWriter w, string name, string value)
+    {
+        w.WritePropertyName(name);
+        w.WriteRawValue(Quote(value), skipInputValidation: true);
+    }
+
+    static string Quote(string value)
+    {
+        var b = new StringBuilder(value.Length + 2).Append('"');
+        foreach (var c in value)
+        {
+            switch (c)
+            {
+                case '"': b.Append("\\\""); break;
+                case '\\': b.Append("\\\\"); break;
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                default:
+                    if (c < ' ') b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else b.Append(c);
+                    break;
+            }
+        }
+        return b.Append('"').ToString();
     }
 
     static void WriteNumber(Utf8JsonWriter w, float value)
