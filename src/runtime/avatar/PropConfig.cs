@@ -30,14 +30,14 @@ public sealed class PropConfig : EngineObject
         public string[] dynamicBones = dynamicBones;
     }
 
-    public int ID;
-    public string Prefab = "";
-    public string Icon = "";
-    public float OffsetY;
+    [Serialized] public int ID;
+    [Serialized] public string Prefab = "";
+    [Serialized] public string Icon = "";
+    [Serialized] public float OffsetY;
     public ExBoneInfo[] ExBones = [];
     public Dictionary<string, Dictionary<DeviceLevel, EffectConfig>> Effects = [];
-    public List<string> Colors = [];
-    public List<string> ColorIcon = [];
+    [Serialized] public List<string> Colors = [];
+    [Serialized] public List<string> ColorIcon = [];
 
     /// <summary>Stores an effect's configurations by device class under its name, replacing an earlier entry.</summary>
     public void AddEffect(string name, Dictionary<DeviceLevel, EffectConfig> Effect) => Effects[name] = Effect;

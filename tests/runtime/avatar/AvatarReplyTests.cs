@@ -83,13 +83,20 @@ public sealed class AvatarReplyTests : IDisposable
     [Fact]
     public void Bots_are_dressed_differently_and_always_the_same_way()
     {
+        // The shipped prop table, so that bots wear only what the wardrobe has.
+        var dir = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(dir, "src", "content", "assets"))) dir = Path.GetDirectoryName(dir)!;
+        assets.Text(AvatarData.TotalConfigPath, File.ReadAllText(Path.Combine(dir, "src/content/assets/avatar/Lua/Config/Common/SkinConfig/TotalConfig.json")));
+        var shipped = AvatarData.Instance;
+        shipped.requestAllProp(1, null);
         var outfits = new HashSet<string>();
         for (var uid = -1; uid >= -10; uid--)
         {
             var record = Answer(BotReply(uid))!.Value.Record!;
             Assert.Equal(uid % 2 == 0 ? 2 : 1, record.sex);
             var ids = record.ids!;
-            foreach (var id in ids) Assert.True(id is >= 30000 and < 31000, $"prop {id}");
+            foreach (var id in ids)
+                Assert.True(shipped.getConfigById(id) is { } row && shipped.getFeatureConfig((AvatarType)row.kind, (Sex)record.sex).Contains(id), $"prop {id}");
             outfits.Add(string.Join(",", ids) + AvatarJson.WriteColors(record.colors));
         }
 
