@@ -29,6 +29,13 @@ public sealed class AvatarRecipe : BundleRecipe
             context.Place(bundle, path, new TextAsset(path, File.ReadAllBytes(file)) { Name = Path.GetFileNameWithoutExtension(file) });
         }
 
+        var lit = new Material(BuiltinShaders.Lit) { Name = "AvatarSkin" };
+        lit.EnableKeyword("_FLAT");
+        lit.EnableKeyword("_VERTEX_COLOR");
+        var shapes = PinchShapes(context.ReadText(Folder + "/Config/CustomConfig.xml"));
+        context.Place(bundle, AvatarHeadModPath + "Boy/base_head.prefab", BaseHead.Build(girl: false, lit, shapes));
+        context.Place(bundle, AvatarHeadModPath + "Girl/base_head.prefab", BaseHead.Build(girl: true, lit, shapes));
+
         var table = JsonNode.Parse(context.ReadText(Folder + "/Lua/Config/Common/SkinConfig/TotalConfig.json"))!.AsArray();
         foreach (var row in table)
         {
@@ -44,6 +51,20 @@ public sealed class AvatarRecipe : BundleRecipe
             var config = new PropConfig { Name = $"{id}_{sex}_PropConfig", ID = id, Prefab = ModelPath(id, sex, kind), Icon = id.ToString(System.Globalization.CultureInfo.InvariantCulture) };
             context.Place(bundle, $"Avatar/Config/PropConfig/Avatar/{id}_{sex}_PropConfig.asset", config);
         }
+    }
+
+    /// <summary>The blend shapes the pinch panels drive, in file order, each once.</summary>
+    public static List<string> PinchShapes(string customConfig)
+    {
+        var names = new List<string>();
+        var document = new System.Xml.XmlDocument { XmlResolver = null };
+        document.LoadXml(customConfig);
+        foreach (System.Xml.XmlElement shape in document.GetElementsByTagName("Shape"))
+        {
+            var name = shape.GetAttribute("name");
+            if (!names.Contains(name)) names.Add(name);
+        }
+        return names;
     }
 
     /// <summary>Where a prop's model lives; props for both sexes share one model under "Common".</summary>

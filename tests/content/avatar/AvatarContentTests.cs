@@ -29,7 +29,7 @@ public sealed class AvatarContentTests : IDisposable
         Directory.Delete(output, recursive: true);
     }
 
-    static string SourceRoot()
+    internal static string SourceRoot()
     {
         for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
         {
