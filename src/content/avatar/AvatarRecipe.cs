@@ -15,6 +15,9 @@ public sealed class AvatarRecipe : BundleRecipe
     public const string Bundle = "avatar";
     public const string Folder = "avatar";
 
+    /// <summary>The base passengers side by side, plain and pinched, for looking them over.</summary>
+    public const string LineupScene = "AvatarLineup";
+
     public override string BundleName => Bundle;
 
     public override IReadOnlyList<string> Inputs => ["avatar/**"];
@@ -35,6 +38,7 @@ public sealed class AvatarRecipe : BundleRecipe
         var shapes = PinchShapes(context.ReadText(Folder + "/Config/CustomConfig.xml"));
         context.Place(bundle, AvatarHeadModPath + "Boy/base_head.prefab", BaseHead.Build(girl: false, lit, shapes));
         context.Place(bundle, AvatarHeadModPath + "Girl/base_head.prefab", BaseHead.Build(girl: true, lit, shapes));
+        bundle.AddScene(LineupScene, Lineup(lit, shapes));
 
         var table = JsonNode.Parse(context.ReadText(Folder + "/Lua/Config/Common/SkinConfig/TotalConfig.json"))!.AsArray();
         foreach (var row in table)
@@ -51,6 +55,46 @@ public sealed class AvatarRecipe : BundleRecipe
             var config = new PropConfig { Name = $"{id}_{sex}_PropConfig", ID = id, Prefab = ModelPath(id, sex, kind), Icon = id.ToString(System.Globalization.CultureInfo.InvariantCulture) };
             context.Place(bundle, $"Avatar/Config/PropConfig/Avatar/{id}_{sex}_PropConfig.asset", config);
         }
+    }
+
+    static List<SceneObject> Lineup(Material lit, List<string> shapes)
+    {
+        var roots = new List<SceneObject>();
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotation3.Euler(15, 165, 0);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Kit.Palette.Hex("#FFF1DE");
+        light.Intensity = 1.2f;
+        roots.Add(sun);
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new System.Numerics.Vector3(0, 0.72f, 2.5f);
+        camera.Transform.Rotation = Rotation3.Euler(6, 180, 0);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 38;
+        lens.ClearFlags = CameraClearFlags.SolidColor;
+        lens.BackgroundColor = Kit.Palette.Hex("#9FC9D9");
+        roots.Add(camera);
+
+        var x = -0.9f;
+        foreach (var (girl, pinched) in ((bool, bool)[])[(false, false), (true, false), (false, true), (true, true)])
+        {
+            var figure = BaseHead.Build(girl, lit, shapes);
+            figure.Name = (girl ? "Girl" : "Boy") + (pinched ? "Pinched" : "");
+            figure.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
+            if (pinched)
+            {
+                foreach (var eye in (string[])["eye_L", "eye_R"])
+                {
+                    var bone = figure.Transform.Find("Star/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Circle002/Bip001 Head/head_all_p_N/" + eye)!;
+                    bone.LocalScale = new System.Numerics.Vector3(1.25f, girl ? 1.3f : 1.1f, 1f);
+                }
+            }
+            roots.Add(figure);
+            x += 0.6f;
+        }
+        return roots;
     }
 
     /// <summary>The blend shapes the pinch panels drive, in file order, each once.</summary>
