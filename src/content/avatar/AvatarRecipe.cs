@@ -36,8 +36,14 @@ public sealed class AvatarRecipe : BundleRecipe
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
         var shapes = PinchShapes(context.ReadText(Folder + "/Config/CustomConfig.xml"));
-        context.Place(bundle, AvatarHeadModPath + "Boy/base_head.prefab", BaseHead.Build(girl: false, lit, shapes));
-        context.Place(bundle, AvatarHeadModPath + "Girl/base_head.prefab", BaseHead.Build(girl: true, lit, shapes));
+        foreach (var (girl, sex) in ((bool, string)[])[(false, "Boy"), (true, "Girl")])
+        {
+            var head = BaseHead.Build(girl, lit, shapes);
+            context.Place(bundle, AvatarHeadModPath + sex + "/base_head.prefab", head);
+            var (bones, blendShapes) = HeadData(head);
+            context.Place(bundle, "Avatar/GameData/" + sex + "BaseHeadData.asset", bones);
+            context.Place(bundle, "Avatar/GameData/" + sex + "BlendShapeData.asset", blendShapes);
+        }
         bundle.AddScene(LineupScene, Lineup(lit, shapes));
 
         var table = JsonNode.Parse(context.ReadText(Folder + "/Lua/Config/Common/SkinConfig/TotalConfig.json"))!.AsArray();
@@ -55,6 +61,24 @@ public sealed class AvatarRecipe : BundleRecipe
             var config = new PropConfig { Name = $"{id}_{sex}_PropConfig", ID = id, Prefab = ModelPath(id, sex, kind), Icon = id.ToString(System.Globalization.CultureInfo.InvariantCulture) };
             context.Place(bundle, $"Avatar/Config/PropConfig/Avatar/{id}_{sex}_PropConfig.asset", config);
         }
+    }
+
+    /// <summary>The bone names and rest poses in the head mesh's bone order, and its blend shapes by index.</summary>
+    static (BaseHeadData, BaseHeadBlendShapeData) HeadData(SceneObject head)
+    {
+        var renderer = head.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var bones = new BaseHeadData { Name = head.Name + "Data" };
+        var headBone = head.Transform.Find("Star/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Circle002/Bip001 Head")!;
+        foreach (var bone in renderer.Bones)
+        {
+            bones.boneDatas.Add(new BoneData { boneName = bone!.SceneObject.Name, bonePos = BonePos.FromBone(bone) });
+            if (bone == headBone || bone.IsChildOf(headBone)) bones.headBoneSize++;
+        }
+        var shapes = new BaseHeadBlendShapeData { Name = head.Name + "Shapes" };
+        var mesh = renderer.SharedMesh!;
+        for (var i = 0; i < mesh.BlendShapeCount; i++)
+            shapes.blendShapeDatas.Add(new BlendShapeData { index = i, blendShapeName = mesh.BlendShapes[i].Name });
+        return (bones, shapes);
     }
 
     static List<SceneObject> Lineup(Material lit, List<string> shapes)

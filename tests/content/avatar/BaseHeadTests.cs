@@ -57,6 +57,14 @@ public sealed class BaseHeadTests : IDisposable
         foreach (var name in NamedBones) Assert.True(bones.ContainsKey(name), name);
         foreach (var name in AvatarConfig.GuaPointName.Values) Assert.True(bones.ContainsKey(name), name);
 
+        var data = Resources.Load<BaseHeadData>("Avatar/GameData/" + sex + "BaseHeadData.asset")!;
+        Assert.Equal(mesh.Bones.Select(b => b!.SceneObject.Name), data.boneDatas.Select(b => b.boneName));
+        Assert.InRange(data.headBoneSize, 20, data.boneDatas.Count - 1);
+        Assert.Equal(bones["eye_L"].LocalPosition, data.boneDatas.Single(b => b.boneName == "eye_L").bonePos.m_P);
+        var shapeData = Resources.Load<BaseHeadBlendShapeData>("Avatar/GameData/" + sex + "BlendShapeData.asset")!;
+        Assert.Equal(AvatarBlendShapeNum, shapeData.blendShapeDatas.Count);
+        Assert.Equal(mesh.SharedMesh.GetBlendShapeIndex("pinch_head_size_up"), shapeData.blendShapeDatas.Single(d => d.blendShapeName == "pinch_head_size_up").index);
+
         var rest = bones.ToDictionary(b => b.Key, b => BonePos.FromBone(b.Value));
         var pinch = head.AddComponent<AvatarPinch>();
         pinch.SetOrigin(sex, mesh, bones, rest, new float[AvatarBlendShapeNum]);
