@@ -127,12 +127,51 @@ public static class BaseHead
         AddShapes(mesh, parts, headY, pinchShapes);
         var renderer = rig.Skin("head", mesh, material);
         renderer.UpdateWhenOffscreen = false;
+        HeadBonesFirst(renderer, rig["Bip001 Head"]);
 
         var template = new SceneObject("base_head");
         rig.Root.Transform.SetParent(template.Transform, false);
         var hide = LayerMask.NameToLayer("Hide");
         if (hide >= 0) renderer.SceneObject.Layer = hide;
         return template;
+    }
+
+    // The mesh's bone array lists the head's own bones first, then the body and the attachment points.
+    static void HeadBonesFirst(SkinnedMeshRenderer renderer, Transform head)
+    {
+        var bones = renderer.Bones;
+        var order = new List<int>();
+        for (var i = 0; i < bones.Length; i++)
+            if (bones[i] == head || bones[i]!.IsChildOf(head)) order.Add(i);
+        for (var i = 0; i < bones.Length; i++)
+            if (!order.Contains(i)) order.Add(i);
+        var newIndex = new int[bones.Length];
+        for (var n = 0; n < order.Count; n++) newIndex[order[n]] = n;
+
+        var mesh = renderer.SharedMesh!;
+        var bind = mesh.BindPoses;
+        var weights = mesh.BoneWeights!;
+        var newBones = new Transform?[bones.Length];
+        var newBind = new Matrix4x4[bind.Length];
+        for (var i = 0; i < bones.Length; i++)
+        {
+            newBones[newIndex[i]] = bones[i];
+            newBind[newIndex[i]] = bind[i];
+        }
+        for (var v = 0; v < weights.Length; v++)
+        {
+            var w = weights[v];
+            weights[v] = w with
+            {
+                BoneIndex0 = newIndex[w.BoneIndex0],
+                BoneIndex1 = newIndex[w.BoneIndex1],
+                BoneIndex2 = newIndex[w.BoneIndex2],
+                BoneIndex3 = newIndex[w.BoneIndex3],
+            };
+        }
+        mesh.BoneWeights = weights;
+        mesh.BindPoses = newBind;
+        renderer.Bones = newBones;
     }
 
     static void AddShapes(Mesh mesh, List<(Part Part, int Start, int End)> parts, float headY, IReadOnlyList<string> pinchShapes)

@@ -60,6 +60,8 @@ public sealed class BaseHeadTests : IDisposable
         var data = Resources.Load<BaseHeadData>("Avatar/GameData/" + sex + "BaseHeadData.asset")!;
         Assert.Equal(mesh.Bones.Select(b => b!.SceneObject.Name), data.boneDatas.Select(b => b.boneName));
         Assert.InRange(data.headBoneSize, 20, data.boneDatas.Count - 1);
+        Assert.Equal("Bip001 Head", data.boneDatas[0].boneName);
+        Assert.All(data.boneDatas.Skip(data.headBoneSize), b => Assert.False(b.boneName.StartsWith("eye", StringComparison.Ordinal), b.boneName));
         Assert.Equal(bones["eye_L"].LocalPosition, data.boneDatas.Single(b => b.boneName == "eye_L").bonePos.m_P);
         var shapeData = Resources.Load<BaseHeadBlendShapeData>("Avatar/GameData/" + sex + "BlendShapeData.asset")!;
         Assert.Equal(AvatarBlendShapeNum, shapeData.blendShapeDatas.Count);
