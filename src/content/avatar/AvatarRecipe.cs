@@ -1,0 +1,144 @@
+using System.Text.Json.Nodes;
+using Glimvex.Avatar;
+using Glimvex.Content.Bake;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Content.Avatar;
+
+/// <summary>
+/// The avatar data: the prop table, the colour table, the pinch controllers and panels, and one configuration per
+/// worn model prop naming its model and its place in the wardrobe.
+/// </summary>
+public sealed class AvatarRecipe : BundleRecipe
+{
+    public const string Bundle = "avatar";
+    public const string Folder = "avatar";
+
+    /// <summary>The base passengers side by side, plain and pinched, for looking them over.</summary>
+    public const string LineupScene = "AvatarLineup";
+
+    public override string BundleName => Bundle;
+
+    public override IReadOnlyList<string> Inputs => ["avatar/**"];
+
+    public override void Build(BakeContext context, BundleBuilder bundle)
+    {
+        var root = context.SourcePath(Folder);
+        foreach (var file in context.Files(Folder, "*"))
+        {
+            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            var path = "Avatar/" + relative;
+            context.Place(bundle, path, new TextAsset(path, File.ReadAllBytes(file)) { Name = Path.GetFileNameWithoutExtension(file) });
+        }
+
+        var lit = new Material(BuiltinShaders.Lit) { Name = "AvatarSkin" };
+        lit.EnableKeyword("_FLAT");
+        lit.EnableKeyword("_VERTEX_COLOR");
+        var shapes = PinchShapes(context.ReadText(Folder + "/Config/CustomConfig.xml"));
+        foreach (var (girl, sex) in ((bool, string)[])[(false, "Boy"), (true, "Girl")])
+        {
+            var head = BaseHead.Build(girl, lit, shapes);
+            context.Place(bundle, AvatarHeadModPath + sex + "/base_head.prefab", head);
+            var (bones, blendShapes) = HeadData(head);
+            context.Place(bundle, "Avatar/GameData/" + sex + "BaseHeadData.asset", bones);
+            context.Place(bundle, "Avatar/GameData/" + sex + "BlendShapeData.asset", blendShapes);
+        }
+        bundle.AddScene(LineupScene, Lineup(lit, shapes));
+
+        var table = JsonNode.Parse(context.ReadText(Folder + "/Lua/Config/Common/SkinConfig/TotalConfig.json"))!.AsArray();
+        foreach (var row in table)
+        {
+            var id = (int)row!["id"]!;
+            var kind = (AvatarType)(int)row["kind"]!;
+            if (!isModel(kind)) continue;
+            var sex = (int)row["sex"]! switch
+            {
+                1 => "Boy",
+                2 => "Girl",
+                _ => "None",
+            };
+            var config = new PropConfig { Name = $"{id}_{sex}_PropConfig", ID = id, Prefab = ModelPath(id, sex, kind), Icon = id.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            context.Place(bundle, $"Avatar/Config/PropConfig/Avatar/{id}_{sex}_PropConfig.asset", config);
+        }
+    }
+
+    /// <summary>The bone names and rest poses in the head mesh's bone order, and its blend shapes by index.</summary>
+    static (BaseHeadData, BaseHeadBlendShapeData) HeadData(SceneObject head)
+    {
+        var renderer = head.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var bones = new BaseHeadData { Name = head.Name + "Data" };
+        var headBone = head.Transform.Find("Star/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Circle002/Bip001 Head")!;
+        foreach (var bone in renderer.Bones)
+        {
+            bones.boneDatas.Add(new BoneData { boneName = bone!.SceneObject.Name, bonePos = BonePos.FromBone(bone) });
+            if (bone == headBone || bone.IsChildOf(headBone)) bones.headBoneSize++;
+        }
+        var shapes = new BaseHeadBlendShapeData { Name = head.Name + "Shapes" };
+        var mesh = renderer.SharedMesh!;
+        for (var i = 0; i < mesh.BlendShapeCount; i++)
+            shapes.blendShapeDatas.Add(new BlendShapeData { index = i, blendShapeName = mesh.BlendShapes[i].Name });
+        return (bones, shapes);
+    }
+
+    static List<SceneObject> Lineup(Material lit, List<string> shapes)
+    {
+        var roots = new List<SceneObject>();
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotation3.Euler(15, 165, 0);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Kit.Palette.Hex("#FFF1DE");
+        light.Intensity = 1.2f;
+        roots.Add(sun);
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new System.Numerics.Vector3(0, 0.72f, 2.5f);
+        camera.Transform.Rotation = Rotation3.Euler(6, 180, 0);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 38;
+        lens.ClearFlags = CameraClearFlags.SolidColor;
+        lens.BackgroundColor = Kit.Palette.Hex("#9FC9D9");
+        roots.Add(camera);
+
+        var x = -0.9f;
+        foreach (var (girl, pinched) in ((bool, bool)[])[(false, false), (true, false), (false, true), (true, true)])
+        {
+            var figure = BaseHead.Build(girl, lit, shapes);
+            figure.Name = (girl ? "Girl" : "Boy") + (pinched ? "Pinched" : "");
+            figure.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
+            if (pinched)
+            {
+                foreach (var eye in (string[])["eye_L", "eye_R"])
+                {
+                    var bone = figure.Transform.Find("Star/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Circle002/Bip001 Head/head_all_p_N/" + eye)!;
+                    bone.LocalScale = new System.Numerics.Vector3(1.25f, girl ? 1.3f : 1.1f, 1f);
+                }
+            }
+            roots.Add(figure);
+            x += 0.6f;
+        }
+        return roots;
+    }
+
+    /// <summary>The blend shapes the pinch panels drive, in file order, each once.</summary>
+    public static List<string> PinchShapes(string customConfig)
+    {
+        var names = new List<string>();
+        var document = new System.Xml.XmlDocument { XmlResolver = null };
+        document.LoadXml(customConfig);
+        foreach (System.Xml.XmlElement shape in document.GetElementsByTagName("Shape"))
+        {
+            var name = shape.GetAttribute("name");
+            if (!names.Contains(name)) names.Add(name);
+        }
+        return names;
+    }
+
+    /// <summary>Where a prop's model lives; props for both sexes share one model under "Common".</summary>
+    public static string ModelPath(int id, string sex, AvatarType kind)
+    {
+        var name = (sex == "None" ? "Common" : sex) + "_" + id + "_" + kind;
+        return AvatarModelPath + kind + "/" + name + "/" + name + ".prefab";
+    }
+}

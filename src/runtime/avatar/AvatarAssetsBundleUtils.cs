@@ -1,0 +1,60 @@
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Avatar;
+
+/// <summary>Maps prop resource paths to bundle names and to the pending download of the bundle that holds them.</summary>
+public static class AvatarAssetsBundleUtils
+{
+    /// <summary>One bundle still to fetch: its address and its name.</summary>
+    public sealed record PendingBundle(string url, string abName);
+
+    /// <summary>The version words of the prop bundles in the download cache.</summary>
+    public static readonly uint[] versionHash = [0, 0, 0, 1];
+
+    /// <summary>The bundles of the current records still to be downloaded, by bundle name.</summary>
+    // TODO: read the resource layer's pending downloads once it keeps them.
+    internal static Func<IReadOnlyDictionary<string, PendingBundle>> PendingDownloads { get; set; } =
+        static () => new Dictionary<string, PendingBundle>();
+
+    public static bool HasPropLoaded(int propId) => true;
+
+    /// <summary>The bundle-name form of a path: lower case, "/" as "_", cut at the last ".".</summary>
+    public static string PathToAbName(string resPath)
+    {
+        var name = resPath.ToLowerInvariant().Replace('/', '_');
+        var dot = name.LastIndexOf('.');
+        return dot < 0 ? name : name[..dot];
+    }
+
+    /// <summary>The model folder of a prop the studio knows, for the studio's current sex; none otherwise.</summary>
+    public static string? GetResPathByPropId(int propId)
+    {
+        var row = AvatarData.Instance.getConfigById(propId);
+        if (row == null) return null;
+        var kind = (AvatarType)row.kind;
+        return AvatarModelPath + kind + "/" + PitchFaceData.Instance.GetSex() + "_" + propId + "_" + kind;
+    }
+
+    /// <summary>
+    /// The pending download of the bundle that holds a prop model: the longest bundle name that starts the path's
+    /// bundle-name form, also trying the shared "common" form of a boy's or girl's model.
+    /// </summary>
+    public static PendingBundle? GetPropAssetBundlePathPrefix(string path)
+    {
+        var pending = PendingDownloads();
+        var name = PathToAbName(path);
+        PendingBundle? best = null;
+        Pass(pending, name, ref best);
+        Pass(pending, name.Replace("boy", "common", StringComparison.Ordinal).Replace("girl", "common", StringComparison.Ordinal), ref best);
+        return best;
+    }
+
+    static void Pass(IReadOnlyDictionary<string, PendingBundle> pending, string name, ref PendingBundle? best)
+    {
+        foreach (var (abName, record) in pending)
+        {
+            if (!name.StartsWith(abName, StringComparison.Ordinal)) continue;
+            if (best == null || best.abName.Length < abName.Length) best = record;
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Avatar;
+
+/// <summary>
+/// Turns pinch control values (0 to 1, 0.5 neutral) into bone offsets from the rest pose and into blend-shape
+/// weights of the head mesh. Each holder says where its bones, rest pose, controllers and panels come from.
+/// </summary>
+public abstract class PinchEngine
+{
+    /// <summary>The bone of that name, or none.</summary>
+    protected abstract Transform? FindBone(string name);
+
+    /// <summary>The rest pose of a bone; only asked for bones that exist.</summary>
+    protected abstract BonePos RestPose(string name);
+
+    /// <summary>The items of the named bone controller of the holder's sex, or none.</summary>
+    protected abstract IReadOnlyList<(string Bone, string Dim, float Min, float Max)>? Controller(string name);
+
+    protected abstract List<AvatarUIInfo>? Panels(AvatarType type);
+
+    protected abstract SkinnedMeshRenderer? HeadMesh { get; }
+
+    /// <summary>Sets a control, clamped to 0..1.</summary>
+    public void setPercent(CustomItem item, float value)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        if (item.ctype == CustomItem.CustomType.BlendShapeType) setBlendShapePercent(item, value);
+        else setBonePercent(item, value);
+    }
+
+    public void setBonePercent(CustomItem item, float value)
+    {
+        if (float.IsInfinity(value) || float.IsNaN(value)) return;
+        var items = Controller(item.name);
+        if (items == null) return;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (bone, dim, min, max) = items[i];
+            var offset = value == 0.5f ? 0f : value > 0.5f ? (value - 0.5f) * 2f * max : (0.5f - value) * 2f * min;
+            updateBoneByDim(bone, offset, dim, false);
+            updateBoneByDim(get_symmetry_bone(bone), offset, dim, true);
+        }
+    }
+
+    /// <summary>
+    /// Weights each blend shape of the control from its range; the first one that takes weight decides and the
+    /// ones after it go back to zero, so a control never leaves a shape of an earlier value set.
+    /// </summary>
+    public void setBlendShapePercent(CustomItem item, float value)
+    {
+        var mesh = HeadMesh;
+        var shared = mesh == null ? null : mesh.SharedMesh;
+        if (mesh == null || shared == null || item.blendShapes == null) return;
+        var decided = false;
+        foreach (var shape in item.blendShapes)
+        {
+            var index = shared.GetBlendShapeIndex(shape.name);
+            if (index < 0) continue;
+            if (decided)
+            {
+                mesh.SetBlendShapeWeight(index, 0f);
+                continue;
+            }
+            var w = (value - shape.min) / (shape.max - shape.min);
+            if (!(w > 0f))
+            {
+                mesh.SetBlendShapeWeight(index, 0f);
+                continue;
+            }
+            mesh.SetBlendShapeWeight(index, w * 100f);
+            decided = true;
+        }
+    }
+
+    /// <summary>The name of the mirror bone: a last "L" and "R" swapped; "" for any other name.</summary>
+    public static string get_symmetry_bone(string bonename)
+    {
+        if (bonename.EndsWith('L')) return bonename[..^1] + "R";
+        if (bonename.EndsWith('R')) return bonename[..^1] + "L";
+        return "";
+    }
+
+    enum Kind
+    {
+        None,
+        Translation,
+        Scale,
+        Rotation,
+    }
+
+    static (Kind, int Axis) ReadDim(string? dim)
+    {
+        if (dim == null) return (Kind.None, 0);
+        var kind = dim.Contains('t') ? Kind.Translation : dim.Contains('s') ? Kind.Scale : dim.Contains('r') ? Kind.Rotation : Kind.None;
+        var axis = dim.Contains('x') ? 0 : dim.Contains('y') ? 1 : 2;
+        return (kind, axis);
+    }
+
+    /// <summary>Sets one component of a bone to its rest value plus the offset; mirror bones reflect across x.</summary>
+    public void updateBoneByDim(string bonename, float offset, string dim, bool is_symmetry)
+    {
+        if (string.IsNullOrEmpty(bonename)) return;
+        var bone = FindBone(bonename);
+        if (bone == null) return;
+        var (kind, axis) = ReadDim(dim);
+        if (kind == Kind.None) return;
+        var rest = RestPose(bonename);
+        var signed = is_symmetry ? -offset : offset;
+        switch (kind)
+        {
+            case Kind.Translation:
+                bone.LocalPosition = With(bone.LocalPosition, axis, Get(rest.m_P, axis) + (axis == 0 ? signed : offset));
+                break;
+            case Kind.Scale:
+                bone.LocalScale = With(bone.LocalScale, axis, Get(rest.m_S, axis) + offset);
+                break;
+            case Kind.Rotation:
+                bone.LocalEulerAngles = With(bone.LocalEulerAngles, axis, Get(rest.m_R, axis) + (axis == 0 ? offset : signed));
+                break;
+        }
+    }
+
+    /// <summary>How far a bone stands from its rest value along one dimension; 0 for an unknown bone or code.</summary>
+    public float getBonePosByDim(string bonename, string dim)
+    {
+        var bone = string.IsNullOrEmpty(bonename) ? null : FindBone(bonename);
+        if (bone == null) return 0f;
+        var (kind, axis) = ReadDim(dim);
+        var rest = RestPose(bonename);
+        return kind switch
+        {
+            Kind.Translation => Get(bone.LocalPosition, axis) - Get(rest.m_P, axis),
+            Kind.Scale => Get(bone.LocalScale, axis) - Get(rest.m_S, axis),
+            // Angles read back in 0..360; the difference is taken the short way round.
+            Kind.Rotation => DeltaAngle(Get(rest.m_R, axis), Get(bone.LocalEulerAngles, axis)),
+            _ => 0f,
+        };
+    }
+
+    /// <summary>Sets every control of a part type's panels that the saved values name (the first entry of a name).</summary>
+    public void updatePitchFaceConfig(AvatarType avatarType, AvatarPitchConfigs configs)
+    {
+        var panels = Panels(avatarType);
+        if (panels == null) return;
+        foreach (var panel in panels)
+            foreach (var control in panel.items)
+                foreach (var entry in configs.configs)
+                {
+                    if (entry.name != control.name) continue;
+                    setPercent(control, entry.value);
+                    break;
+                }
+    }
+
+    /// <summary>Puts every control of a part type back to neutral.</summary>
+    public void resetPitch(AvatarType avatarType)
+    {
+        var panels = Panels(avatarType);
+        if (panels == null) return;
+        foreach (var panel in panels)
+            foreach (var control in panel.items)
+                setPercent(control, 0.5f);
+    }
+
+    static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d <= -180f) d += 360f;
+        return d;
+    }
+
+    static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    static Vector3 With(Vector3 v, int axis, float value) => axis switch
+    {
+        0 => v with { X = value },
+        1 => v with { Y = value },
+        _ => v with { Z = value },
+    };
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Glimvex.Avatar;
+using Glimvex.Avatar.Config;
+using Glimvex.Content.Avatar;
+using Glimvex.Content.Bake;
+using Glimvex.Core;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Content.Tests.Avatar;
+
+public sealed class BaseHeadTests : IDisposable
+{
+    readonly string output = Path.Combine(Path.GetTempPath(), $"heads-{Guid.NewGuid():N}");
+    readonly World world = new World(new ManualClock()).Install();
+
+    public BaseHeadTests()
+    {
+        PinchConfig.DestroyInstance();
+        AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
+        new Baker(AvatarContentTests.SourceRoot(), output).Run([new AvatarRecipe()]);
+        Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(output, "avatar.bundle"))!);
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(true);
+        PinchConfig.DestroyInstance();
+        world.Shutdown();
+        Directory.Delete(output, recursive: true);
+    }
+
+    static readonly string[] NamedBones =
+    [
+        "Bip001 Pelvis", "Bip001 Spine", "Bip001 Spine1", "Circle002", "Bip001 Head", "head_all_p_N",
+        "eye_L", "eye_01_p_L", "eye_02_p_L", "eye_03_p_L", "eye_04_p_L", "eyeball_p_L", "eyeball_L",
+        "eye_R", "eye_01_p_R", "eye_02_p_R", "eye_03_p_R", "eye_04_p_R", "eyeball_p_R", "eyeball_R",
+        "Bip001 L Hand", "Bip001 R Hand", "G_Hair", "G_Erhuan", "G_Hat", "G_Headwear", "G_yanjing", "G_Beishi",
+    ];
+
+    [Theory]
+    [InlineData(Sex.Boy)]
+    [InlineData(Sex.Girl)]
+    public void A_base_head_has_its_skeleton_105_shapes_and_every_default_control_changes_the_face(Sex sex)
+    {
+        var template = Resources.Load<SceneObject>(AvatarHeadModPath + sex + "/base_head.prefab")!;
+        var head = EngineObject.Instantiate(template);
+        var root = head.Transform.Find("Star/Bip001");
+        Assert.True(root != null);
+        var mesh = head.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.Contains("head", mesh.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(AvatarBlendShapeNum, mesh.SharedMesh!.BlendShapeCount);
+        Assert.InRange(mesh.SharedMesh.Triangles.Length / 3, 300, 900);
+
+        var bones = new Dictionary<string, Transform>();
+        foreach (var bone in mesh.Bones) bones[bone!.SceneObject.Name] = bone;
+        foreach (var name in NamedBones) Assert.True(bones.ContainsKey(name), name);
+        foreach (var name in AvatarConfig.GuaPointName.Values) Assert.True(bones.ContainsKey(name), name);
+
+        var data = Resources.Load<BaseHeadData>("Avatar/GameData/" + sex + "BaseHeadData.asset")!;
+        Assert.Equal(mesh.Bones.Select(b => b!.SceneObject.Name), data.boneDatas.Select(b => b.boneName));
+        Assert.InRange(data.headBoneSize, 20, data.boneDatas.Count - 1);
+        Assert.Equal("Bip001 Head", data.boneDatas[0].boneName);
+        Assert.All(data.boneDatas.Skip(data.headBoneSize), b => Assert.False(b.boneName.StartsWith("eye", StringComparison.Ordinal), b.boneName));
+        Assert.Equal(bones["eye_L"].LocalPosition, data.boneDatas.Single(b => b.boneName == "eye_L").bonePos.m_P);
+        var shapeData = Resources.Load<BaseHeadBlendShapeData>("Avatar/GameData/" + sex + "BlendShapeData.asset")!;
+        Assert.Equal(AvatarBlendShapeNum, shapeData.blendShapeDatas.Count);
+        Assert.Equal(mesh.SharedMesh.GetBlendShapeIndex("pinch_head_size_up"), shapeData.blendShapeDatas.Single(d => d.blendShapeName == "pinch_head_size_up").index);
+
+        var rest = bones.ToDictionary(b => b.Key, b => BonePos.FromBone(b.Value));
+        var pinch = head.AddComponent<AvatarPinch>();
+        pinch.SetOrigin(sex, mesh, bones, rest, new float[AvatarBlendShapeNum]);
+        var record = AvatarData.TransStringToResult(sex == Sex.Girl ? AvatarConst.DefaultGirlSkinFaceData : AvatarConst.DefaultBoySkinFaceData)!;
+        foreach (var (type, panels) in PinchConfig.Instance.CustomInfo) pinch.uiInfo[type] = panels;
+
+        var controls = 0;
+        foreach (var (type, saved) in record.pitchConfig!)
+            foreach (var entry in saved.configs)
+            {
+                controls++;
+                var control = PinchConfig.Instance.GetCustomConfig(type)!.SelectMany(p => p.items).Single(c => c.name == entry.name);
+                var before = Posed(mesh);
+                pinch.setPercent(control, 1f);
+                var after = Posed(mesh);
+                pinch.setPercent(control, 0.5f);
+                var moved = 0f;
+                for (var i = 0; i < before.Length; i++) moved = MathF.Max(moved, Vector3.Distance(before[i], after[i]));
+                Assert.True(moved > 0.003f, $"{entry.name} moves the face by {moved} m");
+            }
+        Assert.Equal(39, controls);
+    }
+
+    // The head's vertices as skinned by the bones and blended by the weights, in the head's space.
+    static Vector3[] Posed(SkinnedMeshRenderer renderer)
+    {
+        var baked = new Mesh();
+        renderer.BakeMesh(baked);
+        return baked.Vertices;
+    }
+}
