@@ -36,8 +36,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
     public Hashtable mLocalConfig = [];
 
     /// <summary>The scene type of the current launch.</summary>
-    // TODO: read the launch's scene type from the environment once the launch records it there.
-    internal static Func<int> SceneType { get; set; } = static () => HallManager.GetCurrentGameInfo()?.id ?? 0;
+    internal static Func<int> SceneType { get; set; } = static () => EnvironmentManager.Instance.sceneType;
 
     AvatarData()
     {
@@ -267,7 +266,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
 
     bool InThisGame()
     {
-        var own = HallManager.GetSceneType("Glimvex");
+        var own = HallManager.Instance.GetSceneType("Glimvex");
         return own != 0 && SceneType() == own;
     }
 

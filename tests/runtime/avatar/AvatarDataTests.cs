@@ -11,11 +11,12 @@ namespace Glimvex.Runtime.Tests.Avatar;
 public sealed class AvatarDataTests : IDisposable
 {
     readonly AvatarAssets assets = new();
+    App.CurrentGame? current;
 
     public void Dispose()
     {
         assets.Dispose();
-        HallManager.SetCurrentGameInfo(null);
+        current?.Dispose();
     }
 
     AvatarData Loaded()
@@ -92,7 +93,7 @@ public sealed class AvatarDataTests : IDisposable
         Assert.Equal(31001, data.getDefaultFeature(AvatarType.Suit, Sex.Boy));
         Assert.Equal(0, data.getDefaultFeature(AvatarType.Tail, Sex.Boy));
 
-        HallManager.SetCurrentGameInfo(new TSGameInfo { id = 7, path = "Glimvex" });
+        current = new App.CurrentGame(new TSGameInfo { gameId = 7, path = "Glimvex" });
         AvatarData.SceneType = static () => 7;
         Assert.Equal(30062, data.getDefaultFeature(AvatarType.Hair, Sex.Boy));
         Assert.Equal(30016, data.getDefaultFeature(AvatarType.EyeBrow, Sex.Girl));
