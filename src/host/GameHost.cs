@@ -44,20 +44,22 @@ public static class GameHost
 
             EngineObservables.Install(world);
             AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
+            AssetTypes.RegisterAssembly(typeof(Glimvex.App.EntryScene).Assembly);
             // TODO: with options.Join, find the services of the window already running instead of starting new ones.
-            using var services = options.Join ? null : Services.LocalServiceRun.Start();
+            var content = HostContent.Folder;
+            using var services = options.Join ? null : Services.LocalServiceRun.Start(content);
             var profile = HostProfile.Create(options.Join);
             if (services != null) profile.ServerInfos = ServerList.From(services.Endpoints);
             // The game asks for "start" once it is up; the session answers it with the options' launch record.
             using var session = new HostSession(world, options, profile, Console.Out);
             // Attached before the game's first scene, which tells the host that the game is up.
             session.Attach();
-            var content = Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
-            if (!Sample.SampleLauncher.Start(content))
+            if (!HostContent.LoadBuiltin(content))
             {
                 world.Shutdown();
                 return NoContentStatus;
             }
+            SceneManager.LoadScene(HostContent.EntryScene);
             loop.Run();
             world.Shutdown();
         }

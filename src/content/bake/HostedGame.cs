@@ -7,6 +7,6 @@ public sealed record HostedGame(int Id, string Name, string Path, string CodeVer
     /// <summary>The games this build hosts: the match on the liner, made of every baked bundle.</summary>
     public static readonly IReadOnlyList<HostedGame> All =
     [
-        new(46, "Glimvex", "Glimvex", "1.0.0", 46, 46),
+        new(46, "Glimvex", "Glimvex", "1.0.0", 1, 46),
     ];
 }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Glimvex.App;
 using Google.Protobuf;
 using Recordconfig;
 
@@ -48,8 +49,9 @@ public static class RecordListWriter
     public static AssetBundleRecords Build(string bundleFolder, IReadOnlyList<BundleRecipe> recipes, HostedGame game)
     {
         var chosen = new List<BundleRecipe>();
+        // The bundles that ship with the program are always open, so no list names them or depends on them.
         foreach (var r in recipes)
-            if (game.Bundles == null || game.Bundles.Contains(r.BundleName)) chosen.Add(r);
+            if ((game.Bundles == null || game.Bundles.Contains(r.BundleName)) && !BuiltinContent.IsBuiltin(r.BundleName)) chosen.Add(r);
         chosen.Sort((a, b) => string.CompareOrdinal(a.BundleName, b.BundleName));
         var index = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < chosen.Count; i++) index[chosen[i].BundleName] = i;
@@ -66,6 +68,7 @@ public static class RecordListWriter
             var record = new AssetBundleRecord { Name = recipe.BundleName + "_" + md5[..NameHashDigits], Md5 = md5, Type = i, Size = bytes.Length };
             foreach (var dep in AllDependencies(recipe, byName))
             {
+                if (BuiltinContent.IsBuiltin(dep)) continue;
                 if (!index.TryGetValue(dep, out var at)) throw new InvalidOperationException($"Game '{game.Name}' has bundle '{recipe.BundleName}' but not '{dep}', which it needs.");
                 record.Depends.Add(at);
             }

@@ -15,7 +15,7 @@ public sealed class LaunchRecipe : BundleRecipe
 {
     public const string Bundle = "launch";
     public const int MatchGameId = 46;
-    public const int MatchSceneType = 46;
+    public const int MatchSceneType = 1;
     const int BackgroundWidth = 1920;
     const int BackgroundHeight = 1080;
     const int IconSize = 128;

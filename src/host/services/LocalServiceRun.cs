@@ -4,6 +4,7 @@ using Glimvex.Analytics;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Services;
+using Glimvex.Services.Bundles;
 using Glimvex.Services.Http;
 using Glimvex.Storage;
 
@@ -29,16 +30,17 @@ public sealed class LocalServiceRun : IDisposable
     /// </summary>
     public string ServerInfos { get; private set; } = "";
 
-    public static LocalServiceRun Start()
+    /// <summary>Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>.</summary>
+    public static LocalServiceRun Start(string contentFolder)
     {
         var run = new LocalServiceRun();
         var (keys, storage) = LocalKeys.LoadOrCreate();
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage });
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) });
         HandToClient(run.Endpoints, keys);
         AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
         if (run.Endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
-        Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}");
+        Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}");
         return run;
     }
 
@@ -47,6 +49,7 @@ public sealed class LocalServiceRun : IDisposable
     {
         var settings = HttpClientSettings.Active;
         settings.UseLocalServices(ApiAddress(endpoints.HttpApi), keys.EncryptKey, keys.EncryptIv, keys.NewSignKey, keys.OldSignKey);
+        settings.ContentAddress = endpoints.Bundles is { } bundles ? bundles.AbsoluteUri.TrimEnd('/') : "";
         HttpClientSettings.Active = settings;
     }
 

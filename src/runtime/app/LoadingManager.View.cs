@@ -76,13 +76,6 @@ public sealed partial class LoadingManager
         if (background.Color.A == 0) background.Color = background.Color with { A = 1 };
     }
 
-    // A screen canvas under another object is centred on that object, so the view's root sits at the screen's centre.
-    void KeepOnScreen()
-    {
-        var centre = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0);
-        if (Transform.Position != centre) Transform.Position = centre;
-    }
-
     void HideBackgroundButton()
     {
         if (btnBGDownload != null) btnBGDownload!.SceneObject.SetActive(false);

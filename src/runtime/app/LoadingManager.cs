@@ -37,7 +37,6 @@ public sealed partial class LoadingManager : Behaviour
 
     protected override void OnStart()
     {
-        KeepOnScreen();
         BindButtons();
         HideBackgroundButton();
         if (EnvironmentManager.Instance.GetIsInView()) HideReviewObjects();
@@ -86,7 +85,6 @@ public sealed partial class LoadingManager : Behaviour
 
     protected override void OnUpdate()
     {
-        KeepOnScreen();
         UpdateLoadingProgress();
         PreRequireLua();
         PreRequireLua();

@@ -147,15 +147,21 @@ public static partial class HttpConfigs
     }
 
     /// <summary>The current region's CDN base with its trailing "/"; empty before a region is chosen.</summary>
-    public static string GetCDNResAddress() => CurrentRegionInfo == null ? "" : CurrentRegionInfo.CDNAddress + "/";
+    public static string GetCDNResAddress() =>
+        LocalContentAddress() is { Length: > 0 } local ? local : CurrentRegionInfo == null ? "" : CurrentRegionInfo.CDNAddress + "/";
 
-    public static string GetBackupCDNResAddress() => CurrentRegionInfo == null ? "" : CurrentRegionInfo.BackupCDNAddress + "/";
+    public static string GetBackupCDNResAddress() =>
+        LocalContentAddress() is { Length: > 0 } local ? local : CurrentRegionInfo == null ? "" : CurrentRegionInfo.BackupCDNAddress + "/";
 
     public static string GetCDNResAddress(string region)
     {
+        if (LocalContentAddress() is { Length: > 0 } local) return local;
         var info = ByCode(region);
         return info == null ? "" : info.CDNAddress + "/";
     }
+
+    static string LocalContentAddress() =>
+        HttpClientSettings.Active.ContentAddress is { Length: > 0 } address ? address + "/" : "";
 
     public static string[]? GetSupportLangs(string region)
     {

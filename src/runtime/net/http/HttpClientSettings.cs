@@ -67,6 +67,12 @@ public sealed class HttpClientSettings
     /// <summary>The base address of the HTTP API; operations append their path.</summary>
     public string ApiAddress { get; set; } = "";
 
+    /// <summary>
+    /// The content network of this run, without a trailing "/"; when set it stands for every region's main and
+    /// backup content addresses, whose built-in table cannot know the port of a bundle server on this machine.
+    /// </summary>
+    public string ContentAddress { get; set; } = "";
+
     public string AwsDomain { get; set; } = "";
 
     public string AwsResAdmin { get; set; } = "";
