@@ -10,7 +10,31 @@ public static class LuaBinding
         luanet.load_assembly('Glimvex.Runtime')
         luanet.load_assembly('Glimvex.Engine')
         local import_type, resolve, find = luanet.import_type, __glimvex_resolve, __glimvex_find
-        __glimvex_resolve, __glimvex_find = nil, nil
+        local routes, invoke, failure = __glimvex_routes, __glimvex_invoke, __glimvex_failure
+        __glimvex_resolve, __glimvex_find, __glimvex_routes, __glimvex_invoke, __glimvex_failure = nil, nil, nil, nil, nil
+        -- Methods whose names also have generic overloads are called through our own overload choice.
+        local registry = debug.getregistry()
+        local index, method_meta = registry.luaNet_indexfunction, registry.luaNet_function
+        local routed = setmetatable({}, { __mode = 'k' })
+        local function routed_index(o, k)
+            local v = index(o, k)
+            if type(k) ~= 'string' or type(v) ~= 'userdata' or getmetatable(v) ~= method_meta then return v end
+            local f = routed[v]
+            if f == nil then
+                f = routes(o, k) and function(self, ...)
+                    local ok, result = pcall(invoke, self, k, table.pack(...))
+                    if ok then return result end
+                    -- Reported where the script called, not here, with the reason the bridge leaves out.
+                    error(failure() or tostring(result), 2)
+                end or false
+                routed[v] = f
+            end
+            return f or v
+        end
+        registry.luaNet_indexfunction = routed_index
+        for _, meta in pairs(registry) do
+            if type(meta) == 'table' and rawget(meta, '__index') == index and rawget(meta, 'cache') ~= nil then meta.__index = routed_index end
+        end
         setmetatable(_G, { __index = function(t, k)
             if type(k) ~= 'string' then return nil end
             local full = resolve(k)
@@ -35,6 +59,9 @@ public static class LuaBinding
         env.LoadCLRPackage();
         env.RegisterFunction("__glimvex_resolve", typeof(LuaTypes).GetMethod(nameof(LuaTypes.Resolve)));
         env.RegisterFunction("__glimvex_find", manager, typeof(LuaManager).GetMethod(nameof(LuaManager.FindModule)));
+        env.RegisterFunction("__glimvex_routes", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.Routes)));
+        env.RegisterFunction("__glimvex_invoke", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.Invoke)));
+        env.RegisterFunction("__glimvex_failure", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.LastFailure)));
         PbModule.Register(env.State);
         CjsonModule.Register(env.State);
         env.DoString(Prelude, "binding");
