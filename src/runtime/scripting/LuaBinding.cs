@@ -16,22 +16,29 @@ public static class LuaBinding
         local registry = debug.getregistry()
         local index, method_meta = registry.luaNet_indexfunction, registry.luaNet_function
         local routed = setmetatable({}, { __mode = 'k' })
-        local function routed_index(o, k)
-            local v = index(o, k)
-            if type(k) ~= 'string' or type(v) ~= 'userdata' or getmetatable(v) ~= method_meta then return v end
-            local f = routed[v]
-            if f == nil then
-                f = routes(o, k) and function(self, ...)
-                    local ok, result = pcall(invoke, self, k, table.pack(...))
-                    if ok then return result end
-                    -- Reported where the script called, not here, with the reason the bridge leaves out.
-                    error(failure() or tostring(result), 2)
-                end or false
-                routed[v] = f
-            end
-            return f or v
+        local function call(target, k, ...)
+            local ok, result = pcall(invoke, target, k, table.pack(...))
+            if ok then return result end
+            -- Reported where the script called, not here, with the reason the bridge leaves out.
+            error(failure() or tostring(result), 3)
         end
+        local function router(index, static)
+            return function(o, k)
+                local v = index(o, k)
+                if type(k) ~= 'string' or type(v) ~= 'userdata' or getmetatable(v) ~= method_meta then return v end
+                local f = routed[v]
+                if f == nil then
+                    -- Not tail calls: the error names the script's line three levels up.
+                    f = routes(o, k) and (static and function(...) local r = call(o, k, ...) return r end
+                        or function(self, ...) local r = call(self, k, ...) return r end) or false
+                    routed[v] = f
+                end
+                return f or v
+            end
+        end
+        local routed_index = router(index, false)
         registry.luaNet_indexfunction = routed_index
+        registry.luaNet_class.__index = router(registry.luaNet_class.__index, true)
         for _, meta in pairs(registry) do
             if type(meta) == 'table' and rawget(meta, '__index') == index and rawget(meta, 'cache') ~= nil then meta.__index = routed_index end
         end

@@ -7,18 +7,18 @@ namespace Glimvex.Scripting;
 /// <summary>
 /// Calls from scripts to a method name that has open generic overloads. The bridge's own overload choice may pick
 /// a generic one (say <c>Find&lt;T&gt;(string)</c> over <c>Find(string)</c>), which a script cannot give type
-/// arguments to, and that failure takes the whole process down. Such names are called here instead: the generic
-/// overloads are left out and the best fitting of the others is called; a call that fits none is a script error.
+/// arguments to, and that failure takes the whole process down. Such names are called here instead: a generic
+/// overload is only taken when its type arguments follow from the arguments' types, the best fitting overload is
+/// called, and a call that fits none is a script error.
 /// </summary>
 [NoHotfix]
 public static class LuaOverloads
 {
-    const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
+    static readonly ConcurrentDictionary<(Type Type, string Name, bool Static), MethodInfo[]?> Cache = new();
 
-    static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo[]?> Cache = new();
-
-    /// <summary>Whether calls to that method of the object must come here.</summary>
-    public static bool Routes(object? target, string name) => target != null && Candidates(target.GetType(), name) != null;
+    /// <summary>Whether calls to that method of the object (or, for a class, that static method) must come here.</summary>
+    public static bool Routes(object? target, string name) =>
+        target != null && Candidates(TypeOf(target, out var isClass), name, isClass) != null;
 
     /// <summary>Calls the non-generic overload of the name that best takes the arguments (a packed table).</summary>
     public static object? Invoke(object? target, string name, NLua.LuaTable packed)
@@ -53,12 +53,15 @@ public static class LuaOverloads
     static object? Call(object? target, string name, object?[] args)
     {
         if (target == null) throw new ArgumentException($"'{name}' was called without its object; call it with ':'.");
-        var candidates = Candidates(target.GetType(), name) ?? [];
+        var type = TypeOf(target, out var isClass);
+        var candidates = Candidates(type, name, isClass) ?? [];
         MethodInfo? best = null;
         object?[]? bestArgs = null;
         var bestScore = -1;
-        foreach (var m in candidates)
+        foreach (var candidate in candidates)
         {
+            var m = candidate.IsGenericMethodDefinition ? Close(candidate, args) : candidate;
+            if (m == null) continue;
             var ps = m.GetParameters();
             if (args.Length > ps.Length) continue;
             var converted = new object?[ps.Length];
@@ -82,11 +85,11 @@ public static class LuaOverloads
         }
         if (best == null)
         {
-            throw new ArgumentException($"No '{name}' of {target.GetType().Name} takes ({Describe(args)}).");
+            throw new ArgumentException($"No '{name}' of {type.Name} takes ({Describe(args)}).");
         }
         try
         {
-            return best.Invoke(target, bestArgs);
+            return best.Invoke(isClass ? null : target, bestArgs);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
@@ -96,22 +99,71 @@ public static class LuaOverloads
     }
 
     /// <summary>The non-generic overloads when the name also has generic ones; null when the bridge can call it itself.</summary>
-    static MethodInfo[]? Candidates(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
+    /// <summary>The type whose methods are called: a class as scripts see it stands for its static methods.</summary>
+    static Type TypeOf(object target, out bool isClass)
     {
-        var all = key.Type.GetMember(key.Name, MemberTypes.Method, Instance);
+        isClass = target is NLua.ProxyType;
+        return target is NLua.ProxyType proxy ? proxy.UnderlyingSystemType : target.GetType();
+    }
+
+    static MethodInfo[]? Candidates(Type type, string name, bool isStatic) => Cache.GetOrAdd((type, name, isStatic), static key =>
+    {
+        var flags = BindingFlags.Public | (key.Static ? BindingFlags.Static | BindingFlags.FlattenHierarchy : BindingFlags.Instance);
+        var all = key.Type.GetMember(key.Name, MemberTypes.Method, flags);
         var generic = false;
         var plain = new List<MethodInfo>();
         foreach (var member in all)
         {
             var m = (MethodInfo)member;
             if (m.IsGenericMethodDefinition) generic = true;
-            else if (!m.IsDefined(typeof(NLua.LuaHideAttribute), true)) plain.Add(m);
+            if (m.IsDefined(typeof(NLua.LuaHideAttribute), true)) continue;
+            if (!m.IsGenericMethodDefinition || Inferable(m)) plain.Add(m);
         }
         if (!generic) return null;
-        // Fewer parameters first, so a call that leaves optional ones out takes the shortest overload.
-        plain.Sort(static (a, b) => a.GetParameters().Length.CompareTo(b.GetParameters().Length));
+        // Fewer parameters first, so a call that leaves optional ones out takes the shortest overload; on a tie
+        // the plain method before the generic one.
+        plain.Sort(static (a, b) =>
+        {
+            var byCount = a.GetParameters().Length.CompareTo(b.GetParameters().Length);
+            return byCount != 0 ? byCount : a.IsGenericMethodDefinition.CompareTo(b.IsGenericMethodDefinition);
+        });
         return [.. plain];
     });
+
+    /// <summary>Whether every type argument of a generic method is the type of one of its parameters.</summary>
+    static bool Inferable(MethodInfo m)
+    {
+        var ps = m.GetParameters();
+        foreach (var t in m.GetGenericArguments())
+        {
+            var found = false;
+            foreach (var p in ps) found |= p.ParameterType == t;
+            if (!found) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The generic method closed over the types of the arguments given for its type parameters; null when they do not fit.</summary>
+    static MethodInfo? Close(MethodInfo m, object?[] args)
+    {
+        var ps = m.GetParameters();
+        var types = m.GetGenericArguments();
+        var chosen = new Type[types.Length];
+        for (var i = 0; i < types.Length; i++)
+        {
+            for (var j = 0; j < ps.Length && chosen[i] == null; j++)
+                if (ps[j].ParameterType == types[i] && j < args.Length && args[j] != null) chosen[i] = args[j]!.GetType();
+            if (chosen[i] == null) return null;
+        }
+        try
+        {
+            return m.MakeGenericMethod(chosen);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
 
     static bool TryConvert(object? value, Type type, out object? result, out bool exact)
     {

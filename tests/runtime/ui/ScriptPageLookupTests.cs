@@ -42,4 +42,15 @@ public sealed class ScriptPageLookupTests : IDisposable
         Assert.Contains("\"pages/Lookup\"]:2:", error);
         Assert.Contains($"'{call[5..call.IndexOf('(')]}' of TTUIPageLua takes (", error);
     }
+
+    [Fact]
+    public void Class_methods_with_generic_forms_take_the_types_of_their_arguments_or_fail_as_script_errors()
+    {
+        var copy = Assert.IsType<SceneObject>(lua.Eval("EngineObject.Instantiate(page.gameObject)"));
+        Assert.True(copy.Transform.Find("x") != null);
+        Assert.Empty(lua.Errors);
+
+        Assert.Null(lua.Manager.DoString("local found = SceneObject.FindObjectOfType(true)\nreturn found", "pages/Static"));
+        Assert.Contains("\"pages/Static\"]:1: No 'FindObjectOfType' of SceneObject takes (Boolean)", Assert.Single(lua.Errors));
+    }
 }
