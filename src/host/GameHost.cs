@@ -44,7 +44,8 @@ public static class GameHost
 
             EngineObservables.Install(world);
             AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
-            AssetTypes.RegisterAssembly(typeof(Glimvex.App.EntryScene).Assembly);
+            // Page templates and prefabs carry the runtime's widgets and behaviours.
+            AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
             // TODO: with options.Join, find the services of the window already running instead of starting new ones.
             var content = HostContent.Folder;
             using var services = options.Join ? null : Services.LocalServiceRun.Start(content);

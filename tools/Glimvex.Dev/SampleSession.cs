@@ -23,6 +23,8 @@ internal sealed class SampleSession : IDisposable
         Graphics.Install(world, device);
         EngineObservables.Install(world);
         AssetTypes.RegisterAssembly(typeof(SampleLauncher).Assembly);
+        // Templates carry the pages' widgets (buttons, texts), which the runtime defines.
+        AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
     }
 
     public World World { get; }

@@ -10,6 +10,8 @@ public sealed class AssetBundle : EngineObject
 
     readonly BundleFile file;
     readonly EngineObject?[] cache;
+    // Records this build cannot make (a type it does not know); references to them read as null.
+    readonly bool[] absent;
     readonly Dictionary<string, int> entryByPath = new(StringComparer.Ordinal);
     readonly Dictionary<string, BundleFile.SceneEntry> sceneByName = new(StringComparer.Ordinal);
     readonly Func<string, SceneTemplate?> sceneResolver;
@@ -21,6 +23,7 @@ public sealed class AssetBundle : EngineObject
         this.file = file;
         Name = file.Name;
         cache = new EngineObject?[file.Objects.Length];
+        absent = new bool[file.Objects.Length];
         for (var i = 0; i < file.Entries.Length; i++)
         {
             var path = file.Entries[i].Path;
@@ -213,10 +216,14 @@ public sealed class AssetBundle : EngineObject
         return bundle.LoadAsset(path, typeof(EngineObject));
     }
 
-    /// <summary>The object at an index, built on first use; a record that cannot be read gives null and an error.</summary>
+    /// <summary>
+    /// The object at an index, built on first use; a record that cannot be read gives null and an error. A record
+    /// left out for its unknown type stays left out: building its graph again would only leave it out again, and a
+    /// reference to it from inside that graph would rebuild the graph without end.
+    /// </summary>
     internal EngineObject? LoadObject(int index)
     {
-        if ((uint)index >= (uint)cache.Length) return null;
+        if ((uint)index >= (uint)cache.Length || absent[index]) return null;
         if (liveBuild != null && liveBuild.TryGetValue(index, out var live)) return live;
         if (cache[index] is { } cached) return cached;
         var record = file.Objects[index];
@@ -240,6 +247,7 @@ public sealed class AssetBundle : EngineObject
         var type = AssetTypes.Resolve(record.TypeName);
         if (type == null)
         {
+            absent[index] = true;
             Log.Error($"Bundle '{Name}' holds an asset of type '{record.TypeName}', which this build cannot load.");
             return null;
         }
@@ -322,6 +330,7 @@ public sealed class AssetBundle : EngineObject
         var type = AssetTypes.Resolve(record.TypeName);
         if (type == null || !typeof(Component).IsAssignableFrom(type))
         {
+            absent[index] = true;
             Log.Error($"Bundle '{Name}' puts a '{record.TypeName}' on '{owner.Name}', which this build cannot load; it is left out.");
             return null;
         }

@@ -10,7 +10,8 @@ public static class LuaBinding
         luanet.load_assembly('Glimvex.Runtime')
         luanet.load_assembly('Glimvex.Engine')
         local import_type, bysig, resolve, hidden, find = luanet.import_type, luanet.get_method_bysig, __glimvex_resolve, __glimvex_hidden, __glimvex_find
-        __glimvex_resolve, __glimvex_hidden, __glimvex_find = nil, nil, nil
+        local routes, invoke, failure = __glimvex_routes, __glimvex_invoke, __glimvex_failure
+        __glimvex_resolve, __glimvex_hidden, __glimvex_find, __glimvex_routes, __glimvex_invoke, __glimvex_failure = nil, nil, nil, nil, nil, nil
         -- Statics that a class declares over its base's (a mixer's Create) are found before the base's.
         local declared = setmetatable({}, { __mode = 'k' })
         local wrapped = {}
@@ -35,6 +36,36 @@ public static class LuaBinding
                     return base[key]
                 end
             end
+        end
+        -- Methods whose names also have generic overloads are called through our own overload choice.
+        local registry = debug.getregistry()
+        local index, method_meta = registry.luaNet_indexfunction, registry.luaNet_function
+        local routed = setmetatable({}, { __mode = 'k' })
+        local function call(target, k, ...)
+            local ok, result = pcall(invoke, target, k, table.pack(...))
+            if ok then return result end
+            -- Reported where the script called, not here, with the reason the bridge leaves out.
+            error(failure() or tostring(result), 3)
+        end
+        local function router(index, static)
+            return function(o, k)
+                local v = index(o, k)
+                if type(k) ~= 'string' or type(v) ~= 'userdata' or getmetatable(v) ~= method_meta then return v end
+                local f = routed[v]
+                if f == nil then
+                    -- Not tail calls: the error names the script's line three levels up.
+                    f = routes(o, k) and (static and function(...) local r = call(o, k, ...) return r end
+                        or function(self, ...) local r = call(self, k, ...) return r end) or false
+                    routed[v] = f
+                end
+                return f or v
+            end
+        end
+        local routed_index = router(index, false)
+        registry.luaNet_indexfunction = routed_index
+        registry.luaNet_class.__index = router(registry.luaNet_class.__index, true)
+        for _, meta in pairs(registry) do
+            if type(meta) == 'table' and rawget(meta, '__index') == index and rawget(meta, 'cache') ~= nil then meta.__index = routed_index end
         end
         setmetatable(_G, { __index = function(t, k)
             if type(k) ~= 'string' then return nil end
@@ -62,6 +93,9 @@ public static class LuaBinding
         env.RegisterFunction("__glimvex_resolve", typeof(LuaTypes).GetMethod(nameof(LuaTypes.Resolve)));
         env.RegisterFunction("__glimvex_hidden", typeof(LuaTypes).GetMethod(nameof(LuaTypes.HiddenStatics)));
         env.RegisterFunction("__glimvex_find", manager, typeof(LuaManager).GetMethod(nameof(LuaManager.FindModule)));
+        env.RegisterFunction("__glimvex_routes", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.Routes)));
+        env.RegisterFunction("__glimvex_invoke", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.Invoke)));
+        env.RegisterFunction("__glimvex_failure", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.LastFailure)));
         PbModule.Register(env.State);
         CjsonModule.Register(env.State);
         env.DoString(Prelude, "binding");

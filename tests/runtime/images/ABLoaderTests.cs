@@ -80,9 +80,14 @@ public sealed class ABLoaderTests : IDisposable
     {
         var loader = NetLoader();
         loader.url = server.Serve("/late.png", Pictures.Png(4, 4));
-        loader.Dispose();
+        // Disposed once its request is out, so the answer arrives after the widget has gone.
         StepUntil(() => server.Requested.Count > 0);
-        world.Frames(10);
+        loader.Dispose();
+        for (var i = 0; i < 100; i++)
+        {
+            world.Step();
+            Thread.Sleep(1);
+        }
         Assert.Null(loader.texture);
         Assert.Empty(heard);
     }
