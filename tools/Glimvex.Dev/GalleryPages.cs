@@ -108,9 +108,6 @@ internal static class GalleryPages
     {
         var sample = SceneObject.Find("SampleScreen");
         if (sample != null) sample.SetActive(false);
-        // TODO: draw through the page root's own camera once a camera scaled with its canvas sees the canvas at
-        // its true size; until then the pages are photographed on the screen overlay.
-        TTUIRoot.Instance.SceneObject.GetComponent<Canvas>()!.RenderMode = RenderMode.ScreenSpaceOverlay;
     }
 
     /// <summary>A fresh deck, page root and pages, with the language's texts.</summary>

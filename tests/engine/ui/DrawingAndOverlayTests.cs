@@ -67,6 +67,49 @@ public sealed class DrawingAndOverlayTests : UiFixture
     }
 
     [Fact]
+    public void A_camera_canvas_with_its_camera_as_a_child_is_seen_whole_and_at_its_place()
+    {
+        var root = new SceneObject("UIRoot");
+        var canvas = root.AddComponent<Canvas>();
+        var camObject = new SceneObject("UICamera");
+        camObject.Transform.SetParent(root.Transform, false);
+        camObject.Transform.LocalPosition = new Vector3(0, 0, -500);
+        var cam = camObject.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.NearClipPlane = -0.5f;
+        cam.FarClipPlane = 1000;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<GraphicRaycaster>();
+        var offset = new Vector2(600, -300);
+        var target = Rect("target", root.Transform, new Vector2(100, 100), offset);
+        Add<Image>(target);
+        var clicks = 0;
+        Add<Button>(target).OnClick.AddListener(() => clicks++);
+        Canvas.Enabled = false;
+        Frame();
+        Frame();
+
+        Assert.Equal(10f / 1080, canvas.RectTransform.LocalScale.Y, 5);
+        var corners = new Vector3[4];
+        canvas.RectTransform.GetWorldCorners(corners);
+        AssertNear(Vector2.Zero, cam.WorldToScreenPoint(corners[0]));
+        AssertNear(new Vector2(1920, 1080), cam.WorldToScreenPoint(corners[2]));
+        AssertNear(Centre + offset, cam.WorldToScreenPoint(target.Position));
+        Tap(Centre);
+        Assert.Equal(0, clicks);
+        Tap(Centre + offset);
+        Assert.Equal(1, clicks);
+    }
+
+    static void AssertNear(Vector2 expected, Vector3 actual)
+    {
+        Assert.InRange(actual.X, expected.X - 0.5f, expected.X + 0.5f);
+        Assert.InRange(actual.Y, expected.Y - 0.5f, expected.Y + 0.5f);
+    }
+
+    [Fact]
     public void A_nested_canvas_that_overrides_sorting_draws_as_its_own_list()
     {
         var child = Rect("popup", CanvasRect, new Vector2(100, 100));

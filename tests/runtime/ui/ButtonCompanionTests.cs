@@ -159,7 +159,7 @@ public sealed class ButtonCompanionTests : IDisposable
 
         ui.Tap(new Vector2(960 + 250, 540));
 
-        Assert.Equal(["on tab0", "off tab0", "on tab1"], events);
-        Assert.Same(tabs[1], toggles.curItem);
+        Assert.Equal(["on tab0", "off tab0", "on tab2"], events);
+        Assert.Same(tabs[2], toggles.curItem);
     }
 }

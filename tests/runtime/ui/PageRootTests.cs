@@ -32,6 +32,36 @@ public sealed class PageRootTests : IDisposable
         Assert.Equal(new Vector2(refWidth, refHeight), scaler.ReferenceResolution);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1440, 1080)]
+    [InlineData(2340, 1080)]
+    public void The_ui_camera_sees_the_whole_root_and_each_page_rectangle_at_its_place(int width, int height)
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = width, DrawableHeight = height };
+        var root = TTUIRoot.Instance;
+        var item = new SceneObject("item");
+        var rt = item.AddComponent<RectTransform>();
+        rt.SetParent(root.popupRoot, false);
+        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(300, -200), new Vector2(10, 10));
+        world.Step();
+        world.Step();
+
+        var camera = root.uiCamera!;
+        var scale = root.SceneObject.GetComponent<Canvas>()!.ScaleFactor;
+        var corners = new Vector3[4];
+        ((RectTransform)root.popupRoot!).GetWorldCorners(corners);
+        AssertNear(Vector2.Zero, camera.WorldToScreenPoint(corners[0]));
+        AssertNear(new Vector2(width, height), camera.WorldToScreenPoint(corners[2]));
+        AssertNear(new Vector2(width / 2f + 300 * scale, height / 2f - 200 * scale), camera.WorldToScreenPoint(rt.Position));
+    }
+
+    static void AssertNear(Vector2 expected, Vector3 actual)
+    {
+        Assert.InRange(actual.X, expected.X - 0.5f, expected.X + 0.5f);
+        Assert.InRange(actual.Y, expected.Y - 0.5f, expected.Y + 0.5f);
+    }
+
     [Fact]
     public void A_scene_that_holds_the_root_objects_has_them_adopted_and_its_event_system_kept()
     {

@@ -155,7 +155,7 @@ public sealed partial class Camera : Behaviour
     /// <summary>World to view space, looking down −z; set it to override, <see cref="ResetWorldToCameraMatrix"/> to follow the transform again.</summary>
     public Matrix4x4 WorldToCameraMatrix
     {
-        get => customView ?? Transform.WorldToLocalMatrix * Matrix4x4.CreateScale(1, 1, -1);
+        get => customView ?? ViewOfPose();
         set => customView = value;
     }
 
@@ -169,6 +169,17 @@ public sealed partial class Camera : Behaviour
     }
 
     public void ResetWorldToCameraMatrix() => customView = null;
+
+    /// <summary>
+    /// The view of the camera's position and rotation alone: a camera scaled with its parent (one under a
+    /// camera-space canvas) sees the world at its true size.
+    /// </summary>
+    Matrix4x4 ViewOfPose()
+    {
+        var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+        Matrix4x4.Invert(pose, out var view);
+        return view * Matrix4x4.CreateScale(1, 1, -1);
+    }
 
     /// <summary>View to clip space (depth −1..1); set it to override, <see cref="ResetProjectionMatrix"/> to follow the lens again.</summary>
     public Matrix4x4 ProjectionMatrix

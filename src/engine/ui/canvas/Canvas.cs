@@ -175,17 +175,18 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
 
     /// <summary>
     /// Puts a camera-space canvas at its plane distance in front of its camera, scaled to fill the view. A camera
-    /// that is a child of the canvas would move with it, so then the canvas stays put and only takes the scale.
+    /// that is a child of the canvas would move with it, so then the canvas stays put and only takes the scale; the
+    /// camera's view leaves out the scale it inherits, so an orthographic camera sees its own size of the world. A
+    /// perspective child camera moves nearer or farther with the scale and sees the same share of the canvas at any
+    /// scale, so its canvas keeps the scale it has.
     /// </summary>
     void PlaceBeforeCamera(RectTransform rt, Camera camera, float canvasHeight)
     {
         var cameraIsChild = camera.Transform.IsChildOf(rt);
-        var distance = cameraIsChild
-            ? MathF.Abs(Vector3.Dot(rt.Position - camera.Transform.Position, camera.Transform.Forward))
-            : planeDistance;
+        if (cameraIsChild && !camera.Orthographic) return;
         var worldHeight = camera.Orthographic
             ? camera.OrthographicSize * 2
-            : 2 * distance * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad / 2);
+            : 2 * planeDistance * MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad / 2);
         if (canvasHeight <= 0 || worldHeight <= 0) return;
         var s = worldHeight / canvasHeight;
         var scale = new Vector3(s, s, s);
