@@ -49,6 +49,8 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
         TTUIPage.delegateSyncLoadUI = FindTemplate;
         TTUIPage.onLookupMissed = (page, name, type) =>
             problems.Add($"page {page.name} ({page.uiPath}): no node '{name}'" + (type == null ? "" : " with a " + type.Name));
+        CellBase.onLookupMissed = (cell, name, type) =>
+            problems.Add($"row {cell.GetType().Name} '{PathOf(cell.SceneObject)}': no node '{name}'" + (type == null ? "" : " with a " + type.Name));
         try
         {
             foreach (var type in PageTypes())
@@ -60,6 +62,7 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
         finally
         {
             TTUIPage.onLookupMissed = null;
+            CellBase.onLookupMissed = null;
             TTUIPage.delegateSyncLoadUI = null;
         }
     }
