@@ -90,8 +90,8 @@ public sealed class ControllerRegistryTests : IDisposable
 
         var registry = UICtrl.Instance;
 
-        Assert.IsType<Glimvex.UI.Widgets.Toast.ToastCtrl>(registry.Get("ToastCtrl"));
-        Assert.IsType<Glimvex.UI.Widgets.Alert.SystemPanelCtrl>(registry.Get("SystemPanelCtrl"));
+        Assert.Same(registry.Get("ToastCtrl"), Assert.IsType<Glimvex.UI.Widgets.Toast.ToastCtrl>(registry.toastCtrl));
+        Assert.Same(registry.Get("SystemPanelCtrl"), Assert.IsType<Glimvex.UI.Widgets.Alert.SystemPanelCtrl>(registry.systemPanelCtrl));
         Assert.Null(registry.Get("RoomCtrl"));
         UICtrl.LeaveGame();
     }

@@ -65,6 +65,10 @@ public sealed class UICtrl : SingletonForGlimvex<UICtrl>
     /// <summary>Drops a registered factory; a built-in controller of that name is built again.</summary>
     public static void Unregister(string controllerName) => factories.Remove(controllerName);
 
+    public ToastCtrl? toastCtrl => Get("ToastCtrl") as ToastCtrl;
+
+    public SystemPanelCtrl? systemPanelCtrl => Get("SystemPanelCtrl") as SystemPanelCtrl;
+
     /// <summary>The controller built under a name, or null when its feature is not part of this build.</summary>
     public IUICtrl? Get(string controllerName) => controllers.TryGetValue(controllerName, out var c) ? c : null;
 
