@@ -87,6 +87,7 @@ public sealed class ControllerRegistryTests : IDisposable
     public void Without_registered_factories_the_toast_and_dialog_controllers_are_built_and_closed()
     {
         foreach (var name in UICtrl.ControllerNames) UICtrl.Unregister(name);
+        UICtrl.DestroyInstance();
 
         var registry = UICtrl.Instance;
 
