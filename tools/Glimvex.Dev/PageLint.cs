@@ -19,16 +19,20 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
 
     readonly Dictionary<string, string> usedTextIds = new(StringComparer.Ordinal);
 
-    /// <summary>Every prefab: the text ids its texts show, and no list sample carrying a row component.</summary>
+    /// <summary>
+    /// Every prefab, page templates and row templates alike: its buttons and texts with their info, the text ids
+    /// its texts show, and no list sample carrying a row component.
+    /// </summary>
     public void CheckPrefab(SceneObject copy, string context)
     {
+        CheckWidgets(copy, context);
         foreach (var info in copy.GetComponentsInChildren<TextInfo>(true))
             if (!string.IsNullOrEmpty(info.id)) usedTextIds.TryAdd(info.id, $"{context} '{PathOf(info.SceneObject)}'");
         foreach (var cell in copy.GetComponentsInChildren<CellBase>(true))
             problems.Add($"{context}: '{PathOf(cell.SceneObject)}' carries the row component {cell.GetType().Name}; list samples get it when cloned");
     }
 
-    /// <summary>What a page template owes its page: buttons with their info and texts with theirs.</summary>
+    /// <summary>What a template owes the pages and rows made from it: buttons with their info and texts with theirs.</summary>
     void CheckWidgets(SceneObject template, string context)
     {
         foreach (var button in template.GetComponentsInChildren<Button>(true))
@@ -49,6 +53,8 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
         TTUIPage.delegateSyncLoadUI = FindTemplate;
         TTUIPage.onLookupMissed = (page, name, type) =>
             problems.Add($"page {page.name} ({page.uiPath}): no node '{name}'" + (type == null ? "" : " with a " + type.Name));
+        CellBase.onLookupMissed = (cell, name, type) =>
+            problems.Add($"row {cell.GetType().Name} '{PathOf(cell.SceneObject)}': no node '{name}'" + (type == null ? "" : " with a " + type.Name));
         try
         {
             foreach (var type in PageTypes())
@@ -60,6 +66,7 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
         finally
         {
             TTUIPage.onLookupMissed = null;
+            CellBase.onLookupMissed = null;
             TTUIPage.delegateSyncLoadUI = null;
         }
     }
@@ -73,7 +80,6 @@ internal sealed class PageLint(IReadOnlyList<AssetBundle> bundles, List<string> 
         }
         if (page.needShowAnim && template.Transform is RectTransform rt && rt.AnchoredPosition != Vector2.Zero)
             problems.Add($"page {page.name}: its template sits at {rt.AnchoredPosition}, but the opening slide ends at (0, 0)");
-        CheckWidgets(template, $"page {page.name}");
         var made = (SceneObject)EngineObject.Instantiate(template);
         try
         {

@@ -84,6 +84,20 @@ public sealed class ControllerRegistryTests : IDisposable
     }
 
     [Fact]
+    public void Without_registered_factories_the_toast_and_dialog_controllers_are_built_and_closed()
+    {
+        foreach (var name in UICtrl.ControllerNames) UICtrl.Unregister(name);
+        UICtrl.DestroyInstance();
+
+        var registry = UICtrl.Instance;
+
+        Assert.Same(registry.Get("ToastCtrl"), Assert.IsType<Glimvex.UI.Widgets.Toast.ToastCtrl>(registry.toastCtrl));
+        Assert.Same(registry.Get("SystemPanelCtrl"), Assert.IsType<Glimvex.UI.Widgets.Alert.SystemPanelCtrl>(registry.systemPanelCtrl));
+        Assert.Null(registry.Get("RoomCtrl"));
+        UICtrl.LeaveGame();
+    }
+
+    [Fact]
     public void Only_the_known_controllers_can_register()
     {
         Assert.Throws<ArgumentException>(() => UICtrl.Register("NoSuchCtrl", () => new Feature("x", log)));

@@ -12,6 +12,7 @@ public sealed class PageLookupReportTests : IDisposable
     public void Dispose()
     {
         TTUIPage.onLookupMissed = null;
+        CellBase.onLookupMissed = null;
         ui.Dispose();
     }
 
@@ -30,6 +31,16 @@ public sealed class PageLookupReportTests : IDisposable
             Find<MyButton>("btnClose");
             Find("title");
             Find<Image>("title");
+        }
+    }
+
+    sealed class PriceRow : CellBase
+    {
+        protected override void OnCreate()
+        {
+            Find("icon");
+            Find<MyText>("price");
+            Find<MyButton>("btnBuy");
         }
     }
 
@@ -85,5 +96,23 @@ public sealed class PageLookupReportTests : IDisposable
         Assert.Equal("tab data", second._data);
         Assert.False(first.isActive());
         Assert.False(second.needShowAnim);
+    }
+
+    [Fact]
+    public void Every_name_a_list_row_misses_in_its_sample_is_told_too()
+    {
+        var missed = new List<string>();
+        CellBase.onLookupMissed = (cell, name, type) => missed.Add(cell.GetType().Name + " " + name + ":" + (type?.Name ?? "-"));
+        BindingPage.Path = ui.PathOf("Rows");
+        ui.Template(BindingPage.Path, root => UiTestFixture.Node("title", root, new Vector2(10, 10)));
+        TTUIPage.ShowPage<BindingPage>();
+        var page = TTUIPage.GetPage<BindingPage>()!;
+        var sample = UiTestFixture.Node("row", page.gameObject, new Vector2(10, 10));
+        UiTestFixture.Node("icon", sample, new Vector2(4, 4));
+        UiTestFixture.Node("price", sample, new Vector2(4, 4));
+
+        page.GetCellItem<PriceRow>(sample, 0, sample.Transform.Parent);
+
+        Assert.Equal(["PriceRow price:MyText", "PriceRow btnBuy:MyButton"], missed);
     }
 }

@@ -1,4 +1,6 @@
 using Glimvex.Core;
+using Glimvex.UI.Widgets.Alert;
+using Glimvex.UI.Widgets.Toast;
 
 namespace Glimvex.UI;
 
@@ -33,15 +35,18 @@ public sealed class UICtrl : SingletonForGlimvex<UICtrl>
         "BannerCtrl",
     ];
 
-    // Each feature puts its controller here, made with its manager:
+    // The controllers whose features ship with the page framework; a registered factory takes their place.
+    static readonly Dictionary<string, Func<IUICtrl>> builtIn = new(StringComparer.Ordinal)
+    {
+        ["ToastCtrl"] = static () => new ToastCtrl(),
+        ["SystemPanelCtrl"] = static () => new SystemPanelCtrl(),
+    };
+
+    // Each other feature puts its controller here through Register, made with its manager:
     // TODO: RoomCtrl from the match core; HomeCtrl, GuideCtrl, GameOverReasonCtrl from the front-end screens;
     // TODO: MiniGameCtrl, TasksCtrl from the tasks; MiniMapCtrl, MonitoringCtrl from vision and map;
     // TODO: DiscussCtrl, ChatCtrl, MeetingBtnCtrl from the meetings; ArrowTipCtrl, HeadHUDCtrl, BannerCtrl from the HUD.
-    static readonly Dictionary<string, Func<IUICtrl>> factories = new(StringComparer.Ordinal)
-    {
-        ["ToastCtrl"] = static () => new Widgets.Toast.ToastCtrl(),
-        ["SystemPanelCtrl"] = static () => new Widgets.Alert.SystemPanelCtrl(),
-    };
+    static readonly Dictionary<string, Func<IUICtrl>> factories = new(StringComparer.Ordinal);
 
     readonly Dictionary<string, IUICtrl> controllers = new(StringComparer.Ordinal);
 
@@ -49,7 +54,7 @@ public sealed class UICtrl : SingletonForGlimvex<UICtrl>
     {
     }
 
-    /// <summary>Makes a feature's controller part of the registry from the next build on.</summary>
+    /// <summary>Makes a feature's controller part of the registry from the next build on, in place of a built-in one.</summary>
     public static void Register(string controllerName, Func<IUICtrl> factory)
     {
         if (Array.IndexOf(ControllerNames, controllerName) < 0)
@@ -57,7 +62,12 @@ public sealed class UICtrl : SingletonForGlimvex<UICtrl>
         factories[controllerName] = factory;
     }
 
+    /// <summary>Drops a registered factory; a built-in controller of that name is built again.</summary>
     public static void Unregister(string controllerName) => factories.Remove(controllerName);
+
+    public ToastCtrl? toastCtrl => Get("ToastCtrl") as ToastCtrl;
+
+    public SystemPanelCtrl? systemPanelCtrl => Get("SystemPanelCtrl") as SystemPanelCtrl;
 
     /// <summary>The controller built under a name, or null when its feature is not part of this build.</summary>
     public IUICtrl? Get(string controllerName) => controllers.TryGetValue(controllerName, out var c) ? c : null;
@@ -65,7 +75,8 @@ public sealed class UICtrl : SingletonForGlimvex<UICtrl>
     protected override void InitSingleton()
     {
         foreach (var controllerName in ControllerNames)
-            if (factories.TryGetValue(controllerName, out var make)) controllers[controllerName] = make();
+            if (factories.TryGetValue(controllerName, out var make) || builtIn.TryGetValue(controllerName, out make))
+                controllers[controllerName] = make();
         // TODO: AudioLogicManager.Init() once the voice and audio work has it: it subscribes the music and sound reactions.
     }
 

@@ -1,6 +1,9 @@
 namespace Glimvex.UI;
 
-/// <summary>The template paths of the game's pages and list rows, without extension; each is named after the class that uses it.</summary>
+/// <summary>
+/// The template paths of the game's pages and list rows, without extension. A constant is named after the class
+/// that uses it, but the file it names need not be: <see cref="BeBombKillPanel"/> names "BeBombKilledPanel".
+/// </summary>
 public static class UIPath
 {
     public const string InputNumPanel = "Glimvex/Templates/UI/UIMiniGame/InputNumPanel";

@@ -18,17 +18,26 @@ public class CellBase : Behaviour
     /// <summary>Called on every row of a page when the page is destroyed.</summary>
     public virtual void UIOnDestroy() => Destroy(SceneObject);
 
+    /// <summary>Told of every name a row asked for and did not find (with the wanted component type, if any).</summary>
+    public static Action<CellBase, string, Type?>? onLookupMissed;
+
+    T? Missed<T>(T? found, string childName, Type? component) where T : class
+    {
+        if (found == null && onLookupMissed != null) onLookupMissed(this, childName, component);
+        return found;
+    }
+
     public SceneObject? Find(string childName) =>
-        SceneObject == null ? null : UILookup.PreOrder(SceneObject.Transform, childName, null);
+        Missed(SceneObject == null ? null : UILookup.PreOrder(SceneObject.Transform, childName, null), childName, null);
 
     public T? Find<T>(string childName) where T : Component =>
-        SceneObject == null ? null : ComponentOf<T>(UILookup.PreOrder(SceneObject.Transform, childName, typeof(T)));
+        Missed(SceneObject == null ? null : ComponentOf<T>(UILookup.PreOrder(SceneObject.Transform, childName, typeof(T))), childName, typeof(T));
 
     public SceneObject? Find(SceneObject? ob, string childName) =>
-        ob == null ? null : UILookup.PreOrder(ob.Transform, childName, null);
+        Missed(ob == null ? null : UILookup.PreOrder(ob.Transform, childName, null), childName, null);
 
     public T? Find<T>(SceneObject? ob, string childName) where T : Component =>
-        ob == null ? null : ComponentOf<T>(UILookup.PreOrder(ob.Transform, childName, typeof(T)));
+        Missed(ob == null ? null : ComponentOf<T>(UILookup.PreOrder(ob.Transform, childName, typeof(T))), childName, typeof(T));
 
     static T? ComponentOf<T>(SceneObject? o) where T : Component => o == null ? null : o.GetComponent<T>();
 

@@ -3,8 +3,6 @@ using NLua;
 namespace ZN.UI;
 
 /// <summary>Reads and writes Lua tables by dotted paths such as "a.b.c".</summary>
-// TODO: ImageContainerLua, the script-backed receiver of network pictures, joins this folder once the image
-// loader's container interface (IContainer, with its GIF and animation frame types) is on this branch.
 public static class LuaExtension
 {
     public static bool ContainsPath(LuaTable luaTable, string path) => ValueAt(luaTable, path) != null;

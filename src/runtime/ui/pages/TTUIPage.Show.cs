@@ -65,7 +65,10 @@ public partial class TTUIPage
             lua.SetupLuaHooks(pageName);
             page = lua;
         }
+        var fresh = m_allPages == null || !m_allPages.ContainsKey(pageName);
         ShowPage(pageName, page, null, pageData, false, subPanelIdx);
+        // The registered page was shown: the one made for this call is dropped, and with it its frame subscription.
+        if (!fresh && page is TTUIPageLua dropped && !ReferenceEquals(m_allPages![pageName], dropped)) dropped.EndFrameUpdates();
     }
 
     public static void ShowPage<T>(int subPanelIdx = -1) where T : TTUIPage, new() => ShowPage<T>(null, null, false, subPanelIdx);

@@ -123,6 +123,13 @@ public class TTUIPageLua : TTUIPage
 
     public void OnUpdate() => Call(m_Update);
 
+    /// <summary>Ends the every-frame call of "Update"; a page that is dropped unused must not keep running.</summary>
+    internal void EndFrameUpdates()
+    {
+        m_disposable?.Dispose();
+        m_disposable = null;
+    }
+
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
@@ -199,8 +206,7 @@ public class TTUIPageLua : TTUIPage
     {
         base.UIOnDestroy();
         Call(m_UIOnDestroy);
-        m_disposable?.Dispose();
-        m_disposable = null;
+        EndFrameUpdates();
     }
 
     void Call(LuaFunction? function, params object?[] args)
