@@ -20,7 +20,7 @@ public sealed class RecordListWriterTests : IDisposable
 
     static readonly HostedGame Game = new(46, "Glimvex", "Glimvex", "1.0.0", 46, 46);
     readonly string folder = Path.Combine(Path.GetTempPath(), "glimvex-records-" + Guid.NewGuid().ToString("N"));
-    readonly BundleRecipe[] recipes = [new Named("fonts"), new Named("kit", "fonts"), new Named("sample", "kit")];
+    readonly BundleRecipe[] recipes = [new Named("fonts"), new Named("panels", "fonts"), new Named("sample", "panels")];
 
     public RecordListWriterTests()
     {
@@ -38,7 +38,7 @@ public sealed class RecordListWriterTests : IDisposable
         var list = RecordListWriter.Write(folder, recipes, [Game])[0];
 
         var sample = RecordOf(list, "sample");
-        Assert.Equal(new[] { RecordOf(list, "kit").Type, RecordOf(list, "fonts").Type }, sample.Depends);
+        Assert.Equal(new[] { RecordOf(list, "panels").Type, RecordOf(list, "fonts").Type }, sample.Depends);
         Assert.Empty(RecordOf(list, "fonts").Depends);
         for (var i = 0; i < list.Records.Count; i++) Assert.Equal(i, list.Records[i].Type);
     }
@@ -47,14 +47,14 @@ public sealed class RecordListWriterTests : IDisposable
     public void A_record_carries_the_bundle_s_size_and_md5_and_its_name_changes_with_its_content()
     {
         var before = RecordListWriter.Write(folder, recipes, [Game])[0];
-        var kitBytes = File.ReadAllBytes(Path.Combine(folder, "kit.bundle"));
-        Assert.Equal(Convert.ToHexStringLower(MD5.HashData(kitBytes)), RecordOf(before, "kit").Md5);
-        Assert.Equal(kitBytes.Length, RecordOf(before, "kit").Size);
+        var panelBytes = File.ReadAllBytes(Path.Combine(folder, "panels.bundle"));
+        Assert.Equal(Convert.ToHexStringLower(MD5.HashData(panelBytes)), RecordOf(before, "panels").Md5);
+        Assert.Equal(panelBytes.Length, RecordOf(before, "panels").Size);
 
-        File.WriteAllBytes(Path.Combine(folder, "kit.bundle"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(folder, "panels.bundle"), [1, 2, 3]);
         var after = RecordListWriter.Write(folder, recipes, [Game])[0];
 
-        Assert.NotEqual(RecordOf(before, "kit").Name, RecordOf(after, "kit").Name);
+        Assert.NotEqual(RecordOf(before, "panels").Name, RecordOf(after, "panels").Name);
         Assert.Equal(RecordOf(before, "sample").Name, RecordOf(after, "sample").Name);
         Assert.NotEqual(before.Version, after.Version);
         Assert.Equal(after, AssetBundleRecords.Parser.ParseFrom(File.ReadAllBytes(Path.Combine(folder, "records", "glimvex_asset_records.svga"))));
