@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Glimvex.Bridge;
 
@@ -28,7 +29,27 @@ public static class BridgeJson
         WriteIndented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new NeverNullText() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepRecordsOnNull } },
     };
+
+    /// <summary>
+    /// A nested record or list written as JSON null keeps the value its field starts with, so that a host that
+    /// writes null for an unset record is read like one that leaves the key out.
+    /// </summary>
+    static void KeepRecordsOnNull(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var property in type.Properties)
+        {
+            if (property.PropertyType.IsValueType || property.PropertyType == typeof(string)) continue;
+            var set = property.Set;
+            if (set == null) continue;
+            property.Set = (target, value) =>
+            {
+                if (value != null) set(target, value);
+            };
+        }
+    }
 
     public static string Write<T>(T record) => JsonSerializer.Serialize(record, Options);
 

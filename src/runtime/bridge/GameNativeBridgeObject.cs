@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using GameImageLoader;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Images;
 using Glimvex.Scripting;
 
 namespace Glimvex.Bridge;
@@ -27,10 +29,10 @@ public sealed class GameNativeBridgeObject : MonoSingleton<GameNativeBridgeObjec
     public AsyncOperation? opUnload;
 
     /// <summary>
-    /// Adds a cache that a low-memory clean-up empties, in the order added, before the object pools.
+    /// Adds a cache that a low-memory clean-up empties, in the order added, after the picture caches and before
+    /// the object pools.
     /// </summary>
-    // TODO: the magic-face, network-sprite, image-loader memory, head-decoration, chat-bubble, microphone-frame and
-    // animator-controller caches register here, in that order, when their owners exist.
+    // TODO: the avatar model's cache of animator controllers registers here when it exists.
     public static void RegisterLowMemoryCache(Action clear) => lowMemoryCaches.Add(clear);
 
     /// <summary>Sets the receiver up on first use and registers the built-in handlers on every call.</summary>
@@ -93,11 +95,22 @@ public sealed class GameNativeBridgeObject : MonoSingleton<GameNativeBridgeObjec
     void LowMemoryProcess()
     {
         OnLowMemoryTime = Time.RealtimeSinceStartup;
+        ClearPictureCaches();
         foreach (var clear in lowMemoryCaches) clear();
         PoolManager.ClearAll();
         var unloadFinished = opUnload == null || opUnload.IsDone;
         opUnload = DoFullGC(unloadFinished);
         Log.Info("!!!!!!!! ====== LowMemoryProcess =======");
+    }
+
+    static void ClearPictureCaches()
+    {
+        MagicFaceUtil.Clear();
+        LoadNetImageUtil.Clear();
+        ImageLoader.ClearMemory();
+        HeadDecorUtil.Clear();
+        ChatBubbleUtil.Clear();
+        MicFrameAnimUtil.Clear();
     }
 
     /// <summary>Collects the script and managed heaps, then starts an unload of unreferenced assets.</summary>

@@ -16,6 +16,15 @@ public sealed class HostRecordTests
     }
 
     [Fact]
+    public void Records_and_lists_written_as_null_read_as_their_empty_values()
+    {
+        var start = BridgeJson.Read<GameCallNativeImpl.StartGameInfo>("{\"host_info\":null,\"scene_info\":null,\"user_info\":{\"uid\":3}}");
+
+        Assert.Equal((0, "", 3), (start.scene_info.scene, start.host_info.version, start.user_info.uid));
+        Assert.Equal(0, BridgeJson.Read<GameCallNativeImpl.SceneDataInfo>("{\"room_info\":null}").room_info.rid);
+    }
+
+    [Fact]
     public void Every_field_is_written_in_declaration_order_and_an_unset_text_is_an_empty_string() =>
         Assert.Equal("{\"uid\":4,\"nickname\":\"\",\"gender\":2,\"headimgurl\":\"\"}",
             BridgeJson.Write(new UserInfo { uid = 4, gender = UserInfo.Gender.Female }));

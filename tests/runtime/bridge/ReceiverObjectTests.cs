@@ -41,6 +41,19 @@ public sealed class ReceiverObjectTests : IDisposable
     }
 
     [Fact]
+    public void A_low_memory_clean_up_empties_the_picture_memory_cache()
+    {
+        f.World.Step(10);
+        var cache = GameImageLoader.ImageLoader.GetInstance().GetMemoryCache();
+        cache.Set("picture", new Texture2D(2, 2));
+
+        f.World.World.RaiseLowMemory();
+
+        Assert.Equal(1, CleanUps);
+        Assert.Null(cache.Get("picture"));
+    }
+
+    [Fact]
     public void Receiving_the_host_keeps_the_screen_awake_and_follows_the_focus()
     {
         Screen.SleepTimeout = 30;
