@@ -129,6 +129,13 @@ public sealed class ResourceManagerTests : IDisposable
         bed.Run(WaitUntil(() => changed.isFailed));
         Assert.Null(changed.texture);
 
+        var late = bed.Publish("art", builder => builder.Add("art/a.png", new Texture2D(4, 4)), delayLoad: 1);
+        BundleBed.Manager.AddCurrentAssetBundleRecords(bed.List(late));
+        using var fetched = new ABLoader { isAsync = true, url = "art/a.png" };
+        bed.Run(WaitUntil(() => fetched.texture != null || fetched.isFailed));
+        Assert.Equal(4, fetched.texture!.Region.Width);
+        Assert.Equal(1, bed.Host.TotalRequests);
+
         ResourceManager.USE_LOCAL_RESOURCE = true;
         using var local = new ABLoader { isAsync = true, url = "ui/a.png" };
         Assert.True(local.isFailed);
