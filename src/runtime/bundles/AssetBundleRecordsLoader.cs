@@ -70,7 +70,7 @@ public sealed class AssetBundleRecordsLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // TODO: tell the host through GameCallNativeImpl.OnSceneLoadedFailed with DiskFull and text "560" once the bridge offers it.
+            // The launch that saves the lists tells the host (DiskFull) when this answers false.
             Log.Error($"The bundle records could not be stored at {filePath}: {e.Message}; free some space and start again.");
             return false;
         }

@@ -1,6 +1,7 @@
 using Glimvex.Bundles;
 using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core;
+using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Bundles;
 
@@ -10,9 +11,13 @@ public sealed class AssetBundleCachedTests : IDisposable
     readonly TestWorld world = new();
     readonly AssetBundleCached cache = new();
     readonly int limit = AssetBundleCached.MaxCachedABCount;
+    readonly string language = LanguageManager.Instance.languageName;
+
+    public AssetBundleCachedTests() => LanguageManager.Instance.languageName = "en";
 
     public void Dispose()
     {
+        LanguageManager.Instance.languageName = language;
         AssetBundleCached.MaxCachedABCount = limit;
         AssetBundleCached.OpenCached = true;
         cache.Clear();

@@ -45,9 +45,13 @@ public sealed class BundleBed : IDisposable
 
     /// <summary>Bakes a bundle, publishes it under its record name and gives its record.</summary>
     public AssetBundleRecord Publish(string shortName, string note, int type = 0, int delayLoad = 0, params int[] depends)
+        => Publish(shortName, builder => builder.Add(shortName + "/note.txt", new TextAsset("note", note)), type, delayLoad, depends);
+
+    /// <summary>Bakes a bundle of the given assets, publishes it under its record name and gives its record.</summary>
+    public AssetBundleRecord Publish(string shortName, Action<BundleBuilder> fill, int type = 0, int delayLoad = 0, params int[] depends)
     {
         var builder = new BundleBuilder(shortName);
-        builder.Add(shortName + "/note.txt", new TextAsset("note", note));
+        fill(builder);
         var bytes = builder.Build();
         var md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
         var record = new AssetBundleRecord { Name = shortName + "_" + md5[..8], Md5 = md5, Size = bytes.Length, Type = type, DelayLoad = delayLoad };

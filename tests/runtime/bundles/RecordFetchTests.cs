@@ -4,6 +4,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Core;
+using Glimvex.UI;
 using Google.Protobuf;
 
 namespace Glimvex.Runtime.Tests.Bundles;
@@ -13,9 +14,11 @@ public sealed class RecordFetchTests : IDisposable
 {
     const string ListFile = "glimvex_asset_records_android_pro_1_0_0_777_v2.svga";
     readonly BundleBed bed = new();
+    readonly string language = LanguageManager.Instance.languageName;
 
     public RecordFetchTests()
     {
+        LanguageManager.Instance.languageName = "en";
         UseRegion(bed.Host.Url.TrimEnd('/'), "");
         ApplicationUtils.SetDebugUrl(false);
         StoreageUtil.Init("test");
@@ -23,6 +26,7 @@ public sealed class RecordFetchTests : IDisposable
 
     public void Dispose()
     {
+        LanguageManager.Instance.languageName = language;
         HttpConfigs.Init(new RegionInfos());
         Glimvex.Net.HttpClient.Instance.TrackLaunchStep = null;
         ApplicationUtils.SetDebugUrl(true);

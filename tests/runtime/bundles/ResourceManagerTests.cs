@@ -1,5 +1,6 @@
 using Glimvex.Bundles;
 using Glimvex.Engine;
+using Glimvex.Images;
 using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Bundles;
@@ -109,6 +110,35 @@ public sealed class ResourceManagerTests : IDisposable
 
         ResourceManager.loadResourcesAsync<TextAsset>([], calls.Add);
         Assert.Empty(calls[1]);
+    }
+
+    [Fact]
+    public void An_asynchronous_loader_widget_shows_its_texture_from_the_facade_and_drops_a_load_it_left()
+    {
+        var builder = new BundleBuilder("ui");
+        builder.Add("ui/a.png", new Texture2D(2, 2));
+        builder.Add("ui/b.png", new Texture2D(3, 3));
+        BundleBed.Manager.AddAssetBundle("ui_1", AssetBundle.LoadFromMemory(builder.Build())!, 0);
+
+        using var shown = new ABLoader { isAsync = true, url = "ui/b.png" };
+        bed.Run(WaitUntil(() => shown.texture != null || shown.isFailed));
+        Assert.Equal(3, shown.texture!.Region.Width);
+
+        using var changed = new ABLoader { isAsync = true, url = "ui/a.png" };
+        changed.url = "ui/missing.png";
+        bed.Run(WaitUntil(() => changed.isFailed));
+        Assert.Null(changed.texture);
+
+        var late = bed.Publish("art", builder => builder.Add("art/a.png", new Texture2D(4, 4)), delayLoad: 1);
+        BundleBed.Manager.AddCurrentAssetBundleRecords(bed.List(late));
+        using var fetched = new ABLoader { isAsync = true, url = "art/a.png" };
+        bed.Run(WaitUntil(() => fetched.texture != null || fetched.isFailed));
+        Assert.Equal(4, fetched.texture!.Region.Width);
+        Assert.Equal(1, bed.Host.TotalRequests);
+
+        ResourceManager.USE_LOCAL_RESOURCE = true;
+        using var local = new ABLoader { isAsync = true, url = "ui/a.png" };
+        Assert.True(local.isFailed);
     }
 
     static System.Collections.IEnumerator WaitUntil(Func<bool> done, object? _ = null)

@@ -95,4 +95,18 @@ public sealed class MagicFaceUtilTests : IDisposable
         Assert.Equal((null, null), answers[1]);
         Assert.False(File.Exists(folder.File("m.gif")));
     }
+
+    [Fact]
+    public void A_download_that_cannot_be_stored_is_answered_once_with_nothing_and_leaves_no_partial_file()
+    {
+        var path = folder.File("taken.gif");
+        Directory.CreateDirectory(path);
+        MagicFaceUtil.Instance.LoadMagicFace(server.Serve("/taken.gif", Pictures.Gif(5)), path, "taken", Answer);
+        Answered(1);
+
+        Assert.Equal((null, null), answers[0]);
+        Assert.Contains(log.Errors, e => e.StartsWith("DownloadMagicFaceGif fail!", StringComparison.Ordinal));
+        Assert.False(File.Exists(path + ".part"));
+        Assert.Null(MagicFaceUtil.Instance.GetMagicFaceTexLstById("taken"));
+    }
 }

@@ -40,6 +40,17 @@ public sealed class NetImageUtilTests : IDisposable
         Assert.Empty(server.Requested);
     }
 
+    [Fact]
+    public void A_download_without_a_host_runs_on_the_scene_s_timer_object()
+    {
+        var answers = new List<string>();
+        NetImageUtil.DownloadTexture(server.Serve("/a.png", Pictures.Png(2, 2)), (error, _) => answers.Add(error));
+        StepUntil(() => answers.Count > 0);
+
+        Assert.Equal([""], answers);
+        Assert.True(Glimvex.Utils.TimeUtil.isIns());
+    }
+
     [Theory]
     [InlineData(404, false, false)]
     [InlineData(200, false, true)]

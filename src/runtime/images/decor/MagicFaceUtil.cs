@@ -92,20 +92,41 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         StartRoutine(LoadTextureByPath(magicFaceId, gifPath, callBack));
     }
 
+    /// <summary>
+    /// Writes the GIF beside its path and moves it into place, so a write that breaks off leaves no partial file
+    /// that later loads would take for the magic face.
+    /// </summary>
     static bool TryWrite(string gifPath, byte[] bytes)
     {
+        var temp = gifPath + ".part";
         try
         {
-            using var file = new FileStream(gifPath, FileMode.OpenOrCreate, FileAccess.Write);
-            for (var offset = 0; offset < bytes.Length; offset += CopyBlockBytes)
-                file.Write(bytes, offset, Math.Min(CopyBlockBytes, bytes.Length - offset));
-            file.SetLength(bytes.Length);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            {
+                for (var offset = 0; offset < bytes.Length; offset += CopyBlockBytes)
+                    file.Write(bytes, offset, Math.Min(CopyBlockBytes, bytes.Length - offset));
+            }
+
+            File.Move(temp, gifPath);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ConsoleLog.Error("DownloadMagicFaceGif fail! " + e.Message);
+            TryDelete(temp);
             return false;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLog.Error("DownloadMagicFaceGif could not remove " + path + ": " + e.Message);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using GameImageLoader;
 using Glimvex.Engine;
+using Glimvex.Utils;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Glimvex.Images;
@@ -17,7 +18,7 @@ public static class NetImageUtil
 
     public delegate void DDownloadSpriteHandler(string error, Sprite? sprite);
 
-    /// <summary>Starts the download on <paramref name="behaviour"/>, or on the image loader's persistent object when none is given.</summary>
+    /// <summary>Starts the download on <paramref name="behaviour"/>, or on the timer object of the current scene when none is given.</summary>
     public static void DownloadTexture(string url, DDownloadHandler? cb, Behaviour? behaviour = null) =>
         Host(behaviour).StartRoutine(DownloadTextureRoutine(url, cb));
 
@@ -51,5 +52,5 @@ public static class NetImageUtil
     public static DDownloadHandler ConvertDownloadHandler(DDownloadSpriteHandler handler) => (error, texture) =>
         handler(error, texture == null ? null : Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero));
 
-    static Behaviour Host(Behaviour? behaviour) => behaviour != null ? behaviour! : ImageLoader.GetInstance();
+    static Behaviour Host(Behaviour? behaviour) => behaviour != null ? behaviour! : TimeUtil.Instance;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using GameImageLoader;
 using Glimvex.Bundles;
 using Glimvex.Engine;
@@ -32,7 +31,7 @@ public sealed class ABLoader : PackageLoader
     {
         if (waitLoad != null)
         {
-            ImageLoader.GetInstance().StopRoutine(waitLoad);
+            if (ResourceManager.isIns()) ResourceManager.Instance.StopRoutine(waitLoad);
             waitLoad = null;
         }
 
@@ -60,22 +59,16 @@ public sealed class ABLoader : PackageLoader
             return;
         }
 
-        waitLoad = ImageLoader.GetInstance().StartRoutine(LoadLater(url));
-    }
-
-    // TODO: owned by bundles — use the facade's asynchronous callback load once it exists; until then the
-    // texture is read through the synchronous facade a frame later, which keeps the widget's order of events.
-    IEnumerator LoadLater(string path)
-    {
-        yield return null;
-        waitLoad = null;
-        loadEnd(path, ResourceManager.loadResource<Texture2D>(path));
+        // The facade answers through loadEnd; without bundles (local mode) it loads nothing and never answers.
+        waitLoad = ResourceManager.loadResourceAsync<Texture2D>(url, loadEnd);
+        if (waitLoad == null && ResourceManager.USE_LOCAL_RESOURCE) onExternalLoadFailed();
     }
 
     /// <summary>The end of an asynchronous facade load; a path other than the current url is ignored.</summary>
     public void loadEnd(string path, EngineObject? asset)
     {
         if (path != url) return;
+        waitLoad = null;
         if (asset is Texture2D texture) onExternalLoadSuccess(new PackageTexture(texture));
         else onExternalLoadFailed();
     }
