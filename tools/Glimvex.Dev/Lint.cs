@@ -1,3 +1,4 @@
+using Glimvex.App;
 using Glimvex.Engine;
 using Glimvex.Host.Sample;
 
@@ -32,6 +33,8 @@ internal static class Lint
             if (type is LogType.Error or LogType.Exception or LogType.Assert or LogType.Warning) problems.Add($"{context}: {message}");
         }
         Log.MessageReceived += Listen;
+        // The entry scene's flow greets the host; lint stands in for one, so only content faults are counted.
+        Glimvex.Bridge.AndroidBind.Host = static _ => { };
         var prefabs = 0;
         var scenes = 0;
         try
@@ -43,6 +46,8 @@ internal static class Lint
                 if (AssetBundle.LoadFromFile(path) is { } b) opened.Add(b);
                 else problems.Add($"{context}: cannot be opened");
             }
+            // The built-in bundles ship with the program: their tables and prefabs are found by path, as in the game.
+            SampleSession.ServeBuiltin(opened);
             var pages = new PageLint(opened, problems);
             foreach (var bundle in opened)
             {
@@ -50,12 +55,18 @@ internal static class Lint
                 {
                     context = $"{bundle.Name}/{name}";
                     if (bundle.LoadAsset<EngineObject>(name) is not SceneObject prefab) continue;
+                    prefabs++;
+                    if (prefab.GetComponent<LoadingManager>() != null)
+                    {
+                        CheckLoadingView(prefab, pages, problems, context);
+                        Step(world, clock, 1);
+                        continue;
+                    }
                     var copy = EngineObject.Instantiate(prefab);
                     Step(world, clock, 2);
                     pages.CheckPrefab(copy, context);
                     EngineObject.Destroy(copy);
                     Step(world, clock, 1);
-                    prefabs++;
                 }
                 foreach (var scene in bundle.GetAllScenePaths())
                 {
@@ -73,12 +84,58 @@ internal static class Lint
         finally
         {
             Log.MessageReceived -= Listen;
+            Glimvex.Bridge.AndroidBind.Host = null;
             AssetBundle.UnloadAllAssetBundles(false);
             world.Shutdown();
         }
         foreach (var p in problems) Console.WriteLine(p);
         Console.WriteLine($"lint: {prefabs} prefabs, {scenes} scenes, {problems.Count} problems");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The loading view starts a launch on its first frame, which only the entry scene's flow may do; so its copy
+    /// stays asleep under an inactive holder, and the names its code looks up are checked here instead.
+    /// </summary>
+    static void CheckLoadingView(SceneObject prefab, PageLint pages, List<string> problems, string context)
+    {
+        var holder = new SceneObject("lint");
+        holder.SetActive(false);
+        try
+        {
+            var copy = EngineObject.Instantiate(prefab, holder.Transform);
+            pages.CheckPrefab(copy, context);
+            var loading = copy.GetComponent<LoadingManager>()!;
+            void Need(object? part, string what)
+            {
+                if (part == null) problems.Add($"{context}: the loading view has no {what}");
+            }
+            var canvas = copy.Transform.Find("Canvas-Loading");
+            Need(canvas == null ? null : canvas!.SceneObject.GetComponent<CanvasScaler>(), "'Canvas-Loading' with a canvas scaler");
+            Need(loading.alertPanel, "alert panel");
+            Need(loading.content, "alert text (MyText)");
+            Need(loading.btnRetry, "retry button (MyButton)");
+            Need(loading.btnTimeOut, "time-out button (MyButton)");
+            Need(loading.loading, "overseas title 'loading'");
+            Need(loading.loading_c, "domestic title 'loading_c'");
+            foreach (var (view, what) in new[] { (loading.loadingLandGo, "landscape"), (loading.loadingPortraitGo, "portrait") })
+            {
+                if (view == null)
+                {
+                    problems.Add($"{context}: the loading view has no {what} view");
+                    continue;
+                }
+                loading.SetLoadingItem(view!);
+                Need(loading.progressMask, $"'LoadingMask' in its {what} view");
+                Need(loading.progressBar, $"image 'LoadingMask/LoadingTop' in its {what} view");
+                Need(loading.progressText, $"MyText 'Text' in its {what} view");
+                Need(loading.progressAnim, $"'LoadingEndPoint' in its {what} view");
+            }
+        }
+        finally
+        {
+            EngineObject.Destroy(holder);
+        }
     }
 
     static void Step(World world, ManualClock clock, int frames)

@@ -4,6 +4,7 @@ using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.UI;
 
 namespace Glimvex.Content.Launch;
 
@@ -133,15 +134,16 @@ public sealed class LaunchRecipe : BundleRecipe
 
         var root = new SceneObject("LoadingManager");
         canvas.Transform.SetParent(root.Transform, false);
+        LaunchWidgets.Promote(root);
         var loading = root.AddComponent<LoadingManager>();
         loading.loadingLandGo = land;
         loading.loadingPortraitGo = portrait;
         loading.loading = title;
         loading.loading_c = domestic;
         loading.alertPanel = alert;
-        loading.content = message.GetComponent<Text>();
-        loading.btnRetry = retry.GetComponent<Button>();
-        loading.btnTimeOut = back.GetComponent<Button>();
+        loading.content = message.GetComponent<MyText>();
+        loading.btnRetry = retry.GetComponent<MyButton>();
+        loading.btnTimeOut = back.GetComponent<MyButton>();
         loading.background = image;
         return root;
     }

@@ -7,6 +7,7 @@ using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
+using Glimvex.UI;
 using NativeCallGame;
 using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
 
@@ -65,8 +66,8 @@ public sealed partial class LoadingManager
         var template = Engine.Resources.Load<SceneObject>("btnBGDownload");
         if (template == null) return;
         var made = Instantiate(template, parent);
-        btnBGDownload = made.GetComponent<Button>();
-        txtBGDownloadTips = made.GetComponentInChildren<Text>();
+        btnBGDownload = made.GetComponent<MyButton>();
+        txtBGDownloadTips = made.GetComponentInChildren<MyText>();
         made.SetActive(false);
         if (btnBGDownload != null) btnBGDownload!.OnClick.AddListener(OnClickBGDownload);
     }

@@ -20,20 +20,20 @@ public sealed partial class LoadingManager
 
     public SceneObject? loadingLandGo;
     public SceneObject? loadingPortraitGo;
-    public Text? progressText;
-    public Text? progressText_c;
+    public MyText? progressText;
+    public MyText? progressText_c;
     public RectTransform? progressMask;
     public RectTransform? progressMask_c;
     public Image? progressBar;
     public Image? progressBar_c;
     public RectTransform? progressAnim;
     public bool isLuaLoadingEnd;
-    public Text? content;
+    public MyText? content;
     public SceneObject? alertPanel;
-    public Button? btnTimeOut;
-    public Button? btnBGDownload;
-    public Text? txtBGDownloadTips;
-    public Button? btnRetry;
+    public MyButton? btnTimeOut;
+    public MyButton? btnBGDownload;
+    public MyText? txtBGDownloadTips;
+    public MyButton? btnRetry;
     public SceneObject? loading;
     public SceneObject? loading_c;
     public bool onlyDownLoadShowLoading;
@@ -148,7 +148,7 @@ public sealed partial class LoadingManager
         var mask = view.Transform.Find(MaskName);
         progressMask = mask == null ? null : mask as RectTransform;
         var text = view.Transform.Find(TextName);
-        progressText = text == null ? null : text!.SceneObject.GetComponent<Text>();
+        progressText = text == null ? null : text!.SceneObject.GetComponent<MyText>();
         var bar = mask == null ? null : mask!.Find(BarName);
         progressBar = bar == null ? null : bar!.SceneObject.GetComponent<Image>();
         var end = view.Transform.Find(EndPointName);

@@ -76,6 +76,24 @@ public sealed class LaunchContentTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_screen_shows_the_games_own_texts_and_buttons_with_the_kits_words()
+    {
+        Open();
+        var prefab = Resources.Load<SceneObject>("LoadingManager")!;
+        var texts = prefab.GetComponentsInChildren<Text>(true);
+        var buttons = prefab.GetComponentsInChildren<Button>(true);
+        Assert.NotEmpty(texts);
+        Assert.NotEmpty(buttons);
+        Assert.All(texts, t => Assert.True(t is UI.MyText && t.SceneObject.GetComponent<UI.TextInfo>() != null, t.SceneObject.Name));
+        Assert.All(buttons, b => Assert.True(b is UI.MyButton && b.SceneObject.GetComponent<UI.ButtonInfo>() != null, b.SceneObject.Name));
+        var retry = prefab.Transform.Find("Canvas-Loading/AlertPanel/column/btnRetry")!;
+        Assert.Equal("Try again", retry.Find("label")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.NotNull(retry.SceneObject.GetComponent<UI.MyButton>()!.TargetGraphic);
+        var loading = prefab.GetComponent<LoadingManager>()!;
+        Assert.True(loading.btnRetry == retry.SceneObject.GetComponent<UI.MyButton>());
+    }
+
+    [Fact]
     public void The_lounge_is_a_downloaded_scene()
     {
         Open();

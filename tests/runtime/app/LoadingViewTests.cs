@@ -23,7 +23,7 @@ public sealed class LoadingViewTests : IDisposable
         var bar = Node("LoadingTop", mask.Transform);
         ((RectTransform)bar.Transform).SizeDelta = new Vector2(BarWidth, 20);
         bar.AddComponent<Image>();
-        Node("Text", view.Transform).AddComponent<Text>();
+        Node("Text", view.Transform).AddComponent<UI.MyText>();
         Node("LoadingEndPoint", view.Transform);
         var loading = root.AddComponent<LoadingManager>();
         loading.SetLoadingItem(view);
