@@ -35,6 +35,9 @@ public sealed class ControllerRegistryTests : IDisposable
 
     public ControllerRegistryTests()
     {
+        // The controllers listen on the bus with typed arguments; listeners that other tests left under the same
+        // names with other argument types would refuse them.
+        EventManager.ResetForTests();
         foreach (var name in UICtrl.ControllerNames) UICtrl.Register(name, () => new Feature(name, log));
     }
 
