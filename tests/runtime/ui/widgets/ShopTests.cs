@@ -101,4 +101,16 @@ public sealed class ShopTests : IDisposable
         Assert.Contains(ui.Errors, e => e.Contains(ShopPanel.SkinDatasKey, StringComparison.Ordinal));
         Assert.Equal("not json", Prefs.GetString(ShopPanel.SkinDatasKey));
     }
+
+    [Theory]
+    [InlineData("[null]")]
+    [InlineData("""[{"id":0,"state":1},null]""")]
+    public void A_list_with_an_empty_entry_counts_as_damaged(string stored)
+    {
+        Prefs.SetString(ShopPanel.SkinDatasKey, stored);
+        var cards = Cards(Open());
+        Assert.Equal([0, 1, 2, 3], cards.Select(c => c.Data!.id));
+        Assert.Contains(ui.Errors, e => e.Contains(ShopPanel.SkinDatasKey, StringComparison.Ordinal));
+        Assert.Equal(stored, Prefs.GetString(ShopPanel.SkinDatasKey));
+    }
 }
