@@ -61,7 +61,7 @@ public sealed partial class WidgetsRecipe
             WidgetKit.At(halo, new Vector2(0, 104)),
             WidgetKit.At(frame, new Vector2(0, 104)),
             WidgetKit.At(WidgetKit.Text(SkinItem.NameName, "8120", UiKit.Heading, Palette.Ivory, new Vector2(320, 60)), new Vector2(0, -80)),
-            WidgetKit.At(kit.Primary(SkinItem.ButtonName, "coin", SkinItem.BuyTextId, 300), new Vector2(0, -192)),
+            WidgetKit.At(kit.Primary(SkinItem.ButtonName, "coin", SkinItem.BuyTextId, 336), new Vector2(0, -192)),
             WidgetKit.At(soon, new Vector2(0, -192)));
         var art = card.AddComponent<SkinItemArt>();
         art.pictures = [.. skins];

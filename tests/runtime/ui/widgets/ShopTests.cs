@@ -101,4 +101,37 @@ public sealed class ShopTests : IDisposable
         Assert.Contains(ui.Errors, e => e.Contains(ShopPanel.SkinDatasKey, StringComparison.Ordinal));
         Assert.Equal("not json", Prefs.GetString(ShopPanel.SkinDatasKey));
     }
+
+    [Theory]
+    [InlineData("[null]")]
+    [InlineData("""[{"id":0,"state":1},null]""")]
+    public void A_list_with_an_empty_entry_counts_as_damaged(string stored)
+    {
+        Prefs.SetString(ShopPanel.SkinDatasKey, stored);
+        var cards = Cards(Open());
+        Assert.Equal([0, 1, 2, 3], cards.Select(c => c.Data!.id));
+        Assert.Contains(ui.Errors, e => e.Contains(ShopPanel.SkinDatasKey, StringComparison.Ordinal));
+        Assert.Equal(stored, Prefs.GetString(ShopPanel.SkinDatasKey));
+    }
+
+    [Fact]
+    public void A_bought_skin_is_worn_and_the_first_can_be_chosen_again()
+    {
+        var shop = Open();
+        ui.World.Step();
+        var cards = Cards(shop);
+        cards[1].Button!.OnSubmit(null!);
+        Assert.Equal(1, WidgetMatch.Core.GetSkinId());
+
+        var changes = 0;
+        EventManager.AddListener(GameEvent.OnSkinChange, () => changes++);
+        cards[0].Button!.OnSubmit(null!);
+        Assert.Equal(0, WidgetMatch.Core.GetSkinId());
+        Assert.Equal(0, Prefs.GetInt(LocalWidgetMatchCore.SelectSkinIdKey, -1));
+        Assert.Equal(1, changes);
+
+        // Choosing the skin that is worn changes nothing.
+        cards[0].Button!.OnSubmit(null!);
+        Assert.Equal(1, changes);
+    }
 }

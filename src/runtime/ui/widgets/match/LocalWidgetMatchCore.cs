@@ -82,6 +82,6 @@ public sealed class LocalWidgetMatchCore : IWidgetMatchCore
         EventManager.Invoke(GameEvent.OnSkinChange);
     }
 
-    // The match core answers 0 here whatever is stored; the shop relies on the same answer.
-    public int GetSkinId() => 0;
+    /// <summary>The stored selection, skin 0 until one is chosen, so that the shop can switch back to it.</summary>
+    public int GetSkinId() => Prefs.GetInt(SelectSkinIdKey, 0);
 }

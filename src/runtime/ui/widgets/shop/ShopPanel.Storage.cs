@@ -38,6 +38,12 @@ public sealed partial class ShopPanel
             return;
         }
         if (read == null || read.Length == 0) return;
+        // A hole in the list ("null" in place of a skin) would leave a card with nothing to show or sell.
+        if (Array.IndexOf(read, null) >= 0)
+        {
+            Log.Error($"shop: the stored skins under '{SkinDatasKey}' have an empty entry, the default skins are shown: {stored}");
+            return;
+        }
         skinDataArray = read;
     }
 
