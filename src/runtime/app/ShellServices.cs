@@ -22,5 +22,6 @@ public static class ShellServices
         ShellHooks.SceneType = static () => EnvironmentManager.Instance.sceneType;
         ShellHooks.IsBuildOverSea = static () => EnvironmentManager.Instance.GetIsBuildOverSea();
         ShellHooks.GetOriginalText = static id => LanguageManager.Instance.GetOriginalText(id);
+        Analytics.SensorManager.Launch = new LaunchFacts();
     }
 }

@@ -1,3 +1,4 @@
+using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Logging;
@@ -23,6 +24,7 @@ public sealed class ShellServicesTests : IDisposable
         ShellHooks.GetOriginalText = static _ => "";
         ShellHooks.IsBuildOverSea = static () => false;
         ShellHooks.SceneType = static () => 0;
+        SensorManager.Launch = new NoLaunchFacts();
         EnvironmentManager.DestroyInstance();
         folder.Dispose();
         bridge.Dispose();
@@ -35,6 +37,7 @@ public sealed class ShellServicesTests : IDisposable
         EnvironmentManager.Instance.sceneType = 12;
         LogUtil.Init();
 
+        Assert.Equal(12, SensorManager.Launch.SceneType);
         Assert.Equal("getLogPath", bridge.Last.uri);
         Assert.False(LogUtil.IsWriting);
         bridge.HostAnswersLast(NativeBridgeResponse.Code.Success, BridgeJson.Write(new { path = folder.Path, audio_log_path = "" }));
