@@ -198,7 +198,7 @@ public sealed partial class LoadingManager
         if (!environment.noSceneLoading) yield return null;
         Log.Info("资源包加载完成！");
         watch.Stop();
-        LaunchFunnel.Step("资源加载完成 " + watch.ElapsedMilliseconds + " ms");
+        LaunchFunnel.Step("资源加载完成", watch.ElapsedMilliseconds);
         yield return null;
     }
 }

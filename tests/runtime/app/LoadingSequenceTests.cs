@@ -1,6 +1,8 @@
+using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Engine;
+using Glimvex.Runtime.Tests.Analytics;
 using Glimvex.Runtime.Tests.Bundles;
 using Glimvex.Runtime.Tests.Core;
 using Google.Protobuf;
@@ -12,8 +14,15 @@ namespace Glimvex.Runtime.Tests.App;
 public sealed class LoadingSequenceTests : IDisposable
 {
     readonly BundleBed bed = new();
+    readonly RecordingSensor sensor = new();
 
-    public void Dispose() => bed.Dispose();
+    public LoadingSequenceTests() => SensorManager.DefaultClient = sensor;
+
+    public void Dispose()
+    {
+        SensorManager.DefaultClient = null;
+        bed.Dispose();
+    }
 
     /// <summary>A loading object that is not started, with its alert panel and the bundle loader of the launch.</summary>
     static LoadingManager Loading()
@@ -62,5 +71,7 @@ public sealed class LoadingSequenceTests : IDisposable
         Assert.False(loading.alertPanel!.ActiveSelf);
         Assert.Equal("boo", BundleBed.NoteOf(ghost.Name));
         Assert.Equal((int)LoadingProgressState.LoadingLoadGame, loading.loadingState);
+        var loaded = sensor.Events.FindLast(e => e.Name == "GameLaunch" && Equals(e.Properties["Progress"], "资源加载完成"));
+        Assert.True(loaded.Properties.ContainsKey("StepTime"), "the bundle step's time was not reported");
     }
 }
