@@ -5,6 +5,7 @@ using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.Scripting;
 using Glimvex.UI;
@@ -63,9 +64,11 @@ public sealed partial class EntryScene : Behaviour
     {
         Log.Info("Glimvex — the runtime is starting");
         GameNativeBridgeObject.Instance.Init();
-        // TODO: open the log files (LogUtil.Init) and the log manager (LogManager.Init) once they are merged.
+        ShellServices.Attach();
+        LogUtil.Init();
+        LogManager.Instance.Init();
         HttpConfigs.Init();
-        // TODO: pick the start language from the device language (LanguageManager.InitGameLangugae) once the text tables are merged.
+        LanguageManager.Instance.InitGameLangugae();
         NetServices.Shell = NetShell.Instance;
     }
 
@@ -229,7 +232,7 @@ public sealed partial class EntryScene : Behaviour
         ApplicationUtils.SetDebugUrl(hostInfo.is_debug_url);
         ApplicationUtils.SetDebug(hostInfo.is_debug);
         ApplicationUtils.SetIsRoot(hostInfo.is_root_device);
-        // TODO: create the debug panel for debug and root users (LogManager.InitDebugPanel) once the log manager is merged.
+        LogManager.Instance.InitDebugPanel();
     }
 
     static DeviceInfo ReadDeviceInfo(string text, DeviceInfo previous)

@@ -1,4 +1,5 @@
 using Glimvex.Analytics;
+using Glimvex.Core;
 
 namespace Glimvex.App;
 
@@ -8,6 +9,14 @@ public static class LaunchFunnel
     public static void Reset() => SensorManager.Instance.ResetGameLaunch();
 
     public static void Step(string progress) => SensorManager.Instance.TrackingGameLaunchStep(progress);
+
+    /// <summary>A launch step that took a measured time, sent as "StepTime" in milliseconds.</summary>
+    public static void Step(string progress, long stepTimeMs) =>
+        SensorManager.Instance.TrackingGameLaunch(TrackingLaunchGame.GAME_LAUNCH_BURING_POINT, new Dictionary<string, object>
+        {
+            [TrackingLaunchGame.GAME_LAUNCH_PROGRESS] = progress,
+            ["StepTime"] = stepTimeMs,
+        });
 
     public static void Fail(string progress) => SensorManager.Instance.TrackingGameLaunchStep(progress, failed: true);
 }

@@ -166,7 +166,7 @@ public sealed partial class LoadingManager
         UploadLoadingTime();
         if (MonoSingleton<NetworkManager>.isIns()) NetworkManager.Instance.CloseGameCenter();
         GameCallNativeImpl.Exit();
-        // TODO: send the back button's click event (SensorManager.TrackingAppQuitLoadingBtnClick) once analytics is merged.
+        Analytics.SensorManager.Instance.TrackingAppQuitLoadingBtnClick("game加载页", "返回");
     }
 
     public void InitNativeDownload()

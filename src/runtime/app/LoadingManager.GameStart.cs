@@ -128,7 +128,8 @@ public sealed partial class LoadingManager
             }
         }
         LaunchFunnel.Step("进入游戏成功");
-        // TODO: store "FirstInstall" on the first launch after installation (SensorManager.CurrentLaunchMode) once analytics is merged.
+        var sceneText = EnvironmentManager.Instance.sceneType.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Analytics.SensorManager.Instance.CurrentLaunchMode(sceneText) == 0) Prefs.SetInt("FirstInstall", 1);
         HallManager.Instance.SetFirstTimeEnter(false);
         var environment = EnvironmentManager.Instance;
         environment.loadingCountAfterInstallBySceneType += 1;

@@ -178,6 +178,7 @@ public sealed partial class LoadingManager
         UploadLoadingDetail("拉取xml", 0);
         startLoad = true;
         needDownloadSize = versions != null && versions.needUpdate ? m_loader!.GetNeedUpdateSize() : 0;
+        Analytics.SensorManager.Instance.TrackingDownloadStatus("待下载", needDownloadSize);
         if (needDownloadSize > 0) NativeBridge.GameCallNative("hideLoading", "", null);
         Log.Info("progress needDownloadSize:" + needDownloadSize.ToString(CultureInfo.InvariantCulture));
         Log.Info("progress needExtractSize:" + m_loader!.GetNeedExtractSize().ToString(CultureInfo.InvariantCulture));
@@ -193,10 +194,11 @@ public sealed partial class LoadingManager
         var watch = Stopwatch.StartNew();
         LaunchFunnel.Step("开始资源加载");
         yield return m_loader.LoadAllAssetBundles();
+        Analytics.SensorManager.Instance.TrackingDownloadStatus("下载完成-加载页", needDownloadSize);
         if (!environment.noSceneLoading) yield return null;
         Log.Info("资源包加载完成！");
         watch.Stop();
-        LaunchFunnel.Step("资源加载完成 " + watch.ElapsedMilliseconds + " ms");
+        LaunchFunnel.Step("资源加载完成", watch.ElapsedMilliseconds);
         yield return null;
     }
 }

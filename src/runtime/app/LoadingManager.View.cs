@@ -260,8 +260,7 @@ public sealed partial class LoadingManager
         if (duration > 0 && sceneType > 0)
         {
             var game = HallManager.Instance.GetGameInfoBySceneType(sceneType);
-            // TODO: send LoadDuration (SensorManager.TrackingLoadingTime) once analytics is merged.
-            if (game != null) Log.Info("LoadDuration " + game.name + " " + duration + " s");
+            if (game != null) Analytics.SensorManager.Instance.TrackingLoadingTime(game.name, 0, duration);
         }
         Prefs.SetInt(LastDurationKey, 0);
         Prefs.SetInt(LastSceneTypeKey, 0);
@@ -283,16 +282,14 @@ public sealed partial class LoadingManager
     public void UploadLoadingTime()
     {
         var game = HallManager.Instance.GetCurrentGameInfo();
-        // TODO: send the load time (SensorManager.TrackingLoadingTime) once analytics is merged.
-        if (game != null) Log.Info("LoadDuration " + game.name + " " + Math.Ceiling(TimerUtils.EndRecord() / 1000.0) + " s");
+        if (game != null) Analytics.SensorManager.Instance.TrackingLoadingTime(game.name, 0, (int)Math.Ceiling(TimerUtils.EndRecord() / 1000.0));
         TimerUtils.ClearTimer();
     }
 
     public void UploadLoadingDetail(string step, float dataSize)
     {
         var game = HallManager.Instance.GetCurrentGameInfo();
-        // TODO: send LoadDetail (SensorManager.TrackingLoadingDetail) once analytics is merged.
-        if (game != null) Log.Info("LoadDetail " + game.name + " " + step + " " + dataSize.ToString(CultureInfo.InvariantCulture));
+        if (game != null) Analytics.SensorManager.Instance.TrackingLoadingDetail(game.name, (int)Math.Ceiling(TimerUtils.EndDetail() / 1000.0), step, dataSize);
         TimerUtils.StartRecordDetail();
     }
 }

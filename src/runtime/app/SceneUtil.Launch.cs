@@ -4,6 +4,7 @@ using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.UI;
 using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
@@ -27,10 +28,10 @@ public sealed partial class SceneUtil
     public long lastGetServerInfoTimeStamp;
     bool serverInfoAnswered;
 
-    // TODO: read the developer switches of the log manager (LogManager.EnableSkipLoading, IsEnbaleNativeLoading) once it is merged.
-    internal static bool EnableSkipLoading => false;
+    // The developer switches of the log manager, stored across runs.
+    internal static bool EnableSkipLoading => LogManager.EnableSkipLoading();
 
-    internal static bool IsEnableNativeLoading => false;
+    internal static bool IsEnableNativeLoading => LogManager.IsEnbaleNativeLoading;
 
     /// <summary>The launch sequence: server list, base configuration, resource versions, then the loading view.</summary>
     public IEnumerator EnterLoadingScene()
@@ -65,7 +66,11 @@ public sealed partial class SceneUtil
         }
         environment.noSceneLoading = false;
         AssetBundleManager.Instance.ClearLocalRecords();
-        // TODO: with the log manager's skip-loading switch, skip the view when nothing needs an update and every stored record list exists.
+        if (EnableSkipLoading && !versions.needUpdate && AssetBundleManager.Instance.LoadLocalRecords() != null)
+        {
+            environment.noSceneLoading = true;
+            Log.Info("不需要更新且存在本地资源");
+        }
         if (game != null && game.sceneDisplay) environment.noSceneLoading = true;
         EnterLoadingObjectInPackage();
     }

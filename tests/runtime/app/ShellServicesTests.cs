@@ -1,0 +1,57 @@
+using Glimvex.Analytics;
+using Glimvex.App;
+using Glimvex.Bridge;
+using Glimvex.Logging;
+using Glimvex.Runtime.Tests.Bridge;
+using Glimvex.Runtime.Tests.Core;
+
+namespace Glimvex.Runtime.Tests.App;
+
+[Collection(FoundationStatics.Name)]
+public sealed class ShellServicesTests : IDisposable
+{
+    readonly BridgeFixture bridge = new();
+    readonly TempFolder folder = new();
+
+    public void Dispose()
+    {
+        LogUtil.ResetForTests();
+        ShellHooks.GetLogPath = null;
+        ShellHooks.OnSceneLoadedFailed = null;
+        ShellHooks.CloudCReport = null;
+        ShellHooks.HostLog = null;
+        ShellHooks.GetDeviceMetrics = null;
+        ShellHooks.GetOriginalText = static _ => "";
+        ShellHooks.IsBuildOverSea = static () => false;
+        ShellHooks.SceneType = static () => 0;
+        SensorManager.Launch = new NoLaunchFacts();
+        EnvironmentManager.DestroyInstance();
+        folder.Dispose();
+        bridge.Dispose();
+    }
+
+    [Fact]
+    public void The_log_file_opens_in_the_folder_the_host_names_and_a_lost_line_is_reported_to_the_host_for_the_launch()
+    {
+        ShellServices.Attach();
+        EnvironmentManager.Instance.sceneType = 12;
+        LogUtil.Init();
+
+        Assert.Equal(12, SensorManager.Launch.SceneType);
+        Assert.Equal("getLogPath", bridge.Last.uri);
+        Assert.False(LogUtil.IsWriting);
+        bridge.HostAnswersLast(NativeBridgeResponse.Code.Success, BridgeJson.Write(new { path = folder.Path, audio_log_path = "" }));
+
+        Assert.True(LogUtil.IsWriting);
+        Assert.StartsWith(Path.Combine(folder.Path, "Custom"), LogUtil.CurrentFilePath, StringComparison.Ordinal);
+        LogUtil.Log("the deck is ready");
+        using (var reader = new StreamReader(new FileStream(LogUtil.CurrentFilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)))
+            Assert.EndsWith(" the deck is ready\n", reader.ReadToEnd(), StringComparison.Ordinal);
+
+        ShellHooks.OnSceneLoadedFailed!(ShellHooks.SceneType(), 5, "full");
+        var failure = BridgeFixture.Json(bridge.Last.reqData);
+        Assert.Equal("onSceneLoadFailed", bridge.Last.uri);
+        Assert.Equal(12, failure.GetProperty("scene").GetInt32());
+        Assert.Equal(5, failure.GetProperty("code").GetInt32());
+    }
+}
