@@ -10,8 +10,8 @@ public static class LuaBinding
         luanet.load_assembly('Glimvex.Runtime')
         luanet.load_assembly('Glimvex.Engine')
         local import_type, bysig, resolve, hidden, find = luanet.import_type, luanet.get_method_bysig, __glimvex_resolve, __glimvex_hidden, __glimvex_find
-        local routes, invoke, failure = __glimvex_routes, __glimvex_invoke, __glimvex_failure
-        __glimvex_resolve, __glimvex_hidden, __glimvex_find, __glimvex_routes, __glimvex_invoke, __glimvex_failure = nil, nil, nil, nil, nil, nil
+        local routes, invoke, failure, takes = __glimvex_routes, __glimvex_invoke, __glimvex_failure, __glimvex_takes
+        __glimvex_resolve, __glimvex_hidden, __glimvex_find, __glimvex_routes, __glimvex_invoke, __glimvex_failure, __glimvex_takes = nil, nil, nil, nil, nil, nil, nil
         -- Statics that a class declares over its base's (a mixer's Create) are found before the base's.
         local declared = setmetatable({}, { __mode = 'k' })
         local wrapped = {}
@@ -47,6 +47,14 @@ public static class LuaBinding
             -- Reported where the script called, not here, with the reason the bridge leaves out.
             error(failure() or tostring(result), 3)
         end
+        -- A script table where a method wants an interface would make the bridge build a class, which fails fatally.
+        local function guard(k, ...)
+            for i = 1, select('#', ...) do
+                if type((select(i, ...))) == 'table' then
+                    error("'" .. k .. "' takes no script table where it wants an interface; pass an array or a list", 3)
+                end
+            end
+        end
         local function router(index, static)
             return function(o, k)
                 local v = index(o, k)
@@ -54,8 +62,15 @@ public static class LuaBinding
                 local f = routed[v]
                 if f == nil then
                     -- Not tail calls: the error names the script's line three levels up.
-                    f = routes(o, k) and (static and function(...) local r = call(o, k, ...) return r end
-                        or function(self, ...) local r = call(self, k, ...) return r end) or false
+                    if routes(o, k) then
+                        f = static and function(...) local r = call(o, k, ...) return r end
+                            or function(self, ...) local r = call(self, k, ...) return r end
+                    elseif takes(o, k) then
+                        f = static and function(...) guard(k, ...) return v(...) end
+                            or function(self, ...) guard(k, ...) return v(self, ...) end
+                    else
+                        f = false
+                    end
                     routed[v] = f
                 end
                 return f or v
@@ -94,6 +109,7 @@ public static class LuaBinding
         env.RegisterFunction("__glimvex_hidden", typeof(LuaTypes).GetMethod(nameof(LuaTypes.HiddenStatics)));
         env.RegisterFunction("__glimvex_find", manager, typeof(LuaManager).GetMethod(nameof(LuaManager.FindModule)));
         env.RegisterFunction("__glimvex_routes", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.Routes)));
+        env.RegisterFunction("__glimvex_takes", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.TakesInterface)));
         env.RegisterFunction("__glimvex_invoke", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.Invoke)));
         env.RegisterFunction("__glimvex_failure", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.LastFailure)));
         PbModule.Register(env.State);

@@ -20,6 +20,26 @@ public static class LuaOverloads
     public static bool Routes(object? target, string name) =>
         target != null && Candidates(TypeOf(target, out var isClass), name, isClass) != null;
 
+    static readonly ConcurrentDictionary<(Type Type, string Name, bool Static), bool> InterfaceTakers = new();
+
+    /// <summary>
+    /// Whether a method of that name takes an interface. Given a script table there, the bridge would build a class
+    /// for the table at run time, which fails and takes the process down; such calls are refused as script errors.
+    /// </summary>
+    public static bool TakesInterface(object? target, string name)
+    {
+        if (target == null) return false;
+        var type = TypeOf(target, out var isClass);
+        return InterfaceTakers.GetOrAdd((type, name, isClass), static key =>
+        {
+            var flags = BindingFlags.Public | (key.Static ? BindingFlags.Static | BindingFlags.FlattenHierarchy : BindingFlags.Instance);
+            foreach (var member in key.Type.GetMember(key.Name, MemberTypes.Method, flags))
+                foreach (var p in ((MethodInfo)member).GetParameters())
+                    if (p.ParameterType.IsInterface) return true;
+            return false;
+        });
+    }
+
     /// <summary>Calls the non-generic overload of the name that best takes the arguments (a packed table).</summary>
     public static object? Invoke(object? target, string name, NLua.LuaTable packed)
     {
