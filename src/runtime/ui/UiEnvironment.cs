@@ -1,11 +1,11 @@
+using Glimvex.App;
+
 namespace Glimvex.UI;
 
 /// <summary>What the pages and texts read of the launched game: the store-review state and the orientation.</summary>
 public static class UiEnvironment
 {
-    // TODO: owned by launch: answer from EnvironmentManager.GetIsInView() once the shell has it.
-    public static Func<bool> IsInReview { get; set; } = () => false;
+    public static Func<bool> IsInReview { get; set; } = static () => EnvironmentManager.Instance.GetIsInView();
 
-    // TODO: owned by launch: answer from EnvironmentManager.oritation == 1 once the shell has it.
-    public static Func<bool> IsPortrait { get; set; } = () => false;
+    public static Func<bool> IsPortrait { get; set; } = static () => EnvironmentManager.Instance.oritation == Oritation.Portrait;
 }
