@@ -16,4 +16,10 @@ public sealed class AudioController : MonoSingleton<AudioController>
     }
 
     public void SoundStop(string audioName) => Log.Info("SoundStop : " + audioName);
+
+    /// <summary>Forgets every pending end-of-sound callback, so none reaches a torn-down script environment.</summary>
+    public void clearCallback()
+    {
+        // TODO: drop the pending end-of-sound callbacks once the back ends keep them.
+    }
 }

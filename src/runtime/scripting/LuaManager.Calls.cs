@@ -275,7 +275,7 @@ public sealed partial class LuaManager
     public void DisposeLua()
     {
         Log.Info("LuaManager: DisposeLua");
-        // TODO: drop the sound facade's pending end-of-sound callbacks (clearCallback) once it keeps them.
+        if (Audio.AudioController.isIns()) Audio.AudioController.Instance.clearCallback();
         StopAllRoutines();
         Singleton<ScriptHandlerMgr>.Instance.removeAllHandlers();
         if (Net.ConnectionManager.isIns()) Net.ConnectionManager.Instance.Dispose();

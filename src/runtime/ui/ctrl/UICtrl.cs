@@ -43,9 +43,9 @@ public sealed class UICtrl : SingletonForGlimvex<UICtrl>
     };
 
     // Each other feature puts its controller here through Register, made with its manager:
-    // TODO: RoomCtrl from the match core; HomeCtrl, GuideCtrl, GameOverReasonCtrl from the front-end screens;
-    // TODO: MiniGameCtrl, TasksCtrl from the tasks; MiniMapCtrl, MonitoringCtrl from vision and map;
-    // TODO: DiscussCtrl, ChatCtrl, MeetingBtnCtrl from the meetings; ArrowTipCtrl, HeadHUDCtrl, BannerCtrl from the HUD.
+    // RoomCtrl comes from the match core; HomeCtrl, GuideCtrl, GameOverReasonCtrl from the front-end screens;
+    // MiniGameCtrl, TasksCtrl from the tasks; MiniMapCtrl, MonitoringCtrl from vision and map;
+    // DiscussCtrl, ChatCtrl, MeetingBtnCtrl from the meetings; ArrowTipCtrl, HeadHUDCtrl, BannerCtrl from the HUD.
     static readonly Dictionary<string, Func<IUICtrl>> factories = new(StringComparer.Ordinal);
 
     readonly Dictionary<string, IUICtrl> controllers = new(StringComparer.Ordinal);
@@ -77,7 +77,7 @@ public sealed class UICtrl : SingletonForGlimvex<UICtrl>
         foreach (var controllerName in ControllerNames)
             if (factories.TryGetValue(controllerName, out var make) || builtIn.TryGetValue(controllerName, out make))
                 controllers[controllerName] = make();
-        // TODO: AudioLogicManager.Init() once the voice and audio work has it: it subscribes the music and sound reactions.
+        Audio.AudioLogicManager.Init();
     }
 
     public void OnLaunchLoaded()

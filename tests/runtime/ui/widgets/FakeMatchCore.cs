@@ -1,3 +1,4 @@
+using Glimvex.App;
 using Glimvex.UI.Widgets.Match;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;

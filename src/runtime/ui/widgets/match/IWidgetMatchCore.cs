@@ -1,3 +1,4 @@
+using Glimvex.App;
 namespace Glimvex.UI.Widgets.Match;
 
 /// <summary>What the widgets read of and ask from the match core: state, the local player, the coin purse and the exit flow.</summary>
@@ -47,7 +48,6 @@ public interface IWidgetMatchCore
     void OnJumpToTargetGame(long sourceRid, int sourceGameType);
 
     /// <summary>Leaves the voice room when the player is in one.</summary>
-    // TODO: the voice work's AudioLogicManager.CheckExitAudioRoom answers this.
     void CheckExitAudioRoom();
 
     /// <summary>The coin count, 5000 when none is stored.</summary>

@@ -1,3 +1,4 @@
+using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 
@@ -61,9 +62,7 @@ public sealed class LocalWidgetMatchCore : IWidgetMatchCore
     {
     }
 
-    public void CheckExitAudioRoom()
-    {
-    }
+    public void CheckExitAudioRoom() => Audio.AudioLogicManager.CheckExitAudioRoom();
 
     public int GetCoinCount() => Prefs.GetInt(CoinCountKey, StartingCoins);
 
