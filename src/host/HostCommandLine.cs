@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Glimvex.Bridge;
 using Glimvex.Core;
+using Glimvex.Services.Bundles;
 
 namespace Glimvex.Host;
 
@@ -52,12 +53,24 @@ public static class HostCommandLine
         CustomParser = ParseFolder,
     };
     static readonly Option<bool> join = new("--join") { Description = "Join the running local services as a further player." };
+    static readonly Option<int?> bundleRate = new("--bundle-rate")
+    {
+        Description = "For developers: the local content network sends each bundle at this many KiB a second.",
+        HelpName = "KIB",
+        CustomParser = ParseBundleRate,
+    };
+    static readonly Option<(int After, int Seconds)?> bundleOutage = new("--bundle-outage")
+    {
+        Description = "For developers: after N bundles the local content network cuts its transfers and refuses bundles for S seconds.",
+        HelpName = "N:S",
+        CustomParser = ParseBundleOutage,
+    };
 
     public static RootCommand Build(Func<HostOptions, int> run)
     {
         var root = new RootCommand("Glimvex: a social-deduction party game for ten on a cruise ship. Esc goes back; closing the window leaves the game.")
         {
-            mode, role, lang, seed, transport, data, join,
+            mode, role, lang, seed, transport, data, join, bundleRate, bundleOutage,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -154,6 +167,40 @@ public static class HostCommandLine
         return text;
     }
 
+    static int? ParseBundleRate(ArgumentResult result)
+    {
+        var text = Token(result);
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value is > 0 and <= MaxBundleRateKib) return value;
+        result.AddError($"--bundle-rate takes a number of KiB a second from 1 to {MaxBundleRateKib}, not '{text}'");
+        return null;
+    }
+
+    const int MaxBundleRateKib = 1024 * 1024;
+
+    static (int After, int Seconds)? ParseBundleOutage(ArgumentResult result)
+    {
+        var text = Token(result);
+        var parts = text.Split(':');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var after)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds > 0) return (after, seconds);
+        result.AddError($"--bundle-outage takes bundles and seconds as N:S, such as 3:30, not '{text}'");
+        return null;
+    }
+
+    static BundleFaults Faults(ParseResult result)
+    {
+        var rate = result.GetValue(bundleRate);
+        var outage = result.GetValue(bundleOutage);
+        if (rate is null && outage is null) return BundleFaults.None;
+        return new BundleFaults
+        {
+            BytesPerSecond = (rate ?? 0) * 1024,
+            OutageAfter = outage?.After ?? -1,
+            OutageLength = TimeSpan.FromSeconds(outage?.Seconds ?? 0),
+        };
+    }
+
     static HostOptions Read(ParseResult result) => new()
     {
         Mode = result.GetValue(mode),
@@ -163,5 +210,6 @@ public static class HostCommandLine
         Transport = result.GetValue(transport) ?? "tcp",
         DataFolder = result.GetValue(data),
         Join = result.GetValue(join),
+        BundleFaults = Faults(result),
     };
 }

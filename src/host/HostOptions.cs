@@ -1,5 +1,6 @@
 using Glimvex.Bridge;
 using Glimvex.Core;
+using Glimvex.Services.Bundles;
 
 namespace Glimvex.Host;
 
@@ -22,4 +23,7 @@ public sealed record HostOptions
 
     /// <summary>Play as a further player on services that are already running instead of starting them.</summary>
     public bool Join { get; init; }
+
+    /// <summary>For developers: a slow or failing local content network, to watch downloads recover.</summary>
+    public BundleFaults BundleFaults { get; init; } = BundleFaults.None;
 }

@@ -117,7 +117,7 @@ public sealed class LocalServices : IAsyncDisposable
         {
             // The baked content answers which games exist and which resource version each one wants.
             var catalog = new BundleCatalog(bundleOptions.ContentFolder);
-            bundles = new BundleServer(catalog, options.Logging.CreateLogger("Glimvex.Services.Bundles"));
+            bundles = new BundleServer(catalog, options.Logging.CreateLogger("Glimvex.Services.Bundles"), bundleOptions.Faults);
             await bundles.StartAsync(options.Address, cancel).ConfigureAwait(false);
             httpSettings = httpSettings with
             {

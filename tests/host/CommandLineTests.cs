@@ -1,5 +1,6 @@
 using Glimvex.Bridge;
 using Glimvex.Core;
+using Glimvex.Services.Bundles;
 
 namespace Glimvex.Host.Tests;
 
@@ -26,6 +27,9 @@ public sealed class CommandLineTests
     [InlineData("--seed", "twelve", "--seed takes a whole number")]
     [InlineData("--transport", "udp", "--transport is tcp or kcp")]
     [InlineData("--colour", "red", "colour")]
+    [InlineData("--bundle-rate", "0", "--bundle-rate takes")]
+    [InlineData("--bundle-outage", "3", "--bundle-outage takes")]
+    [InlineData("--bundle-outage", "3:0", "--bundle-outage takes")]
     public void A_bad_option_gives_one_line_and_status_2_and_runs_nothing(string option, string value, string says)
     {
         var (status, options, error) = Run(option, value);
@@ -66,4 +70,13 @@ public sealed class CommandLineTests
     [Fact]
     public void Without_options_the_game_chooses_and_the_transport_is_tcp() =>
         Assert.Equal(new HostOptions(), Run().Options);
+
+    [Fact]
+    public void The_developer_faults_of_the_content_network_are_read_into_the_run()
+    {
+        var (status, options, _) = Run("--bundle-rate", "64", "--bundle-outage", "3:25");
+
+        Assert.Equal(0, status);
+        Assert.Equal(new BundleFaults { BytesPerSecond = 64 * 1024, OutageAfter = 3, OutageLength = TimeSpan.FromSeconds(25) }, options!.BundleFaults);
+    }
 }

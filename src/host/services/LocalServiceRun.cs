@@ -30,12 +30,15 @@ public sealed class LocalServiceRun : IDisposable
     /// </summary>
     public string ServerInfos { get; private set; } = "";
 
-    /// <summary>Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>.</summary>
-    public static LocalServiceRun Start(string contentFolder)
+    /// <summary>
+    /// Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>, with the
+    /// developer's faults when there are any.
+    /// </summary>
+    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null)
     {
         var run = new LocalServiceRun();
         var (keys, storage) = LocalKeys.LoadOrCreate();
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) });
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None } });
         HandToClient(run.Endpoints, keys);
         AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
         if (run.Endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);

@@ -193,6 +193,8 @@ public sealed partial class AssetBundleLoader
     {
         info.state = EABLoadingState.fail;
         info.progress = 1;
+        // A retry that the player asks for starts afresh, at once and with every attempt.
+        failedAttempts.Remove(info.record.Name);
         if (!failedBundles.Contains(info.record.Name)) failedBundles.Add(info.record.Name);
         Log.Error($"The bundle {info.record.Name} could not be loaded: {reason}.");
     }

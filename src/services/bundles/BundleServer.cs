@@ -13,12 +13,17 @@ namespace Glimvex.Services.Bundles;
 /// The content network of a local run: serves the baked bundles by record name under "/bundles/" and the record
 /// lists by their published file names, on a free loopback port.
 /// </summary>
-public sealed class BundleServer(BundleCatalog catalog, ILogger logger) : IAsyncDisposable
+public sealed class BundleServer(BundleCatalog catalog, ILogger logger, BundleFaults? faults = null, TimeProvider? clock = null) : IAsyncDisposable
 {
     public const string BundlesPath = "/bundles/";
     const string BinaryType = "application/octet-stream";
+    const int SlowChunkBytes = 16 * 1024;
 
+    readonly BundleFaults faults = faults ?? BundleFaults.None;
+    readonly TimeProvider clock = clock ?? TimeProvider.System;
     WebApplication? app;
+    int bundlesSent;
+    long outageEndsTicks = long.MinValue;
 
     public BundleCatalog Catalog => catalog;
 
@@ -39,16 +44,61 @@ public sealed class BundleServer(BundleCatalog catalog, ILogger logger) : IAsync
         BaseAddress = new Uri(bound.Replace("[::]", "127.0.0.1", StringComparison.Ordinal) + "/");
     }
 
-    IResult ServeBundle(string name)
+    async Task ServeBundle(string name, HttpContext context)
     {
+        if (InOutage())
+        {
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
         var path = catalog.BundleFile(name);
         if (path is null || !File.Exists(path))
         {
             logger.LogInformation("No bundle is published as {Name}", name);
-            return Results.NotFound();
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
         }
-        return Results.File(path, BinaryType);
+        if (faults.BytesPerSecond <= 0 && faults.OutageAfter < 0)
+        {
+            await Results.File(path, BinaryType).ExecuteAsync(context).ConfigureAwait(false);
+            return;
+        }
+        if (!await SendWithFaults(path, context).ConfigureAwait(false)) return;
+        if (Interlocked.Increment(ref bundlesSent) == faults.OutageAfter) BeginOutage();
     }
+
+    /// <summary>Sends a bundle at the fault's rate; false when an outage cut it off.</summary>
+    async Task<bool> SendWithFaults(string path, HttpContext context)
+    {
+        var cancel = context.RequestAborted;
+        await using var file = File.OpenRead(path);
+        context.Response.ContentType = BinaryType;
+        context.Response.ContentLength = file.Length;
+        var chunk = new byte[faults.BytesPerSecond > 0 ? Math.Min(SlowChunkBytes, faults.BytesPerSecond) : SlowChunkBytes];
+        int read;
+        while ((read = await file.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (InOutage())
+            {
+                logger.LogInformation("The outage cuts the transfer of {Path}", path);
+                context.Abort();
+                return false;
+            }
+            await context.Response.Body.WriteAsync(chunk.AsMemory(0, read), cancel).ConfigureAwait(false);
+            await context.Response.Body.FlushAsync(cancel).ConfigureAwait(false);
+            if (faults.BytesPerSecond > 0) await Task.Delay(TimeSpan.FromSeconds((double)read / faults.BytesPerSecond), clock, cancel).ConfigureAwait(false);
+        }
+        return true;
+    }
+
+    void BeginOutage()
+    {
+        var ends = clock.GetUtcNow() + faults.OutageLength;
+        Interlocked.Exchange(ref outageEndsTicks, ends.UtcTicks);
+        logger.LogWarning("Bundle outage until {Ends:HH:mm:ss}: transfers are cut and bundles refused", ends.ToLocalTime());
+    }
+
+    bool InOutage() => clock.GetUtcNow().UtcTicks < Interlocked.Read(ref outageEndsTicks);
 
     IResult ServeRecordList(string name)
     {

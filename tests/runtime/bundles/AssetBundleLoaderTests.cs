@@ -95,6 +95,27 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_retry_after_the_loader_gave_up_starts_afresh_at_once_and_fetches_the_bundle_once_it_is_back()
+    {
+        var ghost = bed.Publish("ghost", "boo");
+        var bytes = bed.Host.Files["bundles/" + ghost.Name];
+        bed.Host.Files.TryRemove("bundles/" + ghost.Name, out _);
+        Manager.AddCurrentAssetBundleRecords(bed.List(ghost));
+        var loader = new AssetBundleLoader();
+        bed.Run(loader.LoadAllAssetBundles());
+        Assert.Equal([ghost.Name], loader.FailedBundles);
+
+        bed.Host.Files["bundles/" + ghost.Name] = bytes;
+        var retried = bed.World.Clock.Now;
+        bed.Run(loader.LoadAllAssetBundles());
+
+        Assert.Empty(loader.FailedBundles);
+        Assert.Equal("boo", BundleBed.NoteOf(ghost.Name));
+        Assert.Equal(AssetBundleLoader.MaxAttempts + 1, bed.Host.RequestsOf("bundles/" + ghost.Name));
+        Assert.True(bed.World.Clock.Now - retried < AssetBundleLoader.RetryDelaySeconds(1), "the player's retry waited out an old pause");
+    }
+
+    [Fact]
     public void A_built_in_bundle_that_is_missing_or_damaged_is_downloaded_instead_of_passing_for_loaded()
     {
         var streaming = Glimvex.Engine.Application.StreamingAssetsPath;

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Glimvex.Services.Bundles;
 using Glimvex.Services.Http;
 using Glimvex.Services.Tests.Http;
+using Microsoft.Extensions.Logging.Abstractions;
 using Recordconfig;
 
 namespace Glimvex.Services.Tests.Bundles;
@@ -81,5 +82,30 @@ public sealed class BundleServerTests : IDisposable
         var (_, reply, _) = await client.PostAsync(ApiPaths.GameBaseConfig, form);
 
         Assert.Equal("Glimvex", (string)reply!["result"]!["list"]![0]!["path"]!);
+    }
+
+    sealed class StoppedClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 12, 28, 20, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+
+    [Fact]
+    public async Task An_outage_refuses_bundles_after_the_set_number_until_it_has_passed()
+    {
+        var clock = new StoppedClock();
+        var faults = new BundleFaults { BytesPerSecond = 1 << 20, OutageAfter = 2, OutageLength = TimeSpan.FromSeconds(30) };
+        await using var server = new BundleServer(new BundleCatalog(folder), NullLogger.Instance, faults, clock);
+        await server.StartAsync(IPAddress.Loopback);
+        using var http = new HttpClient();
+        var kitUri = new Uri(server.BaseAddress, "bundles/kit_0123abcd");
+
+        Assert.Equal(kit, await http.GetByteArrayAsync(kitUri));
+        Assert.Equal(kit, await http.GetByteArrayAsync(kitUri));
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await http.GetAsync(kitUri)).StatusCode);
+
+        clock.Now += TimeSpan.FromSeconds(31);
+        Assert.Equal(kit, await http.GetByteArrayAsync(kitUri));
     }
 }
