@@ -206,7 +206,8 @@ public sealed partial class EntryScene : Behaviour
         {
             Log.Info("清理所有缓存");
             Prefs.DeleteAll();
-            // TODO: clear the engine's cache of downloaded bundles and the image disc cache once their owners are merged.
+            BundleCache.Clear();
+            GameImageLoader.ImageLoader.ClearDisc();
         }
         if (hostInfo.need_clear_version_cache) ClearVersionCache();
         var environment = EnvironmentManager.Instance;

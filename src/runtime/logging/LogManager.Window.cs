@@ -44,10 +44,9 @@ public sealed partial class LogManager
     int buttonFont = 24;
     int labelFont = 30;
 
-    /// <summary>Runs on the game's behalf what the window's buttons ask of features it does not own.</summary>
-    // TODO: owned by launch, bundles and images: clear the built-in record files, the bundle download cache and the
-    // image disc cache; load the native-interface test scene; reach the match manager's frame-rate detector.
-    public static Action<string>? WindowAction { get; set; }
+    /// <summary>Shows or hides the in-game log viewer, when the pages provide one.</summary>
+    // TODO: owned by pages: the in-game log viewer attaches its toggle here.
+    public static Action? ToggleLogViewer { get; set; }
 
     void ReadWindowPosition()
     {
@@ -127,7 +126,7 @@ public sealed partial class LogManager
     /// <summary>The window's buttons in order; made once, their labels and game-specific rows read as they are drawn.</summary>
     internal List<WindowButton> WindowButtons() => buttons ??=
     [
-        new("日志", () => WindowAction?.Invoke("ToggleLogViewer")),
+        new("日志", () => ToggleLogViewer?.Invoke()),
         new("信息", () => isShowInfoPanel = !isShowInfoPanel),
         new(() => isPrintLog ? "日志开" : "日志关", TogglePrintLog),
         new("Lua", () => isShowLuaPanel = !isShowLuaPanel),
@@ -147,15 +146,15 @@ public sealed partial class LogManager
         new("切换背景", ToggleGreenBackground, () => CurrentGameId() == 4),
         new("关闭背景", () => FireScriptEvent("hideWolfkillBg"), () => CurrentGameId() == 6),
         new(() => NetworkManager.GetProtoType() == SocketProtoType.TCP ? "TCP" : "KCP", SwitchTransport, () => CurrentGameId() == 1),
-        new("清除内置资源", () => { WindowAction?.Invoke("ClearBuiltinRecords"); Prefs.DeleteAll(); }),
+        new("清除内置资源", () => { ClearBuiltinRecords(); Prefs.DeleteAll(); }),
         new("清除所有缓存", ClearAllCaches),
         new("测试原生接口", ToggleNativeInterface),
         new(() => Prefs.GetInt(ProfilerKey, 0) < 1 ? "下次启动开启Profiler" : "下次启动关闭Profiler", ToggleProfiler),
         new("商城截图分享", () => RunChunk("AvatarStore.controller:startScreenShot()")),
         new(() => isRecordFPS ? "停止记录FPS" : "开始记录FPS", ToggleRecordFps),
-        new("提升最低帧率", () => WindowAction?.Invoke("AddMinFps")),
-        new("降低最低帧率", () => WindowAction?.Invoke("DownMinFps")),
-        new("清理帧率检查记录", () => WindowAction?.Invoke("ClearGlimvexNeedCheckRate")),
+        new("提升最低帧率", () => FrameRateDetector()?.AddMinFps()),
+        new("降低最低帧率", () => FrameRateDetector()?.DownMinFps()),
+        new("清理帧率检查记录", () => FrameRateDetector()?.ClearGlimvexNeedCheckRate()),
         new("检查Avatar配置", tryCheckAvatar),
         new("删除Luahotfix目录", DeleteHotfixFolder),
         new("RemoteLog", () => _showRemoteLog = !_showRemoteLog),
@@ -252,16 +251,45 @@ public sealed partial class LogManager
     {
         Logger.LogNative("清理所有缓存");
         Prefs.DeleteAll();
-        WindowAction?.Invoke("ClearBundleCache");
-        WindowAction?.Invoke("ClearImageDisc");
+        BundleCache.Clear();
+        GameImageLoader.ImageLoader.ClearDisc();
         StoreageUtil.Clear();
     }
 
     void ToggleNativeInterface()
     {
         _isShowNativeInterface = !_isShowNativeInterface;
-        WindowAction?.Invoke(_isShowNativeInterface ? "LoadScene:NativeInterface" : "LoadScene:Exit");
+        SceneUtil.Instance.LoadScene(_isShowNativeInterface ? "NativeInterface" : "Exit", false);
     }
+
+    /// <summary>The match manager's low-frame-rate detector; none outside a match or on a device it does not watch.</summary>
+    static Utils.GlimvexFPS? FrameRateDetector()
+    {
+        if (!MonoSingleton<Match.GameManager>.isIns()) return null;
+        var detector = Match.GameManager.Instance.GetComponent<Utils.GlimvexFPS>();
+        return detector == null ? null : detector;
+    }
+
+    /// <summary>Deletes the record lists shipped with the program for every configured game, so that they are fetched again.</summary>
+    internal static void ClearBuiltinRecords()
+    {
+        var rows = HallManager.Instance.GetAllGamesConfig();
+        if (rows == null) return;
+        foreach (var row in rows)
+        {
+            var game = HallManager.Instance.GetGameInfoById(row.id);
+            var stem = row.path.ToLowerInvariant() + "_asset_records_android_" + (game == null ? "" : game.configCodeVersion.Replace('.', '_'));
+            // The paths come from the server's configuration; only a plain file name may be deleted.
+            if (!Bundles.AssetBundleNameHelper.IsPlainFileName(stem)) continue;
+            foreach (var suffix in BuiltinRecordSuffixes)
+            {
+                var file = Path.Combine(Application.StreamingAssetsPath, "Resources", stem + suffix);
+                if (File.Exists(file)) File.Delete(file);
+            }
+        }
+    }
+
+    static readonly string[] BuiltinRecordSuffixes = [".bin.bytes", ".svga.bytes"];
 
     static void ToggleProfiler() => Prefs.SetInt(ProfilerKey, Prefs.GetInt(ProfilerKey, 0) < 1 ? 1 : 0);
 
@@ -298,21 +326,34 @@ public sealed partial class LogManager
             DebugOverlay.Label(new Rect(50, y, 100, lineHeight), text, color, labelFont);
             y += lineHeight;
         }
-        var game = HallManager.Instance.GetCurrentGameInfo();
-        if (game != null) Line("游戏名称:" + game.name, White);
+        foreach (var (gameId, records) in Bundles.AssetBundleManager.Instance.GetCurrentAssetBundleRecords())
+        {
+            var game = HallManager.Instance.GetGameInfoById(gameId);
+            if (game == null) continue;
+            Line("游戏名称:" + game.name, White);
+            Line("版本:" + game.codeVersion + "." + records.Version.ToString(CultureInfo.InvariantCulture), IsStoredCodeVersionStale(game) ? Red : Green);
+            Line("资源打包时间:" + records.BuildTime, White);
+            if (records.PackBranch.Length > 0 || records.PackCommitId.Length > 0) Line("资源分支:" + records.PackBranch + " , " + records.PackCommitId, White);
+            y += lineHeight / 2;
+        }
         if (packCodeInfo != null)
         {
             Line("代码分支:" + packCodeInfo.branch + " " + packCodeInfo.commitId, White);
             Line("打包时间:" + packCodeInfo.packTime, White);
         }
-        // TODO: owned by bundles: one block per game of AssetBundleManager.GetCurrentAssetBundleRecords() with its
-        // version (red when the stored code version differs), build time and pack branch.
         y += 20;
         if (DebugOverlay.Button(new Rect(50, y, 200, 50), "关闭"))
         {
             isShowInfoPanel = false;
             _exceptionList.Clear();
         }
+    }
+
+    /// <summary>Whether the key-value store names another code version for the game than its configuration does.</summary>
+    internal static bool IsStoredCodeVersionStale(TSGameInfo game)
+    {
+        var stored = StoreageUtil.GetString(string.Format(CultureInfo.InvariantCulture, "code_version_{0}", game.gameId), "");
+        return stored.Length > 0 && stored != game.configCodeVersion;
     }
 
     void OnDrawLuaPanel()

@@ -105,6 +105,9 @@ public sealed class RemoteClient : Behaviour
         {
             _remoteLogClient.Disconnect();
             _remoteLogClient = null;
+            // The forgotten client's disconnected event is never delivered, so its reset is done here: the next
+            // server is told who is signed in.
+            lastUid = 0;
         }
         _streamBuffer?.Clear();
         authenticated = false;

@@ -1,13 +1,10 @@
 namespace Glimvex.Logging;
 
 /// <summary>
-/// What the logging, reports and analytics need of the host bridge and the launch environment, attached by them at
-/// start. Until something is attached each answers as a run without a host would: no log path, scene type 0, a
-/// domestic build, no host to tell.
+/// What the logging, reports and analytics need of the host bridge, the launch environment and the bundle records,
+/// attached by the entry scene at start (ShellServices). Until something is attached each answers as a run without a
+/// host would: no log path, scene type 0, a domestic build, no host to tell.
 /// </summary>
-// TODO: owned by bridge and launch: attach GameCallNativeImpl.GetLogPath, OnSceneLoadedFailed, Log, CloudCReport,
-// GetDeviceMetrics, EnvironmentManager.sceneType and GetIsBuildOverSea, and LanguageManager.GetOriginalText here at
-// start-up; the shell tools call nothing of theirs directly so that their files can land without changes here.
 public static class ShellHooks
 {
     /// <summary>Asks the host for its log path and audio path ("getLogPath"); the answer comes later, on the main thread.</summary>
@@ -37,8 +34,6 @@ public static class ShellHooks
     /// The code version and records version ("1.3.0.27") of the game of a scene type among the loaded bundle records;
     /// empty while no resource versions are known.
     /// </summary>
-    // TODO: owned by bundles: walk AssetBundleManager.GetCurrentAssetBundleRecords() against HallManager.GetAllGamesConfig()
-    // and m_gameResVersionInfo as the log manager's error report expects.
     public static Func<int, string> CurrentGameResVersion { get; set; } = static _ => "";
 
     /// <summary>Takes the audio folder that the host named, for the voice recorder's files.</summary>

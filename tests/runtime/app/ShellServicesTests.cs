@@ -1,6 +1,7 @@
 using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bridge;
+using Glimvex.Bundles;
 using Glimvex.Logging;
 using Glimvex.Runtime.Tests.Bridge;
 using Glimvex.Runtime.Tests.Core;
@@ -53,5 +54,32 @@ public sealed class ShellServicesTests : IDisposable
         Assert.Equal("onSceneLoadFailed", bridge.Last.uri);
         Assert.Equal(12, failure.GetProperty("scene").GetInt32());
         Assert.Equal(5, failure.GetProperty("code").GetInt32());
+    }
+
+    [Fact]
+    public void The_error_report_names_the_code_and_records_version_of_the_game_of_a_scene_type()
+    {
+        AssetBundleManager.DestroyInstance();
+        HallManager.DestroyInstance();
+        try
+        {
+            Assert.Equal("", ShellServices.CurrentGameResVersion(46));
+
+            HallManager.Instance.UpdateGameConfigs("""{"configVersion":"1","list":[{"id":46,"path":"Glimvex","sceneType":46},{"id":2,"path":"Common","sceneType":2}]}""");
+            var game = new TSGameInfo { gameId = 46, path = "Glimvex", sceneType = 46, codeVersion = "1.3.0" };
+            AssetBundleManager.Instance.m_gameResVersionInfo = new LoadingGameResHelper([game]);
+            AssetBundleManager.Instance.AddCurrentAssetBundleRecords(new Recordconfig.AssetBundleRecords { GameId = 46, Version = 27 });
+            AssetBundleManager.Instance.AddCurrentAssetBundleRecords(new Recordconfig.AssetBundleRecords { GameId = 2, Version = 5 });
+
+            Assert.Equal("1.3.0.27", ShellServices.CurrentGameResVersion(46));
+            // The common game's records are loaded, but the version answer does not name it: no version, and no throw.
+            Assert.Equal("", ShellServices.CurrentGameResVersion(2));
+            Assert.Equal("", ShellServices.CurrentGameResVersion(7));
+        }
+        finally
+        {
+            AssetBundleManager.DestroyInstance();
+            HallManager.DestroyInstance();
+        }
     }
 }

@@ -201,4 +201,32 @@ public sealed class LogManagerTests : IDisposable
             Application.IsDebugBuild = false;
         }
     }
+
+    [Fact]
+    public void Clearing_the_built_in_records_deletes_both_files_of_each_configured_game_and_nothing_outside_the_folder()
+    {
+        var streaming = Application.StreamingAssetsPath;
+        using var folder = new TempFolder();
+        Application.StreamingAssetsPath = Path.Combine(folder.Path, "content");
+        var resources = Directory.CreateDirectory(Path.Combine(Application.StreamingAssetsPath, "Resources")).FullName;
+        Glimvex.App.HallManager.DestroyInstance();
+        try
+        {
+            Glimvex.App.HallManager.Instance.UpdateGameConfigs("""{"configVersion":"1","list":[{"id":46,"path":"Glimvex"},{"id":9,"path":"../../outside"}]}""");
+            Glimvex.App.HallManager.Instance.RegisterGame(new Glimvex.App.TSGameInfo { gameId = 46, path = "Glimvex", configCodeVersion = "1.2.0" });
+            string[] shipped = [Path.Combine(resources, "glimvex_asset_records_android_1_2_0.bin.bytes"), Path.Combine(resources, "glimvex_asset_records_android_1_2_0.svga.bytes")];
+            var outside = Path.Combine(folder.Path, "outside_asset_records_android_.svga.bytes");
+            foreach (var file in shipped.Append(outside)) File.WriteAllText(file, "records");
+
+            LogManager.ClearBuiltinRecords();
+
+            Assert.All(shipped, file => Assert.False(File.Exists(file)));
+            Assert.True(File.Exists(outside));
+        }
+        finally
+        {
+            Application.StreamingAssetsPath = streaming;
+            Glimvex.App.HallManager.DestroyInstance();
+        }
+    }
 }

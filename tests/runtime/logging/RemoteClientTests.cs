@@ -50,6 +50,24 @@ public sealed class RemoteClientTests : IDisposable
     }
 
     [Fact]
+    public void A_new_attempt_while_connected_tells_the_new_server_who_is_signed_in()
+    {
+        NetworkManager.Instance.Uid = 1234;
+        Connect();
+        server.Prove(Token);
+        bed.World.Frames(10);
+        Assert.Equal((RemoteClient.MsgIdSendUid, "1234"), server.Receive());
+
+        using var next = new LinkPeer();
+        RemoteClient.ConnectGame("127.0.0.1", next.Port.ToString(CultureInfo.InvariantCulture), 4, false);
+        bed.FrameUntilDone(() => RemoteClient.IsConnected && next.HasPending);
+        next.Prove(Token);
+        bed.World.Frames(10);
+
+        Assert.Equal((RemoteClient.MsgIdSendUid, "1234"), next.Receive());
+    }
+
+    [Fact]
     public void A_failed_attempt_from_the_stored_setting_clears_the_setting()
     {
         Prefs.SetString("Log_remote", "127.0.0.1;1");
