@@ -53,7 +53,7 @@ public sealed partial class SensorManager : MonoSingleton<SensorManager>
             var test = ApplicationUtils.IsDebugUrl();
             sensorAPI.ServerUrl = test ? SensorServerUrl.SA_SERVER_URL_DEBUG : SensorServerUrl.SA_SERVER_URL_RELEASE;
             sensorAPI.EnableLog = test;
-            Logger.LogDebug("SensorManager url:{0}", sensorAPI.ServerUrl);
+            Logger.LogDebug("SensorManager url:{0}", Logging.LogRedactor.Address(sensorAPI.ServerUrl));
         }
         gameEntryConfigs ??= Resources.Load<GameEntryConfigs>(GameEntryConfigs.ResourceName);
     }

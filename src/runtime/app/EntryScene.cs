@@ -215,7 +215,7 @@ public sealed partial class EntryScene : Behaviour
         if (!string.IsNullOrEmpty(hostInfo.specific_host_url))
         {
             ApplicationUtils.SetSpecificHostUrl(hostInfo.specific_host_url);
-            Log.Info("specific host url:" + hostInfo.specific_host_url);
+            Log.Info("specific host url:" + LogRedactor.Address(hostInfo.specific_host_url));
         }
         ApplicationUtils.SetIs64Bit(true);
         // TODO: hand record_voice_time to the voice recorder (WavUtils) once voice exists.

@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Logging;
 using Glimvex.Net;
 using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
 
@@ -139,7 +140,7 @@ public sealed partial class AssetBundleLoader
         info.progressBytes = (ulong)request.DownloadedBytes;
         if (request.Result != WebRequestResult.Success)
         {
-            Log.Error(string.Format("realUrl:{0},name:{1}", info.url, name));
+            Log.Error(string.Format("realUrl:{0},name:{1}", LogRedactor.Address(info.url), name));
             Log.Error("AB包下载失败");
             var error = request.Error ?? "download failed";
             state.SetResource(null);
@@ -274,7 +275,7 @@ public sealed partial class AssetBundleLoader
         {
             if (Time.RealtimeSinceStartup - start > maxWaitingTime && maxWaitingTime > 0)
             {
-                Log.Info("加载资源" + info.url + "超时");
+                Log.Info("加载资源" + LogRedactor.Address(info.url) + "超时");
                 state.Reset();
                 yield break;
             }
@@ -284,7 +285,7 @@ public sealed partial class AssetBundleLoader
         state.Reset();
         if (download.data == null)
         {
-            Log.Error(error + info.url);
+            Log.Error(error + LogRedactor.Address(info.url));
             yield break;
         }
         var bundle = AssetBundle.LoadFromMemory(download.data);

@@ -3,6 +3,7 @@ using System.Globalization;
 using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Logging;
 using Glimvex.Net;
 
 namespace Glimvex.Bundles;
@@ -80,7 +81,7 @@ public sealed class GameResInfo
     {
         var name = RecordsDownloadHelper.GetRecordsFileName(new ZNVersion(resVersion), gameId).Replace(".xml", ".svga", StringComparison.Ordinal);
         var address = RecordsDownloadHelper.GetRecordsBaseAddress(gameId, useBackupCDN) + name;
-        Log.Info(string.Format("请求CDN地址:{0}", address));
+        Log.Info(string.Format("请求CDN地址:{0}", LogRedactor.Address(address)));
         yield return Net.HttpClient.Instance.Get(address, useBackupCDN ? OnGetBackupResourcePb : OnGetResourcePb, RecordTimeoutSeconds, RecordTries);
     }
 

@@ -17,14 +17,28 @@ public static partial class LogRedactor
     [GeneratedRegex(@"\b(?<key>Bearer|Basic)\s+(?<value>[A-Za-z0-9\-._~+/=]+)", RegexOptions.CultureInvariant)]
     private static partial Regex AuthScheme();
 
-    /// <summary>The line with every recognised secret value replaced by <see cref="Mask"/>; the line itself when it holds none.</summary>
+    // The query of an address can carry signatures and sessions, whatever its keys are called.
+    [GeneratedRegex("""(?<address>\b[a-z][a-z0-9+.-]*://[^\s?#"']+)\?[^\s#"']*""", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex AddressQuery();
+
+    /// <summary>The line with every recognised secret value and every address query replaced by <see cref="Mask"/>; the line itself when it holds none.</summary>
     public static string Redact(string line)
     {
         if (line.Length == 0) return line;
         var keyed = KeyedSecret();
         var scheme = AuthScheme();
-        if (!keyed.IsMatch(line) && !scheme.IsMatch(line)) return line;
+        var query = AddressQuery();
+        if (!keyed.IsMatch(line) && !scheme.IsMatch(line) && !query.IsMatch(line)) return line;
+        line = query.Replace(line, static m => m.Groups["address"].Value + "?" + Mask);
         line = keyed.Replace(line, static m => m.Groups["key"].Value + m.Groups["sep"].Value + Mask);
         return scheme.Replace(line, static m => m.Groups["key"].Value + " " + Mask);
+    }
+
+    /// <summary>An address without its query and fragment, fit for a log line.</summary>
+    public static string Address(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return "";
+        var end = url.IndexOfAny(['?', '#']);
+        return end < 0 ? url : url[..end] + (url[end] == '?' ? "?" + Mask : "");
     }
 }
