@@ -1,5 +1,6 @@
 using System.Collections;
 using Glimvex.Bridge;
+using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Scripting;
@@ -18,20 +19,23 @@ public sealed partial class LoadingManager
     {
         LaunchFunnel.Step("LoadingManager加载开始");
         isLoading = false;
-        // TODO: load the match configuration (GameDataManager.Init) and set up the delayed packs (GlimvexDelayDownloader.Setup) once they exist.
+        // TODO: load the match configuration (GameDataManager.Init) once the match core exists.
+        GlimvexDelayDownloader.Setup();
         if (MonoSingleton<Net.NetworkManager>.isIns())
         {
             Net.NetworkManager.Instance.ClearLoadingConnectionEvent();
             Net.NetworkManager.Instance.CloseGameCenter();
         }
-        // TODO: prepare emoji rendering in texts (EmojiInputer.InitEmoji) for games with emojiEnable once the text widgets are merged.
+        var game = currentGame ?? HallManager.Instance.GetCurrentGameInfo();
+        if (game != null && game.emojiEnable) yield return UI.Widgets.Emoji.EmojiInputer.Instance.InitEmoji();
         LaunchFunnel.Step("LoadingManager加载中");
         // A quick load must not start the game before every prelude binding exists: the game's scripts use them.
         while (preRequireIndex < LuaPrelude.Chunks.Length) PreRequireLua();
         if (LuaManager.isReady) LuaManager.Instance.DoLuaRequire();
         if (!EnvironmentManager.Instance.noSceneLoading) yield return null;
-        // TODO: register the host handler "canShowBarrage" (NativeCallGame.ShowGiftBarrage) and load the common texts once the bridge and texts are merged.
-        var game = currentGame ?? HallManager.Instance.GetCurrentGameInfo();
+        // A handler of an earlier loading is replaced.
+        NativeBridge.RegisterNativeCallGameHandler(new NativeCallGame.ShowGiftBarrage());
+        LanguageManager.Instance.LoadCommonLanguage();
         var sceneType = EnvironmentManager.Instance.sceneType;
         if (game != null) Prefs.SetString(LanguageLastNameKey + game.gameId, LanguageManager.GetLanguageName());
 

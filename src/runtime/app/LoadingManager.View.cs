@@ -155,7 +155,7 @@ public sealed partial class LoadingManager
         progressAnim = end == null ? null : end as RectTransform;
     }
 
-    /// <summary>The host's look of the bar: text colour and size; bar pictures are the game's own content.</summary>
+    /// <summary>The game's look of the bar: text colour and size, and the pictures of its bottom and top by address or name.</summary>
     public void SetNetLoadBar(TSGameInfo? gameInfo)
     {
         if (gameInfo == null || progressMask == null) return;
@@ -167,8 +167,20 @@ public sealed partial class LoadingManager
             if (color != null) progressText!.Color = color.Value;
             if (gameInfo.loadingBarTextSize > 0) progressText!.FontSize = gameInfo.loadingBarTextSize;
         }
-        // TODO: load the bar pictures named by loadingBarBgUrl and loadingBarSpriteUrl (LoadNetImageUtil) once network images are merged.
+        var shownView = EnvironmentManager.Instance.oritation == Oritation.Portrait ? loadingPortraitGo : loadingLandGo;
+        var bottom = shownView == null ? null : shownView!.GetComponent<Image>();
+        if (bottom != null && !string.IsNullOrEmpty(gameInfo.loadingBarBgUrl)) LoadBarPicture(gameInfo.loadingBarBgUrl, bottom!);
+        if (progressBar != null && !string.IsNullOrEmpty(gameInfo.loadingBarSpriteUrl)) LoadBarPicture(gameInfo.loadingBarSpriteUrl, progressBar!);
     }
+
+    void LoadBarPicture(string url, Image image) =>
+        StartRoutine(Images.LoadNetImageUtil.Instance.LoadUrlOrLocalImage(url, image, sprite =>
+        {
+            if (sprite == null || image == null) return;
+            image.Sprite = sprite;
+            // A picture on a placeholder that was left transparent is meant to be seen.
+            if (image.Color.A == 0) image.Color = image.Color.WithAlpha(1);
+        }));
 
     /// <summary>A "#AARRGGBB" text as a colour; none for any other length or for a text that is not hexadecimal.</summary>
     public static Color? ParseBarTextColor(string? text)

@@ -23,8 +23,9 @@ public sealed class NetShell : INetShell
 
     public string GetLanguageName() => LanguageManager.GetLanguageName();
 
-    // TODO: shape right-to-left text once the text tables and their shaper are merged.
-    public string FixArabic(string text) => text;
+    /// <summary>A server's right-to-left message shaped for display, as the language tables shape their texts.</summary>
+    public string FixArabic(string text) =>
+        ArabicShaper.GetTextDirection(text) == TextDirection.RightToLeft ? ArabicSupport.Fix(text, false, false) : text;
 
     public bool IsBuildOverSea => EnvironmentManager.Instance.GetIsBuildOverSea();
 
@@ -47,14 +48,11 @@ public sealed class NetShell : INetShell
     public void TrackGameLaunch(IReadOnlyDictionary<string, object> properties) =>
         LaunchFunnel.Step(properties.TryGetValue("Progress", out var progress) ? progress.ToString() ?? "" : "");
 
-    // TODO: hand the report to the host as "uploadLog" (CloudCReportManager) once the reports are merged.
-    public void SendUpload(IReadOnlyDictionary<string, object> report) => Log.Info("uploadLog: " + report.Count + " fields");
+    public void SendUpload(IReadOnlyDictionary<string, object> report) => CloudCReportManager.Instance.SendUpload(report);
 
-    // TODO: report the round-trip time (CloudCReportManager) once the reports are merged.
-    public void SendRTTTime(long delay, int packetId) => Log.Info("RTT " + delay + " ms, packet " + packetId);
+    public void SendRTTTime(long delay, int packetId) => CloudCReportManager.Instance.SendRTTTime(delay, packetId);
 
-    // TODO: report the network monitor's figures (CloudCReportManager) once the reports are merged.
-    public void SendNetworkMonitor(NetworkDelayInfo info) => Log.Info("network monitor: " + info.totalPackets + " packets");
+    public void SendNetworkMonitor(NetworkDelayInfo info) => CloudCReportManager.Instance.SendNetworkMonitor(info);
 
     public void GetAudioAuthStatus(Action<bool> success, Action<int, string> failure) =>
         GameCallNativeImpl.GetAudioAuthStatus(success, (code, message) => failure((int)code, message));
