@@ -259,7 +259,7 @@ public sealed partial class SceneUtil
             ShowNativeLoading = true;
         }
         if (game.sceneDisplay) ShowNativeLoading = false;
-        // TODO: report the loading screen's page view (ReportAppViewScreen) once analytics is merged.
+        ReportAppViewScreen();
     }
 
     static void CreateLoadingView(EnvironmentManager environment)

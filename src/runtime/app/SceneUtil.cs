@@ -179,7 +179,7 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
                 // TODO: only while the feature "glimvex_remain_role" is on (GameFeatureManager.Has) once the match core exists.
                 break;
         }
-        // TODO: report the scene to analytics (SensorManager.OnSceneLoaded) once analytics is merged.
+        Analytics.SensorManager.Instance.OnSceneLoaded(scene.Name);
     }
 
     void OnSceneUnloaded(Scene scene)

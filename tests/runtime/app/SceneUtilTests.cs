@@ -1,7 +1,9 @@
+using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
+using Glimvex.Runtime.Tests.Analytics;
 using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.App;
@@ -91,5 +93,45 @@ public sealed class SceneUtilTests : IDisposable
         Assert.Single(seen, p => p == 1f);
         Assert.Equal(1f, seen[^1]);
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], "the shown progress went back");
+    }
+
+    [Theory]
+    [InlineData("source%3Dwharf%26x%3D1", "wharf")]
+    [InlineData("a=1&source=one&source=two", "two")]
+    [InlineData("a=1", null)]
+    [InlineData("", null)]
+    public void The_last_source_of_a_deeplink_names_where_the_player_came_from(string deeplink, string? source) =>
+        Assert.Equal(source, SceneUtil.DeeplinkSource(deeplink));
+
+    [Fact]
+    public void The_loading_screen_of_the_world_is_reported_with_the_source_of_the_launch()
+    {
+        var sensor = new RecordingSensor();
+        SensorManager.DefaultClient = sensor;
+        try
+        {
+            HallManager.Instance.RegisterGame(new TSGameInfo { gameId = 30, name = "Eldmere", path = "Eldmere", sceneType = 30, gameType = [30] });
+            HallManager.Instance.RegisterGame(new TSGameInfo { gameId = 46, name = "Glimvex", path = "Glimvex", sceneType = 46, gameType = [46] });
+            var environment = EnvironmentManager.Instance;
+            environment.sceneType = 30;
+            environment.gameInfo = new GameCallNative.EnterGameInfo { source = "banner", deeplink = "source%3Dwharf" };
+
+            SceneUtil.Instance.ReportAppViewScreen();
+            environment.jumpSource = "quay";
+            SceneUtil.Instance.ReportAppViewScreen();
+            environment.sceneType = 46;
+            SceneUtil.Instance.ReportAppViewScreen();
+
+            var views = sensor.Events.FindAll(e => e.Name.EndsWith("AppViewScreen", StringComparison.Ordinal));
+            Assert.Equal(["wharf", "quay", null], views.ConvertAll(v => v.Properties.GetValueOrDefault("source")));
+            Assert.Equal(30, views[0].Properties["game_type"]);
+            Assert.Equal(30, views[0].Properties["scene"]);
+            Assert.Equal("", environment.jumpSource);
+            Assert.Equal("Glimvex loading", views[2].Properties.First(p => p.Key.EndsWith("screen_name", StringComparison.Ordinal)).Value);
+        }
+        finally
+        {
+            SensorManager.DefaultClient = null;
+        }
     }
 }
