@@ -23,13 +23,27 @@ public sealed partial class HallManager
         }
         // TODO: clear the match state (NetWorkDataManager.ExitGame) once the match core exists.
         if (MonoSingleton<Net.HttpClient>.isIns()) Net.HttpClient.Instance.ExitGame();
-        // TODO: clear the decoration, network-image, animator and sprite caches once their owners exist.
+        ClearPictureCaches();
         if (EnvironmentManager.Instance.sceneType == GetSceneType(MainGamePath) && GameManager.HasLoaded && MonoSingleton<GameManager>.isIns())
             GameManager.Instance.OnExitGame();
         GameManager.HasLoaded = false;
+        if (Analytics.SensorManager.isIns()) Analytics.SensorManager.Instance.OnExitSceneLoaded();
         if (!EntryScene.GameReLoadGame) SceneUtil.Instance.ShowOrHideNativeLoading(false);
         PoolManager.ClearAll();
         GC.Collect();
+    }
+
+    /// <summary>The pictures a game kept for its seats, decorations and screens; the next game loads its own.</summary>
+    static void ClearPictureCaches()
+    {
+        Images.MagicFaceUtil.Clear();
+        Images.ChatBubbleUtil.Clear();
+        Images.HeadDecorUtil.Clear();
+        Images.MicFrameAnimUtil.Clear();
+        Images.LoadNetImageUtil.Clear();
+        GameImageLoader.ImageLoader.ClearMemory();
+        // TODO: clear the animator controller cache (AnimatorUtil.ClearAnimatorCtrlDic) once the avatar model exists.
+        Utils.SpriteUtil.ClearAll();
     }
 
     /// <summary>Tells the host the game is ending: "preExit", then "exit" without waiting for the first answer.</summary>
