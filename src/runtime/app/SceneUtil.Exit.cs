@@ -47,21 +47,55 @@ public sealed partial class SceneUtil
         NativeBridge.GameCallNative("showNativeLoading", show ? "{\"show\":true}" : "{\"show\":false}", null);
     }
 
-    /// <summary>Covers the screen with the exit overlay.</summary>
+    /// <summary>Covers the screen with the exit overlay, showing a picture of the last frame, so the tear-down is not seen.</summary>
     public void CaptureGameWhenExit()
     {
         var overlay = SceneObject.Find("/" + CaptureName);
-        if (overlay != null) return;
-        var template = Engine.Resources.Load<SceneObject>(CaptureName);
-        if (template == null)
+        if (overlay == null)
         {
-            Log.Info("CapGameWhenExit == null");
-            return;
+            var template = Engine.Resources.Load<SceneObject>(CaptureName);
+            if (template == null)
+            {
+                Log.Info("CapGameWhenExit == null");
+                return;
+            }
+            overlay = Instantiate(template)!;
+            overlay!.Name = CaptureName;
+            DontDestroyOnLoad(overlay);
         }
-        overlay = Instantiate(template)!;
-        overlay!.Name = CaptureName;
-        DontDestroyOnLoad(overlay);
-        // TODO: put a screenshot of the current frame on the overlay's raw image "Canvas-ExitCap/bg" once screen capture exists.
+        var bg = overlay!.Transform.Find(CaptureImagePath);
+        var image = bg == null ? null : bg!.SceneObject.GetComponent<RawImage>();
+        if (image == null) return;
+        ReleaseCapture(image!);
+        image!.Texture = CaptureScreen();
+    }
+
+    static void ReleaseCapture(RawImage image)
+    {
+        if (image.Texture is Texture2D { Name: CaptureTextureName } old) Destroy(old);
+        image.Texture = null;
+    }
+
+    const string CaptureTextureName = "ExitCapture";
+
+    const string CaptureImagePath = "Canvas-ExitCap/bg";
+
+    /// <summary>The screen as it was last drawn, read back from the window's frame buffer.</summary>
+    static Texture2D CaptureScreen()
+    {
+        var shot = new Texture2D(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height), TextureFormat.RGBA32, false) { Name = CaptureTextureName };
+        var previous = RenderTexture.Active;
+        RenderTexture.Active = null;
+        try
+        {
+            shot.ReadPixels(new Rect(0, 0, shot.Width, shot.Height), 0, 0);
+            shot.Apply();
+        }
+        finally
+        {
+            RenderTexture.Active = previous;
+        }
+        return shot;
     }
 
     public IEnumerator CaptureGameWhenExitCor(Action? callback)
@@ -77,7 +111,13 @@ public sealed partial class SceneUtil
     public void DestroyCapGameWhenExit()
     {
         var overlay = SceneObject.Find("/" + CaptureName);
-        if (overlay != null) Destroy(overlay);
+        if (overlay != null)
+        {
+            var bg = overlay!.Transform.Find(CaptureImagePath);
+            var image = bg == null ? null : bg!.SceneObject.GetComponent<RawImage>();
+            if (image != null) ReleaseCapture(image!);
+            Destroy(overlay);
+        }
         Log.Info("DestroyCapGameWhenExit");
     }
 }
