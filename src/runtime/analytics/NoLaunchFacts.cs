@@ -2,8 +2,10 @@ using Glimvex.App;
 
 namespace Glimvex.Analytics;
 
-/// <summary>The facts of a run that has not been launched: no scene type, no start record, nothing registered.</summary>
-// TODO: owned by launch: replace with the launch environment, the registry and the room through SensorManager.Launch.
+/// <summary>
+/// The facts of a run that has not been launched: no scene type, no start record, nothing registered. The entry
+/// scene puts the launch's own facts in its place when it attaches the shell's services.
+/// </summary>
 public sealed class NoLaunchFacts : ILaunchFacts
 {
     public int SceneType => 0;
