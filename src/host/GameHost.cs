@@ -36,6 +36,7 @@ public static class GameHost
         {
             Log.Info($"OpenGL {platform.Window.GlVersionText} on {platform.Window.Renderer}; sound {(platform.AudioDevice.HasPlayback ? platform.AudioDevice.Driver : "off")}");
             var window = platform.Window;
+            ReportGraphics(window);
             using var renderer = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), window.SwapBuffers);
             Graphics.Install(world, renderer);
             var loop = new FrameLoop(platform, world) { PresentsBlankFrames = false };
@@ -65,6 +66,13 @@ public static class GameHost
             world.Shutdown();
         }
         return 0;
+    }
+
+    // OpenGL 3.1 draws instanced and 4.3 runs compute shaders; 4.x contexts answer to shader model 5.0, 3.x to 4.0.
+    static void ReportGraphics(GlWindow window)
+    {
+        var version = window.GlMajor * 10 + window.GlMinor;
+        Glimvex.Logging.ShellHooks.SetGraphicsFacts(version >= 31, version >= 43, window.GlMajor >= 4 ? 50 : 40, 0, window.Renderer);
     }
 
     static bool UseDataFolder(string folder)

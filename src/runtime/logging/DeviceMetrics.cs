@@ -11,8 +11,7 @@ internal static class DeviceMetrics
     const string GraphicsTable = "GraphicsSettings";
     const int UnknownLevel = -1;
 
-    /// <summary>Facts of the graphics device; the platform layer fills them when it opens its context.</summary>
-    // TODO: owned by platform: set from the OpenGL context (instancing, compute, shader model, memory, renderer name).
+    /// <summary>Facts of the graphics device; the host fills them when it opens its context (ShellHooks.SetGraphicsFacts).</summary>
     internal static GraphicsFacts Graphics { get; set; } = new(false, false, 0, 0, "");
 
     internal static Dictionary<string, object> Build(string metricsJson)

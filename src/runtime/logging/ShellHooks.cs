@@ -36,6 +36,14 @@ public static class ShellHooks
     /// </summary>
     public static Func<int, string> CurrentGameResVersion { get; set; } = static _ => "";
 
+    /// <summary>
+    /// Tells the device metrics report about the graphics device: whether it draws instanced and runs compute shaders,
+    /// its shader model level (50 for model 5.0), its memory in MiB (0 when unknown) and its name. The host calls this
+    /// once its drawing context is open.
+    /// </summary>
+    public static void SetGraphicsFacts(bool supportsInstancing, bool supportsComputeShaders, int shaderLevel, int memoryMegabytes, string deviceName) =>
+        DeviceMetrics.Graphics = new GraphicsFacts(supportsInstancing, supportsComputeShaders, shaderLevel, memoryMegabytes, deviceName);
+
     /// <summary>Takes the audio folder that the host named, for the voice recorder's files.</summary>
     public static Action<string>? SetAudioFolder { get; set; }
 }
