@@ -16,6 +16,7 @@ public static class GameHost
 
     public static int Run(HostOptions options)
     {
+        Application.IsDebugBuild = IsDebugBuild;
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         if (!UseDataFolder(Application.PersistentDataPath)) return BadDataFolderStatus;
 
@@ -74,6 +75,16 @@ public static class GameHost
         var version = window.GlMajor * 10 + window.GlMinor;
         Glimvex.Logging.ShellHooks.SetGraphicsFacts(version >= 31, version >= 43, window.GlMajor >= 4 ? 50 : 40, 0, window.Renderer);
     }
+
+    /// <summary>
+    /// Whether this program was built in the debug configuration: only such builds honour typed or linked scripts and
+    /// show developers their tools.
+    /// </summary>
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
 
     static bool UseDataFolder(string folder)
     {

@@ -27,7 +27,7 @@ public sealed class GlimvexFPS : Behaviour
     internal static Func<int> DayOfYear { get; set; } = static () => DateTime.Now.DayOfYear;
 
     /// <summary>The renderer's current quality level index, for the log line of the clear button.</summary>
-    public static Func<int> QualityLevel { get; set; } = static () => 0;
+    public static Func<int> QualityLevel { get; set; } = QualitySettings.GetQualityLevel;
 
     protected override void OnStart()
     {
