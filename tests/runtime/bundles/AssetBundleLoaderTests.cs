@@ -116,6 +116,32 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_launch_cut_off_midway_keeps_its_whole_bundles_and_the_next_launch_fetches_only_the_rest()
+    {
+        var kit = bed.Publish("kit", "brass");
+        var ghost = bed.Publish("ghost", "boo", type: 1);
+        var bytes = bed.Host.Files["bundles/" + ghost.Name];
+        bed.Host.Files.TryRemove("bundles/" + ghost.Name, out _);
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit, ghost));
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+        // What a write cut off by the end of the process leaves behind.
+        var part = bed.LocalFile(ghost.Name) + ".part";
+        File.WriteAllBytes(part, bytes[..(bytes.Length / 2)]);
+
+        bed.Relaunch();
+        bed.Host.Files["bundles/" + ghost.Name] = bytes;
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit, ghost));
+        var next = new AssetBundleLoader();
+        bed.Run(next.LoadAllAssetBundles());
+
+        Assert.Empty(next.FailedBundles);
+        Assert.Equal((1, AssetBundleLoader.MaxAttempts + 1), (bed.Host.RequestsOf("bundles/" + kit.Name), bed.Host.RequestsOf("bundles/" + ghost.Name)));
+        Assert.Equal("boo", BundleBed.NoteOf(ghost.Name));
+        Assert.True(Manager.CheckMd5Hash(ghost.Name, ghost.Md5));
+        Assert.False(File.Exists(part));
+    }
+
+    [Fact]
     public void A_built_in_bundle_that_is_missing_or_damaged_is_downloaded_instead_of_passing_for_loaded()
     {
         var streaming = Glimvex.Engine.Application.StreamingAssetsPath;
