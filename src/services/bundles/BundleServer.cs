@@ -46,6 +46,8 @@ public sealed class BundleServer(BundleCatalog catalog, ILogger logger, BundleFa
 
     async Task ServeBundle(string name, HttpContext context)
     {
+        // An outage after no bundles at all begins with the first request.
+        if (faults.OutageAfter == 0 && Interlocked.CompareExchange(ref bundlesSent, 1, 0) == 0) BeginOutage();
         if (InOutage())
         {
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;

@@ -91,18 +91,19 @@ public sealed class BundleServerTests : IDisposable
         public override DateTimeOffset GetUtcNow() => Now;
     }
 
-    [Fact]
-    public async Task An_outage_refuses_bundles_after_the_set_number_until_it_has_passed()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public async Task An_outage_refuses_bundles_after_the_set_number_until_it_has_passed(int after)
     {
         var clock = new StoppedClock();
-        var faults = new BundleFaults { BytesPerSecond = 1 << 20, OutageAfter = 2, OutageLength = TimeSpan.FromSeconds(30) };
+        var faults = new BundleFaults { BytesPerSecond = 1 << 20, OutageAfter = after, OutageLength = TimeSpan.FromSeconds(30) };
         await using var server = new BundleServer(new BundleCatalog(folder), NullLogger.Instance, faults, clock);
         await server.StartAsync(IPAddress.Loopback);
         using var http = new HttpClient();
         var kitUri = new Uri(server.BaseAddress, "bundles/kit_0123abcd");
 
-        Assert.Equal(kit, await http.GetByteArrayAsync(kitUri));
-        Assert.Equal(kit, await http.GetByteArrayAsync(kitUri));
+        for (var i = 0; i < after; i++) Assert.Equal(kit, await http.GetByteArrayAsync(kitUri));
         Assert.Equal(HttpStatusCode.ServiceUnavailable, (await http.GetAsync(kitUri)).StatusCode);
 
         clock.Now += TimeSpan.FromSeconds(31);
