@@ -25,7 +25,7 @@ public class MatchFixture : IDisposable
     {
         Prefs.DeleteAll();
         EventManager.RemoveAllEvent();
-        SingletonManagerForGlimvex.DestroyAllInstance();
+        DropMatchSingletons();
         NetworkManager.Instance.Uid = OwnUid;
         NetworkManager.Instance.LocalClock = () => Now;
         NetworkManager.Instance.SetServerDeltaTime(0);
@@ -127,10 +127,21 @@ public class MatchFixture : IDisposable
         return log;
     }
 
+    /// <summary>Drops the match's singletons one by one too: a test elsewhere may have emptied their registry.</summary>
+    protected static void DropMatchSingletons()
+    {
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        RoomMgr.DestroyInstance();
+        GameStateManager.DestroyInstance();
+        GameDataManager.DestroyInstance();
+        MyPlayerInfoMgr.DestroyInstance();
+        MyPlayerInfoCtrl.DestroyInstance();
+    }
+
     public void Dispose()
     {
         EventManager.RemoveAllEvent();
-        SingletonManagerForGlimvex.DestroyAllInstance();
+        DropMatchSingletons();
         world.Dispose();
         Prefs.DeleteAll();
         GC.SuppressFinalize(this);
