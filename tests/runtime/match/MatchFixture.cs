@@ -29,6 +29,9 @@ public class MatchFixture : IDisposable
         NetworkManager.Instance.Uid = OwnUid;
         NetworkManager.Instance.LocalClock = () => Now;
         NetworkManager.Instance.SetServerDeltaTime(0);
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment;
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateInit;
+        MiniGameMgr.Instance.SetCurMiniGameId(-1);
         GameDataManager.Instance.SetConfigs(Config(), new GlimvexConfigInfo());
         Room.ResetRoomData();
     }
