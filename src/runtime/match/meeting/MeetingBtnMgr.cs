@@ -13,4 +13,11 @@ public sealed class MeetingBtnMgr
     public void SetRemainCount(int count) => remainCount = count;
 
     public int GetRemainCount() => remainCount;
+
+    long meetingCoolDownStartTicks;
+
+    /// <summary>The start of the emergency button's cool-down, in server milliseconds.</summary>
+    public void SetMeetingCoolDownStartTicks(long ms) => meetingCoolDownStartTicks = ms;
+
+    public long GetMeetingCoolDownStartTicks() => meetingCoolDownStartTicks;
 }

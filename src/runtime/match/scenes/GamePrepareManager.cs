@@ -9,4 +9,11 @@ public sealed class GamePrepareManager : MonoManualSingleton<GamePrepareManager>
     public static bool isAvailable => Instance != null;
 
     public Points? bornPoints;
+
+    /// <summary>How often the waiting room's characters were cleared or removed; the scene manager owns them.</summary>
+    public int clearedCount;
+
+    public void ClearCharacters() => clearedCount++;
+
+    public void RemoveAllCharacters() => clearedCount++;
 }

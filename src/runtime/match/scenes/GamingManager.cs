@@ -29,4 +29,31 @@ public sealed class GamingManager : MonoManualSingleton<GamingManager>
     }
 
     public bool IsPositionInRoom(Vector3 position, int roomId) => false; // TODO: owned by matchc: the map rooms' collider bounds.
+
+    /// <summary>The local player's character.</summary>
+    public BaseCharaterController? playerController;
+
+    public BaseCharaterController? GetPlayerByNum(int playerNum) => GameStateManager.Instance.GetCharacterControllerById(playerNum);
+
+    public BaseCharaterController? FindCorpseByID(int playerNum) => corpseDic.GetValueOrDefault(playerNum);
+
+    public void ClearCorpeById(int playerNum)
+    {
+        if (corpseDic.Remove(playerNum, out var body) && body != null) Destroy(body.SceneObject);
+    }
+
+    public void CheckAvengerPlayerCanKill(int deadNum, int killerNum)
+    {
+        // TODO: owned by matchc: a living local Avenger who sees the victim or the killer sends its revenge request.
+    }
+
+    public void ShowSweeperKilledCorse()
+    {
+        // TODO: owned by matchc: the Sweeper's view of the bodies when the local player dies.
+    }
+
+    public void OnPushReceiveBomb(long createTimestamp, long receiveTimestamp)
+    {
+        // TODO: owned by matchc: the local player received a bomb.
+    }
 }

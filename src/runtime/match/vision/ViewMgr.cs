@@ -1,0 +1,14 @@
+namespace Glimvex.Match;
+
+/// <summary>What the local player can operate on the map: report targets and the like.</summary>
+// TODO: owned by the vision subsystem.
+public sealed class ViewMgr
+{
+    static ViewMgr? _instance;
+
+    public static ViewMgr Instance => _instance ??= new ViewMgr();
+
+    public bool reportItemsRemoved;
+
+    public void RemoveReportItemFromOperateItemDic() => reportItemsRemoved = true;
+}
