@@ -19,6 +19,10 @@ public sealed class GameFeatureManager : SingletonForGlimvex<GameFeatureManager>
     /// <summary>When set every feature reads as off; scripts may set it.</summary>
     public bool forceCloseAllFeatures;
 
+    GameFeatureManager()
+    {
+    }
+
     /// <summary>Loads the shipped feature list and builds the switches.</summary>
     public void Init()
     {

@@ -59,6 +59,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         if (_instance != null && _instance != this) return;
         DontDestroyOnLoad(SceneObject);
+        NetServices.Match = NetWorkDataManager.Instance;
+        UI.Widgets.Match.WidgetMatch.Core = new MatchWidgetCore();
         // TODO: the screen's sleep time-out is set to never once the platform layer offers it.
         MyPlayerInfoCtrl.Instance.OnLaunchLoaded();
         UICtrl.Instance.OnLaunchLoaded();
