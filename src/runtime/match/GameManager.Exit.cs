@@ -1,8 +1,8 @@
 using System.Collections;
-using Glimvex.App;
-using Glimvex.Avatar;
-using Glimvex.Audio;
 using Glimvex.Analytics;
+using Glimvex.App;
+using Glimvex.Audio;
+using Glimvex.Avatar;
 using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;

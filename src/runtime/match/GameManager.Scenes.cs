@@ -1,5 +1,5 @@
-using Glimvex.App;
 using Glimvex.Analytics;
+using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar;
 using Glimvex.Bundles;

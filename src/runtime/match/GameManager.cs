@@ -3,6 +3,7 @@ using GameCallNative;
 using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Audio;
+using Glimvex.Avatar;
 using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -10,7 +11,6 @@ using Glimvex.Net;
 using Glimvex.Scripting;
 using Glimvex.UI;
 using R3;
-using Glimvex.Avatar;
 using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
 using EnterGameInfo_2 = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
 

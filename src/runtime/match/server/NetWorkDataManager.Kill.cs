@@ -2,10 +2,9 @@ using System.Numerics;
 using Gameserver;
 using Glimvex.Core;
 using Glimvex.Home;
-using Timer = GameUtil.Timer;
-
 using GameInfo = Gameserver.GameInfo;
 using GameState = Gameserver.GameState;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 

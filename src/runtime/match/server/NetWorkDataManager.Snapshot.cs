@@ -6,10 +6,9 @@ using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
-using Timer = GameUtil.Timer;
-
 using GameInfo = Gameserver.GameInfo;
 using GameState = Gameserver.GameState;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 

@@ -5,10 +5,9 @@ using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Home;
-using Timer = GameUtil.Timer;
-
 using GameInfo = Gameserver.GameInfo;
 using GameState = Gameserver.GameState;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 

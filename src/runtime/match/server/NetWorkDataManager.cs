@@ -3,10 +3,9 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
-using Timer = GameUtil.Timer;
-
 using GameInfo = Gameserver.GameInfo;
 using GameState = Gameserver.GameState;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 

@@ -6,9 +6,8 @@ using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Net;
-using Timer = GameUtil.Timer;
-
 using GameInfo = Gameserver.GameInfo;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Runtime.Tests.Match;
 
