@@ -4,11 +4,11 @@ namespace Glimvex.Home;
 
 /// <summary>Why the match ended and who won, and the last victim and killer.</summary>
 // TODO: owned by the front-end screens subsystem; the winning side is derived here only for the reasons the server sends.
-public sealed class GameOverReasonMgr
+public sealed class GameOverReasonMgr : Core.SingletonForGlimvex<GameOverReasonMgr>
 {
-    static GameOverReasonMgr? _instance;
-
-    public static GameOverReasonMgr Instance => _instance ??= new GameOverReasonMgr();
+    GameOverReasonMgr()
+    {
+    }
 
     public int reasonType;
     public int deadBodyPlayerNum;

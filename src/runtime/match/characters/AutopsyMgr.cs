@@ -2,11 +2,11 @@ namespace Glimvex.Match;
 
 /// <summary>The Doctor's autopsy state of the local player.</summary>
 // TODO: owned by the characters subsystem; this keeps only the flag the meetings reset.
-public sealed class AutopsyMgr
+public sealed class AutopsyMgr : Core.SingletonForGlimvex<AutopsyMgr>
 {
-    static AutopsyMgr? _instance;
-
-    public static AutopsyMgr Instance => _instance ??= new AutopsyMgr();
+    AutopsyMgr()
+    {
+    }
 
     public bool hasAutopsy;
 

@@ -4,11 +4,11 @@ namespace Glimvex.Match;
 
 /// <summary>The map's sabotaged facilities and their repair times.</summary>
 // TODO: owned by the characters and map objects subsystem; this keeps only the server's sabotage record.
-public sealed class FacilitiesManager
+public sealed class FacilitiesManager : Core.SingletonForGlimvex<FacilitiesManager>
 {
-    static FacilitiesManager? _instance;
-
-    public static FacilitiesManager Instance => _instance ??= new FacilitiesManager();
+    FacilitiesManager()
+    {
+    }
 
     public long lastRepairTime;
     public SabotagedFacility? sabotage;

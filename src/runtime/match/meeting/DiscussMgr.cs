@@ -4,11 +4,11 @@ namespace Glimvex.Match;
 
 /// <summary>The meeting's stage data: the stage's end, the speaker, the reporter and the ejected and shot seats.</summary>
 // TODO: owned by the meetings subsystem; this keeps only what the match server hands it.
-public sealed class DiscussMgr
+public sealed class DiscussMgr : Core.SingletonForGlimvex<DiscussMgr>
 {
-    static DiscussMgr? _instance;
-
-    public static DiscussMgr Instance => _instance ??= new DiscussMgr();
+    DiscussMgr()
+    {
+    }
 
     public long stageEndTimeStamp;
     public int beEjectedPlayerNum;

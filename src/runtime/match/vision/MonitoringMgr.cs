@@ -2,11 +2,11 @@ namespace Glimvex.Match;
 
 /// <summary>The security-camera view: whether it is open on this device.</summary>
 // TODO: owned by the vision subsystem.
-public sealed class MonitoringMgr
+public sealed class MonitoringMgr : Core.SingletonForGlimvex<MonitoringMgr>
 {
-    static MonitoringMgr? _instance;
-
-    public static MonitoringMgr Instance => _instance ??= new MonitoringMgr();
+    MonitoringMgr()
+    {
+    }
 
     public bool monitorShowing;
 

@@ -2,11 +2,11 @@ namespace Glimvex.Match;
 
 /// <summary>What the local player can operate on the map: report targets and the like.</summary>
 // TODO: owned by the vision subsystem.
-public sealed class ViewMgr
+public sealed class ViewMgr : Core.SingletonForGlimvex<ViewMgr>
 {
-    static ViewMgr? _instance;
-
-    public static ViewMgr Instance => _instance ??= new ViewMgr();
+    ViewMgr()
+    {
+    }
 
     public bool reportItemsRemoved;
 
