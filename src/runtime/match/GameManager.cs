@@ -18,6 +18,16 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public GameState GetGameState() => GameState;
 
+    /// <summary>Set when the server says the time limit of play is reached.</summary>
+    // TODO: owned by matcha: an observable cell whose change shows the limit dialog.
+    public R3.ReactiveProperty<bool> needExitGame = new(false);
+
+    /// <summary>A scene of the match is ready for play.</summary>
+    // TODO: owned by matcha: reports the ready scene to the host.
+    public void OnInitReady()
+    {
+    }
+
     public bool IsCanSameRuvazOrozMode() =>
         gameModeInfo.gameProperty is GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz
             or GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek;

@@ -13,4 +13,11 @@ public sealed class MeetingBtnMgr
     public void SetRemainCount(int count) => remainCount = count;
 
     public int GetRemainCount() => remainCount;
+
+    long coolDownStart;
+
+    /// <summary>Resets the emergency button's cool-down start.</summary>
+    public void InitMeetingBtnData() => coolDownStart = 0;
+
+    public long GetMeetingCoolDownStartTicks() => coolDownStart;
 }

@@ -20,4 +20,16 @@ public sealed class NetWorkDataManager : MonoSingleton<NetWorkDataManager>
         && currentGameState != Gameserver.GameState.StateGrabRole && currentGameState != Gameserver.GameState.StateOver;
 
     public bool IsInWaitingRoom() => currentGameState == Gameserver.GameState.StateInit;
+
+    public int limitDialogs;
+
+    public int matchExits;
+
+    /// <summary>Shows the dialog that the time limit of play is reached.</summary>
+    // TODO: owned by matcha.
+    public void OnPushGameLimitOpen() => limitDialogs++;
+
+    /// <summary>Clears the match state when the player leaves it.</summary>
+    // TODO: owned by matcha.
+    public void ExitGame() => matchExits++;
 }
