@@ -9,6 +9,7 @@ using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 using Glimvex.UI;
+using R3;
 
 namespace Glimvex.Match;
 
@@ -36,7 +37,7 @@ public sealed partial class GameManager
         net.SetGameId(rsp.Gid);
         net.SetGameServerEndPoint(rsp.GameServerHost, rsp.GameServerPort);
         net.ConnectGame(net.GetGameServerIp(), net.GetGameServerPort());
-        if (GamePrepareManager.isAvailable) GamePrepareManager.Instance!.RemoveAllCharacters();
+        if (GamePrepareManager.isAvailable) GamePrepareManager.RemoveAllCharacters();
         GameStateManager.Instance.ClearCharacterControllers();
         EventManager.Invoke("ON_SWITCH_ROOM");
         if (LuaManager.isIns()) LuaManager.Instance.FireLuaEvent("ON_SWITCH_ROOM");
@@ -102,7 +103,7 @@ public sealed partial class GameManager
         // TODO: destroy every object spawn pool (the avatars use the pool "Game") once the pools exist.
         disposable?.Dispose();
         disposable = null;
-        needExitGame = null;
+        needExitGame = new ReactiveProperty<bool>(false);
         Destroy(SceneObject);
         SingletonManagerForGlimvex.DestroyAllInstance();
     }

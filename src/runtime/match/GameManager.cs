@@ -44,7 +44,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public EnterGameInfo_2 gameModeInfo = new();
 
     /// <summary>Set true by the server's game-limit push.</summary>
-    public ReactiveProperty<bool>? needExitGame;
+    public ReactiveProperty<bool> needExitGame = new(false);
 
     IDisposable? disposable;
     bool isInited;

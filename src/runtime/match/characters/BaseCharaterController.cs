@@ -4,7 +4,7 @@ namespace Glimvex.Match;
 
 /// <summary>The character of one seat on the map, also the base of corpses.</summary>
 // TODO: owned by the characters subsystem: the marks go through the character's fog-of-war marker.
-public class BaseCharaterController : Behaviour
+public partial class BaseCharaterController : Behaviour
 {
     public PlayerInfoData? playerInfoData;
 

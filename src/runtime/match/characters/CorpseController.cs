@@ -1,11 +1,10 @@
 using System.Numerics;
-using Glimvex.Engine;
 
 namespace Glimvex.Match;
 
-/// <summary>A body on the map: how far its fall has played.</summary>
-// TODO: owned by the characters subsystem; this keeps only the fall's progress.
-public class CorpseController : Behaviour
+/// <summary>The body of a dead seat on the map.</summary>
+// TODO: owned by the characters subsystem: the death animation's pose and the fall towards the killer.
+public class CorpseController : BaseCharaterController
 {
     public float deadAnimNormalized;
     public bool isDead;

@@ -2,10 +2,17 @@ using ZN.UI;
 
 namespace Glimvex.Match;
 
-/// <summary>The control page of the match.</summary>
-// TODO: owned by the in-match HUD subsystem; this keeps only whether the joystick is enabled.
-public sealed class JoyStickPanel : TTUIPage
+/// <summary>The control page: the joystick and the action buttons, opened with a <see cref="JoyStickType"/>.</summary>
+// TODO: owned by the HUD subsystem: the stick, the action buttons and their seat tests.
+public class JoyStickPanel : TTUIPage
 {
+    public JoyStickPanel()
+        : base(UIType.Fixed, UIMode.DoNothing, UICollider.None)
+    {
+    }
+
+    public JoyStickType Layout => _data is JoyStickType layout ? layout : JoyStickType.NONE;
+
     public bool joyStickEnabled = true;
 
     public void SetJoyStickEnable(bool enable, bool force) => joyStickEnabled = enable;

@@ -14,10 +14,13 @@ public sealed class MeetingBtnMgr
 
     public int GetRemainCount() => remainCount;
 
-    long meetingCoolDownStartTicks;
+    long coolDownStart;
+
+    /// <summary>Resets the emergency button's cool-down start.</summary>
+    public void InitMeetingBtnData() => coolDownStart = 0;
 
     /// <summary>The start of the emergency button's cool-down, in server milliseconds.</summary>
-    public void SetMeetingCoolDownStartTicks(long ms) => meetingCoolDownStartTicks = ms;
+    public void SetMeetingCoolDownStartTicks(long ms) => coolDownStart = ms;
 
-    public long GetMeetingCoolDownStartTicks() => meetingCoolDownStartTicks;
+    public long GetMeetingCoolDownStartTicks() => coolDownStart;
 }

@@ -17,8 +17,7 @@ public sealed partial class NetWorkDataManager : INetMatchCore
 
     void INetMatchCore.SetNeedExitGame()
     {
-        var flag = GameManager.Instance.needExitGame;
-        if (flag != null) flag.Value = true;
+        GameManager.Instance.needExitGame.Value = true;
     }
 
     void INetMatchCore.OnEquipTitleSucc(Gamecenter.RspBody body) => OnEquipTitleSucc(body);
@@ -53,7 +52,7 @@ public sealed partial class NetWorkDataManager : INetMatchCore
 
     void INetMatchCore.RemoveAllCharacters()
     {
-        if (GamePrepareManager.isAvailable) GamePrepareManager.Instance!.RemoveAllCharacters();
+        if (GamePrepareManager.isAvailable) GamePrepareManager.RemoveAllCharacters();
     }
 
     string INetMatchCore.GetNickName() => MyPlayerInfoMgr.Instance.GetNickName();

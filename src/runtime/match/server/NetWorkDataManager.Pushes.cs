@@ -168,7 +168,7 @@ public sealed partial class NetWorkDataManager
         NetworkManager.Instance.CloseGameConnect();
         if (IsInWaitingRoom())
         {
-            if (GamePrepareManager.isAvailable) GamePrepareManager.Instance!.RemoveAllCharacters();
+            if (GamePrepareManager.isAvailable) GamePrepareManager.RemoveAllCharacters();
             GameStateManager.Instance.ClearCharacterControllers();
         }
         var data = new ConfirmPanelData

@@ -295,6 +295,9 @@ public sealed partial class NetWorkDataManager
         isInGameScene = false;
     }
 
+    /// <summary>Marks the map scene as loaded or not, without the rest of its hook.</summary>
+    public void SetIsInGameScene(bool value) => isInGameScene = value;
+
     public void OnGameSceneLoaded()
     {
         isInGameScene = true;

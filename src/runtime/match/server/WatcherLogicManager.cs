@@ -41,6 +41,13 @@ public sealed class WatcherLogicManager : SceneMonoSingleton<WatcherLogicManager
 
     protected override void OnDisable() => EventManager.RemoveListener(GameEvent.OnPlayerGameStatusChanged, OnPlayerGameStatusChanged);
 
+    /// <summary>Destroys the manager's object when one exists; the waiting room does this when it goes.</summary>
+    public static void DestroyInstanceObject()
+    {
+        if (!isIns()) return;
+        Destroy(Instance.SceneObject);
+    }
+
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;

@@ -11,6 +11,7 @@ public sealed class KillPushTests : IDisposable
 {
     readonly MatchBed bed = new();
     readonly Dictionary<int, BaseCharaterController> characters = [];
+    readonly GamingManager gaming;
 
     public KillPushTests()
     {
@@ -23,7 +24,7 @@ public sealed class KillPushTests : IDisposable
         bed.Load("waiting_room");
         bed.PushSnapshot(MatchBed.Snapshot(3, 2, [.. players]));
         bed.Load("M002");
-        new SceneObject("GamingManager").AddComponent<GamingManager>();
+        gaming = new SceneObject("GamingManager").AddComponent<GamingManager>();
         foreach (var player in players) characters[player.Id] = Character(player.Id);
     }
 
@@ -36,7 +37,7 @@ public sealed class KillPushTests : IDisposable
         character.playerInfoData = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
         character.curNetPos = new Vector3(seat, 0, 0);
         body.AddComponent<FogOfWarViewer>().nearSelfPlayerView = true;
-        GameStateManager.Instance.AddCharacterController(seat, character);
+        gaming.characterDic[seat] = character;
         return character;
     }
 
