@@ -11,6 +11,9 @@ public sealed class BakeContext(string sourceRoot)
     /// <summary>The content folder: the authored sources (SVG, CSV, GLSL, Lua) live under it.</summary>
     public string SourceRoot { get; } = sourceRoot;
 
+    /// <summary>The bake's output folder, for recipes that also publish plain files beside the bundles.</summary>
+    public string? OutputRoot { get; init; }
+
     public string SourcePath(string relative) => Path.Combine(SourceRoot, relative);
 
     public string ReadText(string relative) => File.ReadAllText(SourcePath(relative));

@@ -25,4 +25,23 @@ public partial class BaseCharaterController : Behaviour
     public bool GetNeedDelayShowCorp() => needDelayShowCorp;
 
     public void SetNeedDelayShowCorp(bool value) => needDelayShowCorp = value;
+
+    /// <summary>The look of a dead seat has been put on.</summary>
+    public bool ghostSkinShown;
+
+    /// <summary>Where the last attack was aimed.</summary>
+    public System.Numerics.Vector3? killAnimTarget;
+
+    public bool modelDisplayed = true;
+
+    /// <summary>The last position the server reported, in metres.</summary>
+    public System.Numerics.Vector3 curNetPos;
+
+    public virtual void ShowGhostSkin() => ghostSkinShown = true;
+
+    public virtual void PlayKillAnim(System.Numerics.Vector3 target) => killAnimTarget = target;
+
+    public virtual void DisplayModel(bool display) => modelDisplayed = display;
+
+    public System.Numerics.Vector3 GetCurNetPos() => curNetPos;
 }

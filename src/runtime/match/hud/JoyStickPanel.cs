@@ -12,4 +12,8 @@ public class JoyStickPanel : TTUIPage
     }
 
     public JoyStickType Layout => _data is JoyStickType layout ? layout : JoyStickType.NONE;
+
+    public bool joyStickEnabled = true;
+
+    public void SetJoyStickEnable(bool enable, bool force) => joyStickEnabled = enable;
 }

@@ -19,5 +19,8 @@ public sealed class MeetingBtnMgr
     /// <summary>Resets the emergency button's cool-down start.</summary>
     public void InitMeetingBtnData() => coolDownStart = 0;
 
+    /// <summary>The start of the emergency button's cool-down, in server milliseconds.</summary>
+    public void SetMeetingCoolDownStartTicks(long ms) => coolDownStart = ms;
+
     public long GetMeetingCoolDownStartTicks() => coolDownStart;
 }

@@ -68,4 +68,7 @@ public sealed class TasksMgr
             if (t.Id == taskId) return true;
         return false;
     }
+
+    /// <summary>The task states and the match store's per-player task infos go.</summary>
+    public void ClearTasksInfos() => ClearTasksStates();
 }
