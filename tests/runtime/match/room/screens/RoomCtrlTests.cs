@@ -91,9 +91,9 @@ public sealed class RoomCtrlTests : IDisposable
         var room = MakeRoom(2, owned: true);
         room.gameId = 99;
         Glimvex.Net.NetServices.Shell = new Net.FakeShell();
-        var exits = NetWorkDataManager.Instance.matchExits;
+        NetWorkDataManager.Instance.SetIsInGameScene(true);
         EventManager.Invoke(GameEvent.OnForceUpdate);
-        Assert.Equal(exits + 1, NetWorkDataManager.Instance.matchExits);
+        Assert.False(NetWorkDataManager.Instance.IsInGameScene());
         Assert.Equal(-1, RoomMgr.Instance.GetMyRoomData().gameId);
     }
 

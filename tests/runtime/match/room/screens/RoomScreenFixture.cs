@@ -17,6 +17,7 @@ public sealed class RoomScreenFixture : WidgetPageFixture
     public RoomScreenFixture()
     {
         NetworkManager.Instance.SetUid(OwnUid);
+        ConfigTemplate();
         FixedTemplate(UIPath.CreateRoomPanel, root =>
         {
             foreach (var name in new[] { CreateRoomPanel.WolfCountName, CreateRoomPanel.PlayerCountName, CreateRoomPanel.GidName }) Label(name, root);
@@ -45,6 +46,19 @@ public sealed class RoomScreenFixture : WidgetPageFixture
             RuleRow(RoomSettingPanel.RuleItemName, Node(RoomSettingPanel.RuleListName, root, new Vector2(800, 600)));
         });
     }
+
+    void ConfigTemplate() => FixedTemplate(UIPath.RoomConfigPanel, root =>
+    {
+        foreach (var name in new[] { RoomConfigPanel.SaveName, RoomConfigPanel.BackName, RoomConfigPanel.LocalPosName, RoomConfigPanel.ServerPosName, RoomConfigPanel.StartName, RoomConfigPanel.VoiceCName, RoomConfigPanel.VoiceAName, RoomConfigPanel.GeneralName, RoomConfigPanel.CommunicationName })
+            LabelledButton(name, root, Vector2.Zero);
+        Label(RoomConfigPanel.AudioTypeName, root);
+        foreach (var name in new[] { RoomConfigPanel.MoveSpeedName, RoomConfigPanel.CameraHeightName, RoomConfigPanel.AudioRangeName })
+        {
+            var field = Node(name, root, new Vector2(400, 80));
+            var text = Label("text", field);
+            field.AddComponent<InputField>().TextComponent = text;
+        }
+    });
 
     static void PlayerRow(string name, SceneObject list)
     {

@@ -166,3 +166,61 @@ public sealed class RoomScreenTests : IDisposable
         Assert.Equal("150", RuleValueText.ForPropRow(RoomPropType.WolfViewRange, 150).Argument);
     }
 }
+
+public sealed class RoomConfigTests : IDisposable
+{
+    readonly RoomScreenFixture ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    static RoomConfigPanel Show()
+    {
+        TTUIPage.ShowPage<RoomConfigPanel>();
+        return TTUIPage.GetPage<RoomConfigPanel>()!;
+    }
+
+    [Fact]
+    public void The_tuning_page_shows_the_current_values_and_an_empty_save_changes_nothing()
+    {
+        var store = GameStateManager.Instance;
+        store.SetNormalSpeed(4);
+        store.SetCameraHeight(10.5f);
+        store.SetAudioRange(6);
+        var page = Show();
+        Assert.Equal(("4", "10.5", "6"), (page.moveSpeedInputField!.Content, page.cameraHeightInputField!.Content, page.rangeChangeInputField!.Content));
+        page.moveSpeedInputField.Content = "";
+        page.cameraHeightInputField.Content = "";
+        page.rangeChangeInputField.Content = "";
+        page.OnSave();
+        Assert.Equal(["保存成功"], ui.Toasts);
+        Assert.Equal((4f, 10.5f, 6), (store.GetNormalSpeed(), store.GetCameraHeight(), store.GetAudioRange()));
+        Assert.False(page.isActive());
+    }
+
+    [Fact]
+    public void A_speed_that_is_no_number_fails_the_save_but_the_other_fields_are_still_saved()
+    {
+        var store = GameStateManager.Instance;
+        store.SetNormalSpeed(4);
+        var page = Show();
+        page.moveSpeedInputField!.Content = "fast";
+        page.cameraHeightInputField!.Content = "12";
+        page.rangeChangeInputField!.Content = "7";
+        page.OnSave();
+        Assert.Equal(["保存失败"], ui.Toasts);
+        Assert.Equal((4f, 12f, 7), (store.GetNormalSpeed(), store.GetCameraHeight(), store.GetAudioRange()));
+    }
+
+    [Fact]
+    public void The_voice_buttons_keep_their_choice_for_the_next_room()
+    {
+        var page = Show();
+        Click(Child(page, RoomConfigPanel.VoiceAName));
+        Click(Child(page, RoomConfigPanel.CommunicationName));
+        Click(Child(page, RoomConfigPanel.ServerPosName));
+        Assert.Equal(2, Prefs.GetInt(RoomConfigPanel.TeamAudioTypeKey, 0));
+        Assert.Equal(1, Prefs.GetInt(RoomConfigPanel.VoiceTypeKey, 0));
+        Assert.Equal(2, GameStateManager.Instance.GetRangePosType());
+        Assert.Equal(["切换VoiceA成功,下次进房生效", "切换通话通道成功,下次进房生效", "语音使用服务器位置"], ui.Toasts);
+    }
+}
