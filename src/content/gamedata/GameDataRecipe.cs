@@ -21,6 +21,7 @@ public sealed class GameDataRecipe : BundleRecipe
         var file = MatchTables.Read(name => context.ReadText(Path.Combine(MatchTables.Folder, name)));
         Place(context, bundle, GameDataManager.DataPath, MatchTablesJson.Write(MatchTables.ToConfig(file)));
         Place(context, bundle, GameDataManager.ConfigDataPath, MatchTablesJson.Write(new GlimvexConfigInfo()));
+        Place(context, bundle, GameDataManager.SheetSetPath, MatchTablesJson.Write(MatchTables.ToSheets(file)));
         Place(context, bundle, GameDataManager.FeaturesDataPath, MatchTablesJson.Write(new FeatureListInfo { features = file.features }));
         if (context.OutputRoot != null) Publish(Path.Combine(context.OutputRoot, MatchTablesFile.RelativePath), MatchTablesJson.Write(file));
     }

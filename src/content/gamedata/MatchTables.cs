@@ -60,6 +60,32 @@ public static class MatchTables
         };
     }
 
+    /// <summary>The keyed sheets that scripts read, from the same rows; the AI and string sheets have none yet.</summary>
+    public static SerializableSet ToSheets(MatchTablesFile file) => new()
+    {
+        MiniGameConfigs = [.. file.miniGames.Select(m => new MiniGameConfigSheet
+        {
+            id = (int)m.miniGameType, miniGameType = (int)m.miniGameType, tipTitleId = int.Parse(m.tipTitleId, System.Globalization.CultureInfo.InvariantCulture),
+            param_1 = (int)m.param_1, param_2 = (int)m.param_2,
+        })],
+        RoomConfigs = [.. file.rooms.Select(r => new RoomConfigSheet { id = r.id, roomName = r.roomName })],
+        RoomPropConfigs = [.. file.rules.Select(r => new RoomPropConfigSheet
+        {
+            id = (int)r.config.roomPropType, propName = r.config.roomPropType.ToString(), roomPropType = (int)r.config.roomPropType,
+            nameId = int.Parse(r.config.nameId, System.Globalization.CultureInfo.InvariantCulture), defaultValue = r.config.defaultValue,
+            minValue = r.config.minValue, maxValue = r.config.maxValue, step = r.config.step,
+        })],
+        SubTaskConfigs = [.. file.steps.Select(s => new SubTaskConfigSheet
+        {
+            id = s.config.id, subTaskType = (int)s.config.subTaskType, subTaskName = s.config.subTaskName, minigameId = s.config.minigameId, param = s.config.param,
+        })],
+        TaskConfigs = [.. file.tasks.Select(t => new TaskConfigSheet
+        {
+            id = t.id, taskName = t.taskName, taskType = (int)t.taskType, subTasksId = t.subTasksIds, needbroadcast = t.needbroadcast,
+            taskClassification = (int)t.taskClassification,
+        })],
+    };
+
     static RuleRow[] Rules(CsvSheet sheet)
     {
         var rows = new RuleRow[sheet.Count];

@@ -139,6 +139,8 @@ public sealed class MatchTablesTests : IDisposable
         Assert.Equal(49, GameDataManager.Instance.GetAllRoomPropConfig()!.Length);
         Assert.Equal(10f, RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.TotalPlayerCount)!.propValue);
         Assert.Equal((int)TaskMiniGameType.BodyCheck, GameDataManager.Instance.GetMiniGameByTaskId(401));
+        Assert.Equal([401], TaskConfigSheet.Get(4).subTasksId);
+        Assert.Equal(49, RoomPropConfigSheet.GetDictionary().Count);
         var features = GameDataManager.Load<FeatureListInfo>(GameDataManager.FeaturesDataPath)!;
         Assert.Contains(features.features, f => f.name == GameConst.FeatureWatch);
     }

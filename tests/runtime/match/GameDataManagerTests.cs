@@ -89,4 +89,27 @@ public sealed class GameDataManagerTests : MatchFixture
         Assert.NotNull(Data.GetAllRoomPropConfig()![0]);
         Assert.Equal(4, Data.GetAllTasks().Count);
     }
+
+    [Fact]
+    public void The_script_sheets_load_in_order_and_stop_at_a_duplicate_key_keeping_what_came_before()
+    {
+        var set = new SerializableSet
+        {
+            RoomConfigs = [new() { id = 2, roomName = "26002" }],
+            SubTaskConfigs = [new() { id = 401 }, new() { id = 401 }],
+            TaskConfigs = [new() { id = 4, subTasksId = [401] }],
+        };
+
+        Assert.False(GameDataManager.Deserialize(set));
+
+        Assert.Equal("26002", RoomConfigSheet.Get(2).roomName);
+        Assert.Single(SubTaskConfigSheet.GetDictionary());
+        Assert.Empty(TaskConfigSheet.GetDictionary());
+        Assert.Throws<KeyNotFoundException>(() => TaskConfigSheet.Get(4));
+
+        set.SubTaskConfigs = [new() { id = 401 }];
+        set.AIConfigs = null;
+        Assert.False(GameDataManager.Deserialize(set));
+        Assert.Empty(RoomConfigSheet.GetDictionary());
+    }
 }

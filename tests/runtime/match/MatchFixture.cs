@@ -25,10 +25,13 @@ public class MatchFixture : IDisposable
     {
         Prefs.DeleteAll();
         EventManager.RemoveAllEvent();
-        SingletonManagerForGlimvex.DestroyAllInstance();
+        DropMatchSingletons();
         NetworkManager.Instance.Uid = OwnUid;
         NetworkManager.Instance.LocalClock = () => Now;
         NetworkManager.Instance.SetServerDeltaTime(0);
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment;
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateInit;
+        MiniGameMgr.Instance.SetCurMiniGameId(-1);
         GameDataManager.Instance.SetConfigs(Config(), new GlimvexConfigInfo());
         Room.ResetRoomData();
     }
@@ -127,10 +130,21 @@ public class MatchFixture : IDisposable
         return log;
     }
 
+    /// <summary>Drops the match's singletons one by one too: a test elsewhere may have emptied their registry.</summary>
+    protected static void DropMatchSingletons()
+    {
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        RoomMgr.DestroyInstance();
+        GameStateManager.DestroyInstance();
+        GameDataManager.DestroyInstance();
+        MyPlayerInfoMgr.DestroyInstance();
+        MyPlayerInfoCtrl.DestroyInstance();
+    }
+
     public void Dispose()
     {
         EventManager.RemoveAllEvent();
-        SingletonManagerForGlimvex.DestroyAllInstance();
+        DropMatchSingletons();
         world.Dispose();
         Prefs.DeleteAll();
         GC.SuppressFinalize(this);

@@ -18,7 +18,7 @@ public sealed class MyPlayerInfoTests : MatchFixture
         Mine.SetNickName("");
         Assert.Equal("Marlow", Mine.GetNickName());
 
-        SingletonManagerForGlimvex.DestroyAllInstance();
+        DropMatchSingletons();
         Assert.Equal("Player_1", Mine.GetNickName());
     }
 

@@ -55,7 +55,7 @@ public sealed class RoomRulesTests : MatchFixture
     {
         var config = Config();
         config.roomPropConfigs = [Rule(RoomPropType.MoveSpeed, 1, 0.5f, 3, 0.25f, editable)];
-        SingletonManagerForGlimvex.DestroyAllInstance();
+        DropMatchSingletons();
         GameDataManager.Instance.SetConfigs(config, null);
         Room.ResetRoomData();
 
@@ -67,7 +67,7 @@ public sealed class RoomRulesTests : MatchFixture
     {
         var config = Config();
         config.roomPropConfigs = [Rule(RoomPropType.DiscussCount, 1, 0, 9, 1), Rule(RoomPropType.TotalWolfCount, 2, 1, 3, 1), Rule(RoomPropType.DiscussCount, 5, 0, 5, 5)];
-        SingletonManagerForGlimvex.DestroyAllInstance();
+        DropMatchSingletons();
         GameDataManager.Instance.SetConfigs(config, null);
         var updates = new List<(RoomPropType, float)>();
         EventManager.AddListener<RoomPropType, float>("ON_ROOM_PROP_UPDATE", (t, v) => updates.Add((t, v)));

@@ -14,6 +14,7 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
     public const string DataPath = "Common/GameData/Data.asset";
     public const string ConfigDataPath = "Glimvex/GameData/ConfigData.asset";
     public const string FeaturesDataPath = "Common/GameData/FeaturesData.asset";
+    public const string SheetSetPath = "Glimvex/Config/GenCode/SerializableSet.asset";
     const string FowTablePath = "Glimvex/GameData/FowTblData.asset";
     const string NewFowTablePath = "Glimvex/GameData/FowTblData_New";
 
@@ -37,9 +38,42 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
         gameData = Load<AllConfigInfo>(DataPath);
         glimvexgameData = Load<GlimvexConfigInfo>(ConfigDataPath);
         InitFogOfWarTblData();
-        // TODO: the keyed sheet set ("Glimvex/" + configPath + ".asset") that only scripts read is not baked yet;
-        // when it is, load it here and fill the eight sheet maps in the set's order.
+        var sheets = Load<SerializableSet>("Glimvex/" + configPath + ".asset");
+        if (sheets != null) Deserialize(sheets);
         RoomMgr.Instance.InitRoomPropConfig();
+    }
+
+    /// <summary>
+    /// Refills the eight sheet maps in the set's order. A duplicate key or a missing array ends the load with an
+    /// error line; the maps filled so far stay.
+    /// </summary>
+    public static bool Deserialize(SerializableSet set)
+    {
+        AIConfigSheet.ClearAll();
+        AISpeakMessageConfigSheet.ClearAll();
+        LanguageStringConfigSheet.ClearAll();
+        MiniGameConfigSheet.ClearAll();
+        RoomConfigSheet.ClearAll();
+        RoomPropConfigSheet.ClearAll();
+        SubTaskConfigSheet.ClearAll();
+        TaskConfigSheet.ClearAll();
+        try
+        {
+            AIConfigSheet.AddAll(set.AIConfigs);
+            AISpeakMessageConfigSheet.AddAll(set.AISpeakMessageConfigs);
+            LanguageStringConfigSheet.AddAll(set.LanguageStringConfigs);
+            MiniGameConfigSheet.AddAll(set.MiniGameConfigs);
+            RoomConfigSheet.AddAll(set.RoomConfigs);
+            RoomPropConfigSheet.AddAll(set.RoomPropConfigs);
+            SubTaskConfigSheet.AddAll(set.SubTaskConfigs);
+            TaskConfigSheet.AddAll(set.TaskConfigs);
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error("The script sheets stopped loading: " + e.Message + "; bake the content again");
+            return false;
+        }
     }
 
     /// <summary>A configuration asset as baked, or none when the bundles do not hold it.</summary>
