@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
@@ -9,10 +7,6 @@ namespace Glimvex.Match;
 /// <summary>Answers whether a named feature of the match game is on in the server region the client is connected to.</summary>
 public sealed class GameFeatureManager : SingletonForGlimvex<GameFeatureManager>
 {
-    public const string FeaturesDataPath = "Common/GameData/FeaturesData.asset";
-
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
-
     FeatureListInfo? _featureListInfo;
     Dictionary<string, HashSet<string>>? featureDict;
 
@@ -23,25 +17,12 @@ public sealed class GameFeatureManager : SingletonForGlimvex<GameFeatureManager>
     {
     }
 
-    /// <summary>Loads the shipped feature list and builds the switches.</summary>
+    /// <summary>Loads the shipped feature list and builds the switches; without the list every feature stays off.</summary>
     public void Init()
     {
-        var asset = ResourceManager.loadResource<TextAsset>(FeaturesDataPath);
-        if (asset == null)
-        {
-            Log.Error("The feature list " + FeaturesDataPath + " is missing from the resources; every match feature stays off.");
-            Init(new FeatureListInfo());
-            return;
-        }
-        try
-        {
-            Init(JsonSerializer.Deserialize<FeatureListInfo>(asset.Text, Json) ?? new FeatureListInfo());
-        }
-        catch (JsonException e)
-        {
-            Log.Error("The feature list " + FeaturesDataPath + " is not valid JSON (" + e.Message + "); every match feature stays off.");
-            Init(new FeatureListInfo());
-        }
+        var list = GameDataManager.Load<FeatureListInfo>(GameDataManager.FeaturesDataPath);
+        if (list == null) Log.Warning("The feature list " + GameDataManager.FeaturesDataPath + " is not in the loaded bundles; every match feature stays off.");
+        Init(list ?? new FeatureListInfo());
     }
 
     /// <summary>Builds the switches from a feature list; entries with the same name add their regions to one set.</summary>
