@@ -46,20 +46,20 @@ public sealed partial class MatchRoomRecipe
 
     static SceneObject RoomInfo(WidgetKit kit, Steppers steps)
     {
-        var column1 = ScrollList(RoomInfoPanel.PlayerList1Name, new Vector2(400, 600), 16, out var list1);
+        var column1 = ScrollList(RoomInfoPanel.PlayerList1Name, new Vector2(400, 552), 16, out var list1);
         PlayerRow(kit, RoomInfoPanel.PlayerItem1Name).Transform.SetParent(list1.Transform, false);
-        var column2 = ScrollList(RoomInfoPanel.PlayerList2Name, new Vector2(400, 600), 16, out var list2);
+        var column2 = ScrollList(RoomInfoPanel.PlayerList2Name, new Vector2(400, 552), 16, out var list2);
         PlayerRow(kit, RoomInfoPanel.PlayerItem2Name).Transform.SetParent(list2.Transform, false);
-        var passengers = kit.Panel("passengers", new Vector2(880, 760), new Vector2(-480, -56),
-            WidgetKit.At(WidgetKit.Text("title", PassengersLabel, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 328)),
-            WidgetKit.At(column1, new Vector2(-212, -40)),
+        var passengers = kit.Panel("passengers", new Vector2(880, 720), new Vector2(-480, -24),
+            WidgetKit.At(WidgetKit.Text("title", PassengersLabel, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 304)),
+            WidgetKit.At(column1, new Vector2(-212, -48)),
             WidgetKit.At(column2, new Vector2(212, -40)));
 
-        var rules = ScrollList(RoomInfoPanel.RuleListName, new Vector2(840, 600), 8, out var ruleList);
+        var rules = ScrollList(RoomInfoPanel.RuleListName, new Vector2(840, 560), 8, out var ruleList);
         RuleRow(kit, steps, RoomInfoPanel.RuleItemName).Transform.SetParent(ruleList.Transform, false);
-        var rulesPanel = kit.Panel("rules", new Vector2(920, 760), new Vector2(456, -56),
-            WidgetKit.At(WidgetKit.Text("title", RulesLabel, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 328)),
-            WidgetKit.At(rules, new Vector2(0, -40)));
+        var rulesPanel = kit.Panel("rules", new Vector2(920, 720), new Vector2(456, -24),
+            WidgetKit.At(WidgetKit.Text("title", RulesLabel, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 304)),
+            WidgetKit.At(rules, new Vector2(0, -48)));
 
         var header = WidgetKit.At(WidgetKit.Text(RoomInfoPanel.RoomIdName, "", UiKit.Display, Palette.Ivory, new Vector2(1000, 96)), new Vector2(0, -48), new Vector2(0.5f, 1));
         var back = WidgetKit.At(kit.Secondary(RoomInfoPanel.BackName, "back", BackLabel, 240), new Vector2(48, -48), new Vector2(0, 1));

@@ -78,7 +78,7 @@ public sealed partial class MatchRoomRecipe
             WidgetKit.At(Field(kit, RangeLabel, RoomConfigPanel.AudioRangeName), new Vector2(0, 96)),
             WidgetKit.At(Choice(kit, DistanceLabel, (RoomConfigPanel.LocalPosName, "ship", DeviceLabel), (RoomConfigPanel.ServerPosName, "chat", ServerLabel)), new Vector2(0, -16)),
             WidgetKit.At(Choice(kit, ServiceLabel, (RoomConfigPanel.VoiceCName, "mic", ServiceCLabel), (RoomConfigPanel.VoiceAName, "mic", ServiceALabel)), new Vector2(0, -128)),
-            WidgetKit.At(WidgetKit.Text(RoomConfigPanel.AudioTypeName, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 36)), new Vector2(0, -192)),
+            WidgetKit.At(WidgetKit.Text(RoomConfigPanel.AudioTypeName, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(560, 36)), new Vector2(220, -190)),
             WidgetKit.At(Choice(kit, ChannelLabel, (RoomConfigPanel.GeneralName, "play", MediaLabel), (RoomConfigPanel.CommunicationName, "bell", CallLabel)), new Vector2(0, -256)),
             WidgetKit.At(kit.Secondary(RoomConfigPanel.StartName, "ship", SailLabel, 320), new Vector2(-200, -400)),
             WidgetKit.At(kit.Primary(RoomConfigPanel.SaveName, "check", SaveLabel, 320), new Vector2(200, -400)),

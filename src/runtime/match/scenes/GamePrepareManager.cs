@@ -24,6 +24,7 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
     public const string RightUpName = "point_rightup";
     public const string PlayerTag = "Player";
     public const string MyPlayerTag = "MyPlayer";
+    public const string CharacterTemplateName = "CharacterTemplate";
     public const int MyPlayerLayer = 12;
     const float NearOrigin = 0.001f;
     const float BeHitDelaySeconds = 0.3f;
@@ -52,6 +53,15 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
     {
         bornPoints ??= ScenePoints.Find(BornPointsName, LeftDownName, RightUpName);
         if (screenTouchUtil == null) screenTouchUtil = SceneObject.FindObjectOfType<ScreenTouchUtil>();
+        if (characterPrefab == null) characterPrefab = HiddenTemplate(CharacterTemplateName);
+    }
+
+    /// <summary>A template the scene keeps by name, hidden so that it is never a character itself.</summary>
+    internal static SceneObject? HiddenTemplate(string name)
+    {
+        var template = SceneObject.Find(name);
+        if (template != null) template.SetActive(false);
+        return template;
     }
 
     static void InitDirLight()

@@ -23,6 +23,8 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
     public const string TaskRootName = "Tasks";
     public const string PlayerTag = "Player";
     public const string MyPlayerTag = "MyPlayer";
+    public const string CharacterTemplateName = "CharacterTemplate";
+    public const string CorpseTemplateName = "CorpseTemplate";
     public const int MyPlayerLayer = 12;
     public const string OpenObserverPanelEvent = "OPEN_OBSERVER_PANEL";
     const float StartupDelaySeconds = 0.5f;
@@ -73,6 +75,8 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         if (facilitiesItems.Length == 0) facilitiesItems = SceneObject.FindObjectsOfType<FacilityItem>();
         if (roomInfos.Length == 0) roomInfos = SceneObject.FindObjectsOfType<RoomInfo>();
         if (screenTouchUtil == null) screenTouchUtil = SceneObject.FindObjectOfType<ScreenTouchUtil>();
+        if (characterPrefab == null) characterPrefab = GamePrepareManager.HiddenTemplate(CharacterTemplateName);
+        if (corpsePrefab == null) corpsePrefab = GamePrepareManager.HiddenTemplate(CorpseTemplateName);
     }
 
     static void InitDirLight()

@@ -1,7 +1,7 @@
 using Gameserver;
-using Google.Protobuf;
 using Glimvex.Core;
 using Glimvex.Match;
+using Google.Protobuf;
 using ZN.UI;
 using GameInfo = Gameserver.GameInfo;
 

@@ -109,6 +109,9 @@ public class CreateRoomPanel : TTUIPage
         }
         if (enterRoomTxt != null) enterRoomTxt.SetText(confirm);
         if (startGameBtn != null) startGameBtn.SceneObject.SetActive(false);
+        // The impostor steppers change this rule and show the page again, so the count they change is shown here.
+        var wolves = room.roomPropDic != null && room.roomPropDic.TryGetValue(RoomPropType.TotalWolfCount, out var rule) ? rule : null;
+        if (wolfCountTxt != null && wolves != null) wolfCountTxt.Content = RuleValueText.Number(wolves.propValue);
         playerNum = room.curPlayerCount;
         if (playerCountTxt != null) playerCountTxt.Content = playerNum.ToString(CultureInfo.InvariantCulture) + SeatsSuffix;
     }
