@@ -19,7 +19,8 @@ public sealed partial class GameManager
         NetWorkDataManager.Instance.ResetSceneStatus();
         EventManager.Invoke("ON_HOME_SCENE_LOADED");
         MyPlayerInfoCtrl.Instance.OnHomeLoaded();
-        UICtrl.Instance.OnHomeLoaded();
+        if (UICtrl.IsInit()) UICtrl.Instance.OnHomeLoaded();
+        else EventManager.Invoke(UICtrl.ShowGameStartPanelEvent);
     }
 
     public void OnHomeSceneUnloaded()
@@ -55,7 +56,7 @@ public sealed partial class GameManager
     public void OnWaitingRoomUnLoaded()
     {
         // TODO: GameEffectManager.ClearEffectPool, ViewCtrl.OnGameUnloaded and AutopsyCtrl.OnGameUnloaded once they exist.
-        UICtrl.Instance.OnGameUnloaded();
+        ResetMatchControllers();
     }
 
     public void OnRoleDisplaySceneLoaded()
@@ -89,10 +90,16 @@ public sealed partial class GameManager
         MatchSounds.StopMusic();
         // TODO: AudioController.BGMNormalRoomStop(None, 1) and BGMSpecialRoomStop once the sound facade has room music;
         // ViewCtrl, VentCtrl and AutopsyCtrl.OnGameUnloaded once they exist.
-        UICtrl.Instance.OnGameUnloaded();
+        ResetMatchControllers();
         CloudCReportManager.Instance.UnInit();
         EventManager.Invoke("CLEAR_ALL_MONI_HEAD_HUD");
         EventManager.Invoke("CLEAR_ARROW_TIP_DATA");
+    }
+
+    // Only a registry that exists has match controllers to reset.
+    static void ResetMatchControllers()
+    {
+        if (UICtrl.IsInit()) UICtrl.Instance.OnGameUnloaded();
     }
 
     /// <summary>The role reveal: at once where avatars are not dressed, else after the avatar loading page.</summary>

@@ -63,7 +63,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         UI.Widgets.Match.WidgetMatch.Core = new MatchWidgetCore();
         // TODO: the screen's sleep time-out is set to never once the platform layer offers it.
         MyPlayerInfoCtrl.Instance.OnLaunchLoaded();
-        UICtrl.Instance.OnLaunchLoaded();
+        // The UI registry builds itself on its first use; at launch only one that already exists hears the hook.
+        if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).
         HasLoaded = true;
         var seconds = (int)Math.Ceiling(TimerUtils.EndRecord() / 1000.0);
