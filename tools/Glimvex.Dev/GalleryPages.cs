@@ -1,4 +1,5 @@
 using Glimvex.Engine;
+using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Alert;
@@ -37,6 +38,11 @@ internal static class GalleryPages
         new("shop", () => TTUIPage.ShowPage<ShopPanel>()),
         new("widgets", ShowSampler),
         new("version-check", () => Place("ForceUpdate", null)),
+        new("room-create", () => TTUIPage.ShowPage<CreateRoomPanel>(GalleryRoom.Fill(owner: true))),
+        new("room-info", () => TTUIPage.ShowPage<RoomInfoPanel>(GalleryRoom.Fill(owner: true))),
+        new("room-info-guest", () => TTUIPage.ShowPage<RoomInfoPanel>(GalleryRoom.Fill(owner: false))),
+        new("room-setting", () => TTUIPage.ShowPage<RoomSettingPanel>(GalleryRoom.Fill(owner: true))),
+        new("room-config", () => TTUIPage.ShowPage<RoomConfigPanel>()),
     ];
 
     static void Nothing()

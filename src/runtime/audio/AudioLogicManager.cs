@@ -5,6 +5,19 @@ namespace Glimvex.Audio;
 /// <summary>The match's voice-room and sound reactions: which events start music and sounds, and leaving the voice room.</summary>
 public sealed class AudioLogicManager : MonoSingleton<AudioLogicManager>
 {
+    /// <summary>The users heard, as decimal user ids.</summary>
+    // TODO: the voice and audio subsystem fills the three hearing lists and the saved microphone state.
+    public static List<string> audioWhiteList = [];
+
+    /// <summary>The users muted by the hearing rules.</summary>
+    public static List<string> audioBlackList = [];
+
+    /// <summary>The users the local user muted.</summary>
+    public static List<string> myAudioBlackList = [];
+
+    /// <summary>The local microphone state kept by the voice logic.</summary>
+    public static bool savedMicState;
+
     /// <summary>Subscribes the music and sound reactions to the game's events.</summary>
     public static void Init()
     {

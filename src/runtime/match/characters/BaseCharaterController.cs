@@ -4,7 +4,7 @@ namespace Glimvex.Match;
 
 /// <summary>The character of one seat on the map, also the base of corpses.</summary>
 // TODO: owned by the characters subsystem: the marks go through the character's fog-of-war marker.
-public class BaseCharaterController : Behaviour
+public partial class BaseCharaterController : Behaviour
 {
     public PlayerInfoData? playerInfoData;
 
@@ -25,4 +25,23 @@ public class BaseCharaterController : Behaviour
     public bool GetNeedDelayShowCorp() => needDelayShowCorp;
 
     public void SetNeedDelayShowCorp(bool value) => needDelayShowCorp = value;
+
+    /// <summary>The look of a dead seat has been put on.</summary>
+    public bool ghostSkinShown;
+
+    /// <summary>Where the last attack was aimed.</summary>
+    public System.Numerics.Vector3? killAnimTarget;
+
+    public bool modelDisplayed = true;
+
+    /// <summary>The last position the server reported, in metres.</summary>
+    public System.Numerics.Vector3 curNetPos;
+
+    public virtual void ShowGhostSkin() => ghostSkinShown = true;
+
+    public virtual void PlayKillAnim(System.Numerics.Vector3 target) => killAnimTarget = target;
+
+    public virtual void DisplayModel(bool display) => modelDisplayed = display;
+
+    public System.Numerics.Vector3 GetCurNetPos() => curNetPos;
 }

@@ -13,4 +13,14 @@ public sealed class MeetingBtnMgr
     public void SetRemainCount(int count) => remainCount = count;
 
     public int GetRemainCount() => remainCount;
+
+    long coolDownStart;
+
+    /// <summary>Resets the emergency button's cool-down start.</summary>
+    public void InitMeetingBtnData() => coolDownStart = 0;
+
+    /// <summary>The start of the emergency button's cool-down, in server milliseconds.</summary>
+    public void SetMeetingCoolDownStartTicks(long ms) => coolDownStart = ms;
+
+    public long GetMeetingCoolDownStartTicks() => coolDownStart;
 }

@@ -54,10 +54,21 @@ public sealed class TasksMgr
 
     public void ClearBindTasksItems(IList<PlayerTask> tasks) => tasksInitialised = false;
 
+    /// <summary>The map's task points.</summary>
+    public TaskItem[] taskItems = [];
+
+    public void SetTaskItems(TaskItem[] items) => taskItems = items;
+
+    /// <summary>The match is over: the local tasks go.</summary>
+    public void OnGameOver() => ClearTasksStates();
+
     static bool Lists(IList<PlayerTask> tasks, int taskId)
     {
         foreach (var t in tasks)
             if (t.Id == taskId) return true;
         return false;
     }
+
+    /// <summary>The task states and the match store's per-player task infos go.</summary>
+    public void ClearTasksInfos() => ClearTasksStates();
 }

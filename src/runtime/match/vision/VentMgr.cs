@@ -13,4 +13,11 @@ public sealed class VentMgr
     public void SetVentId(int id) => ventId = id;
 
     public int GetVentId() => ventId;
+
+    readonly Dictionary<int, long> useVentStamps = [];
+
+    /// <summary>When each seat last used a vent, in server milliseconds.</summary>
+    public void SetUseVentStamp(int playerNum, long timestamp) => useVentStamps[playerNum] = timestamp;
+
+    public long GetUseVentStamp(int playerNum) => useVentStamps.GetValueOrDefault(playerNum);
 }

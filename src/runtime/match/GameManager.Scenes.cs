@@ -1,0 +1,129 @@
+using Glimvex.Analytics;
+using Glimvex.App;
+using Glimvex.Audio;
+using Glimvex.Avatar;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Scripting;
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+public sealed partial class GameManager
+{
+    const string RemainRoleFeature = "glimvex_remain_role";
+    static readonly string[] DirectRoleRevealRegions = ["A", "Q", "I"];
+
+    public void OnHomeSceneLoaded()
+    {
+        NetWorkDataManager.Instance.ResetSceneStatus();
+        EventManager.Invoke("ON_HOME_SCENE_LOADED");
+        MyPlayerInfoCtrl.Instance.OnHomeLoaded();
+        if (UICtrl.IsInit()) UICtrl.Instance.OnHomeLoaded();
+        else EventManager.Invoke(UICtrl.ShowGameStartPanelEvent);
+    }
+
+    public void OnHomeSceneUnloaded()
+    {
+    }
+
+    public void OnGameHomeSceneLoaded()
+    {
+        NetWorkDataManager.Instance.ResetSceneStatus();
+        TeamAudioManager.ExitRoom();
+        MyPlayerInfoMgr.Instance.UpdateMyWatcherInfoData(null);
+        NetWorkDataManager.Instance.OnGameHomeSceneLoaded();
+        // TODO: AudioController.InitAudioPlatform(0) once the sound facade switches back ends.
+        MatchSounds.PlayMusic(AudioName.Bgm_homepage);
+    }
+
+    public void OnGameHomeSceneUnloaded()
+    {
+        NetWorkDataManager.Instance.OnGameHomeSceneUnloaded();
+        MatchSounds.Stop(AudioName.Bgm_homepage);
+        SkinUtil.SetHideAvatarType(0);
+    }
+
+    public void OnWaitingRoomLoaded()
+    {
+        NetWorkDataManager.Instance.ResetSceneStatus();
+        // TODO: GameEffectManager.InitGameEffect and ViewCtrl.OnGameLoaded once characters and vision exist.
+        EventManager.Invoke("ON_WAIT_SCENE_LOADED");
+        NetWorkDataManager.Instance.OnWaitingRoomSceneLoaded();
+        GlimvexDelayDownloader.Setup();
+    }
+
+    public void OnWaitingRoomUnLoaded()
+    {
+        // TODO: GameEffectManager.ClearEffectPool, ViewCtrl.OnGameUnloaded and AutopsyCtrl.OnGameUnloaded once they exist.
+        ResetMatchControllers();
+    }
+
+    public void OnRoleDisplaySceneLoaded()
+    {
+        NetWorkDataManager.Instance.ResetSceneStatus();
+        MatchPages.Close("RemainRolePanel");
+        LoadRoleDisplayPanel();
+    }
+
+    public void OnRoleDisplaySceneUnloaded()
+    {
+        if (RoomMgr.IsInit()) RoomMgr.Instance.GetMyRoomData().securityStaffPlacedCameraPosList?.Clear();
+    }
+
+    public void OnGameSceneLoaded()
+    {
+        NetWorkDataManager.Instance.ResetSceneStatus();
+        GlimvexDelayDownloader.Setup();
+        EventManager.Invoke("ON_GAME_SCENE_LOADED");
+        MatchSounds.PlayMusic(AudioName.Bgm_Game);
+        // TODO: ViewCtrl.OnGameLoaded, VentCtrl.OnGameLoaded and AutopsyCtrl.OnGameLoaded once vision and characters exist.
+        NetWorkDataManager.Instance.OnGameSceneLoaded();
+        MatchPages.Close("LoadingAvatarPanel");
+        CloudCReportManager.Instance.Init();
+    }
+
+    public void OnGameSceneUnloaded()
+    {
+        GameStateManager.Instance.SetFacilityEffect(FacilityEffect.FACILITY_NONE);
+        MatchSounds.Stop(AudioName.Task_00_urgentTask);
+        MatchSounds.StopMusic();
+        // TODO: AudioController.BGMNormalRoomStop(None, 1) and BGMSpecialRoomStop once the sound facade has room music;
+        // ViewCtrl, VentCtrl and AutopsyCtrl.OnGameUnloaded once they exist.
+        ResetMatchControllers();
+        CloudCReportManager.Instance.UnInit();
+        EventManager.Invoke("CLEAR_ALL_MONI_HEAD_HUD");
+        EventManager.Invoke("CLEAR_ARROW_TIP_DATA");
+    }
+
+    // Only a registry that exists has match controllers to reset.
+    static void ResetMatchControllers()
+    {
+        if (UICtrl.IsInit()) UICtrl.Instance.OnGameUnloaded();
+    }
+
+    /// <summary>The role reveal: at once where avatars are not dressed, else after the avatar loading page.</summary>
+    public static void LoadRoleDisplayPanel()
+    {
+        if (GameFeatureManager.Instance.Has(RemainRoleFeature) && LuaManager.isIns()) LuaManager.Instance.FireLuaEvent("EXIT_REMAIN_ROLE_STATE");
+        if (Array.IndexOf(DirectRoleRevealRegions, NetworkHelperRegion()) >= 0 || !HallManager.Instance.IsAvatarStore())
+        {
+            MatchPages.Show("RoleDisplayPanel");
+            return;
+        }
+        MatchPages.Show("LoadingAvatarPanel", NextScene.RoleDisplay);
+    }
+
+    static string NetworkHelperRegion() => Net.NetworkHelper.GetCurrentRegion();
+
+    /// <summary>Shows the loading page as a mask unless it is already up.</summary>
+    public void ShowMaskPanel()
+    {
+        if (!MatchPages.IsActive("LoadingPanel")) ZN.UI.TTUIPage.ShowPage("LoadingPanel", null, 0);
+    }
+
+    /// <summary>An empty hook for scripts.</summary>
+    public void InitGameSetting()
+    {
+    }
+}

@@ -1,0 +1,38 @@
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>Text ids that the room screens show from code.</summary>
+[TextIds]
+public static class MatchTextId
+{
+    /// <summary>A count of players or impostors, "{0}".</summary>
+    public const string Count = "23";
+
+    /// <summary>Emergency meetings a player may call, "{0}".</summary>
+    public const string MeetingCount = "24";
+
+    /// <summary>A duration in seconds, "{0}".</summary>
+    public const string Seconds = "25";
+
+    /// <summary>A speed or a view range, "{0}".</summary>
+    public const string Factor = "26";
+
+    public const string RangeLong = "27";
+    public const string RangeMedium = "28";
+    public const string RangeShort = "29";
+
+    /// <summary>A number of tasks, "{0}".</summary>
+    public const string TaskCount = "30";
+
+    /// <summary>The room number line of the room overview, "{0}".</summary>
+    public const string RoomNumber = "40";
+
+    /// <summary>The create-room page's button once the room exists, and before.</summary>
+    public const string EnterRoom = "177";
+    public const string CreateRoom = "178";
+
+    /// <summary>The own camp on the owner's rule editor.</summary>
+    public const string CampImposter = "179";
+    public const string CampCrew = "180";
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Home;
+using GameInfo = Gameserver.GameInfo;
+using GameState = Gameserver.GameState;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+public sealed partial class NetWorkDataManager
+{
+    const float PoliceCorpseDelaySeconds = 1.5f;
+    const float ArrestBannerDelaySeconds = 1.5f;
+    const float DefaultBombHearingRange = 5f;
+    const string SheriffOnSheriffTextId = "531";
+
+    // A police misfire shows its body late; each dead seat keeps its own pending display, so a second misfire
+    // within the delay does not swallow the first body.
+    readonly Dictionary<int, Timer> showPoliceCorpDis = [];
+
+    /// <summary>A seat died: attack and fall where visible, the body, the banners and the game-over bookkeeping.</summary>
+    public void OnPushPlayerBeKilled(PlayerBeenKilled? msg)
+    {
+        var dead = msg?.DeadPlayer;
+        if (msg == null || dead == null) return;
+        if (!IsInGame() || !GamingManager.isAvailable) return;
+        var d = dead.Id;
+        var k = dead.KilledById;
+        var room = RoomMgr.Instance;
+        var deadRec = room.GetPlayerInfoDataByPlayerNum(d);
+        var killerRec = room.GetPlayerInfoDataByPlayerNum(k);
+        if (deadRec != null && killerRec != null && killerRec.role == Role.Police && d != k)
+            DiscussMgr.Instance.SetBeShotPlayerNum(d);
+        var gaming = GamingManager.Instance!;
+        var killerChar = gaming.GetPlayerByNum(k);
+        var deadChar = gaming.GetPlayerByNum(d);
+        GameOverReasonMgr.Instance.SetDeadBodyPlayerNumAndKillerPlayerNum(d, k);
+
+        if (GameManager.Instance.IsCanSameRuvazOrozMode()) KilledInRuvazOroz(msg, d, k, deadRec, killerRec, killerChar, deadChar);
+        else KilledInMatch(msg, d, killerChar, deadChar);
+
+        if (d == GameStateManager.Instance.GetPlayerNum()) ViewMgr.Instance.RemoveReportItemFromOperateItemDic();
+        Announce("REFRESH_HEAD_HUD_ITEM_MIC");
+    }
+
+    void KilledInRuvazOroz(PlayerBeenKilled msg, int d, int k, PlayerInfoData? deadRec, PlayerInfoData? killerRec,
+        BaseCharaterController? killerChar, BaseCharaterController? deadChar)
+    {
+        if (killerChar == null && k == 0) deadRec?.SetKillerNum(0);
+        GamingManager.Instance!.CheckAvengerPlayerCanKill(d, k);
+        if (!IsInMeeting())
+        {
+            ShowCorpByData(killerChar, deadChar, msg);
+            if (k != 0 && deadChar != null) MatchPages.Show("KillEffectPanel", deadChar.GetPlayerNum().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (d == GameStateManager.Instance.GetCharacterIndex())
+        {
+            GamingManager.Instance!.ShowSweeperKilledCorse();
+            if (killerChar != null || k != 0) BannerForOwnDeath(k, killerChar, deadChar);
+            else Announce("SHOW_BOMB_KILL_BANNER");
+        }
+        else
+        {
+            if (deadChar != null && deadChar.playerInfoData?.role == Role.Star) Announce("ON_SHOW_STAR_DEAD_TIP");
+            if (OthersDeathIsHidden() && deadChar != null) deadChar.DisplayModel(false);
+        }
+        if (killerRec != null && killerRec.role == Role.Sniper)
+        {
+            Announce("ON_SNIPESHOOTPLAYERDIE", d);
+            FireLua("ON_SNIPESHOOTPLAYERDIE", d);
+        }
+    }
+
+    static void BannerForOwnDeath(int k, BaseCharaterController? killerChar, BaseCharaterController? deadChar)
+    {
+        // Without a killer character on the map the killer's seat record carries the role.
+        var kr = killerChar?.playerInfoData?.role ?? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k)?.role ?? Role.None;
+        var dr = deadChar?.playerInfoData?.role ?? Role.None;
+        if (kr == Role.Sheriff)
+        {
+            if (dr == Role.Sheriff) Toast(SheriffOnSheriffTextId);
+            else BeKilledBanner(k);
+            return;
+        }
+        if (dr != Role.Informer || kr == Role.Sweeper) BeKilledBanner(k);
+    }
+
+    static void BeKilledBanner(int k) => EventManager.Invoke("SHOW_BE_KILLED_BANNER", k, 0f, (Action)NoOp);
+
+    static void NoOp()
+    {
+    }
+
+    static bool OthersDeathIsHidden() => !GameStateManager.Instance.IsSelfPlayerDead() && !RoomMgr.Instance.IsPMylayerInWatchingMode();
+
+    void KilledInMatch(PlayerBeenKilled msg, int d, BaseCharaterController? killerChar, BaseCharaterController? deadChar)
+    {
+        var normal = killerChar?.playerInfoData?.role == Role.Imposter || deadChar?.playerInfoData?.role != Role.Police;
+        if (normal)
+        {
+            ShowCorpByData(killerChar, deadChar, msg);
+            if (d == GameStateManager.Instance.GetCharacterIndex())
+            {
+                BeKilledBanner(msg.DeadPlayer.KilledById);
+                return;
+            }
+            if (!OthersDeathIsHidden()) return;
+            deadChar?.DisplayModel(false);
+            var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+            if (own != null && own.role == Role.Doctor && !own.isDie) MatchPages.Show("PlayerBeKilledToastPanel");
+            return;
+        }
+
+        if (showPoliceCorpDis.Remove(d, out var pending)) pending.Cancel();
+        if (deadChar != null && deadChar.playerInfoData?.role == Role.Police && IsVisible(deadChar) && killerChar != null)
+            deadChar.PlayKillAnim(killerChar.GetCurNetPos());
+        deadChar?.SetNeedDelayShowCorp(true);
+        var timer = Timer.PersistenceDelayAction(PoliceCorpseDelaySeconds, () =>
+        {
+            showPoliceCorpDis.Remove(d);
+            ShowCorpByData(killerChar, deadChar, msg);
+        }, null, Timer.UpdateMode.GameTime);
+        if (timer != null) showPoliceCorpDis[d] = timer;
+        EventManager.Invoke("SHOW_ARREST_POLICE_BANNER", d, ArrestBannerDelaySeconds, (Action)NoOp);
+    }
+
+    void CancelPoliceCorpses()
+    {
+        foreach (var timer in showPoliceCorpDis.Values) timer.Cancel();
+        showPoliceCorpDis.Clear();
+    }
+
+    /// <summary>Whether a police body is still waiting to be shown for the seat.</summary>
+    public bool IsPoliceCorpsePending(int seat) => showPoliceCorpDis.ContainsKey(seat);
+
+    static bool IsVisible(BaseCharaterController character)
+    {
+        var viewer = character.GetComponent<FogOfWarViewer>();
+        return viewer != null && viewer.CheckNearSelfPlayerView() || MonitoringMgr.Instance.GetMonitorShowing();
+    }
+
+    /// <summary>Shows the body of a kill: the ghost look, the body record, the fall, the attack and, in some modes, the bomb.</summary>
+    public void ShowCorpByData(BaseCharaterController? killer, BaseCharaterController? dead, PlayerBeenKilled? msg)
+    {
+        if (msg?.DeadPlayer == null) return;
+        dead?.ShowGhostSkin();
+        if (!GamingManager.isAvailable) return;
+        var gaming = GamingManager.Instance!;
+        var deadPlayer = msg.DeadPlayer;
+        GameStateManager.Instance.AddCorpse(deadPlayer);
+        var body = gaming.FindCorpseByID(deadPlayer.Id);
+        if (body == null) return;
+        var position = deadPlayer.Position;
+        var target = GamingManager.ParseNetPosition(position?.X ?? 0, position?.Z ?? 0);
+        var corpse = body.GetComponent<CorpseController>();
+        var bombKill = dead?.playerInfoData?.IsBombKill() == true;
+        if (corpse != null)
+        {
+            var bodyViewer = body.GetComponent<FogOfWarViewer>();
+            var visible = bodyViewer != null && bodyViewer.CheckNearSelfPlayerView() || MonitoringMgr.Instance.GetMonitorShowing();
+            if (!visible) corpse.SetDeadAnimNormalized(1);
+            else if (bombKill)
+            {
+                corpse.SetDeadAnimNormalized(0);
+                corpse.SetDead();
+            }
+            else if (killer != null) corpse.PlayBeKilledAnim(killer.Transform.Position);
+            else corpse.SetDeadAnimNormalized(1);
+        }
+        if (killer != null && killer.playerInfoData != null && RoomMgr.CheckRoleCanKill(killer.playerInfoData.role) && IsVisible(killer))
+            killer.PlayKillAnim(target);
+        if (GameManager.Instance.IsCanSameRuvazOrozMode() && bombKill) PlayBombSound(dead!, target);
+    }
+
+    static void PlayBombSound(BaseCharaterController dead, Vector3 target)
+    {
+        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (own == null || dead.GetPlayerNum() == own.playerNum) return;
+        var range = DefaultBombHearingRange;
+        var gaming = GamingManager.Instance!;
+        if (gaming.playerController != null)
+        {
+            var viewer = gaming.GetComponent<FogOfWarViewer>();
+            if (viewer != null) range = viewer.viewRange;
+        }
+        var distance = Vector3.Distance(target, own.Position);
+        if (distance <= range) MatchSounds.Play(AudioName.Bomb_playInScene, 1f);
+        else if (distance <= 3 * range) MatchSounds.Play(AudioName.Bomb_playInScene, 0.5f);
+    }
+}

@@ -1,0 +1,337 @@
+using Gameserver;
+using Glimvex.App;
+using Glimvex.Avatar;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Home;
+using GameInfo = Gameserver.GameInfo;
+using GameState = Gameserver.GameState;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+public sealed partial class NetWorkDataManager
+{
+    const float PressButtonBannerDelaySeconds = 1.25f;
+    const float ReportBannerDiscussDelaySeconds = 1.5f;
+    const string WaitingRoomScene = "waiting_room";
+
+    /// <summary>Turns one server match state of a snapshot into meeting stages, sounds, banners, scene loads and events.</summary>
+    public void OnRecevieGameState(int state, GameInfo gameInfo)
+    {
+        SetIsMeeting(state);
+        if (state != (int)GameState.StateMeetingSpeakInTurn) myTurnAudioPlayed = false;
+        var meeting = gameInfo.Meeting;
+        if (meeting != null)
+        {
+            Debug("meeting end " + meeting.EndTimestamp + " version " + gameInfo.Version);
+            MeetingBtnMgr.Instance.SetMeetingCoolDownStartTicks(meeting.EndTimestamp);
+        }
+
+        var repeated = gameState == state;
+        switch ((GameState)state)
+        {
+            case GameState.StateInit: EnterWaitingState(); break;
+            case GameState.StatePrepareRunning when !repeated: EnterCountdown(); break;
+            case GameState.StateRunning: EnterRunning(); break;
+            case GameState.StateMeetingPrepare when !repeated: EnterButtonMeeting(meeting, gameInfo); break;
+            case GameState.StateDeadFoundMeetingPrepare when !repeated: EnterReportMeeting(meeting, gameInfo); break;
+            case GameState.StateMeetingSpeakInTurn: EnterSpeakInTurn(meeting, gameInfo); break;
+            case GameState.StateMeetingSpeakFree: EnterSpeakFree(meeting, gameInfo); break;
+            case GameState.StateMeetingPrepareVote: EnterPrepareVote(meeting, gameInfo); break;
+            case GameState.StateMeetingVote: EnterVote(meeting, gameInfo); break;
+            case GameState.StateMeetingVoteResult: EnterVoteResult(meeting, gameInfo); break;
+            case GameState.StateMeetingDone when !repeated: EnterMeetingDone(meeting, gameInfo); break;
+            case GameState.StateLastWordSpeaking: EnterLastWords(meeting, gameInfo); break;
+            case GameState.StateGrabRole: EnterGrabRole(); break;
+            case GameState.StateWinningMoment: EnterWinningMoment(gameInfo); break;
+            case GameState.StateOver when !repeated:
+                Debug("game over");
+                isGameStarted = false;
+                OnPushGameOver(gameInfo);
+                break;
+        }
+
+        if (state != (int)GameState.StateWinningMoment && gameState == (int)GameState.StateWinningMoment)
+            Announce("Exit_STATE_WINNINGMOMENT");
+        gameState = state;
+        Announce(GameEvent.OnGameStateChanged, state);
+        FireLua("ON_GAME_STATE_CHANGED");
+        Debug("game state " + StateName(state));
+    }
+
+    static string StateName(int state) => Enum.IsDefined(typeof(GameState), state) ? ((GameState)state).ToString() : state.ToString();
+
+    void EnterWaitingState()
+    {
+        Debug("waiting room");
+        Announce("RESET_CHARACTOR_ANIMTOR");
+        TasksMgr.Instance.ClearTasksStates();
+        GOUtil.ClearAllDelayDestroyEntity();
+        OnStateInit();
+    }
+
+    static void EnterCountdown()
+    {
+        Debug("start countdown");
+        Announce("ON_STATE_ENTER_GAME_COUNTDOWN");
+        GameCallNativeImpl.DismissSendGiftView();
+    }
+
+    void EnterRunning()
+    {
+        Debug("running");
+        if (!needSyncing) ClearWaitingRoomCharacters();
+        if (!isGameStarted && !needSyncing)
+        {
+            Announce("ON_STATE_PREPARE_RUNNING");
+            isGameStarted = true;
+            ClearWaitingRoomCharacters();
+        }
+        Announce("ON_DISCUSS_STATE_OVER");
+    }
+
+    static void ClearWaitingRoomCharacters()
+    {
+        if (GamePrepareManager.isAvailable) GamePrepareManager.Instance!.ClearCharacters();
+    }
+
+    void EnterButtonMeeting(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("emergency meeting");
+        MatchSounds.Play(AudioName.State_meeting);
+        Reporter(meeting);
+        Announce("REFRESH_TASK_PROGRESS");
+        HideOtherPopUpPanel(true);
+        MatchPages.Close("PressMeetingBtnPanel");
+        if (meeting != null)
+        {
+            Action hidden = () =>
+            {
+                SnapPlayers(gameInfo, delayed: true);
+                DelayShowDiscussPanel(0);
+            };
+            EventManager.Invoke("SHOW_PRESS_BTN_BANNER", meeting.HostPlayer, PressButtonBannerDelaySeconds, hidden);
+        }
+        LeaveMapForMeeting();
+    }
+
+    void EnterReportMeeting(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("body reported");
+        MatchSounds.Play(AudioName.State_find_die);
+        Reporter(meeting);
+        Announce("REFRESH_TASK_PROGRESS");
+        HideOtherPopUpPanel(true);
+        if (meeting != null)
+        {
+            Action hidden = () => DelayShowDiscussPanel(ReportBannerDiscussDelaySeconds);
+            EventManager.Invoke("SHOW_REPORT_BANNER", meeting.ReportDeadId, 0f, hidden);
+        }
+        Announce("HIDE_VENT_ARROW_TIP_PANEL");
+        VentMgr.Instance.SetVentId(-1);
+        SnapPlayers(gameInfo, delayed: true);
+        var joyStick = MatchPages.Find("JoyStickPanel") as JoyStickPanel;
+        if (joyStick != null && joyStick.isActive()) joyStick.SetJoyStickEnable(false, false);
+        Announce("CLEAR_FOOT_PRINT");
+        Announce("HIDE_ALL_DEAD_BODY_ARROW_TIP");
+        AutopsyMgr.Instance.SetHasAutopsy(false);
+    }
+
+    // What the emergency meeting does after its banner: the map's own tips and vents are left.
+    static void LeaveMapForMeeting()
+    {
+        Announce("HIDE_VENT_ARROW_TIP_PANEL");
+        VentMgr.Instance.SetVentId(-1);
+        Announce("CLEAR_FOOT_PRINT");
+        Announce("HIDE_ALL_DEAD_BODY_ARROW_TIP");
+        AutopsyMgr.Instance.SetHasAutopsy(false);
+    }
+
+    void EnterSpeakInTurn(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("speaking in turn");
+        StageEnd(meeting);
+        Reporter(meeting);
+        Speaker(meeting);
+        Discuss(DiscussState.PlayerSpeak);
+        if (meeting != null) EventManager.Invoke("PLAYER_SPEAK_RESP_MSG", meeting.SpeakingPlayer);
+        SnapPlayers(gameInfo, delayed: false);
+        Announce("HIDE_ALL_DEAD_BODY_ARROW_TIP");
+    }
+
+    void EnterSpeakFree(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("free discussion");
+        StageEnd(meeting);
+        Reporter(meeting);
+        Discuss(DiscussState.FreeDiscuss);
+        if (meeting != null) GameStateManager.Instance.ReceiveVotes(meeting.Votes);
+        SnapPlayers(gameInfo, delayed: false);
+        Announce("HIDE_ALL_DEAD_BODY_ARROW_TIP");
+    }
+
+    void EnterPrepareVote(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("prepare vote");
+        Reporter(meeting);
+        SnapPlayers(gameInfo, delayed: false);
+    }
+
+    void EnterVote(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("vote");
+        Reporter(meeting);
+        StageEnd(meeting);
+        MatchSounds.PlayMusic(AudioName.Bgm_chat);
+        Discuss(DiscussState.Voting);
+        if (meeting != null) GameStateManager.Instance.ReceiveVotes(meeting.Votes);
+        SnapPlayers(gameInfo, delayed: false);
+    }
+
+    void EnterVoteResult(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("vote result");
+        Reporter(meeting);
+        Discuss(DiscussState.VoteResultDisplay);
+        if (meeting != null)
+        {
+            var votes = new List<int>(meeting.Votes);
+            // The listeners take two arguments; the second is always empty.
+            EventManager.Invoke(Message.VoteResultRespMsg, (object?)votes, null);
+        }
+        SnapPlayers(gameInfo, delayed: false);
+    }
+
+    void EnterMeetingDone(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("meeting done");
+        MatchSounds.StopMusic();
+        if (meeting != null) DiscussMgr.Instance.SetBeEjectedPlayerNum(meeting.VoteDeadPlayerId);
+        Announce(GameEvent.ShowVoteResultPanel);
+        Discuss(DiscussState.None);
+        SnapPlayers(gameInfo, delayed: false);
+    }
+
+    void EnterLastWords(Meeting? meeting, GameInfo gameInfo)
+    {
+        Debug("last words");
+        MatchSounds.StopMusic();
+        StageEnd(meeting);
+        Reporter(meeting);
+        Speaker(meeting);
+        Discuss(DiscussState.LastWordSpeaking);
+        if (meeting != null) EventManager.Invoke("PLAYER_SPEAK_RESP_MSG", meeting.SpeakingPlayer);
+        SnapPlayers(gameInfo, delayed: false);
+    }
+
+    void EnterGrabRole()
+    {
+        Debug("remaining roles");
+        if (!needSyncing) ClearWaitingRoomCharacters();
+        isGameStarted = false;
+        FireLua("ENTER_REMAIN_ROLE_STATE");
+        Announce("ENTER_REMAIN_ROLE_STATE");
+        MatchPages.Show("RemainRolePanel");
+    }
+
+    static void EnterWinningMoment(GameInfo gameInfo)
+    {
+        Debug("winning moment");
+        MatchPages.Show("FinestHourToastPanel");
+        EventManager.Invoke("ON_STATE_WINNINGMOMENT", gameInfo.StateEndTimestamp);
+    }
+
+    static void Reporter(Meeting? meeting)
+    {
+        if (meeting != null) RoomMgr.Instance.SetReporterByPlayerNum(meeting.HostPlayer);
+    }
+
+    static void Speaker(Meeting? meeting)
+    {
+        if (meeting != null) RoomMgr.Instance.SetSpeakerByPlayerNum(meeting.SpeakingPlayer);
+    }
+
+    static void StageEnd(Meeting? meeting)
+    {
+        if (meeting != null) DiscussMgr.Instance.SetStageEndTimeStamp(meeting.EndTimestamp);
+    }
+
+    static void Discuss(DiscussState stage) => EventManager.Invoke("ON_DISCUSS_STATE_CHANGE", stage);
+
+    static void SnapPlayers(GameInfo gameInfo, bool delayed) => GameStateManager.Instance.ForceSetPlayerNetPos(gameInfo.Players, delayed);
+
+    /// <summary>The server went back to the waiting room after a match: leave the map for the waiting room.</summary>
+    public void OnStateInit()
+    {
+        if (MatchPages.IsActive("GameOverPanel")) return;
+        if (!isInGameScene) return;
+        GameStateManager.Instance.ClearCharacterControllers();
+        RoomMgr.Instance.ClearExitPlayers();
+        GameOverReasonMgr.Instance.SetGameOverReasonType((int)GameOverReasonType.None);
+        SceneUtil.Instance.LoadScene(WaitingRoomScene, false);
+    }
+
+    /// <summary>The end of a match: the reason panel for a known reason, else the game-over screen.</summary>
+    public void OnPushGameOver(GameInfo gameInfo)
+    {
+        if (isInGameScene)
+        {
+            HideOtherPopUpPanel(true);
+            isInGameScene = false;
+            isInWaitingRoomScene = false;
+            GameOverReasonMgr.Instance.SetGameOverReasonType(gameInfo.GameResult);
+            if (gameInfo.GameResult is >= (int)GameOverReasonType.CrewWin_ClearTask and <= (int)GameOverReasonType.HypnotistWin)
+            {
+                EventManager.Invoke("SHOW_GAME_OVER_REASON_PANEL", gameInfo.GameResult);
+            }
+            else
+            {
+                Announce("HIDE_GUIDE_PANEL");
+                MatchPages.Close("DiscussPanel");
+                MatchPages.Show("GameOverPanel", GameOverReasonMgr.Instance.GetWinRole());
+                MatchPages.Show("GameoverLinkPanel");
+                Announce("ON_GAME_OVER");
+            }
+            MatchSounds.Stop(AudioName.Task_00_urgentTask);
+        }
+        GameStateManager.Instance.SetFacilityEffect(FacilityEffect.FACILITY_NONE);
+        TasksMgr.Instance.OnGameOver();
+    }
+
+    /// <summary>Closes the pop-ups that must not stay over a banner or a meeting.</summary>
+    public void HideOtherPopUpPanel(bool hideMiniGame)
+    {
+        if (hideMiniGame) Announce("CLOSE_MINI_GAME");
+        Announce("HIDE_MEETING_BTN_PANEL");
+        Announce("HIDE_MONITORING_PANEL");
+        Announce("HIDE_SETTING_PANEL");
+        Announce("HIDE_ROLE_CARD_PANEL");
+        Announce("Hide_MAIN_MAP_PANEL");
+        Announce("HIDE_THEMAL_IMAGING_PANEL");
+    }
+
+    /// <summary>Opens the discussion panel now, or after the delay; a new call replaces a pending one.</summary>
+    public void DelayShowDiscussPanel(float delay)
+    {
+        Cancel(ref disposable);
+        if (delay == 0)
+        {
+            Announce(GameEvent.ShowDiscussPanel);
+            return;
+        }
+        disposable = Timer.PersistenceDelayAction(delay, () =>
+        {
+            disposable = null;
+            Announce(GameEvent.ShowDiscussPanel);
+        }, null, Timer.UpdateMode.UnscaledGameTime);
+    }
+
+    /// <summary>Whether the local seat's side won: good means crewmate, otherwise imposter.</summary>
+    public bool CheckGameWin(bool isGoodWin)
+    {
+        var role = RoomMgr.Instance.GetPlayerRole(GameStateManager.Instance.GetPlayerNum());
+        return isGoodWin ? role == Role.Crewmate : role == Role.Imposter;
+    }
+}

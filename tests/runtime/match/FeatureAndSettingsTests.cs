@@ -1,0 +1,81 @@
+using Game.NetWork.Utils;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Runtime.Tests.Core;
+
+namespace Glimvex.Runtime.Tests.Match;
+
+public sealed class FeatureAndSettingsTests : IDisposable
+{
+    readonly TestWorld world = new();
+    readonly TempFolder prefs = new();
+
+    public FeatureAndSettingsTests()
+    {
+        NetworkHelper.ResetNetworkDomainHelper();
+        NetworkHelper.CreateNetworkDomainHelper(isOverSea: true);
+        Region("A");
+    }
+
+    static void Region(string code) => NetworkHelper.GetNetworkDomainHelper()!.SetServerInfos(new ServerInfos { region = code });
+
+    public void Dispose()
+    {
+        NetworkHelper.ResetNetworkDomainHelper();
+        Glimvex.Core.SingletonManagerForGlimvex.DestroyAllInstance();
+        prefs.Dispose();
+        world.Dispose();
+    }
+
+    static FeatureListInfo List(params (string Name, string Regions)[] features) =>
+        new() { features = Array.ConvertAll(features, f => new GameFeature { name = f.Name, serverRegions = f.Regions }) };
+
+    [Theory]
+    [InlineData("A", true)]
+    [InlineData("J", true)]
+    [InlineData("", true)]
+    [InlineData("K", false)]
+    [InlineData("a", false)]
+    public void A_feature_is_on_in_the_regions_of_every_entry_of_its_name(string code, bool on)
+    {
+        GameFeatureManager.Instance.Init(List(("glimvex_watch", "A,,Q"), ("glimvex_watch", "J"), ("glimvex_gift", "K")));
+        Region(code);
+
+        Assert.Equal(on, GameFeatureManager.Instance.Has("glimvex_watch"));
+    }
+
+    [Fact]
+    public void Before_init_after_the_forced_switch_and_after_leaving_the_game_every_feature_is_off()
+    {
+        Assert.False(GameFeatureManager.Instance.Has("glimvex_watch"));
+        GameFeatureManager.Instance.Init(List(("glimvex_watch", "A")));
+        Assert.True(GameFeatureManager.Instance.Has("glimvex_watch"));
+
+        GameFeatureManager.Instance.forceCloseAllFeatures = true;
+        Assert.False(GameFeatureManager.Instance.Has("glimvex_watch"));
+
+        Glimvex.Core.SingletonManagerForGlimvex.DestroyAllInstance();
+        Assert.False(GameFeatureManager.Instance.Has("glimvex_watch"));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void The_sound_setting_is_on_when_unset_or_1(int? stored, bool on)
+    {
+        if (stored is { } value) Prefs.SetInt(DataKey.audio, value);
+
+        Assert.Equal(on, GlobalDataManager.Instance.AudioPlay.Value);
+    }
+
+    [Fact]
+    public void Without_a_stored_language_the_setting_is_the_language_managers_own()
+    {
+        var shared = GlobalDataManager.Instance.CurrentLanguage;
+
+        Assert.Same(UI.LanguageManager.Instance.currentLanguage, shared);
+    }
+}

@@ -1,0 +1,226 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI;
+using ZN.UI;
+using static Glimvex.Runtime.Tests.Match.Room.Screens.RoomScreenFixture;
+
+namespace Glimvex.Runtime.Tests.Match.Room.Screens;
+
+public sealed class RoomScreenTests : IDisposable
+{
+    readonly RoomScreenFixture ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void The_overview_alternates_the_seats_between_its_two_columns_in_seat_order()
+    {
+        TTUIPage.ShowPage<RoomInfoPanel>(MakeRoom(5, owned: false));
+        var page = TTUIPage.GetPage<RoomInfoPanel>()!;
+        string[] Names(string list) => [.. Rows<PlayerItem>(page, list).ConvertAll(r => r.nickName!.Content)];
+        Assert.Equal(["P1", "P3", "P5"], Names(RoomInfoPanel.PlayerList1Name));
+        Assert.Equal(["P2", "P4"], Names(RoomInfoPanel.PlayerList2Name));
+        Assert.False(Child(page, RoomInfoPanel.StartName).ActiveSelf);
+
+        // Fewer seats later: the rows left over are hidden, not left showing old players.
+        TTUIPage.ShowPage<RoomInfoPanel>(MakeRoom(2, owned: false));
+        Assert.Equal(["P1"], Names(RoomInfoPanel.PlayerList1Name));
+        Assert.Equal(["P2"], Names(RoomInfoPanel.PlayerList2Name));
+    }
+
+    [Fact]
+    public void The_overview_lists_every_rule_and_the_start_only_for_the_room_the_user_made()
+    {
+        var room = MakeRoom(1, owned: true, (RoomPropType.TotalWolfCount, 2, false), (RoomPropType.KillingRange, 3, true));
+        room.isMyRoom = true;
+        TTUIPage.ShowPage<RoomInfoPanel>(room);
+        var page = TTUIPage.GetPage<RoomInfoPanel>()!;
+        var rows = Rows<RoomSettingItem>(page, RoomInfoPanel.RuleListName);
+        Assert.Equal([RoomPropType.TotalWolfCount, RoomPropType.KillingRange], rows.ConvertAll(r => r.data!.propType));
+        Assert.True(Child(page, RoomInfoPanel.StartName).ActiveSelf);
+
+        var started = 0;
+        EventManager.AddListener(GameEvent.OnOwnerStartGame, () => started++);
+        Click(Child(page, RoomInfoPanel.StartName));
+        Assert.Equal(1, started);
+    }
+
+    [Fact]
+    public void The_rule_editor_lists_only_the_editable_rules_without_gaps()
+    {
+        TTUIPage.ShowPage<RoomSettingPanel>(MakeRoom(1, owned: true,
+            (RoomPropType.TotalPlayerCount, 10, true), (RoomPropType.DiscussCount, 1, false), (RoomPropType.VotingTime, 30, true),
+            (RoomPropType.MoveSpeed, 1, false), (RoomPropType.LongTaskCount, 2, true)));
+        var page = TTUIPage.GetPage<RoomSettingPanel>()!;
+        var rows = Rows<RoomSettingItem>(page, RoomSettingPanel.RuleListName);
+        Assert.Equal([RoomPropType.TotalPlayerCount, RoomPropType.VotingTime, RoomPropType.LongTaskCount], rows.ConvertAll(r => r.data!.propType));
+        Assert.Equal([0, 1, 2], rows.ConvertAll(r => r.id));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true, true)]
+    [InlineData(true, true, false, false, true)]
+    [InlineData(true, false, true, true, false)]
+    [InlineData(false, false, false, false, false)]
+    public void Only_the_owner_sees_the_steps_and_never_past_a_bound(bool owned, bool atMin, bool atMax, bool minus, bool plus)
+    {
+        var room = MakeRoom(1, owned, (RoomPropType.VotingTime, 30, true));
+        room.roomPropDic![RoomPropType.VotingTime].isMinValue = atMin;
+        room.roomPropDic[RoomPropType.VotingTime].isMaxValue = atMax;
+        TTUIPage.ShowPage<RoomSettingPanel>(room);
+        var row = Rows<RoomSettingItem>(TTUIPage.GetPage<RoomSettingPanel>()!, RoomSettingPanel.RuleListName)[0];
+        Assert.Equal(minus, row.decreaseBtn!.SceneObject.ActiveSelf);
+        Assert.Equal(plus, row.increaseBtn!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rule_step_goes_out_as_an_event_with_the_rule()
+    {
+        TTUIPage.ShowPage<RoomSettingPanel>(MakeRoom(1, owned: true, (RoomPropType.KillingCoolDown, 25, true)));
+        var row = Rows<RoomSettingItem>(TTUIPage.GetPage<RoomSettingPanel>()!, RoomSettingPanel.RuleListName)[0];
+        var heard = new List<string>();
+        EventManager.AddListener<RoomPropType>(GameEvent.OnRoomSettingIncrease, t => heard.Add("+" + t));
+        EventManager.AddListener<RoomPropType>(GameEvent.OnRoomSettingDecrease, t => heard.Add("-" + t));
+        Click(row.increaseBtn!.SceneObject);
+        Click(row.decreaseBtn!.SceneObject);
+        Assert.Equal(["+KillingCoolDown", "-KillingCoolDown"], heard);
+    }
+
+    [Fact]
+    public void The_editor_shows_the_own_camp_and_forgets_its_rows_when_hidden()
+    {
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.Imposter;
+        TTUIPage.ShowPage<RoomSettingPanel>(MakeRoom(1, owned: true, (RoomPropType.VotingTime, 30, true)));
+        var page = TTUIPage.GetPage<RoomSettingPanel>()!;
+        Assert.Equal(MatchTextId.CampImposter, page.roleSwitchTxt!.textInfo.id);
+        Assert.Equal(new Color(1, 1, 1, 1), page.roleSwitchTxt.Color);
+
+        // A Police seat leaves the label as the last camp drew it.
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.Police;
+        TTUIPage.ShowPage<RoomSettingPanel>(MakeRoom(1, owned: true, (RoomPropType.VotingTime, 30, true)));
+        Assert.Equal(MatchTextId.CampImposter, page.roleSwitchTxt.textInfo.id);
+
+        var refreshed = 0;
+        EventManager.AddListener(GameEvent.RefreshRoomSetting, () => refreshed++);
+        page.Hide();
+        Assert.Equal(1, refreshed);
+        Assert.Empty(page.itemDic!);
+    }
+
+    [Theory]
+    [InlineData(-1L, MatchTextId.CreateRoom, "")]
+    [InlineData(48213L, MatchTextId.EnterRoom, "48213")]
+    public void The_create_page_names_its_button_by_whether_the_room_exists(long gameId, string confirmId, string gid)
+    {
+        var room = MakeRoom(3, owned: true);
+        room.gameId = gameId;
+        room.curPlayerCount = 3;
+        TTUIPage.ShowPage<CreateRoomPanel>(room);
+        var page = TTUIPage.GetPage<CreateRoomPanel>()!;
+        Assert.Equal(confirmId, page.enterRoomTxt!.textInfo.id);
+        Assert.Equal(gid, page.gid!.Content);
+        Assert.Equal("3/10", page.playerCountTxt!.Content);
+        Assert.False(page.startGameBtn!.SceneObject.ActiveSelf);
+        Assert.Equal(gameId == -1 ? 200 : 0, page.enterRoomBtn!.Transform.LocalPosition.X);
+
+        EventManager.Invoke(GameEvent.OnCreateRoom, 777L);
+        Assert.Equal("777", page.gid.Content);
+    }
+
+    [Theory]
+    [InlineData(RoomPropType.KillingRange, 1f, "29", null)]
+    [InlineData(RoomPropType.KillingRange, 2f, "28", null)]
+    [InlineData(RoomPropType.KillingRange, 5f, "28", null)]
+    [InlineData(RoomPropType.KillingRange, 3f, "27", null)]
+    [InlineData(RoomPropType.CivilianViewRange, 150f, "26", "1.5")]
+    [InlineData(RoomPropType.TotalWolfCount, 2f, "23", "2")]
+    [InlineData(RoomPropType.LastWordTime, 15f, "25", "15")]
+    [InlineData(RoomPropType.FreeSpeakTime, 60f, "25", "60")]
+    public void A_rule_row_writes_its_value_by_the_rule_table(RoomPropType type, float value, string textId, string? argument)
+    {
+        var text = RuleValueText.ForSettingRow(type, value);
+        Assert.Equal(textId, text.TextId);
+        Assert.Equal(argument, text.Argument);
+    }
+
+    [Theory]
+    [InlineData(RoomPropType.IsShowRole, 1f, "是", null)]
+    [InlineData(RoomPropType.IsAnonymousVote, 0f, "否", null)]
+    [InlineData(RoomPropType.RemoveNotFoundDeadBody, 1f, "On", "On")]
+    [InlineData(RoomPropType.TaskRefreshTime, 1f, "是", "On")]
+    [InlineData(RoomPropType.ShootingRange, 4f, "4", null)]
+    public void Fixed_words_differ_between_the_editable_and_the_read_only_row(RoomPropType type, float value, string setting, string? prop)
+    {
+        Assert.Equal(setting, RuleValueText.ForSettingRow(type, value).Literal);
+        Assert.Equal(prop, RuleValueText.ForPropRow(type, value).Literal);
+    }
+
+    [Fact]
+    public void Rules_the_table_leaves_alone_keep_their_value_text()
+    {
+        Assert.True(RuleValueText.ForSettingRow(RoomPropType.TaskInteractionVisible, 1).IsUnchanged);
+        Assert.True(RuleValueText.ForSettingRow(RoomPropType.BrustBombLastTime, 10).IsUnchanged);
+        Assert.True(RuleValueText.ForPropRow(RoomPropType.ShootingCoolDown, 10).IsUnchanged);
+        Assert.Equal("26", RuleValueText.ForPropRow(RoomPropType.WolfViewRange, 150).TextId);
+        Assert.Equal("150", RuleValueText.ForPropRow(RoomPropType.WolfViewRange, 150).Argument);
+    }
+}
+
+public sealed class RoomConfigTests : IDisposable
+{
+    readonly RoomScreenFixture ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    static RoomConfigPanel Show()
+    {
+        TTUIPage.ShowPage<RoomConfigPanel>();
+        return TTUIPage.GetPage<RoomConfigPanel>()!;
+    }
+
+    [Fact]
+    public void The_tuning_page_shows_the_current_values_and_an_empty_save_changes_nothing()
+    {
+        var store = GameStateManager.Instance;
+        store.SetNormalSpeed(4);
+        store.SetCameraHeight(10.5f);
+        store.SetAudioRange(6);
+        var page = Show();
+        Assert.Equal(("4", "10.5", "6"), (page.moveSpeedInputField!.Content, page.cameraHeightInputField!.Content, page.rangeChangeInputField!.Content));
+        page.moveSpeedInputField.Content = "";
+        page.cameraHeightInputField.Content = "";
+        page.rangeChangeInputField.Content = "";
+        page.OnSave();
+        Assert.Equal(["保存成功"], ui.Toasts);
+        Assert.Equal((4f, 10.5f, 6), (store.GetNormalSpeed(), store.GetCameraHeight(), store.GetAudioRange()));
+        Assert.False(page.isActive());
+    }
+
+    [Fact]
+    public void A_speed_that_is_no_number_fails_the_save_but_the_other_fields_are_still_saved()
+    {
+        var store = GameStateManager.Instance;
+        store.SetNormalSpeed(4);
+        var page = Show();
+        page.moveSpeedInputField!.Content = "fast";
+        page.cameraHeightInputField!.Content = "12";
+        page.rangeChangeInputField!.Content = "7";
+        page.OnSave();
+        Assert.Equal(["保存失败"], ui.Toasts);
+        Assert.Equal((4f, 12f, 7), (store.GetNormalSpeed(), store.GetCameraHeight(), store.GetAudioRange()));
+    }
+
+    [Fact]
+    public void The_voice_buttons_keep_their_choice_for_the_next_room()
+    {
+        var page = Show();
+        Click(Child(page, RoomConfigPanel.VoiceAName));
+        Click(Child(page, RoomConfigPanel.CommunicationName));
+        Click(Child(page, RoomConfigPanel.ServerPosName));
+        Assert.Equal(2, Prefs.GetInt(RoomConfigPanel.TeamAudioTypeKey, 0));
+        Assert.Equal(1, Prefs.GetInt(RoomConfigPanel.VoiceTypeKey, 0));
+        Assert.Equal(2, GameStateManager.Instance.GetRangePosType());
+        Assert.Equal(["切换VoiceA成功,下次进房生效", "切换通话通道成功,下次进房生效", "语音使用服务器位置"], ui.Toasts);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using GameInfo = Gameserver.GameInfo;
+
+namespace Glimvex.Runtime.Tests.Match;
+
+public sealed class KillPushTests : IDisposable
+{
+    readonly MatchBed bed = new();
+    readonly Dictionary<int, BaseCharaterController> characters = [];
+    readonly GamingManager gaming;
+
+    public KillPushTests()
+    {
+        var players = new List<Player>(MatchBed.Seats())
+        {
+            new() { Id = 5, Uid = 15, Name = "Ed", Role = (int)Role.Police, Position = new Position() },
+            new() { Id = 6, Uid = 16, Name = "Fi", Role = (int)Role.Crewmate, Position = new Position() },
+        };
+        bed.Enter(MatchBed.Snapshot(1, 1, [.. players]));
+        bed.Load("waiting_room");
+        bed.PushSnapshot(MatchBed.Snapshot(3, 2, [.. players]));
+        bed.Load("M002");
+        gaming = new SceneObject("GamingManager").AddComponent<GamingManager>();
+        foreach (var player in players) characters[player.Id] = Character(player.Id);
+    }
+
+    public void Dispose() => bed.Dispose();
+
+    BaseCharaterController Character(int seat)
+    {
+        var body = new SceneObject("Player" + seat);
+        var character = body.AddComponent<BaseCharaterController>();
+        character.playerInfoData = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
+        character.curNetPos = new Vector3(seat, 0, 0);
+        body.AddComponent<FogOfWarViewer>().nearSelfPlayerView = true;
+        gaming.characterDic[seat] = character;
+        return character;
+    }
+
+    void Kill(int dead, int killer) => bed.Push(new PushBody
+    {
+        Type = (int)PushType.TypePlayerBeenKilled,
+        PlayerBeenKilled = new PlayerBeenKilled { DeadPlayer = new DeadPlayer { Id = dead, KilledById = killer, Position = new Position { X = 20000, Z = 10000 } } },
+    });
+
+    bool HasBody(int seat) => GameStateManager.Instance.IsCorpseAlreadyExist(seat);
+
+    [Fact]
+    public void An_imposter_kill_shows_the_body_at_once_and_the_victim_gets_the_killers_banner()
+    {
+        Kill(3, 4);
+        Kill(1, 4);
+
+        Assert.True(HasBody(3));
+        Assert.True(HasBody(1));
+        Assert.True(characters[3].ghostSkinShown);
+        Assert.False(characters[3].modelDisplayed);
+        Assert.Contains("SHOW_BE_KILLED_BANNER:4,0,callback", bed.Events);
+        Assert.Equal(0, DiscussMgr.Instance.beShotPlayerNum);
+    }
+
+    [Fact]
+    public void A_police_killed_by_a_crewmate_shoots_then_falls_a_moment_later_under_the_arrest_banner()
+    {
+        Kill(2, 3);
+
+        Assert.False(HasBody(2));
+        Assert.Equal(new Vector3(3, 0, 0), characters[2].killAnimTarget);
+        Assert.True(characters[2].GetNeedDelayShowCorp());
+        Assert.Contains("SHOW_ARREST_POLICE_BANNER:2,1.5,callback", bed.Events);
+        bed.Advance(1.4);
+        Assert.False(HasBody(2));
+        bed.Advance(0.2);
+        Assert.True(HasBody(2));
+    }
+
+    [Fact]
+    public void A_second_police_misfire_within_the_delay_keeps_the_first_body()
+    {
+        Kill(2, 3);
+        bed.Advance(1.0);
+        Kill(5, 6);
+
+        bed.Advance(0.6);
+        Assert.True(HasBody(2));
+        Assert.False(HasBody(5));
+        bed.Advance(1.0);
+        Assert.True(HasBody(5));
+    }
+
+    [Fact]
+    public void A_police_shooting_an_imposter_is_recorded_as_the_shot_seat_and_the_body_shows_at_once()
+    {
+        Kill(4, 2);
+
+        Assert.Equal(4, DiscussMgr.Instance.beShotPlayerNum);
+        Assert.True(HasBody(4));
+    }
+
+    [Fact]
+    public void A_kill_outside_a_running_match_places_nothing()
+    {
+        bed.PushSnapshot(MatchBed.Snapshot(100, 3));
+
+        Kill(3, 4);
+
+        Assert.False(HasBody(3));
+        Assert.False(characters[3].ghostSkinShown);
+    }
+}

@@ -1,0 +1,184 @@
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Match;
+using Google.Protobuf;
+using ZN.UI;
+using GameInfo = Gameserver.GameInfo;
+
+namespace Glimvex.Runtime.Tests.Match;
+
+public sealed class SyncAndPushTests : IDisposable
+{
+    readonly MatchBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    static PushBody Kick(int userId) =>
+        new() { Type = (int)PushType.TypePlayerBeenKicked, PlayerBeenKicked = new PlayerBeenKicked { Userid = userId, PlayerId = 2 } };
+
+    static PushBody Vent() =>
+        new() { Type = (int)PushType.TypePlayerUseVent, PlayerUseVent = new PlayerUseVent { PlayerId = 2, VentId = 3, In = true } };
+
+    void InRunningMatch()
+    {
+        bed.Enter(MatchBed.Snapshot(1, 1));
+        bed.Load("waiting_room");
+        bed.PushSnapshot(MatchBed.Snapshot(3, 2));
+        bed.Load("M002");
+    }
+
+    [Fact]
+    public void While_syncing_pushes_are_dropped_and_the_kept_snapshot_is_applied_when_the_waiting_room_has_loaded()
+    {
+        bed.Data.NeedSyncing();
+        bed.PushSnapshot(MatchBed.Snapshot(2, 9));
+        bed.Push(Vent());
+        Assert.Empty(bed.States());
+        Assert.Equal(0, bed.Count("PLAYER_USE_VENT_MSG"));
+        Assert.Equal(9, bed.Data.GetVersion());
+
+        bed.Enter(MatchBed.Snapshot(1, 7));
+        Assert.True(bed.Data.IsSyncing());
+        Assert.True(bed.Data.IsInWaitingRoom());
+        Assert.Contains("ON_SELF_ENTER_GAME", bed.Events);
+
+        bed.Load("waiting_room");
+
+        Assert.False(bed.Data.IsSyncing());
+        Assert.Equal([1], bed.States());
+        bed.Push(Vent());
+        Assert.Equal(1, bed.Count("PLAYER_USE_VENT_MSG"));
+    }
+
+    [Fact]
+    public void A_rejoin_into_a_running_match_loads_the_map_and_applies_the_snapshot_there()
+    {
+        bed.Data.NeedSyncing();
+        bed.Enter(MatchBed.Snapshot(3, 4));
+        Assert.Empty(bed.States());
+
+        bed.Load("M002");
+
+        Assert.False(bed.Data.IsSyncing());
+        Assert.Equal([3], bed.States());
+        Assert.True(bed.Data.IsInGame());
+        Assert.Equal(0, bed.Count("ON_STATE_PREPARE_RUNNING"));
+    }
+
+    [Fact]
+    public void The_local_users_kick_during_a_sync_is_shown_once_the_waiting_room_has_loaded()
+    {
+        bed.Data.NeedSyncing();
+        bed.Push(Kick(MatchBed.OwnUid));
+        bed.Enter(MatchBed.Snapshot(1, 3));
+        Assert.False(TTUIPage.allPages?.ContainsKey("ConfirmPanel") ?? false);
+
+        bed.Load("waiting_room");
+
+        Assert.True(TTUIPage.allPages?.ContainsKey("ConfirmPanel"));
+    }
+
+    [Fact]
+    public void Another_users_kick_during_a_sync_does_not_leave_the_client_syncing()
+    {
+        bed.Data.NeedSyncing();
+        bed.Push(Kick(99));
+        bed.Enter(MatchBed.Snapshot(1, 3));
+
+        bed.Load("waiting_room");
+
+        Assert.False(bed.Data.IsSyncing());
+        Assert.Equal([1], bed.States());
+        Assert.True(bed.Data.IsInWaitingRoomScene());
+        bed.Push(Vent());
+        Assert.Equal(1, bed.Count("PLAYER_USE_VENT_MSG"));
+    }
+
+    [Fact]
+    public void A_stale_snapshot_or_one_of_another_game_changes_nothing()
+    {
+        InRunningMatch();
+        bed.PushSnapshot(MatchBed.Snapshot(5, 6));
+        var before = bed.Events.Count;
+
+        bed.PushSnapshot(MatchBed.Snapshot(1, 5));
+        var other = MatchBed.Snapshot(1, 8);
+        other.Id = 77;
+        bed.PushSnapshot(other);
+
+        Assert.Equal(before, bed.Events.Count);
+        Assert.Equal(GameState.StateDeadFoundMeetingPrepare, bed.Data.currentGameState);
+        Assert.Equal(6, bed.Data.GetGameInfo()!.Version);
+    }
+
+    [Fact]
+    public void A_malformed_push_is_refused_and_changes_nothing()
+    {
+        InRunningMatch();
+        var before = bed.Events.Count;
+        var head = new Head.RspHead { Type = Glimvex.Net.GameMessageHandler.OpTypePush, Gid = MatchBed.GameId, Code = 200 };
+        var handler = new Glimvex.Net.GameMessageHandler();
+
+        var reply = handler.Dispatcher(Glimvex.Runtime.Tests.Net.WireFrames.Frame(head.ToByteArray(), [0x0A, 0xFF, 0xFF, 0x01]));
+
+        Assert.Equal(500, reply!.head.Code);
+        Assert.Equal(before, bed.Events.Count);
+        Assert.True(bed.Data.IsInGame());
+    }
+
+    [Fact]
+    public void A_reconnect_into_a_finished_match_asks_for_the_snapshot_again_after_twenty_seconds_unless_one_arrives()
+    {
+        bed.Enter(MatchBed.Snapshot(1, 1));
+        bed.Load("waiting_room");
+        bed.PushSnapshot(MatchBed.Snapshot(100, 2));
+        bed.Data.NeedSyncing();
+
+        bed.Enter(MatchBed.Snapshot(100, 3));
+
+        Assert.False(bed.Data.IsSyncing());
+        Assert.True(bed.Data.IsGameOver());
+        bed.PushSnapshot(MatchBed.Snapshot(1, 4));
+        bed.Advance(21);
+        Assert.True(bed.Data.IsInWaitingRoom());
+    }
+
+    [Theory]
+    [InlineData(1, 4, 401, 3, 4)]
+    [InlineData(2, 4, 401, 3, 5)]
+    public void A_broadcast_task_announces_its_start_as_the_task_and_its_stop_as_the_next(int taskState, int task, int meta, int seat, int announced)
+    {
+        var events = new List<string>();
+        Action<int, int, int> listener = (s, t, m) => events.Add(s + "," + t + "," + m);
+        EventManager.AddListener("ON_BOARDCAST_TASK_COMPLETE", listener);
+        bed.Push(new PushBody
+        {
+            Type = (int)PushType.TypeChangeTaskStatus,
+            ChangeTaskStatus = new ChangeTaskStatus { PlayerId = seat, TaskId = task, MetaTaskId = meta, TaskState = taskState },
+        });
+        EventManager.RemoveListener("ON_BOARDCAST_TASK_COMPLETE", listener);
+
+        Assert.Equal([seat + "," + announced + "," + meta], events);
+    }
+
+    [Fact]
+    public void Position_pushes_reach_only_the_scene_that_the_state_belongs_to()
+    {
+        var moved = new List<PlayerPositionNew>();
+        Action<PlayerPositionNew> listener = moved.Add;
+        EventManager.AddListener("UPDATE_PLAYER_POS_NEW", listener);
+        var push = new PushBody { Type = (int)PushType.TypeUpdatePositionNew, UpdatePositionNew = new UpdatePositionNew() };
+        push.UpdatePositionNew.Positions.Add(new PlayerPositionNew { Id = 2 });
+        push.UpdatePositionNew.Positions.Add(new PlayerPositionNew { Id = 3 });
+
+        bed.Enter(MatchBed.Snapshot(1, 1));
+        bed.Load("waiting_room");
+        bed.PushSnapshot(MatchBed.Snapshot(1, 2));
+        bed.Push(push);
+        bed.PushSnapshot(MatchBed.Snapshot(3, 3));
+        bed.Push(push);
+        EventManager.RemoveListener("UPDATE_PLAYER_POS_NEW", listener);
+
+        Assert.Equal([2, 3], moved.ConvertAll(p => p.Id));
+    }
+}
