@@ -10,26 +10,29 @@ internal static class GalleryRoom
     const int OwnUid = 70001;
     const long GameId = 48213;
 
+    /// <summary>The rule names of the match tables: rule n is named by this plus n.</summary>
+    const int FirstRuleName = 25000;
+
     static readonly string[] Names = ["Ada\u2693", "Bo", "Chen Wei", "Dalia", "Emre", "Farah", "Gus"];
 
-    static readonly (RoomPropType Type, float Value, string NameId, bool Editable, bool AtMin, bool AtMax)[] Rules =
+    static readonly (RoomPropType Type, float Value, bool Editable, bool AtMin, bool AtMax)[] Rules =
     [
-        (RoomPropType.TotalPlayerCount, 7, "8240", false, false, false),
-        (RoomPropType.TotalWolfCount, 2, "8241", true, false, false),
-        (RoomPropType.DiscussCount, 1, "8242", true, true, false),
-        (RoomPropType.PlayerSpeakTime, 30, "8244", false, false, false),
-        (RoomPropType.FreeSpeakTime, 60, "8245", true, false, false),
-        (RoomPropType.VotingTime, 30, "8246", true, false, true),
-        (RoomPropType.MoveSpeed, 1.5f, "8247", false, false, false),
-        (RoomPropType.CivilianViewRange, 100, "8248", true, false, false),
-        (RoomPropType.WolfViewRange, 150, "8249", true, false, false),
-        (RoomPropType.KillingCoolDown, 25, "8250", true, false, false),
-        (RoomPropType.KillingRange, 2, "8251", true, false, false),
-        (RoomPropType.LongTaskCount, 2, "8252", true, false, false),
-        (RoomPropType.ShortTaskCount, 3, "8253", true, false, false),
-        (RoomPropType.CommonTaskCount, 1, "8254", true, false, false),
-        (RoomPropType.IsShowRole, 1, "8255", true, false, true),
-        (RoomPropType.IsAnonymousVote, 0, "8256", true, true, false),
+        (RoomPropType.TotalPlayerCount, 7, false, false, false),
+        (RoomPropType.TotalWolfCount, 2, true, false, false),
+        (RoomPropType.DiscussCount, 1, true, true, false),
+        (RoomPropType.PlayerSpeakTime, 30, false, false, false),
+        (RoomPropType.FreeSpeakTime, 60, true, false, false),
+        (RoomPropType.VotingTime, 30, true, false, true),
+        (RoomPropType.MoveSpeed, 1.5f, false, false, false),
+        (RoomPropType.CivilianViewRange, 100, true, false, false),
+        (RoomPropType.WolfViewRange, 150, true, false, false),
+        (RoomPropType.KillingCoolDown, 25, true, false, false),
+        (RoomPropType.KillingRange, 2, true, false, false),
+        (RoomPropType.LongTaskCount, 2, true, false, false),
+        (RoomPropType.ShortTaskCount, 3, true, false, false),
+        (RoomPropType.CommonTaskCount, 1, true, false, false),
+        (RoomPropType.IsShowRole, 1, true, false, true),
+        (RoomPropType.IsAnonymousVote, 0, true, true, false),
     ];
 
     /// <summary>The current room filled afresh; the local user owns it or is a guest in it.</summary>
@@ -54,8 +57,8 @@ internal static class GalleryRoom
         }
         MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.Crewmate;
         room.roomPropDic = [];
-        foreach (var (type, value, nameId, editable, atMin, atMax) in Rules)
-            room.roomPropDic[type] = new RoomPropData { propType = type, propValue = value, nameId = nameId, isEditable = editable, isMinValue = atMin, isMaxValue = atMax };
+        foreach (var (type, value, editable, atMin, atMax) in Rules)
+            room.roomPropDic[type] = new RoomPropData { propType = type, propValue = value, nameId = (FirstRuleName + (int)type).ToString(System.Globalization.CultureInfo.InvariantCulture), isEditable = editable, isMinValue = atMin, isMaxValue = atMax };
         return room;
     }
 }
