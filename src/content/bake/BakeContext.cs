@@ -3,13 +3,27 @@ using Glimvex.Engine;
 namespace Glimvex.Content.Bake;
 
 /// <summary>What a recipe can reach while it builds: the source folder and the objects other bundles hold.</summary>
-public sealed class BakeContext(string sourceRoot)
+public sealed class BakeContext(string sourceRoot, string? outputRoot = null)
 {
     readonly Dictionary<EngineObject, (string Bundle, string Path)> placed = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, EngineObject> byKey = new(StringComparer.Ordinal);
 
     /// <summary>The content folder: the authored sources (SVG, CSV, GLSL, Lua) live under it.</summary>
     public string SourceRoot { get; } = sourceRoot;
+
+    /// <summary>The folder the bundles are written to, when the bake writes files at all.</summary>
+    public string? OutputRoot { get; } = outputRoot;
+
+    /// <summary>Writes a plain file beside the bundles, for servers that read it without loading a bundle.</summary>
+    public void WritePlain(string relative, string text)
+    {
+        if (OutputRoot is null) return;
+        var path = Path.Combine(OutputRoot, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, text);
+        File.Move(temp, path, overwrite: true);
+    }
 
     public string SourcePath(string relative) => Path.Combine(SourceRoot, relative);
 
