@@ -122,20 +122,53 @@ public sealed class GridPaths
         return Math.Max(dx, dy) + (Diagonal - 1) * Math.Min(dx, dy);
     }
 
-    /// <summary>Whether a straight walk from a to b crosses only open cells, sampled at a quarter cell.</summary>
+    /// <summary>Whether a straight walk from a to b crosses only open cells: every cell the segment touches is checked.</summary>
     public bool IsClearWalk(MapPoint a, MapPoint b)
     {
-        var length = a.DistanceTo(b);
-        var steps = Math.Max(1, (int)(length / (grid.CellSize * 0.25f)));
-        for (var i = 0; i <= steps; i++)
+        var size = grid.CellSize;
+        var x = (a.X - grid.OriginX) / size;
+        var z = (a.Z - grid.OriginZ) / size;
+        var dx = (b.X - grid.OriginX) / size - x;
+        var dz = (b.Z - grid.OriginZ) / size - z;
+        var c = (int)MathF.Floor(x);
+        var r = (int)MathF.Floor(z);
+        var (endC, endR) = grid.CellOf(b);
+        var stepC = Math.Sign(dx);
+        var stepR = Math.Sign(dz);
+        var tDeltaC = dx == 0 ? float.MaxValue : Math.Abs(1 / dx);
+        var tDeltaR = dz == 0 ? float.MaxValue : Math.Abs(1 / dz);
+        var tMaxC = dx == 0 ? float.MaxValue : (stepC > 0 ? c + 1 - x : x - c) * tDeltaC;
+        var tMaxR = dz == 0 ? float.MaxValue : (stepR > 0 ? r + 1 - z : z - r) * tDeltaR;
+        var guard = Math.Abs(endC - c) + Math.Abs(endR - r) + 2;
+        while (guard-- > 0)
         {
-            var t = (float)i / steps;
-            var (c, r) = grid.CellOf(new MapPoint(a.X + (b.X - a.X) * t, a.Z + (b.Z - a.Z) * t));
             if (!Passable(c, r))
                 return false;
+            if (c == endC && r == endR)
+                return true;
+            if (Math.Abs(tMaxC - tMaxR) < 1e-6f)
+            {
+                // Through a corner exactly: both neighbours must be open, as for a diagonal step.
+                if (!Passable(c + stepC, r) || !Passable(c, r + stepR))
+                    return false;
+                c += stepC;
+                r += stepR;
+                tMaxC += tDeltaC;
+                tMaxR += tDeltaR;
+            }
+            else if (tMaxC < tMaxR)
+            {
+                c += stepC;
+                tMaxC += tDeltaC;
+            }
+            else
+            {
+                r += stepR;
+                tMaxR += tDeltaR;
+            }
         }
 
-        return true;
+        return Passable(endC, endR);
     }
 
     /// <summary>Whether one can see from a to b: walls are the cells nobody can walk on.</summary>

@@ -22,10 +22,10 @@ public sealed record MatchRules
 
     /// <summary>A level from 1 to 3: the reach is level × 1.5 m.</summary>
     public int ImposterKillRange { get; init; } = 2;
-    public long ImposterKillCDMs { get; init; } = 30_000;
+    public long ImposterKillCDMs { get; init; } = 26_000;
     public bool TaskVisible { get; init; } = true;
-    public int TaskLongCount { get; init; } = 1;
-    public int TaskShortCount { get; init; } = 3;
+    public int TaskLongCount { get; init; } = 2;
+    public int TaskShortCount { get; init; } = 4;
     public int TaskCommonCount { get; init; } = 1;
     public long DoorCloseDurationMs { get; init; } = 10_000;
     public long DoorCloseCDMs { get; init; } = 30_000;

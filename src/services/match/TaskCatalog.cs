@@ -26,7 +26,7 @@ public sealed class TaskCatalog
             var steps = new int[stepCount];
             for (var s = 0; s < stepCount; s++)
                 steps[s] = task.Id * 100 + s + 1;
-            var definition = new TaskDefinition(task.Id, length, steps, length == TaskLength.Long ? 4_000 : 6_000);
+            var definition = new TaskDefinition(task.Id, length, steps, length == TaskLength.Long ? 5_000 : 8_000);
             byId[task.Id] = definition;
             byLength[(int)length].Add(definition);
         }
