@@ -6,6 +6,7 @@ using Glimvex.Net;
 using Glimvex.Services;
 using Glimvex.Services.Bundles;
 using Glimvex.Services.Http;
+using Glimvex.Services.Match;
 using Glimvex.Storage;
 
 namespace Glimvex.Host.Services;
@@ -17,6 +18,7 @@ namespace Glimvex.Host.Services;
 public sealed class LocalServiceRun : IDisposable
 {
     readonly LocalServices services = new();
+    MatchServer? matchServer;
 
     LocalServiceRun()
     {
@@ -30,18 +32,38 @@ public sealed class LocalServiceRun : IDisposable
     /// </summary>
     public string ServerInfos { get; private set; } = "";
 
-    /// <summary>Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>.</summary>
-    public static LocalServiceRun Start(string contentFolder)
+    /// <summary>
+    /// Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>, and the
+    /// match server plays on the ship's map from there, dealing with <paramref name="seed"/> when one is given.
+    /// </summary>
+    public static LocalServiceRun Start(string contentFolder, int? seed = null)
     {
         var run = new LocalServiceRun();
         var (keys, storage) = LocalKeys.LoadOrCreate();
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) });
+        run.matchServer = StartMatchServer(contentFolder, seed);
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder), MatchServer = run.matchServer });
         HandToClient(run.Endpoints, keys);
         AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
         if (run.Endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
-        Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}");
+        Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");
         return run;
+    }
+
+    static MatchServer? StartMatchServer(string contentFolder, int? seed)
+    {
+        ShipMap map;
+        try
+        {
+            map = ShipMap.LoadFromContent(contentFolder);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Error($"No match server runs: {e.Message}");
+            return null;
+        }
+
+        return new MatchServer(new MatchServerOptions { Map = map, Seed = seed }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
     /// <summary>Makes the client's one settings object point at these services, with their keys; nothing is written to disk.</summary>
@@ -73,5 +95,9 @@ public sealed class LocalServiceRun : IDisposable
 
     static JsonObject Address(IPEndPoint endPoint) => new() { ["host"] = endPoint.Address.ToString(), ["port"] = endPoint.Port };
 
-    public void Dispose() => services.Stop();
+    public void Dispose()
+    {
+        services.Stop();
+        matchServer?.Dispose();
+    }
 }
