@@ -1,6 +1,6 @@
 using Gameserver;
-using Google.Protobuf;
 using Glimvex.Services.Sockets;
+using Google.Protobuf;
 using Head;
 using Microsoft.Extensions.Logging;
 
