@@ -3,7 +3,7 @@ using Glimvex.Engine;
 namespace Glimvex.Content.Bake;
 
 /// <summary>What a recipe can reach while it builds: the source folder and the objects other bundles hold.</summary>
-public sealed class BakeContext(string sourceRoot, string? outputRoot = null)
+public sealed class BakeContext(string sourceRoot)
 {
     readonly Dictionary<EngineObject, (string Bundle, string Path)> placed = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, EngineObject> byKey = new(StringComparer.Ordinal);
@@ -11,8 +11,8 @@ public sealed class BakeContext(string sourceRoot, string? outputRoot = null)
     /// <summary>The content folder: the authored sources (SVG, CSV, GLSL, Lua) live under it.</summary>
     public string SourceRoot { get; } = sourceRoot;
 
-    /// <summary>The folder the bundles are written to, when the bake writes files at all.</summary>
-    public string? OutputRoot { get; } = outputRoot;
+    /// <summary>The bake's output folder, for recipes that also publish plain files beside the bundles.</summary>
+    public string? OutputRoot { get; init; }
 
     /// <summary>Writes a plain file beside the bundles, for servers that read it without loading a bundle.</summary>
     public void WritePlain(string relative, string text)

@@ -50,7 +50,7 @@ public sealed class Baker(string sourceRoot, string outputRoot)
         var world = new World(new ManualClock()).Install();
         try
         {
-            var context = new BakeContext(Path.GetFullPath(sourceRoot), OutputRoot);
+            var context = new BakeContext(Path.GetFullPath(sourceRoot)) { OutputRoot = Path.GetFullPath(OutputRoot) };
             foreach (var r in ordered)
             {
                 // Dependencies are rebuilt in memory even when their files are current, so references resolve.

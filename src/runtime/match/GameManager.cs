@@ -1,4 +1,5 @@
 using Glimvex.App;
+using Glimvex.Bridge;
 using Glimvex.Core;
 
 namespace Glimvex.Match;
@@ -10,6 +11,16 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public static bool HasLoaded;
 
     public GameState GameState { get; private set; }
+
+    /// <summary>How the current match was entered; the match rules branch on its game property.</summary>
+    // TODO: owned by matcha: the entry flow fills it from the host's entry request.
+    public GameCallNativeImpl.EnterGameInfo_2 gameModeInfo = new();
+
+    public GameState GetGameState() => GameState;
+
+    public bool IsCanSameRuvazOrozMode() =>
+        gameModeInfo.gameProperty is GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz
+            or GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek;
 
     public void SetGameState(GameState state)
     {

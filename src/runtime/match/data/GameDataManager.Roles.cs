@@ -1,0 +1,119 @@
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
+
+namespace Glimvex.Match;
+
+// The text ids and colours of the roles and camps.
+public sealed partial class GameDataManager
+{
+    const int DescriptionBase = 800;
+    const int HideAndSeekDescriptionBase = 1800;
+    const string DoctorDescription = "822";
+    const string PoliceDescription = "825";
+
+    public string GetRoleTypeName(Role role) => role switch
+    {
+        Role.Crewmate or Role.TreasureHunter => "112",
+        Role.Imposter or Role.Guardian => "113",
+        Role.Police => "345",
+        Role.Doctor => "346",
+        Role.Engineer => "347",
+        Role.Joker => "348",
+        Role.Mayor => "560",
+        Role.Hypnotist => "561",
+        Role.Gravedigger => "562",
+        Role.Vampire => "563",
+        Role.LoneWolf => "564",
+        Role.Informer => "565",
+        Role.Sheriff => "566",
+        Role.Soldier => "567",
+        Role.Detective => "568",
+        Role.Star => "569",
+        Role.Forensic => "570",
+        Role.Witch => "571",
+        Role.Avenger => "572",
+        Role.Sweeper => "573",
+        Role.Sniper => "574",
+        Role.MakeupDresser => "575",
+        Role.BountyHunter => "576",
+        Role.Buster => "577",
+        Role.Trader => "578",
+        Role.SecurityStaff => "579",
+        Role.EagleEye => "580",
+        _ => "",
+    };
+
+    public string GetGetRoleTypeNameIdStr(Role role)
+    {
+        var id = GetRoleTypeName(role);
+        return id.Length == 0 ? "" : LanguageManager.GetCurrentLanguageText(id);
+    }
+
+    /// <summary>The description text id; the treasure hunter reads as a crewmate, and hide-and-seek has its own texts.</summary>
+    public string GetRoleTypeDescIdStr(Role role)
+    {
+        var r = role == Role.TreasureHunter ? (int)Role.Crewmate : (int)role;
+        if (GameManager.Instance.gameModeInfo.gameProperty == GameProperty.HideAndSeek)
+        {
+            return r switch
+            {
+                1 or 2 => (r + HideAndSeekDescriptionBase).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                3 => PoliceDescription,
+                4 => DoctorDescription,
+                17 => "1817",
+                _ => (r + DescriptionBase).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            };
+        }
+        return r switch
+        {
+            4 => DoctorDescription,
+            3 => PoliceDescription,
+            _ => (r + DescriptionBase).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+    }
+
+    public string GetGetRoleTypeDescText(Role role)
+    {
+        var id = GetRoleTypeDescIdStr(role);
+        return id.Length == 0 ? "" : LanguageManager.GetCurrentLanguageText(id);
+    }
+
+    public string GetCampTypeTxt(Role playerRole) =>
+        RoomMgr.IsGuardianCamp(playerRole) ? "764" : RoomMgr.IsThirdCamp(playerRole) ? "765" : "761";
+
+    public Color GetRoleDescColor(Role playerRole) => ByCamp(playerRole, "#E6D8F7", "#E0BBD7", "#D8ECFF");
+
+    public Color GetTitleDescColor(Role playerRole) => ByCamp(playerRole, "#FFFCFF", "#F5D7D7", "#E0EBFE");
+
+    public Color GetTypeNameColor(Role playerRole) =>
+        ByRole(playerRole, "#C9E0FF", "#ED4E56", "#B89CFF", "#F0997A", "#6DD171", "#31D5CF", "#E68ACE");
+
+    public Color GetTitleColor(Role playerRole) =>
+        ByRole(playerRole, "#B4CDED", "#C95453", "#AE9EDC", "#E1B6A7", "#9ECB9F", "#8ABEC3", "#B29FD5");
+
+    public Color GetRoleTypeColor(Role playerRole) =>
+        ByRole(playerRole, "#8DBDFF", "#ED4E56", "#AC92ED", "#FFA07F", "#5FDD64", "#32D3CD", "#EA8CD1");
+
+    static Color ByCamp(Role role, string third, string impostor, string other) =>
+        Html(RoomMgr.IsThirdCamp(role) ? third : RoomMgr.IsGuardianCamp(role) ? impostor : other);
+
+    static Color ByRole(Role role, string crew, string impostor, string joker, string loneWolf, string gravedigger, string hypnotist, string vampire)
+    {
+        if (RoomMgr.IsHunterCamp(role)) return Html(crew);
+        if (RoomMgr.IsGuardianCamp(role)) return Html(impostor);
+        return Html(role switch
+        {
+            Role.Joker => joker,
+            Role.LoneWolf => loneWolf,
+            Role.Gravedigger => gravedigger,
+            Role.Hypnotist => hypnotist,
+            Role.Vampire => vampire,
+            _ => crew,
+        });
+    }
+
+    static Color Html(string text) => AvatarColor.TryParseHtml(text, out var color) ? color : Color.White;
+}

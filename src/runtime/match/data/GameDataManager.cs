@@ -1,0 +1,152 @@
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// The match configuration for the time the player is in the game: tasks, steps, mini-games, rules, map rooms,
+/// guides, effects, evaluations and the fog-of-war tables, with the lookups and task records built from them.
+/// </summary>
+public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManager>
+{
+    public const string DataPath = "Common/GameData/Data.asset";
+    public const string ConfigDataPath = "Glimvex/GameData/ConfigData.asset";
+    public const string FeaturesDataPath = "Common/GameData/FeaturesData.asset";
+    const string FowTablePath = "Glimvex/GameData/FowTblData.asset";
+    const string NewFowTablePath = "Glimvex/GameData/FowTblData_New";
+
+    public string configPath = "Config/GenCode/SerializableSet";
+    bool isInit;
+    AllConfigInfo? gameData;
+    GlimvexConfigInfo? glimvexgameData;
+    Dictionary<string, AllFOWTableData>? allFOWTableDataDic;
+    AllFOWTableData? allFOWTableData;
+    bool isNewFow;
+    string mapName = "";
+
+    GameDataManager()
+    {
+    }
+
+    public void Init()
+    {
+        isInit = true;
+        isNewFow = true;
+        gameData = Load<AllConfigInfo>(DataPath);
+        glimvexgameData = Load<GlimvexConfigInfo>(ConfigDataPath);
+        InitFogOfWarTblData();
+        // TODO: the keyed sheet set ("Glimvex/" + configPath + ".asset") that only scripts read is not baked yet;
+        // when it is, load it here and fill the eight sheet maps in the set's order.
+        RoomMgr.Instance.InitRoomPropConfig();
+    }
+
+    /// <summary>A configuration asset as baked, or none when the bundles do not hold it.</summary>
+    public static T? Load<T>(string path)
+        where T : class
+    {
+        var asset = ResourceManager.loadResource<TextAsset>(path);
+        if (asset == null) return null;
+        return MatchTablesJson.Read<T>(asset.Text, path);
+    }
+
+    public void InitFogOfWarTblData()
+    {
+        if (mapName.Length == 0)
+        {
+            allFOWTableData = Load<AllFOWTableData>(isNewFow ? NewFowTablePath + ".asset" : FowTablePath);
+            return;
+        }
+        allFOWTableDataDic ??= [];
+        if (!allFOWTableDataDic.TryGetValue(mapName, out var table))
+        {
+            table = Load<AllFOWTableData>(NewFowTablePath + "_" + mapName + ".asset");
+            if (table != null) allFOWTableDataDic[mapName] = table;
+        }
+        allFOWTableData = table;
+    }
+
+    /// <summary>Whether the configuration has been loaded (the singleton's own IsInit says whether it exists).</summary>
+    public bool IsConfigLoaded() => isInit;
+
+    public bool IsNewFow() => isNewFow;
+
+    public void SetMapName(string name) => mapName = name;
+
+    public TileData[]? GetAllFowTblData() => allFOWTableData?.tileDatas is { Length: > 0 } tiles ? tiles : null;
+
+    /// <summary>Installs configuration that did not come from the bundles: tests and tools hand it over whole.</summary>
+    public void SetConfigs(AllConfigInfo? common, GlimvexConfigInfo? game)
+    {
+        isInit = true;
+        gameData = common;
+        glimvexgameData = game;
+        RoomMgr.Instance.InitRoomPropConfig();
+    }
+
+    public RoomPropConfig[]? GetAllRoomPropConfig() => Copy(gameData?.roomPropConfigs);
+
+    public MiniGameConfig[]? GetAllMiniGameConfig() => Copy(gameData?.miniGameConfigs);
+
+    public GuideConfig[]? GetAllGuideConfig() => Copy(gameData?.guideConfigs);
+
+    public GuideStepConfig[]? GetAllGuideStepConfig() => Copy(gameData?.guideStepConfigs);
+
+    static T[]? Copy<T>(T[]? rows) => rows is { Length: > 0 } ? (T[])rows.Clone() : null;
+
+    public TaskConfig[]? GetAllTaskConfig() => gameData?.taskConfigs is { Length: > 0 } rows ? rows : null;
+
+    /// <summary>The whole step table; the task id does not filter it.</summary>
+    public SubTaskConfig[]? GetSubTaskConfigs(int taskId) => gameData?.subTaskConfigs is { Length: > 0 } rows ? rows : null;
+
+    public EffectConfig[]? GetGameEffects() => gameData?.effectConfigs;
+
+    public EffectConfig? GetGameEffectById(int id)
+    {
+        var rows = gameData?.effectConfigs;
+        if (rows == null) return null;
+        foreach (var row in rows)
+            if (row.id == id) return row;
+        return null;
+    }
+
+    public int GetMiniGameByTaskId(int subTasksId) => FindSubTaskRow(subTasksId)?.minigameId ?? 0;
+
+    public string GetRoomName(int roomId)
+    {
+        var rows = gameData?.roomConfigs;
+        if (rows == null) return "";
+        foreach (var row in rows)
+            if (row.id == roomId) return LanguageManager.GetCurrentLanguageText(row.roomName);
+        return "";
+    }
+
+    public string GetRandomTaskDesc()
+    {
+        var rows = gameData?.taskConfigs;
+        if (rows == null || rows.Length == 0) return "";
+        return LanguageManager.GetCurrentLanguageText(rows[Random.Shared.Next(rows.Length)].taskName);
+    }
+
+    public EvaluateConfig? GetEvaluateConfigById(int id)
+    {
+        if (glimvexgameData == null) return null;
+        if ((glimvexgameData.evaluateDictConfigs == null || glimvexgameData.evaluateDictConfigs.Count == 0) && glimvexgameData.evaluateConfigs != null)
+        {
+            var map = new Dictionary<int, EvaluateConfig>();
+            foreach (var row in glimvexgameData.evaluateConfigs) map[row.id] = row;
+            glimvexgameData.evaluateDictConfigs = map;
+        }
+        return glimvexgameData.evaluateDictConfigs != null && glimvexgameData.evaluateDictConfigs.TryGetValue(id, out var found) ? found : null;
+    }
+
+    SubTaskConfig? FindSubTaskRow(int id)
+    {
+        var rows = gameData?.subTaskConfigs;
+        if (rows == null) return null;
+        foreach (var row in rows)
+            if (row.id == id) return row;
+        return null;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// How the match configuration assets are written: JSON of the records' public fields, enumerations as numbers,
+/// so that the match server reads the same files.
+/// </summary>
+public static class MatchTablesJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    /// <summary>Reads a configuration asset; a broken file says which asset and what is wrong.</summary>
+    public static T? Read<T>(string text, string path)
+        where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"The configuration asset {path} does not parse: {e.Message}; bake the content again", e);
+        }
+    }
+}

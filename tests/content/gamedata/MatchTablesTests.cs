@@ -1,0 +1,147 @@
+using System.Text.Json;
+using Gameserver;
+using Glimvex.Content.Bake;
+using Glimvex.Content.GameData;
+using Glimvex.Content.Ship;
+using Glimvex.Content.Tests.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+
+namespace Glimvex.Content.Tests.GameData;
+
+public sealed class MatchTablesTests : IDisposable
+{
+    readonly string output = Path.Combine(Path.GetTempPath(), $"gamedata-{Guid.NewGuid():N}");
+    readonly World world = new World(new ManualClock()).Install();
+
+    public MatchTablesTests()
+    {
+        Prefs.DeleteAll();
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        new Baker(AvatarContentTests.SourceRoot(), output).Run([new GameDataRecipe()]);
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(true);
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        world.Shutdown();
+        Prefs.DeleteAll();
+        Directory.Delete(output, recursive: true);
+    }
+
+    MatchTablesFile Published() =>
+        JsonSerializer.Deserialize<MatchTablesFile>(File.ReadAllText(Path.Combine(output, MatchTablesFile.RelativePath)), MatchTablesJson.Options)!;
+
+    static string Source(string name) => File.ReadAllText(Path.Combine(AvatarContentTests.SourceRoot(), MatchTables.Folder, name));
+
+    [Fact]
+    public void The_published_file_holds_every_rule_role_and_mini_game_and_uses_every_task_point()
+    {
+        var file = Published();
+
+        Assert.Equal(49, file.rules.Length);
+        Assert.Equal([1, 2, 3, 4, 5, 6], file.roles.Where(r => r.ordinary).Select(r => r.id));
+        Assert.Equal(35, file.miniGames.Length);
+        var used = file.steps.SelectMany(s => s.points).ToHashSet();
+        Assert.All(ShipPlan.Tasks, point => Assert.Contains(point.Id, used));
+        Assert.All(file.tasks.Where(t => t.taskClassification == TaskClassification.TaskUrgent), t => Assert.Contains(ShipPlan.Facilities, f => f.Id == t.facilityId));
+    }
+
+    [Fact]
+    public void A_step_bound_to_a_kind_of_task_point_plays_a_mini_game_that_fits_it()
+    {
+        var file = Published();
+        var byPoint = ShipPlan.Tasks.ToDictionary(t => t.Id, t => t.Prop);
+        var body = file.steps.Single(s => s.config.id == 401);
+        Assert.Equal(["medcabinet"], body.points.Select(p => byPoint[p]));
+        var piano = file.steps.Single(s => s.config.id == 1001);
+        Assert.Equal(["piano"], piano.points.Select(p => byPoint[p]));
+        Assert.All(file.steps.Where(s => s.config.minigameId == (int)TaskMiniGameType.OpenAirCon), s => Assert.All(s.points, p => Assert.Equal("aircon", byPoint[p])));
+    }
+
+    /// <summary>
+    /// The server sends its rules in milliseconds; a rule that the room keeps in seconds must be written in seconds
+    /// here, and one kept in milliseconds in milliseconds, or the defaults would not survive a trip to the server.
+    /// </summary>
+    [Fact]
+    public void The_defaults_survive_a_trip_through_the_servers_rule_set()
+    {
+        var file = Published();
+        float Default(RoomPropType t) => file.rules.Single(r => r.config.roomPropType == t).config.defaultValue;
+        long Ms(RoomPropType t) => file.rules.Single(r => r.config.roomPropType == t).unit switch
+        {
+            "s" => (long)(Default(t) * 1000),
+            "ms" => (long)Default(t),
+            var unit => throw new Xunit.Sdk.XunitException($"{t} holds a duration in '{unit}'"),
+        };
+        int Whole(RoomPropType t) => (int)Default(t);
+        bool On(RoomPropType t) => Default(t) == 1;
+        var config = new RuntimeConfig
+        {
+            PlayerCount = Whole(RoomPropType.TotalPlayerCount), ImposterCount = Whole(RoomPropType.TotalWolfCount),
+            EmergencyMeetingCount = Whole(RoomPropType.DiscussCount), EmergencyMeetingCDMs = Ms(RoomPropType.DiscussCoolDown),
+            MeetingSpeakTimeMs = Ms(RoomPropType.PlayerSpeakTime), MeetingFreeSpeakTimeMs = Ms(RoomPropType.FreeSpeakTime),
+            MeetingVoteTimeMs = Ms(RoomPropType.VotingTime), MeetingVoteShowTimeMs = Ms(RoomPropType.ShowVoteResultTime),
+            PlayerMoveSpeed = Whole(RoomPropType.MoveSpeed), PlayerGoodVision = Whole(RoomPropType.CivilianViewRange),
+            PlayerImposterVision = Whole(RoomPropType.WolfViewRange), ImposterKillCDMs = Ms(RoomPropType.KillingCoolDown),
+            ImposterKillRange = Whole(RoomPropType.KillingRange), TaskLongCount = Whole(RoomPropType.LongTaskCount),
+            TaskShortCount = Whole(RoomPropType.ShortTaskCount), TaskCommonCount = Whole(RoomPropType.CommonTaskCount),
+            DoorCloseDurationMs = Ms(RoomPropType.CloseDoorTime), DoorCloseCDMs = Ms(RoomPropType.CloseDoorCoolDown),
+            SabotageFacilityRepairDuration = Ms(RoomPropType.FixMachineLimitTime), SabotageFacilityCDMs = Ms(RoomPropType.DestructCoolDown),
+            SabotageFacilityCount = Whole(RoomPropType.DestructTotalTimes), LastWordSpeakingMs = Ms(RoomPropType.LastWordTime),
+            AnonymousVote = On(RoomPropType.IsAnonymousVote), RevealVotedDeadPlayerRole = On(RoomPropType.IsShowRole),
+            TaskProgressRefreshTime = Whole(RoomPropType.TaskRefreshTime), SergeantShootRange = Whole(RoomPropType.ShootingRange),
+            SergeantShootCDMs = Ms(RoomPropType.ShootingCoolDown), DoctorCheckRange = Whole(RoomPropType.DoctorCheckRange),
+            DoctorCheckCDMs = Ms(RoomPropType.DoctorCheckCoolDown), EngineerRepairRange = Whole(RoomPropType.EngineerRepairRange),
+            EngineerRepairCDMs = Ms(RoomPropType.EngineerRepairCoolDown), ImpostorShareCDMode = On(RoomPropType.OneKnifeMeanwhile),
+            ToastAfterGetHolyRole = On(RoomPropType.ToastAfterGetHolyRole), ShowRuvazOrozHeadgear = On(RoomPropType.RuvazOrozKillShowDuckHead),
+            BombBurstTimeMs = Ms(RoomPropType.BrustBombLastTime), BombNoAlarmTimeMs = Ms(RoomPropType.BrustBombNoAlarmTime),
+            SendBombCDMs = Ms(RoomPropType.BrustBombTransmitCoolDown),
+        };
+        GameDataManager.Instance.SetConfigs(MatchTables.ToConfig(file), null);
+        RoomMgr.Instance.ResetRoomData();
+
+        RoomMgr.Instance.SetRoomConfigs(config);
+
+        Assert.All(file.rules, r => Assert.Equal(r.config.defaultValue, RoomMgr.Instance.GetRoomPropDataByType(r.config.roomPropType)!.propValue));
+    }
+
+    [Fact]
+    public void The_game_loads_the_baked_configuration_by_its_paths()
+    {
+        Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(output, GameDataRecipe.Bundle + ".bundle"))!);
+        NetworkManager.Instance.Uid = 1;
+
+        GameDataManager.Instance.Init();
+        RoomMgr.Instance.ResetRoomData();
+
+        Assert.Equal(49, GameDataManager.Instance.GetAllRoomPropConfig()!.Length);
+        Assert.Equal(10f, RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.TotalPlayerCount)!.propValue);
+        Assert.Equal((int)TaskMiniGameType.BodyCheck, GameDataManager.Instance.GetMiniGameByTaskId(401));
+        var features = GameDataManager.Load<FeatureListInfo>(GameDataManager.FeaturesDataPath)!;
+        Assert.Contains(features.features, f => f.name == GameConst.FeatureWatch);
+    }
+
+    [Theory]
+    [InlineData("rules.csv", "\n4,PlayerSpeakTime,", "\n4,PlayerSpeakTime,hours,", "rules.csv row 6, column unit")]
+    [InlineData("rules.csv", "\n1,TotalWolfCount,count,2,", "\n1,TotalWolfCount,count,7,", "rules.csv row 3, column default")]
+    [InlineData("steps.csv", ",2 3 5 9 12 14", ",2 3 5 9 12 99", "the liner has no task point 99")]
+    [InlineData("tasks.csv", "\n4,", "\n5,", "task 5 announces the end of the body scan")]
+    [InlineData("steps.csv", ",34,0,4\n", ",33,0,4\n", "no step plays the mini-game WordPuzzle")]
+    public void A_broken_table_says_where_and_what(string file, string from, string to, string message)
+    {
+        string Read(string name)
+        {
+            var text = Source(name);
+            if (name != file) return text;
+            Assert.Contains(from, text);
+            return text.Replace(from, to);
+        }
+
+        var error = Assert.Throws<InvalidDataException>(() => MatchTables.Read(Read));
+        Assert.Contains(message, error.Message);
+    }
+}

@@ -1,0 +1,92 @@
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Match;
+using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
+
+namespace Glimvex.Runtime.Tests.Match;
+
+public sealed class GameDataManagerTests : MatchFixture
+{
+    static GameDataManager Data => GameDataManager.Instance;
+
+    [Theory]
+    [InlineData(GameProperty.Entertainment, Role.Doctor, "822")]
+    [InlineData(GameProperty.Entertainment, Role.Police, "825")]
+    [InlineData(GameProperty.Entertainment, Role.Engineer, "805")]
+    [InlineData(GameProperty.Entertainment, Role.TreasureHunter, "801")]
+    [InlineData(GameProperty.HideAndSeek, Role.Crewmate, "1801")]
+    [InlineData(GameProperty.HideAndSeek, Role.Imposter, "1802")]
+    [InlineData(GameProperty.HideAndSeek, Role.Sweeper, "1817")]
+    [InlineData(GameProperty.HideAndSeek, Role.Police, "825")]
+    [InlineData(GameProperty.HideAndSeek, Role.Joker, "806")]
+    public void Role_descriptions_have_their_text_ids(GameProperty mode, Role role, string id)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = mode;
+        Assert.Equal(id, Data.GetRoleTypeDescIdStr(role));
+    }
+
+    [Theory]
+    [InlineData(Role.TreasureHunter, "112")]
+    [InlineData(Role.Guardian, "113")]
+    [InlineData(Role.EagleEye, "580")]
+    [InlineData(Role.Corpse, "")]
+    public void Role_names_have_their_text_ids(Role role, string id) => Assert.Equal(id, Data.GetRoleTypeName(role));
+
+    [Fact]
+    public void Camp_texts_and_colours_follow_the_camp()
+    {
+        Assert.Equal(["764", "765", "761"], new[] { Role.Sniper, Role.Vampire, Role.Mayor }.Select(Data.GetCampTypeTxt));
+        Assert.Equal(new Engine.Color32(0xED, 0x4E, 0x56, 0xFF), (Engine.Color32)Data.GetRoleTypeColor(Role.Buster));
+        Assert.Equal(new Engine.Color32(0xE6, 0xD8, 0xF7, 0xFF), (Engine.Color32)Data.GetRoleDescColor(Role.Hypnotist));
+    }
+
+    [Fact]
+    public void By_id_the_last_task_row_wins_but_a_server_task_takes_the_first()
+    {
+        Assert.Equal(2, Data.GetTaskById(12)!.subTasks.Count);
+        Assert.Equal(TaskClassification.TaskShort, Data.GenTask(MatchFixture.Task(12, false))!.taskClassification);
+    }
+
+    [Fact]
+    public void A_task_whose_steps_are_all_done_shows_its_last_step()
+    {
+        var task = Data.GenTask(MatchFixture.Task(8, true, true))!;
+        Assert.Equal(802, task.currentSubTask!.subTaskId);
+        Assert.Equal(801, Data.GenTask(MatchFixture.Task(8, false, true))!.currentSubTask!.subTaskId);
+    }
+
+    [Fact]
+    public void More_server_steps_than_the_task_has_are_dropped_instead_of_failing()
+    {
+        var task = new PlayerTask { Id = 4, Tasks = { new MetaTask { Id = 401, Complete = true }, new MetaTask { Id = 402 } } };
+        Assert.Single(Data.GenTask(task)!.subTasks);
+    }
+
+    [Fact]
+    public void Lookups_of_missing_rows_answer_nothing()
+    {
+        Assert.Null(Data.GenTask(new PlayerTask { Id = 77 }));
+        Assert.Null(Data.GetTaskById(77));
+        Assert.Equal(0, Data.GetMiniGameByTaskId(9999));
+        Assert.Equal((int)TaskMiniGameType.BodyCheck, Data.GetMiniGameByTaskId(401));
+        Assert.Equal("", Data.GetRoomName(99));
+        Assert.Null(Data.GetEvaluateConfigById(1));
+        Assert.Null(Data.GetGameEffectById(1));
+    }
+
+    [Fact]
+    public void Evaluations_are_looked_up_by_id_with_the_later_row_winning()
+    {
+        Data.SetConfigs(Config(), new GlimvexConfigInfo { evaluateConfigs = [new() { id = 3, evaluateNameId = "a" }, new() { id = 3, evaluateNameId = "b" }] });
+        Assert.Equal("b", Data.GetEvaluateConfigById(3)!.evaluateNameId);
+    }
+
+    [Fact]
+    public void The_table_getters_hand_out_copies_of_the_rule_rows()
+    {
+        var rows = Data.GetAllRoomPropConfig()!;
+        rows[0] = null!;
+        Assert.NotNull(Data.GetAllRoomPropConfig()![0]);
+        Assert.Equal(4, Data.GetAllTasks().Count);
+    }
+}
