@@ -52,10 +52,10 @@ public sealed class LocalServiceRun : IDisposable
 
     static MatchServer? StartMatchServer(string contentFolder, int? seed)
     {
-        ShipMap map;
+        MatchServerOptions options;
         try
         {
-            map = ShipMap.LoadFromContent(contentFolder);
+            options = MatchServerOptions.FromContent(contentFolder);
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
@@ -63,7 +63,7 @@ public sealed class LocalServiceRun : IDisposable
             return null;
         }
 
-        return new MatchServer(new MatchServerOptions { Map = map, Seed = seed }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        return new MatchServer(options with { Seed = seed }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
     /// <summary>Makes the client's one settings object point at these services, with their keys; nothing is written to disk.</summary>

@@ -13,7 +13,7 @@ public sealed partial class BotBrain
         if (TryShoot(now))
             return;
 
-        if (game.Sabotage is { } s && !s.IsFixed && (s.Deadline > 0 || s.Facility.Id == SabotageKinds.Lights))
+        if (game.Sabotage is { } s && !s.IsFixed)
         {
             if (Seat.Role == RoleRules.Engineer && TryRemoteRepair(s))
                 return;
@@ -62,10 +62,10 @@ public sealed partial class BotBrain
     {
         if (game.Now < Seat.SkillTimestamp + game.Rules.EngineerRepairCDMs)
             return false;
-        for (var i = 0; i < s.Facility.Points.Count; i++)
+        for (var i = 0; i < s.Repair.Steps.Count; i++)
         {
             if (!s.IsRepaired(i))
-                return game.EngineerRepair(Seat.Id, TaskCatalog.RepairTaskId(s.Facility.Id), TaskCatalog.RepairStepId(s.Facility.Id, i)) is null;
+                return game.EngineerRepair(Seat.Id, s.Repair.Id, s.Repair.Steps[i].Id) is null;
         }
 
         return false;
@@ -75,11 +75,11 @@ public sealed partial class BotBrain
     {
         var best = -1;
         var bestDistance = float.MaxValue;
-        for (var i = 0; i < s.Facility.Points.Count; i++)
+        for (var i = 0; i < s.Repair.Steps.Count; i++)
         {
             if (s.IsRepaired(i))
                 continue;
-            var d = Seat.Position.DistanceTo(s.Facility.Points[i]);
+            var d = Seat.Position.DistanceTo(s.Repair.Steps[i].Points[0]);
             if (d < bestDistance)
             {
                 best = i;
@@ -89,7 +89,7 @@ public sealed partial class BotBrain
 
         if (best < 0)
             return;
-        var point = s.Facility.Points[best];
+        var point = s.Repair.Steps[best].Points[0];
         if (bestDistance <= game.Rules.RepairRangeMetres - 0.5f)
         {
             if (busyUntil == 0)
@@ -101,7 +101,7 @@ public sealed partial class BotBrain
             if (now < busyUntil)
                 return;
             busyUntil = 0;
-            game.CompleteTask(Seat.Id, TaskCatalog.RepairTaskId(s.Facility.Id), TaskCatalog.RepairStepId(s.Facility.Id, best), true);
+            game.CompleteTask(Seat.Id, s.Repair.Id, s.Repair.Steps[best].Id, true);
             Stop();
             return;
         }
@@ -133,9 +133,8 @@ public sealed partial class BotBrain
             return;
         }
 
-        if (game.Map.Task(next.Definition.Id) is not { } point)
-            return;
-        if (Seat.Position.DistanceTo(point.Point) <= game.Rules.TaskRangeMetres - 0.5f && (pathIndex >= path.Count || goalKind != Goal.Task))
+        var point = Nearest(next.Definition.Steps[next.NextStep].Points);
+        if (Seat.Position.DistanceTo(point) <= game.Rules.TaskRangeMetres - 0.5f && (pathIndex >= path.Count || goalKind != Goal.Task))
         {
             Stop();
             goalKind = Goal.Task;
@@ -148,7 +147,7 @@ public sealed partial class BotBrain
             if (now < busyUntil)
                 return;
             busyUntil = 0;
-            game.CompleteTask(Seat.Id, next.Definition.Id, next.Definition.Steps[next.NextStep], true);
+            game.CompleteTask(Seat.Id, next.Definition.Id, next.Definition.Steps[next.NextStep].Id, true);
             return;
         }
 
@@ -156,8 +155,16 @@ public sealed partial class BotBrain
         {
             goalKind = Goal.Task;
             busyUntil = 0;
-            PathTo(point.Point);
+            PathTo(point);
         }
+    }
+
+    MapPoint Nearest(IReadOnlyList<MapPoint> points)
+    {
+        var best = points[0];
+        foreach (var p in points)
+            if (Seat.Position.DistanceSquared(p) < Seat.Position.DistanceSquared(best)) best = p;
+        return best;
     }
 
     void Wander(long now)

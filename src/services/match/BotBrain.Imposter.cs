@@ -27,8 +27,9 @@ public sealed partial class BotBrain
         var perThink = (int)(ThinkMs / 1000f * 1000);
         if (game.Sabotage is null && game.SabotageLeft > 0 && now >= game.SabotageReadyAt && game.Random.Next(1000 * 1000 / perThink) < SabotagePerMille)
         {
-            var facilities = game.Map.Facilities;
-            game.BreakMachine(Seat.Id, facilities[game.Random.Next(facilities.Count)].Id);
+            var machines = new List<int>(game.Catalog.Machines);
+            if (machines.Count > 0)
+                game.BreakMachine(Seat.Id, machines[game.Random.Next(machines.Count)]);
         }
         else if (game.Doors.Count > 0 && game.Random.Next(1000 * 1000 / perThink) < DoorPerMille)
         {

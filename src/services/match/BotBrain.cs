@@ -165,7 +165,7 @@ public sealed partial class BotBrain
         if (Seat.Rules.Camp == Camp.Imposter)
             return rules.BaseVisionMetres * Math.Max(1, rules.PlayerImposterVision) / 100f;
         var range = rules.BaseVisionMetres * Math.Max(1, rules.PlayerGoodVision) / 100f;
-        return game.Sabotage is { Facility.Id: SabotageKinds.Lights } ? range * 0.5f : range;
+        return game.Sabotage is { Effect: FacilityEffect.VisionSmall } ? range * 0.5f : range;
     }
 
     public bool Sees(MapPoint p) => Seat.Position.DistanceTo(p) <= Vision() && game.Paths.CanSee(Seat.Position, p);

@@ -128,7 +128,7 @@ public sealed partial class MatchGame
         }
 
         meetingSpeaker = 0;
-        EnterState(GameState.StateMeetingSpeakFree, now + Rules.MeetingFreeSpeakTimeMs);
+        EnterState(GameState.StateMeetingSpeakFree, now + FreeSpeakMs());
     }
 
     void Eject(long now)
@@ -202,6 +202,14 @@ public sealed partial class MatchGame
         }
 
         return tie || bestCount <= skips ? 0 : best;
+    }
+
+    // A table of bots has nobody to talk to, so it moves on to the vote after a short while.
+    long FreeSpeakMs()
+    {
+        foreach (var seat in Seats)
+            if (!seat.IsBot && seat.IsAlive) return Rules.MeetingFreeSpeakTimeMs;
+        return Math.Min(Rules.MeetingFreeSpeakTimeMs, 2 * Rules.BotSpeakMs);
     }
 
     bool EveryoneVoted()

@@ -44,10 +44,12 @@ public sealed partial class MatchGame
     /// <summary>One step of a task, or of a repair; ghosts of the crew go on with their tasks.</summary>
     public Refusal? CompleteTask(int seatId, int taskId, int stepId, bool complete)
     {
-        if (taskId > TaskCatalog.RepairTaskBase)
-            return Repair(seatId, taskId - TaskCatalog.RepairTaskBase, stepId, remote: false);
+        if (catalog.Find(taskId) is { Facility: > 0 } repair)
+            return Repair(seatId, repair, stepId, remote: false);
         if (Running(seatId, out var seat, alive: false) is { } refusal)
             return refusal;
+        if (Sabotage is { Effect: FacilityEffect.CannotDoTask } blocked)
+            return Refusal.Because($"No task can be done while the {blocked.Facility.Name} is broken.");
         if (!seat.Rules.HasTasks)
             return Refusal.Because("Your role has no tasks.");
         if (seat.TaskOf(taskId) is not { } task)
@@ -59,7 +61,7 @@ public sealed partial class MatchGame
             return Refusal.Because("That step is already done.");
         if (index != task.NextStep)
             return Refusal.Because("Do the steps of a task in order.");
-        if (Map.Task(taskId) is { } point && !InReach(seat.Position, point.Point, Rules.TaskRangeMetres))
+        if (!NearAny(seat.Position, task.Definition.Steps[index].Points, Rules.TaskRangeMetres))
             return Refusal.Because("You are too far from that task.");
         if (!complete)
             return null;
@@ -70,11 +72,18 @@ public sealed partial class MatchGame
         return null;
     }
 
-    static int IndexOf(IReadOnlyList<int> steps, int id)
+    static int IndexOf(IReadOnlyList<TaskStep> steps, int id)
     {
         for (var i = 0; i < steps.Count; i++)
-            if (steps[i] == id) return i;
+            if (steps[i].Id == id) return i;
         return -1;
+    }
+
+    static bool NearAny(MapPoint position, IReadOnlyList<MapPoint> points, float metres)
+    {
+        foreach (var p in points)
+            if (InReach(position, p, metres)) return true;
+        return false;
     }
 
     /// <summary>Relays the start or stop of a task's effect that the others see.</summary>
@@ -171,8 +180,8 @@ public sealed partial class MatchGame
             return refusal;
         if (!seat.Rules.CanSabotage)
             return Refusal.Because("Your role cannot sabotage.");
-        if (Map.Facility(facilityId) is not { } facility)
-            return Refusal.Because($"There is no machine {facilityId}.");
+        if (Map.Facility(facilityId) is not { } facility || catalog.RepairOf(facilityId) is not { } repair)
+            return Refusal.Because($"There is no machine {facilityId} to sabotage.");
         if (Sabotage is not null)
             return Refusal.Because("A machine is already broken.");
         if (SabotageLeft <= 0)
@@ -181,7 +190,7 @@ public sealed partial class MatchGame
         if (now < SabotageReadyAt)
             return Refusal.Because("Sabotage is not ready yet.");
 
-        Sabotage = new SabotageState(facility, now, SabotageKinds.IsCritical(facilityId) ? now + Rules.SabotageFacilityRepairDuration : 0);
+        Sabotage = new SabotageState(facility, repair, now, repair.Effect == FacilityEffect.LimitTime ? now + Rules.SabotageFacilityRepairDuration : 0);
         SabotageLeft--;
         SabotageReadyAt = now + Rules.SabotageFacilityCDMs;
         foreach (var bot in bots)
@@ -190,21 +199,21 @@ public sealed partial class MatchGame
         return null;
     }
 
-    Refusal? Repair(int seatId, int facilityId, int stepId, bool remote)
+    Refusal? Repair(int seatId, TaskDefinition repair, int stepId, bool remote)
     {
         if (Running(seatId, out var seat) is { } refusal)
             return refusal;
-        if (Sabotage is not { } s || s.Facility.Id != facilityId || s.IsFixed)
+        if (Sabotage is not { } s || s.Repair.Id != repair.Id || s.IsFixed)
             return Refusal.Because("That machine is not broken.");
-        var point = stepId - TaskCatalog.RepairStepId(facilityId, 0);
-        if (point < 0 || point >= s.Facility.Points.Count)
+        var step = IndexOf(repair.Steps, stepId);
+        if (step < 0)
             return Refusal.Because($"That machine has no repair step {stepId}.");
-        if (s.IsRepaired(point))
+        if (s.IsRepaired(step))
             return Refusal.Because("That part is already repaired.");
-        if (!remote && !InReach(seat.Position, s.Facility.Points[point], Rules.RepairRangeMetres))
+        if (!remote && !NearAny(seat.Position, repair.Steps[step].Points, Rules.RepairRangeMetres))
             return Refusal.Because("You are too far from that machine.");
 
-        s.Repair(point);
+        s.MarkRepaired(step);
         PushSnapshot();
         if (s.IsFixed)
         {
@@ -224,7 +233,9 @@ public sealed partial class MatchGame
             return Refusal.Because("Only the engineer can repair from afar.");
         if (Now < seat.SkillTimestamp + Rules.EngineerRepairCDMs)
             return Refusal.Because("Your tools are not ready yet.");
-        var result = Repair(seatId, taskId - TaskCatalog.RepairTaskBase, stepId, remote: true);
+        if (catalog.Find(taskId) is not { Facility: > 0 } repair)
+            return Refusal.Because($"Task {taskId} is not a repair.");
+        var result = Repair(seatId, repair, stepId, remote: true);
         if (result is null)
             seat.SkillTimestamp = Now;
         return result;

@@ -85,7 +85,7 @@ public sealed partial class MatchGame
         {
             var task = new PlayerTask { Id = t.Definition.Id, Type = (int)PlayerTaskType.TaskTypeNormal, Complete = t.IsComplete };
             for (var i = 0; i < t.Definition.Steps.Count; i++)
-                task.Tasks.Add(new MetaTask { Id = t.Definition.Steps[i], Complete = t.IsStepDone(i) });
+                task.Tasks.Add(new MetaTask { Id = t.Definition.Steps[i].Id, Complete = t.IsStepDone(i) });
             player.Tasks.Add(task);
         }
 
@@ -94,9 +94,9 @@ public sealed partial class MatchGame
 
     static SabotagedFacility SabotageMessage(SabotageState s)
     {
-        var task = new PlayerTask { Id = TaskCatalog.RepairTaskId(s.Facility.Id), Type = (int)PlayerTaskType.TaskTypeCompleteInSameTime, Complete = s.IsFixed };
-        for (var i = 0; i < s.Facility.Points.Count; i++)
-            task.Tasks.Add(new MetaTask { Id = TaskCatalog.RepairStepId(s.Facility.Id, i), Complete = s.IsRepaired(i) });
+        var task = new PlayerTask { Id = s.Repair.Id, Type = (int)PlayerTaskType.TaskTypeCompleteInSameTime, Complete = s.IsFixed };
+        for (var i = 0; i < s.Repair.Steps.Count; i++)
+            task.Tasks.Add(new MetaTask { Id = s.Repair.Steps[i].Id, Complete = s.IsRepaired(i) });
         return new SabotagedFacility
         {
             Id = s.Facility.Id,

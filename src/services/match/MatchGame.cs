@@ -24,7 +24,7 @@ public sealed partial class MatchGame
     long firstReadyAt;
     bool startRequested;
 
-    public MatchGame(long gid, MatchRules rules, ShipMap map, IMatchClock clock, int seed, IMatchMode? mode = null)
+    public MatchGame(long gid, MatchRules rules, ShipMap map, IMatchClock clock, int seed, TaskCatalog? catalog = null, IMatchMode? mode = null)
     {
         Gid = gid;
         Rules = rules;
@@ -32,7 +32,7 @@ public sealed partial class MatchGame
         this.clock = clock;
         this.mode = mode ?? new OrdinaryMode();
         random = new Random(seed);
-        catalog = new TaskCatalog(map);
+        this.catalog = catalog ?? TaskCatalog.FromMap(map);
         seats = new Seat?[rules.PlayerCount];
         bots = new BotBrain?[rules.PlayerCount];
         Paths = new GridPaths(map.Grid) { Blocked = IsDoorCellClosed };

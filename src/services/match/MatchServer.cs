@@ -114,7 +114,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         if (games.TryGetValue(gid, out var game))
             return game;
         var seed = options.Seed ?? Random.Shared.Next();
-        game = new MatchGame(gid, options.Rules, options.Map, options.Clock, seed);
+        game = new MatchGame(gid, options.Rules, options.Map, options.Clock, seed, options.Catalog);
         games[gid] = game;
         watchers[gid] = [];
         logger.LogInformation("Match {Gid} opened with seed {Seed}", gid, seed);

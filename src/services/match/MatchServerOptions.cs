@@ -7,6 +7,22 @@ public sealed record MatchServerOptions
 
     public MatchRules Rules { get; init; } = new();
 
+    /// <summary>The tasks and repairs; none builds a catalog from the map alone.</summary>
+    public TaskCatalog? Catalog { get; init; }
+
+    /// <summary>The rules and tasks of the baked match tables when the content folder has them, else the defaults.</summary>
+    public static MatchServerOptions FromContent(string contentFolder)
+    {
+        var map = ShipMap.LoadFromContent(contentFolder);
+        var tables = MatchTables.LoadFromContent(contentFolder);
+        return new MatchServerOptions
+        {
+            Map = map,
+            Rules = tables?.Apply(new MatchRules()) ?? new MatchRules(),
+            Catalog = tables is null ? null : TaskCatalog.FromTables(tables, map),
+        };
+    }
+
     public IMatchClock Clock { get; init; } = new SystemMatchClock();
 
     /// <summary>The seed of every game's deal and bots; none draws a new one for each game.</summary>

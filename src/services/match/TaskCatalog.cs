@@ -1,44 +1,102 @@
 namespace Glimvex.Services.Match;
 
 /// <summary>
-/// The tasks of the ship and the repairs of its machines. A task's steps are numbered task id × 100 + step, the
-/// way the client's table numbers them. Until the client's task table is baked as a plain file, the kinds come
-/// from what each task point holds.
+/// The tasks of the ship and the repairs of its machines, from the client's task table when the bake has written
+/// it; without it, every task point of the map is a one-step short task and every machine a two-minute repair
+/// numbered after the tasks.
 /// </summary>
 public sealed class TaskCatalog
 {
-    /// <summary>Repair tasks take the ids after this one: facility f is repaired as task RepairTaskBase + f.</summary>
-    public const int RepairTaskBase = 100;
-
-    // TODO: read the kinds and steps from the client's task table once the match tables are baked to a plain file.
-    static readonly HashSet<string> LongKinds = ["valve", "stove", "fusebox", "projector", "pooldrain"];
-    static readonly HashSet<string> CommonKinds = ["noticeboard", "till"];
+    const long ShortStepMs = 14_000;
+    const long LongStepMs = 10_000;
+    const int FallbackRepairBase = 100;
 
     readonly Dictionary<int, TaskDefinition> byId = [];
-    readonly List<TaskDefinition>[] byLength = [[], [], []];
+    readonly Dictionary<int, TaskDefinition> repairs = [];
+    readonly Dictionary<TaskLength, List<TaskDefinition>> byLength = [];
 
-    public TaskCatalog(ShipMap map)
+    TaskCatalog(IEnumerable<TaskDefinition> tasks)
     {
-        foreach (var task in map.Tasks)
+        foreach (var task in tasks)
         {
-            var length = LongKinds.Contains(task.Kind) ? TaskLength.Long : CommonKinds.Contains(task.Kind) ? TaskLength.Common : TaskLength.Short;
-            var stepCount = length == TaskLength.Long ? 3 : 1;
-            var steps = new int[stepCount];
-            for (var s = 0; s < stepCount; s++)
-                steps[s] = task.Id * 100 + s + 1;
-            var definition = new TaskDefinition(task.Id, length, steps, length == TaskLength.Long ? 5_000 : 8_000);
-            byId[task.Id] = definition;
-            byLength[(int)length].Add(definition);
+            byId[task.Id] = task;
+            if (task.Facility > 0)
+                repairs[task.Facility] = task;
+            if (!byLength.TryGetValue(task.Length, out var list))
+                byLength[task.Length] = list = [];
+            list.Add(task);
         }
+    }
+
+    /// <summary>The catalog of the match tables; a step whose points the map lacks is left out with its task.</summary>
+    public static TaskCatalog FromTables(MatchTables tables, ShipMap map)
+    {
+        var tasks = new List<TaskDefinition>();
+        foreach (var row in tables.Tasks)
+        {
+            var steps = new List<TaskStep>();
+            var facility = row.Facility > 0 ? map.Facility(row.Facility) : null;
+            foreach (var stepId in row.Steps)
+            {
+                var points = new List<MapPoint>();
+                if (facility is not null)
+                {
+                    points.Add(facility.Points[Math.Min(steps.Count, facility.Points.Count - 1)]);
+                }
+                else if (tables.Steps.TryGetValue(stepId, out var step))
+                {
+                    foreach (var p in step.Points)
+                        if (map.Task(p) is { } point) points.Add(point.Point);
+                }
+
+                if (points.Count == 0)
+                    break;
+                steps.Add(new TaskStep(stepId, points));
+            }
+
+            if (steps.Count != row.Steps.Count || row.Facility > 0 && facility is null)
+                continue;
+            tasks.Add(new TaskDefinition(row.Id, row.Length, steps, row.Length == TaskLength.Long ? LongStepMs : ShortStepMs, row.Facility, row.Effect));
+        }
+
+        return new TaskCatalog(tasks);
+    }
+
+    /// <summary>A catalog from the map alone, for a content folder without match tables.</summary>
+    public static TaskCatalog FromMap(ShipMap map)
+    {
+        var tasks = new List<TaskDefinition>();
+        foreach (var task in map.Tasks)
+            tasks.Add(new TaskDefinition(task.Id, TaskLength.Short, [new TaskStep(task.Id * 100 + 1, [task.Point])], ShortStepMs));
+        foreach (var f in map.Facilities)
+        {
+            var id = FallbackRepairBase + f.Id;
+            var steps = new List<TaskStep>();
+            for (var i = 0; i < f.Points.Count; i++)
+                steps.Add(new TaskStep(id * 100 + i + 1, [f.Points[i]]));
+            tasks.Add(new TaskDefinition(id, TaskLength.Urgent, steps, ShortStepMs, f.Id, f.Id == 1 ? FacilityEffect.LimitTime : FacilityEffect.VisionSmall));
+        }
+
+        return new TaskCatalog(tasks);
     }
 
     public TaskDefinition? Find(int id) => byId.GetValueOrDefault(id);
 
-    public IReadOnlyList<TaskDefinition> OfLength(TaskLength length) => byLength[(int)length];
+    /// <summary>The repair of a machine; null for a machine that cannot be sabotaged.</summary>
+    public TaskDefinition? RepairOf(int facility) => repairs.GetValueOrDefault(facility);
 
-    public static int RepairTaskId(int facility) => RepairTaskBase + facility;
+    /// <summary>The machines that can be sabotaged, in id order.</summary>
+    public IEnumerable<int> Machines
+    {
+        get
+        {
+            var ids = new List<int>(repairs.Keys);
+            ids.Sort();
+            return ids;
+        }
+    }
 
-    public static int RepairStepId(int facility, int point) => RepairTaskId(facility) * 100 + point + 1;
+    public IReadOnlyList<TaskDefinition> OfLength(TaskLength length) => byLength.TryGetValue(length, out var list) ? list : [];
 
     /// <summary>The tasks of every crew seat: the common ones shared, the long and short ones drawn for each.</summary>
     public List<TaskDefinition>[] Deal(int seats, MatchRules rules, Random random)

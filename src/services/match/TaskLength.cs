@@ -1,9 +1,10 @@
 namespace Glimvex.Services.Match;
 
-/// <summary>The three kinds of crew task a deal counts.</summary>
+/// <summary>The kinds of task of the client's table, with its numbers.</summary>
 public enum TaskLength
 {
-    Common,
-    Long,
-    Short,
+    Long = 1,
+    Short = 2,
+    Common = 3,
+    Urgent = 4,
 }

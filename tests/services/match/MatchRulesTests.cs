@@ -64,20 +64,23 @@ public sealed class MatchRulesTests
         var crew = First(game, RoleRules.Crewmate);
         var imposter = First(game, RoleRules.Imposter);
         var task = crew.Tasks.First(t => t.Definition.Steps.Count > 1);
-        var point = game.Map.Task(task.Definition.Id)!.Point;
+        var point = task.Definition.Steps[0].Points[0];
 
-        Assert.Equal("Your role has no tasks.", game.CompleteTask(imposter.Id, task.Definition.Id, task.Definition.Steps[0], true)!.Message);
+        Assert.Equal("Your role has no tasks.", game.CompleteTask(imposter.Id, task.Definition.Id, task.Definition.Steps[0].Id, true)!.Message);
         crew.Position = new MapPoint(point.X + 10, point.Z);
-        Assert.Equal("You are too far from that task.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[0], true)!.Message);
+        Assert.Equal("You are too far from that task.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[0].Id, true)!.Message);
         crew.Position = point;
-        Assert.Equal("Do the steps of a task in order.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[1], true)!.Message);
+        Assert.Equal("Do the steps of a task in order.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[1].Id, true)!.Message);
 
         var before = game.TaskCounts().Completed;
         foreach (var step in task.Definition.Steps)
-            Assert.Null(game.CompleteTask(crew.Id, task.Definition.Id, step, true));
+        {
+            crew.Position = step.Points[0];
+            Assert.Null(game.CompleteTask(crew.Id, task.Definition.Id, step.Id, true));
+        }
         Assert.True(task.IsComplete);
         Assert.Equal(before + 1, game.TaskCounts().Completed);
-        Assert.Equal("That step is already done.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[0], true)!.Message);
+        Assert.Equal("That step is already done.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[0].Id, true)!.Message);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ static class Simulation
     public sealed record Outcome(int Seed, GameResult Result, bool GoodWin, long DurationMs, int Kills, int Meetings);
 
     public static MatchGame NewGame(int seed, ManualMatchClock clock, MatchRules? rules = null) =>
-        new(1000 + seed, rules ?? new MatchRules(), TestShip.Map, clock, seed);
+        new(1000 + seed, rules ?? TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog);
 
     public static Outcome Play(int seed, Action<MatchGame>? afterTick = null)
     {
