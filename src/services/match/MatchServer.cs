@@ -123,7 +123,9 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
 
     void Forget(MatchGame game)
     {
-        if (game.HasHumans || watchers.GetValueOrDefault(game.Gid) is { Count: > 0 })
+        var connected = watchers.GetValueOrDefault(game.Gid) is { Count: > 0 };
+        // A running match waits for its people to come back; a room nobody is connected to is closed.
+        if (connected || game.HasHumans && game.State is not (GameState.StateInit or GameState.StateOver))
             return;
         games.Remove(game.Gid);
         watchers.Remove(game.Gid);

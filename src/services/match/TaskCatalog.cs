@@ -7,8 +7,8 @@ namespace Glimvex.Services.Match;
 /// </summary>
 public sealed class TaskCatalog
 {
-    const long ShortStepMs = 14_000;
-    const long LongStepMs = 10_000;
+    const long ShortStepMs = 16_000;
+    const long LongStepMs = 12_000;
     const int FallbackRepairBase = 100;
 
     readonly Dictionary<int, TaskDefinition> byId = [];

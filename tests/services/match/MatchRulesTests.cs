@@ -143,4 +143,70 @@ public sealed class MatchRulesTests
             });
         }
     }
+
+    [Fact]
+    public void Doors_vents_and_sabotage_travel_as_pushes_and_snapshots_and_mend_themselves()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var crew = First(game, RoleRules.Crewmate);
+        var door = game.Doors[0];
+        game.TakePushes();
+
+        Assert.Equal("Your role cannot close doors.", game.ControlDoor(crew.Id, door.Id)!.Message);
+        Assert.Null(game.ControlDoor(imposter.Id, door.Id));
+        Assert.Equal("That door is already closed.", game.ControlDoor(imposter.Id, door.Id)!.Message);
+        var closed = game.TakePushes();
+        Assert.True(closed[0].Body.ControlDoor.Close);
+        Assert.False(closed[1].Body.Game.Game.Doors.Single(d => d.Id == door.Id).Open);
+        clock.Advance(game.Rules.DoorCloseDurationMs);
+        game.Tick();
+        Assert.Contains(game.TakePushes(), p => p.Body.Type == (int)PushType.TypeControlDoor && !p.Body.ControlDoor.Close);
+        Assert.Equal("That door cannot be closed again yet.", game.ControlDoor(imposter.Id, door.Id)!.Message);
+
+        var vent = game.Map.Vents[0];
+        Assert.Equal("Your role cannot use vents.", game.UseVent(crew.Id, vent.Id, true)!.Message);
+        Assert.Equal("You are too far from that vent.", game.UseVent(imposter.Id, vent.Id, true)!.Message);
+        imposter.Position = vent.Point;
+        Assert.Null(game.UseVent(imposter.Id, vent.Id, true));
+        Assert.Equal(vent.Id, imposter.InVent);
+        var exit = game.Map.Vents.First(v => v.Network != vent.Network);
+        Assert.Equal("That vent is not linked to yours.", game.UseVent(imposter.Id, exit.Id, false)!.Message);
+        Assert.Null(game.UseVent(imposter.Id, vent.Linked[0], false));
+        Assert.Equal(-1, imposter.InVent);
+        Assert.Equal(game.Map.Vent(vent.Linked[0])!.Point, imposter.Position);
+        Assert.Contains(game.TakePushes(), p => p.Body.Type == (int)PushType.TypePlayerUseVent && p.Body.PlayerUseVent.In);
+
+        var machine = game.Catalog.RepairOf(1)!;
+        Assert.Equal("Sabotage is not ready yet.", game.BreakMachine(imposter.Id, 1)!.Message);
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.BreakMachine(imposter.Id, 1));
+        Assert.Equal("A machine is already broken.", game.BreakMachine(imposter.Id, 2)!.Message);
+        var broken = game.TakePushes().Last().Body.Game.Game.Sabotage;
+        Assert.Equal(machine.Id, broken.Task.Id);
+        Assert.Equal(machine.Steps.Select(s => s.Id), broken.Task.Tasks.Select(t => t.Id));
+
+        foreach (var step in machine.Steps)
+        {
+            crew.Position = step.Points[0];
+            Assert.Null(game.CompleteTask(crew.Id, machine.Id, step.Id, true));
+        }
+
+        Assert.Null(game.Sabotage);
+        Assert.Equal(GameState.StateRunning, game.State);
+    }
+
+    [Fact]
+    public void An_engine_left_broken_loses_the_ship()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.BreakMachine(imposter.Id, 1));
+        clock.Advance(game.Rules.SabotageFacilityRepairDuration);
+        game.Tick();
+        Assert.Equal(GameState.StateOver, game.State);
+        Assert.Equal(GameResult.ImposterWinBySabotage, game.Result);
+        Assert.False(game.GoodWin);
+    }
 }
