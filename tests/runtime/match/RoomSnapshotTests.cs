@@ -213,15 +213,8 @@ public sealed class RoomSnapshotTests : MatchFixture
     {
         Room.SetRoomConfigs(new RuntimeConfig
         {
-            EmergencyMeetingCDMs = 20000,
-            MeetingVoteShowTimeMs = 5500,
-            DoorCloseDurationMs = 10000,
-            SabotageFacilityRepairDuration = 45000,
-            ImposterKillCDMs = 25500,
-            SendBombCDMs = 10999,
-            AnonymousVote = true,
-            RevealVotedDeadPlayerRole = false,
-            ImposterKillRange = 0,
+            EmergencyMeetingCDMs = 20000, MeetingVoteShowTimeMs = 5500, DoorCloseDurationMs = 10000, SabotageFacilityRepairDuration = 45000,
+            ImposterKillCDMs = 25500, SendBombCDMs = 10999, AnonymousVote = true, RevealVotedDeadPlayerRole = false, ImposterKillRange = 0,
         });
 
         float Value(RoomPropType t) => Room.GetRoomPropDataByType(t)!.propValue;
