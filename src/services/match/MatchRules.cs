@@ -16,7 +16,8 @@ public sealed record MatchRules
     public long MeetingFreeSpeakTimeMs { get; init; } = 15_000;
     public long MeetingVoteTimeMs { get; init; } = 20_000;
     public long MeetingVoteShowTimeMs { get; init; } = 5_000;
-    public int PlayerMoveSpeed { get; init; } = 100;
+    /// <summary>A factor of the walking speed, shown on the settings screens; the server walks everyone at <see cref="WalkSpeed"/>.</summary>
+    public int PlayerMoveSpeed { get; init; } = 1;
     public int PlayerGoodVision { get; init; } = 100;
     public int PlayerImposterVision { get; init; } = 125;
 

@@ -90,6 +90,7 @@ public sealed class MatchTables
             MeetingFreeSpeakTimeMs = Ms(5, rules.MeetingFreeSpeakTimeMs),
             MeetingVoteTimeMs = Ms(6, rules.MeetingVoteTimeMs),
             MeetingVoteShowTimeMs = Ms(7, rules.MeetingVoteShowTimeMs),
+            PlayerMoveSpeed = Int(8, rules.PlayerMoveSpeed),
             PlayerGoodVision = Int(9, rules.PlayerGoodVision),
             PlayerImposterVision = Int(10, rules.PlayerImposterVision),
             ImposterKillCDMs = Ms(11, rules.ImposterKillCDMs),

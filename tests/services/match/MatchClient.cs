@@ -83,5 +83,20 @@ sealed class MatchClient : IDisposable
         }
     }
 
+    /// <summary>The pushes that have arrived by now, without waiting for more.</summary>
+    public List<PushBody> DrainPushes()
+    {
+        var pushes = new List<PushBody>();
+        while (socket.Available > 0)
+            stream.AddRange(chunk.AsSpan(0, socket.Receive(chunk)));
+        while (RawFrames.TryTake(stream, out var head, out var body))
+        {
+            if (head.Type == (int)OpType.Push)
+                pushes.Add(RspBody.Parser.ParseFrom(body).PushBody);
+        }
+
+        return pushes;
+    }
+
     public void Dispose() => socket.Dispose();
 }

@@ -10,7 +10,7 @@ public sealed class MatchServerProtocolTests
     const int Uid = 1001;
 
     [Fact]
-    public async Task A_client_binds_enters_is_held_until_it_has_loaded_and_follows_the_start_of_a_match()
+    public async Task A_client_binds_enters_is_held_until_it_has_loaded_and_follows_a_match_to_its_end()
     {
         var clock = new ManualMatchClock();
         using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
@@ -74,6 +74,36 @@ public sealed class MatchServerProtocolTests
         var tip = client.Call(OpType.ExitGame, new ReqBody { ExitGame = new ExitGameReq { ShowTip = true } });
         Assert.NotEmpty(tip.Body.ExitGame.TipContents);
         Assert.Equal(Uid, server.Game(Gid)!.SeatOf(mine.Id)!.Uid);
+
+        // The bots play on around the idle player until a side wins; the result is held, then the room reopens.
+        var states = new List<int>();
+        var lastVersion = running.Version;
+        GameInfo? over = null;
+        for (var step = 0; step < 4 * 60 * 40 && over is null; step++)
+        {
+            clock.Advance(250);
+            server.Tick();
+            foreach (var push in client.DrainPushes())
+            {
+                if (push.Type != (int)PushType.TypeAllGameInfo)
+                    continue;
+                var snapshot = push.Game.Game;
+                Assert.True(snapshot.Version > lastVersion);
+                lastVersion = snapshot.Version;
+                Assert.NotEmpty(snapshot.Meeting.Votes);
+                if (states.Count == 0 || states[^1] != snapshot.State)
+                    states.Add(snapshot.State);
+                if (snapshot.State == (int)GameState.StateOver)
+                    over = snapshot;
+            }
+        }
+
+        Assert.NotNull(over);
+        Assert.NotEqual((int)GameResult.ResultUndefined, over.GameResult);
+        Assert.Contains((int)GameState.StateMeetingVote, states);
+        clock.Advance(server.Game(Gid)!.Rules.ResultHoldMs);
+        server.Tick();
+        client.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo && p.Game.Game.State == (int)GameState.StateInit);
 
         bool IsOwnEcho(PushBody p) => p.Type == (int)PushType.TypeUpdatePositionNew && p.UpdatePositionNew.Positions.Any(q => q.Id == mine.Id);
     }
