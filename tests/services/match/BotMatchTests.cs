@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Glimvex.Services.Tests.Match;
 
+[Collection(MatchServerCollection.Name)]
 public sealed class BotMatchTests(ITestOutputHelper output)
 {
     const int Matches = 120;
@@ -12,7 +13,7 @@ public sealed class BotMatchTests(ITestOutputHelper output)
     public void Seeded_bot_matches_end_in_five_to_ten_minutes_and_both_camps_win()
     {
         var outcomes = new Simulation.Outcome[Matches];
-        Parallel.For(0, Matches, i => outcomes[i] = Simulation.Play(i + 1));
+        Parallel.For(0, Matches, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i => outcomes[i] = Simulation.Play(i + 1));
 
         var crew = 0;
         var imposters = 0;

@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Glimvex.Services.Tests.Match;
 
+[Collection(MatchServerCollection.Name)]
 public sealed class MatchServerProtocolTests
 {
     const long Gid = 4242;
@@ -79,31 +80,37 @@ public sealed class MatchServerProtocolTests
         var states = new List<int>();
         var lastVersion = running.Version;
         GameInfo? over = null;
-        for (var step = 0; step < 4 * 60 * 40 && over is null; step++)
+        var match = server.Game(Gid)!;
+        for (var step = 0; step < 4 * 60 * 40 && match.State != GameState.StateOver; step++)
         {
             clock.Advance(250);
             server.Tick();
             foreach (var push in client.DrainPushes())
-            {
-                if (push.Type != (int)PushType.TypeAllGameInfo)
-                    continue;
-                var snapshot = push.Game.Game;
-                Assert.True(snapshot.Version > lastVersion);
-                lastVersion = snapshot.Version;
-                Assert.NotEmpty(snapshot.Meeting.Votes);
-                if (states.Count == 0 || states[^1] != snapshot.State)
-                    states.Add(snapshot.State);
-                if (snapshot.State == (int)GameState.StateOver)
-                    over = snapshot;
-            }
+                See(push);
         }
 
-        Assert.NotNull(over);
+        Assert.Equal(GameState.StateOver, match.State);
+        while (over is null)
+            See(client.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo));
         Assert.NotEqual((int)GameResult.ResultUndefined, over.GameResult);
         Assert.Contains((int)GameState.StateMeetingVote, states);
-        clock.Advance(server.Game(Gid)!.Rules.ResultHoldMs);
+        clock.Advance(match.Rules.ResultHoldMs);
         server.Tick();
         client.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo && p.Game.Game.State == (int)GameState.StateInit);
+
+        void See(PushBody push)
+        {
+            if (push.Type != (int)PushType.TypeAllGameInfo)
+                return;
+            var snapshot = push.Game.Game;
+            Assert.True(snapshot.Version > lastVersion);
+            lastVersion = snapshot.Version;
+            Assert.NotEmpty(snapshot.Meeting.Votes);
+            if (states.Count == 0 || states[^1] != snapshot.State)
+                states.Add(snapshot.State);
+            if (snapshot.State == (int)GameState.StateOver)
+                over = snapshot;
+        }
 
         bool IsOwnEcho(PushBody p) => p.Type == (int)PushType.TypeUpdatePositionNew && p.UpdatePositionNew.Positions.Any(q => q.Id == mine.Id);
     }
