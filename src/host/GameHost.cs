@@ -50,7 +50,7 @@ public static class GameHost
             AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
             // TODO: with options.Join, find the services of the window already running instead of starting new ones.
             var content = HostContent.Folder;
-            using var services = options.Join ? null : Services.LocalServiceRun.Start(content, options.BundleFaults);
+            using var services = options.Join ? null : Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed);
             var profile = HostProfile.Create(options.Join);
             if (services != null) profile.ServerInfos = ServerList.From(services.Endpoints);
             // The game asks for "start" once it is up; the session answers it with the options' launch record.

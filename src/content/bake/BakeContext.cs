@@ -14,6 +14,17 @@ public sealed class BakeContext(string sourceRoot)
     /// <summary>The bake's output folder, for recipes that also publish plain files beside the bundles.</summary>
     public string? OutputRoot { get; init; }
 
+    /// <summary>Writes a plain file beside the bundles, for servers that read it without loading a bundle.</summary>
+    public void WritePlain(string relative, string text)
+    {
+        if (OutputRoot is null) return;
+        var path = Path.Combine(OutputRoot, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, text);
+        File.Move(temp, path, overwrite: true);
+    }
+
     public string SourcePath(string relative) => Path.Combine(SourceRoot, relative);
 
     public string ReadText(string relative) => File.ReadAllText(SourcePath(relative));

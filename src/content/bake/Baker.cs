@@ -41,7 +41,7 @@ public sealed class Baker(string sourceRoot, string outputRoot)
             var key = InputHash(r, codeHash, keys);
             keys[r.BundleName] = key;
             var output = BundlePath(r.BundleName);
-            if (Force || !File.Exists(output) || !state.TryGetValue(r.BundleName, out var old) || old != key) stale.Add(r.BundleName);
+            if (Force || !File.Exists(output) || MissesPlainOutput(r) || !state.TryGetValue(r.BundleName, out var old) || old != key) stale.Add(r.BundleName);
         }
 
         var written = new List<string>();
@@ -70,6 +70,13 @@ public sealed class Baker(string sourceRoot, string outputRoot)
         }
         WriteState(state);
         return written;
+    }
+
+    bool MissesPlainOutput(BundleRecipe r)
+    {
+        foreach (var relative in r.PlainOutputs)
+            if (!File.Exists(Path.Combine(OutputRoot, relative))) return true;
+        return false;
     }
 
     public string BundlePath(string bundle) => Path.Combine(OutputRoot, bundle + ".bundle");

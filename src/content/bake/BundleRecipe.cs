@@ -13,5 +13,8 @@ public abstract class BundleRecipe
     /// <summary>Source files (relative to the content folder, with * and ** patterns) whose change rebuilds the bundle.</summary>
     public virtual IReadOnlyList<string> Inputs => [];
 
+    /// <summary>Plain files (relative to the output folder) the recipe writes beside its bundle; a missing one rebakes it.</summary>
+    public virtual IReadOnlyList<string> PlainOutputs => [];
+
     public abstract void Build(BakeContext context, BundleBuilder bundle);
 }

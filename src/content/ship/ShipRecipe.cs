@@ -14,7 +14,12 @@ public sealed class ShipRecipe : BundleRecipe
     public const string MapTexturePath = "map/M002.png";
     public const string ServerMapPath = "map/" + ServerMap.FileName;
 
+    /// <summary>The server's map as a plain file of the output folder, where the match server reads it.</summary>
+    public const string PlainServerMapPath = "maps/" + ServerMap.FileName;
+
     public override string BundleName => Bundle;
+
+    public override IReadOnlyList<string> PlainOutputs => [PlainServerMapPath];
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
@@ -33,6 +38,8 @@ public sealed class ShipRecipe : BundleRecipe
         var picture = MapPicture.Draw(grid);
         context.Place(bundle, MapTexturePath, picture);
         context.Place(bundle, MapSpritePath, Sprite.Create(picture, new Rect(0, 0, MapPicture.Width, MapPicture.Height), new System.Numerics.Vector2(0.5f), 100f, default, "M002_map"));
-        context.Place(bundle, ServerMapPath, new TextAsset(ServerMap.FileName, ServerMap.Write(grid)));
+        var serverMap = ServerMap.Write(grid);
+        context.Place(bundle, ServerMapPath, new TextAsset(ServerMap.FileName, serverMap));
+        context.WritePlain(PlainServerMapPath, serverMap);
     }
 }

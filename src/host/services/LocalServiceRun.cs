@@ -6,6 +6,7 @@ using Glimvex.Net;
 using Glimvex.Services;
 using Glimvex.Services.Bundles;
 using Glimvex.Services.Http;
+using Glimvex.Services.Match;
 using Glimvex.Storage;
 
 namespace Glimvex.Host.Services;
@@ -17,6 +18,7 @@ namespace Glimvex.Host.Services;
 public sealed class LocalServiceRun : IDisposable
 {
     readonly LocalServices services = new();
+    MatchServer? matchServer;
 
     LocalServiceRun()
     {
@@ -32,19 +34,37 @@ public sealed class LocalServiceRun : IDisposable
 
     /// <summary>
     /// Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>, with the
-    /// developer's faults when there are any.
+    /// developer's faults when there are any, and the match server plays on the ship's map from there, dealing with
+    /// <paramref name="seed"/> when one is given.
     /// </summary>
-    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null)
+    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null)
     {
         var run = new LocalServiceRun();
         var (keys, storage) = LocalKeys.LoadOrCreate();
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None } });
+        run.matchServer = StartMatchServer(contentFolder, seed);
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer });
         HandToClient(run.Endpoints, keys);
         AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
         if (run.Endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
-        Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}");
+        Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");
         return run;
+    }
+
+    static MatchServer? StartMatchServer(string contentFolder, int? seed)
+    {
+        MatchServerOptions options;
+        try
+        {
+            options = MatchServerOptions.FromContent(contentFolder);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Error($"No match server runs: {e.Message}");
+            return null;
+        }
+
+        return new MatchServer(options with { Seed = seed }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
     /// <summary>Makes the client's one settings object point at these services, with their keys; nothing is written to disk.</summary>
@@ -76,5 +96,9 @@ public sealed class LocalServiceRun : IDisposable
 
     static JsonObject Address(IPEndPoint endPoint) => new() { ["host"] = endPoint.Address.ToString(), ["port"] = endPoint.Port };
 
-    public void Dispose() => services.Stop();
+    public void Dispose()
+    {
+        services.Stop();
+        matchServer?.Dispose();
+    }
 }

@@ -1,0 +1,187 @@
+namespace Glimvex.Services.Match;
+
+public sealed partial class BotBrain
+{
+    void ThinkAsCrew(long now)
+    {
+        if (goalKind == Goal.Body)
+        {
+            ReportWhenClose();
+            return;
+        }
+
+        if (TryShoot(now))
+            return;
+
+        if (game.Sabotage is { } s && !s.IsFixed)
+        {
+            if (Seat.Role == RoleRules.Engineer && TryRemoteRepair(s))
+                return;
+            GoRepair(s, now);
+            return;
+        }
+
+        if (goalKind == Goal.Repair)
+            Stop();
+
+        DoTasks(now);
+    }
+
+    void ReportWhenClose()
+    {
+        foreach (var body in game.Bodies)
+        {
+            if (body.Seat != goalTarget)
+                continue;
+            if (Seat.Position.DistanceTo(body.Point) <= game.Rules.ReportRangeMetres - 0.5f)
+                game.ReportDead(Seat.Id, body.Seat);
+            else if (pathIndex >= path.Count)
+                PathTo(body.Point);
+            return;
+        }
+
+        Stop();
+    }
+
+    bool TryShoot(long now)
+    {
+        if (Seat.Role != RoleRules.Sergeant || now < Seat.SkillTimestamp + game.Rules.SergeantShootCDMs)
+            return false;
+        foreach (var (seat, amount) in suspicion)
+        {
+            if (amount < 100 || game.SeatOf(seat) is not { IsAlive: true } target || target.InVent >= 0)
+                continue;
+            if (Seat.Position.DistanceTo(target.Position) <= game.Rules.ShootRangeMetres && Sees(target.Position))
+                return game.SergeantShoot(Seat.Id, seat) is null;
+        }
+
+        return false;
+    }
+
+    bool TryRemoteRepair(SabotageState s)
+    {
+        if (game.Now < Seat.SkillTimestamp + game.Rules.EngineerRepairCDMs)
+            return false;
+        for (var i = 0; i < s.Repair.Steps.Count; i++)
+        {
+            if (!s.IsRepaired(i))
+                return game.EngineerRepair(Seat.Id, s.Repair.Id, s.Repair.Steps[i].Id) is null;
+        }
+
+        return false;
+    }
+
+    void GoRepair(SabotageState s, long now)
+    {
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < s.Repair.Steps.Count; i++)
+        {
+            if (s.IsRepaired(i))
+                continue;
+            var d = Seat.Position.DistanceTo(s.Repair.Steps[i].Points[0]);
+            if (d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+
+        if (best < 0)
+            return;
+        var point = s.Repair.Steps[best].Points[0];
+        if (bestDistance <= game.Rules.RepairRangeMetres - 0.5f)
+        {
+            if (busyUntil == 0)
+            {
+                busyUntil = now + 3_000;
+                return;
+            }
+
+            if (now < busyUntil)
+                return;
+            busyUntil = 0;
+            game.CompleteTask(Seat.Id, s.Repair.Id, s.Repair.Steps[best].Id, true);
+            Stop();
+            return;
+        }
+
+        if (goalKind != Goal.Repair || goal.DistanceTo(point) > 0.1f || pathIndex >= path.Count)
+        {
+            goalKind = Goal.Repair;
+            busyUntil = 0;
+            PathTo(point);
+        }
+    }
+
+    /// <summary>Walks to the next task, does its steps one by one, then wanders.</summary>
+    void DoTasks(long now)
+    {
+        SeatTask? next = null;
+        foreach (var t in Seat.Tasks)
+        {
+            if (!t.IsComplete)
+            {
+                next = t;
+                break;
+            }
+        }
+
+        if (next is null)
+        {
+            Wander(now);
+            return;
+        }
+
+        var point = Nearest(next.Definition.Steps[next.NextStep].Points);
+        if (Seat.Position.DistanceTo(point) <= game.Rules.TaskRangeMetres - 0.5f && (pathIndex >= path.Count || goalKind != Goal.Task))
+        {
+            Stop();
+            goalKind = Goal.Task;
+            if (busyUntil == 0)
+            {
+                busyUntil = now + next.Definition.StepMs + game.Random.Next(0, 3_000);
+                return;
+            }
+
+            if (now < busyUntil)
+                return;
+            busyUntil = 0;
+            game.CompleteTask(Seat.Id, next.Definition.Id, next.Definition.Steps[next.NextStep].Id, true);
+            return;
+        }
+
+        if (goalKind != Goal.Task || pathIndex >= path.Count)
+        {
+            goalKind = Goal.Task;
+            busyUntil = 0;
+            PathTo(point);
+        }
+    }
+
+    MapPoint Nearest(IReadOnlyList<MapPoint> points)
+    {
+        var best = points[0];
+        foreach (var p in points)
+            if (Seat.Position.DistanceSquared(p) < Seat.Position.DistanceSquared(best)) best = p;
+        return best;
+    }
+
+    void Wander(long now)
+    {
+        if (goalKind == Goal.Wander && pathIndex < path.Count)
+            return;
+        if (goalKind == Goal.Wander && now < busyUntil)
+            return;
+        if (goalKind == Goal.Wander && busyUntil == 0)
+        {
+            busyUntil = now + game.Random.Next(2_000, 6_000);
+            return;
+        }
+
+        busyUntil = 0;
+        goalKind = Goal.Wander;
+        var tasks = game.Map.Tasks;
+        PathTo(tasks[game.Random.Next(tasks.Count)].Point);
+    }
+}

@@ -1,0 +1,169 @@
+namespace Glimvex.Services.Match;
+
+public sealed partial class BotBrain
+{
+    // Chances a second of thinking, out of a thousand.
+    const int SabotagePerMille = 25;
+    const int DoorPerMille = 15;
+    const int VentAfterKillPercent = 60;
+
+    void ThinkAsImposter(long now)
+    {
+        if (Seat.InVent >= 0)
+        {
+            LeaveVent(now);
+            return;
+        }
+
+        if (goalKind == Goal.Vent)
+        {
+            EnterVentWhenClose(now);
+            return;
+        }
+
+        if (now >= Seat.SkillTimestamp + game.Rules.ImposterKillCDMs && TryKill(now))
+            return;
+
+        var perThink = (int)(ThinkMs / 1000f * 1000);
+        if (game.Sabotage is null && game.SabotageLeft > 0 && now >= game.SabotageReadyAt && game.Random.Next(1000 * 1000 / perThink) < SabotagePerMille)
+        {
+            var machines = new List<int>(game.Catalog.Machines);
+            if (machines.Count > 0)
+                game.BreakMachine(Seat.Id, machines[game.Random.Next(machines.Count)]);
+        }
+        else if (game.Doors.Count > 0 && game.Random.Next(1000 * 1000 / perThink) < DoorPerMille)
+        {
+            game.ControlDoor(Seat.Id, game.Doors[game.Random.Next(game.Doors.Count)].Id);
+        }
+
+        if (goalKind == Goal.Hunt)
+            Stop();
+        FakeTasks(now);
+    }
+
+    /// <summary>Kills the nearest crew member in sight whom nobody else can see; stalks one that is alone.</summary>
+    bool TryKill(long now)
+    {
+        Seat? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var other in game.Seats)
+        {
+            if (!other.IsAlive || other.InVent >= 0 || other.Rules.Camp == Camp.Imposter || !Sees(other.Position))
+                continue;
+            if (Witnessed(other))
+                continue;
+            var d = Seat.Position.DistanceTo(other.Position);
+            if (d < bestDistance)
+            {
+                best = other;
+                bestDistance = d;
+            }
+        }
+
+        if (best is null)
+            return false;
+        if (bestDistance <= game.Rules.KillRangeMetres)
+        {
+            if (game.Kill(Seat.Id, best.Id) is not null)
+                return false;
+            Stop();
+            if (game.State == Gameserver.GameState.StateRunning && game.Random.Next(100) < VentAfterKillPercent)
+                GoToNearestVent();
+            return true;
+        }
+
+        goalKind = Goal.Hunt;
+        PathTo(best.Position);
+        return true;
+    }
+
+    /// <summary>Whether anyone but the victim and the imposters would see the kill.</summary>
+    bool Witnessed(Seat victim)
+    {
+        foreach (var other in game.Seats)
+        {
+            if (other.Id == victim.Id || other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0)
+                continue;
+            var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f;
+            if (other.Position.DistanceTo(Seat.Position) <= range && game.Paths.CanSee(other.Position, Seat.Position))
+                return true;
+        }
+
+        return false;
+    }
+
+    void GoToNearestVent()
+    {
+        MapVent? best = null;
+        var bestDistance = 10f;
+        foreach (var vent in game.Map.Vents)
+        {
+            var d = Seat.Position.DistanceTo(vent.Point);
+            if (d < bestDistance)
+            {
+                best = vent;
+                bestDistance = d;
+            }
+        }
+
+        if (best is null)
+            return;
+        goalKind = Goal.Vent;
+        goalTarget = best.Id;
+        PathTo(best.Point);
+    }
+
+    void EnterVentWhenClose(long now)
+    {
+        if (game.Map.Vent(goalTarget) is not { } vent)
+        {
+            Stop();
+            return;
+        }
+
+        if (Seat.Position.DistanceTo(vent.Point) <= game.Rules.VentRangeMetres - 0.5f)
+        {
+            Stop();
+            if (game.UseVent(Seat.Id, vent.Id, true) is null && vent.Linked.Count > 0)
+            {
+                waitingVent = vent.Linked[game.Random.Next(vent.Linked.Count)];
+                busyUntil = now + 1_500;
+            }
+
+            return;
+        }
+
+        if (pathIndex >= path.Count)
+            Stop();
+    }
+
+    void LeaveVent(long now)
+    {
+        if (now < busyUntil)
+            return;
+        busyUntil = 0;
+        var exit = waitingVent >= 0 ? waitingVent : Seat.InVent;
+        if (game.UseVent(Seat.Id, exit, false) is not null)
+            game.UseVent(Seat.Id, Seat.InVent, false);
+        waitingVent = -1;
+    }
+
+    /// <summary>Stands at task points like the crew, so that nothing gives the imposter away.</summary>
+    void FakeTasks(long now)
+    {
+        if (goalKind == Goal.Task && pathIndex < path.Count)
+            return;
+        if (goalKind == Goal.Task && busyUntil == 0)
+        {
+            busyUntil = now + game.Random.Next(3_000, 8_000);
+            return;
+        }
+
+        if (goalKind == Goal.Task && now < busyUntil)
+            return;
+        busyUntil = 0;
+        goalKind = Goal.Task;
+        var tasks = game.Map.Tasks;
+        PathTo(tasks[game.Random.Next(tasks.Count)].Point);
+    }
+}

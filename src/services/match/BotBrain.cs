@@ -1,0 +1,246 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+/// <summary>
+/// One bot: it walks real paths at the players' speed, does its tasks, repairs, reports what it finds and votes
+/// on what it saw; as an imposter it kills when nobody is looking, breaks machines, shuts doors and slips through
+/// vents. It acts only through the match's own requests, so every rule holds for it as for a person.
+/// </summary>
+public sealed partial class BotBrain
+{
+    const long ThinkMs = 400;
+    const float ArriveMetres = 0.3f;
+
+    readonly MatchGame game;
+    readonly Dictionary<int, int> suspicion = [];
+    readonly Dictionary<int, (long At, MapPoint Point)> lastSeen = [];
+    readonly HashSet<int> knownBodies = [];
+    List<MapPoint> path = [];
+    int pathIndex;
+    MapPoint goal;
+    Goal goalKind;
+    int goalTarget;
+    long busyUntil;
+    long nextThink;
+    long actAt;
+    int waitingVent = -1;
+
+    public BotBrain(MatchGame game, Seat seat)
+    {
+        this.game = game;
+        Seat = seat;
+    }
+
+    public Seat Seat { get; }
+
+    /// <summary>Its position changed since the last position push.</summary>
+    public bool Moved { get; set; }
+
+    enum Goal
+    {
+        None,
+        Task,
+        Wander,
+        Body,
+        Repair,
+        Hunt,
+        Vent,
+    }
+
+    public int SuspicionOf(int seat) => suspicion.GetValueOrDefault(seat);
+
+    public void OnMatchStart()
+    {
+        suspicion.Clear();
+        lastSeen.Clear();
+        knownBodies.Clear();
+        Stop();
+        busyUntil = 0;
+        nextThink = game.ActionsFrom + game.Random.Next(0, 2000);
+    }
+
+    public void OnMapChanged()
+    {
+        if (path.Count > 0)
+            PathTo(goal);
+    }
+
+    /// <summary>Moves and thinks; true when the bot moved.</summary>
+    public bool Tick(long now, long dt)
+    {
+        switch (game.State)
+        {
+            case GameState.StateRunning:
+                if (now < game.ActionsFrom)
+                    return false;
+                var moved = Walk(dt);
+                if (now >= nextThink)
+                {
+                    nextThink = now + ThinkMs;
+                    Think(now);
+                }
+
+                return moved;
+            case GameState.StateMeetingSpeakInTurn:
+            case GameState.StateLastWordSpeaking:
+                Speak(now);
+                return false;
+            case GameState.StateMeetingVote:
+                VoteWhenReady(now);
+                return false;
+            default:
+                actAt = 0;
+                return false;
+        }
+    }
+
+    bool Walk(long dt)
+    {
+        if (pathIndex >= path.Count || Seat.InVent >= 0 || !Seat.IsAlive && Seat.Rules.Camp != Camp.Crew)
+            return false;
+        var budget = game.Rules.WalkSpeed * dt / 1000f;
+        var position = Seat.Position;
+        while (budget > 0 && pathIndex < path.Count)
+        {
+            var target = path[pathIndex];
+            var distance = position.DistanceTo(target);
+            if (distance <= budget)
+            {
+                position = target;
+                budget -= distance;
+                pathIndex++;
+                continue;
+            }
+
+            var t = budget / distance;
+            var dx = target.X - position.X;
+            var dz = target.Z - position.Z;
+            position = new MapPoint(position.X + dx * t, position.Z + dz * t);
+            Seat.AngleMilli = (int)(MathF.Atan2(dx, dz) * 180f / MathF.PI * 1000f + 360_000) % 360_000;
+            budget = 0;
+        }
+
+        Seat.Position = position;
+        Seat.Tick++;
+        Moved = true;
+        return true;
+    }
+
+    bool Arrived => pathIndex >= path.Count && Seat.Position.DistanceTo(goal) <= ArriveMetres + 0.5f;
+
+    void PathTo(MapPoint target)
+    {
+        goal = target;
+        path = game.Paths.Find(Seat.Position, target);
+        pathIndex = 0;
+    }
+
+    void Stop()
+    {
+        path = [];
+        pathIndex = 0;
+        goalKind = Goal.None;
+    }
+
+    void Think(long now)
+    {
+        if (!Seat.IsAlive)
+        {
+            if (Seat.Rules.HasTasks)
+                DoTasks(now);
+            return;
+        }
+
+        Look(now);
+        if (Seat.Rules.Camp == Camp.Imposter)
+            ThinkAsImposter(now);
+        else
+            ThinkAsCrew(now);
+    }
+
+    float Vision()
+    {
+        var rules = game.Rules;
+        if (Seat.Rules.Camp == Camp.Imposter)
+            return rules.BaseVisionMetres * Math.Max(1, rules.PlayerImposterVision) / 100f;
+        var range = rules.BaseVisionMetres * Math.Max(1, rules.PlayerGoodVision) / 100f;
+        return game.Sabotage is { Effect: FacilityEffect.VisionSmall } ? range * 0.5f : range;
+    }
+
+    public bool Sees(MapPoint p) => Seat.Position.DistanceTo(p) <= Vision() && game.Paths.CanSee(Seat.Position, p);
+
+    void Look(long now)
+    {
+        foreach (var other in game.Seats)
+        {
+            if (other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || !Sees(other.Position))
+                continue;
+            lastSeen[other.Id] = (now, other.Position);
+        }
+
+        foreach (var body in game.Bodies)
+        {
+            if (knownBodies.Contains(body.Seat) || !Sees(body.Point))
+                continue;
+            knownBodies.Add(body.Seat);
+            SuspectThoseNear(body, now);
+            if (Seat.Rules.Camp != Camp.Imposter)
+            {
+                goalKind = Goal.Body;
+                goalTarget = body.Seat;
+                PathTo(body.Point);
+            }
+        }
+    }
+
+    void SuspectThoseNear(DeadBody body, long now)
+    {
+        foreach (var (seat, seen) in lastSeen)
+        {
+            if (now - seen.At < 12_000 && seen.Point.DistanceTo(body.Point) < 7f)
+                Suspect(seat, 35);
+        }
+    }
+
+    void Suspect(int seat, int amount)
+    {
+        if (seat == Seat.Id)
+            return;
+        suspicion[seat] = Math.Min(100, suspicion.GetValueOrDefault(seat) + amount);
+    }
+
+    /// <summary>Someone was killed: a bot that saw the killer knows.</summary>
+    public void OnKill(int killer, int victim)
+    {
+        if (victim == Seat.Id || killer == Seat.Id || !Seat.IsAlive)
+            return;
+        if (game.SeatOf(killer) is { } k && Sees(k.Position))
+            suspicion[killer] = 100;
+    }
+
+    public void OnVent(int seat)
+    {
+        if (seat != Seat.Id && Seat.IsAlive && game.SeatOf(seat) is { } s && Sees(s.Position))
+            suspicion[seat] = 100;
+    }
+
+    public void OnMeeting(int body)
+    {
+        Stop();
+        actAt = 0;
+        if (body > 0)
+            knownBodies.Add(body);
+    }
+
+    public void OnMeetingOver(int ejected)
+    {
+        suspicion.Remove(ejected);
+        foreach (var seat in game.Seats)
+            if (!seat.IsAlive) suspicion.Remove(seat.Id);
+        lastSeen.Clear();
+        Stop();
+        busyUntil = 0;
+        nextThink = game.Now + game.Random.Next(500, 2500);
+    }
+}

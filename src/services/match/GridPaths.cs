@@ -1,0 +1,176 @@
+namespace Glimvex.Services.Match;
+
+/// <summary>
+/// Paths and sight lines on the deck's grid: A* over the eight neighbours of a cell (no corner cutting), then
+/// the path is pulled straight wherever a straight walk stays on walkable cells.
+/// </summary>
+public sealed class GridPaths
+{
+    const float Straight = 1f;
+    const float Diagonal = 1.41421356f;
+
+    readonly MapGrid grid;
+    readonly float[] cost;
+    readonly int[] from;
+    readonly int[] visit;
+    readonly PriorityQueue<int, float> open = new();
+    int generation;
+
+    public GridPaths(MapGrid grid)
+    {
+        this.grid = grid;
+        cost = new float[grid.Columns * grid.Rows];
+        from = new int[cost.Length];
+        visit = new int[cost.Length];
+    }
+
+    /// <summary>Cells that are closed for now, such as shut doorways; null blocks nothing.</summary>
+    public Func<int, int, bool>? Blocked { get; set; }
+
+    public MapGrid Grid => grid;
+
+    bool Passable(int c, int r) => grid.IsWalkable(c, r) && (Blocked is null || !Blocked(c, r));
+
+    /// <summary>The walk from <paramref name="start"/> to <paramref name="goal"/>, ending at the goal; empty when there is none.</summary>
+    public List<MapPoint> Find(MapPoint start, MapPoint goal)
+    {
+        var (sc, sr) = grid.NearestWalkable(start);
+        var (gc, gr) = grid.NearestWalkable(goal);
+        var cells = Search(sc, sr, gc, gr);
+        if (cells.Count == 0)
+            return [];
+
+        var path = new List<MapPoint>();
+        var anchor = start;
+        for (var i = 1; i < cells.Count; i++)
+        {
+            var next = grid.CentreOf(cells[i] % grid.Columns, cells[i] / grid.Columns);
+            if (i + 1 < cells.Count)
+            {
+                var after = grid.CentreOf(cells[i + 1] % grid.Columns, cells[i + 1] / grid.Columns);
+                if (IsClearWalk(anchor, after))
+                    continue;
+            }
+
+            path.Add(next);
+            anchor = next;
+        }
+
+        if (grid.IsWalkable(goal) && (path.Count == 0 || IsClearWalk(path[^1], goal)))
+            path.Add(goal);
+        else if (path.Count == 0)
+            path.Add(grid.CentreOf(gc, gr));
+        return path;
+    }
+
+    List<int> Search(int sc, int sr, int gc, int gr)
+    {
+        generation++;
+        open.Clear();
+        var start = grid.Index(sc, sr);
+        var goal = grid.Index(gc, gr);
+        cost[start] = 0;
+        from[start] = -1;
+        visit[start] = generation;
+        open.Enqueue(start, Heuristic(sc, sr, gc, gr));
+        while (open.TryDequeue(out var cell, out _))
+        {
+            if (cell == goal)
+                return Trace(goal);
+            var c = cell % grid.Columns;
+            var r = cell / grid.Columns;
+            for (var dc = -1; dc <= 1; dc++)
+            {
+                for (var dr = -1; dr <= 1; dr++)
+                {
+                    if (dc == 0 && dr == 0)
+                        continue;
+                    var nc = c + dc;
+                    var nr = r + dr;
+                    if (!Passable(nc, nr))
+                        continue;
+                    if (dc != 0 && dr != 0 && (!Passable(c + dc, r) || !Passable(c, r + dr)))
+                        continue;
+                    var next = grid.Index(nc, nr);
+                    var through = cost[cell] + (dc != 0 && dr != 0 ? Diagonal : Straight);
+                    if (visit[next] == generation && cost[next] <= through)
+                        continue;
+                    visit[next] = generation;
+                    cost[next] = through;
+                    from[next] = cell;
+                    open.Enqueue(next, through + Heuristic(nc, nr, gc, gr));
+                }
+            }
+        }
+
+        return [];
+    }
+
+    List<int> Trace(int goal)
+    {
+        var cells = new List<int>();
+        for (var cell = goal; cell >= 0; cell = from[cell])
+            cells.Add(cell);
+        cells.Reverse();
+        return cells;
+    }
+
+    static float Heuristic(int c, int r, int gc, int gr)
+    {
+        var dx = Math.Abs(c - gc);
+        var dy = Math.Abs(r - gr);
+        return Math.Max(dx, dy) + (Diagonal - 1) * Math.Min(dx, dy);
+    }
+
+    /// <summary>Whether a straight walk from a to b crosses only open cells: every cell the segment touches is checked.</summary>
+    public bool IsClearWalk(MapPoint a, MapPoint b)
+    {
+        var size = grid.CellSize;
+        var x = (a.X - grid.OriginX) / size;
+        var z = (a.Z - grid.OriginZ) / size;
+        var dx = (b.X - grid.OriginX) / size - x;
+        var dz = (b.Z - grid.OriginZ) / size - z;
+        var c = (int)MathF.Floor(x);
+        var r = (int)MathF.Floor(z);
+        var (endC, endR) = grid.CellOf(b);
+        var stepC = Math.Sign(dx);
+        var stepR = Math.Sign(dz);
+        var tDeltaC = dx == 0 ? float.MaxValue : Math.Abs(1 / dx);
+        var tDeltaR = dz == 0 ? float.MaxValue : Math.Abs(1 / dz);
+        var tMaxC = dx == 0 ? float.MaxValue : (stepC > 0 ? c + 1 - x : x - c) * tDeltaC;
+        var tMaxR = dz == 0 ? float.MaxValue : (stepR > 0 ? r + 1 - z : z - r) * tDeltaR;
+        var guard = Math.Abs(endC - c) + Math.Abs(endR - r) + 2;
+        while (guard-- > 0)
+        {
+            if (!Passable(c, r))
+                return false;
+            if (c == endC && r == endR)
+                return true;
+            if (Math.Abs(tMaxC - tMaxR) < 1e-6f)
+            {
+                // Through a corner exactly: both neighbours must be open, as for a diagonal step.
+                if (!Passable(c + stepC, r) || !Passable(c, r + stepR))
+                    return false;
+                c += stepC;
+                r += stepR;
+                tMaxC += tDeltaC;
+                tMaxR += tDeltaR;
+            }
+            else if (tMaxC < tMaxR)
+            {
+                c += stepC;
+                tMaxC += tDeltaC;
+            }
+            else
+            {
+                r += stepR;
+                tMaxR += tDeltaR;
+            }
+        }
+
+        return Passable(endC, endR);
+    }
+
+    /// <summary>Whether one can see from a to b: walls are the cells nobody can walk on.</summary>
+    public bool CanSee(MapPoint a, MapPoint b) => IsClearWalk(a, b);
+}

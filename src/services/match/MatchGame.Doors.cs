@@ -1,0 +1,93 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+public sealed partial class MatchGame
+{
+    const float DoorDepthMetres = 0.5f;
+
+    bool[]? closedCells;
+
+    void IndexDoorCells()
+    {
+        var grid = Map.Grid;
+        foreach (var door in Map.Doors)
+        {
+            if (!doorCells.TryGetValue(door.DoorRoom, out var cells))
+                doorCells[door.DoorRoom] = cells = [];
+            var halfX = door.AlongX ? door.Width / 2 : DoorDepthMetres;
+            var halfZ = door.AlongX ? DoorDepthMetres : door.Width / 2;
+            var (c0, r0) = grid.CellOf(new MapPoint(door.Point.X - halfX, door.Point.Z - halfZ));
+            var (c1, r1) = grid.CellOf(new MapPoint(door.Point.X + halfX, door.Point.Z + halfZ));
+            for (var c = c0; c <= c1; c++)
+                for (var r = r0; r <= r1; r++)
+                    if (grid.InBounds(c, r)) cells.Add(grid.Index(c, r));
+        }
+    }
+
+    bool IsDoorCellClosed(int column, int row) => closedCells is { } closed && closed[Map.Grid.Index(column, row)];
+
+    /// <summary>Marks the cells of every shut doorway, after a door closed or opened.</summary>
+    void RefreshClosedCells()
+    {
+        closedCells ??= new bool[Map.Grid.Columns * Map.Grid.Rows];
+        Array.Clear(closedCells);
+        var now = Now;
+        foreach (var d in doors)
+        {
+            if (d.IsOpen(now) || !doorCells.TryGetValue(d.Id, out var cells))
+                continue;
+            foreach (var cell in cells)
+                closedCells[cell] = true;
+        }
+
+        foreach (var bot in bots)
+            bot?.OnMapChanged();
+    }
+
+    public DoorState? Door(int id)
+    {
+        foreach (var d in doors)
+            if (d.Id == id) return d;
+        return null;
+    }
+
+    public IReadOnlyList<DoorState> Doors => doors;
+
+    /// <summary>An imposter shuts every door of a door room for a while.</summary>
+    public Refusal? ControlDoor(int seatId, int doorId)
+    {
+        if (Running(seatId, out var seat) is { } refusal)
+            return refusal;
+        if (!seat.Rules.CanSabotage)
+            return Refusal.Because("Your role cannot close doors.");
+        if (Door(doorId) is not { } door)
+            return Refusal.Because($"There is no door {doorId}.");
+        var now = Now;
+        if (!door.IsOpen(now))
+            return Refusal.Because("That door is already closed.");
+        if (now < door.NextCloseAt)
+            return Refusal.Because("That door cannot be closed again yet.");
+
+        door.ClosedUntil = now + Rules.DoorCloseDurationMs;
+        door.LastClosed = now;
+        door.NextCloseAt = now + Math.Max(Rules.DoorCloseCDMs, Rules.DoorCloseDurationMs);
+        Push(new PushBody { Type = (int)PushType.TypeControlDoor, ControlDoor = new ControlDoor { DoorId = doorId, Close = true } });
+        RefreshClosedCells();
+        PushSnapshot();
+        return null;
+    }
+
+    void ReopenDoors()
+    {
+        foreach (var d in doors)
+        {
+            if (d.ClosedUntil == 0)
+                continue;
+            d.ClosedUntil = 0;
+            Push(new PushBody { Type = (int)PushType.TypeControlDoor, ControlDoor = new ControlDoor { DoorId = d.Id, Close = false } });
+        }
+
+        RefreshClosedCells();
+    }
+}

@@ -1,0 +1,221 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+public sealed partial class MatchGame
+{
+    readonly Queue<int> speakers = new();
+    int meetingHost;
+    int meetingSpeaker;
+    int reportedBody;
+    int ejectedSeat;
+
+    public int MeetingHost => meetingHost;
+    public int MeetingSpeaker => meetingSpeaker;
+    public int EjectedSeat => ejectedSeat;
+
+    Meeting MeetingMessage()
+    {
+        var meeting = new Meeting
+        {
+            HostPlayer = meetingHost,
+            SpeakingPlayer = meetingSpeaker,
+            EndTimestamp = StateEndsAt,
+            ReportDeadId = reportedBody,
+            VoteDeadPlayerId = ejectedSeat,
+            VoteDeadPlayerRole = ejectedSeat > 0 && Rules.RevealVotedDeadPlayerRole ? SeatOf(ejectedSeat)?.Role ?? 0 : 0,
+            FreeSpeaking = State == GameState.StateMeetingSpeakFree,
+        };
+
+        // One entry a seat, in seat order, also before anyone has voted.
+        for (var i = 0; i < seats.Length; i++)
+            meeting.Votes.Add(seats[i]?.Vote ?? 0);
+        return meeting;
+    }
+
+    void BeginMeeting(int host, int body)
+    {
+        var now = Now;
+        meetingHost = host;
+        meetingSpeaker = 0;
+        reportedBody = body;
+        ejectedSeat = 0;
+        speakers.Clear();
+        Sabotage = null;
+        foreach (var seat in Seats)
+        {
+            seat.Vote = 0;
+            if (seat.InVent >= 0)
+            {
+                seat.InVent = -1;
+                seat.State = PlayerState.Alive;
+            }
+
+            Place(seat);
+        }
+
+        ReopenDoors();
+        for (var k = 0; k < seats.Length; k++)
+        {
+            var seatId = (host + k) % seats.Length + 1;
+            if (SeatOf(seatId) is { IsAlive: true })
+                speakers.Enqueue(seatId);
+        }
+
+        foreach (var bot in bots)
+            bot?.OnMeeting(body);
+
+        var prepare = body > 0 ? Rules.ReportPrepareMs : Rules.ButtonPrepareMs;
+        if (now - LastKillAt < Rules.KillBannerMs)
+            prepare += Rules.KillBannerMs;
+        LastMeetingAt = now;
+        EnterState(body > 0 ? GameState.StateDeadFoundMeetingPrepare : GameState.StateMeetingPrepare, now + prepare);
+    }
+
+    void AdvanceMeeting(long now)
+    {
+        switch (State)
+        {
+            case GameState.StateMeetingPrepare:
+            case GameState.StateDeadFoundMeetingPrepare:
+            case GameState.StateMeetingSpeakInTurn:
+                NextSpeaker(now);
+                break;
+            case GameState.StateMeetingSpeakFree:
+                meetingSpeaker = 0;
+                EnterState(GameState.StateMeetingPrepareVote, now + Rules.PrepareVoteMs);
+                break;
+            case GameState.StateMeetingPrepareVote:
+                EnterState(GameState.StateMeetingVote, now + Rules.MeetingVoteTimeMs);
+                break;
+            case GameState.StateMeetingVote:
+                ejectedSeat = Tally();
+                EnterState(GameState.StateMeetingVoteResult, now + Rules.MeetingVoteShowTimeMs);
+                break;
+            case GameState.StateMeetingVoteResult:
+                if (ejectedSeat > 0 && Rules.LastWordSpeakingMs > 0)
+                {
+                    meetingSpeaker = ejectedSeat;
+                    EnterState(GameState.StateLastWordSpeaking, now + Rules.LastWordSpeakingMs);
+                }
+                else
+                {
+                    Eject(now);
+                }
+
+                break;
+            case GameState.StateLastWordSpeaking:
+                Eject(now);
+                break;
+            case GameState.StateMeetingDone:
+                EndMeeting(now);
+                break;
+            default:
+                break;
+        }
+    }
+
+    void NextSpeaker(long now)
+    {
+        while (speakers.Count > 0)
+        {
+            var next = speakers.Dequeue();
+            if (SeatOf(next) is not { IsAlive: true })
+                continue;
+            meetingSpeaker = next;
+            EnterState(GameState.StateMeetingSpeakInTurn, now + Rules.MeetingSpeakTimeMs);
+            return;
+        }
+
+        meetingSpeaker = 0;
+        EnterState(GameState.StateMeetingSpeakFree, now + FreeSpeakMs());
+    }
+
+    void Eject(long now)
+    {
+        meetingSpeaker = 0;
+        if (SeatOf(ejectedSeat) is { } ejected && ejected.IsAlive)
+            ejected.State = PlayerState.Dead;
+        EnterState(GameState.StateMeetingDone, now + Rules.MeetingDoneMs);
+    }
+
+    void EndMeeting(long now)
+    {
+        var ejected = SeatOf(ejectedSeat);
+        bodies.Clear();
+        foreach (var bot in bots)
+            bot?.OnMeetingOver(ejectedSeat);
+        if (ejected is { Rules.Camp: Camp.Solo })
+        {
+            End(GameResult.JokerWinByVoted, goodWin: false);
+            return;
+        }
+
+        if (CheckOutcome(Cause.Meeting))
+            return;
+
+        foreach (var seat in Seats)
+        {
+            if (seat.Rules.CanKill)
+                seat.SkillTimestamp = now;
+        }
+
+        meetingHost = 0;
+        reportedBody = 0;
+        ejectedSeat = 0;
+        foreach (var seat in Seats)
+            seat.Vote = 0;
+        LastMeetingAt = now;
+        EnterState(GameState.StateRunning, 0);
+    }
+
+    /// <summary>The seat with strictly the most votes, more than the skips; 0 when nobody is ejected.</summary>
+    int Tally()
+    {
+        var counts = new int[seats.Length + 1];
+        var skips = 0;
+        foreach (var seat in Seats)
+        {
+            if (!seat.IsAlive)
+                continue;
+            if (seat.Vote > 0)
+                counts[seat.Vote]++;
+            else
+                skips++;
+        }
+
+        var best = 0;
+        var bestCount = 0;
+        var tie = false;
+        for (var i = 1; i < counts.Length; i++)
+        {
+            if (counts[i] > bestCount)
+            {
+                best = i;
+                bestCount = counts[i];
+                tie = false;
+            }
+            else if (counts[i] == bestCount && bestCount > 0)
+            {
+                tie = true;
+            }
+        }
+
+        return tie || bestCount <= skips ? 0 : best;
+    }
+
+    // A table of bots has nobody to talk to, so it moves on to the vote after a short while.
+    long FreeSpeakMs()
+    {
+        foreach (var seat in Seats)
+            if (!seat.IsBot && seat.IsAlive) return Rules.MeetingFreeSpeakTimeMs;
+        return Math.Min(Rules.MeetingFreeSpeakTimeMs, 2 * Rules.BotSpeakMs);
+    }
+
+    bool EveryoneVoted()
+    {
+        foreach (var seat in Seats)
+            if (seat.IsAlive && seat.Vote == 0) return false;
+        return true;
+    }
+}

@@ -1,0 +1,385 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+public sealed partial class MatchGame
+{
+    // Positions arrive a frame or two late; a request may be this much farther than the rule.
+    const float ReachSlackMetres = 0.75f;
+
+    Refusal? Running(int seatId, out Seat seat, bool alive = true)
+    {
+        seat = SeatOf(seatId)!;
+        if (State != GameState.StateRunning)
+            return Refusal.Because("That can only be done while the match runs.");
+        if (seat is null || seat.HasLeft)
+            return Refusal.Because("You have no seat in this match.");
+        if (alive && !seat.IsAlive)
+            return Refusal.Because("The dead cannot do that.");
+        if (Now < ActionsFrom - Rules.MapLoadMs)
+            return Refusal.Because("The match has not begun yet.");
+        return null;
+    }
+
+    static bool InReach(MapPoint a, MapPoint b, float metres) => a.DistanceTo(b) <= metres + ReachSlackMetres;
+
+    /// <summary>A player's position report; it is relayed to everyone, the sender included.</summary>
+    public void UpdatePosition(int seatId, int x, int z, int angle, int tick)
+    {
+        if (SeatOf(seatId) is not { } seat || seat.HasLeft)
+            return;
+        var moving = State is GameState.StateInit or GameState.StateRunning && seat.InVent < 0;
+        if (moving)
+        {
+            seat.Position = new MapPoint(WirePosition.ToMetres(x), WirePosition.ToMetres(z));
+            seat.AngleMilli = angle;
+            seat.Tick = tick;
+        }
+
+        var update = new UpdatePositionNew { Tick = tick };
+        update.Positions.Add(new PlayerPositionNew { Id = seatId, Position = new PositionNew { X = WirePosition.ToWire(seat.Position.X), Z = WirePosition.ToWire(seat.Position.Z), Angle = seat.AngleMilli, Tick = tick } });
+        Push(new PushBody { Type = (int)PushType.TypeUpdatePositionNew, UpdatePositionNew = update });
+    }
+
+    /// <summary>One step of a task, or of a repair; ghosts of the crew go on with their tasks.</summary>
+    public Refusal? CompleteTask(int seatId, int taskId, int stepId, bool complete)
+    {
+        if (catalog.Find(taskId) is { Facility: > 0 } repair)
+            return Repair(seatId, repair, stepId, remote: false);
+        if (Running(seatId, out var seat, alive: false) is { } refusal)
+            return refusal;
+        if (Sabotage is { Effect: FacilityEffect.CannotDoTask } blocked)
+            return Refusal.Because($"No task can be done while the {blocked.Facility.Name} is broken.");
+        if (!seat.Rules.HasTasks)
+            return Refusal.Because("Your role has no tasks.");
+        if (seat.TaskOf(taskId) is not { } task)
+            return Refusal.Because($"Task {taskId} is not one of yours.");
+        var index = IndexOf(task.Definition.Steps, stepId);
+        if (index < 0)
+            return Refusal.Because($"Task {taskId} has no step {stepId}.");
+        if (task.IsStepDone(index))
+            return Refusal.Because("That step is already done.");
+        if (index != task.NextStep)
+            return Refusal.Because("Do the steps of a task in order.");
+        if (!NearAny(seat.Position, task.Definition.Steps[index].Points, Rules.TaskRangeMetres))
+            return Refusal.Because("You are too far from that task.");
+        if (!complete)
+            return null;
+
+        task.Complete(index);
+        PushSnapshot();
+        CheckOutcome(Cause.Task);
+        return null;
+    }
+
+    static int IndexOf(IReadOnlyList<TaskStep> steps, int id)
+    {
+        for (var i = 0; i < steps.Count; i++)
+            if (steps[i].Id == id) return i;
+        return -1;
+    }
+
+    static bool NearAny(MapPoint position, IReadOnlyList<MapPoint> points, float metres)
+    {
+        foreach (var p in points)
+            if (InReach(position, p, metres)) return true;
+        return false;
+    }
+
+    /// <summary>Relays the start or stop of a task's effect that the others see.</summary>
+    public Refusal? ChangeTaskStatus(int seatId, int taskId, int stepId, int taskState)
+    {
+        if (Running(seatId, out _, alive: false) is { } refusal)
+            return refusal;
+        Push(new PushBody { Type = (int)PushType.TypeChangeTaskStatus, ChangeTaskStatus = new ChangeTaskStatus { PlayerId = seatId, TaskId = taskId, MetaTaskId = stepId, TaskState = taskState } });
+        return null;
+    }
+
+    public Refusal? Kill(int seatId, int targetId)
+    {
+        if (Running(seatId, out var killer) is { } refusal)
+            return refusal;
+        if (!killer.Rules.CanKill)
+            return Refusal.Because("Your role cannot kill.");
+        if (killer.InVent >= 0)
+            return Refusal.Because("You cannot kill from inside a vent.");
+        if (SeatOf(targetId) is not { IsAlive: true } target || target.InVent >= 0)
+            return Refusal.Because("There is nobody alive there to kill.");
+        if (target.Rules.Camp == Camp.Imposter)
+            return Refusal.Because("You cannot kill your own side.");
+        if (Now < killer.SkillTimestamp + Rules.ImposterKillCDMs)
+            return Refusal.Because("Your knife is not ready yet.");
+        if (!InReach(killer.Position, target.Position, Rules.KillRangeMetres))
+            return Refusal.Because("Your target is out of reach.");
+
+        var now = Now;
+        killer.SkillTimestamp = now;
+        killer.KillCount++;
+        if (Rules.ImpostorShareCDMode)
+        {
+            foreach (var s in Seats)
+                if (s.Rules.CanKill) s.SkillTimestamp = now;
+        }
+
+        Die(target, killer.Id, now);
+        return null;
+    }
+
+    void Die(Seat victim, int killer, long now)
+    {
+        victim.State = PlayerState.Dead;
+        var body = new DeadBody(victim.Id, killer, victim.Position, now);
+        bodies.Add(body);
+        LastKillAt = now;
+        Push(new PushBody
+        {
+            Type = (int)PushType.TypePlayerBeenKilled,
+            PlayerBeenKilled = new PlayerBeenKilled { DeadPlayer = new DeadPlayer { Id = victim.Id, KilledById = killer, Position = WirePosition.Of(victim.Position) } },
+        });
+        foreach (var bot in bots)
+            bot?.OnKill(killer, victim.Id);
+        PushSnapshot();
+        CheckOutcome(Cause.Kill);
+    }
+
+    /// <summary>Into a vent, across to a linked one, or out.</summary>
+    public Refusal? UseVent(int seatId, int ventId, bool into)
+    {
+        if (Running(seatId, out var seat) is { } refusal)
+            return refusal;
+        if (!seat.Rules.CanVent)
+            return Refusal.Because("Your role cannot use vents.");
+        if (Map.Vent(ventId) is not { } vent)
+            return Refusal.Because($"There is no vent {ventId}.");
+
+        if (seat.InVent < 0)
+        {
+            if (!into)
+                return Refusal.Because("You are not in a vent.");
+            if (!InReach(seat.Position, vent.Point, Rules.VentRangeMetres))
+                return Refusal.Because("You are too far from that vent.");
+        }
+        else if (ventId != seat.InVent && (Map.Vent(seat.InVent) is not { } from || !from.Linked.Contains(ventId)))
+        {
+            return Refusal.Because("That vent is not linked to yours.");
+        }
+
+        seat.Position = vent.Point;
+        seat.InVent = into ? ventId : -1;
+        seat.State = into ? PlayerState.InVent : PlayerState.Alive;
+        Push(new PushBody { Type = (int)PushType.TypePlayerUseVent, PlayerUseVent = new PlayerUseVent { PlayerId = seatId, VentId = ventId, In = into, Timestamp = Now } });
+        foreach (var bot in bots)
+            bot?.OnVent(seatId);
+        PushSnapshot();
+        return null;
+    }
+
+    public Refusal? BreakMachine(int seatId, int facilityId)
+    {
+        if (Running(seatId, out var seat) is { } refusal)
+            return refusal;
+        if (!seat.Rules.CanSabotage)
+            return Refusal.Because("Your role cannot sabotage.");
+        if (Map.Facility(facilityId) is not { } facility || catalog.RepairOf(facilityId) is not { } repair)
+            return Refusal.Because($"There is no machine {facilityId} to sabotage.");
+        if (Sabotage is not null)
+            return Refusal.Because("A machine is already broken.");
+        if (SabotageLeft <= 0)
+            return Refusal.Because("No sabotage is left in this match.");
+        var now = Now;
+        if (now < SabotageReadyAt)
+            return Refusal.Because("Sabotage is not ready yet.");
+
+        Sabotage = new SabotageState(facility, repair, now, repair.Effect == FacilityEffect.LimitTime ? now + Rules.SabotageFacilityRepairDuration : 0);
+        SabotageLeft--;
+        SabotageReadyAt = now + Rules.SabotageFacilityCDMs;
+        foreach (var bot in bots)
+            bot?.OnMapChanged();
+        PushSnapshot();
+        return null;
+    }
+
+    Refusal? Repair(int seatId, TaskDefinition repair, int stepId, bool remote)
+    {
+        if (Running(seatId, out var seat) is { } refusal)
+            return refusal;
+        if (Sabotage is not { } s || s.Repair.Id != repair.Id || s.IsFixed)
+            return Refusal.Because("That machine is not broken.");
+        var step = IndexOf(repair.Steps, stepId);
+        if (step < 0)
+            return Refusal.Because($"That machine has no repair step {stepId}.");
+        if (s.IsRepaired(step))
+            return Refusal.Because("That part is already repaired.");
+        if (!remote && !NearAny(seat.Position, repair.Steps[step].Points, Rules.RepairRangeMetres))
+            return Refusal.Because("You are too far from that machine.");
+
+        s.MarkRepaired(step);
+        PushSnapshot();
+        if (s.IsFixed)
+        {
+            Sabotage = null;
+            PushSnapshot();
+        }
+
+        return null;
+    }
+
+    /// <summary>The engineer repairs a step of the broken machine from anywhere.</summary>
+    public Refusal? EngineerRepair(int seatId, int taskId, int stepId)
+    {
+        if (Running(seatId, out var seat) is { } refusal)
+            return refusal;
+        if (seat.Role != RoleRules.Engineer)
+            return Refusal.Because("Only the engineer can repair from afar.");
+        if (Now < seat.SkillTimestamp + Rules.EngineerRepairCDMs)
+            return Refusal.Because("Your tools are not ready yet.");
+        if (catalog.Find(taskId) is not { Facility: > 0 } repair)
+            return Refusal.Because($"Task {taskId} is not a repair.");
+        var result = Repair(seatId, repair, stepId, remote: true);
+        if (result is null)
+            seat.SkillTimestamp = Now;
+        return result;
+    }
+
+    /// <summary>The sergeant shoots: an imposter dies; anyone else costs the sergeant their own life.</summary>
+    public Refusal? SergeantShoot(int seatId, int targetId)
+    {
+        if (Running(seatId, out var sergeant) is { } refusal)
+            return refusal;
+        if (sergeant.Role != RoleRules.Sergeant)
+            return Refusal.Because("Only the sergeant can shoot.");
+        if (SeatOf(targetId) is not { IsAlive: true } target || target.InVent >= 0 || targetId == seatId)
+            return Refusal.Because("There is nobody alive there to shoot.");
+        if (Now < sergeant.SkillTimestamp + Rules.SergeantShootCDMs)
+            return Refusal.Because("Your gun is not ready yet.");
+        if (!InReach(sergeant.Position, target.Position, Rules.ShootRangeMetres))
+            return Refusal.Because("Your target is out of range.");
+
+        var now = Now;
+        sergeant.SkillTimestamp = now;
+        if (target.Rules.Camp == Camp.Imposter)
+        {
+            target.State = PlayerState.Dead;
+            bodies.Add(new DeadBody(target.Id, seatId, target.Position, now));
+            Push(new PushBody { Type = (int)PushType.TypePlayerBeenKilled, PlayerBeenKilled = new PlayerBeenKilled { DeadPlayer = new DeadPlayer { Id = target.Id, KilledById = seatId, Position = WirePosition.Of(target.Position) } } });
+            PushSnapshot();
+            CheckOutcome(Cause.Shot);
+        }
+        else
+        {
+            Die(sergeant, seatId, now);
+        }
+
+        return null;
+    }
+
+    /// <summary>The doctor looks at a body: where it lies and the trails of those who passed near it.</summary>
+    public (DoctorCheckRsp? Answer, Refusal? Refusal) DoctorCheck(int seatId, int bodyId)
+    {
+        if (Running(seatId, out var doctor) is { } refusal)
+            return (null, refusal);
+        if (doctor.Role != RoleRules.Doctor)
+            return (null, Refusal.Because("Only the doctor can examine a body."));
+        DeadBody? body = null;
+        foreach (var b in bodies)
+            if (b.Seat == bodyId) body = b;
+        if (body is null)
+            return (null, Refusal.Because("There is no body there."));
+        if (Now < doctor.SkillTimestamp + Rules.DoctorCheckCDMs)
+            return (null, Refusal.Because("Your kit is not ready yet."));
+        if (!InReach(doctor.Position, body.Point, Rules.DoctorCheckRange))
+            return (null, Refusal.Because("You are too far from the body."));
+
+        doctor.SkillTimestamp = Now;
+        var answer = new DoctorCheckRsp { Position = WirePosition.Of(body.Point) };
+        foreach (var seat in Seats)
+        {
+            if (seat.Id == bodyId)
+                continue;
+            var steps = new PlayerFootstep { Id = seat.Id };
+            foreach (var p in seat.TrailSince(body.At - 10_000))
+            {
+                if (p.DistanceTo(body.Point) < 8f)
+                    steps.Position.Add(WirePosition.Of(p));
+            }
+
+            if (steps.Position.Count > 0)
+                answer.PlayerFootstep.Add(steps);
+        }
+
+        return (answer, null);
+    }
+
+    public Refusal? ReportDead(int seatId, int bodyId)
+    {
+        if (Running(seatId, out var seat) is { } refusal)
+            return refusal;
+        foreach (var body in bodies)
+        {
+            if (body.Seat != bodyId)
+                continue;
+            if (!InReach(seat.Position, body.Point, Rules.ReportRangeMetres))
+                return Refusal.Because("You are too far from the body.");
+            BeginMeeting(seatId, bodyId);
+            return null;
+        }
+
+        return Refusal.Because("There is no body there.");
+    }
+
+    public (HostMeetingRsp Answer, Refusal? Refusal) HostMeeting(int seatId)
+    {
+        var answer = new HostMeetingRsp { LastMeetingTimestamp = LastMeetingAt };
+        if (Running(seatId, out var seat) is { } refusal)
+            return (answer, refusal);
+        answer.HostCount = seat.MeetingsLeft;
+        if (seat.MeetingsLeft <= 0)
+            return (answer, Refusal.Because("You have no emergency meetings left."));
+        if (Now < LastMeetingAt + Rules.EmergencyMeetingCDMs)
+            return (answer, Refusal.Because("The emergency button is not ready yet."));
+        if (Sabotage is { Deadline: > 0 })
+            return (answer, Refusal.Because("The emergency button does not work while the ship is in danger."));
+
+        seat.MeetingsLeft--;
+        BeginMeeting(seatId, 0);
+        answer.Success = true;
+        answer.HostCount = seat.MeetingsLeft;
+        answer.LastMeetingTimestamp = LastMeetingAt;
+        return (answer, null);
+    }
+
+    public Refusal? SpeakOver(int seatId)
+    {
+        if (State != GameState.StateMeetingSpeakInTurn || meetingSpeaker != seatId)
+            return Refusal.Because("It is not your turn to speak.");
+        NextSpeaker(Now);
+        return null;
+    }
+
+    public Refusal? LastWordSpeakOver(int seatId)
+    {
+        if (State != GameState.StateLastWordSpeaking || meetingSpeaker != seatId)
+            return Refusal.Because("These are not your last words.");
+        Eject(Now);
+        return null;
+    }
+
+    /// <summary>A vote for a seat, or -1 to skip; once a meeting.</summary>
+    public Refusal? Vote(int seatId, int targetId)
+    {
+        if (State != GameState.StateMeetingVote)
+            return Refusal.Because("Voting is not open.");
+        if (SeatOf(seatId) is not { IsAlive: true } seat)
+            return Refusal.Because("Only the living vote.");
+        if (seat.Vote != 0)
+            return Refusal.Because("You have already voted.");
+        if (targetId != -1 && SeatOf(targetId) is not { IsAlive: true })
+            return Refusal.Because("You can only vote for a living player.");
+
+        seat.Vote = targetId;
+        PushSnapshot();
+        if (EveryoneVoted())
+            AdvanceMeeting(Now);
+        return null;
+    }
+}

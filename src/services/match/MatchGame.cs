@@ -1,0 +1,444 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+/// <summary>
+/// One match as the server holds it: the seats, the deal, the clock-driven states and every rule a request is
+/// checked against. It owns the truth; clients and bots only ask. Not thread-safe: the server locks it.
+/// </summary>
+public sealed partial class MatchGame
+{
+    public const int MapId = 1;
+
+    readonly IMatchClock clock;
+    readonly Random random;
+    readonly IMatchMode mode;
+    readonly TaskCatalog catalog;
+    readonly List<MatchPush> outbox = [];
+    readonly Seat?[] seats;
+    readonly BotBrain?[] bots;
+    readonly List<DeadBody> bodies = [];
+    readonly DoorState[] doors;
+    readonly Dictionary<int, HashSet<int>> doorCells = [];
+    long lastTickMs;
+    long firstReadyAt;
+    bool startRequested;
+
+    public MatchGame(long gid, MatchRules rules, ShipMap map, IMatchClock clock, int seed, TaskCatalog? catalog = null, IMatchMode? mode = null)
+    {
+        Gid = gid;
+        Rules = rules;
+        Map = map;
+        this.clock = clock;
+        this.mode = mode ?? new OrdinaryMode();
+        random = new Random(seed);
+        this.catalog = catalog ?? TaskCatalog.FromMap(map);
+        seats = new Seat?[rules.PlayerCount];
+        bots = new BotBrain?[rules.PlayerCount];
+        Paths = new GridPaths(map.Grid) { Blocked = IsDoorCellClosed };
+        doors = new DoorState[map.DoorRooms.Count];
+        for (var i = 0; i < doors.Length; i++)
+            doors[i] = new DoorState(map.DoorRooms[i]);
+        IndexDoorCells();
+        CreateTimestamp = clock.NowMs;
+        lastTickMs = CreateTimestamp;
+        SabotageLeft = rules.SabotageFacilityCount;
+    }
+
+    public long Gid { get; }
+    public MatchRules Rules { get; }
+    public ShipMap Map { get; }
+    public GridPaths Paths { get; }
+    public TaskCatalog Catalog => catalog;
+    public Random Random => random;
+    public long Now => clock.NowMs;
+    public GameState State { get; private set; } = GameState.StateInit;
+    public long StateEndsAt { get; private set; }
+    public int Version { get; private set; }
+    public int OwnerSeat { get; private set; }
+    public GameResult Result { get; private set; }
+    public bool GoodWin { get; private set; }
+    public long CreateTimestamp { get; }
+    public long StartTimestamp { get; private set; }
+
+    /// <summary>When the map is loaded on every client and the players may act.</summary>
+    public long ActionsFrom { get; private set; }
+
+    public IReadOnlyList<DeadBody> Bodies => bodies;
+    public SabotageState? Sabotage { get; private set; }
+    public int SabotageLeft { get; private set; }
+    public long SabotageReadyAt { get; private set; }
+    public long LastMeetingAt { get; private set; }
+    public long LastKillAt { get; private set; }
+
+    /// <summary>Every seat that is taken, in seat order.</summary>
+    public IEnumerable<Seat> Seats
+    {
+        get
+        {
+            foreach (var s in seats)
+                if (s is not null) yield return s;
+        }
+    }
+
+    public bool HasHumans
+    {
+        get
+        {
+            foreach (var s in Seats)
+                if (!s.IsBot && !s.HasLeft) return true;
+            return false;
+        }
+    }
+
+    public Seat? SeatOf(int seat) => seat >= 1 && seat <= seats.Length ? seats[seat - 1] : null;
+
+    public Seat? SeatOfUid(int uid)
+    {
+        foreach (var s in Seats)
+            if (s.Uid == uid) return s;
+        return null;
+    }
+
+    public BotBrain? BotOf(int seat) => seat >= 1 && seat <= bots.Length ? bots[seat - 1] : null;
+
+    /// <summary>The pushes made since the last call, oldest first.</summary>
+    public List<MatchPush> TakePushes()
+    {
+        var taken = new List<MatchPush>(outbox);
+        outbox.Clear();
+        return taken;
+    }
+
+    /// <summary>Seats a user, or finds their seat again; only in the waiting room can a new user sit down.</summary>
+    public Seat Enter(int uid, string name, int gender)
+    {
+        if (SeatOfUid(uid) is { } known)
+        {
+            known.Name = name.Length > 0 ? name : known.Name;
+            return known;
+        }
+
+        if (State != GameState.StateInit)
+            throw new MatchRefusedException(Refusal.Because("The match has already started."));
+
+        var seat = TakeSeat(uid, name, gender) ?? throw new MatchRefusedException(new Refusal(Refusal.CodeGameFull, "The room is full."));
+        if (OwnerSeat == 0 || SeatOf(OwnerSeat) is not { IsBot: false })
+            OwnerSeat = seat.Id;
+        Push(new PushBody { Type = (int)PushType.TypePlayerEnterGame, PlayerEnterGame = new PlayerEnterGame { Id = seat.Id, Uid = uid, Name = seat.Name } });
+        PushSnapshot();
+        return seat;
+    }
+
+    Seat? TakeSeat(int uid, string name, int gender)
+    {
+        for (var i = 0; i < seats.Length; i++)
+        {
+            if (seats[i] is not null)
+                continue;
+            var seat = new Seat(i + 1, uid, name, gender);
+            Place(seat);
+            seats[i] = seat;
+            return seat;
+        }
+
+        // A bot gives its seat up to a person, the last bot first.
+        for (var i = seats.Length - 1; i >= 0; i--)
+        {
+            if (seats[i] is not { IsBot: true } bot)
+                continue;
+            bot.Uid = uid;
+            bot.Name = name;
+            bot.Gender = gender;
+            bot.Ready = false;
+            bots[i] = null;
+            return bot;
+        }
+
+        return null;
+    }
+
+    void Place(Seat seat)
+    {
+        var spawn = Map.SpawnOf(seat.Id);
+        seat.Position = spawn.Point;
+        seat.AngleMilli = (int)(spawn.Yaw * 1000);
+    }
+
+    /// <summary>The client of this seat has loaded its scene and asked for the whole state.</summary>
+    public void MarkReady(int seatId)
+    {
+        if (SeatOf(seatId) is not { } seat)
+            return;
+        seat.Ready = true;
+        if (firstReadyAt == 0)
+            firstReadyAt = Now;
+    }
+
+    /// <summary>Fills every empty seat with a bot.</summary>
+    public void FillWithBots()
+    {
+        var added = false;
+        for (var i = 0; i < seats.Length; i++)
+        {
+            if (seats[i] is not null)
+                continue;
+            var seat = new Seat(i + 1, -(i + 1), BotNames.For(i + 1), (i % 2) + 1) { Ready = true };
+            Place(seat);
+            seats[i] = seat;
+            bots[i] = new BotBrain(this, seat);
+            added = true;
+        }
+
+        if (added)
+            PushSnapshot();
+    }
+
+    /// <summary>A player leaves: in the waiting room the seat is freed, in a match it stays with the player gone.</summary>
+    public void Leave(int seatId)
+    {
+        if (SeatOf(seatId) is not { } seat)
+            return;
+
+        if (State == GameState.StateInit || State == GameState.StateOver)
+        {
+            seats[seatId - 1] = null;
+            bots[seatId - 1] = null;
+            seat.State = PlayerState.Exit;
+        }
+        else
+        {
+            seat.State = seat.IsAlive ? PlayerState.AliveExit : PlayerState.DeadExit;
+            seat.InVent = -1;
+        }
+
+        if (OwnerSeat == seatId)
+            OwnerSeat = NextOwner();
+        Push(new PushBody { Type = (int)PushType.TypePlayerExitGame, PlayerExitGame = new PlayerExitGame { ExitId = seatId, PlayerState = (int)seat.State, OwnerId = OwnerSeat } });
+        PushSnapshot();
+        if (IsPlaying)
+            CheckOutcome(Cause.Leave);
+    }
+
+    int NextOwner()
+    {
+        foreach (var s in Seats)
+            if (!s.IsBot && !s.HasLeft) return s.Id;
+        return 0;
+    }
+
+    /// <summary>The owner starts the match; it begins once every person at the table has loaded.</summary>
+    public Refusal? Start(int seatId)
+    {
+        if (State != GameState.StateInit)
+            return Refusal.Because("The match is not in the waiting room.");
+        if (seatId != OwnerSeat)
+            return Refusal.Because("Only the room's owner can start the match.");
+        FillWithBots();
+        startRequested = true;
+        return null;
+    }
+
+    /// <summary>Starts at once, for tables of bots only.</summary>
+    public void StartNow()
+    {
+        FillWithBots();
+        startRequested = true;
+        Tick();
+    }
+
+    bool IsPlaying => State is not (GameState.StateInit or GameState.StatePrepareRunning or GameState.StateOver);
+
+    /// <summary>Moves the match on to the clock's present: bots, timers and state changes.</summary>
+    public void Tick()
+    {
+        var now = Now;
+        var dt = Math.Max(0, now - lastTickMs);
+        lastTickMs = now;
+        switch (State)
+        {
+            case GameState.StateInit:
+                TickWaitingRoom(now);
+                break;
+            case GameState.StatePrepareRunning:
+                if (now >= StateEndsAt)
+                    BeginRunning(now);
+                break;
+            case GameState.StateRunning:
+                TickRunning(now);
+                break;
+            case GameState.StateOver:
+                if (now >= StateEndsAt)
+                    ReturnToWaitingRoom();
+                break;
+            default:
+                if (now >= StateEndsAt)
+                    AdvanceMeeting(now);
+                break;
+        }
+
+        TickBots(now, dt);
+    }
+
+    void TickWaitingRoom(long now)
+    {
+        if (firstReadyAt > 0 && now >= firstReadyAt + Rules.BotFillDelayMs)
+            FillWithBots();
+        if (!startRequested || !EveryoneReady())
+            return;
+        startRequested = false;
+        EnterState(GameState.StatePrepareRunning, now + Rules.CountdownMs);
+    }
+
+    bool EveryoneReady()
+    {
+        foreach (var s in Seats)
+            if (!s.Ready) return false;
+        return true;
+    }
+
+    void BeginRunning(long now)
+    {
+        var taken = new List<Seat>(Seats);
+        var roles = mode.Deal(taken.Count, Rules.ImposterCount, random);
+        var tasks = catalog.Deal(taken.Count, Rules, random);
+        StartTimestamp = now;
+        ActionsFrom = now + Rules.RevealMs + Rules.MapLoadMs;
+        for (var i = 0; i < taken.Count; i++)
+        {
+            var seat = taken[i];
+            seat.Role = roles[i];
+            seat.State = PlayerState.Alive;
+            seat.InVent = -1;
+            seat.Vote = 0;
+            seat.KillCount = 0;
+            seat.MeetingsLeft = Rules.EmergencyMeetingCount;
+            seat.SkillTimestamp = ActionsFrom;
+            seat.Tasks.Clear();
+            seat.ClearTrail();
+            if (seat.Rules.HasTasks)
+                foreach (var t in tasks[i]) seat.Tasks.Add(new SeatTask(t));
+            Place(seat);
+        }
+
+        bodies.Clear();
+        Sabotage = null;
+        SabotageLeft = Rules.SabotageFacilityCount;
+        SabotageReadyAt = ActionsFrom + Rules.SabotageFacilityCDMs / 2;
+        LastMeetingAt = ActionsFrom;
+        foreach (var d in doors)
+        {
+            d.ClosedUntil = 0;
+            d.NextCloseAt = ActionsFrom;
+        }
+
+        ShownCompleted = 0;
+        foreach (var bot in bots)
+            bot?.OnMatchStart();
+        EnterState(GameState.StateRunning, 0);
+    }
+
+    void TickRunning(long now)
+    {
+        foreach (var d in doors)
+        {
+            if (d.ClosedUntil == 0 || now < d.ClosedUntil)
+                continue;
+            d.ClosedUntil = 0;
+            Push(new PushBody { Type = (int)PushType.TypeControlDoor, ControlDoor = new ControlDoor { DoorId = d.Id, Close = false } });
+            RefreshClosedCells();
+            PushSnapshot();
+        }
+
+        if (Sabotage is { Deadline: > 0 } s && now >= s.Deadline)
+        {
+            End(GameResult.ImposterWinBySabotage, goodWin: false);
+            return;
+        }
+
+        foreach (var seat in Seats)
+            seat.Remember(now);
+    }
+
+    void TickBots(long now, long dt)
+    {
+        var moved = false;
+        for (var i = 0; i < bots.Length; i++)
+        {
+            if (bots[i] is { } bot)
+                moved |= bot.Tick(now, dt);
+        }
+
+        if (moved && State is GameState.StateInit or GameState.StateRunning)
+            PushBotPositions();
+    }
+
+    void PushBotPositions()
+    {
+        var update = new UpdatePositionNew { Tick = (int)(Now / 50) };
+        for (var i = 0; i < bots.Length; i++)
+        {
+            if (bots[i] is not { Moved: true } bot)
+                continue;
+            bot.Moved = false;
+            update.Positions.Add(new PlayerPositionNew { Id = bot.Seat.Id, Position = WirePosition.NewOf(bot.Seat) });
+        }
+
+        Push(new PushBody { Type = (int)PushType.TypeUpdatePositionNew, UpdatePositionNew = update });
+    }
+
+    void ReturnToWaitingRoom()
+    {
+        for (var i = 0; i < seats.Length; i++)
+        {
+            if (seats[i] is not { } seat)
+                continue;
+            if (seat.HasLeft)
+            {
+                seats[i] = null;
+                bots[i] = null;
+                continue;
+            }
+
+            seat.Role = 0;
+            seat.State = PlayerState.Init;
+            seat.Tasks.Clear();
+            seat.InVent = -1;
+            Place(seat);
+        }
+
+        bodies.Clear();
+        Sabotage = null;
+        Result = GameResult.ResultUndefined;
+        GoodWin = false;
+        startRequested = false;
+        OwnerSeat = SeatOf(OwnerSeat) is { IsBot: false } ? OwnerSeat : NextOwner();
+        EnterState(GameState.StateInit, 0);
+    }
+
+    void EnterState(GameState state, long endsAt)
+    {
+        State = state;
+        StateEndsAt = endsAt;
+        PushSnapshot();
+    }
+
+    void End(GameResult result, bool goodWin)
+    {
+        Result = result;
+        GoodWin = goodWin;
+        Sabotage = null;
+        foreach (var s in Seats)
+            s.InVent = -1;
+        EnterState(GameState.StateOver, Now + Rules.ResultHoldMs);
+    }
+
+    void Push(PushBody body, int toSeat = 0) => outbox.Add(new MatchPush(toSeat, body));
+
+    /// <summary>Sends the whole state to every ready seat under a new version.</summary>
+    public void PushSnapshot()
+    {
+        Version++;
+        Push(new PushBody { Type = (int)PushType.TypeAllGameInfo, Game = new AllGameInfo { Game = Snapshot() } });
+    }
+}

@@ -1,0 +1,132 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+/// <summary>
+/// The room rules a match is played by, in the units they travel in (counts, milliseconds, levels and percents),
+/// plus the server's own timings that no room rule covers.
+/// </summary>
+public sealed record MatchRules
+{
+    public int PlayerCount { get; init; } = 10;
+    public int ImposterCount { get; init; } = 2;
+    public int EmergencyMeetingCount { get; init; } = 1;
+    public long EmergencyMeetingCDMs { get; init; } = 20_000;
+    public long MeetingSpeakTimeMs { get; init; } = 15_000;
+    public long MeetingFreeSpeakTimeMs { get; init; } = 15_000;
+    public long MeetingVoteTimeMs { get; init; } = 20_000;
+    public long MeetingVoteShowTimeMs { get; init; } = 5_000;
+    /// <summary>A factor of the walking speed, shown on the settings screens; the server walks everyone at <see cref="WalkSpeed"/>.</summary>
+    public int PlayerMoveSpeed { get; init; } = 1;
+    public int PlayerGoodVision { get; init; } = 100;
+    public int PlayerImposterVision { get; init; } = 125;
+
+    /// <summary>A level from 1 to 3: the reach is level × 1.5 m.</summary>
+    public int ImposterKillRange { get; init; } = 2;
+    public long ImposterKillCDMs { get; init; } = 26_000;
+    public bool TaskVisible { get; init; } = true;
+    public int TaskLongCount { get; init; } = 2;
+    public int TaskShortCount { get; init; } = 4;
+    public int TaskCommonCount { get; init; } = 1;
+    public long DoorCloseDurationMs { get; init; } = 10_000;
+    public long DoorCloseCDMs { get; init; } = 30_000;
+    public long SabotageFacilityRepairDuration { get; init; } = 45_000;
+    public long SabotageFacilityCDMs { get; init; } = 40_000;
+    public int SabotageFacilityCount { get; init; } = 3;
+    public bool UnFoundDeadBodyVanish { get; init; }
+    public bool RevealVotedDeadPlayerRole { get; init; } = true;
+    public bool AnonymousVote { get; init; }
+    public long LastWordSpeakingMs { get; init; } = 8_000;
+    public int TaskProgressRefreshTime { get; init; }
+    public int SergeantShootRange { get; init; } = 1;
+    public long SergeantShootCDMs { get; init; } = 30_000;
+
+    /// <summary>Metres from the body.</summary>
+    public int DoctorCheckRange { get; init; } = 3;
+    public long DoctorCheckCDMs { get; init; } = 30_000;
+
+    /// <summary>Ignored for now: the engineer repairs from anywhere on the ship.</summary>
+    public int EngineerRepairRange { get; init; } = 100;
+    public long EngineerRepairCDMs { get; init; } = 30_000;
+    public bool ImpostorShareCDMode { get; init; }
+
+    /// <summary>Seconds of the start countdown (state 2).</summary>
+    public long CountdownMs { get; init; } = 5_000;
+
+    /// <summary>The role reveal and the map load that follow the start; nobody can act before it is over.</summary>
+    public long RevealMs { get; init; } = 7_600;
+
+    /// <summary>How long a client gets to load the map after the reveal before bots start moving.</summary>
+    public long MapLoadMs { get; init; } = 3_000;
+
+    public long ReportPrepareMs { get; init; } = 4_500;
+    public long KillBannerMs { get; init; } = 3_000;
+    public long ButtonPrepareMs { get; init; } = 4_250;
+    public long PrepareVoteMs { get; init; } = 2_000;
+    public long MeetingDoneMs { get; init; } = 10_000;
+
+    /// <summary>The result screens: the server holds state 100 this long before the room returns to the waiting room.</summary>
+    public long ResultHoldMs { get; init; } = 15_000;
+
+    /// <summary>How long the first ready player waits before bots take the empty seats.</summary>
+    public long BotFillDelayMs { get; init; } = 3_000;
+
+    /// <summary>A bot's speaking turn.</summary>
+    public long BotSpeakMs { get; init; } = 2_500;
+
+    /// <summary>Walking speed of every player, metres a second: the client's built-in speed.</summary>
+    public float WalkSpeed { get; init; } = 4f;
+
+    /// <summary>The base view range that the vision percents scale, metres.</summary>
+    public float BaseVisionMetres { get; init; } = 7f;
+
+    public float ReportRangeMetres { get; init; } = 4.5f;
+    public float TaskRangeMetres { get; init; } = 3f;
+    public float VentRangeMetres { get; init; } = 2f;
+    public float RepairRangeMetres { get; init; } = 3f;
+
+    /// <summary>The crew's progress bar has this many cells.</summary>
+    public int TaskBarCount { get; init; } = 10;
+
+    public float KillRangeMetres => ImposterKillRange * 1.5f;
+
+    public float ShootRangeMetres => SergeantShootRange * 4f;
+
+    public RuntimeConfig ToRuntimeConfig() => new()
+    {
+        PlayerCount = PlayerCount,
+        ImposterCount = ImposterCount,
+        EmergencyMeetingCount = EmergencyMeetingCount,
+        EmergencyMeetingCDMs = EmergencyMeetingCDMs,
+        MeetingSpeakTimeMs = MeetingSpeakTimeMs,
+        MeetingFreeSpeakTimeMs = MeetingFreeSpeakTimeMs,
+        MeetingVoteTimeMs = MeetingVoteTimeMs,
+        MeetingVoteShowTimeMs = MeetingVoteShowTimeMs,
+        PlayerMoveSpeed = PlayerMoveSpeed,
+        PlayerGoodVision = PlayerGoodVision,
+        PlayerImposterVision = PlayerImposterVision,
+        ImposterKillRange = ImposterKillRange,
+        ImposterKillCDMs = ImposterKillCDMs,
+        TaskVisible = TaskVisible,
+        TaskLongCount = TaskLongCount,
+        TaskShortCount = TaskShortCount,
+        TaskCommonCount = TaskCommonCount,
+        DoorCloseDurationMs = DoorCloseDurationMs,
+        DoorCloseCDMs = DoorCloseCDMs,
+        SabotageFacilityRepairDuration = SabotageFacilityRepairDuration,
+        SabotageFacilityCDMs = SabotageFacilityCDMs,
+        SabotageFacilityCount = SabotageFacilityCount,
+        UnFoundDeadBodyVanish = UnFoundDeadBodyVanish,
+        RevealVotedDeadPlayerRole = RevealVotedDeadPlayerRole,
+        AnonymousVote = AnonymousVote,
+        LastWordSpeakingMs = LastWordSpeakingMs,
+        TaskProgressRefreshTime = TaskProgressRefreshTime,
+        SergeantShootRange = SergeantShootRange,
+        SergeantShootCDMs = SergeantShootCDMs,
+        DoctorCheckRange = DoctorCheckRange,
+        DoctorCheckCDMs = DoctorCheckCDMs,
+        EngineerRepairRange = EngineerRepairRange,
+        EngineerRepairCDMs = EngineerRepairCDMs,
+        ImpostorShareCDMode = ImpostorShareCDMode,
+    };
+}

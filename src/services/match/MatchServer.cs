@@ -1,0 +1,180 @@
+using Gameserver;
+using Glimvex.Services.Sockets;
+using Google.Protobuf;
+using Head;
+using Microsoft.Extensions.Logging;
+
+namespace Glimvex.Services.Match;
+
+/// <summary>
+/// The match server of the local services: it keeps one <see cref="MatchGame"/> per game id, answers each
+/// request after checking its sender, and sends the games' pushes to the seats whose clients are ready for them.
+/// </summary>
+public sealed partial class MatchServer : IPacketHandler, IDisposable
+{
+    const int CommandPush = (int)CommandType.CommandPush;
+    const int OpPush = (int)OpType.Push;
+
+    readonly MatchServerOptions options;
+    readonly ILogger logger;
+    readonly Dictionary<long, MatchGame> games = [];
+    readonly Dictionary<long, List<PacketConnection>> watchers = [];
+    readonly object gate = new();
+    readonly Timer? ticker;
+
+    public MatchServer(MatchServerOptions options, ILogger logger)
+    {
+        this.options = options;
+        this.logger = logger;
+        if (options.TickInterval > TimeSpan.Zero)
+            ticker = new Timer(_ => SafeTick(), null, options.TickInterval, options.TickInterval);
+    }
+
+    public MatchGame? Game(long gid)
+    {
+        lock (gate)
+            return games.GetValueOrDefault(gid);
+    }
+
+    public void Dispose() => ticker?.Dispose();
+
+    public void OnOpen(PacketConnection connection) => connection.State = new MatchSession();
+
+    public void OnClose(PacketConnection connection)
+    {
+        if (connection.State is not MatchSession { Seat: > 0 } session)
+            return;
+        lock (gate)
+        {
+            if (watchers.TryGetValue(session.Gid, out var list))
+                list.Remove(connection);
+            if (!games.TryGetValue(session.Gid, out var game))
+                return;
+            if (game.State == GameState.StateInit)
+                game.Leave(session.Seat);
+            else if (game.SeatOf(session.Seat) is { } seat)
+                seat.Ready = false;
+            Deliver(game);
+            Forget(game);
+        }
+    }
+
+    /// <summary>Moves every game on to the clock's present and sends what came of it.</summary>
+    public void Tick()
+    {
+        lock (gate)
+        {
+            foreach (var game in games.Values)
+            {
+                game.Tick();
+                Deliver(game);
+            }
+        }
+    }
+
+    void SafeTick()
+    {
+        try
+        {
+            Tick();
+        }
+        catch (Exception exception)
+        {
+            logger.LogError(exception, "A match tick failed");
+        }
+    }
+
+    public void OnPacket(PacketConnection connection, ReqHead head, ReadOnlySpan<byte> body)
+    {
+        var session = (MatchSession)connection.State!;
+        var request = ReqBody.Parser.ParseFrom(body);
+        lock (gate)
+        {
+            if (head.Type == (int)OpType.Bind)
+            {
+                Bind(connection, session, head, request.Bind);
+                return;
+            }
+
+            if (session.Uid == 0 || head.Uid != session.Uid || head.Gid != session.Gid)
+            {
+                Refuse(connection, head, Refusal.Because("Bind to this game first, as the user you bound."));
+                return;
+            }
+
+            var game = GameFor(head.Gid);
+            Serve(connection, session, game, head, request);
+            Deliver(game);
+            Forget(game);
+        }
+    }
+
+    MatchGame GameFor(long gid)
+    {
+        if (games.TryGetValue(gid, out var game))
+            return game;
+        var seed = options.Seed ?? Random.Shared.Next();
+        game = new MatchGame(gid, options.Rules, options.Map, options.Clock, seed, options.Catalog);
+        games[gid] = game;
+        watchers[gid] = [];
+        logger.LogInformation("Match {Gid} opened with seed {Seed}", gid, seed);
+        return game;
+    }
+
+    void Forget(MatchGame game)
+    {
+        var connected = watchers.GetValueOrDefault(game.Gid) is { Count: > 0 };
+        // A running match waits for its people to come back; a room nobody is connected to is closed.
+        if (connected || game.HasHumans && game.State is not (GameState.StateInit or GameState.StateOver))
+            return;
+        games.Remove(game.Gid);
+        watchers.Remove(game.Gid);
+        logger.LogInformation("Match {Gid} closed: nobody is left", game.Gid);
+    }
+
+    void Bind(PacketConnection connection, MatchSession session, ReqHead head, BindReq? bind)
+    {
+        if (head.Uid <= 0)
+        {
+            Refuse(connection, head, Refusal.Because("A bind needs a user id."));
+            return;
+        }
+
+        session.Uid = head.Uid;
+        session.Gid = head.Gid;
+        Reply(connection, head, new RspBody { Bind = new BindRsp { Heartbeat = 5 } });
+    }
+
+    /// <summary>Sends each push the game made to its seat, or to every seat whose client is ready.</summary>
+    void Deliver(MatchGame game)
+    {
+        var pushes = game.TakePushes();
+        if (pushes.Count == 0 || !watchers.TryGetValue(game.Gid, out var connections))
+            return;
+        foreach (var push in pushes)
+        {
+            var bytes = new RspBody { PushBody = push.Body }.ToByteArray();
+            foreach (var connection in connections)
+            {
+                var session = (MatchSession)connection.State!;
+                if (push.ToSeat != 0 && push.ToSeat != session.Seat)
+                    continue;
+                if (game.SeatOf(session.Seat) is not { Ready: true })
+                    continue;
+                connection.Send(new RspHead { Uid = session.Uid, Command = CommandPush, Type = OpPush, Gid = game.Gid, Code = PacketConnection.CodeSuccess }, bytes);
+            }
+        }
+    }
+
+    static void Reply(PacketConnection connection, ReqHead head, RspBody body)
+    {
+        if (head.Pid > 0)
+            connection.Reply(head, PacketConnection.CodeSuccess, "", body);
+    }
+
+    static void Refuse(PacketConnection connection, ReqHead head, Refusal refusal)
+    {
+        if (head.Pid > 0)
+            connection.Reply(head, refusal.Code, refusal.Message, null);
+    }
+}

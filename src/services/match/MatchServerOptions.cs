@@ -1,0 +1,38 @@
+namespace Glimvex.Services.Match;
+
+/// <summary>What the match server plays by: the map, the rules, the clock and the seed of every deal.</summary>
+public sealed record MatchServerOptions
+{
+    public required ShipMap Map { get; init; }
+
+    public MatchRules Rules { get; init; } = new();
+
+    /// <summary>The tasks and repairs; none builds a catalog from the map alone.</summary>
+    public TaskCatalog? Catalog { get; init; }
+
+    /// <summary>The rules and tasks of the baked match tables when the content folder has them, else the defaults.</summary>
+    public static MatchServerOptions FromContent(string contentFolder)
+    {
+        var map = ShipMap.LoadFromContent(contentFolder);
+        var tables = MatchTables.LoadFromContent(contentFolder);
+        return new MatchServerOptions
+        {
+            Map = map,
+            Rules = tables?.Apply(new MatchRules()) ?? new MatchRules(),
+            Catalog = tables is null ? null : TaskCatalog.FromTables(tables, map),
+        };
+    }
+
+    public IMatchClock Clock { get; init; } = new SystemMatchClock();
+
+    /// <summary>The seed of every game's deal and bots; none draws a new one for each game.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>How often the server moves its games on; zero leaves the ticking to the caller.</summary>
+    public TimeSpan TickInterval { get; init; } = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>Texts of the leave dialog that an exit with a tip returns.</summary>
+    public string ExitTipTitle { get; init; } = "Leave the match?";
+
+    public IReadOnlyList<string> ExitTipContents { get; init; } = ["Your seat is given up and the match goes on without you."];
+}

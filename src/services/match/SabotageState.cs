@@ -1,0 +1,22 @@
+namespace Glimvex.Services.Match;
+
+/// <summary>A broken machine: its repair task, which steps are done and, for a critical one, when the ship is lost.</summary>
+public sealed class SabotageState(MapFacility facility, TaskDefinition repair, long startedAt, long deadline)
+{
+    readonly bool[] repaired = new bool[repair.Steps.Count];
+
+    public MapFacility Facility { get; } = facility;
+    public TaskDefinition Repair { get; } = repair;
+    public long StartedAt { get; } = startedAt;
+
+    /// <summary>When the imposters win unless it is repaired; 0 for a machine that is only a nuisance.</summary>
+    public long Deadline { get; } = deadline;
+
+    public FacilityEffect Effect => Repair.Effect;
+
+    public bool IsRepaired(int step) => repaired[step];
+
+    public void MarkRepaired(int step) => repaired[step] = true;
+
+    public bool IsFixed => Array.TrueForAll(repaired, r => r);
+}

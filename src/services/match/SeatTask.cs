@@ -1,0 +1,26 @@
+namespace Glimvex.Services.Match;
+
+/// <summary>One task dealt to a seat and which of its steps are done; steps are done in table order.</summary>
+public sealed class SeatTask(TaskDefinition definition)
+{
+    readonly bool[] done = new bool[definition.Steps.Count];
+
+    public TaskDefinition Definition { get; } = definition;
+
+    public bool IsComplete => NextStep < 0;
+
+    public bool IsStepDone(int index) => done[index];
+
+    /// <summary>Index of the first step not done, or -1.</summary>
+    public int NextStep
+    {
+        get
+        {
+            for (var i = 0; i < done.Length; i++)
+                if (!done[i]) return i;
+            return -1;
+        }
+    }
+
+    public void Complete(int index) => done[index] = true;
+}

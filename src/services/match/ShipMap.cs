@@ -1,0 +1,160 @@
+using System.Text.Json;
+
+namespace Glimvex.Services.Match;
+
+/// <summary>
+/// The server's copy of the ship as the bake writes it to <c>maps/M002.map.json</c> of the content folder: the
+/// walkable grid and the points where seats start, tasks are done, vents open, doors close and machines break.
+/// </summary>
+public sealed class ShipMap
+{
+    public const int Format = 1;
+    public const string RelativePath = "maps/M002.map.json";
+
+    public required string Name { get; init; }
+    public required MapGrid Grid { get; init; }
+    public required IReadOnlyList<MapSpawn> Spawns { get; init; }
+    public required IReadOnlyList<MapTask> Tasks { get; init; }
+    public required IReadOnlyList<MapVent> Vents { get; init; }
+    public required IReadOnlyList<MapDoor> Doors { get; init; }
+    public required IReadOnlyList<MapFacility> Facilities { get; init; }
+    public required IReadOnlyList<MapRoom> Rooms { get; init; }
+
+    /// <summary>The door rooms, each closing all its doorways at once, in id order.</summary>
+    public IReadOnlyList<int> DoorRooms { get; private init; } = [];
+
+    /// <summary>Reads the map from the content output folder; a missing or broken file says what to do.</summary>
+    public static ShipMap LoadFromContent(string contentFolder)
+    {
+        var path = Path.Combine(contentFolder, RelativePath);
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"The match server needs the ship's map at {path}; bake the content first (./run bakes it).", path);
+        return Parse(File.ReadAllText(path));
+    }
+
+    public static ShipMap Parse(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return Read(document.RootElement);
+        }
+        catch (Exception exception) when (exception is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            throw new InvalidDataException($"The ship's map file does not read as format {Format}: {exception.Message}", exception);
+        }
+    }
+
+    static ShipMap Read(JsonElement root)
+    {
+        var format = root.GetProperty("format").GetInt32();
+        if (format != Format)
+            throw new InvalidDataException($"The ship's map file has format {format}; this server reads format {Format}. Bake the content again.");
+
+        var spawns = new List<MapSpawn>();
+        foreach (var s in root.GetProperty("spawns").EnumerateArray())
+            spawns.Add(new MapSpawn(s.GetProperty("seat").GetInt32(), PointOf(s), s.GetProperty("yaw").GetSingle()));
+
+        var tasks = new List<MapTask>();
+        foreach (var t in root.GetProperty("tasks").EnumerateArray())
+            tasks.Add(new MapTask(t.GetProperty("id").GetInt32(), t.GetProperty("room").GetInt32(), t.GetProperty("kind").GetString() ?? "", PointOf(t)));
+
+        var vents = new List<MapVent>();
+        foreach (var v in root.GetProperty("vents").EnumerateArray())
+        {
+            var linked = new List<int>();
+            foreach (var l in v.GetProperty("linked").EnumerateArray())
+                linked.Add(l.GetInt32());
+            vents.Add(new MapVent(v.GetProperty("id").GetInt32(), v.GetProperty("network").GetInt32(), v.GetProperty("room").GetInt32(), PointOf(v), linked));
+        }
+
+        var doors = new List<MapDoor>();
+        var doorRooms = new SortedSet<int>();
+        foreach (var d in root.GetProperty("doors").EnumerateArray())
+        {
+            var door = new MapDoor(d.GetProperty("id").GetInt32(), d.GetProperty("doorRoom").GetInt32(), PointOf(d), d.GetProperty("width").GetSingle(), d.GetProperty("alongX").GetBoolean());
+            doors.Add(door);
+            doorRooms.Add(door.DoorRoom);
+        }
+
+        var facilities = new List<MapFacility>();
+        foreach (var f in root.GetProperty("facilities").EnumerateArray())
+        {
+            var points = new List<MapPoint>();
+            foreach (var p in f.GetProperty("points").EnumerateArray())
+                points.Add(PointOf(p));
+            facilities.Add(new MapFacility(f.GetProperty("id").GetInt32(), f.GetProperty("name").GetString() ?? "", f.GetProperty("room").GetInt32(), points));
+        }
+
+        var rooms = new List<MapRoom>();
+        foreach (var r in root.GetProperty("rooms").EnumerateArray())
+        {
+            rooms.Add(new MapRoom(r.GetProperty("id").GetInt32(), r.GetProperty("name").GetString() ?? "",
+                r.GetProperty("minX").GetSingle(), r.GetProperty("minZ").GetSingle(), r.GetProperty("maxX").GetSingle(), r.GetProperty("maxZ").GetSingle()));
+        }
+
+        return new ShipMap
+        {
+            Name = root.GetProperty("name").GetString() ?? "",
+            Grid = GridOf(root.GetProperty("grid")),
+            Spawns = spawns,
+            Tasks = tasks,
+            Vents = vents,
+            Doors = doors,
+            Facilities = facilities,
+            Rooms = rooms,
+            DoorRooms = [.. doorRooms],
+        };
+    }
+
+    static MapGrid GridOf(JsonElement g)
+    {
+        var columns = g.GetProperty("columns").GetInt32();
+        var rows = g.GetProperty("rows").GetInt32();
+        var cells = new bool[columns * rows];
+        var r = 0;
+        foreach (var line in g.GetProperty("cells").EnumerateArray())
+        {
+            var text = line.GetString() ?? "";
+            if (r >= rows || text.Length != columns)
+                throw new InvalidDataException($"Grid row {r} has {text.Length} cells, not {columns}.");
+            for (var c = 0; c < columns; c++)
+                cells[r * columns + c] = text[c] == '.';
+            r++;
+        }
+
+        if (r != rows)
+            throw new InvalidDataException($"The grid has {r} rows, not {rows}.");
+        return new MapGrid(g.GetProperty("cellSize").GetSingle(), g.GetProperty("originX").GetSingle(), g.GetProperty("originZ").GetSingle(), columns, rows, cells);
+    }
+
+    static MapPoint PointOf(JsonElement e) => new(e.GetProperty("x").GetSingle(), e.GetProperty("z").GetSingle());
+
+    public MapSpawn SpawnOf(int seat)
+    {
+        foreach (var s in Spawns)
+            if (s.Seat == seat) return s;
+        return Spawns[(seat - 1) % Spawns.Count];
+    }
+
+    public MapVent? Vent(int id)
+    {
+        foreach (var v in Vents)
+            if (v.Id == id) return v;
+        return null;
+    }
+
+    public MapTask? Task(int id)
+    {
+        foreach (var t in Tasks)
+            if (t.Id == id) return t;
+        return null;
+    }
+
+    public MapFacility? Facility(int id)
+    {
+        foreach (var f in Facilities)
+            if (f.Id == id) return f;
+        return null;
+    }
+}

@@ -1,0 +1,43 @@
+using Gameserver;
+using Glimvex.Services.Match;
+using Xunit.Abstractions;
+
+namespace Glimvex.Services.Tests.Match;
+
+[Collection(MatchServerCollection.Name)]
+public sealed class BotMatchTests(ITestOutputHelper output)
+{
+    const int Matches = 120;
+
+    [Fact]
+    public void Seeded_bot_matches_end_in_five_to_ten_minutes_and_both_camps_win()
+    {
+        var outcomes = new Simulation.Outcome[Matches];
+        Parallel.For(0, Matches, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i => outcomes[i] = Simulation.Play(i + 1));
+
+        var crew = 0;
+        var imposters = 0;
+        var inWindow = 0;
+        var results = new SortedDictionary<GameResult, int>();
+        foreach (var o in outcomes)
+        {
+            Assert.True(o.DurationMs > 0, $"Seed {o.Seed} did not end within {Simulation.GiveUpMs / 60_000} minutes.");
+            if (o.GoodWin) crew++;
+            else imposters++;
+            if (o.DurationMs is >= 5 * 60_000 and <= 10 * 60_000) inWindow++;
+            results[o.Result] = results.GetValueOrDefault(o.Result) + 1;
+        }
+
+        output.WriteLine($"crew {crew}, imposters and joker {imposters}, in 5-10 min {inWindow} of {Matches}");
+        foreach (var (result, count) in results)
+            output.WriteLine($"{result}: {count}");
+        var minutes = new List<double>();
+        foreach (var o in outcomes) minutes.Add(o.DurationMs / 60_000.0);
+        minutes.Sort();
+        output.WriteLine($"minutes: min {minutes[0]:0.0}, median {minutes[Matches / 2]:0.0}, max {minutes[^1]:0.0}");
+
+        Assert.True(crew >= Matches / 5, $"The crew won only {crew} of {Matches}.");
+        Assert.True(imposters >= Matches / 5, $"The imposters won only {imposters} of {Matches}.");
+        Assert.True(inWindow >= Matches * 6 / 10, $"Only {inWindow} of {Matches} matches took five to ten minutes.");
+    }
+}

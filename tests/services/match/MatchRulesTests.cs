@@ -1,0 +1,212 @@
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+public sealed class MatchRulesTests
+{
+    /// <summary>A bot table that has just reached the point where players may act; it is not ticked further.</summary>
+    static (MatchGame Game, ManualMatchClock Clock) Running(int seed = 3)
+    {
+        var clock = new ManualMatchClock();
+        var game = Simulation.NewGame(seed, clock);
+        game.StartNow();
+        while (game.State != GameState.StateRunning)
+        {
+            clock.Advance(500);
+            game.Tick();
+        }
+
+        clock.Advance(game.ActionsFrom - clock.NowMs);
+        return (game, clock);
+    }
+
+    static Seat First(MatchGame game, int role) => game.Seats.First(s => s.Role == role);
+
+    [Fact]
+    public void Kills_are_refused_in_the_wrong_state_for_the_wrong_role_out_of_reach_and_while_the_knife_cools()
+    {
+        var waiting = Simulation.NewGame(1, new ManualMatchClock());
+        waiting.FillWithBots();
+        Assert.Contains("while the match runs", waiting.Kill(1, 2)!.Message);
+
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var crew = First(game, RoleRules.Crewmate);
+        Assert.Equal("Your role cannot kill.", game.Kill(crew.Id, imposter.Id)!.Message);
+        Assert.Equal("You cannot kill your own side.", game.Kill(imposter.Id, game.Seats.Last(s => s.Role == RoleRules.Imposter).Id)!.Message);
+
+        crew.Position = new MapPoint(imposter.Position.X + 1, imposter.Position.Z);
+        Assert.Equal("Your knife is not ready yet.", game.Kill(imposter.Id, crew.Id)!.Message);
+
+        clock.Advance(game.Rules.ImposterKillCDMs);
+        crew.Position = new MapPoint(imposter.Position.X + game.Rules.KillRangeMetres + 2, imposter.Position.Z);
+        Assert.Equal("Your target is out of reach.", game.Kill(imposter.Id, crew.Id)!.Message);
+
+        crew.Position = new MapPoint(imposter.Position.X + 1, imposter.Position.Z);
+        game.TakePushes();
+        Assert.Null(game.Kill(imposter.Id, crew.Id));
+        Assert.Equal(PlayerState.Dead, crew.State);
+        var pushes = game.TakePushes();
+        Assert.Equal((int)PushType.TypePlayerBeenKilled, pushes[0].Body.Type);
+        var snapshot = pushes[1].Body.Game.Game;
+        Assert.Equal(crew.Id, Assert.Single(snapshot.DeadPlayers).Id);
+
+        var other = game.Seats.First(s => s.IsAlive && s.Rules.Camp == Camp.Crew);
+        other.Position = crew.Position;
+        Assert.Equal("Your knife is not ready yet.", game.Kill(imposter.Id, other.Id)!.Message);
+    }
+
+    [Fact]
+    public void Task_steps_are_checked_for_owner_order_and_place_and_then_counted()
+    {
+        var (game, _) = Running();
+        var crew = First(game, RoleRules.Crewmate);
+        var imposter = First(game, RoleRules.Imposter);
+        var task = crew.Tasks.First(t => t.Definition.Steps.Count > 1);
+        var point = task.Definition.Steps[0].Points[0];
+
+        Assert.Equal("Your role has no tasks.", game.CompleteTask(imposter.Id, task.Definition.Id, task.Definition.Steps[0].Id, true)!.Message);
+        crew.Position = new MapPoint(point.X + 10, point.Z);
+        Assert.Equal("You are too far from that task.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[0].Id, true)!.Message);
+        crew.Position = point;
+        Assert.Equal("Do the steps of a task in order.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[1].Id, true)!.Message);
+
+        var before = game.TaskCounts().Completed;
+        foreach (var step in task.Definition.Steps)
+        {
+            crew.Position = step.Points[0];
+            Assert.Null(game.CompleteTask(crew.Id, task.Definition.Id, step.Id, true));
+        }
+        Assert.True(task.IsComplete);
+        Assert.Equal(before + 1, game.TaskCounts().Completed);
+        Assert.Equal("That step is already done.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[0].Id, true)!.Message);
+    }
+
+    [Fact]
+    public void A_report_runs_the_meeting_through_every_stage_with_one_vote_a_seat()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var victim = First(game, RoleRules.Crewmate);
+        var reporter = game.Seats.First(s => s.Rules.Camp == Camp.Crew && s.Id != victim.Id);
+        clock.Advance(game.Rules.ImposterKillCDMs);
+        victim.Position = new MapPoint(imposter.Position.X + 1, imposter.Position.Z);
+        Assert.Null(game.Kill(imposter.Id, victim.Id));
+
+        reporter.Position = new MapPoint(victim.Position.X + 20, victim.Position.Z);
+        Assert.Equal("You are too far from the body.", game.ReportDead(reporter.Id, victim.Id)!.Message);
+        reporter.Position = victim.Position;
+        Assert.Null(game.ReportDead(reporter.Id, victim.Id));
+
+        var seen = new List<GameState>();
+        game.TakePushes();
+        while (game.State != GameState.StateRunning && game.State != GameState.StateOver)
+        {
+            clock.Advance(250);
+            game.Tick();
+            foreach (var push in game.TakePushes())
+            {
+                if (push.Body.Type != (int)PushType.TypeAllGameInfo)
+                    continue;
+                var snapshot = push.Body.Game.Game;
+                Assert.Equal(10, snapshot.Meeting.Votes.Count);
+                if (seen.Count == 0 || seen[^1] != (GameState)snapshot.State)
+                    seen.Add((GameState)snapshot.State);
+            }
+        }
+
+        Assert.Equal(GameState.StateMeetingSpeakInTurn, seen[0]);
+        int[] order = [.. seen.Select(s => (int)s).Where(s => s != (int)GameState.StateMeetingSpeakInTurn).Distinct()];
+        Assert.Equal([7, 8, 9, 10], order[..4]);
+        Assert.Contains((int)GameState.StateMeetingDone, order);
+        Assert.Empty(game.Bodies);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_match()
+    {
+        Assert.Equal(Simulation.Play(17), Simulation.Play(17));
+        Assert.NotEqual(Simulation.Play(17), Simulation.Play(18));
+    }
+
+    [Fact]
+    public void Bots_only_ever_stand_on_walkable_deck()
+    {
+        var grid = TestShip.Map.Grid;
+        foreach (var seed in new[] { 2, 9 })
+        {
+            Simulation.Play(seed, game =>
+            {
+                foreach (var seat in game.Seats)
+                    Assert.True(grid.IsWalkable(seat.Position), $"Seat {seat.Id} stands at ({seat.Position.X}, {seat.Position.Z}), off the deck.");
+            });
+        }
+    }
+
+    [Fact]
+    public void Doors_vents_and_sabotage_travel_as_pushes_and_snapshots_and_mend_themselves()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var crew = First(game, RoleRules.Crewmate);
+        var door = game.Doors[0];
+        game.TakePushes();
+
+        Assert.Equal("Your role cannot close doors.", game.ControlDoor(crew.Id, door.Id)!.Message);
+        Assert.Null(game.ControlDoor(imposter.Id, door.Id));
+        Assert.Equal("That door is already closed.", game.ControlDoor(imposter.Id, door.Id)!.Message);
+        var closed = game.TakePushes();
+        Assert.True(closed[0].Body.ControlDoor.Close);
+        Assert.False(closed[1].Body.Game.Game.Doors.Single(d => d.Id == door.Id).Open);
+        clock.Advance(game.Rules.DoorCloseDurationMs);
+        game.Tick();
+        Assert.Contains(game.TakePushes(), p => p.Body.Type == (int)PushType.TypeControlDoor && !p.Body.ControlDoor.Close);
+        Assert.Equal("That door cannot be closed again yet.", game.ControlDoor(imposter.Id, door.Id)!.Message);
+
+        var vent = game.Map.Vents[0];
+        Assert.Equal("Your role cannot use vents.", game.UseVent(crew.Id, vent.Id, true)!.Message);
+        Assert.Equal("You are too far from that vent.", game.UseVent(imposter.Id, vent.Id, true)!.Message);
+        imposter.Position = vent.Point;
+        Assert.Null(game.UseVent(imposter.Id, vent.Id, true));
+        Assert.Equal(vent.Id, imposter.InVent);
+        var exit = game.Map.Vents.First(v => v.Network != vent.Network);
+        Assert.Equal("That vent is not linked to yours.", game.UseVent(imposter.Id, exit.Id, false)!.Message);
+        Assert.Null(game.UseVent(imposter.Id, vent.Linked[0], false));
+        Assert.Equal(-1, imposter.InVent);
+        Assert.Equal(game.Map.Vent(vent.Linked[0])!.Point, imposter.Position);
+        Assert.Contains(game.TakePushes(), p => p.Body.Type == (int)PushType.TypePlayerUseVent && p.Body.PlayerUseVent.In);
+
+        var machine = game.Catalog.RepairOf(1)!;
+        Assert.Equal("Sabotage is not ready yet.", game.BreakMachine(imposter.Id, 1)!.Message);
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.BreakMachine(imposter.Id, 1));
+        Assert.Equal("A machine is already broken.", game.BreakMachine(imposter.Id, 2)!.Message);
+        var broken = game.TakePushes().Last().Body.Game.Game.Sabotage;
+        Assert.Equal(machine.Id, broken.Task.Id);
+        Assert.Equal(machine.Steps.Select(s => s.Id), broken.Task.Tasks.Select(t => t.Id));
+
+        foreach (var step in machine.Steps)
+        {
+            crew.Position = step.Points[0];
+            Assert.Null(game.CompleteTask(crew.Id, machine.Id, step.Id, true));
+        }
+
+        Assert.Null(game.Sabotage);
+        Assert.Equal(GameState.StateRunning, game.State);
+    }
+
+    [Fact]
+    public void An_engine_left_broken_loses_the_ship()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.BreakMachine(imposter.Id, 1));
+        clock.Advance(game.Rules.SabotageFacilityRepairDuration);
+        game.Tick();
+        Assert.Equal(GameState.StateOver, game.State);
+        Assert.Equal(GameResult.ImposterWinBySabotage, game.Result);
+        Assert.False(game.GoodWin);
+    }
+}

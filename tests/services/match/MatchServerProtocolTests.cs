@@ -1,0 +1,117 @@
+using Gameserver;
+using Glimvex.Services.Match;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Glimvex.Services.Tests.Match;
+
+[Collection(MatchServerCollection.Name)]
+public sealed class MatchServerProtocolTests
+{
+    const long Gid = 4242;
+    const int Uid = 1001;
+
+    [Fact]
+    public async Task A_client_binds_enters_is_held_until_it_has_loaded_and_follows_a_match_to_its_end()
+    {
+        var clock = new ManualMatchClock();
+        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
+        await using var services = await Services.StartAsync(server);
+        using var client = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
+
+        Assert.Equal(500, client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } }).Head.Code);
+        Assert.Equal(200, client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } }).Head.Code);
+        Assert.Equal(500, client.Call(OpType.HeartBeat, new ReqBody(), asUid: 77).Head.Code);
+
+        var entered = client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
+        Assert.Equal(200, entered.Head.Code);
+        Assert.Equal(Gid, entered.Body.EnterGame.VoiceId);
+        var game = entered.Body.EnterGame.Game;
+        Assert.Equal((int)GameState.StateInit, game.State);
+        var me = Assert.Single(game.Players);
+        Assert.Equal(Uid, me.Uid);
+        Assert.Equal(me.Id, game.Owner);
+        Assert.Equal(-1, me.InVentId);
+        Assert.NotNull(game.RuntimeConfig);
+
+        // Entering again finds the same seat; nothing was pushed while the client had not loaded.
+        var again = client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
+        Assert.Single(again.Body.EnterGame.Game.Players);
+        var held = new List<PushBody>();
+        var beat = client.Call(OpType.HeartBeat, new ReqBody(), held);
+        Assert.Equal(clock.NowMs, beat.Body.HeartBeat.Timestamp);
+        Assert.Empty(held);
+
+        client.Call(OpType.StartGame, new ReqBody());
+        clock.Advance(1000);
+        server.Tick();
+        Assert.Empty(held);
+
+        var all = client.Call(OpType.ServerGetAllData, new ReqBody());
+        Assert.Equal((int)GameState.StateInit, all.Body.GetAllData.Game.State);
+        server.Tick();
+        var countdown = client.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo && p.Game.Game.State == (int)GameState.StatePrepareRunning).Game.Game;
+        Assert.Equal(10, countdown.Players.Count);
+        Assert.All(countdown.Players, p => Assert.True(p.Uid == Uid || p.Uid < 0));
+
+        clock.Advance(5_000);
+        server.Tick();
+        var running = client.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo && p.Game.Game.State == (int)GameState.StateRunning).Game.Game;
+        Assert.True(running.Version > countdown.Version);
+        Assert.All(running.Players, p => Assert.InRange(p.Role, 1, 6));
+        Assert.Equal(2, running.Players.Count(p => p.Role == RoleRules.Imposter));
+        Assert.True(running.TaskProgress.TotalCount >= running.TaskProgress.BarCount);
+        var mine = running.Players.Single(p => p.Uid == Uid);
+        var spawn = TestShip.Map.SpawnOf(mine.Id).Point;
+        Assert.Equal(WirePosition.ToWire(spawn.X), mine.Position.X);
+        foreach (var task in mine.Tasks)
+            Assert.Equal(task.Tasks.Select(s => s.Id).Order(), task.Tasks.Select(s => s.Id));
+
+        var pushes = new List<PushBody>();
+        var moved = client.Call(OpType.UpdatePositionNew, new ReqBody { UpdatePositionNew = new UpdatePositionNewReq { X = mine.Position.X + 1000, Z = mine.Position.Z, Tick = 9 } }, pushes);
+        Assert.Equal(200, moved.Head.Code);
+        var echo = pushes.Count > 0 && pushes.Any(IsOwnEcho) ? pushes.First(IsOwnEcho) : client.WaitFor(IsOwnEcho);
+        Assert.Equal(mine.Position.X + 1000, echo.UpdatePositionNew.Positions.Single(p => p.Id == mine.Id).Position.X);
+
+        var tip = client.Call(OpType.ExitGame, new ReqBody { ExitGame = new ExitGameReq { ShowTip = true } });
+        Assert.NotEmpty(tip.Body.ExitGame.TipContents);
+        Assert.Equal(Uid, server.Game(Gid)!.SeatOf(mine.Id)!.Uid);
+
+        // The bots play on around the idle player until a side wins; the result is held, then the room reopens.
+        var states = new List<int>();
+        var lastVersion = running.Version;
+        GameInfo? over = null;
+        var match = server.Game(Gid)!;
+        for (var step = 0; step < 4 * 60 * 40 && match.State != GameState.StateOver; step++)
+        {
+            clock.Advance(250);
+            server.Tick();
+            foreach (var push in client.DrainPushes())
+                See(push);
+        }
+
+        Assert.Equal(GameState.StateOver, match.State);
+        while (over is null)
+            See(client.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo));
+        Assert.NotEqual((int)GameResult.ResultUndefined, over.GameResult);
+        Assert.Contains((int)GameState.StateMeetingVote, states);
+        clock.Advance(match.Rules.ResultHoldMs);
+        server.Tick();
+        client.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo && p.Game.Game.State == (int)GameState.StateInit);
+
+        void See(PushBody push)
+        {
+            if (push.Type != (int)PushType.TypeAllGameInfo)
+                return;
+            var snapshot = push.Game.Game;
+            Assert.True(snapshot.Version > lastVersion);
+            lastVersion = snapshot.Version;
+            Assert.NotEmpty(snapshot.Meeting.Votes);
+            if (states.Count == 0 || states[^1] != snapshot.State)
+                states.Add(snapshot.State);
+            if (snapshot.State == (int)GameState.StateOver)
+                over = snapshot;
+        }
+
+        bool IsOwnEcho(PushBody p) => p.Type == (int)PushType.TypeUpdatePositionNew && p.UpdatePositionNew.Positions.Any(q => q.Id == mine.Id);
+    }
+}

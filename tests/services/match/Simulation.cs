@@ -1,0 +1,39 @@
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+/// <summary>Plays a table of bots on a manual clock, without sockets, until the match is over.</summary>
+static class Simulation
+{
+    public const long StepMs = 200;
+    public const long GiveUpMs = 30 * 60_000;
+
+    public sealed record Outcome(int Seed, GameResult Result, bool GoodWin, long DurationMs, int Kills, int Meetings);
+
+    public static MatchGame NewGame(int seed, ManualMatchClock clock, MatchRules? rules = null) =>
+        new(1000 + seed, rules ?? TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog);
+
+    public static Outcome Play(int seed, Action<MatchGame>? afterTick = null)
+    {
+        var clock = new ManualMatchClock();
+        var game = NewGame(seed, clock);
+        game.StartNow();
+        var meetings = 0;
+        var kills = 0;
+        var started = clock.NowMs;
+        while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
+        {
+            clock.Advance(StepMs);
+            var before = game.State;
+            game.Tick();
+            foreach (var push in game.TakePushes())
+                if (push.Body.Type == (int)PushType.TypePlayerBeenKilled) kills++;
+            if (before == GameState.StateRunning && game.State is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare)
+                meetings++;
+            afterTick?.Invoke(game);
+        }
+
+        return new Outcome(seed, game.Result, game.GoodWin, game.State == GameState.StateOver ? clock.NowMs - game.StartTimestamp : -1, kills, meetings);
+    }
+}
