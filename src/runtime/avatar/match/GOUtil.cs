@@ -6,7 +6,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using ZN.UI;
 
-namespace Glimvex.Avatar.Match;
+namespace Glimvex.Avatar;
 
 /// <summary>
 /// Keeps one finished avatar per user as a hidden template and hands out copies of it, recycling copies given back

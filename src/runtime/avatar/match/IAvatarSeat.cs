@@ -1,6 +1,6 @@
 using Glimvex.Core;
 
-namespace Glimvex.Avatar.Match;
+namespace Glimvex.Avatar;
 
 /// <summary>What the match skins read of a seat: the seat's player record implements it.</summary>
 // TODO: the match core's seat record (PlayerInfoData) implements this once it exists.

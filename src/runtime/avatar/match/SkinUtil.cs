@@ -6,7 +6,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Utils;
 
-namespace Glimvex.Avatar.Match;
+namespace Glimvex.Avatar;
 
 /// <summary>
 /// Turns match seats into character skins, from the registry's idle copies or by building the avatar, pre-builds
