@@ -125,7 +125,7 @@ public sealed class AvatarCloth : Behaviour
         var name = mSex + "_" + prop.id + "_" + kind;
         var folder = AvatarModelPath + kind + "/" + name;
         var path = folder + "/" + name + ".prefab";
-        if (!(ResourceManager.USE_LOCAL_RESOURCE && ResourceManager.USE_LOCAL_AVATARRES) && AssetBundleManager.Instance.GetAssetBundleWithPath(path) == null)
+        if (!(ResourceManager.USE_LOCAL_RESOURCE && ResourceManager.USE_LOCAL_AVATARRES) && AssetBundleManager.Instance.GetAssetBundleWithPath(path) == null && AssetBundleManager.Instance.FindLoadedBundleHolding(path) == null)
         {
             var pending = AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix(folder);
             if (pending != null)
