@@ -187,7 +187,11 @@ public static class SkinUtil
                     Logger.LogError(Tag, "the avatar data of seat {0} did not come within {1} s", seat.playerNum, SeatWaitSeconds);
                     break;
                 }
-                if (!seat.isInit) continue;
+                if (!seat.isInit)
+                {
+                    expected--;
+                    continue;
+                }
                 if (GOUtil.CheckEntityLoadedByUid(seat.uid))
                 {
                     loaded++;
