@@ -51,6 +51,7 @@ public static partial class BuiltinShaders
     const string LitSource = """
         @shader Glimvex/Lit
         @property _Color color 1 1 1 1
+        @property _DiffuseColor color 1 1 1 1
         @property _MainTex texture white
         @property _MainTex_ST vector 1 1 0 0
         @property _Cutoff float 0.5
@@ -92,12 +93,14 @@ public static partial class BuiltinShaders
         }
         @fragment
         uniform vec4 _Color;
+        // A second tint that callers may set per renderer without touching the base colour.
+        uniform vec4 _DiffuseColor;
         uniform sampler2D _MainTex;
         uniform float _Cutoff;
         out vec4 out_Color;
         void main()
         {
-            vec4 albedo = _Color;
+            vec4 albedo = _Color * _DiffuseColor;
         #ifdef _MAIN_TEX
             albedo *= texture(_MainTex, v_Uv);
         #endif
