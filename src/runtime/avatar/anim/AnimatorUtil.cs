@@ -67,7 +67,7 @@ public static class AnimatorUtil
         var controller = ResourceManager.loadResource<RuntimeAnimatorController>(full);
         if (controller == null)
         {
-            LogUtil.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RuntimeAnimatorController == null! path={0}", p));
+            Logger.LogErrorNoFormat("Avatar", string.Format(System.Globalization.CultureInfo.InvariantCulture, "RuntimeAnimatorController == null! path={0}", p));
             return null;
         }
         AddAnimatorCtrl(type, sex, controller, fake);

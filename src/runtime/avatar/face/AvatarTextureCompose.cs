@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Engine;
 using Glimvex.Logging;
@@ -27,7 +28,7 @@ public static class AvatarTextureCompose
     {
         if (faceTexture == null)
         {
-            LogUtil.LogError("faceTexture is null");
+            Logger.LogErrorNoFormat("Avatar", "faceTexture is null");
             return null;
         }
         var width = faceTexture.Width;
@@ -48,7 +49,7 @@ public static class AvatarTextureCompose
         var (ox, oy) = info.offset;
         if (ox > width || oy > height)
         {
-            LogUtil.LogError("texture is out of bounds");
+            Logger.LogErrorNoFormat("Avatar", "texture is out of bounds");
             return;
         }
         var layer = info.texture;
@@ -56,7 +57,7 @@ public static class AvatarTextureCompose
         var layerPixels = ReadPixels(layer);
         if (layerPixels.Length > pixels.Length)
         {
-            LogUtil.LogError("makeup image size is lager than base image size, please check it!");
+            Logger.LogErrorNoFormat("Avatar", "makeup image size is lager than base image size, please check it!");
             return;
         }
         var tint = ToVector(info.color);
@@ -106,7 +107,7 @@ public static class AvatarTextureCompose
         var shader = ResourceManager.loadResource<Shader>(TintShaderFolder + shaderPath + ".shader");
         if (shader == null)
         {
-            LogUtil.LogError($"The tint shader '{TintShaderFolder + shaderPath}.shader' is missing.");
+            Logger.LogErrorNoFormat("Avatar", $"The tint shader '{TintShaderFolder + shaderPath}.shader' is missing.");
             return null;
         }
         var material = new Material(shader) { Name = "ComposeColor" };

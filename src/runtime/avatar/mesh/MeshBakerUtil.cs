@@ -1,3 +1,4 @@
+using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Engine;
 using Glimvex.Logging;
@@ -46,7 +47,7 @@ public static class MeshBakerUtil
         var baker = parentNode.GetComponent<MeshBaker>();
         if (baker != null && meshBakerLst.Contains(baker))
         {
-            LogUtil.LogError($"A mesh baker was added to '{parentNode.Name}' twice; the second bake is refused.");
+            Logger.LogErrorNoFormat("Avatar", $"A mesh baker was added to '{parentNode.Name}' twice; the second bake is refused.");
             return;
         }
         baker ??= parentNode.AddComponent<MeshBaker>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Engine;
 using Glimvex.Logging;
@@ -62,7 +63,7 @@ public static partial class MeshCombineUtils
                 for (var i = 0; i < table.Length; i++) table[i] = data[i] / 255f;
                 break;
             default:
-                LogUtil.LogError($"Blend-shape weights '{texture.Name}' are {texture.Format}; they should be RGBA float.");
+                Logger.LogErrorNoFormat("Avatar", $"Blend-shape weights '{texture.Name}' are {texture.Format}; they should be RGBA float.");
                 break;
         }
         return table;
@@ -101,7 +102,7 @@ public static partial class MeshCombineUtils
         }
         if (bsFace == null)
         {
-            LogUtil.LogError($"The blend-shape compute shader '{BlendShapeComputePath}' is missing.");
+            Logger.LogErrorNoFormat("Avatar", $"The blend-shape compute shader '{BlendShapeComputePath}' is missing.");
             output.Release();
             yield break;
         }
@@ -167,7 +168,7 @@ public static partial class MeshCombineUtils
         }
         catch (JsonException e)
         {
-            LogUtil.LogError($"The head shape file '{path}' cannot be read: {e.Message}");
+            Logger.LogErrorNoFormat("Avatar", $"The head shape file '{path}' cannot be read: {e.Message}");
             return false;
         }
         if (data == null) return false;

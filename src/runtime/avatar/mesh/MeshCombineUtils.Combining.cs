@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimvex.App;
 using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Scripting;
@@ -121,7 +122,7 @@ public static partial class MeshCombineUtils
             var head = DirectChild(container, GirlHeadName) ?? DirectChild(container, BoyHeadName);
             if (head == null)
             {
-                LogUtil.LogError($"Avatar '{container.Name}' has no {GirlHeadName} or {BoyHeadName} to combine into.");
+                Logger.LogErrorNoFormat("Avatar", $"Avatar '{container.Name}' has no {GirlHeadName} or {BoyHeadName} to combine into.");
                 yield break;
             }
             combineTo = head;
@@ -136,7 +137,7 @@ public static partial class MeshCombineUtils
             {
                 if (smr.SharedMesh == null)
                 {
-                    LogUtil.LogError($"Renderer '{smr.SceneObject.Name}' of '{container.Name}' has no mesh and is not combined.");
+                    Logger.LogErrorNoFormat("Avatar", $"Renderer '{smr.SceneObject.Name}' of '{container.Name}' has no mesh and is not combined.");
                     continue;
                 }
                 if (AnimatesOnItsOwn(smr, container)) continue;
@@ -159,7 +160,7 @@ public static partial class MeshCombineUtils
                 if (name.StartsWith(BoyHeadMaterialPrefix, StringComparison.Ordinal) || name.StartsWith(GirlHeadMaterialPrefix, StringComparison.Ordinal))
                 {
                     if (renderers.Count > 1)
-                        LogUtil.LogError($"Avatar '{container.Name}' has two heads, '{renderers[0].SceneObject.Name}' and '{renderers[1].SceneObject.Name}'.");
+                        Logger.LogErrorNoFormat("Avatar", $"Avatar '{container.Name}' has two heads, '{renderers[0].SceneObject.Name}' and '{renderers[1].SceneObject.Name}'.");
                     foreach (var smr in renderers)
                     {
                         var material = smr.Material;
@@ -181,7 +182,7 @@ public static partial class MeshCombineUtils
                 yield return Combine(renderers, container.Transform, group, true, false, false, false);
                 if (group == null)
                 {
-                    LogUtil.LogError($"The merged group '{GroupPrefix + name}' of '{container.Name}' went away during the combine.");
+                    Logger.LogErrorNoFormat("Avatar", $"The merged group '{GroupPrefix + name}' of '{container.Name}' went away during the combine.");
                     yield break;
                 }
                 var merged = group.GetComponent<SkinnedMeshRenderer>();
@@ -208,13 +209,13 @@ public static partial class MeshCombineUtils
             finalsmr = combineTo == null ? null : combineTo.GetComponent<SkinnedMeshRenderer>();
             if (finalsmr == null)
             {
-                LogUtil.LogError($"The head renderer of '{container.Name}' went away during the combine.");
+                Logger.LogErrorNoFormat("Avatar", $"The head renderer of '{container.Name}' went away during the combine.");
                 yield break;
             }
             if (finalsmr.SharedMesh == oldmesh)
             {
                 var parentName = container.Name;
-                if (sameMaterial) LogUtil.LogError($"Combining '{parentName}' left the head's mesh as it was.");
+                if (sameMaterial) Logger.LogErrorNoFormat("Avatar", $"Combining '{parentName}' left the head's mesh as it was.");
                 else LogUtil.Log($"Combining '{parentName}' left the head's mesh as it was.");
                 yield break;
             }

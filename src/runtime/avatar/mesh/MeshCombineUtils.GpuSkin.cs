@@ -39,7 +39,7 @@ public static partial class MeshCombineUtils
         }
         catch (JsonException e)
         {
-            LogUtil.LogError($"Clip table '{controllerConfigPath}' is not a list of clip entries: {e.Message}");
+            Logger.LogErrorNoFormat("Avatar", $"Clip table '{controllerConfigPath}' is not a list of clip entries: {e.Message}");
         }
     }
 
@@ -81,7 +81,7 @@ public static partial class MeshCombineUtils
         var data = ResourceManager.loadResource<BaseHeadData>(string.Format(System.Globalization.CultureInfo.InvariantCulture, BaseHeadDataFormat, key));
         if (data == null)
         {
-            LogUtil.LogError($"The base head data of the {key} is missing, so GPU skinning has no bone count.");
+            Logger.LogErrorNoFormat("Avatar", $"The base head data of the {key} is missing, so GPU skinning has no bone count.");
             return 0;
         }
         bonesCounts[key] = data.boneDatas.Count;
@@ -116,7 +116,7 @@ public static partial class MeshCombineUtils
             if (string.IsNullOrEmpty(paths[i])) continue;
             if (!loaded.TryGetValue(paths[i], out var texture) || texture == null)
             {
-                LogUtil.LogError($"GPU skinning of '{mr.SceneObject.Name}': the texture '{paths[i]}' did not load.");
+                Logger.LogErrorNoFormat("Avatar", $"GPU skinning of '{mr.SceneObject.Name}': the texture '{paths[i]}' did not load.");
                 return;
             }
             slots[i] = texture;

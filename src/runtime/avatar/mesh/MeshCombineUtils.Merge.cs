@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Glimvex.App;
 using Glimvex.Engine;
 using Glimvex.Logging;
 
@@ -131,14 +132,14 @@ public static partial class MeshCombineUtils
                 if (mats.Length == subMeshes) continue;
                 if (mats.Length < subMeshes)
                 {
-                    LogUtil.LogError($"Mesh '{smr.SharedMesh.Name}' has {subMeshes} sub-meshes but {mats.Length} materials; the rest draw without one.");
+                    Logger.LogErrorNoFormat("Avatar", $"Mesh '{smr.SharedMesh.Name}' has {subMeshes} sub-meshes but {mats.Length} materials; the rest draw without one.");
                     var padded = new Material?[subMeshes];
                     Array.Copy(mats, padded, mats.Length);
                     smr.SharedMaterials = padded;
                 }
                 else if (subMeshes > 1)
                 {
-                    LogUtil.LogError($"Mesh '{smr.SharedMesh.Name}' has {subMeshes} sub-meshes but {mats.Length} materials; the extra materials are dropped.");
+                    Logger.LogErrorNoFormat("Avatar", $"Mesh '{smr.SharedMesh.Name}' has {subMeshes} sub-meshes but {mats.Length} materials; the extra materials are dropped.");
                     smr.SharedMaterials = mats[..subMeshes];
                 }
                 else SplitMaterials(smr, mats);
@@ -186,14 +187,14 @@ public static partial class MeshCombineUtils
                 var smr = smrs[s];
                 if (smr == null || smr.SharedMesh == null)
                 {
-                    LogUtil.LogError($"Skinned merge into '{combineTo.Name}': source {s} has no renderer or no mesh and is skipped.");
+                    Logger.LogErrorNoFormat("Avatar", $"Skinned merge into '{combineTo.Name}': source {s} has no renderer or no mesh and is skipped.");
                     continue;
                 }
                 var mesh = smr.SharedMesh;
                 if (!mesh.IsReadable)
                 {
                     if (addedRenderer) EngineObject.DestroyImmediate(r);
-                    LogUtil.LogError($"Mesh '{mesh.Name}' of '{smr.SceneObject.Name}' cannot be read, so '{container.SceneObject.Name}' is not merged.");
+                    Logger.LogErrorNoFormat("Avatar", $"Mesh '{mesh.Name}' of '{smr.SceneObject.Name}' cannot be read, so '{container.SceneObject.Name}' is not merged.");
                     return false;
                 }
                 CollectWeightedBones(smr, mesh);
@@ -222,7 +223,7 @@ public static partial class MeshCombineUtils
             if (weight <= 0) return;
             if ((uint)index >= (uint)sourceBones.Length)
             {
-                LogUtil.LogError($"Renderer '{smr.SceneObject.Name}' has {sourceBones.Length} bones but a weight on bone {index}; the influence is skipped.");
+                Logger.LogErrorNoFormat("Avatar", $"Renderer '{smr.SceneObject.Name}' has {sourceBones.Length} bones but a weight on bone {index}; the influence is skipped.");
                 return;
             }
             var bone = sourceBones[index];
@@ -255,7 +256,7 @@ public static partial class MeshCombineUtils
                 var smr = smrs[s];
                 if (smr == null)
                 {
-                    LogUtil.LogError($"Skinned merge into '{combineTo.Name}': source {s} is gone and is skipped.");
+                    Logger.LogErrorNoFormat("Avatar", $"Skinned merge into '{combineTo.Name}': source {s} is gone and is skipped.");
                     continue;
                 }
                 var mesh = smr.SharedMesh;
@@ -394,7 +395,8 @@ public static partial class MeshCombineUtils
             combinedMesh.BindPoses = bindposes;
             combinedMesh.RecalculateBounds();
             combinedMesh.RecalculateNormals();
-            combinedMesh.RecalculateTangents();
+            // Tangents come from UVs; pieces without any have none to recompute.
+            if (combinedMesh.Uv != null) combinedMesh.RecalculateTangents();
             r.Bones = [.. bones];
             r.SharedMesh = combinedMesh;
         }

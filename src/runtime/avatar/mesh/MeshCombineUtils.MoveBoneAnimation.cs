@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Engine;
 using Glimvex.Logging;
@@ -49,7 +50,7 @@ public static partial class MeshCombineUtils
             }
             if (headsmr == null)
             {
-                LogUtil.LogError($"'{(parent == null ? holder.SceneObject.Name : parent.SceneObject.Name)}' has no head renderer, so its bones cannot follow the baked clips.");
+                Logger.LogErrorNoFormat("Avatar", $"'{(parent == null ? holder.SceneObject.Name : parent.SceneObject.Name)}' has no head renderer, so its bones cannot follow the baked clips.");
                 return;
             }
             this.holder = holder;
@@ -73,7 +74,7 @@ public static partial class MeshCombineUtils
             {
                 if (string.IsNullOrEmpty(paths[j])) continue;
                 if (loaded != null && loaded.TryGetValue(paths[j], out var tex) && tex != null) textures[j] = tex;
-                else LogUtil.LogError($"The baked clip '{paths[j]}' did not load; its bones stay where the other clips put them.");
+                else Logger.LogErrorNoFormat("Avatar", $"The baked clip '{paths[j]}' did not load; its bones stay where the other clips put them.");
             }
             if (clipInfo.clipCount == 1 && textures[0] == null) yield break;
             yield return Play(textures);
