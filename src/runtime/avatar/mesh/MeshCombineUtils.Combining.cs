@@ -67,12 +67,13 @@ public static partial class MeshCombineUtils
     {
         var flow = new CombineFlow(container, bCombineSameMaterial, bDeleteBone, bDestroyBoneTransform, gpuSkin, layer);
         yield return flow.Run();
-        if (flow.Locking != null) EngineObject.DestroyImmediate(flow.Locking);
         if (flow.ShowAgain && container != null)
         {
             container.SetActive(false);
             yield return DelayShow(container);
         }
+        // The lock goes only now, so that a combine waiting on it hears back after this one has finished.
+        if (flow.Locking != null) EngineObject.DestroyImmediate(flow.Locking);
         DoCallBack(callback, callback_lua);
     }
 
