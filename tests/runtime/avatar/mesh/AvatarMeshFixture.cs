@@ -70,6 +70,7 @@ public sealed class AvatarMeshFixture : IDisposable
         var mesh = new Mesh { Name = name + "Mesh", Vertices = [.. vertices], BoneWeights = [.. weights] };
         mesh.SetTriangles([.. indices], 0);
         mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
         var transforms = new Transform?[bones.Length];
         var bind = new Matrix4x4[bones.Length];
         for (var i = 0; i < bones.Length; i++)
