@@ -68,7 +68,12 @@ public static partial class MeshCombineUtils
 
     static string TableKey(string controllerName) => controllerName.Replace("(Clone)", "", StringComparison.Ordinal);
 
-    public static void Clear() => animator_state2clip.Clear();
+    /// <summary>Forgets the clip tables, and the bone counts read with them.</summary>
+    public static void Clear()
+    {
+        animator_state2clip.Clear();
+        bonesCounts.Clear();
+    }
 
     // Every device the engine draws with runs compute kernels; the null device of headless runs draws nothing.
     static bool SupportsCompute => Graphics.Device is not NullRenderDevice;

@@ -15,6 +15,7 @@ public sealed class MoveBoneTests : IDisposable
 
     public MoveBoneTests()
     {
+        MeshCombineUtils.Clear();
         var data = new BaseHeadData();
         for (var i = 0; i < f.Head.Bones.Length; i++) data.boneDatas.Add(new BoneData());
         assets.Serve("Avatar/GameData/BoyBaseHeadData.asset", data);
