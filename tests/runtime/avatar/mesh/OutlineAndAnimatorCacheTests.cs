@@ -69,4 +69,17 @@ public sealed class OutlineAndAnimatorCacheTests : IDisposable
 
         Assert.Equal(["PoseBoy"], AnimatorUtil.Cache!.Keys);
     }
+
+    [Fact]
+    public void Gpu_skinning_stays_off_until_its_setting_turns_it_on()
+    {
+        Prefs.DeleteKey(MeshCombineUtils.GpuSkinSetting);
+        MeshCombineUtils.LoadSettings();
+        Assert.False(MeshCombineUtils.EnableGPUSkin);
+
+        Prefs.SetInt(MeshCombineUtils.GpuSkinSetting, 1);
+        MeshCombineUtils.LoadSettings();
+        Assert.True(MeshCombineUtils.EnableGPUSkin);
+        Prefs.DeleteKey(MeshCombineUtils.GpuSkinSetting);
+    }
 }
