@@ -57,6 +57,7 @@ public static partial class BuiltinShaders
         Shader.Register(Sky);
         Shader.Register(Blit);
         Shader.Register(ShadowCaster);
+        Shader.Register(LayeredFace);
     }
 
     static Shader Get(string name, string source)

@@ -150,4 +150,57 @@ public sealed class AvatarPictureTests : IDisposable
         AssertSame(reposed, Picture(), "gpu-skinned");
         Assert.Empty(f.Errors);
     }
+
+    static Texture2D Picture(int w, int h, Func<int, int, Color32> at)
+    {
+        var t = new Texture2D(w, h) { FilterMode = FilterMode.Point, Name = "layer" };
+        var pixels = new Color32[w * h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++) pixels[y * w + x] = at(x, y);
+        t.SetPixels32(pixels);
+        t.Apply(false);
+        return t;
+    }
+
+    [GlFact]
+    public void The_face_shader_composes_layers_as_the_cpu_does()
+    {
+        var face = Picture(32, 32, (x, y) => new Color32((byte)(x * 8), (byte)(y * 8), 120, 255));
+        AvatarTextureCompose.faceTexture = face;
+        AvatarTextureComposeInfo[] layers =
+        [
+            new() { texture = Picture(8, 6, (x, y) => new Color32(250, 40, 90, (byte)(x * 30))), offset = (3, 4), color = new Color(1, 1, 1, 1), compose = ComposeType.Origin },
+            new() { texture = Picture(10, 10, (x, y) => new Color32(90, 160, 220, 255)), offset = (18, 20), color = new Color(0.3f, 0.6f, 0.2f, 1), compose = ComposeType.Special },
+            new() { texture = Picture(6, 6, (x, y) => new Color32(200, 100, 30, 200)), offset = (10, 12), color = new Color(0.7f, 0.4f, 0.5f, 1), compose = ComposeType.SoftLight },
+            new() { texture = Picture(9, 5, (x, y) => new Color32(30, 200, 100, 255)), offset = (27, 2), color = new Color(0.8f, 0.2f, 0.6f, 1), compose = ComposeType.StrongLight },
+        ];
+        var cpu = AvatarTextureCompose.ComposeTextures([.. layers])!.GetPixels32();
+
+        var material = new Material(BuiltinShaders.LayeredFace);
+        for (var n = 1; n <= BuiltinShaders.FaceLayerSlots; n++)
+        {
+            material.SetInt("_AdditiveTexOn" + n, 1);
+            var layer = n <= layers.Length ? layers[n - 1] : null;
+            if (layer == null) continue;
+            var t = layer.texture!;
+            material.SetTexture("_AdditiveTex" + n, t);
+            material.SetVector("_AdditiveScale" + n, new Vector4(32f / t.Width, 32f / t.Height, 1, 1));
+            material.SetVector("_AdditiveOffset" + n, new Vector4(-layer.offset.x / 32f, -layer.offset.y / 32f, 1, 1));
+            material.SetColor("_AdditiveColor" + n, layer.color);
+            material.SetInt("_ComposeType" + n, (int)layer.compose);
+        }
+        var composed = new RenderTexture(32, 32, 0) { Name = "face" };
+        Graphics.Blit(face, composed, material, 1);
+        var gpu = new Texture2D(32, 32);
+        RenderTexture.Active = composed;
+        gpu.ReadPixels(new Rect(0, 0, 32, 32), 0, 0);
+        RenderTexture.Active = null;
+        var read = gpu.GetPixels32();
+
+        var worst = 0;
+        for (var i = 0; i < cpu.Length; i++)
+            worst = Math.Max(worst, Math.Max(Math.Abs(cpu[i].R - read[i].R), Math.Max(Math.Abs(cpu[i].G - read[i].G), Math.Abs(cpu[i].B - read[i].B))));
+        AvatarTextureCompose.faceTexture = null;
+        Assert.True(worst <= 3, $"the GPU face is off the CPU face by up to {worst} in a channel");
+    }
 }
