@@ -85,7 +85,30 @@ public static partial class BuiltinShaders
             }
             return p;
         }
+
+        vec3 gs_ObjectPosition() { return (gs_Skin() * vec4(gs_BindPosition(), 1.0)).xyz; }
+
+        vec3 gs_ObjectNormal() { return mat3(gs_Skin()) * in_Normal; }
         #endif
+
+        // The object-space position and normal of a draw, skinned on the GPU when its switch is on.
+        vec3 glx_DrawPosition()
+        {
+        #ifdef _GPU_SKIN_ON
+            return gs_ObjectPosition();
+        #else
+            return glx_ObjectPosition();
+        #endif
+        }
+
+        vec3 glx_DrawNormal()
+        {
+        #ifdef _GPU_SKIN_ON
+            return gs_ObjectNormal();
+        #else
+            return glx_ObjectNormal();
+        #endif
+        }
 
         """;
 }

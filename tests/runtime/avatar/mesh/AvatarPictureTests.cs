@@ -203,4 +203,31 @@ public sealed class AvatarPictureTests : IDisposable
         AvatarTextureCompose.faceTexture = null;
         Assert.True(worst <= 3, $"the GPU face is off the CPU face by up to {worst} in a channel");
     }
+
+    [GlFact]
+    public void The_highlight_ghost_x_ray_and_shadow_shaders_draw_plain_and_gpu_skinned()
+    {
+        Shader[] shaders = [BuiltinShaders.Outlined, BuiltinShaders.Ghost, BuiltinShaders.XRay, BuiltinShaders.PlanarShadow, BuiltinShaders.LayeredFace, BuiltinShaders.Lit];
+        var cube = new SceneObject("cube");
+        cube.Transform.Position = new Vector3(0, 0.8f, 0);
+        cube.Transform.LocalScale = new Vector3(0.3f);
+        cube.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Cube;
+        var renderer = cube.AddComponent<MeshRenderer>();
+        foreach (var gpu in (bool[])[false, true])
+            foreach (var shader in shaders)
+            {
+                var material = new Material(shader) { Color = new Color(0.8f, 0.3f, 0.2f, 0.8f) };
+                if (gpu)
+                {
+                    material.EnableKeyword(MeshCombineUtils.SkinKeyword);
+                    material.SetTexture("_GS_AnimationClip", BakedClipTexture.Create("still", [[System.Numerics.Matrix4x4.Identity]], 1));
+                    material.SetInt("_GS_BonesCount", 1);
+                    material.SetInt("_GS_Frames", 1);
+                }
+                renderer.SharedMaterial = material;
+                var picture = Picture();
+                if (shader != BuiltinShaders.PlanarShadow) Assert.True(Lit(picture) > 0, $"{shader.Name} (gpu {gpu}) drew nothing");
+            }
+        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+    }
 }
