@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimvex.Avatar.Face;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Glimvex.App;
 using Glimvex.Avatar.Drive;
-using Glimvex.Avatar.Face;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
