@@ -38,6 +38,7 @@ internal static class AvatarBench
                 return;
             }
             Resources.AddBuiltinBundle(avatars);
+            Glimvex.Bundles.AssetBundleManager.Instance.AddAssetBundle(AvatarBundle, avatars, 0);
             HallManager.Instance.RegisterGame(game);
             EnvironmentManager.Instance.sceneType = GameId;
             AvatarData.Instance.requestAllProp(1, null);
@@ -72,6 +73,7 @@ internal static class AvatarBench
         }
         var elapsed = watch.Elapsed.TotalMilliseconds;
         if (built == null) Console.Error.WriteLine("bench: an avatar did not finish building");
+        else if (!built.GuaObj.ContainsKey(AvatarConfig.AvatarType.Up)) Console.Error.WriteLine("bench: an avatar was built without its clothes");
         EngineObject.DestroyImmediate(avatar);
         return elapsed;
     }
