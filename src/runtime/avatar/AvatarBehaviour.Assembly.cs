@@ -164,7 +164,7 @@ public sealed partial class AvatarBehaviour
     public DriveSetupStates GetDriveSetupStates() => _driveSetupStates;
 
     /// <summary>Replaces the holder of the bone animation for the bones that carry something beyond their own.</summary>
-    public SceneObject? MoveBones(float t, JSON_AnimatorStateClip? clipInfo, float clipLerp)
+    public MeshCombineUtils.MoveBoneAnimation? MoveBones(float t, JSON_AnimatorStateClip? clipInfo, float clipLerp)
     {
         if (SceneObject == null) return null;
         if (goToRunBonesAnimation != null) Destroy(goToRunBonesAnimation);
@@ -179,8 +179,6 @@ public sealed partial class AvatarBehaviour
         if (kept.Count == 0) return null;
         goToRunBonesAnimation = new SceneObject("animationHolder");
         goToRunBonesAnimation.Transform.SetParent(Transform, false);
-        // TODO: owned by avatarc: hand the holder, t, the kept names, clipInfo and clipLerp to the baked bone
-        // animation (MeshCombineUtils.MoveBone) and return what it makes.
-        return goToRunBonesAnimation;
+        return MeshCombineUtils.MoveBone(goToRunBonesAnimation.Transform, t, kept, clipInfo, clipLerp);
     }
 }
