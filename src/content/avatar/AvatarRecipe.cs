@@ -18,6 +18,9 @@ public sealed class AvatarRecipe : BundleRecipe
     /// <summary>The base passengers side by side, plain and pinched, for looking them over.</summary>
     public const string LineupScene = "AvatarLineup";
 
+    /// <summary>The match game's resource folder, where its animator sets are looked up.</summary>
+    public const string GamePath = "Glimvex/";
+
     public override string BundleName => Bundle;
 
     public override IReadOnlyList<string> Inputs => ["avatar/**"];
@@ -46,12 +49,31 @@ public sealed class AvatarRecipe : BundleRecipe
         }
         bundle.AddScene(LineupScene, Lineup(lit, shapes));
 
+        PlaceWardrobe(context, bundle, lit);
+        foreach (var (path, controller) in AvatarAnimators.All()) context.Place(bundle, GamePath + path, controller);
+    }
+
+    /// <summary>Every worn model, and one configuration per row of the prop table that has a model.</summary>
+    static void PlaceWardrobe(BakeContext context, BundleBuilder bundle, Material lit)
+    {
+        var models = new HashSet<int>();
+        foreach (var item in Wardrobe.Items)
+        {
+            PlaceModel(context, bundle, item.Id, item.Sex, item.Kind, Wardrobe.Build(item, lit));
+            models.Add(item.Id);
+        }
+        foreach (var prop in Wardrobe.Props)
+        {
+            PlaceModel(context, bundle, prop.Id, prop.Sex, prop.Kind, Wardrobe.Build(prop, lit));
+            models.Add(prop.Id);
+        }
+
         var table = JsonNode.Parse(context.ReadText(Folder + "/Lua/Config/Common/SkinConfig/TotalConfig.json"))!.AsArray();
         foreach (var row in table)
         {
             var id = (int)row!["id"]!;
             var kind = (AvatarType)(int)row["kind"]!;
-            if (!isModel(kind)) continue;
+            if (!models.Contains(id)) continue;
             var sex = (int)row["sex"]! switch
             {
                 1 => "Boy",
@@ -61,6 +83,14 @@ public sealed class AvatarRecipe : BundleRecipe
             var config = new PropConfig { Name = $"{id}_{sex}_PropConfig", ID = id, Prefab = ModelPath(id, sex, kind), Icon = id.ToString(System.Globalization.CultureInfo.InvariantCulture) };
             context.Place(bundle, $"Avatar/Config/PropConfig/Avatar/{id}_{sex}_PropConfig.asset", config);
         }
+    }
+
+    static void PlaceModel(BakeContext context, BundleBuilder bundle, int id, int sex, AvatarType kind, SceneObject model)
+    {
+        var path = ModelPath(id, sex switch { 1 => "Boy", 2 => "Girl", _ => "None" }, kind);
+        context.Place(bundle, path, model);
+        // The low-detail models are the same: every worn model already keeps to the match's triangle budget.
+        context.Place(bundle, path.Replace(".prefab", "_lowl.prefab", StringComparison.Ordinal), model);
     }
 
     /// <summary>The bone names and rest poses in the head mesh's bone order, and its blend shapes by index.</summary>

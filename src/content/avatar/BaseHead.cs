@@ -7,7 +7,8 @@ namespace Glimvex.Content.Avatar;
 /// <summary>
 /// The base avatar of one sex: a rigged passenger under "Star/Bip001" with the neck, eye, nose and pinch bones and
 /// the attachment points, and one skinned mesh named "head" carrying 52 expression and 53 pinch blend shapes.
-/// Garments, hair and face layers are worn over it.
+/// The mesh follows the head's own bones only, because a dressed avatar keeps just those on it; the neck, arms,
+/// legs and the skin under the clothes come with the garments.
 /// </summary>
 public static class BaseHead
 {
@@ -16,7 +17,6 @@ public static class BaseHead
 
     enum Part
     {
-        Body,
         Head,
         Brows,
         Mouth,
@@ -24,52 +24,26 @@ public static class BaseHead
         LowerLids,
     }
 
+    /// <summary>The skin of the base model of a sex; garments colour their bare skin the same.</summary>
+    public static Color SkinTone(bool girl) => Palette.Hex(girl ? "#F6D3BC" : "#EBC4A6");
+
     /// <summary>The head template, its renderers on "Hide" until an avatar shows it.</summary>
     public static SceneObject Build(bool girl, Material material, IReadOnlyList<string> pinchShapes)
     {
-        var rig = new RigBuilder("Star");
-        var headY = 1.0f;
-        rig.Bone("Bip001", null, new Vector3(0, 0.46f, 0));
-        rig.Bone("Bip001 Pelvis", "Bip001", new Vector3(0, 0.46f, 0));
-        rig.Bone("Bip001 Spine", "Bip001 Pelvis", new Vector3(0, 0.56f, 0));
-        rig.Bone("Bip001 Spine1", "Bip001 Spine", new Vector3(0, 0.66f, 0));
-        rig.Bone("Bip001 Neck", "Bip001 Spine1", new Vector3(0, 0.76f, 0));
-        rig.Bone("Circle002", "Bip001 Neck", new Vector3(0, 0.78f, 0));
-        rig.Bone("Bip001 Head", "Circle002", new Vector3(0, 0.8f, 0));
-        rig.Bone("head_all_p_N", "Bip001 Head", new Vector3(0, headY, 0));
-        foreach (var (side, x) in (ReadOnlySpan<(string, float)>)[("L", -1f), ("R", 1f)])
-        {
-            var eye = new Vector3(0.075f * x, headY, 0.165f);
-            rig.Bone("eye_" + side, "head_all_p_N", eye);
-            rig.Bone("eye_01_p_" + side, "eye_" + side, eye + new Vector3(0, 0.035f, 0.01f));
-            rig.Bone("eye_02_p_" + side, "eye_" + side, eye + new Vector3(0.04f * x, 0, 0));
-            rig.Bone("eye_03_p_" + side, "eye_" + side, eye + new Vector3(0, -0.035f, 0.01f));
-            rig.Bone("eye_04_p_" + side, "eye_" + side, eye + new Vector3(-0.04f * x, 0, 0));
-            rig.Bone("eyeball_p_" + side, "eye_" + side, eye);
-            rig.Bone("eyeball_" + side, "eyeball_p_" + side, eye);
-            rig.Bone("nose_wing_p_" + side, "head_all_p_N", new Vector3(0.022f * x, 0.94f, 0.19f));
-        }
-        rig.Bone("nose_p_N", "head_all_p_N", new Vector3(0, 0.955f, 0.19f));
-        rig.Bone("nose_head_p_N", "nose_p_N", new Vector3(0, 0.945f, 0.205f));
-        foreach (var (side, x) in (ReadOnlySpan<(string, float)>)[("L", -1f), ("R", 1f)])
-        {
-            rig.Bone($"Bip001 {side} Clavicle", "Bip001 Spine1", new Vector3(0.06f * x, 0.74f, 0));
-            rig.Bone($"Bip001 {side} UpperArm", $"Bip001 {side} Clavicle", new Vector3(0.16f * x, 0.73f, 0));
-            rig.Bone($"Bip001 {side} Forearm", $"Bip001 {side} UpperArm", new Vector3(0.19f * x, 0.57f, 0));
-            rig.Bone($"Bip001 {side} Hand", $"Bip001 {side} Forearm", new Vector3(0.21f * x, 0.43f, 0));
-            rig.Bone($"Bip001 {side} Thigh", "Bip001 Pelvis", new Vector3(0.08f * x, 0.44f, 0));
-            rig.Bone($"Bip001 {side} Calf", $"Bip001 {side} Thigh", new Vector3(0.08f * x, 0.23f, 0));
-            rig.Bone($"Bip001 {side} Foot", $"Bip001 {side} Calf", new Vector3(0.08f * x, 0.05f, 0));
-        }
-        rig.Bone("G_Hair", "Bip001 Head", new Vector3(0, headY + 0.02f, 0));
-        rig.Bone("G_Hat", "Bip001 Head", new Vector3(0, headY + 0.2f, 0));
-        rig.Bone("G_Headwear", "Bip001 Head", new Vector3(0, headY + 0.15f, 0));
-        rig.Bone("G_Erhuan", "Bip001 Head", new Vector3(0, headY - 0.02f, 0));
-        rig.Bone("G_yanjing", "Bip001 Head", new Vector3(0, headY, 0.19f));
-        rig.Bone("G_Beishi", "Bip001 Spine", new Vector3(0, 0.62f, -0.1f));
+        var template = new SceneObject("base_head");
+        Dress(template, girl, material, pinchShapes);
+        var hide = LayerMask.NameToLayer("Hide");
+        if (hide >= 0) template.GetComponentInChildren<SkinnedMeshRenderer>()!.SceneObject.Layer = hide;
+        return template;
+    }
 
-        var skin = Palette.Hex(girl ? "#F6D3BC" : "#EBC4A6");
-        var under = Palette.Hex(girl ? "#E9E4F0" : "#DDE3EA");
+    /// <summary>Builds the skeleton and the head mesh under <paramref name="parent"/>; returns the head renderer.</summary>
+    public static SkinnedMeshRenderer Dress(SceneObject parent, bool girl, Material material, IReadOnlyList<string> pinchShapes)
+    {
+        var rig = AvatarSkeleton.Build();
+        var headY = AvatarSkeleton.HeadY;
+
+        var skin = SkinTone(girl);
         var white = Palette.Hex("#FBFAF7");
         var iris = Palette.Hex(girl ? "#4B3A5E" : "#3B2C22");
         var brow = Palette.Hex(girl ? "#6E5A50" : "#4A3C34");
@@ -85,32 +59,14 @@ public static class BaseHead
         }
         int B(string name) => rig.Index(name);
 
-        Mark(Part.Body, () =>
-        {
-            var waist = girl ? 0.22f : 0.26f;
-            m.Bone(B("Bip001 Pelvis")).Box(new Vector3(0, 0.47f, 0), new Vector3(waist, 0.1f, 0.15f), under);
-            m.Bone(B("Bip001 Spine")).Cylinder(new Vector3(0, 0.52f, 0), girl ? 0.1f : 0.12f, 0.12f, 8, under, topRadius: girl ? 0.1f : 0.125f);
-            m.Bone(B("Bip001 Spine1")).Cylinder(new Vector3(0, 0.64f, 0), girl ? 0.1f : 0.125f, 0.12f, 8, under, topRadius: girl ? 0.09f : 0.12f);
-            m.Bone(B("Bip001 Neck")).Cylinder(new Vector3(0, 0.75f, 0), 0.04f, 0.08f, 6, skin);
-            foreach (var side in (ReadOnlySpan<string>)["L", "R"])
-            {
-                var x = side == "L" ? -1f : 1f;
-                m.Bone(B($"Bip001 {side} UpperArm")).Cylinder(new Vector3(0.165f * x, 0.57f, 0), 0.035f, 0.16f, 6, skin, topRadius: 0.04f);
-                m.Bone(B($"Bip001 {side} Forearm")).Cylinder(new Vector3(0.19f * x, 0.44f, 0), 0.03f, 0.13f, 6, skin, topRadius: 0.034f);
-                m.Bone(B($"Bip001 {side} Hand")).Sphere(new Vector3(0.21f * x, 0.41f, 0), new Vector3(0.035f), 5, 3, skin);
-                m.Bone(B($"Bip001 {side} Thigh")).Cylinder(new Vector3(0.08f * x, 0.24f, 0), 0.05f, 0.2f, 6, skin, topRadius: 0.06f);
-                m.Bone(B($"Bip001 {side} Calf")).Cylinder(new Vector3(0.08f * x, 0.05f, 0), 0.038f, 0.19f, 6, skin, topRadius: 0.048f);
-                m.Bone(B($"Bip001 {side} Foot")).Box(new Vector3(0.08f * x, 0.025f, 0.03f), new Vector3(0.07f, 0.05f, 0.13f), skin);
-            }
-        });
         var headRadii = girl ? new Vector3(0.19f, 0.19f, 0.18f) : new Vector3(0.2f, 0.195f, 0.185f);
-        Mark(Part.Head, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, headY, 0), headRadii, 12, 8, skin));
+        Mark(Part.Head, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, headY, 0), headRadii, 10, 7, skin));
         foreach (var side in (ReadOnlySpan<string>)["L", "R"])
         {
             var x = side == "L" ? -1f : 1f;
             var eye = new Vector3(0.075f * x, headY, 0.15f);
-            m.Bone(B("eyeball_" + side)).Sphere(eye, new Vector3(0.042f, 0.046f, 0.03f), 7, 4, white)
-                .Sphere(eye + new Vector3(0, -0.004f, 0.024f), new Vector3(0.026f, 0.03f, 0.012f), 6, 3, iris)
+            m.Bone(B("eyeball_" + side)).Sphere(eye, new Vector3(0.042f, 0.046f, 0.03f), 6, 3, white)
+                .Sphere(eye + new Vector3(0, -0.004f, 0.024f), new Vector3(0.026f, 0.03f, 0.012f), 5, 2, iris)
                 .Sphere(eye + new Vector3(0.008f * x, 0.01f, 0.034f), new Vector3(0.007f), 3, 2, white);
             Mark(Part.UpperLids, () => m.Bone(B("eye_01_p_" + side)).Sphere(eye + new Vector3(0, 0.04f, 0.012f), new Vector3(0.048f, 0.012f, 0.024f), 6, 2,
                 girl ? Palette.Hex("#3A2A2A") : skin));
@@ -119,9 +75,9 @@ public static class BaseHead
             m.Bone(B("nose_wing_p_" + side)).Sphere(new Vector3(0.02f * x, 0.94f, 0.19f), new Vector3(0.013f, 0.011f, 0.011f), 4, 2, skin);
             m.Bone(B("Bip001 Head")).Sphere(new Vector3(0.19f * x, headY - 0.01f, 0), new Vector3(0.02f, 0.035f, 0.025f), 4, 2, skin);
         }
-        m.Bone(B("nose_p_N")).Sphere(new Vector3(0, 0.96f, 0.19f), new Vector3(0.016f, 0.03f, 0.016f), 5, 3, skin);
-        m.Bone(B("nose_head_p_N")).Sphere(new Vector3(0, 0.943f, 0.2f), new Vector3(0.019f, 0.017f, 0.016f), 6, 3, skin);
-        Mark(Part.Mouth, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, 0.885f, 0.168f), new Vector3(girl ? 0.042f : 0.048f, 0.011f, 0.018f), 8, 3, lips));
+        m.Bone(B("nose_p_N")).Sphere(new Vector3(0, 0.96f, 0.19f), new Vector3(0.016f, 0.03f, 0.016f), 4, 2, skin);
+        m.Bone(B("nose_head_p_N")).Sphere(new Vector3(0, 0.943f, 0.2f), new Vector3(0.019f, 0.017f, 0.016f), 5, 2, skin);
+        Mark(Part.Mouth, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, 0.885f, 0.168f), new Vector3(girl ? 0.042f : 0.048f, 0.011f, 0.018f), 6, 2, lips));
 
         var mesh = m.Build(girl ? "GirlHead" : "BoyHead");
         AddShapes(mesh, parts, headY, pinchShapes);
@@ -129,11 +85,8 @@ public static class BaseHead
         renderer.UpdateWhenOffscreen = false;
         HeadBonesFirst(renderer, rig["Bip001 Head"]);
 
-        var template = new SceneObject("base_head");
-        rig.Root.Transform.SetParent(template.Transform, false);
-        var hide = LayerMask.NameToLayer("Hide");
-        if (hide >= 0) renderer.SceneObject.Layer = hide;
-        return template;
+        rig.Root.Transform.SetParent(parent.Transform, false);
+        return renderer;
     }
 
     // The mesh's bone array lists the head's own bones first, then the body and the attachment points.

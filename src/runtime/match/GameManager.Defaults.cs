@@ -18,8 +18,8 @@ public sealed partial class GameManager
     /// <summary>Builds the hidden default boy and girl that stand in for players whose own avatar is not loaded yet.</summary>
     public void LoadDefault()
     {
-        AvatarCreator.CreateAvatarByPitchData(BoySex, null, false, avatar => KeepDefault(avatar, BoySex));
-        AvatarCreator.CreateAvatarByPitchData(GirlSex, null, false, avatar => KeepDefault(avatar, GirlSex));
+        AvatarCreator.CreateAvatarByPitchData((Sex)BoySex, null, false, avatar => KeepDefault(avatar, BoySex));
+        AvatarCreator.CreateAvatarByPitchData((Sex)GirlSex, null, false, avatar => KeepDefault(avatar, GirlSex));
     }
 
     void KeepDefault(Component? avatar, int sex)

@@ -41,7 +41,7 @@ public sealed partial class GameManager
     {
         NetWorkDataManager.Instance.OnGameHomeSceneUnloaded();
         MatchSounds.Stop(AudioName.Bgm_homepage);
-        SkinUtil.SetHideAvatarType(0);
+        SkinUtil.SetHideAvatarType(false);
     }
 
     public void OnWaitingRoomLoaded()

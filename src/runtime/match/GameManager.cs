@@ -321,7 +321,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             isInited = true;
             Log.Error("========OnInitReady=======");
         }
-        SkinUtil.SetHideAvatarType(0);
+        SkinUtil.SetHideAvatarType(false);
     }
 
     /// <summary>Whether the first screen of a scene has been up since the component was created.</summary>

@@ -51,6 +51,7 @@ public static partial class BuiltinShaders
     const string LitSource = """
         @shader Glimvex/Lit
         @property _Color color 1 1 1 1
+        @property _DiffuseColor color 1 1 1 1
         @property _MainTex texture white
         @property _MainTex_ST vector 1 1 0 0
         @property _Cutoff float 0.5
@@ -65,17 +66,24 @@ public static partial class BuiltinShaders
         VARYING vec2 v_Uv;
         VARYING vec4 v_Color;
         @pass Forward
-        @keywords _FLAT _VERTEX_COLOR _MAIN_TEX _ALPHA_CLIP _INSTANCE_COLOR
+        @keywords _FLAT _VERTEX_COLOR _MAIN_TEX _ALPHA_CLIP _INSTANCE_COLOR _GPU_SKIN_ON
         @vertex
         uniform vec4 _MainTex_ST;
+        """ + "\n" + BakedSkinGlsl + """
         #if defined(GLX_INSTANCED) && defined(_INSTANCE_COLOR)
         // One colour a copy, from the draw's property block, for instanced crowds of one material.
         uniform vec4 _InstanceColor[128];
         #endif
         void main()
         {
+        #ifdef _GPU_SKIN_ON
+            mat4 skin = gs_Skin();
+            v_World = (glx_Model() * (skin * vec4(gs_BindPosition(), 1.0))).xyz;
+            v_Normal = normalize(mat3(glx_Model()) * (mat3(skin) * in_Normal));
+        #else
             v_World = glx_WorldPosition();
             v_Normal = glx_WorldNormal();
+        #endif
             v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
             v_Color = in_Color;
         #if defined(GLX_INSTANCED) && defined(_INSTANCE_COLOR)
@@ -85,12 +93,14 @@ public static partial class BuiltinShaders
         }
         @fragment
         uniform vec4 _Color;
+        // A second tint that callers may set per renderer without touching the base colour.
+        uniform vec4 _DiffuseColor;
         uniform sampler2D _MainTex;
         uniform float _Cutoff;
         out vec4 out_Color;
         void main()
         {
-            vec4 albedo = _Color;
+            vec4 albedo = _Color * _DiffuseColor;
         #ifdef _MAIN_TEX
             albedo *= texture(_MainTex, v_Uv);
         #endif

@@ -57,6 +57,11 @@ public static partial class BuiltinShaders
         Shader.Register(Sky);
         Shader.Register(Blit);
         Shader.Register(ShadowCaster);
+        Shader.Register(LayeredFace);
+        Shader.Register(Outlined);
+        Shader.Register(Ghost);
+        Shader.Register(XRay);
+        Shader.Register(PlanarShadow);
     }
 
     static Shader Get(string name, string source)

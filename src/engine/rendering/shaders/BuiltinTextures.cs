@@ -3,7 +3,7 @@ namespace Glimvex.Engine;
 /// <summary>One-texel textures that stand in for a texture property nobody set.</summary>
 public static class BuiltinTextures
 {
-    static Texture2D? white, black, gray, normal;
+    static Texture2D? white, black, gray, normal, clear;
 
     public static Texture2D White => white ??= Solid("White", new Color32(255, 255, 255, 255));
 
@@ -14,6 +14,9 @@ public static class BuiltinTextures
     /// <summary>A flat normal map: the normal points straight out of the surface.</summary>
     public static Texture2D Normal => normal ??= Solid("Normal", new Color32(128, 128, 255, 255));
 
+    /// <summary>Fully transparent black: an empty picture layer.</summary>
+    public static Texture2D Clear => clear ??= Solid("Clear", new Color32(0, 0, 0, 0));
+
     /// <summary>The texture a default name in a shader text stands for, or null for an unknown name.</summary>
     public static Texture2D? Named(string name) => name switch
     {
@@ -21,6 +24,7 @@ public static class BuiltinTextures
         "black" => Black,
         "gray" or "grey" => Gray,
         "bump" or "normal" => Normal,
+        "clear" => Clear,
         _ => null,
     };
 

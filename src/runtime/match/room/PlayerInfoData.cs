@@ -12,7 +12,7 @@ using R3;
 namespace Glimvex.Match;
 
 /// <summary>The record of one seat of the current room: who sits there, the seat's role, state, skills and tasks.</summary>
-public partial class PlayerInfoData
+public partial class PlayerInfoData : Glimvex.Avatar.IAvatarSeat
 {
     const string RoleChange = "ON_ROLE_CHANGE";
     const string InfectedStateUpdate = "UPDATE_INFECTED_STATE";
@@ -32,6 +32,8 @@ public partial class PlayerInfoData
     public bool isSelf { get; set; }
     public Sex sex { get; set; }
     public int userId { get; set; }
+
+    int Glimvex.Avatar.IAvatarSeat.uid => userId;
     public int playerNum { get; set; }
     public string? nickName { get; set; }
     public Sprite? smallHeadIcon { get; set; }

@@ -1,0 +1,178 @@
+using Glimvex.Engine;
+using static Glimvex.Content.Avatar.AvatarSkeleton;
+
+namespace Glimvex.Content.Avatar;
+
+/// <summary>
+/// The posed avatars of the interface: the role reveal, the meeting, the banners and the game-over screens.
+/// A pose is started by a trigger named after its pose type, the role and a pose index ("Display_1_3",
+/// "Die_c_1_1"); each trigger leads to a state of the same name. Every name of every role and index plays a pose.
+/// </summary>
+public static class AvatarPoses
+{
+    public const string Kind = "pose_animator";
+
+    /// <summary>The roles that have poses of their own: crew, imposter, police and joker.</summary>
+    public static readonly int[] Roles = [1, 2, 3, 6];
+
+    public const int IndexCount = 3;
+
+    /// <summary>The trigger prefixes of the pose types.</summary>
+    public static readonly string[] Prefixes =
+        ["Display_", "Victory_", "Ejected_", "PressMeetingBtn_", "Dead_", "Die_", "Atk_", "Arrest_", "Fail_", "Idle_", "HolyVictory_", "HolyFail_", "Talk_", "GetBomb_"];
+
+    const string HeadBone = AvatarSkeleton.Head;
+    static readonly string LArm = Side("L", "UpperArm");
+    static readonly string RArm = Side("R", "UpperArm");
+    static readonly string LFore = Side("L", "Forearm");
+    static readonly string RFore = Side("R", "Forearm");
+    static readonly string LThigh = Side("L", "Thigh");
+    static readonly string RThigh = Side("R", "Thigh");
+    static readonly string LCalf = Side("L", "Calf");
+    static readonly string RCalf = Side("R", "Calf");
+
+    public static string PathOf(bool girl)
+    {
+        var sex = girl ? "Girl" : "Boy";
+        return "AnimationPose/" + sex + "/" + sex + "_" + Kind + ".controller";
+    }
+
+    /// <summary>Every trigger name the pages can build; the "c_" forms are the domestic build's variants.</summary>
+    public static IEnumerable<string> TriggerNames()
+    {
+        foreach (var prefix in Prefixes)
+            foreach (var role in Roles)
+                for (var index = 1; index <= IndexCount; index++)
+                {
+                    yield return $"{prefix}{role}_{index}";
+                    if (HasDomesticVariant(prefix, role)) yield return $"{prefix}c_{role}_{index}";
+                }
+    }
+
+    static bool HasDomesticVariant(string prefix, int role) => prefix switch
+    {
+        "Arrest_" => role == 3,
+        "Victory_" or "HolyVictory_" => role == 6,
+        "Dead_" or "Die_" => true,
+        _ => false,
+    };
+
+    public static AnimatorController Controller(bool girl)
+    {
+        var controller = new AnimatorController((girl ? "Girl_" : "Boy_") + Kind);
+        var machine = controller.AddLayer(AnimatorController.BaseLayerName).StateMachine;
+        var idle = machine.AddState("Idle", AvatarMotion.Idle(girl).Clip);
+        machine.DefaultState = idle;
+        controller.AddParameter("Idle", AnimatorControllerParameterType.Trigger);
+        Enter(machine, idle, "Idle");
+        var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+        foreach (var trigger in TriggerNames())
+        {
+            var look = Look(trigger);
+            if (!clips.TryGetValue(look, out var clip)) clips[look] = clip = Pose(girl, look).Clip;
+            controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
+            Enter(machine, machine.AddState(trigger, clip), trigger);
+        }
+        return controller;
+    }
+
+    static void Enter(AnimatorStateMachine machine, AnimatorState state, string trigger)
+    {
+        var enter = machine.AddAnyStateTransition(state);
+        enter.Duration = 0.12f;
+        enter.AddCondition(AnimatorConditionMode.If, 0, trigger);
+    }
+
+    // Which of the poses a trigger shows: the reveal differs by role and index, the others by pose type.
+    static string Look(string trigger)
+    {
+        var parts = trigger.Split('_');
+        var type = parts[0];
+        var role = int.Parse(parts[^2], System.Globalization.CultureInfo.InvariantCulture);
+        var index = int.Parse(parts[^1], System.Globalization.CultureInfo.InvariantCulture);
+        return type switch
+        {
+            "Display" => role switch
+            {
+                2 => index % 2 == 1 ? "sly" : "crossed",
+                3 => "salute",
+                6 => "jazz",
+                _ => index switch { 1 => "wave", 2 => "hips", _ => "thumbs" },
+            },
+            "Victory" or "HolyVictory" => "cheer",
+            "Fail" or "HolyFail" => "slump",
+            "Dead" or "Die" => parts[1] == "c" ? "fallen_c" : "fallen",
+            "Atk" => role == 3 ? "aim" : "strike",
+            "Arrest" => "aim",
+            "Ejected" => "flail",
+            "PressMeetingBtn" => "press",
+            "GetBomb" => "startled",
+            "Talk" => "talk",
+            _ => "idle",
+        };
+    }
+
+    static MotionClip Pose(bool girl, string look)
+    {
+        var sex = girl ? "Girl_" : "Boy_";
+        var m = new MotionClip(sex + "pose_" + look, look is "fallen" or "fallen_c" or "press" or "strike" ? 1.2f : 2f,
+            loop: look is not ("fallen" or "fallen_c" or "press" or "strike" or "slump"));
+        switch (look)
+        {
+            case "wave":
+                m.Hold(RArm, 'z', 150).Swing(RFore, 'z', 25, 0, cycles: 2).Hold(LArm, 'z', -8).Swing(HeadBone, 'z', 5, 0.25f);
+                break;
+            case "hips":
+                m.Hold(LArm, 'z', -40).Hold(RArm, 'z', 40).Hold(LFore, 'z', 80).Hold(RFore, 'z', -80).Bob("Bip001", 'y', 0.006f).Hold(HeadBone, 'z', 8);
+                break;
+            case "thumbs":
+                m.Hold(RArm, 'x', -70).Hold(RFore, 'x', -50).Hold(LArm, 'z', -10).Swing(Spine, 'y', 6).Bob("Bip001", 'y', 0.01f, cycles: 2, rectified: true);
+                break;
+            case "sly":
+                m.Hold(LArm, 'x', -40).Hold(LFore, 'x', -60).Hold(RArm, 'x', -40).Hold(RFore, 'x', -60).Hold(HeadBone, 'x', 10).Swing(HeadBone, 'y', 10).Hold(Spine1, 'x', 6);
+                break;
+            case "crossed":
+                m.Hold(LArm, 'x', -30).Hold(LFore, 'y', 80).Hold(RArm, 'x', -30).Hold(RFore, 'y', -80).Hold(HeadBone, 'z', -10).Hold(Spine, 'z', 4);
+                break;
+            case "salute":
+                m.Hold(RArm, 'z', 80).Hold(RArm, 'x', -45).Hold(RFore, 'x', -110).Hold(Spine1, 'x', -4).Hold(LArm, 'z', -4);
+                break;
+            case "jazz":
+                m.Hold(LArm, 'z', -120).Hold(RArm, 'z', 120).Swing(LFore, 'z', 20, 0, cycles: 3).Swing(RFore, 'z', 20, 0.5f, cycles: 3).Swing(Spine, 'z', 8).Hold(RThigh, 'z', 12);
+                break;
+            case "cheer":
+                m.Hold(LArm, 'z', -155).Hold(RArm, 'z', 155).Bob("Bip001", 'y', 0.06f, cycles: 2, rectified: true)
+                    .Swing(LCalf, 'x', 30, 0, cycles: 2, halfWave: true).Swing(RCalf, 'x', 30, 0, cycles: 2, halfWave: true).Hold(HeadBone, 'x', -10);
+                break;
+            case "slump":
+                m.Turn(Spine, 'x', (0, 0), (0.4f, 22), (1, 24)).Turn(HeadBone, 'x', (0, 0), (0.4f, 28), (1, 30))
+                    .Turn(LArm, 'x', (0, 0), (0.4f, 10), (1, 12)).Turn(RArm, 'x', (0, 0), (0.4f, 10), (1, 12)).Move("Bip001", 'y', (0, 0), (0.4f, -0.02f), (1, -0.02f));
+                break;
+            case "fallen":
+            case "fallen_c":
+                return AvatarMotion.Death(girl, look == "fallen_c");
+            case "strike":
+                return AvatarMotion.Attack(girl);
+            case "aim":
+                m.Hold(RArm, 'x', -90).Hold(LArm, 'x', -75).Hold(LArm, 'z', 25).Hold(RThigh, 'x', 20).Hold(LThigh, 'x', -15).Hold(HeadBone, 'x', 5);
+                break;
+            case "flail":
+                m.Swing(LArm, 'z', 40, 0, middle: -110, cycles: 2).Swing(RArm, 'z', 40, 0.5f, middle: 110, cycles: 2)
+                    .Swing(LThigh, 'x', 30, 0, cycles: 2).Swing(RThigh, 'x', 30, 0.5f, cycles: 2).Swing(Spine, 'z', 10, 0, cycles: 1);
+                break;
+            case "press":
+                m.Turn(RArm, 'x', (0, 0), (0.3f, -160), (0.5f, -60), (1, -60)).Turn(RFore, 'x', (0, 0), (0.3f, -30), (0.5f, 0), (1, 0))
+                    .Turn(Spine1, 'x', (0, 0), (0.3f, -8), (0.5f, 20), (1, 18)).Move("Bip001", 'y', (0, 0), (0.3f, 0.04f), (0.5f, -0.03f), (1, -0.03f));
+                break;
+            case "startled":
+                m.Hold(LArm, 'x', -60).Hold(RArm, 'x', -60).Hold(LFore, 'x', -50).Hold(RFore, 'x', -50).Swing(Spine, 'z', 4, 0, cycles: 6).Hold(HeadBone, 'x', -12);
+                break;
+            case "talk":
+                m.Swing(RArm, 'x', 12, 0, middle: -45).Hold(RFore, 'x', -50).Swing(RFore, 'z', 20, 0.25f, cycles: 2).Hold(LArm, 'z', -8).Swing(HeadBone, 'z', 6, 0, cycles: 2);
+                break;
+            default:
+                return AvatarMotion.Idle(girl);
+        }
+        return m;
+    }
+}

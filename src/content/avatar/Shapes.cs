@@ -1,0 +1,87 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Avatar;
+
+/// <summary>
+/// The few solids the wardrobe is made of, cheaper than the kit's: open tubes along any axis (no hidden caps
+/// inside a sleeve or a trouser leg), domes and rings. Each goes into a <see cref="MeshBuilder"/>.
+/// </summary>
+public static class Shapes
+{
+    /// <summary>A tube from <paramref name="from"/> to <paramref name="to"/>, open at both ends unless capped.</summary>
+    public static MeshBuilder Tube(this MeshBuilder m, Vector3 from, Vector3 to, float fromRadius, float toRadius, int sides, Color color,
+        bool capTop = false, bool capBottom = false, float flatten = 1f, float arcFrom = 0f, float arcTo = 1f)
+    {
+        var axis = Vector3.Normalize(to - from);
+        var (u, w) = Frame(axis);
+        Vector3 Ring(Vector3 centre, float radius, int i)
+        {
+            // Turn 0 faces forward (+z) on an upright tube; an arc short of a full turn leaves the front open.
+            var a = (arcFrom + (arcTo - arcFrom) * i / sides) * MathF.Tau;
+            return centre + (u * MathF.Sin(a) + w * MathF.Cos(a) * flatten) * radius;
+        }
+        for (var i = 0; i < sides; i++)
+        {
+            var shade = Palette.Shade(color, 0.9f + 0.1f * MathF.Cos((arcFrom + (arcTo - arcFrom) * i / sides) * MathF.Tau - 0.8f));
+            var b0 = Ring(from, fromRadius, i);
+            var b1 = Ring(from, fromRadius, i + 1);
+            var t0 = Ring(to, toRadius, i);
+            var t1 = Ring(to, toRadius, i + 1);
+            m.Quad(b1, t1, t0, b0, shade);
+            if (capTop) m.Triangle(to, t0, t1, color);
+            if (capBottom) m.Triangle(from, b1, b0, Palette.Shade(color, 0.75f));
+        }
+        return m;
+    }
+
+    // Two directions across the axis, turned the way x and z stand to y, so that faces wind as the kit's do.
+    static (Vector3 U, Vector3 W) Frame(Vector3 axis)
+    {
+        var reference = MathF.Abs(axis.Z) > 0.9f ? Vector3.UnitY : Vector3.UnitZ;
+        var u = Vector3.Normalize(Vector3.Cross(axis, reference));
+        return (u, Vector3.Cross(u, axis));
+    }
+
+    /// <summary>The upper half of a ball: a cap of hair, a hat's crown, a shoe's toe.</summary>
+    public static MeshBuilder Dome(this MeshBuilder m, Vector3 centre, Vector3 radii, int segments, int rings, Color color, float coverage = 0.5f)
+    {
+        Vector3 P(int ring, int seg)
+        {
+            var theta = ring * MathF.PI * coverage / rings;
+            var phi = seg * MathF.Tau / segments;
+            return centre + new Vector3(MathF.Sin(theta) * MathF.Sin(phi) * radii.X, MathF.Cos(theta) * radii.Y, MathF.Sin(theta) * MathF.Cos(phi) * radii.Z);
+        }
+        for (var r = 0; r < rings; r++)
+            for (var s = 0; s < segments; s++)
+            {
+                var shade = Palette.Shade(color, 1f - 0.12f * r / rings);
+                if (r == 0) m.Triangle(P(0, s), P(1, s), P(1, s + 1), shade);
+                else m.Quad(P(r, s), P(r + 1, s), P(r + 1, s + 1), P(r, s + 1), shade);
+            }
+        return m;
+    }
+
+    /// <summary>A flat ring lying in the plane across <paramref name="normal"/>: a brim, a hoop, a life ring.</summary>
+    public static MeshBuilder Ring(this MeshBuilder m, Vector3 centre, Vector3 normal, float inner, float outer, float thickness, int sides, Color color)
+    {
+        normal = Vector3.Normalize(normal);
+        var (u, w) = Frame(normal);
+        var half = normal * thickness * 0.5f;
+        Vector3 P(float radius, int i, float lift)
+        {
+            var a = i * MathF.Tau / sides;
+            return centre + (u * MathF.Sin(a) + w * MathF.Cos(a)) * radius + half * lift;
+        }
+        for (var i = 0; i < sides; i++)
+        {
+            var j = i + 1;
+            m.Quad(P(inner, i, 1), P(inner, j, 1), P(outer, j, 1), P(outer, i, 1), color);
+            m.Quad(P(inner, j, -1), P(inner, i, -1), P(outer, i, -1), P(outer, j, -1), Palette.Shade(color, 0.75f));
+            m.Quad(P(outer, i, 1), P(outer, j, 1), P(outer, j, -1), P(outer, i, -1), Palette.Shade(color, 0.88f));
+            if (thickness > 0.012f) m.Quad(P(inner, j, 1), P(inner, i, 1), P(inner, i, -1), P(inner, j, -1), Palette.Shade(color, 0.8f));
+        }
+        return m;
+    }
+}

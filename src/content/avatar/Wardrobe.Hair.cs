@@ -1,0 +1,100 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Avatar;
+
+public static partial class Wardrobe
+{
+    static readonly Vector3 HeadCentre = new(0, AvatarSkeleton.HeadY, 0);
+
+    // Tipped back so that the hairline clears the brows in front and reaches the nape behind.
+    static MeshBuilder Cap(Garment g, float tilt = 24f, float grow = 1f, float coverage = 0.5f)
+    {
+        var m = g.Cloth.Bone(g.Bone(AvatarSkeleton.Head));
+        m.At(Matrix4x4.CreateRotationX(-tilt * MathF.PI / 180f) * Matrix4x4.CreateTranslation(HeadCentre + new Vector3(0, 0.012f, -0.004f)));
+        m.Dome(Vector3.Zero, new Vector3(0.214f, 0.212f, 0.206f) * grow, 10, 3, Pale, coverage);
+        m.At(Matrix4x4.Identity);
+        return m;
+    }
+
+    static void Strand(MeshBuilder m, Vector3 centre, Vector3 size, float yaw, float pitch, Color color)
+    {
+        m.At(Matrix4x4.CreateRotationX(pitch * MathF.PI / 180f) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(centre));
+        m.Box(Vector3.Zero, size, color);
+        m.At(Matrix4x4.Identity);
+    }
+
+    static void CropHair(Garment g, float fringe)
+    {
+        var m = Cap(g);
+        m.Box(new Vector3(0, 0.955f, -0.125f), new Vector3(0.3f, 0.13f, 0.09f), PaleShade);
+        foreach (var (_, x) in Sides)
+            m.Box(new Vector3(0.192f * x, 1.0f, 0.05f), new Vector3(0.03f, 0.07f, 0.05f), PaleShade);
+        Strand(m, new Vector3(0, 1.13f + fringe, 0.15f), new Vector3(0.22f, 0.05f, 0.06f), 0, -30, Pale);
+    }
+
+    static void SidePartHair(Garment g)
+    {
+        var m = Cap(g, tilt: 22f);
+        m.Box(new Vector3(0, 0.955f, -0.125f), new Vector3(0.3f, 0.13f, 0.09f), PaleShade);
+        Strand(m, new Vector3(-0.05f, 1.12f, 0.16f), new Vector3(0.24f, 0.06f, 0.07f), -12, -35, Pale);
+        Strand(m, new Vector3(0.13f, 1.1f, 0.12f), new Vector3(0.08f, 0.09f, 0.07f), 30, -20, PaleShade);
+        foreach (var (_, x) in Sides)
+            m.Box(new Vector3(0.195f * x, 1.0f, 0.04f), new Vector3(0.03f, 0.08f, 0.06f), PaleShade);
+    }
+
+    static void QuiffHair(Garment g)
+    {
+        var m = Cap(g, tilt: 28f);
+        m.Box(new Vector3(0, 0.96f, -0.125f), new Vector3(0.3f, 0.12f, 0.09f), PaleShade);
+        Strand(m, new Vector3(0, 1.2f, 0.1f), new Vector3(0.2f, 0.09f, 0.16f), 0, -25, Pale);
+        Strand(m, new Vector3(0, 1.24f, 0.15f), new Vector3(0.16f, 0.06f, 0.08f), 0, -50, Pale);
+    }
+
+    static void CurlyHair(Garment g)
+    {
+        var m = Cap(g, tilt: 20f, grow: 1.03f);
+        var curls = new Vector3[]
+        {
+            new(-0.12f, 1.16f, 0.12f), new(0, 1.19f, 0.14f), new(0.12f, 1.16f, 0.12f), new(-0.19f, 1.06f, 0.03f),
+            new(0.19f, 1.06f, 0.03f), new(-0.13f, 0.96f, -0.14f), new(0.13f, 0.96f, -0.14f),
+        };
+        for (var i = 0; i < curls.Length; i++)
+            m.Sphere(curls[i], new Vector3(0.07f), 5, 2, i % 2 == 0 ? Pale : PaleShade);
+    }
+
+    static void BobHair(Garment g)
+    {
+        var m = Cap(g, tilt: 18f);
+        // Falls straight to the jaw all round but the face, with a fringe over the brow.
+        m.Tube(new Vector3(0, 1.04f, -0.005f), new Vector3(0, 0.86f, -0.01f), 0.218f, 0.228f, 9, PaleShade, arcFrom: 0.17f, arcTo: 0.83f);
+        Strand(m, new Vector3(0, 1.135f, 0.155f), new Vector3(0.3f, 0.06f, 0.07f), 0, -22, Pale);
+    }
+
+    static void PonytailHair(Garment g)
+    {
+        var m = Cap(g, tilt: 20f);
+        m.Box(new Vector3(0, 0.97f, -0.125f), new Vector3(0.28f, 0.12f, 0.09f), PaleShade);
+        Strand(m, new Vector3(-0.06f, 1.13f, 0.16f), new Vector3(0.2f, 0.06f, 0.07f), -10, -28, Pale);
+        m.Sphere(new Vector3(0, 1.05f, -0.215f), new Vector3(0.035f), 5, 3, Palette.Solo);
+        m.Tube(new Vector3(0, 1.05f, -0.23f), new Vector3(0, 0.8f, -0.27f), 0.055f, 0.02f, 6, Pale, capBottom: true);
+    }
+
+    static void LongHair(Garment g)
+    {
+        var m = Cap(g, tilt: 16f);
+        m.Tube(new Vector3(0, 1.04f, -0.01f), new Vector3(0, 0.7f, -0.05f), 0.218f, 0.2f, 9, PaleShade, capBottom: false, arcFrom: 0.19f, arcTo: 0.81f);
+        foreach (var (_, x) in Sides)
+            Strand(m, new Vector3(0.11f * x, 1.12f, 0.15f), new Vector3(0.15f, 0.06f, 0.07f), 20 * x, -28, Pale);
+    }
+
+    static void BunsHair(Garment g)
+    {
+        var m = Cap(g, tilt: 20f);
+        m.Box(new Vector3(0, 0.97f, -0.125f), new Vector3(0.28f, 0.12f, 0.09f), PaleShade);
+        foreach (var (_, x) in Sides)
+            m.Sphere(new Vector3(0.13f * x, 1.2f, -0.02f), new Vector3(0.07f), 6, 3, Pale);
+        Strand(m, new Vector3(0, 1.135f, 0.155f), new Vector3(0.26f, 0.05f, 0.06f), 0, -25, Pale);
+    }
+}

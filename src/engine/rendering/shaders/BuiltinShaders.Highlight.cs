@@ -1,0 +1,168 @@
+namespace Glimvex.Engine;
+
+public static partial class BuiltinShaders
+{
+    public const string OutlinedName = "Glimvex/Lit/Outlined";
+    public const string GhostName = "Glimvex/Ghost";
+    public const string XRayName = "Glimvex/XRay";
+    public const string PlanarShadowName = "Glimvex/PlanarShadow";
+
+    /// <summary>
+    /// Flat lit, with a hull of "_Outline" metres in "_OutlineColor" drawn while "_OutLineWeight" is above 0, and the
+    /// surface mixed towards the outline colour by "_BlendColorWeight".
+    /// </summary>
+    public static Shader Outlined => Get(OutlinedName, OutlinedSource);
+
+    /// <summary>See-through and glowing at the rim: "_Color" with its alpha, brighter where the surface turns away.</summary>
+    public static Shader Ghost => Get(GhostName, GhostSource);
+
+    /// <summary>Flat lit where seen; where hidden behind something, a flat "_XRayColor" silhouette.</summary>
+    public static Shader XRay => Get(XRayName, XRaySource);
+
+    /// <summary>The object squashed onto the ground plane "_ShadowPlaneY" along the main light, in "_ShadowColor".</summary>
+    public static Shader PlanarShadow => Get(PlanarShadowName, PlanarShadowSource);
+
+    static readonly string OutlinedSource = """
+        @shader Glimvex/Lit/Outlined
+        @property _Color color 1 1 1 1
+        @property _OutlineColor color 1 0.8 0.2 1
+        @property _Outline float 0
+        @property _OutLineWeight float 0
+        @property _BlendColorWeight float 0
+        @pass Outline
+        @cull front
+        @keywords _GPU_SKIN_ON
+        @vertex
+        """ + "\n" + BakedSkinGlsl + """
+        uniform float _Outline;
+        void main()
+        {
+            vec3 p = glx_DrawPosition() + normalize(glx_DrawNormal()) * _Outline;
+            gl_Position = glx_WorldToClip((glx_Model() * vec4(p, 1.0)).xyz);
+        }
+        @fragment
+        uniform vec4 _OutlineColor;
+        uniform float _OutLineWeight;
+        out vec4 out_Color;
+        void main()
+        {
+            if (_OutLineWeight <= 0.0) discard;
+            out_Color = vec4(_OutlineColor.rgb, 1.0);
+        }
+        @pass Forward
+        @keywords _GPU_SKIN_ON
+        @vertex
+        """ + "\n" + BakedSkinGlsl + """
+        out vec3 v_World;
+        void main()
+        {
+            v_World = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform vec4 _OutlineColor;
+        uniform float _BlendColorWeight;
+        in vec3 v_World;
+        out vec4 out_Color;
+        void main()
+        {
+            vec3 albedo = mix(_Color.rgb, _OutlineColor.rgb, clamp(_BlendColorWeight, 0.0, 1.0));
+            vec3 c = albedo * glx_Lighting(v_World, glx_FlatNormal(v_World));
+            out_Color = vec4(glx_ApplyFog(c, v_World), _Color.a);
+        }
+        """;
+
+    static readonly string GhostSource = """
+        @shader Glimvex/Ghost
+        @queue Transparent
+        @property _Color color 0.7 0.9 1 0.45
+        @property _RimPower float 2
+        @pass Forward
+        @blend alpha
+        @zwrite off
+        @keywords _GPU_SKIN_ON
+        @vertex
+        """ + "\n" + BakedSkinGlsl + """
+        out vec3 v_World;
+        out vec3 v_Normal;
+        void main()
+        {
+            v_World = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
+            v_Normal = normalize(mat3(glx_Model()) * glx_DrawNormal());
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform float _RimPower;
+        in vec3 v_World;
+        in vec3 v_Normal;
+        out vec4 out_Color;
+        void main()
+        {
+            vec3 view = normalize(glx_CameraPosition - v_World);
+            float rim = pow(1.0 - abs(dot(normalize(v_Normal), view)), max(_RimPower, 0.01));
+            out_Color = vec4(_Color.rgb * (0.6 + 0.8 * rim), clamp(_Color.a * (0.5 + rim), 0.0, 1.0));
+        }
+        """;
+
+    static readonly string XRaySource = """
+        @shader Glimvex/XRay
+        @queue Transparent
+        @property _Color color 1 1 1 1
+        @property _XRayColor color 0.25 0.72 0.79 0.6
+        @pass Hidden
+        @ztest greater
+        @zwrite off
+        @blend alpha
+        @keywords _GPU_SKIN_ON
+        @vertex
+        """ + "\n" + BakedSkinGlsl + """
+        void main() { gl_Position = glx_WorldToClip((glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz); }
+        @fragment
+        uniform vec4 _XRayColor;
+        out vec4 out_Color;
+        void main() { out_Color = _XRayColor; }
+        @pass Forward
+        @keywords _GPU_SKIN_ON
+        @vertex
+        """ + "\n" + BakedSkinGlsl + """
+        out vec3 v_World;
+        void main()
+        {
+            v_World = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        @fragment
+        uniform vec4 _Color;
+        in vec3 v_World;
+        out vec4 out_Color;
+        void main() { out_Color = vec4(_Color.rgb * glx_Lighting(v_World, glx_FlatNormal(v_World)), _Color.a); }
+        """;
+
+    static readonly string PlanarShadowSource = """
+        @shader Glimvex/PlanarShadow
+        @queue Transparent
+        @property _ShadowColor color 0 0 0 0.35
+        @property _ShadowPlaneY float 0.002
+        @pass Forward
+        @blend alpha
+        @zwrite off
+        @stencil ref 1 comp notequal pass replace fail keep zfail keep read 255 write 255
+        @keywords _GPU_SKIN_ON
+        @vertex
+        """ + "\n" + BakedSkinGlsl + """
+        uniform float _ShadowPlaneY;
+        void main()
+        {
+            vec3 w = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
+            vec3 d = glx_MainLightDir.y < -0.05 ? glx_MainLightDir : vec3(0.0, -1.0, 0.0);
+            w += d * ((w.y - _ShadowPlaneY) / -d.y);
+            gl_Position = glx_WorldToClip(w);
+        }
+        @fragment
+        uniform vec4 _ShadowColor;
+        out vec4 out_Color;
+        void main() { out_Color = _ShadowColor; }
+        """;
+}

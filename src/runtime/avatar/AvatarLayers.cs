@@ -1,0 +1,28 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Avatar;
+
+/// <summary>The two render layers avatars move between: unseen while they are assembled, seen once dressed.</summary>
+public static class AvatarLayers
+{
+    public const string Hide = "Hide";
+    public const string Player = "Player";
+
+    /// <summary>Names the two layers on free slots when the game has not named them yet.</summary>
+    public static void Ensure()
+    {
+        Name(Player);
+        Name(Hide);
+    }
+
+    static void Name(string name)
+    {
+        if (LayerMask.NameToLayer(name) >= 0) return;
+        for (var layer = 9; layer < 32; layer++)
+        {
+            if (LayerMask.LayerToName(layer).Length != 0) continue;
+            LayerMask.SetLayerName(layer, name);
+            return;
+        }
+    }
+}

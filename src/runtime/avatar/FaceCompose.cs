@@ -1,0 +1,186 @@
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Avatar;
+
+/// <summary>
+/// The layer contract between the program and the head and blend shaders, shared by every avatar form: six slots
+/// of texture, scale, offset, tint and blend; and the baked face targets with the number of heads that show each.
+/// </summary>
+public static class FaceCompose
+{
+    const string Tag = "Avatar";
+    public const string BlendShaderPath = "Common/Shaders/CharacterShader/face_blend.shader";
+    public const string TransparentPath = "Common/Textures/transparent.png";
+    public const int Slots = FeatureNum;
+
+    public static readonly string[] AdditiveTexOnStrLst = Names("_AdditiveTexOn{0}");
+    public static readonly string[] AdditiveTexStrLst = Names("_AdditiveTex{0}");
+    public static readonly string[] AdditiveScaleStrLst = Names("_AdditiveScale{0}");
+    public static readonly string[] AdditiveOffsetStrLst = Names("_AdditiveOffset{0}");
+    public static readonly string[] AdditiveColorStrLst = Names("_AdditiveColor{0}");
+    public static readonly string[] ComposeTypeStrLst = Names("_ComposeType{0}");
+
+    static Texture2D? transparent;
+    static readonly Dictionary<RenderTexture, int> users = [];
+
+    static string[] Names(string format)
+    {
+        var names = new string[Slots];
+        for (var i = 0; i < Slots; i++) names[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, i + 1);
+        return names;
+    }
+
+    /// <summary>The empty slot's texture: the content's transparent picture, else a clear pixel of our own.</summary>
+    public static Texture2D Transparent
+    {
+        get
+        {
+            if (transparent != null) return transparent;
+            transparent = ResourceManager.loadResource<Texture2D>(TransparentPath);
+            if (transparent != null) return transparent;
+            var clear = new Texture2D(1, 1) { Name = "transparent", DontUnloadUnusedAsset = true };
+            clear.SetPixel(0, 0, new Color32(0, 0, 0, 0));
+            clear.Apply();
+            return transparent = clear;
+        }
+    }
+
+    /// <summary>The first face texture found for a prop: by sex, shared, and for eyebrows shared under the sex folder.</summary>
+    public static Texture2D? FindFeatureTexture(AvatarType type, Sex sex, int id, bool cached, bool eyebrowSexFolder)
+    {
+        var t = type.ToString();
+        var n = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var found = Load(FeatureTexPath + t + "/" + sex + "_" + n + "_" + t + ".png", cached)
+            ?? Load(FeatureTexPath + t + "/Common_" + n + "_" + t + ".png", cached);
+        if (found == null && eyebrowSexFolder && type == AvatarType.EyeBrow)
+            found = Load(FeatureTexPath + t + "/" + sex + "/Common_" + n + "_" + t + ".png", cached);
+        return found;
+    }
+
+    public static Texture2D? Load(string path, bool cached) =>
+        cached ? Utils.SpriteUtil.GetFeatureTexByPath(path) : ResourceManager.loadResource<Texture2D>(path);
+
+    /// <summary>The layer of one feature prop for a sex.</summary>
+    public static AvatarTextureComposeInfo LayerOf(AvatarPropInfo prop, Sex sex, bool cached)
+    {
+        var row = prop.config;
+        var type = row == null ? AvatarType.Empty : (AvatarType)row.kind;
+        var info = new AvatarTextureComposeInfo
+        {
+            texture = row == null ? null : FindFeatureTexture(type, sex, row.id, cached, true),
+            color = prop.color,
+            compose = row == null ? ComposeType.Special : (ComposeType)row.compose,
+            avatarType = type,
+        };
+        var index = (int)sex - 1;
+        if (row?.offset != null && index >= 0 && index < row.offset.Length) info.offset = (row.offset[index].X, row.offset[index].Y);
+        return info;
+    }
+
+    /// <summary>The layer list of a feature map, with the mouth layer last when the mouth colour is set.</summary>
+    public static List<AvatarTextureComposeInfo> Layers(IEnumerable<KeyValuePair<AvatarType, AvatarPropInfo>> features, Sex sex, Color mouth, Color unsetMouth, bool cached)
+    {
+        var layers = new List<AvatarTextureComposeInfo>(Slots);
+        foreach (var (type, prop) in features)
+            if (isFeature(type)) layers.Add(LayerOf(prop, sex, cached));
+        if (Differs(mouth, unsetMouth))
+        {
+            layers.Add(new AvatarTextureComposeInfo
+            {
+                texture = Load(FeatureTexPath + "Mouth/" + sex + "_2_Mouth.png", cached),
+                color = mouth,
+                compose = (ComposeType)AvatarData.Instance.mouthCompose,
+                avatarType = AvatarType.Mouth,
+            });
+        }
+        return layers;
+    }
+
+    static bool Differs(Color a, Color b)
+    {
+        float dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B, da = a.A - b.A;
+        return dr * dr + dg * dg + db * db + da * da >= 1e-10f;
+    }
+
+    /// <summary>Writes the layers into a material's six slots; eyelash layers also go to the eyelash material.</summary>
+    public static void Write(Material? material, Material? eyeLash, IReadOnlyList<AvatarTextureComposeInfo> infos, Texture? baseFace)
+    {
+        if (material == null) return;
+        material.SetInt("_BlendOn", 1);
+        float baseW = baseFace == null ? 1 : baseFace.Width, baseH = baseFace == null ? 1 : baseFace.Height;
+        for (var i = 0; i < Slots; i++)
+        {
+            var layer = i < infos.Count ? infos[i] : null;
+            material.SetInt(AdditiveTexOnStrLst[i], 1);
+            if (layer?.texture == null)
+            {
+                material.SetTexture(AdditiveTexStrLst[i], Transparent);
+                material.SetVector(AdditiveScaleStrLst[i], Vector4.One);
+                material.SetVector(AdditiveOffsetStrLst[i], Vector4.One);
+                material.SetColor(AdditiveColorStrLst[i], Color.White);
+                material.SetInt(ComposeTypeStrLst[i], (int)ComposeType.Origin);
+                if (layer?.avatarType == AvatarType.Eyelash && eyeLash != null) eyeLash.SetTexture("_MainTex", Transparent);
+                continue;
+            }
+            var texture = layer.texture;
+            texture.WrapMode = TextureWrapMode.Clamp;
+            material.SetTexture(AdditiveTexStrLst[i], texture);
+            material.SetVector(AdditiveScaleStrLst[i], new Vector4(baseW / texture.Width, baseH / texture.Height, 1, 1));
+            material.SetVector(AdditiveOffsetStrLst[i], new Vector4(-layer.offset.x / baseW, -layer.offset.y / baseH, 1, 1));
+            material.SetColor(AdditiveColorStrLst[i], layer.color);
+            var compose = layer.avatarType is AvatarType.MakeUp or AvatarType.Eyelid ? ComposeType.Origin : layer.compose;
+            material.SetInt(ComposeTypeStrLst[i], (int)compose);
+            if (layer.avatarType == AvatarType.Eyelash && eyeLash != null)
+            {
+                eyeLash.SetTexture("_MainTex", texture);
+                eyeLash.SetColor("_DiffuseColor", layer.color);
+            }
+        }
+    }
+
+    /// <summary>The blend shader, or the plain copy when the content lacks it (the face then bakes without layers).</summary>
+    public static Shader BlendShaderOr(EngineObject? loaded)
+    {
+        if (loaded is Shader shader) return shader;
+        Logger.LogError(Tag, "{0} is missing; faces bake without their feature layers", BlendShaderPath);
+        return BuiltinShaders.Blit;
+    }
+
+    /// <summary>Bakes the base face through the blend material into a pooled target, shown by one head so far.</summary>
+    public static RenderTexture Bake(Texture baseFace, Material blend, bool half)
+    {
+        var w = half ? Math.Max(baseFace.Width / 2, 1) : baseFace.Width;
+        var h = half ? Math.Max(baseFace.Height / 2, 1) : baseFace.Height;
+        var target = RenderTexture.GetTemporary(w, h);
+        Graphics.Blit(baseFace, target, blend);
+        users[target] = 1;
+        return target;
+    }
+
+    /// <summary>One more head shows the target (a copy of an avatar shares its baked face).</summary>
+    public static void Share(RenderTexture? target)
+    {
+        if (target != null && users.TryGetValue(target, out var count)) users[target] = count + 1;
+    }
+
+    /// <summary>A head stops showing the target; the last one gives it back to the pool.</summary>
+    public static void Release(RenderTexture? target)
+    {
+        if (target == null || !users.TryGetValue(target, out var count)) return;
+        if (count > 1)
+        {
+            users[target] = count - 1;
+            return;
+        }
+        users.Remove(target);
+        RenderTexture.ReleaseTemporary(target);
+    }
+
+    /// <summary>How many baked faces are lent out, for leak checks.</summary>
+    public static int LiveTargets => users.Count;
+}

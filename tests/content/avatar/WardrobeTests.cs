@@ -1,0 +1,143 @@
+using System.Text.Json.Nodes;
+using Glimvex.Avatar;
+using Glimvex.Content.Avatar;
+using Glimvex.Content.Bake;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Content.Tests.Avatar;
+
+/// <summary>Bakes the avatar bundle once for the tests that only read it.</summary>
+public sealed class AvatarBundleFixture : IDisposable
+{
+    readonly string output = Path.Combine(Path.GetTempPath(), $"wardrobe-{Guid.NewGuid():N}");
+
+    public AvatarBundleFixture()
+    {
+        AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
+        new Baker(AvatarContentTests.SourceRoot(), output).Run([new AvatarRecipe(), new AnimationPoseRecipe()]);
+        Bundle = AssetBundle.LoadFromFile(Path.Combine(output, AvatarRecipe.Bundle + ".bundle"))!;
+        Poses = AssetBundle.LoadFromFile(Path.Combine(output, AnimationPoseRecipe.Bundle + ".bundle"))!;
+    }
+
+    public AssetBundle Bundle { get; }
+
+    public AssetBundle Poses { get; }
+
+    public void Dispose()
+    {
+        Bundle.Unload(true);
+        Poses.Unload(true);
+        Directory.Delete(output, recursive: true);
+    }
+}
+
+public sealed class WardrobeTests(AvatarBundleFixture fixture) : IClassFixture<AvatarBundleFixture>
+{
+    const int MatchTriangleBudget = 900;
+
+    static IEnumerable<(int Id, int Sex, AvatarType Kind)> Rows()
+    {
+        var table = JsonNode.Parse(File.ReadAllText(Path.Combine(AvatarContentTests.SourceRoot(), "avatar/Lua/Config/Common/SkinConfig/TotalConfig.json")))!.AsArray();
+        foreach (var row in table)
+            yield return ((int)row!["id"]!, (int)row["sex"]!, (AvatarType)(int)row["kind"]!);
+    }
+
+    SceneObject Model(int id, int sex, AvatarType kind)
+    {
+        var config = fixture.Bundle.LoadAsset<PropConfig>($"Avatar/Config/PropConfig/Avatar/{id}_{(sex switch { 1 => "Boy", 2 => "Girl", _ => "None" })}_PropConfig.asset");
+        Assert.True(config != null, $"prop {id} has no configuration");
+        var model = fixture.Bundle.LoadAsset<SceneObject>(config!.Prefab);
+        Assert.True(model != null, $"prop {id} has no model at {config.Prefab}");
+        return model!;
+    }
+
+    HashSet<string> BodyBones(string sex)
+    {
+        var head = fixture.Bundle.LoadAsset<SceneObject>(AvatarHeadModPath + sex + "/base_head.prefab")!;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var bone in head.GetComponentInChildren<SkinnedMeshRenderer>()!.Bones) names.Add(bone!.SceneObject.Name);
+        return names;
+    }
+
+    static int Triangles(SceneObject model)
+    {
+        var n = 0;
+        foreach (var r in model.GetComponentsInChildren<SkinnedMeshRenderer>()) n += r.SharedMesh!.Triangles.Length / 3;
+        foreach (var f in model.GetComponentsInChildren<MeshFilter>()) n += f.SharedMesh!.Triangles.Length / 3;
+        return n;
+    }
+
+    [Fact]
+    public void Every_worn_prop_of_the_table_has_a_model_whose_skin_follows_the_bodys_bones()
+    {
+        var worn = 0;
+        foreach (var (id, sex, kind) in Rows())
+        {
+            if (!isGua(kind)) continue;
+            worn++;
+            var model = Model(id, sex, kind);
+            var skinned = model.GetComponentsInChildren<SkinnedMeshRenderer>();
+            if (isCloth(kind) || kind == AvatarType.Hair)
+            {
+                Assert.NotEmpty(skinned);
+                var root = model.Transform.Find(kind == AvatarType.Hair ? Garment.HairRoot : "Star/Bip001");
+                Assert.True(root != null, $"{id} lacks its bone root");
+                foreach (var body in sex == 2 ? ["Girl"] : sex == 1 ? ["Boy"] : (string[])["Boy", "Girl"])
+                {
+                    var bones = BodyBones(body);
+                    foreach (var renderer in skinned)
+                    {
+                        var mesh = renderer.SharedMesh!;
+                        Assert.Equal(mesh.BindPoses.Length, renderer.Bones.Length);
+                        var used = new HashSet<int>();
+                        foreach (var w in mesh.BoneWeights!) used.Add(w.BoneIndex0);
+                        foreach (var i in used) Assert.Contains(renderer.Bones[i]!.SceneObject.Name, bones);
+                    }
+                }
+            }
+            else
+            {
+                Assert.Empty(skinned);
+                Assert.NotEmpty(model.GetComponentsInChildren<MeshRenderer>());
+            }
+        }
+        Assert.True(worn >= 25, $"only {worn} worn props");
+    }
+
+    [Fact]
+    public void Garments_bring_the_skin_they_leave_bare_and_only_hair_and_default_trousers_take_the_seat_colour()
+    {
+        foreach (var (id, sex, kind) in Rows())
+        {
+            if (!isGua(kind)) continue;
+            foreach (var renderer in Model(id, sex, kind).GetComponentsInChildren<Renderer>())
+                foreach (var material in renderer.SharedMaterials)
+                {
+                    var seat = material!.Name.ToLowerInvariant().Contains("_hair", StringComparison.Ordinal) || material.Name.Contains("_30054_", StringComparison.Ordinal);
+                    var bare = renderer.SceneObject.Name.ToLowerInvariant().Contains("body", StringComparison.Ordinal);
+                    Assert.Equal(kind == AvatarType.Hair || (id == 30054 && !bare), seat);
+                    Assert.True(material.HasProperty("_DiffuseColor"), material.Name);
+                }
+        }
+        foreach (var (id, kind) in new[] { (30053, AvatarType.Up), (30120, AvatarType.Down), (30121, AvatarType.Down), (30140, AvatarType.Suit) })
+            Assert.Contains(Model(id, 3, kind).GetComponentsInChildren<SkinnedMeshRenderer>(), r => r.SceneObject.Name.Contains("body", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_heaviest_outfit_of_a_sex_keeps_to_the_match_budget(int sex)
+    {
+        var head = fixture.Bundle.LoadAsset<SceneObject>(AvatarHeadModPath + (sex == 1 ? "Boy" : "Girl") + "/base_head.prefab")!;
+        var heaviest = new Dictionary<AvatarType, int>();
+        foreach (var (id, rowSex, kind) in Rows())
+        {
+            if (!isModel(kind) || kind == AvatarType.Glasses || kind == AvatarType.Earrings || (rowSex != 3 && rowSex != sex)) continue;
+            heaviest[kind] = Math.Max(heaviest.GetValueOrDefault(kind), Triangles(Model(id, rowSex, kind)));
+        }
+        var separates = heaviest[AvatarType.Up] + heaviest[AvatarType.Down] + heaviest[AvatarType.Shoes];
+        var total = Triangles(head) + heaviest[AvatarType.Hair] + Math.Max(separates, heaviest[AvatarType.Suit]);
+        Assert.True(total is >= 400 and <= MatchTriangleBudget, $"head {Triangles(head)}, " + string.Join(", ", heaviest.Select(h => $"{h.Key} {h.Value}")) + $", total {total}");
+    }
+}
