@@ -33,6 +33,7 @@ internal static class Bench
         }
         OverrideBench.Run();
         FrameBench.Run();
+        AvatarBench.Run();
         return SampleBench.Run(Width, Height) ? 0 : 1;
     }
 

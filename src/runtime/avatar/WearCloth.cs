@@ -134,7 +134,7 @@ public sealed class WearCloth
         if (!(ResourceManager.USE_LOCAL_RESOURCE && ResourceManager.USE_LOCAL_AVATARRES))
         {
             var manager = AssetBundleManager.Instance;
-            if (manager.GetAssetBundleWithPath(path) == null && !manager.HasAssetBundleLoadRecord(path))
+            if (manager.GetAssetBundleWithPath(path) == null && !manager.HasAssetBundleLoadRecord(path) && manager.FindLoadedBundleHolding(path) == null)
             {
                 var record = PendingRecord(path);
                 if (record == null)

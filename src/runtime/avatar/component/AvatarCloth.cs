@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Numerics;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
+
+namespace Glimvex.Avatar;
+
+/// <summary>
+/// The clothes of a script avatar: the match avatar's wear queue and skeleton sharing, with models found by folder,
+/// bundles always waited for, the hidden state decided per batch and extra bones recorded per part type.
+/// </summary>
+public sealed class AvatarCloth : Behaviour
+{
+    /// <summary>One wear request.</summary>
+    public sealed class wearClothInfo
+    {
+        public AvatarPropInfo clothInfo;
+        public WearState state;
+        public bool isAni;
+        public bool isHide;
+
+        public wearClothInfo(AvatarPropInfo clothInfo, WearState state, bool isAni, bool isHide)
+        {
+            this.clothInfo = clothInfo;
+            this.state = state;
+            this.isAni = isAni;
+            this.isHide = isHide;
+        }
+    }
+
+    [NonSerialized] public Dictionary<string, Transform> mAllBones = [];
+    public SceneObject? mHead;
+    [NonSerialized] public Dictionary<AvatarType, List<string>> m_TempBones = [];
+    [NonSerialized] public Dictionary<AvatarType, Transform> GuaPoint = [];
+    [NonSerialized] public Dictionary<AvatarType, SceneObject> GuaObj = [];
+    [NonSerialized] public Dictionary<AvatarType, object> uiInfo = [];
+    [NonSerialized] public Dictionary<AvatarType, object> asyncCurLoad = [];
+    [NonSerialized] public List<wearClothInfo> clothNeedUpdate = [];
+    [NonSerialized] public Routine? waitWearCloth;
+    public Color skinColor;
+    public int suitID;
+    public bool isShowingAvatarAsync;
+    public Sex mSex;
+    public AvatarAnimation? mAnimatoin;
+
+    protected override void OnCreate()
+    {
+        mAnimatoin = SceneObject.GetOrAddComponent<AvatarAnimation>();
+    }
+
+    public void SetHead(Sex sex, Dictionary<string, Transform> allBones, SceneObject head, int sceneType)
+    {
+        mAnimatoin?.setAnimatorPack(sceneType);
+        mAllBones = allBones;
+        mHead = head;
+        mSex = sex;
+        foreach (var type in (AvatarType[])[AvatarType.Up, AvatarType.Down, AvatarType.Shoes, AvatarType.Suit, AvatarType.Glasses])
+            GuaPoint[type] = head.Transform;
+        foreach (var (type, bone) in GuaPointName)
+            if (allBones.TryGetValue(bone, out var node) && node != null) GuaPoint[type] = node;
+    }
+
+    static AvatarType KindOf(AvatarPropInfo prop) => prop.config == null ? AvatarType.Empty : (AvatarType)prop.config.kind;
+
+    public void wearCloth(AvatarPropInfo propInfo, bool isAni, bool isHide)
+    {
+        var kind = KindOf(propInfo);
+        foreach (var queued in clothNeedUpdate)
+            if (AvatarParts.Supersedes(KindOf(queued.clothInfo), kind)) queued.state = WearState.Invalid;
+        clothNeedUpdate.Add(new wearClothInfo(propInfo, WearState.Wait, isAni, isHide));
+        if (waitWearCloth == null && SceneObject.ActiveInHierarchy) waitWearCloth = StartRoutine(excuteWear());
+    }
+
+    public void ClearCurLoad()
+    {
+        if (waitWearCloth != null) StopRoutine(waitWearCloth);
+        waitWearCloth = null;
+        clothNeedUpdate.Clear();
+    }
+
+    public IEnumerator excuteWear()
+    {
+        yield return Wait.EndOfFrame;
+        var util = AvatarAnimationUtil.Instance;
+        var hidden = false;
+        foreach (var request in clothNeedUpdate)
+        {
+            if (request.state == WearState.Invalid) continue;
+            if (request.isHide || (KindOf(request.clothInfo) == AvatarType.Suit && (util.isSpecialSuit(request.clothInfo.id) || util.isSpecialSuit(suitID))))
+                hidden = true;
+        }
+        PutAllOn(hidden ? AvatarLayers.Hide : AvatarLayers.Player);
+        while (clothNeedUpdate.Count > 0)
+        {
+            var head = clothNeedUpdate[0];
+            if (head.state == WearState.Wait) yield return waitWear(head, head.isAni, hidden);
+            clothNeedUpdate.Remove(head);
+        }
+        clothNeedUpdate.Clear();
+        if (GuaObj.ContainsKey(AvatarType.Hair)) setAnimator();
+        yield return null;
+        yield return null;
+        PutAllOn(AvatarLayers.Player);
+        foreach (var (_, obj) in GuaObj)
+            if (obj != null) obj.SetActive(true);
+        waitWearCloth = null;
+        isShowingAvatarAsync = false;
+        if (clothNeedUpdate.Count > 0) waitWearCloth = StartRoutine(excuteWear());
+    }
+
+    void PutAllOn(string layer)
+    {
+        AvatarBehaviour.SetGoLayers(mHead, layer);
+        foreach (var (_, obj) in GuaObj) AvatarBehaviour.SetGoLayers(obj, layer);
+    }
+
+    public IEnumerator waitWear(wearClothInfo wearInfo, bool isAni, bool isHide)
+    {
+        wearInfo.state = WearState.Prepare;
+        var prop = wearInfo.clothInfo;
+        var kind = KindOf(prop).ToString();
+        var name = mSex + "_" + prop.id + "_" + kind;
+        var folder = AvatarModelPath + kind + "/" + name;
+        var path = folder + "/" + name + ".prefab";
+        if (!(ResourceManager.USE_LOCAL_RESOURCE && ResourceManager.USE_LOCAL_AVATARRES) && AssetBundleManager.Instance.GetAssetBundleWithPath(path) == null && AssetBundleManager.Instance.FindLoadedBundleHolding(path) == null)
+        {
+            var pending = AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix(folder);
+            if (pending != null)
+            {
+                yield return null;
+                var record = AssetBundleManager.Instance.GetPendingDownLoadAssetBundleInfo().GetValueOrDefault(pending.abName)
+                    ?? new ProcessorInfo { url = pending.url, abName = pending.abName };
+                yield return new AssetBundleLoader().LoadAssetBundleInGame([record]);
+            }
+        }
+        var load = ResourceManager.loadResourceAsync<SceneObject>(path);
+        if (load.request != null) yield return load.request;
+        if (wearInfo.state == WearState.Invalid) yield break;
+        wearInfo.state = WearState.Wearing;
+        var template = load.asset;
+        if (template == null)
+        {
+            var common = "Common_" + prop.id + "_" + kind;
+            var shared = ResourceManager.loadResourceAsync<SceneObject>(AvatarModelPath + kind + "/" + common + "/" + common + ".prefab");
+            if (shared.request != null) yield return shared.request;
+            template = shared.asset;
+        }
+        if (template == null || this == null) yield break;
+        Attach(template, prop, KindOf(prop), isAni, isHide);
+        wearInfo.state = WearState.End;
+    }
+
+    void Attach(SceneObject template, AvatarPropInfo prop, AvatarType kind, bool isAni, bool isHide)
+    {
+        if (!GuaPoint.TryGetValue(kind, out var point)) return;
+        removeGuaObj(kind);
+        var copy = Instantiate(template, point, false);
+        GuaObj[kind] = copy;
+        if (isHide) AvatarBehaviour.SetGoLayers(copy, AvatarLayers.Hide);
+        if (kind == AvatarType.Hair)
+        {
+            if (prop.config != null && prop.config.colorConfig.TryGetValue(mSex, out var colours) && colours.Count > 0) UpdateHairColor(prop.color);
+        }
+        else if (isCloth(kind))
+        {
+            foreach (var node in copy.GetComponentsInChildren<Transform>(true))
+                if (node.SceneObject.Name == "Bip001") boneMove(node, kind);
+            foreach (var renderer in copy.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+            {
+                renderer.UpdateWhenOffscreen = true;
+                ShareSkeletonInstanceWith(renderer, mHead);
+            }
+            if (kind == AvatarType.Suit)
+            {
+                if (!isAni) AvatarEffectUtil.removeSuitEffect(SceneObject);
+                if (isHide) copy.SetActive(false);
+            }
+            UpdateSkinColor(skinColor);
+        }
+        if (kind == AvatarType.Glasses && mSex == Sex.Girl) PlaceGlasses(copy, prop.id);
+        if (kind == AvatarType.Suit)
+        {
+            suitID = prop.id;
+            removeGuaObj(AvatarType.Up);
+            removeGuaObj(AvatarType.Down);
+            removeGuaObj(AvatarType.Shoes);
+        }
+        else if (isCloth(kind))
+        {
+            suitID = 0;
+            removeGuaObj(AvatarType.Suit);
+        }
+        SkinUtil.UnloadUnusedAssets();
+    }
+
+    /// <summary>A few glasses sit differently on a girl's face.</summary>
+    static void PlaceGlasses(SceneObject glasses, int id)
+    {
+        var t = glasses.Transform;
+        if (id == 20048)
+        {
+            t.LocalPosition = new Vector3(0f, 0.008f, 0.0044f);
+            t.LocalEulerAngles = new Vector3(3.852f, 0.251f, 0.253f);
+        }
+        else if (id is 20049 or 30049)
+        {
+            t.LocalPosition += Vector3.Transform(new Vector3(0f, 0f, 0.01f), t.LocalRotation);
+        }
+    }
+
+    public void boneMove(Transform src, AvatarType kind)
+    {
+        removeTempBone(kind);
+        AvatarParts.MoveBones(src, mAllBones, m_TempBones[kind]);
+    }
+
+    public void boneAdd(Transform src) => AvatarParts.AddBones(src, mAllBones);
+
+    public void removeTempBone(AvatarType kind)
+    {
+        if (!m_TempBones.TryGetValue(kind, out var list)) m_TempBones[kind] = list = [];
+        list.Clear();
+    }
+
+    public void ShareSkeletonInstanceWith(SkinnedMeshRenderer renderer, SceneObject? target) =>
+        AvatarParts.ShareSkeleton(renderer, mAllBones, keepSprings: true, dropSpringWithoutSource: true);
+
+    public void UpdateSkinColor(Color color)
+    {
+        skinColor = color;
+        foreach (var type in (AvatarType[])[AvatarType.Up, AvatarType.Down, AvatarType.Suit, AvatarType.Shoes])
+        {
+            if (!GuaObj.TryGetValue(type, out var obj) || obj == null) continue;
+            foreach (var renderer in obj.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+            {
+                if (!renderer.SceneObject.Name.Contains("body", StringComparison.Ordinal)) continue;
+                var block = SkinUtil.SharePropBlack;
+                block.Clear();
+                renderer.GetPropertyBlock(block);
+                block.SetColor("_DiffuseColor", color);
+                renderer.SetPropertyBlock(block);
+                break;
+            }
+        }
+    }
+
+    public void UpdateHairColor(Color color)
+    {
+        if (!GuaObj.TryGetValue(AvatarType.Hair, out var hair) || hair == null) return;
+        foreach (var renderer in hair.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+        {
+            if (!renderer.SceneObject.Name.ToLowerInvariant().Contains("hair", StringComparison.Ordinal)) continue;
+            var material = renderer.Material;
+            if (material != null) material.SetColor("_DiffuseColor", color);
+        }
+    }
+
+    public void removeGuaObj(AvatarType avatarType)
+    {
+        if (GuaObj.Remove(avatarType, out var obj) && obj != null) DestroyImmediate(obj);
+        if (avatarType == AvatarType.Suit) AvatarEffectUtil.removeSuitEffect(SceneObject);
+    }
+
+    public void setAnimator()
+    {
+        if (mAnimatoin == null) return;
+        mAnimatoin.getAnimator(SceneObject, suitID, AvatarType.Face, mSex, false);
+        mAnimatoin.getAnimator(GuaObj.GetValueOrDefault(AvatarType.Hair), suitID, AvatarType.Hair, mSex, false);
+        mAnimatoin.getAnimator(mHead, suitID, AvatarType.Suit, mSex, false);
+    }
+
+    public void Clear()
+    {
+        GuaObj.Clear();
+        GuaPoint.Clear();
+    }
+}

@@ -1,0 +1,90 @@
+using Glimvex.Avatar;
+using Glimvex.Avatar.Anim;
+using Glimvex.Core;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Runtime.Tests.Avatar;
+
+public sealed class AvatarAnimationTests : IDisposable
+{
+    readonly AvatarBed bed = new();
+    readonly AnimationClip smile = new("Boy_Face_Smile3") { FrameRate = 30 };
+
+    public AvatarAnimationTests()
+    {
+        bed.Serve("Avatar/Config/GlimvexAnimator.json", new TextAsset("pack", """
+            [
+              {"closeID":0,"idle":3,"rest":0,"sex":0,"isRandomZhayan":true,"suitAnimator":"body.controller","emotionAnimator":"face.controller","hairAnimator":"hair.controller"},
+              {"closeID":0,"idle":1,"rest":0,"sex":1,"suitAnimator":"other.controller"}
+            ]
+            """));
+        var body = new AnimatorController("body");
+        foreach (var name in (string[])["Wave", "Jump"]) body.AddParameter(name, AnimatorControllerParameterType.Trigger);
+        body.AddParameter("randomIdle", AnimatorControllerParameterType.Int);
+        var idle = body.AddLayer("Base Layer").StateMachine;
+        idle.AddState("Idle", new AnimationClip("boy_idle"));
+        idle.AddBehaviour<RandomStateMachineBehaviour>().Name = "IdleRandom";
+        bed.Serve("Glimvex/Animator/Boy/Suit/body.controller", body);
+
+        smile.SetCurve("", typeof(Transform), "m_LocalPosition.x", AnimationCurve.Linear(0, 0, 2, 1));
+        var face = new AnimatorController("face");
+        foreach (var name in (string[])["Smile3", "Zhayan"]) face.AddParameter(name, AnimatorControllerParameterType.Trigger);
+        face.AddLayer("Base Layer").StateMachine.AddState("Boy_Face_Smile3", smile);
+        bed.Serve("Glimvex/Animator/Boy/Emotion/face.controller", face);
+    }
+
+    public void Dispose() => bed.Dispose();
+
+    [Fact]
+    public void A_second_pack_row_for_a_filled_key_stops_the_load_and_the_rows_before_it_stay()
+    {
+        AvatarAnimationUtil.Instance.setAnimatorPack("Avatar/Config/GlimvexAnimator.json", "Glimvex");
+
+        Assert.Equal("body.controller", AvatarAnimationUtil.Instance._getAnimatorName(0, AvatarType.Suit, Sex.Boy));
+        Assert.Equal("hair.controller", AvatarAnimationUtil.Instance._getAnimatorName(0, AvatarType.Hair, Sex.Girl));
+        Assert.Equal("Glimvex/Animator/Girl/Emotion/x", AvatarAnimationUtil.Instance._contactAnimatorPath("x", AvatarType.Face, Sex.Girl));
+        Assert.Contains(bed.Errors, e => e.Contains("second row", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Playing_an_animation_on_a_dressed_avatar_sets_its_trigger_alone_and_tunes_the_idle_variants()
+    {
+        var avatar = bed.BuildMatch(Sex.Boy);
+        var body = avatar.mHead!.GetComponent<Animator>()!;
+        Assert.Equal("body", body.RuntimeAnimatorController!.Name);
+        Assert.Equal([1, 2, 3], body.GetBehaviour<RandomStateMachineBehaviour>()!.m_stateIDArray);
+
+        avatar.playAnimation(new AvatarAnimatorParam { triggerParamName = "Jump", intParamName = "randomIdle", intParam = 2 }, AvatarType.Suit);
+        body.SetTrigger("Wave");
+        avatar.playAnimation(new AvatarAnimatorParam { triggerParamName = "Jump", intParamName = "randomIdle", intParam = 2 }, AvatarType.Suit);
+
+        Assert.False(body.GetBool("Wave"));
+        Assert.True(body.GetBool("Jump"));
+        Assert.Equal(2, body.GetInteger("randomIdle"));
+        Assert.False(AvatarAnimationUtil.Instance.getAnimator(avatar.mHead, 0, AvatarType.Suit, Sex.Boy, false));
+        Assert.True(AvatarAnimationUtil.Instance.getAnimator(avatar.mHead, 0, AvatarType.Suit, Sex.Boy, true));
+    }
+
+    [Fact]
+    public void An_emotion_marks_its_clip_end_and_resumes_after_face_tracking_at_the_elapsed_point()
+    {
+        var avatar = bed.BuildMatch(Sex.Boy);
+        avatar.playEmotion("Smile3", 0, true);
+
+        Assert.Equal("Smile3", avatar.curEmotinName);
+        var end = Assert.Single(smile.Events);
+        Assert.Equal("AniEnd", end.FunctionName);
+        Assert.Equal(3, end.IntParameter);
+        Assert.Equal("Smile3", end.StringParameter);
+
+        EventManager.Invoke(AvatarBehaviour.CloseAvatarEmotion);
+        var face = avatar.GetComponent<Animator>()!;
+        Assert.False(face.Enabled);
+        bed.World.Frames(30, 0.25);
+        EventManager.Invoke(AvatarBehaviour.OpenAvatarEmotion);
+
+        Assert.True(face.Enabled);
+        Assert.Equal("Zhayan", avatar.curEmotinName);
+    }
+}

@@ -1,0 +1,151 @@
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Runtime.Tests.Avatar;
+
+public sealed class AvatarEntityTests : IDisposable
+{
+    readonly AvatarBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    sealed class Seat(int uid, int playerNum, Sex sex, bool ready = true) : IAvatarSeat
+    {
+        public int uid { get; } = uid;
+        public int playerNum { get; } = playerNum;
+        public Sex sex { get; } = sex;
+        public AvatarSkinData? avatarSkinData => null;
+        public bool isSelf => false;
+        public bool isInit { get; set; } = ready;
+    }
+
+    static int SceneObjects()
+    {
+        var count = 0;
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).Roots) count += root.GetComponentsInChildren<Transform>(true).Length;
+        return count;
+    }
+
+    [Fact]
+    public void Building_registering_copying_and_releasing_avatars_in_a_loop_leaks_no_texture_or_object()
+    {
+        void Round(int round)
+        {
+            var avatar = bed.BuildMatch(round % 2 == 0 ? Sex.Boy : Sex.Girl);
+            bed.World.Frames(3);
+            GOUtil.AddEntityWithUid(9, avatar.mSex, avatar.SceneObject, true);
+            var a = GOUtil.GetLeisureEntityByUid(9)!;
+            var b = GOUtil.GetLeisureEntityByUid(9)!;
+            GOUtil.RestoreGO(9, a, false);
+            Assert.True(GOUtil.GetLeisureEntityByUid(9) == a, "an idle copy is handed out again");
+            GOUtil.RemoveEntityByUid(9);
+            GOUtil.RestoreGO(9, a, false);
+            GOUtil.RestoreGO(9, b, false);
+            GOUtil.ClearAllDelayDestroyEntity();
+            var script = AvatarFactory.CreateAvatarAsync(AvatarPitchData.GetDefaultData(Sex.Girl), false, AvatarBed.GameId);
+            bed.Until(() => !script.keepWaiting);
+            bed.World.Frames(4);
+            EngineObject.DestroyImmediate(script.asset!.SceneObject);
+            bed.World.Frames(2);
+        }
+
+        // The first round also makes the process-wide hosts (routine host, object pool) that stay.
+        Round(0);
+        var objects = SceneObjects();
+        var faces = FaceCompose.LiveTargets;
+
+        for (var round = 1; round <= 4; round++) Round(round);
+
+        Assert.Equal(faces, FaceCompose.LiveTargets);
+        Assert.Equal(objects, SceneObjects());
+    }
+
+    [Fact]
+    public void A_copy_in_use_keeps_the_baked_face_when_the_template_is_replaced()
+    {
+        var avatar = bed.BuildMatch(Sex.Girl);
+        bed.World.Frames(3);
+        GOUtil.AddEntityWithUid(5, Sex.Girl, avatar.SceneObject, true);
+        var copy = GOUtil.GetLeisureEntityByUid(5)!;
+        var face = copy.GetComponent<AvatarBehaviour>()!.Feature.lastFaceTex;
+        Assert.True(face != null && face.IsTemporary);
+
+        GOUtil.AddEntityWithUid(5, Sex.Girl, bed.BuildMatch(Sex.Girl).SceneObject, true);
+
+        Assert.True(face!.IsTemporary, "the copy still shows its face");
+        GOUtil.RestoreGO(5, copy, false);
+        GOUtil.RemoveEntityByUid(5);
+        Assert.False(face.IsTemporary, "the last user gave it back");
+    }
+
+    [Fact]
+    public void Seats_left_empty_do_not_count_toward_the_prebuild_target()
+    {
+        bool? result = null;
+        var seats = new IAvatarSeat?[] { new Seat(11, 1, Sex.Boy), null, new Seat(12, 3, Sex.Girl), null };
+        Glimvex.Utils.TimeUtil.Instance.StartCorout(SkinUtil.CreateAllAvatarEntityByDatas(seats, ok => result = ok, 0));
+
+        bed.Until(() => result != null, 600);
+
+        Assert.True(result);
+        Assert.True(GOUtil.CheckAllEntitysLoaded(seats));
+    }
+
+    [Fact]
+    public void A_seat_whose_data_never_comes_fails_the_prebuild_after_its_retries()
+    {
+        bool? result = null;
+        Glimvex.Utils.TimeUtil.Instance.StartCorout(SkinUtil.CreateAllAvatarEntityByDatas([new Seat(13, 2, Sex.Boy, ready: false)], ok => result = ok, 1));
+
+        bed.Until(() => result != null, 1200);
+
+        Assert.False(result);
+        Assert.Equal(2, bed.Errors.Count(e => e.Contains("seat 2", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("Game/PBR_BRDF_Alpha_LUT_OnePass_Level1", "PBR_High_PBR_BRDF_Alpha_LUT_OnePass_Level1_XRay")]
+    [InlineData("Game/PBR_BRDF_Alpha_LUT", "XRayPBRBRDFAlphaLUTMat")]
+    [InlineData("Game/Character_Toon", "N-Game_Character_Toon_XRay")]
+    [InlineData("Lit", "")]
+    public void A_shader_finds_the_first_xray_material_whose_fragment_it_holds(string shader, string material) =>
+        Assert.Equal(material, SkinUtil.GetGlimvexMatName(shader));
+
+    [Fact]
+    public void Seat_colours_reach_hair_and_default_trousers_and_a_seat_beyond_twelve_changes_nothing()
+    {
+        var renderer = new SceneObject("r").AddComponent<MeshRenderer>();
+        var hair = new Material(BuiltinShaders.Lit) { Name = "Boy_hair_30062" };
+        var trousers = new Material(BuiltinShaders.Lit) { Name = "Common_30054_Down" };
+        var shirt = new Material(BuiltinShaders.Lit) { Name = "shirt" };
+        renderer.SharedMaterials = [hair, trousers, shirt];
+
+        SkinUtil.SetColorMaterial(renderer, 2);
+        renderer.Enabled = false;
+        SkinUtil.SetSkinXRayColorByPlayerNum(renderer, 13);
+
+        Assert.Equal(SkinUtil.defaultClothColor[1], renderer.Materials[0]!.GetColor("_DiffuseColor"));
+        Assert.Equal(SkinUtil.defaultClothColor[1], renderer.Materials[1]!.GetColor("_DiffuseColor"));
+        Assert.NotEqual(SkinUtil.defaultClothColor[1], renderer.Materials[2]!.GetColor("_DiffuseColor"));
+        Assert.Equal(ShadowCastingMode.Off, renderer.ShadowCastingMode);
+        Assert.False(renderer.Enabled);
+    }
+
+    [Fact]
+    public void A_parent_that_is_not_a_root_is_found_by_name()
+    {
+        var root = new SceneObject("Stage");
+        var seats = new SceneObject("Seats");
+        seats.Transform.SetParent(root.Transform, false);
+        bed.Serve("Glimvex/Props/Chair.prefab", new SceneObject("Chair(Clone)"));
+
+        var chair = GOUtil.CreateGO("Props/Chair", "Seats", false)!;
+
+        Assert.Equal(seats.Transform, chair.Transform.Parent);
+        Assert.Equal("Chair", chair.Name);
+        Assert.Null(GOUtil.CreateGO("Props/Chair", "", false));
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Runtime.Tests.Avatar;
+
+public sealed class MatchAvatarTests : IDisposable
+{
+    readonly AvatarBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    [Theory]
+    [InlineData(Sex.Boy)]
+    [InlineData(Sex.Girl)]
+    public void A_default_avatar_is_built_dressed_on_its_own_skeleton_and_shown(Sex sex)
+    {
+        var avatar = bed.BuildMatch(sex);
+
+        Assert.True(avatar.isPinchEnd);
+        Assert.Equal(sex, avatar.mSex);
+        Assert.True(avatar.mHead != null && avatar.mHead.Name == "head_root");
+        Assert.True(avatar.mHeadSMR != null);
+        Assert.Equal(avatar.Transform.Find("head_root/Star/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Circle002"), avatar.GetNeckRootTransform());
+        foreach (var type in (AvatarType[])[AvatarType.Up, AvatarType.Down, AvatarType.Shoes, AvatarType.Hair])
+            Assert.True(avatar.GuaObj.ContainsKey(type), type + " is worn");
+
+        var up = avatar.GuaObj[AvatarType.Up].GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.Equal(avatar.GetBone("Bip001 Spine"), up.Bones[0]);
+        Assert.Equal(avatar.GetBone("Bip001 Spine"), up.Bones[1]!.Parent);
+        Assert.True(avatar.GuaObj[AvatarType.Up].Transform.Find("Star") == null, "the garment's own skeleton goes");
+
+        var player = LayerMask.NameToLayer(AvatarLayers.Player);
+        Assert.Equal(player, avatar.mHeadSMR!.SceneObject.Layer);
+        Assert.Equal(player, up.SceneObject.Layer);
+        Assert.Equal(Math.Min(avatar.mHeadSMR.SharedMesh!.BlendShapeCount, 52), avatar.GetDriveSetupStates().headMeshOldExpressions!.Length);
+        Assert.Equal(6, avatar.GetDriveSetupStates().leftEyeStates!.Length);
+        Assert.Equal(AvatarBehaviour.BaseHeadDataOf(sex)!.headBoneSize, avatar.mHeadSMR.Bones.Length);
+        Assert.DoesNotContain(bed.Errors, e => e.Contains("没有找到模型", StringComparison.Ordinal) || e.Contains("assetBundleRecord", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Each_sex_keeps_the_rest_pose_of_its_own_base_head_whichever_is_built_first()
+    {
+        var girlData = AvatarBehaviour.BaseHeadDataOf(Sex.Girl)!;
+        var eye = girlData.boneDatas.First(b => b.boneName == "eye_L");
+        var boyEye = AvatarBehaviour.BaseHeadDataOf(Sex.Boy)!.boneDatas.First(b => b.boneName == "eye_L").bonePos;
+        eye.bonePos = new BonePos(boyEye.m_P + new System.Numerics.Vector3(0.01f, 0, 0), boyEye.m_R, boyEye.m_S);
+
+        var girl = bed.BuildMatch(Sex.Girl);
+        var boy = bed.BuildMatch(Sex.Boy);
+
+        Assert.Equal(boyEye.m_P, boy.GetBonePose("eye_L").m_P);
+        Assert.Equal(eye.bonePos.m_P, girl.GetBonePose("eye_L").m_P);
+    }
+
+    [Fact]
+    public void A_record_whose_prop_is_unknown_is_built_with_the_defaults_and_says_so()
+    {
+        var record = AvatarPitchData.GetDefaultData(Sex.Boy);
+        record.ids = [99999, .. record.ids!];
+
+        var avatar = bed.BuildMatch(Sex.Boy, record);
+
+        Assert.True(avatar.GuaObj.ContainsKey(AvatarType.Up));
+        Assert.Contains(bed.Errors, e => e.Contains("99999", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{\"code\":200,\"result\":{\"face_data\":\"{not json\",\"ids\":[30053]}}")]
+    [InlineData("{\"code\":500,\"msg\":\"down\"}")]
+    [InlineData(null)]
+    public void A_fetch_that_fails_or_reads_badly_builds_the_default_boy_and_logs_it(string? reply)
+    {
+        UserAvatarData.Request = (_, done) => done(reply == null ? null : Glimvex.Net.HttpClient.DecodeResponse(reply));
+        AvatarBehaviour? built = null;
+        AvatarCreator.CreateAvatarByUid(7, "Glimvex", a => built = a);
+
+        bed.Until(() => built != null);
+
+        Assert.Equal(Sex.Boy, built!.mSex);
+        Assert.True(built.GuaObj.ContainsKey(AvatarType.Hair));
+        Assert.Contains(bed.Errors, e => e.Contains("获取数据失败", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_upper_garment_asked_for_with_a_suit_in_the_same_frame_is_dropped()
+    {
+        var avatar = bed.BuildMatch(Sex.Boy);
+        avatar.Cloth.WearByID(30110, false);
+        avatar.Cloth.WearByID(30053, false);
+
+        Assert.Equal(WearState.Invalid, avatar.Cloth.ClothNeedUpdate[0].state);
+        bed.Until(avatar.IsClothFinish);
+        Assert.Equal("Up_30053", avatar.GuaObj[AvatarType.Up].Name);
+    }
+
+    [Fact]
+    public void Taking_off_a_suit_removes_only_that_avatars_suit_effects()
+    {
+        var first = bed.BuildMatch(Sex.Boy);
+        var second = bed.BuildMatch(Sex.Girl);
+        SceneObject Effect(AvatarBehaviour avatar)
+        {
+            var effect = new SceneObject("suit_glow") { Tag = AvatarParts.SuitEffectTag };
+            effect.Transform.SetParent(avatar.mHead!.Transform, false);
+            return effect;
+        }
+        var mine = Effect(first);
+        var theirs = Effect(second);
+
+        first.removeGuaObj(AvatarType.Suit);
+
+        Assert.True(mine == null);
+        Assert.True(theirs != null);
+    }
+
+    [Fact]
+    public void A_hide_while_assembling_waits_for_the_build_then_hides_and_deactivates()
+    {
+        AvatarBehaviour? built = null;
+        var avatar = AvatarCreator.CreateAvatarByPitchData(Sex.Girl, null, false, a => built = a).GetComponent<AvatarBehaviour>()!;
+        avatar.Hide(true, 0);
+        Assert.True(avatar.isHide && avatar.isRealHide);
+
+        bed.Until(() => built != null);
+        bed.World.Step();
+
+        Assert.False(avatar.SceneObject.ActiveSelf);
+        Assert.True(avatar.isLayerHide);
+        avatar.Show(true, 0);
+        Assert.True(avatar.SceneObject.ActiveSelf);
+        Assert.Equal(LayerMask.NameToLayer(AvatarLayers.Player), avatar.mHeadSMR!.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void A_delayed_show_is_dropped_by_a_hide_that_comes_before_it()
+    {
+        var avatar = bed.BuildMatch(Sex.Boy);
+        avatar.Show(false, 3);
+        bed.World.Step(1);
+        avatar.Hide(false, 0);
+        bed.World.Frames(4, 1);
+
+        Assert.True(avatar.isLayerHide);
+        Assert.Equal(LayerMask.NameToLayer(AvatarLayers.Hide), avatar.mHeadSMR!.SceneObject.Layer);
+    }
+}
