@@ -16,6 +16,7 @@ public static class AvatarGallery
     public const string Motions = "AvatarMotions";
     public const string Poses = "AvatarPoseSheet";
     public const string Looks = "AvatarLooks";
+    public const string Faces = "AvatarFaces";
 
     const float Spacing = 0.9f;
 
@@ -26,7 +27,10 @@ public static class AvatarGallery
     {
         yield return (Lineup, MatchView(lit, shapes));
         yield return (Portraits, PortraitView(lit, shapes));
-        yield return (Motions, MotionSheet(lit, shapes));
+        for (var first = 0; first < Movements.Length; first += MovementsPerSheet)
+            yield return (Motions + (first / MovementsPerSheet + 1), MotionSheet(lit, shapes, first));
+        yield return (Faces, FaceSheet(lit, shapes, 0));
+        yield return (Faces + "2", FaceSheet(lit, shapes, 5));
         yield return (Poses, PoseSheet(lit, shapes));
         yield return (Looks, LookSheet(lit, shapes));
     }
@@ -57,29 +61,50 @@ public static class AvatarGallery
         return roots;
     }
 
-    // One row a movement, boy and girl in turn, four moments of it from left to right.
-    static List<SceneObject> MotionSheet(Material lit, IReadOnlyList<string> shapes)
+    static readonly Func<bool, MotionClip>[] Movements =
+    [
+        AvatarMotion.Idle, AvatarMotion.Walk, AvatarMotion.Limp, AvatarMotion.Attack, AvatarMotion.Shoot, AvatarMotion.Hit,
+        AvatarMotion.BeHit, AvatarMotion.Kiss, AvatarMotion.VentIn, AvatarMotion.VentOut, g => AvatarMotion.Death(g, false),
+        g => AvatarMotion.Death(g, true), AvatarMotion.GhostIdle, AvatarMotion.GhostMove,
+    ];
+
+    const int MovementsPerSheet = 5;
+
+    // One row a movement, a boy then a girl, each four moments of it from left to right.
+    static List<SceneObject> MotionSheet(Material lit, IReadOnlyList<string> shapes, int first)
     {
-        Func<bool, MotionClip>[] motions =
-        [
-            AvatarMotion.Idle, AvatarMotion.Walk, AvatarMotion.Limp, AvatarMotion.Attack, AvatarMotion.Shoot, AvatarMotion.Hit,
-            AvatarMotion.BeHit, AvatarMotion.Kiss, AvatarMotion.VentIn, AvatarMotion.VentOut, g => AvatarMotion.Death(g, false),
-            AvatarMotion.GhostIdle, AvatarMotion.GhostMove,
-        ];
         const int Frames = 4;
+        const float Row = 1.35f;
         var roots = new List<SceneObject> { ShipScene.Lighting() };
-        var columns = Frames * 2;
-        for (var row = 0; row < motions.Length; row++)
-            for (var f = 0; f < columns; f++)
+        var rows = Math.Min(MovementsPerSheet, Movements.Length - first);
+        for (var row = 0; row < rows; row++)
+            for (var f = 0; f < Frames * 2; f++)
             {
                 var girl = f >= Frames;
-                var seat = row % 10 + 1;
-                var avatar = Passenger.Dress(Passenger.Ten[girl ? (row * 2 + 1) % 10 : row * 2 % 10], seat, lit, shapes);
-                avatar.Transform.Position = new Vector3((f - columns / 2f + 0.5f) * 0.75f + (girl ? 0.5f : -0.5f), (motions.Length - 1 - row) * 1.35f, 0);
-                Passenger.Pose(avatar, motions[row](girl).Clip, (f % Frames) / (float)Frames + 0.1f);
+                var look = (first + row) * 2 % 10 + (girl ? 1 : 0);
+                var avatar = Passenger.Dress(Passenger.Ten[look], look + 1, lit, shapes);
+                // Moments run right to left as seen, because the camera looks back along -z.
+                avatar.Transform.Position = new Vector3(-((f - Frames + 0.5f) * 0.8f + (girl ? 0.4f : -0.4f)), (rows - 1 - row) * Row, 0);
+                Passenger.Pose(avatar, Movements[first + row](girl).Clip, (f % Frames) / (float)Frames + 0.1f);
                 roots.Add(avatar);
             }
-        roots.Add(FrontCamera(new Vector3(0, motions.Length * 1.35f / 2f, 0), 16.5f, 36));
+        roots.Add(FrontCamera(new Vector3(0, (rows - 1) * Row / 2f + 0.5f, 0), 2.6f + rows * 2.1f, 36));
+        return roots;
+    }
+
+    // Head and shoulders at portrait size: five passengers, the first sheet with the pinch extremes of a boy.
+    static List<SceneObject> FaceSheet(Material lit, IReadOnlyList<string> shapes, int first)
+    {
+        var roots = new List<SceneObject> { ShipScene.Lighting(), FrontCamera(new Vector3(0, 0.92f, 0), 2.3f, 30) };
+        for (var i = 0; i < 5; i++)
+        {
+            var look = first + i;
+            var avatar = Passenger.Dress(Passenger.Ten[look], look + 1, lit, shapes);
+            if (first == 0 && i is 0 or 4) Pinch(avatar, i == 0 ? 0f : 1f);
+            avatar.Transform.Position = new Vector3((2 - i) * 0.52f, 0, 0);
+            Passenger.Pose(avatar, AvatarMotion.Idle(Passenger.Ten[look].Girl).Clip, 0.2f);
+            roots.Add(avatar);
+        }
         return roots;
     }
 
@@ -100,17 +125,17 @@ public static class AvatarGallery
             roots.Add(avatar);
         }
         var rows = (triggers.Count + PerRow - 1) / PerRow;
-        roots.Add(FrontCamera(new Vector3(0, -(rows - 1) * 1.5f / 2f + 0.6f, 0), 4.2f + rows * 1.8f, 36));
+        roots.Add(FrontCamera(new Vector3(0, -(rows - 1) * 1.5f / 2f + 0.6f, 0), 2f + rows * 1.9f, 36));
         return roots;
     }
 
     // Pinched to both ends, then a ghost, an x-rayed passenger behind a wall and an outlined one.
     static List<SceneObject> LookSheet(Material lit, IReadOnlyList<string> shapes)
     {
-        var camera = FrontCamera(new Vector3(0, 0.75f, 0), 6.4f, 30);
+        var camera = FrontCamera(new Vector3(-0.2f, 0.7f, 0), 4.6f, 36);
         camera.GetComponent<Camera>()!.CullingMask = ~(1 << SeenThroughLayer);
         // The see-through glow is drawn by a second camera after the first, over the walls in front of it.
-        var glow = FrontCamera(new Vector3(0, 0.75f, 0), 6.4f, 30);
+        var glow = FrontCamera(new Vector3(-0.2f, 0.7f, 0), 4.6f, 36);
         glow.Name = "XRayCamera";
         glow.Tag = "Untagged";
         var glowLens = glow.GetComponent<Camera>()!;
@@ -118,7 +143,7 @@ public static class AvatarGallery
         glowLens.CullingMask = 1 << SeenThroughLayer;
         glowLens.Depth = 1;
         var roots = new List<SceneObject> { ShipScene.Lighting(), camera, glow, Deck(lit, 8, 3) };
-        var x = -3.1f;
+        var x = -2.9f;
         foreach (var (girl, amount) in new[] { (false, 0f), (false, 1f), (true, 0f), (true, 1f) })
         {
             var avatar = Passenger.Dress(Passenger.Ten[girl ? 1 : 0], girl ? 2 : 1, lit, shapes);
@@ -157,15 +182,20 @@ public static class AvatarGallery
         return roots;
     }
 
+    // Shape weights are set while the game runs, so the gallery bakes them into a copy of the head mesh.
     static void Pinch(SceneObject avatar, float amount)
     {
         var head = avatar.Transform.Find("head_root/Star/head")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
-        var mesh = head.SharedMesh!;
+        var mesh = (Mesh)((ICloneableAsset)head.SharedMesh!).CloneAsset();
+        var vertices = mesh.Vertices;
         for (var i = BaseHead.ExpressionCount; i < mesh.BlendShapeCount; i++)
         {
-            var up = mesh.BlendShapes[i].Name.EndsWith("_up", StringComparison.Ordinal);
-            head.SetBlendShapeWeight(i, (up ? amount : 1 - amount) * 100f);
+            var shape = mesh.BlendShapes[i];
+            var weight = shape.Name.EndsWith("_up", StringComparison.Ordinal) ? amount : 1 - amount;
+            for (var v = 0; v < vertices.Length; v++) vertices[v] += shape.DeltaVertices[v] * weight;
         }
+        mesh.Vertices = vertices;
+        head.SharedMesh = mesh;
         foreach (var eye in (string[])["eye_L", "eye_R"])
         {
             var bone = avatar.Transform.Find("head_root/" + AvatarSkeleton.Paths[eye])!;

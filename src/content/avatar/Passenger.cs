@@ -52,6 +52,7 @@ public static class Passenger
         var root = new SceneObject("head_root");
         root.Transform.SetParent(avatar.Transform, false);
         var head = BaseHead.Dress(root, outfit.Girl, new Material(lit) { Name = "AvatarSkin" }, pinchShapes);
+        Tint(head, seat);
         var bones = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var bone in head.Bones) bones[bone!.SceneObject.Name] = bone;
 
@@ -75,6 +76,7 @@ public static class Passenger
                 var model = Wardrobe.Build(prop, lit);
                 var point = prop.Kind == AvatarType.Tail ? AvatarSkeleton.Side("R", "Hand") : GuaPointName[prop.Kind];
                 model.Transform.SetParent(bones[point], false);
+                foreach (var part in model.GetComponentsInChildren<Renderer>()) Tint(part, seat);
             }
         }
         return avatar;
@@ -83,6 +85,9 @@ public static class Passenger
     /// <summary>A copy of every material of the renderer, seat-coloured where the match would colour it.</summary>
     static void Tint(Renderer renderer, int seat)
     {
+        // As in a match: passengers neither cast nor take the scene's shadows; a hat would darken the whole face.
+        renderer.ShadowCastingMode = ShadowCastingMode.Off;
+        renderer.ReceiveShadows = false;
         var materials = renderer.SharedMaterials;
         for (var i = 0; i < materials.Length; i++)
         {
