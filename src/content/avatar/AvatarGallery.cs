@@ -88,7 +88,7 @@ public static class AvatarGallery
                 Passenger.Pose(avatar, Movements[first + row](girl).Clip, (f % Frames) / (float)Frames + 0.1f);
                 roots.Add(avatar);
             }
-        roots.Add(FrontCamera(new Vector3(0, (rows - 1) * Row / 2f + 0.5f, 0), 2.6f + rows * 2.1f, 36));
+        roots.Add(FrontCamera(new Vector3(0, (rows - 1) * Row / 2f + 0.5f, 0), 1.5f + rows * 1.15f, 36));
         return roots;
     }
 
@@ -125,7 +125,7 @@ public static class AvatarGallery
             roots.Add(avatar);
         }
         var rows = (triggers.Count + PerRow - 1) / PerRow;
-        roots.Add(FrontCamera(new Vector3(0, -(rows - 1) * 1.5f / 2f + 0.6f, 0), 2f + rows * 1.9f, 36));
+        roots.Add(FrontCamera(new Vector3(0, -(rows - 1) * 1.5f / 2f + 0.6f, 0), 1.2f + rows * 1.15f, 36));
         return roots;
     }
 
@@ -208,6 +208,14 @@ public static class AvatarGallery
         var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         o.Transform.Position = target + new Vector3(0, distance * 0.12f, distance);
         o.Transform.Rotation = Rotation3.Euler(MathF.Atan(0.12f) * 180f / MathF.PI, 180, 0);
+        // A soft light from the front and below, as a portrait is lit, so chins and the undersides of heads are not black.
+        var fill = new SceneObject("Fill");
+        fill.Transform.SetParent(o.Transform, false);
+        fill.Transform.Rotation = Rotation3.Euler(-20, 170, 0);
+        var light = fill.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Palette.Hex("#CFE3EA");
+        light.Intensity = 0.55f;
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.ClearFlags = CameraClearFlags.SolidColor;

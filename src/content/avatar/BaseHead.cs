@@ -80,6 +80,7 @@ public static class BaseHead
         Mark(Part.Mouth, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, 0.885f, 0.168f), new Vector3(girl ? 0.042f : 0.048f, 0.011f, 0.018f), 6, 2, lips));
 
         var mesh = m.Build(girl ? "GirlHead" : "BoyHead");
+        LightFromBelow(mesh, parts);
         AddShapes(mesh, parts, headY, pinchShapes);
         var renderer = rig.Skin("head", mesh, material);
         renderer.UpdateWhenOffscreen = false;
@@ -87,6 +88,28 @@ public static class BaseHead
 
         rig.Root.Transform.SetParent(parent.Transform, false);
         return renderer;
+    }
+
+    // The big round head turns its lower half away from a light above, and that half then reads as a beard. The toy
+    // look bakes some bounce light from the deck into the skin's colours instead: the more a face looks down, the
+    // lighter its skin.
+    static void LightFromBelow(Mesh mesh, List<(Part Part, int Start, int End)> parts)
+    {
+        const float Bounce = 0.6f;
+        var normals = mesh.Normals!;
+        var colors = mesh.Colors!;
+        // Every triangle has vertices of its own, so a part's range of corners is its range of vertices.
+        foreach (var (part, start, end) in parts)
+        {
+            if (part != Part.Head) continue;
+            for (var v = start; v < end; v++)
+            {
+                var lift = 1f + Bounce * Math.Clamp(-normals[v].Y + 0.2f, 0f, 1f);
+                var c = colors[v];
+                colors[v] = new Color32((byte)Math.Min(255, c.R * lift), (byte)Math.Min(255, c.G * lift), (byte)Math.Min(255, c.B * lift), c.A);
+            }
+        }
+        mesh.Colors = colors;
     }
 
     // The mesh's bone array lists the head's own bones first, then the body and the attachment points.
