@@ -214,7 +214,7 @@ public static class AvatarGallery
         fill.Transform.Rotation = Rotation3.Euler(-20, 170, 0);
         var light = fill.AddComponent<Light>();
         light.Type = LightType.Directional;
-        light.Color = Palette.Hex("#CFE3EA");
+        light.Color = Palette.Hex("#FFE4CC");
         light.Intensity = 0.55f;
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;

@@ -82,7 +82,9 @@ public static class BaseHead
         var mesh = m.Build(girl ? "GirlHead" : "BoyHead");
         LightFromBelow(mesh, parts);
         AddShapes(mesh, parts, headY, pinchShapes);
-        var renderer = rig.Skin("head", mesh, material);
+        var skinMaterial = new Material(material) { Name = material.Name };
+        skinMaterial.DisableKeyword("_FLAT");
+        var renderer = rig.Skin("head", mesh, skinMaterial);
         renderer.UpdateWhenOffscreen = false;
         HeadBonesFirst(renderer, rig["Bip001 Head"]);
 
@@ -90,26 +92,24 @@ public static class BaseHead
         return renderer;
     }
 
-    // The big round head turns its lower half away from a light above, and that half then reads as a beard. The toy
-    // look bakes some bounce light from the deck into the skin's colours instead: the more a face looks down, the
-    // lighter its skin.
+    // The big round head turns its lower half away from a light above, and that half then reads as a beard. The
+    // head is therefore lit by its mesh normals, each face's own, with the lower faces' normals turned up towards
+    // the front: still faceted, but lit like the brow.
     static void LightFromBelow(Mesh mesh, List<(Part Part, int Start, int End)> parts)
     {
-        const float Bounce = 0.6f;
         var normals = mesh.Normals!;
-        var colors = mesh.Colors!;
         // Every triangle has vertices of its own, so a part's range of corners is its range of vertices.
         foreach (var (part, start, end) in parts)
         {
             if (part != Part.Head) continue;
             for (var v = start; v < end; v++)
             {
-                var lift = 1f + Bounce * Math.Clamp(-normals[v].Y + 0.2f, 0f, 1f);
-                var c = colors[v];
-                colors[v] = new Color32((byte)Math.Min(255, c.R * lift), (byte)Math.Min(255, c.G * lift), (byte)Math.Min(255, c.B * lift), c.A);
+                var n = normals[v];
+                if (n.Y >= 0) continue;
+                normals[v] = Vector3.Normalize(new Vector3(n.X, n.Y * 0.3f + 0.1f, n.Z - 0.3f * n.Y));
             }
         }
-        mesh.Colors = colors;
+        mesh.Normals = normals;
     }
 
     // The mesh's bone array lists the head's own bones first, then the body and the attachment points.
