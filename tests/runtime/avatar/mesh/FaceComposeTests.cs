@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Engine;
 using Glimvex.Avatar.Face;
+using Glimvex.Engine;
 using static Glimvex.Avatar.Face.AvatarTextureCompose;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;
