@@ -61,6 +61,8 @@ internal static class Gallery
             ("library", new(33, 0, -12.5f), 1),
         ],
         ["waiting_room"] = [("seats", new(0, 0, 0), 1)],
+        // The passengers from the match camera's angle, nearer than the match holds it, to judge their faces from above.
+        ["AvatarLineup"] = [("near", new(0, 0, 0), 0.45f)],
     };
 
     static int ExtraViews(SampleSession session, string folder, string scene)

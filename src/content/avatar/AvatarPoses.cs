@@ -76,6 +76,9 @@ public static class AvatarPoses
         return controller;
     }
 
+    /// <summary>The clip a trigger plays.</summary>
+    public static AnimationClip ClipOf(bool girl, string trigger) => Pose(girl, Look(trigger)).Clip;
+
     static void Enter(AnimatorStateMachine machine, AnimatorState state, string trigger)
     {
         var enter = machine.AddAnyStateTransition(state);

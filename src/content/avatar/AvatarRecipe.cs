@@ -15,8 +15,8 @@ public sealed class AvatarRecipe : BundleRecipe
     public const string Bundle = "avatar";
     public const string Folder = "avatar";
 
-    /// <summary>The base passengers side by side, plain and pinched, for looking them over.</summary>
-    public const string LineupScene = "AvatarLineup";
+    /// <summary>The ten passengers of a match seen from the match camera, for looking them over.</summary>
+    public const string LineupScene = AvatarGallery.Lineup;
 
     /// <summary>The match game's resource folder, where its animator sets are looked up.</summary>
     public const string GamePath = "Glimvex/";
@@ -47,10 +47,26 @@ public sealed class AvatarRecipe : BundleRecipe
             context.Place(bundle, "Avatar/GameData/" + sex + "BaseHeadData.asset", bones);
             context.Place(bundle, "Avatar/GameData/" + sex + "BlendShapeData.asset", blendShapes);
         }
-        bundle.AddScene(LineupScene, Lineup(lit, shapes));
+        foreach (var (name, roots) in AvatarGallery.Scenes(lit, shapes)) bundle.AddScene(name, roots);
 
         PlaceWardrobe(context, bundle, lit);
         foreach (var (path, controller) in AvatarAnimators.All()) context.Place(bundle, GamePath + path, controller);
+        PlaceLooks(context, bundle);
+    }
+
+    /// <summary>The ghost material, and a floor-shadow material for every material a passenger wears.</summary>
+    static void PlaceLooks(BakeContext context, BundleBuilder bundle)
+    {
+        context.Place(bundle, AvatarLooks.GhostPath, AvatarLooks.Ghost());
+        var names = new SortedSet<string>(StringComparer.Ordinal) { "AvatarSkin" };
+        foreach (var item in Wardrobe.Items)
+        {
+            var name = Wardrobe.ModelName(item.Id, item.Sex, item.Kind);
+            names.Add(item.Kind == AvatarType.Hair ? name + "_hair" : name + "_cloth");
+            names.Add(name + "_skin");
+        }
+        foreach (var prop in Wardrobe.Props) names.Add(Wardrobe.ModelName(prop.Id, prop.Sex, prop.Kind) + "_mat");
+        foreach (var name in names) context.Place(bundle, AvatarLooks.ShadowFolder + name + "_shadow.mat", AvatarLooks.Shadow(name));
     }
 
     /// <summary>Every worn model, and one configuration per row of the prop table that has a model.</summary>
@@ -109,46 +125,6 @@ public sealed class AvatarRecipe : BundleRecipe
         for (var i = 0; i < mesh.BlendShapeCount; i++)
             shapes.blendShapeDatas.Add(new BlendShapeData { index = i, blendShapeName = mesh.BlendShapes[i].Name });
         return (bones, shapes);
-    }
-
-    static List<SceneObject> Lineup(Material lit, List<string> shapes)
-    {
-        var roots = new List<SceneObject>();
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation3.Euler(15, 165, 0);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Kit.Palette.Hex("#FFF1DE");
-        light.Intensity = 1.2f;
-        roots.Add(sun);
-
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new System.Numerics.Vector3(0, 0.72f, 2.5f);
-        camera.Transform.Rotation = Rotation3.Euler(6, 180, 0);
-        var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 38;
-        lens.ClearFlags = CameraClearFlags.SolidColor;
-        lens.BackgroundColor = Kit.Palette.Hex("#9FC9D9");
-        roots.Add(camera);
-
-        var x = -0.9f;
-        foreach (var (girl, pinched) in ((bool, bool)[])[(false, false), (true, false), (false, true), (true, true)])
-        {
-            var figure = BaseHead.Build(girl, lit, shapes);
-            figure.Name = (girl ? "Girl" : "Boy") + (pinched ? "Pinched" : "");
-            figure.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
-            if (pinched)
-            {
-                foreach (var eye in (string[])["eye_L", "eye_R"])
-                {
-                    var bone = figure.Transform.Find("Star/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Circle002/Bip001 Head/head_all_p_N/" + eye)!;
-                    bone.LocalScale = new System.Numerics.Vector3(1.25f, girl ? 1.3f : 1.1f, 1f);
-                }
-            }
-            roots.Add(figure);
-            x += 0.6f;
-        }
-        return roots;
     }
 
     /// <summary>The blend shapes the pinch panels drive, in file order, each once.</summary>

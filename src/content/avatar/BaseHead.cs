@@ -80,13 +80,36 @@ public static class BaseHead
         Mark(Part.Mouth, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, 0.885f, 0.168f), new Vector3(girl ? 0.042f : 0.048f, 0.011f, 0.018f), 6, 2, lips));
 
         var mesh = m.Build(girl ? "GirlHead" : "BoyHead");
+        LightFromBelow(mesh, parts);
         AddShapes(mesh, parts, headY, pinchShapes);
-        var renderer = rig.Skin("head", mesh, material);
+        var skinMaterial = new Material(material) { Name = material.Name };
+        skinMaterial.DisableKeyword("_FLAT");
+        var renderer = rig.Skin("head", mesh, skinMaterial);
         renderer.UpdateWhenOffscreen = false;
         HeadBonesFirst(renderer, rig["Bip001 Head"]);
 
         rig.Root.Transform.SetParent(parent.Transform, false);
         return renderer;
+    }
+
+    // The big round head turns its lower half away from a light above, and that half then reads as a beard. The
+    // head is therefore lit by its mesh normals, each face's own, with the lower faces' normals turned up towards
+    // the front: still faceted, but lit like the brow.
+    static void LightFromBelow(Mesh mesh, List<(Part Part, int Start, int End)> parts)
+    {
+        var normals = mesh.Normals!;
+        // Every triangle has vertices of its own, so a part's range of corners is its range of vertices.
+        foreach (var (part, start, end) in parts)
+        {
+            if (part != Part.Head) continue;
+            for (var v = start; v < end; v++)
+            {
+                var n = normals[v];
+                if (n.Y >= 0) continue;
+                normals[v] = Vector3.Normalize(new Vector3(n.X, n.Y * 0.3f + 0.1f, n.Z - 0.3f * n.Y));
+            }
+        }
+        mesh.Normals = normals;
     }
 
     // The mesh's bone array lists the head's own bones first, then the body and the attachment points.

@@ -15,14 +15,15 @@ public static partial class Wardrobe
     const int TorsoSides = 8;
     const int LimbSides = 5;
 
-    static Color SkinOf(Garment g) => BaseHead.SkinTone(girl: false);
+    // Bare skin is drawn in the base model's tone; a worn garment's "body" part is then tinted with the wearer's.
+    static readonly Color BareSkin = BaseHead.SkinTone(girl: false);
 
     /// <summary>A top: the torso and sleeves in cloth, the neck, forearms and hands in skin.</summary>
     static void Top(Garment g, Color body, Color sleeveColor, Sleeve sleeve, Color? trim = null, Color? badge = null, bool stripes = false,
         Color? collar = null, Color? buttons = null, Color? band = null)
     {
         var c = g.Cloth;
-        var skin = SkinOf(g);
+        var skin = BareSkin;
         float[] lower = stripes || band != null ? [0.49f, 0.565f, 0.64f] : [0.49f, 0.64f];
         for (var i = 0; i < lower.Length - 1; i++)
         {
@@ -80,7 +81,7 @@ public static partial class Wardrobe
     static void Trousers(Garment g, Color cloth, Color shade, float hem, float flare = 1f)
     {
         var c = g.Cloth;
-        var skin = SkinOf(g);
+        var skin = BareSkin;
         c.Bone(g.Bone(AvatarSkeleton.Pelvis)).Tube(new Vector3(0, 0.53f, 0), new Vector3(0, 0.4f, 0), 0.13f, 0.135f, TorsoSides, cloth, capBottom: true, flatten: 0.8f);
         c.Bone(g.Bone(AvatarSkeleton.Pelvis)).Tube(new Vector3(0, 0.5f, 0), new Vector3(0, 0.53f, 0), 0.133f, 0.133f, TorsoSides, shade, flatten: 0.8f);
         foreach (var (side, x) in Sides)
@@ -106,7 +107,7 @@ public static partial class Wardrobe
     static void Skirt(Garment g, Color cloth, Color pleat)
     {
         var c = g.Cloth;
-        var skin = SkinOf(g);
+        var skin = BareSkin;
         c.Bone(g.Bone(AvatarSkeleton.Pelvis)).Tube(new Vector3(0, 0.53f, 0), new Vector3(0, 0.47f, 0), 0.13f, 0.145f, 10, cloth, flatten: 0.85f);
         for (var i = 0; i < 10; i++)
             c.Tube(new Vector3(0, 0.47f, 0), new Vector3(0, 0.3f, 0), 0.145f, 0.2f, 1, i % 2 == 0 ? cloth : pleat, flatten: 0.85f, arcFrom: i / 10f, arcTo: (i + 1) / 10f);
@@ -144,7 +145,7 @@ public static partial class Wardrobe
 
     static void Sandals(Garment g, Color strap)
     {
-        var skin = SkinOf(g);
+        var skin = BareSkin;
         foreach (var (side, x) in Sides)
         {
             g.Cloth.Bone(g.Bone(side, "Foot")).Box(new Vector3(0.08f * x, 0.008f, 0.025f), new Vector3(0.082f, 0.016f, 0.16f), Palette.Hex("#8A5A3A"));

@@ -57,11 +57,10 @@ public static partial class Wardrobe
         var m = Cap(g, tilt: 20f, grow: 1.03f);
         var curls = new Vector3[]
         {
-            new(-0.12f, 1.16f, 0.12f), new(0, 1.19f, 0.14f), new(0.12f, 1.16f, 0.12f), new(-0.19f, 1.06f, 0.03f),
-            new(0.19f, 1.06f, 0.03f), new(-0.13f, 0.96f, -0.14f), new(0.13f, 0.96f, -0.14f),
+            new(-0.09f, 1.17f, 0.12f), new(0.1f, 1.18f, 0.1f), new(-0.18f, 1.06f, 0.0f), new(0.18f, 1.05f, 0.02f),
         };
         for (var i = 0; i < curls.Length; i++)
-            m.Sphere(curls[i], new Vector3(0.07f), 5, 2, i % 2 == 0 ? Pale : PaleShade);
+            m.Sphere(curls[i], new Vector3(0.072f), 6, 3, i % 2 == 0 ? Pale : PaleShade);
     }
 
     static void BobHair(Garment g)

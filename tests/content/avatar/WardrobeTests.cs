@@ -124,6 +124,25 @@ public sealed class WardrobeTests(AvatarBundleFixture fixture) : IClassFixture<A
             Assert.Contains(Model(id, 3, kind).GetComponentsInChildren<SkinnedMeshRenderer>(), r => r.SceneObject.Name.Contains("body", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Every_worn_material_has_its_floor_shadow_and_the_ghost_is_see_through()
+    {
+        var ghost = fixture.Bundle.LoadAsset<Material>(AvatarLooks.GhostPath);
+        Assert.True(ghost != null);
+        Assert.InRange(ghost!.Color.A, 0.2f, 0.7f);
+        var head = fixture.Bundle.LoadAsset<SceneObject>(AvatarHeadModPath + "Boy/base_head.prefab")!;
+        var worn = new List<Renderer>(head.GetComponentsInChildren<Renderer>());
+        foreach (var (id, sex, kind) in Rows())
+            if (isGua(kind)) worn.AddRange(Model(id, sex, kind).GetComponentsInChildren<Renderer>());
+        foreach (var renderer in worn)
+            foreach (var material in renderer.SharedMaterials)
+            {
+                var shadow = fixture.Bundle.LoadAsset<Material>(AvatarLooks.ShadowFolder + material!.Name + "_shadow.mat");
+                Assert.True(shadow != null, $"{material.Name} has no shadow material");
+                Assert.True(shadow!.Color.A < 1f);
+            }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

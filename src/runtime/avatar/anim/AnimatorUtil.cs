@@ -4,7 +4,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Logging;
 
-namespace Glimvex.Avatar;
+namespace Glimvex.Avatar.Anim;
 
 /// <summary>
 /// The animator controllers of match characters, by state and sex, loaded once and kept for the process; with GPU

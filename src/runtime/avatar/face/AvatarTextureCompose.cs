@@ -4,7 +4,7 @@ using Glimvex.Bundles;
 using Glimvex.Engine;
 using Glimvex.Logging;
 
-namespace Glimvex.Avatar;
+namespace Glimvex.Avatar.Face;
 
 /// <summary>
 /// Composes face layers onto the shared base face texture on the CPU, pixel by pixel, with the blends the face

@@ -1,6 +1,6 @@
 using Glimvex.Engine;
 
-namespace Glimvex.Avatar;
+namespace Glimvex.Avatar.Face;
 
 /// <summary>Highlights one renderer with an outline and a blend colour through its materials' properties, no full-screen effect.</summary>
 public sealed class NoPostProcessOutline : Behaviour

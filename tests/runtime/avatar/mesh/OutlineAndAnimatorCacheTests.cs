@@ -1,4 +1,6 @@
 using Glimvex.Avatar;
+using Glimvex.Avatar.Anim;
+using Glimvex.Avatar.Face;
 using Glimvex.Core;
 using Glimvex.Engine;
 
