@@ -1,5 +1,6 @@
 using System.Collections;
 using Glimvex.Bundles;
+using Glimvex.Avatar.Face;
 using Glimvex.Core;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
