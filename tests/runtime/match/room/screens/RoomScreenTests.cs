@@ -145,6 +145,26 @@ public sealed class RoomScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(RoomPropType.DiscussCoolDown, 20000f, "20")]
+    [InlineData(RoomPropType.ShowVoteResultTime, 5500f, "5.5")]
+    [InlineData(RoomPropType.CloseDoorTime, 10000f, "10")]
+    [InlineData(RoomPropType.CloseDoorCoolDown, 30000f, "30")]
+    [InlineData(RoomPropType.FixMachineLimitTime, 45000f, "45")]
+    [InlineData(RoomPropType.DestructCoolDown, 30000f, "30")]
+    public void Rules_kept_in_milliseconds_read_as_seconds_on_both_rows(RoomPropType type, float milliseconds, string seconds)
+    {
+        foreach (var text in new[] { RuleValueText.ForSettingRow(type, milliseconds), RuleValueText.ForPropRow(type, milliseconds) })
+            Assert.Equal(("25", seconds), (text.TextId, text.Argument));
+    }
+
+    [Fact]
+    public void The_sabotage_count_reads_as_a_plain_number_not_as_seconds()
+    {
+        Assert.Equal("3", RuleValueText.ForSettingRow(RoomPropType.DestructTotalTimes, 3).Literal);
+        Assert.Equal("3", RuleValueText.ForPropRow(RoomPropType.DestructTotalTimes, 3).Literal);
+    }
+
+    [Theory]
     [InlineData(RoomPropType.IsShowRole, 1f, "是", null)]
     [InlineData(RoomPropType.IsAnonymousVote, 0f, "否", null)]
     [InlineData(RoomPropType.RemoveNotFoundDeadBody, 1f, "On", "On")]
