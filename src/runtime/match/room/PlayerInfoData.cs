@@ -292,7 +292,7 @@ public partial class PlayerInfoData
         {
             if (!string.IsNullOrEmpty(error) || sprite == null)
             {
-                Log.Warning(string.Format("SetBigHeadIconFromHttp: {0}, err: {1}", url, error));
+                Log.Warning(string.Format("SetBigHeadIconFromHttp: {0}, err: {1}", Net.HttpClient.Redact(url), error));
                 return;
             }
             SetBigHeadIcon(sprite);
@@ -304,7 +304,7 @@ public partial class PlayerInfoData
         {
             if (!string.IsNullOrEmpty(error) || texture == null)
             {
-                Log.Warning(string.Format("SetBigHeadIconFromHttp: {0}, err: {1}", url, error));
+                Log.Warning(string.Format("SetBigHeadIconFromHttp: {0}, err: {1}", Net.HttpClient.Redact(url), error));
                 return;
             }
             Texture2D? resampled = texture;
