@@ -27,6 +27,11 @@ public sealed class RoomScreenTests : IDisposable
         TTUIPage.ShowPage<RoomInfoPanel>(MakeRoom(2, owned: false));
         Assert.Equal(["P1"], Names(RoomInfoPanel.PlayerList1Name));
         Assert.Equal(["P2"], Names(RoomInfoPanel.PlayerList2Name));
+
+        // Nobody left: no row keeps showing a player who has gone.
+        TTUIPage.ShowPage<RoomInfoPanel>(MakeRoom(0, owned: false));
+        Assert.Empty(Names(RoomInfoPanel.PlayerList1Name));
+        Assert.Empty(Names(RoomInfoPanel.PlayerList2Name));
     }
 
     [Fact]
