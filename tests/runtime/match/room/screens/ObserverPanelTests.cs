@@ -1,8 +1,8 @@
 using Glimvex.Core;
 using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui.Widgets;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Chat;
-using Glimvex.Runtime.Tests.Ui.Widgets;
 using ZN.UI;
 using static Glimvex.Runtime.Tests.Match.Room.Screens.RoomScreenFixture;
 
