@@ -63,6 +63,25 @@ public sealed class MatchTablesTests : IDisposable
     }
 
     /// <summary>
+    /// The server's rule set carries counts, levels and percentages as whole numbers and turns its milliseconds back
+    /// into whole seconds, so a rule it carries that could be stepped to a fraction would lose it on the next snapshot.
+    /// </summary>
+    [Fact]
+    public void Every_rule_the_server_carries_steps_in_whole_numbers()
+    {
+        RoomPropType[] kept =
+        [
+            RoomPropType.TaskInteractionVisible, RoomPropType.RemoveNotFoundDeadBody, RoomPropType.CameraHeight,
+            RoomPropType.SetCameraCount, RoomPropType.SetCameraPrepareMs, RoomPropType.WatchMonitorEveryCDMs,
+            RoomPropType.EagleEyeCDMs, RoomPropType.EagleEyeHeightPercent, RoomPropType.EagleEyeDurationMs,
+            RoomPropType.HideSeekGoodCanUseVent, RoomPropType.HideSeekEnableStealth, RoomPropType.HideSeekStealthMaxPower,
+        ];
+        var carried = Published().rules.Select(r => r.config).Where(c => !kept.Contains(c.roomPropType)).ToList();
+        Assert.Equal(37, carried.Count);
+        Assert.All(carried, c => Assert.All(new[] { c.defaultValue, c.minValue, c.maxValue, c.step }, v => Assert.True(v == MathF.Floor(v), $"{c.roomPropType} has {v}")));
+    }
+
+    /// <summary>
     /// The server sends its rules in milliseconds; a rule that the room keeps in seconds must be written in seconds
     /// here, and one kept in milliseconds in milliseconds, or the defaults would not survive a trip to the server.
     /// </summary>

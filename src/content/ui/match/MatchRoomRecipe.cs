@@ -49,6 +49,7 @@ public sealed partial class MatchRoomRecipe : BundleRecipe
         Template(context, bundle, UIPath.RoomInfoPanel, RoomInfo(kit, steps));
         Template(context, bundle, UIPath.RoomSettingPanel, RoomSetting(kit, steps));
         Template(context, bundle, UIPath.RoomConfigPanel, RoomConfig(kit));
+        Template(context, bundle, UIPath.ObserverPanel, Observer(kit));
     }
 
     static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)

@@ -294,7 +294,7 @@ public partial class PlayerInfoData : Glimvex.Avatar.IAvatarSeat
         {
             if (!string.IsNullOrEmpty(error) || sprite == null)
             {
-                Log.Warning(string.Format("SetBigHeadIconFromHttp: {0}, err: {1}", url, error));
+                Log.Warning(string.Format("SetBigHeadIconFromHttp: {0}, err: {1}", Net.HttpClient.Redact(url), error));
                 return;
             }
             SetBigHeadIcon(sprite);
@@ -306,7 +306,7 @@ public partial class PlayerInfoData : Glimvex.Avatar.IAvatarSeat
         {
             if (!string.IsNullOrEmpty(error) || texture == null)
             {
-                Log.Warning(string.Format("SetBigHeadIconFromHttp: {0}, err: {1}", url, error));
+                Log.Warning(string.Format("SetBigHeadIconFromHttp: {0}, err: {1}", Net.HttpClient.Redact(url), error));
                 return;
             }
             Texture2D? resampled = texture;

@@ -96,9 +96,10 @@ public class RoomInfoPanel : TTUIPage
     /// <summary>Seats alternate between the two columns in seat-list order.</summary>
     void ShowPlayers(List<PlayerInfoData>? seats)
     {
-        if (seats == null || seats.Count == 0) return;
+        // An emptied room hides the rows of the players who were there, rather than leaving them showing.
         HideAllCellItem(playerItem_1);
         HideAllCellItem(playerItem_2);
+        if (seats == null || seats.Count == 0) return;
         for (var i = 0; i < seats.Count; i++)
         {
             var even = i % 2 == 0;

@@ -15,6 +15,7 @@ public readonly record struct RuleValueText(string? TextId, string? Argument, st
     const string On = "On";
     const string Off = "Off";
     const float PercentScale = 100f;
+    const float MillisecondsPerSecond = 1000f;
 
     public static readonly RuleValueText Unchanged = default;
 
@@ -29,6 +30,10 @@ public readonly record struct RuleValueText(string? TextId, string? Argument, st
     static RuleValueText YesNo(float v) => Fixed(v == 1 ? Yes : No);
 
     static RuleValueText OnOff(float v) => Fixed(v == 1 ? On : Off);
+
+    // The emergency-button, vote-result, door and sabotage times are kept in milliseconds, because they are
+    // compared with server times; the rows show them in seconds like every other duration.
+    static RuleValueText MillisecondsAsSeconds(float v) => Text(MatchTextId.Seconds, v / MillisecondsPerSecond);
 
     static RuleValueText Range(float v) =>
         new(v == 1 ? MatchTextId.RangeShort : v == 3 ? MatchTextId.RangeLong : MatchTextId.RangeMedium, null, null);
@@ -47,6 +52,8 @@ public readonly record struct RuleValueText(string? TextId, string? Argument, st
         23 => Fixed(Number(v)),
         24 or 25 or 27 or 34 or 35 => YesNo(v),
         28 or 30 or 32 => Fixed(Number(v)),
+        3 or 7 or 17 or 18 or 19 or 20 => MillisecondsAsSeconds(v),
+        22 => Fixed(Number(v)),
         26 or 29 or 31 or 33 => Text(MatchTextId.Seconds, v),
         <= 35 => Text(MatchTextId.Seconds, v),
         _ => Unchanged,
@@ -65,6 +72,8 @@ public readonly record struct RuleValueText(string? TextId, string? Argument, st
         23 => Fixed(Number(v)),
         24 or 25 or 26 => Unchanged,
         27 => OnOff(v),
+        3 or 7 or 17 or 18 or 19 or 20 => MillisecondsAsSeconds(v),
+        22 => Fixed(Number(v)),
         <= 27 => Text(MatchTextId.Seconds, v),
         _ => Unchanged,
     };

@@ -27,6 +27,11 @@ public sealed class RoomScreenTests : IDisposable
         TTUIPage.ShowPage<RoomInfoPanel>(MakeRoom(2, owned: false));
         Assert.Equal(["P1"], Names(RoomInfoPanel.PlayerList1Name));
         Assert.Equal(["P2"], Names(RoomInfoPanel.PlayerList2Name));
+
+        // Nobody left: no row keeps showing a player who has gone.
+        TTUIPage.ShowPage<RoomInfoPanel>(MakeRoom(0, owned: false));
+        Assert.Empty(Names(RoomInfoPanel.PlayerList1Name));
+        Assert.Empty(Names(RoomInfoPanel.PlayerList2Name));
     }
 
     [Fact]
@@ -142,6 +147,26 @@ public sealed class RoomScreenTests : IDisposable
         var text = RuleValueText.ForSettingRow(type, value);
         Assert.Equal(textId, text.TextId);
         Assert.Equal(argument, text.Argument);
+    }
+
+    [Theory]
+    [InlineData(RoomPropType.DiscussCoolDown, 20000f, "20")]
+    [InlineData(RoomPropType.ShowVoteResultTime, 5500f, "5.5")]
+    [InlineData(RoomPropType.CloseDoorTime, 10000f, "10")]
+    [InlineData(RoomPropType.CloseDoorCoolDown, 30000f, "30")]
+    [InlineData(RoomPropType.FixMachineLimitTime, 45000f, "45")]
+    [InlineData(RoomPropType.DestructCoolDown, 30000f, "30")]
+    public void Rules_kept_in_milliseconds_read_as_seconds_on_both_rows(RoomPropType type, float milliseconds, string seconds)
+    {
+        foreach (var text in new[] { RuleValueText.ForSettingRow(type, milliseconds), RuleValueText.ForPropRow(type, milliseconds) })
+            Assert.Equal(("25", seconds), (text.TextId, text.Argument));
+    }
+
+    [Fact]
+    public void The_sabotage_count_reads_as_a_plain_number_not_as_seconds()
+    {
+        Assert.Equal("3", RuleValueText.ForSettingRow(RoomPropType.DestructTotalTimes, 3).Literal);
+        Assert.Equal("3", RuleValueText.ForPropRow(RoomPropType.DestructTotalTimes, 3).Literal);
     }
 
     [Theory]

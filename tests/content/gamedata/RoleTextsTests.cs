@@ -1,0 +1,55 @@
+using Glimvex.Bridge;
+using Glimvex.Content.Tests.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Content.Tests.GameData;
+
+/// <summary>The role cards, camp labels and room titles name their words by text id; every id they use has a text.</summary>
+public sealed class RoleTextsTests : IDisposable
+{
+    readonly World world = new World(new ManualClock()).Install();
+
+    public void Dispose()
+    {
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        world.Shutdown();
+    }
+
+    static HashSet<string> TextIds()
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(Path.Combine(AvatarContentTests.SourceRoot(), "texts"), "*.csv"))
+            foreach (var line in File.ReadLines(file).Skip(1))
+                ids.Add(line[..line.IndexOf(',')]);
+        return ids;
+    }
+
+    static IEnumerable<Role> Roles() =>
+        File.ReadLines(Path.Combine(AvatarContentTests.SourceRoot(), "gamedata", "roles.csv")).Skip(1)
+            .Select(line => Enum.Parse<Role>(line.Split(',')[1]));
+
+    [Theory]
+    [InlineData(GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment)]
+    [InlineData(GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek)]
+    public void Every_role_has_a_name_a_description_and_a_side(GameCallNativeImpl.EnterGameInfo_2.GameProperty property)
+    {
+        var ids = TextIds();
+        GameManager.Instance.gameModeInfo.gameProperty = property;
+        var data = GameDataManager.Instance;
+        Assert.All(Roles(), role =>
+        {
+            Assert.Contains(data.GetRoleTypeName(role), ids);
+            Assert.Contains(data.GetRoleTypeDescIdStr(role), ids);
+            Assert.Contains(data.GetCampTypeTxt(role), ids);
+        });
+    }
+
+    [Fact]
+    public void Every_kind_of_voyage_has_its_title()
+    {
+        var ids = TextIds();
+        Assert.All(new[] { "172", "173", "174", "421", "550", "558", "559", "1045" }, id => Assert.Contains(id, ids));
+    }
+}
