@@ -24,7 +24,8 @@ public sealed class Speaker : IDisposable
                 }
                 Thread.Sleep(5);
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         thread.Start();
     }
 
