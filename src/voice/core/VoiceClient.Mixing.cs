@@ -16,6 +16,8 @@ public sealed partial class VoiceClient
 
     readonly Dictionary<string, RemoteStream> streams = [];
     readonly HashSet<string> blocked = [];
+    readonly HashSet<string> wanted = [];
+    readonly HashSet<string> mutedStreams = [];
     readonly float[] mix = new float[FrameSamples];
     readonly float[] decoded = new float[FrameSamples];
     readonly byte[] pulled = new byte[JitterBuffer.MaxFrameBytes];
@@ -58,11 +60,12 @@ public sealed partial class VoiceClient
     /// <summary>At most this many streams are mixed at once; the rest are still measured.</summary>
     public int MaxMixedStreams { get; set; } = 16;
 
-    /// <summary>Starts hearing a stream of the room; true when the stream is present.</summary>
+    /// <summary>Starts hearing a stream; true when it is present now, otherwise it plays as soon as it appears.</summary>
     public bool Play(string stream)
     {
         lock (gate)
         {
+            wanted.Add(stream);
             if (!streams.TryGetValue(stream, out var remote)) return false;
             remote.Played = true;
             return true;
@@ -73,6 +76,7 @@ public sealed partial class VoiceClient
     {
         lock (gate)
         {
+            wanted.Remove(stream);
             if (streams.TryGetValue(stream, out var remote)) remote.Played = false;
         }
     }
@@ -91,11 +95,13 @@ public sealed partial class VoiceClient
         }
     }
 
-    /// <summary>Silences one stream's playback; its level is still measured.</summary>
+    /// <summary>Silences one stream's playback, also one not present yet; its level is still measured.</summary>
     public void MutePlay(string stream, bool mute)
     {
         lock (gate)
         {
+            if (mute) mutedStreams.Add(stream);
+            else mutedStreams.Remove(stream);
             if (streams.TryGetValue(stream, out var remote)) remote.Muted = mute;
         }
     }
@@ -120,6 +126,20 @@ public sealed partial class VoiceClient
     public int LevelOf(string stream)
     {
         lock (gate) return streams.TryGetValue(stream, out var remote) ? remote.Level : 0;
+    }
+
+    /// <summary>The loudest level among a user's streams, 0 to 100.</summary>
+    public int LevelOfUser(string user)
+    {
+        var level = 0;
+        lock (gate)
+        {
+            foreach (var stream in streams.Values)
+            {
+                if (stream.User == user) level = Math.Max(level, stream.Level);
+            }
+        }
+        return level;
     }
 
     /// <summary>Fills the map with the level of every stream of the room.</summary>

@@ -232,7 +232,12 @@ public sealed partial class VoiceClient
     void AddStream(string user, string id)
     {
         if (Room is null || streams.ContainsKey(id)) return;
-        streams[id] = new RemoteStream(user, id) { Played = autoPlay, LastFrameTicks = Stopwatch.GetTimestamp() };
+        streams[id] = new RemoteStream(user, id)
+        {
+            Played = autoPlay || wanted.Contains(id),
+            Muted = mutedStreams.Contains(id),
+            LastFrameTicks = Stopwatch.GetTimestamp(),
+        };
         events.Enqueue(new VoiceEvent(VoiceEventKind.StreamAdded, Room, user, id));
     }
 

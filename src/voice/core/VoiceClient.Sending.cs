@@ -24,6 +24,19 @@ public sealed partial class VoiceClient
     /// <summary>The level of the local microphone, 0 to 100; 0 while muted or silent.</summary>
     public int CapturedLevel => capturedLevel;
 
+    /// <summary>The Opus bitrate of the outgoing voice.</summary>
+    public int BitsPerSecond
+    {
+        get
+        {
+            lock (gate) return encoder.Bitrate;
+        }
+        set
+        {
+            lock (gate) encoder.Bitrate = value;
+        }
+    }
+
     public bool MicrophoneMuted
     {
         get => microphoneMuted;
