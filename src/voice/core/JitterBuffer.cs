@@ -40,6 +40,12 @@ internal sealed class JitterBuffer
             next = sequence;
         }
         var ahead = unchecked((int)(sequence - next));
+        if (ahead < 0 && !primed && count + -ahead <= PrimeFrames)
+        {
+            // Reordered before playing began: the earlier frame becomes the start.
+            next = sequence;
+            ahead = 0;
+        }
         if (ahead < 0) return;
         if (ahead >= Slots)
         {
