@@ -98,7 +98,7 @@ public sealed partial class VoiceClient
     /// <summary>Sends data to the room's other members now and then every 200 ms, <paramref name="repeats"/> more times (−1: until stopped).</summary>
     public int SendCustomData(ReadOnlySpan<byte> data, int repeats)
     {
-        if (data.Length > byte.MaxValue) return VoiceCodes.FileUnreadable;
+        if (data.Length > byte.MaxValue) return VoiceCodes.TooLong;
         lock (gate)
         {
             if (Room is null) return VoiceCodes.NotInRoom;

@@ -10,4 +10,5 @@ public static class VoiceCodes
     public const int FileMissing = 4;
     public const int FileUnreadable = 5;
     public const int UnknownEffect = 6;
+    public const int TooLong = 7;
 }
