@@ -19,4 +19,7 @@ public sealed record LocalEndpoints(
 {
     /// <summary>The object storage: uploads, their public addresses and the decorations folder under "decor/".</summary>
     public Uri? Storage { get; init; }
+
+    /// <summary>The voice relay's UDP endpoint, where clients join voice rooms with their room credentials.</summary>
+    public IPEndPoint? VoiceRelay { get; init; }
 }

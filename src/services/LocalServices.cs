@@ -5,14 +5,15 @@ using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
 using Glimvex.Services.Storage;
+using Glimvex.Services.Voice;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services;
 
 /// <summary>
 /// The servers the game talks to, run on loopback inside the host's process: the game center over TCP and
-/// KCP, the HTTP API, the object storage for uploads and decorations, the bundle server when content is given
-/// and, once one is given, the match server. Each binds a free port.
+/// KCP, the HTTP API, the object storage for uploads and decorations, the bundle server when content is given,
+/// the voice relay and, once one is given, the match server. Each binds a free port.
 /// </summary>
 public sealed class LocalServices : IAsyncDisposable
 {
@@ -23,6 +24,7 @@ public sealed class LocalServices : IAsyncDisposable
     EditorLinkServer? editorLink;
     StorageServer? storage;
     BundleServer? bundles;
+    VoiceRelay? voice;
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
@@ -40,6 +42,9 @@ public sealed class LocalServices : IAsyncDisposable
 
     /// <summary>The editor's side of games' development connections; runs only when a developer link token is set.</summary>
     public EditorLinkServer? EditorLink => editorLink;
+
+    /// <summary>The voice relay of match voice rooms.</summary>
+    public VoiceRelay? Voice => voice;
 
     /// <summary>Starts every service and returns where they listen; a failure stops those already started.</summary>
     public async Task<LocalEndpoints> StartAsync(LocalServicesOptions options, CancellationToken cancel = default)
@@ -82,6 +87,9 @@ public sealed class LocalServices : IAsyncDisposable
         editorLink = null;
         if (storage is not null)
             await storage.DisposeAsync().ConfigureAwait(false);
+        if (voice is not null)
+            await voice.DisposeAsync().ConfigureAwait(false);
+        voice = null;
         http = null;
         storage = null;
         bundles = null;
@@ -148,6 +156,9 @@ public sealed class LocalServices : IAsyncDisposable
             editorLink.Start(options.Address);
         }
 
+        voice = new VoiceRelay(options.Voice, options.Logging.CreateLogger("Glimvex.Services.Voice"));
+        voice.Start(options.Address);
+
         Endpoints = new LocalEndpoints(
             gameCenterServer.TcpEndPoint,
             gameCenterServer.KcpEndPoint,
@@ -157,7 +168,7 @@ public sealed class LocalServices : IAsyncDisposable
             remoteLog?.EndPoint,
             editorLink?.EndPoint,
             bundles?.BaseAddress)
-        { Storage = storage.BaseAddress };
+        { Storage = storage.BaseAddress, VoiceRelay = voice.EndPoint };
         return Endpoints;
     }
 

@@ -4,6 +4,7 @@ using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
 using Glimvex.Services.Storage;
+using Glimvex.Services.Voice;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -27,6 +28,9 @@ public sealed record LocalServicesOptions
     public StorageSettings Storage { get; init; } = StorageSettings.Generate();
 
     public SocketServerOptions Sockets { get; init; } = new();
+
+    /// <summary>The voice relay's room key; clients must be handed the same key to make their room credentials.</summary>
+    public VoiceRelayOptions Voice { get; init; } = VoiceRelayOptions.Generate();
 
     /// <summary>
     /// The match service, served behind the game-id gate on its own TCP and KCP ports; when it is set and the

@@ -16,6 +16,7 @@ internal static class Bench
 
     public static int Run()
     {
+        var voiceWithinLimit = VoiceBench.Run();
         GlWindow window;
         try
         {
@@ -34,7 +35,7 @@ internal static class Bench
         OverrideBench.Run();
         FrameBench.Run();
         AvatarBench.Run();
-        return SampleBench.Run(Width, Height) ? 0 : 1;
+        return SampleBench.Run(Width, Height) && voiceWithinLimit ? 0 : 1;
     }
 
     /// <summary>The mean time of a frame that is only cleared and presented, at 1280x720.</summary>

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Net;
+using Microsoft.Extensions.Logging;
+
+namespace Glimvex.Services.Voice;
+
+public sealed partial class VoiceRelay
+{
+    /// <summary>Admits a client to a room, leaving the room it was in (a switch), and tells it who is there.</summary>
+    void Join(IPEndPoint from, ref PacketReader reader)
+    {
+        var request = reader.UInt32();
+        var room = reader.Text();
+        var user = reader.Text();
+        var credential = reader.Text();
+        if (room.Length == 0 || user.Length == 0 || !CredentialMatches(options.RoomKey, room, user, credential))
+        {
+            logger.LogWarning("Voice user {User} was refused room {Room}: the credential does not match", user, room);
+            var refused = Begin(VoicePacketKind.Refused);
+            refused.UInt32(request);
+            refused.UInt16(WrongCredential);
+            Send(from, refused);
+            return;
+        }
+
+        if (members.TryGetValue(from, out var previous)) Remove(previous);
+        var member = new RelayMember(from, room, user) { LastHeardTicks = Stopwatch.GetTimestamp() };
+        if (!rooms.TryGetValue(room, out var present)) rooms[room] = present = [];
+        ReplaceSameUser(present, user);
+
+        var joined = Begin(VoicePacketKind.Joined);
+        joined.UInt32(request);
+        joined.Text(room);
+        joined.Byte((byte)present.Count);
+        foreach (var other in present)
+        {
+            joined.Text(other.User);
+            var streams = 0;
+            foreach (var stream in other.Streams) if (stream is not null) streams++;
+            joined.Byte((byte)streams);
+            foreach (var stream in other.Streams) if (stream is not null) joined.Text(stream);
+        }
+        Send(from, joined);
+
+        foreach (var other in present)
+        {
+            var notice = Begin(VoicePacketKind.MemberJoined);
+            notice.Text(user);
+            Send(other.EndPoint, notice);
+        }
+        present.Add(member);
+        members[from] = member;
+        logger.LogInformation("Voice user {User} joined room {Room}", user, room);
+    }
+
+    /// <summary>A user who joins again from another port (a restarted client) replaces their old place.</summary>
+    void ReplaceSameUser(List<RelayMember> present, string user)
+    {
+        for (var i = present.Count - 1; i >= 0; i--)
+        {
+            if (present[i].User == user) Remove(present[i]);
+        }
+    }
+
+    void Remove(RelayMember member)
+    {
+        members.Remove(member.EndPoint);
+        if (!rooms.TryGetValue(member.Room, out var present)) return;
+        present.Remove(member);
+        if (present.Count == 0) rooms.Remove(member.Room);
+        for (var channel = 0; channel < RelayMember.Channels; channel++) Unpublish(member, (byte)channel, present);
+        foreach (var other in present)
+        {
+            var notice = Begin(VoicePacketKind.MemberLeft);
+            notice.Text(member.User);
+            Send(other.EndPoint, notice);
+        }
+    }
+
+    void Publish(RelayMember member, byte channel, string stream)
+    {
+        if (channel >= RelayMember.Channels || stream.Length == 0) return;
+        if (member.Streams[channel] == stream) return;
+        Unpublish(member, channel);
+        member.Streams[channel] = stream;
+        foreach (var other in rooms[member.Room])
+        {
+            if (other == member) continue;
+            var notice = Begin(VoicePacketKind.StreamAdded);
+            notice.Text(member.User);
+            notice.Text(stream);
+            Send(other.EndPoint, notice);
+        }
+    }
+
+    void Unpublish(RelayMember member, byte channel) =>
+        Unpublish(member, channel, rooms.TryGetValue(member.Room, out var present) ? present : []);
+
+    void Unpublish(RelayMember member, byte channel, List<RelayMember> present)
+    {
+        if (channel >= RelayMember.Channels || member.Streams[channel] is not { } stream) return;
+        member.Streams[channel] = null;
+        foreach (var other in present)
+        {
+            if (other == member) continue;
+            var notice = Begin(VoicePacketKind.StreamRemoved);
+            notice.Text(member.User);
+            notice.Text(stream);
+            Send(other.EndPoint, notice);
+        }
+    }
+
+    void Route(RelayMember member, ref PacketReader reader)
+    {
+        var toAll = reader.Byte() != 0;
+        var count = reader.Byte();
+        HashSet<string>? sendTo = toAll ? null : [];
+        for (var i = 0; i < count; i++)
+        {
+            var user = reader.Text();
+            sendTo?.Add(user);
+        }
+        member.SendTo = sendTo;
+    }
+
+    void Forward(RelayMember sender, byte channel, uint sequence, ReadOnlySpan<byte> opus)
+    {
+        if (channel >= RelayMember.Channels || sender.Streams[channel] is not { } stream) return;
+        var packet = Begin(VoicePacketKind.RemoteAudio);
+        packet.Text(sender.User);
+        packet.Text(stream);
+        packet.UInt32(sequence);
+        packet.Blob(opus);
+        foreach (var other in rooms[sender.Room])
+        {
+            if (other != sender && other.Hears(sender)) Send(other.EndPoint, packet);
+        }
+    }
+
+    void ForwardCustom(RelayMember sender, ReadOnlySpan<byte> data)
+    {
+        var packet = Begin(VoicePacketKind.RemoteCustom);
+        packet.Text(sender.User);
+        packet.Blob(data);
+        foreach (var other in rooms[sender.Room])
+        {
+            if (other != sender) Send(other.EndPoint, packet);
+        }
+    }
+}

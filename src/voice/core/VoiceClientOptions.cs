@@ -1,0 +1,20 @@
+using System.Net;
+using Glimvex.Engine;
+
+namespace Glimvex.Voice;
+
+/// <summary>Where a voice client finds its relay and its sound.</summary>
+public sealed record VoiceClientOptions
+{
+    /// <summary>The relay's UDP endpoint.</summary>
+    public required IPEndPoint Relay { get; init; }
+
+    /// <summary>The microphone and speaker; null uses the engine's device (silent when there is none).</summary>
+    public IAudioDevice? Device { get; init; }
+
+    /// <summary>Opus bitrate of the outgoing voice.</summary>
+    public int BitsPerSecond { get; init; } = 32000;
+
+    /// <summary>How long a join, switch or leave waits for the relay before it fails with <see cref="VoiceCodes.Timeout"/>.</summary>
+    public TimeSpan ReplyTimeout { get; init; } = TimeSpan.FromSeconds(5);
+}

@@ -1,0 +1,21 @@
+namespace Glimvex.Voice;
+
+/// <summary>One effect of the mixer: its decoded samples and where its playing stands.</summary>
+internal sealed class EffectVoice(uint id, string path, float[] samples)
+{
+    public uint Id { get; } = id;
+
+    public string Path { get; } = path;
+
+    /// <summary>Mono samples at the voice rate.</summary>
+    public float[] Samples { get; } = samples;
+
+    public int Position { get; set; }
+
+    /// <summary>Plays still to go after the current one; negative plays for ever.</summary>
+    public int PlaysLeft { get; set; }
+
+    public bool Playing { get; set; }
+
+    public float Volume { get; set; } = 1f;
+}

@@ -1,0 +1,7 @@
+namespace Glimvex.Voice;
+
+public enum VoiceAEngineState
+{
+    Start,
+    Stop,
+}

@@ -1,0 +1,3 @@
+namespace Glimvex.Voice;
+
+public sealed record VoiceAStream(string StreamId, VoiceAUser User);

@@ -1,0 +1,3 @@
+namespace Glimvex.Voice;
+
+public sealed record VoiceAUser(string UserId, string UserName);

@@ -1,0 +1,70 @@
+using System.Buffers.Binary;
+
+namespace Glimvex.Voice;
+
+/// <summary>Writes the microphone into a 16-bit PCM WAV file at the rate and channel count asked for.</summary>
+internal sealed class WavRecorder : IDisposable
+{
+    const int HeaderBytes = 44;
+
+    readonly FileStream file;
+    readonly int rate;
+    readonly int channels;
+    readonly byte[] buffer = new byte[8192];
+    int dataBytes;
+
+    public WavRecorder(string path, int rate, int channels)
+    {
+        this.rate = rate;
+        this.channels = channels;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        file.Write(new byte[HeaderBytes]);
+    }
+
+    /// <summary>Appends a frame captured at the voice rate, resampled to the file's rate.</summary>
+    public void Write(ReadOnlySpan<float> frame)
+    {
+        var frames = (int)((long)frame.Length * rate / VoiceClient.SampleRate);
+        var step = VoiceClient.SampleRate / (double)rate;
+        var used = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var sample = (short)(Math.Clamp(frame[Math.Min(frame.Length - 1, (int)(i * step))], -1f, 1f) * short.MaxValue);
+            for (var c = 0; c < channels; c++)
+            {
+                if (used == buffer.Length) Flush(ref used);
+                BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(used), sample);
+                used += 2;
+            }
+        }
+        Flush(ref used);
+    }
+
+    void Flush(ref int used)
+    {
+        file.Write(buffer, 0, used);
+        dataBytes += used;
+        used = 0;
+    }
+
+    public void Dispose()
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        "RIFF"u8.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(header[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(header[22..], (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], rate * channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[32..], (short)(channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
+        "data"u8.CopyTo(header[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
+        file.Position = 0;
+        file.Write(header);
+        file.Dispose();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using Glimvex.Services.Voice;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Glimvex.Services.Tests.Voice;
+
+public sealed class VoiceRelayTests
+{
+    static readonly byte[] Key = RandomNumberGenerator.GetBytes(32);
+
+    /// <summary>A bare UDP member speaking the relay's datagrams by hand.</summary>
+    sealed class Member(IPEndPoint relay) : IDisposable
+    {
+        readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
+
+        public void Join(string room, string user, byte[] key, uint request = 1)
+        {
+            var credential = Convert.ToHexStringLower(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(room + "\n" + user)));
+            var packet = new List<byte> { (byte)VoicePacketKind.Join, 0, 0, 0, (byte)request };
+            foreach (var text in new[] { room, user, credential })
+            {
+                packet.Add((byte)Encoding.UTF8.GetByteCount(text));
+                packet.AddRange(Encoding.UTF8.GetBytes(text));
+            }
+            Send([.. packet]);
+        }
+
+        public void Send(byte[] datagram) => udp.Send(datagram, datagram.Length, relay);
+
+        /// <summary>The next datagram of the given kind, skipping others; fails after five seconds.</summary>
+        public byte[] Next(VoicePacketKind kind)
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            while (true)
+            {
+                var received = udp.ReceiveAsync(timeout.Token).AsTask().GetAwaiter().GetResult();
+                if (received.Buffer[0] == (byte)kind) return received.Buffer;
+            }
+        }
+
+        public void Dispose() => udp.Dispose();
+    }
+
+    static VoiceRelay StartRelay()
+    {
+        var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = Key }, NullLogger.Instance);
+        relay.Start(IPAddress.Loopback);
+        return relay;
+    }
+
+    [Fact]
+    public async Task The_local_services_run_a_voice_relay_with_a_key_of_their_own()
+    {
+        await using var services = await Services.StartAsync();
+        Assert.NotNull(services.Endpoints.VoiceRelay);
+        Assert.True(IPAddress.IsLoopback(services.Endpoints.VoiceRelay!.Address));
+        Assert.NotNull(services.Local.Voice);
+        Assert.NotEqual(VoiceRelayOptions.Generate().RoomKey, VoiceRelayOptions.Generate().RoomKey);
+    }
+
+    [Fact]
+    public async Task Only_a_member_with_the_rooms_credential_is_admitted_and_hears_the_room()
+    {
+        await using var relay = StartRelay();
+        using var alice = new Member(relay.EndPoint);
+        using var mallory = new Member(relay.EndPoint);
+
+        mallory.Join("7", "666", new byte[32], request: 4);
+        var refused = mallory.Next(VoicePacketKind.Refused);
+        Assert.Equal(new byte[] { 0, 0, 0, 4, 0, (byte)VoiceRelay.WrongCredential }, refused[1..]);
+
+        alice.Join("7", "1001", Key);
+        alice.Next(VoicePacketKind.Joined);
+        Assert.Equal(["1001"], relay.UsersIn("7"));
+
+        // Audio from one not admitted goes nowhere, and a malformed datagram does not stop the relay.
+        mallory.Send([(byte)VoicePacketKind.Audio, 0, 0, 0, 0, 1, 0, 1, 9]);
+        mallory.Send([(byte)VoicePacketKind.Join, 0]);
+        mallory.Join("7", "666", Key);
+        mallory.Next(VoicePacketKind.Joined);
+        var arrival = alice.Next(VoicePacketKind.MemberJoined);
+        Assert.Equal("666", Encoding.UTF8.GetString(arrival, 2, arrival[1]));
+    }
+
+    [Fact]
+    public async Task A_member_who_falls_silent_is_dropped()
+    {
+        var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = Key, IdleTimeout = TimeSpan.FromMilliseconds(100) }, NullLogger.Instance);
+        relay.Start(IPAddress.Loopback);
+        await using (relay)
+        {
+            using var alice = new Member(relay.EndPoint);
+            using var bob = new Member(relay.EndPoint);
+            alice.Join("7", "1001", Key);
+            alice.Next(VoicePacketKind.Joined);
+            await Task.Delay(300);
+            bob.Join("7", "1002", Key);
+            bob.Next(VoicePacketKind.Joined);
+            Assert.Equal(["1002"], relay.UsersIn("7"));
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Buffers.Binary;
+
+namespace Glimvex.Voice.Tests;
+
+public sealed class EffectsTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("voice-effects").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    string WriteWavTone(double hertz, double seconds, int rate)
+    {
+        var tone = Tone.Sine(hertz, (int)(seconds * rate), 0.5f, rate);
+        var data = new byte[tone.Length * 4];
+        for (var i = 0; i < tone.Length; i++)
+        {
+            var sample = (short)(tone[i] * short.MaxValue);
+            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(i * 4), sample);
+            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(i * 4 + 2), sample);
+        }
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + data.Length);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((ushort)1);
+        writer.Write((ushort)2);
+        writer.Write(rate);
+        writer.Write(rate * 4);
+        writer.Write((ushort)4);
+        writer.Write((ushort)16);
+        writer.Write("data"u8);
+        writer.Write(data.Length);
+        writer.Write(data);
+        writer.Flush();
+        var path = Path.Combine(folder, $"tone{hertz}.wav");
+        File.WriteAllBytes(path, stream.ToArray());
+        return path;
+    }
+
+    /// <summary>MPEG-1 layer III frames of silence at 48 kHz, 1152 samples each.</summary>
+    string WriteSilentMp3(int frames)
+    {
+        const int frameBytes = 384;
+        var header = new byte[] { 0xFF, 0xFB, 0x94, 0xC0 };
+        var bytes = new byte[frames * frameBytes];
+        for (var f = 0; f < frames; f++) header.CopyTo(bytes, f * frameBytes);
+        var path = Path.Combine(folder, "quiet.mp3");
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    [Fact]
+    public void A_wav_effect_plays_without_a_room_at_its_volume_and_stops()
+    {
+        using var rig = new VoiceRig();
+        var (client, device) = rig.Client();
+        var path = WriteWavTone(660, 1, 44100);
+
+        Assert.Equal(VoiceCodes.Ok, client.Effects.Play(3, path, plays: 0, volume: 0.5f));
+        VoiceRig.WaitFor(() =>
+        {
+            var heard = device.LastPlayed(9600);
+            return heard.Length == 9600 && Math.Abs(Tone.Strength(heard, 660) - 0.25) < 0.05;
+        }, "the effect's tone at half volume");
+        Assert.False(client.InRoom);
+
+        client.Effects.Stop(3);
+        VoiceRig.WaitFor(() => VoiceLevel.Measure(device.LastPlayed(960)) == 0, "silence after the stop");
+        Assert.False(client.Effects.IsPlaying(3));
+    }
+
+    [Fact]
+    public void A_loaded_mp3_plays_once_for_its_length_and_then_ends()
+    {
+        using var rig = new VoiceRig();
+        var (client, device) = rig.Client();
+        var path = WriteSilentMp3(frames: 25);
+
+        Assert.Equal(VoiceCodes.Ok, client.Effects.Load(9, path));
+        var start = device.PlayedCount;
+        Assert.Equal(VoiceCodes.Ok, client.Effects.Play(9, null, plays: 1, volume: 1f));
+        Assert.True(client.Effects.IsPlaying(9));
+        VoiceRig.WaitFor(() => !client.Effects.IsPlaying(9), "the end of the MP3");
+        var played = device.PlayedCount - start;
+        Assert.InRange(played, 25 * 1152 - 960, 25 * 1152 + 2 * 960);
+    }
+
+    [Theory]
+    [InlineData("missing.wav", VoiceCodes.FileMissing)]
+    [InlineData("broken.wav", VoiceCodes.FileUnreadable)]
+    [InlineData("broken.mp3", VoiceCodes.FileUnreadable)]
+    public void A_missing_or_unreadable_file_gives_its_code(string name, int code)
+    {
+        var effects = new EffectMixer();
+        var path = Path.Combine(folder, name);
+        if (name.StartsWith("broken")) File.WriteAllBytes(path, [1, 2, 3, 4]);
+        Assert.Equal(code, effects.Play(1, path, 1, 1f));
+        Assert.Equal(VoiceCodes.UnknownEffect, effects.Play(2, null, 1, 1f));
+        Assert.False(effects.IsPlaying(1));
+    }
+}

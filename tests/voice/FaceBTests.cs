@@ -1,0 +1,76 @@
+using System.Buffers.Binary;
+
+namespace Glimvex.Voice.Tests;
+
+public sealed class FaceBTests
+{
+    sealed class Frames : IVoiceBAudioFrameObserver
+    {
+        public double DB;
+        public int Mixed;
+
+        public void onCapturedRawAudioFrame(VoiceBAudioFrame frame) => DB = frame.DB;
+
+        public void onLocalProcessedAudioFrame(VoiceBAudioFrame frame)
+        {
+        }
+
+        public void onPlayAudioFrame(VoiceBAudioFrame frame, string userId)
+        {
+        }
+
+        public void onMixedPlayAudioFrame(VoiceBAudioFrame frame) => Interlocked.Increment(ref Mixed);
+    }
+
+    [Fact]
+    public void Captured_frames_report_their_level_and_silence_reports_zero()
+    {
+        using var rig = new VoiceRig();
+        var (client, device) = rig.Client();
+        using var audio = new VoiceBAudio(client);
+        var frames = new Frames();
+        audio.SetAudioFrameObserver(frames);
+        device.Speak(Tone.Sine(440, VoiceClient.FrameSamples, 0.5f));
+        Assert.InRange(frames.DB, 80, 100);
+        device.Speak(new float[VoiceClient.FrameSamples]);
+        Assert.Equal(0, frames.DB);
+        VoiceRig.WaitFor(() => frames.Mixed > 0, "a mixed frame");
+    }
+
+    [Fact]
+    public void The_effect_manager_plays_a_file_at_its_playout_volume_without_a_room()
+    {
+        using var rig = new VoiceRig();
+        var (client, device) = rig.Client();
+        using var audio = new VoiceBAudio(client);
+        var path = Path.Combine(Directory.CreateTempSubdirectory("voiceb").FullName, "hum.wav");
+        File.WriteAllBytes(path, Wav(Tone.Sine(550, 48000, 0.8f)));
+
+        Assert.Equal(0, audio.EffectManager.StartPlaying(new VoiceBMusicParam { EffectId = 10, FilePath = path, LoopCount = 99, IsShortFile = true }));
+        audio.EffectManager.SetPlayoutVolume(10, 50);
+        Assert.Equal(50, audio.EffectManager.GetPlayoutVolume(10));
+        VoiceRig.WaitFor(() => Math.Abs(Tone.Strength(device.LastPlayed(9600), 550) - 0.4) < 0.05, "the effect at half volume");
+        audio.EffectManager.StopPlaying(10);
+        VoiceRig.WaitFor(() => VoiceLevel.Measure(device.LastPlayed(960)) == 0, "silence after the stop");
+        File.Delete(path);
+    }
+
+    static byte[] Wav(float[] mono)
+    {
+        var bytes = new byte[44 + mono.Length * 2];
+        "RIFF"u8.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
+        "WAVEfmt "u8.CopyTo(bytes.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), 48000);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), 96000);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 2);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 16);
+        "data"u8.CopyTo(bytes.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), mono.Length * 2);
+        for (var i = 0; i < mono.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(44 + i * 2), (short)(mono[i] * short.MaxValue));
+        return bytes;
+    }
+}
