@@ -1,6 +1,6 @@
 using System.Collections;
-using Glimvex.Bundles;
 using Glimvex.Avatar.Face;
+using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;

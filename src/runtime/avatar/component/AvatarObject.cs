@@ -1,8 +1,8 @@
 using System.Collections;
 using Glimvex.App;
 using Glimvex.Avatar.Drive;
-using Glimvex.Bundles;
 using Glimvex.Avatar.Face;
+using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
