@@ -29,6 +29,9 @@ public sealed partial class NetWorkDataManager
 
     public void SaveAllGameInfo(GameInfo? gameInfo) => savedSyncGameInfo = gameInfo;
 
+    /// <summary>The version of the last full snapshot taken from the server, none before the first.</summary>
+    public int KeptVersion => savedSyncGameInfo?.Version ?? -1;
+
     /// <summary>Records the highest snapshot version seen in the server's pushes.</summary>
     public void SetVersion(int version)
     {
@@ -179,6 +182,8 @@ public sealed partial class NetWorkDataManager
     static void ApplyRoom(GameInfo gameInfo)
     {
         var room = RoomMgr.Instance;
+        // A matched (not created) room learns its id only from the server's snapshot.
+        if (gameInfo.Id > 0) room.SetRoomId(gameInfo.Id);
         room.SetGameEndTimestamp(gameInfo.StateEndTimestamp);
         room.GetMyRoomData().extendSpeakCost = gameInfo.ExtendSpeakCost;
         room.GetMyRoomData().extendSpeakDuration = gameInfo.ExtendSpeakDuration;

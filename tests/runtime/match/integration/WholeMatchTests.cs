@@ -1,0 +1,71 @@
+using Glimvex.Services.Match;
+using GS = Gameserver;
+
+namespace Glimvex.Runtime.Tests.Match.Integration;
+
+[Collection(Net.NetCollection.Name)]
+public sealed class WholeMatchTests : IDisposable
+{
+    const int StepMs = 250;
+    const int GiveUpMs = 20 * 60_000;
+
+    readonly LiveMatch live = new(seed: 11);
+
+    public void Dispose() => live.Dispose();
+
+    /// <summary>Matches through the game center and waits until the client is in the waiting room and the server pushes to it.</summary>
+    MatchGame Enter()
+    {
+        live.Match();
+        live.Until(() => live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true } && live.Data.KeptVersion >= 0 && live.Data.IsInWaitingRoomScene(),
+            () => "the client never reached the waiting room; scenes: " + string.Join(",", live.Scenes));
+        return live.Game!;
+    }
+
+    /// <summary>Waits for the client to hold the server's latest snapshot, then compares the two.</summary>
+    void Mirror(MatchGame game, string when)
+    {
+        // The pushes of a tick arrive together but not in one read: the client is given until they all have.
+        var differences = new List<string>();
+        try
+        {
+            live.Until(() => (differences = MatchMirror.Differences(game, LiveMatch.OwnUid, live.Heard)).Count == 0, () => "");
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"{when} (v{game.Version}, {game.State}; scenes {string.Join(",", live.Scenes)}; in the map {live.Data.IsInGameScene()}):\n" + string.Join("\n", differences));
+        }
+    }
+
+    [Fact]
+    public void The_client_follows_a_whole_bot_match_and_holds_the_servers_room_seats_tasks_and_bodies_at_every_snapshot()
+    {
+        var game = Enter();
+        Mirror(game, "entered");
+        live.Net.StartGame();
+        var states = new List<GS.GameState> { game.State };
+        var seen = game.Version;
+        for (var elapsed = 0; elapsed < GiveUpMs && game.State != GS.GameState.StateOver; elapsed += StepMs)
+        {
+            live.Advance(StepMs);
+            if (game.Version == seen) continue;
+            seen = game.Version;
+            Mirror(game, "after " + elapsed + " ms");
+            if (states[^1] != game.State) states.Add(game.State);
+        }
+
+        Assert.Equal(GS.GameState.StateOver, game.State);
+        Assert.Contains(GS.GameState.StateRunning, states);
+        Assert.Contains(GS.GameState.StateMeetingVote, states);
+        Assert.Contains("M002", live.Scenes);
+
+        // The result is held, then the room reopens and the client is back in the waiting room.
+        for (var held = 0; held <= game.Rules.ResultHoldMs && game.State == GS.GameState.StateOver; held += StepMs)
+            live.Advance(StepMs);
+        Assert.Equal(GS.GameState.StateInit, game.State);
+        Mirror(game, "reopened");
+        live.LeaveResult();
+        live.Until(() => live.Data.IsInWaitingRoomScene(), () => "the client did not go back to the waiting room; scenes: " + string.Join(",", live.Scenes));
+        Mirror(game, "back in the waiting room");
+    }
+}
