@@ -68,4 +68,51 @@ public sealed class WholeMatchTests : IDisposable
         live.Until(() => live.Data.IsInWaitingRoomScene(), () => "the client did not go back to the waiting room; scenes: " + string.Join(",", live.Scenes));
         Mirror(game, "back in the waiting room");
     }
+
+    /// <summary>Closes the client's game connection from the server's side and waits until the client is back in.</summary>
+    MatchGame Cut(MatchGame game, string when)
+    {
+        var link = live.Net.GameConnection;
+        var state = game.State;
+        Assert.Equal(1, live.Server.Disconnect(game.Gid, LiveMatch.OwnUid));
+        live.Until(() => live.Net.GameConnection != link && live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true },
+            () => $"{when}: the client did not come back; scenes {string.Join(",", live.Scenes)}");
+        var back = live.Game!;
+        // The clock stood still: the client comes back to the match it left, in the state it left. A waiting room
+        // that nobody else was connected to is closed and opened again for the one who comes back.
+        if (state != GS.GameState.StateInit) Assert.Same(game, back);
+        Assert.Equal(state, back.State);
+        Mirror(back, "back after a cut " + when);
+        return back;
+    }
+
+    [Fact]
+    public void A_connection_cut_in_every_state_of_a_match_resynchronises_the_client_to_the_servers_data()
+    {
+        var game = Enter();
+        Mirror(game, "entered");
+        game = Cut(game, "in the waiting room");
+        live.Net.StartGame();
+        var cutIn = new List<GS.GameState> { GS.GameState.StateInit };
+        var seen = game.Version;
+        for (var elapsed = 0; elapsed < GiveUpMs && !cutIn.Contains(GS.GameState.StateOver); elapsed += StepMs)
+        {
+            live.Advance(StepMs);
+            if (game.Version == seen) continue;
+            Mirror(game, "after " + elapsed + " ms");
+            if (!cutIn.Contains(game.State))
+            {
+                cutIn.Add(game.State);
+                game = Cut(game, "in " + game.State);
+            }
+            seen = game.Version;
+        }
+
+        Assert.Contains(GS.GameState.StatePrepareRunning, cutIn);
+        Assert.Contains(GS.GameState.StateRunning, cutIn);
+        Assert.Contains(GS.GameState.StateMeetingSpeakFree, cutIn);
+        Assert.Contains(GS.GameState.StateMeetingVote, cutIn);
+        Assert.Contains(GS.GameState.StateMeetingVoteResult, cutIn);
+        Assert.Contains(GS.GameState.StateOver, cutIn);
+    }
 }
