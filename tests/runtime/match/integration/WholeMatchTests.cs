@@ -1,4 +1,7 @@
+using Glimvex.Net;
+using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services.Match;
+using Google.Protobuf;
 using GS = Gameserver;
 
 namespace Glimvex.Runtime.Tests.Match.Integration;
@@ -114,5 +117,58 @@ public sealed class WholeMatchTests : IDisposable
         Assert.Contains(GS.GameState.StateMeetingVote, cutIn);
         Assert.Contains(GS.GameState.StateMeetingVoteResult, cutIn);
         Assert.Contains(GS.GameState.StateOver, cutIn);
+    }
+
+    /// <summary>Runs the match on until the condition holds, holding the client to the server at each snapshot.</summary>
+    void PlayUntil(MatchGame game, Func<bool> done)
+    {
+        var seen = game.Version;
+        for (var elapsed = 0; elapsed < GiveUpMs && !done(); elapsed += StepMs)
+        {
+            live.Advance(StepMs);
+            if (game.Version == seen) continue;
+            seen = game.Version;
+            Mirror(game, "after " + elapsed + " ms");
+        }
+
+        Assert.True(done(), "the match never got there");
+    }
+
+    [Fact]
+    public void A_stale_or_malformed_snapshot_changes_nothing_and_the_match_goes_on()
+    {
+        var game = Enter();
+        live.Net.StartGame();
+        PlayUntil(game, () => game.State == GS.GameState.StateRunning);
+        var early = live.Data.GetGameInfo()!.Clone();
+        PlayUntil(game, () => game.Version >= early.Version + 3 && game.Bodies.Count > 0);
+
+        // What reaches the game connection's dispatcher as the socket would hand it over.
+        var dispatcher = new GameMessageHandler();
+        void Feed(byte[] frame, string what)
+        {
+            dispatcher.Dispatcher(frame);
+            live.World.Step(0);
+            var differences = MatchMirror.Differences(game, LiveMatch.OwnUid, live.Heard);
+            Assert.True(differences.Count == 0, what + ":\n" + string.Join("\n", differences));
+        }
+
+        byte[] Snapshot(GS.GameInfo info) => WireFrames.Push(GameMessageHandler.OpTypePush, game.Gid,
+            new GS.RspBody { PushBody = new GS.PushBody { Type = (int)GS.PushType.TypeAllGameInfo, Game = new GS.AllGameInfo { Game = info } } });
+
+        Feed(Snapshot(early), "an older snapshot of this match");
+        var pushHead = new Head.RspHead { Type = GameMessageHandler.OpTypePush, Gid = game.Gid, Code = 200 }.ToByteArray();
+        var whole = new GS.RspBody { PushBody = new GS.PushBody { Type = (int)GS.PushType.TypeAllGameInfo, Game = new GS.AllGameInfo { Game = live.Data.GetGameInfo()! } } }.ToByteArray();
+        Feed(WireFrames.Frame(pushHead, whole[..(whole.Length / 2)]), "a push with half a snapshot");
+        var garbage = new byte[300];
+        new Random(5).NextBytes(garbage);
+        Feed(WireFrames.Frame(pushHead, garbage), "a push whose body is noise");
+        var other = early.Clone();
+        other.Id = game.Gid + 1;
+        other.Version = game.Version + 50;
+        Feed(Snapshot(other), "a newer snapshot of another match");
+
+        // The real pushes still apply: the match is followed to its next meeting.
+        PlayUntil(game, () => game.State == GS.GameState.StateMeetingVote);
     }
 }
