@@ -12,17 +12,19 @@ public sealed class WholeMatchTests : IDisposable
     const int StepMs = 250;
     const int GiveUpMs = 20 * 60_000;
 
-    readonly LiveMatch live = new(seed: 11);
+    LiveMatch? bed;
 
-    public void Dispose() => live.Dispose();
+    LiveMatch Live => bed ??= new LiveMatch(seed: 11);
+
+    public void Dispose() => bed?.Dispose();
 
     /// <summary>Matches through the game center and waits until the client is in the waiting room and the server pushes to it.</summary>
     MatchGame Enter()
     {
-        live.Match();
-        live.Until(() => live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true } && live.Data.KeptVersion >= 0 && live.Data.IsInWaitingRoomScene(),
-            () => "the client never reached the waiting room; scenes: " + string.Join(",", live.Scenes));
-        return live.Game!;
+        Live.Match();
+        Live.Until(() => Live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true } && Live.Data.KeptVersion >= 0 && Live.Data.IsInWaitingRoomScene(),
+            () => "the client never reached the waiting room; scenes: " + string.Join(",", Live.Scenes));
+        return Live.Game!;
     }
 
     /// <summary>Waits for the client to hold the server's latest snapshot, then compares the two.</summary>
@@ -32,25 +34,29 @@ public sealed class WholeMatchTests : IDisposable
         var differences = new List<string>();
         try
         {
-            live.Until(() => (differences = MatchMirror.Differences(game, LiveMatch.OwnUid, live.Heard)).Count == 0, () => "");
+            Live.Until(() => (differences = MatchMirror.Differences(game, LiveMatch.OwnUid, Live.Heard)).Count == 0, () => "");
         }
         catch (TimeoutException)
         {
-            Assert.Fail($"{when} (v{game.Version}, {game.State}; scenes {string.Join(",", live.Scenes)}; in the map {live.Data.IsInGameScene()}):\n" + string.Join("\n", differences));
+            Assert.Fail($"{when} (v{game.Version}, {game.State}; scenes {string.Join(",", Live.Scenes)}; in the map {Live.Data.IsInGameScene()}):\n" + string.Join("\n", differences));
         }
     }
 
-    [Fact]
-    public void The_client_follows_a_whole_bot_match_and_holds_the_servers_room_seats_tasks_and_bodies_at_every_snapshot()
+    [Theory]
+    [InlineData(11)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_client_follows_a_whole_bot_match_and_holds_the_servers_room_seats_tasks_and_bodies_at_every_snapshot(int seed)
     {
+        bed = new LiveMatch(seed);
         var game = Enter();
         Mirror(game, "entered");
-        live.Net.StartGame();
+        Live.Net.StartGame();
         var states = new List<GS.GameState> { game.State };
         var seen = game.Version;
         for (var elapsed = 0; elapsed < GiveUpMs && game.State != GS.GameState.StateOver; elapsed += StepMs)
         {
-            live.Advance(StepMs);
+            Live.Advance(StepMs);
             if (game.Version == seen) continue;
             seen = game.Version;
             Mirror(game, "after " + elapsed + " ms");
@@ -60,27 +66,27 @@ public sealed class WholeMatchTests : IDisposable
         Assert.Equal(GS.GameState.StateOver, game.State);
         Assert.Contains(GS.GameState.StateRunning, states);
         Assert.Contains(GS.GameState.StateMeetingVote, states);
-        Assert.Contains("M002", live.Scenes);
+        Assert.Contains("M002", Live.Scenes);
 
         // The result is held, then the room reopens and the client is back in the waiting room.
         for (var held = 0; held <= game.Rules.ResultHoldMs && game.State == GS.GameState.StateOver; held += StepMs)
-            live.Advance(StepMs);
+            Live.Advance(StepMs);
         Assert.Equal(GS.GameState.StateInit, game.State);
         Mirror(game, "reopened");
-        live.LeaveResult();
-        live.Until(() => live.Data.IsInWaitingRoomScene(), () => "the client did not go back to the waiting room; scenes: " + string.Join(",", live.Scenes));
+        Live.LeaveResult();
+        Live.Until(() => Live.Data.IsInWaitingRoomScene(), () => "the client did not go back to the waiting room; scenes: " + string.Join(",", Live.Scenes));
         Mirror(game, "back in the waiting room");
     }
 
     /// <summary>Closes the client's game connection from the server's side and waits until the client is back in.</summary>
     MatchGame Cut(MatchGame game, string when)
     {
-        var link = live.Net.GameConnection;
+        var link = Live.Net.GameConnection;
         var state = game.State;
-        Assert.Equal(1, live.Server.Disconnect(game.Gid, LiveMatch.OwnUid));
-        live.Until(() => live.Net.GameConnection != link && live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true },
-            () => $"{when}: the client did not come back; scenes {string.Join(",", live.Scenes)}");
-        var back = live.Game!;
+        Assert.Equal(1, Live.Server.Disconnect(game.Gid, LiveMatch.OwnUid));
+        Live.Until(() => Live.Net.GameConnection != link && Live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true },
+            () => $"{when}: the client did not come back; scenes {string.Join(",", Live.Scenes)}");
+        var back = Live.Game!;
         // The clock stood still: the client comes back to the match it left, in the state it left. A waiting room
         // that nobody else was connected to is closed and opened again for the one who comes back.
         if (state != GS.GameState.StateInit) Assert.Same(game, back);
@@ -95,12 +101,12 @@ public sealed class WholeMatchTests : IDisposable
         var game = Enter();
         Mirror(game, "entered");
         game = Cut(game, "in the waiting room");
-        live.Net.StartGame();
+        Live.Net.StartGame();
         var cutIn = new List<GS.GameState> { GS.GameState.StateInit };
         var seen = game.Version;
         for (var elapsed = 0; elapsed < GiveUpMs && !cutIn.Contains(GS.GameState.StateOver); elapsed += StepMs)
         {
-            live.Advance(StepMs);
+            Live.Advance(StepMs);
             if (game.Version == seen) continue;
             Mirror(game, "after " + elapsed + " ms");
             if (!cutIn.Contains(game.State))
@@ -125,7 +131,7 @@ public sealed class WholeMatchTests : IDisposable
         var seen = game.Version;
         for (var elapsed = 0; elapsed < GiveUpMs && !done(); elapsed += StepMs)
         {
-            live.Advance(StepMs);
+            Live.Advance(StepMs);
             if (game.Version == seen) continue;
             seen = game.Version;
             Mirror(game, "after " + elapsed + " ms");
@@ -138,9 +144,9 @@ public sealed class WholeMatchTests : IDisposable
     public void A_stale_or_malformed_snapshot_changes_nothing_and_the_match_goes_on()
     {
         var game = Enter();
-        live.Net.StartGame();
+        Live.Net.StartGame();
         PlayUntil(game, () => game.State == GS.GameState.StateRunning);
-        var early = live.Data.GetGameInfo()!.Clone();
+        var early = Live.Data.GetGameInfo()!.Clone();
         PlayUntil(game, () => game.Version >= early.Version + 3 && game.Bodies.Count > 0);
 
         // What reaches the game connection's dispatcher as the socket would hand it over.
@@ -148,8 +154,8 @@ public sealed class WholeMatchTests : IDisposable
         void Feed(byte[] frame, string what)
         {
             dispatcher.Dispatcher(frame);
-            live.World.Step(0);
-            var differences = MatchMirror.Differences(game, LiveMatch.OwnUid, live.Heard);
+            Live.World.Step(0);
+            var differences = MatchMirror.Differences(game, LiveMatch.OwnUid, Live.Heard);
             Assert.True(differences.Count == 0, what + ":\n" + string.Join("\n", differences));
         }
 
@@ -158,7 +164,7 @@ public sealed class WholeMatchTests : IDisposable
 
         Feed(Snapshot(early), "an older snapshot of this match");
         var pushHead = new Head.RspHead { Type = GameMessageHandler.OpTypePush, Gid = game.Gid, Code = 200 }.ToByteArray();
-        var whole = new GS.RspBody { PushBody = new GS.PushBody { Type = (int)GS.PushType.TypeAllGameInfo, Game = new GS.AllGameInfo { Game = live.Data.GetGameInfo()! } } }.ToByteArray();
+        var whole = new GS.RspBody { PushBody = new GS.PushBody { Type = (int)GS.PushType.TypeAllGameInfo, Game = new GS.AllGameInfo { Game = Live.Data.GetGameInfo()! } } }.ToByteArray();
         Feed(WireFrames.Frame(pushHead, whole[..(whole.Length / 2)]), "a push with half a snapshot");
         var garbage = new byte[300];
         new Random(5).NextBytes(garbage);
