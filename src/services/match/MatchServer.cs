@@ -20,6 +20,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
     readonly Dictionary<long, MatchGame> games = [];
     readonly Dictionary<long, List<PacketConnection>> watchers = [];
     readonly object gate = new();
+    readonly List<MatchGame> closing = [];
     readonly Timer? ticker;
 
     public MatchServer(MatchServerOptions options, ILogger logger)
@@ -59,6 +60,20 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes the connections of a user in a game, as a lost link would close them; the seat is treated as on any
+    /// closed connection. Returns how many were closed.
+    /// </summary>
+    public int Disconnect(long gid, int uid)
+    {
+        List<PacketConnection> cut;
+        lock (gate)
+            cut = watchers.TryGetValue(gid, out var list) ? list.FindAll(c => c.State is MatchSession s && s.Uid == uid) : [];
+        foreach (var connection in cut)
+            connection.Close("disconnected by the server");
+        return cut.Count;
+    }
+
     /// <summary>Moves every game on to the clock's present and sends what came of it.</summary>
     public void Tick()
     {
@@ -69,6 +84,14 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
                 game.Tick();
                 Deliver(game);
             }
+
+            // A result that nobody came back to ends in a room that nobody is in.
+            closing.Clear();
+            foreach (var game in games.Values)
+                if (game.State == GameState.StateInit && watchers.GetValueOrDefault(game.Gid) is not { Count: > 0 })
+                    closing.Add(game);
+            foreach (var game in closing)
+                Forget(game);
         }
     }
 
@@ -124,8 +147,9 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
     void Forget(MatchGame game)
     {
         var connected = watchers.GetValueOrDefault(game.Gid) is { Count: > 0 };
-        // A running match waits for its people to come back; a room nobody is connected to is closed.
-        if (connected || game.HasHumans && game.State is not (GameState.StateInit or GameState.StateOver))
+        // A running match, and a result still on show, wait for their people to come back; a room nobody is
+        // connected to is closed.
+        if (connected || game.HasHumans && game.State is not GameState.StateInit)
             return;
         games.Remove(game.Gid);
         watchers.Remove(game.Gid);

@@ -114,4 +114,38 @@ public sealed class MatchServerProtocolTests
 
         bool IsOwnEcho(PushBody p) => p.Type == (int)PushType.TypeUpdatePositionNew && p.UpdatePositionNew.Positions.Any(q => q.Id == mine.Id);
     }
+
+    [Fact]
+    public async Task A_result_waits_for_a_player_whose_link_was_lost_and_the_room_nobody_came_back_to_then_closes()
+    {
+        var clock = new ManualMatchClock();
+        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
+        await using var services = await Services.StartAsync(server);
+        var client = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
+        client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
+        client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
+        client.Call(OpType.ServerGetAllData, new ReqBody());
+        client.Call(OpType.StartGame, new ReqBody());
+        var match = server.Game(Gid)!;
+        for (var step = 0; step < 4 * 60 * 40 && match.State != GameState.StateOver; step++)
+        {
+            clock.Advance(250);
+            server.Tick();
+            client.DrainPushes();
+        }
+
+        Assert.Equal(GameState.StateOver, match.State);
+        var seat = match.SeatOfUid(Uid)!;
+        client.Dispose();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while (seat.Ready && DateTime.UtcNow < deadline)
+            Thread.Sleep(5);
+        Assert.False(seat.Ready);
+        Assert.Same(match, server.Game(Gid));
+
+        clock.Advance(match.Rules.ResultHoldMs);
+        server.Tick();
+        Assert.Equal(GameState.StateInit, match.State);
+        Assert.Null(server.Game(Gid));
+    }
 }

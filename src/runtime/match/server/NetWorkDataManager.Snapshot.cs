@@ -29,6 +29,9 @@ public sealed partial class NetWorkDataManager
 
     public void SaveAllGameInfo(GameInfo? gameInfo) => savedSyncGameInfo = gameInfo;
 
+    /// <summary>The version of the last full snapshot taken from the server, none before the first.</summary>
+    public int KeptVersion => savedSyncGameInfo?.Version ?? -1;
+
     /// <summary>Records the highest snapshot version seen in the server's pushes.</summary>
     public void SetVersion(int version)
     {
@@ -179,6 +182,8 @@ public sealed partial class NetWorkDataManager
     static void ApplyRoom(GameInfo gameInfo)
     {
         var room = RoomMgr.Instance;
+        // A matched (not created) room learns its id only from the server's snapshot.
+        if (gameInfo.Id > 0) room.SetRoomId(gameInfo.Id);
         room.SetGameEndTimestamp(gameInfo.StateEndTimestamp);
         room.GetMyRoomData().extendSpeakCost = gameInfo.ExtendSpeakCost;
         room.GetMyRoomData().extendSpeakDuration = gameInfo.ExtendSpeakDuration;
@@ -217,23 +222,25 @@ public sealed partial class NetWorkDataManager
         if (DoorsManager.isIns()) DoorsManager.Instance.UpdateAllDoorState(gameInfo.Doors);
     }
 
-    /// <summary>Applies the snapshot kept by the enter-game reply, once, and asks again when a newer push was dropped.</summary>
-    public void ApplySyncAllGameInfo()
+    /// <summary>
+    /// Applies the snapshot kept by the enter-game reply, once, then asks for the whole state: the server sends a
+    /// (re)entered seat nothing until it has asked, and pushes dropped while syncing may be newer than the kept one.
+    /// Returns whether it asked.
+    /// </summary>
+    public bool ApplySyncAllGameInfo()
     {
         Log.Info("应用重连数据 needSyncing " + needSyncing + " " + (savedSyncGameInfo?.Version.ToString() ?? "none"));
-        if (!needSyncing) return;
+        if (!needSyncing) return false;
         var kept = savedSyncGameInfo;
         needSyncing = false;
         if (kept != null)
         {
             OnPushAllGameInfo(kept, true, true);
-            if (kept.Version < currentVersion)
-            {
-                Log.Info("sync: 当前同步版本过低，重新同步");
-                NetworkManager.Instance.RequestAllGameInfo();
-            }
+            if (kept.Version < currentVersion) Log.Info("sync: 当前同步版本过低，重新同步");
         }
+        NetworkManager.Instance.RequestAllGameInfo();
         Log.Info("needSyncing = false;");
+        return true;
     }
 
     /// <summary>Loads the map of a running match that the client rejoins, after the avatars where needed.</summary>
@@ -321,8 +328,7 @@ public sealed partial class NetWorkDataManager
         TasksMgr.Instance.ClearTasksInfos();
         Announce("ON_SHOW_URGENT_BG", false);
         MatchSounds.Stop(AudioName.Task_00_urgentTask);
-        ApplySyncAllGameInfo();
-        NetworkManager.Instance.RequestAllGameInfo();
+        if (!ApplySyncAllGameInfo()) NetworkManager.Instance.RequestAllGameInfo();
     }
 
     public void OnGameHomeSceneLoaded()

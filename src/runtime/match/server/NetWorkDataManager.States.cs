@@ -68,8 +68,19 @@ public sealed partial class NetWorkDataManager
         Debug("waiting room");
         Announce("RESET_CHARACTOR_ANIMTOR");
         TasksMgr.Instance.ClearTasksStates();
+        ClearSeatTasks();
         GOUtil.ClearAllDelayDestroyEntity();
         OnStateInit();
+    }
+
+    // The seats' task lists only ever gain the server's tasks, so the last match's would stay into the next one;
+    // the waiting room deals none.
+    static void ClearSeatTasks()
+    {
+        var seats = RoomMgr.Instance.GetAllPlayerInfoData();
+        if (seats == null) return;
+        foreach (var seat in seats)
+            seat?.taskInfos.Clear();
     }
 
     static void EnterCountdown()

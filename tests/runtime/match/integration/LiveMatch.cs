@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using Glimvex.App;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Runtime.Tests.Core;
+using Glimvex.Runtime.Tests.Net;
+using Glimvex.Services;
+using Glimvex.Services.Http;
+using Glimvex.Services.Match;
+using Microsoft.Extensions.Logging.Abstractions;
+using GS = Gameserver;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Runtime.Tests.Match.Integration;
+
+/// <summary>
+/// The real client in a world without a window against the local services with the match server on a clock that
+/// moves only when the test moves it: the client matches through the game center and plays the seat of
+/// <see cref="OwnUid"/>; the scenes of the match are empty stand-ins, and the bed does what the home controller and
+/// the role display would do to move the client from the waiting room to the map.
+/// </summary>
+public sealed class LiveMatch : IDisposable
+{
+    public const int OwnUid = 1001;
+
+    /// <summary>How long the client may take to catch up with the server over loopback; never reached when it works.</summary>
+    const int PatienceMs = 8000;
+
+    sealed class EmptyScene : SceneTemplate
+    {
+        public override void Populate(Scene scene)
+        {
+        }
+    }
+
+    readonly TempFolder prefs = new();
+    const string MapScene = "M002";
+
+    readonly EmptyScene empty = new();
+
+    // The map as far as the match core needs it headless: its scene manager and the templates it copies.
+    readonly CodeSceneTemplate map = new(MapScene, static _ =>
+    {
+        new SceneObject(GamingManager.CharacterTemplateName).SetActive(true);
+        new SceneObject(GamingManager.CorpseTemplateName).SetActive(true);
+        new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
+    });
+    readonly LocalServices services = new();
+    readonly RoomCtrl roomCtrl;
+    readonly Action<Scene, SceneLoadMode> onLoaded;
+    readonly Action onSnapshot;
+    readonly Action<GS.PlayerPositionNew> onPosition;
+    readonly Action onMatchStart;
+
+    public LiveMatch(int seed)
+    {
+        Clock = new ManualMatchClock();
+        var tables = LiveShip.Tables;
+        Server = new MatchServer(new MatchServerOptions
+        {
+            Map = LiveShip.Map,
+            Rules = tables.Apply(new MatchRules()),
+            Catalog = TaskCatalog.FromTables(tables, LiveShip.Map),
+            Clock = Clock,
+            Seed = seed,
+            TickInterval = TimeSpan.Zero,
+        }, NullLogger.Instance);
+        var endpoints = services.Start(new LocalServicesOptions { Http = HttpApiSettings.Generate(), MatchServer = Server });
+
+        World = new TestWorld();
+        Timer.ResetForTests();
+        EventManager.RemoveAllEvent();
+        NetServices.Shell = Shell;
+        SceneManager.AddResolver(name => name == MapScene ? map : name is "waiting_room" or "GlimvexGameHome" or RoomCtrl.RoleDisplayScene ? empty : null);
+        onLoaded = (scene, _) =>
+        {
+            Scenes.Add(scene.Name);
+            // The role display shows the card, then goes on to the scene it was given.
+            if (scene.Name == RoomCtrl.RoleDisplayScene) SceneUtil.Instance.LoadNextScene();
+        };
+        SceneManager.SceneLoaded += onLoaded;
+        _ = SceneUtil.Instance;
+        _ = GameManager.Instance;
+        World.Step();
+        Net = NetworkManager.Instance;
+        EngineObject.DontDestroyOnLoad(Net.SceneObject);
+        Net.Uid = OwnUid;
+        Net.Sid = "live-session";
+        Net.LocalClock = () => Clock.NowMs;
+        Data = NetWorkDataManager.Instance;
+        GameDataManager.Instance.SetConfigs(LiveShip.ClientConfig, new GlimvexConfigInfo());
+        // The room controller loads the waiting room when the client has entered, as the room screens do.
+        roomCtrl = new RoomCtrl();
+        onSnapshot = () =>
+        {
+            Snapshots++;
+            Heard.Clear();
+        };
+        onPosition = p => Heard[p.Id] = new System.Numerics.Vector2(p.Position.X / 10_000f, p.Position.Z / 10_000f);
+        EventManager.AddListener("ON_PUSH_ALL_GAME_INFO", onSnapshot);
+        // The home controller starts the play flow with the map scene when the match first runs.
+        onMatchStart = () => EventManager.Invoke(GameEvent.OnStartPlay, MapScene);
+        EventManager.AddListener(GameEvent.OnStatePrepareRunning, onMatchStart);
+        EventManager.AddListener<GS.PlayerPositionNew>("UPDATE_PLAYER_POS_NEW", onPosition);
+        World.Step();
+
+        NetworkManager.SetProtoType(SocketProtoType.TCP, isForceTcp: false);
+        NetworkHelper.CreateNetworkDomainHelper(isOverSea: true);
+        NetworkHelper.InitServerInfos(
+            $"{{\"http_api\":{{\"host\":\"http://127.0.0.1\",\"port\":{endpoints.HttpApi.Port}}},\"plindo_game_center\":{{\"host\":\"127.0.0.1\",\"port\":{endpoints.GameCenterTcp.Port}}},\"region\":\"B\"}}");
+    }
+
+    public ManualMatchClock Clock { get; }
+
+    public MatchServer Server { get; }
+
+    public TestWorld World { get; }
+
+    public FakeShell Shell { get; } = new();
+
+    public NetworkManager Net { get; }
+
+    public NetWorkDataManager Data { get; }
+
+    public List<string> Scenes { get; } = [];
+
+    /// <summary>
+    /// The positions the client handed its characters since the last snapshot, by seat: the characters are not
+    /// built without a window, so this is where the client's idea of a moving seat ends up.
+    /// </summary>
+    public Dictionary<int, System.Numerics.Vector2> Heard { get; } = [];
+
+    /// <summary>How many full snapshots the client has applied.</summary>
+    public int Snapshots { get; private set; }
+
+    public MatchGame? Game => Net.GetGameId() == 0 ? null : Server.Game(Net.GetGameId());
+
+    /// <summary>Connects the game center and asks it for a match, as the front end's play button does.</summary>
+    public void Match()
+    {
+        Net.InitGameCenterConnection();
+        Net.InitLaunchGameCenterConnection(() =>
+        {
+            Net.GameCenterBindLaunch((ok, _) =>
+            {
+                if (!ok) return;
+                Net.InitGameConnection();
+                Net.MatchGame(1);
+            });
+            Net.ClearLoadingConnectionEvent();
+        }, null);
+        Net.ConnectGameCenter(false);
+    }
+
+    /// <summary>What the game-over screen does when it leaves: it winds the match down and goes back to the waiting room.</summary>
+    public void LeaveResult()
+    {
+        TasksMgr.Instance.OnGameOver();
+        GameStateManager.Instance.ClearCharacterControllers();
+        RoomMgr.Instance.ClearExitPlayers();
+        RoomMgr.Instance.ResetPlayerPos();
+        GameOverReasonMgr.Instance.SetGameOverReasonType((int)GameOverReasonType.None);
+        SceneUtil.Instance.LoadScene("waiting_room", false);
+    }
+
+    /// <summary>Runs frames without moving game time until the condition holds; sockets need real time, bounded here.</summary>
+    public void Until(Func<bool> condition, Func<string> whyNot, int timeoutMs = PatienceMs)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.ElapsedMilliseconds > timeoutMs)
+                throw new TimeoutException(whyNot());
+            World.Step(0);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
+    /// Moves both clocks on, ticks the server, and runs one client frame of that length. Time moves only once every
+    /// request in flight has been answered, so no answer is late by the game clock because loopback took real time.
+    /// </summary>
+    public void Advance(int milliseconds)
+    {
+        Until(() => (Net.GameConnection?.PendingCallbacks ?? 0) == 0 && (Net.GameCenterConnection?.PendingCallbacks ?? 0) == 0,
+            () => "a request was never answered");
+        Clock.Advance(milliseconds);
+        Server.Tick();
+        World.Step(milliseconds / 1000.0);
+    }
+
+    public void Dispose()
+    {
+        EventManager.RemoveListener("ON_PUSH_ALL_GAME_INFO", onSnapshot);
+        EventManager.RemoveListener(GameEvent.OnStatePrepareRunning, onMatchStart);
+        EventManager.RemoveListener<GS.PlayerPositionNew>("UPDATE_PLAYER_POS_NEW", onPosition);
+        roomCtrl.OnCloseGame();
+        SceneManager.SceneLoaded -= onLoaded;
+        Net.GameConnection?.CloseConnect();
+        Net.GameCenterConnection?.CloseConnect();
+        services.Stop();
+        Server.Dispose();
+        Data.ExitGame();
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        if (ConnectionManager.isIns()) ConnectionManager.Instance.Dispose();
+        World.Dispose();
+        NetworkHelper.ResetNetworkDomainHelper();
+        HttpClientSettings.ResetActive();
+        prefs.Dispose();
+    }
+}
