@@ -24,6 +24,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 {
     const string ConnectFailedTextId = "311";
     const int LocalTimeoutCode = 9999;
+    const int NeverSleep = -1;
 
     static readonly string[] GameHomeRegions = ["K", "J", "TS", "M", "T", "C", "P", "V", "U", "F", "B", "S", "R"];
 
@@ -61,7 +62,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         DontDestroyOnLoad(SceneObject);
         NetServices.Match = NetWorkDataManager.Instance;
         UI.Widgets.Match.WidgetMatch.Core = new MatchWidgetCore();
-        // TODO: the screen's sleep time-out is set to never once the platform layer offers it.
+        Screen.SleepTimeout = NeverSleep;
         MyPlayerInfoCtrl.Instance.OnLaunchLoaded();
         // The UI registry builds itself on its first use; at launch only one that already exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();

@@ -149,4 +149,27 @@ public sealed class GameManagerTests : IDisposable
         Assert.Single(toasts);
         Assert.True(bed.Data.GetGameInfo() != null);
     }
+
+    [Fact]
+    public void Leaving_the_game_drops_the_pools_the_match_singletons_and_the_entry_itself()
+    {
+        var manager = GameManager.Instance;
+        var pool = Glimvex.Engine.SpawnPools.Create("Game");
+        var room = RoomMgr.Instance;
+        manager.NeedRequestSitDown = true;
+
+        manager.OnExitGame();
+        bed.World.Step();
+
+        Assert.True(pool == null);
+        Assert.Null(Glimvex.Engine.SpawnPools.Get("Game"));
+        Assert.False(manager.NeedRequestSitDown);
+        Assert.True(manager == null);
+        Assert.NotSame(room, RoomMgr.Instance);
+
+        // The next launch's entry keeps the screen awake again.
+        Glimvex.Engine.Screen.SleepTimeout = 30;
+        _ = GameManager.Instance;
+        Assert.Equal(-1, Glimvex.Engine.Screen.SleepTimeout);
+    }
 }
