@@ -92,6 +92,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     void StartUp()
     {
         NetworkManager.Instance.SetGameId(0);
+        // The feature switches are read from the shipped list before the first feature test of the entry.
+        GameFeatureManager.Instance.Init();
         CreateFPS();
         // TODO: create the avatar effect helper and the pinch configuration and preload the base heads
         // (AvatarEffectUtil, PinchConfig, AvatarBehaviour.InitAvatarBehavior) once the avatar subsystems exist.

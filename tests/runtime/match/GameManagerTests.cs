@@ -172,4 +172,24 @@ public sealed class GameManagerTests : IDisposable
         _ = GameManager.Instance;
         Assert.Equal(-1, Glimvex.Engine.Screen.SleepTimeout);
     }
+
+    [Fact]
+    public void The_start_up_chain_reads_the_shipped_feature_switches()
+    {
+        Region("J");
+        Assert.False(GameManager.IsEnetrNeedAudioAuth());
+        var list = new FeatureListInfo { features = [new GameFeature { name = GameConst.EnetrNeedAudioAuth, serverRegions = "A,J" }] };
+        Glimvex.Bundles.ResourceManager.Cache(GameDataManager.FeaturesDataPath, new Glimvex.Engine.TextAsset("FeaturesData", MatchTablesJson.Write(list)));
+        try
+        {
+            GameManager.Instance.RestartGame();
+
+            Assert.True(GameFeatureManager.Instance.Has(GameConst.EnetrNeedAudioAuth));
+            Assert.True(GameManager.IsEnetrNeedAudioAuth());
+        }
+        finally
+        {
+            Glimvex.Bundles.ResourceManager.RemoveCache(GameDataManager.FeaturesDataPath);
+        }
+    }
 }
