@@ -192,4 +192,25 @@ public sealed class GameManagerTests : IDisposable
             Glimvex.Bundles.ResourceManager.RemoveCache(GameDataManager.FeaturesDataPath);
         }
     }
+
+    [Fact]
+    public void The_ui_package_loader_finds_pictures_in_the_texture_folder_and_other_files_where_they_are_named()
+    {
+        var picture = new Glimvex.Engine.TextAsset("icon", "picture");
+        var layout = new Glimvex.Engine.TextAsset("layout", "layout");
+        Glimvex.Bundles.ResourceManager.Cache("Glimvex/UITextures/icon.png", picture);
+        Glimvex.Bundles.ResourceManager.Cache("Glimvex/UI/layout.bytes", layout);
+        try
+        {
+            Assert.Same(picture, GameManager.LoadUiPackageResource("Glimvex/UI/icon", ".png", typeof(Glimvex.Engine.TextAsset), out var unload));
+            Assert.Equal(Glimvex.Scripting.UiUnloadMethod.Destroy, unload);
+            Assert.Same(layout, GameManager.LoadUiPackageResource("Glimvex/UI/layout", ".bytes", typeof(Glimvex.Engine.TextAsset), out _));
+            Assert.Null(GameManager.LoadUiPackageResource("Glimvex/UI/layout", ".png", typeof(Glimvex.Engine.TextAsset), out _));
+        }
+        finally
+        {
+            Glimvex.Bundles.ResourceManager.RemoveCache("Glimvex/UITextures/icon.png");
+            Glimvex.Bundles.ResourceManager.RemoveCache("Glimvex/UI/layout.bytes");
+        }
+    }
 }
