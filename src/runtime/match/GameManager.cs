@@ -95,8 +95,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         // The feature switches are read from the shipped list before the first feature test of the entry.
         GameFeatureManager.Instance.Init();
         CreateFPS();
-        // TODO: create the avatar effect helper and the pinch configuration and preload the base heads
-        // (AvatarEffectUtil, PinchConfig, AvatarBehaviour.InitAvatarBehavior) once the avatar subsystems exist.
+        _ = Avatar.Config.PinchConfig.Instance;
+        // TODO: create the avatar effect helper and preload the avatar base heads (AvatarEffectUtil,
+        // AvatarBehaviour.InitAvatarBehavior) once the avatar model offers them.
         GameCallNativeImpl.GetHostInfo(info => _hostInfo = info, (code, message) =>
         {
             Log.Warning("GetHostInfo failed: " + code + " msg: " + message);
