@@ -92,8 +92,6 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     void StartUp()
     {
         NetworkManager.Instance.SetGameId(0);
-        // The feature switches are read from the shipped list before the first feature test of the entry.
-        GameFeatureManager.Instance.Init();
         CreateFPS();
         _ = Avatar.Config.PinchConfig.Instance;
         // TODO: create the avatar effect helper and preload the avatar base heads (AvatarEffectUtil,

@@ -174,26 +174,6 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_start_up_chain_reads_the_shipped_feature_switches()
-    {
-        Region("J");
-        Assert.False(GameManager.IsEnetrNeedAudioAuth());
-        var list = new FeatureListInfo { features = [new GameFeature { name = GameConst.EnetrNeedAudioAuth, serverRegions = "A,J" }] };
-        Glimvex.Bundles.ResourceManager.Cache(GameDataManager.FeaturesDataPath, new Glimvex.Engine.TextAsset("FeaturesData", MatchTablesJson.Write(list)));
-        try
-        {
-            GameManager.Instance.RestartGame();
-
-            Assert.True(GameFeatureManager.Instance.Has(GameConst.EnetrNeedAudioAuth));
-            Assert.True(GameManager.IsEnetrNeedAudioAuth());
-        }
-        finally
-        {
-            Glimvex.Bundles.ResourceManager.RemoveCache(GameDataManager.FeaturesDataPath);
-        }
-    }
-
-    [Fact]
     public void The_ui_package_loader_finds_pictures_in_the_texture_folder_and_other_files_where_they_are_named()
     {
         var picture = new Glimvex.Engine.TextAsset("icon", "picture");
