@@ -40,7 +40,7 @@ public sealed class AtlasManager : MonoSingleton<AtlasManager>
     {
         if (string.IsNullOrEmpty(atlasABPath)) return;
         var bundle = AssetBundleManager.Instance.GetAssetBundleWithNamePath(AtlasBundleName);
-        var atlas = bundle?.LoadAsset<SpriteAtlas>(tag);
+        var atlas = bundle == null ? null : bundle.LoadAsset<SpriteAtlas>(tag);
         if (atlas == null)
         {
             Log.Error("The sprite atlas " + tag + " is not in the loaded bundle " + AtlasBundleName + "; its sprites stay blank.");

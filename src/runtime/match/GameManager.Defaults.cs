@@ -3,6 +3,7 @@ using Glimvex.Avatar;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Scripting;
 using Glimvex.Utils;
 
 namespace Glimvex.Match;
@@ -11,6 +12,11 @@ public sealed partial class GameManager
 {
     const int BoySex = 1;
     const int GirlSex = 2;
+    const string UiPackageName = "Glimvex";
+    const string UiPackageFolder = "Glimvex/UI/";
+    const string UiTextureFolder = "Glimvex/UITextures/";
+    const string UiTextureBundle = "glimvex_uitextures";
+    const string LocalUiResourcesFolder = "LocalResources/";
 
     SceneObject? _avatarBoyDefault;
     SceneObject? _avatarGirlDefault;
@@ -71,10 +77,26 @@ public sealed partial class GameManager
         if (GetComponent<GlimvexFPS>() == null) SceneObject.AddComponent<GlimvexFPS>();
     }
 
-    /// <summary>Installs the loader of the game's UI package textures in the UI toolkit.</summary>
+    /// <summary>Installs the loader of the game's UI package textures in the UI toolkit, when their store exists.</summary>
     public static void SetUiPackageLoader()
     {
-        // TODO: the UI toolkit's package loader ("Glimvex": texture names redirected from the package's description
-        // folder to its texture folder, loaded through ResourceManager.loadResource) once the toolkit takes one.
+        if (!HasUiTextureStore()) return;
+        UiPackageKit.SetLoader(LoadUiPackageResource);
+    }
+
+    static bool HasUiTextureStore()
+    {
+        if (ResourceManager.USE_LOCAL_RESOURCE)
+            return Directory.Exists(Path.Combine(Application.StreamingAssetsPath, LocalUiResourcesFolder, UiTextureFolder));
+        return AssetBundleManager.Instance.GetAssetBundleWithNamePath(UiTextureBundle) != null;
+    }
+
+    /// <summary>The package's pictures live apart from its descriptions: their names are redirected to the texture folder.</summary>
+    internal static object? LoadUiPackageResource(string name, string extension, Type type, out UiUnloadMethod unloadMethod)
+    {
+        unloadMethod = UiUnloadMethod.Destroy;
+        if (extension == ".png" && name.Contains(UiPackageName, StringComparison.Ordinal))
+            name = name.Replace(UiPackageFolder, UiTextureFolder, StringComparison.Ordinal);
+        return ResourceManager.loadResource(name + extension, type);
     }
 }

@@ -100,7 +100,7 @@ public sealed partial class GameManager
             UICtrl.Instance.OnGameUnloaded();
             UICtrl.Instance.OnCloseGame();
         }
-        // TODO: destroy every object spawn pool (the avatars use the pool "Game") once the pools exist.
+        SpawnPools.DestroyAll();
         disposable?.Dispose();
         disposable = null;
         needExitGame = new ReactiveProperty<bool>(false);

@@ -40,7 +40,7 @@ public sealed partial class GameManager
     public void OnGameHomeSceneUnloaded()
     {
         NetWorkDataManager.Instance.OnGameHomeSceneUnloaded();
-        MatchSounds.Stop(AudioName.Bgm_homepage);
+        MatchSounds.StopMusic(AudioName.Bgm_homepage);
         SkinUtil.SetHideAvatarType(false);
     }
 

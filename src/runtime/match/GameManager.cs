@@ -24,6 +24,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 {
     const string ConnectFailedTextId = "311";
     const int LocalTimeoutCode = 9999;
+    const int NeverSleep = -1;
 
     static readonly string[] GameHomeRegions = ["K", "J", "TS", "M", "T", "C", "P", "V", "U", "F", "B", "S", "R"];
 
@@ -61,7 +62,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         DontDestroyOnLoad(SceneObject);
         NetServices.Match = NetWorkDataManager.Instance;
         UI.Widgets.Match.WidgetMatch.Core = new MatchWidgetCore();
-        // TODO: the screen's sleep time-out is set to never once the platform layer offers it.
+        Screen.SleepTimeout = NeverSleep;
         MyPlayerInfoCtrl.Instance.OnLaunchLoaded();
         // The UI registry builds itself on its first use; at launch only one that already exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
@@ -92,8 +93,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         NetworkManager.Instance.SetGameId(0);
         CreateFPS();
-        // TODO: create the avatar effect helper and the pinch configuration and preload the base heads
-        // (AvatarEffectUtil, PinchConfig, AvatarBehaviour.InitAvatarBehavior) once the avatar subsystems exist.
+        _ = Avatar.Config.PinchConfig.Instance;
+        // TODO: create the avatar effect helper and preload the avatar base heads (AvatarEffectUtil,
+        // AvatarBehaviour.InitAvatarBehavior) once the avatar model offers them.
         GameCallNativeImpl.GetHostInfo(info => _hostInfo = info, (code, message) =>
         {
             Log.Warning("GetHostInfo failed: " + code + " msg: " + message);

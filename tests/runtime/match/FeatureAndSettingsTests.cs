@@ -16,6 +16,8 @@ public sealed class FeatureAndSettingsTests : IDisposable
         NetworkHelper.ResetNetworkDomainHelper();
         NetworkHelper.CreateNetworkDomainHelper(isOverSea: true);
         Region("A");
+        // The match game's start-up reads the shipped switches; each test starts from switches never read.
+        Glimvex.Core.SingletonManagerForGlimvex.DestroyAllInstance();
     }
 
     static void Region(string code) => NetworkHelper.GetNetworkDomainHelper()!.SetServerInfos(new ServerInfos { region = code });

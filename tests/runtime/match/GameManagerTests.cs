@@ -149,4 +149,48 @@ public sealed class GameManagerTests : IDisposable
         Assert.Single(toasts);
         Assert.True(bed.Data.GetGameInfo() != null);
     }
+
+    [Fact]
+    public void Leaving_the_game_drops_the_pools_the_match_singletons_and_the_entry_itself()
+    {
+        var manager = GameManager.Instance;
+        var pool = Glimvex.Engine.SpawnPools.Create("Game");
+        var room = RoomMgr.Instance;
+        manager.NeedRequestSitDown = true;
+
+        manager.OnExitGame();
+        bed.World.Step();
+
+        Assert.True(pool == null);
+        Assert.Null(Glimvex.Engine.SpawnPools.Get("Game"));
+        Assert.False(manager.NeedRequestSitDown);
+        Assert.True(manager == null);
+        Assert.NotSame(room, RoomMgr.Instance);
+
+        // The next launch's entry keeps the screen awake again.
+        Glimvex.Engine.Screen.SleepTimeout = 30;
+        _ = GameManager.Instance;
+        Assert.Equal(-1, Glimvex.Engine.Screen.SleepTimeout);
+    }
+
+    [Fact]
+    public void The_ui_package_loader_finds_pictures_in_the_texture_folder_and_other_files_where_they_are_named()
+    {
+        var picture = new Glimvex.Engine.TextAsset("icon", "picture");
+        var layout = new Glimvex.Engine.TextAsset("layout", "layout");
+        Glimvex.Bundles.ResourceManager.Cache("Glimvex/UITextures/icon.png", picture);
+        Glimvex.Bundles.ResourceManager.Cache("Glimvex/UI/layout.bytes", layout);
+        try
+        {
+            Assert.Same(picture, GameManager.LoadUiPackageResource("Glimvex/UI/icon", ".png", typeof(Glimvex.Engine.TextAsset), out var unload));
+            Assert.Equal(Glimvex.Scripting.UiUnloadMethod.Destroy, unload);
+            Assert.Same(layout, GameManager.LoadUiPackageResource("Glimvex/UI/layout", ".bytes", typeof(Glimvex.Engine.TextAsset), out _));
+            Assert.Null(GameManager.LoadUiPackageResource("Glimvex/UI/layout", ".png", typeof(Glimvex.Engine.TextAsset), out _));
+        }
+        finally
+        {
+            Glimvex.Bundles.ResourceManager.RemoveCache("Glimvex/UITextures/icon.png");
+            Glimvex.Bundles.ResourceManager.RemoveCache("Glimvex/UI/layout.bytes");
+        }
+    }
 }

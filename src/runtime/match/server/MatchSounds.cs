@@ -16,15 +16,27 @@ public static class MatchSounds
         if (AudioController.isIns()) AudioController.Instance.SoundStop(name.ToString());
     }
 
+    /// <summary>The background music last started here and not stopped since; one plays at a time.</summary>
+    public static AudioName? CurrentMusic { get; private set; }
+
     public static void PlayMusic(AudioName name, float volume = 1f)
     {
-        if (AudioController.isIns()) AudioController.Instance.SoundPlay(name.ToString(), volume, true, false, null, 1f, false, true);
+        if (!AudioController.isIns()) return;
+        if (CurrentMusic is { } playing && playing != name) Stop(playing);
+        AudioController.Instance.SoundPlay(name.ToString(), volume, true, false, null, 1f, false, true);
+        CurrentMusic = name;
     }
 
-    /// <summary>Stops the background music.</summary>
+    /// <summary>Stops the background music, whichever is playing.</summary>
     public static void StopMusic()
     {
-        // TODO: AudioController.BGMStop once the sound facade keeps its current music.
-        Stop(AudioName.Bgm_chat);
+        if (CurrentMusic is { } playing) Stop(playing);
+        CurrentMusic = null;
+    }
+
+    /// <summary>Stops the background music only when it is the named one.</summary>
+    public static void StopMusic(AudioName name)
+    {
+        if (CurrentMusic == name) StopMusic();
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class NetWorkDataManager
         }
         else
         {
-            if (deadChar != null && deadChar.playerInfoData?.role == Role.Star) Announce("ON_SHOW_STAR_DEAD_TIP");
+            if (RoleOf(deadChar) == Role.Star) Announce("ON_SHOW_STAR_DEAD_TIP");
             if (OthersDeathIsHidden() && deadChar != null) deadChar.DisplayModel(false);
         }
         if (killerRec != null && killerRec.role == Role.Sniper)
@@ -75,8 +75,8 @@ public sealed partial class NetWorkDataManager
     static void BannerForOwnDeath(int k, BaseCharaterController? killerChar, BaseCharaterController? deadChar)
     {
         // Without a killer character on the map the killer's seat record carries the role.
-        var kr = killerChar?.playerInfoData?.role ?? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k)?.role ?? Role.None;
-        var dr = deadChar?.playerInfoData?.role ?? Role.None;
+        var kr = RoleOf(killerChar) ?? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(k)?.role ?? Role.None;
+        var dr = RoleOf(deadChar) ?? Role.None;
         if (kr == Role.Sheriff)
         {
             if (dr == Role.Sheriff) Toast(SheriffOnSheriffTextId);
@@ -96,7 +96,7 @@ public sealed partial class NetWorkDataManager
 
     void KilledInMatch(PlayerBeenKilled msg, int d, BaseCharaterController? killerChar, BaseCharaterController? deadChar)
     {
-        var normal = killerChar?.playerInfoData?.role == Role.Imposter || deadChar?.playerInfoData?.role != Role.Police;
+        var normal = RoleOf(killerChar) == Role.Imposter || RoleOf(deadChar) != Role.Police;
         if (normal)
         {
             ShowCorpByData(killerChar, deadChar, msg);
@@ -106,16 +106,16 @@ public sealed partial class NetWorkDataManager
                 return;
             }
             if (!OthersDeathIsHidden()) return;
-            deadChar?.DisplayModel(false);
+            if (deadChar != null) deadChar.DisplayModel(false);
             var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
             if (own != null && own.role == Role.Doctor && !own.isDie) MatchPages.Show("PlayerBeKilledToastPanel");
             return;
         }
 
         if (showPoliceCorpDis.Remove(d, out var pending)) pending.Cancel();
-        if (deadChar != null && deadChar.playerInfoData?.role == Role.Police && IsVisible(deadChar) && killerChar != null)
+        if (deadChar != null && RoleOf(deadChar) == Role.Police && IsVisible(deadChar) && killerChar != null)
             deadChar.PlayKillAnim(killerChar.GetCurNetPos());
-        deadChar?.SetNeedDelayShowCorp(true);
+        if (deadChar != null) deadChar.SetNeedDelayShowCorp(true);
         var timer = Timer.PersistenceDelayAction(PoliceCorpseDelaySeconds, () =>
         {
             showPoliceCorpDis.Remove(d);
@@ -134,6 +134,9 @@ public sealed partial class NetWorkDataManager
     /// <summary>Whether a police body is still waiting to be shown for the seat.</summary>
     public bool IsPoliceCorpsePending(int seat) => showPoliceCorpDis.ContainsKey(seat);
 
+    // Characters are engine objects: a destroyed one equals null only under ==.
+    static Role? RoleOf(BaseCharaterController? character) => character == null ? null : character.playerInfoData?.role;
+
     static bool IsVisible(BaseCharaterController character)
     {
         var viewer = character.GetComponent<FogOfWarViewer>();
@@ -144,7 +147,7 @@ public sealed partial class NetWorkDataManager
     public void ShowCorpByData(BaseCharaterController? killer, BaseCharaterController? dead, PlayerBeenKilled? msg)
     {
         if (msg?.DeadPlayer == null) return;
-        dead?.ShowGhostSkin();
+        if (dead != null) dead.ShowGhostSkin();
         if (!GamingManager.isAvailable) return;
         var gaming = GamingManager.Instance!;
         var deadPlayer = msg.DeadPlayer;
@@ -154,7 +157,7 @@ public sealed partial class NetWorkDataManager
         var position = deadPlayer.Position;
         var target = GamingManager.ParseNetPosition(position?.X ?? 0, position?.Z ?? 0);
         var corpse = body.GetComponent<CorpseController>();
-        var bombKill = dead?.playerInfoData?.IsBombKill() == true;
+        var bombKill = dead != null && dead.playerInfoData?.IsBombKill() == true;
         if (corpse != null)
         {
             var bodyViewer = body.GetComponent<FogOfWarViewer>();

@@ -40,7 +40,7 @@ public sealed partial class NetWorkDataManager : INetMatchCore
 
     void INetMatchCore.SetRoomsInfo(IReadOnlyList<LobbyRoom> rooms)
     {
-        // TODO: RoomMgr.SetRoomsInfo (the lobby's room list) once the room state keeps it.
+        // TODO: HomeMgr.SetRoomsInfo (the home page keeps the lobby's room list) once the front-end screens exist.
         Log.Info("room list of " + rooms.Count + " rooms");
     }
 

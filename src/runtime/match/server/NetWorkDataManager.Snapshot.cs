@@ -357,5 +357,8 @@ public sealed partial class NetWorkDataManager
         Cancel(ref disposable);
         Cancel(ref waitRequestAllGameInfoDis);
         CancelPoliceCorpses();
+        // A rejoin's avatar loading must not load the map of a match already left.
+        if (_loadAvatarRoutine != null) StopRoutine(_loadAvatarRoutine);
+        _loadAvatarRoutine = null;
     }
 }

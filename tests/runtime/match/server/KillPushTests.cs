@@ -111,4 +111,35 @@ public sealed class KillPushTests : IDisposable
         Assert.False(HasBody(3));
         Assert.False(characters[3].ghostSkinShown);
     }
+
+    [Fact]
+    public void In_the_bomb_modes_the_bombed_local_player_gets_the_bomb_banner_and_a_kill_in_a_meeting_leaves_no_body_yet()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        var bombBanners = 0;
+        Action onBomb = () => bombBanners++;
+        EventManager.AddListener("SHOW_BOMB_KILL_BANNER", onBomb);
+        try
+        {
+            Kill(1, 0);
+
+            Assert.Equal(1, bombBanners);
+            Assert.Equal(0, bed.Count("SHOW_BE_KILLED_BANNER"));
+            Assert.True(HasBody(1));
+            Assert.Null(MatchPages.Find("KillEffectPanel"));
+
+            var meeting = MatchBed.Snapshot(7, 3);
+            meeting.GameMode = (int)Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+            meeting.Meeting = MatchBed.Meeting();
+            bed.PushSnapshot(meeting);
+            Kill(3, 4);
+
+            Assert.False(HasBody(3));
+            Assert.Null(MatchPages.Find("KillEffectPanel"));
+        }
+        finally
+        {
+            EventManager.RemoveListener("SHOW_BOMB_KILL_BANNER", onBomb);
+        }
+    }
 }

@@ -164,4 +164,28 @@ public sealed class ServerStateMachineTests : IDisposable
         bed.Advance(0.2);
         Assert.Equal(1, bed.Count("SHOW_DISCUSS_PANEL"));
     }
+
+    [Fact]
+    public void The_vote_music_ends_with_the_meeting_and_leaving_the_map_silences_whichever_music_plays()
+    {
+        // The shell keeps the sound facade across scene loads.
+        Glimvex.Engine.EngineObject.DontDestroyOnLoad(Glimvex.Audio.AudioController.Instance.SceneObject);
+        bed.Enter(At(1, 1));
+        bed.Load("waiting_room");
+        bed.PushSnapshot(At(3, 2));
+        bed.Load("M002");
+        Assert.Equal(AudioName.Bgm_Game, MatchSounds.CurrentMusic);
+
+        bed.PushSnapshot(At(9, 3, MatchBed.Meeting()));
+        Assert.Equal(AudioName.Bgm_chat, MatchSounds.CurrentMusic);
+        bed.PushSnapshot(At(11, 4, MatchBed.Meeting()));
+        Assert.Null(MatchSounds.CurrentMusic);
+
+        MatchSounds.PlayMusic(AudioName.Bgm_Game);
+        MatchSounds.StopMusic(AudioName.Bgm_homepage);
+        Assert.Equal(AudioName.Bgm_Game, MatchSounds.CurrentMusic);
+        GameManager.Instance.OnGameSceneUnloaded();
+        Assert.Null(MatchSounds.CurrentMusic);
+        Glimvex.Engine.EngineObject.DestroyImmediate(Glimvex.Audio.AudioController.Instance.SceneObject);
+    }
 }

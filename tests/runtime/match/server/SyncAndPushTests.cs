@@ -94,6 +94,44 @@ public sealed class SyncAndPushTests : IDisposable
         Assert.Equal(1, bed.Count("PLAYER_USE_VENT_MSG"));
     }
 
+    [Theory]
+    [InlineData(Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Custom, false)]
+    [InlineData(Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Competitive, true)]
+    [InlineData(Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek, true)]
+    public void A_kick_in_the_waiting_room_offers_play_again_only_in_the_matched_kinds_and_leave_forgets_the_match(
+        Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty property, bool playAgain)
+    {
+        TTUIPage.DestroyPanel(MatchPages.Find("ConfirmPanel"));
+        bed.Enter(MatchBed.Snapshot(1, 1));
+        bed.Load("waiting_room");
+        GameManager.Instance.gameModeInfo.gameProperty = property;
+
+        bed.Push(Kick(99));
+        Assert.Null(MatchPages.Find("ConfirmPanel"));
+
+        bed.Push(Kick(MatchBed.OwnUid));
+        var data = Assert.IsType<Glimvex.Home.ConfirmPanelData>(MatchPages.Find("ConfirmPanel")!._data);
+        Assert.Equal(playAgain, data.confirmCallBack != null);
+        Assert.NotNull(bed.Data.GetGameInfo());
+
+        // A game-home region leaves to the game home rather than to the host.
+        Glimvex.Net.NetworkHelper.ResetNetworkDomainHelper();
+        Glimvex.Net.NetworkHelper.CreateNetworkDomainHelper(isOverSea: true);
+        Glimvex.Net.NetworkHelper.GetNetworkDomainHelper()!.SetServerInfos(new Game.NetWork.Utils.ServerInfos { region = "K" });
+        try
+        {
+            data.cancelCallBack!();
+        }
+        finally
+        {
+            Glimvex.Net.NetworkHelper.ResetNetworkDomainHelper();
+            TTUIPage.DestroyPanel(MatchPages.Find("ConfirmPanel"));
+        }
+
+        Assert.Null(bed.Data.GetGameInfo());
+        Assert.False(bed.Data.IsInWaitingRoom());
+    }
+
     [Fact]
     public void A_stale_snapshot_or_one_of_another_game_changes_nothing()
     {
