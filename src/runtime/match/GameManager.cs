@@ -61,8 +61,11 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         DontDestroyOnLoad(SceneObject);
         NetServices.Match = NetWorkDataManager.Instance;
         UI.Widgets.Match.WidgetMatch.Core = new MatchWidgetCore();
+        BridgeParts.Game = new MatchBridgeParts();
         // TODO: the screen's sleep time-out is set to never once the platform layer offers it.
         MyPlayerInfoCtrl.Instance.OnLaunchLoaded();
+        // The room controller must be registered before the UI registry builds its controllers.
+        RoomCtrl.Register();
         // The UI registry builds itself on its first use; at launch only one that already exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).
