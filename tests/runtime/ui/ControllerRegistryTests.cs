@@ -39,6 +39,7 @@ public sealed class ControllerRegistryTests : IDisposable
         // names with other argument types would refuse them.
         EventManager.ResetForTests();
         // A registry that an earlier test (a match's start, say) left built holds that test's controllers.
+        UICtrl.LeaveGame();
         UICtrl.DestroyInstance();
         foreach (var name in UICtrl.ControllerNames) UICtrl.Register(name, () => new Feature(name, log));
     }

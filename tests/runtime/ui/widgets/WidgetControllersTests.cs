@@ -15,8 +15,9 @@ public sealed class WidgetControllersTests : IDisposable
         ui.FixedTemplate(UIPath.SystemAlertPanel, root => WidgetPageFixture.Label(SystemAlertPanel.ContentName, root));
         // Other tests of the registry replace its factories, and a match's start adds the room's; a registry left
         // built holds their controllers. The test starts from the widgets' own two alone.
-        foreach (var name in UICtrl.ControllerNames) UICtrl.Unregister(name);
+        UICtrl.LeaveGame();
         UICtrl.DestroyInstance();
+        foreach (var name in UICtrl.ControllerNames) UICtrl.Unregister(name);
         UICtrl.Register("ToastCtrl", static () => new ToastCtrl());
         UICtrl.Register("SystemPanelCtrl", static () => new SystemPanelCtrl());
     }
