@@ -24,7 +24,16 @@ public sealed class LoungeRecipe : BundleRecipe
         var lit = new Material(BuiltinShaders.Lit) { Name = "LoungePaint" };
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
-        bundle.AddScene(SceneUtil.LaunchSceneName, [Room(lit), Lamps(), Camera()]);
+        bundle.AddScene(SceneUtil.LaunchSceneName, [Room(lit), Lamps(), Camera(), MatchEntry()]);
+    }
+
+    /// <summary>The match's entry, which this first scene brings up and which then outlives it.</summary>
+    static SceneObject MatchEntry()
+    {
+        var o = new SceneObject(nameof(MatchLauncher));
+        // It enters the match when the scene is loaded, never while the scene is being authored.
+        World.Current.BuildUncreated(() => o.AddComponent<MatchLauncher>());
+        return o;
     }
 
     static SceneObject Room(Material material)

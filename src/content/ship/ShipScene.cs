@@ -1,6 +1,9 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
+using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Utils;
 
 namespace Glimvex.Content.Ship;
 
@@ -14,29 +17,73 @@ public static class ShipScene
     public const float WallColliderHeight = 3f;
     public const string WallLayer = "Wall";
     public const string ItemPosition = "itemPosition";
+    public const string LightNode = "DirLight";
+    public const string PoolWaterNode = "waterEffect";
+    public const string TasksNode = "Tasks";
+    public const string SpawnPointsNode = "BornPoints";
+    public const string CharacterTemplateNode = "CharacterTemplate";
+    public const string CorpseTemplateNode = "CorpseTemplate";
 
     public static float CameraPitch => MathF.Atan2(CameraOffset.Y, CameraOffset.Z) * 180f / MathF.PI;
 
     public static List<SceneObject> Build(ShipGrid grid, Material lit, Material sea)
     {
         var spawn = ShipPlan.Spawns[0];
+        var rooms = Rooms(lit);
+        var facilities = Items("Facilities", lit, Facilities());
+        var tasks = Items(TasksNode, lit, Tasks());
+        var spawns = BornPoints(SpawnPointsNode, ShipPlan.Spawns);
+        var character = Template(CharacterTemplateNode);
+        var corpse = Template(CorpseTemplateNode);
         return
         [
             Lighting(),
             Sea(sea),
             Solid("Hull", HullMesh(), lit),
-            Rooms(lit),
+            rooms,
             Solid("Corridors", CorridorMesh(), lit),
             Walls(grid, lit),
             Doors(grid, lit),
             Items("Vents", lit, Vents()),
             Items("SecurityCameras", lit, Cameras()),
-            Items("Facilities", lit, Facilities()),
-            Items("Tasks", lit, Tasks()),
+            facilities,
+            tasks,
             Items("Stations", lit, Stations()),
-            BornPoints("BornPoints", ShipPlan.Spawns),
+            spawns,
+            character,
+            corpse,
             GameCamera(new Vector3(spawn.X, 0, spawn.Z)),
+            // Last, so that everything it hands over is already in the scene when it wakes.
+            MatchManager(spawns, character, corpse, tasks, facilities, rooms),
         ];
+    }
+
+    /// <summary>The map's scene manager, with the scene's spawn points, templates, task points, facilities and rooms.</summary>
+    static SceneObject MatchManager(SceneObject spawns, SceneObject character, SceneObject corpse, SceneObject tasks, SceneObject facilities, SceneObject rooms)
+    {
+        var o = new SceneObject(nameof(GamingManager));
+        // The manager builds the match when the scene is loaded, never while the scene is being authored.
+        World.Current.BuildUncreated(() =>
+        {
+            var touch = o.AddComponent<ScreenTouchUtil>();
+            var manager = o.AddComponent<GamingManager>();
+            manager.points = spawns.GetComponent<Points>();
+            manager.characterPrefab = character;
+            manager.corpsePrefab = corpse;
+            manager.taskItemRoot = tasks.Transform;
+            manager.facilitiesItems = facilities.GetComponentsInChildren<FacilityItem>(true);
+            manager.roomInfos = rooms.GetComponentsInChildren<RoomInfo>(true);
+            manager.screenTouchUtil = touch;
+        });
+        return o;
+    }
+
+    /// <summary>An empty, hidden object that the scene manager copies for each character or body.</summary>
+    public static SceneObject Template(string name)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>The main camera where the game puts it over a target.</summary>
@@ -56,7 +103,7 @@ public static class ShipScene
     public static SceneObject Lighting()
     {
         var root = new SceneObject("Lighting");
-        var sun = new SceneObject("DirectionalLight");
+        var sun = new SceneObject(LightNode);
         sun.Transform.SetParent(root.Transform, false);
         sun.Transform.Rotation = Rotation3.Euler(55, 160, 0);
         var light = sun.AddComponent<Light>();
@@ -143,6 +190,9 @@ public static class ShipScene
             volume.IsTrigger = true;
             volume.Center = new Vector3(room.Area.Centre.X, 1, room.Area.Centre.Y);
             volume.Size = new Vector3(room.Area.Width, 2, room.Area.Depth);
+            var info = o.AddComponent<RoomInfo>();
+            info.roomId = room.Id;
+            info.area = volume;
             var n = 0;
             foreach (var f in room.Furniture)
             {
@@ -155,7 +205,7 @@ public static class ShipScene
             }
             if (room.Id == 19)
             {
-                var water = new SceneObject("PoolWater");
+                var water = new SceneObject(PoolWaterNode);
                 water.Transform.SetParent(o.Transform, false);
                 water.Transform.Position = new Vector3(ShipPlan.Pool.Centre.X, 0.5f, ShipPlan.Pool.Centre.Y);
                 water.AddComponent<BoxCollider>().Size = new Vector3(ShipPlan.Pool.Width, 1, ShipPlan.Pool.Depth);
@@ -277,7 +327,15 @@ public static class ShipScene
     }
 
     /// <summary>An item: its prop, a trigger box the size of the prop, and an "itemPosition" where the player stands.</summary>
-    readonly record struct Item(string Name, string Prop, Color Accent, float X, float Z, float Yaw, float Stand);
+    /// <remarks>A facility point carries its facility's id; a task point is bound to its step by the task list.</remarks>
+    readonly record struct Item(string Name, string Prop, Color Accent, float X, float Z, float Yaw, float Stand, ItemKind Kind = ItemKind.Plain, int Id = 0);
+
+    enum ItemKind
+    {
+        Plain,
+        Facility,
+        Task,
+    }
 
     static IEnumerable<Item> Vents()
     {
@@ -295,14 +353,14 @@ public static class ShipScene
             for (var i = 0; i < f.Points.Count; i++)
             {
                 var p = f.Points[i];
-                yield return new($"Facility_{f.Id}_{f.Name}_{i + 1}", f.Prop, ShipPlan.RoomById(f.RoomId).AccentColor, p.X, p.Z, p.Yaw, 0.8f);
+                yield return new($"Facility_{f.Id}_{f.Name}_{i + 1}", f.Prop, ShipPlan.RoomById(f.RoomId).AccentColor, p.X, p.Z, p.Yaw, 0.8f, ItemKind.Facility, f.Id);
             }
     }
 
     static IEnumerable<Item> Tasks()
     {
         foreach (var t in ShipPlan.Tasks)
-            yield return new($"Task_{t.Id:00}_{t.Prop}", t.Prop, ShipPlan.RoomById(t.RoomId).AccentColor, t.X, t.Z, t.Yaw, t.Reach);
+            yield return new($"Task_{t.Id:00}_{t.Prop}", t.Prop, ShipPlan.RoomById(t.RoomId).AccentColor, t.X, t.Z, t.Yaw, t.Reach, ItemKind.Task, t.Id);
     }
 
     static IEnumerable<Item> Stations()
@@ -332,20 +390,27 @@ public static class ShipScene
             var stand = new SceneObject(ItemPosition);
             stand.Transform.SetParent(o.Transform, false);
             stand.Transform.LocalPosition = new Vector3(0, 0, it.Stand);
+            if (it.Kind == ItemKind.Facility) o.AddComponent<FacilityItem>().facilityId = it.Id;
+            else if (it.Kind == ItemKind.Task) o.AddComponent<TaskItem>();
         }
         return root;
     }
 
-    /// <summary>"BornPoints" with "BornPoint_1" to "BornPoint_n": seat n takes point n - 1.</summary>
+    /// <summary>
+    /// "BornPoints" with "BornPoint_1" to "BornPoint_n": seat n takes point n - 1, which its <see cref="Points"/> holds
+    /// in the same order.
+    /// </summary>
     public static SceneObject BornPoints(string name, IReadOnlyList<(float X, float Z, float Yaw)> points)
     {
         var root = new SceneObject(name);
+        var list = root.AddComponent<Points>();
         for (var i = 0; i < points.Count; i++)
         {
             var p = new SceneObject($"BornPoint_{i + 1}");
             p.Transform.SetParent(root.Transform, false);
             p.Transform.Position = new Vector3(points[i].X, 0, points[i].Z);
             p.Transform.Rotation = Rotation3.Euler(0, points[i].Yaw, 0);
+            list.Add(p.Transform.LocalPosition, p.Transform.LocalRotation);
         }
         return root;
     }

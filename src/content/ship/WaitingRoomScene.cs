@@ -1,6 +1,9 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
+using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Utils;
 
 namespace Glimvex.Content.Ship;
 
@@ -93,6 +96,9 @@ public static class WaitingRoomScene
         var rightUp = new SceneObject("point_rightup");
         rightUp.Transform.SetParent(points.Transform, false);
         rightUp.Transform.Position = new Vector3(Floor.MaxX, 0, Floor.MaxZ);
+        var bounds = points.GetComponent<Points>()!;
+        bounds.point_leftdown = leftDown.Transform;
+        bounds.point_rightup = rightUp.Transform;
 
         var lighting = ShipScene.Lighting();
         var lamp = new SceneObject("LoungeLamp");
@@ -106,7 +112,24 @@ public static class WaitingRoomScene
 
         var camera = ShipScene.GameCamera(Vector3.Zero);
         camera.GetComponent<Camera>()!.BackgroundColor = Palette.Hex("#3A2A22");
-        return [lighting, lounge, colliders, points, camera];
+        var character = ShipScene.Template(ShipScene.CharacterTemplateNode);
+        return [lighting, lounge, colliders, points, character, camera, RoomManager(bounds, character)];
+    }
+
+    /// <summary>The waiting room's scene manager, with the born points and the character template.</summary>
+    static SceneObject RoomManager(Points bornPoints, SceneObject character)
+    {
+        var o = new SceneObject(nameof(GamePrepareManager));
+        // The manager fills the room when the scene is loaded, never while the scene is being authored.
+        World.Current.BuildUncreated(() =>
+        {
+            var touch = o.AddComponent<ScreenTouchUtil>();
+            var manager = o.AddComponent<GamePrepareManager>();
+            manager.bornPoints = bornPoints;
+            manager.characterPrefab = character;
+            manager.screenTouchUtil = touch;
+        });
+        return o;
     }
 
     static (float X, float Z) Ahead(float yaw) => ShipPlan.Ahead(0, 0, yaw, 1);

@@ -49,6 +49,23 @@ public sealed partial class World
     /// <summary>While above zero, new components wait to be created until the graph being built is whole.</summary>
     internal int CreationSuspended { get; set; }
 
+    /// <summary>
+    /// Runs a build whose new components are never created: scene data that is written out rather than played, so
+    /// that a component's creation hook runs when the scene is loaded and not while it is authored.
+    /// </summary>
+    public void BuildUncreated(Action build)
+    {
+        CreationSuspended++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            CreationSuspended--;
+        }
+    }
+
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>Ordered per-frame work of engine systems (animation, physics, UI, rendering) around the game's hooks.</summary>

@@ -41,7 +41,8 @@ public sealed class LocalServiceRun : IDisposable
     {
         var run = new LocalServiceRun();
         var (keys, storage) = LocalKeys.LoadOrCreate();
-        run.matchServer = StartMatchServer(contentFolder, seed);
+        // A matched room starts by itself; the game center is the one that knows which rooms it matched.
+        run.matchServer = StartMatchServer(contentFolder, seed, gid => run.services.GameCenter?.State.Find(gid) is { Matched: true });
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer });
         HandToClient(run.Endpoints, keys);
         AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
@@ -51,7 +52,7 @@ public sealed class LocalServiceRun : IDisposable
         return run;
     }
 
-    static MatchServer? StartMatchServer(string contentFolder, int? seed)
+    static MatchServer? StartMatchServer(string contentFolder, int? seed, Func<long, bool> isMatched)
     {
         MatchServerOptions options;
         try
@@ -64,7 +65,7 @@ public sealed class LocalServiceRun : IDisposable
             return null;
         }
 
-        return new MatchServer(options with { Seed = seed }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        return new MatchServer(options with { Seed = seed, IsMatched = isMatched }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
     /// <summary>Makes the client's one settings object point at these services, with their keys; nothing is written to disk.</summary>

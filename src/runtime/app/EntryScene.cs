@@ -70,6 +70,8 @@ public sealed partial class EntryScene : Behaviour
         HttpConfigs.Init();
         LanguageManager.Instance.InitGameLangugae();
         NetServices.Shell = NetShell.Instance;
+        // The launch connection to the game center runs before the match starts, and asks the match's scene flags.
+        _ = Match.NetWorkDataManager.Instance;
     }
 
     static void CollectGarbage()

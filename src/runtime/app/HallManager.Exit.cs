@@ -21,7 +21,7 @@ public sealed partial class HallManager
             network.CloseGameCenter();
             network.CloseGameConnect();
         }
-        // TODO: clear the match state (NetWorkDataManager.ExitGame) once the match core exists.
+        if (MonoSingleton<NetWorkDataManager>.isIns()) NetWorkDataManager.Instance.ExitGame();
         if (MonoSingleton<Net.HttpClient>.isIns()) Net.HttpClient.Instance.ExitGame();
         ClearPictureCaches();
         if (EnvironmentManager.Instance.sceneType == GetSceneType(MainGamePath) && GameManager.HasLoaded && MonoSingleton<GameManager>.isIns())

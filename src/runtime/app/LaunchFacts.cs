@@ -1,4 +1,5 @@
 using Glimvex.Analytics;
+using Glimvex.Core;
 
 namespace Glimvex.App;
 
@@ -37,8 +38,9 @@ public sealed class LaunchFacts : ILaunchFacts
 
     public IReadOnlyList<int> GameTypesOf(TSGameInfo game) => game.gameType;
 
-    // TODO: the room's report key and the match's game property once the match core exists.
-    public string RoomReportKey => "";
+    // Reading a report must not start a match: only what the match already built is asked.
+    public string RoomReportKey => Match.RoomMgr.IsInit() ? Match.RoomMgr.Instance.GetGameIdAndCreateTimeStamp() : "";
 
-    public int MatchGameProperty => 0;
+    public int MatchGameProperty =>
+        MonoSingleton<Match.GameManager>.isIns() ? (int)Match.GameManager.Instance.gameModeInfo.gameProperty : 0;
 }

@@ -19,7 +19,7 @@ public sealed partial class LoadingManager
     {
         LaunchFunnel.Step("LoadingManager加载开始");
         isLoading = false;
-        // TODO: load the match configuration (GameDataManager.Init) once the match core exists.
+        Match.GameDataManager.Instance.Init();
         GlimvexDelayDownloader.Setup();
         if (MonoSingleton<Net.NetworkManager>.isIns())
         {

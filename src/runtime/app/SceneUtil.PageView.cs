@@ -26,9 +26,8 @@ public sealed partial class SceneUtil
     /// <summary>The games whose home page the avatar store names as the page it was opened from.</summary>
     static readonly string[] HomePageGames = ["Glimvex", WorldPath, ChatRoomPath, "AvatarShow"];
 
-    /// <summary>The match game's room manager's source game type; -1 while the match core keeps no room.</summary>
-    // TODO: owned by match core: RoomMgr.sourceGameType when the room manager is initialised.
-    public static Func<int> SourceGameType { get; set; } = static () => -1;
+    /// <summary>The match game's room manager's source game type; -1 while no room is kept.</summary>
+    public static Func<int> SourceGameType { get; set; } = static () => Match.RoomMgr.IsInit() ? Match.RoomMgr.Instance.sourceGameType : -1;
 
     /// <summary>Reports the loading screen as a page view, with the page the player came from.</summary>
     public void ReportAppViewScreen()

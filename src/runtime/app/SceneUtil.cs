@@ -143,7 +143,7 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
     {
         _curSceneName = scene.Name;
         Log.Info(string.Format("===========OnSceneLoaded==========={0}    {1}", scene.Name, mode));
-        // TODO: reset the match's waiting-room and map flags (NetWorkDataManager.ResetSceneStatus) once the match core exists.
+        if (MonoSingleton<NetWorkDataManager>.isIns()) NetWorkDataManager.Instance.ResetSceneStatus();
         switch (scene.Name)
         {
             case ExitSceneName:
@@ -176,7 +176,7 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
                 FireLuaEvent("ON_PARLOWEN_HOME_SCENE_LOADED");
                 break;
             case "ChooseRole":
-                // TODO: only while the feature "glimvex_remain_role" is on (GameFeatureManager.Has) once the match core exists.
+                if (GameFeatureManager.Instance.Has(GameConst.FeatureRemainRole)) FireLuaEvent("OPEN_OBSERVER_PANEL");
                 break;
         }
         Analytics.SensorManager.Instance.OnSceneLoaded(scene.Name);

@@ -4,7 +4,6 @@ namespace Glimvex.Bridge;
 /// What the bridge reads of the match core and the avatar scenes. Their owners attach one implementation through
 /// <see cref="BridgeParts.Game"/>; without it, the bridge behaves as outside a match with no avatar scene open.
 /// </summary>
-// TODO: implemented by the match core (room, match manager, feature switches) and the avatar subsystems (drive, stage, pinch data).
 public interface IBridgeGameParts
 {
     /// <summary>Whether the per-game room manager exists.</summary>

@@ -62,9 +62,13 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         DontDestroyOnLoad(SceneObject);
         NetServices.Match = NetWorkDataManager.Instance;
         UI.Widgets.Match.WidgetMatch.Core = new MatchWidgetCore();
+        BridgeParts.Game = new MatchBridgeParts();
         Screen.SleepTimeout = NeverSleep;
         MyPlayerInfoCtrl.Instance.OnLaunchLoaded();
-        // The UI registry builds itself on its first use; at launch only one that already exists hears the hook.
+        // The room controller must be registered before the UI registry builds its controllers: it is the one
+        // that takes the player from the launch into the waiting room.
+        RoomCtrl.Register();
+        // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).
         HasLoaded = true;

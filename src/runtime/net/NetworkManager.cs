@@ -39,7 +39,10 @@ public sealed partial class NetworkManager : MonoSingleton<NetworkManager>
 
     protected override void OnCreate()
     {
-        if (_instance == this) DontDestroyOnLoad(SceneObject);
+        // The creation hook runs inside AddComponent, before the singleton's field holds the new component, so
+        // only an older live instance marks this one as a duplicate that must not outlive its scene.
+        if (_instance != null && _instance != this) return;
+        DontDestroyOnLoad(SceneObject);
     }
 
     public void SetUid(int uid) => Uid = uid;

@@ -4,6 +4,7 @@ using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Logging;
+using Glimvex.Match;
 
 namespace Glimvex.Utils;
 
@@ -37,14 +38,20 @@ public sealed partial class SpriteUtil : MonoSingleton<SpriteUtil>
     readonly Dictionary<int, Texture2D> _footPrintTexDic = [];
     readonly Dictionary<string, Texture2D> _featureTexDic = [];
 
-    /// <summary>Whether a role belongs to the guardian camp; the match core answers.</summary>
-    // TODO: owned by match core: RoomMgr.IsGuardianCamp, RoomMgr.IsHunterCamp and the same-head rule of the room.
-    public static Func<Role, bool> IsGuardianCamp { get; set; } = static _ => false;
+    /// <summary>Whether a role belongs to the guardian camp; the room's camp rules answer.</summary>
+    public static Func<Role, bool> IsGuardianCamp { get; set; } = RoomMgr.IsGuardianCamp;
 
-    public static Func<Role, bool> IsHunterCamp { get; set; } = static _ => false;
+    public static Func<Role, bool> IsHunterCamp { get; set; } = RoomMgr.IsHunterCamp;
 
-    /// <summary>Whether seats show the shared head: the room's rule 36 is 1 in a same-head mode.</summary>
-    public static Func<bool> UseSameHead { get; set; } = static () => false;
+    /// <summary>Whether seats show the shared head: the room's duck-head rule is 1 in a same-head mode.</summary>
+    public static Func<bool> UseSameHead { get; set; } = RoomUsesSameHead;
+
+    static bool RoomUsesSameHead()
+    {
+        if (!RoomMgr.IsInit() || !MonoSingleton<GameManager>.isIns()) return false;
+        var rule = RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.RuvazOrozKillShowDuckHead);
+        return rule != null && (int)rule.propValue == 1 && GameManager.Instance.IsCanSameRuvazOrozMode();
+    }
 
     protected override void OnCreate() => DontDestroyOnLoad(SceneObject);
 

@@ -45,6 +45,9 @@ public sealed partial class MatchGame
         SabotageLeft = rules.SabotageFacilityCount;
     }
 
+    /// <summary>A matched room: it begins by itself once every seat is taken and everyone has loaded.</summary>
+    public bool StartsWhenFull { get; init; }
+
     public long Gid { get; }
     public MatchRules Rules { get; }
     public ShipMap Map { get; }
@@ -284,10 +287,19 @@ public sealed partial class MatchGame
     {
         if (firstReadyAt > 0 && now >= firstReadyAt + Rules.BotFillDelayMs)
             FillWithBots();
+        if (StartsWhenFull && SeatsTaken())
+            startRequested = true;
         if (!startRequested || !EveryoneReady())
             return;
         startRequested = false;
         EnterState(GameState.StatePrepareRunning, now + Rules.CountdownMs);
+    }
+
+    bool SeatsTaken()
+    {
+        foreach (var s in seats)
+            if (s is null) return false;
+        return true;
     }
 
     bool EveryoneReady()

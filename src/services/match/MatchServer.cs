@@ -137,7 +137,10 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         if (games.TryGetValue(gid, out var game))
             return game;
         var seed = options.Seed ?? Random.Shared.Next();
-        game = new MatchGame(gid, options.Rules, options.Map, options.Clock, seed, options.Catalog);
+        game = new MatchGame(gid, options.Rules, options.Map, options.Clock, seed, options.Catalog)
+        {
+            StartsWhenFull = options.IsMatched?.Invoke(gid) ?? false,
+        };
         games[gid] = game;
         watchers[gid] = [];
         logger.LogInformation("Match {Gid} opened with seed {Seed}", gid, seed);

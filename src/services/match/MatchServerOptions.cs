@@ -35,4 +35,10 @@ public sealed record MatchServerOptions
     public string ExitTipTitle { get; init; } = "Leave the match?";
 
     public IReadOnlyList<string> ExitTipContents { get; init; } = ["Your seat is given up and the match goes on without you."];
+
+    /// <summary>
+    /// Whether the game center made a game by matchmaking: such a room has no owner's start, and begins by itself
+    /// once its seats are taken and everyone at the table has loaded. None: every game waits for its owner.
+    /// </summary>
+    public Func<long, bool>? IsMatched { get; init; }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Ship;
 using Glimvex.Engine;
+using Glimvex.Match;
 
 namespace Glimvex.Content.Tests.Ship;
 
@@ -15,6 +16,8 @@ public sealed class ShipBakeTests : IDisposable
     public ShipBakeTests()
     {
         new Baker(SourceRoot(), output).Run([new ShipRecipe()]);
+        // The scenes carry the game's own components, which the game's build allows to load.
+        AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(clock).Install();
         AssetBundle.LoadFromFile(Path.Combine(output, ShipRecipe.Bundle + ".bundle"));
     }
@@ -163,5 +166,42 @@ public sealed class ShipBakeTests : IDisposable
             Assert.Empty(Physics.OverlapSphere(p + new Vector3(0, 1, 0), 0.3f, 1 << LayerMask.NameToLayer("Wall")));
             for (var k = 0; k < i; k++) Assert.True(Vector3.Distance(p, born[k].Position) > 0.8f, $"seats {k + 1} and {i + 1} overlap");
         }
+    }
+
+    [Fact]
+    public void The_liner_hands_its_scene_manager_the_spawns_templates_tasks_facilities_and_rooms()
+    {
+        Load(ShipPlan.SceneName);
+        var manager = SceneObject.FindObjectOfType<GamingManager>()!;
+        Assert.NotNull(manager);
+        Assert.Equal(ShipPlan.Spawns.Select(s => new Vector2(s.X, s.Z)),
+            Enumerable.Range(0, manager.points!.Count).Select(i => manager.points.GetWorldPosition(manager.points[i])).Select(p => new Vector2(p.X, p.Z)));
+        Assert.Equal(("CharacterTemplate", false), (manager.characterPrefab!.Name, manager.characterPrefab.ActiveSelf));
+        Assert.Equal(("CorpseTemplate", false), (manager.corpsePrefab!.Name, manager.corpsePrefab.ActiveSelf));
+        Assert.Equal(ShipPlan.Tasks.Count, manager.taskItemRoot!.SceneObject.GetComponentsInChildren<TaskItem>(true).Length);
+        Assert.Equal(ShipPlan.Facilities.SelectMany(f => f.Points.Select(_ => f.Id)), manager.facilitiesItems.Select(f => f.facilityId));
+        Assert.Equal(ShipPlan.Rooms.Select(r => r.Id), manager.roomInfos.Select(r => r.roomId));
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var info = manager.roomInfos.Single(r => r.roomId == room.Id);
+            Assert.True(info.Contains(new Vector3(room.Area.Centre.X, 0.5f, room.Area.Centre.Y)), room.Name);
+        }
+        Assert.NotNull(SceneObject.Find("Lighting/DirLight")!.GetComponent<Light>());
+        Assert.NotNull(SceneObject.Find(ShipScene.PoolWaterNode));
+    }
+
+    [Fact]
+    public void The_waiting_room_hands_its_scene_manager_the_seats_the_floor_and_the_template()
+    {
+        Load(WaitingRoomScene.SceneName);
+        var manager = SceneObject.FindObjectOfType<GamePrepareManager>()!;
+        Assert.NotNull(manager);
+        var points = manager.bornPoints!;
+        Assert.Equal(WaitingRoomScene.Seats.Select(s => new Vector2(s.X, s.Z)),
+            Enumerable.Range(0, points.Count).Select(i => points.GetWorldPosition(points[i])).Select(p => new Vector2(p.X, p.Z)));
+        Assert.Equal(new Vector3(WaitingRoomScene.Floor.MinX, 0, WaitingRoomScene.Floor.MinZ), points.point_leftdown!.Position);
+        Assert.Equal(new Vector3(WaitingRoomScene.Floor.MaxX, 0, WaitingRoomScene.Floor.MaxZ), points.point_rightup!.Position);
+        Assert.Equal(("CharacterTemplate", false), (manager.characterPrefab!.Name, manager.characterPrefab.ActiveSelf));
+        Assert.NotNull(manager.screenTouchUtil);
     }
 }

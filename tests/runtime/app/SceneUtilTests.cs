@@ -31,6 +31,29 @@ public sealed class SceneUtilTests : IDisposable
         fixture.World.Step();
     }
 
+    [Fact]
+    public void The_launch_scene_brings_up_the_match_entry_and_entering_a_room_loads_the_waiting_room()
+    {
+        try
+        {
+            new SceneObject(nameof(MatchLauncher)).AddComponent<MatchLauncher>();
+            Assert.True(MonoSingleton<GameManager>.isIns());
+            Assert.IsType<RoomCtrl>(Glimvex.UI.UICtrl.Instance.Get(RoomCtrl.ControllerName));
+
+            EventManager.Invoke(GameEvent.OnSelfEnterGame);
+            fixture.World.Frames(2);
+
+            Assert.Equal("waiting_room", SceneUtil.Instance.curSceneName);
+            Assert.Equal(GameState.Wating, GameManager.Instance.GameState);
+        }
+        finally
+        {
+            Glimvex.UI.UICtrl.LeaveGame();
+            Glimvex.UI.UICtrl.DestroyInstance();
+            Glimvex.UI.UICtrl.Unregister(RoomCtrl.ControllerName);
+        }
+    }
+
     [Theory]
     [InlineData("waiting_roomlow", "waiting_room", true)]
     [InlineData("M002low", "M002", true)]

@@ -38,6 +38,9 @@ public sealed class NetTestWorld : IDisposable
         for (var i = 0; i < frames; i++) world.Step(seconds / frames);
     }
 
+    /// <summary>Loads a new empty scene in place of the current one.</summary>
+    public void ChangeScene() => world.ChangeScene();
+
     public void Dispose()
     {
         TimerUtils.ClearTimer();

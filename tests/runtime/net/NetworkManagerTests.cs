@@ -63,6 +63,22 @@ public sealed class NetworkManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_facade_its_game_id_and_the_http_client_outlive_a_scene_load()
+    {
+        var manager = NetworkManager.Instance;
+        var http = Glimvex.Net.HttpClient.Instance;
+        manager.SetGameId(4242);
+
+        world.ChangeScene();
+
+        Assert.True(manager != null, "the facade was destroyed by the scene load");
+        Assert.True(http != null, "the HTTP client was destroyed by the scene load");
+        Assert.Same(manager, NetworkManager.Instance);
+        Assert.Same(http, Glimvex.Net.HttpClient.Instance);
+        Assert.Equal(4242, NetworkManager.Instance.GetGameId());
+    }
+
+    [Fact]
     public void A_forced_fallback_to_tcp_outlives_a_later_choice_of_kcp()
     {
         NetworkManager.SetProtoType(SocketProtoType.TCP, true);

@@ -38,6 +38,9 @@ public sealed class ControllerRegistryTests : IDisposable
         // The controllers listen on the bus with typed arguments; listeners that other tests left under the same
         // names with other argument types would refuse them.
         EventManager.ResetForTests();
+        // A registry that an earlier test (a match's start, say) left built holds that test's controllers.
+        UICtrl.LeaveGame();
+        UICtrl.DestroyInstance();
         foreach (var name in UICtrl.ControllerNames) UICtrl.Register(name, () => new Feature(name, log));
     }
 

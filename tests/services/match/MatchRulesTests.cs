@@ -23,6 +23,26 @@ public sealed class MatchRulesTests
 
     static Seat First(MatchGame game, int role) => game.Seats.First(s => s.Role == role);
 
+    [Theory]
+    [InlineData(true, GameState.StatePrepareRunning)]
+    [InlineData(false, GameState.StateInit)]
+    public void A_matched_room_starts_by_itself_once_bots_fill_it_and_a_created_one_waits_for_its_owner(bool matched, GameState after)
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(77, TestShip.Rules, TestShip.Map, clock, 5, TestShip.Catalog) { StartsWhenFull = matched };
+        var person = game.Enter(4321, "Passenger", 1);
+        game.Tick();
+        Assert.Equal(GameState.StateInit, game.State);
+
+        game.MarkReady(person.Id);
+        clock.Advance(TestShip.Rules.BotFillDelayMs + 1);
+        game.Tick();
+        game.Tick();
+
+        Assert.Equal(TestShip.Rules.PlayerCount, game.Seats.Count());
+        Assert.Equal(after, game.State);
+    }
+
     [Fact]
     public void Kills_are_refused_in_the_wrong_state_for_the_wrong_role_out_of_reach_and_while_the_knife_cools()
     {

@@ -58,7 +58,10 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
 
     protected override void OnCreate()
     {
-        if (_instance == this) DontDestroyOnLoad(SceneObject);
+        // The creation hook runs inside AddComponent, before the singleton's field holds the new component, so
+        // only an older live instance marks this one as a duplicate that must not outlive its scene.
+        if (_instance != null && _instance != this) return;
+        DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroy() => ReleaseAllPendingRequests();

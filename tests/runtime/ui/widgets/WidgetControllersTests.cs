@@ -13,7 +13,11 @@ public sealed class WidgetControllersTests : IDisposable
     public WidgetControllersTests()
     {
         ui.FixedTemplate(UIPath.SystemAlertPanel, root => WidgetPageFixture.Label(SystemAlertPanel.ContentName, root));
-        // Other tests of the registry replace its factories; these are the widgets' own.
+        // Other tests of the registry replace its factories, and a match's start adds the room's; a registry left
+        // built holds their controllers. The test starts from the widgets' own two alone.
+        UICtrl.LeaveGame();
+        UICtrl.DestroyInstance();
+        foreach (var name in UICtrl.ControllerNames) UICtrl.Unregister(name);
         UICtrl.Register("ToastCtrl", static () => new ToastCtrl());
         UICtrl.Register("SystemPanelCtrl", static () => new SystemPanelCtrl());
     }

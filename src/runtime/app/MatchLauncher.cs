@@ -1,0 +1,21 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI;
+
+namespace Glimvex.App;
+
+/// <summary>
+/// Placed in the match game's first scene: builds the screen controllers, the room's among them (it takes the
+/// player into the waiting room), then brings up the match's entry, which asks the host what to enter and
+/// outlives the scene.
+/// </summary>
+public sealed class MatchLauncher : Behaviour
+{
+    protected override void OnCreate()
+    {
+        RoomCtrl.Register();
+        _ = UICtrl.Instance;
+        if (!MonoSingleton<GameManager>.isIns()) _ = GameManager.Instance;
+    }
+}
