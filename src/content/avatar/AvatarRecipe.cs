@@ -39,9 +39,11 @@ public sealed class AvatarRecipe : BundleRecipe
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
         var shapes = PinchShapes(context.ReadText(Folder + "/Config/CustomConfig.xml"));
+        var heads = new Dictionary<string, Mesh>(StringComparer.Ordinal);
         foreach (var (girl, sex) in ((bool, string)[])[(false, "Boy"), (true, "Girl")])
         {
             var head = BaseHead.Build(girl, lit, shapes);
+            heads[sex] = head.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMesh!;
             context.Place(bundle, AvatarHeadModPath + sex + "/base_head.prefab", head);
             var (bones, blendShapes) = HeadData(head);
             context.Place(bundle, "Avatar/GameData/" + sex + "BaseHeadData.asset", bones);
@@ -52,7 +54,7 @@ public sealed class AvatarRecipe : BundleRecipe
         PlaceWardrobe(context, bundle, lit);
         foreach (var (path, controller) in AvatarAnimators.All()) context.Place(bundle, GamePath + path, controller);
         PlaceLooks(context, bundle);
-        PlaceFaces(context, bundle, shapes);
+        PlaceFaces(context, bundle, heads);
     }
 
     /// <summary>Where the face is baked from its layers, and the picture of an empty layer.</summary>
@@ -64,7 +66,7 @@ public sealed class AvatarRecipe : BundleRecipe
     /// The faces: the base face texture and face material of each sex, every face-layer picture with its offset
     /// files, the mouth pictures, the shader that bakes a face, and the heads' blend-shape files for GPU skinning.
     /// </summary>
-    static void PlaceFaces(BakeContext context, BundleBuilder bundle, IReadOnlyList<string> shapes)
+    static void PlaceFaces(BakeContext context, BundleBuilder bundle, Dictionary<string, Mesh> heads)
     {
         context.Place(bundle, FaceBlendPath, BuiltinShaders.FaceBlend);
         context.Place(bundle, TransparentPath, FaceLayers.Transparent());
@@ -83,8 +85,7 @@ public sealed class AvatarRecipe : BundleRecipe
             context.Place(bundle, FaceLayers.MouthPath(girl), FaceLayers.MouthPicture(girl));
             context.Place(bundle, AvatarHeadModPath + sex + "/" + sex + "_face_base.png", BaseHead.FaceTexture(girl));
             context.Place(bundle, AvatarHeadModPath + sex + "/" + sex + "_face.mat", BaseHead.FaceMaterial(girl));
-            var head = BaseHead.Build(girl, new Material(BuiltinShaders.Lit) { Name = "AvatarSkin" }, shapes);
-            var mesh = head.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMesh!;
+            var mesh = heads[sex];
             var path = sex == "Girl" ? Glimvex.Avatar.MeshCombineUtils.GirlShapeDataPath : Glimvex.Avatar.MeshCombineUtils.BoyShapeDataPath;
             context.Place(bundle, path, new TextAsset(path, HeadShapes.Json(mesh, sex + "_head")) { Name = Path.GetFileNameWithoutExtension(path) });
         }
