@@ -194,7 +194,8 @@ public static class FaceLayers
     static string Lashes(float wing, int count)
     {
         var body = new StringBuilder();
-        body.Append("<path d=\"M -27 2 Q -22 -26 2 -29 Q 22 -28 28 -6\" fill=\"none\" stroke=\"#707070\" stroke-width=\"4.5\" stroke-linecap=\"round\"/>");
+        // The rim hugs the top of the eye, thickest at the outer corner, and thins out towards the nose.
+        body.Append("<path d=\"M -27 -1 Q -22 -25 2 -28 Q 18 -27 25 -12 Q 16 -23 2 -24 Q -18 -22 -27 -1 Z\" fill=\"#707070\"/>");
         if (wing > 0)
             body.Append($"<path d=\"M -24 -8 Q -30 -10 {F(-30 - wing)} {F(-16 - wing * 0.6f)} Q -31 -6 -27 1 Z\" fill=\"#606060\"/>");
         for (var i = 0; i < count; i++)
@@ -211,7 +212,7 @@ public static class FaceLayers
     {
         var body = $"<defs><radialGradient id=\"s\" cx=\"0.5\" cy=\"0.7\" r=\"0.6\"><stop offset=\"0\" stop-color=\"#8C8C8C\" stop-opacity=\"{F(strength)}\"/>" +
             "<stop offset=\"1\" stop-color=\"#8C8C8C\" stop-opacity=\"0\"/></radialGradient></defs>";
-        var lid = "<ellipse cx=\"0\" cy=\"-22\" rx=\"34\" ry=\"18\" fill=\"url(#s)\"/>";
+        var lid = "<ellipse cx=\"0\" cy=\"-27\" rx=\"33\" ry=\"13\" fill=\"url(#s)\"/>";
         return Svg(160, 80, body + Mirrored(160, EyeX, 40, lid));
     }
 

@@ -166,6 +166,38 @@ public sealed class FaceLayerTests : IClassFixture<BakedAvatarBundle>, IDisposab
         }
     }
 
+    // The skin in front lies on the face texture where the layers are painted, and no layer reaches the patch of
+    // plain skin that the back of the head shows, so nobody wears eyebrows on the back of the head.
+    [Fact]
+    public void The_front_of_the_head_carries_the_layers_and_the_back_only_plain_skin()
+    {
+        var head = BaseHead.Build(true, new Material(BuiltinShaders.Lit) { Name = "AvatarSkin" }, []).GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMesh!;
+        var v = head.Vertices;
+        var uv = head.Uv!;
+        var skin = head.GetIndices(BaseHead.FaceSlot);
+        var plainPixel = FaceLayers.PlainSkinUv * FaceLayers.FaceSize;
+        foreach (var layer in FaceLayers.All)
+        {
+            if (layer.Kind == AvatarType.Pupil) continue;
+            var (x, y) = layer.Offset;
+            Assert.False(plainPixel.X >= x && plainPixel.X < x + layer.Width && plainPixel.Y >= y && plainPixel.Y < y + layer.Height, $"{layer.Kind} {layer.Id} covers the plain skin");
+        }
+        var front = 0;
+        foreach (var i in skin)
+        {
+            if (v[i].Z < -0.05f) Assert.Equal(FaceLayers.PlainSkinUv, uv[i]);
+            if (v[i].Z <= 0.12f) continue;
+            front++;
+            Assert.Equal(FaceLayers.FaceUv(v[i]), uv[i]);
+        }
+        Assert.True(front > 30, $"{front} skin corners in front");
+        // The brows' skin lies inside the brow picture, above the eyes.
+        var brow = FaceLayers.FaceUv(new System.Numerics.Vector3(0.075f, 1.078f, 0.15f)) * FaceLayers.FaceSize;
+        var (bx, by) = FaceLayers.Find(30016)!.Offset;
+        Assert.InRange(brow.X, bx, bx + 160);
+        Assert.InRange(brow.Y, by, by + 40);
+    }
+
     [Fact]
     public void The_head_shape_files_hold_every_blend_shape_of_the_base_heads_and_their_vertex_count()
     {
