@@ -20,9 +20,6 @@ public static class AvatarGallery
 
     const float Spacing = 0.9f;
 
-    // A layer that only the x-ray camera of the looks scene draws.
-    const int SeenThroughLayer = 30;
-
     public static IEnumerable<(string Name, List<SceneObject> Roots)> Scenes(Material lit, IReadOnlyList<string> shapes)
     {
         yield return (Lineup, MatchView(lit, shapes));
@@ -129,20 +126,11 @@ public static class AvatarGallery
         return roots;
     }
 
-    // Pinched to both ends, then a ghost, an x-rayed passenger behind a wall and an outlined one.
+    // Pinched to both ends, then a ghost, a passenger seen through a wall in the seat's x-ray colour and an outlined one.
     static List<SceneObject> LookSheet(Material lit, IReadOnlyList<string> shapes)
     {
         var camera = FrontCamera(new Vector3(-0.2f, 0.7f, 0), 4.6f, 36);
-        camera.GetComponent<Camera>()!.CullingMask = ~(1 << SeenThroughLayer);
-        // The see-through glow is drawn by a second camera after the first, over the walls in front of it.
-        var glow = FrontCamera(new Vector3(-0.2f, 0.7f, 0), 4.6f, 36);
-        glow.Name = "XRayCamera";
-        glow.Tag = "Untagged";
-        var glowLens = glow.GetComponent<Camera>()!;
-        glowLens.ClearFlags = CameraClearFlags.Depth;
-        glowLens.CullingMask = 1 << SeenThroughLayer;
-        glowLens.Depth = 1;
-        var roots = new List<SceneObject> { ShipScene.Lighting(), camera, glow, Deck(lit, 8, 3) };
+        var roots = new List<SceneObject> { ShipScene.Lighting(), camera, Deck(lit, 8, 3) };
         var x = -2.9f;
         foreach (var (girl, amount) in new[] { (false, 0f), (false, 1f), (true, 0f), (true, 1f) })
         {
@@ -160,15 +148,12 @@ public static class AvatarGallery
         roots.Add(ghost);
         x += 1.2f;
 
-        var hidden = Passenger.Dress(Passenger.Ten[4], 5, lit, shapes);
-        hidden.Transform.Position = new Vector3(x, 0, -0.5f);
-        roots.Add(hidden);
+        // Wholly behind a wall taller than the passenger, so that only the silhouette shows through.
         var seen = Passenger.Dress(Passenger.Ten[4], 5, lit, shapes);
         Passenger.Paint(seen, AvatarLooks.XRay(Passenger.XRayColors[4]));
-        seen.Transform.Position = hidden.Transform.Position;
-        foreach (var renderer in seen.GetComponentsInChildren<Renderer>()) renderer.SceneObject.Layer = SeenThroughLayer;
+        seen.Transform.Position = new Vector3(x, 0, -0.5f);
         roots.Add(seen);
-        roots.Add(ShipScene.Solid("Wall", new MeshBuilder().Box(new Vector3(x, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.08f), Palette.Ivory).Build("Wall"), lit));
+        roots.Add(ShipScene.Solid("Wall", new MeshBuilder().Box(new Vector3(x, 0.75f, 0), new Vector3(0.9f, 1.5f, 0.08f), Palette.Ivory).Build("Wall"), lit));
         x += 1.1f;
 
         var outlined = Passenger.Dress(Passenger.Ten[6], 7, lit, shapes);
@@ -176,8 +161,7 @@ public static class AvatarGallery
         roots.Add(outlined);
         var rim = Passenger.Dress(Passenger.Ten[6], 7, lit, shapes);
         Passenger.Paint(rim, AvatarLooks.Outline(Palette.Brass));
-        rim.Transform.Position = new Vector3(x, -0.03f, -0.02f);
-        rim.Transform.LocalScale = new Vector3(1.05f);
+        rim.Transform.Position = outlined.Transform.Position;
         roots.Add(rim);
         return roots;
     }

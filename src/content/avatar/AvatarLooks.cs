@@ -23,23 +23,45 @@ public static class AvatarLooks
         return ghost;
     }
 
-    /// <summary>The glow through walls, in the seat's x-ray colour; drawn after everything so walls do not hide it.</summary>
-    public static Material XRay(Color seat)
+    /// <summary>The rim colour of the x-ray look.</summary>
+    public static readonly Color XRayRim = new(0.584f, 0.26f, 0.14f, 1);
+
+    /// <summary>
+    /// A passenger's look through walls: lit where seen, a flat silhouette in the seat's x-ray colour where
+    /// something stands in front. The match switches a worn material to this shader and sets the seat colour.
+    /// </summary>
+    public static Material XRay(Color seat, string name = "xRayNoCutoutMat")
     {
-        var xray = new Material(BuiltinShaders.Transparent) { Name = "xRayNoCutoutMat", Color = seat with { A = 0.55f }, RenderQueue = (int)RenderQueue.Overlay };
+        var xray = new Material(BuiltinShaders.XRay) { Name = name };
         xray.SetColor("_XRayColor", seat);
-        xray.SetColor("_RimColor", new Color(0.584f, 0.26f, 0.14f, 1));
-        xray.SetFloat("_XRay_Enable", 1);
+        xray.SetColor("_RimColor", XRayRim);
+        xray.SetInt("_XRay_01Depth", 1);
+        xray.SetInt("_XRay_Enable", 1);
+        xray.SetInt("_BlendSrcMode", 5);
+        xray.SetInt("_BlendDstMode", 10);
+        xray.SetFloat("_DepthSwitch", 1);
         return xray;
     }
 
-    /// <summary>A rim of solid colour, drawn first so that the passenger drawn over it leaves only its edge.</summary>
+    /// <summary>Every x-ray material the match looks up by the shader a worn material uses, at its path.</summary>
+    public static IEnumerable<(string Path, Material Material)> XRayMaterials()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (_, name) in Glimvex.Avatar.SkinUtil.glimvexMatMap)
+            if (seen.Add(name)) yield return (Glimvex.Avatar.SkinUtil.xrayMatFolderPath + "/" + name + ".mat", XRay(Color.White, name));
+    }
+
+    /// <summary>
+    /// The outline look on the outline shader: a hull of solid colour around the surface, drawn before the
+    /// passenger so that the passenger drawn over it leaves only its edge.
+    /// </summary>
     public static Material Outline(Color color)
     {
-        var outline = new Material(BuiltinShaders.Transparent) { Name = "AvatarOutline", Color = color, RenderQueue = (int)RenderQueue.Background };
+        var outline = new Material(BuiltinShaders.Outlined) { Name = "AvatarOutline", RenderQueue = (int)RenderQueue.Background };
         outline.SetColor("_OutlineColor", color);
         outline.SetFloat("_Outline", 0.02f);
         outline.SetFloat("_OutLineWeight", 1);
+        outline.SetFloat("_BlendColorWeight", 0);
         return outline;
     }
 

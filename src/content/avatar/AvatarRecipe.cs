@@ -39,9 +39,11 @@ public sealed class AvatarRecipe : BundleRecipe
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
         var shapes = PinchShapes(context.ReadText(Folder + "/Config/CustomConfig.xml"));
+        var heads = new Dictionary<string, Mesh>(StringComparer.Ordinal);
         foreach (var (girl, sex) in ((bool, string)[])[(false, "Boy"), (true, "Girl")])
         {
             var head = BaseHead.Build(girl, lit, shapes);
+            heads[sex] = head.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMesh!;
             context.Place(bundle, AvatarHeadModPath + sex + "/base_head.prefab", head);
             var (bones, blendShapes) = HeadData(head);
             context.Place(bundle, "Avatar/GameData/" + sex + "BaseHeadData.asset", bones);
@@ -52,13 +54,49 @@ public sealed class AvatarRecipe : BundleRecipe
         PlaceWardrobe(context, bundle, lit);
         foreach (var (path, controller) in AvatarAnimators.All()) context.Place(bundle, GamePath + path, controller);
         PlaceLooks(context, bundle);
+        PlaceFaces(context, bundle, heads);
+    }
+
+    /// <summary>Where the face is baked from its layers, and the picture of an empty layer.</summary>
+    public const string FaceBlendPath = "Common/Shaders/CharacterShader/face_blend.shader";
+
+    public const string TransparentPath = "Common/Textures/transparent.png";
+
+    /// <summary>
+    /// The faces: the base face texture and face material of each sex, every face-layer picture with its offset
+    /// files, the mouth pictures, the shader that bakes a face, and the heads' blend-shape files for GPU skinning.
+    /// </summary>
+    static void PlaceFaces(BakeContext context, BundleBuilder bundle, Dictionary<string, Mesh> heads)
+    {
+        context.Place(bundle, FaceBlendPath, BuiltinShaders.FaceBlend);
+        context.Place(bundle, TransparentPath, FaceLayers.Transparent());
+        foreach (var layer in FaceLayers.All)
+        {
+            context.Place(bundle, FaceLayers.TexturePath(layer), FaceLayers.Picture(layer));
+            if (layer.Kind == AvatarType.Pupil) continue;
+            foreach (var girl in (ReadOnlySpan<bool>)[false, true])
+            {
+                var path = FaceLayers.OffsetPath(layer, girl);
+                context.Place(bundle, path, new TextAsset(path, FaceLayers.OffsetJson(layer)) { Name = Path.GetFileNameWithoutExtension(path) });
+            }
+        }
+        foreach (var (girl, sex) in ((bool, string)[])[(false, "Boy"), (true, "Girl")])
+        {
+            context.Place(bundle, FaceLayers.MouthPath(girl), FaceLayers.MouthPicture(girl));
+            context.Place(bundle, AvatarHeadModPath + sex + "/" + sex + "_face_base.png", BaseHead.FaceTexture(girl));
+            context.Place(bundle, AvatarHeadModPath + sex + "/" + sex + "_face.mat", BaseHead.FaceMaterial(girl));
+            var mesh = heads[sex];
+            var path = sex == "Girl" ? Glimvex.Avatar.MeshCombineUtils.GirlShapeDataPath : Glimvex.Avatar.MeshCombineUtils.BoyShapeDataPath;
+            context.Place(bundle, path, new TextAsset(path, HeadShapes.Json(mesh, sex + "_head")) { Name = Path.GetFileNameWithoutExtension(path) });
+        }
+        foreach (var (path, material) in AvatarLooks.XRayMaterials()) context.Place(bundle, path, material);
     }
 
     /// <summary>The ghost material, and a floor-shadow material for every material a passenger wears.</summary>
     static void PlaceLooks(BakeContext context, BundleBuilder bundle)
     {
         context.Place(bundle, AvatarLooks.GhostPath, AvatarLooks.Ghost());
-        var names = new SortedSet<string>(StringComparer.Ordinal) { "AvatarSkin" };
+        var names = new SortedSet<string>(StringComparer.Ordinal) { "AvatarSkin", "AvatarSkin_eyelash", "Boy_face", "Girl_face" };
         foreach (var item in Wardrobe.Items)
         {
             var name = Wardrobe.ModelName(item.Id, item.Sex, item.Kind);

@@ -18,10 +18,66 @@ public static class BaseHead
     enum Part
     {
         Head,
-        Brows,
         Mouth,
         UpperLids,
         LowerLids,
+    }
+
+    /// <summary>The head's materials: the face, the lashes (the upper lids) and the eyes with the lips.</summary>
+    public const int FaceSlot = 0;
+    public const int LashSlot = 1;
+    public const int FeatureSlot = 2;
+
+    /// <summary>The upper lids' colour until an eyelash prop gives its own.</summary>
+    public static readonly Color LashColor = Palette.Hex("#3A2A2A");
+
+    static readonly Dictionary<bool, Material> faceMaterials = [];
+    static readonly Dictionary<bool, Texture2D> faceTextures = [];
+
+    /// <summary>The base face texture of a sex, one for every head of that sex.</summary>
+    public static Texture2D FaceTexture(bool girl)
+    {
+        if (!faceTextures.TryGetValue(girl, out var texture)) faceTextures[girl] = texture = FaceLayers.BaseFace(girl);
+        return texture;
+    }
+
+    /// <summary>
+    /// The face material of a sex on the six-layer face shader: the base face texture with six empty layers,
+    /// which the avatar fills with its eyebrows, lashes, eye shadow, make-up, beard and mouth.
+    /// </summary>
+    public static Material FaceMaterial(bool girl)
+    {
+        if (faceMaterials.TryGetValue(girl, out var material)) return material;
+        material = new Material(BuiltinShaders.LayeredFace) { Name = (girl ? "Girl" : "Boy") + "_face" };
+        material.SetTexture("_MainTex", FaceTexture(girl));
+        material.SetInt("_BlendOn", 1);
+        var clear = FaceLayers.Transparent();
+        for (var slot = 0; slot < Glimvex.Avatar.FaceCompose.Slots; slot++)
+        {
+            material.SetInt(Glimvex.Avatar.FaceCompose.AdditiveTexOnStrLst[slot], 1);
+            material.SetTexture(Glimvex.Avatar.FaceCompose.AdditiveTexStrLst[slot], clear);
+            material.SetVector(Glimvex.Avatar.FaceCompose.AdditiveScaleStrLst[slot], Vector4.One);
+            material.SetVector(Glimvex.Avatar.FaceCompose.AdditiveOffsetStrLst[slot], Vector4.One);
+            material.SetColor(Glimvex.Avatar.FaceCompose.AdditiveColorStrLst[slot], Color.White);
+            material.SetInt(Glimvex.Avatar.FaceCompose.ComposeTypeStrLst[slot], 3);
+        }
+        return faceMaterials[girl] = material;
+    }
+
+    // The skin's corners are placed on the face texture: the front of the head as seen straight on, each
+    // triangle whole, and the back and the sides on a plain patch of skin, so the features show only in front.
+    static void FaceLayout(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var uv = mesh.Uv!;
+        var triangles = mesh.GetIndices(FaceSlot);
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var front = (v[a].Z + v[b].Z + v[c].Z) / 3 > 0.06f;
+            foreach (var i in (ReadOnlySpan<int>)[a, b, c]) uv[i] = front ? FaceLayers.FaceUv(v[i]) : FaceLayers.PlainSkinUv;
+        }
+        mesh.Uv = uv;
     }
 
     /// <summary>The skin of the base model of a sex; garments colour their bare skin the same.</summary>
@@ -46,9 +102,10 @@ public static class BaseHead
         var skin = SkinTone(girl);
         var white = Palette.Hex("#FBFAF7");
         var iris = Palette.Hex(girl ? "#4B3A5E" : "#3B2C22");
-        var brow = Palette.Hex(girl ? "#6E5A50" : "#4A3C34");
         var lips = Palette.Hex(girl ? "#D9707A" : "#C98A80");
 
+        // Sub-mesh 0 is the skin, drawn with the face texture and its layers; 1 the upper lids, which carry the
+        // lash colour; 2 the eyes, the lower lids and the lips in their own colours.
         var m = new MeshBuilder();
         var parts = new List<(Part Part, int Start, int End)>();
         void Mark(Part part, Action build)
@@ -60,31 +117,39 @@ public static class BaseHead
         int B(string name) => rig.Index(name);
 
         var headRadii = girl ? new Vector3(0.19f, 0.19f, 0.18f) : new Vector3(0.2f, 0.195f, 0.185f);
-        Mark(Part.Head, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, headY, 0), headRadii, 10, 7, skin));
+        m.Material(FaceSlot);
+        Mark(Part.Head, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, headY, 0), headRadii, 10, 7, Color.White));
         foreach (var side in (ReadOnlySpan<string>)["L", "R"])
         {
             var x = side == "L" ? -1f : 1f;
             var eye = new Vector3(0.075f * x, headY, 0.15f);
+            m.Material(FeatureSlot);
             m.Bone(B("eyeball_" + side)).Sphere(eye, new Vector3(0.042f, 0.046f, 0.03f), 6, 3, white)
                 .Sphere(eye + new Vector3(0, -0.004f, 0.024f), new Vector3(0.026f, 0.03f, 0.012f), 5, 2, iris)
                 .Sphere(eye + new Vector3(0.008f * x, 0.01f, 0.034f), new Vector3(0.007f), 3, 2, white);
-            Mark(Part.UpperLids, () => m.Bone(B("eye_01_p_" + side)).Sphere(eye + new Vector3(0, 0.04f, 0.012f), new Vector3(0.048f, 0.012f, 0.024f), 6, 2,
-                girl ? Palette.Hex("#3A2A2A") : skin));
             Mark(Part.LowerLids, () => m.Bone(B("eye_03_p_" + side)).Sphere(eye + new Vector3(0, -0.042f, 0.01f), new Vector3(0.044f, 0.008f, 0.02f), 6, 2, skin));
-            Mark(Part.Brows, () => m.Bone(B("Bip001 Head")).Box(eye + new Vector3(0.004f * x, 0.075f, 0.018f), new Vector3(0.07f, girl ? 0.011f : 0.016f, 0.012f), brow));
-            m.Bone(B("nose_wing_p_" + side)).Sphere(new Vector3(0.02f * x, 0.94f, 0.19f), new Vector3(0.013f, 0.011f, 0.011f), 4, 2, skin);
-            m.Bone(B("Bip001 Head")).Sphere(new Vector3(0.19f * x, headY - 0.01f, 0), new Vector3(0.02f, 0.035f, 0.025f), 4, 2, skin);
+            m.Material(LashSlot);
+            Mark(Part.UpperLids, () => m.Bone(B("eye_01_p_" + side)).Sphere(eye + new Vector3(0, 0.04f, 0.012f), new Vector3(0.048f, 0.012f, 0.024f), 6, 2, Color.White));
+            m.Material(FaceSlot);
+            m.Bone(B("nose_wing_p_" + side)).Sphere(new Vector3(0.02f * x, 0.94f, 0.19f), new Vector3(0.013f, 0.011f, 0.011f), 4, 2, Color.White);
+            m.Bone(B("Bip001 Head")).Sphere(new Vector3(0.19f * x, headY - 0.01f, 0), new Vector3(0.02f, 0.035f, 0.025f), 4, 2, Color.White);
         }
-        m.Bone(B("nose_p_N")).Sphere(new Vector3(0, 0.96f, 0.19f), new Vector3(0.016f, 0.03f, 0.016f), 4, 2, skin);
-        m.Bone(B("nose_head_p_N")).Sphere(new Vector3(0, 0.943f, 0.2f), new Vector3(0.019f, 0.017f, 0.016f), 5, 2, skin);
+        m.Bone(B("nose_p_N")).Sphere(new Vector3(0, 0.96f, 0.19f), new Vector3(0.016f, 0.03f, 0.016f), 4, 2, Color.White);
+        m.Bone(B("nose_head_p_N")).Sphere(new Vector3(0, 0.943f, 0.2f), new Vector3(0.019f, 0.017f, 0.016f), 5, 2, Color.White);
+        m.Material(FeatureSlot);
         Mark(Part.Mouth, () => m.Bone(B("Bip001 Head")).Sphere(new Vector3(0, 0.885f, 0.168f), new Vector3(girl ? 0.042f : 0.048f, 0.011f, 0.018f), 6, 2, lips));
 
         var mesh = m.Build(girl ? "GirlHead" : "BoyHead");
+        FaceLayout(mesh);
         LightFromBelow(mesh, parts);
         AddShapes(mesh, parts, headY, pinchShapes);
-        var skinMaterial = new Material(material) { Name = material.Name };
-        skinMaterial.DisableKeyword("_FLAT");
-        var renderer = rig.Skin("head", mesh, skinMaterial);
+        var featureMaterial = new Material(material) { Name = material.Name };
+        featureMaterial.DisableKeyword("_FLAT");
+        var lashMaterial = new Material(material) { Name = material.Name + "_eyelash" };
+        lashMaterial.DisableKeyword("_FLAT");
+        lashMaterial.SetColor("_DiffuseColor", LashColor);
+        var renderer = rig.Skin("head", mesh, FaceMaterial(girl));
+        renderer.SharedMaterials = [FaceMaterial(girl), lashMaterial, featureMaterial];
         renderer.UpdateWhenOffscreen = false;
         HeadBonesFirst(renderer, rig["Bip001 Head"]);
 
@@ -150,6 +215,10 @@ public static class BaseHead
         renderer.Bones = newBones;
     }
 
+    // 1 on the face below the brows, fading to 0 towards the crown, the ears and the back of the head.
+    static float FaceWeight(Vector3 p, float headY) =>
+        Math.Clamp((headY + 0.1f - p.Y) / 0.12f, 0, 1) * Math.Clamp(p.Z / 0.12f + 0.4f, 0, 1);
+
     static void AddShapes(Mesh mesh, List<(Part Part, int Start, int End)> parts, float headY, IReadOnlyList<string> pinchShapes)
     {
         var v = mesh.Vertices;
@@ -166,7 +235,11 @@ public static class BaseHead
             return d;
         }
         bool Is(int i, Part p) => part[i] == p;
-        bool Face(int i) => part[i] is Part.Head or Part.Brows or Part.Mouth or Part.UpperLids or Part.LowerLids;
+        // The brows are painted on the skin, so the brow shapes move the skin they are painted on.
+        float Brow(int i) => Is(i, Part.Head) && v[i].Z > 0.08f
+            ? Math.Clamp(1 - MathF.Abs(v[i].Y - (headY + 0.078f)) / 0.05f, 0, 1) * Math.Clamp(1 - MathF.Abs(MathF.Abs(v[i].X) - 0.075f) / 0.06f, 0, 1)
+            : 0;
+        bool Face(int i) => part[i] is Part.Head or Part.Mouth or Part.UpperLids or Part.LowerLids;
         float Side(int i) => MathF.Sign(v[i].X);
 
         // Expressions: eyes, brows, mouth and cheeks in turn; later indices repeat the set more softly.
@@ -177,8 +250,8 @@ public static class BaseHead
             i => Is(i, Part.Mouth) && v[i].Y < mouthCentre.Y ? new Vector3(0, -0.025f, 0) : default,
             i => Is(i, Part.Mouth) && MathF.Abs(v[i].X) > 0.02f ? new Vector3(0.008f * Side(i), 0.012f, 0) : default,
             i => Is(i, Part.Mouth) && MathF.Abs(v[i].X) > 0.02f ? new Vector3(0, -0.01f, 0) : default,
-            i => Is(i, Part.Brows) ? new Vector3(0, 0.015f, 0) : default,
-            i => Is(i, Part.Brows) ? new Vector3(-0.004f * Side(i), -0.01f, 0) : default,
+            i => new Vector3(0, 0.015f, 0) * Brow(i),
+            i => new Vector3(-0.004f * Side(i), -0.01f, 0) * Brow(i),
             i => Is(i, Part.Head) && MathF.Abs(v[i].X) > 0.1f && v[i].Y < headY && v[i].Z > 0 ? new Vector3(0.012f * Side(i), 0, 0.004f) : default,
         ];
         for (var e = 0; e < ExpressionCount; e++)
@@ -190,9 +263,10 @@ public static class BaseHead
 
         var byName = new Dictionary<string, Func<int, Vector3>>(StringComparer.Ordinal)
         {
-            ["head_size"] = i => Face(i) ? (v[i] - headCentre) * 0.08f : default,
-            ["brow_UD"] = i => Is(i, Part.Brows) ? new Vector3(0, 0.015f, 0) : default,
-            ["brow_width"] = i => Is(i, Part.Brows) ? new Vector3(v[i].X * 0.2f, 0, 0) : default,
+            // The face grows and shrinks, not the crown and the back of the head, which the hair has to cover.
+            ["head_size"] = i => Face(i) ? (v[i] - headCentre) * (0.08f * FaceWeight(v[i], headY)) : default,
+            ["brow_UD"] = i => new Vector3(0, 0.015f, 0) * Brow(i),
+            ["brow_width"] = i => new Vector3(v[i].X * 0.2f, 0, 0) * Brow(i),
             ["chin_head_width"] = i => Is(i, Part.Head) && v[i].Y < headY - 0.05f ? new Vector3(v[i].X * 0.12f * (headY - v[i].Y) / 0.2f, 0, 0) : default,
             ["chin_head_length"] = i => Is(i, Part.Head) && v[i].Y < headY - 0.08f ? new Vector3(0, -0.03f * (headY - 0.08f - v[i].Y) / 0.12f, 0) : default,
             ["chin_length"] = i => Is(i, Part.Head) && v[i].Y < 0.88f && v[i].Z > 0 ? new Vector3(0, -0.025f, 0.01f) : default,

@@ -1,3 +1,4 @@
+using Glimvex.Avatar;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
@@ -27,23 +28,29 @@ public static class Passenger
         new(0.15f, 0.15f, 0.15f, 1), new(0.867f, 0.015f, 0, 1), new(0.674f, 0.251f, 0.251f, 1), new(0.353f, 0.729f, 0.706f, 1),
     ];
 
-    /// <summary>What one passenger wears: the sex and the prop ids.</summary>
-    public sealed record Outfit(bool Girl, params int[] Ids);
+    /// <summary>What one passenger wears: the sex, the prop ids (clothes and face alike) and the face colours by part type.</summary>
+    public sealed record Outfit(bool Girl, params int[] Ids)
+    {
+        public IReadOnlyDictionary<AvatarType, string> Colors { get; init; } = new Dictionary<AvatarType, string>();
+    }
 
-    /// <summary>Ten passengers who look like ten people, one for each seat.</summary>
+    /// <summary>Ten passengers who look like ten people, one for each seat; hats are rare, since they hide the seat-coloured hair.</summary>
     public static readonly Outfit[] Ten =
     [
-        new(false, 30062, 30053, 30054, 30055),
-        new(true, 30066, 30110, 30121, 30131, 30160),
-        new(false, 30070, 30111, 30054, 30130, 30043),
-        new(true, 30072, 30112, 30120, 30055),
-        new(false, 30071, 30110, 30122, 30131, 30180),
-        new(true, 30073, 30053, 30054, 30130, 30170, 30151),
-        new(false, 30057, 30140, 30150),
-        new(true, 30074, 30111, 30121, 30055, 30043),
-        new(false, 30062, 30112, 30120, 30130, 30190),
-        new(true, 30066, 30110, 30054, 30055),
+        new(false, 30062, 30053, 30054, 30055, 30027, 30083),
+        new(true, 30066, 30110, 30121, 30131, 30160, 30016, 30084, 30102, 30090),
+        new(false, 30070, 30111, 30054, 30130, 30043, 30003, 30096) { Colors = new Dictionary<AvatarType, string> { [AvatarType.EyeBrow] = "2B1D16", [AvatarType.Beard] = "2B1D16" } },
+        new(true, 30072, 30112, 30120, 30055, 30017, 30085, 30091) { Colors = new Dictionary<AvatarType, string> { [AvatarType.EyeBrow] = "A8704C" } },
+        new(false, 30071, 30110, 30122, 30131, 30180, 30028, 30095, 30083) { Colors = new Dictionary<AvatarType, string> { [AvatarType.Mouth] = "B85A5A" } },
+        new(true, 30073, 30053, 30054, 30130, 30170, 30001, 30083, 30104) { Colors = new Dictionary<AvatarType, string> { [AvatarType.Eyelid] = "9C8BC4", [AvatarType.Mouth] = "D98880" } },
+        new(false, 30057, 30140, 30150, 30001, 30097) { Colors = new Dictionary<AvatarType, string> { [AvatarType.EyeBrow] = "898482", [AvatarType.Beard] = "8A8580" } },
+        new(true, 30074, 30111, 30121, 30055, 30043, 30002, 30084, 30092) { Colors = new Dictionary<AvatarType, string> { [AvatarType.EyeBrow] = "6E5A50", [AvatarType.MakeUp] = "F2A0B8" } },
+        new(false, 30062, 30112, 30120, 30130, 30190, 30002, 30091, 30085) { Colors = new Dictionary<AvatarType, string> { [AvatarType.EyeBrow] = "A8704C" } },
+        new(true, 30066, 30110, 30054, 30055, 30003, 30103, 30090) { Colors = new Dictionary<AvatarType, string> { [AvatarType.EyeBrow] = "6E5A50", [AvatarType.Eyelid] = "D9A27E", [AvatarType.Mouth] = "C0746E" } },
     ];
+
+    /// <summary>The mouth colour of a sex when the outfit gives none: the first of the colour table.</summary>
+    public static string DefaultMouth(bool girl) => girl ? "C1414F" : "C0746E";
 
     /// <summary>The passenger of <paramref name="seat"/> (1 to 12) in <paramref name="outfit"/>, facing +z.</summary>
     public static SceneObject Dress(Outfit outfit, int seat, Material lit, IReadOnlyList<string> pinchShapes)
@@ -53,6 +60,7 @@ public static class Passenger
         root.Transform.SetParent(avatar.Transform, false);
         var head = BaseHead.Dress(root, outfit.Girl, new Material(lit) { Name = "AvatarSkin" }, pinchShapes);
         Tint(head, seat);
+        ComposeFace(head, outfit);
         var bones = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var bone in head.Bones) bones[bone!.SceneObject.Name] = bone;
 
@@ -80,6 +88,44 @@ public static class Passenger
             }
         }
         return avatar;
+    }
+
+    static readonly Dictionary<int, Texture2D> pictures = [];
+    static readonly Dictionary<bool, Texture2D> mouths = [];
+
+    /// <summary>
+    /// Writes the outfit's face layers into the head's face material, as the match does before it bakes the face:
+    /// the feature props in the outfit's order, each in its colour, then the mouth in the mouth colour.
+    /// </summary>
+    public static List<AvatarTextureComposeInfo> ComposeFace(SkinnedMeshRenderer head, Outfit outfit)
+    {
+        var layers = new List<AvatarTextureComposeInfo>();
+        var seen = new HashSet<AvatarType>();
+        foreach (var id in outfit.Ids)
+        {
+            if (FaceLayers.Find(id) is not { } layer || !isFeature(layer.Kind) || !seen.Add(layer.Kind)) continue;
+            if (!pictures.TryGetValue(id, out var picture)) pictures[id] = picture = FaceLayers.Picture(layer);
+            var (x, y) = layer.Offset;
+            layers.Add(new AvatarTextureComposeInfo
+            {
+                texture = picture,
+                offset = (x, y),
+                color = Palette.Hex("#" + outfit.Colors.GetValueOrDefault(layer.Kind, layer.Colors[0])),
+                compose = (ComposeType)FaceLayers.Compose,
+                avatarType = layer.Kind,
+            });
+        }
+        if (!mouths.TryGetValue(outfit.Girl, out var mouth)) mouths[outfit.Girl] = mouth = FaceLayers.MouthPicture(outfit.Girl);
+        layers.Add(new AvatarTextureComposeInfo
+        {
+            texture = mouth,
+            color = Palette.Hex("#" + outfit.Colors.GetValueOrDefault(AvatarType.Mouth, DefaultMouth(outfit.Girl))),
+            compose = (ComposeType)FaceLayers.Compose,
+            avatarType = AvatarType.Mouth,
+        });
+        var materials = head.SharedMaterials;
+        FaceCompose.Write(materials[BaseHead.FaceSlot], materials[BaseHead.LashSlot], layers, BaseHead.FaceTexture(outfit.Girl));
+        return layers;
     }
 
     /// <summary>A copy of every material of the renderer, seat-coloured where the match would colour it.</summary>

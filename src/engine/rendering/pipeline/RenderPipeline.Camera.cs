@@ -235,11 +235,13 @@ internal static partial class RenderPipeline
         }
         for (var p = 0; p < shader.PassCount; p++)
         {
-            if (shader.Passes[p].LightMode == ShadowCasterLightMode) continue;
+            // Shadow passes are drawn by the lights, and "Always" passes only by blits into a target.
+            if (shader.Passes[p].LightMode is ShadowCasterLightMode or BlitLightMode) continue;
             call.Pass = p;
             Device.Draw(call);
         }
     }
 
     internal const string ShadowCasterLightMode = "ShadowCaster";
+    internal const string BlitLightMode = "Always";
 }

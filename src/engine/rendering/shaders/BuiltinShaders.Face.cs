@@ -12,13 +12,18 @@ public static partial class BuiltinShaders
     /// else strong light). "_BlendOn" 0 shows "_MainTex" alone. Pass 0 draws lit meshes; pass 1 composes into a
     /// target, for baking.
     /// </summary>
-    public static Shader LayeredFace => Get(LayeredFaceName, LayeredFaceSource());
+    public static Shader LayeredFace => Get(LayeredFaceName, LayeredFaceSource(LayeredFaceName, composeOnly: false));
 
-    static string LayeredFaceSource()
+    public const string FaceBlendName = "Glimvex/FaceBlend";
+
+    /// <summary>The compose pass of <see cref="LayeredFace"/> alone, as pass 0, for baking a face with a plain blit.</summary>
+    public static Shader FaceBlend => Get(FaceBlendName, LayeredFaceSource(FaceBlendName, composeOnly: true));
+
+    static string LayeredFaceSource(string name, bool composeOnly)
     {
         var sb = new System.Text.StringBuilder();
+        sb.Append("@shader ").Append(name).Append('\n');
         sb.Append("""
-            @shader Glimvex/LayeredFace
             @property _Color color 1 1 1 1
             @property _MainTex texture white
             @property _BlendOn float 1
@@ -43,7 +48,9 @@ public static partial class BuiltinShaders
             sb.Append("    c = face_Layer(c, uv, _AdditiveTexOn").Append(n).Append(", _AdditiveTex").Append(n).Append(", _AdditiveScale").Append(n)
                 .Append(", _AdditiveOffset").Append(n).Append(", _AdditiveColor").Append(n).Append(", _ComposeType").Append(n).Append(");\n");
         sb.Append("    return c;\n}\n#endif\n");
-        sb.Append("""
+        if (!composeOnly)
+        {
+            sb.Append("""
             @pass Forward
             @vertex
             out vec3 v_World;
@@ -68,6 +75,10 @@ public static partial class BuiltinShaders
                 vec3 c = albedo.rgb * glx_Lighting(v_World, normalize(v_Normal));
                 out_Color = vec4(glx_ApplyFog(c, v_World), albedo.a);
             }
+
+            """);
+        }
+        sb.Append("""
             @pass Compose
             @lightmode Always
             @zwrite off
