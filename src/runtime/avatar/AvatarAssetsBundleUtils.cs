@@ -1,4 +1,8 @@
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
+using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
 
 namespace Glimvex.Avatar;
 
@@ -11,10 +15,35 @@ public static class AvatarAssetsBundleUtils
     /// <summary>The version words of the prop bundles in the download cache.</summary>
     public static readonly uint[] versionHash = [0, 0, 0, 1];
 
-    /// <summary>The bundles of the current records still to be downloaded, by bundle name.</summary>
-    // TODO: read the resource layer's pending downloads once it keeps them.
-    internal static Func<IReadOnlyDictionary<string, PendingBundle>> PendingDownloads { get; set; } =
-        static () => new Dictionary<string, PendingBundle>();
+    /// <summary>The bundles of the current records still to be downloaded, by bundle name: the resource layer's.</summary>
+    internal static Func<IReadOnlyDictionary<string, PendingBundle>> PendingDownloads { get; set; } = ResourceLayerPending;
+
+    internal static IReadOnlyDictionary<string, PendingBundle> ResourceLayerPending()
+    {
+        var pending = AssetBundleManager.Instance.GetPendingDownLoadAssetBundleInfo();
+        var bundles = new Dictionary<string, PendingBundle>(pending.Count, StringComparer.Ordinal);
+        foreach (var (abName, info) in pending) bundles[abName] = new PendingBundle(info.url, abName);
+        return bundles;
+    }
+
+    /// <summary>Prop bundles declare no dependencies of their own, so the resource layer adds nothing for them.</summary>
+    public static List<ProcessorInfo>? GetProcessorInfoDepends(ProcessorInfo? processorInfo) => null;
+
+    /// <summary>
+    /// The loaded bundle holding a prop's model for a sex, else the one holding the model both sexes share; none when
+    /// neither is loaded or the prop is unknown.
+    /// </summary>
+    public static AssetBundle? GetAssetBundleByPropId(int propId, Sex sex)
+    {
+        var row = AvatarData.Instance.getConfigById(propId);
+        if (row == null) return null;
+        var kind = (AvatarType)row.kind;
+        var name = sex + "_" + propId + "_" + kind;
+        var path = AvatarModelPath + kind + "/" + name + "/" + name + ".prefab";
+        var manager = AssetBundleManager.Instance;
+        return manager.GetAssetBundleWithPath(path)
+            ?? manager.GetAssetBundleWithPath(path.Replace("Boy", "Common", StringComparison.Ordinal).Replace("Girl", "Common", StringComparison.Ordinal));
+    }
 
     public static bool HasPropLoaded(int propId) => true;
 

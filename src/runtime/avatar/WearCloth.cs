@@ -97,7 +97,7 @@ public sealed class WearCloth
                 if (head.state == WearState.Wait) yield return WaitWear(head);
                 ClothNeedUpdate.Remove(head);
             }
-            if (!HasDownload()) FinishBatch();
+            if (!HasDownload()) yield return FinishBatch();
             if (Avatar.GuaObj.ContainsKey(AvatarType.Hair)) Avatar.setAnimator();
             yield return null;
             if (Avatar.isHide) Avatar.Hide(Avatar.isRealHide, 0);
@@ -109,12 +109,28 @@ public sealed class WearCloth
         Avatar.Run(WearAfterDownload());
     }
 
-    void FinishBatch()
+    IEnumerator FinishBatch()
     {
-        // TODO: owned by avatarc: with GPU skinning on (MeshCombineUtils.EnableGPUSkin) and auto-combine allowed, wait
-        // for MeshCombineUtils.CombineSkinnedMesh_CS on "head_root" before telling the avatar; GPU skinning starts off.
-        RemoveUnusedBones();
+        if (!MeshCombineUtils.EnableGPUSkin)
+        {
+            RemoveUnusedBones();
+        }
+        else if (!MeshCombineUtils.DisableAutoCombine && Avatar.mHead != null)
+        {
+            yield return CombineForGpu(Avatar.mHead);
+        }
+        // The combine may outlive the avatar; a destroyed one has nobody left to tell.
+        if (Avatar == null) yield break;
         Avatar.OnClothFinish();
+    }
+
+    // The combine runs on the script manager so that it outlives a frame's worth of avatar changes; without one it
+    // runs inside this wear routine instead, so the avatar is still combined before it is told its clothes are done.
+    static IEnumerator CombineForGpu(SceneObject headRoot)
+    {
+        var routine = MeshCombineUtils.CombineSkinnedMesh_CS(headRoot, null, true, true, true, true, false, 0);
+        if (routine != null) yield return routine;
+        else yield return MeshCombineUtils.CombineRoutine(headRoot, null, null, true, true, true, true, 0);
     }
 
     public IEnumerator WaitWear(WearClothInfo wearInfo)

@@ -3,11 +3,29 @@ using Glimvex.Engine;
 
 namespace Glimvex.Fx;
 
-/// <summary>A spring-bone chain on a bone node: hair and loose clothes swing after the body's motion.</summary>
-// TODO: the spring simulation itself (particles, colliders, exclusions, template types and calculation modes) belongs
-// to the visual-effects work; this holds the settings the avatar's clothes copy between bones.
-public sealed class DynamicBone : Behaviour
+/// <summary>
+/// A spring-bone chain on a bone node: hair and loose clothes swing after the body's motion. Every bone below
+/// <see cref="m_Root"/> (and a free end beyond the last one) is a particle that keeps its momentum, is slowed by
+/// damping, pulled back to its animated pose by elasticity, held near it by stiffness, carried along by inertia
+/// when the character moves, pushed by gravity and force, and kept out of the collider spheres; the bones are then
+/// turned to point at their particles. The chain is set up once and steps without allocating.
+/// </summary>
+public sealed partial class DynamicBone : Behaviour
 {
+    /// <summary>Frame time, scaled by the game's time scale.</summary>
+    public const int UpdateModeNormal = 0;
+
+    /// <summary>Real frame time, so the chain swings also while the game is paused.</summary>
+    public const int UpdateModeUnscaled = 2;
+
+    public const int FreezeNone = 0;
+    public const int FreezeX = 1;
+    public const int FreezeY = 2;
+    public const int FreezeZ = 3;
+
+    // A slow frame runs at most this many steps, so one stall does not snowball into the next frame.
+    const int MaxStepsPerFrame = 3;
+
     public Transform? m_Root;
     public float m_UpdateRate = 60f;
     public int m_UpdateMode;
@@ -35,6 +53,16 @@ public sealed class DynamicBone : Behaviour
     public int m_CalculateMode;
     public List<Transform> m_Colliders = [];
     public List<Transform> m_Exclusions = [];
+
+    /// <summary>The chain's points, root first; each parent comes before its children.</summary>
+    [NonSerialized] public List<Particle> m_Particles = [];
+
+    [NonSerialized] float boneTotalLength;
+    [NonSerialized] float stepTime;
+    [NonSerialized] Vector3 objectPrevPosition;
+    [NonSerialized] Vector3 objectMove;
+    [NonSerialized] Transform? setUpRoot;
+    [NonSerialized] bool distantDisabled;
 
     /// <summary>Takes a garment bone's spring settings onto this bone, rooted at <paramref name="root"/>.</summary>
     public void CopySettings(DynamicBone source, Transform root)

@@ -1,4 +1,5 @@
 using Glimvex.Avatar;
+using Glimvex.Bundles;
 using Glimvex.Runtime.Tests.Core;
 using Pending = Glimvex.Avatar.AvatarAssetsBundleUtils.PendingBundle;
 
@@ -7,7 +8,7 @@ namespace Glimvex.Runtime.Tests.Avatar;
 [Collection(FoundationStatics.Name)]
 public sealed class AvatarAssetsBundleUtilsTests : IDisposable
 {
-    public void Dispose() => AvatarAssetsBundleUtils.PendingDownloads = static () => new Dictionary<string, Pending>();
+    public void Dispose() => AvatarAssetsBundleUtils.PendingDownloads = AvatarAssetsBundleUtils.ResourceLayerPending;
 
     [Theory]
     [InlineData("Avatar/Model/Hat/Boy_1_Hat/Boy_1_Hat.prefab", "avatar_model_hat_boy_1_hat_boy_1_hat")]
@@ -32,5 +33,23 @@ public sealed class AvatarAssetsBundleUtilsTests : IDisposable
         Assert.Same(longOne, AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix("Avatar/Model/Hat/Boy_1_Hat/Boy_1_Hat.prefab"));
         Assert.Same(common, AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix("Avatar/Model/Hair/Girl_7_Hair/Girl_7_Hair.prefab"));
         Assert.Null(AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix("Avatar/Model/Up/Girl_2_Up/Girl_2_Up.prefab"));
+    }
+
+    [Fact]
+    public void The_pending_downloads_are_those_the_resource_layer_keeps()
+    {
+        var manager = AssetBundleManager.Instance;
+        var record = new AssetBundleLoader.LoadAssetBundleProcessorInfo { url = "u9", abName = "avatar_model_hat_boy_9_hat" };
+        manager.AddPendingDownLoadABPath(record);
+        try
+        {
+            var found = AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix("Avatar/Model/Hat/Boy_9_Hat/Boy_9_Hat.prefab");
+
+            Assert.Equal(new Pending("u9", record.abName), found);
+        }
+        finally
+        {
+            manager.GetPendingDownLoadAssetBundleInfo().Remove(record.abName);
+        }
     }
 }

@@ -63,6 +63,68 @@ public sealed class AvatarEntityTests : IDisposable
         Assert.Equal(objects, SceneObjects());
     }
 
+    // The meshes of one avatar, combined for GPU skinning, that entered its registry as template and copies, then
+    // left it again.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    List<WeakReference<Mesh>> BuildAndRelease(int uid, HashSet<Mesh> kept)
+    {
+        var avatar = bed.BuildMatch(Sex.Boy);
+        bed.Until(avatar.IsClothFinish);
+        // The combine merges into the head object found directly under the head root by its sex's name.
+        var head = avatar.mHeadSMR!.SceneObject;
+        head.Transform.SetParent(avatar.mHead!.Transform, true);
+        head.Name = MeshCombineUtils.BoyHeadName;
+        MeshCombineUtils.SetEnableGPUSkin(true);
+        try
+        {
+            avatar.Cloth.WearByID(30053, false);
+            bed.Until(avatar.IsClothFinish);
+        }
+        finally
+        {
+            MeshCombineUtils.SetEnableGPUSkin(false);
+        }
+        bed.World.Frames(3);
+        GOUtil.AddEntityWithUid(uid, avatar.mSex, avatar.SceneObject, true);
+        var copy = GOUtil.GetLeisureEntityByUid(uid)!;
+        var meshes = new List<WeakReference<Mesh>>();
+        foreach (var root in (SceneObject[])[avatar.SceneObject, copy])
+        {
+            foreach (var smr in root.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+                if (smr.SharedMesh is { } mesh && !kept.Contains(mesh)) meshes.Add(new WeakReference<Mesh>(mesh));
+            foreach (var filter in root.GetComponentsInChildren<MeshFilter>(true))
+                if (filter.SharedMesh is { } mesh && !kept.Contains(mesh)) meshes.Add(new WeakReference<Mesh>(mesh));
+        }
+        GOUtil.RemoveEntityByUid(uid);
+        GOUtil.RestoreGO(uid, copy, false);
+        GOUtil.ClearAllDelayDestroyEntity();
+        bed.World.Frames(2);
+        return meshes;
+    }
+
+    [Fact]
+    public void The_meshes_of_released_avatars_are_not_held_anywhere()
+    {
+        // A first avatar leaves the shared template meshes in place; those stay for the process.
+        var kept = new HashSet<Mesh>();
+        var first = bed.BuildMatch(Sex.Boy);
+        foreach (var smr in first.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+            if (smr.SharedMesh is { } mesh) kept.Add(mesh);
+        EngineObject.DestroyImmediate(first.SceneObject);
+
+        var released = new List<WeakReference<Mesh>>();
+        for (var round = 0; round < 3; round++) released.AddRange(BuildAndRelease(20 + round, kept));
+        Assert.NotEmpty(released);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var alive = 0;
+        foreach (var weak in released)
+            if (weak.TryGetTarget(out _)) alive++;
+        Assert.Equal(0, alive);
+    }
+
     [Fact]
     public void A_copy_in_use_keeps_the_baked_face_when_the_template_is_replaced()
     {

@@ -134,4 +134,19 @@ public sealed class AvatarReplyTests : IDisposable
         Assert.False(got.avatarPitchData.colors.ContainsKey(AvatarType.Eyelid));
         Assert.Equal(2, mgr.GetAvatarSkinDataByUid(9, Sex.Boy, 0).avatarPitchData!.sex);
     }
+
+    [Fact]
+    public void The_seat_cache_loads_the_pinch_tables_of_both_sexes_and_a_missing_file_leaves_that_sex_without()
+    {
+        AvatarSkinMgr.DestroyInstance();
+        assets.Text("Avatar/Config/Controllers_Boy.xml",
+            "<Controllers><C name=\"head_size\"><I><BoneName>Bip001 Head</BoneName><Dim>sx</Dim><Range min=\"-0.1\" max=\"0.1\"/></I></C></Controllers>");
+
+        var mgr = AvatarSkinMgr.Instance;
+
+        Assert.Equal(["head_size"], mgr.GetControllers()[Sex.Boy]!.Keys);
+        Assert.True(mgr.GetControllers().ContainsKey(Sex.Girl));
+        Assert.Null(mgr.GetControllers()[Sex.Girl]);
+        Assert.Empty(mgr.GetUIInfo());
+    }
 }

@@ -147,4 +147,31 @@ public sealed class MatchAvatarTests : IDisposable
         Assert.True(avatar.isLayerHide);
         Assert.Equal(LayerMask.NameToLayer(AvatarLayers.Hide), avatar.mHeadSMR!.SceneObject.Layer);
     }
+
+    [Fact]
+    public void With_gpu_skinning_on_the_finished_clothes_are_combined_before_the_avatar_hears_of_it()
+    {
+        MeshCombineUtils.SetEnableGPUSkin(true);
+        try
+        {
+            var avatar = bed.BuildMatch(Sex.Girl);
+            bed.Until(avatar.IsClothFinish);
+            // The combine merges into the head object found directly under the head root by its sex's name.
+            var head = avatar.mHeadSMR!.SceneObject;
+            head.Transform.SetParent(avatar.mHead!.Transform, true);
+            head.Name = MeshCombineUtils.GirlHeadName;
+            var combinedWhenTold = false;
+            avatar.SetClothFinishCallback(() => combinedWhenTold = avatar.mHead!.Transform.Find(MeshCombineUtils.GpuObjectName) != null);
+
+            avatar.Cloth.WearByID(30053, false);
+            bed.Until(avatar.IsClothFinish);
+
+            Assert.True(avatar.mHead!.Transform.Find(MeshCombineUtils.GpuObjectName) != null);
+            Assert.True(combinedWhenTold);
+        }
+        finally
+        {
+            MeshCombineUtils.SetEnableGPUSkin(false);
+        }
+    }
 }

@@ -142,7 +142,7 @@ public static class GOUtil
                 EngineObject.DestroyImmediate(entity);
             }
         }
-        // TODO: owned by avatarc: destroy the uid's baked mesh (MeshBakerUtil.DestroyMeshBakerByUid).
+        MeshBakerUtil.DestroyMeshBakerByUid(uid);
     }
 
     public static void ClearAllDelayDestroyEntity()

@@ -12,7 +12,7 @@ namespace Glimvex.Avatar;
 /// Turns match seats into character skins, from the registry's idle copies or by building the avatar, pre-builds
 /// the skins of a whole match, and gives characters their x-ray, seat-colour, ghost and shadow materials.
 /// </summary>
-public static class SkinUtil
+public static partial class SkinUtil
 {
     const string Tag = "Avatar";
     public const string HideAvatarSetKey = "GLIMVEX_HIDE_AVATARSET";

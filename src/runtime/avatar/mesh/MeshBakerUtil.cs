@@ -14,9 +14,6 @@ public static class MeshBakerUtil
     public static readonly List<MeshBaker> meshBakerLst = [];
     public static readonly Dictionary<string, TextureBakeResult?> bakeResults = new(StringComparer.Ordinal);
 
-    // The per-renderer colours of a source travel to the baked result through one block.
-    static readonly MaterialPropertyBlock sharedBlock = new();
-
     public static TextureBakeResult? GetBakeResultsByPath(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
@@ -64,8 +61,10 @@ public static class MeshBakerUtil
         var to = parentNode.GetComponentInChildren<Renderer>(true);
         if (from != null && to != null)
         {
-            from.GetPropertyBlock(sharedBlock);
-            to.SetPropertyBlock(sharedBlock);
+            // The baked result keeps the per-renderer colours of its sources.
+            var block = SkinUtil.SharePropBlack;
+            from.GetPropertyBlock(block);
+            to.SetPropertyBlock(block);
         }
         DestroyOriGO(combineMeshLst);
     }

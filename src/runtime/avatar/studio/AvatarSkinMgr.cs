@@ -18,6 +18,8 @@ public sealed class AvatarSkinMgr : SingletonForGlimvex<AvatarSkinMgr>
     public string customConfigPath = "Avatar/Config/CustomConfig.xml";
     public string controllersPath = "Avatar/Config/Controllers_";
     readonly Dictionary<int, AvatarPropInfo> _allPropInfo = [];
+    Dictionary<Sex, Dictionary<string, BoneController>?> _controllers = [];
+    Dictionary<AvatarConfig.AvatarType, List<AvatarUIInfo>> _uiInfo = [];
 
     /// <summary>Sends the current-avatar request of a user (host prop set, no reply cache).</summary>
     internal static Action<int, HttpClient.ProcessData> Request { get; set; } =
@@ -26,8 +28,25 @@ public sealed class AvatarSkinMgr : SingletonForGlimvex<AvatarSkinMgr>
     AvatarSkinMgr()
     {
         HasLoaded = true;
-        // TODO: load the pinch controllers of both sexes and the custom panels once the pinch configuration is built.
+        Init();
     }
+
+    // The pinch tables of both sexes, read as the pinch configuration reads them: a missing controllers file leaves
+    // that sex without a table, a missing panel file leaves no panels.
+    void Init()
+    {
+        _controllers = new Dictionary<Sex, Dictionary<string, BoneController>?>
+        {
+            [Sex.Boy] = PinchFiles.LoadControllerConfig(controllersPath + "Boy.xml"),
+            [Sex.Girl] = PinchFiles.LoadControllerConfig(controllersPath + "Girl.xml"),
+        };
+        _uiInfo = [];
+        PinchFiles.LoadCustomConfig(customConfigPath, _uiInfo);
+    }
+
+    public Dictionary<Sex, Dictionary<string, BoneController>?> GetControllers() => _controllers;
+
+    public Dictionary<AvatarConfig.AvatarType, List<AvatarUIInfo>> GetUIInfo() => _uiInfo;
 
     /// <summary>Hands the user's data to <paramref name="callBack"/>: the cached one at once, else after the store answers.</summary>
     public void RequestAvatarSkinDataByUid(int uid, Sex sex, int skinId, Action<AvatarSkinData> callBack)

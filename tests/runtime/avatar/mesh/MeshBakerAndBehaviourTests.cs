@@ -62,6 +62,22 @@ public sealed class MeshBakerAndBehaviourTests : IDisposable
         Assert.Single(MeshBakerUtil.meshBakerLst);
     }
 
+    [Fact]
+    public void Destroying_a_users_entities_also_removes_the_users_bakers_and_keeps_the_others()
+    {
+        var mine = new SceneObject("mine").AddComponent<MeshBaker>();
+        var theirs = new SceneObject("theirs").AddComponent<MeshBaker>();
+        MeshBakerUtil.AddMeshBaker(3, mine);
+        MeshBakerUtil.AddMeshBaker(4, theirs);
+
+        GOUtil.DestroyEntityAndRTByUid(3);
+        f.World.Step();
+
+        Assert.False(MeshBakerUtil.allMeshBakersDic.ContainsKey(3));
+        Assert.True(mine == null);
+        Assert.Equal([theirs], MeshBakerUtil.meshBakerLst);
+    }
+
     static Animator AnimatorWith(params (string Name, AnimatorControllerParameterType Type)[] parameters)
     {
         var controller = new AnimatorController("face");
