@@ -21,6 +21,17 @@ public sealed class TempFolder : IDisposable
     public void Dispose()
     {
         Application.PersistentDataPath = previous;
-        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+        // The image disc cache writes on background tasks, which may still be finishing a file as the test ends.
+        for (var attempt = 0; Directory.Exists(Path); attempt++)
+        {
+            try
+            {
+                Directory.Delete(Path, recursive: true);
+            }
+            catch (IOException) when (attempt < 40)
+            {
+                Thread.Sleep(25);
+            }
+        }
     }
 }
