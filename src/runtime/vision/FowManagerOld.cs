@@ -15,14 +15,21 @@ public class FowManagerOld : FowManager
     public static readonly string[] SurveyLayers = ["FogOfWarWall", "OprationItem", "Door", "Wall"];
 
     FOWMapOld? _oldMap;
+    [NonSerialized]
     public int[,] mapData = new int[0, 0];
+    [NonSerialized]
     public int currMapTitleIndexX;
+    [NonSerialized]
     public int currMapTitleIndexY;
+    [NonSerialized]
     public int visibleTileArrMaxCount = VisibleTileArrMaxCount;
+    [NonSerialized]
     public int[] visibleTileArr = new int[VisibleTileArrMaxCount];
 
     /// <summary>The number of entries of <see cref="visibleTileArr"/> that the last decoding wrote.</summary>
+    [NonSerialized]
     public int visibleTileCount;
+    [NonSerialized]
     public Dictionary<int, Dictionary<short, int[]>>? canSeeTileInfoDic;
     readonly RaycastHit[] surveyHits = new RaycastHit[8];
 

@@ -26,11 +26,14 @@ public class FowManager : Behaviour
     public SceneObject? rendererPrefab;
     public float MapTileSize = 0.5f;
     public float updateTime = 0.5f;
+    [NonSerialized]
     public FOWMap? map;
     public float FogSizeX = 40f;
     public float FogSizeY = 40f;
     LoopTimer? disposable;
+    [NonSerialized]
     public bool IsDuringEagleEye;
+    [NonSerialized]
     public bool isInitCanSeeMap;
     int _onComputeFinish;
 
