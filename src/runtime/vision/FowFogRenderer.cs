@@ -1,6 +1,6 @@
+using System.Collections;
 using System.Numerics;
 using Gameserver;
-using GameUtil;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
@@ -18,7 +18,7 @@ public class FowFogRenderer
     protected Renderer? _renderer;
     protected Material? _mat;
     protected FowManager? manager;
-    readonly List<DelayTimer> eagleEyeWaits = [];
+    readonly List<(FowManager Owner, Routine Wait)> eagleEyeWaits = [];
     Action<float, float>? onEagleEye;
     Action<GameState>? onGameState;
     Action<int>? onHypnotize;
@@ -74,8 +74,13 @@ public class FowFogRenderer
         var fow = FowManager.Instance;
         if (fow == null) return;
         Display(false);
-        var wait = fow.DelayAction(duration, ShowAgainForTheLiving);
-        if (wait != null) eagleEyeWaits.Add(wait);
+        eagleEyeWaits.Add((fow, fow.StartRoutine(EagleEyeLook(duration))));
+    }
+
+    IEnumerator EagleEyeLook(float duration)
+    {
+        yield return Wait.Seconds(duration);
+        ShowAgainForTheLiving();
     }
 
     void OnGameStateChanged(GameState state)
@@ -104,7 +109,8 @@ public class FowFogRenderer
 
     void StopEagleEyeWaits()
     {
-        foreach (var wait in eagleEyeWaits) wait.Cancel();
+        foreach (var (owner, wait) in eagleEyeWaits)
+            if (owner != null) owner.StopRoutine(wait);
         eagleEyeWaits.Clear();
     }
 }
