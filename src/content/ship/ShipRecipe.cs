@@ -1,4 +1,5 @@
 using Glimvex.Content.Bake;
+using Glimvex.Content.Ship.Fog;
 using Glimvex.Engine;
 
 namespace Glimvex.Content.Ship;
@@ -32,7 +33,9 @@ public sealed class ShipRecipe : BundleRecipe
         sea.EnableKeyword("_VERTEX_COLOR");
 
         var grid = new ShipGrid();
-        bundle.AddScene(ShipPlan.SceneName, ShipScene.Build(grid, lit, sea));
+        var ship = ShipScene.Build(grid, lit, sea);
+        ship.Add(FogScene.Manager());
+        bundle.AddScene(ShipPlan.SceneName, ship);
         bundle.AddScene(WaitingRoomScene.SceneName, WaitingRoomScene.Build(lit));
 
         var picture = MapPicture.Draw(grid);
@@ -41,5 +44,7 @@ public sealed class ShipRecipe : BundleRecipe
         var serverMap = ServerMap.Write(grid);
         context.Place(bundle, ServerMapPath, new TextAsset(ServerMap.FileName, serverMap));
         context.WritePlain(PlainServerMapPath, serverMap);
+        var fogTable = Match.MatchTablesJson.Write(new FogTableBaker(grid).Bake());
+        context.Place(bundle, FogTableBaker.AssetPath, new TextAsset("FowTblData_New", fogTable));
     }
 }

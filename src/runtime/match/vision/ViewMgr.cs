@@ -12,6 +12,13 @@ public sealed class ViewMgr : Core.SingletonForGlimvex<ViewMgr>
 
     public bool reportItemsRemoved;
 
+    /// <summary>The usable map objects on lit fog tiles.</summary>
+    public readonly HashSet<BaseItem> operationItems = [];
+
+    public void AddOperationItem(BaseItem item) => operationItems.Add(item);
+
+    public void RemoveOperationItem(BaseItem item) => operationItems.Remove(item);
+
     public bool CheckInVisibleDic(int playerNum) => visibleSeats.Contains(playerNum);
 
     public void RemoveReportItemFromOperateItemDic() => reportItemsRemoved = true;

@@ -1,0 +1,163 @@
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Vision;
+
+/// <summary>
+/// The fog picture: one texel per tile whose alpha is the darkness, blurred and scaled up by half again, and the
+/// shown picture that moves toward the newest one a little every physics step.
+/// </summary>
+public class FOWMap
+{
+    public const string BlurMaterialPath = "Glimvex/Shaders/FogOfWar/ImageEffect_AverageBlur.mat";
+
+    public int mapWidth;
+    public int mapHeight;
+    public Color32[] blurBuffer = [];
+    public Material? blurMat;
+    public Texture2D? texBuffer;
+    public RenderTexture? renderBuffer;
+    public RenderTexture? renderBuffer2;
+    public RenderTexture? nextTexture;
+    public RenderTexture? curTexture;
+    protected byte _visionR = GameConst.NormalVisionFowR;
+    protected byte _whiteClr;
+    protected int _startFowR;
+    protected int _targetFowR = GameConst.NormalVisionFowR;
+    protected float _lerpTimer;
+
+    public RenderTexture? FogTexture => curTexture;
+
+    public byte GetVisionR() => _visionR;
+
+    /// <summary>Whether a darkness animation is running.</summary>
+    public bool IsVisionAnimating { get; private set; }
+
+    public virtual void RefreshBlurBuff()
+    {
+    }
+
+    public virtual void ComputeFog(int playerX, int playerY, float range)
+    {
+    }
+
+    public virtual void ComputeFog(int playerX, int playerY, float range, int[] canSeeArr)
+    {
+    }
+
+    public virtual void OnBlur()
+    {
+    }
+
+    public virtual void InitMap(int[,]? mapData, BaseItem?[,]? itemMapData, DoorInstance?[,]? doors)
+    {
+    }
+
+    public virtual void InitMap(int width, int height)
+    {
+    }
+
+    public virtual void OnRelease()
+    {
+    }
+
+    /// <summary>Builds the picture buffers for a grid of the given size: the upload texture and the four render textures.</summary>
+    protected void CreateBuffers(int width, int height)
+    {
+        _visionR = GameConst.NormalVisionFowR;
+        _targetFowR = GameConst.NormalVisionFowR;
+        mapWidth = width;
+        mapHeight = height;
+        blurBuffer = new Color32[width * height];
+        blurMat = LoadBlurMaterial();
+        texBuffer = new Texture2D(width, height, TextureFormat.RGBA32, false) { WrapMode = TextureWrapMode.Clamp };
+        var w = (int)(width * 1.5f);
+        var h = (int)(height * 1.5f);
+        renderBuffer = RenderTexture.GetTemporary(w, h);
+        renderBuffer2 = RenderTexture.GetTemporary(w, h);
+        nextTexture = RenderTexture.GetTemporary(w, h);
+        curTexture = RenderTexture.GetTemporary(w, h);
+    }
+
+    static Material? LoadBlurMaterial()
+    {
+        var asset = ResourceManager.loadResource<Material>(BlurMaterialPath);
+        return asset?.Shader != null ? new Material(asset.Shader) : null;
+    }
+
+    /// <summary>Eases the darkness toward the small or normal vision's value, always from the opposite end.</summary>
+    public void OnVisionChange(bool isSmall)
+    {
+        var target = isSmall ? GameConst.SmallVisionFowR : GameConst.NormalVisionFowR;
+        if (target == _targetFowR) return;
+        StopVisionAnimation();
+        _startFowR = isSmall ? GameConst.NormalVisionFowR : GameConst.SmallVisionFowR;
+        _targetFowR = target;
+        _lerpTimer = 0;
+        IsVisionAnimating = true;
+    }
+
+    /// <summary>One frame of the darkness animation; the manager steps it every frame.</summary>
+    public void StepVision(float deltaTime)
+    {
+        if (!IsVisionAnimating) return;
+        var manager = FowManager.Instance;
+        if (manager == null || manager.map == null)
+        {
+            StopVisionAnimation();
+            return;
+        }
+        _lerpTimer = Math.Clamp(_lerpTimer + deltaTime * GameConst.VisionChangeSpeed, 0f, 1f);
+        _visionR = (byte)(int)(_startFowR + (_targetFowR - _startFowR) * _lerpTimer);
+        if (_lerpTimer >= 1f) StopVisionAnimation();
+    }
+
+    void StopVisionAnimation() => IsVisionAnimating = false;
+
+    /// <summary>Writes the newest picture: the variant's alphas, uploaded, blurred three times and copied out.</summary>
+    public void Blur()
+    {
+        RefreshBlurBuff();
+        if (texBuffer == null) return;
+        texBuffer.SetPixels32(blurBuffer);
+        texBuffer.Apply(false);
+        if (blurMat != null)
+        {
+            Graphics.Blit(texBuffer, renderBuffer, blurMat, 0);
+            Graphics.Blit(renderBuffer, renderBuffer2, blurMat, 0);
+            Graphics.Blit(renderBuffer2, renderBuffer, blurMat, 0);
+        }
+        Graphics.Blit(blurMat != null ? renderBuffer : texBuffer, nextTexture);
+    }
+
+    /// <summary>Moves the shown picture a step toward the newest; the blend pass sets the rate.</summary>
+    public void Lerp()
+    {
+        if (curTexture == null) return;
+        Graphics.Blit(curTexture, renderBuffer);
+        if (blurMat == null) return;
+        if (renderBuffer != null) blurMat.SetTexture("_LastTex", renderBuffer);
+        Graphics.Blit(nextTexture, curTexture, blurMat, 1);
+    }
+
+    public void ComputeFogByCanSeeTileDic()
+    {
+        OnBlur();
+        Blur();
+        var manager = FowManager.Instance;
+        if (manager != null) manager.isInitCanSeeMap = true;
+    }
+
+    public void Release()
+    {
+        StopVisionAnimation();
+        RenderTexture.ReleaseTemporary(renderBuffer);
+        RenderTexture.ReleaseTemporary(renderBuffer2);
+        RenderTexture.ReleaseTemporary(nextTexture);
+        RenderTexture.ReleaseTemporary(curTexture);
+        renderBuffer = renderBuffer2 = nextTexture = curTexture = null;
+        OnRelease();
+    }
+}

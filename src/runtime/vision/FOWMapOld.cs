@@ -1,0 +1,202 @@
+using Glimvex.Match;
+
+namespace Glimvex.Vision;
+
+/// <summary>
+/// The tile fog's map: the grid of tiles, which of them are lit, and the two ways of lighting them: a row of the
+/// visibility table, or a line-of-sight pass whose obstacle part runs on the worker thread.
+/// </summary>
+public class FOWMapOld : FOWMap
+{
+    public const int TileListCapacity = 2048;
+
+    public readonly List<FOWTile> map = [];
+    public byte[] colorBuffer = [];
+    public readonly Dictionary<int, int> canSeeTileDic = [];
+    public readonly FOWTile[] rangeTiles = new FOWTile[TileListCapacity];
+    public int tilesArrLen;
+    public readonly FOWTile[] obstacleTiles = new FOWTile[TileListCapacity];
+    public int obsTileArrLen;
+    FowComputerHelper? _fowHelper;
+    int resultPending;
+
+    public FowComputerHelper? Helper => _fowHelper;
+
+    /// <summary>
+    /// Whether the map may start a pass: the worker is idle and its last result has been shown. The worker owns
+    /// the tiles from a hand-over until then.
+    /// </summary>
+    public bool CanStartPass => _fowHelper != null && _fowHelper.StartReady() && Volatile.Read(ref resultPending) == 0;
+
+    public override void InitMap(int[,]? mapData, BaseItem?[,]? itemMapData, DoorInstance?[,]? doors)
+    {
+        if (mapData != null)
+        {
+            CreateBuffers(mapData.GetLength(0), mapData.GetLength(1));
+            BuildTiles(mapData, itemMapData, doors);
+        }
+        _fowHelper = new FowComputerHelper(OnFowDataComputeFinish);
+    }
+
+    /// <summary>The tiles of a grid of kinds, row by row, with the doors given the tiles they cover.</summary>
+    public void BuildTiles(int[,] mapData, BaseItem?[,]? itemMapData, DoorInstance?[,]? doors)
+    {
+        map.Clear();
+        mapWidth = mapData.GetLength(0);
+        mapHeight = mapData.GetLength(1);
+        colorBuffer = new byte[mapWidth * mapHeight];
+        for (var y = 0; y < mapHeight; y++)
+            for (var x = 0; x < mapWidth; x++)
+            {
+                var tile = new FOWTile(mapData[x, y], x, y, itemMapData?[x, y], x + y * mapWidth);
+                map.Add(tile);
+                var door = doors?[x, y];
+                if (door != null) door.BindTiles(tile);
+            }
+    }
+
+    public FOWTile? GetTile(int x, int y) => x >= 0 && x < mapWidth && y >= 0 && y < mapHeight ? map[x + y * mapWidth] : null;
+
+    public int Index(int x, int y) => x >= 0 && x < mapWidth && y >= 0 && y < mapHeight ? x + y * mapWidth : -1;
+
+    public void FreshFog() => Array.Clear(colorBuffer);
+
+    /// <summary>The table pass: the tiles of the row that lie within the range circle are lit.</summary>
+    public override void ComputeFog(int playerX, int playerY, float range, int[] canSeeArr)
+    {
+        if (!CanStartPass) return;
+        FreshFog();
+        canSeeTileDic.Clear();
+        tilesArrLen = 0;
+        var a = (int)-range;
+        var limit = (int)(range * range);
+        var s = 0;
+        for (var i = a; i <= range; i++)
+            for (var j = a; j <= range; j++)
+            {
+                if (i * i + j * j > limit) continue;
+                var tile = GetTile(playerX + j, playerY + i);
+                if (tile == null || tilesArrLen >= TileListCapacity) continue;
+                tile.RefreshTileData(playerX, playerY);
+                rangeTiles[tilesArrLen++] = tile;
+                for (var q = s; q < canSeeArr.Length; q++)
+                {
+                    if (canSeeArr[q] != tile.idx) continue;
+                    colorBuffer[tile.idx] = 255;
+                    s = q + 1;
+                    break;
+                }
+            }
+        ComputeFogByCanSeeTileDic();
+    }
+
+    /// <summary>The line-of-sight pass: lights the range circle and hands the obstacles to the worker.</summary>
+    public override void ComputeFog(int playerX, int playerY, float range)
+    {
+        if (!CanStartPass) return;
+        SweepRange(playerX, playerY, range);
+        Volatile.Write(ref resultPending, 1);
+        _fowHelper!.UpdateComputeFowData(rangeTiles, tilesArrLen, obstacleTiles, obsTileArrLen);
+    }
+
+    /// <summary>Lights every tile in range, sorts them by distance and collects the obstacles among them.</summary>
+    public void SweepRange(int playerX, int playerY, float range)
+    {
+        FreshFog();
+        canSeeTileDic.Clear();
+        tilesArrLen = 0;
+        var a = (int)-range;
+        var limit = (int)(range * range);
+        for (var i = a; i <= range; i++)
+            for (var j = a; j <= range; j++)
+            {
+                if (i * i + j * j > limit) continue;
+                var tile = GetTile(playerX + i, playerY + j);
+                if (tile == null || tilesArrLen >= TileListCapacity) continue;
+                colorBuffer[tile.idx] = 255;
+                tile.RefreshTileData(playerX, playerY);
+                rangeTiles[tilesArrLen++] = tile;
+            }
+        if (tilesArrLen > 0) FOWTool.SortTileArr(rangeTiles, 0, tilesArrLen - 1);
+        for (var p = 0; p < tilesArrLen; p++) rangeTiles[p].sortIdx = p;
+        UpdateObstacleTiles(playerX, playerY, range);
+    }
+
+    public void UpdateObstacleTiles(int x, int y, float range)
+    {
+        obsTileArrLen = 0;
+        var a = (int)-range;
+        var limit2 = (int)range * range;
+        for (var i = a; i <= range; i++)
+            for (var j = a; j <= range; j++)
+            {
+                if (i == 0 && j == 0) continue;
+                if (i * i + j * j > limit2) continue;
+                var tile = GetTile(x + i, y + j);
+                if (tile == null || tile.type != 1 || obsTileArrLen >= TileListCapacity) continue;
+                obstacleTiles[obsTileArrLen++] = tile;
+            }
+        if (obsTileArrLen > 0) FOWTool.SortTileArr(obstacleTiles, 0, obsTileArrLen - 1);
+    }
+
+    /// <summary>The obstacle part of the line-of-sight pass, run where it is called (the baker runs it in place).</summary>
+    public void RunObstaclePass()
+    {
+        for (var i = 0; i < obsTileArrLen; i++) obstacleTiles[i].RayCast(rangeTiles, tilesArrLen, colorBuffer);
+    }
+
+    /// <summary>Called on the worker thread when a pass has finished.</summary>
+    public void OnFowDataComputeFinish()
+    {
+        var manager = FowManager.Instance;
+        if (manager != null) manager.SetComputeSwitch(true);
+    }
+
+    public override void OnBlur()
+    {
+        for (var i = 0; i < tilesArrLen; i++)
+        {
+            var tile = rangeTiles[i];
+            var lit = colorBuffer[tile.idx] == 255;
+            if (lit) canSeeTileDic[tile.idx] = 1;
+            if (tile.baseItem == null) continue;
+            if (lit) ViewMgr.Instance.AddOperationItem(tile.baseItem);
+            else
+            {
+                ViewMgr.Instance.RemoveOperationItem(tile.baseItem);
+                tile.baseItem.HideOutline();
+            }
+        }
+        Volatile.Write(ref resultPending, 0);
+    }
+
+    public override void RefreshBlurBuff()
+    {
+        for (var i = 0; i < blurBuffer.Length && i < colorBuffer.Length; i++)
+            blurBuffer[i] = new Engine.Color32(0, 0, 0, colorBuffer[i] == 255 ? _whiteClr : _visionR);
+    }
+
+    public bool IsInCanSeeMap(int x, int y)
+    {
+        var manager = FowManager.Instance;
+        if (manager != null && !manager.isInitCanSeeMap) return true;
+        var idx = Index(x, y);
+        return idx >= 0 && canSeeTileDic.ContainsKey(idx);
+    }
+
+    public bool IsNearCanSeeMap(int x, int y)
+    {
+        const int n = Core.GameConst.CheckNearCanSeeTileNum;
+        for (var dx = -n; dx <= n; dx++)
+            for (var dy = -n; dy <= n; dy++)
+                if (canSeeTileDic.ContainsKey(x + dx + (y + dy) * mapWidth)) return true;
+        var manager = FowManager.Instance;
+        return manager != null && !manager.isInitCanSeeMap;
+    }
+
+    public override void OnRelease()
+    {
+        _fowHelper?.Close();
+        _fowHelper = null;
+    }
+}

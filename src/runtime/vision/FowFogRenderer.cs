@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Vision;
+
+/// <summary>
+/// Draws the fog over the map: the fog object made from the scene's template, its material fed with the fog picture
+/// and the darkness; hidden while the eagle eye looks and for the dead.
+/// </summary>
+public class FowFogRenderer
+{
+    public SceneObject? m_renderer;
+    public bool isEnable = true;
+    protected Renderer? _renderer;
+    protected Material? _mat;
+    protected FowManager? manager;
+    readonly List<(FowManager Owner, Routine Wait)> eagleEyeWaits = [];
+    Action<float, float>? onEagleEye;
+    Action<GameState>? onGameState;
+    Action<int>? onHypnotize;
+
+    public Material? FogMaterial => _mat;
+
+    public virtual void Init(FowManager? fowManager, SceneObject? rendererPrefab)
+    {
+        if (fowManager == null || rendererPrefab == null) return;
+        manager = fowManager;
+        onEagleEye ??= OnEagleEye;
+        onGameState ??= OnGameStateChanged;
+        onHypnotize ??= OnPlayerBeHypnotize;
+        EventManager.AddListener(GameEvent.OnEagleEye, onEagleEye);
+        EventManager.AddListener(GameEvent.OnGameStateChanged, onGameState);
+        EventManager.AddListener(GameEvent.OnPlayerBeHypnotize, onHypnotize);
+        m_renderer = EngineObject.Instantiate(rendererPrefab, fowManager.Transform);
+        m_renderer.Transform.LocalPosition = Vector3.Zero;
+        m_renderer.Transform.LocalScale = new Vector3(fowManager.FogSizeX * 0.5f + 1f, 1f, fowManager.FogSizeY * 0.5f);
+        _renderer = m_renderer.GetComponentInChildren<Renderer>();
+        _mat = _renderer?.Material;
+        var texture = fowManager.map?.FogTexture;
+        if (_mat != null && texture != null)
+        {
+            _mat.SetTexture("_MainTex", texture);
+            _mat.SetFloat("_FowAlpha", fowManager.map!.GetVisionR() / 255f * 0.95f);
+            _mat.EnableKeyword("TARGET_BUFFER_GRAB");
+        }
+        if (_renderer != null) _renderer.Enabled = fowManager.Enabled;
+    }
+
+    public virtual void RefreshLateUpdate(byte visionR)
+    {
+        if (isEnable) _mat?.SetFloat("_FowAlpha", visionR / 255f * 0.95f);
+    }
+
+    public virtual void Display(bool enable)
+    {
+        isEnable = enable;
+        if (m_renderer != null && _renderer != null && _renderer.Enabled != enable) _renderer.Enabled = enable;
+    }
+
+    public void DoDestroy()
+    {
+        StopEagleEyeWaits();
+        if (onEagleEye != null) EventManager.RemoveListener(GameEvent.OnEagleEye, onEagleEye);
+        if (onGameState != null) EventManager.RemoveListener(GameEvent.OnGameStateChanged, onGameState);
+        if (onHypnotize != null) EventManager.RemoveListener(GameEvent.OnPlayerBeHypnotize, onHypnotize);
+    }
+
+    void OnEagleEye(float duration, float heightOffset)
+    {
+        var fow = FowManager.Instance;
+        if (fow == null) return;
+        Display(false);
+        eagleEyeWaits.Add((fow, fow.StartRoutine(EagleEyeLook(duration))));
+    }
+
+    IEnumerator EagleEyeLook(float duration)
+    {
+        yield return Wait.Seconds(duration);
+        ShowAgainForTheLiving();
+    }
+
+    void OnGameStateChanged(GameState state)
+    {
+        if (state != GameState.StateMeetingDone) return;
+        StopEagleEyeWaits();
+        if (LocalPlayer() is { role: Role.EagleEye }) ShowAgainForTheLiving();
+    }
+
+    void OnPlayerBeHypnotize(int seat)
+    {
+        var data = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
+        var own = LocalPlayer();
+        if (data != null && own != null && data.playerNum == own.playerNum && data.role == Role.EagleEye) ShowAgainForTheLiving();
+    }
+
+    /// <summary>The fog comes back at the end of a look, but never for a dead player: the dead see everything.</summary>
+    void ShowAgainForTheLiving()
+    {
+        var own = LocalPlayer();
+        if (own != null && own.isDie) return;
+        Display(true);
+    }
+
+    static PlayerInfoData? LocalPlayer() => MyPlayerInfoMgr.IsInit() ? MyPlayerInfoMgr.Instance.GetMyPlayerInfoData() : null;
+
+    void StopEagleEyeWaits()
+    {
+        foreach (var (owner, wait) in eagleEyeWaits)
+            if (owner != null) owner.StopRoutine(wait);
+        eagleEyeWaits.Clear();
+    }
+}

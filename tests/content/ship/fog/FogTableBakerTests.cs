@@ -1,0 +1,117 @@
+using Glimvex.Content.Ship;
+using Glimvex.Content.Ship.Fog;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Vision;
+
+namespace Glimvex.Content.Tests.Ship.Fog;
+
+public sealed class FogTableBakerTests : IDisposable
+{
+    static readonly ShipGrid Grid = new();
+    static readonly FogTableBaker Baker = new(Grid);
+    static readonly AllFOWTableData Table = Baker.Bake();
+
+    readonly World world = new World(new ManualClock()).Install();
+
+    public void Dispose() => world.Shutdown();
+
+    /// <summary>A tile manager over the baker's grid holding the baked table, as the match would load it.</summary>
+    static FowManagerOld Manager()
+    {
+        var o = new SceneObject("Fog");
+        o.SetActive(false);
+        var manager = o.AddComponent<FowManagerOld>();
+        manager.FogSizeX = FogTableBaker.FogSizeX;
+        manager.FogSizeY = FogTableBaker.FogSizeY;
+        o.SetActive(true);
+        manager.LoadTable(Table.tileDatas);
+        return manager;
+    }
+
+    static (int X, int Y) TileAt(float x, float z) =>
+        ((int)((x + FogTableBaker.FogSizeX / 2) / FogTableBaker.TileSize), (int)((z + FogTableBaker.FogSizeY / 2) / FogTableBaker.TileSize));
+
+    public static TheoryData<float, float> Samples => new()
+    {
+        { 0, 3 },
+        { 0, 8 },
+        { -2.5f, -4 },
+        { 30, -1.5f },
+        { 18, 4.5f },
+        { 31, 7.5f },
+        { -20, 0 },
+        { 10, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void TheBakedRowsAgreeWithTheLineOfSightWithDoorsOpenAndClosed(float x, float z)
+    {
+        var manager = Manager();
+        var (tx, ty) = TileAt(x, z);
+        Assert.True(Baker.IsStandTile(tx, ty));
+        var map = Baker.NewMap();
+        // Every door open, every door closed, and each door room closed alone.
+        var keys = new List<int> { 0, 0x1FE };
+        foreach (var (room, _) in Baker.DoorRooms) keys.Add(1 << room);
+        foreach (var key in keys)
+        {
+            Baker.CloseDoors(map, key);
+            var expected = FogTableBaker.LineOfSight(map, tx, ty, FogTableBaker.Range);
+            var row = manager.GetCanSeeTileArr(tx, ty, FogTableBaker.KeyOf(key));
+            Assert.NotNull(row);
+            Assert.Equal(expected, row![..manager.visibleTileCount]);
+        }
+    }
+
+    [Fact]
+    public void AClosedDoorHidesTheRoomBeyondIt()
+    {
+        // Door 1 (door room 1) stands in the wall at z 6; from just below it the room above is seen only while open.
+        var manager = Manager();
+        var (tx, ty) = TileAt(0, 5);
+        var (bx, by) = TileAt(0, 7.5f);
+        var beyond = bx + by * Baker.Width;
+        var open = manager.GetCanSeeTileArr(tx, ty, 0)![..manager.visibleTileCount];
+        Assert.Contains(beyond, open);
+        var closed = manager.GetCanSeeTileArr(tx, ty, FogTableBaker.KeyOf(1 << 1))![..manager.visibleTileCount];
+        Assert.DoesNotContain(beyond, closed);
+        Assert.Contains(tx + ty * Baker.Width, closed);
+    }
+
+    [Fact]
+    public void RowsStayInsideTheirWindowAndAreListedOnce()
+    {
+        foreach (var tile in Table.tileDatas)
+        {
+            var keys = new HashSet<short>();
+            foreach (var row in tile.visibleTileDatas)
+            {
+                Assert.True(keys.Add(row.key));
+                Assert.True(row.visibleTileIdxs.Length <= 2 + 2 * (2 * FogTableBaker.Window + 1));
+                Assert.Equal(0, (row.visibleTileIdxs[0] | row.visibleTileIdxs[1]) & 1 << 31);
+            }
+            Assert.Contains((short)0, keys);
+        }
+        Assert.True(Table.tileDatas.Length > 5000);
+    }
+
+    [Fact]
+    public void TheGameSurveyOfTheBuiltShipFindsTheBakersWalls()
+    {
+        var objects = ShipScene.Build(Grid, new Material(BuiltinShaders.Lit), new Material(BuiltinShaders.Lit));
+        Assert.NotEmpty(objects);
+        Physics.SyncTransforms();
+        var fog = FogScene.Manager();
+        var manager = fog.GetComponent<FowManagerOld>()!;
+        var kinds = manager.mapData;
+        Assert.Equal(Baker.Width, kinds.GetLength(0));
+        Assert.Equal(Baker.Height, kinds.GetLength(1));
+        var differ = 0;
+        for (var x = 0; x < Baker.Width; x++)
+            for (var y = 0; y < Baker.Height; y++)
+                if (kinds[x, y] != Baker.Kinds[x, y]) differ++;
+        Assert.Equal(0, differ);
+    }
+}

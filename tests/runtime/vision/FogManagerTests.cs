@@ -1,0 +1,113 @@
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Vision;
+
+namespace Glimvex.Runtime.Tests.Vision;
+
+public class FogManagerTests
+{
+    /// <summary>A tile fog whose renderer has a fog object, so that showing and hiding it can be seen.</summary>
+    static FowManagerOld WithRenderer(FogBed bed)
+    {
+        var template = new SceneObject("FogQuad");
+        template.AddComponent<MeshRenderer>();
+        template.SetActive(false);
+        var o = new SceneObject("Fog");
+        o.SetActive(false);
+        var manager = o.AddComponent<FowManagerOld>();
+        manager.FogSizeX = 20;
+        manager.FogSizeY = 20;
+        manager.rendererPrefab = template;
+        o.SetActive(true);
+        bed.World.Step();
+        return manager;
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheFogComesBackAfterTheEagleEyeOnlyForTheLiving(bool diesDuringLook, bool fogShown)
+    {
+        using var bed = new FogBed();
+        var manager = WithRenderer(bed);
+        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        own.role = Role.EagleEye;
+        own.SetIsDie(false);
+        EventManager.Invoke(GameEvent.OnEagleEye, 5f, 0f);
+        Assert.False(manager.FogRenderer!.isEnable);
+        if (diesDuringLook) own.SetIsDie(true);
+        bed.World.Frames(40, 0.2);
+        Assert.Equal(fogShown, manager.FogRenderer.isEnable);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateMeetingDone);
+        Assert.Equal(fogShown, manager.FogRenderer.isEnable);
+        own.SetIsDie(false);
+    }
+
+    [Fact]
+    public void AMeetingEndingDuringTheLookShowsTheFogAtOnce()
+    {
+        using var bed = new FogBed();
+        var manager = WithRenderer(bed);
+        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        own.role = Role.EagleEye;
+        EventManager.Invoke(GameEvent.OnEagleEye, 5f, 0f);
+        bed.World.Frames(10, 0.2);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateMeetingDone);
+        Assert.True(manager.FogRenderer!.isEnable);
+        manager.Display(false);
+        bed.World.Frames(40, 0.2);
+        Assert.False(manager.FogRenderer.isEnable);
+    }
+
+    [Fact]
+    public void DestroyingTheCameraBuffersLeavesNoTextureBehind()
+    {
+        using var bed = new FogBed();
+        var camera = new SceneObject("Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var buffers = new FowCBuffer();
+        buffers.CheckTex();
+        var depth = buffers.DepthTex;
+        Assert.NotNull(depth);
+        Assert.NotNull(buffers.ColorBufferTex);
+        buffers.DoDestroy();
+        bed.World.Step();
+        Assert.True(depth == null);
+        Assert.Null(buffers.DepthTex);
+        Assert.Null(buffers.ColorBufferTex);
+        Assert.Null(buffers.DepthBufferTex);
+    }
+
+    [Fact]
+    public void TheDarknessEasesBetweenNormalAndSmallVision()
+    {
+        using var bed = new FogBed();
+        var manager = bed.Start();
+        var map = manager.map!;
+        Assert.Equal(80 / 2, map.mapWidth);
+        FowManager.OnVisionChange(true);
+        Assert.True(map.IsVisionAnimating);
+        map.StepVision(0.5f / 0.65f);
+        Assert.Equal(220, map.GetVisionR());
+        FowManager.OnVisionChange(true);
+        Assert.True(map.IsVisionAnimating);
+        map.StepVision(0.5f / 0.65f);
+        Assert.Equal(240, map.GetVisionR());
+        Assert.False(map.IsVisionAnimating);
+        FowManager.OnVisionChange(false);
+        map.StepVision(0.25f / 0.65f);
+        Assert.Equal(230, map.GetVisionR());
+        FowManager.isVisionSmall = false;
+    }
+
+    [Fact]
+    public void TheFogGridRoundsHalvesToEven()
+    {
+        Assert.Equal(80, FowManager.TileCount(40f, 0.5f));
+        Assert.Equal(80, FowManager.TileCount(40.25f, 0.5f));
+        Assert.Equal(82, FowManager.TileCount(40.75f, 0.5f));
+        Assert.Equal(160, FowManager.TileCount(80f, 0.5f));
+    }
+}

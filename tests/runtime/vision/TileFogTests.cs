@@ -1,0 +1,134 @@
+using System.Numerics;
+using Glimvex.Match;
+using Glimvex.Vision;
+
+namespace Glimvex.Runtime.Tests.Vision;
+
+public class TileFogTests
+{
+    static TileData Tile(int idx, params (short Key, int[] Row)[] rows) =>
+        new() { idx = idx, visibleTileDatas = [.. rows.Select(r => new VisibleTileData { key = r.Key, visibleTileIdxs = r.Row })] };
+
+    [Theory]
+    [InlineData(0b0110, 0b0100)]
+    [InlineData(0b1000, 0b1000)]
+    [InlineData(0b0001, 0)]
+    [InlineData(0, 0)]
+    public void TheRowOfTheLargestContainedKeyWins(short key, short expected)
+    {
+        using var bed = new FogBed();
+        var fog = bed.Start();
+        // Each row lists one tile to the left of the first tile, as many columns away as its key's door room,
+        // so the decoded list names the row that won.
+        static int Room(short k) => k == 0 ? 0 : System.Numerics.BitOperations.Log2((uint)k);
+        short[] keys = [0, 0b0010, 0b0100, 0b1000];
+        fog.LoadTable([Tile(0, [.. keys.Select(k => (k, new[] { 0, 1, 1 << Room(k), 0 }))])]);
+        var list = fog.GetCanSeeTileArr(0, 0, key);
+        Assert.NotNull(list);
+        Assert.Equal(-Room(expected), list![0]);
+    }
+
+    [Fact]
+    public void PackedRowsDecodeInAscendingOrderAndStopAtMissingPairs()
+    {
+        using var bed = new FogBed();
+        var fog = bed.Start();
+        var w = fog.OldMap!.mapWidth;
+        var c = 20 + 20 * w;
+        int[] Decode(params int[] row)
+        {
+            fog.UpdateVisibleTileArr(row, c);
+            return fog.visibleTileArr[..fog.visibleTileCount];
+        }
+        Assert.Equal([c, c, c, c], Decode(1, 1, 1, 1, 1, 1));
+        Assert.Equal([c, c], Decode(1, 1, 1, 1));
+        Assert.Equal([c - 2 - w, c + 1 - w], Decode(2, 0, 4, 2));
+        Assert.Empty(Decode(5));
+        Assert.Equal(0, fog.visibleTileArr[0]);
+    }
+
+    [Fact]
+    public void ATileWithoutARowGetsNoListOfAnotherTile()
+    {
+        using var bed = new FogBed();
+        var fog = bed.Start();
+        fog.LoadTable([Tile(0, (0, [1, 0, 1, 1]))]);
+        Assert.NotNull(fog.GetCanSeeTileArr(0, 0, 0));
+        Assert.Null(fog.GetCanSeeTileArr(5, 5, 0));
+    }
+
+    [Fact]
+    public void AnObstacleDarkensOnlyWhatLiesBehindIt()
+    {
+        var kinds = new int[21, 21];
+        kinds[12, 10] = 1;
+        var map = new FOWMapOld();
+        map.BuildTiles(kinds, null, null);
+        map.SweepRange(10, 10, 10);
+        Assert.Equal(317, map.tilesArrLen);
+        map.RunObstaclePass();
+        bool Lit(int dx, int dy) => map.colorBuffer[10 + dx + (10 + dy) * 21] == 255;
+        Assert.False(Lit(2, 0));
+        Assert.False(Lit(5, 1));
+        Assert.True(Lit(5, 3));
+        Assert.True(Lit(-3, 0));
+        Assert.True(Lit(0, 0));
+        Assert.True(Lit(1, 0));
+    }
+
+    [Fact]
+    public void APlayerSeesHisRoomButNotBehindAWallNorBeyondHisRange()
+    {
+        using var bed = new FogBed();
+        bed.Wall(2, -10, 2.5f, 10);
+        var fog = bed.Start();
+        bed.MovePlayer(0, 0);
+        Assert.True(fog.CheckIsVisible(new Vector3(8, 0, 0)));
+        bed.Recompute();
+        Assert.True(fog.isInitCanSeeMap);
+        Assert.True(fog.CheckIsVisible(new Vector3(1, 0, 1)));
+        Assert.True(fog.CheckInFOV(new Vector3(-3, 0, 2)));
+        Assert.False(fog.CheckIsVisible(new Vector3(4, 0, 0)));
+        Assert.False(fog.CheckInFOV(new Vector3(4, 0, 0)));
+        Assert.False(fog.CheckIsVisible(new Vector3(-6, 0, 0)));
+        Assert.True(fog.CheckIsNearVisibleTile(new Vector3(-6, 0, 0)));
+        Assert.False(fog.CheckIsNearVisibleTile(new Vector3(-9, 0, -9)));
+        fog.IsDuringEagleEye = true;
+        Assert.True(fog.CheckIsVisible(new Vector3(4, 0, 0)));
+    }
+
+    [Fact]
+    public void AGapInTheWallLetsTheSightThrough()
+    {
+        using var bed = new FogBed();
+        // A 3 m gap: the tiles that touch its posts count as wall, the four between them stay open.
+        bed.Wall(2, -10, 2.5f, -1.5f);
+        bed.Wall(2, 1.5f, 2.5f, 10);
+        var fog = bed.Start();
+        bed.MovePlayer(0.25f, 0.25f);
+        bed.Recompute();
+        Assert.True(fog.CheckIsVisible(new Vector3(3.5f, 0, 0.25f)));
+        Assert.False(fog.CheckIsVisible(new Vector3(3.5f, 0, 3.5f)));
+    }
+
+    [Fact]
+    public void TheTableLightsItsRowWithinTheRangeAndFallsBackWhereItHasNone()
+    {
+        using var bed = new FogBed();
+        var fog = bed.Start();
+        var w = fog.OldMap!.mapWidth;
+        var c = 20 + 20 * w;
+        // The row lists the player's tile and the tile two to its right: nothing else is lit.
+        fog.LoadTable([Tile(c, (0, [0, 1, 0, 0b101]))]);
+        _ = DoorsManager.Instance;
+        bed.MovePlayer(0.25f, 0.25f);
+        bed.Recompute();
+        Assert.True(bed.Lit(20, 20));
+        Assert.True(bed.Lit(22, 20));
+        Assert.False(bed.Lit(21, 20));
+        bed.MovePlayer(-3.75f, 0.25f);
+        bed.Recompute();
+        Assert.True(bed.Lit(12, 20));
+        Assert.True(bed.Lit(14, 20));
+    }
+}
