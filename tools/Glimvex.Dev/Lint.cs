@@ -30,7 +30,9 @@ internal static class Lint
         string context = "opening";
         void Listen(string message, string stack, LogType type)
         {
-            if (type is LogType.Error or LogType.Exception or LogType.Assert or LogType.Warning) problems.Add($"{context}: {message}");
+            if (type is not (LogType.Error or LogType.Exception or LogType.Assert or LogType.Warning)) return;
+            if (IsGameFlowLine(message)) return;
+            problems.Add($"{context}: {message}");
         }
         Log.MessageReceived += Listen;
         // The entry scene's flow greets the host; lint stands in for one, so only content faults are counted.
@@ -92,6 +94,16 @@ internal static class Lint
         Console.WriteLine($"lint: {prefabs} prefabs, {scenes} scenes, {problems.Count} problems");
         return problems.Count == 0 ? 0 : 1;
     }
+
+    /// <summary>
+    /// Scenes whose start-up runs the game's own flow (the lounge enters a match, the waiting room's manager is
+    /// ready) log what that flow logs: lint's stand-in host has no game registry, and the ready line is logged at
+    /// error level on purpose. Those lines say nothing about the content.
+    /// </summary>
+    static bool IsGameFlowLine(string message) =>
+        message.StartsWith("LoadGameConfig ", StringComparison.Ordinal)
+        || message.Contains("没有找到对应游戏配置", StringComparison.Ordinal)
+        || message.Contains("========OnInitReady=======", StringComparison.Ordinal);
 
     /// <summary>
     /// The loading view starts a launch on its first frame, which only the entry scene's flow may do; so its copy

@@ -97,7 +97,10 @@ public sealed partial class GamingManager
         var character = GetPlayerByNum(playerNum);
         if (character == null) return;
         character.UpdateAnimatorMoveMotion();
-        character.SetMoveSpeedRate(PunishedSpeedRate);
+        // Only a seat that is punished walks slowly: lifting the punishment gives the full speed back.
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(playerNum);
+        var punished = seat != null && seat.punishType != PunishType.None;
+        character.SetMoveSpeedRate(punished ? PunishedSpeedRate : 1f);
     }
 
     public void PlayerSetMicState(bool isOpen, bool force)

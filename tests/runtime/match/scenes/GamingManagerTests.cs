@@ -39,6 +39,22 @@ public sealed class GamingManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_punished_seat_walks_slowly_and_gets_its_full_speed_back_when_the_punishment_is_lifted()
+    {
+        var seat = Seat(2);
+        Seat(1);
+        IAmSeat(1);
+        var manager = scene.Start<GamingManager>();
+        var character = manager.GetPlayerByNum(2)!;
+        seat.SetPunishType(PunishType.Cripple);
+        EventManager.Invoke(GameEvent.OnPunishTypeChange, 2);
+        Assert.Equal(0.3f, character.moveSpeedRate);
+        seat.SetPunishType(PunishType.None);
+        EventManager.Invoke(GameEvent.OnPunishTypeChange, 2);
+        Assert.Equal(1f, character.moveSpeedRate);
+    }
+
+    [Fact]
     public void A_hypnotised_player_is_carried_along_with_the_hypnotist()
     {
         var me = Seat(1);
