@@ -71,9 +71,7 @@ public sealed class AvatarEntityTests : IDisposable
         var avatar = bed.BuildMatch(Sex.Boy);
         bed.Until(avatar.IsClothFinish);
         // The combine merges into the head object found directly under the head root by its sex's name.
-        var head = avatar.mHeadSMR!.SceneObject;
-        head.Transform.SetParent(avatar.mHead!.Transform, true);
-        head.Name = MeshCombineUtils.BoyHeadName;
+        Assert.Equal(avatar.mHeadSMR!.Transform, avatar.mHead!.Transform.Find(MeshCombineUtils.BoyHeadName));
         MeshCombineUtils.SetEnableGPUSkin(true);
         try
         {
