@@ -6,7 +6,8 @@ namespace Glimvex.Content.Avatar;
 
 /// <summary>
 /// The base avatar of one sex: a rigged passenger under "Star/Bip001" with the neck, eye, nose and pinch bones and
-/// the attachment points, and one skinned mesh named "head" carrying 52 expression and 53 pinch blend shapes.
+/// the attachment points, and one skinned mesh "Boy_head" or "Girl_head" beside the skeleton carrying 52 expression
+/// and 53 pinch blend shapes.
 /// The mesh follows the head's own bones only, because a dressed avatar keeps just those on it; the neck, arms,
 /// legs and the skin under the clothes come with the garments.
 /// </summary>
@@ -80,6 +81,9 @@ public static class BaseHead
         mesh.Uv = uv;
     }
 
+    /// <summary>The head renderer's object of a sex, directly under the model root.</summary>
+    public static string HeadName(bool girl) => girl ? "Girl_head" : "Boy_head";
+
     /// <summary>The skin of the base model of a sex; garments colour their bare skin the same.</summary>
     public static Color SkinTone(bool girl) => Palette.Hex(girl ? "#F6D3BC" : "#EBC4A6");
 
@@ -148,12 +152,15 @@ public static class BaseHead
         var lashMaterial = new Material(material) { Name = material.Name + "_eyelash" };
         lashMaterial.DisableKeyword("_FLAT");
         lashMaterial.SetColor("_DiffuseColor", LashColor);
-        var renderer = rig.Skin("head", mesh, FaceMaterial(girl));
+        var renderer = rig.Skin(HeadName(girl), mesh, FaceMaterial(girl));
         renderer.SharedMaterials = [FaceMaterial(girl), lashMaterial, featureMaterial];
         renderer.UpdateWhenOffscreen = false;
         HeadBonesFirst(renderer, rig["Bip001 Head"]);
 
         rig.Root.Transform.SetParent(parent.Transform, false);
+        // The head sits directly under the model root, beside the skeleton, where the mesh combine looks for it;
+        // the skeleton's root is not moved or turned, so the bind poses made under it still hold.
+        renderer.Transform.SetParent(parent.Transform, false);
         return renderer;
     }
 

@@ -71,9 +71,7 @@ public sealed class AvatarEntityTests : IDisposable
         var avatar = bed.BuildMatch(Sex.Boy);
         bed.Until(avatar.IsClothFinish);
         // The combine merges into the head object found directly under the head root by its sex's name.
-        var head = avatar.mHeadSMR!.SceneObject;
-        head.Transform.SetParent(avatar.mHead!.Transform, true);
-        head.Name = MeshCombineUtils.BoyHeadName;
+        Assert.Equal(avatar.mHeadSMR!.Transform, avatar.mHead!.Transform.Find(MeshCombineUtils.BoyHeadName));
         MeshCombineUtils.SetEnableGPUSkin(true);
         try
         {
@@ -172,9 +170,26 @@ public sealed class AvatarEntityTests : IDisposable
     [InlineData("Game/PBR_BRDF_Alpha_LUT_OnePass_Level1", "PBR_High_PBR_BRDF_Alpha_LUT_OnePass_Level1_XRay")]
     [InlineData("Game/PBR_BRDF_Alpha_LUT", "XRayPBRBRDFAlphaLUTMat")]
     [InlineData("Game/Character_Toon", "N-Game_Character_Toon_XRay")]
+    [InlineData("Glimvex/LayeredFace", "xRayFaceMat")]
+    [InlineData("Glimvex/Lit", "xRayNoCutoutMat")]
     [InlineData("Lit", "")]
     public void A_shader_finds_the_first_xray_material_whose_fragment_it_holds(string shader, string material) =>
         Assert.Equal(material, SkinUtil.GetGlimvexMatName(shader));
+
+    [Fact]
+    public void X_ray_puts_every_material_of_a_dressed_avatar_on_the_x_ray_shader()
+    {
+        var avatar = bed.BuildMatch(Sex.Girl);
+        bed.Until(avatar.IsClothFinish);
+        var renderers = avatar.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+        Assert.NotEmpty(renderers);
+
+        foreach (var renderer in renderers) SkinUtil.ReplaceXRayMaterial(renderer, 1);
+
+        foreach (var renderer in renderers)
+            foreach (var material in renderer.Materials)
+                Assert.Equal(BuiltinShaders.XRayName, material!.Shader.Name);
+    }
 
     [Fact]
     public void Seat_colours_reach_hair_and_default_trousers_and_a_seat_beyond_twelve_changes_nothing()

@@ -157,9 +157,7 @@ public sealed class MatchAvatarTests : IDisposable
             var avatar = bed.BuildMatch(Sex.Girl);
             bed.Until(avatar.IsClothFinish);
             // The combine merges into the head object found directly under the head root by its sex's name.
-            var head = avatar.mHeadSMR!.SceneObject;
-            head.Transform.SetParent(avatar.mHead!.Transform, true);
-            head.Name = MeshCombineUtils.GirlHeadName;
+            Assert.Equal(avatar.mHeadSMR!.Transform, avatar.mHead!.Transform.Find(MeshCombineUtils.GirlHeadName));
             var combinedWhenTold = false;
             avatar.SetClothFinishCallback(() => combinedWhenTold = avatar.mHead!.Transform.Find(MeshCombineUtils.GpuObjectName) != null);
 

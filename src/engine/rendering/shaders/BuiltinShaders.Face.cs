@@ -9,8 +9,8 @@ public static partial class BuiltinShaders
     /// A face texture with up to six picture layers composed over it in the shader: slot n has "_AdditiveTexOn{n}",
     /// "_AdditiveTex{n}", "_AdditiveScale{n}" and "_AdditiveOffset{n}" (layer uv = (uv + offset) × scale),
     /// "_AdditiveColor{n}" (a tint; white leaves the layer as it is) and "_ComposeType{n}" (0 special, 1 soft light,
-    /// else strong light). "_BlendOn" 0 shows "_MainTex" alone. Pass 0 draws lit meshes; pass 1 composes into a
-    /// target, for baking.
+    /// else strong light). "_BlendOn" 0 shows "_MainTex" alone. Pass 0 draws lit meshes, tinted by "_Color" and by
+    /// the skin colour "_DiffuseColor"; pass 1 composes into a target, for baking.
     /// </summary>
     public static Shader LayeredFace => Get(LayeredFaceName, LayeredFaceSource(LayeredFaceName, composeOnly: false));
 
@@ -25,6 +25,7 @@ public static partial class BuiltinShaders
         sb.Append("@shader ").Append(name).Append('\n');
         sb.Append("""
             @property _Color color 1 1 1 1
+            @property _DiffuseColor color 1 1 1 1
             @property _MainTex texture white
             @property _BlendOn float 1
 
@@ -65,13 +66,15 @@ public static partial class BuiltinShaders
             }
             @fragment
             uniform vec4 _Color;
+            // The skin colour, the same tint the lit shader puts on the rest of the body.
+            uniform vec4 _DiffuseColor;
             in vec3 v_World;
             in vec3 v_Normal;
             in vec2 v_Uv;
             out vec4 out_Color;
             void main()
             {
-                vec4 albedo = face_Compose(v_Uv) * _Color;
+                vec4 albedo = face_Compose(v_Uv) * _Color * _DiffuseColor;
                 vec3 c = albedo.rgb * glx_Lighting(v_World, normalize(v_Normal));
                 out_Color = vec4(glx_ApplyFog(c, v_World), albedo.a);
             }

@@ -16,7 +16,7 @@ public static partial class BuiltinShaders
     /// <summary>See-through and glowing at the rim: "_Color" with its alpha, brighter where the surface turns away.</summary>
     public static Shader Ghost => Get(GhostName, GhostSource);
 
-    /// <summary>Flat lit where seen; where hidden behind something, a flat "_XRayColor" silhouette.</summary>
+    /// <summary>Flat lit where seen, coloured as the lit shader colours (tints, texture, vertex colours); where hidden behind something, a flat "_XRayColor" silhouette.</summary>
     public static Shader XRay => Get(XRayName, XRaySource);
 
     /// <summary>The object squashed onto the ground plane "_ShadowPlaneY" along the main light, in "_ShadowColor".</summary>
@@ -25,6 +25,9 @@ public static partial class BuiltinShaders
     static readonly string OutlinedSource = """
         @shader Glimvex/Lit/Outlined
         @property _Color color 1 1 1 1
+        @property _DiffuseColor color 1 1 1 1
+        @property _MainTex texture white
+        @property _MainTex_ST vector 1 1 0 0
         @property _OutlineColor color 1 0.8 0.2 1
         @property _Outline float 0
         @property _OutLineWeight float 0
@@ -50,26 +53,42 @@ public static partial class BuiltinShaders
             out_Color = vec4(_OutlineColor.rgb, 1.0);
         }
         @pass Forward
-        @keywords _GPU_SKIN_ON
+        @keywords _GPU_SKIN_ON _VERTEX_COLOR _MAIN_TEX
         @vertex
         """ + "\n" + BakedSkinGlsl + """
+        uniform vec4 _MainTex_ST;
         out vec3 v_World;
+        out vec2 v_Uv;
+        out vec4 v_Color;
         void main()
         {
             v_World = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
+            v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
+            v_Color = in_Color;
             gl_Position = glx_WorldToClip(v_World);
         }
         @fragment
         uniform vec4 _Color;
+        uniform vec4 _DiffuseColor;
+        uniform sampler2D _MainTex;
         uniform vec4 _OutlineColor;
         uniform float _BlendColorWeight;
         in vec3 v_World;
+        in vec2 v_Uv;
+        in vec4 v_Color;
         out vec4 out_Color;
         void main()
         {
-            vec3 albedo = mix(_Color.rgb, _OutlineColor.rgb, clamp(_BlendColorWeight, 0.0, 1.0));
-            vec3 c = albedo * glx_Lighting(v_World, glx_FlatNormal(v_World));
-            out_Color = vec4(glx_ApplyFog(c, v_World), _Color.a);
+            vec4 albedo = _Color * _DiffuseColor;
+        #ifdef _MAIN_TEX
+            albedo *= texture(_MainTex, v_Uv);
+        #endif
+        #ifdef _VERTEX_COLOR
+            albedo *= v_Color;
+        #endif
+            vec3 tinted = mix(albedo.rgb, _OutlineColor.rgb, clamp(_BlendColorWeight, 0.0, 1.0));
+            vec3 c = tinted * glx_Lighting(v_World, glx_FlatNormal(v_World));
+            out_Color = vec4(glx_ApplyFog(c, v_World), albedo.a);
         }
         """;
 
@@ -110,6 +129,9 @@ public static partial class BuiltinShaders
         @shader Glimvex/XRay
         @queue Transparent
         @property _Color color 1 1 1 1
+        @property _DiffuseColor color 1 1 1 1
+        @property _MainTex texture white
+        @property _MainTex_ST vector 1 1 0 0
         @property _XRayColor color 0.25 0.72 0.79 0.6
         @pass Hidden
         @ztest greater
@@ -124,20 +146,39 @@ public static partial class BuiltinShaders
         out vec4 out_Color;
         void main() { out_Color = _XRayColor; }
         @pass Forward
-        @keywords _GPU_SKIN_ON
+        @keywords _GPU_SKIN_ON _VERTEX_COLOR _MAIN_TEX
         @vertex
         """ + "\n" + BakedSkinGlsl + """
+        uniform vec4 _MainTex_ST;
         out vec3 v_World;
+        out vec2 v_Uv;
+        out vec4 v_Color;
         void main()
         {
             v_World = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
+            v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
+            v_Color = in_Color;
             gl_Position = glx_WorldToClip(v_World);
         }
         @fragment
         uniform vec4 _Color;
+        uniform vec4 _DiffuseColor;
+        uniform sampler2D _MainTex;
         in vec3 v_World;
+        in vec2 v_Uv;
+        in vec4 v_Color;
         out vec4 out_Color;
-        void main() { out_Color = vec4(_Color.rgb * glx_Lighting(v_World, glx_FlatNormal(v_World)), _Color.a); }
+        void main()
+        {
+            vec4 albedo = _Color * _DiffuseColor;
+        #ifdef _MAIN_TEX
+            albedo *= texture(_MainTex, v_Uv);
+        #endif
+        #ifdef _VERTEX_COLOR
+            albedo *= v_Color;
+        #endif
+            out_Color = vec4(albedo.rgb * glx_Lighting(v_World, glx_FlatNormal(v_World)), albedo.a);
+        }
         """;
 
     static readonly string PlanarShadowSource = """

@@ -76,6 +76,9 @@ public static partial class SkinUtil
         ("Toon", "N-Game_Character_Toon_XRay"),
         ("Fur", "XRayFurMat"),
         ("SequenceScroll", "S_Game_Effects_SequenceScroll_XRay"),
+        // Our own avatar shaders: the layered face, and the lit skin, garments and hair.
+        ("Glimvex/LayeredFace", "xRayFaceMat"),
+        ("Glimvex/Lit", "xRayNoCutoutMat"),
     ];
 
     public static int layer_effect => LayerMask.NameToLayer("Effect  - MonitoringNameTrigger");

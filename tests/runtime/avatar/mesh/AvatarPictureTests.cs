@@ -232,4 +232,35 @@ public sealed class AvatarPictureTests : IDisposable
             }
         Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
     }
+
+    [GlFact]
+    public void The_face_x_ray_and_outline_shaders_take_the_skin_tint_texture_and_vertex_colours_as_the_lit_shader_does()
+    {
+        var cube = new SceneObject("cube");
+        cube.Transform.Position = new Vector3(0, 0.8f, 0);
+        cube.Transform.LocalScale = new Vector3(0.3f);
+        cube.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Cube;
+        var renderer = cube.AddComponent<MeshRenderer>();
+        var red = new Texture2D(1, 1);
+        red.SetPixels32([new Color32(255, 0, 0, 255)]);
+        red.Apply();
+        int Green(Shader shader, Action<Material> look)
+        {
+            var material = new Material(shader);
+            look(material);
+            renderer.SharedMaterial = material;
+            var green = 0;
+            foreach (var p in Picture()) green += p.G;
+            return green;
+        }
+        foreach (var shader in (Shader[])[BuiltinShaders.XRay, BuiltinShaders.Outlined, BuiltinShaders.LayeredFace, BuiltinShaders.Lit])
+        {
+            var plain = Green(shader, _ => { });
+            Assert.True(plain > 0, $"{shader.Name} drew nothing");
+            Assert.True(Green(shader, m => m.SetColor("_DiffuseColor", new Color(1, 0, 1, 1))) < plain / 4, $"{shader.Name} ignores _DiffuseColor");
+            if (shader == BuiltinShaders.LayeredFace) continue;
+            Assert.True(Green(shader, m => { m.SetTexture("_MainTex", red); m.EnableKeyword("_MAIN_TEX"); }) < plain / 4, $"{shader.Name} ignores _MainTex");
+        }
+        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+    }
 }
