@@ -37,6 +37,8 @@ public class SingletonManagerForGlimvex
 
     internal static void ResetForTests()
     {
+        // Drop the built objects too: an object left in its slot but no longer registered would outlive every match.
+        DestroyAllInstance();
         singletonTypes.Clear();
         slotClearers.Clear();
     }
