@@ -12,7 +12,7 @@ public sealed partial class HallManager
     /// <summary>Tears a left game down: connections, requests, caches, the match, pools and the heap.</summary>
     public void OnExitSceneLoaded()
     {
-        // TODO: shut the voice back end down (TeamAudioManager.Uninit) once the voice room exists.
+        Audio.TeamAudioManager.Uninit();
         AssetBundleManager.Instance.ClearBuiltinBundleNameSet("");
         if (MonoSingleton<NetworkManager>.isIns())
         {
@@ -42,7 +42,7 @@ public sealed partial class HallManager
         Images.MicFrameAnimUtil.Clear();
         Images.LoadNetImageUtil.Clear();
         GameImageLoader.ImageLoader.ClearMemory();
-        // TODO: clear the animator controller cache (AnimatorUtil.ClearAnimatorCtrlDic) once the avatar model exists.
+        Avatar.Anim.AnimatorUtil.ClearAnimatorCtrlDic();
         Utils.SpriteUtil.ClearAll();
     }
 

@@ -47,7 +47,7 @@ public sealed partial class LoadingManager
     /// <summary>The alert's retry button.</summary>
     public void Retry()
     {
-        // TODO: the avatar store's retry (PitchFaceData.Clear and initWithScene) once the avatar studio exists.
+        // The avatar store's own retry belongs to the avatar studio, which is not part of this build.
         if (alertType == LoadingAlertType.Default && retryAction != null) retryAction();
         if (alertPanel != null) alertPanel!.SetActive(false);
     }

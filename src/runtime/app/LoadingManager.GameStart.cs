@@ -13,6 +13,7 @@ public sealed partial class LoadingManager
     const string MatchGamePath = "Glimvex";
     const string LanguageLastNameKey = "LanguageLastName";
     const int EndOfLoadingFrames = 3;
+    const int HostAppPropSet = 1;
 
     /// <summary>The game start: the prelude finished, the game's Lua required, then the game started by its code type.</summary>
     public IEnumerator OnLoadingEnd()
@@ -71,17 +72,17 @@ public sealed partial class LoadingManager
         {
             Net.HttpClient.Instance.SetTokenInfo("official", "", "", "");
             if (EnvironmentManager.Instance.GetIsBuildOverSea()) Net.NetworkManager.Instance.RequestNetworkTypeConfig();
-            // TODO: load the host app's avatar prop tables (AvatarData.requestAllProp) before the first scene once the avatar model exists.
-            SceneUtil.Instance.LoadScene(SceneUtil.LaunchSceneName, false);
+            // The tables load before the request returns, so "Launch" is asked for before the host hears "onSceneLoaded".
+            Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(SceneUtil.LaunchSceneName, false));
             GameCallNativeImpl.SetStatusBarHidden(true);
         }
-        // TODO: start the avatar store and the avatar show for their scene types once the avatar studio exists.
+        // The avatar store and the avatar show are not part of this build: their scene types start nothing here.
         UploadLoadingDetail("加载资源", needDownloadSize);
     }
 
     public void CSGameStopLoad(int sceneType)
     {
-        // TODO: stop the avatar show's pending preload (LoadHelper.StopLoadGame) once the avatar show exists.
+        // Only the avatar show has a preload to stop, and it is not part of this build.
     }
 
     /// <summary>The host asked the game to exit while the loading object exists.</summary>

@@ -119,7 +119,7 @@ public sealed partial class LoadingManager
     }
 
     public const float SceneDisplayRetrySeconds = 2f;
-    const string DiskFullTextId = "560";
+    const string DiskFullTextId = UI.TextId.DiskFull;
     const string BundleFailedTextId = "900";
 
     // A bundle that did not arrive whole after the loader's own retries must not start the game: the player is

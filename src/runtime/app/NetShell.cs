@@ -86,23 +86,16 @@ public sealed class NetShell : INetShell
         if (TTUIPage.allPages is { } pages && pages.TryGetValue(page, out var shown)) shown.Hide();
     }
 
-    // TODO: leave the voice room once voice exists.
-    public void CheckExitAudioRoom()
-    {
-    }
+    public void CheckExitAudioRoom() => Audio.AudioLogicManager.CheckExitAudioRoom();
 
-    // TODO: fetch the microphone bans once the match core exists.
-    public void RequestMicBanInfos()
-    {
-    }
+    public void RequestMicBanInfos() => Audio.TeamAudioManager.RequestMicBanInfos();
 
     public void DisposeBundleCache() => AssetBundleManager.Instance.Cached.Dispose();
 
-    // TODO: stop the sound through the sound facade once it plays from the sound table.
+    // TODO: owned by the sound facade: AudioController stops the sound of this table id.
     public void StopSound(int sound) => Log.Info("StopSound " + sound);
 
-    // TODO: leave the voice room through the team voice manager once it exists.
-    public void ExitTeamAudio() => Log.Info("ExitTeamAudio");
+    public void ExitTeamAudio() => Audio.TeamAudioManager.ExitRoom();
 
     public void TrackAppClick(string page, string button, IReadOnlyDictionary<string, object> properties) =>
         SensorManager.Instance.TrackingAppClickWithProperty(page, button, new Dictionary<string, object>(properties));

@@ -21,4 +21,10 @@ public static class TeamAudioManager
     public static void Uninit()
     {
     }
+
+    /// <summary>In the domestic build only, fetches the player's microphone-ban state over HTTP.</summary>
+    public static void RequestMicBanInfos()
+    {
+        // TODO: owned by the voice and audio subsystem: in the domestic build, REQUEST_MIC_BAN_INFO and keep its result.
+    }
 }

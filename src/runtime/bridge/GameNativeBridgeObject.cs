@@ -17,8 +17,6 @@ public sealed class GameNativeBridgeObject : MonoSingleton<GameNativeBridgeObjec
     const string LuaCollect = "collectgarbage(\"collect\")";
     const string LuaChunkName = "chunk";
 
-    static readonly List<Action> lowMemoryCaches = [];
-
     public bool isInit;
 
     /// <summary>Real seconds since start-up of the last low-memory clean-up; 0 before the first.</summary>
@@ -27,13 +25,6 @@ public sealed class GameNativeBridgeObject : MonoSingleton<GameNativeBridgeObjec
     public Routine? c_DelayLowMemoryProcess;
 
     public AsyncOperation? opUnload;
-
-    /// <summary>
-    /// Adds a cache that a low-memory clean-up empties, in the order added, after the picture caches and before
-    /// the object pools.
-    /// </summary>
-    // TODO: the avatar model's cache of animator controllers registers here when it exists.
-    public static void RegisterLowMemoryCache(Action clear) => lowMemoryCaches.Add(clear);
 
     /// <summary>Sets the receiver up on first use and registers the built-in handlers on every call.</summary>
     public void Init()
@@ -96,7 +87,7 @@ public sealed class GameNativeBridgeObject : MonoSingleton<GameNativeBridgeObjec
     {
         OnLowMemoryTime = Time.RealtimeSinceStartup;
         ClearPictureCaches();
-        foreach (var clear in lowMemoryCaches) clear();
+        Avatar.Anim.AnimatorUtil.ClearAnimatorCtrlDic();
         PoolManager.ClearAll();
         var unloadFinished = opUnload == null || opUnload.IsDone;
         opUnload = DoFullGC(unloadFinished);

@@ -37,18 +37,18 @@ public sealed class MatchBridgeParts : IBridgeGameParts
         && GameManager.Instance.gameModeInfo.gameProperty == GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleWord
         && GameFeatureManager.Instance.Has(GameConst.FeatureMettingWordMsg);
 
-    // TODO: the live-expression drive of the avatar broadcast scene answers here once the avatar drive exists.
+    // The live-expression drive of the avatar broadcast scene is not part of this build: there is none to find.
     public IDriveController? FindDriveController() => null;
 
-    // TODO: the avatar broadcast connector sends its close-drive command here once it exists.
+    // The avatar broadcast connector is not part of this build: there is no drive to close.
     public void SendCloseDriveCommand()
     {
     }
 
-    // TODO: the singing-guess room's avatar stage answers here once the avatar stage exists.
+    // The singing-guess room's avatar stage is not part of this build: there is none to find.
     public IAvatarStage? FindAvatarStage() => null;
 
-    // TODO: the avatar pinch editor clears its data (and its configuration when asked) here once it exists.
+    // The avatar pinch editor is not part of this build: it has no data to clear.
     public void ClearPinchData(bool withConfig)
     {
     }

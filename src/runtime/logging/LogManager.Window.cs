@@ -44,10 +44,6 @@ public sealed partial class LogManager
     int buttonFont = 24;
     int labelFont = 30;
 
-    /// <summary>Shows or hides the in-game log viewer, when the pages provide one.</summary>
-    // TODO: owned by pages: the in-game log viewer attaches its toggle here.
-    public static Action? ToggleLogViewer { get; set; }
-
     void ReadWindowPosition()
     {
         windowRect = windowRect with
@@ -126,7 +122,7 @@ public sealed partial class LogManager
     /// <summary>The window's buttons in order; made once, their labels and game-specific rows read as they are drawn.</summary>
     internal List<WindowButton> WindowButtons() => buttons ??=
     [
-        new("日志", () => ToggleLogViewer?.Invoke()),
+        new("日志", LogViewer.Toggle),
         new("信息", () => isShowInfoPanel = !isShowInfoPanel),
         new(() => isPrintLog ? "日志开" : "日志关", TogglePrintLog),
         new("Lua", () => isShowLuaPanel = !isShowLuaPanel),

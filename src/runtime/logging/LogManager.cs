@@ -99,8 +99,15 @@ public sealed partial class LogManager : MonoSingleton<LogManager>
     {
         EnsureEventSystem();
         // The ball only opens the debug window, which developers' debug builds alone draw.
-        if (IsDeveloper() && Application.IsDebugBuild && DebugPanel.Instance == null) DebugPanel.Create();
-        // TODO: remove the in-game log viewer for everyone else once the pages subsystem provides one.
+        if (IsDeveloper())
+        {
+            if (Application.IsDebugBuild && DebugPanel.Instance == null) DebugPanel.Create();
+            LogViewer.Create();
+        }
+        else
+        {
+            LogViewer.Remove();
+        }
         if (listener == null)
         {
             listener = OnLogReceived;

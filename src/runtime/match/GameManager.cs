@@ -70,7 +70,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         RoomCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
-        // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).
+        // The avatar studio's launch hook is empty, and the studio is not part of this build.
         HasLoaded = true;
         var seconds = (int)Math.Ceiling(TimerUtils.EndRecord() / 1000.0);
         var game = HallManager.Instance.GetCurrentGameInfo();
@@ -97,9 +97,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         NetworkManager.Instance.SetGameId(0);
         CreateFPS();
+        _ = AvatarEffectUtil.Instance;
         _ = Avatar.Config.PinchConfig.Instance;
-        // TODO: create the avatar effect helper and preload the avatar base heads (AvatarEffectUtil,
-        // AvatarBehaviour.InitAvatarBehavior) once the avatar model offers them.
+        AvatarBehaviour.InitAvatarBehavior();
         GameCallNativeImpl.GetHostInfo(info => _hostInfo = info, (code, message) =>
         {
             Log.Warning("GetHostInfo failed: " + code + " msg: " + message);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Glimvex.Bundles;
+using Glimvex.Avatar;
 using Glimvex.Core;
 using Glimvex.Engine;
 
@@ -11,19 +11,8 @@ public static class EffectUtil
     const string ResourceRoot = "Glimvex/";
     const string TemplateExtension = ".prefab";
 
-    /// <summary>Makes an object from a template path under a parent; the avatar model's object factory by default.</summary>
-    // TODO: owned by the avatar model: GOUtil.CreateGO(path, parent, false) takes this place when it lands.
-    public static Func<string, Transform, SceneObject?> CreateGO { get; set; } = LoadAndPlace;
-
-    static SceneObject? LoadAndPlace(string path, Transform parent)
-    {
-        if (!Path.HasExtension(path)) path += TemplateExtension;
-        var template = ResourceManager.loadResource<SceneObject>(ResourceRoot + path);
-        if (template == null) return null;
-        var copy = EngineObject.Instantiate(template, parent);
-        copy.Name = copy.Name.Replace("(Clone)", "", StringComparison.Ordinal);
-        return copy;
-    }
+    /// <summary>Makes an object from a template path under a parent: the avatar model's object factory, unpooled.</summary>
+    public static Func<string, Transform, SceneObject?> CreateGO { get; set; } = static (path, parent) => GOUtil.CreateGO(path, parent, false);
 
     /// <summary>The path of a role effect's template for a sex; none for a type without an effect.</summary>
     public static string? PathOf(EffectType type, Sex sex) => type switch

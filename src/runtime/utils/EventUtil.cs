@@ -9,6 +9,10 @@ public sealed class EventUtil : MonoSingleton<EventUtil>
     const string UiRootName = "UIRoot";
 
     GraphicRaycaster? graphicRaycaster;
+    PhysicsRaycaster? physicsRaycaster;
+
+    /// <summary>The 3D pointer raycaster on this object, through which clicks reach the colliders of scene objects.</summary>
+    public PhysicsRaycaster? PhysicsRaycaster => physicsRaycaster;
 
     /// <summary>The UI raycaster of the "UIRoot" object, looked up at the first read.</summary>
     public GraphicRaycaster? GraphicRaycaster
@@ -24,7 +28,8 @@ public sealed class EventUtil : MonoSingleton<EventUtil>
 
     protected override void OnCreate()
     {
-        // TODO: the engine has no 3D pointer raycaster yet; add one here so that taps reach colliders' triggers.
+        physicsRaycaster = GetComponent<PhysicsRaycaster>();
+        if (physicsRaycaster == null) physicsRaycaster = SceneObject.AddComponent<PhysicsRaycaster>();
         if (GetComponent<EventSystem>() == null) SceneObject.AddComponent<EventSystem>();
     }
 

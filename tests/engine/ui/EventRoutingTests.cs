@@ -231,4 +231,31 @@ public sealed class EventRoutingTests : UiFixture
         Assert.Equal([2f, 10f], seen);
         Assert.Equal(new Vector2(1, 0), handle.AnchorMin);
     }
+
+    /// <summary>A box in front of a main camera, and a raycaster that sees the world through it.</summary>
+    Recorder WorldTarget(Vector3 at)
+    {
+        var eye = new SceneObject("eye") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        new SceneObject("raycaster").AddComponent<PhysicsRaycaster>();
+        var box = new SceneObject("box");
+        box.Transform.Position = at;
+        box.AddComponent<BoxCollider>();
+        return box.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void A_tap_reaches_a_collider_in_the_world_unless_a_graphic_covers_it()
+    {
+        // The camera at the origin looks along +z: a box 5 m ahead sits at the middle of the screen.
+        var world = WorldTarget(new Vector3(0, 0, 5));
+        Tap(Centre);
+        Assert.Contains("click1", world.Log);
+
+        world.Log.Clear();
+        var page = Target(new Vector2(300, 300));
+        Tap(Centre);
+        Assert.Contains("click1", page.Log);
+        Assert.DoesNotContain("click1", world.Log);
+    }
 }

@@ -11,6 +11,13 @@ public sealed class LoadingViewTests : IDisposable
     const float BarWidth = 800;
     readonly LaunchFixture fixture = new();
 
+    public LoadingViewTests()
+    {
+        // The built-in loading table, with the one text the download progress shows.
+        Engine.Resources.Register(UI.LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n450,正在下载,Downloading,جارٍ التنزيل\n"));
+        UI.LanguageManager.SetLanguageNameWithRegionDefault("en");
+    }
+
     public void Dispose() => fixture.Dispose();
 
     /// <summary>A loading object with one orientation view, built like the baked one but not started.</summary>

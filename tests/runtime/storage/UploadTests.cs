@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.Storage;
@@ -28,10 +29,15 @@ public sealed class UploadTests : IDisposable
         (NetServices.Shell, shell) = RecordingShell.Make();
         CloudBClient.RegionAddress = region => region == "ap-local" ? storage.Url : null;
         StorageAddressPolicy.Configure();
+        // The upload's lines for the file log go to a file in the test's folder.
+        ShellHooks.GetLogPath = (answer, _) => answer(folder.Path, "");
+        LogUtil.Init();
     }
 
     public void Dispose()
     {
+        LogUtil.ResetForTests();
+        ShellHooks.GetLogPath = null;
         NetFileUtil.BackEnd = previousBackEnd;
         CloudBClient.RegionAddress = _ => null;
         StorageAddressPolicy.Configure();
@@ -79,9 +85,16 @@ public sealed class UploadTests : IDisposable
         return Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(Secret), Encoding.UTF8.GetBytes(canonical)));
     }
 
+    /// <summary>The lines written to the file log so far.</summary>
+    static string[] FileLog()
+    {
+        using var reader = new StreamReader(new FileStream(LogUtil.CurrentFilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd().Split('\n');
+    }
+
     void AssertNoCredentialLogged()
     {
-        var all = string.Join("\n", log.Infos.Concat(log.Warnings).Concat(log.Errors));
+        var all = string.Join("\n", log.Infos.Concat(log.Warnings).Concat(log.Errors).Concat(FileLog()));
         Assert.DoesNotContain(Secret, all);
         Assert.DoesNotContain(Token, all);
     }
@@ -140,7 +153,7 @@ public sealed class UploadTests : IDisposable
         Assert.Equal(4, storage.Received.Count);
         Assert.Equal(["4", "3", "2", "1"], shell.Uploads.Select(u => (string)u["retry_times"]));
         Assert.All(shell.Uploads, u => Assert.Equal("upload oss failed", u["event"]));
-        Assert.Equal(4, log.Infos.Count(l => l.StartsWith("Put object failed: file:pic.png, key:k.png, exception:disk on fire, errorCode:InternalError", StringComparison.Ordinal)));
+        Assert.Equal(4, FileLog().Count(l => l.Contains("Put object failed: file:pic.png, key:k.png, exception:disk on fire, errorCode:InternalError", StringComparison.Ordinal)));
         AssertNoCredentialLogged();
     }
 
@@ -150,7 +163,7 @@ public sealed class UploadTests : IDisposable
         storage.Answer((500, ServiceError), (200, "{\"request_id\":\"ok\"}"));
         Assert.True(CloudAManager.UploadFileToCloudA(storage.Url, "TMP.id", Secret, Token, "pics", "pic.png", "k.png", [1], 0));
         Assert.Equal(2, storage.Received.Count);
-        Assert.DoesNotContain(log.Infos, l => l.StartsWith("Put object failed:", StringComparison.Ordinal));
+        Assert.DoesNotContain(FileLog(), l => l.Contains("Put object failed:", StringComparison.Ordinal));
     }
 
     [Fact]

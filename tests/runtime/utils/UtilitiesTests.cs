@@ -71,6 +71,7 @@ public sealed class UtilitiesTests : IDisposable
     public void No_effect_is_made_for_type_none_or_without_a_parent()
     {
         var made = 0;
+        var factory = EffectUtil.CreateGO;
         EffectUtil.CreateGO = (_, _) => { made++; return new SceneObject("fx"); };
         try
         {
@@ -81,7 +82,7 @@ public sealed class UtilitiesTests : IDisposable
         }
         finally
         {
-            EffectUtil.CreateGO = (p, t) => null;
+            EffectUtil.CreateGO = factory;
         }
     }
 

@@ -42,16 +42,16 @@ public sealed class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    readonly List<GraphicRaycaster> raycasters = [];
+    readonly List<BaseRaycaster> raycasters = [];
 
-    public IReadOnlyList<GraphicRaycaster> Raycasters => raycasters;
+    public IReadOnlyList<BaseRaycaster> Raycasters => raycasters;
 
-    internal void AddRaycaster(GraphicRaycaster r)
+    internal void AddRaycaster(BaseRaycaster r)
     {
         if (!raycasters.Contains(r)) raycasters.Add(r);
     }
 
-    internal void RemoveRaycaster(GraphicRaycaster r) => raycasters.Remove(r);
+    internal void RemoveRaycaster(BaseRaycaster r) => raycasters.Remove(r);
 
     /// <summary>Makes sure the UI's frame steps are registered with the current world.</summary>
     internal void Touch()

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Glimvex.Engine;
 
 /// <summary>Finds the graphics of its canvas under a screen point, front first.</summary>
-public sealed class GraphicRaycaster : Behaviour
+public sealed class GraphicRaycaster : BaseRaycaster
 {
     [Serialized] bool ignoreReversedGraphics = true;
 
@@ -19,7 +19,7 @@ public sealed class GraphicRaycaster : Behaviour
     public Canvas? Canvas => SceneObject.GetComponent<Canvas>();
 
     /// <summary>The camera through which this canvas is seen; null for an overlay canvas.</summary>
-    public Camera? EventCamera
+    public override Camera? EventCamera
     {
         get
         {
@@ -30,12 +30,8 @@ public sealed class GraphicRaycaster : Behaviour
         }
     }
 
-    protected override void OnEnable() => UiSystem.Current.AddRaycaster(this);
-
-    protected override void OnDisable() => UiSystem.Current.RemoveRaycaster(this);
-
     /// <summary>Appends the hits at the pointer's position, in front-to-back order for this canvas.</summary>
-    public void Raycast(PointerEventData data, List<RaycastResult> results)
+    public override void Raycast(PointerEventData data, List<RaycastResult> results)
     {
         var canvas = Canvas;
         if (canvas == null || !canvas.IsActiveAndEnabled) return;
@@ -98,10 +94,14 @@ public sealed class GraphicRaycaster : Behaviour
     /// <summary>The comparison as a cached delegate, so sorting hits allocates nothing.</summary>
     internal static readonly Comparison<RaycastResult> FrontFirst = CompareFront;
 
-    /// <summary>Higher sorting order first, then the canvas enabled later, then the graphic drawn later.</summary>
+    /// <summary>
+    /// Higher sorting order first, then the canvas enabled later, then the graphic drawn later; hits in the world
+    /// (no graphic) rank behind every graphic, nearest first.
+    /// </summary>
     internal static int CompareFront(RaycastResult a, RaycastResult b)
     {
         if (a.SortingOrder != b.SortingOrder) return b.SortingOrder.CompareTo(a.SortingOrder);
+        if (a.Graphic == null && b.Graphic == null) return a.Distance.CompareTo(b.Distance);
         if (a.CanvasIndex != b.CanvasIndex) return b.CanvasIndex.CompareTo(a.CanvasIndex);
         return b.Depth.CompareTo(a.Depth);
     }

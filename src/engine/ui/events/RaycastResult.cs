@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Glimvex.Engine;
 
-/// <summary>One thing under the pointer: the object, its graphic, and where it sorts among the hits.</summary>
+/// <summary>One thing under the pointer: the object, its graphic (none for a collider), and where it sorts among the hits.</summary>
 public struct RaycastResult
 {
     public SceneObject? SceneObject;
     public Graphic? Graphic;
-    public GraphicRaycaster? Module;
+    public BaseRaycaster? Module;
     public float Distance;
     public int SortingOrder;
     public int Depth;

@@ -1,9 +1,10 @@
 using Glimvex.App;
 namespace Glimvex.UI.Widgets.Match;
 
-/// <summary>What the widgets read of and ask from the match core: state, the local player, the coin purse and the exit flow.</summary>
-// TODO: the match core implements this with GameManager, GameStateManager, MyPlayerInfoMgr, VentMgr, RoomMgr,
-// NetWorkDataManager, FacilitiesManager and DoorsManager, and attaches itself through WidgetMatch.Core at start.
+/// <summary>
+/// What the widgets read of and ask from the match core: state, the local player, the coin purse and the exit flow.
+/// The match core attaches its own through <see cref="WidgetMatch.Core"/> when it is created at launch.
+/// </summary>
 public interface IWidgetMatchCore
 {
     /// <summary>The current client game state.</summary>

@@ -5,10 +5,9 @@ using Glimvex.Engine;
 namespace Glimvex.UI.Widgets.Match;
 
 /// <summary>
-/// The match core as the widgets see it before a match exists: at home, alive, out of any vent, and the coin purse
-/// and skin choice kept in the preferences.
+/// The match core as the widgets see it before the match core is created at launch: at home, alive, out of any
+/// vent, and the coin purse and skin choice kept in the preferences.
 /// </summary>
-// TODO: owned by the match core (GameStateManager keeps the purse); replaced when it attaches its own IWidgetMatchCore.
 public sealed class LocalWidgetMatchCore : IWidgetMatchCore
 {
     public const string CoinCountKey = "CoinCount";
