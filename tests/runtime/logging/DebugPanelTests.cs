@@ -22,6 +22,7 @@ public sealed class DebugPanelTests : IDisposable
     public void Dispose()
     {
         DebugPanel.GameTouchesEnabled = null;
+        LogViewer.Remove();
         LogManager.showDebug = false;
         Application.IsDebugBuild = false;
         ApplicationUtils.ResetForTests();
@@ -99,5 +100,24 @@ public sealed class DebugPanelTests : IDisposable
         manager.RunTypedLua();
 
         Assert.DoesNotContain(bed.Console, c => c.Message.Contains("must not run", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_developer_s_log_viewer_keeps_the_latest_lines_and_anyone_else_has_none()
+    {
+        LogManager.Instance.InitDebugPanel();
+        var viewer = LogViewer.Current!;
+        for (var i = 0; i < 250; i++) Log.Info("line " + i);
+
+        Assert.Equal(200, viewer.Lines.Count);
+        Assert.Equal("line 50", viewer.Lines.First().Text);
+        Assert.Equal("line 249", viewer.Lines.Last().Text);
+        LogViewer.Toggle();
+        Assert.True(viewer.Shown);
+
+        ApplicationUtils.ResetForTests();
+        LogManager.Instance.InitDebugPanel();
+        Assert.True(LogViewer.Current == null);
+        LogViewer.Toggle();
     }
 }
