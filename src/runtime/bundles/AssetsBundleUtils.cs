@@ -30,9 +30,10 @@ public static class AssetsBundleUtils
         "avatar_model_suit_girl_20811_suit", "avatar_model_hair_girl_20812_hair_girl", "delay_avatar_pack_mat_20811",
     ];
 
-    /// <summary>The default avatar features' keys; the avatar model supplies them.</summary>
-    // TODO: owned by the avatar model; fill from AvatarData.GetDefaultFeaturePath once it exists.
-    public static Func<IReadOnlyCollection<string>> DefaultFeatureKeys { get; set; } = () => [];
+    static List<string>? defaultFeatureKeys;
+
+    /// <summary>The default avatar features' keys ("boy_30057_hair" and the like); the defaults never change, so they are read once.</summary>
+    static List<string> DefaultFeatureKeys() => defaultFeatureKeys ??= Avatar.AvatarData.Instance.GetDefaultFeaturePath();
 
     public static string GetResourcePath(int sceneType)
     {

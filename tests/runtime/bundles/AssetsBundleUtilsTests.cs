@@ -9,24 +9,18 @@ public sealed class AssetsBundleUtilsTests : IDisposable
 {
     readonly BundleBed bed = new();
 
-    public void Dispose()
-    {
-        AssetsBundleUtils.DefaultFeatureKeys = () => [];
-        bed.Dispose();
-    }
+    public void Dispose() => bed.Dispose();
 
     [Theory]
     [InlineData("avatar_model_suit_girl_20811_suit", false)]
     [InlineData("avatar_model_hat_7", true)]
-    [InlineData("avatar_model_girl_1_hair", false)]
+    [InlineData("avatar_model_boy_30057_hair", false)]
+    [InlineData("avatar_model_girl_1_hair", true)]
     [InlineData("eldmere_subresources_x", true)]
     [InlineData("eldmerefoo", false)]
     [InlineData("kit", false)]
-    public void The_late_loading_policy_spares_the_white_list_and_the_default_features(string name, bool delayed)
-    {
-        AssetsBundleUtils.DefaultFeatureKeys = () => ["girl_1_hair"];
+    public void The_late_loading_policy_spares_the_white_list_and_the_default_features(string name, bool delayed) =>
         Assert.Equal(delayed, AssetsBundleUtils.NeedDelayLoad(name));
-    }
 
     [Fact]
     public void A_manifest_s_dependencies_are_the_delayed_ones_unless_all_are_forced()
