@@ -153,7 +153,7 @@ public sealed class MagicFaceUtil : MonoSingleton<MagicFaceUtil>
         {
             if (gif.GetNextFrame(out var decoded, out var delay) && decoded != null)
             {
-                // TODO: compress the frame (fast mode) once the engine's textures take compressed formats; they stay RGBA32 until then.
+                // The engine's textures take no compressed formats, so the frame is kept as RGBA32, uncompressed.
                 var frame = TextureScaler.Scale(decoded, _MagicFaceW, _MagicFaceH, magicFaceId + "_" + i);
                 DestroyImmediate(decoded);
                 if (frame != null) frames.Add(frame);

@@ -119,7 +119,7 @@ public static class SvgaZipUtil
                 TranslateTexSizeAxis(picture.Height, height, scale),
                 FrameName(url));
             if (frame == null) return false;
-            // TODO: compress the frame (fast mode) once the engine's textures take compressed formats; they stay RGBA32 until then.
+            // The engine's textures take no compressed formats, so the frame is kept as RGBA32, uncompressed.
             textureLst.Add(frame);
             return true;
         }

@@ -139,8 +139,7 @@ public sealed partial class LoadNetImageUtil
         var width = bytes[7] | (bytes[8] << 8) | (bytes[9] << 16);
         var height = bytes[10] | (bytes[11] << 8) | (bytes[12] << 16);
         if (width <= 0 || height <= 0) return null;
-        // TODO: upload the blocks after the header as an ASTC texture of this block size once the engine's textures
-        // take compressed formats; until then ASTC data gives no texture and the caller shows its fallback.
+        // The engine's textures take no compressed formats: ASTC data gives no texture and the caller shows its fallback.
         Log.Warning($"LoadASTC: {width}x{height} ASTC {blockWidth}x{blockWidth} textures are not supported by this renderer.");
         return null;
     }
