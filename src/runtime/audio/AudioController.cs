@@ -17,6 +17,24 @@ public sealed class AudioController : MonoSingleton<AudioController>
 
     public void SoundStop(string audioName) => Log.Info("SoundStop : " + audioName);
 
+    /// <summary>Chooses the back end of a kind; the same kind with a back end present changes nothing.</summary>
+    public void InitAudioPlatform(AudioPlatformType type)
+    {
+        // TODO: owned by the sound facade: make the back end of this kind (engine, VoiceA, VoiceB or VoiceC).
+        Log.Info("InitAudioPlatform : " + type);
+    }
+
+    /// <summary>Stops the ordinary room music; the back end is always asked with None and full volume.</summary>
+    public void BGMNormalRoomStop(AudioName audioName, float volume)
+    {
+        // TODO: owned by the sound facade: with a back end, its BGMNormalRoomStop(None, 1).
+    }
+
+    public void BGMSpecialRoomStop()
+    {
+        // TODO: owned by the sound facade: forward to the back end.
+    }
+
     /// <summary>Forgets every pending end-of-sound callback, so none reaches a torn-down script environment.</summary>
     public void clearCallback()
     {

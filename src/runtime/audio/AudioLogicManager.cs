@@ -24,6 +24,24 @@ public sealed class AudioLogicManager : MonoSingleton<AudioLogicManager>
         // TODO: subscribe the music and sound reactions once the voice and audio subsystem has them.
     }
 
+    /// <summary>Whether the dead players' voice channel is on in this match.</summary>
+    public static void SetDeadVoiceState(bool on)
+    {
+        // TODO: owned by the voice and audio subsystem: keep the dead channel's state for the hearing rules.
+    }
+
+    /// <summary>Whether the imposters' voice channel is on in this match.</summary>
+    public static void SetImposterVoiceState(bool on)
+    {
+        // TODO: owned by the voice and audio subsystem: keep the imposter channel's state for the hearing rules.
+    }
+
+    /// <summary>Chooses the match's voice platform from the snapshot's voice type (2 VoiceA, any other VoiceC).</summary>
+    public static void InitAudioPlatform(int voiceType, int gameMode, bool highQuality)
+    {
+        // TODO: owned by the voice and audio subsystem: switch the team voice back end and the sound facade.
+    }
+
     /// <summary>Leaves the voice room when one is entered; otherwise nothing.</summary>
     public static void CheckExitAudioRoom()
     {

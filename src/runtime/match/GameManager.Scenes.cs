@@ -33,7 +33,7 @@ public sealed partial class GameManager
         TeamAudioManager.ExitRoom();
         MyPlayerInfoMgr.Instance.UpdateMyWatcherInfoData(null);
         NetWorkDataManager.Instance.OnGameHomeSceneLoaded();
-        // TODO: AudioController.InitAudioPlatform(0) once the sound facade switches back ends.
+        AudioController.Instance.InitAudioPlatform(AudioPlatformType.Game);
         MatchSounds.PlayMusic(AudioName.Bgm_homepage);
     }
 
@@ -88,8 +88,9 @@ public sealed partial class GameManager
         GameStateManager.Instance.SetFacilityEffect(FacilityEffect.FACILITY_NONE);
         MatchSounds.Stop(AudioName.Task_00_urgentTask);
         MatchSounds.StopMusic();
-        // TODO: AudioController.BGMNormalRoomStop(None, 1) and BGMSpecialRoomStop once the sound facade has room music;
-        // ViewCtrl, VentCtrl and AutopsyCtrl.OnGameUnloaded once they exist.
+        AudioController.Instance.BGMNormalRoomStop(AudioName.None, 1);
+        AudioController.Instance.BGMSpecialRoomStop();
+        // TODO: ViewCtrl, VentCtrl and AutopsyCtrl.OnGameUnloaded once they exist.
         ResetMatchControllers();
         CloudCReportManager.Instance.UnInit();
         EventManager.Invoke("CLEAR_ALL_MONI_HEAD_HUD");

@@ -174,9 +174,9 @@ public sealed partial class NetWorkDataManager
 
     static void ApplyVoice(GameInfo gameInfo)
     {
-        // TODO: AudioLogicManager.SetDeadVoiceState(dead_channel_on), SetImposterVoiceState(imposter_channel_on) and
-        // InitAudioPlatform(voice_type, game_mode, false) once the voice subsystem offers them.
-        Debug("voice " + gameInfo.VoiceType + " dead " + gameInfo.DeadChannelOn + " imposter " + gameInfo.ImposterChannelOn);
+        AudioLogicManager.SetDeadVoiceState(gameInfo.DeadChannelOn);
+        AudioLogicManager.SetImposterVoiceState(gameInfo.ImposterChannelOn);
+        AudioLogicManager.InitAudioPlatform(gameInfo.VoiceType, (int)gameInfo.GameMode, false);
     }
 
     static void ApplyRoom(GameInfo gameInfo)
