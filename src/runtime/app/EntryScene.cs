@@ -220,8 +220,8 @@ public sealed partial class EntryScene : Behaviour
             Log.Info("specific host url:" + LogRedactor.Address(hostInfo.specific_host_url));
         }
         ApplicationUtils.SetIs64Bit(true);
-        // TODO: owned by the voice recorder: hand record_voice_time to WavUtils (0 records nothing).
-        Log.Info("record_voice_time:" + hostInfo.record_voice_time);
+        TeamAudio.WavUtils.TotalRecordTime = hostInfo.record_voice_time;
+        Logger.LogDebug("设置录音时长:{0}", hostInfo.record_voice_time);
         var game = HallManager.Instance.GetGameInfoBySceneType(targetScene);
         environment.SetIsHttpEncrypt(hostInfo.is_http_encrypt);
         if (game != null)

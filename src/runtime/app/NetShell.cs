@@ -92,8 +92,10 @@ public sealed class NetShell : INetShell
 
     public void DisposeBundleCache() => AssetBundleManager.Instance.Cached.Dispose();
 
-    // TODO: owned by the sound facade: AudioController stops the sound of this table id.
-    public void StopSound(int sound) => Log.Info("StopSound " + sound);
+    public void StopSound(int sound)
+    {
+        if (Audio.AudioController.isIns()) Audio.AudioController.Instance.SoundStop(((Core.AudioName)sound).ToString());
+    }
 
     public void ExitTeamAudio() => Audio.TeamAudioManager.ExitRoom();
 

@@ -80,7 +80,7 @@ public static class LogUtil
             CheckDeleteLogs(_logpath);
             CreateFileStream(_logpath);
         }
-        ShellHooks.SetAudioFolder?.Invoke(audioPath);
+        TeamAudio.WavUtils.WavFileDir = audioPath;
         Logger.LogDebug("录音文件路径:{0}", audioPath);
     }
 

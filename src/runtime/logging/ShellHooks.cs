@@ -43,7 +43,4 @@ public static class ShellHooks
     /// </summary>
     public static void SetGraphicsFacts(bool supportsInstancing, bool supportsComputeShaders, int shaderLevel, int memoryMegabytes, string deviceName) =>
         DeviceMetrics.Graphics = new GraphicsFacts(supportsInstancing, supportsComputeShaders, shaderLevel, memoryMegabytes, deviceName);
-
-    /// <summary>Takes the audio folder that the host named, for the voice recorder's files.</summary>
-    public static Action<string>? SetAudioFolder { get; set; }
 }
