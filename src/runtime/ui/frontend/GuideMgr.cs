@@ -11,4 +11,9 @@ public sealed class GuideMgr
     public int queueBuilds;
 
     public void InitGuideSortQueues() => queueBuilds++;
+
+    // TODO: owned by frontend: whether a tutorial guide runs.
+    public bool guiding;
+
+    public bool IsGuiding() => guiding;
 }
