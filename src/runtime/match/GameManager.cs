@@ -69,6 +69,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         // that takes the player from the launch into the waiting room.
         RoomCtrl.Register();
         BannerCtrl.Register();
+        HeadHUDCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).
