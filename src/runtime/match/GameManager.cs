@@ -70,6 +70,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         RoomCtrl.Register();
         Home.HomeCtrl.Register();
         UI.Frontend.GuideCtrl.Register();
+        Home.GameOverReasonCtrl.Register();
         BannerCtrl.Register();
         HeadHUDCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
