@@ -73,6 +73,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         Home.GameOverReasonCtrl.Register();
         BannerCtrl.Register();
         HeadHUDCtrl.Register();
+        DiscussCtrl.Register();
+        ChatCtrl.Register();
+        MeetingBtnCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).
