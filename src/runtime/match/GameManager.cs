@@ -68,6 +68,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         // The room controller must be registered before the UI registry builds its controllers: it is the one
         // that takes the player from the launch into the waiting room.
         RoomCtrl.Register();
+        MiniMapCtrl.Register();
+        MonitoringCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).
