@@ -70,6 +70,14 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         RoomCtrl.Register();
         MiniMapCtrl.Register();
         MonitoringCtrl.Register();
+        Home.HomeCtrl.Register();
+        UI.Frontend.GuideCtrl.Register();
+        Home.GameOverReasonCtrl.Register();
+        BannerCtrl.Register();
+        HeadHUDCtrl.Register();
+        DiscussCtrl.Register();
+        ChatCtrl.Register();
+        MeetingBtnCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).

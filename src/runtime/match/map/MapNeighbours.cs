@@ -21,22 +21,9 @@ public static class MapNeighbours
         public bool ongoing;
     }
 
-    static ReactiveProperty<DiscussState>? discussState;
     static readonly Dictionary<int, DoorData> NoDoors = [];
     static readonly List<DoorRoom> NoDoorRooms = [];
     static readonly TasksData Tasks = new();
-
-    // TODO: owned by meeting: the meeting stage as an observable value.
-    extension(DiscussMgr mgr)
-    {
-        public ReactiveProperty<DiscussState> GetDiscussState() => discussState ??= new ReactiveProperty<DiscussState>(DiscussState.None);
-    }
-
-    // TODO: owned by frontend: whether a tutorial guide runs.
-    extension(GuideMgr mgr)
-    {
-        public bool IsGuiding() => false;
-    }
 
     // TODO: owned by vision: the character the match camera follows.
     extension(CameraFollow)

@@ -1,0 +1,58 @@
+using Glimvex.Core;
+using Glimvex.Net;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>The emergency button's controller: opens the button page, closes it when a meeting begins and sends the call.</summary>
+public sealed class MeetingBtnCtrl : IUICtrl
+{
+    public const string ControllerName = "MeetingBtnCtrl";
+
+    /// <summary>The page lingers this long after a meeting begins, so the press is seen to have worked.</summary>
+    const float HideDelaySeconds = 0.8f;
+
+    readonly MeetingBtnMgr _mgr;
+
+    public MeetingBtnCtrl()
+    {
+        _mgr = MeetingBtnMgr.Instance;
+        EventManager.AddListener(MeetingEvent.EnterGameSuccess, OnEnterGameSuccess);
+        EventManager.AddListener(GameEvent.ShowMeetingBtnPanel, OnShowMeetingBtnPanel);
+        EventManager.AddListener(GameEvent.HideMeetingBtnPanel, OnHideMeetingBtnPanel);
+        EventManager.AddListener(GameEvent.OnPressMeetingBtn, OnPressMeetingBtn);
+        EventManager.AddListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+    }
+
+    public static void Register() => UICtrl.Register(ControllerName, static () => new MeetingBtnCtrl());
+
+    public void OnCloseGame()
+    {
+        _mgr.OnCloseGame();
+        EventManager.RemoveListener(MeetingEvent.EnterGameSuccess, OnEnterGameSuccess);
+        EventManager.RemoveListener(GameEvent.ShowMeetingBtnPanel, OnShowMeetingBtnPanel);
+        EventManager.RemoveListener(GameEvent.HideMeetingBtnPanel, OnHideMeetingBtnPanel);
+        EventManager.RemoveListener(GameEvent.OnPressMeetingBtn, OnPressMeetingBtn);
+        EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+    }
+
+    void OnEnterGameSuccess() => _mgr.InitMeetingBtnData();
+
+    void OnShowMeetingBtnPanel()
+    {
+        _mgr.UpdateMeetingBtnData();
+        TTUIPage.ShowPage<MeetingBtnPanel>(_mgr.GetData(), -1);
+    }
+
+    static void OnHideMeetingBtnPanel()
+    {
+        var page = TTUIPage.GetPage<MeetingBtnPanel>();
+        if (page != null && page.isActive()) page.DelayHide(HideDelaySeconds);
+    }
+
+    static void OnPressMeetingBtn() => NetworkManager.Instance.RequestHostMeeting(GameStateManager.Instance.GetPlayerNum());
+
+    // TODO: read FacilitiesManager.IsSabotageOngoing() instead once the map objects offer it; until then the last report is kept.
+    void OnUrgentStateChanged(bool ongoing) => _mgr.sabotageOngoing = ongoing;
+}

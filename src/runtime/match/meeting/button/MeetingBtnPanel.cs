@@ -1,0 +1,180 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.Utils;
+using ZN.UI;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+/// <summary>The emergency button pop-up: the big button, with the meetings left or the cool-down until it is ready.</summary>
+public class MeetingBtnPanel : TTUIPage
+{
+    public const string RemainCountTextId = "104";
+    public const string CoolDownTextId = "105";
+    public const string SabotageTextId = "176";
+    public const string ReadySprite = "red_btn_high";
+    public const string DisabledSprite = "btn_disable";
+    public const string TipEnabledSprite = "toast_bg_enable";
+    public const string TipDisabledSprite = "toast_bg_disable";
+
+    public Image? btnNormalImg;
+    public Image? btnPressImg;
+    public Image? desTipBg;
+    public MyText? pressCountDesTxt;
+    public MyText? remainTimeTxt;
+    public MyButton? blackBg;
+    public MyButton? meetingBtn;
+    public MyButton? goBackBtn;
+    public MeetingBtnData? data;
+    Timer? disposable;
+    bool _canPress;
+    bool _coolDownRuns;
+
+    public MeetingBtnPanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.MeetingBtnPanel;
+    }
+
+    public bool canPress => _canPress;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        btnNormalImg = Find<Image>("btnNormalImg");
+        btnPressImg = Find<Image>("btnPressImg");
+        desTipBg = Find<Image>("desTipBg");
+        pressCountDesTxt = Find<MyText>("pressCountDesTxt");
+        remainTimeTxt = Find<MyText>("remainTimeTxt");
+        blackBg = Find<MyButton>("blackBg");
+        meetingBtn = Find<MyButton>("meetingBtn");
+        goBackBtn = Find<MyButton>("goBackBtn");
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        AddUIEventListener(blackBg, Hide);
+        AddUIEventListener(goBackBtn, Hide);
+        AddUIEventListener(meetingBtn, OnMeetingBtnClick);
+        EventManager.AddListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+    }
+
+    public override void UIOnDestroy()
+    {
+        RemoveUIEventListener(blackBg, Hide);
+        RemoveUIEventListener(goBackBtn, Hide);
+        RemoveUIEventListener(meetingBtn, OnMeetingBtnClick);
+        EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+        CancelTimer();
+        base.UIOnDestroy();
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        Show(desTipBg, false);
+        _canPress = false;
+        if (_data is not MeetingBtnData d) return;
+        data = d;
+        CancelTimer();
+        Show(btnNormalImg, true);
+        Show(btnPressImg, false);
+        _coolDownRuns = d.remainTime > 0;
+        if (_coolDownRuns)
+        {
+            ShowCoolDown(d.remainTime);
+            Show(remainTimeTxt, true);
+            Show(pressCountDesTxt, false);
+            UpdateRemainTimeTxt(d.remainTime);
+        }
+        else
+        {
+            pressCountDesTxt?.SetText(RemainCountTextId, d.remainCount);
+            Show(pressCountDesTxt, true);
+            Show(remainTimeTxt, false);
+        }
+        Show(desTipBg, true);
+        ApplyButtonState(MeetingBtnMgr.Instance.sabotageOngoing);
+    }
+
+    void ShowCoolDown(double seconds)
+    {
+        var whole = (int)seconds;
+        remainTimeTxt?.SetText(CoolDownTextId, whole / 60, whole % 60);
+    }
+
+    /// <summary>Counts the cool-down down once a second from its value at the opening.</summary>
+    void UpdateRemainTimeTxt(double startSeconds)
+    {
+        disposable = Timer.LoopAction(1f, tick =>
+        {
+            if (data == null)
+            {
+                CancelTimer();
+                return;
+            }
+            var left = Math.Max(startSeconds - (tick + 1), 0);
+            ShowCoolDown(left);
+            if (left > 0) return;
+            CancelTimer();
+            _coolDownRuns = false;
+            Show(pressCountDesTxt, true);
+            Show(remainTimeTxt, false);
+            ApplyButtonState(MeetingBtnMgr.Instance.sabotageOngoing);
+        });
+    }
+
+    void OnMeetingBtnClick()
+    {
+        if (!_canPress || data == null || data.remainCount <= 0) return;
+        Show(btnNormalImg, false);
+        Show(btnPressImg, true);
+        EventManager.Invoke(GameEvent.OnPressMeetingBtn);
+    }
+
+    public void OnUrgentStateChanged(bool ongoing)
+    {
+        MeetingBtnMgr.Instance.sabotageOngoing = ongoing;
+        if (data != null && isActive()) ApplyButtonState(ongoing);
+    }
+
+    void ApplyButtonState(bool sabotage)
+    {
+        var count = data?.remainCount ?? 0;
+        if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns ? DisabledSprite : ReadySprite);
+        if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage ? TipDisabledSprite : TipEnabledSprite);
+        if (sabotage) pressCountDesTxt?.SetText(SabotageTextId);
+        else pressCountDesTxt?.SetText(RemainCountTextId, count);
+        _canPress = !sabotage && !_coolDownRuns && count >= 1;
+    }
+
+    public override void Hide()
+    {
+        CancelTimer();
+        data = null;
+        base.Hide();
+    }
+
+    public void DelayHide(float delay)
+    {
+        CancelTimer();
+        disposable = Timer.DelayAction(delay, () =>
+        {
+            disposable = null;
+            Hide();
+        });
+    }
+
+    void CancelTimer()
+    {
+        Timer.Cancel(disposable);
+        disposable = null;
+    }
+
+    static void Show(Component? c, bool on)
+    {
+        if (c != null) c.SceneObject.SetActive(on);
+    }
+}

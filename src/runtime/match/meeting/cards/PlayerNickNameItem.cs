@@ -1,0 +1,75 @@
+using System.Globalization;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Scripting;
+using Glimvex.UI;
+using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>The name under a posed avatar: seat badge, nickname (red for the impostor side when allowed) and role.</summary>
+public class PlayerNickNameItem : CellBase
+{
+    static readonly Color Red = new(1, 0, 0, 1);
+
+    public MyText? playerNickNameTxt;
+    public Image? playerNumImg;
+    Image? roleIcon;
+    MyText? roleTypeName;
+
+    protected override void OnCreate()
+    {
+        playerNickNameTxt = Find<MyText>("playerNickNameTxt");
+        playerNumImg = Find<Image>("playerNumImg");
+        roleIcon = Find<Image>("roleIcon");
+        roleTypeName = Find<MyText>("roleTypeName");
+    }
+
+    public void Refresh(PlayerInfoData? data, Role role, bool isGameOverPanel)
+    {
+        if (playerNumImg != null) playerNumImg.SceneObject.SetActive(false);
+        if (playerNickNameTxt != null) playerNickNameTxt.Content = "";
+        if (data == null) return;
+        RefreshLuaComponentChild(data.playerNum);
+        var red = RoomMgr.IsGuardianCamp(role) && (isGameOverPanel || RoomMgr.IsGuardianCamp(MyPlayerInfoMgr.Instance.GetRole()));
+        if (playerNickNameTxt != null)
+        {
+            EmojiInputer.Instance.SetTextThatHasEmoji(playerNickNameTxt, data.nickName, -1);
+            playerNickNameTxt.Color = red ? Red : Color.White;
+        }
+        if (playerNumImg != null)
+        {
+            playerNumImg.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(data.playerNum.ToString(CultureInfo.InvariantCulture));
+            playerNumImg.SceneObject.SetActive(true);
+        }
+        ShowRoleInfo(data.role);
+    }
+
+    public void ShowRoleInfo(Role role)
+    {
+        if (roleIcon != null)
+        {
+            if (role == Role.None)
+            {
+                roleIcon.SceneObject.SetActive(false);
+                return;
+            }
+            roleIcon.SceneObject.SetActive(true);
+            var sprite = RoomMgr.IsGuardianCamp(role) ? "good_skill_bg1" : RoomMgr.IsHunterCamp(role) ? "good_skill_bg" : "skillnamebg_" + role.ToString().ToLowerInvariant();
+            roleIcon.Sprite = SpriteUtil.GetSpriteByPath("Sprite/IdentityInfo/" + sprite);
+        }
+        roleTypeName?.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+    }
+
+    public void RefreshLuaComponentChild(int playerNum)
+    {
+        foreach (var lua in SceneObject.GetComponentsInChildren<LuaComponent>(true)) lua.CallLua("doRefresh", playerNum);
+    }
+
+    public void SetCurrTriggerName(string triggerName, int playerNum, int index)
+    {
+        foreach (var lua in SceneObject.GetComponentsInChildren<LuaComponent>(true)) lua.CallLua("setCurrTriggerName", triggerName, playerNum, index);
+    }
+}

@@ -1,0 +1,258 @@
+using System.Globalization;
+using Glimvex.Core;
+using Glimvex.Net;
+using Glimvex.Scripting;
+using Glimvex.UI;
+using ZN.UI;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// The meeting controller: follows the server's meeting stages, keeps <see cref="DiscussMgr"/> current, sends the
+/// player's votes, opens and drives the meeting pages and opens the banner pages that the banner queue asks for.
+/// </summary>
+public sealed class DiscussCtrl : IUICtrl
+{
+    public const string ControllerName = "DiscussCtrl";
+
+    /// <summary>An arrest banner waits this long when the killed banner is still up.</summary>
+    const float ArrestBannerDelaySeconds = 3.2f;
+
+    readonly DiscussMgr _mgr;
+    readonly DiscussFangZhu _fangZhu;
+    Timer? disposable;
+
+    public DiscussCtrl()
+    {
+        _fangZhu = new DiscussFangZhu();
+        _mgr = DiscussMgr.Instance;
+        InitListener();
+    }
+
+    public static void Register() => UICtrl.Register(ControllerName, static () => new DiscussCtrl());
+
+    public DiscussFangZhu FangZhu => _fangZhu;
+
+    void InitListener()
+    {
+        EventManager.AddListener(GameEvent.ShowDiscussPanel, ShowDiscussPanel);
+        EventManager.AddListener<DiscussState>(GameEvent.OnDiscussStateChange, OnDiscussStateChange);
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, OnVotingSelectPlayer);
+        EventManager.AddListener<int>(GameEvent.OnVotePlayer, OnVotePlayer);
+        EventManager.AddListener(GameEvent.OnSkipVote, OnSkipVote);
+        EventManager.AddListener<int, int>(GameEvent.OnExchangeVote, OnExchangeVote);
+        EventManager.AddListener(GameEvent.ShowVoteResultPanel, OnShowVoteResultPanel);
+        EventManager.AddListener(GameEvent.OnDiscussStateOver, OnDiscussStateOver);
+        EventManager.AddListener(MeetingEvent.BeEliminatedRespMsg, OnBeEliminatedRespMsg);
+        EventManager.AddListener<List<int>?, List<int>?>(MeetingEvent.VoteResultRespMsg, OnVoteResultRespMsg);
+        EventManager.AddListener<int>(MeetingEvent.PlayerSpeakRespMsg, OnPlayerSpeakRespMsg);
+        EventManager.AddListener<int>(GameEvent.ShowPressMeetBtnPanel, OnShowPressMeetBtnPanel);
+        EventManager.AddListener<int>(GameEvent.ShowDeadBodyReportPanel, OnShowDeadBodyReportPanel);
+        EventManager.AddListener<int>(GameEvent.ShowBeKilledPanel, OnShowBeKilledPanel);
+        EventManager.AddListener(GameEvent.ShowBombKillPanel, OnShowBombKillPanel);
+        EventManager.AddListener(MeetingEvent.UpdateDiscussPanelItem, OnUpdateDiscussPanelItem);
+        EventManager.AddListener<int>(GameEvent.OnPlayerLeave, OnPlayerLeave);
+        EventManager.AddListener<int>(GameEvent.ShowArrestPolicePanel, ShowArrestPolicePanel);
+    }
+
+    void RemoveListener()
+    {
+        EventManager.RemoveListener(GameEvent.ShowDiscussPanel, ShowDiscussPanel);
+        EventManager.RemoveListener<DiscussState>(GameEvent.OnDiscussStateChange, OnDiscussStateChange);
+        EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, OnVotingSelectPlayer);
+        EventManager.RemoveListener<int>(GameEvent.OnVotePlayer, OnVotePlayer);
+        EventManager.RemoveListener(GameEvent.OnSkipVote, OnSkipVote);
+        EventManager.RemoveListener<int, int>(GameEvent.OnExchangeVote, OnExchangeVote);
+        EventManager.RemoveListener(GameEvent.ShowVoteResultPanel, OnShowVoteResultPanel);
+        EventManager.RemoveListener(GameEvent.OnDiscussStateOver, OnDiscussStateOver);
+        EventManager.RemoveListener(MeetingEvent.BeEliminatedRespMsg, OnBeEliminatedRespMsg);
+        EventManager.RemoveListener<List<int>?, List<int>?>(MeetingEvent.VoteResultRespMsg, OnVoteResultRespMsg);
+        EventManager.RemoveListener<int>(MeetingEvent.PlayerSpeakRespMsg, OnPlayerSpeakRespMsg);
+        EventManager.RemoveListener<int>(GameEvent.ShowPressMeetBtnPanel, OnShowPressMeetBtnPanel);
+        EventManager.RemoveListener<int>(GameEvent.ShowDeadBodyReportPanel, OnShowDeadBodyReportPanel);
+        EventManager.RemoveListener<int>(GameEvent.ShowBeKilledPanel, OnShowBeKilledPanel);
+        EventManager.RemoveListener(GameEvent.ShowBombKillPanel, OnShowBombKillPanel);
+        EventManager.RemoveListener(MeetingEvent.UpdateDiscussPanelItem, OnUpdateDiscussPanelItem);
+        EventManager.RemoveListener<int>(GameEvent.OnPlayerLeave, OnPlayerLeave);
+        EventManager.RemoveListener<int>(GameEvent.ShowArrestPolicePanel, ShowArrestPolicePanel);
+    }
+
+    /// <summary>The map scene or waiting room was left: the show is cleared and the meeting store reset.</summary>
+    public void Reset()
+    {
+        _fangZhu.Clear();
+        // A pending arrest banner belongs to the match that was left.
+        CancelArrestBanner();
+        _mgr.OnCloseGame();
+    }
+
+    public void OnCloseGame()
+    {
+        Reset();
+        RemoveListener();
+    }
+
+    public void StopFangZun()
+    {
+        _fangZhu.Stop();
+        EventManager.Invoke(GameEvent.OnDiscussStateOver);
+    }
+
+    static DiscussPanel? ShownDiscussPanel()
+    {
+        var page = TTUIPage.GetPage<DiscussPanel>();
+        return page != null && page.isActive() ? page : null;
+    }
+
+    static string Seat(int playerNum) => playerNum.ToString(CultureInfo.InvariantCulture);
+
+    void ShowDiscussPanel()
+    {
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        TTUIPage.ShowPage<DiscussPanel>(RoomMgr.Instance.GetMyRoomData(), -1);
+        OnDiscussStateChange(DiscussState.PlayerSpeak);
+        if (RoomMgr.Instance.GetMyRoomData() != null) OnPlayerSpeakRespMsg(_mgr.GetReporterPlayerNum());
+    }
+
+    void OnDiscussStateChange(DiscussState state)
+    {
+        _mgr.SetDiscussState(state);
+        if (MeetingRules.WordMeetingOn) FireScript(GameEvent.OnDiscussStateChange, state);
+        // TODO: MiniMapPanel.UpdateDiscussState(state) while the mini map page is shown, once the map pages exist.
+        var panel = ShownDiscussPanel();
+        if (panel != null)
+        {
+            panel.UpdateDiscussState(state);
+        }
+        else
+        {
+            TTUIPage.ShowPage<DiscussPanel>(RoomMgr.Instance.GetMyRoomData(), -1);
+            TTUIPage.GetPage<DiscussPanel>()?.UpdateDiscussState(state);
+            TTUIPage.ClosePage<PressMeetingBtnPanel>();
+        }
+        var seats = RoomMgr.Instance.GetAllPlayerInfoData();
+        if (seats == null) return;
+        var keepVotes = state == DiscussState.Voting || _mgr.IsCanVotInFreeDiss();
+        foreach (var seat in seats)
+        {
+            seat.SetIsSpeaking(false);
+            if (!keepVotes) seat.SetIsVoted(false);
+        }
+    }
+
+    static void FireScript(string name, object value)
+    {
+        if (LuaManager.isIns()) LuaManager.Instance.FireLuaEvent(name, value);
+    }
+
+    void OnVotingSelectPlayer(int playerNum) => _mgr.ChangeSelectedPlayerNum(playerNum);
+
+    void OnVotePlayer(int playerNum)
+    {
+        _mgr.SetMyIsVoted(true);
+        _mgr.SetMyVotePlayerNum(playerNum);
+        NetworkManager.Instance.RequestVote(GameStateManager.Instance.GetPlayerNum(), playerNum);
+    }
+
+    void OnSkipVote()
+    {
+        if (_mgr.GetMyIsVoted().Value) return;
+        OnVotePlayer(-1);
+        _mgr.ChangeSelectedPlayerNum(0);
+    }
+
+    static void OnExchangeVote(int first, int second) =>
+        NetworkManager.Instance.RequestExchangeVotes(GameStateManager.Instance.GetPlayerNum(), first, second);
+
+    void OnShowVoteResultPanel()
+    {
+        var data = _mgr.GetDiscussData();
+        var ejected = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(data.beEjectedPlayerNum);
+        _mgr.SetEjectedPlayerInfo(ejected);
+        if (ejected == null) _mgr.SetNobodyEjectedReason(data.voteResults);
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(_mgr.GetVoteResultDisplayData(), -1);
+    }
+
+    void OnDiscussStateOver()
+    {
+        ShownDiscussPanel()?.Hide();
+        _mgr.ResetDiscussStateData();
+    }
+
+    static void OnBeEliminatedRespMsg()
+    {
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        MatchPages.Show(BannerPages.Eliminated);
+    }
+
+    void OnVoteResultRespMsg(List<int>? votes, List<int>? traded)
+    {
+        _mgr.ChangeSelectedPlayerNum(0);
+        if (votes == null || votes.Count == 0) votes = _mgr.GetSinglePlayVoteResult();
+        _mgr.UpdateVoteResults(votes, traded);
+        ShownDiscussPanel()?.ShowVoteResult(_mgr.GetDiscussData());
+    }
+
+    void OnPlayerSpeakRespMsg(int playerNum)
+    {
+        if (MeetingRules.WordMeetingOn) FireScript(MeetingEvent.PlayerSpeakRespMsg, playerNum);
+        var seat = _mgr.OnSpeakPlayerSwitch(playerNum);
+        if (seat != null) ShownDiscussPanel()?.OnSpeakPlayerSwitch(playerNum, seat);
+    }
+
+    static void OnShowPressMeetBtnPanel(int playerNum)
+    {
+        MatchPages.Close(BannerPages.BeKilled);
+        if (MatchPages.IsActive(BannerPages.DeadBodyReport)) return;
+        TTUIPage.ShowPage<PressMeetingBtnPanel>(Seat(playerNum), -1);
+    }
+
+    void OnShowDeadBodyReportPanel(int playerNum)
+    {
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        MatchPages.Close(BannerPages.BeKilled);
+        MatchPages.Close(BannerPages.FixAntenna);
+        _mgr.SetDeadBodyReportPlayerNum(playerNum);
+        MatchPages.Show(BannerPages.DeadBodyReport, Seat(playerNum));
+        TTUIPage.ClosePage<PressMeetingBtnPanel>();
+    }
+
+    static void OnShowBeKilledPanel(int killer)
+    {
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        MatchPages.Show(BannerPages.BeKilled, Seat(killer));
+    }
+
+    static void OnShowBombKillPanel()
+    {
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        MatchPages.Show(BannerPages.BeBombKilled);
+    }
+
+    void ShowArrestPolicePanel(int police)
+    {
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        if (!MatchPages.IsActive(BannerPages.BeKilled))
+        {
+            MatchPages.Show(BannerPages.ArrestPolice, Seat(police));
+            return;
+        }
+        CancelArrestBanner();
+        disposable = Timer.DelayAction(ArrestBannerDelaySeconds, () =>
+        {
+            disposable = null;
+            MatchPages.Show(BannerPages.ArrestPolice, Seat(police));
+        });
+    }
+
+    void CancelArrestBanner()
+    {
+        Timer.Cancel(disposable);
+        disposable = null;
+    }
+
+    static void OnUpdateDiscussPanelItem() => ShownDiscussPanel()?.UpdateTrumpetImg();
+
+    static void OnPlayerLeave(int playerNum) => ShownDiscussPanel()?.UpdateLeaveIcon();
+}

@@ -1,0 +1,42 @@
+using Glimvex.App;
+using Glimvex.Core;
+using Glimvex.UI;
+using GameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Match;
+
+/// <summary>The match facts that the meeting screens test again and again: game property, room rules, the local seat.</summary>
+public static class MeetingRules
+{
+    public static GameProperty Property => GameManager.isIns() ? GameManager.Instance.gameModeInfo.gameProperty : 0;
+
+    public static bool IsSimpleWord => Property == GameProperty.SimpleWord;
+
+    public static bool IsRuvazOroz => Property == GameProperty.RuvazOroz;
+
+    public static bool IsHolySix => Property == GameProperty.HolySix;
+
+    /// <summary>A room rule's value; a missing rule counts as 0.</summary>
+    public static float Rule(RoomPropType type) => RoomMgr.Instance.GetRoomPropDataByType(type)?.propValue ?? 0f;
+
+    public static bool HasRule(RoomPropType type) => RoomMgr.Instance.GetRoomPropDataByType(type) != null;
+
+    public static bool ShowRole => Rule(RoomPropType.IsShowRole) > 0;
+
+    public static bool DuckHead => IsRuvazOroz && HasRule(RoomPropType.RuvazOrozKillShowDuckHead) && Rule(RoomPropType.RuvazOrozKillShowDuckHead) == 1f;
+
+    public static PlayerInfoData Me => MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+
+    /// <summary>The local user's own seat record in the room, or null before the room names it and for a spectator.</summary>
+    public static PlayerInfoData? MySeat => RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
+
+    public static int MySeatNum => GameStateManager.Instance.GetPlayerNum();
+
+    public static bool IsWatching => RoomMgr.Instance.IsPMylayerInWatchingMode();
+
+    public static bool IsArabic => LanguageManager.GetLanguageName() == "ar";
+
+    public static bool IsOverSea => EnvironmentManager.Instance.GetIsBuildOverSea();
+
+    public static bool WordMeetingOn => GameFeatureManager.Instance.Has(GameConst.FeatureMettingWordMsg);
+}

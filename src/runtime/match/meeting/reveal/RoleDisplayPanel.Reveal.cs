@@ -1,0 +1,243 @@
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Core;
+using Glimvex.Engine;
+using R3;
+using ZN.UI;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+public partial class RoleDisplayPanel
+{
+    const float BackgroundFadeSeconds = 0.7f;
+    const float RollBackSeconds = 0.3f;
+    const float RollScale = 1.15f;
+    const float DescriptionMoveSeconds = 0.3f;
+    const float DescriptionHoldSeconds = 2f;
+    const float BlackInLeadSeconds = 0.5f;
+    const float RuvazOrozHideSeconds = 3f;
+    static readonly Color GreyClear = new(0.3f, 0.3f, 0.3f, 0);
+
+    void FadeOutBlack()
+    {
+        displayAnimDis?.Dispose();
+        var elapsed = 0f;
+        displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(_ =>
+        {
+            elapsed += Time.DeltaTime;
+            SetBlack(blackBgClr.A - Time.DeltaTime);
+            if (elapsed < _showTime) return;
+            displayAnimDis?.Dispose();
+            displayAnimDis = null;
+        });
+    }
+
+    void StartFlashing()
+    {
+        _flashTotalTime = 3;
+        var flashes = (int)MathF.Round(_flashTotalTime / _flashInterval);
+        Show(youAreCrewmateBg, true);
+        Show(youAreImposterBg, false);
+        var match = NetWorkDataManager.Instance;
+        if (match.choosedRole)
+        {
+            match.choosedRole = false;
+            DoDisplayRoleAnim();
+            return;
+        }
+        var modulus = MeetingRules.IsRuvazOroz ? 22 : MeetingRules.IsHolySix ? 3 : 2;
+        Timer.Cancel(bgFlashAnimDis);
+        bgFlashAnimDis = Timer.LoopAction(_flashInterval, count =>
+        {
+            SelectImg((Role)((count % modulus) + 1));
+            if (count + 1 < flashes) return;
+            Timer.Cancel(bgFlashAnimDis);
+            bgFlashAnimDis = null;
+            DoDisplayRoleAnim();
+        });
+    }
+
+    /// <summary>The picture of a role's side (or of the role itself for the third camp) and its name; none leaves both.</summary>
+    public void SelectImg(Role role)
+    {
+        var key = RoomMgr.IsHunterCamp(role) ? Role.Crewmate : RoomMgr.IsGuardianCamp(role) ? Role.Imposter : role;
+        if (!roleTypeImages.TryGetValue(key, out var picture)) return;
+        foreach (var p in roleTypeImages.Values) p.SetActive(false);
+        roleTyeNameTxt?.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+        picture.SetActive(true);
+        if (roleRandomGameObj != null) roleRandomGameObj.Transform.LocalScale = new Vector3(RollScale);
+    }
+
+    void DoDisplayRoleAnim()
+    {
+        if (currentDisplayRole == null) return;
+        var role = currentDisplayRole.role;
+        var imposter = role == Role.Imposter;
+        SelectImg(role);
+        SetAlpha(youAreCrewmateBgImg, 0);
+        SetAlpha(youAreImposterBgImg, 0);
+        Show(youAreImposterBg, imposter);
+        Show(youAreCrewmateBg, !imposter);
+        _sequence?.Kill();
+        var shown = imposter ? youAreImposterBgImg : youAreCrewmateBgImg;
+        _sequence = Sequence.Create();
+        if (shown != null) _sequence.Append(shown.TweenAlpha(1, BackgroundFadeSeconds));
+        if (roleRandomGameObj != null) _sequence.Join(roleRandomGameObj.Transform.TweenScale(1f, RollBackSeconds));
+        if (imposter) ShowFellowImposters();
+        PoseAt(0)?.SetPose(imposter ? Role.Imposter : Role.Crewmate, 1, PoseType.Display, true, null);
+        StartStep(_displayTime, () =>
+        {
+            if (MeetingRules.IsRuvazOroz)
+            {
+                _hideTime = RuvazOrozHideSeconds;
+                ShowRoleDescription();
+            }
+            else if (MeetingRules.IsHolySix)
+            {
+                ShowRoleDescription();
+            }
+            else
+            {
+                StartClosing();
+            }
+        });
+    }
+
+    PoseAnimator? PoseAt(int position) => position < _poseAnimators.Count ? _poseAnimators[position] : null;
+
+    void ShowFellowImposters()
+    {
+        var me = MeetingRules.MySeatNum;
+        for (var i = 0; i < _placedSeats.Count; i++)
+        {
+            var seat = _placedSeats[i];
+            if (seat.role != Role.Imposter || seat.playerNum == me || seat == currentDisplayRole) continue;
+            PoseAt(i)?.SetPose(Role.Imposter, 2, PoseType.Display, true, null);
+        }
+        foreach (var seat in _placedSeats)
+            if (_items.TryGetValue(seat.playerNum, out var cell)) cell.Refresh(seat, seat.role, false);
+    }
+
+    void ShowRoleDescription()
+    {
+        if (currentDisplayRole == null) return;
+        var role = currentDisplayRole.role;
+        if (roleRandomGameObj != null) roleRandomGameObj.SetActive(false);
+        if (roleDescGameObj != null) roleDescGameObj.SetActive(true);
+        if (grayBg != null)
+        {
+            grayBg.Color = GreyClear;
+            grayBg.SceneObject.SetActive(true);
+        }
+        Show(playerNickNameContent_Crew, false);
+        Show(playerNickNameContent_Imp, false);
+        for (var i = 1; i < _poseAnimators.Count; i++)
+            if (_poseAnimators[i] is { } other) other.SceneObject.SetActive(false);
+        var data = GameDataManager.Instance;
+        roleDescTypeNameTxt?.SetText(data.GetRoleTypeName(role));
+        roleDescTxt?.SetText(data.GetGetRoleTypeDescText(role));
+        roleCampTxt?.SetText(data.GetCampTypeTxt(role));
+        if (DescriptionArt(role) is var (icon, background))
+        {
+            if (roleIconImg != null) roleIconImg.Sprite = Utils.SpriteUtil.GetSpriteByPath("Sprite/RoleDisplay/" + icon);
+            if (roleDescBg != null) roleDescBg.Sprite = Utils.SpriteUtil.GetSpriteByPath("Sprite/RoleDisplay/" + background);
+        }
+        PoseAt(0)?.SetPose(Role.Crewmate, 1, PoseType.Idle, true, null);
+        _sequence?.Kill();
+        _sequence = Sequence.Create();
+        var main = Camera.Main;
+        if (main != null)
+        {
+            _sequence.Append(main.Transform.TweenLocalPosition(_targetPos, DescriptionMoveSeconds).SetEase(Ease.OutQuad));
+            if (grayBg != null) _sequence.Join(grayBg.TweenAlpha(1, DescriptionMoveSeconds).SetEase(Ease.Linear));
+            _sequence.Append(main.Transform.TweenLocalPosition(_targetPos, DescriptionHoldSeconds).SetEase(Ease.Linear));
+        }
+        else
+        {
+            _sequence.AppendInterval(DescriptionMoveSeconds + DescriptionHoldSeconds);
+        }
+        _sequence.OnComplete(StartClosing);
+    }
+
+    static (string Icon, string Background)? DescriptionArt(Role role)
+    {
+        if (RoomMgr.IsHunterCamp(role)) return ("roleicon1", "good_bg");
+        if (RoomMgr.IsGuardianCamp(role)) return ("roleicon2", "wolf_bg");
+        return role switch
+        {
+            Role.Joker => ("roleicon6", "newjoker_bg"),
+            Role.LoneWolf => ("roleicon10", "longWolf_bg"),
+            Role.Gravedigger => ("roleicon11", "gravedigger_bg"),
+            Role.Hypnotist => ("roleicon12", "hypnotist_bg"),
+            Role.Vampire => ("roleicon13", "vampire_bg"),
+            _ => null,
+        };
+    }
+
+    void StartClosing()
+    {
+        _timer = 0;
+        displayAnimDis?.Dispose();
+        displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(_ =>
+        {
+            _timer += Time.DeltaTime;
+            if (_hideTime - _timer < BlackInLeadSeconds) SetBlack(blackBgClr.A + 2 * Time.DeltaTime);
+            if (_timer >= _hideTime) Hide();
+        });
+    }
+
+    public void DelayHide(float delay) => StartStep(delay, Hide);
+
+    public static void SetMatAlpha(List<SkinnedMeshRenderer>? renderers, float alpha)
+    {
+        if (renderers == null) return;
+        foreach (var r in renderers) r.Enabled = alpha == 1;
+    }
+
+    public override void Hide()
+    {
+        foreach (var pose in _poseAnimators)
+        {
+            if (pose == null) continue;
+            if (MeetingRules.DuckHead) pose.Transform.LocalScale = Vector3.One;
+            pose.RestoreSkin();
+        }
+        ReleaseTexture();
+        EndSubscriptions();
+        StopListeningForJoins();
+        base.Hide();
+        var camera = SceneObject.Find(CameraName)?.GetComponent<Camera>();
+        if (camera != null) camera.BackgroundColor = new Color(0, 0, 0, 0);
+        EventManager.Invoke(GameEvent.ShowRoleCard);
+        if (SceneUtil.isIns()) SceneUtil.Instance.LoadNextScene();
+    }
+
+    void EndSubscriptions()
+    {
+        Timer.Cancel(disposable);
+        Timer.Cancel(bgFlashAnimDis);
+        Timer.Cancel(audioDis);
+        disposable = bgFlashAnimDis = audioDis = null;
+        displayAnimDis?.Dispose();
+        displayAnimDis = null;
+        _sequence?.Kill();
+        _sequence = null;
+        StopCreateRoutine();
+    }
+
+    public override void UIOnDestroy()
+    {
+        ReleaseTexture();
+        EndSubscriptions();
+        StopListeningForJoins();
+        base.UIOnDestroy();
+    }
+
+    static void SetAlpha(Graphic? g, float alpha)
+    {
+        if (g == null) return;
+        var c = g.Color;
+        g.Color = new Color(c.R, c.G, c.B, alpha);
+    }
+}
