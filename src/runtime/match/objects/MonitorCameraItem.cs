@@ -133,11 +133,12 @@ public class MonitorCameraItem : Behaviour
         if (monitorAnimator != null) monitorAnimator.Play(IdleState);
     }
 
-    /// <summary>The view camera films into the render texture of its index; an index without one leaves it as it was.</summary>
+    /// <summary>The view camera films into the render texture of its index, the shared one when the template has none there.</summary>
     public void SetCameraRenderTexture(int index)
     {
-        if (camera == null || index < 0 || index >= renderTextures.Length) return;
-        camera.TargetTexture = renderTextures[index];
+        if (camera == null || index < 0) return;
+        var texture = index < renderTextures.Length ? renderTextures[index] : null;
+        camera.TargetTexture = texture == null ? MonitorCameraTextures.Placed(index) : texture;
     }
 
     public void SetColliderEnabled(bool enabled)
