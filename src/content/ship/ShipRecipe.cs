@@ -32,6 +32,12 @@ public sealed class ShipRecipe : BundleRecipe
         sea.EnableKeyword("_FLAT");
         sea.EnableKeyword("_VERTEX_COLOR");
 
+        var items = new Material(BuiltinShaders.Outlined) { Name = "ItemPaint" };
+        items.EnableKeyword("_VERTEX_COLOR");
+        context.Place(bundle, ShipPrefabs.TunnelPath, ShipPrefabs.Tunnel(lit, items));
+        context.Place(bundle, ShipPrefabs.PlacedCameraPath, ShipPrefabs.PlacedCamera(lit));
+        context.Place(bundle, ShipPrefabs.FixedCamerasPath, ShipPrefabs.FixedCameras());
+
         var grid = new ShipGrid();
         var ship = ShipScene.Build(grid, lit, sea);
         ship.Add(FogScene.Manager());

@@ -16,6 +16,15 @@ public static class ShipScene
     public const float WallHeight = 1.2f;
     public const float WallColliderHeight = 3f;
     public const string WallLayer = "Wall";
+
+    /// <summary>The liner's walls stop the fog of war as well as the players.</summary>
+    public const string ShipWallLayer = MapLayers.FogOfWarWall;
+    public const string MonitoringNode = "MonitoringNode";
+    public const string DoorsNode = "Doors";
+
+    /// <summary>A door leaf's model rests this far below the deck while open, hidden under the floor, and rises to the deck to close.</summary>
+    public const float LeafOpenedY = -1.3f;
+    public const float LeafClosedY = 0;
     public const string ItemPosition = "itemPosition";
     public const string LightNode = "DirLight";
     public const string PoolWaterNode = "waterEffect";
@@ -28,10 +37,12 @@ public static class ShipScene
 
     public static List<SceneObject> Build(ShipGrid grid, Material lit, Material sea)
     {
+        MapLayers.Ensure();
         var spawn = ShipPlan.Spawns[0];
         var rooms = Rooms(lit);
-        var facilities = Items("Facilities", lit, Facilities());
-        var tasks = Items(TasksNode, lit, Tasks());
+        var items = ItemPaint(lit);
+        var facilities = Items("Facilities", items, Facilities());
+        var tasks = Items(TasksNode, items, Tasks());
         var spawns = BornPoints(SpawnPointsNode, ShipPlan.Spawns);
         var character = Template(CharacterTemplateNode);
         var corpse = Template(CorpseTemplateNode);
@@ -43,12 +54,13 @@ public static class ShipScene
             rooms,
             Solid("Corridors", CorridorMesh(), lit),
             Walls(grid, lit),
-            Doors(grid, lit),
-            Items("Vents", lit, Vents()),
+            Doors(grid, lit, rooms),
+            LinkVents(Items("Vents", items, Vents())),
             Items("SecurityCameras", lit, Cameras()),
+            new SceneObject(MonitoringNode),
             facilities,
             tasks,
-            Items("Stations", lit, Stations()),
+            Items("Stations", items, Stations()),
             spawns,
             character,
             corpse,
@@ -257,7 +269,7 @@ public static class ShipScene
             m.Box(new Vector3(c.X, WallHeight + 0.04f, c.Y), cap, Palette.TeakDark, Palette.Teak);
         }
         var root = Solid("Walls", m.Build("Walls"), lit);
-        var layer = LayerMask.NameToLayer(WallLayer);
+        var layer = LayerMask.NameToLayer(ShipWallLayer);
         root.Layer = layer;
         var floor = new SceneObject("Floor");
         floor.Transform.SetParent(root.Transform, false);
@@ -276,47 +288,94 @@ public static class ShipScene
     }
 
     /// <summary>
-    /// "Doors" holds a "DoorRoom_n" per closable room with a "Door_k" per doorway; each door has a collider the size
-    /// of its gap (off while open) and a "Leaf" drawn slid into the wall, for the door rooms start open.
+    /// "Doors" carries the map's <see cref="DoorsManager"/> and holds a "DoorRoom_n" per closable room n with a
+    /// "Door_k" leaf per doorway. A leaf's collider, on the "Door" layer, fills its gap; it is on in the scene so
+    /// that the fog's survey finds the tiles it covers, and the leaf switches it off on its first frame, because the
+    /// door rooms start open. Its first child "Leaf" is the model, resting under the deck while open.
     /// </summary>
-    static SceneObject Doors(ShipGrid grid, Material lit)
+    static SceneObject Doors(ShipGrid grid, Material lit, SceneObject rooms)
     {
-        var root = new SceneObject("Doors");
-        var rooms = new SortedDictionary<int, SceneObject>();
+        var root = new SceneObject(DoorsNode);
+        var groups = new SortedDictionary<int, (SceneObject Group, List<SceneObject> Leaves)>();
         foreach (var d in ShipPlan.Doorways)
         {
             if (!d.HasDoor) continue;
-            if (!rooms.TryGetValue(d.DoorRoomId, out var group))
+            if (!groups.TryGetValue(d.DoorRoomId, out var entry))
             {
-                group = new SceneObject($"DoorRoom_{d.DoorRoomId}");
+                var group = new SceneObject($"DoorRoom_{d.DoorRoomId}");
                 group.Transform.SetParent(root.Transform, false);
-                rooms[d.DoorRoomId] = group;
+                entry = (group, []);
+                groups[d.DoorRoomId] = entry;
             }
-            var alongX = IsAlongX(grid, d);
-            var door = new SceneObject($"Door_{d.DoorId}") { Layer = LayerMask.NameToLayer(WallLayer) };
-            door.Transform.SetParent(group.Transform, false);
-            door.Transform.Position = new Vector3(d.X, 0, d.Z);
-            door.Transform.Rotation = Rotation3.Euler(0, alongX ? 0 : 90, 0);
-            var gap = door.AddComponent<BoxCollider>();
-            gap.Center = new Vector3(0, WallColliderHeight / 2, 0);
-            gap.Size = new Vector3(d.Width, WallColliderHeight, ShipGrid.WallThickness);
-            gap.Enabled = false;
-            var frame = new MeshBuilder();
-            frame.Box(new Vector3(-d.Width / 2 - 0.05f, 0.65f, 0), new Vector3(0.12f, 1.3f, 0.4f), Palette.Brass);
-            frame.Box(new Vector3(d.Width / 2 + 0.05f, 0.65f, 0), new Vector3(0.12f, 1.3f, 0.4f), Palette.Brass);
-            frame.Box(new Vector3(0, 0.01f, 0), new Vector3(d.Width, 0.02f, 0.4f), Palette.Brass);
-            door.AddComponent<MeshFilter>().SharedMesh = frame.Build($"DoorFrame_{d.DoorId}");
-            door.AddComponent<MeshRenderer>().SharedMaterial = lit;
-            var leafMesh = new MeshBuilder();
-            leafMesh.Box(new Vector3(0, 0.6f, 0), new Vector3(d.Width, 1.2f, 0.12f), Palette.TeakDark, Palette.Teak);
-            leafMesh.Box(new Vector3(d.Width * 0.35f, 0.6f, 0), new Vector3(0.08f, 0.2f, 0.16f), Palette.Brass);
-            var leaf = new SceneObject("Leaf");
-            leaf.Transform.SetParent(door.Transform, false);
-            leaf.Transform.LocalPosition = new Vector3(d.Width * 0.9f, 0, 0.22f);
-            leaf.AddComponent<MeshFilter>().SharedMesh = leafMesh.Build($"DoorLeaf_{d.DoorId}");
-            leaf.AddComponent<MeshRenderer>().SharedMaterial = lit;
+            var leaf = Leaf(grid, d, lit);
+            leaf.Transform.SetParent(entry.Group.Transform, true);
+            entry.Leaves.Add(leaf);
         }
+        var infos = rooms.GetComponentsInChildren<RoomInfo>(true);
+        World.Current.BuildUncreated(() =>
+        {
+            var list = new List<DoorRoom>();
+            foreach (var (id, (group, leaves)) in groups)
+            {
+                var room = group.AddComponent<DoorRoom>();
+                room.DoorRoomID = id;
+                room.bindRoom = Array.Find(infos, i => i.roomId == id);
+                room.doorPos = leaves[0].Transform;
+                var doors = new List<DoorInstance>();
+                foreach (var leaf in leaves) doors.Add(DoorOf(grid, leaf));
+                room.doors = [.. doors];
+                list.Add(room);
+            }
+            root.AddComponent<DoorsManager>().DoorList = [.. list];
+        });
         return root;
+    }
+
+    static SceneObject Leaf(ShipGrid grid, Doorway d, Material lit)
+    {
+        var alongX = IsAlongX(grid, d);
+        var door = new SceneObject($"Door_{d.DoorId}") { Layer = MapLayers.DoorLayer };
+        door.Transform.Position = new Vector3(d.X, 0, d.Z);
+        door.Transform.Rotation = Rotation3.Euler(0, alongX ? 0 : 90, 0);
+        var gap = door.AddComponent<BoxCollider>();
+        gap.Center = new Vector3(0, WallColliderHeight / 2, 0);
+        gap.Size = new Vector3(d.Width, WallColliderHeight, ShipGrid.WallThickness);
+        var leafMesh = new MeshBuilder();
+        leafMesh.Box(new Vector3(0, 0.6f, 0), new Vector3(d.Width - 0.04f, 1.2f, 0.14f), Palette.TeakDark, Palette.Teak);
+        leafMesh.Box(new Vector3(0, 0.6f, 0), new Vector3(0.04f, 1.16f, 0.16f), Palette.Teak);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            leafMesh.Box(new Vector3(side * d.Width / 4, 0.85f, 0), new Vector3(d.Width / 2 - 0.3f, 0.35f, 0.16f), Palette.Teak);
+            leafMesh.Box(new Vector3(side * 0.12f, 0.6f, 0), new Vector3(0.06f, 0.22f, 0.2f), Palette.Brass);
+        }
+        leafMesh.Box(new Vector3(0, 1.22f, 0), new Vector3(d.Width, 0.05f, 0.18f), Palette.Brass);
+        var model = new SceneObject("Leaf");
+        model.Transform.SetParent(door.Transform, false);
+        model.Transform.LocalPosition = new Vector3(0, LeafOpenedY, 0);
+        model.AddComponent<MeshFilter>().SharedMesh = leafMesh.Build($"DoorLeaf_{d.DoorId}");
+        model.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        var frame = new MeshBuilder();
+        frame.Box(new Vector3(-d.Width / 2 - 0.05f, 0.65f, 0), new Vector3(0.12f, 1.3f, 0.4f), Palette.Brass);
+        frame.Box(new Vector3(d.Width / 2 + 0.05f, 0.65f, 0), new Vector3(0.12f, 1.3f, 0.4f), Palette.Brass);
+        frame.Box(new Vector3(0, 0.01f, 0), new Vector3(d.Width, 0.02f, 0.4f), Palette.Brass);
+        var frameObject = new SceneObject("Frame");
+        frameObject.Transform.SetParent(door.Transform, false);
+        frameObject.AddComponent<MeshFilter>().SharedMesh = frame.Build($"DoorFrame_{d.DoorId}");
+        frameObject.AddComponent<MeshRenderer>().SharedMaterial = lit;
+        return door;
+    }
+
+    static DoorInstance DoorOf(ShipGrid grid, SceneObject leaf)
+    {
+        var id = int.Parse(leaf.Name.AsSpan("Door_".Length), System.Globalization.CultureInfo.InvariantCulture);
+        var d = ShipPlan.Doorways.First(w => w.DoorId == id);
+        var door = leaf.AddComponent<DoorInstance>();
+        door.DoorID = id;
+        // A wall along x is crossed along z.
+        door.isUpDown = IsAlongX(grid, d);
+        door.OpenedY = LeafOpenedY;
+        door.ClosedY = LeafClosedY;
+        return door;
     }
 
     /// <summary>Whether a doorway sits in a wall running along x: the spaces either side of it differ across z.</summary>
@@ -335,11 +394,14 @@ public static class ShipScene
         Plain,
         Facility,
         Task,
+        Vent,
+        Report,
+        Monitoring,
     }
 
     static IEnumerable<Item> Vents()
     {
-        foreach (var v in ShipPlan.Vents) yield return new($"Vent_{v.Id}", "vent", Palette.Ink, v.X, v.Z, 0, 0);
+        foreach (var v in ShipPlan.Vents) yield return new($"Vent_{v.Id}", "vent", Palette.Ink, v.X, v.Z, 0, 0, ItemKind.Vent, v.Id);
     }
 
     static IEnumerable<Item> Cameras()
@@ -366,7 +428,7 @@ public static class ShipScene
     static IEnumerable<Item> Stations()
     {
         foreach (var s in ShipPlan.Stations)
-            yield return new(s.Kind, s.Kind == "ReportBtn" ? "bell" : "monitor", Palette.Crew, s.X, s.Z, s.Yaw, s.Reach);
+            yield return new(s.Kind, s.Kind == "ReportBtn" ? "bell" : "monitor", Palette.Crew, s.X, s.Z, s.Yaw, s.Reach, s.Kind == "ReportBtn" ? ItemKind.Report : ItemKind.Monitoring);
     }
 
     static SceneObject Items(string name, Material lit, IEnumerable<Item> items)
@@ -390,10 +452,55 @@ public static class ShipScene
             var stand = new SceneObject(ItemPosition);
             stand.Transform.SetParent(o.Transform, false);
             stand.Transform.LocalPosition = new Vector3(0, 0, it.Stand);
-            if (it.Kind == ItemKind.Facility) o.AddComponent<FacilityItem>().facilityId = it.Id;
-            else if (it.Kind == ItemKind.Task) o.AddComponent<TaskItem>();
+            if (it.Kind == ItemKind.Plain) continue;
+            o.Layer = MapLayers.OprationItemLayer;
+            World.Current.BuildUncreated(() => AddItem(o, it));
         }
         return root;
+    }
+
+    /// <summary>The item's component; it is created when the scene loads, so its box and outline are set up there.</summary>
+    static void AddItem(SceneObject o, Item it)
+    {
+        switch (it.Kind)
+        {
+            case ItemKind.Facility:
+                o.AddComponent<FacilityItem>().facilityId = it.Id;
+                break;
+            case ItemKind.Task:
+                o.AddComponent<TaskItem>().roomId = ShipPlan.Tasks.First(t => t.Id == it.Id).RoomId;
+                break;
+            case ItemKind.Vent:
+                o.AddComponent<VentItem>().ventId = it.Id;
+                break;
+            case ItemKind.Report:
+                o.AddComponent<ReportBtnItem>();
+                break;
+            case ItemKind.Monitoring:
+                o.AddComponent<MonitoringItem>();
+                break;
+        }
+    }
+
+    /// <summary>Each vent leads to the other vents of its network.</summary>
+    static SceneObject LinkVents(SceneObject root)
+    {
+        var vents = root.GetComponentsInChildren<VentItem>(true);
+        foreach (var vent in vents)
+        {
+            var network = ShipPlan.Vents.First(v => v.Id == vent.ventId).Network;
+            foreach (var other in vents)
+                if (other != vent && ShipPlan.Vents.First(v => v.Id == other.ventId).Network == network) vent.linkedVents.Add(other);
+        }
+        return root;
+    }
+
+    /// <summary>The paint of usable items: the ship's flat paint, with the outline and highlight they show when in reach.</summary>
+    static Material ItemPaint(Material lit)
+    {
+        var paint = new Material(BuiltinShaders.Outlined) { Name = "ItemPaint" };
+        if (lit.IsKeywordEnabled("_VERTEX_COLOR")) paint.EnableKeyword("_VERTEX_COLOR");
+        return paint;
     }
 
     /// <summary>

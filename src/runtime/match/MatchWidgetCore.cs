@@ -17,21 +17,11 @@ public sealed class MatchWidgetCore : IWidgetMatchCore
 
     public int GameProperty => (int)GameManager.Instance.gameModeInfo.gameProperty;
 
-    public bool CheckSabotagedFacilityCD()
-    {
-        // TODO: FacilitiesManager.CheckSabotagedFacilityCD once the map's facilities exist.
-        return false;
-    }
+    public bool CheckSabotagedFacilityCD() => FacilitiesManager.Instance.CheckSabotagedFacilityCD();
 
-    public bool IsSabotageOngoing() => FacilitiesManager.Instance.sabotage?.Ongoing ?? false;
+    public bool IsSabotageOngoing() => FacilitiesManager.Instance.IsSabotageOngoing();
 
-    public bool HasDoorClosed()
-    {
-        if (!DoorsManager.isIns()) return false;
-        foreach (var closed in DoorsManager.Instance.closedDoors.Values)
-            if (closed) return true;
-        return false;
-    }
+    public bool HasDoorClosed() => DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed();
 
     public void OnInitReady() => GameManager.Instance.OnInitReady();
 

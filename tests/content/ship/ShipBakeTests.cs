@@ -54,7 +54,7 @@ public sealed class ShipBakeTests : IDisposable
     {
         Load(ShipPlan.SceneName);
         var grid = new ShipGrid();
-        var wallLayer = LayerMask.NameToLayer("Wall");
+        var wallLayer = LayerMask.NameToLayer(ShipScene.ShipWallLayer);
         Assert.True(wallLayer >= 0);
 
         var walls = SceneObject.Find("Walls")!.Transform.Children.Where(c => c.Name.StartsWith("Wall_", StringComparison.Ordinal)).ToList();
@@ -104,6 +104,64 @@ public sealed class ShipBakeTests : IDisposable
         foreach (var f in SceneObject.FindObjectsOfType<MeshFilter>())
             if (f.SceneObject.Name != "Sea") triangles += f.SharedMesh!.Triangles.Length / 3;
         Assert.InRange(triangles, 5000, 60000);
+    }
+
+    [Fact]
+    public void The_liners_doors_items_and_cameras_come_alive_from_the_plan()
+    {
+        Load(ShipPlan.SceneName);
+        var doors = DoorsManager.Instance;
+        Assert.Equal(Enumerable.Range(1, 8), doors.DoorList.Select(r => r.DoorRoomID));
+        var fog = SceneObject.FindObjectOfType<Glimvex.Vision.FowManagerOld>()!;
+        foreach (var room in doors.DoorList)
+        {
+            Assert.Equal(room.DoorRoomID, room.GetBindRoomID());
+            Assert.True(room.IsOpened(), $"door room {room.DoorRoomID} starts closed");
+            Assert.Equal(ShipPlan.Doorways.Count(d => d.DoorRoomId == room.DoorRoomID && d.HasDoor), room.doors.Length);
+            foreach (var leaf in room.doors)
+            {
+                Assert.Equal(MapLayers.DoorLayer, leaf.SceneObject.Layer);
+                Assert.False(leaf.m_collider!.Enabled, $"door {leaf.DoorID} blocks its open doorway");
+                Assert.Equal(ShipScene.LeafOpenedY, leaf.doorModel!.Transform.Position.Y, 0.01f);
+                Assert.NotEmpty(leaf.bindTiles);
+                Assert.All(leaf.bindTiles, t => Assert.Equal(0, t.type));
+            }
+        }
+        Assert.Equal(0, DoorsManager.GetFowTblKey());
+
+        doors.SetDoorRoomState(3, true);
+        Assert.Equal(8, DoorsManager.GetFowTblKey());
+        var radio = doors.DoorList.Single(r => r.DoorRoomID == 3).doors;
+        Assert.All(radio, leaf => Assert.True(leaf.m_collider!.Enabled));
+        Assert.All(radio.SelectMany(l => l.bindTiles), t => Assert.Equal(1, t.type));
+        for (var i = 0; i < 60; i++)
+        {
+            clock.Advance(1 / 60.0);
+            world.Step();
+        }
+        Assert.All(radio, leaf => Assert.Equal(ShipScene.LeafClosedY, leaf.doorModel!.Transform.Position.Y, 0.01f));
+        Assert.True(Physics.Raycast(new Vector3(30, 1, -4.5f), new Vector3(0, 0, 1), out var hit, 3, 1 << MapLayers.DoorLayer), "the shut radio room door lets people through");
+        Assert.Equal("Door_5", hit.Collider!.SceneObject.Name);
+
+        var items = SceneObject.FindObjectsOfType<BaseItem>();
+        Assert.All(items, item => Assert.Equal(MapLayers.OprationItemLayer, item.SceneObject.Layer));
+        Assert.Equal(ShipPlan.Tasks.Count, items.OfType<TaskItem>().Count());
+        Assert.Equal(ShipPlan.Facilities.Sum(f => f.Points.Count), items.OfType<FacilityItem>().Count());
+        Assert.Single(items.OfType<ReportBtnItem>());
+        Assert.Single(items.OfType<MonitoringItem>());
+        var vents = items.OfType<VentItem>().ToList();
+        Assert.Equal(ShipPlan.Vents.Count, vents.Count);
+        foreach (var vent in vents)
+        {
+            var network = ShipPlan.Vents.Single(v => v.Id == vent.ventId).Network;
+            Assert.Equal(ShipPlan.Vents.Where(v => v.Network == network && v.Id != vent.ventId).Select(v => v.Id).Order(), vent.linkedVents.Select(v => v.ventId).Order());
+        }
+        foreach (var t in items.OfType<TaskItem>())
+        {
+            var stand = t.GetPosition();
+            Assert.Contains(ShipPlan.Tasks, p => p.RoomId == t.roomId && MathF.Abs(p.Stand.X - stand.X) < 0.01f && MathF.Abs(p.Stand.Z - stand.Z) < 0.01f);
+        }
+        Assert.NotNull(SceneObject.Find(ShipScene.MonitoringNode));
     }
 
     [Fact]

@@ -1,23 +1,114 @@
-using Gameserver;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
 
 namespace Glimvex.Match;
 
-/// <summary>The map's sabotaged facilities and their repair times.</summary>
-// TODO: owned by the characters and map objects subsystem; this keeps only the server's sabotage record.
-public sealed class FacilitiesManager : Core.SingletonForGlimvex<FacilitiesManager>
+/// <summary>
+/// The current sabotage of the ship as the server reports it: turns each report into the effect's notices and the
+/// urgent task, and answers whether a sabotage is on, its deadline and whether the sabotage cool-down runs.
+/// </summary>
+public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
 {
+    const int MillisecondsPerSecond = 1000;
+
+    /// <summary>A cool-down this long or longer is not one the room could have set.</summary>
+    const float LongestCoolDownSeconds = 1000;
+
     FacilitiesManager()
     {
     }
 
-    public long lastRepairTime;
-    public SabotagedFacility? sabotage;
+    public SabotagedFacility? sabotagedFacility;
 
-    public void SetLastRepairTime(long ms) => lastRepairTime = ms;
+    public void SetLastRepairTime(long timeStamp) => sabotagedFacility = new SabotagedFacility { repaireTimeStamp = timeStamp };
 
-    public void UpdateSabotagedFacilities(SabotagedFacility value) => sabotage = value;
+    public void UpdateSabotagedFacilities(Gameserver.SabotagedFacility info)
+    {
+        var record = new SabotagedFacility { id = info.Id };
+        if (info.Task != null)
+        {
+            var config = GameDataManager.IsInit() ? GameDataManager.Instance.GetTaskById(info.Task.Id) : null;
+            if (config != null)
+            {
+                record.taskId = config.taskId;
+                record.facilityEffect = (int)config.facilityEffect;
+            }
+        }
+        record.sabotageTimeStamp = info.SabotageTimestamp;
+        record.repaireTimeStamp = info.RepairTimestamp;
+        record.ongoing = info.Ongoing;
+        sabotagedFacility = record;
+        GameStateManager.Instance.SetFacilityEffect(record.ongoing ? (FacilityEffect)record.facilityEffect : FacilityEffect.FACILITY_NONE);
+        if (record.ongoing) StartEffect(record, info.Task);
+        else EndEffect(info.Task);
+        EventManager.Invoke(GameEvent.OnUrgentStateChanged, IsSabotageOngoing());
+    }
 
-    public bool IsSabotageOngoing() => sabotage != null;
+    static void StartEffect(SabotagedFacility record, Gameserver.PlayerTask? task)
+    {
+        TasksMgr.Instance.ClearUrgentTask();
+        switch ((FacilityEffect)record.facilityEffect)
+        {
+            case FacilityEffect.FACILITY_LIMIT_TIME:
+                Log.Info("设施:限时死亡");
+                EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
+                break;
+            case FacilityEffect.FACILITY_VISION_SMALL:
+                Log.Info("视野变小");
+                EventManager.Invoke(GameEvent.OnVisionChangeSmall, true);
+                break;
+            case FacilityEffect.FACILITY_CANNOT_DO_TASK:
+                Log.Info("设施:不能做任务");
+                EventManager.Invoke(GameEvent.OnCanNotDoTask, false);
+                EventManager.Invoke(GameEvent.CloseMiniGame);
+                break;
+        }
+        TasksMgr.Instance.UpdateUrgentTask(task);
+    }
 
-    public Core.FacilityEffect GetFacilityEffect() => GameStateManager.Instance.GetFacilityEffect();
+    static void EndEffect(Gameserver.PlayerTask? task)
+    {
+        EventManager.Invoke(GameEvent.OnCanNotDoTask, true);
+        EventManager.Invoke(GameEvent.OnVisionChangeSmall, false);
+        EventManager.Invoke(GameEvent.OnShowUrgentBg, false);
+        TasksMgr.Instance.UrgentTaskDone(task);
+        TasksMgr.Instance.ClearUrgentTask();
+        EventManager.Invoke(GameEvent.RefreshTask);
+    }
+
+    public bool IsSabotageOngoing() => sabotagedFacility != null && sabotagedFacility.ongoing;
+
+    public SabotagedFacility? GetSabotagedFacility() => sabotagedFacility;
+
+    public FacilityEffect GetFacilityEffect() =>
+        IsSabotageOngoing() ? (FacilityEffect)sabotagedFacility!.facilityEffect : FacilityEffect.FACILITY_NONE;
+
+    /// <summary>Whole seconds left until the sabotage's deadline; at the deadline of a timed one the urgent background goes.</summary>
+    public long GetUrgentTaskGameOverTime()
+    {
+        var record = sabotagedFacility;
+        if (record == null) return 0;
+        var t = (long)RoomRule(RoomPropType.FixMachineLimitTime) + record.sabotageTimeStamp - ServerTime();
+        var left = Math.Max((long)Math.Floor(t / (double)MillisecondsPerSecond), 0);
+        if ((FacilityEffect)record.facilityEffect == FacilityEffect.FACILITY_LIMIT_TIME && left == 0)
+        {
+            EventManager.Invoke(GameEvent.OnShowUrgentBg, false);
+            return 0;
+        }
+        return left;
+    }
+
+    /// <summary>Whether the cool-down after the last repair still keeps the next sabotage back.</summary>
+    public bool CheckSabotagedFacilityCD()
+    {
+        var record = sabotagedFacility;
+        if (record == null) return false;
+        var r = RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond - (ServerTime() - record.repaireTimeStamp) / MillisecondsPerSecond;
+        return r > 0 && r < LongestCoolDownSeconds;
+    }
+
+    static long ServerTime() => NetworkManager.Instance.GetServerTimeStamp();
+
+    static float RoomRule(RoomPropType rule) => ControlDoorBtnItem.RoomRule(rule);
 }

@@ -1,7 +1,6 @@
 namespace Glimvex.Match;
 
-/// <summary>What the main map page is opened for.</summary>
-// TODO: owned by maps.
+/// <summary>The view in which the main map page opens: everybody's, the saboteur's or the engineer's.</summary>
 public enum MainMapType
 {
     NORMAL = 1,

@@ -1,10 +1,15 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
-/// <summary>One of the map's sabotage facilities.</summary>
-// TODO: owned by the characters and map objects subsystem: the facility's repair point and its look.
-public class FacilityItem : Behaviour
+/// <summary>A sabotage and repair point of a ship's facility; the map page's buttons and mini map use its id.</summary>
+public class FacilityItem : BaseItem
 {
     public int facilityId;
+
+    public int FacilityId() => facilityId;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        interactive = false;
+    }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Glimvex.Core;
 using Glimvex.Engine;
 
 namespace Glimvex.Match;
 
-/// <summary>One room of the map: its id and the collider whose bounds are its area.</summary>
-// TODO: owned by the characters and map objects subsystem: the room's name and mini-map entry.
+/// <summary>
+/// One room of the map: its id, the trigger volume that is its area, and the notices when something enters or
+/// leaves it. The scene's layers decide which colliders reach the trigger.
+/// </summary>
 public class RoomInfo : Behaviour
 {
     public int roomId;
@@ -17,4 +20,8 @@ public class RoomInfo : Behaviour
         var c = area == null ? GetComponent<Collider>() : area;
         return c != null && c.Bounds.Contains(position);
     }
+
+    protected override void OnTriggerEnter(Collider other) => EventManager.Invoke(GameEvent.EnterRoom, roomId);
+
+    protected override void OnTriggerExit(Collider other) => EventManager.Invoke(GameEvent.ExitRoom, roomId);
 }

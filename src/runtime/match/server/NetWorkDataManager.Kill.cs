@@ -140,7 +140,7 @@ public sealed partial class NetWorkDataManager
     static bool IsVisible(BaseCharaterController character)
     {
         var viewer = character.GetComponent<FogOfWarViewer>();
-        return viewer != null && viewer.CheckNearSelfPlayerView() || MonitoringMgr.Instance.GetMonitorShowing();
+        return viewer != null && viewer.CheckNearSelfPlayerView() || MonitoringMgr.Instance.GetMonitorShowing().Value;
     }
 
     /// <summary>Shows the body of a kill: the ghost look, the body record, the fall, the attack and, in some modes, the bomb.</summary>
@@ -161,7 +161,7 @@ public sealed partial class NetWorkDataManager
         if (corpse != null)
         {
             var bodyViewer = body.GetComponent<FogOfWarViewer>();
-            var visible = bodyViewer != null && bodyViewer.CheckNearSelfPlayerView() || MonitoringMgr.Instance.GetMonitorShowing();
+            var visible = bodyViewer != null && bodyViewer.CheckNearSelfPlayerView() || MonitoringMgr.Instance.GetMonitorShowing().Value;
             if (!visible) corpse.SetDeadAnimNormalized(1);
             else if (bombKill)
             {

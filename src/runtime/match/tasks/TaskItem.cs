@@ -1,29 +1,62 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
-/// <summary>One task point of the map.</summary>
-// TODO: owned by the tasks subsystem: the point's task, its reach and its highlight.
+/// <summary>
+/// A task point of the map: the sub-task it serves, and for each seat the steps bound to it by the task list. It
+/// can be used only while the task list has switched it on.
+/// </summary>
 public class TaskItem : BaseItem
 {
+    public int subTaskId;
+    public int roomId;
+    public int capacity = 1;
     public int taskId;
-
-    /// <summary>A sabotage repair point, drawn with the urgent arrow.</summary>
     public bool isUrgency;
+    public readonly Dictionary<int, List<SubTaskInfo>> subTaskInfoList = [];
 
-    public TaskItem() => type = Core.OprationType.Task;
-
-    /// <summary>The seat's first unfinished step of this point's task, or none.</summary>
-    public SubTaskInfo? GetSubTaskInfo(int playerNum)
+    protected override void OnCreate()
     {
-        var tasks = RoomMgr.Instance.GetPlayerTasks(playerNum);
-        if (tasks == null) return null;
-        foreach (var task in tasks)
+        base.OnCreate();
+        isUrgency = false;
+    }
+
+    public void SetTaskId(int id) => taskId = id;
+
+    public int TaskId() => taskId;
+
+    public void AddSubTaskInfo(int seat, SubTaskInfo info)
+    {
+        if (!subTaskInfoList.TryGetValue(seat, out var list))
         {
-            if (task.taskId != taskId) continue;
-            foreach (var step in task.subTasks)
-                if (step != null && !step.isFinished) return step;
+            list = [];
+            subTaskInfoList[seat] = list;
         }
+        list.Add(info);
+    }
+
+    public void ClearSubTasks(int seat)
+    {
+        if (subTaskInfoList.TryGetValue(seat, out var list)) list.Clear();
+    }
+
+    /// <summary>Whether the seat has as many steps here as the point takes; a seat never bound here is not full.</summary>
+    public bool IsTaskItemFull(int seat) => subTaskInfoList.TryGetValue(seat, out var list) && list.Count >= capacity;
+
+    /// <summary>The seat's first step here, in the order bound, that is not finished.</summary>
+    public SubTaskInfo? GetSubTaskInfo(int seat)
+    {
+        if (!subTaskInfoList.TryGetValue(seat, out var list)) return null;
+        foreach (var info in list)
+            if (!info.isFinished) return info;
         return null;
+    }
+
+    public bool HasUnFinishedSubTask(int seat) => GetSubTaskInfo(seat) != null;
+
+    public void OnActive(bool active)
+    {
+        SetInteractive(active);
+        if (active) return;
+        HideOutline();
+        HideBlendColor();
     }
 }

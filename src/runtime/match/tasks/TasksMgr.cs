@@ -64,7 +64,7 @@ public sealed class TasksMgr
 
     /// <summary>False while a sabotage forbids the ordinary tasks.</summary>
     // TODO: owned by the tasks subsystem: the sabotages that forbid tasks.
-    public bool CanDoTask() => FacilitiesManager.Instance.sabotage == null;
+    public bool CanDoTask() => FacilitiesManager.Instance.GetFacilityEffect() != Core.FacilityEffect.FACILITY_CANNOT_DO_TASK;
 
     public TaskInfo? GetTaskInfoById(int taskId)
     {
@@ -82,4 +82,26 @@ public sealed class TasksMgr
 
     /// <summary>The task states and the match store's per-player task infos go.</summary>
     public void ClearTasksInfos() => ClearTasksStates();
+
+    /// <summary>Drops the urgent (repair) tasks from the local list.</summary>
+    // TODO: owned by the tasks subsystem: unbinds the urgent task's points and refreshes the task panel.
+    public void ClearUrgentTask() => taskInfos.RemoveAll(static t => t.taskClassification == Core.TaskClassification.TaskUrgent);
+
+    /// <summary>Adds the sabotage's urgent task to the local list, or refreshes it.</summary>
+    // TODO: owned by the tasks subsystem: binds the urgent task's steps to the facility's repair points.
+    public void UpdateUrgentTask(PlayerTask? task)
+    {
+        if (task == null || !GameDataManager.IsInit()) return;
+        var urgent = GameDataManager.Instance.GenTask(task);
+        if (urgent == null) return;
+        taskInfos.RemoveAll(t => t.taskId == urgent.taskId);
+        taskInfos.Add(urgent);
+    }
+
+    /// <summary>The repaired sabotage's urgent task leaves the local list.</summary>
+    // TODO: owned by the tasks subsystem: ends the urgent task's mini-games and marks.
+    public void UrgentTaskDone(PlayerTask? task)
+    {
+        if (task != null) taskInfos.RemoveAll(t => t.taskId == task.Id);
+    }
 }

@@ -108,10 +108,19 @@ public sealed class FogTableBakerTests : IDisposable
         var kinds = manager.mapData;
         Assert.Equal(Baker.Width, kinds.GetLength(0));
         Assert.Equal(Baker.Height, kinds.GetLength(1));
+        // The survey also finds the door leaves, whose colliders are on until the doors' first frame, and marks
+        // the tiles of usable items; the walls must be the baker's exactly.
+        var doorTiles = new HashSet<int>();
+        foreach (var (_, tiles) in Baker.DoorRooms) doorTiles.UnionWith(tiles);
         var differ = 0;
         for (var x = 0; x < Baker.Width; x++)
             for (var y = 0; y < Baker.Height; y++)
-                if (kinds[x, y] != Baker.Kinds[x, y]) differ++;
+            {
+                var door = doorTiles.Contains(x + y * Baker.Width);
+                var expected = door || Baker.Kinds[x, y] == 1 ? 1 : 0;
+                var found = kinds[x, y] == 2 && !door && Baker.Kinds[x, y] == 0 ? 0 : kinds[x, y];
+                if (found != expected) differ++;
+            }
         Assert.Equal(0, differ);
     }
 }

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Content.Ship;
+
+/// <summary>
+/// The liner's templates beside the scene: the tunnel laid into every vent, the camera the security staff places,
+/// and the set of the ship's fixed security cameras, placed as the plan puts them.
+/// </summary>
+public static class ShipPrefabs
+{
+    public const string TunnelPath = VentItem.TUNNEL_PATH + ".prefab";
+    public const string PlacedCameraPath = "Glimvex/Prefabs/Monitoring/MonitorCameraItem.prefab";
+    public const string FixedCamerasPath = "Glimvex/Prefabs/Monitoring/MonitoringCameraContent.prefab";
+
+    /// <summary>How far down a camera looks, and how wide.</summary>
+    public const float CameraPitch = 38;
+    public const float CameraFieldOfView = 70;
+    const float CameraHeight = 2.1f;
+
+    /// <summary>The area a camera watches: a box this size, its near edge under the camera.</summary>
+    static readonly Vector3 WatchedArea = new(6, 2, 7);
+
+    static readonly Color Rim = new(1, 235 / 255f, 4 / 255f, 1);
+
+    /// <summary>The vent's tunnel: a dark shaft under the grille, and the yellow rim that marks a usable vent.</summary>
+    public static SceneObject Tunnel(Material lit, Material items)
+    {
+        var root = new SceneObject("tunnel");
+        var shaft = new MeshBuilder();
+        shaft.Box(new Vector3(0, -0.3f, 0), new Vector3(0.96f, 0.6f, 0.96f), Palette.Hex("#05080D"), Palette.Hex("#05080D"));
+        var body = Part(root, "tunnel_c", shaft.Build("tunnel_c"), lit);
+        body.Transform.LocalPosition = Vector3.Zero;
+        var rim = new MeshBuilder();
+        const float Size = 1.16f;
+        const float Bar = 0.08f;
+        rim.Box(new Vector3(0, 0.05f, (Size - Bar) / 2), new Vector3(Size, 0.06f, Bar), Rim);
+        rim.Box(new Vector3(0, 0.05f, -(Size - Bar) / 2), new Vector3(Size, 0.06f, Bar), Rim);
+        rim.Box(new Vector3((Size - Bar) / 2, 0.05f, 0), new Vector3(Bar, 0.06f, Size - 2 * Bar), Rim);
+        rim.Box(new Vector3(-(Size - Bar) / 2, 0.05f, 0), new Vector3(Bar, 0.06f, Size - 2 * Bar), Rim);
+        var yellow = Part(root, VentItem.HighlightNode, rim.Build(VentItem.HighlightNode), items);
+        yellow.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// The camera the security staff places: its model with the flash light, the view camera (off until it is
+    /// deployed), the two aiming marks, its box and the name trigger of the area it films.
+    /// </summary>
+    public static SceneObject PlacedCamera(Material lit)
+    {
+        var root = new SceneObject("MonitorCameraItem");
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 1, WatchedArea.Z / 2);
+        box.Size = WatchedArea;
+        box.IsTrigger = true;
+
+        var model = Part(root, "model", CameraMesh("placed_camera_model", tripod: true), lit);
+        var flash = new MeshBuilder();
+        flash.Sphere(new Vector3(0, CameraHeight + 0.22f, 0), new Vector3(0.09f), 8, 4, Palette.Imposter);
+        flash.Cylinder(new Vector3(0, 0.01f, 0), 0.7f, 0.01f, 16, Palette.Shade(Palette.Imposter, 0.8f));
+        var flashObject = Part(root, "effectFlash", flash.Build("placed_camera_flash"), lit);
+        flashObject.SetActive(false);
+
+        var view = ViewCamera(root.Transform);
+        view.SceneObject.SetActive(false);
+
+        var canvas = new SceneObject("Canvas");
+        canvas.Transform.SetParent(root.Transform, false);
+        var confirm = Part(canvas, "PreviewConfirm", Ring("preview_confirm", Palette.Good), lit);
+        var cancel = Part(canvas, "PreviewCancel", Ring("preview_cancel", Palette.Imposter), lit);
+        confirm.SetActive(false);
+        cancel.SetActive(false);
+
+        var names = new SceneObject("NameTrigger");
+        names.Transform.SetParent(root.Transform, false);
+        var area = names.AddComponent<BoxCollider>();
+        area.IsTrigger = true;
+        area.Center = box.Center;
+        area.Size = WatchedArea;
+
+        World.Current.BuildUncreated(() =>
+        {
+            names.AddComponent<MonitoringNameTrigger>();
+            var camera = root.AddComponent<MonitorCameraItem>();
+            camera.cameraModel = model;
+            camera.effectFlash = flashObject;
+        });
+        return root;
+    }
+
+    /// <summary>One child per fixed camera of the plan, in the plan's order, each with its view camera and the box it watches.</summary>
+    public static SceneObject FixedCameras()
+    {
+        var root = new SceneObject("MonitoringCameraContent");
+        foreach (var c in ShipPlan.Cameras)
+        {
+            var o = new SceneObject(c.Name);
+            o.Transform.SetParent(root.Transform, false);
+            o.Transform.Position = new Vector3(c.X, 0, c.Z);
+            o.Transform.Rotation = Rotation3.Euler(0, c.Yaw, 0);
+            var view = ViewCamera(o.Transform);
+            var box = view.SceneObject.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            // The view camera is pitched, so its box is laid out in the leaf's frame through the camera's inverse.
+            box.Center = Vector3.Transform(new Vector3(0, 1, WatchedArea.Z / 2) - view.Transform.LocalPosition, Quaternion.Inverse(view.Transform.LocalRotation));
+            box.Size = WatchedArea;
+        }
+        return root;
+    }
+
+    static Camera ViewCamera(Transform parent)
+    {
+        var o = new SceneObject("viewCamera");
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = new Vector3(0, CameraHeight, 0.3f);
+        o.Transform.LocalRotation = Rotation3.Euler(CameraPitch, 0, 0);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Palette.Ink;
+        camera.FarClipPlane = 40;
+        return camera;
+    }
+
+    static Mesh CameraMesh(string name, bool tripod)
+    {
+        var m = new MeshBuilder();
+        if (tripod)
+        {
+            m.Cylinder(new Vector3(0, 0, 0), 0.35f, 0.06f, 10, Palette.Steel);
+            m.Cylinder(new Vector3(0, 0.06f, 0), 0.05f, CameraHeight - 0.2f, 6, Palette.Steel);
+        }
+        ShipProps.Draw(m, "camera", Palette.Ivory, Matrix4x4.Identity);
+        return m.Build(name);
+    }
+
+    static Mesh Ring(string name, Color color)
+    {
+        var m = new MeshBuilder();
+        const int Segments = 16;
+        const float Radius = 0.7f;
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = i * MathF.PI * 2 / Segments;
+            m.At(Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(Radius * MathF.Sin(a), 0, Radius * MathF.Cos(a)));
+            m.Box(new Vector3(0, 0.03f, 0), new Vector3(0.3f, 0.04f, 0.08f), color);
+        }
+        return m.Build(name);
+    }
+
+    static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+        return o;
+    }
+}

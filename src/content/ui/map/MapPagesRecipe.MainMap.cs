@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Content.Ship;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Ui.Map;
+
+public sealed partial class MapPagesRecipe
+{
+    /// <summary>The main map's picture: 15 units a metre, so the door buttons' fixed places fall in their rooms.</summary>
+    public const float MainMapScale = 15;
+
+    public const string MapTitleId = "9401";
+    public const string SabotageTitleId = "9402";
+    public const string RepairTitleId = "9403";
+    public const string CloseId = "9404";
+    const string SabotageHintId = "9405";
+    const string RepairHintId = "9406";
+    const string MapHintId = "9407";
+    const float MainDot = 48;
+
+    static SceneObject MainMap(Look look)
+    {
+        var size = PictureSize(MainMapScale);
+        var views = new[]
+        {
+            View(look, "mapImg_Simple", "map", MapTitleId, MapHintId, Palette.Crew, Color.White, size),
+            View(look, "mapImg_Guardian", "sabotage", SabotageTitleId, SabotageHintId, Palette.Imposter, new Color(1f, 0.86f, 0.84f, 1), size),
+            View(look, "mapImg_Engineer", "wrench", RepairTitleId, RepairHintId, Palette.Good, new Color(0.86f, 1f, 0.9f, 1), size),
+        };
+        var dots = DotTemplates(MainDot);
+        var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, RepairButtons(look)]);
+        var frameSize = size + new Vector2(64, 232);
+        var back = look.Kit.Secondary("goBackBtn", "back", CloseId, 240);
+        var frame = look.Kit.Panel("frame", frameSize, new Vector2(0, -8), map,
+            WidgetKit.At(back, new Vector2(frameSize.X / 2 - 32 - 120, size.Y / 2 + 60)));
+        var veil = WidgetKit.Veil("blackBg1");
+        veil.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.9f };
+        return WidgetKit.Page("MainMapPanel", veil, frame);
+    }
+
+    /// <summary>One view's picture in a border of the view's colour, with its title and hint above it.</summary>
+    static SceneObject View(Look look, string name, string icon, string titleId, string hintId, Color accent, Color tint, Vector2 size)
+    {
+        var art = ShipArt(look, name, MainMapScale, tint);
+        var border = Stretched("border");
+        UiKit.Rect(border).OffsetMin = new Vector2(-8, -8);
+        UiKit.Rect(border).OffsetMax = new Vector2(8, 8);
+        Paint(border, look.Kit.Kit.Sprite("panel"), accent, sliced: true);
+        border.Transform.SetParent(art.Transform, false);
+        border.Transform.SetAsFirstSibling();
+        var top = size.Y / 2 + 56;
+        var badge = look.Kit.Icon("viewIcon", icon, 44, accent);
+        UiKit.Pin(UiKit.Rect(badge), new Vector2(0.5f), new Vector2(-size.X / 2 + 24, top));
+        badge.Transform.SetParent(art.Transform, false);
+        Words("title", titleId, UiKit.Heading, Palette.Ivory, new Vector2(640, 60), new Vector2(-size.X / 2 + 380, top), TextAnchor.MiddleLeft)
+            .Transform.SetParent(art.Transform, false);
+        Words("hint", hintId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(size.X - 40, 48), new Vector2(0, -size.Y / 2 - 48))
+            .Transform.SetParent(art.Transform, false);
+        return art;
+    }
+
+    /// <summary>The engineer's repair buttons: one holder a facility, named for its id, a button at each repair point.</summary>
+    static SceneObject RepairButtons(Look look)
+    {
+        var content = Stretched("repairContent");
+        foreach (var facility in ShipPlan.Facilities)
+        {
+            var holder = Stretched("repair_" + facility.Id.ToString(CultureInfo.InvariantCulture));
+            for (var i = 0; i < facility.Points.Count; i++)
+            {
+                var (x, z, _) = facility.Points[i];
+                var button = RoundButton(look, "btn_" + i.ToString(CultureInfo.InvariantCulture), look.Icons["wrench"], Palette.Good, Palette.Ink, 72);
+                button.Transform.Find("icon")!.SceneObject.Name = "repairImg";
+                UiKit.Rect(button).AnchoredPosition = MapPoint(x, z, MainMapScale);
+                button.Transform.SetParent(holder.Transform, false);
+            }
+            holder.Transform.SetParent(content.Transform, false);
+        }
+        content.SetActive(false);
+        return content;
+    }
+
+    /// <summary>The saboteur's facility button: an imposter-red knob with the sabotage mark and its cool-down.</summary>
+    static SceneObject SabotageButton(Look look)
+    {
+        var o = RoundButton(look, "BtnSabotage", look.Kit.Kit.Icon("sabotage"), Palette.Imposter, Palette.Ivory, 80);
+        CoolDown(look, o);
+        return o;
+    }
+
+    /// <summary>The saboteur's door button: a brass-rimmed knob with a lock and its cool-down.</summary>
+    static SceneObject DoorButton(Look look)
+    {
+        var o = RoundButton(look, "BtnControlDoor", look.Kit.Kit.Icon("lock"), Palette.Shade(Palette.Panel, 1.5f), Palette.Brass, 72);
+        CoolDown(look, o);
+        var clock = Box("timeDownImg", new Vector2(72, 72), Vector2.Zero);
+        Paint(clock, look.Kit.Kit.Sprite("knob"), Palette.Ink with { A = 0.4f });
+        clock.Transform.SetParent(o.Transform, false);
+        clock.Transform.SetSiblingIndex(1);
+        clock.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The dark sweep of a cool-down and its seconds, over a map button.</summary>
+    static void CoolDown(Look look, SceneObject button)
+    {
+        var size = UiKit.Rect(button).SizeDelta;
+        var fill = Box("fill", size, Vector2.Zero);
+        var sweep = Paint(fill, look.Kit.Kit.Sprite("knob"), Palette.Ink with { A = 0.72f });
+        sweep.Type = Image.ImageType.Filled;
+        sweep.Method = Image.FillMethod.Radial360;
+        sweep.FillAmount = 0;
+        fill.Transform.SetParent(button.Transform, false);
+        var seconds = Words("txtCountDown", "", UiKit.Small, Palette.Ivory, size, Vector2.Zero);
+        seconds.Transform.SetParent(button.Transform, false);
+    }
+}

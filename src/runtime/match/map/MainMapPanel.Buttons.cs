@@ -1,0 +1,193 @@
+using System.Numerics;
+using Glimvex.Bundles;
+using Glimvex.Engine;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+public sealed partial class MainMapPanel
+{
+    public const string SabotageButtonPath = "Glimvex/Templates/MiniMap/BtnSabotage";
+    public const string DoorButtonPath = "Glimvex/Templates/Door/BtnControlDoor";
+
+    /// <summary>The facility whose repair buttons all stand for one step: its last unfinished one is bound.</summary>
+    const int SingleButtonFacility = 3;
+
+    /// <summary>The door buttons' places on the map picture, by door room id 1 to 8.</summary>
+    public static readonly Vector3[] localPoss =
+    [
+        new(-3, -145, 0),
+        new(-3, 142, 0),
+        new(-448, 0, 0),
+        new(-536, 0, 0),
+        new(-508, 133, 0),
+        new(-278, -213, 0),
+        new(-508, -134, 0),
+        new(-267, 217, 0),
+    ];
+
+    RectTransform? repairContent;
+    public readonly Dictionary<int, List<RepairBtnItem>> repairBtnDic = [];
+    public readonly List<SceneObject> btnSabotages = [];
+    public readonly List<SceneObject> btnDoors = [];
+
+    /// <summary>Each holder under "repairContent" ends in its facility's digit; its children are that facility's buttons.</summary>
+    void BuildRepairButtons()
+    {
+        if (repairContent == null) return;
+        foreach (var holder in repairContent.Children)
+        {
+            var name = holder.SceneObject.Name;
+            if (name.Length == 0 || !char.IsAsciiDigit(name[^1])) continue;
+            var facilityId = name[^1] - '0';
+            var buttons = new List<RepairBtnItem>();
+            foreach (var child in holder.Children)
+            {
+                var button = child.SceneObject.GetOrAddComponent<RepairBtnItem>();
+                button.SetFacilityId(facilityId);
+                button.ResetBtn();
+                buttons.Add(button);
+            }
+            repairBtnDic[facilityId] = buttons;
+        }
+    }
+
+    public void OnUrgentStateChanged(bool ongoing)
+    {
+        var sabotage = FacilitiesManager.Instance.GetSabotagedFacility();
+        foreach (var o in btnSabotages)
+            if (o != null && o.GetComponent<SabotageBtnItem>() is var b && b != null) b.SetSabotageInfo(sabotage);
+        foreach (var o in btnDoors)
+            if (o != null && o.GetComponent<ControlDoorBtnItem>() is var d && d != null) d.SetAvalible(!ongoing);
+    }
+
+    public void OnDoorStateChanged()
+    {
+        var doors = DoorsManager.Instance;
+        if (doors == null) return;
+        var data = doors.GetDoorDataList();
+        foreach (var o in btnDoors)
+        {
+            if (o == null) continue;
+            var d = o.GetComponent<ControlDoorBtnItem>();
+            if (d == null) continue;
+            if (data.TryGetValue(doors.GetControlDoorIdByBindRoom(d.GetRoomID()), out var door)) d.SetDoorInfo(door);
+        }
+        var anyClosed = doors.HasDoorClosed();
+        foreach (var o in btnSabotages)
+            if (o != null && o.GetComponent<SabotageBtnItem>() is var b && b != null) b.SetAvalible(!anyClosed);
+    }
+
+    /// <summary>The engineer's view: one enabled button for each unfinished step of the sabotage's urgent task.</summary>
+    public void InitRepairBtn()
+    {
+        if (IsHideAndSeek() || (GetPage<DiscussPanel>() is { } meeting && meeting.isActive())) return;
+        if (repairContent != null) repairContent.SceneObject.SetActive(true);
+        foreach (var buttons in repairBtnDic.Values)
+            foreach (var b in buttons)
+                if (b != null) b.ResetBtn();
+        var sabotage = FacilitiesManager.Instance.GetSabotagedFacility();
+        if (sabotage == null) return;
+        var task = TasksMgr.Instance.GetTaskInfoById(sabotage.taskId);
+        if (task == null || task.subTasks.Count == 0) return;
+        for (var i = 0; i < task.subTasks.Count; i++)
+        {
+            var step = task.subTasks[i];
+            if (step == null || step.isFinished) continue;
+            SetSubTaskInfoToItem(sabotage.id, step, i);
+        }
+    }
+
+    public void SetSubTaskInfoToItem(int facilityId, SubTaskInfo step, int index)
+    {
+        if (!repairBtnDic.TryGetValue(facilityId, out var buttons) || buttons.Count == 0) return;
+        RepairBtnItem button;
+        if (facilityId == SingleButtonFacility) button = buttons[0];
+        else if (index < buttons.Count) button = buttons[index];
+        else return;
+        if (button != null) button.SetSubTaskInfo(step);
+    }
+
+    /// <summary>The saboteur's view: one button on each facility of the ship.</summary>
+    public void InitFacilitiesBtns()
+    {
+        if (_mapImgRect == null || IsHideAndSeek()) return;
+        var sabotage = FacilitiesManager.Instance.GetSabotagedFacility();
+        var map = MiniMapMgr.Instance;
+        var gaming = GamingManager.Instance;
+        for (var i = 0; i < map.GetFacilitiesCount(); i++)
+        {
+            var made = Make(SabotageButtonPath);
+            if (made == null) return;
+            var position = map.ConvertWorldPosToMainMapPos(map.GetFacilityPos(i), MapSize);
+            made.Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
+            var button = made.GetComponent<SabotageBtnItem>();
+            if (button != null)
+            {
+                button.SetFacilityId(gaming == null ? 0 : gaming.GetFacilityId(i));
+                button.SetSabotageInfo(sabotage);
+            }
+            btnSabotages.Add(made);
+        }
+    }
+
+    /// <summary>The saboteur's door buttons, one for each door room the server reports.</summary>
+    public void InitDoorBtns()
+    {
+        if (_mapImgRect == null) return;
+        var doors = DoorsManager.Instance;
+        if (doors == null) return;
+        var data = doors.GetDoorDataList();
+        foreach (var room in doors.DoorList)
+        {
+            if (room == null || !data.TryGetValue(room.DoorRoomID, out var door)) continue;
+            var made = Make(DoorButtonPath);
+            if (made == null) return;
+            if (room.DoorRoomID >= 1 && room.DoorRoomID <= localPoss.Length) made.Transform.LocalPosition = localPoss[room.DoorRoomID - 1];
+            var button = made.GetComponent<ControlDoorBtnItem>();
+            if (button != null)
+            {
+                if (room.bindRoom != null) button.SetRoomId(room.bindRoom.roomId);
+                button.SetDoorInfo(door);
+            }
+            btnDoors.Add(made);
+        }
+    }
+
+    SceneObject? Make(string path)
+    {
+        var template = ResourceManager.loadResource<SceneObject>(path + TemplateExtension);
+        if (template == null)
+        {
+            Log.Error("[MainMap] the map button template '" + path + "' is missing");
+            return null;
+        }
+        var made = EngineObject.Instantiate(template, _mapImgRect, false);
+        made.SetActive(true);
+        return made;
+    }
+
+    public void RemoveFacilitiesBtns()
+    {
+        foreach (var o in btnSabotages)
+        {
+            if (o == null) continue;
+            var b = o.GetComponent<SabotageBtnItem>();
+            if (b != null) b.OnUIDestory();
+            EngineObject.Destroy(o);
+        }
+        btnSabotages.Clear();
+    }
+
+    public void RemoveDoorsBtns()
+    {
+        foreach (var o in btnDoors)
+        {
+            if (o == null) continue;
+            var b = o.GetComponent<ControlDoorBtnItem>();
+            if (b != null) b.OnUIDestory();
+            EngineObject.Destroy(o);
+        }
+        btnDoors.Clear();
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// The full-screen ship map over the running match: the players the local player may see and their open task
+/// steps, plus the saboteur's facility and door buttons or the engineer's remote-repair buttons.
+/// </summary>
+public sealed partial class MainMapPanel : TTUIPage
+{
+    const string BlackBgName = "blackBg1";
+
+    MyButton? goBackBtn;
+    RectTransform? _mapImgRect;
+    SceneObject? _mapImg_Simple;
+    SceneObject? _mapImg_Engineer;
+    SceneObject? _mapImg_Guardian;
+    readonly MapPlayerItems _mapPlayerItems;
+    readonly MapTaskItems _mapTaskItems;
+    public MainMapType mainMapType = MainMapType.NORMAL;
+
+    public MainMapPanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.MainMapPanel;
+        joyPanelIgnore = true;
+        _mapPlayerItems = new MapPlayerItems();
+        _mapTaskItems = new MapTaskItems();
+    }
+
+    public MapPlayerItems PlayerItems => _mapPlayerItems;
+
+    public MapTaskItems TaskItems => _mapTaskItems;
+
+    /// <summary>The picture the dots and buttons sit on.</summary>
+    public RectTransform? MapImgRect => _mapImgRect;
+
+    public override void Setup(SceneObject go)
+    {
+        goBackBtn = Find<MyButton>("goBackBtn");
+        _mapImgRect = Find<RectTransform>("mapImgRect");
+        _mapImg_Simple = Find("mapImg_Simple");
+        _mapImg_Engineer = Find("mapImg_Engineer");
+        _mapImg_Guardian = Find("mapImg_Guardian");
+        repairContent = Find<RectTransform>("repairContent");
+        _mapPlayerItems.Create(_mapImgRect);
+        _mapTaskItems.Create(_mapImgRect);
+    }
+
+    public override void InitEventListener()
+    {
+        AddUIEventListener(goBackBtn, OnGoBackBtnClick);
+        EventManager.AddListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+        EventManager.AddListener(GameEvent.OnDoorStateChanged, OnDoorStateChanged);
+        EventManager.AddListener<int, SceneObject>(GameEvent.OnPlayerComeIntoView, AddPlayerPointByPlayerNum);
+        EventManager.AddListener<int>(GameEvent.OnPlayerOutOfView, RemovePlayerPointByPlayerNum);
+    }
+
+    public override void OnReady() => BuildRepairButtons();
+
+    public override void Active()
+    {
+        base.Active();
+        _mapPlayerItems.Start();
+        _mapTaskItems.Start();
+        if (repairContent != null) repairContent.SceneObject.SetActive(false);
+        if (m_data is MainMapType requested) mainMapType = requested;
+        switch (mainMapType)
+        {
+            case MainMapType.REPAIR:
+                InitRepairBtn();
+                break;
+            case MainMapType.SABOTAGE:
+                InitFacilitiesBtns();
+                InitDoorBtns();
+                break;
+        }
+        ShowMapImg();
+        EventManager.Invoke(GameEvent.HideMiniMapContent);
+    }
+
+    public override void ShowAnim(bool playAudio = true) => ShowAnim1(BlackBgName, playAudio);
+
+    public override void HideAnim(bool playAudio = true) => HideAnim1(BlackBgName, playAudio);
+
+    public override void Hide()
+    {
+        RemoveFacilitiesBtns();
+        RemoveDoorsBtns();
+        EventManager.Invoke(GameEvent.OnHideMainMapPanel);
+        if (DiscussMgr.Instance.GetDiscussState().Value == DiscussState.None) EventManager.Invoke(GameEvent.ShowMiniMapContent);
+        _mapPlayerItems.Stop();
+        _mapTaskItems.Stop();
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        RemoveUIEventListener(goBackBtn, OnGoBackBtnClick);
+        EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+        EventManager.RemoveListener(GameEvent.OnDoorStateChanged, OnDoorStateChanged);
+        EventManager.RemoveListener<int, SceneObject>(GameEvent.OnPlayerComeIntoView, AddPlayerPointByPlayerNum);
+        EventManager.RemoveListener<int>(GameEvent.OnPlayerOutOfView, RemovePlayerPointByPlayerNum);
+        _mapPlayerItems.Stop();
+        _mapTaskItems.Stop();
+        btnSabotages.Clear();
+        btnDoors.Clear();
+        repairBtnDic.Clear();
+        base.UIOnDestroy();
+    }
+
+    public void OnGoBackBtnClick() => Hide();
+
+    /// <summary>Someone came into view: the dots are refreshed at once, their timers started when idle.</summary>
+    public void AddPlayerPointByPlayerNum(int seat, SceneObject character) => _mapPlayerItems.Start();
+
+    public void RemovePlayerPointByPlayerNum(int seat) => _mapPlayerItems.Start();
+
+    public void ShowMapImg()
+    {
+        if (_mapImg_Simple != null) _mapImg_Simple.SetActive(mainMapType == MainMapType.NORMAL);
+        if (_mapImg_Engineer != null) _mapImg_Engineer.SetActive(mainMapType == MainMapType.REPAIR);
+        if (_mapImg_Guardian != null) _mapImg_Guardian.SetActive(mainMapType == MainMapType.SABOTAGE);
+    }
+
+    static bool IsHideAndSeek() =>
+        GameManager.Instance.gameModeInfo.gameProperty == Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek;
+
+    Vector2 MapSize => _mapImgRect == null ? Vector2.Zero : _mapImgRect.SizeDelta;
+}

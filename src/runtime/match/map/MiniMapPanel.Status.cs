@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Analytics;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.Utils;
+
+namespace Glimvex.Match;
+
+public sealed partial class MiniMapPanel
+{
+    public const string NeedCheckRateKey = "GLIMVEX_NEED_CHECK_RATE";
+    public const string HideAvatarSetKey = "GLIMVEX_HIDE_AVATARSET";
+    const string LowDeviceTipId = "1039";
+    const string TopDeviceTipId = "1041";
+    const string TipScreenName = "设置提醒气泡曝光";
+    const int MatchGameType = 46;
+
+    /// <summary>Delay samples are shown as the average of whole batches of this many.</summary>
+    public const int DelayBatch = 20;
+
+    /// <summary>The largest delay the strip shows, in milliseconds.</summary>
+    public const long DelayCeiling = 460;
+
+    const long GoodDelay = 99;
+    const long FairDelay = 299;
+    const float MicHolderX = 460;
+    const float MicHolderLivingY = -96;
+    const float MicHolderOutY = -220;
+
+    static readonly Color GoodColor = new(0, 1, 0, 1);
+    static readonly Color FairColor = new(1, 0.66f, 0.15f, 1);
+    static readonly Color PoorColor = new(1, 0, 0, 1);
+
+    /// <summary>The device's local time; tests set their own.</summary>
+    public static Func<DateTime> LocalNow = static () => DateTime.Now;
+
+    public void UpdateTime()
+    {
+        if (curTimeTxt == null) return;
+        var now = LocalNow();
+        curTimeTxt.Content = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", now.Hour, now.Minute);
+    }
+
+    /// <summary>Each measured delay joins a batch; a full batch is shown as its average, coloured by quality.</summary>
+    public void OnGameServerUpdated(long delay)
+    {
+        if (serverDelay == null) return;
+        serverDelayTimes.Add(delay);
+        if (serverDelayTimes.Count < DelayBatch) return;
+        serverDelay.SceneObject.SetActive(true);
+        long sum = 0;
+        foreach (var sample in serverDelayTimes) sum += sample;
+        var v = Math.Min(sum / DelayBatch, DelayCeiling);
+        serverDelay.Content = v.ToString(CultureInfo.InvariantCulture) + "ms";
+        serverDelayTimes.Clear();
+        var (color, sprite) = v <= GoodDelay ? (GoodColor, "wifi_0") : v <= FairDelay ? (FairColor, "wifi_1") : (PoorColor, "wifi_2");
+        serverDelay.Color = color;
+        if (wifiImg != null) wifiImg.Sprite = SpriteUtil.GetMobileStateBySpriteName(sprite);
+    }
+
+    /// <summary>A slow device gets a tip towards the settings once a day of the year.</summary>
+    public void OnFrameRateDown()
+    {
+        var low = GlimvexDelayDownloader.IsLowPhone();
+        var applies = (!low || Prefs.GetInt(HideAvatarSetKey, 1) == 1) && (low || GlimvexDelayDownloader.IsSuperPhone());
+        if (!applies)
+        {
+            if (optionTip != null) optionTip.SetActive(false);
+            return;
+        }
+        var day = LocalNow().DayOfYear;
+        if (day == Prefs.GetInt(NeedCheckRateKey, 0)) return;
+        Prefs.SetInt(NeedCheckRateKey, day);
+        if (optionTip != null) optionTip.SetActive(true);
+        SensorManager.Instance.TrackingAppViewScreen(TipScreenName, null, new Dictionary<string, object>
+        {
+            ["game_type"] = MatchGameType,
+            ["type"] = QualitySettings.GetQualityLevel() + 1,
+        });
+    }
+
+    /// <summary>In the RuvazOroz mode the microphone holder moves to the reading side, lower once out of the game.</summary>
+    public void initSpeakPosition()
+    {
+        if (MicSpeakerRoot == null) return;
+        if (GameManager.Instance.gameModeInfo.gameProperty != Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz) return;
+        var language = LanguageManager.Instance.currentLanguage?.Value ?? UI.Language.None;
+        var x = language == UI.Language.Arabic ? MicHolderX : -MicHolderX;
+        var outOfGame = RoomMgr.Instance.IsPMylayerInWatchingMode() || GameStateManager.Instance.IsSelfPlayerDead();
+        MicSpeakerRoot.AnchoredPosition = new Vector2(x, outOfGame ? MicHolderOutY : MicHolderLivingY);
+    }
+}

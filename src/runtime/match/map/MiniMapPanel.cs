@@ -1,0 +1,217 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+using R3;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// The corner page of the running match: a small map that keeps the followed character in its middle, with the
+/// same dots as the main map, a status strip (delay, network, battery, clock) and the corner's buttons.
+/// </summary>
+public sealed partial class MiniMapPanel : TTUIPage
+{
+    static readonly TimeSpan CentringPeriod = TimeSpan.FromSeconds(0.02);
+    static readonly TimeSpan ClockPeriod = TimeSpan.FromSeconds(1);
+
+    RectTransform? _miniMapRect;
+    MyButton? miniMapRawImgBtn;
+    MyButton? optionBtn;
+    MyButton? mainMapBtn;
+    MyText? optionTipTxt;
+    SceneObject? optionTip;
+    RectTransform? miniMapContent;
+    MyText? curTimeTxt;
+    MyText? serverDelay;
+    MyText? fpsTxt;
+    Image? powerProgressImg;
+    Image? wifiImg;
+    MyButton? identityBtn;
+    RectTransform? MicSpeakerRoot;
+    readonly MapPlayerItems _mapPlayerItems;
+    readonly MapTaskItems _mapTaskItems;
+    readonly List<long> serverDelayTimes;
+    IDisposable? disposablePos;
+    IDisposable? disposable;
+    IDisposable? discussStateDis;
+
+    public MiniMapPanel()
+        : base(UIType.Fixed, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.MiniMapPanel;
+        needShowAnim = false;
+        needHideAnim = false;
+        _mapPlayerItems = new MapPlayerItems();
+        _mapTaskItems = new MapTaskItems();
+        serverDelayTimes = [];
+    }
+
+    public MapPlayerItems PlayerItems => _mapPlayerItems;
+
+    public MapTaskItems TaskItems => _mapTaskItems;
+
+    public RectTransform? MapRect => _miniMapRect;
+
+    public override void Setup(SceneObject go)
+    {
+        _miniMapRect = Find<RectTransform>("miniMapRawImg");
+        miniMapRawImgBtn = Find<MyButton>("mask");
+        optionBtn = Find<MyButton>("optionBtn");
+        mainMapBtn = Find<MyButton>("mainMapBtn");
+        optionTipTxt = Find<MyText>("optionTipTxt");
+        optionTip = Find("optionTip");
+        miniMapContent = Find<RectTransform>("miniMapContent");
+        curTimeTxt = Find<MyText>("curTimeTxt");
+        serverDelay = Find<MyText>("serverDelay");
+        fpsTxt = Find<MyText>("fps");
+        powerProgressImg = Find<Image>("powerProgressImg");
+        wifiImg = Find<Image>("wifiImg");
+        identityBtn = Find<MyButton>("identityBtn");
+        MicSpeakerRoot = Find<RectTransform>("MicSpeakerRoot");
+        _mapPlayerItems.Create(_miniMapRect);
+        _mapTaskItems.Create(_miniMapRect);
+    }
+
+    public override void InitEventListener()
+    {
+        AddUIEventListener(miniMapRawImgBtn, OnMapClick);
+        AddUIEventListener(mainMapBtn, OnMapClick);
+        AddUIEventListener(optionBtn, OnOptionClick);
+        AddUIEventListener(identityBtn, OnIdentityClick);
+        EventManager.AddListener<long>(GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
+        EventManager.AddListener(GameEvent.HideSettingPanel, OnHideSettingPanel);
+        EventManager.AddListener(GameEvent.OnFrameRateDown, OnFrameRateDown);
+        EventManager.AddListener(GameEvent.OnSelfDead, initSpeakPosition);
+    }
+
+    public override void OnReady()
+    {
+        if (mainMapBtn != null) mainMapBtn.SceneObject.SetActive(false);
+        if (miniMapContent != null) miniMapContent.SceneObject.SetActive(true);
+        if (fpsTxt != null) fpsTxt.SceneObject.SetActive(ApplicationUtils.IsDebug());
+        if (powerProgressImg != null) powerProgressImg.FillAmount = 1;
+        if (identityBtn != null) identityBtn.SceneObject.SetActive(GameManager.Instance.IsCanSameRuvazOrozMode());
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        RefreshMap();
+        EndTimers();
+        disposablePos = Observable.Interval(CentringPeriod).Subscribe(this, static (_, page) => page.SetMySelfInCenter());
+        disposable = Observable.Interval(ClockPeriod).Subscribe(this, static (_, page) => page.UpdateTime());
+        discussStateDis = DiscussMgr.Instance.GetDiscussState().Subscribe(this, static (state, page) => page.OnDiscussState(state));
+        if (optionTip != null) optionTip.SetActive(false);
+        if (optionTipTxt != null)
+        {
+            if (Bundles.GlimvexDelayDownloader.IsLowPhone()) optionTipTxt.SetText(LowDeviceTipId);
+            else if (Bundles.GlimvexDelayDownloader.IsSuperPhone()) optionTipTxt.SetText(TopDeviceTipId);
+        }
+        initSpeakPosition();
+    }
+
+    public override void OnOtherPageShow()
+    {
+        base.OnOtherPageShow();
+        if (optionTip == null) return;
+        if (IsShowing<SettingsPanel>() || IsShowing<DiscussPanel>()) optionTip.SetActive(false);
+    }
+
+    public override void Hide()
+    {
+        StopRefreshMap();
+        EndTimers();
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        RemoveUIEventListener(miniMapRawImgBtn, OnMapClick);
+        RemoveUIEventListener(mainMapBtn, OnMapClick);
+        RemoveUIEventListener(optionBtn, OnOptionClick);
+        RemoveUIEventListener(identityBtn, OnIdentityClick);
+        EventManager.RemoveListener<long>(GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
+        EventManager.RemoveListener(GameEvent.HideSettingPanel, OnHideSettingPanel);
+        EventManager.RemoveListener(GameEvent.OnFrameRateDown, OnFrameRateDown);
+        EventManager.RemoveListener(GameEvent.OnSelfDead, initSpeakPosition);
+        StopRefreshMap();
+        EndTimers();
+        base.UIOnDestroy();
+    }
+
+    static bool IsShowing<T>() where T : TTUIPage => GetPage<T>() is { } page && page.isActive();
+
+    void EndTimers()
+    {
+        disposablePos?.Dispose();
+        disposablePos = null;
+        disposable?.Dispose();
+        disposable = null;
+        discussStateDis?.Dispose();
+        discussStateDis = null;
+    }
+
+    /// <summary>Shows or hides the map area; its dots run only while it shows.</summary>
+    public void ShowMiniMapContent(bool isShow)
+    {
+        if (miniMapContent == null) return;
+        miniMapContent.SceneObject.SetActive(isShow);
+        if (isShow) RefreshMap();
+        else StopRefreshMap();
+    }
+
+    /// <summary>A battery reading arrives; the bar keeps the full fill it got at start.</summary>
+    public void RefreshPower(int power)
+    {
+    }
+
+    /// <summary>The microphone holder steps aside while someone has the floor.</summary>
+    public void UpdateDiscussState(DiscussState state)
+    {
+        if (MicSpeakerRoot != null) MicSpeakerRoot.SceneObject.SetActive(state != DiscussState.PlayerSpeak);
+    }
+
+    void RefreshMap()
+    {
+        _mapPlayerItems.Start();
+        _mapTaskItems.Start();
+    }
+
+    void StopRefreshMap()
+    {
+        _mapPlayerItems.Stop();
+        _mapTaskItems.Stop();
+    }
+
+    /// <summary>During a meeting the map area gives way to the map button.</summary>
+    void OnDiscussState(DiscussState state)
+    {
+        if (mainMapBtn != null) mainMapBtn.SceneObject.SetActive(state != DiscussState.None);
+        if (miniMapContent != null) miniMapContent.SceneObject.SetActive(state == DiscussState.None);
+        if (state == DiscussState.None) RefreshMap();
+    }
+
+    /// <summary>Moves the map so that the followed character's dot sits in the middle of the map area.</summary>
+    public void SetMySelfInCenter()
+    {
+        if (_miniMapRect == null) return;
+        var followed = CameraFollow.GetFollowCharater();
+        if (followed == null) return;
+        var p = _mapPlayerItems.GetChildAnchoredPosition(followed.GetPlayerNum());
+        _miniMapRect.AnchoredPosition = new Vector2(-p.X, -p.Y);
+    }
+
+    static void OnMapClick() => EventManager.Invoke(GameEvent.ShowMainMapPanel, MainMapType.NORMAL);
+
+    static void OnOptionClick() => ShowPage<SettingsPanel>();
+
+    static void OnIdentityClick() => ShowPage<IdentityInfoPanel>(true);
+
+    static void OnHideSettingPanel()
+    {
+        if (GetPage<SettingsPanel>() is { } settings && settings.isActive()) settings.Hide();
+    }
+}

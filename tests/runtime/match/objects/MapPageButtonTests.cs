@@ -1,0 +1,141 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Objects;
+
+/// <summary>The door, sabotage and repair cells of the map page, on cells laid out as the page's templates are.</summary>
+public sealed class MapPageButtonTests : MatchFixture
+{
+    public MapPageButtonTests()
+    {
+        Room.UpdateRoomPropValue(RoomPropType.CloseDoorCoolDown, 10000);
+        Room.UpdateRoomPropValue(RoomPropType.DestructCoolDown, 30000);
+    }
+
+    static T Cell<T>(string name) where T : ZN.UI.CellBase, new()
+    {
+        var root = UiTestFixture.Node(name, null, new Vector2(100, 100));
+        root.AddComponent<Image>();
+        root.AddComponent<ButtonInfo>();
+        root.AddComponent<MyButton>();
+        UiTestFixture.Node("fill", root, new Vector2(100, 100)).AddComponent<Image>();
+        UiTestFixture.Node("txtCountDown", root, new Vector2(100, 40)).AddComponent<Text>();
+        UiTestFixture.Node("timeDownImg", root, new Vector2(40, 40)).AddComponent<Image>();
+        UiTestFixture.Node("repairImg", root, new Vector2(40, 40)).AddComponent<Image>();
+        return root.AddComponent<T>();
+    }
+
+    static float FillHeight(Image? fill) => fill!.RectTransform.SizeDelta.Y;
+
+    [Fact]
+    public void A_door_button_counts_down_and_frees_itself_a_second_after_the_door_may_close_again()
+    {
+        var cell = Cell<ControlDoorBtnItem>("door");
+        cell.SetDoorInfo(new DoorData { id = 2, open = true, canControlTime = Now + 2500 });
+        Assert.False(cell.btnClick!.Interactable);
+        var shown = new List<string>();
+        for (var t = 0; t <= 4000; t += 250)
+        {
+            Now = Start + t;
+            World.Step();
+            if (cell.txtCountDown!.SceneObject.ActiveSelf && (shown.Count == 0 || shown[^1] != cell.txtCountDown.Content)) shown.Add(cell.txtCountDown.Content);
+            if (t == 3250) Assert.False(cell.btnClick.Interactable);
+        }
+        Assert.Equal(["2", "1", "0"], shown);
+        Assert.True(cell.btnClick.Interactable);
+        Assert.False(cell.IsCountingDown);
+        Assert.False(cell.txtCountDown!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_door_button_with_under_a_second_left_is_usable_at_once_and_a_shut_door_fills_it()
+    {
+        var cell = Cell<ControlDoorBtnItem>("door");
+        cell.SetDoorInfo(new DoorData { open = true, canControlTime = Now + 900 });
+        Assert.True(cell.btnClick!.Interactable);
+        Assert.Equal(0, FillHeight(cell.fillLength));
+
+        cell.SetDoorInfo(new DoorData { open = false });
+        Assert.False(cell.btnClick.Interactable);
+        Assert.Equal(70, FillHeight(cell.fillLength));
+    }
+
+    [Fact]
+    public void Door_buttons_are_full_and_disabled_while_a_sabotage_is_on()
+    {
+        FacilitiesManager.Instance.UpdateSabotagedFacilities(new Gameserver.SabotagedFacility { Id = 1, Ongoing = true });
+        var cell = Cell<ControlDoorBtnItem>("door");
+        cell.SetDoorInfo(new DoorData { open = true, canControlTime = Now - 5000 });
+        Assert.False(cell.btnClick!.Interactable);
+        Assert.Equal(70, FillHeight(cell.fillLength));
+    }
+
+    [Fact]
+    public void A_sabotage_button_waits_out_the_cool_down_after_a_repair()
+    {
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.SetFacilityId(3);
+        cell.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = Now - 20000 });
+        Assert.False(cell.btnFacility!.Interactable);
+        World.Step();
+        Assert.Equal("10", cell.txtCountDown!.Content);
+        Assert.Equal(100f / 3, FillHeight(cell.fillLength), 1);
+        Now += 10001;
+        World.Step();
+        Assert.True(cell.btnFacility.Interactable);
+        Assert.False(cell.IsCountingDown);
+    }
+
+    [Fact]
+    public void A_sabotage_button_is_full_and_disabled_while_a_door_is_shut_even_after_its_cool_down()
+    {
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
+        room.DoorRoomID = 1;
+        doors.DoorList = [room];
+        room.Close();
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = Now - 60000 });
+        Assert.False(cell.btnFacility!.Interactable);
+        Assert.Equal(100, FillHeight(cell.fillLength));
+    }
+
+    [Fact]
+    public void A_sabotage_click_names_the_facility_and_a_cell_without_one_does_nothing()
+    {
+        var heard = Hear(GameEvent.OnSabatageFacility);
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.Sabotage();
+        Assert.Empty(heard);
+        cell.SetFacilityId(4);
+        cell.Sabotage();
+        Assert.Equal(["ON_SABOTAGE_FACILITY(4)"], heard);
+    }
+
+    [Fact]
+    public void A_repair_button_opens_the_urgent_step_only_once_a_step_is_bound()
+    {
+        var opened = new List<string>();
+        EventManager.AddListener<int, SubTaskInfo, bool>(GameEvent.ShowTaskMiniGame, (kind, step, remote) => opened.Add($"{kind} {step.subTaskId} {remote}"));
+        var cell = Cell<RepairBtnItem>("repair");
+        cell.SetFacilityId(3);
+        Assert.False(cell.repairImg!.SceneObject.ActiveSelf);
+        cell.Repair();
+        Assert.Empty(opened);
+
+        cell.SetSubTaskInfo(new SubTaskInfo { subTaskId = 1201 });
+        Assert.True(cell.repairImg.SceneObject.ActiveSelf);
+        Assert.True(cell.btnFacility!.Interactable);
+        cell.Repair();
+        Assert.Equal([$"{(int)TaskMiniGameType.CleanRubbish} 1201 True"], opened);
+
+        cell.ResetBtn();
+        Assert.False(cell.btnFacility.Interactable);
+        cell.Repair();
+        Assert.Single(opened);
+    }
+}
