@@ -70,6 +70,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         RoomCtrl.Register();
         BannerCtrl.Register();
         HeadHUDCtrl.Register();
+        ArrowTipCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         // TODO: AvatarSkinCtrl.OnLaunchLoaded once the avatar studio exists (an empty hook there).
