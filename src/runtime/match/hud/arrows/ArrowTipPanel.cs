@@ -12,7 +12,7 @@ namespace Glimvex.Match;
 /// <summary>The transparent page of arrows toward the vents, task points, bodies and tracked players that matter to the local player.</summary>
 public class ArrowTipPanel : TTUIPage
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIPanel/ArrowTipPanel";
+    public const string UiPath = UIPath.ArrowTipPanel;
     const float OutVentTickSeconds = 1f;
 
     public SceneObject? ventArrowTipItem1, ventArrowTipItem2, taskArrowTipItem, deadBodyArrowTipItem, deadBodyArrowTipItem_c, otherPlayerArrowTipItem;
