@@ -171,8 +171,9 @@ public sealed partial class RoomMgr : SingletonForGlimvex<RoomMgr>
         var hiding = CurrentGameProperty == GameProperty.HideAndSeek
             && NetWorkDataManager.Instance.currentGameState == Gameserver.GameState.StateRunning
             && RoomRecord().gameHideSeekTimeStamp - ServerNow > 0;
-        // TODO: owned by the in-match HUD: open HideAndSeekTipPanel while hiding, close it otherwise.
         hideSeekNoticeShown = hiding;
+        if (hiding) ZN.UI.TTUIPage.ShowPage<HideAndSeekTipPanel>(null, -1);
+        else ZN.UI.TTUIPage.ClosePage<HideAndSeekTipPanel>();
     }
 
     bool hideSeekNoticeShown;

@@ -161,7 +161,7 @@ public sealed partial class SettingsPanel
 
     void SwitchLog()
     {
-        LogManager.ToggleLogViewer?.Invoke();
+        LogViewer.Toggle();
         var value = Math.Abs(Prefs.GetInt(UseAvatarKey, 0) - 1);
         Prefs.SetInt(UseAvatarKey, value);
         Log.Info("UseAvatar: " + value);

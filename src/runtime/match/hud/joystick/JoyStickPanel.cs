@@ -11,7 +11,7 @@ namespace Glimvex.Match;
 /// </summary>
 public partial class JoyStickPanel : TTUIPage
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIPanel/JoyStickPanel";
+    public const string UiPath = UIPath.JoyStickPanel;
     public const string JoyStickName = "JoyStick";
 
     public MyButton? btnOperate, btnReport, btnKill, btnKill_c, btnRuvazOrozKill, btnShoot, btnShoot_c;

@@ -8,7 +8,7 @@ namespace Glimvex.Match;
 /// <summary>The invisible page that builds one name plate per listed seat; the plates themselves live in the world.</summary>
 public class HeadHUDPanel : TTUIPage
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIPanel/HeadHUDPanel";
+    public const string UiPath = UI.UIPath.HeadHUDPanel;
     public const string ItemPath = "Prefabs/HeadHud/HeadHUDItem";
 
     public HeadHUDData? data;

@@ -11,7 +11,7 @@ namespace Glimvex.Match;
 /// <summary>While the local player holds a bomb: the seconds left, and a ticking that speeds up in three stages.</summary>
 public class BombTipPanel : TTUIPage
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIPanel/BombTipPanel";
+    public const string UiPath = UIPath.BombTipPanel;
     public const string TipTextId = "552";
     const float MsPerSecond = 1000f;
     const double MidStageSeconds = 4;

@@ -1,17 +1,24 @@
+using Glimvex.Audio;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;
 using ZN.UI;
 
 namespace Glimvex.Match;
 
-/// <summary>Asks the player to confirm leaving the match with the server's warning, and leaves on confirm.</summary>
-// TODO: owned by hud: the exit confirmation page; this stand-in shows the warning and leaves as the settings do.
+/// <summary>Asks a living player to confirm leaving a running match, with the server's warning; confirming leaves it.</summary>
 public class ExitGameTipsPanel : TTUIPage
 {
-    public MyText? titleTxt;
-    public MyText? contentTxt;
-    public MyButton? btnConfirm;
-    public MyButton? btnCancel;
+    const int MaxLines = 3;
+    const string LinePrefix = "·<color=#ffffff>a</color>";
+
+    public MyButton? btnExitGame, btnCancel;
+    public MyText? txtTitle;
+    public readonly List<MyText> tipContents = [];
+    public ExitGameTipsData? data;
 
     public ExitGameTipsPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -19,29 +26,93 @@ public class ExitGameTipsPanel : TTUIPage
         uiPath = UIPath.ExitGameTipsPanel;
     }
 
-    public override void Setup(Glimvex.Engine.SceneObject go)
+    public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        titleTxt = Find<MyText>("txtTitle");
-        contentTxt = Find<MyText>("txtContent");
-        btnConfirm = Find<MyButton>("btnConfirm");
-        btnCancel = Find<MyButton>("btnCancel");
-        AddUIEventListener(btnConfirm, OnConfirm);
+        btnExitGame = Find<MyButton>(gameObject, "btnExitGame");
+        btnCancel = Find<MyButton>(gameObject, "btnCancel");
+        txtTitle = Find<MyText>(gameObject, "txtTitle");
+        for (var i = 1; i <= MaxLines; i++)
+            if (Find<MyText>(gameObject, "txtTip" + i) is { } line) tipContents.Add(line);
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        AddUIEventListener(btnExitGame, OnExitGameClicked);
         AddUIEventListener(btnCancel, Hide);
     }
+
+    public override void ShowAnim(bool playAudio = true) => base.ShowAnim(false);
+
+    public override void HideAnim(bool playAudio = true) => base.HideAnim(false);
 
     public override void Active()
     {
         base.Active();
         if (_data is not ExitGameTipsData tips) return;
-        if (titleTxt != null) titleTxt.Content = tips.tipsTitle;
-        if (contentTxt != null) contentTxt.Content = string.Join("\n", tips.tipsContents);
+        data = tips;
+        if (txtTitle != null) txtTitle.Content = tips.tipsTitle;
+        foreach (var line in tipContents) line.SceneObject.SetActive(false);
+        for (var i = 0; i < tips.tipsContents.Count && i < tipContents.Count; i++)
+        {
+            tipContents[i].Content = LinePrefix + tips.tipsContents[i];
+            tipContents[i].SceneObject.SetActive(true);
+        }
     }
 
-    void OnConfirm()
+    public void OnExitGameClicked()
     {
-        Hide();
-        SettingsPanel.ShowMaskPanel();
-        Glimvex.Net.NetworkManager.Instance.ExitGame(false, static (_, _) => SettingsPanel.LeaveAfterExit(GetPage<SettingsPanel>()));
+        var page = gameObject;
+        NetworkManager.Instance.ExitGame(false, (success, _) =>
+        {
+            if (page == null) return;
+            if (!success)
+            {
+                EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText("327"));
+                return;
+            }
+            LeaveMatch();
+        });
+    }
+
+    void LeaveMatch()
+    {
+        TeamAudioManager.ExitRoom();
+        TeamAudioManager.Uninit();
+        var home = GameManager.IsGameHome();
+        TasksMgr.Instance.OnGameOver();
+        NetWorkDataManager.Instance.ExitGame();
+        var room = RoomMgr.Instance;
+        if (home)
+        {
+            NetworkManager.Instance.CloseGameConnect();
+            room.ResetRoomData();
+            EventManager.Invoke(GameEvent.OnForceExitGame);
+            Log.Info("sourceRid: " + room.sourceRid);
+            Log.Info("sourceGameType: " + room.sourceGameType);
+            if (room.sourceRid < 1 || room.sourceGameType < 1) GameManager.OnEnterGameGameHome();
+            else GameManager.Instance.OnJumpToTargetGame(room.sourceRid, room.sourceGameType);
+            return;
+        }
+        NetworkManager.Instance.CloseGameCenter();
+        NetworkManager.Instance.CloseGameConnect();
+        room.ResetRoomData();
+        EventManager.Invoke(GameEvent.OnForceExitGame);
+        ShowMaskPanel();
+        GameCallNativeImpl.Exit();
+    }
+
+    public void ShowMaskPanel()
+    {
+        var loading = GetPage<LoadingPanel>();
+        if (loading == null || !loading.isActive()) ShowPage<LoadingPanel>(null, -1);
+    }
+
+    public override void UIOnDestroy()
+    {
+        RemoveUIEventListener(btnExitGame, OnExitGameClicked);
+        RemoveUIEventListener(btnCancel, Hide);
+        base.UIOnDestroy();
     }
 }

@@ -2,12 +2,12 @@ using Glimvex.Core;
 
 namespace Glimvex.Match;
 
-/// <summary>Who gained a special role, and which: the page data of <see cref="HolyRoleTipPanel"/>.</summary>
-// TODO: owned by the HUD subsystem.
+/// <summary>Who gained a holy role, and which: the page data of <see cref="HolyRoleTipPanel"/>.</summary>
 public sealed class HolyRoleTipData
 {
-    public bool isSelf;
-    public Role role;
+    public bool isSelf { get; private set; }
+
+    public Role role { get; private set; }
 
     public void SetIsSelf(bool value) => isSelf = value;
 

@@ -1,0 +1,232 @@
+using System.Globalization;
+using Gameserver;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>The transparent page of arrows toward the vents, task points, bodies and tracked players that matter to the local player.</summary>
+public class ArrowTipPanel : TTUIPage
+{
+    public const string UiPath = UIPath.ArrowTipPanel;
+    const float OutVentTickSeconds = 1f;
+
+    public SceneObject? ventArrowTipItem1, ventArrowTipItem2, taskArrowTipItem, deadBodyArrowTipItem, deadBodyArrowTipItem_c, otherPlayerArrowTipItem;
+    public RectTransform? ventArrowTipContent, taskArrowTipContent, deadBodyArrowTipContent, otherPlayerArrowTipContent;
+    public SceneObject? outVent, maskContent;
+    public MyText? outVentTime;
+    public ArrowTipData? data;
+    Dictionary<TaskItem, ArrowTipBtnItem> _taskArrowItemDic = [];
+    Dictionary<VentItem, ArrowTipBtnItem> _ventArrowItemDic = [];
+    Dictionary<SceneObject, ArrowTipBtnItem> _deadBodyArrowItemDic = [];
+    Dictionary<SceneObject, ArrowTipBtnItem> _otherPlayerArrowItemDic = [];
+    IDisposable? outVentTimeDownDisposable;
+
+    public ArrowTipPanel()
+        : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UiPath;
+        needShowAnim = false;
+        needHideAnim = false;
+        needHideOnGuide = false;
+        joyPanelIgnore = true;
+    }
+
+    public IReadOnlyDictionary<TaskItem, ArrowTipBtnItem> TaskArrows => _taskArrowItemDic;
+
+    public IReadOnlyDictionary<VentItem, ArrowTipBtnItem> VentArrows => _ventArrowItemDic;
+
+    public IReadOnlyDictionary<SceneObject, ArrowTipBtnItem> BodyArrows => _deadBodyArrowItemDic;
+
+    public IReadOnlyDictionary<SceneObject, ArrowTipBtnItem> PlayerArrows => _otherPlayerArrowItemDic;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        ventArrowTipItem1 = Find(gameObject, "ventArrowTipItem1");
+        ventArrowTipItem2 = Find(gameObject, "ventArrowTipItem2");
+        ventArrowTipContent = Find<RectTransform>(gameObject, "ventArrowTipContent");
+        taskArrowTipItem = Find(gameObject, "taskArrowTipItem");
+        taskArrowTipContent = Find<RectTransform>(gameObject, "taskArrowTipContent");
+        deadBodyArrowTipItem = Find(gameObject, "deadBodyArrowTipItem");
+        deadBodyArrowTipItem_c = Find(gameObject, "deadBodyArrowTipItem_c");
+        deadBodyArrowTipContent = Find<RectTransform>(gameObject, "deadBodyArrowTipContent");
+        otherPlayerArrowTipContent = Find<RectTransform>(gameObject, "otherPlayerArrowTipContent");
+        otherPlayerArrowTipItem = Find(gameObject, "otherPlayerArrowTipItem");
+        outVent = Find(gameObject, "OutVent");
+        outVentTime = Find<MyText>(gameObject, "OutVentTime");
+        maskContent = Find(gameObject, "maskContent");
+        _taskArrowItemDic = [];
+        _ventArrowItemDic = [];
+        _deadBodyArrowItemDic = [];
+        _otherPlayerArrowItemDic = [];
+        AdjustFitNotch();
+        foreach (var template in (SceneObject?[])[ventArrowTipItem1, ventArrowTipItem2, taskArrowTipItem, deadBodyArrowTipItem, deadBodyArrowTipItem_c, otherPlayerArrowTipItem])
+            if (template != null) template.SetActive(false);
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        EventManager.AddListener(GameEvent.OnSelfDead, onSelfDead);
+        EventManager.AddListener<bool>(GameEvent.OnApplicationPause, CheckRefresh);
+        EventManager.AddListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        CheckRefresh(false);
+    }
+
+    /// <summary>Rebuilds every arrow from the lists; the pause notice comes from a worker thread and returns at once.</summary>
+    public void CheckRefresh(bool paused)
+    {
+        if (paused || _data is not ArrowTipData current) return;
+        data = current;
+        if (maskContent != null) maskContent.SetActive(current.ventItemLst is { Count: > 0 });
+        RebuildVents(current);
+        RebuildTasks(current);
+        RebuildFollowers(current.deadBodyDic, _deadBodyArrowItemDic,
+            EnvironmentOverSea ? deadBodyArrowTipItem : deadBodyArrowTipItem_c, deadBodyArrowTipContent, static (cell, body) => cell.RefreshDeadBodyArrow(body));
+        RebuildFollowers(current.arrowPlayerDic, _otherPlayerArrowItemDic, otherPlayerArrowTipItem, otherPlayerArrowTipContent,
+            static (cell, character) => cell.RefreshOtherPlayerArrow(character));
+    }
+
+    static bool EnvironmentOverSea => App.EnvironmentManager.Instance.GetIsBuildOverSea();
+
+    void RebuildVents(ArrowTipData current)
+    {
+        foreach (var cell in _ventArrowItemDic.Values)
+            if (cell != null) cell.RemoveAllDisposable();
+        StopOutVentTimeDown();
+        _ventArrowItemDic.Clear();
+        HideAllCellItem(ventArrowTipItem1);
+        HideAllCellItem(ventArrowTipItem2);
+        if (current.ventItemLst is not { Count: > 0 } vents) return;
+        var template = MyPlayerInfoMgr.Instance.GetRole() == Role.Engineer ? ventArrowTipItem1 : ventArrowTipItem2;
+        for (var i = 0; i < vents.Count; i++)
+        {
+            var cell = GetCellItem<ArrowTipBtnItem>(template, i, ventArrowTipContent);
+            if (cell == null) continue;
+            cell.Refresh(vents[i]);
+            _ventArrowItemDic[vents[i]] = cell;
+        }
+        OutVentTimeDown();
+    }
+
+    void RebuildTasks(ArrowTipData current)
+    {
+        foreach (var cell in _taskArrowItemDic.Values)
+            if (cell != null) cell.RemoveAllDisposable();
+        _taskArrowItemDic.Clear();
+        HideAllCellItem(taskArrowTipItem);
+        if (current.taskItemLst == null) return;
+        for (var i = 0; i < current.taskItemLst.Count; i++)
+        {
+            var task = current.taskItemLst[i];
+            var cell = GetCellItem<ArrowTipBtnItem>(taskArrowTipItem, i, taskArrowTipContent, false);
+            if (cell == null) continue;
+            cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
+            cell.Refresh(task);
+            _taskArrowItemDic[task] = cell;
+        }
+    }
+
+    void RebuildFollowers(Dictionary<int, SceneObject>? targets, Dictionary<SceneObject, ArrowTipBtnItem> cells, SceneObject? template,
+        RectTransform? content, Action<ArrowTipBtnItem, SceneObject> refresh)
+    {
+        foreach (var cell in cells.Values)
+            if (cell != null) cell.RemoveAllDisposable();
+        cells.Clear();
+        HideAllCellItem(template);
+        if (targets == null) return;
+        var i = 0;
+        foreach (var target in targets.Values)
+        {
+            if (target == null) continue;
+            var cell = GetCellItem<ArrowTipBtnItem>(template, i++, content, false);
+            if (cell == null) continue;
+            cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
+            refresh(cell, target);
+            cells[target] = cell;
+        }
+    }
+
+    public void HideTaskArrowTip(TaskItem item)
+    {
+        if (_taskArrowItemDic.TryGetValue(item, out var cell) && cell != null) cell.HideArrow();
+    }
+
+    /// <summary>In hide-and-seek, a hunter in a vent sees the seconds left before being pushed out.</summary>
+    public void OutVentTimeDown()
+    {
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (GameManager.Instance.gameModeInfo.gameProperty != GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek || me == null || !RoomMgr.IsHunterCamp(me.role)) return;
+        StopOutVentTimeDown();
+        var s = NetworkManager.Instance.GetTimeStampIntervalServer(me.autoleaveventtimestamp);
+        if (s < 1) return;
+        if (outVent != null) outVent.SetActive(true);
+        ShowSeconds(s);
+        var group = outVent;
+        outVentTimeDownDisposable = HudTimers.Every(OutVentTickSeconds, _ =>
+        {
+            if (group == null)
+            {
+                outVentTimeDownDisposable = HudTimers.End(outVentTimeDownDisposable);
+                return;
+            }
+            if (outVentTime == null) return;
+            var left = NetworkManager.Instance.GetTimeStampIntervalServer(me.autoleaveventtimestamp);
+            ShowSeconds(left);
+            if (left < 1) StopOutVentTimeDown();
+        });
+    }
+
+    void ShowSeconds(long s)
+    {
+        if (outVentTime != null) outVentTime.Content = s.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void StopOutVentTimeDown()
+    {
+        outVentTimeDownDisposable = HudTimers.End(outVentTimeDownDisposable);
+        if (outVent != null) outVent.SetActive(false);
+    }
+
+    public void onSelfDead()
+    {
+        HideAllCellItem(ventArrowTipItem1);
+        HideAllCellItem(ventArrowTipItem2);
+    }
+
+    public void OnGameStateChanged(GameState state)
+    {
+        if (otherPlayerArrowTipContent != null) otherPlayerArrowTipContent.SceneObject.SetActive(state == GameState.StateRunning);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        foreach (var cell in _taskArrowItemDic.Values) if (cell != null) cell.RemoveAllDisposable();
+        foreach (var cell in _ventArrowItemDic.Values) if (cell != null) cell.RemoveAllDisposable();
+        foreach (var cell in _deadBodyArrowItemDic.Values) if (cell != null) cell.RemoveAllDisposable();
+        foreach (var cell in _otherPlayerArrowItemDic.Values) if (cell != null) cell.RemoveAllDisposable();
+        _taskArrowItemDic.Clear();
+        _ventArrowItemDic.Clear();
+        _deadBodyArrowItemDic.Clear();
+        _otherPlayerArrowItemDic.Clear();
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        EventManager.RemoveListener(GameEvent.OnSelfDead, onSelfDead);
+        EventManager.RemoveListener<bool>(GameEvent.OnApplicationPause, CheckRefresh);
+        EventManager.RemoveListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Glimvex.Engine;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>Turns a point of the map into a point of the UI root canvas, relative to its centre, for marks that follow map objects.</summary>
+public static class HudProjection
+{
+    const float BehindStep = 10f;
+    const int MaxBehindSteps = 100000;
+
+    static RectTransform? rootRect;
+    static Canvas? rootCanvas;
+
+    /// <summary>The canvas of the scene object "UIRoot", found on first use and kept.</summary>
+    public static Canvas? RootCanvas
+    {
+        get
+        {
+            if (rootCanvas != null) return rootCanvas;
+            var root = SceneObject.Find(TTUIRoot.RootName);
+            rootCanvas = root == null ? null : root.GetComponent<Canvas>();
+            rootRect = root == null ? null : root.Transform as RectTransform;
+            return rootCanvas;
+        }
+    }
+
+    /// <summary>
+    /// Moves a point behind the camera forward along the camera's view, 10 units at a time, until it lies in front.
+    /// In view space the camera looks down -z, so a point with z above 0 is behind it.
+    /// </summary>
+    public static Vector3 AdjustBehindCameraPos(Camera camera, Vector3 world)
+    {
+        var forward = camera.Transform.Forward;
+        for (var i = 0; i < MaxBehindSteps; i++)
+        {
+            var v = Vector3.Transform(world, camera.WorldToCameraMatrix);
+            if (v.Z <= 0) break;
+            world += forward * BehindStep;
+        }
+        return world;
+    }
+
+    public static Vector2 WorldToCanvasPoint(Camera camera, Vector3 world)
+    {
+        var w = AdjustBehindCameraPos(camera, world);
+        var screen = camera.WorldToScreenPoint(w);
+        var canvas = RootCanvas;
+        if (canvas == null || rootRect == null) return new Vector2(screen.X - Screen.Width * 0.5f, screen.Y - Screen.Height * 0.5f);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rootRect, new Vector2(screen.X, screen.Y), canvas.WorldCamera, out var local);
+        return local;
+    }
+}

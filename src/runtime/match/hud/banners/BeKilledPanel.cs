@@ -1,0 +1,137 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
+
+namespace Glimvex.Match;
+
+/// <summary>Shown to the local player who has just been killed: the killer striking, oneself falling, and who the killer was.</summary>
+public class BeKilledPanel : ProjectionBannerPanel
+{
+    public const int SelfKill = -100;
+    const float GirlOffset = 0.5f;
+    static readonly Vector3 ScenePosition = new(4000, 4000, 4000);
+
+    public MyText? playerNumTxt, nickNameTxt;
+    public Image? importerImg, policeImg;
+    public RectTransform? killerInfoBg;
+    SceneObject? _beKilledProjGo;
+    PoseAnimator? _killerPoseAnimator, _deadPoseAnimator;
+    Transform? _killerNode;
+    Vector3 _killerNodeOriginPos;
+    SceneObject? _killEffectTrans, _policeEffectGo;
+    int _killerId;
+
+    public BeKilledPanel()
+        : base(UIPath.BeKilledPanel)
+    {
+    }
+
+    protected override float ShowSeconds => 3f;
+
+    public int KillerId => _killerId;
+
+    public PoseAnimator? KillerPose => _killerPoseAnimator;
+
+    public PoseAnimator? DeadPose => _deadPoseAnimator;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        projectionImg = Find<RawImage>(gameObject, "beKilledProjectionImg");
+        playerNumTxt = Find<MyText>(gameObject, "playerNumTxt");
+        nickNameTxt = Find<MyText>(gameObject, "nickNameTxt");
+        importerImg = Find<Image>(gameObject, "importerImg");
+        policeImg = Find<Image>(gameObject, "policeImg");
+        killerInfoBg = Find<RectTransform>(gameObject, "killerInfoBg");
+        if (playerNumTxt != null) playerNumTxt.Content = "";
+        if (nickNameTxt != null) nickNameTxt.Content = "";
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        HideRawImage();
+        if (_killEffectTrans != null) _killEffectTrans.SetActive(false);
+        var parsed = ParseSeat(_data);
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        var selfKill = me != null && me.playerNum > 0 && parsed == me.playerNum;
+        _killerId = selfKill ? SelfKill : parsed;
+        if (killerInfoBg != null) killerInfoBg.SceneObject.SetActive(!selfKill);
+        ShowBeKilledProjection();
+        var killer = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_killerId);
+        if (killer != null)
+        {
+            if (importerImg != null) importerImg.SceneObject.SetActive(killer.role == Role.Imposter);
+            if (policeImg != null) policeImg.SceneObject.SetActive(killer.role == Role.Police);
+            if (playerNumTxt != null) playerNumTxt.SetText(SeatTextId, SeatText(killer.playerNum));
+            EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, killer.nickName, -1);
+            if (killerInfoBg != null) LayoutRebuilder.ForceRebuildLayoutImmediate(killerInfoBg);
+        }
+        StartCloseTimer();
+    }
+
+    public void ShowBeKilledProjection()
+    {
+        if (_beKilledProjGo == null) _beKilledProjGo = MakeScene(PrefabPath.BeKilledProjection, ScenePosition);
+        if (_beKilledProjGo == null) return;
+        _beKilledProjGo.SetActive(true);
+        DropPose(ref _killerPoseAnimator);
+        DropPose(ref _deadPoseAnimator);
+        if (_killerNode == null)
+        {
+            var node = Avatar.GOUtil.Find(_beKilledProjGo, "KillPlayerRoleNode");
+            if (node != null)
+            {
+                _killerNode = node.Transform;
+                _killerNodeOriginPos = node.Transform.Position;
+            }
+        }
+        var killer = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_killerId);
+        if (killer != null && _killerNode != null)
+        {
+            _killerNode.Position = killer.sex == Sex.Girl ? _killerNodeOriginPos : _killerNodeOriginPos - _killerNode.Forward * GirlOffset;
+            _killerPoseAnimator = MakePose(_beKilledProjGo, "KillPlayerRoleNode", Vector3.Zero, killer.role, PoseType.Atk, killer);
+            if (_killerPoseAnimator != null)
+            {
+                if (killer.role == Role.Police && _policeEffectGo == null)
+                    _policeEffectGo = EffectUtil.AddEffectsByType(EffectType.PoliceShoot, killer.sex, _killerPoseAnimator.Transform, ProjectionLayer);
+                if (_killEffectTrans == null)
+                {
+                    var effect = _killerPoseAnimator.SceneObject.GetComponentInChildren<EffectNode>();
+                    _killEffectTrans = effect != null ? effect.effect_1 : null;
+                }
+                if (_killEffectTrans != null) _killEffectTrans.SetActive(true);
+            }
+        }
+        var me = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
+        if (me != null) _deadPoseAnimator = MakePose(_beKilledProjGo, "DeadPlayerRoleNode", Vector3.Zero, Role.Crewmate, PoseType.Die, me);
+        if (projectionCamera == null) projectionCamera = CameraIn(_beKilledProjGo, "BeKilledProjectionCamera");
+        ShowTexture();
+    }
+
+    protected override void BeforeProjectionHide() => BannerGuide.Trigger();
+
+    protected override void HideProjection() => HideBeKilledProjection();
+
+    public void HideBeKilledProjection()
+    {
+        HideRawImage();
+        if (_policeEffectGo != null) EngineObject.Destroy(_policeEffectGo);
+        _policeEffectGo = null;
+        if (_killEffectTrans != null) _killEffectTrans.SetActive(false);
+        _killEffectTrans = null;
+        if (_beKilledProjGo != null) _beKilledProjGo.SetActive(false);
+        DropPose(ref _killerPoseAnimator);
+        DropPose(ref _deadPoseAnimator);
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        if (_killEffectTrans != null) _killEffectTrans.SetActive(false);
+        _killEffectTrans = null;
+    }
+}

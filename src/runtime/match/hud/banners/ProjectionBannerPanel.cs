@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// A full-screen banner of the banner queue with a small 3D scene drawn by its own camera into a texture: it snaps
+/// open, closes itself after a fixed time, and tells the queue when it hides.
+/// </summary>
+public abstract class ProjectionBannerPanel : TTUIPage
+{
+    public const string ProjectionNode = "ProjectionNode";
+    public const string ProjectionLayer = "Projection";
+    public const string SeatTextId = "137";
+    const float PopSeconds = 0.07f;
+    const float FadeSeconds = 1f;
+    const int TextureSize = 1024;
+    const int DepthBits = 16;
+
+    IDisposable? disposable;
+    protected RenderTexture? _renderTexture;
+    protected Camera? projectionCamera;
+    protected RawImage? projectionImg;
+    bool hiding;
+
+    protected ProjectionBannerPanel(string path)
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = path;
+        needHideOnGuide = false;
+    }
+
+    public RenderTexture? Texture => _renderTexture;
+
+    /// <summary>Seconds the banner stays up.</summary>
+    protected abstract float ShowSeconds { get; }
+
+    public void DelayHide(float delay)
+    {
+        disposable = HudTimers.End(disposable);
+        disposable = HudTimers.After(delay, Hide);
+    }
+
+    protected void StartCloseTimer() => DelayHide(ShowSeconds);
+
+    public override void ShowAnim(bool playAudio = true) => BannerLook.Pop(this, PopSeconds);
+
+    public override void HideAnim(bool playAudio = true) => BannerLook.FadeOut(this, FadeSeconds);
+
+    /// <summary>
+    /// Hides the banner and tells the queue once. A listener of the queue may hide this page again while the queue
+    /// is being told (the next banner closes the one before it): that nested hide does nothing, so it cannot end the
+    /// next banner's request at once. A page that is not showing tells the queue nothing.
+    /// </summary>
+    public override void Hide()
+    {
+        if (hiding) return;
+        var wasShown = isActive();
+        hiding = true;
+        try
+        {
+            disposable = HudTimers.End(disposable);
+            ReleaseTexture();
+            BeforeProjectionHide();
+            HideProjection();
+            if (wasShown) EventManager.Invoke(GameEvent.OnBannerHide);
+            base.Hide();
+        }
+        finally
+        {
+            hiding = false;
+        }
+    }
+
+    protected virtual void BeforeProjectionHide()
+    {
+    }
+
+    protected abstract void HideProjection();
+
+    public override void UIOnDestroy()
+    {
+        disposable = HudTimers.End(disposable);
+        base.UIOnDestroy();
+        ReleaseTexture();
+    }
+
+    void ReleaseTexture()
+    {
+        if (projectionCamera != null) projectionCamera.TargetTexture = null;
+        if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
+        _renderTexture = null;
+    }
+
+    /// <summary>Points the scene's camera at a fresh texture and shows it in the page's raw image.</summary>
+    protected void ShowTexture()
+    {
+        if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
+        _renderTexture = RenderTexture.GetTemporary(TextureSize, TextureSize, DepthBits);
+        if (projectionCamera != null) projectionCamera.TargetTexture = _renderTexture;
+        if (projectionImg != null)
+        {
+            projectionImg.Texture = _renderTexture;
+            projectionImg.SceneObject.SetActive(true);
+        }
+    }
+
+    protected void HideRawImage()
+    {
+        if (projectionImg != null) projectionImg.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Makes the scene from its template under "ProjectionNode" at a far place, its light at the posed-avatar power.</summary>
+    protected static SceneObject? MakeScene(string path, Vector3? localPosition)
+    {
+        var scene = GOUtil.CreateGO(path, ProjectionNode, false);
+        if (scene == null) return null;
+        if (localPosition is { } at)
+        {
+            scene.Transform.LocalPosition = at;
+            scene.Transform.LocalRotation = Quaternion.Identity;
+        }
+        InitDirLight(scene);
+        return scene;
+    }
+
+    public static void InitDirLight(SceneObject? scene)
+    {
+        var node = scene == null ? null : GOUtil.Find(scene, "DirLight");
+        var light = node == null ? null : node.GetComponent<Light>();
+        if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
+    }
+
+    protected static Camera? CameraIn(SceneObject? scene, string name)
+    {
+        var node = scene == null ? null : GOUtil.Find(scene, name);
+        return node == null ? null : node.GetComponent<Camera>();
+    }
+
+    /// <summary>A posed avatar of a seat under a node of the scene, on the projection layer.</summary>
+    protected static PoseAnimator? MakePose(SceneObject? scene, string nodeName, Vector3 localPosition, Role role, PoseType pose, PlayerInfoData seat)
+    {
+        var node = scene == null ? null : GOUtil.Find(scene, nodeName);
+        if (node == null) return null;
+        var go = GOUtil.CreateGO(PrefabPath.DefaultPose, node.Transform, false);
+        if (go == null) return null;
+        go.Transform.LocalRotation = Quaternion.Identity;
+        go.Transform.LocalPosition = localPosition;
+        var animator = go.GetOrAddComponent<PoseAnimator>();
+        animator.SetPose(role, 1, pose, false, null);
+        animator.SetSkin(seat);
+        animator.SetLayer(LayerMask.NameToLayer(ProjectionLayer), -1);
+        return animator;
+    }
+
+    /// <summary>Returns a posed avatar's borrowed look and destroys it.</summary>
+    protected static void DropPose(ref PoseAnimator? pose)
+    {
+        if (pose != null)
+        {
+            pose.RestoreSkin();
+            EngineObject.Destroy(pose.SceneObject);
+        }
+        pose = null;
+    }
+
+    protected static int ParseSeat(object? data) =>
+        data is string text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seat) ? seat
+        : data is int number ? number : 0;
+
+    protected static string SeatText(int seat) => seat.ToString(CultureInfo.InvariantCulture);
+}

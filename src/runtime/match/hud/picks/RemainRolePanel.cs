@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Audio;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>The role grab before the reveal: the roles still to be had with their prices, the player's coins and the seconds left.</summary>
+public class RemainRolePanel : TTUIPage
+{
+    public const string CardEffectPath = "Glimvex/Model/Ef_card.prefab";
+    public const string CardPicturePath = "Glimvex/Texture/RoleCard/role{0}.png";
+    public const string CannotPay = "ctrl_2";
+    public const string AlreadyHolds = "ctrl_3";
+    const int CardSlots = 3;
+    const float TickSeconds = 1f;
+    const int RedFromSeconds = 4;
+
+    public MyText? payMoney, timeText;
+    public SceneObject? roleItemCloneObj, roleCardEffect;
+    public Animator? roleCardRootAnimator;
+    public readonly Animator?[] roleCardAnimators = new Animator?[CardSlots];
+    bool isActiveed;
+    int _currSelectRoleType = -1;
+    IDisposable? _disposableTime;
+    public readonly List<RemainRoleItem> _selectRoleList = [];
+
+    public RemainRolePanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.RemainRolePanel;
+    }
+
+    public int CurrentSelectRole => _currSelectRoleType;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        payMoney = Find<MyText>(gameObject, "PayMoney");
+        timeText = Find<MyText>(gameObject, "Time");
+        roleItemCloneObj = Find(gameObject, "RoleItem");
+        if (roleItemCloneObj != null) roleItemCloneObj.SetActive(false);
+        var bg = Find(gameObject, "blackBg");
+        if (bg != null) Avatar.GOUtil.AdjustScale(bg.Transform, 1, 1, 1);
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        EventManager.AddListener<int>(GameEvent.OnRemainRoleSucc, OnRemainRoleSucc);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        NetWorkDataManager.Instance.choosedRole = false;
+        AudioController.Instance.SoundPlay(AudioName.Bgm_Remain.ToString(), 1f, true, false, null, 1f, false, true);
+        MyPlayerInfoMgr.Instance.RefreshMyCoin();
+        ShowBalance();
+        ShowTimeDown();
+        ShowRoleImageList();
+        ShowRoleList();
+        isActiveed = true;
+    }
+
+    void ShowBalance()
+    {
+        if (payMoney != null) payMoney.Content = MyPlayerInfoMgr.Instance.GetMyCoin().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ShowTimeDown()
+    {
+        var game = NetWorkDataManager.Instance.GetGameInfo();
+        if (game == null) return;
+        _disposableTime = HudTimers.End(_disposableTime);
+        var leftSecond = (int)((game.StateEndTimestamp - NetworkManager.Instance.GetServerTimeStamp()) / 1000 + 1);
+        _disposableTime = HudTimers.Every(TickSeconds, _ =>
+        {
+            leftSecond--;
+            if (timeText != null)
+                timeText.Content = string.Format(CultureInfo.InvariantCulture, leftSecond >= RedFromSeconds ? "<color=#60FDFF>{0}S</color>" : "<color=#EA4457>{0}S</color>", leftSecond);
+            ShowBalance();
+            if (leftSecond < 1) _disposableTime = HudTimers.End(_disposableTime);
+        });
+    }
+
+    public void ShowRoleImageList()
+    {
+        if (roleCardEffect != null) return;
+        var template = ResourceManager.loadResource<SceneObject>(CardEffectPath);
+        if (template == null || transform == null) return;
+        roleCardEffect = EngineObject.Instantiate(template);
+        roleCardEffect.Transform.SetParent(transform, false);
+        roleCardEffect.Transform.LocalScale = new Vector3(100, 100, 100);
+        roleCardEffect.Transform.LocalPosition = Vector3.Zero;
+        roleCardRootAnimator = roleCardEffect.GetComponent<Animator>();
+        for (var i = 0; i < CardSlots; i++)
+        {
+            var slot = roleCardEffect.Transform.Find($"card_pos_ctro_0{i + 1}/card_control_0{i + 1}");
+            roleCardAnimators[i] = slot != null ? slot.SceneObject.GetComponent<Animator>() : null;
+        }
+    }
+
+    public void SetRoleCard(int roleIndex, int index)
+    {
+        if (roleCardEffect == null) return;
+        var picture = ResourceManager.loadResource<Texture2D>(string.Format(CultureInfo.InvariantCulture, CardPicturePath, roleIndex));
+        if (picture == null) return;
+        var card = roleCardEffect.Transform.Find($"card_pos_ctro_0{index}/card_control_0{index}/Ef_card");
+        var renderer = card != null ? card.SceneObject.GetComponent<Renderer>() : null;
+        if (renderer != null && renderer.Material != null) renderer.Material.SetTexture("_MainTex", picture);
+    }
+
+    public void ShowRoleList()
+    {
+        var game = NetWorkDataManager.Instance.GetGameInfo();
+        if (isActiveed || game == null) return;
+        var offer = game.RemainRole;
+        PlayRootAni(offer.Count == 2 ? "Ef_card_01" : "Ef_card", -1);
+        for (var i = 0; i < offer.Count; i++)
+        {
+            RemainRoleItem row;
+            if (i < _selectRoleList.Count)
+            {
+                row = _selectRoleList[i];
+            }
+            else
+            {
+                if (roleItemCloneObj == null) return;
+                var clone = EngineObject.Instantiate(roleItemCloneObj);
+                clone.Transform.SetParent(roleItemCloneObj.Transform.Parent, false);
+                clone.Transform.LocalPosition = Vector3.Zero;
+                clone.Transform.LocalScale = Vector3.One;
+                clone.Transform.LocalRotation = Quaternion.Identity;
+                row = new RemainRoleItem(clone);
+                _selectRoleList.Add(row);
+            }
+            row.SetActionFunc(OnClickRole, i < CardSlots ? roleCardAnimators[i] : null);
+            row.SetInfo(offer[i], i);
+            SetRoleCard(offer[i].Role, i + 1);
+        }
+        for (var i = offer.Count; i < _selectRoleList.Count; i++) _selectRoleList[i].Hide();
+    }
+
+    public void PlayRootAni(string trigger, int index)
+    {
+        if (NetWorkDataManager.Instance.GetGameInfo() == null) return;
+        var animator = index is >= 0 and < CardSlots ? roleCardAnimators[index] : roleCardRootAnimator;
+        if (animator != null) animator.SetTrigger(trigger);
+    }
+
+    /// <summary>A tapped role is asked for when the player can pay and holds no picked role yet.</summary>
+    public void OnClickRole(int index, int constNum, int roleType)
+    {
+        if (RoomMgr.Instance.IsPMylayerInWatchingMode() || roleType == _currSelectRoleType) return;
+        var toast = UICtrl.IsInit() ? UICtrl.Instance.toastCtrl : null;
+        if (_currSelectRoleType < 1)
+        {
+            var coins = MyPlayerInfoMgr.Instance.GetMyCoin();
+            if (coins >= 1 && coins >= constNum)
+            {
+                NetworkManager.Instance.RequestGrabRole(roleType);
+                return;
+            }
+            PlayRootAni(CannotPay, index);
+            toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText("470"));
+            AudioController.Instance.SoundPlay(AudioName.Remain_fail.ToString(), 1f, false, false, null, 1f, false, false);
+            return;
+        }
+        PlayRootAni(AlreadyHolds, index);
+        toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText("471"));
+    }
+
+    public void OnRemainRoleSucc(int roleType) => _currSelectRoleType = roleType;
+
+    public override void Hide()
+    {
+        isActiveed = false;
+        _currSelectRoleType = -1;
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        foreach (var row in _selectRoleList) row.UIOnDestroy();
+        base.UIOnDestroy();
+        _disposableTime = HudTimers.End(_disposableTime);
+        EventManager.RemoveListener<int>(GameEvent.OnRemainRoleSucc, OnRemainRoleSucc);
+    }
+}

@@ -1,0 +1,64 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>A two-second notice that a player has been given one of the holy roles: Police, Doctor or Engineer.</summary>
+public class HolyRoleTipPanel : TTUIPage
+{
+    const float ShowSeconds = 2f;
+
+    public MyText? tipTxt;
+    public RectTransform? tipBg;
+    IDisposable? disposable;
+
+    public HolyRoleTipPanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.HolyRoleTipPanel;
+        joyPanelIgnore = true;
+    }
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        tipTxt = Find<MyText>(gameObject, "tipTxt");
+        tipBg = Find<RectTransform>(gameObject, "tipBg");
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (tipTxt != null)
+        {
+            if (_data is HolyRoleTipData tip)
+            {
+                tipTxt.SetText(tip.isSelf ? "359" : "358");
+                var nameId = tip.role switch
+                {
+                    Role.Engineer => "347",
+                    Role.Doctor => "346",
+                    Role.Police => "345",
+                    _ => null,
+                };
+                var name = nameId == null ? "" : LanguageManager.GetCurrentLanguageText(nameId);
+                if (name.Length > 0) tipTxt.SetText(tip.isSelf ? "360" : "357", name);
+            }
+            else
+            {
+                tipTxt.SetText("358");
+            }
+        }
+        if (tipBg != null) LayoutRebuilder.ForceRebuildLayoutImmediate(tipBg);
+        disposable = HudTimers.End(disposable);
+        disposable = HudTimers.After(ShowSeconds, Hide);
+    }
+
+    public override void Hide()
+    {
+        disposable = HudTimers.End(disposable);
+        base.Hide();
+    }
+}
