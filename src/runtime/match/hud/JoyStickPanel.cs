@@ -15,5 +15,7 @@ public class JoyStickPanel : TTUIPage
 
     public bool joyStickEnabled = true;
 
+    public bool isJoyStickEnable => joyStickEnabled;
+
     public void SetJoyStickEnable(bool enable, bool force) => joyStickEnabled = enable;
 }

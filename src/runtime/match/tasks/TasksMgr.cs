@@ -16,6 +16,18 @@ public sealed class TasksMgr
     /// <summary>The local player's tasks: the same list object that the local seat record holds.</summary>
     public List<TaskInfo> taskInfos = [];
 
+    public TaskInfo? GetTaskInfoById(int taskId)
+    {
+        foreach (var task in taskInfos)
+            if (task.taskId == taskId) return task;
+        return null;
+    }
+
+    /// <summary>Tasks are allowed unless a sabotage forbids them.</summary>
+    public bool canDoTask = true;
+
+    public bool CanDoTask() => canDoTask;
+
     public void InitTasks()
     {
         if (tasksInitialised) return;

@@ -10,5 +10,9 @@ public sealed class GuideMgr
 
     public int queueBuilds;
 
+    public bool guiding;
+
+    public bool IsGuiding() => guiding;
+
     public void InitGuideSortQueues() => queueBuilds++;
 }
