@@ -36,6 +36,7 @@ public class FowFogRenderer
         EventManager.AddListener(GameEvent.OnGameStateChanged, onGameState);
         EventManager.AddListener(GameEvent.OnPlayerBeHypnotize, onHypnotize);
         m_renderer = EngineObject.Instantiate(rendererPrefab, fowManager.Transform);
+        m_renderer.SetActive(true);
         m_renderer.Transform.LocalPosition = Vector3.Zero;
         m_renderer.Transform.LocalScale = new Vector3(fowManager.FogSizeX * 0.5f + 1f, 1f, fowManager.FogSizeY * 0.5f);
         _renderer = m_renderer.GetComponentInChildren<Renderer>();
@@ -46,6 +47,8 @@ public class FowFogRenderer
             _mat.SetTexture("_MainTex", texture);
             _mat.SetFloat("_FowAlpha", fowManager.map!.GetVisionR() / 255f * 0.95f);
             _mat.EnableKeyword("TARGET_BUFFER_GRAB");
+            var p = fowManager.Transform.Position;
+            _mat.SetVector("_FogRect", new Vector4(p.X - fowManager.FogSizeX / 2, p.Z - fowManager.FogSizeY / 2, fowManager.FogSizeX, fowManager.FogSizeY));
         }
         if (_renderer != null) _renderer.Enabled = fowManager.Enabled;
     }

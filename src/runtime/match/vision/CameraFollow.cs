@@ -188,8 +188,18 @@ public partial class CameraFollow : Behaviour
         originRotate = Transform.Rotation;
         SetCameraHeight();
         originRotate = Transform.Rotation;
+        HideFoggedLayers();
         cameraFollowMode = IsOtherGamesWaitingRoom() ? CameraFollowMode.TPSFollow : CameraFollowMode.NormalFollow;
         ResetSmoothing();
+    }
+
+    /// <summary>Characters the fog hides, and ghosts under the monitor view, are drawn only by the monitor's cameras.</summary>
+    void HideFoggedLayers()
+    {
+        var camera = GetComponent<Camera>();
+        if (camera == null) return;
+        var hidden = (1 << VisionLayers.Layer(FogOfWarStalker.HiddenLayer)) | (1 << VisionLayers.Layer(FogOfWarStalker.GhostLayer));
+        camera.CullingMask &= ~hidden;
     }
 
     static bool IsOtherGamesWaitingRoom()
