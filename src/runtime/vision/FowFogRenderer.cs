@@ -50,12 +50,21 @@ public class FowFogRenderer
             var p = fowManager.Transform.Position;
             _mat.SetVector("_FogRect", new Vector4(p.X - fowManager.FogSizeX / 2, p.Z - fowManager.FogSizeY / 2, fowManager.FogSizeX, fowManager.FogSizeY));
         }
-        if (_renderer != null) _renderer.Enabled = fowManager.Enabled;
+        if (_renderer != null) _renderer.Enabled = fowManager.Enabled && fowManager.isInitCanSeeMap;
     }
 
     public virtual void RefreshLateUpdate(byte visionR)
     {
         if (isEnable) _mat?.SetFloat("_FowAlpha", visionR / 255f * 0.95f);
+        ShowOncePictured();
+    }
+
+    /// <summary>Until the first fog picture exists everything counts as visible, so the sheet stays off.</summary>
+    void ShowOncePictured()
+    {
+        if (_renderer == null || manager == null) return;
+        var shown = isEnable && manager.isInitCanSeeMap && manager.Enabled;
+        if (_renderer.Enabled != shown) _renderer.Enabled = shown;
     }
 
     public virtual void Display(bool enable)

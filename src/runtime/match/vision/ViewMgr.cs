@@ -49,9 +49,10 @@ public sealed partial class ViewMgr : SingletonForGlimvex<ViewMgr>
     }
 
     /// <summary>The walls that block a line of sight; the ship's walls are on "Wall", other maps' on "Room".</summary>
-    public static int killCollisionMask => killCollisionMaskValue >= 0 ? killCollisionMaskValue : killCollisionMaskValue = LayerMask.GetMask("Room", "Wall");
+    public static int killCollisionMask => killCollisionMaskValue > 0 ? killCollisionMaskValue : killCollisionMaskValue = LayerMask.GetMask("Room", "Wall");
 
-    public static int operationItemLayerMask => operationItemLayerMaskValue >= 0 ? operationItemLayerMaskValue : operationItemLayerMaskValue = LayerMask.GetMask("OprationItem");
+    // A layer the scene has not named yet is looked up again on the next pass.
+    public static int operationItemLayerMask => operationItemLayerMaskValue > 0 ? operationItemLayerMaskValue : operationItemLayerMaskValue = LayerMask.GetMask("OprationItem");
 
     public SceneObject? myPlayerGo
     {
