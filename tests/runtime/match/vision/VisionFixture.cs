@@ -10,7 +10,7 @@ namespace Glimvex.Runtime.Tests.Match.Vision;
 /// A match on an open deck: the rules with a kill range factor of 1 and the view percentages, seats placed by the
 /// test, the local player's object tagged as such, and a fog of war whose answers the test decides.
 /// </summary>
-public class VisionFixture : MatchFixture
+public class VisionFixture : MatchFixture, IDisposable
 {
     public const int OwnSeat = 1;
 
@@ -26,6 +26,13 @@ public class VisionFixture : MatchFixture
     }
 
     public SceneObject Me { get; }
+
+    /// <summary>The followed object outlives the camera by design, so each test lets go of it.</summary>
+    public new void Dispose()
+    {
+        CameraFollow.RemoveFollowTarget(CameraFollow.FollowTarget);
+        base.Dispose();
+    }
 
     /// <summary>Seats the local player at the origin with a role, and the others where the test puts them.</summary>
     public void Seats(Role ownRole, params Player[] others)
