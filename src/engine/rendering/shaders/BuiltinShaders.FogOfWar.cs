@@ -30,7 +30,7 @@ public static partial class BuiltinShaders
         @ztest always
         @cull off
         @vertex
-        """ + "\n" + FullScreenVertex + """
+        """ + "\n" + FullScreenVertex + "\n" + """
         @fragment
         uniform sampler2D _MainTex;
         uniform vec4 _MainTex_TexelSize;
@@ -51,7 +51,7 @@ public static partial class BuiltinShaders
         @ztest always
         @cull off
         @vertex
-        """ + "\n" + FullScreenVertex + """
+        """ + "\n" + FullScreenVertex + "\n" + """
         @fragment
         uniform sampler2D _MainTex;
         uniform sampler2D _LastTex;
