@@ -52,5 +52,6 @@ public sealed class ShipRecipe : BundleRecipe
         context.WritePlain(PlainServerMapPath, serverMap);
         var fogTable = Match.MatchTablesJson.Write(new FogTableBaker(grid).Bake());
         context.Place(bundle, FogTableBaker.AssetPath, new TextAsset("FowTblData_New", fogTable));
+        FogScene.PlaceAssets(context, bundle);
     }
 }

@@ -109,6 +109,7 @@ public static class ShipScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Palette.SeaDeep;
         camera.FarClipPlane = 200;
+        o.AddComponent<Match.CameraFollow>();
         return o;
     }
 

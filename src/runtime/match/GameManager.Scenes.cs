@@ -47,7 +47,8 @@ public sealed partial class GameManager
     public void OnWaitingRoomLoaded()
     {
         NetWorkDataManager.Instance.ResetSceneStatus();
-        // TODO: GameEffectManager.InitGameEffect and ViewCtrl.OnGameLoaded once characters and vision exist.
+        // TODO: GameEffectManager.InitGameEffect once characters exist.
+        ViewCtrl.Instance.OnGameLoaded();
         EventManager.Invoke("ON_WAIT_SCENE_LOADED");
         NetWorkDataManager.Instance.OnWaitingRoomSceneLoaded();
         GlimvexDelayDownloader.Setup();
@@ -55,7 +56,8 @@ public sealed partial class GameManager
 
     public void OnWaitingRoomUnLoaded()
     {
-        // TODO: GameEffectManager.ClearEffectPool, ViewCtrl.OnGameUnloaded and AutopsyCtrl.OnGameUnloaded once they exist.
+        // TODO: GameEffectManager.ClearEffectPool and AutopsyCtrl.OnGameUnloaded once they exist.
+        ViewCtrl.Instance.OnGameUnloaded();
         ResetMatchControllers();
     }
 
@@ -77,7 +79,9 @@ public sealed partial class GameManager
         GlimvexDelayDownloader.Setup();
         EventManager.Invoke("ON_GAME_SCENE_LOADED");
         MatchSounds.PlayMusic(AudioName.Bgm_Game);
-        // TODO: ViewCtrl.OnGameLoaded, VentCtrl.OnGameLoaded and AutopsyCtrl.OnGameLoaded once vision and characters exist.
+        ViewCtrl.Instance.OnGameLoaded();
+        VentCtrl.Instance.OnGameLoaded();
+        // TODO: AutopsyCtrl.OnGameLoaded once characters exist.
         NetWorkDataManager.Instance.OnGameSceneLoaded();
         MatchPages.Close("LoadingAvatarPanel");
         CloudCReportManager.Instance.Init();
@@ -90,7 +94,9 @@ public sealed partial class GameManager
         MatchSounds.StopMusic();
         AudioController.Instance.BGMNormalRoomStop(AudioName.None, 1);
         AudioController.Instance.BGMSpecialRoomStop();
-        // TODO: ViewCtrl, VentCtrl and AutopsyCtrl.OnGameUnloaded once they exist.
+        // TODO: AutopsyCtrl.OnGameUnloaded once it exists.
+        ViewCtrl.Instance.OnGameUnloaded();
+        VentCtrl.Instance.OnGameUnloaded();
         ResetMatchControllers();
         CloudCReportManager.Instance.UnInit();
         EventManager.Invoke("CLEAR_ALL_MONI_HEAD_HUD");

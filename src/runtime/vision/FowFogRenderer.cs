@@ -36,6 +36,7 @@ public class FowFogRenderer
         EventManager.AddListener(GameEvent.OnGameStateChanged, onGameState);
         EventManager.AddListener(GameEvent.OnPlayerBeHypnotize, onHypnotize);
         m_renderer = EngineObject.Instantiate(rendererPrefab, fowManager.Transform);
+        m_renderer.SetActive(true);
         m_renderer.Transform.LocalPosition = Vector3.Zero;
         m_renderer.Transform.LocalScale = new Vector3(fowManager.FogSizeX * 0.5f + 1f, 1f, fowManager.FogSizeY * 0.5f);
         _renderer = m_renderer.GetComponentInChildren<Renderer>();
@@ -46,13 +47,24 @@ public class FowFogRenderer
             _mat.SetTexture("_MainTex", texture);
             _mat.SetFloat("_FowAlpha", fowManager.map!.GetVisionR() / 255f * 0.95f);
             _mat.EnableKeyword("TARGET_BUFFER_GRAB");
+            var p = fowManager.Transform.Position;
+            _mat.SetVector("_FogRect", new Vector4(p.X - fowManager.FogSizeX / 2, p.Z - fowManager.FogSizeY / 2, fowManager.FogSizeX, fowManager.FogSizeY));
         }
-        if (_renderer != null) _renderer.Enabled = fowManager.Enabled;
+        if (_renderer != null) _renderer.Enabled = fowManager.Enabled && fowManager.isInitCanSeeMap;
     }
 
     public virtual void RefreshLateUpdate(byte visionR)
     {
         if (isEnable) _mat?.SetFloat("_FowAlpha", visionR / 255f * 0.95f);
+        ShowOncePictured();
+    }
+
+    /// <summary>Until the first fog picture exists everything counts as visible, so the sheet stays off.</summary>
+    void ShowOncePictured()
+    {
+        if (_renderer == null || manager == null) return;
+        var shown = isEnable && manager.isInitCanSeeMap && manager.Enabled;
+        if (_renderer.Enabled != shown) _renderer.Enabled = shown;
     }
 
     public virtual void Display(bool enable)

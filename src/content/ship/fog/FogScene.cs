@@ -1,22 +1,59 @@
+using System.Numerics;
+using Glimvex.Content.Bake;
 using Glimvex.Engine;
 using Glimvex.Vision;
 
 namespace Glimvex.Content.Ship.Fog;
 
-/// <summary>The liner's fog of war: the tile fog over the whole hull, its grid matching the baked table.</summary>
+/// <summary>
+/// The liner's fog of war: the tile fog over the whole hull, its grid matching the baked table, the sheet that
+/// draws it and the blur material it loads by name.
+/// </summary>
 public static class FogScene
 {
+    public const string RendererNode = "FogRenderer";
+
+    /// <summary>The sheet reaches this many half-sizes of the fogged area each way, so the sea beyond the hull is fogged too.</summary>
+    const float SheetReach = 3f;
+
     public static SceneObject Manager()
     {
         var o = new SceneObject("FogOfWar");
         // The survey runs when the manager is created, so its sizes are set first.
         o.SetActive(false);
-        o.Transform.Position = new System.Numerics.Vector3(ShipPlan.Hull.Centre.X, 0, ShipPlan.Hull.Centre.Y);
+        o.Transform.Position = new Vector3(ShipPlan.Hull.Centre.X, 0, ShipPlan.Hull.Centre.Y);
+        var template = RendererTemplate();
+        template.Transform.SetParent(o.Transform, false);
         var manager = o.AddComponent<FowManagerOld>();
         manager.MapTileSize = FogTableBaker.TileSize;
         manager.FogSizeX = FogTableBaker.FogSizeX;
         manager.FogSizeY = FogTableBaker.FogSizeY;
+        manager.rendererPrefab = template;
         o.SetActive(true);
         return o;
     }
+
+    /// <summary>The fog sheet's template: a flat square of side 2 × <see cref="SheetReach"/>, scaled by the manager to the fogged area.</summary>
+    public static SceneObject RendererTemplate()
+    {
+        var o = new SceneObject(RendererNode);
+        var r = SheetReach;
+        var mesh = new Mesh { Name = "FogSheet" };
+        mesh.Vertices = [new(-r, 0, -r), new(-r, 0, r), new(r, 0, r), new(r, 0, -r)];
+        mesh.Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        mesh.Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        mesh.RecalculateBounds();
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(BuiltinShaders.FogOfWar) { Name = "FogOfWar" };
+        renderer.ShadowCastingMode = ShadowCastingMode.Off;
+        renderer.ReceiveShadows = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The blur material, under the name the fog map loads it by.</summary>
+    public static void PlaceAssets(BakeContext context, BundleBuilder bundle) =>
+        context.Place(bundle, FOWMap.BlurMaterialPath, new Material(BuiltinShaders.FogOfWarBlur) { Name = "ImageEffect_AverageBlur" });
 }

@@ -63,6 +63,8 @@ public static partial class BuiltinShaders
         Shader.Register(Ghost);
         Shader.Register(XRay);
         Shader.Register(PlanarShadow);
+        Shader.Register(FogOfWarBlur);
+        Shader.Register(FogOfWar);
     }
 
     static Shader Get(string name, string source)

@@ -43,6 +43,26 @@ public partial class BaseCharaterController
     {
     }
 
+    // The members below are what the fog of war and the vents ask of a character.
+    public Animator? animator;
+    public bool skinShown = true;
+    public System.Numerics.Vector3 ventScale = System.Numerics.Vector3.One;
+    public int ventJumps;
+    public int ventLeaves;
+    public bool playingAnim;
+
+    public virtual bool IsPlayingAnim() => playingAnim;
+
+    public virtual bool CheckPlayerDead() => playerInfoData == null || playerInfoData.isDie;
+
+    public virtual void SetSkinGoActive(bool active) => skinShown = active;
+
+    public virtual void ScaleOnVent(System.Numerics.Vector3 scale) => ventScale = scale;
+
+    public virtual void Vent(bool force) => ventJumps++;
+
+    public virtual void CancelVent() => ventLeaves++;
+
     public bool CheckPlayerHypnotized() => playerInfoData != null && playerInfoData.isHypnotize;
 
     public virtual void BeHypnotized() => hypnotized = true;

@@ -19,7 +19,7 @@ public partial class CustomCharaterController : BaseCharaterController
         moving = direction != System.Numerics.Vector3.Zero;
     }
 
-    public virtual bool IsPlayingAnim() => false;
+    public override bool IsPlayingAnim() => false;
 
     public virtual bool CanOperate() => true;
 

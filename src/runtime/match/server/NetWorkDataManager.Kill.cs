@@ -139,7 +139,7 @@ public sealed partial class NetWorkDataManager
 
     static bool IsVisible(BaseCharaterController character)
     {
-        var viewer = character.GetComponent<FogOfWarViewer>();
+        var viewer = character.GetComponent<FogOfWarStalker>();
         return viewer != null && viewer.CheckNearSelfPlayerView() || MonitoringMgr.Instance.GetMonitorShowing().Value;
     }
 
@@ -160,7 +160,7 @@ public sealed partial class NetWorkDataManager
         var bombKill = dead != null && dead.playerInfoData?.IsBombKill() == true;
         if (corpse != null)
         {
-            var bodyViewer = body.GetComponent<FogOfWarViewer>();
+            var bodyViewer = body.GetComponent<FogOfWarStalker>();
             var visible = bodyViewer != null && bodyViewer.CheckNearSelfPlayerView() || MonitoringMgr.Instance.GetMonitorShowing().Value;
             if (!visible) corpse.SetDeadAnimNormalized(1);
             else if (bombKill)
@@ -184,8 +184,8 @@ public sealed partial class NetWorkDataManager
         var gaming = GamingManager.Instance!;
         if (gaming.playerController != null)
         {
-            var viewer = gaming.GetComponent<FogOfWarViewer>();
-            if (viewer != null) range = viewer.viewRange;
+            var viewer = gaming.playerController.fogOfWarStalker;
+            if (viewer != null) range = viewer.viewerRange;
         }
         var distance = Vector3.Distance(target, own.Position);
         if (distance <= range) MatchSounds.Play(AudioName.Bomb_playInScene, 1f);

@@ -16,6 +16,18 @@ public sealed class TasksMgr
     /// <summary>The local player's tasks: the same list object that the local seat record holds.</summary>
     public List<TaskInfo> taskInfos = [];
 
+    public TaskInfo? GetTaskInfoById(int taskId)
+    {
+        foreach (var task in taskInfos)
+            if (task.taskId == taskId) return task;
+        return null;
+    }
+
+    /// <summary>Tasks are allowed unless a sabotage forbids them.</summary>
+    public bool canDoTask = true;
+
+    public bool CanDoTask() => canDoTask;
+
     public void InitTasks()
     {
         if (tasksInitialised) return;
@@ -62,16 +74,6 @@ public sealed class TasksMgr
     /// <summary>The match is over: the local tasks go.</summary>
     public void OnGameOver() => ClearTasksStates();
 
-    /// <summary>False while a sabotage forbids the ordinary tasks.</summary>
-    // TODO: owned by the tasks subsystem: the sabotages that forbid tasks.
-    public bool CanDoTask() => FacilitiesManager.Instance.GetFacilityEffect() != Core.FacilityEffect.FACILITY_CANNOT_DO_TASK;
-
-    public TaskInfo? GetTaskInfoById(int taskId)
-    {
-        foreach (var task in taskInfos)
-            if (task.taskId == taskId) return task;
-        return null;
-    }
 
     static bool Lists(IList<PlayerTask> tasks, int taskId)
     {

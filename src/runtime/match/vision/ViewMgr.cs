@@ -1,44 +1,190 @@
+using System.Numerics;
+using GameUtil;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI.Frontend;
+using R3;
+using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
+using Timer = GameUtil.Timer;
+
 namespace Glimvex.Match;
 
-/// <summary>Which seats the local player sees with nothing between them, and what the local player can operate.</summary>
-// TODO: owned by the vision subsystem: the periodic view test that fills the visible set.
-public sealed class ViewMgr : Core.SingletonForGlimvex<ViewMgr>
+/// <summary>
+/// The proximity search of a match: five times a second it settles whom the local player may act on, which body he
+/// may report and which map object he may use, and publishes each as an observable value for the action buttons.
+/// </summary>
+public sealed partial class ViewMgr : SingletonForGlimvex<ViewMgr>
 {
+    public const float CheckSeconds = 0.2f;
+    public const float ReportDistanceSquared = 16f;
+    public const float ItemSearchRadius = 4f;
+    public const float ItemReachSquared = 4.5f;
+    public const float VentReachSquared = 1f;
+    public const int ReportGuide = 5;
+    const float HideAndSeekCloseRange = 2.01f;
+    const float PoliceCloseRange = 8f;
+    const float NormalCloseRange = 3f;
+
+    readonly Dictionary<int, SceneObject> _visiblePlayerDic = [];
+    readonly Dictionary<int, BaseItem> _operationItemDic = [];
+    readonly List<int> _needRemoveOperationItemLst = [];
+    readonly List<BaseItem> passItems = [];
+    SceneObject? _myPlayerGo;
+    LoopTimer? _viewCheckDisposable;
+    LoopTimer? _waitingRoomViewCheckDisposable;
+    ReactiveProperty<int>? _deadBodyPlayerNum;
+    ReactiveProperty<int>? _closestPlayerNum;
+    ReactiveProperty<BaseItem?>? _closestOperationItem;
+    ReactiveProperty<int>? _waitingRoomClosestPlayerNum;
+    static int killCollisionMaskValue = -1;
+    static int operationItemLayerMaskValue = -1;
+    readonly Collider[] operationItemColliders = new Collider[10];
+    readonly Action<int> onMatchTick;
+    readonly Action<int> onWaitingRoomTick;
+
     ViewMgr()
     {
+        onMatchTick = _ => MatchPass();
+        onWaitingRoomTick = _ => WaitingRoomPass();
     }
 
-    public readonly HashSet<int> visibleSeats = [];
+    /// <summary>The walls that block a line of sight; the ship's walls are on "Wall", other maps' on "Room".</summary>
+    public static int killCollisionMask => killCollisionMaskValue > 0 ? killCollisionMaskValue : killCollisionMaskValue = LayerMask.GetMask("Room", "Wall");
 
-    public bool reportItemsRemoved;
+    // A layer the scene has not named yet is looked up again on the next pass.
+    public static int operationItemLayerMask => operationItemLayerMaskValue > 0 ? operationItemLayerMaskValue : operationItemLayerMaskValue = LayerMask.GetMask("OprationItem");
 
-    /// <summary>The usable map objects on lit fog tiles.</summary>
-    public readonly HashSet<BaseItem> operationItems = [];
+    public SceneObject? myPlayerGo
+    {
+        get
+        {
+            if (_myPlayerGo == null) _myPlayerGo = FirstTagged(GamingManager.MyPlayerTag);
+            return _myPlayerGo == null ? null : _myPlayerGo;
+        }
+    }
 
-    public void AddOperationItem(BaseItem item) => operationItems.Add(item);
+    static SceneObject? FirstTagged(string tag)
+    {
+        var tagged = SceneObject.FindWithTag(tag);
+        return tagged.Length > 0 ? tagged[0] : null;
+    }
 
-    public void RemoveOperationItem(BaseItem item) => operationItems.Remove(item);
+    public ReactiveProperty<int> GetDeadBodyPlayerNum() => _deadBodyPlayerNum ??= new ReactiveProperty<int>(-1);
 
-    public bool CheckInVisibleDic(int playerNum) => visibleSeats.Contains(playerNum);
+    public ReactiveProperty<int> GetClosestPlayerNum() => _closestPlayerNum ??= new ReactiveProperty<int>(-1);
 
-    public void RemoveReportItemFromOperateItemDic() => reportItemsRemoved = true;
+    public ReactiveProperty<int> GetWaitingRoomClosestPlayerNum() => _waitingRoomClosestPlayerNum ??= new ReactiveProperty<int>(-1);
 
-    // TODO: owned by vision: the 0.2 s view pass sets these four values.
-    readonly R3.ReactiveProperty<int> closestPlayerNum = new(-1);
-    readonly R3.ReactiveProperty<int> deadBodyPlayerNum = new(-1);
-    readonly R3.ReactiveProperty<int> waitingRoomClosestPlayerNum = new(-1);
-    readonly R3.ReactiveProperty<BaseItem?> closestOperationItem = new(null);
+    public ReactiveProperty<BaseItem?> GetClosestOperationItem() => _closestOperationItem ??= new ReactiveProperty<BaseItem?>(null);
 
-    /// <summary>The nearest seat in kill range and line of sight; -1 for none.</summary>
-    public R3.ReactiveProperty<int> GetClosestPlayerNum() => closestPlayerNum;
+    /// <summary>The seats in the local player's view and their objects.</summary>
+    public IReadOnlyDictionary<int, SceneObject> VisiblePlayers => _visiblePlayerDic;
 
-    /// <summary>The dead body within reach; -1 for none.</summary>
-    public R3.ReactiveProperty<int> GetDeadBodyPlayerNum() => deadBodyPlayerNum;
+    /// <summary>The usable items by engine object id.</summary>
+    public IReadOnlyDictionary<int, BaseItem> OperationItems => _operationItemDic;
 
-    public R3.ReactiveProperty<int> GetWaitingRoomClosestPlayerNum() => waitingRoomClosestPlayerNum;
+    public bool IsViewCheckRunning => _viewCheckDisposable != null;
 
-    public R3.ReactiveProperty<BaseItem?> GetClosestOperationItem() => closestOperationItem;
+    public void AddPlayerToViewDic(int playerNum, SceneObject playerGo)
+    {
+        _visiblePlayerDic[playerNum] = playerGo;
+        UpdateViewState();
+        if (NetWorkDataManager.Instance.CanSendGift()) UpdateWaitingRoomViewState();
+    }
 
-    /// <summary>A seat other than the Mayor that a kill aimed at the Mayor falls on; -1 for none.</summary>
-    public int GetInsteadKillForMajor(int mayorNum) => -1;
+    public void RemovePlayerToViewDic(int playerNum) => _visiblePlayerDic.Remove(playerNum);
+
+    public void UpdateViewState() => _viewCheckDisposable ??= Timer.LoopAction(CheckSeconds, onMatchTick);
+
+    public void UpdateWaitingRoomViewState() => _waitingRoomViewCheckDisposable ??= Timer.LoopAction(CheckSeconds, onWaitingRoomTick);
+
+    public void OnGameSceneLoaded() => ResetViewState();
+
+    public void OnGameSceneUnloaded() => ResetViewState();
+
+    void ResetViewState()
+    {
+        ClearPlayerViewDic();
+        GetDeadBodyPlayerNum().Value = -1;
+        GetClosestPlayerNum().Value = -1;
+        GetWaitingRoomClosestPlayerNum().Value = -1;
+        GetClosestOperationItem().Value = null;
+        _myPlayerGo = null;
+    }
+
+    void ClearPlayerViewDic()
+    {
+        _visiblePlayerDic.Clear();
+        _viewCheckDisposable?.Cancel();
+        _waitingRoomViewCheckDisposable?.Cancel();
+        _viewCheckDisposable = null;
+        _waitingRoomViewCheckDisposable = null;
+    }
+
+    /// <summary>How near a seat must be to be acted on: the kill rule's factor times the close range, halved.</summary>
+    public static float KillReach()
+    {
+        var rule = RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.KillingRange);
+        return (rule?.propValue ?? 0) * GetCloseRange() * 0.5f;
+    }
+
+    public static float GetCloseRange()
+    {
+        if (IsHideAndSeek()) return HideAndSeekCloseRange;
+        return LocalRole() == Role.Police ? PoliceCloseRange : NormalCloseRange;
+    }
+
+    static bool IsHideAndSeek() => GameManager.isIns() && GameManager.Instance.gameModeInfo.gameProperty == GameProperty.HideAndSeek;
+
+    static Role LocalRole() => MyPlayerInfoMgr.Instance.GetMyPlayerInfoData()?.role ?? Role.None;
+
+    static bool SelfDead() => GameStateManager.Instance.IsSelfPlayerDead();
+
+    /// <summary>Nothing on the walls' layers between the two points.</summary>
+    static bool ClearSight(Vector3 from, Vector3 to, float distance)
+    {
+        var direction = distance <= 0.00001f ? Vector3.Zero : (to - from) / distance;
+        return !Physics.Raycast(from, direction, distance, killCollisionMask, QueryTriggerInteraction.Ignore);
+    }
+
+    public bool CheckInVisibleDic(int playerNum)
+    {
+        var me = myPlayerGo;
+        if (_visiblePlayerDic.Count == 0 || me == null) return false;
+        if (!_visiblePlayerDic.ContainsKey(playerNum)) return false;
+        var data = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(playerNum);
+        if (data == null) return false;
+        var from = me.Transform.Position;
+        return ClearSight(from, data.Position, Vector3.Distance(from, data.Position));
+    }
+
+    /// <summary>Another victim near the local player when the target is the Mayor; -1 when there is none.</summary>
+    public int GetInsteadKillForMajor(int majorPlayerNum)
+    {
+        var me = myPlayerGo;
+        if (_visiblePlayerDic.Count == 0 || me == null) return -1;
+        var reach = KillReach();
+        var from = me.Transform.Position;
+        var guardian = RoomMgr.IsGuardianCamp(LocalRole());
+        var best = float.MaxValue;
+        var choice = -1;
+        foreach (var seat in _visiblePlayerDic.Keys)
+        {
+            var data = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
+            if (data == null || data.isSelf || data.isDie || data.isHypnotize || data.is_stealth || seat == majorPlayerNum) continue;
+            if (guardian && RoomMgr.IsGuardianCamp(data.role)) continue;
+            var d = Vector3.Distance(from, data.Position);
+            if (d >= reach || d >= best || !ClearSight(from, data.Position, d)) continue;
+            best = d;
+            choice = seat;
+        }
+        return choice;
+    }
+
+    public void OnStealthChange()
+    {
+        var closest = GetClosestPlayerNum();
+        var data = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(closest.Value);
+        if (data != null && data.is_stealth) closest.Value = -1;
+    }
 }

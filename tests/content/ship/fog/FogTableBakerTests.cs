@@ -65,6 +65,44 @@ public sealed class FogTableBakerTests : IDisposable
         }
     }
 
+    /// <summary>The tiles of the map's range list that the last pass lit, in ascending order.</summary>
+    static List<int> Lit(FOWMapOld map)
+    {
+        var lit = new List<int>();
+        for (var i = 0; i < map.tilesArrLen; i++)
+            if (map.colorBuffer[map.rangeTiles[i].idx] == 255) lit.Add(map.rangeTiles[i].idx);
+        lit.Sort();
+        return lit;
+    }
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void TheTablePassOverTheBuiltShipLightsWhatTheGamesLineOfSightLights(float x, float z)
+    {
+        ShipScene.Build(Grid, new Material(BuiltinShaders.Lit), new Material(BuiltinShaders.Lit));
+        Physics.SyncTransforms();
+        var manager = FogScene.Manager().GetComponent<FowManagerOld>()!;
+        manager.LoadTable(Table.tileDatas);
+        var map = manager.OldMap!;
+        var (tx, ty) = TileAt(x, z);
+        var keys = new List<int> { 0 };
+        foreach (var (room, _) in Baker.DoorRooms) keys.Add(1 << room);
+        foreach (var key in keys)
+        {
+            // The game's doors switch their tiles between open and closed; here the test does it for them.
+            foreach (var (room, tiles) in Baker.DoorRooms)
+                foreach (var t in tiles) map.map[t].type = (key & (1 << room)) != 0 ? 1 : Baker.Kinds[t % Baker.Width, t / Baker.Width];
+            var row = manager.GetCanSeeTileArr(tx, ty, FogTableBaker.KeyOf(key));
+            Assert.NotNull(row);
+            map.ComputeFog(tx, ty, FogTableBaker.Range, row![..manager.visibleTileCount]);
+            var fromTable = Lit(map);
+            map.SweepRange(tx, ty, FogTableBaker.Range);
+            map.RunObstaclePass();
+            Assert.Equal(Lit(map), fromTable);
+            Assert.Contains(tx + ty * map.mapWidth, fromTable);
+        }
+    }
+
     [Fact]
     public void AClosedDoorHidesTheRoomBeyondIt()
     {

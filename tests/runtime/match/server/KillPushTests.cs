@@ -36,7 +36,8 @@ public sealed class KillPushTests : IDisposable
         var character = body.AddComponent<BaseCharaterController>();
         character.playerInfoData = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
         character.curNetPos = new Vector3(seat, 0, 0);
-        body.AddComponent<FogOfWarViewer>().nearSelfPlayerView = true;
+        // Without a fog of war in the scene every character counts as near the local player's view.
+        body.AddComponent<FogOfWarStalker>();
         gaming.characterDic[seat] = character;
         return character;
     }

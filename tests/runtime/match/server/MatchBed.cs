@@ -82,6 +82,14 @@ public sealed class MatchBed : IDisposable
 
     void Listen(string name)
     {
+        if (name == "PLAYER_USE_VENT_MSG")
+        {
+            // The vents hear this one with its own argument types, and one event takes one set of types.
+            Action<int, int, bool> vent = (a, b, c) => Record(name, a, b, c);
+            EventManager.AddListener(name, vent);
+            listeners.Add((name, vent, 3));
+            return;
+        }
         Action none = () => Record(name);
         Action<object?> one = a => Record(name, a);
         Action<object?, object?> two = (a, b) => Record(name, a, b);
@@ -178,6 +186,7 @@ public sealed class MatchBed : IDisposable
                 case 0: EventManager.RemoveListener(name, (Action)listener); break;
                 case 1: EventManager.RemoveListener(name, (Action<object?>)listener); break;
                 case 2: EventManager.RemoveListener(name, (Action<object?, object?>)listener); break;
+                case 3 when listener is Action<int, int, bool> vent: EventManager.RemoveListener(name, vent); break;
                 default: EventManager.RemoveListener(name, (Action<object?, object?, object?>)listener); break;
             }
         }

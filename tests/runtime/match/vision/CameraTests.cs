@@ -1,0 +1,69 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Runtime.Tests.Match.Vision;
+
+public sealed class CameraTests : VisionFixture
+{
+    CameraFollow Rig()
+    {
+        var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        o.Transform.Rotation = Rotation3.Euler(60, 180, 0);
+        o.AddComponent<Camera>();
+        var rig = o.AddComponent<CameraFollow>();
+        World.Step();
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(10f, 60f)]
+    [InlineData(12f, 62.4f)]
+    [InlineData(8f, 50f)]
+    [InlineData(10.7f, 60.84f)]
+    public void The_pitch_follows_the_camera_height(float height, float pitch) =>
+        Assert.Equal(pitch, CameraFollow.PitchForHeight(height), 3);
+
+    [Fact]
+    public void With_nothing_to_follow_the_camera_holds_the_overview_pose()
+    {
+        var rig = Rig();
+        World.Step(0.1);
+        Assert.Equal(new Vector3(0.06f, 11.97f, 6.18f), rig.StepPosition);
+    }
+
+    [Fact]
+    public void The_camera_closes_in_on_its_target_above_and_behind_it_and_frames_between_steps_are_blended()
+    {
+        var rig = Rig();
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(-4, 0, 2);
+        CameraFollow.SetFollowTarget(target);
+        World.Frames(240);
+        var expected = target.Transform.Position + new Vector3(0, Store.GetCameraHeight(), CameraFollow.DefaultDistanceZ);
+        Assert.True(Vector3.Distance(expected, rig.StepPosition) < 0.01f, $"camera at {rig.StepPosition}, wanted {expected}");
+        Assert.Equal(180f, rig.Transform.EulerAngles.Y, 1);
+
+        target.Transform.Position += new Vector3(1, 0, 0);
+        var before = rig.Transform.Position.X;
+        World.Step(Time.FixedDeltaTime * 0.5);
+        var mid = rig.Transform.Position.X;
+        World.Frames(3, Time.FixedDeltaTime * 0.5);
+        Assert.True(mid >= before && rig.Transform.Position.X > mid, $"x went {before} → {mid} → {rig.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void The_eagle_eye_lifts_the_view_and_lets_the_fog_see_all_for_its_duration()
+    {
+        var fog = Fog();
+        Rig();
+        var rig = CameraFollow.SmCameraFollow!;
+        EventManager.Invoke(GameEvent.OnEagleEye, 5f, 8f);
+        Assert.Equal(new Vector3(0, 8, 5), rig.NormalOffset);
+        Assert.True(fog.IsDuringEagleEye);
+        World.Frames(5 * 60 + 5);
+        Assert.False(fog.IsDuringEagleEye);
+        Assert.Equal(Vector3.Zero, rig.NormalOffset);
+    }
+}

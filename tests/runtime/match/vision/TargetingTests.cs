@@ -1,0 +1,162 @@
+using System.Numerics;
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Runtime.Tests.Match.Vision;
+
+public sealed class TargetingTests : VisionFixture
+{
+    const int Other = 2;
+    const int Third = 3;
+
+    ViewMgr View => ViewMgr.Instance;
+
+    void Pass()
+    {
+        foreach (var seat in new[] { Other, Third })
+            if (Room.GetPlayerInfoDataByPlayerNum(seat) != null) View.AddPlayerToViewDic(seat, Character(seat));
+        View.MatchPass();
+    }
+
+    [Theory]
+    [InlineData(Role.Imposter, 1.49f, Other)]
+    [InlineData(Role.Imposter, 1.5f, -1)]
+    [InlineData(Role.Police, 3.99f, Other)]
+    [InlineData(Role.Police, 4f, -1)]
+    public void A_player_is_a_target_only_strictly_within_the_kill_reach(Role role, float distance, int expected)
+    {
+        Fog();
+        Seats(role, Seat(Other, 2002, x: distance));
+        Pass();
+        Assert.Equal(expected, View.GetClosestPlayerNum().Value);
+    }
+
+    [Fact]
+    public void The_nearer_of_two_players_is_chosen_and_an_imposter_never_targets_his_own_camp()
+    {
+        Fog();
+        Seats(Role.Imposter, Seat(Other, 2002, x: 1.2f), Seat(Third, 3003, x: -0.8f));
+        Pass();
+        Assert.Equal(Third, View.GetClosestPlayerNum().Value);
+
+        Seats(Role.Imposter, Seat(Other, 2002, x: 1.2f), Seat(Third, 3003, Role.Imposter, x: -0.8f));
+        Pass();
+        Assert.Equal(Other, View.GetClosestPlayerNum().Value);
+    }
+
+    [Fact]
+    public void Walls_the_field_of_view_and_a_missing_fog_of_war_each_keep_a_target_away()
+    {
+        Seats(Role.Imposter, Seat(Other, 2002, x: 1.2f));
+        Pass();
+        Assert.Equal(-1, View.GetClosestPlayerNum().Value);
+
+        var fog = Fog();
+        Pass();
+        Assert.Equal(Other, View.GetClosestPlayerNum().Value);
+
+        fog.InFov = _ => false;
+        Pass();
+        Assert.Equal(-1, View.GetClosestPlayerNum().Value);
+
+        fog.InFov = _ => true;
+        Wall(0.5f, -1, 0.7f, 1);
+        Pass();
+        Assert.Equal(-1, View.GetClosestPlayerNum().Value);
+    }
+
+    [Fact]
+    public void Stealthed_hypnotised_and_dead_players_are_never_the_target()
+    {
+        Fog();
+        Seats(Role.Imposter, Seat(Other, 2002, x: 1f));
+        foreach (var change in new Action<PlayerInfoData>[] { d => d.is_stealth = true, d => d.isHypnotize = true, d => d.isDie = true })
+        {
+            Seats(Role.Imposter, Seat(Other, 2002, x: 1f));
+            change(Data(Other));
+            Pass();
+            Assert.Equal(-1, View.GetClosestPlayerNum().Value);
+        }
+    }
+
+    [Theory]
+    [InlineData(3.99f, Other)]
+    [InlineData(4f, -1)]
+    public void A_body_is_reported_strictly_within_four_metres(float distance, int expected)
+    {
+        Fog();
+        Seats(Role.Crewmate, Seat(Other, 2002, state: PlayerState.Dead, x: distance));
+        var guides = Hear(GameEvent.OnTriggerGuide);
+        Pass();
+        Assert.Equal(expected, View.GetDeadBodyPlayerNum().Value);
+        Assert.Equal(expected == -1 ? 0 : 1, guides.Count);
+    }
+
+    [Theory]
+    [InlineData(OprationType.Vent, 0.99f, true)]
+    [InlineData(OprationType.Vent, 1.0f, false)]
+    [InlineData(OprationType.Monitoring, 2.1f, true)]
+    [InlineData(OprationType.Monitoring, 2.13f, false)]
+    public void A_usable_object_is_chosen_within_its_reach_and_outlined_while_near(OprationType type, float distance, bool chosen)
+    {
+        Fog();
+        Seats(Role.Engineer);
+        var item = Item(type, distance);
+        View.MatchPass();
+        Assert.Equal(chosen, ReferenceEquals(item, View.GetClosestOperationItem().Value));
+        Assert.True(item.isShowOutline);
+        Assert.Equal(chosen, item.isShowBlendColor);
+    }
+
+    [Fact]
+    public void A_dead_player_gets_no_vent_nor_console_and_a_hypnotised_one_no_object_at_all()
+    {
+        Fog();
+        Seats(Role.Engineer);
+        var vent = Item(OprationType.Vent, 0.5f);
+        Store.SetSelfPlayerState(true);
+        View.MatchPass();
+        Assert.Null(View.GetClosestOperationItem().Value);
+        Assert.False(vent.isShowOutline);
+
+        Store.SetSelfPlayerState(false);
+        Data(OwnSeat).isHypnotize = true;
+        MyPlayerInfoMgr.Instance.UpdateMyPlayerInfoData(Data(OwnSeat));
+        View.MatchPass();
+        Assert.Null(View.GetClosestOperationItem().Value);
+        Assert.True(vent.isShowBlendColor);
+    }
+
+    [Fact]
+    public void The_view_events_fill_the_visible_set_until_the_scene_unloads()
+    {
+        ViewCtrl.Instance.OnGameLoaded();
+        var body = new SceneObject("Seat2");
+        EventManager.Invoke(GameEvent.OnPlayerComeIntoView, Other, body);
+        Assert.True(View.VisiblePlayers.ContainsKey(Other));
+        Assert.True(View.IsViewCheckRunning);
+        EventManager.Invoke(GameEvent.OnPlayerOutOfView, Other);
+        Assert.False(View.VisiblePlayers.ContainsKey(Other));
+
+        EventManager.Invoke(GameEvent.OnPlayerComeIntoView, Other, body);
+        ViewCtrl.Instance.OnGameUnloaded();
+        Assert.Empty(View.VisiblePlayers);
+        Assert.False(View.IsViewCheckRunning);
+        EventManager.Invoke(GameEvent.OnPlayerComeIntoView, Other, body);
+        Assert.Empty(View.VisiblePlayers);
+    }
+
+    BaseItem Item(OprationType type, float x)
+    {
+        var layer = VisionLayers.Layer("OprationItem");
+        var o = new SceneObject(type.ToString()) { Layer = layer };
+        o.Transform.Position = new Vector3(x, 0, 0);
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1, 0.2f);
+        Physics.SyncTransforms();
+        var item = type == OprationType.Vent ? o.AddComponent<VentItem>() : o.AddComponent<BaseItem>();
+        item.type = type;
+        return item;
+    }
+}
