@@ -35,6 +35,7 @@ internal static class Gallery
                 written++;
                 written += ExtraViews(session, folder, scene);
                 written += FogViews(session, folder, scene);
+                written += GalleryMapobj.Run(session, folder, scene);
             }
         // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);

@@ -74,7 +74,11 @@ public class ControlDoorBtnItem : CellBase
         SetInteractable(false);
     }
 
-    int LeftMilliseconds() => unchecked((int)(canControlTime - NetworkManager.Instance.GetServerTimeStamp()));
+    /// <summary>
+    /// Milliseconds until the doors may be shut again, kept in range: a door never shut has no control time, and a
+    /// 32-bit cut of today's distance to it would read as a long wait.
+    /// </summary>
+    int LeftMilliseconds() => (int)Math.Clamp(canControlTime - NetworkManager.Instance.GetServerTimeStamp(), int.MinValue, int.MaxValue);
 
     void StartCountDown()
     {

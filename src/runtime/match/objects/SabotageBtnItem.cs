@@ -69,7 +69,8 @@ public class SabotageBtnItem : CellBase
             return;
         }
         lastSabotageTimeStamp = record.repaireTimeStamp;
-        var e = unchecked((int)(ServerTime() - record.repaireTimeStamp)) / MillisecondsPerSecond;
+        // In 64 bits: a ship never repaired has no repair time, and a 32-bit cut of the time since then could read as a recent repair.
+        var e = (ServerTime() - record.repaireTimeStamp) / MillisecondsPerSecond;
         var c = (int)ControlDoorBtnItem.RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond;
         if (e >= c)
         {

@@ -65,6 +65,20 @@ public sealed class MapPageButtonTests : MatchFixture
     }
 
     [Fact]
+    public void Doors_never_shut_and_a_ship_never_repaired_leave_their_buttons_usable()
+    {
+        var door = Cell<ControlDoorBtnItem>("door");
+        door.SetDoorInfo(new DoorData { open = true, canControlTime = 0 });
+        Assert.True(door.btnClick!.Interactable);
+        Assert.False(door.IsCountingDown);
+
+        var sabotage = Cell<SabotageBtnItem>("sabotage");
+        sabotage.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = 0 });
+        Assert.True(sabotage.btnFacility!.Interactable);
+        Assert.False(sabotage.IsCountingDown);
+    }
+
+    [Fact]
     public void Door_buttons_are_full_and_disabled_while_a_sabotage_is_on()
     {
         FacilitiesManager.Instance.UpdateSabotagedFacilities(new Gameserver.SabotagedFacility { Id = 1, Ongoing = true });

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Dev;
+
+/// <summary>The liner's map objects in the gallery: a door room open and shut, a vent and a repair point in reach, and the security cameras.</summary>
+internal static class GalleryMapobj
+{
+    static readonly Vector3 GameCameraOffset = new(0, 10.7f, 5.6f);
+
+    /// <summary>The radio room's doors, seen from the corridor before it.</summary>
+    static readonly Vector3 RadioRoom = new(30, 0, -2);
+    const int RadioDoorRoom = 3;
+    const int SlideFrames = 60;
+    const string PlacedCameraPath = "Glimvex/Prefabs/Monitoring/MonitorCameraItem";
+    const string FixedCamerasPath = "Glimvex/Prefabs/Monitoring/MonitoringCameraContent";
+
+    public static int Run(SampleSession session, string folder, string scene)
+    {
+        if (scene != "M002" || Camera.Main is not { } camera || !DoorsManager.isIns()) return 0;
+        var written = 0;
+        var doors = DoorsManager.Instance;
+        Look(camera, RadioRoom, 0.75f);
+        written += Shot(session, folder, "doors-open");
+        doors.SetDoorRoomState(RadioDoorRoom, true);
+        for (var i = 0; i < SlideFrames; i++) session.Frame();
+        written += Shot(session, folder, "doors-closed");
+        doors.SetDoorRoomState(RadioDoorRoom, false);
+        for (var i = 0; i < SlideFrames; i++) session.Frame();
+
+        written += InReach<FacilityItem>(session, camera, folder, "sabotaged-facility", item => item.facilityId == 1);
+        written += InReach<VentItem>(session, camera, folder, "vent-in-reach", item => item.ventId == 4);
+        written += Cameras(session, camera, folder);
+        return written;
+    }
+
+    /// <summary>An item as the proximity check shows it to a player beside it: outlined, and highlighted as the chosen target.</summary>
+    static int InReach<T>(SampleSession session, Camera camera, string folder, string name, Predicate<T> pick) where T : BaseItem
+    {
+        var item = Array.Find(SceneObject.FindObjectsOfType<T>(), pick);
+        if (item == null) return 0;
+        var interactive = item.IsInteractive();
+        item.SetInteractive(true);
+        item.ShowOutline();
+        item.ShowBlendColor();
+        Look(camera, item.GetPosition(), 0.5f);
+        var n = Shot(session, folder, name);
+        item.HideBlendColor();
+        item.HideOutline();
+        item.SetInteractive(interactive);
+        return n;
+    }
+
+    /// <summary>A fixed camera on its wall, a placed camera flashing beside it, and what the first fixed camera films.</summary>
+    static int Cameras(SampleSession session, Camera camera, string folder)
+    {
+        var written = 0;
+        var fixedSet = Engine.Resources.Load(FixedCamerasPath, typeof(SceneObject)) as SceneObject;
+        if (fixedSet == null || fixedSet.Transform.ChildCount == 0) return 0;
+        var first = fixedSet.Transform.GetChild(0);
+        var at = first.Position;
+        var template = Engine.Resources.Load(PlacedCameraPath, typeof(SceneObject)) as SceneObject;
+        SceneObject? placed = null;
+        if (template != null)
+        {
+            placed = EngineObject.Instantiate(template);
+            placed.Transform.Position = at + new Vector3(2.5f, 0, 1.5f);
+            var item = placed.GetComponent<MonitorCameraItem>();
+            if (item != null)
+            {
+                item.ContinueDeployOrFinishDeploy(0, 0);
+                item.SetIsFlashing(true);
+            }
+        }
+        Look(camera, at + new Vector3(1.5f, 0, 0.5f), 0.5f);
+        written += Shot(session, folder, "security-cameras");
+        if (placed != null) EngineObject.Destroy(placed);
+
+        var view = first.GetComponentInChildren<Camera>(true);
+        if (view != null)
+        {
+            var fov = camera.FieldOfView;
+            camera.Transform.Position = view.Transform.Position;
+            camera.Transform.Rotation = view.Transform.Rotation;
+            camera.FieldOfView = view.FieldOfView;
+            written += Shot(session, folder, "security-camera-view");
+            camera.FieldOfView = fov;
+        }
+        return written;
+    }
+
+    static void Look(Camera camera, Vector3 target, float distance)
+    {
+        var pitch = MathF.Atan2(GameCameraOffset.Y, GameCameraOffset.Z) * 180f / MathF.PI;
+        camera.Transform.Position = target + GameCameraOffset * distance;
+        camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
+    }
+
+    static int Shot(SampleSession session, string folder, string name)
+    {
+        for (var i = 0; i < 3; i++) session.Frame();
+        var path = Path.Combine(folder, $"scene-M002-{name}.png");
+        session.SavePicture(path);
+        Console.WriteLine(path);
+        return 1;
+    }
+}
