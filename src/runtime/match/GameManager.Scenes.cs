@@ -33,7 +33,7 @@ public sealed partial class GameManager
         TeamAudioManager.ExitRoom();
         MyPlayerInfoMgr.Instance.UpdateMyWatcherInfoData(null);
         NetWorkDataManager.Instance.OnGameHomeSceneLoaded();
-        AudioController.Instance.InitAudioPlatform(AudioPlatformType.Game);
+        if (AudioController.isIns()) AudioController.Instance.InitAudioPlatform(AudioPlatformType.Game);
         MatchSounds.PlayMusic(AudioName.Bgm_homepage);
     }
 
@@ -92,8 +92,11 @@ public sealed partial class GameManager
         GameStateManager.Instance.SetFacilityEffect(FacilityEffect.FACILITY_NONE);
         MatchSounds.Stop(AudioName.Task_00_urgentTask);
         MatchSounds.StopMusic();
-        AudioController.Instance.BGMNormalRoomStop(AudioName.None, 1);
-        AudioController.Instance.BGMSpecialRoomStop();
+        if (AudioController.isIns())
+        {
+            AudioController.Instance.BGMNormalRoomStop(AudioName.None, 1);
+            AudioController.Instance.BGMSpecialRoomStop();
+        }
         // TODO: AutopsyCtrl.OnGameUnloaded once it exists.
         ViewCtrl.Instance.OnGameUnloaded();
         VentCtrl.Instance.OnGameUnloaded();

@@ -33,7 +33,8 @@ internal sealed class MaterialCodec : IAssetCodec
         foreach (var (id, texture) in textures)
         {
             w.Write(Shader.IdToName(id));
-            writer.WriteReference(texture);
+            // A render texture is made by the running game, never an asset: the material keeps an empty slot.
+            writer.WriteReference(texture is RenderTexture ? null : texture);
         }
     }
 

@@ -157,6 +157,8 @@ public sealed class TargetingTests : VisionFixture
         Physics.SyncTransforms();
         var item = type == OprationType.Vent ? o.AddComponent<VentItem>() : o.AddComponent<BaseItem>();
         item.type = type;
+        item.InitOutLine();
+        item.SetInteractive(true);
         return item;
     }
 }

@@ -80,7 +80,7 @@ public partial class JoyStickPanel
         EventManager.AddListener<int>(GameEvent.EnterRoom, OnEnterRoom);
         EventManager.AddListener<int>(GameEvent.ExitRoom, OnExitRoom);
         EventManager.AddListener<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, OnJoyStickControllerChanged);
-        EventManager.AddListener(GameEvent.AudioJoinRoomSuccess, OnAudioJoinRoom);
+        EventManager.AddListener(AudioEvent.JoinRoomSuccess, OnAudioJoinRoom);
         EventManager.AddListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
         EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
         EventManager.AddListener(GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
@@ -99,7 +99,7 @@ public partial class JoyStickPanel
         EventManager.RemoveListener<int>(GameEvent.EnterRoom, OnEnterRoom);
         EventManager.RemoveListener<int>(GameEvent.ExitRoom, OnExitRoom);
         EventManager.RemoveListener<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, OnJoyStickControllerChanged);
-        EventManager.RemoveListener(GameEvent.AudioJoinRoomSuccess, OnAudioJoinRoom);
+        EventManager.RemoveListener(AudioEvent.JoinRoomSuccess, OnAudioJoinRoom);
         EventManager.RemoveListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
         EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
         EventManager.RemoveListener(GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
