@@ -51,7 +51,7 @@ public sealed partial class MapPagesRecipe
         border.Transform.SetParent(art.Transform, false);
         border.Transform.SetAsFirstSibling();
         var top = size.Y / 2 + 56;
-        var badge = look.Kit.Icon("viewIcon", icon, 44, accent);
+        var badge = look.Glyph("viewIcon", icon, 44, accent);
         UiKit.Pin(UiKit.Rect(badge), new Vector2(0.5f), new Vector2(-size.X / 2 + 24, top));
         badge.Transform.SetParent(art.Transform, false);
         Words("title", titleId, UiKit.Heading, Palette.Ivory, new Vector2(640, 60), new Vector2(-size.X / 2 + 380, top), TextAnchor.MiddleLeft)
@@ -71,7 +71,7 @@ public sealed partial class MapPagesRecipe
             for (var i = 0; i < facility.Points.Count; i++)
             {
                 var (x, z, _) = facility.Points[i];
-                var button = RoundButton(look, "btn_" + i.ToString(CultureInfo.InvariantCulture), look.Icons["wrench"], Palette.Good, Palette.Ink, 72);
+                var button = RoundButton(look, "btn_" + i.ToString(CultureInfo.InvariantCulture), look.Icons["wrench"], Palette.Good, Palette.Ink, 64);
                 button.Transform.Find("icon")!.SceneObject.Name = "repairImg";
                 UiKit.Rect(button).AnchoredPosition = MapPoint(x, z, MainMapScale);
                 button.Transform.SetParent(holder.Transform, false);
@@ -85,7 +85,7 @@ public sealed partial class MapPagesRecipe
     /// <summary>The saboteur's facility button: an imposter-red knob with the sabotage mark and its cool-down.</summary>
     static SceneObject SabotageButton(Look look)
     {
-        var o = RoundButton(look, "BtnSabotage", look.Kit.Kit.Icon("sabotage"), Palette.Imposter, Palette.Ivory, 80);
+        var o = RoundButton(look, "BtnSabotage", look.Kit.Kit.Icon("sabotage"), Palette.Imposter, Palette.Ivory, 64);
         CoolDown(look, o);
         return o;
     }
@@ -93,9 +93,9 @@ public sealed partial class MapPagesRecipe
     /// <summary>The saboteur's door button: a brass-rimmed knob with a lock and its cool-down.</summary>
     static SceneObject DoorButton(Look look)
     {
-        var o = RoundButton(look, "BtnControlDoor", look.Kit.Kit.Icon("lock"), Palette.Shade(Palette.Panel, 1.5f), Palette.Brass, 72);
+        var o = RoundButton(look, "BtnControlDoor", look.Kit.Kit.Icon("lock"), Palette.Shade(Palette.Panel, 1.5f), Palette.Brass, 60);
         CoolDown(look, o);
-        var clock = Box("timeDownImg", new Vector2(72, 72), Vector2.Zero);
+        var clock = Box("timeDownImg", new Vector2(60, 60), Vector2.Zero);
         Paint(clock, look.Kit.Kit.Sprite("knob"), Palette.Ink with { A = 0.4f });
         clock.Transform.SetParent(o.Transform, false);
         clock.Transform.SetSiblingIndex(1);

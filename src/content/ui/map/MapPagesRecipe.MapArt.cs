@@ -25,16 +25,53 @@ public sealed partial class MapPagesRecipe
         return o;
     }
 
+    /// <summary>
+    /// A room's name inside its top edge, else inside its bottom edge, else just above the room: whichever first
+    /// keeps clear of the room's map buttons (its door button and its machines).
+    /// </summary>
     static SceneObject RoomName(Room room, float unitsPerMetre)
     {
-        var centre = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre);
-        var width = room.Area.Width * unitsPerMetre - 12;
+        var width = MathF.Max(room.Area.Width * unitsPerMetre - 12, MinLabelWidth * unitsPerMetre / MainMapScale);
+        var inset = LabelInset * unitsPerMetre / MainMapScale;
+        var top = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre) - new Vector2(0, inset);
+        var bottom = MapPoint(room.Area.Centre.X, room.Area.MaxZ, unitsPerMetre) + new Vector2(0, inset);
+        var above = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre) + new Vector2(0, LabelHeight / 2);
+        var scale = unitsPerMetre / MainMapScale;
+        var at = top;
+        foreach (var candidate in new[] { top, bottom, above })
+        {
+            at = candidate;
+            if (IsClear(room, candidate / scale, width / scale)) break;
+        }
         var id = (RoomNameTextBase + room.Id).ToString(CultureInfo.InvariantCulture);
-        var label = Words("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width, 64), centre - new Vector2(0, 36));
+        var label = Words("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width, LabelHeight), at);
         var outline = label.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.85f };
         outline.EffectDistance = new Vector2(2, -2);
         return label;
+    }
+
+    const float LabelHeight = 56;
+    const float LabelInset = 34;
+    const float MinLabelWidth = 100;
+    const float TextHalfHeight = 20;
+    const float ButtonReach = 32;
+
+    /// <summary>Whether a label on the main map's picture stays off the room's door button and machine buttons.</summary>
+    static bool IsClear(Room room, Vector2 at, float width)
+    {
+        var buttons = new List<Vector2>();
+        if (room.Id >= 1 && room.Id <= Glimvex.Match.MainMapPanel.localPoss.Length)
+        {
+            var door = Glimvex.Match.MainMapPanel.localPoss[room.Id - 1];
+            buttons.Add(new Vector2(door.X, door.Y));
+        }
+        foreach (var facility in ShipPlan.Facilities)
+            if (facility.RoomId == room.Id)
+                foreach (var (x, z, _) in facility.Points) buttons.Add(MapPoint(x, z, MainMapScale));
+        foreach (var b in buttons)
+            if (MathF.Abs(b.X - at.X) < width / 2 + ButtonReach && MathF.Abs(b.Y - at.Y) < TextHalfHeight + ButtonReach) return false;
+        return true;
     }
 
     /// <summary>A deck point on a picture of the given scale: +x to the left, -z at the top, as the map transform has it.</summary>

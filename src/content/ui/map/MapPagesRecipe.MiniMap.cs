@@ -72,7 +72,7 @@ public sealed partial class MapPagesRecipe
     static SceneObject StatusStrip(Look look)
     {
         var wifi = Box("wifiImg", new Vector2(40, 40), new Vector2(-176, 0));
-        Paint(wifi, null, Palette.Ivory);
+        Paint(wifi, look.Signal, Palette.Ivory);
         var delay = Words("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(96, 40), new Vector2(-104, 0), TextAnchor.MiddleLeft);
         var shell = Box("powerBg", new Vector2(56, 56), new Vector2(16, 0));
         Paint(shell, look.Icons["battery"], Palette.Ivory);

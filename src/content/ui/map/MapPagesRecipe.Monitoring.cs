@@ -28,8 +28,7 @@ public sealed partial class MapPagesRecipe
         glass.Transform.SetParent(bezel.Transform, false);
         glass.Transform.SetAsFirstSibling();
         var title = Words("title", MonitoringTitleId, UiKit.Heading, Palette.Ivory, new Vector2(760, 60), new Vector2(56, -40), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        var icon = look.Kit.Icon("titleIcon", "camera", 44, Palette.Crew);
-        icon.GetComponent<Image>()!.Sprite = look.Icons["camera"];
+        var icon = look.Glyph("titleIcon", "camera", 44, Palette.Crew);
         UiKit.Pin(UiKit.Rect(icon), new Vector2(0, 1), new Vector2(4, -48));
         title.Transform.SetParent(UiKit.Node("titleRow").Transform, false);
         var close = look.Kit.Secondary("btnClose", "close", CloseScreenId, 240);
@@ -50,11 +49,11 @@ public sealed partial class MapPagesRecipe
             var at = new Vector2((column - 0.5f) * (ViewSize.X + 16), (0.5f - row) * (ViewSize.Y + 16));
             var view = Box("view_" + (i + 1).ToString(CultureInfo.InvariantCulture), ViewSize, at);
             view.AddComponent<RawImage>().Color = Color.White;
-            var label = look.Kit.Panel("caption", new Vector2(360, 48), Vector2.Zero,
-                Words("name", (CameraNameTextBase + cameras[i].Id).ToString(CultureInfo.InvariantCulture), UiKit.Small, Palette.Ivory, new Vector2(300, 40), new Vector2(12, 0), TextAnchor.MiddleLeft));
+            var label = look.Kit.Panel("caption", new Vector2(376, 48), Vector2.Zero,
+                Words("name", (CameraNameTextBase + cameras[i].Id).ToString(CultureInfo.InvariantCulture), UiKit.Small, Palette.Ivory, new Vector2(312, 40), new Vector2(24, 0), TextAnchor.MiddleLeft));
             label.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.7f };
             UiKit.Pin(UiKit.Rect(label), new Vector2(0, 1), new Vector2(12, -12));
-            var rec = Box("rec", new Vector2(20, 20), new Vector2(-150, 0));
+            var rec = Box("rec", new Vector2(20, 20), new Vector2(-160, 0));
             Paint(rec, look.Kit.Kit.Sprite("knob"), Palette.Imposter);
             rec.Transform.SetParent(label.Transform, false);
             label.Transform.SetParent(view.Transform, false);

@@ -38,13 +38,17 @@ public sealed partial class MapPagesRecipe : BundleRecipe
         }
         foreach (var (name, svg) in MapSprites.Dots)
             Picture(context, bundle, MiniMapPointFolder + name, "dot_" + name, svg, DotSize);
+        Sprite? signal = null;
         foreach (var (name, svg) in MapSprites.Signal)
-            Picture(context, bundle, MobileStateFolder + name, "signal_" + name, svg, IconSize);
+        {
+            var bars = Picture(context, bundle, MobileStateFolder + name, "signal_" + name, svg, IconSize);
+            if (signal == null) signal = bars;
+        }
         var noise = MapSprites.Noise();
         context.Place(bundle, "Glimvex/Sprite/Map/noise.png", noise);
 
         var ship = context.Get<Sprite>(ShipRecipe.Bundle, ShipRecipe.MapSpritePath);
-        var look = new Look(kit, icons, ship, noise);
+        var look = new Look(kit, icons, ship, noise, signal!);
         Template(context, bundle, UIPath.MainMapPanel, MainMap(look));
         Template(context, bundle, UIPath.MiniMapPanel, MiniMap(look));
         Template(context, bundle, UIPath.MonitoringPanel, Monitoring(look));
@@ -54,7 +58,19 @@ public sealed partial class MapPagesRecipe : BundleRecipe
     }
 
     /// <summary>What the page builders share: the kit, this bundle's icons, the ship's picture and the screen noise.</summary>
-    sealed record Look(WidgetKit Kit, IReadOnlyDictionary<string, Sprite> Icons, Sprite Ship, Texture2D Noise);
+    sealed record Look(WidgetKit Kit, IReadOnlyDictionary<string, Sprite> Icons, Sprite Ship, Texture2D Noise, Sprite Signal)
+    {
+        /// <summary>An icon of this bundle, else of the kit.</summary>
+        public Sprite Icon(string name) => Icons.TryGetValue(name, out var own) ? own : Kit.Kit.Icon(name);
+
+        /// <summary>A picture of an icon at a size and colour.</summary>
+        public SceneObject Glyph(string name, string icon, float size, Color color)
+        {
+            var o = Kit.Icon(name, "close", size, color);
+            o.GetComponent<Image>()!.Sprite = Icon(icon);
+            return o;
+        }
+    }
 
     static Sprite Picture(BakeContext context, BundleBuilder bundle, string path, string name, string svg, int size)
     {

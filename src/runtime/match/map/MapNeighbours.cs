@@ -27,10 +27,25 @@ public static class MapNeighbours
         public float GetMyVisionRange() => GameConst.NormalVisionRange;
     }
 
-    // TODO: owned by the tasks subsystem: the task point a step is bound to.
+    // TODO: owned by the tasks subsystem: the task point a step is bound to, kept on the step when it is bound;
+    // until then the point bound to the step, else the first point that serves the step's id.
     extension(SubTaskInfo step)
     {
-        public TaskItem? taskItem => null;
+        public TaskItem? taskItem
+        {
+            get
+            {
+                TaskItem? serving = null;
+                foreach (var point in TasksMgr.Instance.taskItems)
+                {
+                    if (point == null) continue;
+                    foreach (var bound in point.subTaskInfoList.Values)
+                        if (bound.Contains(step)) return point;
+                    if (serving == null && point.subTaskId == step.subTaskId) serving = point;
+                }
+                return serving;
+            }
+        }
     }
 
     // TODO: owned by the tasks subsystem: the local task data shared with the map pages.

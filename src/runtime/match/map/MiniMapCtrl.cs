@@ -93,7 +93,7 @@ public sealed class MiniMapCtrl : IUICtrl
 
     void OnShowMiniMapPanel()
     {
-        TTUIPage.ShowPage<MiniMapPanel>(null, -1);
+        TTUIPage.ShowPage<MiniMapPanel>(pageData: null, -1);
         udpatePowerDisposable?.Dispose();
         udpatePowerDisposable = Observable.Interval(BatteryPeriod).Subscribe(this, static (_, ctrl) => ctrl.UpdatePower());
         UpdatePower();
@@ -136,7 +136,7 @@ public sealed class MiniMapCtrl : IUICtrl
 
     void OnShowThemalImagingPanel(MainMapType unused)
     {
-        if (!IsShowing<ThemalImagingPanel>()) TTUIPage.ShowPage<ThemalImagingPanel>(null, -1);
+        if (!IsShowing<ThemalImagingPanel>()) TTUIPage.ShowPage<ThemalImagingPanel>(pageData: null, -1);
         StopHeartbeat();
         _disposable = Observable.Interval(HeartbeatPeriod).Subscribe(this, static (_, ctrl) => ctrl.Heartbeat());
     }

@@ -10,7 +10,11 @@ public partial class TTUIPage
     const float AnimSeconds = 0.3f;
     const float NotchMinimumInset = 90f;
 
-    public virtual void ShowAnim(bool playAudio = true)
+    public virtual void ShowAnim(bool playAudio = true) => SlideIn(playAudio);
+
+    // The slide of every opening; the black-background variant runs it too, so a page whose ShowAnim is that
+    // variant does not call itself.
+    void SlideIn(bool playAudio)
     {
         if (playAudio) PlaySound(AudioName.UI_open_panel);
         if (canvasGroup == null || rect == null) return;
@@ -39,7 +43,7 @@ public partial class TTUIPage
     public void ShowAnim1(string bgName, bool playAudio = true)
     {
         KillSequence();
-        ShowAnim(playAudio);
+        SlideIn(playAudio);
         var bg = Find(bgName);
         if (bg != null) bg.SetActive(false);
         var black = commonBlackBG;
