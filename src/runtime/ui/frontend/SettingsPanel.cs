@@ -96,7 +96,7 @@ public sealed partial class SettingsPanel : TTUIPage
         EventManager.AddListener(GameEvent.HideSettingPanel, Hide);
         EventManager.AddListener(GameEvent.OnBackPressed, Hide);
         EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
-        EventManager.AddListener(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.AddListener<Gameserver.GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
         EventManager.AddListener(GameEvent.OnPlayerGameStatusChanged, RefreshUIState);
     }
 
@@ -114,7 +114,7 @@ public sealed partial class SettingsPanel : TTUIPage
         EventManager.RemoveListener(GameEvent.HideSettingPanel, Hide);
         EventManager.RemoveListener(GameEvent.OnBackPressed, Hide);
         EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
-        EventManager.RemoveListener(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.RemoveListener<Gameserver.GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
         EventManager.RemoveListener(GameEvent.OnPlayerGameStatusChanged, RefreshUIState);
         if (bgmSlider != null) bgmSlider.OnValueChanged.RemoveListener(bgmVolumeChanged);
         if (voiceSlider != null) voiceSlider.OnValueChanged.RemoveListener(voiceVolumeChanged);
@@ -148,7 +148,7 @@ public sealed partial class SettingsPanel : TTUIPage
         if (roomPlayerContent is RectTransform rect) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
     }
 
-    void OnGameStateChanged()
+    void OnGameStateChanged(Gameserver.GameState state)
     {
         SetExitBtnState();
         RefreshUIState();
