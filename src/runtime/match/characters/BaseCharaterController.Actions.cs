@@ -306,16 +306,21 @@ public partial class BaseCharaterController
         PlaySound(AudioName.Character_shoot, 1);
     }
 
+    /// <summary>
+    /// Ends the attack. The attack starts whether or not the skin has an animator, so it also ends without one:
+    /// otherwise a killer whose skin has no animator would stand frozen for the rest of the match.
+    /// </summary>
     public virtual void AttackFinished()
     {
+        if (!isAttacking) return;
+        isAttacking = false;
+        if (_policeGunGo != null) _policeGunGo.SetActive(false);
         var a = animator;
-        if (!isAttacking || a == null) return;
+        if (a == null) return;
         SetAnimatorSpeed(0);
         a.SetBool(AttackHash, false);
         a.SetBool(ShootHash, false);
         if (!EnvironmentManager.Instance.GetIsBuildOverSea()) a.SetBool(ShootCHash, false);
-        isAttacking = false;
-        if (_policeGunGo != null) _policeGunGo.SetActive(false);
     }
 
     /// <summary>The victim turns away from the killer, and on from any wall within reach, so the body falls into the open.</summary>

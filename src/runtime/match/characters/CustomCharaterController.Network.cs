@@ -32,26 +32,34 @@ public partial class CustomCharaterController
         _mover.lastRecvTarget = _currentNetPos;
     }
 
-    /// <summary>Sends the local position; an unchanged one goes out ten more times, then only every 50th sample.</summary>
+    /// <summary>Sends the local position, unless <see cref="TakeSample"/> holds an unchanged one back.</summary>
     public void UpLoadPlayerPos()
     {
-        var p = Transform.Position;
-        var x = (int)(p.X * GameConst.positionScaleConst);
-        var z = (int)(p.Z * GameConst.positionScaleConst);
-        var yaw = (int)(Transform.EulerAngles.Y * GameConst.rotationScaleConst);
+        var (x, yaw, z) = Sample(Transform.Position, Transform.EulerAngles.Y);
+        if (!TakeSample(x, yaw, z)) return;
+        NetworkManager.Instance.SendPlayerPos(_playerNum, x, z, yaw, RoomStatus());
+    }
+
+    /// <summary>The wire form of a position: metres and degrees scaled and truncated toward zero.</summary>
+    public static (int X, int Yaw, int Z) Sample(Vector3 position, float yawDegrees) =>
+        ((int)(position.X * GameConst.positionScaleConst), (int)(yawDegrees * GameConst.rotationScaleConst), (int)(position.Z * GameConst.positionScaleConst));
+
+    /// <summary>Whether a sample goes out: an unchanged one is sent ten more times, then only every 50th time.</summary>
+    public bool TakeSample(int x, int yaw, int z)
+    {
         if (x == preSendData[0] && yaw == preSendData[1] && z == preSendData[2])
         {
             repeatN++;
-            if (repeatN > RepeatsSentInFull && repeatN % RepeatEvery != 0) return;
+            if (repeatN > RepeatsSentInFull && repeatN % RepeatEvery != 0) return false;
         }
         else repeatN = 0;
         preSendData[0] = x;
         preSendData[1] = yaw;
         preSendData[2] = z;
-        NetworkManager.Instance.SendPlayerPos(_playerNum, x, z, yaw, RoomStatus());
+        return true;
     }
 
-    static int RoomStatus()
+    public static int RoomStatus()
     {
         if (GamePrepareManager.isAvailable) return WaitingRoomStatus;
         return GamingManager.isAvailable ? MapStatus : 0;

@@ -21,6 +21,7 @@ public class LerpMove : Mover
     const float FullerRateStep = 0.5f;
     const float EmptierRateStep = 0.1f;
     const float RateTolerance = 0.05f;
+    const float ClockNoiseMs = 0.01f;
     const float RateSmoothingShare = 0.25f;
     const float MinAnimationSpeed = 0.8f;
     const float MaxAnimationSpeed = 3f;
@@ -87,7 +88,8 @@ public class LerpMove : Mover
     /// <summary>Measures one more gap (seconds) and, at the end of a window of changed samples, picks the new queue length.</summary>
     public int ChangeBufferLen(float delay)
     {
-        var weighted = Math.Max((int)MathF.Ceiling(delay * 1000f) - FastGapMs, 0) + BaseWeightMs;
+        // The clock's float noise must not push a whole millisecond over to the next one.
+        var weighted = Math.Max((int)MathF.Ceiling(delay * 1000f - ClockNoiseMs) - FastGapMs, 0) + BaseWeightMs;
         delayMax = Math.Max(delayMax, weighted);
         changeCount++;
         if (changeCount < WindowSamples) return moveBufferLength;
