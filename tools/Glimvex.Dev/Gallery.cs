@@ -37,6 +37,7 @@ internal static class Gallery
                 written += FogViews(session, folder, scene);
                 written += GalleryMapobj.Run(session, folder, scene);
             }
+        written += GalleryChars.Run(session, folder, opened);
         // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
         Application.PersistentDataPath = data;

@@ -56,7 +56,7 @@ public static class AvatarAnimators
             ("Shoot", "shoot", AvatarMotion.Shoot(girl).Clip),
             ("Shoot_c", "shoot_c", AvatarMotion.Shoot(girl).Clip),
         })
-            Action(machine, idle, machine.AddState(state, clip), flag);
+            ReportEnd(Action(machine, idle, machine.AddState(state, clip), flag), flag);
 
         var ventIn = machine.AddState("VentIn", AvatarMotion.VentIn(girl).Clip);
         var ventOut = machine.AddState("VentOut", AvatarMotion.VentOut(girl).Clip);
@@ -117,8 +117,28 @@ public static class AvatarAnimators
         stop.AddCondition(AnimatorConditionMode.IfNot, 0, flag);
     }
 
+    // The action states tell the character when they have played far enough, so the action's bool is cleared.
+    static void ReportEnd(AnimatorState state, string flag)
+    {
+        switch (flag)
+        {
+            case "kiss":
+                state.AddBehaviour<Match.KissState>();
+                break;
+            case "hit":
+                state.AddBehaviour<Match.HitState>();
+                break;
+            case "behit":
+                state.AddBehaviour<Match.BeHitState>();
+                break;
+            default:
+                state.AddBehaviour<Match.AttackState>();
+                break;
+        }
+    }
+
     // An action plays while its bool is set, from wherever the character is, and returns to standing after.
-    static void Action(AnimatorStateMachine machine, AnimatorState idle, AnimatorState action, string flag)
+    static AnimatorState Action(AnimatorStateMachine machine, AnimatorState idle, AnimatorState action, string flag)
     {
         var start = machine.AddAnyStateTransition(action);
         start.CanTransitionToSelf = false;
@@ -127,5 +147,6 @@ public static class AvatarAnimators
         var stop = action.AddTransition(idle);
         stop.Duration = 0.15f;
         stop.AddCondition(AnimatorConditionMode.IfNot, 0, flag);
+        return action;
     }
 }

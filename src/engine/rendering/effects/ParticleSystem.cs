@@ -126,8 +126,20 @@ public sealed partial class ParticleSystem : Renderer
 
     protected override void OnStart()
     {
+        woke = true;
         if (PlayOnAwake) Play();
     }
+
+    /// <summary>Switched on again after it first woke, a system that plays on awake starts over, as a fresh one would.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!woke || !PlayOnAwake) return;
+        Stop(true);
+        Play();
+    }
+
+    bool woke;
 
     protected override void OnUpdate() => Simulate(Engine.Time.DeltaTime);
 

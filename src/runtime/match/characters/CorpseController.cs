@@ -6,13 +6,20 @@ namespace Glimvex.Match;
 // TODO: owned by the characters subsystem: the death animation's pose and the fall towards the killer.
 public class CorpseController : BaseCharaterController
 {
-    public float deadAnimNormalized;
+    public float DeadAnimNormalized;
     public bool isDead;
     public Vector3? killedFrom;
 
-    public virtual void SetDeadAnimNormalized(float value) => deadAnimNormalized = value;
+    public virtual void SetDeadAnimNormalized(float value) => DeadAnimNormalized = value;
 
     public virtual void SetDead() => isDead = true;
 
-    public virtual void PlayBeKilledAnim(Vector3 from) => killedFrom = from;
+    public override bool CheckPlayerDead() => false;
+
+    public override void PlayBeKilledAnim(Vector3 killerPos)
+    {
+        killedFrom = killerPos;
+        base.PlayBeKilledAnim(killerPos);
+        SetDeadAnimNormalized(0);
+    }
 }

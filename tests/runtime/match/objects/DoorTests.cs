@@ -152,7 +152,7 @@ public sealed class DoorTests : MatchFixture
         var o = new SceneObject("me");
         o.Transform.Position = at;
         var c = o.AddComponent<CustomCharaterController>();
-        c.playerInfoData = new PlayerInfoData { playerNum = OwnSeat, isDie = dead };
+        c.SetPlayerInfoData(new PlayerInfoData { playerNum = OwnSeat, isDie = dead });
         Store.AddCharacterController(OwnSeat, c);
         GamingManager.isAvailable = true;
         return c;

@@ -154,9 +154,9 @@ public sealed class SecurityCameraTests : MatchFixture
     {
         var o = new SceneObject("seat" + seat);
         o.Transform.Position = at;
-        o.AddComponent<SphereCollider>().Radius = 0.3f;
+        // The character brings its own trigger capsule when it starts.
         o.AddComponent<Rigidbody>().IsKinematic = true;
-        o.AddComponent<CustomCharaterController>().playerInfoData = new PlayerInfoData { playerNum = seat, isDie = dead };
+        o.AddComponent<CustomCharaterController>().SetPlayerInfoData(new PlayerInfoData { playerNum = seat, isDie = dead });
         return o;
     }
 }

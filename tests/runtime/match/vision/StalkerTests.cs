@@ -10,7 +10,7 @@ public sealed class StalkerTests : VisionFixture
 {
     const int Other = 2;
 
-    (FogOfWarStalker Stalker, BaseCharaterController Character, SceneObject Skin) Passenger(float x)
+    (FogOfWarStalker Stalker, StalkedCharacter Character, SceneObject Skin) Passenger(float x)
     {
         Seats(Role.Crewmate, Seat(Other, 2002, x: x));
         var o = Character(Other);
@@ -20,7 +20,7 @@ public sealed class StalkerTests : VisionFixture
         skin.AddComponent<MeshRenderer>();
         var stalker = o.AddComponent<FogOfWarStalker>();
         stalker.SetPlayerNum(Other, false, false);
-        return (stalker, o.GetComponent<BaseCharaterController>()!, skin);
+        return (stalker, o.GetComponent<StalkedCharacter>()!, skin);
     }
 
     static void Walk(FogOfWarStalker stalker, float x)
@@ -107,11 +107,11 @@ public sealed class StalkerTests : VisionFixture
         var (stalker, character, _) = Passenger(1);
         World.Step();
         var went = Hear(GameEvent.OnPlayerOutOfView);
-        character.playingAnim = true;
+        character._isPlayingAnim = true;
         Data(Other).ventId!.Value = 4;
         Assert.False(stalker.IsVenting);
 
-        character.playingAnim = false;
+        character._isPlayingAnim = false;
         Data(Other).ventId!.Value = 5;
         Assert.True(stalker.IsVenting);
         Assert.False(stalker.IsShowRenderer);

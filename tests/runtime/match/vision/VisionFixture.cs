@@ -49,7 +49,7 @@ public class VisionFixture : MatchFixture, IDisposable
     {
         var o = new SceneObject("Seat" + seat);
         o.Transform.Position = Data(seat).Position;
-        o.AddComponent<BaseCharaterController>().playerInfoData = Data(seat);
+        o.AddComponent<StalkedCharacter>().SetPlayerInfoData(Data(seat));
         return o;
     }
 

@@ -135,7 +135,7 @@ public class HeadHUDItem : CellBase
         SetShown(iconNotKilled, detective && detectiveResult == 1);
 
         BaseCharaterController followed = character;
-        if (character.IsGhost() && playerNum != GameStateManager.Instance.GetCharacterIndex() && !GameStateManager.Instance.IsSelfPlayerDead()
+        if (character.IsGhost && playerNum != GameStateManager.Instance.GetCharacterIndex() && !GameStateManager.Instance.IsSelfPlayerDead()
             && !room.IsPMylayerInWatchingMode() && GamingManager.Instance is { } map && map != null
             && map.FindCorpseByID(playerNum) is { } body && body != null && body.GetComponent<BaseCharaterController>() is { } corpse && corpse != null)
             followed = corpse;

@@ -65,7 +65,7 @@ public class MonitoringHeadHUDItem : CellBase
             return;
         }
         var target = character.SceneObject;
-        if (character.IsGhost() && playerNum != GameStateManager.Instance.GetCharacterIndex() && !GameStateManager.Instance.IsSelfPlayerDead()
+        if (character.IsGhost && playerNum != GameStateManager.Instance.GetCharacterIndex() && !GameStateManager.Instance.IsSelfPlayerDead()
             && GamingManager.Instance is { } map && map != null && map.FindCorpseByID(playerNum) is { } body && body != null)
             target = body;
         Transform.Position = target.Transform.Position + _offsetY;

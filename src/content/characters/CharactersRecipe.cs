@@ -1,0 +1,46 @@
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Characters;
+
+/// <summary>
+/// The bundle "characters": the character template, the marks under a passenger, the stealth look and smoke, and the
+/// Police's pistol, where the characters load them from.
+/// </summary>
+public sealed class CharactersRecipe : BundleRecipe
+{
+    public const string Bundle = "characters";
+    public const string TemplatePath = "Glimvex/Prefabs/Character/" + CharacterTemplate.Name + ".prefab";
+    public const string MarkFolder = "Glimvex/Templates/RoleDisplayPose/";
+    public const string StealthMaterialPath = "Glimvex/Materials/StealthMat.mat";
+    public const string SmokePath = "Glimvex/Effect/EffectNewArt/Template/" + CharacterProps.StealthSmoke + ".prefab";
+    public const string GunPath = "Glimvex/Templates/Items/" + CharacterProps.PoliceGun + ".prefab";
+
+    public override string BundleName => Bundle;
+
+    public override void Build(BakeContext context, BundleBuilder bundle)
+    {
+        var soft = new Material(BuiltinShaders.Transparent) { Name = "CharacterMark" };
+        soft.EnableKeyword("_VERTEX_COLOR");
+        var lit = new Material(BuiltinShaders.Lit) { Name = "CharacterProp" };
+        lit.EnableKeyword("_FLAT");
+        lit.EnableKeyword("_VERTEX_COLOR");
+
+        context.Place(bundle, TemplatePath, CharacterTemplate.Build());
+        context.Place(bundle, MarkFolder + CharacterMarks.Shadow + ".prefab", CharacterMarks.ShadowMark(soft));
+        context.Place(bundle, MarkFolder + CharacterMarks.KillTarget + ".prefab", CharacterMarks.Ring(CharacterMarks.KillTarget, CharacterMarks.KillColour, soft));
+        context.Place(bundle, MarkFolder + CharacterMarks.SelectTarget + ".prefab", CharacterMarks.Ring(CharacterMarks.SelectTarget, CharacterMarks.SelectColour, soft));
+        context.Place(bundle, StealthMaterialPath, Stealth());
+        context.Place(bundle, SmokePath, CharacterProps.Smoke());
+        context.Place(bundle, GunPath, CharacterProps.Gun(lit));
+    }
+
+    /// <summary>A stealthed passenger, as the player and the dead see it: a faint lit glass figure.</summary>
+    static Material Stealth()
+    {
+        var glass = new Material(BuiltinShaders.Transparent) { Name = "StealthMat", Color = new Color(0.72f, 0.8f, 1f, 0.32f) };
+        glass.EnableKeyword("_LIT");
+        return glass;
+    }
+}

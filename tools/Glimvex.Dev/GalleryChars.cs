@@ -1,0 +1,144 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+
+namespace Glimvex.Dev;
+
+/// <summary>Ten passengers on the liner, standing at their born points and then walking, from the match camera.</summary>
+internal static class GalleryChars
+{
+    const int OwnUid = 71001;
+    const int DressFrames = 900;
+    const int WalkFrames = 90;
+    const float WalkStep = 0.05f;
+
+    static readonly string[] Names = ["Ada", "Bo", "Chen Wei", "Dalia", "Emre", "Farah", "Gus", "Hana", "Ilya", "Jo"];
+
+    static readonly Vector3 CameraOffset = new(0, 10.7f, 5.6f);
+
+    public static int Run(SampleSession session, string folder, IReadOnlyList<AssetBundle> opened)
+    {
+        PrepareAvatars(opened);
+        Seat();
+        SceneManager.LoadScene("M002");
+        session.Frame();
+        var manager = GamingManager.Instance;
+        if (manager == null || manager.characterDic.Count == 0)
+        {
+            Console.Error.WriteLine("gallery: the liner made no characters; is the ship bundle baked?");
+            return 0;
+        }
+        StandAtBornPoints(manager);
+        for (var i = 0; i < DressFrames && !AllDressed(manager); i++) session.Frame();
+        Report(manager);
+        var centre = Centre(manager);
+        var written = Shoot(session, folder, "passengers", centre, 0.9f);
+        Walk(session, manager);
+        written += Shoot(session, folder, "passengers-walking", Centre(manager), 0.9f);
+        RoomMgr.Instance.ResetRoomData();
+        return written;
+    }
+
+    /// <summary>What the launch does for the match game: the game's folder, its prop tables and the base heads.</summary>
+    static void PrepareAvatars(IReadOnlyList<AssetBundle> opened)
+    {
+        const int GameId = 46;
+        App.HallManager.Instance.RegisterGame(new App.TSGameInfo { gameId = GameId, name = "Glimvex", path = "Glimvex", codeVersion = "1.0.0", sceneType = GameId, gameType = [GameId] });
+        App.EnvironmentManager.Instance.sceneType = GameId;
+        foreach (var bundle in opened)
+            if (bundle.Name == "avatar") Glimvex.Bundles.AssetBundleManager.Instance.AddAssetBundle(bundle.Name, bundle, 0);
+        Avatar.AvatarData.Instance.requestAllProp(1, null);
+        Avatar.AvatarBehaviour.InitAvatarBehavior();
+    }
+
+    static void Seat()
+    {
+        NetworkManager.Instance.SetUid(OwnUid);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.playerInfoDatas = [];
+        for (var i = 0; i < Names.Length; i++)
+        {
+            var seat = new PlayerInfoData();
+            seat.SetPlayerNum(i + 1);
+            seat.SetUserId(OwnUid + i);
+            seat.SetNickName(Names[i]);
+            seat.SetSex(i % 2 == 0 ? Sex.Boy : Sex.Girl);
+            seat.SetIsSelf(i == 0);
+            seat.SetPlayerState(Gameserver.PlayerState.Alive);
+            seat.role = Role.Crewmate;
+            room.playerInfoDatas.Add(seat);
+        }
+        GameStateManager.Instance.SetPlayerNum(1);
+        GameStateManager.Instance.SetCharaterIndex(1);
+        NetWorkDataManager.Instance.SetIsInGameScene(true);
+    }
+
+    static void StandAtBornPoints(GamingManager manager)
+    {
+        if (manager.points == null) return;
+        foreach (var (seat, character) in manager.characterDic)
+        {
+            var point = manager.points.GetWorldSpacePoint(seat - 1);
+            if (point == null) continue;
+            character.Transform.Position = point.position + new Vector3(0, GameConst.playerOffsetY, 0);
+            character.Transform.Rotation = point.rotation;
+            if (character is CustomCharaterController c) c.UpdatePlayerByRemote(point.position.X, point.position.Z, 0);
+        }
+    }
+
+    static bool AllDressed(GamingManager manager)
+    {
+        foreach (var character in manager.characterDic.Values)
+            if (character.GetSkinObj() == null) return false;
+        return true;
+    }
+
+    static void Report(GamingManager manager)
+    {
+        foreach (var (seat, character) in manager.characterDic)
+        {
+            var skin = character.GetSkinObj();
+            var renderers = skin == null ? 0 : skin.GetComponentsInChildren<Renderer>().Length;
+            Console.WriteLine($"gallery: passenger {seat} at {character.Transform.Position}, {(skin == null ? "no skin" : $"skin {(skin.ActiveInHierarchy ? "shown" : "hidden")} with {renderers} renderers")}");
+        }
+    }
+
+    static Vector3 Centre(GamingManager manager)
+    {
+        var sum = Vector3.Zero;
+        foreach (var character in manager.characterDic.Values) sum += character.Transform.Position;
+        return sum / Math.Max(1, manager.characterDic.Count);
+    }
+
+    /// <summary>Every remote passenger gets a stream of positions along its own heading, as the server pushes them.</summary>
+    static void Walk(SampleSession session, GamingManager manager)
+    {
+        for (var frame = 0; frame < WalkFrames; frame++)
+        {
+            if (frame % 3 == 0)
+                foreach (var (seat, character) in manager.characterDic)
+                {
+                    if (seat == 1 || character is not CustomCharaterController walker) continue;
+                    var heading = MathF.PI * 2 * seat / Names.Length;
+                    var next = walker.GetCurNetPos() + new Vector3(MathF.Sin(heading), 0, MathF.Cos(heading)) * WalkStep * 3;
+                    walker.UpdatePlayerByRemote(next.X, next.Z, 0);
+                }
+            session.Frame();
+        }
+    }
+
+    static int Shoot(SampleSession session, string folder, string name, Vector3 target, float distance)
+    {
+        if (Camera.Main is not { } camera) return 0;
+        var pitch = MathF.Atan2(CameraOffset.Y, CameraOffset.Z) * 180f / MathF.PI;
+        camera.Transform.Position = target + CameraOffset * distance;
+        camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
+        for (var i = 0; i < 3; i++) session.Frame();
+        var path = Path.Combine(folder, $"scene-M002-{name}.png");
+        session.SavePicture(path);
+        Console.WriteLine(path);
+        return 1;
+    }
+}
