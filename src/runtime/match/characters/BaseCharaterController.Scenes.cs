@@ -25,7 +25,11 @@ public partial class BaseCharaterController
         if (playerInfoData != null && playerInfoData.ventId != null) playerInfoData.ventId.Value = -1;
     }
 
-    public virtual void RestoreSkin() => skinRestores++;
+    public virtual void RestoreSkin()
+    {
+        skinRestores++;
+        _hasRestore = true;
+    }
 
     public virtual void ResetMaterials(int playerNum) => materialResets++;
 

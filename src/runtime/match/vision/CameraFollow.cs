@@ -9,5 +9,8 @@ public class CameraFollow : Behaviour
     /// <summary>The object the match camera follows.</summary>
     public static SceneObject? FollowTarget { get; private set; }
 
+    /// <summary>0 in the default camera mode, 1 and 2 in the follow modes.</summary>
+    public static int CamType;
+
     public static void SetFollowTarget(SceneObject? target) => FollowTarget = target;
 }

@@ -28,4 +28,6 @@ public class FogOfWarStalker : Behaviour
     public void OnVentIdSet(int id) => ventId = id;
 
     public void CancelViewForceHide() => forceHidden = false;
+
+    public void SetViewForceHide() => forceHidden = true;
 }
