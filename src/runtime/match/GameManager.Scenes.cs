@@ -47,7 +47,8 @@ public sealed partial class GameManager
     public void OnWaitingRoomLoaded()
     {
         NetWorkDataManager.Instance.ResetSceneStatus();
-        // TODO: GameEffectManager.InitGameEffect and ViewCtrl.OnGameLoaded once characters and vision exist.
+        GameEffectManager.Instance.InitGameEffect();
+        // TODO: ViewCtrl.OnGameLoaded once vision exists.
         EventManager.Invoke("ON_WAIT_SCENE_LOADED");
         NetWorkDataManager.Instance.OnWaitingRoomSceneLoaded();
         GlimvexDelayDownloader.Setup();
@@ -55,7 +56,9 @@ public sealed partial class GameManager
 
     public void OnWaitingRoomUnLoaded()
     {
-        // TODO: GameEffectManager.ClearEffectPool, ViewCtrl.OnGameUnloaded and AutopsyCtrl.OnGameUnloaded once they exist.
+        GameEffectManager.Instance.ClearEffectPool();
+        AutopsyCtrl.Instance.OnGameUnloaded();
+        // TODO: ViewCtrl.OnGameUnloaded once it exists.
         ResetMatchControllers();
     }
 
@@ -77,7 +80,8 @@ public sealed partial class GameManager
         GlimvexDelayDownloader.Setup();
         EventManager.Invoke("ON_GAME_SCENE_LOADED");
         MatchSounds.PlayMusic(AudioName.Bgm_Game);
-        // TODO: ViewCtrl.OnGameLoaded, VentCtrl.OnGameLoaded and AutopsyCtrl.OnGameLoaded once vision and characters exist.
+        // TODO: ViewCtrl.OnGameLoaded and VentCtrl.OnGameLoaded once vision exists.
+        AutopsyCtrl.Instance.OnGameLoaded();
         NetWorkDataManager.Instance.OnGameSceneLoaded();
         MatchPages.Close("LoadingAvatarPanel");
         CloudCReportManager.Instance.Init();
@@ -89,7 +93,8 @@ public sealed partial class GameManager
         MatchSounds.Stop(AudioName.Task_00_urgentTask);
         MatchSounds.StopMusic();
         // TODO: AudioController.BGMNormalRoomStop(None, 1) and BGMSpecialRoomStop once the sound facade has room music;
-        // ViewCtrl, VentCtrl and AutopsyCtrl.OnGameUnloaded once they exist.
+        // ViewCtrl and VentCtrl.OnGameUnloaded once they exist.
+        AutopsyCtrl.Instance.OnGameUnloaded();
         ResetMatchControllers();
         CloudCReportManager.Instance.UnInit();
         EventManager.Invoke("CLEAR_ALL_MONI_HEAD_HUD");

@@ -10,20 +10,31 @@ public sealed class GameEffect : Behaviour
     public ParticleSystem? ps;
     public float playTime;
     public SceneObject? parent;
+    ParticleSystem[] parts = [];
 
-    /// <summary>Takes the particle system and starts hidden, free for the pool.</summary>
+    /// <summary>Takes the particle systems and starts hidden, free for the pool.</summary>
     public void Init()
     {
         ps = SceneObject.GetComponent<ParticleSystem>();
+        parts = SceneObject.GetComponentsInChildren<ParticleSystem>(true);
         SceneObject.SetActive(false);
     }
 
+    /// <summary>Plays from the start, the main particles and those of every part of the effect alike.</summary>
     public void Play(float scale)
     {
         playTime = 0;
         SceneObject.SetActive(true);
-        if (ps != null) ps.Play();
+        if (ps != null) Restart(ps);
+        foreach (var part in parts)
+            if (part != ps && part != null) Restart(part);
         SetScale(Transform, scale);
+    }
+
+    static void Restart(ParticleSystem system)
+    {
+        system.Stop(true);
+        system.Play();
     }
 
     /// <summary>Every descendant gets the same local scale, so a scale of 2 is 2 at every level, not compounded.</summary>
