@@ -128,6 +128,11 @@ public partial class BaseCharaterController : Behaviour
     {
     }
 
+    /// <summary>The walk animation's speed, as a share of the normal walking speed.</summary>
+    public virtual void SetAnimatorSpeed(float speed)
+    {
+    }
+
     public virtual void PlayBeKilledAnim(System.Numerics.Vector3 killerPos)
     {
     }
