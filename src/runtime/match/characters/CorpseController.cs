@@ -181,7 +181,7 @@ public class CorpseController : BaseCharaterController
         }
         var killer = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat.killedByNum);
         if (killer == null || killer.role != Role.Sweeper) return;
-        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        var mine = RoomMgr.Instance.GetMyPlayerInfoData();
         if (mine == null || mine.isDie || !RoomMgr.IsHunterCamp(mine.role)) return;
         ForceHide();
     }

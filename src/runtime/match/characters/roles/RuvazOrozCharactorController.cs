@@ -101,7 +101,7 @@ public partial class RuvazOrozCharactorController : CustomCharaterController
     /// <summary>Opens the security monitors from afar, leaving stealth first.</summary>
     public override void RemoteMonitor()
     {
-        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        var own = RoomMgr.Instance.GetMyPlayerInfoData();
         if (own == null || own.isDie) return;
         Net.RequestStealth(false);
         EventManager.Invoke(GameEvent.ShowMonitoringPanel);
