@@ -3,6 +3,7 @@ using Gameserver;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
+using Glimvex.Runtime.Tests.Match.Characters;
 
 namespace Glimvex.Runtime.Tests.Match;
 
@@ -23,17 +24,19 @@ public sealed class GameStateManagerTests : MatchFixture
         return record;
     }
 
-    static T Character<T>(PlayerInfoData seat, float x = 0, float z = 0, float yaw = 0)
-        where T : BaseCharaterController, new()
+    static RecordingCharacter Character(PlayerInfoData seat, float x = 0, float z = 0, float yaw = 0)
     {
         var o = new SceneObject("seat" + seat.playerNum);
         o.Transform.Position = new Vector3(x, 0, z);
         o.Transform.Rotation = Rotation3.Euler(0, yaw, 0);
-        var character = o.AddComponent<T>();
-        character.playerInfoData = seat;
+        seat.Position = o.Transform.Position;
+        var character = o.AddComponent<RecordingCharacter>();
+        character.SetPlayerInfoData(seat);
         Store.AddCharacterController(seat.playerNum, character);
         return character;
     }
+
+    static Vector2 Ground(BaseCharaterController character) => new(character.Transform.Position.X, character.Transform.Position.Z);
 
     [Fact]
     public void Coins_added_before_the_balance_was_read_add_to_the_saved_balance()
@@ -90,8 +93,8 @@ public sealed class GameStateManagerTests : MatchFixture
     {
         var self = Join(1, OwnUid, own);
         self.skillCdMs = skillCdMs;
-        var other = Character<BaseCharaterController>(Join(2, 12, target));
-        var mine = Character<BaseCharaterController>(self);
+        var other = Character(Join(2, 12, target));
+        var mine = Character(self);
 
         Store.UpdateKillTarget(2);
 
@@ -104,7 +107,7 @@ public sealed class GameStateManagerTests : MatchFixture
     {
         var self = Join(1, OwnUid, Role.Imposter);
         self.SetBombTime(Now - 60000, Now - 60000);
-        var other = Character<BaseCharaterController>(Join(2, 12, Role.Sweeper));
+        var other = Character(Join(2, 12, Role.Sweeper));
 
         Store.UpdateKillTarget(2);
         Assert.True(other.killTargetShown);
@@ -120,8 +123,8 @@ public sealed class GameStateManagerTests : MatchFixture
     public void The_detective_marks_its_chosen_seat_and_the_gift_icon_follows_the_seat()
     {
         Join(1, OwnUid, Role.Detective);
-        var other = Character<BaseCharaterController>(Join(2, 12, Role.Crewmate));
-        var third = Character<BaseCharaterController>(Join(3, 13, Role.Crewmate));
+        var other = Character(Join(2, 12, Role.Crewmate));
+        var third = Character(Join(3, 13, Role.Crewmate));
 
         Store.UpdateSelectTarget(3, -1);
         Store.UpdateSendGiftIcon(2);
@@ -140,17 +143,17 @@ public sealed class GameStateManagerTests : MatchFixture
     [InlineData(0, -1f, -1)]
     public void The_hit_button_finds_the_player_just_ahead(float x, float z, int found)
     {
-        Character<CustomCharaterController>(Join(1, OwnUid, Role.Crewmate));
-        Character<BaseCharaterController>(Join(2, 12, Role.Crewmate), x, z);
+        Character(Join(1, OwnUid, Role.Crewmate));
+        Character(Join(2, 12, Role.Crewmate), x, z);
         Assert.Equal(found, Store.FindNearestPlayer());
     }
 
     [Fact]
     public void Of_two_players_ahead_the_nearer_is_found()
     {
-        Character<CustomCharaterController>(Join(1, OwnUid, Role.Crewmate), yaw: 90);
-        Character<BaseCharaterController>(Join(2, 12, Role.Crewmate), 1.5f);
-        Character<BaseCharaterController>(Join(3, 13, Role.Crewmate), 1.2f, 0.3f);
+        Character(Join(1, OwnUid, Role.Crewmate), yaw: 90);
+        Character(Join(2, 12, Role.Crewmate), 1.5f);
+        Character(Join(3, 13, Role.Crewmate), 1.2f, 0.3f);
         Assert.Equal(3, Store.FindNearestPlayer());
     }
 
@@ -176,19 +179,19 @@ public sealed class GameStateManagerTests : MatchFixture
     [Fact]
     public void A_delayed_snap_waits_three_seconds_and_a_newer_call_replaces_it()
     {
-        var character = Character<CustomCharaterController>(Join(1, 11, Role.Crewmate));
+        var character = Character(Join(1, 11, Role.Crewmate));
         var seat = new Player { Id = 1, Position = new Position { X = 30000, Z = 40000 } };
 
         Store.ForceSetPlayerNetPos([seat], true);
         World.Frames(170, 1.0 / 60);
-        Assert.Equal(Vector3.Zero, character.Transform.Position);
+        Assert.Equal(Vector2.Zero, Ground(character));
         World.Frames(20, 1.0 / 60);
-        Assert.Equal(new Vector3(3, 0, 4), character.Transform.Position);
+        Assert.Equal(new Vector2(3, 4), Ground(character));
 
         Store.ForceSetPlayerNetPos([new Player { Id = 1, Position = new Position { X = 10000 } }], true);
         Store.ForceSetPlayerNetPos([seat], false);
         World.Frames(240, 1.0 / 60);
-        Assert.Equal(new Vector3(3, 0, 4), character.Transform.Position);
+        Assert.Equal(new Vector2(3, 4), Ground(character));
     }
 
     [Fact]

@@ -1,233 +1,338 @@
+using System.Numerics;
+using Glimvex.Avatar;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.Utils;
 
 namespace Glimvex.Match;
 
-/// <summary>The character of one seat on the map, also the base of corpses.</summary>
-// TODO: owned by chars: the marks go through the character's fog-of-war marker; the skin, its waits and the
-// default bodies of the role operations below are the characters' own.
-public partial class BaseCharaterController : Behaviour
+/// <summary>
+/// The component of one seat's character, and of a dead body, in the waiting room and on the map: binds the seat,
+/// owns the skin and its animator, creates the movement smoother and declares every action the match features ask
+/// of a character, each with a default that the living, role and corpse controllers override.
+/// </summary>
+public partial class BaseCharaterController : Behaviour, IClothFinishListener
 {
-    public SceneObject? _skinGo;
-    public Sex playerSex = Sex.Boy;
-    public bool _hasRestore;
-    public bool _skinHasLoaded;
-    public bool _lastStealthState;
-    public float loadWaitTime;
-    public IDisposable? createFakeAvatarSkinDis;
-    public IDisposable? waitHypnotizeComplateDis;
-    public Mover? _mover;
-    Animator? _animator;
+    /// <summary>Seconds a skin or its avatar data may take before the load starts over.</summary>
+    public const float WAIT_LOAD_TIME = 15;
 
+    /// <summary>Frames between the throttled animator refreshes.</summary>
+    public const int _animatorRefreshRate = 6;
+
+    public const string WaitingRoomScene = "waiting_room";
+    public const string MapScene = "M002";
+
+    public bool IsGhost;
+    public bool _isMoving;
+    public Animator? _animator;
+
+    /// <summary>A duck head over the skin's head; nothing here makes one, scripts may.</summary>
+    public SceneObject? duckHeadGo;
+
+    public float _animatorRefreshCurRate;
+    public bool _enableAnimatorRate;
+    public SceneObject? _skinGo;
+    public bool isAttacking;
+    public bool isKissing;
+    public bool isHiting;
+    public bool isHighFive;
+    public bool isWaving;
+    public bool isBeHit;
+    public int _playerNum;
+    public bool isProjectionChar;
+    public PlayerInfoData? _playerInfoData;
+    public Sex playerSex = Sex.Boy;
+    public int userId;
+    public bool _isJumpInAnim;
+    public bool _isPlayingAnim;
+    public Routine? animDis;
+    public Routine? animDisScale;
+
+    /// <summary>Real-time clock at which a skin wait starts over; 0 while none runs.</summary>
+    public float loadWaitTime;
+
+    public FogOfWarStalker? _fogOfWarStalker;
+    public SceneObject? _policeGunGo;
+    public SceneObject? _policeEffectGo;
+    public Routine? _effectDis;
+    public Routine? pendingSkinTimer;
+    public Routine? createSkinDis;
+    public Routine? createAvatarSkinDis;
+    public Routine? createFakeAvatarSkinDis;
+    public Routine? waitHypnotizeComplateDis;
+    public SceneObject? _killTargetQuadGo;
+    public SceneObject? _roleShadowGo;
+    public SceneObject? _selectTargetGo;
+    public Mover? _mover;
+    public Vector3 _currentNetPos;
+    public bool _needDelayShowCorp;
+    public bool _skinHasLoaded;
+    public bool _hasRestore;
+    public AvatarBehaviour? avatar;
+    public float animator_speed = -1;
+
+    /// <summary>The last position sample sent: x, yaw, z.</summary>
+    public readonly int[] preSendData = [9999998, 9999999, -9999997];
+
+    public int repeatN;
+    public SceneObject? _stealthSkinGo;
+    public SceneObject? _realSkinGo;
+    public bool _lastStealthState;
+    public int animatorStateHash = -1;
+    public MeshCombineUtils.MoveBoneAnimation? moveBoneAnimation;
+    public JSON_AnimatorStateClip? clipInfo;
+    public Routine? cor_PlayGPUSkinAnimation;
+    public SceneObject? stealthEffectGameObj;
+
+    /// <summary>The skin's animator, looked up among the skin's direct children until one is found.</summary>
     public Animator? animator
     {
         get
         {
-            if (_animator != null || _skinGo == null) return _animator;
-            var t = _skinGo.Transform;
-            for (var i = 0; i < t.ChildCount; i++)
+            if (_animator != null) return _animator;
+            _animator = null;
+            if (_skinGo == null) return null;
+            foreach (var child in _skinGo.Transform.Children)
             {
-                var found = t.GetChild(i).SceneObject.GetComponent<Animator>();
-                if (found != null) return _animator = found;
+                var found = child.SceneObject.GetComponent<Animator>();
+                if (found == null) continue;
+                _animator = found;
+                return found;
             }
             return null;
         }
     }
 
+    public bool IsKissing => isKissing;
+
+    public bool IsHiting => isHiting;
+
+    public bool IsHighFive => isHighFive;
+
+    public bool IsWaving => isWaving;
+
+    public bool IsPlayingAnim() => _isPlayingAnim;
+
+    public bool IsLoaded() => _skinHasLoaded;
+
+    public PlayerInfoData? playerInfoData => _playerInfoData;
+
+    public int GetPlayerNum() => _playerNum;
+
     public SceneObject? GetSkinObj() => _skinGo;
 
-    public virtual void Shoot(int playerNum)
+    public Vector3 GetCurNetPos() => _currentNetPos;
+
+    /// <summary>The visibility component on the character object, looked up once.</summary>
+    public FogOfWarStalker? fogOfWarStalker
     {
-    }
-
-    public virtual void Maintain()
-    {
-    }
-
-    public virtual void Autopsy(int playerNum)
-    {
-    }
-
-    public virtual void WitchQuery()
-    {
-    }
-
-    public virtual void DetectiveQuery(int playerNum)
-    {
-    }
-
-    public virtual void QueryDeadRole(int playerNum)
-    {
-    }
-
-    public virtual void EatDeadBody(int playerNum)
-    {
-    }
-
-    public virtual void Hypnosis(int playerNum)
-    {
-    }
-
-    public virtual void Infect(int playerNum)
-    {
-    }
-
-    public virtual void SniperShoot(int playerNum, Role role)
-    {
-    }
-
-    public virtual void RuvazOrozKill(int playerNum, int mayorId)
-    {
-    }
-
-    public virtual void AvengerKill(int playerNum, int mayorId)
-    {
-    }
-
-    public virtual void TransmitBomb(int playerNum)
-    {
-    }
-
-    public virtual void PlaceCamera()
-    {
-    }
-
-    public virtual void OnPlacingCamera(bool isEnter)
-    {
-    }
-
-    public virtual void OnPlacedCamera(bool isEnter)
-    {
-    }
-
-    public virtual void EagleEye()
-    {
-    }
-
-    public virtual bool IsInMonitorCameraView() => false;
-
-    public virtual void RemoteMonitor()
-    {
-    }
-
-    public virtual void CreateFakePlayerSkin()
-    {
-    }
-
-    public virtual void OnSkinShowComplate()
-    {
-    }
-
-    public virtual void OnClothFinish()
-    {
-    }
-
-    public virtual bool CheckPlayerDead() => playerInfoData == null || playerInfoData.isDie;
-
-    public virtual void InitSkin()
-    {
-    }
-
-    /// <summary>The walk animation's speed, as a share of the normal walking speed.</summary>
-    public virtual void SetAnimatorSpeed(float speed)
-    {
-    }
-
-    public virtual void PlayBeKilledAnim(System.Numerics.Vector3 killerPos)
-    {
-    }
-
-    /// <summary>Destroys the current skin and ends every skin wait.</summary>
-    public virtual void DestoryFakeSkin()
-    {
-        createFakeAvatarSkinDis?.Dispose();
-        createFakeAvatarSkinDis = null;
-        if (_skinGo != null) Destroy(_skinGo);
-        _skinGo = null;
-        _animator = null;
-    }
-
-    public virtual void SetSkinGoActive(bool active)
-    {
-        if (_skinGo != null && _skinGo.ActiveSelf != active) _skinGo.SetActive(active);
-    }
-
-    /// <summary>Stops the pending skin timer before another model is built.</summary>
-    public virtual void StopPendingSkinTimer()
-    {
-    }
-
-    /// <summary>The stealth copy of the skin goes.</summary>
-    public virtual void DestroyStealthSkinGo()
-    {
-    }
-
-    public virtual void InsteadToDuckHead(int playerNum)
-    {
-    }
-
-    public virtual void SetDefaultSkinMaterial(int playerNum)
-    {
-    }
-
-    public virtual void InitSkinMeshRendererSetting()
-    {
-    }
-
-    public virtual void InitShadowAndKillQuad()
-    {
-    }
-
-    public virtual void UpdatePlayerModeAndAnimtor()
-    {
-    }
-
-    /// <summary>Gives up a skin wait whose time ran out and asks for the model again.</summary>
-    public virtual void CheckWaitLoad()
-    {
-        if (loadWaitTime > 0 && Time.RealtimeSinceStartup > loadWaitTime)
+        get
         {
-            loadWaitTime = 0;
-            ChangeToOtherPlayer();
+            if (_fogOfWarStalker != null) return _fogOfWarStalker;
+            _fogOfWarStalker = IsDestroyed ? null : SceneObject.GetComponent<FogOfWarStalker>();
+            return _fogOfWarStalker;
         }
     }
 
-    public PlayerInfoData? playerInfoData;
+    public void SetNeedDelayShowCorp(bool needDelay) => _needDelayShowCorp = needDelay;
 
-    bool needDelayShowCorp;
+    public bool GetNeedDelayShowCorp() => _needDelayShowCorp;
 
-    public bool killTargetShown;
-    public bool selectTargetShown;
-    public bool sendGiftIconShown;
+    public bool CheckCanAttack() => _playerInfoData != null && _playerInfoData.role is Role.Police or Role.Imposter;
 
-    public int GetPlayerNum() => playerInfoData?.playerNum ?? 0;
+    /// <summary>The match core calls this when the seat's punishment changes; before the first skin there is no mover yet.</summary>
+    public void SetMoveSpeedRate(float moveSpeed)
+    {
+        if (_mover != null) _mover.MoveSpeedRate = moveSpeed;
+    }
 
-    public void EnableKillTarget(bool enable) => killTargetShown = enable;
+    public virtual void EnableSelectTarget(bool enable)
+    {
+        if (fogOfWarStalker != null) fogOfWarStalker.EnableSelectTarget(enable);
+    }
 
-    public void EnableSelectTarget(bool enable) => selectTargetShown = enable;
+    public virtual void EnableKillTarget(bool enable)
+    {
+        if (fogOfWarStalker != null) fogOfWarStalker.EnableKillTarget(enable);
+    }
 
-    public void EnableSendGiftIcon(bool enable) => sendGiftIconShown = enable;
+    public virtual void EnableSendGiftIcon(bool enable)
+    {
+        if (fogOfWarStalker != null) fogOfWarStalker.EnableSendGiftIcon(enable);
+    }
 
-    public bool GetNeedDelayShowCorp() => needDelayShowCorp;
+    protected override void OnCreate()
+    {
+        CharacterLayers.Ensure();
+        isProjectionChar = false;
+        _skinHasLoaded = false;
+        _hasRestore = false;
+    }
 
-    public void SetNeedDelayShowCorp(bool value) => needDelayShowCorp = value;
+    protected override void OnStart()
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y + GameConst.playerOffsetY, p.Z);
+        EventManager.AddListener(GameEvent.OnLoadedDefaultAvatar, LoadDefaultAvatar);
+    }
 
-    /// <summary>The look of a dead seat has been put on.</summary>
-    public bool ghostSkinShown;
+    protected override void OnUpdate() => UpdateAnimator();
 
-    /// <summary>Where the last attack was aimed.</summary>
-    public System.Numerics.Vector3? killAnimTarget;
+    protected override void OnDestroy()
+    {
+        EventManager.RemoveListener(GameEvent.OnLoadedDefaultAvatar, LoadDefaultAvatar);
+        EventManager.RemoveListener<object?, object?, object?>(LuaEvent.StateMachineEvent, handleStateEvent);
+        CameraFollow.RemoveFollowTarget(SceneObject);
+    }
 
-    public bool modelDisplayed = true;
+    /// <summary>Binds a seat; the factory calls it right after adding the component, and it starts the skin load.</summary>
+    public void SetPlayerInfoData(PlayerInfoData? infoData)
+    {
+        if (infoData == null) return;
+        _playerInfoData = infoData;
+        _playerNum = infoData.playerNum;
+        KeepInsideWaitingRoom(infoData);
+        _currentNetPos = new Vector3(infoData.Position.X, Transform.Position.Y, infoData.Position.Z);
+        repeatN = 0;
+        playerSex = infoData.sex;
+        userId = infoData.userId;
+        LoadDefaultAvatar();
+        if (infoData.fakePlayerNum < 1) InitSkin();
+        else ChangeToOtherPlayer();
+    }
 
-    /// <summary>The last position the server reported, in metres.</summary>
-    public System.Numerics.Vector3 curNetPos;
+    /// <summary>In the waiting room a stored position outside the room's floor is replaced by the seat's born point.</summary>
+    static void KeepInsideWaitingRoom(PlayerInfoData seat)
+    {
+        var manager = GamePrepareManager.Instance;
+        if (!IsCurrScene(WaitingRoomScene) || !GamePrepareManager.isAvailable || manager == null) return;
+        var points = manager.bornPoints;
+        if (points == null || points.IsServerPosLegal(seat.Position.X, seat.Position.Z)) return;
+        var born = points.GetWorldSpacePoint(seat.playerNum - 1);
+        if (born == null) return;
+        seat.Position = new Vector3(born.position.X, seat.Position.Y, born.position.Z);
+    }
 
-    public virtual void ShowGhostSkin() => ghostSkinShown = true;
+    /// <summary>Runs <see cref="OnPlayerDataUpdated"/> after every server update of the seat.</summary>
+    public virtual void OnBindPlayerInfo()
+    {
+        if (_playerInfoData != null) _playerInfoData.SetOnDataUpdate(OnPlayerDataUpdated);
+    }
 
-    public virtual void PlayKillAnim(System.Numerics.Vector3 target) => killAnimTarget = target;
+    /// <summary>After every skin that finished loading: the animator set, then a fresh mover on the new skin.</summary>
+    public void UpdatePlayerModeAndAnimtor()
+    {
+        if (_playerInfoData == null) IsGhost = false;
+        else if (_playerInfoData.isDie)
+        {
+            OnPlayerDataUpdated();
+            if (userId != NetworkManager.Instance.Uid && !RoomMgr.Instance.IsPMylayerInWatchingMode()) DisplayModel(false);
+        }
+        else UpdateAnimatorMoveMotion();
+        var mover = new LerpMove(this);
+        mover.Setup(Transform, 0.1f);
+        mover.SetupAnimator(animator);
+        _mover = mover;
+        CheckEnableAnimatorRate();
+    }
 
-    public virtual void DisplayModel(bool display) => modelDisplayed = display;
+    /// <summary>Shows or hides everything under the character object.</summary>
+    public void DisplayModel(bool visible)
+    {
+        if (IsDestroyed || SceneObject == null) return;
+        foreach (var child in Transform.Children) child.SceneObject.SetActive(visible);
+        if (fogOfWarStalker != null) fogOfWarStalker.SetVisibleState(visible);
+    }
 
-    public System.Numerics.Vector3 GetCurNetPos() => curNetPos;
+    /// <summary>Shows or hides the skin, though never a living player's ghost, a hypnotised seat or another's stealth to the living.</summary>
+    public virtual void SetSkinGoActive(bool active)
+    {
+        var wanted = active;
+        var seat = _playerInfoData;
+        if (seat != null && MyPlayerInfoMgr.Instance.GetMyWatcherInfoData() == null && !IsOwnSeat(seat))
+        {
+            var selfAlive = !MyPlayerInfoMgr.Instance.IsDie();
+            if (seat.isHypnotize) wanted = false;
+            else if (seat.isDie && selfAlive) wanted = this is CorpseController;
+            else if (seat.is_stealth && selfAlive) wanted = RoomMgr.Instance.IsPMylayerInWatchingMode();
+        }
+        if (_skinGo != null && _skinGo.ActiveSelf != wanted) _skinGo.SetActive(wanted);
+        if (IsCurrScene(WaitingRoomScene) && _skinGo != null) _skinGo.SetActive(true);
+    }
+
+    static bool IsOwnSeat(PlayerInfoData seat) => seat.userId == NetworkManager.Instance.Uid;
+
+    public virtual bool CheckPlayerDead() => _playerInfoData == null || _playerInfoData.isDie;
+
+    public virtual bool CheckPlayerHighFive() => isHighFive;
+
+    /// <summary>Whether the seat is hypnotised; a hypnotised seat's own skin is hidden too, except in the waiting room.</summary>
+    public virtual bool CheckPlayerHypnotized()
+    {
+        if (_playerInfoData == null) return false;
+        if (_playerInfoData.isHypnotize && _skinGo != null) _skinGo.SetActive(false);
+        if (IsCurrScene(WaitingRoomScene) && _skinGo != null) _skinGo.SetActive(true);
+        return _playerInfoData.isHypnotize;
+    }
+
+    public void SetAnimatorRateEnable(bool isEnable)
+    {
+        var a = animator;
+        if (isEnable)
+        {
+            if (a != null && a.Enabled) a.Enabled = false;
+            _enableAnimatorRate = true;
+            return;
+        }
+        if (a != null && !a.Enabled) a.Enabled = true;
+        _enableAnimatorRate = false;
+    }
+
+    /// <summary>Low-end devices keep the animator's own refresh.</summary>
+    public void CheckEnableAnimatorRate()
+    {
+        if (Bundles.GlimvexDelayDownloader.IsLowPhone()) SetAnimatorRateEnable(false);
+    }
+
+    /// <summary>With the throttle on, the animator stands still between every sixth frame and then catches up.</summary>
+    public void UpdateAnimator()
+    {
+        if (!_enableAnimatorRate || _animator == null) return;
+        _animatorRefreshCurRate += 1;
+        if (_animatorRefreshCurRate < _animatorRefreshRate) return;
+        _animatorRefreshCurRate = 0;
+        _animator.Update(_animatorRefreshRate * Time.DeltaTime);
+    }
+
+    internal static bool IsCurrScene(string scene) => SceneManager.ActiveScene.Name == scene || App.SceneUtil.Instance.IsCurrScene(scene);
+
+    internal static bool IsMapScene() => IsCurrScene(MapScene);
+
+    /// <summary>Runs a callback after a delay, on this character's own routines.</summary>
+    protected Routine After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));
+
+    static System.Collections.IEnumerator Delayed(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+
+    /// <summary>Runs a step on every frame until it answers true, on this character's own routines.</summary>
+    protected Routine EveryFrame(Func<bool> step) => StartRoutine(Frames(step));
+
+    static System.Collections.IEnumerator Frames(Func<bool> step)
+    {
+        while (true)
+        {
+            if (step()) yield break;
+            yield return null;
+        }
+    }
+
+    protected void Stop(ref Routine? routine)
+    {
+        if (routine != null) StopRoutine(routine);
+        routine = null;
+    }
 }

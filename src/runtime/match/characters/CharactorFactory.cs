@@ -1,18 +1,55 @@
+using Glimvex.Core;
 using Glimvex.Engine;
 
 namespace Glimvex.Match;
 
-/// <summary>Puts the character class of a seat's role on an object and binds the seat's record to it.</summary>
-// TODO: owned by the characters subsystem: one controller class per role; until then every living seat gets
-// the remotely driven character and every body the corpse.
+/// <summary>Picks a character's controller class by the seat's role and the game mode, adds it and binds the seat.</summary>
 public static class CharactorFactory
 {
+    static readonly Dictionary<Role, Type> charactorCtrlMap = new()
+    {
+        [Role.None] = typeof(CustomCharaterController),
+        [Role.Crewmate] = typeof(CustomCharaterController),
+        [Role.Imposter] = typeof(CustomCharaterController),
+        [Role.Corpse] = typeof(CorpseController),
+        [Role.Police] = typeof(PoliceCharactorController),
+        [Role.Doctor] = typeof(DoctorCharactorController),
+        [Role.Engineer] = typeof(EngineerCharactorController),
+        [Role.Joker] = typeof(CustomCharaterController),
+    };
+
+    static readonly Dictionary<Role, Type> ruvazOrozCharactorCtrlMap = new()
+    {
+        [Role.None] = typeof(CustomCharaterController),
+        [Role.Corpse] = typeof(CorpseController),
+        [Role.MakeupDresser] = typeof(MakeupDresserCharactorController),
+        [Role.Crewmate] = typeof(CustomCharaterController),
+        [Role.SecurityStaff] = typeof(RuvazOrozCharactorController),
+    };
+
+    static readonly Type NormalDefault = typeof(BaseCharaterController);
+    static readonly Type RuvazOrozDefault = typeof(RuvazOrozCharactorController);
+
+    /// <summary>The controller class the current mode gives a role.</summary>
+    public static Type ControllerTypeOf(Role role)
+    {
+        var ruvazOroz = GameManager.Instance.IsCanSameRuvazOrozMode();
+        var table = ruvazOroz ? ruvazOrozCharactorCtrlMap : charactorCtrlMap;
+        return table.TryGetValue(role, out var type) ? type : ruvazOroz ? RuvazOrozDefault : NormalDefault;
+    }
+
+    public static BaseCharaterController? GetCharactorCtrl(Role role, SceneObject node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.AddComponent(ControllerTypeOf(role)) as BaseCharaterController;
+    }
+
+    /// <summary>Adds and binds the controller of a seat's character, or of its dead body; nothing without a seat.</summary>
     public static BaseCharaterController? GetCharactorCtrlByData(PlayerInfoData? data, SceneObject node, bool isCoprse)
     {
         if (data == null) return null;
-        BaseCharaterController controller = isCoprse ? node.AddComponent<CorpseController>() : node.AddComponent<CustomCharaterController>();
-        controller.playerInfoData = data;
-        controller.fogOfWarStalker = node.GetComponent<FogOfWarStalker>();
+        var controller = GetCharactorCtrl(isCoprse ? Role.Corpse : data.role, node);
+        if (controller != null) controller.SetPlayerInfoData(data);
         return controller;
     }
 }

@@ -52,8 +52,7 @@ public class CorpseController : BaseCharaterController
     {
         disposable?.Cancel();
         bombDisposable?.Cancel();
-        createFakeAvatarSkinDis?.Dispose();
-        createFakeAvatarSkinDis = null;
+        DisguiseSkin.EndWait(this);
         base.OnDestroy();
     }
 
@@ -257,6 +256,7 @@ public class CorpseController : BaseCharaterController
         var fake = fakePlayerInfo;
         if (fake == null) return;
         if (isInMakeUpDress || _skinGo != null) RestoreSkin();
+        StopPendingSkinTimer();
         DisguiseSkin.Build(this, fake, () =>
         {
             isInMakeUpDress = true;
@@ -284,7 +284,7 @@ public class CorpseController : BaseCharaterController
     /// <summary>Colours follow the imitated seat.</summary>
     public void SetFakeDefaultSkinMaterial()
     {
-        if (fakePlayerInfo != null) SetDefaultSkinMaterial(fakePlayerInfo.playerNum);
+        if (fakePlayerInfo != null) ResetMaterials(fakePlayerInfo.playerNum);
     }
 
     public override void RestoreSkin()

@@ -13,4 +13,14 @@ public class CameraFollow : Behaviour
     public static int CamType;
 
     public static void SetFollowTarget(SceneObject? target) => FollowTarget = target;
+
+    /// <summary>The controller of the followed object, or none.</summary>
+    public static BaseCharaterController? GetFollowCharater() =>
+        FollowTarget == null ? null : FollowTarget.GetComponent<BaseCharaterController>();
+
+    /// <summary>Forgets the target when it is the followed one.</summary>
+    public static void RemoveFollowTarget(SceneObject? target)
+    {
+        if (FollowTarget != null && FollowTarget == target) FollowTarget = null;
+    }
 }

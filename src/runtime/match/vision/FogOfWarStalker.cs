@@ -30,4 +30,35 @@ public class FogOfWarStalker : Behaviour
     public void CancelViewForceHide() => forceHidden = false;
 
     public void SetViewForceHide() => forceHidden = true;
+
+    public bool isVisible = true;
+    public bool isVenting;
+    public float matAlpha = 1;
+    public bool killTargetEnabled;
+    public bool selectTargetEnabled;
+    public bool sendGiftIconEnabled;
+
+    public void SetVisibleState(bool visible) => isVisible = visible;
+
+    public void SetIsVenting(bool isVent) => isVenting = isVent;
+
+    public void SetMatAlpha(float alpha) => matAlpha = alpha;
+
+    public void OnRestoreSkin()
+    {
+        matAlpha = 1;
+        killTargetEnabled = false;
+        selectTargetEnabled = false;
+        sendGiftIconEnabled = false;
+    }
+
+    public void RemoveOtherRender(Renderer renderer)
+    {
+    }
+
+    public void EnableKillTarget(bool enable) => killTargetEnabled = enable;
+
+    public void EnableSelectTarget(bool enable) => selectTargetEnabled = enable;
+
+    public void EnableSendGiftIcon(bool enable) => sendGiftIconEnabled = enable;
 }

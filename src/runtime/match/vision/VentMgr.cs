@@ -10,6 +10,13 @@ public sealed class VentMgr
 
     int ventId = -1;
 
+    static R3.ReactiveProperty<bool>? isVenting;
+
+    /// <summary>Whether the local player is in a vent, created false on first use.</summary>
+    public static R3.ReactiveProperty<bool> GetReactivePropIsVenting() => isVenting ??= new R3.ReactiveProperty<bool>(false);
+
+    public static bool IsVenting() => GetReactivePropIsVenting().Value;
+
     public void SetVentId(int id) => ventId = id;
 
     public int GetVentId() => ventId;

@@ -21,5 +21,7 @@ public sealed class ViewMgr : Core.SingletonForGlimvex<ViewMgr>
 
     public bool CheckInVisibleDic(int playerNum) => visibleSeats.Contains(playerNum);
 
+    public void RemovePlayerToViewDic(int playerNum) => visibleSeats.Remove(playerNum);
+
     public void RemoveReportItemFromOperateItemDic() => reportItemsRemoved = true;
 }

@@ -185,6 +185,6 @@ public sealed class RoleSkillTests : RolesBed
         me.playerInfoData!.Position = new Vector3(4, 0, 5);
         me.CancelBeHypnotized();
         Assert.True(CameraFollow.FollowTarget == me.SceneObject);
-        Assert.Equal(new Vector3(4, 0, 5), me.Transform.Position);
+        Assert.Equal((4f, 5f), (me.Transform.Position.X, me.Transform.Position.Z));
     }
 }

@@ -49,7 +49,7 @@ public class RolesBed : MatchFixture, IDisposable
         var node = new SceneObject("Character_" + seat);
         node.Transform.Position = new System.Numerics.Vector3(x, 0, z);
         var controller = node.AddComponent<T>();
-        controller.playerInfoData = data;
+        controller.SetPlayerInfoData(data);
         Map.characterDic[seat] = controller;
         return controller;
     }

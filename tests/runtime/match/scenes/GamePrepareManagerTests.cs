@@ -3,6 +3,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
+using Glimvex.Runtime.Tests.Match.Characters;
 using static Glimvex.Runtime.Tests.Match.Scenes.SceneManagerFixture;
 
 namespace Glimvex.Runtime.Tests.Match.Scenes;
@@ -23,7 +24,8 @@ public sealed class GamePrepareManagerTests : IDisposable
         var manager = scene.Start<GamePrepareManager>();
         var expected = stays ? new Vector3(x, 0, z) : BornPoint(3);
         var character = manager.GetCharaterCtrlByPlayerNum(3)!;
-        Assert.Equal(expected, character.Transform.Position);
+        // Standing on the floor lifts a character by its standing height.
+        Assert.Equal(expected + new Vector3(0, GameConst.playerOffsetY, 0), character.Transform.Position);
         Assert.Equal(expected, record.Position);
         Assert.Equal(90, character.Transform.EulerAngles.Y, 3);
         Assert.Same(character, GameStateManager.Instance.GetCharacterControllerById(3));
@@ -53,17 +55,20 @@ public sealed class GamePrepareManagerTests : IDisposable
         var manager = scene.Start<GamePrepareManager>();
         var hitter = (CustomCharaterController)manager.GetPlayerByNum(1)!;
         var target = (CustomCharaterController)manager.GetPlayerByNum(2)!;
-        hitter.moving = true;
+        CharacterRig.Dress(hitter);
+        CharacterRig.Dress(target);
+        var mover = (LerpMove)hitter._mover!;
+        mover.MoveTo(new Vector3(1, 0, 1));
         EventManager.Invoke(GameEvent.OnBoardCastAnim, new AnimInfo(1, 2, 2));
-        Assert.False(hitter.moving);
-        Assert.Null(hitter.lastGesture);
+        Assert.Empty(mover.moveBuffer);
+        Assert.False(hitter.IsHiting);
 
         EventManager.Invoke(GameEvent.OnBoardCastAnim, new AnimInfo(1, 2, 1));
-        Assert.Equal("Hit", hitter.lastGesture);
+        Assert.True(hitter.IsHiting);
         scene.World.Step(0.2);
-        Assert.Null(target.lastGesture);
+        Assert.False(target.isBeHit);
         scene.World.Step(0.2);
-        Assert.Equal("BeHit", target.lastGesture);
+        Assert.True(target.isBeHit);
     }
 
     [Fact]
@@ -74,18 +79,20 @@ public sealed class GamePrepareManagerTests : IDisposable
         var player = (CustomCharaterController)manager.GetPlayerByNum(4)!;
 
         EventManager.Invoke(GameEvent.UpdatePlayerPosNew, Push(4, 10, 0, 45));
-        Assert.Equal(new Vector3(10, 0, 0), player.netPosition);
+        Assert.Equal((10f, 0f), Ground(player.GetCurNetPos()));
 
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateOver;
         EventManager.Invoke(GameEvent.UpdatePlayerPosNew, Push(4, 10, 0, 45));
-        Assert.Equal(BornPoint(4), player.Transform.Position);
-        Assert.Equal(BornPoint(4), player.netPosition);
+        Assert.Equal(Ground(BornPoint(4)), Ground(player.Transform.Position));
+        Assert.Equal(Ground(BornPoint(4)), Ground(player.GetCurNetPos()));
 
         // Back on the floor from outside it: first put there, then driven.
         player.Transform.Position = new Vector3(20, 0, 0);
         EventManager.Invoke(GameEvent.UpdatePlayerPosNew, Push(4, 1, 1, 0));
-        Assert.Equal(new Vector3(1, 0, 1), player.Transform.Position);
+        Assert.Equal((1f, 1f), Ground(player.Transform.Position));
     }
+
+    static (float X, float Z) Ground(Vector3 p) => (p.X, p.Z);
 
     [Fact]
     public void A_player_who_leaves_loses_the_character_and_an_empty_room_has_no_index()

@@ -3,6 +3,7 @@ using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
+using Glimvex.Runtime.Tests.Match.Characters;
 using static Glimvex.Runtime.Tests.Match.Scenes.SceneManagerFixture;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
@@ -30,7 +31,7 @@ public sealed class GamingManagerTests : IDisposable
         var manager = scene.Start<GamingManager>();
         Assert.Equal([1, 2], [.. manager.GetAllPlayers().Keys]);
         var own = manager.GetPlayerByNum(1)!;
-        Assert.Equal(new Vector3(3, 0, 4), own.Transform.Position);
+        Assert.Equal(new Vector3(3, GameConst.playerOffsetY, 4), own.Transform.Position);
         Assert.Equal((GamingManager.MyPlayerTag, GamingManager.MyPlayerLayer), (own.SceneObject.Tag, own.SceneObject.Layer));
         Assert.Same(own, manager.playerController);
         Assert.Same(own.SceneObject, CameraFollow.FollowTarget);
@@ -46,12 +47,13 @@ public sealed class GamingManagerTests : IDisposable
         IAmSeat(1);
         var manager = scene.Start<GamingManager>();
         var character = manager.GetPlayerByNum(2)!;
+        CharacterRig.Dress(character);
         seat.SetPunishType(PunishType.Cripple);
         EventManager.Invoke(GameEvent.OnPunishTypeChange, 2);
-        Assert.Equal(0.3f, character.moveSpeedRate);
+        Assert.Equal(0.3f, character._mover!.MoveSpeedRate);
         seat.SetPunishType(PunishType.None);
         EventManager.Invoke(GameEvent.OnPunishTypeChange, 2);
-        Assert.Equal(1f, character.moveSpeedRate);
+        Assert.Equal(1f, character._mover!.MoveSpeedRate);
     }
 
     [Fact]
@@ -60,12 +62,14 @@ public sealed class GamingManagerTests : IDisposable
         var me = Seat(1);
         Seat(2, role: Role.Hypnotist);
         IAmSeat(1);
+        GameManager.Instance.gameModeInfo.gameProperty = Property.RuvazOroz;
         var manager = scene.Start<GamingManager>();
         me.isHypnotize = true;
         EventManager.Invoke(GameEvent.UpdatePlayerPosNew, Push(2, 5, -3, 90));
         var p = manager.playerController!.Transform.Position;
         Assert.Equal((5f, -3f), (p.X, p.Z));
-        Assert.Equal(new Vector3(5, 0, -3), ((CustomCharaterController)manager.GetPlayerByNum(2)!).netPosition);
+        var net = manager.GetPlayerByNum(2)!.GetCurNetPos();
+        Assert.Equal((5f, -3f), (net.X, net.Z));
     }
 
     [Fact]
@@ -77,7 +81,7 @@ public sealed class GamingManagerTests : IDisposable
         EventManager.Invoke(GameEvent.OnPlayerExitGame, 1, 0);
         EventManager.Invoke(GameEvent.OnPlayerExitGame, 2, 0);
         Assert.NotNull(manager.GetPlayerByNum(1));
-        Assert.Equal(0, manager.GetPlayerByNum(1)!.animatorResets);
+        Assert.True(manager.GetPlayerByNum(1)!.SceneObject.ActiveSelf);
         Assert.Null(manager.GetPlayerByNum(2));
     }
 
@@ -95,7 +99,7 @@ public sealed class GamingManagerTests : IDisposable
         scene.World.Step();
         Assert.Single(SceneObject.FindObjectsOfType<CorpseController>());
         var body = manager.FindCorpseByID(4)!;
-        Assert.Equal(new Vector3(2, 0, 1), body.Transform.Position);
+        Assert.Equal(new Vector3(2, GameConst.playerOffsetY, 1), body.Transform.Position);
         Assert.True(RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(4)!.isDie);
 
         GameStateManager.Instance.SetCorpseInfo([]);
@@ -118,7 +122,7 @@ public sealed class GamingManagerTests : IDisposable
         var manager = scene.Start<GamingManager>();
         FowManager.isVisionSmall = false;
         EventManager.Invoke(GameEvent.OnVisionChangeSmall, true);
-        Assert.Equal(shrinks, manager.playerController!.visionRadius < 5);
+        Assert.Equal(shrinks, manager.playerController!.GetMyVisionRange() < 5);
         Assert.True(FowManager.isVisionSmall);
     }
 
@@ -130,12 +134,13 @@ public sealed class GamingManagerTests : IDisposable
         var manager = scene.Start<GamingManager>();
         manager.OnCorpseAppear(new Corpse { playerNum = 2, killedBy = 1 });
         var first = manager.GetPlayerByNum(1)!;
+        CharacterRig.Dress(first);
         EventManager.Invoke(GameEvent.OnGameOver);
         scene.World.Step();
         Assert.True(manager.isGameOver);
         Assert.Empty(manager.GetAllPlayers());
         Assert.Empty(manager.GetCorpseDic());
-        Assert.Equal(1, first.skinRestores);
+        Assert.True(first.GetSkinObj() == null);
         EventManager.Invoke(GameEvent.OnPlayerJoinRoom, 1);
         Assert.Empty(manager.GetAllPlayers());
     }

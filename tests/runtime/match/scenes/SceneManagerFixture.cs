@@ -72,7 +72,11 @@ public sealed class SceneManagerFixture : IDisposable
         return record;
     }
 
-    public static void IAmSeat(int seat) => GameStateManager.Instance.SetCharaterIndex(seat);
+    public static void IAmSeat(int seat)
+    {
+        GameStateManager.Instance.SetCharaterIndex(seat);
+        GameStateManager.Instance.SetPlayerNum(seat);
+    }
 
     /// <summary>The scene manager on its own object, started by one frame.</summary>
     public T Start<T>() where T : Behaviour, new()

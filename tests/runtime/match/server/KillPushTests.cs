@@ -3,6 +3,7 @@ using Gameserver;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
+using Glimvex.Runtime.Tests.Match.Characters;
 using GameInfo = Gameserver.GameInfo;
 
 namespace Glimvex.Runtime.Tests.Match;
@@ -10,7 +11,7 @@ namespace Glimvex.Runtime.Tests.Match;
 public sealed class KillPushTests : IDisposable
 {
     readonly MatchBed bed = new();
-    readonly Dictionary<int, BaseCharaterController> characters = [];
+    readonly Dictionary<int, RecordingCharacter> characters = [];
     readonly GamingManager gaming;
 
     public KillPushTests()
@@ -30,12 +31,13 @@ public sealed class KillPushTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    BaseCharaterController Character(int seat)
+    RecordingCharacter Character(int seat)
     {
         var body = new SceneObject("Player" + seat);
-        var character = body.AddComponent<BaseCharaterController>();
-        character.playerInfoData = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat);
-        character.curNetPos = new Vector3(seat, 0, 0);
+        var character = body.AddComponent<RecordingCharacter>();
+        var record = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat)!;
+        record.Position = new Vector3(seat, 0, 0);
+        character.SetPlayerInfoData(record);
         body.AddComponent<FogOfWarViewer>().nearSelfPlayerView = true;
         gaming.characterDic[seat] = character;
         return character;
@@ -58,7 +60,7 @@ public sealed class KillPushTests : IDisposable
         Assert.True(HasBody(3));
         Assert.True(HasBody(1));
         Assert.True(characters[3].ghostSkinShown);
-        Assert.False(characters[3].modelDisplayed);
+        Assert.False(characters[3].ModelShown);
         Assert.Contains("SHOW_BE_KILLED_BANNER:4,0,callback", bed.Events);
         Assert.Equal(0, DiscussMgr.Instance.beShotPlayerNum);
     }

@@ -1,7 +1,7 @@
+using System.Collections;
 using Glimvex.Avatar;
 using Glimvex.Core;
 using Glimvex.Engine;
-using R3;
 
 namespace Glimvex.Match;
 
@@ -23,34 +23,42 @@ public static class DisguiseSkin
     public static void WaitForData(BaseCharaterController owner, int fakeSeat, Action<PlayerInfoData> onReady)
     {
         EventManager.Invoke(UpdateAvatarSkinData, fakeSeat);
-        owner.createFakeAvatarSkinDis?.Dispose();
+        EndWait(owner);
         owner.loadWaitTime = Time.RealtimeSinceStartup + WaitSeconds;
-        owner.createFakeAvatarSkinDis = Observable.EveryUpdate(EngineObservables.Current.Update)
-            .Subscribe(_ => Check(owner, fakeSeat, onReady));
+        owner.createFakeAvatarSkinDis = owner.StartRoutine(Wait(owner, fakeSeat, onReady));
     }
 
-    static void Check(BaseCharaterController owner, int fakeSeat, Action<PlayerInfoData> onReady)
+    /// <summary>Ends a pending wait for disguise data; the routine also ends with its character.</summary>
+    public static void EndWait(BaseCharaterController owner)
     {
-        var info = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(fakeSeat);
-        if (info == null) return;
-        if (!info.isInit)
-        {
-            owner.CheckWaitLoad();
-            return;
-        }
-        owner.loadWaitTime = 0;
-        owner.createFakeAvatarSkinDis?.Dispose();
+        if (owner.createFakeAvatarSkinDis != null) owner.StopRoutine(owner.createFakeAvatarSkinDis);
         owner.createFakeAvatarSkinDis = null;
-        onReady(info);
+    }
+
+    static IEnumerator Wait(BaseCharaterController owner, int fakeSeat, Action<PlayerInfoData> onReady)
+    {
+        while (true)
+        {
+            var info = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(fakeSeat);
+            if (info != null && info.isInit)
+            {
+                owner.loadWaitTime = 0;
+                owner.createFakeAvatarSkinDis = null;
+                onReady(info);
+                yield break;
+            }
+            // A wait that ran out asks anew, which starts a fresh routine in place of this one.
+            if (info != null) owner.CheckWaitLoad();
+            yield return null;
+        }
     }
 
     /// <summary>
-    /// Builds the disguise seat's model; when it arrives, unless the skin was given back meanwhile, it replaces
+    /// Builds the disguise seat's model (the caller stops its pending skin timer first); when it arrives, unless the skin was given back meanwhile, it replaces
     /// the current model under the character and <paramref name="onPlaced"/> finishes it.
     /// </summary>
     public static void Build(BaseCharaterController owner, PlayerInfoData fake, Action onPlaced)
     {
-        owner.StopPendingSkinTimer();
         owner.playerSex = fake.sex;
         owner._hasRestore = false;
         SkinUtil.CreateSkin(fake, avatar => Place(owner, avatar, onPlaced), false, null);

@@ -39,6 +39,7 @@ public class MakeupDresserCharactorController : RuvazOrozCharactorController
         var fake = fakePlayerInfo;
         if (fake == null) return;
         if (_skinGo != null) RestoreSkin();
+        StopPendingSkinTimer();
         DisguiseSkin.Build(this, fake, () =>
         {
             isInMakeUpDress = true;
@@ -65,7 +66,7 @@ public class MakeupDresserCharactorController : RuvazOrozCharactorController
     /// <summary>Colours follow the imitated seat.</summary>
     public void SetFakeDefaultSkinMaterial()
     {
-        if (fakePlayerInfo != null) SetDefaultSkinMaterial(fakePlayerInfo.playerNum);
+        if (fakePlayerInfo != null) ResetMaterials(fakePlayerInfo.playerNum);
     }
 
     public override void RestoreSkin()
@@ -82,8 +83,7 @@ public class MakeupDresserCharactorController : RuvazOrozCharactorController
 
     protected override void OnDestroy()
     {
-        createFakeAvatarSkinDis?.Dispose();
-        createFakeAvatarSkinDis = null;
+        DisguiseSkin.EndWait(this);
         base.OnDestroy();
     }
 }

@@ -1,6 +1,5 @@
 using Glimvex.Core;
 using Glimvex.Engine;
-using R3;
 
 namespace Glimvex.Match;
 
@@ -30,16 +29,16 @@ public partial class RuvazOrozCharactorController
             DoBeHypnotized();
             return;
         }
-        waitHypnotizeComplateDis?.Dispose();
-        waitHypnotizeComplateDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, self) => self.WaitForHypnotist());
+        Stop(ref waitHypnotizeComplateDis);
+        waitHypnotizeComplateDis = EveryFrame(WaitForHypnotist);
     }
 
-    void WaitForHypnotist()
+    bool WaitForHypnotist()
     {
-        if (!CheckCanDoBeHypnotized()) return;
-        waitHypnotizeComplateDis?.Dispose();
+        if (!CheckCanDoBeHypnotized()) return false;
         waitHypnotizeComplateDis = null;
         DoBeHypnotized();
+        return true;
     }
 
     public bool CheckCanDoBeHypnotized()
@@ -68,8 +67,7 @@ public partial class RuvazOrozCharactorController
     public override void CancelBeHypnotized()
     {
         base.CancelBeHypnotized();
-        waitHypnotizeComplateDis?.Dispose();
-        waitHypnotizeComplateDis = null;
+        Stop(ref waitHypnotizeComplateDis);
         SetSkinGoActive(true);
         TransferToCurNetPos();
         if (playerInfoData is not { isSelf: true }) return;
@@ -88,8 +86,7 @@ public partial class RuvazOrozCharactorController
 
     protected override void OnDestroy()
     {
-        waitHypnotizeComplateDis?.Dispose();
-        waitHypnotizeComplateDis = null;
+        Stop(ref waitHypnotizeComplateDis);
         base.OnDestroy();
     }
 }
