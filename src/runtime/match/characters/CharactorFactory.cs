@@ -24,7 +24,7 @@ public static class CharactorFactory
         [Role.Corpse] = typeof(CorpseController),
         [Role.MakeupDresser] = typeof(MakeupDresserCharactorController),
         [Role.Crewmate] = typeof(CustomCharaterController),
-        [Role.SecurityStaff] = typeof(RuvazOrozCharactorController),
+        [Role.SecurityStaff] = typeof(SecurityStaffCharacterController),
     };
 
     static readonly Type NormalDefault = typeof(BaseCharaterController);
