@@ -27,6 +27,8 @@ public sealed class FxRecipe : BundleRecipe
 
     public override string BundleName => Bundle;
 
+    public override IReadOnlyList<string> Inputs => [Avatar.AvatarRecipe.Folder + "/Config/CustomConfig.xml"];
+
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
         var heart = Sprite(context, bundle, "heart", FxSprites.Heart);
@@ -37,20 +39,30 @@ public sealed class FxRecipe : BundleRecipe
         var alpha = (Texture2D t, string name) => new Material(BuiltinShaders.Particles) { Name = name, MainTexture = t };
         var glow = (Texture2D t, string name) => new Material(BuiltinShaders.ParticlesAdditive) { Name = name, MainTexture = t };
 
-        Place(context, bundle, "EF_kiss_boy", Kiss("EF_kiss_boy", alpha(heart, "KissBoyHearts"), KissBoy));
-        Place(context, bundle, "EF_kiss_girl", Kiss("EF_kiss_girl", alpha(heart, "KissGirlHearts"), KissGirl));
-        Place(context, bundle, "EF_hit_burst", HitBurst(alpha(star, "HitStars"), alpha(puff, "HitPuff")));
-        Place(context, bundle, "EF_hit_stars", DizzyStars(alpha(star, "DizzyStars")));
-        Place(context, bundle, "EF_tb_Wolf_Boom", Boom(glow(puff, "BoomFire"), alpha(puff, "BoomSmoke"), glow(ring, "BoomRing"), glow(star, "BoomSparks")));
-        Place(context, bundle, "EF_tb_Wolf_Burnt", Burnt(alpha(puff, "Ash"), glow(puff, "Embers")));
+        var effects = new Dictionary<string, SceneObject>(StringComparer.Ordinal)
+        {
+            ["EF_kiss_boy"] = Kiss("EF_kiss_boy", alpha(heart, "KissBoyHearts"), KissBoy),
+            ["EF_kiss_girl"] = Kiss("EF_kiss_girl", alpha(heart, "KissGirlHearts"), KissGirl),
+            ["EF_hit_burst"] = HitBurst(alpha(star, "HitStars"), alpha(puff, "HitPuff")),
+            ["EF_hit_stars"] = DizzyStars(alpha(star, "DizzyStars")),
+            ["EF_tb_Wolf_Boom"] = Boom(glow(puff, "BoomFire"), alpha(puff, "BoomSmoke"), glow(ring, "BoomRing"), glow(star, "BoomSparks")),
+            ["EF_tb_Wolf_Burnt"] = Burnt(alpha(puff, "Ash"), glow(puff, "Embers")),
+        };
         foreach (var sex in new[] { "Boy", "Girl" })
-            Place(context, bundle, "EF_brinmoth_hunter_" + sex, MuzzleFlash("EF_brinmoth_hunter_" + sex, glow(star, "ShotFlash"), alpha(puff, "ShotSmoke")));
+            effects["EF_brinmoth_hunter_" + sex] = MuzzleFlash("EF_brinmoth_hunter_" + sex, glow(star, "ShotFlash"), alpha(puff, "ShotSmoke"));
+        foreach (var (name, effect) in effects) Place(context, bundle, name, effect);
 
         var print = SvgRasterizer.Rasterize("footPrintSprite", FxSprites.FootPrint, 64, 128);
         context.Place(bundle, FootPrintTexture, print);
         var printShader = ShaderSource.Parse(FootPrintShader.Source, "FootPrint");
         context.Place(bundle, "Glimvex/Shaders/FootPrint.shader", printShader);
         context.Place(bundle, FootPrintPrefab, FootPrintQuad(new Material(printShader) { Name = "FootPrint", MainTexture = print }));
+
+        var lit = new Material(BuiltinShaders.Lit) { Name = "FxStagePaint" };
+        lit.EnableKeyword("_FLAT");
+        lit.EnableKeyword("_VERTEX_COLOR");
+        var shapes = Avatar.AvatarRecipe.PinchShapes(context.ReadText(Avatar.AvatarRecipe.Folder + "/Config/CustomConfig.xml"));
+        foreach (var (name, roots) in FxGallery.Scenes(lit, shapes, printShader, print, effects)) bundle.AddScene(name, roots);
     }
 
     static Texture2D Sprite(BakeContext context, BundleBuilder bundle, string name, string svg)
