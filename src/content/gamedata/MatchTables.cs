@@ -34,6 +34,7 @@ public static class MatchTables
             miniGames = MiniGames(new CsvSheet("minigames.csv", readFile("minigames.csv"), "id", "kind", "title", "param1", "param2")),
             steps = Steps(new CsvSheet("steps.csv", readFile("steps.csv"), "id", "type", "name", "minigame", "param", "points")),
             rooms = Rooms(new CsvSheet("rooms.csv", readFile("rooms.csv"), "id", "name")),
+            effects = Effects(new CsvSheet("effects.csv", readFile("effects.csv"), "id", "name", "path")),
             roles = Roles(new CsvSheet("roles.csv", readFile("roles.csv"), "id", "role", "ordinary")),
             features = Features(new CsvSheet("features.csv", readFile("features.csv"), "name", "regions")),
         };
@@ -57,6 +58,7 @@ public static class MatchTables
             taskConfigs = file.tasks,
             subTaskConfigs = steps,
             roomConfigs = file.rooms,
+            effectConfigs = file.effects,
         };
     }
 
@@ -251,6 +253,24 @@ public static class MatchTables
             _ = ShipPlan.Rooms.FirstOrDefault(x => x.Id == id) ?? throw sheet.Fail(r, "id", $"the liner has no room {id}");
             rows[r] = new RoomConfig { id = id, roomName = sheet.Text(r, "name") };
         }
+        return rows;
+    }
+
+    /// <summary>The characters' social actions ask for these effects by id.</summary>
+    static readonly int[] FixedEffects = [1, 2, 3, 4];
+
+    static EffectConfig[] Effects(CsvSheet sheet)
+    {
+        var rows = new EffectConfig[sheet.Count];
+        var seen = new HashSet<int>();
+        for (var r = 0; r < sheet.Count; r++)
+        {
+            var id = sheet.Int(r, "id");
+            if (!seen.Add(id)) throw sheet.Fail(r, "id", $"effect {id} already has a row");
+            rows[r] = new EffectConfig { id = id, effectName = sheet.Text(r, "name"), effectPath = sheet.Text(r, "path") };
+        }
+        foreach (var id in FixedEffects)
+            if (!seen.Contains(id)) throw new InvalidDataException($"effects.csv: add a row for effect {id}, which the characters play");
         return rows;
     }
 

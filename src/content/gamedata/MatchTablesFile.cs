@@ -15,6 +15,7 @@ public sealed class MatchTablesFile
     public StepRow[] steps = [];
     public MiniGameConfig[] miniGames = [];
     public RoomConfig[] rooms = [];
+    public EffectConfig[] effects = [];
     public RoleRow[] roles = [];
     public GameFeature[] features = [];
 }

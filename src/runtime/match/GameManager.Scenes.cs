@@ -47,7 +47,7 @@ public sealed partial class GameManager
     public void OnWaitingRoomLoaded()
     {
         NetWorkDataManager.Instance.ResetSceneStatus();
-        // TODO: GameEffectManager.InitGameEffect once characters exist.
+        GameEffectManager.Instance.InitGameEffect();
         ViewCtrl.Instance.OnGameLoaded();
         EventManager.Invoke("ON_WAIT_SCENE_LOADED");
         NetWorkDataManager.Instance.OnWaitingRoomSceneLoaded();
@@ -56,8 +56,9 @@ public sealed partial class GameManager
 
     public void OnWaitingRoomUnLoaded()
     {
-        // TODO: GameEffectManager.ClearEffectPool and AutopsyCtrl.OnGameUnloaded once they exist.
+        GameEffectManager.Instance.ClearEffectPool();
         ViewCtrl.Instance.OnGameUnloaded();
+        AutopsyCtrl.Instance.OnGameUnloaded();
         ResetMatchControllers();
     }
 
@@ -81,7 +82,7 @@ public sealed partial class GameManager
         MatchSounds.PlayMusic(AudioName.Bgm_Game);
         ViewCtrl.Instance.OnGameLoaded();
         VentCtrl.Instance.OnGameLoaded();
-        // TODO: AutopsyCtrl.OnGameLoaded once characters exist.
+        AutopsyCtrl.Instance.OnGameLoaded();
         NetWorkDataManager.Instance.OnGameSceneLoaded();
         MatchPages.Close("LoadingAvatarPanel");
         CloudCReportManager.Instance.Init();
@@ -97,9 +98,9 @@ public sealed partial class GameManager
             AudioController.Instance.BGMNormalRoomStop(AudioName.None, 1);
             AudioController.Instance.BGMSpecialRoomStop();
         }
-        // TODO: AutopsyCtrl.OnGameUnloaded once it exists.
         ViewCtrl.Instance.OnGameUnloaded();
         VentCtrl.Instance.OnGameUnloaded();
+        AutopsyCtrl.Instance.OnGameUnloaded();
         ResetMatchControllers();
         CloudCReportManager.Instance.UnInit();
         EventManager.Invoke("CLEAR_ALL_MONI_HEAD_HUD");

@@ -6,18 +6,15 @@ namespace Glimvex.Match;
 /// <summary>Picks a character's controller class by the seat's role and the game mode, adds it and binds the seat.</summary>
 public static class CharactorFactory
 {
-    // TODO: the role controllers (PoliceCharactorController, DoctorCharactorController, EngineerCharactorController,
-    // MakeupDresserCharactorController, SecurityStaffCharacterController, and RuvazOrozCharactorController as the
-    // RuvazOroz default) take their rows here when they exist; until then those roles fall back to the living controller.
     static readonly Dictionary<Role, Type> charactorCtrlMap = new()
     {
         [Role.None] = typeof(CustomCharaterController),
         [Role.Crewmate] = typeof(CustomCharaterController),
         [Role.Imposter] = typeof(CustomCharaterController),
         [Role.Corpse] = typeof(CorpseController),
-        [Role.Police] = typeof(CustomCharaterController),
-        [Role.Doctor] = typeof(CustomCharaterController),
-        [Role.Engineer] = typeof(CustomCharaterController),
+        [Role.Police] = typeof(PoliceCharactorController),
+        [Role.Doctor] = typeof(DoctorCharactorController),
+        [Role.Engineer] = typeof(EngineerCharactorController),
         [Role.Joker] = typeof(CustomCharaterController),
     };
 
@@ -25,13 +22,13 @@ public static class CharactorFactory
     {
         [Role.None] = typeof(CustomCharaterController),
         [Role.Corpse] = typeof(CorpseController),
-        [Role.MakeupDresser] = typeof(CustomCharaterController),
+        [Role.MakeupDresser] = typeof(MakeupDresserCharactorController),
         [Role.Crewmate] = typeof(CustomCharaterController),
-        [Role.SecurityStaff] = typeof(CustomCharaterController),
+        [Role.SecurityStaff] = typeof(SecurityStaffCharacterController),
     };
 
     static readonly Type NormalDefault = typeof(BaseCharaterController);
-    static readonly Type RuvazOrozDefault = typeof(CustomCharaterController);
+    static readonly Type RuvazOrozDefault = typeof(RuvazOrozCharactorController);
 
     /// <summary>The controller class the current mode gives a role.</summary>
     public static Type ControllerTypeOf(Role role)

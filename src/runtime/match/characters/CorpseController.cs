@@ -1,25 +1,307 @@
 using System.Numerics;
+using Glimvex.App;
+using Glimvex.Avatar;
+using Glimvex.Avatar.Anim;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 
-/// <summary>The body of a dead seat on the map.</summary>
-// TODO: owned by the characters subsystem: the death animation's pose and the fall towards the killer.
+/// <summary>
+/// The body a player leaves on the map: the model lying in its death pose, turned away from walls, burnt after a
+/// bomb, hidden from the good side when a Sweeper made it, and dressed as the disguise its MakeupDresser wore.
+/// </summary>
 public class CorpseController : BaseCharaterController
 {
+    public const string BombEffectPath = "Prefabs/Effect/EF_tb_Wolf_Boom";
+    public const string BurntBodyPath = "Prefabs/Effect/EF_tb_Wolf_Burnt";
+    public const float BombSeconds = 1.5f;
+    public const float RecheckSeconds = 1.5f;
+    public const float DeathAnimSeconds = 2f;
+    const int WallTurnAttempts = 21;
+    const float WallTurnDegrees = 50f;
+    const float WallLookAhead = 2f;
+    const string OtherPlayerLayer = "OtherPlayer";
+    const string RoomLayer = "Room";
+    const string DefaultLayer = "Default";
+    const string HideLayer = "Hide";
+    const string HeadRoot = "head_root";
+    static readonly Vector3 BurntOffset = new(0, 0.1f, 0.8f);
+    static readonly int DeadHash = Animator.StringToHash("dead");
+    static readonly int DeadCHash = Animator.StringToHash("dead_c");
+    static readonly int DeadProgressHash = Animator.StringToHash("deadProgress");
+
     public float DeadAnimNormalized;
-    public bool isDead;
-    public Vector3? killedFrom;
+    public RuntimeAnimatorController? _deadBodyRuntimeAnimtor;
+    public bool isInMakeUpDress;
+    public SceneObject? bombKillEffectGo;
+    public SceneObject? bombBodyGo;
+    public Timer? disposable;
+    public Timer? bombDisposable;
+    public PlayerInfoData? fakePlayerInfo;
 
-    public virtual void SetDeadAnimNormalized(float value) => DeadAnimNormalized = value;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _deadBodyRuntimeAnimtor = null;
+        SceneObject.Layer = LayerMask.NameToLayer(OtherPlayerLayer);
+    }
 
-    public virtual void SetDead() => isDead = true;
+    protected override void OnDestroy()
+    {
+        disposable?.Cancel();
+        bombDisposable?.Cancel();
+        DisguiseSkin.EndWait(this);
+        base.OnDestroy();
+    }
 
+    /// <summary>A body is never a ghost to the fog of war.</summary>
     public override bool CheckPlayerDead() => false;
+
+    public override void OnClothFinish()
+    {
+        var skin = _skinGo;
+        if (skin != null && CameraFollow.CamType > 0) skin.Transform.LocalScale = Vector3.One;
+        var head = skin == null ? null : GOUtil.Find(skin, HeadRoot);
+        if (MeshCombineUtils.EnableGPUSkin && head != null)
+        {
+            var started = MeshCombineUtils.CombineSkinnedMesh_CS(head, FinishBody, true, true, true, true, false, LayerMask.NameToLayer(HideLayer));
+            if (started != null) return;
+        }
+        FinishBody();
+    }
+
+    void FinishBody()
+    {
+        if (this == null) return;
+        LoadAnimator();
+        PlayDeadAnim();
+        InitSkinMeshRendererSetting();
+        if (GameManager.Instance.IsCanSameRuvazOrozMode()) InsteadToDuckHead(GetPlayerNum());
+        _skinHasLoaded = true;
+    }
+
+    public override void OnSkinShowComplate() => CheckIsShowDeadBody();
 
     public override void PlayBeKilledAnim(Vector3 killerPos)
     {
-        killedFrom = killerPos;
         base.PlayBeKilledAnim(killerPos);
         SetDeadAnimNormalized(0);
+    }
+
+    /// <summary>The dead-body animator for the body's sex, loaded once the model has an animator.</summary>
+    public void LoadAnimator()
+    {
+        if (_deadBodyRuntimeAnimtor != null) return;
+        var anim = animator;
+        if (anim == null) return;
+        _deadBodyRuntimeAnimtor = AnimatorUtil.GetAnimator(CharacterAnimatorType.Dead, playerSex, MeshCombineUtils.EnableGPUSkin);
+        anim.RuntimeAnimatorController = _deadBodyRuntimeAnimtor;
+        anim.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+    }
+
+    /// <summary>Drops what the avatar holds on its back and in its hands, and lays it down at the current progress.</summary>
+    public void PlayDeadAnim()
+    {
+        var skin = _skinGo;
+        if (skin != null)
+        {
+            foreach (var (path, from) in AvatarBehaviour.GuaPoints)
+            {
+                var bone = skin.Transform.Find(path);
+                if (bone == null || bone.ChildCount <= from) continue;
+                for (var i = from; i < bone.ChildCount; i++) bone.GetChild(i).SceneObject.SetActive(false);
+            }
+        }
+        var anim = animator;
+        if (anim == null) return;
+        anim.SetBool(DeadHash, true);
+        anim.SetFloat(DeadProgressHash, DeadAnimNormalized);
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (playerInfoData == null) return;
+        if (DeadAnimNormalized < 1)
+        {
+            DeadAnimNormalized = MathF.Min(1, DeadAnimNormalized + Time.DeltaTime / DeathAnimSeconds);
+            LoadAnimator();
+            var playing = animator;
+            if (playing != null) playing.SetFloat(DeadProgressHash, DeadAnimNormalized);
+        }
+        var anim = animator;
+        if (_deadBodyRuntimeAnimtor == null || anim == null) return;
+        // Each build has its own fall; only the build's own clip is switched on.
+        var overseas = EnvironmentManager.Instance.GetIsBuildOverSea();
+        var own = overseas ? DeadHash : DeadCHash;
+        if (anim.GetBool(own)) return;
+        anim.SetBool(DeadHash, overseas);
+        anim.SetBool(DeadCHash, !overseas);
+    }
+
+    /// <summary>
+    /// Sets how far the fall has played: 0 plays it from the start (a kill the local player saw), 1 shows the body
+    /// already lying. A bomb death burns the body; a kill decides at once, or after the fall, who may see it.
+    /// </summary>
+    public void SetDeadAnimNormalized(float normalized)
+    {
+        DeadAnimNormalized = normalized;
+        PlayDeadAnim();
+        disposable?.Cancel();
+        disposable = null;
+        var seat = SeatData();
+        if (seat == null) return;
+        if (seat.killedByNum == 0)
+        {
+            if (normalized != 0) InsteadDeadBody();
+            else ShowBombKillEffect();
+            return;
+        }
+        if (normalized != 0)
+        {
+            CheckIsShowDeadBody();
+            return;
+        }
+        if (fogOfWarStalker != null) fogOfWarStalker.CancelViewForceHide();
+        disposable = Timer.DelayAction(RecheckSeconds, CheckIsShowDeadBody, null, false, SceneObject);
+    }
+
+    PlayerInfoData? SeatData() => RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GetPlayerNum()) ?? playerInfoData;
+
+    /// <summary>A Sweeper's bodies vanish for the living of the good side; every other body keeps its visibility.</summary>
+    public void CheckIsShowDeadBody()
+    {
+        var seat = SeatData();
+        if (seat == null || seat.killedByNum < 1)
+        {
+            ForceHide();
+            return;
+        }
+        var killer = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat.killedByNum);
+        if (killer == null || killer.role != Role.Sweeper) return;
+        var mine = RoomMgr.Instance.GetMyPlayerInfoData();
+        if (mine == null || mine.isDie || !RoomMgr.IsHunterCamp(mine.role)) return;
+        ForceHide();
+    }
+
+    void ForceHide()
+    {
+        if (fogOfWarStalker != null) fogOfWarStalker.SetViewForceHide();
+    }
+
+    public void ShowBombKillEffect()
+    {
+        bombKillEffectGo = GOUtil.CreateGO(BombEffectPath, Transform, false);
+        if (bombKillEffectGo == null)
+        {
+            Logger.LogError("Corpse", "炸弹爆炸特效失败");
+            InsteadDeadBody();
+            return;
+        }
+        bombDisposable?.Cancel();
+        bombDisposable = Timer.DelayAction(BombSeconds, EndBomb, null, false, SceneObject);
+    }
+
+    void EndBomb()
+    {
+        if (bombKillEffectGo != null) Destroy(bombKillEffectGo);
+        bombKillEffectGo = null;
+        InsteadDeadBody();
+    }
+
+    /// <summary>The burnt body takes the model's place.</summary>
+    public void InsteadDeadBody()
+    {
+        if (bombBodyGo == null) bombBodyGo = GOUtil.CreateGO(BurntBodyPath, Transform, false);
+        if (bombBodyGo == null) return;
+        bombBodyGo.Transform.LocalPosition = BurntOffset;
+        bombBodyGo.Transform.LocalRotation = Rotation3.Euler(0, -90, 0);
+        if (_skinGo != null) Destroy(_skinGo);
+        _skinGo = null;
+        Utils.EffectUtil.SetLayer(bombBodyGo, LayerMask.NameToLayer(DefaultLayer));
+    }
+
+    /// <summary>Turns the body in steps until it no longer faces a wall close ahead.</summary>
+    public void SetDead()
+    {
+        var mask = LayerMask.GetMask(RoomLayer);
+        for (var i = 0; i < WallTurnAttempts; i++)
+        {
+            if (!Physics.Raycast(Transform.Position, Transform.Forward, WallLookAhead, mask)) return;
+            var yaw = Transform.EulerAngles.Y + WallTurnDegrees;
+            Transform.Rotation = Rotation3.Euler(0, yaw, 0);
+        }
+    }
+
+    public override void ChangeToOtherPlayer()
+    {
+        var seat = playerInfoData;
+        if (seat == null || seat.fakePlayerNum < 1) return;
+        fakePlayerInfo = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat.fakePlayerNum);
+        if (fakePlayerInfo != null && fakePlayerInfo.isInit)
+        {
+            CreateFakePlayerSkin();
+            return;
+        }
+        DisguiseSkin.WaitForData(this, seat.fakePlayerNum, info =>
+        {
+            fakePlayerInfo = info;
+            CreateFakePlayerSkin();
+        });
+    }
+
+    public override void CreateFakePlayerSkin()
+    {
+        var fake = fakePlayerInfo;
+        if (fake == null) return;
+        if (isInMakeUpDress || _skinGo != null) RestoreSkin();
+        StopPendingSkinTimer();
+        DisguiseSkin.Build(this, fake, () =>
+        {
+            isInMakeUpDress = true;
+            OnFakeSkinLoaded();
+            InsteadToDuckHead(fake.playerNum);
+            DisguiseSkin.SetRenderersLayer(this);
+        });
+    }
+
+    public void OnFakeSkinLoaded()
+    {
+        Logger.LogDebug("==============baseCharactorCtrl  OnFakeSkinLoaded");
+        SetFakeDefaultSkinMaterial();
+        InitSkinMeshRendererSetting();
+        UpdatePlayerModeAndAnimtor();
+        InitShadowAndKillQuad();
+        LoadAnimator();
+        PlayDeadAnim();
+        _skinHasLoaded = true;
+        if (playerInfoData == null) return;
+        _lastStealthState = playerInfoData.is_stealth;
+        OnStealthChange();
+    }
+
+    /// <summary>Colours follow the imitated seat.</summary>
+    public void SetFakeDefaultSkinMaterial()
+    {
+        if (fakePlayerInfo != null) ResetMaterials(fakePlayerInfo.playerNum);
+    }
+
+    public override void RestoreSkin()
+    {
+        if (bombKillEffectGo != null) Destroy(bombKillEffectGo);
+        bombKillEffectGo = null;
+        if (bombBodyGo != null) Destroy(bombBodyGo);
+        bombBodyGo = null;
+        if (isInMakeUpDress)
+        {
+            DestoryFakeSkin();
+            isInMakeUpDress = false;
+        }
+        else
+        {
+            base.RestoreSkin();
+        }
+        if (!RoomMgr.Instance.IsPMylayerInWatchingMode()) EventManager.Invoke(GameEvent.RemoveMonitoringHeadHud, GetPlayerNum());
     }
 }

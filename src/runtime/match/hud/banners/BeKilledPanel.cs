@@ -101,7 +101,7 @@ public class BeKilledPanel : ProjectionBannerPanel
                 if (_killEffectTrans == null)
                 {
                     var effect = _killerPoseAnimator.SceneObject.GetComponentInChildren<EffectNode>();
-                    _killEffectTrans = effect != null ? effect.effect_1 : null;
+                    _killEffectTrans = effect != null && effect.effect_1 != null ? effect.effect_1.SceneObject : null;
                 }
                 if (_killEffectTrans != null) _killEffectTrans.SetActive(true);
             }

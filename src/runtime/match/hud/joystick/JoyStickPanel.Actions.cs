@@ -246,7 +246,7 @@ public partial class JoyStickPanel
             if (me.role == Role.Forensic) SetInteractable(btnCheckRole, CanForensicCheck(seat));
             if (me.role == Role.Gravedigger) SetInteractable(btnExcavate, CheckCanExcavate(seat));
         }
-        if (autopsy && !AutopsyMgr.Instance.hasAutopsy && Me is { } character) character.Autopsy(seat);
+        if (autopsy && !AutopsyMgr.Instance.GetHasAutopsy() && Me is { } character) character.Autopsy(seat);
     }
 
     void OnVentingChanged(bool venting)

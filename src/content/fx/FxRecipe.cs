@@ -1,0 +1,274 @@
+using System.Numerics;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Fx;
+
+/// <summary>
+/// The bundle "fx": the match's short effects (kisses, hits, the bomb and the burnt body it leaves) and the
+/// autopsy's footprint, in the toy style of the ship: flat colours, round shapes, brass and ivory sparks.
+/// </summary>
+public sealed class FxRecipe : BundleRecipe
+{
+    public const string Bundle = "fx";
+    public const string EffectFolder = "Glimvex/Prefabs/Effect/";
+    public const string FootPrintPrefab = "Glimvex/Prefabs/FootPrint/FootPrintQuad.prefab";
+    public const string FootPrintTexture = "Glimvex/Sprite/FootPrint/footPrintSprite.png";
+    const int SpriteSize = 64;
+
+    static readonly Color KissBoy = Palette.Hex("#E5484D");
+    static readonly Color KissGirl = Palette.Hex("#F27BA6");
+    static readonly Color Spark = Palette.Hex("#FFE7A3");
+    static readonly Color Fire = Palette.Hex("#F08A32");
+    static readonly Color Smoke = Palette.Hex("#3B3F46");
+    static readonly Color Char = Palette.Hex("#24201E");
+    static readonly Color Ember = Palette.Hex("#C2462A");
+
+    public override string BundleName => Bundle;
+
+    public override IReadOnlyList<string> Inputs => [Avatar.AvatarRecipe.Folder + "/Config/CustomConfig.xml"];
+
+    public override void Build(BakeContext context, BundleBuilder bundle)
+    {
+        var heart = Sprite(context, bundle, "heart", FxSprites.Heart);
+        var star = Sprite(context, bundle, "star", FxSprites.Star);
+        var puff = Sprite(context, bundle, "puff", FxSprites.Puff);
+        var ring = Sprite(context, bundle, "ring", FxSprites.Ring);
+
+        var alpha = (Texture2D t, string name) => new Material(BuiltinShaders.Particles) { Name = name, MainTexture = t };
+        var glow = (Texture2D t, string name) => new Material(BuiltinShaders.ParticlesAdditive) { Name = name, MainTexture = t };
+
+        var effects = new Dictionary<string, SceneObject>(StringComparer.Ordinal)
+        {
+            ["EF_kiss_boy"] = Kiss("EF_kiss_boy", alpha(heart, "KissBoyHearts"), KissBoy),
+            ["EF_kiss_girl"] = Kiss("EF_kiss_girl", alpha(heart, "KissGirlHearts"), KissGirl),
+            ["EF_hit_burst"] = HitBurst(alpha(star, "HitStars"), alpha(puff, "HitPuff")),
+            ["EF_hit_stars"] = DizzyStars(alpha(star, "DizzyStars")),
+            ["EF_tb_Wolf_Boom"] = Boom(glow(puff, "BoomFire"), alpha(puff, "BoomSmoke"), glow(ring, "BoomRing"), glow(star, "BoomSparks")),
+            ["EF_tb_Wolf_Burnt"] = Burnt(alpha(puff, "Ash"), glow(puff, "Embers")),
+        };
+        foreach (var sex in new[] { "Boy", "Girl" })
+            effects["EF_brinmoth_hunter_" + sex] = MuzzleFlash("EF_brinmoth_hunter_" + sex, glow(star, "ShotFlash"), alpha(puff, "ShotSmoke"));
+        foreach (var (name, effect) in effects) Place(context, bundle, name, effect);
+
+        var print = SvgRasterizer.Rasterize("footPrintSprite", FxSprites.FootPrint, 64, 128);
+        context.Place(bundle, FootPrintTexture, print);
+        var printShader = ShaderSource.Parse(FootPrintShader.Source, "FootPrint");
+        context.Place(bundle, "Glimvex/Shaders/FootPrint.shader", printShader);
+        context.Place(bundle, FootPrintPrefab, FootPrintQuad(new Material(printShader) { Name = "FootPrint", MainTexture = print }));
+
+        var lit = new Material(BuiltinShaders.Lit) { Name = "FxStagePaint" };
+        lit.EnableKeyword("_FLAT");
+        lit.EnableKeyword("_VERTEX_COLOR");
+        var shapes = Avatar.AvatarRecipe.PinchShapes(context.ReadText(Avatar.AvatarRecipe.Folder + "/Config/CustomConfig.xml"));
+        foreach (var (name, roots) in FxGallery.Scenes(lit, shapes, printShader, print, effects)) bundle.AddScene(name, roots);
+    }
+
+    static Texture2D Sprite(BakeContext context, BundleBuilder bundle, string name, string svg)
+    {
+        var texture = SvgRasterizer.Rasterize("fx_" + name, svg, SpriteSize, SpriteSize);
+        context.Place(bundle, "Glimvex/Sprite/Effect/" + name + ".png", texture);
+        return texture;
+    }
+
+    static void Place(BakeContext context, BundleBuilder bundle, string name, SceneObject effect) =>
+        context.Place(bundle, EffectFolder + name + ".prefab", effect);
+
+    /// <summary>A particle part: one burst at the start, never looping, so a pooled effect replays the same way.</summary>
+    static ParticleSystem Burst(SceneObject on, Material look, int count, float life, float speed, float size, Color color)
+    {
+        var ps = on.AddComponent<ParticleSystem>();
+        ps.SharedMaterial = look;
+        ps.Looping = false;
+        ps.PlayOnAwake = true;
+        ps.Duration = life;
+        ps.EmissionRate = 0;
+        ps.Bursts.Add(new ParticleBurst(0, count));
+        ps.StartLifetime = life;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.StartColor = color;
+        ps.MaxParticles = count * 2;
+        ps.ColorOverLifetime = new Gradient([new(Color.White, 0), new(Color.White, 1)], [new(1, 0), new(1, 0.6f), new(0, 1)]);
+        return ps;
+    }
+
+    static SceneObject Part(SceneObject parent, string name, Vector3 at)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, false);
+        part.Transform.LocalPosition = at;
+        return part;
+    }
+
+    /// <summary>Hearts that float up from between two faces and fade.</summary>
+    static SceneObject Kiss(string name, Material hearts, Color color)
+    {
+        var root = new SceneObject(name);
+        var rise = Part(root, "hearts", new Vector3(0, 1.3f, 0.35f));
+        rise.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
+        var ps = Burst(rise, hearts, 9, 1.6f, 0.9f, 0.28f, color);
+        ps.Shape = ParticleShapeType.Cone;
+        ps.ShapeAngle = 30;
+        ps.ShapeRadius = 0.15f;
+        ps.GravityModifier = -0.05f;
+        ps.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.4f, 1, 1.2f);
+        var big = Part(root, "bigHeart", new Vector3(0, 1.5f, 0.35f));
+        big.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
+        var one = Burst(big, hearts, 1, 1.2f, 0.6f, 0.6f, color);
+        one.ShapeRadius = 0.01f;
+        one.ShapeAngle = 1;
+        one.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.3f, 1, 1f);
+        return root;
+    }
+
+    /// <summary>A clout: a white puff with brass stars flying out of it.</summary>
+    static SceneObject HitBurst(Material stars, Material puff)
+    {
+        var root = new SceneObject("EF_hit_burst");
+        var flash = Part(root, "puff", new Vector3(0, 0.9f, 0.25f));
+        var cloud = Burst(flash, puff, 5, 0.45f, 0.4f, 0.7f, Palette.Ivory);
+        cloud.Shape = ParticleShapeType.Sphere;
+        cloud.ShapeRadius = 0.15f;
+        cloud.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.5f, 1, 1.4f);
+        var fly = Part(root, "stars", new Vector3(0, 0.9f, 0.25f));
+        var ps = Burst(fly, stars, 10, 0.7f, 3.2f, 0.22f, Palette.Brass);
+        ps.Shape = ParticleShapeType.Sphere;
+        ps.ShapeRadius = 0.1f;
+        ps.GravityModifier = 0.5f;
+        return root;
+    }
+
+    /// <summary>Stars that keep twinkling over the head of the one who was hit; the pool moves them with the head.</summary>
+    static SceneObject DizzyStars(Material stars)
+    {
+        var root = new SceneObject("EF_hit_stars");
+        var halo = Part(root, "stars", new Vector3(0, 1.75f, 0));
+        var ps = halo.AddComponent<ParticleSystem>();
+        ps.SharedMaterial = stars;
+        ps.Looping = true;
+        ps.Duration = 1;
+        ps.EmissionRate = 9;
+        ps.StartLifetime = 0.8f;
+        ps.StartSpeed = 0.25f;
+        ps.StartSize = 0.18f;
+        ps.StartColor = Spark;
+        ps.MaxParticles = 24;
+        ps.Shape = ParticleShapeType.Sphere;
+        ps.ShapeRadius = 0.35f;
+        ps.SizeOverLifetime = AnimationCurve.EaseInOut(0, 1f, 1, 0.2f);
+        return root;
+    }
+
+    /// <summary>The bomb: a fireball, a shock ring along the floor, sparks, and smoke that lingers.</summary>
+    static SceneObject Boom(Material fire, Material smoke, Material ring, Material sparks)
+    {
+        var root = new SceneObject("EF_tb_Wolf_Boom");
+        var ball = Part(root, "fireball", new Vector3(0, 0.6f, 0));
+        var f = Burst(ball, fire, 26, 0.7f, 2.4f, 0.9f, Fire);
+        f.Shape = ParticleShapeType.Sphere;
+        f.ShapeRadius = 0.3f;
+        f.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.6f, 1, 1.6f);
+        f.ColorOverLifetime = new Gradient([new(Spark, 0), new(Fire, 0.35f), new(Ember, 1)], [new(1, 0), new(0.8f, 0.5f), new(0, 1)]);
+        var wave = Part(root, "ring", new Vector3(0, 0.08f, 0));
+        var w = Burst(wave, ring, 1, 0.5f, 0, 1.2f, Spark);
+        w.ShapeRadius = 0.01f;
+        w.SizeOverLifetime = AnimationCurve.Linear(0, 0.5f, 1, 4f);
+        var spray = Part(root, "sparks", new Vector3(0, 0.5f, 0));
+        var s = Burst(spray, sparks, 18, 0.8f, 5f, 0.14f, Palette.Brass);
+        s.Shape = ParticleShapeType.Sphere;
+        s.ShapeRadius = 0.2f;
+        s.GravityModifier = 0.9f;
+        var cloud = Part(root, "smoke", new Vector3(0, 0.8f, 0));
+        cloud.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
+        var c = Burst(cloud, smoke, 14, 1.5f, 1.1f, 1.1f, Smoke);
+        c.Shape = ParticleShapeType.Cone;
+        c.ShapeAngle = 35;
+        c.ShapeRadius = 0.4f;
+        c.StartDelay = 0.15f;
+        c.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.5f, 1, 1.8f);
+        return root;
+    }
+
+    /// <summary>What a bomb leaves: a charred figure lying on a scorch mark, with a few embers still glowing.</summary>
+    static SceneObject Burnt(Material ash, Material embers)
+    {
+        var paint = new Material(BuiltinShaders.Lit) { Name = "Charred" };
+        paint.EnableKeyword("_FLAT");
+        paint.EnableKeyword("_VERTEX_COLOR");
+        var root = new SceneObject("EF_tb_Wolf_Burnt");
+        var body = Part(root, "body", Vector3.Zero);
+        var mesh = new MeshBuilder()
+            // Lying along +x: head, body, legs and arms of a small toy passenger, blackened.
+            .Sphere(new Vector3(0.78f, 0.2f, 0), new Vector3(0.26f, 0.2f, 0.26f), 10, 6, Char)
+            .Box(new Vector3(0.25f, 0.14f, 0), new Vector3(0.56f, 0.26f, 0.36f), Palette.Shade(Char, 1.3f), Char)
+            .Box(new Vector3(-0.2f, 0.08f, 0.1f), new Vector3(0.42f, 0.16f, 0.14f), Char)
+            .Box(new Vector3(-0.24f, 0.08f, -0.1f), new Vector3(0.42f, 0.16f, 0.14f), Char)
+            .Box(new Vector3(0.3f, 0.08f, 0.27f), new Vector3(0.38f, 0.12f, 0.12f), Char)
+            .Box(new Vector3(0.3f, 0.08f, -0.27f), new Vector3(0.38f, 0.12f, 0.12f), Char)
+            .Cylinder(new Vector3(0.2f, 0, 0), 0.95f, 0.012f, 18, Palette.Shade(Smoke, 0.55f))
+            .Build("BurntBody");
+        body.AddComponent<MeshFilter>().SharedMesh = mesh;
+        body.AddComponent<MeshRenderer>().SharedMaterial = paint;
+        var glowing = Part(root, "embers", new Vector3(0.25f, 0.25f, 0));
+        var e = glowing.AddComponent<ParticleSystem>();
+        e.SharedMaterial = embers;
+        e.Looping = true;
+        e.Duration = 2;
+        e.EmissionRate = 4;
+        e.StartLifetime = 1.4f;
+        e.StartSpeed = 0.35f;
+        e.StartSize = 0.09f;
+        e.StartColor = Fire;
+        e.MaxParticles = 12;
+        e.Shape = ParticleShapeType.Box;
+        e.ShapeBoxSize = new Vector3(0.9f, 0.05f, 0.4f);
+        glowing.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
+        var wisps = Part(root, "ash", new Vector3(0.3f, 0.3f, 0));
+        wisps.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
+        var a = wisps.AddComponent<ParticleSystem>();
+        a.SharedMaterial = ash;
+        a.Looping = true;
+        a.Duration = 3;
+        a.EmissionRate = 1.5f;
+        a.StartLifetime = 2.5f;
+        a.StartSpeed = 0.3f;
+        a.StartSize = 0.35f;
+        a.StartColor = new Color(Smoke.R, Smoke.G, Smoke.B, 0.6f);
+        a.MaxParticles = 8;
+        a.ShapeAngle = 10;
+        a.ShapeRadius = 0.3f;
+        a.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.6f, 1, 1.6f);
+        return root;
+    }
+
+    /// <summary>The Police's shot: a star-shaped flash at the gun's muzzle and a curl of smoke.</summary>
+    static SceneObject MuzzleFlash(string name, Material flash, Material smoke)
+    {
+        var root = new SceneObject(name);
+        var bang = Part(root, "flash", new Vector3(0, 1.0f, 0.6f));
+        var f = Burst(bang, flash, 3, 0.18f, 0.2f, 0.55f, Spark);
+        f.ShapeRadius = 0.02f;
+        f.SizeOverLifetime = AnimationCurve.Linear(0, 1.2f, 1, 0.4f);
+        var curl = Part(root, "smoke", new Vector3(0, 1.0f, 0.65f));
+        curl.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
+        var s = Burst(curl, smoke, 6, 0.9f, 0.6f, 0.3f, new Color(0.85f, 0.85f, 0.85f, 0.7f));
+        s.ShapeAngle = 20;
+        s.ShapeRadius = 0.05f;
+        s.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.5f, 1, 1.5f);
+        return root;
+    }
+
+    /// <summary>A print lying flat, its toe along +z; the autopsy tints it by seat and mirrors every other one.</summary>
+    static SceneObject FootPrintQuad(Material look)
+    {
+        var root = new SceneObject("FootPrintQuad");
+        var quad = Part(root, "quad", new Vector3(0, 0.005f, 0));
+        quad.Transform.LocalRotation = Rotation3.Euler(90, 0, 0);
+        quad.Transform.LocalScale = new Vector3(0.2f, 0.4f, 1);
+        quad.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Quad;
+        quad.AddComponent<MeshRenderer>().SharedMaterial = look;
+        return root;
+    }
+}

@@ -1,0 +1,89 @@
+using Glimvex.App;
+using Glimvex.Core;
+
+namespace Glimvex.Match;
+
+/// <summary>The MakeupDresser: wears the look of another seat until the disguise ends.</summary>
+public class MakeupDresserCharactorController : RuvazOrozCharactorController
+{
+    public PlayerInfoData? fakePlayerInfo;
+    public bool isInMakeUpDress;
+
+    /// <summary>The disguise changed: put on the new seat's look, or, when it ended, the own look again.</summary>
+    public override void ChangeToOtherPlayer()
+    {
+        var seat = playerInfoData;
+        if (seat == null) return;
+        if (seat.fakePlayerNum < 1)
+        {
+            RestoreSkin();
+            fakePlayerInfo = null;
+            InitSkin();
+            return;
+        }
+        fakePlayerInfo = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat.fakePlayerNum);
+        if (fakePlayerInfo != null && fakePlayerInfo.isInit)
+        {
+            CreateFakePlayerSkin();
+            return;
+        }
+        DisguiseSkin.WaitForData(this, seat.fakePlayerNum, info =>
+        {
+            fakePlayerInfo = info;
+            CreateFakePlayerSkin();
+        });
+    }
+
+    public override void CreateFakePlayerSkin()
+    {
+        var fake = fakePlayerInfo;
+        if (fake == null) return;
+        if (_skinGo != null) RestoreSkin();
+        StopPendingSkinTimer();
+        DisguiseSkin.Build(this, fake, () =>
+        {
+            isInMakeUpDress = true;
+            OnFakeSkinLoaded();
+            InsteadToDuckHead(fake.playerNum);
+            DisguiseSkin.SetRenderersLayer(this);
+        });
+    }
+
+    public void OnFakeSkinLoaded()
+    {
+        Logger.LogDebug("==============baseCharactorCtrl  OnFakeSkinLoaded");
+        SetFakeDefaultSkinMaterial();
+        InitSkinMeshRendererSetting();
+        UpdatePlayerModeAndAnimtor();
+        InitShadowAndKillQuad();
+        if (playerInfoData is { isSelf: true }) EventManager.Invoke<BaseCharaterController>(GameEvent.OnJoystickControllerChanged, this);
+        _skinHasLoaded = true;
+        if (playerInfoData == null) return;
+        _lastStealthState = playerInfoData.is_stealth;
+        OnStealthChange();
+    }
+
+    /// <summary>Colours follow the imitated seat.</summary>
+    public void SetFakeDefaultSkinMaterial()
+    {
+        if (fakePlayerInfo != null) ResetMaterials(fakePlayerInfo.playerNum);
+    }
+
+    public override void RestoreSkin()
+    {
+        if (!isInMakeUpDress)
+        {
+            base.RestoreSkin();
+            return;
+        }
+        DestoryFakeSkin();
+        isInMakeUpDress = false;
+        if (!RoomMgr.Instance.IsPMylayerInWatchingMode()) EventManager.Invoke(GameEvent.RemoveMonitoringHeadHud, GetPlayerNum());
+    }
+
+    protected override void OnDestroy()
+    {
+        DisguiseSkin.EndWait(this);
+        base.OnDestroy();
+    }
+}

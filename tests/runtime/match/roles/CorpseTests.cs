@@ -1,0 +1,135 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Runtime.Tests.Match.Roles;
+
+public sealed class CorpseTests : MatchFixture
+{
+    const int Dead = 3;
+    const int Killer = 7;
+    const int Me = 1;
+
+    public CorpseTests() => CharacterLayers.Ensure();
+
+    PlayerInfoData Record(int seat, Role role)
+    {
+        var data = Room.GetPlayerInfoDataByPlayerNum(seat);
+        if (data == null)
+        {
+            data = new PlayerInfoData();
+            data.SetPlayerNum(seat);
+            data.SetUserId(seat == Me ? OwnUid : OwnUid + seat);
+            (Room.GetMyRoomData().playerInfoDatas ??= []).Add(data);
+        }
+        data.role = role;
+        return data;
+    }
+
+    CorpseController Body(int killedBy, Vector3 at = default, float yaw = 0)
+    {
+        var seat = Record(Dead, Role.Crewmate);
+        seat.SetIsDie(true);
+        seat.SetKillerNum(killedBy);
+        var node = new SceneObject("Corpse_" + Dead);
+        node.Transform.Position = at;
+        node.Transform.Rotation = Rotation3.Euler(0, yaw, 0);
+        node.AddComponent<FogOfWarStalker>();
+        var body = node.AddComponent<CorpseController>();
+        body.SetPlayerInfoData(seat);
+        var skin = new SceneObject("avatar_" + Dead);
+        skin.Transform.SetParent(node.Transform, false);
+        body._skinGo = skin;
+        return body;
+    }
+
+    static void Wall(Vector3 at, Vector3 size)
+    {
+        var wall = new SceneObject("Wall") { Layer = LayerMask.NameToLayer(CharacterLayers.Room) };
+        wall.Transform.Position = at;
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    [Fact]
+    public void A_body_facing_a_wall_turns_in_fifty_degree_steps_and_gives_up_after_twenty_one()
+    {
+        Wall(new Vector3(0, 0, 1), new Vector3(2, 2, 0.1f));
+        World.Step();
+        var facing = Body(Killer);
+        facing.SetDead();
+        Assert.Equal(50, facing.Transform.EulerAngles.Y, 1);
+
+        Wall(new Vector3(10, 0, 10), new Vector3(0.1f, 2, 0.1f));
+        foreach (var (x, z, w, d) in new[] { (10f, 11f, 3f, 0.1f), (10f, 9f, 3f, 0.1f), (11f, 10f, 0.1f, 3f), (9f, 10f, 0.1f, 3f) })
+            Wall(new Vector3(x, 0, z), new Vector3(w, 2, d));
+        World.Step();
+        var boxedIn = Body(Killer, new Vector3(10, 0, 10));
+        boxedIn.SetDead();
+        Assert.Equal(21 * 50 % 360, boxedIn.Transform.EulerAngles.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(Role.Sweeper, Role.Crewmate, false, true)]
+    [InlineData(Role.Sweeper, Role.Crewmate, true, false)]
+    [InlineData(Role.Sweeper, Role.Imposter, false, false)]
+    [InlineData(Role.Imposter, Role.Crewmate, false, false)]
+    public void A_sweepers_body_vanishes_only_for_the_living_good_side(Role killer, Role mine, bool iAmDead, bool hidden)
+    {
+        Record(Killer, killer);
+        Record(Me, mine).SetIsDie(iAmDead);
+        var body = Body(Killer);
+
+        body.SetDeadAnimNormalized(0);
+        Assert.False(body.fogOfWarStalker!.isForceHide);
+        World.Frames(95);
+
+        Assert.Equal(hidden, body.fogOfWarStalker.isForceHide);
+    }
+
+    [Fact]
+    public void A_seen_kill_plays_the_fall_over_two_seconds()
+    {
+        Record(Killer, Role.Imposter);
+        var body = Body(Killer);
+        body.SetDeadAnimNormalized(0);
+        World.Frames(60);
+        Assert.InRange(body.DeadAnimNormalized, 0.4f, 0.6f);
+        World.Frames(70);
+        Assert.Equal(1, body.DeadAnimNormalized);
+    }
+
+    [Fact]
+    public void A_bomb_blast_is_seen_for_a_moment_before_the_burnt_body_takes_the_models_place()
+    {
+        Engine.Resources.Register("Glimvex/" + CorpseController.BombEffectPath, new SceneObject("EF_tb_Wolf_Boom"));
+        Engine.Resources.Register("Glimvex/" + CorpseController.BurntBodyPath, new SceneObject("EF_tb_Wolf_Burnt"));
+        var body = Body(0);
+        var model = body._skinGo;
+
+        body.SetDeadAnimNormalized(0);
+        Assert.True(body.bombKillEffectGo != null);
+        Assert.True(body.bombBodyGo == null);
+        World.Frames(95);
+
+        Assert.True(body.bombKillEffectGo == null);
+        var burnt = body.bombBodyGo!;
+        Assert.Equal(new Vector3(0, 0.1f, 0.8f), burnt.Transform.LocalPosition);
+        Assert.Equal(270, burnt.Transform.LocalEulerAngles.Y, 1);
+        Assert.True(model == null);
+    }
+
+    [Fact]
+    public void A_bomb_death_not_seen_or_without_its_blast_shows_the_burnt_body_at_once()
+    {
+        Engine.Resources.Register("Glimvex/" + CorpseController.BurntBodyPath, new SceneObject("EF_tb_Wolf_Burnt"));
+        var unseen = Body(0);
+        unseen.SetDeadAnimNormalized(1);
+        Assert.True(unseen.bombBodyGo != null);
+
+        var noBlast = Body(0);
+        noBlast.SetDeadAnimNormalized(0);
+        Assert.True(noBlast.bombKillEffectGo == null);
+        Assert.True(noBlast.bombBodyGo != null);
+    }
+}
