@@ -56,7 +56,38 @@ internal static class GalleryVision
         CameraFollow.RemoveFollowTarget(player);
         EngineObject.Destroy(player);
         foreach (var o in others) EngineObject.Destroy(o);
-        return written;
+        return written + ThermalViews(session, folder);
+    }
+
+    /// <summary>The thermal view over the liner with people in a few rooms, and its notice during a sabotage.</summary>
+    static int ThermalViews(SampleSession session, string folder)
+    {
+        if (!GamingManager.isAvailable) return 0;
+        ZN.UI.TTUIPage.ShowPage<ThemalImagingPanel>();
+        var page = ZN.UI.TTUIPage.GetPage<ThemalImagingPanel>();
+        if (page == null) return 0;
+        var rooms = GamingManager.Instance!.roomInfos;
+        int[] counts = [2, 1, 4, 1, 0, 1];
+        page.playerInRoomDict.Clear();
+        for (var i = 0; i < rooms.Length && i < counts.Length; i++)
+            if (counts[i] > 0) page.playerInRoomDict[rooms[i].roomId] = counts[i];
+        page.RefreshRoomPoints();
+        for (var i = 0; i < 30; i++) session.Frame();
+        Save(session, folder, "page-thermal");
+        page.OnCanNotDoTask(false);
+        for (var i = 0; i < 5; i++) session.Frame();
+        Save(session, folder, "page-thermal-sabotage");
+        page.OnCanNotDoTask(true);
+        page.Hide();
+        for (var i = 0; i < 30; i++) session.Frame();
+        return 2;
+    }
+
+    static void Save(SampleSession session, string folder, string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        session.SavePicture(path);
+        Console.WriteLine(path);
     }
 
     /// <summary>A stand-in passenger: a coloured column with the fog's marker, alive on its own seat.</summary>
