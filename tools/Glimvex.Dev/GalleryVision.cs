@@ -63,11 +63,15 @@ internal static class GalleryVision
     static int ThermalViews(SampleSession session, string folder)
     {
         if (!GamingManager.isAvailable) return 0;
+        var language = UI.LanguageManager.Instance;
+        language.SetLanguageName("en");
+        language.LoadCommonLanguage();
+        language.currentLanguage!.ForceNotify();
         ZN.UI.TTUIPage.ShowPage<ThemalImagingPanel>();
         var page = ZN.UI.TTUIPage.GetPage<ThemalImagingPanel>();
         if (page == null) return 0;
         var rooms = GamingManager.Instance!.roomInfos;
-        int[] counts = [2, 1, 4, 1, 0, 1];
+        int[] counts = [2, 0, 1, 4, 0, 1, 0, 0, 1, 0, 2];
         page.playerInRoomDict.Clear();
         for (var i = 0; i < rooms.Length && i < counts.Length; i++)
             if (counts[i] > 0) page.playerInRoomDict[rooms[i].roomId] = counts[i];

@@ -165,7 +165,7 @@ public class ThemalImagingPanel : TTUIPage
         foreach (var room in GamingManager.Instance!.roomInfos)
         {
             if (room == null || !playerInRoomDict.TryGetValue(room.roomId, out var count)) continue;
-            var origin = MiniMapMgr.ConvertWorldPosToMainMapPos(room.Transform.Position, mapSize);
+            var origin = MiniMapMgr.ConvertWorldPosToMainMapPos(RoomSpot(room), mapSize);
             for (var j = 0; j < count && used < playerPosInMapList.Count; j++, used++)
             {
                 var marker = playerPosInMapList[used];
@@ -174,6 +174,13 @@ public class ThemalImagingPanel : TTUIPage
             }
         }
         for (var i = used; i < playerPosInMapList.Count; i++) playerPosInMapList[i].SetActive(false);
+    }
+
+    /// <summary>Where a room sits on the map: the middle of its area, else its object's position.</summary>
+    static Vector3 RoomSpot(RoomInfo room)
+    {
+        var area = room.GetComponent<Collider>();
+        return area != null ? area.Bounds.Center : room.Transform.Position;
     }
 
     /// <summary>Where the j-th person of a room goes: rows of three, each row above the last.</summary>
