@@ -20,7 +20,7 @@ public class FowFogRenderer
     protected FowManager? manager;
     readonly List<(FowManager Owner, Routine Wait)> eagleEyeWaits = [];
     Action<float, float>? onEagleEye;
-    Action<GameState>? onGameState;
+    Action<int>? onGameState;
     Action<int>? onHypnotize;
 
     public Material? FogMaterial => _mat;
@@ -95,9 +95,10 @@ public class FowFogRenderer
         ShowAgainForTheLiving();
     }
 
-    void OnGameStateChanged(GameState state)
+    // The match core announces the state as the server's number.
+    void OnGameStateChanged(int state)
     {
-        if (state != GameState.StateMeetingDone) return;
+        if (state != (int)GameState.StateMeetingDone) return;
         StopEagleEyeWaits();
         if (LocalPlayer() is { role: Role.EagleEye }) ShowAgainForTheLiving();
     }

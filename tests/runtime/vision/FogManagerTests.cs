@@ -40,7 +40,7 @@ public class FogManagerTests
         if (diesDuringLook) own.SetIsDie(true);
         bed.World.Frames(40, 0.2);
         Assert.Equal(fogShown, manager.FogRenderer.isEnable);
-        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateMeetingDone);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, (int)GameState.StateMeetingDone);
         Assert.Equal(fogShown, manager.FogRenderer.isEnable);
         own.SetIsDie(false);
     }
@@ -54,7 +54,7 @@ public class FogManagerTests
         own.role = Role.EagleEye;
         EventManager.Invoke(GameEvent.OnEagleEye, 5f, 0f);
         bed.World.Frames(10, 0.2);
-        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateMeetingDone);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, (int)GameState.StateMeetingDone);
         Assert.True(manager.FogRenderer!.isEnable);
         manager.Display(false);
         bed.World.Frames(40, 0.2);

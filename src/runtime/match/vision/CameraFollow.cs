@@ -473,9 +473,10 @@ public partial class CameraFollow : Behaviour
 
     void OnSelfDead() => EndEagleEyeEarly();
 
-    void OnGameStateChanged(GameState state)
+    // The match core announces the state as the server's number.
+    void OnGameStateChanged(int state)
     {
-        if (state == GameState.StateMeetingPrepare) EndEagleEyeEarly();
+        if (state == (int)GameState.StateMeetingPrepare) EndEagleEyeEarly();
     }
 
     void OnPlayerBeHypnotize(int seat)
@@ -508,7 +509,7 @@ public partial class CameraFollow : Behaviour
         EventManager.AddListener<object?, object?>(GameEvent.OnCamRotate, OnCamRotate);
         EventManager.AddListener<float, float>(GameEvent.OnEagleEye, OnEagleEye);
         EventManager.AddListener(GameEvent.OnSelfDead, OnSelfDead);
-        EventManager.AddListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.AddListener<int>(GameEvent.OnGameStateChanged, OnGameStateChanged);
         EventManager.AddListener<int>(GameEvent.OnPlayerBeHypnotize, OnPlayerBeHypnotize);
     }
 
@@ -517,7 +518,7 @@ public partial class CameraFollow : Behaviour
         EventManager.RemoveListener<object?, object?>(GameEvent.OnCamRotate, OnCamRotate);
         EventManager.RemoveListener<float, float>(GameEvent.OnEagleEye, OnEagleEye);
         EventManager.RemoveListener(GameEvent.OnSelfDead, OnSelfDead);
-        EventManager.RemoveListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.RemoveListener<int>(GameEvent.OnGameStateChanged, OnGameStateChanged);
         EventManager.RemoveListener<int>(GameEvent.OnPlayerBeHypnotize, OnPlayerBeHypnotize);
     }
 }
