@@ -28,13 +28,15 @@ internal static class Gallery
             foreach (var scene in bundle.GetAllScenePaths())
             {
                 SceneManager.LoadScene(scene);
-                for (var i = 0; i < SettleFrames; i++) session.Frame();
+                session.Frame();
+                GalleryVision.HoldCamera();
+                for (var i = 1; i < SettleFrames; i++) session.Frame();
                 var path = Path.Combine(folder, $"scene-{scene}.png");
                 session.SavePicture(path);
                 Console.WriteLine(path);
                 written++;
                 written += ExtraViews(session, folder, scene);
-                written += FogViews(session, folder, scene);
+                written += GalleryVision.FogViews(session, folder, scene);
                 written += GalleryMapobj.Run(session, folder, scene);
             }
         written += GalleryChars.Run(session, folder, opened);
@@ -68,55 +70,6 @@ internal static class Gallery
         // The passengers from the match camera's angle, nearer than the match holds it, to judge their faces from above.
         ["AvatarLineup"] = [("near", new(0, 0, 0), 0.45f)],
     };
-
-    /// <summary>Where a player stands for the fog views of the liner: the piano lounge, midships, the galley.</summary>
-    static readonly (string Name, System.Numerics.Vector3 At)[] FogSpots =
-    [
-        ("pianolounge", new(0, 0, 10)),
-        ("midships", new(-2, 0, -1)),
-        ("galley", new(17, 0, 10)),
-    ];
-
-    /// <summary>The liner from the match camera with the tile fog drawn around a player in a few rooms.</summary>
-    static int FogViews(SampleSession session, string folder, string scene)
-    {
-        if (scene != "M002" || Camera.Main is not { } camera || Vision.FowManagerOld.Instance is not Vision.FowManagerOld fog) return 0;
-        var player = new SceneObject("FogPlayer");
-        player.AddComponent<Match.FogOfWarStalker>().viewerRange = Core.GameConst.NormalVisionRange;
-        var marker = new SceneObject("FogPlayerMark");
-        marker.Transform.SetParent(player.Transform, false);
-        marker.Transform.LocalPosition = new(0, 0.9f, 0);
-        marker.Transform.LocalScale = new(0.5f, 1.8f, 0.5f);
-        marker.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Cube;
-        marker.AddComponent<MeshRenderer>().SharedMaterial = new Material(BuiltinShaders.Lit) { Color = new Color(0.9f, 0.2f, 0.2f, 1) };
-        var sheet = new SceneObject("FogSheet");
-        sheet.Transform.Position = new(fog.Transform.Position.X, 3.2f, fog.Transform.Position.Z);
-        sheet.Transform.Rotation = Rotation3.Euler(90, 0, 0);
-        sheet.Transform.LocalScale = new(fog.FogSizeX, fog.FogSizeY, 1);
-        sheet.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Quad;
-        var look = new Material(BuiltinShaders.Transparent) { Name = "FogSheet" };
-        sheet.AddComponent<MeshRenderer>().SharedMaterial = look;
-        Match.CameraFollow.SetFollowTarget(player);
-        var pitch = MathF.Atan2(GameCameraOffset.Y, GameCameraOffset.Z) * 180f / MathF.PI;
-        foreach (var (name, at) in FogSpots)
-        {
-            player.Transform.Position = at;
-            fog.NewFog();
-            for (var i = 0; i < 200 && !fog.ComputeFinishPending && fog.OldMap is { CanStartPass: false }; i++) Thread.Sleep(5);
-            camera.Transform.Position = at + GameCameraOffset * 1.4f;
-            camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
-            for (var i = 0; i < 3; i++) session.Frame();
-            look.SetTexture("_MainTex", fog.map?.nextTexture);
-            session.Frame();
-            var path = Path.Combine(folder, $"scene-{scene}-fog-{name}.png");
-            session.SavePicture(path);
-            Console.WriteLine(path);
-        }
-        Match.CameraFollow.SetFollowTarget(null);
-        EngineObject.Destroy(player);
-        EngineObject.Destroy(sheet);
-        return FogSpots.Length;
-    }
 
     static int ExtraViews(SampleSession session, string folder, string scene)
     {

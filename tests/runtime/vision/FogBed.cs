@@ -25,7 +25,7 @@ public sealed class FogBed : IDisposable
         CameraFollow.SetFollowTarget(Player);
     }
 
-    public FowManagerOld? Manager { get; private set; }
+    public FowManagerOld? Manager { get; set; }
 
     /// <summary>A wall box from (x0, z0) to (x1, z1), 2 m high.</summary>
     public SceneObject Wall(float x0, float z0, float x1, float z1)

@@ -46,6 +46,25 @@ public class FogManagerTests
     }
 
     [Fact]
+    public void TheFogSheetIsDrawnFromTheFirstPictureOnAndNotForTheDead()
+    {
+        using var bed = new FogBed();
+        var manager = WithRenderer(bed);
+        var sheet = manager.FogRenderer!.m_renderer!.GetComponent<MeshRenderer>()!;
+        Assert.True(sheet.SceneObject.ActiveSelf);
+        bed.World.Step();
+        Assert.False(sheet.Enabled);
+        bed.Manager = manager;
+        bed.Recompute();
+        bed.World.Step();
+        Assert.True(manager.isInitCanSeeMap);
+        Assert.True(sheet.Enabled);
+        manager.Display(false);
+        bed.World.Step();
+        Assert.False(sheet.Enabled);
+    }
+
+    [Fact]
     public void AMeetingEndingDuringTheLookShowsTheFogAtOnce()
     {
         using var bed = new FogBed();

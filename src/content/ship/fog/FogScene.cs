@@ -30,6 +30,10 @@ public static class FogScene
         manager.FogSizeY = FogTableBaker.FogSizeY;
         manager.rendererPrefab = template;
         o.SetActive(true);
+        // Creating the manager here already made its fog sheet from the template; the scene keeps only the
+        // template, and the game makes its own sheet, with its own fog picture, when the scene loads.
+        var made = manager.FogRenderer?.m_renderer;
+        if (made != null) EngineObject.DestroyImmediate(made);
         return o;
     }
 

@@ -56,7 +56,7 @@ public sealed partial class NetWorkDataManager
         if (state != (int)GameState.StateWinningMoment && gameState == (int)GameState.StateWinningMoment)
             Announce("Exit_STATE_WINNINGMOMENT");
         gameState = state;
-        Announce(GameEvent.OnGameStateChanged, state);
+        Announce(GameEvent.OnGameStateChanged, (GameState)state);
         FireLua("ON_GAME_STATE_CHANGED");
         Debug("game state " + StateName(state));
     }

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using GameState = Gameserver.GameState;
 using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 using ZN.UI;
+using GameState = Gameserver.GameState;
 
 namespace Glimvex.Match;
 

@@ -90,6 +90,14 @@ public sealed class MatchBed : IDisposable
             listeners.Add((name, vent, 3));
             return;
         }
+        if (name == "ON_GAME_STATE_CHANGED")
+        {
+            // The state is announced as the server's enumeration; recorded as its number.
+            Action<Gameserver.GameState> state = s => Record(name, (int)s);
+            EventManager.AddListener(name, state);
+            listeners.Add((name, state, 1));
+            return;
+        }
         Action none = () => Record(name);
         Action<object?> one = a => Record(name, a);
         Action<object?, object?> two = (a, b) => Record(name, a, b);
@@ -184,6 +192,7 @@ public sealed class MatchBed : IDisposable
             switch (arity)
             {
                 case 0: EventManager.RemoveListener(name, (Action)listener); break;
+                case 1 when listener is Action<Gameserver.GameState> state: EventManager.RemoveListener(name, state); break;
                 case 1: EventManager.RemoveListener(name, (Action<object?>)listener); break;
                 case 2: EventManager.RemoveListener(name, (Action<object?, object?>)listener); break;
                 case 3 when listener is Action<int, int, bool> vent: EventManager.RemoveListener(name, vent); break;
