@@ -42,7 +42,47 @@ public static class ShipPrefabs
         rim.Box(new Vector3(-(Size - Bar) / 2, 0.05f, 0), new Vector3(Bar, 0.06f, Size - 2 * Bar), Rim);
         var yellow = Part(root, VentItem.HighlightNode, rim.Build(VentItem.HighlightNode), items);
         yellow.SetActive(false);
+        var hinge = new SceneObject(LidHinge);
+        hinge.Transform.SetParent(root.Transform, false);
+        hinge.Transform.LocalPosition = new Vector3(0, 0, -0.43f);
+        var grille = new MeshBuilder();
+        ShipProps.Draw(grille, "ventlid", Palette.Steel, Matrix4x4.CreateTranslation(0, 0, 0.43f));
+        Part(hinge, "tunnel_lid", grille.Build("tunnel_lid"), lit);
+        root.AddComponent<Animator>().RuntimeAnimatorController = TunnelController();
         return root;
+    }
+
+    const string LidHinge = "tunnel_hinge";
+
+    /// <summary>The lid rests shut; the trigger "Open" flips it up on its hinge and lets it fall back.</summary>
+    static AnimatorController TunnelController()
+    {
+        var shut = new AnimationClip("Shut");
+        var rest = new AnimationCurve();
+        rest.AddKey(0, 0);
+        shut.SetCurve(CurveBinding.LocalEuler(LidHinge, 'x'), rest);
+        var open = new AnimationClip(VentItem.OpenTrigger);
+        var flip = new AnimationCurve();
+        flip.AddKey(0, 0);
+        flip.AddKey(0.35f, -80);
+        flip.AddKey(0.85f, -80);
+        flip.AddKey(1.2f, 0);
+        open.SetCurve(CurveBinding.LocalEuler(LidHinge, 'x'), flip);
+
+        var controller = new AnimatorController("Tunnel");
+        controller.AddParameter(VentItem.OpenTrigger, AnimatorControllerParameterType.Trigger);
+        var machine = controller.AddLayer(AnimatorController.BaseLayerName).StateMachine;
+        var shutState = machine.AddState("Shut", shut);
+        var openState = machine.AddState(VentItem.OpenTrigger, open);
+        machine.DefaultState = shutState;
+        var enter = machine.AddAnyStateTransition(openState);
+        enter.Duration = 0;
+        enter.AddCondition(AnimatorConditionMode.If, 0, VentItem.OpenTrigger);
+        var back = openState.AddTransition(shutState);
+        back.HasExitTime = true;
+        back.ExitTime = 1;
+        back.Duration = 0;
+        return controller;
     }
 
     /// <summary>
