@@ -16,9 +16,9 @@ public static class ShipPrefabs
     public const string FixedCamerasPath = "Glimvex/Prefabs/Monitoring/MonitoringCameraContent.prefab";
 
     /// <summary>How far down a camera looks, and how wide.</summary>
-    public const float CameraPitch = 38;
+    public const float CameraPitch = 30;
     public const float CameraFieldOfView = 70;
-    const float CameraHeight = 2.1f;
+    const float CameraHeight = 2.6f;
 
     /// <summary>The area a camera watches: a box this size, its near edge under the camera.</summary>
     static readonly Vector3 WatchedArea = new(6, 2, 7);
