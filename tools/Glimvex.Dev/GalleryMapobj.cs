@@ -16,7 +16,6 @@ internal static class GalleryMapobj
     const int SettleFrames = 45;
     const string ShipBundle = "ship";
     const string PlacedCameraPath = "Glimvex/Prefabs/Monitoring/MonitorCameraItem";
-    const string FixedCamerasPath = "Glimvex/Prefabs/Monitoring/MonitoringCameraContent";
 
     public static int Run(SampleSession session, string folder, string scene)
     {
@@ -74,32 +73,25 @@ internal static class GalleryMapobj
         return n;
     }
 
-    /// <summary>A fixed camera on its wall, a placed camera flashing beside it, and what the first fixed camera films.</summary>
+    /// <summary>A fixed camera on its wall with a placed camera flashing beside it, and what the placed camera films.</summary>
     static int Cameras(SampleSession session, Camera camera, string folder)
     {
-        var written = 0;
-        var fixedSet = Engine.Resources.Load(FixedCamerasPath, typeof(SceneObject)) as SceneObject;
-        if (fixedSet == null || fixedSet.Transform.ChildCount == 0) return 0;
-        var first = fixedSet.Transform.GetChild(0);
-        var at = first.Position;
+        var wallCamera = SceneObject.Find("SecurityCameras/SecurityCamera_1");
         var template = Engine.Resources.Load(PlacedCameraPath, typeof(SceneObject)) as SceneObject;
-        SceneObject? placed = null;
-        if (template != null)
+        if (wallCamera == null || template == null) return 0;
+        var at = wallCamera.Transform.Position;
+        var placed = EngineObject.Instantiate(template);
+        placed.Transform.Position = at + new Vector3(2.5f, 0, 1.5f);
+        var item = placed.GetComponent<MonitorCameraItem>();
+        if (item != null)
         {
-            placed = EngineObject.Instantiate(template);
-            placed.Transform.Position = at + new Vector3(2.5f, 0, 1.5f);
-            var item = placed.GetComponent<MonitorCameraItem>();
-            if (item != null)
-            {
-                item.ContinueDeployOrFinishDeploy(0, 0);
-                item.SetIsFlashing(true);
-            }
+            item.ContinueDeployOrFinishDeploy(0, 0);
+            item.SetIsFlashing(true);
         }
         Look(camera, at + new Vector3(1.5f, 0, 1), 0.6f);
-        written += Shot(session, folder, "security-cameras");
-        if (placed != null) EngineObject.Destroy(placed);
+        var written = Shot(session, folder, "security-cameras");
 
-        var view = first.GetComponentInChildren<Camera>(true);
+        var view = placed.GetComponentInChildren<Camera>(true);
         if (view != null)
         {
             var fov = camera.FieldOfView;
@@ -109,6 +101,7 @@ internal static class GalleryMapobj
             written += Shot(session, folder, "security-camera-view");
             camera.FieldOfView = fov;
         }
+        EngineObject.Destroy(placed);
         return written;
     }
 

@@ -6,14 +6,12 @@ using Glimvex.Match;
 namespace Glimvex.Content.Ship;
 
 /// <summary>
-/// The liner's templates beside the scene: the tunnel laid into every vent, the camera the security staff places,
-/// and the set of the ship's fixed security cameras, placed as the plan puts them.
+/// The liner's templates beside the scene: the tunnel laid into every vent and the camera the security staff places.
 /// </summary>
 public static class ShipPrefabs
 {
     public const string TunnelPath = VentItem.TUNNEL_PATH + ".prefab";
     public const string PlacedCameraPath = "Glimvex/Prefabs/Monitoring/MonitorCameraItem.prefab";
-    public const string FixedCamerasPath = "Glimvex/Prefabs/Monitoring/MonitoringCameraContent.prefab";
 
     /// <summary>How far down a camera looks, and how wide.</summary>
     public const float CameraPitch = 30;
@@ -128,26 +126,6 @@ public static class ShipPrefabs
             camera.cameraModel = model;
             camera.effectFlash = flashObject;
         });
-        return root;
-    }
-
-    /// <summary>One child per fixed camera of the plan, in the plan's order, each with its view camera and the box it watches.</summary>
-    public static SceneObject FixedCameras()
-    {
-        var root = new SceneObject("MonitoringCameraContent");
-        foreach (var c in ShipPlan.Cameras)
-        {
-            var o = new SceneObject(c.Name);
-            o.Transform.SetParent(root.Transform, false);
-            o.Transform.Position = new Vector3(c.X, 0, c.Z);
-            o.Transform.Rotation = Rotation3.Euler(0, c.Yaw, 0);
-            var view = ViewCamera(o.Transform);
-            var box = view.SceneObject.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            // The view camera is pitched, so its box is laid out in the leaf's frame through the camera's inverse.
-            box.Center = Vector3.Transform(new Vector3(0, 1, WatchedArea.Z / 2) - view.Transform.LocalPosition, Quaternion.Inverse(view.Transform.LocalRotation));
-            box.Size = WatchedArea;
-        }
         return root;
     }
 
