@@ -204,6 +204,28 @@ public sealed class MapItemTests : IDisposable
     }
 
     [Fact]
+    public void The_map_layers_take_their_baked_numbers_even_when_a_name_was_handed_out_elsewhere()
+    {
+        MapLayers.Ensure();
+        var spare = Enumerable.Range(27, 5).First(l => LayerMask.LayerToName(l).Length == 0);
+        LayerMask.SetLayerName(MapLayers.DoorLayer, "");
+        LayerMask.SetLayerName(spare, MapLayers.Door);
+        try
+        {
+            MapLayers.Ensure();
+            Assert.Equal(MapLayers.DoorLayer, LayerMask.NameToLayer(MapLayers.Door));
+            Assert.Equal("", LayerMask.LayerToName(spare));
+            Assert.Equal(MapLayers.OprationItemLayer, LayerMask.NameToLayer(MapLayers.OprationItem));
+            Assert.Equal(MapLayers.FogOfWarWallLayer, LayerMask.NameToLayer(MapLayers.FogOfWarWall));
+        }
+        finally
+        {
+            if (LayerMask.LayerToName(spare) == MapLayers.Door) LayerMask.SetLayerName(spare, "");
+            MapLayers.Ensure();
+        }
+    }
+
+    [Fact]
     public void A_room_announces_whatever_enters_and_leaves_it()
     {
         var log = new List<string>();
