@@ -6,19 +6,17 @@ using Glimvex.Match;
 namespace Glimvex.Content.Ship;
 
 /// <summary>
-/// The liner's templates beside the scene: the tunnel laid into every vent, the camera the security staff places,
-/// and the set of the ship's fixed security cameras, placed as the plan puts them.
+/// The liner's templates beside the scene: the tunnel laid into every vent and the camera the security staff places.
 /// </summary>
 public static class ShipPrefabs
 {
     public const string TunnelPath = VentItem.TUNNEL_PATH + ".prefab";
     public const string PlacedCameraPath = "Glimvex/Prefabs/Monitoring/MonitorCameraItem.prefab";
-    public const string FixedCamerasPath = "Glimvex/Prefabs/Monitoring/MonitoringCameraContent.prefab";
 
     /// <summary>How far down a camera looks, and how wide.</summary>
-    public const float CameraPitch = 38;
+    public const float CameraPitch = 30;
     public const float CameraFieldOfView = 70;
-    const float CameraHeight = 2.1f;
+    const float CameraHeight = 2.6f;
 
     /// <summary>The area a camera watches: a box this size, its near edge under the camera.</summary>
     static readonly Vector3 WatchedArea = new(6, 2, 7);
@@ -42,7 +40,47 @@ public static class ShipPrefabs
         rim.Box(new Vector3(-(Size - Bar) / 2, 0.05f, 0), new Vector3(Bar, 0.06f, Size - 2 * Bar), Rim);
         var yellow = Part(root, VentItem.HighlightNode, rim.Build(VentItem.HighlightNode), items);
         yellow.SetActive(false);
+        var hinge = new SceneObject(LidHinge);
+        hinge.Transform.SetParent(root.Transform, false);
+        hinge.Transform.LocalPosition = new Vector3(0, 0, -0.43f);
+        var grille = new MeshBuilder();
+        ShipProps.Draw(grille, "ventlid", Palette.Steel, Matrix4x4.CreateTranslation(0, 0, 0.43f));
+        Part(hinge, "tunnel_lid", grille.Build("tunnel_lid"), lit);
+        root.AddComponent<Animator>().RuntimeAnimatorController = TunnelController();
         return root;
+    }
+
+    const string LidHinge = "tunnel_hinge";
+
+    /// <summary>The lid rests shut; the trigger "Open" flips it up on its hinge and lets it fall back.</summary>
+    static AnimatorController TunnelController()
+    {
+        var shut = new AnimationClip("Shut");
+        var rest = new AnimationCurve();
+        rest.AddKey(0, 0);
+        shut.SetCurve(CurveBinding.LocalEuler(LidHinge, 'x'), rest);
+        var open = new AnimationClip(VentItem.OpenTrigger);
+        var flip = new AnimationCurve();
+        flip.AddKey(0, 0);
+        flip.AddKey(0.35f, -80);
+        flip.AddKey(0.85f, -80);
+        flip.AddKey(1.2f, 0);
+        open.SetCurve(CurveBinding.LocalEuler(LidHinge, 'x'), flip);
+
+        var controller = new AnimatorController("Tunnel");
+        controller.AddParameter(VentItem.OpenTrigger, AnimatorControllerParameterType.Trigger);
+        var machine = controller.AddLayer(AnimatorController.BaseLayerName).StateMachine;
+        var shutState = machine.AddState("Shut", shut);
+        var openState = machine.AddState(VentItem.OpenTrigger, open);
+        machine.DefaultState = shutState;
+        var enter = machine.AddAnyStateTransition(openState);
+        enter.Duration = 0;
+        enter.AddCondition(AnimatorConditionMode.If, 0, VentItem.OpenTrigger);
+        var back = openState.AddTransition(shutState);
+        back.HasExitTime = true;
+        back.ExitTime = 1;
+        back.Duration = 0;
+        return controller;
     }
 
     /// <summary>
@@ -88,26 +126,6 @@ public static class ShipPrefabs
             camera.cameraModel = model;
             camera.effectFlash = flashObject;
         });
-        return root;
-    }
-
-    /// <summary>One child per fixed camera of the plan, in the plan's order, each with its view camera and the box it watches.</summary>
-    public static SceneObject FixedCameras()
-    {
-        var root = new SceneObject("MonitoringCameraContent");
-        foreach (var c in ShipPlan.Cameras)
-        {
-            var o = new SceneObject(c.Name);
-            o.Transform.SetParent(root.Transform, false);
-            o.Transform.Position = new Vector3(c.X, 0, c.Z);
-            o.Transform.Rotation = Rotation3.Euler(0, c.Yaw, 0);
-            var view = ViewCamera(o.Transform);
-            var box = view.SceneObject.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            // The view camera is pitched, so its box is laid out in the leaf's frame through the camera's inverse.
-            box.Center = Vector3.Transform(new Vector3(0, 1, WatchedArea.Z / 2) - view.Transform.LocalPosition, Quaternion.Inverse(view.Transform.LocalRotation));
-            box.Size = WatchedArea;
-        }
         return root;
     }
 

@@ -427,8 +427,15 @@ public static class ShipProps
                 m.Box(new(0.4f, 1f, 0.26f), new(0.05f, 0.6f, 0.04f), Steel);
                 break;
             case "vent":
-                m.Box(new(0, 0.02f, 0), new(1f, 0.04f, 1f), Ink);
-                for (var i = 0; i < 4; i++) m.Box(new(0, 0.05f, -0.36f + i * 0.24f), new(0.9f, 0.02f, 0.1f), Steel);
+                // The frame of the shaft; the grille is the tunnel's lid, which opens when somebody uses the vent.
+                m.Box(new(0, 0.02f, 0.46f), new(1f, 0.04f, 0.08f), Ink);
+                m.Box(new(0, 0.02f, -0.46f), new(1f, 0.04f, 0.08f), Ink);
+                m.Box(new(0.46f, 0.02f, 0), new(0.08f, 0.04f, 0.84f), Ink);
+                m.Box(new(-0.46f, 0.02f, 0), new(0.08f, 0.04f, 0.84f), Ink);
+                break;
+            case "ventlid":
+                m.Box(new(0, 0.02f, 0), new(0.86f, 0.02f, 0.86f), Palette.Shade(Steel, 0.55f));
+                for (var i = 0; i < 4; i++) m.Box(new(0, 0.045f, -0.3f + i * 0.2f), new(0.8f, 0.02f, 0.1f), Steel);
                 break;
             case "camera":
                 m.Box(new(0, 2.2f, 0), new(0.12f, 0.12f, 0.3f), Steel);

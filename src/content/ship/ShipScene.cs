@@ -455,6 +455,7 @@ public static class ShipScene
             stand.Transform.LocalPosition = new Vector3(0, 0, it.Stand);
             if (it.Kind == ItemKind.Plain) continue;
             o.Layer = MapLayers.OprationItemLayer;
+            if (it.Kind == ItemKind.Facility) SabotageMark(o, mesh.Bounds.Max.Y, lit);
             World.Current.BuildUncreated(() => AddItem(o, it));
         }
         return root;
@@ -481,6 +482,27 @@ public static class ShipScene
                 o.AddComponent<MonitoringItem>();
                 break;
         }
+    }
+
+    /// <summary>The breakdown a sabotaged machine shows: a red warning lamp over it and smoke rising from it.</summary>
+    static void SabotageMark(SceneObject machine, float top, Material lit)
+    {
+        var m = new MeshBuilder();
+        var smoke = Palette.Hex("#5B6470");
+        m.Sphere(new Vector3(0.15f, top + 0.25f, 0), new Vector3(0.28f, 0.22f, 0.28f), 8, 4, smoke);
+        m.Sphere(new Vector3(-0.1f, top + 0.6f, 0.05f), new Vector3(0.36f, 0.28f, 0.36f), 8, 4, Palette.Shade(smoke, 1.2f));
+        m.Sphere(new Vector3(0.05f, top + 1.0f, -0.05f), new Vector3(0.44f, 0.32f, 0.44f), 8, 4, Palette.Shade(smoke, 1.4f));
+        // The lamp stands on the machine's left, which the camera sees past the smoke.
+        m.Cylinder(new Vector3(-0.5f, top, 0.2f), 0.04f, 0.5f, 6, Palette.Steel);
+        m.Sphere(new Vector3(-0.5f, top + 0.62f, 0.2f), new Vector3(0.2f), 8, 5, Palette.Imposter);
+        m.Cylinder(new Vector3(-0.5f, top + 0.43f, 0.2f), 0.24f, 0.04f, 10, Palette.Brass);
+        var mark = new SceneObject(FacilityItem.SabotageMarkNode);
+        mark.Transform.SetParent(machine.Transform, false);
+        mark.AddComponent<MeshFilter>().SharedMesh = m.Build(machine.Name + "_" + FacilityItem.SabotageMarkNode);
+        var r = mark.AddComponent<MeshRenderer>();
+        r.SharedMaterial = lit;
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+        mark.SetActive(false);
     }
 
     /// <summary>Each vent leads to the other vents of its network.</summary>

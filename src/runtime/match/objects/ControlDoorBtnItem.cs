@@ -49,6 +49,16 @@ public class ControlDoorBtnItem : CellBase
 
     public bool IsCountingDown => disposable != null;
 
+    int shownSeconds = int.MinValue;
+
+    /// <summary>Writes the seconds only when they change, so the count-down makes no text each frame.</summary>
+    void ShowSeconds(int seconds)
+    {
+        if (txtCountDown == null || (seconds == shownSeconds && txtCountDown.Content.Length != 0)) return;
+        shownSeconds = seconds;
+        txtCountDown.Content = seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void SetDoorInfo(DoorData? data)
     {
         if (data == null) return;
@@ -99,7 +109,7 @@ public class ControlDoorBtnItem : CellBase
         if (d >= -999)
         {
             SetFill(coolDownSeconds > 0 ? restCoolDown / coolDownSeconds * FillSize : 0);
-            txtCountDown.Content = ((int)restCoolDown).ToString(CultureInfo.InvariantCulture);
+            ShowSeconds((int)restCoolDown);
             ShowCountDown(true);
         }
         if (restCoolDown >= 0) return;

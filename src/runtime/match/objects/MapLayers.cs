@@ -27,6 +27,10 @@ public static class MapLayers
         Name(DoorLayer, Door);
     }
 
+    /// <summary>
+    /// Names the layer. A name given earlier to another free slot (by code that names layers on demand) moves
+    /// here, because the baked map can only be on its own number.
+    /// </summary>
     static void Name(int layer, string name)
     {
         var current = LayerMask.LayerToName(layer);
@@ -35,6 +39,12 @@ public static class MapLayers
         {
             Log.Error($"Layer {layer} is already named \"{current}\"; the map needs it for \"{name}\". Give one of them another number.");
             return;
+        }
+        var elsewhere = LayerMask.NameToLayer(name);
+        if (elsewhere >= 0)
+        {
+            Log.Warning($"Layer \"{name}\" was named on slot {elsewhere}; it moves to {layer}, where the map's objects are.");
+            LayerMask.SetLayerName(elsewhere, "");
         }
         LayerMask.SetLayerName(layer, name);
     }

@@ -42,6 +42,16 @@ public class SabotageBtnItem : CellBase
 
     public bool IsCountingDown => disposable != null;
 
+    int shownSeconds = int.MinValue;
+
+    /// <summary>Writes the seconds only when they change, so the count-down makes no text each frame.</summary>
+    void ShowSeconds(int seconds)
+    {
+        if (txtCountDown == null || (seconds == shownSeconds && txtCountDown.Content.Length != 0)) return;
+        shownSeconds = seconds;
+        txtCountDown.Content = seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void SetFacilityId(int id)
     {
         Bind();
@@ -104,7 +114,7 @@ public class SabotageBtnItem : CellBase
             ShowCountDown(false);
             return;
         }
-        if (txtCountDown != null) txtCountDown.Content = ((int)MathF.Floor(c - e)).ToString(CultureInfo.InvariantCulture);
+        ShowSeconds((int)MathF.Floor(c - e));
         ShowCountDown(true);
     }
 

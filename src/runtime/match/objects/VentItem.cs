@@ -43,15 +43,9 @@ public class VentItem : BaseItem
 
     IEnumerator LoadTunnel()
     {
-        SceneObject? template = null;
-        var done = false;
-        var load = ResourceManager.loadResourceAsync(TUNNEL_PATH + TemplateExtension, (_, asset) =>
-        {
-            template = asset as SceneObject;
-            done = true;
-        }, typeof(SceneObject));
-        if (load == null) done = true;
-        while (!done) yield return null;
+        var load = ResourceManager.loadResourceAsync<SceneObject>(TUNNEL_PATH + TemplateExtension);
+        if (load.request != null) yield return load.request;
+        var template = load.asset;
         if (template == null)
         {
             InitOutLine();

@@ -100,6 +100,30 @@ public sealed class FacilityTests : MatchFixture
         Assert.True(Facilities.CheckSabotagedFacilityCD());
     }
 
+    [Fact]
+    public void Only_the_points_of_the_sabotaged_facility_show_their_breakdown_until_the_repair()
+    {
+        FacilityItem Point(int id)
+        {
+            var o = new SceneObject("Facility_" + id);
+            new SceneObject(FacilityItem.SabotageMarkNode).Transform.SetParent(o.Transform, false);
+            o.Transform.Find(FacilityItem.SabotageMarkNode)!.SceneObject.SetActive(false);
+            var item = o.AddComponent<FacilityItem>();
+            item.facilityId = id;
+            return item;
+        }
+        bool Broken(FacilityItem item) => item.Transform.Find(FacilityItem.SabotageMarkNode)!.SceneObject.ActiveSelf;
+
+        var engine = Point(1);
+        var radio = Point(3);
+        World.Step();
+        Assert.False(Broken(engine) || Broken(radio));
+        Facilities.UpdateSabotagedFacilities(new Gameserver.SabotagedFacility { Id = 3, Ongoing = true });
+        Assert.Equal((false, true), (Broken(engine), Broken(radio)));
+        Facilities.UpdateSabotagedFacilities(new Gameserver.SabotagedFacility { Id = 3, Ongoing = false });
+        Assert.False(Broken(radio));
+    }
+
     static void SetEffect(FacilityEffect effect)
     {
         var config = Config();

@@ -173,6 +173,59 @@ public sealed class MapItemTests : IDisposable
     }
 
     [Fact]
+    public void A_vents_rim_follows_its_outline_except_while_the_lid_opens()
+    {
+        var tunnel = new SceneObject("tunnel");
+        tunnel.AddComponent<Animator>();
+        var rim = new SceneObject(VentItem.HighlightNode);
+        rim.Transform.SetParent(tunnel.Transform, false);
+        rim.AddComponent<MeshRenderer>();
+        // The template dies with this test's world, and the registry then forgets it.
+        Engine.Resources.Register(VentItem.TUNNEL_PATH + ".prefab", tunnel);
+        var vent = Item<VentItem>();
+        world.Frames(3);
+        Assert.NotNull(vent.Tunnel);
+        var shownRim = vent.Tunnel!.Transform.Find(VentItem.HighlightNode)!.SceneObject;
+        Assert.Same(shownRim, vent.outlineComp!.SceneObject);
+        Assert.False(vent.TunnelAnimator!.Enabled);
+        Assert.False(shownRim.ActiveSelf);
+
+        vent.ShowOutline();
+        Assert.True(shownRim.ActiveSelf);
+        vent.PlayOPenAnimation(5, false);
+        Assert.True(vent.TunnelAnimator.Enabled);
+        Assert.False(shownRim.ActiveSelf);
+        vent.HideOutline();
+        vent.ShowOutline();
+        Assert.False(shownRim.ActiveSelf);
+        world.Frames(70);
+        Assert.False(vent.TunnelAnimator.Enabled);
+        Assert.True(shownRim.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_map_layers_take_their_baked_numbers_even_when_a_name_was_handed_out_elsewhere()
+    {
+        MapLayers.Ensure();
+        var spare = Enumerable.Range(27, 5).First(l => LayerMask.LayerToName(l).Length == 0);
+        LayerMask.SetLayerName(MapLayers.DoorLayer, "");
+        LayerMask.SetLayerName(spare, MapLayers.Door);
+        try
+        {
+            MapLayers.Ensure();
+            Assert.Equal(MapLayers.DoorLayer, LayerMask.NameToLayer(MapLayers.Door));
+            Assert.Equal("", LayerMask.LayerToName(spare));
+            Assert.Equal(MapLayers.OprationItemLayer, LayerMask.NameToLayer(MapLayers.OprationItem));
+            Assert.Equal(MapLayers.FogOfWarWallLayer, LayerMask.NameToLayer(MapLayers.FogOfWarWall));
+        }
+        finally
+        {
+            if (LayerMask.LayerToName(spare) == MapLayers.Door) LayerMask.SetLayerName(spare, "");
+            MapLayers.Ensure();
+        }
+    }
+
+    [Fact]
     public void A_room_announces_whatever_enters_and_leaves_it()
     {
         var log = new List<string>();
