@@ -111,7 +111,7 @@ public sealed class FxRecipe : BundleRecipe
         var root = new SceneObject(name);
         var rise = Part(root, "hearts", new Vector3(0, 1.3f, 0.35f));
         rise.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
-        var ps = Burst(rise, hearts, 9, 1.6f, 0.9f, 0.28f, color);
+        var ps = Burst(rise, hearts, 9, 1.3f, 0.55f, 0.26f, color);
         ps.Shape = ParticleShapeType.Cone;
         ps.ShapeAngle = 30;
         ps.ShapeRadius = 0.15f;
