@@ -100,15 +100,15 @@ public static class FxGallery
         var roots = Stage(lit, 0.42f, 10, 6);
         var idleBoy = AvatarMotion.Idle(false).Clip;
         var idleGirl = AvatarMotion.Idle(true).Clip;
-        roots.Add(Passenger(lit, shapes, 1, new Vector3(2.6f, 0, 0), 90, idleBoy, 0.2f));
-        roots.Add(Passenger(lit, shapes, 2, new Vector3(3.4f, 0, 0), 270, idleGirl, 0.2f));
-        roots.Add(Shown(effects["EF_kiss_boy"], new Vector3(2.6f, 0, 0), 90));
-        roots.Add(Shown(effects["EF_kiss_girl"], new Vector3(3.4f, 0, 0), 270));
+        roots.Add(Passenger(lit, shapes, 1, new Vector3(2.7f, 0, 0), 180, idleBoy, 0.2f));
+        roots.Add(Passenger(lit, shapes, 2, new Vector3(3.3f, 0, 0), 180, idleGirl, 0.2f));
+        roots.Add(Shown(effects["EF_kiss_boy"], new Vector3(2.75f, 0, -0.3f), 180));
+        roots.Add(Shown(effects["EF_kiss_girl"], new Vector3(3.25f, 0, -0.3f), 180));
         roots.Add(Passenger(lit, shapes, 5, new Vector3(0, 0, 0), 180, idleBoy, 0.6f));
         roots.Add(Shown(effects["EF_hit_burst"], new Vector3(0, 0, 0), 180));
         roots.Add(Shown(effects["EF_hit_stars"], new Vector3(0, 0, 0), 0));
-        roots.Add(Passenger(lit, shapes, 8, new Vector3(-3, 0, 0), 270, idleBoy, 0.4f));
-        roots.Add(Shown(effects["EF_brinmoth_hunter_Boy"], new Vector3(-3, 0, 0), 270));
+        roots.Add(Passenger(lit, shapes, 8, new Vector3(-3, 0, 0), 180, idleBoy, 0.4f));
+        roots.Add(Shown(effects["EF_brinmoth_hunter_Boy"], new Vector3(-3, 0, 0), 180));
         return roots;
     }
 

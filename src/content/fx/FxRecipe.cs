@@ -75,16 +75,19 @@ public sealed class FxRecipe : BundleRecipe
     static void Place(BakeContext context, BundleBuilder bundle, string name, SceneObject effect) =>
         context.Place(bundle, EffectFolder + name + ".prefab", effect);
 
-    /// <summary>A particle part: one burst at the start, never looping, so a pooled effect replays the same way.</summary>
+    /// <summary>
+    /// A particle part: a puff of <paramref name="count"/> particles in its first moment, never looping, so a pooled
+    /// effect replays the same way. The puff is a short, dense emission, which bundles keep as plain settings.
+    /// </summary>
     static ParticleSystem Burst(SceneObject on, Material look, int count, float life, float speed, float size, Color color)
     {
+        const float PuffSeconds = 0.1f;
         var ps = on.AddComponent<ParticleSystem>();
         ps.SharedMaterial = look;
         ps.Looping = false;
         ps.PlayOnAwake = true;
-        ps.Duration = life;
-        ps.EmissionRate = 0;
-        ps.Bursts.Add(new ParticleBurst(0, count));
+        ps.Duration = PuffSeconds;
+        ps.EmissionRate = count / PuffSeconds;
         ps.StartLifetime = life;
         ps.StartSpeed = speed;
         ps.StartSize = size;
@@ -108,7 +111,7 @@ public sealed class FxRecipe : BundleRecipe
         var root = new SceneObject(name);
         var rise = Part(root, "hearts", new Vector3(0, 1.3f, 0.35f));
         rise.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
-        var ps = Burst(rise, hearts, 9, 1.6f, 0.9f, 0.28f, color);
+        var ps = Burst(rise, hearts, 9, 1.3f, 0.55f, 0.26f, color);
         ps.Shape = ParticleShapeType.Cone;
         ps.ShapeAngle = 30;
         ps.ShapeRadius = 0.15f;
@@ -133,7 +136,7 @@ public sealed class FxRecipe : BundleRecipe
         cloud.ShapeRadius = 0.15f;
         cloud.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.5f, 1, 1.4f);
         var fly = Part(root, "stars", new Vector3(0, 0.9f, 0.25f));
-        var ps = Burst(fly, stars, 10, 0.7f, 3.2f, 0.22f, Palette.Brass);
+        var ps = Burst(fly, stars, 10, 0.5f, 2.2f, 0.2f, Palette.Brass);
         ps.Shape = ParticleShapeType.Sphere;
         ps.ShapeRadius = 0.1f;
         ps.GravityModifier = 0.5f;
@@ -166,28 +169,28 @@ public sealed class FxRecipe : BundleRecipe
     {
         var root = new SceneObject("EF_tb_Wolf_Boom");
         var ball = Part(root, "fireball", new Vector3(0, 0.6f, 0));
-        var f = Burst(ball, fire, 26, 0.7f, 2.4f, 0.9f, Fire);
+        var f = Burst(ball, fire, 18, 0.6f, 1.5f, 0.55f, Fire);
         f.Shape = ParticleShapeType.Sphere;
         f.ShapeRadius = 0.3f;
-        f.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.6f, 1, 1.6f);
+        f.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.6f, 1, 1.3f);
         f.ColorOverLifetime = new Gradient([new(Spark, 0), new(Fire, 0.35f), new(Ember, 1)], [new(1, 0), new(0.8f, 0.5f), new(0, 1)]);
         var wave = Part(root, "ring", new Vector3(0, 0.08f, 0));
         var w = Burst(wave, ring, 1, 0.5f, 0, 1.2f, Spark);
         w.ShapeRadius = 0.01f;
         w.SizeOverLifetime = AnimationCurve.Linear(0, 0.5f, 1, 4f);
         var spray = Part(root, "sparks", new Vector3(0, 0.5f, 0));
-        var s = Burst(spray, sparks, 18, 0.8f, 5f, 0.14f, Palette.Brass);
+        var s = Burst(spray, sparks, 14, 0.6f, 3.5f, 0.12f, Palette.Brass);
         s.Shape = ParticleShapeType.Sphere;
         s.ShapeRadius = 0.2f;
         s.GravityModifier = 0.9f;
         var cloud = Part(root, "smoke", new Vector3(0, 0.8f, 0));
         cloud.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
-        var c = Burst(cloud, smoke, 14, 1.5f, 1.1f, 1.1f, Smoke);
+        var c = Burst(cloud, smoke, 10, 1.3f, 0.9f, 0.6f, new Color(Smoke.R, Smoke.G, Smoke.B, 0.75f));
         c.Shape = ParticleShapeType.Cone;
         c.ShapeAngle = 35;
         c.ShapeRadius = 0.4f;
         c.StartDelay = 0.15f;
-        c.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.5f, 1, 1.8f);
+        c.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.5f, 1, 1.5f);
         return root;
     }
 
@@ -207,7 +210,7 @@ public sealed class FxRecipe : BundleRecipe
             .Box(new Vector3(-0.24f, 0.08f, -0.1f), new Vector3(0.42f, 0.16f, 0.14f), Char)
             .Box(new Vector3(0.3f, 0.08f, 0.27f), new Vector3(0.38f, 0.12f, 0.12f), Char)
             .Box(new Vector3(0.3f, 0.08f, -0.27f), new Vector3(0.38f, 0.12f, 0.12f), Char)
-            .Cylinder(new Vector3(0.2f, 0, 0), 0.95f, 0.012f, 18, Palette.Shade(Smoke, 0.55f))
+            .Cylinder(new Vector3(0.25f, 0, 0), 0.7f, 0.012f, 18, Palette.Shade(Palette.TeakDark, 0.45f))
             .Build("BurntBody");
         body.AddComponent<MeshFilter>().SharedMesh = mesh;
         body.AddComponent<MeshRenderer>().SharedMaterial = paint;
