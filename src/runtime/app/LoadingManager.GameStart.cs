@@ -71,7 +71,9 @@ public sealed partial class LoadingManager
         {
             Net.HttpClient.Instance.SetTokenInfo("official", "", "", "");
             if (EnvironmentManager.Instance.GetIsBuildOverSea()) Net.NetworkManager.Instance.RequestNetworkTypeConfig();
-            // TODO: load the host app's avatar prop tables (AvatarData.requestAllProp) before the first scene once the avatar model exists.
+            // The seats' skins are built from the prop tables and the base heads, so both are ready before the first scene.
+            Avatar.AvatarData.Instance.requestAllProp(1, null);
+            Avatar.AvatarBehaviour.InitAvatarBehavior();
             SceneUtil.Instance.LoadScene(SceneUtil.LaunchSceneName, false);
             GameCallNativeImpl.SetStatusBarHidden(true);
         }
