@@ -10,7 +10,7 @@ namespace Glimvex.Content.Ui.Map;
 
 /// <summary>
 /// The map pages of the match: the main map in its three views, the corner mini-map with its status strip, the
-/// security screen, the map's buttons and dots, and the fixed security cameras that feed the screen.
+/// security screen, and the map's buttons and dots.
 /// </summary>
 public sealed partial class MapPagesRecipe : BundleRecipe
 {
@@ -54,7 +54,6 @@ public sealed partial class MapPagesRecipe : BundleRecipe
         Template(context, bundle, UIPath.MonitoringPanel, Monitoring(look));
         Template(context, bundle, Glimvex.Match.MainMapPanel.SabotageButtonPath, SabotageButton(look));
         Template(context, bundle, Glimvex.Match.MainMapPanel.DoorButtonPath, DoorButton(look));
-        context.Place(bundle, Glimvex.Match.MonitoringCtrl.CameraContentPath + TTUIPage.TemplateExtension, CameraSet.Build());
     }
 
     /// <summary>What the page builders share: the kit, this bundle's icons, the ship's picture and the screen noise.</summary>

@@ -41,6 +41,9 @@ public sealed class MiniMapCtrl : IUICtrl
 
     public MainMapType CurMainMapType => _curMainMapType;
 
+    /// <summary>Whether the thermal view's heartbeat timer runs.</summary>
+    public bool IsHeartbeatRunning => _disposable != null;
+
     public void Init()
     {
         EventManager.AddListener(GameEvent.ShowMiniMapPanel, OnShowMiniMapPanel);

@@ -15,8 +15,8 @@ namespace Glimvex.Match;
 public sealed class MonitoringCtrl : IUICtrl
 {
     public const string ControllerName = "MonitoringCtrl";
-    public const string CameraContentPath = "Glimvex/Templates/Monitoring/MonitoringCameraContent";
-    public const string CameraItemPath = "Glimvex/Templates/Monitoring/MonitorCameraItem";
+    public const string CameraContentPath = "Glimvex/Prefabs/Monitoring/MonitoringCameraContent";
+    public const string CameraItemPath = "Glimvex/Prefabs/Monitoring/MonitorCameraItem";
 
     /// <summary>The size of a fixed camera's picture on the security screen, in pixels.</summary>
     public const int ViewWidth = 512;
@@ -52,6 +52,9 @@ public sealed class MonitoringCtrl : IUICtrl
     public IReadOnlyList<MonitorCameraItem>? PlacedCameras => _securityMonitoringCamera;
 
     public IReadOnlyList<int> DeployingCameras => _deployingCameras;
+
+    /// <summary>Whether the once-a-second watching report runs.</summary>
+    public bool IsReporting => _disposable != null;
 
     void InitListener()
     {

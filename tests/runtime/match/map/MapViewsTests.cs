@@ -1,0 +1,164 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Match;
+using ZN.UI;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Runtime.Tests.Match.Map;
+
+public sealed class MapViewsTests : IDisposable
+{
+    readonly MapFixture fixture = new();
+    readonly MiniMapCtrl ctrl = new();
+
+    public void Dispose()
+    {
+        ctrl.OnCloseGame();
+        GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;
+        fixture.Dispose();
+    }
+
+    static MainMapPanel? Map => TTUIPage.GetPage<MainMapPanel>();
+
+    static bool MapShowing => Map is { } page && page.isActive();
+
+    void Open(MainMapType view)
+    {
+        EventManager.Invoke(GameEvent.ShowMainMapPanel, view);
+        fixture.World.Step();
+    }
+
+    [Theory]
+    [InlineData(MainMapType.SABOTAGE, MainMapType.NORMAL, MainMapType.NORMAL)]
+    [InlineData(MainMapType.NORMAL, MainMapType.SABOTAGE, MainMapType.SABOTAGE)]
+    [InlineData(MainMapType.REPAIR, MainMapType.NORMAL, MainMapType.REPAIR)]
+    public void An_open_map_switches_only_to_the_repair_view(MainMapType second, MainMapType first, MainMapType shown)
+    {
+        MapFixture.Seat(1, Vector3.Zero);
+        MapFixture.IAm(1);
+        fixture.StartMatch();
+        Open(first);
+        Open(second);
+        Assert.True(MapShowing);
+        Assert.Equal((shown, shown), (Map!.mainMapType, ctrl.CurMainMapType));
+    }
+
+    [Theory]
+    [InlineData(DiscussState.FreeDiscuss, true)]
+    [InlineData(DiscussState.PlayerSpeak, true)]
+    [InlineData(DiscussState.Voting, false)]
+    [InlineData(DiscussState.VoteResultDisplay, false)]
+    public void Voting_closes_the_main_map_and_talking_leaves_it_open(DiscussState stage, bool stillOpen)
+    {
+        MapFixture.Seat(1, Vector3.Zero);
+        MapFixture.IAm(1);
+        fixture.StartMatch();
+        Open(MainMapType.NORMAL);
+        EventManager.Invoke(GameEvent.OnDiscussStateChange, stage);
+        Assert.Equal(stillOpen, Map!.isActived);
+    }
+
+    [Fact]
+    public void Opening_hides_the_corner_map_content_and_closing_outside_a_meeting_brings_it_back()
+    {
+        MapFixture.Seat(1, Vector3.Zero);
+        MapFixture.IAm(1);
+        fixture.StartMatch();
+        var hidden = fixture.Count(GameEvent.HideMiniMapContent);
+        var shown = fixture.Count(GameEvent.ShowMiniMapContent);
+        var closed = fixture.Count(GameEvent.OnHideMainMapPanel);
+        Open(MainMapType.NORMAL);
+        Map!.OnGoBackBtnClick();
+        Assert.Equal((1, 1, 1), (hidden(), shown(), closed()));
+
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.FreeDiscuss;
+        Open(MainMapType.NORMAL);
+        Map.OnGoBackBtnClick();
+        Assert.Equal((2, 1, 2), (hidden(), shown(), closed()));
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.None;
+    }
+
+    /// <summary>The engineer's view while the lights (facility 3 here) or another machine is down.</summary>
+    static void Sabotage(int facility, params bool[] finished)
+    {
+        var taskId = 90 + facility;
+        var task = new TaskInfo { taskId = taskId, taskClassification = TaskClassification.TaskUrgent };
+        for (var i = 0; i < finished.Length; i++) task.subTasks.Add(new SubTaskInfo { taskId = taskId, subTaskId = taskId * 100 + i + 1, isFinished = finished[i] });
+        TasksMgr.Instance.taskInfos.Add(task);
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { id = facility, taskId = taskId, ongoing = true };
+    }
+
+    static List<int?> RepairSteps(int facility) =>
+        [.. Map!.repairBtnDic[facility].Select(b => b.subTaskInfo == null ? (int?)null : b.subTaskInfo.subTaskId)];
+
+    [Fact]
+    public void Each_unfinished_step_gets_its_own_repair_button_except_on_facility_three_where_the_last_one_takes_the_first()
+    {
+        MapFixture.Seat(1, Vector3.Zero, Role.Engineer);
+        MapFixture.IAm(1, Role.Engineer);
+        fixture.StartMatch();
+        Sabotage(1, false, true, false);
+        Open(MainMapType.REPAIR);
+        Assert.Equal([9101, null], RepairSteps(1));
+
+        Map!.Hide();
+        TasksMgr.Instance.taskInfos.Clear();
+        Sabotage(3, false, false, true);
+        Open(MainMapType.REPAIR);
+        Assert.Equal([9302, null], RepairSteps(3));
+    }
+
+    [Fact]
+    public void No_repair_buttons_while_the_meeting_page_shows_or_in_hide_and_seek()
+    {
+        MapFixture.Seat(1, Vector3.Zero, Role.Engineer);
+        MapFixture.IAm(1, Role.Engineer);
+        fixture.StartMatch();
+        Sabotage(2, false);
+        GameManager.Instance.gameModeInfo.gameProperty = Property.HideAndSeek;
+        Open(MainMapType.REPAIR);
+        Assert.Equal([null], RepairSteps(2));
+        Assert.False(Map!.Find("repairContent")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_engineer_who_can_still_repair_keeps_the_repair_view_and_one_who_cannot_has_it_closed()
+    {
+        var me = MapFixture.Seat(1, Vector3.Zero, Role.Engineer);
+        MapFixture.IAm(1, Role.Engineer);
+        fixture.StartMatch();
+        Sabotage(2, false);
+        Open(MainMapType.REPAIR);
+        EventManager.Invoke(GameEvent.OnUrgentStateChanged, true);
+        Assert.True(MapShowing);
+
+        me.isHypnotize = true;
+        EventManager.Invoke(GameEvent.OnUrgentStateChanged, true);
+        Assert.False(Map!.isActived);
+    }
+
+    [Fact]
+    public void The_thermal_heartbeat_stops_itself_at_its_first_tick_when_the_security_screen_is_not_open()
+    {
+        MapFixture.Seat(1, Vector3.Zero);
+        MapFixture.IAm(1);
+        fixture.StartMatch();
+        EventManager.Invoke(GameEvent.ShowThemalImagingPanel, MainMapType.NORMAL);
+        Assert.True(ctrl.IsHeartbeatRunning);
+        fixture.World.Frames(70);
+        Assert.False(ctrl.IsHeartbeatRunning);
+    }
+
+    [Fact]
+    public void Each_battery_reading_is_kept_and_the_corner_page_restarts_the_reading_timer()
+    {
+        var readings = 0;
+        MiniMapCtrl.ReadBattery = () => ++readings;
+        EventManager.Invoke(GameEvent.ShowMiniMapPanel);
+        Assert.Equal(1, MiniMapMgr.Instance.GetData().power);
+        fixture.World.Frames(1210, 0.1);
+        Assert.Equal(2, MiniMapMgr.Instance.GetData().power);
+        EventManager.Invoke(GameEvent.ShowMiniMapPanel);
+        Assert.Equal(3, readings);
+    }
+}
