@@ -94,6 +94,7 @@ internal static class GalleryHud
         MyPlayerInfoMgr.Instance.UpdateMyPlayerInfoData(room.playerInfoDatas[0]);
         NetWorkDataManager.Instance.SetIsInGameScene(true);
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateRunning;
+        NetWorkDataManager.Instance.SetCurrentGameState((int)Gameserver.GameState.StateRunning);
         var camera = Camera.Main;
         if (camera != null)
         {

@@ -12,7 +12,7 @@ public sealed partial class HudRecipe
     const float SceneSize = 520;
 
     /// <summary>A band across the screen in a colour, its title above the scene, and the scene's picture.</summary>
-    static SceneObject Band(string pageName, string pictureName, string titleId, Color color, params SceneObject[] extra)
+    static SceneObject Band(string pageName, string pictureName, string titleId, Color color, Sprite emblem, params SceneObject[] extra)
     {
         var band = UiKit.Node("band");
         var r = UiKit.Rect(band);
@@ -31,7 +31,10 @@ public sealed partial class HudRecipe
         var title = OverMapText("title", titleId, UiKit.Display, new Vector2(1400, 96), Palette.Ivory);
         var picture = UiKit.Picture(pictureName, new Vector2(SceneSize, SceneSize));
         picture.SetActive(false);
+        // The emblem stands where the scene is drawn, so the band reads even before the scene's picture arrives.
+        var mark = ImageNode("emblem", emblem, new Vector2(240, 240));
         var page = WidgetKit.Page(pageName, WidgetKit.Veil(), band,
+            WidgetKit.At(mark, new Vector2(0, -24)),
             WidgetKit.At(picture, new Vector2(0, -16)),
             WidgetKit.At(title, new Vector2(0, 220)));
         foreach (var e in extra) Add(page, e);
@@ -56,18 +59,18 @@ public sealed partial class HudRecipe
         var box = InfoBox(kit, "killerInfoBg", "8521", "playerNumTxt", "nickNameTxt", new Vector2(560, -16));
         Add(box, Hidden(WidgetKit.At(ImageNode("importerImg", art.Face("kill", Palette.Imposter), new Vector2(72, 72)), new Vector2(0, 150))));
         Add(box, Hidden(WidgetKit.At(ImageNode("policeImg", art.Face("shoot", Palette.Crew), new Vector2(72, 72)), new Vector2(0, 150))));
-        return Band("BeKilledPanel", "beKilledProjectionImg", "8520", Palette.Shade(Palette.Imposter, 0.55f), box);
+        return Band("BeKilledPanel", "beKilledProjectionImg", "8520", Palette.Shade(Palette.Imposter, 0.55f), art.Face("skull", Palette.Imposter), box);
     }
 
-    static SceneObject BeBombKilled(WidgetKit kit) =>
-        Band("BeBombKilledPanel", "beKilledProjectionImg", "8543", Palette.Shade(Palette.Imposter, 0.5f));
+    static SceneObject BeBombKilled(WidgetKit kit, HudArt art) =>
+        Band("BeBombKilledPanel", "beKilledProjectionImg", "8543", Palette.Shade(Palette.Imposter, 0.5f), art.Face("bomb", Palette.Imposter));
 
-    static SceneObject ArrestPolice(WidgetKit kit) =>
-        Band("ArrestPolicePanel", "arrestPoliceProjectionImg", "8522", Palette.Shade(Palette.Crew, 0.45f),
+    static SceneObject ArrestPolice(WidgetKit kit, HudArt art) =>
+        Band("ArrestPolicePanel", "arrestPoliceProjectionImg", "8522", Palette.Shade(Palette.Crew, 0.45f), art.Face("shoot", Palette.Crew),
             InfoBox(kit, "policeInfoBg", "345", "policePlayerNumTxt", "policeNickNameTxt", new Vector2(560, -16)));
 
-    static SceneObject DeadBodyReport(WidgetKit kit) =>
-        Band("DeadBodyReportPanel", "deadBodyProjectionImg", "8523", Palette.Shade(Palette.Brass, 0.45f),
+    static SceneObject DeadBodyReport(WidgetKit kit, HudArt art) =>
+        Band("DeadBodyReportPanel", "deadBodyProjectionImg", "8523", Palette.Shade(Palette.Brass, 0.45f), art.Face("report_hud", Palette.Brass),
             InfoBox(kit, "victimInfoBg", "8524", "victimPlayerNumTxt", "victimNickNameTxt", new Vector2(-560, -16)),
             InfoBox(kit, "reporterInfoBg", "8525", "reporterPlayerNumTxt", "reporterNickNameTxt", new Vector2(560, -16)));
 }

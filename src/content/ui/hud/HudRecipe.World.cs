@@ -32,8 +32,6 @@ public sealed partial class HudRecipe
 
         var name = OverMapText("nickNameTxt", "", UiKit.Body, new Vector2(260, 50));
         name.GetComponent<Text>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var fitter = name.AddComponent<ContentSizeFitter>();
-        fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         var row = UiKit.Node("content",
             Fixed(ImageNode("playerNumImg", null, new Vector2(48, 48)), 48, 48),
             name,
@@ -47,7 +45,8 @@ public sealed partial class HudRecipe
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 8;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildControlWidth = false;
+        // The row sizes each part from its preferred width, so a long nickname pushes the marks along instead of covering them.
+        layout.ChildControlWidth = true;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         UiKit.Rect(row).SizeDelta = new Vector2(480, 56);

@@ -20,6 +20,10 @@ public sealed partial class HudRecipe : BundleRecipe
     const int UiLayer = 5;
     const string ArrowFolder = "Glimvex/Sprite/ArrowTip/";
     const string FaceFolder = "Glimvex/Sprite/Hud/";
+    const string BadgeFolder = "Glimvex/Sprite/MiniMapPoint/";
+    const string RoleBadgeFolder = "Glimvex/Sprite/IdentityInfo/";
+    const int Seats = 10;
+    const int BadgeSize = 96;
 
     public override string BundleName => Bundle;
 
@@ -36,9 +40,9 @@ public sealed partial class HudRecipe : BundleRecipe
         Template(context, bundle, UIPath.ArrowTipPanel, Arrows(kit, art));
         Template(context, bundle, UIPath.BombTipPanel, BombTip(kit, art));
         Template(context, bundle, UIPath.BeKilledPanel, BeKilled(kit, art));
-        Template(context, bundle, UIPath.BeBombKillPanel, BeBombKilled(kit));
-        Template(context, bundle, UIPath.ArrestPolicePanel, ArrestPolice(kit));
-        Template(context, bundle, UIPath.DeadBodyReportPanel, DeadBodyReport(kit));
+        Template(context, bundle, UIPath.BeBombKillPanel, BeBombKilled(kit, art));
+        Template(context, bundle, UIPath.ArrestPolicePanel, ArrestPolice(kit, art));
+        Template(context, bundle, UIPath.DeadBodyReportPanel, DeadBodyReport(kit, art));
         Template(context, bundle, UIPath.KillEffectPanel, KillEffect(art));
         Template(context, bundle, UIPath.HolyRoleTipPanel, HolyRoleTip(kit));
         Template(context, bundle, UIPath.InvestigateTipPanel, InvestigateTip(kit, art));
@@ -48,6 +52,8 @@ public sealed partial class HudRecipe : BundleRecipe
         Template(context, bundle, UIPath.RemainRolePanel, RemainRole(kit, art));
         Template(context, bundle, UIPath.ExitGameTipsPanel, ExitGameTips(kit));
         Template(context, bundle, UIPath.IdentityInfoPanel, IdentityInfo(kit));
+        for (var seat = 1; seat <= Seats; seat++) PlaceWolfBadge(context, bundle, seat);
+        PlaceRoleBadges(art);
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDPanel.ItemPath, HeadPlate(art));
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDCtrl.MonitoringItemPath, MonitoringPlate());
     }
@@ -134,7 +140,40 @@ public sealed partial class HudRecipe : BundleRecipe
 
         public Sprite ArrowSprite(string name) => made[name];
 
+        /// <summary>A face placed again under a path of its own, for the sprites the code looks up by path.</summary>
+        public void PlaceAs(string path, string icon, Color disc)
+        {
+            var face = Face(icon, disc);
+            context.Place(bundle, path + ".png", Sprite.Create(face.Texture!, face.Rect, new Vector2(0.5f), 100f, default, Path.GetFileName(path)));
+        }
+
         string Svg(string name) => svgs.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"The HUD icon 'ui/hud/{name}.svg' is missing; add it beside the others.");
+    }
+
+    /// <summary>A seat's badge as fellow imposters see it: the seat colour ringed in the imposters' red.</summary>
+    static void PlaceWolfBadge(BakeContext context, BundleBuilder bundle, int seat)
+    {
+        var c = Glimvex.Core.GameColor.FootPrintColor[seat - 1];
+        var light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.55f;
+        var number = seat.ToString(CultureInfo.InvariantCulture);
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+              <circle cx="32" cy="32" r="28" fill="{Hex(c)}" stroke="#E5484D" stroke-width="6"/>
+              <text x="32" y="43" font-family="Noto Sans, DejaVu Sans, sans-serif" font-size="30" font-weight="bold" text-anchor="middle" fill="{(light ? "#0E1726" : "#F4EEDF")}">{number}</text>
+            </svg>
+            """;
+        var texture = SvgRasterizer.Rasterize("wolf_" + number, svg, BadgeSize, BadgeSize);
+        context.Place(bundle, BadgeFolder + "wolf_" + number + "_texture.png", texture);
+        context.Place(bundle, BadgeFolder + "wolf_" + number + ".png", Sprite.Create(texture, new Rect(0, 0, BadgeSize, BadgeSize), new Vector2(0.5f), 100f, default, "wolf_" + number));
+    }
+
+    /// <summary>The role badges: one for the imposters, one for the crew, and one per role of the third camp.</summary>
+    static void PlaceRoleBadges(HudArt art)
+    {
+        art.PlaceAs(RoleBadgeFolder + "good_skill_bg1", "kill", Palette.Imposter);
+        art.PlaceAs(RoleBadgeFolder + "good_skill_bg", "check_hud", Palette.Crew);
+        foreach (var (role, icon) in (ValueTuple<string, string>[])[("joker", "star_hud"), ("hypnotist", "hypnosis"), ("gravedigger", "dig"), ("vampire", "infect"), ("lonewolf", "kill")])
+            art.PlaceAs(RoleBadgeFolder + "skillnamebg_" + role, icon, Palette.Solo);
     }
 
     static string Hex(Color c) =>
