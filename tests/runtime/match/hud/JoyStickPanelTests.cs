@@ -77,7 +77,7 @@ public sealed class JoyStickPanelTests : IDisposable
         hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.WAITING);
         page.Hide();
-        ZN.UI.TTUIPage.ShowPage(nameof(JoyStickPanel), page, null);
+        ZN.UI.TTUIPage.ShowPage(nameof(JoyStickPanel), page, (object?)null);
         Assert.Equal(JoyStickType.WAITING, page.joyStickType);
     }
 
