@@ -79,6 +79,8 @@ internal static class GalleryHud
         NetworkManager.Instance.SetUid(OwnUid);
         var room = RoomMgr.Instance.GetMyRoomData();
         room.playerInfoDatas = [];
+        // The room's owner stands out of view; the owner's badge belongs to the waiting room.
+        room.ownerId = OwnUid + Names.Length - 1;
         GameStateManager.Instance.ClearCharacterControllers();
         for (var i = 0; i < Names.Length; i++)
         {

@@ -149,7 +149,8 @@ public sealed partial class HudRecipe
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
         var image = o.AddComponent<Image>();
         image.Sprite = art.Face("mic_hud", Palette.Imposter);
-        var button = o.AddComponent<Button>();
+        o.AddComponent<ButtonInfo>();
+        var button = o.AddComponent<MyButton>();
         button.TargetGraphic = image;
         button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
         o.AddComponent<ImposterTeamAudioBtn>();

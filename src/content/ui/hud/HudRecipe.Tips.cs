@@ -100,9 +100,9 @@ public sealed partial class HudRecipe
     {
         var row = kit.Secondary("RoleClone", "star", "", 256);
         row.SetActive(false);
-        return Dialog(kit, "SnipeCheckPanel", "8529", new Vector2(1200, 680),
-            Grid("roles", new Vector2(1120, 500), new Vector2(256, 88), new Vector2(0, -40), row),
-            WidgetKit.At(kit.IconButton("closeBtn", "close", "8542"), new Vector2(540, 284)));
+        return Dialog(kit, "SnipeCheckPanel", "8529", new Vector2(1200, 600),
+            Grid("roles", new Vector2(1140, 420), new Vector2(264, 88), new Vector2(0, -40), row),
+            WidgetKit.At(kit.IconButton("closeBtn", "close", "8542"), new Vector2(540, 244)));
     }
 
     static SceneObject RemainRole(WidgetKit kit, HudArt art)
@@ -133,10 +133,13 @@ public sealed partial class HudRecipe
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
-        return Dialog(kit, "RemainRolePanel", "8530", new Vector2(1200, 720),
+        var page = Dialog(kit, "RemainRolePanel", "8530", new Vector2(1200, 720),
             WidgetKit.At(row, new Vector2(0, -8)),
             WidgetKit.At(balance, new Vector2(-260, -300)),
             WidgetKit.At(WidgetKit.Text("Time", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)));
+        // The page scales its backdrop to the screen by this name.
+        page.Transform.Find("veil")!.SceneObject.Name = "blackBg";
+        return page;
     }
 
     static SceneObject ExitGameTips(WidgetKit kit)
@@ -160,7 +163,7 @@ public sealed partial class HudRecipe
         var icon = ImageNode("roleIcon", null, new Vector2(72, 72));
         Add(icon, WidgetKit.At(WidgetKit.Text("roleTypeName", "", UiKit.Body, Palette.Ivory, new Vector2(240, 48), TextAnchor.MiddleLeft), new Vector2(176, 0)));
         var picture = UiKit.Node("Image", icon,
-            WidgetKit.At(WidgetKit.Text("roleDesc", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(600, 72), TextAnchor.MiddleLeft), new Vector2(200, 0)));
+            WidgetKit.At(WidgetKit.Text("roleDesc", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(560, 72), TextAnchor.MiddleLeft), new Vector2(170, 0)));
         UiKit.Pin(UiKit.Rect(icon), new Vector2(0.5f), new Vector2(-440, 0));
         var row = kit.Kit.Panel("ItemClone", new Vector2(1000, 104), picture);
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);

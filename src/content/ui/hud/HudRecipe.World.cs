@@ -122,7 +122,10 @@ public sealed partial class HudRecipe
         var image = arrow.AddComponent<Image>();
         image.Sprite = sprite;
         arrow.AddComponent<ButtonInfo>();
-        arrow.AddComponent<MyButton>().TargetGraphic = image;
+        var button = arrow.AddComponent<MyButton>();
+        button.TargetGraphic = image;
+        // Task and body arrows are not tapped, yet they must read at full strength.
+        button.Colors = new ColorBlock { DisabledColor = Color.White };
         var o = UiKit.Node(name, arrow);
         UiKit.Rect(o).SizeDelta = new Vector2(size, size);
         o.SetActive(false);
