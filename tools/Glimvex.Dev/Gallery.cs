@@ -45,6 +45,7 @@ internal static class Gallery
         Application.PersistentDataPath = data;
         written += GalleryPages.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryMaps.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        written += GalleryHud.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

@@ -1,3 +1,4 @@
+using Glimvex.Core;
 using Glimvex.Home;
 
 namespace Glimvex.Match;

@@ -53,7 +53,7 @@ public partial class JoyStickPanel
         {
             SetShown(btnOperate, true);
             SetShown(btnThemalImaging, false);
-            if (imp) SetShown(btnSabotage, true);
+            if (imp && joyStickType != JoyStickType.WAITING) SetShown(btnSabotage, true);
         }
         btnOperate.SetInteractable(item != null && !(item.type == OprationType.ReportBtn && curGameState == GameState.StateWinningMoment));
         if (joyStickType == JoyStickType.WAITING) SetShown(btnOperate, false);

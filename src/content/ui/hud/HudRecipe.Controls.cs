@@ -1,0 +1,195 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Hud;
+
+/// <summary>The control page: the stick at the bottom left, the action buttons at the bottom right, the room name at the top.</summary>
+public sealed partial class HudRecipe
+{
+    const string UseLabel = "8500";
+    const string ReportLabel = "8501";
+    const string KillLabel = "8502";
+    const string SabotageLabel = "8503";
+    const string StarFallenLabel = "8526";
+    const float ButtonSize = 160;
+    const float StickSize = 360;
+    const float RoomNameSeconds = 0.5f;
+    static readonly Vector2 BottomRight = new(1, 0);
+
+    // The button slots from the bottom right corner: the main action, the role's action, and the rows above them.
+    static readonly Vector2 SlotUse = new(-64, 104);
+    static readonly Vector2 SlotRole = new(-280, 104);
+    static readonly Vector2 SlotReport = new(-64, 336);
+    static readonly Vector2 SlotSabotage = new(-280, 336);
+    static readonly Vector2 SlotTalk = new(-496, 104);
+    static readonly Vector2 SlotPass = new(-496, 336);
+
+    static SceneObject JoyStick(WidgetKit kit, HudArt art)
+    {
+        var crewFace = art.Face("use", Palette.Crew);
+        var impFace = art.Face("use", Palette.Imposter);
+        var idleFace = art.Face("use", Palette.Steel);
+        var role = new (string Name, string Icon, Color Disc, string Label, string? Countdown)[]
+        {
+            ("btnKill", "kill", Palette.Imposter, KillLabel, "killCountDown"),
+            ("btnKill_c", "kill", Palette.Imposter, KillLabel, "killCountDown_c"),
+            ("btnRuvazOrozKill", "kill", Palette.Imposter, KillLabel, "ruvazOrozkillCountDown"),
+            ("btnShoot", "shoot", Palette.Crew, "8504", "shootCountDown"),
+            ("btnShoot_c", "shoot", Palette.Crew, "8504", "shootCountDown_c"),
+            ("btnMaintain", "repair", Palette.Crew, "8505", "maintainCountDown"),
+            ("btnAutopsy", "autopsy", Palette.Crew, "8506", "autopsyCountDown"),
+            ("btnExcavate", "dig", Palette.Solo, "8507", "excavateCountDown"),
+            ("btnHypnosis", "hypnosis", Palette.Solo, "8508", "hypnosisCountDown"),
+            ("btnInfect", "infect", Palette.Solo, "8509", "infectCountDown"),
+            ("btnPsychic", "psychic", Palette.Crew, "8510", "PsychicCountDown"),
+            ("btnInvestigate", "investigate", Palette.Crew, "8511", "investigateCountDown"),
+            ("btnCheckRole", "checkrole", Palette.Crew, "8512", "checkRoleCountDown"),
+            ("btnGiveBomb", "bomb", Palette.Imposter, "8513", "giveBombCountDown"),
+            ("btnAvengerKill", "revenge", Palette.Crew, "8514", "avengerKillCountDown"),
+        };
+        var page = WidgetKit.Page("JoyStickPanel");
+        Add(page, Backdrop());
+        Add(page, Stick(kit));
+        Add(page, WidgetKit.At(ActionButton(kit, "btnOperate", crewFace, UseLabel, null, idleFace), SlotUse, BottomRight));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnThemalImaging", art.Face("thermal", Palette.Crew), "8515", null), SlotUse, BottomRight)));
+        Add(page, WidgetKit.At(ActionButton(kit, "btnReport", art.Face("report_hud", Palette.Brass), ReportLabel, null), SlotReport, BottomRight));
+        foreach (var (name, icon, disc, label, countdown) in role)
+            Add(page, Hidden(WidgetKit.At(ActionButton(kit, name, art.Face(icon, disc), label, countdown), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnSabotage", art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null), SlotSabotage, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnTransmitBomb", art.Face("bomb", Palette.Imposter), "8513", "transmitCountDown"), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(TalkButton(kit, art), SlotTalk, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnKiss", art.Face("wave", Palette.Brass), "8517", null), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnHit", art.Face("hit", Palette.Brass), "8518", null), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnHitOversea", art.Face("hit", Palette.Brass), "8518", null), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnGift", art.Face("gift", Palette.Brass), "8519", null), SlotUse, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnReset", art.Face("back", Palette.Steel), "8542", null), SlotPass, BottomRight)));
+        Add(page, Hidden(ImageNode("operateCrewImg", crewFace, Vector2.One)));
+        Add(page, Hidden(ImageNode("operateImpImg", impFace, Vector2.One)));
+        Add(page, Hidden(ImageNode("monitoringImg", art.Face("monitor", Palette.Crew), Vector2.One)));
+        Add(page, Hidden(ImageNode("ventImg", art.Face("vent", Palette.Imposter), Vector2.One)));
+        Add(page, Hidden(ImageNode("goodCampImg", art.Face("kill", Palette.Crew), Vector2.One)));
+        Add(page, Hidden(ImageNode("wolfCampImg", art.Face("kill", Palette.Imposter), Vector2.One)));
+        Add(page, Hidden(ImageNode("thirdCampImg", art.Face("kill", Palette.Solo), Vector2.One)));
+        Add(page, RoomName());
+        Add(page, StarTip(kit, art));
+        foreach (var name in (string[])["txtRoomId", "txtRoomID", "txtPlayerId", "txtPlayerNum", "txtAudioRoomId", "tag", "version"])
+            Add(page, Hidden(WidgetKit.At(WidgetKit.Text(name, "", UiKit.Small, Palette.Ivory, new Vector2(400, 32)), new Vector2(0, 0))));
+        return page;
+    }
+
+    static void Add(SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, false);
+
+    /// <summary>A soft shade along the bottom edge, so the buttons and their labels read over bright decks.</summary>
+    static SceneObject Backdrop()
+    {
+        var o = UiKit.Node("blackBg");
+        var r = UiKit.Rect(o);
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = new Vector2(1, 0);
+        r.Pivot = new Vector2(0.5f, 0);
+        r.SizeDelta = new Vector2(0, 208);
+        var image = o.AddComponent<Image>();
+        image.Color = Palette.Ink with { A = 0.28f };
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    static SceneObject Stick(WidgetKit kit)
+    {
+        var pad = ImageNode("joy_Bg", kit.Kit.Sprite("knob"), new Vector2(300, 300), Palette.Ink with { A = 0.45f });
+        pad.AddComponent<Outline>().EffectColor = Palette.Brass with { A = 0.7f };
+        var knob = ImageNode("joy_Touch", kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Crew);
+        var impKnob = ImageNode("joy_Touch_Imp", kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Imposter);
+        var o = UiKit.Node(JoyStickPanel.JoyStickName, pad, knob, impKnob);
+        UiKit.Pin(UiKit.Rect(o), Vector2.Zero, new Vector2(96, 64));
+        UiKit.Rect(o).SizeDelta = new Vector2(StickSize, StickSize);
+        foreach (var child in (SceneObject[])[pad, knob, impKnob]) UiKit.Pin(UiKit.Rect(child), new Vector2(0.5f), Vector2.Zero);
+        UiKit.Rect(pad).Pivot = new Vector2(0.5f);
+        UiKit.Rect(knob).Pivot = new Vector2(0.5f);
+        UiKit.Rect(impKnob).Pivot = new Vector2(0.5f);
+        o.AddComponent<UIPageGamePlayJoystick>().fullSpeedMoveLengthRate = 0.8f;
+        return o;
+    }
+
+    /// <summary>A round action: its face, its label under it, and its cool-down over it when it has one.</summary>
+    static SceneObject ActionButton(WidgetKit kit, string name, Sprite face, string labelId, string? countdownName, Sprite? idleFace = null)
+    {
+        var label = OverMapText("label", labelId, UiKit.Small, new Vector2(216, 36));
+        UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
+        var o = UiKit.Node(name, label);
+        UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
+        var image = o.AddComponent<Image>();
+        image.Sprite = face;
+        var info = o.AddComponent<ButtonInfo>();
+        if (idleFace != null)
+        {
+            info.selectImg = face;
+            info.unSelectImg = idleFace;
+        }
+        var button = o.AddComponent<MyButton>();
+        button.TargetGraphic = image;
+        button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
+        if (countdownName != null)
+        {
+            var countdown = Hidden(OverMapText(countdownName, "", UiKit.Display, new Vector2(ButtonSize, 96)));
+            Add(o, countdown);
+        }
+        return o;
+    }
+
+    /// <summary>The imposters' push-to-talk: held down, the imposter speaks to the team alone.</summary>
+    static SceneObject TalkButton(WidgetKit kit, HudArt art)
+    {
+        var label = OverMapText("label", "8516", UiKit.Small, new Vector2(216, 36));
+        UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
+        var o = UiKit.Node("btnImposterTeamAudio", label);
+        UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
+        var image = o.AddComponent<Image>();
+        image.Sprite = art.Face("mic_hud", Palette.Imposter);
+        o.AddComponent<ButtonInfo>();
+        var button = o.AddComponent<MyButton>();
+        button.TargetGraphic = image;
+        button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
+        o.AddComponent<ImposterTeamAudioBtn>();
+        return o;
+    }
+
+    /// <summary>The name of the room walked into: fades in at the top, fades out on leaving.</summary>
+    static SceneObject RoomName()
+    {
+        var o = OverMapText("txtRoomName", "", UiKit.Heading, new Vector2(720, 64), Palette.Brass);
+        UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f, 1), new Vector2(0, -48));
+        o.AddComponent<CanvasGroup>().Alpha = 0;
+        var anim = o.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(Fade("anim_room_name", 0, 1), "anim_room_name");
+        anim.AddClip(Fade("anim_room_name_reverse", 1, 0), "anim_room_name_reverse");
+        return o;
+    }
+
+    static AnimationClip Fade(string name, float from, float to)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.ClampForever };
+        clip.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0, from, RoomNameSeconds, to));
+        return clip;
+    }
+
+    /// <summary>The tip that the Star has died: fades in, stretches across and fades out.</summary>
+    static SceneObject StarTip(WidgetKit kit, HudArt art)
+    {
+        var star = ImageNode("star", art.Icon("star_hud"), new Vector2(48, 48), Palette.Brass);
+        UiKit.Pin(UiKit.Rect(star), new Vector2(0, 0.5f), new Vector2(32, 0));
+        var text = WidgetKit.Text("tipText", StarFallenLabel, UiKit.Body, Palette.Ivory, new Vector2(520, 48));
+        var o = kit.Kit.Panel("starDeadTip", new Vector2(640, 88), star, text);
+        UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f, 1), new Vector2(0, -144));
+        var image = o.GetComponent<Image>()!;
+        image.Color = Palette.Panel with { A = 0 };
+        image.RaycastTarget = false;
+        o.Transform.LocalScale = new Vector3(0.2f, 1, 1);
+        o.SetActive(false);
+        return o;
+    }
+}

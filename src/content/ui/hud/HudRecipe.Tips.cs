@@ -1,0 +1,196 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Hud;
+
+/// <summary>The small pages: role tips, the bomb tip, the hide-and-seek tip, the eliminated notice, and the pick and exit dialogs.</summary>
+public sealed partial class HudRecipe
+{
+    /// <summary>A tip panel near the top of the screen that does not catch clicks meant for the game.</summary>
+    static SceneObject TopTip(WidgetKit kit, string name, Vector2 size, params SceneObject[] children)
+    {
+        var panel = kit.Kit.Panel(name, size, children);
+        UiKit.Pin(UiKit.Rect(panel), new Vector2(0.5f, 1), new Vector2(0, -136));
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        return panel;
+    }
+
+    static SceneObject HolyRoleTip(WidgetKit kit)
+    {
+        var text = WidgetKit.Text("tipTxt", "", UiKit.Body, Palette.Ivory, new Vector2(720, 56));
+        var bg = TopTip(kit, "tipBg", new Vector2(800, 96), text);
+        return WidgetKit.Page("HolyRoleTipPanel", bg);
+    }
+
+    static SceneObject BombTip(WidgetKit kit, HudArt art)
+    {
+        var icon = WidgetKit.At(ImageNode("bomb", art.Icon("bomb"), new Vector2(56, 56), Palette.Imposter), new Vector2(-300, 0));
+        var text = WidgetKit.At(WidgetKit.Text("tipText", "", UiKit.Heading, Palette.Ivory, new Vector2(560, 64)), new Vector2(40, 0));
+        var content = TopTip(kit, "content", new Vector2(720, 104), icon, text);
+        content.GetComponent<Image>()!.Color = Palette.Shade(Palette.Imposter, 0.5f);
+        return WidgetKit.Page("BombTipPanel", content);
+    }
+
+    static SceneObject HideAndSeekTip(WidgetKit kit)
+    {
+        var hunter = WidgetKit.At(WidgetKit.Text("TipHunterCamp", "8527", UiKit.Body, Palette.Ivory, new Vector2(560, 48)), new Vector2(-60, 0));
+        var guardian = WidgetKit.At(WidgetKit.Text("TipGuardianCamp", "8528", UiKit.Body, Palette.Ivory, new Vector2(560, 48)), new Vector2(-60, 0));
+        var time = WidgetKit.At(WidgetKit.Text("TimeDown", "", UiKit.Heading, Palette.Brass, new Vector2(140, 56)), new Vector2(300, 0));
+        return WidgetKit.Page("HideAndSeekTipPanel", TopTip(kit, "tip", new Vector2(800, 104), hunter, guardian, time));
+    }
+
+    static SceneObject Eliminated(WidgetKit kit)
+    {
+        var text = OverMapText("title", "8539", UiKit.Display, new Vector2(1000, 110), Palette.Ivory);
+        var band = kit.Kit.Panel("band", new Vector2(1200, 180), text);
+        band.GetComponent<Image>()!.Color = Palette.Shade(Palette.Imposter, 0.6f);
+        return WidgetKit.Page("EliminatedPanel", band);
+    }
+
+    static SceneObject InvestigateTip(WidgetKit kit, HudArt art)
+    {
+        var detective = UiKit.Node("DetectiveResult",
+            WidgetKit.At(ImageNode("detectivePlayerNumImg", null, new Vector2(56, 56)), new Vector2(-300, 0)),
+            WidgetKit.At(WidgetKit.Text("detectiveNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48)), new Vector2(-80, 0)),
+            WidgetKit.At(Hidden(ImageNode("killed", art.Face("kill", Palette.Imposter), new Vector2(64, 64))), new Vector2(120, 0)),
+            WidgetKit.At(Hidden(ImageNode("notKilled", art.Face("check_hud", Palette.Good), new Vector2(64, 64))), new Vector2(120, 0)),
+            WidgetKit.At(WidgetKit.Text("verdict", "8511", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(160, 36)), new Vector2(250, 0)));
+        var witch = UiKit.Node("WitchResult",
+            WidgetKit.At(WidgetKit.Text("label", "8537", UiKit.Body, Palette.Ivory, new Vector2(360, 48)), new Vector2(-100, 0)),
+            WidgetKit.At(WidgetKit.Text("numTxt", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56)), new Vector2(200, 0)));
+        var forensicName = WidgetKit.Text("forensicNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48));
+        forensicName.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var roleType = ImageNode("RoleType", null, new Vector2(56, 56));
+        Add(roleType, WidgetKit.At(WidgetKit.Text("RoleTypeName", "", UiKit.Body, Palette.Brass, new Vector2(220, 48), TextAnchor.MiddleLeft), new Vector2(150, 0)));
+        var forensic = UiKit.Node("ForensicResult",
+            WidgetKit.At(ImageNode("forensicPlayerNumImg", null, new Vector2(56, 56)), new Vector2(-320, 0)),
+            WidgetKit.At(forensicName, new Vector2(-100, 0)),
+            WidgetKit.At(roleType, new Vector2(120, 0)));
+        foreach (var group in (SceneObject[])[detective, witch, forensic])
+        {
+            UiKit.Rect(group).SizeDelta = new Vector2(760, 96);
+            group.SetActive(false);
+        }
+        return WidgetKit.Page("InvestigateTipPanel", TopTip(kit, "tip", new Vector2(800, 112), detective, witch, forensic));
+    }
+
+    /// <summary>A dialog over a veil with a title and a close button in its corner.</summary>
+    static SceneObject Dialog(WidgetKit kit, string pageName, string titleId, Vector2 size, params SceneObject[] children)
+    {
+        var panel = kit.Panel("panel", size, Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("title", titleId, UiKit.Heading, Palette.Brass, new Vector2(size.X - 200, 64)), new Vector2(0, size.Y * 0.5f - 56)));
+        foreach (var c in children) Add(panel, c);
+        return WidgetKit.Page(pageName, WidgetKit.Veil(), panel);
+    }
+
+    static SceneObject Grid(string name, Vector2 size, Vector2 cell, Vector2 at, params SceneObject[] children)
+    {
+        var o = UiKit.Node(name, children);
+        UiKit.Rect(o).SizeDelta = size;
+        var grid = o.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(16, 16);
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        return WidgetKit.At(o, at);
+    }
+
+    static SceneObject SnipeCheck(WidgetKit kit)
+    {
+        var row = kit.Secondary("RoleClone", "star", "", 256);
+        row.SetActive(false);
+        return Dialog(kit, "SnipeCheckPanel", "8529", new Vector2(1200, 600),
+            Grid("roles", new Vector2(1140, 420), new Vector2(264, 88), new Vector2(0, -40), row),
+            WidgetKit.At(kit.IconButton("closeBtn", "close", "8542"), new Vector2(540, 244)));
+    }
+
+    static SceneObject RemainRole(WidgetKit kit, HudArt art)
+    {
+        var name = WidgetKit.Text("RoleName", "", UiKit.Body, Palette.Ivory, new Vector2(260, 48));
+        var cost = WidgetKit.Text("RoleCost", "", UiKit.Heading, Palette.Brass, new Vector2(120, 56));
+        var coin = ImageNode("coin", kit.Kit.Icon("coin"), new Vector2(40, 40), Palette.Brass);
+        var back = kit.Kit.Panel("BackBtn", new Vector2(300, 380),
+            WidgetKit.At(ImageNode("card", art.Face("checkrole", Palette.Crew), new Vector2(160, 160)), new Vector2(0, 64)),
+            WidgetKit.At(name, new Vector2(0, -64)),
+            WidgetKit.At(coin, new Vector2(-40, -136)),
+            WidgetKit.At(cost, new Vector2(30, -136)));
+        back.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
+        back.AddComponent<ButtonInfo>();
+        back.AddComponent<MyButton>().TargetGraphic = back.GetComponent<Image>();
+        var effect = Hidden(ImageNode("Effect", null, new Vector2(300, 380), Palette.Brass with { A = 0.3f }));
+        var item = UiKit.Node("RoleItem", back, effect);
+        UiKit.Rect(item).SizeDelta = new Vector2(300, 380);
+        var balance = UiKit.Node("balance",
+            WidgetKit.At(WidgetKit.Text("label", "8531", UiKit.Body, Palette.Ivory, new Vector2(200, 48), TextAnchor.MiddleRight), new Vector2(-120, 0)),
+            WidgetKit.At(ImageNode("coin", kit.Kit.Icon("coin"), new Vector2(40, 40), Palette.Brass), new Vector2(16, 0)),
+            WidgetKit.At(WidgetKit.Text("PayMoney", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(120, 0)));
+        var row = UiKit.Node("roles", item);
+        UiKit.Rect(row).SizeDelta = new Vector2(1040, 400);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 32;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        var page = Dialog(kit, "RemainRolePanel", "8530", new Vector2(1200, 720),
+            WidgetKit.At(row, new Vector2(0, -8)),
+            WidgetKit.At(balance, new Vector2(-260, -300)),
+            WidgetKit.At(WidgetKit.Text("Time", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)));
+        // The page scales its backdrop to the screen by this name.
+        page.Transform.Find("veil")!.SceneObject.Name = "blackBg";
+        return page;
+    }
+
+    static SceneObject ExitGameTips(WidgetKit kit)
+    {
+        var lines = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+            lines[i] = WidgetKit.At(Hidden(WidgetKit.Text("txtTip" + (i + 1), "", UiKit.Body, Palette.Ivory, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
+        var page = Dialog(kit, "ExitGameTipsPanel", "8532", new Vector2(960, 560),
+            [.. lines,
+            WidgetKit.At(kit.Secondary("btnCancel", "back", "8534", 320), new Vector2(-200, -188)),
+            WidgetKit.At(kit.Primary("btnExitGame", "exit", "8533", 320), new Vector2(200, -188))]);
+        // The server's title replaces the fixed one.
+        page.Transform.Find("panel")!.Find("title")!.SceneObject.Name = "txtTitle";
+        return page;
+    }
+
+    static SceneObject IdentityInfo(WidgetKit kit)
+    {
+        var title = WidgetKit.Text("ItemTitle", "", UiKit.Heading, Palette.Brass, new Vector2(1000, 64));
+        Fixed(title, 1000, 64);
+        var icon = ImageNode("roleIcon", null, new Vector2(72, 72));
+        Add(icon, WidgetKit.At(WidgetKit.Text("roleTypeName", "", UiKit.Body, Palette.Ivory, new Vector2(240, 48), TextAnchor.MiddleLeft), new Vector2(176, 0)));
+        var picture = UiKit.Node("Image", icon,
+            WidgetKit.At(WidgetKit.Text("roleDesc", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(560, 72), TextAnchor.MiddleLeft), new Vector2(170, 0)));
+        UiKit.Pin(UiKit.Rect(icon), new Vector2(0.5f), new Vector2(-440, 0));
+        var row = kit.Kit.Panel("ItemClone", new Vector2(1000, 104), picture);
+        row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
+        Fixed(row, 1000, 104);
+        var list = UiKit.Node("ItemContent", title, row);
+        var column = list.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 16;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandHeight = false;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var r = UiKit.Rect(list);
+        r.AnchorMin = new Vector2(0, 1);
+        r.AnchorMax = Vector2.One;
+        r.Pivot = new Vector2(0.5f, 1);
+        var viewport = UiKit.Node("viewport", list);
+        UiKit.Stretch(UiKit.Rect(viewport));
+        viewport.AddComponent<RectMask2D>();
+        var scroll = UiKit.Node("scroll", viewport);
+        UiKit.Rect(scroll).SizeDelta = new Vector2(1040, 720);
+        var sr = scroll.AddComponent<ScrollRect>();
+        sr.Content = r;
+        sr.Viewport = UiKit.Rect(viewport);
+        sr.Horizontal = false;
+        return Dialog(kit, "IdentityInfoPanel", "8541", new Vector2(1120, 920),
+            WidgetKit.At(scroll, new Vector2(0, -48)),
+            WidgetKit.At(kit.IconButton("closeBtn", "close", "8542"), new Vector2(500, 404)));
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Hud;
+
+/// <summary>What follows the map: the name plates over the passengers, the arrows and the strike mark.</summary>
+public sealed partial class HudRecipe
+{
+    /// <summary>A world canvas unit is a centimetre: a plate 3.6 m wide would be 360 units.</summary>
+    const float PlateScale = 0.01f;
+
+    static SceneObject WorldCanvas(string name, Vector2 size, params SceneObject[] children)
+    {
+        var o = UiKit.Node(name, children);
+        UiKit.Rect(o).SizeDelta = size;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        o.Transform.LocalScale = new Vector3(PlateScale);
+        return o;
+    }
+
+    /// <summary>The name plate: role badge on top, then the seat badge, the nickname and the marks in a row, the speaking bar under them.</summary>
+    static SceneObject HeadPlate(HudArt art)
+    {
+        var roleName = OverMapText("roleTypeName", "", UiKit.Small, new Vector2(200, 32), Palette.Brass);
+        var roleIcon = ImageNode("roleIcon", null, new Vector2(44, 44));
+        Add(roleIcon, WidgetKit.At(roleName, new Vector2(0, 36)));
+        roleIcon.SetActive(false);
+        UiKit.Pin(UiKit.Rect(roleIcon), new Vector2(0.5f), new Vector2(0, 72));
+
+        var name = OverMapText("nickNameTxt", "", UiKit.Body, new Vector2(260, 50));
+        name.GetComponent<Text>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var row = UiKit.Node("content",
+            Fixed(ImageNode("playerNumImg", null, new Vector2(48, 48)), 48, 48),
+            name,
+            Fixed(Hidden(ImageNode("roomOwner", art.Icon("owner"), new Vector2(36, 36), Palette.Brass)), 36, 36),
+            Fixed(Hidden(ImageNode("iconBlind", art.Icon("blind"), new Vector2(36, 36), Palette.Brass)), 36, 36),
+            Fixed(Hidden(ImageNode("micImg", art.Icon("mic_hud"), new Vector2(36, 36), Palette.Good)), 36, 36),
+            Fixed(Hidden(ImageNode("imposterMic", art.Icon("mic_hud"), new Vector2(36, 36), Palette.Imposter)), 36, 36),
+            Fixed(Hidden(ImageNode("iconInfected", art.Icon("infect"), new Vector2(36, 36), Palette.Solo)), 36, 36),
+            Fixed(Hidden(ImageNode("iconKilled", art.Icon("kill"), new Vector2(36, 36), Palette.Imposter)), 36, 36),
+            Fixed(Hidden(ImageNode("iconNotKilled", art.Icon("check_hud"), new Vector2(36, 36), Palette.Good)), 36, 36));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        // The row sizes each part from its preferred width, so a long nickname pushes the marks along instead of covering them.
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        UiKit.Rect(row).SizeDelta = new Vector2(480, 56);
+
+        var bar = UiKit.Node("micBar",
+            FillBar("micFill", Palette.Good),
+            Hidden(FillBar("ghostMicFill", Palette.Steel)));
+        UiKit.Pin(UiKit.Rect(bar), new Vector2(0.5f), new Vector2(0, -40));
+        UiKit.Rect(bar).SizeDelta = new Vector2(160, 8);
+        return WorldCanvas("HeadHUDItem", new Vector2(480, 200), roleIcon, row, bar);
+    }
+
+    static SceneObject FillBar(string name, Color color)
+    {
+        var o = UiKit.Node(name);
+        UiKit.Stretch(UiKit.Rect(o));
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.Type = Image.ImageType.Filled;
+        image.Method = Image.FillMethod.Horizontal;
+        image.FillAmount = 0.4f;
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    static SceneObject MonitoringPlate()
+    {
+        var name = OverMapText("nickNameTxt", "", UiKit.Body, new Vector2(300, 50));
+        var badge = ImageNode("playerNumImg", null, new Vector2(48, 48));
+        UiKit.Pin(UiKit.Rect(badge), new Vector2(0.5f), new Vector2(-180, 0));
+        return WorldCanvas("MonitoringHeadHudItem", new Vector2(420, 80), badge, name);
+    }
+
+    /// <summary>The arrow page: one content per kind of arrow, its origin at the screen's centre, and the vent countdown.</summary>
+    static SceneObject Arrows(WidgetKit kit, HudArt art)
+    {
+        var page = WidgetKit.Page("ArrowTipPanel");
+        var mask = UiKit.Node("maskContent");
+        UiKit.Stretch(UiKit.Rect(mask));
+        var veil = mask.AddComponent<Image>();
+        veil.Color = Palette.Ink with { A = 0.35f };
+        veil.RaycastTarget = false;
+        mask.SetActive(false);
+        Add(page, mask);
+        Add(page, Content("ventArrowTipContent", ArrowCell("ventArrowTipItem1", art.Face("vent", Palette.Crew), 120), ArrowCell("ventArrowTipItem2", art.Face("vent", Palette.Imposter), 120)));
+        Add(page, Content("taskArrowTipContent", ArrowCell("taskArrowTipItem", art.ArrowSprite("arrow_yellow"), 80)));
+        Add(page, Content("deadBodyArrowTipContent", ArrowCell("deadBodyArrowTipItem", art.Face("skull", Palette.Steel), 88), ArrowCell("deadBodyArrowTipItem_c", art.Face("skull", Palette.Steel), 88)));
+        Add(page, Content("otherPlayerArrowTipContent", ArrowCell("otherPlayerArrowTipItem", art.Face("shoot", Palette.Imposter), 88)));
+        var outVent = kit.Kit.Panel("OutVent", new Vector2(560, 88),
+            WidgetKit.At(WidgetKit.Text("label", "8540", UiKit.Body, Palette.Ivory, new Vector2(420, 48), TextAnchor.MiddleLeft), new Vector2(-60, 0)),
+            WidgetKit.At(WidgetKit.Text("OutVentTime", "", UiKit.Heading, Palette.Brass, new Vector2(96, 56)), new Vector2(220, 0)));
+        UiKit.Pin(UiKit.Rect(outVent), new Vector2(0.5f, 1), new Vector2(0, -160));
+        outVent.GetComponent<Image>()!.RaycastTarget = false;
+        outVent.SetActive(false);
+        Add(page, outVent);
+        return page;
+    }
+
+    static SceneObject Content(string name, params SceneObject[] cells)
+    {
+        var o = UiKit.Node(name, cells);
+        UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f), Vector2.Zero);
+        UiKit.Rect(o).Pivot = new Vector2(0.5f);
+        UiKit.Rect(o).SizeDelta = Vector2.Zero;
+        return o;
+    }
+
+    /// <summary>An arrow cell: the arrow itself is "arrowTipBtn"; only vent arrows are tapped.</summary>
+    static SceneObject ArrowCell(string name, Sprite sprite, float size)
+    {
+        var arrow = UiKit.Node("arrowTipBtn");
+        UiKit.Rect(arrow).SizeDelta = new Vector2(size, size);
+        var image = arrow.AddComponent<Image>();
+        image.Sprite = sprite;
+        arrow.AddComponent<ButtonInfo>();
+        var button = arrow.AddComponent<MyButton>();
+        button.TargetGraphic = image;
+        // Task and body arrows are not tapped, yet they must read at full strength.
+        button.Colors = new ColorBlock { DisabledColor = Color.White };
+        var o = UiKit.Node(name, arrow);
+        UiKit.Rect(o).SizeDelta = new Vector2(size, size);
+        o.SetActive(false);
+        return o;
+    }
+
+    static SceneObject KillEffect(HudArt art)
+    {
+        var page = WidgetKit.Page("KillEffectPanel");
+        var mark = ImageNode("Attack", art.Face("kill", Palette.Imposter), new Vector2(140, 140));
+        Add(page, mark);
+        return page;
+    }
+}

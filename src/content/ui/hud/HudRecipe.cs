@@ -1,0 +1,224 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Content.Ui.Hud;
+
+/// <summary>
+/// The in-match HUD: the control page with its stick and action buttons, the name plates, the arrows, the
+/// banners, the tips and the small pick pages, with the action faces and arrow sprites they show.
+/// </summary>
+public sealed partial class HudRecipe : BundleRecipe
+{
+    public const string Bundle = "hud";
+    const int IconSize = 128;
+    const int FaceSize = 192;
+    const int UiLayer = 5;
+    const string ArrowFolder = "Glimvex/Sprite/ArrowTip/";
+    const string FaceFolder = "Glimvex/Sprite/Hud/";
+    const string BadgeFolder = "Glimvex/Sprite/MiniMapPoint/";
+    const string RoleBadgeFolder = "Glimvex/Sprite/IdentityInfo/";
+    const int Seats = 10;
+    const int BadgeSize = 96;
+
+    public override string BundleName => Bundle;
+
+    public override IReadOnlyList<string> DependsOn => [KitRecipe.Bundle];
+
+    public override IReadOnlyList<string> Inputs => ["ui/hud/*.svg"];
+
+    public override void Build(BakeContext context, BundleBuilder bundle)
+    {
+        var kit = new WidgetKit(KitRecipe.Load(context));
+        var art = new HudArt(context, bundle);
+        Template(context, bundle, UIPath.JoyStickPanel, JoyStick(kit, art));
+        Template(context, bundle, UIPath.HeadHUDPanel, WidgetKit.Page("HeadHUDPanel"));
+        Template(context, bundle, UIPath.ArrowTipPanel, Arrows(kit, art));
+        Template(context, bundle, UIPath.BombTipPanel, BombTip(kit, art));
+        Template(context, bundle, UIPath.BeKilledPanel, BeKilled(kit, art));
+        Template(context, bundle, UIPath.BeBombKillPanel, BeBombKilled(kit, art));
+        Template(context, bundle, UIPath.ArrestPolicePanel, ArrestPolice(kit, art));
+        Template(context, bundle, UIPath.DeadBodyReportPanel, DeadBodyReport(kit, art));
+        Template(context, bundle, UIPath.KillEffectPanel, KillEffect(art));
+        Template(context, bundle, UIPath.HolyRoleTipPanel, HolyRoleTip(kit));
+        Template(context, bundle, UIPath.InvestigateTipPanel, InvestigateTip(kit, art));
+        Template(context, bundle, UIPath.HideAndSeekTipPanel, HideAndSeekTip(kit));
+        Template(context, bundle, UIPath.EliminatedPanel, Eliminated(kit));
+        Template(context, bundle, UIPath.SnipeCheckPanel, SnipeCheck(kit));
+        Template(context, bundle, UIPath.RemainRolePanel, RemainRole(kit, art));
+        Template(context, bundle, UIPath.ExitGameTipsPanel, ExitGameTips(kit));
+        Template(context, bundle, UIPath.IdentityInfoPanel, IdentityInfo(kit));
+        for (var seat = 1; seat <= Seats; seat++) PlaceWolfBadge(context, bundle, seat);
+        PlaceRoleBadges(art);
+        Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDPanel.ItemPath, HeadPlate(art));
+        Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDCtrl.MonitoringItemPath, MonitoringPlate());
+    }
+
+    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
+    {
+        OnUiLayer(root.Transform);
+        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
+    }
+
+    static void Plate(BakeContext context, BundleBuilder bundle, string path, SceneObject root) =>
+        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
+
+    static void OnUiLayer(Transform t)
+    {
+        t.SceneObject.Layer = UiLayer;
+        foreach (var child in t.Children) OnUiLayer(child);
+    }
+
+    /// <summary>The HUD's pictures: white icons, round action faces on a camp colour, and the arrows.</summary>
+    sealed class HudArt
+    {
+        readonly Dictionary<string, string> svgs = new(StringComparer.Ordinal);
+        readonly BakeContext context;
+        readonly BundleBuilder bundle;
+        readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
+
+        public HudArt(BakeContext context, BundleBuilder bundle)
+        {
+            this.context = context;
+            this.bundle = bundle;
+            foreach (var file in context.Files("ui/hud", "*.svg")) svgs[Path.GetFileNameWithoutExtension(file)] = File.ReadAllText(file);
+            Arrow("arrow_yellow", Palette.Brass);
+            Arrow("arrow_red", Palette.Imposter);
+        }
+
+        /// <summary>A white icon, tinted by the image that shows it.</summary>
+        public Sprite Icon(string name)
+        {
+            if (made.TryGetValue("icon_" + name, out var known)) return known;
+            var texture = SvgRasterizer.Rasterize("hud_" + name, Svg(name), IconSize, IconSize);
+            var sprite = Sprite.Create(texture, new Rect(0, 0, IconSize, IconSize), new Vector2(0.5f), 200f, default, name);
+            context.Place(bundle, FaceFolder + "icon_" + name + "_texture.png", texture);
+            context.Place(bundle, FaceFolder + "icon_" + name + ".png", sprite);
+            made["icon_" + name] = sprite;
+            return sprite;
+        }
+
+        /// <summary>A round action face: the icon on a disc of the colour, ringed in brass.</summary>
+        public Sprite Face(string name, Color disc)
+        {
+            var key = "face_" + name + "_" + Hex(disc);
+            if (made.TryGetValue(key, out var known)) return known;
+            var inner = Svg(name);
+            var body = inner[(inner.IndexOf('>') + 1)..inner.LastIndexOf("</svg>", StringComparison.Ordinal)];
+            var svg = $"""
+                <svg xmlns="http://www.w3.org/2000/svg" width="96" height="96" viewBox="0 0 96 96">
+                  <circle cx="48" cy="48" r="44" fill="{Hex(disc)}" stroke="#E0A93B" stroke-width="5"/>
+                  <circle cx="48" cy="48" r="37" fill="#0E1726" fill-opacity="0.18"/>
+                  <g transform="translate(22 22) scale(0.8125)">{body}</g>
+                </svg>
+                """;
+            var texture = SvgRasterizer.Rasterize("hud_" + key, svg, FaceSize, FaceSize);
+            var sprite = Sprite.Create(texture, new Rect(0, 0, FaceSize, FaceSize), new Vector2(0.5f), 100f, default, key);
+            context.Place(bundle, FaceFolder + key + "_texture.png", texture);
+            context.Place(bundle, FaceFolder + key + ".png", sprite);
+            made[key] = sprite;
+            return sprite;
+        }
+
+        void Arrow(string name, Color color)
+        {
+            var svg = $"""
+                <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+                  <path d="M32 4 L58 56 L32 44 L6 56 Z" fill="{Hex(color)}" stroke="#0E1726" stroke-width="3" stroke-linejoin="round"/>
+                </svg>
+                """;
+            var texture = SvgRasterizer.Rasterize("hud_" + name, svg, IconSize, IconSize);
+            var sprite = Sprite.Create(texture, new Rect(0, 0, IconSize, IconSize), new Vector2(0.5f), 200f, default, name);
+            context.Place(bundle, ArrowFolder + name + "_texture.png", texture);
+            context.Place(bundle, ArrowFolder + name + ".png", sprite);
+            made[name] = sprite;
+        }
+
+        public Sprite ArrowSprite(string name) => made[name];
+
+        /// <summary>A face placed again under a path of its own, for the sprites the code looks up by path.</summary>
+        public void PlaceAs(string path, string icon, Color disc)
+        {
+            var face = Face(icon, disc);
+            context.Place(bundle, path + ".png", Sprite.Create(face.Texture!, face.Rect, new Vector2(0.5f), 100f, default, Path.GetFileName(path)));
+        }
+
+        string Svg(string name) => svgs.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"The HUD icon 'ui/hud/{name}.svg' is missing; add it beside the others.");
+    }
+
+    /// <summary>A seat's badge as fellow imposters see it: the seat colour ringed in the imposters' red.</summary>
+    static void PlaceWolfBadge(BakeContext context, BundleBuilder bundle, int seat)
+    {
+        var c = Glimvex.Core.GameColor.FootPrintColor[seat - 1];
+        var light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.55f;
+        var number = seat.ToString(CultureInfo.InvariantCulture);
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+              <circle cx="32" cy="32" r="28" fill="{Hex(c)}" stroke="#E5484D" stroke-width="6"/>
+              <text x="32" y="43" font-family="Noto Sans, DejaVu Sans, sans-serif" font-size="30" font-weight="bold" text-anchor="middle" fill="{(light ? "#0E1726" : "#F4EEDF")}">{number}</text>
+            </svg>
+            """;
+        var texture = SvgRasterizer.Rasterize("wolf_" + number, svg, BadgeSize, BadgeSize);
+        context.Place(bundle, BadgeFolder + "wolf_" + number + "_texture.png", texture);
+        context.Place(bundle, BadgeFolder + "wolf_" + number + ".png", Sprite.Create(texture, new Rect(0, 0, BadgeSize, BadgeSize), new Vector2(0.5f), 100f, default, "wolf_" + number));
+    }
+
+    /// <summary>The role badges: one for the imposters, one for the crew, and one per role of the third camp.</summary>
+    static void PlaceRoleBadges(HudArt art)
+    {
+        art.PlaceAs(RoleBadgeFolder + "good_skill_bg1", "kill", Palette.Imposter);
+        art.PlaceAs(RoleBadgeFolder + "good_skill_bg", "check_hud", Palette.Crew);
+        foreach (var (role, icon) in (ValueTuple<string, string>[])[("joker", "star_hud"), ("hypnotist", "hypnosis"), ("gravedigger", "dig"), ("vampire", "infect"), ("lonewolf", "kill")])
+            art.PlaceAs(RoleBadgeFolder + "skillnamebg_" + role, icon, Palette.Solo);
+    }
+
+    static string Hex(Color c) =>
+        "#" + ((int)MathF.Round(c.R * 255)).ToString("X2", CultureInfo.InvariantCulture)
+            + ((int)MathF.Round(c.G * 255)).ToString("X2", CultureInfo.InvariantCulture)
+            + ((int)MathF.Round(c.B * 255)).ToString("X2", CultureInfo.InvariantCulture);
+
+    /// <summary>A text that reads over the moving map: ivory with a dark outline.</summary>
+    static SceneObject OverMapText(string name, string textId, int size, Vector2 box, Color? color = null)
+    {
+        var o = WidgetKit.Text(name, textId, size, color ?? Palette.Ivory, box);
+        var outline = o.AddComponent<Outline>();
+        outline.EffectColor = Palette.Ink with { A = 0.9f };
+        outline.EffectDistance = new Vector2(2, -2);
+        return o;
+    }
+
+    static SceneObject Hidden(SceneObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    static SceneObject Sized(SceneObject o, Vector2 size)
+    {
+        UiKit.Rect(o).SizeDelta = size;
+        return o;
+    }
+
+    static SceneObject ImageNode(string name, Sprite? sprite, Vector2 size, Color? color = null)
+    {
+        var o = UiKit.Node(name);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = false;
+        UiKit.Rect(o).SizeDelta = size;
+        return o;
+    }
+
+    static SceneObject Fixed(SceneObject o, float width, float height)
+    {
+        var e = o.GetComponent<LayoutElement>() ?? o.AddComponent<LayoutElement>();
+        e.MinWidth = e.PreferredWidth = width;
+        e.MinHeight = e.PreferredHeight = height;
+        return o;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class ArrowCellTests : IDisposable
+{
+    readonly UiTestFixture ui = new();
+    readonly ArrowTipBtnItem cell;
+
+    public ArrowCellTests()
+    {
+        var o = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
+        var arrow = UiTestFixture.Button("arrowTipBtn", o);
+        ((RectTransform)arrow.Transform).SizeDelta = new Vector2(100, 100);
+        cell = o.AddComponent<ArrowTipBtnItem>();
+    }
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void The_arrow_keeps_inside_the_canvas_inset_by_its_own_size()
+    {
+        Assert.Equal(1920 * 0.5f - 100, cell.HalfWidth);
+        Assert.Equal(1080 * 0.5f - 100, cell.HalfHeight);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0.3f)]
+    [InlineData(430, 0, 430, 0, 0.5f)]
+    [InlineData(-2000, 100, -860, 43, 1f)]
+    [InlineData(0, 3000, 0, 440, 1f)]
+    public void On_screen_targets_shrink_toward_the_centre_and_off_screen_ones_stand_at_the_edge(float x, float y, float ex, float ey, float scale)
+    {
+        var at = cell.GetTaskArrowPos(new Vector2(x, y));
+        Assert.Equal(ex, at.X, 2);
+        Assert.Equal(ey, at.Y, 2);
+        Assert.Equal(scale, cell.Transform.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 180)]
+    [InlineData(1, 0, 90)]
+    [InlineData(0, 0, 0)]
+    public void The_angle_toward_a_target_is_measured_from_straight_up(float x, float y, float degrees) =>
+        Assert.Equal(degrees, ArrowTipBtnItem.UnsignedAngle(new Vector2(x, y), Vector2.UnitY), 3);
+
+    [Fact]
+    public void A_point_behind_the_camera_is_moved_forward_until_it_lies_in_front()
+    {
+        var o = new SceneObject("cam");
+        var camera = o.AddComponent<Camera>();
+        o.Transform.Position = Vector3.Zero;
+        var behind = new Vector3(0, 0, -25);
+        var moved = HudProjection.AdjustBehindCameraPos(camera, behind);
+        var view = Vector3.Transform(moved, camera.WorldToCameraMatrix);
+        Assert.True(view.Z <= 0);
+        Assert.Equal(30, Vector3.Distance(behind, moved), 3);
+    }
+}

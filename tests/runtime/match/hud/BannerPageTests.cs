@@ -1,0 +1,73 @@
+using System.Globalization;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class BannerPageTests : IDisposable
+{
+    readonly HudFixture hud = new();
+    readonly BannerCtrl queue = new();
+    readonly BeKilledPanel killed;
+
+    public BannerPageTests()
+    {
+        var path = hud.Ui.PathOf("BeKilledPanel");
+        hud.Ui.Template(path, root =>
+        {
+            UiTestFixture.Node("beKilledProjectionImg", root, new System.Numerics.Vector2(100, 100)).AddComponent<RawImage>();
+            HudFixture.Text("playerNumTxt", root);
+            HudFixture.Text("nickNameTxt", root);
+        });
+        killed = new BeKilledPanel { uiPath = path };
+        // What the meeting controller does: open the be-killed banner, and close it when a report banner starts.
+        EventManager.AddListener<int>(GameEvent.ShowBeKilledPanel, seat => TTUIPage.ShowPage(nameof(BeKilledPanel), killed, seat.ToString(CultureInfo.InvariantCulture)));
+        EventManager.AddListener<int>(GameEvent.ShowDeadBodyReportPanel, _ =>
+        {
+            if (killed.isActive()) killed.Hide();
+        });
+    }
+
+    public void Dispose() => hud.Dispose();
+
+    [Fact]
+    public void The_report_that_follows_a_kill_banner_is_not_ended_by_the_kill_banner_closing()
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Imposter);
+        var reportEnded = false;
+        EventManager.Invoke(GameEvent.ShowBeKilledBanner, 4, 0f, (Action)(() => { }));
+        EventManager.Invoke(GameEvent.ShowReportBanner, 5, 0f, (Action)(() => reportEnded = true));
+        Assert.True(killed.isActive());
+        Assert.Equal(4, killed.KillerId);
+
+        hud.World.Frames(35, 0.1);
+
+        Assert.False(killed.isActive());
+        Assert.False(reportEnded);
+        Assert.True(BannerMgr.Instance.GetIsPlaying());
+        Assert.Equal(BannerType.DeadBodyReportPanel, queue.CurrentBanner!.bannerType);
+    }
+
+    [Fact]
+    public void A_banner_hidden_twice_tells_the_queue_once()
+    {
+        var told = 0;
+        EventManager.AddListener(GameEvent.OnBannerHide, () => told++);
+        TTUIPage.ShowPage(nameof(BeKilledPanel), killed, "4");
+        killed.Hide();
+        killed.Hide();
+        Assert.Equal(1, told);
+    }
+
+    [Fact]
+    public void A_self_kill_hides_the_killer_block()
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        TTUIPage.ShowPage(nameof(BeKilledPanel), killed, "3");
+        Assert.Equal(BeKilledPanel.SelfKill, killed.KillerId);
+    }
+}

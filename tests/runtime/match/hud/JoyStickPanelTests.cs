@@ -1,0 +1,169 @@
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class JoyStickPanelTests : IDisposable
+{
+    readonly HudFixture hud = new();
+
+    public void Dispose() => hud.Dispose();
+
+    static bool Shown(MyButton? b) => b != null && b.SceneObject.ActiveSelf;
+
+    /// <summary>The role buttons of a match on the domestic build, besides use and report.</summary>
+    [Theory]
+    [InlineData(Role.Imposter, "btnKill_c btnSabotage")]
+    [InlineData(Role.Sweeper, "btnKill_c btnSabotage")]
+    [InlineData(Role.Buster, "btnGiveBomb btnSabotage")]
+    [InlineData(Role.Sheriff, "btnKill_c")]
+    [InlineData(Role.Police, "btnShoot_c")]
+    [InlineData(Role.Engineer, "btnMaintain")]
+    [InlineData(Role.Doctor, "btnAutopsy")]
+    [InlineData(Role.Detective, "btnInvestigate")]
+    [InlineData(Role.Crewmate, "")]
+    public void Each_role_gets_its_own_buttons_in_a_match(Role role, string expected)
+    {
+        hud.Seat(3, role, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+
+        var roleButtons = new[]
+        {
+            page.btnKill, page.btnKill_c, page.btnRuvazOrozKill, page.btnShoot, page.btnShoot_c, page.btnMaintain, page.btnAutopsy,
+            page.btnExcavate, page.btnHypnosis, page.btnInfect, page.btnPsychic, page.btnInvestigate, page.btnCheckRole, page.btnGiveBomb,
+            page.btnSabotage,
+        };
+        var shown = string.Join(" ", roleButtons.Where(Shown).Select(b => b!.SceneObject.Name));
+        Assert.Equal(ForBuild(expected), shown);
+        Assert.Equal(role != Role.Sweeper, Shown(page.btnReport));
+        Assert.Equal(RoomMgr.IsGuardianCamp(role), page.joy_Touch_Imp!.ActiveSelf);
+        Assert.Equal(!RoomMgr.IsGuardianCamp(role), page.joy_Touch!.ActiveSelf);
+        Assert.False(Shown(page.btnReset));
+    }
+
+    /// <summary>The overseas build uses the plain kill and shoot buttons in place of the domestic ones.</summary>
+    static string ForBuild(string names) =>
+        Glimvex.App.EnvironmentManager.Instance.GetIsBuildOverSea() ? names.Replace("btnKill_c", "btnKill").Replace("btnShoot_c", "btnShoot") : names;
+
+    MyButton KillButton(JoyStickPanel page) => Glimvex.App.EnvironmentManager.Instance.GetIsBuildOverSea() ? page.btnKill! : page.btnKill_c!;
+
+    MyText KillCountdown(JoyStickPanel page) => Glimvex.App.EnvironmentManager.Instance.GetIsBuildOverSea() ? page.killCountDown! : page.killCountDown_c!;
+
+    [Fact]
+    public void The_waiting_room_hides_every_match_button_and_shows_the_good_side_knob()
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.WAITING);
+
+        Assert.False(Shown(page.btnKill_c) || Shown(page.btnKill));
+        Assert.False(Shown(page.btnSabotage));
+        Assert.False(Shown(page.btnReport));
+        Assert.False(Shown(page.btnOperate));
+        Assert.True(Shown(page.btnKiss));
+        Assert.True(Shown(page.btnGift));
+        Assert.False(Shown(page.btnHit));
+        Assert.Equal(Glimvex.App.EnvironmentManager.Instance.GetIsBuildOverSea(), Shown(page.btnHitOversea));
+        Assert.True(page.joy_Touch!.ActiveSelf);
+        Assert.False(page.joy_Touch_Imp!.ActiveSelf);
+        Assert.False(page.blackBg!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_show_without_page_data_keeps_the_layout_it_had()
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.WAITING);
+        page.Hide();
+        ZN.UI.TTUIPage.ShowPage(nameof(JoyStickPanel), page, (object?)null);
+        Assert.Equal(JoyStickType.WAITING, page.joyStickType);
+    }
+
+    [Fact]
+    public void The_vent_holds_the_stick_unless_forced_and_a_meeting_call_always_stops_it()
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        page.SetJoyStickEnable(false, false);
+
+        VentMgr.Instance.GetReactivePropIsVenting().Value = true;
+        page.SetJoyStickEnable(true, false);
+        Assert.False(page.isJoyStickEnable);
+        page.SetJoyStickEnable(true, true);
+        Assert.True(page.isJoyStickEnable);
+        VentMgr.Instance.GetReactivePropIsVenting().Value = false;
+
+        foreach (var state in new[] { GameState.StateMeetingPrepare, GameState.StateDeadFoundMeetingPrepare })
+        {
+            NetWorkDataManager.Instance.currentGameState = state;
+            page.SetJoyStickEnable(true, false);
+            Assert.False(page.isJoyStickEnable);
+        }
+    }
+
+    [Theory]
+    [InlineData(12900, "12")]
+    [InlineData(999, "0")]
+    public void A_cooling_kill_button_counts_whole_seconds_down_and_cannot_be_pressed(int leftMs, string shown)
+    {
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var coolDownMs = (long)RoomMgr.Instance.GetRoleKillCoolDownMs(me);
+        me.SetLastKillTimeStamp(hud.Now - coolDownMs + leftMs);
+
+        hud.World.Step();
+
+        Assert.Equal(shown, KillCountdown(page).Content);
+        Assert.True(KillCountdown(page).SceneObject.ActiveSelf);
+        Assert.False(KillButton(page).Interactable);
+
+        hud.Now += leftMs + 1;
+        hud.World.Step();
+        Assert.False(KillCountdown(page).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_ready_kill_button_can_be_pressed_with_a_crewmate_in_reach_but_not_with_a_fellow_imposter()
+    {
+        hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Crewmate);
+        hud.Seat(5, Role.Imposter);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var closest = ViewMgr.Instance.GetClosestPlayerNum();
+
+        closest.Value = 4;
+        hud.World.Step();
+        Assert.True(KillButton(page).Interactable);
+
+        closest.Value = 5;
+        hud.World.Step();
+        Assert.False(KillButton(page).Interactable);
+    }
+
+    [Fact]
+    public void A_spent_soldier_has_neither_kill_button_nor_countdown()
+    {
+        var me = hud.Seat(3, Role.Soldier, MatchFixture.OwnUid);
+        me.skillCdMs = 999001;
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        hud.World.Step();
+        Assert.False(Shown(KillButton(page)));
+        Assert.False(KillCountdown(page).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_good_side_player_reaching_a_sweepers_victim_reports_it_at_once()
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Sweeper);
+        var victim = hud.Seat(5, Role.Crewmate, dead: true);
+        victim.SetKillerNum(4);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+
+        Assert.True(page.CheckAutoReport(5));
+        hud.Seat(6, Role.Imposter, dead: true).SetKillerNum(3);
+        Assert.False(page.CheckAutoReport(6));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class MovementStickTests : IDisposable
+{
+    readonly UiTestFixture ui = new();
+    readonly List<Vector3> reported = [];
+    readonly UIPageGamePlayJoystick stick;
+
+    public MovementStickTests()
+    {
+        var o = UiTestFixture.Node("JoyStick", ui.Root.SceneObject, new Vector2(400, 400));
+        UiTestFixture.Node("joy_Bg", o, new Vector2(300, 300));
+        UiTestFixture.Node("joy_Touch", o, new Vector2(100, 100)).AddComponent<Image>();
+        stick = o.AddComponent<UIPageGamePlayJoystick>();
+        stick.Setup(reported.Add, false, null);
+    }
+
+    public void Dispose()
+    {
+        InputInjector.KeyUp(KeyCode.W);
+        InputInjector.KeyUp(KeyCode.D);
+        ui.World.Step();
+        ui.Dispose();
+    }
+
+    [Fact]
+    public void Keys_walk_at_full_length_and_releasing_them_reports_one_stop()
+    {
+        InputInjector.KeyDown(KeyCode.W);
+        InputInjector.KeyDown(KeyCode.D);
+        ui.World.Frames(3);
+        Assert.Equal(1f, reported[^1].Length(), 3);
+        Assert.True(reported[^1].X > 0 && reported[^1].Z > 0);
+
+        InputInjector.KeyUp(KeyCode.W);
+        InputInjector.KeyUp(KeyCode.D);
+        var before = reported.Count;
+        ui.World.Frames(5);
+        Assert.Equal([Vector3.Zero], reported.Skip(before));
+    }
+
+    [Fact]
+    public void Disabling_the_stick_stops_the_walk_and_ignores_the_keys()
+    {
+        InputInjector.KeyDown(KeyCode.W);
+        ui.World.Frames(2);
+        stick.SetJoyStickEnable(false);
+        Assert.Equal(Vector3.Zero, reported[^1]);
+        var before = reported.Count;
+        ui.World.Frames(3);
+        Assert.Equal(before, reported.Count);
+    }
+}

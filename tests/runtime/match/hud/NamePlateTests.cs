@@ -1,0 +1,95 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class NamePlateTests : IDisposable
+{
+    readonly HudFixture hud = new();
+    readonly HeadHUDCtrl plates = new();
+
+    public NamePlateTests()
+    {
+        var plate = UiTestFixture.Node("HeadHUDItem", null, new Vector2(480, 200));
+        var content = UiTestFixture.Node("content", plate, new Vector2(480, 56));
+        foreach (var name in (string[])["playerNumImg", "micImg", "roomOwner", "micFill", "imposterMic", "ghostMicFill", "iconBlind", "iconInfected", "iconKilled", "iconNotKilled", "roleIcon"])
+            UiTestFixture.Node(name, content, new Vector2(40, 40)).AddComponent<Image>();
+        HudFixture.Text("nickNameTxt", content);
+        plate.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + HeadHUDPanel.ItemPath + ZN.UI.TTUIPage.TemplateExtension, plate);
+        var page = hud.Ui.PathOf("HeadHUDPanel");
+        hud.Ui.Template(page, _ => { });
+        TTUIPage.ShowPage(nameof(HeadHUDPanel), new HeadHUDPanel { uiPath = page }, HeadHUDMgr.Instance.GetData());
+    }
+
+    public void Dispose() => hud.Dispose();
+
+    static HeadHUDItem? PlateOf(int seat) => TTUIPage.GetPage<HeadHUDPanel>()!.Plates.GetValueOrDefault(seat);
+
+    BaseCharaterController Character(PlayerInfoData seat, Vector3 at)
+    {
+        var o = new SceneObject("character" + seat.playerNum);
+        o.Transform.Position = at;
+        var c = o.AddComponent<BaseCharaterController>();
+        c.playerInfoData = seat;
+        MatchFixture.Store.AddCharacterController(seat.playerNum, c);
+        return c;
+    }
+
+    [Fact]
+    public void A_plate_follows_its_character_after_the_frame_and_shows_its_seat_and_name()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var bo = hud.Seat(2, Role.Crewmate);
+        var character = Character(bo, new Vector3(3, 0, 4));
+
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        var plate = PlateOf(2)!;
+        Assert.False(plate.SceneObject.ActiveSelf);
+
+        character.Transform.Position = new Vector3(5, 0, 6);
+        hud.World.Step();
+
+        Assert.True(plate.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(5, 2.7f, 6), plate.Transform.Position);
+        Assert.Equal(character.SceneObject, plate.Target);
+        Assert.Contains(2, HeadHUDMgr.Instance.GetData().playerNumLst!);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_hypnotised_or_hidden_seat_keeps_its_plate_hidden(bool hypnotised, bool sweeperVictim)
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Sweeper);
+        var seat = hud.Seat(2, Role.Crewmate, dead: sweeperVictim);
+        if (hypnotised) seat.SetPlayerState(Gameserver.PlayerState.Hypnotized);
+        if (sweeperVictim) seat.SetKillerNum(4);
+        var character = Character(seat, Vector3.Zero);
+
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        hud.World.Frames(3);
+
+        Assert.False(PlateOf(2)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_the_view_hides_the_plate_and_drops_the_seat()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var seat = hud.Seat(2, Role.Crewmate);
+        var character = Character(seat, Vector3.Zero);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        hud.World.Step();
+
+        EventManager.Invoke(GameEvent.OnPlayerOutOfView, 2);
+
+        Assert.False(PlateOf(2)!.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(2, HeadHUDMgr.Instance.GetData().playerNumLst!);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Dev;
+
+/// <summary>The in-match HUD over the liner, as crew and as imposter: buttons ready and cooling, plates, arrows, banners and tips.</summary>
+internal static class GalleryHud
+{
+    const string MapScene = "M002";
+    const string PassengerPath = "passenger.prefab";
+    const int SettleFrames = 30;
+    const int OwnUid = 70001;
+    static readonly Vector3 Spot = new(0, 0, 10);
+    static readonly Vector3 CameraOffset = new(0, 10.7f, 5.6f);
+    static readonly string[] Names = ["Ada\u2693", "Bo", "Chen Wei", "Dalia", "Emre", "Farah", "Gus", "Hana", "Ivo", "Jun"];
+    static readonly Vector3[] Places = [new(0, 0, 10), new(1.6f, 0, 11.2f), new(-1.8f, 0, 9.2f), new(2.4f, 0, 8.6f), new(-2.6f, 0, 11.8f), new(0.6f, 0, 12.6f)];
+
+    sealed record Shot(string Name, Role Role, Action Show);
+
+    static Shot[] Shots() =>
+    [
+        new("hud-crew", Role.Crewmate, () => Controls(JoyStickType.GAMING, reportable: true)),
+        new("hud-imposter-ready", Role.Imposter, () => Controls(JoyStickType.GAMING, target: 2)),
+        new("hud-imposter-cooling", Role.Imposter, () => Controls(JoyStickType.GAMING, coolingMs: 12900)),
+        new("hud-police", Role.Police, () => Controls(JoyStickType.GAMING, target: 3)),
+        new("hud-waiting-room", Role.Crewmate, () => Controls(JoyStickType.WAITING)),
+        new("hud-arrows", Role.Crewmate, Arrows),
+        new("banner-killed", Role.Crewmate, () => TTUIPage.ShowPage<BeKilledPanel>("2", -1)),
+        new("banner-arrest", Role.Crewmate, () => TTUIPage.ShowPage<ArrestPolicePanel>("3", -1)),
+        new("banner-report", Role.Crewmate, Report),
+        new("banner-bomb", Role.Crewmate, () => TTUIPage.ShowPage<BeBombKilledPanel>(null, -1)),
+        new("tip-bomb", Role.Crewmate, Bomb),
+        new("tip-holy-role", Role.Crewmate, HolyRole),
+        new("tip-detective", Role.Detective, Detective),
+        new("tip-witch", Role.Witch, Witch),
+        new("tip-eliminated", Role.Crewmate, () => TTUIPage.ShowPage<EliminatedPanel>(null, -1)),
+        new("pick-sniper", Role.Sniper, () => TTUIPage.ShowPage<SnipeCheckPanel>(4, -1)),
+        new("dialog-exit", Role.Crewmate, Exit),
+        new("dialog-roles", Role.Crewmate, () => TTUIPage.ShowPage<IdentityInfoPanel>(true, -1)),
+    ];
+
+    public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
+    {
+        var written = 0;
+        foreach (var language in languages)
+            foreach (var shot in Shots())
+            {
+                Begin(language);
+                for (var i = 0; i < 2; i++) session.Frame();
+                Seat(shot.Role);
+                shot.Show();
+                for (var i = 0; i < SettleFrames; i++) session.Frame();
+                var path = Path.Combine(folder, $"hud-{shot.Name}-{language}.png");
+                session.SavePicture(path);
+                Console.WriteLine(path);
+                written++;
+            }
+        return written;
+    }
+
+    static void Begin(string language)
+    {
+        TTUIPage.ClearAllPage();
+        SceneManager.LoadScene(MapScene);
+        var manager = LanguageManager.Instance;
+        manager.SetLanguageName(language);
+        manager.LoadCommonLanguage();
+        manager.currentLanguage!.ForceNotify();
+    }
+
+    /// <summary>Ten passengers; the local player in seat 1 with the role, six of them standing around the piano lounge.</summary>
+    static void Seat(Role role)
+    {
+        NetworkManager.Instance.SetUid(OwnUid);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.playerInfoDatas = [];
+        // The room's owner stands out of view; the owner's badge belongs to the waiting room.
+        room.ownerId = OwnUid + Names.Length - 1;
+        GameStateManager.Instance.ClearCharacterControllers();
+        for (var i = 0; i < Names.Length; i++)
+        {
+            var seat = new PlayerInfoData();
+            seat.SetPlayerNum(i + 1);
+            seat.SetUserId(OwnUid + i);
+            seat.SetNickName(Names[i]);
+            seat.SetIsSelf(i == 0);
+            seat.role = i == 0 ? role : i == 4 ? Role.Imposter : i == 2 ? Role.Police : Role.Crewmate;
+            room.playerInfoDatas.Add(seat);
+        }
+        GameStateManager.Instance.SetPlayerNum(1);
+        MyPlayerInfoMgr.Instance.UpdateMyPlayerInfoData(room.playerInfoDatas[0]);
+        NetWorkDataManager.Instance.SetIsInGameScene(true);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateRunning;
+        NetWorkDataManager.Instance.SetCurrentGameState((int)Gameserver.GameState.StateRunning);
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            camera.Transform.Position = Spot + CameraOffset;
+            camera.Transform.LookAt(Spot);
+        }
+        var template = Engine.Resources.Load<SceneObject>(PassengerPath);
+        for (var i = 0; i < Places.Length; i++)
+        {
+            var o = template != null ? EngineObject.Instantiate(template) : new SceneObject("passenger");
+            o.Transform.Position = Places[i];
+            o.SetActive(true);
+            var character = o.AddComponent<BaseCharaterController>();
+            character.playerInfoData = room.playerInfoDatas[i];
+            GameStateManager.Instance.AddCharacterController(i + 1, character);
+        }
+        var plates = new HeadHUDData();
+        plates.SetPlayerNumLst([1, 2, 3, 4, 5, 6]);
+        TTUIPage.ShowPage<HeadHUDPanel>(plates, -1);
+        AudioSpeaking();
+    }
+
+    /// <summary>Two passengers talking, so their plates show the speaking bar.</summary>
+    static void AudioSpeaking()
+    {
+        Audio.AudioLogicManager.volumes[(OwnUid + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)] = 45;
+        Audio.AudioLogicManager.volumes[(OwnUid + 3).ToString(System.Globalization.CultureInfo.InvariantCulture)] = 20;
+    }
+
+    static void Controls(JoyStickType type, int target = -1, int coolingMs = 0, bool reportable = false)
+    {
+        var view = ViewMgr.Instance;
+        view.GetClosestPlayerNum().Value = target;
+        view.GetDeadBodyPlayerNum().Value = reportable ? 6 : -1;
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (reportable) RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(6)!.SetIsDie(true);
+        var coolDown = (long)RoomMgr.Instance.GetRoleKillCoolDownMs(me);
+        me.SetLastKillTimeStamp(coolingMs > 0 ? NetworkManager.Instance.GetServerTimeStamp() - coolDown + coolingMs : 0);
+        TTUIPage.ShowPage<JoyStickPanel>(type, -1);
+        if (type == JoyStickType.GAMING) EventManager.Invoke(GameEvent.EnterRoom, 1);
+    }
+
+    static void Arrows()
+    {
+        Controls(JoyStickType.GAMING);
+        var data = ArrowTipMgr.Instance.GetData();
+        data.SetTaskItemLst([Task(new Vector3(24, 0, 14), false), Task(new Vector3(-30, 0, -12), true), Task(new Vector3(2, 0, 12), false)]);
+        TTUIPage.ShowPage<ArrowTipPanel>(data, -1);
+    }
+
+    static TaskItem Task(Vector3 at, bool urgent)
+    {
+        var o = new SceneObject(urgent ? "urgentTask" : "task");
+        o.Transform.Position = at;
+        var item = o.AddComponent<TaskItem>();
+        item.isUrgency = urgent;
+        return item;
+    }
+
+    static void Report()
+    {
+        var reporter = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(5)!;
+        reporter.SetIsReporter(true);
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(6)!.SetIsDie(true);
+        TTUIPage.ShowPage<DeadBodyReportPanel>("6", -1);
+    }
+
+    static void Bomb()
+    {
+        Controls(JoyStickType.GAMING);
+        var now = NetworkManager.Instance.GetServerTimeStamp();
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetBombTime(now - 9000, now - 9000);
+        TTUIPage.ShowPage<BombTipPanel>(null, -1);
+    }
+
+    static void HolyRole()
+    {
+        Controls(JoyStickType.GAMING);
+        var tip = new HolyRoleTipData();
+        tip.SetRole(Role.Doctor);
+        TTUIPage.ShowPage<HolyRoleTipPanel>(tip, -1);
+    }
+
+    static void Detective()
+    {
+        Controls(JoyStickType.GAMING);
+        var tip = new InvestigateTipData(InvestigateType.DetectiveResult);
+        tip.SetPlayerNum(5);
+        tip.SetKillFlag(true);
+        TTUIPage.ShowPage<InvestigateTipPanel>(tip, -1);
+    }
+
+    static void Witch()
+    {
+        Controls(JoyStickType.GAMING);
+        var tip = new InvestigateTipData(InvestigateType.WitchResult);
+        tip.SetDeadCount(3);
+        TTUIPage.ShowPage<InvestigateTipPanel>(tip, -1);
+    }
+
+    static void Exit()
+    {
+        Controls(JoyStickType.GAMING);
+        var tips = new ExitGameTipsData();
+        tips.SetTipsTitle("Leave the match?");
+        tips.SetTipsContent(["Your crew will sail on one passenger short.", "Leaving early lowers your voyage rating."]);
+        TTUIPage.ShowPage<ExitGameTipsPanel>(tips, -1);
+    }
+}
