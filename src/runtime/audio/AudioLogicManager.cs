@@ -18,6 +18,27 @@ public sealed class AudioLogicManager : MonoSingleton<AudioLogicManager>
     /// <summary>The local microphone state kept by the voice logic.</summary>
     public static bool savedMicState;
 
+    // TODO: the voice and audio subsystem answers these from the voice room.
+    public static bool imposterVoiceState;
+
+    /// <summary>The speaking level of each user, by decimal user id; 0 is silent.</summary>
+    public static readonly Dictionary<string, int> volumes = [];
+
+    /// <summary>The users heard on the imposter channel.</summary>
+    public static readonly HashSet<string> imposterSpeakers = [];
+
+    public static bool GetImposterVoiceState() => imposterVoiceState;
+
+    public static bool IsDead() => Match.MyPlayerInfoMgr.Instance.IsDie();
+
+    public static bool CheckInAudioBlackList(string openId) => audioBlackList.Contains(openId) || myAudioBlackList.Contains(openId);
+
+    public static int GetVolumeByUid(string openId, out bool isImposter)
+    {
+        isImposter = imposterVoiceState && imposterSpeakers.Contains(openId);
+        return volumes.GetValueOrDefault(openId);
+    }
+
     /// <summary>Subscribes the music and sound reactions to the game's events.</summary>
     public static void Init()
     {

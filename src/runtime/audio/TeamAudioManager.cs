@@ -12,6 +12,11 @@ public static class TeamAudioManager
 
     public static int GetTeamAudioPlatformType() => platformType;
 
+    // TODO: the voice and audio subsystem sets the name of the voice room it joined.
+    public static string joinedRoomName = "";
+
+    public static string GetCurrentJoinRoomName() => joinedRoomName;
+
     public static void CheckJoinAudioRoom() => joinRequests++;
 
     public static void ExitRoom()

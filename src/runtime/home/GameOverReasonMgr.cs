@@ -2,21 +2,30 @@ using Glimvex.Core;
 
 namespace Glimvex.Home;
 
-/// <summary>Why the match ended and who won, and the last victim and killer.</summary>
-// TODO: owned by the front-end screens subsystem; the winning side is derived here only for the reasons the server sends.
-public sealed class GameOverReasonMgr : Core.SingletonForGlimvex<GameOverReasonMgr>
+/// <summary>Keeps why the match ended and the last kill's seats, and derives the winning role from the reason.</summary>
+public sealed class GameOverReasonMgr : SingletonForGlimvex<GameOverReasonMgr>
 {
-    GameOverReasonMgr()
+    GameOverReasonData? _data;
+
+    GameOverReasonMgr() => Init();
+
+    void Init() => _data = new GameOverReasonData { gameOverReasonType = GameOverReasonType.None, victimPlayerNum = -1, killerPlayerNum = -1 };
+
+    public GameOverReasonData GetData() => _data!;
+
+    /// <summary>Stores the reason and the role it makes the winner; the kill's seats stay as they are.</summary>
+    public void SetGameOverReasonType(GameOverReasonType type)
     {
+        if (_data == null) return;
+        _data.SetGameOverReasonType(type);
+        _data.SetWinRole(CheckIsCrewWin(type));
     }
 
-    public int reasonType;
-    public int deadBodyPlayerNum;
-    public int killerPlayerNum;
+    /// <summary>The server's result code as it arrives.</summary>
+    public void SetGameOverReasonType(int type) => SetGameOverReasonType((GameOverReasonType)type);
 
-    public void SetGameOverReasonType(int reason) => reasonType = reason;
-
-    public Role GetWinRole() => (GameOverReasonType)reasonType switch
+    /// <summary>The winning role of a reason, in spite of the name a role and not a flag.</summary>
+    public static Role CheckIsCrewWin(GameOverReasonType type) => type switch
     {
         GameOverReasonType.ImpWin_KillPlayer or GameOverReasonType.ImpWin_Sabotage or GameOverReasonType.ImpWin_Discuss
             or GameOverReasonType.ImpWin_WrongShoot => Role.Imposter,
@@ -28,9 +37,22 @@ public sealed class GameOverReasonMgr : Core.SingletonForGlimvex<GameOverReasonM
         _ => Role.Crewmate,
     };
 
-    public void SetDeadBodyPlayerNumAndKillerPlayerNum(int dead, int killer)
+    public void SetWinRole(Role role) => _data?.SetWinRole(role);
+
+    public Role GetWinRole() => _data?.winRole ?? Role.Crewmate;
+
+    public void SetDeadBodyPlayerNumAndKillerPlayerNum(int deadBody, int killer)
     {
-        deadBodyPlayerNum = dead;
-        killerPlayerNum = killer;
+        if (_data == null) return;
+        _data.SetVictimPlayerNum(deadBody);
+        _data.SetKillerPlayerNum(killer);
+    }
+
+    public void OnCloseGame()
+    {
+        if (_data == null) return;
+        _data.SetGameOverReasonType(GameOverReasonType.None);
+        _data.SetVictimPlayerNum(-1);
+        _data.SetKillerPlayerNum(-1);
     }
 }

@@ -68,6 +68,11 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         // The room controller must be registered before the UI registry builds its controllers: it is the one
         // that takes the player from the launch into the waiting room.
         RoomCtrl.Register();
+        Home.HomeCtrl.Register();
+        UI.Frontend.GuideCtrl.Register();
+        Home.GameOverReasonCtrl.Register();
+        BannerCtrl.Register();
+        HeadHUDCtrl.Register();
         DiscussCtrl.Register();
         ChatCtrl.Register();
         MeetingBtnCtrl.Register();

@@ -200,6 +200,7 @@ public static class GameEvent
     public const string ShowPressBtnBanner = "SHOW_PRESS_BTN_BANNER";
     public const string ShowBombKillBanner = "SHOW_BOMB_KILL_BANNER";
     public const string OnBannerHide = "ON_BANNER_HIDE";
+    public const string AudioJoinRoomSuccess = "AUDIO_JOIN_ROOM_SUCCESS";
     public const string OnNativeCallGameExit = "OnNativeCallGameExit";
     public const string OnChangeGreenBg = "ON_CHANGE_GREEN_BG";
     public const string OnClothFinish = "ON_CLOTH_FINISH";

@@ -44,4 +44,12 @@ public partial class BaseCharaterController : Behaviour
     public virtual void DisplayModel(bool display) => modelDisplayed = display;
 
     public System.Numerics.Vector3 GetCurNetPos() => curNetPos;
+
+    // TODO: owned by chars: whether the ghost is what the character shows.
+    public virtual bool IsGhost() => ghostSkinShown;
+
+    /// <summary>The Sniper's guess at a seated player's role; only the characters of the RuvazOroz kind send it.</summary>
+    public virtual void SniperShoot(int targetNum, Core.Role role)
+    {
+    }
 }

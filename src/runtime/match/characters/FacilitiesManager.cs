@@ -16,4 +16,8 @@ public sealed class FacilitiesManager : Core.SingletonForGlimvex<FacilitiesManag
     public void SetLastRepairTime(long ms) => lastRepairTime = ms;
 
     public void UpdateSabotagedFacilities(SabotagedFacility value) => sabotage = value;
+
+    public bool IsSabotageOngoing() => sabotage != null;
+
+    public Core.FacilityEffect GetFacilityEffect() => GameStateManager.Instance.GetFacilityEffect();
 }

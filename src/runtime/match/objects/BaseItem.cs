@@ -13,4 +13,11 @@ public class BaseItem : Behaviour
     public virtual void ShowOutline() => outlineShown = true;
 
     public virtual void HideOutline() => outlineShown = false;
+
+    /// <summary>Where the item's arrows point: its "itemPosition" child when it has one.</summary>
+    public virtual System.Numerics.Vector3 GetPosition()
+    {
+        var point = Transform.Find("itemPosition");
+        return point != null ? point.Position : Transform.Position;
+    }
 }

@@ -40,8 +40,21 @@ public sealed partial class NetWorkDataManager : INetMatchCore
 
     void INetMatchCore.SetRoomsInfo(IReadOnlyList<LobbyRoom> rooms)
     {
-        // TODO: HomeMgr.SetRoomsInfo (the home page keeps the lobby's room list) once the front-end screens exist.
-        Log.Info("room list of " + rooms.Count + " rooms");
+        var list = new List<RoomData>(rooms.Count);
+        foreach (var room in rooms)
+        {
+            list.Add(new RoomData
+            {
+                gameServerIp = room.ServerIp,
+                gameServerPort = room.ServerPort,
+                curPlayerCount = room.CurPlayerCount,
+                totalPlayerCount = room.TotalPlayerCount,
+                imposterCount = room.ImposterCount,
+                roomName = room.RoomName,
+                gameId = room.GameId,
+            });
+        }
+        Home.HomeMgr.Instance.SetRoomsInfo(list);
     }
 
     int INetMatchCore.GetPlayerNum() => GameStateManager.Instance.GetPlayerNum();

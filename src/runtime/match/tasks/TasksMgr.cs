@@ -62,6 +62,17 @@ public sealed class TasksMgr
     /// <summary>The match is over: the local tasks go.</summary>
     public void OnGameOver() => ClearTasksStates();
 
+    /// <summary>False while a sabotage forbids the ordinary tasks.</summary>
+    // TODO: owned by the tasks subsystem: the sabotages that forbid tasks.
+    public bool CanDoTask() => FacilitiesManager.Instance.sabotage == null;
+
+    public TaskInfo? GetTaskInfoById(int taskId)
+    {
+        foreach (var task in taskInfos)
+            if (task.taskId == taskId) return task;
+        return null;
+    }
+
     static bool Lists(IList<PlayerTask> tasks, int taskId)
     {
         foreach (var t in tasks)

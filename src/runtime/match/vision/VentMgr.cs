@@ -14,6 +14,13 @@ public sealed class VentMgr
 
     public int GetVentId() => ventId;
 
+    // TODO: owned by vision: set when the server confirms the local player's entry into a vent and its exit.
+    readonly R3.ReactiveProperty<bool> isVenting = new(false);
+
+    public bool IsVenting() => isVenting.Value;
+
+    public R3.ReactiveProperty<bool> GetReactivePropIsVenting() => isVenting;
+
     readonly Dictionary<int, long> useVentStamps = [];
 
     /// <summary>When each seat last used a vent, in server milliseconds.</summary>

@@ -22,4 +22,23 @@ public sealed class ViewMgr : Core.SingletonForGlimvex<ViewMgr>
     public bool CheckInVisibleDic(int playerNum) => visibleSeats.Contains(playerNum);
 
     public void RemoveReportItemFromOperateItemDic() => reportItemsRemoved = true;
+
+    // TODO: owned by vision: the 0.2 s view pass sets these four values.
+    readonly R3.ReactiveProperty<int> closestPlayerNum = new(-1);
+    readonly R3.ReactiveProperty<int> deadBodyPlayerNum = new(-1);
+    readonly R3.ReactiveProperty<int> waitingRoomClosestPlayerNum = new(-1);
+    readonly R3.ReactiveProperty<BaseItem?> closestOperationItem = new(null);
+
+    /// <summary>The nearest seat in kill range and line of sight; -1 for none.</summary>
+    public R3.ReactiveProperty<int> GetClosestPlayerNum() => closestPlayerNum;
+
+    /// <summary>The dead body within reach; -1 for none.</summary>
+    public R3.ReactiveProperty<int> GetDeadBodyPlayerNum() => deadBodyPlayerNum;
+
+    public R3.ReactiveProperty<int> GetWaitingRoomClosestPlayerNum() => waitingRoomClosestPlayerNum;
+
+    public R3.ReactiveProperty<BaseItem?> GetClosestOperationItem() => closestOperationItem;
+
+    /// <summary>A seat other than the Mayor that a kill aimed at the Mayor falls on; -1 for none.</summary>
+    public int GetInsteadKillForMajor(int mayorNum) => -1;
 }

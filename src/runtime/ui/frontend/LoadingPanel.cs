@@ -1,13 +1,124 @@
+using Glimvex.App;
+using Glimvex.Audio;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using R3;
 using ZN.UI;
 
 namespace Glimvex.UI.Frontend;
 
-/// <summary>The loading page, also used as a mask while a scene loads.</summary>
-// TODO: owned by the front-end screens subsystem: the page's layout and behaviour.
+/// <summary>
+/// Masks the screen while a game is entered or left, says how the entry goes, and offers to leave when nothing
+/// has happened for 20 seconds.
+/// </summary>
 public class LoadingPanel : TTUIPage
 {
+    public const string LoadingTextName = "LoadingText";
+    public const string StalledTextId = "333";
+    static readonly TimeSpan StallTime = TimeSpan.FromSeconds(20);
+
+    public MyText? loadingText;
+    public RectTransform? bgRect;
+    public SceneObject? bg;
+    public SceneObject? bg_c;
+    IDisposable? enterFailDis;
+    public float targetW;
+    public float targetH;
+
     public LoadingPanel()
-        : base(UIType.Normal, UIMode.DoNothing, UICollider.None)
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
+        uiPath = UIPath.LoadingPanel;
+    }
+
+    /// <summary>The page is there at once: no fade, no slide, no sound.</summary>
+    public override void ShowAnim(bool playAudio = true)
+    {
+    }
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        loadingText = Find<MyText>(LoadingTextName);
+        if (loadingText == null) loadingText = Find<MyText>("Text");
+        bg = Find("bg");
+        bg_c = Find("bg_c");
+        bgRect = bg == null ? null : bg.Transform as RectTransform;
+        EventManager.AddListener<int>(GameEvent.UpdateLoadingText, UpdateLoadingText);
+        targetW = LoadingBackdrop.DesignWidth;
+        targetH = LoadingBackdrop.DesignHeight;
+        var overseas = EnvironmentManager.Instance.GetIsBuildOverSea();
+        if (bg != null) bg.SetActive(overseas);
+        if (bg_c != null) bg_c.SetActive(!overseas);
+    }
+
+    public override void OnReady()
+    {
+        base.OnReady();
+        BgSelfAdaptive();
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        UpdateLoadingText(_data is int type ? type : 0);
+    }
+
+    /// <summary>Shows how the entry goes and gives it another 20 seconds.</summary>
+    public void UpdateLoadingText(int type)
+    {
+        var id = type switch
+        {
+            -1 => "165",
+            0 => "160",
+            1 => "161",
+            2 => "162",
+            3 => "163",
+            4 => "164",
+            _ => null,
+        };
+        if (id != null && loadingText != null) loadingText.SetText(id);
+        enterFailDis?.Dispose();
+        enterFailDis = Observable.Timer(StallTime, EngineObservables.Current.ScaledTime).Subscribe(this, static (_, page) => page.OnStalled());
+    }
+
+    void OnStalled()
+    {
+        enterFailDis = null;
+        var alert = new SystemPanelData
+        {
+            tipStr = LanguageManager.GetCurrentLanguageText(StalledTextId),
+            callback2 = static () =>
+            {
+                AudioLogicManager.CheckExitAudioRoom();
+                GameCallNativeImpl.Exit();
+            },
+        };
+        EventManager.Invoke(GameEvent.ShowSystemAlertPanelWithData, alert);
+    }
+
+    /// <summary>A closed loading page has nothing left to wait for: its stall alert would be a false one.</summary>
+    public override void Hide()
+    {
+        enterFailDis?.Dispose();
+        enterFailDis = null;
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        EventManager.RemoveListener<int>(GameEvent.UpdateLoadingText, UpdateLoadingText);
+        enterFailDis?.Dispose();
+        enterFailDis = null;
+    }
+
+    public void BgSelfAdaptive()
+    {
+        if (bgRect == null) return;
+        bgRect.SizeDelta = LoadingBackdrop.CoverSize();
+        if (LoadingBackdrop.IsSquareScreen()) bgRect.LocalPosition = LoadingBackdrop.Shift;
     }
 }

@@ -1,7 +1,6 @@
 namespace Glimvex.Match;
 
 /// <summary>The control page's layout: the waiting room's or the running match's.</summary>
-// TODO: owned by the HUD subsystem.
 public enum JoyStickType
 {
     NONE = 0,

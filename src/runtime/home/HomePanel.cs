@@ -1,0 +1,183 @@
+using Glimvex.Audio;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Home;
+
+/// <summary>The match game's own lobby: a nickname, the list of open rooms to join, and a button to create one.</summary>
+public class HomePanel : TTUIPage
+{
+    public const string NameFieldName = "inputNameField";
+    public const string CreateCrewName = "createRoomCrewMateBtn";
+    public const string CreateImposterName = "createRoomImposterBtn";
+    public const string SingleGameName = "singleGameBtn";
+    public const string RoomListName = "getRoomListBtn";
+    public const string SpaceShipName = "spaceShipBtn";
+    public const string BoatName = "boatBtn";
+    public const string OptionName = "optionBtn";
+    public const string BackName = "goBackBtn";
+    public const string SelectMapName = "selectMapPanel";
+    public const string RoomItemName = "roomItem";
+    public const string RoomListContentName = "roomListContent";
+    public const string TipName = "tipTxt";
+
+    const string ConnectFailedTextId = "311";
+
+    public InputField? inputNameField;
+    public MyButton? createRoomCrewMateBtn;
+    public MyButton? createRoomImposterBtn;
+    public MyButton? singleGameBtn;
+    public MyButton? getRoomListBtn;
+    public MyButton? spaceShipBtn;
+    public MyButton? boatBtn;
+    // The mini-game shortcut of test builds is not offered here: the button stays found and unwired.
+    public MyButton? optionBtn;
+    public MyButton? goBackBtn;
+    public MyButton? inputRoomIdBtn;
+    public Image? selectMapPanel;
+    public SceneObject? roomItem;
+    public Transform? roomListContent;
+    public MyText? tipTxt;
+    public HomeData? data;
+
+    public HomePanel()
+        : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.HomePanel;
+    }
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        inputNameField = Find<InputField>(NameFieldName);
+        createRoomCrewMateBtn = Find<MyButton>(CreateCrewName);
+        createRoomImposterBtn = Find<MyButton>(CreateImposterName);
+        singleGameBtn = Find<MyButton>(SingleGameName);
+        getRoomListBtn = Find<MyButton>(RoomListName);
+        spaceShipBtn = Find<MyButton>(SpaceShipName);
+        boatBtn = Find<MyButton>(BoatName);
+        optionBtn = Find<MyButton>(OptionName);
+        goBackBtn = Find<MyButton>(BackName);
+        selectMapPanel = Find<Image>(SelectMapName);
+        roomItem = Find(RoomItemName);
+        var content = Find(RoomListContentName);
+        roomListContent = content == null ? null : content.Transform;
+        tipTxt = Find<MyText>(TipName);
+        RefreshRoomList();
+    }
+
+    public override void OnReady()
+    {
+        base.OnReady();
+        if (roomItem != null) roomItem.SetActive(false);
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        AddUIEventListener(createRoomCrewMateBtn, OnCreateRoomWithCrewmateBtnClick);
+        AddUIEventListener(goBackBtn, OnClickBack);
+        AddUIEventListener(singleGameBtn, OnSingleGameClick);
+        AddUIEventListener(getRoomListBtn, OnGetRoomListClick);
+        EventManager.AddListener(GameEvent.OnBackPressed, OnClickBack);
+        if (inputNameField != null) inputNameField.OnValueChanged.AddListener(OnInputNameFieldValueChange);
+    }
+
+    public override void UIOnDestroy()
+    {
+        RemoveUIEventListener(createRoomCrewMateBtn, OnCreateRoomWithCrewmateBtnClick);
+        RemoveUIEventListener(goBackBtn, OnClickBack);
+        RemoveUIEventListener(singleGameBtn, OnSingleGameClick);
+        RemoveUIEventListener(getRoomListBtn, OnGetRoomListClick);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, OnClickBack);
+        if (inputNameField != null) inputNameField.OnValueChanged.RemoveListener(OnInputNameFieldValueChange);
+        base.UIOnDestroy();
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        var network = NetworkManager.Instance;
+        network.InitLaunchGameCenterConnection(null, null);
+        network.ConnectGameCenter(false);
+        if (_data is not HomeData shown) return;
+        data = shown;
+        if (inputNameField != null) inputNameField.Content = shown.nickName ?? "";
+        var rooms = shown.roomItemDatas;
+        if (rooms == null || rooms.Count == 0) return;
+        HideAllCellItem(roomItem);
+        for (var i = 0; i < rooms.Count; i++) FillRow(i, rooms[i]);
+        Relayout();
+    }
+
+    /// <summary>Shows the rooms of the last reply, one pooled row per room in reply order.</summary>
+    public void RefreshRoomList()
+    {
+        if (data == null) return;
+        HideAllCellItem(roomItem);
+        var rooms = HomeMgr.Instance.GetRoomDatas();
+        if (rooms == null) return;
+        for (var i = 0; i < rooms.Count; i++) FillRow(i, HomeMgr.Instance.GetRoomDataByIndex(i));
+        Relayout();
+    }
+
+    void FillRow(int index, RoomData? room)
+    {
+        var row = GetCellItem<RoomItem>(roomItem, index, roomListContent, true);
+        if (row != null) row.Refresh(room);
+    }
+
+    void Relayout()
+    {
+        if (roomListContent is RectTransform rect) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+    }
+
+    static void OnCreateRoomWithCrewmateBtnClick()
+    {
+        RoomMgr.Instance.ResetRoomData();
+        NetworkManager.Instance.CreateGame((int)GameCallNativeImpl.EnterGameInfo_2.GameProperty.HolySix);
+    }
+
+    void OnClickBack()
+    {
+        NetworkManager.Instance.CloseGameCenter();
+        Hide();
+    }
+
+    void OnSingleGameClick()
+    {
+        if (selectMapPanel == null) return;
+        var panel = selectMapPanel.SceneObject;
+        panel.SetActive(!panel.ActiveInHierarchy);
+    }
+
+    static void OnGetRoomListClick() => NetworkManager.Instance.GetRoomList();
+
+    static void OnInputNameFieldValueChange(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        EventManager.Invoke(GameEvent.OnInputNickName, text);
+    }
+
+    /// <summary>The alert for a game center that cannot be reached: retry on the backup address, or leave the voice room.</summary>
+    public static void OnConnectionError()
+    {
+        var alert = new SystemPanelData
+        {
+            tipStr = LanguageManager.GetCurrentLanguageText(ConnectFailedTextId),
+            callback1 = static () =>
+            {
+                var network = NetworkManager.Instance;
+                network.InitLaunchGameCenterConnection(null, null);
+                network.ConnectGameCenter(true);
+            },
+            callback2 = AudioLogicManager.CheckExitAudioRoom,
+        };
+        EventManager.Invoke(GameEvent.ShowSystemAlertPanelWithData, alert);
+    }
+}

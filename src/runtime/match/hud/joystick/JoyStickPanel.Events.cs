@@ -1,0 +1,203 @@
+using System.Globalization;
+using Gameserver;
+using Glimvex.Audio;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+public partial class JoyStickPanel
+{
+    const int RoomNameTextBase = 206;
+    const string RoomNameIn = "anim_room_name";
+    const string RoomNameOut = "anim_room_name_reverse";
+    const float StarFadeSeconds = 1f;
+    const float StarStretchSeconds = 3f;
+
+    void AddClicks()
+    {
+        AddUIEventListener(btnOperate, Operate);
+        AddUIEventListener(btnReport, Report);
+        AddUIEventListener(btnKill, Kill);
+        AddUIEventListener(btnKill_c, Kill);
+        AddUIEventListener(btnRuvazOrozKill, Kill);
+        AddUIEventListener(btnSabotage, SabotageOrVent);
+        AddUIEventListener(btnReset, Reset);
+        AddUIEventListener(btnThemalImaging, ThemalImaging);
+        AddUIEventListener(btnKiss, Kiss);
+        AddUIEventListener(btnHit, Hit);
+        AddUIEventListener(btnHitOversea, Hit);
+        AddUIEventListener(btnGift, SendGift);
+        AddUIEventListener(btnShoot, Shoot);
+        AddUIEventListener(btnShoot_c, Shoot);
+        AddUIEventListener(btnMaintain, Maintain);
+        AddUIEventListener(btnAutopsy, Autopsy);
+        AddUIEventListener(btnExcavate, Excavate);
+        AddUIEventListener(btnHypnosis, Hypnosis);
+        AddUIEventListener(btnInfect, Infect);
+        AddUIEventListener(btnPsychic, Psychic);
+        AddUIEventListener(btnInvestigate, Investigate);
+        AddUIEventListener(btnCheckRole, CheckDeadRole);
+        AddUIEventListener(btnAvengerKill, AvengerKill);
+        AddUIEventListener(btnGiveBomb, GiveBomb);
+        AddUIEventListener(btnTransmitBomb, GiveBomb);
+    }
+
+    void RemoveClicks()
+    {
+        RemoveUIEventListener(btnOperate, Operate);
+        RemoveUIEventListener(btnReport, Report);
+        RemoveUIEventListener(btnKill, Kill);
+        RemoveUIEventListener(btnKill_c, Kill);
+        RemoveUIEventListener(btnRuvazOrozKill, Kill);
+        RemoveUIEventListener(btnSabotage, SabotageOrVent);
+        RemoveUIEventListener(btnReset, Reset);
+        RemoveUIEventListener(btnThemalImaging, ThemalImaging);
+        RemoveUIEventListener(btnKiss, Kiss);
+        RemoveUIEventListener(btnHit, Hit);
+        RemoveUIEventListener(btnHitOversea, Hit);
+        RemoveUIEventListener(btnGift, SendGift);
+        RemoveUIEventListener(btnShoot, Shoot);
+        RemoveUIEventListener(btnShoot_c, Shoot);
+        RemoveUIEventListener(btnMaintain, Maintain);
+        RemoveUIEventListener(btnAutopsy, Autopsy);
+        RemoveUIEventListener(btnExcavate, Excavate);
+        RemoveUIEventListener(btnHypnosis, Hypnosis);
+        RemoveUIEventListener(btnInfect, Infect);
+        RemoveUIEventListener(btnPsychic, Psychic);
+        RemoveUIEventListener(btnInvestigate, Investigate);
+        RemoveUIEventListener(btnCheckRole, CheckDeadRole);
+        RemoveUIEventListener(btnAvengerKill, AvengerKill);
+        RemoveUIEventListener(btnGiveBomb, GiveBomb);
+        RemoveUIEventListener(btnTransmitBomb, GiveBomb);
+    }
+
+    void AddEvents()
+    {
+        EventManager.AddListener<int>(GameEvent.EnterRoom, OnEnterRoom);
+        EventManager.AddListener<int>(GameEvent.ExitRoom, OnExitRoom);
+        EventManager.AddListener<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, OnJoyStickControllerChanged);
+        EventManager.AddListener(GameEvent.AudioJoinRoomSuccess, OnAudioJoinRoom);
+        EventManager.AddListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
+        EventManager.AddListener(GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
+        EventManager.AddListener(GameEvent.OnSelfDead, CheckImposterMicDisable);
+        EventManager.AddListener(GameEvent.OnMicStateChange, CheckImposterMicDisable);
+        EventManager.AddListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.AddListener(GameEvent.JoyStickDeSetup, OnJoyStickDeSetup);
+        EventManager.AddListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
+        EventManager.AddListener(GameEvent.OnShowStarDeadTip, OnShowStarDeadTip);
+        EventManager.AddListener(GameEvent.ReceiveBrustBomb, OnReceiveBrustBomb);
+        EventManager.AddListener(GameEvent.ClearBrustBomb, OnClearBrustBomb);
+    }
+
+    void RemoveEvents()
+    {
+        EventManager.RemoveListener<int>(GameEvent.EnterRoom, OnEnterRoom);
+        EventManager.RemoveListener<int>(GameEvent.ExitRoom, OnExitRoom);
+        EventManager.RemoveListener<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, OnJoyStickControllerChanged);
+        EventManager.RemoveListener(GameEvent.AudioJoinRoomSuccess, OnAudioJoinRoom);
+        EventManager.RemoveListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
+        EventManager.RemoveListener(GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
+        EventManager.RemoveListener(GameEvent.OnSelfDead, CheckImposterMicDisable);
+        EventManager.RemoveListener(GameEvent.OnMicStateChange, CheckImposterMicDisable);
+        EventManager.RemoveListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.RemoveListener(GameEvent.JoyStickDeSetup, OnJoyStickDeSetup);
+        EventManager.RemoveListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
+        EventManager.RemoveListener(GameEvent.OnShowStarDeadTip, OnShowStarDeadTip);
+        EventManager.RemoveListener(GameEvent.ReceiveBrustBomb, OnReceiveBrustBomb);
+        EventManager.RemoveListener(GameEvent.ClearBrustBomb, OnClearBrustBomb);
+    }
+
+    void OnPlayerExitGame(int seat, int ownerSeat) => CheckImposterMicDisable();
+
+    void OnRoleChange(int seat, Role role)
+    {
+        if (seat == GameStateManager.Instance.GetPlayerNum()) InitBtnStatus();
+    }
+
+    void OnJoyStickControllerChanged(CustomCharaterController controller)
+    {
+        if (m_joystick == null) m_joystick = Find<UIPageGamePlayJoystick>(gameObject, JoyStickName);
+        if (controller != null && m_joystick != null) m_joystick.Setup(controller.OnJoyStickMove, false, null);
+        CheckJoyStickEnable();
+    }
+
+    void OnJoyStickDeSetup()
+    {
+        if (m_joystick == null) return;
+        m_joystick.DeSetup();
+        m_joystick = null;
+    }
+
+    void OnEnterRoom(int roomId)
+    {
+        if (NetWorkDataManager.Instance.GetIsMeeting() || txtRoomName == null) return;
+        txtRoomName.Content = UI.LanguageManager.GetCurrentLanguageText((roomId + RoomNameTextBase).ToString(CultureInfo.InvariantCulture));
+        var anim = txtRoomName.GetComponent<Animation>();
+        if (anim != null) anim.Play(RoomNameIn);
+    }
+
+    void OnExitRoom(int roomId)
+    {
+        if (txtRoomName == null) return;
+        var anim = txtRoomName.GetComponent<Animation>();
+        if (anim != null) anim.Play(RoomNameOut);
+    }
+
+    /// <summary>A good-side player learns that the Star has died: the tip fades in, stretches and fades out.</summary>
+    void OnShowStarDeadTip()
+    {
+        if (!RoomMgr.IsHunterCamp(MyPlayerInfoMgr.Instance.GetRole()) || starDeadTip == null || starDeadTip.ActiveSelf) return;
+        if (starSequence != null && starSequence.IsActive()) starSequence.Kill();
+        starDeadTip.SetActive(true);
+        AudioController.Instance.SoundPlay(AudioName.Skill_starDie.ToString(), 1f, false, false, null, 1f, false, false);
+        var image = starDeadTip.GetComponent<Image>();
+        if (image == null) return;
+        var tip = starDeadTip;
+        starSequence = Sequence.Create()
+            .Append(image.TweenAlpha(1, StarFadeSeconds))
+            .Append(tip.Transform.TweenScale(new System.Numerics.Vector3(1, tip.Transform.LocalScale.Y, tip.Transform.LocalScale.Z), StarStretchSeconds))
+            .Append(image.TweenAlpha(0, StarFadeSeconds));
+        starSequence.OnComplete(() =>
+        {
+            if (tip != null) tip.SetActive(false);
+        });
+    }
+
+    void FillDiagnosticTexts()
+    {
+        var net = NetworkManager.Instance;
+        if (txtRoomID != null) txtRoomID.SetText("168", RoomMgr.Instance.GetRoomName(net.GetGameId()));
+        if (txtRoomId != null) txtRoomId.SetText("168", net.GetGameId().ToString(CultureInfo.InvariantCulture));
+        if (txtPlayerId != null) txtPlayerId.SetText("169", net.Uid.ToString(CultureInfo.InvariantCulture));
+        if (txtPlayerNum != null) txtPlayerNum.SetText("170", GameStateManager.Instance.GetCharacterIndex().ToString(CultureInfo.InvariantCulture));
+        OnAudioJoinRoom();
+        if (version != null) version.Content = "Version:" + Application.Version;
+        foreach (var t in (MyText?[])[txtRoomID, txtRoomId, txtPlayerId, txtPlayerNum, txtAudioRoomId, txtGameTag, version]) SetShown(t, false);
+    }
+
+    void OnAudioJoinRoom()
+    {
+        if (txtAudioRoomId != null) txtAudioRoomId.SetText("171", TeamAudioManager.GetCurrentJoinRoomName());
+    }
+
+    void OnRoomInfoChanged()
+    {
+        if (txtRoomID != null) txtRoomID.SetText("168", RoomMgr.Instance.GetRoomName(NetworkManager.Instance.GetGameId()));
+        Log.Info("[JoyStickPanel] room info changed");
+        Log.Info("[JoyStickPanel] game id " + NetworkManager.Instance.GetGameId().ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void StartGame() => NetworkManager.Instance.StartGame();
+
+    /// <summary>Puts the local character back at the world origin; its button stays hidden in the template.</summary>
+    public void Reset()
+    {
+        if (Me is { } me) me.Transform.Position = System.Numerics.Vector3.Zero;
+    }
+}

@@ -1,0 +1,167 @@
+using Gameserver;
+using Glimvex.Audio;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+public partial class JoyStickPanel
+{
+    const string MapSceneName = "M002";
+
+    static GameCallNativeImpl.EnterGameInfo_2.GameProperty GameProperty => GameManager.Instance.gameModeInfo.gameProperty;
+
+    static bool IsRuvazOroz => GameProperty == GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+
+    MyButton? BuildKillButton => _isBuildOverSea ? btnKill : btnKill_c;
+
+    MyButton? OtherKillButton => _isBuildOverSea ? btnKill_c : btnKill;
+
+    MyButton? BuildShootButton => _isBuildOverSea ? btnShoot : btnShoot_c;
+
+    /// <summary>Lays out the buttons for the own role, the build, the game property and the page's layout.</summary>
+    public void InitBtnStatus()
+    {
+        foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnOperate, btnReport, btnRuvazOrozKill]) SetInteractable(b, false);
+        var role = MyPlayerInfoMgr.Instance.GetRole();
+        var imp = RoomMgr.IsGuardianCamp(role);
+        var look = (imp ? operateImpImg : operateCrewImg) is { } source ? source.Sprite : null;
+        if (btnOperate != null)
+        {
+            if (btnOperate.Image != null) btnOperate.Image.Sprite = look;
+            btnOperate.SetSelectImg(look);
+            SetShown(btnOperate, true);
+        }
+        SetShown(joy_Touch, !imp);
+        SetShown(joy_Touch_Imp, imp);
+
+        SetShown(BuildShootButton, role == Role.Police);
+        SetInteractable(BuildShootButton, false);
+        SetShown(_isBuildOverSea ? btnShoot_c : btnShoot, false);
+        if (!_isBuildOverSea && btnImposterTeamAudio != null && btnImposterTeamAudio.Transform.ChildCount > 0
+            && btnImposterTeamAudio.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } talkLabel)
+            talkLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+
+        SetShown(btnReport, role != Role.Sweeper);
+        ShowSkillButton(btnMaintain, role == Role.Engineer);
+        ShowSkillButton(btnAutopsy, role == Role.Doctor);
+        ShowSkillButton(btnExcavate, role == Role.Gravedigger);
+        ShowSkillButton(btnHypnosis, role == Role.Hypnotist);
+        ShowSkillButton(btnInfect, role == Role.Vampire);
+        ShowSkillButton(btnPsychic, role == Role.Witch);
+        ShowSkillButton(btnInvestigate, role == Role.Detective);
+        ShowSkillButton(btnCheckRole, role == Role.Forensic);
+        ShowSkillButton(btnGiveBomb, role == Role.Buster);
+
+        var canKill = RoomMgr.CheckRoleCanKill(role);
+        if (IsRuvazOroz)
+        {
+            SetShown(btnKill, false);
+            SetShown(btnKill_c, false);
+            if (canKill && btnRuvazOrozKill != null)
+            {
+                SetShown(btnRuvazOrozKill, true);
+                var camp = imp ? wolfCampKillImg : RoomMgr.IsThirdCamp(role) ? thirdCampKillImg : goodCampKillImg;
+                var sprite = camp != null ? camp.Sprite : null;
+                if (btnRuvazOrozKill.Image != null) btnRuvazOrozKill.Image.Sprite = sprite;
+                btnRuvazOrozKill.SetSelectImg(sprite);
+                btnRuvazOrozKill.SetInteractable(false);
+            }
+            else
+            {
+                SetShown(btnRuvazOrozKill, false);
+            }
+        }
+        else
+        {
+            SetShown(btnRuvazOrozKill, false);
+            SetShown(BuildKillButton, canKill);
+            SetShown(OtherKillButton, false);
+        }
+
+        SetShown(btnSabotage, imp);
+        SetShown(btnImposterTeamAudio, imp && !IsRuvazOroz && AudioLogicManager.GetImposterVoiceState());
+        if (imp) CheckImposterMicDisable();
+
+        if (joyStickType == JoyStickType.WAITING)
+        {
+            LayOutWaitingRoom();
+            return;
+        }
+        SetShown(btnThemalImaging, true);
+        SetShown(blackBg, true);
+        SetShown(btnKiss, false);
+        SetShown(btnHit, false);
+    }
+
+    static void ShowSkillButton(MyButton? button, bool shown)
+    {
+        SetShown(button, shown);
+        SetInteractable(button, false);
+    }
+
+    void LayOutWaitingRoom()
+    {
+        foreach (var c in (Component?[])[btnImposterTeamAudio, btnOperate, btnSabotage, btnKill, btnKill_c, btnReport]) SetShown(c, false);
+        SetShown(joy_Touch, true);
+        SetShown(joy_Touch_Imp, false);
+        SetShown(blackBg, false);
+        SetShown(btnThemalImaging, false);
+        SetShown(btnKiss, true);
+        foreach (var c in (Component?[])[btnShoot, btnShoot_c, btnAutopsy, btnMaintain, btnExcavate, btnHypnosis, btnPsychic,
+                     btnInvestigate, btnInfect, btnCheckRole, btnRuvazOrozKill, btnGiveBomb, btnAvengerKill, btnTransmitBomb])
+            SetShown(c, false);
+        SetShown(btnGift, true);
+        SetShown(btnHit, false);
+        SetShown(btnHitOversea, _isBuildOverSea);
+    }
+
+    /// <summary>Shows or hides the sabotage button; a dead impostor-side player keeps it everywhere.</summary>
+    public void SetbtnSabotageActive(bool active)
+    {
+        if (btnSabotage == null) return;
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        var imp = me != null && RoomMgr.IsGuardianCamp(me.role);
+        var want = imp && active && Engine.SceneManager.ActiveScene.Name == MapSceneName;
+        if (imp && MyPlayerInfoMgr.Instance.IsDie()) want = true;
+        if (btnSabotage.SceneObject.ActiveSelf != want) btnSabotage.SceneObject.SetActive(want);
+    }
+
+    /// <summary>The talk button works for a living imposter with the microphone on who is not the only one left.</summary>
+    public void CheckImposterMicDisable()
+    {
+        if (btnImposterTeamAudio == null) return;
+        var alone = RoomMgr.Instance.GetTotalImposterRemainNum() == 1
+            && RoomMgr.IsGuardianCamp(RoomMgr.Instance.GetPlayerRole(GameStateManager.Instance.GetPlayerNum()));
+        btnImposterTeamAudio.Interactable = !AudioLogicManager.IsDead() && AudioLogicManager.savedMicState && !alone;
+    }
+
+    void OnGameStateChanged(GameState state)
+    {
+        curGameState = state;
+        var net = NetWorkDataManager.Instance;
+        var me = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
+        SetShown(BuildKillButton, me != null && me.role == Role.Imposter && !net.IsInMeeting() && net.IsInGame() && net.IsInGameScene());
+        SetShown(OtherKillButton, false);
+        if (state == GameState.StateWinningMoment)
+        {
+            if (_operationItem != null && _operationItem.type == OprationType.ReportBtn) SetInteractable(btnOperate, false);
+            SetInteractable(btnReport, false);
+        }
+        SetbtnSabotageActive(IsShown(btnSabotage));
+    }
+
+    public void CheckJoyStickEnable() => SetJoyStickEnable(!IsOverlapped(this), false);
+
+    /// <summary>Enables or disables the stick; a vent holds it unless forced, and the meeting call always disables it.</summary>
+    public void SetJoyStickEnable(bool enable, bool force)
+    {
+        if (VentMgr.Instance.IsVenting() && !force) return;
+        var net = NetWorkDataManager.Instance;
+        if (net.IsInGameScene() && Me is { } me && me.IsPlayingAnim()) return;
+        isJoyStickEnable = enable && net.currentGameState is not (GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare);
+        if (m_joystick != null) m_joystick.SetJoyStickEnable(isJoyStickEnable);
+    }
+}

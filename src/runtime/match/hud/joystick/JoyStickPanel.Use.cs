@@ -1,0 +1,194 @@
+using Gameserver;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+public partial class JoyStickPanel
+{
+    const int VentGuideId = 6;
+    const int GiftSendType = 2;
+    const string CannotDoTaskTextId = "364";
+
+    /// <summary>The use button follows the nearest usable map item: its look, and whether it can be pressed.</summary>
+    void OnClosestOperationItem(BaseItem? item)
+    {
+        if (btnOperate == null) return;
+        var me = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
+        if (me == null || me.isHypnotize)
+        {
+            btnOperate.SetInteractable(false);
+            return;
+        }
+        _operationItem = item;
+        var imp = RoomMgr.IsGuardianCamp(MyPlayerInfoMgr.Instance.GetRole());
+        if (item != null)
+        {
+            var look = (imp ? operateImpImg : operateCrewImg) is { } source ? source.Sprite : null;
+            switch (item.type)
+            {
+                case OprationType.Task:
+                    subTaskInfo = item is TaskItem task ? task.GetSubTaskInfo(GameStateManager.Instance.GetPlayerNum()) : null;
+                    if (subTaskInfo == null || (!TasksMgr.Instance.CanDoTask() && !IsUrgent(subTaskInfo))) return;
+                    btnOperate.SetSelectImg(look);
+                    break;
+                case OprationType.ReportBtn:
+                    btnOperate.SetSelectImg(look);
+                    break;
+                case OprationType.Vent:
+                    btnOperate.SetSelectImg(ventImg != null ? ventImg.Sprite : null);
+                    if (!UI.Frontend.GuideMgr.Instance.IsGuiding() && imp) EventManager.Invoke(GameEvent.OnTriggerGuide, VentGuideId);
+                    break;
+                case OprationType.Monitoring:
+                    btnOperate.SetSelectImg(monitoringImg != null ? monitoringImg.Sprite : null);
+                    break;
+            }
+            SetShown(btnThemalImaging, item.type == OprationType.ThemalImaging);
+            SetShown(btnOperate, item.type != OprationType.ThemalImaging);
+        }
+        else
+        {
+            SetShown(btnOperate, true);
+            SetShown(btnThemalImaging, false);
+            if (imp) SetShown(btnSabotage, true);
+        }
+        btnOperate.SetInteractable(item != null && !(item.type == OprationType.ReportBtn && curGameState == GameState.StateWinningMoment));
+        if (joyStickType == JoyStickType.WAITING) SetShown(btnOperate, false);
+    }
+
+    static bool IsUrgent(SubTaskInfo step) => TasksMgr.Instance.GetTaskInfoById(step.taskId) is { taskClassification: TaskClassification.TaskUrgent };
+
+    /// <summary>Uses the nearest map item: a task's mini-game, the meeting bell, a vent, the security cameras.</summary>
+    public void Operate()
+    {
+        var item = _operationItem;
+        if (item == null) return;
+        switch (item.type)
+        {
+            case OprationType.Task:
+                if (Me is not { } me || !me.CanOperate() || subTaskInfo == null) return;
+                if (!TasksMgr.Instance.CanDoTask() && !IsUrgent(subTaskInfo))
+                {
+                    EventManager.Invoke(GameEvent.ShowToast, UI.LanguageManager.GetCurrentLanguageText(CannotDoTaskTextId));
+                    return;
+                }
+                EventManager.Invoke(GameEvent.ShowTaskMiniGame, (TaskMiniGameType)GameDataManager.Instance.GetMiniGameByTaskId(subTaskInfo.subTaskId), subTaskInfo, false);
+                break;
+            case OprationType.ReportBtn:
+                EventManager.Invoke(GameEvent.ShowMeetingBtnPanel);
+                break;
+            case OprationType.Customize:
+                EventManager.Invoke(GameEvent.ShowRoomSettingPanel);
+                break;
+            case OprationType.Vent:
+                var role = MyPlayerInfoMgr.Instance.GetRole();
+                if (!(RoomMgr.IsGuardianCamp(role) || role == Role.Engineer) || Me is not { } venter || venter.IsPlayingAnim()) return;
+                if (VentMgr.Instance.IsVenting()) EventManager.Invoke(GameEvent.OnCancelVent);
+                else EventManager.Invoke<BaseItem>(GameEvent.OnEnterVent, item);
+                break;
+            case OprationType.Monitoring:
+                var own = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
+                if (own != null && !own.isDie) EventManager.Invoke(GameEvent.ShowMonitoringPanel);
+                break;
+        }
+    }
+
+    public void SabotageOrVent()
+    {
+        if (RoomMgr.IsGuardianCamp(MyPlayerInfoMgr.Instance.GetRole())) EventManager.Invoke(GameEvent.ShowMainMapPanel, MainMapType.SABOTAGE);
+    }
+
+    public void ThemalImaging() => EventManager.Invoke(GameEvent.ShowThemalImagingPanel, MainMapType.NORMAL);
+
+    void OnWaitingRoomClosestPlayer(int seat)
+    {
+        if (btnGift == null)
+        {
+            _waitingRoomClosestPlayerNumDis = HudTimers.End(_waitingRoomClosestPlayerNumDis);
+            return;
+        }
+        if (NetWorkDataManager.Instance.IsInWaitingRoomScene()) btnGift.SetInteractable(seat > 0);
+    }
+
+    public void SendGift()
+    {
+        if (!NetWorkDataManager.Instance.CanSendGift())
+        {
+            Log.Info("[JoyStickPanel] gifts cannot be sent now");
+            return;
+        }
+        var seat = ViewMgr.Instance.GetWaitingRoomClosestPlayerNum().Value;
+        GameCallNativeImpl.ShowSendGiftView(RoomMgr.Instance.GetUidByPlayerId(seat), GiftSendType);
+    }
+
+    public void Kiss()
+    {
+        if (!WaitingRoomCharacterIdle(kissing: true)) return;
+        NetworkManager.Instance.RequestPlayAnim(GameStateManager.Instance.GetPlayerNum(), 0, 0);
+    }
+
+    public void Hit()
+    {
+        var target = GameStateManager.Instance.FindNearestPlayer();
+        if (!WaitingRoomCharacterIdle(kissing: false)) return;
+        NetworkManager.Instance.RequestPlayAnim(GameStateManager.Instance.GetPlayerNum(), target, 1);
+    }
+
+    // TODO: the waiting-room manager of the match core tells whether the local waiting-room character is kissing or hitting.
+    static bool WaitingRoomCharacterIdle(bool kissing) => NetWorkDataManager.Instance.IsInWaitingRoomScene();
+
+    /// <summary>The local player holds a bomb: the tip opens and the pass button starts its refresh.</summary>
+    public void OnReceiveBrustBomb()
+    {
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (me != null && !me.isDie && !NetWorkDataManager.Instance.IsInMeeting()) TTUIPage.ShowPage<BombTipPanel>(null, -1);
+        _bombRemainTime = HudTimers.End(_bombRemainTime);
+        var button = btnTransmitBomb;
+        _bombRemainTime = HudTimers.EveryFrame(() =>
+        {
+            if (NetWorkDataManager.Instance.IsInMeeting())
+            {
+                OnClearBrustBomb();
+                return;
+            }
+            var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+            if (own != null && button != null) UpdateTransmitBombBtnState(own);
+            else _bombRemainTime = HudTimers.End(_bombRemainTime);
+        });
+    }
+
+    public void UpdateTransmitBombBtnState(PlayerInfoData me)
+    {
+        var age = Now - me.bombCreateTimeStamp;
+        if (RuleMs(RoomPropType.BrustBombNoAlarmTime) > age || RuleMs(RoomPropType.BrustBombLastTime) < age)
+        {
+            SetShown(btnTransmitBomb, false);
+            return;
+        }
+        SetShown(btnTransmitBomb, true);
+        var held = Now - me.bombReceiveTimeStamp;
+        var coolDown = RuleMs(RoomPropType.BrustBombTransmitCoolDown);
+        if (coolDown > held)
+        {
+            if (transmitBombCountDown != null) transmitBombCountDown.Content = CountdownText(coolDown - held);
+            SetShown(transmitBombCountDown, true);
+            SetInteractable(btnTransmitBomb, false);
+            return;
+        }
+        SetShown(transmitBombCountDown, false);
+        SetInteractable(btnTransmitBomb, CheckCanTransmitBomb(ClosestPlayer));
+    }
+
+    public void OnClearBrustBomb()
+    {
+        if (GamingManager.isAvailable)
+        {
+            if (_operationItem == null || _operationItem.type != OprationType.ThemalImaging) SetShown(btnOperate, true);
+            SetShown(btnTransmitBomb, false);
+        }
+        _bombRemainTime = HudTimers.End(_bombRemainTime);
+    }
+}

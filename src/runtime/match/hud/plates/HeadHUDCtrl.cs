@@ -1,0 +1,132 @@
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>Keeps the list of seats that carry a name plate, tells the plate page of changes, and owns the security-camera plates.</summary>
+public sealed class HeadHUDCtrl : IUICtrl
+{
+    public const string ControllerName = "HeadHUDCtrl";
+    public const string MonitoringItemPath = "Prefabs/Monitoring/MonitoringHeadHudItem";
+
+    readonly HeadHUDMgr _mgr;
+    Dictionary<int, MonitoringHeadHUDItem> _monitoringHeadHudItemDic = [];
+
+    public HeadHUDCtrl()
+    {
+        _mgr = HeadHUDMgr.Instance;
+        Init();
+    }
+
+    public static void Register() => UICtrl.Register(ControllerName, static () => new HeadHUDCtrl());
+
+    public IReadOnlyDictionary<int, MonitoringHeadHUDItem> MonitoringPlates => _monitoringHeadHudItemDic;
+
+    public void Init() => InitListener();
+
+    public void InitListener()
+    {
+        EventManager.AddListener(GameEvent.ShowHeadHUDPanel, OnShowHeadHUDPanel);
+        EventManager.AddListener<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, OnPlayerComeIntoView);
+        EventManager.AddListener<int>(GameEvent.OnPlayerOutOfView, OnPlayerOutOfView);
+        EventManager.AddListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
+        EventManager.AddListener(GameEvent.RefreshHeadHudItemMic, OnRefreshHeadHudItemMic);
+        EventManager.AddListener<int>(GameEvent.AddMonitoringHeadHud, OnAddMonitoringHeadHud);
+        EventManager.AddListener<int>(GameEvent.RemoveMonitoringHeadHud, OnRemoveMonitoringHeadHud);
+        EventManager.AddListener(GameEvent.ClearAllMoniHeadHud, OnClearAllMoniHeadHud);
+        EventManager.AddListener<int>(GameEvent.ShowMonitoringHeadItem, OnShowMonitoringHeadItem);
+        EventManager.AddListener<int>(GameEvent.HideMonitoringHeadItem, OnHideMonitoringHeadItem);
+        EventManager.AddListener(GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
+    }
+
+    public void RemoveListener()
+    {
+        EventManager.RemoveListener(GameEvent.ShowHeadHUDPanel, OnShowHeadHUDPanel);
+        EventManager.RemoveListener<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, OnPlayerComeIntoView);
+        EventManager.RemoveListener<int>(GameEvent.OnPlayerOutOfView, OnPlayerOutOfView);
+        EventManager.RemoveListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
+        EventManager.RemoveListener(GameEvent.RefreshHeadHudItemMic, OnRefreshHeadHudItemMic);
+        EventManager.RemoveListener<int>(GameEvent.AddMonitoringHeadHud, OnAddMonitoringHeadHud);
+        EventManager.RemoveListener<int>(GameEvent.RemoveMonitoringHeadHud, OnRemoveMonitoringHeadHud);
+        EventManager.RemoveListener(GameEvent.ClearAllMoniHeadHud, OnClearAllMoniHeadHud);
+        EventManager.RemoveListener<int>(GameEvent.ShowMonitoringHeadItem, OnShowMonitoringHeadItem);
+        EventManager.RemoveListener<int>(GameEvent.HideMonitoringHeadItem, OnHideMonitoringHeadItem);
+        EventManager.RemoveListener(GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
+    }
+
+    static HeadHUDPanel? ShownPage()
+    {
+        var page = TTUIPage.GetPage<HeadHUDPanel>();
+        return page != null && page.isActive() ? page : null;
+    }
+
+    void OnShowHeadHUDPanel()
+    {
+        _mgr.AddPlayerNumToData(GameStateManager.Instance.GetPlayerNum());
+        TTUIPage.ShowPage<HeadHUDPanel>(_mgr.GetData(), -1);
+    }
+
+    void OnPlayerComeIntoView(int playerNum, SceneObject? character)
+    {
+        _mgr.AddPlayerNumToData(playerNum);
+        ShownPage()?.AddHeadHUDItemByPlayerNum(playerNum);
+    }
+
+    void OnPlayerOutOfView(int playerNum)
+    {
+        _mgr.RemovePlayerNum(playerNum);
+        ShownPage()?.HideHeadHUDItemByPlayerNum(playerNum);
+    }
+
+    void OnRoleChange(int playerNum, Role role) => ShownPage()?.RefreshHudItemInfo();
+
+    void OnRefreshHeadHudItemMic() => ShownPage()?.RefreshHUDItemMicFillImg();
+
+    void OnAddMonitoringHeadHud(int playerNum)
+    {
+        _monitoringHeadHudItemDic ??= [];
+        if (!_monitoringHeadHudItemDic.TryGetValue(playerNum, out var item) || item == null)
+        {
+            var go = GOUtil.CreateGO(MonitoringItemPath, NodeName.MonitoringHeadHudContentNode, false);
+            if (go == null) return;
+            item = go.GetOrAddComponent<MonitoringHeadHUDItem>();
+            _monitoringHeadHudItemDic[playerNum] = item;
+        }
+        item.Refresh(playerNum);
+        item.SceneObject.SetActive(false);
+    }
+
+    void OnRemoveMonitoringHeadHud(int playerNum)
+    {
+        if (!_monitoringHeadHudItemDic.Remove(playerNum, out var item)) return;
+        if (item != null) EngineObject.Destroy(item.SceneObject);
+    }
+
+    void OnClearAllMoniHeadHud() => _monitoringHeadHudItemDic.Clear();
+
+    void OnShowMonitoringHeadItem(int playerNum) => SetMonitoringPlate(playerNum, true);
+
+    void OnHideMonitoringHeadItem(int playerNum) => SetMonitoringPlate(playerNum, false);
+
+    void SetMonitoringPlate(int playerNum, bool shown)
+    {
+        if (_monitoringHeadHudItemDic.TryGetValue(playerNum, out var item) && item != null) item.SceneObject.SetActive(shown);
+    }
+
+    void OnHideMonitoringPanel()
+    {
+        foreach (var item in _monitoringHeadHudItemDic.Values)
+            if (item != null) item.SceneObject.SetActive(false);
+    }
+
+    public void Reset() => _mgr.OnCloseGame();
+
+    public void OnCloseGame()
+    {
+        Reset();
+        RemoveListener();
+    }
+}

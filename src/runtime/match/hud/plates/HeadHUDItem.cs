@@ -1,0 +1,319 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Audio;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Scripting;
+using Glimvex.UI;
+using Glimvex.Utils;
+using Glimvex.UI.Widgets.Emoji;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// The name plate over one character: seat badge, nickname, speaking bar and marks, placed above the character
+/// and moved with it every frame after the characters have moved.
+/// </summary>
+public class HeadHUDItem : CellBase
+{
+    const string IconPart = "IconImg";
+    const float PollSeconds = 0.5f;
+    const float SilentFill = 40f;
+    const float FillRange = 100f;
+    static readonly Vector2 EmptyNameSize = new(260, 50);
+
+    public Transform? contentTran;
+    public Image? playerNumImg, micImg, roomOwner, micFill, imposterMic, ghostMicFill, iconBlind, iconInfected, iconKilled, iconNotKilled;
+    public MyText? nickNameTxt;
+
+    public int curPlayerNum;
+    public string curUid = "";
+    PlayerInfoData? _data;
+    IDisposable? _disposable, _invokeRepeating;
+    readonly Vector3 _offsetY = new(0, 2.7f, 0);
+    readonly Color _redNameClr = new(1, 0.29f, 0.25f, 1);
+    Image? _targetMicFillImg;
+    public Camera? cameraMain;
+    SceneObject? _target;
+
+    /// <summary>The object the plate follows, or none.</summary>
+    public SceneObject? Target => _target;
+
+    public bool IsFollowing => _disposable != null;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        contentTran = Find("content") is { } content ? content.Transform : null;
+        playerNumImg = Find<Image>("playerNumImg");
+        micImg = Find<Image>("micImg");
+        nickNameTxt = Find<MyText>("nickNameTxt");
+        roomOwner = Find<Image>("roomOwner");
+        micFill = Find<Image>("micFill");
+        imposterMic = Find<Image>("imposterMic");
+        ghostMicFill = Find<Image>("ghostMicFill");
+        iconBlind = Find<Image>("iconBlind");
+        iconInfected = Find<Image>("iconInfected");
+        iconKilled = Find<Image>("iconKilled");
+        iconNotKilled = Find<Image>("iconNotKilled");
+        cameraMain = HudCamera.Main;
+        EventManager.AddListener<int>(GameEvent.OnImposterMicPointerDown, ShowImposterMic);
+        EventManager.AddListener<int>(GameEvent.OnImposterMicPointerUp, HideImposterMic);
+        EventManager.AddListener<int, bool>(GameEvent.UpdateInfectedState, UpdateInfectedState);
+        EventManager.AddListener<int, int>(GameEvent.UpdateKilledState, UpdateKilledState);
+        SetShown(micImg, false);
+        SetShown(micFill, true);
+        SetShown(ghostMicFill, false);
+        _targetMicFillImg = micFill;
+        ResetRoomOwenPos();
+    }
+
+    protected override void OnDestroy()
+    {
+        EventManager.RemoveListener<int>(GameEvent.OnImposterMicPointerDown, ShowImposterMic);
+        EventManager.RemoveListener<int>(GameEvent.OnImposterMicPointerUp, HideImposterMic);
+        EventManager.RemoveListener<int, bool>(GameEvent.UpdateInfectedState, UpdateInfectedState);
+        EventManager.RemoveListener<int, int>(GameEvent.UpdateKilledState, UpdateKilledState);
+        RemoveAllDisposable();
+        base.OnDestroy();
+    }
+
+    static void SetShown(Component? c, bool shown)
+    {
+        if (c != null && c.SceneObject.ActiveSelf != shown) c.SceneObject.SetActive(shown);
+    }
+
+    public void Refresh(int playerNum)
+    {
+        if (this == null) return;
+        HideRoleImg();
+        SceneObject.SetActive(false);
+        if (playerNum == 0) return;
+        RefreshLuaComponentChild(playerNum);
+        RemoveAllDisposable();
+        curPlayerNum = playerNum;
+        var room = RoomMgr.Instance;
+        var seat = room.GetPlayerInfoDataByPlayerNum(playerNum);
+        if (seat == null || seat.isHypnotize) return;
+        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (own == null) return;
+        if (seat.isDie && seat.IsBombKill() && !own.isDie) return;
+        if (IsHiddenSweeperVictim(seat, own)) return;
+        var isInfect = seat.isInfect;
+        var detectiveResult = seat.detectiveResult;
+        var shown = seat;
+        PlayerInfoData? disguised = null;
+        if (seat.fakePlayerNum >= 1 && !seat.isDie && room.GetPlayerInfoDataByPlayerNum(seat.fakePlayerNum) is { } fake)
+        {
+            shown = fake;
+            disguised = seat;
+        }
+        if (shown.isHypnotize) return;
+        _data = shown;
+        SetShown(micFill, !shown.isDie);
+        SetShown(ghostMicFill, shown.isDie);
+        _targetMicFillImg = shown.isDie ? ghostMicFill : micFill;
+
+        var net = NetWorkDataManager.Instance;
+        var pair = RoomMgr.IsGuardianCamp(own.role) && RoomMgr.IsGuardianCamp(shown.role) && net.IsInGameScene();
+        if (playerNumImg != null) playerNumImg.Sprite = SpriteUtil.GetMiniMapSpriteByTexName((pair ? "wolf_" : "") + shown.playerNum.ToString(CultureInfo.InvariantCulture));
+        curUid = shown.userId.ToString(CultureInfo.InvariantCulture);
+        SetShown(roomOwner, shown.userId == room.GetOwnerId() && !net.IsInGame());
+        EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, shown.nickName, -1);
+        if (nickNameTxt != null) nickNameTxt.Color = pair ? _redNameClr : Color.White;
+        AddInvokeRepeating();
+        CheckShowIconCareerBottom(disguised, shown, own);
+
+        var character = GameStateManager.Instance.GetCharacterControllerById(playerNum);
+        if (character == null) return;
+        SetShown(iconBlind, FacilitiesManager.Instance.GetFacilityEffect() == FacilityEffect.FACILITY_VISION_SMALL && !shown.isDie && !own.isDie
+            && !(RoomMgr.IsGuardianCamp(own.role) && RoomMgr.IsGuardianCamp(shown.role)) && net.IsInGame());
+        SetShown(iconInfected, own.role == Role.Vampire && isInfect);
+        var detective = detectiveResult > 0 && own.role == Role.Detective;
+        SetShown(iconKilled, detective && detectiveResult == 2);
+        SetShown(iconNotKilled, detective && detectiveResult == 1);
+
+        BaseCharaterController followed = character;
+        if (character.IsGhost() && playerNum != GameStateManager.Instance.GetCharacterIndex() && !GameStateManager.Instance.IsSelfPlayerDead()
+            && !room.IsPMylayerInWatchingMode() && GamingManager.Instance is { } map && map != null
+            && map.FindCorpseByID(playerNum) is { } body && body != null && body.GetComponent<BaseCharaterController>() is { } corpse && corpse != null)
+            followed = corpse;
+        _target = followed.SceneObject;
+        Transform.Position = _target.Transform.Position + _offsetY;
+        if (cameraMain == null) cameraMain = HudCamera.Main;
+        if (cameraMain != null) Transform.Rotation = cameraMain.Transform.Rotation;
+        _disposable = HudTimers.EveryLateFrame(Follow);
+    }
+
+    static bool IsHiddenSweeperVictim(PlayerInfoData seat, PlayerInfoData own)
+    {
+        if (!seat.isDie || seat.killedByNum <= 0 || own.isDie || !RoomMgr.IsHunterCamp(own.role)) return false;
+        var killer = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat.killedByNum);
+        return killer != null && killer.role == Role.Sweeper;
+    }
+
+    void Follow()
+    {
+        if (this == null || _target == null || _data == null)
+        {
+            RemoveAllDisposable();
+            return;
+        }
+        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (_data.isHypnotize || (own != null && IsHiddenSweeperVictim(_data, own)))
+        {
+            RemoveAllDisposable();
+            return;
+        }
+        Transform.Position = _target.Transform.Position + _offsetY;
+        if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+    }
+
+    /// <summary>Shows the role badge to whom it may be shown: oneself, the dead, and fellow imposters.</summary>
+    public void CheckShowIconCareerBottom(PlayerInfoData? fakePlayerInfo, PlayerInfoData infoData, PlayerInfoData myInfoData)
+    {
+        var icon = Find<Image>("roleIcon");
+        if (icon == null) return;
+        if (!NetWorkDataManager.Instance.IsInGameScene() || MyPlayerInfoMgr.Instance.GetMyWatcherInfoData() != null)
+        {
+            SetShown(icon, false);
+            return;
+        }
+        var someoneElse = myInfoData.playerNum != infoData.playerNum && (fakePlayerInfo == null || fakePlayerInfo.playerNum != myInfoData.playerNum);
+        if (!myInfoData.isDie && someoneElse && !(RoomMgr.IsGuardianCamp(myInfoData.role) && RoomMgr.IsGuardianCamp(infoData.role)))
+        {
+            SetShown(icon, false);
+            return;
+        }
+        var role = fakePlayerInfo != null ? fakePlayerInfo.role : infoData.role;
+        SetShown(icon, true);
+        icon.Sprite = SpriteUtil.GetImageSpriteByRoleType(role);
+        var name = Find<MyText>("roleTypeName");
+        if (name != null) name.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+    }
+
+    public void ShowRoleInfo(Role role)
+    {
+        var icon = Find<Image>("roleIcon");
+        if (icon == null) return;
+        if (role == Role.None)
+        {
+            SetShown(icon, false);
+            return;
+        }
+        SetShown(icon, true);
+        var path = RoomMgr.IsGuardianCamp(role) ? "Sprite/IdentityInfo/good_skill_bg1"
+            : RoomMgr.IsHunterCamp(role) ? "Sprite/IdentityInfo/good_skill_bg"
+            : "Sprite/IdentityInfo/skillnamebg_" + role.ToString().ToLowerInvariant();
+        icon.Sprite = SpriteUtil.GetSpriteByPath(path);
+        var name = Find<MyText>("roleTypeName");
+        if (name != null) name.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+    }
+
+    public void HideGameStatePic()
+    {
+        SetShown(iconInfected, false);
+        SetShown(iconKilled, false);
+        SetShown(iconNotKilled, false);
+    }
+
+    public void AddInvokeRepeating()
+    {
+        RemoveInvokeRepeating();
+        _invokeRepeating = HudTimers.Every(PollSeconds, _ => GetSpeakVolume());
+    }
+
+    public void RemoveInvokeRepeating() => _invokeRepeating = HudTimers.End(_invokeRepeating);
+
+    public void RemoveAllDisposable()
+    {
+        _disposable = HudTimers.End(_disposable);
+        RemoveInvokeRepeating();
+    }
+
+    /// <summary>Fills the speaking bar from the speaker's level: 0.4 when silent, full from level 60.</summary>
+    public void GetSpeakVolume()
+    {
+        if (this == null)
+        {
+            RemoveInvokeRepeating();
+            return;
+        }
+        if (AudioLogicManager.CheckInAudioBlackList(curUid))
+        {
+            SetShown(micImg, false);
+            return;
+        }
+        var level = AudioLogicManager.GetVolumeByUid(curUid, out var isImposter);
+        if (_targetMicFillImg != null) _targetMicFillImg.FillAmount = (level + SilentFill) / FillRange;
+        SetShown(micImg, level > 0);
+        if (curUid != Net.NetworkManager.Instance.Uid.ToString(CultureInfo.InvariantCulture)) SetShown(imposterMic, isImposter);
+    }
+
+    public void RefreshMicFillImg()
+    {
+        if (_data == null) return;
+        SetShown(micFill, !_data.isDie);
+        SetShown(ghostMicFill, _data.isDie);
+        _targetMicFillImg = _data.isDie ? ghostMicFill : micFill;
+    }
+
+    public void HideRoleImg()
+    {
+        if (contentTran == null) return;
+        foreach (var child in contentTran.Children)
+            if (child.SceneObject.Name.Contains(IconPart, StringComparison.Ordinal)) child.SceneObject.SetActive(false);
+    }
+
+    public void RefreshLuaComponentChild(int playerNum)
+    {
+        foreach (var lua in SceneObject.GetComponentsInChildren<LuaComponent>(true)) lua.CallLua("doRefresh", playerNum);
+    }
+
+    public void ResizeNickNameContent()
+    {
+        if (nickNameTxt == null) return;
+        if (nickNameTxt.Transform is RectTransform rect) rect.SizeDelta = EmptyNameSize;
+        nickNameTxt.Content = "";
+    }
+
+    public void ResetRoomOwenPos()
+    {
+        if (roomOwner == null) return;
+        var title = Find("Title");
+        if (title == null || !title.ActiveSelf) return;
+        var element = roomOwner.GetComponent<LayoutElement>();
+        if (element != null) element.IgnoreLayout = false;
+        roomOwner.Transform.SetAsLastSibling();
+    }
+
+    public void ShowImposterMic(int playerNum)
+    {
+        if (playerNum == curPlayerNum) SetShown(imposterMic, true);
+    }
+
+    public void HideImposterMic(int playerNum)
+    {
+        if (playerNum == curPlayerNum) SetShown(imposterMic, false);
+    }
+
+    public void UpdateInfectedState(int playerNum, bool infected)
+    {
+        if (playerNum == curPlayerNum) SetShown(iconInfected, infected);
+    }
+
+    public void UpdateKilledState(int playerNum, int result)
+    {
+        if (playerNum != curPlayerNum) return;
+        SetShown(iconKilled, result == 2);
+        SetShown(iconNotKilled, result == 1);
+    }
+
+    public override void Hide()
+    {
+        ResizeNickNameContent();
+        RemoveAllDisposable();
+        if (this != null) SceneObject.SetActive(false);
+    }
+}

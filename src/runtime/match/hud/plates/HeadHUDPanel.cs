@@ -1,0 +1,121 @@
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>The invisible page that builds one name plate per listed seat; the plates themselves live in the world.</summary>
+public class HeadHUDPanel : TTUIPage
+{
+    public const string UiPath = "Glimvex/Prefabs/UI/UIPanel/HeadHUDPanel";
+    public const string ItemPath = "Prefabs/HeadHud/HeadHUDItem";
+
+    public HeadHUDData? data;
+    Dictionary<int, HeadHUDItem> _headHUDItemDic = [];
+
+    public HeadHUDPanel()
+        : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UiPath;
+        needHideAnim = false;
+        needShowAnim = false;
+        needHideOnGuide = false;
+        joyPanelIgnore = true;
+    }
+
+    public IReadOnlyDictionary<int, HeadHUDItem> Plates => _headHUDItemDic;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        _headHUDItemDic = [];
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        EventManager.AddListener<int>(GameEvent.OnOwnerChanged, OnRoomOwnerChanged);
+        EventManager.AddListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (_data == null) return;
+        data = _data as HeadHUDData;
+        foreach (var plate in _headHUDItemDic.Values)
+            if (plate != null) plate.RemoveAllDisposable();
+        if (_headHUDItemDic.Count > 0)
+        {
+            foreach (var plate in _headHUDItemDic.Values)
+            {
+                if (plate == null) continue;
+                plate.Hide();
+                EngineObject.Destroy(plate.SceneObject);
+            }
+            _headHUDItemDic.Clear();
+        }
+        if (data?.playerNumLst is { Count: > 0 }) RefreshHUDItems();
+    }
+
+    public void RefreshHUDItems()
+    {
+        var seats = data?.playerNumLst;
+        if (seats == null) return;
+        foreach (var seat in seats)
+        {
+            var plate = PlateOf(seat, create: true);
+            if (plate != null) plate.Refresh(seat);
+        }
+    }
+
+    public void AddHeadHUDItemByPlayerNum(int playerNum)
+    {
+        var plate = PlateOf(playerNum, create: data?.playerNumLst != null);
+        if (plate != null) plate.Refresh(playerNum);
+    }
+
+    HeadHUDItem? PlateOf(int seat, bool create)
+    {
+        if (_headHUDItemDic.TryGetValue(seat, out var plate) && plate != null) return plate;
+        if (!create) return null;
+        var go = GOUtil.CreateGO(ItemPath, NodeName.HeadHudContentNode, false);
+        if (go == null) return null;
+        plate = go.GetOrAddComponent<HeadHUDItem>();
+        _headHUDItemDic[seat] = plate;
+        return plate;
+    }
+
+    public void HideHeadHUDItemByPlayerNum(int playerNum)
+    {
+        if (_headHUDItemDic.TryGetValue(playerNum, out var plate) && plate != null) plate.Hide();
+    }
+
+    public void RefreshHUDItemMicFillImg()
+    {
+        foreach (var plate in _headHUDItemDic.Values)
+            if (plate != null) plate.RefreshMicFillImg();
+    }
+
+    public void RefreshHudItemInfo() => RefreshHUDItems();
+
+    public void OnRoomOwnerChanged(int ownerId) => RefreshHUDItems();
+
+    public void OnUrgentStateChanged(bool ongoing) => RefreshHUDItems();
+
+    public override void Hide()
+    {
+        base.Hide();
+        foreach (var plate in _headHUDItemDic.Values)
+            if (plate != null) plate.Hide();
+        _headHUDItemDic.Clear();
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        EventManager.RemoveListener<int>(GameEvent.OnOwnerChanged, OnRoomOwnerChanged);
+        EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+    }
+}

@@ -1,0 +1,201 @@
+using Glimvex.Analytics;
+using Glimvex.App;
+using Glimvex.Audio;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Logging;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Utils;
+using SocketLib;
+using ZN.UI;
+using GameState = Gameserver.GameState;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+using RspBody = Gameserver.RspBody;
+
+namespace Glimvex.UI.Frontend;
+
+public sealed partial class SettingsPanel
+{
+    const string CannotLeaveNowTextId = "328";
+    const string ExitFailedTextId = "327";
+    const string LeftTextId = "329";
+    const string NoSwitchInCustomTextId = "468";
+    const int RoomConfigPresses = 10;
+    const int CameraModePresses = 15;
+    const int HostGameType = 46;
+    const string UseAvatarKey = "UseAvatar";
+    public const string WaitingScreenName = "waiting_room";
+    public const string ExitButtonName = "btn_exit_game";
+
+    static readonly Color DisabledLabel = new(0.8f, 0.8f, 0.8f, 1);
+
+    static NetWorkDataManager Net => NetWorkDataManager.Instance;
+
+    static bool LeavingIsBlocked =>
+        Net.currentGameState == GameState.StatePrepareRunning
+        || (Net.currentGameState == GameState.StateRunning && !Net.IsInGameScene());
+
+    /// <summary>Leaves the game: a living player in a match is asked to confirm with the server's warning first.</summary>
+    public void ExitGame()
+    {
+        var room = RoomMgr.Instance;
+        if (!room.IsPMylayerInWatchingMode())
+        {
+            GameStateManager.Instance.SetFacilityEffect(FacilityEffect.FACILITY_NONE);
+            if (LeavingIsBlocked)
+            {
+                EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(CannotLeaveNowTextId));
+                return;
+            }
+            var seat = room.GetPlayerInfoDataByPlayerNum(MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum);
+            if (seat != null && Net.IsInGame() && !seat.isDie)
+            {
+                NetworkManager.Instance.ExitGame(true, static (_, reply) => OnExitTipReply(reply));
+                return;
+            }
+        }
+        TeamAudioManager.Uninit();
+        ForceQuitGame();
+    }
+
+    static void OnExitTipReply(RecivedMessage reply)
+    {
+        if ((reply.body as RspBody)?.ExitGame is not { } answer)
+        {
+            Log.Info("SettingPannel: exit failed, request failed");
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ExitFailedTextId));
+            return;
+        }
+        var tips = new ExitGameTipsData();
+        tips.SetTipsTitle(Shaped(answer.TipTitle));
+        var lines = new List<string>(answer.TipContents.Count);
+        foreach (var line in answer.TipContents) lines.Add(Shaped(line));
+        tips.SetTipsContent(lines);
+        ShowPage<ExitGameTipsPanel>(tips);
+    }
+
+    static string Shaped(string text)
+    {
+        foreach (var c in text)
+            if (ArabicShaper.IsArabic(c)) return ArabicSupport.Fix(text);
+        return text;
+    }
+
+    /// <summary>Leaves at once, whatever the server answers to the exit request.</summary>
+    public void ForceQuitGame()
+    {
+        Log.Error("=====SettingsPanel:ForceQuitGame()==");
+        NetworkManager.Instance.ExitGame(false, (_, _) => LeaveAfterExit(this));
+    }
+
+    /// <summary>What follows the exit request: the voice room, the match state and the connections go, then the home or the host.</summary>
+    public static void LeaveAfterExit(SettingsPanel? page)
+    {
+        TeamAudioManager.ExitRoom();
+        if (page != null && page.isActive()) page.Hide();
+        Net.ExitGame();
+        var network = NetworkManager.Instance;
+        var room = RoomMgr.Instance;
+        if (GameManager.IsGameHome())
+        {
+            network.CloseGameConnect();
+        }
+        else
+        {
+            network.CloseGameCenter();
+            network.CloseGameConnect();
+        }
+        var sourceRid = room.sourceRid;
+        var sourceGameType = room.sourceGameType;
+        room.ResetRoomData();
+        EventManager.Invoke(GameEvent.OnForceExitGame);
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(LeftTextId));
+        SensorManager.Instance.TrackingAppClickWithProperty(WaitingScreenName, ExitButtonName,
+            new Dictionary<string, object> { ["game_type"] = sourceGameType == -1 ? HostGameType : sourceGameType });
+        AudioLogicManager.CheckExitAudioRoom();
+        if (!GameManager.IsGameHome())
+        {
+            GameCallNativeImpl.Exit();
+            return;
+        }
+        Log.Info("sourceRid: " + sourceRid + " sourceGameType: " + sourceGameType);
+        if (sourceRid < 1 || sourceGameType < 1) GameManager.OnEnterGameGameHome();
+        else GameManager.Instance.OnJumpToTargetGame(sourceRid, sourceGameType);
+    }
+
+    void OnStandupBtn() => NetworkManager.Instance.RequestStandUp(static stood =>
+    {
+        if (stood && GameManager.Instance.gameModeInfo.gameProperty == Property.RuvazOroz) EventManager.Invoke(GameEvent.SwitchToWatcher);
+    });
+
+    void OnSwitchRoomBtn()
+    {
+        if (GameManager.Instance.gameModeInfo.gameProperty == Property.Custom)
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(NoSwitchInCustomTextId));
+            return;
+        }
+        GameManager.Instance.SwitchRoomInWatching();
+    }
+
+    // Both hidden gestures count on one counter, so presses of either bring the other closer.
+    void ShowRoomConfigPanel()
+    {
+        clickTime++;
+        if (!ApplicationUtils.IsDebugUrl() && clickTime <= RoomConfigPresses) return;
+        clickTime = 0;
+        ShowPage<RoomConfigPanel>();
+    }
+
+    void OnChangeCamFollowModeBtn()
+    {
+        clickTime++;
+        if (!ApplicationUtils.IsDebugUrl() && clickTime <= CameraModePresses) return;
+        clickTime = 0;
+        // TODO: switch the match camera's follow mode (CameraFollow.ChangeFollowMode on the main camera) once the
+        // camera offers its follow modes.
+        Log.Info("SettingsPanel: camera follow mode asked for");
+    }
+
+    void SwitchLog()
+    {
+        LogManager.ToggleLogViewer?.Invoke();
+        var value = Math.Abs(Prefs.GetInt(UseAvatarKey, 0) - 1);
+        Prefs.SetInt(UseAvatarKey, value);
+        Log.Info("UseAvatar: " + value);
+    }
+
+    void OpenMiniGame()
+    {
+        ShowPage("MiniGameDebugPanel");
+        Hide();
+    }
+
+    void SetExitBtnState() => SetLook(btnExitGame, btnExitTxt, !LeavingIsBlocked);
+
+    void RefreshUIState()
+    {
+        if (!GameFeatureManager.Instance.Has(GameConst.FeatureWatch) || !isActive()) return;
+        var room = RoomMgr.Instance;
+        var watching = room.IsPMylayerInWatchingMode();
+        var onShip = Net.IsInGameScene();
+        if (btnStandup != null) btnStandup.SceneObject.SetActive(!watching && !onShip);
+        var state = Net.currentGameState;
+        if (btnSwitchRoom != null)
+            btnSwitchRoom.SceneObject.SetActive(watching && Net.IsInWaitingRoomScene() && state is GameState.StateInit or GameState.StateOver);
+        var seated = room.GetAllPlayerInfoData()?.Count ?? 0;
+        SetLook(btnStandup, btnStandupTxt, seated >= 2 && state != GameState.StatePrepareRunning && !onShip);
+    }
+
+    static void SetLook(MyButton? button, MyText? label, bool enabled)
+    {
+        if (button != null && button.TargetGraphic is Image image)
+        {
+            var sprite = SpriteUtil.GetRoomSpriteByName(enabled ? "btn_enabled" : "btn_disabled");
+            if (sprite != null) image.Sprite = sprite;
+        }
+        if (label != null) label.Color = enabled ? Color.White : DisabledLabel;
+    }
+}

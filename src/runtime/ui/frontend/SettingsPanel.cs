@@ -1,0 +1,170 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using ZN.UI;
+
+namespace Glimvex.UI.Frontend;
+
+/// <summary>
+/// The match's settings pop-up and its only way out: leaving the game, the music and sound volumes, the seated
+/// players with a voice block each, standing up or switching rooms as a watcher, and a few hidden entries.
+/// </summary>
+public sealed partial class SettingsPanel : TTUIPage
+{
+    public const string ExitName = "btnExitGame";
+    public const string CloseName = "btnClose";
+    public const string RoomConfigName = "btnRoomConfig";
+    public const string SwitchRoomName = "btnSwitchRoom";
+    public const string StandupName = "btnStandup";
+    public const string LogName = "btnLog";
+    public const string MiniGameName = "btnMiniGame";
+    public const string CamFollowName = "changeCamFollowModeBtn";
+    public const string ExitTextName = "btnExitTxt";
+    public const string StandupTextName = "btnStandupTxt";
+    public const string PlayersName = "RoomPlayers";
+    public const string PlayerItemName = "roomPlayerItem";
+    public const string BgmSliderName = "bgmSlider";
+    public const string VoiceSliderName = "voiceSlider";
+
+    public MyButton? btnExitGame;
+    public MyButton? btnClose;
+    public MyButton? btnRoomConfig;
+    public MyButton? btnSwitchRoom;
+    public MyButton? btnStandup;
+    public MyButton? btnLog;
+    public MyButton? btnMiniGame;
+    public MyButton? changeCamFollowModeBtn;
+    public MyText? btnExitTxt;
+    public MyText? btnStandupTxt;
+    public Transform? roomPlayerContent;
+    public SceneObject? roomPlayerItem;
+    public Slider? bgmSlider;
+    public Slider? voiceSlider;
+    public int clickTime;
+
+    public SettingsPanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.SettingsPanel;
+    }
+
+    public override void ShowAnim(bool playAudio = true) => base.ShowAnim(false);
+
+    public override void HideAnim(bool playAudio = true) => base.HideAnim(false);
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        btnExitGame = Find<MyButton>(ExitName);
+        btnClose = Find<MyButton>(CloseName);
+        btnRoomConfig = Find<MyButton>(RoomConfigName);
+        btnSwitchRoom = Find<MyButton>(SwitchRoomName);
+        btnStandup = Find<MyButton>(StandupName);
+        btnLog = Find<MyButton>(LogName);
+        btnMiniGame = Find<MyButton>(MiniGameName);
+        changeCamFollowModeBtn = Find<MyButton>(CamFollowName);
+        btnExitTxt = Find<MyText>(ExitTextName);
+        btnStandupTxt = Find<MyText>(StandupTextName);
+        var players = Find(PlayersName);
+        roomPlayerContent = players == null ? null : players.Transform;
+        roomPlayerItem = Find(PlayerItemName);
+        if (roomPlayerItem != null) roomPlayerItem.SetActive(false);
+        bgmSlider = Find<Slider>(BgmSliderName);
+        voiceSlider = Find<Slider>(VoiceSliderName);
+        var debug = ApplicationUtils.IsDebug();
+        if (btnLog != null) btnLog.SceneObject.SetActive(debug);
+        if (btnMiniGame != null) btnMiniGame.SceneObject.SetActive(debug);
+        if (bgmSlider != null) bgmSlider.OnValueChanged.AddListener(bgmVolumeChanged);
+        if (voiceSlider != null) voiceSlider.OnValueChanged.AddListener(voiceVolumeChanged);
+    }
+
+    static void bgmVolumeChanged(float value) => SoundRates.SetBgmVolumeRate(value);
+
+    static void voiceVolumeChanged(float value) => SoundRates.SetAudioVolumeRate(value);
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        AddUIEventListener(btnExitGame, ExitGame);
+        AddUIEventListener(btnClose, Hide);
+        AddUIEventListener(btnRoomConfig, ShowRoomConfigPanel);
+        AddUIEventListener(btnLog, SwitchLog);
+        AddUIEventListener(btnMiniGame, OpenMiniGame);
+        AddUIEventListener(changeCamFollowModeBtn, OnChangeCamFollowModeBtn);
+        AddUIEventListener(btnSwitchRoom, OnSwitchRoomBtn);
+        AddUIEventListener(btnStandup, OnStandupBtn);
+        EventManager.AddListener(GameEvent.HideSettingPanel, Hide);
+        EventManager.AddListener(GameEvent.OnBackPressed, Hide);
+        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
+        EventManager.AddListener(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.AddListener(GameEvent.OnPlayerGameStatusChanged, RefreshUIState);
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        RemoveUIEventListener(btnExitGame, ExitGame);
+        RemoveUIEventListener(btnClose, Hide);
+        RemoveUIEventListener(btnRoomConfig, ShowRoomConfigPanel);
+        RemoveUIEventListener(btnLog, SwitchLog);
+        RemoveUIEventListener(btnMiniGame, OpenMiniGame);
+        RemoveUIEventListener(changeCamFollowModeBtn, OnChangeCamFollowModeBtn);
+        RemoveUIEventListener(btnSwitchRoom, OnSwitchRoomBtn);
+        RemoveUIEventListener(btnStandup, OnStandupBtn);
+        EventManager.RemoveListener(GameEvent.HideSettingPanel, Hide);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, Hide);
+        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
+        EventManager.RemoveListener(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.RemoveListener(GameEvent.OnPlayerGameStatusChanged, RefreshUIState);
+        if (bgmSlider != null) bgmSlider.OnValueChanged.RemoveListener(bgmVolumeChanged);
+        if (voiceSlider != null) voiceSlider.OnValueChanged.RemoveListener(voiceVolumeChanged);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        clickTime = 0;
+        RefreshRoomPlayers();
+        if (bgmSlider != null) bgmSlider.Value = SoundRates.GetBgmVolumeRate();
+        if (voiceSlider != null) voiceSlider.Value = SoundRates.GetAudioVolumeRate();
+        SetExitBtnState();
+        RefreshUIState();
+        Log.Info("SettingsPanel watch feature: " + GameFeatureManager.Instance.Has(GameConst.FeatureWatch));
+    }
+
+    /// <summary>The seated players in seat order, one pooled row each.</summary>
+    public void RefreshRoomPlayers()
+    {
+        var room = RoomMgr.Instance.GetMyRoomData();
+        var seats = room.playerInfoDatas;
+        if (seats == null || seats.Count == 0) return;
+        HideAllCellItem(roomPlayerItem);
+        seats.Sort(static (a, b) => a.playerNum.CompareTo(b.playerNum));
+        for (var i = 0; i < seats.Count; i++)
+        {
+            var row = GetCellItem<SettingsPlayerItem>(roomPlayerItem, i, roomPlayerContent, true);
+            if (row != null) row.Refresh(seats[i]);
+        }
+        if (roomPlayerContent is RectTransform rect) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+    }
+
+    void OnGameStateChanged()
+    {
+        SetExitBtnState();
+        RefreshUIState();
+    }
+
+    /// <summary>Shows the room rules over the match and hides this page.</summary>
+    public void OnSettingsClicked()
+    {
+        ShowPage<RoomSettingPanel>(RoomMgr.Instance.GetMyRoomData());
+        Hide();
+    }
+
+    /// <summary>Covers the screen with the loading page while the game is being left.</summary>
+    public static void ShowMaskPanel()
+    {
+        var loading = GetPage<LoadingPanel>();
+        if (loading == null || !loading.isActive()) ShowPage<LoadingPanel>();
+    }
+}

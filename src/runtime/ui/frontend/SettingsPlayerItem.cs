@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Audio;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Utils;
+using ZN.UI;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.UI.Frontend;
+
+/// <summary>One seated player of the settings: head, seat number and a button that blocks or unblocks their voice.</summary>
+public sealed class SettingsPlayerItem : CellBase
+{
+    static readonly Vector2 DuckHeadSize = new(389, 389);
+    static readonly Vector2 ProfileSize = new(350, 389);
+
+    public Image? avatar;
+    public Image? playerNum;
+    public Image? block;
+    public Image? micNotBlock;
+    public MyButton? btnBlock;
+    public PlayerInfoData? playerInfoData;
+
+    protected override void OnCreate()
+    {
+        avatar = Find<Image>("avatar");
+        playerNum = Find<Image>("playerNum");
+        block = Find<Image>("block");
+        micNotBlock = Find<Image>("mic");
+        btnBlock = Find<MyButton>("btnBlock");
+        AddUIEventListener(btnBlock, OnRoomPlayerItemBtnClick);
+    }
+
+    protected override void OnDestroy() => RemoveUIEventListener(btnBlock, OnRoomPlayerItemBtnClick);
+
+    static string OpenId(PlayerInfoData seat) => seat.userId.ToString(CultureInfo.InvariantCulture);
+
+    public void Refresh(PlayerInfoData? seat)
+    {
+        if (avatar != null) avatar.SceneObject.SetActive(false);
+        if (seat == null) return;
+        playerInfoData = seat;
+        if (seat.bigHeadIcon == null) ShowProfile(seat);
+        else ShowHead(seat.bigHeadIcon);
+        var blocked = AudioLogicManager.myAudioBlackList.Contains(OpenId(seat));
+        if (block != null) block.SceneObject.SetActive(blocked);
+        // The second state picture follows the block: it shows the crossed microphone of a blocked voice.
+        if (micNotBlock != null) micNotBlock.SceneObject.SetActive(blocked);
+        if (playerNum != null) playerNum.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(seat.playerNum.ToString(CultureInfo.InvariantCulture));
+    }
+
+    void ShowProfile(PlayerInfoData seat)
+    {
+        if (avatar != null)
+        {
+            avatar.Sprite = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(seat.playerNum, seat.sex != Sex.Girl);
+            avatar.SceneObject.SetActive(true);
+            var duck = RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.RuvazOrozKillShowDuckHead);
+            var ducks = duck != null && duck.propValue == 1 && GameManager.Instance.gameModeInfo.gameProperty == Property.RuvazOroz;
+            if (avatar.Transform is RectTransform rect) rect.SizeDelta = ducks ? DuckHeadSize : ProfileSize;
+        }
+        var asked = seat;
+        GameCallNativeImpl.GetUserInfo(seat.userId, info =>
+        {
+            // The row may show another seat by now; the picture belongs to the seat it was asked for.
+            if (this == null || string.IsNullOrEmpty(info.headimgurl)) return;
+            asked.SetBigHeadIconFromHttp(info.headimgurl, sprite =>
+            {
+                if (this != null && ReferenceEquals(playerInfoData, asked)) ShowHead(sprite);
+            });
+        }, static (code, message) => Log.Info("GetUserInfo() errorCode: " + code + ",msg:" + message));
+    }
+
+    void ShowHead(Sprite? sprite)
+    {
+        if (avatar == null || sprite == null) return;
+        avatar.Sprite = sprite;
+        avatar.SceneObject.SetActive(true);
+    }
+
+    public void OnRoomPlayerItemBtnClick()
+    {
+        if (playerInfoData == null) return;
+        var id = OpenId(playerInfoData);
+        if (id == NetServicesUid()) return;
+        var list = AudioLogicManager.myAudioBlackList;
+        if (!list.Remove(id)) list.Add(id);
+        Refresh(playerInfoData);
+    }
+
+    static string NetServicesUid() => Net.NetworkManager.Instance.Uid.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,181 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+public sealed class GuideTests : IDisposable
+{
+    readonly WidgetPageFixture ui = new();
+
+    public GuideTests() => Prefs.DeleteAll();
+
+    public void Dispose()
+    {
+        NetWorkDataManager.Instance.SetIsInGameScene(false);
+        Prefs.DeleteAll();
+        ui.Dispose();
+    }
+
+    static GuideConfig Guide(int id, int sortNum, bool redo = false, int redoCount = 1, int condition = -1, int v1 = -1, int v2 = -1) =>
+        new() { id = id, sortNum = sortNum, isRedo = redo, redoCount = redoCount, conditionId = condition, conditionValue_1 = v1, conditionValue_2 = v2 };
+
+    static GuideStepConfig Step(int guide, int step, StepActionType action = StepActionType.AutoToNext, string tip = "", string startEvent = "") =>
+        new() { id = guide * 100 + step, stepId = step, totalStepId = step, actionType = action, tipId = tip, stepStartEvent = startEvent, tipPos = "10,20,0", tipWidth = 400 };
+
+    static void Configure(GuideConfig[] guides, params GuideStepConfig[] steps) =>
+        GameDataManager.Instance.SetConfigs(new Glimvex.Match.AllConfigInfo { guideConfigs = guides, guideStepConfigs = steps }, null);
+
+    [Theory]
+    [InlineData("|3,1||5,0,1|7,2", new[] { 3, 7 }, new[] { 1, 2 })]
+    [InlineData("|3,1|3,0|x,1|4,", new[] { 3 }, new[] { 1 })]
+    public void The_saved_text_keeps_only_well_formed_pieces_and_the_first_of_a_key(string text, int[] keys, int[] values)
+    {
+        var map = GuideMgr.ParseDicByStr(text)!;
+        Assert.Equal(keys, map.Keys);
+        Assert.Equal(values, map.Values);
+        Assert.Null(GuideMgr.ParseDicByStr(""));
+        Assert.Equal("|3,1|7,0", GuideMgr.ParseStrByDic(new() { [3] = 1, [7] = 0 }));
+    }
+
+    [Fact]
+    public void A_first_start_saves_every_guide_as_not_complete_and_queues_them_by_order_number()
+    {
+        Configure([Guide(4, 2), Guide(1, 1), Guide(2, 1)]);
+        var mgr = GuideMgr.Instance;
+        mgr.InitGuideSaveData();
+        Assert.Equal("|4,0|1,0|2,0", Prefs.GetString(SaveKey.GuideCompleteMapKey));
+
+        Prefs.SetString(SaveKey.GuideCompleteMapKey, "|4,0|1,1|2,0");
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        Configure([Guide(4, 2), Guide(1, 1), Guide(2, 1)]);
+        mgr = GuideMgr.Instance;
+        mgr.InitGuideSaveData();
+        mgr.InitGuideSortQueues();
+        Assert.Equal([2], mgr.GetFirstGuideLst());
+        mgr.RemoveGuideByGuideId(2);
+        Assert.Equal([4], mgr.GetFirstGuideLst());
+        Assert.True(mgr.GetGuideIsCompleteByGuideId(2));
+        Assert.False(mgr.GetGuideIsCompleteByGuideId(99));
+    }
+
+    [Theory]
+    [InlineData(4, 3, false, true)]
+    [InlineData(10, 1, true, true)]
+    [InlineData(4, 1, false, false)]
+    public void A_redo_guide_is_complete_after_its_runs_or_once_the_player_has_played_enough(int plays, int runs, bool afterFirst, bool afterAll)
+    {
+        Configure([Guide(5, 1, redo: true, redoCount: 3)]);
+        GameStateManager.Instance.SetPlayCount(plays);
+        var mgr = GuideMgr.Instance;
+        mgr.InitGuideSaveData();
+        for (var run = 1; run <= runs; run++)
+        {
+            mgr.InitGuideSortQueues();
+            mgr.RemoveGuideByGuideId(5);
+            if (run == 1) Assert.Equal(afterFirst, mgr.GetGuideIsCompleteByGuideId(5));
+        }
+        Assert.Equal(afterAll, mgr.GetGuideIsCompleteByGuideId(5));
+        Assert.Equal(runs, mgr.GetGuideRedoneCount(5));
+    }
+
+    [Fact]
+    public void Right_to_left_moves_the_tips_of_the_side_steps()
+    {
+        LanguageManager.Instance.SetLanguageName("ar");
+        var data = new GuideData();
+        data.SetTipPos(new(1, 2, 3), 3);
+        data.SetTipWidth(300);
+        data.SetTipArrowPosType(TipArrowPosType.Right, 2);
+        Assert.Equal(new System.Numerics.Vector3(50, 540, 0), data.tipPos);
+        Assert.Equal(750, data.tipWidth);
+        Assert.Equal(TipArrowPosType.Left, data.tipArrowPosType);
+        data.SetTipArrowPosType(TipArrowPosType.Right, 4);
+        Assert.Equal(TipArrowPosType.Right, data.tipArrowPosType);
+    }
+
+    [Fact]
+    public void Conditions_read_the_ship_the_meeting_the_role_and_the_trigger()
+    {
+        Configure([Guide(7, 1, redoCount: 1)]);
+        var net = NetWorkDataManager.Instance;
+        net.SetIsInGameScene(true);
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = Role.Crewmate;
+        var c = ConditionMgr.Instance;
+        Assert.True(c.MatchRuleByConditionId(0, 7, (int)Role.Crewmate));
+        Assert.False(c.MatchRuleByConditionId(0, 7, (int)Role.Imposter));
+        Assert.True(c.MatchRuleByConditionId(0, 7));
+        Assert.False(c.MatchRuleByConditionId(2, 7));
+        GuideMgr.Instance.AddTriggerGuideId(7);
+        Assert.True(c.MatchRuleByConditionId(2, 7));
+        Assert.True(c.MatchRuleByConditionId(7, 1, 1));
+        net.SetIsInGameScene(false);
+        Assert.False(c.MatchRuleByConditionId(2, 7));
+    }
+
+    void GuidePage() => ui.FixedTemplate(UIPath.GuidePanel, root =>
+    {
+        var box = UiTestFixture.Node("tipBgImg", root, new System.Numerics.Vector2(400, 120));
+        WidgetPageFixture.Label("tipTxt", box);
+        WidgetPageFixture.Label("hideTipTxt", box);
+        WidgetPageFixture.LabelledButton("mask", root, System.Numerics.Vector2.Zero);
+        foreach (var name in new[] { "holeMaskContent", "upMask", "bottomMask", "leftMask", "rightMask", "highLightImg", "arrowImg_Yellow", "arrowImg_Red" })
+            UiTestFixture.Node(name, root, new System.Numerics.Vector2(10, 10));
+    });
+
+    [Fact]
+    public void A_guide_starts_on_the_ship_runs_its_steps_and_finishes_once()
+    {
+        GuidePage();
+        Configure([Guide(1, 1), Guide(2, 1)], Step(1, 1, StepActionType.ClickAnyway, startEvent: "GUIDE_PROBE"), Step(1, 2, StepActionType.ClickAnyway), Step(2, 1, StepActionType.ClickAnyway));
+        var ctrl = new GuideCtrl();
+        var probes = 0;
+        EventManager.AddListener("GUIDE_PROBE", () => probes++);
+        var done = new List<int>();
+        EventManager.AddListener<int>(GameEvent.OnCurGuideIsComplete, done.Add);
+        GuideMgr.Instance.InitGuideSortQueues();
+        EventManager.Invoke(GameEvent.OnGameSceneLoaded);
+        ui.World.Frames(33);
+        var mgr = GuideMgr.Instance;
+        Assert.True(mgr.IsGuiding());
+        Assert.Equal(1, mgr.GetCurGuideId());
+        Assert.Equal(1, probes);
+        Assert.True(TTUIPage.GetPage<GuidePanel>()!.isActive());
+
+        EventManager.Invoke(GameEvent.DoNextGuideStep, 2);
+        Assert.Equal(2, mgr.GetData().curGuideStep);
+        EventManager.Invoke(GameEvent.DoNextGuideStep, 3);
+        Assert.Equal([1], done);
+        Assert.False(mgr.IsGuiding());
+        Assert.Equal([2], mgr.GetFirstGuideLst());
+
+        ui.World.Frames(33);
+        Assert.Equal(2, mgr.GetCurGuideId());
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        Assert.Equal([1, 2], done);
+        Assert.False(TTUIPage.GetPage<GuidePanel>()!.isActive());
+        ctrl.OnCloseGame();
+    }
+
+    [Fact]
+    public void Leaving_the_scene_lets_a_running_guide_go_so_that_the_next_match_can_guide_again()
+    {
+        GuidePage();
+        Configure([Guide(1, 1)], Step(1, 1, StepActionType.ClickAnyway));
+        var ctrl = new GuideCtrl();
+        GuideMgr.Instance.InitGuideSortQueues();
+        ctrl.StartGuide(1);
+        Assert.True(GuideMgr.Instance.IsGuiding());
+        ctrl.Reset();
+        Assert.False(GuideMgr.Instance.IsGuiding());
+        Assert.False(GuideMgr.Instance.GetGuideIsCompleteByGuideId(1));
+        GuideMgr.Instance.InitGuideSortQueues();
+        ctrl.IntervalCheckGuide();
+        Assert.Equal(1, GuideMgr.Instance.GetCurGuideId());
+        ctrl.OnCloseGame();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+public sealed class HomeScreenTests : IDisposable
+{
+    readonly WidgetPageFixture ui = new();
+    readonly HomeCtrl ctrl;
+    readonly List<string> startPlays = [];
+
+    public HomeScreenTests()
+    {
+        ui.FixedTemplate(UIPath.HomePanel, root =>
+        {
+            var field = UiTestFixture.Node(HomePanel.NameFieldName, root, new Vector2(400, 80));
+            field.AddComponent<InputField>().TextComponent = WidgetPageFixture.Label("text", field);
+            foreach (var name in new[] { HomePanel.CreateCrewName, HomePanel.RoomListName, HomePanel.BackName, HomePanel.SingleGameName })
+                WidgetPageFixture.LabelledButton(name, root, Vector2.Zero);
+            UiTestFixture.Node(HomePanel.SelectMapName, root, new Vector2(200, 200)).AddComponent<Image>();
+            var list = UiTestFixture.Node(HomePanel.RoomListContentName, root, new Vector2(800, 600));
+            var row = UiTestFixture.Node(HomePanel.RoomItemName, list, new Vector2(800, 80));
+            foreach (var name in new[] { RoomItem.RoomNameName, RoomItem.PlayerCountName, RoomItem.ImposterCountName, RoomItem.RoomIdName })
+                WidgetPageFixture.Label(name, row);
+            WidgetPageFixture.LabelledButton(RoomItem.EnterName, row, Vector2.Zero);
+        });
+        ctrl = new HomeCtrl();
+        EventManager.AddListener<string>(GameEvent.OnStartPlay, startPlays.Add);
+    }
+
+    public void Dispose()
+    {
+        ctrl.OnCloseGame();
+        ui.Dispose();
+    }
+
+    static RoomData Room(string name, int cur, int total, int imps, long gid) =>
+        new() { roomName = name, curPlayerCount = cur, totalPlayerCount = total, imposterCount = imps, gameId = gid, gameServerIp = "127.0.0.1", gameServerPort = 7000 };
+
+    [Theory]
+    [InlineData(GameEvent.OnStatePrepareRunning)]
+    [InlineData(GameEvent.EnterGameSuccess)]
+    public void The_start_of_a_match_asks_for_the_ship_after_the_role_display(string trigger)
+    {
+        EventManager.Invoke(trigger);
+        Assert.Equal(["M002"], startPlays);
+    }
+
+    [Fact]
+    public void After_close_the_controller_hears_nothing()
+    {
+        ctrl.OnCloseGame();
+        EventManager.Invoke(GameEvent.OnStatePrepareRunning);
+        Assert.Empty(startPlays);
+    }
+
+    [Fact]
+    public void The_room_list_fills_rows_while_shown_and_waits_while_hidden()
+    {
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetNickName("Captain Ahab");
+        var nicknames = new List<string>();
+        EventManager.AddListener<string>(GameEvent.OnInputNickName, nicknames.Add);
+        EventManager.Invoke(GameEvent.OnShowHomeUI);
+        var page = TTUIPage.GetPage<HomePanel>()!;
+        Assert.True(page.isActive());
+        Assert.Equal(["Captain Ahab"], nicknames);
+
+        HomeMgr.Instance.SetRoomsInfo([Room("Deck", 3, 10, 2, 9_876_543_210_123L), Room("Bridge", 9, 12, 3, 5)]);
+        EventManager.Invoke(GameEvent.OnRoomRefreshed);
+        var rows = RoomScreenRows(page);
+        Assert.Equal(2, rows.Count);
+        Assert.Equal("3/10", rows[0].Find<MyText>(RoomItem.PlayerCountName)!.Content);
+        Assert.Equal("9876543210123", rows[0].Find<MyText>(RoomItem.RoomIdName)!.Content);
+        Assert.Equal("Bridge", rows[1].Find<MyText>(RoomItem.RoomNameName)!.Content);
+
+        page.Hide();
+        HomeMgr.Instance.SetRoomsInfo([]);
+        EventManager.Invoke(GameEvent.OnRoomRefreshed);
+        Assert.Equal(2, RoomScreenRows(page).Count);
+        EventManager.Invoke(GameEvent.OnShowHomeUI);
+        page.RefreshRoomList();
+        Assert.Empty(RoomScreenRows(page));
+    }
+
+    [Fact]
+    public void A_row_click_joins_its_room_and_opens_the_room_page()
+    {
+        var joins = new List<(string, int, long)>();
+        EventManager.AddListener<string, int, long>(GameEvent.OnTryJoinRoom, (h, p, g) => joins.Add((h, p, g)));
+        var shown = 0;
+        EventManager.AddListener(GameEvent.ShowCreateRoomPanel, () => shown++);
+        EventManager.Invoke(GameEvent.OnShowHomeUI);
+        var page = TTUIPage.GetPage<HomePanel>()!;
+        HomeMgr.Instance.SetRoomsInfo([Room("Deck", 4, 10, 2, 77)]);
+        page.RefreshRoomList();
+        RoomScreenRows(page)[0].OnRoomItemBtnClick();
+        Assert.Contains(("127.0.0.1", 7000, 77L), joins);
+        Assert.Equal(77, RoomMgr.Instance.GetMyRoomData().gameId);
+        Assert.Equal(4, RoomMgr.Instance.GetMyRoomData().curPlayerCount);
+        Assert.Equal(1, shown);
+    }
+
+    [Fact]
+    public void Clearing_the_name_raises_nothing()
+    {
+        EventManager.Invoke(GameEvent.OnShowHomeUI);
+        var nicknames = new List<string>();
+        EventManager.AddListener<string>(GameEvent.OnInputNickName, nicknames.Add);
+        var field = TTUIPage.GetPage<HomePanel>()!.inputNameField!;
+        field.Content = "";
+        field.Content = "Ishmael";
+        Assert.Equal(["Ishmael"], nicknames);
+    }
+
+    static List<RoomItem> RoomScreenRows(HomePanel page)
+    {
+        var rows = new List<RoomItem>();
+        foreach (var child in page.Find(HomePanel.RoomListContentName)!.Transform.Children)
+            if (child.SceneObject.GetComponent<RoomItem>() is { } row && child.SceneObject.ActiveSelf) rows.Add(row);
+        return rows;
+    }
+}
