@@ -40,6 +40,7 @@ internal static class Gallery
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
         Application.PersistentDataPath = data;
         written += GalleryPages.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        written += GalleryFrontend.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

@@ -68,7 +68,8 @@ public sealed class RoomPlayerItem : CellBase
             if (txtUserName.Transform is RectTransform nameRect) nameRect.SizeDelta = NameSize;
             EmojiInputer.Instance.SetTextThatHasEmoji(txtUserName, player.nickName ?? "", NameWidth);
         }
-        if (playerNum != null) playerNum.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(player.playerNum.ToString(CultureInfo.InvariantCulture));
+        var badge = SpriteUtil.GetMiniMapSpriteByTexName(player.playerNum.ToString(CultureInfo.InvariantCulture));
+        if (playerNum != null && badge != null) playerNum.Sprite = badge;
     }
 
     void ShowHead(PlayerInfoData player)
@@ -99,7 +100,9 @@ public sealed class RoomPlayerItem : CellBase
     void ShowDrawnProfile(PlayerInfoData player)
     {
         if (avatar == null) return;
-        avatar.Sprite = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(player.playerNum, player.sex != Sex.Girl);
+        // Without a drawn profile the row keeps the layout's own face rather than an empty box.
+        var profile = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(player.playerNum, player.sex != Sex.Girl);
+        if (profile != null) avatar.Sprite = profile;
         avatar.SceneObject.SetActive(true);
         Place(_defaultProfileSize, _defaultProfilePos);
     }

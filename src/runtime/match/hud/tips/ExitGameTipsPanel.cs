@@ -34,7 +34,7 @@ public class ExitGameTipsPanel : TTUIPage
     {
         base.Active();
         if (_data is not ExitGameTipsData tips) return;
-        if (titleTxt != null) titleTxt.Content = tips.tipsTitle;
+        if (titleTxt != null && tips.tipsTitle.Length > 0) titleTxt.Content = tips.tipsTitle;
         if (contentTxt != null) contentTxt.Content = string.Join("\n", tips.tipsContents);
     }
 
