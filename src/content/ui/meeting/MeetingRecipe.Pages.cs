@@ -98,8 +98,12 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(Badge("anonymousPlayerNumImg", 72), new Vector2(-230, 140)),
             WidgetKit.At(Shadowed(WidgetKit.Text("anonymousPlayerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft)), new Vector2(0, 140)),
             WidgetKit.At(Shadowed(WidgetKit.Text("anonymousEjectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)));
-        UiKit.Rect(anonymous).SizeDelta = new Vector2(900, 500);
-        WidgetKit.At(anonymous, new Vector2(360, 0));
+        // Stretched over the whole page with an opaque ground: with roles hidden it covers the camp's background.
+        UiKit.Stretch(UiKit.Rect(anonymous));
+        var cover = anonymous.AddComponent<Image>();
+        cover.Color = Palette.Hex("#17243A");
+        cover.RaycastTarget = false;
+        foreach (var child in anonymous.Transform.Children) ((RectTransform)child).AnchoredPosition += new Vector2(360, 0);
         var nobody = UiKit.Node("nobodyEjectedBg",
             WidgetKit.At(Shadowed(WidgetKit.Text("nobodyEjectedDesImg", "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120))), new Vector2(0, 80)),
             WidgetKit.At(Shadowed(WidgetKit.Text("voteReasonTxt", "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, -60)));
@@ -115,7 +119,7 @@ public sealed partial class MeetingRecipe
         glassImage.Color = Palette.Ivory with { A = 0.8f };
         glassImage.RaycastTarget = false;
         // The anonymous group is drawn over the backgrounds and the frame, so a hidden role never shows its camp's colour.
-        return WidgetKit.Page("VoteResultDisplayPanel", common, crewBg, impBg, ef, frame, names, nobody, anonymousBg, anonymous, glass);
+        return WidgetKit.Page("VoteResultDisplayPanel", common, crewBg, impBg, anonymousBg, anonymous, ef, frame, names, nobody, glass);
     }
 
     SceneObject PressMeetingButton(WidgetKit kit)
