@@ -111,6 +111,19 @@ public sealed partial class MeetingRecipe
             free, vote, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
     }
 
+    /// <summary>Names lose their spaces on the way in, so a long one stays on its line rather than breaking letter by letter.</summary>
+    static SceneObject OneLine(SceneObject text)
+    {
+        text.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+
+    static SceneObject Hidden(SceneObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
     static SceneObject SeatColumn(string name, SceneObject template)
     {
         var o = UiKit.Node(name);
@@ -203,14 +216,14 @@ public sealed partial class MeetingRecipe
             NameBg("nameBg_selfDead", Palette.Shade(Palette.Brass, 0.7f)),
             NameBg("nameRedBg", Palette.Imposter with { A = 0.85f }),
             WidgetKit.At(Badge("playerNumImg", 44), new Vector2(-186, 20)),
-            WidgetKit.At(WidgetKit.Text("nickName", "", UiKit.Body, Palette.Ivory, new Vector2(280, 44), TextAnchor.MiddleLeft), new Vector2(-14, 20)),
+            WidgetKit.At(OneLine(WidgetKit.Text("nickName", "", UiKit.Small, Palette.Ink, new Vector2(280, 44), TextAnchor.MiddleLeft)), new Vector2(-14, 20)),
             WidgetKit.At(votes, new Vector2(-56, -26)),
             WidgetKit.At(Picture("trumpetImg", "trumpet", 40), new Vector2(150, 20)),
             WidgetKit.At(Picture("iconState", "icon_dead", 40), new Vector2(196, 20)),
             WidgetKit.At(Picture("votedIcon", "voted", 44), new Vector2(196, -24)),
             WidgetKit.At(roleContent, new Vector2(150, -24)),
             WidgetKit.At(forensic, new Vector2(100, -24)),
-            WidgetKit.At(Picture("snipeShootIcon", "icon_dead", 36), new Vector2(100, 20)));
+            WidgetKit.At(Hidden(Picture("snipeShootIcon", "icon_dead", 36)), new Vector2(100, 20)));
         UiKit.Rect(nameContent).SizeDelta = new Vector2(440, 96);
         // The state icon reads as a plain picture: the cell only swaps its sprite.
         var mic = UiKit.Node("micFill");

@@ -37,8 +37,11 @@ public sealed partial class MeetingRecipe : BundleRecipe
         {
             var name = Path.GetFileNameWithoutExtension(file);
             var size = name.EndsWith("_bg", StringComparison.Ordinal) ? 512 : PictureSize;
-            var texture = SvgRasterizer.Rasterize("meeting_" + name, File.ReadAllText(file), size, size);
-            var sprite = Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, default, name);
+            // The scenery behind the reveal and the banners is drawn wide, at the screen's own shape.
+            var wide = name is "crew_bg" or "imposter_bg";
+            var (w, h) = wide ? (1024, 576) : (size, size);
+            var texture = SvgRasterizer.Rasterize("meeting_" + name, File.ReadAllText(file), w, h);
+            var sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, default, name);
             context.Place(bundle, $"Glimvex/Sprite/Meeting/{name}_texture.png", texture);
             context.Place(bundle, $"Glimvex/Sprite/Meeting/{name}.png", sprite);
             art[name] = sprite;
@@ -117,6 +120,30 @@ public sealed partial class MeetingRecipe : BundleRecipe
             Badge(context, bundle, "wolf_" + number + "_gray", number, "#6B3A3C", "#8A97A6", "#1B2A41");
         }
         Badge(context, bundle, "0", "?", "#1B2A41", "#E0A93B", "#F4EEDF");
+        for (var seat = 1; seat <= MaxSeats; seat++)
+            foreach (var prefix in (string[])["boy_", "girl_", "head_"])
+                Head(context, bundle, prefix + seat.ToString(CultureInfo.InvariantCulture), SeatColour(seat), prefix == "girl_");
+    }
+
+    /// <summary>A passenger's head for the meeting's seats: a round face on the seat's colour, a bob for the girls.</summary>
+    static void Head(BakeContext context, BundleBuilder bundle, string name, string fill, bool girl)
+    {
+        var hair = girl
+            ? "<path d=\"M14 44 C10 12 54 12 50 44 L50 30 C44 18 20 18 14 30 Z\" fill=\"#5A3A22\"/>"
+            : "<path d=\"M16 28 C18 12 46 12 48 28 C40 22 24 22 16 28 Z\" fill=\"#3A2A1E\"/>";
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="72" viewBox="0 0 64 72">
+              <rect x="2" y="2" width="60" height="68" rx="14" fill="{fill}"/>
+              <circle cx="32" cy="34" r="19" fill="#F2C9A0"/>
+              {hair}
+              <circle cx="25" cy="36" r="2.6" fill="#0E1726"/><circle cx="39" cy="36" r="2.6" fill="#0E1726"/>
+              <path d="M26 44 Q32 49 38 44" stroke="#0E1726" stroke-width="2.4" fill="none" stroke-linecap="round"/>
+              <rect x="14" y="56" width="36" height="14" rx="6" fill="#1B2A41"/>
+            </svg>
+            """;
+        var texture = SvgRasterizer.Rasterize("head_" + name, svg, 80, 90);
+        context.Place(bundle, "Glimvex/Sprite/headIcon/" + name + "_texture.png", texture);
+        context.Place(bundle, "Glimvex/Sprite/headIcon/" + name + ".png", Sprite.Create(texture, new Rect(0, 0, 80, 90), new Vector2(0.5f), 100f, default, name));
     }
 
     static string SeatColour(int seat) => seat switch

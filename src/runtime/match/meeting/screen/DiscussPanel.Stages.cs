@@ -37,7 +37,7 @@ public partial class DiscussPanel
         Show(freeDiscussTimeContent, false);
         checkMicSpeakerRootActive(null);
         foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self,
-                     lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn?.Transform])
+                     lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn?.Transform, endBtn?.Transform])
             Show(o, false);
         RemoveDisposable();
         if (state is not (DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking))

@@ -143,7 +143,7 @@ public partial class DiscussPanel : TTUIPage
     {
         base.OnReady();
         foreach (var o in (Transform?[])[playerItem_1?.Transform, playerItem_2?.Transform, playerNumItem?.Transform, freeDiscussTimeContent, voteTimeContent,
-                     skipVoteResultContent, speakContent, speakContent_self, lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn?.Transform])
+                     skipVoteResultContent, speakContent, speakContent_self, lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn?.Transform, endBtn?.Transform])
             Show(o, false);
         _curState = DiscussState.None;
         _discussPlayerItemDic.Clear();
