@@ -25,7 +25,7 @@ internal static class GalleryMeeting
 
     static Shot[] Shots() =>
     [
-        new("reveal-roll-10", () => Reveal(10, Role.Crewmate), Frames: 120, Reveal: true),
+        new("reveal-roll-10", () => Reveal(10, Role.Crewmate), Frames: 100, Reveal: true),
         new("reveal-crew-10", () => Reveal(10, Role.Crewmate), Frames: 300, Reveal: true),
         new("reveal-imposter-10", () => Reveal(10, Role.Imposter), Frames: 300, Reveal: true),
         new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Frames: 450, Reveal: true),
@@ -90,6 +90,8 @@ internal static class GalleryMeeting
     static void Reveal(int seats, Role mine)
     {
         Room(seats, mine);
+        // A role picked beforehand would skip the roll of role names.
+        NetWorkDataManager.Instance.choosedRole = false;
         TTUIPage.ShowPage<RoleDisplayPanel>(-1);
     }
 

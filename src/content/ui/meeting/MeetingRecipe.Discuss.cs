@@ -42,7 +42,7 @@ public sealed partial class MeetingRecipe
         var speakTime = kit.Kit.Panel("speakTimeBg", new Vector2(360, 64), WidgetKit.Text("speakTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(340, 56)));
         var nickBg = kit.Kit.Panel("nickNameBg", new Vector2(420, 72),
             WidgetKit.At(Badge("speakingPlayerNumImg", 56), new Vector2(-170, 0)),
-            WidgetKit.At(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(300, 57), TextAnchor.MiddleLeft), new Vector2(40, 0)));
+            WidgetKit.At(OneLine(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(300, 57), TextAnchor.MiddleLeft)), new Vector2(40, 0)));
         var speak = UiKit.Node("speakContent", WidgetKit.At(nickBg, new Vector2(0, 0)), WidgetKit.At(speakTime, new Vector2(0, -80)));
         WidgetKit.At(speak, new Vector2(0, -130));
 
@@ -52,7 +52,7 @@ public sealed partial class MeetingRecipe
         var self = UiKit.Node("speakContent_self",
             WidgetKit.At(kit.Kit.Panel("selfName", new Vector2(420, 72),
                 WidgetKit.At(Badge("speakingPlayerNumImg_self", 56), new Vector2(-170, 0)),
-                WidgetKit.At(WidgetKit.Text("nickNameTxt_self", "", UiKit.Heading, Palette.Brass, new Vector2(300, 57), TextAnchor.MiddleLeft), new Vector2(40, 0))), new Vector2(0, 0)),
+                WidgetKit.At(OneLine(WidgetKit.Text("nickNameTxt_self", "", UiKit.Heading, Palette.Brass, new Vector2(300, 57), TextAnchor.MiddleLeft)), new Vector2(40, 0))), new Vector2(0, 0)),
             WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text("speakTimeTxt_self", "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(0, -80)),
             WidgetKit.At(WidgetKit.Text("isMyTurnTxt", "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
             WidgetKit.At(extend, new Vector2(0, -150)));

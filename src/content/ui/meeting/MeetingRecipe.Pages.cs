@@ -86,7 +86,7 @@ public sealed partial class MeetingRecipe
         var number = Badge("playerNumImg", 72);
         var names = UiKit.Node("ejectedNameContent",
             WidgetKit.At(number, new Vector2(-230, 140)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("playerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft)), new Vector2(0, 140)),
+            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
             WidgetKit.At(Shadowed(WidgetKit.Text("ejectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)),
             WidgetKit.At(WidgetKit.Text("roleDesTxt", "", UiKit.Heading, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(220, 64), TextAnchor.MiddleLeft), new Vector2(-120, -40)),
             WidgetKit.At(Shadowed(WidgetKit.Text("roleTxt", "", UiKit.Heading, Palette.Crew, new Vector2(480, 64), TextAnchor.MiddleLeft)), new Vector2(240, -40)),
@@ -96,7 +96,7 @@ public sealed partial class MeetingRecipe
         WidgetKit.At(names, new Vector2(360, 0));
         var anonymous = UiKit.Node("anonymousVoteContent",
             WidgetKit.At(Badge("anonymousPlayerNumImg", 72), new Vector2(-230, 140)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("anonymousPlayerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft)), new Vector2(0, 140)),
+            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("anonymousPlayerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
             WidgetKit.At(Shadowed(WidgetKit.Text("anonymousEjectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)));
         // Stretched over the whole page with an opaque ground: with roles hidden it covers the camp's background.
         UiKit.Stretch(UiKit.Rect(anonymous));
@@ -132,7 +132,7 @@ public sealed partial class MeetingRecipe
         var info = UiKit.Node("meetingInfoBg",
             WidgetKit.At(Shadowed(WidgetKit.Text("bannerTitle", "8409", UiKit.Display, Palette.Brass, new Vector2(760, 100), TextAnchor.MiddleLeft)), new Vector2(0, 110)),
             WidgetKit.At(Shadowed(WidgetKit.Text("playerNumTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(0, 10)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(320, 82), TextAnchor.MiddleLeft)), new Vector2(-220, -80)));
+            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(320, 82), TextAnchor.MiddleLeft))), new Vector2(-220, -80)));
         UiKit.Rect(info).SizeDelta = new Vector2(760, 320);
         WidgetKit.At(info, new Vector2(360, 0));
         return WidgetKit.Page("PressMeetingBtnPanel", bg, projection, info);

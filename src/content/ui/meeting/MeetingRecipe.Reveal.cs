@@ -85,7 +85,8 @@ public sealed partial class MeetingRecipe
         var badge = UiKit.Node("playerNumImg");
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(40, 40);
-        var nick = WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(SlotSpacing - 12, 64), TextAnchor.UpperCenter);
+        var nick = OneLine(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(SlotSpacing - 12, 64), TextAnchor.UpperCenter));
+        nick.GetComponent<MyText>()!.ResizeTextForBestFit = true;
         var pill = UiKit.Node("pill");
         var pillImage = pill.AddComponent<Image>();
         pillImage.Color = Palette.Ink with { A = 0.6f };
