@@ -46,6 +46,8 @@ internal static class Gallery
         written += GalleryPages.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryMaps.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryHud.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        written += GalleryFrontend.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        written += GalleryMeeting.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

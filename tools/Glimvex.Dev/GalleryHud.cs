@@ -110,7 +110,7 @@ internal static class GalleryHud
             o.Transform.Position = Places[i];
             o.SetActive(true);
             var character = o.AddComponent<BaseCharaterController>();
-            character.playerInfoData = room.playerInfoDatas[i];
+            character.SetPlayerInfoData(room.playerInfoDatas[i]);
             GameStateManager.Instance.AddCharacterController(i + 1, character);
         }
         var plates = new HeadHUDData();

@@ -8,4 +8,6 @@ public sealed class ConfirmPanelData
     public string cancelTip = "";
     public Action? confirmCallBack;
     public Action? cancelCallBack;
+
+    public void SetContentTip(string text) => contentTip = text;
 }

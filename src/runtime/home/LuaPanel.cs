@@ -8,8 +8,6 @@ namespace Glimvex.Home;
 /// the hooks are declared here so that scripts can override them on the page, and a derived page calls these
 /// base hooks from its own.
 /// </summary>
-// TODO: the confirm pop-up (its two buttons, the centred lone cancel button) and the blocking mask pop-up
-// belong beside this base and are still to be written.
 public class LuaPanel : TTUIPage
 {
     public LuaPanel(UIType type, UIMode mode, UICollider collider)

@@ -26,6 +26,7 @@ public sealed partial class SettingsPanel
     const int CameraModePresses = 15;
     const int HostGameType = 46;
     const string UseAvatarKey = "UseAvatar";
+    public const string HomeScene = "Home";
     public const string WaitingScreenName = "waiting_room";
     public const string ExitButtonName = "btn_exit_game";
 
@@ -117,7 +118,8 @@ public sealed partial class SettingsPanel
         AudioLogicManager.CheckExitAudioRoom();
         if (!GameManager.IsGameHome())
         {
-            GameCallNativeImpl.Exit();
+            // The match game's own title and lobby follow; the title's exit button hands over to the host.
+            SceneUtil.Instance.LoadScene(HomeScene, false);
             return;
         }
         Log.Info("sourceRid: " + sourceRid + " sourceGameType: " + sourceGameType);

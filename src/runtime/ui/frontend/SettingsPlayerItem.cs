@@ -49,14 +49,16 @@ public sealed class SettingsPlayerItem : CellBase
         if (block != null) block.SceneObject.SetActive(blocked);
         // The second state picture follows the block: it shows the crossed microphone of a blocked voice.
         if (micNotBlock != null) micNotBlock.SceneObject.SetActive(blocked);
-        if (playerNum != null) playerNum.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(seat.playerNum.ToString(CultureInfo.InvariantCulture));
+        var badge = SpriteUtil.GetMiniMapSpriteByTexName(seat.playerNum.ToString(CultureInfo.InvariantCulture));
+        if (playerNum != null && badge != null) playerNum.Sprite = badge;
     }
 
     void ShowProfile(PlayerInfoData seat)
     {
         if (avatar != null)
         {
-            avatar.Sprite = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(seat.playerNum, seat.sex != Sex.Girl);
+            var profile = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(seat.playerNum, seat.sex != Sex.Girl);
+            if (profile != null) avatar.Sprite = profile;
             avatar.SceneObject.SetActive(true);
             var duck = RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.RuvazOrozKillShowDuckHead);
             var ducks = duck != null && duck.propValue == 1 && GameManager.Instance.gameModeInfo.gameProperty == Property.RuvazOroz;

@@ -1,13 +1,254 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
 using ZN.UI;
 
 namespace Glimvex.UI.Frontend;
 
-/// <summary>The waiting room page: the room, its seats and the owner's start.</summary>
-// TODO: owned by the front-end screens subsystem: the page's layout and behaviour.
-public class WaitingRoomPanel : TTUIPage
+/// <summary>
+/// The waiting room: the room number and mode, the seated players, the owner's start, privacy and team match,
+/// invites and settings, the network delay, the five-second start count-down and the game-end seconds.
+/// </summary>
+public sealed partial class WaitingRoomPanel : TTUIPage
 {
+    public MyButton? btnStartGame;
+    public MyButton? btnPrivacy;
+    public MyButton? btnTeamMatch;
+    public MyButton? btnQuitMatch;
+    public MyButton? btnInvite;
+    public MyButton? btnExitGame;
+    public MyButton? optionBtn;
+    public MyButton? btnSettings;
+    public MyButton? identityBtn;
+    public MyButton? identityTipBtn;
+    public MyText? txtRoomName;
+    public MyText? txtRoomDesc;
+    public MyText? txtRoomPlayerCount;
+    public SceneObject? roomPlayerItem;
+    public RectTransform? roomPlayerContent;
+    public RectTransform? roomPlayersBg;
+    public Image? imgCountDown;
+    public Image? imgInMatch;
+    public Image? imgGameEndTips;
+    public MyText? txtGameEndCountDown;
+    public MyText? serverDelay;
+    public Image? wifiImg;
+    public MyText? version;
+    public Image? powerProgressImg;
+    public MyText? txtPrivate;
+    public MyText? txtPublic;
+    public RectTransform? MicSpeakerRoot;
+
+    public readonly List<long> serverDelayTimes = [];
+    IDisposable? gameEndDispose;
+    IDisposable? countDownDispose;
+    IDisposable? teamMatchTipDispose;
+    IDisposable? identityTipDisposable;
+    public long countDownStartTimeStamp;
+    public bool isCountDown;
+    public int identityTipCount = NoTipPending;
+
     public WaitingRoomPanel()
-        : base(UIType.Normal, UIMode.DoNothing, UICollider.None)
+        : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
     {
+        uiPath = UIPath.WaitingRoomPanel;
     }
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        btnStartGame = Find<MyButton>("btnStartGame");
+        btnPrivacy = Find<MyButton>("btnPrivacy");
+        btnTeamMatch = Find<MyButton>("btnTeamMatch");
+        btnQuitMatch = Find<MyButton>("btnQuitMatch");
+        btnInvite = Find<MyButton>("btnInvite");
+        btnExitGame = Find<MyButton>("btnExitGame");
+        optionBtn = Find<MyButton>("optionBtn");
+        btnSettings = Find<MyButton>("btnSettings");
+        identityBtn = Find<MyButton>("identityBtn");
+        identityTipBtn = Find<MyButton>("identityTipBtn");
+        txtRoomName = Find<MyText>("txtRoomName");
+        txtRoomDesc = Find<MyText>("txtRoomDesc");
+        txtRoomPlayerCount = Find<MyText>("txtRoomPlayerCount");
+        roomPlayerItem = Find("roomPlayerItem");
+        roomPlayerContent = RectOf("roomPlayerContent");
+        roomPlayersBg = RectOf("roomPlayersBg");
+        imgCountDown = Find<Image>("imgCountDown");
+        imgInMatch = Find<Image>("imgInMatch");
+        imgGameEndTips = Find<Image>("imgGameEndTips");
+        txtGameEndCountDown = Find<MyText>("txtGameEndCountDown");
+        serverDelay = Find<MyText>("serverDelay");
+        wifiImg = Find<Image>("wifiImg");
+        version = Find<MyText>("version");
+        powerProgressImg = Find<Image>("powerProgressImg");
+        txtPrivate = Find<MyText>("txtPrivate");
+        txtPublic = Find<MyText>("txtPublic");
+        MicSpeakerRoot = RectOf("MicSpeakerRoot");
+    }
+
+    RectTransform? RectOf(string name)
+    {
+        var o = Find(name);
+        return o == null ? null : o.Transform as RectTransform;
+    }
+
+    static void Show(Component? c, bool shown)
+    {
+        if (c != null) c.SceneObject.SetActive(shown);
+    }
+
+    public override void OnReady()
+    {
+        base.OnReady();
+        if (roomPlayerItem != null) roomPlayerItem.SetActive(false);
+        Show(imgCountDown, false);
+        if (powerProgressImg != null) powerProgressImg.FillAmount = 1;
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        AddUIEventListener(btnStartGame, StartGame);
+        AddUIEventListener(btnPrivacy, ChangePrivacy);
+        AddUIEventListener(btnTeamMatch, TeamMatch);
+        AddUIEventListener(btnQuitMatch, QuitMatch);
+        AddUIEventListener(btnInvite, OnInvite);
+        AddUIEventListener(btnExitGame, ExitGame);
+        AddUIEventListener(optionBtn, ExitGame);
+        AddUIEventListener(btnSettings, OnSettingsClicked);
+        AddUIEventListener(identityBtn, openIdentity);
+        AddUIEventListener(identityTipBtn, openIdentity);
+        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
+        EventManager.AddListener(GameEvent.OnRoomIdChanged, OnRoomIdChanged);
+        EventManager.AddListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.AddListener<int>(GameEvent.OnOwnerChanged, OnOwnerChanged);
+        EventManager.AddListener<bool>(GameEvent.OnRoomPrivacyChanged, OnRoomPrivacyChanged);
+        EventManager.AddListener(GameEvent.OnStateEnterGameCountDown, OnGamePrepareRunning);
+        EventManager.AddListener<long>(GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
+        EventManager.AddListener<bool>(GameEvent.OnTeamMatchStateChanged, OnTeamMathStateChanged);
+        EventManager.AddListener(GameEvent.OnSwitchRoom, ClearCountDown);
+        EventManager.AddListener(GameEvent.SwitchToWatcher, initSpeakPosition);
+        EventManager.AddListener(GameEvent.SwitchToGamePlayer, initSpeakPosition);
+        Log.Info("waitingroom注册房间号监听事件");
+    }
+
+    void RemoveListeners()
+    {
+        RemoveUIEventListener(btnStartGame, StartGame);
+        RemoveUIEventListener(btnPrivacy, ChangePrivacy);
+        RemoveUIEventListener(btnTeamMatch, TeamMatch);
+        RemoveUIEventListener(btnQuitMatch, QuitMatch);
+        RemoveUIEventListener(btnInvite, OnInvite);
+        RemoveUIEventListener(btnExitGame, ExitGame);
+        RemoveUIEventListener(optionBtn, ExitGame);
+        RemoveUIEventListener(btnSettings, OnSettingsClicked);
+        RemoveUIEventListener(identityBtn, openIdentity);
+        RemoveUIEventListener(identityTipBtn, openIdentity);
+        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
+        EventManager.RemoveListener(GameEvent.OnRoomIdChanged, OnRoomIdChanged);
+        EventManager.RemoveListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.RemoveListener<int>(GameEvent.OnOwnerChanged, OnOwnerChanged);
+        EventManager.RemoveListener<bool>(GameEvent.OnRoomPrivacyChanged, OnRoomPrivacyChanged);
+        EventManager.RemoveListener(GameEvent.OnStateEnterGameCountDown, OnGamePrepareRunning);
+        EventManager.RemoveListener<long>(GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
+        EventManager.RemoveListener<bool>(GameEvent.OnTeamMatchStateChanged, OnTeamMathStateChanged);
+        EventManager.RemoveListener(GameEvent.OnSwitchRoom, ClearCountDown);
+        EventManager.RemoveListener(GameEvent.SwitchToWatcher, initSpeakPosition);
+        EventManager.RemoveListener(GameEvent.SwitchToGamePlayer, initSpeakPosition);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        UpdateWaitingRoomBtns();
+        if (version != null) version.Content = "Version:" + GameManager.Instance.GetHostInfo().version;
+        OnRoomPrivacyChanged(RoomMgr.Instance.GetPrivacy());
+        RefreshRoomPlayers();
+        initSpeakPosition();
+        initRoomPlayerRuvazOroz();
+    }
+
+    /// <summary>
+    /// The count-down belongs to the match it started: the page outlives it, and a flag left set would keep the
+    /// owner's start button away in the waiting room after that match.
+    /// </summary>
+    public override void Hide()
+    {
+        isCountDown = false;
+        Show(imgCountDown, false);
+        Show(btnExitGame, true);
+        countDownDispose = End(countDownDispose);
+        gameEndDispose = End(gameEndDispose);
+        ClearTeamMatchTipDispose();
+        resetIdentity();
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        RemoveListeners();
+        countDownDispose = End(countDownDispose);
+        gameEndDispose = End(gameEndDispose);
+        resetIdentity();
+        ClearTeamMatchTipDispose();
+    }
+
+    static IDisposable? End(IDisposable? running)
+    {
+        running?.Dispose();
+        return null;
+    }
+
+    public void ClearTeamMatchTipDispose() => teamMatchTipDispose = End(teamMatchTipDispose);
+
+    static void StartGame() => NetworkManager.Instance.StartGame();
+
+    static void TeamMatch() => NetworkManager.Instance.RequestTeamMatch();
+
+    static void QuitMatch() => NetworkManager.Instance.RequestQuitTeamMatch();
+
+    static void OnInvite()
+    {
+        var gid = NetworkManager.Instance.GetGameId();
+        Bridge.GameCallNativeImpl.Invite(Home.GameStartPanel.HostGameType, gid, RoomMgr.Instance.GetRoomDesc(), RoomMgr.Instance.GetRoomName(gid));
+    }
+
+    static void ExitGame() => ShowPage<SettingsPanel>();
+
+    static void OnSettingsClicked() => ShowPage<RoomSettingPanel>(RoomMgr.Instance.GetMyRoomData());
+
+    void openIdentity()
+    {
+        ShowPage("IdentityInfoPanel", false);
+        resetIdentity();
+    }
+
+    /// <summary>Scripts call this when a player sits down.</summary>
+    public void OnPlayerEnterGame(int playerNum, string name) => RefreshRoomPlayers();
+
+    void OnRoomIdChanged() => UpdateWaitingRoomBtns();
+
+    void OnPlayerExitGame(int playerNum, int ownerId)
+    {
+        UpdateWaitingRoomBtns();
+        RefreshRoomPlayers();
+    }
+
+    void OnOwnerChanged(int ownerId)
+    {
+        if (!isCountDown) UpdateWaitingRoomBtns();
+    }
+
+    void OnTeamMathStateChanged(bool matching)
+    {
+        var room = RoomMgr.Instance.GetMyRoomData();
+        var owner = IsOwner;
+        Show(btnQuitMatch, room.GetIsInMatching() && owner);
+        Show(imgInMatch, room.GetIsInMatching() && !RoomMgr.Instance.IsPMylayerInWatchingMode());
+        UpdateWaitingRoomBtns();
+    }
+
+    static bool IsOwner => NetworkManager.Instance.Uid == RoomMgr.Instance.GetOwnerId();
 }

@@ -35,7 +35,7 @@ public sealed class NamePlateTests : IDisposable
         var o = new SceneObject("character" + seat.playerNum);
         o.Transform.Position = at;
         var c = o.AddComponent<BaseCharaterController>();
-        c.playerInfoData = seat;
+        c.SetPlayerInfoData(seat);
         MatchFixture.Store.AddCharacterController(seat.playerNum, c);
         return c;
     }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Frontend;
+
+public sealed partial class FrontendRecipe
+{
+    static readonly (string Name, string TextId, string Icon, Color Colour)[] ReasonPictures =
+    [
+        ("impWinImg_0", "9691", "sabotage", Palette.Imposter), ("impWinImg_1", "9692", "sabotage", Palette.Imposter),
+        ("crewWinImg_0", "9690", "check", Palette.Crew), ("crewWinImg_1", "9693", "check", Palette.Crew),
+        ("jokerWinImg_0", "9694", "star", Palette.Solo), ("vampireWinImg", "9695", "star", Palette.Solo),
+        ("loneWolfWinImg", "9696", "star", Palette.Solo), ("jokerWinImgNew", "9703", "star", Palette.Solo),
+        ("hypnotistWinImg", "9697", "star", Palette.Solo), ("gravediggerWinImg", "9698", "star", Palette.Solo),
+        ("wolfWinImg", "9699", "sabotage", Palette.Imposter), ("wolfByTaskWinImg", "9700", "sabotage", Palette.Imposter),
+        ("goodWinImg", "9701", "check", Palette.Good), ("goodCompletedTaskWinImg", "9702", "check", Palette.Good),
+    ];
+
+    /// <summary>The reason banner: a wide band across the screen with the reason's mark and sentence, and the last kill beside it.</summary>
+    static SceneObject Reason(WidgetKit kit)
+    {
+        var band = WidgetKit.At(Box("band", new Vector2(2400, 360), Palette.Panel), Vector2.Zero);
+        var children = new List<SceneObject> { Fill("shade", Palette.Ink with { A = 0.6f }), band };
+        foreach (var (name, textId, icon, colour) in ReasonPictures)
+        {
+            var picture = UiKit.Node(name,
+                WidgetKit.At(Box("edge", new Vector2(2400, 8), colour), new Vector2(0, 176)),
+                WidgetKit.At(Box("edgeLow", new Vector2(2400, 8), colour), new Vector2(0, -176)),
+                WidgetKit.At(kit.Icon("mark", icon, 120, colour), new Vector2(-560, 0)),
+                WidgetKit.At(WidgetKit.Text("reason", textId, UiKit.Heading, Palette.Ivory, new Vector2(1000, 120), TextAnchor.MiddleLeft), new Vector2(40, 0)));
+            UiKit.Rect(picture).SizeDelta = new Vector2(1920, 360);
+            children.Add(picture);
+        }
+        var kill = WidgetKit.At(UiKit.Picture("beKilledProjectionImg", new Vector2(360, 360)), new Vector2(700, 0));
+        children.Add(kill);
+        return WidgetKit.Page("GameOverReasonPanel", [.. children]);
+    }
+
+    /// <summary>The result screen: the winners' backdrop and title, nickname slots over the rendered passengers, the way home.</summary>
+    static SceneObject GameOver(WidgetKit kit)
+    {
+        var children = new List<SceneObject>();
+        foreach (var suffix in new[] { "", "_c" })
+        {
+            children.Add(Backdrop("impOrJokerWinBg_Holy" + suffix, Palette.Shade(Palette.Imposter, 0.35f)));
+            children.Add(Backdrop("crewWinBg_Holy" + suffix, Palette.Shade(Palette.Good, 0.3f)));
+            children.Add(Backdrop("impWinBg" + suffix, Palette.Shade(Palette.Imposter, 0.3f)));
+            children.Add(Backdrop("crewWinBg" + suffix, Palette.Shade(Palette.Crew, 0.3f)));
+        }
+        var projection = UiKit.Node("projectionImg");
+        UiKit.Stretch(UiKit.Rect(projection));
+        projection.AddComponent<RawImage>().RaycastTarget = false;
+        children.Add(projection);
+        children.Add(Title("crewWinImg", "9680", Palette.Crew));
+        children.Add(Title("impWinImg", "9681", Palette.Imposter));
+        children.Add(Title("jokerWinImg", "9682", Palette.Solo));
+        foreach (var (name, id, colour) in new[]
+        {
+            ("ruvazOrozLoneWolfWinImg", "9689", Palette.Solo), ("ruvazOrozGravediggerWinImg", "9698", Palette.Solo),
+            ("ruvazOrozHypnotistWinImg", "9697", Palette.Solo), ("ruvazOrozVampireWinImg", "9688", Palette.Solo),
+            ("ruvazOrozCremateWinImg", "9687", Palette.Good), ("ruvazOrozImposterWinImg", "9681", Palette.Imposter),
+            ("ruvazOrozJokerWinImg", "9682", Palette.Solo),
+        })
+        {
+            var title = Title(name, id, colour);
+            title.SetActive(false);
+            children.Add(title);
+        }
+        children.Add(WidgetKit.At(kit.Icon("wolfWinEffectNode", "sabotage", 200, Palette.Imposter), new Vector2(0, 200)));
+        children.Add(WidgetKit.At(kit.Icon("jokerWinEffectNode", "star", 200, Palette.Solo), new Vector2(0, 200)));
+        children.Add(Slots("playerNickNameContent_Crew", 10, 1760));
+        children.Add(Slots("playerNickNameContent_Imp", 3, 900));
+        children.Add(Slots("playerNickNameContent_CrewHoly", 10, 1760));
+        children.Add(Slots("playerNickNameContent_ImpHoly", 10, 1760));
+        children.Add(Slots("playerNickNameContent_JokerHoly", 10, 1760));
+        children.Add(CrashOfGodSlots());
+        children.Add(NickCell(kit));
+        var home = kit.Primary("goHomeBtn", "back", "9683", 280);
+        UiKit.Pin(UiKit.Rect(home), new Vector2(1, 0), new Vector2(-155.8f, 67.6f));
+        UiKit.Rect(home).Pivot = new Vector2(1, 0);
+        children.Add(home);
+        children.Add(WidgetKit.At(WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleRight), new Vector2(-480, 112), new Vector2(1, 0)));
+        var light = UiKit.Node("DirLight");
+        light.AddComponent<Light>().Intensity = 0.32f;
+        children.Add(light);
+        var black = Fill("blackBg", Palette.Ink);
+        black.GetComponent<Image>()!.RaycastTarget = false;
+        children.Add(black);
+        var page = WidgetKit.Page("GameOverPanel", [.. children]);
+        page.AddComponent<Animator>();
+        return page;
+    }
+
+    static SceneObject Backdrop(string name, Color colour)
+    {
+        var o = UiKit.Node(name);
+        UiKit.Rect(o).SizeDelta = new Vector2(2048, 946);
+        var image = o.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    static SceneObject Title(string name, string textId, Color colour)
+    {
+        var o = WidgetKit.At(WidgetKit.Text(name, textId, UiKit.Display, colour, new Vector2(1400, 104)), new Vector2(0, -96), new Vector2(0.5f, 1));
+        return o;
+    }
+
+    /// <summary>A row of nickname slots along the foot of the screen; the passengers stand on the stage behind them.</summary>
+    static SceneObject Slots(string name, int count, float width)
+    {
+        var o = UiKit.Node(name);
+        var rect = UiKit.Rect(o);
+        UiKit.Pin(rect, new Vector2(0.5f, 0), new Vector2(0, 260));
+        rect.SizeDelta = new Vector2(width, 64);
+        var step = width / count;
+        for (var i = 0; i < count; i++)
+        {
+            var slot = UiKit.Node("slot_" + i);
+            var slotRect = UiKit.Rect(slot);
+            UiKit.Pin(slotRect, new Vector2(0.5f), new Vector2((-width / 2) + (step * (i + 0.5f)), 0));
+            slotRect.SizeDelta = new Vector2(step, 64);
+            slot.Transform.SetParent(o.Transform, false);
+        }
+        return o;
+    }
+
+    /// <summary>The twelve camp slots of the RuvazOroz layout, named "player_a_b": key a when the good camp wins, b otherwise.</summary>
+    static SceneObject CrashOfGodSlots()
+    {
+        var o = UiKit.Node("playerNickNameContent_CrashOfGod");
+        UiKit.Stretch(UiKit.Rect(o));
+        for (var i = 0; i < 12; i++)
+        {
+            var upper = i < 6;
+            var good = i + 1;
+            var other = ((i + 6) % 12) + 1;
+            var slot = UiKit.Node(i == 9 ? "player_10_12" : "player_" + good + "_" + (i == 11 ? 10 : other));
+            var slotRect = UiKit.Rect(slot);
+            var column = i % 6;
+            slotRect.AnchorMin = slotRect.AnchorMax = new Vector2(0.12f + (column * 0.152f), upper ? 0.42f : 0.1f);
+            slotRect.SizeDelta = new Vector2(260, 56);
+            slot.Transform.SetParent(o.Transform, false);
+        }
+        return o;
+    }
+
+    /// <summary>The nickname cell under a posed passenger: the seat badge and the name on a dark tab.</summary>
+    static SceneObject NickCell(WidgetKit kit)
+    {
+        var cell = kit.Kit.Panel("playerNickNameItem", new Vector2(168, 56),
+            WidgetKit.At(Box("playerNumImg", new Vector2(40, 40), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-60, 0)),
+            WidgetKit.At(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(112, 40), TextAnchor.MiddleLeft), new Vector2(24, 0)));
+        cell.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.85f };
+        cell.SetActive(false);
+        return cell;
+    }
+
+    /// <summary>Like cards stacked at the top right of the result screen.</summary>
+    static SceneObject Links(WidgetKit kit)
+    {
+        var stack = Column("cards", new Vector2(520, 600), 12);
+        UiKit.Pin(UiKit.Rect(stack), new Vector2(1, 1), new Vector2(-300, -340));
+        var root = kit.Kit.Panel("root", new Vector2(480, 88),
+            WidgetKit.At(Box("playerNumImg", new Vector2(48, 48), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-196, 0)),
+            WidgetKit.At(WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(48, 32)), new Vector2(-196, 0)),
+            WidgetKit.At(kit.Icon("heart", "star", 32, Palette.Imposter), new Vector2(-140, 0)),
+            WidgetKit.At(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(200, 40), TextAnchor.MiddleLeft), new Vector2(-10, 0)),
+            WidgetKit.At(kit.Secondary("addFriend", "check", "9670", 160), new Vector2(150, 0)));
+        var card = UiKit.Node("LinkInfoItem", root);
+        UiKit.Rect(card).SizeDelta = new Vector2(480, 88);
+        Add(stack, card);
+        return WidgetKit.Page("GameOverLinkPanel", stack);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Frontend;
+
+public sealed partial class FrontendRecipe
+{
+    /// <summary>The title: the liner at dusk in flat bands, the name, a line of what it is, and the way aboard.</summary>
+    static SceneObject GameStart(WidgetKit kit)
+    {
+        var tapAnywhere = Fill(GameStartPanel.BackgroundName, Palette.Ink);
+        tapAnywhere.AddComponent<ButtonInfo>();
+        tapAnywhere.AddComponent<MyButton>().TargetGraphic = tapAnywhere.GetComponent<Image>();
+        var sky = WidgetKit.At(Box("dusk", new Vector2(3000, 420), Palette.Shade(Palette.Dusk, 0.55f)), new Vector2(0, 330));
+        var glow = WidgetKit.At(Box("sun", new Vector2(260, 260), Palette.Dusk, kit.Kit.Sprite("knob")), new Vector2(520, 150));
+        var sea = WidgetKit.At(Box("sea", new Vector2(3000, 520), Palette.Sea), new Vector2(0, -280));
+        var hull = WidgetKit.At(Box("hull", new Vector2(900, 120), Palette.Ink, kit.Kit.Sprite("panel"), true), new Vector2(-420, -40));
+        var decks = WidgetKit.At(Box("decks", new Vector2(640, 90), Palette.Ivory, kit.Kit.Sprite("panel"), true), new Vector2(-420, 60));
+        var funnel = WidgetKit.At(Box("funnel", new Vector2(90, 150), Palette.Brass, kit.Kit.Sprite("panel"), true), new Vector2(-300, 170));
+        var video = UiKit.Picture(GameStartPanel.VideoName, new Vector2(1624, 750));
+        video.SetActive(false);
+        var title = WidgetKit.At(WidgetKit.Text("title", "9605", UiKit.Display, Palette.Brass, new Vector2(900, 104)), new Vector2(0, 360), new Vector2(0.5f, 0.5f));
+        var tagline = WidgetKit.At(WidgetKit.Text("tagline", "9606", UiKit.Body, Palette.Ivory, new Vector2(1100, 96)), new Vector2(0, 264));
+        var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", "9600", 400), new Vector2(460, -200));
+        var shop = WidgetKit.At(kit.Secondary(GameStartPanel.ShopName, "coin", "9601", 280), new Vector2(-720, -420));
+        var invite = WidgetKit.At(kit.Secondary(GameStartPanel.InviteName, "chat", "9602", 280), new Vector2(-400, -420));
+        var share = WidgetKit.At(kit.Secondary(GameStartPanel.ShareName, "star", "9603", 280), new Vector2(-80, -420));
+        var exit = WidgetKit.At(kit.Secondary(GameStartPanel.ExitName, "exit", "9604", 280), new Vector2(760, -420));
+        var callNative = kit.Secondary(GameStartPanel.CallNativeName, "gear", "9638", 200);
+        callNative.SetActive(false);
+        return WidgetKit.Page("GameStartPanel", tapAnywhere, sky, glow, sea, hull, decks, funnel, video, title, tagline, start, shop, invite, share, exit, callNative);
+    }
+
+    /// <summary>The lobby: a name, the open rooms with their seats and number, and the buttons that create or refresh.</summary>
+    static SceneObject Home(WidgetKit kit)
+    {
+        var backdrop = Fill("backdrop", Palette.Ink);
+        var name = WidgetKit.At(kit.Input(HomePanel.NameFieldName, "9610", 560), new Vector2(-520, 392));
+        var nameLabel = WidgetKit.At(WidgetKit.Text("nameLabel", "9610", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(560, 32), TextAnchor.MiddleLeft), new Vector2(-520, 456));
+
+        var list = Column(HomePanel.RoomListContentName, new Vector2(1120, 640), 16);
+        UiKit.Pin(UiKit.Rect(list), new Vector2(0.5f, 1), Vector2.Zero);
+        UiKit.Rect(list).Pivot = new Vector2(0.5f, 1);
+        Add(list, RoomRow(kit));
+        var tip = WidgetKit.At(WidgetKit.Text(HomePanel.TipName, "9617", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(1000, 48)), new Vector2(0, -320));
+        var rooms = kit.Panel("rooms", new Vector2(1200, 760), new Vector2(-200, -60),
+            WidgetKit.At(WidgetKit.Text("roomsTitle", "9611", UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 328)),
+            WidgetKit.At(list, new Vector2(0, 280)),
+            tip);
+
+        var selectMap = kit.Panel(HomePanel.SelectMapName, new Vector2(480, 300), new Vector2(640, 160),
+            WidgetKit.At(WidgetKit.Text("mapTitle", "9616", UiKit.Body, Palette.Brass, new Vector2(420, 48)), new Vector2(0, 100)),
+            WidgetKit.At(kit.Secondary(HomePanel.BoatName, "ship", "9618", 400), new Vector2(0, 0)),
+            WidgetKit.At(kit.Secondary(HomePanel.SpaceShipName, "star", "9619", 400), new Vector2(0, -100)));
+        selectMap.SetActive(false);
+        var create = WidgetKit.At(kit.Primary(HomePanel.CreateCrewName, "ship", "9613", 440), new Vector2(640, -200));
+        var imposter = kit.Secondary(HomePanel.CreateImposterName, "sabotage", "9613", 440);
+        imposter.SetActive(false);
+        var refresh = WidgetKit.At(kit.Secondary(HomePanel.RoomListName, "retry", "9612", 440), new Vector2(640, -320));
+        var single = WidgetKit.At(kit.Secondary(HomePanel.SingleGameName, "ship", "9616", 440), new Vector2(640, -80));
+        var back = WidgetKit.At(kit.Secondary(HomePanel.BackName, "back", "9614", 240), new Vector2(136, -72), new Vector2(0, 1));
+        var option = kit.Secondary(HomePanel.OptionName, "gear", "9639", 240);
+        option.SetActive(false);
+        return WidgetKit.Page("HomePanel", backdrop, nameLabel, name, rooms, selectMap, single, create, refresh, back, imposter, option);
+    }
+
+    static SceneObject RoomRow(WidgetKit kit)
+    {
+        var row = kit.Kit.Panel(HomePanel.RoomItemName, new Vector2(1120, 104),
+            WidgetKit.At(WidgetKit.Text(RoomItem.RoomNameName, "", UiKit.Body, Palette.Ivory, new Vector2(380, 48), TextAnchor.MiddleLeft), new Vector2(-330, 16)),
+            WidgetKit.At(WidgetKit.Text(RoomItem.RoomIdName, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(380, 32), TextAnchor.MiddleLeft), new Vector2(-330, -26)),
+            WidgetKit.At(kit.Icon("seats", "idcard", 40, Palette.Crew), new Vector2(-60, 0)),
+            WidgetKit.At(WidgetKit.Text(RoomItem.PlayerCountName, "", UiKit.Body, Palette.Ivory, new Vector2(120, 48), TextAnchor.MiddleLeft), new Vector2(40, 0)),
+            WidgetKit.At(WidgetKit.Text(RoomItem.ImposterCountName, "", UiKit.Body, Palette.Imposter, new Vector2(200, 48), TextAnchor.MiddleLeft), new Vector2(220, 0)),
+            WidgetKit.At(kit.Secondary(RoomItem.EnterName, "play", "9615", 200), new Vector2(440, 0)));
+        row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
+        return row;
+    }
+}

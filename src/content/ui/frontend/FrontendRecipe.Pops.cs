@@ -1,0 +1,83 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Frontend;
+
+public sealed partial class FrontendRecipe
+{
+    /// <summary>The guide: a tip box with its arrows, a highlight frame, and a dark cover in four pieces around a hole.</summary>
+    static SceneObject Guide(WidgetKit kit)
+    {
+        var dim = Palette.Ink with { A = 0.7f };
+        var mask = Fill("mask", dim);
+        mask.AddComponent<ButtonInfo>();
+        mask.AddComponent<MyButton>().TargetGraphic = mask.GetComponent<Image>();
+        var hole = UiKit.Node("holeMaskContent");
+        UiKit.Rect(hole).SizeDelta = new Vector2(200, 200);
+        Add(hole,
+            Piece("upMask", new Vector2(0.5f, 1), new Vector2(0.5f, 0), dim),
+            Piece("bottomMask", new Vector2(0.5f, 0), new Vector2(0.5f, 1), dim),
+            Piece("leftMask", new Vector2(0, 0.5f), new Vector2(1, 0.5f), dim),
+            Piece("rightMask", new Vector2(1, 0.5f), new Vector2(0, 0.5f), dim));
+        hole.SetActive(false);
+        var highlight = Box("highLightImg", new Vector2(200, 200), Palette.Brass, kit.Kit.Sprite("panel"), true);
+        highlight.SetActive(false);
+        var box = kit.Kit.Panel("tipBgImg", new Vector2(640, 160),
+            Stretched(Box("tipsImg_Yellow", default, Palette.Shade(Palette.Brass, 0.35f), kit.Kit.Sprite("panel"), true)),
+            Stretched(Box("tipsImg_Red", default, Palette.Shade(Palette.Imposter, 0.35f), kit.Kit.Sprite("panel"), true)),
+            Stretched(Box("tipsImg_Yellow_c", default, Palette.Shade(Palette.Brass, 0.35f), kit.Kit.Sprite("panel"), true)),
+            Stretched(Box("tipsImg_Red_c", default, Palette.Shade(Palette.Imposter, 0.35f), kit.Kit.Sprite("panel"), true)),
+            WidgetKit.At(kit.Icon("arrowImg_Yellow", "play", 48, Palette.Brass), new Vector2(-320, 0)),
+            WidgetKit.At(kit.Icon("arrowImg_Red", "play", 48, Palette.Imposter), new Vector2(-320, 0)),
+            Stretched(WidgetKit.Text("tipTxt", "", UiKit.Body, Palette.Ivory, default), 24),
+            Stretched(WidgetKit.Text("hideTipTxt", "", UiKit.Body, new Color(0, 0, 0, 0), default), 24));
+        var yellow = WidgetKit.At(kit.Icon("yellowArrowImg", "play", 64, Palette.Brass), new Vector2(-120, 0));
+        var red = WidgetKit.At(kit.Icon("redArrowImg", "play", 64, Palette.Imposter), new Vector2(-171, -30));
+        Add(box, yellow, red);
+        return WidgetKit.Page("GuidePanel", mask, hole, highlight, box);
+    }
+
+    static SceneObject Stretched(SceneObject o, float inset = 0)
+    {
+        UiKit.Stretch(UiKit.Rect(o), inset);
+        return o;
+    }
+
+    static SceneObject Piece(string name, Vector2 anchor, Vector2 pivot, Color colour)
+    {
+        var o = UiKit.Node(name);
+        var rect = UiKit.Rect(o);
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        var image = o.AddComponent<Image>();
+        image.Color = colour;
+        return o;
+    }
+
+    /// <summary>The common question: a message, and cancel beside a brass confirm.</summary>
+    static SceneObject Confirm(WidgetKit kit)
+    {
+        var confirm = Relabel(kit.Primary("btnConfirm", "check", "9713", 320), "txtConfirm");
+        var cancel = Relabel(kit.Secondary("btnCancel", "close", "9714", 320), "txtCancel");
+        var panel = kit.Panel("panel", new Vector2(960, 480), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("txtContent", "", UiKit.Body, Palette.Ivory, new Vector2(840, 240)), new Vector2(0, 64)),
+            WidgetKit.At(cancel, new Vector2(-200, -160)),
+            WidgetKit.At(confirm, new Vector2(200, -160)));
+        return WidgetKit.Page("ConfirmPanel", WidgetKit.Veil(), panel);
+    }
+
+    static SceneObject Mask() => WidgetKit.Page("MaskPanel", WidgetKit.Veil());
+
+    /// <summary>The warning before leaving a running match, with staying as the safe choice.</summary>
+    static SceneObject ExitTips(WidgetKit kit)
+    {
+        var panel = kit.Panel("panel", new Vector2(1000, 560), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("txtTitle", "9710", UiKit.Heading, Palette.Brass, new Vector2(880, 64)), new Vector2(0, 200)),
+            WidgetKit.At(WidgetKit.Text("txtContent", "", UiKit.Body, Palette.Ivory, new Vector2(880, 240)), new Vector2(0, 40)),
+            WidgetKit.At(kit.Secondary("btnConfirm", "exit", "9711", 320), new Vector2(-200, -196)),
+            WidgetKit.At(kit.Primary("btnCancel", "back", "9712", 320), new Vector2(200, -196)));
+        return WidgetKit.Page("ExitGameTipsPanel", WidgetKit.Veil(), panel);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+
+namespace Glimvex.Content.Ui.Frontend;
+
+public sealed partial class FrontendRecipe
+{
+    /// <summary>The loading mask: the liner at dusk, the state of the entry below it.</summary>
+    static SceneObject Loading(WidgetKit kit)
+    {
+        var cover = Fill("cover", Palette.Ink);
+        var bg = Named(Backdrop(kit), "bg");
+        var bgDomestic = Named(Backdrop(kit), "bg_c");
+        bgDomestic.SetActive(false);
+        var text = WidgetKit.At(WidgetKit.Text(LoadingPanel.LoadingTextName, "160", UiKit.Heading, Palette.Ivory, new Vector2(1200, 64)), new Vector2(0, -360));
+        return WidgetKit.Page("LoadingPanel", cover, bg, bgDomestic, text);
+    }
+
+    static SceneObject Backdrop(WidgetKit kit)
+    {
+        var o = UiKit.Node("backdrop");
+        UiKit.Rect(o).SizeDelta = new Vector2(2048, 946);
+        o.AddComponent<Image>().Color = Palette.SeaDeep;
+        Add(o,
+            WidgetKit.At(Box("sky", new Vector2(2048, 420), Palette.Shade(Palette.Dusk, 0.5f)), new Vector2(0, 263)),
+            WidgetKit.At(Box("sun", new Vector2(220, 220), Palette.Dusk, kit.Kit.Sprite("knob")), new Vector2(560, 120)),
+            WidgetKit.At(Box("hull", new Vector2(820, 110), Palette.Ink, kit.Kit.Sprite("panel"), true), new Vector2(-300, -30)),
+            WidgetKit.At(Box("decks", new Vector2(580, 84), Palette.Ivory, kit.Kit.Sprite("panel"), true), new Vector2(-300, 64)),
+            WidgetKit.At(Box("funnel", new Vector2(80, 140), Palette.Brass, kit.Kit.Sprite("panel"), true), new Vector2(-190, 170)));
+        return o;
+    }
+
+    /// <summary>The avatar wait: the liner, the line's logo and a brass progress bar with its percentage.</summary>
+    static SceneObject LoadingAvatar(WidgetKit kit)
+    {
+        var cover = Fill("cover", Palette.Ink);
+        var bg = Named(Backdrop(kit), "bg");
+        var bgDomestic = Named(Backdrop(kit), "bg_c");
+        bgDomestic.SetActive(false);
+        var logo = WidgetKit.At(WidgetKit.Text("logo_2_", "9605", UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
+        var logoDomestic = WidgetKit.At(WidgetKit.Text("logo_2_c", "9605", UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
+        logoDomestic.SetActive(false);
+        var slider = WidgetKit.At(kit.Kit.Slider("loadingSld", 0), new Vector2(0, -340));
+        UiKit.Rect(slider).SizeDelta = new Vector2(1200, 24);
+        slider.GetComponent<Slider>()!.Interactable = false;
+        var knob = slider.Transform.FindDeep("knob");
+        if (knob != null) knob.SceneObject.SetActive(false);
+        var progress = WidgetKit.At(WidgetKit.Text("progressTxt", "", UiKit.Body, Palette.Ivory, new Vector2(1000, 48)), new Vector2(0, -400));
+        var loadingText = WidgetKit.At(WidgetKit.Text("LoadingText", "144", UiKit.Heading, Palette.Ivory, new Vector2(1000, 64)), new Vector2(0, -270));
+        return WidgetKit.Page("LoadingAvatarPanel", cover, bg, bgDomestic, logo, logoDomestic, loadingText, slider, progress);
+    }
+
+    /// <summary>The waiting room over the lounge: the room's card on the left with the seated passengers, actions on the right.</summary>
+    static SceneObject WaitingRoom(WidgetKit kit)
+    {
+        var seats = Grid("roomPlayerContent", new Vector2(760, 520), new Vector2(360, 88), new Vector2(16, 16), 2);
+        Add(seats, SeatRow(kit));
+        var players = kit.Panel("roomPlayersBg", new Vector2(808, 720), new Vector2(-500, -40),
+            WidgetKit.At(WidgetKit.Text("txtRoomName", "", UiKit.Heading, Palette.Brass, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(-120, 308)),
+            WidgetKit.At(WidgetKit.Text("txtRoomPlayerCount", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 64), TextAnchor.MiddleRight), new Vector2(280, 308)),
+            WidgetKit.At(WidgetKit.Text("txtRoomDesc", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(720, 48), TextAnchor.MiddleLeft), new Vector2(0, 252)),
+            WidgetKit.At(seats, new Vector2(0, -60)));
+
+        var privacy = WidgetKit.At(kit.Secondary("btnPrivacy", "lock", "", 280), new Vector2(640, 400));
+        Add(privacy.Transform.Find("label")!.SceneObject,
+            WidgetKit.Text("txtPrivate", "9651", UiKit.Body, Palette.Ivory, new Vector2(168, 48)),
+            WidgetKit.Text("txtPublic", "9652", UiKit.Body, Palette.Ivory, new Vector2(168, 48)));
+        var start = WidgetKit.At(kit.Primary("btnStartGame", "play", "9650", 400), new Vector2(600, -380));
+        var countDown = WidgetKit.At(kit.Panel("imgCountDown", new Vector2(400, 120), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("countLabel", "9662", UiKit.Body, Palette.Ivory, new Vector2(360, 48)), Vector2.Zero)), new Vector2(600, -380));
+        var team = WidgetKit.At(kit.Secondary("btnTeamMatch", "star", "9653", 400), new Vector2(600, -260));
+        var quit = WidgetKit.At(kit.Secondary("btnQuitMatch", "close", "9654", 400), new Vector2(600, -260));
+        quit.SetActive(false);
+        var inMatch = WidgetKit.At(kit.Panel("imgInMatch", new Vector2(400, 64), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("inMatchLabel", "9660", UiKit.Small, Palette.Brass, new Vector2(380, 40)), Vector2.Zero)), new Vector2(600, -160));
+        inMatch.SetActive(false);
+        var invite = WidgetKit.At(kit.Secondary("btnInvite", "chat", "9602", 280), new Vector2(640, 290));
+        var settings = WidgetKit.At(kit.IconButton("btnExitGame", "gear", "9656"), new Vector2(-64, -64), new Vector2(1, 1));
+        var option = kit.IconButton("optionBtn", "exit", "9604");
+        option.SetActive(false);
+        var rules = WidgetKit.At(kit.Secondary("btnSettings", "idcard", "9657", 280), new Vector2(640, 180));
+        var handbookHolder = WidgetKit.At(UiKit.Node("identityRoot",
+            WidgetKit.At(kit.Secondary("identityBtn", "idcard", "9658", 280), Vector2.Zero),
+            WidgetKit.At(kit.Secondary("identityTipBtn", "bell", "9659", 520), new Vector2(0, 110))), new Vector2(640, 70));
+        var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(720, 72), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Body, Palette.Ivory, new Vector2(680, 48)), Vector2.Zero)), new Vector2(0, -72), new Vector2(0.5f, 1));
+        endTips.SetActive(false);
+        var wifi = WidgetKit.At(kit.Icon("wifiImg", "star", 32, Palette.Good), new Vector2(-380, 40), new Vector2(1, 0));
+        var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-290, 40), new Vector2(1, 0));
+        delay.SetActive(false);
+        var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(200, 40), new Vector2(0, 0));
+        var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("track"), true), new Vector2(-160, 40), new Vector2(1, 0));
+        battery.GetComponent<Image>()!.Type = Image.ImageType.Filled;
+        var mic = WidgetKit.At(UiKit.Node("MicSpeakerRoot"), new Vector2(-560, -96));
+        UiKit.Rect(mic).SizeDelta = new Vector2(160, 80);
+        return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
+            settings, option, endTips, wifi, delay, version, battery, mic);
+    }
+
+    static SceneObject SeatRow(WidgetKit kit)
+    {
+        var row = kit.Kit.Panel("roomPlayerItem", new Vector2(360, 88),
+            WidgetKit.At(Box("playerNum", new Vector2(48, 48), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-142, 0)),
+            WidgetKit.At(Head(kit, "avatar", 56), new Vector2(-80, 0)),
+            WidgetKit.At(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(150, 50), TextAnchor.MiddleLeft), new Vector2(40, 0)),
+            WidgetKit.At(kit.Icon("ownerIcon", "star", 32, Palette.Brass), new Vector2(148, 0)));
+        row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
+        var tap = Fill("btnUserInfo", new Color(0, 0, 0, 0));
+        tap.AddComponent<ButtonInfo>();
+        tap.AddComponent<MyButton>().TargetGraphic = tap.GetComponent<Image>();
+        Add(row, tap);
+        return row;
+    }
+
+    /// <summary>The settings pop-up: volumes on the left, the passengers with their voice block on the right, leaving below.</summary>
+    static SceneObject Settings(WidgetKit kit)
+    {
+        var players = Grid(SettingsPanel.PlayersName, new Vector2(640, 440), new Vector2(150, 96), new Vector2(12, 12), 4);
+        Add(players, SettingsRow(kit));
+        var exit = kit.Primary(SettingsPanel.ExitName, "exit", "9633", 400);
+        Relabel(exit, SettingsPanel.ExitTextName);
+        var standup = kit.Secondary(SettingsPanel.StandupName, "idcard", "9634", 320);
+        Relabel(standup, SettingsPanel.StandupTextName);
+        standup.SetActive(false);
+        var switchRoom = kit.Secondary(SettingsPanel.SwitchRoomName, "retry", "9635", 320);
+        switchRoom.SetActive(false);
+        var roomConfig = Fill(SettingsPanel.RoomConfigName, new Color(0, 0, 0, 0));
+        UiKit.Rect(roomConfig).SizeDelta = new Vector2(96, 96);
+        roomConfig.AddComponent<ButtonInfo>();
+        roomConfig.AddComponent<MyButton>().TargetGraphic = roomConfig.GetComponent<Image>();
+        var camera = Fill(SettingsPanel.CamFollowName, new Color(0, 0, 0, 0));
+        camera.AddComponent<ButtonInfo>();
+        camera.AddComponent<MyButton>().TargetGraphic = camera.GetComponent<Image>();
+        var panel = kit.Panel("panel", new Vector2(1440, 800), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("title", "9630", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 336)),
+            WidgetKit.At(Named(roomConfig, SettingsPanel.RoomConfigName), new Vector2(-640, 336)),
+            WidgetKit.At(WidgetKit.Text("musicLabel", "9631", UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 216)),
+            WidgetKit.At(kit.Kit.Slider(SettingsPanel.BgmSliderName, 1), new Vector2(-440, 160)),
+            WidgetKit.At(WidgetKit.Text("soundLabel", "9632", UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 72)),
+            WidgetKit.At(kit.Kit.Slider(SettingsPanel.VoiceSliderName, 1), new Vector2(-440, 16)),
+            WidgetKit.At(standup, new Vector2(-440, -120)),
+            WidgetKit.At(switchRoom, new Vector2(-440, -120)),
+            WidgetKit.At(WidgetKit.Text("playersLabel", "9636", UiKit.Body, Palette.Brass, new Vector2(640, 48), TextAnchor.MiddleLeft), new Vector2(300, 252)),
+            WidgetKit.At(WidgetKit.Text("blockHint", "9640", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(640, 32), TextAnchor.MiddleLeft), new Vector2(300, 212)),
+            WidgetKit.At(players, new Vector2(300, -40)),
+            WidgetKit.At(exit, new Vector2(0, -320)),
+            WidgetKit.At(kit.Secondary(SettingsPanel.LogName, "gear", "9638", 200), new Vector2(-560, -320)),
+            WidgetKit.At(kit.Secondary(SettingsPanel.MiniGameName, "star", "9639", 240), new Vector2(-320, -320)),
+            WidgetKit.At(Named(camera, SettingsPanel.CamFollowName), new Vector2(640, -336)),
+            WidgetKit.At(kit.IconButton(SettingsPanel.CloseName, "close", "9637"), new Vector2(640, 336)));
+        UiKit.Rect(camera).SizeDelta = new Vector2(96, 96);
+        return WidgetKit.Page("SettingsPanel", WidgetKit.Veil(), panel);
+    }
+
+    static SceneObject SettingsRow(WidgetKit kit)
+    {
+        var row = kit.Kit.Panel(SettingsPanel.PlayerItemName, new Vector2(150, 96),
+            WidgetKit.At(Head(kit, "avatar", 64), new Vector2(-24, 0)),
+            WidgetKit.At(Box("playerNum", new Vector2(40, 40), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-56, 28)),
+            WidgetKit.At(kit.Icon("mic", "mic", 36, Palette.Imposter), new Vector2(44, -20)),
+            WidgetKit.At(kit.Icon("block", "close", 36, Palette.Imposter), new Vector2(44, 20)));
+        row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
+        var tap = Fill("btnBlock", new Color(0, 0, 0, 0));
+        tap.AddComponent<ButtonInfo>();
+        tap.AddComponent<MyButton>().TargetGraphic = tap.GetComponent<Image>();
+        Add(row, tap);
+        return row;
+    }
+
+    /// <summary>A passenger's card: head, name, gender and the friend request, closed by a tap outside.</summary>
+    static SceneObject UserInfo(WidgetKit kit)
+    {
+        var back = Named(WidgetKit.Veil(), "blackBg");
+        back.AddComponent<ButtonInfo>();
+        back.AddComponent<MyButton>().TargetGraphic = back.GetComponent<Image>();
+        var card = kit.Panel("card", new Vector2(640, 480), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("title", "9671", UiKit.Body, Palette.Brass, new Vector2(560, 48)), new Vector2(0, 188)),
+            WidgetKit.At(Head(kit, "head", 160), new Vector2(-180, 40)),
+            WidgetKit.At(WidgetKit.Text("nickName", "", UiKit.Heading, Palette.Ivory, new Vector2(360, 64), TextAnchor.MiddleLeft), new Vector2(100, 64)),
+            WidgetKit.At(kit.Icon("gender", "idcard", 48, Palette.Crew), new Vector2(-40, -8)),
+            WidgetKit.At(kit.Primary("btnAddFriend", "check", "9670", 360), new Vector2(0, -160)));
+        return WidgetKit.Page("UserInfoPanel", back, card);
+    }
+}

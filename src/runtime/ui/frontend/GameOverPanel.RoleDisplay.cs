@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.Match;
+using Glimvex.Utils;
+using R3;
+using ZN.UI;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.UI.Frontend;
+
+public sealed partial class GameOverPanel
+{
+    const string WallLayer = "Wall";
+    const float RayLength = 100;
+    const float StandLift = 0.05f;
+    const float HolyVictoryLift = 0.09f;
+    const float BackRowDepth = 0.7f;
+    const float UpperSlotDepth = 0.8f;
+    const float LowerSlotDepth = 0.2f;
+    const float DuckScale = 0.85f;
+    const string RaisedSlot = "player_10_12";
+    const float RaisedSlotLift = 50;
+    static readonly int[] BackRowIndexes = [2, 3, 6, 8, 10];
+
+    /// <summary>Places every shown player behind a slot, then starts the fade-in a second later, also when nobody could be placed.</summary>
+    public void DoRoleDisplay(List<PlayerInfoData>? players)
+    {
+        crewCount = 0;
+        impCount = 0;
+        jokerCount = 0;
+        if (players != null)
+        {
+            if (GameProperty == Property.RuvazOroz) DisplayRuvazOroz(players);
+            else DisplayStandard(players);
+        }
+        disposable?.Dispose();
+        disposable = Observable.Timer(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime).Subscribe(this, static (_, page) =>
+        {
+            page.disposable?.Dispose();
+            page.disposable = null;
+            page.DoShowAnim();
+            if (page._effectAnimator != null) page._effectAnimator.Enabled = true;
+        });
+    }
+
+    void DisplayStandard(List<PlayerInfoData> players)
+    {
+        var sorted = GetSortRoleDisplayDatas(players);
+        for (var idx = 0; idx < sorted.Count; idx++)
+        {
+            var player = sorted[idx];
+            var slot = GetPlayerNickNameItemRectByIdx(idx, player.role);
+            if (slot == null) continue;
+            var cell = GetCellItem<PlayerNickNameItem>(playerNickNameItem, idx, slot, true);
+            if (cell != null) cell.Refresh(player, player.role, true);
+            CreatePlayerPoseGo(slot, player, idx + 1);
+            if (cell != null) cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, idx);
+            if (idx == 0 && GameProperty == Property.HolySix && winRole is Role.Imposter or Role.Joker) UpdateWinEffectRectPos(slot, _curEffectNode);
+        }
+    }
+
+    /// <summary>The shown players of the standard layouts, winners first; a crewmate is left out of an imposter win outside HolySix.</summary>
+    public List<PlayerInfoData> GetSortRoleDisplayDatas(List<PlayerInfoData> players)
+    {
+        var shown = new List<PlayerInfoData>();
+        var holy = GameProperty == Property.HolySix;
+        foreach (var player in players)
+        {
+            if (player == null || player.userId == 0) continue;
+            if (winRole == Role.Imposter && !holy && player.role == Role.Crewmate) continue;
+            shown.Add(player);
+        }
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum;
+        shown.Sort((a, b) => CompareForDisplay(a, b, winRole, me));
+        return shown;
+    }
+
+    /// <summary>The display order; the seat number decides last, so that only a player compared with itself is equal.</summary>
+    public static int CompareForDisplay(PlayerInfoData a, PlayerInfoData b, Role winRole, int mySeat)
+    {
+        int group = winRole switch
+        {
+            Role.Imposter => Rank(a.role == Role.Imposter ? 0 : 1, b.role == Role.Imposter ? 0 : 1),
+            Role.Joker => Rank(JokerGroup(a.role), JokerGroup(b.role)),
+            _ => Rank(OtherGroup(a.role), OtherGroup(b.role)),
+        };
+        if (group != 0) return group;
+        if (winRole != Role.Joker)
+        {
+            var mine = Rank(a.playerNum == mySeat ? 0 : 1, b.playerNum == mySeat ? 0 : 1);
+            if (mine != 0) return mine;
+        }
+        return a.playerNum.CompareTo(b.playerNum);
+    }
+
+    static int Rank(int a, int b) => a.CompareTo(b);
+
+    static int JokerGroup(Role role) => role == Role.Joker ? 0 : role == Role.Imposter ? 2 : 1;
+
+    static int OtherGroup(Role role) => role == Role.Imposter ? 2 : role == Role.Joker ? 1 : 0;
+
+    public RectTransform? GetPlayerNickNameItemRectByIdx(int idx, Role role)
+    {
+        Dictionary<int, RectTransform>? map;
+        if (GameProperty == Property.HolySix)
+        {
+            map = winRole switch
+            {
+                Role.Imposter => playerNickNameItemRects_ImpHoly,
+                Role.Joker => playerNickNameItemRects_JokerHoly,
+                Role.Crewmate => playerNickNameItemRects_CrewHoly,
+                _ => null,
+            };
+        }
+        else
+        {
+            map = role == Role.Imposter && winRole == Role.Imposter ? playerNickNameItemRects_Imp : playerNickNameItemRects_Crew;
+        }
+        return map != null && map.TryGetValue(idx, out var slot) ? slot : null;
+    }
+
+    /// <summary>Where a ray from the display camera through the slot meets the stage's wall; no wall, no avatar.</summary>
+    bool StandBehind(RectTransform slot, out Vector3 hit)
+    {
+        hit = default;
+        if (roleDisplayCamera == null) return false;
+        var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, slot.Position);
+        var ray = roleDisplayCamera.ScreenPointToRay(new Vector3(screen, 0));
+        if (!Physics.Raycast(ray, out var info, RayLength, 1 << LayerMask.NameToLayer(WallLayer))) return false;
+        hit = info.Point;
+        return true;
+    }
+
+    PoseAnimator? MakePose(RectTransform slot, PlayerInfoData player, out Vector3 hit)
+    {
+        if (!StandBehind(slot, out hit)) return null;
+        var pose = PosedFigures.Create(null, player, Vector3.Zero);
+        if (pose == null) return null;
+        return pose;
+    }
+
+    public void CreatePlayerPoseGo(RectTransform slot, PlayerInfoData player, int index)
+    {
+        var pose = MakePose(slot, player, out var hit);
+        if (pose == null) return;
+        Role poseSet;
+        int poseIndex;
+        PoseType type;
+        if (GameProperty == Property.HolySix && winRole is Role.Imposter or Role.Joker)
+        {
+            poseSet = winRole;
+            poseIndex = index;
+            type = player.role == winRole ? PoseType.HolyVictory : PoseType.HolyFail;
+        }
+        else
+        {
+            poseSet = player.role is Role.Imposter or Role.Joker ? player.role : Role.Crewmate;
+            type = poseSet == winRole ? PoseType.Victory : PoseType.Fail;
+            poseIndex = player.role switch
+            {
+                Role.Imposter => ++impCount,
+                Role.Joker => ++jokerCount,
+                Role.Crewmate or Role.Police or Role.Doctor or Role.Engineer => ++crewCount,
+                _ => 0,
+            };
+        }
+        Dress(pose, player, poseSet, poseIndex, type, poseSet == winRole);
+        pose.Transform.Position = hit + new Vector3(0, StandLift, 0);
+        if ((winRole != Role.Imposter || GameProperty == Property.HolySix) && Array.IndexOf(BackRowIndexes, index) >= 0)
+            StepBack(pose.Transform, BackRowDepth);
+        else if (index == 1 && winRole == Role.Joker && _jokerEffectGo == null)
+            _jokerEffectGo = EffectUtil.AddEffectsByType(EffectType.JokerVictory, player.sex, pose.Transform, PosedFigures.ProjectionLayer);
+        Log.Info("GameManager.Instance.gameModeInfo.gameProperty:  " + GameProperty);
+    }
+
+    void Dress(PoseAnimator pose, PlayerInfoData player, Role poseSet, int poseIndex, PoseType type, bool winner)
+    {
+        pose.SetPose(poseSet, poseIndex, type, false, null);
+        pose.SetSkin(player);
+        pose.SetPlayerNum(player.playerNum);
+        if (winner) PosedFigures.Layer(pose, PosedFigures.ProjectionLayer, null);
+        else PosedFigures.Layer(pose, PosedFigures.UnlitLayer, PosedFigures.GhostLayer);
+        _poseAnimators ??= [];
+        if (!_poseAnimators.Contains(pose)) _poseAnimators.Add(pose);
+    }
+
+    void StepBack(Transform figure, float depth)
+    {
+        if (roleDisplayCamera == null) return;
+        var away = figure.Position - roleDisplayCamera.Transform.Position;
+        if (away.Length() <= 0.00001f) return;
+        figure.Position += Vector3.Normalize(away) * depth;
+    }
+
+    public void UpdateWinEffectRectPos(RectTransform slot, RectTransform? effect)
+    {
+        if (effect == null || rect == null) return;
+        var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, slot.Position);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, screen, TTUIRoot.Instance.uiCamera, out var p)) return;
+        var y = wolfWinEffectNode == null ? 0 : wolfWinEffectNode.LocalPosition.Y;
+        effect.LocalPosition = new Vector3(p.X, y, 0);
+        effect.LocalScale = new Vector3(p.Y / _targetEffectH);
+    }
+
+    public string GetCurrTriggerName(int seat)
+    {
+        if (_poseAnimators == null) return "";
+        foreach (var pose in _poseAnimators)
+        {
+            if (pose == null) continue;
+            var trigger = pose.GetCurrTriggerName(seat);
+            if (!string.IsNullOrEmpty(trigger)) return trigger;
+        }
+        return "";
+    }
+
+    public void RestoreMyPose()
+    {
+        if (_jokerEffectGo != null) EngineObject.Destroy(_jokerEffectGo);
+        _jokerEffectGo = null;
+        if (_poseAnimators == null) return;
+        var ducks = GameProperty == Property.RuvazOroz && DuckHeads;
+        foreach (var pose in _poseAnimators)
+        {
+            if (pose == null) continue;
+            if (ducks) pose.Transform.LocalScale = Vector3.One;
+            pose.RestoreSkin();
+        }
+        _poseAnimators = null;
+    }
+
+    static bool DuckHeads => RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.RuvazOrozKillShowDuckHead) is { propValue: 1 };
+}

@@ -1,0 +1,220 @@
+using System.Globalization;
+using Glimvex.App;
+using Glimvex.Audio;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Scripting;
+using R3;
+using ZN.UI;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.UI.Frontend;
+
+public sealed partial class GameOverPanel
+{
+    const float GameOverSoundVolume = 0.5f;
+    const int DepthBits = 24;
+
+    public override void Active()
+    {
+        MatchSounds.StopMusic();
+        InitDirLight();
+        if (_effectAnimator != null) _effectAnimator.Enabled = false;
+        Show(wolfWinEffectNode, false);
+        Show(jokerWinEffectNode, false);
+        Show(projectionImg, false);
+        foreach (var bg in new[] { impOrJokerWinBg_Holy, crewWinBg_Holy, impWinBg, crewWinBg }) Show(bg, false);
+        _curEffectNode = null;
+        base.Active();
+        _poseAnimators ??= [];
+        _poseAnimators.Clear();
+        if (blackBg != null) blackBg.Color = blackBgClr with { A = 1 };
+        winRole = _data is Role role ? role : Role.Crewmate;
+        MatchSounds.Play(winRole == Role.Imposter ? AudioName.State_gameover_out : AudioName.State_gameover_success, GameOverSoundVolume);
+        ChooseBackground();
+        Show(crewWinImg, winRole == Role.Crewmate);
+        Show(impWinImg, winRole == Role.Imposter);
+        Show(jokerWinImg, winRole == Role.Joker);
+        setRuvazOrozStatus();
+        Show(goHomeBtn, false);
+        HideAllCellItem(playerNickNameItem);
+        _isExit = false;
+        DoRoleDisplay(RoomMgr.Instance.GetAllPlayerInfoData());
+        PosedFigures.ReleaseTexture(ref _renderTexture, roleDisplayCamera);
+        _renderTexture = RenderTexture.GetTemporary(Screen.PixelWidth, Screen.PixelHeight, DepthBits);
+        if (roleDisplayCamera != null) roleDisplayCamera.TargetTexture = _renderTexture;
+        if (projectionImg != null)
+        {
+            projectionImg.Texture = _renderTexture;
+            Show(projectionImg, true);
+        }
+        if (goHomeBtn != null && goHomeBtn.Transform is RectTransform home)
+            home.AnchoredPosition = RoomMgr.Instance.IsPMylayerInWatchingMode() && GameProperty != Property.RuvazOroz ? SpectatorHome : PlayerHome;
+        if (GameFeatureManager.Instance.Has(GameConst.FeatureWatch) && LuaManager.isIns()) LuaManager.Instance.FireLuaEvent("REFRESH_OBSERVER_PANEL");
+        EventManager.Invoke(GameEvent.UpdateChatBulletUI, true);
+    }
+
+    void ChooseBackground()
+    {
+        switch (GameProperty)
+        {
+            case Property.HolySix:
+                Show(crewWinBg_Holy, winRole == Role.Crewmate);
+                Show(impOrJokerWinBg_Holy, winRole is Role.Imposter or Role.Joker);
+                _curEffectNode = winRole switch
+                {
+                    Role.Joker => jokerWinEffectNode,
+                    Role.Imposter => wolfWinEffectNode,
+                    _ => null,
+                };
+                break;
+            case Property.RuvazOroz:
+                var camp = getCampValueByRole(winRole);
+                Show(crewWinBg_Holy, camp == 1);
+                Show(impOrJokerWinBg_Holy, camp != 1);
+                _curEffectNode = camp switch
+                {
+                    0 => jokerWinEffectNode,
+                    -1 => wolfWinEffectNode,
+                    _ => null,
+                };
+                break;
+            default:
+                Show(impWinBg, winRole == Role.Imposter);
+                Show(crewWinBg, winRole == Role.Crewmate);
+                break;
+        }
+    }
+
+    void setRuvazOrozStatus()
+    {
+        if (GameProperty != Property.RuvazOroz) return;
+        Show(crewWinImg, false);
+        Show(impWinImg, false);
+        Show(jokerWinImg, false);
+        var camp = getCampValueByRole(winRole);
+        Show(ruvazOrozLoneWolfWinImg, camp == 0 && winRole == Role.LoneWolf);
+        Show(ruvazOrozGravediggerWinImg, camp == 0 && winRole == Role.Gravedigger);
+        Show(ruvazOrozHypnotistWinImg, camp == 0 && winRole == Role.Hypnotist);
+        Show(ruvazOrozVampireWinImg, camp == 0 && winRole == Role.Vampire);
+        Show(ruvazOrozJokerWinImg, camp == 0 && winRole == Role.Joker);
+        Show(ruvazOrozCremateWinImg, camp == 1);
+        Show(ruvazOrozImposterWinImg, camp == -1);
+    }
+
+    /// <summary>Fades the black cover away, then shows the win effect and counts down beside the go-home button.</summary>
+    public void DoShowAnim()
+    {
+        _timer = 0;
+        displayAnimDis?.Dispose();
+        displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.FadeInTick());
+    }
+
+    void FadeInTick()
+    {
+        _timer += Time.DeltaTime;
+        if (blackBg != null) blackBg.Color = blackBg.Color with { A = MathF.Max(0, blackBg.Color.A - Time.DeltaTime) };
+        if (_timer < _showTime) return;
+        Show(_curEffectNode, true);
+        displayAnimDis?.Dispose();
+        displayAnimDis = null;
+        EventManager.Invoke(GameEvent.OnDiscussStateOver);
+        if (goHomeTimeTxt != null)
+        {
+            Show(goHomeTimeTxt, true);
+            goHomeTimeTxt.SetText(GoHomeTextId, _goHomeTime);
+        }
+        disposable?.Dispose();
+        disposable = Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime)
+            .Index()
+            .Subscribe(this, static (n, page) => page.CountDownTick(n));
+        Show(goHomeBtn, true);
+    }
+
+    void CountDownTick(int n)
+    {
+        var left = _goHomeTime - 1 - n;
+        if (goHomeTimeTxt != null) goHomeTimeTxt.SetText(GoHomeTextId, Math.Max(0, left));
+        if (left > 0) return;
+        disposable?.Dispose();
+        disposable = null;
+        if (_isExit) return;
+        _isExit = true;
+        DoHideAnim();
+        Show(goHomeBtn, false);
+    }
+
+    public void OnGoHomeBtnClick()
+    {
+        if (_isExit) return;
+        _isExit = true;
+        Show(goHomeBtn, false);
+        DoHideAnim();
+    }
+
+    /// <summary>Fades back to black, winds the match down and leaves for the waiting room or the source game.</summary>
+    public void DoHideAnim()
+    {
+        _timer = 0;
+        displayAnimDis?.Dispose();
+        displayAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.FadeOutTick());
+    }
+
+    void FadeOutTick()
+    {
+        _timer += Time.DeltaTime;
+        if (blackBg != null) blackBg.Color = blackBg.Color with { A = MathF.Min(1, blackBg.Color.A + Time.DeltaTime) };
+        if (_timer < _hideTime) return;
+        Hide();
+        Leave();
+    }
+
+    static void Leave()
+    {
+        TasksMgr.Instance.OnGameOver();
+        GameStateManager.Instance.ClearCharacterControllers();
+        var room = RoomMgr.Instance;
+        room.ClearExitPlayers();
+        room.ResetPlayerPos();
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.None);
+        var sourceRid = room.sourceRid;
+        var sourceGameType = room.sourceGameType;
+        Log.Info("sourceRid: " + sourceRid.ToString(CultureInfo.InvariantCulture));
+        Log.Info("sourceGameType: " + sourceGameType.ToString(CultureInfo.InvariantCulture));
+        if (sourceRid < 1 || sourceGameType < 1)
+        {
+            SceneUtil.Instance.LoadScene(RoomCtrl.WaitingRoomScene, false);
+            return;
+        }
+        NetworkManager.Instance.ExitGame(false, (_, _) => GameManager.Instance.OnJumpToTargetGame(sourceRid, sourceGameType));
+    }
+
+    public override void HideAnim(bool playAudio = true) => base.HideAnim(false);
+
+    public override void Hide()
+    {
+        ReleaseShow();
+        base.Hide();
+        EventManager.Invoke(GameEvent.UpdateChatBulletUI, false);
+    }
+
+    void ReleaseShow()
+    {
+        RestoreMyPose();
+        PosedFigures.ReleaseTexture(ref _renderTexture, roleDisplayCamera);
+        disposable?.Dispose();
+        disposable = null;
+        displayAnimDis?.Dispose();
+        displayAnimDis = null;
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        ReleaseShow();
+        RemoveUIEventListener(goHomeBtn, OnGoHomeBtnClick);
+    }
+}

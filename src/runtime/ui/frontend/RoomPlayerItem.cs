@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
+using R3;
+using ZN.UI;
+
+namespace Glimvex.UI.Frontend;
+
+/// <summary>One seated player of the waiting room: head, nickname, seat number and owner mark; a tap opens the host's user card.</summary>
+public sealed class RoomPlayerItem : CellBase
+{
+    const float NameWidth = 150;
+    static readonly Vector2 NameSize = new(150, 50);
+
+    public PlayerInfoData? _playerInfoData;
+    public MyText? txtUserName;
+    public Image? avatar;
+    public RectTransform? avatarRect;
+    public Image? playerNum;
+    public Image? ownerIcon;
+    public MyButton? btnUserInfo;
+    readonly Vector2 _originRectSize = new(46, 46);
+    readonly Vector2 _defaultProfileSize = new(38.7f, 49.5f);
+    readonly Vector2 _defaultProfilePos = new(0, -3.6f);
+    IDisposable? disposable;
+
+    protected override void OnCreate()
+    {
+        txtUserName = Find<MyText>("txtUserName");
+        avatar = Find<Image>("avatar");
+        avatarRect = avatar == null ? null : avatar.Transform as RectTransform;
+        playerNum = Find<Image>("playerNum");
+        ownerIcon = Find<Image>("ownerIcon");
+        btnUserInfo = Find<MyButton>("btnUserInfo");
+        AddUIEventListener(btnUserInfo, OnRoomPlayerItemBtnClick);
+    }
+
+    protected override void OnDisable()
+    {
+        disposable?.Dispose();
+        disposable = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        disposable?.Dispose();
+        RemoveUIEventListener(btnUserInfo, OnRoomPlayerItemBtnClick);
+    }
+
+    public void Refresh(PlayerInfoData? player)
+    {
+        if (player == null) return;
+        if (avatar != null) avatar.SceneObject.SetActive(false);
+        _playerInfoData = player;
+        RefreshOwner();
+        Place(_originRectSize, Vector2.Zero);
+        ShowHead(player);
+        if (txtUserName != null)
+        {
+            txtUserName.Content = "";
+            if (txtUserName.Transform is RectTransform nameRect) nameRect.SizeDelta = NameSize;
+            EmojiInputer.Instance.SetTextThatHasEmoji(txtUserName, player.nickName ?? "", NameWidth);
+        }
+        var badge = SpriteUtil.GetMiniMapSpriteByTexName(player.playerNum.ToString(CultureInfo.InvariantCulture));
+        if (playerNum != null && badge != null) playerNum.Sprite = badge;
+    }
+
+    void ShowHead(PlayerInfoData player)
+    {
+        if (player.bigHeadIcon != null)
+        {
+            setHeadTexture(player.bigHeadIcon);
+            return;
+        }
+        if (player.isInit)
+        {
+            ShowDrawnProfile(player);
+            AskProfile(player, false);
+            return;
+        }
+        disposable?.Dispose();
+        disposable = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe((this, player), static (_, s) => s.Item1.WaitForData(s.player));
+    }
+
+    void WaitForData(PlayerInfoData player)
+    {
+        if (!player.isInit) return;
+        disposable?.Dispose();
+        disposable = null;
+        AskProfile(player, true);
+    }
+
+    void ShowDrawnProfile(PlayerInfoData player)
+    {
+        if (avatar == null) return;
+        // Without a drawn profile the row keeps the layout's own face rather than an empty box.
+        var profile = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(player.playerNum, player.sex != Sex.Girl);
+        if (profile != null) avatar.Sprite = profile;
+        avatar.SceneObject.SetActive(true);
+        Place(_defaultProfileSize, _defaultProfilePos);
+    }
+
+    void Place(Vector2 size, Vector2 position)
+    {
+        if (avatarRect == null) return;
+        avatarRect.SizeDelta = size;
+        avatarRect.AnchoredPosition = position;
+    }
+
+    void AskProfile(PlayerInfoData player, bool profileOnFailure) =>
+        GameCallNativeImpl.GetUserInfo(player.userId, info => RefreshUI(player, info), (code, message) =>
+        {
+            Log.Info("GetUserInfo() errorCode: " + code + ",msg:" + message);
+            if (profileOnFailure && this != null && ReferenceEquals(_playerInfoData, player)) ShowDrawnProfile(player);
+        });
+
+    /// <summary>The host's profile of the player the request was made for; a row that shows someone else by now keeps its picture.</summary>
+    public void RefreshUI(PlayerInfoData asked, GameCallNative.UserInfo info)
+    {
+        if (this == null || string.IsNullOrEmpty(info.headimgurl)) return;
+        asked.SetBigHeadIconFromHttp(info.headimgurl, sprite =>
+        {
+            if (ReferenceEquals(_playerInfoData, asked)) setHeadTexture(sprite);
+        });
+    }
+
+    public void setHeadTexture(Sprite? sprite)
+    {
+        if (this == null || avatar == null || sprite == null) return;
+        avatar.Sprite = sprite;
+        avatar.SceneObject.SetActive(true);
+    }
+
+    public void RefreshOwner()
+    {
+        if (ownerIcon == null || _playerInfoData == null) return;
+        ownerIcon.SceneObject.SetActive(_playerInfoData.userId == RoomMgr.Instance.GetOwnerId());
+    }
+
+    public void OnRoomPlayerItemBtnClick()
+    {
+        if (_playerInfoData == null) return;
+        var room = RoomMgr.Instance;
+        GameCallNativeImpl.ShowUserDialog(_playerInfoData.userId, EnvironmentManager.Instance.gameType, room.GetSubSource(),
+            room.GetNextKickTimeStamp(), room.CanKickPlayer(_playerInfoData.playerNum), _playerInfoData.playerNum, room.sourceGameType,
+            null, static (code, message) => Log.Info("ShowUserDialog() errorCode:" + code + ",msg:" + message));
+    }
+}

@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Utils;
+using R3;
+using GameState = Gameserver.GameState;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.UI.Frontend;
+
+public sealed partial class WaitingRoomPanel
+{
+    const string RoomNumberTextId = "40";
+    const string GameEndTextId = "175";
+    const string PublicHintTextId = "330";
+    const string NotOwnerTextId = "331";
+    const string CustomPrivacyTextId = "332";
+    const int DelaySamples = 20;
+    const long MaxShownDelay = 460;
+    const int CountDownSeconds = 5;
+    const int NoTipPending = 100;
+    const int TipShows = 3;
+    const string IdentityTipKey = "IdentityTipCount";
+    static readonly TimeSpan PublicHintDelay = TimeSpan.FromSeconds(10);
+    static readonly TimeSpan IdentityTipTime = TimeSpan.FromSeconds(5);
+    static readonly Vector2 RuvazOrozPlayersSize = new(460, 480);
+    const int RuvazOrozColumns = 6;
+
+    static Property GameProperty => GameManager.Instance.gameModeInfo.gameProperty;
+
+    static bool IsRuvazOroz => GameProperty == Property.RuvazOroz;
+
+    public void UpdateWaitingRoomBtns()
+    {
+        var room = RoomMgr.Instance;
+        var data = room.GetMyRoomData();
+        var gid = NetworkManager.Instance.GetGameId();
+        if (txtRoomName != null) txtRoomName.SetText(RoomNumberTextId, room.GetRoomName(gid));
+        if (txtRoomDesc != null) txtRoomDesc.Content = room.GetRoomDesc();
+        var owner = IsOwner;
+        var seated = room.GetAllPlayerInfoData()?.Count ?? 0;
+        var endSeconds = room.GetGameEndLeftTime();
+        var matching = data.GetIsInMatching();
+        var friend = data.GetIsFriendRoom();
+        var watching = room.IsPMylayerInWatchingMode();
+        var fullAt = GameProperty == Property.RuvazOroz ? 8 : 10;
+        Show(btnTeamMatch, friend && owner && seated < fullAt && !matching && endSeconds < 1);
+        Show(btnStartGame, owner && !(friend && matching) && NetWorkDataManager.Instance.currentGameState != GameState.StatePrepareRunning
+            && endSeconds <= 0 && !watching && !isCountDown);
+        Show(btnQuitMatch, matching && owner);
+        Show(imgInMatch, matching && !watching);
+        Show(btnSettings, ApplicationUtils.IsDebugUrl());
+        if (btnStartGame != null && btnStartGame.TargetGraphic is Image start)
+        {
+            var sprite = SpriteUtil.GetRoomSpriteByName(room.CanStartGame() ? "in_game_start" : "can_not_start_game");
+            if (sprite != null) start.Sprite = sprite;
+        }
+        ShowGameEndTips();
+    }
+
+    void ShowGameEndTips()
+    {
+        var seconds = RoomMgr.Instance.GetGameEndLeftTime();
+        Show(imgGameEndTips, seconds > 0);
+        if (seconds < 1) return;
+        gameEndDispose = End(gameEndDispose);
+        gameEndDispose = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.GameEndTick());
+    }
+
+    void GameEndTick()
+    {
+        var seconds = RoomMgr.Instance.GetGameEndLeftTime();
+        if (txtGameEndCountDown != null) txtGameEndCountDown.SetText(GameEndTextId, seconds);
+        if (seconds > 0) return;
+        Show(imgGameEndTips, false);
+        gameEndDispose = End(gameEndDispose);
+        UpdateWaitingRoomBtns();
+    }
+
+    void ClearCountDown()
+    {
+        gameEndDispose = End(gameEndDispose);
+        Show(imgGameEndTips, false);
+    }
+
+    /// <summary>The seated players packed in seat order; spectators are not listed.</summary>
+    public void RefreshRoomPlayers()
+    {
+        var seats = RoomMgr.Instance.GetAllPlayerInfoData();
+        if (seats != null && seats.Count > 0)
+        {
+            HideAllCellItem(roomPlayerItem);
+            seats.Sort(static (a, b) => a.playerNum.CompareTo(b.playerNum));
+            for (var i = 0; i < seats.Count; i++)
+            {
+                var row = GetCellItem<RoomPlayerItem>(roomPlayerItem, i, roomPlayerContent, true);
+                if (row != null) row.Refresh(seats[i]);
+            }
+            if (roomPlayerContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(roomPlayerContent);
+        }
+        if (txtRoomPlayerCount != null) txtRoomPlayerCount.Content = SeatCountText(seats?.Count ?? 0, GameProperty);
+        if (roomPlayersBg != null) LayoutRebuilder.ForceRebuildLayoutImmediate(roomPlayersBg);
+        UpdateWaitingRoomBtns();
+    }
+
+    public static string SeatCountText(int seated, Property property)
+    {
+        var count = seated.ToString(CultureInfo.InvariantCulture);
+        return property switch
+        {
+            Property.Custom => count,
+            Property.RuvazOroz => count + "/12",
+            _ => count + "/10",
+        };
+    }
+
+    void ChangePrivacy()
+    {
+        var owner = IsOwner;
+        if (owner && GameProperty != Property.Custom)
+        {
+            NetworkManager.Instance.RequestChangeRoomPrivacy(!RoomMgr.Instance.GetPrivacy());
+            return;
+        }
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(owner ? CustomPrivacyTextId : NotOwnerTextId));
+    }
+
+    void OnRoomPrivacyChanged(bool isPrivate)
+    {
+        var stored = RoomMgr.Instance.GetPrivacy();
+        if (btnPrivacy != null && btnPrivacy.TargetGraphic is Image look)
+        {
+            var sprite = SpriteUtil.GetRoomSpriteByName(stored ? "room_privacy" : "room_public");
+            if (sprite != null) look.Sprite = sprite;
+        }
+        Show(txtPrivate, stored);
+        Show(txtPublic, !stored);
+        if (!RoomMgr.Instance.GetMyRoomData().GetIsFriendRoom()) return;
+        ClearTeamMatchTipDispose();
+        if (isPrivate || !IsOwner) return;
+        teamMatchTipDispose = Observable.Timer(PublicHintDelay, EngineObservables.Current.ScaledTime).Subscribe(this, static (_, page) => page.OnPublicHint());
+    }
+
+    void OnPublicHint()
+    {
+        teamMatchTipDispose = null;
+        if (!RoomMgr.Instance.GetMyRoomData().GetIsInMatching())
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(PublicHintTextId));
+    }
+
+    void OnGamePrepareRunning()
+    {
+        gameEndDispose = End(gameEndDispose);
+        Show(btnStartGame, false);
+        Show(imgCountDown, true);
+        countDownStartTimeStamp = NetworkManager.Instance.GetClientTimeStamp();
+        isCountDown = true;
+        countDownDispose = End(countDownDispose);
+        countDownDispose = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.CountDownTick());
+        Show(btnExitGame, false);
+    }
+
+    void CountDownTick()
+    {
+        if (imgCountDown == null) return;
+        var sprite = SpriteUtil.GetRoomSpriteByName("count_down_" + CountDownDigit(countDownStartTimeStamp, NetworkManager.Instance.GetClientTimeStamp()));
+        if (sprite != null) imgCountDown.Sprite = sprite;
+    }
+
+    public static int CountDownDigit(long start, long now) => Math.Max(1, CountDownSeconds - (int)((now - start) / 1000));
+
+    void OnGameServerUpdated(long delay)
+    {
+        if (serverDelay == null) return;
+        serverDelayTimes.Add(delay);
+        if (serverDelayTimes.Count < DelaySamples) return;
+        Show(serverDelay, true);
+        long sum = 0;
+        foreach (var sample in serverDelayTimes) sum += sample;
+        var mean = Math.Min(MaxShownDelay, sum / serverDelayTimes.Count);
+        serverDelayTimes.Clear();
+        serverDelay.Content = mean.ToString(CultureInfo.InvariantCulture) + "ms";
+        var (icon, colour) = DelayLook(mean);
+        serverDelay.Color = colour;
+        if (wifiImg != null) wifiImg.Sprite = SpriteUtil.GetMobileStateBySpriteName(icon);
+    }
+
+    public static (string Icon, Color Colour) DelayLook(long mean) => mean switch
+    {
+        < 100 => ("wifi_0", new Color(0, 1, 0, 1)),
+        < 300 => ("wifi_1", new Color(1, 0.66f, 0.15f, 1)),
+        _ => ("wifi_2", new Color(1, 0, 0, 1)),
+    };
+
+    void initSpeakPosition()
+    {
+        if (!IsRuvazOroz || MicSpeakerRoot == null) return;
+        var x = LanguageManager.Instance.currentLanguage?.Value == Language.Arabic ? 560 : -560;
+        var mine = RoomMgr.Instance.GetMyPlayerInfoData();
+        var low = RoomMgr.Instance.IsPMylayerInWatchingMode() || (mine != null && mine.isDie);
+        MicSpeakerRoot.AnchoredPosition = new Vector2(x, low ? -230 : -96);
+    }
+
+    void initRoomPlayerRuvazOroz()
+    {
+        var handbook = identityBtn == null ? null : identityBtn.Transform.Parent;
+        if (handbook != null) handbook.SceneObject.SetActive(false);
+        if (!IsRuvazOroz) return;
+        if (roomPlayersBg != null) roomPlayersBg.SizeDelta = RuvazOrozPlayersSize;
+        if (roomPlayerContent != null && roomPlayerContent.SceneObject.GetComponent<GridLayoutGroup>() is { } grid)
+        {
+            grid.GridConstraint = GridLayoutGroup.Constraint.FixedColumnCount;
+            grid.ConstraintCount = RuvazOrozColumns;
+        }
+        if (handbook != null) handbook.SceneObject.SetActive(true);
+        var count = PlayerPrefsUtil.GetIntForCurrentUID(IdentityTipKey);
+        if (count >= TipShows || identityTipBtn == null) return;
+        identityTipCount = count;
+        resetIdentity();
+        Show(identityTipBtn, true);
+        identityTipDisposable = Observable.Timer(IdentityTipTime, EngineObservables.Current.ScaledTime).Subscribe(this, static (_, page) => page.resetIdentity());
+    }
+
+    /// <summary>Ends the handbook tip; each show of the page counts once, however the tip ends.</summary>
+    void resetIdentity()
+    {
+        identityTipDisposable = End(identityTipDisposable);
+        if (identityTipBtn == null) return;
+        Show(identityTipBtn, false);
+        if (identityTipCount == NoTipPending) return;
+        PlayerPrefsUtil.SetIntForCurrentUID(IdentityTipKey, identityTipCount + 1);
+        identityTipCount = NoTipPending;
+    }
+}

@@ -1,0 +1,198 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+using ZN.UI;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Dev;
+
+/// <summary>The front-end pages of the gallery, with full rooms of ten or twelve, long names and every kind of result.</summary>
+internal static class GalleryFrontend
+{
+    const string Backdrop = "SampleDeck";
+    const int SettleFrames = 40;
+    const int OwnUid = 80001;
+
+    static readonly string[] Names =
+    [
+        "Ada Lovelace-Byron", "Bo", "Chen Weiming", "Dalia Al-Hashimi", "Emre", "Farah", "Gus the Deckhand",
+        "Hiroko", "Ines Carvalho", "Jonas", "Kamala Ranganathan", "Leo",
+    ];
+
+    sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment);
+
+    static Shot[] Shots() =>
+    [
+        new("title", () => TTUIPage.ShowPage<GameStartPanel>()),
+        new("home", ShowHome),
+        new("loading", () => TTUIPage.ShowPage<LoadingPanel>(1)),
+        new("loading-avatars", () => TTUIPage.ShowPage<LoadingAvatarPanel>(NextScene.None)),
+        new("waiting-10", () => ShowWaiting(10), Property.Entertainment),
+        new("waiting-12", () => ShowWaiting(12), Property.RuvazOroz),
+        new("settings-10", () => ShowSettings(10)),
+        new("settings-12", () => ShowSettings(12), Property.RuvazOroz),
+        new("user-card", () =>
+        {
+            Room(10);
+            TTUIPage.ShowPage<UserInfoPanel>(3);
+        }),
+        new("reason-tasks", () => ShowReason(GameOverReasonType.CrewWin_ClearTask)),
+        new("reason-kill", () => ShowReason(GameOverReasonType.ImpWin_KillPlayer)),
+        new("reason-joker", () => ShowReason(GameOverReasonType.JokerWin_Discuss)),
+        new("reason-wolves", () => ShowReason(GameOverReasonType.ImpWin_Discuss), Property.RuvazOroz),
+        new("result-crew-10", () => ShowResult(10, Role.Crewmate)),
+        new("result-impostors-10", () => ShowResult(10, Role.Imposter)),
+        new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz),
+        new("likes", ShowLikes),
+        new("guide", ShowGuide),
+        new("confirm", () => TTUIPage.ShowPage<ConfirmPanel>(new ConfirmPanelData
+        {
+            contentTip = LanguageManager.GetCurrentLanguageText("328"),
+            confirmTip = LanguageManager.GetCurrentLanguageText("9713"),
+            cancelTip = LanguageManager.GetCurrentLanguageText("9714"),
+            confirmCallBack = static () => { },
+        })),
+        new("confirm-alone", () => TTUIPage.ShowPage<ConfirmPanel>(new ConfirmPanelData
+        {
+            contentTip = LanguageManager.GetCurrentLanguageText("329"),
+            cancelTip = LanguageManager.GetCurrentLanguageText("9713"),
+        })),
+        new("leave-warning", () =>
+        {
+            var tips = new ExitGameTipsData();
+            tips.SetTipsContent([LanguageManager.GetCurrentLanguageText("328")]);
+            TTUIPage.ShowPage<ExitGameTipsPanel>(tips);
+        }),
+        new("mask", () => TTUIPage.ShowPage<MaskPanel>()),
+    ];
+
+    /// <summary>A room of the given size owned by the local player, seat 1; every third passenger is a girl.</summary>
+    static RoomData Room(int seats)
+    {
+        NetworkManager.Instance.SetUid(OwnUid);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.gameId = 731_502;
+        room.ownerId = OwnUid;
+        room.isMyRoom = true;
+        room.playerInfoDatas = [];
+        for (var i = 0; i < seats; i++)
+        {
+            var seat = new PlayerInfoData();
+            seat.SetPlayerNum(i + 1);
+            seat.SetUserId(OwnUid + i);
+            seat.SetNickName(Names[i]);
+            seat.SetIsSelf(i == 0);
+            seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
+            seat.role = i is 2 or 6 ? Role.Imposter : i == 9 ? Role.Joker : Role.Crewmate;
+            room.playerInfoDatas.Add(seat);
+        }
+        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        mine.SetPlayerNum(1);
+        mine.SetUserId(OwnUid);
+        mine.role = Role.Crewmate;
+        return room;
+    }
+
+    static void ShowHome()
+    {
+        var rooms = new List<RoomData>();
+        for (var i = 0; i < 4; i++)
+            rooms.Add(new RoomData { roomName = Names[i * 3] + "'s room", curPlayerCount = 3 + (i * 2), totalPlayerCount = 10, imposterCount = 2, gameId = 9_200_000_001L + i });
+        HomeMgr.Instance.SetRoomsInfo(rooms);
+        var data = HomeMgr.Instance.GetData();
+        data.SetNickName(Names[0]);
+        TTUIPage.ShowPage<HomePanel>(data);
+        TTUIPage.GetPage<HomePanel>()!.RefreshRoomList();
+    }
+
+    static void ShowWaiting(int seats)
+    {
+        Room(seats);
+        TTUIPage.ShowPage<WaitingRoomPanel>();
+    }
+
+    static void ShowSettings(int seats)
+    {
+        Room(seats);
+        TTUIPage.ShowPage<WaitingRoomPanel>();
+        TTUIPage.ShowPage<SettingsPanel>();
+    }
+
+    static void ShowReason(GameOverReasonType reason)
+    {
+        Room(10);
+        var mgr = GameOverReasonMgr.Instance;
+        mgr.SetDeadBodyPlayerNumAndKillerPlayerNum(5, 3);
+        mgr.SetGameOverReasonType(reason);
+        TTUIPage.ShowPage<GameOverReasonPanel>(mgr.GetData());
+    }
+
+    static void ShowResult(int seats, Role winner)
+    {
+        Room(seats);
+        TTUIPage.ShowPage<GameOverPanel>(winner);
+    }
+
+    static void ShowLikes()
+    {
+        Room(10);
+        TTUIPage.ShowPage<GameOverPanel>(Role.Crewmate);
+        TTUIPage.ShowPage<GameoverLinkPanel>();
+        EventManager.Invoke(GameEvent.OnPushLink, 4, 1);
+        EventManager.Invoke(GameEvent.OnPushLink, 11, 1);
+    }
+
+    static void ShowGuide()
+    {
+        Room(10);
+        var data = new GuideData();
+        data.SetTipId("9720");
+        data.SetCurGuideStep(1);
+        data.SetTotalStepId(1);
+        data.SetTipPos(new System.Numerics.Vector3(0, -160, 0), 1);
+        data.SetTipWidth(760);
+        data.SetTipArrowPosType(TipArrowPosType.Bottom, 1);
+        data.SetActionType(StepActionType.ClickAnyway);
+        TTUIPage.ShowPage<GuidePanel>(data);
+    }
+
+    /// <summary>Photographs every front-end page in each language; returns the number of pictures.</summary>
+    public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
+    {
+        var written = 0;
+        foreach (var language in languages)
+        {
+            foreach (var shot in Shots())
+            {
+                Begin(language);
+                for (var i = 0; i < 2; i++) session.Frame();
+                var sample = SceneObject.Find("SampleScreen");
+                if (sample != null) sample.SetActive(false);
+                GameManager.Instance.gameModeInfo.gameProperty = shot.Property;
+                shot.Show();
+                for (var i = 0; i < SettleFrames; i++) session.Frame();
+                var path = Path.Combine(folder, $"front-{shot.Name}-{language}.png");
+                session.SavePicture(path);
+                Console.WriteLine(path);
+                written++;
+            }
+        }
+        GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;
+        return written;
+    }
+
+    static void Begin(string language)
+    {
+        TTUIPage.ClearAllPage();
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        SceneManager.LoadScene(Backdrop);
+        var manager = LanguageManager.Instance;
+        manager.SetLanguageName(language);
+        manager.LoadCommonLanguage();
+        manager.currentLanguage!.ForceNotify();
+    }
+}
