@@ -57,6 +57,8 @@ public static class MatchTables
             taskConfigs = file.tasks,
             subTaskConfigs = steps,
             roomConfigs = file.rooms,
+            guideConfigs = Ui.Frontend.GuideTables.Guides(),
+            guideStepConfigs = Ui.Frontend.GuideTables.Steps(),
         };
     }
 
