@@ -49,7 +49,7 @@ public sealed partial class FrontendRecipe
         var knob = slider.Transform.FindDeep("knob");
         if (knob != null) knob.SceneObject.SetActive(false);
         var progress = WidgetKit.At(WidgetKit.Text("progressTxt", "", UiKit.Body, Palette.Ivory, new Vector2(1000, 48)), new Vector2(0, -400));
-        var loadingText = WidgetKit.At(WidgetKit.Text("LoadingText", "144", UiKit.Heading, Palette.Ivory, new Vector2(1000, 64)), new Vector2(0, -270));
+        var loadingText = WidgetKit.At(WidgetKit.Text("LoadingText", "", UiKit.Heading, Palette.Ivory, new Vector2(1000, 64)), new Vector2(0, -270));
         return WidgetKit.Page("LoadingAvatarPanel", cover, bg, bgDomestic, logo, logoDomestic, loadingText, slider, progress);
     }
 
@@ -105,7 +105,7 @@ public sealed partial class FrontendRecipe
         var row = kit.Kit.Panel("roomPlayerItem", new Vector2(360, 88),
             WidgetKit.At(Box("playerNum", new Vector2(48, 48), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-142, 0)),
             WidgetKit.At(Head(kit, "avatar", 56), new Vector2(-80, 0)),
-            WidgetKit.At(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(150, 50), TextAnchor.MiddleLeft), new Vector2(40, 0)),
+            WidgetKit.At(OneLine(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(150, 50), TextAnchor.MiddleLeft)), new Vector2(30, 0)),
             WidgetKit.At(kit.Icon("ownerIcon", "star", 32, Palette.Brass), new Vector2(148, 0)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         var tap = Fill("btnUserInfo", new Color(0, 0, 0, 0));
@@ -155,10 +155,20 @@ public sealed partial class FrontendRecipe
         return WidgetKit.Page("SettingsPanel", WidgetKit.Veil(), panel);
     }
 
+    // The row's head is sized for full-size profile pictures (350 x 389) and shown at the row's scale.
+    static SceneObject HeldHead(WidgetKit kit)
+    {
+        var head = Head(kit, "avatar", 389);
+        var holder = UiKit.Node("avatarHolder", head);
+        UiKit.Rect(holder).SizeDelta = new Vector2(64, 72);
+        holder.Transform.LocalScale = new System.Numerics.Vector3(0.18f);
+        return holder;
+    }
+
     static SceneObject SettingsRow(WidgetKit kit)
     {
         var row = kit.Kit.Panel(SettingsPanel.PlayerItemName, new Vector2(150, 96),
-            WidgetKit.At(Head(kit, "avatar", 64), new Vector2(-24, 0)),
+            WidgetKit.At(HeldHead(kit), new Vector2(-24, 0)),
             WidgetKit.At(Box("playerNum", new Vector2(40, 40), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-56, 28)),
             WidgetKit.At(kit.Icon("mic", "mic", 36, Palette.Imposter), new Vector2(44, -20)),
             WidgetKit.At(kit.Icon("block", "close", 36, Palette.Imposter), new Vector2(44, 20)));
