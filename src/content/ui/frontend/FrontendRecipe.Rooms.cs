@@ -88,12 +88,11 @@ public sealed partial class FrontendRecipe
         var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(720, 72), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Body, Palette.Ivory, new Vector2(680, 48)), Vector2.Zero)), new Vector2(0, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
-        var wifi = WidgetKit.At(kit.Icon("wifiImg", "star", 32, Palette.Good), new Vector2(-380, 40), new Vector2(1, 0));
-        var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-290, 40), new Vector2(1, 0));
+        var wifi = WidgetKit.At(kit.Icon("wifiImg", "bell", 32, Palette.Good), new Vector2(-400, 40), new Vector2(1, 0));
+        var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
         delay.SetActive(false);
         var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(200, 40), new Vector2(0, 0));
-        var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("track"), true), new Vector2(-160, 40), new Vector2(1, 0));
-        battery.GetComponent<Image>()!.Type = Image.ImageType.Filled;
+        var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
         var mic = WidgetKit.At(UiKit.Node("MicSpeakerRoot"), new Vector2(-560, -96));
         UiKit.Rect(mic).SizeDelta = new Vector2(160, 80);
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
