@@ -41,6 +41,7 @@ internal static class Gallery
         Application.PersistentDataPath = data;
         written += GalleryPages.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryFrontend.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        written += GalleryMeeting.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

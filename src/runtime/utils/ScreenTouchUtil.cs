@@ -17,8 +17,7 @@ public sealed class ScreenTouchUtil : Behaviour
     PointerEventData? probe;
 
     /// <summary>The scene camera the meeting screen keeps aside while it is shown; none otherwise.</summary>
-    // TODO: owned by meetings: DiscussPanel's kept scene camera.
-    public static Func<Camera?> MeetingCamera { get; set; } = static () => null;
+    public static Func<Camera?> MeetingCamera { get; set; } = static () => Match.DiscussPanel.cameraMain;
 
     public void RegisterTouchActions(string tag, TouchAction action)
     {

@@ -5,8 +5,8 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Scripting;
 using Glimvex.UI;
-using Glimvex.Utils;
 using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match;

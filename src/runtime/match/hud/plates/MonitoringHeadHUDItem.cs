@@ -3,8 +3,8 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using Glimvex.Utils;
 using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match;

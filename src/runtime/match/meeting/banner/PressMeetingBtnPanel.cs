@@ -1,15 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.UI;
+using Glimvex.UI.Widgets.Emoji;
 using ZN.UI;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 
-/// <summary>The banner of an emergency meeting: the caller posed, with seat and name, for three seconds.</summary>
+/// <summary>The banner of an emergency meeting: the caller posed at the bell, with seat and name, for three seconds.</summary>
 public class PressMeetingBtnPanel : TTUIPage
 {
+    public const string SeatTextId = "137";
+    const float ShowSeconds = 3f;
+    const float SnapSeconds = 0.07f;
+    const float FadeSeconds = 1f;
+    const string RoleNode = "PressMeetingBtnRoleNode";
+    static readonly Vector3 ProjectionPlace = new(3000, 3000, 3000);
+    static readonly Vector2 NameSize = new(320, 82);
+
+    Timer? disposable;
+    SceneObject? _pressMeetingBtnProjGo;
+    PoseAnimator? _pressMeetingPoseAnimator;
+    public MyText? playerNumTxt, nickNameTxt;
+    public RectTransform? meetingInfoBg;
+    Camera? _pressMeetingBtnProjectionCamera;
+    public RawImage? pressMeetingBtnProjectionImg;
+    RenderTexture? _renderTexture;
+    int _pressMeetingBtnPlayerNum;
+
     public PressMeetingBtnPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
         uiPath = UIPath.PressMeetingBtnPanel;
         needHideOnGuide = false;
+        needShowAnim = true;
+        needHideAnim = true;
+    }
+
+    public PoseAnimator? Pose => _pressMeetingPoseAnimator;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        pressMeetingBtnProjectionImg = Find<RawImage>("pressMeetingBtnProjectionImg");
+        playerNumTxt = Find<MyText>("playerNumTxt");
+        nickNameTxt = Find<MyText>("nickNameTxt");
+        meetingInfoBg = Find<RectTransform>("meetingInfoBg");
+        if (playerNumTxt != null) playerNumTxt.Content = "";
+        if (nickNameTxt != null) nickNameTxt.Content = "";
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (pressMeetingBtnProjectionImg != null) pressMeetingBtnProjectionImg.SceneObject.SetActive(false);
+        _pressMeetingBtnPlayerNum = int.TryParse(_data as string, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_pressMeetingBtnPlayerNum);
+        ShowDeadBodyProjection(seat);
+        if (seat != null)
+        {
+            playerNumTxt?.SetText(SeatTextId, seat.playerNum);
+            if (nickNameTxt != null)
+            {
+                ((RectTransform)nickNameTxt.Transform).SizeDelta = NameSize;
+                EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, seat.nickName, -1);
+            }
+            if (meetingInfoBg != null) LayoutRebuilder.ForceRebuildLayoutImmediate(meetingInfoBg);
+        }
+        DelayHide(ShowSeconds);
+    }
+
+    public override void ShowAnim(bool playAudio = true)
+    {
+        if (canvasGroup == null || rect == null) return;
+        canvasGroup.Alpha = 0;
+        rect.LocalScale = new Vector3(8, 0.2f, 1);
+        sequence = Sequence.Create()
+            .Append(canvasGroup.TweenAlpha(1, SnapSeconds))
+            .Join(rect.TweenScale(Vector3.One, SnapSeconds).SetEase(Ease.Linear));
+    }
+
+    void ShowDeadBodyProjection(PlayerInfoData? seat)
+    {
+        if (_pressMeetingBtnProjGo == null)
+        {
+            _pressMeetingBtnProjGo = GOUtil.CreateGO(PrefabPath.PressMeetingBtnProjection, NodeName.ProjectionNode, false);
+            if (_pressMeetingBtnProjGo != null)
+            {
+                _pressMeetingBtnProjGo.Transform.LocalPosition = ProjectionPlace;
+                _pressMeetingBtnProjGo.Transform.LocalRotation = Quaternion.Identity;
+                var light = _pressMeetingBtnProjGo.Transform.Find("DirLight")?.SceneObject.GetComponent<Light>();
+                if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
+            }
+        }
+        if (_pressMeetingBtnProjGo != null) _pressMeetingBtnProjGo.SetActive(true);
+        DropPose();
+        if (seat != null)
+        {
+            var stand = _pressMeetingBtnProjGo == null ? null : GOUtil.Find(_pressMeetingBtnProjGo, RoleNode);
+            var go = stand != null ? GOUtil.CreateGO(PrefabPath.DefaultPose, stand.Transform, false) : GOUtil.CreateGO(PrefabPath.DefaultPose, RoleNode, false);
+            _pressMeetingPoseAnimator = go == null ? null : go.GetComponent<PoseAnimator>();
+            if (_pressMeetingPoseAnimator != null)
+            {
+                go!.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
+                go.Transform.LocalRotation = Rotation3.Euler(0, 180, 0);
+                _pressMeetingPoseAnimator.SetPose(Role.Crewmate, 1, PoseType.PressMeetingBtn, false, null);
+                _pressMeetingPoseAnimator.SetSkin(seat);
+                _pressMeetingPoseAnimator.SetLayer(MeetingLayers.Projection, -1);
+            }
+        }
+        if (_pressMeetingBtnProjectionCamera == null)
+        {
+            _pressMeetingBtnProjectionCamera = SceneObject.Find(NodeName.PressMeetingBtnProjectionCamera)?.GetComponent<Camera>();
+            if (_pressMeetingBtnProjectionCamera != null) _pressMeetingBtnProjectionCamera.CullingMask = LayerMask.GetMask(MeetingLayers.ProjectionName);
+        }
+        ReleaseTexture();
+        _renderTexture = RenderTexture.GetTemporary(1024, 1024, 16);
+        if (_pressMeetingBtnProjectionCamera != null) _pressMeetingBtnProjectionCamera.TargetTexture = _renderTexture;
+        if (pressMeetingBtnProjectionImg == null) return;
+        pressMeetingBtnProjectionImg.Texture = _renderTexture;
+        pressMeetingBtnProjectionImg.SceneObject.SetActive(true);
+    }
+
+    void DropPose()
+    {
+        if (_pressMeetingPoseAnimator == null) return;
+        _pressMeetingPoseAnimator.RestoreSkin();
+        EngineObject.Destroy(_pressMeetingPoseAnimator.SceneObject);
+        _pressMeetingPoseAnimator = null;
+    }
+
+    void ReleaseTexture()
+    {
+        if (_pressMeetingBtnProjectionCamera != null) _pressMeetingBtnProjectionCamera.TargetTexture = null;
+        if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
+        _renderTexture = null;
+    }
+
+    public void DelayHide(float delay)
+    {
+        Timer.Cancel(disposable);
+        disposable = Timer.DelayAction(delay, () =>
+        {
+            disposable = null;
+            Hide();
+        });
+    }
+
+    public override void Hide()
+    {
+        Timer.Cancel(disposable);
+        disposable = null;
+        ReleaseTexture();
+        if (pressMeetingBtnProjectionImg != null) pressMeetingBtnProjectionImg.SceneObject.SetActive(false);
+        if (_pressMeetingBtnProjGo != null) _pressMeetingBtnProjGo.SetActive(false);
+        DropPose();
+        var wasShown = isActive();
+        // The queue hears of the end only for a banner that was up, and only once.
+        if (wasShown) EventManager.Invoke(GameEvent.OnBannerHide);
+        base.Hide();
+    }
+
+    public override void HideAnim(bool playAudio = true)
+    {
+        if (canvasGroup == null)
+        {
+            DoHide();
+            return;
+        }
+        sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, FadeSeconds));
+        sequence.OnComplete(DoHide);
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        ReleaseTexture();
     }
 }

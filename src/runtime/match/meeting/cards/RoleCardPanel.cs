@@ -1,13 +1,61 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Match;
 
-/// <summary>The local player's role card, opened with a role.</summary>
-// TODO: owned by the meetings subsystem: the card's layout and its role art.
-public class RoleCardPanel : TTUIPage
+/// <summary>The card of a role received during the match: it stands two seconds, then spins into that role's button.</summary>
+public class RoleCardPanel : RoleCardBase
 {
     public RoleCardPanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+        : base(UIPath.RoleCardPanel)
     {
     }
+
+    protected override float DisplaySeconds => GameConst.RoleCardHideTime;
+
+    protected override string CardSprite(Role role)
+    {
+        var shown = role switch
+        {
+            Role.Forensic => Role.Doctor,
+            Role.Sheriff => Role.Police,
+            _ => role,
+        };
+        return "Sprite/RoleCard/roleCard_" + shown;
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        FindButtonTarget();
+    }
+
+    /// <summary>The match control page's button of the role; a target found before stays when none is found now.</summary>
+    void FindButtonTarget()
+    {
+        var name = _role switch
+        {
+            Role.Engineer => "btnMaintain",
+            Role.Doctor => "btnAutopsy",
+            Role.Police => MeetingRules.IsOverSea ? "btnShoot" : "btnShoot_c",
+            _ => null,
+        };
+        if (name == null) return;
+        var joystick = MatchPages.Find(BannerPages.JoyStick);
+        if (joystick == null || !joystick.isActive() || joystick.transform == null) return;
+        if (joystick.transform.Find(name) is RectTransform target) _targetNodeRect = target;
+    }
+
+    protected override void BeforeFlight(RectTransform target)
+    {
+        target.LocalScale = System.Numerics.Vector3.Zero;
+        target.SceneObject.SetActive(true);
+    }
+
+    protected override Sequence Landing(RectTransform target) =>
+        Sequence.Create()
+            .Append(target.TweenScale(1.585f, 0.4f).SetEase(Ease.OutBack))
+            .Join(roleCardImgRect!.TweenScale(0f, 0.2f).SetEase(Ease.OutCubic));
 }

@@ -1,4 +1,6 @@
+using Glimvex.Core;
 using Glimvex.UI;
+using ZN.UI;
 
 namespace Glimvex.Match;
 
@@ -7,10 +9,49 @@ public sealed class ChatCtrl : IUICtrl
 {
     public const string ControllerName = "ChatCtrl";
 
+    readonly ChatMgr _mgr;
+
+    public ChatCtrl()
+    {
+        _mgr = ChatMgr.Instance;
+        EventManager.AddListener(GameEvent.ShowChatPanel, OnShowChatPanel);
+        EventManager.AddListener(GameEvent.HideChatPanel, OnHideChatPanel);
+        EventManager.AddListener<int, string>(GameEvent.OnSendChatMessage, OnSendChatMessage);
+    }
+
     public static void Register() => UICtrl.Register(ControllerName, static () => new ChatCtrl());
 
-    // TODO: the chat listeners and store.
+    public void Reset()
+    {
+        _mgr.OnCloseGame();
+        TTUIPage.GetPage<ChatPanel>()?.RestChatItemCount();
+    }
+
     public void OnCloseGame()
     {
+        Reset();
+        EventManager.RemoveListener(GameEvent.ShowChatPanel, OnShowChatPanel);
+        EventManager.RemoveListener(GameEvent.HideChatPanel, OnHideChatPanel);
+        EventManager.RemoveListener<int, string>(GameEvent.OnSendChatMessage, OnSendChatMessage);
+    }
+
+    void OnShowChatPanel()
+    {
+        _mgr.ResetChatData();
+        TTUIPage.ShowPage<ChatPanel>(_mgr.GetData(), -1);
+    }
+
+    static void OnHideChatPanel()
+    {
+        var page = TTUIPage.GetPage<ChatPanel>();
+        if (page != null && page.isActive()) page.Hide();
+    }
+
+    void OnSendChatMessage(int playerNum, string message)
+    {
+        var line = _mgr.AddChatItemData(playerNum, message);
+        if (line == null) return;
+        var page = TTUIPage.GetPage<ChatPanel>();
+        if (page != null && page.isActive()) page.AddChatItem(line);
     }
 }

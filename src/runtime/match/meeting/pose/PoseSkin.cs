@@ -108,6 +108,8 @@ public class PoseSkin : Behaviour
             if (this == null || SceneObject == null)
             {
                 Log.Error(DestroyedError);
+                // Nobody will show this avatar now: it goes back to the pool rather than being lost to it.
+                if (skin != null) GOUtil.RestoreGO(seat.userId, skin, false);
                 return;
             }
             _skinHasLoaded = true;

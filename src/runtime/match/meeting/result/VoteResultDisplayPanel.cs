@@ -1,11 +1,51 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
 using Glimvex.UI;
+using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
 using ZN.UI;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 
-/// <summary>The end of a meeting: the ejected player posed and their fate typed out, or why nobody was ejected.</summary>
-public class VoteResultDisplayPanel : TTUIPage
+/// <summary>
+/// The end of a meeting: the ejected player posed, with who they were, their role where the room shows roles and the
+/// impostors left, typed out letter by letter; or why nobody was thrown overboard. It fades out by itself.
+/// </summary>
+public partial class VoteResultDisplayPanel : TTUIPage
 {
+    public const string EjectedTextId = "438";
+    public const string RoleCaptionTextId = "437";
+    public const string RemainTextId = "344";
+    public const string NobodyTextId = "78";
+    const int GuideCrewEjected = 13;
+    const int GuideImposterEjected = 14;
+    const string RoleNode = "EjectedRoleNode";
+    static readonly Vector3 ProjectionPlace = new(1000, 1000, 1000);
+    static readonly Vector2 NameSize = new(370, 100);
+    const int PlainTitleSize = 40;
+    const int WrittenTitleSize = 90;
+
+    public Image? isImposterBg, isCrewmateBg, voteResultBg, anonymousVoteBg, playerNumImg, anonymousPlayerNumImg;
+    public RectTransform? ejectedPlayerProjectionImgRect, nobodyEjectedBg, ejectedNameContent, anonymousVoteContent;
+    public RawImage? ejectedPlayerProjectionImg;
+    public SceneObject? EF, Glass_Break;
+    public MyText? playerNameTxt, anonymousPlayerNameTxt, ejectedTipTxt, anonymousEjectedTipTxt, roleDesTxt, roleTxt, remainTipTxt, hasEjectedRemainTxt;
+    public MyText? nobodyEjectedDesImg, voteReasonTxt;
+    public VoteResultDisplayData? data;
+    Timer? disposable;
+    readonly float _targetW = 1280;
+    readonly float _targetH = 592;
+    SceneObject? _ejectedRoleProjGo, _ejectedPlayerGo;
+    PoseAnimator? _poseAnimator;
+    Camera? _ejectedRoleProjectionCamera;
+    RenderTexture? _renderTexture;
+    int _imposterCount;
+
     public VoteResultDisplayPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
@@ -13,5 +53,263 @@ public class VoteResultDisplayPanel : TTUIPage
         needShowAnim = false;
         needHideAnim = false;
         needHideOnGuide = false;
+    }
+
+    public PoseAnimator? Pose => _poseAnimator;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        isImposterBg = Find<Image>("isImposterBg");
+        isCrewmateBg = Find<Image>("isCrewmateBg");
+        voteResultBg = Find<Image>("voteResultBg");
+        anonymousVoteBg = Find<Image>("anonymousVoteBg");
+        playerNumImg = Find<Image>("playerNumImg");
+        anonymousPlayerNumImg = Find<Image>("anonymousPlayerNumImg");
+        ejectedPlayerProjectionImgRect = Find<RectTransform>("ejectedPlayerProjectionImg");
+        ejectedPlayerProjectionImg = Find<RawImage>("ejectedPlayerProjectionImg");
+        nobodyEjectedBg = Find<RectTransform>("nobodyEjectedBg");
+        ejectedNameContent = Find<RectTransform>("ejectedNameContent");
+        anonymousVoteContent = Find<RectTransform>("anonymousVoteContent");
+        EF = Find("EF");
+        Glass_Break = Find("Glass_Break");
+        playerNameTxt = Find<MyText>("playerNameTxt");
+        hasEjectedRemainTxt = Find<MyText>("hasEjectedRemainTxt");
+        roleTxt = Find<MyText>("roleTxt");
+        ejectedTipTxt = Find<MyText>("ejectedTipTxt");
+        roleDesTxt = Find<MyText>("roleDesTxt");
+        remainTipTxt = Find<MyText>("remainTipTxt");
+        nobodyEjectedDesImg = Find<MyText>("nobodyEjectedDesImg");
+        voteReasonTxt = Find<MyText>("voteReasonTxt");
+        anonymousPlayerNameTxt = Find<MyText>("anonymousPlayerNameTxt");
+        anonymousEjectedTipTxt = Find<MyText>("anonymousEjectedTipTxt");
+        _delayTime = 1.2f;
+        _charsPerSecond = 0.1f;
+        _intervalTime = 0.3f;
+    }
+
+    public override void OnReady()
+    {
+        base.OnReady();
+        Show(Glass_Break, false);
+    }
+
+    public override void Active()
+    {
+        if (rect != null) rect.AnchoredPosition = Vector2.Zero;
+        base.Active();
+        foreach (var c in (Component?[])[isImposterBg, isCrewmateBg, voteResultBg, nobodyEjectedBg, playerNameTxt, anonymousPlayerNameTxt, hasEjectedRemainTxt,
+                     ejectedPlayerProjectionImgRect, ejectedTipTxt, anonymousEjectedTipTxt, roleDesTxt, roleTxt, remainTipTxt, playerNumImg, anonymousPlayerNumImg,
+                     nobodyEjectedDesImg, voteReasonTxt, anonymousVoteBg, anonymousVoteContent])
+            Show(c, false);
+        Show(EF, true);
+        Show(Glass_Break, false);
+        if (canvasGroup != null) canvasGroup.Alpha = 0;
+        _imposterCount = RoomMgr.Instance.GetAliveImposterRemainNum();
+        sequence?.Kill();
+        if (_data is not VoteResultDisplayData d) return;
+        data = d;
+        if (d.playerInfoData is { } seat) ShowEjected(seat);
+        else ShowNobody(d);
+        if (canvasGroup != null) sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(1, 1f));
+    }
+
+    void ShowEjected(PlayerInfoData seat)
+    {
+        var showRole = MeetingRules.ShowRole;
+        if (!showRole) MatchSounds.Play(AudioName.State_crewmate_leave);
+        else if (seat.role == Role.Crewmate) MatchSounds.Play(AudioName.State_crewmate_leave);
+        else if (seat.role == Role.Imposter) MatchSounds.Play(AudioName.State_imposter_leave);
+        Show(voteResultBg, true);
+        Show(isCrewmateBg, seat.role != Role.Imposter);
+        Show(isImposterBg, seat.role == Role.Imposter);
+        // With roles hidden the anonymous group covers the whole screen, the camp's background included, which
+        // would give the role away.
+        Show(anonymousVoteContent, !showRole);
+        if (showRole)
+        {
+            var id = RoleNameId(seat.role);
+            if (roleTxt != null)
+            {
+                if (id.Length == 0) roleTxt.Content = "";
+                else roleTxt.SetText(id);
+                roleTxt.Color = seat.role == Role.Imposter ? GameColor.VoteResult_Imp : GameColor.VoteResult_Crew;
+            }
+            if (hasEjectedRemainTxt != null) hasEjectedRemainTxt.Content = _imposterCount.ToString(CultureInfo.InvariantCulture);
+        }
+        else if (hasEjectedRemainTxt != null)
+        {
+            hasEjectedRemainTxt.Content = "?";
+        }
+        var name = showRole ? playerNameTxt : anonymousPlayerNameTxt;
+        if (name != null)
+        {
+            Show(name, true);
+            ((RectTransform)name.Transform).SizeDelta = NameSize;
+            EmojiInputer.Instance.SetTextThatHasEmoji(name, seat.nickName, -1);
+        }
+        Show(ejectedPlayerProjectionImgRect, true);
+        var badge = SpriteUtil.GetMiniMapSpriteByTexName(seat.playerNum.ToString(CultureInfo.InvariantCulture));
+        if (playerNumImg != null) playerNumImg.Sprite = badge;
+        if (anonymousPlayerNumImg != null) anonymousPlayerNumImg.Sprite = badge;
+        ShowEjectedRoleProjection(seat);
+        ejectedTipTxt?.SetText(EjectedTextId);
+        anonymousEjectedTipTxt?.SetText(EjectedTextId);
+        roleDesTxt?.SetText(RoleCaptionTextId);
+        remainTipTxt?.SetText(RemainTextId);
+        Canvas.ForceUpdateCanvases();
+        PlayTextAnim(showRole);
+    }
+
+    public static string RoleNameId(Role role) => role switch
+    {
+        Role.Imposter => "113",
+        Role.Joker => "348",
+        Role.Crewmate or Role.Police or Role.Doctor or Role.Engineer => "112",
+        _ => "",
+    };
+
+    void ShowNobody(VoteResultDisplayData d)
+    {
+        MatchSounds.Play(AudioName.State_no_leave);
+        Show(nobodyEjectedBg, true);
+        if (voteReasonTxt != null) voteReasonTxt.Content = d.nobodyEjectedResultStr;
+        nobodyEjectedDesImg?.SetText(NobodyTextId);
+        var plain = NetworkHelper.GetCurrentRegion() == "J";
+        if (nobodyEjectedDesImg != null)
+        {
+            nobodyEjectedDesImg.FontSize = plain ? PlainTitleSize : WrittenTitleSize;
+            nobodyEjectedDesImg.Alignment = plain ? TextAnchor.UpperCenter : TextAnchor.MiddleCenter;
+            nobodyEjectedDesImg.ResizeTextForBestFit = !plain;
+        }
+        PlayNobodyEjectedTextAnim(!plain);
+    }
+
+    void ShowEjectedRoleProjection(PlayerInfoData seat)
+    {
+        if (_ejectedRoleProjGo == null)
+        {
+            _ejectedRoleProjGo = GOUtil.CreateGO(PrefabPath.EjectedRoleProjection, NodeName.ProjectionNode, false);
+            if (_ejectedRoleProjGo != null)
+            {
+                _ejectedRoleProjGo.Transform.LocalPosition = ProjectionPlace;
+                _ejectedRoleProjGo.Transform.LocalRotation = Quaternion.Identity;
+                var light = _ejectedRoleProjGo.Transform.Find("DirLight")?.SceneObject.GetComponent<Light>();
+                if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
+            }
+        }
+        if (_ejectedRoleProjGo != null) _ejectedRoleProjGo.SetActive(true);
+        DropAvatar();
+        var stand = _ejectedRoleProjGo == null ? null : GOUtil.Find(_ejectedRoleProjGo, RoleNode);
+        _ejectedPlayerGo = stand != null ? GOUtil.CreateGO(PrefabPath.DefaultPose, stand.Transform, false) : GOUtil.CreateGO(PrefabPath.DefaultPose, RoleNode, false);
+        _poseAnimator = _ejectedPlayerGo == null ? null : _ejectedPlayerGo.GetComponent<PoseAnimator>();
+        if (_poseAnimator != null)
+        {
+            _poseAnimator.SetPose(Role.Crewmate, 1, PoseType.Ejected, false, null);
+            _poseAnimator.SetSkin(seat);
+            _ejectedPlayerGo!.Transform.LocalPosition = Vector3.Zero;
+            _ejectedPlayerGo.Transform.LocalRotation = Rotation3.Euler(0, 180, 0);
+            _poseAnimator.SetLayer(MeetingLayers.Projection, -1);
+        }
+        if (_ejectedRoleProjectionCamera == null)
+        {
+            _ejectedRoleProjectionCamera = SceneObject.Find(NodeName.EjectedRoleProjectionCamera)?.GetComponent<Camera>();
+            if (_ejectedRoleProjectionCamera != null) _ejectedRoleProjectionCamera.CullingMask = LayerMask.GetMask(MeetingLayers.ProjectionName);
+        }
+        ReleaseTexture();
+        _renderTexture = RenderTexture.GetTemporary(1024, 1024, 16);
+        if (_ejectedRoleProjectionCamera != null) _ejectedRoleProjectionCamera.TargetTexture = _renderTexture;
+        if (ejectedPlayerProjectionImg == null) return;
+        ejectedPlayerProjectionImg.Texture = _renderTexture;
+        ejectedPlayerProjectionImg.SceneObject.SetActive(true);
+    }
+
+    void DropAvatar()
+    {
+        _poseAnimator?.RestoreSkin();
+        if (_ejectedPlayerGo != null) EngineObject.Destroy(_ejectedPlayerGo);
+        _ejectedPlayerGo = null;
+        _poseAnimator = null;
+    }
+
+    void ReleaseTexture()
+    {
+        if (_ejectedRoleProjectionCamera != null) _ejectedRoleProjectionCamera.TargetTexture = null;
+        if (_renderTexture != null) RenderTexture.ReleaseTemporary(_renderTexture);
+        _renderTexture = null;
+    }
+
+    /// <summary>Sizes the nobody-ejected group to the art's aspect within the canvas.</summary>
+    public void VideoRawTexSelfAdaptive()
+    {
+        if (nobodyEjectedBg == null) return;
+        var scaler = TTUIRoot.Instance.canvasScaler;
+        var reference = scaler != null ? scaler.ReferenceResolution : CanvasScaler.LandscapeReference;
+        nobodyEjectedBg.SizeDelta = scaler == null || scaler.MatchWidthOrHeight != 0
+            ? new Vector2(_targetW / _targetH * reference.Y, reference.Y)
+            : new Vector2(reference.X, _targetH / _targetW * reference.X);
+    }
+
+    public void DelayHide(float delay)
+    {
+        Timer.Cancel(disposable);
+        disposable = Timer.DelayAction(delay, () =>
+        {
+            disposable = null;
+            Show(EF, false);
+            Show(Glass_Break, false);
+            sequence?.Kill();
+            if (canvasGroup == null)
+            {
+                FinishShow();
+                return;
+            }
+            sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, 1f));
+            sequence.OnComplete(FinishShow);
+        });
+    }
+
+    void FinishShow()
+    {
+        EventManager.Invoke(GameEvent.OnDiscussStateOver);
+        Hide();
+    }
+
+    public override void Hide()
+    {
+        var ejected = data?.playerInfoData;
+        base.Hide();
+        MatchSounds.PlayMusic(AudioName.Bgm_Game);
+        EventManager.Invoke(GameEvent.HideDiscussPanel);
+        Timer.Cancel(disposable);
+        disposable = null;
+        EndWriting();
+        ReleaseTexture();
+        Show(ejectedPlayerProjectionImg, false);
+        if (_ejectedRoleProjGo != null) _ejectedRoleProjGo.SetActive(false);
+        DropAvatar();
+        data = null;
+        var me = MeetingRules.MySeat;
+        if (ejected == null || me == null || ejected.playerNum != MeetingRules.MySeatNum || Glimvex.UI.Frontend.GuideMgr.Instance.IsGuiding()) return;
+        var role = MyPlayerInfoMgr.Instance.GetRole();
+        if (RoomMgr.IsHunterCamp(role)) EventManager.Invoke(GameEvent.OnTriggerGuide, GuideCrewEjected);
+        else if (RoomMgr.IsGuardianCamp(role)) EventManager.Invoke(GameEvent.OnTriggerGuide, GuideImposterEjected);
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        EndWriting();
+        ReleaseTexture();
+    }
+
+    static void Show(Component? c, bool on)
+    {
+        if (c != null) c.SceneObject.SetActive(on);
+    }
+
+    static void Show(SceneObject? o, bool on)
+    {
+        if (o != null) o.SetActive(on);
     }
 }

@@ -1,15 +1,51 @@
+using System.Numerics;
+using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 using ZN.UI;
+using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;
 
-/// <summary>The meeting page: seats in two columns, speaking turns, countdowns, votes and the vote chips.</summary>
+/// <summary>
+/// The meeting page: one seat per passenger in two columns, the speaking turns with their countdowns, the skip,
+/// end-speech and last-words buttons, the vote chips, the speaker's live projection and the side controls.
+/// </summary>
 public partial class DiscussPanel : TTUIPage
 {
+    public const string GuideMeetingOpen = "1";
+    const int GuideMeeting = 1;
+    const int GuideVote = 3;
+    const int LeftColumnSeats = 5;
+
     /// <summary>The map's main camera, kept while the page switches it off; other features fall back to it.</summary>
     public static Camera? cameraMain;
+
+    public SceneObject? playerNumItem, playerItem_1, playerItem_2;
+    public RectTransform? playerListContent_1, playerListContent_2, skipVotePlayerLayout_1, skipVotePlayerLayout_2;
+    public Transform? freeDiscussTimeContent, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self, speakTimeBg, nickNameBg;
+    public MyText? freeDiscussTimeTxt, voteTimeTxt, speakTimeTxt, speakTimeTxt_self, nickNameTxt, nickNameTxt_self;
+    public Image? speakingPlayerNumImg, speakingPlayerNumImg_self;
+    public Transform? speakContent_self_muteTime;
+    public MyText? muteTime, isMyTurnText, extendTimeTxt, extendTimeCostTxt, speakDesTxt, lastWordSpeakTimeTxt;
+    public MyButton? exptndSpeakBtn, endBtn, lastWordSpeakEndBtn, skipVoteBtn;
+    public Transform? lastWordSpeakContent, voteTipImg;
+    public RawImage? speakerProjectionImg;
+
+    public RoomData? data;
+    DiscussState _curState = DiscussState.None;
+    Timer? _timeDisposable;
+    Timer? _tipDisposable;
+    IDisposable? _myIsVotedDisposable;
+    readonly Dictionary<int, DiscussPlayerItem> _discussPlayerItemDic = [];
+    readonly Dictionary<int, RectTransform> _voteResultContentDic = [];
+    readonly Dictionary<int, Transform> _playerNumItemDic = [];
+    readonly List<Timer> _chipTimers = [];
+    float _resultDisplayInterval = 0.5f;
+    public int currentExtendSpeakCount;
+    public const int MaxExtendSpeakCount = 1;
+    public int playerSpeakEndTime;
 
     public DiscussPanel()
         : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
@@ -20,28 +56,226 @@ public partial class DiscussPanel : TTUIPage
         needHideOnGuide = false;
     }
 
-    // TODO: the stage flow, seats, countdowns and chips.
-    public void UpdateDiscussState(DiscussState state)
+    public DiscussState CurrentState => _curState;
+
+    public IReadOnlyDictionary<int, DiscussPlayerItem> Seats => _discussPlayerItemDic;
+
+    public IReadOnlyDictionary<int, Transform> Chips => _playerNumItemDic;
+
+    public override void Setup(SceneObject go)
     {
+        base.Setup(go);
+        cameraMain = FindMainCamera();
+        playerNumItem = Find("playerNumItem");
+        playerItem_1 = Find("playerItem_1");
+        playerItem_2 = Find("playerItem_2");
+        playerListContent_1 = Find<RectTransform>("playerListContent_1");
+        playerListContent_2 = Find<RectTransform>("playerListContent_2");
+        skipVotePlayerLayout_1 = Find<RectTransform>("skipVotePlayerLayout_1");
+        skipVotePlayerLayout_2 = Find<RectTransform>("skipVotePlayerLayout_2");
+        freeDiscussTimeContent = TransformOf("freeDiscussTimeContent");
+        freeDiscussTimeTxt = Find<MyText>("freeDiscussTimeTxt");
+        voteTimeContent = TransformOf("voteTimeContent");
+        voteTimeTxt = Find<MyText>("voteTimeTxt");
+        skipVoteResultContent = TransformOf("skipVoteResultContent");
+        speakContent = TransformOf("speakContent");
+        speakContent_self = TransformOf("speakContent_self");
+        speakTimeBg = TransformOf("speakTimeBg");
+        nickNameBg = TransformOf("nickNameBg");
+        speakTimeTxt = Find<MyText>("speakTimeTxt");
+        speakTimeTxt_self = Find<MyText>("speakTimeTxt_self");
+        nickNameTxt = Find<MyText>("nickNameTxt");
+        nickNameTxt_self = Find<MyText>("nickNameTxt_self");
+        speakingPlayerNumImg = Find<Image>("speakingPlayerNumImg");
+        speakingPlayerNumImg_self = Find<Image>("speakingPlayerNumImg_self");
+        speakContent_self_muteTime = TransformOf("speakContent_self_muteTime");
+        muteTime = Find<MyText>("muteTime");
+        isMyTurnText = Find<MyText>("isMyTurnTxt");
+        exptndSpeakBtn = Find<MyButton>("expendTalkBtn");
+        extendTimeTxt = Find<MyText>("expendTime");
+        extendTimeCostTxt = Find<MyText>("cost");
+        endBtn = Find<MyButton>("endBtn");
+        lastWordSpeakContent = TransformOf("lastWordSpeakContent");
+        lastWordSpeakEndBtn = Find<MyButton>("lastWordSpeakEndBtn");
+        speakDesTxt = Find<MyText>("speakDesTxt");
+        lastWordSpeakTimeTxt = Find<MyText>("lastWordSpeakTimeTxt");
+        skipVoteBtn = Find<MyButton>("skipVoteBtn");
+        voteTipImg = TransformOf("voteTipImg");
+        speakerProjectionImg = Find<RawImage>("speakerProjectionImg");
+        SetupSideControls();
     }
 
-    public void OnSpeakPlayerSwitch(int playerNum, PlayerInfoData playerInfoData)
+    /// <summary>The scene's main camera, also when it is switched off: a disabled camera is not the engine's main one.</summary>
+    static Camera? FindMainCamera()
     {
+        if (Camera.Main is { } main) return main;
+        foreach (var o in SceneObject.FindWithTag(Camera.MainCameraTag))
+            if (o.GetComponent<Camera>() is { } camera) return camera;
+        return null;
     }
 
-    public void ShowVoteResult(DiscussData? discussData)
+    Transform? TransformOf(string name)
     {
+        var o = Find(name);
+        return o == null ? null : o.Transform;
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        EventManager.AddListener<float>(GameEvent.OnDiscussMuteTimeChange, UpdateMyMuteTime);
+        EventManager.AddListener(GameEvent.OnDiscussWordPanelHide, UpdateWordMeetingBtn);
+        EventManager.AddListener(GameEvent.UpdateStageEndTime, UpdateStageEndTime);
+        EventManager.AddListener<string>(GameEvent.OnSpeechResult, onSpeechResult);
+        EventManager.AddListener<string>(GameEvent.OnSpeechEnd, onSpeechEnd);
+        EventManager.AddListener(MeetingEvent.SnipeShootResult, snipeShootResult);
+        EventManager.AddListener<int>(MeetingEvent.SnipeShootPlayerDie, updatePlayerStatus);
+        EventManager.AddListener<int>(MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
+        EventManager.AddListener(GameEvent.OnSelfDead, onSelfDead);
+        AddUIEventListener(skipVoteBtn, OnSkipVoteBtnClick);
+        AddUIEventListener(endBtn, OnEndBtnClick);
+        AddUIEventListener(lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
+        AddUIEventListener(exptndSpeakBtn, OnExpendTalkBtnClick);
+        AddSideButtonListeners();
+    }
+
+    public override void OnReady()
+    {
+        base.OnReady();
+        foreach (var o in (Transform?[])[playerItem_1?.Transform, playerItem_2?.Transform, playerNumItem?.Transform, freeDiscussTimeContent, voteTimeContent,
+                     skipVoteResultContent, speakContent, speakContent_self, lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn?.Transform, endBtn?.Transform])
+            Show(o, false);
+        _curState = DiscussState.None;
+        _discussPlayerItemDic.Clear();
+        _voteResultContentDic.Clear();
+        _playerNumItemDic.Clear();
+        _resultDisplayInterval = 0.5f;
+        ResetProjectionState();
+        HideSideControlsAtStart();
+    }
+
+    public override void Active()
+    {
+        MatchSounds.StopMusic();
+        base.Active();
+        MatchPages.Close(BannerPages.MainMap);
+        checkOpenWordMetting();
+        Show(speakerProjectionImg, false);
+        if (_data is RoomData room)
+        {
+            data = room;
+            EventManager.Invoke(GameEvent.OnTriggerGuide, GuideMeeting);
+            EventManager.Invoke(GameEvent.OnTriggerGuide, GuideVote);
+            HideAllChips();
+            Show(freeDiscussTimeContent, false);
+            checkMicSpeakerRootActive(null);
+            HideVoiceToWordBubbleContent();
+            foreach (var o in (Transform?[])[voteTimeContent, skipVoteResultContent, speakContent, speakContent_self]) Show(o, false);
+            BuildSeats(room);
+        }
+        hasUseShoot = false;
+        initSnipe();
+        initSpeakPosition();
+        EventManager.Invoke(GameEvent.CloseMiniGame);
+        RestartBackdrop();
+    }
+
+    /// <summary>Seat cells by seat number: five on the left and the rest on the right, or halves in the RuvazOroz mode.</summary>
+    void BuildSeats(RoomData room)
+    {
+        var seats = room.playerInfoDatas;
+        if (seats == null || seats.Count == 0) return;
+        seats.Sort(static (a, b) => a.playerNum.CompareTo(b.playerNum));
+        HideAllCellItem(playerItem_1);
+        HideAllCellItem(playerItem_2);
+        _discussPlayerItemDic.Clear();
+        // Cells are pooled by position, so a seat's vote area is looked up again at every show.
+        _voteResultContentDic.Clear();
+        var n = seats.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var (left, index) = ColumnOf(i, n, MeetingRules.IsRuvazOroz);
+            var cell = GetCellItem<DiscussPlayerItem>(left ? playerItem_1 : playerItem_2, index, left ? playerListContent_1 : playerListContent_2, true);
+            if (cell == null) continue;
+            var seat = seats[i];
+            cell.Refresh(seat);
+            cell.setRight(!left);
+            _discussPlayerItemDic.TryAdd(seat.playerNum, cell);
+            var area = cell.Transform.Find("itemContent/nameBgContent/voteResultContent");
+            if (area is RectTransform r) _voteResultContentDic.TryAdd(seat.playerNum, r);
+        }
+        Relayout(playerListContent_1);
+        Relayout(playerListContent_2);
+    }
+
+    /// <summary>Which column a seat at a list position stands in, and its place in that column.</summary>
+    public static (bool Left, int Index) ColumnOf(int i, int count, bool halves)
+    {
+        var leftCount = halves ? (count + 1) / 2 : LeftColumnSeats;
+        return i < leftCount ? (true, i) : (false, i - leftCount);
+    }
+
+    static void Relayout(RectTransform? rect)
+    {
+        if (rect != null) LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+    }
+
+    public override void Hide()
+    {
+        AddSnipeToWordMetting(null);
+        RemoveDisposable();
+        CancelChipTimers();
+        _curState = DiscussState.None;
+        UndoProjectionAndBackdrop();
+        EventManager.Invoke(GameEvent.UpdateChatBulletUI, false);
+        base.Hide();
+        HideWordMeettingPanel();
+    }
+
+    public override void UIOnDestroy()
+    {
+        RemoveDisposable();
+        CancelChipTimers();
+        StopBackdropRoutine();
+        _curState = DiscussState.None;
+        EventManager.RemoveListener<float>(GameEvent.OnDiscussMuteTimeChange, UpdateMyMuteTime);
+        EventManager.RemoveListener(GameEvent.OnDiscussWordPanelHide, UpdateWordMeetingBtn);
+        EventManager.RemoveListener(GameEvent.UpdateStageEndTime, UpdateStageEndTime);
+        EventManager.RemoveListener<string>(GameEvent.OnSpeechResult, onSpeechResult);
+        EventManager.RemoveListener<string>(GameEvent.OnSpeechEnd, onSpeechEnd);
+        EventManager.RemoveListener(MeetingEvent.SnipeShootResult, snipeShootResult);
+        EventManager.RemoveListener<int>(MeetingEvent.SnipeShootPlayerDie, updatePlayerStatus);
+        EventManager.RemoveListener<int>(MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
+        EventManager.RemoveListener(GameEvent.OnSelfDead, onSelfDead);
+        RemoveUIEventListener(skipVoteBtn, OnSkipVoteBtnClick);
+        RemoveUIEventListener(endBtn, OnEndBtnClick);
+        RemoveUIEventListener(lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
+        RemoveUIEventListener(exptndSpeakBtn, OnExpendTalkBtnClick);
+        RemoveSideButtonListeners();
+        ReleaseProjection();
+        base.UIOnDestroy();
+        cameraMain = null;
     }
 
     public void UpdateTrumpetImg()
     {
+        foreach (var cell in _discussPlayerItemDic.Values) cell.UpdateTrumpetImg();
     }
 
     public void UpdateLeaveIcon()
     {
+        foreach (var cell in _discussPlayerItemDic.Values) cell.UpdateLeaveIcon();
     }
 
-    public void AddSnipeToWordMetting(Transform? parent)
+    static void Show(Transform? t, bool on)
     {
+        if (t != null) t.SceneObject.SetActive(on);
     }
+
+    static void Show(Component? c, bool on)
+    {
+        if (c != null) c.SceneObject.SetActive(on);
+    }
+
+    static bool IsShown(Component? c) => c != null && c.SceneObject.ActiveSelf;
 }

@@ -1,0 +1,291 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Meeting;
+
+/// <summary>The meeting screen: two columns of seats around the speaker's projection, countdowns, votes and the side controls.</summary>
+public sealed partial class MeetingRecipe
+{
+    const float SeatWidth = 600;
+    const float SeatHeight = 120;
+    const float ColumnX = 620;
+
+    SceneObject Discuss(WidgetKit kit)
+    {
+        var black = FullColour("blackBg", Palette.Ink with { A = 0.86f });
+        var red = FullColour("redBg", Palette.Imposter with { A = 0.55f });
+        var deck = UiKit.Node("deckTitle", kit.Icon("icon", "bell", 44, Palette.Brass),
+            WidgetKit.At(WidgetKit.Text("title", "8400", UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));
+        WidgetKit.At(deck, new Vector2(-220, -56), new Vector2(0.5f, 1));
+
+        var column1 = SeatColumn("playerListContent_1", SeatCell(kit, "playerItem_1", false));
+        WidgetKit.At(column1, new Vector2(-ColumnX, -20));
+        var column2 = SeatColumn("playerListContent_2", SeatCell(kit, "playerItem_2", true));
+        WidgetKit.At(column2, new Vector2(ColumnX, -20));
+
+        var chip = Badge("playerNumItem", 40);
+        chip.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
+        Badge("playerNumImg", 40).Transform.SetParent(chip.Transform, false);
+        var chipE = chip.AddComponent<LayoutElement>();
+        chipE.MinWidth = chipE.PreferredWidth = 40;
+        chipE.MinHeight = chipE.PreferredHeight = 40;
+
+        var free = Countdown(kit, "freeDiscussTimeContent", "freeDiscussTimeTxt", "8424");
+        var vote = Countdown(kit, "voteTimeContent", "voteTimeTxt", "8423");
+        var projection = UiKit.Node("speakerProjectionImg");
+        UiKit.Rect(projection).SizeDelta = new Vector2(440, 440);
+        projection.AddComponent<RawImage>().RaycastTarget = false;
+        WidgetKit.At(projection, new Vector2(0, 150));
+
+        var speakTime = kit.Kit.Panel("speakTimeBg", new Vector2(360, 64), WidgetKit.Text("speakTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(340, 56)));
+        var nickBg = kit.Kit.Panel("nickNameBg", new Vector2(420, 72),
+            WidgetKit.At(Badge("speakingPlayerNumImg", 56), new Vector2(-170, 0)),
+            WidgetKit.At(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(300, 57), TextAnchor.MiddleLeft), new Vector2(40, 0)));
+        var speak = UiKit.Node("speakContent", WidgetKit.At(nickBg, new Vector2(0, 0)), WidgetKit.At(speakTime, new Vector2(0, -80)));
+        WidgetKit.At(speak, new Vector2(0, -130));
+
+        var extend = kit.Secondary("expendTalkBtn", "star", "8404", 420);
+        WidgetKit.At(WidgetKit.Text("expendTime", "", UiKit.Small, Palette.Brass, new Vector2(100, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
+        WidgetKit.At(WidgetKit.Text("cost", "", UiKit.Small, Palette.Ivory, new Vector2(80, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
+        var self = UiKit.Node("speakContent_self",
+            WidgetKit.At(kit.Kit.Panel("selfName", new Vector2(420, 72),
+                WidgetKit.At(Badge("speakingPlayerNumImg_self", 56), new Vector2(-170, 0)),
+                WidgetKit.At(WidgetKit.Text("nickNameTxt_self", "", UiKit.Heading, Palette.Brass, new Vector2(300, 57), TextAnchor.MiddleLeft), new Vector2(40, 0))), new Vector2(0, 0)),
+            WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text("speakTimeTxt_self", "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(0, -80)),
+            WidgetKit.At(WidgetKit.Text("isMyTurnTxt", "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
+            WidgetKit.At(extend, new Vector2(0, -150)));
+        WidgetKit.At(self, new Vector2(0, -130));
+        var mute = kit.Kit.Panel("speakContent_self_muteTime", new Vector2(560, 64),
+            WidgetKit.Text("muteTime", "", UiKit.Body, Palette.Imposter, new Vector2(540, 56)));
+        WidgetKit.At(mute, new Vector2(0, 410));
+
+        var lastWords = UiKit.Node("lastWordSpeakContent",
+            WidgetKit.At(WidgetKit.Text("speakDesTxt", "", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 0)),
+            WidgetKit.At(WidgetKit.Text("lastWordSpeakTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(400, 56)), new Vector2(0, -70)),
+            WidgetKit.At(kit.Secondary("lastWordSpeakEndBtn", "check", "8402", 320), new Vector2(0, -170)));
+        WidgetKit.At(lastWords, new Vector2(0, -130));
+
+        var skipLayout1 = ChipRow("skipVotePlayerLayout_1");
+        var skipLayout2 = ChipRow("skipVotePlayerLayout_2");
+        var skipped = kit.Kit.Panel("skipVoteResultContent", new Vector2(560, 150),
+            WidgetKit.At(WidgetKit.Text("skippedTitle", "8405", UiKit.Body, Palette.Ivory, new Vector2(520, 44)), new Vector2(0, 44)),
+            WidgetKit.At(skipLayout1, new Vector2(0, -8)),
+            WidgetKit.At(skipLayout2, new Vector2(0, -52)));
+        WidgetKit.At(skipped, new Vector2(0, -420));
+
+        var skip = kit.Primary("skipVoteBtn", "back", "8401", 360);
+        WidgetKit.At(skip, new Vector2(0, -420));
+        var end = kit.Secondary("endBtn", "check", "8402", 320);
+        WidgetKit.At(end, new Vector2(0, -420));
+        var tip = kit.Icon("voteTipImg", "report", 40, Palette.Brass);
+        WidgetKit.At(tip, new Vector2(-220, -420));
+        tip.SetActive(false);
+
+        var mic = UiKit.Node("micSpeakerRoot",
+            WidgetKit.At(kit.IconButton("micBtn", "mic", "8428"), new Vector2(-50, 0)),
+            WidgetKit.At(kit.IconButton("speakerBtn", "bell", "8429"), new Vector2(50, 0)));
+        UiKit.Rect(mic).SizeDelta = new Vector2(200, 80);
+        WidgetKit.At(mic, new Vector2(-351, -155));
+
+        var bubble = kit.Panel("voiceToWordBubbleContent", new Vector2(640, 200), new Vector2(0, -300),
+            WidgetKit.At(WidgetKit.Text("voiceToWordTxt", "", UiKit.Body, Palette.Ivory, new Vector2(580, 96)), new Vector2(0, 30)),
+            WidgetKit.At(WidgetKit.Text("identifyingContent", "8417", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(580, 64)), new Vector2(0, 30)),
+            WidgetKit.At(kit.IconButton("voiceToWordCancelBtn", "close", "8408"), new Vector2(-220, -56)),
+            WidgetKit.At(kit.IconButton("voiceToWordConfirmBtn", "check", "8413"), new Vector2(220, -56)));
+        var cancelMask = FullColour("cancelMask", new Color(0, 0, 0, 0.01f));
+        cancelMask.GetComponent<Image>()!.RaycastTarget = true;
+        cancelMask.AddComponent<ButtonInfo>();
+        cancelMask.AddComponent<MyButton>();
+        cancelMask.Transform.SetParent(bubble.Transform, false);
+        cancelMask.Transform.SetAsFirstSibling();
+        var voice = WidgetKit.At(kit.IconButton("voiceToWordBtn", "mic", "8416"), new Vector2(300, -420));
+        var openWord = WidgetKit.At(kit.IconButton("oepnWordMgsBtn", "chat", "8427"), new Vector2(420, -420));
+        var snipe = WidgetKit.At(kit.Secondary("snipeBtn", "report", "8418", 280), new Vector2(300, -140));
+        var snipeCancel = WidgetKit.At(kit.Secondary("snipeCancelBtn", "close", "8419", 280), new Vector2(300, -140));
+        var shotFail = Notice(kit, "snipeShootFail", "8421");
+        var shotSuc = Notice(kit, "snipeShootSuc", "8420");
+
+        return WidgetKit.Page("DiscussPanel", black, red, deck, column1, column2, projection, speak, self, lastWords, mute,
+            free, vote, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
+    }
+
+    /// <summary>Names lose their spaces on the way in, so a long one stays on its line rather than breaking letter by letter.</summary>
+    static SceneObject OneLine(SceneObject text)
+    {
+        text.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+
+    static SceneObject Hidden(SceneObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    static SceneObject SeatColumn(string name, SceneObject template)
+    {
+        var o = UiKit.Node(name);
+        var rect = UiKit.Rect(o);
+        rect.SizeDelta = new Vector2(SeatWidth + 80, 6 * (SeatHeight + 12));
+        var column = o.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 12;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = false;
+        column.ChildForceExpandHeight = false;
+        template.Transform.SetParent(o.Transform, false);
+        return o;
+    }
+
+    static SceneObject ChipRow(string name)
+    {
+        var o = UiKit.Node(name);
+        UiKit.Rect(o).SizeDelta = new Vector2(520, 40);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 6;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        return o;
+    }
+
+    static SceneObject Countdown(WidgetKit kit, string name, string textName, string labelId)
+    {
+        var o = kit.Kit.Panel(name, new Vector2(520, 72),
+            WidgetKit.At(WidgetKit.Text("label", labelId, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(320, 48), TextAnchor.MiddleRight), new Vector2(-70, 0)),
+            WidgetKit.At(WidgetKit.Text(textName, "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(180, 0)));
+        return WidgetKit.At(o, new Vector2(0, -56), new Vector2(0.5f, 1));
+    }
+
+    static SceneObject Notice(WidgetKit kit, string name, string textId)
+    {
+        var o = kit.Panel(name, new Vector2(900, 140), new Vector2(0, 0),
+            WidgetKit.Text("text", textId, UiKit.Heading, Palette.Imposter, new Vector2(860, 100)));
+        o.AddComponent<CanvasGroup>().Alpha = 0;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>
+    /// One seat: the head picture and number, the name on its background, the marks (reporter, state, voted, speaking,
+    /// role), the voters' chips, the confirm and cancel buttons of a vote, the sniper's aim and a voice-to-text bubble.
+    /// The whole body ("itemContent") slides in toward the middle while its player speaks.
+    /// </summary>
+    SceneObject SeatCell(WidgetKit kit, string name, bool right)
+    {
+        var side = right ? -1f : 1f;
+        SceneObject NameBg(string n, Color c)
+        {
+            var o = kit.Kit.Panel(n, new Vector2(440, 96));
+            o.GetComponent<Image>()!.Color = c;
+            o.GetComponent<Image>()!.RaycastTarget = false;
+            return o;
+        }
+        var head = UiKit.Node("headImg");
+        head.AddComponent<Image>().RaycastTarget = false;
+        UiKit.Rect(head).SizeDelta = new Vector2(80, 90);
+        var headButton = UiKit.Node("headContent", head);
+        UiKit.Rect(headButton).SizeDelta = new Vector2(96, 96);
+        var headFace = headButton.AddComponent<Image>();
+        headFace.Sprite = kit.Kit.Sprite("knob");
+        headFace.Color = Palette.Shade(Palette.Panel, 1.8f);
+        headButton.AddComponent<ButtonInfo>();
+        headButton.AddComponent<MyButton>().TargetGraphic = headFace;
+
+        var votes = ChipRow("voteResultContent");
+        UiKit.Rect(votes).SizeDelta = new Vector2(300, 40);
+        var roleIcons = new List<SceneObject>();
+        foreach (var (icon, picture) in RoleIcons) roleIcons.Add(Picture(icon, picture, 44));
+        var roleContent = UiKit.Node("roleContent", [.. roleIcons]);
+        UiKit.Rect(roleContent).SizeDelta = new Vector2(44, 44);
+        var forensic = UiKit.Node("roleForensic", Picture("RoleType", "role_crew", 40),
+            WidgetKit.At(WidgetKit.Text("RoleTypeName", "", UiKit.Small, Palette.Ivory, new Vector2(140, 32), TextAnchor.MiddleLeft), new Vector2(96, 0)));
+        var forensicText = forensic.Transform.Find("RoleTypeName")!;
+        forensicText.SetParent(forensic.Transform.Find("RoleType")!, false);
+        UiKit.Rect(forensic).SizeDelta = new Vector2(40, 40);
+
+        var nameContent = UiKit.Node("nameBgContent",
+            // Light name plates: the seat's name is drawn in black, or red for a fellow impostor.
+            NameBg("nameBg", Palette.Ivory),
+            NameBg("nameBg_self", Palette.Brass),
+            NameBg("nameBg_gray", Palette.Steel),
+            NameBg("nameBg_selfDead", Palette.Shade(Palette.Brass, 0.7f)),
+            NameBg("nameRedBg", Palette.Imposter with { A = 0.85f }),
+            WidgetKit.At(Badge("playerNumImg", 44), new Vector2(-186, 20)),
+            WidgetKit.At(OneLine(WidgetKit.Text("nickName", "", UiKit.Small, Palette.Ink, new Vector2(280, 44), TextAnchor.MiddleLeft)), new Vector2(-14, 20)),
+            WidgetKit.At(votes, new Vector2(-56, -26)),
+            WidgetKit.At(Picture("trumpetImg", "trumpet", 40), new Vector2(150, 20)),
+            WidgetKit.At(Picture("iconState", "icon_dead", 40), new Vector2(196, 20)),
+            WidgetKit.At(Picture("votedIcon", "voted", 44), new Vector2(196, -24)),
+            WidgetKit.At(roleContent, new Vector2(150, -24)),
+            WidgetKit.At(forensic, new Vector2(100, -24)),
+            WidgetKit.At(Hidden(Picture("snipeShootIcon", "icon_dead", 36)), new Vector2(100, 20)));
+        UiKit.Rect(nameContent).SizeDelta = new Vector2(440, 96);
+        // The state icon reads as a plain picture: the cell only swaps its sprite.
+        var mic = UiKit.Node("micFill");
+        var micImage = mic.AddComponent<Image>();
+        micImage.Color = Palette.Good;
+        micImage.Type = Image.ImageType.Filled;
+        micImage.Method = Image.FillMethod.Vertical;
+        micImage.RaycastTarget = false;
+        UiKit.Rect(mic).SizeDelta = new Vector2(10, 80);
+
+        var confirm = kit.Primary("voteBtn", "check", "8407", 200);
+        var cancel = kit.Secondary("cancelBtn", "close", "8408", 200);
+        var voteButtons = UiKit.Node("voteBtnContent", WidgetKit.At(confirm, new Vector2(-104, 0)), WidgetKit.At(cancel, new Vector2(104, 0)));
+        UiKit.Rect(voteButtons).SizeDelta = new Vector2(420, 88);
+
+        var canVote = NameBg("canVoteBg", Palette.Brass with { A = 0.25f });
+        UiKit.Rect(canVote).SizeDelta = new Vector2(SeatWidth - 20, SeatHeight - 8);
+        var whole = UiKit.Node("playerItemBtn");
+        UiKit.Stretch(UiKit.Rect(whole));
+        var wholeImage = whole.AddComponent<Image>();
+        wholeImage.Color = new Color(0, 0, 0, 0.01f);
+        whole.AddComponent<ButtonInfo>();
+        whole.AddComponent<MyButton>().TargetGraphic = wholeImage;
+
+        var aim = Picture("snipeTargetIcon", "role_imposter", 64);
+        var aimButton = UiKit.Node("snipeTargetBtn", kit.Icon("icon", "report", 40, Palette.Ivory));
+        UiKit.Rect(aimButton).SizeDelta = new Vector2(72, 72);
+        var aimFace = aimButton.AddComponent<Image>();
+        aimFace.Sprite = kit.Kit.Sprite("knob");
+        aimFace.Color = Palette.Imposter;
+        aimButton.AddComponent<ButtonInfo>();
+        aimButton.AddComponent<MyButton>().TargetGraphic = aimFace;
+
+        var bubble = kit.Kit.Panel("chatMsgContentBg", new Vector2(360, 64),
+            WidgetKit.Text("chatMsgTxt", "", UiKit.Small, Palette.Ink, new Vector2(340, 56)));
+        bubble.GetComponent<Image>()!.Color = Palette.Ivory;
+
+        var body = UiKit.Node("itemContent",
+            canVote,
+            whole,
+            WidgetKit.At(headButton, new Vector2(-230 * side, 0)),
+            WidgetKit.At(nameContent, new Vector2(40 * side, 0)),
+            WidgetKit.At(mic, new Vector2(-290 * side, 0)),
+            WidgetKit.At(Picture("speakingImg", "speaking", 48), new Vector2(-290 * side, 40)),
+            WidgetKit.At(voteButtons, new Vector2(40 * side, -6)),
+            WidgetKit.At(aim, new Vector2(-230 * side, 0)),
+            WidgetKit.At(aimButton, new Vector2(230 * side, 0)),
+            WidgetKit.At(bubble, new Vector2(40 * side, 70)));
+        UiKit.Rect(body).SizeDelta = new Vector2(SeatWidth, SeatHeight);
+        WidgetKit.At(body, new Vector2(-30 * side, 0));
+        var cell = UiKit.Node(name, body);
+        UiKit.Rect(cell).SizeDelta = new Vector2(SeatWidth + 80, SeatHeight);
+        var e = cell.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = SeatHeight;
+        e.MinWidth = e.PreferredWidth = SeatWidth + 80;
+        return cell;
+    }
+
+    static readonly (string Icon, string Picture)[] RoleIcons =
+    [
+        ("crewIconImg", "role_crew"), ("impIconImg", "role_imposter"), ("policeIconImg", "role_crew"), ("engineerIconImg", "role_crew"),
+        ("doctorIconImg", "role_crew"), ("jokerIconImg", "role_solo"), ("policeIconImg_die", "icon_dead"), ("engineerIconImg_die", "icon_dead"),
+        ("doctorIconImg_die", "icon_dead"),
+    ];
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Meeting;
+
+/// <summary>The meeting's smaller pages: the emergency bell, chat, word meeting, the vote result, the caller's banner, the killed toast.</summary>
+public sealed partial class MeetingRecipe
+{
+    SceneObject MeetingButton(WidgetKit kit)
+    {
+        var veil = UiKit.Node("blackBg");
+        UiKit.Stretch(UiKit.Rect(veil));
+        veil.AddComponent<Image>().Color = Palette.Ink with { A = 0.72f };
+        veil.AddComponent<ButtonInfo>();
+        veil.AddComponent<MyButton>();
+        var normal = Picture("btnNormalImg", "bell_ready", 320);
+        var pressed = Picture("btnPressImg", "bell_ready", 300);
+        pressed.GetComponent<Image>()!.Color = Palette.Shade(Palette.Ivory, 0.75f);
+        var bell = UiKit.Node("meetingBtn", normal, pressed);
+        UiKit.Rect(bell).SizeDelta = new Vector2(320, 320);
+        bell.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        bell.AddComponent<ButtonInfo>();
+        bell.AddComponent<MyButton>();
+        var tip = UiKit.Node("desTipBg",
+            WidgetKit.Text("pressCountDesTxt", "", UiKit.Body, Palette.Ivory, new Vector2(620, 96)),
+            WidgetKit.Text("remainTimeTxt", "", UiKit.Body, Palette.Brass, new Vector2(620, 96)));
+        UiKit.Rect(tip).SizeDelta = new Vector2(680, 120);
+        var tipImage = tip.AddComponent<Image>();
+        tipImage.Sprite = Art("tip_enabled");
+        tipImage.RaycastTarget = false;
+        var panel = kit.Panel("panel", new Vector2(800, 760), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("title", "8409", UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0, 316)),
+            WidgetKit.At(bell, new Vector2(0, 60)),
+            WidgetKit.At(WidgetKit.Text("hint", "8410", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
+            WidgetKit.At(tip, new Vector2(0, -250)),
+            WidgetKit.At(kit.IconButton("goBackBtn", "close", "8411"), new Vector2(340, 316)));
+        return WidgetKit.Page("MeetingBtnPanel", veil, panel);
+    }
+
+    SceneObject Chat(WidgetKit kit)
+    {
+        var badge = UiKit.Node("chatPlayerNumImg");
+        badge.AddComponent<Image>().RaycastTarget = false;
+        UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
+        var line = WidgetKit.Text("chatTxt", "", UiKit.Body, Palette.Ivory, new Vector2(620, 48), TextAnchor.MiddleLeft);
+        var item = kit.Kit.Panel("chatItem", new Vector2(720, 72), WidgetKit.At(badge, new Vector2(-320, 0)), WidgetKit.At(line, new Vector2(40, 0)));
+        item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
+        var e = item.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = 72;
+        var scroll = ScrollList("chatContent", new Vector2(760, 520), 8, out var content);
+        scroll.Name = "chatScrollView";
+        item.Transform.SetParent(content.Transform, false);
+        var panel = kit.Panel("panel", new Vector2(840, 800), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("title", "8412", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 340)),
+            WidgetKit.At(scroll, new Vector2(0, 40)),
+            WidgetKit.At(kit.Input("inputField", "8414", 520), new Vector2(-130, -320)),
+            WidgetKit.At(kit.Primary("chatSendBtn", "chat", "8413", 240), new Vector2(270, -320)));
+        return WidgetKit.Page("ChatPanel", WidgetKit.Veil(), panel);
+    }
+
+    SceneObject WordMeeting(WidgetKit kit)
+    {
+        var panel = kit.Panel("panel", new Vector2(720, 640), new Vector2(0, 0),
+            WidgetKit.At(WidgetKit.Text("title", "8415", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 272)),
+            WidgetKit.At(WidgetKit.Text("hint", "8426", UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(620, 200)), new Vector2(0, 40)));
+        var hold = kit.Secondary("voiceToWordHoldBtn", "mic", "8416", 360);
+        World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
+        WidgetKit.At(hold, new Vector2(0, -230));
+        hold.Transform.SetParent(panel.Transform, false);
+        return WidgetKit.Page("WordMeettingPanel", WidgetKit.Veil(), panel);
+    }
+
+    SceneObject VoteResult(WidgetKit kit)
+    {
+        var common = FullColour("voteResultBg", Palette.Ink with { A = 0.92f });
+        var crewBg = FullArtImage("isCrewmateBg", "crew_bg");
+        var impBg = FullArtImage("isImposterBg", "imposter_bg");
+        var anonymousBg = FullColour("anonymousVoteBg", Palette.Ink);
+        var frame = UiKit.Node("ejectedPlayerProjectionImg");
+        UiKit.Rect(frame).SizeDelta = new Vector2(560, 560);
+        frame.AddComponent<RawImage>().RaycastTarget = false;
+        WidgetKit.At(frame, new Vector2(-420, 20));
+        var number = Badge("playerNumImg", 72);
+        var names = UiKit.Node("ejectedNameContent",
+            WidgetKit.At(number, new Vector2(-230, 140)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("playerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft)), new Vector2(0, 140)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("ejectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)),
+            WidgetKit.At(WidgetKit.Text("roleDesTxt", "", UiKit.Heading, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(220, 64), TextAnchor.MiddleLeft), new Vector2(-120, -40)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("roleTxt", "", UiKit.Heading, Palette.Crew, new Vector2(480, 64), TextAnchor.MiddleLeft)), new Vector2(240, -40)),
+            WidgetKit.At(WidgetKit.Text("remainTipTxt", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(520, 56), TextAnchor.MiddleLeft), new Vector2(30, -130)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("hasEjectedRemainTxt", "", UiKit.Heading, Palette.Brass, new Vector2(120, 64))), new Vector2(360, -130)));
+        UiKit.Rect(names).SizeDelta = new Vector2(900, 500);
+        WidgetKit.At(names, new Vector2(360, 0));
+        var anonymous = UiKit.Node("anonymousVoteContent",
+            WidgetKit.At(Badge("anonymousPlayerNumImg", 72), new Vector2(-230, 140)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("anonymousPlayerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft)), new Vector2(0, 140)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("anonymousEjectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)));
+        // Stretched over the whole page with an opaque ground: with roles hidden it covers the camp's background.
+        UiKit.Stretch(UiKit.Rect(anonymous));
+        var cover = anonymous.AddComponent<Image>();
+        cover.Color = Palette.Hex("#17243A");
+        cover.RaycastTarget = false;
+        foreach (var child in anonymous.Transform.Children) ((RectTransform)child).AnchoredPosition += new Vector2(360, 0);
+        var nobody = UiKit.Node("nobodyEjectedBg",
+            WidgetKit.At(Shadowed(WidgetKit.Text("nobodyEjectedDesImg", "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120))), new Vector2(0, 80)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("voteReasonTxt", "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, -60)));
+        UiKit.Rect(nobody).SizeDelta = new Vector2(1600, 740);
+        var nobodyImage = nobody.AddComponent<Image>();
+        nobodyImage.Color = Palette.SeaDeep with { A = 0.85f };
+        nobodyImage.RaycastTarget = false;
+        var ef = FullColour("EF", Palette.Brass with { A = 0.06f });
+        var glass = UiKit.Node("Glass_Break");
+        UiKit.Stretch(UiKit.Rect(glass));
+        var glassImage = glass.AddComponent<Image>();
+        glassImage.Sprite = Art("glass");
+        glassImage.Color = Palette.Ivory with { A = 0.8f };
+        glassImage.RaycastTarget = false;
+        // The anonymous group is drawn over the backgrounds and the frame, so a hidden role never shows its camp's colour.
+        return WidgetKit.Page("VoteResultDisplayPanel", common, crewBg, impBg, anonymousBg, anonymous, ef, frame, names, nobody, glass);
+    }
+
+    SceneObject PressMeetingButton(WidgetKit kit)
+    {
+        var bg = FullArtImage("bannerBg", "imposter_bg");
+        var projection = UiKit.Node("pressMeetingBtnProjectionImg");
+        UiKit.Rect(projection).SizeDelta = new Vector2(620, 620);
+        projection.AddComponent<RawImage>().RaycastTarget = false;
+        WidgetKit.At(projection, new Vector2(-380, 40));
+        var info = UiKit.Node("meetingInfoBg",
+            WidgetKit.At(Shadowed(WidgetKit.Text("bannerTitle", "8409", UiKit.Display, Palette.Brass, new Vector2(760, 100), TextAnchor.MiddleLeft)), new Vector2(0, 110)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("playerNumTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(0, 10)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(320, 82), TextAnchor.MiddleLeft)), new Vector2(-220, -80)));
+        UiKit.Rect(info).SizeDelta = new Vector2(760, 320);
+        WidgetKit.At(info, new Vector2(360, 0));
+        return WidgetKit.Page("PressMeetingBtnPanel", bg, projection, info);
+    }
+
+    SceneObject KilledToast(WidgetKit kit)
+    {
+        var image = Picture("Image", "icon_dead", 72);
+        var toast = kit.Panel("toast", new Vector2(900, 120), new Vector2(0, 360),
+            WidgetKit.At(image, new Vector2(-380, 0)),
+            WidgetKit.At(WidgetKit.Text("toastTxt", "8422", UiKit.Body, Palette.Ivory, new Vector2(720, 96), TextAnchor.MiddleLeft), new Vector2(50, 0)));
+        toast.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.2f);
+        return WidgetKit.Page("PlayerBeKilledToastPanel", toast);
+    }
+
+    static SceneObject FullColour(string name, Color color)
+    {
+        var o = UiKit.Node(name);
+        UiKit.Stretch(UiKit.Rect(o));
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    SceneObject FullArtImage(string name, string picture)
+    {
+        var o = FullColour(name, Color.White);
+        o.GetComponent<Image>()!.Sprite = Art(picture);
+        return o;
+    }
+
+    static SceneObject Badge(string name, float size)
+    {
+        var o = UiKit.Node(name);
+        o.AddComponent<Image>().RaycastTarget = false;
+        UiKit.Rect(o).SizeDelta = new Vector2(size, size);
+        return o;
+    }
+
+    /// <summary>A vertical list that scrolls inside a masked viewport and grows with its rows.</summary>
+    static SceneObject ScrollList(string contentName, Vector2 size, float spacing, out SceneObject content)
+    {
+        content = UiKit.Node(contentName);
+        var rect = UiKit.Rect(content);
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = Vector2.Zero;
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        var fit = content.AddComponent<ContentSizeFitter>();
+        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var viewport = UiKit.Node("viewport", content);
+        UiKit.Stretch(UiKit.Rect(viewport));
+        viewport.AddComponent<RectMask2D>();
+        var o = UiKit.Node("scroll", viewport);
+        UiKit.Rect(o).SizeDelta = size;
+        var scroll = o.AddComponent<ScrollRect>();
+        scroll.Content = rect;
+        scroll.Viewport = UiKit.Rect(viewport);
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        return o;
+    }
+}

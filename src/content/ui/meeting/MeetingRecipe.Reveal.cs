@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Meeting;
+
+/// <summary>The role reveal's page and the two role cards.</summary>
+public sealed partial class MeetingRecipe
+{
+    const float SlotSpacing = 150;
+    const float NameRowY = -300;
+    const float BackRowLift = 28;
+    static readonly int[] PictureRoles = [1, 2, 6, 10, 11, 12, 13];
+
+    SceneObject RoleDisplay(WidgetKit kit)
+    {
+        var crew = FullArt("youAreCrewmateBg", "crew_bg");
+        var imposter = FullArt("youAreImposterBg", "imposter_bg");
+        var projection = UiKit.Node("roleDisplayProjectionImg");
+        UiKit.Stretch(UiKit.Rect(projection));
+        projection.AddComponent<RawImage>().RaycastTarget = false;
+
+        var nameItem = NameCell("playerNickNameItem");
+        var crewSlots = Slots("playerNickNameContent_Crew");
+        var impSlots = Slots("playerNickNameContent_Imp");
+
+        var pictures = new List<SceneObject>();
+        foreach (var role in PictureRoles)
+        {
+            var picture = Picture("roleTypeImage" + role.ToString(CultureInfo.InvariantCulture), role == 1 ? "role_crew" : role == 2 ? "role_imposter" : "role_solo", 200);
+            pictures.Add(picture);
+        }
+        var roll = UiKit.Node("RoleRandom", [.. pictures,
+            WidgetKit.At(Shadowed(WidgetKit.Text("RoleTypeName", "", UiKit.Display, Palette.Ivory, new Vector2(1000, 100))), new Vector2(0, -150))]);
+        WidgetKit.At(roll, new Vector2(0, 250));
+
+        var grey = UiKit.Node("grayBg");
+        UiKit.Stretch(UiKit.Rect(grey));
+        grey.AddComponent<Image>().Color = new Color(0.3f, 0.3f, 0.3f, 0);
+        var descBg = UiKit.Node("RoleDescbg");
+        UiKit.Stretch(UiKit.Rect(descBg));
+        var descImage = descBg.AddComponent<Image>();
+        descImage.Sprite = Art("desccrew_bg");
+        descImage.Type = Image.ImageType.Simple;
+        var icon = Picture("roleIcon", "role_crew", 160);
+        var description = UiKit.Node("RoleDesc",
+            descBg,
+            WidgetKit.At(icon, new Vector2(0, 250)),
+            WidgetKit.At(WidgetKit.Text("roledescTypeName", "", UiKit.Display, Palette.Brass, new Vector2(640, 96)), new Vector2(0, 110)),
+            WidgetKit.At(WidgetKit.Text("rolecamp", "", UiKit.Heading, Palette.Ivory, new Vector2(640, 64)), new Vector2(0, 30)),
+            WidgetKit.At(WidgetKit.Text("roleDescTxt", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.9f), new Vector2(600, 300), TextAnchor.UpperCenter), new Vector2(0, -160)));
+        UiKit.Rect(description).SizeDelta = new Vector2(720, 720);
+        WidgetKit.At(description, new Vector2(-440, 0));
+
+        var black = UiKit.Node("blackBg");
+        UiKit.Stretch(UiKit.Rect(black));
+        black.AddComponent<Image>().Color = new Color(0, 0, 0, 1);
+        return WidgetKit.Page("RoleDisplayPanel", crew, imposter, grey, projection, crewSlots, impSlots, nameItem, roll, description, black);
+    }
+
+    /// <summary>The row of name slots under the passengers: the displayed player in the middle, the others spreading out.</summary>
+    static SceneObject Slots(string name)
+    {
+        var group = UiKit.Node(name);
+        UiKit.Stretch(UiKit.Rect(group));
+        for (var i = 0; i < MaxSeats; i++)
+        {
+            var step = (i + 1) / 2;
+            var x = step * SlotSpacing * (i % 2 == 1 ? -1 : 1);
+            var back = i is 1 or 2 or 5 or 6 or 9 or 10;
+            var slot = UiKit.Node("slot" + i.ToString(CultureInfo.InvariantCulture));
+            UiKit.Rect(slot).SizeDelta = new Vector2(SlotSpacing - 8, 72);
+            WidgetKit.At(slot, new Vector2(x, NameRowY + (back ? BackRowLift : 0)));
+            slot.Transform.SetParent(group.Transform, false);
+        }
+        return group;
+    }
+
+    /// <summary>A passenger's name under their avatar: seat badge and nickname on a dark pill that keeps it readable.</summary>
+    SceneObject NameCell(string name)
+    {
+        var badge = UiKit.Node("playerNumImg");
+        badge.AddComponent<Image>().RaycastTarget = false;
+        UiKit.Rect(badge).SizeDelta = new Vector2(40, 40);
+        var nick = WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(SlotSpacing - 12, 64), TextAnchor.UpperCenter);
+        var pill = UiKit.Node("pill");
+        var pillImage = pill.AddComponent<Image>();
+        pillImage.Color = Palette.Ink with { A = 0.6f };
+        pillImage.RaycastTarget = false;
+        UiKit.Rect(pill).SizeDelta = new Vector2(SlotSpacing - 8, 72);
+        var o = UiKit.Node(name, pill, WidgetKit.At(badge, new Vector2(0, 44)), WidgetKit.At(nick, new Vector2(0, -2)));
+        UiKit.Stretch(UiKit.Rect(o));
+        return o;
+    }
+
+    SceneObject FullArt(string name, string picture)
+    {
+        var o = UiKit.Node(name);
+        UiKit.Rect(o).SizeDelta = new Vector2(1920, 1080);
+        var image = o.AddComponent<Image>();
+        image.Sprite = Art(picture);
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    SceneObject Picture(string name, string picture, float size)
+    {
+        var o = UiKit.Node(name);
+        UiKit.Rect(o).SizeDelta = new Vector2(size, size);
+        var image = o.AddComponent<Image>();
+        image.Sprite = Art(picture);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return o;
+    }
+
+    /// <summary>Text over busy art gets a dark shadow, so it stays readable on any background.</summary>
+    static SceneObject Shadowed(SceneObject text)
+    {
+        var s = text.AddComponent<Shadow>();
+        s.EffectColor = Palette.Ink with { A = 0.85f };
+        s.EffectDistance = new Vector2(3, -3);
+        return text;
+    }
+
+    /// <summary>A role card: the card with its picture, name, camp and description, and the burst where it lands.</summary>
+    SceneObject RoleCard(WidgetKit kit, bool ruvazOroz)
+    {
+        var bg = UiKit.Node("bg");
+        UiKit.Stretch(UiKit.Rect(bg));
+        bg.AddComponent<Image>().Color = Palette.Ink with { A = 0.55f };
+        var picture = Picture("RoleCardImg", "role_crew", 220);
+        var main = UiKit.Node("card_main_part",
+            WidgetKit.At(picture, new Vector2(0, 150)),
+            WidgetKit.At(WidgetKit.Text("roleName", "", UiKit.Heading, Palette.Brass, new Vector2(440, 64)), new Vector2(0, 0)),
+            WidgetKit.At(WidgetKit.Text("roleCamp", "", UiKit.Body, Palette.Ivory, new Vector2(440, 48)), new Vector2(0, -60)),
+            WidgetKit.At(WidgetKit.Text("roleDesc", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(420, 180), TextAnchor.UpperCenter), new Vector2(0, -180)));
+        UiKit.Stretch(UiKit.Rect(main));
+        var children = new List<SceneObject> { main };
+        if (ruvazOroz) children.Add(WidgetKit.At(Picture("roleCampImg", "camp_crew", 72), new Vector2(180, 260)));
+        var card = kit.Panel("roleCard_animation01", new Vector2(480, 640), Vector2.Zero, [.. children]);
+        card.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.2f);
+        card.AddComponent<Animator>();
+        var burst = Picture("icon_effect", "role_solo", 160);
+        burst.GetComponent<Image>()!.Color = Palette.Brass with { A = 0.8f };
+        return WidgetKit.Page(ruvazOroz ? "RoleCardShowPanel" : "RoleCardPanel", bg, card, burst);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Content.Ui.Meeting;
+
+/// <summary>
+/// The 3D side of the meeting's pictures: the posed avatar and its shadow, the three projection sets (each a
+/// small lit studio far from the map with its own camera), and the role reveal's scene.
+/// </summary>
+public sealed partial class MeetingRecipe
+{
+    public const string RevealSceneName = "RoleDisplay";
+
+    /// <summary>The reveal's passengers stand at this scale, so that the camera framing the whole row sits far back.</summary>
+    const float RevealScale = 12f;
+    static readonly Vector3 RevealCamera = new(0, 50, 200);
+    const float RevealWallZ = 300f;
+
+    static void PosePrefabs(BakeContext context, BundleBuilder bundle)
+    {
+        var pose = new SceneObject("Pose_default");
+        World.Current.BuildUncreated(() => pose.AddComponent<PoseAnimator>());
+        context.Place(bundle, Root + PrefabPath.DefaultPose + ".prefab", pose);
+        context.Place(bundle, Root + PrefabPath.RoleShadowQuad + ".prefab", ShadowQuad());
+    }
+
+    /// <summary>A soft dark disc under the feet, so the posed passenger stands on something.</summary>
+    static SceneObject ShadowQuad()
+    {
+        var m = new MeshBuilder();
+        const int Sides = 20;
+        for (var i = 0; i < Sides; i++)
+        {
+            var a = MathF.Tau * i / Sides;
+            var b = MathF.Tau * (i + 1) / Sides;
+            m.Triangle(new Vector3(0, 0.005f, 0), new Vector3(MathF.Cos(b) * 0.32f, 0.005f, MathF.Sin(b) * 0.32f),
+                new Vector3(MathF.Cos(a) * 0.32f, 0.005f, MathF.Sin(a) * 0.32f), new Color(0, 0, 0, 0.45f));
+        }
+        var o = new SceneObject("roleShadowQuad");
+        o.AddComponent<MeshFilter>().SharedMesh = m.Build("roleShadowQuad");
+        var material = new Material(BuiltinShaders.Transparent) { Name = "PoseShadow", Color = new Color(0.05f, 0.08f, 0.12f, 0.45f) };
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+        return o;
+    }
+
+    /// <summary>The speaker's, the caller's and the ejected player's studios, each with its light, stand and camera.</summary>
+    static void Projections(BakeContext context, BundleBuilder bundle)
+    {
+        context.Place(bundle, Root + PrefabPath.SpeakerProjection + ".prefab",
+            Studio("SpeakerProjection", "SpeakerRoleNode", NodeName.SpeakerProjectionCamera, new Vector3(0, 0.72f, 2.35f), 9f, Palette.Hex("#FFE2C4")));
+        context.Place(bundle, Root + PrefabPath.PressMeetingBtnProjection + ".prefab",
+            Studio("PressMeetingBtnProjection", "PressMeetingBtnRoleNode", NodeName.PressMeetingBtnProjectionCamera, new Vector3(0, 0.7f, -2.6f), 0f, Palette.Hex("#FFD29A")));
+        context.Place(bundle, Root + PrefabPath.EjectedRoleProjection + ".prefab",
+            Studio("EjectedRoleProjection", "EjectedRoleNode", NodeName.EjectedRoleProjectionCamera, new Vector3(0, 0.7f, -2.6f), 0f, Palette.Hex("#CFE8F2")));
+        context.Place(bundle, Root + PrefabPath.RoleDisplayCamera + ".prefab", RevealProjectionCamera());
+    }
+
+    /// <summary>
+    /// A studio: the stand (under which the page puts its posed avatar), a key light "DirLight" the page dims, a warm
+    /// fill, and a camera that looks at the stand's head height and clears to nothing, so the page shows only the passenger.
+    /// </summary>
+    static SceneObject Studio(string name, string standName, string cameraName, Vector3 cameraAt, float cameraYaw, Color fill)
+    {
+        var root = new SceneObject(name);
+        var stand = new SceneObject(standName);
+        stand.Transform.SetParent(root.Transform, false);
+        var key = new SceneObject("DirLight");
+        key.Transform.SetParent(root.Transform, false);
+        key.Transform.LocalRotation = Rotation3.Euler(35, cameraYaw + 150, 0);
+        var keyLight = key.AddComponent<Light>();
+        keyLight.Type = LightType.Directional;
+        keyLight.Intensity = GameConst.AvatarSkinDirLightPower;
+        var rim = new SceneObject("FillLight");
+        rim.Transform.SetParent(root.Transform, false);
+        rim.Transform.LocalPosition = cameraAt + new Vector3(0.8f, 0.9f, 0);
+        var rimLight = rim.AddComponent<Light>();
+        rimLight.Type = LightType.Point;
+        rimLight.Color = fill;
+        rimLight.Intensity = 1.6f;
+        rimLight.Range = 6;
+        var eye = new SceneObject(cameraName);
+        eye.Transform.SetParent(root.Transform, false);
+        eye.Transform.LocalPosition = cameraAt;
+        eye.Transform.LocalRotation = Rotation3.Euler(4, cameraYaw, 0);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 30;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0, 0, 0, 0);
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 20;
+        camera.Depth = -20;
+        return root;
+    }
+
+    /// <summary>The reveal's own camera: it sees only the posed passengers and clears to nothing, under the page's backgrounds' art.</summary>
+    static SceneObject RevealProjectionCamera()
+    {
+        var o = new SceneObject(Glimvex.Match.RoleDisplayPanel.CameraName);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 35;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0, 0, 0, 0);
+        camera.FarClipPlane = 400;
+        camera.Depth = -20;
+        return o;
+    }
+
+    /// <summary>
+    /// The role reveal's scene: the main camera looking down the row, the reveal camera riding on it, the two lights
+    /// the page sets, the invisible "Wall" the name slots cast onto, and the node the posed passengers stand under.
+    /// </summary>
+    static List<SceneObject> RevealScene()
+    {
+        var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        main.Transform.Position = RevealCamera;
+        var mainCamera = main.AddComponent<Camera>();
+        mainCamera.FieldOfView = 35;
+        mainCamera.ClearFlags = CameraClearFlags.SolidColor;
+        mainCamera.BackgroundColor = Palette.SeaDeep;
+        mainCamera.FarClipPlane = 400;
+        var reveal = RevealProjectionCamera();
+        reveal.Transform.SetParent(main.Transform, false);
+
+        var lights = new SceneObject("Lights");
+        var key = new SceneObject("DirLight");
+        key.Transform.SetParent(lights.Transform, false);
+        key.Transform.Rotation = Rotation3.Euler(30, 200, 0);
+        key.AddComponent<Light>().Type = LightType.Directional;
+        var warm = new SceneObject("DirectionalLight");
+        warm.Transform.SetParent(lights.Transform, false);
+        warm.Transform.Rotation = Rotation3.Euler(40, 150, 0);
+        var warmLight = warm.AddComponent<Light>();
+        warmLight.Type = LightType.Directional;
+        warmLight.Intensity = 1.05f;
+
+        var wall = new SceneObject("Wall") { Layer = LayerMask.NameToLayer("Wall") };
+        wall.Transform.Position = new Vector3(0, RevealCamera.Y, RevealWallZ);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(400, 200, 1);
+
+        var stage = new SceneObject(Glimvex.Match.RoleDisplayPanel.PoseNodeName);
+        stage.Transform.LocalScale = new Vector3(RevealScale);
+        // The passengers face the camera.
+        stage.Transform.Rotation = Rotation3.Euler(0, 180, 0);
+        return [main, lights, wall, stage];
+    }
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Content.Ui.Meeting;
+
+/// <summary>
+/// The meeting's bundle: the role reveal's scene and page, the posed avatar and its shadow, the projection sets
+/// of the speaker, the caller and the ejected player, the meeting pages, their pictures and seat badges.
+/// </summary>
+public sealed partial class MeetingRecipe : BundleRecipe
+{
+    public const string Bundle = "meeting";
+    const string Root = "Glimvex/";
+    const int UiLayer = 5;
+    const int PictureSize = 256;
+    const int BadgeSize = 96;
+    const int MaxSeats = 12;
+
+    public override string BundleName => Bundle;
+
+    public override IReadOnlyList<string> DependsOn => [KitRecipe.Bundle];
+
+    public override IReadOnlyList<string> Inputs => ["ui/meeting/*.svg"];
+
+    readonly Dictionary<string, Sprite> art = new(StringComparer.Ordinal);
+
+    public override void Build(BakeContext context, BundleBuilder bundle)
+    {
+        var kit = new WidgetKit(KitRecipe.Load(context));
+        foreach (var file in context.Files("ui/meeting", "*.svg"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var size = name.EndsWith("_bg", StringComparison.Ordinal) ? 512 : PictureSize;
+            // The scenery behind the reveal and the banners is drawn wide, at the screen's own shape.
+            var wide = name is "crew_bg" or "imposter_bg";
+            var (w, h) = wide ? (1024, 576) : (size, size);
+            var texture = SvgRasterizer.Rasterize("meeting_" + name, File.ReadAllText(file), w, h);
+            var sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, default, name);
+            context.Place(bundle, $"Glimvex/Sprite/Meeting/{name}_texture.png", texture);
+            context.Place(bundle, $"Glimvex/Sprite/Meeting/{name}.png", sprite);
+            art[name] = sprite;
+        }
+        PlaceNamedSprites(context, bundle);
+        PlaceBadges(context, bundle);
+
+        PosePrefabs(context, bundle);
+        Projections(context, bundle);
+        bundle.AddScene(RevealSceneName, RevealScene());
+
+        Template(context, bundle, UIPath.RoleDisplayPanel, RoleDisplay(kit));
+        Template(context, bundle, UIPath.DiscussPanel, Discuss(kit));
+        Template(context, bundle, UIPath.MeetingBtnPanel, MeetingButton(kit));
+        Template(context, bundle, UIPath.ChatPanel, Chat(kit));
+        Template(context, bundle, UIPath.WordMeettingPanel, WordMeeting(kit));
+        Template(context, bundle, UIPath.VoteResultDisplayPanel, VoteResult(kit));
+        Template(context, bundle, UIPath.PressMeetingBtnPanel, PressMeetingButton(kit));
+        Template(context, bundle, UIPath.PlayerBeKilledToastPanel, KilledToast(kit));
+        Template(context, bundle, UIPath.RoleCardPanel, RoleCard(kit, false));
+        Template(context, bundle, UIPath.RoleCardShowPanel, RoleCard(kit, true));
+    }
+
+    Sprite Art(string name) => art.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"The meeting picture '{name}.svg' is missing from assets/ui/meeting.");
+
+    /// <summary>Places a picture a second time under the name and folder that the pages look it up by.</summary>
+    void Alias(BakeContext context, BundleBuilder bundle, string path, string picture) =>
+        context.Place(bundle, Root + path + ".png", Art(picture));
+
+    void PlaceNamedSprites(BakeContext context, BundleBuilder bundle)
+    {
+        Alias(context, bundle, "Sprite/MeetingBtn/red_btn_high", "bell_ready");
+        Alias(context, bundle, "Sprite/MeetingBtn/btn_disable", "bell_disabled");
+        Alias(context, bundle, "Sprite/MeetingBtn/toast_bg_enable", "tip_enabled");
+        Alias(context, bundle, "Sprite/MeetingBtn/toast_bg_disable", "tip_disabled");
+        Alias(context, bundle, "Sprite/MeetingBtn/icon_dead", "icon_dead");
+        Alias(context, bundle, "Sprite/MeetingBtn/icon_leave", "icon_leave");
+        Alias(context, bundle, "Sprite/MeetingBtn/icon_offline", "icon_offline");
+        foreach (var (icon, background, picture, backgroundPicture) in RoleArt)
+        {
+            Alias(context, bundle, "Sprite/RoleDisplay/" + icon, picture);
+            Alias(context, bundle, "Sprite/RoleDisplay/" + background, backgroundPicture);
+        }
+        foreach (var role in Enum.GetValues<Role>())
+        {
+            var picture = CardPicture(role);
+            Alias(context, bundle, "Sprite/RoleCard/roleCard_" + role, picture);
+            Alias(context, bundle, "Sprite/RoleCard/roleCard_RuvazOroz_" + role, picture);
+        }
+        Alias(context, bundle, "Sprite/RoleCard/roleCard_camp_1", "camp_crew");
+        Alias(context, bundle, "Sprite/RoleCard/roleCard_camp_2", "camp_imposter");
+        Alias(context, bundle, "Sprite/RoleCard/roleCard_camp_3", "camp_solo");
+    }
+
+    static readonly (string Icon, string Background, string Picture, string BackgroundPicture)[] RoleArt =
+    [
+        ("roleicon1", "good_bg", "role_crew", "desccrew_bg"), ("roleicon2", "wolf_bg", "role_imposter", "descimposter_bg"),
+        ("roleicon6", "newjoker_bg", "role_solo", "descsolo_bg"), ("roleicon10", "longWolf_bg", "role_solo", "descsolo_bg"),
+        ("roleicon11", "gravedigger_bg", "role_solo", "descsolo_bg"), ("roleicon12", "hypnotist_bg", "role_solo", "descsolo_bg"),
+        ("roleicon13", "vampire_bg", "role_solo", "descsolo_bg"),
+    ];
+
+    static string CardPicture(Role role) =>
+        Glimvex.Match.RoomMgr.IsGuardianCamp(role) ? "role_imposter" : Glimvex.Match.RoomMgr.IsHunterCamp(role) ? "role_crew" : "role_solo";
+
+    /// <summary>The seat badges the meeting adds: seats 11 and 12, the greyed ones of the dead, the impostors' own and the anonymous "0".</summary>
+    static void PlaceBadges(BakeContext context, BundleBuilder bundle)
+    {
+        for (var seat = 1; seat <= MaxSeats; seat++)
+        {
+            var number = seat.ToString(CultureInfo.InvariantCulture);
+            var fill = SeatColour(seat);
+            if (seat > 10) Badge(context, bundle, number, number, fill, "#E0A93B", Ink(fill));
+            Badge(context, bundle, number + "_gray", number, "#5A6270", "#8A97A6", "#1B2A41");
+            Badge(context, bundle, "wolf_" + number, number, "#E5484D", "#0E1726", "#F4EEDF");
+            Badge(context, bundle, "wolf_" + number + "_gray", number, "#6B3A3C", "#8A97A6", "#1B2A41");
+        }
+        Badge(context, bundle, "0", "?", "#1B2A41", "#E0A93B", "#F4EEDF");
+        for (var seat = 1; seat <= MaxSeats; seat++)
+            foreach (var prefix in (string[])["boy_", "girl_", "head_"])
+                Head(context, bundle, prefix + seat.ToString(CultureInfo.InvariantCulture), SeatColour(seat), prefix == "girl_");
+    }
+
+    /// <summary>A passenger's head for the meeting's seats: a round face on the seat's colour, a bob for the girls.</summary>
+    static void Head(BakeContext context, BundleBuilder bundle, string name, string fill, bool girl)
+    {
+        var hair = girl
+            ? "<path d=\"M14 44 C10 12 54 12 50 44 L50 30 C44 18 20 18 14 30 Z\" fill=\"#5A3A22\"/>"
+            : "<path d=\"M16 28 C18 12 46 12 48 28 C40 22 24 22 16 28 Z\" fill=\"#3A2A1E\"/>";
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="72" viewBox="0 0 64 72">
+              <rect x="2" y="2" width="60" height="68" rx="14" fill="{fill}"/>
+              <circle cx="32" cy="34" r="19" fill="#F2C9A0"/>
+              {hair}
+              <circle cx="25" cy="36" r="2.6" fill="#0E1726"/><circle cx="39" cy="36" r="2.6" fill="#0E1726"/>
+              <path d="M26 44 Q32 49 38 44" stroke="#0E1726" stroke-width="2.4" fill="none" stroke-linecap="round"/>
+              <rect x="14" y="56" width="36" height="14" rx="6" fill="#1B2A41"/>
+            </svg>
+            """;
+        var texture = SvgRasterizer.Rasterize("head_" + name, svg, 80, 90);
+        context.Place(bundle, "Glimvex/Sprite/headIcon/" + name + "_texture.png", texture);
+        context.Place(bundle, "Glimvex/Sprite/headIcon/" + name + ".png", Sprite.Create(texture, new Rect(0, 0, 80, 90), new Vector2(0.5f), 100f, default, name));
+    }
+
+    static string SeatColour(int seat) => seat switch
+    {
+        11 => "#3FB8C9",
+        12 => "#A77BF3",
+        _ => Hex(GameColor.FootPrintColor[seat - 1]),
+    };
+
+    static string Ink(string fill)
+    {
+        var c = Palette.Hex(fill);
+        return 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.55f ? "#0E1726" : "#F4EEDF";
+    }
+
+    static void Badge(BakeContext context, BundleBuilder bundle, string name, string label, string fill, string ring, string ink)
+    {
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+              <circle cx="32" cy="32" r="29" fill="{fill}" stroke="{ring}" stroke-width="4"/>
+              <text x="32" y="43" font-family="Noto Sans, DejaVu Sans, sans-serif" font-size="30" font-weight="bold" text-anchor="middle" fill="{ink}">{label}</text>
+            </svg>
+            """;
+        var texture = SvgRasterizer.Rasterize("seat_" + name, svg, BadgeSize, BadgeSize);
+        context.Place(bundle, "Glimvex/Sprite/MiniMapPoint/" + name + "_texture.png", texture);
+        context.Place(bundle, "Glimvex/Sprite/MiniMapPoint/" + name + ".png", Sprite.Create(texture, new Rect(0, 0, BadgeSize, BadgeSize), new Vector2(0.5f), 100f, default, name));
+    }
+
+    static string Hex(Color c) =>
+        "#" + ((int)MathF.Round(c.R * 255)).ToString("X2", CultureInfo.InvariantCulture)
+            + ((int)MathF.Round(c.G * 255)).ToString("X2", CultureInfo.InvariantCulture)
+            + ((int)MathF.Round(c.B * 255)).ToString("X2", CultureInfo.InvariantCulture);
+
+    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
+    {
+        OnUiLayer(root.Transform);
+        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
+    }
+
+    static void OnUiLayer(Transform t)
+    {
+        t.SceneObject.Layer = UiLayer;
+        foreach (var child in t.Children) OnUiLayer(child);
+    }
+}

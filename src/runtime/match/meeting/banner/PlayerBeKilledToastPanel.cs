@@ -1,0 +1,41 @@
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+/// <summary>A short notice to a living Doctor that a passenger has been attacked, so they can go and examine the body.</summary>
+public class PlayerBeKilledToastPanel : TTUIPage
+{
+    const float ShowSeconds = 2f;
+    Timer? disposable;
+
+    public PlayerBeKilledToastPanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.PlayerBeKilledToastPanel;
+        joyPanelIgnore = true;
+    }
+
+    /// <summary>Each show restarts the two seconds, so a second attack keeps the notice up for its full time.</summary>
+    public override void Active()
+    {
+        base.Active();
+        var image = Find("Image");
+        if (image != null) image.SetActive(MeetingRules.IsOverSea);
+        Timer.Cancel(disposable);
+        disposable = Timer.DelayAction(ShowSeconds, () =>
+        {
+            disposable = null;
+            Hide();
+        });
+    }
+
+    public override void Hide()
+    {
+        Timer.Cancel(disposable);
+        disposable = null;
+        base.Hide();
+    }
+}

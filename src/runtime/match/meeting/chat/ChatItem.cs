@@ -1,0 +1,39 @@
+using System.Globalization;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.Utils;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>One chat line on the page: the sender's seat badge, then "me" or the sender's name, and the message.</summary>
+public class ChatItem : CellBase
+{
+    public const string SelfPrefixTextId = "167";
+    public const string NameSeparator = "：";
+
+    ChatItemData? _data;
+    public Image? chatPlayerNumImg;
+    public MyText? chatTxt;
+
+    protected override void OnCreate()
+    {
+        chatPlayerNumImg = Find<Image>("chatPlayerNumImg");
+        chatTxt = Find<MyText>("chatTxt");
+    }
+
+    public void Refresh(ChatItemData? line)
+    {
+        if (line == null) return;
+        _data = line;
+        if (chatPlayerNumImg != null)
+        {
+            chatPlayerNumImg.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(line.playerNum.ToString(CultureInfo.InvariantCulture));
+            chatPlayerNumImg.SceneObject.SetActive(true);
+        }
+        if (chatTxt != null) chatTxt.Content = LineText(line, LanguageManager.GetCurrentLanguageText(SelfPrefixTextId));
+    }
+
+    public static string LineText(ChatItemData line, string selfPrefix) =>
+        line.isSelf ? selfPrefix + line.chatMsg : line.nickName + NameSeparator + line.chatMsg;
+}

@@ -1,0 +1,169 @@
+using Glimvex.App;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using R3;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+public partial class VoteResultDisplayPanel
+{
+    const float EjectedBudgetSeconds = 6f;
+    const float NobodyBudgetSeconds = 4f;
+    const float TypingShare = 0.4f;
+    const float SlowFactor = 5f;
+    const float GlassDelaySeconds = 0.3f;
+    const float GlassHoldSeconds = 1.2f;
+    const float TypeVolume = 0.6f;
+
+    readonly List<MyText> textAnimComponentLst = [];
+    readonly List<MyText> nobodyEjectedTextCompLst = [];
+    List<MyText> targetTextCompLst = [];
+    float _delayTime;
+    int _curTextIdx;
+    int _currentCharPos;
+    float _textAnimTimer;
+    float _charsPerSecond;
+    float _remainTime;
+    float _intervalTime;
+    int _totalTxtCount;
+    IDisposable? _textAnimDis;
+    Timer? _stepTimer;
+    string _fullText = "";
+    float _stepSeconds;
+    bool _showRoleNow;
+
+    public float SecondsPerChar => _charsPerSecond;
+
+    public IReadOnlyList<MyText> WritingList => targetTextCompLst;
+
+    void PlayTextAnim(bool showRole)
+    {
+        EndWriting();
+        _showRoleNow = showRole;
+        _remainTime = EjectedBudgetSeconds;
+        textAnimComponentLst.Clear();
+        foreach (var t in showRole ? (MyText?[])[ejectedTipTxt, roleDesTxt, roleTxt, remainTipTxt, hasEjectedRemainTxt] : [anonymousEjectedTipTxt, roleDesTxt, remainTipTxt, hasEjectedRemainTxt])
+            if (t != null) textAnimComponentLst.Add(t);
+        targetTextCompLst = textAnimComponentLst;
+        UpdateCharsPerSecond();
+        var number = showRole ? playerNumImg : anonymousPlayerNumImg;
+        _stepTimer = Timer.DelayAction(_delayTime, () =>
+        {
+            if (playerNumImg == null || anonymousPlayerNumImg == null) return;
+            Show(number, true);
+            _curTextIdx = 0;
+            ShowDetailTxtAnim();
+        });
+    }
+
+    void PlayNobodyEjectedTextAnim(bool writing)
+    {
+        EndWriting();
+        _showRoleNow = true;
+        _remainTime = NobodyBudgetSeconds;
+        nobodyEjectedTextCompLst.Clear();
+        if (writing)
+        {
+            foreach (var t in (MyText?[])[voteReasonTxt, nobodyEjectedDesImg])
+                if (t != null) nobodyEjectedTextCompLst.Add(t);
+        }
+        else
+        {
+            Show(voteReasonTxt, true);
+            Show(nobodyEjectedDesImg, true);
+        }
+        targetTextCompLst = nobodyEjectedTextCompLst;
+        UpdateCharsPerSecond();
+        _stepTimer = Timer.DelayAction(_delayTime, () =>
+        {
+            _curTextIdx = 0;
+            ShowDetailTxtAnim();
+        });
+    }
+
+    /// <summary>Paces the typing so that all the characters take two fifths of the show's time.</summary>
+    void UpdateCharsPerSecond()
+    {
+        _totalTxtCount = 0;
+        foreach (var t in targetTextCompLst)
+            if (!string.IsNullOrEmpty(t.Content)) _totalTxtCount += t.Content.Length;
+        _charsPerSecond = _totalTxtCount == 0 ? 0.1f : _remainTime * TypingShare / _totalTxtCount;
+        Logger.LogDebug("==========UpdateCharsPerSecond()=========== _charsPerSecond：  " + _charsPerSecond + "   _totalTxtCount:  " + _totalTxtCount);
+    }
+
+    void ShowDetailTxtAnim()
+    {
+        EndStep();
+        if (_curTextIdx >= targetTextCompLst.Count)
+        {
+            DelayHide(MathF.Max(_remainTime, 0));
+            return;
+        }
+        var text = targetTextCompLst[_curTextIdx];
+        _fullText = text.Content ?? "";
+        // An empty line (a role with no name to show) is passed over; the lines after it are still written.
+        if (_fullText.Length == 0)
+        {
+            _curTextIdx++;
+            ShowDetailTxtAnim();
+            return;
+        }
+        text.Content = "";
+        text.SceneObject.SetActive(true);
+        _stepSeconds = _charsPerSecond * (text == roleTxt || text == hasEjectedRemainTxt ? SlowFactor : 1);
+        _textAnimTimer = 0;
+        _currentCharPos = 0;
+        _textAnimDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.OnStartWriter());
+    }
+
+    void OnStartWriter()
+    {
+        if (_curTextIdx >= targetTextCompLst.Count) return;
+        var text = targetTextCompLst[_curTextIdx];
+        var dt = Time.DeltaTime;
+        _textAnimTimer += dt;
+        _remainTime -= dt;
+        if (_textAnimTimer >= _stepSeconds && _currentCharPos < _fullText.Length)
+        {
+            _textAnimTimer = 0;
+            _currentCharPos++;
+            text.Content = MeetingRules.IsArabic ? _fullText[^_currentCharPos..] : _fullText[.._currentCharPos];
+            MatchSounds.Play(AudioName.Task_04_write, TypeVolume);
+        }
+        if (_currentCharPos < _fullText.Length) return;
+        EndStep();
+        if (!_showRoleNow && text == roleDesTxt)
+        {
+            _stepTimer = Timer.DelayAction(GlassDelaySeconds, () =>
+            {
+                MatchSounds.Play(AudioName.UI_voteResult_whiteNoise);
+                Show(Glass_Break, true);
+                _stepTimer = Timer.DelayAction(GlassHoldSeconds, OnTxtAnimFinish);
+            });
+            return;
+        }
+        OnTxtAnimFinish();
+    }
+
+    void OnTxtAnimFinish()
+    {
+        EndStep();
+        _stepTimer = Timer.DelayAction(_intervalTime, () =>
+        {
+            _curTextIdx++;
+            ShowDetailTxtAnim();
+        });
+    }
+
+    void EndStep()
+    {
+        _textAnimDis?.Dispose();
+        _textAnimDis = null;
+        Timer.Cancel(_stepTimer);
+        _stepTimer = null;
+    }
+
+    void EndWriting() => EndStep();
+}

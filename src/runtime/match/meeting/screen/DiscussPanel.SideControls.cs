@@ -1,0 +1,342 @@
+using System.Numerics;
+using Glimvex.Audio;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.Scripting;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>The meeting screen's side controls: microphone and speaker, voice-to-text, the word meeting, the sniper, deaths.</summary>
+public partial class DiscussPanel
+{
+    const float NoticeFadeSeconds = 0.2f;
+    const float NoticeHoldSeconds = 7f;
+    static readonly Vector3 SnipeOnWordPage = new(300, -140, 0);
+    static readonly Vector2 MicWhenDead = new(-400, -155);
+    static readonly Vector2 MicWhenAlive = new(-351, -155);
+
+    public RectTransform? micSpeakerRoot;
+    public Transform? micBtnTrans, speakerBtnTrans, voiceToWordBubbleContent, identifyingContent;
+    public RectTransform? voiceToWordBubbleContentRect;
+    public MyText? voiceToWordTxt;
+    public MyButton? voiceToWordBtn, voiceToWordCancelBtn, voiceToWordConfirmBtn, cancelMask, openWordMeetingBtn, snipeBtn, snipeCancelBtn;
+    public SceneObject? blackBg, redBg;
+    public RectTransform? snipeShootFailTrans, snipeShootSucTrans;
+    bool _voiceToWordContentShowing;
+    public bool hasUseShoot;
+    public int oldsaveMicState = -1;
+    public int oldsaveSpeakerState = -1;
+    Sequence? _noticeSequence;
+    Transform? _snipeHome;
+
+    public bool IsVoiceBubbleOpen => _voiceToWordContentShowing;
+
+    void SetupSideControls()
+    {
+        micSpeakerRoot = Find<RectTransform>("micSpeakerRoot");
+        micBtnTrans = TransformOf("micBtn");
+        speakerBtnTrans = TransformOf("speakerBtn");
+        voiceToWordBubbleContent = TransformOf("voiceToWordBubbleContent");
+        voiceToWordBubbleContentRect = voiceToWordBubbleContent as RectTransform;
+        voiceToWordTxt = Find<MyText>("voiceToWordTxt");
+        identifyingContent = TransformOf("identifyingContent");
+        voiceToWordBtn = Find<MyButton>("voiceToWordBtn");
+        voiceToWordCancelBtn = Find<MyButton>("voiceToWordCancelBtn");
+        voiceToWordConfirmBtn = Find<MyButton>("voiceToWordConfirmBtn");
+        cancelMask = Find<MyButton>("cancelMask");
+        openWordMeetingBtn = Find<MyButton>("oepnWordMgsBtn");
+        snipeBtn = Find<MyButton>("snipeBtn");
+        snipeCancelBtn = Find<MyButton>("snipeCancelBtn");
+        blackBg = Find("blackBg");
+        redBg = Find("redBg");
+        snipeShootFailTrans = Find<RectTransform>("snipeShootFail");
+        snipeShootSucTrans = Find<RectTransform>("snipeShootSuc");
+        _snipeHome = snipeBtn == null ? null : snipeBtn.Transform.Parent;
+    }
+
+    void AddSideButtonListeners()
+    {
+        AddUIEventListener(openWordMeetingBtn, OnOpenWordMeetingBtnClick);
+        AddUIEventListener(voiceToWordBtn, OnVoiceToWordBtnClick);
+        AddUIEventListener(voiceToWordCancelBtn, HideVoiceToWordBubbleContent);
+        AddUIEventListener(voiceToWordConfirmBtn, OnVoiceToWordConfirmBtnClick);
+        AddUIEventListener(cancelMask, HideVoiceToWordBubbleContent);
+        AddUIEventListener(snipeBtn, OnSnipeBtnClick);
+        AddUIEventListener(snipeCancelBtn, OnSnipeCancelBtnClick);
+    }
+
+    void RemoveSideButtonListeners()
+    {
+        RemoveUIEventListener(openWordMeetingBtn, OnOpenWordMeetingBtnClick);
+        RemoveUIEventListener(voiceToWordBtn, OnVoiceToWordBtnClick);
+        RemoveUIEventListener(voiceToWordCancelBtn, HideVoiceToWordBubbleContent);
+        RemoveUIEventListener(voiceToWordConfirmBtn, OnVoiceToWordConfirmBtnClick);
+        RemoveUIEventListener(snipeBtn, OnSnipeBtnClick);
+        RemoveUIEventListener(snipeCancelBtn, OnSnipeCancelBtnClick);
+        _noticeSequence?.Kill();
+    }
+
+    void HideSideControlsAtStart()
+    {
+        foreach (var o in (Transform?[])[micSpeakerRoot, micBtnTrans, speakerBtnTrans, voiceToWordBubbleContent, snipeBtn?.Transform, snipeCancelBtn?.Transform,
+                     openWordMeetingBtn?.Transform, snipeShootFailTrans, snipeShootSucTrans])
+            Show(o, false);
+        Show(voiceToWordBtn, !MeetingRules.IsOverSea);
+        if (redBg != null) redBg.SetActive(false);
+        _voiceToWordContentShowing = true;
+        HideVoiceToWordBubbleContent();
+    }
+
+    public void checkMicSpeakerRootActive(PlayerInfoData? speaker)
+    {
+        if (micSpeakerRoot == null) return;
+        if (MeetingRules.IsSimpleWord && _curState is DiscussState.PlayerSpeak or DiscussState.FreeDiscuss)
+        {
+            Show(micSpeakerRoot, false);
+            oldsaveMicState = AudioLogicManager.savedMicState ? 1 : 0;
+            oldsaveSpeakerState = MeetingAudio.savedSpeakerState ? 1 : 0;
+            EventManager.Invoke(GameEvent.OnMicClick, false, false);
+            return;
+        }
+        if (speaker != null)
+        {
+            Show(micSpeakerRoot, speaker.playerNum == MeetingRules.MySeatNum);
+            checkmicSpeakerState();
+            return;
+        }
+        var free = _curState == DiscussState.FreeDiscuss && !MeetingRules.IsSimpleWord;
+        Show(micSpeakerRoot, free);
+        if (free) checkmicSpeakerState();
+    }
+
+    void checkmicSpeakerState()
+    {
+        if (!IsShown(micSpeakerRoot)) return;
+        if (oldsaveMicState == 1)
+        {
+            oldsaveMicState = -1;
+            EventManager.Invoke(GameEvent.OnMicClick, true, false);
+        }
+        if (oldsaveSpeakerState == 1)
+        {
+            oldsaveSpeakerState = -1;
+            EventManager.Invoke(GameEvent.OnSpeakerClick, true);
+        }
+    }
+
+    void initSpeakPosition()
+    {
+        if (!MeetingRules.IsRuvazOroz || micSpeakerRoot == null) return;
+        var me = MeetingRules.MySeat;
+        micSpeakerRoot.AnchoredPosition = MeetingRules.IsWatching || me is { isDie: true } ? MicWhenDead : MicWhenAlive;
+    }
+
+    void OnVoiceToWordBtnClick()
+    {
+        if (_voiceToWordContentShowing) return;
+        _voiceToWordContentShowing = true;
+        Show(voiceToWordBubbleContent, true);
+        Show(identifyingContent, true);
+        Show(voiceToWordTxt, false);
+        if (voiceToWordTxt != null) voiceToWordTxt.Content = "";
+        EventManager.Invoke(GameEvent.OnVoiceToWordStart);
+    }
+
+    void onSpeechResult(string text) => ShowSpeech("===onSpeechResult()===result: ", text);
+
+    void onSpeechEnd(string text) => ShowSpeech("===onSpeechEnd()===result: ", text);
+
+    void ShowSpeech(string line, string text)
+    {
+        if (string.IsNullOrEmpty(text) || voiceToWordTxt == null) return;
+        App.Logger.LogDebug(line + text);
+        voiceToWordTxt.Content = text;
+        Show(voiceToWordTxt, true);
+        Show(identifyingContent, false);
+        if (voiceToWordBubbleContentRect != null) LayoutRebuilder.ForceRebuildLayoutImmediate(voiceToWordBubbleContentRect);
+    }
+
+    void OnVoiceToWordConfirmBtnClick()
+    {
+        if (LuaManager.isIns()) LuaManager.Instance.FireLuaEvent(GameEvent.OnSendChatMsg, voiceToWordTxt?.Content ?? "");
+        HideVoiceToWordBubbleContent();
+    }
+
+    public void HideVoiceToWordBubbleContent()
+    {
+        if (!_voiceToWordContentShowing) return;
+        _voiceToWordContentShowing = false;
+        Show(voiceToWordBubbleContent, false);
+        Show(identifyingContent, true);
+        Show(voiceToWordTxt, false);
+        if (voiceToWordTxt != null) voiceToWordTxt.Content = "";
+        EventManager.Invoke(GameEvent.OnVoiceToWordStop);
+    }
+
+    static bool WordMeetingAllowed()
+    {
+        if (NetworkHelper.GetCurrentRegion() == "A") return true;
+        var p = MeetingRules.Property;
+        return p is not (Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment
+            or Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleVoice
+            or Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Custom);
+    }
+
+    void checkOpenWordMetting()
+    {
+        if (!MeetingRules.WordMeetingOn) return;
+        if (WordMeetingAllowed()) TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        Show(openWordMeetingBtn, false);
+    }
+
+    void checkOpenWordMettingBtn(bool active)
+    {
+        if (!MeetingRules.WordMeetingOn || !active || !WordMeetingAllowed()) return;
+        Show(openWordMeetingBtn, true);
+    }
+
+    void UpdateWordMeetingBtn() => checkOpenWordMettingBtn(true);
+
+    void OnOpenWordMeetingBtnClick()
+    {
+        var page = TTUIPage.GetPage<WordMeettingPanel>();
+        if (page == null)
+        {
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            page = TTUIPage.GetPage<WordMeettingPanel>();
+        }
+        page?.Active();
+        Show(openWordMeetingBtn, false);
+    }
+
+    void HideWordMeettingPanel()
+    {
+        TTUIPage.GetPage<WordMeettingPanel>()?.Hide();
+        Show(openWordMeetingBtn, false);
+    }
+
+    /// <summary>Moves the sniper's buttons onto the word-meeting page, or back home with no parent.</summary>
+    public void AddSnipeToWordMetting(Transform? parent)
+    {
+        var home = parent ?? _snipeHome;
+        if (home == null) return;
+        foreach (var button in (MyButton?[])[snipeBtn, snipeCancelBtn])
+        {
+            if (button == null) continue;
+            button.Transform.SetParent(home, false);
+            if (parent != null) button.Transform.LocalPosition = SnipeOnWordPage;
+        }
+    }
+
+    void initSnipe()
+    {
+        var me = MeetingRules.MySeat;
+        Show(snipeBtn, me is { isDie: false } && me.CanSnipeShoot() && !hasUseShoot);
+        Show(snipeCancelBtn, false);
+    }
+
+    void UpdateSnipeStatus(DiscussState stage)
+    {
+        if (stage is DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking)
+        {
+            Show(snipeBtn, false);
+            Show(snipeCancelBtn, false);
+            updateSnipeUIEffect(false);
+        }
+        if (MeetingRules.MySeat is not { isDie: false })
+        {
+            Show(snipeBtn, false);
+            Show(snipeCancelBtn, false);
+        }
+    }
+
+    void OnSnipeBtnClick()
+    {
+        if (MeetingRules.MySeat is not { isDie: false }) return;
+        Show(snipeBtn, false);
+        Show(snipeCancelBtn, true);
+        updateSnipeUIEffect(true);
+    }
+
+    void OnSnipeCancelBtnClick()
+    {
+        if (MeetingRules.MySeat is not { isDie: false }) return;
+        Show(snipeBtn, true);
+        Show(snipeCancelBtn, false);
+        updateSnipeUIEffect(false);
+    }
+
+    void updateSnipeUIEffect(bool on)
+    {
+        EventManager.Invoke(GameEvent.SnipeUIEffect, on);
+        if (redBg != null) redBg.SetActive(on);
+        if (blackBg != null) blackBg.SetActive(!on);
+    }
+
+    void snipeShootResult()
+    {
+        hasUseShoot = true;
+        initSnipe();
+        updateSnipeUIEffect(false);
+    }
+
+    void updatePlayerStatus(int deadSeat)
+    {
+        var state = NetWorkDataManager.Instance.currentGameState;
+        if (state is < Gameserver.GameState.StateMeetingSpeakInTurn or > Gameserver.GameState.StateMeetingVote) return;
+        foreach (var cell in _discussPlayerItemDic.Values) cell.updatePlayerStatus();
+        MatchSounds.Play(AudioName.Skill_snipe);
+        if (deadSeat == MeetingRules.MySeatNum)
+        {
+            ShowNotice(MyPlayerInfoMgr.Instance.GetRole() == Role.Sniper ? snipeShootFailTrans : snipeShootSucTrans);
+            switch (_curState)
+            {
+                case DiscussState.FreeDiscuss:
+                    EventManager.Invoke(GameEvent.BeSnipeShoot);
+                    HideSpeakerProjection();
+                    break;
+                case DiscussState.PlayerSpeak:
+                    if (speakContent_self != null && speakContent_self.SceneObject.ActiveSelf) OnEndBtnClick();
+                    break;
+                default:
+                    Show(skipVoteBtn, false);
+                    break;
+            }
+        }
+        if (MeetingRules.MySeat is not { isDie: false })
+        {
+            Show(snipeBtn, false);
+            Show(snipeCancelBtn, false);
+        }
+    }
+
+    void ShowNotice(RectTransform? notice)
+    {
+        if (notice == null) return;
+        var group = notice.SceneObject.GetComponent<CanvasGroup>();
+        notice.SceneObject.SetActive(true);
+        _noticeSequence?.Kill();
+        if (group == null) return;
+        group.Alpha = 0;
+        _noticeSequence = Sequence.Create()
+            .Append(group.TweenAlpha(1, NoticeFadeSeconds))
+            .AppendInterval(NoticeHoldSeconds)
+            .Append(group.TweenAlpha(0, NoticeFadeSeconds));
+        _noticeSequence.OnComplete(() => notice.SceneObject.SetActive(false));
+    }
+
+    void updateBeHypnotizeDie(int seat)
+    {
+        if (!MeetingRules.IsRuvazOroz) return;
+        foreach (var cell in _discussPlayerItemDic.Values) cell.updatePlayerStatus();
+    }
+
+    void onSelfDead()
+    {
+        initSnipe();
+        initSpeakPosition();
+    }
+}

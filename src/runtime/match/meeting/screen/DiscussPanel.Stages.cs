@@ -1,0 +1,356 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.UI;
+using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
+using R3;
+using ZN.UI;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+public partial class DiscussPanel
+{
+    public const string UrgentSecondsTextId = "108";
+    public const string SecondsTextId = "109";
+    public const string UrgentSpeakTextId = "110";
+    public const string SpeakTextId = "35";
+    public const string MyLastWordsTextId = "141";
+    public const string LastWordsTextId = "142";
+    public const string MuteTimeTextId = "424";
+    public const string ExtendTextId = "453";
+    public const string FreeVoteToastTextId = "556";
+    const int UrgentSeconds = 10;
+    const float MuteShowSeconds = 5;
+    const int NameShownChars = 5;
+    static readonly Vector2 OtherNameSize = new(300, 57);
+
+    public void UpdateDiscussState(DiscussState state)
+    {
+        if (state == _curState) return;
+        var old = _curState;
+        _curState = state;
+        UpdateSnipeStatus(state);
+        Show(freeDiscussTimeContent, false);
+        checkMicSpeakerRootActive(null);
+        foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self,
+                     lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn?.Transform, endBtn?.Transform])
+            Show(o, false);
+        RemoveDisposable();
+        if (state is not (DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking))
+            foreach (var cell in _discussPlayerItemDic.Values) cell.OnMySpeakTurnSwitch(false, IsLeft(cell));
+        checkFirstEnterAutoDicuss(old);
+        var me = MeetingRules.MySeat;
+        if (state is DiscussState.None or DiscussState.VoteResultDisplay or DiscussState.LastWordSpeaking
+            || (state is DiscussState.PlayerSpeak or DiscussState.FreeDiscuss && me is { isDie: true }))
+            HideSpeakerProjection();
+        HideAllChips();
+        switch (state)
+        {
+            case DiscussState.PlayerSpeak:
+                Show(endBtn, false);
+                Show(speakTimeBg, false);
+                Show(nickNameBg, false);
+                foreach (var cell in _discussPlayerItemDic.Values) cell.AddInvokeRepeating();
+                break;
+            case DiscussState.FreeDiscuss:
+                EnterFreeDiscuss();
+                break;
+            case DiscussState.Voting:
+                EnterVoting();
+                break;
+            case DiscussState.VoteResultDisplay:
+                Show(skipVoteResultContent, true);
+                break;
+            case DiscussState.LastWordSpeaking:
+                Show(lastWordSpeakContent, true);
+                Show(lastWordSpeakEndBtn, false);
+                Show(speakDesTxt, false);
+                Show(lastWordSpeakTimeTxt, false);
+                foreach (var cell in _discussPlayerItemDic.Values) cell.AddInvokeRepeating();
+                break;
+        }
+        HideVoiceToWordBubbleContent();
+    }
+
+    static bool IsLeft(DiscussPlayerItem cell) => cell.Transform.Parent is { } p && p.SceneObject.Name.Contains("_1", StringComparison.Ordinal);
+
+    /// <summary>The player whose avatar the free discussion and the vote show: the followed seat for a spectator, else the local seat.</summary>
+    PlayerInfoData? ShownPlayer() =>
+        MeetingRules.IsWatching ? RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(data?.currentFollowRole ?? 0) : MeetingRules.MySeat;
+
+    void EnterFreeDiscuss()
+    {
+        Show(freeDiscussTimeContent, true);
+        Show(micBtnTrans, true);
+        Show(speakerBtnTrans, true);
+        Show(micSpeakerRoot, true);
+        Show(voiceToWordBubbleContent, false);
+        StartCountdown(freeDiscussTimeTxt, DiscussMgr.Instance.GetStageEndTime(), false, UrgentSecondsTextId, SecondsTextId);
+        var shown = ShownPlayer();
+        if (MeetingRules.IsWatching) Log.Info("[DiscussPanel] FreeDiscuss ShowSpeakerProjection in watching:" + (data?.currentFollowRole ?? 0));
+        if (shown == null || shown.isDie)
+        {
+            Show(speakerProjectionImg, false);
+        }
+        else
+        {
+            Log.Info("[DiscussPanel] FreeDiscuss ShowSpeakerProjection:" + shown.playerNum);
+            ShowSpeakerProjection(shown.playerNum, true);
+        }
+        Show(voiceToWordBtn, !MeetingRules.IsWatching && shown is { isDie: false });
+        checkMicSpeakerRootActive(null);
+    }
+
+    void EnterVoting()
+    {
+        foreach (var cell in _discussPlayerItemDic.Values) cell.RemoveInvokeRepeating();
+        Show(voteTimeContent, true);
+        Show(voteTimeTxt, true);
+        var me = MeetingRules.MySeat;
+        Show(skipVoteBtn, me is { isDie: false } && !MeetingRules.IsWatching);
+        StartCountdown(voteTimeTxt, DiscussMgr.Instance.GetStageEndTime(), false, UrgentSecondsTextId, SecondsTextId);
+        var shown = ShownPlayer();
+        if (shown is { isDie: false } && !MeetingRules.IsWatching)
+            _myIsVotedDisposable = DiscussMgr.Instance.GetMyIsVoted().Subscribe(this, static (voted, page) => Show(page.skipVoteBtn, !voted));
+        if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
+        else ShowSpeakerProjection(shown.playerNum, false);
+    }
+
+    /// <summary>
+    /// A countdown from E whole seconds, ticking once a second: the white text above ten seconds, the red one at ten
+    /// and below, and "0" in red at the end, which also ends every subscription of the page. A speaking countdown
+    /// re-reads E from <see cref="playerSpeakEndTime"/> at each tick, so a longer speech shows at once.
+    /// </summary>
+    void StartCountdown(MyText? text, int seconds, bool speaking, string redId, string whiteId)
+    {
+        Timer.Cancel(_timeDisposable);
+        text?.SetText(whiteId, seconds);
+        _timeDisposable = Timer.LoopAction(1f, k =>
+        {
+            var e = speaking ? playerSpeakEndTime : seconds;
+            if (e < 1 || k + 1 >= e)
+            {
+                text?.SetText(redId, "0");
+                RemoveDisposable();
+                return;
+            }
+            var left = e - (k + 1);
+            text?.SetText(left > UrgentSeconds ? whiteId : redId, left);
+        });
+    }
+
+    public static string CountdownText(int seconds, int tick, out bool urgent, out bool done)
+    {
+        done = seconds < 1 || tick + 1 >= seconds;
+        var left = done ? 0 : seconds - (tick + 1);
+        urgent = done || left <= UrgentSeconds;
+        return left.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void RemoveDisposable()
+    {
+        Timer.Cancel(_timeDisposable);
+        Timer.Cancel(_tipDisposable);
+        _timeDisposable = _tipDisposable = null;
+        _myIsVotedDisposable?.Dispose();
+        _myIsVotedDisposable = null;
+    }
+
+    public void OnSpeakPlayerSwitch(int playerNum, PlayerInfoData? playerInfoData)
+    {
+        if (playerInfoData == null || data == null) return;
+        foreach (var (seat, cell) in _discussPlayerItemDic) cell.OnMySpeakTurnSwitch(seat == playerNum, IsLeft(cell));
+        playerSpeakEndTime = DiscussMgr.Instance.GetStageEndTime();
+        var mine = playerNum == MeetingRules.MySeatNum;
+        MyText? target = null;
+        string red = UrgentSecondsTextId, white = SecondsTextId;
+        if (_curState == DiscussState.PlayerSpeak)
+        {
+            if (MeetingRules.WordMeetingOn)
+            {
+                if (TTUIPage.GetPage<WordMeettingPanel>() is { } word && word.isActive()) Show(openWordMeetingBtn, false);
+                else checkOpenWordMettingBtn(true);
+            }
+            Show(voiceToWordBubbleContent, false);
+            Show(micBtnTrans, false);
+            Show(speakerBtnTrans, false);
+            checkMicSpeakerRootActive(playerInfoData);
+            Show(speakContent, !mine);
+            Show(speakContent_self, mine);
+            if (mine) ResetExtendSpeakCount();
+            Show(speakTimeBg, true);
+            Show(nickNameBg, true);
+            Show(endBtn, mine);
+            var name = mine ? nickNameTxt_self : nickNameTxt;
+            if (!mine && nickNameTxt != null)
+            {
+                ((RectTransform)nickNameTxt.Transform).SizeDelta = OtherNameSize;
+                nickNameTxt.Content = "";
+            }
+            if (name != null) EmojiInputer.Instance.SetTextThatHasEmoji(name, ShortName(playerInfoData.nickName, MeetingRules.IsArabic), -1);
+            var number = mine ? speakingPlayerNumImg_self : speakingPlayerNumImg;
+            if (number != null) number.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(playerNum.ToString(CultureInfo.InvariantCulture));
+            target = mine ? speakTimeTxt_self : speakTimeTxt;
+            red = UrgentSpeakTextId;
+            white = SpeakTextId;
+            playerSpeakEndTime = Math.Max(0, playerSpeakEndTime);
+            ShowSpeakerProjection(playerNum, true);
+        }
+        else if (_curState == DiscussState.LastWordSpeaking)
+        {
+            if (lastWordSpeakTimeTxt != null) lastWordSpeakTimeTxt.Content = "";
+            Show(lastWordSpeakTimeTxt, true);
+            Show(lastWordSpeakEndBtn, mine);
+            if (mine) speakDesTxt?.SetText(MyLastWordsTextId);
+            else speakDesTxt?.SetText(LastWordsTextId, playerNum);
+            Show(speakDesTxt, true);
+            target = lastWordSpeakTimeTxt;
+        }
+        Timer.Cancel(_timeDisposable);
+        _timeDisposable = null;
+        if (target != null) StartCountdown(target, playerSpeakEndTime, true, red, white);
+    }
+
+    /// <summary>Long names are cut to five characters and an ellipsis; Arabic names stay whole.</summary>
+    public static string ShortName(string? name, bool arabic)
+    {
+        name ??= "";
+        if (arabic || name.Length < NameShownChars) return name;
+        return name[..NameShownChars] + "...";
+    }
+
+    void ResetExtendSpeakCount()
+    {
+        currentExtendSpeakCount = 0;
+        if (!GameFeatureManager.Instance.Has(GameConst.FeatureWatch)) return;
+        var chances = MeetingRules.MySeat?.extendSpeakChances ?? 0;
+        var offer = chances >= 1;
+        Show(isMyTurnText, !offer);
+        Show(exptndSpeakBtn, offer);
+        if (!offer || data == null) return;
+        if (extendTimeCostTxt != null) extendTimeCostTxt.Content = data.extendSpeakCost.ToString(CultureInfo.InvariantCulture);
+        extendTimeTxt?.SetText(ExtendTextId, data.extendSpeakDuration);
+    }
+
+    void OnExpendTalkBtnClick() => NetworkManager.Instance.RequestExtendSpeakTime(ok =>
+    {
+        if (!ok) return;
+        currentExtendSpeakCount++;
+        if (currentExtendSpeakCount < MaxExtendSpeakCount) return;
+        Show(isMyTurnText, true);
+        Show(exptndSpeakBtn, false);
+    });
+
+    void UpdateMyMuteTime(float seconds)
+    {
+        Show(speakContent_self_muteTime, seconds < MuteShowSeconds);
+        if (seconds == 0) Show(speakContent_self, false);
+        muteTime?.SetText(MuteTimeTextId, (int)MathF.Ceiling(seconds));
+    }
+
+    void UpdateStageEndTime()
+    {
+        playerSpeakEndTime = DiscussMgr.Instance.GetStageEndTime();
+        checkVotedStageEnd();
+    }
+
+    /// <summary>In the simple-word mode the last ten seconds of free discussion or voting count down in red on the stage's own clock.</summary>
+    void checkVotedStageEnd()
+    {
+        if (!MeetingRules.IsSimpleWord || _curState is not (DiscussState.FreeDiscuss or DiscussState.Voting)) return;
+        var e = DiscussMgr.Instance.GetStageEndTime();
+        if (e > UrgentSeconds) return;
+        var text = _curState == DiscussState.FreeDiscuss ? freeDiscussTimeTxt : voteTimeTxt;
+        StartCountdown(text, e, false, UrgentSecondsTextId, UrgentSecondsTextId);
+    }
+
+    void checkFirstEnterAutoDicuss(DiscussState old)
+    {
+        if (MeetingRules.IsSimpleWord && _curState == DiscussState.FreeDiscuss && old != DiscussState.FreeDiscuss)
+        {
+            Timer.Cancel(_tipDisposable);
+            _tipDisposable = Timer.DelayAction(1f, () =>
+            {
+                _tipDisposable = null;
+                var text = LanguageManager.GetCurrentLanguageText(FreeVoteToastTextId);
+                if (!string.IsNullOrEmpty(text)) EventManager.Invoke(GameEvent.ShowToast, text);
+            });
+        }
+        if (old == DiscussState.Voting) return;
+        foreach (var cell in _discussPlayerItemDic.Values) cell.OnVotedStateChange(false);
+    }
+
+    void OnSkipVoteBtnClick() => EventManager.Invoke(GameEvent.OnSkipVote);
+
+    void OnEndBtnClick() => NetworkManager.Instance.RequestEndSpeak(MeetingRules.MySeatNum);
+
+    void OnLastWordSpeakEndBtnClick() => NetworkManager.Instance.RequestEndLaskWordSpeaking(MeetingRules.MySeatNum);
+
+    void HideAllChips()
+    {
+        foreach (var chip in _playerNumItemDic.Values) Show(chip, false);
+    }
+
+    void CancelChipTimers()
+    {
+        foreach (var t in _chipTimers) Timer.Cancel(t);
+        _chipTimers.Clear();
+    }
+
+    /// <summary>Puts each voter's chip on the seat they voted for, or in the skip rows; an open vote reveals them one by one.</summary>
+    public void ShowVoteResult(DiscussData? discussData)
+    {
+        HideWordMeettingPanel();
+        HideAllChips();
+        CancelChipTimers();
+        if (discussData?.voteResults is not { } votes) return;
+        var anonymous = MeetingRules.Rule(RoomPropType.IsAnonymousVote) != 0;
+        var seatCount = data?.playerInfoDatas?.Count ?? votes.Count;
+        var shown = 0;
+        var skips = 0;
+        for (var i = 0; i < votes.Count; i++)
+        {
+            var vote = votes[i];
+            if (vote == 0) continue;
+            var voter = i + 1;
+            shown++;
+            RectTransform? area;
+            if (vote == -1)
+            {
+                skips++;
+                area = skips > (seatCount + 1) / 2 ? skipVotePlayerLayout_2 : skipVotePlayerLayout_1;
+            }
+            else
+            {
+                _voteResultContentDic.TryGetValue(vote, out area);
+            }
+            if (anonymous)
+            {
+                PlaceChip(voter, area, true);
+                continue;
+            }
+            var timer = Timer.DelayAction(shown * _resultDisplayInterval, () => PlaceChip(voter, area, false));
+            if (timer != null) _chipTimers.Add(timer);
+        }
+    }
+
+    void PlaceChip(int voter, RectTransform? area, bool anonymous)
+    {
+        if (area == null || playerNumItem == null) return;
+        if (!_playerNumItemDic.TryGetValue(voter, out var chip) || chip == null)
+        {
+            chip = EngineObject.Instantiate(playerNumItem, area).Transform;
+            _playerNumItemDic[voter] = chip;
+        }
+        var badge = chip.Find("playerNumImg");
+        var image = badge == null ? null : badge.SceneObject.GetComponent<Image>();
+        if (image != null) image.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(anonymous ? "0" : voter.ToString(CultureInfo.InvariantCulture));
+        chip.SetParent(area, false);
+        chip.SceneObject.SetActive(true);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(area);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.UI;
+using ZN.UI;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+public partial class DiscussPlayerItem
+{
+    /// <summary>A tap on the seat: a vote selection while voting is open, else the player's card.</summary>
+    void OnPlayerItemBtnClick()
+    {
+        if (_data == null) return;
+        var mgr = DiscussMgr.Instance;
+        if (mgr.IsCanVotInFreeDiss() || NetWorkDataManager.Instance.IsVoting())
+        {
+            var me = MeetingRules.MySeat;
+            if (me != null && !me.isDie && !mgr.GetMyIsVoted().Value) VotPlayer();
+            return;
+        }
+        BtnUserInfoCallback();
+    }
+
+    void VotPlayer()
+    {
+        var role = MyPlayerInfoMgr.Instance.GetRole();
+        if (role == Role.Hypnotist)
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(NoVoteHypnotistTextId));
+            return;
+        }
+        if (role == Role.LoneWolf)
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(NoVoteLoneWolfTextId));
+            return;
+        }
+        EventManager.Invoke(GameEvent.OnVotingSelectPlayer, _data!.playerNum);
+    }
+
+    void OnVoteBtnClick()
+    {
+        if (_data == null) return;
+        EventManager.Invoke(GameEvent.OnVotePlayer, _data.playerNum);
+        Show(voteBtnContent, false);
+    }
+
+    void OnCancelBtnClick()
+    {
+        EventManager.Invoke(GameEvent.OnVotingSelectPlayer, -1);
+        Show(voteBtnContent, false);
+    }
+
+    void BtnUserInfoCallback()
+    {
+        if (_data == null) return;
+        var room = RoomMgr.Instance;
+        GameCallNativeImpl.ShowUserDialog(room.GetUidByPlayerId(_data.playerNum), EnvironmentManager.Instance.gameType, room.GetSubSource(),
+            room.GetNextKickTimeStamp(), room.CanKickPlayer(_data.playerNum), _data.playerNum, room.sourceGameType, null,
+            (code, message) => Logger.LogDebug("ShowUserDialog() errorCode:" + code + ",msg:" + message));
+    }
+
+    /// <summary>Slides the seat toward the middle while its player speaks, and back when the turn passes.</summary>
+    public void OnMySpeakTurnSwitch(bool isMyTurn, bool isLeft)
+    {
+        var aiming = IsSniperState();
+        var sign = isLeft ? 1f : -1f;
+        if (isMyTurn != _isMyTurn)
+        {
+            _isMyTurn = isMyTurn;
+            _silenceEnded = false;
+            muteTime = 0;
+            var target = isMyTurn ? itemOffset + (aiming ? sniperShotOffset : Vector2.Zero) : aiming ? sniperShotOffset : oriItemOffset;
+            SlideTo(target * sign, SlideSeconds);
+            return;
+        }
+        if (isMyTurn) return;
+        if (itemContent != null) itemContent.AnchoredPosition = (aiming ? sniperShotOffset : oriItemOffset) * sign;
+    }
+
+    void SlideTo(Vector2 target, float seconds)
+    {
+        StopTween();
+        if (itemContent != null) _tweener = itemContent.TweenAnchoredPosition(target, seconds);
+    }
+
+    bool IsSniperState() => snipeIconShowFlag && MyPlayerInfoMgr.Instance.GetRole() == Role.Sniper;
+
+    public void AddInvokeRepeating()
+    {
+        Timer.Cancel(pollTimer);
+        pollTimer = Timer.LoopAction(PollSeconds, _ => GetSpeakVolume());
+    }
+
+    public void RemoveInvokeRepeating()
+    {
+        Timer.Cancel(pollTimer);
+        pollTimer = null;
+        Show(speakingImg, false);
+    }
+
+    /// <summary>
+    /// Reads the seat's speaking level; on the local player's own turn counts the silence and, at ten seconds, ends
+    /// the turn once. The turn's end is asked for only once: the server moves the turn on in its own time.
+    /// </summary>
+    public void GetSpeakVolume()
+    {
+        if (_data == null) return;
+        var openId = _data.userId.ToString(CultureInfo.InvariantCulture);
+        if (MeetingVoice.CheckInAudioBlackList(openId))
+        {
+            Show(speakingImg, false);
+            return;
+        }
+        var level = MeetingVoice.GetVolumeByUid(openId);
+        if (micFill != null) micFill.FillAmount = (level + 40) / 100f;
+        Show(speakingImg, level > 0);
+        if (_data.playerNum != MeetingRules.MySeatNum || !_isMyTurn) return;
+        muteTime = level > 0 ? 0 : muteTime + PollSeconds;
+        if (level > 0) _silenceEnded = false;
+        EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, SilenceLimitSeconds - muteTime);
+        if (muteTime < SilenceLimitSeconds || _silenceEnded) return;
+        _silenceEnded = true;
+        if (NetWorkDataManager.Instance.currentGameState == Gameserver.GameState.StateLastWordSpeaking)
+            NetworkManager.Instance.RequestEndLaskWordSpeaking(_data.playerNum);
+        else
+            NetworkManager.Instance.RequestEndSpeak(_data.playerNum);
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(SilenceTextId));
+    }
+
+    void updateSnipeSelect(bool show)
+    {
+        if (_data == null || MyPlayerInfoMgr.Instance.GetRole() != Role.Sniper) return;
+        var imposterSide = RoomMgr.IsGuardianCamp(_data.role);
+        if (show && (_data.isDie || imposterSide)) return;
+        if (!show && !_data.isDie && imposterSide) return;
+        if (show == snipeIconShowFlag) return;
+        StopTween();
+        Timer.Cancel(snipeTargetDis);
+        snipeTargetDis = null;
+        snipeIconShowFlag = show;
+        var sign = right ? -1f : 1f;
+        if (show)
+        {
+            SlideTo((_isMyTurn ? itemOffset + sniperShotOffset : sniperShotOffset) * sign, AimSlideSeconds);
+            snipeTargetDis = Timer.DelayAction(AimSlideSeconds, () =>
+            {
+                snipeTargetDis = null;
+                Show(nameRedBg, true);
+                Show(snipeTransform, true);
+                Show(snipeSelectBtn, true);
+            });
+            return;
+        }
+        Show(nameRedBg, false);
+        Show(snipeTransform, false);
+        Show(snipeSelectBtn, false);
+        SlideTo((_isMyTurn ? itemOffset : oriItemOffset) * sign, AimSlideSeconds);
+    }
+
+    void snipeSelectBtnClick()
+    {
+        if (_data == null || _data.isDie) return;
+        MatchPages.Show(BannerPages.SnipeCheck, _data.playerNum);
+    }
+
+    void onPushSendMeetingMsgVoiceToWord(int userId, string text)
+    {
+        if (_data == null || userId != RoomMgr.Instance.GetUidByPlayerId(_data.playerNum)) return;
+        Timer.Cancel(hideChatContentDisposable);
+        hideChatContentDisposable = Timer.DelayAction(BubbleSeconds, ClearBubble);
+        if (chatMsgTxt != null) chatMsgTxt.Content = text;
+        Show(chatMsgContentBg, true);
+        if (chatMsgContentBgRect != null) LayoutRebuilder.ForceRebuildLayoutImmediate(chatMsgContentBgRect);
+    }
+
+    void ClearBubble()
+    {
+        if (chatMsgTxt != null) chatMsgTxt.Content = "";
+        Show(chatMsgContentBg, false);
+    }
+}

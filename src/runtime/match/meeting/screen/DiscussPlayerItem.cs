@@ -1,0 +1,357 @@
+using System.Globalization;
+using System.Numerics;
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
+using R3;
+using ZN.UI;
+using Timer = GameUtil.Timer;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// One seat on the meeting screen: who it is and how they stand (dead, gone, reporter, voted, speaking, the roles the
+/// local player may see); a tap selects it for a vote and the confirm button casts the vote.
+/// </summary>
+public partial class DiscussPlayerItem : CellBase
+{
+    public const string NoVoteLoneWolfTextId = "548";
+    public const string NoVoteHypnotistTextId = "549";
+    public const string SilenceTextId = "326";
+    const float PollSeconds = 0.5f;
+    const float SilenceLimitSeconds = 10f;
+    const float BubbleSeconds = 5f;
+    const float SlideSeconds = 0.5f;
+    const float AimSlideSeconds = 0.2f;
+    static readonly Color DeadTint = new(0.33f, 0.33f, 0.33f, 1);
+
+    PlayerInfoData? _data;
+    public Image? headImg, trumpetImg, playerNumImg, micFill;
+    public MyText? nickName, chatMsgTxt;
+    public MyButton? playerItemBtn, voteBtn, cancelBtn, btnUserInfo, snipeSelectBtn;
+    public SceneObject? canVoteBg, voteBtnContent, speakingImg, stateImg, votedIcon;
+    public SceneObject? nameBg, nameBg_self, nameBg_gray, nameBg_selfDead, nameRedBg;
+    public SceneObject? roleContent, roleForensic;
+    public SceneObject? crewIconImg, impIconImg, policeIconImg, engineerIconImg, doctorIconImg, jokerIconImg, policeIconImg_die, engineerIconImg_die, doctorIconImg_die;
+    public SceneObject? snipeShootIcon, chatMsgContentBg;
+    public RectTransform? chatMsgContentBgRect, itemContent, snipeTransform;
+    IDisposable? votedDisposable, discussStateDisposable, selectPlayerDisposable, myIsVotedDisposable;
+    Timer? hideChatContentDisposable, snipeTargetDis, pollTimer;
+    public Vector2 oriItemOffset, itemOffset, sniperShotOffset;
+    public float muteTime;
+    bool _isMyTurn;
+    bool _silenceEnded;
+    Tween? _tweener;
+    public bool right;
+    public bool snipeIconShowFlag;
+
+    public PlayerInfoData? Data => _data;
+
+    public bool IsMyTurn => _isMyTurn;
+
+    public bool IsPolling => pollTimer != null;
+
+    protected override void OnCreate()
+    {
+        headImg = Find<Image>("headImg");
+        trumpetImg = Find<Image>("trumpetImg");
+        playerNumImg = Find<Image>("playerNumImg");
+        micFill = Find<Image>("micFill");
+        nickName = Find<MyText>("nickName");
+        chatMsgTxt = Find<MyText>("chatMsgTxt");
+        playerItemBtn = Find<MyButton>("playerItemBtn");
+        cancelBtn = Find<MyButton>("cancelBtn");
+        voteBtn = Find<MyButton>("voteBtn");
+        btnUserInfo = Find<MyButton>("headContent");
+        snipeSelectBtn = Find<MyButton>("snipeTargetBtn");
+        canVoteBg = Find("canVoteBg");
+        voteBtnContent = Find("voteBtnContent");
+        speakingImg = Find("speakingImg");
+        stateImg = Find("iconState");
+        nameBg = Find("nameBg");
+        nameBg_self = Find("nameBg_self");
+        nameBg_gray = Find("nameBg_gray");
+        nameBg_selfDead = Find("nameBg_selfDead");
+        nameRedBg = Find("nameRedBg");
+        votedIcon = Find("votedIcon");
+        roleContent = Find("roleContent");
+        roleForensic = Find("roleForensic");
+        chatMsgContentBg = Find("chatMsgContentBg");
+        snipeShootIcon = Find("snipeShootIcon");
+        crewIconImg = Find("crewIconImg");
+        impIconImg = Find("impIconImg");
+        policeIconImg = Find("policeIconImg");
+        engineerIconImg = Find("engineerIconImg");
+        doctorIconImg = Find("doctorIconImg");
+        jokerIconImg = Find("jokerIconImg");
+        policeIconImg_die = Find("policeIconImg_die");
+        engineerIconImg_die = Find("engineerIconImg_die");
+        doctorIconImg_die = Find("doctorIconImg_die");
+        itemContent = Find<RectTransform>("itemContent");
+        chatMsgContentBgRect = Find<RectTransform>("chatMsgContentBg");
+        snipeTransform = Find<RectTransform>("snipeTargetIcon");
+        AddUIEventListener(playerItemBtn, OnPlayerItemBtnClick);
+        AddUIEventListener(voteBtn, OnVoteBtnClick);
+        AddUIEventListener(cancelBtn, OnCancelBtnClick);
+        AddUIEventListener(btnUserInfo, BtnUserInfoCallback);
+        AddUIEventListener(snipeSelectBtn, snipeSelectBtnClick);
+        EventManager.AddListener<int, string>(GameEvent.OnPushSendMeetingMsgVoiceToWord, onPushSendMeetingMsgVoiceToWord);
+        EventManager.AddListener<bool>(GameEvent.SnipeUIEffect, updateSnipeSelect);
+        EventManager.AddListener<int>(MeetingEvent.ShowSnipeShootPlayerDie, OnShowSnipeShootPlayerDie);
+        foreach (var o in (SceneObject?[])[playerNumImg?.SceneObject, canVoteBg, voteBtnContent, speakingImg, trumpetImg?.SceneObject, nameBg_self, nameBg_gray,
+                     nameBg_selfDead, votedIcon, roleContent, roleForensic, stateImg, chatMsgContentBg, nameRedBg, snipeTransform?.SceneObject, snipeSelectBtn?.SceneObject])
+            Show(o, false);
+        Show(nameBg, true);
+        oriItemOffset = new Vector2(-30, 0);
+        itemOffset = new Vector2(45, 0);
+        sniperShotOffset = new Vector2(20, 0);
+        _isMyTurn = false;
+    }
+
+    public override void Hide()
+    {
+        ClearBubble();
+        RemoveAllDisposable();
+        RemoveInvokeRepeating();
+        _isMyTurn = false;
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        EventManager.RemoveListener<int, string>(GameEvent.OnPushSendMeetingMsgVoiceToWord, onPushSendMeetingMsgVoiceToWord);
+        EventManager.RemoveListener<bool>(GameEvent.SnipeUIEffect, updateSnipeSelect);
+        EventManager.RemoveListener<int>(MeetingEvent.ShowSnipeShootPlayerDie, OnShowSnipeShootPlayerDie);
+        RemoveUIEventListener(playerItemBtn, OnPlayerItemBtnClick);
+        RemoveUIEventListener(voteBtn, OnVoteBtnClick);
+        RemoveUIEventListener(cancelBtn, OnCancelBtnClick);
+        RemoveUIEventListener(btnUserInfo, BtnUserInfoCallback);
+        RemoveUIEventListener(snipeSelectBtn, snipeSelectBtnClick);
+        RemoveAllDisposable();
+        RemoveInvokeRepeating();
+        base.UIOnDestroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        RemoveAllDisposable();
+        RemoveInvokeRepeating();
+    }
+
+    static void Show(Component? c, bool on)
+    {
+        if (c != null) c.SceneObject.SetActive(on);
+    }
+
+    static void Show(SceneObject? o, bool on)
+    {
+        if (o != null) o.SetActive(on);
+    }
+
+    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The seat looks dead when it died, or in the RuvazOroz mode when it is hypnotised.</summary>
+    public static bool LooksDead(PlayerInfoData seat) => seat.isDie || (MeetingRules.IsRuvazOroz && seat.isHypnotize);
+
+    public void Refresh(PlayerInfoData? data)
+    {
+        if (data == null) return;
+        _data = data;
+        muteTime = 0;
+        _isMyTurn = false;
+        _silenceEnded = false;
+        StopTween();
+        Show(votedIcon, false);
+        Show(roleContent, false);
+        Show(roleForensic, false);
+        RemoveAllDisposable();
+        var dead = LooksDead(data);
+        var inGame = data.IsPlayerStillInGame();
+        var mySeatNum = MeetingRules.MySeatNum;
+        var isMe = data.playerNum == mySeatNum && MeetingRules.MySeat != null;
+        Show(nameBg, false);
+        Show(nameBg_self, false);
+        Show(nameBg_gray, false);
+        Show(nameBg_selfDead, false);
+        if (!inGame || (dead && !isMe)) Show(nameBg_gray, true);
+        else if (!dead) Show(isMe ? nameBg_self : nameBg, true);
+        else if (!MeetingRules.IsWatching) Show(nameBg_selfDead, true);
+        RefreshStateIcon(data);
+        var myRole = MyPlayerInfoMgr.Instance.GetRole();
+        if (nickName != null)
+        {
+            nickName.Color = myRole == Role.Imposter && data.role == Role.Imposter ? GameColor.DiscussName_Red : GameColor.DiscussName_Black;
+            EmojiInputer.Instance.SetTextThatHasEmoji(nickName, data.nickName, -1);
+        }
+        var me = MeetingRules.MySeat;
+        if (me == null) return;
+        if (headImg != null)
+        {
+            headImg.Sprite = SpriteUtil.GetMeetingProfileSpriteByPlayerNum(data.playerNum, data.sex != Sex.Girl);
+            ((RectTransform)headImg.Transform).SizeDelta = MeetingRules.DuckHead ? new Vector2(90, 90) : new Vector2(80, 90);
+            headImg.Color = dead || data.isLeave ? DeadTint : Color.White;
+        }
+        Show(trumpetImg, data.isReporter);
+        var prefix = RoleMarks(data, me, dead, inGame);
+        if (playerNumImg != null)
+        {
+            playerNumImg.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(prefix + Num(data.playerNum) + (dead || !inGame ? "_gray" : ""));
+            Show(playerNumImg, true);
+        }
+        if (data.isVoted != null) votedDisposable = data.isVoted.Subscribe(OnVotedStateChange);
+        var mgr = DiscussMgr.Instance;
+        discussStateDisposable = mgr.GetDiscussState().Subscribe(OnDiscussStateChange);
+        selectPlayerDisposable = mgr.GetSelectedPlayerNum().Subscribe(OnSelectedPlayerNumChange);
+        myIsVotedDisposable = mgr.GetMyIsVoted().Subscribe(OnMyIsVotedChange);
+    }
+
+    void RefreshStateIcon(PlayerInfoData data)
+    {
+        var state = (PlayerState)data.playerState;
+        var icon = state is PlayerState.Dead or PlayerState.DeadExit || (MeetingRules.IsRuvazOroz && state == PlayerState.Hypnotized) ? "icon_dead"
+            : state == PlayerState.AliveExit ? "icon_leave"
+            : data.isLeave ? "icon_offline" : null;
+        if (stateImg == null) return;
+        if (icon == null)
+        {
+            stateImg.SetActive(false);
+            return;
+        }
+        var image = stateImg.GetComponent<Image>();
+        if (image != null) image.Sprite = SpriteUtil.GetMeetingBtnSpByName(icon);
+        stateImg.SetActive(true);
+    }
+
+    /// <summary>Shows the role marks the local player may see, and gives the number picture's prefix.</summary>
+    string RoleMarks(PlayerInfoData data, PlayerInfoData me, bool dead, bool inGame)
+    {
+        var isMe = data.playerNum == me.playerNum;
+        var inMap = NetWorkDataManager.Instance.IsInGameScene();
+        if (MeetingRules.IsRuvazOroz)
+        {
+            var fellow = RoomMgr.IsGuardianCamp(me.role) && RoomMgr.IsGuardianCamp(data.role) && !isMe;
+            var plate = fellow || (isMe && data.role != Role.None) || (me.role == Role.Forensic && data.deadRoleRequireed);
+            if (plate && roleForensic != null)
+            {
+                roleForensic.SetActive(true);
+                var type = roleForensic.Transform.Find("RoleType");
+                var image = type == null ? null : type.SceneObject.GetComponent<Image>();
+                if (image != null) image.Sprite = SpriteUtil.GetImageSpriteByRoleType(data.role);
+                var name = type == null ? null : type.Find("RoleTypeName");
+                var text = name == null ? null : name.SceneObject.GetComponent<MyText>();
+                if (text != null)
+                {
+                    text.SetText(GameDataManager.Instance.GetRoleTypeName(data.role));
+                    text.SceneObject.SetActive(true);
+                }
+            }
+            if (data.isBeSnipe) Show(snipeShootIcon, true);
+            return fellow && inMap ? "wolf_" : "";
+        }
+        var bothImposters = me.role == Role.Imposter && data.role == Role.Imposter;
+        var prefix = bothImposters && inMap ? "wolf_" : "";
+        if (!MeetingRules.ShowRole)
+        {
+            Show(roleContent, false);
+            return prefix;
+        }
+        Show(roleContent, isMe || dead || !inGame);
+        foreach (var icon in (SceneObject?[])[crewIconImg, impIconImg, policeIconImg, engineerIconImg, doctorIconImg, jokerIconImg, policeIconImg_die, engineerIconImg_die, doctorIconImg_die])
+            Show(icon, false);
+        if (bothImposters)
+        {
+            Show(roleContent, true);
+            Show(impIconImg, true);
+        }
+        Show(RoleIcon(data, isMe, dead, inGame), true);
+        return prefix;
+    }
+
+    SceneObject? RoleIcon(PlayerInfoData data, bool isMe, bool dead, bool inGame)
+    {
+        if (isMe)
+            return data.role switch
+            {
+                Role.Crewmate => crewIconImg,
+                Role.Imposter => impIconImg,
+                Role.Police => dead ? policeIconImg_die : policeIconImg,
+                Role.Doctor => dead ? doctorIconImg_die : doctorIconImg,
+                Role.Engineer => dead ? engineerIconImg_die : engineerIconImg,
+                Role.Joker => jokerIconImg,
+                _ => null,
+            };
+        if (!dead && inGame) return null;
+        if (data.role == Role.Imposter) return impIconImg;
+        var state = (PlayerState)data.playerState;
+        if (data.role == Role.Police && state is PlayerState.Arrested or PlayerState.ArrestedExit) return policeIconImg_die;
+        return crewIconImg;
+    }
+
+    public void setRight(bool isRight) => right = isRight;
+
+    public void OnVotedStateChange(bool voted) => Show(votedIcon, voted);
+
+    void OnDiscussStateChange(DiscussState state)
+    {
+        if (_data == null) return;
+        var me = MeetingRules.MySeat;
+        var myRole = MyPlayerInfoMgr.Instance.GetRole();
+        var barred = (MeetingRules.IsRuvazOroz && myRole is Role.LoneWolf or Role.Hypnotist) || me == null || me.isDie || _data.isDie;
+        Show(canVoteBg, !barred && (state == DiscussState.Voting || DiscussMgr.Instance.IsCanVotInFreeDiss()));
+        if (state != DiscussState.Voting) Show(voteBtnContent, false);
+    }
+
+    void OnSelectedPlayerNumChange(int playerNum)
+    {
+        Show(voteBtnContent, false);
+        if (MeetingRules.IsWatching || _data == null || _data.isDie) return;
+        Show(voteBtnContent, playerNum == _data.playerNum);
+    }
+
+    void OnMyIsVotedChange(bool voted)
+    {
+        if (voted) Show(canVoteBg, false);
+    }
+
+    public void UpdateTrumpetImg()
+    {
+        if (trumpetImg == null || _data == null) return;
+        trumpetImg.SceneObject.SetActive(_data.isReporter);
+    }
+
+    public void UpdateLeaveIcon() => updatePlayerStatus();
+
+    public void updatePlayerStatus()
+    {
+        if (_data == null) return;
+        Refresh(RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_data.playerNum));
+    }
+
+    void OnShowSnipeShootPlayerDie(int playerNum)
+    {
+        if (_data == null || playerNum != _data.playerNum) return;
+        Show(snipeShootIcon, true);
+        updatePlayerStatus();
+    }
+
+    void RemoveAllDisposable()
+    {
+        votedDisposable?.Dispose();
+        discussStateDisposable?.Dispose();
+        selectPlayerDisposable?.Dispose();
+        myIsVotedDisposable?.Dispose();
+        votedDisposable = discussStateDisposable = selectPlayerDisposable = myIsVotedDisposable = null;
+        Timer.Cancel(hideChatContentDisposable);
+        Timer.Cancel(snipeTargetDis);
+        hideChatContentDisposable = snipeTargetDis = null;
+    }
+
+    void StopTween()
+    {
+        _tweener?.Kill();
+        _tweener = null;
+    }
+}

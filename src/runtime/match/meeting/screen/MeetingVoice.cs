@@ -1,0 +1,16 @@
+using Glimvex.Audio;
+
+namespace Glimvex.Match;
+
+/// <summary>What the meeting screens ask of the voice layer: whether a user is muted for us and how loudly they speak.</summary>
+public static class MeetingVoice
+{
+    /// <summary>Gives a user's speaking level; tests and a voice back end replace it.</summary>
+    // TODO: read AudioLogicManager.GetVolumeByUid once the voice and audio subsystem measures levels; until then
+    // every level is 0, so a silent turn ends itself after ten seconds.
+    public static Func<string, int> VolumeOf { get; set; } = static _ => 0;
+
+    public static bool CheckInAudioBlackList(string openId) => AudioLogicManager.audioBlackList.Contains(openId);
+
+    public static int GetVolumeByUid(string openId) => VolumeOf(openId);
+}

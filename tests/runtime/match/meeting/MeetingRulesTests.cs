@@ -1,0 +1,96 @@
+using Glimvex.Core;
+using Glimvex.Match;
+
+namespace Glimvex.Runtime.Tests.Match.Meetings;
+
+public sealed class MeetingRulesTests
+{
+    [Theory]
+    [InlineData(10, false, new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1, 1 })]
+    [InlineData(7, false, new[] { 0, 0, 0, 0, 0, 1, 1 })]
+    [InlineData(7, true, new[] { 0, 0, 0, 0, 1, 1, 1 })]
+    [InlineData(12, true, new[] { 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1 })]
+    public void Seats_fill_the_left_column_first(int count, bool halves, int[] columns)
+    {
+        var placed = new int[count];
+        var indexInRight = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var (left, index) = DiscussPanel.ColumnOf(i, count, halves);
+            placed[i] = left ? 0 : 1;
+            if (!left) Assert.Equal(indexInRight++, index);
+        }
+        Assert.Equal(columns, placed);
+    }
+
+    [Theory]
+    [InlineData("Anna", false, "Anna")]
+    [InlineData("Sofia", false, "Sofia...")]
+    [InlineData("Bartholomew", false, "Barth...")]
+    [InlineData("Bartholomew", true, "Bartholomew")]
+    [InlineData(null, false, "")]
+    public void A_speakers_name_is_cut_to_five_characters_except_in_arabic(string? name, bool arabic, string shown) =>
+        Assert.Equal(shown, DiscussPanel.ShortName(name, arabic));
+
+    [Theory]
+    [InlineData(11, 0, "10", true, false)]
+    [InlineData(12, 0, "11", false, false)]
+    [InlineData(11, 10, "0", true, true)]
+    [InlineData(0, 0, "0", true, true)]
+    public void A_countdown_turns_red_at_ten_seconds_and_ends_at_zero(int seconds, int tick, string text, bool urgent, bool done)
+    {
+        Assert.Equal(text, DiscussPanel.CountdownText(seconds, tick, out var isUrgent, out var isDone));
+        Assert.Equal(urgent, isUrgent);
+        Assert.Equal(done, isDone);
+    }
+
+    [Theory]
+    [InlineData(PoseType.Display, Role.Crewmate, 3, true, true, "Display_1_3")]
+    [InlineData(PoseType.Die, Role.Crewmate, 1, false, true, "Die_c_1_1")]
+    [InlineData(PoseType.Arrest, Role.Police, 1, false, true, "Arrest_c_3_1")]
+    [InlineData(PoseType.Arrest, Role.Police, 1, true, true, "Arrest_3_1")]
+    [InlineData(PoseType.Victory, Role.Joker, 2, false, true, "Victory_c_6_2")]
+    [InlineData(PoseType.Speak, Role.Crewmate, 4, true, true, "Talk_1_4")]
+    [InlineData(PoseType.None, Role.Crewmate, 2, true, true, "1_2")]
+    [InlineData(PoseType.Display, Role.Crewmate, 3, true, false, "Idle")]
+    [InlineData(PoseType.Speak, Role.Crewmate, 3, true, false, "Talk_1_1")]
+    [InlineData(PoseType.PressMeetingBtn, Role.Crewmate, 1, true, false, "PressMeetingBtn_1_1")]
+    public void A_pose_is_triggered_by_type_role_and_index(PoseType type, Role role, int index, bool overSea, bool posePack, string trigger) =>
+        Assert.Equal(trigger, PoseAnimator.TriggerName(type, role, index, overSea, posePack));
+
+    [Fact]
+    public void A_chat_line_reads_me_for_the_own_line_and_the_name_for_others()
+    {
+        var own = new ChatItemData();
+        own.SetIsSelf(true);
+        own.SetChatMsg("hello");
+        var other = new ChatItemData();
+        other.SetNickName("Ann");
+        other.SetChatMsg("  ");
+        Assert.Equal("Me: hello", ChatItem.LineText(own, "Me: "));
+        Assert.Equal("Ann：  ", ChatItem.LineText(other, "Me: "));
+    }
+
+    [Fact]
+    public void The_reveal_puts_the_displayed_player_first_and_leaves_out_empty_seats()
+    {
+        var seats = new List<PlayerInfoData>();
+        foreach (var (num, uid) in new[] { (1, 11), (2, 0), (3, 13), (4, 14) })
+        {
+            var seat = new PlayerInfoData();
+            seat.SetPlayerNum(num);
+            seat.SetUserId(uid);
+            seats.Add(seat);
+        }
+        var order = RoleDisplayPanel.OrderSeats(seats, 3).Select(s => s.playerNum);
+        Assert.Equal([3, 1, 4], order);
+    }
+
+    [Theory]
+    [InlineData(Role.Imposter, "113")]
+    [InlineData(Role.Joker, "348")]
+    [InlineData(Role.Police, "112")]
+    [InlineData(Role.Sheriff, "")]
+    public void The_vote_result_names_only_the_roles_it_has_words_for(Role role, string id) =>
+        Assert.Equal(id, VoteResultDisplayPanel.RoleNameId(role));
+}

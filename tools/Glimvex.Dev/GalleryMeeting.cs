@@ -1,0 +1,185 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.UI;
+using ZN.UI;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Dev;
+
+/// <summary>The meeting's pages in the gallery: the role reveal, the meeting screen in its stages, the results and banners.</summary>
+internal static class GalleryMeeting
+{
+    const string Backdrop = "SampleDeck";
+    const int SettleFrames = 40;
+    const int OwnUid = 90001;
+
+    static readonly string[] Names =
+    [
+        "Ada Lovelace-Byron", "Bo", "Chen Weiming", "Dalia Al-Hashimi", "Emre", "Farah", "Gus the Deckhand",
+        "Hiroko", "Ines Carvalho", "Jonas", "Kamala Ranganathan", "Leo",
+    ];
+
+    sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment, int Frames = SettleFrames, bool Reveal = false);
+
+    static Shot[] Shots() =>
+    [
+        new("reveal-roll-10", () => Reveal(10, Role.Crewmate), Frames: 120, Reveal: true),
+        new("reveal-crew-10", () => Reveal(10, Role.Crewmate), Frames: 300, Reveal: true),
+        new("reveal-imposter-10", () => Reveal(10, Role.Imposter), Frames: 300, Reveal: true),
+        new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Frames: 450, Reveal: true),
+        new("meeting-speaking-10", () => Meeting(10, DiscussState.PlayerSpeak, 4)),
+        new("meeting-my-turn-10", () => Meeting(10, DiscussState.PlayerSpeak, 1)),
+        new("meeting-free-10", () => Meeting(10, DiscussState.FreeDiscuss, 0)),
+        new("meeting-voting-10", () => Meeting(10, DiscussState.Voting, 0)),
+        new("meeting-votes-10", () => Votes(10), Frames: 360),
+        new("meeting-votes-12", () => Votes(12), Property.RuvazOroz, Frames: 400),
+        new("meeting-last-words-10", () => Meeting(10, DiscussState.LastWordSpeaking, 6)),
+        new("meeting-bell-ready", () => Bell(0, 2)),
+        new("meeting-bell-cooldown", () => Bell(75, 1)),
+        new("chat-10", Chat),
+        new("word-meeting", () =>
+        {
+            Room(10);
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+        }),
+        new("vote-result-ejected", () => Result(3, true), Frames: 200),
+        new("vote-result-anonymous", () => Result(7, false), Frames: 200),
+        new("vote-result-nobody", () => Result(0, true), Frames: 150),
+        new("meeting-called-banner", () =>
+        {
+            Room(10);
+            TTUIPage.ShowPage<PressMeetingBtnPanel>("4", -1);
+        }),
+        new("killed-toast", () => TTUIPage.ShowPage<PlayerBeKilledToastPanel>(-1), Frames: 20),
+        new("role-card", () => TTUIPage.ShowPage<RoleCardPanel>(Role.Police), Frames: 20),
+        new("role-card-ruvazoroz", () => TTUIPage.ShowPage<RoleCardShowPanel>(Role.Sniper), Property.RuvazOroz, Frames: 20),
+    ];
+
+    /// <summary>A room of the given size, the local player on seat 1; seats 3 and 7 impostors, 10 the joker, 5 dead.</summary>
+    static RoomData Room(int seats, Role mine = Role.Crewmate)
+    {
+        NetworkManager.Instance.SetUid(OwnUid);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.gameId = 731_502;
+        room.ownerId = OwnUid;
+        room.playerInfoDatas = [];
+        for (var i = 0; i < seats; i++)
+        {
+            var seat = new PlayerInfoData();
+            seat.SetPlayerNum(i + 1);
+            seat.SetUserId(OwnUid + i);
+            seat.SetNickName(Names[i]);
+            seat.SetIsSelf(i == 0);
+            seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
+            seat.SetRole(i == 0 ? mine : i is 2 or 6 ? Role.Imposter : i == 9 ? Role.Joker : Role.Crewmate);
+            seat.SetPlayerState(i == 4 ? Gameserver.PlayerState.Dead : Gameserver.PlayerState.Alive);
+            seat.SetIsDie(i == 4);
+            seat.SetIsReporter(i == 3);
+            room.playerInfoDatas.Add(seat);
+        }
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        me.SetPlayerNum(1);
+        me.SetUserId(OwnUid);
+        me.SetRole(mine);
+        GameStateManager.Instance.SetPlayerNum(1);
+        return room;
+    }
+
+    static void Reveal(int seats, Role mine)
+    {
+        Room(seats, mine);
+        TTUIPage.ShowPage<RoleDisplayPanel>(-1);
+    }
+
+    static void Meeting(int seats, DiscussState state, int speaker)
+    {
+        var room = Room(seats);
+        DiscussMgr.Instance.SetStageEndTimeStamp(NetworkManager.Instance.GetServerTimeStamp() + 42_000);
+        DiscussMgr.Instance.SetDiscussState(state);
+        TTUIPage.ShowPage<DiscussPanel>(room, -1);
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        page.UpdateDiscussState(state);
+        if (speaker > 0) page.OnSpeakPlayerSwitch(speaker, RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(speaker)!);
+    }
+
+    static void Votes(int seats)
+    {
+        Meeting(seats, DiscussState.VoteResultDisplay, 0);
+        var votes = new List<int>();
+        for (var i = 0; i < seats; i++) votes.Add(i == 4 ? 0 : i % 4 == 0 ? -1 : i % 3 == 0 ? 7 : 3);
+        DiscussMgr.Instance.UpdateVoteResults(votes, null);
+        TTUIPage.GetPage<DiscussPanel>()!.ShowVoteResult(DiscussMgr.Instance.GetDiscussData());
+    }
+
+    static void Bell(double coolDown, int left)
+    {
+        var data = MeetingBtnMgr.Instance.GetData();
+        data.SetRemainTime(coolDown);
+        data.SetRemainCount(left);
+        TTUIPage.ShowPage<MeetingBtnPanel>(data, -1);
+    }
+
+    static void Chat()
+    {
+        Room(10);
+        var chat = ChatMgr.Instance;
+        chat.ResetChatData();
+        chat.AddChatItemData(4, "I saw Chen near the engine room.");
+        chat.AddChatItemData(3, "Not me, I was fixing the lights!");
+        chat.AddChatItemData(1, "Let's skip unless someone saw more.");
+        chat.AddChatItemData(9, "Ines here: the boiler was fine at 2:00.");
+        TTUIPage.ShowPage<ChatPanel>(chat.GetData(), -1);
+    }
+
+    static void Result(int ejected, bool showRoles)
+    {
+        Room(10);
+        var mgr = DiscussMgr.Instance;
+        mgr.SetBeEjectedPlayerNum(ejected);
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(ejected);
+        mgr.SetEjectedPlayerInfo(seat);
+        if (seat == null) mgr.SetNobodyEjectedReason([-1, -1, -1, 3, 3, 0, 0, 7, -1, 0]);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, showRoles ? 1 : 0);
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(mgr.GetVoteResultDisplayData(), -1);
+    }
+
+    /// <summary>Photographs every meeting page in each language; returns the number of pictures.</summary>
+    public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
+    {
+        var written = 0;
+        foreach (var language in languages)
+        {
+            foreach (var shot in Shots())
+            {
+                Begin(language, shot.Reveal ? MeetingRevealScene : Backdrop);
+                for (var i = 0; i < 2; i++) session.Frame();
+                var sample = SceneObject.Find("SampleScreen");
+                if (sample != null) sample.SetActive(false);
+                GameManager.Instance.gameModeInfo.gameProperty = shot.Property;
+                shot.Show();
+                for (var i = 0; i < shot.Frames; i++) session.Frame();
+                var path = Path.Combine(folder, $"meeting-{shot.Name}-{language}.png");
+                session.SavePicture(path);
+                Console.WriteLine(path);
+                written++;
+            }
+        }
+        GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;
+        return written;
+    }
+
+    const string MeetingRevealScene = "RoleDisplay";
+
+    static void Begin(string language, string scene)
+    {
+        TTUIPage.ClearAllPage();
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        SceneManager.LoadScene(scene);
+        var manager = LanguageManager.Instance;
+        manager.SetLanguageName(language);
+        manager.LoadCommonLanguage();
+        manager.currentLanguage!.ForceNotify();
+    }
+}
