@@ -15,6 +15,9 @@ internal static class GalleryFrontend
 {
     const string Backdrop = "SampleDeck";
     const int SettleFrames = 40;
+
+    // The result screen fades in a second after it opens, for a second.
+    const int ResultFrames = 160;
     const int OwnUid = 80001;
 
     static readonly string[] Names =
@@ -23,7 +26,7 @@ internal static class GalleryFrontend
         "Hiroko", "Ines Carvalho", "Jonas", "Kamala Ranganathan", "Leo",
     ];
 
-    sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment);
+    sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment, int Frames = SettleFrames);
 
     static Shot[] Shots() =>
     [
@@ -44,10 +47,10 @@ internal static class GalleryFrontend
         new("reason-kill", () => ShowReason(GameOverReasonType.ImpWin_KillPlayer)),
         new("reason-joker", () => ShowReason(GameOverReasonType.JokerWin_Discuss)),
         new("reason-wolves", () => ShowReason(GameOverReasonType.ImpWin_Discuss), Property.RuvazOroz),
-        new("result-crew-10", () => ShowResult(10, Role.Crewmate)),
-        new("result-impostors-10", () => ShowResult(10, Role.Imposter)),
-        new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz),
-        new("likes", ShowLikes),
+        new("result-crew-10", () => ShowResult(10, Role.Crewmate), Frames: ResultFrames),
+        new("result-impostors-10", () => ShowResult(10, Role.Imposter), Frames: ResultFrames),
+        new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz, ResultFrames),
+        new("likes", ShowLikes, Frames: ResultFrames),
         new("guide", ShowGuide),
         new("confirm", () => TTUIPage.ShowPage<ConfirmPanel>(new ConfirmPanelData
         {
@@ -174,7 +177,7 @@ internal static class GalleryFrontend
                 if (sample != null) sample.SetActive(false);
                 GameManager.Instance.gameModeInfo.gameProperty = shot.Property;
                 shot.Show();
-                for (var i = 0; i < SettleFrames; i++) session.Frame();
+                for (var i = 0; i < shot.Frames; i++) session.Frame();
                 var path = Path.Combine(folder, $"front-{shot.Name}-{language}.png");
                 session.SavePicture(path);
                 Console.WriteLine(path);

@@ -59,6 +59,8 @@ public static class MatchTables
             subTaskConfigs = steps,
             roomConfigs = file.rooms,
             effectConfigs = file.effects,
+            guideConfigs = Ui.Frontend.GuideTables.Guides(),
+            guideStepConfigs = Ui.Frontend.GuideTables.Steps(),
         };
     }
 

@@ -15,6 +15,9 @@ public sealed class MatchLauncher : Behaviour
     protected override void OnCreate()
     {
         RoomCtrl.Register();
+        Home.HomeCtrl.Register();
+        UI.Frontend.GuideCtrl.Register();
+        Home.GameOverReasonCtrl.Register();
         _ = UICtrl.Instance;
         if (!MonoSingleton<GameManager>.isIns()) _ = GameManager.Instance;
     }

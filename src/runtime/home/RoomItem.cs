@@ -15,6 +15,7 @@ public class RoomItem : CellBase
     public const string ImposterCountName = "imposterCountTxt";
     public const string RoomIdName = "roomIdTxt";
     public const string EnterName = "enterGameBtn";
+    // A thin space keeps the count and the word apart, which would otherwise read as one.
     const string ImpostersSuffixTextId = "113";
 
     public RoomData? data;
@@ -44,7 +45,7 @@ public class RoomItem : CellBase
         if (roomNameTxt != null) roomNameTxt.Content = room.roomName ?? "";
         if (playerCountTxt != null) playerCountTxt.Content = room.curPlayerCount.ToString(inv) + "/" + room.totalPlayerCount.ToString(inv);
         if (imposterCountTxt != null)
-            imposterCountTxt.Content = room.imposterCount.ToString(inv) + LanguageManager.GetCurrentLanguageText(ImpostersSuffixTextId);
+            imposterCountTxt.Content = room.imposterCount.ToString(inv) + "\u2009" + LanguageManager.GetCurrentLanguageText(ImpostersSuffixTextId);
         if (roomIdTxt != null) roomIdTxt.Content = room.gameId.ToString(inv);
     }
 

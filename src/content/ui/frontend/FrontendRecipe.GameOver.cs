@@ -154,7 +154,7 @@ public sealed partial class FrontendRecipe
     {
         var cell = kit.Kit.Panel("playerNickNameItem", new Vector2(168, 56),
             WidgetKit.At(Box("playerNumImg", new Vector2(40, 40), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-60, 0)),
-            WidgetKit.At(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(112, 40), TextAnchor.MiddleLeft), new Vector2(24, 0)));
+            WidgetKit.At(OneLine(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(112, 40), TextAnchor.MiddleLeft)), new Vector2(24, 0)));
         cell.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.85f };
         cell.SetActive(false);
         return cell;
@@ -169,7 +169,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(Box("playerNumImg", new Vector2(48, 48), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-196, 0)),
             WidgetKit.At(WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(48, 32)), new Vector2(-196, 0)),
             WidgetKit.At(kit.Icon("heart", "star", 32, Palette.Imposter), new Vector2(-140, 0)),
-            WidgetKit.At(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(200, 40), TextAnchor.MiddleLeft), new Vector2(-10, 0)),
+            WidgetKit.At(OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(200, 40), TextAnchor.MiddleLeft)), new Vector2(-10, 0)),
             WidgetKit.At(kit.Secondary("addFriend", "check", "9670", 160), new Vector2(150, 0)));
         var card = UiKit.Node("LinkInfoItem", root);
         UiKit.Rect(card).SizeDelta = new Vector2(480, 88);

@@ -41,14 +41,12 @@ public sealed partial class FrontendRecipe
         var name = WidgetKit.At(kit.Input(HomePanel.NameFieldName, "9610", 560), new Vector2(-520, 392));
         var nameLabel = WidgetKit.At(WidgetKit.Text("nameLabel", "9610", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(560, 32), TextAnchor.MiddleLeft), new Vector2(-520, 456));
 
-        var list = Column(HomePanel.RoomListContentName, new Vector2(1120, 640), 16);
-        UiKit.Pin(UiKit.Rect(list), new Vector2(0.5f, 1), Vector2.Zero);
-        UiKit.Rect(list).Pivot = new Vector2(0.5f, 1);
+        var list = Column(HomePanel.RoomListContentName, new Vector2(1120, 544), 16);
         Add(list, RoomRow(kit));
         var tip = WidgetKit.At(WidgetKit.Text(HomePanel.TipName, "9617", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(1000, 48)), new Vector2(0, -320));
         var rooms = kit.Panel("rooms", new Vector2(1200, 760), new Vector2(-200, -60),
             WidgetKit.At(WidgetKit.Text("roomsTitle", "9611", UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 328)),
-            WidgetKit.At(list, new Vector2(0, 280)),
+            WidgetKit.At(list, new Vector2(0, 8)),
             tip);
 
         var selectMap = kit.Panel(HomePanel.SelectMapName, new Vector2(480, 300), new Vector2(640, 160),
@@ -67,14 +65,21 @@ public sealed partial class FrontendRecipe
         return WidgetKit.Page("HomePanel", backdrop, nameLabel, name, rooms, selectMap, single, create, refresh, back, imposter, option);
     }
 
+    /// <summary>A text kept on one line, running on rather than breaking, for names.</summary>
+    static SceneObject OneLine(SceneObject text)
+    {
+        text.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+
     static SceneObject RoomRow(WidgetKit kit)
     {
         var row = kit.Kit.Panel(HomePanel.RoomItemName, new Vector2(1120, 104),
-            WidgetKit.At(WidgetKit.Text(RoomItem.RoomNameName, "", UiKit.Body, Palette.Ivory, new Vector2(380, 48), TextAnchor.MiddleLeft), new Vector2(-330, 16)),
-            WidgetKit.At(WidgetKit.Text(RoomItem.RoomIdName, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(380, 32), TextAnchor.MiddleLeft), new Vector2(-330, -26)),
-            WidgetKit.At(kit.Icon("seats", "idcard", 40, Palette.Crew), new Vector2(-60, 0)),
-            WidgetKit.At(WidgetKit.Text(RoomItem.PlayerCountName, "", UiKit.Body, Palette.Ivory, new Vector2(120, 48), TextAnchor.MiddleLeft), new Vector2(40, 0)),
-            WidgetKit.At(WidgetKit.Text(RoomItem.ImposterCountName, "", UiKit.Body, Palette.Imposter, new Vector2(200, 48), TextAnchor.MiddleLeft), new Vector2(220, 0)),
+            WidgetKit.At(OneLine(WidgetKit.Text(RoomItem.RoomNameName, "", UiKit.Body, Palette.Ivory, new Vector2(440, 44), TextAnchor.MiddleLeft)), new Vector2(-300, 18)),
+            WidgetKit.At(WidgetKit.Text(RoomItem.RoomIdName, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(440, 32), TextAnchor.MiddleLeft), new Vector2(-300, -26)),
+            WidgetKit.At(kit.Icon("seats", "idcard", 40, Palette.Crew), new Vector2(-24, 0)),
+            WidgetKit.At(WidgetKit.Text(RoomItem.PlayerCountName, "", UiKit.Body, Palette.Ivory, new Vector2(120, 48), TextAnchor.MiddleLeft), new Vector2(76, 0)),
+            WidgetKit.At(OneLine(WidgetKit.Text(RoomItem.ImposterCountName, "", UiKit.Body, Palette.Imposter, new Vector2(180, 48), TextAnchor.MiddleLeft)), new Vector2(236, 0)),
             WidgetKit.At(kit.Secondary(RoomItem.EnterName, "play", "9615", 200), new Vector2(440, 0)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         return row;

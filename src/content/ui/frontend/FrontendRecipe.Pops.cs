@@ -33,7 +33,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(kit.Icon("arrowImg_Red", "play", 48, Palette.Imposter), new Vector2(-320, 0)),
             Stretched(WidgetKit.Text("tipTxt", "", UiKit.Body, Palette.Ivory, default), 24),
             Stretched(WidgetKit.Text("hideTipTxt", "", UiKit.Body, new Color(0, 0, 0, 0), default), 24));
-        var yellow = WidgetKit.At(kit.Icon("yellowArrowImg", "play", 64, Palette.Brass), new Vector2(-120, 0));
+        var yellow = WidgetKit.At(kit.Icon("yellowArrowImg", "play", 64, Palette.Brass), new Vector2(-380, 0));
         var red = WidgetKit.At(kit.Icon("redArrowImg", "play", 64, Palette.Imposter), new Vector2(-171, -30));
         Add(box, yellow, red);
         return WidgetKit.Page("GuidePanel", mask, hole, highlight, box);

@@ -49,7 +49,7 @@ public sealed partial class FrontendRecipe
         var knob = slider.Transform.FindDeep("knob");
         if (knob != null) knob.SceneObject.SetActive(false);
         var progress = WidgetKit.At(WidgetKit.Text("progressTxt", "", UiKit.Body, Palette.Ivory, new Vector2(1000, 48)), new Vector2(0, -400));
-        var loadingText = WidgetKit.At(WidgetKit.Text("LoadingText", "144", UiKit.Heading, Palette.Ivory, new Vector2(1000, 64)), new Vector2(0, -270));
+        var loadingText = WidgetKit.At(WidgetKit.Text("LoadingText", "", UiKit.Heading, Palette.Ivory, new Vector2(1000, 64)), new Vector2(0, -270));
         return WidgetKit.Page("LoadingAvatarPanel", cover, bg, bgDomestic, logo, logoDomestic, loadingText, slider, progress);
     }
 
@@ -88,12 +88,11 @@ public sealed partial class FrontendRecipe
         var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(720, 72), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Body, Palette.Ivory, new Vector2(680, 48)), Vector2.Zero)), new Vector2(0, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
-        var wifi = WidgetKit.At(kit.Icon("wifiImg", "star", 32, Palette.Good), new Vector2(-380, 40), new Vector2(1, 0));
-        var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-290, 40), new Vector2(1, 0));
+        var wifi = WidgetKit.At(kit.Icon("wifiImg", "bell", 32, Palette.Good), new Vector2(-400, 40), new Vector2(1, 0));
+        var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
         delay.SetActive(false);
         var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(200, 40), new Vector2(0, 0));
-        var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("track"), true), new Vector2(-160, 40), new Vector2(1, 0));
-        battery.GetComponent<Image>()!.Type = Image.ImageType.Filled;
+        var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
         var mic = WidgetKit.At(UiKit.Node("MicSpeakerRoot"), new Vector2(-560, -96));
         UiKit.Rect(mic).SizeDelta = new Vector2(160, 80);
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
@@ -105,7 +104,7 @@ public sealed partial class FrontendRecipe
         var row = kit.Kit.Panel("roomPlayerItem", new Vector2(360, 88),
             WidgetKit.At(Box("playerNum", new Vector2(48, 48), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-142, 0)),
             WidgetKit.At(Head(kit, "avatar", 56), new Vector2(-80, 0)),
-            WidgetKit.At(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(150, 50), TextAnchor.MiddleLeft), new Vector2(40, 0)),
+            WidgetKit.At(OneLine(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(150, 50), TextAnchor.MiddleLeft)), new Vector2(30, 0)),
             WidgetKit.At(kit.Icon("ownerIcon", "star", 32, Palette.Brass), new Vector2(148, 0)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         var tap = Fill("btnUserInfo", new Color(0, 0, 0, 0));
@@ -155,10 +154,20 @@ public sealed partial class FrontendRecipe
         return WidgetKit.Page("SettingsPanel", WidgetKit.Veil(), panel);
     }
 
+    // The row's head is sized for full-size profile pictures (350 x 389) and shown at the row's scale.
+    static SceneObject HeldHead(WidgetKit kit)
+    {
+        var head = Head(kit, "avatar", 389);
+        var holder = UiKit.Node("avatarHolder", head);
+        UiKit.Rect(holder).SizeDelta = new Vector2(64, 72);
+        holder.Transform.LocalScale = new System.Numerics.Vector3(0.18f);
+        return holder;
+    }
+
     static SceneObject SettingsRow(WidgetKit kit)
     {
         var row = kit.Kit.Panel(SettingsPanel.PlayerItemName, new Vector2(150, 96),
-            WidgetKit.At(Head(kit, "avatar", 64), new Vector2(-24, 0)),
+            WidgetKit.At(HeldHead(kit), new Vector2(-24, 0)),
             WidgetKit.At(Box("playerNum", new Vector2(40, 40), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-56, 28)),
             WidgetKit.At(kit.Icon("mic", "mic", 36, Palette.Imposter), new Vector2(44, -20)),
             WidgetKit.At(kit.Icon("block", "close", 36, Palette.Imposter), new Vector2(44, 20)));

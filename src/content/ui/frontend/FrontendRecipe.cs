@@ -39,6 +39,48 @@ public sealed partial class FrontendRecipe : BundleRecipe
         Template(context, bundle, UIPath.MaskPanel, Mask());
         Template(context, bundle, UIPath.ExitGameTipsPanel, ExitTips(kit));
         bundle.AddScene(HomeScene, HomeSceneObjects());
+        for (var digit = 1; digit <= 5; digit++) PlaceCountDownDigit(context, bundle, digit);
+        PlaceDelayIcons(context, bundle);
+    }
+
+    /// <summary>The start count-down's digits: a brass numeral on an ink disc.</summary>
+    static void PlaceCountDownDigit(BakeContext context, BundleBuilder bundle, int digit)
+    {
+        var number = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="128" height="128" viewBox="0 0 128 128">
+              <circle cx="64" cy="64" r="58" fill="#0E1726" stroke="#E0A93B" stroke-width="6"/>
+              <text x="64" y="90" font-family="Noto Sans, DejaVu Sans, sans-serif" font-size="76" font-weight="bold" text-anchor="middle" fill="#E0A93B">{number}</text>
+            </svg>
+            """;
+        PlaceSprite(context, bundle, "Glimvex/Sprite/WaitingRoom/count_down_" + number, svg, 128);
+    }
+
+    /// <summary>The network quality icons: three bars, lit by how good the delay is.</summary>
+    static void PlaceDelayIcons(BakeContext context, BundleBuilder bundle)
+    {
+        string[] colours = ["#46C07A", "#E0A93B", "#E5484D"];
+        for (var level = 0; level < 3; level++)
+        {
+            var lit = 3 - level;
+            var bars = new System.Text.StringBuilder();
+            for (var b = 0; b < 3; b++)
+            {
+                var height = 16 + (b * 14);
+                var fill = b < lit ? colours[level] : "#1B2A41";
+                bars.Append(System.Globalization.CultureInfo.InvariantCulture, $"<rect x=\"{8 + (b * 20)}\" y=\"{56 - height}\" width=\"14\" height=\"{height}\" rx=\"3\" fill=\"{fill}\"/>");
+            }
+            var svg = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\" viewBox=\"0 0 64 64\">{bars}</svg>";
+            PlaceSprite(context, bundle, "Glimvex/Sprite/MobileState/wifi_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), svg, 64);
+        }
+    }
+
+    static void PlaceSprite(BakeContext context, BundleBuilder bundle, string path, string svg, int size)
+    {
+        var name = Path.GetFileName(path);
+        var texture = SvgRasterizer.Rasterize(name, svg, size, size);
+        context.Place(bundle, path + "_texture.png", texture);
+        context.Place(bundle, path + ".png", Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, default, name));
     }
 
     static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
@@ -90,7 +132,9 @@ public sealed partial class FrontendRecipe : BundleRecipe
     static SceneObject Head(WidgetKit kit, string name, float size)
     {
         var o = Box(name, new Vector2(size, size), Palette.Shade(Palette.Panel, 1.9f), kit.Kit.Sprite("knob"));
-        WidgetKit.At(kit.Icon("face", "idcard", size * 0.55f, Palette.Shade(Palette.Ivory, 0.7f)), Vector2.Zero).Transform.SetParent(o.Transform, false);
+        var face = kit.Icon("face", "idcard", size * 0.55f, Palette.Shade(Palette.Ivory, 0.7f));
+        UiKit.Stretch(UiKit.Rect(face), size * 0.22f);
+        face.Transform.SetParent(o.Transform, false);
         return o;
     }
 

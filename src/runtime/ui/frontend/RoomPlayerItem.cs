@@ -85,6 +85,8 @@ public sealed class RoomPlayerItem : CellBase
             AskProfile(player, false);
             return;
         }
+        // Until the player's data is ready the row shows the drawn profile rather than a gap.
+        ShowDrawnProfile(player);
         disposable?.Dispose();
         disposable = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe((this, player), static (_, s) => s.Item1.WaitForData(s.player));
     }

@@ -82,6 +82,9 @@ public sealed class UserInfoPanel : TTUIPage
             if (head != null) head.Sprite = player.bigHeadIcon;
             return;
         }
+        // What the room already knows shows at once; the host's profile then brings the picture.
+        WriteName(player.nickName);
+        ShowGender(player.sex == Sex.Girl);
         GameCallNativeImpl.GetUserInfo(player.userId, info => RefreshInfo(asked, info),
             static (code, message) => Log.Info("GetUserInfo() errorCode:" + code + ",msg:" + message));
     }

@@ -157,16 +157,24 @@ public sealed partial class WaitingRoomPanel
         Show(btnStartGame, false);
         Show(imgCountDown, true);
         countDownStartTimeStamp = NetworkManager.Instance.GetClientTimeStamp();
+        shownDigit = 0;
         isCountDown = true;
         countDownDispose = End(countDownDispose);
         countDownDispose = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.CountDownTick());
         Show(btnExitGame, false);
     }
 
+    static readonly string[] CountDownSprites = ["count_down_0", "count_down_1", "count_down_2", "count_down_3", "count_down_4", "count_down_5"];
+    int shownDigit;
+
+    // The digit's picture is looked up only when the digit changes: the update runs every frame.
     void CountDownTick()
     {
         if (imgCountDown == null) return;
-        var sprite = SpriteUtil.GetRoomSpriteByName("count_down_" + CountDownDigit(countDownStartTimeStamp, NetworkManager.Instance.GetClientTimeStamp()));
+        var digit = CountDownDigit(countDownStartTimeStamp, NetworkManager.Instance.GetClientTimeStamp());
+        if (digit == shownDigit) return;
+        shownDigit = digit;
+        var sprite = SpriteUtil.GetRoomSpriteByName(CountDownSprites[digit]);
         if (sprite != null) imgCountDown.Sprite = sprite;
     }
 
@@ -185,7 +193,8 @@ public sealed partial class WaitingRoomPanel
         serverDelay.Content = mean.ToString(CultureInfo.InvariantCulture) + "ms";
         var (icon, colour) = DelayLook(mean);
         serverDelay.Color = colour;
-        if (wifiImg != null) wifiImg.Sprite = SpriteUtil.GetMobileStateBySpriteName(icon);
+        var wifi = SpriteUtil.GetMobileStateBySpriteName(icon);
+        if (wifiImg != null && wifi != null) wifiImg.Sprite = wifi;
     }
 
     public static (string Icon, Color Colour) DelayLook(long mean) => mean switch

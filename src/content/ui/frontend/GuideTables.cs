@@ -1,0 +1,72 @@
+using Glimvex.Core;
+using Glimvex.Match;
+
+namespace Glimvex.Content.Ui.Frontend;
+
+/// <summary>
+/// The tutorial's guides and their steps: walking and the first task for the crew, the kill and slipping away
+/// for an impostor, reporting a body, meeting and voting. A step's row is its guide times 100 plus its number.
+/// The events that trigger them come from the match screens: 1 a meeting opens, 3 its vote, 4 a task's mini-game,
+/// 5 a body nearby.
+/// </summary>
+public static class GuideTables
+{
+    const int NoCondition = -1;
+    const int OnShipForRole = 0;
+    const int InMeetingOnceTriggered = 1;
+    const int OnShipOnceTriggered = 2;
+    const int Crew = (int)Role.Crewmate;
+    const int Impostor = (int)Role.Imposter;
+
+    public static GuideConfig[] Guides() =>
+    [
+        Guide(20, "walk", OnShipForRole, 20, Crew, sortNum: 1),
+        Guide(21, "kill", OnShipForRole, 21, Impostor, sortNum: 1),
+        Guide(4, "task", OnShipOnceTriggered, 4, NoCondition, sortNum: 2),
+        Guide(5, "report", OnShipOnceTriggered, 5, NoCondition, sortNum: 2),
+        Guide(1, "meeting", InMeetingOnceTriggered, 1, Crew, sortNum: 2),
+        Guide(3, "vote", OnShipOnceTriggered, 3, NoCondition, sortNum: 2),
+    ];
+
+    public static GuideStepConfig[] Steps() =>
+    [
+        Step(20, 1, 1, "9720", StepActionType.CanOperateAuto, 6),
+        Step(20, 2, 2, "9721", StepActionType.CanOperateAuto, 6),
+        Step(21, 1, 1, "9720", StepActionType.CanOperateAuto, 5),
+        Step(21, 2, 6, "9726", StepActionType.CanOperateAuto, 6),
+        Step(21, 3, 7, "9727", StepActionType.CanOperateAuto, 5),
+        Step(4, 1, 4, "9722", StepActionType.CanOperateAuto, 4),
+        Step(5, 1, 8, "9723", StepActionType.CanOperateAuto, 5),
+        Step(1, 1, 9, "9724", StepActionType.CanOperateAuto, 6),
+        Step(3, 1, 10, "9725", StepActionType.CanOperateAuto, 5),
+    ];
+
+    static GuideConfig Guide(int id, string name, int condition, int value1, int value2, int sortNum) => new()
+    {
+        id = id,
+        guideName = name,
+        conditionId = condition,
+        conditionValue_1 = condition == NoCondition ? -1 : value1,
+        conditionValue_2 = value2,
+        sortNum = sortNum,
+        isRedo = false,
+        redoCount = 1,
+    };
+
+    // The tips stand in the lower middle of the screen, clear of the controls in the corners.
+    static GuideStepConfig Step(int guide, int step, int totalStep, string tipId, StepActionType action, float delay) => new()
+    {
+        id = (guide * 100) + step,
+        stepId = step,
+        stepName = "guide" + guide + "_" + step,
+        totalStepId = totalStep,
+        delay = delay,
+        actionType = action,
+        isUI = true,
+        tipId = tipId,
+        showTipAnim = true,
+        tipPos = "0,-220,0",
+        tipWidth = 760,
+        tipArrowPosType = TipArrowPosType.None,
+    };
+}

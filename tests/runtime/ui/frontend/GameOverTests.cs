@@ -1,0 +1,115 @@
+using Glimvex.Core;
+using Glimvex.Home;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI.Frontend;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+public sealed class GameOverTests : IDisposable
+{
+    readonly WidgetPageFixture ui = new();
+    readonly List<(GameOverReasonData Data, float Delay)> banners = [];
+
+    public GameOverTests() =>
+        EventManager.AddListener<GameOverReasonData, float, Action?>(GameEvent.ShowGameOverReasonBanner, (d, delay, _) => banners.Add((d, delay)));
+
+    public void Dispose()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;
+        ui.Dispose();
+    }
+
+    [Theory]
+    [InlineData(9, Role.Gravedigger)]
+    [InlineData(10, Role.Vampire)]
+    [InlineData(11, Role.LoneWolf)]
+    [InlineData(12, Role.Hypnotist)]
+    [InlineData(5, Role.Imposter)]
+    [InlineData(13, Role.Crewmate)]
+    [InlineData(-1, Role.Crewmate)]
+    public void Each_reason_names_its_winner(int reason, Role winner) =>
+        Assert.Equal(winner, GameOverReasonMgr.CheckIsCrewWin((GameOverReasonType)reason));
+
+    [Fact]
+    public void A_fresh_record_has_no_winner_and_clearing_the_reason_keeps_the_last_kill()
+    {
+        var mgr = GameOverReasonMgr.Instance;
+        Assert.Equal(Role.None, mgr.GetWinRole());
+        mgr.SetDeadBodyPlayerNumAndKillerPlayerNum(7, 4);
+        mgr.SetGameOverReasonType(GameOverReasonType.ImpWin_KillPlayer);
+        mgr.SetGameOverReasonType(GameOverReasonType.None);
+        Assert.Equal(Role.Crewmate, mgr.GetWinRole());
+        Assert.Equal((7, 4), (mgr.GetData().victimPlayerNum, mgr.GetData().killerPlayerNum));
+    }
+
+    [Theory]
+    [InlineData(3, 4, 7, Property.Entertainment, true)]
+    [InlineData(3, 4, -1, Property.Entertainment, false)]
+    [InlineData(2, 4, 7, Property.Entertainment, false)]
+    [InlineData(5, -1, -1, Property.Entertainment, false)]
+    [InlineData(1, -1, -1, Property.Entertainment, true)]
+    [InlineData(5, -1, -1, Property.RuvazOroz, true)]
+    public void Only_reasons_with_a_picture_and_known_seats_get_a_banner(int reason, int killer, int victim, Property property, bool banner)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = property;
+        var ctrl = new GameOverReasonCtrl();
+        var overs = 0;
+        EventManager.AddListener(GameEvent.OnGameOver, () => overs++);
+        var mgr = GameOverReasonMgr.Instance;
+        mgr.SetDeadBodyPlayerNumAndKillerPlayerNum(victim, killer);
+        mgr.SetGameOverReasonType(reason);
+        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, reason);
+        Assert.Equal(banner ? 1 : 0, banners.Count);
+        if (banner) Assert.Equal(1f, banners[0].Delay);
+        Assert.Equal(banner ? 0 : 1, overs);
+        ctrl.OnCloseGame();
+    }
+
+    [Fact]
+    public void The_result_waits_for_a_banner_on_screen_and_opens_once()
+    {
+        var ctrl = new GameOverReasonCtrl();
+        var overs = 0;
+        EventManager.AddListener(GameEvent.OnGameOver, () => overs++);
+        BannerMgr.Instance.SetIsPlaying(true);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, 5);
+        EventManager.Invoke(GameEvent.ShowGameOverReasonPanel, 5);
+        ui.World.Frames(3);
+        Assert.Equal(0, overs);
+        BannerMgr.Instance.SetIsPlaying(false);
+        ui.World.Frames(3);
+        Assert.Equal(1, overs);
+        ctrl.OnCloseGame();
+    }
+
+    static PlayerInfoData Seat(int num, Role role)
+    {
+        var seat = new PlayerInfoData();
+        seat.SetPlayerNum(num);
+        seat.SetUserId(100 + num);
+        seat.role = role;
+        return seat;
+    }
+
+    [Theory]
+    [InlineData(Role.Imposter, new[] { 3, 6, 1, 4, 5 })]
+    [InlineData(Role.Joker, new[] { 5, 1, 2, 4, 3, 6 })]
+    [InlineData(Role.Crewmate, new[] { 2, 1, 4, 5, 3, 6 })]
+    public void The_result_orders_winners_first_and_never_calls_two_passengers_equal(Role winner, int[] order)
+    {
+        var seats = new List<PlayerInfoData>
+        {
+            Seat(1, Role.Police), Seat(2, Role.Crewmate), Seat(3, Role.Imposter), Seat(4, Role.Doctor), Seat(5, Role.Joker), Seat(6, Role.Imposter),
+        };
+        var sorted = new List<PlayerInfoData>(seats);
+        sorted.RemoveAll(s => winner == Role.Imposter && s.role == Role.Crewmate);
+        sorted.Sort((a, b) => GameOverPanel.CompareForDisplay(a, b, winner, winner == Role.Crewmate ? 2 : 0));
+        var numbers = new List<int>();
+        foreach (var s in sorted) numbers.Add(s.playerNum);
+        Assert.Equal(order, numbers);
+        foreach (var s in seats) Assert.Equal(0, GameOverPanel.CompareForDisplay(s, s, winner, 2));
+    }
+}

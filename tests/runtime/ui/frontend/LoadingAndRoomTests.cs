@@ -1,0 +1,66 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+using ZN.UI;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+public sealed class LoadingAndRoomTests : IDisposable
+{
+    readonly WidgetPageFixture ui = new();
+    readonly List<string> alerts = [];
+
+    public LoadingAndRoomTests()
+    {
+        ui.FixedTemplate(UIPath.LoadingPanel, root => WidgetPageFixture.Label(LoadingPanel.LoadingTextName, root));
+        EventManager.AddListener<SystemPanelData>(GameEvent.ShowSystemAlertPanelWithData, d => alerts.Add(d.tipStr));
+    }
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void A_stalled_entry_offers_to_leave_but_a_closed_loading_page_stays_quiet()
+    {
+        TTUIPage.ShowPage<LoadingPanel>(1);
+        ui.World.Frames(60 * 21);
+        Assert.Single(alerts);
+
+        TTUIPage.ShowPage<LoadingPanel>();
+        ui.World.Frames(60 * 10);
+        EventManager.Invoke(GameEvent.UpdateLoadingText, 7);
+        ui.World.Frames(60 * 15);
+        Assert.Single(alerts);
+        TTUIPage.GetPage<LoadingPanel>()!.Hide();
+        ui.World.Frames(60 * 25);
+        Assert.Single(alerts);
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(999, 5)]
+    [InlineData(1000, 4)]
+    [InlineData(4000, 1)]
+    [InlineData(9000, 1)]
+    public void The_start_count_down_reads_five_to_one(long elapsed, int digit) =>
+        Assert.Equal(digit, WaitingRoomPanel.CountDownDigit(1_000_000, 1_000_000 + elapsed));
+
+    [Theory]
+    [InlineData(99, "wifi_0")]
+    [InlineData(100, "wifi_1")]
+    [InlineData(299, "wifi_1")]
+    [InlineData(300, "wifi_2")]
+    public void The_delay_icon_follows_the_mean(long mean, string icon) => Assert.Equal(icon, WaitingRoomPanel.DelayLook(mean).Icon);
+
+    [Theory]
+    [InlineData(Property.Custom, "7")]
+    [InlineData(Property.RuvazOroz, "7/12")]
+    [InlineData(Property.Entertainment, "7/10")]
+    public void The_seat_count_shows_the_mode_capacity(Property property, string text) =>
+        Assert.Equal(text, WaitingRoomPanel.SeatCountText(7, property));
+}
