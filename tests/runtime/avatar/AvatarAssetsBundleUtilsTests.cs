@@ -1,11 +1,11 @@
-using Glimvex.Avatar;
-using Glimvex.Bundles;
 using System.Net;
 using System.Net.Sockets;
+using Glimvex.Avatar;
+using Glimvex.Bundles;
 using Glimvex.Engine;
-using WebRequest = Glimvex.Engine.WebRequest;
 using Glimvex.Runtime.Tests.Core;
 using Pending = Glimvex.Avatar.AvatarAssetsBundleUtils.PendingBundle;
+using WebRequest = Glimvex.Engine.WebRequest;
 
 namespace Glimvex.Runtime.Tests.Avatar;
 
