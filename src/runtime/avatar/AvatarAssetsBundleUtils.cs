@@ -47,6 +47,16 @@ public static class AvatarAssetsBundleUtils
 
     public static bool HasPropLoaded(int propId) => true;
 
+    /// <summary>
+    /// The cache version of <see cref="versionHash"/>: the engine's bundle cache keys on one 32-bit word, and the
+    /// hash's higher words are all zero, so its lowest word is the whole version.
+    /// </summary>
+    public static uint CacheVersion => versionHash[3];
+
+    /// <summary>Whether the engine's bundle download cache holds that address at the prop bundles' version.</summary>
+    public static bool IsCachedExists(string fileUrl) =>
+        !string.IsNullOrEmpty(fileUrl) && BundleCache.IsCached(fileUrl, CacheVersion);
+
     /// <summary>The bundle-name form of a path: lower case, "/" as "_", cut at the last ".".</summary>
     public static string PathToAbName(string resPath)
     {

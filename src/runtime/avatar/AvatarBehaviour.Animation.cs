@@ -56,7 +56,8 @@ public sealed partial class AvatarBehaviour
         if (param.hasEffect)
         {
             yield return null;
-            // TODO: start the dressing-room camera animation mSex + "_" + trigger + "_" + SuitID once the studio camera exists.
+            // The dressing room would also start its camera move mSex + "_" + trigger + "_" + SuitID here; this build has no
+            // dressing room, so only the effect plays.
             AvatarEffectUtil.Instance.playEffect(mSex, Cloth.SuitID + "_" + param.triggerParamName, m_AllBones, null);
         }
         curAnimationWait = null;

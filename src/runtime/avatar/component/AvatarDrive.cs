@@ -3,7 +3,7 @@ using Glimvex.Engine;
 namespace Glimvex.Avatar;
 
 /// <summary>Marks a script avatar whose face the face-tracking drive moves.</summary>
-// TODO: the face-tracking drive itself belongs to the avatar drive and show subsystem; the avatar adds this in its place.
+// The face-tracking drive itself is not part of this build; the marker keeps the place where it attaches.
 public sealed class AvatarDrive : Behaviour
 {
 }

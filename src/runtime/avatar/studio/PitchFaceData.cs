@@ -12,7 +12,7 @@ public sealed class PitchFaceData : Singleton<PitchFaceData>
     }
 
     /// <summary>The sex of the avatar being edited.</summary>
-    // TODO: the studio start-up sets it from the current avatar or the sex choice.
+    // This build has no avatar studio to set it from the avatar being edited, so it stays Boy unless a caller sets it.
     public Sex GetSex() => sex;
 
     public void SetSex(Sex value) => sex = value;
