@@ -48,8 +48,9 @@ internal static class Lint
                 if (AssetBundle.LoadFromFile(path) is { } b) opened.Add(b);
                 else problems.Add($"{context}: cannot be opened");
             }
-            // The built-in bundles ship with the program: their tables and prefabs are found by path, as in the game.
-            SampleSession.ServeBuiltin(opened);
+            // Every bundle is served by path: the built-in ones ship with the program, the others the game downloads
+            // before its first scene, so a scene that opens a page of another bundle finds it.
+            foreach (var bundle in opened) Resources.AddBuiltinBundle(bundle);
             var pages = new PageLint(opened, problems);
             foreach (var bundle in opened)
             {

@@ -50,13 +50,6 @@ internal sealed class SampleSession : IDisposable
 
     public static string ContentFolder => Environment.GetEnvironmentVariable("GLIMVEX_CONTENT") ?? Path.Combine("out", "content");
 
-    /// <summary>Serves the built-in bundles among the opened ones as built-in resources, as the game's host does.</summary>
-    public static void ServeBuiltin(IEnumerable<AssetBundle> opened)
-    {
-        foreach (var bundle in opened)
-            if (Glimvex.App.BuiltinContent.IsBuiltin(bundle.Name)) Resources.AddBuiltinBundle(bundle);
-    }
-
     /// <summary>Runs one frame: events, the world a sixtieth of a second on, drawing, presenting.</summary>
     public void Frame()
     {
