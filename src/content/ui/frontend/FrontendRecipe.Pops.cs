@@ -69,15 +69,4 @@ public sealed partial class FrontendRecipe
     }
 
     static SceneObject Mask() => WidgetKit.Page("MaskPanel", WidgetKit.Veil());
-
-    /// <summary>The warning before leaving a running match, with staying as the safe choice.</summary>
-    static SceneObject ExitTips(WidgetKit kit)
-    {
-        var panel = kit.Panel("panel", new Vector2(1000, 560), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("txtTitle", "9710", UiKit.Heading, Palette.Brass, new Vector2(880, 64)), new Vector2(0, 200)),
-            WidgetKit.At(WidgetKit.Text("txtContent", "", UiKit.Body, Palette.Ivory, new Vector2(880, 240)), new Vector2(0, 40)),
-            WidgetKit.At(kit.Secondary("btnConfirm", "exit", "9711", 320), new Vector2(-200, -196)),
-            WidgetKit.At(kit.Primary("btnCancel", "back", "9712", 320), new Vector2(200, -196)));
-        return WidgetKit.Page("ExitGameTipsPanel", WidgetKit.Veil(), panel);
-    }
 }

@@ -37,7 +37,6 @@ public sealed partial class FrontendRecipe : BundleRecipe
         Template(context, bundle, UIPath.GuidePanel, Guide(kit));
         Template(context, bundle, UIPath.ConfirmPanel, Confirm(kit));
         Template(context, bundle, UIPath.MaskPanel, Mask());
-        Template(context, bundle, UIPath.ExitGameTipsPanel, ExitTips(kit));
         bundle.AddScene(HomeScene, HomeSceneObjects());
         for (var digit = 1; digit <= 5; digit++) PlaceCountDownDigit(context, bundle, digit);
         PlaceDelayIcons(context, bundle);
