@@ -25,10 +25,10 @@ internal static class GalleryMeeting
 
     static Shot[] Shots() =>
     [
-        new("reveal-roll-10", () => Reveal(10, Role.Crewmate), Frames: 100, Reveal: true),
-        new("reveal-crew-10", () => Reveal(10, Role.Crewmate), Frames: 300, Reveal: true),
-        new("reveal-imposter-10", () => Reveal(10, Role.Imposter), Frames: 300, Reveal: true),
-        new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Frames: 450, Reveal: true),
+        new("reveal-roll-10", () => Reveal(10, Role.Crewmate), Frames: 75, Reveal: true),
+        new("reveal-crew-10", () => Reveal(10, Role.Crewmate), Frames: 150, Reveal: true),
+        new("reveal-imposter-10", () => Reveal(10, Role.Imposter), Frames: 150, Reveal: true),
+        new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Frames: 240, Reveal: true),
         new("meeting-speaking-10", () => Meeting(10, DiscussState.PlayerSpeak, 4)),
         new("meeting-my-turn-10", () => Meeting(10, DiscussState.PlayerSpeak, 1)),
         new("meeting-free-10", () => Meeting(10, DiscussState.FreeDiscuss, 0)),
