@@ -38,8 +38,8 @@ public sealed partial class FrontendRecipe
     static SceneObject Home(WidgetKit kit)
     {
         var backdrop = Fill("backdrop", Palette.Ink);
-        var name = WidgetKit.At(kit.Input(HomePanel.NameFieldName, "9610", 560), new Vector2(-520, 392));
-        var nameLabel = WidgetKit.At(WidgetKit.Text("nameLabel", "9610", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(560, 32), TextAnchor.MiddleLeft), new Vector2(-520, 456));
+        var name = WidgetKit.At(kit.Input(HomePanel.NameFieldName, "9610", 560), new Vector2(-200, 392));
+        var nameLabel = WidgetKit.At(WidgetKit.Text("nameLabel", "9610", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(560, 32), TextAnchor.MiddleLeft), new Vector2(-200, 456));
 
         var list = Column(HomePanel.RoomListContentName, new Vector2(1120, 544), 16);
         Add(list, RoomRow(kit));

@@ -101,11 +101,15 @@ public sealed partial class FrontendRecipe
 
     static SceneObject SeatRow(WidgetKit kit)
     {
+        // The row's parts hold to its edges, so that a narrower grid cell keeps them inside.
+        var left = new Vector2(0, 0.5f);
+        var name = OneLine(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(150, 50), TextAnchor.MiddleLeft));
+        UiKit.Rect(name).Pivot = left;
         var row = kit.Kit.Panel("roomPlayerItem", new Vector2(360, 88),
-            WidgetKit.At(Box("playerNum", new Vector2(48, 48), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-142, 0)),
-            WidgetKit.At(Head(kit, "avatar", 56), new Vector2(-80, 0)),
-            WidgetKit.At(OneLine(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(150, 50), TextAnchor.MiddleLeft)), new Vector2(30, 0)),
-            WidgetKit.At(kit.Icon("ownerIcon", "star", 32, Palette.Brass), new Vector2(148, 0)));
+            WidgetKit.At(Box("playerNum", new Vector2(44, 44), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(32, 0), left),
+            WidgetKit.At(Head(kit, "avatar", 56), new Vector2(88, 0), left),
+            WidgetKit.At(name, new Vector2(124, 0), left),
+            WidgetKit.At(kit.Icon("ownerIcon", "star", 28, Palette.Brass), new Vector2(-22, 22), new Vector2(1, 0.5f)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         var tap = Fill("btnUserInfo", new Color(0, 0, 0, 0));
         tap.AddComponent<ButtonInfo>();

@@ -26,8 +26,7 @@ public sealed partial class WaitingRoomPanel
     const string IdentityTipKey = "IdentityTipCount";
     static readonly TimeSpan PublicHintDelay = TimeSpan.FromSeconds(10);
     static readonly TimeSpan IdentityTipTime = TimeSpan.FromSeconds(5);
-    static readonly Vector2 RuvazOrozPlayersSize = new(460, 480);
-    const int RuvazOrozColumns = 6;
+    const int RuvazOrozColumns = 3;
 
     static Property GameProperty => GameManager.Instance.gameModeInfo.gameProperty;
 
@@ -218,11 +217,14 @@ public sealed partial class WaitingRoomPanel
         var handbook = identityBtn == null ? null : identityBtn.Transform.Parent;
         if (handbook != null) handbook.SceneObject.SetActive(false);
         if (!IsRuvazOroz) return;
-        if (roomPlayersBg != null) roomPlayersBg.SizeDelta = RuvazOrozPlayersSize;
+        // Twelve seats share the room's card: the grid takes more columns and its cells the width that fits them,
+        // so that the card keeps its size and every name stays inside it.
         if (roomPlayerContent != null && roomPlayerContent.SceneObject.GetComponent<GridLayoutGroup>() is { } grid)
         {
             grid.GridConstraint = GridLayoutGroup.Constraint.FixedColumnCount;
             grid.ConstraintCount = RuvazOrozColumns;
+            var width = (roomPlayerContent.SizeDelta.X - (grid.Spacing.X * (RuvazOrozColumns - 1))) / RuvazOrozColumns;
+            grid.CellSize = grid.CellSize with { X = width };
         }
         if (handbook != null) handbook.SceneObject.SetActive(true);
         var count = PlayerPrefsUtil.GetIntForCurrentUID(IdentityTipKey);
