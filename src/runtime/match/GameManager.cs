@@ -81,7 +81,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         ArrowTipCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
-        // The avatar studio's launch hook is empty, and the studio is not part of this build.
+        AvatarSkinCtrl.Instance.OnLaunchLoaded();
         HasLoaded = true;
         var seconds = (int)Math.Ceiling(TimerUtils.EndRecord() / 1000.0);
         var game = HallManager.Instance.GetCurrentGameInfo();

@@ -149,4 +149,35 @@ public sealed class AvatarReplyTests : IDisposable
         Assert.Null(mgr.GetControllers()[Sex.Girl]);
         Assert.Empty(mgr.GetUIInfo());
     }
+
+    [Fact]
+    public void A_seat_asking_for_its_skin_is_not_ready_until_its_user_s_avatar_is_set_on_it()
+    {
+        var seat = new Glimvex.Match.PlayerInfoData();
+        seat.SetPlayerNum(3);
+        seat.SetUserId(-3);
+        seat.SetSex(Sex.Boy);
+        Glimvex.Match.RoomMgr.Instance.GetMyRoomData().playerInfoDatas = [seat];
+        Glimvex.Net.HttpClient.ProcessData? pending = null;
+        AvatarSkinMgr.Request = (_, done) => pending = done;
+        AvatarSkinCtrl.Instance.OnLaunchLoaded();
+        try
+        {
+            EventManager.Invoke(GameEvent.UpdateAvatarSkinData, 3);
+            Assert.False(seat.isInit);
+
+            pending!(BotReply(-3));
+            Assert.True(seat.isInit);
+            Assert.Same(AvatarSkinMgr.Instance.GetAvatarSkinDataByUid(-3), seat.avatarSkinData);
+
+            // A seat number without a seat is ignored.
+            EventManager.Invoke(GameEvent.UpdateAvatarSkinData, 7);
+        }
+        finally
+        {
+            AvatarSkinCtrl.Instance.RemoveListener();
+            AvatarSkinCtrl.DestroyInstance();
+            Glimvex.Match.RoomMgr.DestroyInstance();
+        }
+    }
 }
