@@ -171,9 +171,11 @@ public sealed partial class RoomMgr : SingletonForGlimvex<RoomMgr>
         var hiding = CurrentGameProperty == GameProperty.HideAndSeek
             && NetWorkDataManager.Instance.currentGameState == Gameserver.GameState.StateRunning
             && RoomRecord().gameHideSeekTimeStamp - ServerNow > 0;
+        var wasShown = hideSeekNoticeShown;
         hideSeekNoticeShown = hiding;
         if (hiding) ZN.UI.TTUIPage.ShowPage<HideAndSeekTipPanel>(null, -1);
-        else ZN.UI.TTUIPage.ClosePage<HideAndSeekTipPanel>();
+        // Closing a page that never opened only logs an error at every snapshot.
+        else if (wasShown) ZN.UI.TTUIPage.ClosePage<HideAndSeekTipPanel>();
     }
 
     bool hideSeekNoticeShown;
