@@ -170,6 +170,7 @@ public static class BaseHead
         HeadBonesFirst(renderer, rig["Bip001 Head"]);
         var eyeMaterial = new Material(material) { Name = (girl ? "Girl" : "Boy") + "_eye" };
         eyeMaterial.DisableKeyword("_FLAT");
+        eyeMaterial.EnableKeyword("_MAIN_TEX");
         eyeMaterial.SetTexture("_MainTex", DefaultPupil());
         var eyes = new List<SkinnedMeshRenderer>(2);
         foreach (var side in (ReadOnlySpan<string>)["L", "R"])

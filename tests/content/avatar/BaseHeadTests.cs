@@ -111,6 +111,7 @@ public sealed class BaseHeadTests : IDisposable
             Assert.True(eye.Transform.Parent == head.Transform);
             var mesh = eye.SharedMesh!;
             triangles += mesh.Triangles.Length / 3;
+            Assert.True(eye.SharedMaterial!.IsKeywordEnabled("_MAIN_TEX"), "the eye's material draws its texture");
             var picture = (Texture2D)eye.SharedMaterial!.GetTexture("_MainTex")!;
             Assert.Equal((pupil.Width, pupil.Height), (picture.Width, picture.Height));
             var v = mesh.Vertices;
