@@ -6,8 +6,9 @@ namespace Glimvex.Content.Avatar;
 
 /// <summary>
 /// The base avatar of one sex: a rigged passenger under "Star/Bip001" with the neck, eye, nose and pinch bones and
-/// the attachment points, and one skinned mesh "Boy_head" or "Girl_head" beside the skeleton carrying 52 expression
-/// and 53 pinch blend shapes.
+/// the attachment points, one skinned mesh "Boy_head" or "Girl_head" beside the skeleton carrying 52 expression
+/// and 53 pinch blend shapes, and the two eyeballs "Boy_eyeL" and "Boy_eyeR" (or the girl's), each its own renderer
+/// whose texture is the pupil prop's picture.
 /// The mesh follows the head's own bones only, because a dressed avatar keeps just those on it; the neck, arms,
 /// legs and the skin under the clothes come with the garments.
 /// </summary>
@@ -34,6 +35,21 @@ public static class BaseHead
 
     static readonly Dictionary<bool, Material> faceMaterials = [];
     static readonly Dictionary<bool, Texture2D> faceTextures = [];
+    static Texture2D? defaultPupil;
+
+    /// <summary>The pupil an eye shows until the avatar's pupil prop gives its own: the first pupil of the props.</summary>
+    public const int DefaultPupilId = 30042;
+
+    /// <summary>The picture of the default pupil, one for every eye.</summary>
+    public static Texture2D DefaultPupil() => defaultPupil ??= FaceLayers.Picture(FaceLayers.Find(DefaultPupilId)!);
+
+    /// <summary>The eye renderer's object of a sex and side ("L" or "R"), directly under the model root.</summary>
+    public static string EyeName(bool girl, string side) => (girl ? "Girl" : "Boy") + "_eye" + side;
+
+    // The eyeball's half sizes; the pupil picture spans this much more than the eye's width, so that its iris
+    // (two thirds of the picture) covers a little over half of the eye seen from the front.
+    static readonly Vector3 EyeRadii = new(0.042f, 0.046f, 0.03f);
+    const float PupilSpan = 1.25f;
 
     /// <summary>The base face texture of a sex, one for every head of that sex.</summary>
     public static Texture2D FaceTexture(bool girl)
@@ -93,7 +109,8 @@ public static class BaseHead
         var template = new SceneObject("base_head");
         Dress(template, girl, material, pinchShapes);
         var hide = LayerMask.NameToLayer("Hide");
-        if (hide >= 0) template.GetComponentInChildren<SkinnedMeshRenderer>()!.SceneObject.Layer = hide;
+        if (hide >= 0)
+            foreach (var renderer in template.GetComponentsInChildren<SkinnedMeshRenderer>(true)) renderer.SceneObject.Layer = hide;
         return template;
     }
 
@@ -104,8 +121,6 @@ public static class BaseHead
         var headY = AvatarSkeleton.HeadY;
 
         var skin = SkinTone(girl);
-        var white = Palette.Hex("#FBFAF7");
-        var iris = Palette.Hex(girl ? "#4B3A5E" : "#3B2C22");
         var lips = Palette.Hex(girl ? "#D9707A" : "#C98A80");
 
         // Sub-mesh 0 is the skin, drawn with the face texture and its layers; 1 the upper lids, which carry the
@@ -128,9 +143,6 @@ public static class BaseHead
             var x = side == "L" ? -1f : 1f;
             var eye = new Vector3(0.075f * x, headY, 0.15f);
             m.Material(FeatureSlot);
-            m.Bone(B("eyeball_" + side)).Sphere(eye, new Vector3(0.042f, 0.046f, 0.03f), 6, 3, white)
-                .Sphere(eye + new Vector3(0, -0.004f, 0.024f), new Vector3(0.026f, 0.03f, 0.012f), 5, 2, iris)
-                .Sphere(eye + new Vector3(0.008f * x, 0.01f, 0.034f), new Vector3(0.007f), 3, 2, white);
             Mark(Part.LowerLids, () => m.Bone(B("eye_03_p_" + side)).Sphere(eye + new Vector3(0, -0.042f, 0.01f), new Vector3(0.044f, 0.008f, 0.02f), 6, 2, skin));
             m.Material(LashSlot);
             Mark(Part.UpperLids, () => m.Bone(B("eye_01_p_" + side)).Sphere(eye + new Vector3(0, 0.04f, 0.012f), new Vector3(0.048f, 0.012f, 0.024f), 6, 2, Color.White));
@@ -156,12 +168,60 @@ public static class BaseHead
         renderer.SharedMaterials = [FaceMaterial(girl), lashMaterial, featureMaterial];
         renderer.UpdateWhenOffscreen = false;
         HeadBonesFirst(renderer, rig["Bip001 Head"]);
+        var eyeMaterial = new Material(material) { Name = (girl ? "Girl" : "Boy") + "_eye" };
+        eyeMaterial.DisableKeyword("_FLAT");
+        eyeMaterial.EnableKeyword("_MAIN_TEX");
+        eyeMaterial.SetTexture("_MainTex", DefaultPupil());
+        var eyes = new List<SkinnedMeshRenderer>(2);
+        foreach (var side in (ReadOnlySpan<string>)["L", "R"])
+        {
+            var eye = rig.Skin(EyeName(girl, side), Eyeball(side, B("eyeball_" + side), headY), new Material(eyeMaterial));
+            eye.UpdateWhenOffscreen = false;
+            HeadBonesFirst(eye, rig["Bip001 Head"]);
+            eyes.Add(eye);
+        }
 
         rig.Root.Transform.SetParent(parent.Transform, false);
         // The head sits directly under the model root, beside the skeleton, where the mesh combine looks for it;
-        // the skeleton's root is not moved or turned, so the bind poses made under it still hold.
+        // the skeleton's root is not moved or turned, so the bind poses made under it still hold. The eyes follow
+        // it there, after it, so the head stays the first renderer of the model.
         renderer.Transform.SetParent(parent.Transform, false);
+        foreach (var eye in eyes) eye.Transform.SetParent(parent.Transform, false);
         return renderer;
+    }
+
+    /// <summary>The eyeball centre of a side ("L" is -x) at head height <paramref name="headY"/>.</summary>
+    public static Vector3 EyeCentre(string side, float headY) => new(side == "L" ? -0.075f : 0.075f, headY, 0.15f);
+
+    /// <summary>
+    /// One eyeball on its bone, white, its front mapped straight on to the pupil picture as the face is (the
+    /// picture's centre at the front of the eye, seen from in front of the face) and its back to the picture's
+    /// white corner.
+    /// </summary>
+    static Mesh Eyeball(string side, int bone, float headY)
+    {
+        var centre = EyeCentre(side, headY);
+        var m = new MeshBuilder();
+        m.Bone(bone).Sphere(centre, EyeRadii, 8, 4, Color.White);
+        var mesh = m.Build((side == "L" ? "Left" : "Right") + "Eye");
+        var v = mesh.Vertices;
+        var uv = mesh.Uv!;
+        var triangles = mesh.GetIndices(0);
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var front = (v[a].Z + v[b].Z + v[c].Z) / 3 > centre.Z;
+            foreach (var i in (ReadOnlySpan<int>)[a, b, c])
+            {
+                uv[i] = front
+                    ? new Vector2(
+                        0.5f - (v[i].X - centre.X) / (2 * EyeRadii.X * PupilSpan),
+                        0.5f + (v[i].Y - centre.Y) / (2 * EyeRadii.Y * PupilSpan))
+                    : new Vector2(0.02f, 0.02f);
+            }
+        }
+        mesh.Uv = uv;
+        return mesh;
     }
 
     // The big round head turns its lower half away from a light above, and that half then reads as a beard. The
@@ -242,9 +302,10 @@ public static class BaseHead
             return d;
         }
         bool Is(int i, Part p) => part[i] == p;
-        // The brows are painted on the skin, so the brow shapes move the skin they are painted on.
+        // The brows are painted on the skin, so the brow shapes move the skin they are painted on; the band is wide
+        // enough to reach the head's few corners around the brows.
         float Brow(int i) => Is(i, Part.Head) && v[i].Z > 0.08f
-            ? Math.Clamp(1 - MathF.Abs(v[i].Y - (headY + 0.078f)) / 0.05f, 0, 1) * Math.Clamp(1 - MathF.Abs(MathF.Abs(v[i].X) - 0.075f) / 0.06f, 0, 1)
+            ? Math.Clamp(1 - MathF.Abs(v[i].Y - (headY + 0.078f)) / 0.08f, 0, 1) * Math.Clamp(1 - MathF.Abs(MathF.Abs(v[i].X) - 0.075f) / 0.08f, 0, 1)
             : 0;
         bool Face(int i) => part[i] is Part.Head or Part.Mouth or Part.UpperLids or Part.LowerLids;
         float Side(int i) => MathF.Sign(v[i].X);

@@ -61,6 +61,7 @@ public static class Passenger
         var head = BaseHead.Dress(root, outfit.Girl, new Material(lit) { Name = "AvatarSkin" }, pinchShapes);
         Tint(head, seat);
         ComposeFace(head, outfit);
+        ShowPupils(root, outfit);
         var bones = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var bone in head.Bones) bones[bone!.SceneObject.Name] = bone;
 
@@ -126,6 +127,24 @@ public static class Passenger
         var materials = head.SharedMaterials;
         FaceCompose.Write(materials[BaseHead.FaceSlot], materials[BaseHead.LashSlot], layers, BaseHead.FaceTexture(outfit.Girl));
         return layers;
+    }
+
+    /// <summary>Puts the outfit's pupil, else the default one, on both eyes, as the avatar does with its pupil prop.</summary>
+    static void ShowPupils(SceneObject root, Outfit outfit)
+    {
+        var pupil = BaseHead.DefaultPupilId;
+        foreach (var id in outfit.Ids)
+            if (FaceLayers.Find(id) is { Kind: AvatarType.Pupil }) pupil = id;
+        if (!pictures.TryGetValue(pupil, out var picture)) pictures[pupil] = picture = FaceLayers.Picture(FaceLayers.Find(pupil)!);
+        foreach (var side in (ReadOnlySpan<string>)["L", "R"])
+        {
+            var eye = root.Transform.Find(BaseHead.EyeName(outfit.Girl, side))!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+            var material = new Material(eye.SharedMaterial!);
+            material.SetTexture("_MainTex", picture);
+            eye.SharedMaterial = material;
+            eye.ShadowCastingMode = ShadowCastingMode.Off;
+            eye.ReceiveShadows = false;
+        }
     }
 
     /// <summary>A copy of every material of the renderer, seat-coloured where the match would colour it.</summary>

@@ -12,13 +12,7 @@ public sealed partial class AvatarBehaviour
     public void updatePupil(AvatarPropInfo pupilInfo)
     {
         var id = pupilInfo.config?.id ?? pupilInfo.id;
-        var texture = FaceCompose.FindFeatureTexture(AvatarType.Pupil, mSex, id, true, false);
-        foreach (var eye in (SkinnedMeshRenderer?[])[mEyeSMRL, mEyeSMRR])
-        {
-            if (eye == null) continue;
-            var material = eye.Material;
-            if (material != null) material.SetTexture("_MainTex", texture);
-        }
+        AvatarParts.ShowPupil(FaceCompose.FindFeatureTexture(AvatarType.Pupil, mSex, id, true, false), id, mEyeSMRL, mEyeSMRR);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Fx;
@@ -25,6 +26,25 @@ public static class AvatarParts
             else if (name.Contains("head", StringComparison.Ordinal)) face = renderer;
         }
         return (face, left, right);
+    }
+
+    /// <summary>
+    /// Puts a pupil picture on both eyes. A pupil prop without a picture keeps the pupil the eyes already show
+    /// (the head's default) and is logged, so that a missing picture never leaves the eyes blank.
+    /// </summary>
+    public static void ShowPupil(Texture2D? texture, int pupilId, SkinnedMeshRenderer? left, SkinnedMeshRenderer? right)
+    {
+        if (texture == null)
+        {
+            Logger.LogError("Avatar", "pupil {0} has no picture; the eyes keep their pupil", pupilId);
+            return;
+        }
+        foreach (var eye in (ReadOnlySpan<SkinnedMeshRenderer?>)[left, right])
+        {
+            if (eye == null) continue;
+            var material = eye.Material;
+            if (material != null) material.SetTexture("_MainTex", texture);
+        }
     }
 
     public static Dictionary<string, AvatarType> ReverseMap(IReadOnlyDictionary<AvatarType, string> names)

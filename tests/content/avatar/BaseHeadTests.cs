@@ -50,7 +50,8 @@ public sealed class BaseHeadTests : IDisposable
         var mesh = head.GetComponentInChildren<SkinnedMeshRenderer>()!;
         Assert.Contains("head", mesh.SceneObject.Name, StringComparison.Ordinal);
         Assert.Equal(AvatarBlendShapeNum, mesh.SharedMesh!.BlendShapeCount);
-        Assert.InRange(mesh.SharedMesh.Triangles.Length / 3, 300, 900);
+        // The head's triangles with its eyes, which are renderers of their own.
+        Assert.InRange(head.GetComponentsInChildren<SkinnedMeshRenderer>().Sum(r => r.SharedMesh!.Triangles.Length / 3), 300, 900);
 
         var bones = new Dictionary<string, Transform>();
         foreach (var bone in mesh.Bones) bones[bone!.SceneObject.Name] = bone;
@@ -79,9 +80,9 @@ public sealed class BaseHeadTests : IDisposable
             {
                 controls++;
                 var control = PinchConfig.Instance.GetCustomConfig(type)!.SelectMany(p => p.items).Single(c => c.name == entry.name);
-                var before = Posed(mesh);
+                var before = Posed(head);
                 pinch.setPercent(control, 1f);
-                var after = Posed(mesh);
+                var after = Posed(head);
                 pinch.setPercent(control, 0.5f);
                 var moved = 0f;
                 for (var i = 0; i < before.Length; i++) moved = MathF.Max(moved, Vector3.Distance(before[i], after[i]));
@@ -90,11 +91,60 @@ public sealed class BaseHeadTests : IDisposable
         Assert.Equal(39, controls);
     }
 
-    // The head's vertices as skinned by the bones and blended by the weights, in the head's space.
-    static Vector3[] Posed(SkinnedMeshRenderer renderer)
+    [Theory]
+    [InlineData(Sex.Boy)]
+    [InlineData(Sex.Girl)]
+    public void Each_eye_is_its_own_renderer_whose_front_shows_the_pupil_picture_and_whose_back_stays_white(Sex sex)
     {
-        var baked = new Mesh();
-        renderer.BakeMesh(baked);
-        return baked.Vertices;
+        var template = Resources.Load<SceneObject>(AvatarHeadModPath + sex + "/base_head.prefab")!;
+        var layer = template.GetComponentInChildren<SkinnedMeshRenderer>(true)!.SceneObject.Layer;
+        Assert.All(template.GetComponentsInChildren<SkinnedMeshRenderer>(true), r => Assert.Equal(layer, r.SceneObject.Layer));
+        var head = EngineObject.Instantiate(template);
+        var (face, left, right) = AvatarParts.FindHeadMeshes(head);
+        Assert.True(face != null && left != null && right != null && left != right);
+        Assert.Contains("head", face!.SceneObject.Name, StringComparison.Ordinal);
+        var pupil = Resources.Load<Texture2D>("Avatar/FeatureTex/Pupil/Common_" + BaseHead.DefaultPupilId + "_Pupil.png")!;
+
+        var triangles = face.SharedMesh!.Triangles.Length / 3;
+        foreach (var (eye, side) in ((SkinnedMeshRenderer, float)[])[(left!, -1f), (right!, 1f)])
+        {
+            Assert.True(eye.Transform.Parent == head.Transform);
+            var mesh = eye.SharedMesh!;
+            triangles += mesh.Triangles.Length / 3;
+            Assert.True(eye.SharedMaterial!.IsKeywordEnabled("_MAIN_TEX"), "the eye's material draws its texture");
+            var picture = (Texture2D)eye.SharedMaterial!.GetTexture("_MainTex")!;
+            Assert.Equal((pupil.Width, pupil.Height), (picture.Width, picture.Height));
+            var v = mesh.Vertices;
+            var front = Enumerable.Range(0, v.Length).MaxBy(i => v[i].Z);
+            var back = Enumerable.Range(0, v.Length).MinBy(i => v[i].Z);
+            Assert.Equal(side, MathF.Sign(v[front].X));
+            Assert.True(Brightness(picture, mesh.Uv![front]) < 60, "the front of the eye shows the pupil");
+            Assert.True(Brightness(picture, mesh.Uv[back]) > 230, "the back of the eye is white");
+            // Seen from the front the iris is ringed by white: the eye's front half shows both.
+            var shades = Enumerable.Range(0, v.Length).Where(i => v[i].Z > v[front].Z - 0.03f).Select(i => Brightness(picture, mesh.Uv[i])).ToList();
+            Assert.Contains(shades, b => b > 230);
+            Assert.Contains(shades, b => b < 200);
+        }
+        Assert.InRange(triangles, 300, 900);
+    }
+
+    static int Brightness(Texture2D picture, Vector2 uv)
+    {
+        var c = picture.GetPixel((int)(uv.X * picture.Width), (int)(uv.Y * picture.Height));
+        return (c.R + c.G + c.B) / 3;
+    }
+
+    // The vertices of the head and its eyes as skinned by the bones and blended by the weights, in their
+    // renderers' space, which is the model root's.
+    static Vector3[] Posed(SceneObject head)
+    {
+        var vertices = new List<Vector3>();
+        foreach (var renderer in head.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            var baked = new Mesh();
+            renderer.BakeMesh(baked);
+            vertices.AddRange(baked.Vertices);
+        }
+        return [.. vertices];
     }
 }

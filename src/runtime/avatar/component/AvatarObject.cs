@@ -204,13 +204,8 @@ public sealed class AvatarObject : Behaviour
 
     public void updatePupil(AvatarPropInfo pupilInfo)
     {
-        var texture = FaceCompose.FindFeatureTexture(AvatarType.Pupil, AvatarSex, pupilInfo.config?.id ?? pupilInfo.id, false, false);
-        foreach (var eye in (SkinnedMeshRenderer?[])[mEyeSMRL, mEyeSMRR])
-        {
-            if (eye == null) continue;
-            var material = eye.Material;
-            if (material != null) material.SetTexture("_MainTex", texture);
-        }
+        var id = pupilInfo.config?.id ?? pupilInfo.id;
+        AvatarParts.ShowPupil(FaceCompose.FindFeatureTexture(AvatarType.Pupil, AvatarSex, id, false, false), id, mEyeSMRL, mEyeSMRR);
     }
 
     public void UpdateSkinColor(Color skin_diffuse)
