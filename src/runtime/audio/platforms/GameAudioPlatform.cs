@@ -32,6 +32,9 @@ public sealed class GameAudioPlatform : AudioPlatform
     readonly Dictionary<string, Routine> soundCallback = new(StringComparer.Ordinal);
     readonly Dictionary<string, Action> PlayEndCallBack = new(StringComparer.Ordinal);
 
+    /// <summary>The number of the latest play of each name; only that play's end wait runs the end step.</summary>
+    readonly Dictionary<string, int> playSerial = new(StringComparer.Ordinal);
+
     /// <summary>Sources playing a looped sound: they have no hand-back wait, so a stop returns them to the pool.</summary>
     readonly HashSet<AudioSource> loopedSources = [];
 
@@ -73,22 +76,20 @@ public sealed class GameAudioPlatform : AudioPlatform
         var clip = GetAudioClip(audioName, eResType.CLIP);
         if (clip == null) return 0;
         if (playEndCallBack != null) PlayEndCallBack[audioName] = playEndCallBack;
-        var wait = StartRoutine(PlayClipEnd(clip, audioName));
+        var serial = playSerial.GetValueOrDefault(audioName) + 1;
+        playSerial[audioName] = serial;
+        var wait = StartRoutine(PlayClipEnd(clip, audioName, serial));
         PlayClip(clip, audioName, volume, isLoop, speed, isBgm);
         AudioDictionary[audioName]++;
-        if (soundCallback.TryGetValue(audioName, out var earlier))
-        {
-            // The earlier play's end is no longer waited for: give its count back here, or each overlap would
-            // leave the name one higher at rest until it is refused for good.
-            if (earlier.IsRunning) LowerCount(audioName);
-            StopRoutine(earlier);
-            soundCallback.Remove(audioName);
-        }
+        // The earlier play's wait is no longer the name's end wait: its end step will not run, but it still gives
+        // its count back when its clip has had time to end, or each overlap would leave the name one higher at rest
+        // until the sound is refused for good.
+        soundCallback.Remove(audioName);
         soundCallback[audioName] = wait;
         return 0;
     }
 
-    IEnumerator PlayClipEnd(AudioClip clip, string audioName)
+    IEnumerator PlayClipEnd(AudioClip clip, string audioName, int serial)
     {
         yield return Wait.Seconds(clip.Length);
         if (AudioDictionary.TryGetValue(audioName, out var count))
@@ -97,6 +98,7 @@ public sealed class GameAudioPlatform : AudioPlatform
             if (count < 1) AudioDictionary.Remove(audioName);
             else AudioDictionary[audioName] = count;
         }
+        if (playSerial.GetValueOrDefault(audioName) != serial) yield break;
         if (PlayEndCallBack.Remove(audioName, out var callback)) callback();
         soundCallback.Remove(audioName);
     }
@@ -183,9 +185,10 @@ public sealed class GameAudioPlatform : AudioPlatform
 
     static AudioClip? Load(string path) => ResourceManager.loadResource(path, typeof(AudioClip)) as AudioClip;
 
+    /// <summary>A stopped source gives its play back, never below the count of a name at rest.</summary>
     void LowerCount(string audioName)
     {
-        if (AudioDictionary.TryGetValue(audioName, out var count)) AudioDictionary[audioName] = count - 1;
+        if (AudioDictionary.TryGetValue(audioName, out var count)) AudioDictionary[audioName] = Math.Max(1, count - 1);
     }
 
     /// <summary>A stopped looped source goes back to the pool; a one-shot one goes back when its hand-back wait ends.</summary>
