@@ -268,6 +268,47 @@ public sealed class SoundFacadeTests : IDisposable
         Assert.Single(Sounding("Skill_snipe"));
     }
 
+    [Fact]
+    public void A_captured_mix_of_music_and_overlapping_effects_has_sound_and_does_not_clip()
+    {
+        var facade = Facade();
+        facade.BGMPlay(AudioName.Bgm_Game, 1f);
+        var mix = new float[AudioMixer.OutputRate * AudioMixer.OutputChannels * 3];
+        const int Block = AudioMixer.OutputRate / 10 * AudioMixer.OutputChannels;
+        for (var at = 0; at + Block <= mix.Length; at += Block)
+        {
+            if (at % (Block * 3) == 0) Play(facade, "UI_click_btn");
+            if (at % (Block * 7) == 0) Play(facade, "Task_17_ding");
+            AudioSystem.Current.Mixer.Render(mix.AsSpan(at, Block));
+            world.Step(0.1);
+        }
+        var peak = 0f;
+        foreach (var sample in mix) peak = MathF.Max(peak, MathF.Abs(sample));
+        Assert.InRange(peak, 0.05f, 1f);
+
+        var file = Path.Combine(Path.GetTempPath(), "glimvex-mix-capture.wav");
+        var pcm = new short[mix.Length];
+        for (var i = 0; i < mix.Length; i++) pcm[i] = (short)(Math.Clamp(mix[i], -1f, 1f) * short.MaxValue);
+        using (var writer = new BinaryWriter(File.Create(file)))
+        {
+            writer.Write("RIFF"u8);
+            writer.Write(36 + pcm.Length * 2);
+            writer.Write("WAVEfmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)AudioMixer.OutputChannels);
+            writer.Write(AudioMixer.OutputRate);
+            writer.Write(AudioMixer.OutputRate * AudioMixer.OutputChannels * 2);
+            writer.Write((short)(AudioMixer.OutputChannels * 2));
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(pcm.Length * 2);
+            foreach (var sample in pcm) writer.Write(sample);
+        }
+        var decoded = AudioClip.FromWav("capture", File.ReadAllBytes(file));
+        Assert.Equal(3f, decoded.Length, 1);
+    }
+
     [Theory]
     [InlineData("UI_click_btn", "UI/")]
     [InlineData("Task_00_taskClose", "Task/")]
