@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
@@ -34,6 +35,7 @@ public sealed class ButtonTests : IDisposable
 
     ButtonPage Show(AudioName sound)
     {
+        AudioController.Instance.InitAudioPlatform(AudioPlatformType.Game);
         ButtonPage.Path = ui.PathOf("Buttons");
         ui.Template(ButtonPage.Path, root =>
         {

@@ -22,15 +22,14 @@ public static class MatchSounds
     public static void PlayMusic(AudioName name, float volume = 1f)
     {
         if (!AudioController.isIns()) return;
-        if (CurrentMusic is { } playing && playing != name) Stop(playing);
-        AudioController.Instance.SoundPlay(name.ToString(), volume, true, false, null, 1f, false, true);
+        AudioController.Instance.BGMPlay(name, volume);
         CurrentMusic = name;
     }
 
     /// <summary>Stops the background music, whichever is playing.</summary>
     public static void StopMusic()
     {
-        if (CurrentMusic is { } playing) Stop(playing);
+        if (CurrentMusic is { } playing && AudioController.isIns()) AudioController.Instance.StopBGM(playing);
         CurrentMusic = null;
     }
 

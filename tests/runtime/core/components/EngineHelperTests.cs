@@ -74,7 +74,7 @@ public sealed class EngineHelperTests : IDisposable
         player.audioName = "ship_horn";
         world.Frames(3);
         Assert.Empty(sounds);
-        _ = MonoSingleton<AudioController>.Instance;
+        MonoSingleton<AudioController>.Instance.InitAudioPlatform(AudioPlatformType.Game);
         world.Frames(3);
         Assert.Equal(["SoundPlay : ship_horn"], sounds);
         player.isPlay = false;

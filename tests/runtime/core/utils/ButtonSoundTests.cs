@@ -1,3 +1,4 @@
+using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 
@@ -9,7 +10,11 @@ public sealed class ButtonSoundTests : IDisposable
     readonly TestWorld world = new();
     readonly List<string> sounds = [];
 
-    public ButtonSoundTests() => Log.MessageReceived += Hear;
+    public ButtonSoundTests()
+    {
+        Log.MessageReceived += Hear;
+        AudioController.Instance.InitAudioPlatform(AudioPlatformType.Game);
+    }
 
     public void Dispose()
     {

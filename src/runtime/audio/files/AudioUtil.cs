@@ -1,0 +1,260 @@
+using System.Text.Json;
+using Glimvex.App;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Images;
+
+namespace Glimvex.Audio;
+
+/// <summary>
+/// The hosted games' sound files on disc, for the back ends that play by path: unpacks each game's archive into
+/// persistent storage, keeps the map from sound name to file, and answers where a sound's file lies.
+/// </summary>
+public static class AudioUtil
+{
+    const string _audioExtensionName = ".mp3";
+    const string _audioExtensionWav = ".wav";
+    const string LocalResourcesFolder = "LocalResources";
+
+    static Dictionary<string, string>? _audioPathDic;
+
+    /// <summary>Whether the files are unpacked into persistent storage (a phone) or read in place (elsewhere).</summary>
+    public static bool IsPhone { get; set; } = OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
+
+    /// <summary>The application's data folder, under which the desktop reads the games' local resources.</summary>
+    public static string DataPath { get; set; } = AppContext.BaseDirectory;
+
+    public static Dictionary<string, string>? audioPathDic => _audioPathDic;
+
+    static string AudioRoot => Path.Combine(Application.PersistentDataPath, FolderName.Audio);
+
+    static void Debug(string line) => Logger.LogDebug("{0}", line);
+
+    /// <summary>Starts the registrations afresh from the audio bundles of the current game and its dependencies.</summary>
+    public static Dictionary<string, Dictionary<string, ZipAudioConfig>> InitAudioConfigDic()
+    {
+        var result = new Dictionary<string, Dictionary<string, ZipAudioConfig>>(StringComparer.Ordinal);
+        _audioPathDic = new Dictionary<string, string>(StringComparer.Ordinal);
+        var bundles = AssetBundleManager.Instance.GetAudioAssetBundlesDic();
+        foreach (var (gameName, bundle) in bundles)
+        {
+            Debug(string.Format("======================InitAudioPathDic  gameName : {0}  abName :{1}", gameName, bundle.Name));
+            var newText = Text(bundle, FileName.AudioNewConfig);
+            var fromNew = !string.IsNullOrEmpty(newText);
+            var text = fromNew ? newText : Text(bundle, FileName.AudioConfig);
+            Debug(string.Format("configTxt:{0}, text asset:{1}", fromNew, text));
+            var map = new Dictionary<string, ZipAudioConfig>(StringComparer.Ordinal);
+            if (!string.IsNullOrEmpty(text))
+            {
+                if (fromNew) map = ParseMap(text) ?? map;
+                else
+                {
+                    foreach (var (name, path) in JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? [])
+                        map[name] = new ZipAudioConfig(path ?? "", "");
+                }
+            }
+            foreach (var (name, config) in map)
+                if (config != null) AddToAudioPathDic(name, config.Path);
+            result[gameName] = map;
+        }
+        Log.Info("InitAudioPathDic success!");
+        return result;
+    }
+
+    /// <summary>Unpacks the archives and stores the maps of the listed games.</summary>
+    public static void CopyFileFromAssetsToPersistent(List<string>? needUpdateGames)
+    {
+        Log.Info("===============CopyFileFromAssetsToPersistent===================" + (needUpdateGames == null ? "" : string.Join(",", needUpdateGames)));
+        if (needUpdateGames == null || needUpdateGames.Count == 0) return;
+        var bundles = AssetBundleManager.Instance.GetAudioAssetBundlesDic();
+        if (bundles.Count == 0) return;
+        foreach (var game in needUpdateGames)
+        {
+            if (!bundles.TryGetValue(game, out var bundle)) continue;
+            var root = AudioRoot;
+            Log.Info("export path:" + root);
+            var unpacked = true;
+            if (Asset(bundle, FileName.AudioZip) is { } zip)
+            {
+                Log.Info("==================audioZipTxt.bytes.len :  " + zip.Bytes.Length);
+                unpacked = UnzipSafely(zip.Bytes, root);
+            }
+            // A failed unpack leaves the stored map as it was, so the next loading finds the difference and tries again.
+            if (!unpacked)
+            {
+                Log.Error("CopyFileFromAssetsToPersistent unzip failed: " + game);
+                continue;
+            }
+            if (Asset(bundle, FileName.AudioNewConfig) is { } config)
+            {
+                var folder = Path.Combine(root, game);
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(folder, FileName.AudioNewConfig), config.Text);
+            }
+        }
+    }
+
+    /// <summary>Registers a delayed audio bundle of a game and unpacks it when its files are missing or changed.</summary>
+    public static void CopyFileFromAudioDelayAssetToPersistent(string gameName, string delayAudioABName)
+    {
+        if (ResourceManager.USE_LOCAL_RESOURCE) return;
+        Debug(string.Format("CopyFileFromAudioDelayAssetToPersistent {0}", delayAudioABName));
+        var bundle = AssetBundleManager.Instance.GetAssetBundleWithPath(delayAudioABName);
+        if (bundle == null) return;
+        var zipAsset = Asset(bundle, FileName.AudioZip);
+        InstallDelayedAudio(gameName, delayAudioABName, zipAsset == null ? null : zipAsset.Bytes, Text(bundle, FileName.AudioNewConfig));
+    }
+
+    /// <summary>The delayed bundle's step once its archive and map are read: unpack when due, then register.</summary>
+    public static void InstallDelayedAudio(string gameName, string delayAudioABName, byte[]? zipBytes, string? configText)
+    {
+        var folderName = gameName + FolderName.AudioNotBundleDir;
+        var folder = Path.Combine(AudioRoot, folderName);
+        var storedFile = Path.Combine(folder, delayAudioABName);
+        Dictionary<string, ZipAudioConfig>? stored = null;
+        if (File.Exists(storedFile))
+        {
+            var storedText = File.ReadAllText(storedFile);
+            if (!string.IsNullOrEmpty(storedText))
+            {
+                try
+                {
+                    stored = ParseMap(storedText);
+                }
+                catch (JsonException)
+                {
+                    stored = null;
+                }
+            }
+        }
+        var newMap = ParseMap(configText) ?? [];
+
+        var unpack = stored == null || stored.Count == 0;
+        if (!unpack)
+        {
+            var res = HallManager.Instance.GetCurrentResPath();
+            foreach (var (name, config) in newMap)
+            {
+                if (config == null) continue;
+                var missing = !CheckFileInPersistentByPath(folderName + "/" + config.Path, res);
+                var changed = !string.IsNullOrEmpty(config.MD5) && (!stored!.TryGetValue(name, out var old) || old == null || old.MD5 != config.MD5);
+                if (missing || changed)
+                {
+                    unpack = true;
+                    break;
+                }
+            }
+        }
+
+        var unpacked = false;
+        if (unpack && zipBytes != null)
+        {
+            Debug(string.Format("==================audioZipTxt.bytes.len :  {0}", zipBytes.Length));
+            unpacked = UnzipSafely(zipBytes, folder);
+            if (!unpacked) Log.Error("CopyFileFromAudioDelayAssetToPersistent unzip failed: " + delayAudioABName);
+        }
+        if (unpacked && !string.IsNullOrEmpty(configText))
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(storedFile, configText);
+        }
+
+        // The files on disc now follow the new map when it was unpacked, else the stored one.
+        var register = unpacked || stored == null || stored.Count == 0 ? newMap : stored;
+        foreach (var (name, config) in register)
+            if (config != null) AddToAudioPathDic(name, Path.Combine(folderName, config.Path));
+    }
+
+    /// <summary>A damaged archive counts as a failed unpack, so that nothing records it as done.</summary>
+    static bool UnzipSafely(byte[] bytes, string folder)
+    {
+        try
+        {
+            return ZipWrapper.UnzipFile(bytes, folder);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Unzip of audio files failed: " + e.Message);
+            return false;
+        }
+    }
+
+    public static bool CheckFileInPersistent(string audioName) =>
+        CheckFileInPersistentByPath(GetAudioPathByName(audioName), HallManager.Instance.GetCurrentResPath());
+
+    public static string GetAudioFilePath(string? audioName)
+    {
+        if (string.IsNullOrEmpty(audioName)) return "";
+        if (IsPhone)
+        {
+            var relative = GetAudioPathByName(audioName);
+            return string.IsNullOrEmpty(relative) ? "" : Path.Combine(Application.PersistentDataPath, FolderName.Audio, relative);
+        }
+        var res = HallManager.Instance.GetCurrentResPath();
+        var folder = res + FolderName.AudioNotBundleDir;
+        var mp3 = InFolder(folder, audioName, _audioExtensionName);
+        var file = CheckFileInPersistentByPath(mp3, res) ? mp3 : InFolder(folder, audioName, _audioExtensionWav);
+        return Path.Combine(DataPath, LocalResourcesFolder, res, file);
+    }
+
+    public static bool CheckFileInPersistentByPath(string? audioPath, string gameResPath) =>
+        GetFileInPersistentByPath(audioPath, gameResPath) is { } path && File.Exists(path);
+
+    public static string? GetFileInPersistentByPath(string? audioPath, string gameResPath)
+    {
+        if (string.IsNullOrEmpty(audioPath)) return null;
+        return IsPhone
+            ? Path.Combine(Application.PersistentDataPath, FolderName.Audio, audioPath)
+            : Path.Combine(DataPath, LocalResourcesFolder, gameResPath, audioPath);
+    }
+
+    /// <summary>The first registration of a name wins.</summary>
+    static void AddToAudioPathDic(string audioName, string path)
+    {
+        if (_audioPathDic == null || string.IsNullOrEmpty(audioName) || string.IsNullOrEmpty(path)) return;
+        _audioPathDic.TryAdd(audioName, path);
+    }
+
+    static string? GetAudioPathByName(string? audioName)
+    {
+        if (string.IsNullOrEmpty(audioName)) return "";
+        if (IsPhone)
+        {
+            if (_audioPathDic == null || _audioPathDic.Count == 0) return "";
+            return _audioPathDic.GetValueOrDefault(audioName);
+        }
+        var res = HallManager.Instance.GetCurrentResPath();
+        var folder = res + FolderName.AudioNotBundleDir;
+        var mp3 = InFolder(folder, audioName, _audioExtensionName);
+        return CheckFileInPersistentByPath(mp3, res) ? mp3 : InFolder(folder, audioName, _audioExtensionWav);
+    }
+
+    static string InFolder(string folder, string audioName, string extension)
+    {
+        var sub = GetAudioClipSubFolder(audioName);
+        return sub.Length == 0 ? Path.Combine(folder, audioName + extension) : Path.Combine(folder, sub, audioName + extension);
+    }
+
+    /// <summary>The part of the name before its first "_", unless the name starts with it.</summary>
+    public static string GetAudioClipSubFolder(string audioName)
+    {
+        var cut = audioName.IndexOf('_');
+        return cut > 0 ? audioName[..cut] : "";
+    }
+
+    static Dictionary<string, ZipAudioConfig>? ParseMap(string? text) =>
+        string.IsNullOrEmpty(text) ? null : JsonSerializer.Deserialize<Dictionary<string, ZipAudioConfig>>(text);
+
+    static TextAsset? Asset(AssetBundle bundle, string name)
+    {
+        var asset = bundle.LoadAsset<TextAsset>(name);
+        return asset == null ? null : asset;
+    }
+
+    static string? Text(AssetBundle bundle, string name)
+    {
+        var asset = Asset(bundle, name);
+        return asset == null ? null : asset.Text;
+    }
+}

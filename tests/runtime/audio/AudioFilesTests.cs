@@ -1,0 +1,129 @@
+using System.Text;
+using Glimvex.Audio;
+using Glimvex.Runtime.Tests.Core;
+using ICSharpCode.SharpZipLib.Zip;
+
+namespace Glimvex.Runtime.Tests.Audio;
+
+[Collection(FoundationStatics.Name)]
+public sealed class AudioFilesTests : IDisposable
+{
+    const string Game = "Glimvex";
+    const string Bundle = "glimvex_audio_delay";
+    readonly TestWorld world = new();
+    readonly TempFolder folder = new();
+    readonly bool wasPhone = AudioUtil.IsPhone;
+
+    public AudioFilesTests()
+    {
+        AudioUtil.IsPhone = true;
+        AudioUtil.InitAudioConfigDic();
+    }
+
+    public void Dispose()
+    {
+        AudioUtil.IsPhone = wasPhone;
+        folder.Dispose();
+        world.Dispose();
+    }
+
+    static byte[] Zip(params string[] entries)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new ZipOutputStream(memory) { IsStreamOwner = false })
+        {
+            var folders = new HashSet<string>();
+            foreach (var entry in entries)
+            {
+                var cut = entry.LastIndexOf('/');
+                if (cut > 0 && folders.Add(entry[..(cut + 1)])) zip.PutNextEntry(new ZipEntry(entry[..(cut + 1)]));
+                zip.PutNextEntry(new ZipEntry(entry));
+                zip.Write(Encoding.UTF8.GetBytes("sound"));
+                zip.CloseEntry();
+            }
+        }
+        return memory.ToArray();
+    }
+
+    static string Map(params (string Name, string Path, string Md5)[] entries) =>
+        "{" + string.Join(",", entries.Select(e => $"\"{e.Name}\":{{\"Path\":\"{e.Path}\",\"MD5\":\"{e.Md5}\"}}")) + "}";
+
+    string Stored => Path.Combine(folder.Path, "AudioRes", Game + "_AudioNotBundle", Bundle);
+
+    string Unpacked(string path) => Path.Combine(folder.Path, "AudioRes", Game + "_AudioNotBundle", path);
+
+    [Fact]
+    public void A_delayed_bundle_is_unpacked_once_and_its_names_resolve_to_the_unpacked_files()
+    {
+        var map = Map(("UI_click_btn", "UI/UI_click_btn.mp3", "a1"));
+        AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/UI_click_btn.mp3"), map);
+        Assert.True(File.Exists(Unpacked("UI/UI_click_btn.mp3")));
+        Assert.Equal(map, File.ReadAllText(Stored));
+        Assert.True(AudioUtil.CheckFileInPersistent("UI_click_btn"));
+        Assert.Equal(Unpacked("UI/UI_click_btn.mp3"), AudioUtil.GetAudioFilePath("UI_click_btn"));
+        Assert.Equal("", AudioUtil.GetAudioFilePath("Task_17_ding"));
+
+        // Everything in place: nothing is unpacked again.
+        var stamp = File.GetLastWriteTimeUtc(Unpacked("UI/UI_click_btn.mp3"));
+        AudioUtil.InitAudioConfigDic();
+        AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/UI_click_btn.mp3", "extra.mp3"), map);
+        Assert.False(File.Exists(Unpacked("extra.mp3")));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(Unpacked("UI/UI_click_btn.mp3")));
+    }
+
+    [Fact]
+    public void A_changed_map_registers_the_new_files_at_once()
+    {
+        AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/old.mp3"), Map(("UI_click_btn", "UI/old.mp3", "a1")));
+        AudioUtil.InitAudioConfigDic();
+        AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/new.mp3", "Task/ding.mp3"),
+            Map(("UI_click_btn", "UI/new.mp3", "b2"), ("Task_17_ding", "Task/ding.mp3", "c3")));
+
+        Assert.Equal(Unpacked("UI/new.mp3"), AudioUtil.GetAudioFilePath("UI_click_btn"));
+        Assert.True(AudioUtil.CheckFileInPersistent("Task_17_ding"));
+    }
+
+    [Fact]
+    public void A_damaged_archive_is_not_recorded_as_unpacked_so_the_next_load_tries_again()
+    {
+        var map = Map(("UI_click_btn", "UI/UI_click_btn.mp3", "a1"));
+        AudioUtil.InstallDelayedAudio(Game, Bundle, Encoding.UTF8.GetBytes("not an archive"), map);
+        Assert.False(File.Exists(Stored));
+        Assert.False(AudioUtil.CheckFileInPersistent("UI_click_btn"));
+
+        AudioUtil.InitAudioConfigDic();
+        AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/UI_click_btn.mp3"), map);
+        Assert.True(AudioUtil.CheckFileInPersistent("UI_click_btn"));
+        Assert.True(File.Exists(Stored));
+    }
+
+    [Fact]
+    public void On_the_desktop_files_are_read_in_place_falling_back_to_wav()
+    {
+        AudioUtil.IsPhone = false;
+        var previous = AudioUtil.DataPath;
+        AudioUtil.DataPath = folder.Path;
+        try
+        {
+            var local = Path.Combine(folder.Path, "LocalResources", "_AudioNotBundle", "UI");
+            Directory.CreateDirectory(local);
+            File.WriteAllText(Path.Combine(local, "UI_click_btn.wav"), "x");
+            Assert.Equal(Path.Combine(local, "UI_click_btn.wav"), AudioUtil.GetAudioFilePath("UI_click_btn"));
+            Assert.True(AudioUtil.CheckFileInPersistent("UI_click_btn"));
+            File.WriteAllText(Path.Combine(local, "UI_click_btn.mp3"), "x");
+            Assert.Equal(Path.Combine(local, "UI_click_btn.mp3"), AudioUtil.GetAudioFilePath("UI_click_btn"));
+            Assert.EndsWith(Path.Combine("Task", "Task_17_ding.wav"), AudioUtil.GetAudioFilePath("Task_17_ding"));
+        }
+        finally
+        {
+            AudioUtil.DataPath = previous;
+        }
+    }
+
+    [Theory]
+    [InlineData("UI_click_btn", "UI")]
+    [InlineData("_x", "")]
+    [InlineData("None", "")]
+    public void A_file_lies_in_the_folder_named_before_its_first_underscore(string name, string sub) =>
+        Assert.Equal(sub, AudioUtil.GetAudioClipSubFolder(name));
+}
