@@ -155,11 +155,16 @@ public sealed class AvatarReplyTests : IDisposable
     {
         var seat = new Glimvex.Match.PlayerInfoData();
         seat.SetPlayerNum(3);
-        seat.SetUserId(-3);
+        seat.SetUserId(424242);
         seat.SetSex(Sex.Boy);
         Glimvex.Match.RoomMgr.Instance.GetMyRoomData().playerInfoDatas = [seat];
         Glimvex.Net.HttpClient.ProcessData? pending = null;
         AvatarSkinMgr.Request = (_, done) => pending = done;
+        if (AvatarSkinCtrl.IsInit())
+        {
+            AvatarSkinCtrl.Instance.RemoveListener();
+            AvatarSkinCtrl.DestroyInstance();
+        }
         AvatarSkinCtrl.Instance.OnLaunchLoaded();
         try
         {
@@ -168,7 +173,7 @@ public sealed class AvatarReplyTests : IDisposable
 
             pending!(BotReply(-3));
             Assert.True(seat.isInit);
-            Assert.Same(AvatarSkinMgr.Instance.GetAvatarSkinDataByUid(-3), seat.avatarSkinData);
+            Assert.Same(AvatarSkinMgr.Instance.GetAvatarSkinDataByUid(424242), seat.avatarSkinData);
 
             // A seat number without a seat is ignored.
             EventManager.Invoke(GameEvent.UpdateAvatarSkinData, 7);

@@ -44,6 +44,8 @@ public sealed class AvatarSkinCtrl : SingletonForGlimvex<AvatarSkinCtrl>
         onUpdate = null;
     }
 
+    protected override void OnDropSingleton() => RemoveListener();
+
     void OnExitGame()
     {
         Logger.LogInfo(Tag, "AvatarSkinCtrl OnExitGame");

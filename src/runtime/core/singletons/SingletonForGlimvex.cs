@@ -30,12 +30,24 @@ public abstract class SingletonForGlimvex<T>
     {
         if (_instance == null) return;
         SingletonManagerForGlimvex.RemoveType(_instance.GetType());
+        var dropped = _instance;
         _instance = null;
+        dropped.OnDropSingleton();
     }
 
     protected virtual void InitSingleton()
     {
     }
 
-    static void ClearSlot() => _instance = null;
+    /// <summary>Runs when the object is dropped, alone or with the other match-scoped ones; it lets go of what it holds.</summary>
+    protected virtual void OnDropSingleton()
+    {
+    }
+
+    static void ClearSlot()
+    {
+        var dropped = _instance;
+        _instance = null;
+        dropped?.OnDropSingleton();
+    }
 }

@@ -24,9 +24,7 @@ public sealed class TasksMgr
     }
 
     /// <summary>Tasks are allowed unless a sabotage forbids them.</summary>
-    public bool canDoTask = true;
-
-    public bool CanDoTask() => canDoTask;
+    public bool CanDoTask() => FacilitiesManager.Instance.GetFacilityEffect() != Core.FacilityEffect.FACILITY_CANNOT_DO_TASK;
 
     public void InitTasks()
     {

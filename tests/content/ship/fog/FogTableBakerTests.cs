@@ -19,6 +19,8 @@ public sealed class FogTableBakerTests : IDisposable
     /// <summary>A tile manager over the baker's grid holding the baked table, as the match would load it.</summary>
     static FowManagerOld Manager()
     {
+        // The match's tables say which table form is in use; another test may have left them behind.
+        GameDataManager.DestroyInstance();
         var o = new SceneObject("Fog");
         o.SetActive(false);
         var manager = o.AddComponent<FowManagerOld>();

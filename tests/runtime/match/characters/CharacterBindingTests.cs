@@ -37,6 +37,8 @@ public sealed class CharacterBindingTests : CharacterFixture
     [Fact]
     public void A_seat_without_avatar_data_asks_for_it_at_once_and_again_every_fifteen_seconds()
     {
+        // Nobody answers the ask here: the seat stays without data.
+        Glimvex.Avatar.AvatarSkinCtrl.DestroyInstance();
         var asked = new List<int>();
         EventManager.AddListener<int>(Glimvex.Avatar.SkinUtil.UpdateAvatarSkinData, asked.Add);
         var seat = Seat(5);

@@ -23,6 +23,8 @@ public sealed class BombTipTests : IDisposable
             HudFixture.Text("tipText", content);
         });
         tip = new BombTipPanel { uiPath = path };
+        // The facade plays, and logs its plays, only once it has a back end.
+        MonoSingleton<Glimvex.Audio.AudioController>.Instance.InitAudioPlatform(Glimvex.Audio.AudioPlatformType.Game);
         MatchFixture.Room.UpdateRoomPropValue(RoomPropType.BrustBombLastTime, LifeSeconds);
         MatchFixture.Room.UpdateRoomPropValue(RoomPropType.BrustBombNoAlarmTime, QuietSeconds);
         me = hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);

@@ -55,7 +55,8 @@ public sealed class NamePlateTests : IDisposable
         hud.World.Step();
 
         Assert.True(plate.SceneObject.ActiveSelf);
-        Assert.Equal(new Vector3(5, 2.7f, 6), plate.Transform.Position);
+        // The plate rides 2.7 m above the character, which stands a little above the deck.
+        Assert.Equal(character.Transform.Position + new Vector3(0, 2.7f, 0), plate.Transform.Position);
         Assert.Equal(character.SceneObject, plate.Target);
         Assert.Contains(2, HeadHUDMgr.Instance.GetData().playerNumLst!);
     }
