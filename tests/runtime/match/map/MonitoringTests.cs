@@ -25,6 +25,7 @@ public sealed class MonitoringTests : IDisposable
     public void Dispose()
     {
         ctrl.OnCloseGame();
+        FacilitiesManager.DestroyInstance();
         fixture.Dispose();
     }
 

@@ -22,6 +22,8 @@ public class VisionFixture : MatchFixture, IDisposable
         Room.ResetRoomData();
         ViewMgr.DestroyInstance();
         VentMgr.DestroyInstance();
+        // A sabotage another test left in force would forbid the consoles.
+        FacilitiesManager.DestroyInstance();
         Me = new SceneObject("Me") { Tag = GamingManager.MyPlayerTag };
     }
 
