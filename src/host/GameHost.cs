@@ -12,6 +12,7 @@ public static class GameHost
     const int NoDisplayStatus = 3;
     const int NoContentStatus = 4;
     const int BadDataFolderStatus = 5;
+    const int NothingToJoinStatus = 6;
     const string WindowTitle = "Glimvex";
 
     public static int Run(HostOptions options)
@@ -19,6 +20,20 @@ public static class GameHost
         Application.IsDebugBuild = IsDebugBuild;
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         if (!UseDataFolder(Application.PersistentDataPath)) return BadDataFolderStatus;
+        Services.JoinedServices? joined = null;
+        if (options.Join)
+        {
+            joined = Services.JoinedServices.Find(Application.PersistentDataPath, out var problem);
+            if (joined is null)
+            {
+                Console.Error.WriteLine($"glimvex: --join finds nothing to join: {problem} (start a window with ./run first)");
+                return NothingToJoinStatus;
+            }
+            // The joining player keeps its settings and caches apart from the first window's, for this run only.
+            Application.PersistentDataPath = joined.OwnDataFolder;
+            if (!UseDataFolder(Application.PersistentDataPath)) return BadDataFolderStatus;
+        }
+        using var joinedRun = joined;
 
         var world = new World(new SystemClock()).Install();
         DesktopPlatform platform;
@@ -48,11 +63,12 @@ public static class GameHost
             AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
             // Page templates and prefabs carry the runtime's widgets and behaviours.
             AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
-            // TODO: with options.Join, find the services of the window already running instead of starting new ones.
             var content = HostContent.Folder;
-            using var services = options.Join ? null : Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed);
+            using var services = joined is null ? Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed) : null;
+            using var published = services is null ? null : Services.RunningServices.Publish(Application.PersistentDataPath, services.Endpoints);
+            joined?.HandToClient();
             var profile = HostProfile.Create(options.Join);
-            if (services != null) profile.ServerInfos = ServerList.From(services.Endpoints);
+            profile.ServerInfos = ServerList.From(services?.Endpoints ?? joined!.Endpoints);
             // The game asks for "start" once it is up; the session answers it with the options' launch record.
             using var session = new HostSession(world, options, profile, Console.Out);
             // Attached before the game's first scene, which tells the host that the game is up.

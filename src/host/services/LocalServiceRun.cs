@@ -7,6 +7,7 @@ using Glimvex.Services;
 using Glimvex.Services.Bundles;
 using Glimvex.Services.Http;
 using Glimvex.Services.Match;
+using Glimvex.Services.Storage;
 using Glimvex.Storage;
 
 namespace Glimvex.Host.Services;
@@ -44,9 +45,7 @@ public sealed class LocalServiceRun : IDisposable
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
         run.matchServer = StartMatchServer(contentFolder, seed, gid => run.services.GameCenter?.State.Find(gid) is { Matched: true });
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer });
-        HandToClient(run.Endpoints, keys);
-        AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
-        if (run.Endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
+        ConfigureClient(run.Endpoints, keys, storage);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");
         return run;
@@ -66,6 +65,14 @@ public sealed class LocalServiceRun : IDisposable
         }
 
         return new MatchServer(options with { Seed = seed, IsMatched = isMatched }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+    }
+
+    /// <summary>Points the game's HTTP client, analytics and uploads at <paramref name="endpoints"/>, with the services' keys.</summary>
+    public static void ConfigureClient(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage)
+    {
+        HandToClient(endpoints, keys);
+        AnalyticsSetup.UseCollector(endpoints.HttpApi);
+        if (endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
     }
 
     /// <summary>Makes the client's one settings object point at these services, with their keys; nothing is written to disk.</summary>

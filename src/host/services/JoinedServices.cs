@@ -1,0 +1,57 @@
+using Glimvex.Services;
+using Glimvex.Services.Http;
+using Glimvex.Services.Storage;
+
+namespace Glimvex.Host.Services;
+
+/// <summary>
+/// The services of the window already running, as a window started with --join uses them: their addresses and
+/// the keys kept beside them. The joining player's own files live in a folder of this run, removed at its end.
+/// </summary>
+public sealed class JoinedServices : IDisposable
+{
+    const string JoinedFolder = "joined";
+
+    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, string ownDataFolder)
+    {
+        Endpoints = endpoints;
+        Keys = keys;
+        Storage = storage;
+        OwnDataFolder = ownDataFolder;
+    }
+
+    public LocalEndpoints Endpoints { get; }
+
+    HttpApiSettings Keys { get; }
+
+    StorageSettings Storage { get; }
+
+    /// <summary>Where this window keeps its settings and caches.</summary>
+    public string OwnDataFolder { get; }
+
+    /// <summary>The running services recorded in <paramref name="dataFolder"/> with their keys; null, with the reason, when none run.</summary>
+    public static JoinedServices? Find(string dataFolder, out string problem)
+    {
+        var endpoints = RunningServices.Find(dataFolder, out problem);
+        if (endpoints is null) return null;
+        // The running window wrote its keys to this same folder when it started its services.
+        var (keys, storage) = LocalKeys.LoadOrCreate();
+        var own = Path.Combine(dataFolder, JoinedFolder, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return new JoinedServices(endpoints, keys, storage, own);
+    }
+
+    /// <summary>Points the game's clients at the running services.</summary>
+    public void HandToClient() => LocalServiceRun.ConfigureClient(Endpoints, Keys, Storage);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(OwnDataFolder)) Directory.Delete(OwnDataFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Glimvex.Engine.Log.Warning($"The joining window's folder '{OwnDataFolder}' stays: {e.Message}");
+        }
+    }
+}
