@@ -201,7 +201,18 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
         return request;
     }
 
-    public byte[] EncryptBytes(byte[] bytes) => TSEntryptor.EncryptBytes(bytes, Settings.EncryptKey, Settings.EncryptIV);
+    /// <summary>Enciphers a request body; keys that do not fit the cipher are a settings fault, failing the request.</summary>
+    public byte[] EncryptBytes(byte[] bytes)
+    {
+        try
+        {
+            return TSEntryptor.EncryptBytes(bytes, Settings.EncryptKey, Settings.EncryptIV);
+        }
+        catch (System.Security.Cryptography.CryptographicException e)
+        {
+            throw new HttpSettingsException($"The HTTP encryption key or IV does not fit the cipher ({e.Message}): set them in the HTTP settings file in the data folder.");
+        }
+    }
 
     /// <summary>Deciphers the reply and unpacks it by its compression header: "1" gzip, "2" Brotli, anything else as it is.</summary>
     public byte[] DecryptAndDecompressBytes(byte[] bytes, string? compression)

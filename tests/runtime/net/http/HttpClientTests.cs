@@ -121,6 +121,18 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
+    public void A_key_that_does_not_fit_the_cipher_fails_the_request_with_one_line_instead_of_throwing()
+    {
+        client.Settings.EncryptKey = "short";
+        Hashtable? reply = [];
+        client.RequestCurAvatar(1, 77, r => reply = r, false);
+
+        Assert.Null(reply);
+        Assert.Empty(server.Seen);
+        Assert.Contains(log, l => l.Line.Contains("encryption key", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_token_parameters_a_form_carries_only_its_own_fields()
     {
         Await(done => client.RequestDeleteAvatar("h1", done));
