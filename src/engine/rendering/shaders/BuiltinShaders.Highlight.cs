@@ -125,6 +125,9 @@ public static partial class BuiltinShaders
         }
         """;
 
+    // A body drawn with this shader marks its pixels in stencil bit 2, and the silhouette pass skips marked pixels:
+    // only walls and furniture show a body through them, never another part of the same body drawn before it.
+    // The planar shadow keeps to bit 1.
     static readonly string XRaySource = """
         @shader Glimvex/XRay
         @queue Transparent
@@ -132,54 +135,34 @@ public static partial class BuiltinShaders
         @property _DiffuseColor color 1 1 1 1
         @property _MainTex texture white
         @property _MainTex_ST vector 1 1 0 0
+        @property _Cutoff float 0.5
         @property _XRayColor color 0.25 0.72 0.79 0.6
-        @pass Hidden
-        @ztest greater
-        @zwrite off
-        @blend alpha
-        @keywords _GPU_SKIN_ON
-        @vertex
-        """ + "\n" + BakedSkinGlsl + """
-        void main() { gl_Position = glx_WorldToClip((glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz); }
-        @fragment
-        uniform vec4 _XRayColor;
-        out vec4 out_Color;
-        void main() { out_Color = _XRayColor; }
-        @pass Forward
-        @keywords _GPU_SKIN_ON _VERTEX_COLOR _MAIN_TEX
-        @vertex
-        """ + "\n" + BakedSkinGlsl + """
-        uniform vec4 _MainTex_ST;
-        out vec3 v_World;
-        out vec2 v_Uv;
-        out vec4 v_Color;
-        void main()
-        {
-            v_World = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
-            v_Uv = in_Uv0 * _MainTex_ST.xy + _MainTex_ST.zw;
-            v_Color = in_Color;
-            gl_Position = glx_WorldToClip(v_World);
-        }
-        @fragment
-        uniform vec4 _Color;
-        uniform vec4 _DiffuseColor;
-        uniform sampler2D _MainTex;
-        in vec3 v_World;
-        in vec2 v_Uv;
-        in vec4 v_Color;
-        out vec4 out_Color;
-        void main()
-        {
-            vec4 albedo = _Color * _DiffuseColor;
-        #ifdef _MAIN_TEX
-            albedo *= texture(_MainTex, v_Uv);
-        #endif
-        #ifdef _VERTEX_COLOR
-            albedo *= v_Color;
-        #endif
-            out_Color = vec4(albedo.rgb * glx_Lighting(v_World, glx_FlatNormal(v_World)), albedo.a);
-        }
-        """;
+        """ + "\n" + XRayPasses();
+
+    // The lit shader's own passes, so that a body looks the same with and without the x-ray, after a silhouette pass
+    // that draws the seat's colour where something already drawn stands in front of the body.
+    static string XRayPasses()
+    {
+        const string forward = "@pass Forward";
+        var lit = LitSource[LitSource.IndexOf("@common", StringComparison.Ordinal)..];
+        var hidden = """
+            @pass Hidden
+            @ztest greater
+            @zwrite off
+            @blend alpha
+            @stencil ref 2 comp notequal pass keep fail keep zfail keep read 2 write 2
+            @keywords _GPU_SKIN_ON
+            @vertex
+            """ + "\n" + BakedSkinGlsl + """
+            void main() { gl_Position = glx_WorldToClip((glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz); }
+            @fragment
+            uniform vec4 _XRayColor;
+            out vec4 out_Color;
+            void main() { out_Color = _XRayColor; }
+
+            """;
+        return lit.Replace(forward, hidden + forward + "\n@stencil ref 2 comp always pass replace fail keep zfail keep read 2 write 2", StringComparison.Ordinal);
+    }
 
     static readonly string PlanarShadowSource = """
         @shader Glimvex/PlanarShadow
@@ -189,7 +172,7 @@ public static partial class BuiltinShaders
         @pass Forward
         @blend alpha
         @zwrite off
-        @stencil ref 1 comp notequal pass replace fail keep zfail keep read 255 write 255
+        @stencil ref 1 comp notequal pass replace fail keep zfail keep read 1 write 1
         @keywords _GPU_SKIN_ON
         @vertex
         """ + "\n" + BakedSkinGlsl + """
