@@ -57,6 +57,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         if (!ReferenceEquals(_instance, this)) return;
         isAvailable = true;
         FindSceneNodes();
+        SeparateRoomVolumes();
         InitDirLight();
         EventManager.Invoke(GameEvent.ShowTasksPanel);
         TTUIPage.ShowPage<JoyStickPanel>(JoyStickType.GAMING);
@@ -77,6 +78,20 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         if (screenTouchUtil == null) screenTouchUtil = SceneObject.FindObjectOfType<ScreenTouchUtil>();
         if (characterPrefab == null) characterPrefab = GamePrepareManager.HiddenTemplate(CharacterTemplateName);
         if (corpsePrefab == null) corpsePrefab = GamePrepareManager.HiddenTemplate(CorpseTemplateName);
+    }
+
+    /// <summary>
+    /// The rooms' volumes sit on the room layer, which touches the local character's layer alone: neither the other
+    /// players nor the walls, floors and items the volumes overlap reach the room-name banner.
+    /// </summary>
+    void SeparateRoomVolumes()
+    {
+        CharacterLayers.Ensure();
+        var room = LayerMask.NameToLayer(CharacterLayers.Room);
+        if (room < 0) return;
+        foreach (var info in roomInfos)
+            if (info != null) info.SceneObject.Layer = room;
+        for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(room, layer, layer != CharacterLayers.MyPlayer);
     }
 
     static void InitDirLight()
