@@ -12,7 +12,9 @@ namespace Glimvex.Content.Sounds;
 /// recipe's own code, the synthesiser's code and the sound's name), in memory and in a cache folder, so that a
 /// bake after an unrelated change reads the sounds back instead of synthesising them again.
 /// </summary>
-public sealed class SoundLibrary(string? cacheFolder)
+/// <param name="cacheFolder">Where the files are kept between bakes; none keeps them in memory only.</param>
+/// <param name="remember">Whether to share what this process already synthesised; off, only the folder counts.</param>
+public sealed class SoundLibrary(string? cacheFolder, bool remember = true)
 {
     // Raised by hand when the meaning of a cached file changes without any code of the sounds changing.
     const int FormatVersion = 1;
@@ -42,19 +44,19 @@ public sealed class SoundLibrary(string? cacheFolder)
     byte[] Wav(SoundEntry entry)
     {
         var key = RecipeKey(entry);
-        if (Remembered.TryGetValue(key, out var known)) return known;
+        if (remember && Remembered.TryGetValue(key, out var known)) return known;
         var cached = cacheFolder == null ? null : Path.Combine(cacheFolder, key + ".wav");
         if (cached != null && File.Exists(cached))
         {
             var bytes = File.ReadAllBytes(cached);
-            Remembered[key] = bytes;
+            if (remember) Remembered[key] = bytes;
             return bytes;
         }
         var sound = entry.Render();
         var wav = WavFile.Encode(sound.Samples, sound.Channels, sound.Rate);
         Interlocked.Increment(ref synthesised);
         if (cached != null) Store(cached, wav);
-        Remembered[key] = wav;
+        if (remember) Remembered[key] = wav;
         return wav;
     }
 
@@ -65,9 +67,6 @@ public sealed class SoundLibrary(string? cacheFolder)
         File.WriteAllBytes(temp, wav);
         File.Move(temp, path, overwrite: true);
     }
-
-    /// <summary>Forgets what this process synthesised, as a fresh bake would; the cache folder stays.</summary>
-    public static void ForgetRemembered() => Remembered.Clear();
 
     /// <summary>The hash that a sound's file is cached under.</summary>
     public static string RecipeKey(SoundEntry entry)

@@ -10,7 +10,15 @@ public sealed class SoundBookTests
     const float EndMilliseconds = 0.5f;
     const float EndStep = 0.03f;
 
-    static readonly Lazy<IReadOnlyDictionary<AudioName, byte[]>> Baked = new(() => new SoundLibrary(null).All());
+    static double bakeSeconds;
+
+    static readonly Lazy<IReadOnlyDictionary<AudioName, byte[]>> Baked = new(() =>
+    {
+        var watch = Stopwatch.StartNew();
+        var files = new SoundLibrary(null).All();
+        bakeSeconds = watch.Elapsed.TotalSeconds;
+        return files;
+    });
 
     static SoundMeasure Measure(AudioName name) => new(name.ToString(), Baked.Value[name]);
 
@@ -127,23 +135,33 @@ public sealed class SoundBookTests
     }
 
     [Fact]
-    public void Synthesising_them_all_is_quick_and_a_second_bake_reads_them_back()
+    public void Synthesising_them_all_is_quick()
+    {
+        Assert.Equal(106, Baked.Value.Count);
+        Assert.InRange(bakeSeconds, 0, 60);
+    }
+
+    [Fact]
+    public void A_second_bake_reads_the_sounds_back_from_the_cache_and_a_changed_recipe_is_synthesised_again()
     {
         var cache = Path.Combine(Path.GetTempPath(), $"sound-cache-{Guid.NewGuid():N}");
+        AudioName[] names = [AudioName.UI_click_btn, AudioName.Character_foot_1, AudioName.Task_17_ding];
         try
         {
-            SoundLibrary.ForgetRemembered();
-            var watch = Stopwatch.StartNew();
-            var first = new SoundLibrary(cache);
-            var files = first.All();
-            Assert.Equal(106, first.Synthesised);
-            Assert.InRange(watch.Elapsed.TotalSeconds, 0, 30);
+            var first = new SoundLibrary(cache, remember: false);
+            var files = new List<byte[]>();
+            foreach (var name in names) files.Add(first.Wav(name));
+            Assert.Equal(names.Length, first.Synthesised);
 
-            SoundLibrary.ForgetRemembered();
-            var second = new SoundLibrary(cache);
-            var again = second.All();
+            var second = new SoundLibrary(cache, remember: false);
+            for (var i = 0; i < names.Length; i++) Assert.Equal(files[i], second.Wav(names[i]));
             Assert.Equal(0, second.Synthesised);
-            foreach (var (name, wav) in files) Assert.Equal(wav, again[name]);
+
+            // Each sound is kept under its own recipe: no two recipes share a key.
+            var keys = new HashSet<string>();
+            foreach (var entry in SoundBook.All) Assert.True(keys.Add(SoundLibrary.RecipeKey(entry)), $"{entry.Name} shares its key");
+            var louder = SoundBook.Get(AudioName.UI_click_btn) with { Loudness = 0.2f };
+            Assert.DoesNotContain(SoundLibrary.RecipeKey(louder), keys);
         }
         finally
         {

@@ -75,7 +75,6 @@ public sealed class SoundBundleTests(BakedSounds baked) : IClassFixture<BakedSou
     {
         var lost = Out(SoundPaths.InPlace(AudioName.UI_click_btn));
         File.Delete(lost);
-        SoundLibrary.ForgetRemembered();
         var written = baked.Bake();
         Assert.Contains(SoundsRecipe.Bundle, written);
         Assert.True(File.Exists(lost));
