@@ -83,7 +83,7 @@ public static partial class SoundBook
         yield return Entry(AudioName.Task_04_write, Loudness.Ui, () =>
         {
             var s = new Synth(0.62f, seed: 60);
-            ReadOnlySpan<float> keys = [0f, 0.09f, 0.21f, 0.28f, 0.4f, 0.49f];
+            ReadOnlySpan<float> keys = [0f, 0.09f, 0.2f, 0.3f, 0.4f, 0.5f];
             foreach (var at in keys) s.Click(at, 0.7f, 2800f + s.Random() * 800f, 400f);
             return s;
         });

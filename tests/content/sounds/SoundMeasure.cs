@@ -159,4 +159,28 @@ sealed class SoundMeasure
         }
         return y;
     }
+
+    /// <summary>The times at which the sound strikes: 10 ms windows that jump well above the one before.</summary>
+    public List<double> Onsets(double rise = 4, double floor = 0.02)
+    {
+        var window = Rate / 100;
+        var onsets = new List<double>();
+        var previous = 0.0;
+        var lastOnset = double.NegativeInfinity;
+        for (var start = 0; start + window <= Mono.Length; start += window)
+        {
+            double sum = 0;
+            for (var i = start; i < start + window; i++) sum += Mono[i] * (double)Mono[i];
+            var rms = Math.Sqrt(sum / window);
+            var at = start / (double)Rate;
+            if (rms > floor && rms > rise * previous && at - lastOnset > 0.08)
+            {
+                onsets.Add(at);
+                lastOnset = at;
+            }
+            previous = rms;
+        }
+        return onsets;
+    }
+
 }
