@@ -50,6 +50,11 @@ public static partial class SoundBook
         {
             var pan = notes.Length == 1 ? 0f : -0.5f + i / (float)(notes.Length - 1);
             var hz = Hz(notes[i]);
+            if (wave == Wave.Saw)
+            {
+                s.Ensemble(at, length, hz, level, env, cutoff, pan, cents: 5f);
+                continue;
+            }
             s.Tone(at, length, hz * 1.003f, level * 0.5f, env, wave, cutoff: cutoff, pan: pan);
             s.Tone(at, length, hz * 0.997f, level * 0.5f, env, wave, cutoff: cutoff, pan: -pan, phase: 0.37f);
             s.Tone(at, length, hz, level * 0.4f, env, Wave.Triangle, pan: pan * 0.5f);

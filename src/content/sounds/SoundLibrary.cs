@@ -73,7 +73,7 @@ public sealed class SoundLibrary(string? cacheFolder, bool remember = true)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         sha.AppendData(SharedCode.Value);
-        sha.AppendData(Encoding.UTF8.GetBytes($"{FormatVersion}:{entry.Name}:{entry.Loudness}:"));
+        sha.AppendData(Encoding.UTF8.GetBytes(FormattableString.Invariant($"{FormatVersion}:{entry.Name}:{entry.Loudness}:{entry.Loop}:")));
         AppendBody(sha, entry.Make.Method);
         return Convert.ToHexString(sha.GetHashAndReset())[..32];
     }
@@ -128,7 +128,7 @@ public sealed class SoundLibrary(string? cacheFolder, bool remember = true)
             if (!field.FieldType.IsValueType) continue;
             if (field.FieldType.IsPrimitive)
             {
-                sha.AppendData(Encoding.UTF8.GetBytes(field.Name + "=" + field.GetValue(null)));
+                sha.AppendData(Encoding.UTF8.GetBytes(FormattableString.Invariant($"{field.Name}={field.GetValue(null)}")));
                 continue;
             }
             var size = field.FieldType.StructLayoutAttribute?.Size ?? 0;

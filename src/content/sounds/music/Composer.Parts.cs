@@ -31,10 +31,7 @@ public sealed partial class Composer
         {
             var hz = Hz(voiced[n]);
             var pan = -0.45f + 0.9f * n / Math.Max(1, voiced.Length - 1);
-            var env = Env.Swell(0.45f, 0.7f);
-            synth.Tone(at, length, hz * 1.0035f, 0.05f, env, Wave.Saw, cutoff: cutoff, pan: pan);
-            synth.Tone(at, length, hz * 0.9965f, 0.05f, env, Wave.Saw, cutoff: cutoff, pan: -pan, phase: 0.41f);
-            synth.Tone(at, length, hz, 0.06f, env, Wave.Triangle, pan: pan * 0.5f);
+            synth.Ensemble(at, length, hz, 0.1f, Env.Swell(0.45f, 0.7f), cutoff, pan, body: 0.6f);
         }
     }
 

@@ -74,6 +74,70 @@ public sealed partial class Synth
     }
 
     /// <summary>
+    /// A warm held note: two saws detuned by <paramref name="cents"/> and spread apart, over a triangle in the
+    /// middle (at <paramref name="body"/> of their level), the saws under one low-pass; the voice of pads, strings and soft brass.
+    /// </summary>
+    public Synth Ensemble(float at, float length, float hz, float level, Env env, float cutoff, float pan = 0f, float cents = 6f, float body = 0.4f)
+    {
+        var (first, count) = Span(at, length);
+        var (outerLeft, outerRight) = PanGains(pan);
+        var (innerLeft, innerRight) = PanGains(pan * 0.5f);
+        var lengthFrames = length * Rate;
+        var attackFrames = env.Attack * Rate;
+        var releaseFrames = env.Release * Rate;
+        var decayStep = env.Decay > 0f ? MathF.Exp(-1f / (env.Decay * Rate)) : 1f;
+        var sustain = env.Decay > 0f ? env.Sustain : 1f;
+        var lowK = 1f - MathF.Exp(-MathF.Tau * cutoff / Rate);
+        var spread = MathF.Pow(2f, cents / 1200f);
+        var upStep = hz * spread / Rate;
+        var downStep = hz / spread / Rate;
+        var midStep = hz / Rate;
+        float up = 0f, down = 0.41f, mid = 0f, lowA = 0f, lowB = 0f, decay = 1f;
+        var stereo = Channels == 2;
+        for (var i = 0; i < count; i++)
+        {
+            var shape = 1f;
+            if (i < attackFrames)
+            {
+                var x = i / attackFrames;
+                shape = x * x * (3f - 2f * x);
+            }
+            var remaining = lengthFrames - i;
+            if (remaining < releaseFrames)
+            {
+                var x = Math.Max(0f, remaining / releaseFrames);
+                shape *= x * x * (3f - 2f * x);
+            }
+            shape *= (sustain + (1f - sustain) * decay) * level;
+            decay *= decayStep;
+
+            var a = 2f * up - 1f - Blep(up, upStep);
+            var b = 2f * down - 1f - Blep(down, downStep);
+            var c = 1f - 4f * MathF.Abs(mid - 0.5f);
+            up += upStep;
+            if (up >= 1f) up -= 1f;
+            down += downStep;
+            if (down >= 1f) down -= 1f;
+            mid += midStep;
+            if (mid >= 1f) mid -= 1f;
+            lowA += (a - lowA) * lowK;
+            lowB += (b - lowB) * lowK;
+
+            if (stereo)
+            {
+                var frame = (first + i) * 2;
+                data[frame] += shape * (0.5f * lowA * outerLeft + 0.5f * lowB * outerRight + body * c * innerLeft);
+                data[frame + 1] += shape * (0.5f * lowA * outerRight + 0.5f * lowB * outerLeft + body * c * innerRight);
+            }
+            else
+            {
+                data[first + i] += shape * (0.5f * lowA + 0.5f * lowB + body * c);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>
     /// Adds a sum of sine partials at the given ratios of <paramref name="hz"/>, each with its gain, the higher
     /// ones dying faster: bells, chimes, struck metal and strings.
     /// </summary>
