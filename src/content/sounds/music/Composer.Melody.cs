@@ -66,6 +66,7 @@ public sealed partial class Composer
     void Sing(float at, float length, int note, float accent)
     {
         var hz = Hz(note);
+        Note(at, note, Parts.Melody);
         var held = length + 0.08f;
         var env = new Env(0.02f, 0.6f, 0.55f, Math.Min(0.15f, held / 3f));
         synth.Tone(at, held, hz, 0.11f * accent, env, Wave.Triangle, vibrato: length > 0.5f ? 0.12f : 0f, vibratoHz: 5f, cutoff: 2400f * score.Brightness, pan: 0.1f);

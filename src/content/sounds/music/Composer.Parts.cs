@@ -30,29 +30,36 @@ public sealed partial class Composer
         for (var n = 0; n < voiced.Length; n++)
         {
             var hz = Hz(voiced[n]);
+            Note(at, voiced[n], Parts.Pad);
             var pan = -0.45f + 0.9f * n / Math.Max(1, voiced.Length - 1);
             synth.Ensemble(at, length, hz, 0.1f, Env.Swell(0.45f, 0.7f), cutoff, pan, body: 0.6f);
         }
     }
 
-    void PlayBass(float at, int root, bool drive)
+    void PlayBass(float at, int[] chord, bool drive)
     {
-        var note = root - 12;
+        var note = chord[0] - 12;
         while (note < 36) note += 12;
-        var hz = Hz(note);
+        // The pickups go to the chord's own fifth, so they stay in the key.
+        var fifth = note + (chord[2] - chord[0]);
         if (drive)
         {
             for (var e = 0; e < Score.BeatsPerBar * 2; e++)
             {
                 var accent = e % 2 == 0 ? 1f : 0.7f;
-                var pitch = e == 7 ? hz * 1.5f : hz;
-                synth.Tone(at + e * Beat / 2f, Beat * 0.45f, pitch, 0.2f * accent, Env.Perc(0.18f, 0.004f, 0.03f), Wave.Triangle, cutoff: 700f);
+                Bass(at + e * Beat / 2f, Beat * 0.45f, e == 7 ? fifth : note, 0.2f * accent, Env.Perc(0.18f, 0.004f, 0.03f));
             }
             return;
         }
-        synth.Tone(at, Beat * 1.9f, hz, 0.24f, new Env(0.006f, 0.5f, 0.5f, 0.08f), Wave.Triangle, cutoff: 600f);
-        synth.Tone(at + Beat * 2f, Beat * 1.4f, hz, 0.2f, new Env(0.006f, 0.5f, 0.5f, 0.08f), Wave.Triangle, cutoff: 600f);
-        synth.Tone(at + Beat * 3.5f, Beat * 0.45f, hz * 1.5f, 0.12f, Env.Perc(0.15f, 0.006f, 0.04f), Wave.Triangle, cutoff: 600f);
+        Bass(at, Beat * 1.9f, note, 0.24f, new Env(0.006f, 0.5f, 0.5f, 0.08f));
+        Bass(at + Beat * 2f, Beat * 1.4f, note, 0.2f, new Env(0.006f, 0.5f, 0.5f, 0.08f));
+        Bass(at + Beat * 3.5f, Beat * 0.45f, fifth, 0.12f, Env.Perc(0.15f, 0.006f, 0.04f));
+    }
+
+    void Bass(float at, float length, int midi, float level, Env env)
+    {
+        Note(at, midi, Parts.Bass);
+        synth.Tone(at, length, Hz(midi), level, env, Wave.Triangle, cutoff: 650f);
     }
 
     /// <summary>Eighths up and down the chord an octave above the pads.</summary>
@@ -69,9 +76,15 @@ public sealed partial class Composer
             var accent = e % 4 == 0 ? 1f : 0.75f;
             var hz = Hz(note);
             var when = at + e * Beat / 2f;
+            Note(when, note, Parts.Arp);
             synth.Tone(when, 0.9f, hz, 0.07f * accent, Env.Perc(0.22f, 0.003f, 0.05f), Wave.Triangle, cutoff: hz * 5f * score.Brightness, pan: pan);
             synth.Tone(when, 0.6f, hz * 2f, 0.015f * accent, Env.Perc(0.1f, 0.003f, 0.05f), pan: pan);
-            if (bar % 4 == 3 && e == 7) synth.Tone(when, 0.6f, hz * 1.5f, 0.03f, Env.Perc(0.15f, 0.003f, 0.05f), Wave.Triangle, pan: -pan);
+            if (bar % 4 == 3 && e == 7)
+            {
+                var answer = chord[(step + 1) % chord.Length] + 24;
+                Note(when, answer, Parts.Arp);
+                synth.Tone(when, 0.6f, Hz(answer), 0.03f, Env.Perc(0.15f, 0.003f, 0.05f), Wave.Triangle, pan: -pan);
+            }
         }
     }
 
@@ -79,6 +92,8 @@ public sealed partial class Composer
     {
         var top = chord[Math.Min(2, chord.Length - 1)] + 24;
         while (top > 88) top -= 12;
+        Note(at, top, Parts.Bells);
+        Note(at + Beat * 2f, chord[0] + 24, Parts.Bells);
         synth.Bell(at + Beat * 0.02f, Hz(top), 0.05f, 0.9f, 3.2f, pan: 0.3f);
         synth.Bell(at + Beat * 2f, Hz(chord[0] + 24), 0.035f, 0.8f, 2.8f, pan: -0.3f);
     }

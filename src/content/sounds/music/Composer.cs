@@ -11,13 +11,29 @@ public sealed partial class Composer(Score score)
     public const int MusicRate = 44100;
 
     readonly Synth synth = new(score.Seconds, MusicRate, channels: 2, loop: true, seed: score.Seed);
+    readonly List<PlayedNote> played = [];
     int[] lastPad = [];
 
     float Beat => score.BarSeconds / Score.BeatsPerBar;
 
-    public static Synth Render(Score score) => new Composer(score).Play();
+    /// <summary>Every note of the piece, in the order the parts played them.</summary>
+    public IReadOnlyList<PlayedNote> Played => played;
 
-    Synth Play()
+    public Synth Synth => synth;
+
+    public static Synth Render(Score score) => Compose(score).Synth;
+
+    /// <summary>Plays the whole score, keeping the notes it played.</summary>
+    public static Composer Compose(Score score)
+    {
+        var composer = new Composer(score);
+        composer.Play();
+        return composer;
+    }
+
+    void Note(float at, int midi, Parts part) => played.Add(new PlayedNote(at, midi, part));
+
+    void Play()
     {
         var bar = 0;
         foreach (var section in score.Sections)
@@ -28,14 +44,14 @@ public sealed partial class Composer(Score score)
                 var chord = ChordNotes(section.Chords[i]);
                 var closing = i == section.Chords.Length - 1;
                 if (section.Parts.HasFlag(Parts.Pad)) PlayPad(at, chord);
-                if (section.Parts.HasFlag(Parts.Bass)) PlayBass(at, chord[0], section.Parts.HasFlag(Parts.Drive));
+                if (section.Parts.HasFlag(Parts.Bass)) PlayBass(at, chord, section.Parts.HasFlag(Parts.Drive));
                 if (section.Parts.HasFlag(Parts.Arp)) PlayArp(at, chord, bar);
                 if (section.Parts.HasFlag(Parts.Melody)) PlayMelody(at, chord, section.Tune, i, closing);
                 if (section.Parts.HasFlag(Parts.Bells) && i % 2 == 0) PlayBells(at, chord);
                 if (section.Parts.HasFlag(Parts.Drums)) PlayDrums(at, closing);
             }
         }
-        return synth.Room(1.1f, 0.22f, 0.35f);
+        synth.Room(1.1f, 0.22f, 0.35f);
     }
 
     /// <summary>The chord on a scale degree, from its root in the third octave: a triad, or a seventh chord.</summary>
