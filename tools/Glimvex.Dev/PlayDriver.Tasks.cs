@@ -70,6 +70,7 @@ internal sealed partial class PlayDriver
             return;
         }
         pagesBeforeUse = screen.PagesLine();
+        if (operatedKey != key) console.WriteLine($"play: {Now,7:F1} s  used {key}");
         operatedKey = key;
         operatedAt = Now;
         operatedKind = KindOf(key);

@@ -30,7 +30,13 @@ internal sealed partial class PlayDriver
 
     static readonly KeyCode[] MoveKeys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D];
 
+    /// <summary>A walk of one decision on one axis that is at least this long teaches the keys, metres.</summary>
+    const float LearnDistance = 0.2f;
+
     readonly bool[] held = new bool[MoveKeys.Length];
+    Vector2 rightKey = Vector2.UnitX;
+    Vector2 upKey = Vector2.UnitY;
+    Vector2 lastPosition;
     readonly Dictionary<string, double> avoided = [];
     List<MapPoint> path = [];
     int waypoint;
@@ -58,6 +64,7 @@ internal sealed partial class PlayDriver
         }
 
         var position = PositionOf(game, me);
+        LearnKeys(position);
         var (key, goal) = killer ? Victim(game, me, position) : alive && Body(game, position) is { } body ? body : NextTask(me, position);
         if (key.Length == 0)
         {
@@ -136,6 +143,7 @@ internal sealed partial class PlayDriver
     {
         if (key != walkTarget || waypoint >= path.Count)
         {
+            if (key != walkTarget) console.WriteLine($"play: {Now,7:F1} s  walking to {key} at ({goal.X:F1}, {goal.Y:F1}) from ({from.X:F1}, {from.Y:F1})");
             walkTarget = key;
             path = paths.Find(new MapPoint(from.X, from.Y), new MapPoint(goal.X, goal.Y));
             waypoint = 0;
@@ -173,15 +181,42 @@ internal sealed partial class PlayDriver
         Avoid(key, AvoidSeconds);
     }
 
-    /// <summary>Holds W, A, S and D for a direction on the deck: x right, z forward.</summary>
+    /// <summary>
+    /// Holds W, A, S and D for a direction on the deck. Which way a key walks depends on where the camera looks
+    /// from, so the driver learns it as a player does: each walk on one axis alone shows that axis's direction,
+    /// and the other axis is a quarter turn from it, as the screen's are.
+    /// </summary>
     void HoldToward(Vector2 way)
     {
         var length = way.Length();
         var share = length <= 0 ? Vector2.Zero : way / length;
-        Set(0, share.Y > AxisShare);
-        Set(1, share.X < -AxisShare);
-        Set(2, share.Y < -AxisShare);
-        Set(3, share.X > AxisShare);
+        var across = Vector2.Dot(share, rightKey);
+        var along = Vector2.Dot(share, upKey);
+        Set(0, along > AxisShare);
+        Set(1, across < -AxisShare);
+        Set(2, along < -AxisShare);
+        Set(3, across > AxisShare);
+    }
+
+    /// <summary>Learns the deck direction of D and of W from how far the last decision's keys moved the player.</summary>
+    void LearnKeys(Vector2 position)
+    {
+        var moved = position - lastPosition;
+        var across = held[3] ? 1 : held[1] ? -1 : 0;
+        var along = held[0] ? 1 : held[2] ? -1 : 0;
+        lastPosition = position;
+        if (moved.Length() < LearnDistance || (across != 0) == (along != 0)) return;
+        var direction = Vector2.Normalize(moved);
+        if (across != 0)
+        {
+            rightKey = direction * across;
+            upKey = new Vector2(-rightKey.Y, rightKey.X);
+        }
+        else
+        {
+            upKey = direction * along;
+            rightKey = new Vector2(upKey.Y, -upKey.X);
+        }
     }
 
     void Set(int index, bool down)

@@ -43,6 +43,7 @@ internal sealed partial class PlayDriver
     string lastPages = "";
     double lastChange;
     double overSince = -1;
+    int dealtRole;
 
     public PlayDriver(ShipMap map, TaskCatalog? catalog, PlayProblems problems, TextWriter console, int seed)
     {
@@ -114,6 +115,11 @@ internal sealed partial class PlayDriver
         lastPages = pages;
 
         if (state == GameState.StateOver && overSince < 0) overSince = now;
+        if (game != null && state == GameState.StateRunning && Me(game) is { } me && me.Role != dealtRole)
+        {
+            dealtRole = me.Role;
+            console.WriteLine($"play: {now,7:F1} s  seat {me.Id} is dealt {(GameRole)me.Role} with {me.Tasks.Count} tasks");
+        }
         if (overSince >= 0 && now - overSince > GameOverScreenSeconds)
         {
             problems.Add("missing", $"the game-over screen did not show within {GameOverScreenSeconds} s of the match's end");

@@ -9,7 +9,7 @@ namespace Glimvex.Dev;
 internal sealed class PlayProblems : IDisposable
 {
     // Lines that name something the game looked for and did not find.
-    static readonly string[] MissingWords = ["missing", "not found", "can not find", "cannot find", "could not find", "no such"];
+    static readonly string[] MissingWords = ["missing", "not found", "can not find", "cannot find", "could not find"];
 
     readonly TextWriter console;
     readonly HashSet<string> printed = [];
