@@ -21,6 +21,12 @@ internal sealed class PlaySession : IDisposable
     const int Width = 1280;
     const int Height = 720;
 
+    /// <summary>
+    /// Frames between drawn ones in the window. Game time runs on at sixty frames a second; drawing every frame
+    /// in software would make a match take many times its length.
+    /// </summary>
+    const int DrawEvery = 6;
+
     /// <summary>How long a frame may wait for an answer to a request in flight over loopback; never reached when it works.</summary>
     const int ReplyPatienceMs = 2000;
 
@@ -30,6 +36,7 @@ internal sealed class PlaySession : IDisposable
     readonly HostSession host;
     readonly string? ownDataFolder;
     readonly Func<long> networkTime;
+    int frames;
 
     PlaySession(World world, ManualClock clock, PlayMatchClock matchClock, DesktopPlatform? platform, GlRenderDevice? device,
         LocalServiceRun services, HostSession host, string? ownDataFolder)
@@ -53,6 +60,12 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>Whether frames are drawn, so that pictures can be taken.</summary>
     public bool Draws => device != null;
+
+    /// <summary>Draws the next frame whatever the rate, for a picture.</summary>
+    public bool DrawNext { get; set; }
+
+    /// <summary>Whether the frame just run was drawn.</summary>
+    public bool Drawn { get; private set; }
 
     /// <summary>Opens the game; null, with the reason printed, when its content is missing.</summary>
     public static PlaySession? Start(HostOptions options, TextWriter console)
@@ -114,7 +127,11 @@ internal sealed class PlaySession : IDisposable
     {
         if (platform != null && !platform.Events.Pump(World)) return false;
         ShareClock();
+        Graphics.DrawsFrames = false;
         WaitForReplies();
+        Drawn = Draws && (DrawNext || frames++ % DrawEvery == 0);
+        DrawNext = false;
+        Graphics.DrawsFrames = Drawn;
         Clock.Advance(FrameSeconds);
         services.Tick();
         World.Step();
@@ -122,7 +139,10 @@ internal sealed class PlaySession : IDisposable
     }
 
     /// <summary>Shows the frame just drawn; a picture of it is taken before this.</summary>
-    public void Present() => platform?.Window.SwapBuffers();
+    public void Present()
+    {
+        if (Drawn) platform?.Window.SwapBuffers();
+    }
 
     /// <summary>The client reads its network time where the server does, once its managers exist.</summary>
     void ShareClock()

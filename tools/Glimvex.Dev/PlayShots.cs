@@ -19,7 +19,13 @@ internal sealed class PlayShots(PlaySession session, string? folder, int limit)
 
     public void TakeIfWanted()
     {
-        if (wanted == null || --due > 0) return;
+        if (wanted == null) return;
+        if (--due > 0) return;
+        if (!session.Drawn)
+        {
+            session.DrawNext = true;
+            return;
+        }
         taken++;
         session.SavePicture(Path.Combine(folder!, $"{taken:000}-{Safe(wanted)}.png"));
         wanted = null;
