@@ -46,10 +46,12 @@ public static class Program
     {
         var shots = new Option<string?>("--shots") { Description = "Where screenshots of the match go.", HelpName = "DIR" };
         var faults = new Option<bool>("--faults") { Description = "Inject network faults while playing." };
-        var command = new Command("play", "Plays one match through pointer and key events on a stepped clock.") { shots, faults };
+        var command = new Command("play", "Plays one match through pointer and key events on a stepped clock; takes the options of ./run "
+            + "(--mode, --role, --lang, --seed, --transport, --data). The last line is 'result=N problems=N'.") { shots, faults };
+        // The options of ./run are the game's own, parsed by its command line.
         command.TreatUnmatchedTokensAsErrors = false;
-        // TODO: drive a whole match with InputInjector on a ManualClock and print "result=N problems=N".
-        command.SetAction(_ => NotYet("play"));
+        command.SetAction(result => Glimvex.Host.HostCommandLine.Invoke([.. result.UnmatchedTokens],
+            options => PlayWith(options, result.GetValue(shots), result.GetValue(faults))));
         return command;
     }
 
@@ -60,9 +62,15 @@ public static class Program
         return command;
     }
 
-    static int NotYet(string name)
+    static int PlayWith(Glimvex.Host.HostOptions options, string? shots, bool faults)
     {
-        Console.Error.WriteLine($"dev: {name} is not available yet");
-        return 1;
+        if (options.Join)
+        {
+            Console.Error.WriteLine("dev: play starts services of its own; --join is not one of its options");
+            return 2;
+        }
+        var log = Path.Combine(Path.GetTempPath(), $"glimvex-play-{Environment.ProcessId}.log");
+        Console.WriteLine($"play: the game's log is in {log}");
+        return Play.Run(options, shots, faults, Console.Out, log);
     }
 }

@@ -52,6 +52,14 @@ public sealed class WebRequest : IDisposable
     /// </summary>
     public static bool AllowFileAddresses { get; set; }
 
+    static int inFlight;
+
+    /// <summary>
+    /// Requests sent and not yet finished on the main thread, over all worlds; a stepped clock waits for them so
+    /// that a transfer's real time is not counted as game time.
+    /// </summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
     public string Url { get; set; }
 
     public string Method { get; set; }
@@ -157,6 +165,7 @@ public sealed class WebRequest : IDisposable
         if (operation != null) throw new InvalidOperationException($"The request to {Url} was already sent; make a new one to send again.");
         var op = operation = new WebRequestAsyncOperation(this);
         var dispatcher = World.Current.Dispatcher;
+        Interlocked.Increment(ref inFlight);
         Transfer = Task.Run(async () =>
         {
             try
@@ -373,6 +382,7 @@ public sealed class WebRequest : IDisposable
 
     void Finish()
     {
+        Interlocked.Decrement(ref inFlight);
         IsDone = true;
         if (DownloadHandler != null) DownloadHandler.IsDone = true;
         operation?.Finish();

@@ -153,7 +153,18 @@ public static class Graphics
     {
         Device = backend ?? new NullRenderDevice();
         BuiltinShaders.RegisterAll();
-        world.Systems.Add(FramePhase.Render, 0, SystemName, RenderPipeline.RenderFrame, Shutdown);
+        world.Systems.Add(FramePhase.Render, 0, SystemName, DrawFrame, Shutdown);
+    }
+
+    /// <summary>
+    /// Whether the frame's drawing phase draws. A tool that steps game time faster than it can draw may draw only
+    /// some frames; everything else in the frame runs either way.
+    /// </summary>
+    public static bool DrawsFrames { get; set; } = true;
+
+    static void DrawFrame()
+    {
+        if (DrawsFrames) RenderPipeline.RenderFrame();
     }
 
     /// <summary>Draws one frame now: every enabled camera, the overlay stage, then presenting.</summary>

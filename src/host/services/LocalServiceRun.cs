@@ -36,14 +36,15 @@ public sealed class LocalServiceRun : IDisposable
     /// <summary>
     /// Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>, with the
     /// developer's faults when there are any, and the match server plays on the ship's map from there, dealing with
-    /// <paramref name="seed"/> when one is given.
+    /// <paramref name="seed"/> when one is given. With a <paramref name="clock"/> the match server keeps that time and
+    /// moves its games on only when <see cref="Tick"/> is called, as a stepped run needs.
     /// </summary>
-    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null)
+    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null)
     {
         var run = new LocalServiceRun();
         var (keys, storage) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
-        run.matchServer = StartMatchServer(contentFolder, seed, gid => run.services.GameCenter?.State.Find(gid) is { Matched: true });
+        run.matchServer = StartMatchServer(contentFolder, seed, clock, gid => run.services.GameCenter?.State.Find(gid) is { Matched: true });
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer });
         ConfigureClient(run.Endpoints, keys, storage);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
@@ -51,7 +52,7 @@ public sealed class LocalServiceRun : IDisposable
         return run;
     }
 
-    static MatchServer? StartMatchServer(string contentFolder, int? seed, Func<long, bool> isMatched)
+    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, Func<long, bool> isMatched)
     {
         MatchServerOptions options;
         try
@@ -64,6 +65,7 @@ public sealed class LocalServiceRun : IDisposable
             return null;
         }
 
+        if (clock != null) options = options with { Clock = clock, TickInterval = TimeSpan.Zero };
         return new MatchServer(options with { Seed = seed, IsMatched = isMatched }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
@@ -74,6 +76,9 @@ public sealed class LocalServiceRun : IDisposable
         AnalyticsSetup.UseCollector(endpoints.HttpApi);
         if (endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
     }
+
+    /// <summary>Moves the match server's games on to its clock's time; only needed when it was started with a clock of its own.</summary>
+    public void Tick() => matchServer?.Tick();
 
     /// <summary>Makes the client's one settings object point at these services, with their keys; nothing is written to disk.</summary>
     public static void HandToClient(LocalEndpoints endpoints, HttpApiSettings keys)

@@ -18,7 +18,9 @@ public sealed class MatchLauncher : Behaviour
         Home.HomeCtrl.Register();
         UI.Frontend.GuideCtrl.Register();
         Home.GameOverReasonCtrl.Register();
-        _ = UICtrl.Instance;
+        // The game manager registers the match's own controllers (banners, meetings, the HUD's); the registry
+        // builds only those registered before its first use.
         if (!MonoSingleton<GameManager>.isIns()) _ = GameManager.Instance;
+        _ = UICtrl.Instance;
     }
 }

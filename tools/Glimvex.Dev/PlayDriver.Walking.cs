@@ -1,0 +1,234 @@
+using System.Numerics;
+using Gameserver;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Services.Match;
+using PlayerState = Gameserver.PlayerState;
+
+namespace Glimvex.Dev;
+
+internal sealed partial class PlayDriver
+{
+    /// <summary>Close enough to a waypoint to head for the next one, metres.</summary>
+    const float WaypointReach = 0.35f;
+
+    /// <summary>Close enough to a task point or a victim to use the button, metres.</summary>
+    const float TargetReach = 0.8f;
+
+    /// <summary>A walk that gains less than this in <see cref="StuckSeconds"/> is stuck, metres.</summary>
+    const float StuckDistance = 0.25f;
+
+    const double StuckSeconds = 2;
+
+    /// <summary>After this many stuck walks a target is left alone for <see cref="AvoidSeconds"/>.</summary>
+    const int StuckLimit = 3;
+
+    const double AvoidSeconds = 30;
+
+    /// <summary>Keys held for a direction only when that axis carries this share of the way.</summary>
+    const float AxisShare = 0.38f;
+
+    static readonly KeyCode[] MoveKeys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D];
+
+    /// <summary>A walk of one decision on one axis that is at least this long teaches the keys, metres.</summary>
+    const float LearnDistance = 0.2f;
+
+    readonly bool[] held = new bool[MoveKeys.Length];
+    Vector2 rightKey = Vector2.UnitX;
+    Vector2 upKey = Vector2.UnitY;
+    Vector2 lastPosition;
+    readonly Dictionary<string, double> avoided = [];
+    List<MapPoint> path = [];
+    int waypoint;
+    string walkTarget = "";
+    Vector2 stuckFrom;
+    double stuckSince;
+    int stuckCount;
+
+    /// <summary>One step of the running match: use what is in reach, else walk to what is wanted next.</summary>
+    void Roam(GameInfo game, Player me)
+    {
+        var alive = me.State is (int)PlayerState.Alive;
+        var killer = alive && IsKiller(me);
+        if (alive && !killer && screen.Tap("btnReport"))
+        {
+            ReleaseKeys();
+            console.WriteLine($"play: {Now,7:F1} s  reported a body");
+            return;
+        }
+        if (killer && screen.Tap("btnKill"))
+        {
+            ReleaseKeys();
+            console.WriteLine($"play: {Now,7:F1} s  used the kill button");
+            return;
+        }
+
+        var position = PositionOf(game, me);
+        LearnKeys(position);
+        var (key, goal) = killer ? Victim(game, me, position) : alive && Body(game, position) is { } body ? body : NextTask(me, position);
+        if (key.Length == 0)
+        {
+            ReleaseKeys();
+            return;
+        }
+        if (Vector2.Distance(position, goal) <= TargetReach)
+        {
+            ReleaseKeys();
+            if (!killer) Operate(me, key);
+            return;
+        }
+        WalkTo(key, position, goal);
+    }
+
+    /// <summary>The roles that carry a kill button: the imposter's team and the roles that kill on their own.</summary>
+    static bool IsKiller(Player me) => me.Role is (int)GameRole.RoleImposter or (int)GameRole.RoleLoneWolf or (int)GameRole.RoleVampire
+        or (int)GameRole.RoleHypnotist or (int)GameRole.RoleDresser or (int)GameRole.RoleBountyHunter or (int)GameRole.RoleBomber;
+
+    /// <summary>Where the game shows a seat: its character on the deck, else the server's last word on it.</summary>
+    static Vector2 PositionOf(GameInfo game, Player player)
+    {
+        if (GameStateManager.IsInit() && GameStateManager.Instance.GetCharacterControllerById(player.Id) is { } character && character != null)
+        {
+            var p = character.Transform.Position;
+            return new Vector2(p.X, p.Z);
+        }
+        return player.Position == null ? Vector2.Zero : new Vector2(WirePosition.ToMetres(player.Position.X), WirePosition.ToMetres(player.Position.Z));
+    }
+
+    (string, Vector2) Victim(GameInfo game, Player me, Vector2 from)
+    {
+        var best = ("", Vector2.Zero);
+        var bestDistance = float.MaxValue;
+        foreach (var other in game.Players)
+        {
+            if (other.Id == me.Id || other.State != (int)PlayerState.Alive || IsKiller(other)) continue;
+            var key = "seat " + other.Id;
+            if (IsAvoided(key)) continue;
+            var at = PositionOf(game, other);
+            var distance = Vector2.Distance(from, at);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = (key, at);
+        }
+        return best;
+    }
+
+    (string, Vector2)? Body(GameInfo game, Vector2 from)
+    {
+        (string, Vector2)? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var body in game.DeadPlayers)
+        {
+            var key = "body " + body.Id;
+            if (body.Position == null || IsAvoided(key)) continue;
+            var at = new Vector2(WirePosition.ToMetres(body.Position.X), WirePosition.ToMetres(body.Position.Z));
+            var distance = Vector2.Distance(from, at);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = (key, at);
+        }
+        return best;
+    }
+
+    bool IsAvoided(string key) => avoided.TryGetValue(key, out var until) && Now < until;
+
+    void Avoid(string key, double seconds)
+    {
+        avoided[key] = Now + seconds;
+        if (walkTarget == key) walkTarget = "";
+    }
+
+    /// <summary>Follows a grid path to the goal, holding the movement keys toward its next waypoint.</summary>
+    void WalkTo(string key, Vector2 from, Vector2 goal)
+    {
+        if (key != walkTarget || waypoint >= path.Count)
+        {
+            if (key != walkTarget) console.WriteLine($"play: {Now,7:F1} s  walking to {key} at ({goal.X:F1}, {goal.Y:F1}) from ({from.X:F1}, {from.Y:F1})");
+            walkTarget = key;
+            path = paths.Find(new MapPoint(from.X, from.Y), new MapPoint(goal.X, goal.Y));
+            waypoint = 0;
+            stuckFrom = from;
+            stuckSince = Now;
+            if (path.Count == 0)
+            {
+                Avoid(key, AvoidSeconds);
+                ReleaseKeys();
+                return;
+            }
+        }
+        while (waypoint < path.Count - 1 && Vector2.Distance(from, Point(path[waypoint])) <= WaypointReach) waypoint++;
+        HoldToward(Point(path[waypoint]) - from);
+        CheckStuck(key, from);
+    }
+
+    static Vector2 Point(MapPoint p) => new(p.X, p.Z);
+
+    void CheckStuck(string key, Vector2 from)
+    {
+        if (Vector2.Distance(from, stuckFrom) >= StuckDistance)
+        {
+            stuckFrom = from;
+            stuckSince = Now;
+            stuckCount = 0;
+            return;
+        }
+        if (Now - stuckSince < StuckSeconds) return;
+        stuckSince = Now;
+        // A new path from where the walk stopped; a door shut in the way or a crowd may have been the cause.
+        path = [];
+        if (++stuckCount < StuckLimit) return;
+        stuckCount = 0;
+        Avoid(key, AvoidSeconds);
+    }
+
+    /// <summary>
+    /// Holds W, A, S and D for a direction on the deck. Which way a key walks depends on where the camera looks
+    /// from, so the driver learns it as a player does: each walk on one axis alone shows that axis's direction,
+    /// and the other axis is a quarter turn from it, as the screen's are.
+    /// </summary>
+    void HoldToward(Vector2 way)
+    {
+        var length = way.Length();
+        var share = length <= 0 ? Vector2.Zero : way / length;
+        var across = Vector2.Dot(share, rightKey);
+        var along = Vector2.Dot(share, upKey);
+        Set(0, along > AxisShare);
+        Set(1, across < -AxisShare);
+        Set(2, along < -AxisShare);
+        Set(3, across > AxisShare);
+    }
+
+    /// <summary>Learns the deck direction of D and of W from how far the last decision's keys moved the player.</summary>
+    void LearnKeys(Vector2 position)
+    {
+        var moved = position - lastPosition;
+        var across = held[3] ? 1 : held[1] ? -1 : 0;
+        var along = held[0] ? 1 : held[2] ? -1 : 0;
+        lastPosition = position;
+        if (moved.Length() < LearnDistance || (across != 0) == (along != 0)) return;
+        var direction = Vector2.Normalize(moved);
+        if (across != 0)
+        {
+            rightKey = direction * across;
+            upKey = new Vector2(-rightKey.Y, rightKey.X);
+        }
+        else
+        {
+            upKey = direction * along;
+            rightKey = new Vector2(upKey.Y, -upKey.X);
+        }
+    }
+
+    void Set(int index, bool down)
+    {
+        if (held[index] == down) return;
+        held[index] = down;
+        if (down) PlayScreen.Hold(MoveKeys[index]);
+        else PlayScreen.Release(MoveKeys[index]);
+    }
+
+    void ReleaseKeys()
+    {
+        for (var i = 0; i < held.Length; i++) Set(i, false);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using Glimvex.Engine;
+using Glimvex.Host;
+using Glimvex.Host.Native;
+using Glimvex.Host.Services;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Platform;
+using Glimvex.Platform.Gl;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// The whole game as the host runs it (local services, the host's side of the bridge, the built-in content and
+/// the entry scene) but on a stepped clock that the match server keeps too, in the real window or, without a
+/// display, headless. Each <see cref="Frame"/> moves both sides on by a sixtieth of a second.
+/// </summary>
+internal sealed class PlaySession : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60;
+    const int Width = 1280;
+    const int Height = 720;
+
+    /// <summary>
+    /// Frames between drawn ones in the window. Game time runs on at sixty frames a second; drawing every frame
+    /// in software would make a match take many times its length.
+    /// </summary>
+    const int DrawEvery = 6;
+
+    /// <summary>How long a frame may wait for an answer to a request in flight over loopback; never reached when it works.</summary>
+    const int ReplyPatienceMs = 2000;
+
+    readonly DesktopPlatform? platform;
+    readonly GlRenderDevice? device;
+    readonly LocalServiceRun services;
+    readonly HostSession host;
+    readonly string? ownDataFolder;
+    readonly Func<long> networkTime;
+    int frames;
+
+    PlaySession(World world, ManualClock clock, PlayMatchClock matchClock, DesktopPlatform? platform, GlRenderDevice? device,
+        LocalServiceRun services, HostSession host, string? ownDataFolder)
+    {
+        World = world;
+        Clock = clock;
+        MatchClock = matchClock;
+        this.platform = platform;
+        this.device = device;
+        this.services = services;
+        this.host = host;
+        this.ownDataFolder = ownDataFolder;
+        networkTime = () => matchClock.NowMs;
+    }
+
+    public World World { get; }
+
+    public ManualClock Clock { get; }
+
+    public PlayMatchClock MatchClock { get; }
+
+    /// <summary>Whether frames are drawn, so that pictures can be taken.</summary>
+    public bool Draws => device != null;
+
+    /// <summary>Draws the next frame whatever the rate, for a picture.</summary>
+    public bool DrawNext { get; set; }
+
+    /// <summary>Whether the frame just run was drawn.</summary>
+    public bool Drawn { get; private set; }
+
+    /// <summary>Opens the game; null, with the reason printed, when its content is missing.</summary>
+    public static PlaySession? Start(HostOptions options, TextWriter console)
+    {
+        Application.IsDebugBuild = GameHost.IsDebugBuild;
+        // A run of its own by default, so that a played match leaves the player's settings and keys alone.
+        string? ownData = options.DataFolder == null ? Path.Combine(Path.GetTempPath(), "glimvex-play-" + Guid.NewGuid().ToString("N")) : null;
+        Application.PersistentDataPath = options.DataFolder ?? ownData!;
+        Directory.CreateDirectory(Application.PersistentDataPath);
+
+        var clock = new ManualClock();
+        var matchClock = new PlayMatchClock(clock);
+        var world = new World(clock).Install();
+        var (platform, device) = OpenWindow(world, console);
+        EngineObservables.Install(world);
+        AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
+        // Page templates and prefabs carry the runtime's widgets and behaviours.
+        AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
+
+        var content = HostContent.Folder;
+        var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock);
+        var profile = HostProfile.Create(joining: false);
+        profile.ServerInfos = ServerList.From(services.Endpoints);
+        var host = new HostSession(world, options, profile, console);
+        host.Attach();
+        var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData);
+        if (!HostContent.LoadBuiltin(content))
+        {
+            console.WriteLine($"play: the built-in content is missing from '{content}'; bake it first (./dev does)");
+            session.Dispose();
+            return null;
+        }
+        SceneManager.LoadScene(HostContent.EntryScene);
+        return session;
+    }
+
+    static (DesktopPlatform?, GlRenderDevice?) OpenWindow(World world, TextWriter console)
+    {
+        try
+        {
+            var platform = DesktopPlatform.Open(new GlWindowOptions { Title = "glimvex-play", Width = Width, Height = Height, VSync = false });
+            var window = platform.Window;
+            var device = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight));
+            Graphics.Install(world, device);
+            return (platform, device);
+        }
+        catch (PlatformUnavailableException e)
+        {
+            console.WriteLine($"play: {e.Message}; playing without drawing");
+            return (null, null);
+        }
+    }
+
+    /// <summary>
+    /// Runs one frame: the window's events, the answers in flight, both clocks a frame on, the server's tick and
+    /// the world's step. False once the window was closed.
+    /// </summary>
+    public bool Frame()
+    {
+        if (platform != null && !platform.Events.Pump(World)) return false;
+        ShareClock();
+        Graphics.DrawsFrames = false;
+        WaitForReplies();
+        Drawn = Draws && (DrawNext || frames++ % DrawEvery == 0);
+        DrawNext = false;
+        Graphics.DrawsFrames = Drawn;
+        Clock.Advance(FrameSeconds);
+        services.Tick();
+        World.Step();
+        return true;
+    }
+
+    /// <summary>Shows the frame just drawn; a picture of it is taken before this.</summary>
+    public void Present()
+    {
+        if (Drawn) platform?.Window.SwapBuffers();
+    }
+
+    /// <summary>The client reads its network time where the server does, once its managers exist.</summary>
+    void ShareClock()
+    {
+        if (NetworkManager.isIns()) NetworkManager.Instance.LocalClock = networkTime;
+        if (NetWorkDataManager.isIns()) NetWorkDataManager.Instance.LocalClock = networkTime;
+    }
+
+    /// <summary>
+    /// Lets the client hear the answers to what it asked before time moves on, so that no answer is late by the
+    /// game's clock only because loopback took real time.
+    /// </summary>
+    void WaitForReplies()
+    {
+        var watch = Stopwatch.StartNew();
+        while (InFlight() > 0 && watch.ElapsedMilliseconds < ReplyPatienceMs)
+        {
+            Thread.Sleep(1);
+            World.Step();
+        }
+    }
+
+    static int InFlight()
+    {
+        var waiting = WebRequest.InFlight;
+        if (!NetworkManager.isIns()) return waiting;
+        var net = NetworkManager.Instance;
+        return waiting + (net.GameConnection?.PendingCallbacks ?? 0) + (net.GameCenterConnection?.PendingCallbacks ?? 0);
+    }
+
+    /// <summary>The last drawn frame as a PNG.</summary>
+    public void SavePicture(string path)
+    {
+        if (device == null) return;
+        var w = Screen.PixelWidth;
+        var h = Screen.PixelHeight;
+        var picture = new Texture2D(w, h);
+        RenderTexture.Active = null;
+        picture.ReadPixels(new Rect(0, 0, w, h), 0, 0);
+        PngWriter.Write(path, picture);
+        EngineObject.DestroyImmediate(picture);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        AssetBundle.UnloadAllAssetBundles(false);
+        World.Shutdown();
+        services.Dispose();
+        device?.Dispose();
+        platform?.Dispose();
+        if (ownDataFolder == null) return;
+        try
+        {
+            Directory.Delete(ownDataFolder, recursive: true);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"play: could not remove the run's data folder '{ownDataFolder}': {e.Message}");
+        }
+    }
+}
