@@ -5,8 +5,11 @@ public sealed partial class VoiceClient
     /// <summary>Custom data is repeated every 200 ms while a repeat is asked for.</summary>
     const int CustomRepeatBlocks = 10;
 
+    /// <summary>The codec's floor; below it Opus refuses the rate.</summary>
     public const int MinBitsPerSecond = 6000;
-    public const int MaxBitsPerSecond = 510000;
+
+    /// <summary>Single-channel voice gains nothing above this, and every 20 ms frame stays far inside one datagram.</summary>
+    public const int MaxBitsPerSecond = 128000;
 
     readonly string?[] published = new string?[Channels];
     readonly bool[] publishMuted = new bool[Channels];
