@@ -4,7 +4,7 @@ namespace Glimvex.Audio;
 /// What the team-voice back ends ask of the match voice flow, the hearing rules and the voice recorder, in one
 /// place: the back ends call these and nothing else of theirs.
 /// </summary>
-public static class MatchVoiceCalls
+public static partial class MatchVoiceCalls
 {
     /// <summary>The vendor the voice manager uses now.</summary>
     public static TeamAudioPlatformType PlatformType => (TeamAudioPlatformType)TeamAudioManager.GetTeamAudioPlatformType();
@@ -34,26 +34,6 @@ public static class MatchVoiceCalls
     {
         // TODO: AudioLogicManager.RemoveTalkingImposterOpenid(openId) once the hearing rules have it.
     }
-
-    /// <summary>
-    /// The team-voice back end that plays the game's sounds while a voice vendor is the sound platform; null while
-    /// there is none, and every effect then answers 0.
-    /// </summary>
-    // TODO: TeamAudioManager.InitTeamAudioPlatform sets this to the back end it makes or reuses.
-    public static TeamAudioPlatform? EffectPlatform { get; set; }
-
-    static TeamAudioPlatform? Effects => EffectPlatform == null ? null : EffectPlatform;
-
-    public static int PlayEffect(int soundId, string? filePath, bool loop, float volume, bool needPublish) =>
-        Effects?.PlayEffect(soundId, filePath, loop, volume, needPublish) ?? 0;
-
-    public static int StopEffect(int soundId) => Effects?.StopEffect(soundId) ?? 0;
-
-    public static int SetEffectVolume(int soundId, float volume) => Effects?.SetEffectVolume(soundId, volume) ?? 0;
-
-    public static int LoadResource(int soundId, string filePath, Action<int>? callback) => Effects?.LoadResource(soundId, filePath, callback) ?? 0;
-
-    public static int UnloadResource(int soundId) => Effects?.UnloadResource(soundId) ?? 0;
 
     /// <summary>Switches the voice recorder on or off.</summary>
     public static void SetRecordEnable(bool enable)
