@@ -12,8 +12,9 @@ public sealed class JoinedServices : IDisposable
 {
     const string JoinedFolder = "joined";
 
-    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, string ownDataFolder)
+    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey, string ownDataFolder)
     {
+        VoiceRoomKey = voiceRoomKey;
         Endpoints = endpoints;
         Keys = keys;
         Storage = storage;
@@ -26,6 +27,8 @@ public sealed class JoinedServices : IDisposable
 
     StorageSettings Storage { get; }
 
+    byte[] VoiceRoomKey { get; }
+
     /// <summary>Where this window keeps its settings and caches.</summary>
     public string OwnDataFolder { get; }
 
@@ -35,13 +38,13 @@ public sealed class JoinedServices : IDisposable
         var endpoints = RunningServices.Find(dataFolder, out problem);
         if (endpoints is null) return null;
         // The running window wrote its keys to this same folder when it started its services.
-        var (keys, storage) = LocalKeys.LoadOrCreate();
+        var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         var own = Path.Combine(dataFolder, JoinedFolder, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return new JoinedServices(endpoints, keys, storage, own);
+        return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own);
     }
 
     /// <summary>Points the game's clients at the running services.</summary>
-    public void HandToClient() => LocalServiceRun.ConfigureClient(Endpoints, Keys, Storage);
+    public void HandToClient() => LocalServiceRun.ConfigureClient(Endpoints, Keys, Storage, VoiceRoomKey);
 
     public void Dispose()
     {

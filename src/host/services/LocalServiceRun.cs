@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 using Glimvex.Analytics;
+using Glimvex.Audio;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Services;
@@ -42,11 +43,11 @@ public sealed class LocalServiceRun : IDisposable
     public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null)
     {
         var run = new LocalServiceRun();
-        var (keys, storage) = LocalKeys.LoadOrCreate();
+        var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
         run.matchServer = StartMatchServer(contentFolder, seed, clock, gid => run.services.GameCenter?.State.Find(gid) is { Matched: true });
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer });
-        ConfigureClient(run.Endpoints, keys, storage);
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice });
+        ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");
         return run;
@@ -69,10 +70,11 @@ public sealed class LocalServiceRun : IDisposable
         return new MatchServer(options with { Seed = seed, IsMatched = isMatched }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
-    /// <summary>Points the game's HTTP client, analytics and uploads at <paramref name="endpoints"/>, with the services' keys.</summary>
-    public static void ConfigureClient(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage)
+    /// <summary>Points the game's HTTP client, voice, analytics and uploads at <paramref name="endpoints"/>, with the services' keys.</summary>
+    public static void ConfigureClient(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey)
     {
         HandToClient(endpoints, keys);
+        HandVoiceToClient(endpoints, voiceRoomKey);
         AnalyticsSetup.UseCollector(endpoints.HttpApi);
         if (endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
     }
@@ -87,6 +89,20 @@ public sealed class LocalServiceRun : IDisposable
         settings.UseLocalServices(ApiAddress(endpoints.HttpApi), keys.EncryptKey, keys.EncryptIv, keys.NewSignKey, keys.OldSignKey);
         settings.ContentAddress = endpoints.Bundles is { } bundles ? bundles.AbsoluteUri.TrimEnd('/') : "";
         HttpClientSettings.Active = settings;
+    }
+
+    /// <summary>The app id the local relay stands for; it admits by room key alone, so any fixed id serves.</summary>
+    public const uint LocalVoiceAppId = 1;
+
+    /// <summary>Points the game's voice engines at this run's relay, with the key its room credentials are made with.</summary>
+    public static void HandVoiceToClient(LocalEndpoints endpoints, byte[] roomKey)
+    {
+        var key = Convert.ToHexString(roomKey);
+        TeamAudioConst.Relay = endpoints.VoiceRelay;
+        TeamAudioConst.VOICEA_APP_ID = LocalVoiceAppId;
+        TeamAudioConst.VOICEA_SECRET = key;
+        TeamAudioConst.VOICEC_APP_ID = LocalVoiceAppId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        TeamAudioConst.VOICEC_APP_SECRET = key;
     }
 
     static string ApiAddress(Uri api) => api.GetLeftPart(UriPartial.Authority);
