@@ -11,14 +11,16 @@ public sealed partial class VoiceAEngine
     byte[] observedBytes = [];
     float[] resampled = [];
 
+    // The engine has one slot for each of the three handlers below: setting one replaces the handler before it.
+
     /// <summary>The local microphone's level, 0 to 100, every monitor interval on the timer's thread.</summary>
-    public event Action<float>? OnCapturedSoundLevelUpdate;
+    public Action<float>? OnCapturedSoundLevelUpdate { get; set; }
 
     /// <summary>The level of every stream of the room, 0 to 100, every monitor interval on the timer's thread.</summary>
-    public event Action<IReadOnlyDictionary<string, float>>? OnRemoteSoundLevelUpdate;
+    public Action<IReadOnlyDictionary<string, float>>? OnRemoteSoundLevelUpdate { get; set; }
 
     /// <summary>Captured microphone audio as 16-bit PCM in the observed layout, on the capture thread.</summary>
-    public event Action<byte[], uint, VoiceAFrameParam>? OnCapturedAudioData;
+    public Action<byte[], uint, VoiceAFrameParam>? OnCapturedAudioData { get; set; }
 
     /// <summary>Whether the camera is on; this system has no video, so it only records the wish.</summary>
     public bool CameraEnabled { get; private set; }
