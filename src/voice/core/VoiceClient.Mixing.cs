@@ -106,6 +106,12 @@ public sealed partial class VoiceClient
         }
     }
 
+    /// <summary>Whether the stream's playback is silenced, present or not.</summary>
+    public bool IsPlayMuted(string stream)
+    {
+        lock (gate) return mutedStreams.Contains(stream);
+    }
+
     /// <summary>Stops hearing a user on any of their streams until unblocked.</summary>
     public bool Block(string user)
     {

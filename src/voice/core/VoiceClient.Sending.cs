@@ -5,6 +5,12 @@ public sealed partial class VoiceClient
     /// <summary>Custom data is repeated every 200 ms while a repeat is asked for.</summary>
     const int CustomRepeatBlocks = 10;
 
+    /// <summary>The codec's floor; below it Opus refuses the rate.</summary>
+    public const int MinBitsPerSecond = 6000;
+
+    /// <summary>Single-channel voice gains nothing above this, and every 20 ms frame stays far inside one datagram.</summary>
+    public const int MaxBitsPerSecond = 128000;
+
     readonly string?[] published = new string?[Channels];
     readonly bool[] publishMuted = new bool[Channels];
     readonly float[] captureFrame = new float[FrameSamples];
@@ -24,7 +30,7 @@ public sealed partial class VoiceClient
     /// <summary>The level of the local microphone, 0 to 100; 0 while muted or silent.</summary>
     public int CapturedLevel => capturedLevel;
 
-    /// <summary>The Opus bitrate of the outgoing voice.</summary>
+    /// <summary>The Opus bitrate of the outgoing voice, kept within what the codec accepts.</summary>
     public int BitsPerSecond
     {
         get
@@ -33,7 +39,7 @@ public sealed partial class VoiceClient
         }
         set
         {
-            lock (gate) encoder.Bitrate = value;
+            lock (gate) encoder.Bitrate = Math.Clamp(value, MinBitsPerSecond, MaxBitsPerSecond);
         }
     }
 

@@ -40,7 +40,7 @@ public sealed partial class VoiceClient : IDisposable
         socket = new Socket(options.Relay.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         socket.Bind(new IPEndPoint(options.Relay.Address, 0));
         encoder = OpusCodecFactory.CreateEncoder(SampleRate, 1, OpusApplication.OPUS_APPLICATION_VOIP);
-        encoder.Bitrate = options.BitsPerSecond;
+        encoder.Bitrate = Math.Clamp(options.BitsPerSecond, MinBitsPerSecond, MaxBitsPerSecond);
         var device = options.Device ?? Audio.Device;
         playback = device.OpenPlaybackStream(SampleRate, 1);
         capture = device.OpenCapture(null, SampleRate, OnCaptured);

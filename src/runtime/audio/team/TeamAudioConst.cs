@@ -21,4 +21,7 @@ public static class TeamAudioConst
 
     /// <summary>The voice relay's UDP endpoint; null until the host names one.</summary>
     public static IPEndPoint? Relay { get; set; }
+
+    /// <summary>The microphone and speaker the voice engines open; null uses the engine's sound device.</summary>
+    public static Engine.IAudioDevice? Device { get; set; }
 }

@@ -1,3 +1,8 @@
+using System.Globalization;
+using Glimvex.Logging;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Voice;
 
 namespace Glimvex.Audio;
@@ -9,6 +14,14 @@ namespace Glimvex.Audio;
 /// </summary>
 public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
 {
+    public const long EngineLogBytes = 5 * 1024 * 1024;
+    public const int SoundLevelIntervalMs = 200;
+    public const int RawAudioSampleRate = 44100;
+    public const int RawAudioChannels = 2;
+    const string AndroidLogFolder = "/Logs/GameLogs/VoiceA";
+    const string DesktopLogFolder = "/VoiceLogs/GameLogs/VoiceA";
+    const string HostLogSubfolder = "/VoiceA";
+
     protected VoiceAEngine? engine;
     protected uint appId = TeamAudioConst.VOICEA_APP_ID;
     protected string appSign = TeamAudioConst.VOICEA_SECRET;
@@ -23,90 +36,209 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
     protected bool isInRoom;
     protected string logPath = "";
 
-    // TODO: create the engine, log in and switch rooms, publish and play streams, hearing lists, levels, effects,
-    // pause and shutdown over VoiceAEngine.
-    public override bool InitSDK(int uid) => false;
+    Action? roomInfoChanged;
+
+    /// <summary>The engine this back end drives; null before <see cref="InitSDK"/> and after the engine stopped.</summary>
+    public VoiceAEngine? Engine => engine;
+
+    protected override void OnCreate()
+    {
+        ChooseLogFolder();
+        roomInfoChanged = UpdateRoomUser;
+        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (roomInfoChanged != null) EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
+    }
+
+    void ChooseLogFolder()
+    {
+        if (!OperatingSystem.IsAndroid())
+        {
+            logPath = ParentFolder(Application.TemporaryCachePath) + DesktopLogFolder;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "ios logPath:{0}", logPath));
+            SetEngineConfig(StartupSettings());
+            return;
+        }
+        logPath = Application.TemporaryCachePath + AndroidLogFolder;
+        GameCallNativeImpl.GetLogPath(
+            path =>
+            {
+                logPath = path + HostLogSubfolder;
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "android logPath:{0}", logPath));
+                SetEngineConfig(StartupSettings());
+            },
+            (code, message) =>
+            {
+                Log.Error("android logPath error code:" + code + ",msg:" + message);
+                SetEngineConfig(StartupSettings());
+            });
+    }
+
+    static string ParentFolder(string folder)
+    {
+        var cut = folder.Replace('\\', '/').LastIndexOf('/');
+        return cut < 0 ? folder : folder[..cut];
+    }
+
+    static Dictionary<string, string> StartupSettings() => new()
+    {
+        ["audio_device_mode"] = "6",
+        ["keep_audio_session_active"] = "true",
+    };
+
+    void SetEngineConfig(Dictionary<string, string> advanced) =>
+        VoiceAEngine.SetEngineConfig(new VoiceAEngineConfig { LogFolder = logPath, LogSize = EngineLogBytes, Advanced = advanced });
+
+    public override bool InitSDK(int uid)
+    {
+        LogUtil.Log("VoiceA:CreateEngine");
+        var communication = MatchVoiceCalls.VoiceType != 0;
+        AppendDiagnostics((ApplicationUtils.IsDebugUrl() ? "VoiceA测试服" : "VoiceA正式服") + "，使用" + (communication ? "通话" : "媒体") + "通道");
+        engine = CreateEngine(communication);
+        if (engine == null)
+        {
+            sdkInited = false;
+            return false;
+        }
+        engine.EnableCamera(false, VoiceAChannel.Main);
+        engine.MuteSpeaker(false);
+        engine.EnableCustomAudioIO(true, VoiceAChannel.Aux);
+        engine.StartPreview(VoiceAChannel.Main);
+        engine.StartSoundLevelMonitor(SoundLevelIntervalMs);
+        engine.OnCapturedSoundLevelUpdate = OnCapturedSoundLevelUpdate;
+        engine.OnRemoteSoundLevelUpdate = OnRemoteSoundLevelUpdate;
+        engine.OnEngineStateUpdate -= OnEngineStateUpdate;
+        engine.OnEngineStateUpdate += OnEngineStateUpdate;
+        sdkInited = true;
+        audioOpenId = uid.ToString(CultureInfo.InvariantCulture);
+        if (enableCaptureRawData)
+        {
+            engine.StartAudioDataObserver(RawAudioSampleRate, RawAudioChannels);
+            engine.OnCapturedAudioData = OnCapturedAudioData;
+            Log.Info("设置音频回调!");
+        }
+        audioEffectPlayer ??= engine.CreateAudioEffectPlayer();
+        return true;
+    }
+
+    /// <summary>The process's engine, or null when it cannot be made: no relay named, or no socket to reach it.</summary>
+    VoiceAEngine? CreateEngine(bool communication)
+    {
+        if (TeamAudioConst.Relay is not { } relay)
+        {
+            Log.Error("VoiceA cannot start: no voice relay is known; the host names it at start.");
+            return null;
+        }
+        try
+        {
+            return VoiceAEngine.CreateEngine(new VoiceAProfile
+            {
+                AppId = appId,
+                AppSign = appSign,
+                IsTestEnvironment = ApplicationUtils.IsDebugUrl(),
+                Scenario = communication ? VoiceAScenario.Communication : VoiceAScenario.General,
+                Client = new VoiceClientOptions { Relay = relay, Device = TeamAudioConst.Device },
+            });
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Log.Error($"VoiceA cannot start: no socket to the voice relay at {relay} ({e.SocketErrorCode}).");
+            return null;
+        }
+    }
 
     public override void Uninit()
     {
+        Log.Info("voicea uninit");
+        sdkInited = false;
+        if (currentJoinedRoom != null && engine != null)
+        {
+            MatchVoiceCalls.SetRecordEnable(false);
+            engine.StartAudioDataObserver(RawAudioSampleRate, RawAudioChannels);
+            engine.OnCapturedAudioData = null;
+            MatchVoiceCalls.ClearRecord();
+            engine.LogoutRoom(currentJoinedRoom);
+        }
+        currentJoinedRoom = null;
+        currentToEnterRoom = null;
+        if (engine != null && audioEffectPlayer != null)
+        {
+            engine.EnableAEC(false);
+            engine.EnableAGC(false);
+            engine.EnableANS(false);
+            engine.DestroyAudioEffectPlayer(audioEffectPlayer);
+            audioEffectPlayer = null;
+        }
     }
 
-    public override bool CheckJoinAudioRoom() => true;
-
-    public override void ExitRoom()
+    void OnEngineStateUpdate(VoiceAEngineState state)
     {
+        if (state != VoiceAEngineState.Stop) return;
+        Log.Info("VoiceA engine state: " + state);
+        if (engine != null) engine.OnEngineStateUpdate -= OnEngineStateUpdate;
+        engine = null;
+        audioEffectPlayer = null;
+        VoiceAEngine.DestroyEngine(() => Log.Info("引擎销毁回调"));
+        AppendDiagnostics("VoiceA语音反初始化");
     }
 
-    public override void StartPublishingImposterStream()
-    {
-    }
-
-    public override void StopPublishingImposterStream()
-    {
-    }
-
-    public override void SwitchMainStream()
-    {
-    }
-
-    public override void SwitchImposterStream()
-    {
-    }
-
-    public override void SetMic(bool enable)
-    {
-    }
-
-    public override void SetSpeaker(bool enable) => speakerState = enable;
-
-    public override bool GetMicState() => false;
-
-    public override bool GetSpeakerState() => speakerState;
-
-    public override int GetVolumeByUid(string openId)
-    {
-        lock (audioVolumeList) return audioVolumeList.GetValueOrDefault(openId);
-    }
-
-    public override bool AddAudioBlackList(string openId) => true;
-
-    public override bool RemoveAudioBlackList(string openId) => true;
+    public void OnExpressEngineDestroy() => Log.Info("引擎销毁");
 
     public override void OnAppPause(bool paused)
     {
+        if (engine == null) return;
+        engine.MuteSpeaker(paused);
+        if (paused)
+        {
+            engine.MuteMicrophone(true);
+            Log.Info("停止推流");
+            engine.StopPublishingStream(VoiceAChannel.Main);
+            return;
+        }
+        engine.MuteMicrophone(!MatchVoiceCalls.SavedMicState);
+        Log.Info("开始推流");
+        StartPublishingMainStream();
     }
 
     public override void OnAppQuit()
     {
+        if (currentJoinedRoom != null && engine != null)
+        {
+            engine.LogoutRoom(currentJoinedRoom);
+            currentJoinedRoom = null;
+            currentToEnterRoom = null;
+        }
+        if (audioEffectPlayer != null && engine != null)
+        {
+            engine.DestroyAudioEffectPlayer(audioEffectPlayer);
+            audioEffectPlayer = null;
+        }
+        if (engine == null) return;
+        Log.Info("VoiceA:DestroyEngine");
+        engine.OnEngineStateUpdate -= OnEngineStateUpdate;
+        engine = null;
+        VoiceAEngine.DestroyEngine();
     }
-
-    public override bool IsRoomEnter() => isInRoom;
-
-    public override int UnloadResource(int soundId) => soundId;
-
-    public override int LoadResource(int soundId, string filePath, Action<int>? callback) => soundId;
-
-    public override int PlayEffect(int soundId, string? filePath, bool loop, float volume, bool needResume) => soundId;
-
-    public override int StopEffect(int soundId) => 0;
-
-    public override int StopAllEffects() => 0;
-
-    public override int GetEffectVolume(int soundId) => 100;
-
-    public override int SetEffectVolume(int soundId, float volume) => 0;
 
     public override void RefreshConfig(object? voiceConfig)
     {
-    }
-
-    /// <summary>Keeps the may-publish flags from the engine's publisher reports.</summary>
-    public void OnPublisherStateUpdate(string streamId, int state, int errorCode, string extendedData)
-    {
-    }
-
-    /// <summary>Follows the seats: plays the streams of players who sat down, stops those of players who left.</summary>
-    public void UpdateRoomUser()
-    {
+        if (voiceConfig is not VoiceATeamAudioConfig config) return;
+        Log.Info("voicea refresh config: " + System.Text.Json.JsonSerializer.Serialize(config));
+        SetEngineConfig(new Dictionary<string, string>
+        {
+            ["room_retry_time"] = "3600",
+            ["av_retry_time"] = "3600",
+            ["prep_high_pass_filter"] = "true",
+            ["enable_dtx"] = config.dtx > 0 ? "True" : "False",
+            ["enable_vad"] = config.vad > 0 ? "True" : "False",
+        });
+        if (engine == null) return;
+        engine.SetAudioConfig(1, config.codecID, config.bigRate / 1000, VoiceAChannel.Main);
+        engine.EnableAEC(config.aec > 0);
+        engine.EnableHeadphoneAEC(config.aecWhenHeadsetDetected > 0);
+        engine.SetAECModeAggressive();
     }
 }

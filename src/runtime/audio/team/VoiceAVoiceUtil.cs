@@ -75,7 +75,7 @@ public sealed class VoiceAVoiceUtil
         if (length == 0) return;
         var copy = new byte[length];
         Array.Copy(data, copy, length);
-        // TODO: WavUtils.AddPcmData(copy, frame.SampleRate, RawAudioChannels) once the voice recorder has it.
+        Glimvex.Audio.MatchVoiceCalls.AddPcmData(copy, frame.SampleRate, RawAudioChannels);
     }
 
     void OnCapturedSoundLevelUpdate(float level) => Post(new LevelReport(this, level, null));
