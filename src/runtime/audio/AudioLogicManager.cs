@@ -44,6 +44,13 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     public static bool imposterChannelOn;
     public static bool hasSavedMicState;
 
+    /// <summary>The imposter channel's switch under its earlier name, which callers still use.</summary>
+    public static bool imposterVoiceState
+    {
+        get => imposterChannelOn;
+        set => imposterChannelOn = value;
+    }
+
     /// <summary>The voice type, game mode and quality last applied.</summary>
     public static RoomAudioConfig roomAudioConfig = new();
 
