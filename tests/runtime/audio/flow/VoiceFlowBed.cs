@@ -60,9 +60,11 @@ public class VoiceFlowBed : MatchFixture, IDisposable
     public void Recompute()
     {
         EventManager.Invoke("ON_PLAYER_ROOM_INFO_CHANGED");
-        World.Step(1.0);
-        World.Step(1.0);
+        Second();
     }
+
+    /// <summary>A little over a second of the match, in frames the clock does not cut short.</summary>
+    public void Second() => World.Frames(5, 0.25);
 
     /// <summary>The others the local player hears now, by user id, in room order.</summary>
     public static int[] Heard()
