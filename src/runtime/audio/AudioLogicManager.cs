@@ -1,4 +1,3 @@
-using System.Collections;
 using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -58,13 +57,21 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     // TODO: the gallery should feed its speaking levels through a team-voice back end, then this map goes.
     public static readonly Dictionary<string, int> volumes = [];
 
-    Routine? recompute;
+    float sinceRecompute;
 
     protected override void OnCreate()
     {
         if (_instance != null && _instance != this) return;
         DontDestroyOnLoad(SceneObject);
-        recompute = StartRoutine(RecomputeEverySecond());
+        UpdateAudioList();
+    }
+
+    protected override void OnUpdate()
+    {
+        sinceRecompute += Time.DeltaTime;
+        if (sinceRecompute < RecomputeSeconds) return;
+        sinceRecompute -= RecomputeSeconds;
+        UpdateAudioList();
     }
 
     protected override void OnDestroy()
@@ -92,15 +99,6 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
         audioWhiteList.Clear();
         audioBlackList.Clear();
         myAudioBlackList.Clear();
-    }
-
-    IEnumerator RecomputeEverySecond()
-    {
-        while (true)
-        {
-            UpdateAudioList();
-            yield return Wait.Seconds(RecomputeSeconds);
-        }
     }
 
     /// <summary>Subscribes every reaction to the bus; runs at each game entry, and a listener already there is not added twice.</summary>

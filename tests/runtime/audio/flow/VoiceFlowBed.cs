@@ -16,9 +16,15 @@ public class VoiceFlowBed : MatchFixture, IDisposable
     public const int OwnSeat = 1;
 
     public VoiceFlowBed()
+        : this(recording: true)
+    {
+    }
+
+    /// <summary>A bed whose voice manager makes the real back ends, or the recording one in their place.</summary>
+    protected VoiceFlowBed(bool recording)
     {
         Glimvex.Match.RoomConfigPanel.logString = "";
-        TeamAudioManager.Instance.SceneObject.AddComponent<RecordingVoiceBackEnd>();
+        if (recording) TeamAudioManager.Instance.SceneObject.AddComponent<RecordingVoiceBackEnd>();
         AudioLogicManager.Init();
     }
 
