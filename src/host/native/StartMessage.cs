@@ -15,7 +15,8 @@ public static class StartMessage
     public const string AppIdentifier = "com.quillan.glimvex.desktop";
     public const string DefaultLanguage = "en";
     const string Source = "desktop";
-    const int RecordVoiceSeconds = 60;
+    // The desktop asks for no voice recording: the game records only when a host asks for some seconds of it.
+    const int RecordVoiceSeconds = 0;
 
     /// <summary>What a desktop tells the game about the match to enter, beside the mode record's own keys.</summary>
     sealed class MatchData

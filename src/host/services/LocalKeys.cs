@@ -2,6 +2,7 @@ using System.Text.Json;
 using Glimvex.Engine;
 using Glimvex.Services.Http;
 using Glimvex.Services.Storage;
+using Glimvex.Services.Voice;
 
 namespace Glimvex.Host.Services;
 
@@ -13,10 +14,13 @@ public static class LocalKeys
 {
     const string FileName = "local-keys.json";
 
-    sealed record Stored(string EncryptKey, string EncryptIv, string NewSignKey, string OldSignKey, string? UploadAccessKey = null, string? UploadSecretKey = null);
+    sealed record Stored(string EncryptKey, string EncryptIv, string NewSignKey, string OldSignKey, string? UploadAccessKey = null, string? UploadSecretKey = null, string? VoiceRoomKey = null);
 
-    /// <summary>The HTTP API's keys and the object storage's upload keys; a file of an older run without upload keys gains them.</summary>
-    public static (HttpApiSettings Http, StorageSettings Storage) LoadOrCreate()
+    /// <summary>
+    /// The HTTP API's keys, the object storage's upload keys and the voice relay's room key; a file of an older run
+    /// without the later keys gains them.
+    /// </summary>
+    public static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice) LoadOrCreate()
     {
         var path = Path.Combine(Application.PersistentDataPath, FileName);
         var stored = TryRead(path);
@@ -26,9 +30,24 @@ public static class LocalKeys
         var storage = stored is { UploadAccessKey.Length: > 0, UploadSecretKey.Length: > 0 }
             ? new StorageSettings { UploadAccessKey = stored.UploadAccessKey, UploadSecretKey = stored.UploadSecretKey }
             : StorageSettings.Generate();
-        var current = new Stored(http.EncryptKey, http.EncryptIv, http.NewSignKey, http.OldSignKey, storage.UploadAccessKey, storage.UploadSecretKey);
+        var voice = VoiceKeyOf(stored) is { } roomKey ? new VoiceRelayOptions { RoomKey = roomKey } : VoiceRelayOptions.Generate();
+        var current = new Stored(http.EncryptKey, http.EncryptIv, http.NewSignKey, http.OldSignKey, storage.UploadAccessKey, storage.UploadSecretKey, Convert.ToHexString(voice.RoomKey));
         if (stored != current) Write(path, current);
-        return (http, storage);
+        return (http, storage, voice);
+    }
+
+    static byte[]? VoiceKeyOf(Stored? stored)
+    {
+        if (stored is not { VoiceRoomKey.Length: > 0 }) return null;
+        try
+        {
+            return Convert.FromHexString(stored.VoiceRoomKey);
+        }
+        catch (FormatException)
+        {
+            Log.Warning("The voice room key in the local keys is not hexadecimal; a new one is made.");
+            return null;
+        }
     }
 
     static Stored? TryRead(string path)

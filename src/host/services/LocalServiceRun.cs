@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 using Glimvex.Analytics;
+using Glimvex.Audio;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Services;
@@ -40,11 +41,12 @@ public sealed class LocalServiceRun : IDisposable
     public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null)
     {
         var run = new LocalServiceRun();
-        var (keys, storage) = LocalKeys.LoadOrCreate();
+        var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
         run.matchServer = StartMatchServer(contentFolder, seed, gid => run.services.GameCenter?.State.Find(gid) is { Matched: true });
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer });
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice });
         HandToClient(run.Endpoints, keys);
+        HandVoiceToClient(run.Endpoints, voice.RoomKey);
         AnalyticsSetup.UseCollector(run.Endpoints.HttpApi);
         if (run.Endpoints.Storage is { } store) StorageClients.Configure(store, storage.UploadAccessKey, storage.UploadSecretKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
@@ -75,6 +77,20 @@ public sealed class LocalServiceRun : IDisposable
         settings.UseLocalServices(ApiAddress(endpoints.HttpApi), keys.EncryptKey, keys.EncryptIv, keys.NewSignKey, keys.OldSignKey);
         settings.ContentAddress = endpoints.Bundles is { } bundles ? bundles.AbsoluteUri.TrimEnd('/') : "";
         HttpClientSettings.Active = settings;
+    }
+
+    /// <summary>The app id the local relay stands for; it admits by room key alone, so any fixed id serves.</summary>
+    public const uint LocalVoiceAppId = 1;
+
+    /// <summary>Points the game's voice engines at this run's relay, with the key its room credentials are made with.</summary>
+    public static void HandVoiceToClient(LocalEndpoints endpoints, byte[] roomKey)
+    {
+        var key = Convert.ToHexString(roomKey);
+        TeamAudioConst.Relay = endpoints.VoiceRelay;
+        TeamAudioConst.VOICEA_APP_ID = LocalVoiceAppId;
+        TeamAudioConst.VOICEA_SECRET = key;
+        TeamAudioConst.VOICEC_APP_ID = LocalVoiceAppId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        TeamAudioConst.VOICEC_APP_SECRET = key;
     }
 
     static string ApiAddress(Uri api) => api.GetLeftPart(UriPartial.Authority);

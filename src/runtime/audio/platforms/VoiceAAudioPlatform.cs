@@ -1,8 +1,6 @@
 namespace Glimvex.Audio;
 
 /// <summary>The sound back end that plays the game's sounds as audio effects of the VoiceA voice engine.</summary>
-// TODO: play, stop and re-volume the sounds as effects of the VoiceA engine's effect mixer, from the hosted game's
-// audio files (AudioUtil.GetAudioFilePath), keeping an AudioInfo per sound id; until then every play answers -1.
-public sealed class VoiceAAudioPlatform : AudioPlatform
+public sealed class VoiceAAudioPlatform : VoiceSdkAudioPlatform
 {
 }

@@ -4,7 +4,7 @@ namespace Glimvex.Audio;
 /// What the team-voice back ends ask of the match voice flow, the hearing rules and the voice recorder, in one
 /// place: the back ends call these and nothing else of theirs.
 /// </summary>
-public static class MatchVoiceCalls
+public static partial class MatchVoiceCalls
 {
     /// <summary>The vendor the voice manager uses now.</summary>
     public static TeamAudioPlatformType PlatformType => (TeamAudioPlatformType)TeamAudioManager.GetTeamAudioPlatformType();

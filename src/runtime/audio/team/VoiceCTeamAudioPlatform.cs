@@ -1,3 +1,12 @@
+using System.Globalization;
+using Glimvex.App;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Logging;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.UI.Frontend;
 using Glimvex.Voice;
 
 namespace Glimvex.Audio;
@@ -8,93 +17,222 @@ namespace Glimvex.Audio;
 /// </summary>
 public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
 {
+    /// <summary>The engine knows a member by the user id plus this.</summary>
+    public const int SdkOpenIdOffset = 100000;
+
+    /// <summary>The room type of an entry while no configuration names one: the engine's standard room.</summary>
+    public const int StandardRoomType = 2;
+
+    /// <summary>A start that fails is tried again at once, this many times in all.</summary>
+    public const int StartAttempts = 3;
+
+    const string AndroidLogFolder = "/Logs/GameLogs/VoiceC";
+    const string DesktopLogFolder = "/VoiceLogs/GameLogs/VoiceC";
+    const string HostLogSubfolder = "/VoiceC";
+    const string DeviceWithoutBluetoothOption = "iPhone8,1";
+    const int RangeVoiceTeam = 1;
+    const int RangeTeamMode = 0;
+    const int CommunicationVoiceType = 1;
+
     protected string sdkAppId = TeamAudioConst.VOICEC_APP_ID;
     protected VoiceCTeamAudioConfig? audioConfig;
     protected VoiceCEngine? engine;
+    string logFolder = "";
+    Action? roomInfoChanged;
 
-    // TODO: start, poll and stop the VoiceC engine; enter, switch and leave rooms; the two channels; members,
-    // levels, effects and recording.
-    public override bool InitSDK(int uid) => false;
+    /// <summary>The engine this back end drives; null until the first start.</summary>
+    public VoiceCEngine? Engine => engine;
+
+    public VoiceCTeamAudioConfig? AudioConfig => audioConfig;
+
+    protected override void OnCreate()
+    {
+        SetLogPath();
+        roomInfoChanged = NeedCheckJoinAudioRoom;
+        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (roomInfoChanged != null) EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, roomInfoChanged);
+    }
+
+    void NeedCheckJoinAudioRoom()
+    {
+        if (MatchVoiceCalls.PlatformType == TeamAudioPlatformType.VoiceC) CheckJoinAudioRoom();
+    }
+
+    void SetLogPath()
+    {
+        if (!OperatingSystem.IsAndroid())
+        {
+            UseLogFolder(ParentFolder(Application.TemporaryCachePath) + DesktopLogFolder);
+            return;
+        }
+        GameCallNativeImpl.GetLogPath(
+            path =>
+            {
+                Logger.LogDebug("android logPath:{0}/VoiceC", path);
+                UseLogFolder(path + HostLogSubfolder);
+            },
+            (code, message) =>
+            {
+                Log.Error("android logPath error code:" + code + ",msg:" + message);
+                UseLogFolder(Application.TemporaryCachePath + AndroidLogFolder);
+            });
+    }
+
+    void UseLogFolder(string folder)
+    {
+        logFolder = folder;
+        engine?.SetLogPath(folder);
+    }
+
+    static string ParentFolder(string folder)
+    {
+        var cut = folder.Replace('\\', '/').LastIndexOf('/');
+        return cut < 0 ? folder : folder[..cut];
+    }
+
+    /// <summary>The engine, made on the first start once the relay is known.</summary>
+    VoiceCEngine? EnsureEngine()
+    {
+        if (engine != null) return engine;
+        if (TeamAudioConst.Relay is not { } relay)
+        {
+            Log.Error("VoiceC cannot start: no voice relay is known; the host names it at start.");
+            return null;
+        }
+        engine = new VoiceCEngine(new VoiceClientOptions { Relay = relay, Device = TeamAudioConst.Device });
+        engine.SetLogPath(logFolder);
+        return engine;
+    }
+
+    public override bool InitSDK(int uid)
+    {
+        var sdkOpenId = GetSdkOpenId(uid.ToString(CultureInfo.InvariantCulture));
+        for (var attempt = 0; attempt < StartAttempts; attempt++)
+        {
+            var code = Start(sdkOpenId);
+            if (code == VoiceCEvents.Ok)
+            {
+                Started(sdkOpenId);
+                break;
+            }
+            Log.Error("VoiceC SDK init fail:" + code);
+            sdkInited = false;
+            if (engine == null) break;
+        }
+        return sdkInited;
+    }
+
+    int Start(string sdkOpenId)
+    {
+        if (EnsureEngine() is not { } started) return VoiceCEvents.NotStarted;
+        try
+        {
+            return started.Start(sdkAppId, sdkOpenId);
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Log.Error($"VoiceC has no socket to the voice relay: {e.SocketErrorCode}.");
+            return VoiceCEvents.NotStarted;
+        }
+    }
+
+    void Started(string sdkOpenId)
+    {
+        Log.Info("VoiceC SDK init Success");
+        sdkInited = true;
+        audioOpenId = sdkOpenId;
+        AttachHandlers(engine!);
+        engine!.SetAdvancedParam("SetForceUseMediaVol", "2");
+        if (LoadingBackdrop.DeviceModel == DeviceWithoutBluetoothOption) return;
+        LogUtil.Log("iphone 6s 设置ForceAllowBluetooth");
+        engine.SetAdvancedParam("ForceAllowBluetooth", "1");
+    }
+
+    /// <summary>The engine keeps one handler of each kind: attaching again replaces, never doubles.</summary>
+    void AttachHandlers(VoiceCEngine target)
+    {
+        DetachHandlers(target);
+        target.OnEvent += OnEventCallBack;
+        target.OnEnterRoomComplete += OnEnterRoomComplete;
+        target.OnExitRoomComplete += OnExitRoomComplete;
+        target.OnEndpointsUpdateInfo += OnEndpointsUpdateInfo;
+    }
+
+    void DetachHandlers(VoiceCEngine target)
+    {
+        target.OnEvent -= OnEventCallBack;
+        target.OnEnterRoomComplete -= OnEnterRoomComplete;
+        target.OnExitRoomComplete -= OnExitRoomComplete;
+        target.OnEndpointsUpdateInfo -= OnEndpointsUpdateInfo;
+    }
 
     public override void Uninit()
     {
+        Log.Info("voicec uninit");
+        sdkInited = false;
+        if (engine == null) return;
+        engine.Shutdown();
+        AppendDiagnostics("VoiceC语音反初始化");
+        DetachHandlers(engine);
     }
 
-    public override bool CheckJoinAudioRoom() => false;
-
-    public void EnterRoom(string id)
+    public override void RefreshConfig(object? voiceConfig)
     {
+        if (voiceConfig is not VoiceCTeamAudioConfig config) return;
+        LogUtil.Log("voicec refresh config: " + System.Text.Json.JsonSerializer.Serialize(config));
+        audioConfig = config;
+        if (EnsureEngine() is not { } target) return;
+        target.SetRangeAudioTeamId(RangeVoiceTeam);
+        target.SetRangeAudioMode(RangeTeamMode);
+        if (MatchVoiceCalls.VoiceType == CommunicationVoiceType)
+            target.SetAdvancedParam("SetSpeakerStreamType", Text(config.speakerStreamType));
+        target.SetAdvancedParam("LowLatencyOption", Text(config.lowLatencyOption));
+        target.SetAdvancedParam("AudienceAudioCategory", Text(config.audioCategory));
+        target.SetAdvancedParam("OptionDuckOthers", Text(config.duckOthersOption));
+        target.SetRecvMixStreamCount(config.mixStreamCount);
+        target.EnableLoopBack(config.loopBack > 0);
     }
 
-    public void SwitchRoom(string id)
-    {
-    }
+    static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    public override void ExitRoom()
-    {
-    }
+    public override string GetSdkOpenId(string openId) => Shift(openId, SdkOpenIdOffset);
 
-    public override void SwitchMainStream()
-    {
-    }
+    public override string GetNativeOpenId(string id) => Shift(id, -SdkOpenIdOffset);
 
-    public override void SwitchImposterStream()
-    {
-    }
+    static string Shift(string id, int by) =>
+        int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? Text(value + by) : "0";
 
-    public override void SetMic(bool enable)
-    {
-    }
-
-    public override void SetSpeaker(bool enable)
-    {
-    }
-
-    public override bool GetMicState() => false;
-
-    public override bool GetSpeakerState() => false;
-
-    public override int GetVolumeByUid(string openId) => 0;
-
-    public override bool AddAudioBlackList(string openId) => false;
-
-    public override bool RemoveAudioBlackList(string openId) => false;
-
-    public override string GetNativeOpenId(string id) => id;
-
-    public override string GetSdkOpenId(string openId) => openId;
+    public override void Update() => engine?.Poll();
 
     public override void OnAppPause(bool paused)
     {
+        if (engine == null) return;
+        if (paused) engine.Pause();
+        else engine.Resume();
     }
 
     public override void OnAppQuit()
     {
+        if (IsRoomEnter()) ExitRoom();
     }
 
-    public override bool IsRoomEnter() => false;
+    public override void SetMic(bool enable) => engine?.EnableAudioSend(enable);
 
-    public override void Update()
-    {
-    }
+    public override void SetSpeaker(bool enable) => engine?.EnableAudioRecv(enable);
 
-    public override int PlayEffect(int soundId, string? filePath, bool loop, float volume, bool needResume) => 0;
+    public override bool GetMicState() => engine != null && engine.GetMicState() == VoiceCEvents.Ok;
 
-    public override int StopEffect(int soundId) => 0;
+    public override bool GetSpeakerState() => engine != null && engine.GetSpeakerState() == VoiceCEvents.Ok;
 
-    public override int StopAllEffects() => 0;
+    public override bool AddAudioBlackList(string openId) => engine != null && engine.AddBlackList(GetSdkOpenId(openId)) == VoiceCEvents.Ok;
 
-    public override int GetEffectVolume(int soundId) => 0;
+    public override bool RemoveAudioBlackList(string openId) => engine != null && engine.RemoveBlackList(GetSdkOpenId(openId)) == VoiceCEvents.Ok;
 
-    public override int SetEffectVolume(int soundId, float volume) => 0;
+    public override int GetVolumeByUid(string openId) => engine?.GetMemberLevel(GetSdkOpenId(openId)) ?? 0;
 
-    public override void RefreshConfig(object? voiceConfig)
-    {
-    }
-
-    public override int StartRecord() => 0;
-
-    public override void StopRecord()
-    {
-    }
+    public override bool IsRoomEnter() => engine != null && engine.IsRoomEntered();
 }

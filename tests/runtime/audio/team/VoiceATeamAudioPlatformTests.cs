@@ -128,26 +128,18 @@ public sealed class VoiceATeamAudioPlatformTests : IDisposable
     }
 
     [Fact]
-    public void The_imposter_stream_is_published_silent_and_carries_the_voice_only_when_switched_to()
+    public void Switching_channels_moves_the_voice_and_without_the_imposter_channel_no_imposter_stream_is_sent()
     {
-        AudioLogicManager.imposterVoiceState = true;
-        try
-        {
-            JoinMatchRoom();
+        JoinMatchRoom();
 
-            voice.SwitchImposterStream();
-            Assert.Equal("12_imposter", Client.PublishedStream(1));
-            Assert.True(Client.IsPublishMuted(0));
-            Assert.False(Client.IsPublishMuted(1));
+        voice.SwitchImposterStream();
+        Assert.Null(Client.PublishedStream(1));
+        Assert.True(Client.IsPublishMuted(0));
+        Assert.False(Client.IsPublishMuted(1));
 
-            voice.SwitchMainStream();
-            Assert.False(Client.IsPublishMuted(0));
-            Assert.True(Client.IsPublishMuted(1));
-        }
-        finally
-        {
-            AudioLogicManager.imposterVoiceState = false;
-        }
+        voice.SwitchMainStream();
+        Assert.False(Client.IsPublishMuted(0));
+        Assert.True(Client.IsPublishMuted(1));
     }
 
     [Fact]
