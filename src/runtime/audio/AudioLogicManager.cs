@@ -1,71 +1,263 @@
+using Glimvex.App;
 using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
 
 namespace Glimvex.Audio;
 
-/// <summary>The match's voice-room and sound reactions: which events start music and sounds, and leaving the voice room.</summary>
-public sealed class AudioLogicManager : MonoSingleton<AudioLogicManager>
+/// <summary>
+/// The match's voice: picks the vendor from the match state, joins the voice room on the waiting room and the map and
+/// leaves it on the way home, decides at each step of a match whether the local microphone and speaker are open, runs
+/// the imposters' second stream, and once a second recomputes who hears whom.
+/// </summary>
+/// <remarks>
+/// The state is process-wide and read by the screens without an instance; the component carries the one-second
+/// schedule and the listeners, and is made once per process by <see cref="Init"/>.
+/// </remarks>
+public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
 {
-    /// <summary>The users heard, as decimal user ids.</summary>
-    // TODO: the voice and audio subsystem fills the three hearing lists and the saved microphone state.
-    public static List<string> audioWhiteList = [];
+    const float RecomputeSeconds = 1f;
+    const int GlimvexGameType = 46;
 
-    /// <summary>The users muted by the hearing rules.</summary>
-    public static List<string> audioBlackList = [];
-
-    /// <summary>The users the local user muted.</summary>
-    public static List<string> myAudioBlackList = [];
-
-    /// <summary>The local microphone state kept by the voice logic.</summary>
+    /// <summary>The microphone state now in force for the local player; the microphone icons draw it.</summary>
     public static bool savedMicState;
 
-    // TODO: the voice and audio subsystem answers these from the voice room.
-    public static bool imposterVoiceState;
+    /// <summary>The speaker state now in force.</summary>
+    public static bool savedSpeakerState;
 
-    /// <summary>The speaking level of each user, by decimal user id; 0 is silent.</summary>
-    public static readonly Dictionary<string, int> volumes = [];
+    /// <summary>The seat whose speaking turn it is.</summary>
+    public static int playerSpeakNum;
 
-    /// <summary>The users heard on the imposter channel.</summary>
-    public static readonly HashSet<string> imposterSpeakers = [];
+    public static bool isPlayerSpeak;
+    public static bool isFreeSpeak;
+    public static bool isVote;
 
-    public static bool GetImposterVoiceState() => imposterVoiceState;
+    /// <summary>The microphone state put aside at a match start, role grab or meeting, to be restored afterwards.</summary>
+    public static bool tempMicState = true;
 
-    public static bool IsDead() => Match.MyPlayerInfoMgr.Instance.IsDie();
+    public static bool tempSpeakerState = true;
 
-    public static bool CheckInAudioBlackList(string openId) => audioBlackList.Contains(openId) || myAudioBlackList.Contains(openId);
+    public static bool roomDataLoaded;
+    public static bool deadChannelOn;
+    public static bool imposterChannelOn;
+    public static bool hasSavedMicState;
 
-    public static int GetVolumeByUid(string openId, out bool isImposter)
+    /// <summary>The imposter channel's switch under its earlier name, which callers still use.</summary>
+    public static bool imposterVoiceState
     {
-        isImposter = imposterVoiceState && imposterSpeakers.Contains(openId);
-        return volumes.GetValueOrDefault(openId);
+        get => imposterChannelOn;
+        set => imposterChannelOn = value;
     }
 
-    /// <summary>Subscribes the music and sound reactions to the game's events.</summary>
+    /// <summary>The voice type, game mode and quality last applied.</summary>
+    public static RoomAudioConfig roomAudioConfig = new();
+
+    /// <summary>The level of each user that the gallery shows; nothing in the game writes or reads it.</summary>
+    // TODO: the gallery should feed its speaking levels through a team-voice back end, then this map goes.
+    public static readonly Dictionary<string, int> volumes = [];
+
+    float sinceRecompute;
+
+    protected override void OnCreate()
+    {
+        if (_instance != null && _instance != this) return;
+        DontDestroyOnLoad(SceneObject);
+        UpdateAudioList();
+    }
+
+    protected override void OnUpdate()
+    {
+        sinceRecompute += Time.DeltaTime;
+        if (sinceRecompute < RecomputeSeconds) return;
+        sinceRecompute -= RecomputeSeconds;
+        UpdateAudioList();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance != this) return;
+        CheckExitAudioRoom();
+        RemoveListeners();
+        ResetState();
+        _instance = null;
+    }
+
+    // The manager lives for the whole run; when it goes, the next one starts from the first state.
+    static void ResetState()
+    {
+        savedMicState = savedSpeakerState = false;
+        playerSpeakNum = 0;
+        isPlayerSpeak = isFreeSpeak = isVote = false;
+        tempMicState = tempSpeakerState = true;
+        roomDataLoaded = deadChannelOn = imposterChannelOn = hasSavedMicState = false;
+        roomAudioConfig = new RoomAudioConfig();
+        imposterList.Clear();
+        talkingImposterList.Clear();
+        audioAllList.Clear();
+        audioAllSet.Clear();
+        audioWhiteList.Clear();
+        audioBlackList.Clear();
+        myAudioBlackList.Clear();
+    }
+
+    /// <summary>Subscribes every reaction to the bus; runs at each game entry, and a listener already there is not added twice.</summary>
     public static void Init()
     {
-        // TODO: subscribe the music and sound reactions once the voice and audio subsystem has them.
+        _ = Instance;
+        EventManager.AddListener("ON_HOME_SCENE_LOADED", CheckExitAudioRoom);
+        EventManager.AddListener("ON_ROOM_DATA_LOADED", OnRoomDataLoaded);
+        EventManager.AddListener("ON_SWITCH_ROOM", OnSwitchRoom);
+        EventManager.AddListener("ON_GAME_SCENE_LOADED", OnGameSceneLoaded);
+        EventManager.AddListener<string>("ON_START_PLAY", OnStartPlay);
+        EventManager.AddListener("ENTER_REMAIN_ROLE_STATE", OnRoleGrab);
+        EventManager.AddListener("SHOW_DISCUSS_PANEL", OnMeetingStart);
+        EventManager.AddListener("HIDE_DISCUSS_PANEL", OnMeetingEnd);
+        EventManager.AddListener<DiscussState>("ON_DISCUSS_STATE_CHANGE", OnDiscussStateChange);
+        EventManager.AddListener<int>("PLAYER_SPEAK_RESP_MSG", OnPlayerSpeak);
+        EventManager.AddListener("ON_SELF_DEAD", OnSelfDead);
+        EventManager.AddListener("ON_BESNIPESHOOT", OnBeSnipeShoot);
+        EventManager.AddListener("ON_ENTER_GAME_SUCCESS", CheckJoinAudioRoom);
+        EventManager.AddListener("ON_SWITCH_TO_GAMEPLAYER", CheckJoinAudioRoom);
+        EventManager.AddListener("ON_PLAYER_ROOM_INFO_CHANGED", UpdateAudioAllList);
+        EventManager.AddListener(AudioEvent.JoinRoomSuccess, OnJoinRoomSuccess);
+        EventManager.AddListener<int>(AudioEvent.JoinRoomFailue, OnJoinRoomFailed);
+        EventManager.AddListener(AudioEvent.ExitRoomComplete, OnExitRoomComplete);
+        EventManager.AddListener<bool, bool>("ON_MIC_CLICK", SetMicState);
+        EventManager.AddListener<bool, bool>("ON_SET_MIC_CLICK", SetMicState);
+        EventManager.AddListener<bool>("ON_SPEAKER_CLICK", SetSpeakerState);
+        EventManager.AddListener<int>("ON_IMPOSTER_MIC_POINTER_DOWN", OnImposterMicDown);
+        EventManager.AddListener<int>("ON_IMPOSTER_MIC_POINTER_UP", OnImposterMicUp);
+        EventManager.AddListener<int, int>("ON_MIC_BAN_UPDATE", OnMicBanUpdate);
+    }
+
+    static void RemoveListeners()
+    {
+        EventManager.RemoveListener("ON_HOME_SCENE_LOADED", CheckExitAudioRoom);
+        EventManager.RemoveListener("ON_ROOM_DATA_LOADED", OnRoomDataLoaded);
+        EventManager.RemoveListener("ON_SWITCH_ROOM", OnSwitchRoom);
+        EventManager.RemoveListener("ON_GAME_SCENE_LOADED", OnGameSceneLoaded);
+        EventManager.RemoveListener<string>("ON_START_PLAY", OnStartPlay);
+        EventManager.RemoveListener("ENTER_REMAIN_ROLE_STATE", OnRoleGrab);
+        EventManager.RemoveListener("SHOW_DISCUSS_PANEL", OnMeetingStart);
+        EventManager.RemoveListener("HIDE_DISCUSS_PANEL", OnMeetingEnd);
+        EventManager.RemoveListener<DiscussState>("ON_DISCUSS_STATE_CHANGE", OnDiscussStateChange);
+        EventManager.RemoveListener<int>("PLAYER_SPEAK_RESP_MSG", OnPlayerSpeak);
+        EventManager.RemoveListener("ON_SELF_DEAD", OnSelfDead);
+        EventManager.RemoveListener("ON_BESNIPESHOOT", OnBeSnipeShoot);
+        EventManager.RemoveListener("ON_ENTER_GAME_SUCCESS", CheckJoinAudioRoom);
+        EventManager.RemoveListener("ON_SWITCH_TO_GAMEPLAYER", CheckJoinAudioRoom);
+        EventManager.RemoveListener("ON_PLAYER_ROOM_INFO_CHANGED", UpdateAudioAllList);
+        EventManager.RemoveListener(AudioEvent.JoinRoomSuccess, OnJoinRoomSuccess);
+        EventManager.RemoveListener<int>(AudioEvent.JoinRoomFailue, OnJoinRoomFailed);
+        EventManager.RemoveListener(AudioEvent.ExitRoomComplete, OnExitRoomComplete);
+        EventManager.RemoveListener<bool, bool>("ON_MIC_CLICK", SetMicState);
+        EventManager.RemoveListener<bool, bool>("ON_SET_MIC_CLICK", SetMicState);
+        EventManager.RemoveListener<bool>("ON_SPEAKER_CLICK", SetSpeakerState);
+        EventManager.RemoveListener<int>("ON_IMPOSTER_MIC_POINTER_DOWN", OnImposterMicDown);
+        EventManager.RemoveListener<int>("ON_IMPOSTER_MIC_POINTER_UP", OnImposterMicUp);
+        EventManager.RemoveListener<int, int>("ON_MIC_BAN_UPDATE", OnMicBanUpdate);
     }
 
     /// <summary>Whether the dead players' voice channel is on in this match.</summary>
     public static void SetDeadVoiceState(bool on)
     {
-        // TODO: owned by the voice and audio subsystem: keep the dead channel's state for the hearing rules.
+        deadChannelOn = on;
+        Logger.LogDebug("{0}", "deadChannelOn:" + on);
     }
 
     /// <summary>Whether the imposters' voice channel is on in this match.</summary>
     public static void SetImposterVoiceState(bool on)
     {
-        // TODO: owned by the voice and audio subsystem: keep the imposter channel's state for the hearing rules.
+        imposterChannelOn = on;
+        Logger.LogDebug("{0}", "imposterChannelOn:" + on);
     }
 
-    /// <summary>Chooses the match's voice platform from the snapshot's voice type (2 VoiceA, any other VoiceC).</summary>
+    public static bool GetDeadVoiceState() => deadChannelOn;
+
+    public static bool GetImposterVoiceState() => imposterChannelOn;
+
+    /// <summary>The audio mode the voice engines are made in: communication while the game sounds use the engine's audio.</summary>
+    public static int GetVoiceType() =>
+        AudioController.Instance.GetAudioPlatformType() == AudioPlatformType.Game ? 1 : Prefs.GetInt("VoiceType", 0);
+
+    /// <summary>Chooses the vendor from the match state's voice type (2 VoiceA, any other VoiceC) and applies the room's configuration.</summary>
     public static void InitAudioPlatform(int voiceType, int gameMode, bool highQuality)
     {
-        // TODO: owned by the voice and audio subsystem: switch the team voice back end and the sound facade.
+        Logger.LogDebug("{0}", "voiceType:" + voiceType + "gameMode: " + gameMode + "highQuality: " + highQuality);
+        var wanted = voiceType == (int)TeamAudioPlatformType.VoiceA ? TeamAudioPlatformType.VoiceA : TeamAudioPlatformType.VoiceC;
+        var current = (TeamAudioPlatformType)TeamAudioManager.GetTeamAudioPlatformType();
+        if (current == TeamAudioPlatformType.None || voiceType == 0)
+        {
+            TeamAudioManager.InitTeamAudioPlatform(wanted);
+        }
+        else if (wanted != current)
+        {
+            Logger.LogDebug("{0}", "sdk不同，语音sdk反初始化");
+            TeamAudioManager.Uninit();
+            TeamAudioManager.InitTeamAudioPlatform(wanted);
+        }
+        else if (TeamAudioManager.GetTeamAudioOpenId() != TeamAudioManager.GetSdkOpenId(OwnOpenId()))
+        {
+            Logger.LogDebug("{0}", "uid不同，语音sdk反初始化");
+            TeamAudioManager.Uninit();
+            TeamAudioManager.InitTeamAudioPlatform(wanted);
+        }
+        else if (roomAudioConfig.Equals(gameMode, voiceType, highQuality))
+        {
+            return;
+        }
+        Logger.LogDebug("{0}", "config update");
+        roomAudioConfig.Refresh(gameMode, voiceType, highQuality);
+        TeamAudioManager.RefreshConfig(voiceType, GlimvexGameType, highQuality);
+    }
+
+    public static void CheckJoinAudioRoom()
+    {
+        Logger.LogDebug("{0}", "AudioLogicManager CheckJoinAudioRoom : ");
+        TeamAudioManager.CheckJoinAudioRoom();
     }
 
     /// <summary>Leaves the voice room when one is entered; otherwise nothing.</summary>
     public static void CheckExitAudioRoom()
     {
-        // TODO: leave the voice room through the team voice manager once it exists.
+        if (!TeamAudioManager.IsRoomEnter()) return;
+        Logger.LogDebug("{0}", "离开语音房");
+        TeamAudioManager.ExitRoom();
     }
+
+    public static void CheckInitSDK() => TeamAudioManager.CheckInitSDK();
+
+    static void OnJoinRoomSuccess()
+    {
+        Logger.LogDebug("{0}", "加入语音房:" + TeamAudioManager.GetCurrentJoinRoomName());
+        TeamAudioManager.SetMic(savedMicState);
+        TeamAudioManager.SetSpeaker(savedSpeakerState);
+    }
+
+    static void OnJoinRoomFailed(int code) => Logger.LogDebug("{0}", "玩家加入语音房失败");
+
+    static void OnExitRoomComplete() => Logger.LogDebug("{0}", "退出语音房:" + TeamAudioManager.GetCurrentJoinRoomName());
+
+    static void OnMicBanUpdate(int banAction, int banType)
+    {
+        if (banAction == 0 && banType == (int)MicBanGameType.Glimvex) SetMicAndSpeakerState(false, savedSpeakerState, false);
+    }
+
+    static string OwnOpenId() => NetworkManager.Instance.Uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static int UnloadResource(int soundId) => TeamAudioManager.UnloadResource(soundId);
+
+    public static int LoadResource(int soundId, string filePath, Action<int>? callback) => TeamAudioManager.LoadResource(soundId, filePath, callback);
+
+    public static int PlayEffect(int soundId, string? filePath, bool loop, float volume, bool needPublish) =>
+        TeamAudioManager.PlayEffect(soundId, filePath, loop, volume, needPublish);
+
+    public static int StopEffect(int soundId) => TeamAudioManager.StopEffect(soundId);
+
+    public static int StopAllEffects() => TeamAudioManager.StopAllEffects();
+
+    public static int GetEffectVolume(int soundId) => TeamAudioManager.GetEffectVolume(soundId);
+
+    public static int SetEffectVolume(int soundId, float volume) => TeamAudioManager.SetEffectVolume(soundId, volume);
 }

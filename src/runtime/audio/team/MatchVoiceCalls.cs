@@ -10,8 +10,7 @@ public static partial class MatchVoiceCalls
     public static TeamAudioPlatformType PlatformType => (TeamAudioPlatformType)TeamAudioManager.GetTeamAudioPlatformType();
 
     /// <summary>The voice engines' audio mode: 0 media (general), 1 call (communication).</summary>
-    // TODO: AudioLogicManager.GetVoiceType() once the match voice flow keeps the audio mode.
-    public static int VoiceType => 0;
+    public static int VoiceType => AudioLogicManager.GetVoiceType();
 
     /// <summary>Whether the match has the imposter voice channel.</summary>
     public static bool ImposterVoiceState => AudioLogicManager.GetImposterVoiceState();
@@ -20,42 +19,41 @@ public static partial class MatchVoiceCalls
     public static bool SavedMicState => AudioLogicManager.savedMicState;
 
     /// <summary>The VoiceC open ids of the other imposters, to whom the imposter channel sends.</summary>
-    // TODO: AudioLogicManager.imposterList once the hearing rules keep it.
-    public static IReadOnlyCollection<string> ImposterList => [];
+    public static IReadOnlyCollection<string> ImposterList => AudioLogicManager.imposterList;
 
     /// <summary>A player now talks on the imposter channel.</summary>
     public static void AddTalkingImposterOpenid(string openId)
     {
-        // TODO: AudioLogicManager.AddTalkingImposterOpenid(openId) once the hearing rules have it.
+        AudioLogicManager.AddTalkingImposterOpenid(openId);
     }
 
     /// <summary>A player stopped talking on the imposter channel.</summary>
     public static void RemoveTalkingImposterOpenid(string openId)
     {
-        // TODO: AudioLogicManager.RemoveTalkingImposterOpenid(openId) once the hearing rules have it.
+        AudioLogicManager.RemoveTalkingImposterOpenid(openId);
     }
 
     /// <summary>Switches the voice recorder on or off.</summary>
     public static void SetRecordEnable(bool enable)
     {
-        // TODO: TeamAudio.WavUtils.RecordEnable = enable once the voice recorder has it.
+        TeamAudio.WavUtils.RecordEnable = enable;
     }
 
     /// <summary>Names the room the recorder's files belong to.</summary>
     public static void SetRecordRoom(string roomName)
     {
-        // TODO: TeamAudio.WavUtils.SetRId(roomName) once the voice recorder has it.
+        TeamAudio.WavUtils.SetRId(roomName);
     }
 
     /// <summary>Hands captured 16-bit PCM to the recorder; runs on the voice engine's audio thread.</summary>
     public static void AddPcmData(byte[] pcm, int sampleRate, int channels)
     {
-        // TODO: TeamAudio.WavUtils.AddPcmData(pcm, sampleRate, channels) once the voice recorder has it.
+        TeamAudio.WavUtils.AddPcmData(pcm, (uint)sampleRate, (uint)channels);
     }
 
     /// <summary>Drops what the recorder holds.</summary>
     public static void ClearRecord()
     {
-        // TODO: TeamAudio.WavUtils.Clear() once the voice recorder has it.
+        TeamAudio.WavUtils.Clear();
     }
 }

@@ -6,9 +6,7 @@ namespace Glimvex.Match;
 public static class MeetingVoice
 {
     /// <summary>Gives a user's speaking level; tests and a voice back end replace it.</summary>
-    // TODO: read AudioLogicManager.GetVolumeByUid once the voice and audio subsystem measures levels; until then
-    // every level is 0, so a silent turn ends itself after ten seconds.
-    public static Func<string, int> VolumeOf { get; set; } = static _ => 0;
+    public static Func<string, int> VolumeOf { get; set; } = static openId => AudioLogicManager.GetVolumeByUid(openId, out _);
 
     public static bool CheckInAudioBlackList(string openId) => AudioLogicManager.audioBlackList.Contains(openId);
 

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Glimvex.Audio;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Ui.Voice;
+
+/// <summary>
+/// The microphone and speaker pair that the waiting room, the map and the meeting place in their layouts: two round
+/// buttons, each with a red closed mark over it, run by <see cref="MicSpeakerRoot"/>.
+/// </summary>
+public static class MicSpeakerWidget
+{
+    public const string RootName = "MicSpeakerRoot";
+    const string MicLabelId = "8428";
+    const string SpeakerLabelId = "8429";
+    const float Gap = 96;
+    const float MarkSize = 48;
+
+    /// <summary>The widget's root node, 192 by 96 units, its buttons side by side.</summary>
+    public static SceneObject Build(WidgetKit kit)
+    {
+        var mic = kit.IconButton("micBtn", "mic", MicLabelId);
+        Mark(kit, mic, "micOffImage");
+        var speaker = kit.IconButton("speakerBtn", "bell", SpeakerLabelId);
+        Mark(kit, speaker, "speakerOffImage");
+        var root = UiKit.Node(RootName,
+            WidgetKit.At(mic, new Vector2(-Gap / 2, 0)),
+            WidgetKit.At(speaker, new Vector2(Gap / 2, 0)));
+        UiKit.Rect(root).SizeDelta = new Vector2(Gap * 2, Gap);
+        root.AddComponent<MicSpeakerRoot>();
+        return root;
+    }
+
+    // The closed mark sits over the icon and lets the touch through to its button.
+    static void Mark(WidgetKit kit, SceneObject button, string name)
+    {
+        var mark = UiKit.Node(name);
+        var image = mark.AddComponent<Image>();
+        image.Sprite = kit.Kit.Icon("close");
+        image.Color = Palette.Imposter;
+        image.RaycastTarget = false;
+        UiKit.Rect(mark).SizeDelta = new Vector2(MarkSize, MarkSize);
+        mark.Transform.SetParent(button.Transform, false);
+        mark.SetActive(false);
+    }
+}

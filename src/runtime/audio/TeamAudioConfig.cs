@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+using Glimvex.App;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+
+namespace Glimvex.Audio;
+
+/// <summary>
+/// The voice engines' tuning per vendor, quality and game context: fetched once a run, the newest version cached in
+/// the preferences, the built-in default otherwise; answers which vendor record applies to a match.
+/// </summary>
+public sealed class TeamAudioConfig
+{
+    /// <summary>The preference that caches the newest fetched configuration.</summary>
+    public const string CacheKey = "teamAudioConfig_v2";
+
+    const int CommonMask = 1;
+    const int OkCode = 200;
+
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    /// <summary>Game type to context mask; kept for the server's tables, the lookup does not consult it.</summary>
+    public static readonly IReadOnlyDictionary<int, int> FixRoomVoiceType = new Dictionary<int, int>
+    {
+        [0] = 4096,
+        [32] = 8,
+        [34] = 16,
+        [42] = 32,
+        [47] = 4,
+        [48] = 4,
+        [50] = 4096,
+        [51] = 4096,
+    };
+
+    /// <summary>Voice type to record-name prefix; any other voice type names the VoiceA records.</summary>
+    public static readonly IReadOnlyDictionary<int, string> VoiceTypePreDic = new Dictionary<int, string>
+    {
+        [1] = "voicec",
+        [2] = "voicea",
+        [8] = "voiceb",
+    };
+
+    /// <summary>Quality to record-name suffix.</summary>
+    public static readonly IReadOnlyDictionary<int, string> QualityDic = new Dictionary<int, string>
+    {
+        [0] = "normal",
+        [1] = "highQuality",
+    };
+
+    /// <summary>The context mask of every lookup.</summary>
+    public static readonly int VoiceType = 4096;
+
+    /// <summary>The configuration built into the program, in force until a fetched one is cached.</summary>
+    public const string DEFAULT_REMOTE_CONFIG = """
+        {"config":[
+          {"context_mask":1984,"quality":{
+            "voiced_normal":{"audioProfile":3,"audioScenario":1,"reverbPresetType":0},
+            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":360,"bigRate":400000,"smallSize":80,"smallRate":100000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000},
+            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000},
+            "voiceb_normal":{"volumeType":2,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
+            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
+          }},
+          {"context_mask":2048,"quality":{
+            "voiced_normal":{"audioProfile":3,"audioScenario":1,"reverbPresetType":0},
+            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":360,"bigRate":400000,"smallSize":80,"smallRate":100000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000},
+            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000},
+            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
+            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
+          }},
+          {"context_mask":4096,"quality":{
+            "voiced_normal":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voicea_normal":{"audioDeviceMode":6,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voicea_highQuality":{"audioDeviceMode":6,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
+            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
+            "voicec_normal":{"audioQuality":2,"speakerStreamType":1,"lowLatencyOption":1,"audioCategory":1,"duckOthersOption":1,"mixStreamCount":15,"loopBack":0},
+            "voicec_highQuality":{"audioQuality":2,"speakerStreamType":1,"lowLatencyOption":1,"audioCategory":1,"duckOthersOption":1,"mixStreamCount":15,"loopBack":0}
+          }},
+          {"context_mask":1,"quality":{
+            "voiced_normal":{"audioProfile":2,"audioScenario":1,"reverbPresetType":0},
+            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
+            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
+          }},
+          {"context_mask":2,"quality":{
+            "voiced_normal":{"audioProfile":2,"audioScenario":1,"reverbPresetType":0},
+            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
+            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
+          }},
+          {"context_mask":28,"quality":{
+            "voiced_normal":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":360,"bigRate":400000,"smallSize":80,"smallRate":100000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":0,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
+            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
+          }},
+          {"context_mask":32,"quality":{
+            "voiced_normal":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
+            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":360,"bigRate":400000,"smallSize":80,"smallRate":100000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
+            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
+            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
+          }}
+        ],"version_num":0,"voicea_config":""}
+        """;
+
+    RemoteTeamAudioConfig? memoryCache;
+
+    /// <summary>Asks the server for a configuration newer than the one in force.</summary>
+    public void RequestRemoteConfig()
+    {
+        var version = GetCacheRemoteConfig().version_num;
+        Logger.LogNative("{0}", "cache config: " + version);
+        Net.HttpClient.Instance.RequestVoiceConfig(version, OnRemoteConfig);
+    }
+
+    /// <summary>Handles the server's answer to <see cref="RequestRemoteConfig"/>.</summary>
+    public void OnRemoteConfig(Hashtable? response)
+    {
+        if (response == null)
+        {
+            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response为空！");
+            return;
+        }
+        if (!response.ContainsKey("code"))
+        {
+            Logger.LogError("TeamAudioConfig", "{0}", "/const_api/voice_config response.code为空！");
+            return;
+        }
+        if (HttpReplyReader.AsInteger(response["code"]) != OkCode) return;
+
+        var text = JsonSerializer.Serialize(response["result"]);
+        var config = Read(text);
+        if (config == null) return;
+        CacheRemoteConfig(config);
+        Logger.LogNative("{0}", "new config: " + text);
+    }
+
+    /// <summary>The configuration in force; never null.</summary>
+    public RemoteTeamAudioConfig GetCacheRemoteConfig()
+    {
+        if (memoryCache != null) return memoryCache;
+        var cached = Prefs.GetString(CacheKey, "");
+        memoryCache = (cached.Length == 0 ? null : Read(cached)) ?? GetDefaultRemoteConfig();
+        Logger.LogNative("{0}", "TeamAudioConfig:getCacheConfig" + JsonSerializer.Serialize(memoryCache, Json));
+        return memoryCache;
+    }
+
+    /// <summary>Keeps a configuration newer than the one in force, in memory and in the preferences.</summary>
+    public void CacheRemoteConfig(RemoteTeamAudioConfig config)
+    {
+        if (GetCacheRemoteConfig().version_num >= config.version_num) return;
+        memoryCache = config;
+        Prefs.SetString(CacheKey, JsonSerializer.Serialize(config, Json));
+    }
+
+    public RemoteTeamAudioConfig GetDefaultRemoteConfig() => Read(DEFAULT_REMOTE_CONFIG)!;
+
+    /// <summary>The vendor record that applies to the game type, voice type and quality, or null.</summary>
+    public object? GetConfig(int gameType, int voiceType, bool highQuality)
+    {
+        var recordName = MappingAudioQuality(voiceType, highQuality);
+        var mask = MappingAudioSceneType(gameType);
+        var items = GetCacheRemoteConfig().config ?? [];
+        Logger.LogNative("{0}", "audioConfig: " + JsonSerializer.Serialize(items, Json));
+        Logger.LogNative("{0}", "config_key: " + recordName);
+        Logger.LogNative("{0}", "game_type: " + gameType);
+        Logger.LogNative("{0}", "scene_type: " + mask);
+
+        RemoteTeamAudioConfigItem? common = null;
+        foreach (var item in items)
+        {
+            if (item.context_mask == CommonMask) common = item;
+            if ((mask & ~item.context_mask) != 0) continue;
+            var found = GetConfigValue(recordName, item.quality);
+            if (found != null)
+            {
+                RoomConfigPanel.logString += "TeamAudioConfig:mask_match:: " + recordName;
+                return found;
+            }
+            break;
+        }
+        RoomConfigPanel.logString += "TeamAudioConfig:common_match:: " + recordName;
+        return common == null ? null : GetConfigValue(recordName, common.quality);
+    }
+
+    public static string MappingAudioQuality(int voiceType, bool highQuality) =>
+        (VoiceTypePreDic.TryGetValue(voiceType, out var prefix) ? prefix : "voicea") + "_" + QualityDic[highQuality ? 1 : 0];
+
+    /// <summary>The context mask of a game type: every game type is looked up under the same mask.</summary>
+    public static int MappingAudioSceneType(int gameType) => VoiceType;
+
+    /// <summary>The record of that name in an item's records; null when there is no such record or it is missing.</summary>
+    public static object? GetConfigValue(string fieldName, TeamAudioQuality? record) =>
+        record == null ? null : typeof(TeamAudioQuality).GetField(fieldName, BindingFlags.Public | BindingFlags.Instance)?.GetValue(record);
+
+    /// <summary>The type of the record of that name; null when there is no such record.</summary>
+    public static Type? GetConfigType(string fieldName, TeamAudioQuality? record) =>
+        typeof(TeamAudioQuality).GetField(fieldName, BindingFlags.Public | BindingFlags.Instance)?.FieldType;
+
+    static RemoteTeamAudioConfig? Read(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<RemoteTeamAudioConfig>(text, Json);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("The voice configuration does not read and is ignored: " + e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,307 @@
+using System.Diagnostics;
+using System.Net;
+using System.Security.Cryptography;
+using Gameserver;
+using Glimvex.Audio;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Services.Voice;
+using Glimvex.Voice;
+using Microsoft.Extensions.Logging.Abstractions;
+using TeamAudio;
+using static Glimvex.Runtime.Tests.Match.MatchFixture;
+
+namespace Glimvex.Runtime.Tests.Audio.Flow;
+
+/// <summary>
+/// Who really hears whom: a voice relay on loopback, the local game with its real back end, and five more players
+/// who each say their own tone into the room. What the local speaker plays is split by frequency.
+/// </summary>
+public sealed class HearingTableTests : VoiceFlowBed, IDisposable
+{
+    const long VoiceRoomId = 123;
+    const string SdkRoom = "dev_123";
+    const double HeardAmplitude = 0.03;
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+    const float RecomputeWait = 1.25f;
+    static readonly TimeSpan WarmUp = TimeSpan.FromMilliseconds(400);
+    static readonly TimeSpan Listening = TimeSpan.FromMilliseconds(700);
+
+    const int Near = 1002;
+    const int Far = 1003;
+    const int Other = 1004;
+    const int Imposter = 1005;
+    const int Spectator = 1009;
+
+    static readonly Dictionary<int, double> Tones = new()
+    {
+        [OwnUid] = 300,
+        [Near] = 500,
+        [Far] = 700,
+        [Other] = 900,
+        [Imposter] = 1100,
+        [Spectator] = 1300,
+    };
+
+    public enum Moment
+    {
+        WaitingRoom,
+        NearAndFar,
+        OtherDead,
+        SelfDead,
+        MeetingPreparation,
+        TurnOfTheFar,
+        LastWordsOfTheDead,
+        FreeDiscussion,
+        Vote,
+        ImposterChannel,
+        ImposterChannelAsCrew,
+    }
+
+    readonly VoiceRelay relay;
+    readonly byte[] key = RandomNumberGenerator.GetBytes(32);
+    readonly ListeningDevice local = new();
+    readonly Dictionary<int, (VoiceClient Client, ListeningDevice Device)> others = [];
+    readonly Stopwatch talking = new();
+
+    public HearingTableTests()
+        : base(recording: false)
+    {
+        relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = key }, NullLogger.Instance);
+        relay.Start(IPAddress.Loopback);
+        TeamAudioConst.Relay = relay.EndPoint;
+        TeamAudioConst.VOICEA_SECRET = Convert.ToHexString(key);
+        TeamAudioConst.VOICEC_APP_SECRET = Convert.ToHexString(key);
+        TeamAudioConst.VOICEC_APP_ID = "1400";
+        TeamAudioConst.Device = local;
+        local.Tone = Tones[OwnUid];
+        ApplicationUtils.SetDebugUrl(true);
+        NetworkManager.Instance.SetVoiceRoomId(VoiceRoomId);
+    }
+
+    public new void Dispose()
+    {
+        foreach (var (client, _) in others.Values) client.Dispose();
+        base.Dispose();
+        VoiceAEngine.DestroyEngine();
+        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        TeamAudioConst.Relay = null;
+        TeamAudioConst.Device = null;
+        ApplicationUtils.SetDebugUrl(false);
+        NetworkManager.Instance.SetVoiceRoomId(0);
+    }
+
+    /// <summary>The ship: the local player at the middle, two near, one far, an imposter further off and a spectator.</summary>
+    void Ship(Role own)
+    {
+        Seats(Seat(OwnSeat, OwnUid, own), Seat(2, Near, x: 2), Seat(3, Far, x: 20), Seat(4, Other, x: -1),
+            Seat(5, Imposter, Role.Imposter, x: 30));
+        Watch(Spectator);
+    }
+
+    /// <summary>Another player in the voice room, saying their tone; an imposter also publishes the imposter stream.</summary>
+    void Join(int uid, bool imposterStream = false)
+    {
+        var device = new ListeningDevice { Tone = Tones[uid] };
+        var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device }) { AutoPlay = true };
+        client.Publish(0, Id(uid));
+        if (imposterStream) client.Publish(1, Id(uid) + "_imposter");
+        var code = client.JoinAsync(SdkRoom, Id(uid), VoiceCredential.Compute(key, SdkRoom, Id(uid))).GetAwaiter().GetResult();
+        Assert.Equal(VoiceCodes.Ok, code);
+        others[uid] = (client, device);
+    }
+
+    /// <summary>Steps the match while everyone keeps talking, until the condition holds on the datagrams' real time.</summary>
+    void TalkUntil(Func<bool> condition, string what)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed > Patience) Assert.Fail($"Timed out waiting for {what}.");
+            Talk();
+        }
+    }
+
+    void Talk()
+    {
+        if (!talking.IsRunning) talking.Start();
+        var now = talking.Elapsed;
+        local.SayUntil(now);
+        foreach (var (_, device) in others.Values) device.SayUntil(now);
+        Thread.Sleep(5);
+        World.Step(0.02);
+    }
+
+    void TalkFor(TimeSpan span)
+    {
+        var until = talking.Elapsed + span;
+        TalkUntil(() => talking.Elapsed >= until, "the talk");
+    }
+
+    /// <summary>The players whose tone the device heard while everyone talked for a while.</summary>
+    int[] HeardBy(ListeningDevice device)
+    {
+        // The rules are recomputed each second of the match, whatever the real time the talk takes.
+        var decided = Time.TimeSinceStart + RecomputeWait;
+        TalkUntil(() => Time.TimeSinceStart >= decided, "a recompute of the rules");
+        TalkFor(WarmUp);
+        var mark = device.PlayedCount;
+        TalkFor(Listening);
+        var heard = new List<int>();
+        foreach (var (uid, tone) in Tones)
+            if (device != others.GetValueOrDefault(uid).Device && device.AmplitudeSince(mark, tone) > HeardAmplitude) heard.Add(uid);
+        heard.Sort();
+        return [.. heard];
+    }
+
+    void EnterVoice(bool inMap)
+    {
+        AudioLogicManager.InitAudioPlatform((int)TeamAudioPlatformType.VoiceA, 1, false);
+        InMap(inMap);
+        EventManager.Invoke(inMap ? "ON_GAME_SCENE_LOADED" : "ON_ROOM_DATA_LOADED");
+        TalkUntil(TeamAudioManager.IsRoomEnter, "the room login");
+        EventManager.Invoke("ON_PLAYER_ROOM_INFO_CHANGED");
+    }
+
+    /// <summary>A meeting opens in its preparation, then the server moves on to the given stage.</summary>
+    static void Meeting(Gameserver.GameState state)
+    {
+        ServerState(Gameserver.GameState.StateMeetingPrepare);
+        EventManager.Invoke("SHOW_DISCUSS_PANEL");
+        ServerState(state);
+    }
+
+    [Theory]
+    [InlineData(Moment.WaitingRoom, new[] { Near, Far, Other, Imposter })]
+    [InlineData(Moment.NearAndFar, new[] { Near, Other })]
+    [InlineData(Moment.OtherDead, new[] { Near })]
+    [InlineData(Moment.SelfDead, new[] { Near, Other })]
+    [InlineData(Moment.MeetingPreparation, new int[0])]
+    [InlineData(Moment.TurnOfTheFar, new[] { Far })]
+    [InlineData(Moment.LastWordsOfTheDead, new[] { Other })]
+    [InlineData(Moment.FreeDiscussion, new[] { Near, Far, Imposter })]
+    [InlineData(Moment.Vote, new int[0])]
+    [InlineData(Moment.ImposterChannel, new[] { Imposter })]
+    [InlineData(Moment.ImposterChannelAsCrew, new int[0])]
+    public void On_VoiceA_the_local_player_really_hears_only_whom_the_rules_allow(Moment moment, int[] expected)
+    {
+        var imposterTalk = moment is Moment.ImposterChannel or Moment.ImposterChannelAsCrew;
+        Ship(moment == Moment.ImposterChannel ? Role.Imposter : Role.Crewmate);
+        foreach (var uid in new[] { Near, Far, Other, Spectator }) Join(uid);
+        Join(Imposter, imposterStream: true);
+        if (imposterTalk)
+        {
+            // Everybody else keeps quiet; the far imposter talks on the imposter stream alone.
+            foreach (var uid in new[] { Near, Far, Other, Spectator }) others[uid].Device.Tone = 0;
+            others[Imposter].Client.MutePublish(0, true);
+        }
+
+        EnterVoice(moment != Moment.WaitingRoom);
+        switch (moment)
+        {
+            case Moment.OtherDead:
+                Die(4);
+                break;
+            case Moment.SelfDead:
+                Die(OwnSeat);
+                EventManager.Invoke("ON_SELF_DEAD");
+                break;
+            case Moment.MeetingPreparation:
+                Meeting(Gameserver.GameState.StateMeetingPrepare);
+                break;
+            case Moment.TurnOfTheFar:
+                Meeting(Gameserver.GameState.StateMeetingSpeakInTurn);
+                EventManager.Invoke("PLAYER_SPEAK_RESP_MSG", 3);
+                break;
+            case Moment.LastWordsOfTheDead:
+                Die(4);
+                Meeting(Gameserver.GameState.StateLastWordSpeaking);
+                EventManager.Invoke("PLAYER_SPEAK_RESP_MSG", 4);
+                break;
+            case Moment.FreeDiscussion:
+                Die(4);
+                Meeting(Gameserver.GameState.StateMeetingSpeakFree);
+                EventManager.Invoke("ON_DISCUSS_STATE_CHANGE", DiscussState.FreeDiscuss);
+                break;
+            case Moment.Vote:
+                Meeting(Gameserver.GameState.StateMeetingVote);
+                EventManager.Invoke("ON_DISCUSS_STATE_CHANGE", DiscussState.Voting);
+                break;
+        }
+
+        Assert.Equal(expected, HeardBy(local));
+    }
+
+    [Fact]
+    public void On_VoiceA_a_ban_closes_the_local_microphone_for_everyone_and_its_end_opens_it_again()
+    {
+        Ship(Role.Crewmate);
+        Join(Near);
+        EnterVoice(inMap: true);
+        Assert.Contains(OwnUid, HeardBy(others[Near].Device));
+
+        TeamAudioManager.OnMicBanInfos(new System.Collections.Hashtable
+        {
+            ["code"] = 200,
+            ["result"] = new System.Collections.Hashtable
+            {
+                ["ban_info_list"] = new List<object?> { new System.Collections.Hashtable { ["ban_type"] = 6, ["exist"] = true, ["expired_ts"] = Start / 1000 + 60, ["msg"] = "banned" } },
+            },
+        });
+        EventManager.Invoke("ON_MIC_BAN_UPDATE", 0, 6);
+        Assert.DoesNotContain(OwnUid, HeardBy(others[Near].Device));
+        EventManager.Invoke("ON_MIC_CLICK", true, false);
+        Assert.DoesNotContain(OwnUid, HeardBy(others[Near].Device));
+
+        Now += 61_000;
+        EventManager.Invoke("ON_MIC_CLICK", true, false);
+        Assert.Contains(OwnUid, HeardBy(others[Near].Device));
+    }
+
+    [Fact]
+    public void On_VoiceA_a_recording_is_a_valid_wav_of_what_the_local_player_said()
+    {
+        using var folder = new Core.TempFolder();
+        WavUtils.TotalRecordTime = 600;
+        WavUtils.WavFileDir = folder.Path;
+        Ship(Role.Crewmate);
+        EnterVoice(inMap: true);
+        Assert.True(WavUtils.RecordEnable);
+
+        TalkUntil(() => Directory.GetFiles(folder.Path, "rid-*.wav").Length > 0 || WavUtils.GetRecordAudioFileLength() >= 2, "two seconds of recording");
+        var buffered = WavUtils.GetRecordAudioFileLength();
+        Assert.True(buffered >= 2, "the captured voice reaches the recorder");
+        WavUtils.WriteRecordWavFile(folder.Path);
+
+        var file = Assert.Single(Directory.GetFiles(folder.Path, "rid-dev_123-record-*.wav"));
+        var bytes = File.ReadAllBytes(file);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        var rate = BitConverter.ToInt32(bytes, 24);
+        var channels = BitConverter.ToInt16(bytes, 22);
+        Assert.Equal(bytes.Length - 44, BitConverter.ToInt32(bytes, 40));
+        Assert.Equal(rate * channels * 2, BitConverter.ToInt32(bytes, 28));
+
+        // What was said is the local tone: its frequency dominates the first channel of the samples.
+        var samples = new float[(bytes.Length - 44) / 2 / channels];
+        for (var i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToInt16(bytes, 44 + i * 2 * channels) / 32768f;
+        Assert.True(Amplitude(samples, rate, Tones[OwnUid]) > 0.1, "the recording holds the said tone");
+        Assert.True(Amplitude(samples, rate, Tones[Near]) < 0.02, "and nothing else");
+        WavUtils.Stop();
+        WavUtils.WavFileDir = "";
+    }
+
+    static double Amplitude(float[] samples, int rate, double hertz)
+    {
+        var coefficient = 2 * Math.Cos(2 * Math.PI * hertz / rate);
+        double s1 = 0, s2 = 0;
+        foreach (var x in samples)
+        {
+            var s = x + coefficient * s1 - s2;
+            s2 = s1;
+            s1 = s;
+        }
+        return 2 * Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - coefficient * s1 * s2)) / samples.Length;
+    }
+}
