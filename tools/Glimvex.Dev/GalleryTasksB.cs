@@ -25,15 +25,15 @@ internal static class GalleryTasksB
         new("keypad-addition", TaskMiniGameType.Addition, s => TypeSome(s, 1), s => TypeSome(s, 99)),
         new("keypad-sequence", TaskMiniGameType.SequenceInput, s => TypeSome(s, 2), s => TypeSome(s, 99)),
         new("wires", TaskMiniGameType.LinkWire, s => Wires(s, 2), s => Wires(s, 3)),
-        new("idcard", TaskMiniGameType.IDAuthenticate, s => Card(s, 0.5f), s => Card(s, 3f)),
+        new("idcard", TaskMiniGameType.IDAuthenticate, s => Card(s, 0.5f), s => Card(s, 0)),
         new("valve-fill", TaskMiniGameType.PoolTurnOnValve, s => Valve(s, -360), s => Valve(s, -800)),
         new("valve-drain", TaskMiniGameType.PoolTurnOffValve, s => Valve(s, 360), s => Valve(s, 800)),
         new("thermostat", TaskMiniGameType.AdjustTemperature, s => Thermostat(s, 3), s => Thermostat(s, 40)),
         new("antenna", TaskMiniGameType.FixAntenna, s => Antenna(s, 0.5f), s => Antenna(s, 1f)),
         new("chart", TaskMiniGameType.AdjustDirection, s => Sail(s, 1), s => Sail(s, 6)),
         new("aircon", TaskMiniGameType.OpenAirCon, _ => { }, s => Tap(s, RedSwitch())),
-        new("oxygen", TaskMiniGameType.O2Filler, s => Oxygen(s, 1.5f), s => Oxygen(s, 3.2f)),
-        new("bodyscan", TaskMiniGameType.BodyCheck, s => Frames(s, 3 * 60), s => Frames(s, (int)(6.9f * 60))),
+        new("oxygen", TaskMiniGameType.O2Filler, s => Oxygen(s, 1.5f), s => Oxygen(s, 0)),
+        new("bodyscan", TaskMiniGameType.BodyCheck, s => Frames(s, 3 * 60), s => UntilWon(s, 20 * 60)),
     ];
 
     public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
@@ -55,14 +55,20 @@ internal static class GalleryTasksB
         for (var i = 0; i < 2; i++) session.Frame();
         var sample = SceneObject.Find("SampleScreen");
         if (sample != null) sample.SetActive(false);
+        won = false;
+        EventManager.AddListener<SubTaskInfo?, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnWon);
         Open(game.Kind);
         Frames(session, SettleFrames);
         play(session);
         Frames(session, 4);
+        EventManager.RemoveListener<SubTaskInfo?, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnWon);
         var path = Path.Combine(folder, $"tasks-{game.Name}-{stage}-{language}.png");
         session.SavePicture(path);
         Console.WriteLine(path);
         InputInjector.ReleaseAll();
+        // The board goes with its update and timers, so that nothing of it runs on into the next shot.
+        Page()?.Hide();
+        session.Frame();
         TTUIPage.ClearAllPage();
         return 1;
     }
@@ -118,6 +124,16 @@ internal static class GalleryTasksB
     {
         for (var i = 0; i < count; i++) session.Frame();
     }
+
+    /// <summary>Runs frames until the board is won, so that its end is caught before it hides.</summary>
+    static void UntilWon(SampleSession session, int mostFrames)
+    {
+        for (var i = 0; i < mostFrames && !won; i++) session.Frame();
+    }
+
+    static bool won;
+
+    static void OnWon(SubTaskInfo? step, bool complete, bool repair) => won |= complete;
 
     static void Tap(SampleSession session, RectTransform? node)
     {
@@ -175,8 +191,8 @@ internal static class GalleryTasksB
         for (var plug = 0; plug < count; plug++)
         {
             var socket = SocketOf(plug);
-            // Midway the second wire goes astray, to show the red light.
-            if (count < 3 && plug == 1) socket = (socket + 1) % 3;
+            // Midway the second wire goes astray into the one socket still free, to show the red light.
+            if (count < 3 && plug == 1) socket = 3 - socket - SocketOf(0);
             Drag(session, At(Node("bottomNode" + plug)), At(Node("topNode" + socket)), 20);
         }
     }
@@ -196,10 +212,15 @@ internal static class GalleryTasksB
     {
         var card = Node("idCardImg") ?? Node("idCardImg_c");
         Drag(session, At(card), At(Node("authenticatePosNode")), 20, release: false);
-        Frames(session, (int)(seconds * 60));
+        if (seconds > 0) Frames(session, (int)(seconds * 60));
+        else UntilWon(session, 10 * 60);
     }
 
-    static void Valve(SampleSession session, float degrees) => Circle(session, At(Node("valveImg")), 150, degrees);
+    static void Valve(SampleSession session, float degrees)
+    {
+        Circle(session, At(Node("valveImg")), 150, degrees);
+        if (MathF.Abs(degrees) > 720) UntilWon(session, 120);
+    }
 
     static void Thermostat(SampleSession session, int presses)
     {
@@ -245,6 +266,7 @@ internal static class GalleryTasksB
         var bottle = Node("o2Bottle") ?? Node("o2Bottle_c");
         var from = At(bottle);
         Drag(session, from, from + new Vector2(O2FillerPanel.bottleMaxX - O2FillerPanel.bottleMinX, 0), 30);
-        Frames(session, (int)(seconds * 60));
+        if (seconds > 0) Frames(session, (int)(seconds * 60));
+        else UntilWon(session, 20 * 60);
     }
 }

@@ -18,11 +18,11 @@ internal static class FixAntennaPanelPrefab
             art.Disc("star3", 12, new Vector2(-200, 120), Palette.Ivory),
             art.Disc("star4", 8, new Vector2(480, 60), Palette.Ivory));
         var area = MiniGameArt.Node("inputAreaRect", new Vector2(1200, 720), Vector2.Zero);
-        var line = BoardShapes.Pivot(MiniGameArt.Node("waveDirLineImg", new Vector2(16, 420), Dish), new Vector2(0.5f, 0));
-        for (var i = 0; i < 9; i++)
-            MiniGameArt.Bar("dash" + i, new Vector2(10, 26), new Vector2(0, -170 + i * 44), Palette.Brass).Transform.SetParent(line.Transform, false);
-        art.Disc("satellite", 56, new Vector2(0, 230), Palette.Brass, art.Disc("core", 24, Vector2.Zero, Palette.Ivory)).Transform.SetParent(line.Transform, false);
-        var mast = art.Picture("mast", "antenna_mast", new Vector2(200, 240), Dish + new Vector2(0, -180));
+        var line = BoardShapes.Pivot(MiniGameArt.Node("waveDirLineImg", new Vector2(16, 360), Dish), new Vector2(0.5f, 0));
+        for (var i = 0; i < 8; i++)
+            MiniGameArt.Bar("dash" + i, new Vector2(10, 24), new Vector2(0, -140 + i * 40), Palette.Brass).Transform.SetParent(line.Transform, false);
+        art.Disc("satellite", 56, new Vector2(0, 200), Palette.Brass, art.Disc("core", 24, Vector2.Zero, Palette.Ivory)).Transform.SetParent(line.Transform, false);
+        var mast = art.Picture("mast", "antenna_mast", new Vector2(184, 220), Dish + new Vector2(0, -170));
         var waves = MiniGameArt.Node("EF_FixAntennaPanel", new Vector2(320, 240), new Vector2(0, 200),
             art.Picture("wave1", "signal_wave", new Vector2(120, 60), new Vector2(0, -40)),
             art.Picture("wave2", "signal_wave", new Vector2(190, 95), new Vector2(0, 10)),
