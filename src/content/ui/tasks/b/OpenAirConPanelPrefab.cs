@@ -1,0 +1,48 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.Match.Tasks.Games;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Ui.Tasks;
+
+/// <summary>The air-conditioning board: a row of cabin switches, each with its unit, its cabin number and a status light.</summary>
+internal static class OpenAirConPanelPrefab
+{
+    static readonly Vector2 CellSize = new(168, 440);
+
+    public static SceneObject Build(MiniGameArt art)
+    {
+        var content = MiniGameArt.Node("switchBtnContent", new Vector2(6 * CellSize.X + 5 * 24, CellSize.Y), new Vector2(0, -60));
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 24;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var board = art.Box("switchBoard", new Vector2(1200, 560), new Vector2(0, -60), Palette.Steel);
+        return art.Page(nameof(OpenAirConPanel), "24005", "btnClose",
+            BoardShapes.Hint("13308"),
+            board, content, Cell(art));
+    }
+
+    /// <summary>The template of a cabin's switch.</summary>
+    static SceneObject Cell(MiniGameArt art)
+    {
+        var lever = art.Box("lever", new Vector2(48, 88), new Vector2(0, 20), Palette.Ivory);
+        var toggle = art.Box("roomNameImg", new Vector2(112, 168), new Vector2(0, -60), Palette.Ink, lever,
+            MiniGameArt.Text("onTxt", "13323", UiKit.Small, Palette.Ivory, new Vector2(100, 32), new Vector2(0, -60)));
+        var image = toggle.GetComponent<Image>()!;
+        image.RaycastTarget = true;
+        toggle.AddComponent<ButtonInfo>();
+        toggle.AddComponent<MyButton>().TargetGraphic = image;
+        return art.Box("airConSwitchItem", CellSize, new Vector2(0, -60), Palette.Panel,
+            art.Picture("unit", "aircon_unit", new Vector2(128, 80), new Vector2(0, 160)),
+            MiniGameArt.Text("cabinTxt", "13307", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(150, 32), new Vector2(0, 96)),
+            MiniGameArt.Text("roomText", "", UiKit.Heading, Palette.Ivory, new Vector2(150, 56), new Vector2(0, 56)),
+            toggle,
+            art.Disc("blueLightBoxImg", 40, new Vector2(0, -180), Palette.Crew),
+            art.Disc("redLightBoxImg", 40, new Vector2(0, -180), Palette.Imposter));
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.Utils;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The navigation chart: a route of four waypoints at random heights; the player drags the ship to the right
+/// along each leg in turn, and reaching the anchor at the end sets the course.
+/// </summary>
+public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
+{
+    public const int WaypointCount = 4;
+
+    /// <summary>Where the games' pictures are served from.</summary>
+    public const string PictureFolder = "Sprite/MiniGame/";
+    const float ArrivalReach = 0.1f;
+    const float ReturnSeconds = 0.5f;
+    const float HideDelay = 0.2f;
+    const float Degenerate = 1e-15f;
+
+    MyButton? btnImage;
+    RectTransform? ship;
+    RectTransform? currentPathLine;
+    public readonly List<NavigationItem> destinations = [];
+    public readonly List<RectTransform> lines = [];
+    readonly List<RectTransform> waypointRects = [];
+    public readonly List<StopInfo> stopInfos = [];
+    public int currentStop;
+    Vector3 shipOffset;
+    Vector3 touchStartPos;
+    Vector3 currentDragPos;
+    public int randomHeight = 160;
+
+    public bool IsComplete => isComplete;
+    Tween? returnTween;
+
+    public RectTransform? Ship => ship;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        btnImage = Find<MyButton>("AdjustDirectionImg");
+        ship = Find<RectTransform>("ship");
+        currentPathLine = Find<RectTransform>("currentLine");
+        for (var i = 1; i <= WaypointCount; i++)
+        {
+            var item = Find<NavigationItem>("navigation" + i);
+            if (item == null) continue;
+            destinations.Add(item);
+            waypointRects.Add((RectTransform)item.Transform);
+        }
+        for (var i = 1; i < WaypointCount; i++)
+            if (Find<RectTransform>("line" + i) is { } line) lines.Add(line);
+        InitStops();
+        if (ship != null)
+        {
+            var trigger = ship.SceneObject.GetOrAddComponent<EventTrigger>();
+            trigger.Add(EventTriggerType.PointerDown, ShipSelected);
+            trigger.Add(EventTriggerType.PointerUp, ShipReleased);
+            trigger.Add(EventTriggerType.Drag, ShipDraged);
+        }
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        AddUIEventListener(btnImage, ClickBg);
+    }
+
+    public void ClickBg()
+    {
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        KillReturn();
+        GenRandomNavagationPos();
+        InitStops();
+        StartFrameUpdate();
+    }
+
+    /// <summary>Draws new heights for the four waypoints and lays the legs between them; the ship waits at the first.</summary>
+    public void GenRandomNavagationPos()
+    {
+        stopInfos.Clear();
+        foreach (var waypoint in waypointRects)
+        {
+            var p = waypoint.LocalPosition;
+            var r = Random.Shared.Next(randomHeight);
+            waypoint.LocalPosition = new Vector3(p.X, 2 * r - randomHeight, p.Z);
+        }
+        for (var i = 0; i + 1 < waypointRects.Count; i++)
+        {
+            var a = waypointRects[i].LocalPosition;
+            var b = waypointRects[i + 1].LocalPosition;
+            if (i < lines.Count) PlaceLine(lines[i], a, b);
+            stopInfos.Add(new StopInfo(a, b));
+        }
+        if (waypointRects.Count > 0) stopInfos.Add(new StopInfo(waypointRects[^1].LocalPosition));
+        UpdateShipStop(0);
+        if (ship != null && waypointRects.Count > 0) ship.LocalPosition = waypointRects[0].LocalPosition;
+    }
+
+    /// <summary>Stretches a line image from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static void PlaceLine(RectTransform line, Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        var len = new Vector2(d.X, d.Y).Length();
+        line.LocalPosition = (a + b) / 2;
+        line.SizeDelta = line.SizeDelta with { X = len };
+        var theta = len < Degenerate ? 0 : MathF.Acos(Math.Clamp(d.X / len, -1, 1)) * (180f / MathF.PI);
+        var s = d.Y > 0 ? 1 : -1;
+        line.LocalEulerAngles = new Vector3(0, 0, s * theta);
+    }
+
+    public void InitStops()
+    {
+        foreach (var waypoint in destinations) waypoint.SetDestinationState(DestinationState.UNARRIVED);
+        if (destinations.Count > 0) destinations[0].SetDestinationState(DestinationState.CURRENT);
+        if (destinations.Count > 3) destinations[3].SetDestinationState(DestinationState.FINAL);
+        foreach (var line in lines) Dot(line, false);
+    }
+
+    /// <summary>Whether leg <paramref name="i"/> has been sailed: it is drawn solid.</summary>
+    public bool IsLegSailed(int i) => i >= 0 && i < lines.Count && sailed.Contains(lines[i]);
+
+    readonly HashSet<RectTransform> sailed = [];
+
+    void Dot(RectTransform line, bool solid)
+    {
+        if (solid) sailed.Add(line);
+        else sailed.Remove(line);
+        if (line.SceneObject.GetComponent<Image>() is not { } image) return;
+        if (SpriteUtil.GetSpriteByPath(PictureFolder + (solid ? "nav_solid_line" : "nav_dot_line")) is { } sprite) image.Sprite = sprite;
+    }
+
+    bool AtLastStop => currentStop >= stopInfos.Count - 1;
+
+    void ShipSelected(BaseEventData e)
+    {
+        if (e is not PointerEventData pointer || ship == null || stopInfos.Count == 0) return;
+        // A ship still sailing back from the last let-go is caught where it is.
+        KillReturn();
+        shipOffset = ship.LocalPosition - stopInfos[currentStop].stopPosition;
+        touchStartPos = new Vector3(pointer.Position, 0);
+        currentDragPos = touchStartPos;
+    }
+
+    void ShipDraged(BaseEventData e)
+    {
+        if (e is not PointerEventData pointer || ship == null || isComplete || stopInfos.Count == 0 || AtLastStop) return;
+        var stop = stopInfos[currentStop];
+        var d = pointer.Position.X - touchStartPos.X;
+        var candidate = stop.stopPosition + shipOffset + stop.direction * d;
+        ship.LocalPosition = GetClampedPosition(stop, candidate);
+        currentDragPos = new Vector3(pointer.Position, 0);
+    }
+
+    static Vector3 GetClampedPosition(StopInfo stop, Vector3 candidate)
+    {
+        if (candidate.X < stop.stopPosition.X) return stop.stopPosition;
+        if (candidate.X > stop.nextStopPosition.X) return stop.nextStopPosition;
+        return candidate;
+    }
+
+    void ShipReleased(BaseEventData e)
+    {
+        if (ship == null || stopInfos.Count == 0 || isComplete) return;
+        KillReturn();
+        returnTween = Track(ship.TweenLocalPosition(stopInfos[currentStop].stopPosition, ReturnSeconds));
+    }
+
+    void KillReturn()
+    {
+        if (returnTween != null && returnTween.IsActive()) returnTween.Kill();
+        returnTween = null;
+    }
+
+    protected override void UpdateFrame()
+    {
+        if (ship == null || stopInfos.Count == 0 || AtLastStop) return;
+        var stop = stopInfos[currentStop];
+        if (Vector3.Distance(ship.LocalPosition, stop.nextStopPosition) <= ArrivalReach)
+        {
+            OnStopArrived(currentStop + 1);
+            UpdateShipStop(currentStop + 1);
+            touchStartPos = currentDragPos;
+            if (isComplete) return;
+            stop = stopInfos[currentStop];
+        }
+        if (currentPathLine != null) PlaceLine(currentPathLine, stop.stopPosition, ship.LocalPosition);
+    }
+
+    public void UpdateShipStop(int stop)
+    {
+        currentStop = stop;
+        shipOffset = Vector3.Zero;
+    }
+
+    public void OnStopArrived(int stop)
+    {
+        if (stop >= WaypointCount - 1)
+        {
+            KillReturn();
+            Complete(HideDelay);
+        }
+        else if (stop < destinations.Count)
+        {
+            destinations[stop].SetDestinationState(DestinationState.CURRENT);
+        }
+        for (var i = 0; i < stop && i < destinations.Count; i++) destinations[i].SetDestinationState(DestinationState.ARRIVED);
+        if (stop - 1 < lines.Count) Dot(lines[stop - 1], true);
+    }
+
+    protected override void OnHide()
+    {
+        KillReturn();
+    }
+
+    public override void UIOnDestroy()
+    {
+        RemoveUIEventListener(btnImage, ClickBg);
+        KillReturn();
+        destinations.Clear();
+        waypointRects.Clear();
+        lines.Clear();
+        base.UIOnDestroy();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>The cabin thermostat: the player steps the reading up or down, one degree a press, until it shows the target.</summary>
+public class AdjustTemperaturePanel : MiniGamePanel<AdjustTemperatureData>
+{
+    public const int MAX_TEMP = 40;
+    public const int MIN_TEMP = 17;
+    const float HideDelay = 0.8f;
+
+    MyText? temperatureNumTxt;
+    MyButton? tempDownBtn;
+    MyButton? tempUpBtn;
+    public int _curTempNum;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        temperatureNumTxt = Find<MyText>("temperatureNumTxt");
+        tempDownBtn = Find<MyButton>("tempDownBtn");
+        tempUpBtn = Find<MyButton>("tempUpBtn");
+        if (temperatureNumTxt != null) temperatureNumTxt.Content = "";
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        AddUIEventListener(tempDownBtn, OnTempDownBtnClick);
+        AddUIEventListener(tempUpBtn, OnTempUpBtnClick);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (temperatureNumTxt != null) temperatureNumTxt.Content = "";
+        if (data is not { } given) return;
+        if (given.gameType != TaskMiniGameType.AdjustTemperature) return;
+        _curTempNum = given.curTempNum;
+        ShowReading();
+    }
+
+    void ShowReading()
+    {
+        if (temperatureNumTxt != null) temperatureNumTxt.Content = _curTempNum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnTempDownBtnClick()
+    {
+        if (isComplete || data == null || _curTempNum <= MIN_TEMP) return;
+        Step(-1);
+    }
+
+    public void OnTempUpBtnClick()
+    {
+        if (isComplete || data == null || _curTempNum >= MAX_TEMP) return;
+        Step(1);
+    }
+
+    void Step(int by)
+    {
+        _curTempNum += by;
+        ShowReading();
+        BoardSound.Play(AudioName.Task_12_clickButton);
+        if (!CheckIsComplete()) return;
+        Complete(HideDelay);
+    }
+
+    public bool CheckIsComplete() => data != null && _curTempNum == data.targetTempNum;
+
+    public override void UIOnDestroy()
+    {
+        RemoveUIEventListener(tempDownBtn, OnTempDownBtnClick);
+        RemoveUIEventListener(tempUpBtn, OnTempUpBtnClick);
+        base.UIOnDestroy();
+    }
+}

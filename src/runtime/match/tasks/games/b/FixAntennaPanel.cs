@@ -1,0 +1,168 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The ship's antenna, knocked out by a sabotage: the player turns the dish by circling the pointer until it
+/// points along the signal line and holds it there for over a second. The page stays open through the closing
+/// of other mini-games and closes when the server reports its repair step finished.
+/// </summary>
+public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
+{
+    public const float _angleThreshold = 2f;
+    public const float _maxRotateAngle = 4f;
+    public const float _angleLerpSpeed = 0.1f;
+    public const float MinStartOffset = 15f;
+    public const float MaxStartOffset = 40f;
+    public const float DishLimit = 60f;
+    public const float HoldSeconds = 1f;
+    const float HideDelay = 0.8f;
+
+    /// <summary>The waves while the dish is off the signal, and while it is on it.</summary>
+    public static readonly Color RedWave = new(0.898f, 0.282f, 0.302f, 1);
+    public static readonly Color BlueWave = new(0.247f, 0.722f, 0.788f, 1);
+
+    RectTransform? waveDirLineImg;
+    RectTransform? padImg;
+    RectTransform? inputAreaRect;
+    SceneObject? waves;
+    readonly ValveTurner turner = new() { MaxDegreesPerFrame = _maxRotateAngle, LerpPerFrame = _angleLerpSpeed, MinAngle = -DishLimit, MaxAngle = DishLimit };
+    public float _targetAngle;
+    public float _timer;
+
+    /// <summary>The dish's angle in degrees, anticlockwise positive.</summary>
+    public float DishAngle => turner.Angle;
+
+    public bool WavesBlue { get; private set; }
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        waveDirLineImg = Find<RectTransform>("waveDirLineImg");
+        padImg = Find<RectTransform>("padImg");
+        inputAreaRect = Find<RectTransform>("inputAreaRect");
+        waves = Find("EF_FixAntennaPanel");
+        SetWaveColor(false);
+        if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(false);
+    }
+
+    public override void InitEventListener()
+    {
+        base.InitEventListener();
+        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        SetWaveColor(false);
+        if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(false);
+        if (padImg != null) padImg.SceneObject.SetActive(false);
+        _targetAngle = 0;
+        _timer = 0;
+        turner.Reset();
+        turner.Centre = padImg != null ? BoardPointer.RootPositionOf(padImg) : Vector2.Zero;
+        if (data is not { } given) return;
+        if (given.gameType != TaskMiniGameType.FixAntenna) return;
+        SetUpDish(given);
+        StartFrameUpdate();
+    }
+
+    void SetUpDish(FixAntennaData given)
+    {
+        _targetAngle = Draw(given.minTargetAngle, given.maxTargetAngle);
+        var offset = Draw(MinStartOffset, MaxStartOffset);
+        var side = Random.Shared.Next(2);
+        turner.Angle = side == 1 ? _targetAngle - offset : _targetAngle + offset;
+        Turn(padImg, turner.Angle);
+        Turn(waveDirLineImg, _targetAngle);
+        if (padImg != null) padImg.SceneObject.SetActive(true);
+        if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(true);
+    }
+
+    static float Draw(float from, float to) => from + (float)Random.Shared.NextDouble() * (to - from);
+
+    static void Turn(RectTransform? rect, float angle)
+    {
+        if (rect != null) rect.LocalEulerAngles = new Vector3(0, 0, angle);
+    }
+
+    /// <summary>Puts the dish at an angle, for the gallery and tests that start from a known pose.</summary>
+    public void SetDishAngle(float angle)
+    {
+        turner.Angle = angle;
+        Turn(padImg, angle);
+    }
+
+    public void SetWaveColor(bool isBlue)
+    {
+        WavesBlue = isBlue;
+        if (waves == null) return;
+        foreach (var child in waves.Transform.Children)
+            if (child.SceneObject.GetComponent<Image>() is { } wave) wave.Color = isBlue ? BlueWave : RedWave;
+    }
+
+    /// <summary>Whether a point, in the root's units, lies on the area that turns the dish.</summary>
+    public bool CheckIsSelected(Vector2 p)
+    {
+        if (inputAreaRect == null) return false;
+        var centre = BoardPointer.RootPositionOf(inputAreaRect);
+        var half = inputAreaRect.Rect.Size / 2;
+        return MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y;
+    }
+
+    protected override void UpdateFrame()
+    {
+        if (isComplete) return;
+        var dt = Time.DeltaTime;
+        if (BoardPointer.Pressed)
+        {
+            var p = BoardPointer.InRoot();
+            turner.Press(p, CheckIsSelected(p));
+        }
+        else if (BoardPointer.Held)
+        {
+            var p = BoardPointer.InRoot();
+            turner.Drag(p, dt, CheckIsSelected(p));
+        }
+        if (BoardPointer.Released) turner.Release();
+        if (turner.Step(dt)) Turn(padImg, turner.Angle);
+        Aim(dt);
+    }
+
+    void Aim(float dt)
+    {
+        if (MathF.Abs(turner.Angle - _targetAngle) >= _angleThreshold)
+        {
+            _timer = 0;
+            SetWaveColor(false);
+            return;
+        }
+        SetWaveColor(true);
+        _timer += dt;
+        if (_timer <= HoldSeconds) return;
+        Complete(HideDelay);
+    }
+
+    /// <summary>The server reported an urgent task: this page closes once its own repair step is finished.</summary>
+    public void OnUrgentTaskDone(TaskInfo taskInfo)
+    {
+        if (data?.subTaskInfo is not { } own || taskInfo == null) return;
+        foreach (var step in taskInfo.subTasks)
+        {
+            if (step == null || step.subTaskId != own.subTaskId || !step.isFinished) continue;
+            Hide();
+            return;
+        }
+    }
+
+    public override void UIOnDestroy()
+    {
+        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+        base.UIOnDestroy();
+    }
+}

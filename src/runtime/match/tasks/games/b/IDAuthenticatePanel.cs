@@ -1,0 +1,167 @@
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The ID card reader: the player drags their card from its slot onto the reader and holds it there, without
+/// leaving the reader, for the configured time; the reader then shows their name and the step is done.
+/// </summary>
+public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
+{
+    const string NameLineId = "73";
+    const float ReaderReach = 50f;
+    const float HideDelay = 0.8f;
+
+    SceneObject? readingEffect;
+    MyText? idNameTxt;
+    MyText? successTipTxt;
+    MyText? authingTxt;
+    SceneObject? bluePadImg;
+    SceneObject? yellowPadImg;
+    RectTransform? idCard;
+    RectTransform? authenticatePosNode;
+    RectTransform? cardOriganPosNode;
+    public bool _isSelect;
+    Vector2 _premousePos;
+    Vector2 _mousePos;
+    public float _timer;
+    public bool _isShowEffect;
+
+    public RectTransform? Card => idCard;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        readingEffect = Find("IDAuthenticatePanel_01");
+        idNameTxt = Find<MyText>("idNameTxt");
+        successTipTxt = Find<MyText>("successTipTxt");
+        authingTxt = Find<MyText>("authingTxt");
+        bluePadImg = Find("bluePadImg");
+        yellowPadImg = Find("yellowPadImg");
+        var overSea = EnvironmentManager.Instance.GetIsBuildOverSea();
+        var card = Find<RectTransform>(overSea ? "idCardImg" : "idCardImg_c");
+        var other = Find(overSea ? "idCardImg_c" : "idCardImg");
+        if (other != null) other.SetActive(false);
+        if (card != null) card.SceneObject.SetActive(true);
+        idCard = card;
+        authenticatePosNode = Find<RectTransform>("authenticatePosNode");
+        cardOriganPosNode = Find<RectTransform>("cardOriganPosNode");
+        PutCardBack();
+        Show(idNameTxt, false);
+        Show(successTipTxt, false);
+        Show(authingTxt, false);
+        if (bluePadImg != null) bluePadImg.SetActive(false);
+        if (yellowPadImg != null) yellowPadImg.SetActive(true);
+    }
+
+    static void Show(Component? c, bool on)
+    {
+        if (c != null) c.SceneObject.SetActive(on);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        _timer = 0;
+        _isSelect = false;
+        PutCardBack();
+        Show(idNameTxt, false);
+        Show(successTipTxt, false);
+        if (idNameTxt != null) idNameTxt.Content = "";
+        ShowEffect(false, true);
+        if (data is not { } given) return;
+        if (idNameTxt != null) idNameTxt.SetText(NameLineId, MyPlayerInfoMgr.Instance.GetNickName());
+        if (given.gameType != TaskMiniGameType.IDAuthenticate) return;
+        StartFrameUpdate();
+    }
+
+    void PutCardBack()
+    {
+        if (idCard == null || cardOriganPosNode == null) return;
+        idCard.LocalPosition = cardOriganPosNode.LocalPosition;
+    }
+
+    /// <summary>The reading look: the pad turns blue with its glow and note while the card lies on it.</summary>
+    void ShowEffect(bool on, bool force = false)
+    {
+        if (!force && _isShowEffect == on) return;
+        _isShowEffect = on;
+        if (readingEffect != null) readingEffect.SetActive(on);
+        Show(authingTxt, on);
+        if (bluePadImg != null) bluePadImg.SetActive(on);
+        if (yellowPadImg != null) yellowPadImg.SetActive(!on);
+    }
+
+    /// <summary>Whether the pointer is over the card in its slot.</summary>
+    public bool CheckIsSelected(Vector2 pointerInRoot)
+    {
+        if (cardOriganPosNode == null || idCard == null) return false;
+        var slot = BoardPointer.RootPositionOf(cardOriganPosNode);
+        var half = idCard.SizeDelta / 2;
+        return MathF.Abs(pointerInRoot.X - slot.X) <= half.X && MathF.Abs(pointerInRoot.Y - slot.Y) <= half.Y;
+    }
+
+    protected override void UpdateFrame()
+    {
+        if (isComplete) return;
+        if (BoardPointer.Pressed)
+        {
+            _premousePos = BoardPointer.InRoot();
+            _isSelect = CheckIsSelected(_premousePos);
+            if (_isSelect) BoardSound.Play(AudioName.Task_02_moveCard);
+        }
+        else if (BoardPointer.Held && _isSelect)
+        {
+            Hold();
+        }
+        if (BoardPointer.Released && !isComplete) Release();
+    }
+
+    void Hold()
+    {
+        if (idCard == null || cardOriganPosNode == null || authenticatePosNode == null) return;
+        _mousePos = BoardPointer.InRoot();
+        var rest = cardOriganPosNode.LocalPosition;
+        var moved = _mousePos - _premousePos;
+        idCard.LocalPosition = new Vector3(rest.X + moved.X, rest.Y + moved.Y, rest.Z);
+        var card = BoardPointer.RootPositionOf(idCard);
+        var reader = BoardPointer.RootPositionOf(authenticatePosNode);
+        if (MathF.Abs(card.X - reader.X) > ReaderReach || MathF.Abs(card.Y - reader.Y) > ReaderReach)
+        {
+            ShowEffect(false);
+            _timer = 0;
+            return;
+        }
+        _timer += Time.DeltaTime;
+        if (data != null && _timer >= data.idleTime)
+        {
+            Accept();
+            return;
+        }
+        ShowEffect(true);
+    }
+
+    void Accept()
+    {
+        _timer = 0;
+        _isSelect = false;
+        Show(idNameTxt, true);
+        Show(successTipTxt, true);
+        BoardSound.Play(AudioName.Task_02_di);
+        Complete(HideDelay);
+        Show(authingTxt, false);
+    }
+
+    void Release()
+    {
+        _isSelect = false;
+        _timer = 0;
+        PutCardBack();
+        ShowEffect(false);
+    }
+}

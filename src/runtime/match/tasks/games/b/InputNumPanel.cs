@@ -1,0 +1,129 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The keypad of the three number games: the player types the sum of two numbers, or copies a run of digits, and
+/// confirms; a wrong entry is cleared with a toast so they can try again.
+/// </summary>
+public class InputNumPanel : MiniGamePanel<InputNumData>
+{
+    public const string ClearKey = "×";
+    public const string ConfirmKey = "√";
+    const string AdditionPromptId = "31";
+    const string WrongAnswerId = "37";
+    const string EmptyAnswerId = "38";
+    const float HideDelay = 0.8f;
+
+    MyText? resultTxt;
+    MyText? titleTxt;
+    MyText? resultTipTxt;
+    SceneObject? inputItemListContent;
+    readonly List<(MyButton Button, Action Click)> keys = [];
+    public string inputResultStr = "";
+
+    protected override string CloseButtonNodeName => "closeBtn";
+
+    // The keypad's keys click on their own; the page has no opening or closing sound.
+    protected override AudioName OpenSound => AudioName.None;
+
+    protected override AudioName CloseSound => AudioName.None;
+
+    /// <summary>The typed entry is complete and right.</summary>
+    public bool IsComplete => isComplete;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        resultTxt = Find<MyText>("resultTxt");
+        titleTxt = Find<MyText>("titleTxt");
+        resultTipTxt = Find<MyText>("resultTipTxt");
+        inputItemListContent = Find("inputItemListContent");
+        BindKeys();
+        ClearTexts();
+    }
+
+    /// <summary>Every child of the key container with a button under "inputBg" is a key typing its label.</summary>
+    void BindKeys()
+    {
+        if (inputItemListContent == null) return;
+        foreach (var child in inputItemListContent.Transform.Children)
+        {
+            var bg = FindInChildren<MyButton>(child.SceneObject, "inputBg");
+            if (bg == null) continue;
+            var label = FindInChildren<MyText>(child.SceneObject, "inputTxt");
+            var str = label != null ? label.Content : "";
+            Action click = () => OnInputStr(str);
+            bg.OnClick.AddListener(click);
+            keys.Add((bg, click));
+        }
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        ClearTexts();
+        var given = data;
+        if (given == null) return;
+        if (titleTxt != null && !string.IsNullOrEmpty(given.tipTitleId)) titleTxt.SetText(given.tipTitleId);
+        if (resultTipTxt == null) return;
+        if (given.gameType == TaskMiniGameType.Addition) resultTipTxt.SetText(AdditionPromptId, given.tipNumStr_1, given.tipNumStr_2);
+        else if (given.gameType is TaskMiniGameType.SequenceInput or TaskMiniGameType.RandomInput) resultTipTxt.Content = given.tipNumStr_1 ?? "";
+    }
+
+    void ClearTexts()
+    {
+        if (resultTxt != null) resultTxt.Content = "";
+        if (titleTxt != null) titleTxt.Content = "";
+        if (resultTipTxt != null) resultTipTxt.Content = "";
+        inputResultStr = "";
+        isComplete = false;
+    }
+
+    public void OnInputStr(string? str)
+    {
+        if (string.IsNullOrEmpty(str) || isComplete) return;
+        str = str.Trim();
+        if (str == ClearKey) OnClearBtnClick();
+        else if (str == ConfirmKey) OnConfirmBtnClick();
+        else
+        {
+            inputResultStr += str;
+            if (resultTxt != null) resultTxt.Content = inputResultStr;
+        }
+    }
+
+    public void OnClearBtnClick()
+    {
+        inputResultStr = "";
+        if (resultTxt != null) resultTxt.Content = "";
+    }
+
+    public void OnConfirmBtnClick()
+    {
+        var given = data;
+        if (given == null) return;
+        if (inputResultStr.Length == 0)
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(EmptyAnswerId));
+            return;
+        }
+        if (!string.Equals(inputResultStr, given.resultStr, StringComparison.Ordinal))
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(WrongAnswerId));
+            OnClearBtnClick();
+            return;
+        }
+        Complete(HideDelay);
+    }
+
+    public override void UIOnDestroy()
+    {
+        foreach (var (button, click) in keys)
+            if (button != null) button.OnClick.RemoveListener(click);
+        keys.Clear();
+        base.UIOnDestroy();
+    }
+}

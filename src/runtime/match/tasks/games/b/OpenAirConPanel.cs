@@ -1,0 +1,57 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>The air-conditioning board: one switch per cabin; the cabin with the red light is off, and switching it on finishes the step.</summary>
+public class OpenAirConPanel : MiniGamePanel<OpenAirConData>
+{
+    const float HideDelay = 0.8f;
+
+    SceneObject? airConSwitchItem;
+    RectTransform? switchBtnContent;
+    readonly List<AirConSwitchItem> shown = [];
+
+    /// <summary>The switches of this show, in the order of the data's rooms.</summary>
+    public IReadOnlyList<AirConSwitchItem> Switches => shown;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        airConSwitchItem = Find("airConSwitchItem");
+        switchBtnContent = Find<RectTransform>("switchBtnContent");
+        if (airConSwitchItem != null) airConSwitchItem.SetActive(false);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (data is not { } given) return;
+        if (given.gameType != TaskMiniGameType.OpenAirCon || given.roomIds == null || given.roomIds.Count == 0) return;
+        HideAllCellItem(airConSwitchItem);
+        shown.Clear();
+        for (var i = 0; i < given.roomIds.Count; i++)
+        {
+            var cell = GetCellItem<AirConSwitchItem>(airConSwitchItem, i, switchBtnContent);
+            if (cell == null) continue;
+            cell.Refresh(given, given.roomIds[i], OnSwitchItemBtnClick);
+            shown.Add(cell);
+        }
+        if (switchBtnContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(switchBtnContent);
+    }
+
+    public void OnSwitchItemBtnClick(int roomId)
+    {
+        if (roomId == -1 || data == null || roomId != data.targetRoomId || isComplete) return;
+        BoardSound.Play(AudioName.Task_12_clickButton);
+        Complete(HideDelay);
+    }
+
+    public override void UIOnDestroy()
+    {
+        shown.Clear();
+        base.UIOnDestroy();
+    }
+}

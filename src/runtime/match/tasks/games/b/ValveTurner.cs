@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// Turns a wheel by circling the pointer around its centre: each frame the angle swept about the centre sets the
+/// wheel's target speed, and the wheel's speed eases toward it, so it follows with inertia and runs down after
+/// release. Speeds are tuned as degrees per frame at 60 frames a second and applied per second of game time, so
+/// the wheel turns alike at any frame rate.
+/// </summary>
+public sealed class ValveTurner
+{
+    public const float ReferenceFps = 60f;
+    const float SnapPerFrame = 0.1f;
+    const double Degenerate = 1e-15;
+
+    public Vector2 Centre;
+    public float MaxDegreesPerFrame = 8;
+    public float LerpPerFrame = 0.05f;
+    public float MinAngle = float.NegativeInfinity;
+    public float MaxAngle = float.PositiveInfinity;
+
+    Vector2 previous;
+
+    public float Angle { get; set; }
+
+    public bool IsSelect { get; set; }
+
+    /// <summary>Target speed in degrees per second.</summary>
+    public float TargetSpeed { get; private set; }
+
+    /// <summary>Current speed in degrees per second.</summary>
+    public float CurrentSpeed { get; private set; }
+
+    public float CurrentSpeedPerFrame => CurrentSpeed / ReferenceFps;
+
+    public void Reset()
+    {
+        Angle = 0;
+        IsSelect = false;
+        TargetSpeed = 0;
+        CurrentSpeed = 0;
+    }
+
+    public void Press(Vector2 pointer, bool selects = true)
+    {
+        IsSelect = selects;
+        previous = pointer;
+    }
+
+    /// <summary>The pointer moved to <paramref name="pointer"/> during <paramref name="dt"/> seconds; only a selected drag turns the wheel.</summary>
+    public void Drag(Vector2 pointer, float dt, bool? selects = null)
+    {
+        if (selects is { } s) IsSelect = s;
+        var swept = SweptDegrees(previous, pointer);
+        previous = pointer;
+        if (swept == 0 || !IsSelect || dt <= 0)
+        {
+            TargetSpeed = 0;
+            return;
+        }
+        var limit = MaxDegreesPerFrame * ReferenceFps;
+        TargetSpeed = Math.Clamp(swept / dt, -limit, limit);
+    }
+
+    public void Release()
+    {
+        IsSelect = false;
+        TargetSpeed = 0;
+    }
+
+    /// <summary>The signed angle from one pointer position to the next about the centre, anticlockwise positive.</summary>
+    public float SweptDegrees(Vector2 from, Vector2 to)
+    {
+        var f = from - Centre;
+        var t = to - Centre;
+        var d = Math.Sqrt((double)f.LengthSquared() * t.LengthSquared());
+        if (d < Degenerate) return 0;
+        var angle = (float)(Math.Acos(Math.Clamp(Vector2.Dot(f, t) / d, -1, 1)) * (180 / Math.PI));
+        if (angle == 0) return 0;
+        var cross = f.X * t.Y - f.Y * t.X;
+        return cross > 0 ? angle : -angle;
+    }
+
+    /// <summary>Advances the wheel by <paramref name="dt"/> seconds; true when it moved.</summary>
+    public bool Step(float dt, bool driving = true)
+    {
+        if (dt <= 0) return false;
+        if (TargetSpeed == CurrentSpeed && (TargetSpeed == 0 || !driving)) return false;
+        var ease = 1 - MathF.Pow(1 - LerpPerFrame, dt * ReferenceFps);
+        CurrentSpeed += (TargetSpeed - CurrentSpeed) * ease;
+        Angle = Math.Clamp(Angle + CurrentSpeed * dt, MinAngle, MaxAngle);
+        if (MathF.Abs(CurrentSpeed - TargetSpeed) < SnapPerFrame * ReferenceFps) CurrentSpeed = TargetSpeed;
+        return true;
+    }
+}
