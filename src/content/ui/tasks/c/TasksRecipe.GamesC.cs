@@ -5,5 +5,6 @@ public sealed partial class TasksRecipe
 {
     static partial void AddGamesC(List<MiniGamePrefab> games)
     {
+        games.Add(new MiniGamePrefab("FillOilPanel", FillOilPanelPrefab.Build));
     }
 }
