@@ -6,5 +6,6 @@ public sealed partial class TasksRecipe
     static partial void AddGamesC(List<MiniGamePrefab> games)
     {
         games.Add(new MiniGamePrefab("FillOilPanel", FillOilPanelPrefab.Build));
+        games.Add(new MiniGamePrefab("CookingPanel", CookingPanelPrefab.Build));
     }
 }
