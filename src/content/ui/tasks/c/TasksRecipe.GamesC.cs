@@ -9,5 +9,6 @@ public sealed partial class TasksRecipe
         games.Add(new MiniGamePrefab("CookingPanel", CookingPanelPrefab.Build));
         games.Add(new MiniGamePrefab("CalibrateDistributorPanel", CalibrateDistributorPanelPrefab.Build));
         games.Add(new MiniGamePrefab("EmptyTrashPanel", EmptyTrashPanelPrefab.Build));
+        games.Add(new MiniGamePrefab("FindStarPanel", FindStarPanelPrefab.Build));
     }
 }
