@@ -26,11 +26,11 @@ public sealed class FindStarSolver : IMiniGameSolver
     {
         var page = d.PageAs<FindStarPanel>();
         var centre = d.PointOf("telescope");
-        for (var stroke = 0; stroke < 12; stroke++)
+        for (var stroke = 0; stroke < 40; stroke++)
         {
             var target = page.TargetSkyPosition;
             var gap = new Vector2(target.X, target.Y) + offset - new Vector2(page.SkyPosition.X, page.SkyPosition.Y);
-            if (gap.Length() < 1f) break;
+            if (gap.Length() < 0.05f) break;
             var step = gap.Length() > 240 ? Vector2.Normalize(gap) * 240 : gap;
             d.Drag(centre - step / 2, centre + step / 2, 0.25f);
         }

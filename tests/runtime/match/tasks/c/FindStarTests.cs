@@ -31,10 +31,11 @@ public sealed class FindStarTests
         d.Open(TaskMiniGameType.FindStar);
         d.Wait(GameLook.Seconds);
         var page = d.PageAs<FindStarPanel>();
-        FindStarSolver.BringTo(d, new Vector2(60, 0));
+        FindStarSolver.BringTo(d, new Vector2(100, 0));
         // The last stroke leaves the sky the given distance from the exact spot.
         var centre = d.PointOf("telescope");
-        d.Drag(centre, centre + new Vector2(-(60 - off), 0), 0.2f);
+        d.Drag(centre, centre - new Vector2(100 - off, 0), 0.2f);
+        if (!found) Assert.Equal(off, (page.SkyPosition - page.TargetSkyPosition).Length(), 1);
 
         Assert.Equal(found, page.IsFound);
         Assert.Equal(0, d.Completions);
