@@ -13,5 +13,6 @@ public sealed partial class TasksRecipe
         games.Add(new MiniGamePrefab("ElecSwitchPanel", ElecSwitchPanelPrefab.Build));
         games.Add(new MiniGamePrefab("CleanRubbishPanel", CleanRubbishPanelPrefab.Build));
         games.Add(new MiniGamePrefab("EngineTelegraphPanel", EngineTelegraphPanelPrefab.Build));
+        games.Add(new MiniGamePrefab("PullRudderPanel", PullRudderPanelPrefab.Build));
     }
 }
