@@ -1,0 +1,209 @@
+using System.Numerics;
+using Glimvex.Audio;
+using Glimvex.Core;
+using Glimvex.Engine;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The bridge's engine telegraph: drag the lever up or down until the pointer on the dial rests on the ordered
+/// gear for the set time. The lever is heavy: it follows the finger with some lag and coasts when let go.
+/// </summary>
+public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
+{
+    public const int TopGear = 14;
+    public const float GearMatch = 20f;
+    const float HideDelay = 0.8f;
+    const float CursorSeconds = 0.3f;
+    const float SoundVolume = 1f;
+
+    RectTransform? handleImg;
+    RectTransform? handlerCenterPosNode;
+    RectTransform? pipeImg;
+    RectTransform? pipeImgCenterPosNode;
+    RectTransform? cursorImg;
+    RectTransform? targetPosImg;
+    Tween? tw;
+    bool _isSelect;
+    Vector2 _preMousePos;
+    float _maxHandlerY;
+    float _minHandlerY;
+    float _cursorMaxH = 529;
+    float _pipeMaxLen = 220;
+    float _pipeExtraLen = 52;
+
+    // The lever's speeds are in canvas units per frame at 60 frames a second, and are scaled to each frame's length.
+    float _handlerMaxOffset = 12;
+    float _moveLerpSpeed = 0.1f;
+    float _curMoveSpeed;
+    float _targetMoveSpeed;
+    float _cursorTargetPos;
+    int _curGearIdx;
+    float _timer;
+    int targetGear;
+    bool _isPlayingAudio;
+
+    public int TargetGear => targetGear;
+
+    public int CurrentGear => _curGearIdx;
+
+    public float HandleY => handleImg == null ? 0 : handleImg.AnchoredPosition.Y;
+
+    public float MinHandleY => _minHandlerY;
+
+    public float MaxHandleY => _maxHandlerY;
+
+    /// <summary>The dial height of a gear.</summary>
+    public float GearHeight(int gear) => gear / (float)TopGear * _cursorMaxH;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        handleImg = Find<RectTransform>("handleImg");
+        handlerCenterPosNode = Find<RectTransform>("handlerCenterPosNode");
+        pipeImg = Find<RectTransform>("pipeImg");
+        pipeImgCenterPosNode = Find<RectTransform>("pipeImgCenterPosNode");
+        cursorImg = Find<RectTransform>("cursorImg");
+        targetPosImg = Find<RectTransform>("targetPosImg");
+        if (handleImg != null && handlerCenterPosNode != null)
+        {
+            _maxHandlerY = handleImg.AnchoredPosition.Y;
+            _minHandlerY = 2 * handlerCenterPosNode.AnchoredPosition.Y - handleImg.AnchoredPosition.Y;
+        }
+        _cursorMaxH = 529;
+        _pipeMaxLen = 220;
+        _pipeExtraLen = 52;
+        _handlerMaxOffset = 12;
+        _moveLerpSpeed = 0.1f;
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (data == null) return;
+        _isSelect = _isPlayingAudio = false;
+        _timer = 0;
+        if (data.gameType != TaskMiniGameType.EngineTelegraph) return;
+        targetGear = MiniGameMgr.Instance.Random.Next(TopGear);
+        if (targetPosImg != null) targetPosImg.AnchoredPosition = new Vector2(0, GearHeight(targetGear));
+        KillCursorTween();
+        if (cursorImg != null) cursorImg.AnchoredPosition = new Vector2(0, _cursorMaxH);
+        if (pipeImg != null)
+        {
+            if (pipeImgCenterPosNode != null) pipeImg.AnchoredPosition = pipeImgCenterPosNode.AnchoredPosition;
+            pipeImg.SizeDelta = new Vector2(pipeImg.SizeDelta.X, _pipeMaxLen + _pipeExtraLen);
+            pipeImg.LocalScale = Vector3.One;
+        }
+        if (handleImg != null) handleImg.AnchoredPosition = new Vector2(handleImg.AnchoredPosition.X, _maxHandlerY);
+        _curMoveSpeed = _targetMoveSpeed = 0;
+        _cursorTargetPos = 0;
+        _curGearIdx = 7;
+        StartFrameUpdate();
+    }
+
+    protected override void OnHide()
+    {
+        StopAllAudio();
+        KillCursorTween();
+    }
+
+    protected override void UpdateFrame()
+    {
+        ReadLever();
+        MoveLever();
+        CheckGear();
+    }
+
+    void ReadLever()
+    {
+        var pointer = MiniGamePointer.Screen;
+        if (MiniGamePointer.Down && !isComplete)
+        {
+            _preMousePos = pointer;
+            _isSelect = MiniGamePointer.Hits(handleImg, pointer);
+        }
+        if (MiniGamePointer.Held && _isSelect)
+        {
+            // How far the finger moved this frame, as a speed per frame at 60 frames a second.
+            var frames = MiniGameTime.PerFrame(1);
+            var moved = frames > 0 ? (pointer.Y - _preMousePos.Y) / frames : 0;
+            _targetMoveSpeed = Math.Clamp(moved, -_handlerMaxOffset, _handlerMaxOffset);
+            _preMousePos = pointer;
+        }
+        if (MiniGamePointer.Up)
+        {
+            _isSelect = false;
+            _targetMoveSpeed = 0;
+        }
+    }
+
+    void MoveLever()
+    {
+        if (handleImg == null) return;
+        if (_targetMoveSpeed == _curMoveSpeed && (_targetMoveSpeed == 0 || isComplete)) return;
+        _curMoveSpeed = MiniGameTime.Approach(_curMoveSpeed, _targetMoveSpeed, _moveLerpSpeed);
+        var y = Math.Clamp(handleImg.AnchoredPosition.Y + MiniGameTime.PerFrame(_curMoveSpeed), _minHandlerY, _maxHandlerY);
+        handleImg.AnchoredPosition = new Vector2(handleImg.AnchoredPosition.X, y);
+        var travel = _maxHandlerY - _minHandlerY;
+        var p = travel > 0 ? Math.Clamp((y - _minHandlerY) / travel, 0, 1) : 1;
+        UpdatePipeRect(p);
+        UpdateCursorPos(p);
+        if (MathF.Abs(_curMoveSpeed - _targetMoveSpeed) < 0.1f) _curMoveSpeed = _targetMoveSpeed;
+        PlayRotateValveAudio();
+    }
+
+    void CheckGear()
+    {
+        if (targetPosImg == null || cursorImg == null) return;
+        if (MathF.Abs(targetPosImg.AnchoredPosition.Y - cursorImg.AnchoredPosition.Y) >= GearMatch)
+        {
+            _timer = 0;
+            return;
+        }
+        if (isComplete) return;
+        _timer += MiniGameTime.Delta;
+        if (_timer >= data!.holdTime) Complete(HideDelay);
+    }
+
+    /// <summary>The bar from the pivot to the handle: up from the pivot in the upper half of the travel, mirrored below it.</summary>
+    public void UpdatePipeRect(float p)
+    {
+        if (pipeImg == null) return;
+        if (pipeImgCenterPosNode != null) pipeImg.AnchoredPosition = pipeImgCenterPosNode.AnchoredPosition;
+        var up = p >= 0.5f;
+        var length = _pipeExtraLen + MathF.Abs(p - 0.5f) * _pipeMaxLen * 2;
+        pipeImg.SizeDelta = new Vector2(pipeImg.SizeDelta.X, length);
+        pipeImg.LocalScale = new Vector3(1, up ? 1 : -1, 1);
+    }
+
+    public void UpdateCursorPos(float p)
+    {
+        var gear = Math.Clamp((int)(p * TopGear), 0, TopGear);
+        _cursorTargetPos = GearHeight(gear);
+        if (gear == _curGearIdx || cursorImg == null) return;
+        _curGearIdx = gear;
+        KillCursorTween();
+        tw = Track(cursorImg.TweenLocalPositionY(_cursorTargetPos, CursorSeconds).SetEase(Ease.OutBounce));
+    }
+
+    void KillCursorTween()
+    {
+        if (tw != null && tw.IsActive()) tw.Kill();
+        tw = null;
+    }
+
+    void PlayRotateValveAudio()
+    {
+        if (_isPlayingAudio || MathF.Abs(_curMoveSpeed) < _handlerMaxOffset / 2) return;
+        _isPlayingAudio = true;
+        AudioController.Instance.SoundPlay(AudioName.Task_07_rotateValue, SoundVolume, false, true, OnLeverSoundEnded, false, false);
+    }
+
+    void OnLeverSoundEnded() => _isPlayingAudio = false;
+
+    void StopAllAudio()
+    {
+        StopSound(AudioName.Task_07_rotateValue);
+        _isPlayingAudio = false;
+    }
+}

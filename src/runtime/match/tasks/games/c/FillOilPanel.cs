@@ -1,0 +1,143 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The oil pump: hold the pump button until enough oil has flowed, over as many presses as it takes. A lamp shows
+/// white while idle, yellow while pumping and green when done.
+/// </summary>
+public sealed class FillOilPanel : MiniGamePanel<FillOilData>
+{
+    const float HideDelay = 0.8f;
+    const float PumpVolume = 2f;
+
+    RectTransform? whiteLightImg;
+    RectTransform? yellowLightImg;
+    RectTransform? greenLightImg;
+    RectTransform? loadingContent;
+    RectTransform? unloadingContent;
+    RectTransform? pressBtnAreaNode;
+    Image? bucketOilImg;
+    Image? tubeOilImg;
+    Image? bucketOilImg_2;
+    bool _isSelect;
+    float _timer;
+    bool _isComplete;
+    float _curProgress;
+    Image? _curFillImg;
+    bool _audioIsPlaying;
+
+    public bool IsComplete => _isComplete;
+
+    public float Progress => _curProgress;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        whiteLightImg = Find<RectTransform>("whiteLightImg");
+        yellowLightImg = Find<RectTransform>("yellowLightImg");
+        greenLightImg = Find<RectTransform>("greenLightImg");
+        loadingContent = Find<RectTransform>("loadingContent");
+        unloadingContent = Find<RectTransform>("unloadingContent");
+        pressBtnAreaNode = Find<RectTransform>("pressBtnAreaNode");
+        bucketOilImg = Find<Image>("bucketOilImg");
+        tubeOilImg = Find<Image>("tubeOilImg");
+        bucketOilImg_2 = Find<Image>("bucketOilImg_2");
+    }
+
+    public override void OnReady()
+    {
+        base.OnReady();
+        ShowLamp(white: true, yellow: false, green: false);
+        loadingContent.SetShown(true);
+        unloadingContent.SetShown(false);
+        SetFill(bucketOilImg, 0);
+        SetFill(tubeOilImg, 0);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (data == null) return;
+        _isSelect = _isComplete = _audioIsPlaying = false;
+        _timer = _curProgress = 0;
+        ShowLamp(white: true, yellow: false, green: false);
+        var loading = data.fillOilType == FillOilType.loading;
+        loadingContent.SetShown(loading);
+        unloadingContent.SetShown(!loading);
+        SetFill(bucketOilImg, 0);
+        SetFill(tubeOilImg, 0);
+        SetFill(bucketOilImg_2, 1);
+        _curFillImg = loading ? bucketOilImg : tubeOilImg;
+        StartFrameUpdate();
+    }
+
+    protected override void OnHide()
+    {
+        StopPump();
+    }
+
+    bool CheckIsSelected() => MiniGamePointer.IsOver(pressBtnAreaNode);
+
+    protected override void UpdateFrame()
+    {
+        if (MiniGamePointer.Down && !_isComplete) _isSelect = CheckIsSelected();
+        if (MiniGamePointer.Held && _isSelect && !_isComplete)
+        {
+            _isSelect = CheckIsSelected();
+            if (_isSelect) Pump();
+            else
+            {
+                ShowLamp(white: true, yellow: false, green: false);
+                StopPump();
+            }
+        }
+        if (MiniGamePointer.Up) Release();
+    }
+
+    void Pump()
+    {
+        if (!_audioIsPlaying)
+        {
+            PlaySound(AudioName.Task_03_machineRunLow, PumpVolume, loop: true);
+            _audioIsPlaying = true;
+        }
+        ShowLamp(white: false, yellow: true, green: false);
+        _timer += MiniGameTime.Delta;
+        _curProgress = data!.pressTime <= 0 ? 1 : Math.Clamp(_timer / data.pressTime, 0, 1);
+        SetFill(_curFillImg, _curProgress);
+        if (data.fillOilType == FillOilType.unloading) SetFill(bucketOilImg_2, 1 - _curProgress);
+        if (_timer < data.pressTime) return;
+        _isComplete = true;
+        ShowLamp(white: false, yellow: false, green: true);
+        StopPump();
+        Complete(HideDelay);
+    }
+
+    void Release()
+    {
+        _isSelect = false;
+        ShowLamp(white: !_isComplete, yellow: false, green: _isComplete);
+        StopPump();
+    }
+
+    void StopPump()
+    {
+        _audioIsPlaying = false;
+        StopSound(AudioName.Task_03_machineRunLow);
+    }
+
+    void ShowLamp(bool white, bool yellow, bool green)
+    {
+        whiteLightImg.SetShown(white);
+        yellowLightImg.SetShown(yellow);
+        greenLightImg.SetShown(green);
+    }
+
+    static void SetFill(Image? image, float amount)
+    {
+        if (image != null) image.FillAmount = amount;
+    }
+}

@@ -1,0 +1,55 @@
+using Glimvex.Core;
+using Glimvex.Match.Tasks.Games;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks;
+
+public sealed class EngineTelegraphTests
+{
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void The_pointer_must_rest_on_the_ordered_gear_for_the_hold_time_held_or_not(int fps)
+    {
+        using var d = new MiniGameDriver(fps);
+        d.Open(TaskMiniGameType.EngineTelegraph);
+        d.DataAs<EngineTelegraphData>().SetHoldTime(3f);
+        d.Wait(GameLook.Seconds);
+        var page = d.PageAs<EngineTelegraphPanel>();
+        Assert.InRange(page.TargetGear, 0, 13);
+
+        EngineTelegraphSolver.MoveLeverTo(d, page.TargetGear);
+        Assert.Equal(page.TargetGear, page.CurrentGear);
+        Assert.Equal(0, d.Completions);
+        d.Wait(3.2f);
+
+        Assert.Equal(1, d.Completions);
+        d.Wait(1f);
+        Assert.False(d.IsOpen);
+    }
+
+    [Fact]
+    public void Let_go_the_lever_coasts_to_a_stop_and_the_rod_points_down_below_the_pivot()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.EngineTelegraph);
+        d.DataAs<EngineTelegraphData>().SetHoldTime(30f);
+        d.Wait(GameLook.Seconds);
+        var page = d.PageAs<EngineTelegraphPanel>();
+
+        d.Down("handleImg");
+        d.DragTo(d.Pointer - new System.Numerics.Vector2(0, 420), 0.6f);
+        d.Up();
+        var letGo = page.HandleY;
+        d.Wait(1.2f);
+        var coasted = page.HandleY;
+        d.Wait(0.5f);
+
+        Assert.True(coasted < letGo);
+        Assert.Equal(coasted, page.HandleY, 1);
+        Assert.True(page.HandleY >= page.MinHandleY);
+        var rod = d.Node("pipeImg");
+        Assert.Equal(-1f, rod.LocalScale.Y);
+        var p = (page.HandleY - page.MinHandleY) / (page.MaxHandleY - page.MinHandleY);
+        Assert.Equal(52 + (0.5f - p) * 440, rod.SizeDelta.Y, 1);
+    }
+}
