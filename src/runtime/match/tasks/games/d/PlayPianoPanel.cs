@@ -1,0 +1,224 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The piano game: seven keys, a random melody through them, and stages of one more note each. The page plays the
+/// stage's notes back, the player repeats them; each stage done lights a lamp, a wrong key starts over.
+/// </summary>
+public sealed class PlayPianoPanel : TTUIPage
+{
+    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/PlayPianoPanel";
+    public const int KeyCount = 7;
+    public const int LampCount = 5;
+    public const float NoteSeconds = 0.5f;
+    public const float NextStageDelay = 1f;
+    public const float RetryDelay = 2f;
+    const float WarningSeconds = 1f;
+    const float HideDelay = 1.2f;
+
+    /// <summary>The instruction of stage 1 … 5, by stage.</summary>
+    public static readonly string[] StageTips = ["13720", "13721", "13722", "13723", "13724"];
+    public const string WrongKeyTip = "13725";
+
+    public PlayPianoData? data;
+    readonly List<PianoKeyItem> _pianoKeyItems = [];
+    readonly List<LightPointItem> _lightPointItems = [];
+    List<int>? _curClickIdxLst;
+    int _targetIdx;
+    int _curClickIdx;
+    PlayPianoState _playPianoState;
+    readonly PageTimer disposable = new();
+    readonly PageTimer disposableCountDown = new();
+    SceneObject? pianoKeyItem;
+    SceneObject? lightPointItem;
+    RectTransform? dynamicKeyContent;
+    RectTransform? lightPointContent;
+    MyText? pianoTipTxt;
+    MyButton? btnClose;
+    Action<int>? keyHandler;
+
+    public PlayPianoPanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UiPath;
+    }
+
+    public PlayPianoState State => _playPianoState;
+
+    public IReadOnlyList<int>? Melody => _curClickIdxLst;
+
+    /// <summary>The stage being played, from 1.</summary>
+    public int Stage => _targetIdx + 1;
+
+    public IReadOnlyList<PianoKeyItem> Keys => _pianoKeyItems;
+
+    public IReadOnlyList<LightPointItem> Lamps => _lightPointItems;
+
+    public override void Setup(SceneObject go)
+    {
+        pianoKeyItem = Find("pianoKeyItem");
+        lightPointItem = Find("lightPointItem");
+        dynamicKeyContent = Find<RectTransform>("dynamicKeyContent");
+        lightPointContent = Find<RectTransform>("lightPointContent");
+        pianoTipTxt = Find<MyText>("pianoTipTxt");
+        btnClose = Find<MyButton>("btnClose");
+        keyHandler = OnPianoKeyItemClick;
+    }
+
+    public override void InitEventListener() => AddUIEventListener(btnClose, Hide);
+
+    public override void OnReady()
+    {
+        _curClickIdxLst = null;
+        _playPianoState = PlayPianoState.None;
+        if (pianoKeyItem != null) pianoKeyItem.SetActive(false);
+        if (lightPointItem != null) lightPointItem.SetActive(false);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        PageSound.Open();
+        data = m_data as PlayPianoData;
+        if (data == null) return;
+        pianoTipTxt?.SetText(StageTips[0]);
+        if (data.gameType != TaskMiniGameType.PlayPiano) return;
+        disposableCountDown.Stop();
+        MakeKeys();
+        MakeLamps();
+        _curClickIdxLst = GetRandomNumArray(KeyCount);
+        _curClickIdx = _targetIdx = 0;
+        DoAutoPlayPianoAnim(0);
+    }
+
+    void MakeKeys()
+    {
+        HideAllCellItem(pianoKeyItem);
+        _pianoKeyItems.Clear();
+        for (var i = 0; i < KeyCount; i++)
+        {
+            var cell = GetCellItem<PianoKeyItem>(pianoKeyItem, i, dynamicKeyContent);
+            if (cell == null) continue;
+            cell.Refresh(data, i, keyHandler);
+            _pianoKeyItems.Add(cell);
+        }
+        if (dynamicKeyContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(dynamicKeyContent);
+    }
+
+    void MakeLamps()
+    {
+        HideAllCellItem(lightPointItem);
+        _lightPointItems.Clear();
+        for (var i = 0; i < LampCount; i++)
+        {
+            var cell = GetCellItem<LightPointItem>(lightPointItem, i, lightPointContent);
+            if (cell == null) continue;
+            cell.Refresh(data);
+            _lightPointItems.Add(cell);
+        }
+        if (lightPointContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(lightPointContent);
+    }
+
+    /// <summary>0 … n − 1 in a random order.</summary>
+    public static List<int> GetRandomNumArray(int n) => UploadDownloadPanel.GetRandomNumArray(n);
+
+    void DoAutoPlayPianoAnim(float delay)
+    {
+        _playPianoState = PlayPianoState.AutoPlay;
+        disposable.Stop();
+        UpdatePianoTipsByIndex(_targetIdx);
+        disposable.After(delay, () => disposable.Every(NoteSeconds, DemoTick));
+    }
+
+    void DemoTick(int k)
+    {
+        if (_targetIdx < k)
+        {
+            _playPianoState = PlayPianoState.PlayerPlay;
+            disposable.Stop();
+            return;
+        }
+        if (_curClickIdxLst != null && k < _curClickIdxLst.Count) KeyCell(_curClickIdxLst[k])?.OnAutoClick();
+    }
+
+    public void OnPianoKeyItemClick(int idx)
+    {
+        if (_playPianoState != PlayPianoState.PlayerPlay) return;
+        var cell = KeyCell(idx);
+        if (cell == null) return;
+        var melody = _curClickIdxLst;
+        if (melody != null && _curClickIdx < melody.Count && idx == melody[_curClickIdx])
+        {
+            cell.OnPlayerClickSuccess();
+            if (_curClickIdx != _targetIdx)
+            {
+                _curClickIdx++;
+                return;
+            }
+            UpdateGreenLightPoint();
+            if (_curClickIdx + 1 >= (data?.keyCount ?? 0))
+            {
+                _playPianoState = PlayPianoState.None;
+                EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data?.subTaskInfo, true, data?.isEngineerRepair ?? false);
+                DelayHide(HideDelay);
+                return;
+            }
+            _targetIdx++;
+            _curClickIdx = 0;
+            DoAutoPlayPianoAnim(NextStageDelay);
+            return;
+        }
+        cell.OnPlayerClickFail();
+        ShowRedLightAnim();
+        _targetIdx = _curClickIdx = 0;
+        DoAutoPlayPianoAnim(RetryDelay);
+    }
+
+    PianoKeyItem? KeyCell(int idx) => idx >= 0 && idx < _pianoKeyItems.Count ? _pianoKeyItems[idx] : null;
+
+    void UpdateGreenLightPoint()
+    {
+        for (var i = 0; i <= _targetIdx && i < _lightPointItems.Count; i++) _lightPointItems[i].OnShowGreedPoint();
+    }
+
+    void ShowRedLightAnim()
+    {
+        pianoTipTxt?.SetText(WrongKeyTip);
+        disposableCountDown.After(WarningSeconds, () => pianoTipTxt?.SetText(StageTips[0]));
+        foreach (var lamp in _lightPointItems) lamp.OnShowRedPointAnim();
+    }
+
+    void UpdatePianoTipsByIndex(int index)
+    {
+        if (index >= 1 && index < StageTips.Length) pianoTipTxt?.SetText(StageTips[index]);
+    }
+
+    public void DelayHide(float delay)
+    {
+        disposable.Stop();
+        disposableCountDown.Stop();
+        disposable.After(delay, Hide);
+    }
+
+    public override void Hide()
+    {
+        if (isActived) PageSound.Close();
+        disposable.Stop();
+        disposableCountDown.Stop();
+        _curClickIdxLst = null;
+        _playPianoState = PlayPianoState.None;
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        disposable.Stop();
+        disposableCountDown.Stop();
+        RemoveUIEventListener(btnClose, Hide);
+        base.UIOnDestroy();
+    }
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The bomb of a time-limited sabotage: two wires, blue and green, one for each side of the urgent task. The player
+/// pulls their own colour's wire aside and holds it; the hold and every let-go are reported to the server, which
+/// decides when both sides hold at once. The page shows the time left and closes when the task is announced done.
+/// </summary>
+public sealed class RemoveBombPanel : TTUIPage
+{
+    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/RemoveBombPanel";
+    public const string DigitPath = "Glimvex/Sprite/MiniGame/RemoveBomb/bomb_";
+    const float HideDelay = 0.5f;
+    const float SettleAngle = 0.1f;
+
+    // The wires rest straight.
+    const float startAngle = 0;
+
+    // The wire springs back halving its angle every sixtieth of a second, whatever the frame rate.
+    const float HalvingsPerSecond = 60f;
+
+    public RemoveBombData? data;
+    readonly PageTimer timeDisposable = new();
+    readonly PageTimer disposable = new();
+    bool isRelease;
+    bool isComplete;
+    float pressAngle;
+
+    MyButton? btnClose;
+    RectTransform? blueLine;
+    RectTransform? greenLine;
+    SceneObject? bluePoint;
+    SceneObject? greenPoint;
+    SceneObject? bluePointLight;
+    SceneObject? greenPointLight;
+    SceneObject? blueTips;
+    SceneObject? greenTips;
+    SceneObject? waitBlueTips;
+    SceneObject? waitGreenTips;
+    readonly Image?[] digits = new Image?[4];
+    readonly int[] shownDigits = [-1, -1, -1, -1];
+    readonly Sprite?[] digitSprites = new Sprite?[10];
+    Action<TaskInfo>? onUrgentTaskDone;
+
+    public RemoveBombPanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UiPath;
+    }
+
+    public bool IsHoldReported => isComplete;
+
+    public bool IsSpringingBack => isRelease;
+
+    /// <summary>The own wire's angle from rest in degrees.</summary>
+    public float OwnWireAngle => OwnLine() is { } line ? WrappedZ(line) - startAngle : 0;
+
+    /// <summary>The four digits of the clock as shown: tens of minutes, minutes, tens of seconds, seconds.</summary>
+    public IReadOnlyList<int> ShownDigits => shownDigits;
+
+    public override void Setup(SceneObject go)
+    {
+        btnClose = Find<MyButton>("btnClose");
+        blueLine = Find<RectTransform>("blueLine");
+        greenLine = Find<RectTransform>("greenLine");
+        bluePoint = Find("bluePoint");
+        greenPoint = Find("greenPoint");
+        bluePointLight = Find("bluePointLight");
+        greenPointLight = Find("greenPointLight");
+        blueTips = Find("blueTips");
+        greenTips = Find("greenTips");
+        waitBlueTips = Find("waitBlueTips");
+        waitGreenTips = Find("waitGreenTips");
+        for (var i = 0; i < digits.Length; i++) digits[i] = Find<Image>("num_" + (i + 1));
+        for (var d = 0; d < digitSprites.Length; d++) digitSprites[d] = ResourceManager.loadResource<Sprite>(DigitPath + d + ".png");
+        ListenTo(blueLine);
+        ListenTo(greenLine);
+    }
+
+    void ListenTo(RectTransform? line)
+    {
+        if (line == null) return;
+        var trigger = line.SceneObject.GetComponent<EventTrigger>() ?? line.SceneObject.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.PointerDown, _ => OnSelected());
+        trigger.Add(EventTriggerType.InitializePotentialDrag, e => ((PointerEventData)e).UseDragThreshold = false);
+        trigger.Add(EventTriggerType.Drag, e => OnDraged((PointerEventData)e));
+        trigger.Add(EventTriggerType.PointerUp, _ => OnReleased());
+    }
+
+    public override void InitEventListener()
+    {
+        onUrgentTaskDone = OnUrgentTaskDone;
+        EventManager.AddListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
+        AddUIEventListener(btnClose, Hide);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        PageSound.Open();
+        data = m_data as RemoveBombData;
+        if (data == null) return;
+        disposable.Stop();
+        // A hold left over from an earlier show was reported released when that show ended.
+        isComplete = false;
+        isRelease = false;
+        ResetPanel();
+        timeDisposable.EveryFrame(UpdateBomb);
+    }
+
+    void ResetPanel()
+    {
+        SetActive(bluePoint, false);
+        SetActive(bluePointLight, false);
+        SetActive(blueTips, false);
+        SetActive(waitBlueTips, false);
+        SetActive(greenPoint, false);
+        SetActive(greenPointLight, false);
+        SetActive(greenTips, false);
+        SetActive(waitGreenTips, false);
+        if (blueLine != null) blueLine.LocalEulerAngles = Vector3.Zero;
+        if (greenLine != null) greenLine.LocalEulerAngles = Vector3.Zero;
+        if (IsBlue)
+        {
+            SetActive(blueTips, true);
+            SetActive(bluePointLight, true);
+            SetActive(greenPoint, true);
+        }
+        else
+        {
+            SetActive(greenTips, true);
+            SetActive(greenPointLight, true);
+            SetActive(bluePoint, true);
+        }
+        RefreshTimer();
+    }
+
+    bool IsBlue => data != null && data.lineColor == RemoveBombData.LineColor.Blue;
+
+    RectTransform? OwnLine() => data == null ? null : IsBlue ? blueLine : greenLine;
+
+    void RefreshTimer()
+    {
+        var t = (int)Math.Min(FacilitiesManager.Instance.GetUrgentTaskGameOverTime(), 99 * 60 + 59);
+        SetDigit(0, t / 600);
+        SetDigit(1, t / 60 - t / 600 * 10);
+        SetDigit(2, t % 60 / 10);
+        SetDigit(3, t % 10);
+    }
+
+    void SetDigit(int place, int digit)
+    {
+        digit = Math.Clamp(digit, 0, 9);
+        if (shownDigits[place] == digit) return;
+        shownDigits[place] = digit;
+        if (digits[place] != null && digitSprites[digit] != null) digits[place]!.Sprite = digitSprites[digit];
+    }
+
+    void UpdateBomb()
+    {
+        RefreshTimer();
+        if (!isRelease || OwnLine() is not { } line) return;
+        var z = WrappedZ(line);
+        var keep = MathF.Pow(0.5f, Time.DeltaTime * HalvingsPerSecond);
+        line.LocalEulerAngles = new Vector3(0, 0, startAngle + (z - startAngle) * keep);
+        if (MathF.Abs(WrappedZ(line) - startAngle) <= SettleAngle)
+        {
+            line.LocalEulerAngles = new Vector3(0, 0, startAngle);
+            isRelease = false;
+        }
+    }
+
+    public void OnSelected()
+    {
+        isRelease = false;
+        pressAngle = OwnLine() is { } line ? WrappedZ(line) : 0;
+    }
+
+    public void OnReleased()
+    {
+        if (data == null) return;
+        isRelease = true;
+        isComplete = false;
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, false, data.isEngineerRepair);
+        if (IsBlue)
+        {
+            SetActive(blueTips, true);
+            SetActive(waitGreenTips, false);
+        }
+        else
+        {
+            SetActive(greenTips, true);
+            SetActive(waitBlueTips, false);
+        }
+    }
+
+    public void OnDraged(PointerEventData eventData)
+    {
+        if (data == null || OwnLine() is not { } line) return;
+        if (eventData.PointerPress == null || eventData.PointerPress != line.SceneObject) return;
+        var z = WrappedZ(line);
+        if (MathF.Abs(z - startAngle) >= data.completeAngle) ReportHold();
+        if (MathF.Abs(z - startAngle) >= data.maxAngle) return;
+        // The angle swept about the wire's pivot since the press, measured on the screen, so that it is the same
+        // at any window size and however many drag events the frame rate makes of one movement.
+        var pivot = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, line.Position);
+        var swept = AngleBetween(eventData.PressPosition - pivot, eventData.Position - pivot);
+        var turned = Math.Min(pressAngle + swept, startAngle + data.maxAngle);
+        line.LocalEulerAngles = new Vector3(0, 0, turned);
+        if (MathF.Abs(turned - startAngle) >= data.completeAngle) ReportHold();
+    }
+
+    void ReportHold()
+    {
+        if (isComplete || data == null) return;
+        isComplete = true;
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, true, data.isEngineerRepair);
+        if (IsBlue)
+        {
+            SetActive(blueTips, false);
+            SetActive(waitGreenTips, true);
+        }
+        else
+        {
+            SetActive(greenTips, false);
+            SetActive(waitBlueTips, true);
+        }
+    }
+
+    static float AngleBetween(Vector2 a, Vector2 b)
+    {
+        var lengths = a.Length() * b.Length();
+        if (lengths < 1e-15f) return 0;
+        var cos = Math.Clamp(Vector2.Dot(a, b) / lengths, -1f, 1f);
+        return MathF.Acos(cos) * 180f / MathF.PI;
+    }
+
+    // The Euler angle reads back in [0, 360); a wire turned a little clockwise reads as a small negative angle.
+    static float WrappedZ(RectTransform line)
+    {
+        var z = line.LocalEulerAngles.Z;
+        return z > 180 ? z - 360 : z;
+    }
+
+    void OnUrgentTaskDone(TaskInfo taskInfo)
+    {
+        if (taskInfo == null || data?.subTaskInfo == null || !isActive()) return;
+        foreach (var _ in taskInfo.subTasks)
+        {
+            if (taskInfo.taskId != data.subTaskInfo.taskId || !taskInfo.IsTaskFinished()) continue;
+            DelayHide(HideDelay);
+            return;
+        }
+    }
+
+    public void DelayHide(float delay)
+    {
+        timeDisposable.Stop();
+        disposable.After(delay, Hide);
+    }
+
+    public override void Hide()
+    {
+        if (isActived)
+        {
+            PageSound.Close();
+            // Closing the page lets go of the wire: the server must not go on counting this side as held.
+            if (isComplete && data != null) EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, false, data.isEngineerRepair);
+        }
+        isComplete = false;
+        isRelease = false;
+        timeDisposable.Stop();
+        disposable.Stop();
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        timeDisposable.Stop();
+        disposable.Stop();
+        if (onUrgentTaskDone != null) EventManager.RemoveListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
+        RemoveUIEventListener(btnClose, Hide);
+        base.UIOnDestroy();
+    }
+
+    static void SetActive(SceneObject? o, bool on)
+    {
+        if (o != null) o.SetActive(on);
+    }
+}
