@@ -1,14 +1,206 @@
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Audio;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Logging;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+using R3;
+using ZN.UI;
+
 namespace Glimvex.Match;
 
-/// <summary>The mini-games' controller.</summary>
-// TODO: owned by the tasks subsystem: finishing the pool's turn-on shows the open mini-game's water.
-public sealed class MiniGameCtrl
+/// <summary>
+/// Opens the mini-game page of a task step, plays the completion sound and toast, closes the open page when the
+/// match asks, and raises the pool's water once its valve has been turned on.
+/// </summary>
+public sealed class MiniGameCtrl : IUICtrl
 {
-    static MiniGameCtrl? _instance;
+    public const string ControllerName = "MiniGameCtrl";
+    public const string AntennaPageName = "FixAntennaPanel";
+    public const string RudderPageName = "PullRudderPanel";
+    public const string PoolSceneName = "M002";
+    public const string WaterEffectName = "Effect_swimmingpool_swimming";
+    public const string WaterEffectPath = "Glimvex/Effect/EffectNewArt/Prefab/Map/Effect_swimmingpool_swimming";
+    const string CompleteToastTextId = "36";
+    const int FirstMiniGameGuide = 4;
+    const float WaterLowHeight = -2.1f;
+    const float WaterHighHeight = -0.6f;
+    const float WaterNearEnough = 0.01f;
+    const float WaterRisePerSecond = 1.5f;
+    static readonly Vector3 WaterPlace = new(-33.72f, -1f, 0f);
 
-    public static MiniGameCtrl Instance => _instance ??= new MiniGameCtrl();
+    static MiniGameCtrl? current;
 
-    public int poolTurnOns;
+    readonly MiniGameMgr _mgr;
+    public TaskMiniGameType currentMiniGameType;
+    public bool isPoolTurnOnFinish;
+    public TTUIPage? currentMiniGamePanel;
+    IDisposable? showWaterdisposable;
+    SceneObject? water;
 
-    public void OnCompletePoolTurnOn() => poolTurnOns++;
+    public MiniGameCtrl()
+    {
+        current = this;
+        _mgr = MiniGameMgr.Instance;
+        InitListener();
+        WaterEffectShow();
+    }
+
+    /// <summary>The controller the UI registry built; one is made when there is none yet.</summary>
+    public static MiniGameCtrl Instance => current ?? new MiniGameCtrl();
+
+    public static void Register() => UICtrl.Register(ControllerName, static () => current ?? new MiniGameCtrl());
+
+    void InitListener()
+    {
+        EventManager.AddListener<TaskMiniGameType, SubTaskInfo, bool>(GameEvent.ShowTaskMiniGame, ShowTaskMiniGame);
+        EventManager.AddListener<SubTaskInfo, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnTaskMiniGameComplete);
+        EventManager.AddListener(GameEvent.CloseMiniGame, CloseMiniGame);
+        EventManager.AddListener(GameEvent.OnMiniGameComplete, OnMiniGameComplete);
+        EventManager.AddListener(GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
+    }
+
+    public void RemoveListener()
+    {
+        EventManager.RemoveListener<TaskMiniGameType, SubTaskInfo, bool>(GameEvent.ShowTaskMiniGame, ShowTaskMiniGame);
+        EventManager.RemoveListener<SubTaskInfo, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnTaskMiniGameComplete);
+        EventManager.RemoveListener(GameEvent.CloseMiniGame, CloseMiniGame);
+        EventManager.RemoveListener(GameEvent.OnMiniGameComplete, OnMiniGameComplete);
+        EventManager.RemoveListener(GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
+    }
+
+    /// <summary>Opens the kind's page for the step. A kind without its row or its page opens nothing.</summary>
+    public void ShowTaskMiniGame(TaskMiniGameType kind, SubTaskInfo? step, bool isEngineerRepair)
+    {
+        EventManager.Invoke(GameEvent.HideGuidePanel);
+        if (Logger.IsCanLog(LogLevel.Debug)) Logger.LogDebug("[tasks] open mini-game " + kind + " for step " + (step?.subTaskId ?? 0));
+        _mgr.SetTaskId(step?.taskId ?? 0);
+        _mgr.SetCurMiniGameId((int)kind);
+        var prepared = _mgr.UpdateMiniGameData(kind, step, isEngineerRepair);
+        var pageName = MiniGameKinds.PageOf(kind);
+        if (prepared && pageName != null) ShowPage(pageName, _mgr.GetMiniGameData());
+        currentMiniGameType = kind;
+        if (!GuideMgr.Instance.IsGuiding()) EventManager.Invoke(GameEvent.OnTriggerGuide, FirstMiniGameGuide);
+    }
+
+    // Every kind's page is recorded as the open one, the keypad and the waiting page too, so that a meeting or a
+    // sabotage closes them like the others.
+    void ShowPage(string pageName, MiniGameDataBase? data)
+    {
+        TTUIPage.ShowPage(pageName, data, -1);
+        if (TTUIPage.allPages != null && TTUIPage.allPages.TryGetValue(pageName, out var page)) currentMiniGamePanel = page;
+    }
+
+    /// <summary>A won step of the open mini-game's task plays the completion sound and toast, unless the task is urgent.</summary>
+    public void OnTaskMiniGameComplete(SubTaskInfo? step, bool complete, bool isEngineerRepair)
+    {
+        if (step == null || step.taskId != _mgr.GetCurTaskId()) return;
+        if (Logger.IsCanLog(LogLevel.Debug)) Logger.LogDebug("[tasks] mini-game won: task " + step.taskId + " step " + step.subTaskId + " room " + step.roomId);
+        var task = TasksMgr.Instance.GetTaskInfoById(step.taskId);
+        if (task != null && task.taskClassification != TaskClassification.TaskUrgent)
+        {
+            AudioController.Instance.SoundPlay(nameof(AudioName.Task_00_taskComplete), 1f, false, false, null, 1f, false, false);
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(CompleteToastTextId));
+        }
+        _mgr.SetTaskId(-1);
+    }
+
+    /// <summary>Hides the open page; the antenna stays, as it closes only when its sabotage is repaired.</summary>
+    public void CloseMiniGame()
+    {
+        var page = currentMiniGamePanel;
+        if (page == null || page.name == AntennaPageName || !page.isActive()) return;
+        page.Hide();
+    }
+
+    /// <summary>A seat finished the open kind's task: the rudder closes, and nothing counts as open any more.</summary>
+    public void OnMiniGameComplete()
+    {
+        if (_mgr.GetCurMiniGameId() == (int)TaskMiniGameType.PullRudder && TTUIPage.allPages != null
+            && TTUIPage.allPages.TryGetValue(RudderPageName, out var rudder) && rudder.isActive())
+            rudder.Hide();
+        _mgr.SetCurMiniGameId(-1);
+    }
+
+    /// <summary>Whether the open page is on screen.</summary>
+    public bool IsMiniGamePanelActive() => currentMiniGamePanel != null && currentMiniGamePanel.isActive();
+
+    /// <summary>The pool's valve was turned on: its water rises.</summary>
+    public void OnCompletePoolTurnOn()
+    {
+        isPoolTurnOnFinish = true;
+        WaterEffectShow();
+    }
+
+    void OnGameSceneLoaded() => WaterEffectShow();
+
+    /// <summary>Puts the pool's water at its low mark, or raises it once after the valve was turned on.</summary>
+    public void WaterEffectShow()
+    {
+        if (!SceneUtil.Instance.IsCurrScene(PoolSceneName)) return;
+        var effect = FindOrMakeWater();
+        if (effect == null) return;
+        var at = effect.Transform.Position;
+        if (!isPoolTurnOnFinish)
+        {
+            effect.Transform.Position = new Vector3(at.X, WaterLowHeight, at.Z);
+            return;
+        }
+        if (MathF.Abs(at.Y - WaterHighHeight) <= WaterNearEnough || showWaterdisposable != null) return;
+        water = effect;
+        showWaterdisposable = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, ctrl) => ctrl.RaiseWater());
+    }
+
+    SceneObject? FindOrMakeWater()
+    {
+        var effect = SceneObject.Find(WaterEffectName);
+        if (effect != null) return effect;
+        var template = ResourceManager.loadResource<SceneObject>(WaterEffectPath);
+        if (template == null) return null;
+        var made = EngineObject.Instantiate(template);
+        made.Name = WaterEffectName;
+        made.Transform.LocalScale = Vector3.One;
+        made.Transform.LocalRotation = Quaternion.Identity;
+        made.Transform.Position = WaterPlace;
+        return made;
+    }
+
+    void RaiseWater()
+    {
+        if (water == null)
+        {
+            StopWater();
+            return;
+        }
+        var at = water.Transform.Position;
+        var y = at.Y + Time.DeltaTime * WaterRisePerSecond;
+        var done = y >= WaterHighHeight;
+        water.Transform.Position = new Vector3(at.X, done ? WaterHighHeight : y, at.Z);
+        if (done) StopWater();
+    }
+
+    void StopWater()
+    {
+        showWaterdisposable?.Dispose();
+        showWaterdisposable = null;
+        water = null;
+    }
+
+    public void Reset()
+    {
+        isPoolTurnOnFinish = false;
+        StopWater();
+        _mgr.OnCloseGame();
+        currentMiniGamePanel = null;
+    }
+
+    public void OnCloseGame()
+    {
+        Reset();
+        RemoveListener();
+        if (current == this) current = null;
+    }
 }

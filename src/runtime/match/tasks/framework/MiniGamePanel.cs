@@ -1,0 +1,191 @@
+using Glimvex.Audio;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using R3;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// The frame every mini-game page shares: a pop-up page whose layout is named after its class, a close button,
+/// the opening and closing sounds, one handle for the running per-frame update or timer, the one completion report
+/// and the delayed hide that follows it. A page hidden without success reports nothing, and hiding a page that is
+/// not shown does nothing.
+/// </summary>
+public abstract class MiniGamePanel : TTUIPage
+{
+    public const string LayoutFolder = "Glimvex/Prefabs/UI/UIMiniGame/";
+    public const string CloseButtonName = "btnClose";
+    public const float OpenVolume = 1f;
+    public const float CloseVolume = 0.7f;
+
+    /// <summary>The running per-frame update or one-shot timer; starting one stops the other.</summary>
+    protected IDisposable? disposable;
+
+    /// <summary>The page's close button, found by <see cref="CloseButtonNodeName"/> when the page object is made.</summary>
+    protected MyButton? btnClose;
+
+    /// <summary>The step has been won at this opening; set by <see cref="Complete"/>.</summary>
+    protected bool isComplete;
+
+    MiniGameDataBase? pageData;
+    readonly List<Tween> tweens = [];
+    readonly Action hideAction;
+
+    protected MiniGamePanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = LayoutFolder + GetType().Name;
+        hideAction = Hide;
+        // A game reads the pointer against its parts from the first frame on, so the page does not slide in or out.
+        needShowAnim = false;
+        needHideAnim = false;
+    }
+
+    /// <summary>The data the page was opened with; kept between openings when one comes without data.</summary>
+    public MiniGameDataBase? GameData => pageData;
+
+    /// <summary>The node of the close button; two pages call it "closeBtn".</summary>
+    protected virtual string CloseButtonNodeName => CloseButtonName;
+
+    /// <summary>The sound of every opening; <see cref="AudioName.None"/> for a page whose own rules play its sounds.</summary>
+    protected virtual AudioName OpenSound => AudioName.Task_00_taskOpen;
+
+    protected virtual AudioName CloseSound => AudioName.Task_00_taskClose;
+
+    /// <summary>Whether the page is on screen now.</summary>
+    public bool IsShowing => isActive() && gameObject != null && gameObject.ActiveSelf;
+
+    /// <summary>
+    /// The page object has just been made. The page data of the first opening is already here, so a page may read
+    /// it while it binds its nodes; overriders call this first.
+    /// </summary>
+    public override void Setup(SceneObject go)
+    {
+        TakeData();
+        btnClose = Find<MyButton>(CloseButtonNodeName);
+        AddUIEventListener(btnClose, hideAction);
+    }
+
+    /// <summary>Each opening: shows the page, takes its data and plays the opening sound; overriders call this first.</summary>
+    public override void Active()
+    {
+        base.Active();
+        TakeData();
+        isComplete = false;
+        PlaySound(OpenSound, OpenVolume);
+    }
+
+    /// <summary>
+    /// Hides the page, stopping its update, timer and tweens; nothing at all when it is not shown, so a second
+    /// close neither sounds nor repeats the page's own closing work in <see cref="OnHide"/>.
+    /// </summary>
+    public sealed override void Hide()
+    {
+        if (!isActive()) return;
+        StopHandle();
+        KillTweens();
+        OnHide();
+        PlaySound(CloseSound, CloseVolume);
+        base.Hide();
+    }
+
+    /// <summary>The page's own closing work (sounds to stop, holds to release), once per shown page.</summary>
+    protected virtual void OnHide()
+    {
+    }
+
+    /// <summary>Stops the running update or timer and hides the page after <paramref name="delay"/> seconds of game time.</summary>
+    public void DelayHide(float delay)
+    {
+        StopHandle();
+        disposable = Observable.Timer(TimeSpan.FromSeconds(Math.Max(0f, delay)), EngineObservables.Current.ScaledTime)
+            .Subscribe(this, static (_, page) => page.Hide());
+    }
+
+    /// <summary>The game is won: reports it once and hides the page after the delay.</summary>
+    protected void Complete(float hideDelay)
+    {
+        if (isComplete) return;
+        isComplete = true;
+        ReportComplete(true);
+        DelayHide(hideDelay);
+    }
+
+    /// <summary>
+    /// Raises the page's one report, "ON_TASK_MINI_GAME_COMPLETE"(step, complete, repair). Pages that must keep a
+    /// hold (the rudder, the bomb) also report false through it and stay open.
+    /// </summary>
+    protected void ReportComplete(bool complete) =>
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, pageData?.subTaskInfo, complete, pageData != null && pageData.isEngineerRepair);
+
+    /// <summary>Runs <see cref="UpdateFrame"/> on every frame from now on, in place of any running update or timer.</summary>
+    protected void StartFrameUpdate()
+    {
+        StopHandle();
+        disposable = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.Tick());
+    }
+
+    /// <summary>The page's per-frame work while <see cref="StartFrameUpdate"/> runs.</summary>
+    protected virtual void UpdateFrame()
+    {
+    }
+
+    /// <summary>Stops the running update or timer.</summary>
+    protected void StopHandle()
+    {
+        disposable?.Dispose();
+        disposable = null;
+    }
+
+    /// <summary>Keeps a tween of the page so that hiding or destroying the page kills it before it can finish late.</summary>
+    protected T Track<T>(T tween)
+        where T : Tween
+    {
+        for (var i = tweens.Count - 1; i >= 0; i--)
+            if (!tweens[i].IsActive()) tweens.RemoveAt(i);
+        tweens.Add(tween);
+        return tween;
+    }
+
+    protected void KillTweens()
+    {
+        foreach (var tween in tweens)
+            if (tween.IsActive()) tween.Kill();
+        tweens.Clear();
+    }
+
+    protected static void PlaySound(AudioName sound, float volume = 1f, bool loop = false)
+    {
+        if (sound == AudioName.None) return;
+        AudioController.Instance.SoundPlay(sound.ToString(), volume, loop, false, null, 1f, false, false);
+    }
+
+    protected static void StopSound(AudioName sound) => AudioController.Instance.SoundStop(sound);
+
+    public override void UIOnDestroy()
+    {
+        StopHandle();
+        KillTweens();
+        RemoveUIEventListener(btnClose, hideAction);
+        btnClose = null;
+        base.UIOnDestroy();
+    }
+
+    void TakeData()
+    {
+        if (m_data is MiniGameDataBase data) pageData = data;
+    }
+
+    void Tick()
+    {
+        // The page object went with its scene: the update ends with it.
+        if (gameObject == null)
+        {
+            StopHandle();
+            return;
+        }
+        UpdateFrame();
+    }
+}

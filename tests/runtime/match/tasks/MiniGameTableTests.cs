@@ -1,0 +1,142 @@
+using System.Reflection;
+using Glimvex.Core;
+using Glimvex.Match;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks;
+
+/// <summary>
+/// Every kind of the mini-game table, played through pointer events alone by the solver written for it: a win
+/// reaches the server exactly once, wrong play never does, and a page closed midway opens fresh and can be won.
+/// </summary>
+public sealed class MiniGameTableTests
+{
+    const float AfterWinSeconds = 4f;
+    const float AfterWrongSeconds = 2f;
+
+    static readonly Dictionary<int, IMiniGameSolver> Solvers = FindSolvers();
+
+    static Dictionary<int, IMiniGameSolver> FindSolvers()
+    {
+        var found = new Dictionary<int, IMiniGameSolver>();
+        foreach (var type in typeof(MiniGameTableTests).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.IsInterface || !typeof(IMiniGameSolver).IsAssignableFrom(type)) continue;
+            var solver = (IMiniGameSolver)Activator.CreateInstance(type)!;
+            foreach (var kind in solver.Kinds)
+                if (!found.TryAdd(kind, solver))
+                    throw new InvalidOperationException($"Two solvers play kind {kind}: {found[kind].GetType().Name} and {type.Name}.");
+        }
+        return found;
+    }
+
+    /// <summary>The table's kinds whose page is part of the build.</summary>
+    static List<TaskMiniGameType> BuiltKinds()
+    {
+        var kinds = new List<TaskMiniGameType>();
+        foreach (var kind in MiniGameDriver.TableKinds())
+            if (PageTypeOf(kind) != null) kinds.Add(kind);
+        return kinds;
+    }
+
+    static Type? PageTypeOf(TaskMiniGameType kind) =>
+        typeof(MiniGamePanel).Assembly.GetType(MiniGameKinds.GamesNamespace + "." + MiniGameKinds.PageOf(kind));
+
+    public static TheoryData<int, int> SolvedKindsAtBothRates()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var kind in BuiltKinds())
+        {
+            if (!Solvers.ContainsKey((int)kind)) continue;
+            data.Add((int)kind, 30);
+            data.Add((int)kind, 60);
+        }
+        if (data.Count == 0) data.Add(-1, 60);
+        return data;
+    }
+
+    public static TheoryData<int> SolvedKinds()
+    {
+        var data = new TheoryData<int>();
+        foreach (var kind in BuiltKinds())
+            if (Solvers.ContainsKey((int)kind)) data.Add((int)kind);
+        if (data.Count == 0) data.Add(-1);
+        return data;
+    }
+
+    // The row that stands for no game at all holds only while no page is built.
+    static bool NoGameYet(int kind)
+    {
+        if (kind >= 0) return false;
+        Assert.Empty(BuiltKinds());
+        return true;
+    }
+
+    [Fact]
+    public void The_table_has_one_row_for_each_of_the_35_kinds_and_every_built_page_has_its_solver()
+    {
+        var kinds = MiniGameDriver.TableKinds();
+        Assert.Equal(MiniGameKinds.Count, kinds.Distinct().Count());
+        foreach (var kind in BuiltKinds())
+        {
+            Assert.True(Solvers.ContainsKey((int)kind), $"{kind} has a page but no solver in the tests");
+            Assert.True(typeof(MiniGamePanel).IsAssignableFrom(PageTypeOf(kind)), $"{PageTypeOf(kind)!.Name} is not a mini-game page");
+            Assert.NotNull(MiniGameKinds.DataTypeOf(kind));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SolvedKindsAtBothRates))]
+    public void Solving_by_pointer_alone_sends_exactly_one_completion(int kind, int framesPerSecond)
+    {
+        if (NoGameYet(kind)) return;
+        using var d = new MiniGameDriver(framesPerSecond);
+        d.Open((TaskMiniGameType)kind);
+        Assert.True(d.IsOpen, $"{(TaskMiniGameType)kind} did not open");
+
+        Solvers[kind].Solve(d, kind);
+        d.Wait(AfterWinSeconds);
+
+        Assert.Equal(1, d.Completions);
+        Assert.Same(d.Step, d.Reports.Find(r => r.Complete).Step);
+        Assert.Empty(d.Missing);
+        Assert.Empty(d.Ui.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(SolvedKinds))]
+    public void Wrong_input_never_completes(int kind)
+    {
+        if (NoGameYet(kind)) return;
+        using var d = new MiniGameDriver();
+        d.Open((TaskMiniGameType)kind);
+
+        Solvers[kind].WrongInput(d, kind);
+        d.Wait(AfterWrongSeconds);
+
+        Assert.Equal(0, d.Completions);
+        Assert.Empty(d.Ui.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(SolvedKinds))]
+    public void A_page_closed_midway_reports_nothing_and_opens_fresh_to_be_won(int kind)
+    {
+        if (NoGameYet(kind)) return;
+        using var d = new MiniGameDriver();
+        d.Open((TaskMiniGameType)kind);
+        Solvers[kind].WrongInput(d, kind);
+
+        d.Close();
+        d.Wait(1f);
+        Assert.False(d.IsOpen, $"{(TaskMiniGameType)kind} stayed open after its close button");
+        Assert.Equal(0, d.Completions);
+
+        d.Open((TaskMiniGameType)kind);
+        Assert.True(d.IsOpen);
+        Solvers[kind].Solve(d, kind);
+        d.Wait(AfterWinSeconds);
+
+        Assert.Equal(1, d.Completions);
+        Assert.Empty(d.Ui.Errors);
+    }
+}
