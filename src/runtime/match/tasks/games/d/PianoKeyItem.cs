@@ -1,7 +1,6 @@
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -30,11 +29,14 @@ public sealed class PianoKeyItem : CellBase
     SceneObject? redKeyImg;
     Image? pianoKey;
     MyButton? button;
+    Action? onClick;
 
     public int Index => _index;
 
+    public PlayPianoData? Data => _data;
+
     /// <summary>The picture now shown: "white", "brown", "green" or "red".</summary>
-    public string Shown => Active(greenKeyImg) ? "green" : Active(redKeyImg) ? "red" : Active(brownKeyImg) ? "brown" : "white";
+    public string Shown => IsOn(greenKeyImg) ? "green" : IsOn(redKeyImg) ? "red" : IsOn(brownKeyImg) ? "brown" : "white";
 
     protected override void OnCreate()
     {
@@ -44,21 +46,23 @@ public sealed class PianoKeyItem : CellBase
         redKeyImg = Find("redKeyImg");
         pianoKey = Find<Image>("pianoKey");
         button = SceneObject.GetComponent<MyButton>();
-        AddUIEventListener(button, OnPianoKeyBtnClick);
+        onClick = OnPianoKeyBtnClick;
+        AddUIEventListener(button, onClick);
         _itemClickHandler = null;
         _index = -1;
         ShowAlone(whiteKeyImg);
     }
 
-    public void Refresh(PlayPianoData? data, int idx, Action<int>? itemClickHandler)
+    /// <summary>Binds the key to its index and the page's handler; <paramref name="label"/> is its number's picture.</summary>
+    public void Refresh(PlayPianoData? data, int idx, Action<int>? itemClickHandler, Sprite? label)
     {
         _itemClickHandler = itemClickHandler;
         _index = -1;
         disposable.Stop();
         ShowAlone(whiteKeyImg);
-        if (pianoKey != null)
+        if (pianoKey != null && label != null)
         {
-            pianoKey.Sprite = SpriteUtil.GetPlayPianoSpBySpriteName("piano_key_" + (idx + 1));
+            pianoKey.Sprite = label;
             pianoKey.SetNativeSize();
         }
         if (data == null) return;
@@ -78,7 +82,7 @@ public sealed class PianoKeyItem : CellBase
     public void OnPlayerClickSuccess()
     {
         if (_index == -1) return;
-        PageSound.Play(pianoKeyAudios[_index % pianoKeyAudios.Length], NoteVolume);
+        PlayNote();
         ShowAlone(greenKeyImg);
         DelayReset(RightSeconds);
     }
@@ -86,10 +90,13 @@ public sealed class PianoKeyItem : CellBase
     public void OnPlayerClickFail()
     {
         if (_index == -1) return;
-        PageSound.Play(pianoKeyAudios[_index % pianoKeyAudios.Length], NoteVolume);
+        PlayNote();
         ShowAlone(redKeyImg);
         DelayReset(WrongSeconds);
     }
+
+    void PlayNote() =>
+        Glimvex.Audio.AudioController.Instance.SoundPlay(pianoKeyAudios[_index % pianoKeyAudios.Length].ToString(), NoteVolume, false, false, null, 1f, false, false);
 
     void DelayReset(float delay) => disposable.After(delay, () =>
     {
@@ -98,22 +105,22 @@ public sealed class PianoKeyItem : CellBase
 
     void ShowAlone(SceneObject? shown)
     {
-        SetActive(whiteKeyImg, shown);
-        SetActive(brownKeyImg, shown);
-        SetActive(greenKeyImg, shown);
-        SetActive(redKeyImg, shown);
+        Show(whiteKeyImg, shown);
+        Show(brownKeyImg, shown);
+        Show(greenKeyImg, shown);
+        Show(redKeyImg, shown);
     }
 
-    static void SetActive(SceneObject? o, SceneObject? shown)
+    static void Show(SceneObject? o, SceneObject? shown)
     {
         if (o != null) o.SetActive(ReferenceEquals(o, shown));
     }
 
-    static bool Active(SceneObject? o) => o != null && o.ActiveSelf;
+    static bool IsOn(SceneObject? o) => o != null && o.ActiveSelf;
 
     protected override void OnDestroy()
     {
         disposable.Stop();
-        RemoveUIEventListener(button, OnPianoKeyBtnClick);
+        if (onClick != null) RemoveUIEventListener(button, onClick);
     }
 }

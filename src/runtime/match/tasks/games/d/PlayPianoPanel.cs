@@ -1,7 +1,6 @@
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -9,9 +8,8 @@ namespace Glimvex.Match.Tasks.Games;
 /// The piano game: seven keys, a random melody through them, and stages of one more note each. The page plays the
 /// stage's notes back, the player repeats them; each stage done lights a lamp, a wrong key starts over.
 /// </summary>
-public sealed class PlayPianoPanel : TTUIPage
+public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/PlayPianoPanel";
     public const int KeyCount = 7;
     public const int LampCount = 5;
     public const float NoteSeconds = 0.5f;
@@ -24,28 +22,21 @@ public sealed class PlayPianoPanel : TTUIPage
     public static readonly string[] StageTips = ["13720", "13721", "13722", "13723", "13724"];
     public const string WrongKeyTip = "13725";
 
-    public PlayPianoData? data;
     readonly List<PianoKeyItem> _pianoKeyItems = [];
     readonly List<LightPointItem> _lightPointItems = [];
     List<int>? _curClickIdxLst;
     int _targetIdx;
     int _curClickIdx;
     PlayPianoState _playPianoState;
-    readonly PageTimer disposable = new();
+    readonly PageTimer demo = new();
     readonly PageTimer disposableCountDown = new();
     SceneObject? pianoKeyItem;
     SceneObject? lightPointItem;
     RectTransform? dynamicKeyContent;
     RectTransform? lightPointContent;
     MyText? pianoTipTxt;
-    MyButton? btnClose;
     Action<int>? keyHandler;
-
-    public PlayPianoPanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
+    SpriteBank sprites = new();
 
     public PlayPianoState State => _playPianoState;
 
@@ -60,16 +51,15 @@ public sealed class PlayPianoPanel : TTUIPage
 
     public override void Setup(SceneObject go)
     {
+        base.Setup(go);
         pianoKeyItem = Find("pianoKeyItem");
         lightPointItem = Find("lightPointItem");
         dynamicKeyContent = Find<RectTransform>("dynamicKeyContent");
         lightPointContent = Find<RectTransform>("lightPointContent");
         pianoTipTxt = Find<MyText>("pianoTipTxt");
-        btnClose = Find<MyButton>("btnClose");
+        sprites = SpriteBank.Of(this);
         keyHandler = OnPianoKeyItemClick;
     }
-
-    public override void InitEventListener() => AddUIEventListener(btnClose, Hide);
 
     public override void OnReady()
     {
@@ -82,8 +72,6 @@ public sealed class PlayPianoPanel : TTUIPage
     public override void Active()
     {
         base.Active();
-        PageSound.Open();
-        data = m_data as PlayPianoData;
         if (data == null) return;
         pianoTipTxt?.SetText(StageTips[0]);
         if (data.gameType != TaskMiniGameType.PlayPiano) return;
@@ -103,7 +91,7 @@ public sealed class PlayPianoPanel : TTUIPage
         {
             var cell = GetCellItem<PianoKeyItem>(pianoKeyItem, i, dynamicKeyContent);
             if (cell == null) continue;
-            cell.Refresh(data, i, keyHandler);
+            cell.Refresh(data, i, keyHandler, sprites.Get("piano_key_" + (i + 1)));
             _pianoKeyItems.Add(cell);
         }
         if (dynamicKeyContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(dynamicKeyContent);
@@ -129,9 +117,9 @@ public sealed class PlayPianoPanel : TTUIPage
     void DoAutoPlayPianoAnim(float delay)
     {
         _playPianoState = PlayPianoState.AutoPlay;
-        disposable.Stop();
+        demo.Stop();
         UpdatePianoTipsByIndex(_targetIdx);
-        disposable.After(delay, () => disposable.Every(NoteSeconds, DemoTick));
+        demo.After(delay, () => demo.Every(NoteSeconds, DemoTick));
     }
 
     void DemoTick(int k)
@@ -139,7 +127,7 @@ public sealed class PlayPianoPanel : TTUIPage
         if (_targetIdx < k)
         {
             _playPianoState = PlayPianoState.PlayerPlay;
-            disposable.Stop();
+            demo.Stop();
             return;
         }
         if (_curClickIdxLst != null && k < _curClickIdxLst.Count) KeyCell(_curClickIdxLst[k])?.OnAutoClick();
@@ -147,35 +135,36 @@ public sealed class PlayPianoPanel : TTUIPage
 
     public void OnPianoKeyItemClick(int idx)
     {
-        if (_playPianoState != PlayPianoState.PlayerPlay) return;
+        if (_playPianoState != PlayPianoState.PlayerPlay || !IsShowing) return;
         var cell = KeyCell(idx);
         if (cell == null) return;
         var melody = _curClickIdxLst;
-        if (melody != null && _curClickIdx < melody.Count && idx == melody[_curClickIdx])
+        if (melody == null || _curClickIdx >= melody.Count || idx != melody[_curClickIdx])
         {
-            cell.OnPlayerClickSuccess();
-            if (_curClickIdx != _targetIdx)
-            {
-                _curClickIdx++;
-                return;
-            }
-            UpdateGreenLightPoint();
-            if (_curClickIdx + 1 >= (data?.keyCount ?? 0))
-            {
-                _playPianoState = PlayPianoState.None;
-                EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data?.subTaskInfo, true, data?.isEngineerRepair ?? false);
-                DelayHide(HideDelay);
-                return;
-            }
-            _targetIdx++;
-            _curClickIdx = 0;
-            DoAutoPlayPianoAnim(NextStageDelay);
+            cell.OnPlayerClickFail();
+            ShowRedLightAnim();
+            _targetIdx = _curClickIdx = 0;
+            DoAutoPlayPianoAnim(RetryDelay);
             return;
         }
-        cell.OnPlayerClickFail();
-        ShowRedLightAnim();
-        _targetIdx = _curClickIdx = 0;
-        DoAutoPlayPianoAnim(RetryDelay);
+        cell.OnPlayerClickSuccess();
+        if (_curClickIdx != _targetIdx)
+        {
+            _curClickIdx++;
+            return;
+        }
+        UpdateGreenLightPoint();
+        if (_curClickIdx + 1 >= (data?.keyCount ?? 0))
+        {
+            _playPianoState = PlayPianoState.None;
+            demo.Stop();
+            disposableCountDown.Stop();
+            Complete(HideDelay);
+            return;
+        }
+        _targetIdx++;
+        _curClickIdx = 0;
+        DoAutoPlayPianoAnim(NextStageDelay);
     }
 
     PianoKeyItem? KeyCell(int idx) => idx >= 0 && idx < _pianoKeyItems.Count ? _pianoKeyItems[idx] : null;
@@ -197,28 +186,18 @@ public sealed class PlayPianoPanel : TTUIPage
         if (index >= 1 && index < StageTips.Length) pianoTipTxt?.SetText(StageTips[index]);
     }
 
-    public void DelayHide(float delay)
+    protected override void OnHide()
     {
-        disposable.Stop();
-        disposableCountDown.Stop();
-        disposable.After(delay, Hide);
-    }
-
-    public override void Hide()
-    {
-        if (isActived) PageSound.Close();
-        disposable.Stop();
+        demo.Stop();
         disposableCountDown.Stop();
         _curClickIdxLst = null;
         _playPianoState = PlayPianoState.None;
-        base.Hide();
     }
 
     public override void UIOnDestroy()
     {
-        disposable.Stop();
+        demo.Stop();
         disposableCountDown.Stop();
-        RemoveUIEventListener(btnClose, Hide);
         base.UIOnDestroy();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
@@ -10,28 +11,20 @@ namespace Glimvex.Match.Tasks.Games;
 /// The picture puzzle: one of three pictures cut in six pieces, one already in place and five in a row below.
 /// A piece dropped near its place snaps in; dropped elsewhere it returns to the row. Six in place wins.
 /// </summary>
-public sealed class PutPicturePanel : TTUIPage
+public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/PutPicturePanel";
     public const int PictureCount = 3;
     const float HideDelay = 0.5f;
 
-    public PutPictureData? data;
     int matchCount;
     int curIndex = -1;
     int _pictureIndex = 1;
-    readonly PageTimer disposable = new();
     RectTransform? myRect;
-    MyButton? btnClose;
     readonly RectTransform?[] pictures = new RectTransform?[PictureCount + 1];
     readonly RectTransform?[,] pieces = new RectTransform?[PictureCount + 1, PutPictureData.PieceCount];
-    bool reported;
 
-    public PutPicturePanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
+    // The page opens without a sound of its own.
+    protected override AudioName OpenSound => AudioName.None;
 
     public int MatchCount => matchCount;
 
@@ -44,8 +37,8 @@ public sealed class PutPicturePanel : TTUIPage
 
     public override void Setup(SceneObject go)
     {
+        base.Setup(go);
         myRect = go.Transform as RectTransform;
-        btnClose = Find<MyButton>("btnClose");
         for (var p = 1; p <= PictureCount; p++)
         {
             pictures[p] = Find<RectTransform>("Pieces" + p);
@@ -68,17 +61,12 @@ public sealed class PutPicturePanel : TTUIPage
         trigger.Add(EventTriggerType.PointerUp, _ => OnReleased());
     }
 
-    public override void OnReady() => AddUIEventListener(btnClose, Hide);
-
     public override void Active()
     {
         base.Active();
-        data = m_data as PutPictureData;
         if (data == null) return;
-        disposable.Stop();
         matchCount = 1;
         curIndex = -1;
-        reported = false;
         ShowPictureIndex();
         RandomData();
         RetPanel();
@@ -138,7 +126,7 @@ public sealed class PutPicturePanel : TTUIPage
 
     public void OnSelected(string pieceName)
     {
-        if (data == null || !isActive()) return;
+        if (data == null || !IsShowing || isComplete) return;
         var slot = data.GetIndexByPicName(pieceName);
         if (slot < 0 || data.picList[slot].pic == null)
         {
@@ -183,30 +171,9 @@ public sealed class PutPicturePanel : TTUIPage
             }
         }
         curIndex = -1;
-        if (matchCount <= PutPictureData.PieceCount - 1 || reported) return;
-        reported = true;
-        DelayHide(HideDelay);
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, true, data.isEngineerRepair);
+        if (matchCount <= PutPictureData.PieceCount - 1) return;
+        Complete(HideDelay);
     }
 
-    public void DelayHide(float delay)
-    {
-        disposable.Stop();
-        disposable.After(delay, Hide);
-    }
-
-    public override void Hide()
-    {
-        if (isActived) PageSound.Close();
-        disposable.Stop();
-        curIndex = -1;
-        base.Hide();
-    }
-
-    public override void UIOnDestroy()
-    {
-        disposable.Stop();
-        RemoveUIEventListener(btnClose, Hide);
-        base.UIOnDestroy();
-    }
+    protected override void OnHide() => curIndex = -1;
 }

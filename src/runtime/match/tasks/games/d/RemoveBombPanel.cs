@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
@@ -12,27 +11,19 @@ namespace Glimvex.Match.Tasks.Games;
 /// pulls their own colour's wire aside and holds it; the hold and every let-go are reported to the server, which
 /// decides when both sides hold at once. The page shows the time left and closes when the task is announced done.
 /// </summary>
-public sealed class RemoveBombPanel : TTUIPage
+public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/RemoveBombPanel";
-    public const string DigitPath = "Glimvex/Sprite/MiniGame/RemoveBomb/bomb_";
+    public const string DigitPicture = "bomb_";
     const float HideDelay = 0.5f;
     const float SettleAngle = 0.1f;
 
     // The wires rest straight.
     const float startAngle = 0;
 
-    // The wire springs back halving its angle every sixtieth of a second, whatever the frame rate.
-    const float HalvingsPerSecond = 60f;
-
-    public RemoveBombData? data;
-    readonly PageTimer timeDisposable = new();
-    readonly PageTimer disposable = new();
     bool isRelease;
-    bool isComplete;
+    bool held;
     float pressAngle;
 
-    MyButton? btnClose;
     RectTransform? blueLine;
     RectTransform? greenLine;
     SceneObject? bluePoint;
@@ -48,12 +39,6 @@ public sealed class RemoveBombPanel : TTUIPage
     readonly Sprite?[] digitSprites = new Sprite?[10];
     Action<TaskInfo>? onUrgentTaskDone;
 
-    public RemoveBombPanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
-
     public bool IsHoldReported => isComplete;
 
     public bool IsSpringingBack => isRelease;
@@ -66,7 +51,7 @@ public sealed class RemoveBombPanel : TTUIPage
 
     public override void Setup(SceneObject go)
     {
-        btnClose = Find<MyButton>("btnClose");
+        base.Setup(go);
         blueLine = Find<RectTransform>("blueLine");
         greenLine = Find<RectTransform>("greenLine");
         bluePoint = Find("bluePoint");
@@ -78,9 +63,12 @@ public sealed class RemoveBombPanel : TTUIPage
         waitBlueTips = Find("waitBlueTips");
         waitGreenTips = Find("waitGreenTips");
         for (var i = 0; i < digits.Length; i++) digits[i] = Find<Image>("num_" + (i + 1));
-        for (var d = 0; d < digitSprites.Length; d++) digitSprites[d] = ResourceManager.loadResource<Sprite>(DigitPath + d + ".png");
+        var bank = SpriteBank.Of(this);
+        for (var d = 0; d < digitSprites.Length; d++) digitSprites[d] = bank.Get(DigitPicture + d);
         ListenTo(blueLine);
         ListenTo(greenLine);
+        onUrgentTaskDone = OnUrgentTaskDone;
+        EventManager.AddListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
     }
 
     void ListenTo(RectTransform? line)
@@ -93,25 +81,17 @@ public sealed class RemoveBombPanel : TTUIPage
         trigger.Add(EventTriggerType.PointerUp, _ => OnReleased());
     }
 
-    public override void InitEventListener()
-    {
-        onUrgentTaskDone = OnUrgentTaskDone;
-        EventManager.AddListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
-        AddUIEventListener(btnClose, Hide);
-    }
-
     public override void Active()
     {
         base.Active();
-        PageSound.Open();
-        data = m_data as RemoveBombData;
-        if (data == null) return;
-        disposable.Stop();
+        if (m_data is not RemoveBombData) return;
         // A hold left over from an earlier show was reported released when that show ended.
         isComplete = false;
         isRelease = false;
+        held = false;
+        for (var i = 0; i < shownDigits.Length; i++) shownDigits[i] = -1;
         ResetPanel();
-        timeDisposable.EveryFrame(UpdateBomb);
+        StartFrameUpdate();
     }
 
     void ResetPanel()
@@ -162,12 +142,12 @@ public sealed class RemoveBombPanel : TTUIPage
         if (digits[place] != null && digitSprites[digit] != null) digits[place]!.Sprite = digitSprites[digit];
     }
 
-    void UpdateBomb()
+    protected override void UpdateFrame()
     {
         RefreshTimer();
         if (!isRelease || OwnLine() is not { } line) return;
         var z = WrappedZ(line);
-        var keep = MathF.Pow(0.5f, Time.DeltaTime * HalvingsPerSecond);
+        var keep = 1f - MiniGameTime.Smoothing(0.5f);
         line.LocalEulerAngles = new Vector3(0, 0, startAngle + (z - startAngle) * keep);
         if (MathF.Abs(WrappedZ(line) - startAngle) <= SettleAngle)
         {
@@ -178,16 +158,19 @@ public sealed class RemoveBombPanel : TTUIPage
 
     public void OnSelected()
     {
+        if (!IsShowing) return;
+        held = true;
         isRelease = false;
         pressAngle = OwnLine() is { } line ? WrappedZ(line) : 0;
     }
 
     public void OnReleased()
     {
-        if (data == null) return;
+        if (data == null || !held || !IsShowing) return;
+        held = false;
         isRelease = true;
         isComplete = false;
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, false, data.isEngineerRepair);
+        ReportComplete(false);
         if (IsBlue)
         {
             SetActive(blueTips, true);
@@ -202,7 +185,7 @@ public sealed class RemoveBombPanel : TTUIPage
 
     public void OnDraged(PointerEventData eventData)
     {
-        if (data == null || OwnLine() is not { } line) return;
+        if (data == null || !held || OwnLine() is not { } line) return;
         if (eventData.PointerPress == null || eventData.PointerPress != line.SceneObject) return;
         var z = WrappedZ(line);
         if (MathF.Abs(z - startAngle) >= data.completeAngle) ReportHold();
@@ -220,7 +203,7 @@ public sealed class RemoveBombPanel : TTUIPage
     {
         if (isComplete || data == null) return;
         isComplete = true;
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, true, data.isEngineerRepair);
+        ReportComplete(true);
         if (IsBlue)
         {
             SetActive(blueTips, false);
@@ -250,7 +233,7 @@ public sealed class RemoveBombPanel : TTUIPage
 
     void OnUrgentTaskDone(TaskInfo taskInfo)
     {
-        if (taskInfo == null || data?.subTaskInfo == null || !isActive()) return;
+        if (taskInfo == null || data?.subTaskInfo == null || !IsShowing) return;
         foreach (var _ in taskInfo.subTasks)
         {
             if (taskInfo.taskId != data.subTaskInfo.taskId || !taskInfo.IsTaskFinished()) continue;
@@ -259,33 +242,18 @@ public sealed class RemoveBombPanel : TTUIPage
         }
     }
 
-    public void DelayHide(float delay)
+    protected override void OnHide()
     {
-        timeDisposable.Stop();
-        disposable.After(delay, Hide);
-    }
-
-    public override void Hide()
-    {
-        if (isActived)
-        {
-            PageSound.Close();
-            // Closing the page lets go of the wire: the server must not go on counting this side as held.
-            if (isComplete && data != null) EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, false, data.isEngineerRepair);
-        }
+        // Closing the page lets go of the wire: the server must not go on counting this side as held.
+        if (isComplete) ReportComplete(false);
         isComplete = false;
         isRelease = false;
-        timeDisposable.Stop();
-        disposable.Stop();
-        base.Hide();
+        held = false;
     }
 
     public override void UIOnDestroy()
     {
-        timeDisposable.Stop();
-        disposable.Stop();
         if (onUrgentTaskDone != null) EventManager.RemoveListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
-        RemoveUIEventListener(btnClose, Hide);
         base.UIOnDestroy();
     }
 

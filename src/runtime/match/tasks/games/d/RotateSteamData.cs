@@ -1,3 +1,4 @@
+
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The steam valve's data: how many full clockwise turns open it.</summary>
@@ -12,4 +13,7 @@ public sealed class RotateSteamData : MiniGameDataBase
         base.Clear();
         rotateTurns = 0;
     }
+
+    /// <summary>The turns needed: the first parameter, its fraction dropped.</summary>
+    public override void Fill(MiniGameConfig config) => rotateTurns = (int)config.param_1;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
@@ -11,28 +12,23 @@ namespace Glimvex.Match.Tasks.Games;
 /// number of turns, and steam comes out of the pipe. The wheel has inertia: the drag sets the speed it aims at and
 /// the wheel follows smoothly, so it coasts on after the finger stops.
 /// </summary>
-public sealed class RotateSteamPanel : TTUIPage
+public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/RotateSteamPanel";
-    public const string TouchPadName = "touchPad";
     const float HideDelay = 1.2f;
 
     // The wheel was tuned at sixty frames a second; its speeds and smoothing are kept per second so that it turns
     // alike at any frame rate.
-    const float ReferenceFps = 60f;
+    const float ReferenceFps = MiniGameTime.ReferenceRate;
 
     /// <summary>Largest speed the drag can ask for, degrees a second.</summary>
     public const float MaxRotateSpeed = 8f * ReferenceFps;
 
-    public RotateSteamData? data;
-    readonly PageTimer disposable = new();
     bool _isSelect;
     Vector2 ModelPos;
     Vector2 mousePos;
     Vector2 premousePos;
     float _rotateAngle;
     Vector3 localEluer;
-    bool _isComplete;
     readonly float _targetW = 560.8f;
     readonly float _targetH = 946f;
     readonly float _angleLerpSpeed = 0.05f;
@@ -40,19 +36,12 @@ public sealed class RotateSteamPanel : TTUIPage
     float _curRotateSpeed;
     bool _audioIsPlaying;
     Action? rotateAudioEnded;
+    bool _isComplete;
 
     SceneObject? EF_pipeImg;
     RectTransform? valveImg;
     RectTransform? valveShadowImg;
     RectTransform? pipeImg;
-    MyButton? btnClose;
-    PointerPad? pad;
-
-    public RotateSteamPanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
 
     /// <summary>The wheel's turn so far in degrees; clockwise is negative.</summary>
     public float Turned => localEluer.Z;
@@ -65,12 +54,11 @@ public sealed class RotateSteamPanel : TTUIPage
 
     public override void Setup(SceneObject go)
     {
+        base.Setup(go);
         EF_pipeImg = Find("EF_pipeImg");
         valveImg = Find<RectTransform>("valveImg");
         valveShadowImg = Find<RectTransform>("valveShadowImg");
         pipeImg = Find<RectTransform>("pipeImg");
-        btnClose = Find<MyButton>("btnClose");
-        pad = Find<PointerPad>(TouchPadName);
         rotateAudioEnded = () => _audioIsPlaying = false;
         _isSelect = false;
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
@@ -93,8 +81,6 @@ public sealed class RotateSteamPanel : TTUIPage
         }
     }
 
-    public override void InitEventListener() => AddUIEventListener(btnClose, Hide);
-
     public override void Active()
     {
         base.Active();
@@ -104,12 +90,9 @@ public sealed class RotateSteamPanel : TTUIPage
         _isComplete = _isSelect = _audioIsPlaying = false;
         _targetRotateSpeed = _curRotateSpeed = 0;
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
-        pad?.Clear();
-        PageSound.Play(AudioName.Task_07_steamValveRun, 1f, loop: true);
-        PageSound.Open();
-        data = m_data as RotateSteamData;
+        PlaySound(AudioName.Task_07_steamValveRun, 1f, loop: true);
         if (data == null || data.gameType != TaskMiniGameType.RotateSteam) return;
-        disposable.EveryFrame(UpdateValve);
+        StartFrameUpdate();
     }
 
     // The wheel's centre in the pipe's space, where the pointer is measured.
@@ -121,21 +104,21 @@ public sealed class RotateSteamPanel : TTUIPage
         return new Vector2(local.X, local.Y);
     }
 
-    void UpdateValve()
+    protected override void UpdateFrame()
     {
-        if (data == null || pad == null) return;
-        var dt = Time.DeltaTime;
-        if (pad.WentDown && !_isComplete)
+        if (data == null) return;
+        var dt = MiniGameTime.Delta;
+        if (MiniGamePointer.Down && !_isComplete)
         {
             _isSelect = true;
-            premousePos = mousePos = ToPipe(pad.Position);
+            premousePos = mousePos = MiniGamePointer.LocalIn(pipeImg);
         }
-        else if (pad.Held && _isSelect)
+        else if (MiniGamePointer.Held && _isSelect)
         {
-            mousePos = ToPipe(pad.Position);
+            mousePos = MiniGamePointer.LocalIn(pipeImg);
             Drag(dt);
         }
-        if (pad.WentUp)
+        if (MiniGamePointer.Up)
         {
             _isSelect = false;
             _targetRotateSpeed = 0;
@@ -143,10 +126,9 @@ public sealed class RotateSteamPanel : TTUIPage
         Turn(dt);
         if (localEluer.Z > data.rotateTurns * -360f || _isComplete) return;
         if (EF_pipeImg != null) EF_pipeImg.SetActive(true);
-        PageSound.Play(AudioName.Task_07_steamVoice);
+        PlaySound(AudioName.Task_07_steamVoice);
         _isComplete = true;
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, true, data.isEngineerRepair);
-        DelayHide(HideDelay);
+        Complete(HideDelay);
     }
 
     void Drag(float dt)
@@ -170,8 +152,7 @@ public sealed class RotateSteamPanel : TTUIPage
     void Turn(float dt)
     {
         if (_targetRotateSpeed == _curRotateSpeed && (_targetRotateSpeed == 0 || _isComplete)) return;
-        var share = 1f - MathF.Pow(1f - _angleLerpSpeed, dt * ReferenceFps);
-        _curRotateSpeed += (_targetRotateSpeed - _curRotateSpeed) * share;
+        _curRotateSpeed = MiniGameTime.Approach(_curRotateSpeed, _targetRotateSpeed, _angleLerpSpeed);
         localEluer.Z += _curRotateSpeed * dt;
         ApplyRotation();
         if (MathF.Abs(_curRotateSpeed - _targetRotateSpeed) < 0.1f * ReferenceFps) _curRotateSpeed = _targetRotateSpeed;
@@ -182,7 +163,7 @@ public sealed class RotateSteamPanel : TTUIPage
     {
         if (_audioIsPlaying || MathF.Abs(_curRotateSpeed) < MaxRotateSpeed / 2) return;
         _audioIsPlaying = true;
-        PageSound.Play(AudioName.Task_07_rotateValue, 1f, ended: rotateAudioEnded);
+        AudioController.Instance.SoundPlay(AudioName.Task_07_rotateValue.ToString(), 1f, false, false, rotateAudioEnded, 1f, false, false);
     }
 
     void ApplyRotation()
@@ -192,33 +173,5 @@ public sealed class RotateSteamPanel : TTUIPage
         if (valveShadowImg != null) valveShadowImg.LocalRotation = rotation;
     }
 
-    Vector2 ToPipe(Vector2 screen)
-    {
-        if (pipeImg == null) return screen;
-        return RectTransformUtility.ScreenPointToLocalPointInRectangle(pipeImg, screen, TTUIRoot.Instance.uiCamera, out var local) ? local : screen;
-    }
-
-    public void DelayHide(float delay)
-    {
-        disposable.Stop();
-        disposable.After(delay, Hide);
-    }
-
-    public override void Hide()
-    {
-        if (isActived)
-        {
-            PageSound.Stop(AudioName.Task_07_steamValveRun);
-            PageSound.Close();
-        }
-        disposable.Stop();
-        base.Hide();
-    }
-
-    public override void UIOnDestroy()
-    {
-        disposable.Stop();
-        RemoveUIEventListener(btnClose, Hide);
-        base.UIOnDestroy();
-    }
+    protected override void OnHide() => StopSound(AudioName.Task_07_steamValveRun);
 }

@@ -1,15 +1,14 @@
 using System.Numerics;
-using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>A bullet of the shooting game; bullets are pooled and reused from game to game.</summary>
 public sealed class ShootingBullet : ShootingObject
 {
-    public const string TemplatePath = "Glimvex/Prefabs/UI/ShootingGame/Bullet";
+    /// <summary>The bullet every new one is made from: the shooting page's own, from its layout.</summary>
+    public static SceneObject? Template { get; set; }
 
     static readonly ObjectPool<ShootingBullet> bulletPool = new(null, null);
 
@@ -35,9 +34,8 @@ public sealed class ShootingBullet : ShootingObject
 
     static ShootingBullet Make()
     {
-        var template = ResourceManager.loadResource<SceneObject>(TemplatePath + TTUIPage.TemplateExtension);
-        if (template == null) return null!;
-        var made = EngineObject.Instantiate(template);
+        if (Template == null) return null!;
+        var made = EngineObject.Instantiate(Template);
         return made.GetComponent<ShootingBullet>() ?? made.AddComponent<ShootingBullet>();
     }
 

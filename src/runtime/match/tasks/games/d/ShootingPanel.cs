@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
@@ -12,13 +11,10 @@ namespace Glimvex.Match.Tasks.Games;
 /// A small arcade shooter: the ship at the bottom moves while the player drags and fires on its own; enemies drop
 /// in one of seven columns and step down the area. Twenty kills win; enemies that pass simply vanish.
 /// </summary>
-public sealed class ShootingPanel : TTUIPage
+public sealed class ShootingPanel : MiniGamePanel<ShootingData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/ShootingPanel";
-    public const string PlayerPath = "Glimvex/Prefabs/UI/ShootingGame/Player";
-    public const string EnemyPath = "Glimvex/Prefabs/UI/ShootingGame/Enemy";
-    public const string StickPath = "Glimvex/Sprite/ShootingGame/stick_";
-    public const string TouchPadName = "touchPad";
+    /// <summary>The hidden node of the layout that holds the ship, enemy and bullet the game makes its objects from.</summary>
+    public const string TemplatesName = "templates";
     public const int KillsToWin = 20;
     public const int Columns = 7;
     public const float ColumnWidth = 60;
@@ -29,8 +25,6 @@ public sealed class ShootingPanel : TTUIPage
     const float HitSeconds = 0.1f;
     const float HideDelay = 0.8f;
 
-    public ShootingData? data;
-    readonly PageTimer disposable = new();
     readonly PageTimer enemyMoveDisposable = new();
     readonly List<ShootingEnemy> shootingEnemies = [];
     readonly List<ShootingBullet> shootingBullets = [];
@@ -45,20 +39,19 @@ public sealed class ShootingPanel : TTUIPage
     RectTransform? gameMap;
     RectTransform? enemies;
     MyText? score;
-    MyButton? btnClose;
     Image? stickImg;
     Sprite? joyStick_Center;
     Sprite? joyStick_L;
     Sprite? joyStick_R;
-    PointerPad? pad;
+    Sprite? explosion;
+    SceneObject? playerTemplate;
+    SceneObject? enemyTemplate;
+    SceneObject? bulletTemplate;
     Action? onFire;
     Action<ShootingPlayer.MoveDir>? onMove;
 
-    public ShootingPanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
+    // The close button tears the game down before the page hides, like the end of a won game.
+    protected override AudioName CloseSound => AudioName.Task_00_taskClose;
 
     public int Score => currentScore;
 
@@ -76,34 +69,35 @@ public sealed class ShootingPanel : TTUIPage
 
     public override void Setup(SceneObject go)
     {
+        base.Setup(go);
         gameMap = Find<RectTransform>("Game");
         enemies = Find<RectTransform>("Enemies");
         score = Find<MyText>("Score");
-        btnClose = Find<MyButton>("btnClose");
         stickImg = Find<Image>("Stick");
-        pad = Find<PointerPad>(TouchPadName);
-        joyStick_Center = ResourceManager.loadResource<Sprite>(StickPath + "center.png");
-        joyStick_L = ResourceManager.loadResource<Sprite>(StickPath + "left.png");
-        joyStick_R = ResourceManager.loadResource<Sprite>(StickPath + "right.png");
+        var bank = SpriteBank.Of(this);
+        joyStick_Center = bank.Get("stick_center");
+        joyStick_L = bank.Get("stick_left");
+        joyStick_R = bank.Get("stick_right");
+        explosion = bank.Get("explosion");
+        var templates = Find(TemplatesName);
+        if (templates != null) templates.SetActive(false);
+        playerTemplate = Find(templates, "Player");
+        enemyTemplate = Find(templates, "Enemy");
+        bulletTemplate = Find(templates, "Bullet");
         onFire = OnPlayerFireBullet;
         onMove = OnPlayerMove;
     }
 
-    public override void InitEventListener() => AddUIEventListener(btnClose, HidePanel);
-
     public override void Active()
     {
         base.Active();
-        PageSound.Open();
-        data = m_data as ShootingData ?? data;
         // A show over a game still running (shown twice without a hide) starts afresh.
         if (!hasCleared && gameStart) ResetPanel();
-        pad?.Clear();
+        ShootingBullet.Template = bulletTemplate;
         InitGame(KillsToWin);
-        disposable.Stop();
         enemyMoveDisposable.Stop();
         enemyMoveDisposable.Every(moveInterval, _ => CreateAndMoveEnemys());
-        disposable.EveryFrame(UpdateGame);
+        StartFrameUpdate();
         hasCleared = false;
         gameStart = true;
         OnPlayerMove(ShootingPlayer.MoveDir.none);
@@ -115,26 +109,20 @@ public sealed class ShootingPanel : TTUIPage
         currentScore = 0;
         if (score != null) score.Content = "0";
         if (gameMap == null) return;
-        var made = Make(PlayerPath, gameMap);
+        var made = Make(playerTemplate, gameMap);
         if (made == null) return;
         var ship = made.GetComponent<ShootingPlayer>() ?? made.AddComponent<ShootingPlayer>();
         var area = gameMap.Rect;
         ship.Setup(new Vector3(0, -area.Height / 2 + ShipInset, 0), area);
         ship.SetOnFire(onFire);
         ship.SetOnMove(onMove);
-        ship.SetPointer(pad);
         createdObjects.Add(made);
         m_player = ship;
     }
 
-    static SceneObject? Make(string path, Transform parent)
+    static SceneObject? Make(SceneObject? template, Transform parent)
     {
-        var template = ResourceManager.loadResource<SceneObject>(path + TemplateExtension);
-        if (template == null)
-        {
-            Log.Error("[Shooting] the template '" + path + "' is missing");
-            return null;
-        }
+        if (template == null) return null;
         var made = EngineObject.Instantiate(template);
         made.SetActive(true);
         made.Transform.SetParent(parent, false);
@@ -164,14 +152,14 @@ public sealed class ShootingPanel : TTUIPage
     public void CreateEnemy()
     {
         if (gameMap == null || enemies == null) return;
-        var made = Make(EnemyPath, gameMap);
+        var made = Make(enemyTemplate, gameMap);
         if (made == null) return;
         var enemy = made.GetComponent<ShootingEnemy>() ?? made.AddComponent<ShootingEnemy>();
         var area = gameMap.Rect;
         var c = Randomx.Range(0, Columns);
         enemy.Setup(new Vector3(ColumnWidth * c - area.Width / 2 + ColumnWidth / 2, area.Height / 2 - EnemySpawnInset, 0), area);
         shootingEnemies.Add(enemy);
-        var picture = Make(EnemyPath, enemies);
+        var picture = Make(enemyTemplate, enemies);
         if (picture != null)
         {
             // The row's copy only counts enemies: it neither moves nor takes part in hits.
@@ -182,10 +170,12 @@ public sealed class ShootingPanel : TTUIPage
         createdObjects.Add(made);
     }
 
+    protected override void UpdateFrame() => UpdateGame();
+
     public void UpdateGame()
     {
         if (!gameStart) return;
-        var dt = Time.DeltaTime;
+        var dt = MiniGameTime.Delta;
         for (var b = shootingBullets.Count - 1; b >= 0; b--)
         {
             var bullet = shootingBullets[b];
@@ -194,7 +184,7 @@ public sealed class ShootingPanel : TTUIPage
                 var enemy = shootingEnemies[e];
                 if (!bullet.CheckCollision(enemy)) continue;
                 shootingEnemies.RemoveAt(e);
-                enemy.OnEnemyDead();
+                enemy.OnEnemyDead(explosion);
                 var game = gameNumber;
                 TimeUtil.Instance.InvokeAfter(HitSeconds, () => OnHitTimer(enemy, game));
                 shootingBullets.RemoveAt(b);
@@ -223,7 +213,7 @@ public sealed class ShootingPanel : TTUIPage
     public void OnPlayerFireBullet()
     {
         if (!gameStart || gameMap == null || m_player == null) return;
-        PageSound.Play(AudioName.Task_06_shot);
+        PlaySound(AudioName.Task_06_shot);
         var bullet = ShootingBullet.Create(gameMap);
         if (bullet == null) return;
         bullet.Setup(m_player.SceneObject.Transform.LocalPosition, gameMap.Rect);
@@ -245,7 +235,7 @@ public sealed class ShootingPanel : TTUIPage
 
     public void OnEnemyDead()
     {
-        PageSound.Play(AudioName.Task_06_boom);
+        PlaySound(AudioName.Task_06_boom);
         currentScore++;
         if (score != null) score.Content = currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (enemies != null && enemies.ChildCount > 0) EngineObject.DestroyImmediate(enemies.GetChild(enemies.ChildCount - 1).SceneObject);
@@ -255,14 +245,7 @@ public sealed class ShootingPanel : TTUIPage
     public void GameWin()
     {
         gameStart = false;
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data?.subTaskInfo, true, data?.isEngineerRepair ?? false);
-        DelayHide(HideDelay);
-    }
-
-    public void DelayHide(float delay)
-    {
-        disposable.Stop();
-        disposable.After(delay, HidePanel);
+        Complete(HideDelay);
     }
 
     public void ResetPanel()
@@ -282,24 +265,17 @@ public sealed class ShootingPanel : TTUIPage
         hasCleared = true;
     }
 
-    public void HidePanel()
-    {
-        if (isActived) PageSound.Close();
-        Hide();
-    }
+    /// <summary>Ends the game and hides the page: the close button and the end of a won game.</summary>
+    public void HidePanel() => Hide();
 
-    public override void Hide()
+    protected override void OnHide()
     {
         ResetPanel();
-        disposable.Stop();
         enemyMoveDisposable.Stop();
-        base.Hide();
     }
 
     public override void UIOnDestroy()
     {
-        RemoveUIEventListener(btnClose, HidePanel);
-        disposable.Stop();
         enemyMoveDisposable.Stop();
         ResetPanel();
         base.UIOnDestroy();

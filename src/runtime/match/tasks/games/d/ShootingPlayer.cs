@@ -21,14 +21,10 @@ public sealed class ShootingPlayer : ShootingObject
     Vector3 moveEndPos;
     bool isTouching;
     float m_time;
-    PointerPad? pointer;
 
     public void SetOnFire(Action? fire) => onPlayerFire = fire;
 
     public void SetOnMove(Action<MoveDir>? move) => onMove = move;
-
-    /// <summary>The surface whose pointer steers the ship.</summary>
-    public void SetPointer(PointerPad? pad) => pointer = pad;
 
     public void MoveLeft() => SetVelocity(new Vector3(-Speed, 0, 0));
 
@@ -47,22 +43,21 @@ public sealed class ShootingPlayer : ShootingObject
 
     void Steer()
     {
-        if (pointer == null) return;
-        if (pointer.WentDown)
+        if (MiniGamePointer.Down)
         {
             isTouching = true;
-            clickStartPos = moveEndPos = new Vector3(pointer.PressPosition, 0);
+            clickStartPos = moveEndPos = new Vector3(MiniGamePointer.Screen, 0);
         }
-        else if (pointer.Held && isTouching)
+        else if (MiniGamePointer.Held && isTouching)
         {
-            moveEndPos = new Vector3(pointer.Position, 0);
+            moveEndPos = new Vector3(MiniGamePointer.Screen, 0);
             var d = moveEndPos - clickStartPos;
             var e = d == Vector3.Zero ? 0 : MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, Vector3.Normalize(d)), -1f, 1f)) * 180f / MathF.PI;
             if (d.X < 0) e = -e;
             if (e > 0) onMove?.Invoke(MoveDir.right);
             else if (e < 0) onMove?.Invoke(MoveDir.left);
         }
-        if (pointer.WentUp)
+        if (MiniGamePointer.Up)
         {
             isTouching = false;
             MoveStop();

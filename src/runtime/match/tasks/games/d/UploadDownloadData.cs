@@ -1,3 +1,5 @@
+using Glimvex.Core;
+
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The transfer game's data: download or upload, and how many seconds the transfer takes.</summary>
@@ -14,5 +16,12 @@ public sealed class UploadDownloadData : MiniGameDataBase
     {
         base.Clear();
         downloadTime = 0;
+    }
+
+    /// <summary>The transfer's seconds (the first parameter); the kind tells download from upload.</summary>
+    public override void Fill(MiniGameConfig config)
+    {
+        downloadTime = config.param_1;
+        isDownload = gameType == TaskMiniGameType.Download;
     }
 }

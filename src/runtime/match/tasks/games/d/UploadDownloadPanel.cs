@@ -1,7 +1,6 @@
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -9,18 +8,16 @@ namespace Glimvex.Match.Tasks.Games;
 /// The transfer game of the upload and download kinds: one press starts a progress bar that fills over the
 /// configured time, showing its percentage; at 100 % the step is done. The upload cycles tips while it runs.
 /// </summary>
-public sealed class UploadDownloadPanel : TTUIPage
+public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/UploadDownloadPanel";
     public const string ProgressTextId = "13701";
     const float HideDelay = 0.8f;
+    const float TransferVolume = 2f;
 
     /// <summary>The tips the upload shows one after another while it runs.</summary>
     public static readonly string[] UploadTips =
         ["13710", "13711", "13712", "13713", "13714", "13715", "13716", "13717", "13718", "13719"];
 
-    public UploadDownloadData? data;
-    readonly PageTimer disposable = new();
     float _timer;
     int _curProgressNum;
     float _tipChangeTimer;
@@ -28,7 +25,7 @@ public sealed class UploadDownloadPanel : TTUIPage
     int _curTipIdx;
     List<int> _randomTipIdxs = [];
     float transferSeconds;
-    bool reported;
+    bool transferring;
 
     SceneObject? downloadContent;
     SceneObject? uploadContent;
@@ -41,27 +38,22 @@ public sealed class UploadDownloadPanel : TTUIPage
     MyText? uploadTipTxt;
     MyButton? downloadBtn;
     MyButton? uploadBtn;
-    MyButton? btnClose;
-
-    public UploadDownloadPanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
+    Action? onDownload;
+    Action? onUpload;
 
     public int CurrentPercent => _curProgressNum;
 
     public int CurrentTipIndex => _curTipIdx;
 
-    public bool IsTransferring => disposable.IsRunning && !reported;
+    public bool IsTransferring => transferring;
 
     public override void Setup(SceneObject go)
     {
+        base.Setup(go);
         downloadContent = Find("downloadContent");
         uploadContent = Find("uploadContent");
         progressBg = Find("progressBg");
-        // The background effect is optional: look it up quietly.
-        effect = UILookup.ChildrenFirst(go.Transform, "EF_downloadingBgImg", null);
+        effect = Find("EF_downloadingBgImg");
         waitdownloadImg = Find("waitdownloadImg");
         downloadingBgImg = Find("downloadingBgImg");
         progressImg = Find<Image>("progressImg");
@@ -69,7 +61,10 @@ public sealed class UploadDownloadPanel : TTUIPage
         uploadTipTxt = Find<MyText>("uploadTipTxt");
         downloadBtn = Find<MyButton>("downloadBtn");
         uploadBtn = Find<MyButton>("uploadBtn");
-        btnClose = Find<MyButton>("btnClose");
+        onDownload = OnDownloadBtnClick;
+        onUpload = OnUploadBtnClick;
+        AddUIEventListener(downloadBtn, onDownload);
+        AddUIEventListener(uploadBtn, onUpload);
         _uploadTipChangeInterval = 2f;
         _randomTipIdxs = [];
         SetActive(downloadContent, true);
@@ -79,23 +74,14 @@ public sealed class UploadDownloadPanel : TTUIPage
         SetActive(downloadingBgImg, false);
     }
 
-    public override void InitEventListener()
-    {
-        AddUIEventListener(downloadBtn, OnDownloadBtnClick);
-        AddUIEventListener(uploadBtn, OnUploadBtnClick);
-        AddUIEventListener(btnClose, Hide);
-    }
-
     public override void Active()
     {
         base.Active();
-        PageSound.Open();
         SetActive(effect, true);
-        data = m_data as UploadDownloadData;
+        transferring = false;
         if (data == null) return;
         _timer = 0;
         _tipChangeTimer = 0;
-        reported = false;
         SetActive(downloadContent, data.isDownload);
         SetActive(uploadContent, !data.isDownload);
         SetActive(progressBg, false);
@@ -108,7 +94,7 @@ public sealed class UploadDownloadPanel : TTUIPage
 
     public void OnDownloadBtnClick()
     {
-        if (data == null || !data.isDownload || !isActive() || IsTransferring) return;
+        if (data == null || !data.isDownload || !IsShowing || transferring || isComplete) return;
         downloadBtn?.SetInteractable(false);
         StartSounds();
         SetActive(progressBg, true);
@@ -119,7 +105,7 @@ public sealed class UploadDownloadPanel : TTUIPage
 
     public void OnUploadBtnClick()
     {
-        if (data == null || data.isDownload || !isActive() || IsTransferring) return;
+        if (data == null || data.isDownload || !IsShowing || transferring || isComplete) return;
         StartSounds();
         SetActive(progressBg, true);
         SetActive(uploadBtn == null ? null : uploadBtn.SceneObject, false);
@@ -132,8 +118,8 @@ public sealed class UploadDownloadPanel : TTUIPage
 
     static void StartSounds()
     {
-        PageSound.Play(AudioName.Task_12_clickButton);
-        PageSound.Play(AudioName.Task_00_downloadData, 2f, loop: true);
+        PlaySound(AudioName.Task_12_clickButton);
+        PlaySound(AudioName.Task_00_downloadData, TransferVolume, loop: true);
     }
 
     void StartTransfer()
@@ -143,13 +129,14 @@ public sealed class UploadDownloadPanel : TTUIPage
         progressTxt?.SetText(ProgressTextId, 0);
         _timer = 0;
         transferSeconds = data!.downloadTime;
-        disposable.EveryFrame(UpdateTransfer);
+        transferring = true;
+        StartFrameUpdate();
     }
 
-    void UpdateTransfer()
+    protected override void UpdateFrame()
     {
-        if (data == null) return;
-        _timer += Time.DeltaTime;
+        if (data == null || !transferring) return;
+        _timer += MiniGameTime.Delta;
         var p = transferSeconds <= 0 ? 1f : Math.Clamp(_timer / transferSeconds, 0f, 1f);
         if (progressImg != null) progressImg.FillAmount = p;
         if (p * 100 >= _curProgressNum + 1)
@@ -159,7 +146,7 @@ public sealed class UploadDownloadPanel : TTUIPage
         }
         if (!data.isDownload)
         {
-            _tipChangeTimer += Time.DeltaTime;
+            _tipChangeTimer += MiniGameTime.Delta;
             if (_tipChangeTimer > _uploadTipChangeInterval)
             {
                 _tipChangeTimer = 0;
@@ -167,10 +154,11 @@ public sealed class UploadDownloadPanel : TTUIPage
                 ShowTip();
             }
         }
-        if (p < 1 || reported) return;
-        reported = true;
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, true, data.isEngineerRepair);
-        DelayHide(HideDelay);
+        if (p < 1) return;
+        transferring = false;
+        StopSound(AudioName.Task_00_downloadData);
+        SetActive(effect, false);
+        Complete(HideDelay);
     }
 
     void ShowTip()
@@ -190,35 +178,23 @@ public sealed class UploadDownloadPanel : TTUIPage
         for (var i = 0; i < numCount; i++) list.Add(i);
         for (var i = 0; i < numCount - 1; i++)
         {
-            var j = Randomx.Range(i, numCount);
+            var j = MiniGameMgr.Instance.Random.Next(i, numCount);
             (list[i], list[j]) = (list[j], list[i]);
         }
         return list;
     }
 
-    public void DelayHide(float delay)
+    protected override void OnHide()
     {
-        disposable.Stop();
-        SetActive(effect, false);
-        disposable.After(delay, Hide);
-    }
-
-    public override void Hide()
-    {
-        if (isActived)
-        {
-            PageSound.Stop(AudioName.Task_00_downloadData);
-            PageSound.Close();
-        }
-        disposable.Stop();
+        StopSound(AudioName.Task_00_downloadData);
+        transferring = false;
         _timer = 0;
-        base.Hide();
     }
 
     public override void UIOnDestroy()
     {
-        disposable.Stop();
-        RemoveUIEventListener(btnClose, Hide);
+        RemoveUIEventListener(downloadBtn, onDownload!);
+        RemoveUIEventListener(uploadBtn, onUpload!);
         base.UIOnDestroy();
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Engine;
 using Glimvex.UI;
-using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -36,7 +35,7 @@ public sealed class VendingGoodsItem : CellBase
         ShowSoldOut();
     }
 
-    public void Refresh(VendingMachineData? data, int idx, int goodsId, Action<int, int>? itemClickHandler)
+    public void Refresh(VendingMachineData? data, int idx, int goodsId, Action<int, int>? itemClickHandler, Sprite? picture)
     {
         _itemClickHandler = itemClickHandler;
         _goodsId = -1;
@@ -49,7 +48,7 @@ public sealed class VendingGoodsItem : CellBase
         if (goodsId == -1) return;
         if (goodsImg != null)
         {
-            goodsImg.Sprite = SpriteUtil.GetVendingGoodsSpByGoodsId(goodsId);
+            if (picture != null) goodsImg.Sprite = picture;
             goodsImg.SceneObject.SetActive(true);
         }
         SetActive(sellOutImg, false);

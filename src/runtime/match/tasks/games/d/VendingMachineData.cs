@@ -1,3 +1,4 @@
+
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The vending machine's data: the goods on offer, the one wanted, and how long the payment must be held.</summary>
@@ -25,4 +26,18 @@ public sealed class VendingMachineData : MiniGameDataBase
         goodsIds?.Clear();
         targetGoodsId = 0;
     }
+
+    /// <summary>
+    /// Offers the four goods, draws the wanted one and takes the payment's seconds (the first parameter). The offer
+    /// is set afresh, so it does not grow by four at every opening.
+    /// </summary>
+    public override void Fill(MiniGameConfig config)
+    {
+        SetGoodsIds(Goods);
+        targetGoodsId = MiniGameMgr.Instance.Random.Next(0, Goods.Length);
+        payTime = config.param_1;
+    }
+
+    /// <summary>The goods the machine stocks.</summary>
+    public static readonly int[] Goods = [0, 1, 2, 3];
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -12,19 +11,18 @@ namespace Glimvex.Match.Tasks.Games;
 /// taps a good and holds a finger on the card reader to pay; the good drops out. The wanted good finishes the
 /// step, any other is gone from its slot and the player chooses again.
 /// </summary>
-public sealed class VendingMachinePanel : TTUIPage
+public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/VendingMachinePanel";
     const float ResultDelay = 1.5f;
     const float HideDelay = 0.8f;
     const float FallDistance = 90f;
 
-    public VendingMachineData? data;
     readonly List<VendingGoodsItem> _goodsItems = [];
     int _curSelectIdx = -1;
     VendingState _vendingState;
     readonly int _goodsItemCount = 6;
-    readonly PageTimer disposable = new();
+    readonly PageTimer result = new();
+    SpriteBank sprites = new();
     bool _isSelect;
     Vector3 _mousePos;
     Vector3 _premousePos;
@@ -42,14 +40,6 @@ public sealed class VendingMachinePanel : TTUIPage
     SceneObject? paySuccessImg;
     Image? goodsSketchImg;
     Image? doAnimGoodsImg;
-    MyButton? btnClose;
-    PointerPad? pad;
-
-    public VendingMachinePanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
 
     public VendingState State => _vendingState;
 
@@ -61,6 +51,7 @@ public sealed class VendingMachinePanel : TTUIPage
 
     public override void Setup(SceneObject go)
     {
+        base.Setup(go);
         vendingGoodsItem = Find("vendingGoodsItem");
         goodsContent = Find<RectTransform>("goodsContent");
         payInputAreaNode = Find<RectTransform>("payInputAreaNode");
@@ -69,8 +60,7 @@ public sealed class VendingMachinePanel : TTUIPage
         paySuccessImg = Find("paySuccessImg");
         goodsSketchImg = Find<Image>("goodsSketchImg");
         doAnimGoodsImg = Find<Image>("doAnimGoodsImg");
-        btnClose = Find<MyButton>("btnClose");
-        if (payInputAreaNode != null) pad = payInputAreaNode.SceneObject.GetComponent<PointerPad>() ?? payInputAreaNode.SceneObject.AddComponent<PointerPad>();
+        sprites = SpriteBank.Of(this);
         goodsHandler = OnGoodsSelected;
         _isSelect = _hasBoughtSuccess = false;
         _curSelectIdx = -1;
@@ -80,22 +70,18 @@ public sealed class VendingMachinePanel : TTUIPage
         HideHints();
     }
 
-    public override void InitEventListener() => AddUIEventListener(btnClose, Hide);
-
     public override void Active()
     {
         base.Active();
         _hasBoughtSuccess = false;
-        PageSound.Open();
         HideHints();
         _isSelect = false;
         _timer = 0;
-        pad?.Clear();
-        data = m_data as VendingMachineData;
+        result.Stop();
         if (data == null || data.gameType != TaskMiniGameType.VendingMachine) return;
         if (goodsSketchImg != null)
         {
-            goodsSketchImg.Sprite = SpriteUtil.GetVendingGoodsEmptySpByGoodsId(data.targetGoodsId);
+            goodsSketchImg.Sprite = sprites.Get(SketchPicture(data.targetGoodsId));
             goodsSketchImg.SceneObject.SetActive(true);
         }
         if (data.goodsIds is { Count: > 0 } offered)
@@ -107,7 +93,8 @@ public sealed class VendingMachinePanel : TTUIPage
             {
                 var cell = GetCellItem<VendingGoodsItem>(vendingGoodsItem, i, goodsContent);
                 if (cell == null) continue;
-                cell.Refresh(data, i, offered.Contains(order[i]) ? order[i] : -1, goodsHandler);
+                var goods = offered.Contains(order[i]) ? order[i] : -1;
+                cell.Refresh(data, i, goods, goodsHandler, goods < 0 ? null : sprites.Get(GoodsPicture(goods)));
                 _goodsItems.Add(cell);
             }
             if (goodsContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(goodsContent);
@@ -136,8 +123,8 @@ public sealed class VendingMachinePanel : TTUIPage
 
     public void OnGoodsSelected(int idx, int goodsId)
     {
-        if (goodsId == -1 || _hasBoughtSuccess || !isActive()) return;
-        PageSound.Play(AudioName.Task_12_clickButton);
+        if (goodsId == -1 || _hasBoughtSuccess || !IsShowing) return;
+        PlaySound(AudioName.Task_12_clickButton);
         _curSelectIdx = idx;
         foreach (var item in _goodsItems) item.OnUnselected();
         GetGoodsItemByIdx(idx)?.OnSelected();
@@ -145,21 +132,21 @@ public sealed class VendingMachinePanel : TTUIPage
         SetActive(selectGoodsTipImg, false);
         SetActive(payTipImg, true);
         SetActive(paySuccessImg, false);
-        disposable.EveryFrame(CheckPayment);
+        StartFrameUpdate();
     }
 
-    void CheckPayment()
+    protected override void UpdateFrame()
     {
-        if (_vendingState != VendingState.Pay || pad == null || payInputAreaNode == null) return;
-        if (pad.WentDown)
+        if (_vendingState != VendingState.Pay || payInputAreaNode == null) return;
+        if (MiniGamePointer.Down)
         {
-            _premousePos = ToVector3(pad.PressPosition);
+            _premousePos = ToVector3(MiniGamePointer.Screen);
             _isSelect = CheckIsSelected(_premousePos);
-            if (_isSelect) PageSound.Play(AudioName.Task_12_clickButton);
+            if (_isSelect) PlaySound(AudioName.Task_12_clickButton);
         }
-        else if (pad.Held && _isSelect)
+        else if (MiniGamePointer.Held && _isSelect)
         {
-            _mousePos = ToVector3(pad.Position);
+            _mousePos = ToVector3(MiniGamePointer.Screen);
             var half = payInputAreaNode.SizeDelta / 2;
             var inside = MathF.Abs(_mousePos.X - _premousePos.X + _oriOffset.X) <= half.X && MathF.Abs(_mousePos.Y - _premousePos.Y + _oriOffset.Y) <= half.Y;
             if (!inside)
@@ -168,17 +155,17 @@ public sealed class VendingMachinePanel : TTUIPage
             }
             else
             {
-                _timer += Time.DeltaTime;
+                _timer += MiniGameTime.Delta;
                 if (_timer >= data!.payTime)
                 {
                     _timer = 0;
-                    disposable.Stop();
+                    StopHandle();
                     OnPaySuccess();
                     return;
                 }
             }
         }
-        if (!pad.WentUp) return;
+        if (!MiniGamePointer.Up) return;
         _isSelect = false;
         _timer = 0;
     }
@@ -204,14 +191,14 @@ public sealed class VendingMachinePanel : TTUIPage
         if (goods == -1) return;
         _hasBoughtSuccess = true;
         DoPaySuccessAnim(goods, item);
-        PageSound.Play(AudioName.Task_18_foodFall);
-        disposable.After(ResultDelay, () =>
+        PlaySound(AudioName.Task_18_foodFall);
+        StopHandle();
+        result.After(ResultDelay, () =>
         {
-            if (data == null) return;
+            if (data == null || !IsShowing) return;
             if (data.targetGoodsId == goods)
             {
-                EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, true, data.isEngineerRepair);
-                DelayHide(HideDelay);
+                Complete(HideDelay);
                 return;
             }
             ResetPrepareSelectState();
@@ -225,13 +212,13 @@ public sealed class VendingMachinePanel : TTUIPage
         if (doAnimGoodsImg == null) return;
         var falling = doAnimGoodsImg.Transform;
         var p = item.GetGoodsImgPos();
-        doAnimGoodsImg.Sprite = SpriteUtil.GetVendingGoodsSpByGoodsId(goodsId);
+        doAnimGoodsImg.Sprite = sprites.Get(GoodsPicture(goodsId));
         doAnimGoodsImg.SceneObject.SetActive(true);
         falling.Position = p;
         falling.LocalEulerAngles = Vector3.Zero;
         KillFall();
         var image = doAnimGoodsImg;
-        _sequence = Sequence.Create()
+        _sequence = Track(Sequence.Create())
             .Append(falling.PunchRotation(new Vector3(0, 0, 15), 1f, 6, 0.5f).SetEase(Ease.Linear))
             // The drop is measured in the canvas's units, whatever the UI camera's size.
             .Append(falling.TweenLocalPositionY(falling.LocalPosition.Y - FallDistance, 1f).SetEase(Ease.InQuad))
@@ -250,32 +237,29 @@ public sealed class VendingMachinePanel : TTUIPage
 
     public VendingGoodsItem? GetGoodsItemByIdx(int idx) => idx >= 0 && idx < _goodsItems.Count ? _goodsItems[idx] : null;
 
-    public void DelayHide(float delay)
-    {
-        disposable.Stop();
-        disposable.After(delay, Hide);
-    }
+    /// <summary>The picture of a good in the layout's sprite bank.</summary>
+    public static string GoodsPicture(int goodsId) => "goods_" + goodsId;
 
-    public override void Hide()
+    /// <summary>The outline sketch of a good, shown as the wanted one.</summary>
+    public static string SketchPicture(int goodsId) => "goods_" + goodsId + "_empty";
+
+    protected override void OnHide()
     {
-        if (isActived) PageSound.Close();
-        disposable.Stop();
+        result.Stop();
         _goodsItems.Clear();
         _curSelectIdx = -1;
         _vendingState = VendingState.None;
         _isSelect = false;
         _timer = 0;
         KillFall();
-        base.Hide();
     }
 
     public override void UIOnDestroy()
     {
-        disposable.Stop();
+        result.Stop();
         _goodsItems.Clear();
         _vendingState = VendingState.None;
         KillFall();
-        RemoveUIEventListener(btnClose, Hide);
         base.UIOnDestroy();
     }
 

@@ -1,3 +1,4 @@
+
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The waiting game's data: how long to keep the page open and the title's text id.</summary>
@@ -15,5 +16,12 @@ public sealed class WaitingTimeData : MiniGameDataBase
         base.Clear();
         waitingTime = 0;
         tipTitleId = null;
+    }
+
+    /// <summary>The title's text id and the seconds to wait (the first parameter).</summary>
+    public override void Fill(MiniGameConfig config)
+    {
+        tipTitleId = config.tipTitleId;
+        waitingTime = config.param_1;
     }
 }

@@ -1,63 +1,57 @@
 using System.Globalization;
+using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The waiting game: the player keeps the page open while a clock counts the configured seconds down to zero.</summary>
-public sealed class WaitingTimePanel : TTUIPage
+public sealed class WaitingTimePanel : MiniGamePanel<WaitingTimeData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/WaitingTimePanel";
     public const string TotalTimeTextId = "13700";
     const float TickSeconds = 1f;
     const float HideDelay = 0.8f;
 
-    public WaitingTimeData? data;
-    readonly PageTimer disposable = new();
+    readonly PageTimer clock = new();
     MyText? timeTxt;
     MyText? titleTxt;
     MyText? waitTimeTxt;
-    MyButton? closeBtn;
     int ticksNeeded;
 
-    public WaitingTimePanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
-
     /// <summary>Whether the success has been reported in this show.</summary>
-    public bool IsCountedOut { get; private set; }
+    public bool IsCountedOut => isComplete;
+
+    protected override string CloseButtonNodeName => "closeBtn";
+
+    // The waiting page plays no sounds of its own.
+    protected override AudioName OpenSound => AudioName.None;
+
+    protected override AudioName CloseSound => AudioName.None;
 
     public override void Setup(SceneObject go)
     {
+        base.Setup(go);
         timeTxt = Find<MyText>("timeTxt");
         titleTxt = Find<MyText>("titleTxt");
         waitTimeTxt = Find<MyText>("waitTimeTxt");
-        closeBtn = Find<MyButton>("closeBtn");
         ClearTexts();
     }
-
-    public override void InitEventListener() => AddUIEventListener(closeBtn, Hide);
 
     public override void Active()
     {
         base.Active();
         ClearTexts();
-        IsCountedOut = false;
-        data = m_data as WaitingTimeData;
-        if (data == null) return;
-        if (!string.IsNullOrEmpty(data.tipTitleId)) titleTxt?.SetText(data.tipTitleId);
-        waitTimeTxt?.SetText(TotalTimeTextId, Number(data.waitingTime));
-        if (data.gameType != TaskMiniGameType.Waiting) return;
-        disposable.Stop();
-        SetTime(data.waitingTime);
+        clock.Stop();
+        if (m_data is not WaitingTimeData given) return;
+        if (!string.IsNullOrEmpty(given.tipTitleId)) titleTxt?.SetText(given.tipTitleId);
+        waitTimeTxt?.SetText(TotalTimeTextId, Number(given.waitingTime));
+        if (given.gameType != TaskMiniGameType.Waiting) return;
+        SetTime(given.waitingTime);
         // The clock counts whole seconds: a fractional time rounds up and anything below one second waits one
         // tick, so every configured time ends.
-        ticksNeeded = Math.Max(1, (int)Math.Ceiling(data.waitingTime));
-        disposable.Every(TickSeconds, OnTick);
+        ticksNeeded = Math.Max(1, (int)Math.Ceiling(given.waitingTime));
+        clock.Every(TickSeconds, OnTick);
     }
 
     void OnTick(int n)
@@ -65,28 +59,16 @@ public sealed class WaitingTimePanel : TTUIPage
         if (data == null) return;
         var elapsed = n + 1;
         SetTime(Math.Max(0, data.waitingTime - elapsed));
-        if (elapsed < ticksNeeded || IsCountedOut) return;
-        IsCountedOut = true;
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data.subTaskInfo, true, data.isEngineerRepair);
-        DelayHide(HideDelay);
+        if (elapsed < ticksNeeded || isComplete) return;
+        clock.Stop();
+        Complete(HideDelay);
     }
 
-    public void DelayHide(float delay)
-    {
-        disposable.Stop();
-        disposable.After(delay, Hide);
-    }
-
-    public override void Hide()
-    {
-        disposable.Stop();
-        base.Hide();
-    }
+    protected override void OnHide() => clock.Stop();
 
     public override void UIOnDestroy()
     {
-        disposable.Stop();
-        RemoveUIEventListener(closeBtn, Hide);
+        clock.Stop();
         base.UIOnDestroy();
     }
 

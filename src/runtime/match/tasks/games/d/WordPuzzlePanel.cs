@@ -10,21 +10,16 @@ namespace Glimvex.Match.Tasks.Games;
 /// The word puzzle: the player flips a board over by pulling it down, then taps the three fruits behind it; each
 /// fruit shows one word. Three words finish the step.
 /// </summary>
-public sealed class WordPuzzlePanel : TTUIPage
+public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
 {
-    public const string UiPath = "Glimvex/Prefabs/UI/UIMiniGame/WordPuzzlePanel";
-
     /// <summary>How far the pointer travels, in canvas units, to turn the board through half a flip.</summary>
     public const float HalfFlipDistance = 100f;
     public const float FlippedScale = -0.7f;
     const float HideDelay = 1f;
     const int WordCount = 3;
 
-    public WordPuzzleData? data;
     State boardState;
-    readonly PageTimer disposable = new();
     int showWord;
-    MyButton? btnClose;
     SceneObject? you;
     SceneObject? nei;
     SceneObject? gui;
@@ -35,11 +30,14 @@ public sealed class WordPuzzlePanel : TTUIPage
     MyButton? watermelonBtn;
     MyButton? strawberryBtn;
 
-    public WordPuzzlePanel()
-        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
-    {
-        uiPath = UiPath;
-    }
+    Action? onApple;
+    Action? onWatermelon;
+    Action? onStrawberry;
+
+    // The word puzzle plays no sounds of its own.
+    protected override AudioName OpenSound => AudioName.None;
+
+    protected override AudioName CloseSound => AudioName.None;
 
     public State BoardState => boardState;
 
@@ -49,7 +47,7 @@ public sealed class WordPuzzlePanel : TTUIPage
 
     public override void Setup(SceneObject go)
     {
-        btnClose = Find<MyButton>("btnClose");
+        base.Setup(go);
         you = Find("you");
         nei = Find("nei");
         gui = Find("gui");
@@ -71,23 +69,24 @@ public sealed class WordPuzzlePanel : TTUIPage
 
     public override void InitEventListener()
     {
-        AddUIEventListener(appleBtn, OnAppleBtnClick);
-        AddUIEventListener(watermelonBtn, OnWatermelonBtn);
-        AddUIEventListener(strawberryBtn, OnStrawberryBtn);
-        AddUIEventListener(btnClose, Hide);
+        onApple = OnAppleBtnClick;
+        onWatermelon = OnWatermelonBtn;
+        onStrawberry = OnStrawberryBtn;
+        AddUIEventListener(appleBtn, onApple);
+        AddUIEventListener(watermelonBtn, onWatermelon);
+        AddUIEventListener(strawberryBtn, onStrawberry);
     }
 
     public override void Active()
     {
+        // The data is taken at every show, not only when the page is made: the manager refreshes its one data
+        // object before each opening.
         base.Active();
-        // The data is taken at every show: the manager refreshes its one data object before each opening.
-        data = m_data as WordPuzzleData;
         ResetPanel();
     }
 
     void ResetPanel()
     {
-        disposable.Stop();
         boardState = State.Open;
         showWord = 0;
         if (rotateBoard != null) rotateBoard.LocalScale = Vector3.One;
@@ -107,7 +106,7 @@ public sealed class WordPuzzlePanel : TTUIPage
 
     public void OnDraged(PointerEventData eventData)
     {
-        if (boardState != State.Open || rotateBoard == null) return;
+        if (boardState != State.Open || rotateBoard == null || !IsShowing) return;
         // Pulling the board down turns it over: a downward movement (negative in canvas units) lowers its height.
         var y = Math.Clamp(rotateBoard.LocalScale.Y + eventData.Delta.Y / HalfFlipDistance, -1f, 1f);
         rotateBoard.LocalScale = new Vector3(1, y, 1);
@@ -135,28 +134,20 @@ public sealed class WordPuzzlePanel : TTUIPage
 
     void Reveal(MyButton? button, SceneObject? word)
     {
-        if (boardState != State.Close || !isActive()) return;
+        if (boardState != State.Close || !IsShowing || isComplete) return;
         if (button != null && !button.Interactable) return;
         SetActive(word, true);
         button?.SetInteractable(false);
         showWord++;
         if (showWord < WordCount) return;
-        DelayHide(HideDelay);
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, data?.subTaskInfo, true, data?.isEngineerRepair ?? false);
-    }
-
-    public void DelayHide(float delay) => disposable.After(delay, Hide);
-
-    public override void Hide()
-    {
-        disposable.Stop();
-        base.Hide();
+        Complete(HideDelay);
     }
 
     public override void UIOnDestroy()
     {
-        disposable.Stop();
-        RemoveUIEventListener(btnClose, Hide);
+        RemoveUIEventListener(appleBtn, onApple!);
+        RemoveUIEventListener(watermelonBtn, onWatermelon!);
+        RemoveUIEventListener(strawberryBtn, onStrawberry!);
         base.UIOnDestroy();
     }
 
