@@ -1,0 +1,86 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.Match.Tasks.Games;
+
+namespace Glimvex.Content.Ui.Tasks;
+
+/// <summary>
+/// Drawing helpers of this group's mini-games: pictures written as SVG in the builders (rasterised once and kept),
+/// rows of cells, and the hidden bank of pictures a page swaps in while it runs.
+/// </summary>
+public static class GamesDArt
+{
+    static readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
+
+    /// <summary>An SVG drawing of <paramref name="w"/> by <paramref name="h"/> units as a sprite, made once per name.</summary>
+    public static Sprite Drawn(string name, int w, int h, string body)
+    {
+        lock (made)
+        {
+            if (made.TryGetValue(name, out var known) && known != null) return known;
+            var svg = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\" viewBox=\"0 0 {w} {h}\">{body}</svg>";
+            var texture = SvgRasterizer.Rasterize("d_" + name, svg, w, h);
+            var sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, default, name);
+            made[name] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>An image of a drawn sprite at a place of its parent's centre.</summary>
+    public static SceneObject Picture(string name, Sprite sprite, Vector2 size, Vector2 position, params SceneObject[] children)
+    {
+        var o = MiniGameArt.Node(name, size, position, children);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    /// <summary>The hidden bank of pictures the page looks up by name while it runs.</summary>
+    public static SceneObject Bank(params (string Name, Sprite Sprite)[] pictures)
+    {
+        var bank = MiniGameArt.Node(SpriteBank.NodeName, new Vector2(8, 8), new Vector2(0, -2000));
+        foreach (var (name, sprite) in pictures) Picture(name, sprite, new Vector2(8, 8), Vector2.Zero).Transform.SetParent(bank.Transform, false);
+        bank.SetActive(false);
+        return bank;
+    }
+
+    /// <summary>A row that lays its cells out left to right, centred, at their own sizes.</summary>
+    public static SceneObject Row(string name, Vector2 size, Vector2 position, float spacing)
+    {
+        var o = MiniGameArt.Node(name, size, position);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        return o;
+    }
+
+    /// <summary>Puts children under a node and returns it.</summary>
+    public static SceneObject With(SceneObject parent, params SceneObject[] children)
+    {
+        foreach (var c in children) c.Transform.SetParent(parent.Transform, false);
+        return parent;
+    }
+
+    public static string Hex(Color c) =>
+        "#" + ((int)MathF.Round(c.R * 255)).ToString("X2") + ((int)MathF.Round(c.G * 255)).ToString("X2") + ((int)MathF.Round(c.B * 255)).ToString("X2");
+
+    public static readonly string Ink = Hex(Palette.Ink);
+    public static readonly string PanelHex = Hex(Palette.Panel);
+    public static readonly string Ivory = Hex(Palette.Ivory);
+    public static readonly string Brass = Hex(Palette.Brass);
+    public static readonly string Crew = Hex(Palette.Crew);
+    public static readonly string Red = Hex(Palette.Imposter);
+    public static readonly string Solo = Hex(Palette.Solo);
+    public static readonly string Good = Hex(Palette.Good);
+    public static readonly string Teak = Hex(Palette.Teak);
+    public static readonly string TeakDark = Hex(Palette.TeakDark);
+    public static readonly string Sea = Hex(Palette.Sea);
+    public static readonly string Steel = Hex(Palette.Steel);
+    public static readonly string Dusk = Hex(Palette.Dusk);
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The bomb of a time-limited sabotage: two wires, blue and green, one for each side of the urgent task. The player
+/// pulls their own colour's wire aside and holds it; the hold and every let-go are reported to the server, which
+/// decides when both sides hold at once. The page shows the time left and closes when the task is announced done.
+/// </summary>
+public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
+{
+    public const string DigitPicture = "bomb_";
+    const float HideDelay = 0.5f;
+    const float SettleAngle = 0.1f;
+
+    // The wires rest straight.
+    const float startAngle = 0;
+
+    bool isRelease;
+    bool held;
+    float pressAngle;
+
+    RectTransform? blueLine;
+    RectTransform? greenLine;
+    SceneObject? bluePoint;
+    SceneObject? greenPoint;
+    SceneObject? bluePointLight;
+    SceneObject? greenPointLight;
+    SceneObject? blueTips;
+    SceneObject? greenTips;
+    SceneObject? waitBlueTips;
+    SceneObject? waitGreenTips;
+    readonly Image?[] digits = new Image?[4];
+    readonly int[] shownDigits = [-1, -1, -1, -1];
+    readonly Sprite?[] digitSprites = new Sprite?[10];
+    Action<TaskInfo>? onUrgentTaskDone;
+
+    public bool IsHoldReported => isComplete;
+
+    public bool IsSpringingBack => isRelease;
+
+    /// <summary>The own wire's angle from rest in degrees.</summary>
+    public float OwnWireAngle => OwnLine() is { } line ? WrappedZ(line) - startAngle : 0;
+
+    /// <summary>The four digits of the clock as shown: tens of minutes, minutes, tens of seconds, seconds.</summary>
+    public IReadOnlyList<int> ShownDigits => shownDigits;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        blueLine = Find<RectTransform>("blueLine");
+        greenLine = Find<RectTransform>("greenLine");
+        bluePoint = Find("bluePoint");
+        greenPoint = Find("greenPoint");
+        bluePointLight = Find("bluePointLight");
+        greenPointLight = Find("greenPointLight");
+        blueTips = Find("blueTips");
+        greenTips = Find("greenTips");
+        waitBlueTips = Find("waitBlueTips");
+        waitGreenTips = Find("waitGreenTips");
+        for (var i = 0; i < digits.Length; i++) digits[i] = Find<Image>("num_" + (i + 1));
+        var bank = SpriteBank.Of(this);
+        for (var d = 0; d < digitSprites.Length; d++) digitSprites[d] = bank.Get(DigitPicture + d);
+        ListenTo(blueLine);
+        ListenTo(greenLine);
+        onUrgentTaskDone = OnUrgentTaskDone;
+        EventManager.AddListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
+    }
+
+    void ListenTo(RectTransform? line)
+    {
+        if (line == null) return;
+        var trigger = line.SceneObject.GetComponent<EventTrigger>() ?? line.SceneObject.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.PointerDown, _ => OnSelected());
+        trigger.Add(EventTriggerType.InitializePotentialDrag, e => ((PointerEventData)e).UseDragThreshold = false);
+        trigger.Add(EventTriggerType.Drag, e => OnDraged((PointerEventData)e));
+        trigger.Add(EventTriggerType.PointerUp, _ => OnReleased());
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (m_data is not RemoveBombData) return;
+        // A hold left over from an earlier show was reported released when that show ended.
+        isComplete = false;
+        isRelease = false;
+        held = false;
+        for (var i = 0; i < shownDigits.Length; i++) shownDigits[i] = -1;
+        ResetPanel();
+        StartFrameUpdate();
+    }
+
+    void ResetPanel()
+    {
+        SetActive(bluePoint, false);
+        SetActive(bluePointLight, false);
+        SetActive(blueTips, false);
+        SetActive(waitBlueTips, false);
+        SetActive(greenPoint, false);
+        SetActive(greenPointLight, false);
+        SetActive(greenTips, false);
+        SetActive(waitGreenTips, false);
+        if (blueLine != null) blueLine.LocalEulerAngles = Vector3.Zero;
+        if (greenLine != null) greenLine.LocalEulerAngles = Vector3.Zero;
+        if (IsBlue)
+        {
+            SetActive(blueTips, true);
+            SetActive(bluePointLight, true);
+            SetActive(greenPoint, true);
+        }
+        else
+        {
+            SetActive(greenTips, true);
+            SetActive(greenPointLight, true);
+            SetActive(bluePoint, true);
+        }
+        RefreshTimer();
+    }
+
+    bool IsBlue => data != null && data.lineColor == RemoveBombData.LineColor.Blue;
+
+    RectTransform? OwnLine() => data == null ? null : IsBlue ? blueLine : greenLine;
+
+    void RefreshTimer()
+    {
+        var t = (int)Math.Min(FacilitiesManager.Instance.GetUrgentTaskGameOverTime(), 99 * 60 + 59);
+        SetDigit(0, t / 600);
+        SetDigit(1, t / 60 - t / 600 * 10);
+        SetDigit(2, t % 60 / 10);
+        SetDigit(3, t % 10);
+    }
+
+    void SetDigit(int place, int digit)
+    {
+        digit = Math.Clamp(digit, 0, 9);
+        if (shownDigits[place] == digit) return;
+        shownDigits[place] = digit;
+        if (digits[place] != null && digitSprites[digit] != null) digits[place]!.Sprite = digitSprites[digit];
+    }
+
+    protected override void UpdateFrame()
+    {
+        RefreshTimer();
+        if (!isRelease || OwnLine() is not { } line) return;
+        var z = WrappedZ(line);
+        var keep = 1f - MiniGameTime.Smoothing(0.5f);
+        line.LocalEulerAngles = new Vector3(0, 0, startAngle + (z - startAngle) * keep);
+        if (MathF.Abs(WrappedZ(line) - startAngle) <= SettleAngle)
+        {
+            line.LocalEulerAngles = new Vector3(0, 0, startAngle);
+            isRelease = false;
+        }
+    }
+
+    public void OnSelected()
+    {
+        if (!IsShowing) return;
+        held = true;
+        isRelease = false;
+        pressAngle = OwnLine() is { } line ? WrappedZ(line) : 0;
+    }
+
+    public void OnReleased()
+    {
+        if (data == null || !held || !IsShowing) return;
+        held = false;
+        isRelease = true;
+        isComplete = false;
+        ReportComplete(false);
+        if (IsBlue)
+        {
+            SetActive(blueTips, true);
+            SetActive(waitGreenTips, false);
+        }
+        else
+        {
+            SetActive(greenTips, true);
+            SetActive(waitBlueTips, false);
+        }
+    }
+
+    public void OnDraged(PointerEventData eventData)
+    {
+        if (data == null || !held || OwnLine() is not { } line) return;
+        if (eventData.PointerPress == null || eventData.PointerPress != line.SceneObject) return;
+        var z = WrappedZ(line);
+        if (MathF.Abs(z - startAngle) >= data.completeAngle) ReportHold();
+        if (MathF.Abs(z - startAngle) >= data.maxAngle) return;
+        // The angle swept about the wire's pivot since the press, measured on the screen, so that it is the same
+        // at any window size and however many drag events the frame rate makes of one movement.
+        var pivot = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, line.Position);
+        var swept = AngleBetween(eventData.PressPosition - pivot, eventData.Position - pivot);
+        var turned = Math.Min(pressAngle + swept, startAngle + data.maxAngle);
+        line.LocalEulerAngles = new Vector3(0, 0, turned);
+        if (MathF.Abs(turned - startAngle) >= data.completeAngle) ReportHold();
+    }
+
+    void ReportHold()
+    {
+        if (isComplete || data == null) return;
+        isComplete = true;
+        ReportComplete(true);
+        if (IsBlue)
+        {
+            SetActive(blueTips, false);
+            SetActive(waitGreenTips, true);
+        }
+        else
+        {
+            SetActive(greenTips, false);
+            SetActive(waitBlueTips, true);
+        }
+    }
+
+    static float AngleBetween(Vector2 a, Vector2 b)
+    {
+        var lengths = a.Length() * b.Length();
+        if (lengths < 1e-15f) return 0;
+        var cos = Math.Clamp(Vector2.Dot(a, b) / lengths, -1f, 1f);
+        return MathF.Acos(cos) * 180f / MathF.PI;
+    }
+
+    // The Euler angle reads back in [0, 360); a wire turned a little clockwise reads as a small negative angle.
+    static float WrappedZ(RectTransform line)
+    {
+        var z = line.LocalEulerAngles.Z;
+        return z > 180 ? z - 360 : z;
+    }
+
+    void OnUrgentTaskDone(TaskInfo taskInfo)
+    {
+        if (taskInfo == null || data?.subTaskInfo == null || !IsShowing) return;
+        foreach (var _ in taskInfo.subTasks)
+        {
+            if (taskInfo.taskId != data.subTaskInfo.taskId || !taskInfo.IsTaskFinished()) continue;
+            DelayHide(HideDelay);
+            return;
+        }
+    }
+
+    protected override void OnHide()
+    {
+        // Closing the page lets go of the wire: the server must not go on counting this side as held.
+        if (isComplete) ReportComplete(false);
+        isComplete = false;
+        isRelease = false;
+        held = false;
+    }
+
+    public override void UIOnDestroy()
+    {
+        if (onUrgentTaskDone != null) EventManager.RemoveListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
+        base.UIOnDestroy();
+    }
+
+    static void SetActive(SceneObject? o, bool on)
+    {
+        if (o != null) o.SetActive(on);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Glimvex.Audio;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The steam valve: the player turns the wheel clockwise by dragging around it until it has made the configured
+/// number of turns, and steam comes out of the pipe. The wheel has inertia: the drag sets the speed it aims at and
+/// the wheel follows smoothly, so it coasts on after the finger stops.
+/// </summary>
+public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
+{
+    const float HideDelay = 1.2f;
+
+    // The wheel was tuned at sixty frames a second; its speeds and smoothing are kept per second so that it turns
+    // alike at any frame rate.
+    const float ReferenceFps = MiniGameTime.ReferenceRate;
+
+    /// <summary>Largest speed the drag can ask for, degrees a second.</summary>
+    public const float MaxRotateSpeed = 8f * ReferenceFps;
+
+    bool _isSelect;
+    Vector2 ModelPos;
+    Vector2 mousePos;
+    Vector2 premousePos;
+    float _rotateAngle;
+    Vector3 localEluer;
+    readonly float _targetW = 560.8f;
+    readonly float _targetH = 946f;
+    readonly float _angleLerpSpeed = 0.05f;
+    float _targetRotateSpeed;
+    float _curRotateSpeed;
+    bool _audioIsPlaying;
+    Action? rotateAudioEnded;
+    bool _isComplete;
+
+    SceneObject? EF_pipeImg;
+    RectTransform? valveImg;
+    RectTransform? valveShadowImg;
+    RectTransform? pipeImg;
+
+    /// <summary>The wheel's turn so far in degrees; clockwise is negative.</summary>
+    public float Turned => localEluer.Z;
+
+    public float CurrentSpeed => _curRotateSpeed;
+
+    public bool IsComplete => _isComplete;
+
+    public Vector2 ValveScreenPosition => valveImg == null ? Vector2.Zero : RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, valveImg.Position);
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        EF_pipeImg = Find("EF_pipeImg");
+        valveImg = Find<RectTransform>("valveImg");
+        valveShadowImg = Find<RectTransform>("valveShadowImg");
+        pipeImg = Find<RectTransform>("pipeImg");
+        rotateAudioEnded = () => _audioIsPlaying = false;
+        _isSelect = false;
+        if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
+        PipeImgSelfAdaptive();
+    }
+
+    void PipeImgSelfAdaptive()
+    {
+        var scaler = TTUIRoot.Instance.canvasScaler;
+        if (pipeImg == null || scaler == null) return;
+        var reference = scaler.ReferenceResolution;
+        if (scaler.MatchWidthOrHeight == 0)
+        {
+            var h = (float)Screen.Height / Screen.Width * reference.X;
+            pipeImg.SizeDelta = new Vector2(h * _targetW / _targetH, h);
+        }
+        else
+        {
+            pipeImg.SizeDelta = new Vector2(_targetW / _targetH * reference.Y, reference.Y);
+        }
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        ModelPos = ValveCentre();
+        localEluer.Z = 0;
+        ApplyRotation();
+        _isComplete = _isSelect = _audioIsPlaying = false;
+        _targetRotateSpeed = _curRotateSpeed = 0;
+        if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
+        PlaySound(AudioName.Task_07_steamValveRun, 1f, loop: true);
+        if (data == null || data.gameType != TaskMiniGameType.RotateSteam) return;
+        StartFrameUpdate();
+    }
+
+    // The wheel's centre in the pipe's space, where the pointer is measured.
+    Vector2 ValveCentre()
+    {
+        if (valveImg == null) return Vector2.Zero;
+        if (pipeImg == null) return valveImg.AnchoredPosition;
+        var local = pipeImg.InverseTransformPoint(valveImg.Position);
+        return new Vector2(local.X, local.Y);
+    }
+
+    protected override void UpdateFrame()
+    {
+        if (data == null) return;
+        var dt = MiniGameTime.Delta;
+        if (MiniGamePointer.Down && !_isComplete)
+        {
+            _isSelect = true;
+            premousePos = mousePos = MiniGamePointer.LocalIn(pipeImg);
+        }
+        else if (MiniGamePointer.Held && _isSelect)
+        {
+            mousePos = MiniGamePointer.LocalIn(pipeImg);
+            Drag(dt);
+        }
+        if (MiniGamePointer.Up)
+        {
+            _isSelect = false;
+            _targetRotateSpeed = 0;
+        }
+        Turn(dt);
+        if (localEluer.Z > data.rotateTurns * -360f || _isComplete) return;
+        if (EF_pipeImg != null) EF_pipeImg.SetActive(true);
+        PlaySound(AudioName.Task_07_steamVoice);
+        _isComplete = true;
+        Complete(HideDelay);
+    }
+
+    void Drag(float dt)
+    {
+        var u = premousePos - ModelPos;
+        var v = mousePos - ModelPos;
+        var lengths = u.Length() * v.Length();
+        var a = lengths < 1e-15f ? 0 : MathF.Acos(Math.Clamp(Vector2.Dot(u, v) / lengths, -1f, 1f)) * 180f / MathF.PI;
+        premousePos = mousePos;
+        if (a == 0 || dt <= 0)
+        {
+            _rotateAngle = 0;
+            _targetRotateSpeed = 0;
+            return;
+        }
+        _rotateAngle = a;
+        var sign = u.X * v.Y - u.Y * v.X > 0 ? 1 : -1;
+        _targetRotateSpeed = Math.Clamp(sign * a / dt, -MaxRotateSpeed, MaxRotateSpeed);
+    }
+
+    void Turn(float dt)
+    {
+        if (_targetRotateSpeed == _curRotateSpeed && (_targetRotateSpeed == 0 || _isComplete)) return;
+        _curRotateSpeed = MiniGameTime.Approach(_curRotateSpeed, _targetRotateSpeed, _angleLerpSpeed);
+        localEluer.Z += _curRotateSpeed * dt;
+        ApplyRotation();
+        if (MathF.Abs(_curRotateSpeed - _targetRotateSpeed) < 0.1f * ReferenceFps) _curRotateSpeed = _targetRotateSpeed;
+        PlayRotateValveAudio();
+    }
+
+    void PlayRotateValveAudio()
+    {
+        if (_audioIsPlaying || MathF.Abs(_curRotateSpeed) < MaxRotateSpeed / 2) return;
+        _audioIsPlaying = true;
+        AudioController.Instance.SoundPlay(AudioName.Task_07_rotateValue.ToString(), 1f, false, false, rotateAudioEnded, 1f, false, false);
+    }
+
+    void ApplyRotation()
+    {
+        var rotation = Rotation3.Euler(localEluer);
+        if (valveImg != null) valveImg.LocalRotation = rotation;
+        if (valveShadowImg != null) valveShadowImg.LocalRotation = rotation;
+    }
+
+    protected override void OnHide() => StopSound(AudioName.Task_07_steamValveRun);
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Match.Tasks.Games;
+
+/// <summary>
+/// The vending machine: six slots with four goods and two sold out, and a sketch of the wanted good. The player
+/// taps a good and holds a finger on the card reader to pay; the good drops out. The wanted good finishes the
+/// step, any other is gone from its slot and the player chooses again.
+/// </summary>
+public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
+{
+    const float ResultDelay = 1.5f;
+    const float HideDelay = 0.8f;
+    const float FallDistance = 90f;
+
+    readonly List<VendingGoodsItem> _goodsItems = [];
+    int _curSelectIdx = -1;
+    VendingState _vendingState;
+    readonly int _goodsItemCount = 6;
+    readonly PageTimer result = new();
+    SpriteBank sprites = new();
+    bool _isSelect;
+    Vector3 _mousePos;
+    Vector3 _premousePos;
+    Vector3 _oriOffset;
+    float _timer;
+    Sequence? _sequence;
+    bool _hasBoughtSuccess;
+    Action<int, int>? goodsHandler;
+
+    SceneObject? vendingGoodsItem;
+    RectTransform? goodsContent;
+    RectTransform? payInputAreaNode;
+    SceneObject? selectGoodsTipImg;
+    SceneObject? payTipImg;
+    SceneObject? paySuccessImg;
+    Image? goodsSketchImg;
+    Image? doAnimGoodsImg;
+
+    public VendingState State => _vendingState;
+
+    public IReadOnlyList<VendingGoodsItem> Slots => _goodsItems;
+
+    public float PaidSeconds => _timer;
+
+    public RectTransform? PayArea => payInputAreaNode;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        vendingGoodsItem = Find("vendingGoodsItem");
+        goodsContent = Find<RectTransform>("goodsContent");
+        payInputAreaNode = Find<RectTransform>("payInputAreaNode");
+        selectGoodsTipImg = Find("selectGoodsTipImg");
+        payTipImg = Find("payTipImg");
+        paySuccessImg = Find("paySuccessImg");
+        goodsSketchImg = Find<Image>("goodsSketchImg");
+        doAnimGoodsImg = Find<Image>("doAnimGoodsImg");
+        sprites = SpriteBank.Of(this);
+        goodsHandler = OnGoodsSelected;
+        _isSelect = _hasBoughtSuccess = false;
+        _curSelectIdx = -1;
+        _vendingState = VendingState.None;
+        _timer = 0;
+        SetActive(vendingGoodsItem, false);
+        HideHints();
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        _hasBoughtSuccess = false;
+        HideHints();
+        _isSelect = false;
+        _timer = 0;
+        result.Stop();
+        if (data == null || data.gameType != TaskMiniGameType.VendingMachine) return;
+        if (goodsSketchImg != null)
+        {
+            goodsSketchImg.Sprite = sprites.Get(SketchPicture(data.targetGoodsId));
+            goodsSketchImg.SceneObject.SetActive(true);
+        }
+        if (data.goodsIds is { Count: > 0 } offered)
+        {
+            var order = UploadDownloadPanel.GetRandomNumArray(_goodsItemCount);
+            HideAllCellItem(vendingGoodsItem);
+            _goodsItems.Clear();
+            for (var i = 0; i < _goodsItemCount; i++)
+            {
+                var cell = GetCellItem<VendingGoodsItem>(vendingGoodsItem, i, goodsContent);
+                if (cell == null) continue;
+                var goods = offered.Contains(order[i]) ? order[i] : -1;
+                cell.Refresh(data, i, goods, goodsHandler, goods < 0 ? null : sprites.Get(GoodsPicture(goods)));
+                _goodsItems.Add(cell);
+            }
+            if (goodsContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(goodsContent);
+        }
+        ResetPrepareSelectState();
+    }
+
+    void HideHints()
+    {
+        SetActive(selectGoodsTipImg, false);
+        SetActive(payTipImg, false);
+        SetActive(paySuccessImg, false);
+        SetActive(goodsSketchImg == null ? null : goodsSketchImg.SceneObject, false);
+        SetActive(doAnimGoodsImg == null ? null : doAnimGoodsImg.SceneObject, false);
+    }
+
+    public void ResetPrepareSelectState()
+    {
+        SetActive(selectGoodsTipImg, true);
+        SetActive(payTipImg, false);
+        SetActive(paySuccessImg, false);
+        SetActive(doAnimGoodsImg == null ? null : doAnimGoodsImg.SceneObject, false);
+        foreach (var item in _goodsItems) item.OnReset();
+        _vendingState = VendingState.Select;
+    }
+
+    public void OnGoodsSelected(int idx, int goodsId)
+    {
+        if (goodsId == -1 || _hasBoughtSuccess || !IsShowing) return;
+        PlaySound(AudioName.Task_12_clickButton);
+        _curSelectIdx = idx;
+        foreach (var item in _goodsItems) item.OnUnselected();
+        GetGoodsItemByIdx(idx)?.OnSelected();
+        _vendingState = VendingState.Pay;
+        SetActive(selectGoodsTipImg, false);
+        SetActive(payTipImg, true);
+        SetActive(paySuccessImg, false);
+        StartFrameUpdate();
+    }
+
+    protected override void UpdateFrame()
+    {
+        if (_vendingState != VendingState.Pay || payInputAreaNode == null) return;
+        if (MiniGamePointer.Down)
+        {
+            _premousePos = ToVector3(MiniGamePointer.Screen);
+            _isSelect = CheckIsSelected(_premousePos);
+            if (_isSelect) PlaySound(AudioName.Task_12_clickButton);
+        }
+        else if (MiniGamePointer.Held && _isSelect)
+        {
+            _mousePos = ToVector3(MiniGamePointer.Screen);
+            var half = payInputAreaNode.SizeDelta / 2;
+            var inside = MathF.Abs(_mousePos.X - _premousePos.X + _oriOffset.X) <= half.X && MathF.Abs(_mousePos.Y - _premousePos.Y + _oriOffset.Y) <= half.Y;
+            if (!inside)
+            {
+                _timer = 0;
+            }
+            else
+            {
+                _timer += MiniGameTime.Delta;
+                if (_timer >= data!.payTime)
+                {
+                    _timer = 0;
+                    StopHandle();
+                    OnPaySuccess();
+                    return;
+                }
+            }
+        }
+        if (!MiniGamePointer.Up) return;
+        _isSelect = false;
+        _timer = 0;
+    }
+
+    public bool CheckIsSelected(Vector3 startPos)
+    {
+        if (payInputAreaNode == null) return false;
+        var s = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, payInputAreaNode.Position);
+        _oriOffset = new Vector3(startPos.X - s.X, startPos.Y - s.Y, 0);
+        var half = payInputAreaNode.SizeDelta / 2;
+        return MathF.Abs(_oriOffset.X) <= half.X && MathF.Abs(_oriOffset.Y) <= half.Y;
+    }
+
+    public void OnPaySuccess()
+    {
+        _vendingState = VendingState.None;
+        SetActive(selectGoodsTipImg, false);
+        SetActive(payTipImg, false);
+        SetActive(paySuccessImg, true);
+        var item = GetGoodsItemByIdx(_curSelectIdx);
+        if (item == null || data == null) return;
+        var goods = item.GetGoodsId();
+        if (goods == -1) return;
+        _hasBoughtSuccess = true;
+        DoPaySuccessAnim(goods, item);
+        PlaySound(AudioName.Task_18_foodFall);
+        StopHandle();
+        result.After(ResultDelay, () =>
+        {
+            if (data == null || !IsShowing) return;
+            if (data.targetGoodsId == goods)
+            {
+                Complete(HideDelay);
+                return;
+            }
+            ResetPrepareSelectState();
+            _hasBoughtSuccess = false;
+        });
+    }
+
+    public void DoPaySuccessAnim(int goodsId, VendingGoodsItem item)
+    {
+        item.OnPay();
+        if (doAnimGoodsImg == null) return;
+        var falling = doAnimGoodsImg.Transform;
+        var p = item.GetGoodsImgPos();
+        doAnimGoodsImg.Sprite = sprites.Get(GoodsPicture(goodsId));
+        doAnimGoodsImg.SceneObject.SetActive(true);
+        falling.Position = p;
+        falling.LocalEulerAngles = Vector3.Zero;
+        KillFall();
+        var image = doAnimGoodsImg;
+        _sequence = Track(Sequence.Create())
+            .Append(falling.PunchRotation(new Vector3(0, 0, 15), 1f, 6, 0.5f).SetEase(Ease.Linear))
+            // The drop is measured in the canvas's units, whatever the UI camera's size.
+            .Append(falling.TweenLocalPositionY(falling.LocalPosition.Y - FallDistance, 1f).SetEase(Ease.InQuad))
+            .Join(falling.TweenLocalRotation(new Vector3(0, 0, -15), 0.5f));
+        _sequence.OnComplete(() =>
+        {
+            if (image != null) image.SceneObject.SetActive(false);
+        });
+    }
+
+    void KillFall()
+    {
+        if (_sequence != null && _sequence.IsActive()) _sequence.Kill();
+        _sequence = null;
+    }
+
+    public VendingGoodsItem? GetGoodsItemByIdx(int idx) => idx >= 0 && idx < _goodsItems.Count ? _goodsItems[idx] : null;
+
+    /// <summary>The picture of a good in the layout's sprite bank.</summary>
+    public static string GoodsPicture(int goodsId) => "goods_" + goodsId;
+
+    /// <summary>The outline sketch of a good, shown as the wanted one.</summary>
+    public static string SketchPicture(int goodsId) => "goods_" + goodsId + "_empty";
+
+    protected override void OnHide()
+    {
+        result.Stop();
+        _goodsItems.Clear();
+        _curSelectIdx = -1;
+        _vendingState = VendingState.None;
+        _isSelect = false;
+        _timer = 0;
+        KillFall();
+    }
+
+    public override void UIOnDestroy()
+    {
+        result.Stop();
+        _goodsItems.Clear();
+        _vendingState = VendingState.None;
+        KillFall();
+        base.UIOnDestroy();
+    }
+
+    static Vector3 ToVector3(Vector2 v) => new(v.X, v.Y, 0);
+
+    static void SetActive(SceneObject? o, bool on)
+    {
+        if (o != null) o.SetActive(on);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Match.Tasks.Games;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks.D;
+
+/// <summary>Pulls the player's own wire off its contact and lets go; wrong play pulls the other colour's wire.</summary>
+public sealed class RemoveBombSolver : IMiniGameSolver
+{
+    public IEnumerable<int> Kinds => [(int)TaskMiniGameType.RemoveBomb];
+
+    public void Solve(MiniGameDriver d, int kind) => Pull(d, OwnWire(d));
+
+    public void WrongInput(MiniGameDriver d, int kind) => Pull(d, OwnWire(d) == "blueLine" ? "greenLine" : "blueLine");
+
+    static string OwnWire(MiniGameDriver d) =>
+        d.DataAs<RemoveBombData>().lineColor == RemoveBombData.LineColor.Blue ? "blueLine" : "greenLine";
+
+    /// <summary>Presses near the wire's free end and pulls it upwards, then lets go.</summary>
+    public static void Pull(MiniGameDriver d, string wire)
+    {
+        var line = d.Node(wire);
+        var grip = MiniGameDriver.PointOf(line) + new Vector2(line.Rect.Width * 0.4f, 0);
+        d.Down(grip);
+        d.DragTo(grip + new Vector2(0, 180), 0.4f);
+        d.Hold(0.3f);
+        d.Up();
+    }
+}

@@ -1,0 +1,18 @@
+using Glimvex.Core;
+using Glimvex.Match.Tasks.Games;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks.D;
+
+/// <summary>Waits the clock out; leaving early is the only way to play it wrong.</summary>
+public sealed class WaitingTimeSolver : IMiniGameSolver
+{
+    public IEnumerable<int> Kinds => [(int)TaskMiniGameType.Waiting];
+
+    public void Solve(MiniGameDriver d, int kind) => d.Wait(d.DataAs<WaitingTimeData>().waitingTime + 0.5f);
+
+    public void WrongInput(MiniGameDriver d, int kind)
+    {
+        d.Tap("clockImg");
+        d.Wait(0.5f);
+    }
+}
