@@ -64,6 +64,8 @@ public static class GameHost
             // Page templates and prefabs carry the runtime's widgets and behaviours.
             AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
             var content = HostContent.Folder;
+            // The desktop plays the game's sound files from the baked content, beside the bundles.
+            Glimvex.Audio.AudioUtil.DataPath = Path.GetFullPath(content);
             using var services = joined is null ? Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed) : null;
             using var published = services is null ? null : Services.RunningServices.Publish(Application.PersistentDataPath, services.Endpoints);
             joined?.HandToClient();

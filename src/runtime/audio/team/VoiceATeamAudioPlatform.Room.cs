@@ -1,7 +1,7 @@
 using System.Globalization;
-using Glimvex.Logging;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.Voice;
 

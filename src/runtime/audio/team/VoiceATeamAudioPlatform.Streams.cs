@@ -1,7 +1,7 @@
 using System.Globalization;
 using Glimvex.Core;
-using Glimvex.Logging;
 using Glimvex.Engine;
+using Glimvex.Logging;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Voice;

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Glimvex.Logging;
 using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Logging;
 using Glimvex.Voice;
 
 namespace Glimvex.Audio;

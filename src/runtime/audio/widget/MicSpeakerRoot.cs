@@ -1,5 +1,5 @@
-using Glimvex.App;
 using Glimvex.Analytics;
+using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;

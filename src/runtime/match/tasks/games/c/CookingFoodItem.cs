@@ -1,5 +1,5 @@
-using Glimvex.Core;
 using Glimvex.Audio;
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.Utils;
