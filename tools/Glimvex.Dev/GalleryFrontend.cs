@@ -51,6 +51,12 @@ internal static class GalleryFrontend
         new("result-impostors-10", () => ShowResult(10, Role.Imposter), Frames: ResultFrames),
         new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz, ResultFrames),
         new("likes", ShowLikes, Frames: ResultFrames),
+        new("share-card", () =>
+        {
+            Room(10);
+            // Before the posed avatar is built: once it stands, the card is photographed and closes.
+            TTUIPage.ShowPage<GameoverSharePanel>((object)3, -1);
+        }, Frames: 20),
         new("guide", ShowGuide),
         new("confirm", () => TTUIPage.ShowPage<ConfirmPanel>(new ConfirmPanelData
         {

@@ -47,6 +47,11 @@ internal static class GalleryMeeting
         new("vote-result-ejected", () => Result(3, true), Frames: 200),
         new("vote-result-anonymous", () => Result(7, false), Frames: 200),
         new("vote-result-nobody", () => Result(0, true), Frames: 150),
+        new("ejection-cage", () =>
+        {
+            Result(3, true);
+            EjectionSet();
+        }, Frames: 200),
         new("meeting-called-banner", () =>
         {
             Room(10);
@@ -145,6 +150,14 @@ internal static class GalleryMeeting
         if (seat == null) mgr.SetNobodyEjectedReason([-1, -1, -1, 3, 3, 0, 0, 7, -1, 0]);
         RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, showRoles ? 1 : 0);
         TTUIPage.ShowPage<VoteResultDisplayPanel>(mgr.GetVoteResultDisplayData(), -1);
+    }
+
+    /// <summary>The ejection's cage set as the show places it, empty, with the vote result told over it.</summary>
+    static void EjectionSet()
+    {
+        var template = Glimvex.Bundles.ResourceManager.loadResource<SceneObject>(DiscussFangZhu.SetTemplate);
+        if (template == null) Console.Error.WriteLine($"gallery: the ejection set '{DiscussFangZhu.SetTemplate}' is missing; bake first");
+        else EngineObject.Instantiate(template);
     }
 
     /// <summary>Photographs every meeting page in each language; returns the number of pictures.</summary>

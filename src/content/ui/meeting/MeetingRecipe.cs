@@ -51,6 +51,7 @@ public sealed partial class MeetingRecipe : BundleRecipe
 
         PosePrefabs(context, bundle);
         Projections(context, bundle);
+        CageSet(context, bundle);
         bundle.AddScene(RevealSceneName, RevealScene());
 
         Template(context, bundle, UIPath.RoleDisplayPanel, RoleDisplay(kit));

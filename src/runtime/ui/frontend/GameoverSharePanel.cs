@@ -1,0 +1,290 @@
+using System.Collections;
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Avatar;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.Match;
+using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
+using ZN.UI;
+
+namespace Glimvex.UI.Frontend;
+
+/// <summary>
+/// Turns the local player's result into a share card (name, role, head, likes, logo and the posed avatar),
+/// photographs the card from the screen, keeps the picture and hands it to the host to share, then closes.
+/// </summary>
+public sealed class GameoverSharePanel : TTUIPage
+{
+    public const string ShareFileName = "Share.png";
+    public const string ShareRequest = "onAvatarImageGenerated";
+    const string StagePath = "Prefabs/RoleDisplayPose/GameOverRoleDisplay";
+    const string PosePath = "Prefabs/RoleDisplayPose/Pose_default";
+    const string SharePoseFormat = "Share_Pose_{0}";
+    const int SharePoses = 3;
+    const int DepthBits = 24;
+    const int JpegQuality = 75;
+    const float CameraFieldOfView = 25;
+    const float LightIntensity = 0.3f;
+    const float StageSeconds = 1;
+    const float SettleSeconds = 0.05f;
+    static readonly Vector3 StagePosition = new(30000, 10000, 10000);
+    static readonly Vector3 CameraAt = new(0, 1, 5);
+
+    Transform? _poseGoRoot;
+    RenderTexture? _renderTexture;
+    RawImage? projectionImg;
+    SceneObject? _zannum;
+    Image? _headImg;
+    MyText? _nickName;
+    Image? _roleType;
+    MyText? _identifyText;
+    SceneObject? _logo_zh;
+    SceneObject? _logo_tw;
+    SceneObject? _logo_en;
+    RectTransform? _ldPoint;
+    RectTransform? _rUpPoint;
+    IDisposable? disposable;
+    PoseAnimator? _poseAnimators;
+    bool _hadDoShare;
+    Camera? stageCamera;
+
+    public GameoverSharePanel()
+        : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.GameoverSharePanel;
+        needShowAnim = false;
+        needHideAnim = false;
+        needHideOnGuide = false;
+    }
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        projectionImg = Find<RawImage>("projectionImg");
+        _identifyText = Find<MyText>("IdentifyTxt");
+        _roleType = Find<Image>("RoleType");
+        _nickName = Find<MyText>("nickName");
+        _headImg = Find<Image>("headImg");
+        _zannum = Find("ZanNum");
+        _logo_en = Find("logo_en");
+        _logo_tw = Find("logo_tw");
+        _logo_zh = Find("logo_zh");
+        _ldPoint = Find<RectTransform>("LeftDownPoint");
+        _rUpPoint = Find<RectTransform>("RightUpPoint");
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        SetInfo();
+        SetZanNum();
+        DoRoleDisplay();
+        _hadDoShare = false;
+        needHideAnim = false;
+        needShowAnim = false;
+        if (canvasGroup != null) canvasGroup.Alpha = 1;
+        TimeUtil.Instance.StartRoutine(DoWaitShare());
+    }
+
+    public override void Hide()
+    {
+        RestoreMyPose();
+        ReleaseRoleRoot();
+        base.Hide();
+    }
+
+    public override void UIOnDestroy()
+    {
+        base.UIOnDestroy();
+        disposable?.Dispose();
+        disposable = null;
+    }
+
+    static void Show(SceneObject? o, bool shown)
+    {
+        if (o != null) o.SetActive(shown);
+    }
+
+    /// <summary>The card's texts and pictures from the local seat; nothing for a user without one.</summary>
+    public void SetInfo()
+    {
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (me == null) return;
+        if (_nickName != null) EmojiInputer.Instance.SetTextThatHasEmoji(_nickName, me.nickName, 0);
+        if (_identifyText != null) _identifyText.Content = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(me.role));
+        if (_roleType != null) _roleType.Sprite = SpriteUtil.GetImageSpriteByRoleType(me.role);
+        if (_headImg != null)
+        {
+            var head = MyPlayerInfoMgr.Instance.GetHeadIcon();
+            _headImg.Sprite = head != null ? head : SpriteUtil.GetMeetingProfileSpriteByPlayerNum(me.playerNum, me.sex != Sex.Girl);
+        }
+        var language = LanguageManager.GetLanguageName();
+        Show(_logo_zh, language == LanguageName.zhHansLanguageName);
+        Show(_logo_tw, language == LanguageName.zhTWLanuageName);
+        Show(_logo_en, language != LanguageName.zhHansLanguageName && language != LanguageName.zhTWLanuageName);
+    }
+
+    /// <summary>The container holds one picture per likes count; the count's own is shown, none past the last.</summary>
+    public void SetZanNum()
+    {
+        if (_zannum == null) return;
+        var count = _data is int n ? n : 0;
+        var t = _zannum.Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(i == count);
+    }
+
+    public void DoRoleDisplay()
+    {
+        CreateRoleRoot();
+        disposable?.Dispose();
+        disposable = R3.ObservableSubscribeExtensions.Subscribe(
+            R3.Observable.Timer(TimeSpan.FromSeconds(StageSeconds), EngineObservables.Current.ScaledTime), this, static (_, panel) =>
+            {
+                panel.disposable?.Dispose();
+                panel.disposable = null;
+            });
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (me != null) CreatePlayerPoseGo(me);
+    }
+
+    public void CreateRoleRoot()
+    {
+        Show(projectionImg == null ? null : projectionImg.SceneObject, false);
+        ReleaseRoleRoot();
+        var stage = GOUtil.CreateGO(StagePath, false);
+        if (stage == null) return;
+        stage.Transform.Position = StagePosition;
+        stageCamera = stage.GetComponentInChildren<Camera>(true);
+        if (stageCamera != null && projectionImg != null)
+        {
+            stageCamera.Transform.LocalPosition = CameraAt;
+            stageCamera.FieldOfView = CameraFieldOfView;
+            var light = stageCamera.SceneObject.AddComponent<Light>();
+            light.Type = LightType.Directional;
+            light.Intensity = LightIntensity;
+            var size = ((RectTransform)projectionImg.Transform).Rect.Size;
+            _renderTexture = RenderTexture.GetTemporary(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y), DepthBits);
+            stageCamera.TargetTexture = _renderTexture;
+            projectionImg.Texture = _renderTexture;
+            projectionImg.SceneObject.SetActive(true);
+        }
+        _poseGoRoot = stage.Transform;
+    }
+
+    public void CreatePlayerPoseGo(PlayerInfoData player)
+    {
+        if (_poseGoRoot == null) return;
+        var figure = GOUtil.CreateGO(PosePath, false);
+        if (figure == null) return;
+        var t = figure.Transform;
+        t.SetParent(_poseGoRoot, false);
+        t.LocalScale = Vector3.One;
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalPosition = GetPoseGoPosition(player.role, player.playerNum);
+        figure.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", figure.Name, player.playerNum);
+        _poseAnimators = figure.GetComponent<PoseAnimator>();
+        if (_poseAnimators == null) return;
+        _poseAnimators.SetSkin(player);
+        _poseAnimators.SetPlayerNum(player.playerNum);
+    }
+
+    public static Vector3 GetPoseGoPosition(Role role, int seat) => Vector3.Zero;
+
+    /// <summary>Whether the posed avatar is built; then it starts one of the share poses.</summary>
+    public bool CheckPosAnimator()
+    {
+        var avatar = _poseAnimators == null ? null : _poseAnimators.avatar;
+        if (_poseAnimators == null || avatar == null) return false;
+        var head = avatar.Transform.Find("head_root");
+        if (head == null) return true;
+        var animator = head.SceneObject.GetComponent<Animator>();
+        if (animator == null) return true;
+        var pose = string.Format(System.Globalization.CultureInfo.InvariantCulture, SharePoseFormat, Random.Shared.Next(1, SharePoses + 1));
+        animator.SetTrigger(pose);
+        animator.Play(pose);
+        return true;
+    }
+
+    IEnumerator DoWaitShare()
+    {
+        while (!CheckPosAnimator()) yield return null;
+        yield return Wait.Seconds(SettleSeconds);
+        yield return Wait.EndOfFrame;
+        if (_hadDoShare) yield break;
+        _hadDoShare = true;
+        var picture = ReadPixels();
+        if (picture == null) yield break;
+        DoShare(ReadByte64String(picture));
+        EngineObject.Destroy(picture);
+        Hide();
+    }
+
+    /// <summary>The screen between the card's two corner markers; null without a UI camera.</summary>
+    public Texture2D? ReadPixels()
+    {
+        var camera = TTUIRoot.Instance.uiCamera;
+        if (camera == null || _ldPoint == null || _rUpPoint == null) return null;
+        var low = PixelsOf(camera, _ldPoint);
+        var high = PixelsOf(camera, _rUpPoint);
+        var width = (int)MathF.Floor(high.X - low.X);
+        var height = (int)MathF.Floor(high.Y - low.Y);
+        if (width <= 0 || height <= 0) return null;
+        var picture = new Texture2D(width, height, TextureFormat.RGBA32, false);
+        picture.ReadPixels(new Rect(low.X, low.Y, width, height), 0, 0, false);
+        picture.FilterMode = FilterMode.Point;
+        picture.Apply();
+        return picture;
+    }
+
+    // Screen points are in design units; the picture is read in the window's pixels.
+    static Vector2 PixelsOf(Camera camera, RectTransform marker)
+    {
+        var point = RectTransformUtility.WorldToScreenPoint(camera, marker.Position);
+        return Screen.ToPixels(point.X, point.Y);
+    }
+
+    /// <summary>The picture as JPEG in standard Base64, kept in the data folder on the way.</summary>
+    public static string ReadByte64String(Texture2D? picture)
+    {
+        if (picture == null) return "";
+        var bytes = picture.EncodeToJPG(JpegQuality);
+        DoSave(bytes);
+        return Convert.ToBase64String(bytes);
+    }
+
+    // The host looks for this file name, although the bytes are JPEG.
+    public static void DoSave(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length == 0) return;
+        File.WriteAllBytes(Application.PersistentDataPath + "/" + ShareFileName, bytes);
+    }
+
+    public static void DoShare(string base64)
+    {
+        if (string.IsNullOrEmpty(base64) || HallManager.Instance.GetCurrentGameInfo() == null) return;
+        var environment = EnvironmentManager.Instance;
+        var param = new ImageGeneratedParam(base64, environment.sceneType, ImageGeneratedParam.UnknownScreen, environment.gameType);
+        NativeBridge.LuaCallNative(ShareRequest, param.ToJson());
+    }
+
+    public void RestoreMyPose()
+    {
+        if (_poseAnimators != null) _poseAnimators.RestoreSkin();
+        _poseAnimators = null;
+    }
+
+    public void ReleaseRoleRoot()
+    {
+        disposable?.Dispose();
+        disposable = null;
+        PosedFigures.ReleaseTexture(ref _renderTexture, stageCamera);
+        stageCamera = null;
+        if (_poseGoRoot != null) EngineObject.Destroy(_poseGoRoot.SceneObject);
+        _poseGoRoot = null;
+        Show(projectionImg == null ? null : projectionImg.SceneObject, false);
+    }
+}
