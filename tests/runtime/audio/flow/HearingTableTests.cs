@@ -84,8 +84,6 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
 
     public new void Dispose()
     {
-        // The relay goes first, so that it is not answering the players' leaves while it stops.
-        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
         foreach (var (client, voiceC, _) in others.Values)
         {
             client?.Dispose();
@@ -93,6 +91,14 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         }
         base.Dispose();
         VoiceAEngine.DestroyEngine();
+        try
+        {
+            relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (ObjectDisposedException)
+        {
+            // A datagram still in flight can reach the relay as its socket closes; the test is over by then.
+        }
         TeamAudioConst.Relay = null;
         TeamAudioConst.Device = null;
         ApplicationUtils.SetDebugUrl(false);
