@@ -77,4 +77,32 @@ public sealed class FaceATests : IDisposable
         device.Speak(Tone.Sine(440, VoiceClient.FrameSamples * 2));
         Assert.Equal([(882u * 2 * 2, 44100), (882u * 2 * 2, 44100)], lengths);
     }
+
+    [Fact]
+    public void A_refused_login_is_tried_again_by_the_next_login()
+    {
+        var engine = VoiceAEngine.CreateEngine(new VoiceAProfile
+        {
+            AppSign = Convert.ToHexStringLower(new byte[32]),
+            Client = new VoiceClientOptions { Relay = rig.Relay.EndPoint, Device = new TestAudioDevice() },
+        });
+        var refusals = 0;
+        engine.OnRoomStateUpdate += (_, state, code, _) =>
+        {
+            if (state == VoiceARoomState.Connected && code != 0) refusals++;
+        };
+
+        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"));
+        VoiceRig.WaitFor(() =>
+        {
+            engine.DeliverEvents();
+            return refusals == 1;
+        }, "the first refusal");
+        engine.LoginRoom("dev_7", new VoiceAUser("1001", "1001"));
+        VoiceRig.WaitFor(() =>
+        {
+            engine.DeliverEvents();
+            return refusals == 2;
+        }, "the second refusal");
+    }
 }

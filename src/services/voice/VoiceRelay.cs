@@ -88,6 +88,11 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
             {
                 return;
             }
+            catch (SocketException) when (stopping.IsCancellationRequested)
+            {
+                // Closing the socket aborts the receive under way.
+                return;
+            }
             var from = (IPEndPoint)received.RemoteEndPoint;
             try
             {

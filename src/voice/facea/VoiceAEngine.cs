@@ -141,6 +141,8 @@ public sealed partial class VoiceAEngine
         switch (notice.Kind)
         {
             case VoiceEventKind.RoomJoined:
+                // A refused or timed-out login leaves the engine where the client is, so that logging in again retries.
+                if (notice.Code != VoiceCodes.Ok) room = client.Room;
                 OnRoomStateUpdate?.Invoke(notice.Room, VoiceARoomState.Connected, notice.Code, "");
                 break;
             case VoiceEventKind.RoomLeft:

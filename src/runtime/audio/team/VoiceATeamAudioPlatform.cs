@@ -37,6 +37,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
     protected string logPath = "";
 
     Action? roomInfoChanged;
+    VoiceATeamAudioConfig? appliedConfig;
 
     /// <summary>The engine this back end drives; null before <see cref="InitSDK"/> and after the engine stopped.</summary>
     public VoiceAEngine? Engine => engine;
@@ -121,6 +122,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
             Log.Info("设置音频回调!");
         }
         audioEffectPlayer ??= engine.CreateAudioEffectPlayer();
+        if (appliedConfig != null) ApplyAudioConfig(engine, appliedConfig);
         return true;
     }
 
@@ -235,10 +237,16 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
             ["enable_dtx"] = config.dtx > 0 ? "True" : "False",
             ["enable_vad"] = config.vad > 0 ? "True" : "False",
         });
-        if (engine == null) return;
-        engine.SetAudioConfig(1, config.codecID, config.bigRate / 1000, VoiceAChannel.Main);
-        engine.EnableAEC(config.aec > 0);
-        engine.EnableHeadphoneAEC(config.aecWhenHeadsetDetected > 0);
-        engine.SetAECModeAggressive();
+        appliedConfig = config;
+        if (engine != null) ApplyAudioConfig(engine, config);
+    }
+
+    /// <summary>Applied when the record arrives and again when an engine is made, as the record usually comes first.</summary>
+    static void ApplyAudioConfig(VoiceAEngine target, VoiceATeamAudioConfig config)
+    {
+        target.SetAudioConfig(1, config.codecID, config.bigRate / 1000, VoiceAChannel.Main);
+        target.EnableAEC(config.aec > 0);
+        target.EnableHeadphoneAEC(config.aecWhenHeadsetDetected > 0);
+        target.SetAECModeAggressive();
     }
 }

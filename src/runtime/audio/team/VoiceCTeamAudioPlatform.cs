@@ -147,6 +147,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
         audioOpenId = sdkOpenId;
         AttachHandlers(engine!);
         engine!.SetAdvancedParam("SetForceUseMediaVol", "2");
+        if (audioConfig != null) ApplyConfig(engine, audioConfig);
         if (LoadingBackdrop.DeviceModel == DeviceWithoutBluetoothOption) return;
         LogUtil.Log("iphone 6s 设置ForceAllowBluetooth");
         engine.SetAdvancedParam("ForceAllowBluetooth", "1");
@@ -185,7 +186,15 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
         if (voiceConfig is not VoiceCTeamAudioConfig config) return;
         LogUtil.Log("voicec refresh config: " + System.Text.Json.JsonSerializer.Serialize(config));
         audioConfig = config;
-        if (EnsureEngine() is not { } target) return;
+        if (EnsureEngine() is { } target) ApplyConfig(target, config);
+    }
+
+    /// <summary>
+    /// Applied when the record arrives and again at every start: the record usually comes before the first start,
+    /// and a start makes the engine's voice client afresh.
+    /// </summary>
+    static void ApplyConfig(VoiceCEngine target, VoiceCTeamAudioConfig config)
+    {
         target.SetRangeAudioTeamId(RangeVoiceTeam);
         target.SetRangeAudioMode(RangeTeamMode);
         if (MatchVoiceCalls.VoiceType == CommunicationVoiceType)

@@ -63,7 +63,8 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
     readonly VoiceRelay relay;
     readonly byte[] key = RandomNumberGenerator.GetBytes(32);
     readonly ListeningDevice local = new();
-    readonly Dictionary<int, (VoiceClient Client, ListeningDevice Device)> others = [];
+    readonly Dictionary<int, (VoiceClient? Client, VoiceCTeamAudioPlatform? VoiceC, ListeningDevice Device)> others = [];
+    TeamAudioPlatformType vendor = TeamAudioPlatformType.VoiceA;
     readonly Stopwatch talking = new();
 
     public HearingTableTests()
@@ -83,10 +84,21 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
 
     public new void Dispose()
     {
-        foreach (var (client, _) in others.Values) client.Dispose();
+        foreach (var (client, voiceC, _) in others.Values)
+        {
+            client?.Dispose();
+            voiceC?.Engine?.Shutdown();
+        }
         base.Dispose();
         VoiceAEngine.DestroyEngine();
-        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try
+        {
+            relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (ObjectDisposedException)
+        {
+            // A datagram still in flight can reach the relay as its socket closes; the test is over by then.
+        }
         TeamAudioConst.Relay = null;
         TeamAudioConst.Device = null;
         ApplicationUtils.SetDebugUrl(false);
@@ -101,16 +113,48 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         Watch(Spectator);
     }
 
-    /// <summary>Another player in the voice room, saying their tone; an imposter also publishes the imposter stream.</summary>
+    /// <summary>Another player in the voice room, saying their tone; a VoiceA imposter also publishes the imposter stream.</summary>
     void Join(int uid, bool imposterStream = false)
     {
         var device = new ListeningDevice { Tone = Tones[uid] };
+        if (vendor == TeamAudioPlatformType.VoiceC)
+        {
+            // Over VoiceC the other players run the same back end as the local game, each with its own engine.
+            TeamAudioConst.Device = device;
+            var voiceC = new SceneObject("voice " + uid).AddComponent<VoiceCTeamAudioPlatform>();
+            Assert.True(voiceC.InitSDK(uid));
+            TeamAudioConst.Device = local;
+            Assert.True(voiceC.CheckJoinAudioRoom());
+            others[uid] = (null, voiceC, device);
+            TalkUntil(voiceC.IsRoomEnter, "the entry of " + uid);
+            voiceC.SetSpeaker(true);
+            voiceC.SetMic(true);
+            return;
+        }
         var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device }) { AutoPlay = true };
         client.Publish(0, Id(uid));
         if (imposterStream) client.Publish(1, Id(uid) + "_imposter");
         var code = client.JoinAsync(SdkRoom, Id(uid), VoiceCredential.Compute(key, SdkRoom, Id(uid))).GetAwaiter().GetResult();
         Assert.Equal(VoiceCodes.Ok, code);
-        others[uid] = (client, device);
+        others[uid] = (client, null, device);
+    }
+
+    /// <summary>The far imposter talks on the imposter channel alone, as their push-to-talk makes them.</summary>
+    void ImposterTalks()
+    {
+        var (client, voiceC, _) = others[Imposter];
+        if (client != null)
+        {
+            client.MutePublish(0, true);
+            return;
+        }
+        // The channel goes to the other imposters of the talker's own list: here, the local player.
+        var localList = AudioLogicManager.imposterList.ToList();
+        AudioLogicManager.imposterList.Clear();
+        AudioLogicManager.imposterList.Add((OwnUid + 100000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        voiceC!.SwitchImposterStream();
+        AudioLogicManager.imposterList.Clear();
+        AudioLogicManager.imposterList.AddRange(localList);
     }
 
     /// <summary>Steps the match while everyone keeps talking, until the condition holds on the datagrams' real time.</summary>
@@ -129,7 +173,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         if (!talking.IsRunning) talking.Start();
         var now = talking.Elapsed;
         local.SayUntil(now);
-        foreach (var (_, device) in others.Values) device.SayUntil(now);
+        foreach (var (_, _, device) in others.Values) device.SayUntil(now);
         Thread.Sleep(5);
         World.Step(0.02);
     }
@@ -158,7 +202,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
 
     void EnterVoice(bool inMap)
     {
-        AudioLogicManager.InitAudioPlatform((int)TeamAudioPlatformType.VoiceA, 1, false);
+        AudioLogicManager.InitAudioPlatform((int)vendor, 1, false);
         InMap(inMap);
         EventManager.Invoke(inMap ? "ON_GAME_SCENE_LOADED" : "ON_ROOM_DATA_LOADED");
         TalkUntil(TeamAudioManager.IsRoomEnter, "the room login");
@@ -173,32 +217,50 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         ServerState(state);
     }
 
-    [Theory]
-    [InlineData(Moment.WaitingRoom, new[] { Near, Far, Other, Imposter })]
-    [InlineData(Moment.NearAndFar, new[] { Near, Other })]
-    [InlineData(Moment.OtherDead, new[] { Near })]
-    [InlineData(Moment.SelfDead, new[] { Near, Other })]
-    [InlineData(Moment.MeetingPreparation, new int[0])]
-    [InlineData(Moment.TurnOfTheFar, new[] { Far })]
-    [InlineData(Moment.LastWordsOfTheDead, new[] { Other })]
-    [InlineData(Moment.FreeDiscussion, new[] { Near, Far, Imposter })]
-    [InlineData(Moment.Vote, new int[0])]
-    [InlineData(Moment.ImposterChannel, new[] { Imposter })]
-    [InlineData(Moment.ImposterChannelAsCrew, new int[0])]
-    public void On_VoiceA_the_local_player_really_hears_only_whom_the_rules_allow(Moment moment, int[] expected)
+    public static TheoryData<TeamAudioPlatformType, Moment, int[]> Table()
     {
+        var rows = new TheoryData<TeamAudioPlatformType, Moment, int[]>();
+        foreach (var vendor in new[] { TeamAudioPlatformType.VoiceA, TeamAudioPlatformType.VoiceC })
+        {
+            rows.Add(vendor, Moment.WaitingRoom, [Near, Far, Other, Imposter]);
+            rows.Add(vendor, Moment.NearAndFar, [Near, Other]);
+            rows.Add(vendor, Moment.OtherDead, [Near]);
+            rows.Add(vendor, Moment.SelfDead, [Near, Other]);
+            rows.Add(vendor, Moment.MeetingPreparation, []);
+            rows.Add(vendor, Moment.TurnOfTheFar, [Far]);
+            rows.Add(vendor, Moment.LastWordsOfTheDead, [Other]);
+            rows.Add(vendor, Moment.FreeDiscussion, [Near, Far, Imposter]);
+            rows.Add(vendor, Moment.Vote, []);
+            rows.Add(vendor, Moment.ImposterChannel, [Imposter]);
+            rows.Add(vendor, Moment.ImposterChannelAsCrew, []);
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void The_local_player_really_hears_only_whom_the_rules_allow(TeamAudioPlatformType on, Moment moment, int[] expected)
+    {
+        vendor = on;
         var imposterTalk = moment is Moment.ImposterChannel or Moment.ImposterChannelAsCrew;
+        if (imposterTalk) AudioLogicManager.SetImposterVoiceState(true);
         Ship(moment == Moment.ImposterChannel ? Role.Imposter : Role.Crewmate);
         foreach (var uid in new[] { Near, Far, Other, Spectator }) Join(uid);
         Join(Imposter, imposterStream: true);
-        if (imposterTalk)
-        {
-            // Everybody else keeps quiet; the far imposter talks on the imposter stream alone.
-            foreach (var uid in new[] { Near, Far, Other, Spectator }) others[uid].Device.Tone = 0;
-            others[Imposter].Client.MutePublish(0, true);
-        }
 
         EnterVoice(moment != Moment.WaitingRoom);
+        if (imposterTalk)
+        {
+            // Everybody else keeps quiet.
+            foreach (var uid in new[] { Near, Far, Other, Spectator }) others[uid].Device.Tone = 0;
+            ImposterTalks();
+        }
+        Happen(moment);
+        Assert.Equal(expected, HeardBy(local));
+    }
+
+    static void Happen(Moment moment)
+    {
         switch (moment)
         {
             case Moment.OtherDead:
@@ -230,13 +292,14 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
                 EventManager.Invoke("ON_DISCUSS_STATE_CHANGE", DiscussState.Voting);
                 break;
         }
-
-        Assert.Equal(expected, HeardBy(local));
     }
 
-    [Fact]
-    public void On_VoiceA_a_ban_closes_the_local_microphone_for_everyone_and_its_end_opens_it_again()
+    [Theory]
+    [InlineData(TeamAudioPlatformType.VoiceA)]
+    [InlineData(TeamAudioPlatformType.VoiceC)]
+    public void A_ban_closes_the_local_microphone_for_everyone_and_its_end_opens_it_again(TeamAudioPlatformType on)
     {
+        vendor = on;
         Ship(Role.Crewmate);
         Join(Near);
         EnterVoice(inMap: true);

@@ -23,6 +23,8 @@ public class VoiceFlowBed : MatchFixture, IDisposable
     /// <summary>A bed whose voice manager makes the real back ends, or the recording one in their place.</summary>
     protected VoiceFlowBed(bool recording)
     {
+        // The rules are recomputed on game time, which an earlier test may have left paused.
+        Time.TimeScale = 1;
         Glimvex.Match.RoomConfigPanel.logString = "";
         if (recording) TeamAudioManager.Instance.SceneObject.AddComponent<RecordingVoiceBackEnd>();
         AudioLogicManager.Init();

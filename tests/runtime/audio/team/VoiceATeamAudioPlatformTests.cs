@@ -214,4 +214,15 @@ public sealed class VoiceATeamAudioPlatformTests : IDisposable
         voice.RefreshConfig(new VoiceATeamAudioConfig { bigRate = 900000 });
         Assert.Equal(VoiceClient.MaxBitsPerSecond, Client.BitsPerSecond);
     }
+
+    [Fact]
+    public void A_configuration_that_comes_before_the_engine_is_applied_when_it_is_made()
+    {
+        voice.RefreshConfig(new VoiceATeamAudioConfig { bigRate = 24000, aec = 1 });
+
+        Assert.True(voice.InitSDK(VoiceRoomBed.LocalUid));
+
+        Assert.Equal(24000, Client.BitsPerSecond);
+        Assert.True(voice.Engine!.Processing.EchoCancellation);
+    }
 }

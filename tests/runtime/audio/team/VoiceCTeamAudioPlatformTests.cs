@@ -189,4 +189,18 @@ public sealed class VoiceCTeamAudioPlatformTests : IDisposable
         Assert.True(voice.Engine.Client.Loopback);
         Assert.Equal("1", voice.Engine.AdvancedParams["LowLatencyOption"]);
     }
+
+    [Fact]
+    public void A_configuration_that_comes_before_the_start_is_applied_at_the_start()
+    {
+        TeamAudioConst.Device = bed.LocalDevice;
+        var voice = new SceneObject("voice").AddComponent<VoiceCTeamAudioPlatform>();
+        made.Add(voice);
+
+        voice.RefreshConfig(new VoiceCTeamAudioConfig { mixStreamCount = 5, loopBack = 1 });
+        Assert.True(voice.InitSDK(VoiceRoomBed.LocalUid));
+
+        Assert.Equal(5, voice.Engine!.Client!.MaxMixedStreams);
+        Assert.True(voice.Engine.Client.Loopback);
+    }
 }
