@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Glimvex.Audio;
@@ -6,6 +5,7 @@ using Glimvex.Content.Bake;
 using Glimvex.Content.Sounds;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Images;
 
 namespace Glimvex.Content.Tests.Sounds;
 
@@ -60,7 +60,7 @@ public sealed class SoundBundleTests(BakedSounds baked) : IClassFixture<BakedSou
         Assert.Equal(106, map.Count);
 
         var root = Path.Combine(output, "AudioRes");
-        using (var archive = new ZipArchive(new MemoryStream(zip.Bytes))) archive.ExtractToDirectory(root);
+        Assert.True(ZipWrapper.UnzipFile(zip.Bytes, root));
         foreach (var name in Names())
         {
             var config = map[name.ToString()];
