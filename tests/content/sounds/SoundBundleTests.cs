@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Sounds;
@@ -67,6 +68,32 @@ public sealed class SoundBundleTests(BakedSounds baked) : IClassFixture<BakedSou
             var file = Path.Combine(root, config.Path);
             Assert.True(File.Exists(file), $"{name} maps to {config.Path}, which the archive lacks");
             Assert.Equal(config.MD5, Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(file))));
+        }
+    }
+
+    [Fact]
+    public void The_files_back_end_of_a_desktop_finds_every_sound_in_the_baked_folder()
+    {
+        new World(new ManualClock()).Install();
+        var game = new TSGameInfo { gameId = 46, name = SoundPaths.Game, path = SoundPaths.Game, sceneType = 1 };
+        var (wasPhone, dataPath, sceneType) = (AudioUtil.IsPhone, AudioUtil.DataPath, EnvironmentManager.Instance.sceneType);
+        try
+        {
+            HallManager.Instance.RegisterGame(game);
+            EnvironmentManager.Instance.sceneType = game.sceneType;
+            AudioUtil.IsPhone = false;
+            AudioUtil.DataPath = Out("");
+            foreach (var name in Names())
+            {
+                Assert.True(AudioUtil.CheckFileInPersistent(name.ToString()), $"{name} is not found in place");
+                Assert.Equal(Path.GetFullPath(Out(SoundPaths.InPlace(name))), Path.GetFullPath(AudioUtil.GetAudioFilePath(name.ToString())));
+            }
+        }
+        finally
+        {
+            HallManager.Instance.UnRegisterGame(game);
+            EnvironmentManager.Instance.sceneType = sceneType;
+            (AudioUtil.IsPhone, AudioUtil.DataPath) = (wasPhone, dataPath);
         }
     }
 
