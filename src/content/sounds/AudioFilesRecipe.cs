@@ -35,9 +35,17 @@ public sealed class AudioFilesRecipe : BundleRecipe
         using var buffer = new MemoryStream();
         using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
         {
+            // Each folder comes before its files, for unpackers that make no folder of their own.
+            var folders = new HashSet<string>(StringComparer.Ordinal);
             foreach (var name in Sorted(files))
             {
-                var entry = zip.CreateEntry(SoundPaths.Archived(name), CompressionLevel.NoCompression);
+                var path = SoundPaths.Archived(name);
+                for (var cut = path.IndexOf('/'); cut > 0; cut = path.IndexOf('/', cut + 1))
+                {
+                    var folder = path[..(cut + 1)];
+                    if (folders.Add(folder)) zip.CreateEntry(folder).LastWriteTime = EntryTime;
+                }
+                var entry = zip.CreateEntry(path, CompressionLevel.NoCompression);
                 entry.LastWriteTime = EntryTime;
                 using var stream = entry.Open();
                 stream.Write(files[name]);

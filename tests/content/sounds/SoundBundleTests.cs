@@ -1,11 +1,12 @@
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Sounds;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Images;
 
 namespace Glimvex.Content.Tests.Sounds;
 
@@ -60,13 +61,39 @@ public sealed class SoundBundleTests(BakedSounds baked) : IClassFixture<BakedSou
         Assert.Equal(106, map.Count);
 
         var root = Path.Combine(output, "AudioRes");
-        using (var archive = new ZipArchive(new MemoryStream(zip.Bytes))) archive.ExtractToDirectory(root);
+        Assert.True(ZipWrapper.UnzipFile(zip.Bytes, root));
         foreach (var name in Names())
         {
             var config = map[name.ToString()];
             var file = Path.Combine(root, config.Path);
             Assert.True(File.Exists(file), $"{name} maps to {config.Path}, which the archive lacks");
             Assert.Equal(config.MD5, Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(file))));
+        }
+    }
+
+    [Fact]
+    public void The_files_back_end_of_a_desktop_finds_every_sound_in_the_baked_folder()
+    {
+        new World(new ManualClock()).Install();
+        var game = new TSGameInfo { gameId = 46, name = SoundPaths.Game, path = SoundPaths.Game, sceneType = 1 };
+        var (wasPhone, dataPath, sceneType) = (AudioUtil.IsPhone, AudioUtil.DataPath, EnvironmentManager.Instance.sceneType);
+        try
+        {
+            HallManager.Instance.RegisterGame(game);
+            EnvironmentManager.Instance.sceneType = game.sceneType;
+            AudioUtil.IsPhone = false;
+            AudioUtil.DataPath = Out("");
+            foreach (var name in Names())
+            {
+                Assert.True(AudioUtil.CheckFileInPersistent(name.ToString()), $"{name} is not found in place");
+                Assert.Equal(Path.GetFullPath(Out(SoundPaths.InPlace(name))), Path.GetFullPath(AudioUtil.GetAudioFilePath(name.ToString())));
+            }
+        }
+        finally
+        {
+            HallManager.Instance.UnRegisterGame(game);
+            EnvironmentManager.Instance.sceneType = sceneType;
+            (AudioUtil.IsPhone, AudioUtil.DataPath) = (wasPhone, dataPath);
         }
     }
 
