@@ -37,6 +37,14 @@ public static class GamesDArt
         return o;
     }
 
+    /// <summary>A flat disc of a colour: a white circle tinted, without the kit knob's shading.</summary>
+    public static SceneObject Dot(string name, float diameter, Vector2 position, Color color, params SceneObject[] children)
+    {
+        var o = Picture(name, Drawn("dot", 128, 128, "<circle cx=\"64\" cy=\"64\" r=\"62\" fill=\"#FFFFFF\"/>"), new Vector2(diameter), position, children);
+        o.GetComponent<Image>()!.Color = color;
+        return o;
+    }
+
     /// <summary>The hidden bank of pictures the page looks up by name while it runs.</summary>
     public static SceneObject Bank(params (string Name, Sprite Sprite)[] pictures)
     {

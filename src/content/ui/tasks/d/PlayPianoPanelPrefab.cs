@@ -20,9 +20,9 @@ public static class PlayPianoPanelPrefab
     {
         var lamps = Row("lightPointContent", new Vector2(440, 64), new Vector2(0, 196), 24);
         var lamp = MiniGameArt.Node("lightPointItem", new Vector2(56, 56), Vector2.Zero,
-            art.Disc("grayPointImg", 56, Vector2.Zero, Palette.Steel),
-            art.Disc("greenPointImg", 56, Vector2.Zero, Palette.Good),
-            art.Disc("redPointImg", 56, Vector2.Zero, Palette.Imposter));
+            Dot("grayPointImg", 56, Vector2.Zero, Palette.Steel),
+            Dot("greenPointImg", 56, Vector2.Zero, Palette.Good),
+            Dot("redPointImg", 56, Vector2.Zero, Palette.Imposter));
         lamp.Transform.SetParent(lamps.Transform, false);
 
         var keys = Row("dynamicKeyContent", new Vector2(7 * KeySize.X + 6 * 8, KeySize.Y), new Vector2(0, -150), 8);

@@ -17,10 +17,10 @@ public static class PutPicturePanelPrefab
     const string Title = "24033";
 
     // The painting's extent in its own space (y up), around the six places.
-    const float Left = -120;
-    const float Right = 250;
-    const float Bottom = -80;
-    const float Top = 300;
+    const float Left = -100;
+    const float Right = 210;
+    const float Bottom = -50;
+    const float Top = 280;
     static readonly Vector2 PictureAt = new(-40, 0);
 
     static readonly Vector2[] Places = PlacesOf(new PutPictureData());
@@ -81,19 +81,25 @@ public static class PutPicturePanelPrefab
         return picture;
     }
 
-    // A piece is the part of the painting nearer its own place than any other, in a box centred on its place.
+    // A piece is the part of the painting nearer its own place than any other, in its own tight box; the piece's
+    // pivot is its place, so that a piece in place sits at exactly the position the game expects.
     static SceneObject PieceOf(int number, int n, string body)
     {
         var cell = Cell(n);
         var centre = Places[n];
-        var half = Vector2.Zero;
-        foreach (var v in cell) half = Vector2.Max(half, Vector2.Abs(v - centre));
-        var w = (int)MathF.Ceiling(half.X * 2) + 2;
-        var h = (int)MathF.Ceiling(half.Y * 2) + 2;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in cell)
+        {
+            min = Vector2.Min(min, v);
+            max = Vector2.Max(max, v);
+        }
+        var w = (int)MathF.Ceiling(max.X - min.X) + 2;
+        var h = (int)MathF.Ceiling(max.Y - min.Y) + 2;
         var points = new StringBuilder();
         foreach (var v in cell) points.Append(F(v.X)).Append(',').Append(F(-v.Y)).Append(' ');
-        var originX = centre.X - w / 2f;
-        var originY = -(centre.Y + h / 2f);
+        var originX = min.X - 1;
+        var originY = -(max.Y + 1);
         var svg = $"""
             <defs><clipPath id="c"><polygon points="{points}"/></clipPath></defs>
             <g transform="translate({F(-originX)} {F(-originY)})">
@@ -103,6 +109,8 @@ public static class PutPicturePanelPrefab
             """;
         var sprite = Drawn($"puzzle_{number}_{n}", w, h, svg);
         var piece = Picture(n.ToString(CultureInfo.InvariantCulture), sprite, new Vector2(w, h), centre);
+        ((RectTransform)piece.Transform).Pivot = new Vector2((centre.X - originX) / w, (centre.Y - (max.Y + 1 - h)) / h);
+        ((RectTransform)piece.Transform).AnchoredPosition = centre;
         MiniGameArt.Touchable(piece);
         return piece;
     }

@@ -13,9 +13,11 @@ namespace Glimvex.Content.Ui.Tasks;
 public static class RemoveBombPanelPrefab
 {
     const string Title = "24032";
-    const float WireLength = 420;
-    const float WireLeft = -300;
-    static readonly float[] WireY = [20, -170];
+    const float WireLength = 340;
+
+    // The wires' terminals: blue at the left, green lower and to the right, so that neither crosses the other when pulled.
+    static readonly Vector2 BlueTerminal = new(-380, -20);
+    static readonly Vector2 GreenTerminal = new(0, -220);
 
     // The segments a, b, c, d, e, f, g of each digit.
     static readonly string[] Segments =
@@ -41,8 +43,8 @@ public static class RemoveBombPanelPrefab
         return art.Page(nameof(RemoveBombPanel), Title, MiniGamePanelNames.Close,
             casing,
             clock,
-            Side(art, "blue", Palette.Crew, WireY[0]),
-            Side(art, "green", Palette.Good, WireY[1]),
+            Side("blue", Palette.Crew, BlueTerminal),
+            Side("green", Palette.Good, GreenTerminal),
             Tip(art, "blueTips", "13780", Palette.Crew),
             Tip(art, "greenTips", "13781", Palette.Good),
             Tip(art, "waitBlueTips", "13782", Palette.Crew),
@@ -50,14 +52,15 @@ public static class RemoveBombPanelPrefab
             Bank(bank));
     }
 
-    static SceneObject Side(MiniGameArt art, string colour, Color tone, float y)
+    static SceneObject Side(string colour, Color tone, Vector2 at)
     {
-        var terminal = art.Disc(colour + "Terminal", 56, new Vector2(WireLeft, y), Palette.Brass);
-        var contact = art.Disc(colour + "Contact", 52, new Vector2(WireLeft + WireLength, y), Palette.Ink);
-        var point = art.Disc(colour + "Point", 52, new Vector2(WireLeft + WireLength, y), Palette.Shade(tone, 0.55f));
-        var light = art.Disc(colour + "PointLight", 68, new Vector2(WireLeft + WireLength, y), tone);
-        var wire = MiniGameArt.Bar(colour + "Line", new Vector2(WireLength, 22), new Vector2(WireLeft, y), tone,
-            art.Disc("grip", 44, new Vector2(WireLength / 2 - 22, 0), Palette.Ivory));
+        var end = at + new Vector2(WireLength, 0);
+        var terminal = Dot(colour + "Terminal", 56, at, Palette.Brass);
+        var contact = Dot(colour + "Contact", 52, end, Palette.Ink);
+        var point = Dot(colour + "Point", 52, end, Palette.Shade(tone, 0.55f));
+        var light = Dot(colour + "PointLight", 72, end, tone, Dot("core", 32, Vector2.Zero, Palette.Ivory));
+        var wire = MiniGameArt.Bar(colour + "Line", new Vector2(WireLength, 22), at, tone,
+            Dot("grip", 44, new Vector2(WireLength / 2 - 22, 0), Palette.Ivory));
         var rect = (RectTransform)wire.Transform;
         // The wire turns about its terminal at the left end.
         rect.Pivot = new Vector2(0, 0.5f);

@@ -14,15 +14,15 @@ public static class RotateSteamPanelPrefab
 {
     const string Title = "24004";
     const float PipeX = -330;
-    static readonly Vector2 ValveAt = new(0, -60);
+    static readonly Vector2 ValveAt = new(0, -110);
 
     public static SceneObject Build(MiniGameArt art)
     {
         var pipe = Drawn("steam_pipe", 280, 473, $"""
             <rect x="100" y="0" width="80" height="473" fill="{Steel}"/>
             <rect x="112" y="0" width="14" height="473" fill="{Ivory}" opacity="0.35"/>
-            <g fill="{Brass}"><rect x="88" y="60" width="104" height="22" rx="6"/><rect x="88" y="392" width="104" height="22" rx="6"/></g>
-            <rect x="180" y="120" width="90" height="46" fill="{Steel}"/><rect x="256" y="110" width="22" height="66" rx="5" fill="{Brass}"/>
+            <g fill="{Brass}"><rect x="88" y="130" width="104" height="22" rx="6"/><rect x="88" y="392" width="104" height="22" rx="6"/></g>
+            <rect x="180" y="190" width="90" height="46" fill="{Steel}"/><rect x="256" y="180" width="22" height="66" rx="5" fill="{Brass}"/>
             """);
         var wheel = Drawn("steam_wheel", 320, 320, $"""
             <circle cx="160" cy="160" r="146" fill="none" stroke="{Red}" stroke-width="26"/>
@@ -41,13 +41,13 @@ public static class RotateSteamPanelPrefab
             """);
         var arrow = Drawn("steam_turn", 200, 200, $"""
             <path d="M100 24 A76 76 0 1 1 30 130" fill="none" stroke="{Brass}" stroke-width="18" stroke-linecap="round"/>
-            <path d="M6 112 L54 112 L30 158 Z" fill="{Brass}"/>
+            <path d="M4 146 L56 146 L30 98 Z" fill="{Brass}"/>
             """);
         // The pipe is drawn tall: the page sizes it to the screen's height, so it runs off the board top and bottom.
         var pipeImg = Picture("pipeImg", pipe, new Vector2(640, 1080), new Vector2(PipeX, 0),
             Picture("valveShadowImg", shadow, new Vector2(360, 360), ValveAt + new Vector2(10, -12)),
             Picture("valveImg", wheel, new Vector2(360, 360), ValveAt),
-            Picture("EF_pipeImg", steam, new Vector2(360, 240), new Vector2(300, 300)));
+            Picture("EF_pipeImg", steam, new Vector2(360, 240), new Vector2(330, 170)));
         return art.Page(nameof(RotateSteamPanel), Title, MiniGamePanelNames.Close,
             pipeImg,
             Picture("turnHint", arrow, new Vector2(200, 200), new Vector2(280, 60)),

@@ -30,7 +30,7 @@ public static class ShootingPanelPrefab
 
         var game = art.Box("Game", AreaSize, AreaAt, Palette.SeaDeep);
         game.AddComponent<RectMask2D>();
-        var enemies = MiniGameArt.Node("Enemies", new Vector2(440, 96), new Vector2(330, 200));
+        var enemies = MiniGameArt.Node("Enemies", new Vector2(440, 76), new Vector2(330, 168));
         var grid = enemies.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(36, 30);
         grid.Spacing = new Vector2(8, 8);

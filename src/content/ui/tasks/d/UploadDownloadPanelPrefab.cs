@@ -36,12 +36,13 @@ public static class UploadDownloadPanelPrefab
             <g fill="{Ivory}"><path d="M160 96 L200 146 L174 146 L174 200 L146 200 L146 146 L120 146 Z"/></g>
             """);
 
-        var fill = MiniGameArt.Bar("progressImg", BarSize - new Vector2(16, 16), Vector2.Zero, Palette.Good);
+        var fill = Picture("progressImg", Drawn("bar_fill", 16, 16, "<rect width=\"16\" height=\"16\" fill=\"#FFFFFF\"/>"), BarSize - new Vector2(16, 16), Vector2.Zero);
         var image = fill.GetComponent<Image>()!;
+        image.Color = Palette.Good;
         image.Type = Image.ImageType.Filled;
         image.Method = Image.FillMethod.Horizontal;
         image.FillAmount = 0;
-        var progress = art.Box("progressBg", BarSize, new Vector2(0, -150), Palette.Ink, fill,
+        var progress = art.Box("progressBg", BarSize, new Vector2(0, -96), Palette.Ink, fill,
             MiniGameArt.Text("progressTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48), new Vector2(0, -56)));
 
         var download = MiniGameArt.Node("downloadContent", new Vector2(1000, 560), new Vector2(0, 0),

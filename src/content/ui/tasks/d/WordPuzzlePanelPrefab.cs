@@ -14,8 +14,8 @@ namespace Glimvex.Content.Ui.Tasks;
 public static class WordPuzzlePanelPrefab
 {
     const string Title = "24034";
-    static readonly Vector2 BoardSize = new(620, 400);
-    const float HingeY = -40;
+    static readonly Vector2 BoardSize = new(620, 320);
+    const float HingeY = -60;
     const float BoardX = -250;
 
     public static SceneObject Build(MiniGameArt art)
@@ -54,7 +54,7 @@ public static class WordPuzzlePanelPrefab
 
         var upArrow = Picture("upArrow", arrow, new Vector2(96, 128), new Vector2(BoardX, fruitY + 40),
             MiniGameArt.Text("pullTxt", "13750", UiKit.Body, Palette.Ivory, new Vector2(520, 48), new Vector2(0, -112)));
-        var clickTip = art.Box("clickTip", new Vector2(520, 72), new Vector2(BoardX, -300), Palette.Shade(Palette.Panel, 1.4f),
+        var clickTip = art.Box("clickTip", new Vector2(520, 72), new Vector2(BoardX, -240), Palette.Shade(Palette.Panel, 1.4f),
             MiniGameArt.Text("label", "13751", UiKit.Body, Palette.Ivory, new Vector2(500, 56), Vector2.Zero));
 
         var words = MiniGameArt.Node("words", new Vector2(420, 520), new Vector2(360, -20),

@@ -107,13 +107,14 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
             }
             else
             {
-                var x = previous == null || previous.pic == null
+                // The row starts at its left end with the first loose piece; the pre-placed piece is not in it.
+                var x = previous == null
                     ? data.initStartPos.X + slot.width / 2
                     : previous.startPos.X + (previous.width + slot.width) / 2;
                 slot.SetStartPos(new Vector3(x, data.initStartPos.Y, 0));
                 slot.SetMatch(false);
+                previous = slot;
             }
-            previous = slot;
             available.RemoveAt(pick);
         }
     }

@@ -50,9 +50,6 @@ public sealed class ShootingPanel : MiniGamePanel<ShootingData>
     Action? onFire;
     Action<ShootingPlayer.MoveDir>? onMove;
 
-    // The close button tears the game down before the page hides, like the end of a won game.
-    protected override AudioName CloseSound => AudioName.Task_00_taskClose;
-
     public int Score => currentScore;
 
     public bool IsRunning => gameStart;
