@@ -31,6 +31,7 @@ public sealed class MiniGameDriver : IDisposable
     readonly Action<TTUIPage, string, Type?> onMissed;
     Vector2 pointer;
     bool held;
+    MiniGamePanel? shown;
 
     public MiniGameDriver(int framesPerSecond = 60)
     {
@@ -89,7 +90,7 @@ public sealed class MiniGameDriver : IDisposable
     }
 
     /// <summary>The page the framework opened last, or null.</summary>
-    public MiniGamePanel? Page => Ctrl.currentMiniGamePanel as MiniGamePanel;
+    public MiniGamePanel? Page => shown ?? Ctrl.currentMiniGamePanel as MiniGamePanel;
 
     public bool IsOpen => Page != null && Page.IsShowing;
 
@@ -116,6 +117,7 @@ public sealed class MiniGameDriver : IDisposable
     public void Open(TaskMiniGameType kind, bool isEngineerRepair = false)
     {
         Kind = kind;
+        shown = null;
         var pageName = MiniGameKinds.PageOf(kind) ?? throw new ArgumentException($"{kind} has no page");
         ServeLayout(pageName);
         Step = new SubTaskInfo { taskId = TaskId, subTaskId = TaskId * 100 + (int)kind, minigameId = (int)kind };
@@ -148,6 +150,14 @@ public sealed class MiniGameDriver : IDisposable
     {
         var page = Page ?? throw new InvalidOperationException("no mini-game page is open");
         return FindNode(page, nodeName) ?? throw new InvalidOperationException($"{page.name} has no node '{nodeName}'");
+    }
+
+    /// <summary>A page shown outside the kind table (a test's own page): pointer events and nodes then refer to it.</summary>
+    public void Show(MiniGamePanel page, MiniGameDataBase? data)
+    {
+        shown = page;
+        TTUIPage.ShowPage(page.name, page, data);
+        Frames(1);
     }
 
     public void Down(string nodeName) => Down(PointOf(nodeName));
@@ -260,7 +270,8 @@ public sealed class MiniGameDriver : IDisposable
         Engine.Resources.Register(path, root);
     }
 
-    static MiniGameArt Art()
+    /// <summary>The shared mini-game art, with the kit and the games' pictures, made once.</summary>
+    public static MiniGameArt Art()
     {
         if (art != null) return art;
         bake = new BakeContext(ContentRoot());

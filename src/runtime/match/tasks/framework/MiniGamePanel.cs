@@ -38,6 +38,9 @@ public abstract class MiniGamePanel : TTUIPage
     {
         uiPath = LayoutFolder + GetType().Name;
         hideAction = Hide;
+        // A game reads the pointer against its parts from the first frame on, so the page does not slide in or out.
+        needShowAnim = false;
+        needHideAnim = false;
     }
 
     /// <summary>The data the page was opened with; kept between openings when one comes without data.</summary>
@@ -73,10 +76,6 @@ public abstract class MiniGamePanel : TTUIPage
         isComplete = false;
         PlaySound(OpenSound, OpenVolume);
     }
-
-    public override void ShowAnim(bool playAudio = true) => base.ShowAnim(false);
-
-    public override void HideAnim(bool playAudio = true) => base.HideAnim(false);
 
     /// <summary>
     /// Hides the page, stopping its update, timer and tweens; nothing at all when it is not shown, so a second
