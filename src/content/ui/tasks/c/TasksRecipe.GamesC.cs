@@ -14,5 +14,6 @@ public sealed partial class TasksRecipe
         games.Add(new MiniGamePrefab("CleanRubbishPanel", CleanRubbishPanelPrefab.Build));
         games.Add(new MiniGamePrefab("EngineTelegraphPanel", EngineTelegraphPanelPrefab.Build));
         games.Add(new MiniGamePrefab("PullRudderPanel", PullRudderPanelPrefab.Build));
+        games.Add(new MiniGamePrefab("OutFirePanel", OutFirePanelPrefab.Build));
     }
 }

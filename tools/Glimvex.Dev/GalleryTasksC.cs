@@ -1,0 +1,174 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Match.Tasks.Games;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Dev;
+
+/// <summary>The ship's machinery mini-games in the gallery, each at its start, in the middle of play and at its end.</summary>
+internal static class GalleryTasksC
+{
+    const string Backdrop = "SampleDeck";
+    const int SettleFrames = 40;
+    const int UrgentTask = 21;
+
+    sealed record Shot(string Name, Func<TTUIPage?> Show, Action<TTUIPage>? Play = null, int PlayFrames = 0);
+
+    static T Data<T>(TaskMiniGameType kind, T data)
+        where T : MiniGameDataBase
+    {
+        data.subTaskInfo = new SubTaskInfo { taskId = UrgentTask, subTaskId = 2101 };
+        data.gameType = kind;
+        return data;
+    }
+
+    static TTUIPage? Open<TPage>(MiniGameDataBase data)
+        where TPage : TTUIPage, new()
+    {
+        TTUIPage.ShowPage<TPage>(data);
+        return TTUIPage.GetPage<TPage>();
+    }
+
+    static Shot[] Shots() =>
+    [
+        new("oil-loading-start", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilLoading, new FillOilData { pressTime = 3 }))),
+        new("oil-loading-middle", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilLoading, new FillOilData { pressTime = 3 })), p => HoldAt(p, "pressBtnAreaNode"), 80),
+        new("oil-unloading-middle", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilUnloading, new FillOilData { pressTime = 3, fillOilType = FillOilType.unloading })), p => HoldAt(p, "pressBtnAreaNode"), 100),
+        new("oil-unloading-end", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilUnloading, new FillOilData { pressTime = 1, fillOilType = FillOilType.unloading })), p => HoldAt(p, "pressBtnAreaNode"), 64),
+        new("cooking-start", () => Open<CookingPanel>(Data(TaskMiniGameType.Cooking, new CookingData { targetFoodCount = 2, cookingTime = 3 }))),
+        new("cooking-ready", () => Open<CookingPanel>(Data(TaskMiniGameType.Cooking, new CookingData { targetFoodCount = 2, cookingTime = 3 })), FillPlates),
+        new("cooking-cooking", () => Open<CookingPanel>(Data(TaskMiniGameType.Cooking, new CookingData { targetFoodCount = 2, cookingTime = 3 })), p =>
+        {
+            FillPlates(p);
+            ((CookingPanel)p).OnStartIconImgBtnClick();
+        }, 30),
+        new("cooking-done", () => Open<CookingPanel>(Data(TaskMiniGameType.Cooking, new CookingData { targetFoodCount = 1, cookingTime = 0.2f })), p =>
+        {
+            FillPlates(p);
+            ((CookingPanel)p).OnStartIconImgBtnClick();
+        }, 20),
+        new("switchboard-start", () => Board(0)),
+        new("switchboard-middle", () => Board(3)),
+        new("distributor-start", () => Open<CalibrateDistributorPanel>(Data(TaskMiniGameType.CalibrateDistributor, new CalibrateDistributorData()))),
+        new("distributor-middle", () => Open<CalibrateDistributorPanel>(Data(TaskMiniGameType.CalibrateDistributor, new CalibrateDistributorData())), p =>
+        {
+            var page = (CalibrateDistributorPanel)p;
+            page.UpdateAllStateByClickResult(true);
+        }, 50),
+        new("distributor-end", () => Open<CalibrateDistributorPanel>(Data(TaskMiniGameType.CalibrateDistributor, new CalibrateDistributorData())), p =>
+        {
+            var page = (CalibrateDistributorPanel)p;
+            for (var i = 0; i < 3; i++) page.UpdateAllStateByClickResult(true);
+        }),
+        new("rubbish-start", () => Open<EmptyTrashPanel>(Data(TaskMiniGameType.EmptyTrash, new EmptyTrashData()))),
+        new("rubbish-middle", () => Open<EmptyTrashPanel>(Data(TaskMiniGameType.EmptyTrash, new EmptyTrashData())), p =>
+        {
+            var page = (EmptyTrashPanel)p;
+            page.RubbishInPosition(page.rubbishes[0].SceneObject);
+            page.rubbishes[1].Transform.LocalPosition = EmptyTrashPanel.DraggedPosition(page.rubbishes[1].Transform.LocalPosition, 120);
+        }, 40),
+        new("telescope-start", () => Open<FindStarPanel>(Data(TaskMiniGameType.FindStar, new FindStarData()))),
+        new("telescope-found", () => Open<FindStarPanel>(Data(TaskMiniGameType.FindStar, new FindStarData())), p =>
+        {
+            var page = (FindStarPanel)p;
+            page.Find<RectTransform>("sky")!.LocalPosition = page.TargetSkyPosition;
+        }),
+        new("robot-start", () => Open<CleanRubbishPanel>(Data(TaskMiniGameType.CleanRubbish, new CleanRubbishData()))),
+        new("robot-working", () => Open<CleanRubbishPanel>(Data(TaskMiniGameType.CleanRubbish, new CleanRubbishData())), p => ((CleanRubbishPanel)p).StartRobot(), 200),
+        new("telegraph-start", () => Open<EngineTelegraphPanel>(Data(TaskMiniGameType.EngineTelegraph, new EngineTelegraphData { holdTime = 2 }))),
+        new("telegraph-middle", () => Open<EngineTelegraphPanel>(Data(TaskMiniGameType.EngineTelegraph, new EngineTelegraphData { holdTime = 2 })), p =>
+        {
+            var page = (EngineTelegraphPanel)p;
+            var handle = page.Find<RectTransform>("handleImg")!;
+            handle.AnchoredPosition = new Vector2(handle.AnchoredPosition.X, (page.MinHandleY + page.MaxHandleY) / 2 - 60);
+            var share = (handle.AnchoredPosition.Y - page.MinHandleY) / (page.MaxHandleY - page.MinHandleY);
+            page.UpdatePipeRect(share);
+            page.UpdateCursorPos(share);
+        }, 30),
+        new("rudder-start", () => Open<PullRudderPanel>(Data(TaskMiniGameType.PullRudder, new PullRudderData { holdTime = 2 }))),
+        new("rudder-held", () => Open<PullRudderPanel>(Data(TaskMiniGameType.PullRudder, new PullRudderData { holdTime = 0.1f })), p =>
+        {
+            var page = (PullRudderPanel)p;
+            var centre = ScreenOf(p, "circleCenterNode");
+            var a = page.TargetAngle * MathF.PI / 180f;
+            HoldAt(p, "handleImg");
+            InputInjector.PointerMove(centre + 320 * new Vector2(-MathF.Cos(a), MathF.Sin(a)));
+        }, 60),
+        new("fire-bookrack-start", () => Open<OutFirePanel>(Data(TaskMiniGameType.BookrackOutFire, new OutFireData { placeType = OutFirePlaceType.Bookrack, minOutFirePoint = 4, maxOutFirePoint = 6 }))),
+        new("fire-trashbox-spraying", () => Open<OutFirePanel>(Data(TaskMiniGameType.TrashBoxOutFire, new OutFireData { placeType = OutFirePlaceType.TrashBox, minOutFirePoint = 4, maxOutFirePoint = 4 })), p =>
+        {
+            var page = (OutFirePanel)p;
+            HoldAt(p, "catchExtinguisherArea");
+            var nozzle = MiniGamePointer.ScreenOf(page.Nozzle!);
+            var fire = MiniGamePointer.ScreenOf(page.FirePoints[0]);
+            InputInjector.PointerMove(MiniGamePointer.ScreenOf(page.Grip!) + (fire - nozzle));
+        }, 15),
+    ];
+
+    static Vector2 ScreenOf(TTUIPage page, string node) => MiniGamePointer.ScreenOf(page.Find<RectTransform>(node)!);
+
+    static void HoldAt(TTUIPage page, string node)
+    {
+        var at = ScreenOf(page, node);
+        InputInjector.PointerMove(at);
+        InputInjector.PointerDown(at);
+    }
+
+    static void FillPlates(TTUIPage p)
+    {
+        var page = (CookingPanel)p;
+        while (page.TargetFoodIdxs.Count > 0) page.OnFoodSelected(page.TargetFoodIdxs[0]);
+    }
+
+    static TTUIPage? Board(int thrown)
+    {
+        var task = new TaskInfo { taskId = UrgentTask, taskClassification = TaskClassification.TaskUrgent };
+        for (var i = 0; i < ElecSwitchPanel.SwitchCount; i++) task.subTasks.Add(new SubTaskInfo { taskId = UrgentTask, subTaskId = 2101 + i, isFinished = i < thrown });
+        TasksMgr.Instance.taskInfos.RemoveAll(t => t.taskId == UrgentTask);
+        TasksMgr.Instance.taskInfos.Add(task);
+        var data = Data(TaskMiniGameType.ElecSwitch, new ElecSwitchData());
+        data.subTaskInfo = task.subTasks[0];
+        return Open<ElecSwitchPanel>(data);
+    }
+
+    public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
+    {
+        var written = 0;
+        foreach (var language in languages)
+            foreach (var shot in Shots())
+            {
+                Begin(language);
+                for (var i = 0; i < 2; i++) session.Frame();
+                var sample = SceneObject.Find("SampleScreen");
+                if (sample != null) sample.SetActive(false);
+                var page = shot.Show();
+                for (var i = 0; i < SettleFrames; i++) session.Frame();
+                if (page != null && shot.Play != null)
+                {
+                    shot.Play(page);
+                    for (var i = 0; i < Math.Max(1, shot.PlayFrames); i++) session.Frame();
+                }
+                var path = Path.Combine(folder, $"tasks-{shot.Name}-{language}.png");
+                session.SavePicture(path);
+                Console.WriteLine(path);
+                InputInjector.PointerUp(default);
+                session.Frame();
+                written++;
+            }
+        return written;
+    }
+
+    static void Begin(string language)
+    {
+        TTUIPage.ClearAllPage();
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        SceneManager.LoadScene(Backdrop);
+        var manager = LanguageManager.Instance;
+        manager.SetLanguageName(language);
+        manager.LoadCommonLanguage();
+        manager.currentLanguage!.ForceNotify();
+    }
+}
