@@ -13,7 +13,6 @@ internal static class GalleryTasks
     const string MapScene = "M002";
     const int SettleFrames = 30;
     const int OwnUid = 71001;
-    static readonly int[] Rooms = [19, 2, 10, 1];
 
     sealed record Shot(string Name, Role Role, Action Show);
 
@@ -75,28 +74,34 @@ internal static class GalleryTasks
     /// <summary>Four tasks in every state of the list, the crew's bar part full, and in a sabotage the repair on top.</summary>
     static void List(bool urgent)
     {
-        var data = GameDataManager.Instance;
-        var tasks = new List<TaskInfo>();
-        foreach (var id in (int[])[8, 1, 13, 10])
-            if (data.GetTaskById(id) is { } task) tasks.Add(task);
-        if (tasks.Count > 0 && tasks[0].subTasks.Count > 0) tasks[0].subTasks[0]!.isFinished = true;
-        if (tasks.Count > 1) tasks[1].subTasks[0]!.isFinished = true;
-        if (tasks.Count > 2)
+        var tasks = new List<TaskInfo>
         {
-            var waiting = tasks[2].subTasks[^1]!;
-            tasks[2].subTasks[0]!.isFinished = true;
-            waiting.subTaskParam = 9;
-            tasks[2].currentSubTask = waiting;
-        }
-        for (var i = 0; i < tasks.Count; i++)
-            foreach (var step in tasks[i].subTasks)
-                if (step != null) step.roomId = Rooms[i % Rooms.Length];
-        if (urgent && data.GetTaskById(20) is { } repair) tasks.Add(repair);
+            Task(8, TaskClassification.TaskLong, 19, "Open the pool valve", "Close the pool valve", true, false),
+            Task(1, TaskClassification.TaskShort, 2, "Switch on the air conditioning", null, true),
+            Task(13, TaskClassification.TaskLong, 10, "Empty the lint bin", "Collect the towels", false, false),
+            Task(10, TaskClassification.TaskShort, 1, "Play the tune", null, false),
+        };
+        var waiting = tasks[2].subTasks[1]!;
+        tasks[2].subTasks[0]!.isFinished = true;
+        waiting.subtaskType = SubTaskType.SubTaskTypeCountDown;
+        waiting.subTaskParam = 9;
+        tasks[2].currentSubTask = waiting;
+        if (urgent) tasks.Add(Task(20, TaskClassification.TaskUrgent, 14, "Relieve the boiler", "Relieve the boiler", true, false));
         var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         own.SetTasksInfo(tasks);
         TasksMgr.Instance.SetTasksInfos(tasks);
         GameStateManager.Instance.SetTaskProgress(7, 20);
         GameStateManager.Instance.SetCurTaskGridCount(5);
         TTUIPage.ShowPage<TasksPanel>(TasksMgr.Instance.GetData(), -1);
+    }
+
+    static TaskInfo Task(int id, TaskClassification classification, int room, string first, string? second, params bool[] done)
+    {
+        var task = new TaskInfo { taskId = id, taskClassification = classification, taskType = TaskType.TaskSequenceInorder };
+        string?[] descriptions = [first, second];
+        for (var i = 0; i < done.Length; i++)
+            task.subTasks.Add(new SubTaskInfo { taskId = id, subTaskId = id * 100 + i + 1, taskDesc = descriptions[Math.Min(i, 1)] ?? first, roomId = room, isFinished = done[i] });
+        task.currentSubTask = task.FirstUnfinishedSubTask();
+        return task;
     }
 }

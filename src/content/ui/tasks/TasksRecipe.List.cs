@@ -49,9 +49,9 @@ public sealed partial class TasksRecipe
     {
         var kit = art.Kit;
         var title = WidgetKit.At(WidgetKit.Text("taskTitleText", "13000", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleLeft), new Vector2(24, -16), new Vector2(0, 1));
-        var crew = Tag(art, "taskCrewTitle", "13001", Palette.Crew, new Vector2(332, -24));
-        var imposter = Tag(art, "taskImpTitle", "13002", Palette.Imposter, new Vector2(332, -24));
-        var fake = Tag(art, "fakeTaskTitle", "13003", Palette.Imposter, new Vector2(332, -72));
+        var crew = Tag(art, "taskCrewTitle", "13001", Palette.Crew, new Vector2(272, -24));
+        var imposter = Tag(art, "taskImpTitle", "13002", Palette.Imposter, new Vector2(272, -24));
+        var fake = Tag(art, "fakeTaskTitle", "13003", Palette.Imposter, new Vector2(272, -72));
         fake.SetActive(false);
         imposter.SetActive(false);
         var dead = WidgetKit.At(WidgetKit.Text("taskDeadTitle", "13004", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(ListWidth - 48, 32), TextAnchor.MiddleLeft), new Vector2(24, -72), new Vector2(0, 1));
