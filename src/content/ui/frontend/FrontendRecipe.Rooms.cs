@@ -93,8 +93,7 @@ public sealed partial class FrontendRecipe
         delay.SetActive(false);
         var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(200, 40), new Vector2(0, 0));
         var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
-        var mic = WidgetKit.At(UiKit.Node("MicSpeakerRoot"), new Vector2(-560, -96));
-        UiKit.Rect(mic).SizeDelta = new Vector2(160, 80);
+        var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), new Vector2(-560, -96));
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
             settings, option, endTips, wifi, delay, version, battery, mic);
     }
