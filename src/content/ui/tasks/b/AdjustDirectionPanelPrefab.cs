@@ -34,8 +34,11 @@ internal static class AdjustDirectionPanelPrefab
         }
         var ship = MiniGameArt.Touchable(art.Picture("ship", "nav_ship", new Vector2(160, 96), new Vector2(WaypointX[0], 0)));
         ship.Transform.SetParent(route.Transform, false);
+        var pictures = MiniGameArt.Node(AdjustDirectionPanel.SpritesNode, new Vector2(1, 1), Vector2.Zero);
+        foreach (var name in (string[])["arrive", "middle", "anchor", "dot_line", "solid_line"])
+            art.Picture(name, "nav_" + name, new Vector2(1, 1), Vector2.Zero).Transform.SetParent(pictures.Transform, false);
         return art.Page(nameof(AdjustDirectionPanel), "24019", "btnClose",
             BoardShapes.Hint("13306"),
-            chart, route);
+            chart, route, BoardShapes.Hidden(pictures));
     }
 }
