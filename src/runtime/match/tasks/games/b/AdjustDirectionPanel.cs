@@ -55,8 +55,9 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
         }
         for (var i = 1; i <= WaypointCount; i++)
         {
-            var item = Find<NavigationItem>("navigation" + i);
-            if (item == null) continue;
+            // A waypoint is a row of the chart: it gets its row component here, as rows do when they are made.
+            if (Find("navigation" + i) is not { } waypoint) continue;
+            var item = waypoint.GetOrAddComponent<NavigationItem>();
             item.Sprites = sprites;
             destinations.Add(item);
             waypointRects.Add((RectTransform)item.Transform);
