@@ -48,6 +48,7 @@ internal static class Gallery
         written += GalleryHud.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryFrontend.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryMeeting.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        written += GalleryTasks.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryTasksB.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;

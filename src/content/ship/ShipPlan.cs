@@ -174,21 +174,35 @@ public static class ShipPlan
         new(6, "Freezer", 6, "freezer", [(23.4f, 17.5f, 270)]),
     ];
 
+    /// <summary>
+    /// The task points: one for each step at each place where it is done, in the room where it makes sense; a
+    /// repair step's point stands at its broken machine. A place that serves two steps has two points.
+    /// </summary>
     public static readonly IReadOnlyList<TaskPoint> Tasks =
     [
-        new(1, 1, "piano", 2.5f, 14, 0), new(2, 1, "aircon", -5.6f, 17, 90),
-        new(3, 2, "aircon", 5.6f, -17, 270), new(4, 2, "noticeboard", 0, -18.6f, 0),
-        new(5, 3, "aircon", 27.4f, -2, 90), new(6, 4, "chart", 35, -5.4f, 0),
-        new(7, 5, "globe", 33, -17.5f, 0), new(8, 6, "stove", 18, 18.5f, 180),
-        new(9, 7, "aircon", 38.6f, 13, 270), new(10, 7, "medcabinet", 28.5f, 18.6f, 180),
-        new(11, 8, "projector", 20.5f, -7, 180), new(12, 9, "aircon", -15.6f, 17, 90),
-        new(13, 9, "slots", -8, 18.5f, 180), new(14, 10, "aircon", 11.6f, 10, 270),
-        new(15, 10, "towels", 9.5f, 18.6f, 180), new(16, 11, "valve", -21.5f, -18.6f, 0),
-        new(17, 12, "filecabinet", -13, -2.6f, 0), new(18, 13, "fusebox", -3, -2.6f, 0),
-        new(19, 14, "detergent", -16.4f, 15, 270), new(20, 15, "wardrobe", -11, -18.6f, 0),
-        new(21, 16, "till", 5, 2.5f, 180), new(22, 17, "ledger", 11.5f, -15.5f, 270),
-        new(23, 18, "punchbag", 22.5f, 0, 270), new(24, 19, "pooldrain", -33.72f, 6.4f, 180),
-        new(25, 19, "lifebuoy", -38.6f, -6, 90),
+        new(1, 1, "piano", 2.5f, 14, 0, 1001), new(2, 1, "aircon", -5.6f, 17, 90, 101),
+        new(3, 2, "aircon", 5.6f, -17, 270, 101), new(4, 2, "noticeboard", 0, -18.6f, 0, 3301),
+        new(5, 3, "aircon", 27.4f, -2, 90, 101), new(6, 4, "chart", 35, -5.4f, 0, 601),
+        new(7, 5, "globe", 33, -17.5f, 0, 701), new(8, 6, "stove", 18, 18.5f, 180, 901),
+        new(9, 7, "aircon", 38.6f, 13, 270, 101), new(10, 7, "medcabinet", 28.5f, 18.6f, 180, 401),
+        new(11, 8, "projector", 20.5f, -7, 180, 1102), new(12, 9, "aircon", -15.6f, 17, 90, 101),
+        new(13, 9, "slots", -8, 18.5f, 180, 1201), new(14, 10, "aircon", 11.6f, 10, 270, 101),
+        new(15, 10, "towels", 9.5f, 18.6f, 180, 1302), new(16, 11, "valve", -21.5f, -18.6f, 0, 2401),
+        new(17, 12, "filecabinet", -13, -2.6f, 0, 1101), new(18, 13, "fusebox", -3, -2.6f, 0, 301),
+        new(19, 14, "detergent", -16.4f, 15, 270, 1301), new(20, 15, "wardrobe", -11, -18.6f, 0, 1401),
+        new(21, 16, "till", 5, 2.5f, 180, 1501), new(22, 17, "ledger", 11.5f, -15.5f, 270, 1601),
+        new(23, 18, "punchbag", 22.5f, 0, 270, 1801), new(24, 19, "pooldrain", -33.72f, 6.4f, 180, 801),
+        new(25, 19, "lifebuoy", -38.6f, -6, 90, 2502), new(26, 1, "aircon", -5.6f, 17, 90, 201),
+        new(27, 2, "aircon", 5.6f, -17, 270, 201), new(28, 3, "aircon", 27.4f, -2, 90, 201),
+        new(29, 7, "aircon", 38.6f, 13, 270, 201), new(30, 9, "aircon", -15.6f, 17, 90, 201),
+        new(31, 10, "aircon", 11.6f, 10, 270, 201), new(32, 4, "chart", 35, -5.4f, 0, 602),
+        new(33, 19, "pooldrain", -33.72f, 6.4f, 180, 802), new(34, 12, "filecabinet", -13, -2.6f, 0, 1701),
+        new(35, 10, "towels", 9.5f, 18.6f, 180, 2301), new(36, 11, "valve", -21.5f, -18.6f, 0, 2501),
+        new(37, 19, "lifebuoy", -38.6f, -6, 90, 2601), new(38, 4, "chart", 35, -5.4f, 0, 2701),
+        new(39, 13, "fusebox", -3, -2.6f, 0, 2801), new(40, 13, "fusebox", -3, -2.6f, 0, 2901),
+        new(41, 8, "projector", 20.5f, -7, 180, 3001), new(42, 2, "noticeboard", 0, -18.6f, 0, 3101),
+        new(43, 2, "noticeboard", 0, -18.6f, 0, 3201), new(44, 4, "chart", 35, -5.4f, 0, 3401),
+        new(45, 6, "stove", 18, 18.5f, 180, 3501),
     ];
 
     public static readonly IReadOnlyList<Station> Stations =

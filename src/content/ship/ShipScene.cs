@@ -470,7 +470,10 @@ public static class ShipScene
                 o.AddComponent<FacilityItem>().facilityId = it.Id;
                 break;
             case ItemKind.Task:
-                o.AddComponent<TaskItem>().roomId = ShipPlan.Tasks.First(t => t.Id == it.Id).RoomId;
+                var planned = ShipPlan.Tasks.First(t => t.Id == it.Id);
+                var point = o.AddComponent<TaskItem>();
+                point.roomId = planned.RoomId;
+                point.subTaskId = planned.Step;
                 break;
             case ItemKind.Vent:
                 o.AddComponent<VentItem>().ventId = it.Id;

@@ -79,6 +79,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         ChatCtrl.Register();
         MeetingBtnCtrl.Register();
         ArrowTipCtrl.Register();
+        MiniGameCtrl.Register();
+        TasksCtrl.Register();
         // The UI registry builds itself on its first use (the launch scene builds it); only one that exists hears the hook.
         if (UICtrl.IsInit()) UICtrl.Instance.OnLaunchLoaded();
         AvatarSkinCtrl.Instance.OnLaunchLoaded();

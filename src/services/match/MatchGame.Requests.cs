@@ -45,7 +45,7 @@ public sealed partial class MatchGame
     public Refusal? CompleteTask(int seatId, int taskId, int stepId, bool complete)
     {
         if (catalog.Find(taskId) is { Facility: > 0 } repair)
-            return Repair(seatId, repair, stepId, remote: false);
+            return Repair(seatId, repair, stepId, complete, remote: false);
         if (Running(seatId, out var seat, alive: false) is { } refusal)
             return refusal;
         if (Sabotage is { Effect: FacilityEffect.CannotDoTask } blocked)
@@ -199,7 +199,12 @@ public sealed partial class MatchGame
         return null;
     }
 
-    Refusal? Repair(int seatId, TaskDefinition repair, int stepId, bool remote)
+    /// <summary>
+    /// A part of the broken machine repaired, or, with <paramref name="complete"/> false, let go again: the parts
+    /// that must be held (the rudders, the bomb's wires) count only while they are held, so the machine is fixed
+    /// when all its parts are repaired at once.
+    /// </summary>
+    Refusal? Repair(int seatId, TaskDefinition repair, int stepId, bool complete, bool remote)
     {
         if (Running(seatId, out var seat) is { } refusal)
             return refusal;
@@ -208,10 +213,19 @@ public sealed partial class MatchGame
         var step = IndexOf(repair.Steps, stepId);
         if (step < 0)
             return Refusal.Because($"That machine has no repair step {stepId}.");
-        if (s.IsRepaired(step))
-            return Refusal.Because("That part is already repaired.");
         if (!remote && !NearAny(seat.Position, repair.Steps[step].Points, Rules.RepairRangeMetres))
             return Refusal.Because("You are too far from that machine.");
+        if (!complete)
+        {
+            if (!s.IsRepaired(step))
+                return null;
+            s.MarkBroken(step);
+            PushSnapshot();
+            return null;
+        }
+
+        if (s.IsRepaired(step))
+            return Refusal.Because("That part is already repaired.");
 
         s.MarkRepaired(step);
         PushSnapshot();
@@ -225,17 +239,20 @@ public sealed partial class MatchGame
     }
 
     /// <summary>The engineer repairs a step of the broken machine from anywhere.</summary>
-    public Refusal? EngineerRepair(int seatId, int taskId, int stepId)
+    public Refusal? EngineerRepair(int seatId, int taskId, int stepId, bool complete = true)
     {
         if (Running(seatId, out var seat) is { } refusal)
             return refusal;
         if (seat.Role != RoleRules.Engineer)
             return Refusal.Because("Only the engineer can repair from afar.");
-        if (Now < seat.SkillTimestamp + Rules.EngineerRepairCDMs)
-            return Refusal.Because("Your tools are not ready yet.");
         if (catalog.Find(taskId) is not { Facility: > 0 } repair)
             return Refusal.Because($"Task {taskId} is not a repair.");
-        var result = Repair(seatId, repair, stepId, remote: true);
+        // Letting go of a part held from afar costs nothing and is never refused for the tools' cool-down.
+        if (!complete)
+            return Repair(seatId, repair, stepId, false, remote: true);
+        if (Now < seat.SkillTimestamp + Rules.EngineerRepairCDMs)
+            return Refusal.Because("Your tools are not ready yet.");
+        var result = Repair(seatId, repair, stepId, complete, remote: true);
         if (result is null)
             seat.SkillTimestamp = Now;
         return result;

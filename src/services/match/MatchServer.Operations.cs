@@ -96,7 +96,7 @@ public sealed partial class MatchServer
                 return;
             case OpType.EngineerRepair:
                 var repair = request.EngineerRepair ?? new EngineerRepairReq();
-                Answer(connection, head, game.EngineerRepair(seat, repair.TaskId, repair.MetaTaskId), new RspBody { EngineerRepair = new EngineerRepairRsp() });
+                Answer(connection, head, game.EngineerRepair(seat, repair.TaskId, repair.MetaTaskId, repair.Complete), new RspBody { EngineerRepair = new EngineerRepairRsp() });
                 return;
             default:
                 Refuse(connection, head, Refusal.Because($"Operation {head.Type} is not played on this server."));

@@ -18,5 +18,8 @@ public sealed class SabotageState(MapFacility facility, TaskDefinition repair, l
 
     public void MarkRepaired(int step) => repaired[step] = true;
 
+    /// <summary>A part held in place is let go (a rudder, a wire): it counts as broken again.</summary>
+    public void MarkBroken(int step) => repaired[step] = false;
+
     public bool IsFixed => Array.TrueForAll(repaired, r => r);
 }

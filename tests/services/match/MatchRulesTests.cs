@@ -229,4 +229,31 @@ public sealed class MatchRulesTests
         Assert.Equal(GameResult.ImposterWinBySabotage, game.Result);
         Assert.False(game.GoodWin);
     }
+
+    [Fact]
+    public void A_held_repair_part_counts_only_while_it_is_held_and_the_machine_is_fixed_when_all_are_held_at_once()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var crew = First(game, RoleRules.Crewmate);
+        var machine = game.Catalog.RepairOf(1)!;
+        Assert.True(machine.Steps.Count >= 2, "the engine has two parts to hold");
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.BreakMachine(imposter.Id, 1));
+
+        var first = machine.Steps[0];
+        crew.Position = first.Points[0];
+        Assert.Null(game.CompleteTask(crew.Id, machine.Id, first.Id, true));
+        Assert.True(game.Sabotage!.IsRepaired(0));
+        Assert.Null(game.CompleteTask(crew.Id, machine.Id, first.Id, false));
+        Assert.False(game.Sabotage!.IsRepaired(0));
+
+        Assert.Null(game.CompleteTask(crew.Id, machine.Id, first.Id, true));
+        for (var i = 1; i < machine.Steps.Count; i++)
+        {
+            crew.Position = machine.Steps[i].Points[0];
+            Assert.Null(game.CompleteTask(crew.Id, machine.Id, machine.Steps[i].Id, true));
+        }
+        Assert.Null(game.Sabotage);
+    }
 }

@@ -85,8 +85,8 @@ public sealed class MiniGameArt(WidgetKit kit, Func<string, Sprite?> picture)
     /// <summary>A picture drawn for the games, by its SVG file's name; a missing one stops the bake with its name.</summary>
     public SceneObject Picture(string name, string pictureName, Vector2 size, Vector2 position, params SceneObject[] children)
     {
-        var sprite = picture(pictureName)
-            ?? throw new InvalidOperationException($"The mini-game picture '{pictureName}.svg' is missing from assets/ui/tasks.");
+        var sprite = picture(pictureName);
+        if (sprite == null) throw new InvalidOperationException($"The mini-game picture '{pictureName}.svg' is missing from assets/ui/tasks.");
         var o = Node(name, size, position, children);
         var image = o.AddComponent<Image>();
         image.Sprite = sprite;
@@ -102,7 +102,8 @@ public sealed class MiniGameArt(WidgetKit kit, Func<string, Sprite?> picture)
     /// <summary>Makes a node answer touches (a button, a draggable part): its picture catches the pointer.</summary>
     public static SceneObject Touchable(SceneObject o)
     {
-        var image = o.GetComponent<Image>() ?? o.AddComponent<Image>();
+        var image = o.GetComponent<Image>();
+        if (image == null) image = o.AddComponent<Image>();
         image.RaycastTarget = true;
         return o;
     }

@@ -26,7 +26,7 @@ public sealed partial class TasksRecipe : BundleRecipe
 
     public override IReadOnlyList<string> DependsOn => [KitRecipe.Bundle];
 
-    public override IReadOnlyList<string> Inputs => [PictureFolder + "/**/*.svg"];
+    public override IReadOnlyList<string> Inputs => [PictureFolder + "/**/*.svg", ListPictureFolder + "/*.svg"];
 
     /// <summary>Every mini-game page's layout, in the order the owners listed them.</summary>
     public static IReadOnlyList<MiniGamePrefab> Games()
@@ -42,6 +42,7 @@ public sealed partial class TasksRecipe : BundleRecipe
     {
         var art = Art(context, (path, sprite) => context.Place(bundle, path, sprite));
         foreach (var game in Games()) Template(context, bundle, MiniGamePanel.LayoutFolder + game.PageName, game.Build(art));
+        BuildListPages(context, bundle, art);
     }
 
     /// <summary>The shared art, with the games' pictures rasterised; <paramref name="place"/> keeps each picture made.</summary>

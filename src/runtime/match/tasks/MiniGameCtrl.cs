@@ -140,7 +140,7 @@ public sealed class MiniGameCtrl : IUICtrl
     /// <summary>Puts the pool's water at its low mark, or raises it once after the valve was turned on.</summary>
     public void WaterEffectShow()
     {
-        if (!SceneUtil.Instance.IsCurrScene(PoolSceneName)) return;
+        if (!InPoolScene()) return;
         var effect = FindOrMakeWater();
         if (effect == null) return;
         var at = effect.Transform.Position;
@@ -153,6 +153,10 @@ public sealed class MiniGameCtrl : IUICtrl
         water = effect;
         showWaterdisposable = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, ctrl) => ctrl.RaiseWater());
     }
+
+    // The scene service is asked only once it exists: the controller is built before the first scene loads.
+    static bool InPoolScene() =>
+        SceneUtil.isIns() ? SceneUtil.Instance.IsCurrScene(PoolSceneName) : SceneManager.ActiveScene.Name == PoolSceneName;
 
     SceneObject? FindOrMakeWater()
     {

@@ -1,107 +1,135 @@
-using Gameserver;
+using System.Text;
+using Glimvex.Core;
 
 namespace Glimvex.Match;
 
-/// <summary>The local player's tasks and their binding to the map's task points.</summary>
-// TODO: owned by the tasks subsystem: binds the local tasks to the scene's task points; until it exists these
-// calls keep only the local task list that the room hands over.
-public sealed class TasksMgr
+/// <summary>
+/// The local player's tasks for the match and everything that changes them: it takes the seat's task list, binds
+/// the steps to the scene's task points, reconciles the list with the server's, adds and removes the urgent task of
+/// a sabotage and writes the task list's lines.
+/// </summary>
+public sealed partial class TasksMgr : SingletonForGlimvex<TasksMgr>
 {
-    static TasksMgr? _instance;
+    readonly TasksData _data = new();
+    bool isTasksInited;
+    readonly StringBuilder taskStringBuilder = new();
 
-    public static TasksMgr Instance => _instance ??= new TasksMgr();
+    TasksMgr()
+    {
+    }
 
-    bool tasksInitialised;
+    /// <summary>Random choices of the binding (the shuffle of the task points); a test may seed its own.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Whether the steps of the current list are bound to task points.</summary>
+    public bool IsTasksInited => isTasksInited;
+
+    public TasksData GetData() => _data;
 
     /// <summary>The local player's tasks: the same list object that the local seat record holds.</summary>
-    public List<TaskInfo> taskInfos = [];
+    public List<TaskInfo> taskInfos
+    {
+        get => _data.taskInfos;
+        set => _data.SetTasksInfos(value);
+    }
+
+    /// <summary>The map's task points; empty until the map scene hands them over.</summary>
+    public TaskItem[] taskItems
+    {
+        get => _data.taskItems ?? [];
+        set => _data.SetTaskItems(value);
+    }
+
+    static int OwnSeat => GameStateManager.Instance.GetPlayerNum();
+
+    /// <summary>Sorts the list in place, highest display priority first, and makes it the task list.</summary>
+    public void SetTasksInfos(List<TaskInfo>? list)
+    {
+        list ??= [];
+        GameStateManager.Instance.SortPlayerTasks(list);
+        _data.SetTasksInfos(list);
+    }
+
+    /// <summary>The scene's task points, handed over when the match scene is set up.</summary>
+    public void SetTaskItems(TaskItem[]? items) => _data.SetTaskItems(items);
 
     public TaskInfo? GetTaskInfoById(int taskId)
     {
-        foreach (var task in taskInfos)
+        foreach (var task in _data.taskInfos)
             if (task.taskId == taskId) return task;
         return null;
     }
 
-    /// <summary>Tasks are allowed unless a sabotage forbids them.</summary>
-    public bool CanDoTask() => FacilitiesManager.Instance.GetFacilityEffect() != Core.FacilityEffect.FACILITY_CANNOT_DO_TASK;
-
-    public void InitTasks()
+    /// <summary>A fresh definition of the task from the configuration, not the entry of the local list.</summary>
+    public TaskInfo? GetTaskConfigById(int taskId)
     {
-        if (tasksInitialised) return;
-        tasksInitialised = true;
-        var own = RoomMgr.Instance.GetMyPlayerInfoData();
-        if (own != null) taskInfos = own.taskInfos;
+        foreach (var task in GameStateManager.Instance.GetAllTasks())
+            if (task.taskId == taskId) return task;
+        return null;
     }
 
-    public void ClearTasksStates()
-    {
-        taskInfos = [];
-        tasksInitialised = false;
-        var own = RoomMgr.Instance.GetMyPlayerInfoData();
-        own?.SetTasksInfo(taskInfos);
-    }
+    public bool IsUrgentTask(int taskId) => GetTaskInfoById(taskId) is { taskClassification: TaskClassification.TaskUrgent };
 
-    public bool IsTasksStateChanged(IList<PlayerTask> tasks)
+    /// <summary>The task point that holds the step for some seat, or null.</summary>
+    public TaskItem? FindPointHolding(SubTaskInfo step)
     {
-        foreach (var local in taskInfos)
+        var points = _data.taskItems;
+        if (points == null) return null;
+        foreach (var point in points)
         {
-            if (local.taskClassification == Core.TaskClassification.TaskUrgent) continue;
-            if (!Lists(tasks, local.taskId)) return true;
+            if (point == null) continue;
+            foreach (var bound in point.subTaskInfoList.Values)
+                if (bound.Contains(step)) return point;
         }
-        return false;
+        return null;
     }
 
-    public void ClearExtraTasks(IList<PlayerTask> tasks)
+    /// <summary>
+    /// The tasks to list, in order: without finished urgent tasks and, while tasks are forbidden, without any task
+    /// that is not urgent. Null for an empty list.
+    /// </summary>
+    public List<TaskInfo>? GetTaskInfos() => FilterTaskInfos(_data.taskInfos);
+
+    List<TaskInfo>? FilterTaskInfos(List<TaskInfo>? list)
     {
-        for (var i = taskInfos.Count - 1; i >= 0; i--)
+        if (list == null || list.Count == 0) return null;
+        var kept = new List<TaskInfo>(list.Count);
+        foreach (var task in list)
         {
-            if (Lists(tasks, taskInfos[i].taskId)) continue;
-            Engine.Log.Warning("remove  task!");
-            taskInfos.RemoveAt(i);
+            var urgent = task.taskClassification == TaskClassification.TaskUrgent;
+            if (urgent && task.IsTaskFinished()) continue;
+            if (!CanDoTask() && !urgent) continue;
+            kept.Add(task);
         }
+        return kept;
     }
 
-    public void ClearBindTasksItems(IList<PlayerTask> tasks) => tasksInitialised = false;
+    /// <summary>Tasks are allowed: the flag is set and no sabotage that forbids them is in force.</summary>
+    public bool CanDoTask() => _data.canDoTask && !TasksForbiddenBySabotage();
 
-    /// <summary>The map's task points.</summary>
-    public TaskItem[] taskItems = [];
+    public void SetCanDoTask(bool value) => _data.canDoTask = value;
 
-    public void SetTaskItems(TaskItem[] items) => taskItems = items;
+    /// <summary>The mini-map point of a step: task, step and room in one number.</summary>
+    public int GetMiniMapPointId(SubTaskInfo step) => step.taskId * 10000 + step.subTaskId * 100 + step.roomId;
 
     /// <summary>The match is over: the local tasks go.</summary>
-    public void OnGameOver() => ClearTasksStates();
+    public void OnGameOver() => ClearTasksInfos();
 
-
-    static bool Lists(IList<PlayerTask> tasks, int taskId)
+    public void OnCloseGame()
     {
-        foreach (var t in tasks)
-            if (t.Id == taskId) return true;
-        return false;
     }
 
-    /// <summary>The task states and the match store's per-player task infos go.</summary>
-    public void ClearTasksInfos() => ClearTasksStates();
-
-    /// <summary>Drops the urgent (repair) tasks from the local list.</summary>
-    // TODO: owned by the tasks subsystem: unbinds the urgent task's points and refreshes the task panel.
-    public void ClearUrgentTask() => taskInfos.RemoveAll(static t => t.taskClassification == Core.TaskClassification.TaskUrgent);
-
-    /// <summary>Adds the sabotage's urgent task to the local list, or refreshes it.</summary>
-    // TODO: owned by the tasks subsystem: binds the urgent task's steps to the facility's repair points.
-    public void UpdateUrgentTask(PlayerTask? task)
+    /// <summary>Shows another seat's tasks to a spectator.</summary>
+    public void SwitchTaskData(int playerNum)
     {
-        if (task == null || !GameDataManager.IsInit()) return;
-        var urgent = GameDataManager.Instance.GenTask(task);
-        if (urgent == null) return;
-        taskInfos.RemoveAll(t => t.taskId == urgent.taskId);
-        taskInfos.Add(urgent);
+        EventManager.Invoke(GameEvent.RemoveAllTaskPoint);
+        ClearTasksInfos();
+        SetTasksInfos(RoomMgr.Instance.GetPlayerTasks(playerNum));
+        InitTaskItems();
+        EventManager.Invoke(GameEvent.SwitchTaskInWatcher, playerNum);
     }
 
-    /// <summary>The repaired sabotage's urgent task leaves the local list.</summary>
-    // TODO: owned by the tasks subsystem: ends the urgent task's mini-games and marks.
-    public void UrgentTaskDone(PlayerTask? task)
-    {
-        if (task != null) taskInfos.RemoveAll(t => t.taskId == task.Id);
-    }
+    // A sabotage that forbids tasks outlasts a rejoin: binding the tasks again must not lift it.
+    static bool TasksForbiddenBySabotage() =>
+        FacilitiesManager.Instance.GetFacilityEffect() == FacilityEffect.FACILITY_CANNOT_DO_TASK;
 }

@@ -129,8 +129,9 @@ public sealed class MiniGameDriver : IDisposable
     public void Close()
     {
         var page = Page ?? throw new InvalidOperationException("no mini-game page is open");
-        var button = FindNode(page, MiniGamePanel.CloseButtonName) ?? FindNode(page, "closeBtn")
-            ?? throw new InvalidOperationException(page.name + " has no close button");
+        var button = FindNode(page, MiniGamePanel.CloseButtonName);
+        if (button == null) button = FindNode(page, "closeBtn");
+        if (button == null) throw new InvalidOperationException(page.name + " has no close button");
         Tap(PointOf(button));
     }
 
@@ -140,7 +141,7 @@ public sealed class MiniGameDriver : IDisposable
     public Vector2 PointOf(string nodeName)
     {
         var page = Page ?? throw new InvalidOperationException("no mini-game page is open");
-        return PointOf(FindNode(page, nodeName) ?? throw new InvalidOperationException($"{page.name} has no node '{nodeName}'"));
+        return PointOf(Node(nodeName));
     }
 
     public static Vector2 PointOf(RectTransform node) => MiniGamePointer.ScreenOf(node);
@@ -149,7 +150,9 @@ public sealed class MiniGameDriver : IDisposable
     public RectTransform Node(string nodeName)
     {
         var page = Page ?? throw new InvalidOperationException("no mini-game page is open");
-        return FindNode(page, nodeName) ?? throw new InvalidOperationException($"{page.name} has no node '{nodeName}'");
+        var node = FindNode(page, nodeName);
+        if (node == null) throw new InvalidOperationException($"{page.name} has no node '{nodeName}'");
+        return node;
     }
 
     /// <summary>A page shown outside the kind table (a test's own page): pointer events and nodes then refer to it.</summary>
@@ -255,7 +258,8 @@ public sealed class MiniGameDriver : IDisposable
     static RectTransform? FindNode(TTUIPage page, string nodeName)
     {
         if (page.gameObject == null) return null;
-        return UILookup.PreOrder(page.gameObject.Transform, nodeName, null)?.Transform as RectTransform;
+        var found = UILookup.PreOrder(page.gameObject.Transform, nodeName, null);
+        return found == null ? null : found.Transform as RectTransform;
     }
 
     // The page's layout exactly as the bake builds it, served where the page looks for it.

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Content.Ui.Tasks;
+
+// The task list in the corner of the match, the urgent alarm band, the mini-game test bench and the list's icons.
+public sealed partial class TasksRecipe
+{
+    public const string ListPictureFolder = "ui/tasklist";
+    const string TaskSpritePath = "Glimvex/Sprite/Task/";
+    const float ListWidth = 560;
+    const float RowHeight = 56;
+    const float CellWidth = 72;
+
+    /// <summary>The task list's icons, by name, as the list looks them up.</summary>
+    public static Dictionary<string, Sprite> ListPictures(BakeContext context, Action<string, Sprite>? place = null)
+    {
+        var pictures = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var file in context.Files(ListPictureFolder, "*.svg"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var svg = File.ReadAllText(file);
+            var (w, h) = SizeOf(svg);
+            var texture = SvgRasterizer.Rasterize("task_" + name, svg, w, h);
+            var sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f), 100f, default, name);
+            pictures[name] = sprite;
+            place?.Invoke(TaskSpritePath + name + ".png", sprite);
+        }
+        return pictures;
+    }
+
+    void BuildListPages(BakeContext context, BundleBuilder bundle, MiniGameArt art)
+    {
+        var icons = ListPictures(context, (path, sprite) => context.Place(bundle, path, sprite));
+        Template(context, bundle, UIPath.TasksPanel, TaskList(art, icons));
+        Template(context, bundle, UIPath.UrgentTaskToastPanel, UrgentToast(art, icons));
+        Template(context, bundle, UIPath.MiniGameDebugPanel, DebugBench(art));
+    }
+
+    static Sprite Icon(Dictionary<string, Sprite> icons, string name) =>
+        icons.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"The task list icon '{name}.svg' is missing from assets/{ListPictureFolder}.");
+
+    /// <summary>The task list: a panel pinned to the top left, title and fold button, the crew's bar, then one row per task.</summary>
+    public static SceneObject TaskList(MiniGameArt art, Dictionary<string, Sprite> icons)
+    {
+        var kit = art.Kit;
+        var title = WidgetKit.At(WidgetKit.Text("taskTitleText", "13000", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleLeft), new Vector2(24, -16), new Vector2(0, 1));
+        var crew = Tag(art, "taskCrewTitle", "13001", Palette.Crew, new Vector2(332, -24));
+        var imposter = Tag(art, "taskImpTitle", "13002", Palette.Imposter, new Vector2(332, -24));
+        var fake = Tag(art, "fakeTaskTitle", "13003", Palette.Imposter, new Vector2(332, -72));
+        fake.SetActive(false);
+        imposter.SetActive(false);
+        var dead = WidgetKit.At(WidgetKit.Text("taskDeadTitle", "13004", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(ListWidth - 48, 32), TextAnchor.MiddleLeft), new Vector2(24, -72), new Vector2(0, 1));
+        dead.SetActive(false);
+
+        var foldImage = UiKit.Node("tasksUnFoldImg");
+        var fi = foldImage.AddComponent<Image>();
+        fi.Sprite = Icon(icons, "unfold");
+        fi.RaycastTarget = false;
+        UiKit.Rect(foldImage).SizeDelta = new Vector2(56, 56);
+        var foldButton = UiKit.Node("tasksUnFoldBtn", foldImage);
+        UiKit.Rect(foldButton).SizeDelta = new Vector2(72, 72);
+        var hit = foldButton.AddComponent<Image>();
+        hit.Color = new Color(0, 0, 0, 0);
+        foldButton.AddComponent<ButtonInfo>();
+        foldButton.AddComponent<MyButton>().TargetGraphic = hit;
+        WidgetKit.At(foldButton, new Vector2(-12, -8), new Vector2(1, 1));
+
+        var total = WidgetKit.At(WidgetKit.Text("taskTotalProgressTxt", "", UiKit.Small, Palette.Brass, new Vector2(240, 32), TextAnchor.MiddleLeft), new Vector2(24, -112), new Vector2(0, 1));
+        var bar = ProgressBar(art);
+        WidgetKit.At(bar, new Vector2(24, -148), new Vector2(0, 1));
+
+        var row = TaskRow(icons);
+        var list = UiKit.Node("taskListContent", row);
+        var lr = UiKit.Rect(list);
+        UiKit.Pin(lr, new Vector2(0, 1), new Vector2(0, -184));
+        lr.SizeDelta = new Vector2(ListWidth, RowHeight);
+        var layout = list.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new RectOffset(16, 16, 0, 30);
+        layout.Spacing = 4;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        var fitter = list.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+
+        var countdownText = WidgetKit.Text("loneWolfTimeText", "", UiKit.Small, Palette.Solo, new Vector2(ListWidth - 48, 40), TextAnchor.MiddleLeft);
+        var countdown = UiKit.Node("loneWolfTime", countdownText);
+        UiKit.Rect(countdown).SizeDelta = new Vector2(ListWidth - 48, 40);
+        WidgetKit.At(countdown, new Vector2(24, -148 - 40), new Vector2(0, 1));
+        countdown.SetActive(false);
+
+        var panel = kit.Kit.Panel("taskPanel", new Vector2(ListWidth, 184 + 4 * (RowHeight + 4) + 30), title, crew, imposter, fake, dead, foldButton, total, bar, list, countdown);
+        panel.GetComponent<Image>()!.Color = Palette.Panel with { A = 0.9f };
+        UiKit.Pin(UiKit.Rect(panel), new Vector2(0, 1), new Vector2(24, -24));
+        return WidgetKit.Page("TasksPanel", panel);
+    }
+
+    static SceneObject Tag(MiniGameArt art, string name, string textId, Color color, Vector2 position)
+    {
+        var label = WidgetKit.Text("label", textId, UiKit.Small, Palette.Ink, new Vector2(160, 32));
+        var tag = art.Box(name, new Vector2(176, 40), Vector2.Zero, color, label);
+        WidgetKit.At(tag, position, new Vector2(0, 1));
+        return tag;
+    }
+
+    static SceneObject ProgressBar(MiniGameArt art)
+    {
+        var fill = MiniGameArt.Bar("taskProgressMask", new Vector2(CellWidth, 24), Vector2.Zero, Palette.Good);
+        UiKit.Pin(UiKit.Rect(fill), new Vector2(0, 0.5f), Vector2.Zero);
+        var cell = art.Box("taskProgressItem", new Vector2(CellWidth, 24), Vector2.Zero, Palette.Ink, fill);
+        var bar = UiKit.Node("taskProgressContent", cell);
+        UiKit.Rect(bar).SizeDelta = new Vector2(ListWidth - 48, 24);
+        var row = bar.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        return bar;
+    }
+
+    static SceneObject TaskRow(Dictionary<string, Sprite> icons)
+    {
+        var check = UiKit.Node("taskCheck");
+        var image = check.AddComponent<Image>();
+        image.Sprite = Icon(icons, "icon_unfinished_task_new");
+        image.RaycastTarget = false;
+        UiKit.Rect(check).SizeDelta = new Vector2(40, 40);
+        WidgetKit.At(check, new Vector2(20, 0), new Vector2(0, 0.5f));
+        var text = WidgetKit.Text("taskProgressTxt", "", UiKit.Small, Palette.Ivory, new Vector2(ListWidth - 32 - 64, RowHeight), TextAnchor.MiddleLeft);
+        WidgetKit.At(text, new Vector2(64, 0), new Vector2(0, 0.5f));
+        text.AddComponent<Animation>();
+        var row = UiKit.Node("taskInfoItem", check, text);
+        UiKit.Rect(row).SizeDelta = new Vector2(ListWidth - 32, RowHeight);
+        return row;
+    }
+
+    /// <summary>The alarm band across the top of the screen while a timed sabotage runs.</summary>
+    public static SceneObject UrgentToast(MiniGameArt art, Dictionary<string, Sprite> icons)
+    {
+        var stripes = UiKit.Node("stripes");
+        var s = stripes.AddComponent<Image>();
+        s.Sprite = Icon(icons, "alarm_stripes");
+        s.RaycastTarget = false;
+        UiKit.Stretch(UiKit.Rect(stripes));
+        var warning = UiKit.Node("warningIcon");
+        var w = warning.AddComponent<Image>();
+        w.Sprite = Icon(icons, "icon_urgnet_task");
+        w.RaycastTarget = false;
+        UiKit.Rect(warning).SizeDelta = new Vector2(64, 64);
+        WidgetKit.At(warning, new Vector2(-300, 0));
+        var text = WidgetKit.At(WidgetKit.Text("urgentTxt", "13005", UiKit.Heading, Palette.Ivory, new Vector2(560, 64)), new Vector2(40, 0));
+        var band = art.Box("urgentBand", new Vector2(800, 96), Vector2.Zero, Palette.Imposter, stripes, warning, text);
+        UiKit.Pin(UiKit.Rect(band), new Vector2(0.5f, 1), new Vector2(0, -24));
+        return WidgetKit.Page("UrgentTaskToastPanel", band);
+    }
+
+    /// <summary>The test bench: a grid of one toggle per mini-game kind and the open button.</summary>
+    public static SceneObject DebugBench(MiniGameArt art)
+    {
+        var kit = art.Kit;
+        var mark = MiniGameArt.Bar("checkmark", new Vector2(24, 24), new Vector2(-96, 0), Palette.Brass);
+        var label = WidgetKit.At(WidgetKit.Text("label", "", UiKit.Small, Palette.Ivory, new Vector2(180, 40), TextAnchor.MiddleLeft), new Vector2(20, 0));
+        var toggleObject = art.Box("ToggleItem", new Vector2(232, 56), Vector2.Zero, Palette.Shade(Palette.Panel, 1.4f), mark, label);
+        var face = toggleObject.GetComponent<Image>()!;
+        face.RaycastTarget = true;
+        var toggle = toggleObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = mark.GetComponent<Image>();
+        var grid = UiKit.Node("toggleGrid", toggleObject);
+        var gr = UiKit.Rect(grid);
+        gr.SizeDelta = new Vector2(5 * 240, 7 * 64);
+        UiKit.Pin(gr, new Vector2(0.5f), new Vector2(0, 8));
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(232, 56);
+        layout.Spacing = new Vector2(8, 8);
+        var group = grid.AddComponent<Glimvex.Engine.ToggleGroup>();
+        group.AllowSwitchOff = true;
+        toggle.Group = group;
+        var hint = MiniGameArt.Text("hintTxt", "13008", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(800, 32), new Vector2(0, 300));
+        var open = WidgetKit.At(kit.Primary("btnOpenMiniGame", "play", "13007"), new Vector2(0, -340));
+        return art.Page("MiniGameDebugPanel", "13006", "btnClose", new Vector2(1280, 840), hint, grid, open);
+    }
+}

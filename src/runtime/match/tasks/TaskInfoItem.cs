@@ -1,0 +1,135 @@
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.Utils;
+using R3;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>One row of the task list: the task's line in its state's colour, with its check icon; the line is rewritten every second.</summary>
+public sealed class TaskInfoItem : CellBase
+{
+    public const string YellowAnimation = "anim_task_yellow";
+    public const string RedAnimation = "anim_task_red";
+    static readonly Color Started = new(1f, 1f, 0f, 1f);
+    static readonly Color Urgent = new(0.898f, 0.282f, 0.302f, 1f);
+    static readonly Color Finished = new(1f, 1f, 1f, 0.6f);
+
+    TaskInfo? _data;
+    MyText? taskProgressTxt;
+    Animation? textAnimation;
+    Image? taskCheck;
+    IDisposable? disposable;
+
+    protected override void OnCreate()
+    {
+        taskProgressTxt = Find<MyText>("taskProgressTxt");
+        textAnimation = taskProgressTxt == null ? null : taskProgressTxt.GetComponent<Animation>();
+        taskCheck = Find<Image>("taskCheck");
+        disposable = Observable.Interval(TimeSpan.FromSeconds(1), EngineObservables.Current.ScaledTime)
+            .Subscribe(this, static (_, row) => row.RewriteText());
+    }
+
+    public TaskInfo? Data => _data;
+
+    public string Text => taskProgressTxt == null ? "" : taskProgressTxt.Content;
+
+    public void Refresh(TaskInfo? task)
+    {
+        if (task == null || taskProgressTxt == null) return;
+        _data = task;
+        RewriteText();
+        SetTextColor(task);
+    }
+
+    void RewriteText()
+    {
+        if (_data == null || taskProgressTxt == null) return;
+        var line = TasksMgr.Instance.GetCurrentTaskInfo(_data.taskId);
+        var seconds = FacilitiesManager.Instance.GetUrgentTaskGameOverTime();
+        taskProgressTxt.Content = FormatSeconds(line, seconds);
+    }
+
+    // A line without {0} is shown as it is.
+    static string FormatSeconds(string line, long seconds)
+    {
+        if (!line.Contains("{0}", StringComparison.Ordinal)) return line;
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, line, seconds);
+        }
+        catch (FormatException)
+        {
+            return line;
+        }
+    }
+
+    public void SetTextColor(TaskInfo task)
+    {
+        if (taskProgressTxt == null) return;
+        if (textAnimation != null) textAnimation.Stop();
+        var state = task.GetTaskState();
+        switch (state)
+        {
+            case TaskState.TaskStateFinished:
+                taskProgressTxt.Color = Finished;
+                break;
+            case TaskState.TaskStateNotStarted:
+                taskProgressTxt.Color = Color.White;
+                break;
+            case TaskState.TaskStateUnFinished:
+                taskProgressTxt.Color = Started;
+                break;
+            case TaskState.TaskStateCountDown:
+                if (textAnimation == null || !textAnimation.Play(YellowAnimation)) taskProgressTxt.Color = Started;
+                break;
+            case TaskState.TaskStateEmergent:
+                if (textAnimation == null || !textAnimation.Play(RedAnimation)) taskProgressTxt.Color = Urgent;
+                break;
+        }
+        SetTaskBg(state);
+        if (MyPlayerInfoMgr.Instance.GetRole() == Role.Imposter && state != TaskState.TaskStateEmergent) SetIcon("icon_fake_task_new");
+    }
+
+    public void SetTaskBg(TaskState state)
+    {
+        switch (state)
+        {
+            case TaskState.TaskStateNotStarted:
+            case TaskState.TaskStateUnFinished:
+            case TaskState.TaskStateCountDown:
+                SetIcon("icon_unfinished_task_new");
+                break;
+            case TaskState.TaskStateFinished:
+                SetIcon("icon_finished_task_new");
+                break;
+            case TaskState.TaskStateEmergent:
+                SetIcon("icon_urgnet_task");
+                break;
+        }
+    }
+
+    /// <summary>The name of the check icon's picture.</summary>
+    public string IconName => taskCheck != null && taskCheck.Sprite != null ? taskCheck.Sprite.Name : "";
+
+    void SetIcon(string spriteName)
+    {
+        if (taskCheck == null) return;
+        var sprite = SpriteUtil.GetTaskSprites(spriteName);
+        if (sprite != null) taskCheck.Sprite = sprite;
+    }
+
+    public override void UIOnDestroy()
+    {
+        disposable?.Dispose();
+        disposable = null;
+        base.UIOnDestroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        disposable?.Dispose();
+        disposable = null;
+    }
+}

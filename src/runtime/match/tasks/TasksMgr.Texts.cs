@@ -1,0 +1,94 @@
+using System.Globalization;
+using Glimvex.Core;
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+// The lines of the task list page, built in one reused builder: they are rebuilt every second for every row.
+public sealed partial class TasksMgr
+{
+    const string SecondsLeftTextId = "283";
+    const string Arabic = "ar";
+    const string English = "en";
+
+    /// <summary>The task list's line for a task: its room, its current step and its progress or countdown.</summary>
+    public string GetCurrentTaskInfo(int taskId)
+    {
+        var task = GetTaskInfoById(taskId);
+        if (task == null) return "";
+        var language = LanguageManager.GetLanguageName();
+        if (task.IsTaskFinished()) return FinishedLine(task, language == Arabic);
+        var step = task.FirstUnfinishedSubTask();
+        if (step == null) return "";
+        if (task.taskClassification == TaskClassification.TaskUrgent) return GetUrgentTaskDesc(task);
+
+        var room = GameDataManager.Instance.GetRoomName(step.roomId);
+        var p = step.subTaskParam;
+        var b = taskStringBuilder.Clear();
+        if (p > 0)
+        {
+            var seconds = Text(SecondsLeftTextId);
+            if (language == English) b.Append(room).Append(": ").Append(step.taskDesc).Append(seconds).Append(p).Append('s');
+            else if (language == Arabic) b.Append(':').Append(room).Append('\n').Append(Format(seconds, p)).Append(step.taskDesc);
+            else b.Append(room).Append(": ").Append(p).Append(seconds).Append(step.taskDesc);
+        }
+        else if (language == Arabic)
+        {
+            b.Append(':').Append(room).Append('\n');
+            AppendProgress(b, task);
+            b.Append(step.taskDesc);
+        }
+        else
+        {
+            b.Append(room).Append(": ").Append(step.taskDesc);
+            AppendProgress(b, task);
+        }
+        return b.ToString();
+    }
+
+    string FinishedLine(TaskInfo task, bool arabic)
+    {
+        var current = task.currentSubTask;
+        var room = GameDataManager.Instance.GetRoomName(current?.roomId ?? 0);
+        if (room.Length == 0 && task.subTasks.Count > 0 && task.subTasks[0] is { } first) room = GameDataManager.Instance.GetRoomName(first.roomId);
+        var desc = current?.taskDesc ?? "";
+        return arabic ? ":" + room + "\n" + desc : room + ": " + desc;
+    }
+
+    // An imposter's fake tasks show no progress.
+    static void AppendProgress(System.Text.StringBuilder b, TaskInfo task)
+    {
+        if (MyPlayerInfoMgr.Instance.GetRole() == Role.Imposter) return;
+        b.Append(" (").Append(task.Progress()).Append('/').Append(task.subTasks.Count).Append(')');
+    }
+
+    /// <summary>The line of an urgent task: its repair text, with its progress for the two-step repairs.</summary>
+    public string GetUrgentTaskDesc(TaskInfo task)
+    {
+        var suffix = task.subTasks.Count > 0 ? Format(" ({0}/{1})", task.Progress(), task.subTasks.Count) : "";
+        return task.taskId switch
+        {
+            19 => Text("279") + suffix,
+            20 => Text("280") + suffix,
+            21 => Text("281"),
+            22 => Text("282"),
+            _ => "",
+        };
+    }
+
+    public string GetRandomTaskDesc() => GameDataManager.Instance.GetRandomTaskDesc();
+
+    static string Text(string id) => LanguageManager.GetCurrentLanguageText(id);
+
+    static string Format(string format, params object[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Glimvex.Core;
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+// The list's title, by mode, camp, role and whether the local player is alive.
+public sealed partial class TasksPanel
+{
+    public void ShowTaskTitle()
+    {
+        var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (own == null || RoomMgr.Instance.GetMyPlayerInfoData() == null)
+        {
+            ShowTitles(false, false, false, false);
+            return;
+        }
+        var role = own.role;
+        if (IsRuvazOroz)
+        {
+            if (RoomMgr.IsGuardianCamp(role) || RoomMgr.IsThirdCamp(role))
+            {
+                ShowTitles(false, true, true, false);
+                SetTitle(role switch
+                {
+                    Role.Joker => "538",
+                    Role.Gravedigger => "541",
+                    Role.LoneWolf => "539",
+                    Role.Hypnotist => "540",
+                    Role.Vampire => "542",
+                    _ => "536",
+                });
+            }
+            else if (RoomMgr.IsHunterCamp(role))
+            {
+                Show(taskCrewTitle, true);
+                Show(fakeTaskTitle, false);
+                Show(taskImpTitle, !own.isDie);
+                Show(taskDeadTitle, own.isDie);
+                if (!own.isDie) SetTitle("537");
+            }
+            return;
+        }
+        if (role == Role.Imposter)
+        {
+            ShowTitles(false, true, true, false);
+            SetTitle("408");
+            return;
+        }
+        ShowTitles(true, false, false, own.isDie);
+    }
+
+    void ShowTitles(bool crew, bool imposter, bool fake, bool dead)
+    {
+        Show(taskCrewTitle, crew);
+        Show(taskImpTitle, imposter);
+        Show(fakeTaskTitle, fake);
+        Show(taskDeadTitle, dead);
+    }
+
+    static void Show(Glimvex.Engine.SceneObject? o, bool on)
+    {
+        if (o != null) o.SetActive(on);
+    }
+
+    void SetTitle(string textId)
+    {
+        if (taskTitleTxt != null) taskTitleTxt.Content = LanguageManager.GetCurrentLanguageText(textId);
+    }
+}

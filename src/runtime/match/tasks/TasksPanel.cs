@@ -1,0 +1,229 @@
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.Utils;
+using ZN.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// The task list in the corner of the match: a title by role, one row per task, the crew's progress as a number
+/// and as a bar of cells, a fold button, and in the RuvazOroz mode a countdown to a third-camp role's winning moment.
+/// </summary>
+public sealed partial class TasksPanel : TTUIPage
+{
+    const string TotalTextId = "182";
+    const float OpenBottomMargin = 30f;
+
+    TasksData? data;
+    RectTransform? taskListContent;
+    SceneObject? taskInfoItem;
+    MyText? taskTotalProgressTxt;
+    MyText? loneWolfTimeText;
+    SceneObject? taskCrewTitle;
+    SceneObject? taskImpTitle;
+    SceneObject? fakeTaskTitle;
+    SceneObject? taskDeadTitle;
+    Image? tasksUnFoldImg;
+    MyText? taskTitleTxt;
+    MyButton? tasksUnFoldBtn;
+    VerticalLayoutGroup? taskListContentVLayout;
+    readonly Dictionary<int, TaskInfoItem> taskItemDic = [];
+    SceneObject? taskProgressItem;
+    RectTransform? taskProgressContent;
+    bool _isFoldOpen = true;
+    readonly Action onFold;
+    readonly Action<long> onWinningMoment;
+    readonly Action onExitWinningMoment;
+    readonly Action<int> onSwitchWatched;
+
+    public TasksPanel()
+        : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
+    {
+        uiPath = UIPath.TasksPanel;
+        needHideOnGuide = false;
+        onFold = OntasksUnFoldBtnClick;
+        onWinningMoment = LoneWolfTime;
+        onExitWinningMoment = ExitRemainRoleState;
+        onSwitchWatched = SwitchTaskInWatcher;
+    }
+
+    public bool IsFoldOpen => _isFoldOpen;
+
+    public override void Setup(SceneObject go)
+    {
+        taskListContent = RectOf("taskListContent");
+        taskInfoItem = Find("taskInfoItem");
+        taskTotalProgressTxt = Find<MyText>("taskTotalProgressTxt");
+        loneWolfTimeText = Find<MyText>("loneWolfTimeText");
+        taskCrewTitle = Find("taskCrewTitle");
+        taskImpTitle = Find("taskImpTitle");
+        fakeTaskTitle = Find("fakeTaskTitle");
+        taskDeadTitle = Find("taskDeadTitle");
+        tasksUnFoldImg = Find<Image>("tasksUnFoldImg");
+        taskTitleTxt = Find<MyText>("taskTitleText");
+        tasksUnFoldBtn = Find<MyButton>("tasksUnFoldBtn");
+        taskListContentVLayout = Find<VerticalLayoutGroup>("taskListContent");
+        taskProgressItem = Find("taskProgressItem");
+        taskProgressContent = RectOf("taskProgressContent");
+        _isFoldOpen = true;
+    }
+
+    RectTransform? RectOf(string nodeName)
+    {
+        var o = Find(nodeName);
+        return o == null ? null : o.Transform as RectTransform;
+    }
+
+    public override void InitEventListener()
+    {
+        AddUIEventListener(tasksUnFoldBtn, onFold);
+        EventManager.AddListener(GameEvent.IntoStateWinningMoment, onWinningMoment);
+        EventManager.AddListener(GameEvent.ExitStateWinningMoment, onExitWinningMoment);
+        EventManager.AddListener(GameEvent.SwitchTaskInWatcher, onSwitchWatched);
+    }
+
+    public override void OnReady()
+    {
+        if (taskInfoItem != null) taskInfoItem.SetActive(false);
+        if (taskProgressItem != null) taskProgressItem.SetActive(false);
+        RefreshTaskProgress();
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        if (m_data is TasksData given) data = given;
+        RefreshTasksList();
+        RefreshTasksUnFoldImg();
+        RefreshTaskItem();
+        RefreshContentLayoutSize();
+        if (!IsRuvazOroz) return;
+        var watching = RoomMgr.Instance.IsPMylayerInWatchingMode();
+        if (taskListContent != null) taskListContent.SceneObject.SetActive(!watching);
+        if (taskProgressContent != null) taskProgressContent.SceneObject.SetActive(!watching);
+    }
+
+    public override void ShowAnim(bool playAudio = true) => base.ShowAnim(false);
+
+    public override void Hide()
+    {
+        base.Hide();
+        StopCountdown();
+    }
+
+    public override void UIOnDestroy()
+    {
+        StopCountdown();
+        RemoveUIEventListener(tasksUnFoldBtn, onFold);
+        EventManager.RemoveListener(GameEvent.IntoStateWinningMoment, onWinningMoment);
+        EventManager.RemoveListener(GameEvent.ExitStateWinningMoment, onExitWinningMoment);
+        EventManager.RemoveListener(GameEvent.SwitchTaskInWatcher, onSwitchWatched);
+        foreach (var row in taskItemDic.Values)
+            if (row != null) EngineObject.Destroy(row.SceneObject);
+        taskItemDic.Clear();
+        base.UIOnDestroy();
+    }
+
+    static bool IsRuvazOroz => GameManager.Instance.gameModeInfo.gameProperty == GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+
+    /// <summary>The rows shown now, in order.</summary>
+    public List<TaskInfoItem> ShownRows() => Shown<TaskInfoItem>(taskInfoItem);
+
+    /// <summary>The bar's cells shown now, in order.</summary>
+    public List<TaskProgressItem> ProgressCells() => Shown<TaskProgressItem>(taskProgressItem);
+
+    List<T> Shown<T>(SceneObject? sample)
+        where T : CellBase
+    {
+        var list = new List<T>();
+        if (sample == null || !cellMap.TryGetValue(sample.InstanceId, out var cells)) return list;
+        foreach (var c in cells)
+            if (c is T item && item.SceneObject.ActiveSelf) list.Add(item);
+        return list;
+    }
+
+    public void RefreshTasksList()
+    {
+        if (data == null) return;
+        HideAllCellItem(taskInfoItem);
+        var list = TasksMgr.Instance.GetTaskInfos();
+        if (list == null) return;
+        if (list.Count > 1) list.Sort(static (a, b) => b.GetTaskDisplayPriority().CompareTo(a.GetTaskDisplayPriority()));
+        for (var i = 0; i < list.Count; i++)
+        {
+            var row = GetCellItem<TaskInfoItem>(taskInfoItem, i, taskListContent);
+            if (row == null) continue;
+            taskItemDic.TryAdd(list[i].taskId, row);
+            row.Refresh(list[i]);
+        }
+        var rule = RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.TaskInteractionVisible);
+        if ((rule != null && rule.propValue > 0) || NetWorkDataManager.Instance.IsInMeeting()) RefreshTaskProgress();
+        if (taskTotalProgressTxt != null)
+        {
+            var store = GameStateManager.Instance;
+            taskTotalProgressTxt.Content = LanguageManager.GetCurrentLanguageText(TotalTextId) + store.GetCurrentTaskProgress() + "/" + store.GetTotalTaskProgress();
+        }
+        if (taskListContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(taskListContent);
+        ShowTaskTitle();
+    }
+
+    /// <summary>The crew's progress as a bar of cells, each cell a share of the tasks.</summary>
+    public void RefreshTaskProgress()
+    {
+        if (data == null) return;
+        HideAllCellItem(taskProgressItem);
+        var store = GameStateManager.Instance;
+        var done = store.GetCurrentTaskProgress();
+        var total = store.GetTotalTaskProgress();
+        var cells = store.GetCurTaskGridCount();
+        if (total == 0 || cells == 0) return;
+        var per = total / cells;
+        if (per == 0) return;
+        var full = done / per;
+        var part = (done - full * per) / (float)per;
+        for (var i = 0; i < cells; i++)
+        {
+            var cell = GetCellItem<TaskProgressItem>(taskProgressItem, i, taskProgressContent);
+            if (cell != null) cell.Refresh(i < full ? 1f : i == full ? part : 0f);
+        }
+        if (taskProgressContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(taskProgressContent);
+    }
+
+    public void OntasksUnFoldBtnClick()
+    {
+        if (!TasksMgr.Instance.CanDoTask()) return;
+        _isFoldOpen = !_isFoldOpen;
+        RefreshTasksUnFoldImg();
+        RefreshTaskItem();
+        RefreshContentLayoutSize();
+    }
+
+    void RefreshTasksUnFoldImg()
+    {
+        if (tasksUnFoldImg == null) return;
+        var sprite = SpriteUtil.GetTaskSprites(_isFoldOpen ? "unfold" : "fold");
+        if (sprite != null) tasksUnFoldImg.Sprite = sprite;
+    }
+
+    void RefreshTaskItem()
+    {
+        foreach (var row in taskItemDic.Values)
+            if (row != null) row.SceneObject.SetActive(_isFoldOpen);
+    }
+
+    void RefreshContentLayoutSize()
+    {
+        if (taskListContentVLayout == null) return;
+        taskListContentVLayout.Padding.Bottom = _isFoldOpen ? (int)OpenBottomMargin : 0;
+    }
+
+    public void OnWatchTargetChanged()
+    {
+        RefreshTasksList();
+        RefreshTasksUnFoldImg();
+        RefreshTaskItem();
+        RefreshContentLayoutSize();
+    }
+}
