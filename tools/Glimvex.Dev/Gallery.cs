@@ -48,10 +48,10 @@ internal static class Gallery
         written += GalleryHud.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryFrontend.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryMeeting.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryTasksB.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryTasksD.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryTasks.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        written += GalleryTasksB.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         written += GalleryTasksC.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        written += GalleryTasksD.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

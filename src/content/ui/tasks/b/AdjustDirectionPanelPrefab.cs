@@ -29,13 +29,15 @@ internal static class AdjustDirectionPanelPrefab
                 art.Picture("arrive", "nav_middle", new Vector2(80, 80), Vector2.Zero),
                 art.Picture("flag", "nav_flag", new Vector2(48, 60), new Vector2(30, 52)),
                 art.Picture("arrow", "nav_arrow", new Vector2(40, 40), new Vector2(0, 76)));
-            waypoint.AddComponent<NavigationItem>();
             waypoint.Transform.SetParent(route.Transform, false);
         }
         var ship = MiniGameArt.Touchable(art.Picture("ship", "nav_ship", new Vector2(160, 96), new Vector2(WaypointX[0], 0)));
         ship.Transform.SetParent(route.Transform, false);
+        var pictures = MiniGameArt.Node(AdjustDirectionPanel.SpritesNode, new Vector2(1, 1), Vector2.Zero);
+        foreach (var name in (string[])["arrive", "middle", "anchor", "dot_line", "solid_line"])
+            art.Picture(name, "nav_" + name, new Vector2(1, 1), Vector2.Zero).Transform.SetParent(pictures.Transform, false);
         return art.Page(nameof(AdjustDirectionPanel), "24019", "btnClose",
             BoardShapes.Hint("13306"),
-            chart, route);
+            chart, route, BoardShapes.Hidden(pictures));
     }
 }

@@ -15,7 +15,9 @@ internal static class BodyCheckPanelPrefab
     {
         var booth = art.Box("booth", new Vector2(360, 560), new Vector2(-340, -20), Palette.Ink,
             art.Picture("roleImg", "bodycheck_boy", new Vector2(220, 440), Vector2.Zero),
-            art.Picture("beam", "scan_beam", new Vector2(340, 32), new Vector2(0, 60)));
+            art.Picture("beam", "scan_beam", new Vector2(340, 32), new Vector2(0, 60)),
+            BoardShapes.Hidden(art.Picture(BodyCheckPanel.BoyPicture, "bodycheck_boy", new Vector2(220, 440), Vector2.Zero)),
+            BoardShapes.Hidden(art.Picture(BodyCheckPanel.GirlPicture, "bodycheck_girl", new Vector2(220, 440), Vector2.Zero)));
         var record = art.Box("record", new Vector2(600, 480), new Vector2(220, 20), Palette.Shade(Palette.Ink, 1.2f));
         for (var i = 0; i < Lines.Length; i++)
         {

@@ -21,6 +21,7 @@ public sealed class SwitchboardTests
     public void Without_the_task_s_second_step_every_light_is_blue_and_no_switch_completes()
     {
         using var d = new MiniGameDriver();
+        Glimvex.Match.TasksMgr.Instance.taskInfos.RemoveAll(t => t.taskId == MiniGameDriver.TaskId);
         d.Open(TaskMiniGameType.OpenAirCon);
         Assert.Contains(d.Ui.Errors, e => e.Contains("开空调小游戏数据设置失败", StringComparison.Ordinal));
         d.Ui.Errors.Clear();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -15,8 +14,10 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
 {
     public const int WaypointCount = 4;
 
-    /// <summary>Where the games' pictures are served from.</summary>
-    public const string PictureFolder = "Sprite/MiniGame/";
+    /// <summary>The node whose children carry the chart's pictures, each named after its look.</summary>
+    public const string SpritesNode = "navSprites";
+
+    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     const float ArrivalReach = 0.1f;
     const float ReturnSeconds = 0.5f;
     const float HideDelay = 0.2f;
@@ -46,10 +47,18 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
         btnImage = Find<MyButton>("AdjustDirectionImg");
         ship = Find<RectTransform>("ship");
         currentPathLine = Find<RectTransform>("currentLine");
+        if (Find(SpritesNode) is { } pictures)
+        {
+            foreach (var child in pictures.Transform.Children)
+                if (child.SceneObject.GetComponent<Image>() is { Sprite: { } sprite }) sprites[child.SceneObject.Name] = sprite;
+            pictures.SetActive(false);
+        }
         for (var i = 1; i <= WaypointCount; i++)
         {
-            var item = Find<NavigationItem>("navigation" + i);
-            if (item == null) continue;
+            // A waypoint is a row of the chart: it gets its row component here, as rows do when they are made.
+            if (Find("navigation" + i) is not { } waypoint) continue;
+            var item = waypoint.GetOrAddComponent<NavigationItem>();
+            item.Sprites = sprites;
             destinations.Add(item);
             waypointRects.Add((RectTransform)item.Transform);
         }
@@ -136,7 +145,7 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
         if (solid) sailed.Add(line);
         else sailed.Remove(line);
         if (line.SceneObject.GetComponent<Image>() is not { } image) return;
-        if (SpriteUtil.GetSpriteByPath(PictureFolder + (solid ? "nav_solid_line" : "nav_dot_line")) is { } sprite) image.Sprite = sprite;
+        if (sprites.TryGetValue(solid ? "solid_line" : "dot_line", out var sprite)) image.Sprite = sprite;
     }
 
     bool AtLastStop => currentStop >= stopInfos.Count - 1;

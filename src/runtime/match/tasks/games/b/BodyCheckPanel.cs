@@ -4,7 +4,6 @@ using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Emoji;
-using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -22,6 +21,10 @@ public partial class BodyCheckPanel : MiniGamePanel<BodyCheckData>
     const string GirlTextId = "77";
     const float HideDelay = 0.8f;
     const int LineSlots = 7;
+
+    /// <summary>The hidden pictures the scanner's body is drawn from, by the player's sex.</summary>
+    public const string BoyPicture = "bodyBoy";
+    public const string GirlPicture = "bodyGirl";
 
     Image? progressImg;
     Image? roleImg;
@@ -73,7 +76,7 @@ public partial class BodyCheckPanel : MiniGamePanel<BodyCheckData>
         txtStrLst.Add(Reading(15, 25));
         txtStrLst.Add(Reading(4, 7));
         txtStrLst.Add(Random.Shared.Next(60, 141).ToString(CultureInfo.InvariantCulture));
-        if (roleImg != null && SpriteUtil.GetSpriteByPath(AdjustDirectionPanel.PictureFolder + "bodycheck_" + (girl ? "girl" : "boy")) is { } body) roleImg.Sprite = body;
+        if (roleImg != null && Find<Image>(girl ? GirlPicture : BoyPicture) is { Sprite: { } body }) roleImg.Sprite = body;
         _curTxtIdx = 0;
         textAnimDis = HudTimers.End(textAnimDis);
         _remainTime = LineSlot;

@@ -18,6 +18,9 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     const float MaxWaterVolume = 0.5f;
     const float WaterSeconds = 1.2f;
 
+    /// <summary>The shimmer on the water is a light glaze, never opaque.</summary>
+    const float ShimmerAlpha = 0.35f;
+
     public float _maxRotateAngle = 8;
     public float _angleLerpSpeed = 0.05f;
     /// <summary>The pool's basin, and the water in it: its bottom edge and its size when the pool is empty and full.</summary>
@@ -86,7 +89,7 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         if (rotateTipImg_1 != null) rotateTipImg_1.SetActive(open);
         if (rotateTipImg_2 != null) rotateTipImg_2.SetActive(!open);
         SetWater(open ? 0 : 1, open ? _emptyPos : _fullPos, open ? _emptySize : _fullSize);
-        if (shuiguan != null) shuiguan.SetActive(!open);
+        SetFlow(open ? 0 : 1);
         if (water_01 != null) water_01.SceneObject.SetActive(!open);
         BoardSound.Play(AudioName.Task_08_water, open ? 0 : MaxWaterVolume, true);
         StartFrameUpdate();
@@ -107,7 +110,15 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
             waterEdgeImg.AnchoredPosition3D = edgePos;
             waterEdgeImg.SizeDelta = edgeSize;
         }
-        if (water_01 != null) water_01.Color = water_01.Color with { A = alpha };
+        if (water_01 != null) water_01.Color = water_01.Color with { A = alpha * ShimmerAlpha };
+    }
+
+    /// <summary>How hard the inlet runs, 0 dry to 1 full.</summary>
+    void SetFlow(float flow)
+    {
+        if (shuiguan == null) return;
+        shuiguan.SetActive(flow > 0);
+        if (shuiguan.GetComponent<Graphic>() is { } stream) stream.Color = stream.Color with { A = Math.Clamp(flow, 0, 1) };
     }
 
     /// <summary>The water stands at <paramref name="level"/>, 0 empty to 1 full, while the valve turns.</summary>
@@ -161,9 +172,10 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         }
         if (isComplete) return;
         BoardSound.Volume(AudioName.Task_08_water, volume);
-        // The pool shows the progress: it fills as the valve opens and drains as it shuts.
+        // The pool shows the progress: opening, the inlet runs harder and the pool fills; shutting, the inlet dries up.
         var done = target == 0 ? 1 : Math.Clamp(z / target, 0, 1);
-        SetLevel(data.isOpen ? done : 1 - done);
+        if (data.isOpen) SetLevel(done);
+        SetFlow(data.isOpen ? done : 1 - done);
     }
 
     void Finish(float hideDelay, bool filling)
@@ -176,18 +188,14 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     void PlayWater(bool filling)
     {
         KillWater();
-        if (filling)
-        {
-            if (water_01 != null) water_01.SceneObject.SetActive(true);
-            if (shuiguan != null) shuiguan.SetActive(true);
-        }
-        var to = filling ? 1f : 0f;
+        if (water_01 != null) water_01.SceneObject.SetActive(true);
+        SetFlow(filling ? 1 : 0);
         waterTween = Track(Sequence.Create());
-        if (water_01 != null) waterTween.Join(water_01.TweenAlpha(to, WaterSeconds));
-        if (waterEdgeImg != null)
+        if (water_01 != null) waterTween.Join(water_01.TweenAlpha(filling ? ShimmerAlpha : 0f, WaterSeconds));
+        if (waterEdgeImg != null && filling)
         {
             waterEdgeImg.SceneObject.SetActive(true);
-            waterTween.Join(waterEdgeImg.TweenSizeDelta(filling ? _fullSize : _emptySize, WaterSeconds));
+            waterTween.Join(waterEdgeImg.TweenSizeDelta(_fullSize, WaterSeconds));
         }
     }
 

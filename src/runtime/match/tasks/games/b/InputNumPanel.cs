@@ -75,11 +75,19 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
 
     void ClearTexts()
     {
-        if (resultTxt != null) resultTxt.Content = "";
-        if (titleTxt != null) titleTxt.Content = "";
-        if (resultTipTxt != null) resultTipTxt.Content = "";
+        Empty(resultTxt);
+        Empty(titleTxt);
+        Empty(resultTipTxt);
         inputResultStr = "";
         isComplete = false;
+    }
+
+    // A text shown by id keeps its id until cleared, and would come back at the next change of language.
+    static void Empty(MyText? text)
+    {
+        if (text == null) return;
+        text.Clear();
+        text.Content = "";
     }
 
     public void OnInputStr(string? str)

@@ -1,5 +1,4 @@
 using Glimvex.Engine;
-using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -12,6 +11,9 @@ public class NavigationItem : CellBase
     SceneObject? arrow;
 
     public DestinationState State { get; private set; }
+
+    /// <summary>The chart's pictures by name, handed over by the chart.</summary>
+    public IReadOnlyDictionary<string, Sprite>? Sprites { get; set; }
 
     bool bound;
 
@@ -38,7 +40,7 @@ public class NavigationItem : CellBase
         if (sprite.Length == 0) return;
         Bind();
         State = state;
-        if (point != null && SpriteUtil.GetSpriteByPath(AdjustDirectionPanel.PictureFolder + "nav_" + sprite) is { } picture) point.Sprite = picture;
+        if (point != null && Sprites != null && Sprites.TryGetValue(sprite, out var picture)) point.Sprite = picture;
         if (arrow != null) arrow.SetActive(showArrow);
         if (flag != null) flag.SetActive(showFlag);
     }
