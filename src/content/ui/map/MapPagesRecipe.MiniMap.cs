@@ -25,7 +25,7 @@ public sealed partial class MapPagesRecipe
             At(look.Kit.IconButton("optionBtn", "gear", SettingsId), new Vector2(0, -48)),
             At(look.Kit.IconButton("identityBtn", "idcard", RoleId), new Vector2(0, -176)),
             Tip(look));
-        var mic = At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(look.Kit), new Vector2(-460, -96));
+        var mic = At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(look.Kit), new Vector2(700, -470));
         return WidgetKit.Page("MiniMapPanel", corner, side, mic);
     }
 
