@@ -13,6 +13,8 @@ public static class VisionLayers
 
     public static int Layer(string name)
     {
+        // The map's layers have fixed numbers; naming them first keeps a free slot from taking one of their names.
+        MapLayers.Ensure();
         var layer = LayerMask.NameToLayer(name);
         if (layer >= 0) return layer;
         for (var slot = FirstFreeSlot; slot < 32; slot++)
