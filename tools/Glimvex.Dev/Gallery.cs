@@ -9,8 +9,12 @@ internal static class Gallery
     const int Height = 1080;
     const int SettleFrames = 45;
 
-    public static int Run(string folder, string? language)
+    /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
+    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks"];
+
+    public static int Run(string folder, string? language, string? only = null)
     {
+        bool Wanted(string group) => only == null || only == group;
         using var session = SampleSession.Open(Width, Height);
         if (session == null) return 3;
         var content = SampleSession.ContentFolder;
@@ -24,34 +28,36 @@ internal static class Gallery
         Host.Sample.SampleLauncher.Attach();
         Directory.CreateDirectory(folder);
         var written = 0;
-        foreach (var bundle in opened)
-            foreach (var scene in bundle.GetAllScenePaths())
-            {
-                SceneManager.LoadScene(scene);
-                session.Frame();
-                GalleryVision.HoldCamera();
-                for (var i = 1; i < SettleFrames; i++) session.Frame();
-                var path = Path.Combine(folder, $"scene-{scene}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
-                written++;
-                written += ExtraViews(session, folder, scene);
-                written += GalleryVision.FogViews(session, folder, scene);
-                written += GalleryMapobj.Run(session, folder, scene);
-            }
-        written += GalleryChars.Run(session, folder, opened);
+        if (Wanted("scenes"))
+            foreach (var bundle in opened)
+                foreach (var scene in bundle.GetAllScenePaths())
+                {
+                    SceneManager.LoadScene(scene);
+                    session.Frame();
+                    GalleryVision.HoldCamera();
+                    for (var i = 1; i < SettleFrames; i++) session.Frame();
+                    var path = Path.Combine(folder, $"scene-{scene}.png");
+                    session.SavePicture(path);
+                    Console.WriteLine(path);
+                    written++;
+                    written += ExtraViews(session, folder, scene);
+                    written += GalleryVision.FogViews(session, folder, scene);
+                    written += GalleryMapobj.Run(session, folder, scene);
+                }
+        if (Wanted("chars")) written += GalleryChars.Run(session, folder, opened);
         // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
+        string[] languages = language != null ? [language] : GalleryPages.Languages;
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
         Application.PersistentDataPath = data;
-        written += GalleryPages.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryMaps.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryHud.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryFrontend.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryMeeting.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryTasks.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryTasksB.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryTasksC.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
-        written += GalleryTasksD.Run(session, folder, language != null ? [language] : GalleryPages.Languages);
+        if (Wanted("pages")) written += GalleryPages.Run(session, folder, languages);
+        if (Wanted("maps")) written += GalleryMaps.Run(session, folder, languages);
+        if (Wanted("hud")) written += GalleryHud.Run(session, folder, languages);
+        if (Wanted("frontend")) written += GalleryFrontend.Run(session, folder, languages);
+        if (Wanted("meeting")) written += GalleryMeeting.Run(session, folder, languages);
+        if (Wanted("tasks")) written += GalleryTasks.Run(session, folder, languages);
+        if (Wanted("tasks")) written += GalleryTasksB.Run(session, folder, languages);
+        if (Wanted("tasks")) written += GalleryTasksC.Run(session, folder, languages);
+        if (Wanted("tasks")) written += GalleryTasksD.Run(session, folder, languages);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

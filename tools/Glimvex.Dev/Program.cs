@@ -28,9 +28,11 @@ public static class Program
     {
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
         var lang = new Option<string?>("--lang") { Description = "The language of the texts shown.", HelpName = "L" };
-        var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang };
+        var only = new Option<string?>("--only") { Description = "Draws one group: " + string.Join(", ", Gallery.Groups) + ".", HelpName = "GROUP" };
+        only.AcceptOnlyFromAmong(Gallery.Groups);
+        var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang, only };
         // TODO: the pages of the other screens join as they are built; the widget pages and the scenes are drawn now.
-        command.SetAction(result => Gallery.Run(result.GetValue(folder)!, result.GetValue(lang)));
+        command.SetAction(result => Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), result.GetValue(only)));
         return command;
     }
 
