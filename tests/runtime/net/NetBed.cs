@@ -13,7 +13,7 @@ public sealed class NetBed : IDisposable
 
     readonly TempFolder prefs = new();
     readonly Action<string> onToast;
-    readonly Action<object?> onAlert;
+    readonly Action<SystemPanelData> onAlert;
 
     public NetBed()
     {
@@ -46,7 +46,7 @@ public sealed class NetBed : IDisposable
 
     public List<string> Toasts { get; } = [];
 
-    public List<object?> Alerts { get; } = [];
+    public List<SystemPanelData> Alerts { get; } = [];
 
     public List<(NetLogLevel level, string line)> Lines { get; } = [];
 

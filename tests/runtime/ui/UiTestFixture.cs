@@ -36,6 +36,8 @@ public class UiTestFixture : IDisposable
         ownsWorld = world == null;
         World = world ?? new TestWorld();
         Log.MessageReceived += OnLog;
+        // Pages that an earlier test left registered would answer this test's shows.
+        TTUIPage.ClearAllPage();
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", TestTable));
         Root = TTUIRoot.Instance;
         Input = new ManualPointerSource();
