@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 using ZN.UI;

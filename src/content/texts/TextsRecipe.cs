@@ -1,4 +1,5 @@
 using Glimvex.Content.Bake;
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 

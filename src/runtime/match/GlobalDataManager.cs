@@ -8,7 +8,7 @@ namespace Glimvex.Match;
 /// <summary>The user's sound, vibration and language settings as observable values, read from the preferences.</summary>
 public sealed class GlobalDataManager : MonoSingleton<GlobalDataManager>
 {
-    public ReactiveProperty<Glimvex.UI.Language> CurrentLanguage { get; set; } = null!;
+    public ReactiveProperty<Glimvex.Core.Language> CurrentLanguage { get; set; } = null!;
 
     public ReactiveProperty<bool> AudioPlay { get; set; } = null!;
 
@@ -30,8 +30,8 @@ public sealed class GlobalDataManager : MonoSingleton<GlobalDataManager>
     public void Init()
     {
         CurrentLanguage = Prefs.HasKey(DataKey.language)
-            ? new ReactiveProperty<Glimvex.UI.Language>((Glimvex.UI.Language)Prefs.GetInt(DataKey.language, 0))
-            : LanguageManager.Instance.currentLanguage ??= new ReactiveProperty<Glimvex.UI.Language>(default);
+            ? new ReactiveProperty<Glimvex.Core.Language>((Glimvex.Core.Language)Prefs.GetInt(DataKey.language, 0))
+            : LanguageManager.Instance.currentLanguage ??= new ReactiveProperty<Glimvex.Core.Language>(default);
         AudioPlay = new ReactiveProperty<bool>(ReadSwitch(DataKey.audio));
         VibratePlay = new ReactiveProperty<bool>(ReadSwitch(DataKey.vibrate));
     }

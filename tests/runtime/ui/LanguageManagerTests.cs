@@ -1,3 +1,4 @@
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 using R3;

@@ -87,8 +87,8 @@ public sealed partial class MiniMapPanel
     {
         if (MicSpeakerRoot == null) return;
         if (GameManager.Instance.gameModeInfo.gameProperty != Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz) return;
-        var language = LanguageManager.Instance.currentLanguage?.Value ?? UI.Language.None;
-        var x = language == UI.Language.Arabic ? MicHolderX : -MicHolderX;
+        var language = LanguageManager.Instance.currentLanguage?.Value ?? Core.Language.None;
+        var x = language == Core.Language.Arabic ? MicHolderX : -MicHolderX;
         var outOfGame = RoomMgr.Instance.IsPMylayerInWatchingMode() || GameStateManager.Instance.IsSelfPlayerDead();
         MicSpeakerRoot.AnchoredPosition = new Vector2(x, outOfGame ? MicHolderOutY : MicHolderLivingY);
     }

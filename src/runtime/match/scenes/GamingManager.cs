@@ -324,7 +324,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         ResetCharactorAnimtor();
         foreach (var character in characterDic.Values)
             if (character != null) character.RestoreSkin();
-        if (UI.LanguageManager.Instance.currentLanguage?.Value == UI.Language.Arabic) UI.ArabicSupport.Clear();
+        if (UI.LanguageManager.Instance.currentLanguage?.Value == Core.Language.Arabic) UI.ArabicSupport.Clear();
         characterDic.Clear();
         GameStateManager.Instance.ClearCharacterControllers();
         isGameOver = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Core;
 using Glimvex.Engine;
 using R3;
 

@@ -41,11 +41,11 @@ public sealed class LoadingSpriteByLang : Behaviour
     }
 
     // Scripts call this by name, so the spelling stays.
-    public void setImg(UI.Language language)
+    public void setImg(Core.Language language)
     {
         if (this == null || image == null || img == null) return;
         var folder = ResourcesImagePath.GetPath((Core.Language)(int)language) ?? FolderRoot + LanguageManager.GetLanguageName(language) + "/";
-        if (language == UI.Language.Chinese)
+        if (language == Core.Language.Chinese)
         {
             var name = EnvironmentManager.Instance.GetIsBuildOverSea() && OverseasLogos.TryGetValue(img.Name, out var logo) ? logo : img.Name;
             image.Sprite = ResourceManager.loadResource<Sprite>(folder + name + PictureExtension);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Glimvex.Core;
 using Glimvex.Engine;
 using R3;
 

@@ -1,3 +1,4 @@
+using Glimvex.Core;
 using System.Numerics;
 using Glimvex.App;
 using Glimvex.Engine;
