@@ -106,13 +106,12 @@ public sealed class AssetBundleLoaderTests : IDisposable
         Assert.Equal([ghost.Name], loader.FailedBundles);
 
         bed.Host.Files["bundles/" + ghost.Name] = bytes;
-        var retried = bed.World.Clock.Now;
-        bed.Run(loader.LoadAllAssetBundles());
+        // Game time stands still during the retry, so a pause left over from the failed attempts would never end.
+        bed.Run(loader.LoadAllAssetBundles(), secondsPerFrame: 0);
 
         Assert.Empty(loader.FailedBundles);
         Assert.Equal("boo", BundleBed.NoteOf(ghost.Name));
         Assert.Equal(AssetBundleLoader.MaxAttempts + 1, bed.Host.RequestsOf("bundles/" + ghost.Name));
-        Assert.True(bed.World.Clock.Now - retried < AssetBundleLoader.RetryDelaySeconds(1), "the player's retry waited out an old pause");
     }
 
     [Fact]

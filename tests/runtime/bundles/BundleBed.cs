@@ -81,7 +81,7 @@ public sealed class BundleBed : IDisposable
         var limit = Stopwatch.StartNew();
         while (running.IsRunning)
         {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(30), "the load never ended");
+            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(30), "the load never ended (or waited out a pause while game time stood still)");
             World.Step(secondsPerFrame);
             Thread.Sleep(1);
         }
