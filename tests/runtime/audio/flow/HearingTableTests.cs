@@ -188,8 +188,9 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
     int[] HeardBy(ListeningDevice device)
     {
         // The rules are recomputed each second of the match, whatever the real time the talk takes.
+        // Game time alone brings the recompute, so a slow machine does not wait for it in real time.
         var decided = Time.TimeSinceStart + RecomputeWait;
-        TalkUntil(() => Time.TimeSinceStart >= decided, "a recompute of the rules");
+        while (Time.TimeSinceStart < decided) World.Step(0.1);
         TalkFor(WarmUp);
         var mark = device.PlayedCount;
         TalkFor(Listening);
