@@ -158,6 +158,7 @@ public static class BaseHead
         var mesh = m.Build(girl ? "GirlHead" : "BoyHead");
         FaceLayout(mesh);
         LightFromBelow(mesh, parts);
+        PadToFixedCount(mesh, girl ? Glimvex.Avatar.MeshCombineUtils.GirlHeadVertices : Glimvex.Avatar.MeshCombineUtils.BoyHeadVertices);
         AddShapes(mesh, parts, headY, pinchShapes);
         var featureMaterial = new Material(material) { Name = material.Name };
         featureMaterial.DisableKeyword("_FLAT");
@@ -242,6 +243,30 @@ public static class BaseHead
             }
         }
         mesh.Normals = normals;
+    }
+
+    /// <summary>
+    /// A GPU-skinned head moves its expressions by vertex index, one offset a vertex up to the head's fixed vertex
+    /// count, so the head is filled up to exactly that count with corners that no triangle uses: they sit at the
+    /// first corner, on its bones, and cost nothing to draw.
+    /// </summary>
+    static void PadToFixedCount(Mesh mesh, int count)
+    {
+        var have = mesh.VertexCount;
+        if (have > count) throw new InvalidOperationException($"The base head '{mesh.Name}' has {have} vertices, more than the {count} its shape files allow.");
+        static T[] Grow<T>(T[] values, int length)
+        {
+            var grown = new T[length];
+            values.CopyTo(grown, 0);
+            for (var i = values.Length; i < length; i++) grown[i] = values[0];
+            return grown;
+        }
+        mesh.Vertices = Grow(mesh.Vertices, count);
+        if (mesh.Normals != null) mesh.Normals = Grow(mesh.Normals, count);
+        if (mesh.Tangents != null) mesh.Tangents = Grow(mesh.Tangents, count);
+        if (mesh.Colors != null) mesh.Colors = Grow(mesh.Colors, count);
+        if (mesh.Uv != null) mesh.Uv = Grow(mesh.Uv, count);
+        if (mesh.BoneWeights != null) mesh.BoneWeights = Grow(mesh.BoneWeights, count);
     }
 
     // The mesh's bone array lists the head's own bones first, then the body and the attachment points.

@@ -6,7 +6,7 @@ namespace Glimvex.Content.Avatar;
 
 /// <summary>
 /// The head shape file of a sex, from which a GPU-skinned head moves its expressions: for every blend shape of the
-/// base head, in order, the vertices it moves and by how much, with the head's vertex count.
+/// base head, in order, the vertices it moves and by how much.
 /// </summary>
 public static class HeadShapes
 {
@@ -15,7 +15,7 @@ public static class HeadShapes
 
     public static JSON_MeshObj Build(Mesh mesh, string name)
     {
-        var data = new JSON_MeshObj { Name = name, VertexCount = mesh.VertexCount };
+        var data = new JSON_MeshObj { Name = name };
         foreach (var shape in mesh.BlendShapes)
         {
             var first = data.ShapeData.Vertices.Count;

@@ -66,6 +66,10 @@ public abstract class Renderer : Behaviour
         set => SharedMaterial = value;
     }
 
+    /// <summary>Whether the material in that slot is this renderer's own copy, which goes when the renderer goes.</summary>
+    public bool OwnsMaterial(int index) =>
+        index >= 0 && index < sharedMaterials.Length && index < instanced.Length && instanced[index];
+
     /// <summary>Marks scenery that never moves, so that <see cref="StaticBatching"/> may merge it with its neighbours.</summary>
     public bool IsStatic
     {

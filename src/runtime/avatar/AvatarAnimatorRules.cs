@@ -129,15 +129,17 @@ public static class AvatarAnimatorRules
     public static string? PlaySound(IReadOnlyDictionary<int, SuitInfo> suits, string lastSound, int id, Sex sex)
     {
         var audio = AudioController.Instance;
-        // TODO: resume the paused background music first, and pause it for a bgm below, once the sound facade
-        // offers BGMReplay and BGMPause.
-        if (lastSound.Length > 0) audio.SoundStop(lastSound);
+        audio.BGMReplay();
+        if (lastSound.Length > 0 && audio.IsSoundPlaying(lastSound)) audio.SoundStop(lastSound);
         if (!suits.TryGetValue(id, out var row)) return null;
         if (row.bgm.Length > 0)
         {
             var name = row.bgm + "_" + sex;
-            if (audio.SoundPlay(name, 1f, row.bgmLoop, false, null, 1f, false, false) < 0)
+            audio.BGMPause();
+            if (audio.SoundPlay(name, 1f, row.bgmLoop, false, ResumeMusic, 1f, false, false) < 0)
             {
+                // The music would otherwise stay paused for a sound that never plays.
+                audio.BGMReplay();
                 Logger.LogError(Tag, "配置错误，bgm不存在:" + name);
                 return null;
             }
@@ -155,6 +157,8 @@ public static class AvatarAnimatorRules
         }
         return null;
     }
+
+    static readonly Action ResumeMusic = () => AudioController.Instance.BGMReplay();
 
     /// <summary>The rows of a JSON array text, read as the object {"configs": text}; none when the text does not read.</summary>
     public static List<T>? ReadRows<T>(string path)

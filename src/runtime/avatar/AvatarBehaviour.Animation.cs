@@ -56,8 +56,8 @@ public sealed partial class AvatarBehaviour
         if (param.hasEffect)
         {
             yield return null;
-            // The dressing room would also start its camera move mSex + "_" + trigger + "_" + SuitID here; this build has no
-            // dressing room, so only the effect plays.
+            // TODO: start the dressing-room camera move mSex + "_" + trigger + "_" + SuitID here through the rig's
+            // playAnimation, once the dressing room and its camera rig exist; match and lobby cameras have no moves.
             AvatarEffectUtil.Instance.playEffect(mSex, Cloth.SuitID + "_" + param.triggerParamName, m_AllBones, null);
         }
         curAnimationWait = null;

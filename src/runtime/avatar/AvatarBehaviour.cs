@@ -97,6 +97,7 @@ public sealed partial class AvatarBehaviour : Behaviour, ICopyHook
     public static void InitAvatarBehavior()
     {
         AvatarLayers.Ensure();
+        MeshCombineUtils.RegisterBlendShapeShader();
         if (!MeshCombineUtils.UseLowPrefab)
         {
             BoyHead ??= LoadTemplate("Boy/base_head.prefab");

@@ -46,8 +46,7 @@ public sealed class FeatureFace
     {
         var layers = FaceCompose.Layers(mFeatureInfo, Avatar.mSex, Avatar.mouthColor, UnsetMouth, true);
         SetComposeTexturesWithTextures(Avatar.mHeadSMR, layers);
-        if (renderWithTexture != null) Avatar.StopRoutine(renderWithTexture);
-        renderWithTexture = null;
+        StopBake();
         if (!Avatar.SceneObject.ActiveInHierarchy) return;
         var routine = Avatar.Run(SetComposeTextures(Avatar.mHeadSMR, layers));
         if (routine.IsRunning) renderWithTexture = routine;
@@ -68,22 +67,23 @@ public sealed class FeatureFace
         var load = ResourceManager.loadResourceAsync<Shader>(FaceCompose.BlendShaderPath);
         if (load.request != null) yield return load.request;
         var blend = new Material(FaceCompose.BlendShaderOr(load.asset));
+        pendingBlend = blend;
         var eyeLash = meshRender != null && meshRender.Materials.Length > 1 ? meshRender.Materials[1] : null;
         FaceCompose.Write(blend, eyeLash, infos, FaceTexture);
         yield return null;
         if (meshRender == null)
         {
             Logger.LogError(Tag, "------------------SetComposeTextures null");
-            EngineObject.DestroyImmediate(blend);
+            DropBlend();
             yield break;
         }
         if (FaceTexture == null)
         {
-            EngineObject.DestroyImmediate(blend);
+            DropBlend();
             yield break;
         }
         var target = FaceCompose.Bake(FaceTexture, blend, half: true);
-        EngineObject.DestroyImmediate(blend);
+        DropBlend();
         var face = meshRender.Materials[0];
         if (face != null)
         {
@@ -95,9 +95,26 @@ public sealed class FeatureFace
         renderWithTexture = null;
     }
 
+    // A bake stopped between making its blend material and drawing with it would leave that material behind.
+    Material? pendingBlend;
+
+    void DropBlend()
+    {
+        if (pendingBlend != null) EngineObject.DestroyImmediate(pendingBlend);
+        pendingBlend = null;
+    }
+
+    void StopBake()
+    {
+        if (renderWithTexture != null) Avatar.StopRoutine(renderWithTexture);
+        renderWithTexture = null;
+        DropBlend();
+    }
+
     /// <summary>The avatar is gone: its head no longer shows its baked face.</summary>
     public void Clear()
     {
+        DropBlend();
         FaceCompose.Release(lastFaceTex);
         lastFaceTex = null;
     }

@@ -199,7 +199,7 @@ public sealed class FaceLayerTests : IClassFixture<BakedAvatarBundle>, IDisposab
     }
 
     [Fact]
-    public void The_head_shape_files_hold_every_blend_shape_of_the_base_heads_and_their_vertex_count()
+    public void The_head_shape_files_hold_every_blend_shape_of_the_base_heads_which_have_their_fixed_vertex_count()
     {
         foreach (var (girl, sex) in new[] { (false, "Boy"), (true, "Girl") })
         {
@@ -208,7 +208,7 @@ public sealed class FaceLayerTests : IClassFixture<BakedAvatarBundle>, IDisposab
             Assert.NotNull(file);
             var data = JsonSerializer.Deserialize<JSON_MeshObj>(file!.Text)!;
             var mesh = Resources.Load<SceneObject>(AvatarHeadModPath + sex + "/base_head.prefab")!.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMesh!;
-            Assert.Equal(mesh.VertexCount, data.VertexCount);
+            Assert.Equal(MeshCombineUtils.HeadVertexCount(sex), mesh.VertexCount);
             Assert.Equal(mesh.BlendShapeCount, data.ShapeData.Shapes.Count);
             for (var s = 0; s < mesh.BlendShapeCount; s++)
             {

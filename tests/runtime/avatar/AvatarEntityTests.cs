@@ -56,17 +56,20 @@ public sealed class AvatarEntityTests : IDisposable
         Round(0);
         var objects = SceneObjects();
         var faces = FaceCompose.LiveTargets;
+        var pooled = RenderTexture.PooledCount;
 
         for (var round = 1; round <= 4; round++) Round(round);
 
         Assert.Equal(faces, FaceCompose.LiveTargets);
+        // Released faces wait in the pool for the next avatar, which takes one of them instead of a new one.
+        Assert.Equal(pooled, RenderTexture.PooledCount);
         Assert.Equal(objects, SceneObjects());
     }
 
     // The meshes of one avatar, combined for GPU skinning, that entered its registry as template and copies, then
     // left it again.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    List<WeakReference<Mesh>> BuildAndRelease(int uid, HashSet<Mesh> kept)
+    List<WeakReference<Mesh>> BuildAndRelease(int uid, HashSet<Mesh> kept, List<Material> ownMaterials, List<RenderTexture> faces)
     {
         var avatar = bed.BuildMatch(Sex.Boy);
         bed.Until(avatar.IsClothFinish);
@@ -92,12 +95,27 @@ public sealed class AvatarEntityTests : IDisposable
                 if (smr.SharedMesh is { } mesh && !kept.Contains(mesh)) meshes.Add(new WeakReference<Mesh>(mesh));
             foreach (var filter in root.GetComponentsInChildren<MeshFilter>(true))
                 if (filter.SharedMesh is { } mesh && !kept.Contains(mesh)) meshes.Add(new WeakReference<Mesh>(mesh));
+            OwnMaterials(root, ownMaterials);
+            if (root.GetComponent<AvatarBehaviour>() is { } shown && shown.Feature.lastFaceTex is { } face) faces.Add(face);
         }
+        Assert.NotEmpty(ownMaterials);
         GOUtil.RemoveEntityByUid(uid);
         GOUtil.RestoreGO(uid, copy, false);
         GOUtil.ClearAllDelayDestroyEntity();
         bed.World.Frames(2);
         return meshes;
+    }
+
+    // The materials an avatar made for itself: its renderers' own copies and those its combined renderers hold.
+    static void OwnMaterials(SceneObject root, List<Material> into)
+    {
+        foreach (var renderer in root.GetComponentsInChildren<Renderer>(true))
+        {
+            var mats = renderer.SharedMaterials;
+            for (var i = 0; i < mats.Length; i++)
+                if (renderer.OwnsMaterial(i) && mats[i] is { } m) into.Add(m);
+        }
+        foreach (var holder in root.GetComponentsInChildren<CombinedMaterials>(true)) into.AddRange(holder.Owned);
     }
 
     [Fact]
@@ -111,8 +129,13 @@ public sealed class AvatarEntityTests : IDisposable
         EngineObject.DestroyImmediate(first.SceneObject);
 
         var released = new List<WeakReference<Mesh>>();
-        for (var round = 0; round < 3; round++) released.AddRange(BuildAndRelease(20 + round, kept));
+        var ownMaterials = new List<Material>();
+        var faces = new List<RenderTexture>();
+        for (var round = 0; round < 3; round++) released.AddRange(BuildAndRelease(20 + round, kept, ownMaterials, faces));
         Assert.NotEmpty(released);
+        Assert.All(ownMaterials, m => Assert.True(m == null, $"material '{m?.Name}' outlived its avatar"));
+        Assert.NotEmpty(faces);
+        Assert.All(faces, face => Assert.False(face != null && face.IsTemporary, "a released avatar still holds its baked face"));
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -361,6 +361,8 @@ public static partial class SkinUtil
                 Logger.LogError(Tag, "shadow material is null");
                 continue;
             }
+            // Only the renderer's own copy goes; a material that other renderers share stays for them.
+            if (renderer.OwnsMaterial(i)) EngineObject.Destroy(old);
             slots[i] = shadow;
         }
         renderer.SharedMaterials = slots;

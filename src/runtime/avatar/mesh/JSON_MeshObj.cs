@@ -5,8 +5,5 @@ public sealed class JSON_MeshObj
 {
     public string Name { get; set; } = "";
 
-    /// <summary>The head mesh's vertex count; files that leave it out belong to the fixed heads of <see cref="MeshCombineUtils.HeadVertexCount"/>.</summary>
-    public int VertexCount { get; set; }
-
     public JSON_MeshShapeData ShapeData { get; set; } = new();
 }

@@ -31,15 +31,21 @@ public static partial class MeshCombineUtils
     public readonly record struct ShapeVertex(int Index, float X, float Y, float Z);
 
     /// <summary>
-    /// The head's vertex count: what the sex's shape file says, else the fixed count of the heads those files were
-    /// first made for.
+    /// The head's vertex count, fixed per sex: the shape files index the base head's vertices and the skin shader
+    /// reads one offset per head vertex, so the base heads are built to exactly these counts.
     /// </summary>
-    public static int HeadVertexCount(string sex)
+    public static int HeadVertexCount(string sex) => sex == "Girl" ? GirlHeadVertices : BoyHeadVertices;
+
+    /// <summary>Drops the shared shape data, buffers and kernels, so that the next head loads them again.</summary>
+    internal static void ForgetBlendShapeCaches()
     {
-        var data = sex == "Girl" ? blendShapeDataGirl : blendShapeDataBoy;
-        if (data != null && data.VertexCount > 0) return data.VertexCount;
-        return sex == "Girl" ? GirlHeadVertices : BoyHeadVertices;
+        blendShapeBufferBoy?.Release();
+        blendShapeBufferGirl?.Release();
+        (blendShapeDataBoy, blendShapeDataGirl, blendShapeBufferBoy, blendShapeBufferGirl, bsFace) = (null, null, null, null, null);
     }
+
+    /// <summary>Makes the engine's delta-summing kernels loadable under the blend-shape compute shader's asset path.</summary>
+    public static void RegisterBlendShapeShader() => Resources.Register(BlendShapeComputePath, BuiltinComputeShaders.VertexDeltas);
 
     /// <summary>Height of the single-channel output: three floats a vertex, 64 to a row, rounded up to a power of two.</summary>
     public static int BlendShapeOutputHeight(int headVertices) =>
@@ -73,17 +79,11 @@ public static partial class MeshCombineUtils
     public static IEnumerator RunGPUBlendShapes(MeshRenderer mr, Material mat, string sex, Texture2D blendShapesTexture)
     {
         var girl = sex == "Girl";
+        var headVertices = HeadVertexCount(sex);
         var frames = blendShapesTexture.Height;
         var shapeCount = 4 * blendShapesTexture.Width;
 
-        if (!(girl ? blendShapeBufferGirl != null : blendShapeBufferBoy != null))
-        {
-            var path = girl ? GirlShapeDataPath : BoyShapeDataPath;
-            var load = ResourceManager.loadResourceAsync<TextAsset>(path);
-            if (load.request != null) yield return load.request;
-            if (load.asset == null || !LoadShapeData(girl, load.asset, path)) yield break;
-        }
-        var headVertices = HeadVertexCount(sex);
+        // The material reads the offsets from the first frame on; until the kernels run they are all zero.
         var height = BlendShapeOutputHeight(headVertices);
         var output = new RenderTexture(new RenderTextureDescriptor(BlendShapeOutputWidth, height, RenderTextureFormat.RFloat) { EnableRandomWrite = true })
         {
@@ -98,29 +98,41 @@ public static partial class MeshCombineUtils
         {
             var load = ResourceManager.loadResourceAsync<ComputeShader>(BlendShapeComputePath);
             if (load.request != null) yield return load.request;
-            bsFace = load.asset ?? BuiltinComputeShaders.VertexDeltas;
-        }
-        if (bsFace == null)
-        {
-            Logger.LogErrorNoFormat("Avatar", $"The blend-shape compute shader '{BlendShapeComputePath}' is missing.");
-            output.Release();
-            yield break;
+            bsFace = load.asset;
+            if (bsFace == null)
+            {
+                Logger.LogErrorNoFormat("Avatar", $"The blend-shape compute shader '{BlendShapeComputePath}' is missing; the face of '{mr.SceneObject.Name}' keeps still.");
+                yield break;
+            }
         }
 
         var shader = new ComputeShader(bsFace.Name, bsFace.Kernels);
-        var main = shader.FindKernel("main");
-        var clear = shader.FindKernel("main_clear");
-        shader.SetTexture(main, "_outBSTexture", output);
-        shader.SetTexture(clear, "_outBSTexture", output);
-        var data = girl ? blendShapeDataGirl! : blendShapeDataBoy!;
-        shader.SetBuffer(main, "_inBlendShapeVertices", girl ? blendShapeBufferGirl! : blendShapeBufferBoy!);
-        shader.SetInt("_BlendShapesCount", shapeCount);
-        shader.SetInt("_HeadVertCount", headVertices);
-        var weights = ReadWeights(blendShapesTexture);
-
-        var last = -1;
         try
         {
+            var main = shader.FindKernel("main");
+            var clear = shader.FindKernel("main_clear");
+            shader.SetTexture(main, "_outBSTexture", output);
+            shader.SetTexture(clear, "_outBSTexture", output);
+
+            if (!(girl ? blendShapeBufferGirl != null : blendShapeBufferBoy != null))
+            {
+                var path = girl ? GirlShapeDataPath : BoyShapeDataPath;
+                var load = ResourceManager.loadResourceAsync<TextAsset>(path);
+                if (load.request != null) yield return load.request;
+                if (load.asset == null)
+                {
+                    Logger.LogErrorNoFormat("Avatar", $"The head shape file '{path}' is missing; the face of '{mr.SceneObject.Name}' keeps still.");
+                    yield break;
+                }
+                if (!LoadShapeData(girl, load.asset, path)) yield break;
+            }
+            var data = girl ? blendShapeDataGirl! : blendShapeDataBoy!;
+            shader.SetBuffer(main, "_inBlendShapeVertices", girl ? blendShapeBufferGirl! : blendShapeBufferBoy!);
+            shader.SetInt("_BlendShapesCount", shapeCount);
+            shader.SetInt("_HeadVertCount", headVertices);
+            var weights = ReadWeights(blendShapesTexture);
+
+            var last = -1;
             while (mr != null)
             {
                 var frame = WeightFrameAt(GameTime, frames);
@@ -135,7 +147,8 @@ public static partial class MeshCombineUtils
         finally
         {
             EngineObject.DestroyImmediate(shader);
-            output.Release();
+            // A failed set-up leaves the material its empty offsets; a renderer that has gone needs them no more.
+            if (mr == null) output.Release();
         }
     }
 
@@ -171,8 +184,19 @@ public static partial class MeshCombineUtils
             Logger.LogErrorNoFormat("Avatar", $"The head shape file '{path}' cannot be read: {e.Message}");
             return false;
         }
-        if (data == null) return false;
+        if (data == null)
+        {
+            Logger.LogErrorNoFormat("Avatar", $"The head shape file '{path}' is empty.");
+            return false;
+        }
         var entries = data.ShapeData.Vertices;
+        var headVertices = girl ? GirlHeadVertices : BoyHeadVertices;
+        foreach (var entry in entries)
+        {
+            if (entry.Index >= 0 && entry.Index < headVertices) continue;
+            Logger.LogErrorNoFormat("Avatar", $"The head shape file '{path}' moves vertex {entry.Index}, but the head has {headVertices}.");
+            return false;
+        }
         var buffer = new ComputeBuffer(Math.Max(entries.Count, 1), 16);
         var packed = new ShapeVertex[entries.Count];
         for (var i = 0; i < packed.Length; i++) packed[i] = new ShapeVertex(entries[i].Index, entries[i].Vertex.x, entries[i].Vertex.y, entries[i].Vertex.z);

@@ -223,13 +223,30 @@ public static partial class MeshCombineUtils
             if (gpuSkin) MakeGpuObject(finalsmr);
         }
 
+        // Skin state is set per material, so a material that other wearers of a garment share gets a copy of this
+        // avatar's own, under the same name; the head's and the merged pieces' own copies are used as they are.
+        static Material?[] OwnMaterials(SkinnedMeshRenderer head, SceneObject gpu)
+        {
+            var mats = (Material?[])head.SharedMaterials.Clone();
+            var merged = head.SceneObject.GetComponent<CombinedMaterials>();
+            for (var i = 0; i < mats.Length; i++)
+            {
+                var m = mats[i];
+                if (m == null || head.OwnsMaterial(i) || (merged != null && merged.Holds(m))) continue;
+                var copy = new Material(m) { Name = m.Name };
+                CombinedMaterials.On(gpu).Take(copy);
+                mats[i] = copy;
+            }
+            return mats;
+        }
+
         void MakeGpuObject(SkinnedMeshRenderer head)
         {
             var gpu = new SceneObject(GpuObjectName) { Layer = layer };
             gpu.Transform.SetParent(container.Transform, false);
             gpu.AddComponent<MeshFilter>().SharedMesh = head.SharedMesh;
             var renderer = gpu.AddComponent<MeshRenderer>();
-            renderer.SharedMaterials = (Material?[])head.SharedMaterials.Clone();
+            renderer.SharedMaterials = OwnMaterials(head, gpu);
             if (sameMaterial) gpu.Layer = combineTo.Layer;
             combineTo.SetActive(false);
         }

@@ -390,7 +390,11 @@ public static partial class MeshCombineUtils
             if (isSameMaterial) r.SharedMaterial = materials.Count > 0 ? materials[0] : null;
             else r.SharedMaterials = [.. materials];
             foreach (var o in toDestroy)
-                if (o != null) EngineObject.DestroyImmediate(o);
+            {
+                if (o == null) continue;
+                KeepMaterialsInUse(o);
+                EngineObject.DestroyImmediate(o);
+            }
             combinedMesh.BoneWeights = [.. boneWeights];
             combinedMesh.BindPoses = bindposes;
             combinedMesh.RecalculateBounds();
@@ -399,6 +403,26 @@ public static partial class MeshCombineUtils
             if (combinedMesh.Uv != null) combinedMesh.RecalculateTangents();
             r.Bones = [.. bones];
             r.SharedMesh = combinedMesh;
+        }
+
+        // A merged piece's own material copies would go with the piece; the merged renderer draws with them, so
+        // they pass to it.
+        void KeepMaterialsInUse(SceneObject source)
+        {
+            var held = source.GetComponent<CombinedMaterials>();
+            if (held != null) CombinedMaterials.On(r.SceneObject).TakeAll(held);
+            var renderer = source.GetComponent<SkinnedMeshRenderer>();
+            if (renderer == null) return;
+            var mats = renderer.SharedMaterials;
+            var kept = false;
+            for (var i = 0; i < mats.Length; i++)
+            {
+                if (mats[i] is not { } m || !renderer.OwnsMaterial(i) || !materials.Contains(m)) continue;
+                CombinedMaterials.On(r.SceneObject).Take(m);
+                kept = true;
+            }
+            // Handing the renderer its materials again as shared ones keeps it from destroying them.
+            if (kept) renderer.SharedMaterials = mats;
         }
 
         void DestroyLeftOutBones()

@@ -107,4 +107,63 @@ public sealed class AvatarCombineTests : IDisposable
         f.RoutineHost.StartRoutine(Combine("done"));
         Assert.Equal(["done"], calls);
     }
+
+    /// <summary>A garment of two sub-meshes drawn with the two materials that every copy of the garment shares.</summary>
+    SkinnedMeshRenderer TwoMaterialPiece(string name, Material outer, Material lining)
+    {
+        var piece = Piece(name, "unused", 2);
+        var mesh = piece.SharedMesh!;
+        var indices = mesh.GetIndices(0);
+        mesh.SubMeshCount = 2;
+        mesh.SetTriangles(indices[..6], 0);
+        mesh.SetTriangles(indices[6..], 1);
+        piece.SharedMaterials = [outer, lining];
+        return piece;
+    }
+
+    [Fact]
+    public void Two_gpu_skinned_avatars_in_one_garment_keep_their_own_skin_state()
+    {
+        var outer = new Material(BuiltinShaders.Lit) { Name = "coat" };
+        var lining = new Material(BuiltinShaders.Lit) { Name = "coat_lining" };
+        TwoMaterialPiece("coat", outer, lining);
+        Piece("shirt", "cloth", 2);
+        Piece("trousers", "cloth", 2);
+        var second = EngineObject.Instantiate(f.Container);
+        second.Name = "head_root_2";
+
+        f.Run(MeshCombineUtils.CombineRoutine(f.Container, null, null, true, true, true, true, 0), 30);
+        f.Run(MeshCombineUtils.CombineRoutine(second, null, null, true, true, true, true, 0), 30);
+
+        var a = f.Container.Transform.Find(MeshCombineUtils.GpuObjectName)!.SceneObject.GetComponent<MeshRenderer>()!;
+        var b = second.Transform.Find(MeshCombineUtils.GpuObjectName)!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.All(a.SharedMaterials, m => Assert.True(m != null));
+        Assert.All(b.SharedMaterials, m => Assert.True(m != null));
+        Assert.Empty(a.SharedMaterials.Intersect(b.SharedMaterials));
+
+        var entry = new JSON_AnimatorStateClip { state = "Run", clipCount = 1, clip = "", frames = 20, loop = 1, speed = 1, thresholds = [0] };
+        MeshCombineUtils.SetGPUSkinMat(a, null, 1f, "Boy", entry, null);
+        MeshCombineUtils.SetGPUSkinMat(b, null, 7f, "Boy", entry, null);
+        f.World.Frames(3);
+        Assert.All(a.SharedMaterials, m => Assert.Equal(1f, m!.GetFloat("_GS_StartTime")));
+        Assert.All(b.SharedMaterials, m => Assert.Equal(7f, m!.GetFloat("_GS_StartTime")));
+        Assert.False(outer.IsKeywordEnabled(MeshCombineUtils.SkinKeyword));
+        Assert.Equal(0f, outer.GetFloat("_GS_StartTime"));
+    }
+
+    [Fact]
+    public void Releasing_a_gpu_skinned_avatar_frees_the_materials_it_made()
+    {
+        var outer = new Material(BuiltinShaders.Lit) { Name = "coat" };
+        TwoMaterialPiece("coat", outer, new Material(BuiltinShaders.Lit) { Name = "coat_lining" });
+        Piece("shirt", "cloth", 2);
+        f.Run(Combine("done", gpu: true), 30);
+        var made = f.Container.Transform.Find(MeshCombineUtils.GpuObjectName)!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterials;
+
+        EngineObject.DestroyImmediate(f.Container);
+        f.World.Frames(1);
+
+        Assert.All(made, m => Assert.True(m == null));
+        Assert.True(outer != null);
+    }
 }

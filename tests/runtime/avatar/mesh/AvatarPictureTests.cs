@@ -263,4 +263,83 @@ public sealed class AvatarPictureTests : IDisposable
         }
         Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
     }
+
+    [GlFact]
+    public void A_state_set_up_from_its_clip_entry_draws_the_avatar_as_the_cpu_skins_it()
+    {
+        MeshCombineUtils.Clear();
+        Paint(f.Head, new Color(0.9f, 0.7f, 0.5f));
+        var shirt = f.Skin("shirt", "shirt", ["Bip001 Spine"], (new Vector3(0, 0.55f, 0.05f), 0), (new Vector3(0.12f, 0.5f, 0.05f), 0));
+        Paint(shirt, new Color(0.2f, 0.4f, 0.9f));
+        var headBones = f.Head.Bones.Length;
+        var skeleton = new BaseHeadData();
+        for (var b = 0; b < headBones; b++) skeleton.boneDatas.Add(new BoneData());
+        Resources.Register("Avatar/GameData/BoyBaseHeadData.asset", skeleton);
+        try
+        {
+            f.Run(MeshCombineUtils.CombineRoutine(f.Container, null, null, true, false, false, true, 0), 10);
+            var gpu = f.Container.Transform.Find(MeshCombineUtils.GpuObjectName)!.SceneObject.GetComponent<MeshRenderer>()!;
+
+            f.Bones["Bip001 Head"].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.6f);
+            f.Bones["Bip001 Spine"].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
+            gpu.SceneObject.SetActive(false);
+            f.Head.SceneObject.SetActive(true);
+            var reposed = Picture();
+            f.Head.SceneObject.SetActive(false);
+            gpu.SceneObject.SetActive(true);
+
+            var clips = new BundleBuilder("poses");
+            clips.Add("poses/reposed.asset", PoseClip(f.Head, headBones));
+            Glimvex.Bundles.AssetBundleManager.Instance.AddAssetBundle("poses_1", AssetBundle.LoadFromMemory(clips.Build())!, 0);
+            var entry = new JSON_AnimatorStateClip { state = "Pose", clipCount = 1, clip = "poses/reposed.asset", frames = 1, loop = 1, speed = 1, thresholds = [0] };
+            MeshCombineUtils.SetGPUSkinMat(gpu, null, MeshCombineUtils.GameTime, "Boy", entry, null);
+            f.World.Frames(3);
+
+            Assert.All(gpu.SharedMaterials, m => Assert.True(m!.IsKeywordEnabled(MeshCombineUtils.SkinKeyword)));
+            AssertSame(reposed, Picture(), "gpu-skinned from its clip entry");
+            Assert.Empty(f.Errors);
+        }
+        finally
+        {
+            Resources.UnloadAsset(skeleton);
+            MeshCombineUtils.Clear();
+        }
+    }
+
+    [GlFact]
+    public void A_face_baked_through_the_blend_shader_matches_the_cpu_compose()
+    {
+        var face = Picture(32, 32, (x, y) => new Color32((byte)(x * 8), (byte)(y * 8), 120, 255));
+        AvatarTextureCompose.faceTexture = face;
+        AvatarTextureComposeInfo[] layers =
+        [
+            new() { texture = Picture(8, 6, (x, y) => new Color32(250, 40, 90, (byte)(x * 30))), offset = (3, 4), color = new Color(1, 1, 1, 1), compose = ComposeType.Origin, avatarType = AvatarConfig.AvatarType.MakeUp },
+            new() { texture = Picture(10, 10, (x, y) => new Color32(90, 160, 220, 255)), offset = (18, 20), color = new Color(0.3f, 0.6f, 0.2f, 1), compose = ComposeType.Special, avatarType = AvatarConfig.AvatarType.EyeBrow },
+            new() { texture = Picture(6, 6, (x, y) => new Color32(200, 100, 30, 200)), offset = (10, 12), color = new Color(0.7f, 0.4f, 0.5f, 1), compose = ComposeType.SoftLight, avatarType = AvatarConfig.AvatarType.Beard },
+            new() { texture = Picture(9, 5, (x, y) => new Color32(30, 200, 100, 255)), offset = (27, 2), color = new Color(0.8f, 0.2f, 0.6f, 1), compose = ComposeType.StrongLight, avatarType = AvatarConfig.AvatarType.Mouth },
+        ];
+        try
+        {
+            var cpu = AvatarTextureCompose.ComposeTextures([.. layers])!.GetPixels32();
+
+            var blend = new Material(FaceCompose.BlendShaderOr(BuiltinShaders.FaceBlend));
+            FaceCompose.Write(blend, null, layers, face);
+            var baked = FaceCompose.Bake(face, blend, half: false);
+            var gpu = new Texture2D(32, 32);
+            RenderTexture.Active = baked;
+            gpu.ReadPixels(new Rect(0, 0, 32, 32), 0, 0);
+            RenderTexture.Active = null;
+            FaceCompose.Release(baked);
+            var read = gpu.GetPixels32();
+
+            var worst = 0;
+            for (var i = 0; i < cpu.Length; i++)
+                worst = Math.Max(worst, Math.Max(Math.Abs(cpu[i].R - read[i].R), Math.Max(Math.Abs(cpu[i].G - read[i].G), Math.Abs(cpu[i].B - read[i].B))));
+            Assert.True(worst <= 3, $"the baked face is off the CPU face by up to {worst} in a channel");
+        }
+        finally
+        {
+            AvatarTextureCompose.faceTexture = null;
+        }
+    }
 }
