@@ -38,8 +38,8 @@ public partial class CustomCharaterController : BaseCharaterController
     protected override void OnCreate()
     {
         base.OnCreate();
-        cameraMain = Camera.Main;
-        // TODO: with no main camera the meeting's speaker projection camera (DiscussPanel) steers the stick.
+        var main = Camera.Main;
+        cameraMain = main != null ? main : SpeakerProjectionCamera();
         _isRequset = false;
         _canMoveCancel = false;
         _isMoving = false;
@@ -65,6 +65,13 @@ public partial class CustomCharaterController : BaseCharaterController
         _rigidbody.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         _rigidbody.UseGravity = false;
         uploadTimer = StartRoutine(UploadEvery());
+    }
+
+    /// <summary>With no main camera (the meeting screen is up) the meeting's speaker camera steers the stick.</summary>
+    static Camera? SpeakerProjectionCamera()
+    {
+        var node = SceneObject.Find(NodeName.SpeakerProjectionCamera);
+        return node == null ? null : node.GetComponent<Camera>();
     }
 
     /// <summary>A trigger capsule of slightly random size, so that no two characters' capsules coincide exactly.</summary>
