@@ -74,14 +74,20 @@ public partial class CustomCharaterController : BaseCharaterController
         return node == null ? null : node.GetComponent<Camera>();
     }
 
-    /// <summary>A trigger capsule of slightly random size, so that no two characters' capsules coincide exactly.</summary>
+    /// <summary>
+    /// A trigger capsule of slightly random size, so that no two characters' capsules coincide exactly. Its sizes are
+    /// metres in the world, so a character drawn larger or smaller than its model keeps the same body.
+    /// </summary>
     CapsuleCollider AddBodyCollider()
     {
         var j = GameConst.randomFactor * Randomx.Value;
+        var scale = Transform.LossyScale;
+        var up = scale.Y > TinyLength ? 1 / scale.Y : 1;
+        var across = MathF.Max(scale.X, scale.Z) > TinyLength ? 1 / MathF.Max(scale.X, scale.Z) : 1;
         var capsule = SceneObject.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, GameConst.colliderHeight + j, 0);
-        capsule.Height = 2 * GameConst.colliderHeight + j;
-        capsule.Radius = GameConst.colliderRadius + j;
+        capsule.Center = new Vector3(0, (GameConst.colliderHeight + j) * up, 0);
+        capsule.Height = (2 * GameConst.colliderHeight + j) * up;
+        capsule.Radius = (GameConst.colliderRadius + j) * across;
         capsule.IsTrigger = true;
         return capsule;
     }
