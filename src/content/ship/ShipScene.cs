@@ -16,7 +16,7 @@ public static class ShipScene
     public const float CameraYaw = 180;
 
     /// <summary>Degrees: close enough that a passenger reads well, wide enough to show the whole normal sight round them.</summary>
-    public const float CameraFieldOfView = 40;
+    public const float CameraFieldOfView = 45;
     public const float WallHeight = 1.2f;
     public const float WallColliderHeight = 3f;
     public const string WallLayer = "Wall";
@@ -118,7 +118,8 @@ public static class ShipScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Palette.SeaDeep;
         camera.FarClipPlane = 200;
-        o.AddComponent<Match.CameraFollow>();
+        // The scene's cameras lose their lens in the bundle, so the follower puts it back when it starts.
+        o.AddComponent<Match.CameraFollow>().fieldOfView = CameraFieldOfView;
         return o;
     }
 
