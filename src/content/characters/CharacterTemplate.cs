@@ -13,12 +13,16 @@ public static class CharacterTemplate
     public const string Name = "CharacterTemplate";
     public const string HeadPoint = "headPoint";
 
-    /// <summary>Above a passenger's large head, where the seat's name plate is drawn.</summary>
-    public static readonly Vector3 HeadPointOffset = new(0, 2.15f, 0);
+    /// <summary>Above a passenger's large head, in the template's own (scaled) units.</summary>
+    public static readonly Vector3 HeadPointOffset = new(0, 1.55f, 0);
+
+    /// <summary>How much larger than the avatar's model a passenger stands on the ship, about 1.9 m tall.</summary>
+    public const float PassengerScale = 1.4f;
 
     public static SceneObject Build(string name = Name)
     {
         var o = new SceneObject(name);
+        o.Transform.LocalScale = new Vector3(PassengerScale);
         o.AddComponent<FogOfWarStalker>();
         var head = new SceneObject(HeadPoint);
         head.Transform.SetParent(o.Transform, false);

@@ -97,6 +97,22 @@ public sealed class FxRecipe : BundleRecipe
         return ps;
     }
 
+    /// <summary>A particle part that keeps emitting <paramref name="rate"/> particles a second for as long as it lives.</summary>
+    static ParticleSystem Stream(SceneObject on, Material look, float rate, float duration, float life, float speed, float size, Color color, int max)
+    {
+        var ps = on.AddComponent<ParticleSystem>();
+        ps.SharedMaterial = look;
+        ps.Looping = true;
+        ps.Duration = duration;
+        ps.EmissionRate = rate;
+        ps.StartLifetime = life;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.StartColor = color;
+        ps.MaxParticles = max;
+        return ps;
+    }
+
     static SceneObject Part(SceneObject parent, string name, Vector3 at)
     {
         var part = new SceneObject(name);
@@ -148,16 +164,7 @@ public sealed class FxRecipe : BundleRecipe
     {
         var root = new SceneObject("EF_hit_stars");
         var halo = Part(root, "stars", new Vector3(0, 1.75f, 0));
-        var ps = halo.AddComponent<ParticleSystem>();
-        ps.SharedMaterial = stars;
-        ps.Looping = true;
-        ps.Duration = 1;
-        ps.EmissionRate = 9;
-        ps.StartLifetime = 0.8f;
-        ps.StartSpeed = 0.25f;
-        ps.StartSize = 0.18f;
-        ps.StartColor = Spark;
-        ps.MaxParticles = 24;
+        var ps = Stream(halo, stars, rate: 9, duration: 1, life: 0.8f, speed: 0.25f, size: 0.18f, Spark, max: 24);
         ps.Shape = ParticleShapeType.Sphere;
         ps.ShapeRadius = 0.35f;
         ps.SizeOverLifetime = AnimationCurve.EaseInOut(0, 1f, 1, 0.2f);
@@ -215,31 +222,13 @@ public sealed class FxRecipe : BundleRecipe
         body.AddComponent<MeshFilter>().SharedMesh = mesh;
         body.AddComponent<MeshRenderer>().SharedMaterial = paint;
         var glowing = Part(root, "embers", new Vector3(0.25f, 0.25f, 0));
-        var e = glowing.AddComponent<ParticleSystem>();
-        e.SharedMaterial = embers;
-        e.Looping = true;
-        e.Duration = 2;
-        e.EmissionRate = 4;
-        e.StartLifetime = 1.4f;
-        e.StartSpeed = 0.35f;
-        e.StartSize = 0.09f;
-        e.StartColor = Fire;
-        e.MaxParticles = 12;
+        var e = Stream(glowing, embers, rate: 4, duration: 2, life: 1.4f, speed: 0.35f, size: 0.09f, Fire, max: 12);
         e.Shape = ParticleShapeType.Box;
         e.ShapeBoxSize = new Vector3(0.9f, 0.05f, 0.4f);
         glowing.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
         var wisps = Part(root, "ash", new Vector3(0.3f, 0.3f, 0));
         wisps.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
-        var a = wisps.AddComponent<ParticleSystem>();
-        a.SharedMaterial = ash;
-        a.Looping = true;
-        a.Duration = 3;
-        a.EmissionRate = 1.5f;
-        a.StartLifetime = 2.5f;
-        a.StartSpeed = 0.3f;
-        a.StartSize = 0.35f;
-        a.StartColor = new Color(Smoke.R, Smoke.G, Smoke.B, 0.6f);
-        a.MaxParticles = 8;
+        var a = Stream(wisps, ash, rate: 1.5f, duration: 3, life: 2.5f, speed: 0.3f, size: 0.35f, new Color(Smoke.R, Smoke.G, Smoke.B, 0.6f), max: 8);
         a.ShapeAngle = 10;
         a.ShapeRadius = 0.3f;
         a.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.6f, 1, 1.6f);

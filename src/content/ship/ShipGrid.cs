@@ -4,11 +4,16 @@ namespace Glimvex.Content.Ship;
 /// The plan rasterised in quarter-metre cells: which room or corridor each cell lies in, where the walls stand
 /// (half a metre thick, centred on the borders between spaces, with the doorways left open), and which cells a
 /// character can stand on. Walls, the walkable grid and the map picture all come from here, so they agree.
+/// A walkable cell keeps a passenger's body clear of every wall, machine and piece of furniture, so that a walk
+/// planned on the grid never runs a body into a doorpost or a corner it cannot pass.
 /// </summary>
 public sealed class ShipGrid
 {
     public const float CellSize = 0.25f;
     public const float WallThickness = 0.5f;
+
+    /// <summary>The radius of a passenger's body in metres, which a walk keeps between its centre and anything solid.</summary>
+    public const float BodyClearance = 0.3f;
 
     /// <summary>The label of every corridor cell: corridors join without walls.</summary>
     public const int CorridorLabel = 1000;
@@ -17,6 +22,7 @@ public sealed class ShipGrid
     readonly int[] labels;
     readonly bool[] wall;
     readonly bool[] blocked;
+    readonly bool[] crowded;
 
     public ShipGrid()
     {
@@ -25,15 +31,25 @@ public sealed class ShipGrid
         labels = new int[Columns * Rows];
         wall = new bool[Columns * Rows];
         blocked = new bool[Columns * Rows];
+        crowded = new bool[Columns * Rows];
         for (var j = 0; j < Rows; j++)
             for (var i = 0; i < Columns; i++)
                 labels[j * Columns + i] = LabelAt(CellX(i), CellZ(j));
         Walls = FindWalls();
-        foreach (var w in Walls) Mark(wall, w.Box);
+        foreach (var w in Walls)
+        {
+            Mark(wall, w.Box);
+            Mark(crowded, Grow(w.Box, BodyClearance));
+        }
         foreach (var room in ShipPlan.Rooms)
             foreach (var f in room.Furniture)
-                if (f.Solid) Mark(blocked, ShipProps.Footprint(f));
+                if (f.Solid)
+                {
+                    Mark(blocked, ShipProps.Footprint(f));
+                    Mark(crowded, Grow(ShipProps.Footprint(f), BodyClearance));
+                }
         Mark(blocked, ShipPlan.Pool);
+        Mark(crowded, Grow(ShipPlan.Pool, BodyClearance));
     }
 
     public int Columns { get; }
@@ -51,8 +67,18 @@ public sealed class ShipGrid
 
     public bool IsWall(int i, int j) => wall[j * Columns + i];
 
-    public bool IsWalkable(int i, int j) =>
+    /// <summary>Whether a passenger's centre may be planned onto the cell: open floor with room for the body round it.</summary>
+    public bool IsWalkable(int i, int j) => IsFloor(i, j) && !crowded[j * Columns + i];
+
+    /// <summary>Whether the cell is open floor: inside a space, off the walls, furniture and water.</summary>
+    public bool IsFloor(int i, int j) =>
         i >= 0 && j >= 0 && i < Columns && j < Rows && labels[j * Columns + i] != Outside && !wall[j * Columns + i] && !blocked[j * Columns + i];
+
+    public bool IsFloor(float x, float z)
+    {
+        var (i, j) = CellOf(x, z);
+        return IsFloor(i, j);
+    }
 
     public (int I, int J) CellOf(float x, float z) =>
         ((int)MathF.Floor((x - ShipPlan.Hull.MinX) / CellSize), (int)MathF.Floor((z - ShipPlan.Hull.MinZ) / CellSize));
@@ -148,6 +174,8 @@ public sealed class ShipGrid
         }
         return false;
     }
+
+    static PlanRect Grow(PlanRect r, float by) => new(r.MinX - by, r.MinZ - by, r.MaxX + by, r.MaxZ + by);
 
     void Mark(bool[] cells, PlanRect r)
     {

@@ -82,7 +82,7 @@ public static class ShipPlan
         ]),
         new(11, "Engine Room", new(-27, -19, -16, -6), FloorStyle.Steel, C("#59636E"), C("#E0A93B"),
         [
-            new("engine", -21.5f, -12), new("pipes", -26.4f, -10), new("pipes", -16.6f, -10),
+            new("engine", -21.5f, -12), new("pipes", -26.4f, -9), new("pipes", -16.6f, -9),
         ]),
         new(12, "Security", new(-24, -3, -12, 3), FloorStyle.Steel, C("#3D4E66"), C("#3FB8C9"),
         [

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Content.Characters;
 using Glimvex.Content.Kit;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -13,6 +14,9 @@ public static class ShipScene
     /// <summary>Where the game camera stands from the followed character, and how it looks.</summary>
     public static readonly Vector3 CameraOffset = new(0, 10.7f, 5.6f);
     public const float CameraYaw = 180;
+
+    /// <summary>Degrees: close enough that a passenger reads well, wide enough to show the whole normal sight round them.</summary>
+    public const float CameraFieldOfView = 45;
     public const float WallHeight = 1.2f;
     public const float WallColliderHeight = 3f;
     public const string WallLayer = "Wall";
@@ -91,9 +95,14 @@ public static class ShipScene
     }
 
     /// <summary>An empty, hidden object that the scene manager copies for each character or body.</summary>
+    /// <summary>
+    /// The hidden object a seat's character or body is copied from, at passenger size: the avatars are modelled a
+    /// head shorter than the ship's doors, walls and name plates are made for, so they read too small from the game camera.
+    /// </summary>
     public static SceneObject Template(string name)
     {
         var o = new SceneObject(name);
+        o.Transform.LocalScale = new Vector3(CharacterTemplate.PassengerScale);
         o.SetActive(false);
         return o;
     }
@@ -105,11 +114,12 @@ public static class ShipScene
         o.Transform.Position = target + CameraOffset;
         o.Transform.Rotation = Rotation3.Euler(CameraPitch, CameraYaw, 0);
         var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 45;
+        camera.FieldOfView = CameraFieldOfView;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Palette.SeaDeep;
         camera.FarClipPlane = 200;
-        o.AddComponent<Match.CameraFollow>();
+        // The scene's cameras lose their lens in the bundle, so the follower puts it back when it starts.
+        o.AddComponent<Match.CameraFollow>().fieldOfView = CameraFieldOfView;
         return o;
     }
 

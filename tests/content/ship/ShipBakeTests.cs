@@ -99,11 +99,16 @@ public sealed class ShipBakeTests : IDisposable
         var spawn = ShipPlan.Spawns[0];
         Assert.Equal(new Vector3(spawn.X, 10.7f, spawn.Z + 5.6f), camera.Transform.Position);
         Assert.Equal(180, camera.Transform.EulerAngles.Y, 0.1f);
+        var passenger = SceneObject.FindObjectsOfType<Transform>(includeInactive: true).Single(t => t.SceneObject.Name == ShipScene.CharacterTemplateNode);
+        Assert.Equal(Characters.CharacterTemplate.PassengerScale, passenger.Transform.LocalScale.Y, 0.001f);
 
         var triangles = 0;
         foreach (var f in SceneObject.FindObjectsOfType<MeshFilter>())
             if (f.SceneObject.Name != "Sea") triangles += f.SharedMesh!.Triangles.Length / 3;
         Assert.InRange(triangles, 5000, 60000);
+
+        world.Step();
+        Assert.Equal(ShipScene.CameraFieldOfView, camera.FieldOfView, 0.01f);
     }
 
     [Fact]

@@ -65,6 +65,29 @@ public sealed class ShipPlanTests
     }
 
     [Fact]
+    public void A_walkable_cell_leaves_room_for_a_body_between_its_centre_and_every_wall_and_solid_piece()
+    {
+        var solids = new List<PlanRect>();
+        foreach (var w in Grid.Walls) solids.Add(w.Box);
+        foreach (var room in ShipPlan.Rooms)
+            foreach (var f in room.Furniture)
+                if (f.Solid) solids.Add(ShipProps.Footprint(f));
+        for (var j = 0; j < Grid.Rows; j++)
+            for (var i = 0; i < Grid.Columns; i++)
+            {
+                if (!Grid.IsWalkable(i, j)) continue;
+                float x = Grid.CellX(i), z = Grid.CellZ(j);
+                foreach (var r in solids)
+                {
+                    var dx = MathF.Max(0, MathF.Max(r.MinX - x, x - r.MaxX));
+                    var dz = MathF.Max(0, MathF.Max(r.MinZ - z, z - r.MaxZ));
+                    Assert.True(dx * dx + dz * dz >= ShipGrid.BodyClearance * ShipGrid.BodyClearance,
+                        $"a body at ({x}, {z}) would touch the solid at ({r.MinX}, {r.MinZ})-({r.MaxX}, {r.MaxZ})");
+                }
+            }
+    }
+
+    [Fact]
     public void Every_point_is_walkable_and_reachable_from_the_first_spawn()
     {
         var start = ShipPlan.Spawns[0];

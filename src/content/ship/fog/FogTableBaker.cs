@@ -82,9 +82,9 @@ public sealed class FogTableBaker
             for (var x = x0; x <= x1; x++) mark(x + y * Width);
     }
 
-    /// <summary>Whether a player can stand on the tile: its centre is walkable on the plan and no wall touches it.</summary>
+    /// <summary>Whether a player can stand on the tile: its centre is open floor on the plan and no wall touches it.</summary>
     public bool IsStandTile(int x, int y) =>
-        Kinds[x, y] == 0 && grid.IsWalkable(x * TileSize + TileSize / 2 - FogSizeX / 2, y * TileSize + TileSize / 2 - FogSizeY / 2);
+        Kinds[x, y] == 0 && grid.IsFloor(x * TileSize + TileSize / 2 - FogSizeX / 2, y * TileSize + TileSize / 2 - FogSizeY / 2);
 
     /// <summary>The closed-door key of a set of door rooms.</summary>
     public static short KeyOf(int rooms) => unchecked((short)rooms);

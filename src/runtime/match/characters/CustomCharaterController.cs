@@ -38,8 +38,8 @@ public partial class CustomCharaterController : BaseCharaterController
     protected override void OnCreate()
     {
         base.OnCreate();
-        cameraMain = Camera.Main;
-        // TODO: with no main camera the meeting's speaker projection camera (DiscussPanel) steers the stick.
+        var main = Camera.Main;
+        cameraMain = main != null ? main : SpeakerProjectionCamera();
         _isRequset = false;
         _canMoveCancel = false;
         _isMoving = false;
@@ -67,14 +67,27 @@ public partial class CustomCharaterController : BaseCharaterController
         uploadTimer = StartRoutine(UploadEvery());
     }
 
-    /// <summary>A trigger capsule of slightly random size, so that no two characters' capsules coincide exactly.</summary>
+    /// <summary>With no main camera (the meeting screen is up) the meeting's speaker camera steers the stick.</summary>
+    static Camera? SpeakerProjectionCamera()
+    {
+        var node = SceneObject.Find(NodeName.SpeakerProjectionCamera);
+        return node == null ? null : node.GetComponent<Camera>();
+    }
+
+    /// <summary>
+    /// A trigger capsule of slightly random size, so that no two characters' capsules coincide exactly. Its sizes are
+    /// metres in the world, so a character drawn larger or smaller than its model keeps the same body.
+    /// </summary>
     CapsuleCollider AddBodyCollider()
     {
         var j = GameConst.randomFactor * Randomx.Value;
+        var scale = Transform.LossyScale;
+        var up = scale.Y > TinyLength ? 1 / scale.Y : 1;
+        var across = MathF.Max(scale.X, scale.Z) > TinyLength ? 1 / MathF.Max(scale.X, scale.Z) : 1;
         var capsule = SceneObject.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, GameConst.colliderHeight + j, 0);
-        capsule.Height = 2 * GameConst.colliderHeight + j;
-        capsule.Radius = GameConst.colliderRadius + j;
+        capsule.Center = new Vector3(0, (GameConst.colliderHeight + j) * up, 0);
+        capsule.Height = (2 * GameConst.colliderHeight + j) * up;
+        capsule.Radius = (GameConst.colliderRadius + j) * across;
         capsule.IsTrigger = true;
         return capsule;
     }

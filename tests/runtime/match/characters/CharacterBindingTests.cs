@@ -127,6 +127,17 @@ public sealed class CharacterBindingTests : CharacterFixture
     }
 
     [Fact]
+    public void A_passenger_drawn_larger_than_its_model_keeps_a_body_of_the_same_size_in_metres()
+    {
+        const float Drawn = 1.4f;
+        var me = Character(Seat(1, self: true), new Vector3(1, 0, 1), scale: Drawn);
+        var capsule = me.SceneObject.GetComponent<CapsuleCollider>()!;
+        Assert.InRange(capsule.Radius * Drawn, 0.3f, 0.31f);
+        Assert.InRange(capsule.Height * Drawn, 2.2f, 2.21f);
+        Assert.InRange(capsule.Center.Y * Drawn, 1.1f, 1.11f);
+    }
+
+    [Fact]
     public void In_hide_and_seek_the_small_vision_is_reached_at_once_at_three_tenths()
     {
         var me = Character(Seat(1, Role.Imposter, self: true));

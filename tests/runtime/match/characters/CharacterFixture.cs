@@ -40,10 +40,11 @@ public class CharacterFixture : MatchFixture
     }
 
     /// <summary>A character without an avatar build, started by one frame; dressed in a test skin when asked.</summary>
-    public RecordingCharacter Character(PlayerInfoData seat, Vector3 at = default, bool dressed = true)
+    public RecordingCharacter Character(PlayerInfoData seat, Vector3 at = default, bool dressed = true, float scale = 1)
     {
         var body = new SceneObject("Player" + seat.playerNum);
         body.Transform.Position = at;
+        body.Transform.LocalScale = new Vector3(scale);
         seat.Position = at;
         var character = body.AddComponent<RecordingCharacter>();
         character.SetPlayerInfoData(seat);

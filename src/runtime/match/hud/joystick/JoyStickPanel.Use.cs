@@ -137,8 +137,14 @@ public partial class JoyStickPanel
         NetworkManager.Instance.RequestPlayAnim(GameStateManager.Instance.GetPlayerNum(), target, 1);
     }
 
-    // TODO: the waiting-room manager of the match core tells whether the local waiting-room character is kissing or hitting.
-    static bool WaitingRoomCharacterIdle(bool kissing) => NetWorkDataManager.Instance.IsInWaitingRoomScene();
+    /// <summary>The local waiting-room character exists and is not already doing the kiss or the hit.</summary>
+    static bool WaitingRoomCharacterIdle(bool kissing)
+    {
+        if (!GamePrepareManager.isAvailable || GamePrepareManager.Instance == null) return false;
+        var own = GamePrepareManager.Instance.GetCharaterCtrlByPlayerNum(GameStateManager.Instance.GetPlayerNum());
+        if (own == null) return false;
+        return kissing ? !own.isKissing : !own.isHiting;
+    }
 
     /// <summary>The local player holds a bomb: the tip opens and the pass button starts its refresh.</summary>
     public void OnReceiveBrustBomb()
