@@ -51,6 +51,9 @@ internal static class GalleryFrontend
         new("result-impostors-10", () => ShowResult(10, Role.Imposter), Frames: ResultFrames),
         new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz, ResultFrames),
         new("likes", ShowLikes, Frames: ResultFrames),
+        new("details-crew-10", () => ShowDetails(10, GameOverReasonType.CrewWin_ClearTask)),
+        new("details-impostors-10", () => ShowDetails(10, GameOverReasonType.ImpWin_KillPlayer)),
+        new("details-good-12", () => ShowDetails(12, GameOverReasonType.CrewWin_Discuss), Property.RuvazOroz),
         new("share-card", () =>
         {
             Room(10);
@@ -151,6 +154,17 @@ internal static class GalleryFrontend
         Room(10);
         TTUIPage.ShowPage<GameOverPanel>(Role.Crewmate);
         TTUIPage.ShowPage<GameoverLinkPanel>();
+        EventManager.Invoke(GameEvent.OnPushLink, 4, 1);
+        EventManager.Invoke(GameEvent.OnPushLink, 11, 1);
+    }
+
+    /// <summary>The detailed result, with likes already exchanged: the local player liked seat 4, and seats 4 and 11 liked him.</summary>
+    static void ShowDetails(int seats, GameOverReasonType reason)
+    {
+        Room(seats);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(reason);
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        EventManager.Invoke(GameEvent.OnPushLink, 1, 4);
         EventManager.Invoke(GameEvent.OnPushLink, 4, 1);
         EventManager.Invoke(GameEvent.OnPushLink, 11, 1);
     }

@@ -35,6 +35,7 @@ public sealed partial class FrontendRecipe : BundleRecipe
         Template(context, bundle, UIPath.GameOverPanel, GameOver(kit));
         Template(context, bundle, UIPath.GameOverLinkPanel, Links(kit));
         Template(context, bundle, UIPath.GameoverSharePanel, Share(kit));
+        Template(context, bundle, UIPath.GameoverInfoPanel, Details(kit));
         Template(context, bundle, UIPath.GuidePanel, Guide(kit));
         Template(context, bundle, UIPath.ConfirmPanel, Confirm(kit));
         Template(context, bundle, UIPath.MaskPanel, Mask());
