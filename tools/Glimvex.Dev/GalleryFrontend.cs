@@ -51,9 +51,9 @@ internal static class GalleryFrontend
         new("result-impostors-10", () => ShowResult(10, Role.Imposter), Frames: ResultFrames),
         new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz, ResultFrames),
         new("likes", ShowLikes, Frames: ResultFrames),
-        new("details-crew-10", () => ShowDetails(10, GameOverReasonType.CrewWin_ClearTask)),
-        new("details-impostors-10", () => ShowDetails(10, GameOverReasonType.ImpWin_KillPlayer)),
-        new("details-good-12", () => ShowDetails(12, GameOverReasonType.CrewWin_Discuss), Property.RuvazOroz),
+        new("details-crew-10", () => ShowDetails(10, GameOverReasonType.CrewWin_ClearTask), Frames: ResultFrames),
+        new("details-impostors-10", () => ShowDetails(10, GameOverReasonType.ImpWin_KillPlayer), Frames: ResultFrames),
+        new("details-good-12", () => ShowDetails(12, GameOverReasonType.CrewWin_Discuss), Property.RuvazOroz, ResultFrames),
         new("share-card", () =>
         {
             Room(10);
@@ -210,6 +210,9 @@ internal static class GalleryFrontend
 
     static void Begin(string language)
     {
+        // Hidden first, so that no count-down of the last shot runs on into this one.
+        if (TTUIPage.currentPageNodes is { } shown)
+            foreach (var page in shown.ToArray()) page.Hide();
         TTUIPage.ClearAllPage();
         SingletonManagerForGlimvex.DestroyAllInstance();
         SceneManager.LoadScene(Backdrop);

@@ -51,12 +51,11 @@ public sealed partial class FrontendRecipe
     /// <summary>A column with its heading and the container the page fills with rows.</summary>
     static SceneObject ResultGroup(WidgetKit kit, string name, string container, string headingId, Color accent, Vector2 position)
     {
-        var rows = Column(container, new Vector2(DetailRow.X, DetailGroup.Y - 96), 6);
-        UiKit.Pin(UiKit.Rect(rows), new Vector2(0.5f, 1), new Vector2(0, -88));
-        UiKit.Rect(rows).Pivot = new Vector2(0.5f, 1);
+        var rows = Column(container, new Vector2(DetailRow.X, DetailGroup.Y - 112), 6);
+        UiKit.Pin(UiKit.Rect(rows), new Vector2(0.5f, 1), new Vector2(0, -100));
         var group = kit.Panel(name, DetailGroup, position,
-            WidgetKit.At(Box("accent", new Vector2(DetailGroup.X - 32, 6), accent), new Vector2(0, -76), new Vector2(0.5f, 1)),
-            WidgetKit.At(WidgetKit.Text("heading", headingId, UiKit.Heading, accent, new Vector2(DetailGroup.X - 48, 56)), new Vector2(0, -40), new Vector2(0.5f, 1)),
+            WidgetKit.At(Box("accent", new Vector2(DetailGroup.X - 32, 6), accent), new Vector2(0, -84), new Vector2(0.5f, 1)),
+            WidgetKit.At(WidgetKit.Text("heading", headingId, UiKit.Heading, accent, new Vector2(DetailGroup.X - 48, 56)), new Vector2(0, -16), new Vector2(0.5f, 1)),
             rows);
         group.GetComponent<Image>()!.Color = Palette.Panel with { A = 0.9f };
         return group;
@@ -76,17 +75,17 @@ public sealed partial class FrontendRecipe
         var otherBg = Box("lostBG", DetailRow, new Color(0.96f, 0.86f, 0.84f), kit.Kit.Sprite("panel"), true);
         var mine = Box("myselfbg", DetailRow, Palette.Ink, kit.Kit.Sprite("panel"), true);
         Add(mine, WidgetKit.At(Box("edge", new Vector2(8, DetailRow.Y - 16), Palette.Brass), new Vector2(12, 0), left));
-        var badge = WidgetKit.At(Box("playerNumImg", new Vector2(44, 44), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(40, 0), left);
+        // Pinned by an edge, each part's place is that edge's distance from the row's edge.
+        var badge = WidgetKit.At(Box("playerNumImg", new Vector2(44, 44), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(24, 0), left);
         Add(badge, WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(44, 40)));
-        var name = OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(230, 40), TextAnchor.MiddleLeft));
-        UiKit.Rect(name).Pivot = left;
-        var role = WidgetKit.At(Box("RoleType", new Vector2(132, 40), Palette.Shade(Palette.Panel, 1.3f), kit.Kit.Sprite("button"), true), new Vector2(388, 0), left);
-        Add(role, OneLine(WidgetKit.Text("identityTxt", "", UiKit.Small, Palette.Ivory, new Vector2(124, 36))));
-        var likes = WidgetKit.At(WidgetKit.Text("recvGoodNum", "", UiKit.Small, Palette.Imposter, new Vector2(40, 40), TextAnchor.MiddleRight), new Vector2(-150, 0), right);
-        var send = WidgetKit.At(RowButton(kit, "sendGood", "star", Palette.Shade(Palette.Panel, 1.5f), Palette.Ivory), new Vector2(-102, 0), right);
-        var liked = WidgetKit.At(RowButton(kit, "recvGood", "star", Palette.Imposter, Palette.Ivory), new Vector2(-102, 0), right);
+        var name = OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(244, 40), TextAnchor.MiddleLeft));
+        var role = WidgetKit.At(Box("RoleType", new Vector2(124, 40), Palette.Shade(Palette.Panel, 1.3f), kit.Kit.Sprite("button"), true), new Vector2(324, 0), left);
+        Add(role, WidgetKit.Text("identityTxt", "", UiKit.Small, Palette.Ivory, new Vector2(116, 36)));
+        var likes = WidgetKit.At(WidgetKit.Text("recvGoodNum", "", UiKit.Small, Palette.Imposter, new Vector2(32, 40), TextAnchor.MiddleRight), new Vector2(-124, 0), right);
+        var send = WidgetKit.At(RowButton(kit, "sendGood", "star", Palette.Shade(Palette.Panel, 1.5f), Palette.Ivory), new Vector2(-68, 0), right);
+        var liked = WidgetKit.At(RowButton(kit, "recvGood", "star", Palette.Imposter, Palette.Ivory), new Vector2(-68, 0), right);
         liked.SetActive(false);
-        var friend = WidgetKit.At(RowButton(kit, "addFriend", "idcard", Palette.Brass, Palette.Ink), new Vector2(-40, 0), right);
+        var friend = WidgetKit.At(RowButton(kit, "addFriend", "idcard", Palette.Brass, Palette.Ink), new Vector2(-12, 0), right);
         Add(row, goodBg, otherBg, mine, badge, WidgetKit.At(name, new Vector2(76, 0), left), role, likes, send, liked, friend);
         return row;
     }
