@@ -20,12 +20,6 @@ internal static class GalleryFrontend
     const int ResultFrames = 160;
     const int OwnUid = 80001;
 
-    static readonly string[] Names =
-    [
-        "Ada Lovelace-Byron", "Bo", "Chen Weiming", "Dalia Al-Hashimi", "Emre", "Farah", "Gus the Deckhand",
-        "Hiroko", "Ines Carvalho", "Jonas", "Kamala Ranganathan", "Leo",
-    ];
-
     sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment, int Frames = SettleFrames);
 
     static Shot[] Shots() =>
@@ -51,6 +45,9 @@ internal static class GalleryFrontend
         new("result-impostors-10", () => ShowResult(10, Role.Imposter), Frames: ResultFrames),
         new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz, ResultFrames),
         new("likes", ShowLikes, Frames: ResultFrames),
+        new("details-crew-10", () => ShowDetails(10, GameOverReasonType.CrewWin_ClearTask), Frames: ResultFrames),
+        new("details-impostors-10", () => ShowDetails(10, GameOverReasonType.ImpWin_KillPlayer), Frames: ResultFrames),
+        new("details-good-12", () => ShowDetails(12, GameOverReasonType.CrewWin_Discuss), Property.RuvazOroz, ResultFrames),
         new("share-card", () =>
         {
             Room(10);
@@ -80,40 +77,16 @@ internal static class GalleryFrontend
     ];
 
     /// <summary>A room of the given size owned by the local player, seat 1; every third passenger is a girl.</summary>
-    static RoomData Room(int seats)
-    {
-        NetworkManager.Instance.SetUid(OwnUid);
-        var room = RoomMgr.Instance.GetMyRoomData();
-        room.gameId = 731_502;
-        room.ownerId = OwnUid;
-        room.isMyRoom = true;
-        room.playerInfoDatas = [];
-        for (var i = 0; i < seats; i++)
-        {
-            var seat = new PlayerInfoData();
-            seat.SetPlayerNum(i + 1);
-            seat.SetUserId(OwnUid + i);
-            seat.SetNickName(Names[i]);
-            seat.SetIsSelf(i == 0);
-            seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
-            seat.role = i is 2 or 6 ? Role.Imposter : i == 9 ? Role.Joker : Role.Crewmate;
-            room.playerInfoDatas.Add(seat);
-        }
-        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
-        mine.SetPlayerNum(1);
-        mine.SetUserId(OwnUid);
-        mine.role = Role.Crewmate;
-        return room;
-    }
+    static RoomData Room(int seats) => GalleryRoom.Passengers(seats, OwnUid, Role.Crewmate, underWay: false);
 
     static void ShowHome()
     {
         var rooms = new List<RoomData>();
         for (var i = 0; i < 4; i++)
-            rooms.Add(new RoomData { roomName = Names[i * 3] + "'s room", curPlayerCount = 3 + (i * 2), totalPlayerCount = 10, imposterCount = 2, gameId = 9_200_000_001L + i });
+            rooms.Add(new RoomData { roomName = GalleryRoom.LongNames[i * 3] + "'s room", curPlayerCount = 3 + (i * 2), totalPlayerCount = 10, imposterCount = 2, gameId = 9_200_000_001L + i });
         HomeMgr.Instance.SetRoomsInfo(rooms);
         var data = HomeMgr.Instance.GetData();
-        data.SetNickName(Names[0]);
+        data.SetNickName(GalleryRoom.LongNames[0]);
         TTUIPage.ShowPage<HomePanel>(data);
         TTUIPage.GetPage<HomePanel>()!.RefreshRoomList();
     }
@@ -151,6 +124,17 @@ internal static class GalleryFrontend
         Room(10);
         TTUIPage.ShowPage<GameOverPanel>(Role.Crewmate);
         TTUIPage.ShowPage<GameoverLinkPanel>();
+        EventManager.Invoke(GameEvent.OnPushLink, 4, 1);
+        EventManager.Invoke(GameEvent.OnPushLink, 11, 1);
+    }
+
+    /// <summary>The detailed result, with likes already exchanged: the local player liked seat 4, and seats 4 and 11 liked him.</summary>
+    static void ShowDetails(int seats, GameOverReasonType reason)
+    {
+        Room(seats);
+        GameOverReasonMgr.Instance.SetGameOverReasonType(reason);
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        EventManager.Invoke(GameEvent.OnPushLink, 1, 4);
         EventManager.Invoke(GameEvent.OnPushLink, 4, 1);
         EventManager.Invoke(GameEvent.OnPushLink, 11, 1);
     }
@@ -196,6 +180,9 @@ internal static class GalleryFrontend
 
     static void Begin(string language)
     {
+        // Hidden first, so that no count-down of the last shot runs on into this one.
+        if (TTUIPage.currentPageNodes is { } shown)
+            foreach (var page in shown.ToArray()) page.Hide();
         TTUIPage.ClearAllPage();
         SingletonManagerForGlimvex.DestroyAllInstance();
         SceneManager.LoadScene(Backdrop);

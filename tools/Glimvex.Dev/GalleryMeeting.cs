@@ -15,12 +15,6 @@ internal static class GalleryMeeting
     const int SettleFrames = 40;
     const int OwnUid = 90001;
 
-    static readonly string[] Names =
-    [
-        "Ada Lovelace-Byron", "Bo", "Chen Weiming", "Dalia Al-Hashimi", "Emre", "Farah", "Gus the Deckhand",
-        "Hiroko", "Ines Carvalho", "Jonas", "Kamala Ranganathan", "Leo",
-    ];
-
     sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment, int Frames = SettleFrames, bool Reveal = false);
 
     static Shot[] Shots() =>
@@ -63,34 +57,7 @@ internal static class GalleryMeeting
     ];
 
     /// <summary>A room of the given size, the local player on seat 1; seats 3 and 7 impostors, 10 the joker, 5 dead.</summary>
-    static RoomData Room(int seats, Role mine = Role.Crewmate)
-    {
-        NetworkManager.Instance.SetUid(OwnUid);
-        var room = RoomMgr.Instance.GetMyRoomData();
-        room.gameId = 731_502;
-        room.ownerId = OwnUid;
-        room.playerInfoDatas = [];
-        for (var i = 0; i < seats; i++)
-        {
-            var seat = new PlayerInfoData();
-            seat.SetPlayerNum(i + 1);
-            seat.SetUserId(OwnUid + i);
-            seat.SetNickName(Names[i]);
-            seat.SetIsSelf(i == 0);
-            seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
-            seat.SetRole(i == 0 ? mine : i is 2 or 6 ? Role.Imposter : i == 9 ? Role.Joker : Role.Crewmate);
-            seat.SetPlayerState(i == 4 ? Gameserver.PlayerState.Dead : Gameserver.PlayerState.Alive);
-            seat.SetIsDie(i == 4);
-            seat.SetIsReporter(i == 3);
-            room.playerInfoDatas.Add(seat);
-        }
-        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
-        me.SetPlayerNum(1);
-        me.SetUserId(OwnUid);
-        me.SetRole(mine);
-        GameStateManager.Instance.SetPlayerNum(1);
-        return room;
-    }
+    static RoomData Room(int seats, Role mine = Role.Crewmate) => GalleryRoom.Passengers(seats, OwnUid, mine, underWay: true);
 
     static void Reveal(int seats, Role mine)
     {

@@ -4,7 +4,7 @@ using Glimvex.Net;
 
 namespace Glimvex.Dev;
 
-/// <summary>A room as the room screens see it in the gallery: seven passengers and the usual rules.</summary>
+/// <summary>The rooms of the gallery: seven passengers with the usual rules for the room screens, or a full room for the match screens.</summary>
 internal static class GalleryRoom
 {
     const int OwnUid = 70001;
@@ -34,6 +34,48 @@ internal static class GalleryRoom
         (RoomPropType.IsShowRole, 1, true, false, true),
         (RoomPropType.IsAnonymousVote, 0, true, true, false),
     ];
+
+    /// <summary>Twelve names, some long, for the full rooms of the match screens.</summary>
+    public static readonly string[] LongNames =
+    [
+        "Ada Lovelace-Byron", "Bo", "Chen Weiming", "Dalia Al-Hashimi", "Emre", "Farah", "Gus the Deckhand",
+        "Hiroko", "Ines Carvalho", "Jonas", "Kamala Ranganathan", "Leo",
+    ];
+
+    /// <summary>
+    /// A full room owned by the local player on seat 1: seats 3 and 7 impostors, 10 the joker, every third
+    /// passenger a girl; in a match under way seat 4 reported and seat 5 is dead.
+    /// </summary>
+    public static RoomData Passengers(int seats, int ownUid, Role mine, bool underWay)
+    {
+        NetworkManager.Instance.SetUid(ownUid);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.gameId = 731_502;
+        room.ownerId = ownUid;
+        room.isMyRoom = true;
+        room.playerInfoDatas = [];
+        for (var i = 0; i < seats; i++)
+        {
+            var seat = new PlayerInfoData();
+            seat.SetPlayerNum(i + 1);
+            seat.SetUserId(ownUid + i);
+            seat.SetNickName(LongNames[i]);
+            seat.SetIsSelf(i == 0);
+            seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
+            seat.SetRole(i == 0 ? mine : i is 2 or 6 ? Role.Imposter : i == 9 ? Role.Joker : Role.Crewmate);
+            var dead = underWay && i == 4;
+            seat.SetPlayerState(dead ? Gameserver.PlayerState.Dead : Gameserver.PlayerState.Alive);
+            seat.SetIsDie(dead);
+            seat.SetIsReporter(underWay && i == 3);
+            room.playerInfoDatas.Add(seat);
+        }
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        me.SetPlayerNum(1);
+        me.SetUserId(ownUid);
+        me.SetRole(mine);
+        GameStateManager.Instance.SetPlayerNum(1);
+        return room;
+    }
 
     /// <summary>The current room filled afresh; the local user owns it or is a guest in it.</summary>
     public static RoomData Fill(bool owner)

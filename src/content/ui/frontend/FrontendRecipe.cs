@@ -5,6 +5,8 @@ using Glimvex.Engine;
 using Glimvex.UI;
 using ZN.UI;
 
+using static Glimvex.Content.Ui.Match.PageParts;
+
 namespace Glimvex.Content.Ui.Frontend;
 
 /// <summary>
@@ -15,7 +17,6 @@ public sealed partial class FrontendRecipe : BundleRecipe
 {
     public const string Bundle = "frontend";
     public const string HomeScene = "Home";
-    const int UiLayer = 5;
 
     public override string BundleName => Bundle;
 
@@ -35,6 +36,7 @@ public sealed partial class FrontendRecipe : BundleRecipe
         Template(context, bundle, UIPath.GameOverPanel, GameOver(kit));
         Template(context, bundle, UIPath.GameOverLinkPanel, Links(kit));
         Template(context, bundle, UIPath.GameoverSharePanel, Share(kit));
+        Template(context, bundle, UIPath.GameoverInfoPanel, Details(kit));
         Template(context, bundle, UIPath.GuidePanel, Guide(kit));
         Template(context, bundle, UIPath.ConfirmPanel, Confirm(kit));
         Template(context, bundle, UIPath.MaskPanel, Mask());
@@ -81,18 +83,6 @@ public sealed partial class FrontendRecipe : BundleRecipe
         var texture = SvgRasterizer.Rasterize(name, svg, size, size);
         context.Place(bundle, path + "_texture.png", texture);
         context.Place(bundle, path + ".png", Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, default, name));
-    }
-
-    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
-    {
-        OnUiLayer(root.Transform);
-        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-    }
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
     }
 
     /// <summary>The home scene holds only its camera: the title and home pages are drawn over the page root.</summary>

@@ -3,6 +3,8 @@ using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match;
 
+using static Glimvex.Content.Ui.Match.PageParts;
+
 namespace Glimvex.Content.Ui.Match;
 
 /// <summary>The owner's rule editor and the developer's tuning page.</summary>

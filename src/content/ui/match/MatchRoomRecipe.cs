@@ -8,6 +8,8 @@ using Glimvex.Match;
 using Glimvex.UI;
 using ZN.UI;
 
+using static Glimvex.Content.Ui.Match.PageParts;
+
 namespace Glimvex.Content.Ui.Match;
 
 /// <summary>
@@ -17,11 +19,8 @@ namespace Glimvex.Content.Ui.Match;
 public sealed partial class MatchRoomRecipe : BundleRecipe
 {
     public const string Bundle = "matchroom";
-    const string BadgeFolder = "Glimvex/Sprite/MiniMapPoint/";
-    const int BadgeSize = 96;
     const int Seats = 10;
     const int IconSize = 128;
-    const int UiLayer = 5;
 
     public override string BundleName => Bundle;
 
@@ -52,18 +51,6 @@ public sealed partial class MatchRoomRecipe : BundleRecipe
         Template(context, bundle, UIPath.ObserverPanel, Observer(kit));
     }
 
-    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
-    {
-        OnUiLayer(root.Transform);
-        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-    }
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
-    }
-
     /// <summary>A seat's badge: its number on its seat colour, dark on the light colours.</summary>
     static void PlaceBadge(BakeContext context, BundleBuilder bundle, int seat)
     {
@@ -71,23 +58,8 @@ public sealed partial class MatchRoomRecipe : BundleRecipe
         var light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.55f;
         var fill = Hex(c);
         var ink = light ? "#0E1726" : "#F4EEDF";
-        var number = seat.ToString(CultureInfo.InvariantCulture);
-        var svg = $"""
-            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
-              <circle cx="32" cy="32" r="29" fill="{fill}" stroke="#E0A93B" stroke-width="4"/>
-              <text x="32" y="43" font-family="Noto Sans, DejaVu Sans, sans-serif" font-size="30" font-weight="bold" text-anchor="middle" fill="{ink}">{number}</text>
-            </svg>
-            """;
-        var texture = SvgRasterizer.Rasterize("seat_" + number, svg, BadgeSize, BadgeSize);
-        var sprite = Sprite.Create(texture, new Rect(0, 0, BadgeSize, BadgeSize), new Vector2(0.5f), 100f, default, number);
-        context.Place(bundle, BadgeFolder + number + ".png", sprite);
-        context.Place(bundle, BadgeFolder + number + "_texture.png", texture);
+        PageParts.Badge(context, bundle, seat.ToString(CultureInfo.InvariantCulture), seat.ToString(CultureInfo.InvariantCulture), fill, "#E0A93B", ink);
     }
-
-    static string Hex(Color c) =>
-        "#" + ((int)MathF.Round(c.R * 255)).ToString("X2", CultureInfo.InvariantCulture)
-            + ((int)MathF.Round(c.G * 255)).ToString("X2", CultureInfo.InvariantCulture)
-            + ((int)MathF.Round(c.B * 255)).ToString("X2", CultureInfo.InvariantCulture);
 
     /// <summary>The round minus and plus buttons of counters and rule rows.</summary>
     sealed class Steppers(WidgetKit kit, Sprite minus, Sprite plus)
@@ -143,34 +115,4 @@ public sealed partial class MatchRoomRecipe : BundleRecipe
         return o;
     }
 
-    /// <summary>A vertical list that scrolls inside a masked viewport and grows with its rows.</summary>
-    static SceneObject ScrollList(string contentName, Vector2 size, float spacing, out SceneObject content)
-    {
-        content = UiKit.Node(contentName);
-        var rect = UiKit.Rect(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.SizeDelta = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        var fit = content.AddComponent<ContentSizeFitter>();
-        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var viewport = UiKit.Node("viewport", content);
-        UiKit.Stretch(UiKit.Rect(viewport));
-        viewport.AddComponent<RectMask2D>();
-        var o = UiKit.Node("scroll", viewport);
-        UiKit.Rect(o).SizeDelta = size;
-        var scroll = o.AddComponent<ScrollRect>();
-        scroll.Content = rect;
-        scroll.Viewport = UiKit.Rect(viewport);
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        return o;
-    }
 }

@@ -83,10 +83,9 @@ public sealed partial class MeetingRecipe
         WidgetKit.At(tip, new Vector2(-220, -420));
         tip.SetActive(false);
 
-        var mic = UiKit.Node("micSpeakerRoot",
-            WidgetKit.At(kit.IconButton("micBtn", "mic", "8428"), new Vector2(-50, 0)),
-            WidgetKit.At(kit.IconButton("speakerBtn", "bell", "8429"), new Vector2(50, 0)));
-        UiKit.Rect(mic).SizeDelta = new Vector2(200, 80);
+        // The holder of the shared microphone and speaker pair, which switches the voice itself.
+        var mic = UiKit.Node("micSpeakerRoot", Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit));
+        UiKit.Rect(mic).SizeDelta = new Vector2(192, 96);
         WidgetKit.At(mic, new Vector2(-351, -155));
 
         var bubble = kit.Panel("voiceToWordBubbleContent", new Vector2(640, 200), new Vector2(0, -300),

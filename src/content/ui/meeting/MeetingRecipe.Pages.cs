@@ -4,6 +4,8 @@ using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
 
+using static Glimvex.Content.Ui.Match.PageParts;
+
 namespace Glimvex.Content.Ui.Meeting;
 
 /// <summary>The meeting's smaller pages: the emergency bell, chat, word meeting, the vote result, the caller's banner, the killed toast.</summary>
@@ -173,34 +175,4 @@ public sealed partial class MeetingRecipe
         return o;
     }
 
-    /// <summary>A vertical list that scrolls inside a masked viewport and grows with its rows.</summary>
-    static SceneObject ScrollList(string contentName, Vector2 size, float spacing, out SceneObject content)
-    {
-        content = UiKit.Node(contentName);
-        var rect = UiKit.Rect(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.SizeDelta = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        var fit = content.AddComponent<ContentSizeFitter>();
-        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var viewport = UiKit.Node("viewport", content);
-        UiKit.Stretch(UiKit.Rect(viewport));
-        viewport.AddComponent<RectMask2D>();
-        var o = UiKit.Node("scroll", viewport);
-        UiKit.Rect(o).SizeDelta = size;
-        var scroll = o.AddComponent<ScrollRect>();
-        scroll.Content = rect;
-        scroll.Viewport = UiKit.Rect(viewport);
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        return o;
-    }
 }

@@ -7,6 +7,8 @@ using Glimvex.Engine;
 using Glimvex.UI;
 using ZN.UI;
 
+using static Glimvex.Content.Ui.Match.PageParts;
+
 namespace Glimvex.Content.Ui.Meeting;
 
 /// <summary>
@@ -17,7 +19,6 @@ public sealed partial class MeetingRecipe : BundleRecipe
 {
     public const string Bundle = "meeting";
     const string Root = "Glimvex/";
-    const int UiLayer = 5;
     const int PictureSize = 256;
     const int BadgeSize = 96;
     const int MaxSeats = 12;
@@ -115,12 +116,12 @@ public sealed partial class MeetingRecipe : BundleRecipe
         {
             var number = seat.ToString(CultureInfo.InvariantCulture);
             var fill = SeatColour(seat);
-            if (seat > 10) Badge(context, bundle, number, number, fill, "#E0A93B", Ink(fill));
-            Badge(context, bundle, number + "_gray", number, "#5A6270", "#8A97A6", "#1B2A41");
-            Badge(context, bundle, "wolf_" + number, number, "#E5484D", "#0E1726", "#F4EEDF");
-            Badge(context, bundle, "wolf_" + number + "_gray", number, "#6B3A3C", "#8A97A6", "#1B2A41");
+            if (seat > 10) Glimvex.Content.Ui.Match.PageParts.Badge(context, bundle, number, number, fill, "#E0A93B", Ink(fill));
+            Glimvex.Content.Ui.Match.PageParts.Badge(context, bundle, number + "_gray", number, "#5A6270", "#8A97A6", "#1B2A41");
+            Glimvex.Content.Ui.Match.PageParts.Badge(context, bundle, "wolf_" + number, number, "#E5484D", "#0E1726", "#F4EEDF");
+            Glimvex.Content.Ui.Match.PageParts.Badge(context, bundle, "wolf_" + number + "_gray", number, "#6B3A3C", "#8A97A6", "#1B2A41");
         }
-        Badge(context, bundle, "0", "?", "#1B2A41", "#E0A93B", "#F4EEDF");
+        Glimvex.Content.Ui.Match.PageParts.Badge(context, bundle, "0", "?", "#1B2A41", "#E0A93B", "#F4EEDF");
         for (var seat = 1; seat <= MaxSeats; seat++)
             foreach (var prefix in (string[])["boy_", "girl_", "head_"])
                 Head(context, bundle, prefix + seat.ToString(CultureInfo.InvariantCulture), SeatColour(seat), prefix == "girl_");
@@ -160,33 +161,4 @@ public sealed partial class MeetingRecipe : BundleRecipe
         return 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.55f ? "#0E1726" : "#F4EEDF";
     }
 
-    static void Badge(BakeContext context, BundleBuilder bundle, string name, string label, string fill, string ring, string ink)
-    {
-        var svg = $"""
-            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
-              <circle cx="32" cy="32" r="29" fill="{fill}" stroke="{ring}" stroke-width="4"/>
-              <text x="32" y="43" font-family="Noto Sans, DejaVu Sans, sans-serif" font-size="30" font-weight="bold" text-anchor="middle" fill="{ink}">{label}</text>
-            </svg>
-            """;
-        var texture = SvgRasterizer.Rasterize("seat_" + name, svg, BadgeSize, BadgeSize);
-        context.Place(bundle, "Glimvex/Sprite/MiniMapPoint/" + name + "_texture.png", texture);
-        context.Place(bundle, "Glimvex/Sprite/MiniMapPoint/" + name + ".png", Sprite.Create(texture, new Rect(0, 0, BadgeSize, BadgeSize), new Vector2(0.5f), 100f, default, name));
-    }
-
-    static string Hex(Color c) =>
-        "#" + ((int)MathF.Round(c.R * 255)).ToString("X2", CultureInfo.InvariantCulture)
-            + ((int)MathF.Round(c.G * 255)).ToString("X2", CultureInfo.InvariantCulture)
-            + ((int)MathF.Round(c.B * 255)).ToString("X2", CultureInfo.InvariantCulture);
-
-    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
-    {
-        OnUiLayer(root.Transform);
-        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-    }
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
-    }
 }

@@ -156,9 +156,9 @@ public sealed partial class SettingsPanel
         clickTime++;
         if (!ApplicationUtils.IsDebugUrl() && clickTime <= CameraModePresses) return;
         clickTime = 0;
-        // TODO: switch the match camera's follow mode (CameraFollow.ChangeFollowMode on the main camera) once the
-        // camera offers its follow modes.
-        Log.Info("SettingsPanel: camera follow mode asked for");
+        var camera = Camera.Main;
+        var follow = camera == null ? null : camera.SceneObject.GetComponent<CameraFollow>();
+        if (follow != null) follow.ChangeFollowMode();
     }
 
     void SwitchLog()

@@ -1,3 +1,4 @@
+using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
@@ -78,9 +79,9 @@ public sealed partial class SettingsPanel : TTUIPage
         if (voiceSlider != null) voiceSlider.OnValueChanged.AddListener(voiceVolumeChanged);
     }
 
-    static void bgmVolumeChanged(float value) => SoundRates.SetBgmVolumeRate(value);
+    static void bgmVolumeChanged(float value) => AudioController.Instance.SetBgmVolumeRate(value);
 
-    static void voiceVolumeChanged(float value) => SoundRates.SetAudioVolumeRate(value);
+    static void voiceVolumeChanged(float value) => AudioController.Instance.SetAudioVolumeRate(value);
 
     public override void InitEventListener()
     {
@@ -125,8 +126,8 @@ public sealed partial class SettingsPanel : TTUIPage
         base.Active();
         clickTime = 0;
         RefreshRoomPlayers();
-        if (bgmSlider != null) bgmSlider.Value = SoundRates.GetBgmVolumeRate();
-        if (voiceSlider != null) voiceSlider.Value = SoundRates.GetAudioVolumeRate();
+        if (bgmSlider != null) bgmSlider.Value = AudioController.Instance.GetBgmVolumeRate();
+        if (voiceSlider != null) voiceSlider.Value = AudioController.Instance.GetAudioVolumeRate();
         SetExitBtnState();
         RefreshUIState();
         Log.Info("SettingsPanel watch feature: " + GameFeatureManager.Instance.Has(GameConst.FeatureWatch));

@@ -22,7 +22,6 @@ public sealed class MeetingBtnCtrl : IUICtrl
         EventManager.AddListener(GameEvent.ShowMeetingBtnPanel, OnShowMeetingBtnPanel);
         EventManager.AddListener(GameEvent.HideMeetingBtnPanel, OnHideMeetingBtnPanel);
         EventManager.AddListener(GameEvent.OnPressMeetingBtn, OnPressMeetingBtn);
-        EventManager.AddListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
     }
 
     public static void Register() => UICtrl.Register(ControllerName, static () => new MeetingBtnCtrl());
@@ -34,7 +33,6 @@ public sealed class MeetingBtnCtrl : IUICtrl
         EventManager.RemoveListener(GameEvent.ShowMeetingBtnPanel, OnShowMeetingBtnPanel);
         EventManager.RemoveListener(GameEvent.HideMeetingBtnPanel, OnHideMeetingBtnPanel);
         EventManager.RemoveListener(GameEvent.OnPressMeetingBtn, OnPressMeetingBtn);
-        EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
     }
 
     void OnEnterGameSuccess() => _mgr.InitMeetingBtnData();
@@ -52,7 +50,4 @@ public sealed class MeetingBtnCtrl : IUICtrl
     }
 
     static void OnPressMeetingBtn() => NetworkManager.Instance.RequestHostMeeting(GameStateManager.Instance.GetPlayerNum());
-
-    // TODO: read FacilitiesManager.IsSabotageOngoing() instead once the map objects offer it; until then the last report is kept.
-    void OnUrgentStateChanged(bool ongoing) => _mgr.sabotageOngoing = ongoing;
 }

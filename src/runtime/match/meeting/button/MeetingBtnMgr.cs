@@ -13,9 +13,6 @@ public sealed class MeetingBtnMgr : SingletonForGlimvex<MeetingBtnMgr>
     {
     }
 
-    /// <summary>The last sabotage state the facilities reported; the button is disabled while one goes on.</summary>
-    public bool sabotageOngoing;
-
     public MeetingBtnData GetData() => _data;
 
     public void InitMeetingBtnData()

@@ -96,7 +96,7 @@ public class MeetingBtnPanel : TTUIPage
             Show(remainTimeTxt, false);
         }
         Show(desTipBg, true);
-        ApplyButtonState(MeetingBtnMgr.Instance.sabotageOngoing);
+        ApplyButtonState(FacilitiesManager.Instance.IsSabotageOngoing());
     }
 
     void ShowCoolDown(double seconds)
@@ -122,7 +122,7 @@ public class MeetingBtnPanel : TTUIPage
             _coolDownRuns = false;
             Show(pressCountDesTxt, true);
             Show(remainTimeTxt, false);
-            ApplyButtonState(MeetingBtnMgr.Instance.sabotageOngoing);
+            ApplyButtonState(FacilitiesManager.Instance.IsSabotageOngoing());
         });
     }
 
@@ -136,7 +136,6 @@ public class MeetingBtnPanel : TTUIPage
 
     public void OnUrgentStateChanged(bool ongoing)
     {
-        MeetingBtnMgr.Instance.sabotageOngoing = ongoing;
         if (data != null && isActive()) ApplyButtonState(ongoing);
     }
 

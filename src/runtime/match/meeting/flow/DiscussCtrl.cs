@@ -119,7 +119,8 @@ public sealed class DiscussCtrl : IUICtrl
     {
         _mgr.SetDiscussState(state);
         if (MeetingRules.WordMeetingOn) FireScript(GameEvent.OnDiscussStateChange, state);
-        // TODO: MiniMapPanel.UpdateDiscussState(state) while the mini map page is shown, once the map pages exist.
+        var miniMap = TTUIPage.GetPage<MiniMapPanel>();
+        if (miniMap != null && miniMap.isActive()) miniMap.UpdateDiscussState(state);
         var panel = ShownDiscussPanel();
         if (panel != null)
         {

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+
+namespace Glimvex.Content.Ui.Frontend;
+
+public sealed partial class FrontendRecipe
+{
+    const string WinnersTextId = "17420";
+    const string LosersTextId = "17421";
+    const string VictoryTextId = "9684";
+    const string DefeatTextId = "9685";
+    const string ShareTextId = "9686";
+    const string HomeTextId = "9683";
+    static readonly Vector2 DetailRow = new(600, 56);
+    static readonly Vector2 DetailGroup = new(640, 760);
+
+    /// <summary>
+    /// The detailed result: the headline across the top, the passenger posed on the left, winners and losers in
+    /// two columns of rows, the share and home buttons at the foot and a toast above them.
+    /// </summary>
+    static SceneObject Details(WidgetKit kit)
+    {
+        var cover = Fill("cover", Palette.Ink);
+        var good = Backdrop("backBg1", Palette.Shade(Palette.Crew, 0.28f));
+        var other = Backdrop("backBg2", Palette.Shade(Palette.Imposter, 0.26f));
+        var winBand = WidgetKit.At(Box("WinWinBg", new Vector2(1920, 140), Palette.Shade(Palette.Good, 0.55f)), new Vector2(0, -86), new Vector2(0.5f, 1));
+        var lostBand = WidgetKit.At(Box("WinLostBg", new Vector2(1920, 140), Palette.Shade(Palette.Imposter, 0.5f)), new Vector2(0, -86), new Vector2(0.5f, 1));
+        var win = WidgetKit.At(WidgetKit.Text("resultWin", VictoryTextId, UiKit.Display, Palette.Brass, new Vector2(1200, 104)), new Vector2(0, -86), new Vector2(0.5f, 1));
+        var lost = WidgetKit.At(WidgetKit.Text("resultLost", DefeatTextId, UiKit.Display, Palette.Ivory, new Vector2(1200, 104)), new Vector2(0, -86), new Vector2(0.5f, 1));
+        var stage = kit.Panel("stage", new Vector2(520, 760), new Vector2(-660, -20));
+        stage.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.55f };
+        var projection = UiKit.Node("projectionImg");
+        UiKit.Rect(projection).SizeDelta = new Vector2(480, 720);
+        projection.AddComponent<RawImage>().RaycastTarget = false;
+        Add(stage, projection);
+        var winners = ResultGroup(kit, "winnerGroup", "Winner", WinnersTextId, Palette.Good, new Vector2(-60, -20));
+        var losers = ResultGroup(kit, "loserGroup", "Loser", LosersTextId, Palette.Imposter, new Vector2(610, -20));
+        var sample = DetailsRow(kit);
+        Add(winners.Transform.Find("Winner")!.SceneObject, sample);
+        var share = WidgetKit.At(kit.Secondary("shareBtn", "chat", ShareTextId, 280), new Vector2(-320, 72), new Vector2(0.5f, 0));
+        var home = WidgetKit.At(HomeButton(kit), new Vector2(200, 72), new Vector2(0.5f, 0));
+        var toast = kit.Panel("Toast", new Vector2(760, 80), new Vector2(0, -300),
+            WidgetKit.At(WidgetKit.Text("ToastText", "", UiKit.Body, Palette.Ivory, new Vector2(720, 56)), Vector2.Zero));
+        toast.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.92f };
+        return WidgetKit.Page("GameoverInfoPanel", cover, good, other, winBand, lostBand, win, lost, stage, winners, losers, share, home, toast);
+    }
+
+    /// <summary>A column with its heading and the container the page fills with rows.</summary>
+    static SceneObject ResultGroup(WidgetKit kit, string name, string container, string headingId, Color accent, Vector2 position)
+    {
+        var rows = Column(container, new Vector2(DetailRow.X, DetailGroup.Y - 112), 6);
+        UiKit.Pin(UiKit.Rect(rows), new Vector2(0.5f, 1), new Vector2(0, -100));
+        var group = kit.Panel(name, DetailGroup, position,
+            WidgetKit.At(Box("accent", new Vector2(DetailGroup.X - 32, 6), accent), new Vector2(0, -84), new Vector2(0.5f, 1)),
+            WidgetKit.At(WidgetKit.Text("heading", headingId, UiKit.Heading, accent, new Vector2(DetailGroup.X - 48, 56)), new Vector2(0, -16), new Vector2(0.5f, 1)),
+            rows);
+        group.GetComponent<Image>()!.Color = Palette.Panel with { A = 0.9f };
+        return group;
+    }
+
+    /// <summary>
+    /// One result row: the seat badge, the name, the role tag (in the modes that name roles), the likes and the
+    /// friend request. The good side's rows are light teal, the others light rose, the local player's dark brass.
+    /// </summary>
+    static SceneObject DetailsRow(WidgetKit kit)
+    {
+        var left = new Vector2(0, 0.5f);
+        var right = new Vector2(1, 0.5f);
+        var row = UiKit.Node(GameoverInfoPanel.RowSampleName);
+        UiKit.Rect(row).SizeDelta = DetailRow;
+        var goodBg = Box("winBG", DetailRow, Palette.Shade(Palette.Ivory, 0.97f) with { G = 0.95f, B = 0.93f }, kit.Kit.Sprite("panel"), true);
+        var otherBg = Box("lostBG", DetailRow, new Color(0.96f, 0.86f, 0.84f), kit.Kit.Sprite("panel"), true);
+        var mine = Box("myselfbg", DetailRow, Palette.Ink, kit.Kit.Sprite("panel"), true);
+        Add(mine, WidgetKit.At(Box("edge", new Vector2(8, DetailRow.Y - 16), Palette.Brass), new Vector2(12, 0), left));
+        // Pinned by an edge, each part's place is that edge's distance from the row's edge.
+        var badge = WidgetKit.At(Box("playerNumImg", new Vector2(44, 44), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(24, 0), left);
+        Add(badge, WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(44, 40)));
+        var name = OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(244, 40), TextAnchor.MiddleLeft));
+        var role = WidgetKit.At(Box("RoleType", new Vector2(124, 40), Palette.Shade(Palette.Panel, 1.3f), kit.Kit.Sprite("button"), true), new Vector2(324, 0), left);
+        Add(role, WidgetKit.Text("identityTxt", "", UiKit.Small, Palette.Ivory, new Vector2(116, 36)));
+        var likes = WidgetKit.At(WidgetKit.Text("recvGoodNum", "", UiKit.Small, Palette.Imposter, new Vector2(32, 40), TextAnchor.MiddleRight), new Vector2(-124, 0), right);
+        var send = WidgetKit.At(RowButton(kit, "sendGood", "star", Palette.Shade(Palette.Panel, 1.5f), Palette.Ivory), new Vector2(-68, 0), right);
+        var liked = WidgetKit.At(RowButton(kit, "recvGood", "star", Palette.Imposter, Palette.Ivory), new Vector2(-68, 0), right);
+        liked.SetActive(false);
+        var friend = WidgetKit.At(RowButton(kit, "addFriend", "idcard", Palette.Brass, Palette.Ink), new Vector2(-12, 0), right);
+        Add(row, goodBg, otherBg, mine, badge, WidgetKit.At(name, new Vector2(76, 0), left), role, likes, send, liked, friend);
+        return row;
+    }
+
+    /// <summary>A round button with an icon, small enough for a row.</summary>
+    static SceneObject RowButton(WidgetKit kit, string name, string icon, Color face, Color ink)
+    {
+        var o = Box(name, new Vector2(48, 48), face, kit.Kit.Sprite("knob"));
+        var image = o.GetComponent<Image>()!;
+        image.RaycastTarget = true;
+        Add(o, kit.Icon("icon", icon, 28, ink));
+        o.AddComponent<ButtonInfo>();
+        o.AddComponent<MyButton>().TargetGraphic = image;
+        return o;
+    }
+
+    /// <summary>The way home, with the count-down beside its label.</summary>
+    static SceneObject HomeButton(WidgetKit kit)
+    {
+        var home = kit.Primary("goHomeBtn", "back", HomeTextId, 440);
+        UiKit.Rect(home.Transform.Find("label")!.SceneObject).SizeDelta = new Vector2(160, 48);
+        var count = WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ink, new Vector2(140, 48), TextAnchor.MiddleLeft);
+        count.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Add(home, count);
+        return home;
+    }
+}

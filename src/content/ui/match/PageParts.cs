@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Engine;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Content.Ui.Match;
+
+/// <summary>What the room, meeting and front-end bundles build alike: page templates on the UI layer, scrolling lists and seat badges.</summary>
+public static class PageParts
+{
+    public const int UiLayer = 5;
+    public const string BadgeFolder = "Glimvex/Sprite/MiniMapPoint/";
+    public const int BadgeSize = 96;
+
+    /// <summary>Places a page's layout, every node of it on the UI layer.</summary>
+    public static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
+    {
+        OnUiLayer(root.Transform);
+        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
+    }
+
+    static void OnUiLayer(Transform t)
+    {
+        t.SceneObject.Layer = UiLayer;
+        foreach (var child in t.Children) OnUiLayer(child);
+    }
+
+    /// <summary>A vertical list that scrolls inside a masked viewport and grows with its rows.</summary>
+    public static SceneObject ScrollList(string contentName, Vector2 size, float spacing, out SceneObject content)
+    {
+        content = UiKit.Node(contentName);
+        var rect = UiKit.Rect(content);
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = Vector2.Zero;
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        var fit = content.AddComponent<ContentSizeFitter>();
+        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var viewport = UiKit.Node("viewport", content);
+        UiKit.Stretch(UiKit.Rect(viewport));
+        viewport.AddComponent<RectMask2D>();
+        var o = UiKit.Node("scroll", viewport);
+        UiKit.Rect(o).SizeDelta = size;
+        var scroll = o.AddComponent<ScrollRect>();
+        scroll.Content = rect;
+        scroll.Viewport = UiKit.Rect(viewport);
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        return o;
+    }
+
+    /// <summary>A colour as "#RRGGBB", for the pictures drawn as SVG.</summary>
+    public static string Hex(Color c) =>
+        "#" + ((int)MathF.Round(c.R * 255)).ToString("X2", CultureInfo.InvariantCulture)
+            + ((int)MathF.Round(c.G * 255)).ToString("X2", CultureInfo.InvariantCulture)
+            + ((int)MathF.Round(c.B * 255)).ToString("X2", CultureInfo.InvariantCulture);
+
+    /// <summary>A round seat badge with its label, placed as the sprite the seat lists and the mini map look up by name.</summary>
+    public static void Badge(BakeContext context, BundleBuilder bundle, string name, string label, string fill, string ring, string ink)
+    {
+        var svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
+              <circle cx="32" cy="32" r="29" fill="{fill}" stroke="{ring}" stroke-width="4"/>
+              <text x="32" y="43" font-family="Noto Sans, DejaVu Sans, sans-serif" font-size="30" font-weight="bold" text-anchor="middle" fill="{ink}">{label}</text>
+            </svg>
+            """;
+        var texture = SvgRasterizer.Rasterize("seat_" + name, svg, BadgeSize, BadgeSize);
+        context.Place(bundle, BadgeFolder + name + "_texture.png", texture);
+        context.Place(bundle, BadgeFolder + name + ".png", Sprite.Create(texture, new Rect(0, 0, BadgeSize, BadgeSize), new Vector2(0.5f), 100f, default, name));
+    }
+}

@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Numerics;
+using Glimvex.Analytics;
+using Glimvex.App;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.UI.Widgets.Emoji;
+using Glimvex.Utils;
+using R3;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.UI.Frontend;
+
+/// <summary>One passenger's row of the detailed result: seat, name, role, camp colour, a like and a friend request.</summary>
+public sealed class GameoverInfoItem
+{
+    public const string LikedTextId = "850";
+    const string ScreenName = "结算页";
+    const string LikeButtonName = "点赞";
+    static readonly TimeSpan LikeGuard = TimeSpan.FromSeconds(1.5);
+    static readonly Color OwnNameColour = Color.Hex("#D98225");
+    static readonly Color OtherNameColour = Color.Hex("#5E6C99");
+
+    readonly SceneObject? _go;
+    Image? playerNumImg;
+    MyText? playerNumTxt;
+    MyText? playerNameTxt;
+    Image? RoleType;
+    MyText? identityTxt;
+    MyButton? addFriend;
+    MyButton? sendGood;
+    MyButton? recvGood;
+    MyText? recvGoodNum;
+    SceneObject? winBG;
+    SceneObject? lostBG;
+    SceneObject? myselfbg;
+    int _playerNum;
+    int _recvLinkCount;
+    bool _isMySendLink;
+    bool _isWin;
+    Action<string>? _toastTipCB;
+    IDisposable? _disposable;
+
+    public GameoverInfoItem(SceneObject go)
+    {
+        EventManager.AddListener<int, int>(GameEvent.OnPushLink, OnRecvLink);
+        _go = go;
+        InitChild();
+    }
+
+    public int PlayerNum => _playerNum;
+
+    public int RecvLinkCount => _recvLinkCount;
+
+    public bool IsMySendLink => _isMySendLink;
+
+    public bool IsWin => _isWin;
+
+    public SceneObject? Row => _go;
+
+    void InitChild()
+    {
+        if (_go == null) return;
+        _go.SetActive(true);
+        playerNumImg = Child<Image>("playerNumImg");
+        playerNumTxt = Child<MyText>("playerNumImg/playerNumTxt");
+        playerNameTxt = Child<MyText>("playerNameTxt");
+        RoleType = Child<Image>("RoleType");
+        identityTxt = Child<MyText>("RoleType/identityTxt");
+        addFriend = Child<MyButton>("addFriend");
+        sendGood = Child<MyButton>("sendGood");
+        recvGood = Child<MyButton>("recvGood");
+        recvGoodNum = Child<MyText>("recvGoodNum");
+        winBG = Child("winBG");
+        lostBG = Child("lostBG");
+        myselfbg = Child("myselfbg");
+        Show(addFriend, false);
+        if (addFriend != null) addFriend.OnClick.AddListener(OnAddFriendBtnClick);
+        if (sendGood != null) sendGood.OnClick.AddListener(OnSendGoodBtnClick);
+        if (recvGood != null) recvGood.OnClick.AddListener(OnRecvGoodBtnClick);
+        var property = GameManager.Instance.gameModeInfo.gameProperty;
+        Show(RoleType, GameManager.Instance.IsCanSameRuvazOrozMode() || property == Property.HolySix);
+    }
+
+    SceneObject? Child(string path)
+    {
+        var t = _go == null ? null : _go.Transform.Find(path);
+        return t == null ? null : t.SceneObject;
+    }
+
+    T? Child<T>(string path) where T : Component
+    {
+        var o = Child(path);
+        return o == null ? null : o.GetComponent<T>();
+    }
+
+    static void Show(SceneObject? o, bool shown)
+    {
+        if (o != null) o.SetActive(shown);
+    }
+
+    static void Show(Component? c, bool shown)
+    {
+        if (c != null) c.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>Fills the row for a passenger; the likes count afresh from here.</summary>
+    public void SetInfoData(PlayerInfoData? player, Action<string>? toast)
+    {
+        if (player == null) return;
+        CancelGuard();
+        _recvLinkCount = 0;
+        _isMySendLink = false;
+        _toastTipCB = toast;
+        _playerNum = player.playerNum;
+        var seat = player.playerNum.ToString(CultureInfo.InvariantCulture);
+        if (playerNumTxt != null) playerNumTxt.Content = player.GetNumberColorText();
+        if (playerNumImg != null)
+        {
+            var badge = SpriteUtil.GetMiniMapSpriteByTexName(seat);
+            if (badge != null) playerNumImg.Sprite = badge;
+        }
+        if (playerNameTxt != null) EmojiInputer.Instance.SetTextThatHasEmoji(playerNameTxt, player.nickName ?? "", -1);
+        if (identityTxt != null) identityTxt.Content = LanguageManager.GetCurrentLanguageText(GameDataManager.Instance.GetRoleTypeName(player.role));
+        if (RoleType != null)
+        {
+            var background = SpriteUtil.GetImageSpriteByRoleType(player.role);
+            if (background != null) RoleType.Sprite = background;
+        }
+        var good = RoomMgr.IsHunterCamp(player.role);
+        Show(winBG, good);
+        Show(lostBG, !good);
+        RefreshSelfState();
+        RefreshLink();
+        AskFriendship(player);
+    }
+
+    bool IsMine => _playerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum;
+
+    /// <summary>The local player's own row stands out with its own background and name colour.</summary>
+    public void RefreshSelfState()
+    {
+        var mine = IsMine;
+        Show(myselfbg, mine);
+        if (mine)
+        {
+            Show(winBG, false);
+            Show(lostBG, false);
+        }
+        if (playerNameTxt != null) playerNameTxt.Color = mine ? OwnNameColour : OtherNameColour;
+    }
+
+    void AskFriendship(PlayerInfoData player)
+    {
+        if (IsMine)
+        {
+            Show(addFriend, false);
+            return;
+        }
+        Show(addFriend, true);
+        var asked = player.playerNum;
+        GameCallNativeImpl.IsFriend(player.userId, friend =>
+        {
+            if (_playerNum == asked) Show(addFriend, !friend);
+        }, static (code, message) => Log.Info("IsFriend() errorCode:" + code + ",msg:" + message));
+    }
+
+    public void SetParent(Transform? parent)
+    {
+        if (_go == null) return;
+        var t = _go.Transform;
+        t.SetParent(parent, false);
+        t.LocalScale = Vector3.One;
+    }
+
+    public void SetIsWin(bool isWin) => _isWin = isWin;
+
+    public bool IsActive() => _go != null && _go.ActiveSelf;
+
+    public void Show() => Show(_go, true);
+
+    public void Hide()
+    {
+        CancelGuard();
+        Show(_go, false);
+    }
+
+    public void OnDestroy()
+    {
+        CancelGuard();
+        EventManager.RemoveListener<int, int>(GameEvent.OnPushLink, OnRecvLink);
+    }
+
+    void CancelGuard()
+    {
+        _disposable?.Dispose();
+        _disposable = null;
+    }
+
+    /// <summary>A like that reaches this row's passenger; the local player's own like turns the button into the liked one.</summary>
+    public void OnRecvLink(int sendPlayerNum, int recvPlayerNum)
+    {
+        if (recvPlayerNum == _playerNum)
+        {
+            _recvLinkCount++;
+            if (sendPlayerNum == MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum) _isMySendLink = true;
+        }
+        RefreshLink();
+    }
+
+    void RefreshLink()
+    {
+        if (recvGoodNum != null) recvGoodNum.Content = _recvLinkCount == 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0}", _recvLinkCount);
+        Show(recvGood, _isMySendLink);
+        Show(sendGood, !_isMySendLink);
+    }
+
+    void OnSendGoodBtnClick()
+    {
+        if (_disposable != null) return;
+        _disposable = Observable.Interval(LikeGuard, EngineObservables.Current.ScaledTime).Subscribe(this, static (_, row) => row.CancelGuard());
+        NetworkManager.Instance.ReqSendLink(_playerNum);
+        SensorManager.Instance.TrackingAppClickCommon(ScreenName, LikeButtonName, new Dictionary<string, object>
+        {
+            ["target_uid"] = _playerNum,
+            ["game_type"] = GameConst.GlimvexGameType,
+            ["mode_type"] = (int)GameManager.Instance.gameModeInfo.gameProperty,
+        });
+    }
+
+    void OnRecvGoodBtnClick() => _toastTipCB?.Invoke(LanguageManager.GetCurrentLanguageText(LikedTextId));
+
+    void OnAddFriendBtnClick()
+    {
+        var player = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(_playerNum);
+        if (player == null || addFriend == null) return;
+        addFriend.Interactable = false;
+        GameCallNativeImpl.AddFriend(player.userId, EnvironmentManager.Instance.gameType, FriendSource(GameManager.Instance.gameModeInfo.gameProperty),
+            () => Show(addFriend, false),
+            (code, message) =>
+            {
+                Log.Info("AddFriend() errorCode:" + code + ",msg:" + message);
+                addFriend.Interactable = true;
+            });
+    }
+
+    /// <summary>The host's label for where a friend request came from, by the kind of match.</summary>
+    public static string FriendSource(Property property) => property switch
+    {
+        Property.Entertainment => "标准模式结算",
+        Property.Competitive => "竞技对抗结算",
+        Property.Custom => "好友速开结算",
+        Property.HolySix => "高能觉醒结算",
+        Property.RuvazOroz or Property.HideAndSeek => "RuvazOroz模式结算",
+        _ => "其它模式结算",
+    };
+}

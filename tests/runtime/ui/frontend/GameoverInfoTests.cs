@@ -1,0 +1,263 @@
+using System.Numerics;
+using Glimvex.Analytics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Home;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Runtime.Tests.Analytics;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+public sealed class GameoverInfoTests : IDisposable
+{
+    const int OwnUid = 5001;
+    const string Texts = "id,chinese,english,arabic\n114,{0}秒,Back in {0} s,{0}\n850,已赞,You liked this passenger.,أعجبك\n";
+
+    readonly WidgetPageFixture ui = new();
+    readonly RecordingSensor sensor = new();
+
+    public GameoverInfoTests()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Texts));
+        LanguageManager.Instance.SetLanguageName("en");
+        SensorManager.DefaultClient = sensor;
+        ui.FixedTemplate(UIPath.GameoverInfoPanel, BuildPage);
+    }
+
+    public void Dispose()
+    {
+        SensorManager.DefaultClient = null;
+        ui.Dispose();
+    }
+
+    static void BuildPage(SceneObject root)
+    {
+        foreach (var name in new[] { "resultWin", "resultLost", "WinWinBg", "WinLostBg", "backBg1", "backBg2", "Winner", "Loser" })
+            UiTestFixture.Node(name, root, new Vector2(200, 60));
+        WidgetPageFixture.Label("goHomeTimeTxt", UiTestFixture.Button("goHomeBtn", root).SceneObject);
+        UiTestFixture.Button("shareBtn", root);
+        WidgetPageFixture.Label("ToastText", UiTestFixture.Node("Toast", root, new Vector2(600, 80)));
+        UiTestFixture.Node("projectionImg", root, new Vector2(400, 600)).AddComponent<RawImage>();
+        var row = UiTestFixture.Node(GameoverInfoPanel.RowSampleName, root, new Vector2(600, 56));
+        WidgetPageFixture.Label("playerNumTxt", Image("playerNumImg", row));
+        WidgetPageFixture.Label("playerNameTxt", row);
+        WidgetPageFixture.Label("identityTxt", Image("RoleType", row));
+        WidgetPageFixture.Label("recvGoodNum", row);
+        foreach (var button in new[] { "addFriend", "sendGood", "recvGood" }) UiTestFixture.Button(button, row);
+        foreach (var background in new[] { "winBG", "lostBG", "myselfbg" }) UiTestFixture.Node(background, row, new Vector2(600, 56));
+    }
+
+    static SceneObject Image(string name, SceneObject parent)
+    {
+        var o = UiTestFixture.Node(name, parent, new Vector2(40, 40));
+        o.AddComponent<Image>();
+        return o;
+    }
+
+    static PlayerInfoData Seat(int num, Role role)
+    {
+        var seat = new PlayerInfoData();
+        seat.SetPlayerNum(num);
+        seat.SetUserId(OwnUid + num - 1);
+        seat.SetNickName("Passenger " + num);
+        seat.role = role;
+        return seat;
+    }
+
+    /// <summary>Six seats: the local player in seat 1 as crew, impostors in 3 and 6, a joker in 5.</summary>
+    static void Room(GameOverReasonType reason)
+    {
+        NetworkManager.Instance.SetUid(OwnUid);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.playerInfoDatas = [Seat(1, Role.Crewmate), Seat(2, Role.Police), Seat(3, Role.Imposter), Seat(4, Role.Doctor), Seat(5, Role.Joker), Seat(6, Role.Imposter)];
+        var mine = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        mine.SetPlayerNum(1);
+        mine.SetUserId(OwnUid);
+        mine.role = Role.Crewmate;
+        GameOverReasonMgr.Instance.SetGameOverReasonType(reason);
+    }
+
+    GameoverInfoPanel Open(GameOverReasonType reason)
+    {
+        Room(reason);
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        ui.World.Step();
+        return TTUIPage.GetPage<GameoverInfoPanel>()!;
+    }
+
+    // Frames of a sixtieth, as the game steps; one long step would be cut to the longest frame.
+    void Wait(double seconds) => ui.World.Frames((int)Math.Round(seconds * 60));
+
+    static bool Shown(TTUIPage page, string name) => page.Find(name)!.ActiveSelf;
+
+    static bool Shown(GameoverInfoItem row, string name) => row.Row!.Transform.Find(name)!.SceneObject.ActiveSelf;
+
+    static GameoverInfoItem RowOf(GameoverInfoPanel page, int seat)
+    {
+        foreach (var row in page.Rows)
+            if (row.IsActive() && row.PlayerNum == seat) return row;
+        throw new InvalidOperationException("no row for seat " + seat);
+    }
+
+    static MyButton ButtonOf(GameoverInfoItem row, string name) => row.Row!.Transform.Find(name)!.SceneObject.GetComponent<MyButton>()!;
+
+    [Theory]
+    [InlineData(Role.Crewmate, new[] { 1, 2, 4 }, new[] { 3, 6, 5 })]
+    [InlineData(Role.Imposter, new[] { 3, 6 }, new[] { 1, 2, 4, 5 })]
+    [InlineData(Role.Joker, new[] { 5 }, new[] { 1, 2, 4, 3, 6 })]
+    public void Winners_keep_their_seat_order_and_losers_come_good_side_first(Role winRole, int[] winners, int[] losers)
+    {
+        Room(GameOverReasonType.None);
+        var won = new List<PlayerInfoData>();
+        var lost = new List<PlayerInfoData>();
+        GameoverInfoPanel.SplitByResult(RoomMgr.Instance.GetAllPlayerInfoData()!, winRole, won, lost);
+        Assert.Equal(winners, won.ConvertAll(s => s.playerNum));
+        Assert.Equal(losers, lost.ConvertAll(s => s.playerNum));
+    }
+
+    [Fact]
+    public void Each_passenger_gets_a_row_in_the_group_of_his_result()
+    {
+        var page = Open(GameOverReasonType.ImpWin_KillPlayer);
+        Assert.False(Shown(page, "resultWin"));
+        Assert.True(Shown(page, "resultLost"));
+        Assert.True(Shown(page, "backBg1"));
+        Assert.False(Shown(page, "backBg2"));
+        var shown = page.Rows.Where(r => r.IsActive()).ToList();
+        Assert.Equal(6, shown.Count);
+        foreach (var row in shown)
+        {
+            var parent = row.Row!.Transform.Parent!.SceneObject.Name;
+            Assert.Equal(row.PlayerNum is 3 or 6 ? "Winner" : "Loser", parent);
+            Assert.Equal(row.PlayerNum is 3 or 6, row.IsWin);
+        }
+    }
+
+    [Fact]
+    public void The_own_row_has_no_friend_button_and_its_own_background()
+    {
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        Assert.True(Shown(page, "resultWin"));
+        var own = RowOf(page, 1);
+        Assert.False(Shown(own, "addFriend"));
+        Assert.True(Shown(own, "myselfbg"));
+        Assert.False(Shown(own, "winBG"));
+        Assert.False(Shown(own, "lostBG"));
+        var impostor = RowOf(page, 3);
+        Assert.True(Shown(impostor, "addFriend"));
+        Assert.True(Shown(impostor, "lostBG"));
+        Assert.False(Shown(impostor, "myselfbg"));
+    }
+
+    [Fact]
+    public void A_second_show_reuses_the_rows()
+    {
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        page.Hide();
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        ui.World.Step();
+        Assert.Equal(6, page.Rows.Count);
+        Assert.All(page.Rows, r => Assert.True(r.IsActive()));
+    }
+
+    [Fact]
+    public void Two_quick_taps_send_one_like_and_a_tap_after_the_guard_sends_another()
+    {
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        var like = ButtonOf(RowOf(page, 4), "sendGood");
+        like.OnClick.Invoke();
+        Wait(0.5);
+        like.OnClick.Invoke();
+        Assert.Single(Likes());
+        Wait(1.1);
+        like.OnClick.Invoke();
+        var likes = Likes();
+        Assert.Equal(2, likes.Count);
+        Assert.Equal(4, likes[0]["target_uid"]);
+        Assert.Equal("点赞", likes[0]["btn_name"]);
+    }
+
+    List<Dictionary<string, object>> Likes() =>
+        sensor.Events.Where(e => e.Properties.TryGetValue("screen_name", out var s) && (string)s == "结算页").Select(e => e.Properties).ToList();
+
+    [Fact]
+    public void A_like_that_comes_back_turns_the_button_and_counts_for_the_share_page()
+    {
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        EventManager.Invoke(GameEvent.OnPushLink, 1, 4);
+        EventManager.Invoke(GameEvent.OnPushLink, 2, 4);
+        EventManager.Invoke(GameEvent.OnPushLink, 4, 1);
+        var liked = RowOf(page, 4);
+        Assert.True(liked.IsMySendLink);
+        Assert.True(Shown(liked, "recvGood"));
+        Assert.False(Shown(liked, "sendGood"));
+        Assert.Equal("2", liked.Row!.Transform.Find("recvGoodNum")!.SceneObject.GetComponent<MyText>()!.Content);
+        Assert.Equal("", RowOf(page, 2).Row!.Transform.Find("recvGoodNum")!.SceneObject.GetComponent<MyText>()!.Content);
+        Assert.Equal(1, page.RecvGoodNum);
+        ButtonOf(liked, "recvGood").OnClick.Invoke();
+        Assert.True(Shown(page, "Toast"));
+        Assert.Equal("You liked this passenger.", page.Find<MyText>("ToastText")!.Content);
+        Wait(5.1);
+        Assert.False(Shown(page, "Toast"));
+    }
+
+    [Fact]
+    public void The_count_down_reads_eight_two_seconds_after_the_show_and_leaves_at_nought()
+    {
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        var label = page.Find<MyText>("goHomeTimeTxt")!;
+        Assert.False(Shown(page, "goHomeBtn"));
+        Wait(1.0);
+        Assert.True(Shown(page, "goHomeBtn"));
+        Wait(1.0);
+        Assert.Equal("(Back in 8 s)", label.Content);
+        for (var i = 0; i < 7; i++) Wait(1.0);
+        Assert.True(page.isActive());
+        Wait(1.0);
+        Assert.Equal("(Back in 0 s)", label.Content);
+        Assert.False(page.isActive());
+        Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+    }
+
+    [Fact]
+    public void Going_home_by_the_button_leaves_once()
+    {
+        var page = Open(GameOverReasonType.CrewWin_ClearTask);
+        Wait(1.0);
+        page.Find<MyButton>("goHomeBtn")!.OnClick.Invoke();
+        Assert.False(Shown(page, "goHomeBtn"));
+        Assert.False(page.isActive());
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        for (var i = 0; i < 10; i++) Wait(1.0);
+        Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+    }
+
+    [Fact]
+    public void A_spectator_sees_the_watched_players_result_and_no_share_button()
+    {
+        Room(GameOverReasonType.ImpWin_Discuss);
+        NetworkManager.Instance.SetUid(OwnUid + 100);
+        var watcher = new WatcherInfoData();
+        watcher.SetUserId(OwnUid + 100);
+        watcher.SetWatchTarget(OwnUid + 2);
+        RoomMgr.Instance.GetMyRoomData().watcherInfoDatas = [watcher];
+        MyPlayerInfoMgr.Instance.UpdateMyWatcherInfoData(watcher);
+        TTUIPage.ShowPage<GameoverInfoPanel>();
+        ui.World.Step();
+        var page = TTUIPage.GetPage<GameoverInfoPanel>()!;
+        Assert.True(Shown(page, "resultWin"));
+        Assert.False(Shown(page, "shareBtn"));
+    }
+
+    [Theory]
+    [InlineData(Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment, "标准模式结算")]
+    [InlineData(Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek, "RuvazOroz模式结算")]
+    [InlineData(Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleWord, "其它模式结算")]
+    public void A_friend_request_names_the_kind_of_match_it_came_from(Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty property, string source) =>
+        Assert.Equal(source, GameoverInfoItem.FriendSource(property));
+}
