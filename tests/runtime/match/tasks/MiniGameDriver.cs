@@ -116,12 +116,17 @@ public sealed class MiniGameDriver : IDisposable
     /// <summary>Opens the kind's page as the task point's button does, for a step of its own, and runs a frame.</summary>
     public void Open(TaskMiniGameType kind, bool isEngineerRepair = false)
     {
-        Kind = kind;
+        Open(new SubTaskInfo { taskId = TaskId, subTaskId = TaskId * 100 + (int)kind, minigameId = (int)kind }, isEngineerRepair);
+    }
+
+    /// <summary>Opens the page of a step of the player's own, as its task point's button does, and runs a frame.</summary>
+    public void Open(SubTaskInfo step, bool isEngineerRepair = false)
+    {
+        Kind = (TaskMiniGameType)step.minigameId;
         shown = null;
-        var pageName = MiniGameKinds.PageOf(kind) ?? throw new ArgumentException($"{kind} has no page");
-        ServeLayout(pageName);
-        Step = new SubTaskInfo { taskId = TaskId, subTaskId = TaskId * 100 + (int)kind, minigameId = (int)kind };
-        EventManager.Invoke(GameEvent.ShowTaskMiniGame, kind, Step, isEngineerRepair);
+        ServeLayout(MiniGameKinds.PageOf(Kind) ?? throw new ArgumentException($"{Kind} has no page"));
+        Step = step;
+        EventManager.Invoke(GameEvent.ShowTaskMiniGame, Kind, Step, isEngineerRepair);
         Frames(1);
     }
 
