@@ -91,6 +91,7 @@ public sealed class MiniGameTableTests
         if (NoGameYet(kind)) return;
         using var d = new MiniGameDriver(framesPerSecond);
         d.Open((TaskMiniGameType)kind);
+        MiniGameStage.Set(d);
         Assert.True(d.IsOpen, $"{(TaskMiniGameType)kind} did not open");
 
         Solvers[kind].Solve(d, kind);
@@ -109,6 +110,7 @@ public sealed class MiniGameTableTests
         if (NoGameYet(kind)) return;
         using var d = new MiniGameDriver();
         d.Open((TaskMiniGameType)kind);
+        MiniGameStage.Set(d);
 
         Solvers[kind].WrongInput(d, kind);
         d.Wait(AfterWrongSeconds);
@@ -124,6 +126,7 @@ public sealed class MiniGameTableTests
         if (NoGameYet(kind)) return;
         using var d = new MiniGameDriver();
         d.Open((TaskMiniGameType)kind);
+        MiniGameStage.Set(d);
         Solvers[kind].WrongInput(d, kind);
 
         d.Close();
@@ -132,6 +135,7 @@ public sealed class MiniGameTableTests
         Assert.Equal(0, d.Completions);
 
         d.Open((TaskMiniGameType)kind);
+        MiniGameStage.Set(d);
         Assert.True(d.IsOpen);
         Solvers[kind].Solve(d, kind);
         d.Wait(AfterWinSeconds);

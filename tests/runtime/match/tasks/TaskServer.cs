@@ -1,11 +1,10 @@
 using Gameserver;
-using SabotagedFacility = Gameserver.SabotagedFacility;
-using RoleRules = Glimvex.Services.Match.RoleRules;
 using Glimvex.Core;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Integration;
 using Glimvex.Services.Match;
-using Microsoft.Extensions.Logging.Abstractions;
+using RoleRules = Glimvex.Services.Match.RoleRules;
+using SabotagedFacility = Gameserver.SabotagedFacility;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 
