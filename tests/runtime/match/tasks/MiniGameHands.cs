@@ -162,6 +162,18 @@ public abstract class MiniGameHands
     /// <summary>Keeps the pointer where it is (held or not) for some seconds of game time.</summary>
     public void Hold(float seconds) => Wait(seconds);
 
+    /// <summary>
+    /// How long a hand keeps a reported hold (a rudder, a bomb's wire) while its page stays open, so that the crew
+    /// can hold the other part at the same time; none unless the hand plays a real match.
+    /// </summary>
+    public virtual float HoldOpenSeconds => 0f;
+
+    /// <summary>Keeps the press held while the page stays open, for at most <see cref="HoldOpenSeconds"/>.</summary>
+    public void KeepHeldWhileOpen()
+    {
+        for (var held = 0f; held < HoldOpenSeconds && IsOpen; held += 0.25f) Wait(0.25f);
+    }
+
     /// <summary>Runs frames for some seconds of game time at the hand's frame rate.</summary>
     public void Wait(float seconds) => Frames(FramesIn(seconds));
 
@@ -175,10 +187,16 @@ public abstract class MiniGameHands
 
     int FramesIn(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds * FramesPerSecond - 1e-3f));
 
-    protected static RectTransform? FindNode(TTUIPage page, string nodeName)
+    protected static RectTransform? FindNode(TTUIPage page, string nodeName) =>
+        page.gameObject == null ? null : PreOrder(page.gameObject.Transform, nodeName) as RectTransform;
+
+    // The page's own lookup order: the object itself, then each child's subtree completely before the next child.
+    static Transform? PreOrder(Transform from, string nodeName)
     {
-        if (page.gameObject == null) return null;
-        var found = UILookup.PreOrder(page.gameObject.Transform, nodeName, null);
-        return found == null ? null : found.Transform as RectTransform;
+        if (from.SceneObject.Name == nodeName) return from;
+        var children = from.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (PreOrder(children[i], nodeName) is { } found) return found;
+        return null;
     }
 }

@@ -14,6 +14,7 @@ public sealed class PullRudderSolver : IMiniGameSolver
         d.Wait(GameLook.Seconds);
         PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle);
         d.Hold(d.DataAs<PullRudderData>().holdTime + 0.3f);
+        d.KeepHeldWhileOpen();
         d.Up();
     }
 
