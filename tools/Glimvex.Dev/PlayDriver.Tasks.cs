@@ -181,8 +181,9 @@ internal sealed partial class PlayDriver
             with.Solve(hand, (int)operatedKind);
             for (var waited = 0f; waited < AfterSolveSeconds && hand.IsOpen; waited += 0.25f) hand.Wait(0.25f);
         }
-        catch (InvalidOperationException e) when (!hand.IsOpen || hand.WindowClosed)
+        catch (InvalidOperationException e)
         {
+            // Closed from outside (a meeting), or a page that shows nothing to solve: the player walks on.
             console.WriteLine($"play: {Now,7:F1} s  {operatedKey} ({operatedKind}) ended before it was solved: {e.Message}");
         }
         var won = hand.Completions > 0;

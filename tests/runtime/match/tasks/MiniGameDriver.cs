@@ -29,7 +29,6 @@ public sealed class MiniGameDriver : MiniGameHands, IDisposable
     readonly TestWorld world = new();
     readonly Action<SubTaskInfo, bool, bool> onReport;
     readonly Action<TTUIPage, string, Type?> onMissed;
-    readonly Queue<(SubTaskInfo Step, bool Complete)> answers = new();
     MiniGamePanel? shown;
     int framesPerSecond;
     TaskMiniGameType kind;
@@ -48,11 +47,7 @@ public sealed class MiniGameDriver : MiniGameHands, IDisposable
         Ui.Root.eventSystem!.Source = new EngineInputSource();
         MiniGameMgr.Instance.Random = new Random(Seed);
         Ctrl = new MiniGameCtrl();
-        onReport = (step, complete, repair) =>
-        {
-            Reports.Add((step, complete, repair));
-            if (step != null) answers.Enqueue((step, complete));
-        };
+        onReport = (step, complete, repair) => Reports.Add((step, complete, repair));
         EventManager.AddListener(GameEvent.OnTaskMiniGameComplete, onReport);
         onMissed = (page, node, _) => Missing.Add(page.name + ": " + node);
         TTUIPage.onLookupMissed += onMissed;
@@ -121,16 +116,9 @@ public sealed class MiniGameDriver : MiniGameHands, IDisposable
         Frames(1);
     }
 
-    /// <summary>The server's answer to a report, heard in the frame after it; none unless a test gives one.</summary>
-    public Action<SubTaskInfo, bool>? Answer { get; set; }
-
     public override void Frames(int count)
     {
-        for (var i = 0; i < count; i++)
-        {
-            world.Step(FrameSeconds);
-            while (answers.TryDequeue(out var a)) Answer?.Invoke(a.Step, a.Complete);
-        }
+        for (var i = 0; i < count; i++) world.Step(FrameSeconds);
     }
 
     // The page's layout exactly as the bake builds it, served where the page looks for it.

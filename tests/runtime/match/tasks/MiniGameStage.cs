@@ -13,28 +13,34 @@ public static class MiniGameStage
     /// <summary>The room of the air-conditioning task's second step: the cabin to switch on.</summary>
     public const int TargetRoom = 7;
 
-    /// <summary>Sets up what the open kind needs before a solver plays it.</summary>
-    public static void Set(MiniGameDriver d)
+    /// <summary>Sets up what the open kind needs before a solver plays it: on the server too, when it plays against one.</summary>
+    public static void Set(MiniGameDriver d, TaskServer? server = null)
     {
         if (d.Kind == TaskMiniGameType.OpenAirCon) GiveAirConTask(d);
-        if (d.Kind == TaskMiniGameType.ElecSwitch) ServerThrows(d, Breakers(d));
+        if (d.Kind == TaskMiniGameType.ElecSwitch && server == null) Breakers(d);
+        if (d.Kind == TaskMiniGameType.ElecSwitch && server != null) ThrowAllButOne(d, server);
     }
 
     /// <summary>
-    /// The switchboard names its cabin from the player's task: the driver's step belongs to no task of the player,
-    /// so the task is handed over and the board opened again, as it opens for a player who has it.
+    /// The switchboard names its cabin from the second step of the player's task, which neither the driver's own
+    /// step nor the ship's one-step air-conditioning task has: the step is added and the board opened again, as it
+    /// opens for a player whose task has one.
     /// </summary>
     public static void GiveAirConTask(MiniGameDriver d)
     {
-        if (TasksMgr.Instance.GetTaskInfoById(d.Step.taskId) == null)
+        var task = TasksMgr.Instance.GetTaskInfoById(d.Step.taskId);
+        if (task == null)
         {
-            var task = new TaskInfo { taskId = d.Step.taskId };
+            task = new TaskInfo { taskId = d.Step.taskId };
             task.subTasks.Add(d.Step);
-            task.subTasks.Add(new SubTaskInfo { taskId = d.Step.taskId, subTaskId = d.Step.subTaskId + 1, roomId = TargetRoom });
             TasksMgr.Instance.taskInfos.Add(task);
+        }
+        if (task.subTasks.Count < 2)
+        {
+            task.subTasks.Add(new SubTaskInfo { taskId = d.Step.taskId, subTaskId = d.Step.subTaskId + 1, roomId = TargetRoom });
             d.Ui.Errors.RemoveAll(e => e.Contains("开空调小游戏数据设置失败", StringComparison.Ordinal));
         }
-        d.Open(d.Kind);
+        d.Open(d.Step);
     }
 
     /// <summary>
@@ -53,14 +59,14 @@ public static class MiniGameStage
         return task;
     }
 
-    /// <summary>From now on the server's word on each report throws or drops the reported breaker of the task.</summary>
-    public static void ServerThrows(MiniGameDriver d, TaskInfo task)
+    /// <summary>The crew throws every breaker of the sabotage but the open step's on the server; the board shows them.</summary>
+    public static void ThrowAllButOne(MiniGameDriver d, TaskServer server)
     {
-        d.Answer = (step, complete) =>
-        {
-            foreach (var s in task.subTasks)
-                if (s!.subTaskId == step.subTaskId) s.isFinished = complete;
-            EventManager.Invoke(GameEvent.OnUrgentTaskDone, task);
-        };
+        var task = TasksMgr.Instance.GetTaskInfoById(d.Step.taskId) ?? throw new InvalidOperationException("the breakers' sabotage is not on");
+        var others = new List<int>();
+        foreach (var step in task.subTasks)
+            if (step!.subTaskId != d.Step.subTaskId) others.Add(step.subTaskId);
+        foreach (var id in others) server.Report(server.Helper, d.Step.taskId, id, true);
+        d.Frames(1);
     }
 }

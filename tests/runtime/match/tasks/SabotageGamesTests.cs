@@ -37,13 +37,6 @@ public sealed class SabotageGamesTests : IDisposable
 
     bool Fixed => server.Game.Sabotage == null && !FacilitiesManager.Instance.IsSabotageOngoing();
 
-    Seat Helper()
-    {
-        foreach (var s in server.Game.Seats)
-            if (s.Id != server.Crew.Id && s.IsAlive && s.Rules.Camp == Camp.Crew) return s;
-        throw new InvalidOperationException("no other seat can help");
-    }
-
     [Theory]
     [InlineData(Radio, 19, new[] { TaskMiniGameType.FixAntenna, TaskMiniGameType.TrashBoxOutFire })]
     [InlineData(Boiler, 20, new[] { TaskMiniGameType.RemoveBomb, TaskMiniGameType.RemoveBomb })]
@@ -105,7 +98,7 @@ public sealed class SabotageGamesTests : IDisposable
         Assert.False(Fixed);
         Assert.True(d.IsOpen);
 
-        Assert.True(server.Report(Helper(), 20, StepOf(20, 1).subTaskId, true));
+        Assert.True(server.Report(server.Helper, 20, StepOf(20, 1).subTaskId, true));
         d.Wait(1f);
 
         Assert.True(Fixed);
@@ -130,7 +123,7 @@ public sealed class SabotageGamesTests : IDisposable
 
         PullRudderSolver.PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle);
         d.Hold(hold + 0.3f);
-        Assert.True(server.Report(Helper(), 21, StepOf(21, 1).subTaskId, true));
+        Assert.True(server.Report(server.Helper, 21, StepOf(21, 1).subTaskId, true));
         d.Wait(1f);
 
         Assert.True(Fixed);

@@ -45,8 +45,31 @@ public sealed class TaskServer : IDisposable
 
     public Seat Imposter { get; }
 
-    /// <summary>Every request the server accepted, in order.</summary>
+    /// <summary>Another living seat of the crew, to hold the other part of a repair as a bot would.</summary>
+    public Seat Helper
+    {
+        get
+        {
+            foreach (var s in Game.Seats)
+                if (s.Id != Crew.Id && s.IsAlive && s.Rules.Camp == Camp.Crew) return s;
+            throw new InvalidOperationException("no other seat of the crew is alive");
+        }
+    }
+
+    /// <summary>Every request of the crew seat that the server accepted, in order.</summary>
     public List<(int Task, int Step, bool Complete)> Accepted { get; } = [];
+
+    /// <summary>The accepted reports that a step was won.</summary>
+    public int Completions
+    {
+        get
+        {
+            var n = 0;
+            foreach (var a in Accepted)
+                if (a.Complete) n++;
+            return n;
+        }
+    }
 
     /// <summary>Every refusal, with its reason.</summary>
     public List<string> Refused { get; } = [];
@@ -79,6 +102,61 @@ public sealed class TaskServer : IDisposable
         if (link != null) Engine.EngineObject.DestroyImmediate(link);
     }
 
+    /// <summary>
+    /// A step of the kind that the crew seat is to do next, as the client knows it: from a task of the ship dealt to
+    /// the seat, its earlier steps done, or, for a game that only repairs, from the sabotage of its machine.
+    /// </summary>
+    public SubTaskInfo Deal(TaskMiniGameType kind)
+    {
+        foreach (var length in Dealt)
+            foreach (var task in Game.Catalog.OfLength(length))
+                for (var i = 0; i < task.Steps.Count; i++)
+                    if (KindOf(task.Steps[i].Id) == kind) return Give(task, i);
+        foreach (var machine in Game.Catalog.Machines)
+        {
+            var repair = Game.Catalog.RepairOf(machine)!;
+            for (var i = 0; i < repair.Steps.Count; i++)
+            {
+                if (KindOf(repair.Steps[i].Id) != kind) continue;
+                Break(machine);
+                return TasksMgr.Instance.GetTaskInfoById(repair.Id)?.subTasks[i] ?? throw new InvalidOperationException($"the client has no repair {repair.Id}");
+            }
+        }
+        throw new InvalidOperationException($"no step of the ship plays {kind}");
+    }
+
+    static readonly TaskLength[] Dealt = [TaskLength.Short, TaskLength.Long, TaskLength.Common];
+
+    static TaskMiniGameType KindOf(int stepId) => (TaskMiniGameType)GameDataManager.Instance.GetMiniGameByTaskId(stepId);
+
+    SubTaskInfo Give(TaskDefinition definition, int index)
+    {
+        Crew.Tasks.RemoveAll(t => t.Definition.Id == definition.Id);
+        var seatTask = new SeatTask(definition);
+        for (var i = 0; i < index; i++) seatTask.Complete(i);
+        Crew.Tasks.Add(seatTask);
+        var task = GameDataManager.Instance.GetTaskById(definition.Id) ?? throw new InvalidOperationException($"the client has no task {definition.Id}");
+        for (var i = 0; i < index; i++) task.subTasks[i]!.isFinished = true;
+        TasksMgr.Instance.taskInfos.RemoveAll(t => t.taskId == definition.Id);
+        TasksMgr.Instance.taskInfos.Add(task);
+        return task.subTasks[index]!;
+    }
+
+    /// <summary>Whether the server counts the step done: a task's step of the crew seat, or a held or repaired part.</summary>
+    public bool IsDone(SubTaskInfo step)
+    {
+        if (Crew.TaskOf(step.taskId) is { } task)
+        {
+            for (var i = 0; i < task.Definition.Steps.Count; i++)
+                if (task.Definition.Steps[i].Id == step.subTaskId) return task.IsStepDone(i);
+            return false;
+        }
+        if (Game.Sabotage is not { } sabotage || sabotage.Repair.Id != step.taskId) return Accepted.Exists(a => a.Task == step.taskId && a.Step == step.subTaskId && a.Complete);
+        for (var i = 0; i < sabotage.Repair.Steps.Count; i++)
+            if (sabotage.Repair.Steps[i].Id == step.subTaskId) return sabotage.IsRepaired(i);
+        return false;
+    }
+
     /// <summary>The imposter breaks a machine; the client hears of it.</summary>
     public SabotagedFacility Break(int facility)
     {
@@ -107,7 +185,7 @@ public sealed class TaskServer : IDisposable
             Deliver();
             return false;
         }
-        Accepted.Add((taskId, stepId, complete));
+        if (seat == Crew) Accepted.Add((taskId, stepId, complete));
         Deliver();
         return true;
     }
