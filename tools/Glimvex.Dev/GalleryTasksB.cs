@@ -14,7 +14,6 @@ namespace Glimvex.Dev;
 /// </summary>
 internal static class GalleryTasksB
 {
-    const string Backdrop = "SampleDeck";
     const int SettleFrames = 30;
     const int TaskId = 7;
 
@@ -52,9 +51,7 @@ internal static class GalleryTasksB
     static int Shot(SampleSession session, string folder, string language, Game game, string stage, Action<SampleSession> play)
     {
         Begin(language);
-        for (var i = 0; i < 2; i++) session.Frame();
-        var sample = SceneObject.Find("SampleScreen");
-        if (sample != null) sample.SetActive(false);
+        GalleryTasksStage.Clear(session);
         won = false;
         EventManager.AddListener<SubTaskInfo?, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnWon);
         Open(game.Kind);
@@ -62,9 +59,7 @@ internal static class GalleryTasksB
         play(session);
         Frames(session, 4);
         EventManager.RemoveListener<SubTaskInfo?, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnWon);
-        var path = Path.Combine(folder, $"tasks-{game.Name}-{stage}-{language}.png");
-        session.SavePicture(path);
-        Console.WriteLine(path);
+        GalleryTasksStage.Save(session, folder, $"tasks-{game.Name}-{stage}-{language}");
         InputInjector.ReleaseAll();
         // The board goes with its update and timers, so that nothing of it runs on into the next shot.
         Page()?.Hide();
@@ -75,13 +70,7 @@ internal static class GalleryTasksB
 
     static void Begin(string language)
     {
-        TTUIPage.ClearAllPage();
-        SingletonManagerForGlimvex.DestroyAllInstance();
-        SceneManager.LoadScene(Backdrop);
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
+        GalleryTasksStage.Begin(language);
         if (!GameDataManager.IsInit()) GameDataManager.Instance.Init();
         MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetNickName("Dalia Al-Hashimi");
     }
@@ -99,13 +88,7 @@ internal static class GalleryTasksB
         TTUIPage.ShowPage(MiniGameKinds.PageOf(kind)!, MiniGameMgr.Instance.GetMiniGameData());
     }
 
-    static MiniGamePanel? Page()
-    {
-        if (TTUIPage.allPages == null) return null;
-        foreach (var page in TTUIPage.allPages.Values)
-            if (page is MiniGamePanel game && game.IsShowing) return game;
-        return null;
-    }
+    static MiniGamePanel? Page() => GalleryTasksStage.Page();
 
     static RectTransform? Node(string name) =>
         Page() is { gameObject: { } root } ? FindIn(root.Transform, name) : null;
@@ -120,10 +103,7 @@ internal static class GalleryTasksB
 
     static Vector2 At(RectTransform? node) => node == null ? Vector2.Zero : MiniGamePointer.ScreenOf(node);
 
-    static void Frames(SampleSession session, int count)
-    {
-        for (var i = 0; i < count; i++) session.Frame();
-    }
+    static void Frames(SampleSession session, int count) => GalleryTasksStage.Frames(session, count);
 
     /// <summary>Runs frames until the board is won, so that its end is caught before it hides.</summary>
     static void UntilWon(SampleSession session, int mostFrames)

@@ -11,7 +11,6 @@ namespace Glimvex.Dev;
 /// <summary>The ship's machinery mini-games in the gallery, each at its start, in the middle of play and at its end.</summary>
 internal static class GalleryTasksC
 {
-    const string Backdrop = "SampleDeck";
     const int SettleFrames = 40;
     const int UrgentTask = 21;
 
@@ -35,9 +34,9 @@ internal static class GalleryTasksC
     static Shot[] Shots() =>
     [
         new("oil-loading-start", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilLoading, new FillOilData { pressTime = 3 }))),
-        new("oil-loading-middle", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilLoading, new FillOilData { pressTime = 3 })), p => HoldAt(p, "pressBtnAreaNode"), 80),
-        new("oil-unloading-middle", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilUnloading, new FillOilData { pressTime = 3, fillOilType = FillOilType.unloading })), p => HoldAt(p, "pressBtnAreaNode"), 100),
-        new("oil-unloading-end", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilUnloading, new FillOilData { pressTime = 1, fillOilType = FillOilType.unloading })), p => HoldAt(p, "pressBtnAreaNode"), 64),
+        new("oil-loading-middle", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilLoading, new FillOilData { pressTime = 3 })), p => GalleryTasksStage.HoldAt(p, "pressBtnAreaNode"), 80),
+        new("oil-unloading-middle", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilUnloading, new FillOilData { pressTime = 3, fillOilType = FillOilType.unloading })), p => GalleryTasksStage.HoldAt(p, "pressBtnAreaNode"), 100),
+        new("oil-unloading-end", () => Open<FillOilPanel>(Data(TaskMiniGameType.FillOilUnloading, new FillOilData { pressTime = 1, fillOilType = FillOilType.unloading })), p => GalleryTasksStage.HoldAt(p, "pressBtnAreaNode"), 64),
         new("cooking-start", () => Open<CookingPanel>(Data(TaskMiniGameType.Cooking, new CookingData { targetFoodCount = 2, cookingTime = 3 }))),
         new("cooking-ready", () => Open<CookingPanel>(Data(TaskMiniGameType.Cooking, new CookingData { targetFoodCount = 2, cookingTime = 3 })), FillPlates),
         new("cooking-cooking", () => Open<CookingPanel>(Data(TaskMiniGameType.Cooking, new CookingData { targetFoodCount = 2, cookingTime = 3 })), p =>
@@ -92,30 +91,21 @@ internal static class GalleryTasksC
         new("rudder-held", () => Open<PullRudderPanel>(Data(TaskMiniGameType.PullRudder, new PullRudderData { holdTime = 0.1f })), p =>
         {
             var page = (PullRudderPanel)p;
-            var centre = ScreenOf(p, "circleCenterNode");
+            var centre = GalleryTasksStage.ScreenOf(p, "circleCenterNode");
             var a = page.TargetAngle * MathF.PI / 180f;
-            HoldAt(p, "handleImg");
+            GalleryTasksStage.HoldAt(p, "handleImg");
             InputInjector.PointerMove(centre + 320 * new Vector2(-MathF.Cos(a), MathF.Sin(a)));
         }, 60),
         new("fire-bookrack-start", () => Open<OutFirePanel>(Data(TaskMiniGameType.BookrackOutFire, new OutFireData { placeType = OutFirePlaceType.Bookrack, minOutFirePoint = 4, maxOutFirePoint = 6 }))),
         new("fire-trashbox-spraying", () => Open<OutFirePanel>(Data(TaskMiniGameType.TrashBoxOutFire, new OutFireData { placeType = OutFirePlaceType.TrashBox, minOutFirePoint = 4, maxOutFirePoint = 4 })), p =>
         {
             var page = (OutFirePanel)p;
-            HoldAt(p, "catchExtinguisherArea");
+            GalleryTasksStage.HoldAt(p, "catchExtinguisherArea");
             var nozzle = MiniGamePointer.ScreenOf(page.Nozzle!);
             var fire = MiniGamePointer.ScreenOf(page.FirePoints[0]);
             InputInjector.PointerMove(MiniGamePointer.ScreenOf(page.Grip!) + (fire - nozzle));
         }, 15),
     ];
-
-    static Vector2 ScreenOf(TTUIPage page, string node) => MiniGamePointer.ScreenOf(page.Find<RectTransform>(node)!);
-
-    static void HoldAt(TTUIPage page, string node)
-    {
-        var at = ScreenOf(page, node);
-        InputInjector.PointerMove(at);
-        InputInjector.PointerDown(at);
-    }
 
     static void FillPlates(TTUIPage p)
     {
@@ -140,35 +130,20 @@ internal static class GalleryTasksC
         foreach (var language in languages)
             foreach (var shot in Shots())
             {
-                Begin(language);
-                for (var i = 0; i < 2; i++) session.Frame();
-                var sample = SceneObject.Find("SampleScreen");
-                if (sample != null) sample.SetActive(false);
+                GalleryTasksStage.Begin(language);
+                GalleryTasksStage.Clear(session);
                 var page = shot.Show();
-                for (var i = 0; i < SettleFrames; i++) session.Frame();
+                GalleryTasksStage.Frames(session, SettleFrames);
                 if (page != null && shot.Play != null)
                 {
                     shot.Play(page);
-                    for (var i = 0; i < Math.Max(1, shot.PlayFrames); i++) session.Frame();
+                    GalleryTasksStage.Frames(session, Math.Max(1, shot.PlayFrames));
                 }
-                var path = Path.Combine(folder, $"tasks-{shot.Name}-{language}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
+                written += GalleryTasksStage.Save(session, folder, $"tasks-{shot.Name}-{language}");
                 InputInjector.PointerUp(default);
                 session.Frame();
-                written++;
             }
         return written;
     }
 
-    static void Begin(string language)
-    {
-        TTUIPage.ClearAllPage();
-        SingletonManagerForGlimvex.DestroyAllInstance();
-        SceneManager.LoadScene(Backdrop);
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
-    }
 }

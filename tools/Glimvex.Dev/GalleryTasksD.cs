@@ -116,10 +116,7 @@ internal static class GalleryTasksD
 
     static SampleSession? current;
 
-    static void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) current!.Frame();
-    }
+    static void Frames(int n) => GalleryTasksStage.Frames(current!, n);
 
     static void Seconds(float s) => Frames((int)(s * 60));
 
@@ -154,7 +151,7 @@ internal static class GalleryTasksD
         {
             foreach (var game in Games())
             {
-                Begin(language);
+                GalleryTasksStage.Begin(language, loadDeck: false);
                 var page = Show(game);
                 if (page == null) continue;
                 Frames(SettleFrames);
@@ -186,20 +183,7 @@ internal static class GalleryTasksD
         return TTUIPage.allPages != null && TTUIPage.allPages.TryGetValue(pageName, out var page) ? page as MiniGamePanel : null;
     }
 
-    static void Begin(string language)
-    {
-        TTUIPage.ClearAllPage();
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
-    }
 
-    static int Save(SampleSession session, string folder, string game, string moment, string language)
-    {
-        var path = Path.Combine(folder, $"task-d-{game}-{moment}-{language}.png");
-        session.SavePicture(path);
-        Console.WriteLine(path);
-        return 1;
-    }
+    static int Save(SampleSession session, string folder, string game, string moment, string language) =>
+        GalleryTasksStage.Save(session, folder, $"task-d-{game}-{moment}-{language}");
 }

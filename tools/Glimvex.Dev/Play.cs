@@ -61,6 +61,13 @@ internal static class Play
     static int? PlayMatch(PlaySession session, ShipMap map, TaskCatalog? catalog, PlayProblems problems, string? shotsFolder, int seed, TextWriter console)
     {
         var driver = new PlayDriver(map, catalog, problems, console, seed);
+        // A mini-game is played through with the match running on, frame after frame.
+        driver.RunFrame = () =>
+        {
+            var open = session.Frame();
+            session.Present();
+            return open;
+        };
         var shots = new PlayShots(session, shotsFolder, MaxShots);
         driver.Moment += shots.Want;
         for (var frame = 0; !driver.Done; frame++)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gameserver;
 using Glimvex.Core;
 using Glimvex.Match;
+using Glimvex.Runtime.Tests.Match.Tasks;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -16,21 +17,31 @@ internal sealed partial class PlayDriver
 
     const double UseSpacingSeconds = 1;
 
+    /// <summary>How long a solved page may take to close by itself before its close button is pressed.</summary>
+    const float AfterSolveSeconds = 3f;
+
     readonly Dictionary<string, int> uses = [];
     string operatedKey = "";
     TaskMiniGameType operatedKind;
     double operatedAt = -1;
     string pagesBeforeUse = "";
     TTUIPage? taskPage;
-    IPlayTaskSolver? solver;
-    int solverFrames;
+    IMiniGameSolver? solver;
+    bool solved;
     int closeTries;
 
-    /// <summary>The nearest point of the next step of a task not done, keyed by task and step.</summary>
+    /// <summary>Runs one frame of the whole match, as the play loop does; false once the window was closed.</summary>
+    public Func<bool>? RunFrame { get; set; }
+
+    /// <summary>
+    /// The nearest point of the next thing to do, keyed by task and step: a part of a broken machine not yet
+    /// repaired while a sabotage runs, else the next step of a task not done.
+    /// </summary>
     (string, Vector2) NextTask(Player me, Vector2 from)
     {
         var best = ("", Vector2.Zero);
         if (catalog == null) return best;
+        if (me.State is (int)PlayerState.Alive && Repair(from) is { Item1.Length: > 0 } repair) return repair;
         var bestDistance = float.MaxValue;
         foreach (var task in me.Tasks)
         {
@@ -41,6 +52,29 @@ internal sealed partial class PlayDriver
             var key = $"task {task.Id}.{task.Tasks[step].Id}";
             if (IsAvoided(key)) continue;
             foreach (var point in definition.Steps[step].Points)
+            {
+                var at = Point(point);
+                var distance = Vector2.Distance(from, at);
+                if (distance >= bestDistance) continue;
+                bestDistance = distance;
+                best = (key, at);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest part of the broken machine that is not repaired, or none.</summary>
+    (string, Vector2) Repair(Vector2 from)
+    {
+        var best = ("", Vector2.Zero);
+        if (Game?.Sabotage is not { Ongoing: true, Task: { } task } || catalog?.Find(task.Id) is not { } definition) return best;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < task.Tasks.Count && i < definition.Steps.Count; i++)
+        {
+            if (task.Tasks[i].Complete) continue;
+            var key = $"task {task.Id}.{task.Tasks[i].Id}";
+            if (IsAvoided(key)) continue;
+            foreach (var point in definition.Steps[i].Points)
             {
                 var at = Point(point);
                 var distance = Vector2.Distance(from, at);
@@ -95,8 +129,10 @@ internal sealed partial class PlayDriver
     }
 
     /// <summary>
-    /// While a task's page is open: plays it through its solver, or closes it with its close button when there is
-    /// none, and leaves the task alone from then on. True while such a page holds the screen.
+    /// While a task's page is open: plays it through its solver, which runs the match's frames as a hand would,
+    /// then closes it with its close button when it is still shown (a page that stays open until the server's word,
+    /// or a kind without a solver), and leaves a task that could not be solved alone. True while such a page holds
+    /// the screen.
     /// </summary>
     bool TaskPageOpen(int frame)
     {
@@ -104,8 +140,9 @@ internal sealed partial class PlayDriver
             && PlayScreen.TopPage() is { } opened)
         {
             taskPage = opened;
-            solver = PlayTaskSolvers.For(operatedKind);
-            solverFrames = 0;
+            if (MiniGameMgr.Instance.GetMiniGameData() is { } data) operatedKind = data.gameType;
+            solver = opened is MiniGamePanel ? PlayTaskSolvers.For(operatedKind) : null;
+            solved = false;
             closeTries = 0;
             ReleaseKeys();
             console.WriteLine($"play: {Now,7:F1} s  {operatedKey} opened {PlayScreen.NameOf(opened)} ({operatedKind}); {(solver == null ? "no solver, closing it" : "solving it")}");
@@ -118,7 +155,12 @@ internal sealed partial class PlayDriver
             operatedAt = -1;
             return false;
         }
-        if (solver != null && !solver.Step(taskPage, screen, solverFrames++)) return true;
+        if (solver != null && !solved)
+        {
+            solved = true;
+            Solve((MiniGamePanel)taskPage, solver);
+            return true;
+        }
         if (solver == null) Avoid(operatedKey, GiveUpSeconds);
         if (screen.Tap("btnClose", taskPage) || ++closeTries < UseLimit) return true;
         problems.Add("missing", $"the page {PlayScreen.NameOf(taskPage)} of {operatedKey} has no close button that can be pressed");
@@ -127,5 +169,25 @@ internal sealed partial class PlayDriver
         taskPage = null;
         operatedAt = -1;
         return false;
+    }
+
+    /// <summary>Plays the open page to its end and waits for its own close; a page closed from outside (a meeting) only ends the game early.</summary>
+    void Solve(MiniGamePanel page, IMiniGameSolver with)
+    {
+        if (RunFrame == null) return;
+        using var hand = new PlayTaskSolvers.Hand(page, RunFrame);
+        try
+        {
+            with.Solve(hand, (int)operatedKind);
+            for (var waited = 0f; waited < AfterSolveSeconds && hand.IsOpen; waited += 0.25f) hand.Wait(0.25f);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Closed from outside (a meeting), or a page that shows nothing to solve: the player walks on.
+            console.WriteLine($"play: {Now,7:F1} s  {operatedKey} ({operatedKind}) ended before it was solved: {e.Message}");
+        }
+        var won = hand.Completions > 0;
+        console.WriteLine($"play: {Now,7:F1} s  {operatedKey} ({operatedKind}) {(won ? "solved" : "not solved")}; {hand.Completions} report(s) of success");
+        if (!won && hand.IsOpen) Avoid(operatedKey, AvoidSeconds);
     }
 }

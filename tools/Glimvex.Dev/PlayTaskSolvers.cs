@@ -1,18 +1,27 @@
 using Glimvex.Core;
+using Glimvex.Runtime.Tests.Match.Tasks;
 
 namespace Glimvex.Dev;
 
-/// <summary>The mini-game solvers the driver knows, one per kind.</summary>
-internal static class PlayTaskSolvers
+/// <summary>
+/// The mini-game solvers the driver knows, one per kind: the task tests' own, which play a page through pointer
+/// events alone, here with a hand that runs the whole match's frames.
+/// </summary>
+internal static partial class PlayTaskSolvers
 {
-    // TODO: add one IPlayTaskSolver for each mini-game kind as its page is built (a valve turned, a piano's notes
-    // pressed in order, a vending machine's code keyed in); until then the driver closes the page and goes on.
-    static readonly IPlayTaskSolver[] All = [];
+    static readonly Dictionary<TaskMiniGameType, IMiniGameSolver> All = Find();
 
-    public static IPlayTaskSolver? For(TaskMiniGameType kind)
+    static Dictionary<TaskMiniGameType, IMiniGameSolver> Find()
     {
-        foreach (var solver in All)
-            if (solver.Kind == kind) return solver;
-        return null;
+        var found = new Dictionary<TaskMiniGameType, IMiniGameSolver>();
+        foreach (var type in typeof(IMiniGameSolver).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.IsInterface || !typeof(IMiniGameSolver).IsAssignableFrom(type)) continue;
+            var solver = (IMiniGameSolver)Activator.CreateInstance(type)!;
+            foreach (var kind in solver.Kinds) found.TryAdd((TaskMiniGameType)kind, solver);
+        }
+        return found;
     }
+
+    public static IMiniGameSolver? For(TaskMiniGameType kind) => All.GetValueOrDefault(kind);
 }

@@ -10,8 +10,8 @@ public interface IMiniGameSolver
     IEnumerable<int> Kinds { get; }
 
     /// <summary>Wins the open page of the kind; the driver then waits for the page's delayed hide.</summary>
-    void Solve(MiniGameDriver d, int kind);
+    void Solve(MiniGameHands d, int kind);
 
     /// <summary>Plays the open page wrongly or not far enough: no completion may follow.</summary>
-    void WrongInput(MiniGameDriver d, int kind);
+    void WrongInput(MiniGameHands d, int kind);
 }

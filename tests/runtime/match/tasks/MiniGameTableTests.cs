@@ -5,8 +5,9 @@ using Glimvex.Match;
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 
 /// <summary>
-/// Every kind of the mini-game table, played through pointer events alone by the solver written for it: a win
-/// reaches the server exactly once, wrong play never does, and a page closed midway opens fresh and can be won.
+/// Every kind of the mini-game table, played through pointer events alone by the solver written for it, on a step
+/// of the ship's own tables dealt by the match server in process: the server accepts a win exactly once, wrong play
+/// never, and a page closed midway opens fresh and can be won.
 /// </summary>
 public sealed class MiniGameTableTests
 {
@@ -84,36 +85,56 @@ public sealed class MiniGameTableTests
         }
     }
 
+    /// <summary>Deals the crew seat a step of the kind on the in-process server, opens its page and sets up what it needs.</summary>
+    static TaskServer Serve(MiniGameDriver d, int kind)
+    {
+        var server = new TaskServer();
+        server.Connect();
+        d.Open(server.Deal((TaskMiniGameType)kind));
+        MiniGameStage.Set(d, server);
+        return server;
+    }
+
     [Theory]
     [MemberData(nameof(SolvedKindsAtBothRates))]
-    public void Solving_by_pointer_alone_sends_exactly_one_completion(int kind, int framesPerSecond)
+    public void Solving_by_pointer_alone_has_the_server_accept_exactly_one_completion(int kind, int framesPerSecond)
     {
         if (NoGameYet(kind)) return;
         using var d = new MiniGameDriver(framesPerSecond);
-        d.Open((TaskMiniGameType)kind);
+        using var server = Serve(d, kind);
         Assert.True(d.IsOpen, $"{(TaskMiniGameType)kind} did not open");
+        var step = d.Step;
 
         Solvers[kind].Solve(d, kind);
         d.Wait(AfterWinSeconds);
 
         Assert.Equal(1, d.Completions);
-        Assert.Same(d.Step, d.Reports.Find(r => r.Complete).Step);
+        Assert.Same(step, d.Reports.Find(r => r.Complete).Step);
+        Assert.Equal([(step.taskId, step.subTaskId)], server.Accepted.Where(a => a.Complete).Select(a => (a.Task, a.Step)));
+        Assert.True(server.IsDone(step) || Held((TaskMiniGameType)kind), $"the server does not count {step.taskId}.{step.subTaskId} done");
+        Assert.DoesNotContain(server.Refused, r => !r.Contains("already repaired", StringComparison.Ordinal));
         Assert.Empty(d.Missing);
         Assert.Empty(d.Ui.Errors);
     }
 
+    // A held part counts only while it is held: the solver lets go at the end.
+    static bool Held(TaskMiniGameType kind) => kind is TaskMiniGameType.PullRudder or TaskMiniGameType.RemoveBomb;
+
     [Theory]
     [MemberData(nameof(SolvedKinds))]
-    public void Wrong_input_never_completes(int kind)
+    public void Wrong_input_never_reaches_the_server_as_a_completion(int kind)
     {
         if (NoGameYet(kind)) return;
         using var d = new MiniGameDriver();
-        d.Open((TaskMiniGameType)kind);
+        using var server = Serve(d, kind);
+        var step = d.Step;
 
         Solvers[kind].WrongInput(d, kind);
         d.Wait(AfterWrongSeconds);
 
         Assert.Equal(0, d.Completions);
+        Assert.Equal(0, server.Completions);
+        Assert.False(server.IsDone(step));
         Assert.Empty(d.Ui.Errors);
     }
 
@@ -123,20 +144,22 @@ public sealed class MiniGameTableTests
     {
         if (NoGameYet(kind)) return;
         using var d = new MiniGameDriver();
-        d.Open((TaskMiniGameType)kind);
+        using var server = Serve(d, kind);
+        var step = d.Step;
         Solvers[kind].WrongInput(d, kind);
 
         d.Close();
         d.Wait(1f);
         Assert.False(d.IsOpen, $"{(TaskMiniGameType)kind} stayed open after its close button");
-        Assert.Equal(0, d.Completions);
+        Assert.Equal(0, server.Completions);
 
-        d.Open((TaskMiniGameType)kind);
+        d.Open(step);
+        MiniGameStage.Set(d, server);
         Assert.True(d.IsOpen);
         Solvers[kind].Solve(d, kind);
         d.Wait(AfterWinSeconds);
 
-        Assert.Equal(1, d.Completions);
+        Assert.Equal(1, server.Completions);
         Assert.Empty(d.Ui.Errors);
     }
 }

@@ -8,7 +8,7 @@ public sealed class AdjustDirectionSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.AdjustDirection];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         for (var drag = 0; drag < 6 && d.Completions == 0; drag++)
         {
@@ -18,7 +18,7 @@ public sealed class AdjustDirectionSolver : IMiniGameSolver
         }
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         var from = d.PointOf("ship");
         d.Drag(from, from + new Vector2(60, 0), 0.3f);

@@ -11,17 +11,17 @@ public sealed class AdjustTemperatureSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.AdjustTemperature];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         for (var presses = 0; presses < 40 && d.Completions == 0; presses++)
             d.Tap(Reading(d) < Target ? "tempUpBtn" : "tempDownBtn");
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         for (var presses = 0; presses < 3; presses++) d.Tap(Reading(d) < Target ? "tempDownBtn" : "tempUpBtn");
     }
 
-    public static int Reading(MiniGameDriver d) =>
+    public static int Reading(MiniGameHands d) =>
         int.Parse(d.Node("temperatureNumTxt").SceneObject.GetComponent<MyText>()!.Content, CultureInfo.InvariantCulture);
 }

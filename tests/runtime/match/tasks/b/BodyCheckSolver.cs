@@ -9,12 +9,12 @@ public sealed class BodyCheckSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.BodyCheck];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         for (var waited = 0f; waited < MostSeconds && d.Completions == 0; waited += 0.25f) d.Wait(0.25f);
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(0.2f);
         d.Close();

@@ -14,7 +14,7 @@ public sealed class FixAntennaSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.FixAntenna];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         var centre = d.PointOf("padImg");
         d.Down(centre + new Vector2(Radius, 0));
@@ -31,7 +31,7 @@ public sealed class FixAntennaSolver : IMiniGameSolver
         d.Up();
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         var centre = d.PointOf("padImg");
         d.Down(centre + new Vector2(Radius, 0));
@@ -40,7 +40,7 @@ public sealed class FixAntennaSolver : IMiniGameSolver
     }
 
     /// <summary>How far the dish is from the signal line, in degrees, anticlockwise positive.</summary>
-    public static float Error(MiniGameDriver d) => Signed(d.Node("waveDirLineImg").LocalEulerAngles.Z - d.Node("padImg").LocalEulerAngles.Z);
+    public static float Error(MiniGameHands d) => Signed(d.Node("waveDirLineImg").LocalEulerAngles.Z - d.Node("padImg").LocalEulerAngles.Z);
 
     static float Signed(float degrees)
     {

@@ -9,7 +9,7 @@ public sealed class IDAuthenticateSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.IDAuthenticate];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         d.Down(Card(d));
         d.DragTo("authenticatePosNode", 0.4f);
@@ -17,12 +17,12 @@ public sealed class IDAuthenticateSolver : IMiniGameSolver
         d.Up();
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Drag(d.PointOf(Card(d)), d.PointOf("authenticatePosNode"), 0.2f);
         d.Drag(d.PointOf("authenticatePosNode"), d.PointOf("cardOriganPosNode"), 0.2f);
     }
 
     /// <summary>The card shown: this edition's art.</summary>
-    public static string Card(MiniGameDriver d) => d.Node("idCardImg").SceneObject.ActiveSelf ? "idCardImg" : "idCardImg_c";
+    public static string Card(MiniGameHands d) => d.Node("idCardImg").SceneObject.ActiveSelf ? "idCardImg" : "idCardImg_c";
 }

@@ -11,7 +11,7 @@ public sealed class InjectWaterSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.PoolTurnOnValve, (int)TaskMiniGameType.PoolTurnOffValve];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         var centre = d.PointOf("valveImg");
         d.Down(centre + new Vector2(0, Radius));
@@ -19,7 +19,7 @@ public sealed class InjectWaterSolver : IMiniGameSolver
         d.Up();
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         var centre = d.PointOf("valveImg");
         d.Down(centre + new Vector2(0, Radius));
@@ -28,5 +28,5 @@ public sealed class InjectWaterSolver : IMiniGameSolver
     }
 
     /// <summary>The way the arrow round the wheel points: clockwise (negative) to fill, anticlockwise to drain.</summary>
-    static float Direction(MiniGameDriver d) => d.Node("rotateTipImg_1").SceneObject.ActiveSelf ? -1 : 1;
+    static float Direction(MiniGameHands d) => d.Node("rotateTipImg_1").SceneObject.ActiveSelf ? -1 : 1;
 }

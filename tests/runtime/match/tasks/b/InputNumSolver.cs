@@ -11,13 +11,13 @@ public sealed partial class InputNumSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.Addition, (int)TaskMiniGameType.SequenceInput, (int)TaskMiniGameType.RandomInput];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         TypeIn(d, Answer(d, kind));
         Press(d, "√");
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         Press(d, "√");
         TypeIn(d, Answer(d, kind) + "9");
@@ -25,7 +25,7 @@ public sealed partial class InputNumSolver : IMiniGameSolver
     }
 
     /// <summary>What the display asks for: the sum of its two numbers, or its digits as they stand.</summary>
-    public static string Answer(MiniGameDriver d, int kind)
+    public static string Answer(MiniGameHands d, int kind)
     {
         var text = d.Node("resultTipTxt").SceneObject.GetComponent<MyText>()!;
         if (kind != (int)TaskMiniGameType.Addition) return text.Content;
@@ -34,12 +34,12 @@ public sealed partial class InputNumSolver : IMiniGameSolver
         return (int.Parse(numbers[0].Value) + int.Parse(numbers[1].Value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public static void TypeIn(MiniGameDriver d, string text)
+    public static void TypeIn(MiniGameHands d, string text)
     {
         foreach (var c in text) Press(d, c.ToString());
     }
 
-    public static void Press(MiniGameDriver d, string key) => d.Tap("inputItem" + Array.IndexOf(Keys, key));
+    public static void Press(MiniGameHands d, string key) => d.Tap("inputItem" + Array.IndexOf(Keys, key));
 
     [GeneratedRegex("[0-9]+")]
     private static partial Regex Numbers();

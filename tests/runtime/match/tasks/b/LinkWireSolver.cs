@@ -9,21 +9,21 @@ public sealed class LinkWireSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.LinkWire];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         for (var plug = 0; plug < 3; plug++) Wire(d, plug, SocketOf(d, plug));
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         // Every plug into the socket after its own: three wires laid, none of them right.
         for (var plug = 0; plug < 3; plug++) Wire(d, plug, (SocketOf(d, plug) + 1) % 3);
     }
 
-    public static void Wire(MiniGameDriver d, int plug, int socket) => d.Drag("bottomNode" + plug, "topNode" + socket, 0.4f);
+    public static void Wire(MiniGameHands d, int plug, int socket) => d.Drag("bottomNode" + plug, "topNode" + socket, 0.4f);
 
     /// <summary>The socket whose cell's stub has the plug's colour.</summary>
-    public static int SocketOf(MiniGameDriver d, int plug)
+    public static int SocketOf(MiniGameHands d, int plug)
     {
         var colour = ColourOf(d.Node("bottomNode" + plug));
         for (var socket = 0; socket < 3; socket++)

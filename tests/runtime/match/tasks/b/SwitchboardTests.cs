@@ -10,7 +10,7 @@ public sealed class SwitchboardTests
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.OpenAirCon);
-        OpenAirConSolver.GiveTask(d);
+        MiniGameStage.GiveAirConTask(d);
 
         var switches = d.PageAs<OpenAirConPanel>().Switches;
         Assert.Equal(["207", "208", "209", "213", "215", "216"], switches.Select(s => s.Find<Glimvex.UI.MyText>("roomText")!.Content));
@@ -41,7 +41,7 @@ public sealed class SwitchboardTests
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.OpenAirCon);
-        OpenAirConSolver.GiveTask(d);
+        MiniGameStage.GiveAirConTask(d);
         var target = MiniGameDriver.PointOf(OpenAirConSolver.Part(d, OpenAirConSolver.RedCell(d), "roomNameImg"));
 
         d.Tap(target);

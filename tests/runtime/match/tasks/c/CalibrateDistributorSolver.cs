@@ -8,7 +8,7 @@ public sealed class CalibrateDistributorSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.CalibrateDistributor];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         var page = d.PageAs<CalibrateDistributorPanel>();
         for (var ring = 0; ring < CalibrateDistributorPanel.RingCount; ring++)
@@ -18,7 +18,7 @@ public sealed class CalibrateDistributorSolver : IMiniGameSolver
         }
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         d.Tap("switch1");
@@ -26,7 +26,7 @@ public sealed class CalibrateDistributorSolver : IMiniGameSolver
     }
 
     /// <summary>Waits until the arrow is a few degrees short of the top, so the press lands inside the window.</summary>
-    public static void WaitUntilComing(MiniGameDriver d, CalibrateDistributorPanel page, int ring)
+    public static void WaitUntilComing(MiniGameHands d, CalibrateDistributorPanel page, int ring)
     {
         for (var i = 0; i < 600; i++)
         {

@@ -10,20 +10,20 @@ public sealed class CleanRubbishSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.CleanRubbish];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         d.Tap("robot");
         WatchUntilClean(d);
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         d.Tap(d.PointOf("robot") + new Vector2(0, -200));
     }
 
-    public static void WatchUntilClean(MiniGameDriver d)
+    public static void WatchUntilClean(MiniGameHands d)
     {
         for (var t = 0f; t < MostSeconds && d.Completions == 0; t += 0.25f) d.Wait(0.25f);
     }

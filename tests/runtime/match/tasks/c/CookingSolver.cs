@@ -8,7 +8,7 @@ public sealed class CookingSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.Cooking];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         var page = d.PageAs<CookingPanel>();
@@ -19,7 +19,7 @@ public sealed class CookingSolver : IMiniGameSolver
         d.Wait(d.DataAs<CookingData>().cookingTime + 0.2f);
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         var page = d.PageAs<CookingPanel>();
@@ -30,5 +30,5 @@ public sealed class CookingSolver : IMiniGameSolver
     }
 
     static System.Numerics.Vector2 Plate(CookingPanel page, int slot) =>
-        MiniGameDriver.PointOf((Engine.RectTransform)page.FoodItems[slot].Transform);
+        MiniGameHands.PointOf((Engine.RectTransform)page.FoodItems[slot].Transform);
 }

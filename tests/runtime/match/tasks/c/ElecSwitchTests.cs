@@ -12,7 +12,7 @@ public sealed class ElecSwitchTests
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.ElecSwitch);
-        var task = ElecSwitchSolver.Board(d, thrown: 2);
+        var task = MiniGameStage.Breakers(d, thrown: 2);
         var page = d.PageAs<ElecSwitchPanel>();
         d.Wait(GameLook.Seconds);
 
@@ -39,7 +39,7 @@ public sealed class ElecSwitchTests
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.ElecSwitch);
-        ElecSwitchSolver.Board(d, thrown: 0);
+        MiniGameStage.Breakers(d, thrown: 0);
         d.Node("slotsArea").SizeDelta = new Vector2(500, 300);
         d.Wait(GameLook.Seconds);
 
@@ -54,7 +54,7 @@ public sealed class ElecSwitchTests
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.ElecSwitch);
-        var task = ElecSwitchSolver.Board(d, thrown: 0);
+        var task = MiniGameStage.Breakers(d, thrown: 0);
         var page = d.PageAs<ElecSwitchPanel>();
         d.Wait(GameLook.Seconds);
         var other = new TaskInfo { taskId = task.taskId + 1 };
@@ -76,7 +76,7 @@ public sealed class ElecSwitchTests
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.ElecSwitch);
-        var task = ElecSwitchSolver.Board(d);
+        var task = MiniGameStage.Breakers(d);
         foreach (var step in task.subTasks) step!.isFinished = true;
 
         EventManager.Invoke(GameEvent.OnUrgentTaskDone, task);

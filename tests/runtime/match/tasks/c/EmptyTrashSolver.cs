@@ -9,19 +9,19 @@ public sealed class EmptyTrashSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.EmptyTrash];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         for (var i = 1; i <= EmptyTrashPanel.BagCount; i++) Lift(d, "rubbish" + i, 600);
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         for (var i = 1; i <= EmptyTrashPanel.BagCount; i++) Lift(d, "rubbish" + i, 40);
     }
 
-    public static void Lift(MiniGameDriver d, string bag, float by)
+    public static void Lift(MiniGameHands d, string bag, float by)
     {
         var at = d.PointOf(bag);
         d.Drag(at, at + new Vector2(0, by), 0.3f);

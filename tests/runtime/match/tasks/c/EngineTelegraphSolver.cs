@@ -9,7 +9,7 @@ public sealed class EngineTelegraphSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.EngineTelegraph];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         var page = d.PageAs<EngineTelegraphPanel>();
@@ -17,7 +17,7 @@ public sealed class EngineTelegraphSolver : IMiniGameSolver
         d.Wait(d.DataAs<EngineTelegraphData>().holdTime + 0.3f);
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         var page = d.PageAs<EngineTelegraphPanel>();
@@ -27,7 +27,7 @@ public sealed class EngineTelegraphSolver : IMiniGameSolver
     }
 
     /// <summary>Holds the handle and steers it, a little each frame, to the middle of a gear, then lets go once it rests there.</summary>
-    public static void MoveLeverTo(MiniGameDriver d, int gear)
+    public static void MoveLeverTo(MiniGameHands d, int gear)
     {
         var page = d.PageAs<EngineTelegraphPanel>();
         var goal = page.MinHandleY + (gear + 0.5f) / EngineTelegraphPanel.TopGear * (page.MaxHandleY - page.MinHandleY);

@@ -9,7 +9,7 @@ public sealed class FillOilSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.FillOilLoading, (int)TaskMiniGameType.FillOilUnloading];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         d.Down("pressBtnAreaNode");
@@ -17,7 +17,7 @@ public sealed class FillOilSolver : IMiniGameSolver
         d.Up();
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         // A press beside the button, slid onto it while held, pumps nothing.

@@ -9,20 +9,20 @@ public sealed class FindStarSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.FindStar];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         BringTo(d, Vector2.Zero);
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         BringTo(d, new Vector2(45, 0));
     }
 
     /// <summary>Drags the sky so the target lies at an offset from the exact spot, in strokes of the eyepiece's reach.</summary>
-    public static void BringTo(MiniGameDriver d, Vector2 offset)
+    public static void BringTo(MiniGameHands d, Vector2 offset)
     {
         var page = d.PageAs<FindStarPanel>();
         var centre = d.PointOf("telescope");

@@ -9,7 +9,7 @@ public sealed class OutFireSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.BookrackOutFire, (int)TaskMiniGameType.TrashBoxOutFire];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         var page = Lit(d);
         d.Wait(GameLook.Seconds);
@@ -17,13 +17,13 @@ public sealed class OutFireSolver : IMiniGameSolver
         while (page.BurningPoints.Count > 0)
         {
             var fire = page.FirePoints[page.BurningPoints[0]];
-            SprayAt(d, MiniGameDriver.PointOf(fire));
+            SprayAt(d, MiniGameHands.PointOf(fire));
             d.Hold(0.7f);
         }
         d.Up();
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         Lit(d);
         d.Wait(GameLook.Seconds);
@@ -36,11 +36,11 @@ public sealed class OutFireSolver : IMiniGameSolver
     }
 
     /// <summary>Moves the held extinguisher so that its nozzle lands on a screen point.</summary>
-    public static void SprayAt(MiniGameDriver d, Vector2 at) =>
+    public static void SprayAt(MiniGameHands d, Vector2 at) =>
         d.DragTo(d.Pointer + (at - d.PointOf("outFireEffectArea")), 0.3f);
 
     /// <summary>The open page with fires burning: a table row without fire counts lights two to all of them.</summary>
-    public static OutFirePanel Lit(MiniGameDriver d)
+    public static OutFirePanel Lit(MiniGameHands d)
     {
         var page = d.PageAs<OutFirePanel>();
         var data = d.DataAs<OutFireData>();

@@ -9,15 +9,16 @@ public sealed class PullRudderSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.PullRudder];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle);
         d.Hold(d.DataAs<PullRudderData>().holdTime + 0.3f);
+        d.KeepHeldWhileOpen();
         d.Up();
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Wait(GameLook.Seconds);
         PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle - 30);
@@ -26,7 +27,7 @@ public sealed class PullRudderSolver : IMiniGameSolver
     }
 
     /// <summary>Grabs the handle and drags the finger along the arc to an angle, keeping it held there.</summary>
-    public static void PullTo(MiniGameDriver d, float angle)
+    public static void PullTo(MiniGameHands d, float angle)
     {
         var page = d.PageAs<PullRudderPanel>();
         var centre = d.PointOf("circleCenterNode");

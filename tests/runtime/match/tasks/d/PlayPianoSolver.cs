@@ -10,7 +10,7 @@ public sealed class PlayPianoSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.PlayPiano];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         var page = d.PageAs<PlayPianoPanel>();
         var stages = Math.Max(1, d.DataAs<PlayPianoData>().keyCount);
@@ -21,14 +21,14 @@ public sealed class PlayPianoSolver : IMiniGameSolver
         }
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         var page = d.PageAs<PlayPianoPanel>();
         WaitForTurn(d, page);
         PressKey(d, page, (page.Melody![0] + 1) % PlayPianoPanel.KeyCount);
     }
 
-    public static void WaitForTurn(MiniGameDriver d, PlayPianoPanel page)
+    public static void WaitForTurn(MiniGameHands d, PlayPianoPanel page)
     {
         for (var t = 0f; page.State != PlayPianoState.PlayerPlay; t += 0.1f)
         {
@@ -37,5 +37,5 @@ public sealed class PlayPianoSolver : IMiniGameSolver
         }
     }
 
-    public static void PressKey(MiniGameDriver d, PlayPianoPanel page, int key) => d.Tap(MiniGameDriver.PointOf((Glimvex.Engine.RectTransform)page.Keys[key].SceneObject.Transform));
+    public static void PressKey(MiniGameHands d, PlayPianoPanel page, int key) => d.Tap(MiniGameHands.PointOf((Glimvex.Engine.RectTransform)page.Keys[key].SceneObject.Transform));
 }

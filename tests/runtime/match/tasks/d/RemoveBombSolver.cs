@@ -9,21 +9,22 @@ public sealed class RemoveBombSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.RemoveBomb];
 
-    public void Solve(MiniGameDriver d, int kind) => Pull(d, OwnWire(d));
+    public void Solve(MiniGameHands d, int kind) => Pull(d, OwnWire(d), keep: true);
 
-    public void WrongInput(MiniGameDriver d, int kind) => Pull(d, OwnWire(d) == "blueLine" ? "greenLine" : "blueLine");
+    public void WrongInput(MiniGameHands d, int kind) => Pull(d, OwnWire(d) == "blueLine" ? "greenLine" : "blueLine");
 
-    static string OwnWire(MiniGameDriver d) =>
+    static string OwnWire(MiniGameHands d) =>
         d.DataAs<RemoveBombData>().lineColor == RemoveBombData.LineColor.Blue ? "blueLine" : "greenLine";
 
-    /// <summary>Presses near the wire's free end and pulls it upwards, then lets go.</summary>
-    public static void Pull(MiniGameDriver d, string wire)
+    /// <summary>Presses near the wire's free end and pulls it upwards, then lets go; kept, the hold lasts while the bomb is shown.</summary>
+    public static void Pull(MiniGameHands d, string wire, bool keep = false)
     {
         var line = d.Node(wire);
-        var grip = MiniGameDriver.PointOf(line) + new Vector2(line.Rect.Width * 0.4f, 0);
+        var grip = MiniGameHands.PointOf(line) + new Vector2(line.Rect.Width * 0.4f, 0);
         d.Down(grip);
         d.DragTo(grip + new Vector2(0, 180), 0.4f);
         d.Hold(0.3f);
+        if (keep) d.KeepHeldWhileOpen();
         d.Up();
     }
 }

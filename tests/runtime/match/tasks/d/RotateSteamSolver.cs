@@ -11,16 +11,16 @@ public sealed class RotateSteamSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.RotateSteam];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         var turns = d.DataAs<RotateSteamData>().rotateTurns;
         Turn(d, -(turns * 360f + 180f));
         d.Wait(1f);
     }
 
-    public void WrongInput(MiniGameDriver d, int kind) => Turn(d, 540f);
+    public void WrongInput(MiniGameHands d, int kind) => Turn(d, 540f);
 
-    public static void Turn(MiniGameDriver d, float degrees)
+    public static void Turn(MiniGameHands d, float degrees)
     {
         var centre = d.PageAs<RotateSteamPanel>().ValveScreenPosition;
         d.Down(centre + new Vector2(Rim, 0));

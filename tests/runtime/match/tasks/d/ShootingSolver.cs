@@ -13,7 +13,7 @@ public sealed class ShootingSolver : IMiniGameSolver
 
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.Shooting];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         var page = d.PageAs<ShootingPanel>();
         var press = Glimvex.Match.MiniGamePointer.ScreenOf(page.GameArea!);
@@ -47,7 +47,7 @@ public sealed class ShootingSolver : IMiniGameSolver
         if (d.IsHeld) d.Up();
     }
 
-    public void WrongInput(MiniGameDriver d, int kind) => d.Wait(1f);
+    public void WrongInput(MiniGameHands d, int kind) => d.Wait(1f);
 
     // The way to steer: towards the lowest balloon still in play, nothing when under it.
     static int Want(ShootingPanel page)

@@ -8,14 +8,14 @@ public sealed class UploadDownloadSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.Upload, (int)TaskMiniGameType.Download];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         var data = d.DataAs<UploadDownloadData>();
         d.Tap(data.isDownload ? "downloadBtn" : "uploadBtn");
         d.Wait(data.downloadTime + 0.2f);
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Tap(d.DataAs<UploadDownloadData>().isDownload ? "waitdownloadImg" : "uploadFolderImg");
         d.Wait(0.5f);

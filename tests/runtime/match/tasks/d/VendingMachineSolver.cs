@@ -9,19 +9,19 @@ public sealed class VendingMachineSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.VendingMachine];
 
-    public void Solve(MiniGameDriver d, int kind) => Buy(d, d.DataAs<VendingMachineData>().targetGoodsId);
+    public void Solve(MiniGameHands d, int kind) => Buy(d, d.DataAs<VendingMachineData>().targetGoodsId);
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         var target = d.DataAs<VendingMachineData>().targetGoodsId;
         Buy(d, (target + 1) % VendingMachineData.Goods.Length);
     }
 
-    public static void Buy(MiniGameDriver d, int goods)
+    public static void Buy(MiniGameHands d, int goods)
     {
         var page = d.PageAs<VendingMachinePanel>();
         var slot = FindSlot(page, goods) ?? throw new InvalidOperationException($"no slot holds good {goods}");
-        d.Tap(MiniGameDriver.PointOf((RectTransform)slot.GoodsButton!.Transform));
+        d.Tap(MiniGameHands.PointOf((RectTransform)slot.GoodsButton!.Transform));
         d.Down("payInputAreaNode");
         d.Hold(d.DataAs<VendingMachineData>().payTime + 0.2f);
         d.Up();

@@ -8,9 +8,9 @@ public sealed class WaitingTimeSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.Waiting];
 
-    public void Solve(MiniGameDriver d, int kind) => d.Wait(d.DataAs<WaitingTimeData>().waitingTime + 0.5f);
+    public void Solve(MiniGameHands d, int kind) => d.Wait(d.DataAs<WaitingTimeData>().waitingTime + 0.5f);
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Tap("clockImg");
         d.Wait(0.5f);

@@ -8,7 +8,7 @@ public sealed class WordPuzzleSolver : IMiniGameSolver
 {
     public IEnumerable<int> Kinds => [(int)TaskMiniGameType.WordPuzzle];
 
-    public void Solve(MiniGameDriver d, int kind)
+    public void Solve(MiniGameHands d, int kind)
     {
         Pull(d, 220);
         d.Tap("appleBtn");
@@ -16,7 +16,7 @@ public sealed class WordPuzzleSolver : IMiniGameSolver
         d.Tap("strawberryBtn");
     }
 
-    public void WrongInput(MiniGameDriver d, int kind)
+    public void WrongInput(MiniGameHands d, int kind)
     {
         d.Tap("appleBtn");
         d.Tap("watermelonBtn");
@@ -24,7 +24,7 @@ public sealed class WordPuzzleSolver : IMiniGameSolver
         Pull(d, 120);
     }
 
-    public static void Pull(MiniGameDriver d, float distance)
+    public static void Pull(MiniGameHands d, float distance)
     {
         var from = d.PointOf("rotateBoard");
         d.Drag(from, from - new Vector2(0, distance));

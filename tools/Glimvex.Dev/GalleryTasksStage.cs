@@ -1,0 +1,74 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// What the mini-game groups of the gallery share: a clean deck in one language, frames run, the open board and its
+/// nodes found, a press held on a node, and a picture saved under its name.
+/// </summary>
+internal static class GalleryTasksStage
+{
+    const string Backdrop = "SampleDeck";
+
+    /// <summary>Pages and match singletons cleared, the sample deck loaded behind the board and the language set.</summary>
+    public static void Begin(string language, bool loadDeck = true)
+    {
+        TTUIPage.ClearAllPage();
+        if (loadDeck)
+        {
+            SingletonManagerForGlimvex.DestroyAllInstance();
+            SceneManager.LoadScene(Backdrop);
+        }
+        var manager = LanguageManager.Instance;
+        manager.SetLanguageName(language);
+        manager.LoadCommonLanguage();
+        manager.currentLanguage!.ForceNotify();
+    }
+
+    /// <summary>The deck's first frames, with its own sample screen put away so that only the board shows.</summary>
+    public static void Clear(SampleSession session)
+    {
+        Frames(session, 2);
+        var sample = SceneObject.Find("SampleScreen");
+        if (sample != null) sample.SetActive(false);
+    }
+
+    public static void Frames(SampleSession session, int count)
+    {
+        for (var i = 0; i < count; i++) session.Frame();
+    }
+
+    /// <summary>The shown mini-game page, or null.</summary>
+    public static MiniGamePanel? Page()
+    {
+        if (TTUIPage.allPages == null) return null;
+        foreach (var page in TTUIPage.allPages.Values)
+            if (page is MiniGamePanel game && game.IsShowing) return game;
+        return null;
+    }
+
+    /// <summary>The centre of a page's node on the screen, in design units.</summary>
+    public static Vector2 ScreenOf(TTUIPage page, string node) => MiniGamePointer.ScreenOf(page.Find<RectTransform>(node)!);
+
+    /// <summary>Presses on a page's node and keeps the press held.</summary>
+    public static void HoldAt(TTUIPage page, string node)
+    {
+        var at = ScreenOf(page, node);
+        InputInjector.PointerMove(at);
+        InputInjector.PointerDown(at);
+    }
+
+    /// <summary>Saves the last frame as a picture of that name in the folder; one picture written.</summary>
+    public static int Save(SampleSession session, string folder, string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        session.SavePicture(path);
+        Console.WriteLine(path);
+        return 1;
+    }
+}
