@@ -53,10 +53,6 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     /// <summary>The voice type, game mode and quality last applied.</summary>
     public static RoomAudioConfig roomAudioConfig = new();
 
-    /// <summary>The level of each user that the gallery shows; nothing in the game writes or reads it.</summary>
-    // TODO: the gallery should feed its speaking levels through a team-voice back end, then this map goes.
-    public static readonly Dictionary<string, int> volumes = [];
-
     float sinceRecompute;
 
     protected override void OnCreate()

@@ -91,14 +91,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         }
         base.Dispose();
         VoiceAEngine.DestroyEngine();
-        try
-        {
-            relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        catch (ObjectDisposedException)
-        {
-            // A datagram still in flight can reach the relay as its socket closes; the test is over by then.
-        }
+        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
         TeamAudioConst.Relay = null;
         TeamAudioConst.Device = null;
         ApplicationUtils.SetDebugUrl(false);
