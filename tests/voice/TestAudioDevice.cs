@@ -2,16 +2,31 @@ using Glimvex.Engine;
 
 namespace Glimvex.Voice.Tests;
 
-/// <summary>A sound device for tests: the test speaks into its microphone and reads what reached its speaker.</summary>
+/// <summary>
+/// A sound device for tests: its microphone says what the test hands it, or a tone in real time, and its speaker
+/// keeps what it played, so that a test can tell how loud, and by frequency from whom, it heard.
+/// </summary>
+/// <remarks>The runtime's voice tests compile this same file, so both test the voice layer through one device.</remarks>
 public sealed class TestAudioDevice : IAudioDevice
 {
-    readonly object gate = new();
+    const int Rate = Microphone.VoiceRate;
+    const int FrameSamples = Rate / 50;
+    const double ToneHertz = 440;
+    const float SaidAmplitude = 0.3f;
+
+    readonly Lock gate = new();
     readonly List<float> played = [];
+    readonly float[] frame = new float[FrameSamples];
     AudioFramesHandler? microphone;
+    int playedChannels = 1;
+    long saidSamples;
 
     public bool HasPlayback => true;
 
     public IReadOnlyList<string> RecordingDevices => ["test microphone"];
+
+    /// <summary>The tone <see cref="SayUntil"/> says, in hertz; 0 is silence.</summary>
+    public double Tone { get; set; }
 
     public IAudioCapture OpenCapture(string? deviceName, int sampleRate, AudioFramesHandler onFrames)
     {
@@ -19,18 +34,36 @@ public sealed class TestAudioDevice : IAudioDevice
         return new Capture(this);
     }
 
-    public IAudioPlaybackStream OpenPlaybackStream(int sampleRate, int channels) => new Playback(this, sampleRate, channels);
+    public IAudioPlaybackStream OpenPlaybackStream(int sampleRate, int channels)
+    {
+        playedChannels = channels;
+        return new Playback(this, sampleRate, channels);
+    }
 
     /// <summary>Delivers samples as the microphone would, on the caller's thread.</summary>
     public void Speak(ReadOnlySpan<float> samples) => microphone?.Invoke(samples);
 
-    /// <summary>The last <paramref name="count"/> samples played, fewer when less was played.</summary>
-    public float[] LastPlayed(int count)
+    /// <summary>Speaks a 440 Hz tone of the given length into the microphone at once, in 20 ms frames.</summary>
+    public void SpeakTone(double seconds, float amplitude = 0.5f)
     {
-        lock (gate)
+        var total = (int)(seconds * Rate);
+        for (var at = 0; at < total; at += FrameSamples)
         {
-            var take = Math.Min(count, played.Count);
-            return played.GetRange(played.Count - take, take).ToArray();
+            for (var i = 0; i < FrameSamples; i++) frame[i] = amplitude * MathF.Sin((float)(2 * Math.PI * ToneHertz * (at + i) / Rate));
+            microphone?.Invoke(frame);
+        }
+    }
+
+    /// <summary>Says <see cref="Tone"/> up to the given moment of real time, in 20 ms frames.</summary>
+    public void SayUntil(TimeSpan elapsed)
+    {
+        var due = (long)(elapsed.TotalSeconds * Rate);
+        while (saidSamples < due)
+        {
+            for (var i = 0; i < FrameSamples; i++)
+                frame[i] = Tone == 0 ? 0 : SaidAmplitude * MathF.Sin((float)(2 * Math.PI * Tone * ((saidSamples + i) % Rate) / Rate));
+            saidSamples += FrameSamples;
+            microphone?.Invoke(frame);
         }
     }
 
@@ -42,10 +75,51 @@ public sealed class TestAudioDevice : IAudioDevice
         }
     }
 
+    /// <summary>The last <paramref name="count"/> samples played, fewer when less was played.</summary>
+    public float[] LastPlayed(int count)
+    {
+        lock (gate)
+        {
+            var take = Math.Min(count, played.Count);
+            return played.GetRange(played.Count - take, take).ToArray();
+        }
+    }
+
     /// <summary>Everything played from sample <paramref name="start"/> on.</summary>
     public float[] PlayedSince(int start)
     {
         lock (gate) return played.GetRange(start, played.Count - start).ToArray();
+    }
+
+    /// <summary>The loudest sample played since <paramref name="start"/>.</summary>
+    public float PeakSince(int start)
+    {
+        lock (gate)
+        {
+            var peak = 0f;
+            for (var i = start; i < played.Count; i++) peak = Math.Max(peak, Math.Abs(played[i]));
+            return peak;
+        }
+    }
+
+    /// <summary>The amplitude of a frequency in the first channel of what was played since a mark, from its Goertzel power.</summary>
+    public double AmplitudeSince(int mark, double hertz)
+    {
+        lock (gate)
+        {
+            var count = (played.Count - mark) / playedChannels;
+            if (count <= 0) return 0;
+            var coefficient = 2 * Math.Cos(2 * Math.PI * hertz / Rate);
+            double s1 = 0, s2 = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var s = played[mark + i * playedChannels] + coefficient * s1 - s2;
+                s2 = s1;
+                s1 = s;
+            }
+            var power = s1 * s1 + s2 * s2 - coefficient * s1 * s2;
+            return 2 * Math.Sqrt(Math.Max(0, power)) / count;
+        }
     }
 
     sealed class Capture(TestAudioDevice device) : IAudioCapture

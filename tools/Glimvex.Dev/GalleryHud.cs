@@ -122,8 +122,8 @@ internal static class GalleryHud
     /// <summary>Two passengers talking, so their plates show the speaking bar.</summary>
     static void AudioSpeaking()
     {
-        Audio.AudioLogicManager.volumes[(OwnUid + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)] = 45;
-        Audio.AudioLogicManager.volumes[(OwnUid + 3).ToString(System.Globalization.CultureInfo.InvariantCulture)] = 20;
+        GalleryVoiceLevels.Speak(OwnUid + 1, 45);
+        GalleryVoiceLevels.Speak(OwnUid + 3, 20);
     }
 
     static void Controls(JoyStickType type, int target = -1, int coolingMs = 0, bool reportable = false)

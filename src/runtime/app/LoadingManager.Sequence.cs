@@ -196,6 +196,12 @@ public sealed partial class LoadingManager
         yield return m_loader.LoadAllAssetBundles();
         Analytics.SensorManager.Instance.TrackingDownloadStatus("下载完成-加载页", needDownloadSize);
         if (!environment.noSceneLoading) yield return null;
+        // A phone plays the sounds of a voice vendor from files it unpacks; the desktop reads them in place.
+        if (Audio.AudioUtil.IsPhone)
+        {
+            yield return null;
+            Audio.AudioUtil.InitAudioRes();
+        }
         Log.Info("资源包加载完成！");
         watch.Stop();
         LaunchFunnel.Step("资源加载完成", watch.ElapsedMilliseconds);

@@ -53,10 +53,6 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     /// <summary>The voice type, game mode and quality last applied.</summary>
     public static RoomAudioConfig roomAudioConfig = new();
 
-    /// <summary>The level of each user that the gallery shows; nothing in the game writes or reads it.</summary>
-    // TODO: the gallery should feed its speaking levels through a team-voice back end, then this map goes.
-    public static readonly Dictionary<string, int> volumes = [];
-
     float sinceRecompute;
 
     protected override void OnCreate()
@@ -105,58 +101,56 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     public static void Init()
     {
         _ = Instance;
-        EventManager.AddListener("ON_HOME_SCENE_LOADED", CheckExitAudioRoom);
-        EventManager.AddListener("ON_ROOM_DATA_LOADED", OnRoomDataLoaded);
-        EventManager.AddListener("ON_SWITCH_ROOM", OnSwitchRoom);
-        EventManager.AddListener("ON_GAME_SCENE_LOADED", OnGameSceneLoaded);
-        EventManager.AddListener<string>("ON_START_PLAY", OnStartPlay);
-        EventManager.AddListener("ENTER_REMAIN_ROLE_STATE", OnRoleGrab);
-        EventManager.AddListener("SHOW_DISCUSS_PANEL", OnMeetingStart);
-        EventManager.AddListener("HIDE_DISCUSS_PANEL", OnMeetingEnd);
-        EventManager.AddListener<DiscussState>("ON_DISCUSS_STATE_CHANGE", OnDiscussStateChange);
-        EventManager.AddListener<int>("PLAYER_SPEAK_RESP_MSG", OnPlayerSpeak);
-        EventManager.AddListener("ON_SELF_DEAD", OnSelfDead);
-        EventManager.AddListener("ON_BESNIPESHOOT", OnBeSnipeShoot);
-        EventManager.AddListener("ON_ENTER_GAME_SUCCESS", CheckJoinAudioRoom);
-        EventManager.AddListener("ON_SWITCH_TO_GAMEPLAYER", CheckJoinAudioRoom);
-        EventManager.AddListener("ON_PLAYER_ROOM_INFO_CHANGED", UpdateAudioAllList);
-        EventManager.AddListener(AudioEvent.JoinRoomSuccess, OnJoinRoomSuccess);
-        EventManager.AddListener<int>(AudioEvent.JoinRoomFailue, OnJoinRoomFailed);
-        EventManager.AddListener(AudioEvent.ExitRoomComplete, OnExitRoomComplete);
-        EventManager.AddListener<bool, bool>("ON_MIC_CLICK", SetMicState);
-        EventManager.AddListener<bool, bool>("ON_SET_MIC_CLICK", SetMicState);
-        EventManager.AddListener<bool>("ON_SPEAKER_CLICK", SetSpeakerState);
-        EventManager.AddListener<int>("ON_IMPOSTER_MIC_POINTER_DOWN", OnImposterMicDown);
-        EventManager.AddListener<int>("ON_IMPOSTER_MIC_POINTER_UP", OnImposterMicUp);
-        EventManager.AddListener<int, int>("ON_MIC_BAN_UPDATE", OnMicBanUpdate);
+        Subscribe(true);
     }
 
-    static void RemoveListeners()
+    static void RemoveListeners() => Subscribe(false);
+
+    /// <summary>The one list of what the flow reacts to, added at game entry and taken away when the manager goes.</summary>
+    static void Subscribe(bool on)
     {
-        EventManager.RemoveListener("ON_HOME_SCENE_LOADED", CheckExitAudioRoom);
-        EventManager.RemoveListener("ON_ROOM_DATA_LOADED", OnRoomDataLoaded);
-        EventManager.RemoveListener("ON_SWITCH_ROOM", OnSwitchRoom);
-        EventManager.RemoveListener("ON_GAME_SCENE_LOADED", OnGameSceneLoaded);
-        EventManager.RemoveListener<string>("ON_START_PLAY", OnStartPlay);
-        EventManager.RemoveListener("ENTER_REMAIN_ROLE_STATE", OnRoleGrab);
-        EventManager.RemoveListener("SHOW_DISCUSS_PANEL", OnMeetingStart);
-        EventManager.RemoveListener("HIDE_DISCUSS_PANEL", OnMeetingEnd);
-        EventManager.RemoveListener<DiscussState>("ON_DISCUSS_STATE_CHANGE", OnDiscussStateChange);
-        EventManager.RemoveListener<int>("PLAYER_SPEAK_RESP_MSG", OnPlayerSpeak);
-        EventManager.RemoveListener("ON_SELF_DEAD", OnSelfDead);
-        EventManager.RemoveListener("ON_BESNIPESHOOT", OnBeSnipeShoot);
-        EventManager.RemoveListener("ON_ENTER_GAME_SUCCESS", CheckJoinAudioRoom);
-        EventManager.RemoveListener("ON_SWITCH_TO_GAMEPLAYER", CheckJoinAudioRoom);
-        EventManager.RemoveListener("ON_PLAYER_ROOM_INFO_CHANGED", UpdateAudioAllList);
-        EventManager.RemoveListener(AudioEvent.JoinRoomSuccess, OnJoinRoomSuccess);
-        EventManager.RemoveListener<int>(AudioEvent.JoinRoomFailue, OnJoinRoomFailed);
-        EventManager.RemoveListener(AudioEvent.ExitRoomComplete, OnExitRoomComplete);
-        EventManager.RemoveListener<bool, bool>("ON_MIC_CLICK", SetMicState);
-        EventManager.RemoveListener<bool, bool>("ON_SET_MIC_CLICK", SetMicState);
-        EventManager.RemoveListener<bool>("ON_SPEAKER_CLICK", SetSpeakerState);
-        EventManager.RemoveListener<int>("ON_IMPOSTER_MIC_POINTER_DOWN", OnImposterMicDown);
-        EventManager.RemoveListener<int>("ON_IMPOSTER_MIC_POINTER_UP", OnImposterMicUp);
-        EventManager.RemoveListener<int, int>("ON_MIC_BAN_UPDATE", OnMicBanUpdate);
+        Listen(on, "ON_HOME_SCENE_LOADED", CheckExitAudioRoom);
+        Listen(on, "ON_ROOM_DATA_LOADED", OnRoomDataLoaded);
+        Listen(on, "ON_SWITCH_ROOM", OnSwitchRoom);
+        Listen(on, "ON_GAME_SCENE_LOADED", OnGameSceneLoaded);
+        Listen<string>(on, "ON_START_PLAY", OnStartPlay);
+        Listen(on, "ENTER_REMAIN_ROLE_STATE", OnRoleGrab);
+        Listen(on, "SHOW_DISCUSS_PANEL", OnMeetingStart);
+        Listen(on, "HIDE_DISCUSS_PANEL", OnMeetingEnd);
+        Listen<DiscussState>(on, "ON_DISCUSS_STATE_CHANGE", OnDiscussStateChange);
+        Listen<int>(on, "PLAYER_SPEAK_RESP_MSG", OnPlayerSpeak);
+        Listen(on, "ON_SELF_DEAD", OnSelfDead);
+        Listen(on, "ON_BESNIPESHOOT", OnBeSnipeShoot);
+        Listen(on, "ON_ENTER_GAME_SUCCESS", CheckJoinAudioRoom);
+        Listen(on, "ON_SWITCH_TO_GAMEPLAYER", CheckJoinAudioRoom);
+        Listen(on, "ON_PLAYER_ROOM_INFO_CHANGED", UpdateAudioAllList);
+        Listen(on, AudioEvent.JoinRoomSuccess, OnJoinRoomSuccess);
+        Listen<int>(on, AudioEvent.JoinRoomFailue, OnJoinRoomFailed);
+        Listen(on, AudioEvent.ExitRoomComplete, OnExitRoomComplete);
+        Listen<bool, bool>(on, "ON_MIC_CLICK", SetMicState);
+        Listen<bool, bool>(on, "ON_SET_MIC_CLICK", SetMicState);
+        Listen<bool>(on, "ON_SPEAKER_CLICK", SetSpeakerState);
+        Listen<int>(on, "ON_IMPOSTER_MIC_POINTER_DOWN", OnImposterMicDown);
+        Listen<int>(on, "ON_IMPOSTER_MIC_POINTER_UP", OnImposterMicUp);
+        Listen<int, int>(on, "ON_MIC_BAN_UPDATE", OnMicBanUpdate);
+    }
+
+    static void Listen(bool on, string name, Action handler)
+    {
+        if (on) EventManager.AddListener(name, handler);
+        else EventManager.RemoveListener(name, handler);
+    }
+
+    static void Listen<T>(bool on, string name, Action<T> handler)
+    {
+        if (on) EventManager.AddListener(name, handler);
+        else EventManager.RemoveListener(name, handler);
+    }
+
+    static void Listen<T1, T2>(bool on, string name, Action<T1, T2> handler)
+    {
+        if (on) EventManager.AddListener(name, handler);
+        else EventManager.RemoveListener(name, handler);
     }
 
     /// <summary>Whether the dead players' voice channel is on in this match.</summary>

@@ -55,68 +55,7 @@ public sealed class TeamAudioConfig
     public static readonly int VoiceType = 4096;
 
     /// <summary>The configuration built into the program, in force until a fetched one is cached.</summary>
-    public const string DEFAULT_REMOTE_CONFIG = """
-        {"config":[
-          {"context_mask":1984,"quality":{
-            "voiced_normal":{"audioProfile":3,"audioScenario":1,"reverbPresetType":0},
-            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":360,"bigRate":400000,"smallSize":80,"smallRate":100000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000},
-            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000},
-            "voiceb_normal":{"volumeType":2,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
-            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
-          }},
-          {"context_mask":2048,"quality":{
-            "voiced_normal":{"audioProfile":3,"audioScenario":1,"reverbPresetType":0},
-            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":360,"bigRate":400000,"smallSize":80,"smallRate":100000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000},
-            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000},
-            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
-            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
-          }},
-          {"context_mask":4096,"quality":{
-            "voiced_normal":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voicea_normal":{"audioDeviceMode":6,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voicea_highQuality":{"audioDeviceMode":6,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
-            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
-            "voicec_normal":{"audioQuality":2,"speakerStreamType":1,"lowLatencyOption":1,"audioCategory":1,"duckOthersOption":1,"mixStreamCount":15,"loopBack":0},
-            "voicec_highQuality":{"audioQuality":2,"speakerStreamType":1,"lowLatencyOption":1,"audioCategory":1,"duckOthersOption":1,"mixStreamCount":15,"loopBack":0}
-          }},
-          {"context_mask":1,"quality":{
-            "voiced_normal":{"audioProfile":2,"audioScenario":1,"reverbPresetType":0},
-            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
-            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
-          }},
-          {"context_mask":2,"quality":{
-            "voiced_normal":{"audioProfile":2,"audioScenario":1,"reverbPresetType":0},
-            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
-            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
-          }},
-          {"context_mask":28,"quality":{
-            "voiced_normal":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":360,"bigRate":400000,"smallSize":80,"smallRate":100000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":0,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
-            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
-          }},
-          {"context_mask":32,"quality":{
-            "voiced_normal":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voiced_highQuality":{"audioProfile":3,"audioScenario":3,"reverbPresetType":0},
-            "voicea_normal":{"audioDeviceMode":4,"latencyMode":4,"bitRate":48000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":1,"agc":0,"aec":1,"bigSize":360,"bigRate":400000,"smallSize":80,"smallRate":100000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voicea_highQuality":{"audioDeviceMode":2,"latencyMode":4,"bitRate":128000,"aecWhenHeadsetDetected":0,"noiseSuppress":0,"dtx":1,"vad":0,"agc":0,"aec":1,"bigSize":480,"bigRate":900000,"smallSize":120,"smallRate":120000,"fps":10,"setRecvBufferMinInMs":10,"setRecvBufferMaxInMs":1000,"codecID":6},
-            "voiceb_normal":{"volumeType":0,"audioQuality":2,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60},
-            "voiceb_highQuality":{"volumeType":1,"audioQuality":3,"enableAudioAEC":1,"enableAudioANS":1,"ANS_level":60,"enableAudioAGC":1,"AGC_level":60}
-          }}
-        ],"version_num":0,"voicea_config":""}
-        """;
+    public static readonly string DEFAULT_REMOTE_CONFIG = TeamAudioDefaultConfig.Json();
 
     RemoteTeamAudioConfig? memoryCache;
 

@@ -25,6 +25,7 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
     readonly byte[] sendBuffer = new byte[DatagramBytes];
     Socket? socket;
     Task? receiving;
+    bool disposed;
     readonly CancellationTokenSource stopping = new();
 
     public IPEndPoint EndPoint { get; private set; } = new(IPAddress.Loopback, 0);
@@ -50,10 +51,19 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
         }
     }
 
+    /// <summary>
+    /// Stops the relay. The socket closes under the members' lock, so a datagram being handled finishes first and
+    /// one received after that is dropped unread; disposing again does nothing.
+    /// </summary>
     public async ValueTask DisposeAsync()
     {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+        }
         stopping.Cancel();
-        socket?.Dispose();
+        lock (gate) socket?.Dispose();
         if (receiving is not null)
         {
             try
@@ -72,12 +82,13 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
     {
         var buffer = new byte[DatagramBytes];
         EndPoint any = new IPEndPoint(EndPoint.Address, 0);
-        while (!stopping.IsCancellationRequested)
+        var token = stopping.Token;
+        while (!token.IsCancellationRequested)
         {
             SocketReceiveFromResult received;
             try
             {
-                received = await socket!.ReceiveFromAsync(buffer, SocketFlags.None, any, stopping.Token).ConfigureAwait(false);
+                received = await socket!.ReceiveFromAsync(buffer, SocketFlags.None, any, token).ConfigureAwait(false);
             }
             catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
             {
@@ -88,7 +99,7 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
             {
                 return;
             }
-            catch (SocketException) when (stopping.IsCancellationRequested)
+            catch (SocketException) when (token.IsCancellationRequested)
             {
                 // Closing the socket aborts the receive under way.
                 return;
@@ -96,7 +107,11 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
             var from = (IPEndPoint)received.RemoteEndPoint;
             try
             {
-                lock (gate) Handle(from, buffer.AsSpan(0, received.ReceivedBytes));
+                lock (gate)
+                {
+                    if (disposed) return;
+                    Handle(from, buffer.AsSpan(0, received.ReceivedBytes));
+                }
             }
             catch (FormatException e)
             {

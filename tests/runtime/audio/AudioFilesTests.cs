@@ -1,5 +1,10 @@
 using System.Text;
+using Glimvex.App;
 using Glimvex.Audio;
+using Glimvex.Bundles;
+using Glimvex.Content.Sounds;
+using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core;
 using ICSharpCode.SharpZipLib.Zip;
 
@@ -22,6 +27,9 @@ public sealed class AudioFilesTests : IDisposable
 
     public void Dispose()
     {
+        AssetBundle.UnloadAllAssetBundles(true);
+        AssetBundleManager.DestroyInstance();
+        HallManager.DestroyInstance();
         AudioUtil.IsPhone = wasPhone;
         folder.Dispose();
         world.Dispose();
@@ -113,6 +121,74 @@ public sealed class AudioFilesTests : IDisposable
             File.WriteAllText(Path.Combine(local, "UI_click_btn.mp3"), "x");
             Assert.Equal(Path.Combine(local, "UI_click_btn.mp3"), AudioUtil.GetAudioFilePath("UI_click_btn"));
             Assert.EndsWith(Path.Combine("Task", "Task_17_ding.wav"), AudioUtil.GetAudioFilePath("Task_17_ding"));
+        }
+        finally
+        {
+            AudioUtil.DataPath = previous;
+        }
+    }
+
+    static readonly Dictionary<AudioName, byte[]> Sounds = new()
+    {
+        [AudioName.UI_click_btn] = Encoding.UTF8.GetBytes("click"),
+        [AudioName.Bgm_Game] = Encoding.UTF8.GetBytes("music"),
+    };
+
+    /// <summary>The match as the current game, with its audio bundle loaded as the bake makes it.</summary>
+    static void LoadMatchAudio(IReadOnlyDictionary<AudioName, byte[]> sounds)
+    {
+        var game = new TSGameInfo { gameId = 46, name = Game, path = Game, sceneType = 46, gameType = [46] };
+        HallManager.Instance.RegisterGame(game);
+        EnvironmentManager.Instance.sceneType = game.sceneType;
+        EnvironmentManager.Instance.gameType = game.GameType();
+        var builder = new BundleBuilder(AudioFilesRecipe.Bundle);
+        builder.Add(Game + "/AudioRes/AudioZip.bytes", new TextAsset("AudioZip", AudioFilesRecipe.Archive(sounds)));
+        builder.Add(Game + "/AudioRes/AudioNewConfig.json", new TextAsset("AudioNewConfig", AudioFilesRecipe.NameMap(sounds)));
+        AssetBundleManager.Instance.Cached.AddCached(AudioFilesRecipe.Bundle + "_0001", AssetBundle.LoadFromMemory(builder.Build())!);
+    }
+
+    string Persistent(AudioName name) => Path.Combine(folder.Path, "AudioRes", SoundPaths.Archived(name));
+
+    [Fact]
+    public void A_phone_unpacks_the_match_sounds_while_loading_and_again_only_when_a_file_goes_or_a_checksum_changes()
+    {
+        LoadMatchAudio(Sounds);
+        AudioUtil.InitAudioRes();
+
+        Assert.Equal("click", File.ReadAllText(AudioUtil.GetAudioFilePath("UI_click_btn")));
+        Assert.Equal(Persistent(AudioName.Bgm_Game), AudioUtil.GetAudioFilePath("Bgm_Game"));
+        Assert.True(File.Exists(Path.Combine(folder.Path, "AudioRes", Game, "AudioNewConfig")));
+        Assert.Empty(AudioUtil.GamesNeedingUnpack(AudioUtil.InitAudioConfigDic()));
+
+        File.Delete(Persistent(AudioName.Bgm_Game));
+        Assert.Equal([Game], AudioUtil.GamesNeedingUnpack(AudioUtil.InitAudioConfigDic()));
+        AudioUtil.InitAudioRes();
+        Assert.True(AudioUtil.CheckFileInPersistent("Bgm_Game"));
+
+        AssetBundle.UnloadAllAssetBundles(true);
+        AssetBundleManager.DestroyInstance();
+        LoadMatchAudio(new Dictionary<AudioName, byte[]>(Sounds) { [AudioName.UI_click_btn] = Encoding.UTF8.GetBytes("a new click") });
+        Assert.Equal([Game], AudioUtil.GamesNeedingUnpack(AudioUtil.InitAudioConfigDic()));
+        AudioUtil.InitAudioRes();
+        Assert.Equal("a new click", File.ReadAllText(AudioUtil.GetAudioFilePath("UI_click_btn")));
+    }
+
+    [Fact]
+    public void The_desktop_reads_the_match_sounds_in_place_under_the_content_folder()
+    {
+        AudioUtil.IsPhone = false;
+        var previous = AudioUtil.DataPath;
+        AudioUtil.DataPath = folder.Path;
+        try
+        {
+            LoadMatchAudio(Sounds);
+            var inPlace = Path.Combine(folder.Path, SoundPaths.InPlace(AudioName.UI_click_btn));
+            Directory.CreateDirectory(Path.GetDirectoryName(inPlace)!);
+            File.WriteAllText(inPlace, "click");
+
+            Assert.Equal(Path.GetFullPath(inPlace), Path.GetFullPath(AudioUtil.GetAudioFilePath("UI_click_btn")));
+            Assert.True(AudioUtil.CheckFileInPersistent("UI_click_btn"));
+            Assert.False(AudioUtil.CheckFileInPersistent("Bgm_Game"));
         }
         finally
         {

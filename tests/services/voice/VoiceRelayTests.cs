@@ -102,4 +102,30 @@ public sealed class VoiceRelayTests
             Assert.Equal(["1002"], relay.UsersIn("7"));
         }
     }
+
+    [Fact]
+    public async Task A_relay_disposed_while_datagrams_arrive_stops_cleanly_and_may_be_disposed_again()
+    {
+        const int Rounds = 20;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var relay = StartRelay();
+            using var alice = new Member(relay.EndPoint);
+            alice.Join("7", "1001", Key);
+            alice.Next(VoicePacketKind.Joined);
+            using var flooding = new CancellationTokenSource();
+
+            // Every join is answered, so the relay is sending while its socket closes.
+            var flood = Task.Run(() =>
+            {
+                uint request = 2;
+                while (!flooding.IsCancellationRequested) alice.Join("7", "1001", Key, request++);
+            });
+            await Task.Delay(5);
+            await relay.DisposeAsync();
+            await relay.DisposeAsync();
+            await flooding.CancelAsync();
+            await flood;
+        }
+    }
 }

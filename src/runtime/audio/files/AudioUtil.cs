@@ -62,6 +62,63 @@ public static class AudioUtil
         return result;
     }
 
+    /// <summary>
+    /// The refresh the loading step runs on a phone once the bundles are loaded: reads every game's map and unpacks
+    /// the games whose files are missing or whose checksums differ from the map stored at the last unpack. A failed
+    /// unpack is logged and the loading goes on.
+    /// </summary>
+    public static void InitAudioRes()
+    {
+        var games = GamesNeedingUnpack(InitAudioConfigDic());
+        if (games.Count == 0) return;
+        try
+        {
+            CopyFileFromAssetsToPersistent(games);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The sound files could not be unpacked: " + e.Message);
+        }
+    }
+
+    /// <summary>The games, in map order, with an entry whose file is missing or whose checksum the stored map lacks.</summary>
+    public static List<string> GamesNeedingUnpack(Dictionary<string, Dictionary<string, ZipAudioConfig>> configs)
+    {
+        var games = new List<string>();
+        var res = HallManager.Instance.GetCurrentResPath();
+        foreach (var (game, map) in configs)
+        {
+            if (map.Count == 0) continue;
+            var stored = StoredMap(Path.Combine(AudioRoot, game, FileName.AudioNewConfig));
+            foreach (var (name, config) in map)
+            {
+                if (config == null) continue;
+                var missing = !CheckFileInPersistentByPath(config.Path, res);
+                var changed = !string.IsNullOrEmpty(config.MD5) && (stored == null || !stored.TryGetValue(name, out var old) || old == null || old.MD5 != config.MD5);
+                if (!missing && !changed) continue;
+                games.Add(game);
+                break;
+            }
+        }
+        return games;
+    }
+
+    /// <summary>The map written at the last unpack; a missing, empty or unreadable file counts as none.</summary>
+    static Dictionary<string, ZipAudioConfig>? StoredMap(string file)
+    {
+        if (!File.Exists(file)) return null;
+        var text = File.ReadAllText(file);
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            return ParseMap(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Unpacks the archives and stores the maps of the listed games.</summary>
     public static void CopyFileFromAssetsToPersistent(List<string>? needUpdateGames)
     {
@@ -112,22 +169,7 @@ public static class AudioUtil
         var folderName = gameName + FolderName.AudioNotBundleDir;
         var folder = Path.Combine(AudioRoot, folderName);
         var storedFile = Path.Combine(folder, delayAudioABName);
-        Dictionary<string, ZipAudioConfig>? stored = null;
-        if (File.Exists(storedFile))
-        {
-            var storedText = File.ReadAllText(storedFile);
-            if (!string.IsNullOrEmpty(storedText))
-            {
-                try
-                {
-                    stored = ParseMap(storedText);
-                }
-                catch (JsonException)
-                {
-                    stored = null;
-                }
-            }
-        }
+        var stored = StoredMap(storedFile);
         var newMap = ParseMap(configText) ?? [];
 
         var unpack = stored == null || stored.Count == 0;

@@ -7,20 +7,14 @@ namespace Glimvex.Audio;
 /// The sound back end that plays the game's sounds as audio effects of the VoiceB voice engine: one effect id per
 /// sound name, handed to the team-voice back end with the requested volume times the rate in force.
 /// </summary>
-public sealed class VoiceBAudioPlatform : AudioPlatform
+public sealed class VoiceBAudioPlatform : EffectAudioPlatform
 {
-    const string BadIdError = "音效id出错";
-    const string BadUnloadError = "卸载音效id出错";
-    const float MaxVolume = 1f;
     const int FirstSoundId = 10;
 
     readonly Dictionary<string, int> effectIdDic = [];
     readonly Dictionary<int, bool> bgmEffectIdDic = [];
     readonly Dictionary<int, float> effectVolumeDic = [];
-    readonly int bgmSoundId = 0;
     int tempSoundId = FirstSoundId;
-
-    public VoiceBAudioPlatform() => curBgmNameStr = "";
 
     public int EffectIdOf(string name) => effectIdDic.GetValueOrDefault(name);
 
@@ -39,10 +33,6 @@ public sealed class VoiceBAudioPlatform : AudioPlatform
     }
 
     float RateOf(int id) => bgmEffectIdDic.ContainsKey(id) ? bgmRate : audioRate;
-
-    static bool FileExists(string name) => AudioUtil.CheckFileInPersistent(name);
-
-    static string PathOf(string name) => AudioUtil.GetAudioFilePath(name);
 
     public override int SoundPlay(string audioName, float volume, bool isLoop, bool isRandomSpeed, Action? playEndCallBack, float speed, bool needPublish, bool isBgm)
     {
@@ -147,30 +137,11 @@ public sealed class VoiceBAudioPlatform : AudioPlatform
         return PlayMusic();
     }
 
-    int PlayMusic() =>
-        FileExists(curBgmNameStr) ? MatchVoiceCalls.PlayEffect(bgmSoundId, PathOf(curBgmNameStr), true, bgmVolume * bgmRate, false) : -1;
-
-    public override void BGMReplay()
-    {
-        if (string.IsNullOrEmpty(curBgmNameStr)) return;
-        MatchVoiceCalls.PlayEffect(bgmSoundId, PathOf(curBgmNameStr), true, bgmVolume * bgmRate, false);
-    }
-
-    public override void BGMPause() => MatchVoiceCalls.StopEffect(bgmSoundId);
-
-    public override void BGMStop()
-    {
-        MatchVoiceCalls.StopEffect(bgmSoundId);
-        curBgmName = AudioName.None;
-        curBgmNameStr = "";
-    }
-
-    public override void MuteBgm(bool mute) => MatchVoiceCalls.SetEffectVolume(bgmSoundId, (mute ? 0 : bgmRate) * bgmVolume);
+    int PlayMusic() => FileExists(curBgmNameStr) ? StartMusic() : -1;
 
     public override void SetBgmVolumeRate(float rate)
     {
         base.SetBgmVolumeRate(rate);
-        MatchVoiceCalls.SetEffectVolume(bgmSoundId, bgmVolume * rate);
         foreach (var id in effectIdDic.Values)
         {
             if (id == bgmSoundId || !bgmEffectIdDic.ContainsKey(id) || !effectVolumeDic.TryGetValue(id, out var volume)) continue;

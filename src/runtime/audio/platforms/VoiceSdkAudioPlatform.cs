@@ -12,20 +12,14 @@ namespace Glimvex.Audio;
 /// A name may carry a suffix after "|": the part before it picks the file, the whole name the effect, so two
 /// suffixes of one file play as two independent effects.
 /// </remarks>
-public abstract class VoiceSdkAudioPlatform : AudioPlatform
+public abstract class VoiceSdkAudioPlatform : EffectAudioPlatform
 {
-    const string BadIdError = "音效id出错";
-    const string BadUnloadError = "卸载音效id出错";
-    const float MaxVolume = 1f;
     const float SameVolume = 0.0001f;
 
     protected readonly Dictionary<string, List<int>> effectIdDic = [];
     protected readonly Dictionary<int, AudioInfo> effectInfoDic = [];
     protected readonly HashSet<int> bgmEffectIds = [];
-    protected int bgmSoundId;
     protected int tempSoundId = 1;
-
-    protected VoiceSdkAudioPlatform() => curBgmNameStr = "";
 
     /// <summary>The file part of a sound name: the text before the first "|".</summary>
     public static string GetRealAudioName(string? name)
@@ -63,10 +57,6 @@ public abstract class VoiceSdkAudioPlatform : AudioPlatform
     }
 
     float RateOf(int id) => bgmEffectIds.Contains(id) ? bgmRate : audioRate;
-
-    static bool FileExists(string name) => AudioUtil.CheckFileInPersistent(name);
-
-    static string PathOf(string name) => AudioUtil.GetAudioFilePath(name);
 
     public override int SoundPlay(string audioName, float volume, bool isLoop, bool isRandomSpeed, Action? playEndCallBack, float speed, bool needPublish, bool isBgm)
     {
@@ -214,31 +204,12 @@ public abstract class VoiceSdkAudioPlatform : AudioPlatform
         curBgmNameStr = _bgmname;
         bgmVolume = volume;
         if (!FileExists(_bgmname)) return -1;
-        return MatchVoiceCalls.PlayEffect(bgmSoundId, PathOf(_bgmname), true, bgmVolume * bgmRate, false);
+        return StartMusic();
     }
-
-    /// <summary>Starts the current music again from its file; the team-voice back ends call it after each room entry.</summary>
-    public override void BGMReplay()
-    {
-        if (string.IsNullOrEmpty(curBgmNameStr)) return;
-        MatchVoiceCalls.PlayEffect(bgmSoundId, PathOf(curBgmNameStr), true, bgmVolume * bgmRate, false);
-    }
-
-    public override void BGMPause() => MatchVoiceCalls.StopEffect(bgmSoundId);
-
-    public override void BGMStop()
-    {
-        MatchVoiceCalls.StopEffect(bgmSoundId);
-        curBgmName = AudioName.None;
-        curBgmNameStr = "";
-    }
-
-    public override void MuteBgm(bool mute) => MatchVoiceCalls.SetEffectVolume(bgmSoundId, (mute ? 0 : bgmRate) * bgmVolume);
 
     public override void SetBgmVolumeRate(float rate)
     {
         base.SetBgmVolumeRate(rate);
-        MatchVoiceCalls.SetEffectVolume(bgmSoundId, bgmVolume * rate);
         foreach (var id in bgmEffectIds)
         {
             if (id == bgmSoundId || !effectInfoDic.TryGetValue(id, out var info)) continue;

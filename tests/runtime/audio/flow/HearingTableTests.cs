@@ -9,6 +9,7 @@ using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Services.Voice;
 using Glimvex.Voice;
+using Glimvex.Voice.Tests;
 using Microsoft.Extensions.Logging.Abstractions;
 using TeamAudio;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;
@@ -62,8 +63,8 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
 
     readonly VoiceRelay relay;
     readonly byte[] key = RandomNumberGenerator.GetBytes(32);
-    readonly ListeningDevice local = new();
-    readonly Dictionary<int, (VoiceClient? Client, VoiceCTeamAudioPlatform? VoiceC, ListeningDevice Device)> others = [];
+    readonly TestAudioDevice local = new();
+    readonly Dictionary<int, (VoiceClient? Client, VoiceCTeamAudioPlatform? VoiceC, TestAudioDevice Device)> others = [];
     TeamAudioPlatformType vendor = TeamAudioPlatformType.VoiceA;
     readonly Stopwatch talking = new();
 
@@ -91,14 +92,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         }
         base.Dispose();
         VoiceAEngine.DestroyEngine();
-        try
-        {
-            relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        catch (ObjectDisposedException)
-        {
-            // A datagram still in flight can reach the relay as its socket closes; the test is over by then.
-        }
+        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
         TeamAudioConst.Relay = null;
         TeamAudioConst.Device = null;
         ApplicationUtils.SetDebugUrl(false);
@@ -116,7 +110,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
     /// <summary>Another player in the voice room, saying their tone; a VoiceA imposter also publishes the imposter stream.</summary>
     void Join(int uid, bool imposterStream = false)
     {
-        var device = new ListeningDevice { Tone = Tones[uid] };
+        var device = new TestAudioDevice { Tone = Tones[uid] };
         if (vendor == TeamAudioPlatformType.VoiceC)
         {
             // Over VoiceC the other players run the same back end as the local game, each with its own engine.
@@ -185,7 +179,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
     }
 
     /// <summary>The players whose tone the device heard while everyone talked for a while.</summary>
-    int[] HeardBy(ListeningDevice device)
+    int[] HeardBy(TestAudioDevice device)
     {
         // The rules are recomputed each second of the match, whatever the real time the talk takes.
         // Game time alone brings the recompute, so a slow machine does not wait for it in real time.

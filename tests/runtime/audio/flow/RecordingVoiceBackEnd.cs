@@ -5,13 +5,29 @@ namespace Glimvex.Runtime.Tests.Audio.Flow;
 /// <summary>A VoiceA back end without an engine that keeps what the voice manager asked of it.</summary>
 public sealed class RecordingVoiceBackEnd : VoiceATeamAudioPlatform
 {
-    public readonly List<string> Calls = [];
-    public readonly HashSet<string> Muted = [];
-    public bool InRoom;
-    public bool Mic;
-    public bool Speaker;
-    public bool Refuse;
-    public bool AlreadyInRoom;
+    public RecordedVoice Record { get; } = new();
+
+    public List<string> Calls => Record.Calls;
+
+    public HashSet<string> Muted => Record.Muted;
+
+    public bool InRoom => Record.InRoom;
+
+    public bool Mic => Record.Mic;
+
+    public bool Speaker => Record.Speaker;
+
+    public bool Refuse
+    {
+        get => Record.Refuse;
+        set => Record.Refuse = value;
+    }
+
+    public bool AlreadyInRoom
+    {
+        get => Record.AlreadyInRoom;
+        set => Record.AlreadyInRoom = value;
+    }
 
     public override bool InitSDK(int uid)
     {
@@ -23,62 +39,34 @@ public sealed class RecordingVoiceBackEnd : VoiceATeamAudioPlatform
     public override void Uninit()
     {
         sdkInited = false;
-        Calls.Add("uninit");
+        Record.Note("uninit");
     }
 
-    public override bool CheckJoinAudioRoom()
-    {
-        Calls.Add("join");
-        if (AlreadyInRoom) return false;
-        InRoom = true;
-        return true;
-    }
+    public override bool CheckJoinAudioRoom() => Record.Join();
 
-    public override void ExitRoom()
-    {
-        InRoom = false;
-        Calls.Add("exit");
-    }
+    public override void ExitRoom() => Record.Exit();
 
-    public override bool IsRoomEnter() => InRoom;
+    public override bool IsRoomEnter() => Record.InRoom;
 
-    public override void SetMic(bool enable)
-    {
-        Mic = enable;
-        Calls.Add("mic " + enable);
-    }
+    public override void SetMic(bool enable) => Record.SetMic(enable);
 
-    public override void SetSpeaker(bool enable)
-    {
-        Speaker = enable;
-        Calls.Add("speaker " + enable);
-    }
+    public override void SetSpeaker(bool enable) => Record.SetSpeaker(enable);
 
-    public override bool AddAudioBlackList(string openId)
-    {
-        if (Refuse) return false;
-        Muted.Add(openId);
-        return true;
-    }
+    public override bool AddAudioBlackList(string openId) => Record.Mute(openId, true);
 
-    public override bool RemoveAudioBlackList(string openId)
-    {
-        if (Refuse) return false;
-        Muted.Remove(openId);
-        return true;
-    }
+    public override bool RemoveAudioBlackList(string openId) => Record.Mute(openId, false);
 
-    public override void StartPublishingImposterStream() => Calls.Add("publish imposter");
+    public override void StartPublishingImposterStream() => Record.Note("publish imposter");
 
-    public override void StopPublishingImposterStream() => Calls.Add("stop imposter");
+    public override void StopPublishingImposterStream() => Record.Note("stop imposter");
 
-    public override void SwitchImposterStream() => Calls.Add("imposter channel");
+    public override void SwitchImposterStream() => Record.Note("imposter channel");
 
-    public override void SwitchMainStream() => Calls.Add("main channel");
+    public override void SwitchMainStream() => Record.Note("main channel");
 
-    public override void RefreshConfig(object? voiceConfig) => Calls.Add("config " + voiceConfig?.GetType().Name);
+    public override void RefreshConfig(object? voiceConfig) => Record.Note("config " + voiceConfig?.GetType().Name);
 
-    public override void OnAppPause(bool paused) => Calls.Add("pause " + paused);
+    public override void OnAppPause(bool paused) => Record.Note("pause " + paused);
 
-    public override void OnAppQuit() => Calls.Add("quit");
+    public override void OnAppQuit() => Record.Note("quit");
 }

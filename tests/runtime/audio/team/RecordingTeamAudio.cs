@@ -2,8 +2,8 @@ using Glimvex.Audio;
 
 namespace Glimvex.Runtime.Tests.Audio.Team;
 
-/// <summary>A team-voice back end that writes down every effect operation it is handed and answers like VoiceA.</summary>
-public sealed class RecordingTeamAudio : TeamAudioPlatform
+/// <summary>A VoiceA team-voice back end without an engine that writes down every effect operation it is handed.</summary>
+public sealed class RecordingTeamAudio : VoiceATeamAudioPlatform
 {
     public List<string> Calls { get; } = [];
 

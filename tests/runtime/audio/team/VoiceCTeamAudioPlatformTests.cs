@@ -5,6 +5,7 @@ using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.Voice;
+using Glimvex.Voice.Tests;
 
 namespace Glimvex.Runtime.Tests.Audio.Team;
 
@@ -22,9 +23,9 @@ public sealed class VoiceCTeamAudioPlatformTests : IDisposable
     }
 
     /// <summary>A player's back end, started as that user with a microphone of its own.</summary>
-    (VoiceCTeamAudioPlatform Voice, SpeakingDevice Device) Player(int uid)
+    (VoiceCTeamAudioPlatform Voice, TestAudioDevice Device) Player(int uid)
     {
-        var device = uid == VoiceRoomBed.LocalUid ? bed.LocalDevice : new SpeakingDevice();
+        var device = uid == VoiceRoomBed.LocalUid ? bed.LocalDevice : new TestAudioDevice();
         TeamAudioConst.Device = device;
         var voice = new SceneObject("voice " + uid).AddComponent<VoiceCTeamAudioPlatform>();
         made.Add(voice);

@@ -9,6 +9,7 @@ using Glimvex.Net;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.Services.Voice;
 using Glimvex.Voice;
+using Glimvex.Voice.Tests;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Glimvex.Runtime.Tests.Audio.Team;
@@ -58,7 +59,7 @@ public sealed class VoiceRoomBed : IDisposable
 
     public byte[] Key { get; }
 
-    public SpeakingDevice LocalDevice { get; } = new();
+    public TestAudioDevice LocalDevice { get; } = new();
 
     /// <summary>The voice-room events raised so far, failures with their code.</summary>
     public IReadOnlyList<string> Raised => raised;
@@ -81,9 +82,9 @@ public sealed class VoiceRoomBed : IDisposable
     public static void SetLocalRole(Role role) => MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = role;
 
     /// <summary>Another player in the room, publishing the given streams from its own microphone.</summary>
-    public (VoiceClient Client, SpeakingDevice Device) Player(string room, string user, params string[] streams)
+    public (VoiceClient Client, TestAudioDevice Device) Player(string room, string user, params string[] streams)
     {
-        var device = new SpeakingDevice();
+        var device = new TestAudioDevice();
         var client = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = device });
         players.Add(client);
         for (var channel = 0; channel < streams.Length; channel++) client.Publish(channel, streams[channel]);

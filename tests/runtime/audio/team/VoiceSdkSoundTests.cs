@@ -22,13 +22,14 @@ public sealed class VoiceSdkSoundTests : IDisposable
         AudioUtil.IsPhone = false;
         AudioUtil.DataPath = data;
         foreach (var name in new[] { Click, Music }) Place(name);
-        team = new SceneObject("team voice").AddComponent<RecordingTeamAudio>();
-        MatchVoiceCalls.EffectPlatform = team;
+        team = TeamAudioManager.Instance.SceneObject.AddComponent<RecordingTeamAudio>();
+        TeamAudioManager.InitTeamAudioPlatform(TeamAudioPlatformType.VoiceA);
     }
 
     public void Dispose()
     {
-        MatchVoiceCalls.EffectPlatform = null;
+        if (TeamAudioManager.isIns()) EngineObject.DestroyImmediate(TeamAudioManager.Instance.SceneObject);
+        if (AudioController.isIns()) EngineObject.DestroyImmediate(AudioController.Instance.SceneObject);
         AudioUtil.IsPhone = wasPhone;
         AudioUtil.DataPath = oldData;
         Prefs.DeleteAll();
@@ -54,6 +55,19 @@ public sealed class VoiceSdkSoundTests : IDisposable
 
     static int Play(AudioPlatform sounds, string name, float volume = 1f, bool isBgm = false) =>
         sounds.SoundPlay(name, volume, false, false, null, 1f, false, isBgm);
+
+    [Fact]
+    public void Once_the_voice_manager_picks_a_vendor_the_game_sounds_reach_its_back_end()
+    {
+        team.Calls.Clear();
+
+        Assert.IsType<VoiceAAudioPlatform>(AudioController.Instance.Platform);
+        AudioController.Instance.SoundPlay(Click, 1f, false, false, null, 1f, false, false);
+        AudioController.Instance.BGMPlay(Music, 1f);
+
+        // Both go at the default rate of 0.8: a click as effect 1, the music on its own channel 0.
+        Assert.Equal(["play 1 UI_click_btn.wav 0.8", "stop 0", "play 0 Bgm_Game.wav 0.8"], team.Calls);
+    }
 
     [Fact]
     public void A_name_keeps_one_base_id_further_plays_get_new_ones_and_a_stop_keeps_only_the_base()
