@@ -302,4 +302,12 @@ public sealed partial class MatchGame
         Push(new PushBody { Type = (int)PushType.TypeNotifyMicrophone, NotifyMicrophone = new NotifyMicrophone { Id = seatId, Open = open } });
         return null;
     }
+
+    /// <summary>When the seat's kill or skill is ready again.</summary>
+    public long StrikeReadyAt(Seat seat) => seat.Role switch
+    {
+        RoleRules.Buster => seat.SkillTimestamp + Rules.SendBombCDMs,
+        _ when seat.Rules.CanKill => seat.SkillTimestamp + KillCoolDownOf(seat),
+        _ => seat.SkillTimestamp + seat.Rules.CoolDownMs,
+    };
 }
