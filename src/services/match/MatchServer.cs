@@ -205,7 +205,9 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
                 var session = (MatchSession)connection.State!;
                 if (push.ToSeat != 0 && push.ToSeat != session.Seat)
                     continue;
-                var ready = session.Watching ? game.WatcherOf(session.Uid) is { Ready: true } : game.SeatOf(session.Seat) is { Ready: true };
+                // A removed user has no seat any more, yet must hear of the removal.
+                var ready = session.Watching ? game.WatcherOf(session.Uid) is { Ready: true }
+                    : game.SeatOf(session.Seat) is { Ready: true } || session.Uid == game.Kicked;
                 if (!ready)
                     continue;
                 connection.Send(new RspHead { Uid = session.Uid, Command = CommandPush, Type = OpPush, Gid = game.Gid, Code = PacketConnection.CodeSuccess }, bytes);
