@@ -14,4 +14,7 @@ public interface IMatchMode
 
     /// <summary>Meetings carry typed messages as well as voices.</summary>
     bool TypedMeetings { get; }
+
+    /// <summary>The crew hides in the vents too (hide-and-seek); otherwise only the roles that may vent do.</summary>
+    bool CrewVents => false;
 }

@@ -194,7 +194,7 @@ public sealed partial class MatchGame
     {
         if (Running(seatId, out var seat) is { } refusal)
             return refusal;
-        if (!seat.Rules.CanVent)
+        if (!seat.Rules.CanVent && !(mode.CrewVents && seat.Rules.Camp == Camp.Crew))
             return Refusal.Because("Your role cannot use vents.");
         if (Map.Vent(ventId) is not { } vent)
             return Refusal.Because($"There is no vent {ventId}.");

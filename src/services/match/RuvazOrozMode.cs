@@ -23,6 +23,8 @@ public sealed class RuvazOrozMode(int gameMode = GameModes.RuvazOroz) : IMatchMo
 
     public bool TypedMeetings => false;
 
+    public bool CrewVents => gameMode == GameModes.HideAndSeek;
+
     public int[] Deal(int seats, int imposters, Random random)
     {
         imposters = GameModes.ImposterLimit(seats, imposters);

@@ -93,4 +93,16 @@ public sealed class ModeTests(ITestOutputHelper output)
         Assert.Equal(GameState.StateRunning, game.State);
         Assert.Empty(game.Snapshot().RemainRole);
     }
+
+    [Theory]
+    [InlineData(GameModes.HideAndSeek, true)]
+    [InlineData(GameModes.Entertainment, false)]
+    public void In_hide_and_seek_the_crew_hides_in_the_vents_too(int mode, bool hides)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, mode);
+        var vent = table.Game.Map.Vents[0];
+        table.Me.Position = vent.Point;
+
+        Assert.Equal(hides, table.Game.UseVent(table.Me.Id, vent.Id, true) is null);
+    }
 }
