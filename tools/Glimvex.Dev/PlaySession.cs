@@ -86,7 +86,7 @@ internal sealed class PlaySession : IDisposable
         AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
 
         var content = HostContent.Folder;
-        var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock);
+        var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock, (int?)options.Role);
         var profile = HostProfile.Create(joining: false);
         profile.ServerInfos = ServerList.From(services.Endpoints);
         var host = new HostSession(world, options, profile, console);

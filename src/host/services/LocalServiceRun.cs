@@ -38,14 +38,15 @@ public sealed class LocalServiceRun : IDisposable
     /// Starts the services; the bundle server serves the baked content of <paramref name="contentFolder"/>, with the
     /// developer's faults when there are any, and the match server plays on the ship's map from there, dealing with
     /// <paramref name="seed"/> when one is given. With a <paramref name="clock"/> the match server keeps that time and
-    /// moves its games on only when <see cref="Tick"/> is called, as a stepped run needs.
+    /// moves its games on only when <see cref="Tick"/> is called, as a stepped run needs. A <paramref name="role"/> is
+    /// dealt to the first person at each table (the player of this run); each game plays the mode it was opened with.
     /// </summary>
-    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null)
+    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null, int? role = null)
     {
         var run = new LocalServiceRun();
         var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
-        run.matchServer = StartMatchServer(contentFolder, seed, clock, gid => run.services.GameCenter?.State.Find(gid) is { Matched: true });
+        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services);
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
@@ -53,7 +54,7 @@ public sealed class LocalServiceRun : IDisposable
         return run;
     }
 
-    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, Func<long, bool> isMatched)
+    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services)
     {
         MatchServerOptions options;
         try
@@ -67,7 +68,13 @@ public sealed class LocalServiceRun : IDisposable
         }
 
         if (clock != null) options = options with { Clock = clock, TickInterval = TimeSpan.Zero };
-        return new MatchServer(options with { Seed = seed, IsMatched = isMatched }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        return new MatchServer(options with
+        {
+            Seed = seed,
+            IsMatched = gid => services.GameCenter?.State.Find(gid) is { Matched: true },
+            ModeOf = gid => services.GameCenter?.State.Find(gid)?.Mode ?? 0,
+            PlayerRole = role,
+        }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
     /// <summary>Points the game's HTTP client, voice, analytics and uploads at <paramref name="endpoints"/>, with the services' keys.</summary>

@@ -21,7 +21,7 @@ public sealed partial class BotBrain
             return;
         }
 
-        if (now >= Seat.SkillTimestamp + game.Rules.ImposterKillCDMs && TryKill(now))
+        if (now >= game.StrikeReadyAt(Seat) && TryKill(now))
             return;
 
         var perThink = (int)(ThinkMs / 1000f * 1000);
@@ -48,7 +48,7 @@ public sealed partial class BotBrain
         var bestDistance = float.MaxValue;
         foreach (var other in game.Seats)
         {
-            if (!other.IsAlive || other.InVent >= 0 || other.Rules.Camp == Camp.Imposter || !Sees(other.Position))
+            if (!other.IsAlive || other.InVent >= 0 || other.Id == Seat.Id || !IsPrey(other) || !Sees(other.Position))
                 continue;
             if (Witnessed(other))
                 continue;
@@ -62,9 +62,9 @@ public sealed partial class BotBrain
 
         if (best is null)
             return false;
-        if (bestDistance <= game.Rules.KillRangeMetres)
+        if (bestDistance <= Math.Min(game.Rules.KillRangeMetres, game.Rules.SkillRangeMetres))
         {
-            if (game.Kill(Seat.Id, best.Id) is not null)
+            if (Strike(best.Id) is not null)
                 return false;
             Stop();
             if (game.State == Gameserver.GameState.StateRunning && game.Random.Next(100) < VentAfterKillPercent)

@@ -153,8 +153,18 @@ public sealed partial class BotBrain
         }
 
         Look(now);
-        if (Seat.Rules.Camp == Camp.Imposter)
+        if (Seat.Hypnotized)
+        {
+            Wander(now);
+            return;
+        }
+
+        if (UseSkill(now))
+            return;
+        if (IsHunter)
             ThinkAsImposter(now);
+        else if (Seat.Role == RoleRules.Gravedigger)
+            ThinkAsGravedigger(now);
         else
             ThinkAsCrew(now);
     }
@@ -185,7 +195,7 @@ public sealed partial class BotBrain
                 continue;
             knownBodies.Add(body.Seat);
             SuspectThoseNear(body, now);
-            if (Seat.Rules.Camp != Camp.Imposter)
+            if (!IsHunter)
             {
                 goalKind = Goal.Body;
                 goalTarget = body.Seat;
@@ -216,7 +226,11 @@ public sealed partial class BotBrain
         if (victim == Seat.Id || killer == Seat.Id || !Seat.IsAlive)
             return;
         if (game.SeatOf(killer) is { } k && Sees(k.Position))
+        {
             suspicion[killer] = 100;
+            if (Seat.Role == RoleRules.Avenger && game.AvengerRevenge(Seat.Id).Refusal is null)
+                avengeOn = killer;
+        }
     }
 
     public void OnVent(int seat)

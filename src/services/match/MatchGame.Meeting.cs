@@ -36,6 +36,10 @@ public sealed partial class MatchGame
     void BeginMeeting(int host, int body)
     {
         var now = Now;
+        KillInfected(now);
+        if (State != GameState.StateRunning)
+            return;
+        meetingRound++;
         meetingHost = host;
         meetingSpeaker = 0;
         reportedBody = body;
@@ -135,7 +139,12 @@ public sealed partial class MatchGame
     {
         meetingSpeaker = 0;
         if (SeatOf(ejectedSeat) is { } ejected && ejected.IsAlive)
+        {
             ejected.State = PlayerState.Dead;
+            ejected.Infected = false;
+            if (ejected.Role == RoleRules.Hypnotist)
+                ReleaseHypnotised();
+        }
         EnterState(GameState.StateMeetingDone, now + Rules.MeetingDoneMs);
     }
 
@@ -145,7 +154,7 @@ public sealed partial class MatchGame
         bodies.Clear();
         foreach (var bot in bots)
             bot?.OnMeetingOver(ejectedSeat);
-        if (ejected is { Rules.Camp: Camp.Solo })
+        if (ejected is { Role: RoleRules.Joker })
         {
             End(GameResult.JokerWinByVoted, goodWin: false);
             return;

@@ -4,33 +4,50 @@ namespace Glimvex.Services.Match;
 
 public sealed partial class MatchGame
 {
-    /// <summary>Ends the match when a side has won; true when it did.</summary>
+    /// <summary>
+    /// Ends the match when a side has won; true when it did. The third camp's wins come first: a killer of the third
+    /// camp among the last two alive, the gravedigger with enough bodies dug up, the hypnotist holding enough of the living.
+    /// </summary>
     bool CheckOutcome(Cause cause)
     {
         if (!IsPlaying)
-            return State == GameState.StateOver;
+            return State is GameState.StateOver or GameState.StateWinningMoment;
 
         var imposters = 0;
-        var others = 0;
+        var alive = 0;
+        var soloKillers = 0;
         foreach (var seat in Seats)
         {
             if (!seat.IsAlive)
                 continue;
+            alive++;
             if (seat.Rules.Camp == Camp.Imposter)
                 imposters++;
-            else
-                others++;
+            if (seat.Rules.IsSoloKiller)
+                soloKillers++;
         }
 
-        if (imposters == 0)
+        if (ThirdCampWin(alive) is { } solo)
         {
-            End(cause == Cause.Shot ? GameResult.GoodWinByRightShoot : GameResult.GoodWinByMeeting, goodWin: true);
+            End(solo, goodWin: false);
             return true;
         }
 
-        if (imposters >= others)
+        if (imposters == 0 && soloKillers == 0)
         {
-            End(cause == Cause.Meeting ? GameResult.ImposterWinByMeeting : GameResult.ImposterWinByKill, goodWin: false);
+            End(cause is Cause.Shot or Cause.Kill ? GameResult.GoodWinByRightShoot : GameResult.GoodWinByMeeting, goodWin: true);
+            return true;
+        }
+
+        if (imposters > 0 && imposters >= alive - imposters)
+        {
+            var result = cause switch
+            {
+                Cause.Meeting => GameResult.ImposterWinByMeeting,
+                Cause.WrongShot => GameResult.ImposterWinByWrongShoot,
+                _ => GameResult.ImposterWinByKill,
+            };
+            End(result, goodWin: false);
             return true;
         }
 
@@ -42,5 +59,26 @@ public sealed partial class MatchGame
         }
 
         return false;
+    }
+
+    GameResult? ThirdCampWin(int alive)
+    {
+        var hypnotised = 0;
+        foreach (var seat in Seats)
+            if (seat.IsAlive && seat.Hypnotized) hypnotised++;
+
+        foreach (var seat in Seats)
+        {
+            if (seat.Role == RoleRules.Gravedigger && seat.BodiesEaten >= Rules.GravediggerBodies)
+                return GameResult.GraveDiggerWin;
+            if (!seat.IsAlive)
+                continue;
+            if (seat.Rules.IsSoloKiller && alive <= 2)
+                return seat.Role == RoleRules.Vampire ? GameResult.VampireWin : GameResult.LoneWolfWin;
+            if (seat.Role == RoleRules.Hypnotist && hypnotised > 0 && (hypnotised >= Rules.HypnotistHolds || hypnotised == alive - 1))
+                return GameResult.HypnotistWin;
+        }
+
+        return null;
     }
 }

@@ -95,39 +95,84 @@ public sealed partial class MatchGame
         return null;
     }
 
-    public Refusal? Kill(int seatId, int targetId)
+    /// <summary>
+    /// A kill by any role that kills, and the avenger inside its revenge window. <paramref name="mayorId"/> names the
+    /// mayor when the blow aimed at the mayor falls on <paramref name="targetId"/> instead.
+    /// </summary>
+    public Refusal? Kill(int seatId, int targetId, int mayorId = 0)
     {
         if (Running(seatId, out var killer) is { } refusal)
             return refusal;
-        if (!killer.Rules.CanKill)
+        var avenging = killer.Role == RoleRules.Avenger;
+        if (!killer.Rules.CanKill && !avenging)
             return Refusal.Because("Your role cannot kill.");
+        if (killer.Hypnotized)
+            return Refusal.Because("You are hypnotised.");
         if (killer.InVent >= 0)
             return Refusal.Because("You cannot kill from inside a vent.");
-        if (SeatOf(targetId) is not { IsAlive: true } target || target.InVent >= 0)
+        if (SeatOf(targetId) is not { IsAlive: true } target || target.InVent >= 0 || targetId == seatId)
             return Refusal.Because("There is nobody alive there to kill.");
-        if (target.Rules.Camp == Camp.Imposter)
+        if (target.Rules.Camp == Camp.Imposter && killer.Rules.Camp == Camp.Imposter)
             return Refusal.Because("You cannot kill your own side.");
-        if (Now < killer.SkillTimestamp + Rules.ImposterKillCDMs)
+        if (mayorId != 0 && SeatOf(mayorId) is not { Role: RoleRules.Mayor, IsAlive: true })
+            return Refusal.Because("There is no mayor there to shield.");
+        var now = Now;
+        if (avenging)
+        {
+            if (killer.RevengeAt <= 0 || now - killer.RevengeAt > killer.Rules.CoolDownMs)
+                return Refusal.Because("Your revenge is not open.");
+        }
+        else if (killer.Role == RoleRules.Soldier && killer.KillCount > 0)
+        {
+            return Refusal.Because("Your one shot is spent.");
+        }
+        else if (now < killer.SkillTimestamp + KillCoolDownOf(killer))
+        {
             return Refusal.Because("Your knife is not ready yet.");
+        }
+
         if (!InReach(killer.Position, target.Position, Rules.KillRangeMetres))
             return Refusal.Because("Your target is out of reach.");
 
-        var now = Now;
         killer.SkillTimestamp = now;
         killer.KillCount++;
-        if (Rules.ImpostorShareCDMode)
+        if (avenging)
+            killer.RevengeAt = 0;
+        if (Rules.ImpostorShareCDMode && killer.Rules.Camp == Camp.Imposter)
         {
             foreach (var s in Seats)
-                if (s.Rules.CanKill) s.SkillTimestamp = now;
+                if (s.Rules.CanKill && s.Rules.Camp == Camp.Imposter) s.SkillTimestamp = now;
         }
 
-        Die(target, killer.Id, now);
+        if (killer.Role == RoleRules.BountyHunter && targetId == killer.BountyTarget)
+        {
+            // The bounty is paid in time: the next kill is ready at once, on a new target.
+            killer.SkillTimestamp = now - KillCoolDownOf(killer);
+            killer.BountyTarget = 0;
+        }
+
+        if (killer.Role == RoleRules.MakeupDresser)
+            killer.FakeId = targetId;
+
+        var byCrew = killer.Rules.Camp == Camp.Crew;
+        Die(target, killer.Id, now, byCrew ? Cause.Shot : Cause.Kill);
+        // The sheriff's badge is for the other side: a crewmate shot costs the sheriff too.
+        if (killer.Role == RoleRules.Sheriff && target.Rules.Camp == Camp.Crew && killer.IsAlive && IsPlaying)
+            Die(killer, killer.Id, now, Cause.WrongShot);
+        DrawBountyTargets();
         return null;
     }
 
-    void Die(Seat victim, int killer, long now)
+    /// <summary>The kill cool-down of a seat: the role's own, or the room's rule for the imposter.</summary>
+    long KillCoolDownOf(Seat seat) => seat.Rules.CoolDownMs > 0 ? seat.Rules.CoolDownMs : Rules.ImposterKillCDMs;
+
+    void Die(Seat victim, int killer, long now, Cause cause = Cause.Kill)
     {
         victim.State = PlayerState.Dead;
+        victim.InVent = -1;
+        victim.Hypnotized = false;
+        victim.BombCreatedAt = 0;
+        victim.BombReceivedAt = 0;
         var body = new DeadBody(victim.Id, killer, victim.Position, now);
         bodies.Add(body);
         LastKillAt = now;
@@ -136,10 +181,12 @@ public sealed partial class MatchGame
             Type = (int)PushType.TypePlayerBeenKilled,
             PlayerBeenKilled = new PlayerBeenKilled { DeadPlayer = new DeadPlayer { Id = victim.Id, KilledById = killer, Position = WirePosition.Of(victim.Position) } },
         });
+        if (victim.Role == RoleRules.Hypnotist)
+            ReleaseHypnotised();
         foreach (var bot in bots)
             bot?.OnKill(killer, victim.Id);
         PushSnapshot();
-        CheckOutcome(Cause.Kill);
+        CheckOutcome(cause);
     }
 
     /// <summary>Into a vent, across to a linked one, or out.</summary>
@@ -147,7 +194,7 @@ public sealed partial class MatchGame
     {
         if (Running(seatId, out var seat) is { } refusal)
             return refusal;
-        if (!seat.Rules.CanVent)
+        if (!seat.Rules.CanVent && !(mode.CrewVents && seat.Rules.Camp == Camp.Crew))
             return Refusal.Because("Your role cannot use vents.");
         if (Map.Vent(ventId) is not { } vent)
             return Refusal.Because($"There is no vent {ventId}.");
@@ -258,7 +305,7 @@ public sealed partial class MatchGame
         return result;
     }
 
-    /// <summary>The sergeant shoots: an imposter dies; anyone else costs the sergeant their own life.</summary>
+    /// <summary>The police shoots: an imposter or a killer of the third camp dies; anyone else costs the police their own life.</summary>
     public Refusal? SergeantShoot(int seatId, int targetId)
     {
         if (Running(seatId, out var sergeant) is { } refusal)
@@ -274,18 +321,10 @@ public sealed partial class MatchGame
 
         var now = Now;
         sergeant.SkillTimestamp = now;
-        if (target.Rules.Camp == Camp.Imposter)
-        {
-            target.State = PlayerState.Dead;
-            bodies.Add(new DeadBody(target.Id, seatId, target.Position, now));
-            Push(new PushBody { Type = (int)PushType.TypePlayerBeenKilled, PlayerBeenKilled = new PlayerBeenKilled { DeadPlayer = new DeadPlayer { Id = target.Id, KilledById = seatId, Position = WirePosition.Of(target.Position) } } });
-            PushSnapshot();
-            CheckOutcome(Cause.Shot);
-        }
+        if (target.Rules.Camp == Camp.Imposter || target.Rules.IsSoloKiller)
+            Die(target, seatId, now, Cause.Shot);
         else
-        {
-            Die(sergeant, seatId, now);
-        }
+            Die(sergeant, seatId, now, Cause.WrongShot);
 
         return null;
     }

@@ -46,11 +46,18 @@ public sealed partial class MatchGame
             CreateTimestamp = CreateTimestamp,
             StateEndTimestamp = StateEndsAt,
             Meeting = MeetingMessage(),
+            Private = Private,
+            TextMsgAvailable = mode.TypedMeetings,
             TaskProgress = new TaskProgress { BarCount = Rules.TaskBarCount, TotalCount = Math.Max(total, Rules.TaskBarCount), CompletedCount = ScaledCompleted(total, ShownCompleted) },
         };
 
         foreach (var seat in Seats)
             game.Players.Add(PlayerOf(seat));
+        foreach (var w in watchers)
+            game.Watchers.Add(WatchInfoOf(w));
+        foreach (var role in remainRoles)
+            game.RemainRole.Add(new RemainRole { Role = role, Count = 1 });
+        game.MsgList.AddRange(meetingMessages);
         foreach (var body in bodies)
             game.DeadPlayers.Add(new DeadPlayer { Id = body.Seat, KilledById = body.Killer, Position = WirePosition.Of(body.Point) });
         foreach (var d in doors)
@@ -72,12 +79,22 @@ public sealed partial class MatchGame
             Uid = seat.Uid,
             Name = seat.Name,
             Role = seat.Role,
-            State = (int)seat.State,
+            State = (int)(seat.Hypnotized && seat.State == PlayerState.Alive ? PlayerState.Hypnotized : seat.State),
             Position = WirePosition.Of(seat),
             InVentId = seat.InVent,
             KillTimestamp = seat.SkillTimestamp,
-            KillCdMs = (int)Rules.ImposterKillCDMs,
+            KillCdMs = (int)(seat.Role == RoleRules.Soldier && seat.KillCount > 0 ? RoleRules.SpentCoolDownMs : KillCoolDownOf(seat)),
             KillCount = seat.KillCount,
+            Infected = seat.Infected,
+            BountyTargetId = seat.BountyTarget,
+            RoleQueried = seat.RoleQueried,
+            DetectiveResult = seat.DetectiveResult,
+            FakeId = seat.FakeId,
+            SniperShootState = seat.Sniped,
+            IsMicrophoneOpen = seat.MicrophoneOpen,
+            RevengeTimestamp = seat.RevengeAt,
+            BombCreateTimestamp = seat.BombCreatedAt,
+            BombReceiveTimestamp = seat.BombReceivedAt,
             HostMeetingLeftCount = seat.MeetingsLeft,
             UserInfo = new UserInfo { NickName = seat.Name, Gender = seat.Gender },
         };

@@ -23,6 +23,7 @@ public sealed partial class MatchGame
     long lastTickMs;
     long firstReadyAt;
     bool startRequested;
+    bool playerRoleGiven;
 
     public MatchGame(long gid, MatchRules rules, ShipMap map, IMatchClock clock, int seed, TaskCatalog? catalog = null, IMatchMode? mode = null)
     {
@@ -31,6 +32,7 @@ public sealed partial class MatchGame
         Map = map;
         this.clock = clock;
         this.mode = mode ?? new OrdinaryMode();
+        Mode = this.mode;
         random = new Random(seed);
         this.catalog = catalog ?? TaskCatalog.FromMap(map);
         seats = new Seat?[rules.PlayerCount];
@@ -49,7 +51,14 @@ public sealed partial class MatchGame
     public bool StartsWhenFull { get; init; }
 
     public long Gid { get; }
-    public MatchRules Rules { get; }
+
+    /// <summary>The room rules; the owner of a custom room may edit them in the waiting room.</summary>
+    public MatchRules Rules { get; private set; }
+
+    public IMatchMode Mode { get; }
+
+    /// <summary>The role dealt to the first person at the table unless they choose another; 0 for none.</summary>
+    public int PlayerRole { get; init; }
     public ShipMap Map { get; }
     public GridPaths Paths { get; }
     public TaskCatalog Catalog => catalog;
@@ -126,6 +135,12 @@ public sealed partial class MatchGame
             throw new MatchRefusedException(Refusal.Because("The match has already started."));
 
         var seat = TakeSeat(uid, name, gender) ?? throw new MatchRefusedException(new Refusal(Refusal.CodeGameFull, "The room is full."));
+        if (PlayerRole != 0 && !playerRoleGiven)
+        {
+            playerRoleGiven = true;
+            seat.ChosenRole = PlayerRole;
+        }
+
         if (OwnerSeat == 0 || SeatOf(OwnerSeat) is not { IsBot: false })
             OwnerSeat = seat.Id;
         Push(new PushBody { Type = (int)PushType.TypePlayerEnterGame, PlayerEnterGame = new PlayerEnterGame { Id = seat.Id, Uid = uid, Name = seat.Name } });
@@ -135,7 +150,7 @@ public sealed partial class MatchGame
 
     Seat? TakeSeat(int uid, string name, int gender)
     {
-        for (var i = 0; i < seats.Length; i++)
+        for (var i = 0; i < TableSize; i++)
         {
             if (seats[i] is not null)
                 continue;
@@ -146,7 +161,7 @@ public sealed partial class MatchGame
         }
 
         // A bot gives its seat up to a person, the last bot first.
-        for (var i = seats.Length - 1; i >= 0; i--)
+        for (var i = TableSize - 1; i >= 0; i--)
         {
             if (seats[i] is not { IsBot: true } bot)
                 continue;
@@ -154,6 +169,7 @@ public sealed partial class MatchGame
             bot.Name = name;
             bot.Gender = gender;
             bot.Ready = false;
+            bot.InWaitingRoom = false;
             bots[i] = null;
             return bot;
         }
@@ -174,6 +190,8 @@ public sealed partial class MatchGame
         if (SeatOf(seatId) is not { } seat)
             return;
         seat.Ready = true;
+        if (State == GameState.StateInit)
+            seat.InWaitingRoom = true;
         if (firstReadyAt == 0)
             firstReadyAt = Now;
     }
@@ -182,11 +200,11 @@ public sealed partial class MatchGame
     public void FillWithBots()
     {
         var added = false;
-        for (var i = 0; i < seats.Length; i++)
+        for (var i = 0; i < TableSize; i++)
         {
             if (seats[i] is not null)
                 continue;
-            var seat = new Seat(i + 1, -(i + 1), BotNames.For(i + 1), (i % 2) + 1) { Ready = true };
+            var seat = new Seat(i + 1, -(i + 1), BotNames.For(i + 1), (i % 2) + 1) { Ready = true, InWaitingRoom = true };
             Place(seat);
             seats[i] = seat;
             bots[i] = new BotBrain(this, seat);
@@ -250,7 +268,10 @@ public sealed partial class MatchGame
         Tick();
     }
 
-    bool IsPlaying => State is not (GameState.StateInit or GameState.StatePrepareRunning or GameState.StateOver);
+    bool IsPlaying => State is not (GameState.StateInit or GameState.StatePrepareRunning or GameState.StateGrabRole or GameState.StateWinningMoment or GameState.StateOver);
+
+    /// <summary>The seats the room rules play with: never more than the room was opened for.</summary>
+    int TableSize => Math.Clamp(Rules.PlayerCount, 1, seats.Length);
 
     /// <summary>Moves the match on to the clock's present: bots, timers and state changes.</summary>
     public void Tick()
@@ -265,7 +286,15 @@ public sealed partial class MatchGame
                 break;
             case GameState.StatePrepareRunning:
                 if (now >= StateEndsAt)
+                    DealRoles(now);
+                break;
+            case GameState.StateGrabRole:
+                if (now >= StateEndsAt)
                     BeginRunning(now);
+                break;
+            case GameState.StateWinningMoment:
+                if (now >= StateEndsAt)
+                    EnterState(GameState.StateOver, now + Rules.ResultHoldMs);
                 break;
             case GameState.StateRunning:
                 TickRunning(now);
@@ -297,41 +326,70 @@ public sealed partial class MatchGame
 
     bool SeatsTaken()
     {
-        foreach (var s in seats)
-            if (s is null) return false;
+        for (var i = 0; i < TableSize; i++)
+            if (seats[i] is null) return false;
         return true;
     }
 
+    /// <summary>Every seat has loaded; after a match, every person is back in the waiting room, not still on the map.</summary>
     bool EveryoneReady()
     {
         foreach (var s in Seats)
-            if (!s.Ready) return false;
+            if (!s.Ready || !s.InWaitingRoom) return false;
         return true;
     }
 
-    void BeginRunning(long now)
+    /// <summary>Deals the roles, the chosen ones first, and offers the grab when the mode has one.</summary>
+    void DealRoles(long now)
     {
         var taken = new List<Seat>(Seats);
         var roles = mode.Deal(taken.Count, Rules.ImposterCount, random);
-        var tasks = catalog.Deal(taken.Count, Rules, random);
-        StartTimestamp = now;
-        ActionsFrom = now + Rules.RevealMs + Rules.MapLoadMs;
+        var chosen = new int[taken.Count];
+        for (var i = 0; i < taken.Count; i++)
+            chosen[i] = taken[i].ChosenRole;
+        RoleDeal.Honour(roles, chosen);
         for (var i = 0; i < taken.Count; i++)
         {
             var seat = taken[i];
             seat.Role = roles[i];
             seat.State = PlayerState.Alive;
-            seat.InVent = -1;
-            seat.Vote = 0;
-            seat.KillCount = 0;
+            seat.ResetForMatch();
+        }
+
+        meetingMessages.Clear();
+        meetingRound = 0;
+        remainRoles.Clear();
+        foreach (var role in mode.Offer(roles, random))
+            remainRoles.Add(role);
+        if (remainRoles.Count > 0 && HasHumans)
+        {
+            EnterState(GameState.StateGrabRole, now + Rules.GrabRoleMs);
+            PushRemainRoles();
+            return;
+        }
+
+        BeginRunning(now);
+    }
+
+    void BeginRunning(long now)
+    {
+        var taken = new List<Seat>(Seats);
+        var tasks = catalog.Deal(taken.Count, Rules, random);
+        remainRoles.Clear();
+        StartTimestamp = now;
+        ActionsFrom = now + Rules.RevealMs + Rules.MapLoadMs;
+        for (var i = 0; i < taken.Count; i++)
+        {
+            var seat = taken[i];
+            seat.State = PlayerState.Alive;
             seat.MeetingsLeft = Rules.EmergencyMeetingCount;
             seat.SkillTimestamp = ActionsFrom;
-            seat.Tasks.Clear();
-            seat.ClearTrail();
             if (seat.Rules.HasTasks)
                 foreach (var t in tasks[i]) seat.Tasks.Add(new SeatTask(t));
             Place(seat);
         }
+
+        DrawBountyTargets();
 
         bodies.Clear();
         Sabotage = null;
@@ -367,6 +425,9 @@ public sealed partial class MatchGame
             End(GameResult.ImposterWinBySabotage, goodWin: false);
             return;
         }
+
+        if (BurstBombs(now))
+            return;
 
         foreach (var seat in Seats)
             seat.Remember(now);
@@ -414,8 +475,9 @@ public sealed partial class MatchGame
 
             seat.Role = 0;
             seat.State = PlayerState.Init;
-            seat.Tasks.Clear();
-            seat.InVent = -1;
+            seat.ResetForMatch();
+            // A person starts the next match only once their client is back in the waiting room.
+            seat.InWaitingRoom = seat.IsBot;
             Place(seat);
         }
 
@@ -435,6 +497,10 @@ public sealed partial class MatchGame
         PushSnapshot();
     }
 
+    /// <summary>
+    /// Ends the match. A win made on the map by a kill or a shot is held as the winning moment first, so that the
+    /// decisive blow is seen before the result.
+    /// </summary>
     void End(GameResult result, bool goodWin)
     {
         Result = result;
@@ -442,8 +508,17 @@ public sealed partial class MatchGame
         Sabotage = null;
         foreach (var s in Seats)
             s.InVent = -1;
+        if (State == GameState.StateRunning && Rules.WinningMomentMs > 0 && IsWonOnTheMap(result))
+        {
+            EnterState(GameState.StateWinningMoment, Now + Rules.WinningMomentMs);
+            return;
+        }
+
         EnterState(GameState.StateOver, Now + Rules.ResultHoldMs);
     }
+
+    static bool IsWonOnTheMap(GameResult result) => result is GameResult.ImposterWinByKill or GameResult.GoodWinByRightShoot
+        or GameResult.LoneWolfWin or GameResult.VampireWin or GameResult.ImposterWinByWrongShoot;
 
     void Push(PushBody body, int toSeat = 0) => outbox.Add(new MatchPush(toSeat, body));
 

@@ -49,6 +49,33 @@ public sealed record MatchRules
     public int EngineerRepairRange { get; init; } = 100;
     public long EngineerRepairCDMs { get; init; } = 30_000;
     public bool ImpostorShareCDMode { get; init; }
+    public bool ToastAfterGetHolyRole { get; init; }
+    public bool ShowRuvazOrozHeadgear { get; init; } = true;
+
+    /// <summary>A bomb bursts this long after it was made, killing whoever holds it.</summary>
+    public long BombBurstTimeMs { get; init; } = 30_000;
+
+    /// <summary>A bomb cannot be passed on, and does not tick aloud, for this long after it was made.</summary>
+    public long BombNoAlarmTimeMs { get; init; } = 5_000;
+    public long SendBombCDMs { get; init; } = 20_000;
+
+    /// <summary>The role grab before the map (modes that offer one).</summary>
+    public long GrabRoleMs { get; init; } = 10_000;
+
+    /// <summary>The winning moment between a decisive kill and the result; zero goes to the result at once.</summary>
+    public long WinningMomentMs { get; init; } = 3_000;
+
+    /// <summary>Bodies the gravedigger digs up to win.</summary>
+    public int GravediggerBodies { get; init; } = 3;
+
+    /// <summary>Living players the hypnotist holds at once to win.</summary>
+    public int HypnotistHolds { get; init; } = 3;
+
+    /// <summary>Reach of the role skills that work on a player or a body, metres.</summary>
+    public float SkillRangeMetres { get; init; } = 3f;
+
+    /// <summary>Long shots a sniper has in a match.</summary>
+    public int SniperShots { get; init; } = 2;
 
     /// <summary>Seconds of the start countdown (state 2).</summary>
     public long CountdownMs { get; init; } = 5_000;
@@ -128,5 +155,51 @@ public sealed record MatchRules
         EngineerRepairRange = EngineerRepairRange,
         EngineerRepairCDMs = EngineerRepairCDMs,
         ImpostorShareCDMode = ImpostorShareCDMode,
+        ToastAfterGetHolyRole = ToastAfterGetHolyRole,
+        ShowRuvazOrozHeadgear = ShowRuvazOrozHeadgear,
+        BombBurstTimeMs = BombBurstTimeMs,
+        BombNoAlarmTimeMs = BombNoAlarmTimeMs,
+        SendBombCDMs = SendBombCDMs,
     };
+
+    /// <summary>The rules with the nineteen that the owner's room settings carry; counts are checked by the caller.</summary>
+    public MatchRules Edited(EditGameRuntimeReq edit) => this with
+    {
+        TaskProgressRefreshTime = edit.TaskProgressRefreshTime,
+        RevealVotedDeadPlayerRole = edit.RevealVotedDeadPlayerRole,
+        AnonymousVote = edit.AnonymousVote,
+        TaskLongCount = edit.TaskLongCount,
+        TaskShortCount = edit.TaskShortCount,
+        TaskCommonCount = edit.TaskCommonCount,
+        ImposterKillCDMs = edit.KillCD,
+        PlayerCount = edit.PlayerCount,
+        ImposterCount = edit.ImposterCount,
+        PlayerGoodVision = edit.PlayerGoodVision,
+        PlayerImposterVision = edit.PlayerImposterVision,
+        MeetingFreeSpeakTimeMs = edit.MeetingFreeSpeakTimeMs,
+        LastWordSpeakingMs = edit.LastWordTimeMs,
+        EmergencyMeetingCount = edit.EmergencyMeetingCount,
+        SergeantShootCDMs = edit.SergeantShootCD,
+        DoctorCheckCDMs = edit.DoctorCheckCD,
+        EngineerRepairCDMs = edit.EngineerRepairCD,
+        ImpostorShareCDMode = edit.ImpostorShareCDMode,
+        ToastAfterGetHolyRole = edit.ToastAfterGetHolyRole,
+    };
+
+    /// <summary>What is wrong with rules a room may not play by, or null: 4 to 10 seats and a fair number of imposters.</summary>
+    public string? Problem(int capacity)
+    {
+        if (PlayerCount < 4 || PlayerCount > capacity)
+            return $"A room seats 4 to {capacity} players.";
+        var most = PlayerCount <= 6 ? 1 : PlayerCount <= 8 ? 2 : 3;
+        if (ImposterCount < 1 || ImposterCount > most)
+            return $"A room of {PlayerCount} has 1 to {most} imposters.";
+        if (TaskLongCount < 0 || TaskShortCount < 0 || TaskCommonCount < 0 || TaskLongCount + TaskShortCount + TaskCommonCount == 0)
+            return "Every crewmate needs at least one task.";
+        if (ImposterKillCDMs < 0 || SergeantShootCDMs < 0 || DoctorCheckCDMs < 0 || EngineerRepairCDMs < 0 || MeetingFreeSpeakTimeMs < 0 || LastWordSpeakingMs < 0)
+            return "Times cannot be negative.";
+        if (EmergencyMeetingCount < 0 || PlayerGoodVision <= 0 || PlayerImposterVision <= 0)
+            return "Meetings cannot be negative and vision must be above zero.";
+        return null;
+    }
 }

@@ -43,7 +43,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
 
     public void OnClose(PacketConnection connection)
     {
-        if (connection.State is not MatchSession { Seat: > 0 } session)
+        if (connection.State is not MatchSession session || session.Seat == 0 && !session.Watching)
             return;
         lock (gate)
         {
@@ -51,7 +51,9 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
                 list.Remove(connection);
             if (!games.TryGetValue(session.Gid, out var game))
                 return;
-            if (game.State == GameState.StateInit)
+            if (session.Watching)
+                game.StopWatching(session.Uid);
+            else if (game.State == GameState.StateInit)
                 game.Leave(session.Seat);
             else if (game.SeatOf(session.Seat) is { } seat)
                 seat.Ready = false;
@@ -128,6 +130,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
             var game = GameFor(head.Gid);
             Serve(connection, session, game, head, request);
             Deliver(game);
+            DetachKicked(game);
             Forget(game);
         }
     }
@@ -137,13 +140,15 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         if (games.TryGetValue(gid, out var game))
             return game;
         var seed = options.Seed ?? Random.Shared.Next();
-        game = new MatchGame(gid, options.Rules, options.Map, options.Clock, seed, options.Catalog)
+        var mode = GameModes.For(options.ModeOf?.Invoke(gid) ?? GameModes.Entertainment);
+        game = new MatchGame(gid, options.Rules, options.Map, options.Clock, seed, options.Catalog, mode)
         {
             StartsWhenFull = options.IsMatched?.Invoke(gid) ?? false,
+            PlayerRole = options.PlayerRole,
         };
         games[gid] = game;
         watchers[gid] = [];
-        logger.LogInformation("Match {Gid} opened with seed {Seed}", gid, seed);
+        logger.LogInformation("Match {Gid} opened in mode {Mode} with seed {Seed}", gid, mode.GameMode, seed);
         return game;
     }
 
@@ -172,6 +177,20 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         Reply(connection, head, new RspBody { Bind = new BindRsp { Heartbeat = 5 } });
     }
 
+    /// <summary>The removed user's connections lose their seat once the push that tells them so has gone out.</summary>
+    void DetachKicked(MatchGame game)
+    {
+        if (game.Kicked == 0 || !watchers.TryGetValue(game.Gid, out var connections))
+            return;
+        foreach (var connection in connections.FindAll(c => c.State is MatchSession s && s.Uid == game.Kicked))
+        {
+            ((MatchSession)connection.State!).Seat = 0;
+            connections.Remove(connection);
+        }
+
+        game.Kicked = 0;
+    }
+
     /// <summary>Sends each push the game made to its seat, or to every seat whose client is ready.</summary>
     void Deliver(MatchGame game)
     {
@@ -186,7 +205,10 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
                 var session = (MatchSession)connection.State!;
                 if (push.ToSeat != 0 && push.ToSeat != session.Seat)
                     continue;
-                if (game.SeatOf(session.Seat) is not { Ready: true })
+                // A removed user has no seat any more, yet must hear of the removal.
+                var ready = session.Watching ? game.WatcherOf(session.Uid) is { Ready: true }
+                    : game.SeatOf(session.Seat) is { Ready: true } || session.Uid == game.Kicked;
+                if (!ready)
                     continue;
                 connection.Send(new RspHead { Uid = session.Uid, Command = CommandPush, Type = OpPush, Gid = game.Gid, Code = PacketConnection.CodeSuccess }, bytes);
             }

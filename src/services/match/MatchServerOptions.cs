@@ -41,4 +41,10 @@ public sealed record MatchServerOptions
     /// once its seats are taken and everyone at the table has loaded. None: every game waits for its owner.
     /// </summary>
     public Func<long, bool>? IsMatched { get; init; }
+
+    /// <summary>The mode (game property) the game center opened a game with; none, or 0, plays entertainment.</summary>
+    public Func<long, int>? ModeOf { get; init; }
+
+    /// <summary>The role dealt to the first person who sits down in each game, unless they choose another; 0 deals as the mode does.</summary>
+    public int PlayerRole { get; init; }
 }

@@ -6,4 +6,7 @@ public sealed class MatchSession
     public int Uid { get; set; }
     public long Gid { get; set; }
     public int Seat { get; set; }
+
+    /// <summary>The user watches the game without a seat.</summary>
+    public bool Watching { get; set; }
 }

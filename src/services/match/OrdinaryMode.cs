@@ -1,20 +1,21 @@
 namespace Glimvex.Services.Match;
 
 /// <summary>
-/// The ordinary match: the imposters, then one sergeant, doctor, engineer and joker while the table is big
-/// enough for them (two more seats than imposters each), the rest crewmates, shuffled.
+/// The ordinary match: the imposters, then one police, doctor, engineer and joker while the table is big enough
+/// for them (two more seats than imposters each), the rest crewmates, shuffled. Entertainment, competitive, custom
+/// and the two simple modes deal this way; the simple word mode adds typed messages to its meetings.
 /// </summary>
-public sealed class OrdinaryMode : IMatchMode
+public sealed class OrdinaryMode(int gameMode = GameModes.Entertainment) : IMatchMode
 {
-    public const int Mode = 1;
-
     static readonly int[] Specials = [RoleRules.Sergeant, RoleRules.Doctor, RoleRules.Engineer, RoleRules.Joker];
 
-    public int GameMode => Mode;
+    public int GameMode => gameMode;
+
+    public bool TypedMeetings => gameMode == GameModes.SimpleWord;
 
     public int[] Deal(int seats, int imposters, Random random)
     {
-        imposters = Math.Clamp(imposters, 1, Math.Max(1, (seats - 1) / 3));
+        imposters = GameModes.ImposterLimit(seats, imposters);
         var roles = new int[seats];
         var next = 0;
         for (var i = 0; i < imposters && next < seats; i++)
@@ -31,4 +32,6 @@ public sealed class OrdinaryMode : IMatchMode
         random.Shuffle(roles);
         return roles;
     }
+
+    public IReadOnlyList<int> Offer(int[] dealt, Random random) => [];
 }

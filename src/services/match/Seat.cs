@@ -37,7 +37,74 @@ public sealed class Seat(int id, int uid, string name, int gender)
     public long SkillTimestamp { get; set; }
 
     public int MeetingsLeft { get; set; }
+
+    /// <summary>Kills made; for the sniper, the long shots fired.</summary>
     public int KillCount { get; set; }
+
+    /// <summary>The role asked for in the waiting room (the test role), dealt to this seat at the next start; 0 for none.</summary>
+    public int ChosenRole { get; set; }
+
+    /// <summary>Back in the waiting room after the last match: the client has loaded it and asked for the state.</summary>
+    public bool InWaitingRoom { get; set; }
+
+    /// <summary>Hypnotised: alive, but the hypnotist's until the hypnotist dies.</summary>
+    public bool Hypnotized { get; set; }
+
+    /// <summary>Bitten by the vampire: dies when the next meeting is called.</summary>
+    public bool Infected { get; set; }
+
+    /// <summary>The bounty hunter's target, whose kill costs no cool-down.</summary>
+    public int BountyTarget { get; set; }
+
+    /// <summary>The forensic has asked for this body's role.</summary>
+    public bool RoleQueried { get; set; }
+
+    /// <summary>What the detective found of this seat: 1 good, 2 has killed, 0 not asked.</summary>
+    public int DetectiveResult { get; set; }
+
+    /// <summary>The seat whose looks the makeup dresser wears; 0 for its own.</summary>
+    public int FakeId { get; set; }
+
+    /// <summary>Killed by the sniper's long shot.</summary>
+    public bool Sniped { get; set; }
+
+    public bool MicrophoneOpen { get; set; }
+
+    /// <summary>When the avenger's revenge window opened; 0 when it never did or it was used.</summary>
+    public long RevengeAt { get; set; }
+
+    /// <summary>When the bomb this seat holds was made and when it came to this seat; 0 without a bomb.</summary>
+    public long BombCreatedAt { get; set; }
+
+    public long BombReceivedAt { get; set; }
+
+    /// <summary>Bodies the gravedigger has dug up.</summary>
+    public int BodiesEaten { get; set; }
+
+    /// <summary>Took a card in the role grab.</summary>
+    public bool Grabbed { get; set; }
+
+    /// <summary>Clears what a match left on the seat.</summary>
+    public void ResetForMatch()
+    {
+        InVent = -1;
+        Vote = 0;
+        KillCount = 0;
+        Hypnotized = false;
+        Infected = false;
+        BountyTarget = 0;
+        RoleQueried = false;
+        DetectiveResult = 0;
+        FakeId = 0;
+        Sniped = false;
+        RevengeAt = 0;
+        BombCreatedAt = 0;
+        BombReceivedAt = 0;
+        BodiesEaten = 0;
+        Grabbed = false;
+        Tasks.Clear();
+        ClearTrail();
+    }
 
     /// <summary>The seat voted for in this meeting: a seat, -1 for a skip, 0 before voting.</summary>
     public int Vote { get; set; }

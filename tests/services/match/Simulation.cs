@@ -11,13 +11,13 @@ static class Simulation
 
     public sealed record Outcome(int Seed, GameResult Result, bool GoodWin, long DurationMs, int Kills, int Meetings);
 
-    public static MatchGame NewGame(int seed, ManualMatchClock clock, MatchRules? rules = null) =>
-        new(1000 + seed, rules ?? TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog);
+    public static MatchGame NewGame(int seed, ManualMatchClock clock, MatchRules? rules = null, int mode = GameModes.Entertainment) =>
+        new(1000 + seed, rules ?? TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(mode));
 
-    public static Outcome Play(int seed, Action<MatchGame>? afterTick = null)
+    public static Outcome Play(int seed, Action<MatchGame>? afterTick = null, int mode = GameModes.Entertainment)
     {
         var clock = new ManualMatchClock();
-        var game = NewGame(seed, clock);
+        var game = NewGame(seed, clock, mode: mode);
         game.StartNow();
         var meetings = 0;
         var kills = 0;

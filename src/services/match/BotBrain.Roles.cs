@@ -1,0 +1,159 @@
+namespace Glimvex.Services.Match;
+
+// How a bot plays the special roles: the hunters strike with their own skill, the crew's specials use theirs
+// when something is in reach, and nothing here reaches past what the game's requests allow.
+public sealed partial class BotBrain
+{
+    // A sniper waits this long into the match before its long shot, to have seen the table first.
+    const long SniperPatienceMs = 60_000;
+
+    int avengeOn;
+
+    /// <summary>Roles that go after other players and hide it: the imposters' side and the third camp's killers.</summary>
+    bool IsHunter => Seat.Rules.Camp == Camp.Imposter || Seat.Rules.IsSoloKiller || Seat.Role == RoleRules.Hypnotist;
+
+    /// <summary>Whom this hunter goes for: never its own side, nor anyone its skill has already taken.</summary>
+    bool IsPrey(Seat other) => Seat.Role switch
+    {
+        RoleRules.Vampire => !other.Infected,
+        RoleRules.Hypnotist => !other.Hypnotized,
+        RoleRules.LoneWolf => true,
+        RoleRules.Buster => other.Rules.Camp != Camp.Imposter && other.BombCreatedAt == 0,
+        _ => other.Rules.Camp != Camp.Imposter,
+    };
+
+    /// <summary>The hunter's blow: a kill, a bite, a bomb or a hypnosis, as the role has it.</summary>
+    Refusal? Strike(int target) => Seat.Role switch
+    {
+        RoleRules.Vampire => game.VampireInfect(Seat.Id, target),
+        RoleRules.Hypnotist => game.Hypnosis(Seat.Id, target),
+        RoleRules.Buster => game.SendBomb(Seat.Id, target),
+        _ => game.Kill(Seat.Id, target),
+    };
+
+    /// <summary>A skill used on what is in reach now; true when the bot acted.</summary>
+    bool UseSkill(long now)
+    {
+        if (Seat.BombCreatedAt > 0 && PassBomb(now))
+            return true;
+        return Seat.Role switch
+        {
+            RoleRules.Sheriff or RoleRules.Soldier => now >= game.StrikeReadyAt(Seat) && StrikeSuspect(),
+            RoleRules.Avenger => avengeOn > 0 && Avenge(),
+            RoleRules.Detective => now >= game.StrikeReadyAt(Seat) && Investigate(),
+            RoleRules.Witch => now >= game.StrikeReadyAt(Seat) && game.WitchQuery(Seat.Id).Refusal is null,
+            RoleRules.Forensic => now >= game.StrikeReadyAt(Seat) && OnBody(body => game.QueryDeadRole(Seat.Id, body).Refusal is null),
+            RoleRules.Sniper => now >= game.StartTimestamp + SniperPatienceMs && LongShot(),
+            _ => false,
+        };
+    }
+
+    /// <summary>A bomb goes to the nearest player in reach as soon as it may be passed.</summary>
+    bool PassBomb(long now)
+    {
+        if (now < Seat.BombCreatedAt + game.Rules.BombNoAlarmTimeMs)
+            return false;
+        foreach (var other in game.Seats)
+        {
+            if (other.Id != Seat.Id && other.IsAlive && other.InVent < 0 && Seat.Position.DistanceTo(other.Position) <= game.Rules.SkillRangeMetres
+                && game.SendBomb(Seat.Id, other.Id) is null)
+                return true;
+        }
+
+        return false;
+    }
+
+    bool StrikeSuspect()
+    {
+        foreach (var (seat, amount) in suspicion)
+        {
+            if (amount < 100 || game.SeatOf(seat) is not { IsAlive: true } target || target.InVent >= 0)
+                continue;
+            if (Seat.Position.DistanceTo(target.Position) <= game.Rules.KillRangeMetres && Sees(target.Position))
+                return game.Kill(Seat.Id, seat) is null;
+        }
+
+        return false;
+    }
+
+    bool Avenge()
+    {
+        if (game.SeatOf(avengeOn) is not { IsAlive: true } killer || Seat.RevengeAt == 0)
+        {
+            avengeOn = 0;
+            return false;
+        }
+
+        if (Seat.Position.DistanceTo(killer.Position) <= game.Rules.KillRangeMetres && game.Kill(Seat.Id, killer.Id) is null)
+        {
+            avengeOn = 0;
+            return true;
+        }
+
+        PathTo(killer.Position);
+        goalKind = Goal.Hunt;
+        return true;
+    }
+
+    bool Investigate()
+    {
+        foreach (var other in game.Seats)
+        {
+            if (other.Id == Seat.Id || !other.IsAlive || other.DetectiveResult != 0 || Seat.Position.DistanceTo(other.Position) > game.Rules.SkillRangeMetres)
+                continue;
+            var (answer, refused) = game.DetectiveQuery(Seat.Id, other.Id);
+            if (refused is not null)
+                return false;
+            if (answer!.Killed)
+                suspicion[other.Id] = 100;
+            return true;
+        }
+
+        return false;
+    }
+
+    bool OnBody(Func<int, bool> act)
+    {
+        foreach (var body in game.Bodies)
+            if (Seat.Position.DistanceTo(body.Point) <= game.Rules.SkillRangeMetres && act(body.Seat)) return true;
+        return false;
+    }
+
+    /// <summary>One long shot at a player in sight, guessing the commonest role.</summary>
+    bool LongShot()
+    {
+        if (Seat.KillCount >= game.Rules.SniperShots)
+            return false;
+        foreach (var other in game.Seats)
+        {
+            if (other.Id != Seat.Id && other.IsAlive && other.Rules.Camp != Camp.Imposter && Sees(other.Position))
+                return game.SniperShoot(Seat.Id, other.Id, RoleRules.Crewmate) is null;
+        }
+
+        return false;
+    }
+
+    /// <summary>The gravedigger walks to the bodies it has seen and digs them up; otherwise it looks busy.</summary>
+    void ThinkAsGravedigger(long now)
+    {
+        if (now >= game.StrikeReadyAt(Seat) && OnBody(body => game.EatDeadBody(Seat.Id, body) is null))
+            return;
+        foreach (var body in game.Bodies)
+        {
+            if (!knownBodies.Contains(body.Seat))
+                continue;
+            if (goalKind != Goal.Body || goalTarget != body.Seat)
+            {
+                goalKind = Goal.Body;
+                goalTarget = body.Seat;
+                PathTo(body.Point);
+            }
+
+            return;
+        }
+
+        if (goalKind == Goal.Body)
+            Stop();
+        FakeTasks(now);
+    }
+}

@@ -1,0 +1,266 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+// The waiting room's owner operations, spectators, the role grab and the meeting chat.
+public sealed partial class MatchGame
+{
+    /// <summary>Longest chat line kept, in characters.</summary>
+    public const int MaxChatLength = 200;
+
+    /// <summary>Longest interaction text relayed, in characters.</summary>
+    const int MaxActionLength = 256;
+
+    readonly List<Watcher> watchers = [];
+    readonly List<int> remainRoles = [];
+    readonly List<TextMsg> meetingMessages = [];
+    int meetingRound;
+
+    /// <summary>A private room is not listed for others to join.</summary>
+    public bool Private { get; private set; }
+
+    public IReadOnlyList<Watcher> Watchers => watchers;
+
+    /// <summary>The role cards still on offer in the role grab.</summary>
+    public IReadOnlyList<int> RemainRoles => remainRoles;
+
+    public Watcher? WatcherOf(int uid)
+    {
+        foreach (var w in watchers)
+            if (w.Uid == uid) return w;
+        return null;
+    }
+
+    Refusal? Owner(int seatId)
+    {
+        if (State != GameState.StateInit)
+            return Refusal.Because("That can only be done in the waiting room.");
+        if (seatId != OwnerSeat)
+            return Refusal.Because("Only the room's owner can do that.");
+        return null;
+    }
+
+    /// <summary>The owner removes a player from the waiting room; the push tells the removed client to go.</summary>
+    public Refusal? Kick(int seatId, int targetId)
+    {
+        if (Owner(seatId) is { } refusal)
+            return refusal;
+        if (targetId == seatId || SeatOf(targetId) is not { } target)
+            return Refusal.Because("There is nobody in that seat to remove.");
+
+        Push(new PushBody { Type = (int)PushType.TypePlayerBeenKicked, PlayerBeenKicked = new PlayerBeenKicked { PlayerId = targetId, Userid = target.Uid, GameExit = true } });
+        Kicked = target.Uid;
+        Leave(targetId);
+        return null;
+    }
+
+    /// <summary>The user removed by the last kick, so the server can close that user's seat on its connections.</summary>
+    public int Kicked { get; set; }
+
+    public Refusal? ModifyPrivate(int seatId, bool isPrivate)
+    {
+        if (Owner(seatId) is { } refusal)
+            return refusal;
+        Private = isPrivate;
+        Push(new PushBody { Type = (int)PushType.TypeModRoomInfo, ModRoomInfo = new ModRoomInfo { ModPrivate = new ModPrivate { Private = isPrivate } } });
+        PushSnapshot();
+        return null;
+    }
+
+    /// <summary>The owner's room settings; seats beyond a smaller table are given up by their bots.</summary>
+    public Refusal? EditGameRuntime(int seatId, EditGameRuntimeReq edit)
+    {
+        if (Owner(seatId) is { } refusal)
+            return refusal;
+        var edited = Rules.Edited(edit);
+        if (edited.Problem(seats.Length) is { } problem)
+            return Refusal.Because(problem);
+        for (var i = edited.PlayerCount; i < seats.Length; i++)
+        {
+            if (seats[i] is { IsBot: false })
+                return Refusal.Because($"Seat {i + 1} is taken: the table cannot be made smaller than that.");
+        }
+
+        Rules = edited;
+        for (var i = TableSize; i < seats.Length; i++)
+        {
+            seats[i] = null;
+            bots[i] = null;
+        }
+
+        SabotageLeft = Rules.SabotageFacilityCount;
+        PushSnapshot();
+        return null;
+    }
+
+    /// <summary>A role asked for in the waiting room, dealt at the next start; 0 takes it back.</summary>
+    public Refusal? ChooseRole(int seatId, int role)
+    {
+        if (State != GameState.StateInit)
+            return Refusal.Because("A role can only be chosen in the waiting room.");
+        if (SeatOf(seatId) is not { } seat)
+            return Refusal.Because("You have no seat in this match.");
+        if (role != 0 && !RoleRules.Exists(role))
+            return Refusal.Because($"There is no role {role}.");
+        seat.ChosenRole = role;
+        return null;
+    }
+
+    /// <summary>A card of the grab: a role of the seat's own side that is still on offer.</summary>
+    public Refusal? GrabRole(int seatId, int role)
+    {
+        if (State != GameState.StateGrabRole)
+            return Refusal.Because("The role grab is over.");
+        if (SeatOf(seatId) is not { } seat)
+            return Refusal.Because("You have no seat in this match.");
+        if (seat.Grabbed)
+            return Refusal.Because("You have already taken a card.");
+        if (!remainRoles.Contains(role))
+            return Refusal.Because("That card is no longer on offer.");
+        if (RoleRules.Of(role).Camp != seat.Rules.Camp)
+            return Refusal.Because("That card belongs to the other side.");
+
+        remainRoles.Remove(role);
+        seat.Role = role;
+        seat.Grabbed = true;
+        PushRemainRoles();
+        PushSnapshot();
+        return null;
+    }
+
+    void PushRemainRoles()
+    {
+        var message = new RemainRoleMsg();
+        foreach (var role in remainRoles)
+            message.RemainRoleList.Add(new RemainRole { Role = role, Count = 1 });
+        Push(new PushBody { Type = (int)PushType.TypeRemainRole, RemainRole = message });
+    }
+
+    /// <summary>
+    /// A user arrives to watch, or a user who enters a match already under way: they see it without a seat.
+    /// Entering again finds the same spectator.
+    /// </summary>
+    public Watcher Watch(int uid, string name, int gender, int followUid)
+    {
+        if (WatcherOf(uid) is { } known)
+            return known;
+        var watcher = new Watcher(uid, name, gender) { TargetUid = followUid };
+        watchers.Add(watcher);
+        Push(new PushBody { Type = (int)PushType.TypeWatcherEnter, WatcherEnter = new WatcherEnter { Uid = uid, TargetUid = followUid } });
+        PushSnapshot();
+        return watcher;
+    }
+
+    public void StopWatching(int uid)
+    {
+        if (WatcherOf(uid) is not { } watcher)
+            return;
+        watchers.Remove(watcher);
+        Push(new PushBody { Type = (int)PushType.TypeWatcherExit, WatcherExit = new WatcherExit { Uid = uid } });
+        PushSnapshot();
+    }
+
+    public void MarkWatcherReady(int uid)
+    {
+        if (WatcherOf(uid) is { } watcher)
+            watcher.Ready = true;
+    }
+
+    /// <summary>A seated player in the waiting room gives the seat up and watches.</summary>
+    public Refusal? StandUp(int seatId)
+    {
+        if (State != GameState.StateInit)
+            return Refusal.Because("You can only stand up in the waiting room.");
+        if (SeatOf(seatId) is not { IsBot: false } seat)
+            return Refusal.Because("You have no seat in this match.");
+
+        Leave(seatId);
+        var watcher = new Watcher(seat.Uid, seat.Name, seat.Gender) { Ready = seat.Ready };
+        watchers.Add(watcher);
+        Push(new PushBody { Type = (int)PushType.TypeStandUp, StandUp = new StandUp { Watcher = WatchInfoOf(watcher) } });
+        PushSnapshot();
+        return null;
+    }
+
+    /// <summary>A spectator takes a free seat, or a bot's, in the waiting room.</summary>
+    public (Seat? Seat, Refusal? Refusal) SitDown(int uid)
+    {
+        if (State != GameState.StateInit)
+            return (null, Refusal.Because("Seats are taken in the waiting room, after the match."));
+        if (WatcherOf(uid) is not { } watcher)
+            return (null, Refusal.Because("You are not watching this match."));
+        Seat seat;
+        try
+        {
+            seat = Enter(uid, watcher.Name, watcher.Gender);
+        }
+        catch (MatchRefusedException refused)
+        {
+            return (null, refused.Refusal);
+        }
+
+        watchers.Remove(watcher);
+        seat.Ready = watcher.Ready;
+        seat.InWaitingRoom = watcher.Ready;
+        Push(new PushBody { Type = (int)PushType.TypeSitDown, SitDown = new SitDown { Player = PlayerOf(seat) } });
+        PushSnapshot();
+        return (seat, null);
+    }
+
+    static WatchInfo WatchInfoOf(Watcher w) => new() { Uid = w.Uid, TargetUid = w.TargetUid, Name = w.Name, Gender = w.Gender };
+
+    /// <summary>A typed line in a meeting, kept for the meeting's history and sent to everyone.</summary>
+    public Refusal? SendMeetingMsg(int seatId, string text)
+    {
+        if (!IsMeetingState(State))
+            return Refusal.Because("Messages are typed in meetings.");
+        if (SeatOf(seatId) is not { IsAlive: true } seat)
+            return Refusal.Because("Only the living speak in meetings.");
+        if (text.Length == 0 || text.Length > MaxChatLength)
+            return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
+
+        var line = new TextMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound };
+        meetingMessages.Add(line);
+        Push(new PushBody { Type = (int)PushType.TypeMeetingMsg, MeetingMsg = new MeetingMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound } });
+        return null;
+    }
+
+    public Refusal? SyncTypingText(int seatId, bool typing)
+    {
+        if (SeatOf(seatId) is null)
+            return Refusal.Because("You have no seat in this match.");
+        Push(new PushBody { Type = (int)PushType.TypeNotifyTypingText, NotifyTypingText = new NotifyTypingText { Id = seatId, IsTyping = typing } });
+        return null;
+    }
+
+    /// <summary>A line of bullet chat, from a player or a spectator.</summary>
+    public Refusal? SendBulletChat(int uid, string text)
+    {
+        if (SeatOfUid(uid) is null && WatcherOf(uid) is null)
+            return Refusal.Because("You are not in this match.");
+        if (text.Length == 0 || text.Length > MaxChatLength)
+            return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
+        Push(new PushBody { Type = (int)PushType.TypeBulletMsg, BulletChat = new BulletChat { Uid = uid, Msg = text } });
+        return null;
+    }
+
+    /// <summary>A kiss or a hit in the waiting room, passed on as the sender wrote it.</summary>
+    public Refusal? OpaqueAction(int seatId, string action)
+    {
+        if (SeatOf(seatId) is null)
+            return Refusal.Because("You have no seat in this match.");
+        if (action.Length == 0 || action.Length > MaxActionLength)
+            return Refusal.Because("That action cannot be read.");
+        Push(new PushBody { Type = (int)PushType.TypeOpaqueAction, OpaqueAction = new Gameserver.OpaqueAction { Action = action } });
+        return null;
+    }
+
+    /// <summary>Someone watches the security monitors: the others see the monitors' light.</summary>
+    public Refusal? ReportWatchMonitor(int seatId)
+    {
+        if (Running(seatId, out _, alive: false) is { } refusal)
+            return refusal;
+        Push(new PushBody { Type = (int)PushType.TypeWatchMonitor });
+        return null;
+    }
+}

@@ -1,0 +1,155 @@
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+public sealed class GameResultTests
+{
+    public static TheoryData<GameResult> Results()
+    {
+        var data = new TheoryData<GameResult>();
+        foreach (var result in Enum.GetValues<GameResult>())
+            if (result != GameResult.ResultUndefined) data.Add(result);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void Every_result_of_the_protocol_can_be_reached_and_is_shown(GameResult result)
+    {
+        var (role, play) = Ways[result];
+        var table = new RoleTable(role);
+        play(table);
+
+        Assert.Equal(result, table.PlayToResult());
+        var over = table.Game.Snapshot();
+        Assert.Equal((int)result, over.GameResult);
+        Assert.Equal(result is GameResult.GoodWinByTask or GameResult.GoodWinByMeeting or GameResult.GoodWinByRightShoot, over.GoodWin);
+    }
+
+    [Fact]
+    public void A_decisive_kill_is_held_as_the_winning_moment_before_the_result()
+    {
+        var table = new RoleTable(RoleRules.Imposter);
+        LeaveAlive(table, table.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
+        Assert.Null(table.Game.Kill(table.Me.Id, table.Beside(table.Crew()).Id));
+
+        Assert.Equal(GameState.StateWinningMoment, table.Game.State);
+        Assert.Equal(table.Game.Now + table.Game.Rules.WinningMomentMs, table.Game.Snapshot().StateEndTimestamp);
+        table.Clock.Advance(table.Game.Rules.WinningMomentMs);
+        table.Game.Tick();
+        Assert.Equal(GameState.StateOver, table.Game.State);
+    }
+
+    static readonly Dictionary<GameResult, (int Role, Action<RoleTable> Play)> Ways = new()
+    {
+        [GameResult.GoodWinByTask] = (RoleRules.Crewmate, t =>
+        {
+            foreach (var seat in t.Game.Seats)
+                foreach (var task in seat.Tasks)
+                    for (var i = 0; i < task.Definition.Steps.Count; i++)
+                        if (seat != t.Me || task != t.Me.Tasks[^1] || i < task.Definition.Steps.Count - 1) task.Complete(i);
+            var last = t.Me.Tasks[^1].Definition;
+            t.Me.Position = last.Steps[^1].Points[0];
+            Assert.Null(t.Game.CompleteTask(t.Me.Id, last.Id, last.Steps[^1].Id, true));
+        }),
+        [GameResult.GoodWinByMeeting] = (RoleRules.Crewmate, t =>
+        {
+            t.Imposter().State = PlayerState.Dead;
+            VoteOut(t, t.Imposter());
+        }),
+        [GameResult.ImposterWinByKill] = (RoleRules.Imposter, t =>
+        {
+            LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
+            Assert.Null(t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
+        }),
+        [GameResult.ImposterWinBySabotage] = (RoleRules.Imposter, t =>
+        {
+            var machine = t.Game.Catalog.Machines.First(m => t.Game.Catalog.RepairOf(m)!.Effect == FacilityEffect.LimitTime);
+            Assert.Null(t.Game.BreakMachine(t.Me.Id, machine));
+            t.Clock.Advance(t.Game.Rules.SabotageFacilityRepairDuration);
+        }),
+        [GameResult.ImposterWinByMeeting] = (RoleRules.Imposter, t =>
+        {
+            LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
+            VoteOut(t, t.Other(s => s.Role == RoleRules.Crewmate));
+        }),
+        [GameResult.GoodWinByRightShoot] = (RoleRules.Sergeant, t =>
+        {
+            t.Imposter().State = PlayerState.Dead;
+            Assert.Null(t.Game.SergeantShoot(t.Me.Id, t.Beside(t.Imposter()).Id));
+        }),
+        [GameResult.ImposterWinByWrongShoot] = (RoleRules.Sergeant, t =>
+        {
+            LeaveAlive(t, t.Game.Rules.ImposterCount, s => s.Rules.Camp != Camp.Imposter);
+            Assert.Null(t.Game.SergeantShoot(t.Me.Id, t.Beside(t.Crew()).Id));
+        }),
+        [GameResult.JokerWinByVoted] = (RoleRules.Joker, t => VoteOut(t, t.Me)),
+        [GameResult.GraveDiggerWin] = (RoleRules.Gravedigger, t =>
+        {
+            for (var i = 0; i < t.Game.Rules.GravediggerBodies; i++)
+            {
+                t.Clock.Advance(60_000);
+                Assert.Null(t.Game.EatDeadBody(t.Me.Id, t.BodyBeside().Id));
+            }
+        }),
+        [GameResult.VampireWin] = (RoleRules.Vampire, t =>
+        {
+            KillImposters(t);
+            LeaveAlive(t, 2, s => s.Rules.Camp != Camp.Imposter);
+            var bitten = t.Beside(t.Crew());
+            Assert.Null(t.Game.VampireInfect(t.Me.Id, bitten.Id));
+            Assert.Null(t.Game.HostMeeting(t.Other(s => s != bitten).Id).Refusal);
+        }),
+        [GameResult.LoneWolfWin] = (RoleRules.LoneWolf, t =>
+        {
+            KillImposters(t);
+            LeaveAlive(t, 2, s => s.Rules.Camp != Camp.Imposter);
+            Assert.Null(t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
+        }),
+        [GameResult.HypnotistWin] = (RoleRules.Hypnotist, t =>
+        {
+            for (var i = 0; i < t.Game.Rules.HypnotistHolds; i++)
+            {
+                t.Clock.Advance(60_000);
+                Assert.Null(t.Game.Hypnosis(t.Me.Id, t.Beside(t.Other(s => !s.Hypnotized && s.Rules.Camp == Camp.Crew)).Id));
+            }
+        }),
+    };
+
+    /// <summary>Leaves <paramref name="count"/> seats besides the person alive among those that fit; the rest die quietly.</summary>
+    static void LeaveAlive(RoleTable t, int count, Func<Seat, bool> among)
+    {
+        var alive = 0;
+        foreach (var seat in t.Game.Seats)
+        {
+            if (seat == t.Me || !seat.IsAlive || !among(seat))
+                continue;
+            if (alive < count && seat.Role != RoleRules.Joker)
+                alive++;
+            else
+                seat.State = PlayerState.Dead;
+        }
+    }
+
+    static void KillImposters(RoleTable t)
+    {
+        foreach (var seat in t.Game.Seats)
+            if (seat.Rules.Camp == Camp.Imposter) seat.State = PlayerState.Dead;
+    }
+
+    /// <summary>Calls a meeting and has every living seat vote <paramref name="target"/> out as soon as voting opens.</summary>
+    static void VoteOut(RoleTable t, Seat target)
+    {
+        var host = t.Game.Seats.First(s => s.IsAlive);
+        Assert.Null(t.Game.HostMeeting(host.Id).Refusal);
+        while (t.Game.State != GameState.StateMeetingVote)
+        {
+            t.Clock.Advance(250);
+            t.Game.Tick();
+        }
+
+        foreach (var seat in t.Game.Seats)
+            if (seat.IsAlive) t.Game.Vote(seat.Id, target.Id);
+    }
+}

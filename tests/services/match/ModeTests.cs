@@ -1,0 +1,108 @@
+using Gameserver;
+using Glimvex.Services.Match;
+using Xunit.Abstractions;
+
+namespace Glimvex.Services.Tests.Match;
+
+[Collection(MatchServerCollection.Name)]
+public sealed class ModeTests(ITestOutputHelper output)
+{
+    const int SeedsPerMode = 3;
+
+    [Fact]
+    public void A_bot_match_of_each_mode_ends_with_a_result_and_names_its_mode()
+    {
+        var modes = GameModes.All;
+        var outcomes = new (int Mode, Simulation.Outcome Outcome, int Shown)[modes.Length * SeedsPerMode];
+        Parallel.For(0, outcomes.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
+        {
+            var mode = modes[i / SeedsPerMode];
+            var shown = 0;
+            var outcome = Simulation.Play(i % SeedsPerMode + 1, game => shown = game.Snapshot().GameMode, mode);
+            outcomes[i] = (mode, outcome, shown);
+        });
+
+        foreach (var (mode, outcome, shown) in outcomes)
+        {
+            output.WriteLine($"mode {mode} seed {outcome.Seed}: {outcome.Result} after {outcome.DurationMs / 60_000.0:0.0} min");
+            Assert.True(outcome.DurationMs > 0, $"Mode {mode}, seed {outcome.Seed} did not end.");
+            Assert.NotEqual(GameResult.ResultUndefined, outcome.Result);
+            Assert.Equal(mode, shown);
+        }
+    }
+
+    [Theory]
+    [InlineData(GameModes.Entertainment, new[] { RoleRules.Imposter, RoleRules.Sergeant, RoleRules.Doctor, RoleRules.Engineer, RoleRules.Joker, RoleRules.Crewmate })]
+    [InlineData(GameModes.HolySix, new[] { RoleRules.Imposter, RoleRules.Sergeant, RoleRules.Doctor, RoleRules.Engineer, RoleRules.Joker })]
+    public void The_ordinary_and_holy_six_deals_hold_only_their_roles(int mode, int[] allowed)
+    {
+        for (var seed = 0; seed < 20; seed++)
+        {
+            var roles = GameModes.For(mode).Deal(10, 2, new Random(seed));
+            Assert.All(roles, r => Assert.Contains(r, allowed));
+            Assert.Equal(2, roles.Count(r => r == RoleRules.Imposter));
+            Assert.Equal(mode == GameModes.HolySix, !roles.Contains(RoleRules.Crewmate));
+        }
+    }
+
+    [Fact]
+    public void The_many_role_deal_keeps_the_sides_and_offers_only_roles_nobody_drew()
+    {
+        var mode = GameModes.For(GameModes.RuvazOroz);
+        for (var seed = 0; seed < 20; seed++)
+        {
+            var random = new Random(seed);
+            var roles = mode.Deal(10, 2, random);
+            Assert.Equal(2, roles.Count(r => RoleRules.Of(r).Camp == Camp.Imposter));
+            Assert.Equal(1, roles.Count(r => RoleRules.Of(r).Camp == Camp.Solo));
+            var offer = mode.Offer(roles, random);
+            Assert.Equal(RuvazOrozMode.OfferSize, offer.Count);
+            Assert.All(offer, r => Assert.DoesNotContain(r, roles));
+        }
+    }
+
+    [Fact]
+    public void In_the_many_role_mode_people_grab_a_card_of_their_own_side_before_the_map()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(31, TestShip.Rules, TestShip.Map, clock, 4, TestShip.Catalog, GameModes.For(GameModes.RuvazOroz));
+        var me = game.Enter(5000, "Mira", 2);
+        game.MarkReady(me.Id);
+        game.StartNow();
+        while (game.State != GameState.StateGrabRole)
+        {
+            clock.Advance(250);
+            game.Tick();
+        }
+
+        var offered = game.Snapshot().RemainRole.Select(r => r.Role).ToList();
+        Assert.Equal(RuvazOrozMode.OfferSize, offered.Count);
+        Assert.Contains(game.TakePushes(), p => p.Body.Type == (int)PushType.TypeRemainRole);
+        var other = offered.First(r => RoleRules.Of(r).Camp != me.Rules.Camp);
+        Assert.Equal("That card belongs to the other side.", game.GrabRole(me.Id, other)!.Message);
+        if (offered.FirstOrDefault(r => RoleRules.Of(r).Camp == me.Rules.Camp) is var mine and > 0)
+        {
+            Assert.Null(game.GrabRole(me.Id, mine));
+            Assert.Equal(mine, game.Snapshot().Players.Single(p => p.Id == me.Id).Role);
+            Assert.DoesNotContain(mine, game.RemainRoles);
+            Assert.Equal("You have already taken a card.", game.GrabRole(me.Id, game.RemainRoles[0])!.Message);
+        }
+
+        clock.Advance(game.Rules.GrabRoleMs);
+        game.Tick();
+        Assert.Equal(GameState.StateRunning, game.State);
+        Assert.Empty(game.Snapshot().RemainRole);
+    }
+
+    [Theory]
+    [InlineData(GameModes.HideAndSeek, true)]
+    [InlineData(GameModes.Entertainment, false)]
+    public void In_hide_and_seek_the_crew_hides_in_the_vents_too(int mode, bool hides)
+    {
+        var table = new RoleTable(RoleRules.Crewmate, mode);
+        var vent = table.Game.Map.Vents[0];
+        table.Me.Position = vent.Point;
+
+        Assert.Equal(hides, table.Game.UseVent(table.Me.Id, vent.Id, true) is null);
+    }
+}

@@ -1,0 +1,75 @@
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+/// <summary>
+/// A match in which one person was dealt a chosen role, stopped where players may act with every cool-down over.
+/// The bots are not ticked, so nothing moves unless a test moves it.
+/// </summary>
+sealed class RoleTable
+{
+    public const int PersonUid = 5000;
+
+    public RoleTable(int role, int mode = GameModes.Entertainment, int seed = 7, MatchRules? rules = null)
+    {
+        Clock = new ManualMatchClock();
+        Game = new MatchGame(900 + seed, rules ?? TestShip.Rules, TestShip.Map, Clock, seed, TestShip.Catalog, GameModes.For(mode)) { PlayerRole = role };
+        Me = Game.Enter(PersonUid, "Mira", 2);
+        Game.MarkReady(Me.Id);
+        Game.StartNow();
+        while (Game.State != GameState.StateRunning)
+        {
+            Clock.Advance(500);
+            Game.Tick();
+        }
+
+        Clock.Advance(Game.ActionsFrom - Clock.NowMs + 60_000);
+        Game.TakePushes();
+    }
+
+    public MatchGame Game { get; }
+    public ManualMatchClock Clock { get; }
+    public Seat Me { get; }
+
+    public Seat Other(Func<Seat, bool> fits) => Game.Seats.First(s => s.Id != Me.Id && s.IsAlive && fits(s));
+
+    public Seat Crew() => Other(s => s.Rules.Camp == Camp.Crew);
+
+    public Seat Imposter() => Other(s => s.Rules.Camp == Camp.Imposter && s.Rules.CanKill);
+
+    /// <summary>Puts <paramref name="seat"/> a metre from <paramref name="of"/> (the person by default).</summary>
+    public Seat Beside(Seat seat, Seat? of = null)
+    {
+        var at = (of ?? Me).Position;
+        seat.Position = new MapPoint(at.X + 1, at.Z);
+        return seat;
+    }
+
+    /// <summary>An imposter kills a crew member beside the person, leaving a body in reach.</summary>
+    public Seat BodyBeside()
+    {
+        var killer = Imposter();
+        var victim = Beside(Other(s => s.Rules.Camp == Camp.Crew && s.Role != RoleRules.Mayor));
+        Beside(killer, victim);
+        Assert.Null(Game.Kill(killer.Id, victim.Id));
+        return victim;
+    }
+
+    public List<MatchPush> Pushes() => Game.TakePushes();
+
+    public Player Shown(Seat seat) => Game.Snapshot().Players.Single(p => p.Id == seat.Id);
+
+    /// <summary>Ticks until the result is on show, or fails after a simulated hour.</summary>
+    public GameResult PlayToResult(long stepMs = 250)
+    {
+        for (var t = 0L; t < 3_600_000 && Game.State != GameState.StateOver; t += stepMs)
+        {
+            Clock.Advance(stepMs);
+            Game.Tick();
+        }
+
+        Assert.Equal(GameState.StateOver, Game.State);
+        return Game.Result;
+    }
+}
