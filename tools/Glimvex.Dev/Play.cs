@@ -45,7 +45,7 @@ internal static class Play
         int? result;
         try
         {
-            var session = PlaySession.Start(options, console);
+            var session = PlaySession.Start(options, console, draws: shotsFolder != null);
             if (session == null) return NoContentStatus;
             using (session) result = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, options.Seed ?? 0, console);
         }

@@ -30,6 +30,9 @@ internal sealed class PlaySession : IDisposable
     /// <summary>How long a frame may wait for an answer to a request in flight over loopback; never reached when it works.</summary>
     const int ReplyPatienceMs = 2000;
 
+    /// <summary>How long a frame waiting for an answer yields between two looks at the world, in stopwatch ticks (a fifth of a millisecond).</summary>
+    static readonly long ReplyPollTicks = Stopwatch.Frequency / 5000;
+
     readonly DesktopPlatform? platform;
     readonly GlRenderDevice? device;
     readonly LocalServiceRun services;
@@ -67,8 +70,12 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Whether the frame just run was drawn.</summary>
     public bool Drawn { get; private set; }
 
-    /// <summary>Opens the game; null, with the reason printed, when its content is missing.</summary>
-    public static PlaySession? Start(HostOptions options, TextWriter console)
+    /// <summary>
+    /// Opens the game; null, with the reason printed, when its content is missing. Only a session that
+    /// <paramref name="draws"/> opens a window: drawing in software costs far more than the rest of a frame, so a
+    /// match that takes no pictures runs headless.
+    /// </summary>
+    public static PlaySession? Start(HostOptions options, TextWriter console, bool draws)
     {
         Application.IsDebugBuild = GameHost.IsDebugBuild;
         // A run of its own by default, so that a played match leaves the player's settings and keys alone.
@@ -79,7 +86,7 @@ internal sealed class PlaySession : IDisposable
         var clock = new ManualClock();
         var matchClock = new PlayMatchClock(clock);
         var world = new World(clock).Install();
-        var (platform, device) = OpenWindow(world, console);
+        var (platform, device) = draws ? OpenWindow(world, console) : (null, null);
         EngineObservables.Install(world);
         AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
         // Page templates and prefabs carry the runtime's widgets and behaviours.
@@ -160,9 +167,19 @@ internal sealed class PlaySession : IDisposable
         var watch = Stopwatch.StartNew();
         while (InFlight() > 0 && watch.ElapsedMilliseconds < ReplyPatienceMs)
         {
-            Thread.Sleep(1);
+            YieldFor(ReplyPollTicks);
             World.Step();
         }
+    }
+
+    /// <summary>
+    /// Gives the other threads the processor for a moment without sleeping: a loopback answer takes tens of
+    /// microseconds and a sleep at least a millisecond, while a step of the world between looks costs about as much.
+    /// </summary>
+    static void YieldFor(long ticks)
+    {
+        var until = Stopwatch.GetTimestamp() + ticks;
+        while (Stopwatch.GetTimestamp() < until) Thread.Yield();
     }
 
     static int InFlight()
