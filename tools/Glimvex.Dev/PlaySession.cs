@@ -7,6 +7,7 @@ using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Platform;
 using Glimvex.Platform.Gl;
+using Glimvex.Services.Match;
 
 namespace Glimvex.Dev;
 
@@ -29,6 +30,8 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>How long a frame may wait for an answer to a request in flight over loopback; never reached when it works.</summary>
     const int ReplyPatienceMs = 2000;
+
+    const int FaultyReplyPatienceMs = 150;
 
     /// <summary>How long a frame waiting for an answer yields between two looks at the world, in stopwatch ticks (a fifth of a millisecond).</summary>
     static readonly long ReplyPollTicks = Stopwatch.Frequency / 5000;
@@ -61,6 +64,12 @@ internal sealed class PlaySession : IDisposable
 
     public PlayMatchClock MatchClock { get; }
 
+    /// <summary>The network faults injected into this session's traffic, when it plays with faults.</summary>
+    public PlayFaults? Faults { get; private init; }
+
+    /// <summary>The match server of the session's services.</summary>
+    public MatchServer? MatchServer => services.MatchServer;
+
     /// <summary>Whether frames are drawn, so that pictures can be taken.</summary>
     public bool Draws => device != null;
 
@@ -75,7 +84,7 @@ internal sealed class PlaySession : IDisposable
     /// <paramref name="draws"/> opens a window: drawing in software costs far more than the rest of a frame, so a
     /// match that takes no pictures runs headless.
     /// </summary>
-    public static PlaySession? Start(HostOptions options, TextWriter console, bool draws)
+    public static PlaySession? Start(HostOptions options, TextWriter console, bool draws, int? faultSeed = null)
     {
         Application.IsDebugBuild = GameHost.IsDebugBuild;
         // A run of its own by default, so that a played match leaves the player's settings and keys alone.
@@ -93,12 +102,22 @@ internal sealed class PlaySession : IDisposable
         AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
 
         var content = HostContent.Folder;
-        var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock);
+        PlayFaults? faults = null;
+        var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock,
+            faultSeed == null ? null : gid => faults!.MatchServer(gid));
+        var endpoints = services.Endpoints;
+        if (faultSeed is { } seed)
+        {
+            // The client reaches every service through the stand-ins that injure its traffic.
+            faults = new PlayFaults(seed, endpoints);
+            endpoints = endpoints with { GameCenterTcp = faults.GameCenter, HttpApi = new Uri(faults.HttpApi) };
+            HttpClientSettings.Active.ApiAddress = faults.HttpApi;
+        }
         var profile = HostProfile.Create(joining: false);
-        profile.ServerInfos = ServerList.From(services.Endpoints);
+        profile.ServerInfos = ServerList.From(endpoints);
         var host = new HostSession(world, options, profile, console);
         host.Attach();
-        var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData);
+        var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData) { Faults = faults };
         if (!HostContent.LoadBuiltin(content))
         {
             console.WriteLine($"play: the built-in content is missing from '{content}'; bake it first (./dev does)");
@@ -165,7 +184,9 @@ internal sealed class PlaySession : IDisposable
     void WaitForReplies()
     {
         var watch = Stopwatch.StartNew();
-        while (InFlight() > 0 && watch.ElapsedMilliseconds < ReplyPatienceMs)
+        // A request whose connection was cut is never answered; with faults it is given up sooner.
+        var patience = Faults == null ? ReplyPatienceMs : FaultyReplyPatienceMs;
+        while (InFlight() > 0 && watch.ElapsedMilliseconds < patience)
         {
             YieldFor(ReplyPollTicks);
             World.Step();
@@ -209,6 +230,7 @@ internal sealed class PlaySession : IDisposable
         AssetBundle.UnloadAllAssetBundles(false);
         World.Shutdown();
         services.Dispose();
+        Faults?.Dispose();
         device?.Dispose();
         platform?.Dispose();
         if (ownDataFolder == null) return;
