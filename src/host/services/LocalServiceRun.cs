@@ -44,15 +44,16 @@ public sealed class LocalServiceRun : IDisposable
     /// <paramref name="seed"/> when one is given. With a <paramref name="clock"/> the match server keeps that time and
     /// moves its games on only when <see cref="Tick"/> is called, as a stepped run needs. A <paramref name="gameServer"/>
     /// names where the game center sends clients for their games, when something else stands in front of the match server.
+    /// With <paramref name="useKcp"/> the HTTP API tells clients to reach their games over KCP, as ./run --transport kcp asks.
     /// </summary>
     public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null,
-        Func<long, GameServerAddress>? gameServer = null)
+        Func<long, GameServerAddress>? gameServer = null, bool useKcp = false)
     {
         var run = new LocalServiceRun();
         var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
         run.matchServer = StartMatchServer(contentFolder, seed, clock, gid => run.services.GameCenter?.State.Find(gid) is { Matched: true });
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer } });
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer } });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");
