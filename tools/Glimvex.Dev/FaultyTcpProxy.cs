@@ -13,7 +13,7 @@ internal sealed class FaultyTcpProxy : IDisposable
     const int BufferBytes = 16 * 1024;
 
     /// <summary>The longest a piece is held back, in milliseconds of wall time.</summary>
-    const int MaxDelayMs = 15;
+    const int MaxDelayMs = 4;
 
     readonly TcpListener listener;
     readonly IPEndPoint upstream;

@@ -104,7 +104,7 @@ internal sealed class PlaySession : IDisposable
         var content = HostContent.Folder;
         PlayFaults? faults = null;
         var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock,
-            faultSeed == null ? null : gid => faults!.MatchServer(gid));
+            faultSeed == null ? null : gid => faults!.MatchServer(gid), useKcp: options.Transport == "kcp");
         var endpoints = services.Endpoints;
         if (faultSeed is { } seed)
         {
