@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Gameserver;
 using Glimvex.Match;
@@ -72,8 +73,22 @@ internal static class Play
         var driver = new PlayDriver(map, catalog, problems, console, seed);
         var shots = new PlayShots(session, shotsFolder, MaxShots);
         driver.Moment += shots.Want;
+        // An interrupt ends the match where it stands, and the services and the data folder are still cleared away.
+        var interrupted = 0;
+        Action<PosixSignalContext> stop = context =>
+        {
+            context.Cancel = true;
+            Interlocked.Exchange(ref interrupted, 1);
+        };
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, stop);
         for (var frame = 0; !driver.Done; frame++)
         {
+            if (Volatile.Read(ref interrupted) != 0)
+            {
+                problems.Add("stall", "the match was interrupted before it ended");
+                break;
+            }
             if (!session.Frame())
             {
                 problems.Add("stall", "the window was closed before the match ended");
