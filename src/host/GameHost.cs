@@ -66,7 +66,7 @@ public static class GameHost
             var content = HostContent.Folder;
             // The desktop plays the game's sound files from the baked content, beside the bundles.
             Glimvex.Audio.AudioUtil.DataPath = Path.GetFullPath(content);
-            using var services = joined is null ? Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role) : null;
+            using var services = joined is null ? Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp") : null;
             using var published = services is null ? null : Services.RunningServices.Publish(Application.PersistentDataPath, services.Endpoints);
             joined?.HandToClient();
             var profile = HostProfile.Create(options.Join);

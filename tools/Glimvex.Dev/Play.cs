@@ -1,4 +1,8 @@
+using System.Runtime.InteropServices;
 using System.Text;
+using Gameserver;
+using Glimvex.Match;
+using Glimvex.Net;
 using Glimvex.Engine;
 using Glimvex.Host;
 using Glimvex.Services.Match;
@@ -15,12 +19,12 @@ internal static class Play
     const int FailedStatus = 1;
     const int MaxShots = 400;
 
+    /// <summary>Frames the client is given at the end to catch up with the server's last version.</summary>
+    const int SettleFrames = 10 * 60;
+
     /// <summary>Plays the match; the game's own log goes to <paramref name="logPath"/> when one is given, else nowhere.</summary>
     public static int Run(HostOptions options, string? shotsFolder, bool faults, TextWriter console, string? logPath = null)
     {
-        // TODO: with --faults, cut the game's connections at random moments, delay and split its frames, lose KCP
-        // datagrams and fail HTTP calls, and still expect the match to reach its end with no problem counted.
-        if (faults) console.WriteLine("play: --faults is not played yet; the match runs without injected faults");
         if (shotsFolder != null) Directory.CreateDirectory(shotsFolder);
         var content = HostContent.Folder;
         ShipMap map;
@@ -45,9 +49,15 @@ internal static class Play
         int? result;
         try
         {
-            var session = PlaySession.Start(options, console);
+            var seed = options.Seed ?? 0;
+            var session = PlaySession.Start(options, console, draws: shotsFolder != null, faultSeed: faults ? seed : null);
             if (session == null) return NoContentStatus;
-            using (session) result = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, options.Seed ?? 0, console);
+            using (session)
+            {
+                result = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, seed, console);
+                if (session.Faults != null) console.WriteLine("play: " + session.Faults.Summary);
+                Compare(session, problems, console);
+            }
         }
         finally
         {
@@ -70,17 +80,58 @@ internal static class Play
         };
         var shots = new PlayShots(session, shotsFolder, MaxShots);
         driver.Moment += shots.Want;
+        // An interrupt ends the match where it stands, and the services and the data folder are still cleared away.
+        var interrupted = 0;
+        Action<PosixSignalContext> stop = context =>
+        {
+            context.Cancel = true;
+            Interlocked.Exchange(ref interrupted, 1);
+        };
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, stop);
         for (var frame = 0; !driver.Done; frame++)
         {
+            if (Volatile.Read(ref interrupted) != 0)
+            {
+                problems.Add("stall", "the match was interrupted before it ended");
+                break;
+            }
             if (!session.Frame())
             {
                 problems.Add("stall", "the window was closed before the match ended");
                 break;
             }
             driver.Update(frame);
+            session.Faults?.Step(driver.State);
             shots.TakeIfWanted();
             session.Present();
         }
         return driver.Result;
+    }
+
+    /// <summary>
+    /// Lets the two sides settle with no more faults, then holds the client's copy of the match against the
+    /// server's: every difference is a problem.
+    /// </summary>
+    static void Compare(PlaySession session, PlayProblems problems, TextWriter console)
+    {
+        session.Faults?.Calm();
+        if (session.MatchServer is not { } server) return;
+        GameInfo? client = null;
+        for (var frame = 0; frame < SettleFrames; frame++)
+        {
+            client = NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
+            if (client == null || PlayComparison.CaughtUp(client, server)) break;
+            if (!session.Frame()) return;
+        }
+        if (client == null)
+        {
+            problems.Add("differs", "the client holds no copy of the match at its end");
+            return;
+        }
+        var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
+        var differences = PlayComparison.Differences(client, uid, server);
+        foreach (var difference in differences) problems.Add("differs", difference);
+        if (differences.Count == 0) console.WriteLine($"play: the client's copy of game {client.Id} equals the server's at version {client.Version}");
     }
 }

@@ -64,6 +64,13 @@ internal sealed partial class PlayDriver
         }
 
         var position = PositionOf(game, me);
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
+        {
+            // A player could no longer walk either: it is counted, and the seat waits where the server has it.
+            problems.Add("broken", $"seat {me.Id}'s character stands at {position}, which is not a place on the deck");
+            ReleaseKeys();
+            return;
+        }
         LearnKeys(position);
         var (key, goal) = killer ? Victim(game, me, position) : alive && Body(game, position) is { } body ? body : NextTask(me, position);
         if (key.Length == 0)

@@ -58,6 +58,9 @@ internal sealed partial class PlayDriver
     /// <summary>The result number of the match once the game-over screen has shown it.</summary>
     public int? Result { get; private set; }
 
+    /// <summary>The match's state as the client last held it.</summary>
+    public GameState State => lastState;
+
     /// <summary>Whether the driver has finished: a result, a stall or the time given up.</summary>
     public bool Done { get; private set; }
 

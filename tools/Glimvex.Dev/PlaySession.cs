@@ -7,6 +7,7 @@ using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Platform;
 using Glimvex.Platform.Gl;
+using Glimvex.Services.Match;
 
 namespace Glimvex.Dev;
 
@@ -29,6 +30,11 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>How long a frame may wait for an answer to a request in flight over loopback; never reached when it works.</summary>
     const int ReplyPatienceMs = 2000;
+
+    const int FaultyReplyPatienceMs = 150;
+
+    /// <summary>How long a frame waiting for an answer yields between two looks at the world, in stopwatch ticks (a fifth of a millisecond).</summary>
+    static readonly long ReplyPollTicks = Stopwatch.Frequency / 5000;
 
     readonly DesktopPlatform? platform;
     readonly GlRenderDevice? device;
@@ -58,6 +64,12 @@ internal sealed class PlaySession : IDisposable
 
     public PlayMatchClock MatchClock { get; }
 
+    /// <summary>The network faults injected into this session's traffic, when it plays with faults.</summary>
+    public PlayFaults? Faults { get; private init; }
+
+    /// <summary>The match server of the session's services.</summary>
+    public MatchServer? MatchServer => services.MatchServer;
+
     /// <summary>Whether frames are drawn, so that pictures can be taken.</summary>
     public bool Draws => device != null;
 
@@ -67,8 +79,12 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Whether the frame just run was drawn.</summary>
     public bool Drawn { get; private set; }
 
-    /// <summary>Opens the game; null, with the reason printed, when its content is missing.</summary>
-    public static PlaySession? Start(HostOptions options, TextWriter console)
+    /// <summary>
+    /// Opens the game; null, with the reason printed, when its content is missing. Only a session that
+    /// <paramref name="draws"/> opens a window: drawing in software costs far more than the rest of a frame, so a
+    /// match that takes no pictures runs headless.
+    /// </summary>
+    public static PlaySession? Start(HostOptions options, TextWriter console, bool draws, int? faultSeed = null)
     {
         Application.IsDebugBuild = GameHost.IsDebugBuild;
         // A run of its own by default, so that a played match leaves the player's settings and keys alone.
@@ -79,19 +95,29 @@ internal sealed class PlaySession : IDisposable
         var clock = new ManualClock();
         var matchClock = new PlayMatchClock(clock);
         var world = new World(clock).Install();
-        var (platform, device) = OpenWindow(world, console);
+        var (platform, device) = draws ? OpenWindow(world, console) : (null, null);
         EngineObservables.Install(world);
         AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
         // Page templates and prefabs carry the runtime's widgets and behaviours.
         AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
 
         var content = HostContent.Folder;
-        var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock, (int?)options.Role);
+        PlayFaults? faults = null;
+        var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock, (int?)options.Role,
+            faultSeed == null ? null : gid => faults!.MatchServer(gid), useKcp: options.Transport == "kcp");
+        var endpoints = services.Endpoints;
+        if (faultSeed is { } seed)
+        {
+            // The client reaches every service through the stand-ins that injure its traffic.
+            faults = new PlayFaults(seed, endpoints);
+            endpoints = endpoints with { GameCenterTcp = faults.GameCenter, HttpApi = new Uri(faults.HttpApi) };
+            HttpClientSettings.Active.ApiAddress = faults.HttpApi;
+        }
         var profile = HostProfile.Create(joining: false);
-        profile.ServerInfos = ServerList.From(services.Endpoints);
+        profile.ServerInfos = ServerList.From(endpoints);
         var host = new HostSession(world, options, profile, console);
         host.Attach();
-        var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData);
+        var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData) { Faults = faults };
         if (!HostContent.LoadBuiltin(content))
         {
             console.WriteLine($"play: the built-in content is missing from '{content}'; bake it first (./dev does)");
@@ -158,11 +184,23 @@ internal sealed class PlaySession : IDisposable
     void WaitForReplies()
     {
         var watch = Stopwatch.StartNew();
-        while (InFlight() > 0 && watch.ElapsedMilliseconds < ReplyPatienceMs)
+        // A request whose connection was cut is never answered; with faults it is given up sooner.
+        var patience = Faults == null ? ReplyPatienceMs : FaultyReplyPatienceMs;
+        while (InFlight() > 0 && watch.ElapsedMilliseconds < patience)
         {
-            Thread.Sleep(1);
+            YieldFor(ReplyPollTicks);
             World.Step();
         }
+    }
+
+    /// <summary>
+    /// Gives the other threads the processor for a moment without sleeping: a loopback answer takes tens of
+    /// microseconds and a sleep at least a millisecond, while a step of the world between looks costs about as much.
+    /// </summary>
+    static void YieldFor(long ticks)
+    {
+        var until = Stopwatch.GetTimestamp() + ticks;
+        while (Stopwatch.GetTimestamp() < until) Thread.Yield();
     }
 
     static int InFlight()
@@ -192,6 +230,7 @@ internal sealed class PlaySession : IDisposable
         AssetBundle.UnloadAllAssetBundles(false);
         World.Shutdown();
         services.Dispose();
+        Faults?.Dispose();
         device?.Dispose();
         platform?.Dispose();
         if (ownDataFolder == null) return;

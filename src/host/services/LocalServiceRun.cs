@@ -6,6 +6,7 @@ using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Services;
 using Glimvex.Services.Bundles;
+using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Match;
 using Glimvex.Services.Storage;
@@ -28,6 +29,9 @@ public sealed class LocalServiceRun : IDisposable
 
     public LocalEndpoints Endpoints { get; private set; } = null!;
 
+    /// <summary>The match server of this run, or null when the content had no map for one.</summary>
+    public MatchServer? MatchServer => matchServer;
+
     /// <summary>
     /// The server information of these services, as the host's start message carries it: the HTTP API, the game
     /// center over TCP (the local region is not a KCP region) and the region; there is no backup address.
@@ -40,14 +44,18 @@ public sealed class LocalServiceRun : IDisposable
     /// <paramref name="seed"/> when one is given. With a <paramref name="clock"/> the match server keeps that time and
     /// moves its games on only when <see cref="Tick"/> is called, as a stepped run needs. A <paramref name="role"/> is
     /// dealt to the first person at each table (the player of this run); each game plays the mode it was opened with.
+    /// A <paramref name="gameServer"/> names where the game center sends clients for their games, when something else
+    /// stands in front of the match server. With <paramref name="useKcp"/> the HTTP API tells clients to reach their
+    /// games over KCP, as ./run --transport kcp asks.
     /// </summary>
-    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null, int? role = null)
+    public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null, int? role = null,
+        Func<long, GameServerAddress>? gameServer = null, bool useKcp = false)
     {
         var run = new LocalServiceRun();
         var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
         run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services);
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice });
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer } });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");

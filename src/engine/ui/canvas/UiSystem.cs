@@ -116,9 +116,10 @@ public sealed class UiSystem
             RebuildLayouts();
             RebuildGraphics();
             Canvas.RaiseWillRender();
-            Batcher.Build(canvases);
+            // A frame that is not drawn needs no batches; the next drawn one builds them from the canvases as they are.
+            if (Graphics.DrawsFrames) Batcher.Build(canvases);
             GlyphAtlas.Apply();
-            drawing.Submit(Batcher.DrawLists);
+            if (Graphics.DrawsFrames) drawing.Submit(Batcher.DrawLists);
         }
         finally
         {

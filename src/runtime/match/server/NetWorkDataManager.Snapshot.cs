@@ -159,13 +159,27 @@ public sealed partial class NetWorkDataManager
         ApplySeats(gameInfo);
         Announce("ON_TEAM_MATCH_STATE_CHANGED", gameInfo.InMatching);
         ApplyProgress(gameInfo);
-        if (syncGameInData && (IsInGame() || isInGameScene)) ApplyMap(gameInfo);
+        if (syncGameInData && (IsInGame() || isInGameScene)) ApplyMapGuarded(gameInfo);
         if (syncState || IsInGame())
         {
             OnRecevieGameState(gameInfo.State, gameInfo);
             RoomMgr.Instance.CheckNeedShowHideSeek();
         }
         Announce("ON_PUSH_ALL_GAME_INFO");
+    }
+
+    // The map's objects listen to the snapshot through many handlers; one that fails is logged, and the state
+    // is still applied, or every later snapshot would fail on it too and the match would stand still.
+    void ApplyMapGuarded(GameInfo gameInfo)
+    {
+        try
+        {
+            ApplyMap(gameInfo);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     // A snapshot of the same game older than the one already applied would wind the match back.

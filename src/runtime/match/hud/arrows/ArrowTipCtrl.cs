@@ -89,7 +89,7 @@ public sealed class ArrowTipCtrl : IUICtrl
         RefreshArrowTipPanel();
     }
 
-    void OnHideTaskArrowTip(TaskItem item)
+    void OnHideTaskArrowTip(TaskItem? item)
     {
         _mgr.RemoveTaskItemFromData(item);
         var page = TTUIPage.GetPage<ArrowTipPanel>();

@@ -157,8 +157,10 @@ public class ArrowTipPanel : TTUIPage
         }
     }
 
-    public void HideTaskArrowTip(TaskItem item)
+    public void HideTaskArrowTip(TaskItem? item)
     {
+        // A task step whose point the map has not bound yet (a snapshot applied on rejoining) has no arrow.
+        if (item == null) return;
         if (_taskArrowItemDic.TryGetValue(item, out var cell) && cell != null) cell.HideArrow();
     }
 
