@@ -5,7 +5,10 @@ using Silk.NET.OpenGL;
 
 namespace Glimvex.Dev;
 
-/// <summary>Measures the figures the frame budget is planned with, each printed as "name value".</summary>
+/// <summary>
+/// Measures the figures the frame budget is planned with, each printed as "name value": the blank frame, the
+/// frame of a match on the ship's map with ten players, the launch, and the costs of the parts underneath.
+/// </summary>
 internal static class Bench
 {
     const int Width = 1280;
@@ -14,9 +17,34 @@ internal static class Bench
     const int MeasuredFrames = 300;
     const int NoDisplayStatus = 3;
 
-    public static int Run()
+    /// <summary>The groups of figures that can be measured alone; "match" measures the blank frame beside it.</summary>
+    public static readonly string[] Groups = ["voice", "parts", "match", "launch"];
+
+    /// <summary>
+    /// Runs every bench, or one group of them; a picture of the measured match, and what its frame drew, go to
+    /// <paramref name="shotsFolder"/> when one is given.
+    /// </summary>
+    public static int Run(string? shotsFolder = null, string? only = null)
     {
-        var voiceWithinLimit = VoiceBench.Run();
+        var measured = true;
+        if (only is null or "voice") measured &= VoiceBench.Run();
+        if (only is null or "match")
+        {
+            if (!MeasureBlankFrame()) return NoDisplayStatus;
+        }
+        if (only is null or "parts")
+        {
+            OverrideBench.Run();
+            FrameBench.Run();
+            AvatarBench.Run();
+        }
+        if (only is null or "match") measured &= MatchBench.Run(shotsFolder);
+        if (only is null or "launch") measured &= LaunchBench.Run();
+        return measured ? 0 : 1;
+    }
+
+    static bool MeasureBlankFrame()
+    {
         GlWindow window;
         try
         {
@@ -25,17 +53,14 @@ internal static class Bench
         catch (PlatformUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
-            return NoDisplayStatus;
+            return false;
         }
         using (window)
         {
             Log.WriteToConsole = false;
             Console.WriteLine($"blank_frame_ms {BlankFrameMilliseconds(window):F3}");
         }
-        OverrideBench.Run();
-        FrameBench.Run();
-        AvatarBench.Run();
-        return SampleBench.Run(Width, Height) && voiceWithinLimit ? 0 : 1;
+        return true;
     }
 
     /// <summary>The mean time of a frame that is only cleared and presented, at 1280x720.</summary>

@@ -59,8 +59,11 @@ public static class Program
 
     static Command BenchCommand()
     {
-        var command = new Command("bench", "Prints one 'name value' line for each measured figure.");
-        command.SetAction(_ => Bench.Run());
+        var shots = new Option<string?>("--shots") { Description = "Where a picture of the measured match goes.", HelpName = "DIR" };
+        var only = new Option<string?>("--only") { Description = "Measures one group: " + string.Join(", ", Bench.Groups) + ".", HelpName = "GROUP" };
+        only.AcceptOnlyFromAmong(Bench.Groups);
+        var command = new Command("bench", "Prints one 'name value' line for each measured figure.") { shots, only };
+        command.SetAction(result => Bench.Run(result.GetValue(shots), result.GetValue(only)));
         return command;
     }
 

@@ -24,26 +24,37 @@ public sealed partial class World
     public void Step()
     {
         if (paused) return;
+        var timed = Profile;
+        timed.BeginStep();
         Time.BeginFrame();
         Dispatcher.Drain();
         Log.DrainOffThread();
         Systems.Run(FramePhase.EarlyUpdate);
         Hooks.RunStarts();
+        timed.EndStretch(FrameStretch.Early);
 
         RunFixedSteps();
+        timed.EndStretch(FrameStretch.Fixed);
 
         Hooks.RunStarts();
         Hooks.RunUpdate();
         Destruction.Tick();
         Routines.RunFrame();
+        timed.EndStretch(FrameStretch.Update);
         Systems.Run(FramePhase.AfterUpdate);
+        timed.EndStretch(FrameStretch.AfterUpdate);
         Hooks.RunLateUpdate();
+        timed.EndStretch(FrameStretch.LateUpdate);
         Systems.Run(FramePhase.AfterLateUpdate);
+        timed.EndStretch(FrameStretch.AfterLateUpdate);
         Systems.Run(FramePhase.Render);
+        timed.EndStretch(FrameStretch.Render);
         Routines.RunEndOfFrame();
         Systems.Run(FramePhase.EndOfFrame);
         Destruction.Flush();
         Scenes.Advance();
+        timed.EndStretch(FrameStretch.EndOfFrame);
+        timed.EndStep();
     }
 
     void RunFixedSteps()

@@ -71,6 +71,11 @@ public sealed partial class World
     /// <summary>Ordered per-frame work of engine systems (animation, physics, UI, rendering) around the game's hooks.</summary>
     public FrameSystems Systems { get; } = new();
 
+    /// <summary>Times the frames' stretches and systems when enabled; off unless a tool turns it on.</summary>
+    public FrameProfile Profile => profile ??= new FrameProfile(Systems);
+
+    FrameProfile? profile;
+
     bool shutDown;
 
     /// <summary>Destroys every object of every scene, persistent ones too, running their hooks.</summary>

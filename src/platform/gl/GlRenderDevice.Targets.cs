@@ -52,6 +52,7 @@ public sealed unsafe partial class GlRenderDevice
         if (color == null && depth == null)
         {
             Bind(windowFbo, windowWidth, windowHeight);
+            DrawLog?.Add("target window");
             return;
         }
         if (color != null && !color.Descriptor.HasColor)
@@ -87,6 +88,7 @@ public sealed unsafe partial class GlRenderDevice
         }
         var t = color ?? depth!;
         Bind(fbo, Math.Max(1, t.Width >> mipLevel), Math.Max(1, t.Height >> mipLevel));
+        DrawLog?.Add($"target {t.Name} {targetWidth}x{targetHeight}");
     }
 
     void Attach(FramebufferAttachment attachment, RenderTexture texture, uint id, int mip, int layer)

@@ -75,10 +75,20 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <summary>Instances drawn since the frame began; instanced draws count each copy.</summary>
     public int InstancesDrawn { get; private set; }
 
+    /// <summary>Triangles drawn since the frame began, every instance counted.</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    /// <summary>
+    /// While set, one line for each target bound, clear and draw, to see where a frame's work goes; only a tool
+    /// sets it, for a frame or two, since the lines are made as the frame runs.
+    /// </summary>
+    public List<string>? DrawLog { get; set; }
+
     public void BeginFrame(int pixelWidth, int pixelHeight)
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
+        TrianglesDrawn = 0;
         EnsureWindowTarget(pixelWidth, pixelHeight);
         CompleteReadbacks();
         ForgetDestroyedBlends();
@@ -141,6 +151,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             mask |= ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
         }
         gl.Clear(mask);
+        DrawLog?.Add($"clear {(color ? "colour " : "")}{(depth ? "depth " : "")}{viewport.Width}x{viewport.Height}");
         if (!wasScissor) SetScissorTest(false);
     }
 

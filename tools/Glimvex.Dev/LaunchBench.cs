@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// How long the game takes from the start of its process to the waiting room, with its bundles already cached:
+/// the host is started once to fill a data folder of its own, then again on that folder, timed.
+/// </summary>
+internal static class LaunchBench
+{
+    const string WaitingRoomLine = "===========OnSceneLoaded===========waiting_room";
+    const int PatienceMs = 60_000;
+    const int EndPatienceMs = 10_000;
+
+    public static bool Run()
+    {
+        var host = Path.Combine(AppContext.BaseDirectory, "glimvex.dll");
+        if (!File.Exists(host))
+        {
+            Console.Error.WriteLine($"bench: the game's program is missing beside the tools ('{host}'); build them again");
+            return false;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "glimvex-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The first run downloads the bundles into the folder; the second finds them cached.
+            if (Launch(host, data) == null) return false;
+            var ms = Launch(host, data);
+            if (ms == null) return false;
+            Console.WriteLine($"launch_ms {ms:F0}");
+            return true;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"bench: could not remove the data folder '{data}': {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Starts the game on the data folder and ends it in the waiting room; the milliseconds it took, or null.</summary>
+    static double? Launch(string host, string data)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(host);
+        start.ArgumentList.Add("--data");
+        start.ArgumentList.Add(data);
+        using var arrived = new ManualResetEventSlim();
+        var clock = Stopwatch.StartNew();
+        using var game = Process.Start(start)!;
+        double ms = 0;
+        game.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data == null || arrived.IsSet || !line.Data.Contains(WaitingRoomLine, StringComparison.Ordinal)) return;
+            ms = clock.Elapsed.TotalMilliseconds;
+            arrived.Set();
+        };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        var reached = arrived.Wait(PatienceMs);
+        End(game);
+        if (reached) return ms;
+        Console.Error.WriteLine($"bench: the game did not reach the waiting room within {PatienceMs / 1000} s");
+        return null;
+    }
+
+    /// <summary>Asks the game to end as the terminal would, so that its local services close; kills it when it will not.</summary>
+    static void End(Process game)
+    {
+        if (game.HasExited) return;
+        using (var signal = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            signal.WaitForExit();
+        if (game.WaitForExit(EndPatienceMs)) return;
+        game.Kill(entireProcessTree: true);
+        game.WaitForExit();
+    }
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using Gameserver;
+using Glimvex.Engine;
+using Glimvex.Host;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Platform.Gl;
+using Glimvex.Services.Match;
+using GameState = Gameserver.GameState;
+using Role = Glimvex.Core.Role;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// The frame of a real match: the game with its local services, on the ship's map with nine bots and the local
+/// player walking to their tasks, every frame drawn in the window. Only the game's own step and the presenting
+/// are timed; the match server's tick, which a real run has on its own threads, is left out.
+/// </summary>
+internal static class MatchBench
+{
+    const int Seed = 20;
+    const int Seats = 10;
+    const string MapScene = "M002";
+    const int WarmUpFrames = 240;
+    const int DrawnFrames = 600;
+    const int LogicFrames = 600;
+    const int ProfiledSystems = 8;
+    const double MebiByte = 1024 * 1024;
+
+    /// <summary>Game time within which the match must be running on the map, seconds.</summary>
+    const double ReachSeconds = 120;
+
+    /// <summary>Measures the match; false, with the reason printed, when it could not be played.</summary>
+    public static bool Run(string? shotsFolder)
+    {
+        var content = HostContent.Folder;
+        ShipMap map;
+        MatchServerOptions rules;
+        try
+        {
+            map = ShipMap.LoadFromContent(content);
+            rules = MatchServerOptions.FromContent(content);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"bench: the ship's map is missing from '{content}' ({e.Message}); bake it first (./dev does)");
+            return false;
+        }
+
+        var writeLog = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
+        {
+            using var problems = new PlayProblems(TextWriter.Null);
+            using var session = PlaySession.Start(new HostOptions { Seed = Seed, Role = Role.Crewmate }, Console.Error);
+            if (session == null) return false;
+            if (!session.Draws)
+            {
+                Console.Error.WriteLine("bench: there is no display to draw the match on");
+                return false;
+            }
+            var driver = new PlayDriver(map, rules.Catalog, problems, TextWriter.Null, Seed);
+            if (!ReachMap(session, driver)) return false;
+            Measure(session, driver, shotsFolder);
+            if (problems.Count > 0) Console.Error.WriteLine($"bench: the match logged {problems.Count} problems while measured");
+            return true;
+        }
+        finally
+        {
+            Log.WriteToConsole = writeLog;
+        }
+    }
+
+    static GameInfo? Game => NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
+
+    static bool OnMap() =>
+        SceneManager.ActiveScene.Name == MapScene && Game is { } game && game.State == (int)GameState.StateRunning && game.Players.Count == Seats;
+
+    static bool ReachMap(PlaySession session, PlayDriver driver)
+    {
+        var frames = (int)(ReachSeconds / PlaySession.FrameSeconds);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (!session.Frame()) return false;
+            driver.Update(frame);
+            session.Present();
+            if (OnMap()) return true;
+        }
+        Console.Error.WriteLine($"bench: the match was not running on {MapScene} with {Seats} players within {ReachSeconds} s of game time (scene {SceneManager.ActiveScene.Name})");
+        return false;
+    }
+
+    static void Measure(PlaySession session, PlayDriver driver, string? shotsFolder)
+    {
+        var profile = session.World.Profile;
+        profile.Enabled = true;
+        var frame = 0;
+        for (var i = 0; i < WarmUpFrames; i++) DrawnFrame(session, driver, frame++);
+
+        profile.Reset();
+        var times = new double[DrawnFrames];
+        long allocated = 0;
+        var collections = GC.CollectionCount(0);
+        var offMap = 0;
+        for (var i = 0; i < DrawnFrames; i++)
+        {
+            times[i] = DrawnFrame(session, driver, frame++);
+            allocated += profile.LastStepAllocatedBytes;
+            if (!OnMap()) offMap++;
+        }
+        collections = GC.CollectionCount(0) - collections;
+        var stretches = StretchLine(profile);
+        var systems = SystemsLine(session.World);
+        var device = Graphics.Device as GlRenderDevice;
+        var drawCalls = device?.DrawCalls ?? 0;
+        var triangles = device?.TrianglesDrawn ?? 0;
+        if (shotsFolder != null) TakeShot(session, driver, frame++, shotsFolder);
+
+        var logic = 0.0;
+        var logicFrames = 0;
+        for (var i = 0; i < LogicFrames; i++)
+        {
+            session.Frame();
+            driver.Update(frame++);
+            session.Present();
+            if (session.Drawn) continue;
+            logic += FrameProfile.Milliseconds(profile.LastStepTicks);
+            logicFrames++;
+        }
+        profile.Enabled = false;
+
+        Array.Sort(times);
+        var mean = Mean(times);
+        Console.WriteLine($"frame_ms {mean:F3}");
+        Console.WriteLine($"frame_p99_ms {times[(int)(times.Length * 0.99)]:F3}");
+        Console.WriteLine($"logic_ms {logic / Math.Max(1, logicFrames):F3}");
+        Console.WriteLine($"alloc_bytes_per_frame {allocated / (double)DrawnFrames:F0}");
+        Console.WriteLine($"gen0_collections_per_1000_frames {collections * 1000.0 / DrawnFrames:F1}");
+        Console.WriteLine($"draw_calls {drawCalls}");
+        Console.WriteLine($"triangles {triangles}");
+        Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
+        Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
+        Console.Error.WriteLine($"bench: slowest systems (ms a frame): {systems}");
+        if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
+    }
+
+    /// <summary>Runs and draws one frame; its time is the game's step and the presenting, in milliseconds.</summary>
+    static double DrawnFrame(PlaySession session, PlayDriver driver, int frame)
+    {
+        session.DrawNext = true;
+        session.Frame();
+        var step = session.World.Profile.LastStepTicks;
+        driver.Update(frame);
+        var present = Stopwatch.GetTimestamp();
+        session.Present();
+        return FrameProfile.Milliseconds(step + Stopwatch.GetTimestamp() - present);
+    }
+
+    /// <summary>A picture of the match, and the list of what its frame bound, cleared and drew, beside it.</summary>
+    static void TakeShot(PlaySession session, PlayDriver driver, int frame, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var device = Graphics.Device as GlRenderDevice;
+        var log = new List<string>();
+        if (device != null) device.DrawLog = log;
+        session.DrawNext = true;
+        session.Frame();
+        if (device != null) device.DrawLog = null;
+        driver.Update(frame);
+        session.SavePicture(Path.Combine(folder, "bench-match.png"));
+        session.Present();
+        File.WriteAllLines(Path.Combine(folder, "bench-match-draws.txt"), log);
+    }
+
+    static double Mean(double[] values)
+    {
+        var sum = 0.0;
+        foreach (var value in values) sum += value;
+        return sum / values.Length;
+    }
+
+    static string StretchLine(FrameProfile profile)
+    {
+        var parts = new List<string>();
+        foreach (var stretch in Enum.GetValues<FrameStretch>())
+            parts.Add($"{stretch} {FrameProfile.Milliseconds(profile.TicksOf(stretch)) / Math.Max(1, profile.Frames):F2}");
+        return string.Join(", ", parts);
+    }
+
+    static string SystemsLine(World world)
+    {
+        var parts = new List<string>();
+        var frames = Math.Max(1, world.Profile.Frames);
+        foreach (var (name, ticks) in world.Systems.SystemTicks())
+        {
+            if (parts.Count == ProfiledSystems) break;
+            parts.Add($"{name} {FrameProfile.Milliseconds(ticks) / frames:F2}");
+        }
+        return string.Join(", ", parts);
+    }
+}
