@@ -52,7 +52,7 @@ internal static class MatchBench
         try
         {
             using var problems = new PlayProblems(TextWriter.Null);
-            using var session = PlaySession.Start(new HostOptions { Seed = Seed, Role = Role.Crewmate }, Console.Error);
+            using var session = PlaySession.Start(new HostOptions { Seed = Seed, Role = Role.Crewmate }, Console.Error, draws: true);
             if (session == null) return false;
             if (!session.Draws)
             {

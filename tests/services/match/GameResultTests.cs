@@ -52,38 +52,45 @@ public sealed class GameResultTests
             var last = t.Me.Tasks[^1].Definition;
             t.Me.Position = last.Steps[^1].Points[0];
             Assert.Null(t.Game.CompleteTask(t.Me.Id, last.Id, last.Steps[^1].Id, true));
-        }),
+        }
+        ),
         [GameResult.GoodWinByMeeting] = (RoleRules.Crewmate, t =>
         {
             t.Imposter().State = PlayerState.Dead;
             VoteOut(t, t.Imposter());
-        }),
+        }
+        ),
         [GameResult.ImposterWinByKill] = (RoleRules.Imposter, t =>
         {
             LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
             Assert.Null(t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
-        }),
+        }
+        ),
         [GameResult.ImposterWinBySabotage] = (RoleRules.Imposter, t =>
         {
             var machine = t.Game.Catalog.Machines.First(m => t.Game.Catalog.RepairOf(m)!.Effect == FacilityEffect.LimitTime);
             Assert.Null(t.Game.BreakMachine(t.Me.Id, machine));
             t.Clock.Advance(t.Game.Rules.SabotageFacilityRepairDuration);
-        }),
+        }
+        ),
         [GameResult.ImposterWinByMeeting] = (RoleRules.Imposter, t =>
         {
             LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
             VoteOut(t, t.Other(s => s.Role == RoleRules.Crewmate));
-        }),
+        }
+        ),
         [GameResult.GoodWinByRightShoot] = (RoleRules.Sergeant, t =>
         {
             t.Imposter().State = PlayerState.Dead;
             Assert.Null(t.Game.SergeantShoot(t.Me.Id, t.Beside(t.Imposter()).Id));
-        }),
+        }
+        ),
         [GameResult.ImposterWinByWrongShoot] = (RoleRules.Sergeant, t =>
         {
             LeaveAlive(t, t.Game.Rules.ImposterCount, s => s.Rules.Camp != Camp.Imposter);
             Assert.Null(t.Game.SergeantShoot(t.Me.Id, t.Beside(t.Crew()).Id));
-        }),
+        }
+        ),
         [GameResult.JokerWinByVoted] = (RoleRules.Joker, t => VoteOut(t, t.Me)),
         [GameResult.GraveDiggerWin] = (RoleRules.Gravedigger, t =>
         {
@@ -92,7 +99,8 @@ public sealed class GameResultTests
                 t.Clock.Advance(60_000);
                 Assert.Null(t.Game.EatDeadBody(t.Me.Id, t.BodyBeside().Id));
             }
-        }),
+        }
+        ),
         [GameResult.VampireWin] = (RoleRules.Vampire, t =>
         {
             KillImposters(t);
@@ -100,13 +108,15 @@ public sealed class GameResultTests
             var bitten = t.Beside(t.Crew());
             Assert.Null(t.Game.VampireInfect(t.Me.Id, bitten.Id));
             Assert.Null(t.Game.HostMeeting(t.Other(s => s != bitten).Id).Refusal);
-        }),
+        }
+        ),
         [GameResult.LoneWolfWin] = (RoleRules.LoneWolf, t =>
         {
             KillImposters(t);
             LeaveAlive(t, 2, s => s.Rules.Camp != Camp.Imposter);
             Assert.Null(t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
-        }),
+        }
+        ),
         [GameResult.HypnotistWin] = (RoleRules.Hypnotist, t =>
         {
             for (var i = 0; i < t.Game.Rules.HypnotistHolds; i++)
@@ -114,7 +124,8 @@ public sealed class GameResultTests
                 t.Clock.Advance(60_000);
                 Assert.Null(t.Game.Hypnosis(t.Me.Id, t.Beside(t.Other(s => !s.Hypnotized && s.Rules.Camp == Camp.Crew)).Id));
             }
-        }),
+        }
+        ),
     };
 
     /// <summary>Leaves <paramref name="count"/> seats besides the person alive among those that fit; the rest die quietly.</summary>

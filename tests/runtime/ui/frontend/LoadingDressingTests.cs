@@ -1,6 +1,6 @@
-using Glimvex.Core;
 using System.Numerics;
 using Glimvex.App;
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;
