@@ -24,6 +24,13 @@ public abstract class TeamAudioPlatform : Behaviour
 
     public string GetAudioOpenId() => audioOpenId;
 
+    /// <summary>The folder a desktop engine's logs go under: the one above the app's cache folder.</summary>
+    protected static string ParentFolder(string folder)
+    {
+        var cut = folder.Replace('\\', '/').LastIndexOf('/');
+        return cut < 0 ? folder : folder[..cut];
+    }
+
     public bool CheckInited() => sdkInited;
 
     /// <summary>Starts the voice engine for the signed-in user unless it already runs.</summary>

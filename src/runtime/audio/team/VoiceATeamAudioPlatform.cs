@@ -78,12 +78,6 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
             });
     }
 
-    static string ParentFolder(string folder)
-    {
-        var cut = folder.Replace('\\', '/').LastIndexOf('/');
-        return cut < 0 ? folder : folder[..cut];
-    }
-
     static Dictionary<string, string> StartupSettings() => new()
     {
         ["audio_device_mode"] = "6",

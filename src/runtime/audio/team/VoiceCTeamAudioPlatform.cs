@@ -88,12 +88,6 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
         engine?.SetLogPath(folder);
     }
 
-    static string ParentFolder(string folder)
-    {
-        var cut = folder.Replace('\\', '/').LastIndexOf('/');
-        return cut < 0 ? folder : folder[..cut];
-    }
-
     /// <summary>The engine, made on the first start once the relay is known.</summary>
     VoiceCEngine? EnsureEngine()
     {
