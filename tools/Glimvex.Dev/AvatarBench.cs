@@ -9,7 +9,8 @@ namespace Glimvex.Dev;
 
 /// <summary>
 /// How long one dressed match avatar takes to build with the built-in bundles loaded and the heads preloaded: the
-/// work of every frame from the request to the finished clothes, as the match start and the seats' skins pay it;
+/// work of every frame from the request to the finished clothes, combined into one GPU-skinned mesh as the match
+/// start and the seats' skins pay it with GPU skinning on (avatar_build_ms), and dressed alone (avatar_dress_ms);
 /// the median of several builds.
 /// </summary>
 internal static class AvatarBench
@@ -44,14 +45,11 @@ internal static class AvatarBench
             AvatarData.Instance.requestAllProp(1, null);
             AvatarBehaviour.InitAvatarBehavior();
 
-            for (var i = 0; i < WarmUpBuilds; i++) Build(world, clock, (Sex)(1 + i % 2));
-            // The median, so that a collection landing in one build does not stand for all of them.
-            var times = new double[MeasuredBuilds];
-            for (var i = 0; i < MeasuredBuilds; i++) times[i] = Build(world, clock, (Sex)(1 + i % 2));
-            Array.Sort(times);
-            var ms = times[MeasuredBuilds / 2];
-            Console.WriteLine($"avatar_build_ms {ms:F3}");
-            if (ms > LimitMilliseconds) Console.Error.WriteLine($"bench: avatar_build_ms is above the {LimitMilliseconds} ms a match start can spend on each avatar");
+            var dress = Median(world, clock, combine: false);
+            var build = Median(world, clock, combine: true);
+            Console.WriteLine($"avatar_build_ms {build:F3}");
+            Console.WriteLine($"avatar_dress_ms {dress:F3}");
+            if (build > LimitMilliseconds) Console.Error.WriteLine($"bench: avatar_build_ms is above the {LimitMilliseconds} ms a match start can spend on each avatar");
         }
         finally
         {
@@ -60,8 +58,26 @@ internal static class AvatarBench
         }
     }
 
+    // The median, so that a collection landing in one build does not stand for all of them.
+    static double Median(World world, ManualClock clock, bool combine)
+    {
+        MeshCombineUtils.SetEnableGPUSkin(combine);
+        try
+        {
+            for (var i = 0; i < WarmUpBuilds; i++) Build(world, clock, (Sex)(1 + i % 2), combine);
+            var times = new double[MeasuredBuilds];
+            for (var i = 0; i < MeasuredBuilds; i++) times[i] = Build(world, clock, (Sex)(1 + i % 2), combine);
+            Array.Sort(times);
+            return times[MeasuredBuilds / 2];
+        }
+        finally
+        {
+            MeshCombineUtils.SetEnableGPUSkin(false);
+        }
+    }
+
     /// <summary>The processor time of the frames from the request until the avatar is dressed, then it is destroyed.</summary>
-    static double Build(World world, ManualClock clock, Sex sex)
+    static double Build(World world, ManualClock clock, Sex sex, bool combine)
     {
         AvatarBehaviour? built = null;
         var watch = Stopwatch.StartNew();
@@ -74,6 +90,8 @@ internal static class AvatarBench
         var elapsed = watch.Elapsed.TotalMilliseconds;
         if (built == null) Console.Error.WriteLine("bench: an avatar did not finish building");
         else if (!built.GuaObj.ContainsKey(AvatarConfig.AvatarType.Up)) Console.Error.WriteLine("bench: an avatar was built without its clothes");
+        else if (combine && built.mHead != null && built.mHead.Transform.Find(MeshCombineUtils.GpuObjectName) == null)
+            Console.Error.WriteLine("bench: an avatar was not combined for GPU skinning");
         EngineObject.DestroyImmediate(avatar);
         return elapsed;
     }

@@ -47,7 +47,7 @@ public static class AvatarGallery
 
     static List<SceneObject> PortraitView(Material lit, IReadOnlyList<string> shapes)
     {
-        var roots = new List<SceneObject> { ShipScene.Lighting(), FrontCamera(new Vector3(0, 1.25f, 0), 5.2f, 26), Deck(lit, 7, 3) };
+        var roots = new List<SceneObject> { ShipScene.Lighting(), FrontCamera(new Vector3(0, 1.25f, 0), 5.2f, 26), Deck(lit, 7, 3), Riser(lit, 1.25f, -0.6f) };
         for (var i = 0; i < Passenger.Ten.Length; i++)
         {
             var avatar = Passenger.Dress(Passenger.Ten[i], i + 1, lit, shapes);
@@ -207,6 +207,14 @@ public static class AvatarGallery
         camera.BackgroundColor = Palette.Hex("#9FC9D9");
         camera.FarClipPlane = 100;
         return o;
+    }
+
+    /// <summary>A teak step under the back row of a group picture, so that nobody stands on air.</summary>
+    static SceneObject Riser(Material lit, float height, float z)
+    {
+        var m = new MeshBuilder();
+        m.Box(new Vector3(0, height / 2 - 0.03f, z), new Vector3(5.2f, height, 0.8f), Palette.Shade(Palette.Teak, 0.85f), Palette.Teak);
+        return ShipScene.Solid("Riser", m.Build("Riser"), lit);
     }
 
     static SceneObject Deck(Material lit, float width, float depth)
