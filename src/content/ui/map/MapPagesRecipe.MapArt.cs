@@ -26,7 +26,7 @@ public sealed partial class MapPagesRecipe
     }
 
     /// <summary>
-    /// A room's name inside its top edge, else inside its bottom edge, else just above the room: whichever first
+    /// A room's name inside its top edge, else inside its bottom edge, else hard against either, else just above the room: whichever first
     /// keeps clear of the room's map buttons (its door button and its machines).
     /// </summary>
     static SceneObject RoomName(Room room, float unitsPerMetre)
@@ -35,10 +35,14 @@ public sealed partial class MapPagesRecipe
         var inset = LabelInset * unitsPerMetre / MainMapScale;
         var top = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre) - new Vector2(0, inset);
         var bottom = MapPoint(room.Area.Centre.X, room.Area.MaxZ, unitsPerMetre) + new Vector2(0, inset);
+        // In a shallow room the words may sit hard against an edge to clear a machine in its middle.
+        var snug = (TextHalfHeight + SnugMargin) * unitsPerMetre / MainMapScale;
+        var snugTop = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre) - new Vector2(0, snug);
+        var snugBottom = MapPoint(room.Area.Centre.X, room.Area.MaxZ, unitsPerMetre) + new Vector2(0, snug);
         var above = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre) + new Vector2(0, LabelHeight / 2);
         var scale = unitsPerMetre / MainMapScale;
         var at = top;
-        foreach (var candidate in new[] { top, bottom, above })
+        foreach (var candidate in new[] { top, bottom, snugTop, snugBottom, above })
         {
             at = candidate;
             if (IsClear(room, candidate / scale, width / scale)) break;
@@ -55,6 +59,7 @@ public sealed partial class MapPagesRecipe
     const float LabelInset = 34;
     const float MinLabelWidth = 100;
     const float TextHalfHeight = 20;
+    const float SnugMargin = 4;
     const float ButtonReach = 32;
 
     /// <summary>Whether a label on the main map's picture stays off the room's door button and machine buttons.</summary>

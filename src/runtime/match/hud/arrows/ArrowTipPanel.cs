@@ -209,7 +209,14 @@ public class ArrowTipPanel : TTUIPage
     public void OnGameStateChanged(GameState state)
     {
         if (otherPlayerArrowTipContent != null) otherPlayerArrowTipContent.SceneObject.SetActive(state == GameState.StateRunning);
+        // The meeting screen lies under this page, so the ways to tasks and bodies rest while the passengers talk.
+        var meeting = IsMeeting(state);
+        if (taskArrowTipContent != null) taskArrowTipContent.SceneObject.SetActive(!meeting);
+        if (deadBodyArrowTipContent != null) deadBodyArrowTipContent.SceneObject.SetActive(!meeting);
     }
+
+    static bool IsMeeting(GameState state) =>
+        state is >= GameState.StateMeetingPrepare and <= GameState.StateLastWordSpeaking or GameState.StateMeetingOverPivot;
 
     public override void Hide()
     {
