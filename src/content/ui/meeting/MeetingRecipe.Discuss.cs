@@ -18,7 +18,8 @@ public sealed partial class MeetingRecipe
         var red = FullColour("redBg", Palette.Imposter with { A = 0.55f });
         var deck = UiKit.Node("deckTitle", kit.Icon("icon", "bell", 44, Palette.Brass),
             WidgetKit.At(WidgetKit.Text("title", "8400", UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));
-        WidgetKit.At(deck, new Vector2(-220, -56), new Vector2(0.5f, 1));
+        // In the top corner, so that the stage count-downs at the top centre never cover it.
+        WidgetKit.At(deck, new Vector2(64, -40), new Vector2(0, 1));
 
         var column1 = SeatColumn("playerListContent_1", SeatCell(kit, "playerItem_1", false));
         WidgetKit.At(column1, new Vector2(-ColumnX, -20));
@@ -86,7 +87,8 @@ public sealed partial class MeetingRecipe
         // The holder of the shared microphone and speaker pair, which switches the voice itself.
         var mic = UiKit.Node("micSpeakerRoot", Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit));
         UiKit.Rect(mic).SizeDelta = new Vector2(192, 96);
-        WidgetKit.At(mic, new Vector2(-351, -155));
+        // Below the left column, clear of the seat cards and of the skip button.
+        WidgetKit.At(mic, new Vector2(-560, -440));
 
         var bubble = kit.Panel("voiceToWordBubbleContent", new Vector2(640, 200), new Vector2(0, -300),
             WidgetKit.At(WidgetKit.Text("voiceToWordTxt", "", UiKit.Body, Palette.Ivory, new Vector2(580, 96)), new Vector2(0, 30)),
