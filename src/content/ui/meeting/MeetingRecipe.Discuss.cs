@@ -204,7 +204,7 @@ public sealed partial class MeetingRecipe
         var roleContent = UiKit.Node("roleContent", [.. roleIcons]);
         UiKit.Rect(roleContent).SizeDelta = new Vector2(44, 44);
         var forensic = UiKit.Node("roleForensic", Picture("RoleType", "role_crew", 40),
-            WidgetKit.At(WidgetKit.Text("RoleTypeName", "", UiKit.Small, Palette.Ivory, new Vector2(140, 32), TextAnchor.MiddleLeft), new Vector2(96, 0)));
+            WidgetKit.At(OneLine(WidgetKit.Text("RoleTypeName", "", UiKit.Small, Palette.Ink, new Vector2(126, 32), TextAnchor.MiddleLeft)), new Vector2(87, 0)));
         var forensicText = forensic.Transform.Find("RoleTypeName")!;
         forensicText.SetParent(forensic.Transform.Find("RoleType")!, false);
         UiKit.Rect(forensic).SizeDelta = new Vector2(40, 40);
@@ -223,7 +223,8 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(Picture("iconState", "icon_dead", 40), new Vector2(196, 20)),
             WidgetKit.At(Picture("votedIcon", "voted", 44), new Vector2(196, -24)),
             WidgetKit.At(roleContent, new Vector2(150, -24)),
-            WidgetKit.At(forensic, new Vector2(100, -24)),
+            // The role found out sits inside the plate's right half, its name ending before the edge.
+            WidgetKit.At(forensic, new Vector2(60, -24)),
             WidgetKit.At(Hidden(Picture("snipeShootIcon", "icon_dead", 36)), new Vector2(100, 20)));
         UiKit.Rect(nameContent).SizeDelta = new Vector2(440, 96);
         // The state icon reads as a plain picture: the cell only swaps its sprite.
