@@ -28,7 +28,8 @@ public sealed partial class MeetingRecipe
         context.Place(bundle, Root + PrefabPath.DefaultPose + ".prefab", pose);
         context.Place(bundle, Root + PrefabPath.RoleShadowQuad + ".prefab", ShadowQuad());
         // The result pages' stage: the page places its camera and lights it a little more itself.
-        var result = Studio("GameOverRoleDisplay", "stand", "Camera", ResultCamera, 0f, Palette.Hex("#FFE2C4"));
+        // The passenger faces +z; the camera stands in front of him, looking back along -z.
+        var result = Studio("GameOverRoleDisplay", "stand", "Camera", ResultCamera, 180f, Palette.Hex("#FFE2C4"));
         var floor = ShadowQuad();
         floor.Transform.SetParent(result.Transform, false);
         context.Place(bundle, Root + PrefabPath.DefaultPoseRoot + ".prefab", result);
