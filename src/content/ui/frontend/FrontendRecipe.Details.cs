@@ -26,10 +26,10 @@ public sealed partial class FrontendRecipe
         var cover = Fill("cover", Palette.Ink);
         var good = Fill("backBg1", Palette.Shade(Palette.Crew, 0.28f));
         var other = Fill("backBg2", Palette.Shade(Palette.Imposter, 0.26f));
-        var winBand = WidgetKit.At(Box("WinWinBg", new Vector2(1920, 140), Palette.Shade(Palette.Good, 0.55f)), new Vector2(0, -86), new Vector2(0.5f, 1));
-        var lostBand = WidgetKit.At(Box("WinLostBg", new Vector2(1920, 140), Palette.Shade(Palette.Imposter, 0.5f)), new Vector2(0, -86), new Vector2(0.5f, 1));
-        var win = WidgetKit.At(WidgetKit.Text("resultWin", VictoryTextId, UiKit.Display, Palette.Brass, new Vector2(1200, 104)), new Vector2(0, -86), new Vector2(0.5f, 1));
-        var lost = WidgetKit.At(WidgetKit.Text("resultLost", DefeatTextId, UiKit.Display, Palette.Ivory, new Vector2(1200, 104)), new Vector2(0, -86), new Vector2(0.5f, 1));
+        var winBand = WidgetKit.At(Box("WinWinBg", new Vector2(1920, 140), Palette.Shade(Palette.Good, 0.55f)), new Vector2(0, -16), new Vector2(0.5f, 1));
+        var lostBand = WidgetKit.At(Box("WinLostBg", new Vector2(1920, 140), Palette.Shade(Palette.Imposter, 0.5f)), new Vector2(0, -16), new Vector2(0.5f, 1));
+        var win = WidgetKit.At(WidgetKit.Text("resultWin", VictoryTextId, UiKit.Display, Palette.Brass, new Vector2(1200, 104)), new Vector2(0, -34), new Vector2(0.5f, 1));
+        var lost = WidgetKit.At(WidgetKit.Text("resultLost", DefeatTextId, UiKit.Display, Palette.Ivory, new Vector2(1200, 104)), new Vector2(0, -34), new Vector2(0.5f, 1));
         var stage = kit.Panel("stage", new Vector2(520, DetailGroup.Y), new Vector2(-660, 0));
         stage.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.55f };
         var projection = UiKit.Node("projectionImg");
