@@ -156,6 +156,9 @@ internal static class GalleryMeeting
 
     static void Begin(string language, string scene)
     {
+        // Hidden first, so that no timer of the last shot's pages runs on into this one.
+        if (TTUIPage.currentPageNodes is { } shown)
+            foreach (var page in shown.ToArray()) page.Hide();
         TTUIPage.ClearAllPage();
         SingletonManagerForGlimvex.DestroyAllInstance();
         SceneManager.LoadScene(scene);

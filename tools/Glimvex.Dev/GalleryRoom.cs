@@ -72,6 +72,7 @@ internal static class GalleryRoom
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         me.SetPlayerNum(1);
         me.SetUserId(ownUid);
+        me.SetNickName(LongNames[0]);
         me.SetRole(mine);
         GameStateManager.Instance.SetPlayerNum(1);
         return room;

@@ -14,8 +14,8 @@ public sealed partial class FrontendRecipe
     const string DefeatTextId = "9685";
     const string ShareTextId = "9686";
     const string HomeTextId = "9683";
-    static readonly Vector2 DetailRow = new(600, 56);
-    static readonly Vector2 DetailGroup = new(640, 760);
+    static readonly Vector2 DetailRow = new(600, 52);
+    static readonly Vector2 DetailGroup = new(640, 700);
 
     /// <summary>
     /// The detailed result: the headline across the top, the passenger posed on the left, winners and losers in
@@ -24,24 +24,24 @@ public sealed partial class FrontendRecipe
     static SceneObject Details(WidgetKit kit)
     {
         var cover = Fill("cover", Palette.Ink);
-        var good = Backdrop("backBg1", Palette.Shade(Palette.Crew, 0.28f));
-        var other = Backdrop("backBg2", Palette.Shade(Palette.Imposter, 0.26f));
-        var winBand = WidgetKit.At(Box("WinWinBg", new Vector2(1920, 140), Palette.Shade(Palette.Good, 0.55f)), new Vector2(0, -86), new Vector2(0.5f, 1));
-        var lostBand = WidgetKit.At(Box("WinLostBg", new Vector2(1920, 140), Palette.Shade(Palette.Imposter, 0.5f)), new Vector2(0, -86), new Vector2(0.5f, 1));
-        var win = WidgetKit.At(WidgetKit.Text("resultWin", VictoryTextId, UiKit.Display, Palette.Brass, new Vector2(1200, 104)), new Vector2(0, -86), new Vector2(0.5f, 1));
-        var lost = WidgetKit.At(WidgetKit.Text("resultLost", DefeatTextId, UiKit.Display, Palette.Ivory, new Vector2(1200, 104)), new Vector2(0, -86), new Vector2(0.5f, 1));
-        var stage = kit.Panel("stage", new Vector2(520, 760), new Vector2(-660, -20));
+        var good = Fill("backBg1", Palette.Shade(Palette.Crew, 0.28f));
+        var other = Fill("backBg2", Palette.Shade(Palette.Imposter, 0.26f));
+        var winBand = WidgetKit.At(Box("WinWinBg", new Vector2(1920, 140), Palette.Shade(Palette.Good, 0.55f)), new Vector2(0, -16), new Vector2(0.5f, 1));
+        var lostBand = WidgetKit.At(Box("WinLostBg", new Vector2(1920, 140), Palette.Shade(Palette.Imposter, 0.5f)), new Vector2(0, -16), new Vector2(0.5f, 1));
+        var win = WidgetKit.At(WidgetKit.Text("resultWin", VictoryTextId, UiKit.Display, Palette.Brass, new Vector2(1200, 104)), new Vector2(0, -34), new Vector2(0.5f, 1));
+        var lost = WidgetKit.At(WidgetKit.Text("resultLost", DefeatTextId, UiKit.Display, Palette.Ivory, new Vector2(1200, 104)), new Vector2(0, -34), new Vector2(0.5f, 1));
+        var stage = kit.Panel("stage", new Vector2(520, DetailGroup.Y), new Vector2(-660, 0));
         stage.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.55f };
         var projection = UiKit.Node("projectionImg");
-        UiKit.Rect(projection).SizeDelta = new Vector2(480, 720);
+        UiKit.Rect(projection).SizeDelta = new Vector2(480, DetailGroup.Y - 40);
         projection.AddComponent<RawImage>().RaycastTarget = false;
         Add(stage, projection);
-        var winners = ResultGroup(kit, "winnerGroup", "Winner", WinnersTextId, Palette.Good, new Vector2(-60, -20));
-        var losers = ResultGroup(kit, "loserGroup", "Loser", LosersTextId, Palette.Imposter, new Vector2(610, -20));
+        var winners = ResultGroup(kit, "winnerGroup", "Winner", WinnersTextId, Palette.Good, new Vector2(-60, 0));
+        var losers = ResultGroup(kit, "loserGroup", "Loser", LosersTextId, Palette.Imposter, new Vector2(610, 0));
         var sample = DetailsRow(kit);
         Add(winners.Transform.Find("Winner")!.SceneObject, sample);
-        var share = WidgetKit.At(kit.Secondary("shareBtn", "chat", ShareTextId, 280), new Vector2(-320, 72), new Vector2(0.5f, 0));
-        var home = WidgetKit.At(HomeButton(kit), new Vector2(200, 72), new Vector2(0.5f, 0));
+        var share = WidgetKit.At(kit.Secondary("shareBtn", "chat", ShareTextId, 280), new Vector2(-230, 56), new Vector2(0.5f, 0));
+        var home = WidgetKit.At(HomeButton(kit), new Vector2(270, 56), new Vector2(0.5f, 0));
         var toast = kit.Panel("Toast", new Vector2(760, 80), new Vector2(0, -300),
             WidgetKit.At(WidgetKit.Text("ToastText", "", UiKit.Body, Palette.Ivory, new Vector2(720, 56)), Vector2.Zero));
         toast.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.92f };
@@ -51,7 +51,7 @@ public sealed partial class FrontendRecipe
     /// <summary>A column with its heading and the container the page fills with rows.</summary>
     static SceneObject ResultGroup(WidgetKit kit, string name, string container, string headingId, Color accent, Vector2 position)
     {
-        var rows = Column(container, new Vector2(DetailRow.X, DetailGroup.Y - 112), 6);
+        var rows = Column(container, new Vector2(DetailRow.X, DetailGroup.Y - 112), 4);
         UiKit.Pin(UiKit.Rect(rows), new Vector2(0.5f, 1), new Vector2(0, -100));
         var group = kit.Panel(name, DetailGroup, position,
             WidgetKit.At(Box("accent", new Vector2(DetailGroup.X - 32, 6), accent), new Vector2(0, -84), new Vector2(0.5f, 1)),
@@ -77,7 +77,10 @@ public sealed partial class FrontendRecipe
         Add(mine, WidgetKit.At(Box("edge", new Vector2(8, DetailRow.Y - 16), Palette.Brass), new Vector2(12, 0), left));
         // Pinned by an edge, each part's place is that edge's distance from the row's edge.
         var badge = WidgetKit.At(Box("playerNumImg", new Vector2(44, 44), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(24, 0), left);
-        Add(badge, WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(44, 40)));
+        // The badge's picture carries the number already; the text is kept for the modes whose badges have none.
+        var number = WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(44, 40));
+        number.SetActive(false);
+        Add(badge, number);
         var name = OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(244, 40), TextAnchor.MiddleLeft));
         var role = WidgetKit.At(Box("RoleType", new Vector2(124, 40), Palette.Shade(Palette.Panel, 1.3f), kit.Kit.Sprite("button"), true), new Vector2(324, 0), left);
         Add(role, WidgetKit.Text("identityTxt", "", UiKit.Small, Palette.Ivory, new Vector2(116, 36)));
@@ -105,9 +108,9 @@ public sealed partial class FrontendRecipe
     /// <summary>The way home, with the count-down beside its label.</summary>
     static SceneObject HomeButton(WidgetKit kit)
     {
-        var home = kit.Primary("goHomeBtn", "back", HomeTextId, 440);
+        var home = kit.Primary("goHomeBtn", "back", HomeTextId, 600);
         UiKit.Rect(home.Transform.Find("label")!.SceneObject).SizeDelta = new Vector2(160, 48);
-        var count = WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ink, new Vector2(140, 48), TextAnchor.MiddleLeft);
+        var count = WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ink, new Vector2(300, 48), TextAnchor.MiddleLeft);
         count.GetComponent<MyText>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Add(home, count);
         return home;

@@ -25,7 +25,7 @@ public sealed partial class FrontendRecipe
         {
             var picture = UiKit.Node("zan" + i.ToString(CultureInfo.InvariantCulture),
                 WidgetKit.At(kit.Icon("heart", "star", 40, Palette.Imposter), new Vector2(-120, 0)),
-                WidgetKit.At(WidgetKit.Text("count", (FirstLikesText + i).ToString(CultureInfo.InvariantCulture), UiKit.Body, Palette.Ink, new Vector2(260, 48), TextAnchor.MiddleLeft), new Vector2(40, 0)));
+                WidgetKit.At(WidgetKit.Text("count", (FirstLikesText + i).ToString(CultureInfo.InvariantCulture), UiKit.Body, Palette.Ivory, new Vector2(260, 48), TextAnchor.MiddleLeft), new Vector2(40, 0)));
             UiKit.Rect(picture).SizeDelta = new Vector2(400, 56);
             picture.Transform.SetParent(likes.Transform, false);
         }

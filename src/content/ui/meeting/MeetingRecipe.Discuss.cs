@@ -18,7 +18,8 @@ public sealed partial class MeetingRecipe
         var red = FullColour("redBg", Palette.Imposter with { A = 0.55f });
         var deck = UiKit.Node("deckTitle", kit.Icon("icon", "bell", 44, Palette.Brass),
             WidgetKit.At(WidgetKit.Text("title", "8400", UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));
-        WidgetKit.At(deck, new Vector2(-220, -56), new Vector2(0.5f, 1));
+        // In the top corner, so that the stage count-downs at the top centre never cover it.
+        WidgetKit.At(deck, new Vector2(64, -40), new Vector2(0, 1));
 
         var column1 = SeatColumn("playerListContent_1", SeatCell(kit, "playerItem_1", false));
         WidgetKit.At(column1, new Vector2(-ColumnX, -20));
@@ -86,7 +87,8 @@ public sealed partial class MeetingRecipe
         // The holder of the shared microphone and speaker pair, which switches the voice itself.
         var mic = UiKit.Node("micSpeakerRoot", Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit));
         UiKit.Rect(mic).SizeDelta = new Vector2(192, 96);
-        WidgetKit.At(mic, new Vector2(-351, -155));
+        // Below the left column, clear of the seat cards and of the skip button.
+        WidgetKit.At(mic, new Vector2(-560, -440));
 
         var bubble = kit.Panel("voiceToWordBubbleContent", new Vector2(640, 200), new Vector2(0, -300),
             WidgetKit.At(WidgetKit.Text("voiceToWordTxt", "", UiKit.Body, Palette.Ivory, new Vector2(580, 96)), new Vector2(0, 30)),
@@ -202,7 +204,7 @@ public sealed partial class MeetingRecipe
         var roleContent = UiKit.Node("roleContent", [.. roleIcons]);
         UiKit.Rect(roleContent).SizeDelta = new Vector2(44, 44);
         var forensic = UiKit.Node("roleForensic", Picture("RoleType", "role_crew", 40),
-            WidgetKit.At(WidgetKit.Text("RoleTypeName", "", UiKit.Small, Palette.Ivory, new Vector2(140, 32), TextAnchor.MiddleLeft), new Vector2(96, 0)));
+            WidgetKit.At(OneLine(WidgetKit.Text("RoleTypeName", "", UiKit.Small, Palette.Ink, new Vector2(126, 32), TextAnchor.MiddleLeft)), new Vector2(87, 0)));
         var forensicText = forensic.Transform.Find("RoleTypeName")!;
         forensicText.SetParent(forensic.Transform.Find("RoleType")!, false);
         UiKit.Rect(forensic).SizeDelta = new Vector2(40, 40);
@@ -221,7 +223,8 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(Picture("iconState", "icon_dead", 40), new Vector2(196, 20)),
             WidgetKit.At(Picture("votedIcon", "voted", 44), new Vector2(196, -24)),
             WidgetKit.At(roleContent, new Vector2(150, -24)),
-            WidgetKit.At(forensic, new Vector2(100, -24)),
+            // The role found out sits inside the plate's right half, its name ending before the edge.
+            WidgetKit.At(forensic, new Vector2(60, -24)),
             WidgetKit.At(Hidden(Picture("snipeShootIcon", "icon_dead", 36)), new Vector2(100, 20)));
         UiKit.Rect(nameContent).SizeDelta = new Vector2(440, 96);
         // The state icon reads as a plain picture: the cell only swaps its sprite.

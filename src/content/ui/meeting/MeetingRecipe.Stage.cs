@@ -18,6 +18,7 @@ public sealed partial class MeetingRecipe
     /// <summary>The reveal's passengers stand at this scale, so that the camera framing the whole row sits far back.</summary>
     const float RevealScale = 12f;
     static readonly Vector3 RevealCamera = new(0, 50, 200);
+    static readonly Vector3 ResultCamera = new(0, 1, 5);
     const float RevealWallZ = 300f;
 
     static void PosePrefabs(BakeContext context, BundleBuilder bundle)
@@ -26,6 +27,12 @@ public sealed partial class MeetingRecipe
         World.Current.BuildUncreated(() => pose.AddComponent<PoseAnimator>());
         context.Place(bundle, Root + PrefabPath.DefaultPose + ".prefab", pose);
         context.Place(bundle, Root + PrefabPath.RoleShadowQuad + ".prefab", ShadowQuad());
+        // The result pages' stage: the page places its camera and lights it a little more itself.
+        // The passenger faces +z; the camera stands in front of him, looking back along -z.
+        var result = Studio("GameOverRoleDisplay", "stand", "Camera", ResultCamera, 180f, Palette.Hex("#FFE2C4"));
+        var floor = ShadowQuad();
+        floor.Transform.SetParent(result.Transform, false);
+        context.Place(bundle, Root + PrefabPath.DefaultPoseRoot + ".prefab", result);
     }
 
     /// <summary>A soft dark disc under the feet, so the posed passenger stands on something.</summary>
