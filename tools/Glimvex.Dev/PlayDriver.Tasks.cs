@@ -147,6 +147,8 @@ internal sealed partial class PlayDriver
             && PlayScreen.TopPage() is { } opened)
         {
             taskPage = opened;
+            // Only uses that open nothing count towards giving the task up.
+            uses.Remove(operatedKey);
             if (MiniGameMgr.Instance.GetMiniGameData() is { } data) operatedKind = data.gameType;
             solver = opened is MiniGamePanel ? PlayTaskSolvers.For(operatedKind) : null;
             solved = false;
