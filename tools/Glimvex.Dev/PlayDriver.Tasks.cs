@@ -17,6 +17,9 @@ internal sealed partial class PlayDriver
 
     const double UseSpacingSeconds = 1;
 
+    /// <summary>Looks at a shut use button (about a second and a half of them) before the task is left for a while.</summary>
+    const int ShutLimit = 15;
+
     /// <summary>How long a solved page may take to close by itself before its close button is pressed.</summary>
     const float AfterSolveSeconds = 3f;
 
@@ -99,8 +102,12 @@ internal sealed partial class PlayDriver
         if (operatedAt >= 0 && Now - operatedAt < UseSpacingSeconds) return;
         if (!screen.Tap("btnOperate"))
         {
-            // The button stays shut here (the step is done, or sabotage forbids tasks): another task is tried.
-            if (Count(key) >= UseLimit) Avoid(key, AvoidSeconds);
+            // The button opens a moment after arrival, once targeting has looked again; when it stays shut (the
+            // step is done, or sabotage forbids tasks) another task is tried.
+            var shut = "shut " + key;
+            if (Count(shut) < ShutLimit) return;
+            uses.Remove(shut);
+            Avoid(key, AvoidSeconds);
             return;
         }
         pagesBeforeUse = screen.PagesLine();
@@ -140,6 +147,8 @@ internal sealed partial class PlayDriver
             && PlayScreen.TopPage() is { } opened)
         {
             taskPage = opened;
+            // Only uses that open nothing count towards giving the task up.
+            uses.Remove(operatedKey);
             if (MiniGameMgr.Instance.GetMiniGameData() is { } data) operatedKind = data.gameType;
             solver = opened is MiniGamePanel ? PlayTaskSolvers.For(operatedKind) : null;
             solved = false;

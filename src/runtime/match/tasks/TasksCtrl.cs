@@ -34,38 +34,50 @@ public sealed partial class TasksCtrl : IUICtrl
 
     public static void Register() => UICtrl.Register(ControllerName, static () => current ?? new TasksCtrl());
 
-    void InitListener()
+    void InitListener() => Listen(true);
+
+    void RemoveListener() => Listen(false);
+
+    // One table of the controller's events, registered and removed alike.
+    void Listen(bool on)
     {
-        EventManager.AddListener<SubTaskInfo, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnSubTaskComplete);
-        EventManager.AddListener<SubTaskInfo, bool>(GameEvent.OnUrgentSubTaskDone, OnUrgentSubTaskComplete);
-        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentMainTaskComplete);
-        EventManager.AddListener<SubTaskInfo>(GameEvent.OnTaskLoaded, OnTaskLoaded);
-        EventManager.AddListener<SubTaskInfo>(GameEvent.OnTaskStarted, OnTaskStarted);
-        EventManager.AddListener<TaskInfo>(GameEvent.OnTaskComplete, OnMainTaskComplete);
-        EventManager.AddListener(GameEvent.RefreshTask, RefreshTasks);
-        EventManager.AddListener(GameEvent.RefreshTaskProgress, RefreshTaskProgress);
-        EventManager.AddListener(GameEvent.ShowTasksPanel, ShowTasksPanel);
-        EventManager.AddListener(GameEvent.OnGameOver, OnGameOver);
-        EventManager.AddListener<bool>(GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        EventManager.AddListener<bool>(GameEvent.OnShowUrgentBg, ShowUrgentTasksBgPanel);
-        EventManager.AddListener<SubTaskInfo, bool>(GameEvent.OnServerTaskComplete, OnSubTaskCompleteCallBack);
+        Bind<SubTaskInfo, bool, bool>(on, GameEvent.OnTaskMiniGameComplete, OnSubTaskComplete);
+        Bind<SubTaskInfo, bool>(on, GameEvent.OnUrgentSubTaskDone, OnUrgentSubTaskComplete);
+        Bind<TaskInfo>(on, GameEvent.OnUrgentTaskDone, OnUrgentMainTaskComplete);
+        Bind<SubTaskInfo>(on, GameEvent.OnTaskLoaded, OnTaskLoaded);
+        Bind<SubTaskInfo>(on, GameEvent.OnTaskStarted, OnTaskStarted);
+        Bind<TaskInfo>(on, GameEvent.OnTaskComplete, OnMainTaskComplete);
+        Bind(on, GameEvent.RefreshTask, RefreshTasks);
+        Bind(on, GameEvent.RefreshTaskProgress, RefreshTaskProgress);
+        Bind(on, GameEvent.ShowTasksPanel, ShowTasksPanel);
+        Bind(on, GameEvent.OnGameOver, OnGameOver);
+        Bind<bool>(on, GameEvent.OnCanNotDoTask, OnCanNotDoTask);
+        Bind<bool>(on, GameEvent.OnShowUrgentBg, ShowUrgentTasksBgPanel);
+        Bind<SubTaskInfo, bool>(on, GameEvent.OnServerTaskComplete, OnSubTaskCompleteCallBack);
     }
 
-    void RemoveListener()
+    static void Bind(bool on, string name, Action handler)
     {
-        EventManager.RemoveListener<SubTaskInfo, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnSubTaskComplete);
-        EventManager.RemoveListener<SubTaskInfo, bool>(GameEvent.OnUrgentSubTaskDone, OnUrgentSubTaskComplete);
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentMainTaskComplete);
-        EventManager.RemoveListener<SubTaskInfo>(GameEvent.OnTaskLoaded, OnTaskLoaded);
-        EventManager.RemoveListener<SubTaskInfo>(GameEvent.OnTaskStarted, OnTaskStarted);
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnTaskComplete, OnMainTaskComplete);
-        EventManager.RemoveListener(GameEvent.RefreshTask, RefreshTasks);
-        EventManager.RemoveListener(GameEvent.RefreshTaskProgress, RefreshTaskProgress);
-        EventManager.RemoveListener(GameEvent.ShowTasksPanel, ShowTasksPanel);
-        EventManager.RemoveListener(GameEvent.OnGameOver, OnGameOver);
-        EventManager.RemoveListener<bool>(GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        EventManager.RemoveListener<bool>(GameEvent.OnShowUrgentBg, ShowUrgentTasksBgPanel);
-        EventManager.RemoveListener<SubTaskInfo, bool>(GameEvent.OnServerTaskComplete, OnSubTaskCompleteCallBack);
+        if (on) EventManager.AddListener(name, handler);
+        else EventManager.RemoveListener(name, handler);
+    }
+
+    static void Bind<T>(bool on, string name, Action<T> handler)
+    {
+        if (on) EventManager.AddListener(name, handler);
+        else EventManager.RemoveListener(name, handler);
+    }
+
+    static void Bind<T1, T2>(bool on, string name, Action<T1, T2> handler)
+    {
+        if (on) EventManager.AddListener(name, handler);
+        else EventManager.RemoveListener(name, handler);
+    }
+
+    static void Bind<T1, T2, T3>(bool on, string name, Action<T1, T2, T3> handler)
+    {
+        if (on) EventManager.AddListener(name, handler);
+        else EventManager.RemoveListener(name, handler);
     }
 
     public void Reset() => _mgr.OnCloseGame();
@@ -218,8 +230,7 @@ public sealed partial class TasksCtrl : IUICtrl
         if (task == null) return;
         if (task.taskType is TaskType.TaskTypeEmergent or TaskType.TaskTypeCommon)
         {
-            var point = task.subTasks.Count > 0 && task.subTasks[0] != null ? task.subTasks[0]!.taskItem : null;
-            if (point != null) ViewMgr.Instance.RemoveOperationItem(point);
+            if (FirstPoint(task) is { } point) ViewMgr.Instance.RemoveOperationItem(point);
             RemoveTask(task);
         }
         RefreshPanel();
@@ -272,8 +283,10 @@ public sealed partial class TasksCtrl : IUICtrl
             if (task.taskId != SharedPointTask) EventManager.Invoke(GameEvent.HideTaskArrowTipPanel, point);
         }
         if (task.taskId == SharedPointTask && task.IsTaskFinished() && task.subTasks.Count > 0 && task.subTasks[0] != null)
-            EventManager.Invoke(GameEvent.HideTaskArrowTipPanel, task.subTasks[0]!.taskItem);
+            EventManager.Invoke(GameEvent.HideTaskArrowTipPanel, FirstPoint(task));
     }
+
+    static TaskItem? FirstPoint(TaskInfo task) => task.subTasks.Count > 0 && task.subTasks[0] is { } first ? first.taskItem : null;
 
     public void RefreshTasks()
     {
@@ -281,11 +294,7 @@ public sealed partial class TasksCtrl : IUICtrl
         RefreshPanel();
     }
 
-    public void RefreshTaskProgress()
-    {
-        if (IsSpectator) return;
-        if (TTUIPage.GetPage<TasksPanel>() is { } page && page.isActive()) page.RefreshTaskProgress();
-    }
+    public void RefreshTaskProgress() => ShownTasksPanel()?.RefreshTaskProgress();
 
     public void ShowTasksPanel()
     {
@@ -316,9 +325,9 @@ public sealed partial class TasksCtrl : IUICtrl
         _mgr.SetCanDoTask(true);
     }
 
-    void RefreshPanel()
-    {
-        if (IsSpectator) return;
-        if (TTUIPage.GetPage<TasksPanel>() is { } page && page.isActive()) page.RefreshTasksList();
-    }
+    void RefreshPanel() => ShownTasksPanel()?.RefreshTasksList();
+
+    // The task list a player (not a spectator) has on screen, or null.
+    static TasksPanel? ShownTasksPanel() =>
+        !IsSpectator && TTUIPage.GetPage<TasksPanel>() is { } page && page.isActive() ? page : null;
 }

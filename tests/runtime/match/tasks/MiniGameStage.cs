@@ -22,9 +22,9 @@ public static class MiniGameStage
     }
 
     /// <summary>
-    /// The switchboard names its cabin from the second step of the player's task, which neither the driver's own
-    /// step nor the ship's one-step air-conditioning task has: the step is added and the board opened again, as it
-    /// opens for a player whose task has one.
+    /// The switchboard names its cabin from the room of the second step of the player's task: the driver's own step
+    /// has no task, and the ship's task has no point bound here, so the step is given its room (and added when
+    /// missing) and the board opened again, as it opens for a player whose task is bound.
     /// </summary>
     public static void GiveAirConTask(MiniGameDriver d)
     {
@@ -37,9 +37,11 @@ public static class MiniGameStage
         }
         if (task.subTasks.Count < 2)
         {
-            task.subTasks.Add(new SubTaskInfo { taskId = d.Step.taskId, subTaskId = d.Step.subTaskId + 1, roomId = TargetRoom });
+            task.subTasks.Add(new SubTaskInfo { taskId = d.Step.taskId, subTaskId = d.Step.subTaskId + 1 });
             d.Ui.Errors.RemoveAll(e => e.Contains("开空调小游戏数据设置失败", StringComparison.Ordinal));
         }
+        // Bound to a point, the second step would carry the point's room.
+        task.subTasks[1]!.roomId = TargetRoom;
         d.Open(d.Step);
     }
 

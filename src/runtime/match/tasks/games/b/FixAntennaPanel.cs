@@ -76,7 +76,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     {
         _targetAngle = Draw(given.minTargetAngle, given.maxTargetAngle);
         var offset = Draw(MinStartOffset, MaxStartOffset);
-        var side = Random.Shared.Next(2);
+        var side = MiniGameMgr.Instance.Random.Next(2);
         turner.Angle = side == 1 ? _targetAngle - offset : _targetAngle + offset;
         Turn(padImg, turner.Angle);
         Turn(waveDirLineImg, _targetAngle);
@@ -84,7 +84,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(true);
     }
 
-    static float Draw(float from, float to) => from + (float)Random.Shared.NextDouble() * (to - from);
+    static float Draw(float from, float to) => from + (float)MiniGameMgr.Instance.Random.NextDouble() * (to - from);
 
     static void Turn(RectTransform? rect, float angle)
     {
