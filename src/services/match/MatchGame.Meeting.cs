@@ -169,6 +169,8 @@ public sealed partial class MatchGame
                 seat.SkillTimestamp = now;
         }
 
+        DrawBountyTargets();
+
         meetingHost = 0;
         reportedBody = 0;
         ejectedSeat = 0;

@@ -177,6 +177,10 @@ public sealed partial class MatchServer
             case OpType.EditGameRuntime:
                 Answer(connection, head, game.EditGameRuntime(seat, request.EditGameRuntime ?? new EditGameRuntimeReq()), new RspBody { EditGameRuntime = new EditGameRuntimeRsp() });
                 return;
+            case OpType.SitDown:
+                // A player without the microphone sits down once they grant it; this server seats them at once.
+                Reply(connection, head, new RspBody { SitDown = new SitDownRsp() });
+                return;
             case OpType.StandUp:
                 var stood = game.StandUp(seat);
                 if (stood is null)

@@ -43,90 +43,106 @@ public sealed class GameResultTests
 
     static readonly Dictionary<GameResult, (int Role, Action<RoleTable> Play)> Ways = new()
     {
-        [GameResult.GoodWinByTask] = (RoleRules.Crewmate, t =>
-        {
-            foreach (var seat in t.Game.Seats)
-                foreach (var task in seat.Tasks)
-                    for (var i = 0; i < task.Definition.Steps.Count; i++)
-                        if (seat != t.Me || task != t.Me.Tasks[^1] || i < task.Definition.Steps.Count - 1) task.Complete(i);
-            var last = t.Me.Tasks[^1].Definition;
-            t.Me.Position = last.Steps[^1].Points[0];
-            Assert.Null(t.Game.CompleteTask(t.Me.Id, last.Id, last.Steps[^1].Id, true));
-        }
-        ),
-        [GameResult.GoodWinByMeeting] = (RoleRules.Crewmate, t =>
-        {
-            t.Imposter().State = PlayerState.Dead;
-            VoteOut(t, t.Imposter());
-        }
-        ),
-        [GameResult.ImposterWinByKill] = (RoleRules.Imposter, t =>
-        {
-            LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
-            Assert.Null(t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
-        }
-        ),
-        [GameResult.ImposterWinBySabotage] = (RoleRules.Imposter, t =>
-        {
-            var machine = t.Game.Catalog.Machines.First(m => t.Game.Catalog.RepairOf(m)!.Effect == FacilityEffect.LimitTime);
-            Assert.Null(t.Game.BreakMachine(t.Me.Id, machine));
-            t.Clock.Advance(t.Game.Rules.SabotageFacilityRepairDuration);
-        }
-        ),
-        [GameResult.ImposterWinByMeeting] = (RoleRules.Imposter, t =>
-        {
-            LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
-            VoteOut(t, t.Other(s => s.Role == RoleRules.Crewmate));
-        }
-        ),
-        [GameResult.GoodWinByRightShoot] = (RoleRules.Sergeant, t =>
-        {
-            t.Imposter().State = PlayerState.Dead;
-            Assert.Null(t.Game.SergeantShoot(t.Me.Id, t.Beside(t.Imposter()).Id));
-        }
-        ),
-        [GameResult.ImposterWinByWrongShoot] = (RoleRules.Sergeant, t =>
-        {
-            LeaveAlive(t, t.Game.Rules.ImposterCount, s => s.Rules.Camp != Camp.Imposter);
-            Assert.Null(t.Game.SergeantShoot(t.Me.Id, t.Beside(t.Crew()).Id));
-        }
-        ),
-        [GameResult.JokerWinByVoted] = (RoleRules.Joker, t => VoteOut(t, t.Me)),
-        [GameResult.GraveDiggerWin] = (RoleRules.Gravedigger, t =>
-        {
-            for (var i = 0; i < t.Game.Rules.GravediggerBodies; i++)
-            {
-                t.Clock.Advance(60_000);
-                Assert.Null(t.Game.EatDeadBody(t.Me.Id, t.BodyBeside().Id));
-            }
-        }
-        ),
-        [GameResult.VampireWin] = (RoleRules.Vampire, t =>
-        {
-            KillImposters(t);
-            LeaveAlive(t, 2, s => s.Rules.Camp != Camp.Imposter);
-            var bitten = t.Beside(t.Crew());
-            Assert.Null(t.Game.VampireInfect(t.Me.Id, bitten.Id));
-            Assert.Null(t.Game.HostMeeting(t.Other(s => s != bitten).Id).Refusal);
-        }
-        ),
-        [GameResult.LoneWolfWin] = (RoleRules.LoneWolf, t =>
-        {
-            KillImposters(t);
-            LeaveAlive(t, 2, s => s.Rules.Camp != Camp.Imposter);
-            Assert.Null(t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
-        }
-        ),
-        [GameResult.HypnotistWin] = (RoleRules.Hypnotist, t =>
-        {
-            for (var i = 0; i < t.Game.Rules.HypnotistHolds; i++)
-            {
-                t.Clock.Advance(60_000);
-                Assert.Null(t.Game.Hypnosis(t.Me.Id, t.Beside(t.Other(s => !s.Hypnotized && s.Rules.Camp == Camp.Crew)).Id));
-            }
-        }
-        ),
+        [GameResult.GoodWinByTask] = (RoleRules.Crewmate, GoodWinByTask),
+        [GameResult.GoodWinByMeeting] = (RoleRules.Crewmate, GoodWinByMeeting),
+        [GameResult.ImposterWinByKill] = (RoleRules.Imposter, ImposterWinByKill),
+        [GameResult.ImposterWinBySabotage] = (RoleRules.Imposter, ImposterWinBySabotage),
+        [GameResult.ImposterWinByMeeting] = (RoleRules.Imposter, ImposterWinByMeeting),
+        [GameResult.GoodWinByRightShoot] = (RoleRules.Sergeant, GoodWinByRightShoot),
+        [GameResult.ImposterWinByWrongShoot] = (RoleRules.Sergeant, ImposterWinByWrongShoot),
+        [GameResult.JokerWinByVoted] = (RoleRules.Joker, JokerWinByVoted),
+        [GameResult.GraveDiggerWin] = (RoleRules.Gravedigger, GraveDiggerWin),
+        [GameResult.VampireWin] = (RoleRules.Vampire, VampireWin),
+        [GameResult.LoneWolfWin] = (RoleRules.LoneWolf, LoneWolfWin),
+        [GameResult.HypnotistWin] = (RoleRules.Hypnotist, HypnotistWin),
     };
+
+    static void GoodWinByTask(RoleTable t)
+    {
+        foreach (var seat in t.Game.Seats)
+            foreach (var task in seat.Tasks)
+                for (var i = 0; i < task.Definition.Steps.Count; i++)
+                    if (seat != t.Me || task != t.Me.Tasks[^1] || i < task.Definition.Steps.Count - 1) task.Complete(i);
+        var last = t.Me.Tasks[^1].Definition;
+        t.Me.Position = last.Steps[^1].Points[0];
+        Assert.Null(t.Game.CompleteTask(t.Me.Id, last.Id, last.Steps[^1].Id, true));
+    }
+
+    static void GoodWinByMeeting(RoleTable t)
+    {
+        t.Imposter().State = PlayerState.Dead;
+        VoteOut(t, t.Imposter());
+    }
+
+    static void ImposterWinByKill(RoleTable t)
+    {
+        LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
+        Assert.Null(t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
+    }
+
+    static void ImposterWinBySabotage(RoleTable t)
+    {
+        var machine = t.Game.Catalog.Machines.First(m => t.Game.Catalog.RepairOf(m)!.Effect == FacilityEffect.LimitTime);
+        Assert.Null(t.Game.BreakMachine(t.Me.Id, machine));
+        t.Clock.Advance(t.Game.Rules.SabotageFacilityRepairDuration);
+    }
+
+    static void ImposterWinByMeeting(RoleTable t)
+    {
+        LeaveAlive(t, t.Game.Rules.ImposterCount + 1, s => s.Rules.Camp != Camp.Imposter);
+        VoteOut(t, t.Other(s => s.Role == RoleRules.Crewmate));
+    }
+
+    static void GoodWinByRightShoot(RoleTable t)
+    {
+        t.Imposter().State = PlayerState.Dead;
+        Assert.Null(t.Game.SergeantShoot(t.Me.Id, t.Beside(t.Imposter()).Id));
+    }
+
+    static void ImposterWinByWrongShoot(RoleTable t)
+    {
+        LeaveAlive(t, t.Game.Rules.ImposterCount, s => s.Rules.Camp != Camp.Imposter);
+        Assert.Null(t.Game.SergeantShoot(t.Me.Id, t.Beside(t.Crew()).Id));
+    }
+
+    static void JokerWinByVoted(RoleTable t)
+    {
+        VoteOut(t, t.Me);
+    }
+
+    static void GraveDiggerWin(RoleTable t)
+    {
+        for (var i = 0; i < t.Game.Rules.GravediggerBodies; i++)
+        {
+            t.Clock.Advance(60_000);
+            Assert.Null(t.Game.EatDeadBody(t.Me.Id, t.BodyBeside().Id));
+        }
+    }
+
+    static void VampireWin(RoleTable t)
+    {
+        KillImposters(t);
+        LeaveAlive(t, 2, s => s.Rules.Camp != Camp.Imposter);
+        var bitten = t.Beside(t.Crew());
+        Assert.Null(t.Game.VampireInfect(t.Me.Id, bitten.Id));
+        Assert.Null(t.Game.HostMeeting(t.Other(s => s != bitten).Id).Refusal);
+    }
+
+    static void LoneWolfWin(RoleTable t)
+    {
+        KillImposters(t);
+        LeaveAlive(t, 2, s => s.Rules.Camp != Camp.Imposter);
+        Assert.Null(t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id));
+    }
+
+    static void HypnotistWin(RoleTable t)
+    {
+        for (var i = 0; i < t.Game.Rules.HypnotistHolds; i++)
+        {
+            t.Clock.Advance(60_000);
+            Assert.Null(t.Game.Hypnosis(t.Me.Id, t.Beside(t.Other(s => !s.Hypnotized && s.Rules.Camp == Camp.Crew)).Id));
+        }
+    }
 
     /// <summary>Leaves <paramref name="count"/> seats besides the person alive among those that fit; the rest die quietly.</summary>
     static void LeaveAlive(RoleTable t, int count, Func<Seat, bool> among)
