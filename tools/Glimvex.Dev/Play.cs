@@ -1,10 +1,10 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Gameserver;
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Engine;
 using Glimvex.Host;
+using Glimvex.Match;
+using Glimvex.Net;
 using Glimvex.Services.Match;
 
 namespace Glimvex.Dev;
