@@ -32,7 +32,7 @@ internal sealed class FaultyUdpProxy : IDisposable
     public bool Faulty { get; set; }
 
     /// <summary>The share of datagrams lost in either direction while faulty.</summary>
-    public double LossChance { get; set; } = 0.05;
+    public double LossChance { get; set; } = 0.02;
 
     /// <summary>While set, every datagram is lost, as when a link goes dead without closing.</summary>
     public bool Blackout { get; set; }

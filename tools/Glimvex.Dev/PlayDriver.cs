@@ -28,6 +28,7 @@ internal sealed partial class PlayDriver
     const double GameOverScreenSeconds = 30;
 
     const string GameOverPage = "GameOverPanel";
+    const string AlertPage = "SystemAlertPanel";
 
     readonly PlayScreen screen = new();
     readonly PlayProblems problems;
@@ -140,6 +141,15 @@ internal sealed partial class PlayDriver
         }
     }
 
+    /// <summary>A player who is asked whether to try again or leave stays in the match: the retry button is tapped.</summary>
+    bool AnswerAlert()
+    {
+        if (PlayScreen.Page(AlertPage) is not { } alert) return false;
+        ReleaseKeys();
+        if (screen.Tap(Glimvex.UI.Widgets.Alert.SystemAlertPanel.RetryName, alert)) console.WriteLine($"play: {Now,7:F1} s  the alert asks to retry or leave; retrying");
+        return true;
+    }
+
     static string TopPageName() => PlayScreen.TopPage() is { } top ? PlayScreen.NameOf(top) : "none";
 
     void Finish(GameInfo game)
@@ -158,6 +168,7 @@ internal sealed partial class PlayDriver
 
     void Act(GameInfo? game, int frame)
     {
+        if (AnswerAlert()) return;
         if (game == null) return;
         var me = Me(game);
         switch ((GameState)game.State)

@@ -42,6 +42,7 @@ public sealed partial class NetworkManager
         gameCenterConnection?.Update();
         gameConnection?.Update();
         WatchGameCenter();
+        WatchLinks(Time.DeltaTime);
         if (Application.IsDebugBuild) WatchReconnectChord();
     }
 

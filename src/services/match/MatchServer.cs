@@ -48,7 +48,13 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         lock (gate)
         {
             if (watchers.TryGetValue(session.Gid, out var list))
+            {
                 list.Remove(connection);
+                // A link that closes after its user came back on a new one (a KCP session that timed out
+                // late) must not take the seat, or its readiness, from the live one.
+                if (list.Exists(c => c.State is MatchSession { Seat: > 0 } other && other.Uid == session.Uid))
+                    return;
+            }
             if (!games.TryGetValue(session.Gid, out var game))
                 return;
             if (session.Watching)

@@ -148,4 +148,31 @@ public sealed class MatchServerProtocolTests
         Assert.Equal(GameState.StateInit, match.State);
         Assert.Null(server.Game(Gid));
     }
+
+    [Fact]
+    public async Task A_link_that_closes_after_its_user_came_back_on_a_new_one_leaves_the_seat_and_its_pushes_alone()
+    {
+        var clock = new ManualMatchClock();
+        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
+        await using var services = await Services.StartAsync(server);
+        var stale = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
+        stale.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
+        stale.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
+        stale.Call(OpType.ServerGetAllData, new ReqBody());
+        using var fresh = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
+        fresh.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
+        fresh.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
+        fresh.Call(OpType.ServerGetAllData, new ReqBody());
+        var match = server.Game(Gid)!;
+        var seat = match.SeatOfUid(Uid)!;
+
+        stale.Dispose();
+        // The server hears of the close on its own thread; a lost seat shows well within this.
+        var deadline = DateTime.UtcNow + TimeSpan.FromMilliseconds(500);
+        while (match.SeatOfUid(Uid) == seat && seat.Ready && DateTime.UtcNow < deadline)
+            Thread.Sleep(5);
+
+        Assert.Same(seat, match.SeatOfUid(Uid));
+        Assert.True(seat.Ready);
+    }
 }

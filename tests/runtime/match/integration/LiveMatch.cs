@@ -192,6 +192,20 @@ public sealed class LiveMatch : IDisposable
         World.Step(milliseconds / 1000.0);
     }
 
+    /// <summary>
+    /// Moves game time on without waiting for answers, for a client whose server is gone: the sockets are given
+    /// a moment of real time for their errors to arrive.
+    /// </summary>
+    public void Drift(int milliseconds)
+    {
+        Thread.Sleep(2);
+        Clock.Advance(milliseconds);
+        World.Step(milliseconds / 1000.0);
+    }
+
+    /// <summary>Ends every service at once, as a crashed server machine would.</summary>
+    public void KillServices() => services.Stop();
+
     public void Dispose()
     {
         EventManager.RemoveListener("ON_PUSH_ALL_GAME_INFO", onSnapshot);
