@@ -143,6 +143,7 @@ internal static class MatchBench
         Console.WriteLine($"draw_calls {drawCalls}");
         Console.WriteLine($"triangles {triangles}");
         Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
+        Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {GC.GetGCMemoryInfo().HeapSizeBytes / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
         Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
