@@ -48,6 +48,8 @@ internal static class MatchBench
             return false;
         }
 
+        // The match starts from the bundles a fresh game loads, whatever the benches before it left loaded.
+        AssetBundle.UnloadAllAssetBundles(false);
         var writeLog = Log.WriteToConsole;
         Log.WriteToConsole = false;
         try
