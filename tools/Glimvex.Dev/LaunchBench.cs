@@ -59,13 +59,14 @@ internal static class LaunchBench
         var clock = Stopwatch.StartNew();
         using var game = Process.Start(start)!;
         double ms = 0;
-        game.OutputDataReceived += (_, line) =>
+        DataReceivedEventHandler watch = (_, line) =>
         {
             if (line.Data == null || arrived.IsSet || !line.Data.Contains(WaitingRoomLine, StringComparison.Ordinal)) return;
             ms = clock.Elapsed.TotalMilliseconds;
             arrived.Set();
         };
-        game.ErrorDataReceived += (_, _) => { };
+        game.OutputDataReceived += watch;
+        game.ErrorDataReceived += watch;
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         var reached = arrived.Wait(PatienceMs);

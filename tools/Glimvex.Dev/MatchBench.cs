@@ -24,7 +24,8 @@ internal static class MatchBench
     const int WarmUpFrames = 240;
     const int DrawnFrames = 600;
     const int LogicFrames = 600;
-    const int ProfiledSystems = 8;
+    const int ProfiledCosts = 10;
+    const int LeaveOutFrames = 120;
     const double MebiByte = 1024 * 1024;
 
     /// <summary>Game time within which the match must be running on the map, seconds.</summary>
@@ -47,6 +48,8 @@ internal static class MatchBench
             return false;
         }
 
+        // The match starts from the bundles a fresh game loads, whatever the benches before it left loaded.
+        AssetBundle.UnloadAllAssetBundles(false);
         var writeLog = Log.WriteToConsole;
         Log.WriteToConsole = false;
         try
@@ -92,6 +95,7 @@ internal static class MatchBench
 
     static void Measure(PlaySession session, PlayDriver driver, string? shotsFolder)
     {
+        Console.Error.WriteLine($"bench: measuring the match from {Time.RealtimeAsDouble:F0} s of game time");
         var profile = session.World.Profile;
         profile.Enabled = true;
         var frame = 0;
@@ -110,7 +114,8 @@ internal static class MatchBench
         }
         collections = GC.CollectionCount(0) - collections;
         var stretches = StretchLine(profile);
-        var systems = SystemsLine(session.World);
+        var slowest = CostsLine(profile, byBytes: false);
+        var allocating = CostsLine(profile, byBytes: true);
         var device = Graphics.Device as GlRenderDevice;
         var drawCalls = device?.DrawCalls ?? 0;
         var triangles = device?.TrianglesDrawn ?? 0;
@@ -128,6 +133,7 @@ internal static class MatchBench
             logicFrames++;
         }
         profile.Enabled = false;
+        if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
 
         Array.Sort(times);
         var mean = Mean(times);
@@ -139,9 +145,40 @@ internal static class MatchBench
         Console.WriteLine($"draw_calls {drawCalls}");
         Console.WriteLine($"triangles {triangles}");
         Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
+        Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {GC.GetGCMemoryInfo().HeapSizeBytes / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
-        Console.Error.WriteLine($"bench: slowest systems (ms a frame): {systems}");
+        Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
+        Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
+    }
+
+    /// <summary>What each kind of draw costs, seen by leaving it out for a while: wall time, and processor time of the whole process and of the main thread.</summary>
+    static void LeaveOutCosts(PlaySession session, PlayDriver driver, ref int frame)
+    {
+        if (Graphics.Device is not GlRenderDevice device) return;
+        (string Name, Predicate<DrawCall> LeftOut)[] kinds =
+        [
+            ("nothing", _ => false),
+            ("everything", _ => true),
+            ("lit", c => c.Material.Shader.Name == BuiltinShaders.LitName),
+            ("x-ray", c => c.Material.Shader.Name == BuiltinShaders.XRayName),
+            ("outlined", c => c.Material.Shader.Name == BuiltinShaders.OutlinedName),
+            ("fog", c => c.Material.Shader.Name == BuiltinShaders.FogOfWarName),
+            ("ui", c => c.Material.Shader.Name == BuiltinShaders.UIName),
+        ];
+        foreach (var (name, leftOut) in kinds)
+        {
+            device.LeaveOut = leftOut;
+            var me = Process.GetCurrentProcess();
+            var cpu = me.TotalProcessorTime;
+            var main = ThreadClock.Milliseconds();
+            double wall = 0;
+            for (var i = 0; i < LeaveOutFrames; i++) wall += DrawnFrame(session, driver, frame++);
+            me.Refresh();
+            var used = (me.TotalProcessorTime - cpu).TotalMilliseconds / LeaveOutFrames;
+            Console.Error.WriteLine($"bench: leaving out {name}: {wall / LeaveOutFrames:F1} ms a frame, processor {used:F1} ms, main thread {(ThreadClock.Milliseconds() - main) / LeaveOutFrames:F1} ms");
+        }
+        device.LeaveOut = null;
     }
 
     /// <summary>Runs and draws one frame; its time is the game's step and the presenting, in milliseconds.</summary>
@@ -183,18 +220,18 @@ internal static class MatchBench
     {
         var parts = new List<string>();
         foreach (var stretch in Enum.GetValues<FrameStretch>())
-            parts.Add($"{stretch} {FrameProfile.Milliseconds(profile.TicksOf(stretch)) / Math.Max(1, profile.Frames):F2}");
+            parts.Add($"{stretch} {FrameProfile.Milliseconds(profile.TicksOf(stretch)) / Math.Max(1, profile.Frames):F2} ms {profile.BytesOf(stretch) / Math.Max(1, profile.Frames)} B");
         return string.Join(", ", parts);
     }
 
-    static string SystemsLine(World world)
+    static string CostsLine(FrameProfile profile, bool byBytes)
     {
         var parts = new List<string>();
-        var frames = Math.Max(1, world.Profile.Frames);
-        foreach (var (name, ticks) in world.Systems.SystemTicks())
+        var frames = Math.Max(1, profile.Frames);
+        foreach (var cost in profile.Costs(byBytes))
         {
-            if (parts.Count == ProfiledSystems) break;
-            parts.Add($"{name} {FrameProfile.Milliseconds(ticks) / frames:F2}");
+            if (parts.Count == ProfiledCosts) break;
+            parts.Add(byBytes ? $"{cost.Name} {cost.Bytes / frames}" : $"{cost.Name} {FrameProfile.Milliseconds(cost.Ticks) / frames:F2}");
         }
         return string.Join(", ", parts);
     }

@@ -54,7 +54,8 @@ public static class ShipScene
         [
             Lighting(),
             Sea(sea),
-            Solid("Hull", HullMesh(), lit),
+            // The deck lies under every room's floor: drawn after the rooms, the hidden part of it costs no shading.
+            Solid("Hull", HullMesh(), new Material(lit) { Name = "ShipHullPaint", RenderQueue = (int)RenderQueue.Geometry + 1 }),
             rooms,
             Solid("Corridors", CorridorMesh(), lit),
             Walls(grid, lit),

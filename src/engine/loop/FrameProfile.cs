@@ -3,27 +3,26 @@ using System.Diagnostics;
 namespace Glimvex.Engine;
 
 /// <summary>
-/// Where the frames' time goes while enabled: the last step's length and allocation on the main thread, and the
-/// ticks of each stretch of the frame and of each engine system, summed until <see cref="Reset"/>. Reading the
-/// clock a few times a frame is all it costs, and only while enabled.
+/// Where the frames' time and allocations go while enabled: the last step's length and allocation on the main
+/// thread, and, summed until <see cref="Reset"/>, each stretch of the frame, each engine system and each behaviour
+/// type's hooks. Reading the clock and the thread's allocation count around each is all it costs, and only while
+/// enabled.
 /// </summary>
 public sealed class FrameProfile
 {
     static readonly int StretchCount = Enum.GetValues<FrameStretch>().Length;
 
     readonly long[] stretchTicks = new long[StretchCount];
-    readonly FrameSystems systems;
+    readonly long[] stretchBytes = new long[StretchCount];
+    readonly List<FrameCost> costs = [];
+    readonly Dictionary<string, FrameCost> systemCosts = [];
+    readonly Dictionary<(HookKind, Type), FrameCost> hookCosts = [];
     long stepStart;
     long stretchStart;
     long allocatedAtStart;
+    long allocatedAtStretch;
 
-    internal FrameProfile(FrameSystems systems) => this.systems = systems;
-
-    public bool Enabled
-    {
-        get => systems.Timed;
-        set => systems.Timed = value;
-    }
+    public bool Enabled { get; set; }
 
     /// <summary>Frames summed since the last reset.</summary>
     public int Frames { get; private set; }
@@ -40,12 +39,27 @@ public sealed class FrameProfile
     /// <summary>The summed ticks of a stretch since the last reset.</summary>
     public long TicksOf(FrameStretch stretch) => stretchTicks[(int)stretch];
 
+    /// <summary>The summed allocation of a stretch since the last reset, in bytes.</summary>
+    public long BytesOf(FrameStretch stretch) => stretchBytes[(int)stretch];
+
+    /// <summary>The systems and hooks that cost anything since the last reset, the slowest first.</summary>
+    public List<FrameCost> Costs(bool byBytes = false)
+    {
+        var list = new List<FrameCost>();
+        foreach (var cost in costs)
+            if (cost.Ticks > 0 || cost.Bytes > 0) list.Add(cost);
+        if (byBytes) list.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        else list.Sort((a, b) => b.Ticks.CompareTo(a.Ticks));
+        return list;
+    }
+
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     public void Reset()
     {
         Array.Clear(stretchTicks);
-        systems.ResetTicks();
+        Array.Clear(stretchBytes);
+        foreach (var cost in costs) cost.Clear();
         Frames = 0;
     }
 
@@ -53,6 +67,7 @@ public sealed class FrameProfile
     {
         if (!Enabled) return;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtStretch = allocatedAtStart;
         stepStart = Stopwatch.GetTimestamp();
         stretchStart = stepStart;
     }
@@ -61,10 +76,13 @@ public sealed class FrameProfile
     {
         if (!Enabled) return;
         var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var ticks = now - stretchStart;
         stretchTicks[(int)stretch] += ticks;
+        stretchBytes[(int)stretch] += allocated - allocatedAtStretch;
         if (stretch == FrameStretch.Render) LastRenderTicks = ticks;
         stretchStart = now;
+        allocatedAtStretch = allocated;
     }
 
     internal void EndStep()
@@ -73,5 +91,36 @@ public sealed class FrameProfile
         LastStepTicks = Stopwatch.GetTimestamp() - stepStart;
         LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         Frames++;
+    }
+
+    internal FrameCost SystemCost(string name)
+    {
+        if (!systemCosts.TryGetValue(name, out var cost))
+        {
+            cost = new FrameCost(name);
+            systemCosts[name] = cost;
+            costs.Add(cost);
+        }
+        return cost;
+    }
+
+    internal FrameCost HookCost(HookKind kind, Type type)
+    {
+        if (!hookCosts.TryGetValue((kind, type), out var cost))
+        {
+            cost = new FrameCost($"{type.Name}.{kind}");
+            hookCosts[(kind, type)] = cost;
+            costs.Add(cost);
+        }
+        return cost;
+    }
+
+    /// <summary>Starts a measured piece; hand what it returns to <see cref="End"/>.</summary>
+    internal static (long Ticks, long Bytes) Begin() => (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    internal static void End(FrameCost cost, (long Ticks, long Bytes) start)
+    {
+        cost.Ticks += Stopwatch.GetTimestamp() - start.Ticks;
+        cost.Bytes += GC.GetAllocatedBytesForCurrentThread() - start.Bytes;
     }
 }

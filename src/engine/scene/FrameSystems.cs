@@ -22,19 +22,10 @@ public sealed class FrameSystems
 {
     readonly List<Entry>[] phases = [.. Enumerable.Range(0, 6).Select(_ => new List<Entry>())];
 
-    sealed class Entry(int order, string name, Action run, Action? shutdown)
-    {
-        public int Order { get; } = order;
-        public string Name { get; } = name;
-        public Action Run { get; } = run;
-        public Action? Shutdown { get; } = shutdown;
+    readonly record struct Entry(int Order, string Name, Action Run, Action? Shutdown);
 
-        /// <summary>The time this system took while the profile was on, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
-        public long Ticks;
-    }
-
-    /// <summary>Whether each system's time is summed, for <see cref="SystemTicks"/>.</summary>
-    internal bool Timed { get; set; }
+    /// <summary>Where each system's time and allocation are summed while the profile is on; null when never profiled.</summary>
+    internal FrameProfile? Profile { get; set; }
 
     public void Add(FramePhase phase, int order, string name, Action run, Action? shutdown = null)
     {
@@ -61,10 +52,11 @@ public sealed class FrameSystems
     internal void Run(FramePhase phase)
     {
         var list = phases[(int)phase];
+        var profile = Profile is { Enabled: true } on ? on : null;
         for (var i = 0; i < list.Count; i++)
         {
             var entry = list[i];
-            var start = Timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+            var start = profile != null ? FrameProfile.Begin() : default;
             try
             {
                 entry.Run();
@@ -73,26 +65,8 @@ public sealed class FrameSystems
             {
                 Log.Exception(e);
             }
-            if (Timed) entry.Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            if (profile != null) FrameProfile.End(profile.SystemCost(entry.Name), start);
         }
-    }
-
-    /// <summary>Each system's summed time while timed, in <see cref="System.Diagnostics.Stopwatch"/> ticks, slowest first.</summary>
-    public List<(string Name, long Ticks)> SystemTicks()
-    {
-        var all = new List<(string Name, long Ticks)>();
-        foreach (var list in phases)
-            foreach (var e in list)
-                all.Add((e.Name, e.Ticks));
-        all.Sort((a, b) => b.Ticks.CompareTo(a.Ticks));
-        return all;
-    }
-
-    internal void ResetTicks()
-    {
-        foreach (var list in phases)
-            foreach (var e in list)
-                e.Ticks = 0;
     }
 
     internal void Shutdown()

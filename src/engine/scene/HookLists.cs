@@ -70,11 +70,14 @@ internal sealed class HookLists
         return true;
     }
 
-    public void RunFixedUpdate() => fixedUpdate.Run(HookKind.FixedUpdate);
+    /// <summary>Where each behaviour type's hooks are summed while the profile is on; null when never profiled.</summary>
+    public FrameProfile? Profile { get; set; }
 
-    public void RunUpdate() => update.Run(HookKind.Update);
+    public void RunFixedUpdate() => fixedUpdate.Run(HookKind.FixedUpdate, Profile);
 
-    public void RunLateUpdate() => lateUpdate.Run(HookKind.LateUpdate);
+    public void RunUpdate() => update.Run(HookKind.Update, Profile);
+
+    public void RunLateUpdate() => lateUpdate.Run(HookKind.LateUpdate, Profile);
 
     public void RunApplication(HookKind kind, bool value)
     {
@@ -110,14 +113,22 @@ internal sealed class HookLists
             return list;
         }
 
-        public void Run(HookKind kind)
+        public void Run(HookKind kind, FrameProfile? profile)
         {
+            if (profile is { Enabled: false }) profile = null;
             var count = items.Count;
             for (var i = 0; i < count; i++)
             {
                 var b = items[i];
                 if (b is null || !b.Started) continue;
+                if (profile == null)
+                {
+                    b.RunHook(kind);
+                    continue;
+                }
+                var start = FrameProfile.Begin();
                 b.RunHook(kind);
+                FrameProfile.End(profile.HookCost(kind, b.GetType()), start);
             }
             if (holes > 0) Compact();
         }

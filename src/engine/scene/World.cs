@@ -72,9 +72,17 @@ public sealed partial class World
     public FrameSystems Systems { get; } = new();
 
     /// <summary>Times the frames' stretches and systems when enabled; off unless a tool turns it on.</summary>
-    public FrameProfile Profile => profile ??= new FrameProfile(Systems);
+    public FrameProfile Profile => profile ??= CreateProfile();
 
     FrameProfile? profile;
+
+    FrameProfile CreateProfile()
+    {
+        var made = new FrameProfile();
+        Systems.Profile = made;
+        Hooks.Profile = made;
+        return made;
+    }
 
     bool shutDown;
 
