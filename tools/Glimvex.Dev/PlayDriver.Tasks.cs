@@ -171,7 +171,8 @@ internal sealed partial class PlayDriver
             return true;
         }
         if (solver == null) Avoid(operatedKey, GiveUpSeconds);
-        if (screen.Tap("btnClose", taskPage) || ++closeTries < UseLimit) return true;
+        // Most pages name their close button "btnClose"; a few mini-games keep the name "closeBtn".
+        if (screen.Tap("btnClose", taskPage) || screen.Tap("closeBtn", taskPage) || ++closeTries < UseLimit) return true;
         problems.Add("missing", $"the page {PlayScreen.NameOf(taskPage)} of {operatedKey} has no close button that can be pressed");
         // The back key is the way out left to a player.
         Glimvex.Engine.InputInjector.PressKey(Glimvex.Engine.KeyCode.Escape);
