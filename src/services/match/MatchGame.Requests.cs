@@ -67,6 +67,8 @@ public sealed partial class MatchGame
             return null;
 
         task.Complete(index);
+        var done = new PlayerTask { Id = taskId, Type = (int)PlayerTaskType.TaskTypeNormal, Complete = task.IsComplete };
+        Push(new PushBody { Type = (int)PushType.TypeCompleteTask, CompleteTask = new Gameserver.CompleteTask { PlayerId = seatId, Task = done, MetaTask = new MetaTask { Id = stepId, Complete = true } } });
         PushSnapshot();
         CheckOutcome(Cause.Task);
         return null;

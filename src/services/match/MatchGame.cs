@@ -24,6 +24,7 @@ public sealed partial class MatchGame
     long firstReadyAt;
     bool startRequested;
     bool playerRoleGiven;
+    long nextPingAt;
 
     public MatchGame(long gid, MatchRules rules, ShipMap map, IMatchClock clock, int seed, TaskCatalog? catalog = null, IMatchMode? mode = null)
     {
@@ -310,6 +311,12 @@ public sealed partial class MatchGame
         }
 
         TickBots(now, dt);
+        if (now >= nextPingAt)
+        {
+            // The clients answer with the same milliseconds, which keeps an idle link busy enough to be seen alive.
+            nextPingAt = now + Rules.ServerPingMs;
+            Push(new PushBody { Type = (int)PushType.TypeServerPing, ServerPing = new ServerPing { Milliseconds = now } });
+        }
     }
 
     void TickWaitingRoom(long now)

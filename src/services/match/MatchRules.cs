@@ -74,6 +74,9 @@ public sealed record MatchRules
     /// <summary>Reach of the role skills that work on a player or a body, metres.</summary>
     public float SkillRangeMetres { get; init; } = 3f;
 
+    /// <summary>How often the server pings its clients.</summary>
+    public long ServerPingMs { get; init; } = 10_000;
+
     /// <summary>Long shots a sniper has in a match.</summary>
     public int SniperShots { get; init; } = 2;
 

@@ -197,6 +197,8 @@ public sealed class RoleSkillTests
         t.Me.Position = task.Definition.Steps[0].Points[0];
         Assert.Null(t.Game.CompleteTask(t.Me.Id, task.Definition.Id, task.Definition.Steps[0].Id, true));
         Assert.True(t.Shown(t.Me).Tasks[0].Tasks[0].Complete);
+        var done = Assert.Single(t.Pushes(), p => p.Body.Type == (int)PushType.TypeCompleteTask).Body.CompleteTask;
+        Assert.Equal((t.Me.Id, task.Definition.Steps[0].Id), (done.PlayerId, done.MetaTask.Id));
     }
 
     static Seat KillsACrewmate(RoleTable t)

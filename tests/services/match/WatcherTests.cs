@@ -50,4 +50,20 @@ public sealed class WatcherTests
         Assert.Equal(3, Assert.Single(game.TakePushes(), p => p.Body.Type == (int)PushType.TypeSitDown).Body.SitDown.Player.Uid);
         Assert.Equal(game.Rules.PlayerCount, game.Seats.Count());
     }
+
+    [Fact]
+    public void The_server_pings_its_clients_every_ten_seconds()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(63, TestShip.Rules, TestShip.Map, clock, 2, TestShip.Catalog);
+        var pings = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            clock.Advance(250);
+            game.Tick();
+            pings += game.TakePushes().Count(p => p.Body.Type == (int)PushType.TypeServerPing);
+        }
+
+        Assert.Equal(3, pings);
+    }
 }
