@@ -6,12 +6,14 @@ using Glimvex.Match;
 namespace Glimvex.Content.Ship;
 
 /// <summary>
-/// The liner's templates beside the scene: the tunnel laid into every vent and the camera the security staff places.
+/// The liner's templates beside the scene: the tunnel laid into every vent, the camera the security staff places,
+/// and the views of the wall cameras that the security room's screen shows.
 /// </summary>
 public static class ShipPrefabs
 {
     public const string TunnelPath = VentItem.TUNNEL_PATH + ".prefab";
     public const string PlacedCameraPath = "Glimvex/Prefabs/Monitoring/MonitorCameraItem.prefab";
+    public const string FixedCamerasPath = MonitoringCtrl.CameraContentPath + ".prefab";
 
     /// <summary>How far down a camera looks, and how wide.</summary>
     public const float CameraPitch = 30;
@@ -126,6 +128,28 @@ public static class ShipPrefabs
             camera.cameraModel = model;
             camera.effectFlash = flashObject;
         });
+        return root;
+    }
+
+    /// <summary>
+    /// The wall cameras' views, one child per camera of the plan in its order: where it hangs, looking along its
+    /// yaw, with the box it watches. The models on the walls are the scene's own.
+    /// </summary>
+    public static SceneObject FixedCameras()
+    {
+        var root = new SceneObject("MonitoringCameraContent");
+        foreach (var c in ShipPlan.Cameras)
+        {
+            var view = new SceneObject(c.Name);
+            view.Transform.SetParent(root.Transform, false);
+            view.Transform.LocalPosition = new Vector3(c.X, 0, c.Z);
+            view.Transform.LocalRotation = Rotation3.Euler(0, c.Yaw, 0);
+            var box = view.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0, 1, WatchedArea.Z / 2);
+            box.Size = WatchedArea;
+            box.IsTrigger = true;
+            ViewCamera(view.Transform);
+        }
         return root;
     }
 

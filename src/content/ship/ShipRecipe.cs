@@ -36,7 +36,7 @@ public sealed class ShipRecipe : BundleRecipe
         items.EnableKeyword("_VERTEX_COLOR");
         context.Place(bundle, ShipPrefabs.TunnelPath, ShipPrefabs.Tunnel(lit, items));
         context.Place(bundle, ShipPrefabs.PlacedCameraPath, ShipPrefabs.PlacedCamera(lit));
-        context.Place(bundle, MonitoringCameras.Path, MonitoringCameras.Build());
+        context.Place(bundle, ShipPrefabs.FixedCamerasPath, ShipPrefabs.FixedCameras());
 
         var grid = new ShipGrid();
         var ship = ShipScene.Build(grid, lit, sea);

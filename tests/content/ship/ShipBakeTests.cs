@@ -19,7 +19,24 @@ public sealed class ShipBakeTests : IDisposable
         // The scenes carry the game's own components, which the game's build allows to load.
         AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(clock).Install();
-        AssetBundle.LoadFromFile(Path.Combine(output, ShipRecipe.Bundle + ".bundle"));
+        bundle = AssetBundle.LoadFromFile(Path.Combine(output, ShipRecipe.Bundle + ".bundle"))!;
+    }
+
+    readonly AssetBundle bundle;
+
+    [Fact]
+    public void The_security_screen_has_a_view_and_a_watched_box_for_every_wall_camera_in_the_plans_order()
+    {
+        var set = EngineObject.Instantiate(bundle.LoadAsset<SceneObject>(ShipPrefabs.FixedCamerasPath)!);
+        var views = set.Transform.Children;
+        Assert.Equal(ShipPlan.Cameras.Select(c => c.Name), views.Select(v => v.SceneObject.Name));
+        for (var i = 0; i < views.Count; i++)
+        {
+            var plan = ShipPlan.Cameras[i];
+            Assert.Equal(new Vector2(plan.X, plan.Z), new Vector2(views[i].Position.X, views[i].Position.Z));
+            Assert.NotNull(views[i].SceneObject.GetComponentInChildren<Camera>(true));
+            Assert.True(views[i].SceneObject.GetComponentInChildren<BoxCollider>(true)!.IsTrigger);
+        }
     }
 
     public void Dispose()
