@@ -96,7 +96,7 @@ public sealed class AvatarRecipe : BundleRecipe
     static void PlaceLooks(BakeContext context, BundleBuilder bundle)
     {
         context.Place(bundle, AvatarLooks.GhostPath, AvatarLooks.Ghost());
-        var names = new SortedSet<string>(StringComparer.Ordinal) { "AvatarSkin", "AvatarSkin_eyelash", "Boy_face", "Girl_face", "Boy_eye", "Girl_eye" };
+        var names = new SortedSet<string>(StringComparer.Ordinal) { "AvatarSkin", "AvatarSkin_eyelash", BaseHead.HeadMaterialName(false), BaseHead.HeadMaterialName(true), "Boy_eye", "Girl_eye" };
         foreach (var item in Wardrobe.Items)
         {
             var name = Wardrobe.ModelName(item.Id, item.Sex, item.Kind);

@@ -51,6 +51,12 @@ public static class BaseHead
     static readonly Vector3 EyeRadii = new(0.042f, 0.046f, 0.03f);
     const float PupilSpan = 1.25f;
 
+    /// <summary>
+    /// The name of a sex's face material: the mesh combine and the GPU skin find the head's vertices and start
+    /// its expressions by it.
+    /// </summary>
+    public static string HeadMaterialName(bool girl) => girl ? "girl_head_D" : "boy_head_D";
+
     /// <summary>The base face texture of a sex, one for every head of that sex.</summary>
     public static Texture2D FaceTexture(bool girl)
     {
@@ -65,7 +71,7 @@ public static class BaseHead
     public static Material FaceMaterial(bool girl)
     {
         if (faceMaterials.TryGetValue(girl, out var material)) return material;
-        material = new Material(BuiltinShaders.LayeredFace) { Name = (girl ? "Girl" : "Boy") + "_face" };
+        material = new Material(BuiltinShaders.LayeredFace) { Name = HeadMaterialName(girl) };
         material.SetTexture("_MainTex", FaceTexture(girl));
         material.SetInt("_BlendOn", 1);
         var clear = FaceLayers.Transparent();

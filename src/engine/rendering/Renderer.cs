@@ -66,6 +66,13 @@ public abstract class Renderer : Behaviour
         set => SharedMaterial = value;
     }
 
+    /// <summary>Gives the renderer materials of its own, which go when the renderer goes; one may fill several slots.</summary>
+    public void SetOwnMaterials(Material?[] materials)
+    {
+        SharedMaterials = materials;
+        for (var i = 0; i < materials.Length; i++) instanced[i] = materials[i] != null;
+    }
+
     /// <summary>Whether the material in that slot is this renderer's own copy, which goes when the renderer goes.</summary>
     public bool OwnsMaterial(int index) =>
         index >= 0 && index < sharedMaterials.Length && index < instanced.Length && instanced[index];
@@ -165,8 +172,27 @@ public abstract class Renderer : Behaviour
     protected override void OnDestroy()
     {
         Unregister();
-        for (var i = 0; i < instanced.Length; i++)
-            if (instanced[i]) Destroy(sharedMaterials[i]);
+        ReleaseOwnCopies();
+    }
+
+    // A renderer that never came alive has its own copies too (handed to it, or made while it was inactive).
+    internal override void DestroyComponent()
+    {
+        base.DestroyComponent();
+        ReleaseOwnCopies();
+    }
+
+    void ReleaseOwnCopies()
+    {
+        for (var i = 0; i < instanced.Length && i < sharedMaterials.Length; i++)
+        {
+            if (!instanced[i]) continue;
+            instanced[i] = false;
+            var m = sharedMaterials[i];
+            var earlier = false;
+            for (var j = 0; j < i && !earlier; j++) earlier = ReferenceEquals(sharedMaterials[j], m);
+            if (!earlier) Destroy(m);
+        }
     }
 
     void Unregister()

@@ -98,6 +98,14 @@ public sealed class AvatarEntityTests : IDisposable
             OwnMaterials(root, ownMaterials);
             if (root.GetComponent<AvatarBehaviour>() is { } shown && shown.Feature.lastFaceTex is { } face) faces.Add(face);
         }
+        // The copy turns into a ghost: every renderer gets a ghost copy of its own in place of its materials.
+        foreach (var renderer in copy.GetComponentsInChildren<Renderer>(true))
+        {
+            SkinUtil.SetGhostMaterial(renderer);
+            var ghost = renderer.SharedMaterials[0]!;
+            Assert.Equal("test_youling", ghost.Name);
+            ownMaterials.Add(ghost);
+        }
         Assert.NotEmpty(ownMaterials);
         GOUtil.RemoveEntityByUid(uid);
         GOUtil.RestoreGO(uid, copy, false);

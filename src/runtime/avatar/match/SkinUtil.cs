@@ -334,16 +334,25 @@ public static partial class SkinUtil
     public static void SetGhostMaterial(Renderer? renderer)
     {
         if (renderer == null) return;
-        ghostMat ??= ResourceManager.loadResource<Material>(GhostMatPath);
+        // A cached ghost that its bundle took away with it is loaded again.
+        if (ghostMat == null) ghostMat = ResourceManager.loadResource<Material>(GhostMatPath);
         if (ghostMat == null)
         {
             Logger.LogError(Tag, "the ghost material {0} is missing", GhostMatPath);
             return;
         }
+        // The ghost copy is the renderer's own and goes with it; the own copies it replaces may still be drawn
+        // with elsewhere (the GPU renderer draws with the head's), so they go with the renderer's object.
+        var old = renderer.SharedMaterials;
+        for (var i = 0; i < old.Length; i++)
+        {
+            var m = old[i];
+            if (m != null && renderer.OwnsMaterial(i)) CombinedMaterials.On(renderer.SceneObject).Take(m);
+        }
         var ghost = new Material(ghostMat);
-        var slots = new Material?[renderer.SharedMaterials.Length];
+        var slots = new Material?[old.Length];
         for (var i = 0; i < slots.Length; i++) slots[i] = ghost;
-        renderer.SharedMaterials = slots;
+        renderer.SetOwnMaterials(slots);
     }
 
     public static void SetShadowMaterial(Renderer? renderer)

@@ -144,6 +144,7 @@ public static partial class MeshCombineUtils
                 if (AnimatesOnItsOwn(smr, container)) continue;
                 if (smr.SharedMesh.SubMeshCount > 1 || smr.SharedMaterials.Length > 1)
                 {
+                    MarkKeptApartHead(smr);
                     smrenders.Add(smr);
                     continue;
                 }
@@ -158,7 +159,7 @@ public static partial class MeshCombineUtils
             var headVertexStart = 0;
             foreach (var (name, renderers) in groups)
             {
-                if (name.StartsWith(BoyHeadMaterialPrefix, StringComparison.Ordinal) || name.StartsWith(GirlHeadMaterialPrefix, StringComparison.Ordinal))
+                if (IsHeadMaterial(name))
                 {
                     if (renderers.Count > 1)
                         Logger.LogErrorNoFormat("Avatar", $"Avatar '{container.Name}' has two heads, '{renderers[0].SceneObject.Name}' and '{renderers[1].SceneObject.Name}'.");
@@ -192,6 +193,27 @@ public static partial class MeshCombineUtils
             }
             yield return MergeIntoHead();
         }
+
+        // A head with more materials than its face (lids, lips) is merged as it is, not in a group; its first vertex
+        // in the merged mesh comes after the pieces kept apart before it, and its face material is told so.
+        void MarkKeptApartHead(SkinnedMeshRenderer smr)
+        {
+            var shared = smr.SharedMaterials;
+            for (var i = 0; i < shared.Length; i++)
+            {
+                var m = shared[i];
+                if (m == null || !IsHeadMaterial(m.Name)) continue;
+                var start = 0;
+                foreach (var before in smrenders)
+                    if (before != null && before.SharedMesh != null) start += before.SharedMesh.VertexCount;
+                var own = smr.Materials[i];
+                if (own != null) own.SetFloat(HeadVertexStartId, start);
+                return;
+            }
+        }
+
+        static bool IsHeadMaterial(string name) =>
+            name.StartsWith(BoyHeadMaterialPrefix, StringComparison.Ordinal) || name.StartsWith(GirlHeadMaterialPrefix, StringComparison.Ordinal);
 
         IEnumerator MergePlain(SkinnedMeshRenderer[] collected)
         {

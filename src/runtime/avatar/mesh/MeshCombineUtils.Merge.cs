@@ -387,6 +387,10 @@ public static partial class MeshCombineUtils
 
         void Assign(Mesh combinedMesh, Matrix4x4[] bindposes)
         {
+            // The target's own copies stop being its own when its materials are replaced; they go with its object.
+            var ownBefore = r.SharedMaterials;
+            for (var i = 0; i < ownBefore.Length; i++)
+                if (ownBefore[i] is { } m && r.OwnsMaterial(i)) CombinedMaterials.On(r.SceneObject).Take(m);
             if (isSameMaterial) r.SharedMaterial = materials.Count > 0 ? materials[0] : null;
             else r.SharedMaterials = [.. materials];
             foreach (var o in toDestroy)
