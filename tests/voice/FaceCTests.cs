@@ -105,4 +105,49 @@ public sealed class FaceCTests
         Assert.Equal(0, alice.Engine.ExitRoom());
         alice.PollUntil("exit");
     }
+
+    [Fact]
+    public void A_recording_writes_a_wav_and_a_bad_or_full_file_stops_it_with_a_code()
+    {
+        using var rig = new VoiceRig();
+        using var alice = new Member(rig, "101001");
+        alice.Enter(rig, "7", "101001");
+        alice.PollUntil("enter 0");
+        var folder = Directory.CreateTempSubdirectory("voice-record-");
+        try
+        {
+            var good = Path.Combine(folder.FullName, "nested", "good.wav");
+            Assert.Equal(VoiceCEvents.Ok, alice.Engine.StartRecording(good, 48000, 2, true, false, false));
+            alice.Device.SpeakTone(0.2);
+            alice.Engine.StopRecording();
+            var wav = File.ReadAllBytes(good);
+            Assert.Equal("RIFF", Encoding.ASCII.GetString(wav, 0, 4));
+            Assert.Equal(wav.Length - 44, BitConverter.ToInt32(wav, 40));
+            Assert.True(wav.Length - 44 >= 48000 * 2 * 2 / 5 - 4 * 1920, $"only {wav.Length - 44} bytes recorded");
+
+            // A folder that is a file: the recording cannot be created.
+            var blocker = Path.Combine(folder.FullName, "blocker");
+            File.WriteAllText(blocker, "");
+            Assert.Equal(VoiceCEvents.RecordFileError, alice.Engine.StartRecording(Path.Combine(blocker, "x.wav"), 48000, 2, true, false, false));
+            Assert.False(alice.Engine.IsRecording);
+
+            // A full disk: the write fails on the microphone's thread, which goes on capturing.
+            if (File.Exists("/dev/full"))
+            {
+                Assert.Equal(VoiceCEvents.Ok, alice.Engine.StartRecording("/dev/full", 48000, 2, true, false, false));
+                alice.Device.SpeakTone(0.2);
+                Assert.False(alice.Engine.IsRecording);
+                alice.Engine.StopRecording();
+                using var bob = new Member(rig, "101002");
+                bob.Enter(rig, "7", "101002");
+                bob.PollUntil("enter 0");
+                using var speaking = new Speaker(alice.Device, 440);
+                VoiceRig.WaitFor(() => bob.Engine.GetMemberLevel("101001") > 50, "alice still heard after the failed recording");
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

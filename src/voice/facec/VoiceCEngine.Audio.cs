@@ -1,3 +1,5 @@
+using Glimvex.Engine;
+
 namespace Glimvex.Voice;
 
 public sealed partial class VoiceCEngine
@@ -127,26 +129,71 @@ public sealed partial class VoiceCEngine
         if (sampleRate <= 0 || channels is < 1 or > 2 || !localMicrophone) return VoiceCEvents.InvalidArgument;
         lock (recordGate)
         {
-            recorder?.Dispose();
-            recorder = new WavRecorder(path, sampleRate, channels);
+            CloseRecorder();
+            try
+            {
+                recorder = new WavRecorder(path, sampleRate, channels);
+            }
+            catch (Exception e) when (IsFileFault(e))
+            {
+                Log.Error($"The recording \"{path}\" could not be created: {e.Message}");
+                return VoiceCEvents.RecordFileError;
+            }
         }
         return VoiceCEvents.Ok;
     }
 
     public void StopRecording()
     {
-        lock (recordGate)
+        lock (recordGate) CloseRecorder();
+    }
+
+    /// <summary>True while a recording is being written.</summary>
+    public bool IsRecording
+    {
+        get
         {
-            recorder?.Dispose();
-            recorder = null;
+            lock (recordGate) return recorder is not null;
         }
+    }
+
+    static bool IsFileFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    void CloseRecorder()
+    {
+        if (recorder is null) return;
+        try
+        {
+            recorder.Dispose();
+        }
+        catch (Exception e) when (IsFileFault(e))
+        {
+            Log.Error($"The recording could not be finished: {e.Message}");
+            recorder.Abandon();
+        }
+        recorder = null;
     }
 
     static float ToUnit(int volume) => Math.Clamp(volume, 0, FullEffectVolume) / (float)FullEffectVolume;
 
     void Record(ReadOnlySpan<float> frame)
     {
-        lock (recordGate) recorder?.Write(frame);
+        lock (recordGate)
+        {
+            if (recorder is null) return;
+            try
+            {
+                recorder.Write(frame);
+            }
+            catch (Exception e) when (IsFileFault(e))
+            {
+                // Runs on the microphone's thread: a full disk ends the recording, never the capture.
+                Log.Error($"The recording stopped, a write failed: {e.Message}");
+                recorder.Abandon();
+                recorder = null;
+            }
+        }
     }
 
     int ApplyDevices()

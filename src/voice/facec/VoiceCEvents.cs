@@ -25,4 +25,7 @@ public static class VoiceCEvents
     public const int InvalidArgument = 1004;
     public const int NotInRoom = 1101;
     public const int AlreadyListed = 1201;
+
+    /// <summary>The recording file could not be created or written.</summary>
+    public const int RecordFileError = 1301;
 }

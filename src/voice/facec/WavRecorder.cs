@@ -48,6 +48,19 @@ internal sealed class WavRecorder : IDisposable
         used = 0;
     }
 
+    /// <summary>Closes the file without finishing its header, after a write has failed.</summary>
+    public void Abandon()
+    {
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The bytes still buffered cannot be written either; the recording is lost already.
+        }
+    }
+
     public void Dispose()
     {
         Span<byte> header = stackalloc byte[HeaderBytes];

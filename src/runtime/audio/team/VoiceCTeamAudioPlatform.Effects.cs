@@ -30,7 +30,6 @@ public partial class VoiceCTeamAudioPlatform
         Log.Info("开始录音");
         if (engine == null) return VoiceCEvents.NotStarted;
         var path = Application.TemporaryCachePath + RecordFile;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         return engine.StartRecording(path, RecordSampleRate, RecordChannels, localMicrophone: true, remoteVoice: false, accompaniment: false);
     }
 

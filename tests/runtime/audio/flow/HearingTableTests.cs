@@ -99,11 +99,11 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         NetworkManager.Instance.SetVoiceRoomId(0);
     }
 
-    /// <summary>The ship: the local player at the middle, two near, one far, an imposter further off and a spectator.</summary>
-    void Ship(Role own)
+    /// <summary>The ship: the local player at the middle, two near, one far, an imposter further off (or near) and a spectator.</summary>
+    void Ship(Role own, float imposterX = 30)
     {
         Seats(Seat(OwnSeat, OwnUid, own), Seat(2, Near, x: 2), Seat(3, Far, x: 20), Seat(4, Other, x: -1),
-            Seat(5, Imposter, Role.Imposter, x: 30));
+            Seat(5, Imposter, Role.Imposter, x: imposterX));
         Watch(Spectator);
     }
 
@@ -133,8 +133,8 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         others[uid] = (client, null, device);
     }
 
-    /// <summary>The far imposter talks on the imposter channel alone, as their push-to-talk makes them.</summary>
-    void ImposterTalks()
+    /// <summary>The imposter talks on the imposter channel alone, as their push-to-talk makes them.</summary>
+    void ImposterTalks(bool toLocalImposter)
     {
         var (client, voiceC, _) = others[Imposter];
         if (client != null)
@@ -142,10 +142,10 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
             client.MutePublish(0, true);
             return;
         }
-        // The channel goes to the other imposters of the talker's own list: here, the local player.
+        // The channel goes to the other imposters of the talker's own list: the local player, when an imposter.
         var localList = AudioLogicManager.imposterList.ToList();
         AudioLogicManager.imposterList.Clear();
-        AudioLogicManager.imposterList.Add((OwnUid + 100000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (toLocalImposter) AudioLogicManager.imposterList.Add((OwnUid + 100000).ToString(System.Globalization.CultureInfo.InvariantCulture));
         voiceC!.SwitchImposterStream();
         AudioLogicManager.imposterList.Clear();
         AudioLogicManager.imposterList.AddRange(localList);
@@ -239,7 +239,8 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         vendor = on;
         var imposterTalk = moment is Moment.ImposterChannel or Moment.ImposterChannelAsCrew;
         if (imposterTalk) AudioLogicManager.SetImposterVoiceState(true);
-        Ship(moment == Moment.ImposterChannel ? Role.Imposter : Role.Crewmate);
+        // A crewmate stands next to the talking imposter, so only the channel's rule can keep them from hearing it.
+        Ship(moment == Moment.ImposterChannel ? Role.Imposter : Role.Crewmate, moment == Moment.ImposterChannelAsCrew ? 3 : 30);
         foreach (var uid in new[] { Near, Far, Other, Spectator }) Join(uid);
         Join(Imposter, imposterStream: true);
 
@@ -248,7 +249,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         {
             // Everybody else keeps quiet.
             foreach (var uid in new[] { Near, Far, Other, Spectator }) others[uid].Device.Tone = 0;
-            ImposterTalks();
+            ImposterTalks(moment == Moment.ImposterChannel);
         }
         Happen(moment);
         Assert.Equal(expected, HeardBy(local));
