@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Glimvex.Avatar;
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Runtime.Tests.AvatarMesh;
-using Glimvex.Core;
 
 namespace Glimvex.Runtime.Tests.Avatar;
 
