@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Glimvex.Services.Http;
 
-/// <summary>The outfits of the bots: each negative uid always gets the same one, and neighbouring bots look different.</summary>
+/// <summary>The outfits of the players: each uid always gets the same one, and neighbouring seats look different.</summary>
 public static class BotAvatars
 {
     static readonly int[] BoyHair = [30057, 30062, 30070, 30071];
@@ -26,7 +26,7 @@ public static class BotAvatars
         (15, 0, ["nose_size", "nose_length", "nose_wing_size", "nose_height"]),
     ];
 
-    /// <summary>The current-avatar result of a bot: its ids, its face_data text and its colour text.</summary>
+    /// <summary>The current-avatar result of a player: its ids, its face_data text and its colour text.</summary>
     public static JsonObject For(long uid)
     {
         var n = (int)(Math.Abs(uid) % 100000);

@@ -9,11 +9,11 @@ public sealed partial class HttpApiServer
 
     void MapAvatar() => operations[UserAvatarPath] = UserAvatar;
 
-    // Bots (negative uids) wear an outfit of their own; people have saved none here, so the game dresses them by sex.
+    // Nobody saves an outfit here, so every player, bot or person, wears the one their uid picks.
     static JsonNode UserAvatar(ApiRequest request)
     {
         if (!long.TryParse(request.Field("target_uid"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var uid))
             throw new ApiRefusal("The request names no user.");
-        return uid < 0 ? BotAvatars.For(uid) : new JsonObject { ["ids"] = new JsonArray(), ["face_data"] = "", ["opaque"] = "" };
+        return BotAvatars.For(uid);
     }
 }
