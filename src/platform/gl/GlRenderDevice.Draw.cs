@@ -8,34 +8,26 @@ namespace Glimvex.Platform.Gl;
 public sealed unsafe partial class GlRenderDevice
 {
     readonly Dictionary<Mesh, GlMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<SkinnedMeshRenderer, DeformedMesh> deformed = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SkinnedMeshRenderer, BlendedMesh> blended = new(ReferenceEqualityComparer.Instance);
     uint currentProgram;
 
-    /// <summary>
-    /// A skinned renderer's mesh with its shape weights and its pose applied on the CPU, redone only when a weight,
-    /// a bone or the mesh moved. A software rasteriser shades vertices on the drawing thread, where reading bone
-    /// matrices per vertex, once for every pass, costs far more than posing each vertex once here.
-    /// </summary>
-    sealed class DeformedMesh
+    /// <summary>A skinned renderer's mesh with its shape weights applied on the CPU, redone when a weight moves.</summary>
+    sealed class BlendedMesh
     {
-        public readonly Mesh Mesh = new() { Name = "Deformed" };
+        public readonly Mesh Mesh = new() { Name = "Blended" };
         public int BlendRevision = int.MinValue;
         public int SourceRevision = int.MinValue;
-        public Matrix4x4[] Skin = [];
     }
-
-    /// <summary>While set, the draws it picks are left out, so that a tool can see what a kind of draw costs a frame.</summary>
-    public Predicate<DrawCall>? LeaveOut { get; set; }
 
     public void Draw(in DrawCall call)
     {
-        if (LeaveOut != null && LeaveOut(call)) return;
         var shader = call.Material.Shader;
         if ((uint)call.Pass >= (uint)shader.PassCount) return;
         var pass = shader.Passes[call.Pass];
-        var mesh = call.Renderer is SkinnedMeshRenderer skinned ? Deformed(skinned, call.Mesh) : call.Mesh;
+        var skinned = call.Renderer is SkinnedMeshRenderer smr && call.Mesh.BoneWeights != null && call.Mesh.BindPoses.Length > 0 ? smr : null;
+        var mesh = call.Renderer is SkinnedMeshRenderer withShapes ? BlendShapes(withShapes, call.Mesh) : call.Mesh;
         var instanced = call.InstanceMatrices != null && call.IndirectArgs == null;
-        var flags = instanced ? InstancedFlag : 0;
+        var flags = (instanced ? InstancedFlag : 0) | (skinned != null ? SkinnedFlag : 0);
         if (IsLit(pass)) flags |= LightingFlags();
         var program = ProgramFor(shader, pass, ShaderVariants.KeyFor(pass, call.Material), flags);
         if (program.Failed) return;
@@ -53,6 +45,7 @@ public sealed unsafe partial class GlRenderDevice
         ApplyState(pass.State, call);
         SetUniforms(program, call.Block, call.Material, call.ObjectToWorld);
         BindStorage(program, call.Block, call.Material, null);
+        if (skinned != null) UploadBones(skinned);
 
         gl.BindVertexArray(glMesh.Vao);
         var topology = glMesh.SubMeshTopology[call.SubMesh];
@@ -82,18 +75,18 @@ public sealed unsafe partial class GlRenderDevice
         gl.BindVertexArray(0);
     }
 
-    readonly List<SkinnedMeshRenderer> destroyedDeforms = [];
+    readonly List<SkinnedMeshRenderer> destroyedBlends = [];
 
-    /// <summary>Drops the deformed copies of renderers that are gone, with their GPU meshes.</summary>
-    void ForgetDestroyedDeforms()
+    /// <summary>Drops the blended copies of renderers that are gone, with their GPU meshes.</summary>
+    void ForgetDestroyedBlends()
     {
-        foreach (var (renderer, _) in deformed)
-            if (renderer.IsDestroyed) destroyedDeforms.Add(renderer);
-        foreach (var renderer in destroyedDeforms)
+        foreach (var (renderer, b) in blended)
+            if (renderer.IsDestroyed) destroyedBlends.Add(renderer);
+        foreach (var renderer in destroyedBlends)
         {
-            if (deformed.Remove(renderer, out var d) && meshes.Remove(d.Mesh, out var m)) m.Delete();
+            if (blended.Remove(renderer, out var b) && meshes.Remove(b.Mesh, out var m)) m.Delete();
         }
-        destroyedDeforms.Clear();
+        destroyedBlends.Clear();
     }
 
     GlMesh MeshFor(Mesh mesh)
@@ -107,39 +100,46 @@ public sealed unsafe partial class GlRenderDevice
         return m;
     }
 
-    Mesh Deformed(SkinnedMeshRenderer renderer, Mesh source)
+    Mesh BlendShapes(SkinnedMeshRenderer renderer, Mesh source)
     {
-        if (!ReferenceEquals(source, renderer.SharedMesh)) return source;
-        var posed = source.BoneWeights != null && source.BindPoses.Length > 0;
-        var shaped = false;
-        if (source.BlendShapeCount > 0)
-            foreach (var w in renderer.BlendShapeWeights) shaped |= w != 0;
-        if (!posed && !shaped) return source;
-        var skin = posed ? renderer.ComputeSkinMatrices() : default;
-        if (!deformed.TryGetValue(renderer, out var d))
+        if (source.BlendShapeCount == 0) return source;
+        var weights = renderer.BlendShapeWeights;
+        var any = false;
+        foreach (var w in weights) any |= w != 0;
+        if (!any) return source;
+        if (!blended.TryGetValue(renderer, out var b))
         {
-            d = new DeformedMesh();
-            d.Mesh.MarkDynamic();
-            deformed[renderer] = d;
+            b = new BlendedMesh();
+            b.Mesh.MarkDynamic();
+            blended[renderer] = b;
         }
-        if (d.BlendRevision == renderer.BlendRevision && d.SourceRevision == source.Revision && skin.SequenceEqual(d.Skin)) return d.Mesh;
-        d.BlendRevision = renderer.BlendRevision;
-        if (d.Skin.Length != skin.Length) d.Skin = new Matrix4x4[skin.Length];
-        skin.CopyTo(d.Skin);
-
-        var target = d.Mesh;
+        if (b.BlendRevision == renderer.BlendRevision && b.SourceRevision == source.Revision) return b.Mesh;
+        b.BlendRevision = renderer.BlendRevision;
+        b.SourceRevision = source.Revision;
+        var target = b.Mesh;
         var n = source.VertexCount;
         var positions = target.Vertices.Length == n ? target.Vertices : new Vector3[n];
-        var normals = source.Normals != null ? (target.Normals is { } tn && tn.Length == n ? tn : new Vector3[n]) : null;
-        renderer.Deform(positions, normals, skin);
-        if (d.SourceRevision != source.Revision)
+        source.Vertices.AsSpan().CopyTo(positions);
+        var normals = source.Normals is { } sn ? (target.Normals is { } tn && tn.Length == n ? tn : new Vector3[n]) : null;
+        if (normals != null) source.Normals!.AsSpan().CopyTo(normals);
+        for (var s = 0; s < weights.Length; s++)
         {
-            d.SourceRevision = source.Revision;
+            var w = weights[s] / 100f;
+            if (w == 0) continue;
+            var shape = source.BlendShapes[s];
+            for (var i = 0; i < n; i++) positions[i] += shape.DeltaVertices[i] * w;
+            if (normals != null && shape.DeltaNormals != null)
+                for (var i = 0; i < n; i++) normals[i] += shape.DeltaNormals[i] * w;
+        }
+        if (target.VertexCount != n || target.SubMeshCount != source.SubMeshCount)
+        {
             target.Clear();
             target.Vertices = positions;
             target.Colors = source.Colors;
             target.Tangents = source.Tangents;
             for (var c = 0; c < 4; c++) target.SetUVs(c, source.GetUVs(c));
+            target.BoneWeights = source.BoneWeights;
+            target.BindPoses = source.BindPoses;
             target.SubMeshCount = source.SubMeshCount;
             for (var s = 0; s < source.SubMeshCount; s++) target.SetIndices(source.GetIndices(s), source.GetTopology(s), s);
         }
@@ -148,13 +148,36 @@ public sealed unsafe partial class GlRenderDevice
         return target;
     }
 
-    // Each upload gives the buffer new storage rather than writing into the old: a software rasteriser still
-    // reading the last draw's copies would otherwise have to finish everything drawn so far before the write.
+    void UploadBones(SkinnedMeshRenderer renderer)
+    {
+        var skin = renderer.ComputeSkinMatrices();
+        var bytes = skin.Length * 64;
+        gl.BindBuffer(BufferTargetARB.ShaderStorageBuffer, boneBuffer);
+        fixed (Matrix4x4* p = skin)
+        {
+            if (bytes > boneCapacity)
+            {
+                boneCapacity = bytes;
+                gl.BufferData(BufferTargetARB.ShaderStorageBuffer, (nuint)bytes, p, BufferUsageARB.StreamDraw);
+            }
+            else gl.BufferSubData(BufferTargetARB.ShaderStorageBuffer, 0, (nuint)bytes, p);
+        }
+        gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, (uint)ShaderPrelude.BoneBufferBinding, boneBuffer);
+    }
+
     void UploadInstances(Matrix4x4[] matrices, int count)
     {
         var bytes = count * 64;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
-        fixed (Matrix4x4* p = matrices) gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)bytes, p, BufferUsageARB.StreamDraw);
+        fixed (Matrix4x4* p = matrices)
+        {
+            if (bytes > instanceCapacity)
+            {
+                instanceCapacity = Math.Max(bytes, instanceCapacity * 2);
+                gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)instanceCapacity, null, BufferUsageARB.StreamDraw);
+            }
+            gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)bytes, p);
+        }
     }
 
     void SetUniforms(GlProgram program, MaterialPropertyBlock? block, Material? material, in Matrix4x4 objectToWorld)

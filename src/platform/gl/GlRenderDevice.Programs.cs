@@ -6,6 +6,7 @@ namespace Glimvex.Platform.Gl;
 public sealed partial class GlRenderDevice
 {
     const int InstancedFlag = 1;
+    const int SkinnedFlag = 2;
     // The lighting a lit variant is built for: a constant light count, fog mode and shadow switch let the compiler
     // drop the work a scene does not use, which a software rasteriser would otherwise pay on every pixel.
     const int LightVariantFlag = 4;
@@ -40,6 +41,7 @@ public sealed partial class GlRenderDevice
         if (variants.TryGetValue((keywords, flags), out var program)) return program;
         var defines = ShaderVariants.DefinesFor(pass.Keywords, keywords);
         if ((flags & InstancedFlag) != 0) defines += "#define GLX_INSTANCED 1\n";
+        if ((flags & SkinnedFlag) != 0) defines += "#define GLX_SKINNED 1\n";
         if ((flags & LightVariantFlag) != 0)
         {
             defines += $"#define GLX_LIGHT_VARIANT 1\n#define GLX_LIGHT_COUNT {flags >> LightCountShift}\n#define GLX_FOG_MODE {(flags >> FogShift) & 3}\n";

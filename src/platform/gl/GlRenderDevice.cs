@@ -16,6 +16,9 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     readonly Func<(int Width, int Height)> drawableSize;
     readonly Action? swap;
     readonly uint instanceBuffer;
+    readonly uint boneBuffer;
+    int instanceCapacity;
+    int boneCapacity;
 
     uint boundFramebuffer;
     int targetWidth;
@@ -37,6 +40,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         this.drawableSize = drawableSize;
         this.swap = swap;
         instanceBuffer = gl.GenBuffer();
+        boneBuffer = gl.GenBuffer();
         ResetState();
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
@@ -87,7 +91,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         TrianglesDrawn = 0;
         EnsureWindowTarget(pixelWidth, pixelHeight);
         CompleteReadbacks();
-        ForgetDestroyedDeforms();
+        ForgetDestroyedBlends();
     }
 
     public void Present()
@@ -211,6 +215,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             foreach (var p in variants.Values) gl.DeleteProgram(p.Id);
         programs.Clear();
         gl.DeleteBuffer(instanceBuffer);
+        gl.DeleteBuffer(boneBuffer);
         DeleteWindowTarget();
     }
 }
