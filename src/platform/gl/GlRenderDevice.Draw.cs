@@ -19,8 +19,12 @@ public sealed unsafe partial class GlRenderDevice
         public int SourceRevision = int.MinValue;
     }
 
+    /// <summary>While set, the draws it picks are left out, so that a tool can see what a kind of draw costs a frame.</summary>
+    public Predicate<DrawCall>? LeaveOut { get; set; }
+
     public void Draw(in DrawCall call)
     {
+        if (LeaveOut != null && LeaveOut(call)) return;
         var shader = call.Material.Shader;
         if ((uint)call.Pass >= (uint)shader.PassCount) return;
         var pass = shader.Passes[call.Pass];
