@@ -59,12 +59,14 @@ public sealed class MatchAvatarTests : IDisposable
     [Fact]
     public void A_record_whose_prop_is_unknown_is_built_with_the_defaults_and_says_so()
     {
+        // The unknown id stands where the top was, so only the defaults can dress the top again.
         var record = AvatarPitchData.GetDefaultData(Sex.Boy);
-        record.ids = [99999, .. record.ids!];
+        record.ids = [99999, .. record.ids!.Where(id => id != 30053)];
 
         var avatar = bed.BuildMatch(Sex.Boy, record);
 
         Assert.True(avatar.GuaObj.ContainsKey(AvatarType.Up));
+        Assert.Equal("Up_30053", avatar.GuaObj[AvatarType.Up].Name);
         Assert.Contains(bed.Errors, e => e.Contains("99999", StringComparison.Ordinal));
     }
 
