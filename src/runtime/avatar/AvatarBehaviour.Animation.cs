@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Studio.Camera;
 using static Glimvex.Avatar.AvatarConfig;
 using Time = Glimvex.Engine.Time;
 
@@ -56,8 +57,8 @@ public sealed partial class AvatarBehaviour
         if (param.hasEffect)
         {
             yield return null;
-            // TODO: start the dressing-room camera move mSex + "_" + trigger + "_" + SuitID here through the rig's
-            // playAnimation, once the dressing room and its camera rig exist; match and lobby cameras have no moves.
+            // Only the dressing room has a camera rig; the match and lobby cameras have no moves to play.
+            if (CameraControl.isIns()) CameraControl.Instance.playAnimation(mSex + "_" + param.triggerParamName + "_" + Cloth.SuitID);
             AvatarEffectUtil.Instance.playEffect(mSex, Cloth.SuitID + "_" + param.triggerParamName, m_AllBones, null);
         }
         curAnimationWait = null;

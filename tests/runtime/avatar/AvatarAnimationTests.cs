@@ -87,4 +87,25 @@ public sealed class AvatarAnimationTests : IDisposable
         Assert.True(face.Enabled);
         Assert.Equal("Zhayan", avatar.curEmotinName);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_move_with_an_effect_plays_the_suit_camera_move_where_the_scene_has_a_rig(bool withRig)
+    {
+        var rig = withRig ? Glimvex.Runtime.Tests.Studio.CameraControlTests.Rig("Boy_Jump_0") : null;
+        var avatar = bed.BuildMatch(Sex.Boy);
+
+        avatar.playAnimation(new AvatarAnimatorParam { triggerParamName = "Jump", hasEffect = true }, AvatarType.Suit);
+        bed.Until(() => avatar.curAnimationWait == null);
+
+        Assert.True(avatar.mHead!.GetComponent<Animator>()!.GetBool("Jump"));
+        if (rig == null)
+        {
+            Assert.False(Glimvex.Studio.Camera.CameraControl.isIns());
+            return;
+        }
+        Assert.Equal("Boy_Jump_0", rig.curAnimationName);
+        Assert.True(rig.m_AniCam!.GetComponent<Animator>()!.GetBool("Boy_Jump_0"));
+    }
 }
