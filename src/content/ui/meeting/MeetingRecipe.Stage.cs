@@ -16,10 +16,10 @@ public sealed partial class MeetingRecipe
     public const string RevealSceneName = "RoleDisplay";
 
     /// <summary>The reveal's passengers stand at this scale, so that the camera framing the whole row sits far back.</summary>
-    const float RevealScale = 12f;
+    const float RevealScale = 10.8f;
     static readonly Vector3 RevealCamera = new(0, 50, 200);
     static readonly Vector3 ResultCamera = new(0, 1, 5);
-    const float RevealWallZ = 300f;
+    const float RevealWallZ = 290f;
 
     static void PosePrefabs(BakeContext context, BundleBuilder bundle)
     {
