@@ -320,6 +320,8 @@ public partial class RoleDisplayPanel : TTUIPage
     {
         var main = Camera.Main;
         if (main == null) return null;
+        // The page was only just shown: its canvas is fitted to the interface camera first, or the slot is not yet where it is drawn.
+        Canvas.ForceUpdateCanvases();
         var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, slot.Position);
         var ray = main.ScreenPointToRay(screen);
         if (!Physics.Raycast(ray, out var hit, RayLength, LayerMask.GetMask(WallLayerName))) return null;
