@@ -127,6 +127,8 @@ public sealed partial class GameOverPanel
     {
         hit = default;
         if (roleDisplayCamera == null) return false;
+        // The page was only just shown: its canvas is fitted to the interface camera first, or the slot is not yet where it is drawn.
+        Canvas.ForceUpdateCanvases();
         var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, slot.Position);
         var ray = roleDisplayCamera.ScreenPointToRay(new Vector3(screen, 0));
         if (!Physics.Raycast(ray, out var info, RayLength, 1 << LayerMask.NameToLayer(WallLayer))) return false;
