@@ -20,7 +20,7 @@ internal static class GalleryHud
     static readonly string[] Names = ["Ada\u2693", "Bo", "Chen Wei", "Dalia", "Emre", "Farah", "Gus", "Hana", "Ivo", "Jun"];
     static readonly Vector3[] Places = [new(0, 0, 10), new(1.6f, 0, 11.2f), new(-1.8f, 0, 9.2f), new(2.4f, 0, 8.6f), new(-2.6f, 0, 11.8f), new(0.6f, 0, 12.6f)];
 
-    sealed record Shot(string Name, Role Role, Action Show);
+    sealed record Shot(string Name, Role Role, Action Show, int Frames = SettleFrames);
 
     static Shot[] Shots() =>
     [
@@ -41,6 +41,8 @@ internal static class GalleryHud
         new("tip-eliminated", Role.Crewmate, () => TTUIPage.ShowPage<EliminatedPanel>(null, -1)),
         new("pick-sniper", Role.Sniper, () => TTUIPage.ShowPage<SnipeCheckPanel>(4, -1)),
         new("dialog-exit", Role.Crewmate, Exit),
+        new("pick-roles", Role.Crewmate, () => RemainRoles(won: false), Frames: 60),
+        new("pick-roles-won", Role.Crewmate, () => RemainRoles(won: true), Frames: 60),
         new("dialog-roles", Role.Crewmate, () => TTUIPage.ShowPage<IdentityInfoPanel>(true, -1)),
     ];
 
@@ -54,7 +56,7 @@ internal static class GalleryHud
                 for (var i = 0; i < 2; i++) session.Frame();
                 Seat(shot.Role);
                 shot.Show();
-                for (var i = 0; i < SettleFrames; i++) session.Frame();
+                for (var i = 0; i < shot.Frames; i++) session.Frame();
                 var path = Path.Combine(folder, $"hud-{shot.Name}-{language}.png");
                 session.SavePicture(path);
                 Console.WriteLine(path);
@@ -204,5 +206,16 @@ internal static class GalleryHud
         tips.SetTipsTitle("Leave the match?");
         tips.SetTipsContent(["Your crew will sail on one passenger short.", "Leaving early lowers your voyage rating."]);
         TTUIPage.ShowPage<ExitGameTipsPanel>(tips, -1);
+    }
+
+    /// <summary>The role grab before the reveal: three roles dealt on their cards, and the one won lifted.</summary>
+    static void RemainRoles(bool won)
+    {
+        var game = new Gameserver.GameInfo { StateEndTimestamp = NetworkManager.Instance.GetServerTimeStamp() + 9_000 };
+        foreach (var (role, cost) in (ValueTuple<Role, int>[])[(Role.Police, 30), (Role.Doctor, 20), (Role.Engineer, 50)])
+            game.RemainRole.Add(new Gameserver.RemainRole { Role = (int)role, Cost = cost });
+        NetWorkDataManager.Instance.SaveAllGameInfo(game);
+        TTUIPage.ShowPage<RemainRolePanel>(null, -1);
+        if (won) EventManager.Invoke(GameEvent.OnRemainRoleSucc, (int)Role.Doctor);
     }
 }

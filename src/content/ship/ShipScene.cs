@@ -119,8 +119,7 @@ public static class ShipScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Palette.SeaDeep;
         camera.FarClipPlane = 200;
-        // The scene's cameras lose their lens in the bundle, so the follower puts it back when it starts.
-        o.AddComponent<Match.CameraFollow>().fieldOfView = CameraFieldOfView;
+        o.AddComponent<Match.CameraFollow>();
         return o;
     }
 

@@ -39,6 +39,20 @@ public sealed class ShipBakeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_baked_cameras_keep_their_lens_and_clip_planes()
+    {
+        Load(ShipPlan.SceneName);
+        var main = SceneObject.Find("Main Camera")!.GetComponent<Camera>()!;
+        Assert.Equal(ShipScene.CameraFieldOfView, main.FieldOfView);
+        Assert.Equal(200, main.FarClipPlane);
+
+        var set = EngineObject.Instantiate(bundle.LoadAsset<SceneObject>(ShipPrefabs.FixedCamerasPath)!);
+        var view = set.GetComponentInChildren<Camera>(true)!;
+        Assert.Equal(ShipPrefabs.CameraFieldOfView, view.FieldOfView);
+        Assert.Equal(40, view.FarClipPlane);
+    }
+
     public void Dispose()
     {
         AssetBundle.UnloadAllAssetBundles(false);

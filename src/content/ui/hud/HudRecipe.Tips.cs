@@ -105,28 +105,32 @@ public sealed partial class HudRecipe
             WidgetKit.At(kit.IconButton("closeBtn", "close", "8542"), new Vector2(540, 244)));
     }
 
-    static SceneObject RemainRole(WidgetKit kit, HudArt art)
+    /// <summary>
+    /// The role grab: a row per role under the card the effect deals onto it, with its name and price, the balance
+    /// and the countdown. The effect draws the backdrop and the panel, so the page's own stay clear over it.
+    /// </summary>
+    static SceneObject RemainRole(WidgetKit kit)
     {
-        var name = WidgetKit.Text("RoleName", "", UiKit.Body, Palette.Ivory, new Vector2(260, 48));
-        var cost = WidgetKit.Text("RoleCost", "", UiKit.Heading, Palette.Brass, new Vector2(120, 56));
+        var name = WidgetKit.Text("RoleName", "", UiKit.Body, Palette.Ivory, new Vector2(280, 48));
+        var cost = WidgetKit.Text("RoleCost", "", UiKit.Heading, Palette.Brass, new Vector2(120, 56), TextAnchor.MiddleLeft);
         var coin = ImageNode("coin", kit.Kit.Icon("coin"), new Vector2(40, 40), Palette.Brass);
-        var back = kit.Kit.Panel("BackBtn", new Vector2(300, 380),
-            WidgetKit.At(ImageNode("card", art.Face("checkrole", Palette.Crew), new Vector2(160, 160)), new Vector2(0, 64)),
-            WidgetKit.At(name, new Vector2(0, -64)),
-            WidgetKit.At(coin, new Vector2(-40, -136)),
-            WidgetKit.At(cost, new Vector2(30, -136)));
-        back.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
+        var back = kit.Kit.Panel("BackBtn", new Vector2(300, 420),
+            WidgetKit.At(name, new Vector2(0, -136)),
+            WidgetKit.At(coin, new Vector2(-36, -182)),
+            WidgetKit.At(cost, new Vector2(44, -182)));
+        // The card shows through: the row is only where a tap lands.
+        back.GetComponent<Image>()!.Color = Palette.Panel with { A = 0 };
         back.AddComponent<ButtonInfo>();
         back.AddComponent<MyButton>().TargetGraphic = back.GetComponent<Image>();
-        var effect = Hidden(ImageNode("Effect", null, new Vector2(300, 380), Palette.Brass with { A = 0.3f }));
+        var effect = Hidden(ImageNode("Effect", null, new Vector2(300, 420), Palette.Brass with { A = 0.3f }));
         var item = UiKit.Node("RoleItem", back, effect);
-        UiKit.Rect(item).SizeDelta = new Vector2(300, 380);
+        UiKit.Rect(item).SizeDelta = new Vector2(300, 420);
         var balance = UiKit.Node("balance",
             WidgetKit.At(WidgetKit.Text("label", "8531", UiKit.Body, Palette.Ivory, new Vector2(200, 48), TextAnchor.MiddleRight), new Vector2(-120, 0)),
             WidgetKit.At(ImageNode("coin", kit.Kit.Icon("coin"), new Vector2(40, 40), Palette.Brass), new Vector2(16, 0)),
             WidgetKit.At(WidgetKit.Text("PayMoney", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(120, 0)));
         var row = UiKit.Node("roles", item);
-        UiKit.Rect(row).SizeDelta = new Vector2(1040, 400);
+        UiKit.Rect(row).SizeDelta = new Vector2(1040, 420);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 32;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -135,10 +139,13 @@ public sealed partial class HudRecipe
         layout.ChildForceExpandWidth = false;
         var page = Dialog(kit, "RemainRolePanel", "8530", new Vector2(1200, 720),
             WidgetKit.At(row, new Vector2(0, -8)),
-            WidgetKit.At(balance, new Vector2(-260, -300)),
+            WidgetKit.At(balance, new Vector2(-260, -316)),
             WidgetKit.At(WidgetKit.Text("Time", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)));
         // The page scales its backdrop to the screen by this name.
-        page.Transform.Find("veil")!.SceneObject.Name = "blackBg";
+        var veil = page.Transform.Find("veil")!.SceneObject;
+        veil.Name = "blackBg";
+        veil.GetComponent<Image>()!.Color = Palette.Ink with { A = 0 };
+        page.Transform.Find("panel")!.SceneObject.GetComponent<Image>()!.Color = Palette.Panel with { A = 0 };
         return page;
     }
 

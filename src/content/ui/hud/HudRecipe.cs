@@ -49,7 +49,8 @@ public sealed partial class HudRecipe : BundleRecipe
         Template(context, bundle, UIPath.HideAndSeekTipPanel, HideAndSeekTip(kit));
         Template(context, bundle, UIPath.EliminatedPanel, Eliminated(kit));
         Template(context, bundle, UIPath.SnipeCheckPanel, SnipeCheck(kit));
-        Template(context, bundle, UIPath.RemainRolePanel, RemainRole(kit, art));
+        Template(context, bundle, UIPath.RemainRolePanel, RemainRole(kit));
+        PlaceRoleCards(context, bundle, art);
         Template(context, bundle, UIPath.ExitGameTipsPanel, ExitGameTips(kit));
         Template(context, bundle, UIPath.IdentityInfoPanel, IdentityInfo(kit));
         for (var seat = 1; seat <= Seats; seat++) PlaceWolfBadge(context, bundle, seat);
@@ -145,6 +146,13 @@ public sealed partial class HudRecipe : BundleRecipe
         {
             var face = Face(icon, disc);
             context.Place(bundle, path + ".png", Sprite.Create(face.Texture!, face.Rect, new Vector2(0.5f), 100f, default, Path.GetFileName(path)));
+        }
+
+        /// <summary>The drawing inside an icon's outer element, to be placed into a larger picture.</summary>
+        public string Body(string name)
+        {
+            var inner = Svg(name);
+            return inner[(inner.IndexOf('>') + 1)..inner.LastIndexOf("</svg>", StringComparison.Ordinal)];
         }
 
         string Svg(string name) => svgs.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"The HUD icon 'ui/hud/{name}.svg' is missing; add it beside the others.");

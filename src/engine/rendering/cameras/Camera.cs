@@ -13,14 +13,14 @@ public sealed partial class Camera : Behaviour
 
     static readonly List<Camera> all = [];
 
-    float fieldOfView = 60f;
-    float orthographicSize = 5f;
-    float nearClipPlane = 0.3f;
-    float farClipPlane = 1000f;
+    [Serialized] float fieldOfView = 60f;
+    [Serialized] float orthographicSize = 5f;
+    [Serialized] float nearClipPlane = 0.3f;
+    [Serialized] float farClipPlane = 1000f;
     float? aspect;
     Matrix4x4? customView;
     Matrix4x4? customProjection;
-    Rect rect = new(0, 0, 1, 1);
+    [Serialized] Rect rect = new(0, 0, 1, 1);
 
     /// <summary>Enabled cameras, in no particular order; <see cref="GetAllCameras"/> sorts them by depth.</summary>
     public static IReadOnlyList<Camera> AllCameras => all;

@@ -49,8 +49,6 @@ public partial class CameraFollow : Behaviour
     public Vector3 _offset = new(0, 10.7f, DefaultDistanceZ);
     public Vector3 NormalOffset;
 
-    /// <summary>The lens the scene is watched through, in degrees; 0 leaves the camera's own.</summary>
-    public float fieldOfView;
     public float _lerpSpeed = StartLerpSpeed;
     public CameraFollowMode cameraFollowMode;
     bool _canRotateCamera;
@@ -192,15 +190,8 @@ public partial class CameraFollow : Behaviour
         SetCameraHeight();
         originRotate = Transform.Rotation;
         HideFoggedLayers();
-        ApplyLens();
         cameraFollowMode = IsOtherGamesWaitingRoom() ? CameraFollowMode.TPSFollow : CameraFollowMode.NormalFollow;
         ResetSmoothing();
-    }
-
-    void ApplyLens()
-    {
-        var camera = GetComponent<Camera>();
-        if (camera != null && fieldOfView > 0) camera.FieldOfView = fieldOfView;
     }
 
     /// <summary>Characters the fog hides, and ghosts under the monitor view, are drawn only by the monitor's cameras.</summary>

@@ -17,7 +17,8 @@ public class ExitGameTipsPanel : TTUIPage
 
     public MyButton? btnExitGame, btnCancel;
     public MyText? txtTitle;
-    public readonly List<MyText> tipContents = [];
+    /// <summary>The three line texts by their place; a line the template lacks stays empty, so later lines keep theirs.</summary>
+    public readonly List<MyText?> tipContents = [];
     public ExitGameTipsData? data;
 
     public ExitGameTipsPanel()
@@ -32,8 +33,8 @@ public class ExitGameTipsPanel : TTUIPage
         btnExitGame = Find<MyButton>(gameObject, "btnExitGame");
         btnCancel = Find<MyButton>(gameObject, "btnCancel");
         txtTitle = Find<MyText>(gameObject, "txtTitle");
-        for (var i = 1; i <= MaxLines; i++)
-            if (Find<MyText>(gameObject, "txtTip" + i) is { } line) tipContents.Add(line);
+        tipContents.Clear();
+        for (var i = 1; i <= MaxLines; i++) tipContents.Add(Find<MyText>(gameObject, "txtTip" + i));
     }
 
     public override void InitEventListener()
@@ -53,11 +54,14 @@ public class ExitGameTipsPanel : TTUIPage
         if (_data is not ExitGameTipsData tips) return;
         data = tips;
         if (txtTitle != null) txtTitle.Content = tips.tipsTitle;
-        foreach (var line in tipContents) line.SceneObject.SetActive(false);
+        foreach (var line in tipContents)
+            if (line != null) line.SceneObject.SetActive(false);
         for (var i = 0; i < tips.tipsContents.Count && i < tipContents.Count; i++)
         {
-            tipContents[i].Content = LinePrefix + tips.tipsContents[i];
-            tipContents[i].SceneObject.SetActive(true);
+            var line = tipContents[i];
+            if (line == null) continue;
+            line.Content = LinePrefix + tips.tipsContents[i];
+            line.SceneObject.SetActive(true);
         }
     }
 

@@ -15,7 +15,7 @@ namespace Glimvex.Match;
 /// </summary>
 public abstract class MiniGamePanel : TTUIPage
 {
-    public const string LayoutFolder = "Glimvex/Templates/UI/UIMiniGame/";
+    public const string LayoutFolder = "Glimvex/Prefabs/UI/UIMiniGame/";
     public const string CloseButtonName = "btnClose";
     public const float OpenVolume = 1f;
     public const float CloseVolume = 0.7f;

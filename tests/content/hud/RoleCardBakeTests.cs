@@ -1,0 +1,81 @@
+using System.Globalization;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Ui;
+using Glimvex.Content.Ui.Hud;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Content.Tests.Hud;
+
+public sealed class RoleCardBakeTests : IDisposable
+{
+    readonly string output = Path.Combine(Path.GetTempPath(), $"hud-{Guid.NewGuid():N}");
+    readonly World world;
+    readonly AssetBundle bundle;
+
+    public RoleCardBakeTests()
+    {
+        new Baker(SourceRoot(), output).Run([new KitRecipe(), new HudRecipe()]);
+        AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
+        world = new World(new ManualClock()).Install();
+        AssetBundle.LoadFromFile(Path.Combine(output, KitRecipe.Bundle + ".bundle"));
+        bundle = AssetBundle.LoadFromFile(Path.Combine(output, HudRecipe.Bundle + ".bundle"))!;
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(false);
+        World.Current.Shutdown();
+        Directory.Delete(output, recursive: true);
+    }
+
+    [Fact]
+    public void The_card_effect_has_three_slots_each_with_its_own_card_material_and_the_triggers_the_page_sets()
+    {
+        var effect = EngineObject.Instantiate(bundle.LoadAsset<SceneObject>(RemainRolePanel.CardEffectPath)!);
+        var root = effect.GetComponent<Animator>()!;
+        Assert.Equal(["Ef_card", "Ef_card_01"], Triggers(root));
+        var materials = new List<Material>();
+        for (var slot = 1; slot <= 3; slot++)
+        {
+            var control = effect.Transform.Find($"card_pos_ctro_0{slot}/card_control_0{slot}")!;
+            Assert.Equal(["ctrl_1", "ctrl_2", "ctrl_3", "ctrl_4"], Triggers(control.SceneObject.GetComponent<Animator>()!).Order(StringComparer.Ordinal));
+            var card = control.Find("Ef_card")!.SceneObject.GetComponent<Renderer>()!;
+            materials.Add(card.Material!);
+        }
+        Assert.Equal(3, materials.Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_role_the_grab_can_offer_has_a_picture()
+    {
+        foreach (var role in Enum.GetValues<Role>())
+        {
+            if (role is Role.None or Role.Corpse) continue;
+            var path = string.Format(CultureInfo.InvariantCulture, RemainRolePanel.CardPicturePath, (int)role);
+            Assert.True(bundle.LoadAsset<Texture2D>(path) != null, path);
+        }
+    }
+
+    static List<string> Triggers(Animator animator)
+    {
+        var names = new List<string>();
+        for (var i = 0; i < animator.ParameterCount; i++)
+        {
+            var p = animator.GetParameter(i);
+            if (p.Type == AnimatorControllerParameterType.Trigger) names.Add(p.Name);
+        }
+        return names;
+    }
+
+    static string SourceRoot()
+    {
+        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            var candidate = Path.Combine(dir, "src", "content", "assets");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("The content folder was not found above the test's folder.");
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class ExitGameTipsTests : IDisposable
+{
+    static readonly Vector2 CancelAt = new(200, -150);
+
+    readonly HudFixture hud = new();
+
+    public void Dispose() => hud.Dispose();
+
+    ExitGameTipsPanel Show(IReadOnlyList<string> lines, params string[] missing)
+    {
+        var path = hud.Ui.PathOf("ExitGameTipsPanel");
+        hud.Ui.Template(path, root =>
+        {
+            UiTestFixture.Button("btnExitGame", root, new Vector2(-200, -150));
+            UiTestFixture.Button("btnCancel", root, CancelAt);
+            HudFixture.Text("txtTitle", root);
+            for (var i = 1; i <= 3; i++)
+                if (Array.IndexOf(missing, "txtTip" + i) < 0) HudFixture.Text("txtTip" + i, root);
+        });
+        var page = new ExitGameTipsPanel { uiPath = path };
+        var data = new ExitGameTipsData();
+        data.SetTipsTitle("Leave the voyage?");
+        data.SetTipsContent([.. lines]);
+        TTUIPage.ShowPage(nameof(ExitGameTipsPanel), page, data);
+        hud.World.Step(1);
+        return page;
+    }
+
+    static string? Line(ExitGameTipsPanel page, int n)
+    {
+        var text = page.tipContents[n - 1];
+        return text != null && text.SceneObject.ActiveSelf ? text.Content : null;
+    }
+
+    public static TheoryData<string[], string?[]> Lines => new()
+    {
+        { [], [null, null, null] },
+        { ["one"], ["one", null, null] },
+        { ["one", "two", "three", "four"], ["one", "two", "three"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void The_title_and_at_most_three_warning_lines_are_shown_in_order(string[] lines, string?[] shown)
+    {
+        var page = Show(lines);
+
+        Assert.Equal("Leave the voyage?", page.txtTitle!.Content);
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(shown[i] == null ? null : "·<color=#ffffff>a</color>" + shown[i], Line(page, i + 1));
+    }
+
+    [Fact]
+    public void A_line_missing_from_the_template_leaves_its_place_empty_and_the_others_keep_theirs()
+    {
+        var page = Show(["one", "two", "three"], "txtTip2");
+
+        Assert.EndsWith("one", Line(page, 1));
+        Assert.Null(page.tipContents[1]);
+        Assert.EndsWith("three", Line(page, 3));
+    }
+
+    [Fact]
+    public void A_second_warning_with_fewer_lines_hides_the_lines_of_the_first()
+    {
+        var page = Show(["one", "two", "three"]);
+        var shorter = new ExitGameTipsData();
+        shorter.SetTipsTitle("Again?");
+        shorter.SetTipsContent(["only"]);
+
+        TTUIPage.ShowPage(nameof(ExitGameTipsPanel), page, shorter);
+
+        Assert.EndsWith("only", Line(page, 1));
+        Assert.Null(Line(page, 2));
+        Assert.Null(Line(page, 3));
+    }
+
+    [Fact]
+    public void Cancel_closes_the_dialog()
+    {
+        var page = Show(["one"]);
+
+        page.btnCancel!.OnClick.Invoke();
+        hud.World.Step(1);
+
+        Assert.False(page.isActive());
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Gameserver;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+using ZN.UI;
+using Role = Glimvex.Core.Role;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class RemainRolePanelTests : IDisposable
+{
+    static readonly string[] Triggers = ["Ef_card", "Ef_card_01", "ctrl_1", "ctrl_2", "ctrl_3", "ctrl_4"];
+
+    readonly HudFixture hud = new();
+    readonly RemainRolePanel page;
+
+    public RemainRolePanelTests()
+    {
+        MonoSingleton<Glimvex.Audio.AudioController>.Instance.InitAudioPlatform(Glimvex.Audio.AudioPlatformType.Game);
+        var path = hud.Ui.PathOf("RemainRolePanel");
+        hud.Ui.Template(path, root =>
+        {
+            HudFixture.Text("PayMoney", root);
+            HudFixture.Text("Time", root);
+            var rows = UiTestFixture.Node("rows", root, new Vector2(900, 300));
+            var item = UiTestFixture.Node("RoleItem", rows, new Vector2(200, 300));
+            UiTestFixture.Button("BackBtn", item);
+            HudFixture.Text("RoleName", item);
+            HudFixture.Text("RoleCost", item);
+            UiTestFixture.Node("Effect", item, new Vector2(10, 10));
+        });
+        Register(RemainRolePanel.CardEffectPath, CardEffect());
+        foreach (var role in (Role[])[Role.Crewmate, Role.Imposter, Role.Police, Role.Doctor])
+            Register($"Glimvex/Texture/RoleCard/role{(int)role}.png", new Texture2D(2, 2) { Name = "card" + (int)role });
+        hud.Seat(1, Role.None, MatchFixture.OwnUid);
+        page = new RemainRolePanel { uiPath = path };
+    }
+
+    public void Dispose() => hud.Dispose();
+
+    /// <summary>The effect and pictures are served at the paths the page names; each test serves its own.</summary>
+    static void Register(string path, EngineObject asset) => Engine.Resources.Register(path, asset);
+
+    /// <summary>The effect as the page expects it: a controller on the root and on each of three slots, a card renderer in each.</summary>
+    static SceneObject CardEffect()
+    {
+        var root = new SceneObject("Ef_card");
+        root.AddComponent<Animator>().RuntimeAnimatorController = Controller();
+        for (var slot = 1; slot <= 3; slot++)
+        {
+            var pos = new SceneObject($"card_pos_ctro_0{slot}");
+            pos.Transform.SetParent(root.Transform, false);
+            var control = new SceneObject($"card_control_0{slot}");
+            control.Transform.SetParent(pos.Transform, false);
+            control.AddComponent<Animator>().RuntimeAnimatorController = Controller();
+            var card = new SceneObject("Ef_card");
+            card.Transform.SetParent(control.Transform, false);
+            card.AddComponent<MeshRenderer>().SharedMaterial = new Material(BuiltinShaders.UnlitTexture);
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    static AnimatorController Controller()
+    {
+        var controller = new AnimatorController("cards");
+        foreach (var t in Triggers) controller.AddParameter(t, AnimatorControllerParameterType.Trigger);
+        controller.AddLayer(AnimatorController.BaseLayerName).StateMachine.AddState("Idle");
+        return controller;
+    }
+
+    void Offer(params (Role Role, int Cost)[] roles)
+    {
+        var game = new Gameserver.GameInfo { StateEndTimestamp = hud.Now + 5_500 };
+        foreach (var (role, cost) in roles) game.RemainRole.Add(new RemainRole { Role = (int)role, Cost = cost });
+        NetWorkDataManager.Instance.SaveAllGameInfo(game);
+    }
+
+    void Show()
+    {
+        TTUIPage.ShowPage(nameof(RemainRolePanel), page, (object?)null);
+        hud.World.Step();
+    }
+
+    static List<string> Set(Animator? animator) => animator == null ? [] : [.. Triggers.Where(animator.GetBool)];
+
+    string Picture(int slot)
+    {
+        var card = page.roleCardEffect!.Transform.Find($"card_pos_ctro_0{slot}/card_control_0{slot}/Ef_card")!;
+        return card.SceneObject.GetComponent<Renderer>()!.Material!.GetTexture("_MainTex")?.Name ?? "";
+    }
+
+    [Fact]
+    public void Three_roles_get_a_row_each_with_name_and_price_and_a_dealt_card_with_their_picture()
+    {
+        Offer((Role.Police, 30), (Role.Doctor, 20), (Role.Imposter, 50));
+        Show();
+
+        Assert.Equal(100, page.roleCardEffect!.Transform.LocalScale.X);
+        Assert.Equal(["Ef_card"], Set(page.roleCardRootAnimator));
+        Assert.Equal([30, 20, 50], page._selectRoleList.Select(r => r._constNum));
+        Assert.All(page._selectRoleList, r => Assert.True(r.Row.ActiveSelf));
+        Assert.Equal("50", page._selectRoleList[2]._roleCost!.Content);
+        Assert.Equal("card3 card4 card2", $"{Picture(1)} {Picture(2)} {Picture(3)}");
+    }
+
+    [Fact]
+    public void Two_roles_deal_the_pair_and_a_fourth_role_has_neither_card_nor_picture()
+    {
+        Offer((Role.Police, 30), (Role.Doctor, 20));
+        Show();
+        Assert.Equal(["Ef_card_01"], Set(page.roleCardRootAnimator));
+        TTUIPage.ClosePage<RemainRolePanel>();
+
+        Offer((Role.Police, 30), (Role.Doctor, 20), (Role.Imposter, 50), (Role.Crewmate, 10));
+        Show();
+        Assert.Equal(4, page._selectRoleList.Count);
+        Assert.Equal("card3 card4 card2", $"{Picture(1)} {Picture(2)} {Picture(3)}");
+    }
+
+    [Fact]
+    public void Without_coins_a_pick_shakes_its_card_and_plays_the_fail_sound_and_after_a_win_another_pick_is_refused()
+    {
+        Offer((Role.Police, 0), (Role.Doctor, 20));
+        Show();
+
+        page.OnClickRole(0, 0, (int)Role.Police);
+        Assert.Equal(["ctrl_2"], Set(page.roleCardAnimators[0]));
+        Assert.Contains("SoundPlay : Remain_fail", hud.Ui.Lines);
+
+        EventManager.Invoke(GameEvent.OnRemainRoleSucc, (int)Role.Doctor);
+        Assert.Equal((int)Role.Doctor, page.CurrentSelectRole);
+        Assert.Contains("ctrl_1", Set(page.roleCardAnimators[1]));
+        Assert.Contains("ctrl_4", Set(page.roleCardAnimators[0]));
+
+        page.OnClickRole(1, 20, (int)Role.Doctor);
+        Assert.DoesNotContain("ctrl_3", Set(page.roleCardAnimators[1]));
+        page.OnClickRole(0, 0, (int)Role.Police);
+        Assert.Contains("ctrl_3", Set(page.roleCardAnimators[0]));
+    }
+
+    [Fact]
+    public void The_countdown_shows_whole_seconds_in_cyan_and_the_last_three_in_red_then_stops()
+    {
+        Offer((Role.Police, 30));
+        Show();
+
+        Second();
+        Assert.Equal("<color=#60FDFF>5S</color>", page.timeText!.Content);
+        Second();
+        Assert.Equal("<color=#60FDFF>4S</color>", page.timeText.Content);
+        Second();
+        Assert.Equal("<color=#EA4457>3S</color>", page.timeText.Content);
+        for (var i = 0; i < 6; i++) Second();
+        Assert.Equal("<color=#EA4457>0S</color>", page.timeText.Content);
+    }
+
+    void Second()
+    {
+        for (var i = 0; i < 60; i++) hud.World.Step();
+    }
+}
