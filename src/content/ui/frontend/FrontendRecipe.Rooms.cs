@@ -53,16 +53,22 @@ public sealed partial class FrontendRecipe
         return WidgetKit.Page("LoadingAvatarPanel", cover, bg, bgDomestic, logo, logoDomestic, loadingText, slider, progress);
     }
 
+    // The room's card keeps to the upper left, clear of the walking stick the deck shows in the lower left corner.
+    static readonly Vector2 RoomCardSize = new(808, 620);
+    static readonly Vector2 RoomCardAt = new(-500, 170);
+    static readonly Vector2 SeatCell = new(360, 80);
+
     /// <summary>The waiting room over the lounge: the room's card on the left with the seated passengers, actions on the right.</summary>
     static SceneObject WaitingRoom(WidgetKit kit)
     {
-        var seats = Grid("roomPlayerContent", new Vector2(760, 520), new Vector2(360, 88), new Vector2(16, 16), 2);
+        var top = RoomCardSize.Y / 2;
+        var seats = Grid("roomPlayerContent", new Vector2(760, 448), SeatCell, new Vector2(16, 12), 2);
         Add(seats, SeatRow(kit));
-        var players = kit.Panel("roomPlayersBg", new Vector2(808, 720), new Vector2(-500, -40),
-            WidgetKit.At(WidgetKit.Text("txtRoomName", "", UiKit.Heading, Palette.Brass, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(-120, 308)),
-            WidgetKit.At(WidgetKit.Text("txtRoomPlayerCount", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 64), TextAnchor.MiddleRight), new Vector2(280, 308)),
-            WidgetKit.At(WidgetKit.Text("txtRoomDesc", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(720, 48), TextAnchor.MiddleLeft), new Vector2(0, 252)),
-            WidgetKit.At(seats, new Vector2(0, -60)));
+        var players = kit.Panel("roomPlayersBg", RoomCardSize, RoomCardAt,
+            WidgetKit.At(WidgetKit.Text("txtRoomName", "", UiKit.Heading, Palette.Brass, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(-120, top - 56)),
+            WidgetKit.At(WidgetKit.Text("txtRoomPlayerCount", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 64), TextAnchor.MiddleRight), new Vector2(280, top - 56)),
+            WidgetKit.At(WidgetKit.Text("txtRoomDesc", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(720, 48), TextAnchor.MiddleLeft), new Vector2(0, top - 108)),
+            WidgetKit.At(seats, new Vector2(0, -62)));
 
         var privacy = WidgetKit.At(kit.Secondary("btnPrivacy", "lock", "", 280), new Vector2(640, 400));
         Add(privacy.Transform.Find("label")!.SceneObject,
@@ -84,7 +90,7 @@ public sealed partial class FrontendRecipe
         var rules = WidgetKit.At(kit.Secondary("btnSettings", "idcard", "9657", 280), new Vector2(640, 180));
         var handbookHolder = WidgetKit.At(UiKit.Node("identityRoot",
             WidgetKit.At(kit.Secondary("identityBtn", "idcard", "9658", 280), Vector2.Zero),
-            WidgetKit.At(kit.Secondary("identityTipBtn", "bell", "9659", 520), new Vector2(0, 110))), new Vector2(640, 70));
+            WidgetKit.At(kit.Secondary("identityTipBtn", "bell", "9659", 640), new Vector2(-40, 110))), new Vector2(640, 70));
         var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(720, 72), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Body, Palette.Ivory, new Vector2(680, 48)), Vector2.Zero)), new Vector2(0, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
@@ -93,22 +99,24 @@ public sealed partial class FrontendRecipe
         delay.SetActive(false);
         var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(200, 40), new Vector2(0, 0));
         var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
-        var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), new Vector2(-560, -96));
+        // Under the deck's middle, between the walking stick and the start button.
+        var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), WaitingRoomPanel.MicAt);
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
             settings, option, endTips, wifi, delay, version, battery, mic);
     }
 
     static SceneObject SeatRow(WidgetKit kit)
     {
-        // The row's parts hold to its edges, so that a narrower grid cell keeps them inside.
+        // The row's parts hold to its left edge, so that the narrower cells of twelve seats keep them inside; the seat
+        // number sits on the head's corner to leave the name the room it needs.
         var left = new Vector2(0, 0.5f);
-        var name = OneLine(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(150, 50), TextAnchor.MiddleLeft));
+        var name = OneLine(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(RoomPlayerItem.NameWidth, 50), TextAnchor.MiddleLeft));
         UiKit.Rect(name).Pivot = left;
-        var row = kit.Kit.Panel("roomPlayerItem", new Vector2(360, 88),
-            WidgetKit.At(Box("playerNum", new Vector2(44, 44), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(32, 0), left),
-            WidgetKit.At(Head(kit, "avatar", 56), new Vector2(88, 0), left),
-            WidgetKit.At(name, new Vector2(124, 0), left),
-            WidgetKit.At(kit.Icon("ownerIcon", "star", 28, Palette.Brass), new Vector2(-22, 22), new Vector2(1, 0.5f)));
+        var row = kit.Kit.Panel("roomPlayerItem", SeatCell,
+            WidgetKit.At(Head(kit, "avatar", 56), new Vector2(36, 0), left),
+            WidgetKit.At(Box("playerNum", new Vector2(32, 32), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(60, -22), left),
+            WidgetKit.At(name, new Vector2(RoomPlayerItem.NameLeft, 0), left),
+            WidgetKit.At(kit.Icon("ownerIcon", "star", 28, Palette.Brass), new Vector2(-20, 22), new Vector2(1, 0.5f)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         var tap = Fill("btnUserInfo", new Color(0, 0, 0, 0));
         tap.AddComponent<ButtonInfo>();

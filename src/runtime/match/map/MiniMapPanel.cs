@@ -31,6 +31,7 @@ public sealed partial class MiniMapPanel : TTUIPage
     Image? wifiImg;
     MyButton? identityBtn;
     RectTransform? MicSpeakerRoot;
+    SceneObject? statusStrip;
     readonly MapPlayerItems _mapPlayerItems;
     readonly MapTaskItems _mapTaskItems;
     readonly List<long> serverDelayTimes;
@@ -71,6 +72,7 @@ public sealed partial class MiniMapPanel : TTUIPage
         wifiImg = Find<Image>("wifiImg");
         identityBtn = Find<MyButton>("identityBtn");
         MicSpeakerRoot = Find<RectTransform>("MicSpeakerRoot");
+        statusStrip = Find("status");
         _mapPlayerItems.Create(_miniMapRect);
         _mapTaskItems.Create(_miniMapRect);
     }
@@ -168,10 +170,13 @@ public sealed partial class MiniMapPanel : TTUIPage
     {
     }
 
-    /// <summary>The microphone holder steps aside while someone has the floor.</summary>
+    /// <summary>
+    /// The microphone holder steps aside while someone has the floor, and for the whole meeting, whose page carries
+    /// its own pair of buttons where the corner's would sit over the right column of seats.
+    /// </summary>
     public void UpdateDiscussState(DiscussState state)
     {
-        if (MicSpeakerRoot != null) MicSpeakerRoot.SceneObject.SetActive(state != DiscussState.PlayerSpeak);
+        if (MicSpeakerRoot != null) MicSpeakerRoot.SceneObject.SetActive(state == DiscussState.None);
     }
 
     void RefreshMap()
@@ -186,11 +191,16 @@ public sealed partial class MiniMapPanel : TTUIPage
         _mapTaskItems.Stop();
     }
 
-    /// <summary>During a meeting the map area gives way to the map button.</summary>
+    /// <summary>
+    /// During a meeting the map area gives way to the map button, and the status strip under it, which would cross
+    /// the right column of seats, steps aside.
+    /// </summary>
     void OnDiscussState(DiscussState state)
     {
         if (mainMapBtn != null) mainMapBtn.SceneObject.SetActive(state != DiscussState.None);
         if (miniMapContent != null) miniMapContent.SceneObject.SetActive(state == DiscussState.None);
+        if (statusStrip != null) statusStrip.SetActive(state == DiscussState.None);
+        if (MicSpeakerRoot != null) MicSpeakerRoot.SceneObject.SetActive(state == DiscussState.None);
         if (state == DiscussState.None) RefreshMap();
     }
 

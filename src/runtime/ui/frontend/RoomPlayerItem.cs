@@ -16,8 +16,15 @@ namespace Glimvex.UI.Frontend;
 /// <summary>One seated player of the waiting room: head, nickname, seat number and owner mark; a tap opens the host's user card.</summary>
 public sealed class RoomPlayerItem : CellBase
 {
-    const float NameWidth = 150;
-    static readonly Vector2 NameSize = new(150, 50);
+    /// <summary>The name's width in a cell of ten seats; twelve seats give it less, whatever their cells leave.</summary>
+    public const float NameWidth = 240;
+
+    /// <summary>Where the name starts in the row, after the head and its seat number.</summary>
+    public const float NameLeft = 84;
+
+    // The owner's star takes the row's right end.
+    const float OwnerSpace = 36;
+    const float NameHeight = 50;
 
     public PlayerInfoData? _playerInfoData;
     public MyText? txtUserName;
@@ -65,11 +72,20 @@ public sealed class RoomPlayerItem : CellBase
         if (txtUserName != null)
         {
             txtUserName.Content = "";
-            if (txtUserName.Transform is RectTransform nameRect) nameRect.SizeDelta = NameSize;
-            EmojiInputer.Instance.SetTextThatHasEmoji(txtUserName, player.nickName ?? "", NameWidth);
+            var width = NameRoom();
+            if (txtUserName.Transform is RectTransform nameRect) nameRect.SizeDelta = new Vector2(width, NameHeight);
+            EmojiInputer.Instance.SetTextThatHasEmoji(txtUserName, TextFit.Shorten(txtUserName, player.nickName ?? "", width), width);
         }
         var badge = SpriteUtil.GetMiniMapSpriteByTexName(player.playerNum.ToString(CultureInfo.InvariantCulture));
         if (playerNum != null && badge != null) playerNum.Sprite = badge;
+    }
+
+    /// <summary>The width the row's cell leaves for the name: a narrower cell of the grid gives it less.</summary>
+    float NameRoom()
+    {
+        var grid = Transform.Parent == null ? null : Transform.Parent.SceneObject.GetComponent<GridLayoutGroup>();
+        var cell = grid == null ? NameLeft + NameWidth + OwnerSpace : grid.CellSize.X;
+        return Math.Clamp(cell - NameLeft - OwnerSpace, 0, NameWidth);
     }
 
     void ShowHead(PlayerInfoData player)

@@ -206,10 +206,10 @@ public sealed partial class WaitingRoomPanel
     void initSpeakPosition()
     {
         if (!IsRuvazOroz || MicSpeakerRoot == null) return;
-        var x = LanguageManager.Instance.currentLanguage?.Value == Language.Arabic ? 560 : -560;
+        var x = LanguageManager.Instance.currentLanguage?.Value == Language.Arabic ? ReadingSideX : -ReadingSideX;
         var mine = RoomMgr.Instance.GetMyPlayerInfoData();
         var low = RoomMgr.Instance.IsPMylayerInWatchingMode() || (mine != null && mine.isDie);
-        MicSpeakerRoot.AnchoredPosition = new Vector2(x, low ? -230 : -96);
+        MicSpeakerRoot.AnchoredPosition = new Vector2(x, low ? OutOfGameY : MicAt.Y);
     }
 
     void initRoomPlayerRuvazOroz()

@@ -12,6 +12,12 @@ namespace Glimvex.UI.Frontend;
 /// </summary>
 public sealed partial class WaitingRoomPanel : TTUIPage
 {
+    /// <summary>Where the layout holds the microphone pair: under the deck's middle, clear of the room's card and the walking stick.</summary>
+    public static readonly System.Numerics.Vector2 MicAt = new(-170, -380);
+
+    // In RuvazOroz the pair moves to the reading side of the middle, and lower for whoever is out of the game.
+    const float ReadingSideX = 170;
+    const float OutOfGameY = -450;
     public MyButton? btnStartGame;
     public MyButton? btnPrivacy;
     public MyButton? btnTeamMatch;

@@ -165,6 +165,7 @@ public sealed class MapFixture : IDisposable
         UiTestFixture.Node("powerProgressImg", root, new Vector2(40, 16)).AddComponent<Image>();
         UiTestFixture.Node("wifiImg", root, new Vector2(40, 40)).AddComponent<Image>();
         UiTestFixture.Node("MicSpeakerRoot", root, new Vector2(200, 80), new Vector2(-300, -96));
+        UiTestFixture.Node("status", root, new Vector2(464, 56));
         return Hidden(root);
     }
 

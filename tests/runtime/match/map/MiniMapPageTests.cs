@@ -84,6 +84,19 @@ public sealed class MiniMapPageTests : IDisposable
     }
 
     [Fact]
+    public void The_status_strip_and_the_microphone_holder_leave_the_meeting_its_right_column()
+    {
+        var strip = Page.Find("status")!;
+        var mic = Node<RectTransform>("MicSpeakerRoot").SceneObject;
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        Page.UpdateDiscussState(DiscussState.Voting);
+        Assert.Equal((false, false), (strip.ActiveSelf, mic.ActiveSelf));
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.None;
+        Page.UpdateDiscussState(DiscussState.None);
+        Assert.Equal((true, true), (strip.ActiveSelf, mic.ActiveSelf));
+    }
+
+    [Fact]
     public void A_top_end_device_gets_the_settings_tip_once_a_day_however_often_the_frame_rate_drops()
     {
         Prefs.SetInt("DeviceLevel", 3);

@@ -63,4 +63,23 @@ public sealed class LoadingAndRoomTests : IDisposable
     [InlineData(Property.Entertainment, "7/10")]
     public void The_seat_count_shows_the_mode_capacity(Property property, string text) =>
         Assert.Equal(text, WaitingRoomPanel.SeatCountText(7, property));
+
+    [Theory]
+    [InlineData("Bo", 240)]
+    [InlineData("Ada Lovelace-Byron of the Upper Deck", 130)]
+    [InlineData("Ada Lovelace-Byron of the Upper Deck", 240)]
+    public void A_name_too_long_for_its_cell_is_cut_with_an_ellipsis_and_fits(string name, float width)
+    {
+        var text = WidgetPageFixture.Label("txtUserName", UiTestFixture.Node("row", null, new Vector2(400, 80)));
+        text.FontSize = 24;
+        var shown = TextFit.Shorten(text, name, width);
+        text.Content = shown;
+        Assert.True(text.PreferredWidth <= width, $"{shown} is {text.PreferredWidth} wide");
+        if (shown == name) return;
+        text.Content = name;
+        Assert.True(text.PreferredWidth > width, "the whole name would have fitted");
+        Assert.EndsWith(TextFit.Ellipsis, shown, StringComparison.Ordinal);
+        Assert.StartsWith(shown[..^1], name, StringComparison.Ordinal);
+        Assert.True(shown.Length > 4, shown);
+    }
 }
