@@ -132,6 +132,23 @@ public sealed class SabotageGamesTests : IDisposable
     }
 
     [Fact]
+    public void An_engine_held_on_one_side_only_is_still_broken_at_the_deadline_and_the_imposters_win()
+    {
+        server.Break(Engine);
+        d.Open(StepOf(21, 0));
+        PullRudderSolver.PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle);
+        d.Hold(d.DataAs<PullRudderData>().holdTime + 0.3f);
+        Assert.True(server.LastSabotage!.Task.Tasks[0].Complete);
+
+        server.Advance(server.Game.Rules.SabotageFacilityRepairDuration);
+
+        Assert.Equal(Gameserver.GameState.StateOver, server.Game.State);
+        Assert.Equal(Gameserver.GameResult.ImposterWinBySabotage, server.Game.Result);
+        Assert.False(server.Game.GoodWin);
+        d.Up();
+    }
+
+    [Fact]
     public void The_lights_come_back_once_every_breaker_the_server_throws_is_on()
     {
         server.Break(Lights);

@@ -166,6 +166,14 @@ public sealed class TaskServer : IDisposable
         return LastSabotage ?? throw new InvalidOperationException("the server pushed no sabotage");
     }
 
+    /// <summary>Lets the match's time run on by so many milliseconds, as its loop would, and hands on what it pushed.</summary>
+    public void Advance(long milliseconds)
+    {
+        clock.Advance(milliseconds);
+        Game.Tick();
+        Deliver();
+    }
+
     /// <summary>The last sabotage record the server pushed.</summary>
     public SabotagedFacility? LastSabotage { get; private set; }
 
