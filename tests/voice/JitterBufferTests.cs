@@ -42,4 +42,51 @@ public sealed class JitterBufferTests
         Assert.Equal(6, buffer.Count);
         Assert.Equal("151617181920-", Drain(buffer, 7));
     }
+
+    [Fact]
+    public void A_backlog_within_the_drift_limit_is_not_kept_as_lasting_delay()
+    {
+        var buffer = new JitterBuffer();
+        var frame = new byte[JitterBuffer.MaxFrameBytes];
+        uint sent = 0;
+        void Send() => buffer.Push(++sent, [(byte)sent]);
+        Send();
+        Send();
+
+        // A stall upstream delivers four frames at once; the stream then goes on at its own pace.
+        for (var i = 0; i < 4; i++) Send();
+        var depths = new List<int>();
+        var played = new List<int>();
+        for (var tick = 0; tick < 60; tick++)
+        {
+            depths.Add(buffer.Count);
+            var length = buffer.Pull(frame);
+            if (length > 0) played.Add(frame[0]);
+            Send();
+        }
+
+        Assert.Equal(6, depths[0]);
+        Assert.All(depths.GetRange(30, 30), depth => Assert.Equal(2, depth));
+        // What is played stays in order, and exactly the backlog was skipped, nothing more.
+        for (var i = 1; i < played.Count; i++) Assert.True(played[i] > played[i - 1]);
+        Assert.Equal(4, (int)sent - played.Count - buffer.Count);
+    }
+
+    [Fact]
+    public void A_stream_that_runs_at_the_priming_depth_loses_no_frame()
+    {
+        var buffer = new JitterBuffer();
+        var frame = new byte[JitterBuffer.MaxFrameBytes];
+        uint sent = 0;
+        buffer.Push(++sent, [(byte)sent]);
+        buffer.Push(++sent, [(byte)sent]);
+        var played = new List<int>();
+        for (var tick = 0; tick < 200; tick++)
+        {
+            buffer.Pull(frame);
+            played.Add(frame[0]);
+            buffer.Push(++sent, [(byte)sent]);
+        }
+        for (var i = 0; i < played.Count; i++) Assert.Equal((byte)(i + 1), played[i]);
+    }
 }

@@ -1,6 +1,8 @@
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
+using Glimvex.UI;
+using ZN.UI;
 
 namespace Glimvex.Audio;
 
@@ -108,9 +110,12 @@ public sealed class AudioController : MonoSingleton<AudioController>
 
     public float GetBgmVolumeRate() => HasPlatform ? AudioPlatform.GetBgmVolumeRate() : NeutralRate;
 
+    /// <summary>The effect rate: the UI toolkit's click and page sounds follow it, and so does the back end.</summary>
     public void SetAudioVolumeRate(float rate)
     {
         if (!HasPlatform) return;
+        MyButton.clickVolumeScale = rate;
+        if (TTUIRoot.Exists) TTUIRoot.Instance.soundVolume = rate;
         platform!.SetAudioVolumeRate(rate);
     }
 

@@ -20,6 +20,9 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     const float RecomputeSeconds = 1f;
     const int GlimvexGameType = 46;
 
+    /// <summary>The preference that picks the voice engines' audio mode while game sounds play on the voice engine.</summary>
+    public const string VoiceTypeKey = "VoiceType";
+
     /// <summary>The microphone state now in force for the local player; the microphone icons draw it.</summary>
     public static bool savedMicState;
 
@@ -172,8 +175,10 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     public static bool GetImposterVoiceState() => imposterChannelOn;
 
     /// <summary>The audio mode the voice engines are made in: communication while the game sounds use the engine's audio.</summary>
-    public static int GetVoiceType() =>
-        AudioController.Instance.GetAudioPlatformType() == AudioPlatformType.Game ? 1 : Prefs.GetInt("VoiceType", 0);
+    public static TeamAudioMode GetVoiceType() =>
+        AudioController.Instance.GetAudioPlatformType() == AudioPlatformType.Game
+            ? TeamAudioMode.Communication
+            : (TeamAudioMode)Prefs.GetInt(VoiceTypeKey, (int)TeamAudioMode.General);
 
     /// <summary>Chooses the vendor from the match state's voice type (2 VoiceA, any other VoiceC) and applies the room's configuration.</summary>
     public static void InitAudioPlatform(int voiceType, int gameMode, bool highQuality)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using Glimvex.Protocol.Voice;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.Voice;

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
+using Glimvex.Protocol.Voice;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.Voice;

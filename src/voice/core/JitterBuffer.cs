@@ -2,7 +2,9 @@ namespace Glimvex.Voice;
 
 /// <summary>
 /// Orders one stream's Opus frames by sequence and releases one per mix tick after a short priming, so that
-/// late and reordered datagrams still play in order; a missing frame is reported lost for concealment.
+/// late and reordered datagrams still play in order; a missing frame is reported lost for concealment. A backlog
+/// left by a stall upstream is not kept as lasting delay: when the stream never ran below more than the priming
+/// depth for half a second, the oldest frames are skipped.
 /// </summary>
 internal sealed class JitterBuffer
 {
@@ -15,6 +17,9 @@ internal sealed class JitterBuffer
     /// <summary>More than this held means the stream drifted behind; it is cut back to the priming depth.</summary>
     const int MaxDepth = 6;
 
+    /// <summary>Pulls over which the lowest depth is watched: half a second of 20 ms frames.</summary>
+    const int WatchPulls = 25;
+
     readonly byte[][] data = new byte[Slots][];
     readonly int[] lengths = new int[Slots];
     readonly uint[] sequences = new uint[Slots];
@@ -23,6 +28,8 @@ internal sealed class JitterBuffer
     bool started;
     bool primed;
     int count;
+    int lowWater = int.MaxValue;
+    int watched;
 
     public JitterBuffer()
     {
@@ -78,8 +85,10 @@ internal sealed class JitterBuffer
         if (count == 0)
         {
             primed = false;
+            ForgetWatch();
             return -1;
         }
+        WatchDepth();
         var slot = (int)(next % Slots);
         next++;
         if (!filled[slot] || sequences[slot] != next - 1) return 0;
@@ -95,12 +104,34 @@ internal sealed class JitterBuffer
         count = 0;
         started = false;
         primed = false;
+        ForgetWatch();
+    }
+
+    // Frames held at every pull beyond the priming depth are pure delay: the stream would have played as
+    // smoothly without them, so they go in one skip rather than staying as a lag for the rest of the talk.
+    void WatchDepth()
+    {
+        lowWater = Math.Min(lowWater, count);
+        if (++watched < WatchPulls) return;
+        if (lowWater > PrimeFrames) DropOldest(lowWater - PrimeFrames);
+        ForgetWatch();
+    }
+
+    void ForgetWatch()
+    {
+        lowWater = int.MaxValue;
+        watched = 0;
     }
 
     void TrimDrift()
     {
-        if (count <= MaxDepth) return;
-        while (count > PrimeFrames)
+        if (count > MaxDepth) DropOldest(count - PrimeFrames);
+    }
+
+    void DropOldest(int frames)
+    {
+        var keep = count - frames;
+        while (count > keep)
         {
             var slot = (int)(next % Slots);
             if (filled[slot] && sequences[slot] == next)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Glimvex.Engine;
+using Glimvex.Protocol.Voice;
 
 namespace Glimvex.Voice;
 

@@ -1,3 +1,5 @@
+using Glimvex.Protocol.Voice;
+
 namespace Glimvex.Voice;
 
 public sealed partial class VoiceClient

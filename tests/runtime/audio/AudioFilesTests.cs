@@ -105,6 +105,25 @@ public sealed class AudioFilesTests : IDisposable
         Assert.True(File.Exists(Stored));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{\"UI_click_btn\": ")]
+    public void A_delayed_bundle_without_a_readable_sound_map_is_refused_before_anything_is_unpacked_or_registered(string? map)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/UI_click_btn.mp3"), map));
+        Assert.Contains("AudioNewConfig", error.Message);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(Unpacked("UI/UI_click_btn.mp3"))));
+        Assert.Empty(AudioUtil.audioPathDic!);
+
+        // Nor are the names of an earlier unpack registered from the stored map.
+        AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/UI_click_btn.mp3"), Map(("UI_click_btn", "UI/UI_click_btn.mp3", "a1")));
+        AudioUtil.InitAudioConfigDic();
+        Assert.Throws<InvalidDataException>(() => AudioUtil.InstallDelayedAudio(Game, Bundle, Zip("UI/UI_click_btn.mp3"), map));
+        Assert.Empty(AudioUtil.audioPathDic!);
+    }
+
     [Fact]
     public void On_the_desktop_files_are_read_in_place_falling_back_to_wav()
     {

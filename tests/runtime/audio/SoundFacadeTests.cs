@@ -3,6 +3,8 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Core;
+using Glimvex.UI;
+using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Audio;
 
@@ -23,6 +25,7 @@ public sealed class SoundFacadeTests : IDisposable
     {
         if (AudioController.isIns()) EngineObject.DestroyImmediate(AudioController.Instance.SceneObject);
         GlobalDataManager.Instance.AudioPlay.Value = true;
+        MyButton.clickVolumeScale = 1f;
         Prefs.DeleteAll();
         world.Dispose();
     }
@@ -92,6 +95,25 @@ public sealed class SoundFacadeTests : IDisposable
         Assert.Equal(0.2f, Sounding("Bgm_Game")[0].Volume, 3);
         facade.SetBgmVolumeRate(1f);
         Assert.Equal(0.8f, Sounding("Bgm_Game")[0].Volume, 3);
+    }
+
+    [Fact]
+    public void The_effect_rate_scales_the_toolkit_button_clicks_and_page_sounds_once_a_back_end_exists()
+    {
+        var facade = AudioController.Instance;
+        facade.SetAudioVolumeRate(0.1f);
+        Assert.Equal(1f, MyButton.clickVolumeScale);
+
+        Facade();
+        var root = TTUIRoot.Instance;
+        facade.SetAudioVolumeRate(0.5f);
+        Assert.Equal((0.5f, 0.5f), (MyButton.clickVolumeScale, root.soundVolume));
+
+        var button = new SceneObject("btnOk");
+        button.AddComponent<ButtonInfo>().volume = 0.6f;
+        button.AddComponent<MyButton>().OnClick.Invoke();
+        // The toolkit's scale, then the back end's effect rate.
+        Assert.Equal(0.6f * 0.5f * 0.5f, Sounding("UI_click_btn")[0].Volume, 3);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
+using Glimvex.Protocol.Voice;
 using Glimvex.Services.Voice;
 using Microsoft.Extensions.Logging.Abstractions;
 

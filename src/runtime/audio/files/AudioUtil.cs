@@ -166,11 +166,11 @@ public static class AudioUtil
     /// <summary>The delayed bundle's step once its archive and map are read: unpack when due, then register.</summary>
     public static void InstallDelayedAudio(string gameName, string delayAudioABName, byte[]? zipBytes, string? configText)
     {
+        var newMap = DelayedMap(delayAudioABName, configText);
         var folderName = gameName + FolderName.AudioNotBundleDir;
         var folder = Path.Combine(AudioRoot, folderName);
         var storedFile = Path.Combine(folder, delayAudioABName);
         var stored = StoredMap(storedFile);
-        var newMap = ParseMap(configText) ?? [];
 
         var unpack = stored == null || stored.Count == 0;
         if (!unpack)
@@ -206,6 +206,26 @@ public static class AudioUtil
         var register = unpacked || stored == null || stored.Count == 0 ? newMap : stored;
         foreach (var (name, config) in register)
             if (config != null) AddToAudioPathDic(name, Path.Combine(folderName, config.Path));
+    }
+
+    /// <summary>
+    /// A delayed bundle must bring its sound map: without one nothing could say which files it holds, so the caller
+    /// hears of it before anything is registered or unpacked.
+    /// </summary>
+    static Dictionary<string, ZipAudioConfig> DelayedMap(string delayAudioABName, string? configText)
+    {
+        Dictionary<string, ZipAudioConfig>? map;
+        try
+        {
+            map = ParseMap(configText);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("The delayed audio bundle '" + delayAudioABName + "' has an unreadable " + FileName.AudioNewConfig
+                + " (" + e.Message + "); bake the bundle again.", e);
+        }
+        return map ?? throw new InvalidDataException("The delayed audio bundle '" + delayAudioABName + "' has no " + FileName.AudioNewConfig
+            + "; bake the bundle again with its sound map.");
     }
 
     /// <summary>A damaged archive counts as a failed unpack, so that nothing records it as done.</summary>

@@ -9,8 +9,8 @@ public static partial class MatchVoiceCalls
     /// <summary>The vendor the voice manager uses now.</summary>
     public static TeamAudioPlatformType PlatformType => (TeamAudioPlatformType)TeamAudioManager.GetTeamAudioPlatformType();
 
-    /// <summary>The voice engines' audio mode: 0 media (general), 1 call (communication).</summary>
-    public static int VoiceType => AudioLogicManager.GetVoiceType();
+    /// <summary>The voice engines' audio mode: a media stream or a call.</summary>
+    public static TeamAudioMode VoiceType => AudioLogicManager.GetVoiceType();
 
     /// <summary>Whether the match has the imposter voice channel.</summary>
     public static bool ImposterVoiceState => AudioLogicManager.GetImposterVoiceState();

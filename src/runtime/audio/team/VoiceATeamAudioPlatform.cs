@@ -90,7 +90,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
     public override bool InitSDK(int uid)
     {
         LogUtil.Log("VoiceA:CreateEngine");
-        var communication = MatchVoiceCalls.VoiceType != 0;
+        var communication = MatchVoiceCalls.VoiceType != TeamAudioMode.General;
         AppendDiagnostics((ApplicationUtils.IsDebugUrl() ? "VoiceA测试服" : "VoiceA正式服") + "，使用" + (communication ? "通话" : "媒体") + "通道");
         engine = CreateEngine(communication);
         if (engine == null)

@@ -37,7 +37,7 @@ public partial class VoiceCTeamAudioPlatform
 
     public void EnterRoom(string id)
     {
-        AppendDiagnostics("VoiceC使用" + (MatchVoiceCalls.VoiceType != 0 ? "通话" : "媒体") + "通道");
+        AppendDiagnostics("VoiceC使用" + (MatchVoiceCalls.VoiceType != TeamAudioMode.General ? "通话" : "媒体") + "通道");
         var room = GetSdkRoomName(id);
         currentToEnterRoom = room;
         engine?.EnterRoom(room, audioConfig?.audioQuality ?? StandardRoomType, AuthBuffer(room));

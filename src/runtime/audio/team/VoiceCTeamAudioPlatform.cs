@@ -32,7 +32,6 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
     const string DeviceWithoutBluetoothOption = "iPhone8,1";
     const int RangeVoiceTeam = 1;
     const int RangeTeamMode = 0;
-    const int CommunicationVoiceType = 1;
 
     protected string sdkAppId = TeamAudioConst.VOICEC_APP_ID;
     protected VoiceCTeamAudioConfig? audioConfig;
@@ -191,7 +190,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
     {
         target.SetRangeAudioTeamId(RangeVoiceTeam);
         target.SetRangeAudioMode(RangeTeamMode);
-        if (MatchVoiceCalls.VoiceType == CommunicationVoiceType)
+        if (MatchVoiceCalls.VoiceType == TeamAudioMode.Communication)
             target.SetAdvancedParam("SetSpeakerStreamType", Text(config.speakerStreamType));
         target.SetAdvancedParam("LowLatencyOption", Text(config.lowLatencyOption));
         target.SetAdvancedParam("AudienceAudioCategory", Text(config.audioCategory));

@@ -7,6 +7,9 @@ namespace Glimvex.UI;
 /// <summary>The button of every page: clicks with its sound and shows its select or unselect sprite as it is enabled or not.</summary>
 public class MyButton : Button
 {
+    /// <summary>Scales every button's click volume; the sound settings set it to the effect rate.</summary>
+    public static float clickVolumeScale = 1f;
+
     ButtonInfo? _buttonInfo;
     Image? _buttonImg;
 
@@ -42,7 +45,7 @@ public class MyButton : Button
             return;
         }
         if (info.buttonAudioName == AudioName.None) return;
-        AudioController.Instance.SoundPlay(info.buttonAudioName.ToString(), info.volume, false, false, null, 1f, false, false);
+        AudioController.Instance.SoundPlay(info.buttonAudioName.ToString(), info.volume * clickVolumeScale, false, false, null, 1f, false, false);
     }
 
     public void SetInteractable(bool on)

@@ -166,5 +166,5 @@ public partial class TTUIPage
     }
 
     static void PlaySound(AudioName sound) =>
-        AudioController.Instance.SoundPlay(sound.ToString(), 1f, false, false, null, 1f, false, false);
+        AudioController.Instance.SoundPlay(sound.ToString(), TTUIRoot.Exists ? TTUIRoot.Instance.soundVolume : 1f, false, false, null, 1f, false, false);
 }

@@ -37,6 +37,12 @@ public sealed class TTUIRoot : Behaviour
     EventSystem? _eventSystem;
     public CanvasScaler? canvasScaler;
 
+    /// <summary>The volume of the pages' own sounds; a root built later starts at the buttons' click scale.</summary>
+    public float soundVolume = 1f;
+
+    /// <summary>Whether the root has been built, without building it.</summary>
+    public static bool Exists => m_Instance != null;
+
     public static TTUIRoot Instance
     {
         get
@@ -55,6 +61,7 @@ public sealed class TTUIRoot : Behaviour
         go.Layer = layer;
         var self = go.GetOrAddComponent<TTUIRoot>();
         m_Instance = self;
+        self.soundVolume = MyButton.clickVolumeScale;
 
         self.rootRect = RectOf(go);
         var canvas = go.GetOrAddComponent<Canvas>();

@@ -10,6 +10,20 @@ public sealed class MatchVoiceFlowTests : VoiceFlowBed
 {
     static (bool Mic, bool Speaker) State() => (AudioLogicManager.savedMicState, AudioLogicManager.savedSpeakerState);
 
+    [Theory]
+    [InlineData(AudioPlatformType.Game, null, TeamAudioMode.Communication)]
+    [InlineData(AudioPlatformType.Game, 0, TeamAudioMode.Communication)]
+    [InlineData(AudioPlatformType.VoiceA, null, TeamAudioMode.General)]
+    [InlineData(AudioPlatformType.VoiceA, 1, TeamAudioMode.Communication)]
+    [InlineData(AudioPlatformType.VoiceC, 0, TeamAudioMode.General)]
+    public void Voice_engines_take_a_call_while_game_sounds_use_the_engine_audio_else_the_chosen_mode(
+        AudioPlatformType sounds, int? chosen, TeamAudioMode mode)
+    {
+        if (chosen is { } value) Glimvex.Engine.Prefs.SetInt(AudioLogicManager.VoiceTypeKey, value);
+        AudioController.Instance.InitAudioPlatform(sounds);
+        Assert.Equal(mode, AudioLogicManager.GetVoiceType());
+    }
+
     [Fact]
     public void The_states_chosen_outside_the_room_reach_the_back_end_when_it_joins()
     {

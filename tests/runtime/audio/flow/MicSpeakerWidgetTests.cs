@@ -1,8 +1,10 @@
 using Glimvex.Audio;
+using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
+using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;
 
 namespace Glimvex.Runtime.Tests.Audio.Flow;
@@ -121,5 +123,70 @@ public sealed class MicSpeakerWidgetTests : VoiceFlowBed
         Watch(OwnUid);
         var (_, mic, _, _, _) = Widget();
         Assert.False(mic.SceneObject.ActiveSelf);
+    }
+
+    const string AuthUri = "getAudioAuthStatus";
+    const string NoRemindUri = "requestAudioNoRemindPermission";
+
+    /// <summary>A mode that asks the host for the microphone: word messages on here, a RuvazOroz match.</summary>
+    void PermissionMatch(GameMode mode = GameMode.Match)
+    {
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = NetworkHelperRegion() }],
+        });
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
+        GameManager.Instance.gameModeInfo.gameMode = mode;
+        Seats(Seat(OwnSeat, OwnUid), Seat(2, 1002));
+        Voice();
+    }
+
+    static string NetworkHelperRegion() => Glimvex.Net.NetworkHelper.GetCurrentRegion();
+
+    [Theory]
+    [InlineData(NativeBridgeResponse.Code.Success, "{\"authStatus\":\"StatusAuthorized\"}", true)]
+    [InlineData(NativeBridgeResponse.Code.Success, "{\"authStatus\":\"StatusDenied\"}", false)]
+    [InlineData(NativeBridgeResponse.Code.Failed, "no permission service", false)]
+    public void The_host_answer_to_the_permission_request_decides_whether_the_microphone_can_be_opened(
+        NativeBridgeResponse.Code code, string reply, bool granted)
+    {
+        using var host = new HostStandIn();
+        PermissionMatch();
+        var (widget, mic, _, micOff, _) = Widget();
+        Assert.Contains(AuthUri, host.Uris);
+
+        mic.OnClick.Invoke();
+        Assert.False(AudioLogicManager.savedMicState);
+
+        host.Answers(AuthUri, code, reply);
+        Assert.Equal(granted, widget.IsAudioAuthed);
+        Assert.True(micOff.ActiveSelf);
+        Assert.DoesNotContain(NoRemindUri, host.Uris);
+
+        mic.OnClick.Invoke();
+        Assert.Equal(granted, AudioLogicManager.savedMicState);
+        Assert.Equal(granted, BackEnd.Mic);
+        // Every switch that reached the voice engine asks the host again before the picture changes.
+        if (granted) host.Answers(AuthUri, code, reply);
+        Assert.Equal(granted ? 2 : 1, host.Uris.Count(uri => uri == AuthUri));
+        Assert.Equal(!granted, micOff.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_follower_refused_the_microphone_is_asked_once_more_and_a_grant_really_opens_it(bool grants)
+    {
+        using var host = new HostStandIn();
+        PermissionMatch(GameMode.FollowRoom);
+        var (_, _, _, micOff, _) = Widget();
+
+        host.Answers(AuthUri, NativeBridgeResponse.Code.Success, "{\"authStatus\":\"StatusDenied\"}");
+        Assert.Contains(NoRemindUri, host.Uris);
+
+        host.Answers(NoRemindUri, NativeBridgeResponse.Code.Success, grants ? "{\"granted\":true}" : "{\"granted\":false}");
+        Assert.Equal(grants, AudioLogicManager.savedMicState);
+        Assert.Equal(grants, BackEnd.Mic);
+        Assert.Equal(!grants, micOff.ActiveSelf);
     }
 }

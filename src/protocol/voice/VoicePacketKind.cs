@@ -1,6 +1,6 @@
-namespace Glimvex.Services.Voice;
+namespace Glimvex.Protocol.Voice;
 
-/// <summary>The first byte of every datagram between a voice client and this relay.</summary>
+/// <summary>The first byte of every datagram between a voice client and the voice relay.</summary>
 public enum VoicePacketKind : byte
 {
     Join = 1,

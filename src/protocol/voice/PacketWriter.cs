@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Glimvex.Services.Voice;
+namespace Glimvex.Protocol.Voice;
 
 /// <summary>Writes one datagram into a caller's buffer: bytes, big-endian integers and short UTF-8 texts.</summary>
 public ref struct PacketWriter(Span<byte> buffer)

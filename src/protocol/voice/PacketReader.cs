@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Glimvex.Voice;
+namespace Glimvex.Protocol.Voice;
 
 /// <summary>Reads a datagram written by <see cref="PacketWriter"/>; a short or malformed one throws <see cref="FormatException"/>.</summary>
 public ref struct PacketReader(ReadOnlySpan<byte> data)
