@@ -172,7 +172,10 @@ public sealed partial class MatchServer
                 Answer(connection, head, game.Kick(seat, request.KickPlayer?.TargetId ?? 0), new RspBody { KickPlayer = new KickPlayerRsp() });
                 return;
             case OpType.ModifyPrivate:
-                Answer(connection, head, game.ModifyPrivate(seat, request.ModifyPrivate?.Private ?? false), new RspBody { ModifyPrivate = new ModifyPrivateRsp() });
+                var isPrivate = request.ModifyPrivate?.Private ?? false;
+                var privacy = game.ModifyPrivate(seat, isPrivate);
+                Answer(connection, head, privacy, new RspBody { ModifyPrivate = new ModifyPrivateRsp() });
+                if (privacy is null) options.PrivacyChanged?.Invoke(game.Gid, isPrivate);
                 return;
             case OpType.EditGameRuntime:
                 Answer(connection, head, game.EditGameRuntime(seat, request.EditGameRuntime ?? new EditGameRuntimeReq()), new RspBody { EditGameRuntime = new EditGameRuntimeRsp() });
