@@ -9,6 +9,23 @@ public sealed partial class BotBrain
 
     int avengeOn;
 
+    // Seats of the other sides this bot saw kill or use their skill, with their role: a sniper names it without guessing.
+    readonly Dictionary<int, int> seenStriking = [];
+
+    // The skill stamps of the seats as this bot last saw them, and the time before which a stamp shows no use.
+    readonly Dictionary<int, long> seenSkillStamps = [];
+    long skillUsesFrom;
+
+    /// <summary>A sniper that sees a player of the other sides use a skill learns that player's role.</summary>
+    void WatchSkills(Seat other)
+    {
+        var stamp = other.SkillTimestamp;
+        var before = seenSkillStamps.GetValueOrDefault(other.Id, long.MinValue);
+        seenSkillStamps[other.Id] = stamp;
+        if (stamp > skillUsesFrom && stamp > before && before != long.MinValue && other.Rules.Camp != Camp.Imposter)
+            seenStriking[other.Id] = other.Role;
+    }
+
     /// <summary>Roles that go after other players and hide it: the imposters' side and the third camp's killers.</summary>
     bool IsHunter => Seat.Rules.Camp == Camp.Imposter || Seat.Rules.IsSoloKiller || Seat.Role == RoleRules.Hypnotist;
 
@@ -119,18 +136,48 @@ public sealed partial class BotBrain
         return false;
     }
 
-    /// <summary>One long shot at a player in sight, guessing the commonest role.</summary>
+    /// <summary>
+    /// One long shot at a player in sight, only with a guess that is likely right: the role of a killer the sniper
+    /// saw strike, or else the commonest role among the living of the other sides when it makes up at least two
+    /// thirds of them. A wrong guess costs the sniper their life, so otherwise the sniper holds fire.
+    /// </summary>
     bool LongShot()
     {
         if (Seat.KillCount >= game.Rules.SniperShots)
             return false;
         foreach (var other in game.Seats)
         {
-            if (other.Id != Seat.Id && other.IsAlive && other.Rules.Camp != Camp.Imposter && Sees(other.Position))
-                return game.SniperShoot(Seat.Id, other.Id, RoleRules.Crewmate) is null;
+            if (other.Id != Seat.Id && other.IsAlive && other.Rules.Camp != Camp.Imposter && Sees(other.Position)
+                && SniperGuess(other) is var guess and > 0)
+                return game.SniperShoot(Seat.Id, other.Id, guess) is null;
         }
 
         return false;
+    }
+
+    /// <summary>The role a sniper would name for <paramref name="target"/>, or 0 when no guess is safe enough.</summary>
+    int SniperGuess(Seat target)
+    {
+        if (seenStriking.TryGetValue(target.Id, out var seen))
+            return seen;
+        var pool = 0;
+        var best = 0;
+        var bestCount = 0;
+        Span<int> counts = stackalloc int[RoleRules.MaxRole + 1];
+        foreach (var other in game.Seats)
+        {
+            if (other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || seenStriking.ContainsKey(other.Id)
+                || (uint)other.Role >= (uint)counts.Length)
+                continue;
+            pool++;
+            if (++counts[other.Role] > bestCount)
+            {
+                best = other.Role;
+                bestCount = counts[other.Role];
+            }
+        }
+
+        return pool > 0 && 3 * bestCount >= 2 * pool ? best : 0;
     }
 
     /// <summary>The gravedigger walks to the bodies it has seen and digs them up; otherwise it looks busy.</summary>

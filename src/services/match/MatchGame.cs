@@ -34,7 +34,7 @@ public sealed partial class MatchGame
         this.clock = clock;
         this.mode = mode ?? new OrdinaryMode();
         Mode = this.mode;
-        random = new Random(seed);
+        random = new Random(GameModes.PlaySeed(seed, Mode.GameMode));
         this.catalog = catalog ?? TaskCatalog.FromMap(map);
         seats = new Seat?[rules.PlayerCount];
         bots = new BotBrain?[rules.PlayerCount];

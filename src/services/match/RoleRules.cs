@@ -37,6 +37,9 @@ public sealed record RoleRules(int Role, string Name, Camp Camp, bool HasTasks, 
     public const int SecurityStaff = 31;
     public const int EagleEye = 32;
 
+    /// <summary>The highest role number.</summary>
+    public const int MaxRole = EagleEye;
+
     /// <summary>A soldier's cool-down after its one shot: the client hides the button from 999 s on.</summary>
     public const long SpentCoolDownMs = 1_000_000;
 
