@@ -8,6 +8,7 @@ public sealed partial class BotBrain
     const long SniperPatienceMs = 60_000;
 
     int avengeOn;
+    bool wantsCard;
 
     // Seats of the other sides this bot saw kill or use their skill, with their role: a sniper names it without guessing.
     readonly Dictionary<int, int> seenStriking = [];
@@ -178,6 +179,44 @@ public sealed partial class BotBrain
         }
 
         return pool > 0 && 3 * bestCount >= 2 * pool ? best : 0;
+    }
+
+    /// <summary>
+    /// In the role grab a bot looks over the cards for a moment, as a person would, then takes one of its own side:
+    /// always when it was dealt a plain crewmate or imposter, now and then when its role is already special.
+    /// </summary>
+    void GrabWhenReady(long now)
+    {
+        if (Seat.Grabbed)
+            return;
+        if (actAt == 0)
+        {
+            actAt = now + game.Random.Next(1000, (int)Math.Max(1001, game.Rules.GrabRoleMs * 2 / 3));
+            wantsCard = Seat.Role is RoleRules.Crewmate or RoleRules.Imposter || game.Random.Next(100) < 25;
+            return;
+        }
+
+        if (now < actAt || !wantsCard)
+            return;
+        var cards = game.RemainRoles;
+        var mine = 0;
+        for (var i = 0; i < cards.Count; i++)
+            if (RoleRules.Of(cards[i]).Camp == Seat.Rules.Camp) mine++;
+        if (mine == 0)
+        {
+            wantsCard = false;
+            return;
+        }
+
+        var pick = game.Random.Next(mine);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (RoleRules.Of(cards[i]).Camp != Seat.Rules.Camp || pick-- > 0)
+                continue;
+            wantsCard = false;
+            game.GrabRole(Seat.Id, cards[i]);
+            return;
+        }
     }
 
     /// <summary>The gravedigger walks to the bodies it has seen and digs them up; otherwise it looks busy.</summary>

@@ -92,6 +92,9 @@ public sealed partial class BotBrain
             case GameState.StateMeetingVote:
                 VoteWhenReady(now);
                 return false;
+            case GameState.StateGrabRole:
+                GrabWhenReady(now);
+                return false;
             default:
                 actAt = 0;
                 return false;

@@ -94,6 +94,43 @@ public sealed class ModeTests(ITestOutputHelper output)
         Assert.Empty(game.Snapshot().RemainRole);
     }
 
+    [Fact]
+    public void Bots_grab_cards_of_their_own_side_while_the_grab_lasts()
+    {
+        var grabbed = 0;
+        for (var seed = 1; seed <= 4; seed++)
+        {
+            var clock = new ManualMatchClock();
+            var game = new MatchGame(40 + seed, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(GameModes.RuvazOroz));
+            var me = game.Enter(5000, "Mira", 2);
+            game.MarkReady(me.Id);
+            game.StartNow();
+            while (game.State != GameState.StateGrabRole)
+            {
+                clock.Advance(250);
+                game.Tick();
+            }
+
+            var offered = game.RemainRoles.ToList();
+            var camps = game.Seats.ToDictionary(s => s.Id, s => s.Rules.Camp);
+            var before = game.Seats.ToDictionary(s => s.Id, s => s.Role);
+            while (game.State == GameState.StateGrabRole)
+            {
+                clock.Advance(250);
+                game.Tick();
+            }
+
+            var bots = game.Seats.Where(s => s.IsBot && s.Grabbed).ToList();
+            grabbed += bots.Count;
+            Assert.All(bots, b => Assert.Equal(camps[b.Id], b.Rules.Camp));
+            Assert.All(bots, b => Assert.Contains(b.Role, offered));
+            Assert.Equal(bots.Count, bots.Select(b => b.Role).Distinct().Count());
+            Assert.All(game.Seats.Where(s => !s.Grabbed), s => Assert.Equal(before[s.Id], s.Role));
+        }
+
+        Assert.True(grabbed > 0, "No bot took a card.");
+    }
+
     [Theory]
     [InlineData(GameModes.HideAndSeek, true)]
     [InlineData(GameModes.Entertainment, false)]
