@@ -365,6 +365,8 @@ public sealed partial class MatchGame
 
         meetingMessages.Clear();
         meetingRound = 0;
+        placedCameras.Clear();
+        ClearVoteExchange();
         remainRoles.Clear();
         foreach (var role in mode.Offer(roles, random))
             remainRoles.Add(role);

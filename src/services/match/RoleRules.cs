@@ -75,7 +75,7 @@ public sealed record RoleRules(int Role, string Name, Camp Camp, bool HasTasks, 
         new(Avenger, "avenger", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false, RevengeWindowMs),
         new(Buster, "buster", Camp.Imposter, HasTasks: false, CanKill: false, CanVent: true, CanSabotage: true, SkillMs),
         new(Trader, "trader", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false),
-        new(SecurityStaff, "security staff", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false),
+        new(SecurityStaff, "security staff", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false, SkillMs),
         new(EagleEye, "eagle eye", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false));
 
     /// <summary>The role of a seat before the deal: nothing allowed.</summary>
