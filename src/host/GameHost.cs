@@ -69,6 +69,8 @@ public static class GameHost
             using var services = joined is null ? Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp") : null;
             using var published = services is null ? null : Services.RunningServices.Publish(Application.PersistentDataPath, services.Endpoints);
             joined?.HandToClient();
+            // The first window's services deal its --role; a joining window asks for its own in the waiting room.
+            using var askedRole = joined is null ? null : Services.AskedRole.For(options.Role);
             var profile = HostProfile.Create(options.Join);
             profile.ServerInfos = ServerList.From(services?.Endpoints ?? joined!.Endpoints);
             // The game asks for "start" once it is up; the session answers it with the options' launch record.

@@ -81,6 +81,7 @@ public sealed class LocalServiceRun : IDisposable
             Seed = seed,
             IsMatched = gid => services.GameCenter?.State.Find(gid) is { Matched: true },
             ModeOf = gid => services.GameCenter?.State.Find(gid)?.Mode ?? 0,
+            PrivacyChanged = (gid, isPrivate) => services.GameCenter?.State.SetPrivate(gid, isPrivate),
             PlayerRole = role,
         }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }

@@ -85,7 +85,7 @@ public sealed class GameCenterState
         {
             foreach (var room in rooms.Values)
             {
-                if (room.Players.Count == 0 || exceptGids.Contains(room.Gid) || room.Players.Contains(uid))
+                if (room.Players.Count == 0 || !room.IsPublic || exceptGids.Contains(room.Gid) || room.Players.Contains(uid))
                     continue;
                 if (mode != 0 && room.Mode != mode)
                     continue;
@@ -113,7 +113,7 @@ public sealed class GameCenterState
             return rooms.TryGetValue(gid, out var room) ? ViewLocked(room) : null;
     }
 
-    /// <summary>The rooms that still take players, oldest first.</summary>
+    /// <summary>The public rooms that still take players, oldest first; a private room is reached only by its number.</summary>
     public IReadOnlyList<GameRoomView> OpenRooms()
     {
         lock (sync)
@@ -123,11 +123,21 @@ public sealed class GameCenterState
             {
                 if (open.Count == MaxListedRooms)
                     break;
-                if (room.IsOpen)
+                if (room.IsOpen && room.IsPublic)
                     open.Add(ViewLocked(room));
             }
 
             return open;
+        }
+    }
+
+    /// <summary>The match server's notice that the owner made a room private, or public again.</summary>
+    public void SetPrivate(long gid, bool isPrivate)
+    {
+        lock (sync)
+        {
+            if (rooms.TryGetValue(gid, out var room))
+                room.Private = isPrivate;
         }
     }
 
@@ -268,7 +278,7 @@ public sealed class GameCenterState
     {
         foreach (var room in rooms.Values)
         {
-            if (room.Matched && room.IsOpen && room.Mode == mode && room.GameType == gameType && (mapIds.Count == 0 || mapIds.Contains(room.MapId)))
+            if (room.Matched && room.IsOpen && room.IsPublic && room.Mode == mode && room.GameType == gameType && (mapIds.Count == 0 || mapIds.Contains(room.MapId)))
                 return room;
         }
 

@@ -27,8 +27,14 @@ sealed class GameRoom(long gid, int mode, int mapId, int gameType, int capacity,
 
     public HashSet<int> Watchers { get; } = [];
 
+    /// <summary>Set by its owner: the room is reached only by its number, never listed or matched into.</summary>
+    public bool Private { get; set; }
+
     public bool IsOpen => !Started && Players.Count < Capacity;
 
+    /// <summary>Whether the room may be shown in room lists, matched into or picked to watch.</summary>
+    public bool IsPublic => !Private;
+
     public GameRoomView View(string ownerName) =>
-        new(Gid, Mode, MapId, GameType, Capacity, Imposters, Players.Count, Watchers.Count, ownerName, Matched, Started);
+        new(Gid, Mode, MapId, GameType, Capacity, Imposters, Players.Count, Watchers.Count, ownerName, Matched, Started, Private);
 }

@@ -12,4 +12,5 @@ public sealed record GameRoomView(
     int Watchers,
     string OwnerName,
     bool Matched,
-    bool Started);
+    bool Started,
+    bool Private = false);

@@ -103,7 +103,36 @@ public sealed partial class BotBrain
         if (now < actAt)
             return;
         actAt = 0;
-        game.Vote(Seat.Id, Choose());
+        var choice = Choose();
+        if (Seat.Role == RoleRules.Trader)
+            TradeVotes(choice);
+        game.Vote(Seat.Id, choice);
+    }
+
+    /// <summary>
+    /// A trader whose suspect trails the seat the table is voting off swaps the two: the votes against the
+    /// leader then fall on the suspect.
+    /// </summary>
+    void TradeVotes(int suspect)
+    {
+        if (suspect <= 0 || game.VoteExchange.First != 0)
+            return;
+        var counts = new Dictionary<int, int>();
+        foreach (var seat in game.Seats)
+            if (seat.IsAlive && seat.Vote > 0) counts[seat.Vote] = counts.GetValueOrDefault(seat.Vote) + 1;
+        var leader = 0;
+        var most = 0;
+        foreach (var (seat, count) in counts)
+        {
+            if (count > most)
+            {
+                leader = seat;
+                most = count;
+            }
+        }
+
+        if (leader > 0 && leader != suspect && most > counts.GetValueOrDefault(suspect))
+            game.ExchangeVotes(Seat.Id, leader, suspect);
     }
 
     int Choose()

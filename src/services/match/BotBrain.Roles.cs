@@ -8,6 +8,24 @@ public sealed partial class BotBrain
     const long SniperPatienceMs = 60_000;
 
     int avengeOn;
+    bool wantsCard;
+
+    // Seats of the other sides this bot saw kill or use their skill, with their role: a sniper names it without guessing.
+    readonly Dictionary<int, int> seenStriking = [];
+
+    // The skill stamps of the seats as this bot last saw them, and the time before which a stamp shows no use.
+    readonly Dictionary<int, long> seenSkillStamps = [];
+    long skillUsesFrom;
+
+    /// <summary>A sniper that sees a player of the other sides use a skill learns that player's role.</summary>
+    void WatchSkills(Seat other)
+    {
+        var stamp = other.SkillTimestamp;
+        var before = seenSkillStamps.GetValueOrDefault(other.Id, long.MinValue);
+        seenSkillStamps[other.Id] = stamp;
+        if (stamp > skillUsesFrom && stamp > before && before != long.MinValue && other.Rules.Camp != Camp.Imposter)
+            seenStriking[other.Id] = other.Role;
+    }
 
     /// <summary>Roles that go after other players and hide it: the imposters' side and the third camp's killers.</summary>
     bool IsHunter => Seat.Rules.Camp == Camp.Imposter || Seat.Rules.IsSoloKiller || Seat.Role == RoleRules.Hypnotist;
@@ -44,6 +62,8 @@ public sealed partial class BotBrain
             RoleRules.Witch => now >= game.StrikeReadyAt(Seat) && game.WitchQuery(Seat.Id).Refusal is null,
             RoleRules.Forensic => now >= game.StrikeReadyAt(Seat) && OnBody(body => game.QueryDeadRole(Seat.Id, body).Refusal is null),
             RoleRules.Sniper => now >= game.StartTimestamp + SniperPatienceMs && LongShot(),
+            RoleRules.SecurityStaff => now >= game.StrikeReadyAt(Seat) && Seat.InVent < 0 && game.PlaceCamera(Seat.Id, Seat.Position) is null,
+            RoleRules.EagleEye => now >= game.StrikeReadyAt(Seat) && game.Random.Next(100) < 5 && game.EagleEye(Seat.Id) is null,
             _ => false,
         };
     }
@@ -119,18 +139,86 @@ public sealed partial class BotBrain
         return false;
     }
 
-    /// <summary>One long shot at a player in sight, guessing the commonest role.</summary>
+    /// <summary>
+    /// One long shot at a player in sight, only with a guess that is likely right: the role of a killer the sniper
+    /// saw strike, or else the commonest role among the living of the other sides when it makes up at least two
+    /// thirds of them. A wrong guess costs the sniper their life, so otherwise the sniper holds fire.
+    /// </summary>
     bool LongShot()
     {
         if (Seat.KillCount >= game.Rules.SniperShots)
             return false;
         foreach (var other in game.Seats)
         {
-            if (other.Id != Seat.Id && other.IsAlive && other.Rules.Camp != Camp.Imposter && Sees(other.Position))
-                return game.SniperShoot(Seat.Id, other.Id, RoleRules.Crewmate) is null;
+            if (other.Id != Seat.Id && other.IsAlive && other.Rules.Camp != Camp.Imposter && Sees(other.Position)
+                && SniperGuess(other) is var guess and > 0)
+                return game.SniperShoot(Seat.Id, other.Id, guess) is null;
         }
 
         return false;
+    }
+
+    /// <summary>The role a sniper would name for <paramref name="target"/>, or 0 when no guess is safe enough.</summary>
+    int SniperGuess(Seat target)
+    {
+        if (seenStriking.TryGetValue(target.Id, out var seen))
+            return seen;
+        var pool = 0;
+        var best = 0;
+        var bestCount = 0;
+        Span<int> counts = stackalloc int[RoleRules.MaxRole + 1];
+        foreach (var other in game.Seats)
+        {
+            if (other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || seenStriking.ContainsKey(other.Id)
+                || (uint)other.Role >= (uint)counts.Length)
+                continue;
+            pool++;
+            if (++counts[other.Role] > bestCount)
+            {
+                best = other.Role;
+                bestCount = counts[other.Role];
+            }
+        }
+
+        return pool > 0 && 3 * bestCount >= 2 * pool ? best : 0;
+    }
+
+    /// <summary>
+    /// In the role grab a bot looks over the cards for a moment, as a person would, then takes one of its own side:
+    /// always when it was dealt a plain crewmate or imposter, now and then when its role is already special.
+    /// </summary>
+    void GrabWhenReady(long now)
+    {
+        if (Seat.Grabbed)
+            return;
+        if (actAt == 0)
+        {
+            actAt = now + game.Random.Next(1000, (int)Math.Max(1001, game.Rules.GrabRoleMs * 2 / 3));
+            wantsCard = Seat.Role is RoleRules.Crewmate or RoleRules.Imposter || game.Random.Next(100) < 25;
+            return;
+        }
+
+        if (now < actAt || !wantsCard)
+            return;
+        var cards = game.RemainRoles;
+        var mine = 0;
+        for (var i = 0; i < cards.Count; i++)
+            if (RoleRules.Of(cards[i]).Camp == Seat.Rules.Camp) mine++;
+        if (mine == 0)
+        {
+            wantsCard = false;
+            return;
+        }
+
+        var pick = game.Random.Next(mine);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (RoleRules.Of(cards[i]).Camp != Seat.Rules.Camp || pick-- > 0)
+                continue;
+            wantsCard = false;
+            game.GrabRole(Seat.Id, cards[i]);
+            return;
+        }
     }
 
     /// <summary>The gravedigger walks to the bodies it has seen and digs them up; otherwise it looks busy.</summary>

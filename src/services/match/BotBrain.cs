@@ -55,6 +55,9 @@ public sealed partial class BotBrain
         suspicion.Clear();
         lastSeen.Clear();
         knownBodies.Clear();
+        seenStriking.Clear();
+        seenSkillStamps.Clear();
+        skillUsesFrom = game.ActionsFrom;
         Stop();
         busyUntil = 0;
         nextThink = game.ActionsFrom + game.Random.Next(0, 2000);
@@ -88,6 +91,9 @@ public sealed partial class BotBrain
                 return false;
             case GameState.StateMeetingVote:
                 VoteWhenReady(now);
+                return false;
+            case GameState.StateGrabRole:
+                GrabWhenReady(now);
                 return false;
             default:
                 actAt = 0;
@@ -187,6 +193,8 @@ public sealed partial class BotBrain
             if (other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || !Sees(other.Position))
                 continue;
             lastSeen[other.Id] = (now, other.Position);
+            if (Seat.Role == RoleRules.Sniper)
+                WatchSkills(other);
         }
 
         foreach (var body in game.Bodies)
@@ -228,6 +236,8 @@ public sealed partial class BotBrain
         if (game.SeatOf(killer) is { } k && Sees(k.Position))
         {
             suspicion[killer] = 100;
+            if (k.Rules.Camp != Camp.Imposter)
+                seenStriking[killer] = k.Role;
             if (Seat.Role == RoleRules.Avenger && game.AvengerRevenge(Seat.Id).Refusal is null)
                 avengeOn = killer;
         }
@@ -253,6 +263,9 @@ public sealed partial class BotBrain
         foreach (var seat in game.Seats)
             if (!seat.IsAlive) suspicion.Remove(seat.Id);
         lastSeen.Clear();
+        // The meeting set the killers' knives again: stamps from now on are uses.
+        seenSkillStamps.Clear();
+        skillUsesFrom = game.Now;
         Stop();
         busyUntil = 0;
         nextThink = game.Now + game.Random.Next(500, 2500);

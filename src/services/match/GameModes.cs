@@ -24,6 +24,18 @@ public static class GameModes
         _ => new OrdinaryMode(Entertainment),
     };
 
+    /// <summary>
+    /// Whether meetings carry typed messages as well as voices: in every mode but entertainment, simple voice and
+    /// custom rooms, the modes whose meetings the game shows without the typed page.
+    /// </summary>
+    public static bool HasTypedMeetings(int gameMode) => gameMode is not (Entertainment or SimpleVoice or Custom);
+
+    /// <summary>
+    /// The seed a game of <paramref name="gameMode"/> deals and plays with, so that one seed gives each mode its own
+    /// deal; entertainment keeps the seed as it is.
+    /// </summary>
+    public static int PlaySeed(int seed, int gameMode) => unchecked(seed ^ ((gameMode - Entertainment) * (int)0x9E3779B9));
+
     /// <summary>At most this many imposters for a table: a third of the other seats, one at least.</summary>
     public static int ImposterLimit(int seats, int imposters) => Math.Clamp(imposters, 1, Math.Max(1, (seats - 1) / 3));
 }

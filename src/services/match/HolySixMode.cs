@@ -10,7 +10,7 @@ public sealed class HolySixMode : IMatchMode
 
     public int GameMode => GameModes.HolySix;
 
-    public bool TypedMeetings => false;
+    public bool TypedMeetings => GameModes.HasTypedMeetings(GameModes.HolySix);
 
     public int[] Deal(int seats, int imposters, Random random)
     {

@@ -45,6 +45,7 @@ public sealed partial class MatchGame
         reportedBody = body;
         ejectedSeat = 0;
         speakers.Clear();
+        ClearVoteExchange();
         Sabotage = null;
         foreach (var seat in Seats)
         {
@@ -93,6 +94,7 @@ public sealed partial class MatchGame
                 EnterState(GameState.StateMeetingVote, now + Rules.MeetingVoteTimeMs);
                 break;
             case GameState.StateMeetingVote:
+                ApplyVoteExchange();
                 ejectedSeat = Tally();
                 EnterState(GameState.StateMeetingVoteResult, now + Rules.MeetingVoteShowTimeMs);
                 break;
@@ -152,6 +154,7 @@ public sealed partial class MatchGame
     {
         var ejected = SeatOf(ejectedSeat);
         bodies.Clear();
+        ClearVoteExchange();
         foreach (var bot in bots)
             bot?.OnMeetingOver(ejectedSeat);
         if (ejected is { Role: RoleRules.Joker })

@@ -212,6 +212,8 @@ public sealed partial class MatchGame
     /// <summary>A typed line in a meeting, kept for the meeting's history and sent to everyone.</summary>
     public Refusal? SendMeetingMsg(int seatId, string text)
     {
+        if (!mode.TypedMeetings)
+            return Refusal.Because("Meetings in this mode are talked out by voice.");
         if (!IsMeetingState(State))
             return Refusal.Because("Messages are typed in meetings.");
         if (SeatOf(seatId) is not { IsAlive: true } seat)

@@ -307,6 +307,7 @@ public sealed partial class MatchGame
     public long StrikeReadyAt(Seat seat) => seat.Role switch
     {
         RoleRules.Buster => seat.SkillTimestamp + Rules.SendBombCDMs,
+        RoleRules.EagleEye => seat.SkillTimestamp + Rules.EagleEyeCDMs,
         _ when seat.Rules.CanKill => seat.SkillTimestamp + KillCoolDownOf(seat),
         _ => seat.SkillTimestamp + seat.Rules.CoolDownMs,
     };

@@ -34,7 +34,7 @@ public sealed partial class MatchGame
         this.clock = clock;
         this.mode = mode ?? new OrdinaryMode();
         Mode = this.mode;
-        random = new Random(seed);
+        random = new Random(GameModes.PlaySeed(seed, Mode.GameMode));
         this.catalog = catalog ?? TaskCatalog.FromMap(map);
         seats = new Seat?[rules.PlayerCount];
         bots = new BotBrain?[rules.PlayerCount];
@@ -365,6 +365,8 @@ public sealed partial class MatchGame
 
         meetingMessages.Clear();
         meetingRound = 0;
+        placedCameras.Clear();
+        ClearVoteExchange();
         remainRoles.Clear();
         foreach (var role in mode.Offer(roles, random))
             remainRoles.Add(role);

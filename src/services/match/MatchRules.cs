@@ -59,6 +59,16 @@ public sealed record MatchRules
     public long BombNoAlarmTimeMs { get; init; } = 5_000;
     public long SendBombCDMs { get; init; } = 20_000;
 
+    /// <summary>The eagle eye's cool-down, counted from the end of its look, and how long the look lasts.</summary>
+    public long EagleEyeCDMs { get; init; } = 30_000;
+    public long EagleEyeDurationMs { get; init; } = 5_000;
+
+    /// <summary>A placed security camera flies in for this long before it watches.</summary>
+    public long SetCameraPrepareMs { get; init; } = 3_000;
+
+    /// <summary>Uses of the security staff's cameras, the eagle eye's look and the trader's exchange in one match.</summary>
+    public int LookoutUses { get; init; } = 3;
+
     /// <summary>The role grab before the map (modes that offer one).</summary>
     public long GrabRoleMs { get; init; } = 10_000;
 

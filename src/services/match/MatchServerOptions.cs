@@ -42,6 +42,9 @@ public sealed record MatchServerOptions
     /// </summary>
     public Func<long, bool>? IsMatched { get; init; }
 
+    /// <summary>Told when the owner of a game makes its room private (true) or public again, so room lists leave it out.</summary>
+    public Action<long, bool>? PrivacyChanged { get; init; }
+
     /// <summary>The mode (game property) the game center opened a game with; none, or 0, plays entertainment.</summary>
     public Func<long, int>? ModeOf { get; init; }
 

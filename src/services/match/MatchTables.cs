@@ -116,6 +116,9 @@ public sealed class MatchTables
             EngineerRepairRange = Int(32, rules.EngineerRepairRange),
             EngineerRepairCDMs = Ms(33, rules.EngineerRepairCDMs),
             ImpostorShareCDMode = Flag(34, rules.ImpostorShareCDMode),
+            SetCameraPrepareMs = Ms(41, rules.SetCameraPrepareMs),
+            EagleEyeCDMs = Ms(43, rules.EagleEyeCDMs),
+            EagleEyeDurationMs = Ms(45, rules.EagleEyeDurationMs),
         };
     }
 }

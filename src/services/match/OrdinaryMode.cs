@@ -3,7 +3,7 @@ namespace Glimvex.Services.Match;
 /// <summary>
 /// The ordinary match: the imposters, then one police, doctor, engineer and joker while the table is big enough
 /// for them (two more seats than imposters each), the rest crewmates, shuffled. Entertainment, competitive, custom
-/// and the two simple modes deal this way; the simple word mode adds typed messages to its meetings.
+/// and the two simple modes deal this way; competitive and simple word meetings also carry typed messages.
 /// </summary>
 public sealed class OrdinaryMode(int gameMode = GameModes.Entertainment) : IMatchMode
 {
@@ -11,7 +11,7 @@ public sealed class OrdinaryMode(int gameMode = GameModes.Entertainment) : IMatc
 
     public int GameMode => gameMode;
 
-    public bool TypedMeetings => gameMode == GameModes.SimpleWord;
+    public bool TypedMeetings => GameModes.HasTypedMeetings(gameMode);
 
     public int[] Deal(int seats, int imposters, Random random)
     {

@@ -37,6 +37,9 @@ public sealed record RoleRules(int Role, string Name, Camp Camp, bool HasTasks, 
     public const int SecurityStaff = 31;
     public const int EagleEye = 32;
 
+    /// <summary>The highest role number.</summary>
+    public const int MaxRole = EagleEye;
+
     /// <summary>A soldier's cool-down after its one shot: the client hides the button from 999 s on.</summary>
     public const long SpentCoolDownMs = 1_000_000;
 
@@ -72,7 +75,7 @@ public sealed record RoleRules(int Role, string Name, Camp Camp, bool HasTasks, 
         new(Avenger, "avenger", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false, RevengeWindowMs),
         new(Buster, "buster", Camp.Imposter, HasTasks: false, CanKill: false, CanVent: true, CanSabotage: true, SkillMs),
         new(Trader, "trader", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false),
-        new(SecurityStaff, "security staff", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false),
+        new(SecurityStaff, "security staff", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false, SkillMs),
         new(EagleEye, "eagle eye", Camp.Crew, HasTasks: true, CanKill: false, CanVent: false, CanSabotage: false));
 
     /// <summary>The role of a seat before the deal: nothing allowed.</summary>

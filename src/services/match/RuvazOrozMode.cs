@@ -21,7 +21,7 @@ public sealed class RuvazOrozMode(int gameMode = GameModes.RuvazOroz) : IMatchMo
 
     public int GameMode => gameMode;
 
-    public bool TypedMeetings => false;
+    public bool TypedMeetings => GameModes.HasTypedMeetings(gameMode);
 
     public bool CrewVents => gameMode == GameModes.HideAndSeek;
 

@@ -42,6 +42,22 @@ public sealed class GameCenterStateTests
         Assert.Null(state.RoomOf(1));
     }
 
+    [Fact]
+    public void A_private_room_is_neither_listed_nor_matched_into_nor_watched_but_is_found_by_its_number()
+    {
+        var state = NewState();
+        var room = state.Match(1, 1, [1], 46);
+        state.SetPrivate(room.Gid, true);
+
+        Assert.Empty(state.OpenRooms());
+        Assert.NotEqual(room.Gid, state.Match(2, 1, [1], 46).Gid);
+        Assert.NotEqual(room.Gid, state.Watch(3, 0, [])?.Gid);
+        Assert.True(state.Find(room.Gid)!.Private);
+
+        state.SetPrivate(room.Gid, false);
+        Assert.Contains(state.OpenRooms(), r => r.Gid == room.Gid);
+    }
+
     [Theory]
     [InlineData(16, 0)]
     [InlineData(-1, 0)]

@@ -11,8 +11,8 @@ public sealed class MatchRoomProtocolTests
     const int Owner = 1001;
     const int Guest = 1002;
 
-    static MatchServer Server(ManualMatchClock clock, bool matched = false, int mode = GameModes.Entertainment) =>
-        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 9, TickInterval = TimeSpan.Zero, IsMatched = _ => matched, ModeOf = _ => mode }, NullLogger.Instance);
+    static MatchServer Server(ManualMatchClock clock, bool matched = false, int mode = GameModes.Entertainment, Action<long, bool>? privacy = null) =>
+        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 9, TickInterval = TimeSpan.Zero, IsMatched = _ => matched, ModeOf = _ => mode, PrivacyChanged = privacy }, NullLogger.Instance);
 
     static MatchClient Join(Services services, int uid, string name)
     {
@@ -104,7 +104,8 @@ public sealed class MatchRoomProtocolTests
     public async Task The_owner_makes_the_room_private_edits_its_rules_and_removes_a_guest()
     {
         var clock = new ManualMatchClock();
-        using var server = Server(clock, mode: GameModes.Custom);
+        var told = new List<(long Gid, bool Private)>();
+        using var server = Server(clock, mode: GameModes.Custom, privacy: (gid, isPrivate) => told.Add((gid, isPrivate)));
         await using var services = await Services.StartAsync(server);
         using var owner = Join(services, Owner, "Mira");
         using var guest = Join(services, Guest, "Oskar");
@@ -114,6 +115,8 @@ public sealed class MatchRoomProtocolTests
         Assert.Equal(500, guest.Call(OpType.ModifyPrivate, new ReqBody { ModifyPrivate = new ModifyPrivateReq { Private = true } }).Head.Code);
         Assert.Equal(200, owner.Call(OpType.ModifyPrivate, new ReqBody { ModifyPrivate = new ModifyPrivateReq { Private = true } }).Head.Code);
         Assert.True(guest.WaitFor(p => p.Type == (int)PushType.TypeModRoomInfo).ModRoomInfo.ModPrivate.Private);
+        // Only the owner's accepted change reaches the game center, which then leaves the room out of its lists.
+        Assert.Equal([(Gid, true)], told);
 
         var tooMany = new EditGameRuntimeReq { PlayerCount = 6, ImposterCount = 2, TaskShortCount = 2, KillCD = 20_000, PlayerGoodVision = 100, PlayerImposterVision = 100 };
         Assert.Equal(500, owner.Call(OpType.EditGameRuntime, new ReqBody { EditGameRuntime = tooMany }).Head.Code);

@@ -94,6 +94,43 @@ public sealed class ModeTests(ITestOutputHelper output)
         Assert.Empty(game.Snapshot().RemainRole);
     }
 
+    [Fact]
+    public void Bots_grab_cards_of_their_own_side_while_the_grab_lasts()
+    {
+        var grabbed = 0;
+        for (var seed = 1; seed <= 4; seed++)
+        {
+            var clock = new ManualMatchClock();
+            var game = new MatchGame(40 + seed, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(GameModes.RuvazOroz));
+            var me = game.Enter(5000, "Mira", 2);
+            game.MarkReady(me.Id);
+            game.StartNow();
+            while (game.State != GameState.StateGrabRole)
+            {
+                clock.Advance(250);
+                game.Tick();
+            }
+
+            var offered = game.RemainRoles.ToList();
+            var camps = game.Seats.ToDictionary(s => s.Id, s => s.Rules.Camp);
+            var before = game.Seats.ToDictionary(s => s.Id, s => s.Role);
+            while (game.State == GameState.StateGrabRole)
+            {
+                clock.Advance(250);
+                game.Tick();
+            }
+
+            var bots = game.Seats.Where(s => s.IsBot && s.Grabbed).ToList();
+            grabbed += bots.Count;
+            Assert.All(bots, b => Assert.Equal(camps[b.Id], b.Rules.Camp));
+            Assert.All(bots, b => Assert.Contains(b.Role, offered));
+            Assert.Equal(bots.Count, bots.Select(b => b.Role).Distinct().Count());
+            Assert.All(game.Seats.Where(s => !s.Grabbed), s => Assert.Equal(before[s.Id], s.Role));
+        }
+
+        Assert.True(grabbed > 0, "No bot took a card.");
+    }
+
     [Theory]
     [InlineData(GameModes.HideAndSeek, true)]
     [InlineData(GameModes.Entertainment, false)]
@@ -104,5 +141,61 @@ public sealed class ModeTests(ITestOutputHelper output)
         table.Me.Position = vent.Point;
 
         Assert.Equal(hides, table.Game.UseVent(table.Me.Id, vent.Id, true) is null);
+    }
+
+    [Fact]
+    public void One_seed_deals_each_ordinary_mode_its_own_table_and_only_some_meetings_are_typed()
+    {
+        int[] ordinary = [GameModes.Entertainment, GameModes.Competitive, GameModes.Custom, GameModes.SimpleWord, GameModes.SimpleVoice];
+        var deals = new HashSet<string>();
+        foreach (var mode in ordinary)
+        {
+            var clock = new ManualMatchClock();
+            var game = Simulation.NewGame(3, clock, mode: mode);
+            game.StartNow();
+            while (game.Seats.Any(s => s.Role == 0))
+            {
+                clock.Advance(250);
+                game.Tick();
+            }
+
+            deals.Add(string.Join(',', game.Seats.OrderBy(s => s.Id).Select(s => s.Role)));
+            var typed = mode is GameModes.Competitive or GameModes.SimpleWord;
+            Assert.Equal(typed, game.Snapshot().TextMsgAvailable);
+            if (!typed)
+                Assert.Equal("Meetings in this mode are talked out by voice.", game.SendMeetingMsg(game.Seats.First().Id, "hello")!.Message);
+        }
+
+        Assert.Equal(ordinary.Length, deals.Count);
+    }
+
+    [Fact]
+    public void Bot_snipers_shoot_only_with_a_likely_guess_and_rarely_pay_for_it()
+    {
+        int right = 0, wrong = 0;
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var sniper = 0;
+            var counted = new HashSet<int>();
+            Simulation.Play(seed, game =>
+            {
+                if (sniper == 0 && game.State == GameState.StateRunning && game.Seats.FirstOrDefault(s => s.Rules.Camp == Camp.Imposter) is { } imposter)
+                {
+                    imposter.Role = RoleRules.Sniper;
+                    sniper = imposter.Id;
+                }
+
+                foreach (var body in game.Bodies)
+                {
+                    if (body.Killer != sniper || !counted.Add(body.Seat))
+                        continue;
+                    if (body.Seat == sniper) wrong++;
+                    else if (game.SeatOf(body.Seat) is { Sniped: true }) right++;
+                }
+            }, GameModes.RuvazOroz);
+        }
+
+        output.WriteLine($"long shots: {right} right, {wrong} wrong");
+        Assert.True(right > 0 && wrong * 2 <= right, $"Bot snipers guessed wrong {wrong} times and right {right} times.");
     }
 }

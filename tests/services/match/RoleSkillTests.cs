@@ -48,9 +48,51 @@ public sealed class RoleSkillTests
         [RoleRules.Informer] = DoesATaskStep,
         [RoleRules.Star] = DoesATaskStep,
         [RoleRules.TreasureHunter] = DoesATaskStep,
-        [RoleRules.Trader] = DoesATaskStep,
-        [RoleRules.SecurityStaff] = DoesATaskStep,
-        [RoleRules.EagleEye] = DoesATaskStep,
+        [RoleRules.Trader] = t =>
+        {
+            var (first, second) = (t.Crew(), t.Other(s => s.Rules.Camp == Camp.Imposter));
+            Assert.Equal("Votes are exchanged in a meeting, before the count.", t.Game.ExchangeVotes(t.Me.Id, first.Id, second.Id)!.Message);
+            Assert.Null(t.Game.HostMeeting(t.Me.Id).Refusal);
+            Assert.Equal("Choose two different living players.", t.Game.ExchangeVotes(t.Me.Id, first.Id, first.Id)!.Message);
+            Assert.Null(t.Game.ExchangeVotes(t.Me.Id, first.Id, second.Id));
+            Assert.Equal("The votes of this meeting have been exchanged already.", t.Game.ExchangeVotes(t.Me.Id, first.Id, second.Id)!.Message);
+            Assert.Equal(1, t.Shown(t.Me).KillCount);
+            while (t.Game.State != GameState.StateMeetingVote)
+            {
+                t.Clock.Advance(250);
+                t.Game.Tick();
+            }
+
+            // Everyone votes the crew member off; the exchange turns those votes on the imposter.
+            foreach (var seat in t.Game.Seats.Where(s => s.IsAlive && s.Vote == 0).ToList())
+                t.Game.Vote(seat.Id, seat.Id == first.Id ? -1 : first.Id);
+            Assert.Equal(second.Id, t.Game.EjectedSeat);
+            Assert.DoesNotContain(first.Id, t.Game.Snapshot().Meeting.Votes);
+        },
+        [RoleRules.SecurityStaff] = t =>
+        {
+            var far = new MapPoint(t.Me.Position.X + 10, t.Me.Position.Z);
+            Assert.Equal("A camera is placed where you stand.", t.Game.PlaceCamera(t.Me.Id, far)!.Message);
+            Assert.Null(t.Game.PlaceCamera(t.Me.Id, t.Me.Position));
+            var camera = Assert.Single(t.Game.Snapshot().PlacedCameras);
+            Assert.Equal((WirePosition.ToWire(t.Me.Position.X), WirePosition.ToWire(t.Me.Position.Z), (int)(t.Game.Now / 1000)), (camera.X, camera.Z, camera.Tick));
+            Assert.Equal(1, t.Shown(t.Me).KillCount);
+            Assert.Equal("Your skill is not ready yet.", t.Game.PlaceCamera(t.Me.Id, t.Me.Position)!.Message);
+            t.Clock.Advance(t.Me.Rules.CoolDownMs);
+            Assert.Equal("A camera already watches there.", t.Game.PlaceCamera(t.Me.Id, t.Me.Position)!.Message);
+        },
+        [RoleRules.EagleEye] = t =>
+        {
+            for (var use = 1; use <= t.Game.Rules.LookoutUses; use++)
+            {
+                Assert.Null(t.Game.EagleEye(t.Me.Id));
+                Assert.Equal(use, t.Shown(t.Me).KillCount);
+                Assert.Equal("Your skill is not ready yet.", t.Game.EagleEye(t.Me.Id)!.Message);
+                t.Clock.Advance(t.Game.Rules.EagleEyeDurationMs + t.Game.Rules.EagleEyeCDMs);
+            }
+
+            Assert.Equal("You have no looks left.", t.Game.EagleEye(t.Me.Id)!.Message);
+        },
         [RoleRules.Joker] = t => Assert.Equal("Your role cannot kill.", t.Game.Kill(t.Me.Id, t.Beside(t.Crew()).Id)!.Message),
         [RoleRules.Imposter] = t => KillsACrewmate(t),
         [RoleRules.Guardian] = t => KillsACrewmate(t),
