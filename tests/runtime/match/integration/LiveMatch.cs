@@ -57,14 +57,14 @@ public sealed class LiveMatch : IDisposable
     Action onMatchStart = null!;
     bool clientRunning;
 
-    public LiveMatch(int seed)
+    public LiveMatch(int seed, Func<MatchRules, MatchRules>? rules = null)
     {
         Clock = new ManualMatchClock();
         var tables = LiveShip.Tables;
         Server = new MatchServer(new MatchServerOptions
         {
             Map = LiveShip.Map,
-            Rules = tables.Apply(new MatchRules()),
+            Rules = (rules ?? (r => r))(tables.Apply(new MatchRules())),
             Catalog = TaskCatalog.FromTables(tables, LiveShip.Map),
             Clock = Clock,
             Seed = seed,
