@@ -115,7 +115,10 @@ public sealed class LiveMatch : IDisposable
             Snapshots++;
             Heard.Clear();
         };
-        onPosition = p => Heard[p.Id] = new System.Numerics.Vector2(p.Position.X / 10_000f, p.Position.Z / 10_000f);
+        onPosition = p =>
+        {
+            if (p.Position != null) Heard[p.Id] = new System.Numerics.Vector2(p.Position.X / 10_000f, p.Position.Z / 10_000f);
+        };
         EventManager.AddListener("ON_PUSH_ALL_GAME_INFO", onSnapshot);
         // The home controller starts the play flow with the map scene when the match first runs.
         onMatchStart = () => EventManager.Invoke(GameEvent.OnStartPlay, MapScene);
