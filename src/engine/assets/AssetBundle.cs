@@ -12,6 +12,9 @@ public sealed class AssetBundle : EngineObject
     readonly EngineObject?[] cache;
     // Records this build cannot make (a type it does not know); references to them read as null.
     readonly bool[] absent;
+
+    /// <summary>The assets being read now: a reference back to one of them, before it is made, is damage.</summary>
+    readonly bool[] reading;
     readonly Dictionary<string, int> entryByPath = new(StringComparer.Ordinal);
     readonly Dictionary<string, BundleFile.SceneEntry> sceneByName = new(StringComparer.Ordinal);
     readonly Func<string, SceneTemplate?> sceneResolver;
@@ -24,6 +27,7 @@ public sealed class AssetBundle : EngineObject
         Name = file.Name;
         cache = new EngineObject?[file.Objects.Length];
         absent = new bool[file.Objects.Length];
+        reading = new bool[file.Objects.Length];
         for (var i = 0; i < file.Entries.Length; i++)
         {
             var path = file.Entries[i].Path;
@@ -115,7 +119,7 @@ public sealed class AssetBundle : EngineObject
         {
             return BundleFile.Parse(data);
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
+        catch (Exception e) when (BundleFile.IsDamage(e))
         {
             Log.Error($"Bundle '{source}' cannot be used: {e.Message}.");
             return null;
@@ -229,12 +233,25 @@ public sealed class AssetBundle : EngineObject
         var record = file.Objects[index];
         try
         {
-            if (record.Kind == BundleObjectKind.Asset) return cache[index] = ReadAsset(index);
+            if (record.Kind == BundleObjectKind.Asset)
+            {
+                // An asset whose fields lead back to itself before it is made would be read without end.
+                if (reading[index]) throw new InvalidDataException("it refers to itself before it is made");
+                reading[index] = true;
+                try
+                {
+                    return cache[index] = ReadAsset(index);
+                }
+                finally
+                {
+                    reading[index] = false;
+                }
+            }
             var root = record.GraphRoot < 0 ? index : record.GraphRoot;
             BuildGraph(root, dormant: true, into: null);
             return cache[index];
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or InvalidCastException or ArgumentException or IOException)
+        catch (Exception e) when (BundleFile.IsDamage(e))
         {
             Log.Error($"Bundle '{Name}' holds a damaged object #{index} ({record.TypeName}): {e.Message}");
             return null;

@@ -45,6 +45,14 @@ internal sealed class BundleFile
         return plain;
     }
 
+    /// <summary>
+    /// Whether an exception is one that reading damaged bytes raises (a bad count, a broken compressed block, a
+    /// number that does not decode), as opposed to a fault of the program; such a bundle or object is refused.
+    /// </summary>
+    internal static bool IsDamage(Exception e) => e is InvalidDataException or EndOfStreamException or InvalidCastException
+        or ArgumentException or IOException or FormatException or OverflowException or IndexOutOfRangeException
+        or InvalidOperationException;
+
     /// <summary>Parses and verifies a bundle; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public static BundleFile Parse(byte[] data)
     {

@@ -23,7 +23,7 @@ internal sealed class BundleScene : SceneTemplate
             {
                 roots.AddRange(bundle.BuildGraph(root, dormant: false, into: made));
             }
-            catch (Exception e) when (e is InvalidDataException or EndOfStreamException or InvalidCastException or ArgumentException or IOException)
+            catch (Exception e) when (BundleFile.IsDamage(e))
             {
                 Log.Error($"Scene '{entry.Name}' of bundle '{bundle.Name}' has a damaged object: {e.Message}");
             }

@@ -3,6 +3,13 @@ namespace Glimvex.Engine;
 /// <summary>Base of every picture the GPU samples: size, filtering, wrapping and the backend's resource.</summary>
 public abstract class Texture : EngineObject
 {
+    static int live;
+
+    protected Texture() => Interlocked.Increment(ref live);
+
+    /// <summary>Textures made and not yet destroyed, for finding those that are never released.</summary>
+    public static int LiveCount => Volatile.Read(ref live);
+
     public int Width { get; protected set; }
 
     public int Height { get; protected set; }
@@ -22,6 +29,7 @@ public abstract class Texture : EngineObject
     protected internal override void OnDestroyedInternal()
     {
         GraphicsResources.Release(this);
+        Interlocked.Decrement(ref live);
         base.OnDestroyedInternal();
     }
 }

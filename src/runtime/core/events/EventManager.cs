@@ -138,6 +138,18 @@ public static class EventManager
 
     internal static bool HasRegistry => _handlerDic != null;
 
+    /// <summary>The listeners registered under every key, for finding those that are never removed.</summary>
+    internal static int ListenerCount
+    {
+        get
+        {
+            if (_handlerDic == null) return 0;
+            var count = 0;
+            foreach (var handler in _handlerDic.Values) count += handler.ListenerCount;
+            return count;
+        }
+    }
+
     /// <summary>Forgets the registry entirely, as at process start.</summary>
     internal static void ResetForTests() => _handlerDic = null;
 

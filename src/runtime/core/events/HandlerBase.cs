@@ -6,6 +6,9 @@ public class HandlerBase
     // Scripts read this by name, so the spelling stays.
     public string eventName = string.Empty;
 
+    /// <summary>How many listeners are registered under the key.</summary>
+    internal virtual int ListenerCount => 0;
+
     public virtual void Invoke()
     {
     }

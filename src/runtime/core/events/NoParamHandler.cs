@@ -5,6 +5,8 @@ public class NoParamHandler : HandlerBase
 {
     readonly ListenerList<Action> listenerLst = new();
 
+    internal override int ListenerCount => listenerLst.Count;
+
     public NoParamHandler(string eventName) => this.eventName = eventName;
 
     public override void Invoke()

@@ -7,6 +7,8 @@ public class OneParamHandler<T> : HandlerBase
 
     readonly ListenerList<Action<T>> listenerLst = new();
 
+    internal override int ListenerCount => listenerLst.Count;
+
     public OneParamHandler(string eventName) => this.eventName = eventName;
 
     public override void Invoke(object? param1)

@@ -9,6 +9,8 @@ public class ThreeParamHandler<T1, T2, T3> : HandlerBase
 
     readonly ListenerList<Action<T1, T2, T3>> listenerLst = new();
 
+    internal override int ListenerCount => listenerLst.Count;
+
     public ThreeParamHandler(string eventName) => this.eventName = eventName;
 
     public override void Invoke(object? param1, object? param2, object? param3)

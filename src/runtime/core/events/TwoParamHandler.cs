@@ -8,6 +8,8 @@ public class TwoParamHandler<T1, T2> : HandlerBase
 
     readonly ListenerList<Action<T1, T2>> listenerLst = new();
 
+    internal override int ListenerCount => listenerLst.Count;
+
     public TwoParamHandler(string eventName) => this.eventName = eventName;
 
     public override void Invoke(object? param1, object? param2)

@@ -19,6 +19,7 @@ public sealed partial class NetWorkDataManager
     const float RequestAllGameInfoDelaySeconds = 20f;
     const int AvatarRetryCount = 3;
     const string RejoinToastId = "312";
+    const string LoadingAvatarPage = "LoadingAvatarPanel";
 
     /// <summary>The next enter-game reply and its snapshot are a resynchronisation; pushes are dropped until then.</summary>
     public void NeedSyncing()
@@ -280,8 +281,10 @@ public sealed partial class NetWorkDataManager
         }
         if (HallManager.Instance.IsAvatarStore())
         {
-            MatchPages.Show("LoadingAvatarPanel", NextScene.Game);
-            return;
+            MatchPages.Show(LoadingAvatarPage, NextScene.Game);
+            if (MatchPages.IsActive(LoadingAvatarPage)) return;
+            // Without its page the rejoin would wait for ever: the avatars are loaded here instead.
+            Log.Warning("the avatar loading page could not be shown; loading the avatars without it");
         }
         if (_loadAvatarRoutine != null) StopRoutine(_loadAvatarRoutine);
         _loadAvatarRoutine = StartRoutine(SkinUtil.CreateAllAvatarEntityByDatas(seats, OnRejoinAvatarsLoaded, AvatarRetryCount));
@@ -290,9 +293,10 @@ public sealed partial class NetWorkDataManager
     void OnRejoinAvatarsLoaded(bool loaded)
     {
         _loadAvatarRoutine = null;
-        isGameStarted = loaded;
-        if (loaded) SceneUtil.Instance.LoadScene(MapScene, false);
-        else Log.Error("重连加载avatar失败！！！");
+        isGameStarted = true;
+        // A player whose avatars could not all be loaded still goes back to the match, or it would be lost to them.
+        if (!loaded) Log.Error("重连加载avatar失败！！！ going back to the map without them");
+        SceneUtil.Instance.LoadScene(MapScene, false);
     }
 
     public void PrintPlayerInfo(GameInfo? gameInfo)

@@ -1,4 +1,5 @@
 using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services.Match;
@@ -98,6 +99,61 @@ public sealed class HostileLinkTests : IDisposable
             {
                 failures.Add($"mutation {i}: {e.GetType().Name}: {e.Message} at {e.StackTrace?.Split('\n')[0].Trim()}");
             }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Distinct()));
+        PlayUntil(game, () => game.State == GS.GameState.StateOver);
+    }
+
+    /// <summary>
+    /// Pushes of every type with every field random, as a broken or hostile server might send them, reach the real
+    /// match core as the connection's pump hands them over, the match running on between them. None throws out of
+    /// the dispatcher or out of a frame: what makes no sense is dropped or applied with a line. The match is then
+    /// played to its end.
+    /// </summary>
+    [Fact]
+    public void Pushes_of_every_type_with_random_fields_raise_no_exception_and_the_match_goes_on()
+    {
+        var game = Enter();
+        var dispatcher = new GameMessageHandler();
+        var random = new RandomMessages(41);
+        var failures = new List<string>();
+        Action<string, string, LogType> onLog = (message, stack, type) =>
+        {
+            if (type == LogType.Exception) failures.Add("a frame threw: " + message.Split('\n')[0] + " at " + stack.Split('\n')[0].Trim());
+        };
+        Log.MessageReceived += onLog;
+        try
+        {
+            var types = Enum.GetValues<GS.PushType>();
+            for (var round = 0; round < 12; round++)
+            {
+                foreach (var type in types)
+                {
+                    var push = random.Fill(new GS.PushBody());
+                    push.Type = (int)type;
+                    // A snapshot of another game is dropped whole; the push is kept to this game and version.
+                    if (push.Game?.Game is { } info)
+                    {
+                        info.Id = game.Gid;
+                        info.Version = game.Version;
+                    }
+                    var frame = WireFrames.Push(GameMessageHandler.OpTypePush, game.Gid, new GS.RspBody { PushBody = push });
+                    try
+                    {
+                        dispatcher.Dispatcher(frame);
+                    }
+                    catch (Exception e)
+                    {
+                        failures.Add($"{type}: {e.GetType().Name}: {e.Message} at {e.StackTrace?.Split('\n')[0].Trim()}");
+                    }
+                }
+                live.Advance(StepMs);
+            }
+        }
+        finally
+        {
+            Log.MessageReceived -= onLog;
         }
 
         Assert.True(failures.Count == 0, string.Join("\n", failures.Distinct()));

@@ -49,27 +49,43 @@ public sealed class LiveMatch : IDisposable
         new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
     });
     readonly LocalServices services = new();
-    readonly RoomCtrl roomCtrl;
-    readonly Action<Scene, SceneLoadMode> onLoaded;
-    readonly Action onSnapshot;
-    readonly Action<GS.PlayerPositionNew> onPosition;
-    readonly Action onMatchStart;
+    readonly LocalEndpoints endpoints;
+    RoomCtrl roomCtrl = null!;
+    Action<Scene, SceneLoadMode> onLoaded = null!;
+    Action onSnapshot = null!;
+    Action<GS.PlayerPositionNew> onPosition = null!;
+    Action onMatchStart = null!;
+    bool clientRunning;
 
-    public LiveMatch(int seed)
+    public LiveMatch(int seed, Func<MatchRules, MatchRules>? rules = null)
     {
         Clock = new ManualMatchClock();
         var tables = LiveShip.Tables;
         Server = new MatchServer(new MatchServerOptions
         {
             Map = LiveShip.Map,
-            Rules = tables.Apply(new MatchRules()),
+            Rules = (rules ?? (r => r))(tables.Apply(new MatchRules())),
             Catalog = TaskCatalog.FromTables(tables, LiveShip.Map),
             Clock = Clock,
             Seed = seed,
             TickInterval = TimeSpan.Zero,
         }, NullLogger.Instance);
-        var endpoints = services.Start(new LocalServicesOptions { Http = HttpApiSettings.Generate(), MatchServer = Server });
+        endpoints = services.Start(new LocalServicesOptions { Http = HttpApiSettings.Generate(), MatchServer = Server });
+        StartClient();
+    }
 
+    /// <summary>
+    /// Builds the client from nothing, as a process that starts: a new world, new managers, new listeners, new
+    /// connections. The server and its clock are not touched.
+    /// </summary>
+    public void StartClient()
+    {
+        if (clientRunning) throw new InvalidOperationException("The client is running; kill it first.");
+        clientRunning = true;
+        Scenes.Clear();
+        Heard.Clear();
+        Snapshots = 0;
+        Shell = new FakeShell();
         World = new TestWorld();
         Timer.ResetForTests();
         EventManager.RemoveAllEvent();
@@ -99,7 +115,10 @@ public sealed class LiveMatch : IDisposable
             Snapshots++;
             Heard.Clear();
         };
-        onPosition = p => Heard[p.Id] = new System.Numerics.Vector2(p.Position.X / 10_000f, p.Position.Z / 10_000f);
+        onPosition = p =>
+        {
+            if (p.Position != null) Heard[p.Id] = new System.Numerics.Vector2(p.Position.X / 10_000f, p.Position.Z / 10_000f);
+        };
         EventManager.AddListener("ON_PUSH_ALL_GAME_INFO", onSnapshot);
         // The home controller starts the play flow with the map scene when the match first runs.
         onMatchStart = () => EventManager.Invoke(GameEvent.OnStartPlay, MapScene);
@@ -113,17 +132,41 @@ public sealed class LiveMatch : IDisposable
             $"{{\"http_api\":{{\"host\":\"http://127.0.0.1\",\"port\":{endpoints.HttpApi.Port}}},\"plindo_game_center\":{{\"host\":\"127.0.0.1\",\"port\":{endpoints.GameCenterTcp.Port}}},\"region\":\"B\"}}");
     }
 
+    /// <summary>
+    /// Ends the client as a killed process ends: its sockets close without a word to the server, and every
+    /// manager, listener, timer and object of its world is gone. The services and the match run on.
+    /// </summary>
+    public void KillClient()
+    {
+        if (!clientRunning) return;
+        clientRunning = false;
+        EventManager.RemoveListener("ON_PUSH_ALL_GAME_INFO", onSnapshot);
+        EventManager.RemoveListener(GameEvent.OnStatePrepareRunning, onMatchStart);
+        EventManager.RemoveListener<GS.PlayerPositionNew>("UPDATE_PLAYER_POS_NEW", onPosition);
+        roomCtrl.OnCloseGame();
+        SceneManager.SceneLoaded -= onLoaded;
+        Net.GameConnection?.CloseConnect();
+        Net.GameCenterConnection?.CloseConnect();
+        Data.ExitGame();
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        if (ConnectionManager.isIns()) ConnectionManager.Instance.Dispose();
+        World.Dispose();
+        NetworkHelper.ResetNetworkDomainHelper();
+        Timer.ResetForTests();
+        EventManager.RemoveAllEvent();
+    }
+
     public ManualMatchClock Clock { get; }
 
     public MatchServer Server { get; }
 
-    public TestWorld World { get; }
+    public TestWorld World { get; private set; } = null!;
 
-    public FakeShell Shell { get; } = new();
+    public FakeShell Shell { get; private set; } = null!;
 
-    public NetworkManager Net { get; }
+    public NetworkManager Net { get; private set; } = null!;
 
-    public NetWorkDataManager Data { get; }
+    public NetWorkDataManager Data { get; private set; } = null!;
 
     public List<string> Scenes { get; } = [];
 
@@ -208,20 +251,10 @@ public sealed class LiveMatch : IDisposable
 
     public void Dispose()
     {
-        EventManager.RemoveListener("ON_PUSH_ALL_GAME_INFO", onSnapshot);
-        EventManager.RemoveListener(GameEvent.OnStatePrepareRunning, onMatchStart);
-        EventManager.RemoveListener<GS.PlayerPositionNew>("UPDATE_PLAYER_POS_NEW", onPosition);
-        roomCtrl.OnCloseGame();
-        SceneManager.SceneLoaded -= onLoaded;
-        Net.GameConnection?.CloseConnect();
-        Net.GameCenterConnection?.CloseConnect();
+        KillClient();
         services.Stop();
         Server.Dispose();
-        Data.ExitGame();
-        SingletonManagerForGlimvex.DestroyAllInstance();
-        if (ConnectionManager.isIns()) ConnectionManager.Instance.Dispose();
-        World.Dispose();
-        NetworkHelper.ResetNetworkDomainHelper();
+        // The HTTP settings are the data folder's, which a restarted client would read again; they go with the bed.
         HttpClientSettings.ResetActive();
         prefs.Dispose();
     }

@@ -125,6 +125,40 @@ public sealed class WholeMatchTests : IDisposable
         Assert.Contains(GS.GameState.StateOver, cutIn);
     }
 
+    [Fact]
+    public void A_client_killed_mid_match_is_followed_by_a_new_one_of_the_same_uid_that_gets_the_snapshot_and_plays_on()
+    {
+        var game = Enter();
+        Live.Net.StartGame();
+        PlayUntil(game, () => game.State == GS.GameState.StateRunning);
+        PlayUntil(game, () => game.SeatOfUid(LiveMatch.OwnUid) is { } seat && seat.Tasks.Count > 0 && game.Version > 3);
+        var first = Live.Net;
+
+        // The process dies; the match runs on without it for a few seconds, then a new process of the same user starts.
+        Live.KillClient();
+        for (var i = 0; i < 12; i++)
+        {
+            Live.Clock.Advance(StepMs);
+            Live.Server.Tick();
+        }
+        Live.StartClient();
+        Assert.NotSame(first, Live.Net);
+        Assert.Equal(-1, Live.Data.KeptVersion);
+        Live.Match();
+        Live.Until(() => Live.Net.GetGameId() == game.Gid && Live.Data.KeptVersion >= 0,
+            () => $"the new client never entered the match it had left (game {Live.Net.GetGameId()} of {game.Gid}); scenes: " + string.Join(",", Live.Scenes));
+        // The avatars of the seats are made before the map is loaded again; that takes game time, and without a
+        // window they are given up on after their retries.
+        for (var waited = 0; waited < 120_000 && !(game.SeatOfUid(LiveMatch.OwnUid) is { Ready: true } && Live.Scenes.Contains("M002")); waited += StepMs)
+            Live.Advance(StepMs);
+        Assert.True(game.SeatOfUid(LiveMatch.OwnUid) is { Ready: true }, "the new client never asked for the match's data; scenes: " + string.Join(",", Live.Scenes));
+        Assert.Contains("M002", Live.Scenes);
+        Mirror(game, "the new client is back in the map");
+
+        PlayUntil(game, () => game.State == GS.GameState.StateOver);
+        Assert.Contains("M002", Live.Scenes);
+    }
+
     /// <summary>Runs the match on until the condition holds, holding the client to the server at each snapshot.</summary>
     void PlayUntil(MatchGame game, Func<bool> done)
     {
