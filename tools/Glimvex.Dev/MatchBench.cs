@@ -102,6 +102,7 @@ internal static class MatchBench
         for (var i = 0; i < WarmUpFrames; i++) DrawnFrame(session, driver, frame++);
 
         profile.Reset();
+        using var tracer = new AllocationTracer();
         var times = new double[DrawnFrames];
         long allocated = 0;
         var collections = GC.CollectionCount(0);
@@ -133,6 +134,7 @@ internal static class MatchBench
             logicFrames++;
         }
         profile.Enabled = false;
+        var sampledTypes = tracer.Stop(ProfiledCosts);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
 
         Array.Sort(times);
@@ -149,6 +151,7 @@ internal static class MatchBench
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
         Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
+        Console.Error.WriteLine($"bench: types the main thread allocated, by samples of about 100 KB: {sampledTypes}");
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
     }
 

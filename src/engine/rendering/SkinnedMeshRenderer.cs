@@ -128,6 +128,28 @@ public sealed class SkinnedMeshRenderer : Renderer
         target.RecalculateBounds();
     }
 
+    /// <summary>
+    /// Writes the shared mesh's vertices, blended by the shape weights and posed by <paramref name="skin"/> (from
+    /// <see cref="ComputeSkinMatrices"/>; empty leaves them unposed), into arrays of the mesh's vertex count, in this
+    /// object's local space. Normals are left unnormalised, as a skinning shader leaves them. Allocates nothing.
+    /// </summary>
+    public void Deform(Vector3[] positions, Vector3[]? normals, ReadOnlySpan<Matrix4x4> skin)
+    {
+        if (sharedMesh == null) return;
+        var source = sharedMesh;
+        source.Vertices.AsSpan().CopyTo(positions);
+        if (normals != null) source.Normals?.AsSpan().CopyTo(normals);
+        ApplyBlendShapes(source, positions, normals);
+        var weights = source.BoneWeights;
+        if (weights == null || skin.Length == 0) return;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var m = Blend(skin, weights[i]);
+            positions[i] = Vector3.Transform(positions[i], m);
+            if (normals != null) normals[i] = Vector3.TransformNormal(normals[i], m);
+        }
+    }
+
     void ApplyBlendShapes(Mesh source, Vector3[] positions, Vector3[]? normals)
     {
         EnsureWeights();

@@ -11,12 +11,24 @@ public sealed unsafe partial class GlRenderDevice
     readonly Dictionary<SkinnedMeshRenderer, BlendedMesh> blended = new(ReferenceEqualityComparer.Instance);
     uint currentProgram;
 
-    /// <summary>A skinned renderer's mesh with its shape weights applied on the CPU, redone when a weight moves.</summary>
-    sealed class BlendedMesh
+    readonly Dictionary<SkinnedMeshRenderer, BlendedMesh> posed = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A skinned renderer's mesh with its shape weights applied on the CPU, redone when a weight moves; for a posed
+    /// copy, also when a bone moved. A software rasteriser shades vertices on the drawing thread, where reading bone
+    /// matrices per vertex, once for every pass, costs far more than posing each vertex once here.
+    /// </summary>
+    sealed class BlendedMesh(string name)
     {
-        public readonly Mesh Mesh = new() { Name = "Blended" };
+        public readonly Mesh Mesh = new() { Name = name };
         public int BlendRevision = int.MinValue;
         public int SourceRevision = int.MinValue;
+        public Matrix4x4[] Skin = [];
+
+        /// <summary>The mesh copied: a renderer given another mesh starts over, whatever its revision.</summary>
+        public Mesh? Source;
+
+        public bool IsCopyOf(Mesh source) => ReferenceEquals(Source, source) && SourceRevision == source.Revision;
     }
 
     /// <summary>While set, the draws it picks are left out, so that a tool can see what a kind of draw costs a frame.</summary>
@@ -28,8 +40,18 @@ public sealed unsafe partial class GlRenderDevice
         var shader = call.Material.Shader;
         if ((uint)call.Pass >= (uint)shader.PassCount) return;
         var pass = shader.Passes[call.Pass];
-        var skinned = call.Renderer is SkinnedMeshRenderer smr && call.Mesh.BoneWeights != null && call.Mesh.BindPoses.Length > 0 ? smr : null;
-        var mesh = call.Renderer is SkinnedMeshRenderer withShapes ? BlendShapes(withShapes, call.Mesh) : call.Mesh;
+        var mesh = call.Mesh;
+        SkinnedMeshRenderer? skinned = null;
+        if (call.Renderer is SkinnedMeshRenderer smr)
+        {
+            var boned = mesh.BoneWeights != null && mesh.BindPoses.Length > 0;
+            if (PosesOnCpu(smr, call)) mesh = Posed(smr, mesh, boned);
+            else
+            {
+                if (boned) skinned = smr;
+                mesh = BlendShapes(smr, mesh);
+            }
+        }
         var instanced = call.InstanceMatrices != null && call.IndirectArgs == null;
         var flags = (instanced ? InstancedFlag : 0) | (skinned != null ? SkinnedFlag : 0);
         if (IsLit(pass)) flags |= LightingFlags();
@@ -81,16 +103,71 @@ public sealed unsafe partial class GlRenderDevice
 
     readonly List<SkinnedMeshRenderer> destroyedBlends = [];
 
-    /// <summary>Drops the blended copies of renderers that are gone, with their GPU meshes.</summary>
+    /// <summary>Drops the blended and posed copies of renderers that are gone, with their GPU meshes.</summary>
     void ForgetDestroyedBlends()
     {
-        foreach (var (renderer, b) in blended)
+        ForgetDestroyed(blended);
+        ForgetDestroyed(posed);
+    }
+
+    void ForgetDestroyed(Dictionary<SkinnedMeshRenderer, BlendedMesh> copies)
+    {
+        foreach (var (renderer, _) in copies)
             if (renderer.IsDestroyed) destroyedBlends.Add(renderer);
         foreach (var renderer in destroyedBlends)
         {
-            if (blended.Remove(renderer, out var b) && meshes.Remove(b.Mesh, out var m)) m.Delete();
+            if (copies.Remove(renderer, out var b) && meshes.Remove(b.Mesh, out var m)) m.Delete();
         }
         destroyedBlends.Clear();
+    }
+
+    /// <summary>
+    /// Whether a skinned draw is posed here rather than in the shader: only a draw of the renderer's own shared mesh
+    /// (a merged or swapped mesh keeps its bones for the shader), and never one whose material skins from baked
+    /// clips, which expects the bind pose.
+    /// </summary>
+    static bool PosesOnCpu(SkinnedMeshRenderer renderer, in DrawCall call) =>
+        call.InstanceMatrices == null && ReferenceEquals(call.Mesh, renderer.SharedMesh)
+        && !call.Material.IsKeywordEnabled(BuiltinShaders.BakedSkinKeyword);
+
+    Mesh Posed(SkinnedMeshRenderer renderer, Mesh source, bool boned)
+    {
+        var shaped = false;
+        if (source.BlendShapeCount > 0)
+            foreach (var w in renderer.BlendShapeWeights) shaped |= w != 0;
+        if (!boned && !shaped) return source;
+        var skin = boned ? renderer.ComputeSkinMatrices() : default;
+        if (!posed.TryGetValue(renderer, out var d))
+        {
+            d = new BlendedMesh("Posed");
+            d.Mesh.MarkDynamic();
+            posed[renderer] = d;
+        }
+        if (d.BlendRevision == renderer.BlendRevision && d.IsCopyOf(source) && skin.SequenceEqual(d.Skin)) return d.Mesh;
+        d.BlendRevision = renderer.BlendRevision;
+        if (d.Skin.Length != skin.Length) d.Skin = new Matrix4x4[skin.Length];
+        skin.CopyTo(d.Skin);
+
+        var target = d.Mesh;
+        var n = source.VertexCount;
+        var positions = target.Vertices.Length == n ? target.Vertices : new Vector3[n];
+        var normals = source.Normals != null ? (target.Normals is { } tn && tn.Length == n ? tn : new Vector3[n]) : null;
+        renderer.Deform(positions, normals, skin);
+        if (!d.IsCopyOf(source))
+        {
+            d.Source = source;
+            d.SourceRevision = source.Revision;
+            target.Clear();
+            target.Vertices = positions;
+            target.Colors = source.Colors;
+            target.Tangents = source.Tangents;
+            for (var c = 0; c < 4; c++) target.SetUVs(c, source.GetUVs(c));
+            target.SubMeshCount = source.SubMeshCount;
+            for (var s = 0; s < source.SubMeshCount; s++) target.SetIndices(source.GetIndices(s), source.GetTopology(s), s);
+        }
+        target.Normals = normals;
+        target.Vertices = positions;
+        return target;
     }
 
     GlMesh MeshFor(Mesh mesh)
@@ -113,12 +190,14 @@ public sealed unsafe partial class GlRenderDevice
         if (!any) return source;
         if (!blended.TryGetValue(renderer, out var b))
         {
-            b = new BlendedMesh();
+            b = new BlendedMesh("Blended");
             b.Mesh.MarkDynamic();
             blended[renderer] = b;
         }
-        if (b.BlendRevision == renderer.BlendRevision && b.SourceRevision == source.Revision) return b.Mesh;
+        if (b.BlendRevision == renderer.BlendRevision && b.IsCopyOf(source)) return b.Mesh;
+        var stale = !b.IsCopyOf(source);
         b.BlendRevision = renderer.BlendRevision;
+        b.Source = source;
         b.SourceRevision = source.Revision;
         var target = b.Mesh;
         var n = source.VertexCount;
@@ -135,7 +214,7 @@ public sealed unsafe partial class GlRenderDevice
             if (normals != null && shape.DeltaNormals != null)
                 for (var i = 0; i < n; i++) normals[i] += shape.DeltaNormals[i] * w;
         }
-        if (target.VertexCount != n || target.SubMeshCount != source.SubMeshCount)
+        if (stale || target.VertexCount != n || target.SubMeshCount != source.SubMeshCount)
         {
             target.Clear();
             target.Vertices = positions;
@@ -152,36 +231,21 @@ public sealed unsafe partial class GlRenderDevice
         return target;
     }
 
+    // Each upload of a buffer that many draws of a frame share gives it new storage rather than writing into the
+    // old: a software rasteriser still holding the earlier draws would otherwise have to finish everything drawn
+    // so far before the write.
     void UploadBones(SkinnedMeshRenderer renderer)
     {
         var skin = renderer.ComputeSkinMatrices();
-        var bytes = skin.Length * 64;
         gl.BindBuffer(BufferTargetARB.ShaderStorageBuffer, boneBuffer);
-        fixed (Matrix4x4* p = skin)
-        {
-            if (bytes > boneCapacity)
-            {
-                boneCapacity = bytes;
-                gl.BufferData(BufferTargetARB.ShaderStorageBuffer, (nuint)bytes, p, BufferUsageARB.StreamDraw);
-            }
-            else gl.BufferSubData(BufferTargetARB.ShaderStorageBuffer, 0, (nuint)bytes, p);
-        }
+        fixed (Matrix4x4* p = skin) gl.BufferData(BufferTargetARB.ShaderStorageBuffer, (nuint)Math.Max(skin.Length * 64, 64), p, BufferUsageARB.StreamDraw);
         gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, (uint)ShaderPrelude.BoneBufferBinding, boneBuffer);
     }
 
     void UploadInstances(Matrix4x4[] matrices, int count)
     {
-        var bytes = count * 64;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
-        fixed (Matrix4x4* p = matrices)
-        {
-            if (bytes > instanceCapacity)
-            {
-                instanceCapacity = Math.Max(bytes, instanceCapacity * 2);
-                gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)instanceCapacity, null, BufferUsageARB.StreamDraw);
-            }
-            gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)bytes, p);
-        }
+        fixed (Matrix4x4* p = matrices) gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(count * 64), p, BufferUsageARB.StreamDraw);
     }
 
     void SetUniforms(GlProgram program, MaterialPropertyBlock? block, Material? material, in Matrix4x4 objectToWorld)

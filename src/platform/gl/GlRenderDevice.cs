@@ -17,8 +17,6 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     readonly Action? swap;
     readonly uint instanceBuffer;
     readonly uint boneBuffer;
-    int instanceCapacity;
-    int boneCapacity;
 
     uint boundFramebuffer;
     int targetWidth;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -116,11 +117,30 @@ public class FOWMap
 
     void StopVisionAnimation() => IsVisionAnimating = false;
 
-    /// <summary>Writes the newest picture: the variant's alphas, uploaded, blurred three times and copied out.</summary>
+    /// <summary>
+    /// Blend steps after which the shown picture equals the newest one: each step moves a texel by a share of what
+    /// is left and at least one level, so 36 steps take any level to any other; some are spared.
+    /// </summary>
+    public const int StepsToSettle = 48;
+
+    int stepsToSettle;
+    Color32[] uploaded = [];
+
+    /// <summary>Whether the shown picture still moves toward the newest one.</summary>
+    public bool IsSettling => stepsToSettle > 0;
+
+    /// <summary>
+    /// Writes the newest picture: the variant's alphas, uploaded, blurred three times and copied out. Alphas equal
+    /// to the last upload give the same picture, so they are not drawn again.
+    /// </summary>
     public void Blur()
     {
         RefreshBlurBuff();
         if (texBuffer == null) return;
+        var alphas = MemoryMarshal.AsBytes(blurBuffer.AsSpan());
+        if (alphas.SequenceEqual(MemoryMarshal.AsBytes(uploaded.AsSpan()))) return;
+        if (uploaded.Length != blurBuffer.Length) uploaded = new Color32[blurBuffer.Length];
+        blurBuffer.AsSpan().CopyTo(uploaded);
         texBuffer.SetPixels32(blurBuffer);
         texBuffer.Apply(false);
         if (blurMat != null)
@@ -130,16 +150,21 @@ public class FOWMap
             Graphics.Blit(renderBuffer2, renderBuffer, blurMat, 0);
         }
         Graphics.Blit(blurMat != null ? renderBuffer : texBuffer, nextTexture);
+        stepsToSettle = StepsToSettle;
     }
 
-    /// <summary>Moves the shown picture a step toward the newest; the blend pass sets the rate.</summary>
+    /// <summary>
+    /// Moves the shown picture a step toward the newest; the blend pass sets the rate. The step is drawn into the
+    /// spare buffer, which then becomes the shown picture (<see cref="FogTexture"/>), so no copy is needed; once
+    /// settled nothing is drawn.
+    /// </summary>
     public void Lerp()
     {
-        if (curTexture == null) return;
-        Graphics.Blit(curTexture, renderBuffer);
-        if (blurMat == null) return;
-        if (renderBuffer != null) blurMat.SetTexture("_LastTex", renderBuffer);
-        Graphics.Blit(nextTexture, curTexture, blurMat, 1);
+        if (curTexture == null || blurMat == null || renderBuffer == null || stepsToSettle == 0) return;
+        stepsToSettle--;
+        blurMat.SetTexture("_LastTex", curTexture);
+        Graphics.Blit(nextTexture, renderBuffer, blurMat, 1);
+        (curTexture, renderBuffer) = (renderBuffer, curTexture);
     }
 
     public void ComputeFogByCanSeeTileDic()

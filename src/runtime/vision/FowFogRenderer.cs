@@ -53,6 +53,9 @@ public class FowFogRenderer
         if (_renderer != null) _renderer.Enabled = fowManager.Enabled && fowManager.isInitCanSeeMap;
     }
 
+    /// <summary>Shows another fog picture: the shown one moves between two buffers as it is blended.</summary>
+    public virtual void ShowFogTexture(Texture texture) => _mat?.SetTexture("_MainTex", texture);
+
     public virtual void RefreshLateUpdate(byte visionR)
     {
         if (isEnable) _mat?.SetFloat("_FowAlpha", visionR / 255f * 0.95f);

@@ -54,6 +54,13 @@ public class FowFogRendererNew : FowFogRenderer
         if (darkBottomSightRenderer != null && darkBottomSightRenderer.Enabled != enable) darkBottomSightRenderer.Enabled = enable;
     }
 
+    public override void ShowFogTexture(Texture texture)
+    {
+        base.ShowFogTexture(texture);
+        darkTopSightMaterial?.SetTexture("_MainTex", texture);
+        darkBottomSightMaterial?.SetTexture("_MainTex", texture);
+    }
+
     public override void RefreshLateUpdate(byte visionR)
     {
         base.RefreshLateUpdate(visionR);

@@ -155,6 +155,41 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void A_skinned_body_with_a_blend_shape_follows_each_new_pose_and_weight()
+    {
+        var target = Target();
+        var camera = MakeCamera(new Vector3(0, 0, -10), target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
+        mesh.BoneWeights = [BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0)];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var right = new Vector3(4, 0, 0);
+        mesh.AddBlendShape(new BlendShape("Slide", [right, right, right, right]));
+        var body = new SceneObject("Body");
+        var bone = new SceneObject("Bone");
+        bone.Transform.SetParent(body.Transform);
+        var skin = body.AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = mesh;
+        skin.Bones = [bone.Transform];
+        skin.LocalBounds = new Bounds(Vector3.Zero, new Vector3(20));
+        skin.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
+
+        // At 8 pixels a metre: the shape slides 2 m right at half weight, the bone 2 m left; each frame shows the
+        // pose and weight set just before it, also when one of them goes back to where it was.
+        (float Weight, float BoneX, int LitPixel, int DarkPixel)[] frames = [(50, 0, 48, 16), (50, -2, 32, 48), (0, -2, 16, 48), (0, 0, 32, 8)];
+        foreach (var (weight, boneX, lit, dark) in frames)
+        {
+            skin.SetBlendShapeWeight(0, weight);
+            bone.Transform.LocalPosition = new Vector3(boneX, 0, 0);
+            Graphics.RenderFrame();
+            var pixels = Read(target);
+            AssertColor(new Color32(255, 255, 255), pixels.GetPixel(lit, 32));
+            AssertColor(new Color32(0, 0, 0), pixels.GetPixel(dark, 32));
+        }
+    }
+
+    [GlFact]
     public void A_stencil_mask_lets_a_later_draw_through_only_where_the_mask_was_drawn()
     {
         var target = Target();

@@ -2,6 +2,9 @@ namespace Glimvex.Engine;
 
 public static partial class BuiltinShaders
 {
+    /// <summary>The material keyword that switches a shader to skinning from baked clip textures.</summary>
+    public const string BakedSkinKeyword = "_GPU_SKIN_ON";
+
     /// <summary>
     /// Vertex code of the baked-skin variant (_GPU_SKIN_ON): bones come from clip textures instead of a bone buffer.
     /// A clip stores, for every sample (15 a second) and bone, the three upper rows of the matrix taking a bind-pose

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Glimvex.Engine;
 
@@ -56,26 +57,36 @@ public sealed class UiBatch
     internal bool Overlaps(Vector2 min, Vector2 max) =>
         min.X < BoundsMax.X && max.X > BoundsMin.X && min.Y < BoundsMax.Y && max.Y > BoundsMin.Y;
 
-    /// <summary>Copies the collected geometry into the mesh, reusing its arrays when the size holds.</summary>
+    Vector3[] positions = [];
+    Color32[] colors = [];
+    Vector2[] uvs = [];
+    int[] indices = [];
+
+    /// <summary>
+    /// Copies the collected geometry into the mesh. Its arrays only grow, by doubling, so that a batch whose size
+    /// changes from frame to frame (a ticking clock, a typed line) allocates nothing: the vertices past the used
+    /// ones are never indexed, and only the used indices draw.
+    /// </summary>
     internal void Upload()
     {
         var n = Positions.Count;
-        var pos = Mesh.Vertices.Length == n ? Mesh.Vertices : new Vector3[n];
-        var col = Mesh.Colors is { } c && c.Length == n ? c : new Color32[n];
-        var uv = Mesh.Uv is { } u && u.Length == n ? u : new Vector2[n];
-        for (var i = 0; i < n; i++)
+        if (positions.Length < n)
         {
-            pos[i] = Positions[i];
-            col[i] = Colors[i];
-            uv[i] = Uvs[i];
+            var capacity = Math.Max(n, positions.Length * 2);
+            positions = new Vector3[capacity];
+            colors = new Color32[capacity];
+            uvs = new Vector2[capacity];
         }
-        var tris = Mesh.GetIndices(0);
-        if (tris.Length != Indices.Count) tris = new int[Indices.Count];
-        for (var i = 0; i < tris.Length; i++) tris[i] = Indices[i];
-        Mesh.Vertices = pos;
-        Mesh.Colors = col;
-        Mesh.Uv = uv;
-        Mesh.SetTriangles(tris, 0);
+        CollectionsMarshal.AsSpan(Positions).CopyTo(positions);
+        CollectionsMarshal.AsSpan(Colors).CopyTo(colors);
+        CollectionsMarshal.AsSpan(Uvs).CopyTo(uvs);
+        var count = Indices.Count;
+        if (indices.Length < count) indices = new int[Math.Max(count, indices.Length * 2)];
+        CollectionsMarshal.AsSpan(Indices).CopyTo(indices);
+        Mesh.Vertices = positions;
+        Mesh.Colors = colors;
+        Mesh.Uv = uvs;
+        Mesh.SetIndices(indices, count, MeshTopology.Triangles, 0);
         Mesh.Bounds = Bounds.FromMinMax(new Vector3(BoundsMin, -1), new Vector3(BoundsMax, 1));
         Mesh.MarkDynamic();
         Properties.SetTexture(Material.MainTexId, Texture);

@@ -83,7 +83,13 @@ public class FowManager : Behaviour
         if (SceneObject.ActiveInHierarchy) _fowCBuffer.DoPreRender();
     }
 
-    public void LerpFog() => map?.Lerp();
+    /// <summary>A step of the shown fog toward the newest; the picture it leaves is handed to the fog's materials.</summary>
+    public void LerpFog()
+    {
+        if (map == null || !map.IsSettling) return;
+        map.Lerp();
+        if (map.FogTexture is { } texture) _fowFogRenderer?.ShowFogTexture(texture);
+    }
 
     /// <summary>The number of tiles along one side of the fogged area: halves round to the even neighbour.</summary>
     public static int TileCount(float size, float tileSize) => (int)MathF.Round(size / tileSize, MidpointRounding.ToEven);

@@ -9,7 +9,20 @@ public sealed partial class GameConnection
     public void SendPlayerPos(int seat, int x, int z, int angle, int roomStatus)
     {
         var uid = SeatUid(seat);
-        SendPosition(uid, x, z, angle, (success, reply) => OnPositionReply(success, reply, uid));
+        SendPosition(uid, x, z, angle, PositionReply(uid));
+    }
+
+    // One reply handler for each uid, made once: positions go out many times a second.
+    readonly Dictionary<int, Action<bool, RecivedMessage>> positionReplies = [];
+
+    Action<bool, RecivedMessage> PositionReply(int uid)
+    {
+        if (!positionReplies.TryGetValue(uid, out var reply))
+        {
+            reply = (success, message) => OnPositionReply(success, message, uid);
+            positionReplies[uid] = reply;
+        }
+        return reply;
     }
 
     /// <summary>Sends one position update of the local watcher; nothing without a watcher record.</summary>

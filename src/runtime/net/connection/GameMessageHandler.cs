@@ -12,8 +12,10 @@ public sealed partial class GameMessageHandler : MessageHandler
 
     public override RecivedMessage? Dispatcher(byte[] frame)
     {
-        var parts = DataParser.DecodeToIMessage(frame);
-        var head = Head.RspHead.Parser.ParseFrom(parts[0]);
+        // The head, and an uncompressed body, are parsed where they lie in the frame: the position stream brings
+        // several frames a second, and copying each into new arrays first was most of what it allocated.
+        var (headBytes, bodyBytes) = DataParser.Split(frame);
+        var head = Head.RspHead.Parser.ParseFrom(headBytes.Span);
         var gameId = NetworkManager.Instance.GetGameId();
         // A frame without a game id of its own belongs to no game, even while the client holds none.
         if (head.Gid != gameId || head.Gid < 1)
@@ -21,19 +23,20 @@ public sealed partial class GameMessageHandler : MessageHandler
             NetLog.Debug("消息过滤head: " + head.Gid + "  myGid: " + gameId);
             return null;
         }
-        var bytes = DataParser.DecompressBodyBytes(head.BodyEncoding, parts[1]);
+        var compressed = DataParser.IsCompressed(head.BodyEncoding);
+        var bytes = compressed ? DataParser.DecompressBodyBytes(head.BodyEncoding, bodyBytes.ToArray()) : bodyBytes;
         if (NetLog.DebugEnabled) NetLog.Debug($"压缩文件command: {head.Command}, type:{head.Type}");
 
         RspBody body;
         try
         {
-            body = RspBody.Parser.ParseFrom(bytes);
+            body = RspBody.Parser.ParseFrom(bytes.Span);
         }
         catch (InvalidProtocolBufferException e)
         {
             NetLog.Error("opType " + OpName(head.Type) + " error " + e.Message);
             NetLog.Error("head" + head);
-            NetLog.Error("raw message :" + BitConverter.ToString(bytes));
+            NetLog.Error("raw message :" + BitConverter.ToString(bytes.ToArray()));
             head.Code = 500;
             Core.EventManager.Invoke("SHOW_TOAST", NetServices.Shell.GetText(ParseFailureTextId));
             return new RecivedMessage(head, null);

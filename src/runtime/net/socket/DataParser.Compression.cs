@@ -16,6 +16,9 @@ public sealed partial class DataParser
 
     /// <summary>The body decoded by the head's exact encoding value; any other value means it is not compressed.</summary>
     /// <exception cref="InvalidDataException">The body is corrupt, truncated or decodes to more than <see cref="MaxDecodedBodyBytes"/>.</exception>
+    /// <summary>Whether a body of this encoding must be decompressed before it is parsed.</summary>
+    public static bool IsCompressed(int bodyEncoding) => bodyEncoding is GzipFlag or BrotliFlag or DeflateFlag or SnappyFlag;
+
     public static byte[] DecompressBodyBytes(int bodyEncoding, byte[] bytes)
     {
         var (name, decoded) = bodyEncoding switch

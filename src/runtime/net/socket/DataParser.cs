@@ -122,14 +122,20 @@ public sealed partial class DataParser
     /// <exception cref="InvalidDataException">The frame is shorter than its fields claim, or its head overruns its total.</exception>
     public static List<byte[]> DecodeToIMessage(byte[] frame)
     {
+        var (head, body) = Split(frame);
+        return [head.ToArray(), body.ToArray()];
+    }
+
+    /// <summary>The head and body bytes of one frame, read in place, so that a frame can be parsed without copies.</summary>
+    /// <exception cref="InvalidDataException">The frame is shorter than its fields claim, or its head overruns its total.</exception>
+    public static (ReadOnlyMemory<byte> Head, ReadOnlyMemory<byte> Body) Split(byte[] frame)
+    {
         if (frame.Length < 3) throw new InvalidDataException($"a frame of {frame.Length} bytes has no head length");
         var total = BinaryPrimitives.ReadUInt16LittleEndian(frame);
         int h = frame[2];
         if (h + 1 > total) throw new InvalidDataException($"a head of {h} bytes overruns a frame total of {total}");
         if (frame.Length < LengthBytes + total)
             throw new InvalidDataException($"a frame of {frame.Length} bytes is shorter than its total of {total}");
-        var head = frame.AsSpan(3, h).ToArray();
-        var body = frame.AsSpan(3 + h, total - h - 1).ToArray();
-        return [head, body];
+        return (frame.AsMemory(3, h), frame.AsMemory(3 + h, total - h - 1));
     }
 }

@@ -1,0 +1,108 @@
+extern alias platform;
+
+using Glimvex.Engine;
+using Glimvex.Runtime.Tests.AvatarMesh;
+using Glimvex.Runtime.Tests.Core;
+using Glimvex.Vision;
+using platform::Glimvex.Platform.Gl;
+
+namespace Glimvex.Runtime.Tests.Vision;
+
+/// <summary>The shown fog picture, blended step by step through the real GL backend toward the newest one.</summary>
+[Collection(FoundationStatics.Name)]
+public sealed class FogBlendTests : IDisposable
+{
+    const int Tiles = 8;
+    const int Size = Tiles * 3 / 2;
+
+    readonly TestWorld world = new();
+    readonly HiddenGlWindow? window;
+    readonly GlRenderDevice? device;
+    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+
+    public FogBlendTests()
+    {
+        window = HiddenGlWindow.TryCreate(Size, Size, out _);
+        if (window == null) return;
+        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
+        device = new GlRenderDevice(window.Gl, () => (Size, Size));
+        Graphics.Install(world.World, device);
+    }
+
+    public void Dispose()
+    {
+        if (window != null)
+        {
+            device!.Dispose();
+            window.Dispose();
+            Graphics.Device = new NullRenderDevice();
+            Engine.Platform.Services = previousPlatform;
+        }
+        world.Dispose();
+    }
+
+    /// <summary>A map whose alphas are set by the test: dark on the left half, clear on the right, or the reverse.</summary>
+    sealed class TestMap : FOWMap
+    {
+        public bool LeftDark = true;
+
+        public TestMap()
+        {
+            mapWidth = Tiles;
+            mapHeight = Tiles;
+            blurBuffer = new Color32[Tiles * Tiles];
+            blurMat = new Material(BuiltinShaders.FogOfWarBlur);
+            texBuffer = new Texture2D(Tiles, Tiles, TextureFormat.RGBA32, false) { WrapMode = TextureWrapMode.Clamp };
+            renderBuffer = new RenderTexture(Size, Size, 0) { Name = "a" };
+            renderBuffer2 = new RenderTexture(Size, Size, 0) { Name = "b" };
+            nextTexture = new RenderTexture(Size, Size, 0) { Name = "next" };
+            curTexture = new RenderTexture(Size, Size, 0) { Name = "shown" };
+        }
+
+        public override void RefreshBlurBuff()
+        {
+            for (var y = 0; y < Tiles; y++)
+                for (var x = 0; x < Tiles; x++)
+                    blurBuffer[y * Tiles + x] = new Color32(0, 0, 0, (byte)((x < Tiles / 2) == LeftDark ? 255 : 0));
+        }
+    }
+
+    static Color32[] Read(RenderTexture texture)
+    {
+        var pixels = new Texture2D(Size, Size);
+        RenderTexture.Active = texture;
+        pixels.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);
+        RenderTexture.Active = null;
+        return pixels.GetPixels32();
+    }
+
+    static int MostOff(Color32[] a, Color32[] b)
+    {
+        var worst = 0;
+        for (var i = 0; i < a.Length; i++) worst = Math.Max(worst, Math.Abs(a[i].A - b[i].A));
+        return worst;
+    }
+
+    [GlFact]
+    public void The_shown_fog_reaches_each_new_picture_and_then_stops_drawing()
+    {
+        var map = new TestMap();
+        foreach (var leftDark in (bool[])[true, false])
+        {
+            map.LeftDark = leftDark;
+            map.Blur();
+            var newest = Read(map.nextTexture!);
+            Assert.True(map.IsSettling);
+            map.Lerp();
+            Assert.NotEqual(0, MostOff(newest, Read(map.FogTexture!)));
+            for (var step = 1; step < FOWMap.StepsToSettle; step++) map.Lerp();
+            Assert.False(map.IsSettling);
+            Assert.Equal(0, MostOff(newest, Read(map.FogTexture!)));
+
+            // The same alphas again draw nothing new and leave the settled picture alone.
+            map.Blur();
+            Assert.False(map.IsSettling);
+            Assert.Equal(0, MostOff(newest, Read(map.FogTexture!)));
+        }
+    }
+}
