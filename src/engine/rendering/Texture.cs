@@ -3,6 +3,16 @@ namespace Glimvex.Engine;
 /// <summary>Base of every picture the GPU samples: size, filtering, wrapping and the backend's resource.</summary>
 public abstract class Texture : EngineObject
 {
+    static int live;
+
+    protected Texture()
+    {
+        Interlocked.Increment(ref live);
+    }
+
+    /// <summary>Textures made and not yet destroyed, of every kind; what a leak check counts.</summary>
+    public static int LiveCount => Volatile.Read(ref live);
+
     public int Width { get; protected set; }
 
     public int Height { get; protected set; }
@@ -21,6 +31,7 @@ public abstract class Texture : EngineObject
 
     protected internal override void OnDestroyedInternal()
     {
+        Interlocked.Decrement(ref live);
         GraphicsResources.Release(this);
         base.OnDestroyedInternal();
     }
