@@ -60,7 +60,7 @@ public sealed partial class MeetingRecipe
     static void Projections(BakeContext context, BundleBuilder bundle)
     {
         context.Place(bundle, Root + PrefabPath.SpeakerProjection + ".prefab",
-            Studio("SpeakerProjection", "SpeakerRoleNode", NodeName.SpeakerProjectionCamera, new Vector3(0, 0.72f, 2.35f), 9f, Palette.Hex("#FFE2C4")));
+            Studio("SpeakerProjection", "SpeakerRoleNode", NodeName.SpeakerProjectionCamera, new Vector3(0, 0.72f, 2.35f), 189f, Palette.Hex("#FFE2C4")));
         context.Place(bundle, Root + PrefabPath.PressMeetingBtnProjection + ".prefab",
             Studio("PressMeetingBtnProjection", "PressMeetingBtnRoleNode", NodeName.PressMeetingBtnProjectionCamera, new Vector3(0, 0.7f, -2.6f), 0f, Palette.Hex("#FFD29A")));
         context.Place(bundle, Root + PrefabPath.EjectedRoleProjection + ".prefab",
