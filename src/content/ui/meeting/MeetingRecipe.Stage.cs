@@ -134,14 +134,15 @@ public sealed partial class MeetingRecipe
         var reveal = RevealProjectionCamera();
         reveal.Transform.SetParent(main.Transform, false);
 
+        // The passengers face the camera, down -z; both lights shine along +z onto their faces.
         var lights = new SceneObject("Lights");
         var key = new SceneObject("DirLight");
         key.Transform.SetParent(lights.Transform, false);
-        key.Transform.Rotation = Rotation3.Euler(30, 200, 0);
+        key.Transform.Rotation = Rotation3.Euler(30, 20, 0);
         key.AddComponent<Light>().Type = LightType.Directional;
         var warm = new SceneObject("DirectionalLight");
         warm.Transform.SetParent(lights.Transform, false);
-        warm.Transform.Rotation = Rotation3.Euler(40, 150, 0);
+        warm.Transform.Rotation = Rotation3.Euler(40, 330, 0);
         var warmLight = warm.AddComponent<Light>();
         warmLight.Type = LightType.Directional;
         warmLight.Intensity = 1.05f;
