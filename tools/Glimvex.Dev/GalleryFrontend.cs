@@ -156,6 +156,7 @@ internal static class GalleryFrontend
     /// <summary>Photographs every front-end page in each language; returns the number of pictures.</summary>
     public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
     {
+        GalleryAvatars.Prepare();
         var written = 0;
         foreach (var language in languages)
         {

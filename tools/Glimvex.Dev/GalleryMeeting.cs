@@ -130,6 +130,7 @@ internal static class GalleryMeeting
     /// <summary>Photographs every meeting page in each language; returns the number of pictures.</summary>
     public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
     {
+        GalleryAvatars.Prepare();
         var written = 0;
         foreach (var language in languages)
         {

@@ -18,10 +18,16 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     readonly List<SubMesh> subMeshes = [new SubMesh([], MeshTopology.Triangles)];
     readonly List<BlendShape> blendShapes = [];
 
+    static int live;
+
     public Mesh()
     {
         Name = "Mesh";
+        Interlocked.Increment(ref live);
     }
+
+    /// <summary>Meshes made and not yet destroyed; what a leak check counts.</summary>
+    public static int LiveCount => Volatile.Read(ref live);
 
     /// <summary>A sub-mesh's index list and how its indices join up; only the first <see cref="IndexCount"/> indices draw.</summary>
     public sealed record SubMesh(int[] Indices, MeshTopology Topology)
@@ -377,6 +383,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
 
     protected internal override void OnDestroyedInternal()
     {
+        Interlocked.Decrement(ref live);
         GraphicsResources.Release(this);
         base.OnDestroyedInternal();
     }

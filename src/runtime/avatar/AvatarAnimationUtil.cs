@@ -35,6 +35,18 @@ public sealed class AvatarAnimationUtil : Singleton<AvatarAnimationUtil>
         public string bg = "";
     }
 
+    /// <summary>A pack file: its array of rows, read as the object {"configs": rows}.</summary>
+    public sealed class AvatarAnimationConfig
+    {
+        public List<AvatarAnimatorInfo> configs = [];
+    }
+
+    /// <summary>The suit file: its array of rows, read as the object {"configs": rows}.</summary>
+    public sealed class AvatarSuitConfig
+    {
+        public List<AvatarSuitInfo> configs = [];
+    }
+
     public Dictionary<Sex, AvatarAnimatorInfo> commonAnimator = [];
     public Dictionary<int, Dictionary<Sex, AvatarAnimatorInfo>> suitAnimator = [];
     public Dictionary<int, AvatarSuitInfo> suitConfigs = [];
@@ -60,10 +72,10 @@ public sealed class AvatarAnimationUtil : Singleton<AvatarAnimationUtil>
         commonAnimator.Clear();
         suitConfigs.Clear();
         suitAnimator.Clear();
-        var rows = AvatarAnimatorRules.ReadRows<AvatarAnimatorInfo>(path);
-        if (rows != null) EnterRows(rows, commonAnimator, suitAnimator, path);
-        var suits = AvatarAnimatorRules.ReadRows<AvatarSuitInfo>(AvatarAnimatorRules.SuitConfigPath);
-        if (suits != null) EnterSuits(suits, suitConfigs);
+        var pack = AvatarAnimatorRules.ReadConfig<AvatarAnimationConfig>(path, true);
+        if (pack is { configs: not null }) EnterRows(pack.configs, commonAnimator, suitAnimator, path);
+        var suits = AvatarAnimatorRules.ReadConfig<AvatarSuitConfig>(AvatarAnimatorRules.SuitConfigPath, false);
+        if (suits is { configs: not null }) EnterSuits(suits.configs, suitConfigs);
     }
 
     /// <summary>Enters pack rows; a sex-0 row serves both sexes. A second row for a filled key stops the load.</summary>

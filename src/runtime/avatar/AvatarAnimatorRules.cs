@@ -160,15 +160,19 @@ public static class AvatarAnimatorRules
 
     static readonly Action ResumeMusic = () => AudioController.Instance.BGMReplay();
 
-    /// <summary>The rows of a JSON array text, read as the object {"configs": text}; none when the text does not read.</summary>
-    public static List<T>? ReadRows<T>(string path)
+    /// <summary>
+    /// A file that holds a JSON array, read as the object {"configs": array} of the given shape; none when the file is
+    /// missing or does not read. A pack file's whole text goes to the error log first, so that a bad pack can be seen.
+    /// </summary>
+    public static TConfig? ReadConfig<TConfig>(string path, bool logText)
+        where TConfig : class
     {
         var text = ResourceManager.loadResource<TextAsset>(path);
         if (text == null) return null;
+        if (logText) Logger.LogError(Tag, "load_config:{0}", text.Text);
         try
         {
-            var wrapped = System.Text.Json.JsonSerializer.Deserialize<Rows<T>>("{\"configs\":" + text.Text + "}", Options);
-            return wrapped?.configs ?? [];
+            return System.Text.Json.JsonSerializer.Deserialize<TConfig>("{\"configs\":" + text.Text + "}", Options);
         }
         catch (System.Text.Json.JsonException e)
         {
@@ -176,6 +180,9 @@ public static class AvatarAnimatorRules
             return null;
         }
     }
+
+    /// <summary>The rows of a JSON array text, read as the object {"configs": text}; none when the text does not read.</summary>
+    public static List<T>? ReadRows<T>(string path) => ReadConfig<Rows<T>>(path, false) is { } file ? file.configs ?? [] : null;
 
     static readonly System.Text.Json.JsonSerializerOptions Options = new() { IncludeFields = true };
 

@@ -186,12 +186,11 @@ public sealed partial class AvatarData : Singleton<AvatarData>
         if (asset == null) return default;
         try
         {
-            if (JsonNode.Parse(asset.Text) is JsonObject o && o["offset"] is JsonObject offset)
-                return new Vector2Int(Int(offset["x"]), Int(offset["y"]));
+            if (ReadShape<FeatureData>(asset.Text)?.offset is { } offset) return new Vector2Int(offset.x, offset.y);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            Logger.LogError(Tag, "the offset file of prop {0} does not read", id);
+            Logger.LogError(Tag, "the offset file of prop {0} does not read ({1})", id, e.Message);
         }
         return default;
     }
@@ -202,28 +201,28 @@ public sealed partial class AvatarData : Singleton<AvatarData>
         Logger.LogDebug("--------load_color-------------");
         var asset = ResourceManager.loadResource<TextAsset>(ColorConfigPath);
         if (asset == null) return;
-        JsonArray? entries;
+        AvatarFeatureColorConfig? table;
         try
         {
-            entries = JsonNode.Parse(asset.Text) as JsonArray;
+            table = ReadShape<AvatarFeatureColorConfig>("{\"configs\":" + asset.Text + "}");
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            Logger.LogError(Tag, "the colour table does not read");
+            Logger.LogError(Tag, "the colour table {0} does not read ({1}); fix the file", ColorConfigPath, e.Message);
             return;
         }
-        if (entries == null) return;
+        if (table?.configs == null) return;
 
-        foreach (var node in entries)
+        foreach (var entry in table.configs)
         {
-            if (node is not JsonObject entry) continue;
+            if (entry == null) continue;
             var list = new List<string>();
-            if (entry["color"] is JsonArray colors)
-                foreach (var c in colors)
-                    if (c is JsonValue v && v.TryGetValue<string>(out var s) && s.Length > 0) list.Add(s);
-            var closeId = Int(entry["closeId"]);
-            var sex = (Sex)Int(entry["sex"]);
-            var compose = Int(entry["compose"]);
+            if (entry.color != null)
+                foreach (var c in entry.color)
+                    if (!string.IsNullOrEmpty(c)) list.Add(c);
+            var closeId = entry.closeId;
+            var sex = (Sex)entry.sex;
+            var compose = entry.compose;
             if (TotalConfigSimpleItems.TryGetValue(closeId, out var row))
             {
                 ForSexes(sex, s => row.colorConfig[s] = list);

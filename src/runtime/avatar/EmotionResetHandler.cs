@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Core;
@@ -13,7 +12,10 @@ public sealed class EmotionResetHandler
     public const string ConfigPath = "Avatar/Config/EmotionReset.json";
     const string Tag = "Avatar";
 
-    static List<EmotionResetInfo>? _emotionResetJson;
+    static EmotionResetInfoJSON? _emotionResetJson;
+
+    /// <summary>Field names as in the file; the origin's "x", "y" and "z" land on the vector's X, Y and Z.</summary>
+    static readonly System.Text.Json.JsonSerializerOptions FileOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
     static bool loaded;
 
     List<EmotionResetInfo>? _resetInfos;
@@ -28,10 +30,10 @@ public sealed class EmotionResetHandler
     {
         get
         {
-            if (loaded) return _emotionResetJson;
+            if (loaded) return _emotionResetJson?.infos;
             loaded = true;
             _emotionResetJson = Read();
-            return _emotionResetJson;
+            return _emotionResetJson?.infos;
         }
     }
 
@@ -42,39 +44,22 @@ public sealed class EmotionResetHandler
         _emotionResetJson = null;
     }
 
-    static List<EmotionResetInfo>? Read()
+    static EmotionResetInfoJSON? Read()
     {
         var text = ResourceManager.loadResource<TextAsset>(ConfigPath);
         if (text == null) return null;
         try
         {
-            if (JsonNode.Parse(text.Text)?["infos"] is not JsonArray infos) return null;
-            var list = new List<EmotionResetInfo>(infos.Count);
-            foreach (var node in infos)
-            {
-                if (node is not JsonObject row) continue;
-                var origin = row["originAngleOrPosition"] as JsonObject;
-                list.Add(new EmotionResetInfo
-                {
-                    boneName = row["boneName"]?.GetValue<string>() ?? "",
-                    blendShapeIndex = Int(row["blendShapeIndex"]),
-                    type = Int(row["type"]),
-                    originAngleOrPosition = origin == null ? default : new Vector3(Float(origin["x"]), Float(origin["y"]), Float(origin["z"])),
-                    originBlendShape = Float(row["originBlendShape"]),
-                });
-            }
-            return list;
+            var file = System.Text.Json.JsonSerializer.Deserialize<EmotionResetInfoJSON>(text.Text, FileOptions);
+            file?.infos?.RemoveAll(static info => info == null);
+            return file;
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        catch (System.Text.Json.JsonException e)
         {
             Logger.LogError(Tag, "{0} does not read ({1}); fix the file", ConfigPath, e.Message);
             return null;
         }
     }
-
-    static int Int(JsonNode? node) => node == null ? 0 : (int)node.GetValue<double>();
-
-    static float Float(JsonNode? node) => node == null ? 0f : (float)node.GetValue<double>();
 
     public void InitResetInfos()
     {

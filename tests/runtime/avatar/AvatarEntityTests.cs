@@ -30,7 +30,7 @@ public sealed class AvatarEntityTests : IDisposable
     }
 
     [Fact]
-    public void Building_registering_copying_and_releasing_avatars_in_a_loop_leaks_no_texture_or_object()
+    public void Building_registering_copying_and_releasing_avatars_in_a_loop_leaks_no_texture_mesh_or_object()
     {
         void Round(int round)
         {
@@ -57,10 +57,14 @@ public sealed class AvatarEntityTests : IDisposable
         var objects = SceneObjects();
         var faces = FaceCompose.LiveTargets;
         var pooled = RenderTexture.PooledCount;
+        var textures = Texture.LiveCount;
+        var meshes = Mesh.LiveCount;
 
         for (var round = 1; round <= 4; round++) Round(round);
 
         Assert.Equal(faces, FaceCompose.LiveTargets);
+        Assert.Equal(textures, Texture.LiveCount);
+        Assert.Equal(meshes, Mesh.LiveCount);
         // Released faces wait in the pool for the next avatar, which takes one of them instead of a new one.
         Assert.Equal(pooled, RenderTexture.PooledCount);
         Assert.Equal(objects, SceneObjects());

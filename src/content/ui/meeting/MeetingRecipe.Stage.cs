@@ -60,7 +60,7 @@ public sealed partial class MeetingRecipe
     static void Projections(BakeContext context, BundleBuilder bundle)
     {
         context.Place(bundle, Root + PrefabPath.SpeakerProjection + ".prefab",
-            Studio("SpeakerProjection", "SpeakerRoleNode", NodeName.SpeakerProjectionCamera, new Vector3(0, 0.72f, 2.35f), 9f, Palette.Hex("#FFE2C4")));
+            Studio("SpeakerProjection", "SpeakerRoleNode", NodeName.SpeakerProjectionCamera, new Vector3(0, 0.72f, 2.35f), 189f, Palette.Hex("#FFE2C4")));
         context.Place(bundle, Root + PrefabPath.PressMeetingBtnProjection + ".prefab",
             Studio("PressMeetingBtnProjection", "PressMeetingBtnRoleNode", NodeName.PressMeetingBtnProjectionCamera, new Vector3(0, 0.7f, -2.6f), 0f, Palette.Hex("#FFD29A")));
         context.Place(bundle, Root + PrefabPath.EjectedRoleProjection + ".prefab",
@@ -134,14 +134,15 @@ public sealed partial class MeetingRecipe
         var reveal = RevealProjectionCamera();
         reveal.Transform.SetParent(main.Transform, false);
 
+        // The passengers face the camera, down -z; both lights shine along +z onto their faces.
         var lights = new SceneObject("Lights");
         var key = new SceneObject("DirLight");
         key.Transform.SetParent(lights.Transform, false);
-        key.Transform.Rotation = Rotation3.Euler(30, 200, 0);
+        key.Transform.Rotation = Rotation3.Euler(30, 20, 0);
         key.AddComponent<Light>().Type = LightType.Directional;
         var warm = new SceneObject("DirectionalLight");
         warm.Transform.SetParent(lights.Transform, false);
-        warm.Transform.Rotation = Rotation3.Euler(40, 150, 0);
+        warm.Transform.Rotation = Rotation3.Euler(40, 330, 0);
         var warmLight = warm.AddComponent<Light>();
         warmLight.Type = LightType.Directional;
         warmLight.Intensity = 1.05f;

@@ -32,11 +32,11 @@ public sealed class AvatarAnimation : Behaviour
         if (!suitAnimator.TryGetValue(sceneType, out var suits)) suitAnimator[sceneType] = suits = [];
         if (common.Count == 0 && suits.Count == 0 && ConfigPath.TryGetValue(sceneType, out var path))
         {
-            var rows = AvatarAnimatorRules.ReadRows<AnimatorInfo>(path);
-            if (rows != null) AvatarAnimationUtil.EnterRows(rows, common, suits, path);
+            var pack = AvatarAnimatorRules.ReadConfig<AvatarAnimationUtil.AvatarAnimationConfig>(path, true);
+            if (pack is { configs: not null }) AvatarAnimationUtil.EnterRows(pack.configs, common, suits, path);
         }
-        if (suitConfigs.Count == 0 && AvatarAnimatorRules.ReadRows<SuitInfo>(AvatarAnimatorRules.SuitConfigPath) is { } suitRows)
-            AvatarAnimationUtil.EnterSuits(suitRows, suitConfigs);
+        if (suitConfigs.Count == 0 && AvatarAnimatorRules.ReadConfig<AvatarAnimationUtil.AvatarSuitConfig>(AvatarAnimatorRules.SuitConfigPath, false) is { configs: not null } suitFile)
+            AvatarAnimationUtil.EnterSuits(suitFile.configs, suitConfigs);
     }
 
     public bool isSpecialSuit(int suitID) => suitConfigs.ContainsKey(suitID);

@@ -40,9 +40,19 @@ public sealed class OutlineAndAnimatorCacheTests : IDisposable
     [Fact]
     public void An_outline_without_a_renderer_does_nothing()
     {
-        var outline = new SceneObject("empty").AddComponent<NoPostProcessOutline>();
-        outline.ShowOutline();
+        var o = new SceneObject("empty");
+        var outline = o.AddComponent<NoPostProcessOutline>();
+
         outline.SetOutlineColor(Color.White);
+        outline.ShowOutline();
+        outline.ShowBlendColor();
+        outline.HideOutline();
+        outline.HideBlendColor();
+
+        // Nothing was kept for a renderer to pick up later: one added afterwards starts with no highlight at all.
+        var late = o.AddComponent<MeshRenderer>();
+        Assert.False(late.HasPropertyBlock);
+        Assert.Same(late, Assert.Single(o.GetComponents<Renderer>()));
     }
 
     [Theory]
