@@ -36,13 +36,16 @@ internal static class FrameBench
             var parser = new DataParser();
 
             var sink = Decode(stream, parser, handler, WarmUpPasses);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             var frames = Decode(stream, parser, handler, MeasuredPasses);
             var seconds = clock.Elapsed.TotalSeconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (match.PositionsSeen != (long)(sink + frames) * Seats)
                 Console.Error.WriteLine($"bench: {match.PositionsSeen} positions reached the match core, not {(sink + frames) * Seats}");
             var rate = frames / seconds;
             Console.WriteLine($"frames_decoded_per_s {rate:F0}");
+            Console.WriteLine($"bytes_allocated_per_frame_decoded {allocated / (double)Math.Max(1, frames):F0}");
             if (rate < RequiredFramesPerSecond)
                 Console.Error.WriteLine($"bench: frames_decoded_per_s is below the {RequiredFramesPerSecond:F0} a full room's position stream needs");
         }

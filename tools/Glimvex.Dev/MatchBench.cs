@@ -101,6 +101,7 @@ internal static class MatchBench
         var frame = 0;
         for (var i = 0; i < WarmUpFrames; i++) DrawnFrame(session, driver, frame++);
 
+        if (shotsFolder != null) TakeShot(session, driver, frame++, shotsFolder, "bench-match-start");
         profile.Reset();
         using var tracer = new AllocationTracer();
         var times = new double[DrawnFrames];
@@ -120,7 +121,7 @@ internal static class MatchBench
         var device = Graphics.Device as GlRenderDevice;
         var drawCalls = device?.DrawCalls ?? 0;
         var triangles = device?.TrianglesDrawn ?? 0;
-        if (shotsFolder != null) TakeShot(session, driver, frame++, shotsFolder);
+        if (shotsFolder != null) TakeShot(session, driver, frame++, shotsFolder, "bench-match");
 
         var logic = 0.0;
         var logicFrames = 0;
@@ -137,6 +138,7 @@ internal static class MatchBench
         var sampledTypes = tracer.Stop(ProfiledCosts);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
 
+        Console.Error.WriteLine($"bench: measured frames, mean and slowest of each second (ms): {SecondsLine(times)}");
         Array.Sort(times);
         var mean = Mean(times);
         Console.WriteLine($"frame_ms {mean:F3}");
@@ -148,6 +150,7 @@ internal static class MatchBench
         Console.WriteLine($"triangles {triangles}");
         Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
         Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {GC.GetGCMemoryInfo().HeapSizeBytes / MebiByte:F0} MB");
+        Console.Error.WriteLine($"bench: held for the loaded bundles: {MemoryLine()}");
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
         Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
@@ -197,7 +200,7 @@ internal static class MatchBench
     }
 
     /// <summary>A picture of the match, and the list of what its frame bound, cleared and drew, beside it.</summary>
-    static void TakeShot(PlaySession session, PlayDriver driver, int frame, string folder)
+    static void TakeShot(PlaySession session, PlayDriver driver, int frame, string folder, string name)
     {
         Directory.CreateDirectory(folder);
         var device = Graphics.Device as GlRenderDevice;
@@ -207,9 +210,66 @@ internal static class MatchBench
         session.Frame();
         if (device != null) device.DrawLog = null;
         driver.Update(frame);
-        session.SavePicture(Path.Combine(folder, "bench-match.png"));
+        session.SavePicture(Path.Combine(folder, name + ".png"));
         session.Present();
-        File.WriteAllLines(Path.Combine(folder, "bench-match-draws.txt"), log);
+        File.WriteAllLines(Path.Combine(folder, name + "-draws.txt"), log);
+    }
+
+    /// <summary>
+    /// What the loaded bundles keep in memory: their file bytes (the biggest named), and what their built textures,
+    /// sounds and meshes hold on the CPU.
+    /// </summary>
+    static string MemoryLine()
+    {
+        long files = 0, textures = 0, sounds = 0, meshes = 0;
+        var biggest = new List<(string Name, int Bytes)>();
+        var objects = new List<EngineObject>();
+        foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles())
+        {
+            files += bundle.FileSize;
+            biggest.Add((bundle.Name, bundle.FileSize));
+            bundle.CollectLoadedObjects(objects);
+        }
+        var seen = new HashSet<EngineObject>(ReferenceEqualityComparer.Instance);
+        foreach (var o in objects)
+        {
+            if (!seen.Add(o)) continue;
+            switch (o)
+            {
+                case Texture2D t:
+                    textures += t.RawData.Length;
+                    break;
+                case AudioClip a:
+                    sounds += (long)a.Samples * a.Channels * sizeof(float);
+                    break;
+                case Mesh m:
+                    meshes += m.VertexCount * 48L;
+                    break;
+            }
+        }
+        biggest.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        var top = new List<string>();
+        for (var i = 0; i < Math.Min(4, biggest.Count); i++) top.Add($"{biggest[i].Name} {biggest[i].Bytes / MebiByte:F0}");
+        return $"{biggest.Count} bundle files {files / MebiByte:F0} MB ({string.Join(", ", top)}), textures {textures / MebiByte:F0} MB, sounds {sounds / MebiByte:F0} MB, meshes about {meshes / MebiByte:F0} MB";
+    }
+
+    /// <summary>The measured frames in order, a second of game time at a time, so that a slow stretch of the match shows.</summary>
+    static string SecondsLine(double[] times)
+    {
+        var perSecond = (int)Math.Round(1 / PlaySession.FrameSeconds);
+        var parts = new List<string>();
+        for (var start = 0; start < times.Length; start += perSecond)
+        {
+            var end = Math.Min(times.Length, start + perSecond);
+            double sum = 0, worst = 0;
+            for (var i = start; i < end; i++)
+            {
+                sum += times[i];
+                worst = Math.Max(worst, times[i]);
+            }
+            parts.Add($"{sum / (end - start):F0}/{worst:F0}");
+        }
+        return string.Join(" ", parts);
     }
 
     static double Mean(double[] values)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Glimvex.Engine;
@@ -46,23 +47,35 @@ public abstract class StateMachineBehaviour : EngineObject
     internal StateMachineBehaviour CopyForAnimator()
     {
         var type = GetType();
+        var settings = CopiedSettings.GetOrAdd(type, SettingsOf);
         // Without a constructor to make a fresh one, every animator shares the authored instance.
-        if (type.GetConstructor(Type.EmptyTypes) == null) return this;
+        if (settings == null) return this;
         var copy = (StateMachineBehaviour)Activator.CreateInstance(type)!;
         copy.Name = Name;
         copy.IsAnimatorCopy = true;
+        foreach (var f in settings) f.SetValue(copy, f.GetValue(this));
+        CopySettingsTo(copy);
+        copy.OnCreated();
+        return copy;
+    }
+
+    // The settings a copy takes, found once for each type: objects with animators are made all through a match.
+    static readonly ConcurrentDictionary<Type, FieldInfo[]?> CopiedSettings = new();
+
+    /// <summary>The fields that are settings (values, texts, assets); null for a type that has no constructor to copy with.</summary>
+    static FieldInfo[]? SettingsOf(Type type)
+    {
+        if (type.GetConstructor(Type.EmptyTypes) == null) return null;
+        var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(StateMachineBehaviour); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly && !f.FieldType.IsValueType) continue;
-                if (f.FieldType.IsValueType || f.FieldType == typeof(string) || typeof(EngineObject).IsAssignableFrom(f.FieldType))
-                    f.SetValue(copy, f.GetValue(this));
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string) || typeof(EngineObject).IsAssignableFrom(f.FieldType)) fields.Add(f);
             }
         }
-        CopySettingsTo(copy);
-        copy.OnCreated();
-        return copy;
+        return [.. fields];
     }
 
     /// <summary>The animator that holds this copy is switched on.</summary>

@@ -49,6 +49,16 @@ public sealed class AssetBundle : EngineObject
 
     public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => loaded;
 
+    /// <summary>The bytes of the bundle's file, which it holds while loaded to build its objects from.</summary>
+    public int FileSize => file.Data.Length;
+
+    /// <summary>Adds the objects built from this bundle so far to <paramref name="into"/>.</summary>
+    public void CollectLoadedObjects(List<EngineObject> into)
+    {
+        foreach (var o in cache)
+            if (o is not null) into.Add(o);
+    }
+
     public static AssetBundle? GetLoaded(string name)
     {
         foreach (var b in loaded)
