@@ -28,19 +28,19 @@ public sealed partial class TasksMgr
         if (p > 0)
         {
             var seconds = Text(SecondsLeftTextId);
-            if (language == English) b.Append(room).Append(": ").Append(step.taskDesc).Append(seconds).Append(p).Append('s');
-            else if (language == Arabic) b.Append(':').Append(room).Append('\n').Append(Format(seconds, p)).Append(step.taskDesc);
-            else b.Append(room).Append(": ").Append(p).Append(seconds).Append(step.taskDesc);
+            if (language == English) AppendRoom(b, room, false).Append(step.taskDesc).Append(seconds).Append(p).Append('s');
+            else if (language == Arabic) AppendRoom(b, room, true).Append(Format(seconds, p)).Append(step.taskDesc);
+            else AppendRoom(b, room, false).Append(p).Append(seconds).Append(step.taskDesc);
         }
         else if (language == Arabic)
         {
-            b.Append(':').Append(room).Append('\n');
+            AppendRoom(b, room, true);
             AppendProgress(b, task);
             b.Append(step.taskDesc);
         }
         else
         {
-            b.Append(room).Append(": ").Append(step.taskDesc);
+            AppendRoom(b, room, false).Append(step.taskDesc);
             AppendProgress(b, task);
         }
         return b.ToString();
@@ -52,7 +52,14 @@ public sealed partial class TasksMgr
         var room = GameDataManager.Instance.GetRoomName(current?.roomId ?? 0);
         if (room.Length == 0 && task.subTasks.Count > 0 && task.subTasks[0] is { } first) room = GameDataManager.Instance.GetRoomName(first.roomId);
         var desc = current?.taskDesc ?? "";
-        return arabic ? ":" + room + "\n" + desc : room + ": " + desc;
+        return AppendRoom(taskStringBuilder.Clear(), room, arabic).Append(desc).ToString();
+    }
+
+    // The room leads the line, "Galley: ", or in Arabic stands on a line of its own; a step without a room has no lead.
+    static System.Text.StringBuilder AppendRoom(System.Text.StringBuilder b, string room, bool arabic)
+    {
+        if (room.Length == 0) return b;
+        return arabic ? b.Append(':').Append(room).Append('\n') : b.Append(room).Append(": ");
     }
 
     // An imposter's fake tasks show no progress.

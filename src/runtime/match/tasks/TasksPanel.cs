@@ -18,6 +18,7 @@ public sealed partial class TasksPanel : TTUIPage
 
     TasksData? data;
     RectTransform? taskListContent;
+    RectTransform? taskPanel;
     SceneObject? taskInfoItem;
     MyText? taskTotalProgressTxt;
     MyText? loneWolfTimeText;
@@ -54,6 +55,7 @@ public sealed partial class TasksPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         taskListContent = RectOf("taskListContent");
+        taskPanel = RectOf("taskPanel");
         taskInfoItem = Find("taskInfoItem");
         taskTotalProgressTxt = Find<MyText>("taskTotalProgressTxt");
         loneWolfTimeText = Find<MyText>("loneWolfTimeText");
@@ -166,7 +168,16 @@ public sealed partial class TasksPanel : TTUIPage
             taskTotalProgressTxt.Content = LanguageManager.GetCurrentLanguageText(TotalTextId) + store.GetCurrentTaskProgress() + "/" + store.GetTotalTaskProgress();
         }
         if (taskListContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(taskListContent);
+        FitPanelToList();
         ShowTaskTitle();
+    }
+
+    /// <summary>Grows or shrinks the backing panel to end under the last row shown, however many tasks there are.</summary>
+    void FitPanelToList()
+    {
+        if (taskPanel == null || taskListContent == null) return;
+        var bottom = -taskListContent.AnchoredPosition.Y + (_isFoldOpen ? taskListContent.Rect.Height : 0);
+        taskPanel.SizeDelta = new System.Numerics.Vector2(taskPanel.SizeDelta.X, bottom);
     }
 
     /// <summary>The crew's progress as a bar of cells, each cell a share of the tasks.</summary>
@@ -217,6 +228,9 @@ public sealed partial class TasksPanel : TTUIPage
     {
         if (taskListContentVLayout == null) return;
         taskListContentVLayout.Padding.Bottom = _isFoldOpen ? (int)OpenBottomMargin : 0;
+        if (taskListContent == null) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(taskListContent);
+        FitPanelToList();
     }
 
     public void OnWatchTargetChanged()

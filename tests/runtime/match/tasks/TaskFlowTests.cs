@@ -135,4 +135,14 @@ public sealed class TaskFlowTests : MatchFixture, IDisposable
         MyPlayerInfoMgr.Instance.UpdateMyPlayerInfoData(own);
         Assert.DoesNotContain("(", TasksMgr.Instance.GetCurrentTaskInfo(8), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_step_without_a_room_leads_its_line_with_no_dangling_colon()
+    {
+        Deal(8, false, false);
+        TasksMgr.Instance.SetTaskItems([Point(801, room: 0), Point(802, room: 0)]);
+        TasksMgr.Instance.InitTasks();
+
+        Assert.DoesNotContain(":", TasksMgr.Instance.GetCurrentTaskInfo(8), StringComparison.Ordinal);
+    }
 }

@@ -11,14 +11,14 @@ public static class PullRudderPanelPrefab
     const string Hint = "13571";
     const float HandleRadius = 320;
     // The mark lies across the track, long enough to show on either side of the handle that covers it.
-    const float MarkRadius = 330;
+    const float MarkRadius = 300;
     static readonly Vector2 Centre = new(0, -260);
 
     public static SceneObject Build(MiniGameArt art)
     {
         var done = art.Picture("rudderForwardImg_complete", "rudder_wheel", new Vector2(240, 240), Centre + new Vector2(0, 130));
         done.GetComponent<Image>()!.Color = Palette.Good;
-        var mark = MiniGameArt.Bar("targetPosTipImg", new Vector2(28, 150), Arc(120, MarkRadius), Palette.Imposter);
+        var mark = MiniGameArt.Bar("targetPosTipImg", new Vector2(28, 130), Arc(120, MarkRadius), Palette.Imposter);
         return art.Page("PullRudderPanel", Title, "btnClose",
             MiniGameArt.Text("hintTxt", Hint, UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(1100, 48), new Vector2(0, 300)),
             art.Picture("arc", "rudder_arc", new Vector2(800, 420), Centre + new Vector2(0, 200)),

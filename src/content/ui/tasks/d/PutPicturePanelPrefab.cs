@@ -63,8 +63,10 @@ public static class PutPicturePanelPrefab
     public static SceneObject Build(MiniGameArt art)
     {
         var board = new List<SceneObject>();
-        var frame = art.Box("frame", new Vector2(Right - Left + 24, Top - Bottom + 24), PictureAt + new Vector2((Left + Right) / 2, (Bottom + Top) / 2), Palette.Brass);
-        board.Add(frame);
+        var middle = PictureAt + new Vector2((Left + Right) / 2, (Bottom + Top) / 2);
+        board.Add(art.Box("frame", new Vector2(Right - Left + 24, Top - Bottom + 24), middle, Palette.Brass));
+        // The empty places are dark, with only a dim print of the painting, so that every piece put in shows bright.
+        board.Add(art.Box("board", new Vector2(Right - Left, Top - Bottom), middle, Palette.Ink));
         for (var p = 1; p <= Paintings.Length; p++) board.Add(PictureOf(p));
         board.Add(MiniGameArt.Text("hintTxt", "13790", UiKit.Body, Palette.Ivory, new Vector2(420, 160), new Vector2(440, 180)));
         return art.Page(nameof(PutPicturePanel), Title, MiniGamePanelNames.Close, [.. board]);
@@ -74,42 +76,38 @@ public static class PutPicturePanelPrefab
     {
         var body = Paintings[number - 1];
         var ghost = Drawn("puzzle_ghost_" + number, (int)(Right - Left), (int)(Top - Bottom),
-            $"<g transform=\"translate({F(-Left)} {F(Top)})\" opacity=\"0.3\">{body}</g>");
+            $"<g transform=\"translate({F(-Left)} {F(Top)})\" opacity=\"0.22\">{body}</g>");
         var picture = MiniGameArt.Node("Pieces" + number, new Vector2(8, 8), PictureAt,
             Picture("ghost", ghost, new Vector2(Right - Left, Top - Bottom), new Vector2((Left + Right) / 2, (Bottom + Top) / 2)));
         for (var n = 0; n < Places.Length; n++) PieceOf(number, n, body).Transform.SetParent(picture.Transform, false);
         return picture;
     }
 
-    // A piece is the part of the painting nearer its own place than any other, in its own tight box; the piece's
-    // pivot is its place, so that a piece in place sits at exactly the position the game expects.
+    // A piece is the part of the painting nearer its own place than any other, in a box centred on that place: the
+    // piece's pivot is its place, so that a piece in place sits at exactly the position the game expects, and the
+    // row below, which lays pieces edge to edge by their widths about their pivots, shows them side by side.
     static SceneObject PieceOf(int number, int n, string body)
     {
         var cell = Cell(n);
         var centre = Places[n];
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var v in cell)
-        {
-            min = Vector2.Min(min, v);
-            max = Vector2.Max(max, v);
-        }
-        var w = (int)MathF.Ceiling(max.X - min.X) + 2;
-        var h = (int)MathF.Ceiling(max.Y - min.Y) + 2;
+        var half = Vector2.Zero;
+        foreach (var v in cell) half = Vector2.Max(half, Vector2.Abs(v - centre));
+        var w = (int)MathF.Ceiling(2 * half.X) + 4;
+        var h = (int)MathF.Ceiling(2 * half.Y) + 4;
         var points = new StringBuilder();
         foreach (var v in cell) points.Append(F(v.X)).Append(',').Append(F(-v.Y)).Append(' ');
-        var originX = min.X - 1;
-        var originY = -(max.Y + 1);
+        var originX = centre.X - w / 2f;
+        var originY = -(centre.Y + h / 2f);
         var svg = $"""
             <defs><clipPath id="c"><polygon points="{points}"/></clipPath></defs>
             <g transform="translate({F(-originX)} {F(-originY)})">
               <g clip-path="url(#c)">{body}</g>
-              <polygon points="{points}" fill="none" stroke="{Ink}" stroke-width="3"/>
+              <polygon points="{points}" fill="none" stroke="{Ivory}" stroke-width="3" stroke-linejoin="round"/>
             </g>
             """;
         var sprite = Drawn($"puzzle_{number}_{n}", w, h, svg);
         var piece = Picture(n.ToString(CultureInfo.InvariantCulture), sprite, new Vector2(w, h), centre);
-        ((RectTransform)piece.Transform).Pivot = new Vector2((centre.X - originX) / w, (centre.Y - (max.Y + 1 - h)) / h);
+        ((RectTransform)piece.Transform).Pivot = new Vector2(0.5f, 0.5f);
         ((RectTransform)piece.Transform).AnchoredPosition = centre;
         MiniGameArt.Touchable(piece);
         return piece;
