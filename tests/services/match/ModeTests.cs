@@ -198,4 +198,26 @@ public sealed class ModeTests(ITestOutputHelper output)
         output.WriteLine($"long shots: {right} right, {wrong} wrong");
         Assert.True(right > 0 && wrong * 2 <= right, $"Bot snipers guessed wrong {wrong} times and right {right} times.");
     }
+
+    [Fact]
+    public void Bot_lookouts_place_cameras_and_take_their_looks()
+    {
+        Seat? staff = null, eagle = null;
+        var cameras = 0;
+        Simulation.Play(5, game =>
+        {
+            if (staff == null && game.State == GameState.StateRunning)
+            {
+                var crew = game.Seats.Where(s => s.Rules.Camp == Camp.Crew).ToList();
+                (staff, eagle) = (crew[0], crew[1]);
+                staff.Role = RoleRules.SecurityStaff;
+                eagle.Role = RoleRules.EagleEye;
+            }
+
+            cameras = Math.Max(cameras, game.PlacedCameras.Count);
+        }, GameModes.RuvazOroz);
+
+        Assert.InRange(cameras, 1, TestShip.Rules.LookoutUses);
+        Assert.InRange(eagle!.KillCount, 1, TestShip.Rules.LookoutUses);
+    }
 }
