@@ -96,7 +96,8 @@ public sealed partial class BotBrain
             return;
         if (actAt == 0)
         {
-            actAt = now + game.Random.Next(1_000, 6_000);
+            // A trader waits for the others, to see which way the table votes before trading.
+            actAt = now + (Seat.Role == RoleRules.Trader ? game.Random.Next(6_000, 9_000) : game.Random.Next(1_000, 6_000));
             return;
         }
 
@@ -111,11 +112,11 @@ public sealed partial class BotBrain
 
     /// <summary>
     /// A trader whose suspect trails the seat the table is voting off swaps the two: the votes against the
-    /// leader then fall on the suspect.
+    /// leader then fall on the suspect. A trader with no suspect of its own trades only to save itself.
     /// </summary>
     void TradeVotes(int suspect)
     {
-        if (suspect <= 0 || game.VoteExchange.First != 0)
+        if (game.VoteExchange.First != 0)
             return;
         var counts = new Dictionary<int, int>();
         foreach (var seat in game.Seats)
@@ -131,7 +132,10 @@ public sealed partial class BotBrain
             }
         }
 
-        if (leader > 0 && leader != suspect && most > counts.GetValueOrDefault(suspect))
+        // A trader the table is voting off passes the votes to whoever it suspects at all.
+        if (leader == Seat.Id)
+            suspect = MostSuspected(1);
+        if (suspect > 0 && leader > 0 && leader != suspect && most > counts.GetValueOrDefault(suspect))
             game.ExchangeVotes(Seat.Id, leader, suspect);
     }
 

@@ -198,4 +198,36 @@ public sealed class ModeTests(ITestOutputHelper output)
         output.WriteLine($"long shots: {right} right, {wrong} wrong");
         Assert.True(right > 0 && wrong * 2 <= right, $"Bot snipers guessed wrong {wrong} times and right {right} times.");
     }
+
+    [Fact]
+    public void Bot_lookouts_place_cameras_take_their_looks_and_trade_votes()
+    {
+        var traded = false;
+        for (var seed = 5; seed <= 16 && !traded; seed++)
+        {
+            Seat? staff = null, eagle = null;
+            var cameras = 0;
+            Simulation.Play(seed, game =>
+            {
+                if (staff == null && game.State == GameState.StateRunning)
+                {
+                    var crew = game.Seats.Where(s => s.Rules.Camp == Camp.Crew).ToList();
+                    (staff, eagle) = (crew[0], crew[1]);
+                    staff.Role = RoleRules.SecurityStaff;
+                    eagle.Role = RoleRules.EagleEye;
+                    crew[2].Role = RoleRules.Trader;
+                }
+
+                cameras = Math.Max(cameras, game.PlacedCameras.Count);
+                traded |= game.VoteExchange.First != 0;
+            }, GameModes.RuvazOroz);
+
+            // The deal may hold a security staff of its own besides the one made here.
+            Assert.InRange(staff!.KillCount, 1, TestShip.Rules.LookoutUses);
+            Assert.InRange(cameras, staff.KillCount, 2 * TestShip.Rules.LookoutUses);
+            Assert.InRange(eagle!.KillCount, 1, TestShip.Rules.LookoutUses);
+        }
+
+        Assert.True(traded, "No bot trader exchanged votes.");
+    }
 }
