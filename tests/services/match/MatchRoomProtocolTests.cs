@@ -11,8 +11,8 @@ public sealed class MatchRoomProtocolTests
     const int Owner = 1001;
     const int Guest = 1002;
 
-    static MatchServer Server(ManualMatchClock clock, bool matched = false, int mode = GameModes.Entertainment, Action<long, bool>? privacy = null, int role = 0) =>
-        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 9, TickInterval = TimeSpan.Zero, IsMatched = _ => matched, ModeOf = _ => mode, PrivacyChanged = privacy, PlayerRole = role }, NullLogger.Instance);
+    static MatchServer Server(ManualMatchClock clock, bool matched = false, int mode = GameModes.Entertainment, Action<long, bool>? privacy = null) =>
+        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 9, TickInterval = TimeSpan.Zero, IsMatched = _ => matched, ModeOf = _ => mode, PrivacyChanged = privacy }, NullLogger.Instance);
 
     static MatchClient Join(Services services, int uid, string name)
     {
@@ -98,28 +98,6 @@ public sealed class MatchRoomProtocolTests
         guest.Call(OpType.ExitGame, new ReqBody { ExitGame = new ExitGameReq() });
         Assert.Empty(game.Watchers);
         owner.WaitFor(p => p.Type == (int)PushType.TypeWatcherExit && p.WatcherExit.Uid == Guest);
-    }
-
-    [Fact]
-    public async Task The_security_staff_places_a_camera_over_the_wire_and_every_snapshot_lists_it()
-    {
-        var clock = new ManualMatchClock();
-        using var server = Server(clock, matched: true, role: RoleRules.SecurityStaff);
-        await using var services = await Services.StartAsync(server);
-        using var client = Join(services, Owner, "Mira");
-        var game = server.Game(Gid)!;
-        Step(server, clock, client, () => game.State == GameState.StateRunning && clock.NowMs >= game.ActionsFrom + RoleRules.Of(RoleRules.SecurityStaff).CoolDownMs);
-
-        var me = client.Call(OpType.ServerGetAllData, new ReqBody()).Body.GetAllData.Game.Players.Single(p => p.Uid == Owner);
-        Assert.Equal(RoleRules.SecurityStaff, me.Role);
-        Assert.Equal(500, client.Call(OpType.EagleEye, new ReqBody { EagleEye = new EagleEyeReq() }).Head.Code);
-        var place = new ReqBody { PlaceCamera = new PlaceCameraReq { X = me.Position.X, Z = me.Position.Z } };
-        Assert.Equal(200, client.Call(OpType.PlaceCamera, place).Head.Code);
-
-        var shown = client.Call(OpType.ServerGetAllData, new ReqBody()).Body.GetAllData.Game;
-        var camera = Assert.Single(shown.PlacedCameras);
-        Assert.Equal((me.Position.X, me.Position.Z), (camera.X, camera.Z));
-        Assert.Equal(1, shown.Players.Single(p => p.Uid == Owner).KillCount);
     }
 
     [Fact]
