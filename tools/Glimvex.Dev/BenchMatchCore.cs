@@ -170,18 +170,6 @@ internal sealed class BenchMatchCore : INetMatchCore
     {
     }
 
-    public void OnExchangeVotesSuccess(int playerNum1, int playerNum2)
-    {
-    }
-
-    public void OnPlaceCameraSuccess()
-    {
-    }
-
-    public void OnEagleEyeSuccess()
-    {
-    }
-
     public void TransmitBombSuccess()
     {
     }

@@ -109,12 +109,6 @@ public sealed class FakeMatch : INetMatchCore
 
     public void OnAvengerRevengrSuccess(long timestamp) => Calls.Add("revenge " + timestamp);
 
-    public void OnExchangeVotesSuccess(int playerNum1, int playerNum2) => Calls.Add($"exchange {playerNum1} {playerNum2}");
-
-    public void OnPlaceCameraSuccess() => Calls.Add("camera");
-
-    public void OnEagleEyeSuccess() => Calls.Add("eagle eye");
-
     public void TransmitBombSuccess() => Calls.Add("bomb passed");
 
     public void snipeShootResult() => Calls.Add("snipe");

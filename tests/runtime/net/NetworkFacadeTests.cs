@@ -51,9 +51,6 @@ public sealed class NetworkFacadeTests : IDisposable
         Facade.RequestCompleteBoardCastTask(6, 601, 3);
         Facade.RequestSendMeetingQuickMsg("hurry", null);
         Facade.CompleteTask(2, new Step(8, 801), true);
-        Facade.RequestExchangeVotes(5, 2, 3);
-        Facade.RequestPlaceCamera(5, 20_000, -30_000);
-        Facade.RequestEagleEye(6);
 
         var vote = Sent(OpType.Vote);
         Assert.Equal((300, -1), (vote.Head.Uid, Body(OpType.Vote).Vote.TargetPlayerId));
@@ -64,11 +61,6 @@ public sealed class NetworkFacadeTests : IDisposable
         Assert.Equal(3, Body(OpType.ChangeTaskStatus).ChangeTaskStatus.TaskState);
         Assert.True(Body(OpType.SendMeetingMsg).MeetingMsg.IsQuickWord);
         Assert.Equal((200, 8, 801), (Sent(OpType.CompleteTask).Head.Uid, Body(OpType.CompleteTask).CompleteTask.TaskId, Body(OpType.CompleteTask).CompleteTask.MetaTaskId));
-        var exchange = Body(OpType.ExchangeVotes).ExchangeVotes;
-        Assert.Equal((500, 2, 3), (Sent(OpType.ExchangeVotes).Head.Uid, exchange.FirstId, exchange.SecondId));
-        var camera = Body(OpType.PlaceCamera).PlaceCamera;
-        Assert.Equal((500, 20_000, -30_000), (Sent(OpType.PlaceCamera).Head.Uid, camera.X, camera.Z));
-        Assert.Equal(600, Sent(OpType.EagleEye).Head.Uid);
     }
 
     [Fact]
@@ -80,6 +72,9 @@ public sealed class NetworkFacadeTests : IDisposable
 
         Facade.RequestWatchHead(1);
         Facade.RequestStealth(true);
+        Facade.RequestExchangeVotes(1, 2, 3);
+        Facade.RequestPlaceCamera(1, 2, 3);
+        Facade.RequestEagleEye(1);
         Facade.ReqSendLink(1);
         Facade.RequestWave();
         Facade.RequestSendDebugGameOver(1);

@@ -213,7 +213,6 @@ public sealed partial class NetWorkDataManager
         room.UpdateWatchersInfoData(gameInfo.Watchers);
         room.SetGameCreateTimeStamp(gameInfo.CreateTimestamp);
         room.SetPrivacy(gameInfo.Private);
-        room.SetPlacedCameras(gameInfo.PlacedCameras, Instance.IsInGameScene());
         room.SetIsInMatching(gameInfo.InMatching);
         room.SetIsFriendRoom(gameInfo.FriendGame);
         room.GetMyRoomData().gidForEvent = gameInfo.GameId;

@@ -86,40 +86,24 @@ public sealed partial class GameConnection
             else ToastFailure(reply);
         });
 
-    /// <summary>The trader's exchange of two players' votes in this meeting's count.</summary>
-    public void RequestExchangeVotes(int playerNum, int firstSeat, int secondSeat) =>
-        Send(OpType.ExchangeVotes, SeatUid(playerNum),
-            new ReqBody { ExchangeVotes = new ExchangeVotesReq { FirstId = firstSeat, SecondId = secondSeat } },
-            (success, reply) =>
-            {
-                if (success) Match.OnExchangeVotesSuccess(firstSeat, secondSeat);
-                else ToastFailure(reply);
-            });
-
-    /// <summary>The security staff's camera, where the staff stands (metres times 10000); the server's snapshot then lists it.</summary>
-    public void RequestPlaceCamera(int playerNum, int x, int z) =>
-        Send(OpType.PlaceCamera, SeatUid(playerNum), new ReqBody { PlaceCamera = new PlaceCameraReq { X = x, Z = z } },
-            (success, reply) =>
-            {
-                if (success) Match.OnPlaceCameraSuccess();
-                else ToastFailure(reply);
-            });
-
-    /// <summary>The eagle eye's look over the ship; accepted, the view rises for the look's duration.</summary>
-    public void RequestEagleEye(int playerNum) =>
-        Send(OpType.EagleEye, SeatUid(playerNum), new ReqBody { EagleEye = new EagleEyeReq() },
-            (success, reply) =>
-            {
-                if (success) Match.OnEagleEyeSuccess();
-                else ToastFailure(reply);
-            });
-
     // Skills that this match server does not offer: the client sends nothing for them.
     public void RequestWatchHead(int playerNum)
     {
     }
 
     public void RequestStealth(bool on)
+    {
+    }
+
+    public void RequestExchangeVotes(int playerNum, int firstSeat, int secondSeat)
+    {
+    }
+
+    public void RequestPlaceCamera(int playerNum, int x, int z)
+    {
+    }
+
+    public void RequestEagleEye(int playerNum)
     {
     }
 

@@ -93,12 +93,6 @@ public interface INetMatchCore
 
     void OnAvengerRevengrSuccess(long timestamp);
 
-    void OnExchangeVotesSuccess(int playerNum1, int playerNum2);
-
-    void OnPlaceCameraSuccess();
-
-    void OnEagleEyeSuccess();
-
     void TransmitBombSuccess();
 
     void snipeShootResult();
