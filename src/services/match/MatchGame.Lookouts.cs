@@ -100,10 +100,4 @@ public sealed partial class MatchGame
         exchangeFirst = 0;
         exchangeSecond = 0;
     }
-
-    void AddPlacedCameras(GameInfo info)
-    {
-        foreach (var (at, point) in placedCameras)
-            info.PlacedCameras.Add(new Position { X = WirePosition.ToWire(point.X), Z = WirePosition.ToWire(point.Z), Tick = (int)(at / 1000) });
-    }
 }

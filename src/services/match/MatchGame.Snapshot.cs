@@ -58,7 +58,6 @@ public sealed partial class MatchGame
         foreach (var role in remainRoles)
             game.RemainRole.Add(new RemainRole { Role = role, Count = 1 });
         game.MsgList.AddRange(meetingMessages);
-        AddPlacedCameras(game);
         foreach (var body in bodies)
             game.DeadPlayers.Add(new DeadPlayer { Id = body.Seat, KilledById = body.Killer, Position = WirePosition.Of(body.Point) });
         foreach (var d in doors)

@@ -168,17 +168,6 @@ public sealed partial class MatchServer
             case OpType.ReportWatchMonitor:
                 Answer(connection, head, game.ReportWatchMonitor(seat), new RspBody { ReportWatchMonitor = new ReportWatchMonitorRsp() });
                 return;
-            case OpType.PlaceCamera:
-                var camera = request.PlaceCamera ?? new PlaceCameraReq();
-                Answer(connection, head, game.PlaceCamera(seat, new MapPoint(WirePosition.ToMetres(camera.X), WirePosition.ToMetres(camera.Z))), new RspBody { PlaceCamera = new PlaceCameraRsp() });
-                return;
-            case OpType.EagleEye:
-                Answer(connection, head, game.EagleEye(seat), new RspBody { EagleEye = new EagleEyeRsp() });
-                return;
-            case OpType.ExchangeVotes:
-                var exchange = request.ExchangeVotes ?? new ExchangeVotesReq();
-                Answer(connection, head, game.ExchangeVotes(seat, exchange.FirstId, exchange.SecondId), new RspBody { ExchangeVotes = new ExchangeVotesRsp() });
-                return;
             case OpType.KickPlayer:
                 Answer(connection, head, game.Kick(seat, request.KickPlayer?.TargetId ?? 0), new RspBody { KickPlayer = new KickPlayerRsp() });
                 return;

@@ -28,7 +28,7 @@ public class SchemaShapeTests
     [InlineData("gamecenter_push", "gamecenter", "", "varnhold/proto/gamecenter", 2, 1)]
     [InlineData("gameserver", "gameserver", "", "varnhold/proto/gameserver", 18, 7)]
     [InlineData("gameserver_push", "gameserver", "gameserver", "varnhold/proto/gameserver", 29, 2)]
-    [InlineData("reqrsp", "gameserver", "gameserver gameserver_push", "varnhold/proto/gameserver", 115, 3)]
+    [InlineData("reqrsp", "gameserver", "gameserver gameserver_push", "varnhold/proto/gameserver", 109, 3)]
     [InlineData("avatar_udp_head", "avatar_udp_head", "", "thessa_broadcast/proto/head", 2, 1)]
     [InlineData("avatar_req_body", "avatar_udp", "", "thessa_broadcast/proto/avatar", 5, 2)]
     [InlineData("avatar_model_action_push", "avatar_udp_push", "", "thessa_broadcast/proto/push", 3, 1)]

@@ -74,8 +74,8 @@ public sealed class RoleSkillTests
             var far = new MapPoint(t.Me.Position.X + 10, t.Me.Position.Z);
             Assert.Equal("A camera is placed where you stand.", t.Game.PlaceCamera(t.Me.Id, far)!.Message);
             Assert.Null(t.Game.PlaceCamera(t.Me.Id, t.Me.Position));
-            var camera = Assert.Single(t.Game.Snapshot().PlacedCameras);
-            Assert.Equal((WirePosition.ToWire(t.Me.Position.X), WirePosition.ToWire(t.Me.Position.Z), (int)(t.Game.Now / 1000)), (camera.X, camera.Z, camera.Tick));
+            var camera = Assert.Single(t.Game.PlacedCameras);
+            Assert.Equal((t.Game.Now, t.Me.Position), camera);
             Assert.Equal(1, t.Shown(t.Me).KillCount);
             Assert.Equal("Your skill is not ready yet.", t.Game.PlaceCamera(t.Me.Id, t.Me.Position)!.Message);
             t.Clock.Advance(t.Me.Rules.CoolDownMs);
