@@ -33,12 +33,12 @@ internal static class GalleryHud
         new("banner-killed", Role.Crewmate, () => TTUIPage.ShowPage<BeKilledPanel>("2", -1)),
         new("banner-arrest", Role.Crewmate, () => TTUIPage.ShowPage<ArrestPolicePanel>("3", -1)),
         new("banner-report", Role.Crewmate, Report),
-        new("banner-bomb", Role.Crewmate, () => TTUIPage.ShowPage<BeBombKilledPanel>(null, -1)),
+        new("banner-bomb", Role.Crewmate, () => TTUIPage.ShowPage<BeBombKilledPanel>((object?)null, -1)),
         new("tip-bomb", Role.Crewmate, Bomb),
         new("tip-holy-role", Role.Crewmate, HolyRole),
         new("tip-detective", Role.Detective, Detective),
         new("tip-witch", Role.Witch, Witch),
-        new("tip-eliminated", Role.Crewmate, () => TTUIPage.ShowPage<EliminatedPanel>(null, -1)),
+        new("tip-eliminated", Role.Crewmate, () => TTUIPage.ShowPage<EliminatedPanel>((object?)null, -1)),
         new("pick-sniper", Role.Sniper, () => TTUIPage.ShowPage<SnipeCheckPanel>(4, -1)),
         new("dialog-exit", Role.Crewmate, Exit),
         new("pick-roles", Role.Crewmate, () => RemainRoles(won: false), Frames: 60),
@@ -171,7 +171,7 @@ internal static class GalleryHud
         Controls(JoyStickType.GAMING);
         var now = NetworkManager.Instance.GetServerTimeStamp();
         MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetBombTime(now - 9000, now - 9000);
-        TTUIPage.ShowPage<BombTipPanel>(null, -1);
+        TTUIPage.ShowPage<BombTipPanel>((object?)null, -1);
     }
 
     static void HolyRole()
@@ -215,7 +215,7 @@ internal static class GalleryHud
         foreach (var (role, cost) in (ValueTuple<Role, int>[])[(Role.Police, 30), (Role.Doctor, 20), (Role.Engineer, 50)])
             game.RemainRole.Add(new Gameserver.RemainRole { Role = (int)role, Cost = cost });
         NetWorkDataManager.Instance.SaveAllGameInfo(game);
-        TTUIPage.ShowPage<RemainRolePanel>(null, -1);
+        TTUIPage.ShowPage<RemainRolePanel>((object?)null, -1);
         if (won) EventManager.Invoke(GameEvent.OnRemainRoleSucc, (int)Role.Doctor);
     }
 }

@@ -22,7 +22,7 @@ internal static class GalleryTasks
         new("list-sabotage", Role.Crewmate, () => List(urgent: true)),
         new("list-imposter", Role.Imposter, () => List(urgent: false)),
         new("toast-urgent", Role.Crewmate, () => TTUIPage.ShowPage<UrgentTaskToastPanel>(TasksMgr.Instance.GetData(), -1)),
-        new("bench", Role.Crewmate, () => TTUIPage.ShowPage<MiniGameDebugPanel>(null, -1)),
+        new("bench", Role.Crewmate, () => TTUIPage.ShowPage<MiniGameDebugPanel>((object?)null, -1)),
     ];
 
     public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)

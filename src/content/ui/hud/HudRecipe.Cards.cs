@@ -10,8 +10,8 @@ namespace Glimvex.Content.Ui.Hud;
 
 /// <summary>
 /// The role grab's cards: a picture for every role, and the card effect the page puts under itself at a hundred
-/// times its size, so one unit of the effect is a hundred page units. The effect draws the page's backdrop and
-/// panel itself, behind its cards, since the page's own pictures are drawn over anything in depth.
+/// times its size, so one unit of the effect is a hundred page units. The effect draws the page's panel itself,
+/// behind its cards, since the page's own pictures are drawn over anything in depth.
 /// </summary>
 public sealed partial class HudRecipe
 {
@@ -50,7 +50,8 @@ public sealed partial class HudRecipe
         }
         var back = SvgRasterizer.Rasterize("rolecard_back", CardBack(), CardWidth, CardHeight);
         var panel = SvgRasterizer.Rasterize("rolecard_panel", PanelPicture(), 600, 360);
-        context.Place(bundle, RemainRolePanel.CardEffectPath, CardEffect(back, panel));
+        var glow = SvgRasterizer.Rasterize("rolecard_glow", GlowPicture(), CardWidth, CardHeight);
+        context.Place(bundle, RemainRolePanel.CardEffectPath, CardEffect(back, panel, glow));
     }
 
     static Color CampColor(Role role) =>
@@ -86,6 +87,19 @@ public sealed partial class HudRecipe
         </svg>
         """;
 
+    /// <summary>The halo of a won card: brass fading out towards a rounded edge.</summary>
+    static string GlowPicture() => """
+        <svg xmlns="http://www.w3.org/2000/svg" width="240" height="320" viewBox="0 0 240 320">
+          <defs>
+            <radialGradient id="h" cx="0.5" cy="0.5" r="0.62">
+              <stop offset="0.55" stop-color="#E0A93B" stop-opacity="0.9"/>
+              <stop offset="1" stop-color="#E0A93B" stop-opacity="0"/>
+            </radialGradient>
+          </defs>
+          <rect x="0" y="0" width="240" height="320" rx="40" fill="url(#h)"/>
+        </svg>
+        """;
+
     /// <summary>The page's panel: the kit's dark blue with a brass edge.</summary>
     static string PanelPicture() => $"""
         <svg xmlns="http://www.w3.org/2000/svg" width="600" height="360" viewBox="0 0 600 360">
@@ -94,22 +108,20 @@ public sealed partial class HudRecipe
         """;
 
     /// <summary>
-    /// The card effect: the backdrop and panel at the back, and three card slots whose controllers answer the
+    /// The card effect: the panel at the back, and three card slots whose controllers answer the
     /// picks; the effect's own controller deals three cards ("Ef_card") or two ("Ef_card_01").
     /// </summary>
-    static SceneObject CardEffect(Texture2D back, Texture2D panelPicture)
+    static SceneObject CardEffect(Texture2D back, Texture2D panelPicture, Texture2D glowPicture)
     {
         var root = new SceneObject("Ef_card");
         var quad = Quad("Ef_card_quad");
-        var veil = Piece("veil", root, quad, new Material(BuiltinShaders.Transparent) { Name = "CardVeil", Color = Palette.Ink with { A = 0.72f } });
-        veil.Transform.LocalPosition = new Vector3(0, 0, 0.3f);
-        veil.Transform.LocalScale = new Vector3(60, 36, 1);
         var panelMaterial = new Material(BuiltinShaders.Transparent) { Name = "CardPanel" };
         panelMaterial.SetTexture("_MainTex", panelPicture);
         var panel = Piece("panel", root, quad, panelMaterial);
         panel.Transform.LocalPosition = new Vector3(0, 0, 0.2f);
         panel.Transform.LocalScale = new Vector3(CardPanel.X, CardPanel.Y, 1);
-        var glowMaterial = new Material(BuiltinShaders.Transparent) { Name = "CardGlow", Color = Palette.Brass with { A = 0.55f } };
+        var glowMaterial = new Material(BuiltinShaders.Transparent) { Name = "CardGlow" };
+        glowMaterial.SetTexture("_MainTex", glowPicture);
         for (var slot = 1; slot <= 3; slot++)
         {
             var pos = new SceneObject($"card_pos_ctro_0{slot}");
@@ -121,7 +133,7 @@ public sealed partial class HudRecipe
             var glow = Piece("glow", control, quad, glowMaterial);
             glow.Transform.LocalPosition = new Vector3(0, 0, 0.1f);
             glow.Transform.LocalScale = Vector3.Zero;
-            var cardMaterial = new Material(BuiltinShaders.UnlitTexture) { Name = $"Card{slot}" };
+            var cardMaterial = new Material(BuiltinShaders.Transparent) { Name = $"Card{slot}" };
             cardMaterial.SetTexture("_MainTex", back);
             var card = Piece("Ef_card", control, quad, cardMaterial);
             card.Transform.LocalScale = new Vector3(CardW, CardH, 1);

@@ -139,27 +139,51 @@ public sealed partial class HudRecipe
         layout.ChildForceExpandWidth = false;
         var page = Dialog(kit, "RemainRolePanel", "8530", new Vector2(1200, 720),
             WidgetKit.At(row, new Vector2(0, -8)),
-            WidgetKit.At(balance, new Vector2(-260, -316)),
+            WidgetKit.At(balance, new Vector2(-260, -290)),
             WidgetKit.At(WidgetKit.Text("Time", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)));
         // The page scales its backdrop to the screen by this name.
         var veil = page.Transform.Find("veil")!.SceneObject;
         veil.Name = "blackBg";
         veil.GetComponent<Image>()!.Color = Palette.Ink with { A = 0 };
+        // The veil dims the screen around the panel only, where the cards are drawn behind the page's pictures.
+        var half = new Vector2(600, 360);
+        VeilStrip(veil, "top", new Vector2(0, 0.5f), Vector2.One, new Vector2(0, half.Y), Vector2.Zero);
+        VeilStrip(veil, "bottom", Vector2.Zero, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(0, -half.Y));
+        VeilStrip(veil, "left", new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -half.Y), new Vector2(-half.X, half.Y));
+        VeilStrip(veil, "right", new Vector2(0.5f, 0.5f), new Vector2(1, 0.5f), new Vector2(half.X, -half.Y), new Vector2(0, half.Y));
         page.Transform.Find("panel")!.SceneObject.GetComponent<Image>()!.Color = Palette.Panel with { A = 0 };
         return page;
+    }
+
+    static void VeilStrip(SceneObject veil, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var strip = UiKit.Node(name);
+        var r = UiKit.Rect(strip);
+        r.SetParent(veil.Transform, false);
+        r.AnchorMin = anchorMin;
+        r.AnchorMax = anchorMax;
+        r.OffsetMin = offsetMin;
+        r.OffsetMax = offsetMax;
+        var image = strip.AddComponent<Image>();
+        image.Color = Palette.Ink with { A = 0.72f };
+        image.RaycastTarget = false;
     }
 
     static SceneObject ExitGameTips(WidgetKit kit)
     {
         var lines = new SceneObject[3];
         for (var i = 0; i < 3; i++)
-            lines[i] = WidgetKit.At(Hidden(WidgetKit.Text("txtTip" + (i + 1), "", UiKit.Body, Palette.Ivory, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
+            lines[i] = WidgetKit.At(Hidden(WidgetKit.Text("txtTip" + (i + 1), "", UiKit.Body, Palette.Ink, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
         var page = Dialog(kit, "ExitGameTipsPanel", "8532", new Vector2(960, 560),
             [.. lines,
             WidgetKit.At(kit.Secondary("btnCancel", "back", "8534", 320), new Vector2(-200, -188)),
             WidgetKit.At(kit.Primary("btnExitGame", "exit", "8533", 320), new Vector2(200, -188))]);
         // The server's title replaces the fixed one.
-        page.Transform.Find("panel")!.Find("title")!.SceneObject.Name = "txtTitle";
+        var title = page.Transform.Find("panel")!.Find("title")!.SceneObject;
+        title.Name = "txtTitle";
+        // A warning card in ivory: each line starts with a white spacer letter, which must not show.
+        title.GetComponent<Text>()!.Color = Palette.TeakDark;
+        page.Transform.Find("panel")!.SceneObject.GetComponent<Image>()!.Color = Palette.Ivory;
         return page;
     }
 

@@ -173,7 +173,7 @@ public sealed partial class RoomMgr : SingletonForGlimvex<RoomMgr>
             && RoomRecord().gameHideSeekTimeStamp - ServerNow > 0;
         var wasShown = hideSeekNoticeShown;
         hideSeekNoticeShown = hiding;
-        if (hiding) ZN.UI.TTUIPage.ShowPage<HideAndSeekTipPanel>(null, -1);
+        if (hiding) ZN.UI.TTUIPage.ShowPage<HideAndSeekTipPanel>((object?)null, -1);
         // Closing a page that never opened only logs an error at every snapshot.
         else if (wasShown) ZN.UI.TTUIPage.ClosePage<HideAndSeekTipPanel>();
     }

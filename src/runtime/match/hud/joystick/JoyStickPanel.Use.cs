@@ -150,7 +150,7 @@ public partial class JoyStickPanel
     public void OnReceiveBrustBomb()
     {
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
-        if (me != null && !me.isDie && !NetWorkDataManager.Instance.IsInMeeting()) TTUIPage.ShowPage<BombTipPanel>(null, -1);
+        if (me != null && !me.isDie && !NetWorkDataManager.Instance.IsInMeeting()) TTUIPage.ShowPage<BombTipPanel>((object?)null, -1);
         _bombRemainTime = HudTimers.End(_bombRemainTime);
         var button = btnTransmitBomb;
         _bombRemainTime = HudTimers.EveryFrame(() =>

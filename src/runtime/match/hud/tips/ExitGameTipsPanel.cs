@@ -110,7 +110,7 @@ public class ExitGameTipsPanel : TTUIPage
     public void ShowMaskPanel()
     {
         var loading = GetPage<LoadingPanel>();
-        if (loading == null || !loading.isActive()) ShowPage<LoadingPanel>(null, -1);
+        if (loading == null || !loading.isActive()) ShowPage<LoadingPanel>((object?)null, -1);
     }
 
     public override void UIOnDestroy()

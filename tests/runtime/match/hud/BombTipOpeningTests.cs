@@ -1,0 +1,34 @@
+using Glimvex.Core;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class BombTipOpeningTests : IDisposable
+{
+    readonly HudFixture hud = new();
+
+    public BombTipOpeningTests()
+    {
+        // The tip is opened by its own type, so its template is served at the game's path.
+        hud.Ui.Template(UIPath.BombTipPanel, root => HudFixture.Text("tipText", UiTestFixture.Node("content", root, new System.Numerics.Vector2(400, 100))));
+    }
+
+    public void Dispose() => hud.Dispose();
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Receiving_a_bomb_opens_the_tip_at_once_for_a_living_holder(bool dead, bool opens)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid, dead);
+        hud.ShowJoyStick(JoyStickType.GAMING);
+
+        EventManager.Invoke(GameEvent.ReceiveBrustBomb);
+
+        var tip = TTUIPage.GetPage<BombTipPanel>();
+        Assert.Equal(opens, tip != null && tip.isActive());
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+
+namespace Glimvex.Runtime.Tests.Match.Hud;
+
+public sealed class MonitoringPlateTests : IDisposable
+{
+    readonly HudFixture hud = new();
+    readonly SceneObject map;
+    readonly MonitoringHeadHUDItem plate;
+
+    public MonitoringPlateTests()
+    {
+        map = new SceneObject(nameof(GamingManager));
+        map.AddComponent<GamingManager>();
+        var o = UiTestFixture.Node("MonitoringHeadHUDItem", null, new Vector2(300, 80));
+        UiTestFixture.Node("playerNumImg", o, new Vector2(40, 40)).AddComponent<Image>();
+        HudFixture.Text("nickNameTxt", o);
+        plate = o.AddComponent<MonitoringHeadHUDItem>();
+    }
+
+    public void Dispose()
+    {
+        EngineObject.DestroyImmediate(map);
+        hud.Dispose();
+    }
+
+    BaseCharaterController Character(PlayerInfoData seat, Vector3 at)
+    {
+        var o = new SceneObject("character" + seat.playerNum);
+        o.Transform.Position = at;
+        var c = o.AddComponent<BaseCharaterController>();
+        c.SetPlayerInfoData(seat);
+        MatchFixture.Store.AddCharacterController(seat.playerNum, c);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(Role.Imposter, Role.Imposter, true)]
+    [InlineData(Role.Imposter, Role.Crewmate, false)]
+    [InlineData(Role.Crewmate, Role.Imposter, false)]
+    public void Only_a_fellow_imposter_seen_by_an_imposter_is_named_in_red(Role own, Role watched, bool red)
+    {
+        hud.Seat(1, own, MatchFixture.OwnUid);
+        var seat = hud.Seat(4, watched);
+        Character(seat, Vector3.Zero);
+
+        plate.Refresh(4);
+
+        Assert.Equal(red ? new Color(1, 0.29f, 0.25f, 1) : Color.White, plate.nickNameTxt!.Color);
+        Assert.Contains("Sailor 4", plate.nickNameTxt.Content);
+    }
+
+    [Fact]
+    public void The_plate_rides_above_its_character_every_frame_on_the_cameras_layer()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var character = Character(hud.Seat(2, Role.Crewmate), new Vector3(3, 0, 4));
+
+        plate.Refresh(2);
+        Assert.Equal(new Vector3(3, 3.2f, 4), plate.Transform.Position);
+
+        character.Transform.Position = new Vector3(-5, 0, 1);
+        hud.World.Step();
+        Assert.Equal(character.Transform.Position + new Vector3(0, 3.2f, 0), plate.Transform.Position);
+        Assert.Equal(-5, plate.Transform.Position.X);
+        var layer = LayerMask.NameToLayer(MonitoringHeadHUDItem.MonitoringLayer);
+        if (layer >= 0) Assert.Equal(layer, plate.nickNameTxt!.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void A_seat_without_a_character_leaves_the_plate_where_it_is()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(6, Role.Crewmate);
+        plate.Transform.Position = new Vector3(7, 7, 7);
+
+        plate.Refresh(6);
+        hud.World.Step();
+
+        Assert.Equal(new Vector3(7, 7, 7), plate.Transform.Position);
+    }
+}
