@@ -31,7 +31,6 @@ public static class Program
         var only = new Option<string?>("--only") { Description = "Draws one group: " + string.Join(", ", Gallery.Groups) + ".", HelpName = "GROUP" };
         only.AcceptOnlyFromAmong(Gallery.Groups);
         var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang, only };
-        // TODO: the pages of the other screens join as they are built; the widget pages and the scenes are drawn now.
         command.SetAction(result => Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), result.GetValue(only)));
         return command;
     }
@@ -39,7 +38,6 @@ public static class Program
     static Command LintCommand()
     {
         var command = new Command("lint", "Creates every prefab, page and scene; fails on a missing node, asset, sound or text.");
-        // TODO: check the sounds that pages and buttons name once the sound tables exist.
         command.SetAction(_ => Lint.Run(SampleSession.ContentFolder));
         return command;
     }
