@@ -111,17 +111,25 @@ internal static class Play
 
     /// <summary>
     /// Lets the two sides settle with no more faults, then holds the client's copy of the match against the
-    /// server's: every difference is a problem.
+    /// server's. The server may move on while the client catches up (a bot's last step, the room reopening), and
+    /// the last push may still be on its way; so the copies are compared frame after frame until they agree, and
+    /// only a difference that outlasts the settling time is a problem.
     /// </summary>
     static void Compare(PlaySession session, PlayProblems problems, TextWriter console)
     {
         session.Faults?.Calm();
         if (session.MatchServer is not { } server) return;
         GameInfo? client = null;
+        var differences = new List<string>();
+        var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
         for (var frame = 0; frame < SettleFrames; frame++)
         {
             client = NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
-            if (client == null || PlayComparison.CaughtUp(client, server)) break;
+            if (client != null && PlayComparison.CaughtUp(client, server))
+            {
+                differences = PlayComparison.Differences(client, uid, server);
+                if (differences.Count == 0) break;
+            }
             if (!session.Frame()) return;
         }
         if (client == null)
@@ -129,8 +137,7 @@ internal static class Play
             problems.Add("differs", "the client holds no copy of the match at its end");
             return;
         }
-        var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
-        var differences = PlayComparison.Differences(client, uid, server);
+        if (!PlayComparison.CaughtUp(client, server)) differences = PlayComparison.Differences(client, uid, server);
         foreach (var difference in differences) problems.Add("differs", difference);
         if (differences.Count == 0) console.WriteLine($"play: the client's copy of game {client.Id} equals the server's at version {client.Version}");
     }
