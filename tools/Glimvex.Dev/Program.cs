@@ -46,12 +46,14 @@ public static class Program
     {
         var shots = new Option<string?>("--shots") { Description = "Where screenshots of the match go.", HelpName = "DIR" };
         var faults = new Option<bool>("--faults") { Description = "Inject network faults while playing." };
+        var monkey = new Option<bool>("--monkey") { Description = "Adds random taps, keys and screen sizes for a few minutes; fails only on an exception." };
+        var window = new Option<bool>("--window") { Description = "Draws the match in the real window, once a second of game time, without taking pictures." };
         var command = new Command("play", "Plays one match through pointer and key events on a stepped clock; takes the options of ./run "
-            + "(--mode, --role, --lang, --seed, --transport, --data). The last line is 'result=N problems=N'.") { shots, faults };
+            + "(--mode, --role, --lang, --seed, --transport, --data). The last line is 'result=N problems=N'.") { shots, faults, window, monkey };
         // The options of ./run are the game's own, parsed by its command line.
         command.TreatUnmatchedTokensAsErrors = false;
         command.SetAction(result => Glimvex.Host.HostCommandLine.Invoke([.. result.UnmatchedTokens],
-            options => PlayWith(options, result.GetValue(shots), result.GetValue(faults))));
+            options => PlayWith(options, result.GetValue(shots), result.GetValue(faults), result.GetValue(window), result.GetValue(monkey))));
         return command;
     }
 
@@ -65,7 +67,7 @@ public static class Program
         return command;
     }
 
-    static int PlayWith(Glimvex.Host.HostOptions options, string? shots, bool faults)
+    static int PlayWith(Glimvex.Host.HostOptions options, string? shots, bool faults, bool window, bool monkey)
     {
         if (options.Join)
         {
@@ -74,6 +76,6 @@ public static class Program
         }
         var log = Path.Combine(Path.GetTempPath(), $"glimvex-play-{Environment.ProcessId}.log");
         Console.WriteLine($"play: the game's log is in {log}");
-        return Play.Run(options, shots, faults, Console.Out, log);
+        return Play.Run(options, shots, faults, Console.Out, log, window, monkey);
     }
 }
