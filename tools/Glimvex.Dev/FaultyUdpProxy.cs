@@ -46,14 +46,28 @@ internal sealed class FaultyUdpProxy : IDisposable
         lock (random) return random.NextDouble() < LossChance;
     }
 
-    async Task FrontLoop()
+    // The client's datagrams go up through a socket of their own for each client, so that the answers find it.
+    Task FrontLoop() => Relay(front, (got, token) => backs.GetOrAdd(got.RemoteEndPoint, Open).SendAsync(got.Buffer, token));
+
+    UdpClient Open(IPEndPoint client)
+    {
+        var back = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        back.Connect(upstream);
+        _ = BackLoop(back, client);
+        return back;
+    }
+
+    Task BackLoop(UdpClient back, IPEndPoint client) => Relay(back, (got, token) => front.SendAsync(got.Buffer, client, token));
+
+    /// <summary>Reads datagrams from one socket until the proxy stops, and hands on those that are not lost.</summary>
+    async Task Relay(UdpClient from, Func<UdpReceiveResult, CancellationToken, ValueTask<int>> forward)
     {
         while (!stop.IsCancellationRequested)
         {
             UdpReceiveResult got;
             try
             {
-                got = await front.ReceiveAsync(stop.Token).ConfigureAwait(false);
+                got = await from.ReceiveAsync(stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
             {
@@ -69,55 +83,13 @@ internal sealed class FaultyUdpProxy : IDisposable
                 Interlocked.Increment(ref lost);
                 continue;
             }
-            var back = backs.GetOrAdd(got.RemoteEndPoint, Open);
             try
             {
-                await back.SendAsync(got.Buffer, stop.Token).ConfigureAwait(false);
+                await forward(got, stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
             {
                 // Lost on the way, as a datagram may be.
-            }
-        }
-    }
-
-    UdpClient Open(IPEndPoint client)
-    {
-        var back = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        back.Connect(upstream);
-        _ = BackLoop(back, client);
-        return back;
-    }
-
-    async Task BackLoop(UdpClient back, IPEndPoint client)
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            UdpReceiveResult got;
-            try
-            {
-                got = await back.ReceiveAsync(stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
-            {
-                return;
-            }
-            catch (SocketException)
-            {
-                continue;
-            }
-            if (Drops())
-            {
-                Interlocked.Increment(ref lost);
-                continue;
-            }
-            try
-            {
-                await front.SendAsync(got.Buffer, client, stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
-            {
-                // As above.
             }
         }
     }

@@ -25,7 +25,6 @@ internal static class Gallery
             if (AssetBundle.LoadFromFile(path) is { } b) opened.Add(b);
         foreach (var b in opened) Resources.AddBuiltinBundle(b);
         AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
-        Host.Sample.SampleLauncher.Attach();
         Directory.CreateDirectory(folder);
         var written = 0;
         if (Wanted("scenes"))

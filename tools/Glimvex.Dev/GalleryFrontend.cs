@@ -13,7 +13,7 @@ namespace Glimvex.Dev;
 /// <summary>The front-end pages of the gallery, with full rooms of ten or twelve, long names and every kind of result.</summary>
 internal static class GalleryFrontend
 {
-    const string Backdrop = "SampleDeck";
+    const string Backdrop = "Home";
     const int SettleFrames = 40;
 
     // The result screen fades in a second after it opens, for a second.
@@ -164,8 +164,6 @@ internal static class GalleryFrontend
             {
                 Begin(language);
                 for (var i = 0; i < 2; i++) session.Frame();
-                var sample = SceneObject.Find("SampleScreen");
-                if (sample != null) sample.SetActive(false);
                 GameManager.Instance.gameModeInfo.gameProperty = shot.Property;
                 shot.Show();
                 for (var i = 0; i < shot.Frames; i++) session.Frame();

@@ -11,7 +11,7 @@ namespace Glimvex.Dev;
 /// <summary>The meeting's pages in the gallery: the role reveal, the meeting screen in its stages, the results and banners.</summary>
 internal static class GalleryMeeting
 {
-    const string Backdrop = "SampleDeck";
+    const string Backdrop = "Home";
     const int SettleFrames = 40;
     const int OwnUid = 90001;
 
@@ -138,8 +138,6 @@ internal static class GalleryMeeting
             {
                 Begin(language, shot.Reveal ? MeetingRevealScene : Backdrop);
                 for (var i = 0; i < 2; i++) session.Frame();
-                var sample = SceneObject.Find("SampleScreen");
-                if (sample != null) sample.SetActive(false);
                 GameManager.Instance.gameModeInfo.gameProperty = shot.Property;
                 shot.Show();
                 for (var i = 0; i < shot.Frames; i++) session.Frame();

@@ -17,7 +17,7 @@ internal static class GalleryPages
 {
     public static readonly string[] Languages = ["en", "zh-Hans", "ar"];
 
-    const string Backdrop = "SampleDeck";
+    const string Backdrop = "Home";
     const int SettleFrames = 30;
     const string Nickname = "Ada\U0001F600\u2693";
 
@@ -97,7 +97,6 @@ internal static class GalleryPages
             {
                 Begin(language);
                 for (var i = 0; i < 2; i++) session.Frame();
-                Stage();
                 shot.Show();
                 for (var i = 0; i < SettleFrames; i++) session.Frame();
                 var path = Path.Combine(folder, $"page-{shot.Name}-{language}.png");
@@ -109,14 +108,7 @@ internal static class GalleryPages
         return written;
     }
 
-    /// <summary>The deck without its own sample panels, so that only the page stands over it.</summary>
-    static void Stage()
-    {
-        var sample = SceneObject.Find("SampleScreen");
-        if (sample != null) sample.SetActive(false);
-    }
-
-    /// <summary>A fresh deck, page root and pages, with the language's texts.</summary>
+    /// <summary>A fresh backdrop, page root and pages, with the language's texts.</summary>
     static void Begin(string language)
     {
         TTUIPage.ClearAllPage();

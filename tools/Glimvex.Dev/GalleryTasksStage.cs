@@ -13,9 +13,9 @@ namespace Glimvex.Dev;
 /// </summary>
 internal static class GalleryTasksStage
 {
-    const string Backdrop = "SampleDeck";
+    const string Backdrop = "Home";
 
-    /// <summary>Pages and match singletons cleared, the sample deck loaded behind the board and the language set.</summary>
+    /// <summary>Pages and match singletons cleared, the home backdrop loaded behind the board and the language set.</summary>
     public static void Begin(string language, bool loadDeck = true)
     {
         TTUIPage.ClearAllPage();
@@ -30,12 +30,10 @@ internal static class GalleryTasksStage
         manager.currentLanguage!.ForceNotify();
     }
 
-    /// <summary>The deck's first frames, with its own sample screen put away so that only the board shows.</summary>
+    /// <summary>The backdrop's first frames, before the board is drawn over it.</summary>
     public static void Clear(SampleSession session)
     {
         Frames(session, 2);
-        var sample = SceneObject.Find("SampleScreen");
-        if (sample != null) sample.SetActive(false);
     }
 
     public static void Frames(SampleSession session, int count)

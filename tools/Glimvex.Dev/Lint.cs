@@ -1,16 +1,22 @@
 using Glimvex.App;
+using Glimvex.Audio;
+using Glimvex.Core;
 using Glimvex.Engine;
-using Glimvex.Host.Sample;
+using Glimvex.Host;
 
 namespace Glimvex.Dev;
 
 /// <summary>
 /// Opens every baked bundle, makes a live copy of every prefab and loads every scene, and reports each error or
 /// warning they log: a missing asset, node, type or reference shows up here before a player sees it. Then every
-/// page is built from its template and every text id in use is looked up in the text table.
+/// page is built from its template and every text id in use is looked up in the text table, and every sound that
+/// a button names is looked up among the baked clips.
 /// </summary>
 internal static class Lint
 {
+    /// <summary>The match's resource path, under which its clips are baked.</summary>
+    const string SoundRoot = "Glimvex";
+
     public static int Run(string contentFolder)
     {
         var bundles = Directory.Exists(contentFolder) ? Directory.GetFiles(contentFolder, "*.bundle") : [];
@@ -23,7 +29,7 @@ internal static class Lint
         var problems = new List<string>();
         var clock = new ManualClock();
         var world = new World(clock).Install();
-        AssetTypes.RegisterAssembly(typeof(SampleLauncher).Assembly);
+        AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
         // Templates carry the pages' widgets (buttons, texts), which the runtime defines.
         AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
         Log.WriteToConsole = false;
@@ -39,6 +45,8 @@ internal static class Lint
         Glimvex.Bridge.AndroidBind.Host = static _ => { };
         var prefabs = 0;
         var scenes = 0;
+        // Each sound a button plays, with the first prefab that names it.
+        var sounds = new SortedDictionary<string, string>(StringComparer.Ordinal);
         try
         {
             var opened = new List<AssetBundle>();
@@ -68,6 +76,8 @@ internal static class Lint
                     var copy = EngineObject.Instantiate(prefab);
                     Step(world, clock, 2);
                     pages.CheckPrefab(copy, context);
+                    foreach (var info in copy.GetComponentsInChildren<Glimvex.UI.ButtonInfo>(true))
+                        if (info.buttonAudioName != AudioName.None) sounds.TryAdd(info.buttonAudioName.ToString(), context);
                     EngineObject.Destroy(copy);
                     Step(world, clock, 1);
                 }
@@ -83,6 +93,8 @@ internal static class Lint
             pages.CheckPages(() => Step(world, clock, 2));
             context = "texts";
             pages.CheckTexts();
+            foreach (var (sound, where) in sounds)
+                if (!SoundIsBaked(sound)) problems.Add($"{where}: a button plays the sound '{sound}', which no bundle holds");
         }
         finally
         {
@@ -149,6 +161,13 @@ internal static class Lint
         {
             EngineObject.Destroy(holder);
         }
+    }
+
+    /// <summary>Whether the clip of a sound is baked where the engine's sound back end loads it from.</summary>
+    static bool SoundIsBaked(string sound)
+    {
+        var stem = SoundRoot + "/Audio/" + AudioPlatform.GetAudioClipSubFolder(sound) + sound;
+        return Resources.Load<AudioClip>(stem + ".wav") != null || Resources.Load<AudioClip>(stem + ".mp3") != null;
     }
 
     static void Step(World world, ManualClock clock, int frames)

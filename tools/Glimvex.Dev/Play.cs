@@ -19,11 +19,22 @@ internal static class Play
     const int FailedStatus = 1;
     const int MaxShots = 400;
 
+    /// <summary>How long a match with the monkey is played at most; the taps may lead anywhere, even out of it.</summary>
+    const int MonkeyFrames = 4 * 60 * 60;
+
     /// <summary>Frames the client is given at the end to catch up with the server's last version.</summary>
     const int SettleFrames = 10 * 60;
 
-    /// <summary>Plays the match; the game's own log goes to <paramref name="logPath"/> when one is given, else nowhere.</summary>
-    public static int Run(HostOptions options, string? shotsFolder, bool faults, TextWriter console, string? logPath = null)
+    /// <summary>
+    /// Plays the match; the game's own log goes to <paramref name="logPath"/> when one is given, else nowhere. With
+    /// <paramref name="window"/> and no pictures the match is drawn in the real window once a second of game time.
+    /// </summary>
+    /// <remarks>
+    /// With <paramref name="monkey"/> random taps, keys and screen sizes join the driver's own, for a few minutes of
+    /// game time; that run succeeds when the game logged no exception, whatever became of the match.
+    /// </remarks>
+    public static int Run(HostOptions options, string? shotsFolder, bool faults, TextWriter console, string? logPath = null, bool window = false,
+        bool monkey = false)
     {
         if (shotsFolder != null) Directory.CreateDirectory(shotsFolder);
         var content = HostContent.Folder;
@@ -50,12 +61,20 @@ internal static class Play
         try
         {
             var seed = options.Seed ?? 0;
-            var session = PlaySession.Start(options, console, draws: shotsFolder != null, faultSeed: faults ? seed : null);
+            var session = PlaySession.Start(options, console, draws: shotsFolder != null || window, faultSeed: faults ? seed : null,
+                drawEvery: shotsFolder != null ? PlaySession.ShotDrawEvery : PlaySession.WindowDrawEvery);
             if (session == null) return NoContentStatus;
             using (session)
             {
-                result = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, seed, console);
+                var monkeyPlayer = monkey ? new PlayMonkey(seed) : null;
+                result = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, seed, console, monkeyPlayer);
                 if (session.Faults != null) console.WriteLine("play: " + session.Faults.Summary);
+                if (monkeyPlayer != null)
+                {
+                    console.WriteLine("play: " + monkeyPlayer.Summary);
+                    console.WriteLine($"result={result ?? 0} problems={problems.Count} exceptions={problems.Exceptions}");
+                    return problems.Exceptions == 0 ? 0 : FailedStatus;
+                }
                 Compare(session, problems, console);
             }
         }
@@ -68,7 +87,8 @@ internal static class Play
         return result is > 0 && problems.Count == 0 ? 0 : FailedStatus;
     }
 
-    static int? PlayMatch(PlaySession session, ShipMap map, TaskCatalog? catalog, PlayProblems problems, string? shotsFolder, int seed, TextWriter console)
+    static int? PlayMatch(PlaySession session, ShipMap map, TaskCatalog? catalog, PlayProblems problems, string? shotsFolder, int seed, TextWriter console,
+        PlayMonkey? monkey)
     {
         var driver = new PlayDriver(map, catalog, problems, console, seed);
         // A mini-game is played through with the match running on, frame after frame.
@@ -89,7 +109,7 @@ internal static class Play
         };
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, stop);
-        for (var frame = 0; !driver.Done; frame++)
+        for (var frame = 0; !driver.Done && (monkey == null || frame < MonkeyFrames); frame++)
         {
             if (Volatile.Read(ref interrupted) != 0)
             {
@@ -102,6 +122,7 @@ internal static class Play
                 break;
             }
             driver.Update(frame);
+            monkey?.Step();
             session.Faults?.Step(driver.State);
             shots.TakeIfWanted();
             session.Present();
@@ -111,17 +132,25 @@ internal static class Play
 
     /// <summary>
     /// Lets the two sides settle with no more faults, then holds the client's copy of the match against the
-    /// server's: every difference is a problem.
+    /// server's. The server may move on while the client catches up (a bot's last step, the room reopening), and
+    /// the last push may still be on its way; so the copies are compared frame after frame until they agree, and
+    /// only a difference that outlasts the settling time is a problem.
     /// </summary>
     static void Compare(PlaySession session, PlayProblems problems, TextWriter console)
     {
         session.Faults?.Calm();
         if (session.MatchServer is not { } server) return;
         GameInfo? client = null;
+        var differences = new List<string>();
+        var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
         for (var frame = 0; frame < SettleFrames; frame++)
         {
             client = NetWorkDataManager.isIns() ? NetWorkDataManager.Instance.GetGameInfo() : null;
-            if (client == null || PlayComparison.CaughtUp(client, server)) break;
+            if (client != null && PlayComparison.CaughtUp(client, server))
+            {
+                differences = PlayComparison.Differences(client, uid, server);
+                if (differences.Count == 0) break;
+            }
             if (!session.Frame()) return;
         }
         if (client == null)
@@ -129,8 +158,7 @@ internal static class Play
             problems.Add("differs", "the client holds no copy of the match at its end");
             return;
         }
-        var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
-        var differences = PlayComparison.Differences(client, uid, server);
+        if (!PlayComparison.CaughtUp(client, server)) differences = PlayComparison.Differences(client, uid, server);
         foreach (var difference in differences) problems.Add("differs", difference);
         if (differences.Count == 0) console.WriteLine($"play: the client's copy of game {client.Id} equals the server's at version {client.Version}");
     }

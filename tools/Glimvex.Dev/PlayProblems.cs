@@ -22,12 +22,16 @@ internal sealed class PlayProblems : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>How many of the problems are exceptions the game logged.</summary>
+    public int Exceptions { get; private set; }
+
     /// <summary>What the game was doing when a problem is counted, printed beside it.</summary>
     public string Context { get; set; } = "starting";
 
     public void Add(string kind, string message)
     {
         Count++;
+        if (kind == "exception") Exceptions++;
         var line = $"play: {kind} ({Context}): {message}";
         if (printed.Add(kind + message)) console.WriteLine(line);
     }

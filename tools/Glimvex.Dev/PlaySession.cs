@@ -23,10 +23,13 @@ internal sealed class PlaySession : IDisposable
     const int Height = 720;
 
     /// <summary>
-    /// Frames between drawn ones in the window. Game time runs on at sixty frames a second; drawing every frame
-    /// in software would make a match take many times its length.
+    /// Frames between drawn ones in the window when pictures are taken. Game time runs on at sixty frames a second;
+    /// drawing every frame in software would make a match take many times its length.
     /// </summary>
-    const int DrawEvery = 6;
+    public const int ShotDrawEvery = 6;
+
+    /// <summary>Frames between drawn ones in a window that only shows the match: one a second of game time.</summary>
+    public const int WindowDrawEvery = 60;
 
     /// <summary>How long a frame may wait for an answer to a request in flight over loopback; never reached when it works.</summary>
     const int ReplyPatienceMs = 2000;
@@ -42,6 +45,7 @@ internal sealed class PlaySession : IDisposable
     readonly HostSession host;
     readonly string? ownDataFolder;
     readonly Func<long> networkTime;
+    int drawEvery = ShotDrawEvery;
     int frames;
 
     PlaySession(World world, ManualClock clock, PlayMatchClock matchClock, DesktopPlatform? platform, GlRenderDevice? device,
@@ -84,7 +88,7 @@ internal sealed class PlaySession : IDisposable
     /// <paramref name="draws"/> opens a window: drawing in software costs far more than the rest of a frame, so a
     /// match that takes no pictures runs headless.
     /// </summary>
-    public static PlaySession? Start(HostOptions options, TextWriter console, bool draws, int? faultSeed = null)
+    public static PlaySession? Start(HostOptions options, TextWriter console, bool draws, int? faultSeed = null, int drawEvery = ShotDrawEvery)
     {
         Application.IsDebugBuild = GameHost.IsDebugBuild;
         // A run of its own by default, so that a played match leaves the player's settings and keys alone.
@@ -118,6 +122,7 @@ internal sealed class PlaySession : IDisposable
         var host = new HostSession(world, options, profile, console);
         host.Attach();
         var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData) { Faults = faults };
+        session.drawEvery = Math.Max(1, drawEvery);
         if (!HostContent.LoadBuiltin(content))
         {
             console.WriteLine($"play: the built-in content is missing from '{content}'; bake it first (./dev does)");
@@ -155,7 +160,7 @@ internal sealed class PlaySession : IDisposable
         ShareClock();
         Graphics.DrawsFrames = false;
         WaitForReplies();
-        Drawn = Draws && (DrawNext || frames++ % DrawEvery == 0);
+        Drawn = Draws && (DrawNext || frames++ % drawEvery == 0);
         DrawNext = false;
         Graphics.DrawsFrames = Drawn;
         Clock.Advance(FrameSeconds);

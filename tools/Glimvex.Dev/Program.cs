@@ -31,7 +31,6 @@ public static class Program
         var only = new Option<string?>("--only") { Description = "Draws one group: " + string.Join(", ", Gallery.Groups) + ".", HelpName = "GROUP" };
         only.AcceptOnlyFromAmong(Gallery.Groups);
         var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang, only };
-        // TODO: the pages of the other screens join as they are built; the widget pages and the scenes are drawn now.
         command.SetAction(result => Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), result.GetValue(only)));
         return command;
     }
@@ -39,7 +38,6 @@ public static class Program
     static Command LintCommand()
     {
         var command = new Command("lint", "Creates every prefab, page and scene; fails on a missing node, asset, sound or text.");
-        // TODO: check the sounds that pages and buttons name once the sound tables exist.
         command.SetAction(_ => Lint.Run(SampleSession.ContentFolder));
         return command;
     }
@@ -48,12 +46,14 @@ public static class Program
     {
         var shots = new Option<string?>("--shots") { Description = "Where screenshots of the match go.", HelpName = "DIR" };
         var faults = new Option<bool>("--faults") { Description = "Inject network faults while playing." };
+        var monkey = new Option<bool>("--monkey") { Description = "Adds random taps, keys and screen sizes for a few minutes; fails only on an exception." };
+        var window = new Option<bool>("--window") { Description = "Draws the match in the real window, once a second of game time, without taking pictures." };
         var command = new Command("play", "Plays one match through pointer and key events on a stepped clock; takes the options of ./run "
-            + "(--mode, --role, --lang, --seed, --transport, --data). The last line is 'result=N problems=N'.") { shots, faults };
+            + "(--mode, --role, --lang, --seed, --transport, --data). The last line is 'result=N problems=N'.") { shots, faults, window, monkey };
         // The options of ./run are the game's own, parsed by its command line.
         command.TreatUnmatchedTokensAsErrors = false;
         command.SetAction(result => Glimvex.Host.HostCommandLine.Invoke([.. result.UnmatchedTokens],
-            options => PlayWith(options, result.GetValue(shots), result.GetValue(faults))));
+            options => PlayWith(options, result.GetValue(shots), result.GetValue(faults), result.GetValue(window), result.GetValue(monkey))));
         return command;
     }
 
@@ -67,7 +67,7 @@ public static class Program
         return command;
     }
 
-    static int PlayWith(Glimvex.Host.HostOptions options, string? shots, bool faults)
+    static int PlayWith(Glimvex.Host.HostOptions options, string? shots, bool faults, bool window, bool monkey)
     {
         if (options.Join)
         {
@@ -76,6 +76,6 @@ public static class Program
         }
         var log = Path.Combine(Path.GetTempPath(), $"glimvex-play-{Environment.ProcessId}.log");
         Console.WriteLine($"play: the game's log is in {log}");
-        return Play.Run(options, shots, faults, Console.Out, log);
+        return Play.Run(options, shots, faults, Console.Out, log, window, monkey);
     }
 }

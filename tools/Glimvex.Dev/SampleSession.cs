@@ -1,11 +1,10 @@
 using Glimvex.Engine;
-using Glimvex.Host.Sample;
 using Glimvex.Platform;
 using Glimvex.Platform.Gl;
 
 namespace Glimvex.Dev;
 
-/// <summary>The game's window and world on a stepped clock, drawing the baked sample, for the tools to measure and photograph.</summary>
+/// <summary>The game's window and world on a stepped clock, drawing the baked content, for the tools to measure and photograph.</summary>
 internal sealed class SampleSession : IDisposable
 {
     const double FrameSeconds = 1.0 / 60;
@@ -22,7 +21,7 @@ internal sealed class SampleSession : IDisposable
         device = new GlRenderDevice(platform.Window.Gl, () => (platform.Window.DrawableWidth, platform.Window.DrawableHeight));
         Graphics.Install(world, device);
         EngineObservables.Install(world);
-        AssetTypes.RegisterAssembly(typeof(SampleLauncher).Assembly);
+        AssetTypes.RegisterAssembly(typeof(Glimvex.Host.GameHost).Assembly);
         // Templates carry the pages' widgets (buttons, texts), which the runtime defines.
         AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
     }

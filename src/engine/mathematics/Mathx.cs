@@ -53,9 +53,11 @@ public static class Mathx
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
-    /// <summary>Critically damped approach to a target, stable at any frame time.</summary>
+    /// <summary>Critically damped approach to a target, stable at any frame time, a frame of no time included.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        // A frame in which no time passes moves nothing; the overshoot guard below would divide nought by nought.
+        if (deltaTime <= 0f) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;

@@ -22,10 +22,7 @@ public sealed class HostileLinkTests : IDisposable
 
     MatchGame Enter()
     {
-        live.Match();
-        live.Until(() => live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true } && live.Data.KeptVersion >= 0 && live.Data.IsInWaitingRoomScene(),
-            () => "the client never reached the waiting room; scenes: " + string.Join(",", live.Scenes));
-        var game = live.Game!;
+        var game = live.Enter();
         live.Net.StartGame();
         PlayUntil(game, () => game.State == GS.GameState.StateRunning);
         return game;

@@ -198,6 +198,15 @@ public sealed class LiveMatch : IDisposable
         Net.ConnectGameCenter(false);
     }
 
+    /// <summary>Matches and waits until the client is in the waiting room and the server pushes to it.</summary>
+    public MatchGame Enter(string who = "the client")
+    {
+        Match();
+        Until(() => Game is { } g && g.SeatOfUid(OwnUid) is { Ready: true } && Data.KeptVersion >= 0 && Data.IsInWaitingRoomScene(),
+            () => $"{who} never reached the waiting room; scenes: " + string.Join(",", Scenes));
+        return Game!;
+    }
+
     /// <summary>What the game-over screen does when it leaves: it winds the match down and goes back to the waiting room.</summary>
     public void LeaveResult()
     {

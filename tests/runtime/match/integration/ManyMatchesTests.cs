@@ -68,10 +68,7 @@ public sealed class ManyMatchesTests : IDisposable
 
     void PlayOne(int round)
     {
-        live.Match();
-        live.Until(() => live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true } && live.Data.KeptVersion >= 0 && live.Data.IsInWaitingRoomScene(),
-            () => $"match {round}: the client never reached the waiting room; scenes: " + string.Join(",", live.Scenes));
-        var game = live.Game!;
+        var game = live.Enter($"in match {round} the client");
         live.Net.StartGame();
         for (var elapsed = 0; elapsed < GiveUpMs && game.State != GS.GameState.StateOver; elapsed += StepMs) live.Advance(StepMs);
         Assert.True(game.State == GS.GameState.StateOver, $"match {round} did not end (v{game.Version}, {game.State})");

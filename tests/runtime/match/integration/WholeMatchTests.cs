@@ -19,13 +19,7 @@ public sealed class WholeMatchTests : IDisposable
     public void Dispose() => bed?.Dispose();
 
     /// <summary>Matches through the game center and waits until the client is in the waiting room and the server pushes to it.</summary>
-    MatchGame Enter()
-    {
-        Live.Match();
-        Live.Until(() => Live.Game is { } g && g.SeatOfUid(LiveMatch.OwnUid) is { Ready: true } && Live.Data.KeptVersion >= 0 && Live.Data.IsInWaitingRoomScene(),
-            () => "the client never reached the waiting room; scenes: " + string.Join(",", Live.Scenes));
-        return Live.Game!;
-    }
+    MatchGame Enter() => Live.Enter();
 
     /// <summary>Waits for the client to hold the server's latest snapshot, then compares the two.</summary>
     void Mirror(MatchGame game, string when)

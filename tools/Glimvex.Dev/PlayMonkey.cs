@@ -1,0 +1,54 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// Random taps anywhere on the screen, random keys and, without a window, random screen sizes, on a seed, while a
+/// match is played: whatever page is up gets them. The game may go anywhere they lead, even out of the match;
+/// only what it logs as an exception counts against it.
+/// </summary>
+internal sealed class PlayMonkey(int seed)
+{
+    const int TapOneIn = 12;
+    const int KeyOneIn = 30;
+    const int ResizeOneIn = 400;
+
+    static readonly KeyCode[] Keys =
+        [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Escape, KeyCode.Return, KeyCode.Space, KeyCode.Tab, KeyCode.Backspace, KeyCode.R, KeyCode.M];
+
+    static readonly (int Width, int Height)[] Sizes = [(1280, 720), (800, 600), (1920, 1080), (640, 1136), (2560, 1080), (320, 240), (1, 1)];
+
+    readonly Random random = new(seed);
+
+    public int Taps { get; private set; }
+
+    public int KeyPresses { get; private set; }
+
+    public int Resizes { get; private set; }
+
+    public void Step()
+    {
+        if (random.Next(TapOneIn) == 0)
+        {
+            var point = new Vector2((float)random.NextDouble() * Screen.Width, (float)random.NextDouble() * Screen.Height);
+            InputInjector.PointerMove(point);
+            InputInjector.Tap(point);
+            Taps++;
+        }
+        if (random.Next(KeyOneIn) == 0)
+        {
+            InputInjector.PressKey(Keys[random.Next(Keys.Length)]);
+            KeyPresses++;
+        }
+        if (random.Next(ResizeOneIn) == 0 && Engine.Platform.Services is HeadlessPlatformServices headless)
+        {
+            var (width, height) = Sizes[random.Next(Sizes.Length)];
+            headless.DrawableWidth = width;
+            headless.DrawableHeight = height;
+            Resizes++;
+        }
+    }
+
+    public string Summary => $"the monkey tapped {Taps} times, pressed {KeyPresses} keys and resized the screen {Resizes} times";
+}
