@@ -139,6 +139,7 @@ public sealed partial class GameOverPanel
         if (!StandBehind(slot, out hit)) return null;
         var pose = PosedFigures.Create(null, player, Vector3.Zero);
         if (pose == null) return null;
+        FaceCamera(pose.Transform);
         return pose;
     }
 
