@@ -87,9 +87,8 @@ public sealed partial class MeetingRecipe
         wall.Transform.LocalPosition = new Vector3(0, 0, ResultStageDepth);
         wall.AddComponent<BoxCollider>().Size = new Vector3(40, 20, 0.2f);
 
-        // The name slots lie a quarter up the screen: that ray meets the wall a sixth of its distance below the eye.
-        var feet = -ResultStageDepth * 0.17f;
-        var pool = StagePool(new Vector3(0, feet - 0.02f, ResultStageDepth + 0.4f));
+        // The page lays the pool where the row's feet meet the wall; this is where they meet at the usual field of view.
+        var pool = StagePool(new Vector3(0, -ResultStageDepth * 0.17f, ResultStageDepth + 0.35f));
         pool.Transform.SetParent(stage.Transform, false);
 
         StageLight(stage, "keyLight", Rotation3.Euler(28, 18, 0), Palette.Hex("#FFE9C8"), 1.15f);
@@ -133,7 +132,7 @@ public sealed partial class MeetingRecipe
                 if (band > 0) m.Triangle(P(a, inner), P(b, inner), P(b, outer), colour);
             }
         }
-        var o = new SceneObject("lightPool");
+        var o = new SceneObject(Glimvex.UI.Frontend.GameOverPanel.PoolName);
         o.Transform.LocalPosition = at;
         o.AddComponent<MeshFilter>().SharedMesh = m.Build("lightPool");
         var r = o.AddComponent<MeshRenderer>();

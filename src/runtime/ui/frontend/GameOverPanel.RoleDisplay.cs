@@ -126,9 +126,8 @@ public sealed partial class GameOverPanel
     bool StandBehind(RectTransform slot, out Vector3 hit)
     {
         hit = default;
-        if (roleDisplayCamera == null) return false;
-        var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, slot.Position);
-        var ray = roleDisplayCamera.ScreenPointToRay(new Vector3(screen, 0));
+        if (roleDisplayCamera == null || !SlotInView(slot, out var viewport)) return false;
+        var ray = roleDisplayCamera.ViewportPointToRay(viewport);
         if (!Physics.Raycast(ray, out var info, RayLength, 1 << LayerMask.NameToLayer(WallLayer))) return false;
         hit = info.Point;
         return true;
