@@ -65,7 +65,80 @@ public sealed partial class MeetingRecipe
             Studio("PressMeetingBtnProjection", "PressMeetingBtnRoleNode", NodeName.PressMeetingBtnProjectionCamera, new Vector3(0, 0.7f, -2.6f), 0f, Palette.Hex("#FFD29A")));
         context.Place(bundle, Root + PrefabPath.EjectedRoleProjection + ".prefab",
             Studio("EjectedRoleProjection", "EjectedRoleNode", NodeName.EjectedRoleProjectionCamera, new Vector3(0, 0.7f, -2.6f), 0f, Palette.Hex("#CFE8F2")));
-        context.Place(bundle, Root + PrefabPath.RoleDisplayCamera + ".prefab", RevealProjectionCamera());
+        context.Place(bundle, Root + PrefabPath.RoleDisplayCamera + ".prefab", ResultCameraWithStage());
+    }
+
+    /// <summary>How far the result screen's unseen wall stands before its camera: the whole row fits the picture there.</summary>
+    const float ResultStageDepth = 6f;
+
+    /// <summary>
+    /// The result screen's camera with its stage, which the page takes out and places in the world: the unseen "Wall"
+    /// the name slots cast onto, a warm pool of light on the deck where the passengers stand, a key light from the
+    /// camera's side, a cool fill and a brass rim from behind. The stage stays dark until the page shows.
+    /// </summary>
+    static SceneObject ResultCameraWithStage()
+    {
+        var camera = RevealProjectionCamera();
+        var stage = new SceneObject(Glimvex.UI.Frontend.GameOverPanel.StageName);
+        stage.Transform.SetParent(camera.Transform, false);
+
+        var wall = new SceneObject("Wall") { Layer = LayerMask.NameToLayer("Wall") };
+        wall.Transform.SetParent(stage.Transform, false);
+        wall.Transform.LocalPosition = new Vector3(0, 0, ResultStageDepth);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(40, 20, 0.2f);
+
+        // The page lays the pool where the row's feet meet the wall; this is where they meet at the usual field of view.
+        var pool = StagePool(new Vector3(0, -ResultStageDepth * 0.17f, ResultStageDepth + 0.35f));
+        pool.Transform.SetParent(stage.Transform, false);
+
+        StageLight(stage, "keyLight", Rotation3.Euler(28, 18, 0), Palette.Hex("#FFE9C8"), 1.15f);
+        StageLight(stage, "fillLight", Rotation3.Euler(12, -40, 0), Palette.Hex("#BFE3EC"), 0.45f);
+        StageLight(stage, "rimLight", Rotation3.Euler(35, 200, 0), Palette.Brass, 0.6f);
+        stage.SetActive(false);
+        return camera;
+    }
+
+    static void StageLight(SceneObject stage, string name, Quaternion rotation, Color colour, float intensity)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(stage.Transform, false);
+        o.Transform.LocalRotation = rotation;
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = colour;
+        light.Intensity = intensity;
+    }
+
+    /// <summary>A wide ellipse of lamp light on the deck under the row of passengers, in bands that fade outwards.</summary>
+    static SceneObject StagePool(Vector3 at)
+    {
+        var m = new MeshBuilder();
+        const int Sides = 40;
+        const float Wide = 4.2f;
+        const float Deep = 1.3f;
+        ReadOnlySpan<float> reach = [0.45f, 0.75f, 1f];
+        ReadOnlySpan<float> alpha = [0.34f, 0.2f, 0.08f];
+        for (var band = 0; band < reach.Length; band++)
+        {
+            var inner = band == 0 ? 0 : reach[band - 1];
+            var outer = reach[band];
+            var colour = new Color(1f, 0.85f, 0.58f, alpha[band]);
+            for (var i = 0; i < Sides; i++)
+            {
+                var a = MathF.Tau * i / Sides;
+                var b = MathF.Tau * (i + 1) / Sides;
+                Vector3 P(float angle, float r) => new(MathF.Cos(angle) * Wide * r, 0, MathF.Sin(angle) * Deep * r);
+                m.Triangle(P(a, inner), P(b, outer), P(a, outer), colour);
+                if (band > 0) m.Triangle(P(a, inner), P(b, inner), P(b, outer), colour);
+            }
+        }
+        var o = new SceneObject(Glimvex.UI.Frontend.GameOverPanel.PoolName);
+        o.Transform.LocalPosition = at;
+        o.AddComponent<MeshFilter>().SharedMesh = m.Build("lightPool");
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material(BuiltinShaders.Transparent) { Name = "StagePool", Color = Color.White };
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+        return o;
     }
 
     /// <summary>

@@ -129,8 +129,8 @@ public sealed partial class GameOverPanel
         if (roleDisplayCamera == null) return false;
         // The page was only just shown: its canvas is fitted to the interface camera first, or the slot is not yet where it is drawn.
         Canvas.ForceUpdateCanvases();
-        var screen = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, slot.Position);
-        var ray = roleDisplayCamera.ScreenPointToRay(new Vector3(screen, 0));
+        if (!SlotInView(slot, out var viewport)) return false;
+        var ray = roleDisplayCamera.ViewportPointToRay(viewport);
         if (!Physics.Raycast(ray, out var info, RayLength, 1 << LayerMask.NameToLayer(WallLayer))) return false;
         hit = info.Point;
         return true;
@@ -141,6 +141,7 @@ public sealed partial class GameOverPanel
         if (!StandBehind(slot, out hit)) return null;
         var pose = PosedFigures.Create(null, player, Vector3.Zero);
         if (pose == null) return null;
+        FaceCamera(pose.Transform);
         return pose;
     }
 

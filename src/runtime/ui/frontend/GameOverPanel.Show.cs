@@ -42,6 +42,7 @@ public sealed partial class GameOverPanel
         Show(goHomeBtn, false);
         HideAllCellItem(playerNickNameItem);
         _isExit = false;
+        OpenStage();
         DoRoleDisplay(RoomMgr.Instance.GetAllPlayerInfoData());
         PosedFigures.ReleaseTexture(ref _renderTexture, roleDisplayCamera);
         _renderTexture = RenderTexture.GetTemporary(Screen.PixelWidth, Screen.PixelHeight, DepthBits);
@@ -204,6 +205,7 @@ public sealed partial class GameOverPanel
     void ReleaseShow()
     {
         RestoreMyPose();
+        CloseStage();
         PosedFigures.ReleaseTexture(ref _renderTexture, roleDisplayCamera);
         disposable?.Dispose();
         disposable = null;
@@ -215,6 +217,7 @@ public sealed partial class GameOverPanel
     {
         base.UIOnDestroy();
         ReleaseShow();
+        DestroyStage();
         RemoveUIEventListener(goHomeBtn, OnGoHomeBtnClick);
     }
 }

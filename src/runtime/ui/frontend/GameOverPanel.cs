@@ -145,6 +145,7 @@ public sealed partial class GameOverPanel : TTUIPage
             roleDisplayCamera.ClearFlags = CameraClearFlags.SolidColor;
             roleDisplayCamera.BackgroundColor = new Color(0, 0, 0, 0);
         }
+        TakeStage();
         Slots(playerNickNameContent_Crew, playerNickNameItemRects_Crew);
         Slots(playerNickNameContent_Imp, playerNickNameItemRects_Imp);
         Slots(playerNickNameContent_CrewHoly, playerNickNameItemRects_CrewHoly);

@@ -21,21 +21,14 @@ public sealed class GameoverSharePanel : TTUIPage
 {
     public const string ShareFileName = "Share.png";
     public const string ShareRequest = "onAvatarImageGenerated";
-    const string StagePath = "Prefabs/RoleDisplayPose/GameOverRoleDisplay";
-    const string PosePath = "Prefabs/RoleDisplayPose/Pose_default";
     const string SharePoseFormat = "Share_Pose_{0}";
     const int SharePoses = 3;
-    const int DepthBits = 24;
     const int JpegQuality = 75;
-    const float CameraFieldOfView = 25;
-    const float LightIntensity = 0.3f;
     const float StageSeconds = 1;
     const float SettleSeconds = 0.05f;
     static readonly Vector3 StagePosition = new(30000, 10000, 10000);
-    static readonly Vector3 CameraAt = new(0, 1, 5);
+    readonly FigureStage _stage = new(StagePosition);
 
-    Transform? _poseGoRoot;
-    RenderTexture? _renderTexture;
     RawImage? projectionImg;
     SceneObject? _zannum;
     Image? _headImg;
@@ -48,9 +41,7 @@ public sealed class GameoverSharePanel : TTUIPage
     RectTransform? _ldPoint;
     RectTransform? _rUpPoint;
     IDisposable? disposable;
-    PoseAnimator? _poseAnimators;
     bool _hadDoShare;
-    Camera? stageCamera;
 
     public GameoverSharePanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
@@ -153,52 +144,20 @@ public sealed class GameoverSharePanel : TTUIPage
 
     public void CreateRoleRoot()
     {
-        Show(projectionImg == null ? null : projectionImg.SceneObject, false);
         ReleaseRoleRoot();
-        var stage = GOUtil.CreateGO(StagePath, false);
-        if (stage == null) return;
-        stage.Transform.Position = StagePosition;
-        stageCamera = stage.GetComponentInChildren<Camera>(true);
-        if (stageCamera != null && projectionImg != null)
-        {
-            stageCamera.Transform.LocalPosition = CameraAt;
-            stageCamera.FieldOfView = CameraFieldOfView;
-            var light = stageCamera.SceneObject.AddComponent<Light>();
-            light.Type = LightType.Directional;
-            light.Intensity = LightIntensity;
-            var size = ((RectTransform)projectionImg.Transform).Rect.Size;
-            _renderTexture = RenderTexture.GetTemporary(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y), DepthBits);
-            stageCamera.TargetTexture = _renderTexture;
-            projectionImg.Texture = _renderTexture;
-            projectionImg.SceneObject.SetActive(true);
-        }
-        _poseGoRoot = stage.Transform;
+        _stage.Open(projectionImg);
     }
 
-    public void CreatePlayerPoseGo(PlayerInfoData player)
-    {
-        if (_poseGoRoot == null) return;
-        var figure = GOUtil.CreateGO(PosePath, false);
-        if (figure == null) return;
-        var t = figure.Transform;
-        t.SetParent(_poseGoRoot, false);
-        t.LocalScale = Vector3.One;
-        t.LocalRotation = Quaternion.Identity;
-        t.LocalPosition = GetPoseGoPosition(player.role, player.playerNum);
-        figure.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", figure.Name, player.playerNum);
-        _poseAnimators = figure.GetComponent<PoseAnimator>();
-        if (_poseAnimators == null) return;
-        _poseAnimators.SetSkin(player);
-        _poseAnimators.SetPlayerNum(player.playerNum);
-    }
+    public void CreatePlayerPoseGo(PlayerInfoData player) => _stage.Place(player, GetPoseGoPosition(player.role, player.playerNum));
 
     public static Vector3 GetPoseGoPosition(Role role, int seat) => Vector3.Zero;
 
     /// <summary>Whether the posed avatar is built; then it starts one of the share poses.</summary>
     public bool CheckPosAnimator()
     {
-        var avatar = _poseAnimators == null ? null : _poseAnimators.avatar;
-        if (_poseAnimators == null || avatar == null) return false;
+        var figure = _stage.Figure;
+        var avatar = figure == null ? null : figure.avatar;
+        if (figure == null || avatar == null) return false;
         var head = avatar.Transform.Find("head_root");
         if (head == null) return true;
         var animator = head.SceneObject.GetComponent<Animator>();
@@ -271,20 +230,12 @@ public sealed class GameoverSharePanel : TTUIPage
         NativeBridge.LuaCallNative(ShareRequest, param.ToJson());
     }
 
-    public void RestoreMyPose()
-    {
-        if (_poseAnimators != null) _poseAnimators.RestoreSkin();
-        _poseAnimators = null;
-    }
+    public void RestoreMyPose() => _stage.RestoreFigure();
 
     public void ReleaseRoleRoot()
     {
         disposable?.Dispose();
         disposable = null;
-        PosedFigures.ReleaseTexture(ref _renderTexture, stageCamera);
-        stageCamera = null;
-        if (_poseGoRoot != null) EngineObject.Destroy(_poseGoRoot.SceneObject);
-        _poseGoRoot = null;
-        Show(projectionImg == null ? null : projectionImg.SceneObject, false);
+        _stage.Close(projectionImg);
     }
 }

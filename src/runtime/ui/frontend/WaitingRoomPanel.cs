@@ -168,11 +168,14 @@ public sealed partial class WaitingRoomPanel : TTUIPage
     {
         base.Active();
         UpdateWaitingRoomBtns();
-        if (version != null) version.Content = "Version:" + GameManager.Instance.GetHostInfo().version;
+        // A host that reports no version leaves the corner empty rather than a bare label.
+        var hostVersion = GameManager.Instance.GetHostInfo().version;
+        if (version != null) version.Content = string.IsNullOrEmpty(hostVersion) ? "" : "Version:" + hostVersion;
         OnRoomPrivacyChanged(RoomMgr.Instance.GetPrivacy());
+        // The grid takes its columns first, so that each row cuts its name to the cell it will have.
+        initRoomPlayerRuvazOroz();
         RefreshRoomPlayers();
         initSpeakPosition();
-        initRoomPlayerRuvazOroz();
     }
 
     /// <summary>

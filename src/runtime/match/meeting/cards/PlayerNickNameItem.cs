@@ -36,7 +36,10 @@ public class PlayerNickNameItem : CellBase
         var red = RoomMgr.IsGuardianCamp(role) && (isGameOverPanel || RoomMgr.IsGuardianCamp(MyPlayerInfoMgr.Instance.GetRole()));
         if (playerNickNameTxt != null)
         {
-            EmojiInputer.Instance.SetTextThatHasEmoji(playerNickNameTxt, data.nickName, -1);
+            // Cells stand side by side along the row, so a long name is cut to its own cell.
+            var name = data.nickName ?? "";
+            if (playerNickNameTxt.Transform is RectTransform { Rect.Width: > 0 } box) name = Glimvex.UI.Frontend.TextFit.Shorten(playerNickNameTxt, name, box.Rect.Width);
+            EmojiInputer.Instance.SetTextThatHasEmoji(playerNickNameTxt, name, -1);
             playerNickNameTxt.Color = red ? Red : Color.White;
         }
         if (playerNumImg != null)

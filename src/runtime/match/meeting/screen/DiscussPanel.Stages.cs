@@ -128,7 +128,9 @@ public partial class DiscussPanel
     void StartCountdown(MyText? text, int seconds, bool speaking, string redId, string whiteId)
     {
         Timer.Cancel(_timeDisposable);
-        text?.SetText(whiteId, seconds);
+        // A stage that arrives after its end (a late or replayed state) shows 0, never a count below it.
+        if (seconds < 1) text?.SetText(redId, "0");
+        else text?.SetText(seconds > UrgentSeconds ? whiteId : redId, seconds);
         _timeDisposable = Timer.LoopAction(1f, k =>
         {
             var e = speaking ? playerSpeakEndTime : seconds;
