@@ -58,8 +58,10 @@ public sealed class DelayDownloaderTests : IDisposable
         Assert.Equal([GlimvexDelayDownloader.AnimationPose], Downloader.Queue);
         Downloader.RegisterLoadGamePack(GlimvexDelayDownloader.AnimationPose, heard.Add);
         StepUntil(() => Downloader.CheckPackLoaded(GlimvexDelayDownloader.AnimationPose));
-
         Assert.Equal([GlimvexDelayDownloader.AnimationPose], heard);
+
+        // The poses were asked for beside the running fonts, so either may land first.
+        StepUntil(() => Downloader.CheckPackLoaded(GlimvexDelayDownloader.Fonts));
         Assert.Equal("serif", BundleBed.NoteOf(fonts));
         Assert.Equal("wave", BundleBed.NoteOf(poses));
         Downloader.RegisterLoadGamePack(GlimvexDelayDownloader.Fonts, heard.Add);
