@@ -120,6 +120,7 @@ public sealed class GuideCtrl : IUICtrl
     public void OnGuideComplete(int guideId)
     {
         if (guideId == -1) return;
+        if (_mgr.GetCurGuideId() == guideId) _mgr.SetCurGuideId(-1);
         _mgr.SetIsGuiding(false);
         _mgr.RemoveGuideByGuideId(guideId);
         _mgr.RemoveTriggerGuideId(guideId);

@@ -331,12 +331,22 @@ public sealed partial class GuidePanel : TTUIPage
 
     void FinishStep(int next)
     {
+        if (data == null) return;
         Hide();
         EventManager.Invoke(GameEvent.DoNextGuideStep, next);
     }
 
+    /// <summary>
+    /// Hides the page and lets the shown step go: its delay timer and fade-out stop and the step's data is dropped,
+    /// so a page hidden from outside (a meeting or a banner opening) can no longer end its step and start the next one.
+    /// </summary>
     public override void Hide()
     {
+        disposable?.Dispose();
+        disposable = null;
+        hideSequence?.Kill();
+        hideSequence = null;
+        data = null;
         EndTyping();
         SetShown(tipBgImg, false);
         targetUIRect = null;

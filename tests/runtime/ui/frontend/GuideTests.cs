@@ -178,4 +178,38 @@ public sealed class GuideTests : IDisposable
         Assert.Equal(1, GuideMgr.Instance.GetCurGuideId());
         ctrl.OnCloseGame();
     }
+
+    [Fact]
+    public void A_meeting_hiding_the_page_stops_the_step_timer_so_no_later_step_shows_over_it()
+    {
+        GuidePage();
+        var timed = Step(1, 1, StepActionType.AutoToNext);
+        timed.delay = 2;
+        var clicked = Step(1, 1, StepActionType.ClickTarget);
+        clicked.delay = 2;
+        foreach (var first in new[] { timed, clicked })
+        {
+            Configure([Guide(1, 1)], first, Step(1, 2, StepActionType.ClickAnyway));
+            var ctrl = new GuideCtrl();
+            var done = new List<int>();
+            EventManager.AddListener<int>(GameEvent.OnCurGuideIsComplete, done.Add);
+            GuideMgr.Instance.InitGuideSortQueues();
+            ctrl.StartGuide(1);
+            var page = TTUIPage.GetPage<GuidePanel>()!;
+            Assert.True(page.isActive());
+
+            EventManager.Invoke(GameEvent.HideGuidePanel);
+            Assert.Null(page.data);
+            Assert.Equal(-1, GuideMgr.Instance.GetCurGuideId());
+            ui.World.Frames(240);
+            Assert.False(page.isActive());
+            Assert.Equal([1], done);
+            Assert.False(GuideMgr.Instance.IsGuiding());
+            page.OnTargetClick();
+            Assert.False(page.isActive());
+            Assert.Equal([1], done);
+            EventManager.RemoveListener<int>(GameEvent.OnCurGuideIsComplete, done.Add);
+            ctrl.OnCloseGame();
+        }
+    }
 }

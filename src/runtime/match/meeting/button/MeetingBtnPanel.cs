@@ -115,7 +115,8 @@ public class MeetingBtnPanel : TTUIPage
                 CancelTimer();
                 return;
             }
-            var left = Math.Max(startSeconds - (tick + 1), 0);
+            // The loop counts its passes from 1, the first a second after the start.
+            var left = Math.Max(startSeconds - tick, 0);
             ShowCoolDown(left);
             if (left > 0) return;
             CancelTimer();

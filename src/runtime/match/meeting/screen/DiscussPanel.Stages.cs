@@ -129,22 +129,23 @@ public partial class DiscussPanel
     {
         Timer.Cancel(_timeDisposable);
         // A stage that arrives after its end (a late or replayed state) shows 0, never a count below it.
-        if (seconds < 1) text?.SetText(redId, "0");
-        else text?.SetText(seconds > UrgentSeconds ? whiteId : redId, seconds);
+        ShowCount(text, CountdownText(seconds, -1, out var urgent, out _), urgent, redId, whiteId);
         _timeDisposable = Timer.LoopAction(1f, k =>
         {
-            var e = speaking ? playerSpeakEndTime : seconds;
-            if (e < 1 || k + 1 >= e)
-            {
-                text?.SetText(redId, "0");
-                RemoveDisposable();
-                return;
-            }
-            var left = e - (k + 1);
-            text?.SetText(left > UrgentSeconds ? whiteId : redId, left);
+            // The loop counts its passes from 1; the first tick, a second after the start, is tick 0.
+            var shown = CountdownText(speaking ? playerSpeakEndTime : seconds, k - 1, out var late, out var done);
+            ShowCount(text, shown, late, redId, whiteId);
+            if (done) RemoveDisposable();
         });
     }
 
+    static void ShowCount(MyText? text, string count, bool urgent, string redId, string whiteId) =>
+        text?.SetText(urgent ? redId : whiteId, count);
+
+    /// <summary>
+    /// What a countdown from <paramref name="seconds"/> shows after tick <paramref name="tick"/> (−1 before the first):
+    /// the seconds left, never below 0; urgent (red) at ten seconds and below; done once it reaches 0.
+    /// </summary>
     public static string CountdownText(int seconds, int tick, out bool urgent, out bool done)
     {
         done = seconds < 1 || tick + 1 >= seconds;

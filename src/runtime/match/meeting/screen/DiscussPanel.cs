@@ -156,6 +156,7 @@ public partial class DiscussPanel : TTUIPage
 
     public override void Active()
     {
+        MuteRoomMusic(true);
         MatchSounds.StopMusic();
         base.Active();
         MatchPages.Close(BannerPages.MainMap);
@@ -222,6 +223,7 @@ public partial class DiscussPanel : TTUIPage
 
     public override void Hide()
     {
+        MuteRoomMusic(false);
         AddSnipeToWordMetting(null);
         RemoveDisposable();
         CancelChipTimers();
@@ -265,6 +267,12 @@ public partial class DiscussPanel : TTUIPage
     public void UpdateLeaveIcon()
     {
         foreach (var cell in _discussPlayerItemDic.Values) cell.UpdateLeaveIcon();
+    }
+
+    /// <summary>The room's own music stays silent while the meeting is on.</summary>
+    static void MuteRoomMusic(bool mute)
+    {
+        if (Glimvex.Audio.AudioController.isIns()) Glimvex.Audio.AudioController.Instance.SetRoomBgmMute(mute);
     }
 
     static void Show(Transform? t, bool on)
