@@ -32,7 +32,9 @@ public static class AvatarLooks
     /// </summary>
     public static Material XRay(Color seat, string name = "xRayNoCutoutMat")
     {
-        var xray = new Material(BuiltinShaders.XRay) { Name = name };
+        // The face keeps its layered face shader under the x-ray, so that its texture, layers and skin colour still show.
+        var shader = name == FaceXRayName ? BuiltinShaders.LayeredFaceXRay : BuiltinShaders.XRay;
+        var xray = new Material(shader) { Name = name };
         xray.SetColor("_XRayColor", seat);
         xray.SetColor("_RimColor", XRayRim);
         xray.SetInt("_XRay_01Depth", 1);
@@ -42,6 +44,9 @@ public static class AvatarLooks
         xray.SetFloat("_DepthSwitch", 1);
         return xray;
     }
+
+    /// <summary>The x-ray material that the match finds for the face shader.</summary>
+    public const string FaceXRayName = "xRayFaceMat";
 
     /// <summary>Every x-ray material the match looks up by the shader a worn material uses, at its path.</summary>
     public static IEnumerable<(string Path, Material Material)> XRayMaterials()

@@ -106,8 +106,11 @@ public static class BaseHead
     /// <summary>The head renderer's object of a sex, directly under the model root.</summary>
     public static string HeadName(bool girl) => girl ? "Girl_head" : "Boy_head";
 
-    /// <summary>The skin of the base model of a sex; garments colour their bare skin the same.</summary>
-    public static Color SkinTone(bool girl) => Palette.Hex(girl ? "#F6D3BC" : "#EBC4A6");
+    /// <summary>
+    /// The skin of the base model of a sex; garments colour their bare skin the same. Garments are shared by both
+    /// sexes, so both heads take the one tone: a paler girl's face stood out above her neck and hands.
+    /// </summary>
+    public static Color SkinTone(bool girl) => Palette.Hex("#EBC4A6");
 
     /// <summary>The head template, its renderers on "Hide" until an avatar shows it.</summary>
     public static SceneObject Build(bool girl, Material material, IReadOnlyList<string> pinchShapes)

@@ -229,13 +229,14 @@ public sealed class FaceLayerTests : IClassFixture<BakedAvatarBundle>, IDisposab
     }
 
     [Fact]
-    public void Every_x_ray_material_the_match_looks_up_is_on_the_x_ray_shader()
+    public void Every_x_ray_material_the_match_looks_up_is_on_an_x_ray_shader()
     {
         foreach (var (_, name) in SkinUtil.glimvexMatMap)
         {
             var material = Resources.Load<Material>(SkinUtil.xrayMatFolderPath + "/" + name + ".mat");
             Assert.True(material != null, name);
-            Assert.Equal(BuiltinShaders.XRayName, material!.Shader.Name);
+            // The face stays on a face shader under the x-ray, so that its texture and layers still show.
+            Assert.Equal(name == AvatarLooks.FaceXRayName ? BuiltinShaders.LayeredFaceXRayName : BuiltinShaders.XRayName, material!.Shader.Name);
             Assert.Equal(1, material.GetInt("_XRay_Enable"));
         }
         Assert.Equal(BuiltinShaders.XRayName, SkinUtil.GetShaderByShaderName("sense_standard_specular_nocutout_nXRay")!.Name);

@@ -212,18 +212,26 @@ public sealed class AvatarEntityTests : IDisposable
         Assert.Equal(material, SkinUtil.GetGlimvexMatName(shader));
 
     [Fact]
-    public void X_ray_puts_every_material_of_a_dressed_avatar_on_the_x_ray_shader()
+    public void X_ray_puts_every_material_of_a_dressed_avatar_on_an_x_ray_shader_and_the_face_keeps_its_face_and_skin()
     {
         var avatar = bed.BuildMatch(Sex.Girl);
         bed.Until(avatar.IsClothFinish);
         var renderers = avatar.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
         Assert.NotEmpty(renderers);
+        var face = avatar.GetHeadMesh()!.Materials[0]!;
+        var (faceTexture, skin) = (face.GetTexture("_MainTex"), face.GetColor("_DiffuseColor"));
+        Assert.NotNull(faceTexture);
 
         foreach (var renderer in renderers) SkinUtil.ReplaceXRayMaterial(renderer, 1);
 
         foreach (var renderer in renderers)
             foreach (var material in renderer.Materials)
-                Assert.Equal(BuiltinShaders.XRayName, material!.Shader.Name);
+                Assert.Equal(material == face ? BuiltinShaders.LayeredFaceXRayName : BuiltinShaders.XRayName, material!.Shader.Name);
+        // The lit x-ray shader shows no face texture without a keyword: the face must stay on a face shader, or the
+        // head shows its skin colour over white while the body shows it over the skin tone.
+        Assert.Same(faceTexture, face.GetTexture("_MainTex"));
+        Assert.Equal(skin, face.GetColor("_DiffuseColor"));
+        Assert.Contains(face.Shader.Passes, p => p.Name == "Hidden");
     }
 
     [Fact]

@@ -14,12 +14,20 @@ public static partial class BuiltinShaders
     /// </summary>
     public static Shader LayeredFace => Get(LayeredFaceName, LayeredFaceSource(LayeredFaceName, composeOnly: false));
 
+    public const string LayeredFaceXRayName = "Glimvex/LayeredFace/XRay";
+
+    /// <summary>
+    /// <see cref="LayeredFace"/> with the x-ray silhouette of <see cref="XRay"/>: the face drawn as the face shader
+    /// draws it (texture, layers and skin colour), and a flat "_XRayColor" where something drawn before hides it.
+    /// </summary>
+    public static Shader LayeredFaceXRay => Get(LayeredFaceXRayName, LayeredFaceSource(LayeredFaceXRayName, composeOnly: false, xray: true));
+
     public const string FaceBlendName = "Glimvex/FaceBlend";
 
     /// <summary>The compose pass of <see cref="LayeredFace"/> alone, as pass 0, for baking a face with a plain blit.</summary>
     public static Shader FaceBlend => Get(FaceBlendName, LayeredFaceSource(FaceBlendName, composeOnly: true));
 
-    static string LayeredFaceSource(string name, bool composeOnly)
+    static string LayeredFaceSource(string name, bool composeOnly, bool xray = false)
     {
         var sb = new System.Text.StringBuilder();
         sb.Append("@shader ").Append(name).Append('\n');
@@ -30,6 +38,7 @@ public static partial class BuiltinShaders
             @property _BlendOn float 1
 
             """);
+        if (xray) sb.Append("@property _XRayColor color 0.25 0.72 0.79 0.6\n");
         for (var n = 1; n <= FaceLayerSlots; n++)
         {
             sb.Append("@property _AdditiveTex").Append(n).Append(" texture clear\n");
@@ -51,8 +60,10 @@ public static partial class BuiltinShaders
         sb.Append("    return c;\n}\n#endif\n");
         if (!composeOnly)
         {
+            if (xray) sb.Append(XRayHiddenPass);
+            sb.Append("@pass Forward\n");
+            if (xray) sb.Append("@stencil ref 2 comp always pass replace fail keep zfail keep read 2 write 2\n");
             sb.Append("""
-            @pass Forward
             @vertex
             out vec3 v_World;
             out vec3 v_Normal;

@@ -145,7 +145,11 @@ public static partial class BuiltinShaders
     {
         const string forward = "@pass Forward";
         var lit = LitSource[LitSource.IndexOf("@common", StringComparison.Ordinal)..];
-        var hidden = """
+        return lit.Replace(forward, XRayHiddenPass + forward + "\n@stencil ref 2 comp always pass replace fail keep zfail keep read 2 write 2", StringComparison.Ordinal);
+    }
+
+    // The silhouette pass of the x-ray shaders: the seat's colour where something already drawn stands in front.
+    static string XRayHiddenPass => """
             @pass Hidden
             @ztest greater
             @zwrite off
@@ -161,8 +165,6 @@ public static partial class BuiltinShaders
             void main() { out_Color = _XRayColor; }
 
             """;
-        return lit.Replace(forward, hidden + forward + "\n@stencil ref 2 comp always pass replace fail keep zfail keep read 2 write 2", StringComparison.Ordinal);
-    }
 
     static readonly string PlanarShadowSource = """
         @shader Glimvex/PlanarShadow

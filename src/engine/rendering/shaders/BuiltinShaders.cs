@@ -58,6 +58,7 @@ public static partial class BuiltinShaders
         Shader.Register(Blit);
         Shader.Register(ShadowCaster);
         Shader.Register(LayeredFace);
+        Shader.Register(LayeredFaceXRay);
         Shader.Register(FaceBlend);
         Shader.Register(Outlined);
         Shader.Register(Ghost);
