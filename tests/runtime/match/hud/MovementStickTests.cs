@@ -55,4 +55,27 @@ public sealed class MovementStickTests : IDisposable
         ui.World.Frames(3);
         Assert.Equal(before, reported.Count);
     }
+
+    [Fact]
+    public void Both_knobs_sit_on_the_pad_whichever_side_is_dealt_after_setup()
+    {
+        var o = UiTestFixture.Node("JoyStick", ui.Root.SceneObject, new Vector2(400, 400));
+        UiTestFixture.Node("joy_Bg", o, new Vector2(300, 300));
+        var knobs = new[] { "joy_Touch", "joy_Touch_Imp" }.Select(name =>
+        {
+            var knob = UiTestFixture.Node(name, o, new Vector2(100, 100));
+            knob.AddComponent<Image>();
+            var rect = (RectTransform)knob.Transform;
+            rect.AnchoredPosition = new Vector2(-200, -200);
+            return rect;
+        }).ToArray();
+
+        var late = o.AddComponent<UIPageGamePlayJoystick>();
+        late.Setup(reported.Add, false, null);
+        Assert.All(knobs, k => Assert.Equal(Vector2.Zero, k.AnchoredPosition));
+
+        knobs[1].AnchoredPosition = new Vector2(30, 30);
+        late.SetJoyStickEnable(false);
+        Assert.All(knobs, k => Assert.Equal(Vector2.Zero, k.AnchoredPosition));
+    }
 }

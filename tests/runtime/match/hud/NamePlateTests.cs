@@ -93,4 +93,23 @@ public sealed class NamePlateTests : IDisposable
         Assert.False(PlateOf(2)!.SceneObject.ActiveSelf);
         Assert.DoesNotContain(2, HeadHUDMgr.Instance.GetData().playerNumLst!);
     }
+
+    [Fact]
+    public void Showing_the_plates_again_leaves_no_frozen_plate_of_an_earlier_page()
+    {
+        var node = new SceneObject(NodeName.HeadHudContentNode);
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var character = Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
+        var orphan = new SceneObject("HeadHUDItem");
+        orphan.Transform.SetParent(node.Transform, false);
+        orphan.AddComponent<HeadHUDItem>();
+
+        EventManager.Invoke(GameEvent.ShowHeadHUDPanel);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        hud.World.Frames(2);
+
+        Assert.True(orphan == null);
+        var shown = SceneObject.FindObjectsOfType<HeadHUDItem>();
+        Assert.Equal([PlateOf(2)!], shown);
+    }
 }

@@ -22,6 +22,7 @@ public class UIPageGamePlayJoystick : Behaviour
     bool m_enableAttack;
     RectTransform? m_touchBg;
     Image? m_touchObj;
+    Image? m_touchObjImp;
     Canvas? m_canvas;
     RectTransform? m_rectTransform;
     int m_touchDirectionFingerId = -1;
@@ -35,7 +36,15 @@ public class UIPageGamePlayJoystick : Behaviour
     /// <summary>The finger that steers; -1 for none.</summary>
     public int SteeringFinger => m_touchDirectionFingerId;
 
-    public Image? Knob => m_touchObj;
+    /// <summary>The knob drawn for the local player's side: the role is dealt after the stick is set up, so it is chosen when asked.</summary>
+    public Image? Knob
+    {
+        get
+        {
+            var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+            return me != null && RoomMgr.IsGuardianCamp(me.role) && m_touchObjImp != null ? m_touchObjImp : m_touchObj;
+        }
+    }
 
     /// <summary>Whether this platform steers by touch; desktops read the keyboard.</summary>
     public static bool UseTouch => Input.TouchSupported;
@@ -47,10 +56,10 @@ public class UIPageGamePlayJoystick : Behaviour
         m_attackCallback = attackCallback;
         m_enableAttack = enableAttack;
         m_touchBg = Transform.Find("joy_Bg") as RectTransform;
-        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
-        var knobName = me != null && RoomMgr.IsGuardianCamp(me.role) ? "joy_Touch_Imp" : "joy_Touch";
-        var knob = Transform.Find(knobName);
+        var knob = Transform.Find("joy_Touch");
         m_touchObj = knob != null ? knob.SceneObject.GetComponent<Image>() : null;
+        var impKnob = Transform.Find("joy_Touch_Imp");
+        m_touchObjImp = impKnob != null ? impKnob.SceneObject.GetComponent<Image>() : null;
         var root = SceneObject.Find(ZN.UI.TTUIRoot.RootName);
         m_canvas = root != null ? root.GetComponent<Canvas>() : null;
         m_rectTransform = Transform as RectTransform;
@@ -59,6 +68,7 @@ public class UIPageGamePlayJoystick : Behaviour
         m_touchObjMoveLength = width * TravelShare;
         m_fullSpeedMoveLength = fullSpeedMoveLengthRate * m_touchObjMoveLength;
         m_touchDownPos = Vector2.Zero;
+        PlaceKnobs(Vector2.Zero);
         disposable ??= HudTimers.EveryFrame(UpdateUI);
     }
 
@@ -157,10 +167,20 @@ public class UIPageGamePlayJoystick : Behaviour
     {
         if (!isJoyStickEnable || m_touchObj == null) return;
         var offset = Shorten(p - m_touchDownPos, m_touchObjMoveLength);
-        m_touchObj.Transform.LocalPosition = new Vector3(m_touchDownPos + offset, 0);
+        PlaceKnobs(m_touchDownPos + offset);
         offset = Shorten(offset, m_fullSpeedMoveLength);
         if (m_directionCallback != null && m_fullSpeedMoveLength > 0)
             m_directionCallback(new Vector3(offset.X / m_fullSpeedMoveLength, 0, offset.Y / m_fullSpeedMoveLength));
+    }
+
+    /// <summary>
+    /// Puts both knobs at one offset from the pad's centre (their anchor), so the one shown once the role is
+    /// known always sits on the pad.
+    /// </summary>
+    void PlaceKnobs(Vector2 offset)
+    {
+        if (m_touchObj != null && m_touchObj.Transform is RectTransform crew) crew.AnchoredPosition = offset;
+        if (m_touchObjImp != null && m_touchObjImp.Transform is RectTransform imp) imp.AnchoredPosition = offset;
     }
 
     static Vector2 Shorten(Vector2 v, float max)

@@ -44,18 +44,7 @@ public class HeadHUDPanel : TTUIPage
         base.Active();
         if (_data == null) return;
         data = _data as HeadHUDData;
-        foreach (var plate in _headHUDItemDic.Values)
-            if (plate != null) plate.RemoveAllDisposable();
-        if (_headHUDItemDic.Count > 0)
-        {
-            foreach (var plate in _headHUDItemDic.Values)
-            {
-                if (plate == null) continue;
-                plate.Hide();
-                EngineObject.Destroy(plate.SceneObject);
-            }
-            _headHUDItemDic.Clear();
-        }
+        DestroyPlates();
         if (data?.playerNumLst is { Count: > 0 }) RefreshHUDItems();
     }
 
@@ -107,14 +96,39 @@ public class HeadHUDPanel : TTUIPage
     public override void Hide()
     {
         base.Hide();
+        DestroyPlates();
+    }
+
+    /// <summary>
+    /// Removes every plate under the plates' node, this page's and any left by an earlier instance of it (the
+    /// node outlives the page), so no frozen plate stays drawn beside the live one.
+    /// </summary>
+    void DestroyPlates()
+    {
         foreach (var plate in _headHUDItemDic.Values)
-            if (plate != null) plate.Hide();
+        {
+            if (plate == null) continue;
+            plate.Hide();
+            EngineObject.Destroy(plate.SceneObject);
+        }
         _headHUDItemDic.Clear();
+        var node = SceneObject.Find(NodeName.HeadHudContentNode);
+        if (node == null) return;
+        var plates = node.Transform;
+        for (var i = plates.ChildCount - 1; i >= 0; i--)
+        {
+            var child = plates.GetChild(i).SceneObject;
+            var stale = child.GetComponent<HeadHUDItem>();
+            if (stale == null) continue;
+            stale.Hide();
+            EngineObject.Destroy(child);
+        }
     }
 
     public override void UIOnDestroy()
     {
         base.UIOnDestroy();
+        DestroyPlates();
         EventManager.RemoveListener<int>(GameEvent.OnOwnerChanged, OnRoomOwnerChanged);
         EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
     }
