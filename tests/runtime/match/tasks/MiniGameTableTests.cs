@@ -112,7 +112,7 @@ public sealed class MiniGameTableTests
         Assert.Same(step, d.Reports.Find(r => r.Complete).Step);
         Assert.Equal([(step.taskId, step.subTaskId)], server.Accepted.Where(a => a.Complete).Select(a => (a.Task, a.Step)));
         Assert.True(server.IsDone(step) || Held((TaskMiniGameType)kind), $"the server does not count {step.taskId}.{step.subTaskId} done");
-        Assert.DoesNotContain(server.Refused, r => !r.Contains("already repaired", StringComparison.Ordinal));
+        Assert.Empty(server.Refused);
         Assert.Empty(d.Missing);
         Assert.Empty(d.Ui.Errors);
     }

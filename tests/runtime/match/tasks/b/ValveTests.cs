@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimvex.Core;
+using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;

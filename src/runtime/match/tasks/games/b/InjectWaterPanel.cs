@@ -76,7 +76,7 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     {
         base.Active();
         KillWater();
-        turner.Centre = valveImg != null ? BoardPointer.RootPositionOf(valveImg) : Vector2.Zero;
+        turner.Centre = valveImg != null ? MiniGamePointer.RootPositionOf(valveImg) : Vector2.Zero;
         turner.Reset();
         TurnWheel(0);
         _audioIsPlaying = false;
@@ -137,9 +137,9 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     protected override void UpdateFrame()
     {
         if (data == null) return;
-        if (BoardPointer.Pressed) turner.Press(BoardPointer.InRoot());
-        else if (BoardPointer.Held && turner.IsSelect) turner.Drag(BoardPointer.InRoot(), Time.DeltaTime);
-        if (BoardPointer.Released) turner.Release();
+        if (MiniGamePointer.Down) turner.Press(MiniGamePointer.Local);
+        else if (MiniGamePointer.Held && turner.IsSelect) turner.Drag(MiniGamePointer.Local, Time.DeltaTime);
+        if (MiniGamePointer.Up) turner.Release();
         if (turner.Step(Time.DeltaTime, !isComplete)) TurnWheel(turner.Angle);
         PlayRotateValveAudio();
         if (!isComplete) Progress();
