@@ -5,6 +5,7 @@ using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Logging;
+using Glimvex.Match.Tasks.Games;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;
 using R3;
@@ -121,7 +122,11 @@ public sealed class MiniGameCtrl : IUICtrl
     {
         if (_mgr.GetCurMiniGameId() == (int)TaskMiniGameType.PullRudder && TTUIPage.allPages != null
             && TTUIPage.allPages.TryGetValue(RudderPageName, out var rudder) && rudder.isActive())
+        {
+            // The task is done, so the hold is not released as the page goes.
+            if (rudder is PullRudderPanel pull) pull.EndRepaired();
             rudder.Hide();
+        }
         _mgr.SetCurMiniGameId(-1);
     }
 

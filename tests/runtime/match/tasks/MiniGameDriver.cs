@@ -122,7 +122,7 @@ public sealed class MiniGameDriver : MiniGameHands, IDisposable
     }
 
     // The page's layout exactly as the bake builds it, served where the page looks for it.
-    static void ServeLayout(string pageName)
+    public static void ServeLayout(string pageName)
     {
         var path = MiniGamePanel.LayoutFolder + pageName + TTUIPage.TemplateExtension;
         if (Engine.Resources.Load<SceneObject>(path) != null) return;

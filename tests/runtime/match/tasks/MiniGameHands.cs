@@ -187,7 +187,7 @@ public abstract class MiniGameHands
 
     int FramesIn(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds * FramesPerSecond - 1e-3f));
 
-    protected static RectTransform? FindNode(TTUIPage page, string nodeName) =>
+    public static RectTransform? FindNode(TTUIPage page, string nodeName) =>
         page.gameObject == null ? null : PreOrder(page.gameObject.Transform, nodeName) as RectTransform;
 
     // The page's own lookup order: the object itself, then each child's subtree completely before the next child.

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
@@ -31,27 +32,33 @@ public sealed class MiniGameTableTests
     }
 
     /// <summary>The table's kinds whose page is part of the build.</summary>
+    // Every kind of the table must have its page: a missing page class fails here rather than dropping the kind.
     static List<TaskMiniGameType> BuiltKinds()
     {
         var kinds = new List<TaskMiniGameType>();
         foreach (var kind in MiniGameDriver.TableKinds())
-            if (PageTypeOf(kind) != null) kinds.Add(kind);
+        {
+            if (PageTypeOf(kind) == null) throw new InvalidOperationException($"{kind} is in the table but its page class {MiniGameKinds.PageOf(kind)} is missing");
+            kinds.Add(kind);
+        }
         return kinds;
     }
 
     static Type? PageTypeOf(TaskMiniGameType kind) =>
         typeof(MiniGamePanel).Assembly.GetType(MiniGameKinds.GamesNamespace + "." + MiniGameKinds.PageOf(kind));
 
-    public static TheoryData<int, int> SolvedKindsAtBothRates()
+    // Both frame rates in a wide window, and a second window, square enough that the canvas matches its width.
+    public static TheoryData<int, int, int, int> SolvedKindsAtBothRates()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, int, int>();
         foreach (var kind in BuiltKinds())
         {
             if (!Solvers.ContainsKey((int)kind)) continue;
-            data.Add((int)kind, 30);
-            data.Add((int)kind, 60);
+            data.Add((int)kind, 30, 1280, 720);
+            data.Add((int)kind, 60, 1280, 720);
+            data.Add((int)kind, 60, 1440, 1080);
         }
-        if (data.Count == 0) data.Add(-1, 60);
+        if (data.Count == 0) data.Add(-1, 60, 1280, 720);
         return data;
     }
 
@@ -97,9 +104,10 @@ public sealed class MiniGameTableTests
 
     [Theory]
     [MemberData(nameof(SolvedKindsAtBothRates))]
-    public void Solving_by_pointer_alone_has_the_server_accept_exactly_one_completion(int kind, int framesPerSecond)
+    public void Solving_by_pointer_alone_has_the_server_accept_exactly_one_completion(int kind, int framesPerSecond, int windowWidth, int windowHeight)
     {
         if (NoGameYet(kind)) return;
+        using var window = new Window(windowWidth, windowHeight);
         using var d = new MiniGameDriver(framesPerSecond);
         using var server = Serve(d, kind);
         Assert.True(d.IsOpen, $"{(TaskMiniGameType)kind} did not open");
@@ -112,9 +120,18 @@ public sealed class MiniGameTableTests
         Assert.Same(step, d.Reports.Find(r => r.Complete).Step);
         Assert.Equal([(step.taskId, step.subTaskId)], server.Accepted.Where(a => a.Complete).Select(a => (a.Task, a.Step)));
         Assert.True(server.IsDone(step) || Held((TaskMiniGameType)kind), $"the server does not count {step.taskId}.{step.subTaskId} done");
-        Assert.DoesNotContain(server.Refused, r => !r.Contains("already repaired", StringComparison.Ordinal));
+        Assert.Empty(server.Refused);
         Assert.Empty(d.Missing);
         Assert.Empty(d.Ui.Errors);
+    }
+
+    // The window's size for one test, then the default headless window again.
+    sealed class Window : IDisposable
+    {
+        public Window(int width, int height) =>
+            Platform.Services = new HeadlessPlatformServices { DrawableWidth = width, DrawableHeight = height };
+
+        public void Dispose() => Platform.Services = new HeadlessPlatformServices();
     }
 
     // A held part counts only while it is held: the solver lets go at the end.

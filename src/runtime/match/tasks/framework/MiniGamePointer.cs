@@ -56,6 +56,25 @@ public static class MiniGamePointer
     /// <summary>Whether the pointer is on a rectangle now.</summary>
     public static bool IsOver(RectTransform? node, float margin = 0f) => Hits(node, Screen, margin);
 
+    /// <summary>Where a node's pivot lies in the UI root's local units.</summary>
+    public static Vector2 RootPositionOf(Transform t)
+    {
+        var root = RootRect;
+        if (root == null) return new Vector2(t.Position.X, t.Position.Y);
+        var p = root.InverseTransformPoint(t.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A point in the UI root's local units as a local position under <paramref name="parent"/>.</summary>
+    public static Vector2 RootToLocal(Transform parent, Vector2 rootPoint)
+    {
+        var root = RootRect;
+        if (root == null) return rootPoint;
+        var world = root.TransformPoint(new Vector3(rootPoint, 0));
+        var local = parent.InverseTransformPoint(world);
+        return new Vector2(local.X, local.Y);
+    }
+
     static RectTransform? RootRect => TTUIRoot.Instance.rootRect;
 
     static Camera? Camera => TTUIRoot.Instance.uiCamera;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimvex.Core;
+using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
@@ -64,6 +65,31 @@ public sealed class ValveTests
         Assert.True(d.IsOpen);
         d.Wait(0.2f);
         Assert.False(d.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(TaskMiniGameType.PoolTurnOffValve, 2)]
+    [InlineData(TaskMiniGameType.PoolTurnOffValve, -2)]
+    [InlineData(TaskMiniGameType.PoolTurnOnValve, -2)]
+    public void A_valve_is_done_only_once_turned_its_way_whichever_sign_the_row_gives(TaskMiniGameType kind, int turns)
+    {
+        using var d = new MiniGameDriver();
+        d.Open(kind);
+        d.DataAs<InjectWaterData>().SetRotateTurns(turns);
+        var page = d.PageAs<InjectWaterPanel>();
+        var centre = d.PointOf("valveImg");
+        d.Wait(0.5f);
+        Assert.Equal(0, d.Completions);
+
+        // The target lies at -360 × turns degrees: circle that way, slowly, until the wheel passes it.
+        var way = turns > 0 ? -1 : 1;
+        d.Down(centre + new Vector2(0, 150));
+        d.Circle(centre, way * 360 * (MathF.Abs(turns) + 0.5f), 240);
+        d.Up();
+        d.Wait(2f);
+
+        Assert.Equal(1, d.Completions);
+        Assert.True(way * page.ValveAngle >= 360 * MathF.Abs(turns) - 1);
     }
 
     [Fact]

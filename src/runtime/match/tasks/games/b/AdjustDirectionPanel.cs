@@ -100,7 +100,7 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
         foreach (var waypoint in waypointRects)
         {
             var p = waypoint.LocalPosition;
-            var r = Random.Shared.Next(randomHeight);
+            var r = MiniGameMgr.Instance.Random.Next(randomHeight);
             waypoint.LocalPosition = new Vector3(p.X, 2 * r - randomHeight, p.Z);
         }
         for (var i = 0; i + 1 < waypointRects.Count; i++)

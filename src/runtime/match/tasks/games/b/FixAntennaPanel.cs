@@ -65,7 +65,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         _targetAngle = 0;
         _timer = 0;
         turner.Reset();
-        turner.Centre = padImg != null ? BoardPointer.RootPositionOf(padImg) : Vector2.Zero;
+        turner.Centre = padImg != null ? MiniGamePointer.RootPositionOf(padImg) : Vector2.Zero;
         if (data is not { } given) return;
         if (given.gameType != TaskMiniGameType.FixAntenna) return;
         SetUpDish(given);
@@ -110,7 +110,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     public bool CheckIsSelected(Vector2 p)
     {
         if (inputAreaRect == null) return false;
-        var centre = BoardPointer.RootPositionOf(inputAreaRect);
+        var centre = MiniGamePointer.RootPositionOf(inputAreaRect);
         var half = inputAreaRect.Rect.Size / 2;
         return MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y;
     }
@@ -119,17 +119,17 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     {
         if (isComplete) return;
         var dt = Time.DeltaTime;
-        if (BoardPointer.Pressed)
+        if (MiniGamePointer.Down)
         {
-            var p = BoardPointer.InRoot();
+            var p = MiniGamePointer.Local;
             turner.Press(p, CheckIsSelected(p));
         }
-        else if (BoardPointer.Held)
+        else if (MiniGamePointer.Held)
         {
-            var p = BoardPointer.InRoot();
+            var p = MiniGamePointer.Local;
             turner.Drag(p, dt, CheckIsSelected(p));
         }
-        if (BoardPointer.Released) turner.Release();
+        if (MiniGamePointer.Up) turner.Release();
         if (turner.Step(dt)) Turn(padImg, turner.Angle);
         Aim(dt);
     }

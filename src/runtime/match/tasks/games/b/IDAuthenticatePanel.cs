@@ -101,7 +101,7 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
     public bool CheckIsSelected(Vector2 pointerInRoot)
     {
         if (cardOriganPosNode == null || idCard == null) return false;
-        var slot = BoardPointer.RootPositionOf(cardOriganPosNode);
+        var slot = MiniGamePointer.RootPositionOf(cardOriganPosNode);
         var half = idCard.SizeDelta / 2;
         return MathF.Abs(pointerInRoot.X - slot.X) <= half.X && MathF.Abs(pointerInRoot.Y - slot.Y) <= half.Y;
     }
@@ -109,28 +109,28 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
     protected override void UpdateFrame()
     {
         if (isComplete) return;
-        if (BoardPointer.Pressed)
+        if (MiniGamePointer.Down)
         {
-            _premousePos = BoardPointer.InRoot();
+            _premousePos = MiniGamePointer.Local;
             _isSelect = CheckIsSelected(_premousePos);
             if (_isSelect) BoardSound.Play(AudioName.Task_02_moveCard);
         }
-        else if (BoardPointer.Held && _isSelect)
+        else if (MiniGamePointer.Held && _isSelect)
         {
             Hold();
         }
-        if (BoardPointer.Released && !isComplete) Release();
+        if (MiniGamePointer.Up && !isComplete) Release();
     }
 
     void Hold()
     {
         if (idCard == null || cardOriganPosNode == null || authenticatePosNode == null) return;
-        _mousePos = BoardPointer.InRoot();
+        _mousePos = MiniGamePointer.Local;
         var rest = cardOriganPosNode.LocalPosition;
         var moved = _mousePos - _premousePos;
         idCard.LocalPosition = new Vector3(rest.X + moved.X, rest.Y + moved.Y, rest.Z);
-        var card = BoardPointer.RootPositionOf(idCard);
-        var reader = BoardPointer.RootPositionOf(authenticatePosNode);
+        var card = MiniGamePointer.RootPositionOf(idCard);
+        var reader = MiniGamePointer.RootPositionOf(authenticatePosNode);
         if (MathF.Abs(card.X - reader.X) > ReaderReach || MathF.Abs(card.Y - reader.Y) > ReaderReach)
         {
             ShowEffect(false);

@@ -76,7 +76,7 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     {
         base.Active();
         KillWater();
-        turner.Centre = valveImg != null ? BoardPointer.RootPositionOf(valveImg) : Vector2.Zero;
+        turner.Centre = valveImg != null ? MiniGamePointer.RootPositionOf(valveImg) : Vector2.Zero;
         turner.Reset();
         TurnWheel(0);
         _audioIsPlaying = false;
@@ -137,9 +137,9 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     protected override void UpdateFrame()
     {
         if (data == null) return;
-        if (BoardPointer.Pressed) turner.Press(BoardPointer.InRoot());
-        else if (BoardPointer.Held && turner.IsSelect) turner.Drag(BoardPointer.InRoot(), Time.DeltaTime);
-        if (BoardPointer.Released) turner.Release();
+        if (MiniGamePointer.Down) turner.Press(MiniGamePointer.Local);
+        else if (MiniGamePointer.Held && turner.IsSelect) turner.Drag(MiniGamePointer.Local, Time.DeltaTime);
+        if (MiniGamePointer.Up) turner.Release();
         if (turner.Step(Time.DeltaTime, !isComplete)) TurnWheel(turner.Angle);
         PlayRotateValveAudio();
         if (!isComplete) Progress();
@@ -158,22 +158,17 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     {
         var target = -360f * data!.rotateTurns;
         var z = turner.Angle;
-        float volume;
-        if (data.isOpen)
-        {
-            if (z <= target) Finish(TurnOnHideDelay, true);
-            volume = z > 0 ? 0 : MaxWaterVolume * Math.Clamp(target == 0 ? 1 : z / target, 0, 1);
-        }
-        else
-        {
-            if (z >= target) Finish(TurnOffHideDelay, false);
-            var r = target == 0 ? 1 : z / target;
-            volume = z < 0 ? 0 : r >= 0 ? MaxWaterVolume * (1 - MathF.Min(r, 1)) : MaxWaterVolume;
-        }
+        // The share of the way from the start to the target angle, whichever way the row's sign makes the target
+        // lie: negative while the wheel goes the wrong way, 1 and more once it is there.
+        var r = target == 0 ? 1 : z / target;
+        if (r >= 1) Finish(data.isOpen ? TurnOnHideDelay : TurnOffHideDelay, data.isOpen);
+        var volume = data.isOpen
+            ? MaxWaterVolume * Math.Clamp(r, 0, 1)
+            : r < 0 ? 0 : MaxWaterVolume * (1 - MathF.Min(r, 1));
         if (isComplete) return;
         BoardSound.Volume(AudioName.Task_08_water, volume);
         // The pool shows the progress: opening, the inlet runs harder and the pool fills; shutting, the inlet dries up.
-        var done = target == 0 ? 1 : Math.Clamp(z / target, 0, 1);
+        var done = Math.Clamp(r, 0, 1);
         if (data.isOpen) SetLevel(done);
         SetFlow(data.isOpen ? done : 1 - done);
     }

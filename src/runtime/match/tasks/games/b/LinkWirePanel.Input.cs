@@ -8,14 +8,14 @@ public partial class LinkWirePanel
 {
     protected override void UpdateFrame()
     {
-        if (BoardPointer.Pressed && !isComplete) OnPress(BoardPointer.InRoot());
-        else if (BoardPointer.Held && _isSelect) PlaceCurrentWire(BoardPointer.InRoot());
-        if (BoardPointer.Released) OnRelease(BoardPointer.InRoot());
+        if (MiniGamePointer.Down && !isComplete) OnPress(MiniGamePointer.Local);
+        else if (MiniGamePointer.Held && _isSelect) PlaceCurrentWire(MiniGamePointer.Local);
+        if (MiniGamePointer.Up) OnRelease(MiniGamePointer.Local);
     }
 
     bool Catches(RectTransform point, Vector2 p)
     {
-        var at = BoardPointer.RootPositionOf(point);
+        var at = MiniGamePointer.RootPositionOf(point);
         return MathF.Abs(at.X - p.X) <= _touchMaxOffset && MathF.Abs(at.Y - p.Y) <= _touchMaxOffset;
     }
 
@@ -105,7 +105,7 @@ public partial class LinkWirePanel
     void PlaceCurrentWire(Vector2 p)
     {
         if (_startNodeRect == null) return;
-        UpdateWirePosAndRot(_curWireRect, BoardPointer.RootPositionOf(_startNodeRect), p);
+        UpdateWirePosAndRot(_curWireRect, MiniGamePointer.RootPositionOf(_startNodeRect), p);
     }
 
     void OnRelease(Vector2 p)
@@ -126,7 +126,7 @@ public partial class LinkWirePanel
     {
         var end = _endRect!;
         ShowSpark(end);
-        UpdateWirePosAndRot(_curWireRect, BoardPointer.RootPositionOf(_startNodeRect!), BoardPointer.RootPositionOf(end));
+        UpdateWirePosAndRot(_curWireRect, MiniGamePointer.RootPositionOf(_startNodeRect!), MiniGamePointer.RootPositionOf(end));
         if (_linkWireItemIdx == -1) _linkWireItemIdx = GetTopRectIdx(end);
         var wire = _curWireInfo;
         if (wire != null)
@@ -181,8 +181,8 @@ public partial class LinkWirePanel
     {
         if (spark == null) return;
         var parent = spark.Transform.Parent;
-        var p = BoardPointer.RootPositionOf(at);
-        var local = parent != null ? BoardPointer.RootToLocal(parent, p) : p;
+        var p = MiniGamePointer.RootPositionOf(at);
+        var local = parent != null ? MiniGamePointer.RootToLocal(parent, p) : p;
         spark.Transform.LocalPosition = new Vector3(local, 0);
         spark.SetActive(true);
         sparkTimer = HudTimers.End(sparkTimer);

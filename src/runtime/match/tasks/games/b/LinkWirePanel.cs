@@ -204,7 +204,7 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
         rect.SizeDelta = rect.SizeDelta with { Y = len + 2 * _extraLen };
         var parent = rect.Parent;
         var from = start - _extraLen * dir;
-        var local = parent != null ? BoardPointer.RootToLocal(parent, from) : from;
+        var local = parent != null ? MiniGamePointer.RootToLocal(parent, from) : from;
         rect.LocalPosition = new Vector3(local, 0);
         rect.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) - 90f);
     }

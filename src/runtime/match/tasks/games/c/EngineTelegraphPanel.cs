@@ -39,7 +39,7 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
     float _targetMoveSpeed;
     float _cursorTargetPos;
     int _curGearIdx;
-    float _timer;
+    readonly MiniGameHold onTarget = new(0f);
     int targetGear;
     bool _isPlayingAudio;
 
@@ -82,7 +82,7 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
         base.Active();
         if (data == null) return;
         _isSelect = _isPlayingAudio = false;
-        _timer = 0;
+        onTarget.Reset();
         if (data.gameType != TaskMiniGameType.EngineTelegraph) return;
         targetGear = MiniGameMgr.Instance.Random.Next(TopGear);
         if (targetPosImg != null) targetPosImg.AnchoredPosition = new Vector2(0, GearHeight(targetGear));
@@ -157,12 +157,12 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
         if (targetPosImg == null || cursorImg == null) return;
         if (MathF.Abs(targetPosImg.AnchoredPosition.Y - cursorImg.AnchoredPosition.Y) >= GearMatch)
         {
-            _timer = 0;
+            onTarget.Update(false);
             return;
         }
         if (isComplete) return;
-        _timer += MiniGameTime.Delta;
-        if (_timer >= data!.holdTime) Complete(HideDelay);
+        onTarget.RequiredSeconds = data!.holdTime;
+        if (onTarget.Update(true)) Complete(HideDelay);
     }
 
     /// <summary>The bar from the pivot to the handle: up from the pivot in the upper half of the travel, mirrored below it.</summary>

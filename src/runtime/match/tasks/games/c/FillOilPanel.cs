@@ -23,7 +23,7 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
     Image? tubeOilImg;
     Image? bucketOilImg_2;
     bool _isSelect;
-    float _timer;
+    readonly MiniGameHold pumping = new(0f) { KeepOnRelease = true };
     bool _isComplete;
     float _curProgress;
     Image? _curFillImg;
@@ -62,7 +62,8 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
         base.Active();
         if (data == null) return;
         _isSelect = _isComplete = _audioIsPlaying = false;
-        _timer = _curProgress = 0;
+        _curProgress = 0;
+        pumping.Reset();
         ShowLamp(white: true, yellow: false, green: false);
         var loading = data.fillOilType == FillOilType.loading;
         loadingContent.SetShown(loading);
@@ -105,11 +106,12 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
             _audioIsPlaying = true;
         }
         ShowLamp(white: false, yellow: true, green: false);
-        _timer += MiniGameTime.Delta;
-        _curProgress = data!.pressTime <= 0 ? 1 : Math.Clamp(_timer / data.pressTime, 0, 1);
+        pumping.RequiredSeconds = data!.pressTime;
+        var filled = pumping.Update(true);
+        _curProgress = pumping.Progress;
         SetFill(_curFillImg, _curProgress);
         if (data.fillOilType == FillOilType.unloading) SetFill(bucketOilImg_2, 1 - _curProgress);
-        if (_timer < data.pressTime) return;
+        if (!filled) return;
         _isComplete = true;
         ShowLamp(white: false, yellow: false, green: true);
         StopPump();
@@ -119,6 +121,7 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
     void Release()
     {
         _isSelect = false;
+        pumping.Update(false);
         ShowLamp(white: !_isComplete, yellow: false, green: _isComplete);
         StopPump();
     }

@@ -190,12 +190,20 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
         rudderForwardImg_complete.SetShown(held);
     }
 
+    /// <summary>The steering is repaired: the hold has done its work and is not released when the page goes.</summary>
+    public void EndRepaired()
+    {
+        if (_isHolding) ShowHeld(false);
+        _isHolding = false;
+        _isSelect = false;
+        _timer = 0;
+    }
+
     public void OnUrgentTaskDone(TaskInfo? taskInfo)
     {
         if (taskInfo == null || data?.subTaskInfo == null) return;
         if (taskInfo.taskId != data.subTaskInfo.taskId || !taskInfo.IsTaskFinished()) return;
-        // The steering is repaired: the hold has done its work and is not released.
-        _isHolding = false;
+        EndRepaired();
         Hide();
     }
 }

@@ -19,8 +19,8 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
     const float HideDelay = 1.2f;
 
     /// <summary>The instruction of stage 1 … 5, by stage.</summary>
-    public static readonly string[] StageTips = ["13720", "13721", "13722", "13723", "13724"];
-    public const string WrongKeyTip = "13725";
+    public static readonly string[] StageTips = ["430", "431", "432", "433", "434"];
+    public const string WrongKeyTip = "435";
 
     readonly List<PianoKeyItem> _pianoKeyItems = [];
     readonly List<LightPointItem> _lightPointItems = [];

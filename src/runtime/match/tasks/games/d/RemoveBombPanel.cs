@@ -21,6 +21,9 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
     const float startAngle = 0;
 
     bool isRelease;
+
+    // The bomb is defused: the holds have done their work, and nothing more is reported.
+    bool repaired;
     bool held;
     float pressAngle;
 
@@ -89,6 +92,7 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         isComplete = false;
         isRelease = false;
         held = false;
+        repaired = false;
         for (var i = 0; i < shownDigits.Length; i++) shownDigits[i] = -1;
         ResetPanel();
         StartFrameUpdate();
@@ -168,6 +172,7 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
     {
         if (data == null || !held || !IsShowing) return;
         held = false;
+        if (repaired) return;
         isRelease = true;
         isComplete = false;
         ReportComplete(false);
@@ -190,8 +195,10 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         var z = WrappedZ(line);
         if (MathF.Abs(z - startAngle) >= data.completeAngle) ReportHold();
         if (MathF.Abs(z - startAngle) >= data.maxAngle) return;
-        // The angle swept about the wire's pivot since the press, measured on the screen, so that it is the same
-        // at any window size and however many drag events the frame rate makes of one movement.
+        // The wire stands at the angle it had at the press plus the angle swept about its pivot from the press
+        // point to the pointer, both on the screen, capped at the largest turn. Measuring from the press (not
+        // adding to the angle of the last event) keeps the turn under the finger: it does not speed up as the
+        // drag goes on, and it is the same at any window size and however many drag events a movement makes.
         var pivot = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, line.Position);
         var swept = AngleBetween(eventData.PressPosition - pivot, eventData.Position - pivot);
         var turned = Math.Min(pressAngle + swept, startAngle + data.maxAngle);
@@ -201,7 +208,7 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
 
     void ReportHold()
     {
-        if (isComplete || data == null) return;
+        if (isComplete || repaired || data == null) return;
         isComplete = true;
         ReportComplete(true);
         if (IsBlue)
@@ -237,6 +244,9 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         foreach (var _ in taskInfo.subTasks)
         {
             if (taskInfo.taskId != data.subTaskInfo.taskId || !taskInfo.IsTaskFinished()) continue;
+            // The hold is not released when the page goes: the bomb no longer needs it.
+            repaired = true;
+            isComplete = false;
             DelayHide(HideDelay);
             return;
         }

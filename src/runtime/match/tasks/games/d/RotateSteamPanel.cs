@@ -23,17 +23,11 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     /// <summary>Largest speed the drag can ask for, degrees a second.</summary>
     public const float MaxRotateSpeed = 8f * ReferenceFps;
 
-    bool _isSelect;
-    Vector2 ModelPos;
-    Vector2 mousePos;
-    Vector2 premousePos;
-    float _rotateAngle;
     Vector3 localEluer;
     readonly float _targetW = 560.8f;
     readonly float _targetH = 946f;
     readonly float _angleLerpSpeed = 0.05f;
-    float _targetRotateSpeed;
-    float _curRotateSpeed;
+    readonly ValveTurner turner;
     bool _audioIsPlaying;
     Action? rotateAudioEnded;
     bool _isComplete;
@@ -46,7 +40,9 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     /// <summary>The wheel's turn so far in degrees; clockwise is negative.</summary>
     public float Turned => localEluer.Z;
 
-    public float CurrentSpeed => _curRotateSpeed;
+    public float CurrentSpeed => turner.CurrentSpeed;
+
+    public RotateSteamPanel() => turner = new ValveTurner { MaxDegreesPerFrame = MaxRotateSpeed / ReferenceFps, LerpPerFrame = _angleLerpSpeed };
 
     public bool IsComplete => _isComplete;
 
@@ -60,7 +56,7 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
         valveShadowImg = Find<RectTransform>("valveShadowImg");
         pipeImg = Find<RectTransform>("pipeImg");
         rotateAudioEnded = () => _audioIsPlaying = false;
-        _isSelect = false;
+        turner.Reset();
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
         PipeImgSelfAdaptive();
     }
@@ -84,11 +80,11 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     public override void Active()
     {
         base.Active();
-        ModelPos = ValveCentre();
+        turner.Reset();
+        turner.Centre = ValveCentre();
         localEluer.Z = 0;
         ApplyRotation();
-        _isComplete = _isSelect = _audioIsPlaying = false;
-        _targetRotateSpeed = _curRotateSpeed = 0;
+        _isComplete = _audioIsPlaying = false;
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
         PlaySound(AudioName.Task_07_steamValveRun, 1f, loop: true);
         if (data == null || data.gameType != TaskMiniGameType.RotateSteam) return;
@@ -108,21 +104,9 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     {
         if (data == null) return;
         var dt = MiniGameTime.Delta;
-        if (MiniGamePointer.Down && !_isComplete)
-        {
-            _isSelect = true;
-            premousePos = mousePos = MiniGamePointer.LocalIn(pipeImg);
-        }
-        else if (MiniGamePointer.Held && _isSelect)
-        {
-            mousePos = MiniGamePointer.LocalIn(pipeImg);
-            Drag(dt);
-        }
-        if (MiniGamePointer.Up)
-        {
-            _isSelect = false;
-            _targetRotateSpeed = 0;
-        }
+        if (MiniGamePointer.Down && !_isComplete) turner.Press(MiniGamePointer.LocalIn(pipeImg));
+        else if (MiniGamePointer.Held && turner.IsSelect) turner.Drag(MiniGamePointer.LocalIn(pipeImg), dt);
+        if (MiniGamePointer.Up) turner.Release();
         Turn(dt);
         if (localEluer.Z > data.rotateTurns * -360f || _isComplete) return;
         if (EF_pipeImg != null) EF_pipeImg.SetActive(true);
@@ -131,37 +115,18 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
         Complete(HideDelay);
     }
 
-    void Drag(float dt)
-    {
-        var u = premousePos - ModelPos;
-        var v = mousePos - ModelPos;
-        var lengths = u.Length() * v.Length();
-        var a = lengths < 1e-15f ? 0 : MathF.Acos(Math.Clamp(Vector2.Dot(u, v) / lengths, -1f, 1f)) * 180f / MathF.PI;
-        premousePos = mousePos;
-        if (a == 0 || dt <= 0)
-        {
-            _rotateAngle = 0;
-            _targetRotateSpeed = 0;
-            return;
-        }
-        _rotateAngle = a;
-        var sign = u.X * v.Y - u.Y * v.X > 0 ? 1 : -1;
-        _targetRotateSpeed = Math.Clamp(sign * a / dt, -MaxRotateSpeed, MaxRotateSpeed);
-    }
-
     void Turn(float dt)
     {
-        if (_targetRotateSpeed == _curRotateSpeed && (_targetRotateSpeed == 0 || _isComplete)) return;
-        _curRotateSpeed = MiniGameTime.Approach(_curRotateSpeed, _targetRotateSpeed, _angleLerpSpeed);
-        localEluer.Z += _curRotateSpeed * dt;
+        turner.Angle = localEluer.Z;
+        if (!turner.Step(dt, !_isComplete)) return;
+        localEluer.Z = turner.Angle;
         ApplyRotation();
-        if (MathF.Abs(_curRotateSpeed - _targetRotateSpeed) < 0.1f * ReferenceFps) _curRotateSpeed = _targetRotateSpeed;
         PlayRotateValveAudio();
     }
 
     void PlayRotateValveAudio()
     {
-        if (_audioIsPlaying || MathF.Abs(_curRotateSpeed) < MaxRotateSpeed / 2) return;
+        if (_audioIsPlaying || MathF.Abs(turner.CurrentSpeed) < MaxRotateSpeed / 2) return;
         _audioIsPlaying = true;
         AudioController.Instance.SoundPlay(AudioName.Task_07_rotateValue.ToString(), 1f, false, false, rotateAudioEnded, 1f, false, false);
     }

@@ -10,7 +10,7 @@ namespace Glimvex.Match.Tasks.Games;
 /// </summary>
 public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
 {
-    public const string ProgressTextId = "13701";
+    public const string ProgressTextId = "75";
     const float HideDelay = 0.8f;
     const float TransferVolume = 2f;
 

@@ -23,11 +23,9 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
     readonly int _goodsItemCount = 6;
     readonly PageTimer result = new();
     SpriteBank sprites = new();
-    bool _isSelect;
-    Vector3 _mousePos;
-    Vector3 _premousePos;
-    Vector3 _oriOffset;
-    float _timer;
+    // The card is pressed on the reader and held there: a drag that starts on the reader, and the time it stays on it.
+    readonly MiniGameDrag paying = new();
+    readonly MiniGameHold payHold = new(0f);
     Sequence? _sequence;
     bool _hasBoughtSuccess;
     Action<int, int>? goodsHandler;
@@ -45,7 +43,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
 
     public IReadOnlyList<VendingGoodsItem> Slots => _goodsItems;
 
-    public float PaidSeconds => _timer;
+    public float PaidSeconds => payHold.HeldSeconds;
 
     public RectTransform? PayArea => payInputAreaNode;
 
@@ -62,10 +60,10 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         doAnimGoodsImg = Find<Image>("doAnimGoodsImg");
         sprites = SpriteBank.Of(this);
         goodsHandler = OnGoodsSelected;
-        _isSelect = _hasBoughtSuccess = false;
+        _hasBoughtSuccess = false;
+        paying.CanBegin = OnReader;
         _curSelectIdx = -1;
         _vendingState = VendingState.None;
-        _timer = 0;
         SetActive(vendingGoodsItem, false);
         HideHints();
     }
@@ -75,8 +73,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         base.Active();
         _hasBoughtSuccess = false;
         HideHints();
-        _isSelect = false;
-        _timer = 0;
+        StopPaying();
         result.Stop();
         if (data == null || data.gameType != TaskMiniGameType.VendingMachine) return;
         if (goodsSketchImg != null)
@@ -138,45 +135,27 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
     protected override void UpdateFrame()
     {
         if (_vendingState != VendingState.Pay || payInputAreaNode == null) return;
-        if (MiniGamePointer.Down)
+        paying.Space = payInputAreaNode;
+        paying.Update();
+        if (paying.Began) PlaySound(AudioName.Task_12_clickButton);
+        if (!paying.IsDragging || paying.Began)
         {
-            _premousePos = ToVector3(MiniGamePointer.Screen);
-            _isSelect = CheckIsSelected(_premousePos);
-            if (_isSelect) PlaySound(AudioName.Task_12_clickButton);
+            payHold.Reset();
+            return;
         }
-        else if (MiniGamePointer.Held && _isSelect)
-        {
-            _mousePos = ToVector3(MiniGamePointer.Screen);
-            var half = payInputAreaNode.SizeDelta / 2;
-            var inside = MathF.Abs(_mousePos.X - _premousePos.X + _oriOffset.X) <= half.X && MathF.Abs(_mousePos.Y - _premousePos.Y + _oriOffset.Y) <= half.Y;
-            if (!inside)
-            {
-                _timer = 0;
-            }
-            else
-            {
-                _timer += MiniGameTime.Delta;
-                if (_timer >= data!.payTime)
-                {
-                    _timer = 0;
-                    StopHandle();
-                    OnPaySuccess();
-                    return;
-                }
-            }
-        }
-        if (!MiniGamePointer.Up) return;
-        _isSelect = false;
-        _timer = 0;
+        payHold.RequiredSeconds = data!.payTime;
+        if (!payHold.Update(MiniGamePointer.IsOver(payInputAreaNode))) return;
+        StopPaying();
+        StopHandle();
+        OnPaySuccess();
     }
 
-    public bool CheckIsSelected(Vector3 startPos)
+    bool OnReader(Vector2 screen) => MiniGamePointer.Hits(payInputAreaNode, screen);
+
+    void StopPaying()
     {
-        if (payInputAreaNode == null) return false;
-        var s = RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, payInputAreaNode.Position);
-        _oriOffset = new Vector3(startPos.X - s.X, startPos.Y - s.Y, 0);
-        var half = payInputAreaNode.SizeDelta / 2;
-        return MathF.Abs(_oriOffset.X) <= half.X && MathF.Abs(_oriOffset.Y) <= half.Y;
+        paying.Cancel();
+        payHold.Reset();
     }
 
     public void OnPaySuccess()
@@ -249,8 +228,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         _goodsItems.Clear();
         _curSelectIdx = -1;
         _vendingState = VendingState.None;
-        _isSelect = false;
-        _timer = 0;
+        StopPaying();
         KillFall();
     }
 
@@ -263,7 +241,6 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         base.UIOnDestroy();
     }
 
-    static Vector3 ToVector3(Vector2 v) => new(v.X, v.Y, 0);
 
     static void SetActive(SceneObject? o, bool on)
     {

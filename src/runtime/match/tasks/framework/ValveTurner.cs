@@ -1,18 +1,18 @@
 using System.Numerics;
 
-namespace Glimvex.Match.Tasks.Games;
+namespace Glimvex.Match;
 
 /// <summary>
 /// Turns a wheel by circling the pointer around its centre: each frame the angle swept about the centre sets the
 /// wheel's target speed, and the wheel's speed eases toward it, so it follows with inertia and runs down after
 /// release. Speeds are tuned as degrees per frame at 60 frames a second and applied per second of game time, so
-/// the wheel turns alike at any frame rate.
+/// the wheel turns alike at any frame rate. The angle swept is measured as <see cref="MiniGameTurn"/> measures it;
+/// this adds the wheel's inertia for the valves, the antenna and the steam wheel.
 /// </summary>
 public sealed class ValveTurner
 {
     public const float ReferenceFps = 60f;
     const float SnapPerFrame = 0.1f;
-    const double Degenerate = 1e-15;
 
     public Vector2 Centre;
     public float MaxDegreesPerFrame = 8;
@@ -70,17 +70,7 @@ public sealed class ValveTurner
     }
 
     /// <summary>The signed angle from one pointer position to the next about the centre, anticlockwise positive.</summary>
-    public float SweptDegrees(Vector2 from, Vector2 to)
-    {
-        var f = from - Centre;
-        var t = to - Centre;
-        var d = Math.Sqrt((double)f.LengthSquared() * t.LengthSquared());
-        if (d < Degenerate) return 0;
-        var angle = (float)(Math.Acos(Math.Clamp(Vector2.Dot(f, t) / d, -1, 1)) * (180 / Math.PI));
-        if (angle == 0) return 0;
-        var cross = f.X * t.Y - f.Y * t.X;
-        return cross > 0 ? angle : -angle;
-    }
+    public float SweptDegrees(Vector2 from, Vector2 to) => MiniGameTurn.SweptDegrees(from - Centre, to - Centre);
 
     /// <summary>Advances the wheel by <paramref name="dt"/> seconds; true when it moved.</summary>
     public bool Step(float dt, bool driving = true)

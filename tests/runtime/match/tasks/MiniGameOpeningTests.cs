@@ -1,0 +1,121 @@
+using Glimvex.Content.Ui.Tasks;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks;
+
+/// <summary>
+/// How the framework opens and closes pages: the keypad and the waiting page close with the others when a meeting or
+/// a sabotage closes the open game, a kind without its row never borrows the previous game's data, and the test
+/// bench opens any kind as a task point does.
+/// </summary>
+public sealed class MiniGameOpeningTests
+{
+    [Theory]
+    [InlineData(TaskMiniGameType.Addition)]
+    [InlineData(TaskMiniGameType.SequenceInput)]
+    [InlineData(TaskMiniGameType.RandomInput)]
+    [InlineData(TaskMiniGameType.Waiting)]
+    public void The_keypad_and_the_waiting_page_close_on_the_close_event_once_and_report_nothing(TaskMiniGameType kind)
+    {
+        using var d = new MiniGameDriver();
+        using var server = new TaskServer();
+        server.Connect();
+        d.Open(server.Deal(kind));
+        MiniGameStage.Set(d, server);
+        Assert.True(d.IsOpen, $"{kind} did not open");
+
+        EventManager.Invoke(GameEvent.CloseMiniGame);
+        d.Frames(2);
+        Assert.False(d.IsOpen, $"{kind} stayed open after the close event");
+        var reports = d.Reports.Count;
+        var accepted = server.Accepted.Count;
+
+        // A second close finds nothing open: the hidden page is not hidden again, nor anything sent.
+        EventManager.Invoke(GameEvent.CloseMiniGame);
+        d.Frames(2);
+        Assert.False(d.IsOpen);
+        Assert.Equal(reports, d.Reports.Count);
+        Assert.Equal(accepted, server.Accepted.Count);
+        Assert.Equal(0, server.Completions);
+        Assert.Empty(d.Ui.Errors);
+    }
+
+    [Fact]
+    public void A_kind_without_its_row_opened_after_another_game_opens_nothing_and_keeps_no_data()
+    {
+        var tables = MiniGameDriver.Tables();
+        var rows = tables.miniGameConfigs;
+        tables.miniGameConfigs = Array.FindAll(rows, r => r.miniGameType != TaskMiniGameType.IDAuthenticate);
+        try
+        {
+            using var d = new MiniGameDriver();
+            d.Open(TaskMiniGameType.RotateSteam);
+            Assert.True(d.IsOpen);
+            Assert.NotNull(MiniGameMgr.Instance.GetMiniGameData());
+            d.Close();
+            d.Frames(2);
+
+            d.Open(TaskMiniGameType.IDAuthenticate);
+
+            Assert.Null(MiniGameMgr.Instance.GetMiniGameData());
+            Assert.False(IsShown(MiniGameKinds.PageOf(TaskMiniGameType.IDAuthenticate)!), "the page opened without its row");
+            Assert.False(IsShown(MiniGameKinds.PageOf(TaskMiniGameType.RotateSteam)!), "the previous game opened again");
+            Assert.Contains(d.Ui.Errors, e => e.Contains(nameof(TaskMiniGameType.IDAuthenticate), StringComparison.Ordinal));
+            Assert.DoesNotContain(d.Reports, r => r.Complete);
+        }
+        finally
+        {
+            tables.miniGameConfigs = rows;
+        }
+    }
+
+    [Fact]
+    public void The_bench_lists_every_kind_and_opens_the_chosen_one_as_a_task_point_does()
+    {
+        using var d = new MiniGameDriver();
+        var layout = TasksRecipe.DebugBench(MiniGameDriver.Art());
+        layout.SetActive(false);
+        Engine.Resources.Register(UIPath.MiniGameDebugPanel + TTUIPage.TemplateExtension, layout);
+        MiniGameDriver.ServeLayout(MiniGameKinds.PageOf(TaskMiniGameType.RotateSteam)!);
+        var opened = new List<TaskMiniGameType>();
+        EventManager.AddListener<TaskMiniGameType, SubTaskInfo, bool>(GameEvent.ShowTaskMiniGame, (kind, _, repair) =>
+        {
+            Assert.False(repair);
+            opened.Add(kind);
+        });
+
+        var bench = new MiniGameDebugPanel();
+        TTUIPage.ShowPage(bench.name, bench, (object?)null);
+        d.Frames(1);
+        Assert.True(bench.isActive());
+        Assert.Equal(MiniGameKinds.Count, bench.Toggles.Count);
+        Assert.Equal("旋转蒸汽阀", MiniGameDebugPanel.GetLabelText((int)TaskMiniGameType.RotateSteam));
+        Assert.Equal("", MiniGameDebugPanel.GetLabelText(MiniGameKinds.Count));
+
+        // With nothing chosen the open button does nothing.
+        d.Tap(MiniGameHands.PointOf(MiniGameHands.FindNode(bench, "btnOpenMiniGame")!));
+        Assert.Empty(opened);
+        Assert.True(bench.isActive());
+
+        bench.Toggles[(int)TaskMiniGameType.RotateSteam].IsOn = true;
+        d.Tap(MiniGameHands.PointOf(MiniGameHands.FindNode(bench, "btnOpenMiniGame")!));
+
+        Assert.Equal([TaskMiniGameType.RotateSteam], opened);
+        Assert.False(bench.isActive());
+        Assert.True(IsShown(MiniGameKinds.PageOf(TaskMiniGameType.RotateSteam)!));
+
+        // Shown again, the bench keeps its toggles and makes no more.
+        TTUIPage.ShowPage(bench.name, bench, (object?)null);
+        d.Frames(1);
+        Assert.True(bench.isActive());
+        Assert.Equal(MiniGameKinds.Count, bench.Toggles.Count);
+        Assert.Empty(d.Ui.Errors);
+    }
+
+    static bool IsShown(string pageName) =>
+        TTUIPage.allPages != null && TTUIPage.allPages.TryGetValue(pageName, out var page) && page.isActive();
+}
