@@ -49,8 +49,9 @@ public sealed partial class AssetBundleLoader
             var download = new DownloadResult();
             yield return Download(processorInfo, state, download);
             if (download.data == null) yield break;
-            SaveBundleFile(bundleFile, download.data);
-            create = AssetBundle.LoadFromMemoryAsync(download.data);
+            create = SaveBundleFile(bundleFile, download.data)
+                ? AssetBundle.LoadFromFileAsync(bundleFile)
+                : AssetBundle.LoadFromMemoryAsync(download.data);
         }
         while (!create.IsDone) yield return null;
         if (create.AssetBundle == null)
@@ -160,21 +161,24 @@ public sealed partial class AssetBundleLoader
         result.data = data;
     }
 
-    static void SaveBundleFile(string path, byte[] data)
+    // True when the verified bytes are now the file at the path.
+    static bool SaveBundleFile(string path, byte[] data)
     {
-        if (File.Exists(path)) return;
+        if (File.Exists(path)) return false;
         var temp = path + ".part";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(temp, data);
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The bundle still loads from memory; it is fetched again next time.
             Log.Warning($"The bundle could not be stored at {path}: {e.Message}");
             if (File.Exists(temp)) File.Delete(temp);
+            return false;
         }
     }
 
