@@ -226,8 +226,8 @@ internal static class MatchBench
         var objects = new List<EngineObject>();
         foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles())
         {
-            files += bundle.FileSize;
-            biggest.Add((bundle.Name, bundle.FileSize));
+            files += bundle.HeldBytes;
+            biggest.Add((bundle.Name, bundle.HeldBytes));
             bundle.CollectLoadedObjects(objects);
         }
         var seen = new HashSet<EngineObject>(ReferenceEqualityComparer.Instance);

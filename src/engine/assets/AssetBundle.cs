@@ -49,8 +49,14 @@ public sealed class AssetBundle : EngineObject
 
     public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => loaded;
 
-    /// <summary>The bytes of the bundle's file, which it holds while loaded to build its objects from.</summary>
-    public int FileSize => file.Data.Length;
+    /// <summary>The bytes of the bundle's file.</summary>
+    public int FileSize => (int)file.Length;
+
+    /// <summary>
+    /// The bytes of its file the bundle holds in memory while loaded: all of them when opened from memory, none when
+    /// opened from a file, whose records are read as they are asked for.
+    /// </summary>
+    public int HeldBytes => file.Data?.Length ?? 0;
 
     /// <summary>Adds the objects built from this bundle so far to <paramref name="into"/>.</summary>
     public void CollectLoadedObjects(List<EngineObject> into)
@@ -66,25 +72,28 @@ public sealed class AssetBundle : EngineObject
         return null;
     }
 
-    /// <summary>Opens a bundle file now; a missing, damaged or already loaded bundle gives null and an error line.</summary>
-    public static AssetBundle? LoadFromFile(string path)
+    /// <summary>
+    /// Opens a bundle file now; a missing, damaged or already loaded bundle gives null and an error line. The file is
+    /// verified whole, but only its header stays in memory: objects are read from the file as they are loaded.
+    /// </summary>
+    public static AssetBundle? LoadFromFile(string path) => Open(ParseFileOrNull(path));
+
+    static BundleFile? ParseFileOrNull(string path)
     {
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            return BundleFile.ParseFile(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not EndOfStreamException)
         {
             Log.Error($"Cannot open bundle '{path}': {e.Message}");
             return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (BundleFile.IsDamage(e))
         {
-            Log.Error($"Cannot open bundle '{path}': {e.Message}");
+            Log.Error($"Bundle '{path}' cannot be used: {e.Message}.");
             return null;
         }
-        return Open(ParseOrNull(data, path));
     }
 
     public static AssetBundle? LoadFromMemory(byte[] data) => Open(ParseOrNull(data, "memory"));
@@ -96,16 +105,7 @@ public sealed class AssetBundle : EngineObject
         var dispatcher = World.Current.Dispatcher;
         Task.Run(() =>
         {
-            BundleFile? parsed;
-            try
-            {
-                parsed = ParseOrNull(File.ReadAllBytes(path), path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Cannot open bundle '{path}': {e.Message}");
-                parsed = null;
-            }
+            var parsed = ParseFileOrNull(path);
             dispatcher.Post(() => request.Finish(Open(parsed)));
         });
         return request;
@@ -141,6 +141,7 @@ public sealed class AssetBundle : EngineObject
         if (file == null) return null;
         if (GetLoaded(file.Name) != null)
         {
+            file.Close();
             Log.Error($"Bundle '{file.Name}' is already loaded; unload it before loading it again.");
             return null;
         }
@@ -211,6 +212,7 @@ public sealed class AssetBundle : EngineObject
             foreach (var o in cache)
                 if (o != null && o is not Component) DestroyImmediate(o);
         Array.Clear(cache);
+        file.Close();
         Destroy(this);
     }
 

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
 
 namespace Glimvex.Engine;
 
@@ -23,8 +24,18 @@ internal sealed class BundleFile
 
     public required ObjectRecord[] Objects { get; init; }
 
-    /// <summary>The whole file; records are slices of it.</summary>
-    public required byte[] Data { get; init; }
+    /// <summary>The whole file when it was given in memory; records are slices of it.</summary>
+    public byte[]? Data { get; init; }
+
+    /// <summary>
+    /// The open file when it was read from disk: records are read from it as they are asked for, so a large bundle
+    /// of which little is used holds only its header. Files are replaced by renaming a new one over them, so the
+    /// open handle keeps reading the file as it was verified.
+    /// </summary>
+    public SafeFileHandle? Handle { get; init; }
+
+    /// <summary>The length of the whole file in bytes.</summary>
+    public required long Length { get; init; }
 
     public required int PayloadStart { get; init; }
 
@@ -37,7 +48,16 @@ internal sealed class BundleFile
     public Stream OpenRecord(int index)
     {
         var o = Objects[index];
-        var slice = new MemoryStream(Data, PayloadStart + o.Offset, o.Length, writable: false);
+        MemoryStream slice;
+        if (Data != null) slice = new MemoryStream(Data, PayloadStart + o.Offset, o.Length, writable: false);
+        else
+        {
+            var bytes = new byte[o.Length];
+            var handle = Handle ?? throw new ObjectDisposedException(Name);
+            if (RandomAccess.Read(handle, bytes, (long)PayloadStart + o.Offset) != bytes.Length)
+                throw new EndOfStreamException($"object {index} was cut short");
+            slice = new MemoryStream(bytes, writable: false);
+        }
         if (!o.Compressed) return slice;
         var plain = new MemoryStream();
         using (var brotli = new BrotliStream(slice, CompressionMode.Decompress)) brotli.CopyTo(plain);
@@ -61,15 +81,62 @@ internal sealed class BundleFile
         Span<byte> hash = stackalloc byte[HashLength];
         SHA256.HashData(body, hash);
         if (!hash.SequenceEqual(data.AsSpan(data.Length - HashLength))) throw new InvalidDataException("its checksum does not match; the file is damaged or incomplete");
+        return ParseHeader(data, body.Length, data, null);
+    }
 
-        using var r = new BinaryReader(new MemoryStream(data, 0, body.Length, writable: false));
+    /// <summary>
+    /// Verifies a bundle file on disk and reads its header only; its records are read from the file when asked for.
+    /// Throws <see cref="InvalidDataException"/> saying what is wrong, or an <see cref="IOException"/>.
+    /// </summary>
+    public static BundleFile ParseFile(string path)
+    {
+        var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+        try
+        {
+            var length = RandomAccess.GetLength(handle);
+            if (length < 12 + HashLength) throw new InvalidDataException("the file is too short to be a bundle");
+            if (length > int.MaxValue) throw new InvalidDataException("the file is too large to be a bundle");
+            var bodyLength = (int)(length - HashLength);
+            var buffer = new byte[Math.Min(bodyLength, 1 << 20)];
+            using (var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+            {
+                for (long at = 0; at < bodyLength;)
+                {
+                    var read = RandomAccess.Read(handle, buffer.AsSpan(0, (int)Math.Min(buffer.Length, bodyLength - at)), at);
+                    if (read <= 0) throw new EndOfStreamException("the file was cut short while it was read");
+                    sha.AppendData(buffer, 0, read);
+                    at += read;
+                }
+                Span<byte> stored = stackalloc byte[HashLength];
+                if (RandomAccess.Read(handle, stored, bodyLength) != HashLength || !sha.GetHashAndReset().AsSpan().SequenceEqual(stored))
+                    throw new InvalidDataException("its checksum does not match; the file is damaged or incomplete");
+            }
+            Span<byte> start = stackalloc byte[12];
+            RandomAccess.Read(handle, start, 0);
+            var headerLength = BitConverter.ToInt32(start[8..]);
+            if (headerLength < 0 || 12L + headerLength > bodyLength) throw new InvalidDataException("its header runs past the end");
+            var head = new byte[12 + headerLength];
+            RandomAccess.Read(handle, head, 0);
+            return ParseHeader(head, bodyLength, null, handle);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    // The header lies at the start of head; bodyLength is the file's length without its checksum.
+    static BundleFile ParseHeader(byte[] head, int bodyLength, byte[]? data, SafeFileHandle? handle)
+    {
+        using var r = new BinaryReader(new MemoryStream(head, 0, Math.Min(head.Length, bodyLength), writable: false));
         if (r.ReadUInt32() != Magic) throw new InvalidDataException("it is not a bundle");
         var version = r.ReadUInt16();
         if (version != Version) throw new InvalidDataException($"it has format version {version}; this build reads {Version}");
         r.ReadUInt16();
         var headerLength = r.ReadInt32();
         var payloadStart = 12 + headerLength;
-        if (headerLength < 0 || payloadStart > body.Length) throw new InvalidDataException("its header runs past the end");
+        if (headerLength < 0 || payloadStart > bodyLength) throw new InvalidDataException("its header runs past the end");
 
         var name = r.ReadString();
         var deps = new string[r.Read7BitEncodedInt()];
@@ -85,7 +152,7 @@ internal sealed class BundleFile
             scenes[i] = new SceneEntry(sceneName, roots);
         }
         var objects = new ObjectRecord[r.Read7BitEncodedInt()];
-        var payloadLength = body.Length - payloadStart;
+        var payloadLength = bodyLength - payloadStart;
         for (var i = 0; i < objects.Length; i++)
         {
             var o = new ObjectRecord((BundleObjectKind)r.ReadByte(), r.ReadString(), r.Read7BitEncodedInt() - 1,
@@ -109,9 +176,14 @@ internal sealed class BundleFile
             Scenes = scenes,
             Objects = objects,
             Data = data,
+            Handle = handle,
+            Length = bodyLength + HashLength,
             PayloadStart = payloadStart,
         };
     }
+
+    /// <summary>Lets go of the open file, if there is one.</summary>
+    public void Close() => Handle?.Dispose();
 
     public static byte[] Write(string name, IReadOnlyList<string> dependencies, IReadOnlyList<Entry> entries,
         IReadOnlyList<SceneEntry> scenes, IReadOnlyList<(BundleObjectKind Kind, string TypeName, int GraphRoot, byte[] Record)> objects)

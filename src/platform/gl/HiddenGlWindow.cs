@@ -60,6 +60,21 @@ public sealed unsafe class HiddenGlWindow : IDisposable
         return new HiddenGlWindow(w, ctx, gl);
     }
 
+    /// <summary>
+    /// Opens the window and context, trying again a few times: the X server now and then refuses a connection made
+    /// straight after one was closed. Throws with the last reason when the machine has no usable display.
+    /// </summary>
+    public static HiddenGlWindow Open(int width, int height)
+    {
+        var reason = "";
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            if (TryCreate(width, height, out reason) is { } window) return window;
+            Thread.Sleep(25 << Math.Min(attempt, 4));
+        }
+        throw new InvalidOperationException(reason);
+    }
+
     public void Swap() => SDL_GL_SwapWindow(window);
 
     /// <summary>Makes the context current on the calling thread; GL calls go to the context current on their thread.</summary>

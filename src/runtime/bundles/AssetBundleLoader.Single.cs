@@ -39,17 +39,20 @@ public sealed partial class AssetBundleLoader
         }
 
         var bundleFile = Path.Combine(Application.PersistentDataPath, Manager.IsPreLoadResources(name), name);
-        var data = ReadVerifiedCopy(processorInfo, bundleFile);
-        if (data == null)
+        // A verified copy on disk is opened as a file, whose records are read as they are asked for, so a large
+        // bundle of which little is used does not sit in memory whole.
+        var verified = VerifiedFile(processorInfo, bundleFile);
+        AssetBundleCreateRequest create;
+        if (verified != null) create = AssetBundle.LoadFromFileAsync(verified);
+        else
         {
             var download = new DownloadResult();
             yield return Download(processorInfo, state, download);
             if (download.data == null) yield break;
-            data = download.data;
-            SaveBundleFile(bundleFile, data);
+            create = SaveBundleFile(bundleFile, download.data)
+                ? AssetBundle.LoadFromFileAsync(bundleFile)
+                : AssetBundle.LoadFromMemoryAsync(download.data);
         }
-
-        var create = AssetBundle.LoadFromMemoryAsync(data);
         while (!create.IsDone) yield return null;
         if (create.AssetBundle == null)
         {
@@ -69,19 +72,18 @@ public sealed partial class AssetBundleLoader
     }
 
     /// <summary>The bytes of the built-in or local copy when they have the record's MD5; a local copy that differs is deleted.</summary>
-    byte[]? ReadVerifiedCopy(ProcessorInfo info, string bundleFile)
+    // The bundle's file on disk that matches its record: the built-in copy, else the stored one; null when neither does.
+    string? VerifiedFile(ProcessorInfo info, string bundleFile)
     {
         var name = info.record.Name;
         if (Manager.IsBuiltinBundle(name))
         {
             var builtin = AssetBundleManager.BuiltinPath(name);
-            var bytes = ReadIfPresent(builtin);
-            if (bytes != null && Matches(bytes, info.record.Md5)) return bytes;
+            if (Matches(builtin, info.record.Md5)) return builtin;
             Log.Warning($"The built-in bundle {name} is missing or damaged; it is downloaded instead.");
         }
-        var local = ReadIfPresent(bundleFile);
-        if (local == null) return null;
-        if (Matches(local, info.record.Md5)) return local;
+        if (!File.Exists(bundleFile)) return null;
+        if (Matches(bundleFile, info.record.Md5)) return bundleFile;
         Log.Warning($"The stored bundle {name} does not match its record; it is deleted and downloaded again.");
         Manager.DeleteBrokenFile(name);
         return null;
@@ -89,17 +91,18 @@ public sealed partial class AssetBundleLoader
 
     static bool Matches(byte[] data, string md5) => CommonUtils.Md5(data) == md5;
 
-    static byte[]? ReadIfPresent(string path)
+    static bool Matches(string path, string md5)
     {
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path)) return false;
         try
         {
-            return File.ReadAllBytes(path);
+            using var stream = File.OpenRead(path);
+            return CommonUtils.GetStreamMD5(stream) == md5;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The bundle file {path} cannot be read: {e.Message}");
-            return null;
+            return false;
         }
     }
 
@@ -158,21 +161,24 @@ public sealed partial class AssetBundleLoader
         result.data = data;
     }
 
-    static void SaveBundleFile(string path, byte[] data)
+    // True when the verified bytes are now the file at the path.
+    static bool SaveBundleFile(string path, byte[] data)
     {
-        if (File.Exists(path)) return;
+        if (File.Exists(path)) return false;
         var temp = path + ".part";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(temp, data);
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The bundle still loads from memory; it is fetched again next time.
             Log.Warning($"The bundle could not be stored at {path}: {e.Message}");
             if (File.Exists(temp)) File.Delete(temp);
+            return false;
         }
     }
 

@@ -147,6 +147,56 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_opened_from_a_file_reads_its_objects_from_it_and_refuses_a_damaged_one()
+    {
+        var (root, _) = MakePrefab("crate");
+        var b = new BundleBuilder("props");
+        b.Add("crate.prefab", root);
+        var bytes = b.Build();
+        EngineObject.DestroyImmediate(root);
+        var path = Path.Combine(Path.GetTempPath(), $"props-{Guid.NewGuid():N}.bundle");
+        var replacement = path + ".new";
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            var bundle = AssetBundle.LoadFromFile(path)!;
+            Assert.Equal(0, bundle.HeldBytes);
+            Assert.Equal(bytes.Length, bundle.FileSize);
+
+            // A new download is renamed over the file; the open bundle goes on reading the file it verified.
+            File.WriteAllBytes(replacement, new byte[bytes.Length]);
+            File.Move(replacement, path, overwrite: true);
+            var crate = bundle.LoadAsset<SceneObject>("crate")!;
+            Assert.Equal([1, -2, 300000], crate.GetComponent<Holder>()!.numbers);
+            Assert.EndsWith("Bridge", crate.GetComponent<Holder>()!.table!.Text);
+            bundle.Unload(true);
+
+            foreach (var flipAt in (int[])[0, 20, bytes.Length - 40])
+            {
+                var damaged = (byte[])bytes.Clone();
+                damaged[flipAt] ^= 0x5A;
+                File.WriteAllBytes(path, damaged);
+                Assert.Null(AssetBundle.LoadFromFile(path));
+            }
+            File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+            Assert.Null(AssetBundle.LoadFromFile(path));
+            File.Delete(path);
+            Assert.Null(AssetBundle.LoadFromFile(path));
+
+            File.WriteAllBytes(path, bytes);
+            var again = AssetBundle.LoadFromFile(path)!;
+            Assert.Null(AssetBundle.LoadFromFile(path));
+            Assert.NotNull(again.LoadAsset<SceneObject>("crate"));
+            again.Unload(true);
+        }
+        finally
+        {
+            File.Delete(path);
+            File.Delete(replacement);
+        }
+    }
+
+    [Fact]
     public void Unloading_keeps_what_was_taken_unless_asked()
     {
         var (root, _) = MakePrefab("crate");

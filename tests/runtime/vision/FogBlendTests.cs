@@ -22,8 +22,8 @@ public sealed class FogBlendTests : IDisposable
 
     public FogBlendTests()
     {
-        window = HiddenGlWindow.TryCreate(Size, Size, out _);
-        if (window == null) return;
+        // Only a test that is not skipped gets here; a window that will not open fails it at once.
+        window = HiddenGlWindow.Open(Size, Size);
         Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
         device = new GlRenderDevice(window.Gl, () => (Size, Size));
         Graphics.Install(world.World, device);

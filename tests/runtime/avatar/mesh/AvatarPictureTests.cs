@@ -17,16 +17,17 @@ public sealed class AvatarPictureTests : IDisposable
     const int ColourTolerance = 6;
     const float MostPixelsDiffering = 0.03f;
 
-    readonly HiddenGlWindow? window;
-    readonly GlRenderDevice? device;
+    readonly HiddenGlWindow window;
+    readonly GlRenderDevice device;
     readonly IPlatformServices previousPlatform = Engine.Platform.Services;
     AvatarMeshFixture f = null!;
     RenderTexture target = null!;
 
     public AvatarPictureTests()
     {
-        window = HiddenGlWindow.TryCreate(Size, Size, out _);
-        if (window == null) return;
+        // Only a test that is not skipped gets here, so a window that will not open is a failure to say at once:
+        // drawing on without a device left each test to fail later in its own way.
+        window = HiddenGlWindow.Open(Size, Size);
         Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
         f = new AvatarMeshFixture();
         device = new GlRenderDevice(window.Gl, () => (Size, Size));
@@ -43,13 +44,14 @@ public sealed class AvatarPictureTests : IDisposable
 
     public void Dispose()
     {
-        if (window == null) return;
         f.Dispose();
-        device!.Dispose();
+        device.Dispose();
         window.Dispose();
         Graphics.Device = new NullRenderDevice();
         Engine.Platform.Services = previousPlatform;
         Shader.SetGlobalVector(MeshCombineUtils.GameTimeProperty, default);
+        // A face test that fails must not leave its face to the next test.
+        AvatarTextureCompose.faceTexture = null;
     }
 
     static void Paint(SkinnedMeshRenderer r, Color c)
