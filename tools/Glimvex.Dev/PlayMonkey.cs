@@ -1,11 +1,12 @@
 using System.Numerics;
 using Glimvex.Engine;
+using Glimvex.Platform;
 
 namespace Glimvex.Dev;
 
 /// <summary>
-/// Random taps anywhere on the screen, random keys and, without a window, random screen sizes, on a seed, while a
-/// match is played: whatever page is up gets them. The game may go anywhere they lead, even out of the match;
+/// Random taps anywhere on the screen, random keys and random screen sizes (of the real window when there is one), on
+/// a seed, while a match is played: whatever page is up gets them. The game may go anywhere they lead, even out of the match;
 /// only what it logs as an exception counts against it.
 /// </summary>
 internal sealed class PlayMonkey(int seed)
@@ -27,7 +28,7 @@ internal sealed class PlayMonkey(int seed)
 
     public int Resizes { get; private set; }
 
-    public void Step()
+    public void Step(GlWindow? window = null)
     {
         if (random.Next(TapOneIn) == 0)
         {
@@ -41,12 +42,21 @@ internal sealed class PlayMonkey(int seed)
             InputInjector.PressKey(Keys[random.Next(Keys.Length)]);
             KeyPresses++;
         }
-        if (random.Next(ResizeOneIn) == 0 && Engine.Platform.Services is HeadlessPlatformServices headless)
+        if (random.Next(ResizeOneIn) == 0)
         {
             var (width, height) = Sizes[random.Next(Sizes.Length)];
-            headless.DrawableWidth = width;
-            headless.DrawableHeight = height;
-            Resizes++;
+            if (window != null)
+            {
+                // The window keeps to its least size; the game hears of the new one through the window's events.
+                window.Resize(width, height);
+                Resizes++;
+            }
+            else if (Engine.Platform.Services is HeadlessPlatformServices headless)
+            {
+                headless.DrawableWidth = width;
+                headless.DrawableHeight = height;
+                Resizes++;
+            }
         }
     }
 
