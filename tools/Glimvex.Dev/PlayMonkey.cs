@@ -21,6 +21,7 @@ internal sealed class PlayMonkey(int seed)
     static readonly (int Width, int Height)[] Sizes = [(1280, 720), (800, 600), (1920, 1080), (640, 1136), (2560, 1080), (320, 240), (1, 1)];
 
     readonly Random random = new(seed);
+    readonly HashSet<(int, int)> sizesSeen = [];
 
     public int Taps { get; private set; }
 
@@ -30,6 +31,8 @@ internal sealed class PlayMonkey(int seed)
 
     public void Step(GlWindow? window = null)
     {
+        // What the game itself reads, so that a resize that never reached it shows in the summary.
+        sizesSeen.Add((Screen.Width, Screen.Height));
         if (random.Next(TapOneIn) == 0)
         {
             var point = new Vector2((float)random.NextDouble() * Screen.Width, (float)random.NextDouble() * Screen.Height);
@@ -60,5 +63,5 @@ internal sealed class PlayMonkey(int seed)
         }
     }
 
-    public string Summary => $"the monkey tapped {Taps} times, pressed {KeyPresses} keys and resized the screen {Resizes} times";
+    public string Summary => $"the monkey tapped {Taps} times, pressed {KeyPresses} keys and resized the screen {Resizes} times; the game saw {sizesSeen.Count} sizes";
 }
