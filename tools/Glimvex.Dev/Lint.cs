@@ -93,6 +93,7 @@ internal static class Lint
             pages.CheckPages(() => Step(world, clock, 2));
             context = "texts";
             pages.CheckTexts();
+            CheckBlackBackground(problems);
             foreach (var (sound, where) in sounds)
                 if (!SoundIsBaked(sound)) problems.Add($"{where}: a button plays the sound '{sound}', which no bundle holds");
         }
@@ -161,6 +162,24 @@ internal static class Lint
         {
             EngineObject.Destroy(holder);
         }
+    }
+
+    /// <summary>
+    /// The backdrop that a page with a full-screen background stands on while it slides must be baked, fill the
+    /// layer it is put in and carry a picture that takes the background's colour.
+    /// </summary>
+    static void CheckBlackBackground(List<string> problems)
+    {
+        var path = ZN.UI.TTUIPage.CommonBlackBGPath + ZN.UI.TTUIPage.TemplateExtension;
+        var template = Resources.Load<SceneObject>(path);
+        if (template == null)
+        {
+            problems.Add($"{path}: the shared black background is not baked");
+            return;
+        }
+        if (template.GetComponent<Graphic>() == null) problems.Add($"{path}: the shared black background has no picture to colour");
+        if (template.Transform is not RectTransform rect || rect.AnchorMin != System.Numerics.Vector2.Zero || rect.AnchorMax != System.Numerics.Vector2.One)
+            problems.Add($"{path}: the shared black background does not fill its parent");
     }
 
     /// <summary>Whether the clip of a sound is baked where the engine's sound back end loads it from.</summary>

@@ -122,7 +122,7 @@ internal static class Play
                 break;
             }
             driver.Update(frame);
-            monkey?.Step();
+            monkey?.Step(session.Window);
             session.Faults?.Step(driver.State);
             shots.TakeIfWanted();
             session.Present();

@@ -169,6 +169,9 @@ internal sealed class PlaySession : IDisposable
         return true;
     }
 
+    /// <summary>The real window the match is drawn in, or null when it runs headless.</summary>
+    public GlWindow? Window => platform?.Window;
+
     /// <summary>Shows the frame just drawn; a picture of it is taken before this.</summary>
     public void Present()
     {

@@ -163,6 +163,17 @@ public sealed unsafe class GlWindow : IDisposable
         set => SDL_SetWindowFullscreen(window, value);
     }
 
+    /// <summary>
+    /// Asks for a new size in window points, no smaller than the window's least; the drawable size and
+    /// <see cref="Resized"/> follow through the window's events, as after a drag of its border.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        ThrowIfDisposed();
+        SDL_SetWindowSize(window, Math.Max(MinimumWidth, width), Math.Max(MinimumHeight, height));
+        SDL_SyncWindow(window);
+    }
+
     /// <summary>The display's scale for this window: 1 at 96 dots per inch.</summary>
     public float DisplayScale
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GameImageLoader;
 using Glimvex.Engine;
 using Glimvex.Images;
@@ -7,37 +6,16 @@ using Glimvex.Runtime.Tests.Core;
 namespace Glimvex.Runtime.Tests.Images;
 
 [Collection(FoundationStatics.Name)]
-public sealed class ABLoaderTests : IDisposable
+public sealed class ABLoaderTests : ServedImages
 {
-    readonly TestWorld world = new();
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    readonly ByteServer server = new();
     readonly List<bool> heard = [];
 
-    public ABLoaderTests() => ImageLoader.IsBuildOverSea = () => true;
-
-    public void Dispose()
+    public ABLoaderTests()
+        : base("the widget's answer", overSea: true)
     {
-        ImageLoader.IsBuildOverSea = () => Glimvex.Net.NetServices.Shell.IsBuildOverSea;
-        server.Dispose();
-        log.Dispose();
-        folder.Dispose();
-        world.Dispose();
     }
 
     ABLoader NetLoader() => new() { isNet = true, texScale = 1, netImgLoadedHandler = heard.Add };
-
-    void StepUntil(Func<bool> done)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the widget never heard back");
-            world.Step();
-            Thread.Sleep(1);
-        }
-    }
 
     [Fact]
     public void A_failure_under_the_widgets_own_address_is_retried_ten_times_and_each_is_reported()

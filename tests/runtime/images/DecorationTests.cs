@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Glimvex.Engine;
 using Glimvex.Images;
 using Glimvex.Runtime.Tests.Core;
@@ -6,20 +5,13 @@ using Glimvex.Runtime.Tests.Core;
 namespace Glimvex.Runtime.Tests.Images;
 
 [Collection(FoundationStatics.Name)]
-public sealed class DecorationTests : IDisposable
+public sealed class DecorationTests : ServedImages
 {
-    readonly TestWorld world = new();
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    readonly ByteServer server = new();
     readonly List<List<Texture2D>?> answers = [];
 
-    public void Dispose()
+    public DecorationTests()
+        : base("the decoration")
     {
-        server.Dispose();
-        log.Dispose();
-        folder.Dispose();
-        world.Dispose();
     }
 
     static byte[] Archive(string id, int frames, int width = 200, int height = 120)
@@ -31,13 +23,7 @@ public sealed class DecorationTests : IDisposable
 
     void Answered(int count)
     {
-        var limit = Stopwatch.StartNew();
-        while (answers.Count < count)
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the decoration never arrived");
-            world.Step();
-            Thread.Sleep(1);
-        }
+        StepUntil(() => answers.Count >= count);
         world.Frames(5);
         Assert.Equal(count, answers.Count);
     }

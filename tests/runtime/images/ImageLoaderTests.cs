@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using GameImageLoader;
 using GameImageLoader.Cache;
@@ -8,33 +7,11 @@ using Glimvex.Runtime.Tests.Core;
 namespace Glimvex.Runtime.Tests.Images;
 
 [Collection(FoundationStatics.Name)]
-public sealed class ImageLoaderTests : IDisposable
+public sealed class ImageLoaderTests : ServedImages
 {
-    readonly TestWorld world = new();
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    readonly ByteServer server = new();
-
-    public ImageLoaderTests() => ImageLoader.IsBuildOverSea = () => true;
-
-    public void Dispose()
+    public ImageLoaderTests()
+        : base("the picture", overSea: true)
     {
-        ImageLoader.IsBuildOverSea = () => Glimvex.Net.NetServices.Shell.IsBuildOverSea;
-        server.Dispose();
-        log.Dispose();
-        folder.Dispose();
-        world.Dispose();
-    }
-
-    void StepUntil(Func<bool> done)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the picture never arrived");
-            world.Step();
-            Thread.Sleep(1);
-        }
     }
 
     [Theory]

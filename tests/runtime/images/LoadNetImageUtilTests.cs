@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -8,7 +7,7 @@ using Glimvex.Runtime.Tests.Core;
 namespace Glimvex.Runtime.Tests.Images;
 
 [Collection(FoundationStatics.Name)]
-public sealed class LoadNetImageUtilTests : IDisposable
+public sealed class LoadNetImageUtilTests : ServedImages
 {
     sealed class Item(List<string> heard) : NetImageContainer
     {
@@ -17,29 +16,11 @@ public sealed class LoadNetImageUtilTests : IDisposable
         public void onFail(string url) => heard.Add("container failed");
     }
 
-    readonly TestWorld world = new();
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    readonly ByteServer server = new();
     readonly List<string> heard = [];
 
-    public void Dispose()
+    public LoadNetImageUtilTests()
+        : base("the picture")
     {
-        server.Dispose();
-        log.Dispose();
-        folder.Dispose();
-        world.Dispose();
-    }
-
-    void StepUntil(Func<bool> done)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the picture never arrived");
-            world.Step();
-            Thread.Sleep(1);
-        }
     }
 
     static LoadNetImageUtil Util => LoadNetImageUtil.Instance;

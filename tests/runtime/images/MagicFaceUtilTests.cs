@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Glimvex.Engine;
 using Glimvex.Images;
 using Glimvex.Runtime.Tests.Core;
@@ -6,33 +5,20 @@ using Glimvex.Runtime.Tests.Core;
 namespace Glimvex.Runtime.Tests.Images;
 
 [Collection(FoundationStatics.Name)]
-public sealed class MagicFaceUtilTests : IDisposable
+public sealed class MagicFaceUtilTests : ServedImages
 {
-    readonly TestWorld world = new();
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    readonly ByteServer server = new();
     readonly List<(List<Texture2D>? Frames, float[]? Delays)> answers = [];
 
-    public void Dispose()
+    public MagicFaceUtilTests()
+        : base("the magic face")
     {
-        server.Dispose();
-        log.Dispose();
-        folder.Dispose();
-        world.Dispose();
     }
 
     void Answer(List<Texture2D>? frames, float[]? delays) => answers.Add((frames, delays));
 
     void Answered(int count)
     {
-        var limit = Stopwatch.StartNew();
-        while (answers.Count < count)
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the magic face never arrived");
-            world.Step();
-            Thread.Sleep(1);
-        }
+        StepUntil(() => answers.Count >= count);
         world.Frames(3);
         Assert.Equal(count, answers.Count);
     }

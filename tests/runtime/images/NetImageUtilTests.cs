@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Glimvex.Engine;
 using Glimvex.Images;
@@ -7,28 +6,11 @@ using Glimvex.Runtime.Tests.Core;
 namespace Glimvex.Runtime.Tests.Images;
 
 [Collection(FoundationStatics.Name)]
-public sealed class NetImageUtilTests : IDisposable
+public sealed class NetImageUtilTests : ServedImages
 {
-    readonly TestWorld world = new();
-    readonly TempFolder folder = new();
-    readonly ByteServer server = new();
-
-    public void Dispose()
+    public NetImageUtilTests()
+        : base("the end of the download")
     {
-        server.Dispose();
-        folder.Dispose();
-        world.Dispose();
-    }
-
-    void StepUntil(Func<bool> done)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the download never ended");
-            world.Step();
-            Thread.Sleep(1);
-        }
     }
 
     [Fact]

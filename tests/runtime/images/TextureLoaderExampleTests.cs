@@ -7,22 +7,11 @@ using Glimvex.Runtime.Tests.Core;
 namespace Glimvex.Runtime.Tests.Images;
 
 [Collection(FoundationStatics.Name)]
-public sealed class TextureLoaderExampleTests : IDisposable
+public sealed class TextureLoaderExampleTests : ServedImages
 {
-    readonly TestWorld world = new();
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    readonly ByteServer server = new();
-
-    public TextureLoaderExampleTests() => ImageLoader.IsBuildOverSea = () => true;
-
-    public void Dispose()
+    public TextureLoaderExampleTests()
+        : base("the pictures", overSea: true)
     {
-        ImageLoader.IsBuildOverSea = () => Glimvex.Net.NetServices.Shell.IsBuildOverSea;
-        server.Dispose();
-        log.Dispose();
-        folder.Dispose();
-        world.Dispose();
     }
 
     [Fact]

@@ -1,34 +1,14 @@
-using System.Diagnostics;
 using Glimvex.Images;
 using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Images;
 
 [Collection(FoundationStatics.Name)]
-public sealed class ZipUtilTests : IDisposable
+public sealed class ZipUtilTests : ServedImages
 {
-    readonly TestWorld world = new();
-    readonly TempFolder folder = new();
-    readonly LogCapture log = new();
-    readonly ByteServer server = new();
-
-    public void Dispose()
+    public ZipUtilTests()
+        : base("the download")
     {
-        server.Dispose();
-        log.Dispose();
-        folder.Dispose();
-        world.Dispose();
-    }
-
-    void StepUntil(Func<bool> done)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the download never completed");
-            world.Step();
-            Thread.Sleep(1);
-        }
     }
 
     [Fact]

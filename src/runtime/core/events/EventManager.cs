@@ -53,6 +53,31 @@ public static class EventManager
     public static void AddListenerWith3Param(string name, Action<object?, object?, object?> listener) =>
         AddListener(name, listener);
 
+    /// <summary>Adds the listener when <paramref name="on"/> is true and removes it otherwise, so that one list serves both ends of a lifetime.</summary>
+    public static void Listen(bool on, string name, Action listener)
+    {
+        if (on) AddListener(name, listener);
+        else RemoveListener(name, listener);
+    }
+
+    public static void Listen<T>(bool on, string name, Action<T> listener)
+    {
+        if (on) AddListener(name, listener);
+        else RemoveListener(name, listener);
+    }
+
+    public static void Listen<T1, T2>(bool on, string name, Action<T1, T2> listener)
+    {
+        if (on) AddListener(name, listener);
+        else RemoveListener(name, listener);
+    }
+
+    public static void Listen<T1, T2, T3>(bool on, string name, Action<T1, T2, T3> listener)
+    {
+        if (on) AddListener(name, listener);
+        else RemoveListener(name, listener);
+    }
+
     public static void Invoke(string name)
     {
         if (handlerDic.TryGetValue(name, out var handler)) handler.Invoke();

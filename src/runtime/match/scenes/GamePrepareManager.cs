@@ -18,7 +18,7 @@ namespace Glimvex.Match;
 /// </summary>
 public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepareManager>
 {
-    public const string DirLightName = "DirLight";
+    public const string DirLightName = SceneCharacters.DirLightName;
     public const string BornPointsName = "BornPoints";
     public const string LeftDownName = "point_leftdown";
     public const string RightUpName = "point_rightup";
@@ -28,8 +28,8 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
     public const int MyPlayerLayer = 12;
     const float NearOrigin = 0.001f;
     const float BeHitDelaySeconds = 0.3f;
-    const float WireUnitsPerMetre = 10000f;
-    const float WireUnitsPerDegree = 1000f;
+    const float WireUnitsPerMetre = SceneCharacters.WireUnitsPerMetre;
+    const float WireUnitsPerDegree = SceneCharacters.WireUnitsPerDegree;
 
     public Points? bornPoints;
     public SceneObject? characterPrefab;
@@ -44,7 +44,7 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
         if (!ReferenceEquals(_instance, this)) return;
         isAvailable = true;
         FindSceneNodes();
-        InitDirLight();
+        SceneCharacters.InitDirLight();
         if (screenTouchUtil != null) screenTouchUtil.RegisterTouchActions(PlayerTag, OnOtherPlayerTouched);
     }
 
@@ -53,23 +53,7 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
     {
         bornPoints ??= ScenePoints.Find(BornPointsName, LeftDownName, RightUpName);
         if (screenTouchUtil == null) screenTouchUtil = SceneObject.FindObjectOfType<ScreenTouchUtil>();
-        if (characterPrefab == null) characterPrefab = HiddenTemplate(CharacterTemplateName);
-    }
-
-    /// <summary>A template the scene keeps by name, hidden so that it is never a character itself.</summary>
-    internal static SceneObject? HiddenTemplate(string name)
-    {
-        var template = SceneObject.Find(name);
-        if (template != null) template.SetActive(false);
-        return template;
-    }
-
-    static void InitDirLight()
-    {
-        var lamp = SceneObject.Find(DirLightName);
-        if (lamp == null) return;
-        var light = lamp.GetComponent<Light>();
-        if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
+        if (characterPrefab == null) characterPrefab = SceneCharacters.HiddenTemplate(CharacterTemplateName);
     }
 
     protected override void OnStart()
@@ -90,22 +74,23 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
 
     void AddListeners()
     {
-        EventManager.AddListener<int>(GameEvent.OnPlayerJoinRoom, OnPlayerJoin);
-        EventManager.AddListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.AddListener(GameEvent.OnForceExitGame, ClearCharacters);
-        EventManager.AddListener<Gameserver.PlayerPositionNew>(GameEvent.UpdatePlayerPosNew, UpdatePlayerPosNew);
-        EventManager.AddListener<AnimInfo>(GameEvent.OnBoardCastAnim, OnBoardCastAnim);
-        EventManager.AddListener<int>(GameEvent.OnClothFinish, OnClothFinish);
+        Subscribe(true);
     }
 
     void RemoveListeners()
     {
-        EventManager.RemoveListener<int>(GameEvent.OnPlayerJoinRoom, OnPlayerJoin);
-        EventManager.RemoveListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.RemoveListener(GameEvent.OnForceExitGame, ClearCharacters);
-        EventManager.RemoveListener<Gameserver.PlayerPositionNew>(GameEvent.UpdatePlayerPosNew, UpdatePlayerPosNew);
-        EventManager.RemoveListener<AnimInfo>(GameEvent.OnBoardCastAnim, OnBoardCastAnim);
-        EventManager.RemoveListener<int>(GameEvent.OnClothFinish, OnClothFinish);
+        Subscribe(false);
+    }
+
+    /// <summary>The one list of what this hears, added and taken away together.</summary>
+    void Subscribe(bool on)
+    {
+        EventManager.Listen<int>(on, GameEvent.OnPlayerJoinRoom, OnPlayerJoin);
+        EventManager.Listen<int, int>(on, GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.Listen(on, GameEvent.OnForceExitGame, ClearCharacters);
+        EventManager.Listen<Gameserver.PlayerPositionNew>(on, GameEvent.UpdatePlayerPosNew, UpdatePlayerPosNew);
+        EventManager.Listen<AnimInfo>(on, GameEvent.OnBoardCastAnim, OnBoardCastAnim);
+        EventManager.Listen<int>(on, GameEvent.OnClothFinish, OnClothFinish);
     }
 
     protected override void OnDestroy()
@@ -131,23 +116,11 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
 
     public BaseCharaterController? GetPlayerByUid(int uid)
     {
-        var seat = RoomMgr.Instance.GetPlayerInfoDataById(uid);
-        if (seat == null)
-        {
-            Log.Error("the player is null, id:" + uid.ToString(CultureInfo.InvariantCulture));
-            return null;
-        }
-        return GetPlayerByNum(seat.playerNum);
+        var seat = SceneCharacters.SeatOfUser(uid);
+        return seat == null ? null : GetPlayerByNum(seat.playerNum);
     }
 
-    public int GetPlayerByIndex(int index)
-    {
-        if (index < 0) return -1;
-        var i = 0;
-        foreach (var seat in characterDic.Keys)
-            if (i++ == index) return seat;
-        return -1;
-    }
+    public int GetPlayerByIndex(int index) => SceneCharacters.SeatAt(characterDic, index);
 
     public Dictionary<int, BaseCharaterController> GetAllCharacters() => characterDic;
 
@@ -276,16 +249,7 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
         room.ResetRoomData();
     }
 
-    void OnOtherPlayerTouched(SceneObject touched)
-    {
-        var character = touched.GetComponent<BaseCharaterController>();
-        if (character == null) return;
-        var seat = character.GetPlayerNum();
-        var room = RoomMgr.Instance;
-        GameCallNativeImpl.ShowUserDialog(room.GetUidByPlayerId(seat), EnvironmentManager.Instance.gameType, room.GetSubSource(),
-            room.GetNextKickTimeStamp(), room.CanKickPlayer(seat), seat, room.sourceGameType, null,
-            static (code, msg) => Log.Error("ShowUserDialog() errorCode:" + code + ",msg:" + msg));
-    }
+    static void OnOtherPlayerTouched(SceneObject touched) => SceneCharacters.ShowUserCard(touched);
 
     void UpdatePlayerPosNew(Gameserver.PlayerPositionNew playerPos)
     {

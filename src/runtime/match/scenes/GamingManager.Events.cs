@@ -30,42 +30,34 @@ public sealed partial class GamingManager
     {
         if (listening) return;
         listening = true;
-        EventManager.AddListener<int>(GameEvent.OnPlayerJoinRoom, OnPlayerJoin);
-        EventManager.AddListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.AddListener(GameEvent.OnGameOver, OnGameOver);
-        EventManager.AddListener<bool>(GameEvent.OnVisionChangeSmall, OnVisionChangeSmall);
-        EventManager.AddListener<int, int, int>(GameEvent.OnBoardCastTaskComplete, OnBoardCastTaskComplete);
-        EventManager.AddListener(GameEvent.ResetCharactorAnimtor, ResetCharactorAnimtor);
-        EventManager.AddListener<Gameserver.PlayerPositionNew>(GameEvent.UpdatePlayerPosNew, UpdatePlayerPosNew);
-        EventManager.AddListener<int>(GameEvent.OnPunishTypeChange, OnPunishTypeChange);
-        EventManager.AddListener<int>(GameEvent.OnClothFinish, OnClothFinish);
-        EventManager.AddListener<int>(GameEvent.MakeupDresserFakeChange, MakeupDresserFakeChange);
-        EventManager.AddListener<int>(GameEvent.OnPlayerBeHypnotize, PlayerBeHypnotize);
-        EventManager.AddListener<int>(GameEvent.OnPlayerCancelHypnotize, PlayerCancelBeHypnotize);
-        EventManager.AddListener<bool, bool>(GameEvent.OnMicClick, PlayerSetMicState);
-        EventManager.AddListener(GameEvent.OnPushStealth, OnStealthChange);
-        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, OnPlayerRoomInfoChanged);
+        Subscribe(true);
     }
 
     public void UnRegisterEvent()
     {
         if (!listening) return;
         listening = false;
-        EventManager.RemoveListener<int>(GameEvent.OnPlayerJoinRoom, OnPlayerJoin);
-        EventManager.RemoveListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.RemoveListener(GameEvent.OnGameOver, OnGameOver);
-        EventManager.RemoveListener<bool>(GameEvent.OnVisionChangeSmall, OnVisionChangeSmall);
-        EventManager.RemoveListener<int, int, int>(GameEvent.OnBoardCastTaskComplete, OnBoardCastTaskComplete);
-        EventManager.RemoveListener(GameEvent.ResetCharactorAnimtor, ResetCharactorAnimtor);
-        EventManager.RemoveListener<Gameserver.PlayerPositionNew>(GameEvent.UpdatePlayerPosNew, UpdatePlayerPosNew);
-        EventManager.RemoveListener<int>(GameEvent.OnPunishTypeChange, OnPunishTypeChange);
-        EventManager.RemoveListener<int>(GameEvent.OnClothFinish, OnClothFinish);
-        EventManager.RemoveListener<int>(GameEvent.MakeupDresserFakeChange, MakeupDresserFakeChange);
-        EventManager.RemoveListener<int>(GameEvent.OnPlayerBeHypnotize, PlayerBeHypnotize);
-        EventManager.RemoveListener<int>(GameEvent.OnPlayerCancelHypnotize, PlayerCancelBeHypnotize);
-        EventManager.RemoveListener<bool, bool>(GameEvent.OnMicClick, PlayerSetMicState);
-        EventManager.RemoveListener(GameEvent.OnPushStealth, OnStealthChange);
-        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, OnPlayerRoomInfoChanged);
+        Subscribe(false);
+    }
+
+    /// <summary>The one list of what this hears, added and taken away together.</summary>
+    void Subscribe(bool on)
+    {
+        EventManager.Listen<int>(on, GameEvent.OnPlayerJoinRoom, OnPlayerJoin);
+        EventManager.Listen<int, int>(on, GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.Listen(on, GameEvent.OnGameOver, OnGameOver);
+        EventManager.Listen<bool>(on, GameEvent.OnVisionChangeSmall, OnVisionChangeSmall);
+        EventManager.Listen<int, int, int>(on, GameEvent.OnBoardCastTaskComplete, OnBoardCastTaskComplete);
+        EventManager.Listen(on, GameEvent.ResetCharactorAnimtor, ResetCharactorAnimtor);
+        EventManager.Listen<Gameserver.PlayerPositionNew>(on, GameEvent.UpdatePlayerPosNew, UpdatePlayerPosNew);
+        EventManager.Listen<int>(on, GameEvent.OnPunishTypeChange, OnPunishTypeChange);
+        EventManager.Listen<int>(on, GameEvent.OnClothFinish, OnClothFinish);
+        EventManager.Listen<int>(on, GameEvent.MakeupDresserFakeChange, MakeupDresserFakeChange);
+        EventManager.Listen<int>(on, GameEvent.OnPlayerBeHypnotize, PlayerBeHypnotize);
+        EventManager.Listen<int>(on, GameEvent.OnPlayerCancelHypnotize, PlayerCancelBeHypnotize);
+        EventManager.Listen<bool, bool>(on, GameEvent.OnMicClick, PlayerSetMicState);
+        EventManager.Listen(on, GameEvent.OnPushStealth, OnStealthChange);
+        EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, OnPlayerRoomInfoChanged);
     }
 
     public void MakeupDresserFakeChange(int playerNum)

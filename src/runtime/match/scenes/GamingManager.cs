@@ -18,7 +18,7 @@ namespace Glimvex.Match;
 /// </summary>
 public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
 {
-    public const string DirLightName = "DirLight";
+    public const string DirLightName = SceneCharacters.DirLightName;
     public const string SpawnPointsName = "BornPoints";
     public const string TaskRootName = "Tasks";
     public const string PlayerTag = "Player";
@@ -28,8 +28,8 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
     public const int MyPlayerLayer = 12;
     public const string OpenObserverPanelEvent = "OPEN_OBSERVER_PANEL";
     const float StartupDelaySeconds = 0.5f;
-    const float WireUnitsPerMetre = 10000f;
-    const float WireUnitsPerDegree = 1000f;
+    const float WireUnitsPerMetre = SceneCharacters.WireUnitsPerMetre;
+    const float WireUnitsPerDegree = SceneCharacters.WireUnitsPerDegree;
     const float MarkerViewRange = 5f;
 
     public CustomCharaterController? playerController;
@@ -58,7 +58,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         isAvailable = true;
         FindSceneNodes();
         SeparateRoomVolumes();
-        InitDirLight();
+        SceneCharacters.InitDirLight();
         EventManager.Invoke(GameEvent.ShowTasksPanel);
         TTUIPage.ShowPage<JoyStickPanel>(JoyStickType.GAMING);
         InitGame();
@@ -76,8 +76,8 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         if (facilitiesItems.Length == 0) facilitiesItems = SceneObject.FindObjectsOfType<FacilityItem>();
         if (roomInfos.Length == 0) roomInfos = SceneObject.FindObjectsOfType<RoomInfo>();
         if (screenTouchUtil == null) screenTouchUtil = SceneObject.FindObjectOfType<ScreenTouchUtil>();
-        if (characterPrefab == null) characterPrefab = GamePrepareManager.HiddenTemplate(CharacterTemplateName);
-        if (corpsePrefab == null) corpsePrefab = GamePrepareManager.HiddenTemplate(CorpseTemplateName);
+        if (characterPrefab == null) characterPrefab = SceneCharacters.HiddenTemplate(CharacterTemplateName);
+        if (corpsePrefab == null) corpsePrefab = SceneCharacters.HiddenTemplate(CorpseTemplateName);
     }
 
     /// <summary>
@@ -92,14 +92,6 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         foreach (var info in roomInfos)
             if (info != null) info.SceneObject.Layer = room;
         for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(room, layer, layer != CharacterLayers.MyPlayer);
-    }
-
-    static void InitDirLight()
-    {
-        var lamp = SceneObject.Find(DirLightName);
-        if (lamp == null) return;
-        var light = lamp.GetComponent<Light>();
-        if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
     }
 
     void InitGame()
@@ -194,21 +186,12 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
 
     public Dictionary<int, BaseCharaterController> GetAllPlayers() => characterDic;
 
-    public int GetPlayerByIndex(int index)
-    {
-        if (index < 0) return -1;
-        var i = 0;
-        foreach (var seat in characterDic.Keys)
-            if (i++ == index) return seat;
-        return -1;
-    }
+    public int GetPlayerByIndex(int index) => SceneCharacters.SeatAt(characterDic, index);
 
     public BaseCharaterController? GetPlayerByUid(int uid)
     {
-        var seat = RoomMgr.Instance.GetPlayerInfoDataById(uid);
-        if (seat != null) return GetPlayerByNum(seat.playerNum);
-        Log.Error("the player is null, id:" + uid.ToString(CultureInfo.InvariantCulture));
-        return null;
+        var seat = SceneCharacters.SeatOfUser(uid);
+        return seat == null ? null : GetPlayerByNum(seat.playerNum);
     }
 
     public int GetFacilityId(int index) => index >= 0 && index < facilitiesItems.Length ? facilitiesItems[index].facilityId : 0;
@@ -344,14 +327,5 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         if (screenTouchUtil != null) screenTouchUtil.RegisterTouchActions(PlayerTag, OnOtherPlayerTouched);
     }
 
-    void OnOtherPlayerTouched(SceneObject touched)
-    {
-        var character = touched.GetComponent<BaseCharaterController>();
-        if (character == null) return;
-        var seat = character.GetPlayerNum();
-        var room = RoomMgr.Instance;
-        GameCallNativeImpl.ShowUserDialog(room.GetUidByPlayerId(seat), EnvironmentManager.Instance.gameType, room.GetSubSource(),
-            room.GetNextKickTimeStamp(), room.CanKickPlayer(seat), seat, room.sourceGameType, null,
-            static (code, msg) => Log.Error("ShowUserDialog() errorCode:" + code + ",msg:" + msg));
-    }
+    static void OnOtherPlayerTouched(SceneObject touched) => SceneCharacters.ShowUserCard(touched);
 }

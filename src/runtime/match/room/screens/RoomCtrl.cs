@@ -39,48 +39,36 @@ public class RoomCtrl : IUICtrl
 
     public virtual void InitListener()
     {
-        EventManager.AddListener<int>(GameEvent.OnChangeRoomWolfCount, OnChangeRoomWolfCount);
-        EventManager.AddListener<int>(GameEvent.OnChangeRoomPlayerCount, OnChangeRoomPlayerCount);
-        EventManager.AddListener(GameEvent.ShowCreateRoomPanel, OnShowCreateRoomPanel);
-        EventManager.AddListener(GameEvent.ShowRoomSettingPanel, ShowRoomSettingPanel);
-        EventManager.AddListener(GameEvent.RefreshRoomSetting, RefreshRoomSetting);
-        EventManager.AddListener<RoomPropType>(GameEvent.OnRoomSettingDecrease, OnRoomSettingDecrease);
-        EventManager.AddListener<RoomPropType>(GameEvent.OnRoomSettingIncrease, OnRoomSettingIncrease);
-        EventManager.AddListener(GameEvent.OnGameOver, OnGameOver);
-        EventManager.AddListener(GameEvent.OnCreateRoom, OnRoomCreated);
-        EventManager.AddListener(GameEvent.OnOwnerStartGame, SendStartGameMsg);
-        EventManager.AddListener<string>(GameEvent.OnStartPlay, OnStartPlay);
-        EventManager.AddListener(GameEvent.OnSelfEnterGame, OnEnterPrepareRoom);
-        EventManager.AddListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.AddListener<int>(GameEvent.OnRemovePlayerInfoData, OnRemovePlayerInfoData);
-        EventManager.AddListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
-        EventManager.AddListener(GameEvent.HideRoleCardPanel, OnHideRoleCardPanel);
-        EventManager.AddListener(GameEvent.OnForceUpdate, OnForceUpdate);
-        EventManager.AddListener(GameEvent.OnGameSceneLoaded, showRoleCardShowPanel);
-        EventManager.AddListener(GameEvent.ShowRoleCard, ShowRoleCard);
+        Subscribe(true);
     }
 
     public virtual void RemoveListener()
     {
-        EventManager.RemoveListener<int>(GameEvent.OnChangeRoomWolfCount, OnChangeRoomWolfCount);
-        EventManager.RemoveListener<int>(GameEvent.OnChangeRoomPlayerCount, OnChangeRoomPlayerCount);
-        EventManager.RemoveListener(GameEvent.ShowCreateRoomPanel, OnShowCreateRoomPanel);
-        EventManager.RemoveListener(GameEvent.ShowRoomSettingPanel, ShowRoomSettingPanel);
-        EventManager.RemoveListener(GameEvent.RefreshRoomSetting, RefreshRoomSetting);
-        EventManager.RemoveListener<RoomPropType>(GameEvent.OnRoomSettingDecrease, OnRoomSettingDecrease);
-        EventManager.RemoveListener<RoomPropType>(GameEvent.OnRoomSettingIncrease, OnRoomSettingIncrease);
-        EventManager.RemoveListener(GameEvent.OnGameOver, OnGameOver);
-        EventManager.RemoveListener(GameEvent.OnCreateRoom, OnRoomCreated);
-        EventManager.RemoveListener(GameEvent.OnOwnerStartGame, SendStartGameMsg);
-        EventManager.RemoveListener<string>(GameEvent.OnStartPlay, OnStartPlay);
-        EventManager.RemoveListener(GameEvent.OnSelfEnterGame, OnEnterPrepareRoom);
-        EventManager.RemoveListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.RemoveListener<int>(GameEvent.OnRemovePlayerInfoData, OnRemovePlayerInfoData);
-        EventManager.RemoveListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
-        EventManager.RemoveListener(GameEvent.HideRoleCardPanel, OnHideRoleCardPanel);
-        EventManager.RemoveListener(GameEvent.OnForceUpdate, OnForceUpdate);
-        EventManager.RemoveListener(GameEvent.OnGameSceneLoaded, showRoleCardShowPanel);
-        EventManager.RemoveListener(GameEvent.ShowRoleCard, ShowRoleCard);
+        Subscribe(false);
+    }
+
+    /// <summary>The one list of what this hears, added and taken away together.</summary>
+    void Subscribe(bool on)
+    {
+        EventManager.Listen<int>(on, GameEvent.OnChangeRoomWolfCount, OnChangeRoomWolfCount);
+        EventManager.Listen<int>(on, GameEvent.OnChangeRoomPlayerCount, OnChangeRoomPlayerCount);
+        EventManager.Listen(on, GameEvent.ShowCreateRoomPanel, OnShowCreateRoomPanel);
+        EventManager.Listen(on, GameEvent.ShowRoomSettingPanel, ShowRoomSettingPanel);
+        EventManager.Listen(on, GameEvent.RefreshRoomSetting, RefreshRoomSetting);
+        EventManager.Listen<RoomPropType>(on, GameEvent.OnRoomSettingDecrease, OnRoomSettingDecrease);
+        EventManager.Listen<RoomPropType>(on, GameEvent.OnRoomSettingIncrease, OnRoomSettingIncrease);
+        EventManager.Listen(on, GameEvent.OnGameOver, OnGameOver);
+        EventManager.Listen(on, GameEvent.OnCreateRoom, OnRoomCreated);
+        EventManager.Listen(on, GameEvent.OnOwnerStartGame, SendStartGameMsg);
+        EventManager.Listen<string>(on, GameEvent.OnStartPlay, OnStartPlay);
+        EventManager.Listen(on, GameEvent.OnSelfEnterGame, OnEnterPrepareRoom);
+        EventManager.Listen<int, int>(on, GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.Listen<int>(on, GameEvent.OnRemovePlayerInfoData, OnRemovePlayerInfoData);
+        EventManager.Listen<int, Role>(on, GameEvent.OnRoleChange, OnRoleChange);
+        EventManager.Listen(on, GameEvent.HideRoleCardPanel, OnHideRoleCardPanel);
+        EventManager.Listen(on, GameEvent.OnForceUpdate, OnForceUpdate);
+        EventManager.Listen(on, GameEvent.OnGameSceneLoaded, showRoleCardShowPanel);
+        EventManager.Listen(on, GameEvent.ShowRoleCard, ShowRoleCard);
     }
 
     public virtual void OnCloseGame()
