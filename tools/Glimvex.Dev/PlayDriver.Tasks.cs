@@ -144,7 +144,7 @@ internal sealed partial class PlayDriver
     bool TaskPageOpen(int frame)
     {
         if (taskPage == null && operatedAt >= 0 && Now - operatedAt <= TaskPageSeconds && screen.PagesLine() != pagesBeforeUse
-            && PlayScreen.TopPage() is { } opened)
+            && PlayScreen.TopTaskPage() is { } opened)
         {
             taskPage = opened;
             // Only uses that open nothing count towards giving the task up.

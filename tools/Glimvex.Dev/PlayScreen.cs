@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI.Widgets.Toast;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -37,6 +39,26 @@ internal sealed class PlayScreen
         for (var i = nodes.Count - 1; i >= 0; i--)
             if (nodes[i].isActive() && NameOf(nodes[i]) == name) return nodes[i];
         return null;
+    }
+
+    /// <summary>
+    /// The page a use opened: the topmost shown mini-game, else the topmost shown page that is not a passing toast
+    /// (a toast shown again after the game opened lies above it, and has nothing to close).
+    /// </summary>
+    public static TTUIPage? TopTaskPage()
+    {
+        var nodes = TTUIPage.currentPageNodes;
+        if (nodes == null) return null;
+        TTUIPage? other = null;
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var page = nodes[i];
+            if (!page.isActive()) continue;
+            if (page is MiniGamePanel) return page;
+            if (other == null && page is not ToastPanel) other = page;
+        }
+
+        return other;
     }
 
     /// <summary>A page's name as it was shown by, its class name when it has one.</summary>
