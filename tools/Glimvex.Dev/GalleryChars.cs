@@ -132,6 +132,9 @@ internal static class GalleryChars
     static int Shoot(SampleSession session, string folder, string name, Vector3 target, float distance)
     {
         if (Camera.Main is not { } camera) return 0;
+        // The match camera follows the own passenger on every physics step; the gallery frames the lineup itself.
+        var follow = camera.GetComponent<CameraFollow>();
+        if (follow != null) follow.Enabled = false;
         var pitch = MathF.Atan2(CameraOffset.Y, CameraOffset.Z) * 180f / MathF.PI;
         camera.Transform.Position = target + CameraOffset * distance;
         camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
