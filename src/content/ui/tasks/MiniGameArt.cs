@@ -18,6 +18,12 @@ public sealed class MiniGameArt(WidgetKit kit, Func<string, Sprite?> picture)
 
     public WidgetKit Kit => kit;
 
+    /// <summary>Where the pages' run-time pictures and templates go under the paths the pages load them from.</summary>
+    public Action<string, EngineObject>? Publisher { get; set; }
+
+    /// <summary>Places a picture or template a page loads by path at run time.</summary>
+    public void Publish(string path, EngineObject asset) => Publisher?.Invoke(path, asset);
+
     /// <summary>
     /// A mini-game page: the root named after its class, a veil, and the board holding the title (a text id) and
     /// the close button; the game's own nodes go onto the board, positioned from its centre.

@@ -41,6 +41,7 @@ public sealed partial class TasksRecipe : BundleRecipe
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
         var art = Art(context, (path, sprite) => context.Place(bundle, path, sprite));
+        art.Publisher = (path, asset) => context.Place(bundle, path, asset is SceneObject root ? OnUiLayer(root) : asset);
         foreach (var game in Games()) Template(context, bundle, MiniGamePanel.LayoutFolder + game.PageName, game.Build(art));
         BuildListPages(context, bundle, art);
     }

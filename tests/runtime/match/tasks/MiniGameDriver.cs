@@ -140,6 +140,13 @@ public sealed class MiniGameDriver : MiniGameHands, IDisposable
         bake = new BakeContext(ContentRoot());
         new KitRecipe().Build(bake, new BundleBuilder(KitRecipe.Bundle));
         art = TasksRecipe.Art(bake);
+        // The pictures and templates the pages load by path are served where a bake would place them.
+        art.Publisher = (path, asset) =>
+        {
+            if (asset is SceneObject template) EngineObject.DontDestroyOnLoad(template);
+            var dot = path.LastIndexOf('.');
+            Engine.Resources.Register(dot >= 0 ? path[..dot] : path, asset);
+        };
         return art;
     }
 

@@ -26,7 +26,8 @@ public static class EngineTelegraphPanelPrefab
             var tick = MiniGameArt.Bar("tick" + g, new Vector2(g % 7 == 0 ? 120 : 80, 6), new Vector2(0, g / (float)(Gears - 1) * GearTop), Palette.Shade(Palette.Ivory, 0.6f));
             tick.Transform.SetParent(scale.Transform, false);
         }
-        var target = MiniGameArt.Bar("targetPosImg", new Vector2(150, 30), Vector2.Zero, Palette.Imposter);
+        // The red mark is wider than the pointer and its ends stay in sight when the pointer rests on it.
+        var target = MiniGameArt.Bar("targetPosImg", new Vector2(228, 30), Vector2.Zero, Palette.Imposter);
         target.Transform.SetParent(scale.Transform, false);
         var cursor = art.Picture("cursorImg", "telegraph_cursor", new Vector2(170, 56), new Vector2(0, GearTop));
         cursor.Transform.SetParent(scale.Transform, false);

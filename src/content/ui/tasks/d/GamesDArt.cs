@@ -7,7 +7,7 @@ namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>
 /// Drawing helpers of this group's mini-games: pictures written as SVG in the builders (rasterised once and kept),
-/// rows of cells, and the hidden bank of pictures a page swaps in while it runs.
+/// and rows of cells.
 /// </summary>
 public static class GamesDArt
 {
@@ -43,15 +43,6 @@ public static class GamesDArt
         var o = Picture(name, Drawn("dot", 128, 128, "<circle cx=\"64\" cy=\"64\" r=\"62\" fill=\"#FFFFFF\"/>"), new Vector2(diameter), position, children);
         o.GetComponent<Image>()!.Color = color;
         return o;
-    }
-
-    /// <summary>The hidden bank of pictures the page looks up by name while it runs.</summary>
-    public static SceneObject Bank(params (string Name, Sprite Sprite)[] pictures)
-    {
-        var bank = MiniGameArt.Node(SpriteBank.NodeName, new Vector2(8, 8), new Vector2(0, -2000));
-        foreach (var (name, sprite) in pictures) Picture(name, sprite, new Vector2(8, 8), Vector2.Zero).Transform.SetParent(bank.Transform, false);
-        bank.SetActive(false);
-        return bank;
     }
 
     /// <summary>A row that lays its cells out left to right, centred, at their own sizes.</summary>

@@ -29,9 +29,8 @@ public static class PlayPianoPanelPrefab
         var key = Key(art);
         key.Transform.SetParent(keys.Transform, false);
 
-        var bank = new (string, Sprite)[NoteColours.Length];
         for (var i = 0; i < NoteColours.Length; i++)
-            bank[i] = ("piano_key_" + (i + 1), Drawn("piano_key_" + (i + 1), 48, 48, $"<circle cx=\"24\" cy=\"24\" r=\"20\" fill=\"{NoteColours[i]}\"/><circle cx=\"24\" cy=\"24\" r=\"8\" fill=\"#F4EEDF\" opacity=\"0.55\"/>"));
+            art.Publish("Glimvex/Sprite/PlayPiano/" + PlayPianoPanel.KeyPicture(i) + ".png", Drawn(PlayPianoPanel.KeyPicture(i), 48, 48, $"<circle cx=\"24\" cy=\"24\" r=\"20\" fill=\"{NoteColours[i]}\"/><circle cx=\"24\" cy=\"24\" r=\"8\" fill=\"#F4EEDF\" opacity=\"0.55\"/>"));
 
         return art.Page(nameof(PlayPianoPanel), Title, MiniGamePanelNames.Close,
             MiniGameArt.Text("pianoTipTxt", "", UiKit.Body, Palette.Ivory, new Vector2(1000, 56), new Vector2(0, 268)),
@@ -39,8 +38,7 @@ public static class PlayPianoPanelPrefab
             art.Box("pianoCase", new Vector2(1016, 452), new Vector2(0, -136), Palette.TeakDark),
             art.Box("pianoFallboard", new Vector2(1000, 40), new Vector2(0, 56), Palette.Teak),
             keys,
-            BlackKeys(art),
-            Bank(bank));
+            BlackKeys(art));
     }
 
     static SceneObject Key(MiniGameArt art)

@@ -28,7 +28,11 @@ public static class RemoveBombPanelPrefab
     public static SceneObject Build(MiniGameArt art)
     {
         var bank = new (string, Sprite)[10];
-        for (var d = 0; d < 10; d++) bank[d] = (RemoveBombPanel.DigitPicture + d, Drawn("bomb_" + d, 64, 112, Digit(Segments[d])));
+        for (var d = 0; d < 10; d++)
+        {
+            bank[d] = ("bomb_" + d, Drawn("bomb_" + d, 64, 112, Digit(Segments[d])));
+            art.Publish(RemoveBombPanel.DigitPicture + d + ".png", bank[d].Item2);
+        }
         var clock = art.Box("clock", new Vector2(360, 150), new Vector2(0, 236), Palette.Ink,
             Picture("num_1", bank[0].Item2, new Vector2(64, 112), new Vector2(-132, 0)),
             Picture("num_2", bank[0].Item2, new Vector2(64, 112), new Vector2(-52, 0)),
@@ -48,8 +52,7 @@ public static class RemoveBombPanelPrefab
             Tip(art, "blueTips", "13780", Palette.Crew),
             Tip(art, "greenTips", "13781", Palette.Good),
             Tip(art, "waitBlueTips", "13782", Palette.Crew),
-            Tip(art, "waitGreenTips", "13783", Palette.Good),
-            Bank(bank));
+            Tip(art, "waitGreenTips", "13783", Palette.Good));
     }
 
     static SceneObject Side(string colour, Color tone, Vector2 at)

@@ -46,8 +46,16 @@ public static class ShootingPanelPrefab
         enemy.AddComponent<ShootingEnemy>();
         var shot = Picture("Bullet", bullet, new Vector2(8, 16), Vector2.Zero);
         shot.AddComponent<ShootingBullet>().Speed = 900;
-        var templates = MiniGameArt.Node(ShootingPanel.TemplatesName, new Vector2(8, 8), new Vector2(0, -2000), ship, enemy, shot);
-        templates.SetActive(false);
+        // The game makes its objects from these templates and swaps the stick's and a hit balloon's pictures.
+        foreach (var template in new[] { ship, enemy, shot })
+        {
+            template.SetActive(false);
+            art.Publish(ShootingPanel.TemplateFolder + template.Name + ".prefab", template);
+        }
+        art.Publish(ShootingPanel.StickFolder + "stick_center.png", stickCentre);
+        art.Publish(ShootingPanel.StickFolder + "stick_left.png", stickLeft);
+        art.Publish(ShootingPanel.StickFolder + "stick_right.png", stickRight);
+        art.Publish("Glimvex/Sprite/NavShip/explosion.png", burst);
 
         return art.Page(nameof(ShootingPanel), Title, MiniGamePanelNames.Close,
             art.Box("cabinet", AreaSize + new Vector2(32, 32), AreaAt, Palette.Teak),
@@ -59,8 +67,6 @@ public static class ShootingPanelPrefab
             MiniGameArt.Text("Score", "", UiKit.Display, Palette.Ivory, new Vector2(240, 96), new Vector2(330, -10)),
             MiniGameArt.Text("goalTxt", "13802", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(440, 32), new Vector2(330, -70)),
             Picture("Stick", stickCentre, new Vector2(160, 160), new Vector2(330, -200)),
-            MiniGameArt.Text("steerTxt", "13803", UiKit.Small, Palette.Ivory, new Vector2(480, 40), new Vector2(330, -316)),
-            templates,
-            Bank(("stick_center", stickCentre), ("stick_left", stickLeft), ("stick_right", stickRight), ("explosion", burst)));
+            MiniGameArt.Text("steerTxt", "13803", UiKit.Small, Palette.Ivory, new Vector2(480, 40), new Vector2(330, -316)));
     }
 }

@@ -26,15 +26,23 @@ public static class VendingMachinePanelPrefab
         $"""<rect x="50" y="8" width="28" height="14" rx="3" fill="{Crew}"/><path d="M46 22 L82 22 L92 44 L92 112 L36 112 L36 44 Z" fill="{Crew}" opacity="0.75"/><rect x="36" y="58" width="56" height="26" fill="{Ivory}"/>""",
     ];
 
+    const string GoodsFolder = "Glimvex/Sprite/VendingMachineGoods/";
+
     public static SceneObject Build(MiniGameArt art)
     {
         var bank = new List<(string, Sprite)>();
         for (var id = 0; id < Goods.Length; id++)
         {
-            bank.Add((VendingMachinePanel.GoodsPicture(id), Drawn("goods_" + id, 128, 128, Goods[id])));
+            var goods = Drawn("goods_" + id, 128, 128, Goods[id]);
+            bank.Add(("goods_" + id, goods));
+            // Either edition's picture of the good is the same drawing.
+            art.Publish(GoodsFolder + "goods_" + id + ".png", goods);
+            art.Publish(GoodsFolder + "goods_" + id + "_c.png", goods);
             // The sketch is the same snack drawn in chalk lines only.
             var sketch = Goods[id].Replace("fill=\"#", "fill=\"none\" stroke=\"#F4EEDF\" stroke-width=\"4\" data-c=\"#", StringComparison.Ordinal);
-            bank.Add((VendingMachinePanel.SketchPicture(id), Drawn("goods_" + id + "_empty", 128, 128, sketch)));
+            var empty = Drawn("goods_" + id + "_empty", 128, 128, sketch);
+            bank.Add(("goods_" + id + "_empty", empty));
+            art.Publish(GoodsFolder + "goods_" + id + "_empty.png", empty);
         }
 
         var grid = MiniGameArt.Node("goodsContent", new Vector2(3 * SlotSize.X + 2 * 16, 2 * SlotSize.Y + 16), MachineAt + new Vector2(0, 90));
@@ -64,8 +72,7 @@ public static class VendingMachinePanelPrefab
             Hint(art, "selectGoodsTipImg", "13763", Palette.Shade(Palette.Panel, 1.4f)),
             Hint(art, "payTipImg", "13764", Palette.Shade(Palette.Panel, 1.4f)),
             Hint(art, "paySuccessImg", "13765", Palette.Good),
-            Picture("doAnimGoodsImg", bank[0].Item2, new Vector2(120, 120), MachineAt + new Vector2(0, -230)),
-            Bank([.. bank]));
+            Picture("doAnimGoodsImg", bank[0].Item2, new Vector2(120, 120), MachineAt + new Vector2(0, -230)));
     }
 
     static SceneObject Slot(MiniGameArt art)

@@ -1,6 +1,7 @@
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
+using Glimvex.Utils;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -36,7 +37,6 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
     RectTransform? lightPointContent;
     MyText? pianoTipTxt;
     Action<int>? keyHandler;
-    SpriteBank sprites = new();
 
     public PlayPianoState State => _playPianoState;
 
@@ -57,7 +57,6 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
         dynamicKeyContent = Find<RectTransform>("dynamicKeyContent");
         lightPointContent = Find<RectTransform>("lightPointContent");
         pianoTipTxt = Find<MyText>("pianoTipTxt");
-        sprites = SpriteBank.Of(this);
         keyHandler = OnPianoKeyItemClick;
     }
 
@@ -91,7 +90,7 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
         {
             var cell = GetCellItem<PianoKeyItem>(pianoKeyItem, i, dynamicKeyContent);
             if (cell == null) continue;
-            cell.Refresh(data, i, keyHandler, sprites.Get("piano_key_" + (i + 1)));
+            cell.Refresh(data, i, keyHandler, SpriteUtil.GetPlayPianoSpBySpriteName(KeyPicture(i)));
             _pianoKeyItems.Add(cell);
         }
         if (dynamicKeyContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(dynamicKeyContent);
@@ -200,4 +199,7 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
         disposableCountDown.Stop();
         base.UIOnDestroy();
     }
+
+    /// <summary>The name of key <paramref name="index"/>'s label picture (counted from 0).</summary>
+    public static string KeyPicture(int index) => "piano_key_" + (index + 1);
 }

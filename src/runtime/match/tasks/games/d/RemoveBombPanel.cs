@@ -1,7 +1,9 @@
 using System.Numerics;
+using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
+using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -13,7 +15,9 @@ namespace Glimvex.Match.Tasks.Games;
 /// </summary>
 public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
 {
-    public const string DigitPicture = "bomb_";
+    /// <summary>The timer's digit pictures: this path, the digit and the picture extension.</summary>
+    public const string DigitPicture = "Glimvex/Sprite/MiniGame/RemoveBomb/bomb_";
+    const string PictureExtension = ".png";
     const float HideDelay = 0.5f;
     const float SettleAngle = 0.1f;
 
@@ -66,8 +70,7 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         waitBlueTips = Find("waitBlueTips");
         waitGreenTips = Find("waitGreenTips");
         for (var i = 0; i < digits.Length; i++) digits[i] = Find<Image>("num_" + (i + 1));
-        var bank = SpriteBank.Of(this);
-        for (var d = 0; d < digitSprites.Length; d++) digitSprites[d] = bank.Get(DigitPicture + d);
+        for (var d = 0; d < digitSprites.Length; d++) digitSprites[d] = ResourceManager.loadResource<Sprite>(DigitPicture + d + PictureExtension);
         ListenTo(blueLine);
         ListenTo(greenLine);
         onUrgentTaskDone = OnUrgentTaskDone;

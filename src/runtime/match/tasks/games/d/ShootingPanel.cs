@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
@@ -13,8 +14,11 @@ namespace Glimvex.Match.Tasks.Games;
 /// </summary>
 public sealed class ShootingPanel : MiniGamePanel<ShootingData>
 {
-    /// <summary>The hidden node of the layout that holds the ship, enemy and bullet the game makes its objects from.</summary>
-    public const string TemplatesName = "templates";
+    /// <summary>Where the ship, enemy and bullet the game makes its objects from are loaded.</summary>
+    public const string TemplateFolder = "Glimvex/Prefabs/UI/ShootingGame/";
+    /// <summary>Where the stick's pictures are loaded.</summary>
+    public const string StickFolder = "Glimvex/Sprite/ShootingGame/";
+    const string PictureExtension = ".png";
     public const int KillsToWin = 20;
     public const int Columns = 7;
     public const float ColumnWidth = 60;
@@ -71,16 +75,13 @@ public sealed class ShootingPanel : MiniGamePanel<ShootingData>
         enemies = Find<RectTransform>("Enemies");
         score = Find<MyText>("Score");
         stickImg = Find<Image>("Stick");
-        var bank = SpriteBank.Of(this);
-        joyStick_Center = bank.Get("stick_center");
-        joyStick_L = bank.Get("stick_left");
-        joyStick_R = bank.Get("stick_right");
-        explosion = bank.Get("explosion");
-        var templates = Find(TemplatesName);
-        if (templates != null) templates.SetActive(false);
-        playerTemplate = Find(templates, "Player");
-        enemyTemplate = Find(templates, "Enemy");
-        bulletTemplate = Find(templates, "Bullet");
+        joyStick_Center = ResourceManager.loadResource<Sprite>(StickFolder + "stick_center" + PictureExtension);
+        joyStick_L = ResourceManager.loadResource<Sprite>(StickFolder + "stick_left" + PictureExtension);
+        joyStick_R = ResourceManager.loadResource<Sprite>(StickFolder + "stick_right" + PictureExtension);
+        explosion = SpriteUtil.GetNavShipImages("explosion");
+        playerTemplate = ResourceManager.loadResource<SceneObject>(TemplateFolder + "Player" + TTUIPage.TemplateExtension);
+        enemyTemplate = ResourceManager.loadResource<SceneObject>(TemplateFolder + "Enemy" + TTUIPage.TemplateExtension);
+        bulletTemplate = ResourceManager.loadResource<SceneObject>(TemplateFolder + "Bullet" + TTUIPage.TemplateExtension);
         onFire = OnPlayerFireBullet;
         onMove = OnPlayerMove;
     }

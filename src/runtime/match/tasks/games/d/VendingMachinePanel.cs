@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
+using Glimvex.Utils;
 using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -22,7 +23,6 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
     VendingState _vendingState;
     readonly int _goodsItemCount = 6;
     readonly PageTimer result = new();
-    SpriteBank sprites = new();
     // The card is pressed on the reader and held there: a drag that starts on the reader, and the time it stays on it.
     readonly MiniGameDrag paying = new();
     readonly MiniGameHold payHold = new(0f);
@@ -58,7 +58,6 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         paySuccessImg = Find("paySuccessImg");
         goodsSketchImg = Find<Image>("goodsSketchImg");
         doAnimGoodsImg = Find<Image>("doAnimGoodsImg");
-        sprites = SpriteBank.Of(this);
         goodsHandler = OnGoodsSelected;
         _hasBoughtSuccess = false;
         paying.CanBegin = OnReader;
@@ -78,7 +77,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         if (data == null || data.gameType != TaskMiniGameType.VendingMachine) return;
         if (goodsSketchImg != null)
         {
-            goodsSketchImg.Sprite = sprites.Get(SketchPicture(data.targetGoodsId));
+            goodsSketchImg.Sprite = SpriteUtil.GetVendingGoodsEmptySpByGoodsId(data.targetGoodsId);
             goodsSketchImg.SceneObject.SetActive(true);
         }
         if (data.goodsIds is { Count: > 0 } offered)
@@ -91,7 +90,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
                 var cell = GetCellItem<VendingGoodsItem>(vendingGoodsItem, i, goodsContent);
                 if (cell == null) continue;
                 var goods = offered.Contains(order[i]) ? order[i] : -1;
-                cell.Refresh(data, i, goods, goodsHandler, goods < 0 ? null : sprites.Get(GoodsPicture(goods)));
+                cell.Refresh(data, i, goods, goodsHandler, goods < 0 ? null : SpriteUtil.GetVendingGoodsSpByGoodsId(goods));
                 _goodsItems.Add(cell);
             }
             if (goodsContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(goodsContent);
@@ -191,7 +190,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         if (doAnimGoodsImg == null) return;
         var falling = doAnimGoodsImg.Transform;
         var p = item.GetGoodsImgPos();
-        doAnimGoodsImg.Sprite = sprites.Get(GoodsPicture(goodsId));
+        doAnimGoodsImg.Sprite = SpriteUtil.GetVendingGoodsSpByGoodsId(goodsId);
         doAnimGoodsImg.SceneObject.SetActive(true);
         falling.Position = p;
         falling.LocalEulerAngles = Vector3.Zero;
@@ -215,12 +214,6 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
     }
 
     public VendingGoodsItem? GetGoodsItemByIdx(int idx) => idx >= 0 && idx < _goodsItems.Count ? _goodsItems[idx] : null;
-
-    /// <summary>The picture of a good in the layout's sprite bank.</summary>
-    public static string GoodsPicture(int goodsId) => "goods_" + goodsId;
-
-    /// <summary>The outline sketch of a good, shown as the wanted one.</summary>
-    public static string SketchPicture(int goodsId) => "goods_" + goodsId + "_empty";
 
     protected override void OnHide()
     {
