@@ -112,4 +112,32 @@ public sealed class NamePlateTests : IDisposable
         var shown = SceneObject.FindObjectsOfType<HeadHUDItem>();
         Assert.Equal([PlateOf(2)!], shown);
     }
+
+    [Fact]
+    public void A_camera_plate_shows_only_while_the_security_screen_is_open()
+    {
+        var template = UiTestFixture.Node("MonitoringHeadHudItem", null, new Vector2(420, 80));
+        UiTestFixture.Node("playerNumImg", template, new Vector2(48, 48)).AddComponent<Image>();
+        HudFixture.Text("nickNameTxt", template);
+        template.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + HeadHUDCtrl.MonitoringItemPath + ZN.UI.TTUIPage.TemplateExtension, template);
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
+        EventManager.Invoke(GameEvent.AddMonitoringHeadHud, 2);
+        var plate = plates.MonitoringPlates[2];
+
+        // Walking into a filmed room (as everyone does when a meeting sends them back) leaves the main view clear.
+        EventManager.Invoke(GameEvent.ShowMonitoringHeadItem, 2);
+        Assert.False(plate.SceneObject.ActiveSelf);
+
+        EventManager.Invoke(GameEvent.ShowMonitoringPanel);
+        Assert.True(plate.SceneObject.ActiveSelf);
+
+        EventManager.Invoke(GameEvent.HideMonitoringPanel);
+        Assert.False(plate.SceneObject.ActiveSelf);
+
+        EventManager.Invoke(GameEvent.HideMonitoringHeadItem, 2);
+        EventManager.Invoke(GameEvent.ShowMonitoringPanel);
+        Assert.False(plate.SceneObject.ActiveSelf);
+    }
 }

@@ -15,6 +15,11 @@ public sealed class HeadHUDCtrl : IUICtrl
     readonly HeadHUDMgr _mgr;
     Dictionary<int, MonitoringHeadHUDItem> _monitoringHeadHudItemDic = [];
 
+    // Seats a camera films now, and whether the security screen is open: a camera plate shows only when both hold,
+    // because the plates are drawn in the world and would otherwise float over the deck in the main view.
+    readonly HashSet<int> _filmedSeats = [];
+    bool _monitorOpen;
+
     public HeadHUDCtrl()
     {
         _mgr = HeadHUDMgr.Instance;
@@ -40,6 +45,7 @@ public sealed class HeadHUDCtrl : IUICtrl
         EventManager.AddListener<int>(GameEvent.ShowMonitoringHeadItem, OnShowMonitoringHeadItem);
         EventManager.AddListener<int>(GameEvent.HideMonitoringHeadItem, OnHideMonitoringHeadItem);
         EventManager.AddListener(GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
+        EventManager.AddListener(GameEvent.ShowMonitoringPanel, OnShowMonitoringPanel);
     }
 
     public void RemoveListener()
@@ -55,6 +61,7 @@ public sealed class HeadHUDCtrl : IUICtrl
         EventManager.RemoveListener<int>(GameEvent.ShowMonitoringHeadItem, OnShowMonitoringHeadItem);
         EventManager.RemoveListener<int>(GameEvent.HideMonitoringHeadItem, OnHideMonitoringHeadItem);
         EventManager.RemoveListener(GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
+        EventManager.RemoveListener(GameEvent.ShowMonitoringPanel, OnShowMonitoringPanel);
     }
 
     static HeadHUDPanel? ShownPage()
@@ -96,33 +103,53 @@ public sealed class HeadHUDCtrl : IUICtrl
             _monitoringHeadHudItemDic[playerNum] = item;
         }
         item.Refresh(playerNum);
-        item.SceneObject.SetActive(false);
+        item.SceneObject.SetActive(_monitorOpen && _filmedSeats.Contains(playerNum));
     }
 
     void OnRemoveMonitoringHeadHud(int playerNum)
     {
+        _filmedSeats.Remove(playerNum);
         if (!_monitoringHeadHudItemDic.Remove(playerNum, out var item)) return;
         if (item != null) EngineObject.Destroy(item.SceneObject);
     }
 
-    void OnClearAllMoniHeadHud() => _monitoringHeadHudItemDic.Clear();
+    void OnClearAllMoniHeadHud()
+    {
+        _monitoringHeadHudItemDic.Clear();
+        _filmedSeats.Clear();
+    }
 
     void OnShowMonitoringHeadItem(int playerNum) => SetMonitoringPlate(playerNum, true);
 
     void OnHideMonitoringHeadItem(int playerNum) => SetMonitoringPlate(playerNum, false);
 
-    void SetMonitoringPlate(int playerNum, bool shown)
+    void SetMonitoringPlate(int playerNum, bool filmed)
     {
-        if (_monitoringHeadHudItemDic.TryGetValue(playerNum, out var item) && item != null) item.SceneObject.SetActive(shown);
+        if (filmed) _filmedSeats.Add(playerNum);
+        else _filmedSeats.Remove(playerNum);
+        if (_monitoringHeadHudItemDic.TryGetValue(playerNum, out var item) && item != null) item.SceneObject.SetActive(filmed && _monitorOpen);
+    }
+
+    void OnShowMonitoringPanel()
+    {
+        _monitorOpen = true;
+        foreach (var (seat, item) in _monitoringHeadHudItemDic)
+            if (item != null) item.SceneObject.SetActive(_filmedSeats.Contains(seat));
     }
 
     void OnHideMonitoringPanel()
     {
+        _monitorOpen = false;
         foreach (var item in _monitoringHeadHudItemDic.Values)
             if (item != null) item.SceneObject.SetActive(false);
     }
 
-    public void Reset() => _mgr.OnCloseGame();
+    public void Reset()
+    {
+        _filmedSeats.Clear();
+        _monitorOpen = false;
+        _mgr.OnCloseGame();
+    }
 
     public void OnCloseGame()
     {
