@@ -136,7 +136,8 @@ public sealed partial class MeetingRecipe
         o.Transform.LocalPosition = at;
         o.AddComponent<MeshFilter>().SharedMesh = m.Build("lightPool");
         var r = o.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material(BuiltinShaders.Transparent) { Name = "StagePool", Color = Color.White };
+        // Tinted and thin as well as banded: the lamp light stays a glow on the deck, never a white disc.
+        r.SharedMaterial = new Material(BuiltinShaders.Transparent) { Name = "StagePool", Color = new Color(1f, 0.85f, 0.58f, 0.3f) };
         r.ShadowCastingMode = ShadowCastingMode.Off;
         return o;
     }

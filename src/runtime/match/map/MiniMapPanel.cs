@@ -176,6 +176,7 @@ public sealed partial class MiniMapPanel : TTUIPage
     /// </summary>
     public void UpdateDiscussState(DiscussState state)
     {
+        if (state == DiscussState.None && VoteResultShown) return;
         if (MicSpeakerRoot != null) MicSpeakerRoot.SceneObject.SetActive(state == DiscussState.None);
     }
 
@@ -195,8 +196,23 @@ public sealed partial class MiniMapPanel : TTUIPage
     /// During a meeting the map area gives way to the map button, and the status strip under it, which would cross
     /// the right column of seats, steps aside.
     /// </summary>
+    /// <summary>
+    /// The meeting is over when its vote result comes up, but that page still covers the match: the map and the
+    /// microphone wait for it to go, and <see cref="ResumeDiscussState"/> brings them back then.
+    /// </summary>
+    static bool VoteResultShown => TTUIPage.GetPage<VoteResultDisplayPanel>() is { } result && result.isActive();
+
+    /// <summary>Shows what the current meeting state allows; called once the vote result has gone.</summary>
+    public void ResumeDiscussState()
+    {
+        var state = DiscussMgr.Instance.GetDiscussState().Value;
+        UpdateDiscussState(state);
+        OnDiscussState(state);
+    }
+
     void OnDiscussState(DiscussState state)
     {
+        if (state == DiscussState.None && VoteResultShown) return;
         if (mainMapBtn != null) mainMapBtn.SceneObject.SetActive(state != DiscussState.None);
         if (miniMapContent != null) miniMapContent.SceneObject.SetActive(state == DiscussState.None);
         if (statusStrip != null) statusStrip.SetActive(state == DiscussState.None);

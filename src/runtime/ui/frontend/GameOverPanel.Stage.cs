@@ -32,6 +32,11 @@ public sealed partial class GameOverPanel
     void TakeStage()
     {
         if (roleDisplayCamera == null) return;
+        // The camera stands in the world too: under the interface camera the canvas's fitting would scale its place
+        // towards the interface's origin, far from the stage, after the page had put it there.
+        var eye = roleDisplayCamera.Transform;
+        eye.SetParent(null, false);
+        eye.LocalScale = Vector3.One;
         var stage = roleDisplayCamera.Transform.Find(StageName);
         if (stage == null)
         {
@@ -43,6 +48,7 @@ public sealed partial class GameOverPanel
         stage.LocalScale = Vector3.One;
         stage.SceneObject.SetActive(false);
         _stage = stage;
+        roleDisplayCamera.Enabled = false;
     }
 
     /// <summary>Puts the camera at the stage's place, looking as the interface camera does, and lights the stage.</summary>
@@ -50,9 +56,11 @@ public sealed partial class GameOverPanel
     {
         if (roleDisplayCamera == null || _stage == null) return;
         var eye = roleDisplayCamera.Transform;
-        eye.Position = StagePosition;
+        var ui = TTUIRoot.Instance.uiCamera;
+        eye.SetPositionAndRotation(StagePosition, ui == null ? Quaternion.Identity : ui.Transform.Rotation);
         _stage.SetPositionAndRotation(eye.Position, eye.Rotation);
         _stage.SceneObject.SetActive(true);
+        roleDisplayCamera.Enabled = true;
         LayPool();
     }
 
@@ -72,12 +80,16 @@ public sealed partial class GameOverPanel
     void CloseStage()
     {
         if (_stage != null) _stage.SceneObject.SetActive(false);
+        // Without its picture the camera would draw its empty stage onto the screen.
+        if (roleDisplayCamera != null) roleDisplayCamera.Enabled = false;
     }
 
     void DestroyStage()
     {
         if (_stage != null) EngineObject.Destroy(_stage.SceneObject);
         _stage = null;
+        if (roleDisplayCamera != null) EngineObject.Destroy(roleDisplayCamera.SceneObject);
+        roleDisplayCamera = null;
     }
 
     /// <summary>

@@ -279,6 +279,8 @@ public partial class VoteResultDisplayPanel : TTUIPage
     {
         var ejected = data?.playerInfoData;
         base.Hide();
+        // The map and the microphone held back while this page covered them.
+        if (TTUIPage.GetPage<MiniMapPanel>() is { } map && map.isActive()) map.ResumeDiscussState();
         MatchSounds.PlayMusic(AudioName.Bgm_Game);
         EventManager.Invoke(GameEvent.HideDiscussPanel);
         Timer.Cancel(disposable);

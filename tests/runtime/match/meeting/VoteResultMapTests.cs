@@ -1,0 +1,54 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Match.Map;
+using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Meetings;
+
+/// <summary>The corner map and microphone against the vote result that closes a meeting.</summary>
+public sealed class VoteResultMapTests : IDisposable
+{
+    readonly MapFixture fixture = new();
+    readonly MiniMapCtrl ctrl = new();
+
+    public VoteResultMapTests()
+    {
+        var root = UiTestFixture.Node("VoteResultDisplayPanel", null, new Vector2(1920, 1080));
+        root.SetActive(false);
+        Engine.Resources.Register(UIPath.VoteResultDisplayPanel + TTUIPage.TemplateExtension, root);
+        MapFixture.Seat(1, new Vector3(-20, 0, 10));
+        MapFixture.IAm(1);
+        fixture.StartMatch();
+        EventManager.Invoke(GameEvent.ShowMiniMapPanel);
+    }
+
+    public void Dispose()
+    {
+        ctrl.OnCloseGame();
+        fixture.Dispose();
+    }
+
+    [Fact]
+    public void The_map_and_microphone_wait_for_the_vote_result_to_go_before_they_come_back()
+    {
+        var map = TTUIPage.GetPage<MiniMapPanel>()!;
+        var content = map.Find("miniMapContent")!;
+        var mic = map.Find("MicSpeakerRoot")!;
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+        map.UpdateDiscussState(DiscussState.Voting);
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(new VoteResultDisplayData());
+        var result = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
+        Assert.True(result.isActive());
+
+        // The meeting ends while its result is still up.
+        DiscussMgr.Instance.GetDiscussState().Value = DiscussState.None;
+        map.UpdateDiscussState(DiscussState.None);
+        Assert.Equal((false, false), (content.ActiveSelf, mic.ActiveSelf));
+
+        result.Hide();
+        Assert.Equal((true, true), (content.ActiveSelf, mic.ActiveSelf));
+    }
+}
