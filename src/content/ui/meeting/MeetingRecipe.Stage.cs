@@ -60,11 +60,11 @@ public sealed partial class MeetingRecipe
     static void Projections(BakeContext context, BundleBuilder bundle)
     {
         context.Place(bundle, Root + PrefabPath.SpeakerProjection + ".prefab",
-            Studio("SpeakerProjection", "SpeakerRoleNode", NodeName.SpeakerProjectionCamera, new Vector3(0, 0.72f, 2.35f), 189f, Palette.Hex("#FFE2C4")));
+            Studio("SpeakerProjection", "SpeakerRoleNode", NodeName.SpeakerProjectionCamera, new Vector3(0, 1.05f, 3.6f), 180f, Palette.Hex("#FFE2C4")));
         context.Place(bundle, Root + PrefabPath.PressMeetingBtnProjection + ".prefab",
-            Studio("PressMeetingBtnProjection", "PressMeetingBtnRoleNode", NodeName.PressMeetingBtnProjectionCamera, new Vector3(0, 0.7f, -2.6f), 0f, Palette.Hex("#FFD29A")));
+            Studio("PressMeetingBtnProjection", "PressMeetingBtnRoleNode", NodeName.PressMeetingBtnProjectionCamera, new Vector3(0, 1.05f, -3.6f), 0f, Palette.Hex("#FFD29A")));
         context.Place(bundle, Root + PrefabPath.EjectedRoleProjection + ".prefab",
-            Studio("EjectedRoleProjection", "EjectedRoleNode", NodeName.EjectedRoleProjectionCamera, new Vector3(0, 0.7f, -2.6f), 0f, Palette.Hex("#CFE8F2")));
+            Studio("EjectedRoleProjection", "EjectedRoleNode", NodeName.EjectedRoleProjectionCamera, new Vector3(0, 1.05f, -3.6f), 0f, Palette.Hex("#CFE8F2")));
         context.Place(bundle, Root + PrefabPath.RoleDisplayCamera + ".prefab", ResultCameraWithStage());
     }
 
