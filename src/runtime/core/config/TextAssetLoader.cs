@@ -74,9 +74,21 @@ public static class TextAssetLoader
     public static string LoadFromPersistentData(string relativePath)
     {
         if (!TryConfine(Application.PersistentDataPath, relativePath, out var path)) return "";
-        if (File.Exists(path)) return File.ReadAllText(path, Encoding.UTF8);
-        ConsoleLog.Error("File:" + path + " does not exist!");
-        return "";
+        if (!File.Exists(path))
+        {
+            ConsoleLog.Error("File:" + path + " does not exist!");
+            return "";
+        }
+        try
+        {
+            return File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file that exists but cannot be read is a failure like any other: one error line and no text.
+            ConsoleLog.Error(e.Message);
+            return "";
+        }
     }
 
     public static string LoadFromResources(string relativePath)

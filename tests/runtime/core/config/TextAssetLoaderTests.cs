@@ -85,6 +85,16 @@ public sealed class TextAssetLoaderTests : IDisposable
         Assert.Equal("{}", TextAssetLoader.LoadFromPersistentData("here.json"));
     }
 
+    [Fact]
+    public void A_persistent_file_that_cannot_be_read_gives_empty_text_and_one_error()
+    {
+        // The kernel refuses to read this file from its start, though it exists.
+        File.CreateSymbolicLink(folder.File("unreadable.json"), "/proc/self/mem");
+        Assert.True(File.Exists(folder.File("unreadable.json")));
+        Assert.Equal("", TextAssetLoader.LoadFromPersistentData("unreadable.json"));
+        Assert.DoesNotContain("does not exist", Assert.Single(log.Errors));
+    }
+
     [Theory]
     [InlineData("../outside.txt")]
     [InlineData("sub/../../outside.txt")]

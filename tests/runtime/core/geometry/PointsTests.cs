@@ -1,4 +1,6 @@
 using System.Numerics;
+using Glimvex.App;
+using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 
@@ -17,9 +19,18 @@ public sealed class PointsTests : IDisposable
     readonly TestWorld world = new();
     readonly EmptyScene empty = new();
 
-    public PointsTests() => SceneManager.AddResolver(name => name is "waiting_room" or "waiting_roomlow" or "map" ? empty : null);
+    public PointsTests()
+    {
+        SceneManager.AddResolver(name => name is "waiting_room" or "waiting_roomlow" or "map" ? empty : null);
+        // The waiting room has its low-detail variant only in the match game.
+        EnvironmentManager.Instance.gameType = GlimvexDelayDownloader.MatchGameType;
+    }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        EnvironmentManager.DestroyInstance();
+        world.Dispose();
+    }
 
     static Points MakePoints(int count)
     {
