@@ -15,6 +15,14 @@ internal static class ArgumentTest
         return typeof(T).IsAssignableFrom(value.GetType());
     }
 
+    /// <summary>Whether the argument fits T; when it does not, writes the one error line for it.</summary>
+    internal static bool Passes<T>(object? value, string eventName, string message)
+    {
+        if (Fits<T>(value)) return true;
+        ReportMismatch<T>(eventName, message);
+        return false;
+    }
+
     internal static void ReportMismatch<T>(string eventName, string message) =>
         ConsoleLog.Error(ErrorPrefix + eventName + message + typeof(T).FullName);
 

@@ -6,7 +6,7 @@ namespace Glimvex.Core;
 /// the listener after a removed one is still called in the same walk; an entry appended during a walk is reached at
 /// its end. Walks nest when a listener raises the same event again.
 /// </remarks>
-internal sealed class ListenerList<TListener>
+internal sealed partial class ListenerList<TListener>
     where TListener : Delegate
 {
     const int InitialWalkDepth = 4;
@@ -34,8 +34,28 @@ internal sealed class ListenerList<TListener>
         }
     }
 
-    /// <summary>Starts a walk; pair with <see cref="EndWalk"/> in a finally block.</summary>
-    internal int BeginWalk()
+    /// <summary>Adds a listener handed over untyped; none is ignored, and one of another parameter list is refused.</summary>
+    internal void AddFitting(object? listener, string eventName)
+    {
+        if (listener == null) return;
+        Add(Fit(listener, eventName));
+    }
+
+    /// <summary>Removes a listener handed over untyped; none is ignored, and one of another parameter list is refused.</summary>
+    internal void RemoveFitting(object? listener, string eventName)
+    {
+        if (listener == null) return;
+        Remove(Fit(listener, eventName));
+    }
+
+    /// <summary>Starts a walk over the listeners; dispose it when the walk is over, also when a listener fails.</summary>
+    internal Walk StartWalk() => new(this, BeginWalk());
+
+    // Delegate variance lets a listener taking a base class of the event's argument types (an untyped script listener) join.
+    static TListener Fit(object listener, string eventName) =>
+        listener as TListener ?? throw ArgumentTest.ListenerMismatch(eventName, listener, typeof(TListener));
+
+    int BeginWalk()
     {
         if (walkDepth == cursors.Length) Array.Resize(ref cursors, cursors.Length * 2);
         cursors[walkDepth] = 0;
@@ -43,7 +63,7 @@ internal sealed class ListenerList<TListener>
     }
 
     /// <summary>Gives the next listener of the walk, or false when the walk has reached the end of the list.</summary>
-    internal bool Next(int walk, out TListener listener)
+    bool Next(int walk, out TListener listener)
     {
         var position = cursors[walk];
         if (position >= listeners.Count)
@@ -56,5 +76,5 @@ internal sealed class ListenerList<TListener>
         return true;
     }
 
-    internal void EndWalk() => walkDepth--;
+    void EndWalk() => walkDepth--;
 }

@@ -11,29 +11,11 @@ public class NoParamHandler : HandlerBase
 
     public override void Invoke()
     {
-        if (listenerLst.Count == 0) return;
-        var walk = listenerLst.BeginWalk();
-        try
-        {
-            while (listenerLst.Next(walk, out var listener)) listener();
-        }
-        finally
-        {
-            listenerLst.EndWalk();
-        }
+        using var walk = listenerLst.StartWalk();
+        while (walk.Next(out var listener)) listener();
     }
 
-    public override void AddListener(object? listener)
-    {
-        if (listener == null) return;
-        if (listener is not Action action) throw ArgumentTest.ListenerMismatch(eventName, listener, typeof(Action));
-        listenerLst.Add(action);
-    }
+    public override void AddListener(object? listener) => listenerLst.AddFitting(listener, eventName);
 
-    public override void RemoveListener(object? listener)
-    {
-        if (listener == null) return;
-        if (listener is not Action action) throw ArgumentTest.ListenerMismatch(eventName, listener, typeof(Action));
-        listenerLst.Remove(action);
-    }
+    public override void RemoveListener(object? listener) => listenerLst.RemoveFitting(listener, eventName);
 }

@@ -14,46 +14,19 @@ public class TwoParamHandler<T1, T2> : HandlerBase
 
     public override void Invoke(object? param1, object? param2)
     {
-        if (!ArgumentTest.Fits<T1>(param1))
-        {
-            ArgumentTest.ReportMismatch<T1>(eventName, Param1Mismatch);
-            return;
-        }
-        if (!ArgumentTest.Fits<T2>(param2))
-        {
-            ArgumentTest.ReportMismatch<T2>(eventName, Param2Mismatch);
-            return;
-        }
+        if (!ArgumentTest.Passes<T1>(param1, eventName, Param1Mismatch) ||
+            !ArgumentTest.Passes<T2>(param2, eventName, Param2Mismatch)) return;
         Raise((T1)param1!, (T2)param2!);
     }
 
     /// <summary>Calls every listener with arguments already known to fit, without boxing them.</summary>
     internal void Raise(T1 param1, T2 param2)
     {
-        if (listenerLst.Count == 0) return;
-        var walk = listenerLst.BeginWalk();
-        try
-        {
-            while (listenerLst.Next(walk, out var listener)) listener(param1, param2);
-        }
-        finally
-        {
-            listenerLst.EndWalk();
-        }
+        using var walk = listenerLst.StartWalk();
+        while (walk.Next(out var listener)) listener(param1, param2);
     }
 
-    public override void AddListener(object? listener)
-    {
-        if (listener == null) return;
-        listenerLst.Add(Fit(listener));
-    }
+    public override void AddListener(object? listener) => listenerLst.AddFitting(listener, eventName);
 
-    public override void RemoveListener(object? listener)
-    {
-        if (listener == null) return;
-        listenerLst.Remove(Fit(listener));
-    }
-
-    Action<T1, T2> Fit(object listener) =>
-        listener as Action<T1, T2> ?? throw ArgumentTest.ListenerMismatch(eventName, listener, typeof(Action<T1, T2>));
+    public override void RemoveListener(object? listener) => listenerLst.RemoveFitting(listener, eventName);
 }

@@ -21,13 +21,5 @@ public class MonoManualSingleton<T> : Behaviour
     public static bool isIns() => _instance != null;
 
     /// <summary>Registers the first component of the class and removes any later one; overrides call this first.</summary>
-    protected override void OnCreate()
-    {
-        if (_instance == null)
-        {
-            _instance = this as T;
-            return;
-        }
-        if (!ReferenceEquals(_instance, this)) DestroyImmediate(this);
-    }
+    protected override void OnCreate() => SingletonLookup.ClaimOrRemove(ref _instance, this);
 }

@@ -21,4 +21,16 @@ internal static class SingletonLookup
         var holder = new SceneObject(typeof(T).Name);
         return (T)holder.AddComponent(typeof(T));
     }
+
+    /// <summary>Registers a newly created component as the instance when there is none; a later one removes itself.</summary>
+    internal static void ClaimOrRemove<T>(ref T? instance, Behaviour created)
+        where T : Component
+    {
+        if (instance == null)
+        {
+            instance = created as T;
+            return;
+        }
+        if (!ReferenceEquals(instance, created)) EngineObject.DestroyImmediate(created);
+    }
 }
