@@ -47,6 +47,7 @@ public sealed partial class MatchGame
             StateEndTimestamp = StateEndsAt,
             Meeting = MeetingMessage(),
             Private = Private,
+            InMatching = InMatching,
             TextMsgAvailable = mode.TypedMeetings,
             TaskProgress = new TaskProgress { BarCount = Rules.TaskBarCount, TotalCount = Math.Max(total, Rules.TaskBarCount), CompletedCount = ScaledCompleted(total, ShownCompleted) },
         };

@@ -111,6 +111,9 @@ public sealed record MatchRules
     /// <summary>How long the first ready player waits before bots take the empty seats.</summary>
     public long BotFillDelayMs { get; init; } = 3_000;
 
+    /// <summary>How often the waiting room's team match brings in one more player.</summary>
+    public long TeamMatchJoinMs { get; init; } = 1_000;
+
     /// <summary>A bot's speaking turn.</summary>
     public long BotSpeakMs { get; init; } = 2_500;
 
