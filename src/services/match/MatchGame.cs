@@ -402,6 +402,7 @@ public sealed partial class MatchGame
             var seat = taken[i];
             seat.State = PlayerState.Alive;
             seat.MeetingsLeft = Rules.EmergencyMeetingCount;
+            seat.ExtendSpeakChances = Rules.ExtendSpeakChances;
             seat.SkillTimestamp = ActionsFrom;
             if (seat.Rules.HasTasks)
                 foreach (var t in tasks[i]) seat.Tasks.Add(new SeatTask(t));

@@ -100,6 +100,9 @@ public sealed partial class MatchServer
             case OpType.SpeakOver:
                 Answer(connection, head, game.SpeakOver(seat), new RspBody { SpeakOver = new SpeakOverRsp() });
                 return;
+            case OpType.ExtendSpeakTime:
+                Answer(connection, head, game.ExtendSpeakTime(seat), new RspBody { ExtendSpeakTime = new ExtendSpeakTimeRsp() });
+                return;
             case OpType.LastWordSpeakOver:
                 Answer(connection, head, game.LastWordSpeakOver(seat), new RspBody { LastWordSpeakOver = new LastWordSpeakOverRsp() });
                 return;
