@@ -82,6 +82,7 @@ public sealed class LocalServiceRun : IDisposable
             IsMatched = gid => services.GameCenter?.State.Find(gid) is { Matched: true },
             ModeOf = gid => services.GameCenter?.State.Find(gid)?.Mode ?? 0,
             PrivacyChanged = (gid, isPrivate) => services.GameCenter?.State.SetPrivate(gid, isPrivate),
+            AchievementProgress = (uid, id) => services.GameCenter?.State.Advance(uid, id, 1, DateTimeOffset.UtcNow.ToUnixTimeSeconds()) ?? false,
             PlayerRole = role,
         }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }

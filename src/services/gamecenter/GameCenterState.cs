@@ -185,18 +185,22 @@ public sealed class GameCenterState
         }
     }
 
-    /// <summary>Advances an achievement; reaching its total finishes it at <paramref name="nowSeconds"/>.</summary>
-    public void Advance(int uid, int achievementId, int amount, long nowSeconds)
+    /// <summary>
+    /// Advances an achievement; reaching its total finishes it at <paramref name="nowSeconds"/>. True when this
+    /// step finished it.
+    /// </summary>
+    public bool Advance(int uid, int achievementId, int amount, long nowSeconds)
     {
         lock (sync)
         {
             if (!Profile(uid).Achievements.TryGetValue(achievementId, out var achievement) || achievement.Status != 0)
-                return;
+                return false;
             achievement.Progress = (int)Math.Min((long)achievement.Progress + Math.Max(amount, 0), achievement.Total);
             if (achievement.Progress < achievement.Total)
-                return;
+                return false;
             achievement.Status = AchievementStatus.Finished;
             achievement.FinishTimestamp = nowSeconds;
+            return true;
         }
     }
 

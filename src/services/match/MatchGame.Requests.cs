@@ -414,6 +414,18 @@ public sealed partial class MatchGame
         return null;
     }
 
+    /// <summary>The speaker spends one extension on a longer turn.</summary>
+    public Refusal? ExtendSpeakTime(int seatId)
+    {
+        if (State != GameState.StateMeetingSpeakInTurn || meetingSpeaker != seatId || SeatOf(seatId) is not { } seat)
+            return Refusal.Because("It is not your turn to speak.");
+        if (seat.ExtendSpeakChances < 1)
+            return Refusal.Because("You have no extension of your turn left.");
+        seat.ExtendSpeakChances--;
+        EnterState(State, StateEndsAt + Rules.ExtendSpeakMs);
+        return null;
+    }
+
     public Refusal? LastWordSpeakOver(int seatId)
     {
         if (State != GameState.StateLastWordSpeaking || meetingSpeaker != seatId)

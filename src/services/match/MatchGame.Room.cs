@@ -54,6 +54,53 @@ public sealed partial class MatchGame
         return null;
     }
 
+    /// <summary>The owner's team match is filling the room's empty seats, one player at a time.</summary>
+    public bool InMatching { get; private set; }
+
+    long nextMatchedAt;
+
+    /// <summary>The owner asks for the empty seats to be filled by matchmaking.</summary>
+    public Refusal? StartMatch(int seatId)
+    {
+        if (Owner(seatId) is { } refusal)
+            return refusal;
+        if (SeatsTaken())
+            return Refusal.Because("The room is already full.");
+        if (InMatching)
+            return null;
+        InMatching = true;
+        nextMatchedAt = Now + Rules.TeamMatchJoinMs;
+        PushSnapshot();
+        return null;
+    }
+
+    /// <summary>The owner stops the team match; the players it brought in keep their seats.</summary>
+    public Refusal? CancelMatch(int seatId)
+    {
+        if (Owner(seatId) is { } refusal)
+            return refusal;
+        if (!InMatching)
+            return null;
+        InMatching = false;
+        PushSnapshot();
+        return null;
+    }
+
+    void TickTeamMatch(long now)
+    {
+        if (!InMatching || now < nextMatchedAt)
+            return;
+        nextMatchedAt = now + Rules.TeamMatchJoinMs;
+        SeatABot();
+        if (SeatsTaken())
+            InMatching = false;
+        PushSnapshot();
+    }
+
+    /// <summary>Tells the player of a seat that one of their achievements is finished.</summary>
+    public void NotifyNewAchievement(int seatId, int achievementId) =>
+        Push(new PushBody { Type = (int)PushType.TypeNotifyNewAchievement, NotifyNewAchievement = new NotifyNewAchievement { Id = achievementId } }, seatId);
+
     /// <summary>The user removed by the last kick, so the server can close that user's seat on its connections.</summary>
     public int Kicked { get; set; }
 

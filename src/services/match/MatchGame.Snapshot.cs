@@ -47,6 +47,9 @@ public sealed partial class MatchGame
             StateEndTimestamp = StateEndsAt,
             Meeting = MeetingMessage(),
             Private = Private,
+            InMatching = InMatching,
+            ExtendSpeakCost = Rules.ExtendSpeakCost,
+            ExtendSpeakDuration = (int)(Rules.ExtendSpeakMs / 1000),
             TextMsgAvailable = mode.TypedMeetings,
             TaskProgress = new TaskProgress { BarCount = Rules.TaskBarCount, TotalCount = Math.Max(total, Rules.TaskBarCount), CompletedCount = ScaledCompleted(total, ShownCompleted) },
         };
@@ -96,6 +99,7 @@ public sealed partial class MatchGame
             BombCreateTimestamp = seat.BombCreatedAt,
             BombReceiveTimestamp = seat.BombReceivedAt,
             HostMeetingLeftCount = seat.MeetingsLeft,
+            ExtendSpeakChances = seat.ExtendSpeakChances,
             UserInfo = new UserInfo { NickName = seat.Name, Gender = seat.Gender },
         };
         foreach (var t in seat.Tasks)

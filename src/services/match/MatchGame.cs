@@ -201,6 +201,16 @@ public sealed partial class MatchGame
     public void FillWithBots()
     {
         var added = false;
+        while (SeatABot())
+            added = true;
+        InMatching = false;
+        if (added)
+            PushSnapshot();
+    }
+
+    /// <summary>Seats a bot in the first empty seat; false when the table is full.</summary>
+    bool SeatABot()
+    {
         for (var i = 0; i < TableSize; i++)
         {
             if (seats[i] is not null)
@@ -209,11 +219,10 @@ public sealed partial class MatchGame
             Place(seat);
             seats[i] = seat;
             bots[i] = new BotBrain(this, seat);
-            added = true;
+            return true;
         }
 
-        if (added)
-            PushSnapshot();
+        return false;
     }
 
     /// <summary>A player leaves: in the waiting room the seat is freed, in a match it stays with the player gone.</summary>
@@ -321,6 +330,7 @@ public sealed partial class MatchGame
 
     void TickWaitingRoom(long now)
     {
+        TickTeamMatch(now);
         if (firstReadyAt > 0 && now >= firstReadyAt + Rules.BotFillDelayMs)
             FillWithBots();
         if (StartsWhenFull && SeatsTaken())
@@ -392,6 +402,7 @@ public sealed partial class MatchGame
             var seat = taken[i];
             seat.State = PlayerState.Alive;
             seat.MeetingsLeft = Rules.EmergencyMeetingCount;
+            seat.ExtendSpeakChances = Rules.ExtendSpeakChances;
             seat.SkillTimestamp = ActionsFrom;
             if (seat.Rules.HasTasks)
                 foreach (var t in tasks[i]) seat.Tasks.Add(new SeatTask(t));

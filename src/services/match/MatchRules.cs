@@ -13,6 +13,17 @@ public sealed record MatchRules
     public int EmergencyMeetingCount { get; init; } = 1;
     public long EmergencyMeetingCDMs { get; init; } = 20_000;
     public long MeetingSpeakTimeMs { get; init; } = 15_000;
+
+    /// <summary>
+    /// Extensions of a speaking turn each player may buy in a match; none, as the local game sells nothing.
+    /// </summary>
+    public int ExtendSpeakChances { get; init; }
+
+    /// <summary>The price of one extension, as the extend button shows it.</summary>
+    public int ExtendSpeakCost { get; init; }
+
+    /// <summary>How much longer one extension makes a speaking turn.</summary>
+    public long ExtendSpeakMs { get; init; } = 15_000;
     public long MeetingFreeSpeakTimeMs { get; init; } = 15_000;
     public long MeetingVoteTimeMs { get; init; } = 20_000;
     public long MeetingVoteShowTimeMs { get; init; } = 5_000;
@@ -110,6 +121,9 @@ public sealed record MatchRules
 
     /// <summary>How long the first ready player waits before bots take the empty seats.</summary>
     public long BotFillDelayMs { get; init; } = 3_000;
+
+    /// <summary>How often the waiting room's team match brings in one more player.</summary>
+    public long TeamMatchJoinMs { get; init; } = 1_000;
 
     /// <summary>A bot's speaking turn.</summary>
     public long BotSpeakMs { get; init; } = 2_500;

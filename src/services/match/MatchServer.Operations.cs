@@ -60,6 +60,15 @@ public sealed partial class MatchServer
             case OpType.StartGame:
                 Answer(connection, head, game.Start(seat), new RspBody { StartGame = new StartGameRsp() });
                 return;
+            case OpType.AddAchievementProgress:
+                AddAchievementProgress(connection, game, seat, head, request.AddAchievementProgress?.Id ?? 0);
+                return;
+            case OpType.StartMatch:
+                Answer(connection, head, game.StartMatch(seat), new RspBody { StartMatch = new StartMatchRsp() });
+                return;
+            case OpType.CancelMatch:
+                Answer(connection, head, game.CancelMatch(seat), new RspBody { CancelMatch = new CancelMatchRsp() });
+                return;
             case OpType.CompleteTask:
                 var task = request.CompleteTask ?? new CompleteTaskReq();
                 Answer(connection, head, game.CompleteTask(seat, task.TaskId, task.MetaTaskId, task.Complete), new RspBody { CompleteTask = new CompleteTaskRsp() });
@@ -90,6 +99,9 @@ public sealed partial class MatchServer
                 return;
             case OpType.SpeakOver:
                 Answer(connection, head, game.SpeakOver(seat), new RspBody { SpeakOver = new SpeakOverRsp() });
+                return;
+            case OpType.ExtendSpeakTime:
+                Answer(connection, head, game.ExtendSpeakTime(seat), new RspBody { ExtendSpeakTime = new ExtendSpeakTimeRsp() });
                 return;
             case OpType.LastWordSpeakOver:
                 Answer(connection, head, game.LastWordSpeakOver(seat), new RspBody { LastWordSpeakOver = new LastWordSpeakOverRsp() });
@@ -251,6 +263,19 @@ public sealed partial class MatchServer
             Reply(connection, head, new RspBody { WatchGame = new WatchGameRsp { Game = game.Snapshot(), VoiceId = game.Gid } });
         else
             Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.Snapshot(), VoiceId = game.Gid } });
+    }
+
+    void AddAchievementProgress(PacketConnection connection, MatchGame game, int seat, ReqHead head, int achievementId)
+    {
+        if (achievementId <= 0)
+        {
+            Refuse(connection, head, Refusal.Because("There is no such achievement."));
+            return;
+        }
+
+        if (options.AchievementProgress?.Invoke(head.Uid, achievementId) == true)
+            game.NotifyNewAchievement(seat, achievementId);
+        Reply(connection, head, new RspBody { AddAchievementProgress = new AddAchievementProgressRsp() });
     }
 
     static void Answer(PacketConnection connection, ReqHead head, Refusal? refusal, RspBody success)

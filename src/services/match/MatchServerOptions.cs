@@ -42,6 +42,12 @@ public sealed record MatchServerOptions
     /// </summary>
     public Func<long, bool>? IsMatched { get; init; }
 
+    /// <summary>
+    /// Advances a user's achievement by one step (user id, achievement id); true when that step finished it, which
+    /// the player is then told of.
+    /// </summary>
+    public Func<int, int, bool>? AchievementProgress { get; init; }
+
     /// <summary>Told when the owner of a game makes its room private (true) or public again, so room lists leave it out.</summary>
     public Action<long, bool>? PrivacyChanged { get; init; }
 

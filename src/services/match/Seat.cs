@@ -38,6 +38,9 @@ public sealed class Seat(int id, int uid, string name, int gender)
 
     public int MeetingsLeft { get; set; }
 
+    /// <summary>Extensions of a speaking turn still to be had in this match.</summary>
+    public int ExtendSpeakChances { get; set; }
+
     /// <summary>Kills made; for the sniper, the long shots fired.</summary>
     public int KillCount { get; set; }
 

@@ -72,10 +72,11 @@ public sealed class GameCenterStateTests
         var state = NewState();
         Assert.Throws<GameCenterException>(() => state.Claim(1, 1));
 
-        state.Advance(1, 1, 2, 100);
+        Assert.False(state.Advance(1, 1, 2, 100));
         Assert.Throws<GameCenterException>(() => state.Claim(1, 1));
         Assert.Throws<GameCenterException>(() => state.Equip(1, 7));
-        state.Advance(1, 1, 5, 200);
+        Assert.True(state.Advance(1, 1, 5, 200));
+        Assert.False(state.Advance(1, 1, 1, 300));
 
         var page = state.HomePage(1);
         Assert.Equal((1, 3, 200L), (page.Achievements[0].Status, page.Achievements[0].Progress, page.Achievements[0].FinishTimestamp));

@@ -139,4 +139,78 @@ public sealed class MatchRoomProtocolTests
         Assert.Equal(6, game.Seats.Count());
         Assert.Equal(1, game.Seats.Count(s => s.Rules.Camp == Camp.Imposter));
     }
+
+    [Fact]
+    public async Task The_owners_team_match_brings_players_in_one_at_a_time_until_it_is_stopped()
+    {
+        var clock = new ManualMatchClock();
+        using var server = Server(clock, mode: GameModes.Custom);
+        await using var services = await Services.StartAsync(server);
+        using var owner = Join(services, Owner, "Mira");
+        using var guest = Join(services, Guest, "Oskar");
+        var game = server.Game(Gid)!;
+
+        Assert.Equal(500, guest.Call(OpType.StartMatch, new ReqBody()).Head.Code);
+        Assert.Equal(200, owner.Call(OpType.StartMatch, new ReqBody()).Head.Code);
+        Assert.True(guest.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo).Game.Game.InMatching);
+
+        clock.Advance(game.Rules.TeamMatchJoinMs);
+        server.Tick();
+        var matched = guest.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo).Game.Game;
+        Assert.Equal(3, matched.Players.Count);
+        Assert.True(matched.InMatching);
+
+        Assert.Equal(500, guest.Call(OpType.CancelMatch, new ReqBody()).Head.Code);
+        Assert.Equal(200, owner.Call(OpType.CancelMatch, new ReqBody()).Head.Code);
+        Assert.False(guest.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo).Game.Game.InMatching);
+        clock.Advance(game.Rules.TeamMatchJoinMs);
+        server.Tick();
+        Assert.Equal(3, game.Seats.Count());
+
+        // Matching to the last seat ends the match-up by itself.
+        Assert.Equal(200, owner.Call(OpType.StartMatch, new ReqBody()).Head.Code);
+        for (var i = 0; i < game.Rules.PlayerCount && game.InMatching; i++)
+        {
+            clock.Advance(game.Rules.TeamMatchJoinMs);
+            server.Tick();
+        }
+
+        Assert.False(game.InMatching);
+        Assert.Equal(game.Rules.PlayerCount, game.Seats.Count());
+        Assert.Equal(500, owner.Call(OpType.StartMatch, new ReqBody()).Head.Code);
+    }
+
+    [Fact]
+    public async Task Achievement_steps_reach_the_game_center_and_only_the_finisher_hears_of_the_finish()
+    {
+        var clock = new ManualMatchClock();
+        var steps = new List<(int Uid, int Id)>();
+        using var server = new MatchServer(new MatchServerOptions
+        {
+            Map = TestShip.Map,
+            Clock = clock,
+            Seed = 9,
+            TickInterval = TimeSpan.Zero,
+            AchievementProgress = (uid, id) =>
+            {
+                steps.Add((uid, id));
+                return steps.Count == 2;
+            },
+        }, NullLogger.Instance);
+        await using var services = await Services.StartAsync(server);
+        using var owner = Join(services, Owner, "Mira");
+        using var guest = Join(services, Guest, "Oskar");
+
+        Assert.Equal(500, owner.Call(OpType.AddAchievementProgress, new ReqBody { AddAchievementProgress = new AddAchievementProgress { Id = 0 } }).Head.Code);
+        var pushes = new List<PushBody>();
+        Assert.Equal(200, owner.Call(OpType.AddAchievementProgress, new ReqBody { AddAchievementProgress = new AddAchievementProgress { Id = 2 } }, pushes).Head.Code);
+        Assert.Equal(200, owner.Call(OpType.AddAchievementProgress, new ReqBody { AddAchievementProgress = new AddAchievementProgress { Id = 2 } }, pushes).Head.Code);
+        Assert.Equal([(Owner, 2), (Owner, 2)], steps);
+        Assert.Equal(2, owner.WaitFor(p => p.Type == (int)PushType.TypeNotifyNewAchievement).NotifyNewAchievement.Id);
+        Assert.DoesNotContain(pushes, p => p.Type == (int)PushType.TypeNotifyNewAchievement);
+
+        var heard = new List<PushBody>();
+        guest.Call(OpType.ServerPing, new ReqBody { ServerPing = new ServerPingReq() }, heard);
+        Assert.DoesNotContain(heard, p => p.Type == (int)PushType.TypeNotifyNewAchievement);
+    }
 }

@@ -6,10 +6,10 @@ namespace Glimvex.Services.Tests.Match;
 public sealed class MatchRulesTests
 {
     /// <summary>A bot table that has just reached the point where players may act; it is not ticked further.</summary>
-    static (MatchGame Game, ManualMatchClock Clock) Running(int seed = 3)
+    static (MatchGame Game, ManualMatchClock Clock) Running(int seed = 3, MatchRules? rules = null)
     {
         var clock = new ManualMatchClock();
-        var game = Simulation.NewGame(seed, clock);
+        var game = Simulation.NewGame(seed, clock, rules);
         game.StartNow();
         while (game.State != GameState.StateRunning)
         {
@@ -141,6 +141,38 @@ public sealed class MatchRulesTests
         Assert.Equal([7, 8, 9, 10], order[..4]);
         Assert.Contains((int)GameState.StateMeetingDone, order);
         Assert.Empty(game.Bodies);
+    }
+
+    [Fact]
+    public void Only_the_speaker_with_an_extension_left_makes_the_turn_longer_and_only_once()
+    {
+        var (game, clock) = Running(rules: TestShip.Rules with { ExtendSpeakChances = 1, ExtendSpeakCost = 20 });
+        var host = game.Seats.First(s => s.IsAlive);
+        Assert.Equal("It is not your turn to speak.", game.ExtendSpeakTime(host.Id)!.Message);
+        clock.Advance(game.Rules.EmergencyMeetingCDMs);
+        Assert.Null(game.HostMeeting(host.Id).Refusal);
+        while (game.State != GameState.StateMeetingSpeakInTurn)
+        {
+            clock.Advance(250);
+            game.Tick();
+        }
+
+        var speaker = game.MeetingSpeaker;
+        var endsAt = game.StateEndsAt;
+        var listener = game.Seats.First(s => s.IsAlive && s.Id != speaker);
+        Assert.Equal("It is not your turn to speak.", game.ExtendSpeakTime(listener.Id)!.Message);
+        game.TakePushes();
+
+        Assert.Null(game.ExtendSpeakTime(speaker));
+        Assert.Equal(endsAt + game.Rules.ExtendSpeakMs, game.StateEndsAt);
+        var shown = game.TakePushes().Last(p => p.Body.Type == (int)PushType.TypeAllGameInfo).Body.Game.Game;
+        Assert.Equal(game.StateEndsAt, shown.Meeting.EndTimestamp);
+        Assert.Equal((20, (int)(game.Rules.ExtendSpeakMs / 1000)), (shown.ExtendSpeakCost, shown.ExtendSpeakDuration));
+        Assert.Equal(0, shown.Players.Single(p => p.Id == speaker).ExtendSpeakChances);
+        Assert.Equal(1, shown.Players.Single(p => p.Id == listener.Id).ExtendSpeakChances);
+
+        Assert.Equal("You have no extension of your turn left.", game.ExtendSpeakTime(speaker)!.Message);
+        Assert.Equal(endsAt + game.Rules.ExtendSpeakMs, game.StateEndsAt);
     }
 
     [Fact]

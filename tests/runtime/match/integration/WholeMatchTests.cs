@@ -1,3 +1,4 @@
+using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services.Match;
@@ -70,6 +71,25 @@ public sealed class WholeMatchTests : IDisposable
         Live.LeaveResult();
         Live.Until(() => Live.Data.IsInWaitingRoomScene(), () => "the client did not go back to the waiting room; scenes: " + string.Join(",", Live.Scenes));
         Mirror(game, "back in the waiting room");
+    }
+
+    [Fact]
+    public void The_owners_team_match_fills_the_waiting_room_seat_by_seat_and_stops_when_the_owner_asks()
+    {
+        var game = Enter();
+        var seated = game.Seats.Count();
+        Live.Net.RequestTeamMatch();
+        Live.Until(() => RoomMgr.Instance.GetIsInMatching(), () => "the client never heard that its room is matching");
+
+        Live.Advance((int)game.Rules.TeamMatchJoinMs);
+        Live.Until(() => RoomMgr.Instance.GetAllPlayerInfoData()?.Count == seated + 1,
+            () => $"the client holds {RoomMgr.Instance.GetAllPlayerInfoData()?.Count} seats, the server {game.Seats.Count()}");
+        Assert.True(RoomMgr.Instance.GetIsInMatching());
+
+        Live.Net.RequestQuitTeamMatch();
+        Live.Until(() => !RoomMgr.Instance.GetIsInMatching(), () => "the client still shows its room matching");
+        Assert.False(game.InMatching);
+        Mirror(game, "after the team match");
     }
 
     /// <summary>Closes the client's game connection from the server's side and waits until the client is back in.</summary>
