@@ -143,6 +143,25 @@ public sealed class ShipBakeTests : IDisposable
     }
 
     [Fact]
+    public void The_use_check_sees_a_task_point_from_its_room_and_not_through_the_wall_behind_it()
+    {
+        Load(ShipPlan.SceneName);
+        // The fusebox of the electrics stands against the wall of the northern corridor, the breakers against the southern's.
+        var fusebox = SceneObject.Find("Tasks/Task_18_fusebox")!.GetComponent<BaseItem>()!.GetPosition();
+        var breaker = SceneObject.FindObjectsOfType<FacilityItem>().Where(f => f.facilityId == 2).Select(f => f.GetPosition()).OrderBy(p => p.X).ElementAt(2);
+        foreach (var (what, item, outside, inside) in new[]
+        {
+            ("fusebox", fusebox, new Vector3(fusebox.X, 0, -3.6f), new Vector3(fusebox.X, 0, -1.2f)),
+            ("breaker", breaker, new Vector3(breaker.X, 0, 3.6f), new Vector3(breaker.X, 0, 0.8f)),
+        })
+        {
+            Assert.True(Vector3.DistanceSquared(item, outside) < ViewMgr.ItemReachSquared, $"the corridor point is out of the {what}'s reach anyway");
+            Assert.True(Physics.Linecast(new Vector3(item.X, outside.Y, item.Z), outside, ViewMgr.killCollisionMask, QueryTriggerInteraction.Ignore), $"the {what} is usable through the corridor wall");
+            Assert.False(Physics.Linecast(new Vector3(item.X, inside.Y, item.Z), inside, ViewMgr.killCollisionMask, QueryTriggerInteraction.Ignore), $"the {what} is hidden from its own room");
+        }
+    }
+
+    [Fact]
     public void The_liners_doors_items_and_cameras_come_alive_from_the_plan()
     {
         Load(ShipPlan.SceneName);

@@ -115,20 +115,46 @@ public sealed partial class MainMapPanel
         var sabotage = FacilitiesManager.Instance.GetSabotagedFacility();
         var map = MiniMapMgr.Instance;
         var gaming = GamingManager.Instance;
-        for (var i = 0; i < map.GetFacilitiesCount(); i++)
+        var count = map.GetFacilitiesCount();
+        for (var i = 0; i < count; i++)
         {
+            var facilityId = gaming == null ? 0 : gaming.GetFacilityId(i);
+            // A machine of several parts (the breakers of the lights) gets one button, at the middle of its parts.
+            if (FirstIndexOfFacility(gaming, i, facilityId) < i) continue;
             var made = Make(SabotageButtonPath);
             if (made == null) return;
-            var position = map.ConvertWorldPosToMainMapPos(map.GetFacilityPos(i), MapSize);
+            var position = map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize);
             made.Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
             var button = made.GetComponent<SabotageBtnItem>();
             if (button != null)
             {
-                button.SetFacilityId(gaming == null ? 0 : gaming.GetFacilityId(i));
+                button.SetFacilityId(facilityId);
                 button.SetSabotageInfo(sabotage);
             }
             btnSabotages.Add(made);
         }
+    }
+
+    static int FirstIndexOfFacility(GamingManager? gaming, int index, int facilityId)
+    {
+        if (gaming == null || facilityId == 0) return index;
+        for (var j = 0; j < index; j++)
+            if (gaming.GetFacilityId(j) == facilityId) return j;
+        return index;
+    }
+
+    static Vector3 FacilityCentre(MiniMapMgr map, GamingManager? gaming, int first, int facilityId, int count)
+    {
+        if (gaming == null || facilityId == 0) return map.GetFacilityPos(first);
+        var sum = Vector3.Zero;
+        var parts = 0;
+        for (var j = first; j < count; j++)
+        {
+            if (gaming.GetFacilityId(j) != facilityId) continue;
+            sum += map.GetFacilityPos(j);
+            parts++;
+        }
+        return sum / parts;
     }
 
     /// <summary>The saboteur's door buttons, one for each door room the server reports.</summary>

@@ -48,8 +48,13 @@ public sealed partial class ViewMgr : SingletonForGlimvex<ViewMgr>
         onWaitingRoomTick = _ => WaitingRoomPass();
     }
 
-    /// <summary>The walls that block a line of sight; the ship's walls are on "Wall", other maps' on "Room".</summary>
-    public static int killCollisionMask => killCollisionMaskValue > 0 ? killCollisionMaskValue : killCollisionMaskValue = LayerMask.GetMask("Room", "Wall");
+    /// <summary>
+    /// The walls that block a line of sight: the liner's stand on the fog's wall layer, other maps' on "Room" or "Wall".
+    /// Without the fog's layer a kill, a report or a task point would reach through the liner's walls.
+    /// </summary>
+    public static int killCollisionMask => killCollisionMaskValue > 0
+        ? killCollisionMaskValue
+        : killCollisionMaskValue = LayerMask.GetMask("Room", "Wall") | 1 << MapLayers.FogOfWarWallLayer;
 
     // A layer the scene has not named yet is looked up again on the next pass.
     public static int operationItemLayerMask => operationItemLayerMaskValue > 0 ? operationItemLayerMaskValue : operationItemLayerMaskValue = LayerMask.GetMask("OprationItem");

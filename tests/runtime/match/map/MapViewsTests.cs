@@ -138,6 +138,32 @@ public sealed class MapViewsTests : IDisposable
     }
 
     [Fact]
+    public void A_machine_of_several_parts_gets_one_sabotage_button_at_the_middle_of_its_parts()
+    {
+        MapFixture.Seat(1, Vector3.Zero, Role.Imposter);
+        MapFixture.IAm(1, Role.Imposter);
+        var gaming = fixture.StartMatch();
+        var parts = new[] { (2, new Vector3(-10, 0, 2)), (2, new Vector3(-6, 0, 2)), (5, new Vector3(30, 0, -4)), (2, new Vector3(-8, 0, 5)) };
+        var items = new FacilityItem[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            items[i] = new Engine.SceneObject("facility_" + i).AddComponent<FacilityItem>();
+            items[i].facilityId = parts[i].Item1;
+            MiniMapMgr.Instance.AddFacilityPos(i, parts[i].Item2);
+        }
+        gaming.facilitiesItems = items;
+        Open(MainMapType.SABOTAGE);
+
+        var buttons = Map!.btnSabotages;
+        Assert.Equal(2, buttons.Count);
+        var lights = MiniMapMgr.Instance.ConvertWorldPosToMainMapPos(new Vector3(-8, 0, 3), MapFixture.MapSize);
+        var steering = MiniMapMgr.Instance.ConvertWorldPosToMainMapPos(new Vector3(30, 0, -4), MapFixture.MapSize);
+        Assert.Equal(new Vector3(lights, 0), buttons[0].Transform.LocalPosition);
+        Assert.Equal(new Vector3(steering, 0), buttons[1].Transform.LocalPosition);
+        Assert.Equal([2, 5], buttons.Select(b => b.GetComponent<SabotageBtnItem>()!.facilityId));
+    }
+
+    [Fact]
     public void The_thermal_heartbeat_stops_itself_at_its_first_tick_when_the_security_screen_is_not_open()
     {
         MapFixture.Seat(1, Vector3.Zero);
