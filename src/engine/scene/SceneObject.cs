@@ -68,9 +68,12 @@ public sealed partial class SceneObject : EngineObject
     {
         if (activeInHierarchy == value || IsDestroyed) return;
         activeInHierarchy = value;
-        if (World.Current.CreationSuspended > 0 || scene.IsDormant) return;
+        // While a graph is built, or in the dormant asset scene, nothing wakes; the flag still reaches the children,
+        // or a grandchild would think itself active under an inactive copy and never be woken when the copy is shown.
+        var silent = World.Current.CreationSuspended > 0 || scene.IsDormant;
         // Components first, then children, so a parent's OnEnable sees itself enabled before its children wake.
-        for (var i = 0; i < components.Count; i++) components[i].ActivityChanged(value);
+        if (!silent)
+            for (var i = 0; i < components.Count; i++) components[i].ActivityChanged(value);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

@@ -113,6 +113,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_parked_object_wakes_its_grandchildren_when_it_is_shown()
+    {
+        var parked = new SceneObject("avatar");
+        var body = new SceneObject("body");
+        body.Transform.SetParent(parked.Transform, false);
+        var shoe = new SceneObject("shoe");
+        shoe.Transform.SetParent(body.Transform, false);
+        var recorder = shoe.AddComponent<Recorder>();
+        recorder.Label = "shoe";
+        parked.SetActive(false);
+
+        var copy = EngineObject.Instantiate(parked);
+        var copied = copy.Transform.Find("body/shoe")!.SceneObject;
+        Assert.False(copied.ActiveInHierarchy);
+        Recorder.Journal.Clear();
+        copy.SetActive(true);
+
+        Assert.True(copied.ActiveInHierarchy);
+        Assert.Equal(["shoe.create", "shoe.enable"], Recorder.Journal);
+    }
+
+    [Fact]
     public void Objects_kept_across_loads_survive_and_the_rest_go()
     {
         var kept = new SceneObject("radio");
