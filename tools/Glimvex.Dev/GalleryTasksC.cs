@@ -87,6 +87,16 @@ internal static class GalleryTasksC
             page.UpdatePipeRect(share);
             page.UpdateCursorPos(share);
         }, 30),
+        new("telegraph-on-mark", () => Open<EngineTelegraphPanel>(Data(TaskMiniGameType.EngineTelegraph, new EngineTelegraphData { holdTime = 2 })), p =>
+        {
+            // The lever set on the ordered gear: the pointer rests on the red mark, which must still show.
+            var page = (EngineTelegraphPanel)p;
+            var share = (page.TargetGear + 0.5f) / EngineTelegraphPanel.TopGear;
+            var handle = page.Find<RectTransform>("handleImg")!;
+            handle.AnchoredPosition = new Vector2(handle.AnchoredPosition.X, page.MinHandleY + share * (page.MaxHandleY - page.MinHandleY));
+            page.UpdatePipeRect(share);
+            page.UpdateCursorPos(share);
+        }, 30),
         new("rudder-start", () => Open<PullRudderPanel>(Data(TaskMiniGameType.PullRudder, new PullRudderData { holdTime = 2 }))),
         new("rudder-held", () => Open<PullRudderPanel>(Data(TaskMiniGameType.PullRudder, new PullRudderData { holdTime = 0.1f })), p =>
         {

@@ -3,6 +3,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
+using Glimvex.Runtime.Tests.Match.Tasks;
 using Glimvex.UI;
 using ZN.UI;
 
@@ -46,8 +47,20 @@ internal static class GalleryTasksD
             page => PlacePieces((PutPicturePanel)page, 2),
             page => PlacePieces((PutPicturePanel)page, 3)),
         new("bomb", TaskMiniGameType.RemoveBomb, () => Data(new RemoveBombData(), TaskMiniGameType.RemoveBomb),
-            page => Turn(page, "blueLine", 24),
-            page => Turn(page, "blueLine", 30)),
+            page =>
+            {
+                // Pressed on the blue wire and turned a little: not yet far enough to count as held.
+                hand = new Hand(page);
+                hand.Down(hand.PointOf("blueLine"));
+                hand.Circle(hand.PointOf("blueTerminal"), 6);
+                Frames(2);
+            },
+            page =>
+            {
+                // Turned all the way and held: the page waits for the green wire.
+                hand!.Circle(hand.PointOf("blueTerminal"), 40);
+                Frames(2);
+            }),
         new("waiting", TaskMiniGameType.Waiting, () => Data(new WaitingTimeData { waitingTime = 5, tipTitleId = "24003" }, TaskMiniGameType.Waiting),
             page => Seconds(2.2f),
             page => Seconds(3)),
@@ -135,11 +148,25 @@ internal static class GalleryTasksD
         Frames(2);
     }
 
-    static void Turn(MiniGamePanel page, string wire, float degrees)
+    static Hand? hand;
+
+    /// <summary>A player's hand on the open page, pressing and dragging through the engine's input on the gallery's frames.</summary>
+    sealed class Hand(MiniGamePanel page) : MiniGameHands
     {
-        var line = (RectTransform)page.Find(wire)!.Transform;
-        line.LocalEulerAngles = new Vector3(0, 0, degrees);
-        Frames(2);
+        public override int FramesPerSecond { get; set; } = 60;
+
+        public override TaskMiniGameType Kind => page.GameData?.gameType ?? default;
+
+        public override SubTaskInfo Step => page.GameData?.subTaskInfo ?? new SubTaskInfo();
+
+        public override MiniGamePanel? Page => page.IsShowing ? page : null;
+
+        public override void Frames(int count) => GalleryTasksD.Frames(count);
+
+        public void Release()
+        {
+            if (IsHeld) Up();
+        }
     }
 
     /// <summary>Photographs every game of the group at its start, middle and end; returns the number of pictures.</summary>
@@ -168,6 +195,8 @@ internal static class GalleryTasksD
                     game.End(page);
                     written += Save(session, folder, game.Name, "end", language);
                 }
+                hand?.Release();
+                hand = null;
                 page.Hide();
                 Frames(2);
             }

@@ -48,14 +48,25 @@ public sealed partial class TasksRecipe
     public static SceneObject TaskList(MiniGameArt art, Dictionary<string, Sprite> icons)
     {
         var kit = art.Kit;
-        var title = WidgetKit.At(WidgetKit.Text("taskTitleText", "13000", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleLeft), new Vector2(24, -16), new Vector2(0, 1));
-        var crew = Tag(art, "taskCrewTitle", "13001", Palette.Crew, new Vector2(272, -24));
-        var imposter = Tag(art, "taskImpTitle", "13002", Palette.Imposter, new Vector2(272, -24));
-        var fake = Tag(art, "fakeTaskTitle", "13003", Palette.Imposter, new Vector2(272, -72));
-        fake.SetActive(false);
-        imposter.SetActive(false);
-        var dead = WidgetKit.At(WidgetKit.Text("taskDeadTitle", "13004", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(ListWidth - 48, 32), TextAnchor.MiddleLeft), new Vector2(24, -72), new Vector2(0, 1));
-        dead.SetActive(false);
+        // The title has the whole first line up to the fold button; the role's chips (and a ghost's line) follow
+        // on the second, left to right, those hidden taking no room. The page shows the chips of the local role;
+        // until it knows it, none.
+        var title = WidgetKit.At(WidgetKit.Text("taskTitleText", "13000", UiKit.Body, Palette.Ivory, new Vector2(ListWidth - 24 - 96, 48), TextAnchor.MiddleLeft), new Vector2(24, -16), new Vector2(0, 1));
+        var crew = Tag(art, "taskCrewTitle", "13001", Palette.Crew);
+        var imposter = Tag(art, "taskImpTitle", "13002", Palette.Imposter);
+        var fake = Tag(art, "fakeTaskTitle", "13003", Palette.Imposter);
+        var dead = WidgetKit.Text("taskDeadTitle", "13004", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(ListWidth - 48 - TagWidth - 12, 32), TextAnchor.MiddleLeft);
+        foreach (var hidden in new[] { crew, imposter, fake, dead }) hidden.SetActive(false);
+        var tags = UiKit.Node("taskTags", crew, imposter, fake, dead);
+        UiKit.Rect(tags).SizeDelta = new Vector2(ListWidth - 48, 40);
+        WidgetKit.At(tags, new Vector2(24, -68), new Vector2(0, 1));
+        var tagRow = tags.AddComponent<HorizontalLayoutGroup>();
+        tagRow.Spacing = 12;
+        tagRow.ChildControlWidth = false;
+        tagRow.ChildControlHeight = false;
+        tagRow.ChildForceExpandWidth = false;
+        tagRow.ChildForceExpandHeight = false;
+        tagRow.ChildAlignment = TextAnchor.MiddleLeft;
 
         var foldImage = UiKit.Node("tasksUnFoldImg");
         var fi = foldImage.AddComponent<Image>();
@@ -95,18 +106,18 @@ public sealed partial class TasksRecipe
         WidgetKit.At(countdown, new Vector2(24, -148 - 40), new Vector2(0, 1));
         countdown.SetActive(false);
 
-        var panel = kit.Kit.Panel("taskPanel", new Vector2(ListWidth, 184 + 4 * (RowHeight + 4) + 30), title, crew, imposter, fake, dead, foldButton, total, bar, list, countdown);
+        var panel = kit.Kit.Panel("taskPanel", new Vector2(ListWidth, 184 + 4 * (RowHeight + 4) + 30), title, tags, foldButton, total, bar, list, countdown);
         panel.GetComponent<Image>()!.Color = Palette.Panel with { A = 0.9f };
         UiKit.Pin(UiKit.Rect(panel), new Vector2(0, 1), new Vector2(24, -24));
         return WidgetKit.Page("TasksPanel", panel);
     }
 
-    static SceneObject Tag(MiniGameArt art, string name, string textId, Color color, Vector2 position)
+    const float TagWidth = 176;
+
+    static SceneObject Tag(MiniGameArt art, string name, string textId, Color color)
     {
-        var label = WidgetKit.Text("label", textId, UiKit.Small, Palette.Ink, new Vector2(160, 32));
-        var tag = art.Box(name, new Vector2(176, 40), Vector2.Zero, color, label);
-        WidgetKit.At(tag, position, new Vector2(0, 1));
-        return tag;
+        var label = WidgetKit.Text("label", textId, UiKit.Small, Palette.Ink, new Vector2(TagWidth - 16, 32));
+        return art.Box(name, new Vector2(TagWidth, 40), Vector2.Zero, color, label);
     }
 
     static SceneObject ProgressBar(MiniGameArt art)

@@ -22,6 +22,9 @@ public sealed partial class TasksCtrl : IUICtrl
     readonly TasksMgr _mgr;
     readonly List<IDisposable> countdowns = [];
 
+    // The alarm band was asked for (a time-limited sabotage runs); it shows only outside a meeting.
+    bool urgentBgWanted;
+
     public TasksCtrl()
     {
         current = this;
@@ -54,6 +57,7 @@ public sealed partial class TasksCtrl : IUICtrl
         Bind<bool>(on, GameEvent.OnCanNotDoTask, OnCanNotDoTask);
         Bind<bool>(on, GameEvent.OnShowUrgentBg, ShowUrgentTasksBgPanel);
         Bind<SubTaskInfo, bool>(on, GameEvent.OnServerTaskComplete, OnSubTaskCompleteCallBack);
+        Bind<Gameserver.GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
     }
 
     static void Bind(bool on, string name, Action handler)
@@ -302,14 +306,27 @@ public sealed partial class TasksCtrl : IUICtrl
         TTUIPage.ShowPage<TasksPanel>(_mgr.GetData());
     }
 
+    /// <summary>
+    /// Shows or hides the alarm band of a time-limited sabotage. A meeting covers the ship: the band and its alarm
+    /// wait while one is on and come back after it when the sabotage still runs.
+    /// </summary>
     public void ShowUrgentTasksBgPanel(bool show)
     {
-        if (show)
-        {
-            TTUIPage.ShowPage<UrgentTaskToastPanel>(_mgr.GetData());
-            return;
-        }
-        if (TTUIPage.GetPage<UrgentTaskToastPanel>() is { } toast && toast.isActive()) toast.Hide();
+        urgentBgWanted = show;
+        ApplyUrgentBg();
+    }
+
+    public bool IsUrgentBgWanted => urgentBgWanted;
+
+    void OnGameStateChanged(Gameserver.GameState state) => ApplyUrgentBg();
+
+    void ApplyUrgentBg()
+    {
+        var toast = TTUIPage.GetPage<UrgentTaskToastPanel>();
+        var shown = toast != null && toast.isActive();
+        var wanted = urgentBgWanted && !NetWorkDataManager.Instance.IsInMeeting();
+        if (wanted && !shown) TTUIPage.ShowPage<UrgentTaskToastPanel>(_mgr.GetData());
+        else if (!wanted && shown) toast!.Hide();
     }
 
     /// <summary>The argument is the new value of the flag that allows tasks, whatever the event's name says.</summary>
@@ -321,6 +338,8 @@ public sealed partial class TasksCtrl : IUICtrl
 
     public void OnGameOver()
     {
+        // The band hides itself at game over; no later state may bring it back.
+        urgentBgWanted = false;
         _mgr.OnGameOver();
         _mgr.SetCanDoTask(true);
     }

@@ -48,11 +48,19 @@ public sealed partial class TasksMgr
 
     string FinishedLine(TaskInfo task, bool arabic)
     {
-        var current = task.currentSubTask;
+        // A task finished before its steps were bound here (a rejoin) has no current step: its last step names it.
+        var current = task.currentSubTask ?? LastStep(task);
         var room = GameDataManager.Instance.GetRoomName(current?.roomId ?? 0);
         if (room.Length == 0 && task.subTasks.Count > 0 && task.subTasks[0] is { } first) room = GameDataManager.Instance.GetRoomName(first.roomId);
         var desc = current?.taskDesc ?? "";
         return AppendRoom(taskStringBuilder.Clear(), room, arabic).Append(desc).ToString();
+    }
+
+    static SubTaskInfo? LastStep(TaskInfo task)
+    {
+        for (var i = task.subTasks.Count - 1; i >= 0; i--)
+            if (task.subTasks[i] is { } step) return step;
+        return null;
     }
 
     // The room leads the line, "Galley: ", or in Arabic stands on a line of its own; a step without a room has no lead.

@@ -8,6 +8,12 @@ public sealed partial class TasksPanel
 {
     public void ShowTaskTitle()
     {
+        ShowTaskTitleFor();
+        LayOutTitles();
+    }
+
+    void ShowTaskTitleFor()
+    {
         var own = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         if (own == null || RoomMgr.Instance.GetMyPlayerInfoData() == null)
         {
@@ -55,6 +61,13 @@ public sealed partial class TasksPanel
         Show(taskImpTitle, imposter);
         Show(fakeTaskTitle, fake);
         Show(taskDeadTitle, dead);
+    }
+
+    // The chips share one row, laid out left to right over those shown.
+    void LayOutTitles()
+    {
+        var row = taskCrewTitle != null ? taskCrewTitle.Transform.Parent as Glimvex.Engine.RectTransform : null;
+        if (row != null) Glimvex.Engine.LayoutRebuilder.ForceRebuildLayoutImmediate(row);
     }
 
     static void Show(Glimvex.Engine.SceneObject? o, bool on)

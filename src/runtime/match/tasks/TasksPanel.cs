@@ -90,6 +90,8 @@ public sealed partial class TasksPanel : TTUIPage
     {
         if (taskInfoItem != null) taskInfoItem.SetActive(false);
         if (taskProgressItem != null) taskProgressItem.SetActive(false);
+        // The page starts before its first activation takes the data; the bar needs it now.
+        if (m_data is TasksData given) data = given;
         RefreshTaskProgress();
     }
 
@@ -151,7 +153,14 @@ public sealed partial class TasksPanel : TTUIPage
         if (data == null) return;
         HideAllCellItem(taskInfoItem);
         var list = TasksMgr.Instance.GetTaskInfos();
-        if (list == null) return;
+        if (list == null)
+        {
+            // No tasks yet (or none allowed now): the title still follows the role, and the panel ends under it.
+            if (taskListContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(taskListContent);
+            FitPanelToList();
+            ShowTaskTitle();
+            return;
+        }
         if (list.Count > 1) list.Sort(static (a, b) => b.GetTaskDisplayPriority().CompareTo(a.GetTaskDisplayPriority()));
         for (var i = 0; i < list.Count; i++)
         {

@@ -150,6 +150,13 @@ public sealed class MiniGameDriver : MiniGameHands, IDisposable
         return art;
     }
 
+    /// <summary>The bake of the shared art, for the pages outside the mini-games (the task list and the alarm band).</summary>
+    public static BakeContext Bake()
+    {
+        Art();
+        return bake!;
+    }
+
     static string ContentRoot()
     {
         for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))

@@ -15,8 +15,9 @@ public static class RemoveBombPanelPrefab
     const string Title = "24032";
     const float WireLength = 340;
 
-    // The wires' terminals: blue at the left, green lower and to the right, so that neither crosses the other when pulled.
-    static readonly Vector2 BlueTerminal = new(-380, -20);
+    // The wires' terminals: blue at the left, green lower and to the right, so that neither crosses the other when
+    // pulled, and the blue wire's plug stays on the plate when the wire is turned all the way.
+    static readonly Vector2 BlueTerminal = new(-380, -60);
     static readonly Vector2 GreenTerminal = new(0, -220);
 
     // The segments a, b, c, d, e, f, g of each digit.
@@ -63,12 +64,14 @@ public static class RemoveBombPanelPrefab
         var point = Dot(colour + "Point", 52, end, Palette.Shade(tone, 0.55f));
         var light = Dot(colour + "PointLight", 72, end, tone, Dot("core", 32, Vector2.Zero, Palette.Ivory));
         var wire = MiniGameArt.Bar(colour + "Line", new Vector2(WireLength, 22), at, tone,
-            Dot("grip", 44, new Vector2(WireLength / 2 - 22, 0), Palette.Ivory));
+            Dot("grip", 44, Vector2.Zero, Palette.Ivory));
         var rect = (RectTransform)wire.Transform;
-        // The wire turns about its terminal at the left end.
+        // The wire turns about its terminal at the left end; its plug at the right end sits in the middle of the
+        // contact, so that at rest the lit ring shows evenly round it.
         rect.Pivot = new Vector2(0, 0.5f);
         var grip = (RectTransform)wire.Transform.Find("grip")!;
-        grip.AnchoredPosition = new Vector2(WireLength / 2 - 22, 0);
+        grip.AnchorMin = grip.AnchorMax = new Vector2(1, 0.5f);
+        grip.AnchoredPosition = Vector2.Zero;
         MiniGameArt.Touchable(wire);
         return MiniGameArt.Node(colour + "Side", new Vector2(8, 8), Vector2.Zero, contact, point, light, wire, terminal);
     }

@@ -38,7 +38,7 @@ public static class ShootingPanelPrefab
         grid.ConstraintCount = 10;
         enemies.AddComponent<RectMask2D>();
 
-        var ship = Picture("Player", cutter, new Vector2(48, 40), Vector2.Zero);
+        var ship = Picture("Player", cutter, new Vector2(72, 60), Vector2.Zero);
         var player = ship.AddComponent<ShootingPlayer>();
         player.Speed = 360;
         player.FireTime = 0.5f;

@@ -8,8 +8,8 @@ using static Glimvex.Content.Ui.Tasks.GamesDArt;
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>
-/// The deck's vending machine: six glass slots in a teal cabinet, the sketch of the snack wanted, and the card
-/// reader to hold a finger on; the bought snack drops into the tray below the slots.
+/// The deck's vending machine: six glass slots in a teal cabinet, the sketch of the drink wanted, and the card
+/// reader to hold a finger on; the bought drink drops into the tray below the slots.
 /// </summary>
 public static class VendingMachinePanelPrefab
 {
@@ -17,12 +17,12 @@ public static class VendingMachinePanelPrefab
     static readonly Vector2 SlotSize = new(150, 180);
     static readonly Vector2 MachineAt = new(-230, -40);
 
-    /// <summary>The four goods: a can of soda, a chocolate bar, a bag of crisps and a bottle of water.</summary>
+    /// <summary>The four drinks: a can of soda, a carton of orange juice, a cup of coffee and a bottle of water.</summary>
     static readonly string[] Goods =
     [
         $"""<rect x="40" y="16" width="48" height="96" rx="10" fill="{Red}"/><rect x="40" y="44" width="48" height="30" fill="{Ivory}"/><rect x="48" y="10" width="32" height="8" rx="3" fill="{Steel}"/>""",
-        $"""<rect x="20" y="34" width="88" height="60" rx="6" fill="{TeakDark}"/><rect x="20" y="34" width="40" height="60" rx="6" fill="{Solo}"/><g stroke="{Teak}" stroke-width="4"><line x1="76" y1="34" x2="76" y2="94"/><line x1="92" y1="34" x2="92" y2="94"/><line x1="60" y1="64" x2="108" y2="64"/></g>""",
-        $"""<path d="M30 20 L98 20 L92 40 L100 108 L28 108 L36 40 Z" fill="{Brass}"/><circle cx="64" cy="70" r="18" fill="{Dusk}"/><rect x="30" y="18" width="68" height="8" fill="{Red}"/>""",
+        $"""<path d="M36 40 L64 18 L92 40 L92 114 L36 114 Z" fill="{Brass}"/><rect x="36" y="40" width="56" height="8" fill="{TeakDark}"/><circle cx="64" cy="80" r="16" fill="{Teak}"/><rect x="70" y="6" width="6" height="26" fill="{Ivory}"/>""",
+        $"""<path d="M36 34 L92 34 L84 114 L44 114 Z" fill="{Ivory}"/><rect x="30" y="22" width="68" height="14" rx="5" fill="{TeakDark}"/><path d="M39 62 L89 62 L86 88 L42 88 Z" fill="{Teak}"/>""",
         $"""<rect x="50" y="8" width="28" height="14" rx="3" fill="{Crew}"/><path d="M46 22 L82 22 L92 44 L92 112 L36 112 L36 44 Z" fill="{Crew}" opacity="0.75"/><rect x="36" y="58" width="56" height="26" fill="{Ivory}"/>""",
     ];
 
@@ -38,7 +38,7 @@ public static class VendingMachinePanelPrefab
             // Either edition's picture of the good is the same drawing.
             art.Publish(GoodsFolder + "goods_" + id + ".png", goods);
             art.Publish(GoodsFolder + "goods_" + id + "_c.png", goods);
-            // The sketch is the same snack drawn in chalk lines only.
+            // The sketch is the same drink drawn in chalk lines only.
             var sketch = Goods[id].Replace("fill=\"#", "fill=\"none\" stroke=\"#F4EEDF\" stroke-width=\"4\" data-c=\"#", StringComparison.Ordinal);
             var empty = Drawn("goods_" + id + "_empty", 128, 128, sketch);
             bank.Add(("goods_" + id + "_empty", empty));
@@ -82,13 +82,17 @@ public static class VendingMachinePanelPrefab
         image.RaycastTarget = true;
         goods.AddComponent<ButtonInfo>();
         goods.AddComponent<MyButton>().TargetGraphic = image;
+        // The slot's glass is always there: while another drink is chosen the slot's lit face goes and the glass
+        // shows it dimmed.
         var slot = MiniGameArt.Node("vendingGoodsItem", SlotSize, Vector2.Zero,
+            art.Box("slotGlass", SlotSize, Vector2.Zero, Palette.Shade(Palette.Sea, 0.95f)),
             art.Box("unselectBg", SlotSize, Vector2.Zero, Palette.Shade(Palette.Sea, 1.3f)),
             art.Box("selectBg", SlotSize, Vector2.Zero, Palette.Brass),
             art.Box("sellOutImg", SlotSize, Vector2.Zero, Palette.Shade(Palette.Panel, 0.9f),
                 MiniGameArt.Text("label", "13766", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), SlotSize - new Vector2(16, 16), Vector2.Zero)),
             goods,
-            art.Box("priceTag", new Vector2(72, 28), new Vector2(0, -72), Palette.Ink));
+            art.Box("priceTag", new Vector2(72, 28), new Vector2(0, -72), Palette.Ink,
+                art.Kit.Icon("priceCoin", "coin", 20, Palette.Brass)));
         slot.SetActive(false);
         return slot;
     }

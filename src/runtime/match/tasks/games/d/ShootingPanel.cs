@@ -25,7 +25,8 @@ public sealed class ShootingPanel : MiniGamePanel<ShootingData>
     public const float StepDown = 40;
     public const float LeaveBelow = -140;
     const float EnemySpawnInset = 20;
-    const float ShipInset = 20;
+    // The ship stands clear of the area's bottom edge: its centre this far above it.
+    const float ShipInset = 44;
     const float HitSeconds = 0.1f;
     const float HideDelay = 0.8f;
 

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Gameserver;
+using Glimvex.Content.Ui.Tasks;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks;
+
+/// <summary>The task list in the corner as the bake lays it out, and the alarm band of a timed sabotage, driven by the controller's events.</summary>
+public sealed class TaskListPageTests : IDisposable
+{
+    const int OwnUid = 71001;
+    readonly MiniGameDriver d = new();
+    readonly PlayerInfoData own = new();
+    readonly TasksCtrl ctrl;
+
+    public TaskListPageTests()
+    {
+        var icons = TasksRecipe.ListPictures(MiniGameDriver.Bake());
+        Serve(UIPath.TasksPanel, TasksRecipe.TaskList(MiniGameDriver.Art(), icons));
+        Serve(UIPath.UrgentTaskToastPanel, TasksRecipe.UrgentToast(MiniGameDriver.Art(), icons));
+        NetworkManager.Instance.SetUid(OwnUid);
+        own.SetPlayerNum(1);
+        own.SetUserId(OwnUid);
+        own.SetIsSelf(true);
+        RoomMgr.Instance.GetMyRoomData().playerInfoDatas = [own];
+        GameStateManager.Instance.SetPlayerNum(1);
+        ctrl = new TasksCtrl();
+    }
+
+    public void Dispose()
+    {
+        ctrl.OnCloseGame();
+        d.Dispose();
+    }
+
+    static void Serve(string uiPath, SceneObject root)
+    {
+        root.SetActive(false);
+        EngineObject.DontDestroyOnLoad(root);
+        Engine.Resources.Register(uiPath + TTUIPage.TemplateExtension, root);
+    }
+
+    void Play(Role role)
+    {
+        own.role = role;
+        MyPlayerInfoMgr.Instance.UpdateMyPlayerInfoData(own);
+    }
+
+    TasksPanel ShowList()
+    {
+        EventManager.Invoke(GameEvent.ShowTasksPanel);
+        d.Frames(1);
+        return TTUIPage.GetPage<TasksPanel>()!;
+    }
+
+    static bool Shown(TTUIPage page, string node) => page.Find(node)!.ActiveInHierarchy;
+
+    static (Vector2 Min, Vector2 Max) Box(TTUIPage page, string node)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)page.Find(node)!.Transform).GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    static bool Overlap(TTUIPage page, string a, string b)
+    {
+        var (aMin, aMax) = Box(page, a);
+        var (bMin, bMax) = Box(page, b);
+        return aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
+    }
+
+    [Fact]
+    public void The_list_shows_the_local_roles_chips_before_any_task_arrives_and_keeps_them_clear_of_the_title()
+    {
+        Play(Role.Imposter);
+        var page = ShowList();
+        Assert.Null(TasksMgr.Instance.GetTaskInfos());
+        Assert.False(Shown(page, "taskCrewTitle"));
+        Assert.True(Shown(page, "taskImpTitle"));
+        Assert.True(Shown(page, "fakeTaskTitle"));
+        foreach (var chip in new[] { "taskImpTitle", "fakeTaskTitle" }) Assert.False(Overlap(page, "taskTitleText", chip), chip);
+        Assert.False(Overlap(page, "taskImpTitle", "fakeTaskTitle"));
+
+        // A ghost of the crew: its chip and its line side by side, neither under the title.
+        own.isDie = true;
+        Play(Role.Crewmate);
+        EventManager.Invoke(GameEvent.RefreshTask);
+        Assert.True(Shown(page, "taskCrewTitle"));
+        Assert.True(Shown(page, "taskDeadTitle"));
+        Assert.False(Shown(page, "taskImpTitle"));
+        Assert.False(Overlap(page, "taskCrewTitle", "taskDeadTitle"));
+        Assert.False(Overlap(page, "taskTitleText", "taskDeadTitle"));
+    }
+
+    [Fact]
+    public void The_alarm_band_waits_out_a_meeting_and_goes_for_good_when_the_sabotage_ends()
+    {
+        var net = NetWorkDataManager.Instance;
+        bool BandShown() => TTUIPage.GetPage<UrgentTaskToastPanel>() is { } band && band.isActive();
+        net.SetCurrentGameState((int)GameState.StateRunning);
+        EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
+        Assert.True(BandShown());
+
+        net.SetCurrentGameState((int)GameState.StateMeetingPrepare);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateMeetingPrepare);
+        Assert.False(BandShown());
+        Assert.False(TTUIPage.GetPage<UrgentTaskToastPanel>()!.IsAlarmPlaying);
+
+        net.SetCurrentGameState((int)GameState.StateRunning);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateRunning);
+        Assert.True(BandShown());
+
+        // Repaired during the next meeting: the band stays away after it.
+        net.SetCurrentGameState((int)GameState.StateMeetingVote);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateMeetingVote);
+        EventManager.Invoke(GameEvent.OnShowUrgentBg, false);
+        net.SetCurrentGameState((int)GameState.StateRunning);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateRunning);
+        Assert.False(BandShown());
+
+        // A sabotage applied while a meeting runs shows its band only when the meeting is over.
+        net.SetCurrentGameState((int)GameState.StateMeetingVote);
+        EventManager.Invoke(GameEvent.OnShowUrgentBg, true);
+        Assert.False(BandShown());
+        EventManager.Invoke(GameEvent.OnGameOver);
+        net.SetCurrentGameState((int)GameState.StateOver);
+        EventManager.Invoke(GameEvent.OnGameStateChanged, GameState.StateOver);
+        Assert.False(BandShown());
+    }
+}
