@@ -10,6 +10,7 @@ namespace GameImageLoader.Cache;
 public sealed partial class LruDiscCache : AbstractDiscCache
 {
     const double EvictedShare = 0.4;
+    const string PartialSuffix = ".part";
 
     readonly ReaderWriterLockSlim lockslim = new();
     long totalSize;
@@ -57,7 +58,7 @@ public sealed partial class LruDiscCache : AbstractDiscCache
                 if (data.Length > limit) return;
             }
 
-            File.WriteAllBytes(path, data);
+            WriteWhole(path, data);
             totalSize += data.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -76,6 +77,22 @@ public sealed partial class LruDiscCache : AbstractDiscCache
         finally
         {
             lockslim.ExitWriteLock();
+        }
+    }
+
+    // Readers take no lock and a cached file is never rewritten, so the file appears only once it is whole: a
+    // read meanwhile, or a write cut short, never leaves half a picture to be served for good.
+    static void WriteWhole(string path, byte[] data)
+    {
+        var partial = path + PartialSuffix;
+        try
+        {
+            File.WriteAllBytes(partial, data);
+            File.Move(partial, path, overwrite: false);
+        }
+        finally
+        {
+            if (File.Exists(partial)) File.Delete(partial);
         }
     }
 
