@@ -51,6 +51,8 @@ public sealed partial class LruDiscCache : AbstractDiscCache
         lockslim.EnterWriteLock();
         try
         {
+            // Two loads of one picture may both have found no file; the second leaves the first's alone.
+            if (File.Exists(path)) return;
             var limit = Device.GetSDCardAvaliableBytes();
             if (totalSize + data.Length > limit)
             {
