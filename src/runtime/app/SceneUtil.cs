@@ -52,6 +52,18 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
         loadingFromEntry = false;
         SceneManager.SceneLoaded += OnSceneLoaded;
         SceneManager.SceneUnloaded += OnSceneUnloaded;
+        RegisterShellScenes();
+    }
+
+    /// <summary>
+    /// Makes the shell's own scenes loadable when no bundle brings them: "Exit", which a game loads to leave, and
+    /// the transit scene. They hold no content, so code builds them.
+    /// </summary>
+    public static void RegisterShellScenes()
+    {
+        if (!SceneManager.CanLoad(ExitSceneName)) SceneManager.Register(ExitSceneName, static _ => { });
+        if (!SceneManager.CanLoad(LoadSceneMain.SceneName))
+            SceneManager.Register(LoadSceneMain.SceneName, static _ => new SceneObject(nameof(LoadSceneMain)).AddComponent<LoadSceneMain>());
     }
 
     protected override void OnDestroy()

@@ -275,11 +275,18 @@ public sealed partial class AssetBundleLoader
         info.url = HttpConfigs.GetCDNResAddress() + name;
         var download = new DownloadResult();
         var state = new CoroutineTaskState();
-        var start = Time.RealtimeSinceStartup;
+        // The wait is for bytes, not for the whole bundle: a slow download that keeps coming is not cut off.
+        var lastBytes = 0UL;
+        var lastChange = Time.RealtimeSinceStartup;
         var routine = Download(info, state, download);
         while (routine.MoveNext())
         {
-            if (Time.RealtimeSinceStartup - start > maxWaitingTime && maxWaitingTime > 0)
+            if (info.progressBytes != lastBytes)
+            {
+                lastBytes = info.progressBytes;
+                lastChange = Time.RealtimeSinceStartup;
+            }
+            else if (Time.RealtimeSinceStartup - lastChange > maxWaitingTime && maxWaitingTime > 0)
             {
                 Log.Info("加载资源" + LogRedactor.Address(info.url) + "超时");
                 state.Reset();

@@ -134,7 +134,7 @@ public sealed class AssetRefObject
         return LoadAssetAsync(assetName);
     }
 
-    public AssetBundleRequest? LoadAssetAsync(string assetName) => _bundle?.LoadAssetAsync(assetName, typeof(EngineObject));
+    public AssetBundleRequest? LoadAssetAsync(string assetName) => _bundle == null ? null : _bundle.LoadAssetAsync(assetName, typeof(EngineObject));
 
     public SceneObject? Instantiate(string assetName)
     {
@@ -166,7 +166,8 @@ public sealed class AssetRefObject
 
     public void Dispose()
     {
-        _bundle?.Unload(true);
+        // A bundle unloaded elsewhere already equals null and has nothing left to let go.
+        if (_bundle != null) _bundle.Unload(true);
         _bundle = null;
         foreach (var dep in _depList) dep.Release();
         _depList.Clear();

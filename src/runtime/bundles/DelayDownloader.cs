@@ -118,6 +118,8 @@ public class DelayDownloader : Singleton<DelayDownloader>
         if (!ResourceManager.USE_LOCAL_RESOURCE)
         {
             var list = Collect(task);
+            // The caller hears how much is to come before it starts coming.
+            if (task.CurNeedDownloadSize > 0) startCallback?.Invoke(task.CurNeedDownloadSize);
             yield return task.Loader.LoadAssetBundlesByInfos(list);
             loaded = task.Loader.FailedBundles.Count == 0;
             if (loaded) Log.Info(string.Format("---------下载完成----------{0}", packName));

@@ -32,6 +32,8 @@ public sealed partial class LogManager
     bool isShowInfoPanel;
     bool isShowLuaPanel;
     bool _showRemoteLog;
+    const string NativeInterfaceScene = "NativeInterface";
+
     bool _isShowNativeInterface;
     bool showGreenBackground;
     bool showBall = true;
@@ -254,8 +256,17 @@ public sealed partial class LogManager
 
     void ToggleNativeInterface()
     {
-        _isShowNativeInterface = !_isShowNativeInterface;
-        SceneUtil.Instance.LoadScene(_isShowNativeInterface ? "NativeInterface" : "Exit", false);
+        var opening = !_isShowNativeInterface;
+        var scene = opening ? NativeInterfaceScene : SceneUtil.ExitSceneName;
+        SceneUtil.RegisterShellScenes();
+        if (!SceneManager.CanLoad(scene))
+        {
+            // The page is a scene of its own that only some builds bake.
+            Log.Warning($"The scene \"{scene}\" is not in this build, so the bridge test page cannot be opened.");
+            return;
+        }
+        _isShowNativeInterface = opening;
+        SceneUtil.Instance.LoadScene(scene, false);
     }
 
     /// <summary>The match manager's low-frame-rate detector; none outside a match or on a device it does not watch.</summary>

@@ -104,6 +104,25 @@ public sealed class SceneUtilTests : IDisposable
         Assert.Equal(1, exits);
     }
 
+    [Theory]
+    [InlineData("Home", "Home")]
+    [InlineData("", SceneUtil.EntrySceneName)]
+    public void The_transit_scene_frees_the_last_scene_and_then_goes_on_to_the_next(string next, string arrived)
+    {
+        SceneManager.Register(SceneUtil.EntrySceneName, _ => { });
+        var left = new SceneObject("left behind");
+
+        LoadSceneMain.LoadNextSceneName(next, false);
+        fixture.World.Step();
+        Assert.Equal(LoadSceneMain.SceneName, SceneManager.ActiveScene.Name);
+        Assert.True(left == null);
+        fixture.World.Frames(6, 0.02);
+        Assert.Equal(LoadSceneMain.SceneName, SceneManager.ActiveScene.Name);
+
+        fixture.World.Frames(10, 0.05);
+        Assert.Equal(arrived, SceneManager.ActiveScene.Name);
+    }
+
     [Fact]
     public void The_progress_load_shows_at_most_the_engine_progress_then_exactly_1_once()
     {

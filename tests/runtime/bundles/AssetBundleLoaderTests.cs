@@ -1,4 +1,5 @@
 using Glimvex.Bundles;
+using Glimvex.Core;
 using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Bundles;
@@ -193,6 +194,28 @@ public sealed class AssetBundleLoaderTests : IDisposable
 
         Assert.Equal(0, bed.Host.TotalRequests);
         Assert.False(Manager.HasAssetBundle("kit_12345678"));
+    }
+
+    [Fact]
+    public void A_bundle_asked_for_by_name_that_keeps_coming_slowly_is_waited_for_past_the_waiting_time()
+    {
+        var kit = bed.Publish("kit", "brass");
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        Glimvex.Net.HttpConfigs.Init(new RegionInfos { Infos = [new RegionInfo { Code = "T", CDNAddress = bed.Host.Root + "/bundles" }] });
+        Glimvex.Net.HttpConfigs.SetRegion("T");
+        bed.Host.TrickleGap = TimeSpan.FromMilliseconds(60);
+        var started = Glimvex.Engine.Time.RealtimeSinceStartup;
+        try
+        {
+            bed.Run(new AssetBundleLoader().LoadSingleAssetBundleByName(kit.Name, 5));
+        }
+        finally
+        {
+            Glimvex.Net.HttpConfigs.Init(new RegionInfos());
+        }
+
+        Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+        Assert.True(Glimvex.Engine.Time.RealtimeSinceStartup - started > 5, "the download took less than the waiting time, so it proved nothing");
     }
 
     [Fact]

@@ -70,6 +70,26 @@ public sealed class DelayDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void A_pack_started_by_hand_tells_its_size_before_its_bytes_come_and_only_when_something_is_to_come()
+    {
+        var (fonts, _) = PublishPacks();
+        var expected = bed.Host.Files["bundles/" + fonts].Length / 1024f / 1024f;
+        Downloader.AddTask("a", new DelayDownloadTask { PackName = "a", BundleList = ["glimvex_fonts"] });
+        var sizes = new List<float>();
+        var done = new List<string>();
+
+        Downloader.StartDownload("a", sizes.Add, done.Add);
+        Assert.Equal([expected], sizes);
+        Assert.Empty(done);
+        StepUntil(() => done.Count == 1);
+
+        Downloader.AddTask("again", new DelayDownloadTask { PackName = "again", BundleList = ["glimvex_fonts"] });
+        Downloader.StartDownload("again", sizes.Add, done.Add);
+        StepUntil(() => done.Count == 2);
+        Assert.Single(sizes);
+    }
+
+    [Fact]
     public void A_waiter_moves_a_later_pack_to_the_head_of_the_queue()
     {
         PublishPacks();

@@ -78,6 +78,26 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_disc_read_while_the_picture_is_being_written_finds_it_whole_or_not_at_all()
+    {
+        var path = folder.File("image_cache");
+        Directory.CreateDirectory(path);
+        var cache = new LruDiscCache(path);
+        var picture = new byte[16 * 1024 * 1024];
+        Array.Fill(picture, (byte)7);
+        var seen = new List<int>();
+        var writer = new Thread(() => cache.Write("k", picture));
+        writer.Start();
+        while (writer.IsAlive)
+            if (cache.Get("k") is { } bytes) seen.Add(bytes.Length);
+        writer.Join();
+
+        Assert.All(seen, length => Assert.Equal(picture.Length, length));
+        Assert.Equal(picture.Length, cache.Get("k")!.Length);
+        Assert.Equal(["k"], Directory.GetFiles(path).Select(f => Path.GetFileName(f)!).ToArray());
+    }
+
+    [Fact]
     public void A_background_step_that_fails_still_completes_on_the_main_thread_with_nothing()
     {
         var results = new List<object?>();

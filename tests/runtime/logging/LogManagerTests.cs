@@ -179,6 +179,23 @@ public sealed class LogManagerTests : IDisposable
             Assert.Contains(manager.WindowButtons(), b => b.IsShown && b.Label() == Glimvex.Net.NetworkManager.GetProtoType().ToString());
     }
 
+    [Fact]
+    public void The_bridge_test_page_button_says_when_the_build_lacks_the_page_and_otherwise_opens_and_leaves_it()
+    {
+        var press = LogManager.Instance.WindowButtons().Find(b => b.Label() == "测试原生接口")!;
+        press.Run();
+        bed.World.Step();
+        Assert.Contains(bed.Console, line => line.Type == LogType.Warning && line.Message.Contains("\"NativeInterface\" is not in this build"));
+
+        SceneManager.Register("NativeInterface", _ => { });
+        press.Run();
+        bed.World.Step();
+        Assert.Equal("NativeInterface", SceneManager.ActiveScene.Name);
+        press.Run();
+        bed.World.Step();
+        Assert.Equal(Glimvex.App.SceneUtil.ExitSceneName, SceneManager.ActiveScene.Name);
+    }
+
     [Theory]
     [InlineData(true, true, true)]
     [InlineData(false, true, false)]

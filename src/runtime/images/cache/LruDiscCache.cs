@@ -10,6 +10,7 @@ namespace GameImageLoader.Cache;
 public sealed partial class LruDiscCache : AbstractDiscCache
 {
     const double EvictedShare = 0.4;
+    const string PartialSuffix = ".part";
 
     readonly ReaderWriterLockSlim lockslim = new();
     long totalSize;
@@ -50,6 +51,8 @@ public sealed partial class LruDiscCache : AbstractDiscCache
         lockslim.EnterWriteLock();
         try
         {
+            // Two loads of one picture may both have found no file; the second leaves the first's alone.
+            if (File.Exists(path)) return;
             var limit = Device.GetSDCardAvaliableBytes();
             if (totalSize + data.Length > limit)
             {
@@ -57,7 +60,7 @@ public sealed partial class LruDiscCache : AbstractDiscCache
                 if (data.Length > limit) return;
             }
 
-            File.WriteAllBytes(path, data);
+            WriteWhole(path, data);
             totalSize += data.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -76,6 +79,22 @@ public sealed partial class LruDiscCache : AbstractDiscCache
         finally
         {
             lockslim.ExitWriteLock();
+        }
+    }
+
+    // Readers take no lock and a cached file is never rewritten, so the file appears only once it is whole: a
+    // read meanwhile, or a write cut short, never leaves half a picture to be served for good.
+    static void WriteWhole(string path, byte[] data)
+    {
+        var partial = path + PartialSuffix;
+        try
+        {
+            File.WriteAllBytes(partial, data);
+            File.Move(partial, path, overwrite: false);
+        }
+        finally
+        {
+            if (File.Exists(partial)) File.Delete(partial);
         }
     }
 
