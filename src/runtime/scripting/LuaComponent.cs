@@ -117,11 +117,19 @@ public sealed class LuaComponent : Behaviour
     {
         Raise(LuaComponentEvent.Destroy);
         Singleton<ScriptHandlerMgr>.Instance.removeComponentAllHandlers(this);
+        var alive = LuaManager.isReady;
         if (luaObj != null)
         {
-            if (LuaManager.isReady) luaObj.Dispose();
+            if (alive) luaObj.Dispose();
             luaObj = null;
         }
+        // The cached contact functions hold references into the environment as the instance did.
+        collisionEnter.Release(alive);
+        collisionStay.Release(alive);
+        collisionExit.Release(alive);
+        triggerEnter.Release(alive);
+        triggerStay.Release(alive);
+        triggerExit.Release(alive);
         StopAllRoutines();
     }
 
