@@ -75,17 +75,7 @@ public sealed class LuaComponent : Behaviour
     }
 
     /// <summary>Calls a function of the script instance with this component first; none when there is no such function.</summary>
-    public object[]? CallLua(string funcName, params object?[] args)
-    {
-        if (luaObj == null || luaObj[funcName] is not LuaFunction f) return null;
-        using (f)
-        {
-            var call = new object?[args.Length + 1];
-            call[0] = this;
-            args.CopyTo(call, 1);
-            return f.Call(call!);
-        }
-    }
+    public object[]? CallLua(string funcName, params object?[] args) => LuaCall.WithOwner(luaObj, funcName, this, args);
 
     /// <summary>Calls a function of the script instance with this component only.</summary>
     public void CallLuaWithNoParamAndNoReturn(string funcName)
