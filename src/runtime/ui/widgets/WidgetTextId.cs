@@ -19,4 +19,8 @@ public static class WidgetTextId
     public const string SkinName1 = "8121";
     public const string SkinName2 = "8122";
     public const string SkinName3 = "8123";
+
+    /// <summary>The shop's toasts after a purchase and after a refused one.</summary>
+    public const string SkinBought = "8130";
+    public const string NotEnoughCoins = "8131";
 }
