@@ -23,4 +23,9 @@ public static class WidgetTextId
     /// <summary>The shop's toasts after a purchase and after a refused one.</summary>
     public const string SkinBought = "8130";
     public const string NotEnoughCoins = "8131";
+
+    /// <summary>What the verification form says of a missing name, a missing and a malformed identity number.</summary>
+    public const string RealNameEmpty = "8132";
+    public const string RealIdEmpty = "8133";
+    public const string RealIdInvalid = "8134";
 }
