@@ -75,17 +75,7 @@ public sealed class LuaComponent : Behaviour
     }
 
     /// <summary>Calls a function of the script instance with this component first; none when there is no such function.</summary>
-    public object[]? CallLua(string funcName, params object?[] args)
-    {
-        if (luaObj == null || luaObj[funcName] is not LuaFunction f) return null;
-        using (f)
-        {
-            var call = new object?[args.Length + 1];
-            call[0] = this;
-            args.CopyTo(call, 1);
-            return f.Call(call!);
-        }
-    }
+    public object[]? CallLua(string funcName, params object?[] args) => LuaCall.WithOwner(luaObj, funcName, this, args);
 
     /// <summary>Calls a function of the script instance with this component only.</summary>
     public void CallLuaWithNoParamAndNoReturn(string funcName)
@@ -117,11 +107,19 @@ public sealed class LuaComponent : Behaviour
     {
         Raise(LuaComponentEvent.Destroy);
         Singleton<ScriptHandlerMgr>.Instance.removeComponentAllHandlers(this);
+        var alive = LuaManager.isReady;
         if (luaObj != null)
         {
-            if (LuaManager.isReady) luaObj.Dispose();
+            if (alive) luaObj.Dispose();
             luaObj = null;
         }
+        // The cached contact functions hold references into the environment as the instance did.
+        collisionEnter.Release(alive);
+        collisionStay.Release(alive);
+        collisionExit.Release(alive);
+        triggerEnter.Release(alive);
+        triggerStay.Release(alive);
+        triggerExit.Release(alive);
         StopAllRoutines();
     }
 

@@ -22,4 +22,12 @@ internal sealed class LuaContactHook(string name)
         }
         function.Call(owner, record);
     }
+
+    /// <summary>Lets go of the cached function; a component that is gone hears no more contacts.</summary>
+    public void Release(bool environmentAlive)
+    {
+        if (environmentAlive) function?.Dispose();
+        function = null;
+        has = false;
+    }
 }

@@ -4,7 +4,7 @@ using NLua;
 namespace Glimvex.Scripting;
 
 /// <summary>A simpler script playable behaviour: its script comes from a text asset and its functions are looked up on every notice.</summary>
-public sealed class LuaPlayable : PlayableBehaviour
+public sealed class LuaPlayable : LuaPlayableNotices
 {
     public TextAsset? script;
     public string luaName = "";
@@ -31,36 +31,13 @@ public sealed class LuaPlayable : PlayableBehaviour
         luaName = name;
     }
 
-    public object[]? CallLua(string funcName, params object?[] args)
-    {
-        if (luaObj == null || luaObj[funcName] is not LuaFunction f) return null;
-        using (f)
-        {
-            var call = new object?[args.Length + 1];
-            call[0] = this;
-            args.CopyTo(call, 1);
-            return f.Call(call!);
-        }
-    }
+    public object[]? CallLua(string funcName, params object?[] args) => LuaCall.WithOwner(luaObj, funcName, this, args);
 
-    public override void OnGraphStart(Playable playable) => CallLua("OnGraphStart", playable);
+    // Looked up anew on every notice, with the arguments as a list.
+    protected override void Notify(string funcName, Playable playable) => CallLua(funcName, playable);
 
-    public override void OnGraphStop(Playable playable) => CallLua("OnGraphStop", playable);
+    protected override void Notify(string funcName, Playable playable, FrameData info) => CallLua(funcName, playable, info);
 
-    public override void OnPlayableCreate(Playable playable) => CallLua("OnPlayableCreate", playable);
-
-    public override void OnPlayableDestroy(Playable playable) => CallLua("OnPlayableDestroy", playable);
-
-    public override void OnBehaviourPlay(Playable playable, FrameData info) => CallLua("OnBehaviourPlay", playable, info);
-
-    public override void OnBehaviourPause(Playable playable, FrameData info) => CallLua("OnBehaviourPause", playable, info);
-
-    public void OnBehaviourDelay(Playable playable, FrameData info) => CallLua("OnBehaviourDelay", playable, info);
-
-    public void PrepareData(Playable playable, FrameData info) => CallLua("PrepareData", playable, info);
-
-    public override void PrepareFrame(Playable playable, FrameData info) => CallLua("PrepareFrame", playable, info);
-
-    public override void ProcessFrame(Playable playable, FrameData info, object? playerData) =>
-        CallLua("ProcessFrame", playable, info, playerData);
+    protected override void Notify(string funcName, Playable playable, FrameData info, object? playerData) =>
+        CallLua(funcName, playable, info, playerData);
 }

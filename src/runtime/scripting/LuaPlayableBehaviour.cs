@@ -4,7 +4,7 @@ using NLua;
 namespace Glimvex.Scripting;
 
 /// <summary>A playable behaviour whose notices go to the functions of the same name in its script instance, looked up once each.</summary>
-public sealed class LuaPlayableBehaviour : PlayableBehaviour
+public sealed class LuaPlayableBehaviour : LuaPlayableNotices
 {
     LuaTable? luaObj;
     readonly LuaTable? luaCls;
@@ -89,29 +89,15 @@ public sealed class LuaPlayableBehaviour : PlayableBehaviour
         f.Call(this, a, b, c);
     }
 
-    public override void OnGraphStart(Playable playable) => CallLua("OnGraphStart", playable);
+    protected override void Notify(string funcName, Playable playable) => CallLua(funcName, playable);
 
-    public override void OnGraphStop(Playable playable) => CallLua("OnGraphStop", playable);
+    protected override void Notify(string funcName, Playable playable, FrameData info) => CallLua(funcName, playable, info);
 
-    public override void OnPlayableCreate(Playable playable) => CallLua("OnPlayableCreate", playable);
-
-    public override void OnPlayableDestroy(Playable playable) => CallLua("OnPlayableDestroy", playable);
-
-    public override void OnBehaviourPlay(Playable playable, FrameData info) => CallLua("OnBehaviourPlay", playable, info);
-
-    public override void OnBehaviourPause(Playable playable, FrameData info) => CallLua("OnBehaviourPause", playable, info);
-
-    /// <summary>The behaviour's start is delayed.</summary>
-    public void OnBehaviourDelay(Playable playable, FrameData info) => CallLua("OnBehaviourDelay", playable, info);
-
-    /// <summary>Data preparation of a frame.</summary>
-    public void PrepareData(Playable playable, FrameData info) => CallLua("PrepareData", playable, info);
+    protected override void Notify(string funcName, Playable playable, FrameData info, object? playerData) =>
+        CallLua(funcName, playable, info, playerData);
 
     public override void PrepareFrame(Playable playable, FrameData info)
     {
-        if (luaObj != null && isPlay) CallLua("PrepareFrame", playable, info);
+        if (luaObj != null && isPlay) base.PrepareFrame(playable, info);
     }
-
-    public override void ProcessFrame(Playable playable, FrameData info, object? playerData) =>
-        CallLua("ProcessFrame", playable, info, playerData);
 }

@@ -43,6 +43,37 @@ public sealed class LuaBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_simple_script_playable_looks_its_functions_up_at_every_notice()
+    {
+        var behaviour = new LuaPlayable
+        {
+            script = new TextAsset("buoy", """
+                heard = ''
+                local Buoy = {}
+                function Buoy.new(b)
+                    buoy = { OnGraphStart = function(self, p) heard = heard .. 'start ' end }
+                    b:SetPeer(buoy, 'buoy')
+                end
+                return Buoy
+                """),
+        };
+        behaviour.bindLua();
+        Assert.Equal("buoy", behaviour.luaName);
+        var graph = PlayableGraph.Create("buoy");
+        graph.TimeUpdateMode = DirectorUpdateMode.Manual;
+        var playable = ScriptPlayable<LuaPlayable>.Create(graph, behaviour);
+        ScriptPlayableOutput.Create(graph, "out").SetSourcePlayable(playable);
+        graph.Play();
+        graph.Evaluate(0.1f);
+        // A function the instance gains later is found at the next notice.
+        f.Manager.DoString("function buoy.ProcessFrame(self, p, info, data) heard = heard .. 'frame ' end");
+        graph.Evaluate(0.1f);
+        Assert.Equal("start frame ", f.Eval("heard"));
+        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+        graph.Destroy();
+    }
+
+    [Fact]
     public void Script_text_that_returns_no_class_gives_a_silent_playable()
     {
         var graph = PlayableGraph.Create("text");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimvex.Engine;
 using Glimvex.Scripting;
 
@@ -69,5 +70,55 @@ public sealed class LuaComponentTests : IDisposable
         Assert.Null(c.LuaObject);
         Assert.Contains(f.Errors, e => e.Contains(":2:"));
         Assert.Null(c.CallLua("doRefresh", 1L));
+    }
+
+    const string Gate = """
+        local Gate = {}
+        function Gate.new(component)
+            local self = {}
+            component:SetPeer(self, 'gate')
+            gate = self
+            entered = 0
+            function self.onTriggerEnter(c, other) entered = entered + 1 end
+        end
+        return Gate
+        """;
+
+    [Fact]
+    public void A_trigger_hook_the_script_lacks_is_looked_up_once_and_a_contact_before_binding_disables_nothing()
+    {
+        var trigger = new SceneObject("gate");
+        var box = trigger.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 2, 2);
+        box.IsTrigger = true;
+        var c = trigger.AddComponent<LuaComponent>();
+        var walker = new SceneObject("walker");
+        walker.Transform.Position = new Vector3(0, 0, 5);
+        walker.AddComponent<SphereCollider>().Radius = 0.3f;
+        var body = walker.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+
+        void Visit()
+        {
+            walker.Transform.Position = Vector3.Zero;
+            body.Position = Vector3.Zero;
+            f.World.Frames(5);
+            walker.Transform.Position = new Vector3(0, 0, 5);
+            body.Position = new Vector3(0, 0, 5);
+            f.World.Frames(5);
+        }
+
+        Visit(); // before the script has bound an instance: heard by nobody, and nothing is given up
+        f.Manager.LuaMain();
+        c.script = new TextAsset("gate", Gate);
+        c.bindLua();
+        Visit();
+        Assert.Equal(1L, f.Eval("entered"));
+
+        // The instance had no onTriggerStay at the first stay; one added later is never looked up.
+        f.Manager.DoString("stays = 0 function gate.onTriggerStay(c, other) stays = stays + 1 end");
+        Visit();
+        Assert.Equal(2L, f.Eval("entered"));
+        Assert.Equal(0L, f.Eval("stays"));
     }
 }

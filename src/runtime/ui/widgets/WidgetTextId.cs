@@ -19,4 +19,13 @@ public static class WidgetTextId
     public const string SkinName1 = "8121";
     public const string SkinName2 = "8122";
     public const string SkinName3 = "8123";
+
+    /// <summary>The shop's toasts after a purchase and after a refused one.</summary>
+    public const string SkinBought = "8130";
+    public const string NotEnoughCoins = "8131";
+
+    /// <summary>What the verification form says of a missing name, a missing and a malformed identity number.</summary>
+    public const string RealNameEmpty = "8132";
+    public const string RealIdEmpty = "8133";
+    public const string RealIdInvalid = "8134";
 }

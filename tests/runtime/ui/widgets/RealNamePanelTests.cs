@@ -29,6 +29,9 @@ public sealed class RealNamePanelTests : IDisposable
             WidgetPageFixture.Label(RealNameToastPanel.MessageName, root);
             WidgetPageFixture.LabelledButton(RealNameToastPanel.ConfirmName, root, new Vector2(0, -200));
         });
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "8132,名字不能为空,Enter your legal name.,أدخل اسمك القانوني.\n8134,身份证格式不合法,That ID number is not valid.,رقم الهوية غير صالح.\n"));
+        LanguageManager.Instance.SetLanguageName("en");
     }
 
     public void Dispose() => ui.Dispose();
@@ -44,7 +47,7 @@ public sealed class RealNamePanelTests : IDisposable
     {
         var form = Form(RealNameAuthType.CAN_QUIT);
         form.Find<MyButton>(RealNameAuthPanel.SubmitName)!.OnSubmit(null!);
-        Assert.Equal([RealNameAuthValidation.NameEmpty], ui.Toasts);
+        Assert.Equal(["Enter your legal name."], ui.Toasts);
     }
 
     [Fact]
@@ -54,7 +57,7 @@ public sealed class RealNamePanelTests : IDisposable
         form.Find<InputField>(RealNameAuthPanel.NameInput)!.Content = "王小明";
         form.Find<InputField>(RealNameAuthPanel.IdInput)!.Content = "11010519491231002";
         form.OnCertificateBtnClick();
-        Assert.Equal([RealNameAuthValidation.IdInvalid], ui.Toasts);
+        Assert.Equal(["That ID number is not valid."], ui.Toasts);
     }
 
     [Fact]

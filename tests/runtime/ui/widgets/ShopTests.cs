@@ -31,6 +31,9 @@ public sealed class ShopTests : IDisposable
         UiTestFixture.Node(SkinItem.SoonName, card, new Vector2(200, 60));
         card.SetActive(false);
         Engine.Resources.Register(UIPath.SkinItem + TTUIPage.TemplateExtension, card);
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", UiTestFixture.TestTable +
+            "8130,购买成功,Skin bought,تم شراء الزي\n8131,金币不足,Not enough coins,لا تكفي العملات\n"));
+        LanguageManager.Instance.SetLanguageName("en");
     }
 
     public void Dispose() => ui.Dispose();
@@ -68,7 +71,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal("""[{"id":0,"state":1},{"id":1,"state":1},{"id":2,"state":2},{"id":3,"state":2}]""", Prefs.GetString(ShopPanel.SkinDatasKey));
         Assert.Equal(1, Prefs.GetInt(LocalWidgetMatchCore.SelectSkinIdKey));
         Assert.Equal(1, changes);
-        Assert.Equal(["购买成功"], ui.Toasts);
+        Assert.Equal(["Skin bought"], ui.Toasts);
         Assert.Equal(SkinState.Have, (SkinState)cards[1].Data!.state);
         Assert.Equal("2000", shop.Find("count")!.GetComponent<MyText>()!.Content);
     }
@@ -79,7 +82,7 @@ public sealed class ShopTests : IDisposable
         Prefs.SetInt(LocalWidgetMatchCore.CoinCountKey, 2000);
         var cards = Cards(Open());
         cards[1].Button!.OnSubmit(null!);
-        Assert.Equal(["金币不足"], ui.Toasts);
+        Assert.Equal(["Not enough coins"], ui.Toasts);
         Assert.Equal(2000, WidgetMatch.Core.GetCoinCount());
         Assert.Equal(Defaults, Prefs.GetString(ShopPanel.SkinDatasKey));
     }

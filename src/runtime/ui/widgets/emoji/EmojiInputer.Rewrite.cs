@@ -60,7 +60,7 @@ public sealed partial class EmojiInputer
     IEnumerator Rewrite(Text widget, string text, float maxW)
     {
         var items = new List<EmojiItem>();
-        var effect = widget.SceneObject.GetComponent<EmojiEffect>() ?? widget.SceneObject.AddComponent<EmojiEffect>();
+        var effect = widget.SceneObject.GetOrAddComponent<EmojiEffect>();
         var built = BuildPlaceholders(text, items);
         // A widget that already shows this very text has its pictures placed.
         var needRefresh = built.Length == 0 || widget.Content.Length == 0 || widget.Content != built;

@@ -71,7 +71,7 @@ public sealed class RealNameAuthPanel : TTUIPage
         if (message.Length == 0) message = ValidateId(id);
         if (message.Length > 0)
         {
-            EventManager.Invoke(GameEvent.ShowToast, message);
+            EventManager.Invoke(GameEvent.ShowToast, RealNameAuthValidation.Display(message));
             return;
         }
         RealNameAuthManager.Instance.RequestRealNameAuth(name, id);

@@ -8,6 +8,21 @@ public static class RealNameAuthValidation
     public const string IdInvalid = "身份证格式不合法";
     public const int IdLength = 18;
 
+    /// <summary>The text shown to the player for a check's message, in the player's language.</summary>
+    public static string Display(string message)
+    {
+        var id = message switch
+        {
+            NameEmpty => WidgetTextId.RealNameEmpty,
+            IdEmpty => WidgetTextId.RealIdEmpty,
+            IdInvalid => WidgetTextId.RealIdInvalid,
+            _ => null,
+        };
+        if (id == null) return message;
+        var text = LanguageManager.GetCurrentLanguageText(id);
+        return text.Length > 0 ? text : message;
+    }
+
     public static string ValidateName(string? name) => string.IsNullOrEmpty(name) ? NameEmpty : "";
 
     /// <summary>

@@ -12,7 +12,8 @@ public sealed class MyCoin : Behaviour
 
     protected override void OnCreate()
     {
-        myText = SceneObject.GetComponent<MyText>() ?? SceneObject.GetComponentInChildren<MyText>();
+        myText = SceneObject.GetComponent<MyText>();
+        if (myText == null) myText = SceneObject.GetComponentInChildren<MyText>();
         EventManager.AddListener(GameEvent.OnCoinChange, RefreshCoin);
     }
 

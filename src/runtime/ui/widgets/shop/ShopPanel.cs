@@ -65,7 +65,7 @@ public sealed partial class ShopPanel : TTUIPage
             card.Transform.LocalScale = System.Numerics.Vector3.One;
             card.SetActive(true);
             // The card's behaviour comes with the copy, as list rows get theirs.
-            var item = card.GetComponent<SkinItem>() ?? card.AddComponent<SkinItem>();
+            var item = card.GetOrAddComponent<SkinItem>();
             item.Init(this, index);
         }
     }

@@ -14,8 +14,8 @@ public sealed class SkinItem : CellBase
     public const string NameName = "Name";
     public const string LabelName = "label";
     public const string SoonName = "Soon";
-    public const string Bought = "购买成功";
-    public const string NotEnoughCoins = "金币不足";
+    public const string BoughtTextId = WidgetTextId.SkinBought;
+    public const string NotEnoughCoinsTextId = WidgetTextId.NotEnoughCoins;
 
     /// <summary>The first text id of the skins' names; skin n is named by this plus n.</summary>
     public const int FirstNameTextId = 8120;
@@ -122,11 +122,11 @@ public sealed class SkinItem : CellBase
         if (!match.DecCoinCount(Price))
         {
             Log.Info($"shop: skin {skinData!.id} not bought, fewer than {Price} coins");
-            EventManager.Invoke(GameEvent.ShowToast, NotEnoughCoins);
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(NotEnoughCoinsTextId));
             return;
         }
         Log.Info($"shop: skin {skinData!.id} bought");
-        EventManager.Invoke(GameEvent.ShowToast, Bought);
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(BoughtTextId));
         shopPanel!.UpdateSkinData(skinData.id, (int)SkinState.Have);
         match.SetSkinId(skinData.id);
         EventManager.Invoke(GameEvent.OnSkinUnlock);

@@ -73,7 +73,11 @@ public sealed class MySkillButton : MyButton
         _bg_text_unuse = ResourceManager.loadResource<Sprite>(PlateUnusePath);
     }
 
-    T? Child<T>(string path) where T : Component => Transform.Find(path)?.SceneObject.GetComponent<T>();
+    T? Child<T>(string path) where T : Component
+    {
+        var child = Transform.Find(path);
+        return child == null ? null : child.SceneObject.GetComponent<T>();
+    }
 
     protected override void OnStart()
     {
@@ -135,7 +139,7 @@ public sealed class MySkillButton : MyButton
 
     public void CheckShowEffect(bool on)
     {
-        if (Transform.Find(NoEffectName) is not null) return;
+        if (Transform.Find(NoEffectName) != null) return;
         if (IsSabotage)
         {
             var match = WidgetMatch.Core;

@@ -20,10 +20,16 @@ public sealed class SkillCountdown : Behaviour
 
     protected override void OnCreate()
     {
-        mask = Transform.Find(MaskName)?.SceneObject.GetComponent<Image>();
-        text = Transform.Find(TextName)?.SceneObject.GetComponent<Text>();
+        mask = Child<Image>(MaskName);
+        text = Child<Text>(TextName);
         // Turned about the vertical axis, the fill empties the other way round, as the icon art expects.
         if (mask != null) mask.Transform.LocalRotation = Rotation3.Euler(0, 180, 0);
+    }
+
+    T? Child<T>(string childName) where T : Component
+    {
+        var child = Transform.Find(childName);
+        return child == null ? null : child.SceneObject.GetComponent<T>();
     }
 
     public void StartCD(float cd, Action? finishAction)

@@ -21,7 +21,7 @@ public sealed class ForceUpdatePanel : Behaviour
     void Bind(string name, Action action)
     {
         var found = Transform.FindDeep(name);
-        var button = found?.SceneObject.GetComponent<Button>();
+        var button = found == null ? null : found.SceneObject.GetComponent<Button>();
         if (button != null) button.OnClick.AddListener(action);
     }
 
@@ -29,7 +29,7 @@ public sealed class ForceUpdatePanel : Behaviour
     void FitOrientation()
     {
         var canvas = Transform.Find(CanvasName);
-        if (canvas is null) return;
+        if (canvas == null) return;
         var scaler = canvas.SceneObject.GetComponent<CanvasScaler>();
         if (scaler == null) return;
         var size = scaler.ReferenceResolution;

@@ -15,7 +15,7 @@ public sealed class ReverseMask : Behaviour, ICanvasRaycastFilter
 
     protected override void OnCreate()
     {
-        mask = SceneObject.GetComponent<Mask>() ?? SceneObject.AddComponent<Mask>();
+        mask = SceneObject.GetOrAddComponent<Mask>();
         mask.Inverse = true;
         mask.ShowMaskGraphic = false;
     }

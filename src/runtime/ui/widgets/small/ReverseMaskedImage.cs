@@ -36,7 +36,7 @@ public sealed class ReverseMaskedImage : Behaviour, IMaterialModifier
     int StencilDepth()
     {
         var depth = 0;
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        for (var t = Transform.Parent; t != null; t = t.Parent)
         {
             var mask = t.SceneObject.GetComponent<Mask>();
             if (mask != null && mask.MaskEnabled) depth++;
