@@ -123,6 +123,8 @@ public sealed class TeamAudioConfig
         RemoteTeamAudioConfigItem? common = null;
         foreach (var item in items)
         {
+            // A fetched list may hold a null entry; it serves no context.
+            if (item == null) continue;
             if (item.context_mask == CommonMask) common = item;
             if ((mask & ~item.context_mask) != 0) continue;
             var found = GetConfigValue(recordName, item.quality);

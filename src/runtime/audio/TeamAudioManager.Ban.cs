@@ -33,40 +33,49 @@ public sealed partial class TeamAudioManager
     }
 
     /// <summary>Applies the server's ban reply: every entry of this game, in list order.</summary>
+    /// <remarks>
+    /// Entries are read one by one: an entry that cannot be read ends the reply there, and what the entries before it
+    /// set stays.
+    /// </remarks>
     public static void OnMicBanInfos(Hashtable? response)
     {
         if (response == null) return;
         if (HttpReplyReader.AsInteger(response["code"]) != OkCode) return;
-        MicBanInfos? infos;
+        var ban = Instance.micBanInfo;
         try
         {
-            infos = JsonSerializer.Deserialize<MicBanInfos>(JsonSerializer.Serialize(response["result"]), BanJson);
+            using var reply = JsonDocument.Parse(JsonSerializer.Serialize(response["result"]));
+            if (reply.RootElement.ValueKind != JsonValueKind.Object || !reply.RootElement.TryGetProperty("ban_info_list", out var list)
+                || list.ValueKind != JsonValueKind.Array) return;
+            foreach (var entry in list.EnumerateArray())
+            {
+                var item = entry.Deserialize<MicBanInfoItem>(BanJson);
+                if (item == null || item.ban_type != (int)MicBanGameType.Glimvex) continue;
+                Apply(ban, item);
+            }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Logger.LogDebug("{0}", e.ToString());
-            return;
         }
-        if (infos?.ban_info_list == null) return;
-        var ban = Instance.micBanInfo;
-        foreach (var item in infos.ban_info_list)
+    }
+
+    static void Apply(MicBanInfo ban, MicBanInfoItem item)
+    {
+        if (item.exist)
         {
-            if (item == null || item.ban_type != (int)MicBanGameType.Glimvex) continue;
-            if (item.exist)
-            {
-                Logger.LogDebug("{0}", "有禁麦信息");
-                ban.banTips = item.msg ?? "";
-                ban.isMicBan = true;
-                ban.timeStamp = item.expired_ts;
-                UpdateMicBanInfo();
-            }
-            else
-            {
-                Logger.LogDebug("{0}", "没有禁麦信息");
-                ban.banTips = "";
-                ban.isMicBan = false;
-                ban.timeStamp = 0;
-            }
+            Logger.LogDebug("{0}", "有禁麦信息");
+            ban.banTips = item.msg ?? "";
+            ban.isMicBan = true;
+            ban.timeStamp = item.expired_ts;
+            UpdateMicBanInfo();
+        }
+        else
+        {
+            Logger.LogDebug("{0}", "没有禁麦信息");
+            ban.banTips = "";
+            ban.isMicBan = false;
+            ban.timeStamp = 0;
         }
     }
 

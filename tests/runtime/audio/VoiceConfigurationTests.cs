@@ -107,6 +107,15 @@ public sealed class VoiceConfigurationTests : IDisposable
     }
 
     [Fact]
+    public void A_null_entry_in_a_fetched_list_is_passed_over()
+    {
+        var config = new TeamAudioConfig();
+        config.OnRemoteConfig(Reply(200, Versioned.Replace("\"config\":[", "\"config\":[null,", StringComparison.Ordinal)));
+        Assert.Equal(3, config.GetCacheRemoteConfig().version_num);
+        Assert.Equal(111, Assert.IsType<VoiceATeamAudioConfig>(config.GetConfig(46, 2, false)).bitRate);
+    }
+
+    [Fact]
     public void Failed_replies_and_a_broken_cache_keep_the_configuration_in_force()
     {
         var config = new TeamAudioConfig();

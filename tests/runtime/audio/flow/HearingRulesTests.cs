@@ -153,6 +153,36 @@ public sealed class HearingRulesTests : VoiceFlowBed
     }
 
     [Fact]
+    public void A_living_hypnotist_hears_a_hypnotised_player_wherever_both_stand()
+    {
+        Seats(Seat(OwnSeat, OwnUid, Role.Hypnotist), Seat(2, Near, x: 2), Seat(3, Far, x: 40));
+        Room.GetPlayerInfoDataByPlayerNum(3)!.isHypnotize = true;
+        Voice();
+        InMap();
+        Recompute();
+        Assert.Equal([Near, Far], Heard());
+    }
+
+    [Fact]
+    public void A_spectator_in_the_map_hears_by_the_followed_seat_its_death_and_its_distance()
+    {
+        const int Dead = 1006;
+        Seats(Seat(2, Near, x: 0), Seat(3, Far, x: 3), Seat(4, Other, x: 30), Seat(5, Dead, x: 2));
+        Die(5);
+        Watch(OwnUid);
+        Room.GetMyRoomData().SetFollowRole(2);
+        Voice();
+        InMap();
+        Recompute();
+        // The followed player is alive: nobody dead, and only those near the followed player.
+        Assert.Equal([Near, Far], Heard());
+
+        Die(2);
+        Second();
+        Assert.Equal([Near, Far, Dead], Heard());
+    }
+
+    [Fact]
     public void On_VoiceC_an_imposter_hears_a_living_imposter_talking_on_the_channel_wherever_both_stand()
     {
         TeamAudioManager.Instance.SceneObject.AddComponent<RecordingVoiceCBackEnd>();

@@ -96,6 +96,23 @@ public sealed class TeamVoiceManagerTests : VoiceFlowBed
     }
 
     [Fact]
+    public void An_entry_that_cannot_be_read_ends_the_reply_and_keeps_what_the_entries_before_it_set()
+    {
+        Voice();
+        var nowSeconds = Start / 1000;
+        var reply = Bans((6, true, nowSeconds + 60, "kept"), (6, false, 0, ""));
+        var list = (List<object?>)((Hashtable)reply["result"]!)["ban_info_list"]!;
+        list.Insert(1, new Hashtable { ["ban_type"] = 6, ["exist"] = "not a flag" });
+        TeamAudioManager.OnMicBanInfos(reply);
+        Assert.True(TeamAudioManager.IsMicBan());
+        Assert.Equal("kept", TeamAudioManager.BanInfo!.banTips);
+
+        // A reply without a list changes nothing either.
+        TeamAudioManager.OnMicBanInfos(new Hashtable { ["code"] = 200, ["result"] = new Hashtable() });
+        Assert.True(TeamAudioManager.IsMicBan());
+    }
+
+    [Fact]
     public void No_room_is_joined_on_the_game_home_and_each_stay_is_reported_on_leaving()
     {
         var sensor = new RecordingSensor();
