@@ -46,15 +46,16 @@ public sealed partial class HallManager
         Utils.SpriteUtil.ClearAll();
     }
 
+    /// <summary>Tells the host that the game is about to end; its answer is only logged.</summary>
+    public static void SendPreExit() =>
+        NativeBridge.GameCallNative("preExit", "", response =>
+            Log.Info(response.code == NativeBridgeResponse.Code.Success ? "preExit success" : "preExit fail:" + response.msg));
+
     /// <summary>Tells the host the game is ending: "preExit", then "exit" without waiting for the first answer.</summary>
     public void CallNativeExit()
     {
         Log.Info("CallNativeExit!");
-        NativeBridge.GameCallNative("preExit", "", response =>
-        {
-            if (response.code == NativeBridgeResponse.Code.Success) Log.Info("preExit success");
-            else Log.Info("preExit fail:" + response.msg);
-        });
+        SendPreExit();
         Log.Info("---GameCallNative Exit---");
         NativeBridge.GameCallNative("exit", "", null);
     }

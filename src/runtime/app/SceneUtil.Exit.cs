@@ -37,8 +37,7 @@ public sealed partial class SceneUtil
     public void PreExit(string sceneName)
     {
         if (sceneName != ExitSceneName) return;
-        NativeBridge.GameCallNative("preExit", "", response =>
-            Log.Info(response.code == NativeBridgeResponse.Code.Success ? "preExit success" : "preExit fail:" + response.msg));
+        HallManager.SendPreExit();
     }
 
     public void ShowOrHideNativeLoading(bool show)
