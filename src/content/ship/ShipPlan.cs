@@ -168,9 +168,9 @@ public static class ShipPlan
     [
         new(1, "Engine", 11, "turbine", [(-25.8f, -16.5f, 90), (-17.2f, -16.5f, 270)]),
         new(2, "Lights", 13, "breaker", [(-10.4f, 2.5f, 180), (-9.2f, 2.5f, 180), (-8, 2.5f, 180), (-6.8f, 2.5f, 180), (-5.6f, 2.5f, 180)]),
-        new(3, "Radio", 3, "radio", [(32.4f, -0.8f, 270)]),
+        new(3, "Radio", 3, "radio", [(32.6f, 2.3f, 270)]),
         new(4, "Boiler", 14, "boiler", [(-26.4f, 15.5f, 90)]),
-        new(5, "Steering", 4, "helm", [(38.4f, 0, 270)]),
+        new(5, "Steering", 4, "helm", [(38.4f, -4.8f, 270)]),
         new(6, "Freezer", 6, "freezer", [(23.4f, 17.5f, 270)]),
     ];
 

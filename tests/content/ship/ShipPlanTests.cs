@@ -7,6 +7,26 @@ public sealed class ShipPlanTests
     static readonly ShipGrid Grid = new();
 
     [Fact]
+    public void On_the_sabotage_map_each_machines_button_keeps_clear_of_the_fixed_door_buttons()
+    {
+        // A machine of several parts has one button at the middle of its parts; door buttons and machine buttons are
+        // a little over four metres across on the main map's picture.
+        const float nearest = 3.5f;
+        var perMetre = Glimvex.Content.Ui.Map.MapPagesRecipe.MainMapScale;
+        foreach (var f in ShipPlan.Facilities)
+        {
+            var x = f.Points.Average(p => p.X);
+            var z = f.Points.Average(p => p.Z);
+            for (var room = 0; room < Glimvex.Match.MainMapPanel.localPoss.Length; room++)
+            {
+                var door = Glimvex.Match.MainMapPanel.localPoss[room];
+                var gap = MathF.Sqrt(MathF.Pow(x + door.X / perMetre, 2) + MathF.Pow(z + door.Y / perMetre, 2));
+                Assert.True(gap >= nearest, $"the {f.Name} button covers the door button of door room {room + 1} ({gap:0.0} m apart)");
+            }
+        }
+    }
+
+    [Fact]
     public void Rooms_and_corridors_lie_inside_the_ship_without_overlapping()
     {
         var inner = new PlanRect(ShipPlan.Hull.MinX + 1, ShipPlan.Hull.MinZ + 1, ShipPlan.Hull.MaxX - 1, ShipPlan.Hull.MaxZ - 1);
