@@ -27,8 +27,31 @@ public static class PosedFigures
         return figure.GetComponent<PoseAnimator>();
     }
 
+    /// <summary>Puts the figure on a named layer, its hair on another when one is given; a layer the game has not named yet is named first.</summary>
     public static void Layer(PoseAnimator pose, string layer, string? hairLayer) =>
-        pose.SetLayer(LayerMask.NameToLayer(layer), hairLayer == null ? -1 : LayerMask.NameToLayer(hairLayer));
+        pose.SetLayer(Named(layer), hairLayer == null ? -1 : Named(hairLayer));
+
+    /// <summary>
+    /// The layer's index, naming it on a free slot when it has no slot yet. An unnamed layer reads as -1, and a figure on
+    /// layer -1 is drawn by no camera that picks its layers, so a result screen opened before any match would stand empty.
+    /// </summary>
+    public static int Named(string layer)
+    {
+        CharacterLayers.Ensure();
+        MeetingLayers.Ensure();
+        var index = LayerMask.NameToLayer(layer);
+        if (index >= 0) return index;
+        for (var free = FirstFreeLayer; free < 32; free++)
+        {
+            if (free == CharacterLayers.MyPlayer || LayerMask.LayerToName(free).Length != 0) continue;
+            LayerMask.SetLayerName(free, layer);
+            return free;
+        }
+        Log.Warning("PosedFigures: no free layer is left for \"" + layer + "\"; the figure stays on the default layer");
+        return 0;
+    }
+
+    const int FirstFreeLayer = 9;
 
     /// <summary>Gives the avatar back and removes the figure.</summary>
     public static void Release(PoseAnimator? pose)

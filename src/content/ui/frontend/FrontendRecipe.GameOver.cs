@@ -129,6 +129,9 @@ public sealed partial class FrontendRecipe
         return o;
     }
 
+    const float UpperRow = 0.56f;
+    const float LowerRow = 0.21f;
+
     /// <summary>The twelve camp slots of the RuvazOroz layout, named "player_a_b": key a when the good camp wins, b otherwise.</summary>
     static SceneObject CrashOfGodSlots()
     {
@@ -142,7 +145,8 @@ public sealed partial class FrontendRecipe
             var slot = UiKit.Node(i == 9 ? "player_10_12" : "player_" + good + "_" + (i == 11 ? 10 : other));
             var slotRect = UiKit.Rect(slot);
             var column = i % 6;
-            slotRect.AnchorMin = slotRect.AnchorMax = new Vector2(0.12f + (column * 0.152f), upper ? 0.42f : 0.1f);
+            // Both rows clear the go-home button and its count-down in the bottom right corner.
+            slotRect.AnchorMin = slotRect.AnchorMax = new Vector2(0.12f + (column * 0.152f), upper ? UpperRow : LowerRow);
             slotRect.SizeDelta = new Vector2(260, 56);
             slot.Transform.SetParent(o.Transform, false);
         }

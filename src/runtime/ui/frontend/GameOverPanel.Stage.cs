@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimvex.Engine;
 using ZN.UI;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
 namespace Glimvex.UI.Frontend;
 
@@ -69,11 +70,22 @@ public sealed partial class GameOverPanel
     {
         if (roleDisplayCamera == null || _stage == null) return;
         var pool = _stage.Find(PoolName);
-        if (pool == null || !playerNickNameItemRects_Crew.TryGetValue(0, out var first) || !SlotInView(first, out var viewport)) return;
+        if (pool == null || FrontSlot() is not { } front || !SlotInView(front, out var viewport)) return;
         var ray = roleDisplayCamera.ViewportPointToRay(new Vector3(0.5f, viewport.Y, 0));
         if (!Physics.Raycast(ray, out var info, RayLength, 1 << LayerMask.NameToLayer(WallLayer))) return;
         var eye = roleDisplayCamera.Transform;
         pool.Position = info.Point + (eye.Forward * PoolBehindWall) - (eye.Up * PoolBelowFeet);
+    }
+
+    /// <summary>A slot of the front row: the RuvazOroz layout stands in two rows, and the pool lies under the lower one.</summary>
+    RectTransform? FrontSlot()
+    {
+        if (GameProperty != Property.RuvazOroz || playerNickNameContent_CrashOfGod == null)
+            return playerNickNameItemRects_Crew.TryGetValue(0, out var first) ? first : null;
+        RectTransform? front = null;
+        foreach (var child in playerNickNameContent_CrashOfGod.Children)
+            if (child is RectTransform slot && (front == null || slot.AnchorMin.Y < front.AnchorMin.Y)) front = slot;
+        return front;
     }
 
     /// <summary>The stage's lights go out with the page, so that they never light the next match.</summary>

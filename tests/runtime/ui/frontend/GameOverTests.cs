@@ -1,4 +1,5 @@
 using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui.Widgets;
@@ -83,6 +84,19 @@ public sealed class GameOverTests : IDisposable
         ui.World.Frames(3);
         Assert.Equal(1, overs);
         ctrl.OnCloseGame();
+    }
+
+    [Fact]
+    public void The_result_layers_are_named_on_first_use_and_never_take_the_local_players_layer()
+    {
+        foreach (var name in new[] { PosedFigures.ProjectionLayer, PosedFigures.UnlitLayer, PosedFigures.GhostLayer })
+        {
+            var layer = PosedFigures.Named(name);
+            Assert.InRange(layer, 0, 31);
+            Assert.NotEqual(CharacterLayers.MyPlayer, layer);
+            Assert.Equal(name, LayerMask.LayerToName(layer));
+            Assert.Equal(layer, PosedFigures.Named(name));
+        }
     }
 
     static PlayerInfoData Seat(int num, Role role)
