@@ -115,6 +115,28 @@ public sealed class TaskListPageTests : IDisposable
     }
 
     [Fact]
+    public void A_sabotages_repair_line_flashes_and_a_waiting_step_glows()
+    {
+        Play(Role.Crewmate);
+        var repair = new TaskInfo { taskId = 20, taskClassification = TaskClassification.TaskUrgent };
+        repair.subTasks.Add(new SubTaskInfo { taskId = 20, subTaskId = 2001 });
+        var waiting = new TaskInfo { taskId = 13, taskClassification = TaskClassification.TaskLong };
+        waiting.subTasks.Add(new SubTaskInfo { taskId = 13, subTaskId = 1301, subtaskType = SubTaskType.SubTaskTypeCountDown, subTaskParam = 9 });
+        waiting.currentSubTask = waiting.subTasks[0];
+        TasksMgr.Instance.SetTasksInfos([repair, waiting]);
+        var page = ShowList();
+        var rows = page.ShownRows();
+        Assert.Equal(2, rows.Count);
+        foreach (var row in rows)
+        {
+            var text = row.SceneObject.Transform.Find("taskProgressTxt")!.SceneObject.GetComponent<MyText>()!;
+            var before = text.Color;
+            d.Frames(20);
+            Assert.NotEqual(before, text.Color);
+        }
+    }
+
+    [Fact]
     public void The_alarm_band_waits_out_a_meeting_and_goes_for_good_when_the_sabotage_ends()
     {
         var net = NetWorkDataManager.Instance;
