@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
+using Glimvex.Match;
 using Glimvex.UI;
 using ZN.UI;
 
@@ -146,10 +147,24 @@ public sealed partial class TasksRecipe
         WidgetKit.At(check, new Vector2(20, 0), new Vector2(0, 0.5f));
         var text = WidgetKit.Text("taskProgressTxt", "", UiKit.Small, Palette.Ivory, new Vector2(ListWidth - 32 - 64, RowHeight), TextAnchor.MiddleLeft);
         WidgetKit.At(text, new Vector2(64, 0), new Vector2(0, 0.5f));
-        text.AddComponent<Animation>();
+        // A step that waits for its countdown glows yellow to amber; the repair of a sabotage flashes red.
+        var blink = text.AddComponent<Animation>();
+        blink.PlayAutomatically = false;
+        blink.AddClip(Blink(TaskInfoItem.YellowAnimation, new Color(1f, 1f, 0f, 1f), new Color(1f, 0.72f, 0.18f, 1f), 0.9f), TaskInfoItem.YellowAnimation);
+        blink.AddClip(Blink(TaskInfoItem.RedAnimation, new Color(0.898f, 0.282f, 0.302f, 1f), new Color(1f, 0.82f, 0.8f, 1f), 0.6f), TaskInfoItem.RedAnimation);
         var row = UiKit.Node("taskInfoItem", check, text);
         UiKit.Rect(row).SizeDelta = new Vector2(ListWidth - 32, RowHeight);
         return row;
+    }
+
+    static AnimationClip Blink(string name, Color from, Color to, float seconds)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.PingPong };
+        clip.SetCurve("", typeof(MyText), "color.r", AnimationCurve.Linear(0, from.R, seconds, to.R));
+        clip.SetCurve("", typeof(MyText), "color.g", AnimationCurve.Linear(0, from.G, seconds, to.G));
+        clip.SetCurve("", typeof(MyText), "color.b", AnimationCurve.Linear(0, from.B, seconds, to.B));
+        clip.SetCurve("", typeof(MyText), "color.a", AnimationCurve.Linear(0, from.A, seconds, to.A));
+        return clip;
     }
 
     /// <summary>The alarm band across the top of the screen while a timed sabotage runs.</summary>

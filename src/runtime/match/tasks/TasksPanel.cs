@@ -155,7 +155,8 @@ public sealed partial class TasksPanel : TTUIPage
         var list = TasksMgr.Instance.GetTaskInfos();
         if (list == null)
         {
-            // No tasks yet (or none allowed now): the title still follows the role, and the panel ends under it.
+            // No tasks yet (or none allowed now): the title and the crew's total still show, and the panel ends under them.
+            RefreshTotal();
             if (taskListContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(taskListContent);
             FitPanelToList();
             ShowTaskTitle();
@@ -171,14 +172,17 @@ public sealed partial class TasksPanel : TTUIPage
         }
         var rule = RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.TaskInteractionVisible);
         if ((rule != null && rule.propValue > 0) || NetWorkDataManager.Instance.IsInMeeting()) RefreshTaskProgress();
-        if (taskTotalProgressTxt != null)
-        {
-            var store = GameStateManager.Instance;
-            taskTotalProgressTxt.Content = LanguageManager.GetCurrentLanguageText(TotalTextId) + store.GetCurrentTaskProgress() + "/" + store.GetTotalTaskProgress();
-        }
+        RefreshTotal();
         if (taskListContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(taskListContent);
         FitPanelToList();
         ShowTaskTitle();
+    }
+
+    void RefreshTotal()
+    {
+        if (taskTotalProgressTxt == null) return;
+        var store = GameStateManager.Instance;
+        taskTotalProgressTxt.Content = LanguageManager.GetCurrentLanguageText(TotalTextId) + store.GetCurrentTaskProgress() + "/" + store.GetTotalTaskProgress();
     }
 
     /// <summary>Grows or shrinks the backing panel to end under the last row shown, however many tasks there are.</summary>
@@ -209,6 +213,19 @@ public sealed partial class TasksPanel : TTUIPage
             if (cell != null) cell.Refresh(i < full ? 1f : i == full ? part : 0f);
         }
         if (taskProgressContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(taskProgressContent);
+        FitBar(cells);
+    }
+
+    /// <summary>Narrows the bar's cells together when there are more than the panel has room for.</summary>
+    void FitBar(int cells)
+    {
+        if (taskProgressContent == null || taskProgressItem == null) return;
+        var row = taskProgressContent.SceneObject.GetComponent<HorizontalLayoutGroup>();
+        var cell = taskProgressItem.Transform is RectTransform sample ? sample.SizeDelta.X : 0;
+        var width = cells * cell + (cells - 1) * (row != null ? row.Spacing : 0);
+        var room = taskProgressContent.Rect.Width;
+        var scale = width > room && width > 0 ? room / width : 1f;
+        taskProgressContent.LocalScale = new System.Numerics.Vector3(scale, 1, 1);
     }
 
     public void OntasksUnFoldBtnClick()

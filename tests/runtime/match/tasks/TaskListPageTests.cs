@@ -98,6 +98,45 @@ public sealed class TaskListPageTests : IDisposable
     }
 
     [Fact]
+    public void The_crews_total_and_a_bar_of_ten_cells_fit_inside_the_panel()
+    {
+        Play(Role.Imposter);
+        GameStateManager.Instance.SetTaskProgress(7, 20);
+        GameStateManager.Instance.SetCurTaskGridCount(10);
+        var page = ShowList();
+        Assert.EndsWith("7/20", page.Find("taskTotalProgressTxt")!.GetComponent<MyText>()!.Content, StringComparison.Ordinal);
+        var cells = page.ProgressCells();
+        Assert.Equal(10, cells.Count);
+        var (panelMin, panelMax) = Box(page, "taskPanel");
+        var (lastMin, lastMax) = Box(page, cells[^1].SceneObject.Name);
+        Assert.True(lastMax.X <= panelMax.X, $"the last cell ends at {lastMax.X}, the panel at {panelMax.X}");
+        Assert.True(Box(page, cells[0].SceneObject.Name).Min.X >= panelMin.X);
+        Assert.True(lastMax.X > lastMin.X);
+    }
+
+    [Fact]
+    public void A_sabotages_repair_line_flashes_and_a_waiting_step_glows()
+    {
+        Play(Role.Crewmate);
+        var repair = new TaskInfo { taskId = 20, taskClassification = TaskClassification.TaskUrgent };
+        repair.subTasks.Add(new SubTaskInfo { taskId = 20, subTaskId = 2001 });
+        var waiting = new TaskInfo { taskId = 13, taskClassification = TaskClassification.TaskLong };
+        waiting.subTasks.Add(new SubTaskInfo { taskId = 13, subTaskId = 1301, subtaskType = SubTaskType.SubTaskTypeCountDown, subTaskParam = 9 });
+        waiting.currentSubTask = waiting.subTasks[0];
+        TasksMgr.Instance.SetTasksInfos([repair, waiting]);
+        var page = ShowList();
+        var rows = page.ShownRows();
+        Assert.Equal(2, rows.Count);
+        foreach (var row in rows)
+        {
+            var text = row.SceneObject.Transform.Find("taskProgressTxt")!.SceneObject.GetComponent<MyText>()!;
+            var before = text.Color;
+            d.Frames(20);
+            Assert.NotEqual(before, text.Color);
+        }
+    }
+
+    [Fact]
     public void The_alarm_band_waits_out_a_meeting_and_goes_for_good_when_the_sabotage_ends()
     {
         var net = NetWorkDataManager.Instance;
