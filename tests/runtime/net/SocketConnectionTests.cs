@@ -67,6 +67,32 @@ public sealed class SocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_request_left_unanswered_fails_at_its_deadline_and_answered_ones_leave_no_timer_behind()
+    {
+        using var server = Servers.MatchServer(SocketProtoType.TCP);
+        server.On((int)OpType.UpdatePositionNew, r => WireFrames.Reply(r.Head, new RspBody { UpdatePositionNew = new UpdatePositionNewRsp() }));
+        bed.Facade.InitGameConnection();
+        bed.Facade.ConnectGame("127.0.0.1", server.Port);
+        bed.Until(() => server.RequestsOf((int)OpType.HeartBeat).Count == 1);
+        var connection = bed.Facade.GameConnection!;
+        bed.Advance(0.1);
+        var others = NetTimers.Pending;
+        for (var i = 0; i < 40; i++) connection.SendPlayerPos(1, i, i, 0, 0);
+        bed.Until(() => connection.PendingCallbacks == 0);
+        var answers = new List<(bool Ok, int Code)>();
+
+        connection.ExitGame(false, (ok, reply) => answers.Add((ok, reply.head.Code)));
+        bed.Advance(GameConnection.RequestTimeoutSeconds - 0.1);
+
+        Assert.Empty(answers);
+        Assert.True(NetTimers.Pending <= others + 1, $"{NetTimers.Pending - others} network timers wait for {connection.PendingCallbacks} requests");
+        bed.Advance(0.2);
+        Assert.Equal([(false, SocketConnection.CODE_TIMEOUT)], answers);
+        bed.Advance(1);
+        Assert.Equal(others, NetTimers.Pending);
+    }
+
+    [Fact]
     public void A_closed_connection_neither_steps_nor_reconnects_nor_sends()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP);

@@ -10,6 +10,8 @@ public sealed partial class GameMessageHandler : MessageHandler
     public const int OpTypePush = 1000;
     const string ParseFailureTextId = "319";
 
+    readonly PositionPushReader positionPushes = new();
+
     public override RecivedMessage? Dispatcher(byte[] frame)
     {
         // The head, and an uncompressed body, are parsed where they lie in the frame: the position stream brings
@@ -27,10 +29,17 @@ public sealed partial class GameMessageHandler : MessageHandler
         var bytes = compressed ? DataParser.DecompressBodyBytes(head.BodyEncoding, bodyBytes.ToArray()) : bodyBytes;
         if (NetLog.DebugEnabled) NetLog.Debug($"压缩文件command: {head.Command}, type:{head.Type}");
 
-        RspBody body;
+        RspBody? body;
         try
         {
-            body = RspBody.Parser.ParseFrom(bytes.Span);
+            // The position stream, both ways, is read into messages kept for it; every other body is parsed anew.
+            body = head.Type switch
+            {
+                OpTypePush => positionPushes.TryRead(bytes.Span),
+                (int)OpType.UpdatePositionNew => positionPushes.TryReadReply(bytes.Span),
+                _ => null,
+            };
+            body ??= RspBody.Parser.ParseFrom(bytes.Span);
         }
         catch (InvalidProtocolBufferException e)
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Glimvex.Engine;
 using SocketLib;
 
 namespace Glimvex.Net;
@@ -35,7 +36,10 @@ public partial class SocketConnection : IConnection
     protected bool isHeartBeating;
     protected readonly NetFrameLimiter frameLimiter = new();
     protected int heartBeatErrorNum;
-    protected readonly List<NetTimer> disLst = [];
+    // When each request still waiting for its answer times out, in game seconds; one watch checks them every frame.
+    readonly Dictionary<int, double> requestDeadlines = [];
+    readonly List<int> expiredRequests = [];
+    NetTimer? deadlineWatch;
     protected string ip = "";
     protected int port;
     protected SocketProtoType mSocketType;
@@ -133,14 +137,22 @@ public partial class SocketConnection : IConnection
             sendProtobufMessageCallbacks[pkgId] = callback;
         }
         sendMsgTimes.TryAdd(pkgId, UnixMilliseconds());
-        NetTimer? timer = null;
-        timer = NetTimers.After(timeout, () =>
-        {
-            TickProtobufCallback(pkgId);
-            timer!.Stop();
-            disLst.Remove(timer);
-        });
-        disLst.Add(timer);
+        requestDeadlines[pkgId] = Time.TimeAsDouble + timeout;
+        if (deadlineWatch == null || deadlineWatch.IsStopped) deadlineWatch = NetTimers.Every(0, ExpireRequests);
+    }
+
+    /// <summary>Fails the requests whose time ran out; the watch stops once none waits.</summary>
+    void ExpireRequests()
+    {
+        var now = Time.TimeAsDouble;
+        foreach (var (id, deadline) in requestDeadlines)
+            if (deadline <= now) expiredRequests.Add(id);
+        // Failing a request takes its deadline away, before its callback runs and perhaps asks again.
+        for (var i = 0; i < expiredRequests.Count; i++) TickProtobufCallback(expiredRequests[i]);
+        expiredRequests.Clear();
+        if (requestDeadlines.Count > 0) return;
+        deadlineWatch?.Stop();
+        deadlineWatch = null;
     }
 
     public void TickProtobufCallback(int id) => SolveReponseCallback(id, false, TimeoutMessage(id));
@@ -150,6 +162,7 @@ public partial class SocketConnection : IConnection
 
     public void SolveReponseCallback(int id, bool success, RecivedMessage message)
     {
+        requestDeadlines.Remove(id);
         if (sendProtobufMessageCallbacks.Remove(id, out var callback))
         {
             try
@@ -194,8 +207,9 @@ public partial class SocketConnection : IConnection
 
     public void ClearTimeOutDisposeable()
     {
-        foreach (var timer in disLst) timer.Stop();
-        disLst.Clear();
+        requestDeadlines.Clear();
+        deadlineWatch?.Stop();
+        deadlineWatch = null;
     }
 
     public void SendMessageFail(string text) => OnSendMessageFail?.Invoke(text);

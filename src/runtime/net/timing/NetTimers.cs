@@ -32,6 +32,8 @@ public static class NetTimers
     {
         var world = World.Current;
         if (ReferenceEquals(world, installedOn) && world.Systems.Has(SystemName)) return;
+        // The timers of a world that is gone never fire; stopping them tells their owners to start new ones.
+        foreach (var timer in timers) timer.Stop();
         timers.Clear();
         installedOn = world;
         world.Systems.Add(FramePhase.AfterUpdate, 100, SystemName, Step);
