@@ -32,7 +32,8 @@ public static class LuaMemoryLeakTool
         if (env == null) return;
         Gc();
         data?.Dispose();
-        data = Snapshot(env, out _);
+        data = Snapshot(env, out var unused);
+        unused.Dispose();
     }
 
     /// <summary>Writes what is new since the last sample to a file named by the clock's ticks, then samples again.</summary>

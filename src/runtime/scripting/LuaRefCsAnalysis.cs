@@ -21,7 +21,7 @@ public static class LuaRefCsAnalysis
     public static bool isEnable;
 
     // The application's own folder; the reports go next to it.
-    static string DataFolder => AppContext.BaseDirectory.TrimEnd('/', '\\');
+    internal static string DataFolder => AppContext.BaseDirectory.TrimEnd('/', '\\');
 
     static readonly Dictionary<int, int> curUserDataList = [];
     static readonly Dictionary<int, RefData> refDataDic = [];
@@ -96,6 +96,16 @@ public static class LuaRefCsAnalysis
             .Append(line).Append('\n').Append(data.csStack).Append('\n').Append(data.typeStr).Append(',').Append(objectPart)
             .Append("\n\n\n").Append(new string('-', 76));
         return text.ToString();
+    }
+
+    /// <summary>The index under which the binding layer keeps an object handed to scripts; -1 when it keeps none.</summary>
+    internal static int IndexOf(object obj)
+    {
+        var held = HeldObjects();
+        if (held == null) return -1;
+        foreach (var (o, i) in held)
+            if (ReferenceEquals(o, obj)) return i;
+        return -1;
     }
 
     // The binding layer's table of the runtime objects handed to scripts, in its order, with their indices.

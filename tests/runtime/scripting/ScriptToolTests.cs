@@ -35,4 +35,49 @@ public sealed class ScriptToolTests : IDisposable
         Assert.Contains("table _G.leaky.cache", report);
         Assert.Contains("function _G.leaky.cache.1", report);
     }
+
+    [Fact]
+    public void The_reference_report_lists_only_recorded_objects_and_its_first_diff_sets_the_baseline()
+    {
+        var diffFile = LuaRefCsAnalysis.DataFolder + "/../luaRefCsDiff.txt";
+        var dumpFile = LuaRefCsAnalysis.DataFolder + "/../luaRefCsDump.txt";
+        File.Delete(diffFile);
+        File.Delete(dumpFile);
+        var lines = new List<string>();
+        void Heard(string message, string stack, LogType type) => lines.Add(message);
+        Log.MessageReceived += Heard;
+        try
+        {
+            LuaRefCsAnalysis.Clear();
+            var env = f.Manager.GetLuaEnv()!;
+            env["anchor"] = new SceneObject("anchor");
+            LuaRefCsAnalysis.Diff();
+            Assert.False(File.Exists(diffFile));
+            Assert.DoesNotContain(lines, l => l.StartsWith("new:", StringComparison.Ordinal));
+
+            var rope = new SceneObject("rope");
+            var chain = new SceneObject("chain");
+            env["rope"] = rope;
+            env["chain"] = chain;
+            LuaRefCsAnalysis.AddRefData(LuaRefCsAnalysis.IndexOf(rope), "lua: tie the rope", "cs: Rope.Tie", rope);
+            LuaRefCsAnalysis.Diff();
+            var diff = File.ReadAllText(diffFile);
+            Assert.Contains("lua: tie the rope", diff);
+            Assert.StartsWith("new:", diff);
+            Assert.DoesNotContain("chain", diff);
+
+            LuaRefCsAnalysis.Dump();
+            var dump = File.ReadAllText(dumpFile);
+            Assert.Contains("cs: Rope.Tie", dump);
+            Assert.Contains("SceneObject,", dump);
+            Assert.DoesNotContain("anchor", dump);
+        }
+        finally
+        {
+            Log.MessageReceived -= Heard;
+            LuaRefCsAnalysis.Clear();
+            File.Delete(diffFile);
+            File.Delete(dumpFile);
+        }
+    }
 }
