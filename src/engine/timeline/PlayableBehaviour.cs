@@ -27,6 +27,11 @@ public abstract class PlayableBehaviour
     {
     }
 
+    /// <summary>Each evaluated frame, before <see cref="PrepareFrame"/>: gather what the frame will need.</summary>
+    public virtual void PrepareData(Playable playable, FrameData info)
+    {
+    }
+
     public virtual void PrepareFrame(Playable playable, FrameData info)
     {
     }

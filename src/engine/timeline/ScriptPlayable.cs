@@ -76,6 +76,7 @@ public sealed class ScriptPlayable<T> : Playable where T : PlayableBehaviour, ne
     {
         try
         {
+            Behaviour.PrepareData(this, info);
             Behaviour.PrepareFrame(this, info);
         }
         catch (Exception e)

@@ -32,8 +32,7 @@ public abstract class LuaPlayableNotices : PlayableBehaviour
     /// <summary>The behaviour's start is delayed.</summary>
     public void OnBehaviourDelay(Playable playable, FrameData info) => Notify("OnBehaviourDelay", playable, info);
 
-    /// <summary>Data preparation of a frame.</summary>
-    public void PrepareData(Playable playable, FrameData info) => Notify("PrepareData", playable, info);
+    public override void PrepareData(Playable playable, FrameData info) => Notify("PrepareData", playable, info);
 
     public override void PrepareFrame(Playable playable, FrameData info) => Notify("PrepareFrame", playable, info);
 

@@ -51,7 +51,10 @@ public sealed class LuaBehaviourTests : IDisposable
                 heard = ''
                 local Buoy = {}
                 function Buoy.new(b)
-                    buoy = { OnGraphStart = function(self, p) heard = heard .. 'start ' end }
+                    buoy = {
+                        OnGraphStart = function(self, p) heard = heard .. 'start ' end,
+                        PrepareData = function(self, p, info) heard = heard .. 'data ' end,
+                    }
                     b:SetPeer(buoy, 'buoy')
                 end
                 return Buoy
@@ -68,7 +71,7 @@ public sealed class LuaBehaviourTests : IDisposable
         // A function the instance gains later is found at the next notice.
         f.Manager.DoString("function buoy.ProcessFrame(self, p, info, data) heard = heard .. 'frame ' end");
         graph.Evaluate(0.1f);
-        Assert.Equal("start frame ", f.Eval("heard"));
+        Assert.Equal("start data data frame ", f.Eval("heard"));
         Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
         graph.Destroy();
     }
