@@ -78,11 +78,11 @@ public sealed class AssetBundle : EngineObject
     /// </summary>
     public static AssetBundle? LoadFromFile(string path) => Open(ParseFileOrNull(path));
 
-    static BundleFile? ParseFileOrNull(string path)
+    static BundleFile? ParseFileOrNull(string path, bool contentVerified = false)
     {
         try
         {
-            return BundleFile.ParseFile(path);
+            return BundleFile.ParseFile(path, contentVerified);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not EndOfStreamException)
         {
@@ -98,14 +98,18 @@ public sealed class AssetBundle : EngineObject
 
     public static AssetBundle? LoadFromMemory(byte[] data) => Open(ParseOrNull(data, "memory"));
 
-    /// <summary>Reads and verifies the file off the main thread; the bundle appears on the main thread.</summary>
-    public static AssetBundleCreateRequest LoadFromFileAsync(string path)
+    /// <summary>
+    /// Reads and verifies the file off the main thread; the bundle appears on the main thread. A caller that has
+    /// checked the whole file against a record of its own passes <paramref name="contentVerified"/>, and the file's
+    /// own checksum is not computed a second time.
+    /// </summary>
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path, bool contentVerified = false)
     {
         var request = new AssetBundleCreateRequest();
         var dispatcher = World.Current.Dispatcher;
         Task.Run(() =>
         {
-            var parsed = ParseFileOrNull(path);
+            var parsed = ParseFileOrNull(path, contentVerified);
             dispatcher.Post(() => request.Finish(Open(parsed)));
         });
         return request;

@@ -86,9 +86,11 @@ internal sealed class BundleFile
 
     /// <summary>
     /// Verifies a bundle file on disk and reads its header only; its records are read from the file when asked for.
+    /// A caller that has just checked the whole file against a record of its own passes
+    /// <paramref name="contentVerified"/>, and the file is not read through a second time for its own checksum.
     /// Throws <see cref="InvalidDataException"/> saying what is wrong, or an <see cref="IOException"/>.
     /// </summary>
-    public static BundleFile ParseFile(string path)
+    public static BundleFile ParseFile(string path, bool contentVerified = false)
     {
         var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         try
@@ -97,20 +99,7 @@ internal sealed class BundleFile
             if (length < 12 + HashLength) throw new InvalidDataException("the file is too short to be a bundle");
             if (length > int.MaxValue) throw new InvalidDataException("the file is too large to be a bundle");
             var bodyLength = (int)(length - HashLength);
-            var buffer = new byte[Math.Min(bodyLength, 1 << 20)];
-            using (var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
-            {
-                for (long at = 0; at < bodyLength;)
-                {
-                    var read = RandomAccess.Read(handle, buffer.AsSpan(0, (int)Math.Min(buffer.Length, bodyLength - at)), at);
-                    if (read <= 0) throw new EndOfStreamException("the file was cut short while it was read");
-                    sha.AppendData(buffer, 0, read);
-                    at += read;
-                }
-                Span<byte> stored = stackalloc byte[HashLength];
-                if (RandomAccess.Read(handle, stored, bodyLength) != HashLength || !sha.GetHashAndReset().AsSpan().SequenceEqual(stored))
-                    throw new InvalidDataException("its checksum does not match; the file is damaged or incomplete");
-            }
+            if (!contentVerified) VerifyChecksum(handle, bodyLength);
             Span<byte> start = stackalloc byte[12];
             RandomAccess.Read(handle, start, 0);
             var headerLength = BitConverter.ToInt32(start[8..]);
@@ -123,6 +112,24 @@ internal sealed class BundleFile
         {
             handle.Dispose();
             throw;
+        }
+    }
+
+    static void VerifyChecksum(SafeFileHandle handle, int bodyLength)
+    {
+        var buffer = new byte[Math.Min(bodyLength, 1 << 20)];
+        using (var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+        {
+            for (long at = 0; at < bodyLength;)
+            {
+                var read = RandomAccess.Read(handle, buffer.AsSpan(0, (int)Math.Min(buffer.Length, bodyLength - at)), at);
+                if (read <= 0) throw new EndOfStreamException("the file was cut short while it was read");
+                sha.AppendData(buffer, 0, read);
+                at += read;
+            }
+            Span<byte> stored = stackalloc byte[HashLength];
+            if (RandomAccess.Read(handle, stored, bodyLength) != HashLength || !sha.GetHashAndReset().AsSpan().SequenceEqual(stored))
+                throw new InvalidDataException("its checksum does not match; the file is damaged or incomplete");
         }
     }
 

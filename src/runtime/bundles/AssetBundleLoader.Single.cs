@@ -41,9 +41,15 @@ public sealed partial class AssetBundleLoader
         var bundleFile = Path.Combine(Application.PersistentDataPath, Manager.IsPreLoadResources(name), name);
         // A verified copy on disk is opened as a file, whose records are read as they are asked for, so a large
         // bundle of which little is used does not sit in memory whole.
-        var verified = VerifiedFile(processorInfo, bundleFile);
+        // The file is checked against its record off the main thread, and only once: the bundle is then opened
+        // without reading it through again for its own checksum.
+        var builtin = Manager.IsBuiltinBundle(name) ? AssetBundleManager.BuiltinPath(name) : null;
+        var md5 = processorInfo.record.Md5;
+        var check = Task.Run(() => CheckFiles(builtin, bundleFile, md5));
+        while (!check.IsCompleted) yield return null;
+        var verified = VerifiedFile(name, check.Result);
         AssetBundleCreateRequest create;
-        if (verified != null) create = AssetBundle.LoadFromFileAsync(verified);
+        if (verified != null) create = AssetBundle.LoadFromFileAsync(verified, contentVerified: true);
         else
         {
             var download = new DownloadResult();
@@ -71,22 +77,31 @@ public sealed partial class AssetBundleLoader
         Complete(processorInfo);
     }
 
-    /// <summary>The bytes of the built-in or local copy when they have the record's MD5; a local copy that differs is deleted.</summary>
-    // The bundle's file on disk that matches its record: the built-in copy, else the stored one; null when neither does.
-    string? VerifiedFile(ProcessorInfo info, string bundleFile)
+    // Which copy on disk has the record's MD5: the built-in one, else the stored one; and which of them was damaged.
+    readonly record struct FileCheck(string? Path, bool BuiltinDamaged, bool StoredDamaged);
+
+    static FileCheck CheckFiles(string? builtin, string bundleFile, string md5)
     {
-        var name = info.record.Name;
-        if (Manager.IsBuiltinBundle(name))
+        var builtinDamaged = false;
+        if (builtin != null)
         {
-            var builtin = AssetBundleManager.BuiltinPath(name);
-            if (Matches(builtin, info.record.Md5)) return builtin;
-            Log.Warning($"The built-in bundle {name} is missing or damaged; it is downloaded instead.");
+            if (Matches(builtin, md5)) return new FileCheck(builtin, false, false);
+            builtinDamaged = true;
         }
-        if (!File.Exists(bundleFile)) return null;
-        if (Matches(bundleFile, info.record.Md5)) return bundleFile;
-        Log.Warning($"The stored bundle {name} does not match its record; it is deleted and downloaded again.");
-        Manager.DeleteBrokenFile(name);
-        return null;
+        if (!File.Exists(bundleFile)) return new FileCheck(null, builtinDamaged, false);
+        return Matches(bundleFile, md5) ? new FileCheck(bundleFile, builtinDamaged, false) : new FileCheck(null, builtinDamaged, true);
+    }
+
+    // The bundle's file on disk that matches its record, as checked; a stored copy that differs is deleted.
+    string? VerifiedFile(string name, FileCheck check)
+    {
+        if (check.BuiltinDamaged) Log.Warning($"The built-in bundle {name} is missing or damaged; it is downloaded instead.");
+        if (check.StoredDamaged)
+        {
+            Log.Warning($"The stored bundle {name} does not match its record; it is deleted and downloaded again.");
+            Manager.DeleteBrokenFile(name);
+        }
+        return check.Path;
     }
 
     static bool Matches(byte[] data, string md5) => CommonUtils.Md5(data) == md5;
