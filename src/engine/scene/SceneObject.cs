@@ -67,18 +67,36 @@ public sealed partial class SceneObject : EngineObject
     void ApplyHierarchyActive(bool value)
     {
         if (activeInHierarchy == value || IsDestroyed) return;
+        // Every flag of the subtree is set before any hook runs, so a parent waking finds its active children.
+        // While a graph is built, or in the dormant asset scene, nothing wakes; the flags still follow, or a
+        // grandchild would think itself active under an inactive copy and never be woken when the copy is shown.
+        SetHierarchyFlag(value);
+        if (World.Current.CreationSuspended > 0 || scene.IsDormant) return;
+        NotifyHierarchyActive(value);
+    }
+
+    void SetHierarchyFlag(bool value)
+    {
         activeInHierarchy = value;
-        // While a graph is built, or in the dormant asset scene, nothing wakes; the flag still reaches the children,
-        // or a grandchild would think itself active under an inactive copy and never be woken when the copy is shown.
-        var silent = World.Current.CreationSuspended > 0 || scene.IsDormant;
-        // Components first, then children, so a parent's OnEnable sees itself enabled before its children wake.
-        if (!silent)
-            for (var i = 0; i < components.Count; i++) components[i].ActivityChanged(value);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            child.ApplyHierarchyActive(value && child.activeSelf);
+            var now = value && child.activeSelf;
+            if (child.activeInHierarchy != now && !child.IsDestroyed) child.SetHierarchyFlag(now);
+        }
+    }
+
+    // Components first, then children, so a parent's OnEnable sees itself enabled before its children wake. The
+    // children told are those whose flag just followed this one; one that a hook has turned back is left alone.
+    void NotifyHierarchyActive(bool value)
+    {
+        for (var i = 0; i < components.Count; i++) components[i].ActivityChanged(value);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.activeSelf && child.activeInHierarchy == value && !child.IsDestroyed) child.NotifyHierarchyActive(value);
         }
     }
 

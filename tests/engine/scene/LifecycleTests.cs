@@ -112,6 +112,33 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal([1, 2], h.numbers);
     }
 
+    sealed class ChildFinder : Behaviour
+    {
+        public Recorder? Found;
+
+        protected override void OnCreate() => Found = SceneObject.GetComponentInChildren<Recorder>();
+    }
+
+    [Fact]
+    public void A_parent_woken_by_showing_its_copy_finds_its_active_grandchildren()
+    {
+        var parked = new SceneObject("purse");
+        parked.SetActive(false);
+        var frame = new SceneObject("frame");
+        frame.Transform.SetParent(parked.Transform, false);
+        var count = new SceneObject("count");
+        count.Transform.SetParent(frame.Transform, false);
+        Add(count, "count");
+        parked.AddComponent<ChildFinder>();
+
+        var copy = EngineObject.Instantiate(parked);
+        copy.SetActive(true);
+
+        var finder = copy.GetComponent<ChildFinder>()!;
+        Assert.NotNull(finder.Found);
+        Assert.Same(copy.Transform.Find("frame/count")!.SceneObject, finder.Found!.SceneObject);
+    }
+
     [Fact]
     public void A_copy_of_a_parked_object_wakes_its_grandchildren_when_it_is_shown()
     {

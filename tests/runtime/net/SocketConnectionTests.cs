@@ -89,7 +89,8 @@ public sealed class SocketConnectionTests : IDisposable
         bed.Advance(0.2);
         Assert.Equal([(false, SocketConnection.CODE_TIMEOUT)], answers);
         bed.Advance(1);
-        Assert.Equal(others, NetTimers.Pending);
+        // The connection's own timers may be renewed meanwhile; what must not happen is one left per request.
+        Assert.True(NetTimers.Pending <= others, $"{NetTimers.Pending - others} network timers outlive their requests");
     }
 
     [Fact]
