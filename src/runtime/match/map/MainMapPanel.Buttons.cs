@@ -125,12 +125,10 @@ public sealed partial class MainMapPanel
             if (made == null) return;
             var position = map.ConvertWorldPosToMainMapPos(FacilityCentre(map, gaming, i, facilityId, count), MapSize);
             made.Transform.LocalPosition = new Vector3(position.X, position.Y, 0);
-            var button = made.GetComponent<SabotageBtnItem>();
-            if (button != null)
-            {
-                button.SetFacilityId(facilityId);
-                button.SetSabotageInfo(sabotage);
-            }
+            // The baked knob is a plain button; the behaviour that breaks the machine is put on it here.
+            var button = made.GetOrAddComponent<SabotageBtnItem>();
+            button.SetFacilityId(facilityId);
+            button.SetSabotageInfo(sabotage);
             btnSabotages.Add(made);
         }
     }
@@ -170,12 +168,9 @@ public sealed partial class MainMapPanel
             var made = Make(DoorButtonPath);
             if (made == null) return;
             if (room.DoorRoomID >= 1 && room.DoorRoomID <= localPoss.Length) made.Transform.LocalPosition = localPoss[room.DoorRoomID - 1];
-            var button = made.GetComponent<ControlDoorBtnItem>();
-            if (button != null)
-            {
-                if (room.bindRoom != null) button.SetRoomId(room.bindRoom.roomId);
-                button.SetDoorInfo(door);
-            }
+            var button = made.GetOrAddComponent<ControlDoorBtnItem>();
+            if (room.bindRoom != null) button.SetRoomId(room.bindRoom.roomId);
+            button.SetDoorInfo(door);
             btnDoors.Add(made);
         }
     }

@@ -93,6 +93,18 @@ public sealed class RemainRolePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_stick_and_the_corner_buttons_fade_while_the_grab_is_open_and_come_back_when_it_closes()
+    {
+        var controls = hud.ShowJoyStick(JoyStickType.GAMING);
+        static float Alpha(JoyStickPanel p) => CanvasGroup.EffectiveAlpha(p.gameObject!.Transform);
+        Assert.Equal(1, Alpha(controls));
+        Show();
+        Assert.Equal(RemainRolePanel.HudAlphaUnderGrab, Alpha(controls));
+        page.Hide();
+        Assert.Equal(1, Alpha(controls));
+    }
+
+    [Fact]
     public void Three_roles_get_a_row_each_with_name_and_price_and_a_dealt_card_with_their_picture()
     {
         Offer((Role.Police, 30), (Role.Doctor, 20), (Role.Imposter, 50));

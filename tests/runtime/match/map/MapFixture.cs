@@ -100,8 +100,9 @@ public sealed class MapFixture : IDisposable
         Engine.Resources.Register(UIPath.MainMapPanel + ZN.UI.TTUIPage.TemplateExtension, MainMapTemplate());
         Engine.Resources.Register(UIPath.MiniMapPanel + ZN.UI.TTUIPage.TemplateExtension, MiniMapTemplate());
         Engine.Resources.Register(UIPath.MonitoringPanel + ZN.UI.TTUIPage.TemplateExtension, MonitoringTemplate());
-        Engine.Resources.Register(MainMapPanel.DoorButtonPath + ZN.UI.TTUIPage.TemplateExtension, Button<ControlDoorBtnItem>("BtnControlDoor", new Vector2(17, 23)));
-        Engine.Resources.Register(MainMapPanel.SabotageButtonPath + ZN.UI.TTUIPage.TemplateExtension, Button<SabotageBtnItem>("BtnSabotage", Vector2.Zero));
+        // Like the baked ones, the map's buttons are plain knobs that the page gives their behaviour.
+        Engine.Resources.Register(MainMapPanel.DoorButtonPath + ZN.UI.TTUIPage.TemplateExtension, Button("BtnControlDoor", new Vector2(17, 23)));
+        Engine.Resources.Register(MainMapPanel.SabotageButtonPath + ZN.UI.TTUIPage.TemplateExtension, Button("BtnSabotage", Vector2.Zero));
     }
 
     static SceneObject Hidden(SceneObject root)
@@ -110,7 +111,7 @@ public sealed class MapFixture : IDisposable
         return root;
     }
 
-    static SceneObject Button<T>(string name, Vector2 at) where T : Component, new()
+    static SceneObject Button(string name, Vector2 at)
     {
         var root = UiTestFixture.Node(name, null, new Vector2(60, 60), at);
         root.AddComponent<Image>();
@@ -120,7 +121,6 @@ public sealed class MapFixture : IDisposable
         var text = UiTestFixture.Node("txtCountDown", root, new Vector2(60, 60));
         text.AddComponent<TextInfo>();
         text.AddComponent<MyText>();
-        root.AddComponent<T>();
         return Hidden(root);
     }
 

@@ -161,6 +161,12 @@ public sealed class MapViewsTests : IDisposable
         Assert.Equal(new Vector3(lights, 0), buttons[0].Transform.LocalPosition);
         Assert.Equal(new Vector3(steering, 0), buttons[1].Transform.LocalPosition);
         Assert.Equal([2, 5], buttons.Select(b => b.GetComponent<SabotageBtnItem>()!.facilityId));
+
+        var broken = new List<int>();
+        EventManager.AddListener<int>(GameEvent.OnSabatageFacility, broken.Add);
+        buttons[0].GetComponent<Glimvex.UI.MyButton>()!.OnClick.Invoke();
+        EventManager.RemoveListener<int>(GameEvent.OnSabatageFacility, broken.Add);
+        Assert.Equal([2], broken);
     }
 
     [Fact]

@@ -21,6 +21,12 @@ public class RemainRolePanel : TTUIPage
     const float TickSeconds = 1f;
     const int RedFromSeconds = 4;
 
+    /// <summary>
+    /// How much of the stick and the corner buttons shows through while the grab is open: the cards are drawn under
+    /// every page, so the controls are faded as the veil fades the ship rather than left bright over the cards.
+    /// </summary>
+    public const float HudAlphaUnderGrab = 0.28f;
+
     public MyText? payMoney, timeText;
     public SceneObject? roleItemCloneObj, roleCardEffect;
     public Animator? roleCardRootAnimator;
@@ -66,6 +72,20 @@ public class RemainRolePanel : TTUIPage
         ShowRoleImageList();
         ShowRoleList();
         isActiveed = true;
+        FadeControls(true);
+    }
+
+    static void FadeControls(bool fade)
+    {
+        var controls = GetPage<JoyStickPanel>();
+        if (controls == null || controls.gameObject == null) return;
+        var group = controls.gameObject.GetComponent<CanvasGroup>();
+        if (group == null)
+        {
+            if (!fade) return;
+            group = controls.gameObject.AddComponent<CanvasGroup>();
+        }
+        group.Alpha = fade ? HudAlphaUnderGrab : 1;
     }
 
     void ShowBalance()
@@ -182,6 +202,7 @@ public class RemainRolePanel : TTUIPage
     {
         isActiveed = false;
         _currSelectRoleType = -1;
+        FadeControls(false);
         base.Hide();
     }
 
