@@ -71,11 +71,12 @@ public sealed partial class FrontendRecipe
         }
         children.Add(WidgetKit.At(kit.Icon("wolfWinEffectNode", "sabotage", 200, Palette.Imposter), new Vector2(0, 200)));
         children.Add(WidgetKit.At(kit.Icon("jokerWinEffectNode", "star", 200, Palette.Solo), new Vector2(0, 200)));
-        children.Add(Slots("playerNickNameContent_Crew", 10, 1760));
-        children.Add(Slots("playerNickNameContent_Imp", 3, 900));
-        children.Add(Slots("playerNickNameContent_CrewHoly", 10, 1760));
-        children.Add(Slots("playerNickNameContent_ImpHoly", 10, 1760));
-        children.Add(Slots("playerNickNameContent_JokerHoly", 10, 1760));
+        children.Add(Slots("playerNickNameContent_Crew", RowSlots));
+        // An imposter win fills these first and goes on in the crew row at the next index: they stand where the crew row's first slots do.
+        children.Add(Slots("playerNickNameContent_Imp", 3));
+        children.Add(Slots("playerNickNameContent_CrewHoly", RowSlots));
+        children.Add(Slots("playerNickNameContent_ImpHoly", RowSlots));
+        children.Add(Slots("playerNickNameContent_JokerHoly", RowSlots));
         children.Add(CrashOfGodSlots());
         children.Add(NickCell(kit));
         var home = kit.Primary("goHomeBtn", "back", "9683", 280);
@@ -110,24 +111,33 @@ public sealed partial class FrontendRecipe
         return o;
     }
 
-    /// <summary>A row of nickname slots along the foot of the screen; the passengers stand on the stage behind them.</summary>
-    static SceneObject Slots(string name, int count, float width)
+    const int RowSlots = 10;
+    const float RowWidth = 1760;
+
+    /// <summary>
+    /// A row of nickname slots along the foot of the screen; the passengers stand on the stage behind them. The slots
+    /// fill from the middle outwards, so that a short row stays centred and the first shown, the winners, stand in the middle.
+    /// </summary>
+    static SceneObject Slots(string name, int count)
     {
         var o = UiKit.Node(name);
         var rect = UiKit.Rect(o);
         UiKit.Pin(rect, new Vector2(0.5f, 0), new Vector2(0, 260));
-        rect.SizeDelta = new Vector2(width, 64);
-        var step = width / count;
+        rect.SizeDelta = new Vector2(RowWidth, 64);
+        const float Step = RowWidth / RowSlots;
         for (var i = 0; i < count; i++)
         {
             var slot = UiKit.Node("slot_" + i);
             var slotRect = UiKit.Rect(slot);
-            UiKit.Pin(slotRect, new Vector2(0.5f), new Vector2((-width / 2) + (step * (i + 0.5f)), 0));
-            slotRect.SizeDelta = new Vector2(step, 64);
+            UiKit.Pin(slotRect, new Vector2(0.5f), new Vector2((-RowWidth / 2) + (Step * (MiddleOut(i) + 0.5f)), 0));
+            slotRect.SizeDelta = new Vector2(Step, 64);
             slot.Transform.SetParent(o.Transform, false);
         }
         return o;
     }
+
+    /// <summary>The column of the row's i-th slot: the middle left, the middle right, then one further out on each side in turn.</summary>
+    static int MiddleOut(int i) => i % 2 == 0 ? (RowSlots / 2) - 1 - (i / 2) : (RowSlots / 2) + (i / 2);
 
     const float UpperRow = 0.56f;
     const float LowerRow = 0.21f;

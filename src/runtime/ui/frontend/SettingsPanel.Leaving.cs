@@ -72,9 +72,24 @@ public sealed partial class SettingsPanel
         var tips = new ExitGameTipsData();
         tips.SetTipsTitle(Shaped(answer.TipTitle));
         var lines = new List<string>(answer.TipContents.Count);
-        foreach (var line in answer.TipContents) lines.Add(Shaped(line));
+        foreach (var line in answer.TipContents) lines.Add(Shaped(Renamed(line)));
         tips.SetTipsContent(lines);
         ShowPage<ExitGameTipsPanel>(tips);
+    }
+
+    /// <summary>The game's display name before it was renamed: the server's exit warnings may still carry it.</summary>
+    public static string FormerDisplayName { get; set; } = "Glimvex Voyage";
+
+    /// <summary>The game's present display name in the domestic edition, put in the former name's place.</summary>
+    public static string DomesticDisplayName { get; set; } = "Glimvex";
+
+    /// <summary>In the domestic edition a warning line that still names the game by its former name names it anew.</summary>
+    internal static string Renamed(string line)
+    {
+        if (EnvironmentManager.Instance.GetIsBuildOverSea() || FormerDisplayName.Length == 0 || !line.Contains(FormerDisplayName, StringComparison.Ordinal))
+            return line;
+        Log.Error("SettingPannel: the exit warning names the game \"" + FormerDisplayName + "\"; shown as \"" + DomesticDisplayName + "\"");
+        return line.Replace(FormerDisplayName, DomesticDisplayName, StringComparison.Ordinal);
     }
 
     static string Shaped(string text)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
@@ -11,25 +12,50 @@ namespace Glimvex.Runtime.Tests.Match.Meetings;
 /// <summary>The meeting page driven through its stages, on a small template with the nodes the stages use.</summary>
 public sealed class DiscussPageTests : HudFixture
 {
-    DiscussPanel ShowPage()
+    DiscussPanel ShowPage(params int[] seats)
     {
         Ui.Template(UIPath.DiscussPanel, root =>
         {
-            foreach (var name in (string[])["freeDiscussTimeContent", "voteTimeContent", "skipVoteResultContent", "speakContent", "speakContent_self"])
+            foreach (var name in (string[])["freeDiscussTimeContent", "voteTimeContent", "skipVoteResultContent", "speakContent", "speakContent_self", "skipVotePlayerLayout_1", "skipVotePlayerLayout_2"])
                 UiTestFixture.Node(name, root, new Vector2(10, 10));
             foreach (var name in (string[])["freeDiscussTimeTxt", "voteTimeTxt", "speakTimeTxt", "speakTimeTxt_self"])
                 Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(name, root);
             UiTestFixture.Button("skipVoteBtn", root);
+            foreach (var column in (string[])["1", "2"])
+            {
+                var cell = UiTestFixture.Node("playerItem_" + column, root, new Vector2(300, 60));
+                var item = UiTestFixture.Node("itemContent", cell, new Vector2(300, 60));
+                var nameBg = UiTestFixture.Node("nameBgContent", item, new Vector2(200, 40));
+                UiTestFixture.Node("voteResultContent", nameBg, new Vector2(200, 20));
+                UiTestFixture.Node("playerListContent_" + column, root, new Vector2(300, 400));
+            }
+            var chip = UiTestFixture.Node("playerNumItem", root, new Vector2(20, 20));
+            UiTestFixture.Node("playerNumImg", chip, new Vector2(20, 20)).AddComponent<Image>();
         });
-        Seat(1, Role.Crewmate, OwnUid);
-        Seat(2, Role.Imposter);
+        if (seats.Length == 0) seats = [1, 2];
+        return Show(seats);
+    }
+
+    DiscussPanel Show(int[] seats)
+    {
         var room = new RoomData();
-        room.playerInfoDatas = [.. Room.GetAllPlayerInfoData()!];
+        var records = new List<PlayerInfoData>();
+        foreach (var seat in seats) records.Add(Seat(seat, seat == 2 ? Role.Imposter : Role.Crewmate, seat == 1 ? OwnUid : 0));
+        room.playerInfoDatas = records;
         TTUIPage.ShowPage<DiscussPanel>(room);
         var page = TTUIPage.GetPage<DiscussPanel>()!;
         Assert.True(page.isActive());
         return page;
     }
+
+    static DiscussData Votes(params int[] votes)
+    {
+        var data = new DiscussData();
+        data.SetVoteResults([.. votes]);
+        return data;
+    }
+
+    static Transform? AreaOf(DiscussPanel page, int seat) => page.Seats[seat].Transform.Find("itemContent/nameBgContent/voteResultContent");
 
     static (string Id, string Count) Shown(MyText? text) => (text!.textInfo.id, Convert.ToString(text.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture) ?? "");
 
@@ -65,5 +91,95 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Equal((DiscussPanel.UrgentSecondsTextId, "0"), Shown(page.voteTimeTxt));
         World.Frames(120, 1.0 / 60);
         Assert.Equal((DiscussPanel.UrgentSecondsTextId, "0"), Shown(page.voteTimeTxt));
+    }
+
+    [Fact]
+    public void A_vote_chip_lands_on_the_seat_voted_for_after_the_cells_were_reused_by_other_seats()
+    {
+        var page = ShowPage(1, 2, 3);
+        page.Hide();
+        Show([1, 3, 4]);
+
+        // Seat 1 voted for seat 3, seat 3 for seat 4, seat 4 skipped.
+        page.ShowVoteResult(Votes(3, 0, 4, -1));
+        World.Frames(100, 1.0 / 60);
+
+        Assert.Same(AreaOf(page, 3), page.Chips[1].Parent);
+        Assert.Same(AreaOf(page, 4), page.Chips[3].Parent);
+        Assert.Equal("skipVotePlayerLayout_1", page.Chips[4].Parent!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void The_chips_of_an_open_vote_still_waiting_are_dropped_when_the_page_hides()
+    {
+        var page = ShowPage(1, 2, 3);
+        page.ShowVoteResult(Votes(2, 3, 2));
+        World.Frames(40, 1.0 / 60);
+        Assert.Single(page.Chips);
+
+        page.Hide();
+        World.Frames(120, 1.0 / 60);
+        Assert.Single(page.Chips);
+    }
+
+    [Theory]
+    [InlineData(DiscussState.FreeDiscuss)]
+    [InlineData(DiscussState.Voting)]
+    public void In_the_simple_word_game_the_last_ten_seconds_count_down_on_the_stage_that_is_shown(DiscussState state)
+    {
+        var page = ShowPage();
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleWord;
+        try
+        {
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+            page.UpdateDiscussState(state);
+            var shown = state == DiscussState.FreeDiscuss ? page.freeDiscussTimeTxt : page.voteTimeTxt;
+            var other = state == DiscussState.FreeDiscuss ? page.voteTimeTxt : page.freeDiscussTimeTxt;
+            var before = Shown(other);
+
+            DiscussMgr.Instance.SetStageEndTimeStamp(Now + 8_000);
+            EventManager.Invoke(GameEvent.UpdateStageEndTime);
+            Assert.Equal((DiscussPanel.UrgentSecondsTextId, "8"), Shown(shown));
+            World.Frames(61, 1.0 / 60);
+            Assert.Equal((DiscussPanel.UrgentSecondsTextId, "7"), Shown(shown));
+            Assert.Equal(before, Shown(other));
+        }
+        finally
+        {
+            GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment;
+        }
+    }
+
+    [Fact]
+    public void An_arrest_banner_held_back_behind_the_killed_banner_is_dropped_when_the_match_is_left()
+    {
+        Ui.Template(UIPath.BeKilledPanel, root => { });
+        Ui.Template(UIPath.ArrestPolicePanel, root => { });
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(3, Role.Police);
+        var ctrl = new DiscussCtrl();
+        try
+        {
+            MatchPages.Show(BannerPages.BeKilled, Room.GetPlayerInfoDataByPlayerNum(1));
+            Assert.True(MatchPages.IsActive(BannerPages.BeKilled));
+            EventManager.Invoke(GameEvent.ShowArrestPolicePanel, 3);
+            Assert.False(MatchPages.IsActive(BannerPages.ArrestPolice));
+
+            ctrl.Reset();
+            World.Frames(60 * 5, 1.0 / 60);
+            Assert.False(MatchPages.IsActive(BannerPages.ArrestPolice));
+
+            // Within a match the held-back banner still follows the killed one.
+            MatchPages.Show(BannerPages.BeKilled, Room.GetPlayerInfoDataByPlayerNum(1));
+            EventManager.Invoke(GameEvent.ShowArrestPolicePanel, 3);
+            World.Frames(60 * 3, 1.0 / 60);
+            Assert.False(MatchPages.IsActive(BannerPages.ArrestPolice));
+            World.Frames(20, 1.0 / 60);
+            Assert.True(MatchPages.IsActive(BannerPages.ArrestPolice));
+        }
+        finally
+        {
+            ctrl.OnCloseGame();
+        }
     }
 }
