@@ -68,18 +68,7 @@ public sealed partial class SceneObject : EngineObject
     {
         if (activeInHierarchy == value || IsDestroyed) return;
         activeInHierarchy = value;
-        if (World.Current.CreationSuspended > 0 || scene.IsDormant)
-        {
-            // Nothing wakes now, but the descendants' flags must follow: a grandchild left flagged active under
-            // an inactive copy would never wake when the copy is shown.
-            var kids = Transform.Children;
-            for (var i = 0; i < kids.Count; i++)
-            {
-                var kid = kids[i].SceneObject;
-                kid.ApplyHierarchyActive(value && kid.activeSelf);
-            }
-            return;
-        }
+        if (World.Current.CreationSuspended > 0 || scene.IsDormant) return;
         // Components first, then children, so a parent's OnEnable sees itself enabled before its children wake.
         for (var i = 0; i < components.Count; i++) components[i].ActivityChanged(value);
         var children = Transform.Children;

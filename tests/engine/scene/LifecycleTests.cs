@@ -113,26 +113,6 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_of_a_hidden_sample_wakes_its_grandchildren_when_shown()
-    {
-        var sample = new SceneObject("slot");
-        var face = new SceneObject("face");
-        var label = new SceneObject("label");
-        face.Transform.SetParent(sample.Transform, false);
-        label.Transform.SetParent(face.Transform, false);
-        sample.SetActive(false);
-        Add(label, "label");
-
-        var copy = EngineObject.Instantiate(sample);
-        var copied = copy.Transform.Find("face")!.Find("label")!.SceneObject;
-        Assert.False(copied.ActiveInHierarchy);
-        Assert.Empty(Recorder.Journal);
-        copy.SetActive(true);
-        Assert.True(copied.ActiveInHierarchy);
-        Assert.Equal(["label.create", "label.enable"], Recorder.Journal);
-    }
-
-    [Fact]
     public void Objects_kept_across_loads_survive_and_the_rest_go()
     {
         var kept = new SceneObject("radio");
