@@ -33,6 +33,14 @@ public sealed class VendingGoodsItem : CellBase
         _itemClickHandler = null;
         _goodsId = -1;
         ShowSoldOut();
+        ShowSignTexts();
+    }
+
+    // The texts nested in a copied slot do not wake with it, so the sold-out sign would stay blank: write them here.
+    void ShowSignTexts()
+    {
+        if (sellOutImg == null) return;
+        foreach (var text in sellOutImg.GetComponentsInChildren<MyText>(true)) text.ShowText();
     }
 
     public void Refresh(VendingMachineData? data, int idx, int goodsId, Action<int, int>? itemClickHandler, Sprite? picture)
