@@ -106,13 +106,25 @@ public sealed class RoomRulesTests : MatchFixture
     {
         var chosen = new Dictionary<int, float>
         {
-            [RoomRules.TotalPlayerCount] = 8, [RoomRules.TotalWolfCount] = 2, [RoomRules.DiscussCount] = 3,
-            [RoomRules.FreeSpeakTime] = 45, [RoomRules.CivilianViewRange] = 75, [RoomRules.WolfViewRange] = 175,
-            [RoomRules.KillingCoolDown] = 35, [RoomRules.LongTaskCount] = 1, [RoomRules.ShortTaskCount] = 3,
-            [RoomRules.CommonTaskCount] = 2, [RoomRules.IsShowRole] = 0, [RoomRules.IsAnonymousVote] = 1,
-            [RoomRules.LastWordTime] = 20, [RoomRules.TaskRefreshTime] = 0, [RoomRules.ShootingCoolDown] = 40,
-            [RoomRules.DoctorCheckCoolDown] = 25, [RoomRules.EngineerRepairCoolDown] = 50,
-            [RoomRules.OneKnifeMeanwhile] = 1, [RoomRules.ToastAfterGetHolyRole] = 0,
+            [RoomRules.TotalPlayerCount] = 8,
+            [RoomRules.TotalWolfCount] = 2,
+            [RoomRules.DiscussCount] = 3,
+            [RoomRules.FreeSpeakTime] = 45,
+            [RoomRules.CivilianViewRange] = 75,
+            [RoomRules.WolfViewRange] = 175,
+            [RoomRules.KillingCoolDown] = 35,
+            [RoomRules.LongTaskCount] = 1,
+            [RoomRules.ShortTaskCount] = 3,
+            [RoomRules.CommonTaskCount] = 2,
+            [RoomRules.IsShowRole] = 0,
+            [RoomRules.IsAnonymousVote] = 1,
+            [RoomRules.LastWordTime] = 20,
+            [RoomRules.TaskRefreshTime] = 0,
+            [RoomRules.ShootingCoolDown] = 40,
+            [RoomRules.DoctorCheckCoolDown] = 25,
+            [RoomRules.EngineerRepairCoolDown] = 50,
+            [RoomRules.OneKnifeMeanwhile] = 1,
+            [RoomRules.ToastAfterGetHolyRole] = 0,
         };
         var request = RoomRules.Build(type => chosen.TryGetValue(type, out var value) ? value : null, out var missing);
         Assert.NotNull(request);
