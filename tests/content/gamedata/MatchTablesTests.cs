@@ -63,6 +63,24 @@ public sealed class MatchTablesTests : IDisposable
     }
 
     /// <summary>
+    /// The owner's settings request carries only some rules; one offered for editing that it does not carry would
+    /// go back to the server's value with the next snapshot, after the page had said the settings were saved.
+    /// </summary>
+    [Fact]
+    public void Every_editable_rule_is_one_the_settings_request_carries()
+    {
+        var carried = new HashSet<int>();
+        Assert.NotNull(RoomRules.Build(type =>
+        {
+            carried.Add(type);
+            return 1f;
+        }, out _));
+        var editable = Published().rules.Select(r => r.config).Where(c => c.editable == "1").ToList();
+        Assert.NotEmpty(editable);
+        Assert.All(editable, c => Assert.True(carried.Contains((int)c.roomPropType), $"{c.roomPropType} is editable but never sent"));
+    }
+
+    /// <summary>
     /// The server's rule set carries counts, levels and percentages as whole numbers and turns its milliseconds back
     /// into whole seconds, so a rule it carries that could be stepped to a fraction would lose it on the next snapshot.
     /// </summary>

@@ -1,5 +1,7 @@
 using Glimvex.Core;
 using Glimvex.Match;
+using Glimvex.Net;
+using Glimvex.Services.Match;
 
 namespace Glimvex.Runtime.Tests.Match;
 
@@ -93,5 +95,46 @@ public sealed class RoomRulesTests : MatchFixture
         Assert.Same(Room.GetMyRoomData(), room);
         Assert.Equal(1f, Room.GetRoomPropDataByType(RoomPropType.TotalWolfCount)!.propValue);
         Assert.Equal(6f, Room.GetRoomPropDataByType(RoomPropType.TotalPlayerCount)!.propValue);
+    }
+
+    /// <summary>
+    /// What the owner sends is what the server plays by: every rule of the settings request, set away from its default,
+    /// comes back in the server's next rule set with the value the owner chose, in the room's own units.
+    /// </summary>
+    [Fact]
+    public void The_owners_edited_rules_come_back_unchanged_in_the_servers_next_rule_set()
+    {
+        var chosen = new Dictionary<int, float>
+        {
+            [RoomRules.TotalPlayerCount] = 8,
+            [RoomRules.TotalWolfCount] = 2,
+            [RoomRules.DiscussCount] = 3,
+            [RoomRules.FreeSpeakTime] = 45,
+            [RoomRules.CivilianViewRange] = 75,
+            [RoomRules.WolfViewRange] = 175,
+            [RoomRules.KillingCoolDown] = 35,
+            [RoomRules.LongTaskCount] = 1,
+            [RoomRules.ShortTaskCount] = 3,
+            [RoomRules.CommonTaskCount] = 2,
+            [RoomRules.IsShowRole] = 0,
+            [RoomRules.IsAnonymousVote] = 1,
+            [RoomRules.LastWordTime] = 20,
+            [RoomRules.TaskRefreshTime] = 0,
+            [RoomRules.ShootingCoolDown] = 40,
+            [RoomRules.DoctorCheckCoolDown] = 25,
+            [RoomRules.EngineerRepairCoolDown] = 50,
+            [RoomRules.OneKnifeMeanwhile] = 1,
+            [RoomRules.ToastAfterGetHolyRole] = 0,
+        };
+        var request = RoomRules.Build(type => chosen.TryGetValue(type, out var value) ? value : null, out var missing);
+        Assert.NotNull(request);
+        Assert.Equal(-1, missing);
+        var rules = new MatchRules().Edited(request!);
+        Assert.Null(rules.Problem(10));
+
+        Room.SetRoomConfigs(rules.ToRuntimeConfig());
+
+        foreach (var (type, value) in chosen)
+            Assert.True(value == Room.GetRoomPropDataByType((RoomPropType)type)!.propValue, $"{(RoomPropType)type} came back as {Room.GetRoomPropDataByType((RoomPropType)type)!.propValue}, not {value}");
     }
 }

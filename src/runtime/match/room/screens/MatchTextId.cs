@@ -35,4 +35,12 @@ public static class MatchTextId
     /// <summary>The own camp on the owner's rule editor.</summary>
     public const string CampImposter = "179";
     public const string CampCrew = "180";
+
+    /// <summary>The words of a yes-or-no rule.</summary>
+    public const string Yes = "22201";
+    public const string No = "22202";
+
+    /// <summary>The words of an on-or-off rule.</summary>
+    public const string On = "22203";
+    public const string Off = "22204";
 }

@@ -10,10 +10,6 @@ namespace Glimvex.Match;
 /// </summary>
 public readonly record struct RuleValueText(string? TextId, string? Argument, string? Literal)
 {
-    const string Yes = "是";
-    const string No = "否";
-    const string On = "On";
-    const string Off = "Off";
     const float PercentScale = 100f;
     const float MillisecondsPerSecond = 1000f;
 
@@ -27,9 +23,10 @@ public readonly record struct RuleValueText(string? TextId, string? Argument, st
 
     static RuleValueText Fixed(string word) => new(null, null, word);
 
-    static RuleValueText YesNo(float v) => Fixed(v == 1 ? Yes : No);
+    // The yes-or-no and on-or-off words come from the language tables, so that every language reads them in its own.
+    static RuleValueText YesNo(float v) => new(v == 1 ? MatchTextId.Yes : MatchTextId.No, null, null);
 
-    static RuleValueText OnOff(float v) => Fixed(v == 1 ? On : Off);
+    static RuleValueText OnOff(float v) => new(v == 1 ? MatchTextId.On : MatchTextId.Off, null, null);
 
     // The emergency-button, vote-result, door and sabotage times are kept in milliseconds, because they are
     // compared with server times; the rows show them in seconds like every other duration.

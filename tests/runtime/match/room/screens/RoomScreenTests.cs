@@ -170,15 +170,26 @@ public sealed class RoomScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(RoomPropType.IsShowRole, 1f, "是", null)]
-    [InlineData(RoomPropType.IsAnonymousVote, 0f, "否", null)]
-    [InlineData(RoomPropType.RemoveNotFoundDeadBody, 1f, "On", "On")]
-    [InlineData(RoomPropType.TaskRefreshTime, 1f, "是", "On")]
-    [InlineData(RoomPropType.ShootingRange, 4f, "4", null)]
+    [InlineData(RoomPropType.IsShowRole, 1f, MatchTextId.Yes, null)]
+    [InlineData(RoomPropType.IsAnonymousVote, 0f, MatchTextId.No, null)]
+    [InlineData(RoomPropType.RemoveNotFoundDeadBody, 1f, MatchTextId.On, MatchTextId.On)]
+    [InlineData(RoomPropType.RemoveNotFoundDeadBody, 0f, MatchTextId.Off, MatchTextId.Off)]
+    [InlineData(RoomPropType.TaskRefreshTime, 1f, MatchTextId.Yes, MatchTextId.On)]
+    [InlineData(RoomPropType.OneKnifeMeanwhile, 0f, MatchTextId.No, null)]
     public void Fixed_words_differ_between_the_editable_and_the_read_only_row(RoomPropType type, float value, string setting, string? prop)
     {
-        Assert.Equal(setting, RuleValueText.ForSettingRow(type, value).Literal);
-        Assert.Equal(prop, RuleValueText.ForPropRow(type, value).Literal);
+        // The words are language texts without an argument, so every language reads them in its own.
+        var row = RuleValueText.ForSettingRow(type, value);
+        Assert.Equal((setting, null, null), (row.TextId, row.Argument, row.Literal));
+        Assert.Equal(prop, RuleValueText.ForPropRow(type, value).TextId);
+        Assert.Null(RuleValueText.ForPropRow(type, value).Literal);
+    }
+
+    [Fact]
+    public void A_plain_number_rule_shows_its_value_as_it_is()
+    {
+        Assert.Equal("4", RuleValueText.ForSettingRow(RoomPropType.ShootingRange, 4f).Literal);
+        Assert.Null(RuleValueText.ForPropRow(RoomPropType.ShootingRange, 4f).Literal);
     }
 
     [Fact]
