@@ -3,9 +3,9 @@ using System.Net;
 using System.Net.Sockets;
 using Glimvex.App;
 using Glimvex.Engine;
-using WebRequest = Glimvex.Engine.WebRequest;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Core.Http;
+using WebRequest = Glimvex.Engine.WebRequest;
 
 namespace Glimvex.Runtime.Tests.App;
 
