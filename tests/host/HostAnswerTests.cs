@@ -87,6 +87,8 @@ public sealed class HostAnswerTests : IDisposable
         Assert.Contains("\"role\":\"Sheriff\",\"seed\":9,\"transport\":\"tcp\"", start.scene_info.data);
         Assert.Equal(NetworkStatus.Wifi, BridgeJson.Read<DeviceInfo>(start.host_info.device_info).network_status);
         Assert.Equal("en", StartMessage.Build(new HostOptions(), f.Profile).host_info.lang);
+        Assert.False(StartMessage.Build(new HostOptions(), f.Profile).host_info.is_debug);
+        Assert.True(StartMessage.Build(new HostOptions { Developer = true }, f.Profile).host_info.is_debug);
     }
 
     [Fact]
