@@ -36,6 +36,16 @@ public sealed class HostAnswerTests : IDisposable
         var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
         Assert.Equal(NativeBridgeResponse.Code.NotImplemented, answers.Answer("teleport", "{}").Code);
         Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("getUserInfo", "{oops").Code);
+        Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("getUserInfo", "{\"uid\":\"two\"}").Code);
+    }
+
+    [Fact]
+    public void The_bridge_test_pages_forms_whose_fields_are_all_text_are_answered()
+    {
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        var reply = answers.Answer("getUserInfo", BridgeJson.Write(new GameCallNativeSchemas.GetUserInfo()));
+        Assert.Equal(NativeBridgeResponse.Code.Success, reply.Code);
+        Assert.Equal("Passenger 211", BridgeJson.Read<GameCallNative.UserInfo>(reply.Msg).nickname);
     }
 
     [Fact]
