@@ -53,6 +53,7 @@ public static class HostCommandLine
         CustomParser = ParseFolder,
     };
     static readonly Option<bool> join = new("--join") { Description = "Join the running local services as a further player." };
+    static readonly Option<bool> developer = new("--developer") { Description = "For developers: the floating debug ball and its debug window, in debug builds." };
     static readonly Option<int?> bundleRate = new("--bundle-rate")
     {
         Description = "For developers: the local content network sends each bundle at this many KiB a second.",
@@ -70,7 +71,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Glimvex: a social-deduction party game for ten on a cruise ship. Esc goes back; closing the window leaves the game.")
         {
-            mode, role, lang, seed, transport, data, join, bundleRate, bundleOutage,
+            mode, role, lang, seed, transport, data, join, developer, bundleRate, bundleOutage,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -210,6 +211,7 @@ public static class HostCommandLine
         Transport = result.GetValue(transport) ?? "tcp",
         DataFolder = result.GetValue(data),
         Join = result.GetValue(join),
+        Developer = result.GetValue(developer),
         BundleFaults = Faults(result),
     };
 }

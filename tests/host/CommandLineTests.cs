@@ -59,11 +59,11 @@ public sealed class CommandLineTests
     [Fact]
     public void The_options_of_a_run_are_read_without_regard_to_case()
     {
-        var (status, options, _) = Run("--mode", "HolySix", "--role", "imposter", "--lang", "zh", "--seed", "42", "--transport", "kcp", "--data", "d", "--join");
+        var (status, options, _) = Run("--mode", "HolySix", "--role", "imposter", "--lang", "zh", "--seed", "42", "--transport", "kcp", "--data", "d", "--join", "--developer");
 
         Assert.Equal(0, status);
         Assert.Equal(
-            new HostOptions { Mode = GameCallNativeImpl.EnterGameInfo_2.GameProperty.HolySix, Role = Role.Imposter, Lang = "zh-Hans", Seed = 42, Transport = "kcp", DataFolder = "d", Join = true },
+            new HostOptions { Mode = GameCallNativeImpl.EnterGameInfo_2.GameProperty.HolySix, Role = Role.Imposter, Lang = "zh-Hans", Seed = 42, Transport = "kcp", DataFolder = "d", Join = true, Developer = true },
             options);
     }
 

@@ -36,6 +36,16 @@ public sealed class HostAnswerTests : IDisposable
         var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
         Assert.Equal(NativeBridgeResponse.Code.NotImplemented, answers.Answer("teleport", "{}").Code);
         Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("getUserInfo", "{oops").Code);
+        Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("getUserInfo", "{\"uid\":\"two\"}").Code);
+    }
+
+    [Fact]
+    public void The_bridge_test_pages_forms_whose_fields_are_all_text_are_answered()
+    {
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        var reply = answers.Answer("getUserInfo", BridgeJson.Write(new GameCallNativeSchemas.GetUserInfo()));
+        Assert.Equal(NativeBridgeResponse.Code.Success, reply.Code);
+        Assert.Equal("Passenger 211", BridgeJson.Read<GameCallNative.UserInfo>(reply.Msg).nickname);
     }
 
     [Fact]
@@ -87,6 +97,8 @@ public sealed class HostAnswerTests : IDisposable
         Assert.Contains("\"role\":\"Sheriff\",\"seed\":9,\"transport\":\"tcp\"", start.scene_info.data);
         Assert.Equal(NetworkStatus.Wifi, BridgeJson.Read<DeviceInfo>(start.host_info.device_info).network_status);
         Assert.Equal("en", StartMessage.Build(new HostOptions(), f.Profile).host_info.lang);
+        Assert.False(StartMessage.Build(new HostOptions(), f.Profile).host_info.is_debug);
+        Assert.True(StartMessage.Build(new HostOptions { Developer = true }, f.Profile).host_info.is_debug);
     }
 
     [Fact]

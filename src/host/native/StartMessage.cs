@@ -45,6 +45,7 @@ public static class StartMessage
         version_code = "1",
         app_identifier = AppIdentifier,
         lang = options.Lang ?? DefaultLanguage,
+        is_debug = options.Developer,
         is_64bit = Environment.Is64BitProcess,
         record_voice_time = RecordVoiceSeconds,
         device_info = BridgeJson.Write(Device()),

@@ -100,7 +100,15 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
                 continue;
             }
             _downloadList.RemoveAt(i);
-            node.End();
+            try
+            {
+                node.End();
+            }
+            catch (Exception e)
+            {
+                // One caller's failing callback must not hold up the other transfers.
+                Log.Exception(e);
+            }
         }
     }
 

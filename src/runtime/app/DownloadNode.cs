@@ -27,11 +27,17 @@ public sealed class DownloadNode
         BeginTime = now;
     }
 
-    /// <summary>Hands the result or the error to the callback, then lets the request go.</summary>
+    /// <summary>Hands the result or the error to the callback, then lets the request go, even when the callback throws.</summary>
     public void End()
     {
-        callBack?.Invoke(ErrorStr.Length == 0 ? data : null, ErrorStr);
-        WR?.Dispose();
+        try
+        {
+            callBack?.Invoke(ErrorStr.Length == 0 ? data : null, ErrorStr);
+        }
+        finally
+        {
+            WR?.Dispose();
+        }
     }
 
     public void SetError(string err) => ErrorStr = err;

@@ -7,7 +7,8 @@ namespace Glimvex.Bridge;
 
 /// <summary>
 /// Reads and writes the bridge's records: one compact object per record, every public field in declaration
-/// order, texts never null, enumerations as numbers. Unknown keys are ignored and absent keys keep their defaults.
+/// order, texts never null, enumerations as numbers. Unknown keys are ignored and absent keys keep their defaults;
+/// a number may also be read from a text, as the bridge test page sends every field.
 /// </summary>
 public static class BridgeJson
 {
@@ -27,6 +28,7 @@ public static class BridgeJson
     {
         IncludeFields = true,
         WriteIndented = false,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new NeverNullText() },
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepRecordsOnNull } },

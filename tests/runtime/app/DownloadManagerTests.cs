@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Glimvex.App;
+using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Core.Http;
+using WebRequest = Glimvex.Engine.WebRequest;
 
 namespace Glimvex.Runtime.Tests.App;
 
@@ -118,5 +120,59 @@ public sealed class DownloadManagerTests : IDisposable
         }
         // 4000 bytes in a first interval of a few seconds: a few KB/s, not a figure divided by the seconds since 1970.
         Assert.InRange(fastest, 0.2f, 4.0f);
+    }
+    sealed class CountingHandler : DownloadHandlerBuffer
+    {
+        public int Disposed { get; private set; }
+
+        public override void Dispose()
+        {
+            Disposed++;
+            base.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_throwing_callback_still_lets_its_request_go()
+    {
+        var handler = new CountingHandler();
+        var node = new DownloadNode { WR = new WebRequest("http://127.0.0.1:1/x", WebRequest.Get, handler), callBack = (_, _) => throw new InvalidOperationException("caller fault") };
+        Assert.Throws<InvalidOperationException>(node.End);
+        Assert.Equal(1, handler.Disposed);
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_other_downloads_still_end()
+    {
+        using var server = new ScriptedServer((200, "body"));
+        var queue = DownloadManager.Instance;
+        var exceptions = new List<string>();
+        void Hear(string message, string stack, LogType type)
+        {
+            if (type == LogType.Exception) exceptions.Add(message);
+        }
+        Log.MessageReceived += Hear;
+        try
+        {
+            var ended = new List<string>();
+            queue.Download(server.Url + "/a", DownloadType.Text, (_, _) => throw new InvalidOperationException("caller fault"));
+            for (var i = 0; i < 3; i++)
+            {
+                var name = "b" + i;
+                queue.Download(server.Url + "/" + name, DownloadType.Text, (d, _) => ended.Add(name + " " + d));
+            }
+            StepUntil(() => ended.Count == 3 && exceptions.Count == 1);
+            Assert.Equal(["b0 body", "b1 body", "b2 body"], ended.Order());
+            Assert.Contains("caller fault", exceptions[0]);
+
+            // The queue keeps working afterwards.
+            queue.Download(server.Url + "/c", DownloadType.Text, (d, _) => ended.Add("c " + d));
+            StepUntil(() => ended.Count == 4);
+            Assert.Equal("c body", ended[3]);
+        }
+        finally
+        {
+            Log.MessageReceived -= Hear;
+        }
     }
 }

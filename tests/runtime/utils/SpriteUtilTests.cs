@@ -86,4 +86,21 @@ public sealed class SpriteUtilTests : IDisposable
 
         Assert.Same(original, texture);
     }
+
+    [Theory]
+    [InlineData(0, 0, 100, 50, 1, 100, 50)]
+    [InlineData(2, 0, 0, 0, 2, 36, 20)]
+    [InlineData(2, 1, 20, 10, 1, 16, 8)]
+    public void Compressing_rescales_to_the_sprite_size_and_crops_the_margins(float clipX, float clipY, float spriteW, float spriteH, float scale, int width, int height)
+    {
+        Texture2D? texture = new(20, 10);
+        var original = texture;
+
+        SpriteUtil.CompressTex(ref texture, new System.Numerics.Vector2(clipX, clipY), new System.Numerics.Vector2(spriteW, spriteH), scale);
+
+        Assert.NotSame(original, texture);
+        world.Step();
+        Assert.True(original == null, "the replaced texture is destroyed");
+        Assert.Equal((width, height), (texture!.Width, texture.Height));
+    }
 }
