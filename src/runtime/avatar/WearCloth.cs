@@ -324,7 +324,6 @@ public sealed class WearCloth
         if (downloadList.Count == 0) downloadEnd = false;
     }
 
-
     public static void UpdateClothColor(SceneObject? obj, string name, Color color) => AvatarParts.UpdateClothColor(obj, name, color);
 
     public static void DisableDynamicBone(SceneObject? obj) => AvatarParts.DisableDynamicBone(obj);
