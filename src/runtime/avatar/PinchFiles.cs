@@ -29,9 +29,8 @@ public static class PinchFiles
                     string? bone = null, dim = null;
                     float min = 0, max = 0;
                     var range = false;
-                    foreach (XmlNode child in itemNode.ChildNodes)
+                    foreach (var part in Elements(itemNode))
                     {
-                        if (child is not XmlElement part) continue;
                         switch (part.Name)
                         {
                             case "BoneName":

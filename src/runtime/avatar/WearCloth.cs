@@ -37,6 +37,15 @@ public sealed class WearCloth
     public string PackName = "";
     public Dictionary<AvatarType, (AvatarPropInfo Prop, ProcessorInfo Record)> downloadList = [];
 
+    /// <summary>How many downloads a deferred prop gets before it is left to the default of its kind.</summary>
+    public const int MaxDownloadTries = 3;
+
+    // Per kind: the prop last deferred, how many downloads it has had, and when it was deferred, so that a deferred
+    // wear that is finishing forgets only the entries it wore and not those deferred again meanwhile.
+    readonly Dictionary<AvatarType, (int Id, int Tries, int Stamp)> deferrals = [];
+    int deferStamp;
+    readonly List<AvatarType> forgotten = [];
+
     public WearCloth(AvatarBehaviour avatar)
     {
         Avatar = avatar;
@@ -166,7 +175,7 @@ public sealed class WearCloth
                     }
                     else
                     {
-                        downloadList[kind] = (prop, record);
+                        Defer(kind, prop, record, path);
                         WearDefaultsInstead(kind);
                         wearInfo.state = WearState.Invalid;
                         yield break;
@@ -189,6 +198,21 @@ public sealed class WearCloth
         if (template == null) Logger.LogError(Tag, string.Format("道具{0}没有找到模型 {1}", prop.id, path));
         else Attach(template, prop, kind);
         wearInfo.state = WearState.End;
+    }
+
+    void Defer(AvatarType kind, AvatarPropInfo prop, ProcessorInfo record, string path)
+    {
+        var tries = deferrals.TryGetValue(kind, out var last) && last.Id == prop.id ? last.Tries + 1 : 1;
+        if (tries > MaxDownloadTries)
+        {
+            // A bundle that never arrives would otherwise be fetched again after every wear, for ever.
+            deferrals.Remove(kind);
+            downloadList.Remove(kind);
+            Logger.LogError(Tag, string.Format("道具{0}下载{1}次后仍未加载好:{2}", prop.id, MaxDownloadTries, path));
+            return;
+        }
+        deferrals[kind] = (prop.id, tries, ++deferStamp);
+        downloadList[kind] = (prop, record);
     }
 
     static ProcessorInfo? PendingRecord(string path)
@@ -216,6 +240,7 @@ public sealed class WearCloth
     void Attach(SceneObject template, AvatarPropInfo prop, AvatarType kind)
     {
         if (!Avatar.GuaPoint.ContainsKey(kind)) return;
+        if (deferrals.TryGetValue(kind, out var deferred) && deferred.Id == prop.id) deferrals.Remove(kind);
         Avatar.removeGuaObj(kind);
         var copy = EngineObject.Instantiate(template);
         if (kind is not AvatarType.Back and not AvatarType.Tail)
@@ -287,10 +312,16 @@ public sealed class WearCloth
     {
         var due = new List<AvatarPropInfo>();
         foreach (var (_, entry) in downloadList) due.Add(entry.Prop);
+        var since = deferStamp;
         foreach (var prop in due) Wear(prop, Avatar.RefreshTime == RefreshAvatarTime.RefreshBeforeNextShow);
         while (!IsWearEnd()) yield return null;
-        downloadList.Clear();
-        downloadEnd = false;
+        // A prop whose bundle is still missing was deferred again, and its next download is already under way: it
+        // keeps its entry so that download wears it. Everything else this pass took care of is forgotten.
+        forgotten.Clear();
+        foreach (var (kind, _) in downloadList)
+            if (!deferrals.TryGetValue(kind, out var deferred) || deferred.Stamp <= since) forgotten.Add(kind);
+        foreach (var kind in forgotten) downloadList.Remove(kind);
+        if (downloadList.Count == 0) downloadEnd = false;
     }
 
     public static void UpdateClothColor(SceneObject? obj, string name, Color color) => AvatarParts.UpdateClothColor(obj, name, color);

@@ -10,7 +10,11 @@ public sealed class MatchAvatarTests : IDisposable
 {
     readonly AvatarBed bed = new();
 
-    public void Dispose() => bed.Dispose();
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnInfo;
+        bed.Dispose();
+    }
 
     [Theory]
     [InlineData(Sex.Boy)]
@@ -173,5 +177,66 @@ public sealed class MatchAvatarTests : IDisposable
         {
             MeshCombineUtils.SetEnableGPUSkin(false);
         }
+    }
+
+    // A top whose bundle the bed never holds: its pending record names no plain file, so each download gives up at once
+    // and the top is still missing afterwards, until the test serves a bundle under that name.
+    const string LateBundle = "late/top";
+    const int LateTop = 30111;
+
+    static string LateTopPath => AvatarBed.AvatarRecipeModelPath(LateTop, "Common", AvatarType.Up);
+
+    readonly List<string> infos = [];
+
+    void OnInfo(string message, string stack, LogType type) => infos.Add(message);
+
+    // Builds a dressed boy, then asks for the late top with its bundle pending, hearing every log line meanwhile.
+    AvatarBehaviour WearLateTop()
+    {
+        var avatar = bed.BuildMatch(Sex.Boy);
+        bed.Until(avatar.IsClothFinish);
+        Glimvex.Bundles.AssetBundleManager.Instance.AddPendingDownLoadABPath(new Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo
+        {
+            url = "late-top",
+            abName = AvatarAssetsBundleUtils.PathToAbName(LateTopPath),
+            record = new Recordconfig.AssetBundleRecord { Name = LateBundle },
+        });
+        Log.MessageReceived += OnInfo;
+        avatar.Cloth.WearByID(LateTop, false);
+        return avatar;
+    }
+
+    int Deferrals() => infos.Count(m => m.Contains("资源未加载好", StringComparison.Ordinal) && m.Contains(LateTopPath, StringComparison.Ordinal));
+
+    [Fact]
+    public void A_deferred_prop_still_missing_after_its_download_is_worn_by_the_next_download()
+    {
+        var avatar = WearLateTop();
+        bed.Until(() => Deferrals() >= 2);
+        Assert.Equal("Up_30053", avatar.GuaObj[AvatarType.Up].Name);
+
+        var models = new BundleBuilder("late_top");
+        var model = AvatarBed.Garment(AvatarType.Up, LateTop);
+        models.Add(LateTopPath, model);
+        var bytes = models.Build();
+        EngineObject.DestroyImmediate(model);
+        Glimvex.Bundles.AssetBundleManager.Instance.AddAssetBundle(LateBundle, AssetBundle.LoadFromMemory(bytes)!, 0);
+        bed.Until(avatar.IsClothFinish);
+
+        Assert.Equal("Up_" + LateTop, avatar.GuaObj[AvatarType.Up].Name);
+        Assert.False(avatar.Cloth.HasDownload());
+    }
+
+    [Fact]
+    public void A_deferred_prop_whose_bundle_never_arrives_is_given_up_after_a_few_downloads()
+    {
+        var avatar = WearLateTop();
+        bed.Until(() => avatar.IsClothFinish() && Deferrals() > 0);
+        bed.World.Frames(20, 1);
+
+        Assert.Equal(WearCloth.MaxDownloadTries + 1, Deferrals());
+        Assert.True(avatar.IsClothFinish());
+        Assert.Equal("Up_30053", avatar.GuaObj[AvatarType.Up].Name);
+        Assert.Contains(bed.Errors, e => e.Contains(LateTopPath, StringComparison.Ordinal));
     }
 }

@@ -48,6 +48,7 @@ public sealed class PinchFilesTests : IDisposable
     [InlineData("<Other/>")]
     [InlineData("<Controllers><!-- note --><C name=\"a\"/></Controllers>")]
     [InlineData("<Controllers><C name=\"a\"/><C name=\"a\"/></Controllers>")]
+    [InlineData("<Controllers><C name=\"a\"><I><!-- note --><BoneName>b</BoneName><Dim>tx</Dim><Range min=\"0\" max=\"1\"/></I></C></Controllers>")]
     [InlineData("<Controllers><C name=\"a\"><I><BoneName>b</BoneName><Dim>tx</Dim><Range min=\"x\" max=\"1\"/></I></C></Controllers>")]
     [InlineData("<Controllers><C name=")]
     public void A_malformed_controller_file_yields_no_table(string text)
