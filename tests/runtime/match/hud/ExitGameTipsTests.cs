@@ -54,7 +54,7 @@ public sealed class ExitGameTipsTests : IDisposable
 
         Assert.Equal("Leave the voyage?", page.txtTitle!.Content);
         for (var i = 0; i < 3; i++)
-            Assert.Equal(shown[i] == null ? null : "·<color=#ffffff>a</color>" + shown[i], Line(page, i + 1));
+            Assert.Equal(shown[i] == null ? null : "·<color=#ffffff00>a</color>" + shown[i], Line(page, i + 1));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
+using Glimvex.App;
 using Glimvex.Audio;
-using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
@@ -13,7 +13,8 @@ namespace Glimvex.Match;
 public class ExitGameTipsPanel : TTUIPage
 {
     const int MaxLines = 3;
-    const string LinePrefix = "·<color=#ffffff>a</color>";
+    // The letter after the dot only spaces the line from it: it is drawn fully transparent, so no panel colour shows it.
+    const string LinePrefix = "·<color=#ffffff00>a</color>";
 
     public MyButton? btnExitGame, btnCancel;
     public MyText? txtTitle;
@@ -103,8 +104,8 @@ public class ExitGameTipsPanel : TTUIPage
         NetworkManager.Instance.CloseGameConnect();
         room.ResetRoomData();
         EventManager.Invoke(GameEvent.OnForceExitGame);
-        ShowMaskPanel();
-        GameCallNativeImpl.Exit();
+        // The match game's own title and lobby follow; the title's exit button hands over to the host.
+        SceneUtil.Instance.LoadScene(SettingsPanel.HomeScene, false);
     }
 
     public void ShowMaskPanel()
