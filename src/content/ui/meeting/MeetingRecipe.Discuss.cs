@@ -58,8 +58,8 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(WidgetKit.Text("isMyTurnTxt", "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
             WidgetKit.At(extend, new Vector2(0, -150)));
         WidgetKit.At(self, new Vector2(0, -130));
-        var mute = kit.Kit.Panel("speakContent_self_muteTime", new Vector2(560, 64),
-            WidgetKit.Text("muteTime", "", UiKit.Body, Palette.Imposter, new Vector2(540, 56)));
+        var mute = kit.Kit.Panel("speakContent_self_muteTime", new Vector2(740, 64),
+            WidgetKit.Text("muteTime", "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
         WidgetKit.At(mute, new Vector2(0, 410));
 
         var lastWords = UiKit.Node("lastWordSpeakContent",
