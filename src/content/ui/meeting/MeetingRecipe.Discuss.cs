@@ -12,6 +12,8 @@ public sealed partial class MeetingRecipe
     const float SeatHeight = 120;
     const float ColumnX = 620;
     const float VoteButtonsScale = 0.62f;
+    // The meeting screen's button opens the voice-to-text bubble with a click; holding is the typed meeting's button.
+    const string VoiceToTextId = "23510";
 
     SceneObject Discuss(WidgetKit kit)
     {
@@ -103,7 +105,7 @@ public sealed partial class MeetingRecipe
         cancelMask.Transform.SetParent(bubble.Transform, false);
         cancelMask.Transform.SetAsFirstSibling();
         // Right of the skip, end and skipped boxes at the bottom centre, never on them.
-        var voice = WidgetKit.At(kit.IconButton("voiceToWordBtn", "mic", "8416"), new Vector2(400, -420));
+        var voice = WidgetKit.At(kit.IconButton("voiceToWordBtn", "mic", VoiceToTextId), new Vector2(400, -420));
         var openWord = WidgetKit.At(kit.IconButton("oepnWordMgsBtn", "chat", "8427"), new Vector2(520, -420));
         var snipe = WidgetKit.At(kit.Secondary("snipeBtn", "report", "8418", 280), new Vector2(300, -140));
         var snipeCancel = WidgetKit.At(kit.Secondary("snipeCancelBtn", "close", "8419", 280), new Vector2(300, -140));
