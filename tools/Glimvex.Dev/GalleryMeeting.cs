@@ -27,6 +27,11 @@ internal static class GalleryMeeting
         new("meeting-my-turn-10", () => Meeting(10, DiscussState.PlayerSpeak, 1)),
         new("meeting-free-10", () => Meeting(10, DiscussState.FreeDiscuss, 0)),
         new("meeting-voting-10", () => Meeting(10, DiscussState.Voting, 0)),
+        new("meeting-vote-pick-10", () =>
+        {
+            Meeting(10, DiscussState.Voting, 0);
+            DiscussMgr.Instance.ChangeSelectedPlayerNum(8);
+        }),
         new("meeting-votes-10", () => Votes(10), Frames: 360),
         new("meeting-votes-12", () => Votes(12), Property.RuvazOroz, Frames: 400),
         new("meeting-last-words-10", () => Meeting(10, DiscussState.LastWordSpeaking, 6)),

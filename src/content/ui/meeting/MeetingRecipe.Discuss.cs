@@ -11,6 +11,9 @@ public sealed partial class MeetingRecipe
     const float SeatWidth = 600;
     const float SeatHeight = 120;
     const float ColumnX = 620;
+    const float VoteButtonsScale = 0.62f;
+    // The meeting screen's button opens the voice-to-text bubble with a click; holding is the typed meeting's button.
+    const string VoiceToTextId = "23510";
 
     SceneObject Discuss(WidgetKit kit)
     {
@@ -58,8 +61,8 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(WidgetKit.Text("isMyTurnTxt", "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
             WidgetKit.At(extend, new Vector2(0, -150)));
         WidgetKit.At(self, new Vector2(0, -130));
-        var mute = kit.Kit.Panel("speakContent_self_muteTime", new Vector2(560, 64),
-            WidgetKit.Text("muteTime", "", UiKit.Body, Palette.Imposter, new Vector2(540, 56)));
+        var mute = kit.Kit.Panel("speakContent_self_muteTime", new Vector2(740, 64),
+            WidgetKit.Text("muteTime", "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
         WidgetKit.At(mute, new Vector2(0, 410));
 
         var lastWords = UiKit.Node("lastWordSpeakContent",
@@ -101,8 +104,9 @@ public sealed partial class MeetingRecipe
         cancelMask.AddComponent<MyButton>();
         cancelMask.Transform.SetParent(bubble.Transform, false);
         cancelMask.Transform.SetAsFirstSibling();
-        var voice = WidgetKit.At(kit.IconButton("voiceToWordBtn", "mic", "8416"), new Vector2(300, -420));
-        var openWord = WidgetKit.At(kit.IconButton("oepnWordMgsBtn", "chat", "8427"), new Vector2(420, -420));
+        // Right of the skip, end and skipped boxes at the bottom centre, never on them.
+        var voice = WidgetKit.At(kit.IconButton("voiceToWordBtn", "mic", VoiceToTextId), new Vector2(400, -420));
+        var openWord = WidgetKit.At(kit.IconButton("oepnWordMgsBtn", "chat", "8427"), new Vector2(520, -420));
         var snipe = WidgetKit.At(kit.Secondary("snipeBtn", "report", "8418", 280), new Vector2(300, -140));
         var snipeCancel = WidgetKit.At(kit.Secondary("snipeCancelBtn", "close", "8419", 280), new Vector2(300, -140));
         var shotFail = Notice(kit, "snipeShootFail", "8421");
@@ -203,10 +207,14 @@ public sealed partial class MeetingRecipe
         foreach (var (icon, picture) in RoleIcons) roleIcons.Add(Picture(icon, picture, 44));
         var roleContent = UiKit.Node("roleContent", [.. roleIcons]);
         UiKit.Rect(roleContent).SizeDelta = new Vector2(44, 44);
-        var forensic = UiKit.Node("roleForensic", Picture("RoleType", "role_crew", 40),
-            WidgetKit.At(OneLine(WidgetKit.Text("RoleTypeName", "", UiKit.Small, Palette.Ink, new Vector2(126, 32), TextAnchor.MiddleLeft)), new Vector2(87, 0)));
-        var forensicText = forensic.Transform.Find("RoleTypeName")!;
-        forensicText.SetParent(forensic.Transform.Find("RoleType")!, false);
+        // A long role name shrinks to its box rather than running under the voted mark.
+        var forensicName = WidgetKit.Text("RoleTypeName", "", UiKit.Small, Palette.Ink, new Vector2(100, 32), TextAnchor.MiddleLeft);
+        var forensicText = forensicName.GetComponent<MyText>()!;
+        forensicText.ResizeTextForBestFit = true;
+        forensicText.ResizeTextMinSize = 14;
+        forensicText.ResizeTextMaxSize = UiKit.Small;
+        var forensic = UiKit.Node("roleForensic", Picture("RoleType", "role_crew", 40), WidgetKit.At(forensicName, new Vector2(74, 0)));
+        forensicName.Transform.SetParent(forensic.Transform.Find("RoleType")!, false);
         UiKit.Rect(forensic).SizeDelta = new Vector2(40, 40);
 
         var nameContent = UiKit.Node("nameBgContent",
@@ -224,7 +232,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(Picture("votedIcon", "voted", 44), new Vector2(196, -24)),
             WidgetKit.At(roleContent, new Vector2(150, -24)),
             // The role found out sits inside the plate's right half, its name ending before the edge.
-            WidgetKit.At(forensic, new Vector2(60, -24)),
+            WidgetKit.At(forensic, new Vector2(36, -24)),
             WidgetKit.At(Hidden(Picture("snipeShootIcon", "icon_dead", 36)), new Vector2(100, 20)));
         UiKit.Rect(nameContent).SizeDelta = new Vector2(440, 96);
         // The state icon reads as a plain picture: the cell only swaps its sprite.
@@ -240,6 +248,8 @@ public sealed partial class MeetingRecipe
         var cancel = kit.Secondary("cancelBtn", "close", "8408", 200);
         var voteButtons = UiKit.Node("voteBtnContent", WidgetKit.At(confirm, new Vector2(-104, 0)), WidgetKit.At(cancel, new Vector2(104, 0)));
         UiKit.Rect(voteButtons).SizeDelta = new Vector2(420, 88);
+        // Small, in the plate's lower half, so that the name being voted for stays readable above it.
+        voteButtons.Transform.LocalScale = new Vector3(VoteButtonsScale, VoteButtonsScale, 1);
 
         var canVote = NameBg("canVoteBg", Palette.Brass with { A = 0.25f });
         UiKit.Rect(canVote).SizeDelta = new Vector2(SeatWidth - 20, SeatHeight - 8);
@@ -270,7 +280,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(nameContent, new Vector2(40 * side, 0)),
             WidgetKit.At(mic, new Vector2(-290 * side, 0)),
             WidgetKit.At(Picture("speakingImg", "speaking", 48), new Vector2(-290 * side, 40)),
-            WidgetKit.At(voteButtons, new Vector2(40 * side, -6)),
+            WidgetKit.At(voteButtons, new Vector2(60 * side, -22)),
             WidgetKit.At(aim, new Vector2(-230 * side, 0)),
             WidgetKit.At(aimButton, new Vector2(230 * side, 0)),
             WidgetKit.At(bubble, new Vector2(40 * side, 70)));

@@ -217,6 +217,8 @@ public sealed partial class MiniMapPanel : TTUIPage
         if (miniMapContent != null) miniMapContent.SceneObject.SetActive(state == DiscussState.None);
         if (statusStrip != null) statusStrip.SetActive(state == DiscussState.None);
         if (MicSpeakerRoot != null) MicSpeakerRoot.SceneObject.SetActive(state == DiscussState.None);
+        // The role button would sit on the meeting's right column of seats; the own seat card shows the role there.
+        if (identityBtn != null) identityBtn.SceneObject.SetActive(state == DiscussState.None && GameManager.Instance.IsCanSameRuvazOrozMode());
         if (state == DiscussState.None) RefreshMap();
     }
 

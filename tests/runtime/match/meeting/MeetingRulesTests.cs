@@ -33,6 +33,15 @@ public sealed class MeetingRulesTests
         Assert.Equal(shown, DiscussPanel.ShortName(name, arabic));
 
     [Theory]
+    [InlineData("Dario (bot)", 20, "Dario (bot)")]
+    [InlineData("Passenger 2014", 12, "Passenger...")]
+    [InlineData("Bartholomew", 4, "Barth...")]
+    [InlineData("Bartholomew", 0, "Bartholomew")]
+    public void A_speakers_name_is_cut_only_as_far_as_its_box_needs(string name, float room, string shown) =>
+        // Each character is one unit wide.
+        Assert.Equal(shown, DiscussPanel.FitName(name, false, room, static t => t.Length));
+
+    [Theory]
     [InlineData(11, 0, "10", true, false)]
     [InlineData(12, 0, "11", false, false)]
     [InlineData(11, 10, "0", true, true)]

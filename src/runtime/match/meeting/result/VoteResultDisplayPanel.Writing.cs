@@ -16,6 +16,10 @@ public partial class VoteResultDisplayPanel
     const float GlassDelaySeconds = 0.3f;
     const float GlassHoldSeconds = 1.2f;
     const float TypeVolume = 0.6f;
+    // A short text is not typed out slower than this, so a lone number never takes longer than the show.
+    const float MaxSecondsPerChar = 0.12f;
+    // However long the typing took, the finished result stays up this long before it fades.
+    const float MinHoldSeconds = 2.5f;
 
     readonly List<MyText> textAnimComponentLst = [];
     readonly List<MyText> nobodyEjectedTextCompLst = [];
@@ -89,7 +93,7 @@ public partial class VoteResultDisplayPanel
         _totalTxtCount = 0;
         foreach (var t in targetTextCompLst)
             if (!string.IsNullOrEmpty(t.Content)) _totalTxtCount += t.Content.Length;
-        _charsPerSecond = _totalTxtCount == 0 ? 0.1f : _remainTime * TypingShare / _totalTxtCount;
+        _charsPerSecond = _totalTxtCount == 0 ? 0.1f : MathF.Min(_remainTime * TypingShare / _totalTxtCount, MaxSecondsPerChar);
         Logger.LogDebug("==========UpdateCharsPerSecond()=========== _charsPerSecond：  " + _charsPerSecond + "   _totalTxtCount:  " + _totalTxtCount);
     }
 
@@ -98,7 +102,7 @@ public partial class VoteResultDisplayPanel
         EndStep();
         if (_curTextIdx >= targetTextCompLst.Count)
         {
-            DelayHide(MathF.Max(_remainTime, 0));
+            DelayHide(MathF.Max(_remainTime, MinHoldSeconds));
             return;
         }
         var text = targetTextCompLst[_curTextIdx];
@@ -127,8 +131,10 @@ public partial class VoteResultDisplayPanel
         _remainTime -= dt;
         if (_textAnimTimer >= _stepSeconds && _currentCharPos < _fullText.Length)
         {
-            _textAnimTimer = 0;
-            _currentCharPos++;
+            // A slow frame writes every character that fell due in it, so the typing keeps its pace at a low frame rate.
+            var due = _stepSeconds <= 0 ? _fullText.Length : (int)(_textAnimTimer / _stepSeconds);
+            _textAnimTimer = _stepSeconds <= 0 ? 0 : _textAnimTimer - due * _stepSeconds;
+            _currentCharPos = Math.Min(_fullText.Length, _currentCharPos + Math.Max(1, due));
             text.Content = MeetingRules.IsArabic ? _fullText[^_currentCharPos..] : _fullText[.._currentCharPos];
             MatchSounds.Play(AudioName.Task_04_write, TypeVolume);
         }

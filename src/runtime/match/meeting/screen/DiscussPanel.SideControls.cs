@@ -15,8 +15,8 @@ public partial class DiscussPanel
     const float NoticeFadeSeconds = 0.2f;
     const float NoticeHoldSeconds = 7f;
     static readonly Vector3 SnipeOnWordPage = new(300, -140, 0);
-    static readonly Vector2 MicWhenDead = new(-400, -155);
-    static readonly Vector2 MicWhenAlive = new(-351, -155);
+    // In the party mode a spectator's or a dead player's microphone pair sits this far left of where the template puts it.
+    static readonly Vector2 MicWhenDeadShift = new(-49, 0);
 
     public RectTransform? micSpeakerRoot;
     public Transform? micBtnTrans, speakerBtnTrans, voiceToWordBubbleContent, identifyingContent;
@@ -31,12 +31,15 @@ public partial class DiscussPanel
     public int oldsaveSpeakerState = -1;
     Sequence? _noticeSequence;
     Transform? _snipeHome;
+    Vector2 _micHome;
 
     public bool IsVoiceBubbleOpen => _voiceToWordContentShowing;
 
     void SetupSideControls()
     {
         micSpeakerRoot = Find<RectTransform>("micSpeakerRoot");
+        // The template places the pair clear of the seat cards; the party mode only nudges it from there.
+        if (micSpeakerRoot != null) _micHome = micSpeakerRoot.AnchoredPosition;
         micBtnTrans = TransformOf("micBtn");
         speakerBtnTrans = TransformOf("speakerBtn");
         voiceToWordBubbleContent = TransformOf("voiceToWordBubbleContent");
@@ -131,7 +134,7 @@ public partial class DiscussPanel
     {
         if (!MeetingRules.IsRuvazOroz || micSpeakerRoot == null) return;
         var me = MeetingRules.MySeat;
-        micSpeakerRoot.AnchoredPosition = MeetingRules.IsWatching || me is { isDie: true } ? MicWhenDead : MicWhenAlive;
+        micSpeakerRoot.AnchoredPosition = MeetingRules.IsWatching || me is { isDie: true } ? _micHome + MicWhenDeadShift : _micHome;
     }
 
     void OnVoiceToWordBtnClick()

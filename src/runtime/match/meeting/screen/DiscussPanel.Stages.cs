@@ -194,7 +194,7 @@ public partial class DiscussPanel
                 ((RectTransform)nickNameTxt.Transform).SizeDelta = OtherNameSize;
                 nickNameTxt.Content = "";
             }
-            if (name != null) EmojiInputer.Instance.SetTextThatHasEmoji(name, ShortName(playerInfoData.nickName, MeetingRules.IsArabic), -1);
+            if (name != null) EmojiInputer.Instance.SetTextThatHasEmoji(name, FitName(name, playerInfoData.nickName, MeetingRules.IsArabic), -1);
             var number = mine ? speakingPlayerNumImg_self : speakingPlayerNumImg;
             if (number != null) number.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(playerNum.ToString(CultureInfo.InvariantCulture));
             target = mine ? speakTimeTxt_self : speakTimeTxt;
@@ -224,6 +224,33 @@ public partial class DiscussPanel
         name ??= "";
         if (arabic || name.Length < NameShownChars) return name;
         return name[..NameShownChars] + "...";
+    }
+
+    /// <summary>The speaker's name for its box: whole where it fits, else cut as short as needed, never below <see cref="ShortName"/>.</summary>
+    static string FitName(MyText box, string? name, bool arabic)
+    {
+        var room = ((RectTransform)box.Transform).Rect.Width;
+        return FitName(name, arabic, room, text =>
+        {
+            box.Content = text;
+            return box.PreferredWidth;
+        });
+    }
+
+    /// <summary>
+    /// A name cut to the longest start that, followed by "...", is no wider than <paramref name="room"/> as
+    /// <paramref name="width"/> measures it; the whole name where it fits; never shorter than <see cref="ShortName"/> gives.
+    /// </summary>
+    public static string FitName(string? name, bool arabic, float room, Func<string, float> width)
+    {
+        name ??= "";
+        if (arabic || name.Length < NameShownChars || room <= 0 || width(name) <= room) return name;
+        for (var keep = name.Length - 1; keep > NameShownChars; keep--)
+        {
+            var cut = name[..keep].TrimEnd() + "...";
+            if (width(cut) <= room) return cut;
+        }
+        return ShortName(name, arabic);
     }
 
     void ResetExtendSpeakCount()

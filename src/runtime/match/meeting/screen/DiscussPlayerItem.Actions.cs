@@ -18,7 +18,8 @@ public partial class DiscussPlayerItem
     {
         if (_data == null) return;
         var mgr = DiscussMgr.Instance;
-        if (mgr.IsCanVotInFreeDiss() || NetWorkDataManager.Instance.IsVoting())
+        // The meeting's own stage opens the vote with the seats' highlight, a moment before the server's state follows.
+        if (mgr.IsCanVotInFreeDiss() || NetWorkDataManager.Instance.IsVoting() || mgr.GetDiscussState().Value == DiscussState.Voting)
         {
             var me = MeetingRules.MySeat;
             if (me != null && !me.isDie && !mgr.GetMyIsVoted().Value) VotPlayer();

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Match.Hud;
+using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Meetings;
+
+/// <summary>The vote result typed out line by line, on a template with the page's texts.</summary>
+public sealed class VoteResultWritingTests : HudFixture
+{
+    static readonly string[] Texts =
+    [
+        "playerNameTxt", "anonymousPlayerNameTxt", "ejectedTipTxt", "anonymousEjectedTipTxt", "roleDesTxt", "roleTxt", "remainTipTxt",
+        "hasEjectedRemainTxt", "nobodyEjectedDesImg", "voteReasonTxt",
+    ];
+
+    VoteResultDisplayPanel ShowEjected(int ejected)
+    {
+        Ui.Template(UIPath.VoteResultDisplayPanel, root =>
+        {
+            foreach (var name in Texts) Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(name, root);
+            foreach (var name in (string[])["playerNumImg", "anonymousPlayerNumImg", "isImposterBg", "isCrewmateBg", "voteResultBg", "anonymousVoteBg"])
+                UiTestFixture.Node(name, root, new Vector2(10, 10)).AddComponent<Image>();
+            foreach (var name in (string[])["nobodyEjectedBg", "ejectedNameContent", "anonymousVoteContent"])
+                UiTestFixture.Node(name, root, new Vector2(10, 10));
+        });
+        var data = new VoteResultDisplayData();
+        data.SetPlayerInfoData(RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(ejected));
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(data);
+        return TTUIPage.GetPage<VoteResultDisplayPanel>()!;
+    }
+
+    [Fact]
+    public void The_count_of_imposters_left_is_written_and_stays_up_before_the_page_fades_even_at_a_low_frame_rate()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Imposter);
+        Seat(3, Role.Crewmate);
+        Seat(4, Role.Imposter, dead: true);
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.IsShowRole, 1);
+        var page = ShowEjected(3);
+        var count = page.hasEjectedRemainTxt!;
+        // A slow window: ten frames a second.
+        var shownFor = 0.0;
+        for (var frame = 0; frame < 10 * 15 && page.isActive(); frame++)
+        {
+            World.Frames(1, 0.1);
+            if (count.SceneObject.ActiveInHierarchy && count.Content == "1") shownFor += 0.1;
+        }
+        Assert.True(shownFor >= 2, $"the count of imposters aboard showed for {shownFor:0.0} s");
+        Assert.False(page.isActive());
+    }
+}
