@@ -37,6 +37,14 @@ public sealed class ShipRecipe : BundleRecipe
         context.Place(bundle, ShipPrefabs.TunnelPath, ShipPrefabs.Tunnel(lit, items));
         context.Place(bundle, ShipPrefabs.PlacedCameraPath, ShipPrefabs.PlacedCamera(lit));
         context.Place(bundle, ShipPrefabs.FixedCamerasPath, ShipPrefabs.FixedCameras());
+        // Passengers slide along walls and one another rather than sticking to them.
+        context.Place(bundle, Glimvex.Match.CustomCharaterController.IcePhysicMaterialPath, new PhysicMaterial
+        {
+            Name = "ice",
+            DynamicFriction = 0,
+            StaticFriction = 0,
+            FrictionCombine = PhysicMaterialCombine.Minimum,
+        });
 
         var grid = new ShipGrid();
         var ship = ShipScene.Build(grid, lit, sea);

@@ -48,14 +48,14 @@ public sealed partial class AssetBundleManager
         return GetAssetBundleWithNamePath(namePath);
     }
 
+    /// <summary>
+    /// The loaded bundle recorded under a path's bundle name, or null. Most bundles hold assets whose paths their
+    /// short names do not prefix, so a miss here is the usual case and callers look further; it is not logged.
+    /// </summary>
     public AssetBundle? GetAssetBundleWithNamePath(string namePath)
     {
         var recordName = GetPathToAssetBundleName(namePath);
-        if (recordName == null)
-        {
-            Log.Info($"getResource error, can not find bundle name {namePath}");
-            return null;
-        }
+        if (recordName == null) return null;
         var bundle = abCached.GetAssetBundle(recordName);
         if (bundle == null) Log.Info($"getResource error, can not get bundle {recordName}");
         return bundle;

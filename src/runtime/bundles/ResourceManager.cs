@@ -14,6 +14,9 @@ namespace Glimvex.Bundles;
 public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
 {
     const string LogTag = nameof(ResourceManager);
+
+    /// <summary>The paths already reported as found nowhere, so that a path asked for every frame is reported once.</summary>
+    static readonly HashSet<string> Missing = new(StringComparer.Ordinal);
     const string TemplateExtension = ".prefab";
     const string GameTimeProperty = "_Game_Time";
     const string SilentStatePreference = "Silent_State";
@@ -71,7 +74,12 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     static EngineObject? loadResourceInRuntime(string path, Type type)
     {
         var bundle = LoadedBundleOf(path);
-        if (bundle == null) return Engine.Resources.Load(WithoutExtension(path), type);
+        if (bundle == null)
+        {
+            var loose = Engine.Resources.Load(WithoutExtension(path), type);
+            if (loose == null && Missing.Add(path)) Log.Warning($"{LogTag} no bundle holds {path}");
+            return loose;
+        }
         var asset = LoadFromBundle(bundle, path, type);
         if (asset == null) Log.Warning($"{LogTag} " + string.Format("loadResourceInRuntime error-->{0}", path));
         return asset;

@@ -43,6 +43,7 @@ public sealed partial class HudRecipe : BundleRecipe
         Template(context, bundle, UIPath.BeBombKillPanel, BeBombKilled(kit, art));
         Template(context, bundle, UIPath.ArrestPolicePanel, ArrestPolice(kit, art));
         Template(context, bundle, UIPath.DeadBodyReportPanel, DeadBodyReport(kit, art));
+        PlaceStudios(context, bundle);
         Template(context, bundle, UIPath.KillEffectPanel, KillEffect(art));
         Template(context, bundle, UIPath.HolyRoleTipPanel, HolyRoleTip(kit));
         Template(context, bundle, UIPath.InvestigateTipPanel, InvestigateTip(kit, art));

@@ -45,7 +45,7 @@ public sealed partial class MapPagesRecipe
         foreach (var candidate in new[] { top, bottom, snugTop, snugBottom, above })
         {
             at = candidate;
-            if (IsClear(room, candidate / scale, width / scale)) break;
+            if (IsClear(candidate / scale, width / scale)) break;
         }
         var id = (RoomNameTextBase + room.Id).ToString(CultureInfo.InvariantCulture);
         var label = Words("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width, LabelHeight), at);
@@ -62,21 +62,38 @@ public sealed partial class MapPagesRecipe
     const float SnugMargin = 4;
     const float ButtonReach = 32;
 
-    /// <summary>Whether a label on the main map's picture stays off the room's door button and machine buttons.</summary>
-    static bool IsClear(Room room, Vector2 at, float width)
+    /// <summary>
+    /// Whether a label on the main map's picture stays off every map button: the door buttons, the saboteur's
+    /// machine buttons (one at the middle of each machine's parts) and the engineer's repair buttons. A button of a
+    /// neighbouring room or corridor covers a name as well as one of its own room.
+    /// </summary>
+    static bool IsClear(Vector2 at, float width)
     {
-        var buttons = new List<Vector2>();
-        if (room.Id >= 1 && room.Id <= Glimvex.Match.MainMapPanel.localPoss.Length)
-        {
-            var door = Glimvex.Match.MainMapPanel.localPoss[room.Id - 1];
-            buttons.Add(new Vector2(door.X, door.Y));
-        }
-        foreach (var facility in ShipPlan.Facilities)
-            if (facility.RoomId == room.Id)
-                foreach (var (x, z, _) in facility.Points) buttons.Add(MapPoint(x, z, MainMapScale));
-        foreach (var b in buttons)
+        foreach (var b in MapButtons())
             if (MathF.Abs(b.X - at.X) < width / 2 + ButtonReach && MathF.Abs(b.Y - at.Y) < TextHalfHeight + ButtonReach) return false;
         return true;
+    }
+
+    static List<Vector2>? mapButtons;
+
+    static List<Vector2> MapButtons()
+    {
+        if (mapButtons != null) return mapButtons;
+        var buttons = new List<Vector2>();
+        foreach (var door in Glimvex.Match.MainMapPanel.localPoss) buttons.Add(new Vector2(door.X, door.Y));
+        foreach (var facility in ShipPlan.Facilities)
+        {
+            if (facility.Points.Count == 0) continue;
+            var sum = Vector2.Zero;
+            foreach (var (x, z, _) in facility.Points)
+            {
+                var p = MapPoint(x, z, MainMapScale);
+                buttons.Add(p);
+                sum += p;
+            }
+            buttons.Add(sum / facility.Points.Count);
+        }
+        return mapButtons = buttons;
     }
 
     /// <summary>A deck point on a picture of the given scale: +x to the left, -z at the top, as the map transform has it.</summary>

@@ -222,13 +222,18 @@ public sealed partial class MiniMapPanel : TTUIPage
         if (state == DiscussState.None) RefreshMap();
     }
 
-    /// <summary>Moves the map so that the followed character's dot sits in the middle of the map area.</summary>
+    /// <summary>
+    /// Moves the map so that the followed character sits in the middle of the map area. The place is taken from the
+    /// character itself, not from its dot, whose own timer may not have moved it yet this frame: the map would trail.
+    /// </summary>
     public void SetMySelfInCenter()
     {
         if (_miniMapRect == null) return;
         var followed = CameraFollow.GetFollowCharater();
         if (followed == null) return;
-        var p = _mapPlayerItems.GetChildAnchoredPosition(followed.GetPlayerNum());
+        var p = MiniMapMgr.IsInit()
+            ? MiniMapMgr.Instance.ConvertWorldPosToMainMapPos(followed.Transform.Position, _miniMapRect.SizeDelta)
+            : _mapPlayerItems.GetChildAnchoredPosition(followed.GetPlayerNum());
         _miniMapRect.AnchoredPosition = new Vector2(-p.X, -p.Y);
     }
 
