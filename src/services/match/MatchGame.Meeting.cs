@@ -46,7 +46,8 @@ public sealed partial class MatchGame
         ejectedSeat = 0;
         speakers.Clear();
         ClearVoteExchange();
-        Sabotage = null;
+        // A meeting ends any sabotage.
+        EndSabotage(now);
         foreach (var seat in Seats)
         {
             seat.Vote = 0;

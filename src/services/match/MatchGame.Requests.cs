@@ -52,7 +52,7 @@ public sealed partial class MatchGame
             return Refusal.Because($"No task can be done while the {blocked.Facility.Name} is broken.");
         if (!seat.Rules.HasTasks)
             return Refusal.Because("Your role has no tasks.");
-        if (seat.TaskOf(taskId) is not { } task)
+        if (seat.TaskOf(taskId) is not { IsFake: false } task)
             return Refusal.Because($"Task {taskId} is not one of yours.");
         var index = IndexOf(task.Definition.Steps, stepId);
         if (index < 0)
@@ -277,12 +277,9 @@ public sealed partial class MatchGame
             return Refusal.Because("That part is already repaired.");
 
         s.MarkRepaired(step);
-        PushSnapshot();
         if (s.IsFixed)
-        {
-            Sabotage = null;
-            PushSnapshot();
-        }
+            EndSabotage(Now);
+        PushSnapshot();
 
         return null;
     }

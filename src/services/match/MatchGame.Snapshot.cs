@@ -15,6 +15,8 @@ public sealed partial class MatchGame
         {
             foreach (var t in seat.Tasks)
             {
+                if (t.IsFake)
+                    continue;
                 total++;
                 if (t.IsComplete) completed++;
             }
@@ -66,7 +68,9 @@ public sealed partial class MatchGame
         foreach (var d in doors)
             game.Doors.Add(new Door { Id = d.Id, Open = d.IsOpen(Now), LastCloseTimestamp = d.LastClosed, NextCloseTimestamp = d.NextCloseAt });
         if (Sabotage is { } s)
-            game.Sabotage = SabotageMessage(s);
+            game.Sabotage = SabotageMessage(s, s.Deadline, ongoing: !s.IsFixed);
+        else if (EndedSabotage is { } ended)
+            game.Sabotage = SabotageMessage(ended, SabotageEndedAt, ongoing: false);
         return game;
     }
 
@@ -113,7 +117,7 @@ public sealed partial class MatchGame
         return player;
     }
 
-    static SabotagedFacility SabotageMessage(SabotageState s)
+    static SabotagedFacility SabotageMessage(SabotageState s, long repairedAt, bool ongoing)
     {
         var task = new PlayerTask { Id = s.Repair.Id, Type = (int)PlayerTaskType.TaskTypeCompleteInSameTime, Complete = s.IsFixed };
         for (var i = 0; i < s.Repair.Steps.Count; i++)
@@ -123,8 +127,8 @@ public sealed partial class MatchGame
             Id = s.Facility.Id,
             Task = task,
             SabotageTimestamp = s.StartedAt,
-            RepairTimestamp = s.Deadline,
-            Ongoing = !s.IsFixed,
+            RepairTimestamp = repairedAt,
+            Ongoing = ongoing,
         };
     }
 

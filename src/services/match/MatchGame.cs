@@ -79,6 +79,12 @@ public sealed partial class MatchGame
 
     public IReadOnlyList<DeadBody> Bodies => bodies;
     public SabotageState? Sabotage { get; private set; }
+
+    /// <summary>The last sabotage that ended, by repair or by a meeting, until the next one starts.</summary>
+    public SabotageState? EndedSabotage { get; private set; }
+
+    /// <summary>When <see cref="EndedSabotage"/> ended: the next sabotage's cool-down counts from it.</summary>
+    public long SabotageEndedAt { get; private set; }
     public int SabotageLeft { get; private set; }
     public long SabotageReadyAt { get; private set; }
     public long LastMeetingAt { get; private set; }
@@ -404,15 +410,16 @@ public sealed partial class MatchGame
             seat.MeetingsLeft = Rules.EmergencyMeetingCount;
             seat.ExtendSpeakChances = Rules.ExtendSpeakChances;
             seat.SkillTimestamp = ActionsFrom;
-            if (seat.Rules.HasTasks)
-                foreach (var t in tasks[i]) seat.Tasks.Add(new SeatTask(t));
+            // The imposters get the same kind of list to blend in with, as fake tasks.
+            if (seat.Rules.HasTasks || seat.Rules.Camp == Camp.Imposter)
+                foreach (var t in tasks[i]) seat.Tasks.Add(new SeatTask(t, isFake: !seat.Rules.HasTasks));
             Place(seat);
         }
 
         DrawBountyTargets();
 
         bodies.Clear();
-        Sabotage = null;
+        ForgetSabotage();
         SabotageLeft = Rules.SabotageFacilityCount;
         SabotageReadyAt = ActionsFrom + Rules.SabotageFacilityCDMs / 2;
         LastMeetingAt = ActionsFrom;
@@ -502,7 +509,7 @@ public sealed partial class MatchGame
         }
 
         bodies.Clear();
-        Sabotage = null;
+        ForgetSabotage();
         Result = GameResult.ResultUndefined;
         GoodWin = false;
         startRequested = false;
@@ -525,7 +532,7 @@ public sealed partial class MatchGame
     {
         Result = result;
         GoodWin = goodWin;
-        Sabotage = null;
+        EndSabotage(Now);
         foreach (var s in Seats)
             s.InVent = -1;
         if (State == GameState.StateRunning && Rules.WinningMomentMs > 0 && IsWonOnTheMap(result))
@@ -547,5 +554,26 @@ public sealed partial class MatchGame
     {
         Version++;
         Push(new PushBody { Type = (int)PushType.TypeAllGameInfo, Game = new AllGameInfo { Game = Snapshot() } });
+    }
+
+    /// <summary>
+    /// Ends the running sabotage, if any. It stays in the snapshot as the last one, no longer under way, so that
+    /// every client drops its repair task and its effect; the next sabotage's cool-down counts from now.
+    /// </summary>
+    void EndSabotage(long now)
+    {
+        if (Sabotage is not { } s)
+            return;
+        EndedSabotage = s;
+        SabotageEndedAt = now;
+        Sabotage = null;
+        SabotageReadyAt = Math.Max(SabotageReadyAt, now + Rules.SabotageFacilityCDMs);
+    }
+
+    void ForgetSabotage()
+    {
+        Sabotage = null;
+        EndedSabotage = null;
+        SabotageEndedAt = 0;
     }
 }

@@ -1,11 +1,16 @@
 namespace Glimvex.Services.Match;
 
-/// <summary>One task dealt to a seat and which of its steps are done; steps are done in table order.</summary>
-public sealed class SeatTask(TaskDefinition definition)
+/// <summary>
+/// One task dealt to a seat and which of its steps are done; steps are done in table order. An imposter's tasks
+/// are fake: listed so that it can pretend, never done and never counted in the crew's progress.
+/// </summary>
+public sealed class SeatTask(TaskDefinition definition, bool isFake = false)
 {
     readonly bool[] done = new bool[definition.Steps.Count];
 
     public TaskDefinition Definition { get; } = definition;
+
+    public bool IsFake { get; } = isFake;
 
     public bool IsComplete => NextStep < 0;
 

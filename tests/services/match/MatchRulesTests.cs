@@ -288,4 +288,70 @@ public sealed class MatchRulesTests
         }
         Assert.Null(game.Sabotage);
     }
+
+    [Fact]
+    public void A_meeting_ends_the_sabotage_and_every_later_snapshot_says_it_is_no_longer_under_way()
+    {
+        var (game, clock) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var crew = First(game, RoleRules.Crewmate);
+        var machine = game.Catalog.RepairOf(2)!;
+        clock.Advance(game.Rules.SabotageFacilityCDMs);
+        Assert.Null(game.BreakMachine(imposter.Id, 2));
+        Assert.True(game.TakePushes().Last().Body.Game.Game.Sabotage.Ongoing);
+
+        clock.Advance(game.Rules.EmergencyMeetingCDMs);
+        var (_, refusal) = game.HostMeeting(crew.Id);
+        Assert.Null(refusal);
+        Assert.Null(game.Sabotage);
+        var snapshots = game.TakePushes().Where(p => p.Body.Type == (int)PushType.TypeAllGameInfo).Select(p => p.Body.Game.Game).ToList();
+        Assert.NotEmpty(snapshots);
+        foreach (var snapshot in snapshots)
+        {
+            Assert.Equal(machine.Id, snapshot.Sabotage.Task.Id);
+            Assert.False(snapshot.Sabotage.Ongoing);
+            Assert.Equal(clock.NowMs, snapshot.Sabotage.RepairTimestamp);
+        }
+
+        // Back on the ship the ended sabotage stays ended: its repair is refused.
+        while (game.State != GameState.StateRunning)
+        {
+            clock.Advance(500);
+            game.Tick();
+        }
+
+        Assert.False(game.Snapshot().Sabotage.Ongoing);
+        crew.Position = machine.Steps[0].Points[0];
+        Assert.Equal("That machine is not broken.", game.CompleteTask(crew.Id, machine.Id, machine.Steps[0].Id, true)!.Message);
+    }
+
+    [Fact]
+    public void Imposters_are_shown_fake_tasks_that_never_count_towards_the_crews_progress()
+    {
+        var (game, _) = Running();
+        var imposter = First(game, RoleRules.Imposter);
+        var crew = First(game, RoleRules.Crewmate);
+        var (total, completed) = game.TaskCounts();
+        var crewTasks = game.Seats.Where(s => s.Rules.HasTasks).Sum(s => s.Tasks.Count);
+        Assert.Equal(crewTasks, total);
+        Assert.Equal(0, completed);
+        var before = game.Snapshot().TaskProgress;
+
+        var shown = game.Snapshot().Players.Single(p => p.Id == imposter.Id);
+        Assert.NotEmpty(shown.Tasks);
+        Assert.Equal(imposter.Tasks.Select(t => t.Definition.Id), shown.Tasks.Select(t => t.Id));
+        Assert.All(imposter.Tasks, t => Assert.True(t.IsFake));
+        Assert.All(crew.Tasks, t => Assert.False(t.IsFake));
+
+        var fake = imposter.Tasks[0].Definition;
+        imposter.Position = fake.Steps[0].Points[0];
+        Assert.NotNull(game.CompleteTask(imposter.Id, fake.Id, fake.Steps[0].Id, true));
+        Assert.False(imposter.Tasks[0].IsStepDone(0));
+        var progress = game.Snapshot().TaskProgress;
+        Assert.Equal((before.TotalCount, 0), (progress.TotalCount, progress.CompletedCount));
+
+        // Even a fake task marked done from inside the server leaves the crew's count where it was.
+        imposter.Tasks[0].Complete(0);
+        Assert.Equal((total, 0), game.TaskCounts());
+    }
 }

@@ -29,7 +29,9 @@ public sealed class RoleSkillTests
 
         var shown = table.Shown(table.Me);
         Assert.Equal(role, shown.Role);
-        Assert.Equal(RoleRules.Of(role).HasTasks, shown.Tasks.Count > 0);
+        // The imposters' camp is shown a list of fake tasks to blend in with.
+        var rules = RoleRules.Of(role);
+        Assert.Equal(rules.HasTasks || rules.Camp == Camp.Imposter, shown.Tasks.Count > 0);
         var imposters = table.Game.Seats.Count(s => s.Rules.Camp == Camp.Imposter);
         Assert.InRange(imposters, 1, table.Game.Rules.ImposterCount);
     }
