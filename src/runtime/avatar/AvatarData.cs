@@ -95,7 +95,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
         var text = ResourceManager.loadResource<TextAsset>(TotalConfigPath);
         if (text == null)
         {
-            Logger.LogError(Tag, "requestAllProp txt Configs is null, abs: {0}", "");
+            Logger.LogError(Tag, "requestAllProp txt Configs is null, abs: {0}", AssetBundleManager.Instance.DumpAb());
             Logger.LogNative("requestAllProp txt Configs is null");
             // Loading goes on with empty tables rather than waiting for a call back that would never come.
             loadedCallback?.Invoke(TotalConfigSimpleItems);
@@ -105,7 +105,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
         var rows = ReadRows(text.Text);
         if (rows == null)
         {
-            Logger.LogError(Tag, "requestAllProp json Configs is null, abs: {0}", "");
+            Logger.LogError(Tag, "requestAllProp json Configs is null, abs: {0}", AssetBundleManager.Instance.DumpAb());
             loadedCallback?.Invoke(TotalConfigSimpleItems);
             return;
         }

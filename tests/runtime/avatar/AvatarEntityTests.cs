@@ -268,4 +268,30 @@ public sealed class AvatarEntityTests : IDisposable
         Assert.Equal("Chair", chair.Name);
         Assert.Null(GOUtil.CreateGO("Props/Chair", "", false));
     }
+
+    [Fact]
+    public void A_copy_gets_its_own_head_material_and_shares_the_rest()
+    {
+        static SceneObject Dressed(Material head, Material headwear)
+        {
+            var root = new SceneObject("avatar");
+            foreach (var (name, material) in (ValueTuple<string, Material>[])[("Girl_head", head), ("Headwear_band", headwear)])
+            {
+                var piece = new SceneObject(name);
+                piece.Transform.SetParent(root.Transform, false);
+                piece.AddComponent<SkinnedMeshRenderer>().SharedMaterial = material;
+            }
+            return root;
+        }
+        var face = new Material(BuiltinShaders.Lit) { Name = "girl_head_D" };
+        var band = new Material(BuiltinShaders.Lit) { Name = "band" };
+        var origin = Dressed(face, band);
+        var copy = Dressed(face, band);
+
+        GOUtil.CopyHeadMat(origin, copy);
+
+        var renderers = copy.GetComponentsInChildren<SkinnedMeshRenderer>();
+        Assert.NotSame(face, renderers[0].SharedMaterial);
+        Assert.Same(band, renderers[1].SharedMaterial);
+    }
 }

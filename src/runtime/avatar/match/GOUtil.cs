@@ -197,8 +197,7 @@ public static class GOUtil
     }
 
     static bool IsHead(SkinnedMeshRenderer renderer) =>
-        renderer.SceneObject.Name.Contains("Girl_head", StringComparison.Ordinal) || renderer.SceneObject.Name.Contains("Boy_head", StringComparison.Ordinal)
-        || renderer.SceneObject.Name.Contains("head", StringComparison.Ordinal);
+        renderer.SceneObject.Name.Contains("Girl_head", StringComparison.Ordinal) || renderer.SceneObject.Name.Contains("Boy_head", StringComparison.Ordinal);
 
     /// <summary>Gives the copy its own head material and the origin's eye settings.</summary>
     public static void CopyHeadMat(SceneObject? originGo, SceneObject? targetGo)

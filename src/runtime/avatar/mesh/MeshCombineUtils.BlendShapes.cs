@@ -172,6 +172,21 @@ public static partial class MeshCombineUtils
         return dispatched;
     }
 
+    /// <summary>Whether every blend shape's run of entries lies inside the vertex entries; the first that does not, else -1.</summary>
+    public static bool ShapesLieInVertices(JSON_MeshShapeData data, out int badShape)
+    {
+        var count = data.Vertices.Count;
+        for (var i = 0; i < data.Shapes.Count; i++)
+        {
+            var shape = data.Shapes[i];
+            if (shape.FirstVertex >= 0 && shape.VertexCount >= 0 && (long)shape.FirstVertex + shape.VertexCount <= count) continue;
+            badShape = i;
+            return false;
+        }
+        badShape = -1;
+        return true;
+    }
+
     static bool LoadShapeData(bool girl, TextAsset text, string path)
     {
         JSON_MeshObj? data;
@@ -195,6 +210,12 @@ public static partial class MeshCombineUtils
         {
             if (entry.Index >= 0 && entry.Index < headVertices) continue;
             Logger.LogErrorNoFormat("Avatar", $"The head shape file '{path}' moves vertex {entry.Index}, but the head has {headVertices}.");
+            return false;
+        }
+        if (!ShapesLieInVertices(data.ShapeData, out var bad))
+        {
+            // The kernel reads a shape's entries straight from the buffer, so one that runs past it is refused here.
+            Logger.LogErrorNoFormat("Avatar", $"The head shape file '{path}' has blend shape {bad} outside its {entries.Count} vertex entries.");
             return false;
         }
         var buffer = new ComputeBuffer(Math.Max(entries.Count, 1), 16);

@@ -167,4 +167,28 @@ public sealed class VoiceSdkSoundTests : IDisposable
 
         Assert.Equal(["play 11 UI_click_btn.wav 1", "play 11 UI_click_btn.wav 1", "stop 0", "play 0 Bgm_Game.wav 1"], team.Calls);
     }
+
+    [Fact]
+    public void Stopping_an_id_forgets_a_later_one_keeps_the_base_and_unloading_drops_every_id_of_the_name()
+    {
+        var sounds = Sounds<VoiceCAudioPlatform>();
+        Play(sounds, Click);
+        var second = sounds.SoundPlayWithNewId(Click, 1f, false, false, null, 1f, false, false);
+        var third = sounds.SoundPlayWithNewId(Click, 1f, false, false, null, 1f, false, false);
+        team.Calls.Clear();
+
+        sounds.SoundStop(third);
+        sounds.SoundStop(1);
+        sounds.ChangeSoundVolume(third, 0.5f);
+        sounds.ChangeSoundVolume(1, 0.5f);
+        Assert.Equal([1, second], sounds.EffectIdsOf(Click));
+
+        sounds.LoadAudioResource(Click, null);
+        sounds.UnloadAudioResource(Click);
+        sounds.UnloadAudioResource(Click);
+
+        Assert.Equal(["stop 3", "stop 1", "volume 1 0.5", "load 1 UI_click_btn.wav", "unload 1", "unload 2"], team.Calls);
+        Assert.Empty(sounds.EffectIdsOf(Click));
+        Assert.Equal(4, Play(sounds, Click));
+    }
 }

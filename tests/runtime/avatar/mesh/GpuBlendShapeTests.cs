@@ -193,6 +193,28 @@ public sealed class GpuBlendShapeTests : IDisposable
         Assert.Equal(0, Count("main"));
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(-1, 1)]
+    [InlineData(int.MaxValue, 1)]
+    public void A_shape_file_whose_shape_runs_past_its_entries_is_refused(int firstVertex, int vertexCount)
+    {
+        var data = new JSON_MeshObj();
+        data.ShapeData.Shapes.Add(new JSON_MeshShape { FirstVertex = 0, VertexCount = 1 });
+        data.ShapeData.Shapes.Add(new JSON_MeshShape { FirstVertex = firstVertex, VertexCount = vertexCount });
+        data.ShapeData.Vertices.Add(new JSON_MeshShapeVertice { Index = 0, Vertex = new JSON_Vector3() });
+        data.ShapeData.Vertices.Add(new JSON_MeshShapeVertice { Index = 1, Vertex = new JSON_Vector3() });
+        Resources.UnloadAsset(Resources.Load<TextAsset>(MeshCombineUtils.GirlShapeDataPath)!);
+        assets.Text(MeshCombineUtils.GirlShapeDataPath, System.Text.Json.JsonSerializer.Serialize(data));
+
+        At(3.1f);
+        host.StartRoutine(MeshCombineUtils.RunGPUBlendShapes(GpuRenderer("girl"), new Material(BuiltinShaders.Lit), "Girl", Weights(1, 1)));
+        bed.World.Frames(4);
+
+        Assert.Contains(assets.Errors, e => e.Contains("blend shape 1", StringComparison.Ordinal));
+        Assert.Equal(0, Count("main"));
+    }
+
     [Fact]
     public void A_state_with_a_weight_texture_starts_the_face_of_the_renderers_own_head_material()
     {
