@@ -25,6 +25,9 @@ public sealed partial class MatchGame
     bool startRequested;
     bool playerRoleGiven;
     long nextPingAt;
+    int matchesPlayed;
+    // A full matched room begins by itself no earlier than this: a person back from a match gets a pause first.
+    long rematchFrom;
 
     public MatchGame(long gid, MatchRules rules, ShipMap map, IMatchClock clock, int seed, TaskCatalog? catalog = null, IMatchMode? mode = null)
     {
@@ -198,7 +201,11 @@ public sealed partial class MatchGame
             return;
         seat.Ready = true;
         if (State == GameState.StateInit)
+        {
+            if (!seat.IsBot && !seat.InWaitingRoom && matchesPlayed > 0)
+                rematchFrom = Math.Max(rematchFrom, Now + Rules.RematchPauseMs);
             seat.InWaitingRoom = true;
+        }
         if (firstReadyAt == 0)
             firstReadyAt = Now;
     }
@@ -339,9 +346,8 @@ public sealed partial class MatchGame
         TickTeamMatch(now);
         if (firstReadyAt > 0 && now >= firstReadyAt + Rules.BotFillDelayMs)
             FillWithBots();
-        if (StartsWhenFull && SeatsTaken())
-            startRequested = true;
-        if (!startRequested || !EveryoneReady())
+        var beginsByItself = StartsWhenFull && SeatsTaken() && now >= rematchFrom;
+        if (!(startRequested || beginsByItself) || !EveryoneReady())
             return;
         startRequested = false;
         EnterState(GameState.StatePrepareRunning, now + Rules.CountdownMs);
@@ -513,6 +519,7 @@ public sealed partial class MatchGame
         Result = GameResult.ResultUndefined;
         GoodWin = false;
         startRequested = false;
+        matchesPlayed++;
         OwnerSeat = SeatOf(OwnerSeat) is { IsBot: false } ? OwnerSeat : NextOwner();
         EnterState(GameState.StateInit, 0);
     }

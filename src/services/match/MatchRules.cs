@@ -119,6 +119,12 @@ public sealed record MatchRules
     /// <summary>The result screens: the server holds state 100 this long before the room returns to the waiting room.</summary>
     public long ResultHoldMs { get; init; } = 15_000;
 
+    /// <summary>
+    /// After a match, how long a full matched room stays in the waiting room once a person is back in it, so the
+    /// players see the room and may leave before the next match begins by itself. The owner's start does not wait.
+    /// </summary>
+    public long RematchPauseMs { get; init; } = 15_000;
+
     /// <summary>How long the first ready player waits before bots take the empty seats.</summary>
     public long BotFillDelayMs { get; init; } = 3_000;
 

@@ -67,6 +67,13 @@ public sealed class MatchRoomProtocolTests
         Assert.Equal(GameState.StateInit, game.State);
         client.Call(OpType.ServerGetAllData, new ReqBody());
         server.Tick();
+
+        // Back in the room, the person sees it for a while before the full room begins again by itself.
+        clock.Advance(game.Rules.RematchPauseMs - 250);
+        server.Tick();
+        Assert.Equal(GameState.StateInit, game.State);
+        clock.Advance(250);
+        server.Tick();
         Assert.Equal(GameState.StatePrepareRunning, game.State);
     }
 

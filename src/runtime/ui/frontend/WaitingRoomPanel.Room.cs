@@ -65,6 +65,8 @@ public sealed partial class WaitingRoomPanel
         var seconds = RoomMgr.Instance.GetGameEndLeftTime();
         Show(imgGameEndTips, seconds > 0);
         if (seconds < 1) return;
+        // The bar shows its seconds from its first frame, never empty.
+        if (txtGameEndCountDown != null) txtGameEndCountDown.SetText(GameEndTextId, seconds);
         gameEndDispose = End(gameEndDispose);
         gameEndDispose = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, page) => page.GameEndTick());
     }
