@@ -25,6 +25,11 @@ internal static class GalleryMeeting
         new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Frames: 240, Reveal: true),
         new("meeting-speaking-10", () => Meeting(10, DiscussState.PlayerSpeak, 4)),
         new("meeting-my-turn-10", () => Meeting(10, DiscussState.PlayerSpeak, 1)),
+        new("meeting-my-turn-silent-10", () =>
+        {
+            Meeting(10, DiscussState.PlayerSpeak, 1);
+            EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 3f);
+        }),
         new("meeting-free-10", () => Meeting(10, DiscussState.FreeDiscuss, 0)),
         new("meeting-voting-10", () => Meeting(10, DiscussState.Voting, 0)),
         new("meeting-vote-pick-10", () =>
