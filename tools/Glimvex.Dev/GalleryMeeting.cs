@@ -48,7 +48,8 @@ internal static class GalleryMeeting
             Room(10);
             TTUIPage.ShowPage<WordMeettingPanel>(-1);
         }),
-        new("vote-result-ejected", () => Result(3, true), Frames: 200),
+        // Late enough for the whole result, the count of imposters left included, to be written out.
+        new("vote-result-ejected", () => Result(3, true), Frames: 450),
         new("vote-result-anonymous", () => Result(7, false), Frames: 200),
         new("vote-result-nobody", () => Result(0, true), Frames: 150),
         new("ejection-cage", () =>
