@@ -25,6 +25,11 @@ internal static class GalleryMeeting
         new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Frames: 240, Reveal: true),
         new("meeting-speaking-10", () => Meeting(10, DiscussState.PlayerSpeak, 4)),
         new("meeting-my-turn-10", () => Meeting(10, DiscussState.PlayerSpeak, 1)),
+        new("meeting-my-turn-silent-10", () =>
+        {
+            Meeting(10, DiscussState.PlayerSpeak, 1);
+            EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 3f);
+        }),
         new("meeting-free-10", () => Meeting(10, DiscussState.FreeDiscuss, 0)),
         new("meeting-voting-10", () => Meeting(10, DiscussState.Voting, 0)),
         new("meeting-vote-pick-10", () =>
@@ -43,7 +48,8 @@ internal static class GalleryMeeting
             Room(10);
             TTUIPage.ShowPage<WordMeettingPanel>(-1);
         }),
-        new("vote-result-ejected", () => Result(3, true), Frames: 200),
+        // Late enough for the whole result, the count of imposters left included, to be written out.
+        new("vote-result-ejected", () => Result(3, true), Frames: 450),
         new("vote-result-anonymous", () => Result(7, false), Frames: 200),
         new("vote-result-nobody", () => Result(0, true), Frames: 150),
         new("ejection-cage", () =>

@@ -280,7 +280,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(nameContent, new Vector2(40 * side, 0)),
             WidgetKit.At(mic, new Vector2(-290 * side, 0)),
             WidgetKit.At(Picture("speakingImg", "speaking", 48), new Vector2(-290 * side, 40)),
-            WidgetKit.At(voteButtons, new Vector2(60 * side, -22)),
+            WidgetKit.At(voteButtons, new Vector2(60 * side, -18)),
             WidgetKit.At(aim, new Vector2(-230 * side, 0)),
             WidgetKit.At(aimButton, new Vector2(230 * side, 0)),
             WidgetKit.At(bubble, new Vector2(40 * side, 70)));

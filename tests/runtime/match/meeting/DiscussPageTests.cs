@@ -25,6 +25,7 @@ public sealed class DiscussPageTests : HudFixture
             {
                 var cell = UiTestFixture.Node("playerItem_" + column, root, new Vector2(300, 60));
                 var item = UiTestFixture.Node("itemContent", cell, new Vector2(300, 60));
+                UiTestFixture.Button("playerItemBtn", item);
                 var nameBg = UiTestFixture.Node("nameBgContent", item, new Vector2(200, 40));
                 UiTestFixture.Node("voteResultContent", nameBg, new Vector2(200, 20));
                 UiTestFixture.Node("playerListContent_" + column, root, new Vector2(300, 400));
@@ -58,6 +59,32 @@ public sealed class DiscussPageTests : HudFixture
     static Transform? AreaOf(DiscussPanel page, int seat) => page.Seats[seat].Transform.Find("itemContent/nameBgContent/voteResultContent");
 
     static (string Id, string Count) Shown(MyText? text) => (text!.textInfo.id, Convert.ToString(text.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture) ?? "");
+
+    [Fact]
+    public void A_seat_clicked_as_the_vote_opens_is_picked_before_the_servers_state_catches_up()
+    {
+        var page = ShowPage();
+        var picked = new List<int>();
+        void OnPick(int seat) => picked.Add(seat);
+        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, OnPick);
+        try
+        {
+            Assert.False(NetWorkDataManager.Instance.IsVoting());
+            DiscussMgr.Instance.GetDiscussState().Value = DiscussState.Voting;
+            page.UpdateDiscussState(DiscussState.Voting);
+            page.Seats[2].playerItemBtn!.OnClick.Invoke();
+            Assert.Equal([2], picked);
+
+            // Once the player has voted, a click picks nobody.
+            DiscussMgr.Instance.SetMyIsVoted(true);
+            page.Seats[2].playerItemBtn!.OnClick.Invoke();
+            Assert.Equal([2], picked);
+        }
+        finally
+        {
+            EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, OnPick);
+        }
+    }
 
     [Fact]
     public void The_vote_countdown_counts_whole_seconds_turns_red_at_ten_and_stops_at_zero_or_when_the_page_hides()
