@@ -47,6 +47,28 @@ public sealed class RoleCardBakeTests : IDisposable
         Assert.Equal(3, materials.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(PrefabPath.BeKilledProjection, "BeKilledProjectionCamera", "KillPlayerRoleNode", "DeadPlayerRoleNode")]
+    [InlineData(PrefabPath.DeadBodyReportProjection, "DeadBodyReportProjectionCamera", "DeadBodyRoleNode", null)]
+    [InlineData(PrefabPath.ArrestPoliceProjection, "ArrestPoliceProjectionCamera", "ArrestPoliceRoleNode", null)]
+    public void Each_banner_studio_has_its_stands_its_light_and_a_camera_that_sees_them(string path, string cameraName, string stand, string? otherStand)
+    {
+        var studio = EngineObject.Instantiate(bundle.LoadAsset<SceneObject>("Glimvex/" + path + ".prefab")!);
+        Assert.True(studio.Transform.FindDeep("DirLight")!.SceneObject.GetComponent<Light>() != null);
+        var camera = studio.Transform.FindDeep(cameraName)!.SceneObject.GetComponent<Camera>()!;
+        foreach (var name in new[] { stand, otherStand })
+        {
+            if (name == null) continue;
+            // A passenger's chest on the stand lies in the camera's view and within its reach.
+            var chest = studio.Transform.FindDeep(name)!.Position + new System.Numerics.Vector3(0, 1, 0);
+            var view = System.Numerics.Vector3.Transform(chest, camera.WorldToCameraMatrix);
+            Assert.InRange(-view.Z, camera.NearClipPlane, camera.FarClipPlane);
+            var slope = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) * -view.Z;
+            Assert.InRange(view.Y, -slope, slope);
+            Assert.InRange(view.X, -slope, slope);
+        }
+    }
+
     [Fact]
     public void Every_role_the_grab_can_offer_has_a_picture()
     {

@@ -39,7 +39,7 @@ public sealed partial class HudRecipe
         var root = StudioRoot("DeadBodyReportProjection", new Vector3(0, 3f, 2.2f), Palette.Hex("#FFE2A8"));
         Stand(root, "DeadBodyRoleNode", Vector3.Zero, 0f);
         Floor(root, new Vector3(0, 0, 0.1f), 1.3f);
-        StudioCamera(root, "DeadBodyReportProjectionCamera", new Vector3(0, 2.7f, 2.9f), 40f, 34f);
+        StudioCamera(root, "DeadBodyReportProjectionCamera", new Vector3(0, 2.5f, 4.3f), 22f, 34f);
         return root;
     }
 

@@ -41,6 +41,33 @@ public sealed class ArrowCellTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-2000, 1500)]
+    [InlineData(-300, 400)]
+    [InlineData(3000, -1200)]
+    [InlineData(2000, 1400)]
+    public void With_the_hud_corners_kept_clear_an_arrow_stands_beside_them_on_its_line(float x, float y)
+    {
+        cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
+        var at = cell.GetTaskArrowPos(new Vector2(x, y));
+        foreach (var area in ArrowTipBtnItem.HudCorners)
+        {
+            var inside = at.X > area.X * 960 && at.X < area.Z * 960 && at.Y > area.Y * 540 && at.Y < area.W * 540;
+            Assert.False(inside, $"({at.X}, {at.Y}) lies on a HUD corner");
+        }
+        Assert.True(at.Length() > 100, "the arrow stays away from the centre");
+        Assert.Equal(0, (at.X * y) - (at.Y * x), 0);
+    }
+
+    [Fact]
+    public void An_arrow_clear_of_the_hud_corners_is_not_moved()
+    {
+        cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
+        var at = cell.GetTaskArrowPos(new Vector2(-2000, -100));
+        Assert.Equal(-860, at.X, 2);
+        Assert.Equal(-43, at.Y, 2);
+    }
+
+    [Theory]
     [InlineData(0, 1, 0)]
     [InlineData(0, -1, 180)]
     [InlineData(1, 0, 90)]

@@ -27,6 +27,7 @@ public class ArrowTipBtnItem : CellBase
     float _taskArrowOffsetDis = 100;
     IDisposable? disposable, arrowFlashDis;
     float _width, _height, _k;
+    Vector2 _half;
     Vector2 _normalTaskSize = new(80, 80);
     Vector2 _urgencyTaskSize = new(100, 100);
     public Camera? cameraMain;
@@ -71,6 +72,7 @@ public class ArrowTipBtnItem : CellBase
             h = reference.X / Screen.Width * Screen.Height;
         }
         var size = arrowTipImgRect != null ? arrowTipImgRect.SizeDelta : Vector2.Zero;
+        _half = new Vector2(w * 0.5f, h * 0.5f);
         _width = w * 0.5f - size.X;
         _height = h * 0.5f - size.Y;
         _k = _width / _height;
@@ -196,8 +198,53 @@ public class ArrowTipBtnItem : CellBase
         return MathF.Acos(Math.Clamp(Vector2.Dot(from, to) / lengths, -1f, 1f)) * 57.29578f;
     }
 
+    /// <summary>
+    /// The match HUD's corners that a task arrow must not cover, in fractions of the half canvas (x right, y up):
+    /// the task list at the top left, the map and its status strip at the top right, and the action buttons with
+    /// the microphone pair at the bottom right.
+    /// </summary>
+    public static readonly Vector4[] HudCorners =
+    [
+        new(-1f, 0.02f, -0.36f, 1f),
+        new(0.46f, 0.26f, 1f, 1f),
+        new(0.52f, -1f, 1f, 0.14f),
+    ];
+
+    Vector4[] _keepOut = [];
+
+    /// <summary>Sets the screen areas, in fractions of the half canvas, that the arrow steps out of toward the centre.</summary>
+    public void SetKeepOut(Vector4[] areas) => _keepOut = areas;
+
     /// <summary>Keeps an arrow inside the screen: scaled down near the centre, held at the edge when the target is off screen.</summary>
-    public Vector2 GetTaskArrowPos(Vector2 p)
+    public Vector2 GetTaskArrowPos(Vector2 p) => StepOutOfHud(EdgePos(p));
+
+    /// <summary>
+    /// Moves a point that lies on one of the HUD's corners back along its line from the centre to where the line
+    /// enters the corner, so the arrow still points the same way and stands beside the HUD, not over it.
+    /// </summary>
+    Vector2 StepOutOfHud(Vector2 p)
+    {
+        var w = _half.X;
+        var h = _half.Y;
+        foreach (var area in _keepOut)
+        {
+            float minX = area.X * w, minY = area.Y * h, maxX = area.Z * w, maxY = area.W * h;
+            if (p.X < minX || p.X > maxX || p.Y < minY || p.Y > maxY) continue;
+            var tx = p.X > 0 ? minX / p.X : p.X < 0 ? maxX / p.X : 0f;
+            var ty = p.Y > 0 ? minY / p.Y : p.Y < 0 ? maxY / p.Y : 0f;
+            var t = Math.Clamp(MathF.Max(tx, ty), 0f, 1f);
+            var length = p.Length();
+            if (length < ZeroLength) continue;
+            var back = MathF.Max(0f, t * length - ArrowReach);
+            p *= back / length;
+        }
+        return p;
+    }
+
+    /// <summary>How far, in canvas units, an arrow reaches from its centre.</summary>
+    const float ArrowReach = 50f;
+
+    Vector2 EdgePos(Vector2 p)
     {
         if (MathF.Abs(p.X) <= _width && MathF.Abs(p.Y) <= _height)
         {

@@ -132,6 +132,7 @@ public class ArrowTipPanel : TTUIPage
             var cell = GetCellItem<ArrowTipBtnItem>(taskArrowTipItem, i, taskArrowTipContent, false);
             if (cell == null) continue;
             cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
+            cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
             cell.Refresh(task);
             _taskArrowItemDic[task] = cell;
         }

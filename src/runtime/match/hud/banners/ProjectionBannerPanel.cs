@@ -37,6 +37,17 @@ public abstract class ProjectionBannerPanel : TTUIPage
 
     public RenderTexture? Texture => _renderTexture;
 
+    /// <summary>The band's emblem, which stands in for the scene until its picture shows.</summary>
+    public RectTransform? Emblem => emblem;
+
+    RectTransform? emblem;
+
+    public override void Setup(SceneObject go)
+    {
+        base.Setup(go);
+        emblem = Find<RectTransform>(gameObject, "emblem");
+    }
+
     /// <summary>Seconds the banner stays up.</summary>
     protected abstract float ShowSeconds { get; }
 
@@ -107,12 +118,14 @@ public abstract class ProjectionBannerPanel : TTUIPage
         {
             projectionImg.Texture = _renderTexture;
             projectionImg.SceneObject.SetActive(true);
+            if (emblem != null) emblem.SceneObject.SetActive(false);
         }
     }
 
     protected void HideRawImage()
     {
         if (projectionImg != null) projectionImg.SceneObject.SetActive(false);
+        if (emblem != null) emblem.SceneObject.SetActive(true);
     }
 
     /// <summary>Makes the scene from its template under "ProjectionNode" at a far place, its light at the posed-avatar power.</summary>
