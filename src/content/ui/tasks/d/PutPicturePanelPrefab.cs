@@ -21,7 +21,10 @@ public static class PutPicturePanelPrefab
     const float Right = 210;
     const float Bottom = -50;
     const float Top = 280;
-    static readonly Vector2 PictureAt = new(-40, 0);
+    static readonly Vector2 PictureAt = new(-40, -26);
+
+    // The pictures with their rows are drawn larger than their own units, to fill the board and give the hand more room.
+    const float Zoom = 1.12f;
 
     static readonly Vector2[] Places = PlacesOf(new PutPictureData());
 
@@ -63,22 +66,31 @@ public static class PutPicturePanelPrefab
     public static SceneObject Build(MiniGameArt art)
     {
         var board = new List<SceneObject>();
-        var middle = PictureAt + new Vector2((Left + Right) / 2, (Bottom + Top) / 2);
-        board.Add(art.Box("frame", new Vector2(Right - Left + 24, Top - Bottom + 24), middle, Palette.Brass));
-        // The empty places are dark, with only a dim print of the painting, so that every piece put in shows bright.
-        board.Add(art.Box("board", new Vector2(Right - Left, Top - Bottom), middle, Palette.Ink));
+        var middle = PictureAt + Zoom * new Vector2((Left + Right) / 2, (Bottom + Top) / 2);
+        board.Add(art.Box("frame", Zoom * new Vector2(Right - Left, Top - Bottom) + new Vector2(24), middle, Palette.Brass));
+        // The empty places are dark, with a dim print of the painting cut into its places, so that every piece put
+        // in shows bright and every empty place shows its shape.
+        board.Add(art.Box("board", Zoom * new Vector2(Right - Left, Top - Bottom), middle, Palette.Ink));
         for (var p = 1; p <= Paintings.Length; p++) board.Add(PictureOf(p));
-        board.Add(MiniGameArt.Text("hintTxt", "13790", UiKit.Body, Palette.Ivory, new Vector2(420, 160), new Vector2(440, 180)));
+        board.Add(MiniGameArt.Text("hintTxt", "13790", UiKit.Body, Palette.Ivory, new Vector2(380, 200), new Vector2(430, 150)));
         return art.Page(nameof(PutPicturePanel), Title, MiniGamePanelNames.Close, [.. board]);
     }
 
     static SceneObject PictureOf(int number)
     {
         var body = Paintings[number - 1];
+        var cuts = new StringBuilder();
+        for (var n = 0; n < Places.Length; n++) cuts.Append("<polygon points=\"").Append(Points(Cell(n))).Append("\"/>");
         var ghost = Drawn("puzzle_ghost_" + number, (int)(Right - Left), (int)(Top - Bottom),
-            $"<g transform=\"translate({F(-Left)} {F(Top)})\" opacity=\"0.22\">{body}</g>");
+            $"""
+            <g transform="translate({F(-Left)} {F(Top)})">
+              <g opacity="0.5">{body}</g>
+              <g fill="none" stroke="{Ivory}" stroke-opacity="0.75" stroke-width="2.5" stroke-dasharray="9 6" stroke-linejoin="round">{cuts}</g>
+            </g>
+            """);
         var picture = MiniGameArt.Node("Pieces" + number, new Vector2(8, 8), PictureAt,
             Picture("ghost", ghost, new Vector2(Right - Left, Top - Bottom), new Vector2((Left + Right) / 2, (Bottom + Top) / 2)));
+        picture.Transform.LocalScale = new Vector3(Zoom, Zoom, 1);
         for (var n = 0; n < Places.Length; n++) PieceOf(number, n, body).Transform.SetParent(picture.Transform, false);
         return picture;
     }
@@ -94,8 +106,7 @@ public static class PutPicturePanelPrefab
         foreach (var v in cell) half = Vector2.Max(half, Vector2.Abs(v - centre));
         var w = (int)MathF.Ceiling(2 * half.X) + 4;
         var h = (int)MathF.Ceiling(2 * half.Y) + 4;
-        var points = new StringBuilder();
-        foreach (var v in cell) points.Append(F(v.X)).Append(',').Append(F(-v.Y)).Append(' ');
+        var points = Points(cell);
         var originX = centre.X - w / 2f;
         var originY = -(centre.Y + h / 2f);
         var svg = $"""
@@ -147,6 +158,14 @@ public static class PutPicturePanelPrefab
         var places = new Vector2[data.targetPos.Length];
         for (var i = 0; i < places.Length; i++) places[i] = new Vector2(data.targetPos[i].X, data.targetPos[i].Y);
         return places;
+    }
+
+    // A polygon of the picture's space (y up) as SVG points (y down).
+    static string Points(List<Vector2> polygon)
+    {
+        var points = new StringBuilder();
+        foreach (var v in polygon) points.Append(F(v.X)).Append(',').Append(F(-v.Y)).Append(' ');
+        return points.ToString();
     }
 
     static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
