@@ -35,6 +35,12 @@ public static class GameHost
         }
         using var joinedRun = joined;
 
+        // The local services start beside the window and the game's types, which they do not need; the game first
+        // speaks to them once its session has begun.
+        var content = HostContent.Folder;
+        var starting = joined is null
+            ? Task.Run(() => Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp"))
+            : null;
         var world = new World(new SystemClock()).Install();
         DesktopPlatform platform;
         try
@@ -44,6 +50,7 @@ public static class GameHost
         catch (PlatformUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
+            starting?.GetAwaiter().GetResult().Dispose();
             world.Shutdown();
             return NoDisplayStatus;
         }
@@ -63,10 +70,9 @@ public static class GameHost
             AssetTypes.RegisterAssembly(typeof(GameHost).Assembly);
             // Page templates and prefabs carry the runtime's widgets and behaviours.
             AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
-            var content = HostContent.Folder;
             // The desktop plays the game's sound files from the baked content, beside the bundles.
             Glimvex.Audio.AudioUtil.DataPath = Path.GetFullPath(content);
-            using var services = joined is null ? Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp") : null;
+            using var services = starting?.GetAwaiter().GetResult();
             using var published = services is null ? null : Services.RunningServices.Publish(Application.PersistentDataPath, services.Endpoints);
             joined?.HandToClient();
             // The first window's services deal its --role; a joining window asks for its own in the waiting room.

@@ -184,7 +184,13 @@ internal sealed partial class PlayDriver
     /// <summary>Plays the open page to its end and waits for its own close; a page closed from outside (a meeting) only ends the game early.</summary>
     void Solve(MiniGamePanel page, IMiniGameSolver with)
     {
-        if (RunFrame == null) return;
+        if (RunFrame == null)
+        {
+            // Without a way to run the match on, the page is only closed: the task is left for a while, so that it
+            // is not opened again at every spacing of the use button.
+            Avoid(operatedKey, AvoidSeconds);
+            return;
+        }
         using var hand = new PlayTaskSolvers.Hand(page, RunFrame);
         try
         {

@@ -32,4 +32,33 @@ public sealed class SteadyFrameTests : UiFixture
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_fading_page_rebuilds_no_text_and_allocates_nothing_per_frame()
+    {
+        var panel = Rect("panel", CanvasRect, new Vector2(600, 400));
+        var group = Add<CanvasGroup>(panel);
+        Add<Image>(panel);
+        var labels = new Text[4];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var label = Rect($"label{i}", panel, new Vector2(300, 60));
+            labels[i] = Add<Text>(label);
+            labels[i].Content = $"Key {i}";
+        }
+        for (var i = 0; i < 5; i++) Frame();
+        var built = labels[0].GeometryVersion;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            group.Alpha = 1f - i / 30f;
+            Frame();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(built, labels[0].GeometryVersion);
+        // The fade still reaches the drawn vertices.
+        var faded = UiSystem.Current.Batcher.Find(Canvas)!.GetBatch(0).Mesh.Colors![0].A;
+        Assert.InRange(faded, 8, 14);
+    }
 }

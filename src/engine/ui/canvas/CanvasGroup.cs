@@ -16,7 +16,6 @@ public sealed class CanvasGroup : Behaviour
             var v = Mathx.Clamp01(value);
             if (v == alpha) return;
             alpha = v;
-            MarkGraphics();
         }
     }
 
@@ -44,22 +43,15 @@ public sealed class CanvasGroup : Behaviour
         set
         {
             ignoreParentGroups = value;
-            MarkGraphics();
             NotifySelectables();
         }
     }
 
-    protected override void OnEnable()
-    {
-        MarkGraphics();
-        NotifySelectables();
-    }
+    // The batcher multiplies the groups' alphas in as it gathers the vertices and sees a changed alpha in its
+    // fingerprint, so a fade rebuilds no graphic's geometry: a fading page of texts costs no text layout.
+    protected override void OnEnable() => NotifySelectables();
 
-    protected override void OnDisable()
-    {
-        MarkGraphics();
-        NotifySelectables();
-    }
+    protected override void OnDisable() => NotifySelectables();
 
     /// <summary>The product of the alphas of the enabled groups above and on the object.</summary>
     public static float EffectiveAlpha(Transform t)
@@ -97,15 +89,6 @@ public sealed class CanvasGroup : Behaviour
             if (g.ignoreParentGroups) break;
         }
         return true;
-    }
-
-    void MarkGraphics()
-    {
-        if (!IsAttached) return;
-        var list = UiSystem.Current.GraphicScratch;
-        SceneObject.GetComponentsInChildren(true, list);
-        foreach (var g in list) g.SetVerticesDirty();
-        list.Clear();
     }
 
     void NotifySelectables()
