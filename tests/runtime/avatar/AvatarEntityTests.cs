@@ -294,4 +294,66 @@ public sealed class AvatarEntityTests : IDisposable
         Assert.NotSame(face, renderers[0].SharedMaterial);
         Assert.Same(band, renderers[1].SharedMaterial);
     }
+
+    [Fact]
+    public void Retiring_a_user_with_a_copy_in_use_dooms_everything_and_the_next_pass_destroys_it_once_given_back()
+    {
+        var template = new SceneObject("avatar_4");
+        GOUtil.AddEntityWithUid(4, Sex.Boy, template, true);
+        var idle = new[] { GOUtil.GetLeisureEntityByUid(4)!, GOUtil.GetLeisureEntityByUid(4)!, GOUtil.GetLeisureEntityByUid(4)! };
+        var inUse = GOUtil.GetLeisureEntityByUid(4)!;
+        foreach (var copy in idle) GOUtil.RestoreGO(4, copy, false);
+
+        GOUtil.RemoveEntityByUid(4);
+
+        Assert.True(template != null, "the template waits, doomed, while a copy is in use");
+        Assert.All(idle, copy => Assert.True(copy != null, "so do the idle copies"));
+        Assert.True(inUse != null);
+        Assert.Null(GOUtil.GetLeisureEntityByUid(4));
+
+        GOUtil.RestoreGO(4, inUse, false);
+        Assert.True(inUse != null, "a copy given back after its user left waits for the next pass");
+        GOUtil.ClearAllDelayDestroyEntity();
+
+        Assert.True(inUse == null && template == null);
+        Assert.All(idle, copy => Assert.True(copy == null));
+        Assert.Empty(GOUtil.delayDestroyDic);
+    }
+
+    [Fact]
+    public void A_new_template_destroys_the_old_one_and_its_idle_copies_at_once_but_not_a_copy_in_use()
+    {
+        var old = new SceneObject("avatar_6");
+        GOUtil.AddEntityWithUid(6, Sex.Girl, old, true);
+        var idle = GOUtil.GetLeisureEntityByUid(6)!;
+        var inUse = GOUtil.GetLeisureEntityByUid(6)!;
+        GOUtil.RestoreGO(6, idle, false);
+
+        var seatKept = new SceneObject("avatar_6_new");
+        GOUtil.AddEntityWithUid(6, Sex.Girl, seatKept, false);
+
+        Assert.True(old == null && idle == null);
+        Assert.True(inUse != null && seatKept != null);
+        Assert.True(GOUtil.HasActiveEntity(6));
+        // The seat keeps its own avatar; the registry hands out copies of a template made from it.
+        var fresh = GOUtil.GetLeisureEntityByUid(6)!;
+        Assert.NotSame(seatKept, fresh);
+        Assert.Equal(3, GOUtil.activeEntityCountDic[6]);
+    }
+
+    [Fact]
+    public void Retiring_a_user_with_three_idle_copies_and_none_in_use_destroys_them_all_at_once()
+    {
+        var template = new SceneObject("avatar_7");
+        GOUtil.AddEntityWithUid(7, Sex.Boy, template, true);
+        var idle = new[] { GOUtil.GetLeisureEntityByUid(7)!, GOUtil.GetLeisureEntityByUid(7)!, GOUtil.GetLeisureEntityByUid(7)! };
+        foreach (var copy in idle) GOUtil.RestoreGO(7, copy, false);
+
+        GOUtil.RemoveEntityByUid(7);
+
+        Assert.True(template == null);
+        Assert.All(idle, copy => Assert.True(copy == null));
+        Assert.False(GOUtil.leisureEntityDic.ContainsKey(7));
+        Assert.False(GOUtil.delayDestroyDic.ContainsKey(7));
+    }
 }

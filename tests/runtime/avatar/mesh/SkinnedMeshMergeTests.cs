@@ -149,6 +149,25 @@ public sealed class SkinnedMeshMergeTests : IDisposable
     }
 
     [Fact]
+    public void Blend_shapes_go_onto_the_merged_mesh_seventy_a_frame_at_their_source_offset()
+    {
+        var merged = new Mesh { Vertices = new Vector3[5] };
+        var frames = new List<MeshCombineUtils.BlendShapeFrame>();
+        for (var i = 0; i < 71; i++)
+            frames.Add(new MeshCombineUtils.BlendShapeFrame("shape" + i, 100, [new Vector3(i, 0, 0), new Vector3(0, i, 0)], [Vector3.UnitX, Vector3.UnitX], [Vector3.UnitY, Vector3.UnitY], 3, zUpSource: false));
+
+        var routine = MeshCombineUtils.ApplyMeshBlendShapes(merged, frames);
+
+        Assert.True(routine.MoveNext());
+        Assert.Equal(70, merged.BlendShapeCount);
+        Assert.False(routine.MoveNext());
+        Assert.Equal(71, merged.BlendShapeCount);
+        var deltas = new Vector3[5];
+        merged.GetBlendShapeFrameVertices(70, 0, deltas, null, null);
+        Assert.Equal([Vector3.Zero, Vector3.Zero, Vector3.Zero, new Vector3(70, 0, 0), new Vector3(0, 70, 0)], deltas);
+    }
+
+    [Fact]
     public void An_unreadable_mesh_stops_the_merge_and_keeps_the_target_as_it_was()
     {
         var hair = Hair();
