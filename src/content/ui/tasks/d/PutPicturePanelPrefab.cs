@@ -21,10 +21,10 @@ public static class PutPicturePanelPrefab
     const float Right = 210;
     const float Bottom = -50;
     const float Top = 280;
-    static readonly Vector2 PictureAt = new(-40, -26);
+    static readonly Vector2 PictureAt = new(-40, -14);
 
     // The pictures with their rows are drawn larger than their own units, to fill the board and give the hand more room.
-    const float Zoom = 1.12f;
+    const float Zoom = 1.08f;
 
     static readonly Vector2[] Places = PlacesOf(new PutPictureData());
 
