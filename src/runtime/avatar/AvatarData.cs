@@ -402,9 +402,20 @@ public sealed partial class AvatarData : Singleton<AvatarData>
     {
         var map = new JsonObject();
         foreach (DictionaryEntry e in data)
-            map[Convert.ToString(e.Key, CultureInfo.InvariantCulture) ?? ""] = JsonValue.Create(Convert.ToString(e.Value, CultureInfo.InvariantCulture));
+            map[Convert.ToString(e.Key, CultureInfo.InvariantCulture) ?? ""] = JsonOf(e.Value);
         File.WriteAllText(Path.Combine(Application.PersistentDataPath, "AvatarStoreConfigs.json"), map.ToJsonString());
     }
+
+    // Numbers and switches keep their kind, so that the settings read back as what was saved.
+    static JsonNode? JsonOf(object? value) => value switch
+    {
+        null => null,
+        bool b => JsonValue.Create(b),
+        string s => JsonValue.Create(s),
+        sbyte or byte or short or ushort or int or uint or long => JsonValue.Create(Convert.ToInt64(value, CultureInfo.InvariantCulture)),
+        float or double or decimal => JsonValue.Create(Convert.ToDouble(value, CultureInfo.InvariantCulture)),
+        _ => JsonValue.Create(Convert.ToString(value, CultureInfo.InvariantCulture)),
+    };
 
     /// <summary>A hook for scripts.</summary>
     public static void RequestSaveCollocation()

@@ -176,4 +176,18 @@ public sealed class AvatarDataTests : IDisposable
         Assert.Contains("girl_30102_eyelid", keys);
         Assert.Equal(keys.Count, keys.Distinct().Count());
     }
+
+    [Fact]
+    public void Local_settings_are_saved_as_json_keeping_numbers_switches_and_texts()
+    {
+        using var folder = new TempFolder();
+
+        AvatarData.Instance.saveLocalConfig(new System.Collections.Hashtable { ["sex"] = 2, ["zoom"] = 1.5, ["tips"] = true, ["last"] = "hair" });
+
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(folder.File("AvatarStoreConfigs.json")))!;
+        Assert.Equal(2, saved["sex"]!.GetValue<long>());
+        Assert.Equal(1.5, saved["zoom"]!.GetValue<double>());
+        Assert.True(saved["tips"]!.GetValue<bool>());
+        Assert.Equal("hair", saved["last"]!.GetValue<string>());
+    }
 }
