@@ -57,6 +57,9 @@ public sealed partial class FrontendRecipe
     static readonly Vector2 RoomCardSize = new(808, 620);
     static readonly Vector2 RoomCardAt = new(-500, 170);
     static readonly Vector2 SeatCell = new(360, 80);
+    // The start, count-down and team-match column stands between the room card and the waiting room's own buttons
+    // at the lower right (wave, gift), which it would otherwise lie under; the game-end bar keeps to the same gap.
+    const float StartColumnX = 190;
 
     /// <summary>The waiting room over the lounge: the room's card on the left with the seated passengers, actions on the right.</summary>
     static SceneObject WaitingRoom(WidgetKit kit)
@@ -74,14 +77,14 @@ public sealed partial class FrontendRecipe
         Add(privacy.Transform.Find("label")!.SceneObject,
             WidgetKit.Text("txtPrivate", "9651", UiKit.Body, Palette.Ivory, new Vector2(168, 48)),
             WidgetKit.Text("txtPublic", "9652", UiKit.Body, Palette.Ivory, new Vector2(168, 48)));
-        var start = WidgetKit.At(kit.Primary("btnStartGame", "play", "9650", 400), new Vector2(600, -380));
-        var countDown = WidgetKit.At(kit.Panel("imgCountDown", new Vector2(400, 120), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("countLabel", "9662", UiKit.Body, Palette.Ivory, new Vector2(360, 48)), Vector2.Zero)), new Vector2(600, -380));
-        var team = WidgetKit.At(kit.Secondary("btnTeamMatch", "star", "9653", 400), new Vector2(600, -260));
-        var quit = WidgetKit.At(kit.Secondary("btnQuitMatch", "close", "9654", 400), new Vector2(600, -260));
+        var start = WidgetKit.At(kit.Primary("btnStartGame", "play", "9650", 360), new Vector2(StartColumnX, -380));
+        var countDown = WidgetKit.At(kit.Panel("imgCountDown", new Vector2(360, 120), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("countLabel", "9662", UiKit.Body, Palette.Ivory, new Vector2(320, 48)), Vector2.Zero)), new Vector2(StartColumnX, -380));
+        var team = WidgetKit.At(kit.Secondary("btnTeamMatch", "star", "9653", 360), new Vector2(StartColumnX, -260));
+        var quit = WidgetKit.At(kit.Secondary("btnQuitMatch", "close", "9654", 360), new Vector2(StartColumnX, -260));
         quit.SetActive(false);
-        var inMatch = WidgetKit.At(kit.Panel("imgInMatch", new Vector2(400, 64), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("inMatchLabel", "9660", UiKit.Small, Palette.Brass, new Vector2(380, 40)), Vector2.Zero)), new Vector2(600, -160));
+        var inMatch = WidgetKit.At(kit.Panel("imgInMatch", new Vector2(360, 64), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("inMatchLabel", "9660", UiKit.Small, Palette.Brass, new Vector2(340, 40)), Vector2.Zero)), new Vector2(StartColumnX, -160));
         inMatch.SetActive(false);
         var invite = WidgetKit.At(kit.Secondary("btnInvite", "chat", "9602", 280), new Vector2(640, 290));
         var settings = WidgetKit.At(kit.IconButton("btnExitGame", "gear", "9656"), new Vector2(-64, -64), new Vector2(1, 1));
@@ -91,8 +94,8 @@ public sealed partial class FrontendRecipe
         var handbookHolder = WidgetKit.At(UiKit.Node("identityRoot",
             WidgetKit.At(kit.Secondary("identityBtn", "idcard", "9658", 280), Vector2.Zero),
             WidgetKit.At(kit.Secondary("identityTipBtn", "bell", "9659", 640), new Vector2(-40, 110))), new Vector2(640, 70));
-        var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(720, 72), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Body, Palette.Ivory, new Vector2(680, 48)), Vector2.Zero)), new Vector2(0, -72), new Vector2(0.5f, 1));
+        var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(470, 72), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Small, Palette.Ivory, new Vector2(440, 48)), Vector2.Zero)), new Vector2(152, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
         var wifi = WidgetKit.At(kit.Icon("wifiImg", "bell", 32, Palette.Good), new Vector2(-400, 40), new Vector2(1, 0));
         var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
