@@ -24,6 +24,7 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
     GlimvexConfigInfo? glimvexgameData;
     Dictionary<string, AllFOWTableData>? allFOWTableDataDic;
     AllFOWTableData? allFOWTableData;
+    Task<AllFOWTableData?>? fogTableReading;
     bool isNewFow;
     string mapName = "";
 
@@ -87,9 +88,15 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
 
     public void InitFogOfWarTblData()
     {
+        fogTableReading = null;
         if (mapName.Length == 0)
         {
-            allFOWTableData = Load<AllFOWTableData>(isNewFow ? NewFowTablePath + ".asset" : FowTablePath);
+            // Only the fog on the map reads the table, and it is the largest of them: it is parsed off the main
+            // thread while the game goes on to the waiting room, and waited for when first asked.
+            var path = isNewFow ? NewFowTablePath + ".asset" : FowTablePath;
+            var asset = ResourceManager.loadResource<TextAsset>(path);
+            allFOWTableData = null;
+            if (asset != null) fogTableReading = Task.Run(() => MatchTablesJson.Read<AllFOWTableData>(asset.Text, path));
             return;
         }
         allFOWTableDataDic ??= [];
@@ -108,7 +115,26 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
 
     public void SetMapName(string name) => mapName = name;
 
-    public TileData[]? GetAllFowTblData() => allFOWTableData?.tileDatas is { Length: > 0 } tiles ? tiles : null;
+    public TileData[]? GetAllFowTblData()
+    {
+        TakeFogTable();
+        return allFOWTableData?.tileDatas is { Length: > 0 } tiles ? tiles : null;
+    }
+
+    void TakeFogTable()
+    {
+        if (fogTableReading is not { } reading) return;
+        fogTableReading = null;
+        try
+        {
+            allFOWTableData = reading.GetAwaiter().GetResult();
+        }
+        catch (InvalidDataException e)
+        {
+            // A broken table leaves the fog without one, as a missing table does.
+            Log.Error(e.Message);
+        }
+    }
 
     /// <summary>Installs configuration that did not come from the bundles: tests and tools hand it over whole.</summary>
     public void SetConfigs(AllConfigInfo? common, GlimvexConfigInfo? game)
