@@ -279,7 +279,8 @@ public partial class DiscussPanel
     {
         Show(speakContent_self_muteTime, seconds < MuteShowSeconds);
         if (seconds == 0) Show(speakContent_self, false);
-        muteTime?.SetText(MuteTimeTextId, (int)MathF.Ceiling(seconds));
+        // A seat's volume poll can outlive the page's objects when a scene goes: a destroyed text is left alone.
+        if (muteTime != null) muteTime.SetText(MuteTimeTextId, (int)MathF.Ceiling(seconds));
     }
 
     void UpdateStageEndTime()
