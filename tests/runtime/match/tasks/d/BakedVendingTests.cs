@@ -15,19 +15,32 @@ public sealed class BakedVendingTests
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n13766,售罄,Sold out,نفد\n"));
         LanguageManager.Instance.SetLanguageName("en");
         var content = ContentFolder();
-        foreach (var name in new[] { "kit", "tasks", "tasks_pictures" })
-            Engine.Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(content, name + ".bundle"))!);
-
-        d.Open(TaskMiniGameType.VendingMachine);
-        var soldOut = 0;
-        foreach (var slot in d.PageAs<VendingMachinePanel>().Slots)
+        var bundles = new List<AssetBundle>();
+        try
         {
-            if (slot.GetGoodsId() != -1) continue;
-            soldOut++;
-            var sign = slot.SceneObject.Transform.Find("sellOutImg")!.Find("label")!.SceneObject.GetComponent<MyText>()!;
-            Assert.Equal("Sold out", sign.Content);
+            foreach (var name in new[] { "kit", "tasks", "tasks_pictures" })
+            {
+                var bundle = AssetBundle.LoadFromFile(Path.Combine(content, name + ".bundle"))!;
+                bundles.Add(bundle);
+                Engine.Resources.AddBuiltinBundle(bundle);
+            }
+
+            d.Open(TaskMiniGameType.VendingMachine);
+            var soldOut = 0;
+            foreach (var slot in d.PageAs<VendingMachinePanel>().Slots)
+            {
+                if (slot.GetGoodsId() != -1) continue;
+                soldOut++;
+                var sign = slot.SceneObject.Transform.Find("sellOutImg")!.Find("label")!.SceneObject.GetComponent<MyText>()!;
+                Assert.Equal("Sold out", sign.Content);
+            }
+            Assert.Equal(2, soldOut);
         }
-        Assert.Equal(2, soldOut);
+        finally
+        {
+            // Loaded bundles outlive the test's world: another test bakes and loads some of the same names.
+            foreach (var bundle in bundles) bundle.Unload(true);
+        }
     }
 
     static string ContentFolder()
