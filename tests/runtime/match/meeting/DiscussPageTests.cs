@@ -16,7 +16,7 @@ public sealed class DiscussPageTests : HudFixture
     {
         Ui.Template(UIPath.DiscussPanel, root =>
         {
-            foreach (var name in (string[])["freeDiscussTimeContent", "voteTimeContent", "skipVoteResultContent", "speakContent", "speakContent_self", "skipVotePlayerLayout_1", "skipVotePlayerLayout_2"])
+            foreach (var name in (string[])["freeDiscussTimeContent", "voteTimeContent", "skipVoteResultContent", "speakContent", "speakContent_self", "skipVotePlayerLayout_1", "skipVotePlayerLayout_2", "speakContent_self_muteTime"])
                 UiTestFixture.Node(name, root, new Vector2(10, 10));
             foreach (var name in (string[])["freeDiscussTimeTxt", "voteTimeTxt", "speakTimeTxt", "speakTimeTxt_self"])
                 Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(name, root);
@@ -147,6 +147,20 @@ public sealed class DiscussPageTests : HudFixture
         page.Hide();
         World.Frames(120, 1.0 / 60);
         Assert.Single(page.Chips);
+    }
+
+    [Fact]
+    public void The_silence_strip_of_the_local_players_turn_goes_when_the_turn_passes()
+    {
+        var page = ShowPage();
+        var strip = page.speakContent_self_muteTime!.SceneObject;
+        var mine = page.Seats[1];
+        mine.OnMySpeakTurnSwitch(true, true);
+        EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 0f);
+        Assert.True(strip.ActiveSelf);
+
+        mine.OnMySpeakTurnSwitch(false, true);
+        Assert.False(strip.ActiveSelf);
     }
 
     [Theory]

@@ -76,6 +76,9 @@ public partial class DiscussPlayerItem
             _isMyTurn = isMyTurn;
             _silenceEnded = false;
             muteTime = 0;
+            // The silence count belongs to the local player's own turn: when it passes, its strip goes too.
+            if (!isMyTurn && _data != null && _data.playerNum == MeetingRules.MySeatNum)
+                EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, SilenceLimitSeconds);
             var target = isMyTurn ? itemOffset + (aiming ? sniperShotOffset : Vector2.Zero) : aiming ? sniperShotOffset : oriItemOffset;
             SlideTo(target * sign, SlideSeconds);
             return;
