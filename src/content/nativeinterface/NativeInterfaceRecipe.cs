@@ -181,17 +181,7 @@ public sealed class NativeInterfaceRecipe : BundleRecipe
         rect.Pivot = new Vector2(0.5f, 1);
         rect.SizeDelta = new Vector2(0, ListHeight);
         rect.AnchoredPosition = new Vector2(0, -8);
-        var back = template.AddComponent<Image>();
-        back.Sprite = kit.Sprite("panel");
-        back.Type = Image.ImageType.Sliced;
-        back.Color = Palette.Shade(Palette.Panel, 1.15f);
-        var scroll = template.AddComponent<ScrollRect>();
-        scroll.Content = contentRect;
-        scroll.Viewport = UiKit.Rect(viewport);
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        scroll.ScrollSensitivity = ItemHeight;
+        VerticalScroll(kit, template, Palette.Shade(Palette.Panel, 1.15f), contentRect, viewport, ItemHeight);
         return template;
     }
 
@@ -220,17 +210,7 @@ public sealed class NativeInterfaceRecipe : BundleRecipe
 
         var o = UiKit.Node("ParamList", viewport);
         UiKit.Rect(o).SizeDelta = new Vector2(ColumnWidth, 400);
-        var back = o.AddComponent<Image>();
-        back.Sprite = kit.Sprite("panel");
-        back.Type = Image.ImageType.Sliced;
-        back.Color = Palette.Shade(Palette.Ink, 1.2f);
-        var scroll = o.AddComponent<ScrollRect>();
-        scroll.Content = rect;
-        scroll.Viewport = UiKit.Rect(viewport);
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        scroll.ScrollSensitivity = RowHeight;
+        VerticalScroll(kit, o, Palette.Shade(Palette.Ink, 1.2f), rect, viewport, RowHeight);
         return o;
     }
 
@@ -274,5 +254,21 @@ public sealed class NativeInterfaceRecipe : BundleRecipe
         back.Type = Image.ImageType.Sliced;
         back.Color = Palette.Shade(Palette.Ink, 1.2f);
         return o;
+    }
+
+    /// <summary>Makes <paramref name="o"/> a panel-backed list that scrolls its content up and down, one step a row.</summary>
+    static void VerticalScroll(UiKit kit, SceneObject o, Color color, RectTransform content, SceneObject viewport, float step)
+    {
+        var back = o.AddComponent<Image>();
+        back.Sprite = kit.Sprite("panel");
+        back.Type = Image.ImageType.Sliced;
+        back.Color = color;
+        var scroll = o.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = UiKit.Rect(viewport);
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        scroll.ScrollSensitivity = step;
     }
 }
