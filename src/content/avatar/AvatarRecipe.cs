@@ -90,6 +90,30 @@ public sealed class AvatarRecipe : BundleRecipe
             context.Place(bundle, path, new TextAsset(path, HeadShapes.Json(mesh, sex + "_head")) { Name = Path.GetFileNameWithoutExtension(path) });
         }
         foreach (var (path, material) in AvatarLooks.XRayMaterials()) context.Place(bundle, path, material);
+        PlaceText(bundle, context, EmotionResetHandler.ConfigPath, EmotionRestPose());
+        // No suit carries an effect yet: the table is there, and empty.
+        PlaceText(bundle, context, AvatarEffectUtil.configPath, "[]");
+    }
+
+    static void PlaceText(BundleBuilder bundle, BakeContext context, string path, string text) =>
+        context.Place(bundle, path, new TextAsset(path, text) { Name = Path.GetFileNameWithoutExtension(path) });
+
+    /// <summary>The face at rest: every expression shape at weight zero, which an emotion's end puts back.</summary>
+    static string EmotionRestPose()
+    {
+        var infos = new JsonArray();
+        for (var index = 0; index < BaseHead.ExpressionCount; index++)
+        {
+            infos.Add(new JsonObject
+            {
+                ["boneName"] = "",
+                ["blendShapeIndex"] = index,
+                ["type"] = (int)EmotionResetType.BlendShape,
+                ["originAngleOrPosition"] = new JsonObject { ["x"] = 0, ["y"] = 0, ["z"] = 0 },
+                ["originBlendShape"] = 0,
+            });
+        }
+        return new JsonObject { ["infos"] = infos }.ToJsonString();
     }
 
     /// <summary>The ghost material, and a floor-shadow material for every material a passenger wears.</summary>

@@ -50,7 +50,10 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
     protected override void OnDestroy()
     {
         EventManager.RemoveListener<int, int>("ON_MIC_BAN_UPDATE", OnMicBanUpdate);
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        // With the voice service gone no room is left to record: a capture still winding down must not write.
+        WavUtils.Stop();
     }
 
     protected override void OnUpdate()

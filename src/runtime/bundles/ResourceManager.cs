@@ -65,6 +65,9 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     public static T? loadResource<T>(string path)
         where T : EngineObject => loadResource(path, typeof(T)) as T;
 
+    /// <summary>Whether a loaded bundle holds the path: for an asset the game can do without, asked before loading it.</summary>
+    public static bool IsBaked(string path) => !USE_LOCAL_RESOURCE && !string.IsNullOrEmpty(path) && LoadedBundleOf(path) != null;
+
     public static EngineObject? loadResourceCore(string path, Type type)
     {
         if (USE_LOCAL_RESOURCE || string.IsNullOrEmpty(path)) return null;

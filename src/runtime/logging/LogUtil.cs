@@ -289,6 +289,8 @@ public static class LogUtil
             _checkDayTimes = 0;
             _logpath = "";
         }
+        TeamAudio.WavUtils.Stop();
+        TeamAudio.WavUtils.WavFileDir = "";
         Now = static () => DateTime.Now;
     }
 

@@ -24,9 +24,11 @@ public sealed class FowCBuffer
 
     public void Init()
     {
-        var shader = ResourceManager.loadResource<Shader>(BlitShaderPath);
+        // The presenting pass is optional: content whose shaders read neither the grabbed colour nor the depth
+        // leaves it out, and the camera then draws straight to the screen.
+        var shader = ResourceManager.IsBaked(BlitShaderPath) ? ResourceManager.loadResource<Shader>(BlitShaderPath) : null;
         blitMaterial = shader != null ? new Material(shader) : null;
-        mat_CopyDepthFromA = ResourceManager.loadResource<Material>(CopyDepthMaterialPath);
+        mat_CopyDepthFromA = ResourceManager.IsBaked(CopyDepthMaterialPath) ? ResourceManager.loadResource<Material>(CopyDepthMaterialPath) : null;
         InitCamCommandBuffer();
     }
 

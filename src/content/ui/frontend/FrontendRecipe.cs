@@ -43,6 +43,33 @@ public sealed partial class FrontendRecipe : BundleRecipe
         bundle.AddScene(HomeScene, HomeSceneObjects());
         for (var digit = 1; digit <= 5; digit++) PlaceCountDownDigit(context, bundle, digit);
         PlaceDelayIcons(context, bundle);
+        PlaceRoomButtonFaces(context, bundle);
+    }
+
+    /// <summary>
+    /// The faces the waiting room swaps onto its start and privacy buttons, nine-sliced like the kit's button and
+    /// tinted by it: the start button dims while the game cannot start, and a private room's button wears a ring.
+    /// </summary>
+    static void PlaceRoomButtonFaces(BakeContext context, BundleBuilder bundle)
+    {
+        const string shadow = "<rect x=\"0\" y=\"2\" width=\"64\" height=\"62\" rx=\"16\" fill=\"#000000\" fill-opacity=\"0.28\"/>";
+        const string shine = "<rect x=\"4\" y=\"3\" width=\"56\" height=\"20\" rx=\"10\" fill=\"#FFFFFF\" fill-opacity=\"0.35\"/>";
+        string Face(string fill, string extra = "") =>
+            $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\" viewBox=\"0 0 64 64\">{shadow}<rect x=\"0\" y=\"0\" width=\"64\" height=\"60\" rx=\"16\" fill=\"{fill}\"/>{extra}{shine}</svg>";
+        var faces = new (string Name, string Svg)[]
+        {
+            ("in_game_start", Face("#FFFFFF")),
+            ("can_not_start_game", Face("#7A7F88")),
+            ("room_public", Face("#FFFFFF")),
+            ("room_privacy", Face("#FFFFFF", "<rect x=\"5\" y=\"5\" width=\"54\" height=\"50\" rx=\"12\" fill=\"none\" stroke=\"#E0A93B\" stroke-width=\"4\"/>")),
+        };
+        foreach (var (name, svg) in faces)
+        {
+            var path = "Glimvex/Sprite/WaitingRoom/" + name;
+            var texture = SvgRasterizer.Rasterize(name, svg, 64, 64);
+            context.Place(bundle, path + "_texture.png", texture);
+            context.Place(bundle, path + ".png", Sprite.Create(texture, new Rect(0, 0, 64, 64), new Vector2(0.5f), 100f, new Vector4(20), name));
+        }
     }
 
     /// <summary>The start count-down's digits: a brass numeral on an ink disc.</summary>

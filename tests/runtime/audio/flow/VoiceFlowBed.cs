@@ -90,6 +90,8 @@ public class VoiceFlowBed : MatchFixture, IDisposable
         if (AudioController.isIns()) EngineObject.DestroyImmediate(AudioController.Instance.SceneObject);
         if (NetWorkDataManager.isIns()) EngineObject.DestroyImmediate(NetWorkDataManager.Instance.SceneObject);
         Glimvex.Match.RoomConfigPanel.logString = "";
+        TeamAudio.WavUtils.Stop();
+        TeamAudio.WavUtils.WavFileDir = "";
         base.Dispose();
         GC.SuppressFinalize(this);
     }
