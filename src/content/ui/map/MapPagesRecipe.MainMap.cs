@@ -86,7 +86,7 @@ public sealed partial class MapPagesRecipe
     static SceneObject SabotageButton(Look look)
     {
         var o = RoundButton(look, "BtnSabotage", look.Kit.Kit.Icon("sabotage"), Palette.Imposter, Palette.Ivory, 64);
-        CoolDown(look, o);
+        CoolDown(look, o, SabotageFillSize);
         return o;
     }
 
@@ -94,7 +94,7 @@ public sealed partial class MapPagesRecipe
     static SceneObject DoorButton(Look look)
     {
         var o = RoundButton(look, "BtnControlDoor", look.Kit.Kit.Icon("lock"), Palette.Shade(Palette.Panel, 1.5f), Palette.Brass, 60);
-        CoolDown(look, o);
+        CoolDown(look, o, DoorFillSize);
         var clock = Box("timeDownImg", new Vector2(60, 60), Vector2.Zero);
         Paint(clock, look.Kit.Kit.Sprite("knob"), Palette.Ink with { A = 0.4f });
         clock.Transform.SetParent(o.Transform, false);
@@ -103,17 +103,27 @@ public sealed partial class MapPagesRecipe
         return o;
     }
 
-    /// <summary>The dark sweep of a cool-down and its seconds, over a map button.</summary>
-    static void CoolDown(Look look, SceneObject button)
+    /// <summary>The size the door and sabotage buttons give their fill at its fullest: the fill's height is the share of the cool-down left.</summary>
+    const float DoorFillSize = 70;
+    const float SabotageFillSize = 100;
+
+    /// <summary>
+    /// The cool-down over a map button: a dark disc over the knob that shrinks as the wait runs out, and the seconds on
+    /// top. The buttons give the fill a height in their own units (full is <paramref name="fullSize"/> square); the disc
+    /// keeps its round shape within that height and is scaled to the knob. A full disc is a button that cannot be used
+    /// now, such as the door of a room that is shut.
+    /// </summary>
+    static void CoolDown(Look look, SceneObject button, float fullSize)
     {
         var size = UiKit.Rect(button).SizeDelta;
-        var fill = Box("fill", size, Vector2.Zero);
-        var sweep = Paint(fill, look.Kit.Kit.Sprite("knob"), Palette.Ink with { A = 0.72f });
-        sweep.Type = Image.ImageType.Filled;
-        sweep.Method = Image.FillMethod.Radial360;
-        sweep.FillAmount = 0;
+        var fill = Box("fill", new Vector2(fullSize, 0), Vector2.Zero);
+        fill.Transform.LocalScale = new Vector3(size.X / fullSize, size.Y / fullSize, 1);
+        Paint(fill, look.Kit.Kit.Sprite("knob"), Palette.Ink with { A = 0.78f }).PreserveAspect = true;
         fill.Transform.SetParent(button.Transform, false);
-        var seconds = Words("txtCountDown", "", UiKit.Small, Palette.Ivory, size, Vector2.Zero);
+        var seconds = Words("txtCountDown", "", UiKit.Body, Palette.Ivory, size, Vector2.Zero);
+        var outline = seconds.AddComponent<Outline>();
+        outline.EffectColor = Palette.Ink with { A = 0.9f };
+        outline.EffectDistance = new Vector2(2, -2);
         seconds.Transform.SetParent(button.Transform, false);
     }
 }

@@ -26,41 +26,69 @@ public sealed partial class MapPagesRecipe
     }
 
     /// <summary>
-    /// A room's name inside its top edge, else inside its bottom edge, else hard against either, else just above the room: whichever first
-    /// keeps clear of the room's map buttons (its door button and its machines).
+    /// A room's name where it keeps clear of every map button (its door button and the machines' knobs, of its own
+    /// room or a neighbour's): near the room's top edge if it can, else the first clear spot going down the room, else a
+    /// narrower box beside the buttons. The words shrink to their box, so a small room such as the bridge still reads.
     /// </summary>
     static SceneObject RoomName(Room room, float unitsPerMetre)
     {
-        var width = MathF.Max(room.Area.Width * unitsPerMetre - 12, MinLabelWidth * unitsPerMetre / MainMapScale);
-        var inset = LabelInset * unitsPerMetre / MainMapScale;
-        var top = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre) - new Vector2(0, inset);
-        var bottom = MapPoint(room.Area.Centre.X, room.Area.MaxZ, unitsPerMetre) + new Vector2(0, inset);
-        // In a shallow room the words may sit hard against an edge to clear a machine in its middle.
-        var snug = (TextHalfHeight + SnugMargin) * unitsPerMetre / MainMapScale;
-        var snugTop = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre) - new Vector2(0, snug);
-        var snugBottom = MapPoint(room.Area.Centre.X, room.Area.MaxZ, unitsPerMetre) + new Vector2(0, snug);
-        var above = MapPoint(room.Area.Centre.X, room.Area.MinZ, unitsPerMetre) + new Vector2(0, LabelHeight / 2);
         var scale = unitsPerMetre / MainMapScale;
-        var at = top;
-        foreach (var candidate in new[] { top, bottom, snugTop, snugBottom, above })
-        {
-            at = candidate;
-            if (IsClear(candidate / scale, width / scale)) break;
-        }
+        var (at, width) = LabelPlace(room);
         var id = (RoomNameTextBase + room.Id).ToString(CultureInfo.InvariantCulture);
-        var label = Words("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width, LabelHeight), at);
+        var label = Words("room_" + room.Id, id, UiKit.Small, Palette.Ivory, new Vector2(width * scale, LabelHeight), at * scale);
+        var text = label.GetComponent<Text>()!;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = MinLabelFont;
+        text.ResizeTextMaxSize = UiKit.Small;
         var outline = label.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.85f };
         outline.EffectDistance = new Vector2(2, -2);
         return label;
     }
 
-    const float LabelHeight = 56;
-    const float LabelInset = 34;
-    const float MinLabelWidth = 100;
-    const float TextHalfHeight = 20;
-    const float SnugMargin = 4;
-    const float ButtonReach = 32;
+    const float LabelHeight = 40;
+    const float LabelInset = 26;
+    const float LabelMargin = 6;
+    const float MinLabelWidth = 56;
+    const float LabelStep = 4;
+    const int MinLabelFont = 16;
+    /// <summary>Half the height of the label's letters, which is what a button must not touch.</summary>
+    const float TextHalfHeight = 16;
+    /// <summary>A map button's radius and a hair of air around it.</summary>
+    const float ButtonReach = 34;
+
+    /// <summary>
+    /// The centre and width of a room's name on the main map's picture, in its units: the full width of the room near
+    /// its top or bottom edge, else the first free line going down the room, else the widest box beside the buttons,
+    /// else just outside the room in the corridor above or below it.
+    /// </summary>
+    public static (Vector2 At, float Width) LabelPlace(Room room)
+    {
+        var wallLeft = -room.Area.MaxX * MainMapScale;
+        var wallRight = -room.Area.MinX * MainMapScale;
+        var wallTop = -room.Area.MinZ * MainMapScale;
+        var wallBottom = -room.Area.MaxZ * MainMapScale;
+        var full = wallRight - wallLeft - 2 * LabelMargin;
+        var centre = (wallLeft + wallRight) / 2;
+        var top = wallTop - LabelInset;
+        var bottom = wallBottom + LabelInset;
+        if (IsClear(new Vector2(centre, top), full)) return (new Vector2(centre, top), full);
+        if (IsClear(new Vector2(centre, bottom), full)) return (new Vector2(centre, bottom), full);
+        for (var y = top; y >= bottom; y -= LabelStep)
+            if (IsClear(new Vector2(centre, y), full)) return (new Vector2(centre, y), full);
+        // A narrow box may reach the walls: their lines are thin, and the words stay inside the room.
+        var highest = wallTop - TextHalfHeight - LabelMargin;
+        var lowest = wallBottom + TextHalfHeight + LabelMargin;
+        for (var width = wallRight - wallLeft; width >= MinLabelWidth; width -= LabelStep)
+            for (var y = highest; y >= lowest; y -= LabelStep)
+                for (var x = wallLeft + width / 2; x <= wallRight - width / 2; x += LabelStep)
+                    if (IsClear(new Vector2(x, y), width)) return (new Vector2(x, y), width);
+        var above = new Vector2(centre, wallTop + LabelHeight / 2);
+        if (IsClear(above, full)) return (above, full);
+        var below = new Vector2(centre, wallBottom - LabelHeight / 2);
+        if (IsClear(below, full)) return (below, full);
+        return (new Vector2(centre, top), full);
+    }
 
     /// <summary>
     /// Whether a label on the main map's picture stays off every map button: the door buttons, the saboteur's
@@ -70,7 +98,11 @@ public sealed partial class MapPagesRecipe
     static bool IsClear(Vector2 at, float width)
     {
         foreach (var b in MapButtons())
-            if (MathF.Abs(b.X - at.X) < width / 2 + ButtonReach && MathF.Abs(b.Y - at.Y) < TextHalfHeight + ButtonReach) return false;
+        {
+            var dx = MathF.Max(MathF.Abs(b.X - at.X) - width / 2, 0);
+            var dy = MathF.Max(MathF.Abs(b.Y - at.Y) - TextHalfHeight, 0);
+            if (dx * dx + dy * dy < ButtonReach * ButtonReach) return false;
+        }
         return true;
     }
 

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Glimvex.Content.Ship;
+using Glimvex.Content.Ui.Map;
+
+namespace Glimvex.Content.Tests.Ui;
+
+public sealed class MapLabelTests
+{
+    /// <summary>A map knob is 64 units across; a name's letters stand about 32 units tall.</summary>
+    const float KnobRadius = 32;
+    const float LetterHalfHeight = 14;
+
+    static Vector2 OnMap(float x, float z) => new(-x * MapPagesRecipe.MainMapScale, -z * MapPagesRecipe.MainMapScale);
+
+    /// <summary>Every knob any view of the main map shows: the doors' fixed places, each machine's centre and its repair points.</summary>
+    static List<(string What, Vector2 At)> Knobs()
+    {
+        var knobs = new List<(string, Vector2)>();
+        for (var i = 0; i < Glimvex.Match.MainMapPanel.localPoss.Length; i++)
+        {
+            var door = Glimvex.Match.MainMapPanel.localPoss[i];
+            knobs.Add(($"door room {i + 1}", new Vector2(door.X, door.Y)));
+        }
+        foreach (var f in ShipPlan.Facilities)
+        {
+            knobs.Add((f.Name, OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z))));
+            foreach (var (x, z, _) in f.Points) knobs.Add((f.Name + " repair", OnMap(x, z)));
+        }
+        return knobs;
+    }
+
+    [Fact]
+    public void Every_rooms_name_on_the_main_map_stays_off_the_buttons_and_inside_the_picture()
+    {
+        var halfWidth = ShipPlan.Hull.Width * MapPagesRecipe.MainMapScale / 2;
+        var halfHeight = ShipPlan.Hull.Depth * MapPagesRecipe.MainMapScale / 2;
+        var knobs = Knobs();
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, width) = MapPagesRecipe.LabelPlace(room);
+            Assert.True(width >= 56, $"{room.Name}'s name has only {width} units");
+            Assert.InRange(at.X - width / 2, -halfWidth, halfWidth);
+            Assert.InRange(at.X + width / 2, -halfWidth, halfWidth);
+            Assert.InRange(at.Y, -halfHeight + LetterHalfHeight, halfHeight - LetterHalfHeight);
+            foreach (var (what, knob) in knobs)
+            {
+                var dx = MathF.Max(MathF.Abs(knob.X - at.X) - width / 2, 0);
+                var dy = MathF.Max(MathF.Abs(knob.Y - at.Y) - LetterHalfHeight, 0);
+                Assert.True(dx * dx + dy * dy >= KnobRadius * KnobRadius, $"the {what} button covers {room.Name}'s name at {at}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_name_that_cannot_sit_in_its_room_sits_next_to_it_and_in_no_other_room()
+    {
+        foreach (var room in ShipPlan.Rooms)
+        {
+            var (at, _) = MapPagesRecipe.LabelPlace(room);
+            var x = -at.X / MapPagesRecipe.MainMapScale;
+            var z = -at.Y / MapPagesRecipe.MainMapScale;
+            foreach (var other in ShipPlan.Rooms)
+                if (other.Id != room.Id) Assert.False(other.Area.Contains(x, z), $"{room.Name}'s name sits in the {other.Name}");
+            var near = room.Area.Contains(x, z) || MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
+            Assert.True(near, $"{room.Name}'s name is far from the room");
+        }
+    }
+}
