@@ -21,43 +21,50 @@ public sealed partial class HudRecipe
         return o;
     }
 
-    /// <summary>The name plate: role badge on top, then the seat badge, the nickname and the marks in a row, the speaking bar under them.</summary>
+    /// <summary>
+    /// The name plate: one low row over the head, the role badge (oneself, the dead and fellow imposters), the seat
+    /// badge, the nickname and the marks, with the speaking bar under it. It is kept flat and narrow, since the deck
+    /// above a passenger on screen is what they walk up to: a tall plate would hide the notice board from its reader.
+    /// </summary>
     static SceneObject HeadPlate(HudArt art)
     {
-        var roleName = OverMapText("roleTypeName", "", UiKit.Small, new Vector2(200, 32), Palette.Brass);
-        var roleIcon = ImageNode("roleIcon", null, new Vector2(44, 44));
-        Add(roleIcon, WidgetKit.At(roleName, new Vector2(0, 36)));
-        roleIcon.SetActive(false);
-        UiKit.Pin(UiKit.Rect(roleIcon), new Vector2(0.5f), new Vector2(0, 72));
-
-        var name = OverMapText("nickNameTxt", "", UiKit.Body, new Vector2(260, 50));
+        var roleIcon = Fixed(Hidden(ImageNode("roleIcon", null, new Vector2(PlateMark, PlateMark))), PlateMark, PlateMark);
+        var name = OverMapText("nickNameTxt", "", Glimvex.Match.HeadHUDItem.NameFontSize, new Vector2(260, 50));
         name.GetComponent<Text>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var row = UiKit.Node("content",
-            Fixed(ImageNode("playerNumImg", null, new Vector2(48, 48)), 48, 48),
+            roleIcon,
+            Fixed(ImageNode("playerNumImg", null, new Vector2(PlateBadge, PlateBadge)), PlateBadge, PlateBadge),
             name,
-            Fixed(Hidden(ImageNode("roomOwner", art.Icon("owner"), new Vector2(36, 36), Palette.Brass)), 36, 36),
-            Fixed(Hidden(ImageNode("iconBlind", art.Icon("blind"), new Vector2(36, 36), Palette.Brass)), 36, 36),
-            Fixed(Hidden(ImageNode("micImg", art.Icon("mic_hud"), new Vector2(36, 36), Palette.Good)), 36, 36),
-            Fixed(Hidden(ImageNode("imposterMic", art.Icon("mic_hud"), new Vector2(36, 36), Palette.Imposter)), 36, 36),
-            Fixed(Hidden(ImageNode("iconInfected", art.Icon("infect"), new Vector2(36, 36), Palette.Solo)), 36, 36),
-            Fixed(Hidden(ImageNode("iconKilled", art.Icon("kill"), new Vector2(36, 36), Palette.Imposter)), 36, 36),
-            Fixed(Hidden(ImageNode("iconNotKilled", art.Icon("check_hud"), new Vector2(36, 36), Palette.Good)), 36, 36));
+            Mark("roomOwner", art.Icon("owner"), Palette.Brass),
+            Mark("iconBlind", art.Icon("blind"), Palette.Brass),
+            Mark("micImg", art.Icon("mic_hud"), Palette.Good),
+            Mark("imposterMic", art.Icon("mic_hud"), Palette.Imposter),
+            Mark("iconInfected", art.Icon("infect"), Palette.Solo),
+            Mark("iconKilled", art.Icon("kill"), Palette.Imposter),
+            Mark("iconNotKilled", art.Icon("check_hud"), Palette.Good));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 8;
+        layout.Spacing = 6;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         // The row sizes each part from its preferred width, so a long nickname pushes the marks along instead of covering them.
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
-        UiKit.Rect(row).SizeDelta = new Vector2(480, 56);
+        UiKit.Rect(row).SizeDelta = new Vector2(480, PlateRow);
 
         var bar = UiKit.Node("micBar",
             FillBar("micFill", Palette.Good),
             Hidden(FillBar("ghostMicFill", Palette.Steel)));
-        UiKit.Pin(UiKit.Rect(bar), new Vector2(0.5f), new Vector2(0, -40));
-        UiKit.Rect(bar).SizeDelta = new Vector2(160, 8);
-        return WorldCanvas("HeadHUDItem", new Vector2(480, 200), roleIcon, row, bar);
+        UiKit.Pin(UiKit.Rect(bar), new Vector2(0.5f), new Vector2(0, -(PlateRow / 2) - 6));
+        UiKit.Rect(bar).SizeDelta = new Vector2(120, 6);
+        return WorldCanvas("HeadHUDItem", new Vector2(480, PlateRow + 16), row, bar);
     }
+
+    const float PlateRow = 44;
+    const float PlateBadge = 40;
+    const float PlateMark = 32;
+
+    static SceneObject Mark(string name, Sprite sprite, Color color) =>
+        Fixed(Hidden(ImageNode(name, sprite, new Vector2(PlateMark, PlateMark), color)), PlateMark, PlateMark);
 
     static SceneObject FillBar(string name, Color color)
     {

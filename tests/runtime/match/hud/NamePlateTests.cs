@@ -79,6 +79,31 @@ public sealed class NamePlateTests : IDisposable
         Assert.False(PlateOf(2)!.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Bo", false)]
+    [InlineData("Greta (bot)", false)]
+    [InlineData("Bartholomew Featherstonehaugh (bot)", true)]
+    public void A_long_name_shrinks_to_the_plates_width_and_is_cut_only_past_the_smallest_size(string name, bool cut)
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var seat = hud.Seat(2, Role.Crewmate);
+        seat.SetNickName(name);
+        var character = Character(seat, Vector3.Zero);
+
+        // The fixture's plate wakes at its first follow step; the next sighting refreshes the woken plate.
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        hud.World.Step();
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+
+        var text = PlateOf(2)!.nickNameTxt!;
+        // Sofa neighbours in the waiting room sit 150 plate units apart; a name may take 100 of them beside its badge.
+        Assert.True(text.PreferredWidth <= 100, $"'{text.Content}' stands {text.PreferredWidth} wide");
+        Assert.InRange(text.FontSize, HeadHUDItem.MinNameFontSize, HeadHUDItem.NameFontSize);
+        if (cut) Assert.EndsWith(Glimvex.UI.Frontend.TextFit.Ellipsis, text.Content, StringComparison.Ordinal);
+        else Assert.Equal(name, text.Content);
+        if (name.Length <= 2) Assert.Equal(HeadHUDItem.NameFontSize, text.FontSize);
+    }
+
     [Fact]
     public void Leaving_the_view_hides_the_plate_and_drops_the_seat()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.UI.Frontend;
 using Glimvex.Scripting;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Emoji;
@@ -121,6 +122,7 @@ public class HeadHUDItem : CellBase
         curUid = shown.userId.ToString(CultureInfo.InvariantCulture);
         SetShown(roomOwner, shown.userId == room.GetOwnerId() && !net.IsInGame());
         EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, shown.nickName, -1);
+        FitName(shown.nickName ?? "");
         if (nickNameTxt != null) nickNameTxt.Color = pair ? _redNameClr : Color.White;
         AddInvokeRepeating();
         CheckShowIconCareerBottom(disguised, shown, own);
@@ -269,6 +271,28 @@ public class HeadHUDItem : CellBase
     public void RefreshLuaComponentChild(int playerNum)
     {
         foreach (var lua in SceneObject.GetComponentsInChildren<LuaComponent>(true)) lua.CallLua("doRefresh", playerNum);
+    }
+
+    /// <summary>The nickname's type size on a plate, and the narrowest it may shrink to.</summary>
+    public const int NameFontSize = 24;
+    public const int MinNameFontSize = 16;
+
+    /// <summary>
+    /// The widest a nickname may stand on a plate, in plate units (centimetres): the waiting room's sofa seats its
+    /// passengers a metre and a half apart, and neighbours' plates must not run into each other.
+    /// </summary>
+    public const float MaxNameWidth = 100;
+
+    /// <summary>Shrinks a long nickname to the plate's width, and cuts it with an ellipsis only past the smallest size.</summary>
+    void FitName(string nickName)
+    {
+        if (nickNameTxt == null) return;
+        nickNameTxt.FontSize = NameFontSize;
+        var width = nickNameTxt.PreferredWidth;
+        if (width <= MaxNameWidth) return;
+        nickNameTxt.FontSize = Math.Max(MinNameFontSize, (int)(NameFontSize * MaxNameWidth / width));
+        if (nickNameTxt.PreferredWidth <= MaxNameWidth) return;
+        EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, TextFit.Shorten(nickNameTxt, nickName, MaxNameWidth), -1);
     }
 
     public void ResizeNickNameContent()
