@@ -163,12 +163,26 @@ public sealed partial class FrontendRecipe
         return o;
     }
 
+    /// <summary>The name's room in a nickname cell, between the seat badge and the tab's right edge.</summary>
+    const float NickWidth = 120;
+    const int NickMinSize = 14;
+
+    /// <summary>A one-line name that shrinks to its box before it is cut.</summary>
+    static SceneObject FitName(SceneObject text)
+    {
+        var t = OneLine(text).GetComponent<MyText>()!;
+        t.ResizeTextForBestFit = true;
+        t.ResizeTextMinSize = NickMinSize;
+        t.ResizeTextMaxSize = UiKit.Small;
+        return text;
+    }
+
     /// <summary>The nickname cell under a posed passenger: the seat badge and the name on a dark tab.</summary>
     static SceneObject NickCell(WidgetKit kit)
     {
         var cell = kit.Kit.Panel("playerNickNameItem", new Vector2(168, 56),
             WidgetKit.At(Box("playerNumImg", new Vector2(40, 40), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-60, 0)),
-            WidgetKit.At(OneLine(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(112, 40), TextAnchor.MiddleLeft)), new Vector2(24, 0)));
+            WidgetKit.At(FitName(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(NickWidth, 40), TextAnchor.MiddleLeft)), new Vector2(24, 0)));
         cell.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.85f };
         cell.SetActive(false);
         return cell;

@@ -2,7 +2,10 @@ using Glimvex.Engine;
 
 namespace Glimvex.UI.Frontend;
 
-/// <summary>Cuts a one-line text, such as a nickname, to the width it is given, with an ellipsis where it was cut.</summary>
+/// <summary>
+/// Cuts a one-line text, such as a nickname, to the width it is given, with an ellipsis where it was cut. A text that
+/// shrinks to fit its box is cut only where even its smallest size would not fit, so a long name shrinks before it is cut.
+/// </summary>
 public static class TextFit
 {
     public const string Ellipsis = "…";
@@ -11,8 +14,10 @@ public static class TextFit
     public static string Shorten(Text text, string content, float width)
     {
         var before = text.Content;
+        var size = text.FontSize;
         try
         {
+            if (text.ResizeTextForBestFit) text.FontSize = Math.Min(size, text.ResizeTextMinSize);
             if (Fits(text, content, width)) return content;
             int low = 0, high = content.Length;
             while (low < high)
@@ -26,6 +31,7 @@ public static class TextFit
         finally
         {
             text.Content = before;
+            text.FontSize = size;
         }
     }
 

@@ -82,4 +82,28 @@ public sealed class LoadingAndRoomTests : IDisposable
         Assert.StartsWith(shown[..^1], name, StringComparison.Ordinal);
         Assert.True(shown.Length > 4, shown);
     }
+
+    [Theory]
+    [InlineData("Ines Carvalho", 120)]
+    [InlineData("Ada Lovelace-Byron of the Upper Deck", 120)]
+    public void A_name_that_shrinks_to_its_box_is_cut_only_where_its_smallest_size_would_not_fit(string name, float width)
+    {
+        var text = WidgetPageFixture.Label("playerNickNameTxt", UiTestFixture.Node("cell", null, new Vector2(400, 80)));
+        text.FontSize = 24;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 14;
+        text.ResizeTextMaxSize = 24;
+        text.Content = name;
+        var wholeAtLargest = text.PreferredWidth;
+        var shown = TextFit.Shorten(text, name, width);
+        Assert.Equal(24, text.FontSize);
+        text.FontSize = 14;
+        text.Content = name;
+        var wholeAtSmallest = text.PreferredWidth;
+        text.Content = shown;
+        Assert.True(text.PreferredWidth <= width, $"{shown} is {text.PreferredWidth} wide at the smallest size");
+        Assert.True(wholeAtLargest > width, $"{name} would fit at the largest size; the case shows nothing");
+        if (wholeAtSmallest <= width) Assert.Equal(name, shown);
+        else Assert.EndsWith(TextFit.Ellipsis, shown, StringComparison.Ordinal);
+    }
 }
