@@ -19,10 +19,13 @@ public static class WaitingRoomScene
     /// <summary>The lounge's floor, inside its walls.</summary>
     public static readonly PlanRect Floor = new(-6, -4, 6, 4);
 
-    /// <summary>The ten seats, in seat order: the back sofa, the armchairs either side, then the two front poufs.</summary>
+    /// <summary>
+    /// The ten seats, in seat order: the back sofa, the armchairs either side, then the two front poufs. The sofa's four
+    /// sit 1.8 m apart, so that neighbours' name plates stand clear of each other.
+    /// </summary>
     public static readonly IReadOnlyList<(float X, float Z, float Yaw)> Seats =
     [
-        (-2.25f, -2.7f, 0), (-0.75f, -2.7f, 0), (0.75f, -2.7f, 0), (2.25f, -2.7f, 0),
+        (-2.7f, -2.7f, 0), (-0.9f, -2.7f, 0), (0.9f, -2.7f, 0), (2.7f, -2.7f, 0),
         (4.8f, -1.1f, 270), (4.8f, 1.1f, 270), (-4.8f, -1.1f, 90), (-4.8f, 1.1f, 90),
         (-1.2f, 2.4f, 180), (1.2f, 2.4f, 180),
     ];

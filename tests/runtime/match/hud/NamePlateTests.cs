@@ -82,6 +82,7 @@ public sealed class NamePlateTests : IDisposable
     [Theory]
     [InlineData("Bo", false)]
     [InlineData("Greta (bot)", false)]
+    [InlineData("Passenger 7751", false)]
     [InlineData("Bartholomew Featherstonehaugh (bot)", true)]
     public void A_long_name_shrinks_to_the_plates_width_and_is_cut_only_past_the_smallest_size(string name, bool cut)
     {
@@ -96,8 +97,8 @@ public sealed class NamePlateTests : IDisposable
         EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
 
         var text = PlateOf(2)!.nickNameTxt!;
-        // Sofa neighbours in the waiting room sit 150 plate units apart; a name may take 100 of them beside its badge.
-        Assert.True(text.PreferredWidth <= 100, $"'{text.Content}' stands {text.PreferredWidth} wide");
+        // Sofa neighbours in the waiting room sit 180 plate units apart; a name may take 124 of them beside its badge.
+        Assert.True(text.PreferredWidth <= 124, $"'{text.Content}' stands {text.PreferredWidth} wide");
         Assert.InRange(text.FontSize, HeadHUDItem.MinNameFontSize, HeadHUDItem.NameFontSize);
         if (cut) Assert.EndsWith(Glimvex.UI.Frontend.TextFit.Ellipsis, text.Content, StringComparison.Ordinal);
         else Assert.Equal(name, text.Content);

@@ -3,9 +3,9 @@ using System.Numerics;
 using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
-using Glimvex.UI.Frontend;
 using Glimvex.Scripting;
 using Glimvex.UI;
+using Glimvex.UI.Frontend;
 using Glimvex.UI.Widgets.Emoji;
 using Glimvex.Utils;
 using ZN.UI;
@@ -279,9 +279,9 @@ public class HeadHUDItem : CellBase
 
     /// <summary>
     /// The widest a nickname may stand on a plate, in plate units (centimetres): the waiting room's sofa seats its
-    /// passengers a metre and a half apart, and neighbours' plates must not run into each other.
+    /// passengers 1.8 m apart, and neighbours' plates, a seat badge and a name each, must not run into each other.
     /// </summary>
-    public const float MaxNameWidth = 100;
+    public const float MaxNameWidth = 124;
 
     /// <summary>Shrinks a long nickname to the plate's width, and cuts it with an ellipsis only past the smallest size.</summary>
     void FitName(string nickName)
