@@ -86,7 +86,11 @@ public sealed partial class MeetingRecipe
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(40, 40);
         var nick = OneLine(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(SlotSpacing - 12, 64), TextAnchor.UpperCenter));
-        nick.GetComponent<MyText>()!.ResizeTextForBestFit = true;
+        // Names share one size and shrink only as far as they stay legible; past that they are cut.
+        var nickText = nick.GetComponent<MyText>()!;
+        nickText.ResizeTextForBestFit = true;
+        nickText.ResizeTextMinSize = 16;
+        nickText.ResizeTextMaxSize = UiKit.Small;
         var pill = UiKit.Node("pill");
         var pillImage = pill.AddComponent<Image>();
         pillImage.Color = Palette.Ink with { A = 0.6f };
