@@ -43,6 +43,7 @@ internal static class GalleryFrontend
         new("reason-wolves", () => ShowReason(GameOverReasonType.ImpWin_Discuss), Property.RuvazOroz),
         new("result-crew-10", () => ShowResult(10, Role.Crewmate), Frames: ResultFrames),
         new("result-impostors-10", () => ShowResult(10, Role.Imposter), Frames: ResultFrames),
+        new("result-joker-10", () => ShowResult(10, Role.Joker), Frames: ResultFrames),
         new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz, ResultFrames),
         new("likes", ShowLikes, Frames: ResultFrames),
         new("details-crew-10", () => ShowDetails(10, GameOverReasonType.CrewWin_ClearTask), Frames: ResultFrames),

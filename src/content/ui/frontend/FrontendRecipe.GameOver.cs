@@ -42,7 +42,11 @@ public sealed partial class FrontendRecipe
     /// <summary>The result screen: the winners' backdrop and title, nickname slots over the rendered passengers, the way home.</summary>
     static SceneObject GameOver(WidgetKit kit)
     {
-        var children = new List<SceneObject>();
+        // The winners' backdrops cover the crew's and the imposters' wins; a third camp's win has none of its own, and
+        // the match would show through the result, so the page stands on a solo-coloured ground of its own.
+        var ground = Fill("ground", Palette.Shade(Palette.Solo, 0.3f));
+        ground.GetComponent<Image>()!.RaycastTarget = false;
+        var children = new List<SceneObject> { ground };
         foreach (var suffix in new[] { "", "_c" })
         {
             children.Add(Backdrop("impOrJokerWinBg_Holy" + suffix, Palette.Shade(Palette.Imposter, 0.35f)));
