@@ -43,7 +43,7 @@ internal static class Gallery
                     written += GalleryVision.FogViews(session, folder, scene);
                     written += GalleryMapobj.Run(session, folder, scene);
                 }
-        if (Wanted("chars")) written += GalleryChars.Run(session, folder, opened);
+        if (Wanted("chars")) written += GalleryChars.Run(session, folder);
         // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
         string[] languages = language != null ? [language] : GalleryPages.Languages;
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);

@@ -18,9 +18,9 @@ internal static class GalleryChars
 
     static readonly Vector3 CameraOffset = new(0, 10.7f, 5.6f);
 
-    public static int Run(SampleSession session, string folder, IReadOnlyList<AssetBundle> opened)
+    public static int Run(SampleSession session, string folder)
     {
-        PrepareAvatars(opened);
+        GalleryAvatars.Prepare();
         Seat();
         SceneManager.LoadScene("M002");
         session.Frame();
@@ -39,18 +39,6 @@ internal static class GalleryChars
         written += Shoot(session, folder, "passengers-walking", Centre(manager), 0.9f);
         RoomMgr.Instance.ResetRoomData();
         return written;
-    }
-
-    /// <summary>What the launch does for the match game: the game's folder, its prop tables and the base heads.</summary>
-    static void PrepareAvatars(IReadOnlyList<AssetBundle> opened)
-    {
-        const int GameId = 46;
-        App.HallManager.Instance.RegisterGame(new App.TSGameInfo { gameId = GameId, name = "Glimvex", path = "Glimvex", codeVersion = "1.0.0", sceneType = GameId, gameType = [GameId] });
-        App.EnvironmentManager.Instance.sceneType = GameId;
-        foreach (var bundle in opened)
-            if (bundle.Name == "avatar") Glimvex.Bundles.AssetBundleManager.Instance.AddAssetBundle(bundle.Name, bundle, 0);
-        Avatar.AvatarData.Instance.requestAllProp(1, null);
-        Avatar.AvatarBehaviour.InitAvatarBehavior();
     }
 
     static void Seat()

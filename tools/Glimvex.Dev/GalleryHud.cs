@@ -48,6 +48,7 @@ internal static class GalleryHud
 
     public static int Run(SampleSession session, string folder, IReadOnlyList<string> languages)
     {
+        GalleryAvatars.Prepare();
         var written = 0;
         foreach (var language in languages)
             foreach (var shot in Shots())
