@@ -408,6 +408,7 @@ public static class ShipScene
         Vent,
         Report,
         Monitoring,
+        ThemalImaging,
     }
 
     static IEnumerable<Item> Vents()
@@ -439,7 +440,15 @@ public static class ShipScene
     static IEnumerable<Item> Stations()
     {
         foreach (var s in ShipPlan.Stations)
-            yield return new(s.Kind, s.Kind == "ReportBtn" ? "bell" : "monitor", Palette.Crew, s.X, s.Z, s.Yaw, s.Reach, s.Kind == "ReportBtn" ? ItemKind.Report : ItemKind.Monitoring);
+        {
+            var (prop, kind) = s.Kind switch
+            {
+                "ReportBtn" => ("bell", ItemKind.Report),
+                "ThemalImaging" => ("thermal", ItemKind.ThemalImaging),
+                _ => ("monitor", ItemKind.Monitoring),
+            };
+            yield return new(s.Kind, prop, Palette.Crew, s.X, s.Z, s.Yaw, s.Reach, kind);
+        }
     }
 
     static SceneObject Items(string name, Material lit, IEnumerable<Item> items)
@@ -493,6 +502,9 @@ public static class ShipScene
                 break;
             case ItemKind.Monitoring:
                 o.AddComponent<MonitoringItem>();
+                break;
+            case ItemKind.ThemalImaging:
+                o.AddComponent<ThemalImagingBtnItem>();
                 break;
         }
     }

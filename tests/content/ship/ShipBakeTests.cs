@@ -204,6 +204,8 @@ public sealed class ShipBakeTests : IDisposable
         Assert.Equal(ShipPlan.Facilities.Sum(f => f.Points.Count), items.OfType<FacilityItem>().Count());
         Assert.Single(items.OfType<ReportBtnItem>());
         Assert.Single(items.OfType<MonitoringItem>());
+        // Without a console the thermal view has no way in: the HUD offers it only at one.
+        Assert.Single(items.OfType<ThemalImagingBtnItem>());
         var vents = items.OfType<VentItem>().ToList();
         Assert.Equal(ShipPlan.Vents.Count, vents.Count);
         foreach (var vent in vents)
