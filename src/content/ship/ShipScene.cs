@@ -95,18 +95,12 @@ public static class ShipScene
         return o;
     }
 
-    /// <summary>An empty, hidden object that the scene manager copies for each character or body.</summary>
     /// <summary>
-    /// The hidden object a seat's character or body is copied from, at passenger size: the avatars are modelled a
-    /// head shorter than the ship's doors, walls and name plates are made for, so they read too small from the game camera.
+    /// The hidden object a seat's character or body is copied from: the shared character template, at passenger size
+    /// and with the visibility component through which the fog of war hides people behind walls and doors and shows
+    /// their name plates when they come into view. The waiting room, which has no fog, takes that component off.
     /// </summary>
-    public static SceneObject Template(string name)
-    {
-        var o = new SceneObject(name);
-        o.Transform.LocalScale = new Vector3(CharacterTemplate.PassengerScale);
-        o.SetActive(false);
-        return o;
-    }
+    public static SceneObject Template(string name) => CharacterTemplate.Build(name);
 
     /// <summary>The main camera where the game puts it over a target.</summary>
     public static SceneObject GameCamera(Vector3 target)

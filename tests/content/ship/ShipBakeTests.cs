@@ -293,6 +293,9 @@ public sealed class ShipBakeTests : IDisposable
             Enumerable.Range(0, manager.points!.Count).Select(i => manager.points.GetWorldPosition(manager.points[i])).Select(p => new Vector2(p.X, p.Z)));
         Assert.Equal(("CharacterTemplate", false), (manager.characterPrefab!.Name, manager.characterPrefab.ActiveSelf));
         Assert.Equal(("CorpseTemplate", false), (manager.corpsePrefab!.Name, manager.corpsePrefab.ActiveSelf));
+        // Without it the fog hides nobody behind a wall and nobody else gets a name plate.
+        Assert.NotNull(manager.characterPrefab.GetComponent<FogOfWarStalker>());
+        Assert.NotNull(manager.corpsePrefab.GetComponent<FogOfWarStalker>());
         Assert.Equal(ShipPlan.Tasks.Count, manager.taskItemRoot!.SceneObject.GetComponentsInChildren<TaskItem>(true).Length);
         Assert.Equal(ShipPlan.Facilities.SelectMany(f => f.Points.Select(_ => f.Id)), manager.facilitiesItems.Select(f => f.facilityId));
         Assert.Equal(ShipPlan.Rooms.Select(r => r.Id), manager.roomInfos.Select(r => r.roomId));
