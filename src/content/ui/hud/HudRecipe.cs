@@ -118,12 +118,7 @@ public sealed partial class HudRecipe : BundleRecipe
                   <g transform="translate(22 22) scale(0.8125)">{body}</g>
                 </svg>
                 """;
-            var texture = SvgRasterizer.Rasterize("hud_" + key, svg, FaceSize, FaceSize);
-            var sprite = Sprite.Create(texture, new Rect(0, 0, FaceSize, FaceSize), new Vector2(0.5f), 100f, default, key);
-            context.Place(bundle, FaceFolder + key + "_texture.png", texture);
-            context.Place(bundle, FaceFolder + key + ".png", sprite);
-            made[key] = sprite;
-            return sprite;
+            return PlaceFace(key, svg);
         }
 
         /// <summary>
@@ -146,6 +141,11 @@ public sealed partial class HudRecipe : BundleRecipe
                   <circle cx="48" cy="42" r="7" fill="#0E1726"/>
                 </svg>
                 """;
+            return PlaceFace(key, svg);
+        }
+
+        Sprite PlaceFace(string key, string svg)
+        {
             var texture = SvgRasterizer.Rasterize("hud_" + key, svg, FaceSize, FaceSize);
             var sprite = Sprite.Create(texture, new Rect(0, 0, FaceSize, FaceSize), new Vector2(0.5f), 100f, default, key);
             context.Place(bundle, FaceFolder + key + "_texture.png", texture);
