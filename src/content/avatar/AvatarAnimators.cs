@@ -21,6 +21,17 @@ public static class AvatarAnimators
         return "Animator/" + sex + "/" + sex + "_" + kind + ".controller";
     }
 
+    /// <summary>
+    /// Where the avatar's own pack finds its suit animator, under the name the pack's table gives it: every
+    /// passenger is built with the living set, which the match then swaps for the set its state needs.
+    /// </summary>
+    public static string SuitPathOf(bool girl) => "Animator/" + (girl ? "Girl" : "Boy") + "/Suit/" + Normal + ".controller";
+
+    public static IEnumerable<(string Path, AnimatorController Controller)> Suits()
+    {
+        foreach (var girl in (bool[])[false, true]) yield return (SuitPathOf(girl), Living(girl, Normal, AvatarMotion.Walk(girl).Clip));
+    }
+
     public static IEnumerable<(string Path, AnimatorController Controller)> All()
     {
         foreach (var girl in (bool[])[false, true])

@@ -53,6 +53,7 @@ public sealed class AvatarRecipe : BundleRecipe
 
         PlaceWardrobe(context, bundle, lit);
         foreach (var (path, controller) in AvatarAnimators.All()) context.Place(bundle, GamePath + path, controller);
+        foreach (var (path, controller) in AvatarAnimators.Suits()) context.Place(bundle, GamePath + path, controller);
         PlaceLooks(context, bundle);
         PlaceFaces(context, bundle, heads);
     }

@@ -86,7 +86,7 @@ public static class ShipPlan
         ]),
         new(12, "Security", new(-24, -3, -12, 3), FloorStyle.Steel, C("#3D4E66"), C("#3FB8C9"),
         [
-            new("desk", -18, -2.2f), new("chair", -18, -0.9f, 180, false), new("cabinet", -23.3f, 0, 90),
+            new("desk", -18, -2.2f), new("chair", -18, -0.9f, 180, false), new("cabinet", -23.3f, 0, 90), new("desk", -15, -2.2f),
         ]),
         new(13, "Electrics", new(-12, -3, -1.5f, 3), FloorStyle.Checker, C("#D9B43B"), C("#0E1726"),
         [
@@ -209,6 +209,7 @@ public static class ShipPlan
     [
         new("ReportBtn", 2, 0, -12.5f, 0),
         new("Monitoring", 12, -18, -2.2f, 0),
+        new("ThemalImaging", 12, -15, -2.2f, 0),
     ];
 
     /// <summary>Where the ten seats start a match: round the meeting table, facing it; seat n takes point n - 1.</summary>

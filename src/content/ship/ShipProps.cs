@@ -450,6 +450,15 @@ public static class ShipProps
                 m.Box(new(0, 1.1f, -0.1f), new(1.8f, 0.6f, 0.1f), Ink);
                 for (var i = 0; i < 3; i++) m.Box(new(-0.6f + i * 0.6f, 1.1f, -0.04f), new(0.5f, 0.45f, 0.02f), Palette.Crew);
                 break;
+            case "thermal":
+                // One wide screen showing warm bodies as glowing blobs on a cold ground.
+                m.Box(new(0, 1.15f, -0.1f), new(1.4f, 0.7f, 0.1f), Ink);
+                m.Box(new(0, 1.15f, -0.04f), new(1.26f, 0.56f, 0.02f), Palette.Hex("#243B7A"));
+                m.Box(new(-0.35f, 1.1f, -0.02f), new(0.22f, 0.3f, 0.02f), Palette.Imposter);
+                m.Box(new(-0.35f, 1.12f, -0.01f), new(0.1f, 0.16f, 0.02f), Palette.Brass);
+                m.Box(new(0.3f, 1.2f, -0.02f), new(0.22f, 0.3f, 0.02f), Palette.Imposter);
+                m.Box(new(0.3f, 1.22f, -0.01f), new(0.1f, 0.16f, 0.02f), Palette.Brass);
+                break;
             default:
                 m.Box(new(0, 0.5f, 0), new(0.8f, 1f, 0.6f), accent);
                 break;

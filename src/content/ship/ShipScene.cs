@@ -95,18 +95,12 @@ public static class ShipScene
         return o;
     }
 
-    /// <summary>An empty, hidden object that the scene manager copies for each character or body.</summary>
     /// <summary>
-    /// The hidden object a seat's character or body is copied from, at passenger size: the avatars are modelled a
-    /// head shorter than the ship's doors, walls and name plates are made for, so they read too small from the game camera.
+    /// The hidden object a seat's character or body is copied from: the shared character template, at passenger size
+    /// and with the visibility component through which the fog of war hides people behind walls and doors and shows
+    /// their name plates when they come into view. The waiting room, which has no fog, takes that component off.
     /// </summary>
-    public static SceneObject Template(string name)
-    {
-        var o = new SceneObject(name);
-        o.Transform.LocalScale = new Vector3(CharacterTemplate.PassengerScale);
-        o.SetActive(false);
-        return o;
-    }
+    public static SceneObject Template(string name) => CharacterTemplate.Build(name);
 
     /// <summary>The main camera where the game puts it over a target.</summary>
     public static SceneObject GameCamera(Vector3 target)
@@ -408,6 +402,7 @@ public static class ShipScene
         Vent,
         Report,
         Monitoring,
+        ThemalImaging,
     }
 
     static IEnumerable<Item> Vents()
@@ -439,7 +434,15 @@ public static class ShipScene
     static IEnumerable<Item> Stations()
     {
         foreach (var s in ShipPlan.Stations)
-            yield return new(s.Kind, s.Kind == "ReportBtn" ? "bell" : "monitor", Palette.Crew, s.X, s.Z, s.Yaw, s.Reach, s.Kind == "ReportBtn" ? ItemKind.Report : ItemKind.Monitoring);
+        {
+            var (prop, kind) = s.Kind switch
+            {
+                "ReportBtn" => ("bell", ItemKind.Report),
+                "ThemalImaging" => ("thermal", ItemKind.ThemalImaging),
+                _ => ("monitor", ItemKind.Monitoring),
+            };
+            yield return new(s.Kind, prop, Palette.Crew, s.X, s.Z, s.Yaw, s.Reach, kind);
+        }
     }
 
     static SceneObject Items(string name, Material lit, IEnumerable<Item> items)
@@ -493,6 +496,9 @@ public static class ShipScene
                 break;
             case ItemKind.Monitoring:
                 o.AddComponent<MonitoringItem>();
+                break;
+            case ItemKind.ThemalImaging:
+                o.AddComponent<ThemalImagingBtnItem>();
                 break;
         }
     }

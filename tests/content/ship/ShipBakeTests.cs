@@ -204,6 +204,8 @@ public sealed class ShipBakeTests : IDisposable
         Assert.Equal(ShipPlan.Facilities.Sum(f => f.Points.Count), items.OfType<FacilityItem>().Count());
         Assert.Single(items.OfType<ReportBtnItem>());
         Assert.Single(items.OfType<MonitoringItem>());
+        // Without a console the thermal view has no way in: the HUD offers it only at one.
+        Assert.Single(items.OfType<ThemalImagingBtnItem>());
         var vents = items.OfType<VentItem>().ToList();
         Assert.Equal(ShipPlan.Vents.Count, vents.Count);
         foreach (var vent in vents)
@@ -291,6 +293,9 @@ public sealed class ShipBakeTests : IDisposable
             Enumerable.Range(0, manager.points!.Count).Select(i => manager.points.GetWorldPosition(manager.points[i])).Select(p => new Vector2(p.X, p.Z)));
         Assert.Equal(("CharacterTemplate", false), (manager.characterPrefab!.Name, manager.characterPrefab.ActiveSelf));
         Assert.Equal(("CorpseTemplate", false), (manager.corpsePrefab!.Name, manager.corpsePrefab.ActiveSelf));
+        // Without it the fog hides nobody behind a wall and nobody else gets a name plate.
+        Assert.NotNull(manager.characterPrefab.GetComponent<FogOfWarStalker>());
+        Assert.NotNull(manager.corpsePrefab.GetComponent<FogOfWarStalker>());
         Assert.Equal(ShipPlan.Tasks.Count, manager.taskItemRoot!.SceneObject.GetComponentsInChildren<TaskItem>(true).Length);
         Assert.Equal(ShipPlan.Facilities.SelectMany(f => f.Points.Select(_ => f.Id)), manager.facilitiesItems.Select(f => f.facilityId));
         Assert.Equal(ShipPlan.Rooms.Select(r => r.Id), manager.roomInfos.Select(r => r.roomId));

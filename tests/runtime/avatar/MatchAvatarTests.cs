@@ -35,6 +35,10 @@ public sealed class MatchAvatarTests : IDisposable
         Assert.Equal(avatar.GetBone("Bip001 Spine"), up.Bones[0]);
         Assert.Equal(avatar.GetBone("Bip001 Spine"), up.Bones[1]!.Parent);
         Assert.True(avatar.GuaObj[AvatarType.Up].Transform.Find("Star") == null, "the garment's own skeleton goes");
+        // The match drives the body through this animator: without it nobody walks, jumps into a vent or lies dead.
+        var body = avatar.mHead.GetComponent<Animator>();
+        Assert.True(body != null, "the body has no animator");
+        Assert.Equal((sex == Sex.Girl ? "Girl_" : "Boy_") + "character_animator", body!.RuntimeAnimatorController?.Name);
 
         var player = LayerMask.NameToLayer(AvatarLayers.Player);
         Assert.Equal(player, avatar.mHeadSMR!.SceneObject.Layer);

@@ -98,7 +98,7 @@ public sealed partial class HudRecipe
         veil.RaycastTarget = false;
         mask.SetActive(false);
         Add(page, mask);
-        Add(page, Content("ventArrowTipContent", ArrowCell("ventArrowTipItem1", art.Face("vent", Palette.Crew), 120), ArrowCell("ventArrowTipItem2", art.Face("vent", Palette.Imposter), 120)));
+        Add(page, Content("ventArrowTipContent", ArrowCell("ventArrowTipItem1", art.VentPointer(Palette.Crew), 120), ArrowCell("ventArrowTipItem2", art.VentPointer(Palette.Imposter), 120)));
         Add(page, Content("taskArrowTipContent", ArrowCell("taskArrowTipItem", art.ArrowSprite("arrow_yellow"), 80)));
         Add(page, Content("deadBodyArrowTipContent", ArrowCell("deadBodyArrowTipItem", art.Face("skull", Palette.Steel), 88), ArrowCell("deadBodyArrowTipItem_c", art.Face("skull", Palette.Steel), 88)));
         Add(page, Content("otherPlayerArrowTipContent", ArrowCell("otherPlayerArrowTipItem", art.Face("shoot", Palette.Imposter), 88)));

@@ -118,6 +118,34 @@ public sealed partial class HudRecipe : BundleRecipe
                   <g transform="translate(22 22) scale(0.8125)">{body}</g>
                 </svg>
                 """;
+            return PlaceFace(key, svg);
+        }
+
+        /// <summary>
+        /// A vent arrow's face: a disc that points down to its vent, with a round grille that reads the same however
+        /// the page turns the arrow toward the vent.
+        /// </summary>
+        public Sprite VentPointer(Color disc)
+        {
+            var key = "ventpointer_" + Hex(disc);
+            if (made.TryGetValue(key, out var known)) return known;
+            var grille = new System.Text.StringBuilder();
+            for (var i = 0; i < 8; i++)
+                grille.Append(System.Globalization.CultureInfo.InvariantCulture, $"<rect x=\"45.5\" y=\"20\" width=\"5\" height=\"12\" rx=\"2.5\" fill=\"#0E1726\" transform=\"rotate({i * 45} 48 42)\"/>");
+            var svg = $"""
+                <svg xmlns="http://www.w3.org/2000/svg" width="96" height="96" viewBox="0 0 96 96">
+                  <path d="M34 74 L48 93 L62 74 Z" fill="#E0A93B"/>
+                  <circle cx="48" cy="42" r="38" fill="{Hex(disc)}" stroke="#E0A93B" stroke-width="5"/>
+                  <circle cx="48" cy="42" r="26" fill="#F4EEDF"/>
+                  {grille}
+                  <circle cx="48" cy="42" r="7" fill="#0E1726"/>
+                </svg>
+                """;
+            return PlaceFace(key, svg);
+        }
+
+        Sprite PlaceFace(string key, string svg)
+        {
             var texture = SvgRasterizer.Rasterize("hud_" + key, svg, FaceSize, FaceSize);
             var sprite = Sprite.Create(texture, new Rect(0, 0, FaceSize, FaceSize), new Vector2(0.5f), 100f, default, key);
             context.Place(bundle, FaceFolder + key + "_texture.png", texture);
