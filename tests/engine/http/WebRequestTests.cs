@@ -328,6 +328,56 @@ public sealed class WebRequestTests : IDisposable
         }
     }
 
+    // The MD5 of "bundle bytes" is d78b2b60c20d165054418742322f0a56, by md5sum.
+    [Theory]
+    [InlineData("d78b2b60c20d165054418742322f0a56", true)]
+    [InlineData("D78B2B60C20D165054418742322F0A56", true)]
+    [InlineData("0c6e2c2f6a2b4f5c2e8c4c1a0b9a6f3d", false)]
+    public async Task A_checked_file_download_appears_only_with_its_checksum(string md5, bool right)
+    {
+        var folder = Directory.CreateTempSubdirectory("checked");
+        try
+        {
+            using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, "bundle bytes"));
+            var path = Path.Combine(folder.FullName, "a.bundle");
+            var handler = new DownloadHandlerFile(path) { PartialPath = path + ".part", ExpectedMd5 = md5 };
+
+            var request = await Finish(new WebRequest(server.Url, WebRequest.Get, handler).SendWebRequest());
+
+            Assert.Equal(right ? WebRequestResult.Success : WebRequestResult.DataProcessingError, request.Result);
+            Assert.Equal(right ? [path] : [], Directory.GetFiles(folder.FullName));
+            Assert.False(handler.WriteFailed);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_file_download_that_cannot_be_written_says_so()
+    {
+        var folder = Directory.CreateTempSubdirectory("unwritable");
+        try
+        {
+            using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, "bundle bytes"));
+            var path = Path.Combine(folder.FullName, "a.bundle");
+            // A folder where the partial file belongs stops the writing, even for a user whom permissions do not.
+            Directory.CreateDirectory(path + ".part");
+            var handler = new DownloadHandlerFile(path) { PartialPath = path + ".part" };
+
+            var request = await Finish(new WebRequest(server.Url, WebRequest.Get, handler).SendWebRequest());
+
+            Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+            Assert.True(handler.WriteFailed);
+            Assert.False(File.Exists(path));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public async Task File_addresses_are_read_from_disk_once_allowed()
     {
