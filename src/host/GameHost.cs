@@ -72,22 +72,24 @@ public static class GameHost
             AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
             // The desktop plays the game's sound files from the baked content, beside the bundles.
             Glimvex.Audio.AudioUtil.DataPath = Path.GetFullPath(content);
+            // What needs no service is made while the services start: the launch record and the built-in bundles.
+            var profile = HostProfile.Create(options.Join);
+            // The game asks for "start" once it is up; the session answers it with the options' launch record.
+            using var session = new HostSession(world, options, profile, Console.Out);
+            if (!HostContent.LoadBuiltin(content))
+            {
+                starting?.GetAwaiter().GetResult().Dispose();
+                world.Shutdown();
+                return NoContentStatus;
+            }
             using var services = starting?.GetAwaiter().GetResult();
             using var published = services is null ? null : Services.RunningServices.Publish(Application.PersistentDataPath, services.Endpoints);
             joined?.HandToClient();
             // The first window's services deal its --role; a joining window asks for its own in the waiting room.
             using var askedRole = joined is null ? null : Services.AskedRole.For(options.Role);
-            var profile = HostProfile.Create(options.Join);
             profile.ServerInfos = ServerList.From(services?.Endpoints ?? joined!.Endpoints);
-            // The game asks for "start" once it is up; the session answers it with the options' launch record.
-            using var session = new HostSession(world, options, profile, Console.Out);
             // Attached before the game's first scene, which tells the host that the game is up.
             session.Attach();
-            if (!HostContent.LoadBuiltin(content))
-            {
-                world.Shutdown();
-                return NoContentStatus;
-            }
             SceneManager.LoadScene(HostContent.EntryScene);
             loop.Run();
             world.Shutdown();

@@ -126,7 +126,6 @@ public sealed class LocalServices : IAsyncDisposable
             // The baked content answers which games exist and which resource version each one wants.
             var catalog = new BundleCatalog(bundleOptions.ContentFolder);
             bundles = new BundleServer(catalog, options.Logging.CreateLogger("Glimvex.Services.Bundles"), bundleOptions.Faults);
-            await bundles.StartAsync(options.Address, cancel).ConfigureAwait(false);
             httpSettings = httpSettings with
             {
                 GameBaseConfig = httpSettings.GameBaseConfig.Count > 0 ? httpSettings.GameBaseConfig : catalog.BaseConfig(),
@@ -134,11 +133,7 @@ public sealed class LocalServices : IAsyncDisposable
             };
         }
 
-
         storage = new StorageServer(options.Storage, options.Logging.CreateLogger("Glimvex.Services.Storage"));
-        await storage.StartAsync(options.Address, cancel).ConfigureAwait(false);
-        if (options.Storage.DecorationsFolder is null)
-            SampleDecorations.Publish(storage);
         if (httpSettings.StorageConfig is null) httpSettings = httpSettings with { StorageConfig = storage.DescribeBucket };
 
         http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"));
@@ -146,7 +141,18 @@ public sealed class LocalServices : IAsyncDisposable
         var analyticsLog = options.Logging.CreateLogger("Glimvex.Services.Analytics");
         var analytics = Analytics;
         http.AddRoutes(routes => AnalyticsRoute.Map(routes, analytics, analyticsLog));
-        await http.StartAsync(options.Address, cancel).ConfigureAwait(false);
+
+        // No client learns of the web servers before all of them listen, so they start side by side.
+        var address = options.Address;
+        var bundleServer = bundles;
+        var storageServer = storage;
+        var httpServer = http;
+        await Task.WhenAll(
+            Task.Run(() => bundleServer?.StartAsync(address, cancel) ?? Task.CompletedTask, cancel),
+            Task.Run(() => storageServer.StartAsync(address, cancel), cancel),
+            Task.Run(() => httpServer.StartAsync(address, cancel), cancel)).ConfigureAwait(false);
+        // The sample decorations take a while to draw and are asked for only once a game is under way.
+        if (options.Storage.DecorationsFolder is null) storage.PublishInBackground(SampleDecorations.Publish);
 
         if (options.DevLinkToken.Length > 0)
         {

@@ -220,6 +220,18 @@ public sealed class AssetBundle : EngineObject
         Destroy(this);
     }
 
+    /// <summary>Forgets a loaded asset in every bundle that holds it, so that a later load reads it again.</summary>
+    internal static void Release(EngineObject asset)
+    {
+        if (asset is SceneObject or Component) return;
+        foreach (var bundle in loaded)
+        {
+            var cache = bundle.cache;
+            for (var i = 0; i < cache.Length; i++)
+                if (ReferenceEquals(cache[i], asset) && bundle.file.Objects[i].Kind == BundleObjectKind.Asset) cache[i] = null;
+        }
+    }
+
     public static void UnloadAllAssetBundles(bool unloadAllObjects)
     {
         foreach (var b in loaded.ToArray()) b.Unload(unloadAllObjects);

@@ -74,9 +74,14 @@ public static class Resources
         return request;
     }
 
+    /// <summary>
+    /// Lets go of an asset: its registered name, and the hold of the bundle it was loaded from, so that it is freed once
+    /// nothing else holds it; loading it again reads it afresh. Objects of prefabs and scenes stay with their graph.
+    /// </summary>
     public static void UnloadAsset(EngineObject asset)
     {
         if (names.Remove(asset, out var key)) registered.Remove(key);
+        AssetBundle.Release(asset);
     }
 
     static string Key(string path)

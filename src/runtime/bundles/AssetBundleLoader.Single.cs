@@ -52,12 +52,18 @@ public sealed partial class AssetBundleLoader
         if (verified != null) create = AssetBundle.LoadFromFileAsync(verified, contentVerified: true);
         else
         {
+            // The download goes straight to its file, checked as it arrives, so even the largest bundle is never
+            // held in memory whole; only where it cannot be stored is it fetched into memory instead.
             var download = new DownloadResult();
-            yield return Download(processorInfo, state, download);
-            if (download.data == null) yield break;
-            create = SaveBundleFile(bundleFile, download.data)
-                ? AssetBundle.LoadFromFileAsync(bundleFile)
-                : AssetBundle.LoadFromMemoryAsync(download.data);
+            yield return Download(processorInfo, state, download, bundleFile);
+            if (download.cannotStore)
+            {
+                Log.Warning($"The bundle could not be stored at {bundleFile}: {download.error}; it is loaded from memory and fetched again next time.");
+                yield return Download(processorInfo, state, download, storeAt: null);
+            }
+            if (download.stored) create = AssetBundle.LoadFromFileAsync(bundleFile, contentVerified: true);
+            else if (download.data != null) create = AssetBundle.LoadFromMemoryAsync(download.data);
+            else yield break;
         }
         while (!create.IsDone) yield return null;
         if (create.AssetBundle == null)
@@ -123,16 +129,31 @@ public sealed partial class AssetBundleLoader
 
     sealed class DownloadResult
     {
+        /// <summary>The verified bytes of a download into memory.</summary>
         public byte[]? data;
+
+        /// <summary>Whether the verified bundle now is the file it was downloaded to.</summary>
+        public bool stored;
+
+        /// <summary>Whether the file could not be written, which is no fault of the download; the attempt is not counted.</summary>
+        public bool cannotStore;
+
+        public string? error;
     }
 
-    /// <summary>Downloads into memory and verifies; on failure the attempt is reported for a later retry, or given up.</summary>
-    IEnumerator Download(ProcessorInfo info, CoroutineTaskState state, DownloadResult result)
+    /// <summary>
+    /// Downloads and verifies, into the file <paramref name="storeAt"/> or, without one, into memory; on failure the
+    /// attempt is reported for a later retry, or given up.
+    /// </summary>
+    IEnumerator Download(ProcessorInfo info, CoroutineTaskState state, DownloadResult result, string? storeAt = null)
     {
         var name = info.record.Name;
         updateFlag = true;
         Log.Info($"download:{name},start------------------------------------------");
-        var request = WebRequest.CreateGet(info.url);
+        // Written beside its place and moved in only once whole and checked.
+        var request = storeAt == null
+            ? WebRequest.CreateGet(info.url)
+            : new WebRequest(info.url, WebRequest.Get, new DownloadHandlerFile(storeAt) { PartialPath = storeAt + PartialSuffix, ExpectedMd5 = info.record.Md5 });
         state.SetResource(request);
         request.SendWebRequest();
         long lastBytes = 0;
@@ -156,6 +177,13 @@ public sealed partial class AssetBundleLoader
             yield return null;
         }
         info.progressBytes = (ulong)request.DownloadedBytes;
+        if (request.DownloadHandler is DownloadHandlerFile { WriteFailed: true })
+        {
+            state.SetResource(null);
+            result.cannotStore = true;
+            result.error = request.Error;
+            yield break;
+        }
         if (request.Result != WebRequestResult.Success)
         {
             Log.Error(string.Format("realUrl:{0},name:{1}", LogRedactor.Address(info.url), name));
@@ -165,8 +193,13 @@ public sealed partial class AssetBundleLoader
             Fail(info, state, error);
             yield break;
         }
-        var data = request.DownloadHandler?.Data;
         state.SetResource(null);
+        if (storeAt != null)
+        {
+            result.stored = true;
+            yield break;
+        }
+        var data = request.DownloadHandler?.Data;
         if (data == null || !Matches(data, info.record.Md5))
         {
             Manager.DeleteBrokenFile(name);
@@ -174,27 +207,6 @@ public sealed partial class AssetBundleLoader
             yield break;
         }
         result.data = data;
-    }
-
-    // True when the verified bytes are now the file at the path.
-    static bool SaveBundleFile(string path, byte[] data)
-    {
-        if (File.Exists(path)) return false;
-        var temp = path + ".part";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, data);
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The bundle still loads from memory; it is fetched again next time.
-            Log.Warning($"The bundle could not be stored at {path}: {e.Message}");
-            if (File.Exists(temp)) File.Delete(temp);
-            return false;
-        }
     }
 
     /// <summary>A failed attempt: retried after a pause while attempts remain, else given up.</summary>
@@ -253,18 +265,13 @@ public sealed partial class AssetBundleLoader
         }
         var path = Path.Combine(Application.PersistentDataPath, "AssetBundles", name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var request = new WebRequest(processorInfo.url, WebRequest.Get, new DownloadHandlerFile(path));
+        // Checked as it arrives: only a file with the record's MD5 is moved into place.
+        using var request = new WebRequest(processorInfo.url, WebRequest.Get, new DownloadHandlerFile(path) { ExpectedMd5 = processorInfo.record.Md5 });
         yield return request.SendWebRequest();
         processorInfo.progress = 1;
         if (request.Result != WebRequestResult.Success)
         {
             Log.Error("Download fail!" + request.Error);
-            processorInfo.state = EABLoadingState.fail;
-            yield break;
-        }
-        if (CommonUtils.GetFileMD5(path) != processorInfo.record.Md5)
-        {
-            File.Delete(path);
             processorInfo.state = EABLoadingState.fail;
             yield break;
         }

@@ -25,6 +25,9 @@ public sealed partial class AssetBundleLoader
     const float FirstRetrySeconds = 1f;
     const float StallSeconds = 10f;
 
+    /// <summary>What a bundle's file is called while it downloads, beside its place.</summary>
+    const string PartialSuffix = ".part";
+
     public static ulong totalAbSize;
     public static int totalCount;
 

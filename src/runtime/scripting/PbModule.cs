@@ -37,12 +37,10 @@ public static class PbModule
         }
         """;
 
-    public static void Register(LuaState s)
-    {
-        LoadCompiled();
-        LuaModules.Preload(s, "pb", Loader, encode, decode, load, enumValue);
-    }
+    public static void Register(LuaState s) => LuaModules.Preload(s, "pb", Loader, encode, decode, load, enumValue);
 
+    // Building every compiled schema's descriptors takes a while and few scripts use the module, so it is done on
+    // the module's first use rather than with the scripting environment at launch.
     static void LoadCompiled()
     {
         if (compiledLoaded) return;
@@ -78,8 +76,11 @@ public static class PbModule
 
     static string Key(string name) => name.StartsWith('.') ? name[1..] : name;
 
-    static MessageDescriptor Message(string name) =>
-        messages.TryGetValue(Key(name), out var m) ? m : throw new InvalidOperationException("unknown message type " + name);
+    static MessageDescriptor Message(string name)
+    {
+        LoadCompiled();
+        return messages.TryGetValue(Key(name), out var m) ? m : throw new InvalidOperationException("unknown message type " + name);
+    }
 
     static int Fail(LuaState s, string what, Exception e)
     {
@@ -133,6 +134,8 @@ public static class PbModule
         var s = LuaState.FromIntPtr(state);
         try
         {
+            // Loaded sets come after the compiled schemas and take the place of a compiled type of the same name.
+            LoadCompiled();
             var set = FileDescriptorSet.Parser.ParseFrom(s.ToBuffer(1));
             var files = FileDescriptor.BuildFromByteStrings(set.File.Select(f => f.ToByteString()));
             foreach (var file in files) Add(file);
@@ -152,6 +155,7 @@ public static class PbModule
         try
         {
             string name = Key(s.ToString(1) ?? "");
+            LoadCompiled();
             if (!enums.TryGetValue(name, out var e)) throw new InvalidOperationException("unknown enum type " + name);
             s.PushBoolean(true);
             if (s.Type(2) == LuaType.Number)

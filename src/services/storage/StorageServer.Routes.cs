@@ -133,10 +133,13 @@ public sealed partial class StorageServer
         await ReplyAsync(context, new JsonObject { ["key"] = key, ["deleted"] = true }).ConfigureAwait(false);
     }
 
-    IResult GetObject(string bucket, string key) =>
-        CanonicalBucket(bucket) is { } name && objects.Get(ObjectName(name, key)) is { } data
+    async Task<IResult> GetObject(string bucket, string key)
+    {
+        await publishing.ConfigureAwait(false);
+        return CanonicalBucket(bucket) is { } name && objects.Get(ObjectName(name, key)) is { } data
             ? Results.Bytes(data, ContentType(key))
             : Results.NotFound();
+    }
 
     IResult GetDecoration(string path)
     {

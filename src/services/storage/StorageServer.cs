@@ -29,6 +29,7 @@ public sealed partial class StorageServer : IAsyncDisposable
     readonly ObjectStore objects;
     readonly ConcurrentDictionary<string, PartialUpload> partialUploads = new(StringComparer.Ordinal);
     WebApplication? app;
+    Task publishing = Task.CompletedTask;
 
     public StorageServer(StorageSettings settings, ILogger logger, TimeProvider? clock = null)
     {
@@ -99,8 +100,27 @@ public sealed partial class StorageServer : IAsyncDisposable
         objects.Put(ObjectName(settings.Bucket, key), data);
     }
 
+    /// <summary>
+    /// Puts the services' own objects into the picture bucket on a worker thread, so that the storage can be handed
+    /// out before they are made; a read waits for them.
+    /// </summary>
+    public void PublishInBackground(Action<StorageServer> publish) =>
+        publishing = Task.Run(() =>
+        {
+            try
+            {
+                publish(this);
+            }
+            catch (Exception e)
+            {
+                // Whatever stopped them, the storage goes on serving what it has: a read must not fail with it.
+                logger.LogError(e, "The storage's own objects could not all be made: {Message}", e.Message);
+            }
+        });
+
     public async ValueTask DisposeAsync()
     {
+        await publishing.ConfigureAwait(false);
         if (app is null)
             return;
         await app.StopAsync().ConfigureAwait(false);

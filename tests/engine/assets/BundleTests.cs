@@ -221,6 +221,40 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void An_unloaded_asset_is_let_go_by_its_bundle_and_read_afresh_when_asked_again()
+    {
+        var b = new BundleBuilder("tables");
+        b.Add("fog.json", new TextAsset("fog", "[1,2,3]"));
+        var (root, _) = MakePrefab("crate");
+        b.Add("crate.prefab", root);
+        var bundle = AssetBundle.LoadFromMemory(b.Build())!;
+        EngineObject.DestroyImmediate(root);
+        var prefab = bundle.LoadAsset<SceneObject>("crate")!;
+
+        var first = Unloaded(bundle);
+        Resources.UnloadAsset(prefab);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(first.TryGetTarget(out _));
+        var again = bundle.LoadAsset<TextAsset>("fog")!;
+        Assert.Equal("[1,2,3]", again.Text);
+        Assert.Same(again, bundle.LoadAsset<TextAsset>("fog"));
+        Assert.Same(prefab, bundle.LoadAsset<SceneObject>("crate"));
+        bundle.Unload(true);
+    }
+
+    // Loads the table and lets go of it, leaving only a weak reference: once collected, it still holds what the bundle held.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<TextAsset> Unloaded(AssetBundle bundle)
+    {
+        var table = bundle.LoadAsset<TextAsset>("fog")!;
+        Resources.UnloadAsset(table);
+        return new WeakReference<TextAsset>(table);
+    }
+
+    [Fact]
     public void A_bundle_opens_asynchronously_and_its_scene_loads_by_name()
     {
         var (root, holder) = MakePrefab("captain");

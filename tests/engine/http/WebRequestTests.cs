@@ -328,6 +328,44 @@ public sealed class WebRequestTests : IDisposable
         }
     }
 
+    // The MD5 of "bundle bytes" is d78b2b60c20d165054418742322f0a56, by md5sum.
+    [Theory]
+    [InlineData("d78b2b60c20d165054418742322f0a56", true)]
+    [InlineData("D78B2B60C20D165054418742322F0A56", true)]
+    [InlineData("0c6e2c2f6a2b4f5c2e8c4c1a0b9a6f3d", false)]
+    public async Task A_checked_file_download_appears_only_with_its_checksum(string md5, bool right)
+    {
+        var (request, handler, folder) = await DownloadBundleBytes(md5, blocked: false);
+
+        Assert.Equal(right ? WebRequestResult.Success : WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal(right ? [handler.Path] : [], Directory.GetFiles(folder.FullName));
+        Assert.False(handler.WriteFailed);
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public async Task A_file_download_that_cannot_be_written_says_so()
+    {
+        var (request, handler, folder) = await DownloadBundleBytes(md5: null, blocked: true);
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.True(handler.WriteFailed);
+        Assert.False(File.Exists(handler.Path));
+        folder.Delete(recursive: true);
+    }
+
+    // Downloads "bundle bytes" to a file with a partial file beside it, into a new folder; a folder standing where the
+    // partial file belongs stops the writing, even for a user whom permissions do not.
+    async Task<(WebRequest Request, DownloadHandlerFile Handler, DirectoryInfo Folder)> DownloadBundleBytes(string? md5, bool blocked)
+    {
+        var folder = Directory.CreateTempSubdirectory("download");
+        using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, "bundle bytes"));
+        var path = Path.Combine(folder.FullName, "a.bundle");
+        if (blocked) Directory.CreateDirectory(path + ".part");
+        var handler = new DownloadHandlerFile(path) { PartialPath = path + ".part", ExpectedMd5 = md5 };
+        return (await Finish(new WebRequest(server.Url, WebRequest.Get, handler).SendWebRequest()), handler, folder);
+    }
+
     [Fact]
     public async Task File_addresses_are_read_from_disk_once_allowed()
     {

@@ -142,6 +142,31 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_that_cannot_be_stored_still_loads_from_memory_and_is_fetched_again_next_time()
+    {
+        var kit = bed.Publish("kit", "brass");
+        // A folder where the bundle's partial file belongs stops the writing, even for a user whom permissions do not.
+        var part = bed.LocalFile(kit.Name) + ".part";
+        Directory.CreateDirectory(part);
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        var loader = new AssetBundleLoader();
+        bed.Run(loader.LoadAllAssetBundles());
+
+        Assert.Empty(loader.FailedBundles);
+        Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+        Assert.False(File.Exists(bed.LocalFile(kit.Name)));
+
+        bed.Relaunch();
+        Directory.Delete(part);
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        var requests = bed.Host.RequestsOf("bundles/" + kit.Name);
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+
+        Assert.Equal(requests + 1, bed.Host.RequestsOf("bundles/" + kit.Name));
+        Assert.True(Manager.CheckMd5Hash(kit.Name, kit.Md5));
+    }
+
+    [Fact]
     public void A_built_in_bundle_that_is_missing_or_damaged_is_downloaded_instead_of_passing_for_loaded()
     {
         var streaming = Glimvex.Engine.Application.StreamingAssetsPath;

@@ -63,6 +63,40 @@ public sealed class GameDataManagerTests : MatchFixture
     }
 
     [Fact]
+    public void The_fog_table_is_read_from_its_bundle_which_then_lets_go_of_its_bytes()
+    {
+        var path = Data.IsNewFow() ? "Glimvex/GameData/FowTblData_New.asset" : "Glimvex/GameData/FowTblData.asset";
+        var builder = new Engine.BundleBuilder("gamedata");
+        builder.Add(path, new Engine.TextAsset("fog", "\uFEFF{\"tileDatas\":[{\"idx\":4},{\"idx\":9}]}"));
+        var bundle = Engine.AssetBundle.LoadFromMemory(builder.Build())!;
+        Engine.Resources.AddBuiltinBundle(bundle);
+        try
+        {
+            Data.SetMapName("");
+            var table = FogTableRead(path);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+
+            Assert.Equal([4, 9], Data.GetAllFowTblData()!.Select(t => t.idx));
+            Assert.False(table.TryGetTarget(out _));
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
+
+    // Starts the fog table's reading and gives a weak hold on the asset it came from.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<Engine.TextAsset> FogTableRead(string path)
+    {
+        var asset = Glimvex.Bundles.ResourceManager.loadResource<Engine.TextAsset>(path)!;
+        Data.InitFogOfWarTblData();
+        return new WeakReference<Engine.TextAsset>(asset);
+    }
+
+    [Fact]
     public void Lookups_of_missing_rows_answer_nothing()
     {
         Assert.Null(Data.GenTask(new PlayerTask { Id = 77 }));

@@ -33,6 +33,27 @@ public sealed class SampleDecorationsTests
 
     }
 
+    [Fact]
+    public async Task A_read_waits_for_objects_still_being_published_in_the_background()
+    {
+        await using var storage = new StorageServer(StorageSettings.Generate(), NullLogger.Instance);
+        await storage.StartAsync(IPAddress.Loopback);
+        using var gate = new ManualResetEventSlim();
+        storage.PublishInBackground(s =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(20));
+            s.Publish("samples/late.png", [1, 2, 3]);
+        });
+        using var http = new HttpClient();
+
+        var read = http.GetByteArrayAsync(storage.PublicAddress("samples/late.png"));
+        await Task.Delay(200);
+        Assert.False(read.IsCompleted);
+        gate.Set();
+
+        Assert.Equal(new byte[] { 1, 2, 3 }, await read.WaitAsync(TimeSpan.FromSeconds(20)));
+    }
+
     static int CountFrames(byte[] gif)
     {
         var count = 0;

@@ -96,7 +96,11 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
             var path = isNewFow ? NewFowTablePath + ".asset" : FowTablePath;
             var asset = ResourceManager.loadResource<TextAsset>(path);
             allFOWTableData = null;
-            if (asset != null) fogTableReading = Task.Run(() => MatchTablesJson.Read<AllFOWTableData>(asset.Text, path));
+            if (asset == null) return;
+            // Its bytes are needed only until they are parsed; the bundle need not keep them for the whole run.
+            var json = asset.Bytes;
+            Resources.UnloadAsset(asset);
+            fogTableReading = Task.Run(() => MatchTablesJson.Read<AllFOWTableData>(json, path));
             return;
         }
         allFOWTableDataDic ??= [];

@@ -28,7 +28,26 @@ public static class MatchTablesJson
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"The configuration asset {path} does not parse: {e.Message}; bake the content again", e);
+            throw Broken(path, e);
         }
     }
+
+    /// <summary>Reads a configuration asset from its UTF-8 bytes, without making a text of them first.</summary>
+    public static T? Read<T>(byte[] utf8, string path)
+        where T : class
+    {
+        var json = utf8.AsSpan();
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw Broken(path, e);
+        }
+    }
+
+    static InvalidDataException Broken(string path, JsonException e) =>
+        new($"The configuration asset {path} does not parse: {e.Message}; bake the content again", e);
 }
