@@ -133,8 +133,7 @@ public sealed class AssetReader
         var count = Input.Read7BitEncodedInt();
         for (var i = 0; i < count; i++)
         {
-            var name = Input.ReadString();
-            var field = Array.Find(fields, f => f.Name == name);
+            var field = FieldNamed(fields, Input.ReadString());
             if (field == null)
             {
                 ReadValue(typeof(object));
@@ -143,6 +142,13 @@ public sealed class AssetReader
             var value = ReadValue(field.FieldType);
             if (value != null || !field.FieldType.IsValueType) field.SetValue(target, value);
         }
+    }
+
+    static System.Reflection.FieldInfo? FieldNamed(System.Reflection.FieldInfo[] fields, string name)
+    {
+        foreach (var f in fields)
+            if (f.Name == name) return f;
+        return null;
     }
 
     void SkipFields()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
@@ -48,21 +49,64 @@ internal sealed class BundleFile
     public Stream OpenRecord(int index)
     {
         var o = Objects[index];
-        MemoryStream slice;
-        if (Data != null) slice = new MemoryStream(Data, PayloadStart + o.Offset, o.Length, writable: false);
-        else
+        if (!o.Compressed)
         {
+            if (Data != null) return new MemoryStream(Data, PayloadStart + o.Offset, o.Length, writable: false);
             var bytes = new byte[o.Length];
-            var handle = Handle ?? throw new ObjectDisposedException(Name);
-            if (RandomAccess.Read(handle, bytes, (long)PayloadStart + o.Offset) != bytes.Length)
-                throw new EndOfStreamException($"object {index} was cut short");
-            slice = new MemoryStream(bytes, writable: false);
+            ReadStored(o, index, bytes);
+            return new MemoryStream(bytes, writable: false);
         }
-        if (!o.Compressed) return slice;
-        var plain = new MemoryStream();
-        using (var brotli = new BrotliStream(slice, CompressionMode.Decompress)) brotli.CopyTo(plain);
-        plain.Position = 0;
-        return plain;
+        if (Data != null) return new MemoryStream(Decompress(Data.AsSpan(PayloadStart + o.Offset, o.Length)), writable: false);
+        // A prefab opens hundreds of small records: the packed bytes and the decoder's room are borrowed, and
+        // only the unpacked record, at its exact size, is kept.
+        var packed = ArrayPool<byte>.Shared.Rent(o.Length);
+        try
+        {
+            ReadStored(o, index, packed);
+            return new MemoryStream(Decompress(packed.AsSpan(0, o.Length)), writable: false);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(packed);
+        }
+    }
+
+    void ReadStored(in ObjectRecord o, int index, byte[] into)
+    {
+        var handle = Handle ?? throw new ObjectDisposedException(Name);
+        if (RandomAccess.Read(handle, into.AsSpan(0, o.Length), (long)PayloadStart + o.Offset) != o.Length)
+            throw new EndOfStreamException($"object {index} was cut short");
+    }
+
+    const int FirstUnpackedGuess = 4;
+    const int SmallestUnpackBuffer = 256;
+
+    static byte[] Decompress(ReadOnlySpan<byte> packed)
+    {
+        using var decoder = new BrotliDecoder();
+        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(SmallestUnpackBuffer, packed.Length * FirstUnpackedGuess));
+        var read = 0;
+        var written = 0;
+        try
+        {
+            while (true)
+            {
+                var status = decoder.Decompress(packed[read..], buffer.AsSpan(written), out var consumed, out var produced);
+                read += consumed;
+                written += produced;
+                if (status == OperationStatus.Done) return buffer.AsSpan(0, written).ToArray();
+                if (status != OperationStatus.DestinationTooSmall)
+                    throw new InvalidDataException(status == OperationStatus.NeedMoreData ? "a compressed record was cut short" : "a compressed record is broken");
+                var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                buffer.AsSpan(0, written).CopyTo(larger);
+                ArrayPool<byte>.Shared.Return(buffer);
+                buffer = larger;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     /// <summary>

@@ -197,6 +197,39 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_record_that_unpacks_to_many_times_its_packed_size_reads_back_whole_from_memory_and_from_a_file()
+    {
+        // A long run of one word packs to a few bytes, far past the room first guessed for unpacking it.
+        var (root, holder) = MakePrefab("crate");
+        holder.words = [.. Enumerable.Repeat("deck", 20_000)];
+        var b = new BundleBuilder("props");
+        b.Add("crate.prefab", root);
+        var bytes = b.Build();
+        EngineObject.DestroyImmediate(root);
+        Assert.True(bytes.Length * 8 < 20_000 * "deck".Length, "the record should have been packed");
+
+        void Check(AssetBundle bundle)
+        {
+            var h = bundle.LoadAsset<SceneObject>("crate")!.GetComponent<Holder>()!;
+            Assert.Equal(20_000, h.words.Count);
+            Assert.All(h.words, w => Assert.Equal("deck", w));
+            bundle.Unload(true);
+        }
+
+        Check(AssetBundle.LoadFromMemory(bytes)!);
+        var path = Path.Combine(Path.GetTempPath(), $"props-{Guid.NewGuid():N}.bundle");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            Check(AssetBundle.LoadFromFile(path)!);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void Unloading_keeps_what_was_taken_unless_asked()
     {
         var (root, _) = MakePrefab("crate");

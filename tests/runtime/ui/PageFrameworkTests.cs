@@ -112,6 +112,19 @@ public sealed class PageFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_page_shown_by_its_class_name_alone_is_made_from_that_class_in_whichever_assembly_declares_it()
+    {
+        UsePath("Home");
+        TTUIPage.ShowPage(nameof(HomePage), "first");
+        TTUIPage.ShowPage(nameof(PopPage));
+
+        var home = Assert.IsType<HomePage>(TTUIPage.allPages![nameof(HomePage)]);
+        Assert.Equal("first", home._data);
+        Assert.Equal(1, home.setups);
+        Assert.IsType<PopPage>(TTUIPage.allPages[nameof(PopPage)]);
+    }
+
+    [Fact]
     public void The_opening_slide_starts_at_the_offset_and_ends_at_the_layer_origin_fully_opaque()
     {
         UsePath("Home");

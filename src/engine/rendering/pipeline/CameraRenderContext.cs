@@ -16,6 +16,9 @@ internal sealed class CameraRenderContext
     public Vector3 Eye;
     public Vector3 Forward;
 
+    /// <summary>Leaves out the silhouette passes that nothing drawn before them could show.</summary>
+    public readonly HiddenPassCulling HiddenPasses = new();
+
     /// <summary>Where the camera's picture finally goes, and the viewport there.</summary>
     public RenderTexture? FinalColor;
     public RenderTexture? FinalDepth;

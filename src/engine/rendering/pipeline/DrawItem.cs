@@ -13,6 +13,9 @@ internal struct DrawItem
     public int Queue;
     public float Distance;
     public Matrix4x4 Matrix;
+
+    /// <summary>The world box the item was culled by.</summary>
+    public Bounds Bounds;
     public MaterialPropertyBlock? Block;
     public Matrix4x4[]? Instances;
     public int InstanceCount;

@@ -44,6 +44,7 @@ internal static partial class RenderPipeline
             if (!context.Frustum.Intersects(d.Bounds)) continue;
             var item = d.Item;
             item.Distance = Depth(context, d.Bounds.Center);
+            item.Bounds = d.Bounds;
             Add(context, item);
         }
     }
@@ -68,6 +69,7 @@ internal static partial class RenderPipeline
                 Queue = material.RenderQueue,
                 Distance = distance,
                 Matrix = matrix,
+                Bounds = bounds,
                 Block = r.HasPropertyBlock ? r.PropertyBlock : null,
             });
         }
@@ -112,11 +114,13 @@ internal static partial class RenderPipeline
         ClearFor(camera);
 
         RunStage(camera, CameraEvent.BeforeOpaque);
-        DrawList(context, context.Opaque);
+        context.HiddenPasses.Begin(camera, context.Eye);
+        DrawList(context, context.Opaque, context.HiddenPasses);
         RunStage(camera, CameraEvent.AfterOpaque);
         if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view, projection);
         RunStage(camera, CameraEvent.BeforeTransparent);
-        DrawList(context, context.Transparent);
+        DrawList(context, context.Transparent, context.HiddenPasses);
+        context.HiddenPasses.End();
         RunStage(camera, CameraEvent.AfterTransparent);
         RunStage(camera, CameraEvent.BeforeImageEffects);
         camera.RunHooks(nameof(Behaviour.OnPostRender));
@@ -187,7 +191,7 @@ internal static partial class RenderPipeline
     }
 
     /// <summary>Draws sorted items, joining runs of one instanced material and mesh into single draws.</summary>
-    internal static void DrawList(CameraRenderContext context, List<DrawItem> items)
+    internal static void DrawList(CameraRenderContext context, List<DrawItem> items, HiddenPassCulling? hiddenPasses = null)
     {
         var i = 0;
         while (i < items.Count)
@@ -202,13 +206,17 @@ internal static partial class RenderPipeline
                 item.Instances = context.InstanceScratch;
                 item.InstanceCount = run;
             }
-            Submit(item);
+            if (hiddenPasses == null || run > 1) Submit(item);
+            else Submit(item, context, ReferenceEquals(items, context.Transparent), i);
             i += run;
         }
     }
 
-    /// <summary>Hands one item to the device, once per pass that draws in the forward path.</summary>
-    internal static void Submit(in DrawItem item)
+    /// <summary>
+    /// Hands one item to the device, once per pass that draws in the forward path; with a context, an item of its
+    /// queues leaves out the silhouette passes that nothing drawn before could show.
+    /// </summary>
+    internal static void Submit(in DrawItem item, CameraRenderContext? context = null, bool transparent = false, int index = -1)
     {
         var shader = item.Material.Shader;
         if (item.SubMesh < 0 || item.SubMesh >= item.Mesh.SubMeshCount) return;
@@ -236,7 +244,9 @@ internal static partial class RenderPipeline
         for (var p = 0; p < shader.PassCount; p++)
         {
             // Shadow passes are drawn by the lights, and "Always" passes only by blits into a target.
-            if (shader.Passes[p].LightMode is ShadowCasterLightMode or BlitLightMode) continue;
+            var pass = shader.Passes[p];
+            if (pass.LightMode is ShadowCasterLightMode or BlitLightMode) continue;
+            if (context != null && HiddenPassCulling.DrawsOnlyWhereHidden(pass) && !context.HiddenPasses.MayDraw(context, transparent, index, p)) continue;
             call.Pass = p;
             Device.Draw(call);
         }

@@ -11,7 +11,9 @@ public partial class TTUIPage
     const float AsyncLoadTimeoutSeconds = 10f;
 
     static Dictionary<string, TTUIPage>? m_allPages;
-    static readonly Dictionary<string, Type?> pageTypes = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Type> pageTypes = new(StringComparer.Ordinal);
+    static readonly HashSet<System.Reflection.Assembly> indexedAssemblies = [];
+    static int indexedAssemblyCount;
 
     /// <summary>Replaces the resource facade for synchronous template loads when set.</summary>
     public static Func<string, EngineObject?>? delegateSyncLoadUI;
@@ -93,33 +95,56 @@ public partial class TTUIPage
         return m_allPages.TryGetValue(typeof(T).Name, out var page) ? page as T : null;
     }
 
-    /// <summary>A page class of the runtime by its bare name, or null; found once and remembered.</summary>
+    /// <summary>
+    /// A page class by its bare name, or null. The page classes of every loaded assembly that can hold one are
+    /// indexed in one pass, and an assembly loaded later is indexed when a name is missed, so opening a page of a
+    /// new kind walks no types: a walk reads every type's name, which fills the reflection caches of thousands.
+    /// </summary>
     static Type? FindPageType(string pageName)
     {
         if (pageTypes.TryGetValue(pageName, out var known)) return known;
-        Type? found = null;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        if (!IndexNewAssemblies()) return null;
+        return pageTypes.GetValueOrDefault(pageName);
+    }
+
+    /// <summary>Adds the page classes of the assemblies not indexed yet; false when there were none.</summary>
+    static bool IndexNewAssemblies()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        if (assemblies.Length == indexedAssemblyCount) return false;
+        indexedAssemblyCount = assemblies.Length;
+        var added = false;
+        foreach (var assembly in assemblies)
         {
-            if (assembly.IsDynamic) continue;
-            Type[] types;
+            if (!indexedAssemblies.Add(assembly) || assembly.IsDynamic || !CanHoldPages(assembly)) continue;
+            Type?[] types;
             try
             {
                 types = assembly.GetTypes();
             }
             catch (System.Reflection.ReflectionTypeLoadException e)
             {
-                types = [.. e.Types.Where(x => x != null)!];
+                types = e.Types;
             }
             foreach (var t in types)
             {
-                if (t.Name != pageName || t.IsAbstract || !typeof(TTUIPage).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) == null) continue;
-                found = t;
-                break;
+                if (t == null || !typeof(TTUIPage).IsAssignableFrom(t) || t.IsAbstract || t.GetConstructor(Type.EmptyTypes) == null) continue;
+                // The first assembly that names a page keeps it, as a walk in load order would find it.
+                added |= pageTypes.TryAdd(t.Name, t);
             }
-            if (found != null) break;
         }
-        pageTypes[pageName] = found;
-        return found;
+        return added;
+    }
+
+    /// <summary>Only the runtime and assemblies built against it can declare pages.</summary>
+    static bool CanHoldPages(System.Reflection.Assembly assembly)
+    {
+        var runtime = typeof(TTUIPage).Assembly;
+        if (ReferenceEquals(assembly, runtime)) return true;
+        var name = runtime.GetName().Name;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+            if (reference.Name == name) return true;
+        return false;
     }
 
     public void Show(int subPanelIdx = -1)
