@@ -4,6 +4,7 @@ using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.UI;
 
 namespace Glimvex.Match;
 
@@ -70,12 +71,22 @@ public sealed partial class GamingManager
     {
         var character = GetPlayerByNum(playerNum);
         if (character != null) character.BeHypnotized();
+        TellHypnosis(playerNum, MatchTextId.Hypnotised);
     }
 
     public void PlayerCancelBeHypnotize(int playerNum)
     {
         var character = GetPlayerByNum(playerNum);
         if (character != null) character.CancelBeHypnotized();
+        TellHypnosis(playerNum, MatchTextId.HypnosisOver);
+    }
+
+    // The camera jumping to another passenger and the stick going dead would puzzle anyone without a word of why.
+    static void TellHypnosis(int playerNum, string textId)
+    {
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(playerNum);
+        if (seat is not { isSelf: true, isDie: false }) return;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(textId));
     }
 
     public void OnClothFinish(int playerNum)
