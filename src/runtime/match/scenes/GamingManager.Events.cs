@@ -84,8 +84,9 @@ public sealed partial class GamingManager
     // The camera jumping to another passenger and the stick going dead would puzzle anyone without a word of why.
     static void TellHypnosis(int playerNum, string textId)
     {
+        // The seat's state is already the new one when this is heard; its death flag may not be yet.
         var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(playerNum);
-        if (seat is not { isSelf: true, isDie: false }) return;
+        if (seat is not { isSelf: true } || seat.playerState is not ((int)Gameserver.PlayerState.Alive or (int)Gameserver.PlayerState.Hypnotized)) return;
         EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(textId));
     }
 
