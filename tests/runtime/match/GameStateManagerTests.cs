@@ -3,8 +3,8 @@ using Gameserver;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
-using Glimvex.UI;
 using Glimvex.Runtime.Tests.Match.Characters;
+using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Match;
 
