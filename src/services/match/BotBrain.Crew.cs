@@ -24,6 +24,9 @@ public sealed partial class BotBrain
         if (goalKind == Goal.Repair)
             Stop();
 
+        if (RingWhenWanted(now))
+            return;
+
         DoTasks(now);
     }
 
@@ -127,7 +130,7 @@ public sealed partial class BotBrain
             }
         }
 
-        if (next is null)
+        if (next is null || now < dawdleUntil)
         {
             Wander(now);
             return;
@@ -148,6 +151,8 @@ public sealed partial class BotBrain
                 return;
             busyUntil = 0;
             game.CompleteTask(Seat.Id, next.Definition.Id, next.Definition.Steps[next.NextStep].Id, true);
+            if (next.IsComplete)
+                Dawdle(now);
             return;
         }
 

@@ -21,7 +21,7 @@ public sealed partial class BotBrain
             return;
         }
 
-        if (now >= game.StrikeReadyAt(Seat) && TryKill(now))
+        if (MayStrike(now) && TryKill(now))
             return;
 
         var perThink = (int)(ThinkMs / 1000f * 1000);
@@ -48,7 +48,7 @@ public sealed partial class BotBrain
         var bestDistance = float.MaxValue;
         foreach (var other in game.Seats)
         {
-            if (!other.IsAlive || other.InVent >= 0 || other.Id == Seat.Id || !IsPrey(other) || !Sees(other.Position))
+            if (!other.IsAlive || other.InVent >= 0 || other.Hypnotized || other.Id == Seat.Id || !IsPrey(other) || !Sees(other.Position))
                 continue;
             if (Witnessed(other))
                 continue;
@@ -66,6 +66,7 @@ public sealed partial class BotBrain
         {
             if (Strike(best.Id) is not null)
                 return false;
+            Struck(now);
             Stop();
             if (game.State == Gameserver.GameState.StateRunning && game.Random.Next(100) < VentAfterKillPercent)
                 GoToNearestVent();
@@ -82,7 +83,7 @@ public sealed partial class BotBrain
     {
         foreach (var other in game.Seats)
         {
-            if (other.Id == victim.Id || other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0)
+            if (other.Id == victim.Id || other.Id == Seat.Id || !other.IsAlive || other.Rules.Camp == Camp.Imposter || other.InVent >= 0 || other.Hypnotized)
                 continue;
             var range = game.Rules.BaseVisionMetres * Math.Max(1, game.Rules.PlayerGoodVision) / 100f;
             if (other.Position.DistanceTo(Seat.Position) <= range && game.Paths.CanSee(other.Position, Seat.Position))

@@ -46,6 +46,7 @@ public sealed partial class BotBrain
         Repair,
         Hunt,
         Vent,
+        Bell,
     }
 
     public int SuspicionOf(int seat) => suspicion.GetValueOrDefault(seat);
@@ -61,6 +62,7 @@ public sealed partial class BotBrain
         Stop();
         busyUntil = 0;
         nextThink = game.ActionsFrom + game.Random.Next(0, 2000);
+        PaceRound(game.ActionsFrom);
     }
 
     public void OnMapChanged()
@@ -72,19 +74,22 @@ public sealed partial class BotBrain
     /// <summary>Moves and thinks; true when the bot moved.</summary>
     public bool Tick(long now, long dt)
     {
+        if (game.OnTheMap)
+        {
+            if (now < game.ActionsFrom)
+                return false;
+            var moved = Walk(dt);
+            if (now >= nextThink)
+            {
+                nextThink = now + ThinkMs;
+                Think(now);
+            }
+
+            return moved;
+        }
+
         switch (game.State)
         {
-            case GameState.StateRunning:
-                if (now < game.ActionsFrom)
-                    return false;
-                var moved = Walk(dt);
-                if (now >= nextThink)
-                {
-                    nextThink = now + ThinkMs;
-                    Think(now);
-                }
-
-                return moved;
             case GameState.StateMeetingSpeakInTurn:
             case GameState.StateLastWordSpeaking:
                 Speak(now);
@@ -190,7 +195,8 @@ public sealed partial class BotBrain
     {
         foreach (var other in game.Seats)
         {
-            if (other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || !Sees(other.Position))
+            // The hypnotised are hidden from everyone's eyes, as they are on every player's screen.
+            if (other.Id == Seat.Id || !other.IsAlive || other.InVent >= 0 || other.Hypnotized || !Sees(other.Position))
                 continue;
             lastSeen[other.Id] = (now, other.Position);
             if (Seat.Role == RoleRules.Sniper)
@@ -269,5 +275,6 @@ public sealed partial class BotBrain
         Stop();
         busyUntil = 0;
         nextThink = game.Now + game.Random.Next(500, 2500);
+        PaceRound(game.Now);
     }
 }

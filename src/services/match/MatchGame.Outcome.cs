@@ -7,6 +7,7 @@ public sealed partial class MatchGame
     /// <summary>
     /// Ends the match when a side has won; true when it did. The third camp's wins come first: a killer of the third
     /// camp among the last two alive, the gravedigger with enough bodies dug up, the hypnotist holding enough of the living.
+    /// While the third camp holds out for its win, a change that breaks the hold lets the match go on.
     /// </summary>
     bool CheckOutcome(Cause cause)
     {
@@ -27,9 +28,17 @@ public sealed partial class MatchGame
                 soloKillers++;
         }
 
-        if (ThirdCampWin(alive) is { } solo)
+        var solo = ThirdCampWin(alive);
+        if (HeldWin is { } held)
         {
-            End(solo, goodWin: false);
+            if (solo == held)
+                return true;
+            BreakHold();
+        }
+
+        if (solo is not null)
+        {
+            End(solo.Value, goodWin: false);
             return true;
         }
 

@@ -10,7 +10,7 @@ public sealed partial class MatchGame
     Refusal? Running(int seatId, out Seat seat, bool alive = true)
     {
         seat = SeatOf(seatId)!;
-        if (State != GameState.StateRunning)
+        if (!OnTheMap)
             return Refusal.Because("That can only be done while the match runs.");
         if (seat is null || seat.HasLeft)
             return Refusal.Because("You have no seat in this match.");
@@ -21,6 +21,8 @@ public sealed partial class MatchGame
         return null;
     }
 
+    const string NotWhileHolding = "Not now: the winning moment is under way.";
+
     static bool InReach(MapPoint a, MapPoint b, float metres) => a.DistanceTo(b) <= metres + ReachSlackMetres;
 
     /// <summary>A player's position report; it is relayed to everyone, the sender included.</summary>
@@ -28,7 +30,7 @@ public sealed partial class MatchGame
     {
         if (SeatOf(seatId) is not { } seat || seat.HasLeft)
             return;
-        var moving = State is GameState.StateInit or GameState.StateRunning && seat.InVent < 0;
+        var moving = (State == GameState.StateInit || OnTheMap) && seat.InVent < 0;
         if (moving)
         {
             seat.Position = new MapPoint(WirePosition.ToMetres(x), WirePosition.ToMetres(z));
@@ -227,6 +229,8 @@ public sealed partial class MatchGame
     {
         if (Running(seatId, out var seat) is { } refusal)
             return refusal;
+        if (HeldWin is not null)
+            return Refusal.Because(NotWhileHolding);
         if (!seat.Rules.CanSabotage)
             return Refusal.Because("Your role cannot sabotage.");
         if (Map.Facility(facilityId) is not { } facility || catalog.RepairOf(facilityId) is not { } repair)
@@ -369,6 +373,8 @@ public sealed partial class MatchGame
     {
         if (Running(seatId, out var seat) is { } refusal)
             return refusal;
+        if (HeldWin is not null)
+            return Refusal.Because(NotWhileHolding);
         foreach (var body in bodies)
         {
             if (body.Seat != bodyId)
@@ -388,6 +394,8 @@ public sealed partial class MatchGame
         if (Running(seatId, out var seat) is { } refusal)
             return (answer, refusal);
         answer.HostCount = seat.MeetingsLeft;
+        if (HeldWin is not null)
+            return (answer, Refusal.Because(NotWhileHolding));
         if (seat.MeetingsLeft <= 0)
             return (answer, Refusal.Because("You have no emergency meetings left."));
         if (Now < LastMeetingAt + Rules.EmergencyMeetingCDMs)

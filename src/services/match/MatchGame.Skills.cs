@@ -270,7 +270,7 @@ public sealed partial class MatchGame
             seat.BombReceivedAt = 0;
             if (seat.IsAlive)
                 Die(seat, 0, now);
-            if (State != GameState.StateRunning)
+            if (!OnTheMap)
                 return true;
         }
 

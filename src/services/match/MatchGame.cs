@@ -74,6 +74,15 @@ public sealed partial class MatchGame
     public int OwnerSeat { get; private set; }
     public GameResult Result { get; private set; }
     public bool GoodWin { get; private set; }
+
+    /// <summary>
+    /// The win the third camp holds out for during a winning moment that is still played: it stands when the moment
+    /// runs out, and falls when the hold is broken before; none during an ordinary winning moment.
+    /// </summary>
+    public GameResult? HeldWin { get; private set; }
+
+    /// <summary>The players walk and act on the map: the match runs, or the third camp is holding out for its win.</summary>
+    public bool OnTheMap => State == GameState.StateRunning || HeldWin is not null;
     public long CreateTimestamp { get; }
     public long StartTimestamp { get; private set; }
 
@@ -291,7 +300,8 @@ public sealed partial class MatchGame
         Tick();
     }
 
-    bool IsPlaying => State is not (GameState.StateInit or GameState.StatePrepareRunning or GameState.StateGrabRole or GameState.StateWinningMoment or GameState.StateOver);
+    bool IsPlaying => HeldWin is not null
+        || State is not (GameState.StateInit or GameState.StatePrepareRunning or GameState.StateGrabRole or GameState.StateWinningMoment or GameState.StateOver);
 
     /// <summary>The seats the room rules play with: never more than the room was opened for.</summary>
     int TableSize => Math.Clamp(Rules.PlayerCount, 1, seats.Length);
@@ -314,6 +324,15 @@ public sealed partial class MatchGame
             case GameState.StateGrabRole:
                 if (now >= StateEndsAt)
                     BeginRunning(now);
+                break;
+            case GameState.StateWinningMoment when HeldWin is { } held:
+                TickRunning(now);
+                if (HeldWin == held && now >= StateEndsAt)
+                {
+                    HeldWin = null;
+                    End(held, goodWin: false);
+                }
+
                 break;
             case GameState.StateWinningMoment:
                 if (now >= StateEndsAt)
@@ -475,7 +494,7 @@ public sealed partial class MatchGame
                 moved |= bot.Tick(now, dt);
         }
 
-        if (moved && State is GameState.StateInit or GameState.StateRunning)
+        if (moved && (State == GameState.StateInit || OnTheMap))
             PushBotPositions();
     }
 
@@ -518,6 +537,7 @@ public sealed partial class MatchGame
         ForgetSabotage();
         Result = GameResult.ResultUndefined;
         GoodWin = false;
+        HeldWin = null;
         startRequested = false;
         matchesPlayed++;
         OwnerSeat = SeatOf(OwnerSeat) is { IsBot: false } ? OwnerSeat : NextOwner();
@@ -537,6 +557,12 @@ public sealed partial class MatchGame
     /// </summary>
     void End(GameResult result, bool goodWin)
     {
+        if (State == GameState.StateRunning && Rules.HoldToWinMs > 0 && IsHeldToWin(result))
+        {
+            HoldOut(result);
+            return;
+        }
+
         Result = result;
         GoodWin = goodWin;
         EndSabotage(Now);
@@ -549,6 +575,26 @@ public sealed partial class MatchGame
         }
 
         EnterState(GameState.StateOver, Now + Rules.ResultHoldMs);
+    }
+
+    /// <summary>
+    /// The lone wolf and the hypnotist win by holding out: their winning moment is played on, the match's last
+    /// chance for the others to break the hold before it runs out.
+    /// </summary>
+    static bool IsHeldToWin(GameResult result) => result is GameResult.LoneWolfWin or GameResult.HypnotistWin;
+
+    void HoldOut(GameResult result)
+    {
+        HeldWin = result;
+        EndSabotage(Now);
+        EnterState(GameState.StateWinningMoment, Now + Rules.HoldToWinMs);
+    }
+
+    /// <summary>The hold was broken before the moment ran out: the match goes on where it was.</summary>
+    void BreakHold()
+    {
+        HeldWin = null;
+        EnterState(GameState.StateRunning, 0);
     }
 
     static bool IsWonOnTheMap(GameResult result) => result is GameResult.ImposterWinByKill or GameResult.GoodWinByRightShoot

@@ -86,6 +86,12 @@ public sealed record MatchRules
     /// <summary>The winning moment between a decisive kill and the result; zero goes to the result at once.</summary>
     public long WinningMomentMs { get; init; } = 3_000;
 
+    /// <summary>
+    /// How long the lone wolf or the hypnotist holds out before its win stands, with the match played on; zero makes
+    /// theirs an ordinary winning moment.
+    /// </summary>
+    public long HoldToWinMs { get; init; } = 30_000;
+
     /// <summary>Bodies the gravedigger digs up to win.</summary>
     public int GravediggerBodies { get; init; } = 3;
 

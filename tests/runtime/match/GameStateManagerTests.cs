@@ -4,6 +4,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Characters;
+using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Match;
 
@@ -155,6 +156,38 @@ public sealed class GameStateManagerTests : MatchFixture
         Character(Join(2, 12, Role.Crewmate), 1.5f);
         Character(Join(3, 13, Role.Crewmate), 1.2f, 0.3f);
         Assert.Equal(3, Store.FindNearestPlayer());
+    }
+
+    [Fact]
+    public void Only_the_local_player_is_told_of_their_own_hypnosis_and_its_end_while_alive()
+    {
+        var scene = new SceneObject(nameof(GamingManager)).AddComponent<GamingManager>();
+        var self = Join(1, OwnUid, Role.Crewmate);
+        self.SetIsSelf(true);
+        var other = Join(2, 12, Role.Crewmate);
+        var toasts = new List<string>();
+        Action<string> toast = toasts.Add;
+        EventManager.AddListener(GameEvent.ShowToast, toast);
+
+        other.SetPlayerState(PlayerState.Hypnotized);
+        scene.PlayerBeHypnotize(2);
+        Assert.Empty(toasts);
+        self.SetPlayerState(PlayerState.Hypnotized);
+        scene.PlayerBeHypnotize(1);
+        self.SetPlayerState(PlayerState.Alive);
+        scene.PlayerCancelBeHypnotize(1);
+        Assert.Equal([LanguageManager.GetCurrentLanguageText(MatchTextId.Hypnotised), LanguageManager.GetCurrentLanguageText(MatchTextId.HypnosisOver)], toasts);
+
+        // Dying ends a hypnosis too, with nothing to say to the dead.
+        self.SetPlayerState(PlayerState.Hypnotized);
+        scene.PlayerBeHypnotize(1);
+        self.SetPlayerState(PlayerState.Dead);
+        scene.PlayerCancelBeHypnotize(1);
+        self.SetIsDie(PlayerState.Dead);
+        Assert.Equal(3, toasts.Count);
+
+        EventManager.RemoveListener(GameEvent.ShowToast, toast);
+        EngineObject.DestroyImmediate(scene.SceneObject);
     }
 
     [Fact]

@@ -8,9 +8,11 @@ namespace Glimvex.Services.Tests.Match;
 public sealed class BotMatchTests(ITestOutputHelper output)
 {
     const int Matches = 120;
+    const double FirstMeetingMedianSeconds = 75;
+    const double FirstMeetingSeconds = 35;
 
     [Fact]
-    public void Seeded_bot_matches_end_in_five_to_ten_minutes_and_both_camps_win()
+    public void Seeded_bot_matches_end_in_five_to_ten_minutes_both_camps_win_and_meetings_are_paced()
     {
         var outcomes = new Simulation.Outcome[Matches];
         Parallel.For(0, Matches, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i => outcomes[i] = Simulation.Play(i + 1));
@@ -35,6 +37,21 @@ public sealed class BotMatchTests(ITestOutputHelper output)
         foreach (var o in outcomes) minutes.Add(o.DurationMs / 60_000.0);
         minutes.Sort();
         output.WriteLine($"minutes: min {minutes[0]:0.0}, median {minutes[Matches / 2]:0.0}, max {minutes[^1]:0.0}");
+
+        // A table of people gives a round time before anyone is found or the bell is rung, and rings it rarely.
+        var firstMeetings = new List<double>();
+        var emergencies = 0;
+        foreach (var o in outcomes)
+        {
+            if (o.FirstMeetingMs >= 0) firstMeetings.Add(o.FirstMeetingMs / 1000.0);
+            emergencies += o.Emergencies;
+        }
+
+        firstMeetings.Sort();
+        output.WriteLine($"first meeting after: min {firstMeetings[0]:0} s, median {firstMeetings[firstMeetings.Count / 2]:0} s; emergency meetings {emergencies}");
+        Assert.True(firstMeetings[firstMeetings.Count / 2] >= FirstMeetingMedianSeconds, $"Half the first meetings came within {firstMeetings[firstMeetings.Count / 2]:0} s.");
+        Assert.True(firstMeetings[0] >= FirstMeetingSeconds, $"A first meeting came {firstMeetings[0]:0} s into the match.");
+        Assert.InRange(emergencies, 1, Matches / 4);
 
         Assert.True(crew >= Matches / 5, $"The crew won only {crew} of {Matches}.");
         Assert.True(imposters >= Matches / 5, $"The imposters won only {imposters} of {Matches}.");

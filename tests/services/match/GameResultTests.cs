@@ -41,6 +41,47 @@ public sealed class GameResultTests
         Assert.Equal(GameState.StateOver, table.Game.State);
     }
 
+    [Fact]
+    public void The_hypnotist_holds_out_for_its_win_while_the_match_goes_on_and_falls_when_it_dies()
+    {
+        var table = new RoleTable(RoleRules.Hypnotist);
+        var game = table.Game;
+        var held = new List<Seat>();
+        for (var i = 0; i < game.Rules.HypnotistHolds; i++)
+        {
+            table.Clock.Advance(60_000);
+            held.Add(table.Beside(table.Other(s => !s.Hypnotized && s.Rules.Camp == Camp.Crew)));
+            Assert.Null(game.Hypnosis(table.Me.Id, held[^1].Id));
+        }
+
+        Assert.Equal(GameState.StateWinningMoment, game.State);
+        Assert.Equal(GameResult.HypnotistWin, game.HeldWin);
+        var shown = game.Snapshot();
+        Assert.Equal(game.Now + game.Rules.HoldToWinMs, shown.StateEndTimestamp);
+        Assert.Equal((int)GameResult.ResultUndefined, shown.GameResult);
+
+        // Nobody may call the table together, but the others may still walk and strike.
+        var killer = table.Imposter();
+        var victim = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && !s.Hypnotized && s.Role != RoleRules.Mayor));
+        table.Beside(killer, victim);
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+        Assert.Equal(GameState.StateWinningMoment, game.State);
+        var finder = table.Beside(table.Other(s => s.Rules.Camp == Camp.Crew && !s.Hypnotized));
+        Assert.Equal("Not now: the winning moment is under way.", game.ReportDead(finder.Id, victim.Id)!.Message);
+        Assert.Equal("Not now: the winning moment is under way.", game.HostMeeting(finder.Id).Refusal!.Message);
+        game.UpdatePosition(finder.Id, 50_000, 60_000, 0, 1);
+        Assert.Equal(5f, finder.Position.X, 3);
+
+        killer.SkillTimestamp = 0;
+        table.Beside(killer);
+        Assert.Null(game.Kill(killer.Id, table.Me.Id));
+
+        Assert.Equal(GameState.StateRunning, game.State);
+        Assert.Null(game.HeldWin);
+        Assert.All(held, s => Assert.False(s.Hypnotized));
+        Assert.Equal(GameResult.ResultUndefined, game.Result);
+    }
+
     static readonly Dictionary<GameResult, (int Role, Action<RoleTable> Play)> Ways = new()
     {
         [GameResult.GoodWinByTask] = (RoleRules.Crewmate, GoodWinByTask),
@@ -137,10 +178,12 @@ public sealed class GameResultTests
 
     static void HypnotistWin(RoleTable t)
     {
+        // The killers go first, so that nobody is left to break the hold by killing the hypnotist.
         for (var i = 0; i < t.Game.Rules.HypnotistHolds; i++)
         {
             t.Clock.Advance(60_000);
-            Assert.Null(t.Game.Hypnosis(t.Me.Id, t.Beside(t.Other(s => !s.Hypnotized && s.Rules.Camp == Camp.Crew)).Id));
+            var next = t.Game.Seats.FirstOrDefault(s => s != t.Me && s.IsAlive && !s.Hypnotized && s.Rules.CanKill) ?? t.Other(s => !s.Hypnotized);
+            Assert.Null(t.Game.Hypnosis(t.Me.Id, t.Beside(next).Id));
         }
     }
 

@@ -207,6 +207,8 @@ public sealed class ModeTests(ITestOutputHelper output)
         {
             Seat? staff = null, eagle = null;
             var cameras = 0;
+            // A lookout that is killed or hypnotised soon after its skill is ready may never have used it.
+            bool staffFree = false, eagleFree = false;
             Simulation.Play(seed, game =>
             {
                 if (staff == null && game.State == GameState.StateRunning)
@@ -218,16 +220,23 @@ public sealed class ModeTests(ITestOutputHelper output)
                     crew[2].Role = RoleRules.Trader;
                 }
 
+                staffFree |= staff != null && IsFreeAfterReady(game, staff);
+                eagleFree |= eagle != null && IsFreeAfterReady(game, eagle);
                 cameras = Math.Max(cameras, game.PlacedCameras.Count);
                 traded |= game.VoteExchange.First != 0;
             }, GameModes.RuvazOroz);
 
             // The deal may hold a security staff of its own besides the one made here.
-            Assert.InRange(staff!.KillCount, 1, TestShip.Rules.LookoutUses);
+            Assert.InRange(staff!.KillCount, staffFree ? 1 : 0, TestShip.Rules.LookoutUses);
             Assert.InRange(cameras, staff.KillCount, 2 * TestShip.Rules.LookoutUses);
-            Assert.InRange(eagle!.KillCount, 1, TestShip.Rules.LookoutUses);
+            Assert.InRange(eagle!.KillCount, eagleFree ? 1 : 0, TestShip.Rules.LookoutUses);
         }
 
         Assert.True(traded, "No bot trader exchanged votes.");
     }
+
+    const long LookoutGraceMs = 60_000;
+
+    static bool IsFreeAfterReady(MatchGame game, Seat lookout) => game.State == GameState.StateRunning && lookout.IsAlive && !lookout.Hypnotized
+        && game.Now >= game.StrikeReadyAt(lookout) + LookoutGraceMs;
 }

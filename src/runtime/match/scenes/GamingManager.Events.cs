@@ -4,6 +4,7 @@ using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.UI;
 
 namespace Glimvex.Match;
 
@@ -70,12 +71,23 @@ public sealed partial class GamingManager
     {
         var character = GetPlayerByNum(playerNum);
         if (character != null) character.BeHypnotized();
+        TellHypnosis(playerNum, MatchTextId.Hypnotised);
     }
 
     public void PlayerCancelBeHypnotize(int playerNum)
     {
         var character = GetPlayerByNum(playerNum);
         if (character != null) character.CancelBeHypnotized();
+        TellHypnosis(playerNum, MatchTextId.HypnosisOver);
+    }
+
+    // The camera jumping to another passenger and the stick going dead would puzzle anyone without a word of why.
+    static void TellHypnosis(int playerNum, string textId)
+    {
+        // The seat's state is already the new one when this is heard; its death flag may not be yet.
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(playerNum);
+        if (seat is not { isSelf: true } || seat.playerState is not ((int)Gameserver.PlayerState.Alive or (int)Gameserver.PlayerState.Hypnotized)) return;
+        EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(textId));
     }
 
     public void OnClothFinish(int playerNum)

@@ -6,6 +6,10 @@ namespace Glimvex.Match;
 [TextIds]
 public static class MatchTextId
 {
+    /// <summary>Told to the local player when a hypnotist takes them, and when they are free again.</summary>
+    public const string Hypnotised = "8544";
+    public const string HypnosisOver = "8545";
+
     /// <summary>A count of players or impostors, "{0}".</summary>
     public const string Count = "23";
 

@@ -1,0 +1,117 @@
+namespace Glimvex.Services.Match;
+
+// How often a bot makes something happen, paced the way a table of people plays: a hunter picks its moment
+// instead of striking the instant its skill is ready, and the emergency bell is rung only by someone who saw a
+// killer at work, or after a long stretch in which nothing brought the table together.
+public sealed partial class BotBrain
+{
+    // A hunter's first blow of a round comes this long after the round began, whatever its cool-down allows.
+    const int FirstStrikeMinMs = 40_000;
+    const int FirstStrikeMaxMs = 90_000;
+
+    // And the next one this long after the last.
+    const int NextStrikeMinMs = 5_000;
+    const int NextStrikeMaxMs = 30_000;
+
+    // The hypnotist's hold on the living is the whole of its game, so it takes them more slowly.
+    const int NextHypnosisMinMs = 35_000;
+    const int NextHypnosisMaxMs = 70_000;
+
+    // After a finished task a crew member often strolls about for a while before the next, as people do.
+    const int DawdlePercent = 100;
+    const int DawdleMinMs = 30_000;
+    const int DawdleMaxMs = 75_000;
+
+    // A quiet round, with no body found, makes someone ring the bell after this long.
+    const int QuietRoundMinMs = 150_000;
+    const int QuietRoundMaxMs = 240_000;
+
+    // How close to its place at the table a bot stands to ring the bell, metres.
+    const float BellReachMetres = 1f;
+
+    // The imposters of a round strike within this long of one another.
+    const int TeamStrikeSpreadMs = 10_000;
+
+    long roundStart = -1;
+    long strikeFrom;
+    long quietUntil;
+    long dawdleUntil;
+
+    void Dawdle(long now)
+    {
+        if (game.Random.Next(100) < DawdlePercent)
+            dawdleUntil = now + game.Random.Next(DawdleMinMs, DawdleMaxMs);
+    }
+
+    /// <summary>A new round: the hunter waits for its moment and the crew's patience starts afresh.</summary>
+    void PaceRound(long roundStart)
+    {
+        this.roundStart = roundStart;
+        strikeFrom = TeamStrikeFrom(roundStart) ?? roundStart + game.Random.Next(FirstStrikeMinMs, FirstStrikeMaxMs);
+        quietUntil = roundStart + game.Random.Next(QuietRoundMinMs, QuietRoundMaxMs);
+    }
+
+    /// <summary>The imposters pick their moment together: a team mate's, a little later, when one has picked it.</summary>
+    long? TeamStrikeFrom(long roundStart)
+    {
+        if (Seat.Rules.Camp != Camp.Imposter)
+            return null;
+        foreach (var other in game.Seats)
+        {
+            if (other.Id != Seat.Id && other.Rules.Camp == Camp.Imposter && game.BotOf(other.Id) is { } mate && mate.roundStart == roundStart)
+                return mate.strikeFrom + game.Random.Next(0, TeamStrikeSpreadMs);
+        }
+
+        return null;
+    }
+
+    bool MayStrike(long now) => now >= strikeFrom && now >= game.StrikeReadyAt(Seat);
+
+    void Struck(long now) => strikeFrom = Seat.Role == RoleRules.Hypnotist
+        ? now + game.Random.Next(NextHypnosisMinMs, NextHypnosisMaxMs)
+        : now + game.Random.Next(NextStrikeMinMs, NextStrikeMaxMs);
+
+    /// <summary>
+    /// Rings the emergency bell when this bot saw a killer at work who is still about, or when the round has been
+    /// quiet too long; walks to its place at the table first. True while it is on its way.
+    /// </summary>
+    bool RingWhenWanted(long now)
+    {
+        if (goalKind == Goal.Bell)
+            return GoRing();
+        if (!MayRing(now) || !(SawKillerAtLarge() || now >= quietUntil))
+            return false;
+        goalKind = Goal.Bell;
+        busyUntil = 0;
+        PathTo(game.Map.SpawnOf(Seat.Id).Point);
+        return true;
+    }
+
+    bool MayRing(long now) => Seat.MeetingsLeft > 0 && game.State == Gameserver.GameState.StateRunning
+        && now >= game.LastMeetingAt + game.Rules.EmergencyMeetingCDMs && game.Sabotage is not { Deadline: > 0 };
+
+    bool SawKillerAtLarge()
+    {
+        foreach (var (seat, amount) in suspicion)
+            if (amount >= 100 && game.SeatOf(seat) is { IsAlive: true }) return true;
+        return false;
+    }
+
+    bool GoRing()
+    {
+        var place = game.Map.SpawnOf(Seat.Id).Point;
+        if (Seat.Position.DistanceTo(place) > BellReachMetres)
+        {
+            if (pathIndex >= path.Count)
+                PathTo(place);
+            return true;
+        }
+
+        Stop();
+        var (_, refused) = game.HostMeeting(Seat.Id);
+        // A bell that will not ring now is left for later: the round's patience starts again.
+        if (refused is not null)
+            quietUntil = game.Now + game.Random.Next(QuietRoundMinMs, QuietRoundMaxMs) / 2;
+        return refused is null;
+    }
+}
