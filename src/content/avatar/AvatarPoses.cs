@@ -15,7 +15,14 @@ public static class AvatarPoses
     /// <summary>The roles that have poses of their own: crew, imposter, police and joker.</summary>
     public static readonly int[] Roles = [1, 2, 3, 6];
 
-    public const int IndexCount = 3;
+    /// <summary>
+    /// Pages number their figures from 1: the role reveal and the game-over screens up to one for each of the
+    /// ten seats, the meeting's speaker draws its talking pose from four.
+    /// </summary>
+    public const int IndexCount = 10;
+
+    // The reveal's first seat waits for its reveal in a pose of no role.
+    const int NoRole = 0;
 
     /// <summary>The trigger prefixes of the pose types.</summary>
     public static readonly string[] Prefixes =
@@ -41,12 +48,15 @@ public static class AvatarPoses
     public static IEnumerable<string> TriggerNames()
     {
         foreach (var prefix in Prefixes)
+        {
+            if (prefix == "Display_") yield return $"{prefix}{NoRole}_1";
             foreach (var role in Roles)
                 for (var index = 1; index <= IndexCount; index++)
                 {
                     yield return $"{prefix}{role}_{index}";
                     if (HasDomesticVariant(prefix, role)) yield return $"{prefix}c_{role}_{index}";
                 }
+        }
     }
 
     static bool HasDomesticVariant(string prefix, int role) => prefix switch
@@ -100,7 +110,7 @@ public static class AvatarPoses
                 2 => index % 2 == 1 ? "sly" : "crossed",
                 3 => "salute",
                 6 => "jazz",
-                _ => index switch { 1 => "wave", 2 => "hips", _ => "thumbs" },
+                _ => ((index - 1) % 3) switch { 0 => "wave", 1 => "hips", _ => "thumbs" },
             },
             "Victory" or "HolyVictory" => "cheer",
             "Fail" or "HolyFail" => "slump",
