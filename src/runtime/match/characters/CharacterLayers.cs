@@ -26,6 +26,22 @@ public static class CharacterLayers
         foreach (var name in Named) Name(name);
     }
 
+    /// <summary>
+    /// The match's collision matrix: the room volumes meet only the local player, alive or a ghost, and a ghost meets
+    /// nothing but the room volumes, so that it drifts through walls and doors while the rooms still name where it is.
+    /// </summary>
+    public static void SetMatchCollisions()
+    {
+        Ensure();
+        var room = LayerMask.NameToLayer(Room);
+        var ghost = LayerMask.NameToLayer(Ghost);
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if (room >= 0) Physics.IgnoreLayerCollision(room, layer, layer != MyPlayer && layer != ghost);
+            if (ghost >= 0 && layer != room) Physics.IgnoreLayerCollision(ghost, layer, true);
+        }
+    }
+
     static void Name(string name)
     {
         if (LayerMask.NameToLayer(name) >= 0) return;

@@ -21,7 +21,15 @@ public class RoomInfo : Behaviour
         return c != null && c.Bounds.Contains(position);
     }
 
-    protected override void OnTriggerEnter(Collider other) => EventManager.Invoke(GameEvent.EnterRoom, roomId);
+    // Only a collider with a body counts, as only the local player's has one: the other passengers' bare trigger
+    // capsules share the ghost layer with the local ghost once they die, and must not announce rooms.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.AttachedRigidbody != null) EventManager.Invoke(GameEvent.EnterRoom, roomId);
+    }
 
-    protected override void OnTriggerExit(Collider other) => EventManager.Invoke(GameEvent.ExitRoom, roomId);
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.AttachedRigidbody != null) EventManager.Invoke(GameEvent.ExitRoom, roomId);
+    }
 }

@@ -91,7 +91,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         if (room < 0) return;
         foreach (var info in roomInfos)
             if (info != null) info.SceneObject.Layer = room;
-        for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(room, layer, layer != CharacterLayers.MyPlayer);
+        CharacterLayers.SetMatchCollisions();
     }
 
     void InitGame()

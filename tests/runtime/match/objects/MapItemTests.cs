@@ -226,7 +226,7 @@ public sealed class MapItemTests : IDisposable
     }
 
     [Fact]
-    public void A_room_announces_whatever_enters_and_leaves_it()
+    public void A_room_announces_the_local_body_entering_and_leaving_it_and_no_bare_trigger()
     {
         var log = new List<string>();
         EventManager.AddListener<int>(GameEvent.EnterRoom, id => log.Add("enter " + id));
@@ -242,10 +242,16 @@ public sealed class MapItemTests : IDisposable
             walker.Transform.Position = new Vector3(10, 0, 0);
             walker.AddComponent<SphereCollider>().Radius = 0.3f;
             walker.AddComponent<Rigidbody>().IsKinematic = true;
+            // Another passenger: a bare trigger capsule, which must not announce the room.
+            var passenger = new SceneObject("passenger");
+            passenger.Transform.Position = new Vector3(-10, 0, 0);
+            passenger.AddComponent<CapsuleCollider>().IsTrigger = true;
             world.Frames(3);
             walker.Transform.Position = Vector3.Zero;
+            passenger.Transform.Position = Vector3.Zero;
             world.Frames(3);
             walker.Transform.Position = new Vector3(10, 0, 0);
+            passenger.Transform.Position = new Vector3(-10, 0, 0);
             world.Frames(3);
             Assert.Equal(["enter 7", "exit 7"], log);
         }
@@ -253,5 +259,33 @@ public sealed class MapItemTests : IDisposable
         {
             EventManager.RemoveAllEvent();
         }
+    }
+
+    [Fact]
+    public void A_ghost_drifts_through_a_wall_that_stops_the_living_and_the_rooms_still_see_it()
+    {
+        CharacterLayers.SetMatchCollisions();
+        var ghost = LayerMask.NameToLayer(CharacterLayers.Ghost);
+        var room = LayerMask.NameToLayer(CharacterLayers.Room);
+        Assert.False(Physics.GetIgnoreLayerCollision(room, ghost));
+        Assert.False(Physics.GetIgnoreLayerCollision(room, CharacterLayers.MyPlayer));
+
+        var wall = new SceneObject("wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3, 10);
+        wall.Transform.Position = new Vector3(2, 0, 0);
+        float Walk(int layer)
+        {
+            var body = new SceneObject("body") { Layer = layer };
+            var capsule = body.AddComponent<CharacterController>();
+            capsule.Radius = 0.3f;
+            capsule.Height = 1.6f;
+            world.Frames(1);
+            for (var step = 0; step < 40; step++) capsule.Move(new Vector3(0.1f, 0, 0));
+            var x = body.Transform.Position.X;
+            EngineObject.DestroyImmediate(body);
+            return x;
+        }
+        Assert.True(Walk(CharacterLayers.MyPlayer) < 1.8f, "the living stop at the wall");
+        Assert.True(Walk(ghost) > 3.5f, "a ghost drifts through it");
     }
 }
