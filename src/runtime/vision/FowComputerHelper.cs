@@ -4,7 +4,7 @@ namespace Glimvex.Vision;
 
 /// <summary>
 /// The worker thread of the tile fog: every 25 ms it takes its lock and, when a pass was handed over, darkens the
-/// obstacles in range and the tiles behind them, then reports the finished pass.
+/// obstacles in range and the tiles behind them, then reports the finished pass. It holds the lock only for the pass.
 /// </summary>
 public sealed class FowComputerHelper
 {
@@ -71,9 +71,11 @@ public sealed class FowComputerHelper
             while (!token.IsCancellationRequested)
             {
                 Action? report = null;
+                // The wait is outside the lock: the main thread takes it to hand a pass over and must not stall on
+                // the worker's idle poll.
+                Thread.Sleep(PollMilliseconds);
                 lock (locker)
                 {
-                    Thread.Sleep(PollMilliseconds);
                     if (Volatile.Read(ref _startReady) == 0 && _rangeTiles != null && _obstacleTiles != null)
                     {
                         for (var i = 0; i < _obsTileArrLen; i++) _obstacleTiles[i].RayCast(_rangeTiles, _tilesArrLen);
