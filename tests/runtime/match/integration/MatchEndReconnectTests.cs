@@ -15,17 +15,8 @@ public sealed class MatchEndReconnectTests : IDisposable
     const int StepMs = 250;
     const int GiveUpMs = 5 * 60_000;
 
-    /// <summary>Short pauses and no winning moment, so the match is over the moment a side has won.</summary>
-    static MatchRules Quick(MatchRules rules) => rules with
-    {
-        PlayerCount = 4,
-        ImposterCount = 1,
-        BotFillDelayMs = 500,
-        CountdownMs = 500,
-        RevealMs = 500,
-        MapLoadMs = 500,
-        WinningMomentMs = 0,
-    };
+    /// <summary>A quick match with no winning moment, so it is over the moment a side has won, and its result held long.</summary>
+    static MatchRules Quick(MatchRules rules) => ManyMatchesTests.Quick(rules) with { WinningMomentMs = 0, ResultHoldMs = 15_000 };
 
     public enum Cut
     {
