@@ -242,6 +242,8 @@ internal sealed class BenchMatchCore : INetMatchCore
     {
     }
 
+    public bool HasAppliedGameOver() => false;
+
     public void SaveAllGameInfo(GameInfo? gameInfo)
     {
     }

@@ -16,20 +16,20 @@ public sealed partial class NetworkManager
     public const string TeamUpPage = "glimvex_team_up";
 
     /// <summary>
-    /// Decides whether an enter-game answer must not be applied as a normal entry because its match is over:
-    /// on the map the match is left, in the home scene the client goes back to the initial state.
+    /// Decides whether an enter-game answer must not be applied as a normal entry because its match is over: only
+    /// in the home scene, where the client goes back to the initial state. A device still on the map missed the end
+    /// while its link was down, and one whose result is on screen has handled it: both apply the answer and keep
+    /// the result for the player, who leaves it for the waiting room as after any match.
     /// </summary>
     public bool CheckDoGameOver(GameState gameState)
     {
         var match = NetServices.Match;
         NetLog.Debug($"CheckDoGameOver : state={gameState} gameScene={match.IsInGameScene()} homeScene={match.IsInHomeScene()} waitRoom={match.IsInWaitingRoomScene()}");
         if (gameState != GameState.StateOver) return false;
-        if (match.IsInGameScene())
-        {
-            OutGame();
-            return true;
-        }
-        if (match.IsInWaitingRoomScene()) return false;
+        // Handling the end leaves the map, so on the map it has not been handled: the answer is applied as an entry,
+        // and its snapshot ends the match on this device as the game-over push would have, result screen included.
+        if (match.IsInGameScene() || match.IsInWaitingRoomScene()) return false;
+        if (!match.IsInHomeScene() && match.HasAppliedGameOver()) return false;
         match.SetCurrentGameState((int)GameState.StateInit);
         Core.EventManager.Invoke("ON_SELF_ENTER_GAME");
         return true;

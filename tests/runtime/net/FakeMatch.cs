@@ -165,6 +165,10 @@ public sealed class FakeMatch : INetMatchCore
 
     public void SetCurrentGameState(int state) => Calls.Add("state " + state);
 
+    public bool GameOverApplied { get; set; }
+
+    public bool HasAppliedGameOver() => GameOverApplied;
+
     public void SaveAllGameInfo(GameInfo? gameInfo) => Calls.Add("save game info " + (gameInfo == null ? "none" : gameInfo.Id));
 
     public void ExitGame() => Calls.Add("exit game");

@@ -256,14 +256,19 @@ public sealed class NetworkFacadeTests : IDisposable
         Assert.Equal([(true, false)], micClicks);
     }
 
+    // "result" is no match scene: the game-over screen is up after the device handled the end of its match.
     [Theory]
-    [InlineData(GameState.StateRunning, "home", false, "")]
-    [InlineData(GameState.StateOver, "waiting", false, "")]
-    [InlineData(GameState.StateOver, "home", true, "state 1")]
-    [InlineData(GameState.StateOver, "map", true, "clear tasks")]
-    public void An_entry_into_a_finished_match_is_turned_away_outside_the_waiting_room(GameState state, string scene, bool turnedAway, string call)
+    [InlineData(GameState.StateRunning, "home", false, false, "")]
+    [InlineData(GameState.StateOver, "waiting", false, false, "")]
+    [InlineData(GameState.StateOver, "home", false, true, "state 1")]
+    [InlineData(GameState.StateOver, "home", true, true, "state 1")]
+    [InlineData(GameState.StateOver, "map", false, false, "")]
+    [InlineData(GameState.StateOver, "result", true, false, "")]
+    public void An_entry_into_a_finished_match_is_turned_away_only_in_the_home_scene(
+        GameState state, string scene, bool gameOverApplied, bool turnedAway, string call)
     {
         bed.Match.Scene = scene;
+        bed.Match.GameOverApplied = gameOverApplied;
         var selfEntered = 0;
         Action listener = () => selfEntered++;
         EventManager.AddListener("ON_SELF_ENTER_GAME", listener);

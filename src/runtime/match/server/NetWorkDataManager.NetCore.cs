@@ -15,6 +15,8 @@ public sealed partial class NetWorkDataManager : INetMatchCore
 {
     bool INetMatchCore.NetIsInGame => NetIsInGame();
 
+    bool INetMatchCore.HasAppliedGameOver() => gameState == (int)GameState.StateOver;
+
     void INetMatchCore.SetNeedExitGame()
     {
         GameManager.Instance.needExitGame.Value = true;

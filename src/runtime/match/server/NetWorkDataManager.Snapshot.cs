@@ -131,7 +131,11 @@ public sealed partial class NetWorkDataManager
                 StopWaitRequestAllGameInfoDis();
                 NetworkManager.Instance.RequestAllGameInfo();
             }, null, Timer.UpdateMode.UnscaledGameTime);
+            return;
         }
+        // The result of the match is on screen. The server sends a re-entered seat nothing until it has asked, and
+        // its return to the waiting room must reach this device while the result waits for the player to leave it.
+        NetworkManager.Instance.RequestAllGameInfo();
     }
 
     /// <summary>Applies a full snapshot to the room, seats, voice and match stores, then to the state machine.</summary>

@@ -157,6 +157,9 @@ public interface INetMatchCore
     /// <summary>Sets the server game state the client believes in (1 is the initial state).</summary>
     void SetCurrentGameState(int state);
 
+    /// <summary>Whether the last server state this device applied is the game over: it has handled the match's end.</summary>
+    bool HasAppliedGameOver();
+
     /// <summary>Keeps the last full snapshot, or forgets it with null.</summary>
     void SaveAllGameInfo(GameInfo? gameInfo);
 

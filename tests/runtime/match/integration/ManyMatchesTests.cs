@@ -17,7 +17,7 @@ public sealed class ManyMatchesTests : IDisposable
     const int GiveUpMs = 10 * 60_000;
 
     /// <summary>Four seats, one imposter, one short task each and short pauses: a match ends within a minute of game time.</summary>
-    static MatchRules Quick(MatchRules rules) => rules with
+    internal static MatchRules Quick(MatchRules rules) => rules with
     {
         PlayerCount = 4,
         ImposterCount = 1,
