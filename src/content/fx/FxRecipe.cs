@@ -24,6 +24,7 @@ public sealed class FxRecipe : BundleRecipe
     static readonly Color Smoke = Palette.Hex("#3B3F46");
     static readonly Color Char = Palette.Hex("#24201E");
     static readonly Color Ember = Palette.Hex("#C2462A");
+    static readonly Color ScanGlow = Palette.Hex("#7FE3B4");
 
     public override string BundleName => Bundle;
 
@@ -47,6 +48,7 @@ public sealed class FxRecipe : BundleRecipe
             ["EF_hit_stars"] = DizzyStars(alpha(star, "DizzyStars")),
             ["EF_tb_Wolf_Boom"] = Boom(glow(puff, "BoomFire"), alpha(puff, "BoomSmoke"), glow(ring, "BoomRing"), glow(star, "BoomSparks")),
             ["EF_tb_Wolf_Burnt"] = Burnt(alpha(puff, "Ash"), glow(puff, "Embers")),
+            ["EF_ShaoMiao"] = Scan(glow(ring, "ScanRings"), glow(star, "ScanSparks")),
         };
         foreach (var sex in new[] { "Boy", "Girl" })
             effects["EF_brinmoth_hunter_" + sex] = MuzzleFlash("EF_brinmoth_hunter_" + sex, glow(star, "ShotFlash"), alpha(puff, "ShotSmoke"));
@@ -139,6 +141,26 @@ public sealed class FxRecipe : BundleRecipe
         one.ShapeRadius = 0.01f;
         one.ShapeAngle = 1;
         one.SizeOverLifetime = AnimationCurve.EaseInOut(0, 0.3f, 1, 1f);
+        return root;
+    }
+
+    /// <summary>
+    /// The clinic's body scan: pale green rings that rise from the feet past the head, with a few sparks, for as long
+    /// as the scan runs; the match removes it when the scan ends.
+    /// </summary>
+    static SceneObject Scan(Material rings, Material sparks)
+    {
+        var root = new SceneObject("EF_ShaoMiao");
+        var rise = Part(root, "rings", new Vector3(0, 0.05f, 0));
+        rise.Transform.LocalRotation = Rotation3.Euler(-90, 0, 0);
+        var ps = Stream(rise, rings, rate: 3, duration: 1, life: 1.6f, speed: 1.15f, size: 1.1f, ScanGlow, max: 8);
+        ps.ShapeAngle = 0;
+        ps.ShapeRadius = 0.01f;
+        ps.ColorOverLifetime = new Gradient([new(Color.White, 0), new(Color.White, 1)], [new(0, 0), new(1, 0.15f), new(0.8f, 0.7f), new(0, 1)]);
+        var glints = Part(root, "sparks", new Vector3(0, 0.9f, 0));
+        var motes = Stream(glints, sparks, rate: 10, duration: 1, life: 0.7f, speed: 0.2f, size: 0.08f, ScanGlow, max: 16);
+        motes.Shape = ParticleShapeType.Sphere;
+        motes.ShapeRadius = 0.45f;
         return root;
     }
 
