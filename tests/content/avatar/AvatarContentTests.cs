@@ -17,7 +17,7 @@ public sealed class AvatarContentTests : IDisposable
         AvatarData.DestroyInstance();
         PinchConfig.DestroyInstance();
         AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
-        new Baker(SourceRoot(), output).Run([new AvatarRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new AvatarRecipe()]);
         Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(output, "avatar.bundle"))!);
     }
 
@@ -27,16 +27,6 @@ public sealed class AvatarContentTests : IDisposable
         AvatarData.DestroyInstance();
         PinchConfig.DestroyInstance();
         Directory.Delete(output, recursive: true);
-    }
-
-    internal static string SourceRoot()
-    {
-        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            var candidate = Path.Combine(dir, "src", "content", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("The content folder was not found above the test's folder.");
     }
 
     [Fact]

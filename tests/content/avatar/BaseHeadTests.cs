@@ -18,7 +18,7 @@ public sealed class BaseHeadTests : IDisposable
     {
         PinchConfig.DestroyInstance();
         AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
-        new Baker(AvatarContentTests.SourceRoot(), output).Run([new AvatarRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new AvatarRecipe()]);
         Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(output, "avatar.bundle"))!);
     }
 

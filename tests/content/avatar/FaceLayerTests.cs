@@ -17,7 +17,7 @@ public sealed class BakedAvatarBundle : IDisposable
     public BakedAvatarBundle()
     {
         AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
-        new Baker(AvatarContentTests.SourceRoot(), output).Run([new AvatarRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new AvatarRecipe()]);
         Bundle = AssetBundle.LoadFromFile(Path.Combine(output, "avatar.bundle"))!;
     }
 
@@ -68,7 +68,7 @@ public sealed class FaceLayerTests : IClassFixture<BakedAvatarBundle>, IDisposab
             }
         }
         // And the other way: every face row of the table is one of the drawn props.
-        var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(AvatarContentTests.SourceRoot(), "avatar/Lua/Config/Common/SkinConfig/TotalConfig.json")));
+        var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentSources.Root(), "avatar/Lua/Config/Common/SkinConfig/TotalConfig.json")));
         foreach (var row in table.RootElement.EnumerateArray())
             if (FeatureOrPupil((AvatarType)row.GetProperty("kind").GetInt32()))
                 Assert.NotNull(FaceLayers.Find(row.GetProperty("id").GetInt32()));

@@ -15,7 +15,7 @@ public sealed class AvatarBundleFixture : IDisposable
     public AvatarBundleFixture()
     {
         AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
-        new Baker(AvatarContentTests.SourceRoot(), output).Run([new AvatarRecipe(), new AnimationPoseRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new AvatarRecipe(), new AnimationPoseRecipe()]);
         Bundle = AssetBundle.LoadFromFile(Path.Combine(output, AvatarRecipe.Bundle + ".bundle"))!;
         Poses = AssetBundle.LoadFromFile(Path.Combine(output, AnimationPoseRecipe.Bundle + ".bundle"))!;
     }
@@ -38,7 +38,7 @@ public sealed class WardrobeTests(AvatarBundleFixture fixture) : IClassFixture<A
 
     static IEnumerable<(int Id, int Sex, AvatarType Kind)> Rows()
     {
-        var table = JsonNode.Parse(File.ReadAllText(Path.Combine(AvatarContentTests.SourceRoot(), "avatar/Lua/Config/Common/SkinConfig/TotalConfig.json")))!.AsArray();
+        var table = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentSources.Root(), "avatar/Lua/Config/Common/SkinConfig/TotalConfig.json")))!.AsArray();
         foreach (var row in table)
             yield return ((int)row!["id"]!, (int)row["sex"]!, (AvatarType)(int)row["kind"]!);
     }

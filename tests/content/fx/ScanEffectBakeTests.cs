@@ -12,7 +12,7 @@ public sealed class ScanEffectBakeTests : IDisposable
 
     public ScanEffectBakeTests()
     {
-        new Baker(SourceRoot(), output).Run([new FxRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new FxRecipe()]);
         AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(new ManualClock()).Install();
     }
@@ -35,15 +35,5 @@ public sealed class ScanEffectBakeTests : IDisposable
         Assert.NotEmpty(parts);
         Assert.All(parts, ps => Assert.True(ps.Looping, "a scan lasts until the match ends it"));
         Assert.All(parts, ps => Assert.NotNull(ps.SharedMaterial));
-    }
-
-    static string SourceRoot()
-    {
-        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            var candidate = Path.Combine(dir, "src", "content", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("src/content/assets");
     }
 }

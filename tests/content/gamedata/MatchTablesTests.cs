@@ -20,7 +20,7 @@ public sealed class MatchTablesTests : IDisposable
     {
         Prefs.DeleteAll();
         SingletonManagerForGlimvex.DestroyAllInstance();
-        new Baker(AvatarContentTests.SourceRoot(), output).Run([new GameDataRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new GameDataRecipe()]);
     }
 
     public void Dispose()
@@ -35,7 +35,7 @@ public sealed class MatchTablesTests : IDisposable
     MatchTablesFile Published() =>
         JsonSerializer.Deserialize<MatchTablesFile>(File.ReadAllText(Path.Combine(output, MatchTablesFile.RelativePath)), MatchTablesJson.Options)!;
 
-    static string Source(string name) => File.ReadAllText(Path.Combine(AvatarContentTests.SourceRoot(), MatchTables.Folder, name));
+    static string Source(string name) => File.ReadAllText(Path.Combine(ContentSources.Root(), MatchTables.Folder, name));
 
     [Fact]
     public void The_published_file_holds_every_rule_role_and_mini_game_and_uses_every_task_point()

@@ -20,14 +20,14 @@ public sealed class RoleTextsTests : IDisposable
     static HashSet<string> TextIds()
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.GetFiles(Path.Combine(AvatarContentTests.SourceRoot(), "texts"), "*.csv"))
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentSources.Root(), "texts"), "*.csv"))
             foreach (var line in File.ReadLines(file).Skip(1))
                 ids.Add(line[..line.IndexOf(',')]);
         return ids;
     }
 
     static IEnumerable<Role> Roles() =>
-        File.ReadLines(Path.Combine(AvatarContentTests.SourceRoot(), "gamedata", "roles.csv")).Skip(1)
+        File.ReadLines(Path.Combine(ContentSources.Root(), "gamedata", "roles.csv")).Skip(1)
             .Select(line => Enum.Parse<Role>(line.Split(',')[1]));
 
     [Theory]

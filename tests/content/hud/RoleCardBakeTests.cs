@@ -16,7 +16,7 @@ public sealed class RoleCardBakeTests : IDisposable
 
     public RoleCardBakeTests()
     {
-        new Baker(SourceRoot(), output).Run([new KitRecipe(), new HudRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new KitRecipe(), new HudRecipe()]);
         AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(new ManualClock()).Install();
         AssetBundle.LoadFromFile(Path.Combine(output, KitRecipe.Bundle + ".bundle"));
@@ -89,15 +89,5 @@ public sealed class RoleCardBakeTests : IDisposable
             if (p.Type == AnimatorControllerParameterType.Trigger) names.Add(p.Name);
         }
         return names;
-    }
-
-    static string SourceRoot()
-    {
-        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            var candidate = Path.Combine(dir, "src", "content", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("The content folder was not found above the test's folder.");
     }
 }

@@ -18,20 +18,10 @@ public sealed class LaunchContentTests : IDisposable
         Directory.Delete(output, recursive: true);
     }
 
-    static string SourceRoot()
-    {
-        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            var candidate = Path.Combine(dir, "src", "content", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("The content folder was not found above the test's folder.");
-    }
-
     void Open()
     {
         var recipes = Baker.AllRecipes().Where(r => r.BundleName is "kit" or LaunchRecipe.Bundle or LoungeRecipe.Bundle).ToList();
-        new Baker(SourceRoot(), output).Run(recipes);
+        new Baker(ContentSources.Root(), output).Run(recipes);
         new World(clock).Install();
         AssetTypes.RegisterAssembly(typeof(LoadingManager).Assembly);
         AssetBundle.LoadFromFile(Path.Combine(output, "kit.bundle"));

@@ -17,7 +17,7 @@ public sealed class NativeInterfaceSceneTests : IDisposable
 
     public NativeInterfaceSceneTests()
     {
-        new Baker(LaunchSourceRoot(), output).Run([new KitRecipe(), new NativeInterfaceRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new KitRecipe(), new NativeInterfaceRecipe()]);
         new World(new ManualClock()).Install();
         AssetTypes.RegisterAssembly(typeof(TestNativeInterface).Assembly);
         Log.MessageReceived += Hear;
@@ -38,16 +38,6 @@ public sealed class NativeInterfaceSceneTests : IDisposable
         AssetBundle.UnloadAllAssetBundles(false);
         World.Current.Shutdown();
         Directory.Delete(output, recursive: true);
-    }
-
-    static string LaunchSourceRoot()
-    {
-        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            var candidate = Path.Combine(dir, "src", "content", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("The content folder was not found above the test's folder.");
     }
 
     void Hear(string message, string stack, LogType type)

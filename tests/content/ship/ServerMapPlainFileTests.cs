@@ -9,20 +9,10 @@ public sealed class ServerMapPlainFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(output, recursive: true);
 
-    static string SourceRoot()
-    {
-        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            var candidate = Path.Combine(dir, "src", "content", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("The content folder was not found above the test's folder.");
-    }
-
     [Fact]
     public void The_bake_writes_the_server_map_beside_the_bundles_and_writes_it_again_when_it_is_gone()
     {
-        var baker = new Baker(SourceRoot(), output);
+        var baker = new Baker(ContentSources.Root(), output);
         baker.Run([new ShipRecipe()]);
         var plain = Path.Combine(output, ShipRecipe.PlainServerMapPath);
         Assert.Equal(ServerMap.Write(new ShipGrid()), File.ReadAllText(plain));

@@ -15,7 +15,7 @@ public sealed class ShipBakeTests : IDisposable
 
     public ShipBakeTests()
     {
-        new Baker(SourceRoot(), output).Run([new ShipRecipe()]);
+        new Baker(ContentSources.Root(), output).Run([new ShipRecipe()]);
         // The scenes carry the game's own components, which the game's build allows to load.
         AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(clock).Install();
@@ -58,16 +58,6 @@ public sealed class ShipBakeTests : IDisposable
         AssetBundle.UnloadAllAssetBundles(false);
         World.Current.Shutdown();
         Directory.Delete(output, recursive: true);
-    }
-
-    static string SourceRoot()
-    {
-        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
-        {
-            var candidate = Path.Combine(dir, "src", "content", "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("The content folder was not found above the test's folder.");
     }
 
     void Load(string scene)

@@ -26,12 +26,18 @@ public sealed class ImageRequestHttpImpl : AbstractHttp
 
     public override void Get(string url, OnResponseDelegate callback) => ImageLoader.GetInstance().StartRoutine(Fetch(url, callback));
 
-    public override void Post(string url, Dictionary<string, string> requestParams, OnResponseDelegate callback) =>
-        throw new NotImplementedException("The picture transport only fetches; it does not post.");
-
-    static IEnumerator Fetch(string url, OnResponseDelegate callback)
+    /// <summary>Sends the parameters as a form and answers as <see cref="Get"/> does.</summary>
+    public override void Post(string url, Dictionary<string, string> requestParams, OnResponseDelegate callback)
     {
-        var request = WebRequest.CreateGet(url);
+        var form = new WebForm();
+        foreach (var (name, value) in requestParams) form.AddField(name, value);
+        ImageLoader.GetInstance().StartRoutine(Answer(WebRequest.CreatePost(url, form), callback));
+    }
+
+    static IEnumerator Fetch(string url, OnResponseDelegate callback) => Answer(WebRequest.CreateGet(url), callback);
+
+    static IEnumerator Answer(WebRequest request, OnResponseDelegate callback)
+    {
         yield return request.SendWebRequest();
         try
         {

@@ -51,7 +51,7 @@ public sealed class ClipTextureBakerTests : IDisposable
         var output = Path.Combine(Path.GetTempPath(), $"clips-{Guid.NewGuid():N}");
         try
         {
-            new Baker(AvatarContentTests.SourceRoot(), output).Run([new AvatarClipRecipe()]);
+            new Baker(ContentSources.Root(), output).Run([new AvatarClipRecipe()]);
             var bundle = AssetBundle.LoadFromFile(Path.Combine(output, AvatarClipRecipe.Bundle + ".bundle"))!;
             var table = bundle.LoadAsset<TextAsset>(AvatarRecipe.GamePath + "Animator/Girl/Girl_character_animator_config.json")!;
             var entries = JsonSerializer.Deserialize<JSON_AnimatorStateClip[]>(table.Text)!;
