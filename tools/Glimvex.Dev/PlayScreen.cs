@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Glimvex.Engine;
 using Glimvex.Match;
+using Glimvex.UI.Frontend;
 using Glimvex.UI.Widgets.Toast;
 using ZN.UI;
 
@@ -42,8 +43,9 @@ internal sealed class PlayScreen
     }
 
     /// <summary>
-    /// The page a use opened: the topmost shown mini-game, else the topmost shown page that is not a passing toast
-    /// (a toast shown again after the game opened lies above it, and has nothing to close).
+    /// The page a use opened: the topmost shown mini-game, else the topmost shown page that is not an overlay. A toast,
+    /// the tutorial's guide or its arrows can appear at the moment of the use; they lie above the game and have
+    /// nothing to close.
     /// </summary>
     public static TTUIPage? TopTaskPage()
     {
@@ -55,7 +57,7 @@ internal sealed class PlayScreen
             var page = nodes[i];
             if (!page.isActive()) continue;
             if (page is MiniGamePanel) return page;
-            if (other == null && page is not ToastPanel) other = page;
+            if (other == null && page is not (ToastPanel or GuidePanel or ArrowTipPanel)) other = page;
         }
 
         return other;
