@@ -5,6 +5,7 @@ using Glimvex.Content.Ui.Hud;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
+using Glimvex.UI;
 
 namespace Glimvex.Content.Tests.Hud;
 
@@ -67,6 +68,26 @@ public sealed class RoleCardBakeTests : IDisposable
             Assert.InRange(view.Y, -slope, slope);
             Assert.InRange(view.X, -slope, slope);
         }
+    }
+
+    /// <summary>
+    /// The plates and the arrow page lie over the deck and the control page: only a vent arrow, which is tapped to
+    /// travel, may catch a pointer, so a click on a plate or on a task, body or tracked arrow reaches what lies under it.
+    /// </summary>
+    [Theory]
+    [InlineData(UIPath.ArrowTipPanel, "ventArrowTipItem1 ventArrowTipItem2")]
+    [InlineData(UIPath.HeadHUDPanel, "")]
+    [InlineData("Glimvex/" + HeadHUDPanel.ItemPath, "")]
+    [InlineData("Glimvex/" + HeadHUDCtrl.MonitoringItemPath, "")]
+    public void Only_vent_arrows_catch_the_pointer_among_the_plates_and_arrows(string path, string catching)
+    {
+        var page = EngineObject.Instantiate(bundle.LoadAsset<SceneObject>(path + ZN.UI.TTUIPage.TemplateExtension)!);
+        var catchers = page.GetComponentsInChildren<Graphic>(true)
+            .Where(g => g.RaycastTarget)
+            .Select(g => g.Transform.Parent != null ? g.Transform.Parent.SceneObject.Name : g.SceneObject.Name)
+            .Distinct()
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(catching, string.Join(" ", catchers));
     }
 
     [Fact]

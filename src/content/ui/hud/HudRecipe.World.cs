@@ -98,10 +98,12 @@ public sealed partial class HudRecipe
         veil.RaycastTarget = false;
         mask.SetActive(false);
         Add(page, mask);
-        Add(page, Content("ventArrowTipContent", ArrowCell("ventArrowTipItem1", art.VentPointer(Palette.Crew), 120), ArrowCell("ventArrowTipItem2", art.VentPointer(Palette.Imposter), 120)));
-        Add(page, Content("taskArrowTipContent", ArrowCell("taskArrowTipItem", art.ArrowSprite("arrow_yellow"), 80)));
-        Add(page, Content("deadBodyArrowTipContent", ArrowCell("deadBodyArrowTipItem", art.Face("skull", Palette.Steel), 88), ArrowCell("deadBodyArrowTipItem_c", art.Face("skull", Palette.Steel), 88)));
-        Add(page, Content("otherPlayerArrowTipContent", ArrowCell("otherPlayerArrowTipItem", art.Face("shoot", Palette.Imposter), 88)));
+        Add(page, Content("ventArrowTipContent", ArrowCell("ventArrowTipItem1", art.VentPointer(Palette.Crew), 120, tapped: true),
+            ArrowCell("ventArrowTipItem2", art.VentPointer(Palette.Imposter), 120, tapped: true)));
+        Add(page, Content("taskArrowTipContent", ArrowCell("taskArrowTipItem", art.ArrowSprite("arrow_yellow"), 80, tapped: false)));
+        Add(page, Content("deadBodyArrowTipContent", ArrowCell("deadBodyArrowTipItem", art.Face("skull", Palette.Steel), 88, tapped: false),
+            ArrowCell("deadBodyArrowTipItem_c", art.Face("skull", Palette.Steel), 88, tapped: false)));
+        Add(page, Content("otherPlayerArrowTipContent", ArrowCell("otherPlayerArrowTipItem", art.Face("shoot", Palette.Imposter), 88, tapped: false)));
         var outVent = kit.Kit.Panel("OutVent", new Vector2(560, 88),
             WidgetKit.At(WidgetKit.Text("label", "8540", UiKit.Body, Palette.Ivory, new Vector2(420, 48), TextAnchor.MiddleLeft), new Vector2(-60, 0)),
             WidgetKit.At(WidgetKit.Text("OutVentTime", "", UiKit.Heading, Palette.Brass, new Vector2(96, 56)), new Vector2(220, 0)));
@@ -121,13 +123,17 @@ public sealed partial class HudRecipe
         return o;
     }
 
-    /// <summary>An arrow cell: the arrow itself is "arrowTipBtn"; only vent arrows are tapped.</summary>
-    static SceneObject ArrowCell(string name, Sprite sprite, float size)
+    /// <summary>
+    /// An arrow cell: the arrow itself is "arrowTipBtn". Only vent arrows are tapped; the others let a click through
+    /// to the button or the deck under them, since a body arrow held at the screen's edge may stand on an action button.
+    /// </summary>
+    static SceneObject ArrowCell(string name, Sprite sprite, float size, bool tapped)
     {
         var arrow = UiKit.Node("arrowTipBtn");
         UiKit.Rect(arrow).SizeDelta = new Vector2(size, size);
         var image = arrow.AddComponent<Image>();
         image.Sprite = sprite;
+        image.RaycastTarget = tapped;
         arrow.AddComponent<ButtonInfo>();
         var button = arrow.AddComponent<MyButton>();
         button.TargetGraphic = image;
