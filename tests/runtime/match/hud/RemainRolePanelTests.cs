@@ -105,6 +105,16 @@ public sealed class RemainRolePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_grab_plays_its_own_background_music_in_place_of_the_one_before()
+    {
+        var audio = MonoSingleton<Glimvex.Audio.AudioController>.Instance;
+        audio.BGMPlay(AudioName.Bgm_chat, 1f);
+        Offer((Role.Police, 30));
+        Show();
+        Assert.Equal(AudioName.Bgm_Remain, audio.CurrentBgmAudio);
+    }
+
+    [Fact]
     public void Three_roles_get_a_row_each_with_name_and_price_and_a_dealt_card_with_their_picture()
     {
         Offer((Role.Police, 30), (Role.Doctor, 20), (Role.Imposter, 50));

@@ -65,7 +65,7 @@ public class RemainRolePanel : TTUIPage
     {
         base.Active();
         NetWorkDataManager.Instance.choosedRole = false;
-        AudioController.Instance.SoundPlay(AudioName.Bgm_Remain.ToString(), 1f, true, false, null, 1f, false, true);
+        MatchSounds.PlayMusic(AudioName.Bgm_Remain);
         MyPlayerInfoMgr.Instance.RefreshMyCoin();
         ShowBalance();
         ShowTimeDown();
