@@ -177,6 +177,8 @@ public partial class JoyStickPanel
         if (txtPlayerId != null) txtPlayerId.SetText("169", net.Uid.ToString(CultureInfo.InvariantCulture));
         if (txtPlayerNum != null) txtPlayerNum.SetText("170", GameStateManager.Instance.GetCharacterIndex().ToString(CultureInfo.InvariantCulture));
         OnAudioJoinRoom();
+        if (txtGameTag != null && App.HallManager.Instance.GetCurrentGameInfo() is { } game)
+            txtGameTag.Content = "tag:" + game.codeVersion + "." + Bundles.ResourceManager.GetGameResVersion();
         if (version != null) version.Content = "Version:" + Application.Version;
         foreach (var t in (MyText?[])[txtRoomID, txtRoomId, txtPlayerId, txtPlayerNum, txtAudioRoomId, txtGameTag, version]) SetShown(t, false);
     }
