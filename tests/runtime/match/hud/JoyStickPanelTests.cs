@@ -81,6 +81,39 @@ public sealed class JoyStickPanelTests : IDisposable
         Assert.Equal(JoyStickType.WAITING, page.joyStickType);
     }
 
+    /// <summary>A pop-up over the control page, which may say that the stick stays usable under it.</summary>
+    sealed class OverPage : ZN.UI.TTUIPage
+    {
+        public OverPage(string path, bool ignored)
+            : base(ZN.UI.UIType.PopUp, ZN.UI.UIMode.DoNothing, ZN.UI.UICollider.WithBg)
+        {
+            uiPath = path;
+            joyPanelIgnore = ignored;
+            needShowAnim = false;
+            needHideAnim = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_page_shown_over_the_controls_stops_the_stick_until_it_closes_unless_it_lets_walking_on(bool ignored, bool walking)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        var path = hud.Ui.PathOf("OverPage");
+        hud.Ui.Template(path, _ => { });
+        var over = new OverPage(path, ignored);
+
+        ZN.UI.TTUIPage.ShowPage("OverPage", over, (object?)null);
+        Assert.Equal(walking, page.isJoyStickEnable);
+        Assert.Equal(walking, page.m_joystick!.isJoyStickEnable);
+
+        over.Hide();
+        Assert.True(page.isJoyStickEnable);
+        Assert.True(page.m_joystick.isJoyStickEnable);
+    }
+
     [Fact]
     public void The_vent_holds_the_stick_unless_forced_and_a_meeting_call_always_stops_it()
     {

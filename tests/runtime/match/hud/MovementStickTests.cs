@@ -44,6 +44,25 @@ public sealed class MovementStickTests : IDisposable
         Assert.Equal([Vector3.Zero], reported.Skip(before));
     }
 
+    [Theory]
+    [InlineData(KeyCode.W, 0, 1)]
+    [InlineData(KeyCode.UpArrow, 0, 1)]
+    [InlineData(KeyCode.S, 0, -1)]
+    [InlineData(KeyCode.DownArrow, 0, -1)]
+    [InlineData(KeyCode.A, -1, 0)]
+    [InlineData(KeyCode.LeftArrow, -1, 0)]
+    [InlineData(KeyCode.D, 1, 0)]
+    [InlineData(KeyCode.RightArrow, 1, 0)]
+    public void Each_letter_key_and_arrow_key_walks_its_own_way(KeyCode key, float x, float z)
+    {
+        InputInjector.KeyDown(key);
+        ui.World.Frames(3);
+        InputInjector.KeyUp(key);
+        ui.World.Frames(2);
+        Assert.Equal(new Vector3(x, 0, z), reported[^2]);
+        Assert.Equal(Vector3.Zero, reported[^1]);
+    }
+
     [Fact]
     public void Disabling_the_stick_stops_the_walk_and_ignores_the_keys()
     {
