@@ -250,10 +250,13 @@ public partial class PlayerInfoData : Glimvex.Avatar.IAvatarSeat
         ventId.Value = NetWorkDataManager.Instance.currentGameState == Gameserver.GameState.StateOver ? NoVent : value;
     }
 
+    /// <summary>Stores the stealth flag; a change is announced, so the map redraws the player and a bounty arrow follows it.</summary>
     public void SetIsstealth(bool value)
     {
         if (Logger.IsCanLog(LogLevel.Debug)) Logger.LogDebug("SetIsstealth playernum={0} isstealth={1}", playerNum, value);
+        var changed = is_stealth != value;
         is_stealth = value;
+        if (changed) EventManager.Invoke(GameEvent.OnPushStealth);
     }
 
     public void SetStealthpower(int value)
