@@ -42,6 +42,24 @@ public sealed class BannerQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_request_queued_by_a_callback_opens_at_once_and_keeps_its_own_callback()
+    {
+        var calls = new List<string>();
+        EventManager.Invoke(GameEvent.ShowBeKilledBanner, 3, 0f, (Action)(() =>
+        {
+            calls.Add("killed");
+            EventManager.Invoke(GameEvent.ShowReportBanner, 5, 0f, (Action)(() => calls.Add("report")));
+        }));
+
+        Hidden();
+        Assert.Equal(["SHOW_BE_KILLED_PANEL(3)", "SHOW_DEAD_BODY_REPORT_PANEL(5)"], pages);
+        Assert.True(BannerMgr.Instance.GetIsPlaying());
+        Hidden();
+        Assert.Equal(["killed", "report"], calls);
+        Assert.False(BannerMgr.Instance.GetIsPlaying());
+    }
+
+    [Fact]
     public void A_delayed_request_plays_from_the_moment_it_leaves_the_queue_and_opens_after_its_delay()
     {
         EventManager.Invoke(GameEvent.ShowPressBtnBanner, 4, 1.25f, (Action)(() => { }));
