@@ -50,6 +50,7 @@ public sealed partial class MatchGame
             Meeting = MeetingMessage(),
             Private = Private,
             InMatching = InMatching,
+            FriendGame = FriendRoom,
             ExtendSpeakCost = Rules.ExtendSpeakCost,
             ExtendSpeakDuration = (int)(Rules.ExtendSpeakMs / 1000),
             TextMsgAvailable = mode.TypedMeetings,

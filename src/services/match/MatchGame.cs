@@ -54,6 +54,9 @@ public sealed partial class MatchGame
     /// <summary>A matched room: it begins by itself once every seat is taken and everyone has loaded.</summary>
     public bool StartsWhenFull { get; init; }
 
+    /// <summary>A room a player made for friends: bots take its empty seats only at the owner's start or by a team match.</summary>
+    public bool FriendRoom { get; init; }
+
     public long Gid { get; }
 
     /// <summary>The room rules; the owner of a custom room may edit them in the waiting room.</summary>
@@ -363,7 +366,7 @@ public sealed partial class MatchGame
     void TickWaitingRoom(long now)
     {
         TickTeamMatch(now);
-        if (firstReadyAt > 0 && now >= firstReadyAt + Rules.BotFillDelayMs)
+        if (!FriendRoom && firstReadyAt > 0 && now >= firstReadyAt + Rules.BotFillDelayMs)
             FillWithBots();
         var beginsByItself = StartsWhenFull && SeatsTaken() && now >= rematchFrom;
         if (!(startRequested || beginsByItself) || !EveryoneReady())
