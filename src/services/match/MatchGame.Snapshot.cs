@@ -38,7 +38,8 @@ public sealed partial class MatchGame
             State = (int)State,
             MapId = MapId,
             Version = Version,
-            Owner = OwnerSeat,
+            // The clients know the owner by user id, as they know themselves.
+            Owner = SeatOf(OwnerSeat)?.Uid ?? 0,
             GameMode = mode.GameMode,
             RuntimeConfig = Rules.ToRuntimeConfig(),
             GoodWin = GoodWin,

@@ -270,7 +270,7 @@ public sealed partial class MatchGame
 
         if (OwnerSeat == seatId)
             OwnerSeat = NextOwner();
-        Push(new PushBody { Type = (int)PushType.TypePlayerExitGame, PlayerExitGame = new PlayerExitGame { ExitId = seatId, PlayerState = (int)seat.State, OwnerId = OwnerSeat } });
+        Push(new PushBody { Type = (int)PushType.TypePlayerExitGame, PlayerExitGame = new PlayerExitGame { ExitId = seatId, PlayerState = (int)seat.State, OwnerId = SeatOf(OwnerSeat)?.Uid ?? 0 } });
         PushSnapshot();
         if (IsPlaying)
             CheckOutcome(Cause.Leave);
