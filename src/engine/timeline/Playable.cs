@@ -150,9 +150,15 @@ public class Playable
 
     internal PlayState State { get; private set; } = PlayState.Playing;
 
+    /// <summary>Plays the node, or, while a delay is left, holds it as delayed until the delay has run out.</summary>
     public void Play()
     {
-        if (State == PlayState.Playing) return;
+        if (State != PlayState.Paused) return;
+        if (delay > 0)
+        {
+            EnterDelay();
+            return;
+        }
         State = PlayState.Playing;
         if (Graph.IsPlaying()) OnPlay(Graph.Frame(0f, 1f));
     }
@@ -162,6 +168,34 @@ public class Playable
         if (State == PlayState.Paused) return;
         State = PlayState.Paused;
         if (Graph.IsPlaying()) OnPause(Graph.Frame(0f, 1f));
+    }
+
+    /// <summary>Seconds of graph time the node waits, once told to play, before it plays; a playing node waits at once.</summary>
+    public void SetDelay(double seconds)
+    {
+        delay = Math.Max(0, seconds);
+        if (delay > 0 && State == PlayState.Playing) EnterDelay();
+        else if (delay == 0 && State == PlayState.Delayed) EndDelay();
+    }
+
+    /// <summary>The seconds of delay still to wait.</summary>
+    public double GetDelay() => delay;
+
+    public bool IsDelayed() => State == PlayState.Delayed;
+
+    double delay;
+
+    void EnterDelay()
+    {
+        State = PlayState.Delayed;
+        if (Graph.IsPlaying()) OnDelay(Graph.Frame(0f, 1f) with { EffectivePlayState = PlayState.Delayed });
+    }
+
+    void EndDelay()
+    {
+        delay = 0;
+        State = PlayState.Playing;
+        if (Graph.IsPlaying()) OnPlay(Graph.Frame(0f, 1f));
     }
 
     public void Destroy() => Graph.DestroyPlayable(this);
@@ -188,6 +222,7 @@ public class Playable
         {
             previousTime = time;
             if (State == PlayState.Playing) time += deltaTime * Speed;
+            else if (State == PlayState.Delayed && (delay -= deltaTime) <= 0) EndDelay();
         }
         for (var i = 0; i < inputs.Count; i++) inputs[i]?.Advance(deltaTime * Speed);
     }
@@ -197,6 +232,10 @@ public class Playable
     }
 
     internal virtual void OnPause(FrameData info)
+    {
+    }
+
+    internal virtual void OnDelay(FrameData info)
     {
     }
 

@@ -1,6 +1,6 @@
 namespace Glimvex.Engine;
 
-/// <summary>Game code inside a playable graph: it hears the graph start and stop, its playable play and pause, and every frame.</summary>
+/// <summary>Game code inside a playable graph: it hears the graph start and stop, its playable play, pause and wait out a delay, and every frame.</summary>
 public abstract class PlayableBehaviour
 {
     public virtual void OnPlayableCreate(Playable playable)
@@ -24,6 +24,11 @@ public abstract class PlayableBehaviour
     }
 
     public virtual void OnBehaviourPause(Playable playable, FrameData info)
+    {
+    }
+
+    /// <summary>The playable was told to play while a delay holds it back; <see cref="OnBehaviourPlay"/> follows when it runs out.</summary>
+    public virtual void OnBehaviourDelay(Playable playable, FrameData info)
     {
     }
 

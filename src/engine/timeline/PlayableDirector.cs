@@ -327,7 +327,7 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
                 node.PlayTo(clip.ToLocalTime(at));
                 if (node.GetPlayState() != PlayState.Playing) node.Play();
             }
-            else if (node.GetPlayState() == PlayState.Playing) node.Pause();
+            else if (node.GetPlayState() != PlayState.Paused) node.Pause();
         }
         for (var i = 0; i < count; i++)
         {

@@ -32,12 +32,13 @@ public sealed class ScriptPlayable<T> : Playable where T : PlayableBehaviour, ne
         graphStarted = true;
         Guard(static (b, p) => b.OnGraphStart(p));
         if (GetPlayState() == PlayState.Playing) OnPlay(Graph.Frame(0f, 1f));
+        else if (GetPlayState() == PlayState.Delayed) OnDelay(Graph.Frame(0f, 1f) with { EffectivePlayState = PlayState.Delayed });
     }
 
     internal override void OnGraphStop()
     {
         if (!graphStarted) return;
-        if (GetPlayState() == PlayState.Playing) OnPause(Graph.Frame(0f, 1f));
+        if (GetPlayState() != PlayState.Paused) OnPause(Graph.Frame(0f, 1f));
         graphStarted = false;
         Guard(static (b, p) => b.OnGraphStop(p));
     }
@@ -59,6 +60,18 @@ public sealed class ScriptPlayable<T> : Playable where T : PlayableBehaviour, ne
         try
         {
             Behaviour.OnBehaviourPause(this, info with { EffectivePlayState = PlayState.Paused });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    internal override void OnDelay(FrameData info)
+    {
+        try
+        {
+            Behaviour.OnBehaviourDelay(this, info);
         }
         catch (Exception e)
         {

@@ -80,6 +80,7 @@ public sealed class LocalServiceRun : IDisposable
         {
             Seed = seed,
             IsMatched = gid => services.GameCenter?.State.Find(gid) is { Matched: true },
+            IsFriendRoom = gid => services.GameCenter?.State.Find(gid) is { Matched: false },
             ModeOf = gid => services.GameCenter?.State.Find(gid)?.Mode ?? 0,
             PrivacyChanged = (gid, isPrivate) => services.GameCenter?.State.SetPrivate(gid, isPrivate),
             AchievementProgress = (uid, id) => services.GameCenter?.State.Advance(uid, id, 1, DateTimeOffset.UtcNow.ToUnixTimeSeconds()) ?? false,

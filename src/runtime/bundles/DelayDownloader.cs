@@ -150,7 +150,7 @@ public class DelayDownloader : Singleton<DelayDownloader>
             foreach (var dep in manager.GetDepProcessorInfos(info))
             {
                 if (manager.HasAssetBundle(dep.record.Name) || !urls.Add(dep.url)) continue;
-                if (!manager.IsLocalResourceExist(dep.record.Name, dep.record.Md5))
+                if (!manager.IsLocalResourceExist(dep.record.Name, dep.record.Md5) && !Avatar.AvatarAssetsBundleUtils.IsCachedExists(dep.url))
                 {
                     total += dep.record.Size;
                     Log.Info("-----------要下载的依赖ab包名------------");

@@ -9,6 +9,8 @@ public static class LuaBinding
     const string Prelude = """
         luanet.load_assembly('Glimvex.Runtime')
         luanet.load_assembly('Glimvex.Engine')
+        -- The framework's own types (vectors, collections) are imported by full name.
+        luanet.load_assembly('System.Private.CoreLib')
         local import_type, bysig, resolve, hidden, find = luanet.import_type, luanet.get_method_bysig, __glimvex_resolve, __glimvex_hidden, __glimvex_find
         local routes, invoke, failure, takes = __glimvex_routes, __glimvex_invoke, __glimvex_failure, __glimvex_takes
         __glimvex_resolve, __glimvex_hidden, __glimvex_find, __glimvex_routes, __glimvex_invoke, __glimvex_failure, __glimvex_takes = nil, nil, nil, nil, nil, nil, nil

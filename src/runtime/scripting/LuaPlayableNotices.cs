@@ -29,8 +29,7 @@ public abstract class LuaPlayableNotices : PlayableBehaviour
 
     public override void OnBehaviourPause(Playable playable, FrameData info) => Notify("OnBehaviourPause", playable, info);
 
-    /// <summary>The behaviour's start is delayed.</summary>
-    public void OnBehaviourDelay(Playable playable, FrameData info) => Notify("OnBehaviourDelay", playable, info);
+    public override void OnBehaviourDelay(Playable playable, FrameData info) => Notify("OnBehaviourDelay", playable, info);
 
     public override void PrepareData(Playable playable, FrameData info) => Notify("PrepareData", playable, info);
 

@@ -88,6 +88,8 @@ public static class LuaRefCsAnalysis
         {
             if (i != index) continue;
             objectPart = obj.GetType().Name + "," + obj;
+            // A page of the UI toolkit is told apart by its name and the address of the template it was built from.
+            if (obj is ZN.UI.TTUIPage page) objectPart += "," + page.name + "," + page.uiPath;
             break;
         }
         var line = new string('=', 63);

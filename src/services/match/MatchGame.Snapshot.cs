@@ -38,7 +38,8 @@ public sealed partial class MatchGame
             State = (int)State,
             MapId = MapId,
             Version = Version,
-            Owner = OwnerSeat,
+            // The clients know the owner by user id, as they know themselves.
+            Owner = SeatOf(OwnerSeat)?.Uid ?? 0,
             GameMode = mode.GameMode,
             RuntimeConfig = Rules.ToRuntimeConfig(),
             GoodWin = GoodWin,
@@ -50,6 +51,7 @@ public sealed partial class MatchGame
             Meeting = MeetingMessage(),
             Private = Private,
             InMatching = InMatching,
+            FriendGame = FriendRoom,
             ExtendSpeakCost = Rules.ExtendSpeakCost,
             ExtendSpeakDuration = (int)(Rules.ExtendSpeakMs / 1000),
             TextMsgAvailable = mode.TypedMeetings,

@@ -54,6 +54,9 @@ public sealed partial class MatchGame
     /// <summary>A matched room: it begins by itself once every seat is taken and everyone has loaded.</summary>
     public bool StartsWhenFull { get; init; }
 
+    /// <summary>A room a player made for friends: bots take its empty seats only at the owner's start or by a team match.</summary>
+    public bool FriendRoom { get; init; }
+
     public long Gid { get; }
 
     /// <summary>The room rules; the owner of a custom room may edit them in the waiting room.</summary>
@@ -267,7 +270,7 @@ public sealed partial class MatchGame
 
         if (OwnerSeat == seatId)
             OwnerSeat = NextOwner();
-        Push(new PushBody { Type = (int)PushType.TypePlayerExitGame, PlayerExitGame = new PlayerExitGame { ExitId = seatId, PlayerState = (int)seat.State, OwnerId = OwnerSeat } });
+        Push(new PushBody { Type = (int)PushType.TypePlayerExitGame, PlayerExitGame = new PlayerExitGame { ExitId = seatId, PlayerState = (int)seat.State, OwnerId = SeatOf(OwnerSeat)?.Uid ?? 0 } });
         PushSnapshot();
         if (IsPlaying)
             CheckOutcome(Cause.Leave);
@@ -363,7 +366,7 @@ public sealed partial class MatchGame
     void TickWaitingRoom(long now)
     {
         TickTeamMatch(now);
-        if (firstReadyAt > 0 && now >= firstReadyAt + Rules.BotFillDelayMs)
+        if (!FriendRoom && firstReadyAt > 0 && now >= firstReadyAt + Rules.BotFillDelayMs)
             FillWithBots();
         var beginsByItself = StartsWhenFull && SeatsTaken() && now >= rematchFrom;
         if (!(startRequested || beginsByItself) || !EveryoneReady())

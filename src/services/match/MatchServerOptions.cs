@@ -43,6 +43,12 @@ public sealed record MatchServerOptions
     public Func<long, bool>? IsMatched { get; init; }
 
     /// <summary>
+    /// Whether a player made the game to play with friends: such a room waits for its people (no bots sit down by
+    /// themselves) and its owner may fill it by a team match. None: no game is a friends' room.
+    /// </summary>
+    public Func<long, bool>? IsFriendRoom { get; init; }
+
+    /// <summary>
     /// Advances a user's achievement by one step (user id, achievement id); true when that step finished it, which
     /// the player is then told of.
     /// </summary>

@@ -90,6 +90,37 @@ public sealed class DelayDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_held_by_the_engines_bundle_cache_is_not_counted_as_still_to_download()
+    {
+        var (fonts, poses) = PublishPacks();
+        var cacheBefore = BundleCache.Folder;
+        var cache = Directory.CreateTempSubdirectory("pack-cache");
+        BundleCache.Folder = cache.FullName;
+        try
+        {
+            var cached = BundleBed.Manager.GetLoadAssetBundleProcessorInfo("glimvex_fonts")!.url;
+            using (var fetch = WebRequest.CreateAssetBundleGet(cached, Glimvex.Avatar.AvatarAssetsBundleUtils.CacheVersion))
+            {
+                fetch.SendWebRequest();
+                StepUntil(() => fetch.IsDone);
+                Assert.Equal(WebRequestResult.Success, fetch.Result);
+            }
+            Downloader.AddTask("both", new DelayDownloadTask { PackName = "both", BundleList = ["glimvex_fonts", "glimvex_animationpose"] });
+            var sizes = new List<float>();
+
+            Downloader.StartDownload("both", sizes.Add, null);
+
+            Assert.Equal([bed.Host.Files["bundles/" + poses].Length / 1024f / 1024f], sizes);
+            Assert.NotEqual(bed.Host.Files["bundles/" + fonts].Length, bed.Host.Files["bundles/" + poses].Length);
+        }
+        finally
+        {
+            BundleCache.Folder = cacheBefore;
+            cache.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_waiter_moves_a_later_pack_to_the_head_of_the_queue()
     {
         PublishPacks();

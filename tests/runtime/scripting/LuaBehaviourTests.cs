@@ -43,6 +43,49 @@ public sealed class LuaBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_script_playable_hears_its_delay_and_then_plays_once_the_delay_has_run_out()
+    {
+        var cls = (LuaTable)f.Manager.DoString("""
+            heard = ''
+            local Horn = {}
+            function Horn.new(b)
+                b:SetPeer({
+                    OnBehaviourDelay = function(self, p, info) heard = heard .. 'delay ' end,
+                    OnBehaviourPlay = function(self, p, info) heard = heard .. 'play ' end,
+                    OnBehaviourPause = function(self, p, info) heard = heard .. 'pause ' end,
+                }, 'horn')
+            end
+            return Horn
+            """)![0];
+        var graph = PlayableGraph.Create("horn");
+        graph.TimeUpdateMode = DirectorUpdateMode.Manual;
+        var playable = LuaPlayableBehaviour.CreateByCls(graph, cls, 0);
+        ScriptPlayableOutput.Create(graph, "out").SetSourcePlayable(playable);
+        graph.Play();
+        f.Manager.DoString("heard = ''");
+
+        playable.SetDelay(0.25);
+        Assert.Equal(PlayState.Delayed, playable.GetPlayState());
+        graph.Evaluate(0.1f);
+        graph.Evaluate(0.1f);
+        Assert.Equal("delay ", f.Eval("heard"));
+        Assert.Equal(0, playable.GetTime(), 6);
+
+        graph.Evaluate(0.1f);
+        Assert.Equal(PlayState.Playing, playable.GetPlayState());
+        Assert.Equal("delay play ", f.Eval("heard"));
+
+        // A paused playable with a delay left waits it out again when it is played.
+        playable.Pause();
+        playable.SetDelay(0.1);
+        playable.Play();
+        graph.Evaluate(0.2f);
+        Assert.Equal("delay play pause delay play ", f.Eval("heard"));
+        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+        graph.Destroy();
+    }
+
+    [Fact]
     public void A_simple_script_playable_looks_its_functions_up_at_every_notice()
     {
         var behaviour = new LuaPlayable

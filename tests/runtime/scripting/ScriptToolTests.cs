@@ -66,10 +66,15 @@ public sealed class ScriptToolTests : IDisposable
             Assert.StartsWith("new:", diff);
             Assert.DoesNotContain("chain", diff);
 
+            var page = new ZN.UI.TTUIPage { name = "DeckPlanPanel", uiPath = "Glimvex/Prefabs/UI/UIPanel/DeckPlanPanel" };
+            env["page"] = page;
+            LuaRefCsAnalysis.AddRefData(LuaRefCsAnalysis.IndexOf(page), "lua: open the plan", "cs: Plan.Open", page);
+
             LuaRefCsAnalysis.Dump();
             var dump = File.ReadAllText(dumpFile);
             Assert.Contains("cs: Rope.Tie", dump);
             Assert.Contains("SceneObject,", dump);
+            Assert.Contains(",DeckPlanPanel,Glimvex/Prefabs/UI/UIPanel/DeckPlanPanel\n", dump);
             Assert.DoesNotContain("anchor", dump);
         }
         finally

@@ -83,5 +83,24 @@ public sealed class PageRootTests : IDisposable
         Assert.All(layers, l => Assert.Equal((Vector2.Zero, Vector2.One), (((RectTransform)l).AnchorMin, ((RectTransform)l).AnchorMax)));
         Assert.Equal(0x20, root.uiCamera!.CullingMask);
         Assert.Equal(LayerMask.NameToLayer("UI"), uiRoot.Layer);
+        Assert.True(FlareLayer.DrawsFlares(root.uiCamera));
+        Assert.Null(events.GetComponent<StandaloneInputModule>());
+    }
+
+    [Fact]
+    public void A_root_built_from_nothing_reads_input_through_its_own_module_and_takes_none_while_it_is_off()
+    {
+        var root = TTUIRoot.Instance;
+
+        var events = root.eventSystem!;
+        Assert.Same(root.Transform, events.Transform.Parent);
+        var module = events.GetComponent<StandaloneInputModule>()!;
+        Assert.IsType<EngineInputSource>(events.Source);
+        Assert.True(FlareLayer.DrawsFlares(root.uiCamera!));
+
+        module.Enabled = false;
+        Assert.Null(events.Source);
+        module.Enabled = true;
+        Assert.IsType<EngineInputSource>(events.Source);
     }
 }

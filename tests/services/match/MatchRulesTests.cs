@@ -44,6 +44,24 @@ public sealed class MatchRulesTests
     }
 
     [Fact]
+    public void A_friends_room_says_so_and_keeps_its_empty_seats_for_people_until_its_owner_starts()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(78, TestShip.Rules, TestShip.Map, clock, 5, TestShip.Catalog) { FriendRoom = true };
+        var owner = game.Enter(4321, "Passenger", 1);
+        game.MarkReady(owner.Id);
+        clock.Advance(TestShip.Rules.BotFillDelayMs * 10);
+        game.Tick();
+
+        Assert.Single(game.Seats);
+        Assert.True(game.Snapshot().FriendGame);
+        Assert.False(new MatchGame(79, TestShip.Rules, TestShip.Map, clock, 5, TestShip.Catalog).Snapshot().FriendGame);
+
+        Assert.Null(game.Start(owner.Id));
+        Assert.Equal(TestShip.Rules.PlayerCount, game.Seats.Count());
+    }
+
+    [Fact]
     public void Kills_are_refused_in_the_wrong_state_for_the_wrong_role_out_of_reach_and_while_the_knife_cools()
     {
         var waiting = Simulation.NewGame(1, new ManualMatchClock());

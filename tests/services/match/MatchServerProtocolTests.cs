@@ -29,7 +29,7 @@ public sealed class MatchServerProtocolTests
         Assert.Equal((int)GameState.StateInit, game.State);
         var me = Assert.Single(game.Players);
         Assert.Equal(Uid, me.Uid);
-        Assert.Equal(me.Id, game.Owner);
+        Assert.Equal(Uid, game.Owner);
         Assert.Equal(-1, me.InVentId);
         Assert.NotNull(game.RuntimeConfig);
 

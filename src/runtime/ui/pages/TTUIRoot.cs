@@ -81,6 +81,7 @@ public sealed class TTUIRoot : Behaviour
         camera.FarClipPlane = CameraFar;
         camera.CullingMask = UILayerMask;
         camera.Depth = CameraDepth;
+        cameraObject.GetOrAddComponent<FlareLayer>();
         canvas.WorldCamera = camera;
         self.uiCamera = camera;
 
@@ -100,6 +101,7 @@ public sealed class TTUIRoot : Behaviour
             events = new SceneObject(EventSystemName) { Layer = layer };
             events.Transform.SetParent(go.Transform, false);
             self._eventSystem = events.AddComponent<EventSystem>();
+            events.AddComponent<StandaloneInputModule>();
         }
         else
         {

@@ -19,7 +19,7 @@ static class MatchMirror
         Check(found, "state", (int)game.State, (int)data.currentGameState);
         Check(found, "version", game.Version, data.KeptVersion);
         Check(found, "room id", game.Gid, room.gameId);
-        Check(found, "owner", game.OwnerSeat, room.ownerId);
+        Check(found, "owner", game.SeatOf(game.OwnerSeat)?.Uid ?? 0, room.ownerId);
 
         var seats = RoomMgr.Instance.GetAllPlayerInfoData() ?? [];
         var serverSeats = new List<Seat>(game.Seats);
