@@ -118,6 +118,11 @@ public sealed partial class TasksRecipe
     static SceneObject Tag(MiniGameArt art, string name, string textId, Color color)
     {
         var label = WidgetKit.Text("label", textId, UiKit.Small, Palette.Ink, new Vector2(TagWidth - 16, 32));
+        // The role chip names the own role, and some role names are long: they shrink to stay on the chip.
+        var text = label.GetComponent<Glimvex.UI.MyText>()!;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 16;
+        text.ResizeTextMaxSize = UiKit.Small;
         return art.Box(name, new Vector2(TagWidth, 40), Vector2.Zero, color, label);
     }
 
