@@ -92,6 +92,8 @@ internal static class GalleryHud
             seat.SetUserId(OwnUid + i);
             seat.SetNickName(Names[i]);
             seat.SetIsSelf(i == 0);
+            // As the match server's seats come: every one a boy or a girl.
+            seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
             seat.role = i == 0 ? role : i == 4 ? Role.Imposter : i == 2 ? Role.Police : Role.Crewmate;
             room.playerInfoDatas.Add(seat);
         }

@@ -89,10 +89,14 @@ public static class AvatarPoses
     /// <summary>The clip a trigger plays.</summary>
     public static AnimationClip ClipOf(bool girl, string trigger) => Pose(girl, Look(trigger)).Clip;
 
+    // One talking gesture melts into the next; every other pose starts at once.
+    const float TalkBlendSeconds = 0.35f;
+    const float PoseBlendSeconds = 0.12f;
+
     static void Enter(AnimatorStateMachine machine, AnimatorState state, string trigger)
     {
         var enter = machine.AddAnyStateTransition(state);
-        enter.Duration = 0.12f;
+        enter.Duration = trigger.StartsWith("Talk_", StringComparison.Ordinal) ? TalkBlendSeconds : PoseBlendSeconds;
         enter.AddCondition(AnimatorConditionMode.If, 0, trigger);
     }
 
@@ -120,7 +124,8 @@ public static class AvatarPoses
             "Ejected" => "flail",
             "PressMeetingBtn" => "press",
             "GetBomb" => "startled",
-            "Talk" => "talk",
+            // The meeting's speaker draws one of four gestures at a time, so that a long turn keeps changing.
+            "Talk" => ((index - 1) % 4) switch { 0 => "talk", 1 => "explain", 2 => "point", _ => "shrug" },
             _ => "idle",
         };
     }
@@ -180,8 +185,23 @@ public static class AvatarPoses
             case "startled":
                 m.Hold(LArm, 'x', -60).Hold(RArm, 'x', -60).Hold(LFore, 'x', -50).Hold(RFore, 'x', -50).Swing(Spine, 'z', 4, 0, cycles: 6).Hold(HeadBone, 'x', -12);
                 break;
+            // The talking gestures are broad enough to read in the meeting's small projection.
             case "talk":
-                m.Swing(RArm, 'x', 12, 0, middle: -45).Hold(RFore, 'x', -50).Swing(RFore, 'z', 20, 0.25f, cycles: 2).Hold(LArm, 'z', -8).Swing(HeadBone, 'z', 6, 0, cycles: 2);
+                m.Swing(RArm, 'x', 18, 0, middle: -50, cycles: 2).Hold(RFore, 'x', -60).Swing(RFore, 'z', 25, 0.25f, cycles: 2).Hold(LArm, 'z', -8)
+                    .Swing(HeadBone, 'z', 6, 0, cycles: 2).Swing(HeadBone, 'x', 5, 0, cycles: 3).Swing(Spine, 'y', 4);
+                break;
+            case "explain":
+                m.Hold(LArm, 'x', -35).Hold(RArm, 'x', -35).Hold(LFore, 'x', -70).Hold(RFore, 'x', -70)
+                    .Swing(LArm, 'z', 15, 0, middle: -15, cycles: 2).Swing(RArm, 'z', 15, 0, middle: 15, cycles: 2)
+                    .Swing(HeadBone, 'x', 6, 0, cycles: 2).Bob("Bip001", 'y', 0.008f, cycles: 2, rectified: true);
+                break;
+            case "point":
+                m.Swing(RArm, 'x', 10, 0, middle: -85, cycles: 3).Hold(RFore, 'x', -10).Hold(LArm, 'z', -40).Hold(LFore, 'z', 80)
+                    .Hold(HeadBone, 'x', 5).Swing(HeadBone, 'z', 5, 0.25f).Swing(Spine, 'y', 5, 0, cycles: 3);
+                break;
+            case "shrug":
+                m.Swing(LArm, 'z', 12, 0, middle: -35).Swing(RArm, 'z', 12, 0, middle: 35).Hold(LFore, 'x', -60).Hold(RFore, 'x', -60)
+                    .Swing(HeadBone, 'z', 10, 0.25f).Bob("Bip001", 'y', 0.012f, rectified: true);
                 break;
             default:
                 return AvatarMotion.Idle(girl);

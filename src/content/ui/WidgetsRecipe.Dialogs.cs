@@ -27,8 +27,13 @@ public sealed partial class WidgetsRecipe
         var image = plate.AddComponent<Image>();
         image.Sprite = kit.Kit.Sprite("panel");
         image.Type = Image.ImageType.Sliced;
-        image.Color = Palette.Ink with { A = 0.92f };
+        // A panel of its own with a brass rim, so that over a dark page (the meeting) it reads as a notice and not as
+        // one more line of what the page shows.
+        image.Color = Palette.Panel with { A = 0.96f };
         image.RaycastTarget = false;
+        var rim = plate.AddComponent<Outline>();
+        rim.EffectColor = Palette.Brass with { A = 0.85f };
+        rim.EffectDistance = new Vector2(2, -2);
         var row = plate.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(48, 48, 20, 24);
         row.ChildAlignment = TextAnchor.MiddleCenter;

@@ -72,6 +72,8 @@ public sealed partial class AvatarBehaviour
     public IEnumerator ShowAvatarAsync(Sex sex, int[] ids, Dictionary<AvatarType, string>? colors, Color skin,
         Dictionary<AvatarType, AvatarPitchConfigs>? pinch, Action<AvatarBehaviour>? callback)
     {
+        // A record without a sex is built as a boy throughout: the head, the features and the clothes alike.
+        sex = BuiltSex(sex);
         isPinchEnd = false;
         while (!isReady) yield return null;
         yield return StartInitHeadAsync(sex, pinch);
@@ -95,8 +97,12 @@ public sealed partial class AvatarBehaviour
         RefreshEndDriveStates();
     }
 
+    /// <summary>The sex an avatar is built as: the boy's parts stand in for a record that names none.</summary>
+    public static Sex BuiltSex(Sex sex) => sex == Sex.Girl ? Sex.Girl : Sex.Boy;
+
     public IEnumerator initHeadAsync(Sex sex)
     {
+        sex = BuiltSex(sex);
         mSex = sex;
         if (mHead != null)
         {
@@ -107,7 +113,7 @@ public sealed partial class AvatarBehaviour
             ExtraGuaPoint.Clear();
             ExtraGuaObj.Clear();
         }
-        var template = mHeadSex.GetValueOrDefault(sex == Sex.Girl ? Sex.Girl : Sex.Boy);
+        var template = mHeadSex.GetValueOrDefault(sex);
         if (template == null)
         {
             // The templates are taken when the avatar is created; the match start loads them first.

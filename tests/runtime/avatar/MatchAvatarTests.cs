@@ -16,12 +16,14 @@ public sealed class MatchAvatarTests : IDisposable
         bed.Dispose();
     }
 
+    // A seat whose record names no sex is dressed as a boy, never left a pair of floating eyes.
     [Theory]
-    [InlineData(Sex.Boy)]
-    [InlineData(Sex.Girl)]
-    public void A_default_avatar_is_built_dressed_on_its_own_skeleton_and_shown(Sex sex)
+    [InlineData(Sex.Boy, Sex.Boy)]
+    [InlineData(Sex.Girl, Sex.Girl)]
+    [InlineData(Sex.None, Sex.Boy)]
+    public void A_default_avatar_is_built_dressed_on_its_own_skeleton_and_shown(Sex asked, Sex sex)
     {
-        var avatar = bed.BuildMatch(sex);
+        var avatar = bed.BuildMatch(asked);
 
         Assert.True(avatar.isPinchEnd);
         Assert.Equal(sex, avatar.mSex);

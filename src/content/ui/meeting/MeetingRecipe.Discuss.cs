@@ -17,7 +17,9 @@ public sealed partial class MeetingRecipe
 
     SceneObject Discuss(WidgetKit kit)
     {
-        var black = FullColour("blackBg", Palette.Ink with { A = 0.95f });
+        // Opaque: the match's own pages (the task list, the controls, the name plates) stay open under the meeting,
+        // and through a veil they would show as ghosts between the seats.
+        var black = FullColour("blackBg", Palette.Ink);
         var red = FullColour("redBg", Palette.Imposter with { A = 0.55f });
         var deck = UiKit.Node("deckTitle", kit.Icon("icon", "bell", 44, Palette.Brass),
             WidgetKit.At(WidgetKit.Text("title", "8400", UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));

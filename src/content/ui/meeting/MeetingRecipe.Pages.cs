@@ -106,12 +106,15 @@ public sealed partial class MeetingRecipe
         cover.Color = Palette.Hex("#17243A");
         cover.RaycastTarget = false;
         foreach (var child in anonymous.Transform.Children) ((RectTransform)child).AnchoredPosition += new Vector2(360, 0);
+        // Nobody thrown overboard: the same dusk over the sea as an ejection, with nobody on it, over the whole page,
+        // so that the meeting's seats do not show through the words.
         var nobody = UiKit.Node("nobodyEjectedBg",
+            FullArtImage("nobodySea", "crew_bg"),
             WidgetKit.At(Shadowed(WidgetKit.Text("nobodyEjectedDesImg", "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120))), new Vector2(0, 80)),
             WidgetKit.At(Shadowed(WidgetKit.Text("voteReasonTxt", "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, -60)));
-        UiKit.Rect(nobody).SizeDelta = new Vector2(1600, 740);
+        UiKit.Stretch(UiKit.Rect(nobody));
         var nobodyImage = nobody.AddComponent<Image>();
-        nobodyImage.Color = Palette.SeaDeep with { A = 0.85f };
+        nobodyImage.Color = Palette.Ink;
         nobodyImage.RaycastTarget = false;
         var ef = FullColour("EF", Palette.Brass with { A = 0.06f });
         var glass = UiKit.Node("Glass_Break");

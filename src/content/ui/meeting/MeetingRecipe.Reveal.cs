@@ -13,6 +13,10 @@ public sealed partial class MeetingRecipe
     const float SlotSpacing = 150;
     const float NameRowY = -300;
     const float BackRowLift = 28;
+    const float OwnPlateWidth = 264;
+    const float OwnPlateHeight = 84;
+    // How far below the middle of the row the own plate's top starts: clear of the back-row plates on either side.
+    const float OwnPlateDrop = 10;
     static readonly int[] PictureRoles = [1, 2, 6, 10, 11, 12, 13];
 
     SceneObject RoleDisplay(WidgetKit kit)
@@ -72,8 +76,16 @@ public sealed partial class MeetingRecipe
             var x = step * SlotSpacing * (i % 2 == 1 ? -1 : 1);
             var back = i is 1 or 2 or 5 or 6 or 9 or 10;
             var slot = UiKit.Node("slot" + i.ToString(CultureInfo.InvariantCulture));
-            UiKit.Rect(slot).SizeDelta = new Vector2(SlotSpacing - 8, 72);
+            var rect = UiKit.Rect(slot);
+            rect.SizeDelta = new Vector2(SlotSpacing - 8, 72);
             WidgetKit.At(slot, new Vector2(x, NameRowY + (back ? BackRowLift : 0)));
+            if (i == 0)
+            {
+                // The displayed player's own plate is wider and hangs lower, under the two back-row plates beside it;
+                // its pivot stays where every plate's middle is, since the avatar stands where the pivot points.
+                rect.SizeDelta = new Vector2(OwnPlateWidth, OwnPlateHeight);
+                rect.Pivot = new Vector2(0.5f, 1 + OwnPlateDrop / OwnPlateHeight);
+            }
             slot.Transform.SetParent(group.Transform, false);
         }
         return group;
@@ -85,18 +97,28 @@ public sealed partial class MeetingRecipe
         var badge = UiKit.Node("playerNumImg");
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(40, 40);
-        var nick = OneLine(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(SlotSpacing - 12, 64), TextAnchor.UpperCenter));
-        // Names share one size and shrink only as far as they stay legible; past that they are cut.
+        var nick = OneLine(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(SlotSpacing - 12, 64), TextAnchor.MiddleCenter));
+        // Names share one size and shrink only as far as they stay legible; past that they are cut. The own plate,
+        // wider, lets its name grow to the body size (the page raises the limit for that cell).
         var nickText = nick.GetComponent<MyText>()!;
         nickText.ResizeTextForBestFit = true;
         nickText.ResizeTextMinSize = 16;
         nickText.ResizeTextMaxSize = UiKit.Small;
+        var nickRect = UiKit.Rect(nick);
+        nickRect.AnchorMin = Vector2.Zero;
+        nickRect.AnchorMax = Vector2.One;
+        // Below the badge, which sits on the plate's top edge.
+        nickRect.OffsetMin = new Vector2(6, 4);
+        nickRect.OffsetMax = new Vector2(-6, -14);
         var pill = UiKit.Node("pill");
         var pillImage = pill.AddComponent<Image>();
         pillImage.Color = Palette.Ink with { A = 0.6f };
         pillImage.RaycastTarget = false;
-        UiKit.Rect(pill).SizeDelta = new Vector2(SlotSpacing - 8, 72);
-        var o = UiKit.Node(name, pill, WidgetKit.At(badge, new Vector2(0, 44)), WidgetKit.At(nick, new Vector2(0, -2)));
+        UiKit.Stretch(UiKit.Rect(pill));
+        var badgeRect = UiKit.Rect(badge);
+        badgeRect.AnchorMin = badgeRect.AnchorMax = new Vector2(0.5f, 1);
+        badgeRect.AnchoredPosition = new Vector2(0, 8);
+        var o = UiKit.Node(name, pill, badge, nick);
         UiKit.Stretch(UiKit.Rect(o));
         return o;
     }

@@ -53,6 +53,12 @@ public sealed partial class TasksRecipe
         // on the second, left to right, those hidden taking no room. The page shows the chips of the local role;
         // until it knows it, none.
         var title = WidgetKit.At(WidgetKit.Text("taskTitleText", "13000", UiKit.Body, Palette.Ivory, new Vector2(ListWidth - 24 - 96, 48), TextAnchor.MiddleLeft), new Vector2(24, -16), new Vector2(0, 1));
+        // A role's goal replaces the word "Tasks" here and may be a whole sentence: it shrinks to stay on its line,
+        // above the chips.
+        var titleText = title.GetComponent<Glimvex.UI.MyText>()!;
+        titleText.ResizeTextForBestFit = true;
+        titleText.ResizeTextMinSize = 18;
+        titleText.ResizeTextMaxSize = UiKit.Body;
         var crew = Tag(art, "taskCrewTitle", "13001", Palette.Crew);
         var imposter = Tag(art, "taskImpTitle", "13002", Palette.Imposter);
         var fake = Tag(art, "fakeTaskTitle", "13003", Palette.Imposter);
@@ -118,6 +124,11 @@ public sealed partial class TasksRecipe
     static SceneObject Tag(MiniGameArt art, string name, string textId, Color color)
     {
         var label = WidgetKit.Text("label", textId, UiKit.Small, Palette.Ink, new Vector2(TagWidth - 16, 32));
+        // The role chip names the own role, and some role names are long: they shrink to stay on the chip.
+        var text = label.GetComponent<Glimvex.UI.MyText>()!;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 16;
+        text.ResizeTextMaxSize = UiKit.Small;
         return art.Box(name, new Vector2(TagWidth, 40), Vector2.Zero, color, label);
     }
 

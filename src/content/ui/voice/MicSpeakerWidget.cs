@@ -22,7 +22,7 @@ public static class MicSpeakerWidget
     {
         var mic = kit.IconButton("micBtn", "mic", MicLabelId);
         Mark(kit, mic, "micOffImage");
-        var speaker = kit.IconButton("speakerBtn", "bell", SpeakerLabelId);
+        var speaker = kit.IconButton("speakerBtn", "speaker", SpeakerLabelId);
         Mark(kit, speaker, "speakerOffImage");
         var root = UiKit.Node(RootName,
             WidgetKit.At(mic, new Vector2(-Gap / 2, 0)),

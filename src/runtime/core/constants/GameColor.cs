@@ -32,6 +32,13 @@ public static class GameColor
     /// <summary>Role text of any other ejected role.</summary>
     public static readonly Color VoteResult_Crew = new(0.66f, 1f, 0.98f, 1f);
 
+    /// <summary>The colours of the three camps, as the kit paints them: crew teal, imposter red, third-party violet.</summary>
+    public static readonly Color CampCrew = new(0x3F / 255f, 0xB8 / 255f, 0xC9 / 255f, 1f);
+
+    public static readonly Color CampImposter = new(0xE5 / 255f, 0x48 / 255f, 0x4D / 255f, 1f);
+
+    public static readonly Color CampThird = new(0xA7 / 255f, 0x7B / 255f, 0xF3 / 255f, 1f);
+
     /// <summary>Footprint colour of each seat; seat n uses entry n - 1.</summary>
     public static readonly Color[] FootPrintColor =
     [

@@ -21,6 +21,7 @@ public sealed partial class TasksPanel
             return;
         }
         var role = own.role;
+        LabelRoleTag(role);
         if (IsRuvazOroz)
         {
             if (RoomMgr.IsGuardianCamp(role) || RoomMgr.IsThirdCamp(role))
@@ -53,6 +54,28 @@ public sealed partial class TasksPanel
             return;
         }
         ShowTitles(true, false, false, own.isDie);
+    }
+
+    /// <summary>
+    /// The second chip names the local player's own role in the colour of its camp, so that it tells a joker, a lone
+    /// wolf or a sheriff what they are rather than calling everyone who sees it an imposter; the fake-task chip
+    /// beside it takes the same colour.
+    /// </summary>
+    void LabelRoleTag(Role role)
+    {
+        var colour = RoomMgr.IsGuardianCamp(role) ? GameColor.CampImposter : RoomMgr.IsThirdCamp(role) ? GameColor.CampThird : GameColor.CampCrew;
+        Paint(taskImpTitle, colour, GameDataManager.Instance.GetRoleTypeName(role));
+        Paint(fakeTaskTitle, colour, null);
+    }
+
+    static void Paint(Glimvex.Engine.SceneObject? chip, Glimvex.Engine.Color colour, string? textId)
+    {
+        if (chip == null) return;
+        var plate = chip.GetComponent<Glimvex.Engine.Image>();
+        if (plate != null) plate.Color = colour;
+        if (textId == null) return;
+        var label = chip.GetComponentInChildren<MyText>(true);
+        label?.SetText(textId);
     }
 
     void ShowTitles(bool crew, bool imposter, bool fake, bool dead)

@@ -97,6 +97,34 @@ public sealed class TaskListPageTests : IDisposable
         Assert.False(Overlap(page, "taskTitleText", "taskDeadTitle"));
     }
 
+    // The role chip names the player's own role in the colour of its camp: nobody of the third camp is told they are an imposter.
+    [Theory]
+    [InlineData(Role.Joker, "348", "third")]
+    [InlineData(Role.LoneWolf, "564", "third")]
+    [InlineData(Role.Imposter, "113", "imposter")]
+    [InlineData(Role.Sheriff, "566", "crew")]
+    public void In_a_ruvazoroz_match_the_role_chip_names_the_own_role_in_its_camps_colour(Role role, string nameId, string camp)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz;
+        try
+        {
+            Play(role);
+            var page = ShowList();
+            Assert.True(Shown(page, "taskImpTitle"));
+            var chip = page.Find("taskImpTitle")!;
+            Assert.Equal(nameId, chip.GetComponentInChildren<MyText>(true)!.textInfo.id);
+            var expected = camp switch { "third" => GameColor.CampThird, "imposter" => GameColor.CampImposter, _ => GameColor.CampCrew };
+            Assert.Equal(expected, chip.GetComponent<Image>()!.Color);
+            if (camp == "crew") return;
+            Assert.True(Shown(page, "fakeTaskTitle"));
+            Assert.Equal(expected, page.Find("fakeTaskTitle")!.GetComponent<Image>()!.Color);
+        }
+        finally
+        {
+            GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment;
+        }
+    }
+
     [Fact]
     public void The_crews_total_and_a_bar_of_ten_cells_fit_inside_the_panel()
     {

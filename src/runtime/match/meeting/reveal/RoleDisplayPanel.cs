@@ -27,6 +27,8 @@ public partial class RoleDisplayPanel : TTUIPage
     const float RayLength = 100f;
     const float PoseLift = 0.12f;
     const float PushBack = 0.8f;
+    // The type size of body text; the own name under the middle avatar reads at it.
+    const int OwnNameSize = 32;
     const int AvatarRetries = 3;
     static readonly Role[] PictureRoles = [Role.Crewmate, Role.Imposter, Role.Joker, Role.LoneWolf, Role.Gravedigger, Role.Hypnotist, Role.Vampire];
 
@@ -295,6 +297,8 @@ public partial class RoleDisplayPanel : TTUIPage
                 continue;
             }
             var cell = GetCellItem<PlayerNickNameItem>(playerNickNameItem, i, slot);
+            // The displayed player's plate is the wide one in the middle: its name may grow to the body size.
+            if (i == 0 && cell != null && cell.playerNickNameTxt != null) cell.playerNickNameTxt.ResizeTextMaxSize = OwnNameSize;
             cell?.Refresh(seat, Role.Crewmate, false);
             _poseAnimators.Add(CreatePlayerPoseGo(slot, seat, i + 1));
             if (cell != null) _items[seat.playerNum] = cell;
