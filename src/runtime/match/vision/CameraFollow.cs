@@ -207,14 +207,15 @@ public partial class CameraFollow : Behaviour
     }
 
     /// <summary>
-    /// The dead see the ghosts, their own among them: a ghost's own character keeps the ghost layer, which only the
-    /// monitor's cameras draw for the living, so the layer is drawn here while the local player is dead.
+    /// The dead and spectators see the ghosts, a ghost its own among them: a ghost's character keeps the ghost layer,
+    /// which only the monitor's cameras draw for the living, so the layer is drawn here for those who see ghosts.
     /// </summary>
     void ShowGhostsToTheDead()
     {
         if (ownCamera == null || ghostLayerBit == 0) return;
         var dead = GameStateManager.IsInit() && GameStateManager.Instance.IsSelfPlayerDead();
-        var mask = dead ? ownCamera.CullingMask | ghostLayerBit : ownCamera.CullingMask & ~ghostLayerBit;
+        var watching = RoomMgr.IsInit() && RoomMgr.Instance.IsPMylayerInWatchingMode();
+        var mask = dead || watching ? ownCamera.CullingMask | ghostLayerBit : ownCamera.CullingMask & ~ghostLayerBit;
         if (mask != ownCamera.CullingMask) ownCamera.CullingMask = mask;
     }
 
