@@ -37,8 +37,10 @@ public class FowManagerNew : FowManager
     {
         if (FOVPrefab == null) return;
         base.OnUpdate();
-        var target = CameraFollow.FollowTarget;
-        if (target != null) FOVPrefab.Transform.Position = new Vector3(target.Transform.Position.X, 0, target.Transform.Position.Z);
+        var camera = CameraFollow.SmCameraFollow;
+        if (camera == null || !camera.IsFollowTargetValid()) return;
+        var target = camera.GetFollowTargetPos();
+        FOVPrefab.Transform.Position = new Vector3(target.X, 0, target.Z);
     }
 
     public override void NewFog() => map?.Blur();

@@ -7,8 +7,8 @@ namespace Glimvex.Match;
 
 public sealed partial class MainMapPanel
 {
-    public const string SabotageButtonPath = "Glimvex/Templates/MiniMap/BtnSabotage";
-    public const string DoorButtonPath = "Glimvex/Templates/Door/BtnControlDoor";
+    public const string SabotageButtonPath = "Glimvex/Prefabs/MiniMap/BtnSabotage";
+    public const string DoorButtonPath = "Glimvex/Prefabs/Door/BtnControlDoor";
 
     /// <summary>The facility whose repair buttons all stand for one step: its last unfinished one is bound.</summary>
     const int SingleButtonFacility = 3;

@@ -105,7 +105,7 @@ public class VentItem : BaseItem
     /// <summary>Opens the lid for a seat's vent use; the local player's own jump out is not replayed unless forced.</summary>
     public void PlayOPenAnimation(int seat, bool isForce)
     {
-        if (seat == GameStateManager.Instance.GetPlayerNum() && VentMgr.Instance.GetVentId() >= 0 && !isForce) return;
+        if (seat == GameStateManager.Instance.GetPlayerNum() && VentMgr.Instance.IsVenting() && !isForce) return;
         if (_animator == null) return;
         _animator.Enabled = true;
         _animator.Speed = isForce ? ForcedSpeed : OpenSpeed;

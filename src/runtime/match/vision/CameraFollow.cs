@@ -76,6 +76,8 @@ public partial class CameraFollow : Behaviour
     public Vector3 fixedWatchPos = new(0.06f, 11.97f, 6.18f);
     public Quaternion fixedWatchQua = Rotation3.Euler(60, 180, 0);
     bool needResetPos;
+    Camera? ownCamera;
+    int ghostLayerBit;
     Routine? eagleEyeRoutine;
     readonly RaycastHit[] wallHits = new RaycastHit[16];
     readonly Camera[] cameraBuffer = new Camera[4];
@@ -197,10 +199,24 @@ public partial class CameraFollow : Behaviour
     /// <summary>Characters the fog hides, and ghosts under the monitor view, are drawn only by the monitor's cameras.</summary>
     void HideFoggedLayers()
     {
-        var camera = GetComponent<Camera>();
-        if (camera == null) return;
-        var hidden = (1 << VisionLayers.Layer(FogOfWarStalker.HiddenLayer)) | (1 << VisionLayers.Layer(FogOfWarStalker.GhostLayer));
-        camera.CullingMask &= ~hidden;
+        ownCamera = GetComponent<Camera>();
+        if (ownCamera == null) return;
+        ghostLayerBit = 1 << VisionLayers.Layer(FogOfWarStalker.GhostLayer);
+        var hidden = (1 << VisionLayers.Layer(FogOfWarStalker.HiddenLayer)) | ghostLayerBit;
+        ownCamera.CullingMask &= ~hidden;
+    }
+
+    /// <summary>
+    /// The dead and spectators see the ghosts, a ghost its own among them: a ghost's character keeps the ghost layer,
+    /// which only the monitor's cameras draw for the living, so the layer is drawn here for those who see ghosts.
+    /// </summary>
+    void ShowGhostsToTheDead()
+    {
+        if (ownCamera == null || ghostLayerBit == 0) return;
+        var dead = GameStateManager.IsInit() && GameStateManager.Instance.IsSelfPlayerDead();
+        var watching = RoomMgr.IsInit() && RoomMgr.Instance.IsPMylayerInWatchingMode();
+        var mask = dead || watching ? ownCamera.CullingMask | ghostLayerBit : ownCamera.CullingMask & ~ghostLayerBit;
+        if (mask != ownCamera.CullingMask) ownCamera.CullingMask = mask;
     }
 
     static bool IsOtherGamesWaitingRoom()
@@ -488,6 +504,8 @@ public partial class CameraFollow : Behaviour
     {
         if (x != null && float.TryParse(x.ToString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var turn)) _targetRotateX = turn;
     }
+
+    protected override void OnLateUpdate() => ShowGhostsToTheDead();
 
     protected override void OnPreRender()
     {

@@ -10,7 +10,11 @@ public sealed class MapItemTests : IDisposable
 {
     readonly TestWorld world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        SingletonManagerForGlimvex.DestroyAllInstance();
+        world.Dispose();
+    }
 
     sealed class CountingItem : BaseItem
     {
@@ -201,6 +205,25 @@ public sealed class MapItemTests : IDisposable
         world.Frames(70);
         Assert.False(vent.TunnelAnimator.Enabled);
         Assert.True(shownRim.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_local_players_own_hatch_is_not_opened_again_while_they_vent_unless_forced()
+    {
+        var tunnel = new SceneObject("tunnel");
+        tunnel.AddComponent<Animator>();
+        Engine.Resources.Register(VentItem.TUNNEL_PATH + ".prefab", tunnel);
+        var vent = Item<VentItem>();
+        world.Frames(3);
+        GameStateManager.Instance.SetPlayerNum(4);
+        VentMgr.Instance.GetReactivePropIsVenting().Value = true;
+
+        vent.PlayOPenAnimation(4, false);
+        Assert.False(vent.TunnelAnimator!.Enabled);
+        vent.PlayOPenAnimation(5, false);
+        Assert.Equal(3, vent.TunnelAnimator.Speed);
+        vent.PlayOPenAnimation(4, true);
+        Assert.Equal(4, vent.TunnelAnimator.Speed);
     }
 
     [Fact]

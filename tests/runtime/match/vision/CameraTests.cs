@@ -54,6 +54,21 @@ public sealed class CameraTests : VisionFixture
     }
 
     [Fact]
+    public void A_dead_local_player_sees_the_ghost_layer_that_the_living_do_not()
+    {
+        var camera = Rig().GetComponent<Camera>()!;
+        var ghost = 1 << VisionLayers.Layer(FogOfWarStalker.GhostLayer);
+        World.Step();
+        Assert.Equal(0, camera.CullingMask & ghost);
+        Store.SetSelfPlayerState(true);
+        World.Step();
+        Assert.Equal(ghost, camera.CullingMask & ghost);
+        Store.SetSelfPlayerState(false);
+        World.Step();
+        Assert.Equal(0, camera.CullingMask & ghost);
+    }
+
+    [Fact]
     public void The_eagle_eye_lifts_the_view_and_lets_the_fog_see_all_for_its_duration()
     {
         var fog = Fog();
