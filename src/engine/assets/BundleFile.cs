@@ -46,19 +46,28 @@ internal sealed class BundleFile
 
     public readonly record struct ObjectRecord(BundleObjectKind Kind, string TypeName, int GraphRoot, int Offset, int Length, bool Compressed);
 
-    public Stream OpenRecord(int index)
+    /// <summary>A reader of one object's record, unpacked; dispose it when done.</summary>
+    public RecordReader OpenRecord(int index)
     {
         var o = Objects[index];
         if (!o.Compressed)
         {
-            if (Data != null) return new MemoryStream(Data, PayloadStart + o.Offset, o.Length, writable: false);
-            var bytes = new byte[o.Length];
-            ReadStored(o, index, bytes);
-            return new MemoryStream(bytes, writable: false);
+            if (Data != null) return RecordReader.Over(Data, PayloadStart + o.Offset, o.Length, borrowed: false);
+            var bytes = ArrayPool<byte>.Shared.Rent(o.Length);
+            try
+            {
+                ReadStored(o, index, bytes);
+            }
+            catch
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+                throw;
+            }
+            return RecordReader.Over(bytes, 0, o.Length, borrowed: true);
         }
         if (Data != null) return Decompress(Data.AsSpan(PayloadStart + o.Offset, o.Length));
         // A prefab opens hundreds of small records and a picture's record is its pixels: the packed bytes and the
-        // unpacked record are both borrowed, and the record's stream gives its room back when it is disposed.
+        // unpacked record are both borrowed, and the record's reader gives its room back when it is disposed.
         var packed = ArrayPool<byte>.Shared.Rent(o.Length);
         try
         {
@@ -81,8 +90,8 @@ internal sealed class BundleFile
     const int FirstUnpackedGuess = 4;
     const int SmallestUnpackBuffer = 256;
 
-    /// <summary>Unpacks a record into a borrowed buffer, handed to the stream that reads it.</summary>
-    static PooledRecordStream Decompress(ReadOnlySpan<byte> packed)
+    /// <summary>Unpacks a record into a borrowed buffer, handed to the reader that reads it.</summary>
+    static RecordReader Decompress(ReadOnlySpan<byte> packed)
     {
         using var decoder = new BrotliDecoder();
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(SmallestUnpackBuffer, packed.Length * FirstUnpackedGuess));
@@ -99,7 +108,7 @@ internal sealed class BundleFile
                 if (status == OperationStatus.Done)
                 {
                     handedOver = true;
-                    return new PooledRecordStream(buffer, written);
+                    return RecordReader.Over(buffer, 0, written, borrowed: true);
                 }
                 if (status != OperationStatus.DestinationTooSmall)
                     throw new InvalidDataException(status == OperationStatus.NeedMoreData ? "a compressed record was cut short" : "a compressed record is broken");
