@@ -296,7 +296,7 @@ public sealed class AssetBundle : EngineObject
             Log.Error($"Bundle '{Name}' holds an asset of type '{record.TypeName}', which this build cannot load.");
             return null;
         }
-        using var input = new BinaryReader(file.OpenRecord(index), AssetWriter.Utf8);
+        using var input = file.OpenRecord(index);
         var reader = new AssetReader(this, input);
         if (AssetCodecs.For(type) is { } codec) return codec.Read(reader);
         var asset = (EngineObject)Activator.CreateInstance(type, nonPublic: true)!;
@@ -357,7 +357,7 @@ public sealed class AssetBundle : EngineObject
 
     SceneObject CreateSceneObject(int index, Dictionary<int, EngineObject> made, List<SceneObject> roots)
     {
-        using var r = new BinaryReader(file.OpenRecord(index), AssetWriter.Utf8);
+        using var r = file.OpenRecord(index);
         var so = new SceneObject(r.ReadString()) { Layer = r.Read7BitEncodedInt(), Tag = r.ReadString() };
         var active = r.ReadBoolean();
         var parent = r.Read7BitEncodedInt() - 1;
@@ -370,7 +370,7 @@ public sealed class AssetBundle : EngineObject
     Component? CreateComponent(int index, Dictionary<int, EngineObject> made)
     {
         var record = file.Objects[index];
-        using var r = new BinaryReader(file.OpenRecord(index), AssetWriter.Utf8);
+        using var r = file.OpenRecord(index);
         var owner = made.GetValueOrDefault(r.Read7BitEncodedInt()) as SceneObject ?? throw new InvalidDataException("a component comes before its object");
         var type = AssetTypes.Resolve(record.TypeName);
         if (type == null || !typeof(Component).IsAssignableFrom(type))
@@ -391,7 +391,7 @@ public sealed class AssetBundle : EngineObject
 
     void ReadComponentFields(int index, Component c)
     {
-        using var input = new BinaryReader(file.OpenRecord(index), AssetWriter.Utf8);
+        using var input = file.OpenRecord(index);
         input.Read7BitEncodedInt();
         var enabled = input.ReadBoolean();
         if (c is Transform t)

@@ -129,11 +129,11 @@ public sealed class AssetReader
     /// <summary>Fills the fields of <paramref name="target"/> that the stream names; unknown names are skipped.</summary>
     internal void ReadFields(object target)
     {
-        var fields = AssetWriter.RecordFields(target.GetType());
+        var table = FieldTable.For(target.GetType());
         var count = Input.Read7BitEncodedInt();
         for (var i = 0; i < count; i++)
         {
-            var field = FieldNamed(fields, Input.ReadString());
+            var field = ReadFieldName(table);
             if (field == null)
             {
                 ReadValue(typeof(object));
@@ -144,11 +144,46 @@ public sealed class AssetReader
         }
     }
 
-    static System.Reflection.FieldInfo? FieldNamed(System.Reflection.FieldInfo[] fields, string name)
+    const int LongestNameOnStack = 256;
+
+    /// <summary>
+    /// Reads a saved field's name and finds the field it names, comparing the stored bytes with the field names'
+    /// own: a prefab names every field of every component, and making strings of the names only to compare them
+    /// was most of what loading one allocated.
+    /// </summary>
+    System.Reflection.FieldInfo? ReadFieldName(FieldTable table)
     {
-        foreach (var f in fields)
-            if (f.Name == name) return f;
-        return null;
+        var length = Input.Read7BitEncodedInt();
+        if (length < 0) throw new InvalidDataException($"A field name in bundle '{bundle.Name}' has a negative length.");
+        Span<byte> name = length <= LongestNameOnStack ? stackalloc byte[LongestNameOnStack] : new byte[length];
+        name = name[..length];
+        Input.BaseStream.ReadExactly(name);
+        return table.Find(name);
+    }
+
+    /// <summary>The saved fields of a type with their names as the bundle stores them, found once per type.</summary>
+    sealed class FieldTable
+    {
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldTable> Tables = new();
+
+        readonly System.Reflection.FieldInfo[] fields;
+        readonly byte[][] names;
+
+        FieldTable(Type type)
+        {
+            fields = AssetWriter.RecordFields(type);
+            names = new byte[fields.Length][];
+            for (var i = 0; i < fields.Length; i++) names[i] = AssetWriter.Utf8.GetBytes(fields[i].Name);
+        }
+
+        public static FieldTable For(Type type) => Tables.GetOrAdd(type, static t => new FieldTable(t));
+
+        public System.Reflection.FieldInfo? Find(ReadOnlySpan<byte> name)
+        {
+            for (var i = 0; i < names.Length; i++)
+                if (name.SequenceEqual(names[i])) return fields[i];
+            return null;
+        }
     }
 
     void SkipFields()

@@ -46,24 +46,33 @@ internal sealed class BundleFile
 
     public readonly record struct ObjectRecord(BundleObjectKind Kind, string TypeName, int GraphRoot, int Offset, int Length, bool Compressed);
 
-    public Stream OpenRecord(int index)
+    /// <summary>A reader of one object's record, unpacked; dispose it when done.</summary>
+    public RecordReader OpenRecord(int index)
     {
         var o = Objects[index];
         if (!o.Compressed)
         {
-            if (Data != null) return new MemoryStream(Data, PayloadStart + o.Offset, o.Length, writable: false);
-            var bytes = new byte[o.Length];
-            ReadStored(o, index, bytes);
-            return new MemoryStream(bytes, writable: false);
+            if (Data != null) return RecordReader.Over(Data, PayloadStart + o.Offset, o.Length, borrowed: false);
+            var bytes = ArrayPool<byte>.Shared.Rent(o.Length);
+            try
+            {
+                ReadStored(o, index, bytes);
+            }
+            catch
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+                throw;
+            }
+            return RecordReader.Over(bytes, 0, o.Length, borrowed: true);
         }
-        if (Data != null) return new MemoryStream(Decompress(Data.AsSpan(PayloadStart + o.Offset, o.Length)), writable: false);
-        // A prefab opens hundreds of small records: the packed bytes and the decoder's room are borrowed, and
-        // only the unpacked record, at its exact size, is kept.
+        if (Data != null) return Decompress(Data.AsSpan(PayloadStart + o.Offset, o.Length));
+        // A prefab opens hundreds of small records and a picture's record is its pixels: the packed bytes and the
+        // unpacked record are both borrowed, and the record's reader gives its room back when it is disposed.
         var packed = ArrayPool<byte>.Shared.Rent(o.Length);
         try
         {
             ReadStored(o, index, packed);
-            return new MemoryStream(Decompress(packed.AsSpan(0, o.Length)), writable: false);
+            return Decompress(packed.AsSpan(0, o.Length));
         }
         finally
         {
@@ -81,12 +90,14 @@ internal sealed class BundleFile
     const int FirstUnpackedGuess = 4;
     const int SmallestUnpackBuffer = 256;
 
-    static byte[] Decompress(ReadOnlySpan<byte> packed)
+    /// <summary>Unpacks a record into a borrowed buffer, handed to the reader that reads it.</summary>
+    static RecordReader Decompress(ReadOnlySpan<byte> packed)
     {
         using var decoder = new BrotliDecoder();
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(SmallestUnpackBuffer, packed.Length * FirstUnpackedGuess));
         var read = 0;
         var written = 0;
+        var handedOver = false;
         try
         {
             while (true)
@@ -94,7 +105,11 @@ internal sealed class BundleFile
                 var status = decoder.Decompress(packed[read..], buffer.AsSpan(written), out var consumed, out var produced);
                 read += consumed;
                 written += produced;
-                if (status == OperationStatus.Done) return buffer.AsSpan(0, written).ToArray();
+                if (status == OperationStatus.Done)
+                {
+                    handedOver = true;
+                    return RecordReader.Over(buffer, 0, written, borrowed: true);
+                }
                 if (status != OperationStatus.DestinationTooSmall)
                     throw new InvalidDataException(status == OperationStatus.NeedMoreData ? "a compressed record was cut short" : "a compressed record is broken");
                 var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
@@ -105,7 +120,7 @@ internal sealed class BundleFile
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            if (!handedOver) ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

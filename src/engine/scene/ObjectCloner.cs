@@ -28,6 +28,10 @@ public static class ObjectCloner
         public readonly Dictionary<EngineObject, EngineObject> Objects = new(ReferenceEqualityComparer.Instance);
         public readonly List<(Component Source, Component Copy)> Components = [];
         public SceneObject Root = null!;
+        Func<EngineObject?, EngineObject?>? remap;
+
+        /// <summary>The remapping handed to copy hooks, made once for the whole copy.</summary>
+        public Func<EngineObject?, EngineObject?> RemapFunction => remap ??= o => Remap(o, this);
     }
 
     static CloneMap CloneGraph(SceneObject original, Transform? parent, bool worldPositionStays)
@@ -93,7 +97,7 @@ public static class ObjectCloner
         foreach (var f in SerializedFields.For(src.GetType()))
             f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
         if (src is Behaviour sb && dst is Behaviour db) db.Enabled = sb.Enabled;
-        if (src is ICopyHook hook) hook.AfterCopy(dst, o => Remap(o, map));
+        if (src is ICopyHook hook) hook.AfterCopy(dst, map.RemapFunction);
     }
 
     static EngineObject? Remap(EngineObject? o, CloneMap map) =>
@@ -134,8 +138,33 @@ public static class ObjectCloner
     internal static void WakeUp(SceneObject so)
     {
         if (!so.ActiveInHierarchy) return;
-        foreach (var c in so.Components.ToArray()) c.Create();
-        foreach (var child in so.Transform.Children.ToArray()) WakeUp(child.SceneObject);
+        // A component's creation may add components or children, so each level walks a copy of its lists; the
+        // copies are borrowed, since a page wakes hundreds of objects at once.
+        var components = BorrowList<Component>();
+        components.AddRange(so.Components);
+        for (var i = 0; i < components.Count; i++) components[i].Create();
+        GiveBack(components);
+        var children = BorrowList<Transform>();
+        var kids = so.Transform.Children;
+        for (var i = 0; i < kids.Count; i++) children.Add(kids[i]);
+        for (var i = 0; i < children.Count; i++) WakeUp(children[i].SceneObject);
+        GiveBack(children);
+    }
+
+    static class Spare<T>
+    {
+        // Worlds of different threads (tests run side by side) copy objects at the same time.
+        [ThreadStatic] static Stack<List<T>>? lists;
+
+        public static Stack<List<T>> Lists => lists ??= new();
+    }
+
+    static List<T> BorrowList<T>() => Spare<T>.Lists.TryPop(out var list) ? list : [];
+
+    static void GiveBack<T>(List<T> list)
+    {
+        list.Clear();
+        Spare<T>.Lists.Push(list);
     }
 }
 

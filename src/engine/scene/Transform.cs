@@ -193,14 +193,16 @@ public class Transform : Component
     /// <summary>Finds a descendant by a slash-separated path of names, inactive ones included.</summary>
     public Transform? Find(string path)
     {
+        // Walked a name at a time without splitting the path: games look children up by name every frame.
         var t = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t.children)
             {
-                if (c.SceneObject.Name == part)
+                if (part.SequenceEqual(c.SceneObject.Name))
                 {
                     next = c;
                     break;

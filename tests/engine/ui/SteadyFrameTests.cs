@@ -61,4 +61,55 @@ public sealed class SteadyFrameTests : UiFixture
         var faded = UiSystem.Current.Batcher.Find(Canvas)!.GetBatch(0).Mesh.Colors![0].A;
         Assert.InRange(faded, 8, 14);
     }
+
+    [Fact]
+    public void A_canvas_that_comes_back_draws_its_own_picture_and_allocates_nothing()
+    {
+        var wide = Plate("wide", new Vector2(400, 200));
+        var small = Plate("small", new Vector2(60, 40));
+        small.SceneObject.SetActive(false);
+        Frame();
+        // The small plate arrives as the wide one leaves, and takes the batches the wide one drew with.
+        wide.SceneObject.SetActive(false);
+        Frame();
+        small.SceneObject.SetActive(true);
+        Frame();
+        Assert.Equal(new Vector2(60, 40), DrawnSize(small));
+
+        for (var i = 0; i < 5; i++) Toggle(small);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) Toggle(small);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector2(60, 40), DrawnSize(small));
+    }
+
+    static Canvas Plate(string name, Vector2 size)
+    {
+        var canvas = new SceneObject(name).AddComponent<Canvas>();
+        Add<Image>(Rect("picture", canvas.RectTransform, size));
+        return canvas;
+    }
+
+    void Toggle(Canvas plate)
+    {
+        plate.SceneObject.SetActive(false);
+        Frame();
+        plate.SceneObject.SetActive(true);
+        Frame();
+    }
+
+    static Vector2 DrawnSize(Canvas canvas)
+    {
+        var batch = UiSystem.Current.Batcher.Find(canvas)!.GetBatch(0);
+        Assert.Equal(4, batch.VertexCount);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < batch.VertexCount; i++)
+        {
+            var p = batch.Mesh.Vertices[i];
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return max - min;
+    }
 }

@@ -10,6 +10,7 @@ namespace Glimvex.Engine;
 public sealed class CanvasBatcher
 {
     readonly List<CanvasDrawList> lists = [];
+    readonly Stack<CanvasDrawList> spareLists = new();
     readonly List<CanvasDrawList> ordered = [];
     bool forceDirty;
     CanvasDrawList? current;
@@ -47,7 +48,11 @@ public sealed class CanvasBatcher
             ordered.Add(list);
         }
         for (var i = lists.Count - 1; i >= 0; i--)
-            if (!lists[i].Live) lists.RemoveAt(i);
+        {
+            if (lists[i].Live) continue;
+            spareLists.Push(lists[i]);
+            lists.RemoveAt(i);
+        }
         forceDirty = false;
         ordered.Sort(ByDrawOrder);
     }
@@ -60,9 +65,15 @@ public sealed class CanvasBatcher
         return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
     }
 
+    /// <summary>
+    /// The batches of a canvas drawn for the first time, or again after a pause. A name plate that goes out of
+    /// sight and comes back takes the batches another canvas left, with their meshes and arrays, rather than
+    /// growing new ones.
+    /// </summary>
     CanvasDrawList Add(Canvas c)
     {
-        var l = new CanvasDrawList(c);
+        var l = spareLists.TryPop(out var spare) ? spare : new CanvasDrawList();
+        l.Adopt(c);
         lists.Add(l);
         return l;
     }
@@ -80,7 +91,8 @@ public sealed class CanvasBatcher
         emitting = false;
         Visit(canvasRect, 1f, false, default, 0, false, true);
         var sig = signature.ToHashCode();
-        if (!forceDirty && sig == list.Signature) return;
+        if (!forceDirty && !list.ForceRebuild && sig == list.Signature) return;
+        list.ForceRebuild = false;
         list.Signature = sig;
         list.Used = 0;
         depth = 0;
@@ -180,16 +192,15 @@ public sealed class CanvasBatcher
         var drawMaterial = clipped ? UiMaterials.Clipped(material) : material;
         var texture = g.MainTexture;
         var batch = FindBatch(drawMaterial, texture, clipped, clip, min, max, barrier);
-        var start = batch.Positions.Count;
+        var start = batch.VertexCount;
+        batch.MakeRoom(verts.Count, indices.Count);
         for (var i = 0; i < verts.Count; i++)
         {
             var v = verts[i];
-            batch.Positions.Add(Vector3.Transform(v.Position, m));
             Color c = v.Color;
-            batch.Colors.Add(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * finalAlpha));
-            batch.Uvs.Add(v.Uv0);
+            batch.AddVertex(Vector3.Transform(v.Position, m), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * finalAlpha), v.Uv0);
         }
-        for (var i = 0; i < indices.Count; i++) batch.Indices.Add(start + indices[i]);
+        for (var i = 0; i < indices.Count; i++) batch.AddIndex(start + indices[i]);
         batch.GraphicCount++;
         batch.BoundsMin = Vector2.Min(batch.BoundsMin, min);
         batch.BoundsMax = Vector2.Max(batch.BoundsMax, max);

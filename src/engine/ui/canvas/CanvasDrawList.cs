@@ -9,12 +9,18 @@ public sealed class CanvasDrawList
     internal bool Live;
     internal int Index;
 
-    internal CanvasDrawList(Canvas canvas)
+    public Canvas Canvas { get; private set; } = null!;
+
+    /// <summary>Starts drawing another canvas; its first build gathers everything again.</summary>
+    internal void Adopt(Canvas canvas)
     {
         Canvas = canvas;
+        Used = 0;
+        ForceRebuild = true;
     }
 
-    public Canvas Canvas { get; }
+    /// <summary>Set while the batches hold nothing of this canvas yet, whatever its fingerprint.</summary>
+    internal bool ForceRebuild;
 
     public int BatchCount => Used;
 

@@ -18,10 +18,12 @@ internal sealed class CanvasDrawing
         public int Signature;
         public Matrix4x4 Matrix;
         public bool Live;
+        public string? NamedFor;
     }
 
     readonly Dictionary<Canvas, Slot> slots = new(ReferenceEqualityComparer.Instance);
     readonly List<Canvas> stale = [];
+    readonly Stack<Slot> spareSlots = new();
 
     public int BufferCount => slots.Count;
 
@@ -35,6 +37,9 @@ internal sealed class CanvasDrawing
             if (slot.Live) continue;
             Detach(slot);
             stale.Add(canvas);
+            // A canvas that comes back (a name plate seen again) takes a kept buffer rather than a new one.
+            slot.Order = int.MinValue;
+            spareSlots.Push(slot);
         }
         foreach (var c in stale) slots.Remove(c);
     }
@@ -44,8 +49,12 @@ internal sealed class CanvasDrawing
         var canvas = list.Canvas;
         if (!slots.TryGetValue(canvas, out var slot))
         {
-            slot = new Slot();
-            slot.Buffer.Name = $"UI {canvas.Name}";
+            slot = spareSlots.TryPop(out var spare) ? spare : new Slot();
+            if (slot.NamedFor != canvas.Name)
+            {
+                slot.Buffer.Name = $"UI {canvas.Name}";
+                slot.NamedFor = canvas.Name;
+            }
             slots[canvas] = slot;
         }
         slot.Live = true;
@@ -89,5 +98,6 @@ internal sealed class CanvasDrawing
     {
         foreach (var s in slots.Values) Detach(s);
         slots.Clear();
+        spareSlots.Clear();
     }
 }

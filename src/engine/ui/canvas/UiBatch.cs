@@ -1,16 +1,10 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Glimvex.Engine;
 
 /// <summary>One draw call of a canvas: geometry of consecutive graphics sharing material, texture and clip.</summary>
 public sealed class UiBatch
 {
-    internal readonly List<Vector3> Positions = [];
-    internal readonly List<Color32> Colors = [];
-    internal readonly List<Vector2> Uvs = [];
-    internal readonly List<int> Indices = [];
-
     public Material Material { get; internal set; } = null!;
 
     public Texture Texture { get; internal set; } = null!;
@@ -33,7 +27,7 @@ public sealed class UiBatch
     internal Vector2 BoundsMin;
     internal Vector2 BoundsMax;
 
-    public int VertexCount => Positions.Count;
+    public int VertexCount => vertexCount;
 
     internal void Reset(Material material, Texture texture, bool clipped, Vector4 clip, bool barrier)
     {
@@ -43,10 +37,8 @@ public sealed class UiBatch
         ClipRect = clip;
         Barrier = barrier;
         GraphicCount = 0;
-        Positions.Clear();
-        Colors.Clear();
-        Uvs.Clear();
-        Indices.Clear();
+        vertexCount = 0;
+        indexCount = 0;
         BoundsMin = new Vector2(float.MaxValue);
         BoundsMax = new Vector2(float.MinValue);
     }
@@ -57,36 +49,49 @@ public sealed class UiBatch
     internal bool Overlaps(Vector2 min, Vector2 max) =>
         min.X < BoundsMax.X && max.X > BoundsMin.X && min.Y < BoundsMax.Y && max.Y > BoundsMin.Y;
 
+    // The geometry is gathered straight into the arrays the mesh draws from. They only grow, by doubling, so that
+    // a batch whose size changes from frame to frame (a ticking clock, a typed line) allocates nothing: the
+    // vertices past the used ones are never indexed, and only the used indices draw.
     Vector3[] positions = [];
     Color32[] colors = [];
     Vector2[] uvs = [];
     int[] indices = [];
+    int vertexCount;
+    int indexCount;
 
-    /// <summary>
-    /// Copies the collected geometry into the mesh. Its arrays only grow, by doubling, so that a batch whose size
-    /// changes from frame to frame (a ticking clock, a typed line) allocates nothing: the vertices past the used
-    /// ones are never indexed, and only the used indices draw.
-    /// </summary>
+    /// <summary>Makes sure the next graphic's vertices and indices fit.</summary>
+    internal void MakeRoom(int vertices, int triangleIndices)
+    {
+        var neededVertices = vertexCount + vertices;
+        if (positions.Length < neededVertices)
+        {
+            var capacity = Math.Max(neededVertices, positions.Length * 2);
+            Array.Resize(ref positions, capacity);
+            Array.Resize(ref colors, capacity);
+            Array.Resize(ref uvs, capacity);
+        }
+        var neededIndices = indexCount + triangleIndices;
+        if (indices.Length < neededIndices) Array.Resize(ref indices, Math.Max(neededIndices, indices.Length * 2));
+    }
+
+    /// <summary>Adds a vertex; <see cref="MakeRoom"/> has made room for it.</summary>
+    internal void AddVertex(Vector3 position, Color32 color, Vector2 uv)
+    {
+        positions[vertexCount] = position;
+        colors[vertexCount] = color;
+        uvs[vertexCount] = uv;
+        vertexCount++;
+    }
+
+    internal void AddIndex(int index) => indices[indexCount++] = index;
+
+    /// <summary>Hands the gathered geometry to the mesh.</summary>
     internal void Upload()
     {
-        var n = Positions.Count;
-        if (positions.Length < n)
-        {
-            var capacity = Math.Max(n, positions.Length * 2);
-            positions = new Vector3[capacity];
-            colors = new Color32[capacity];
-            uvs = new Vector2[capacity];
-        }
-        CollectionsMarshal.AsSpan(Positions).CopyTo(positions);
-        CollectionsMarshal.AsSpan(Colors).CopyTo(colors);
-        CollectionsMarshal.AsSpan(Uvs).CopyTo(uvs);
-        var count = Indices.Count;
-        if (indices.Length < count) indices = new int[Math.Max(count, indices.Length * 2)];
-        CollectionsMarshal.AsSpan(Indices).CopyTo(indices);
         Mesh.Vertices = positions;
         Mesh.Colors = colors;
         Mesh.Uv = uvs;
-        Mesh.SetIndices(indices, count, MeshTopology.Triangles, 0);
+        Mesh.SetIndices(indices, indexCount, MeshTopology.Triangles, 0);
         Mesh.Bounds = Bounds.FromMinMax(new Vector3(BoundsMin, -1), new Vector3(BoundsMax, 1));
         Mesh.MarkDynamic();
         Properties.SetTexture(Material.MainTexId, Texture);

@@ -117,12 +117,12 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
         var comps = SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IMeshModifier m && comps[i] is Behaviour { IsActiveAndEnabled: true }) m.ModifyMesh(vh);
+        // Kept at the size of the largest geometry built so far: a graphic grows its lists once per new size
+        // rather than a doubling at a time, and a rebuild at the same size allocates nothing.
         cachedVertices.Clear();
         cachedIndices.Clear();
-        var verts = vh.Vertices;
-        for (var i = 0; i < verts.Count; i++) cachedVertices.Add(verts[i]);
-        var idx = vh.Indices;
-        for (var i = 0; i < idx.Count; i++) cachedIndices.Add(idx[i]);
+        cachedVertices.AddRange(vh.VertexSpan);
+        cachedIndices.AddRange(vh.IndexSpan);
         vh.Clear();
         GeometryVersion++;
     }

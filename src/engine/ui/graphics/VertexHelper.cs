@@ -16,6 +16,10 @@ public sealed class VertexHelper
 
     public IReadOnlyList<int> Indices => indices;
 
+    internal ReadOnlySpan<UIVertex> VertexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
+
+    internal ReadOnlySpan<int> IndexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
+
     public void Clear()
     {
         vertices.Clear();

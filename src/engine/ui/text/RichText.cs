@@ -57,7 +57,9 @@ internal static class RichText
     /// <summary>Fills one style per character; with markup off every character is visible in the base style.</summary>
     public static void Parse(string text, bool enabled, bool baseBold, float baseSize, Style[] styles)
     {
-        var open = new List<(Kind Kind, Color Color, float Size)>();
+        // The tags still open; texts are laid out one at a time on a thread, so one list serves them all.
+        var open = openTags ??= [];
+        open.Clear();
         var i = 0;
         while (i < text.Length)
         {
@@ -71,6 +73,8 @@ internal static class RichText
             i++;
         }
     }
+
+    [ThreadStatic] static List<(Kind Kind, Color Color, float Size)>? openTags;
 
     static Style Current(List<(Kind Kind, Color Color, float Size)> open, bool baseBold, float baseSize)
     {

@@ -148,6 +148,9 @@ public sealed partial class TextGenerator
             _ => box.YMin + blockHeight,
         };
 
+        // Sized once for the whole text, so that a new text's lists do not grow a doubling at a time.
+        verts.EnsureCapacity(n * 6);
+        characters.EnsureCapacity(n);
         for (var i = 0; i < n; i++)
         {
             for (var k = 0; k < 6; k++) verts.Add(default);

@@ -176,6 +176,7 @@ public sealed partial class TextGenerator
         displayOrder = s.DisplayOrder;
         Itemise(text);
         glyphs.Clear();
+        glyphs.EnsureCapacity(n);
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
