@@ -194,14 +194,27 @@ public partial class CameraFollow : Behaviour
         ResetSmoothing();
     }
 
-    /// <summary>Characters the fog hides, and ghosts under the monitor view, are drawn only by the monitor's cameras.</summary>
+    /// <summary>
+    /// Characters the fog hides are drawn only by the monitor's cameras. Ghosts are drawn for the dead and for
+    /// spectators, the local player's own ghost among them; a living player's camera leaves their layer out.
+    /// </summary>
     void HideFoggedLayers()
     {
         var camera = GetComponent<Camera>();
         if (camera == null) return;
-        var hidden = (1 << VisionLayers.Layer(FogOfWarStalker.HiddenLayer)) | (1 << VisionLayers.Layer(FogOfWarStalker.GhostLayer));
-        camera.CullingMask &= ~hidden;
+        camera.CullingMask &= ~(1 << VisionLayers.Layer(FogOfWarStalker.HiddenLayer));
+        ShowGhosts(camera, SeesGhosts());
     }
+
+    static void ShowGhosts(Camera camera, bool shown)
+    {
+        var ghosts = 1 << VisionLayers.Layer(FogOfWarStalker.GhostLayer);
+        camera.CullingMask = shown ? camera.CullingMask | ghosts : camera.CullingMask & ~ghosts;
+    }
+
+    static bool SeesGhosts() =>
+        (GameStateManager.IsInit() && GameStateManager.Instance.IsSelfPlayerDead())
+        || RoomMgr.Instance.IsPMylayerInWatchingMode();
 
     static bool IsOtherGamesWaitingRoom()
     {
@@ -472,7 +485,12 @@ public partial class CameraFollow : Behaviour
         NormalOffset = Vector3.Zero;
     }
 
-    void OnSelfDead() => EndEagleEyeEarly();
+    void OnSelfDead()
+    {
+        EndEagleEyeEarly();
+        var camera = GetComponent<Camera>();
+        if (camera != null) ShowGhosts(camera, true);
+    }
 
     void OnGameStateChanged(GameState state)
     {
