@@ -25,6 +25,12 @@ internal sealed partial class PlayDriver
 
     const double AvoidSeconds = 30;
 
+    /// <summary>How near another passenger must stand to a victim to see the kill, metres: a passenger's sight.</summary>
+    const float WitnessMetres = 7;
+
+    /// <summary>A watched victim counts as this much farther away, so that a lone one a room away is chosen first.</summary>
+    const float WatchedPenaltyMetres = 40;
+
     /// <summary>Keys held for a direction only when that axis carries this share of the way.</summary>
     const float AxisShare = 0.38f;
 
@@ -102,22 +108,39 @@ internal sealed partial class PlayDriver
         return player.Position == null ? Vector2.Zero : new Vector2(WirePosition.ToMetres(player.Position.X), WirePosition.ToMetres(player.Position.Z));
     }
 
+    /// <summary>
+    /// The passenger to walk up to and kill: the nearest one that stands alone, as a player would choose, since a
+    /// passenger who sees the kill tells the meeting; the nearest of all while nobody is alone.
+    /// </summary>
     (string, Vector2) Victim(GameInfo game, Player me, Vector2 from)
     {
         var best = ("", Vector2.Zero);
         var bestDistance = float.MaxValue;
         foreach (var other in game.Players)
         {
-            if (other.Id == me.Id || other.State != (int)PlayerState.Alive || IsKiller(other)) continue;
+            if (other.Id == me.Id || !IsPrey(other)) continue;
             var key = "seat " + other.Id;
             if (IsAvoided(key)) continue;
             var at = PositionOf(game, other);
-            var distance = Vector2.Distance(from, at);
+            var distance = Vector2.Distance(from, at) + (Watched(game, me, other, at) ? WatchedPenaltyMetres : 0);
             if (distance >= bestDistance) continue;
             bestDistance = distance;
             best = (key, at);
         }
         return best;
+    }
+
+    static bool IsPrey(Player other) => other.State == (int)PlayerState.Alive && !IsKiller(other);
+
+    /// <summary>Whether another living passenger stands close enough to the victim to see the kill.</summary>
+    static bool Watched(GameInfo game, Player me, Player victim, Vector2 at)
+    {
+        foreach (var other in game.Players)
+        {
+            if (other.Id == me.Id || other.Id == victim.Id || !IsPrey(other)) continue;
+            if (Vector2.Distance(PositionOf(game, other), at) <= WitnessMetres) return true;
+        }
+        return false;
     }
 
     (string, Vector2)? Body(GameInfo game, Vector2 from)

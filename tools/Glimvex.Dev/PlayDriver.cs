@@ -10,7 +10,7 @@ namespace Glimvex.Dev;
 /// <summary>
 /// Plays the local seat of a match the way a person at the window would: it reads only what the game shows
 /// and holds (its pages, its buttons, its copy of the match) and answers with taps and keys. The crew walk to
-/// their tasks and report the bodies they come upon; an imposter walks to a victim and uses the kill button;
+/// their tasks and report the bodies they come upon; an imposter walks to a lone victim and uses the kill button;
 /// in a meeting everyone votes through the vote buttons. It stops at the game-over screen.
 /// </summary>
 internal sealed partial class PlayDriver

@@ -157,6 +157,34 @@ public sealed class DrawingAndOverlayTests : UiFixture
         Frame();
         Assert.True(on);
     }
+
+    [Fact]
+    public void A_debug_text_field_holds_text_input_while_focused_and_gives_it_back_when_its_panel_closes()
+    {
+        var text = "";
+        var shown = true;
+        var host = new SceneObject("tools").AddComponent<OverlayUser>();
+        host.Draw = () =>
+        {
+            if (shown) text = DebugOverlay.TextField(new Rect(10, 80, 300, 120), text);
+        };
+        var platform = (HeadlessPlatformServices)Platform.Services;
+        Frame();
+        var field = new Vector2(10 + 150, 1080 - (80 + 60));
+        InputInjector.Tap(field);
+        Frame();
+        Frame();
+        Assert.True(platform.TextInputActive);
+
+        InputInjector.Text("print(1)");
+        Frame();
+        Assert.Equal("print(1)", text);
+
+        shown = false;
+        Frame();
+        Frame();
+        Assert.False(platform.TextInputActive);
+    }
 }
 
 /// <summary>The debug overlay's scroll view clips what lies outside it, for drawing and for the pointer.</summary>

@@ -35,6 +35,21 @@ public sealed class SocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_heartbeat_answer_sets_the_server_time_against_the_managers_own_clock()
+    {
+        // A clock far from the wall clock, as a stepped game clock is: the server time read through it must be
+        // the one the server sent, not off by the distance between the two clocks.
+        const long Local = 1_000_000;
+        const long Server = 1_000_250;
+        bed.Facade.LocalClock = () => Local;
+        var beat = new RecivedMessage(new Head.RspHead { Code = 200 }, new RspBody { HeartBeat = new heartBeatRsp { Timestamp = Server } });
+
+        new GameConnection().SendHeartBeatCallback(true, beat);
+
+        Assert.Equal(Server, bed.Facade.GetServerTimeStamp());
+    }
+
+    [Fact]
     public void With_two_drivers_a_heartbeat_goes_out_at_half_the_interval()
     {
         using var server = Servers.MatchServer(SocketProtoType.TCP, heartbeatSeconds: 10);

@@ -31,6 +31,7 @@ internal sealed class OverlayFrame
     int nextId;
     int pressed = -1;
     int focused = -1;
+    bool focusedDrawn;
     bool registered;
 
     public OverlayFrame(World world)
@@ -202,14 +203,15 @@ internal sealed class OverlayFrame
     {
         if (DebugOverlay.Visible && Input.GetMouseButtonDown(0))
         {
-            if (r.Contains(Input.MousePosition)) focused = id;
-            else if (focused == id) focused = -1;
+            if (r.Contains(Input.MousePosition)) Focus(id, r);
+            else if (focused == id) Blur();
         }
         isFocused = focused == id;
         if (!isFocused) return text;
+        focusedDrawn = true;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Escape))
         {
-            focused = -1;
+            Blur();
             isFocused = false;
             return text;
         }
@@ -218,6 +220,23 @@ internal sealed class OverlayFrame
         for (var i = 0; i < typed.Length; i++)
             if (!char.IsControl(typed[i])) text += typed[i];
         return text;
+    }
+
+    // A desktop window sends typed characters only while text input is on, so the field that takes the keyboard
+    // turns it on and gives it back when it loses the keyboard.
+    void Focus(int id, Rect r)
+    {
+        if (focused == id) return;
+        focused = id;
+        focusedDrawn = true;
+        Platform.Services.SetTextInput(true, r);
+    }
+
+    void Blur()
+    {
+        if (focused < 0) return;
+        focused = -1;
+        Platform.Services.SetTextInput(false, default);
     }
 
     void Begin()
@@ -230,6 +249,9 @@ internal sealed class OverlayFrame
         clips.Clear();
         textCalls = 0;
         nextId = 0;
+        // A field that was not drawn last frame (its panel closed) no longer holds the keyboard.
+        if (!focusedDrawn) Blur();
+        focusedDrawn = false;
         if (!Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) pressed = -1;
     }
 

@@ -196,7 +196,10 @@ public partial class CameraFollow : Behaviour
         ResetSmoothing();
     }
 
-    /// <summary>Characters the fog hides, and ghosts under the monitor view, are drawn only by the monitor's cameras.</summary>
+    /// <summary>
+    /// Characters the fog hides are drawn only by the monitor's cameras. Ghosts are drawn for the dead and for
+    /// spectators, the local player's own ghost among them; a living player's camera leaves their layer out.
+    /// </summary>
     void HideFoggedLayers()
     {
         ownCamera = GetComponent<Camera>();
@@ -488,7 +491,11 @@ public partial class CameraFollow : Behaviour
         NormalOffset = Vector3.Zero;
     }
 
-    void OnSelfDead() => EndEagleEyeEarly();
+    void OnSelfDead()
+    {
+        EndEagleEyeEarly();
+        ShowGhostsToTheDead();
+    }
 
     void OnGameStateChanged(GameState state)
     {

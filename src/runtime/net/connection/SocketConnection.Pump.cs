@@ -98,8 +98,9 @@ public partial class SocketConnection
         if (success)
         {
             heartBeatErrorNum = 0;
+            // The offset is taken against the clock that GetServerTimeStamp adds it to, whatever clock that is.
             if (message.body is Gameserver.RspBody { HeartBeat: { } beat })
-                NetworkManager.Instance.SetServerDeltaTime(beat.Timestamp - UnixMilliseconds());
+                NetworkManager.Instance.SetServerDeltaTime(beat.Timestamp - NetworkManager.Instance.GetClientTimeStamp());
             return;
         }
         NetLog.Debug("send heart beat error");

@@ -81,4 +81,19 @@ public sealed class CameraTests : VisionFixture
         Assert.False(fog.IsDuringEagleEye);
         Assert.Equal(Vector3.Zero, rig.NormalOffset);
     }
+
+    [Fact]
+    public void A_living_player_s_camera_leaves_ghosts_out_and_draws_them_once_the_player_is_dead()
+    {
+        var camera = Rig().GetComponent<Camera>()!;
+        var ghosts = 1 << VisionLayers.Layer(FogOfWarStalker.GhostLayer);
+        var fogged = 1 << VisionLayers.Layer(FogOfWarStalker.HiddenLayer);
+        Assert.Equal(0, camera.CullingMask & (ghosts | fogged));
+
+        Store.SetSelfPlayerState(true);
+        EventManager.Invoke(GameEvent.OnSelfDead);
+
+        Assert.Equal(ghosts, camera.CullingMask & ghosts);
+        Assert.Equal(0, camera.CullingMask & fogged);
+    }
 }
