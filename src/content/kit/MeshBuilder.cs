@@ -141,8 +141,11 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>A flat polygon extruded upwards; outline points go anticlockwise seen from above.</summary>
-    public MeshBuilder Extrude(IReadOnlyList<Vector2> outline, float bottom, float top, Color color, Color? cap = null)
+    /// <summary>
+    /// A flat polygon extruded upwards; outline points go anticlockwise seen from above. A prism whose top always lies
+    /// under another solid leaves it <paramref name="open"/>, so that no hidden face is drawn.
+    /// </summary>
+    public MeshBuilder Extrude(IReadOnlyList<Vector2> outline, float bottom, float top, Color color, Color? cap = null, bool open = false)
     {
         var n = outline.Count;
         var centre = Vector2.Zero;
@@ -153,7 +156,7 @@ public sealed class MeshBuilder
             var p0 = outline[i];
             var p1 = outline[(i + 1) % n];
             Quad(new Vector3(p0.X, bottom, p0.Y), new Vector3(p0.X, top, p0.Y), new Vector3(p1.X, top, p1.Y), new Vector3(p1.X, bottom, p1.Y), color);
-            Triangle(new Vector3(centre.X, top, centre.Y), new Vector3(p1.X, top, p1.Y), new Vector3(p0.X, top, p0.Y), cap ?? color);
+            if (!open) Triangle(new Vector3(centre.X, top, centre.Y), new Vector3(p1.X, top, p1.Y), new Vector3(p0.X, top, p0.Y), cap ?? color);
         }
         return this;
     }
@@ -174,6 +177,42 @@ public sealed class MeshBuilder
         for (var i = 0; i < subMeshes.Count; i++) mesh.SetTriangles([.. subMeshes[i]], i);
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    /// <summary>
+    /// The mesh so far cut into square cells of <paramref name="cellSize"/> metres on the ground, each triangle in the
+    /// cell of its centre and in the order it was made, so that a large piece of scenery is culled by parts. Meant for
+    /// one sub-mesh without bones; cells without triangles are left out.
+    /// </summary>
+    public List<(int X, int Z, Mesh Mesh)> BuildCells(string name, float cellSize)
+    {
+        if (subMeshes.Count != 1 || weights.Count > 0) throw new InvalidOperationException($"'{name}' has sub-meshes or bones, which cells do not keep.");
+        var cells = new SortedDictionary<(int X, int Z), List<int>>();
+        var indices = subMeshes[0];
+        for (var t = 0; t < indices.Count; t += 3)
+        {
+            var centre = (positions[indices[t]] + positions[indices[t + 1]] + positions[indices[t + 2]]) / 3f;
+            var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
+            list.Add(t);
+        }
+        var made = new List<(int, int, Mesh)>();
+        foreach (var ((x, z), triangles) in cells)
+        {
+            var cell = new MeshBuilder();
+            foreach (var t in triangles)
+                for (var k = 0; k < 3; k++)
+                {
+                    var v = indices[t + k];
+                    cell.subMeshes[0].Add(cell.positions.Count);
+                    cell.positions.Add(positions[v]);
+                    cell.normals.Add(normals[v]);
+                    cell.colors.Add(colors[v]);
+                    cell.uvs.Add(uvs[v]);
+                }
+            made.Add((x, z, cell.Build($"{name}_{x}_{z}")));
+        }
+        return made;
     }
 
     static Color32 ToColor32(Color c) => new(

@@ -4,7 +4,11 @@ using Glimvex.Engine;
 
 namespace Glimvex.Content.Ship;
 
-/// <summary>Lays a room's floor in its own style; the top of every floor is the deck at y 0.</summary>
+/// <summary>
+/// Lays a room's floor in its own style; the top of every floor is the deck at y 0. The raised patterns come
+/// first, topmost first, and the slab they lie on last, so that the depth test turns away what they cover before
+/// it is shaded.
+/// </summary>
 public static class ShipFloors
 {
     const float Lift = 0.006f;
@@ -13,7 +17,6 @@ public static class ShipFloors
     {
         m.At(Matrix4x4.Identity);
         var c = r.Centre;
-        m.Box(new Vector3(c.X, -0.05f, c.Y), new Vector3(r.Width, 0.1f, r.Depth), Palette.Shade(color, 0.9f), color);
         switch (style)
         {
             case FloorStyle.Planks:
@@ -29,23 +32,24 @@ public static class ShipFloors
                 Squares(m, r, 1f, color, Palette.Shade(color, 0.9f));
                 break;
             case FloorStyle.Marble:
-                Squares(m, r, 2f, color, Palette.Shade(color, 0.94f));
                 Border(m, r, 0.6f, 0.25f, accent);
+                Squares(m, r, 2f, color, Palette.Shade(color, 0.94f));
                 break;
             case FloorStyle.Carpet:
                 Border(m, r, 0.4f, 0.5f, accent);
                 Border(m, r, 1.4f, 0.12f, accent);
                 break;
             case FloorStyle.Rug:
-                Inset(m, r, 1.2f, accent);
                 Inset(m, r, 2.2f, color);
+                Inset(m, r, 1.2f, accent);
                 break;
             case FloorStyle.Steel:
+                Border(m, r, 0.3f, 0.3f, accent);
                 for (var x = r.MinX + 1.5f; x < r.MaxX - 0.5f; x += 1.5f)
                     m.Box(new Vector3(x, Lift / 2, c.Y), new Vector3(0.06f, Lift, r.Depth - 0.6f), Palette.Shade(color, 0.75f));
-                Border(m, r, 0.3f, 0.3f, accent);
                 break;
         }
+        m.Box(new Vector3(c.X, -0.05f, c.Y), new Vector3(r.Width, 0.1f, r.Depth), Palette.Shade(color, 0.9f), color);
     }
 
     static void Strips(MeshBuilder m, PlanRect r, float width, Color a, Color b, bool alongX)

@@ -55,10 +55,11 @@ public static class ShipScene
             Lighting(),
             Sea(sea),
             // The deck lies under every room's floor: drawn after the rooms, the hidden part of it costs no shading.
-            Solid("Hull", HullMesh(), new Material(lit) { Name = "ShipHullPaint", RenderQueue = (int)RenderQueue.Geometry + 1 }),
+            Pieces("Hull", HullMesh(), new Material(lit) { Name = "ShipHullPaint", RenderQueue = (int)RenderQueue.Geometry + 1 }),
             rooms,
             Solid("Corridors", CorridorMesh(), lit),
-            Walls(grid, lit),
+            // The walls stand in front of the floors beside them: drawn first, the floor they hide costs no shading.
+            Walls(grid, new Material(lit) { Name = "ShipWallPaint", RenderQueue = (int)RenderQueue.Geometry - 1 }),
             Doors(grid, lit, rooms),
             LinkVents(Items("Vents", items, Vents())),
             Items("SecurityCameras", lit, Cameras()),
@@ -141,6 +142,10 @@ public static class ShipScene
         return o;
     }
 
+    /// <summary>
+    /// The sea in pieces of <see cref="SeaPieceSize"/> metres, so that the camera draws only the water near it. The
+    /// water inside the hull could never be seen and is left out.
+    /// </summary>
     static SceneObject Sea(Material sea)
     {
         var m = new MeshBuilder();
@@ -150,17 +155,50 @@ public static class ShipScene
         Vector3 P(int i, int j) => new(-Size / 2 + Size * i / Cells, Height(i, j), -Size / 2 + Size * j / Cells);
         for (var i = 0; i < Cells; i++)
             for (var j = 0; j < Cells; j++)
+            {
+                if (InsideHull(P(i, j)) && InsideHull(P(i, j + 1)) && InsideHull(P(i + 1, j + 1)) && InsideHull(P(i + 1, j))) continue;
                 m.Quad(P(i, j), P(i, j + 1), P(i + 1, j + 1), P(i + 1, j), Palette.Shade(Palette.Sea, 0.9f + 0.1f * MathF.Sin(i * 2.3f + j * 1.1f)));
-        var o = Solid("Sea", m.Build("Sea"), sea);
-        o.Layer = LayerMask.NameToLayer("Water");
-        return o;
+            }
+        var water = LayerMask.NameToLayer("Water");
+        var root = new SceneObject("Sea") { Layer = water };
+        foreach (var (_, _, piece) in m.BuildCells("Sea", SeaPieceSize))
+        {
+            var o = Solid(piece.Name, piece, sea);
+            o.Layer = water;
+            o.Transform.SetParent(root.Transform, false);
+        }
+        return root;
     }
 
-    static Mesh HullMesh()
+    const float SeaPieceSize = 40;
+    const float HullChamfer = 1.5f;
+
+    /// <summary>Whether a point lies over the hull's outline, its corners cut by <see cref="HullChamfer"/>.</summary>
+    static bool InsideHull(Vector3 p)
+    {
+        var h = ShipPlan.Hull;
+        if (p.X < h.MinX || p.X > h.MaxX || p.Z < h.MinZ || p.Z > h.MaxZ) return false;
+        var fromSide = MathF.Min(p.X - h.MinX, h.MaxX - p.X);
+        var fromEnd = MathF.Min(p.Z - h.MinZ, h.MaxZ - p.Z);
+        return fromSide + fromEnd >= HullChamfer;
+    }
+
+    /// <summary>Scenery as large as the ship, cut into pieces of <see cref="PieceSize"/> metres so that the camera draws only those near it.</summary>
+    static SceneObject Pieces(string name, MeshBuilder m, Material material)
+    {
+        var root = new SceneObject(name);
+        foreach (var (_, _, piece) in m.BuildCells(name, PieceSize))
+            Solid(piece.Name, piece, material).Transform.SetParent(root.Transform, false);
+        return root;
+    }
+
+    const float PieceSize = 16;
+
+    static MeshBuilder HullMesh()
     {
         var m = new MeshBuilder();
         var h = ShipPlan.Hull;
-        const float Chamfer = 1.5f;
+        const float Chamfer = HullChamfer;
         Vector2[] outline =
         [
             new(h.MinX + Chamfer, h.MaxZ), new(h.MaxX - Chamfer, h.MaxZ), new(h.MaxX, h.MaxZ - Chamfer),
@@ -168,8 +206,9 @@ public static class ShipScene
             new(h.MinX, h.MaxZ - Chamfer),
         ];
         Array.Reverse(outline);
-        m.Extrude(outline, -3.2f, -0.12f, Palette.Ivory, Palette.Teak);
-        m.Extrude(outline, -1.6f, -1.25f, Palette.Imposter, Palette.Imposter);
+        // The body's top lies under the promenade and the band's inside the body: neither is ever seen.
+        m.Extrude(outline, -3.2f, -0.12f, Palette.Ivory, Palette.Teak, open: true);
+        m.Extrude(outline, -1.6f, -1.25f, Palette.Imposter, Palette.Imposter, open: true);
         // The promenade around the rooms, and a brass rail along the hull's edge.
         m.Extrude(outline, -0.12f, -0.02f, Palette.TeakDark, Palette.Teak);
         for (var x = h.MinX + 1; x < h.MaxX; x += 2)
@@ -188,7 +227,7 @@ public static class ShipScene
         {
             m.Box(new Vector3(x, -0.6f, -20.4f), new Vector3(4, 0.6f, 0.9f), Palette.Ivory, Palette.Imposter);
         }
-        return m.Build("Hull");
+        return m;
     }
 
     static SceneObject Rooms(Material lit)
@@ -196,10 +235,12 @@ public static class ShipScene
         var root = new SceneObject("Rooms");
         foreach (var room in ShipPlan.Rooms)
         {
+            // What stands on the floor comes first and the floor last, so that the depth test turns the covered
+            // floor away before it is shaded; nothing here lies flush with the floor, so the picture is the same.
             var m = new MeshBuilder();
-            ShipFloors.Lay(m, room.Area, room.Floor, room.FloorColor, room.AccentColor);
-            if (room.Id == 19) Pool(m);
             foreach (var f in room.Furniture) ShipProps.Draw(m, f.Kind, room.AccentColor, Place(f.X, f.Z, f.Yaw));
+            if (room.Id == 19) Pool(m);
+            ShipFloors.Lay(m, room.Area, room.Floor, room.FloorColor, room.AccentColor);
             var o = Solid(room.Node, m.Build(room.Node), lit);
             o.Transform.SetParent(root.Transform, false);
             // The room's volume, for noticing who is inside.
@@ -236,27 +277,33 @@ public static class ShipScene
         m.At(Matrix4x4.Identity);
         var p = ShipPlan.Pool;
         var c = p.Centre;
-        m.Box(new Vector3(c.X, 0.08f, c.Y), new Vector3(p.Width + 0.6f, 0.16f, p.Depth + 0.6f), Palette.Ivory, Palette.Ivory);
-        ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#4FB7CF"));
-        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, p.MinZ + 0.6f, p.MaxX - 0.6f, p.MaxZ - 0.6f), 0.175f, Palette.Hex("#6FD0E0"));
+        // Top layer first: the lane ropes, the shallow water, the deep water, then the basin.
         for (var z = p.MinZ + 1.5f; z < p.MaxZ - 1; z += 2.5f)
             ShipFloors.Flat(m, new PlanRect(p.MinX + 0.4f, z, p.MaxX - 0.4f, z + 0.08f), 0.18f, Palette.Ivory);
+        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, p.MinZ + 0.6f, p.MaxX - 0.6f, p.MaxZ - 0.6f), 0.175f, Palette.Hex("#6FD0E0"));
+        ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#4FB7CF"));
+        m.Box(new Vector3(c.X, 0.08f, c.Y), new Vector3(p.Width + 0.6f, 0.16f, p.Depth + 0.6f), Palette.Ivory, Palette.Ivory);
     }
 
     static Mesh CorridorMesh()
     {
         var m = new MeshBuilder();
         var carpet = Palette.Hex("#B8A27E");
+        m.At(Matrix4x4.Identity);
+        // The runners down the middle of each stretch first, then the carpet they lie on, so the depth test turns
+        // away the carpet under them before it is shaded.
         foreach (var c in ShipPlan.Corridors)
         {
-            m.At(Matrix4x4.Identity);
             var r = c.Area;
-            m.Box(new Vector3(r.Centre.X, -0.05f, r.Centre.Y), new Vector3(r.Width, 0.1f, r.Depth), carpet);
-            // A runner down the middle of each stretch.
             var runner = r.Width > r.Depth
                 ? new PlanRect(r.MinX + 0.3f, r.Centre.Y - 0.6f, r.MaxX - 0.3f, r.Centre.Y + 0.6f)
                 : new PlanRect(r.Centre.X - 0.6f, r.MinZ + 0.3f, r.Centre.X + 0.6f, r.MaxZ - 0.3f);
             ShipFloors.Flat(m, runner, 0.006f, Palette.Hex("#8C2F39"));
+        }
+        foreach (var c in ShipPlan.Corridors)
+        {
+            var r = c.Area;
+            m.Box(new Vector3(r.Centre.X, -0.05f, r.Centre.Y), new Vector3(r.Width, 0.1f, r.Depth), carpet);
         }
         return m.Build("Corridors");
     }
@@ -273,9 +320,10 @@ public static class ShipScene
             var cap = w.AlongX ? new Vector3(b.Width, 0.08f, 0.38f) : new Vector3(0.38f, 0.08f, b.Depth);
             m.Box(new Vector3(c.X, WallHeight + 0.04f, c.Y), cap, Palette.TeakDark, Palette.Teak);
         }
-        var root = Solid("Walls", m.Build("Walls"), lit);
+        var root = Pieces("Walls", m, lit);
         var layer = LayerMask.NameToLayer(ShipWallLayer);
         root.Layer = layer;
+        foreach (var piece in root.Transform.Children) piece.SceneObject.Layer = layer;
         var floor = new SceneObject("Floor");
         floor.Transform.SetParent(root.Transform, false);
         floor.Transform.Position = new Vector3(0, -0.3f, 0);

@@ -125,7 +125,7 @@ public sealed class ShipBakeTests : IDisposable
 
         var triangles = 0;
         foreach (var f in SceneObject.FindObjectsOfType<MeshFilter>())
-            if (f.SceneObject.Name != "Sea") triangles += f.SharedMesh!.Triangles.Length / 3;
+            if (f.SceneObject.Layer != LayerMask.NameToLayer("Water")) triangles += f.SharedMesh!.Triangles.Length / 3;
         Assert.InRange(triangles, 5000, 60000);
 
         world.Step();

@@ -56,6 +56,23 @@ public sealed class CullingAndSortingTests : RenderingFixture
     }
 
     [Fact]
+    public void Renderers_of_one_material_draw_nearest_first_by_the_corner_of_their_box_closest_to_the_eye()
+    {
+        MakeCamera(Vector3.Zero);
+        var paint = MakeMaterial("paint");
+        MakeCube(new Vector3(0, 0, 30), paint);
+        MakeCube(new Vector3(0, 0, 12), paint);
+        MakeCube(new Vector3(0, 0, 20), paint);
+        // A long floor whose middle lies far away but whose near end comes closest of all.
+        var floor = MakeCube(new Vector3(0, -2, 26), paint);
+        floor.Transform.LocalScale = new Vector3(4, 0.2f, 44);
+
+        Graphics.RenderFrame();
+
+        Assert.Equal([26f, 12f, 20f, 30f], Device.Draws.Select(d => d.ObjectToWorld.Translation.Z));
+    }
+
+    [Fact]
     public void Renderers_sharing_an_instanced_material_and_mesh_become_one_draw()
     {
         MakeCamera(Vector3.Zero);

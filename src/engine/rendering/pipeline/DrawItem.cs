@@ -12,6 +12,9 @@ internal struct DrawItem
     public int Pass;
     public int Queue;
     public float Distance;
+
+    /// <summary>The depth along the view of the corner of <see cref="Bounds"/> nearest the eye.</summary>
+    public float Near;
     public Matrix4x4 Matrix;
 
     /// <summary>The world box the item was culled by.</summary>
@@ -28,14 +31,24 @@ internal struct DrawItem
         && ReferenceEquals(Material, other.Material) && ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh
         && Pass == other.Pass && Renderer is not SkinnedMeshRenderer && other.Renderer is not SkinnedMeshRenderer;
 
+    /// <summary>
+    /// Opaque order: by queue, then material, so that what a material's passes see drawn before them stays the same;
+    /// within one material nearest first, so the depth test turns away hidden pixels before they are shaded. Copies
+    /// of an instanced material stay together by mesh, to join into single draws.
+    /// </summary>
     public static int FrontToBack(DrawItem a, DrawItem b)
     {
         var c = a.Queue.CompareTo(b.Queue);
         if (c != 0) return c;
         c = a.Material.InstanceId.CompareTo(b.Material.InstanceId);
         if (c != 0) return c;
-        c = a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
-        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+        if (a.Material.EnableInstancing)
+        {
+            c = a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
+            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+        }
+        c = a.Near.CompareTo(b.Near);
+        return c != 0 ? c : a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
     }
 
     public static int BackToFront(DrawItem a, DrawItem b)

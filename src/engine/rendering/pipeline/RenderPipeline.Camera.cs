@@ -44,6 +44,7 @@ internal static partial class RenderPipeline
             if (!context.Frustum.Intersects(d.Bounds)) continue;
             var item = d.Item;
             item.Distance = Depth(context, d.Bounds.Center);
+            item.Near = NearestDepth(context, d.Bounds);
             item.Bounds = d.Bounds;
             Add(context, item);
         }
@@ -54,6 +55,7 @@ internal static partial class RenderPipeline
         var materials = r.SharedMaterials;
         var subMeshes = mesh.SubMeshCount;
         var distance = Depth(context, bounds.Center);
+        var near = NearestDepth(context, bounds);
         var matrix = r.RenderMatrix;
         for (var m = 0; m < materials.Length; m++)
         {
@@ -68,6 +70,7 @@ internal static partial class RenderPipeline
                 Pass = -1,
                 Queue = material.RenderQueue,
                 Distance = distance,
+                Near = near,
                 Matrix = matrix,
                 Bounds = bounds,
                 Block = r.HasPropertyBlock ? r.PropertyBlock : null,
@@ -82,6 +85,9 @@ internal static partial class RenderPipeline
     }
 
     static float Depth(CameraRenderContext context, Vector3 p) => Vector3.Dot(p - context.Eye, context.Forward);
+
+    static float NearestDepth(CameraRenderContext context, in Bounds b) =>
+        Depth(context, b.Center) - Vector3.Dot(b.Extents, Vector3.Abs(context.Forward));
 
     /// <summary>Clears, draws the queues, replays the stages and runs the image hooks, in that order.</summary>
     internal static void DrawCamera(Camera camera, CameraRenderContext context)
