@@ -30,7 +30,7 @@ public sealed partial class MapPagesRecipe
             View(look, "mapImg_Engineer", "wrench", RepairTitleId, RepairHintId, Palette.Good, new Color(0.86f, 1f, 0.9f, 1), size),
         };
         var dots = DotTemplates(MainDot);
-        var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, RepairButtons(look)]);
+        var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, RoomNames(MainMapScale), RepairButtons(look)]);
         var frameSize = size + new Vector2(64, 232);
         var back = look.Kit.Secondary("goBackBtn", "back", CloseId, 240);
         var frame = look.Kit.Panel("frame", frameSize, new Vector2(0, -8), map,
@@ -43,7 +43,7 @@ public sealed partial class MapPagesRecipe
     /// <summary>One view's picture in a border of the view's colour, with its title and hint above it.</summary>
     static SceneObject View(Look look, string name, string icon, string titleId, string hintId, Color accent, Color tint, Vector2 size)
     {
-        var art = ShipArt(look, name, MainMapScale, tint);
+        var art = ShipArt(look, name, tint);
         var border = Stretched("border");
         UiKit.Rect(border).OffsetMin = new Vector2(-8, -8);
         UiKit.Rect(border).OffsetMax = new Vector2(8, 8);

@@ -41,7 +41,7 @@ public sealed partial class MapPagesRecipe
     /// <summary>The framed map area: a masked window onto the ship's picture, the player's seat in its middle.</summary>
     static SceneObject MapContent(Look look)
     {
-        var picture = Box("miniMapRawImg", PictureSize(MiniMapScale), Vector2.Zero, null, [ShipArt(look, "art", MiniMapScale, Color.White), .. DotTemplates(MiniDot)]);
+        var picture = Box("miniMapRawImg", PictureSize(MiniMapScale), Vector2.Zero, null, [ShipArt(look, "art", Color.White), .. DotTemplates(MiniDot), RoomNames(MiniMapScale)]);
         var window = Box("mask", MapArea, Vector2.Zero, null, picture);
         var sea = Paint(window, look.Kit.Kit.Sprite("panel"), Palette.SeaDeep, sliced: true);
         sea.RaycastTarget = true;
