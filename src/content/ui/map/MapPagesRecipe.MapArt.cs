@@ -125,13 +125,9 @@ public sealed partial class MapPagesRecipe
         {
             if (facility.Points.Count == 0) continue;
             var sum = Vector2.Zero;
-            foreach (var (x, z, _) in facility.Points)
-            {
-                var p = MapPoint(x, z, MainMapScale);
-                buttons.Add(p);
-                sum += p;
-            }
+            foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
             buttons.Add(sum / facility.Points.Count);
+            buttons.AddRange(RepairKnobs(facility).At);
         }
         return mapButtons = buttons;
     }
