@@ -71,7 +71,7 @@ internal static class GalleryVision
         var page = ZN.UI.TTUIPage.GetPage<ThemalImagingPanel>();
         if (page == null) return 0;
         var rooms = GamingManager.Instance!.roomInfos;
-        int[] counts = [2, 0, 1, 4, 0, 1, 0, 0, 1, 0, 2];
+        int[] counts = [1, 0, 6, 1, 0, 1, 0, 0, 0, 0, 1];
         page.playerInRoomDict.Clear();
         for (var i = 0; i < rooms.Length && i < counts.Length; i++)
             if (counts[i] > 0) page.playerInRoomDict[rooms[i].roomId] = counts[i];

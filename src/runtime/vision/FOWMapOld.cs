@@ -170,10 +170,49 @@ public class FOWMapOld : FOWMap
         Volatile.Write(ref resultPending, 0);
     }
 
+    /// <summary>
+    /// How many floor tiles past a wall the picture gives the look of the wall's near side. The sheet reads the
+    /// picture where the camera's ray meets a plane low over the deck, so a wall's face and top are drawn with the
+    /// tiles behind them, and those tiles are hidden behind the wall on screen anyway.
+    /// </summary>
+    public int wallBandTiles;
+
+    /// <summary>A wall crossing a column of tiles touches at most this many of them; a longer run lies along it.</summary>
+    const int CrossingTiles = 2;
+
     public override void RefreshBlurBuff()
     {
         for (var i = 0; i < blurBuffer.Length && i < colorBuffer.Length; i++)
             blurBuffer[i] = new Engine.Color32(0, 0, 0, colorBuffer[i] == 255 ? _whiteClr : _visionR);
+        if (wallBandTiles > 0 && map.Count == blurBuffer.Length && map.Count == colorBuffer.Length) DrawWallsAsSeen();
+    }
+
+    /// <summary>
+    /// Gives each wall that crosses a column, and the band behind it, the state of the tile before it on the
+    /// camera's side: a wall the player stands at reads lit, and a wall seen from the dark beyond it reads dark.
+    /// </summary>
+    void DrawWallsAsSeen()
+    {
+        // The camera looks along -z, so for each column it stands beyond the highest row; walk down towards the far side.
+        for (var x = 0; x < mapWidth; x++)
+        {
+            var y = mapHeight - 2;
+            while (y >= 0)
+            {
+                if (map[x + y * mapWidth].type != 1)
+                {
+                    y--;
+                    continue;
+                }
+                var first = y;
+                while (y >= 0 && map[x + y * mapWidth].type == 1) y--;
+                if (first - y > CrossingTiles || map[x + (first + 1) * mapWidth].type == 1) continue;
+                var near = blurBuffer[x + (first + 1) * mapWidth];
+                for (var row = first; row > y; row--) blurBuffer[x + row * mapWidth] = near;
+                for (var row = y; row > y - wallBandTiles && row >= 0 && map[x + row * mapWidth].type != 1; row--)
+                    blurBuffer[x + row * mapWidth] = near;
+            }
+        }
     }
 
     public bool IsInCanSeeMap(int x, int y)

@@ -15,6 +15,10 @@ public class FowManagerOld : FowManager
     public static readonly string[] SurveyLayers = ["FogOfWarWall", "OprationItem", "Door", "Wall"];
 
     FOWMapOld? _oldMap;
+
+    /// <summary>The floor tiles past a wall that the fog picture draws with the wall's near side (see <see cref="FOWMapOld.wallBandTiles"/>).</summary>
+    public int wallBandTiles;
+
     [NonSerialized]
     public int[,] mapData = new int[0, 0];
     [NonSerialized]
@@ -40,7 +44,7 @@ public class FowManagerOld : FowManager
         InitInstance(this);
         isInitCanSeeMap = false;
         PhysicsCheck(out var kinds, out var items, out var doors);
-        _oldMap = new FOWMapOld();
+        _oldMap = new FOWMapOld { wallBandTiles = wallBandTiles };
         map = _oldMap;
         _oldMap.InitMap(kinds, items, doors);
         mapData = kinds;

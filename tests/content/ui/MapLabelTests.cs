@@ -24,7 +24,7 @@ public sealed class MapLabelTests
         foreach (var f in ShipPlan.Facilities)
         {
             knobs.Add((f.Name, OnMap(f.Points.Average(p => p.X), f.Points.Average(p => p.Z))));
-            foreach (var (x, z, _) in f.Points) knobs.Add((f.Name + " repair", OnMap(x, z)));
+            foreach (var at in MapPagesRecipe.RepairKnobs(f).At) knobs.Add((f.Name + " repair", at));
         }
         return knobs;
     }
@@ -63,6 +63,19 @@ public sealed class MapLabelTests
                 if (other.Id != room.Id) Assert.False(other.Area.Contains(x, z), $"{room.Name}'s name sits in the {other.Name}");
             var near = room.Area.Contains(x, z) || MathF.Abs(z - room.Area.MinZ) < 3 || MathF.Abs(z - room.Area.MaxZ) < 3;
             Assert.True(near, $"{room.Name}'s name is far from the room");
+        }
+    }
+
+    [Fact]
+    public void No_two_repair_buttons_of_a_machine_overlap()
+    {
+        foreach (var f in ShipPlan.Facilities)
+        {
+            var (at, size) = MapPagesRecipe.RepairKnobs(f);
+            Assert.Equal(f.Points.Count, at.Count);
+            for (var i = 0; i < at.Count; i++)
+                for (var j = i + 1; j < at.Count; j++)
+                    Assert.True(Vector2.Distance(at[i], at[j]) >= size, $"{f.Name}'s repair buttons {i} and {j} overlap");
         }
     }
 }

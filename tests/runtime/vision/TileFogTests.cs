@@ -131,4 +131,39 @@ public class TileFogTests
         Assert.True(bed.Lit(12, 20));
         Assert.True(bed.Lit(14, 20));
     }
+
+    [Theory]
+    // The player on the camera's side (high rows): the wall and one tile past it read lit.
+    [InlineData(true, 1, new[] { true, true, false })]
+    [InlineData(true, 2, new[] { true, true, false })]
+    // The player beyond the wall: seen from the dark side, the wall and the tile past it read dark.
+    [InlineData(false, 1, new[] { false, false, true })]
+    [InlineData(false, 2, new[] { false, false, true })]
+    public void A_wall_across_the_view_is_drawn_with_its_near_side(bool nearSideLit, int thickness, bool[] wallBandBeyond)
+    {
+        const int width = 3, height = 12, top = 7;
+        var kinds = new int[width, height];
+        for (var x = 0; x < width; x++)
+            for (var t = 0; t < thickness; t++) kinds[x, top - t] = 1;
+        // The middle column holds a wall along the view as well: a long run is left as its tiles are.
+        for (var y = 1; y < 11; y++) kinds[1, y] = 1;
+        var map = new FOWMapOld { wallBandTiles = 1 };
+        map.BuildTiles(kinds, null, null);
+        map.blurBuffer = new Engine.Color32[width * height];
+        var wallBottom = top - thickness + 1;
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                map.colorBuffer[x + y * width] = (y > top) == nearSideLit ? (byte)255 : (byte)0;
+        map.RefreshBlurBuff();
+        var lit = map.blurBuffer[nearSideLit ? (height - 1) * width : 0].A;
+        bool Lit(int x, int y) => map.blurBuffer[x + y * width].A == lit;
+        foreach (var x in new[] { 0, 2 })
+        {
+            Assert.Equal(wallBandBeyond[0], Lit(x, top));
+            Assert.Equal(wallBandBeyond[0], Lit(x, wallBottom));
+            Assert.Equal(wallBandBeyond[1], Lit(x, wallBottom - 1));
+            Assert.Equal(wallBandBeyond[2], Lit(x, wallBottom - 2));
+        }
+        Assert.Equal(map.colorBuffer[1 + top * width] == 255, Lit(1, top));
+    }
 }

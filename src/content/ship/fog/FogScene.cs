@@ -16,6 +16,16 @@ public static class FogScene
     /// <summary>The sheet reaches this many half-sizes of the fogged area each way, so the sea beyond the hull is fogged too.</summary>
     const float SheetReach = 3f;
 
+    /// <summary>The height over the deck at which the sheet reads the fog picture.</summary>
+    public const float PlaneY = 0.3f;
+
+    /// <summary>
+    /// How far past a wall, in tiles, the match camera's ray from the wall's top reaches the sheet's plane: the
+    /// stretch that the wall hides on screen and that the picture draws as the wall's near side.
+    /// </summary>
+    public static int WallBandTiles =>
+        (int)MathF.Ceiling((ShipScene.WallHeight - PlaneY) * ShipScene.CameraOffset.Z / ShipScene.CameraOffset.Y / FogTableBaker.TileSize);
+
     public static SceneObject Manager()
     {
         var o = new SceneObject("FogOfWar");
@@ -29,6 +39,7 @@ public static class FogScene
         manager.FogSizeX = FogTableBaker.FogSizeX;
         manager.FogSizeY = FogTableBaker.FogSizeY;
         manager.rendererPrefab = template;
+        manager.wallBandTiles = WallBandTiles;
         o.SetActive(true);
         // Creating the manager here already made its fog sheet from the template; the scene keeps only the
         // template, and the game makes its own sheet, with its own fog picture, when the scene loads.
@@ -50,7 +61,9 @@ public static class FogScene
         mesh.RecalculateBounds();
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
         var renderer = o.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material(BuiltinShaders.FogOfWar) { Name = "FogOfWar" };
+        var material = new Material(BuiltinShaders.FogOfWar) { Name = "FogOfWar" };
+        material.SetFloat("_FogPlaneY", PlaneY);
+        renderer.SharedMaterial = material;
         renderer.ShadowCastingMode = ShadowCastingMode.Off;
         renderer.ReceiveShadows = false;
         o.SetActive(false);

@@ -224,7 +224,8 @@ public sealed partial class HudRecipe : BundleRecipe
         var o = WidgetKit.Text(name, textId, size, color ?? Palette.Ivory, box);
         var outline = o.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.9f };
-        outline.EffectDistance = new Vector2(2, -2);
+        // The plates are drawn small over a busy deck: a wide ink edge keeps a red name readable on a pale floor.
+        outline.EffectDistance = new Vector2(3, -3);
         return o;
     }
 

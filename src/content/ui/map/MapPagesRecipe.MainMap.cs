@@ -30,7 +30,7 @@ public sealed partial class MapPagesRecipe
             View(look, "mapImg_Engineer", "wrench", RepairTitleId, RepairHintId, Palette.Good, new Color(0.86f, 1f, 0.9f, 1), size),
         };
         var dots = DotTemplates(MainDot);
-        var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, RepairButtons(look)]);
+        var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, RoomNames(MainMapScale), RepairButtons(look)]);
         var frameSize = size + new Vector2(64, 232);
         var back = look.Kit.Secondary("goBackBtn", "back", CloseId, 240);
         var frame = look.Kit.Panel("frame", frameSize, new Vector2(0, -8), map,
@@ -43,7 +43,7 @@ public sealed partial class MapPagesRecipe
     /// <summary>One view's picture in a border of the view's colour, with its title and hint above it.</summary>
     static SceneObject View(Look look, string name, string icon, string titleId, string hintId, Color accent, Color tint, Vector2 size)
     {
-        var art = ShipArt(look, name, MainMapScale, tint);
+        var art = ShipArt(look, name, tint);
         var border = Stretched("border");
         UiKit.Rect(border).OffsetMin = new Vector2(-8, -8);
         UiKit.Rect(border).OffsetMax = new Vector2(8, 8);
@@ -68,18 +68,50 @@ public sealed partial class MapPagesRecipe
         foreach (var facility in ShipPlan.Facilities)
         {
             var holder = Stretched("repair_" + facility.Id.ToString(CultureInfo.InvariantCulture));
-            for (var i = 0; i < facility.Points.Count; i++)
+            var (places, size) = RepairKnobs(facility);
+            for (var i = 0; i < places.Count; i++)
             {
-                var (x, z, _) = facility.Points[i];
-                var button = RoundButton(look, "btn_" + i.ToString(CultureInfo.InvariantCulture), look.Icons["wrench"], Palette.Good, Palette.Ink, 64);
+                var button = RoundButton(look, "btn_" + i.ToString(CultureInfo.InvariantCulture), look.Icons["wrench"], Palette.Good, Palette.Ink, size);
                 button.Transform.Find("icon")!.SceneObject.Name = "repairImg";
-                UiKit.Rect(button).AnchoredPosition = MapPoint(x, z, MainMapScale);
+                UiKit.Rect(button).AnchoredPosition = places[i];
                 button.Transform.SetParent(holder.Transform, false);
             }
             holder.Transform.SetParent(content.Transform, false);
         }
         content.SetActive(false);
         return content;
+    }
+
+    const float RepairKnob = 64;
+    const float CrowdedRepairKnob = 40;
+    const float RepairKnobGap = 4;
+
+    /// <summary>
+    /// Where the engineer's repair buttons of a machine go on the main map's picture, and their size: on the
+    /// machine's parts; or, where two parts stand closer than a button (the breakers of the lights), in a row of
+    /// smaller buttons through the parts' middle, in the parts' order.
+    /// </summary>
+    public static (IReadOnlyList<Vector2> At, float Size) RepairKnobs(Facility facility)
+    {
+        var points = new List<Vector2>();
+        foreach (var (x, z, _) in facility.Points) points.Add(MapPoint(x, z, MainMapScale));
+        if (!Crowded(points, RepairKnob)) return (points, RepairKnob);
+        var middle = Vector2.Zero;
+        foreach (var p in points) middle += p;
+        middle /= points.Count;
+        // The map has +x to the left, so the parts' order runs right to left on it, as they stand.
+        var step = CrowdedRepairKnob + RepairKnobGap;
+        var row = new List<Vector2>();
+        for (var i = 0; i < points.Count; i++) row.Add(middle + new Vector2(((points.Count - 1) / 2f - i) * step, 0));
+        return (row, CrowdedRepairKnob);
+    }
+
+    static bool Crowded(List<Vector2> points, float size)
+    {
+        for (var i = 0; i < points.Count; i++)
+            for (var j = i + 1; j < points.Count; j++)
+                if (Vector2.Distance(points[i], points[j]) < size) return true;
+        return false;
     }
 
     /// <summary>The saboteur's facility button: an imposter-red knob with the sabotage mark and its cool-down.</summary>

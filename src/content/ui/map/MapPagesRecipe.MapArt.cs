@@ -12,17 +12,25 @@ public sealed partial class MapPagesRecipe
     const int RoomNameTextBase = 26000;
 
     /// <summary>
-    /// The ship's picture at a scale, in UI units a metre, with each room's name near its top edge. The picture's
-    /// centre is the world origin, so its children take the same anchored positions the map transform gives.
+    /// The ship's picture, tinted. Its centre is the world origin, so whatever lies over it takes the same anchored
+    /// positions the map transform gives.
     /// </summary>
-    static SceneObject ShipArt(Look look, string name, float unitsPerMetre, Color tint)
+    static SceneObject ShipArt(Look look, string name, Color tint)
     {
         var picture = Stretched("picture");
         Paint(picture, look.Ship, tint);
+        return Stretched(name, picture);
+    }
+
+    /// <summary>
+    /// Each room's name on a picture of the given scale, in UI units a metre. The names lie over the player and task
+    /// dots, so a passenger standing on a name leaves it readable.
+    /// </summary>
+    static SceneObject RoomNames(float unitsPerMetre)
+    {
         var labels = Stretched("roomNames");
         foreach (var room in ShipPlan.Rooms) RoomName(room, unitsPerMetre).Transform.SetParent(labels.Transform, false);
-        var o = Stretched(name, picture, labels);
-        return o;
+        return labels;
     }
 
     /// <summary>
@@ -117,13 +125,9 @@ public sealed partial class MapPagesRecipe
         {
             if (facility.Points.Count == 0) continue;
             var sum = Vector2.Zero;
-            foreach (var (x, z, _) in facility.Points)
-            {
-                var p = MapPoint(x, z, MainMapScale);
-                buttons.Add(p);
-                sum += p;
-            }
+            foreach (var (x, z, _) in facility.Points) sum += MapPoint(x, z, MainMapScale);
             buttons.Add(sum / facility.Points.Count);
+            buttons.AddRange(RepairKnobs(facility).At);
         }
         return mapButtons = buttons;
     }

@@ -16,6 +16,7 @@ public sealed partial class MapPagesRecipe
     const float MiniDot = 40;
     static readonly Vector2 MapArea = new(432, 272);
     const float Margin = 24;
+    static readonly Vector2 MicHolderAt = new(700, 70);
 
     static SceneObject MiniMap(Look look)
     {
@@ -25,7 +26,9 @@ public sealed partial class MapPagesRecipe
             At(look.Kit.IconButton("optionBtn", "gear", SettingsId), new Vector2(0, -48)),
             At(look.Kit.IconButton("identityBtn", "idcard", RoleId), new Vector2(0, -176)),
             Tip(look));
-        var mic = At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(look.Kit), new Vector2(700, -470));
+        // The holder hangs from the screen's middle: the RuvazOroz mode moves it to the reading side, just under the
+        // middle line, clear of the task list above it and the stick below; elsewhere it stays under the corner.
+        var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(look.Kit), MicHolderAt);
         return WidgetKit.Page("MiniMapPanel", corner, side, mic);
     }
 
@@ -38,7 +41,7 @@ public sealed partial class MapPagesRecipe
     /// <summary>The framed map area: a masked window onto the ship's picture, the player's seat in its middle.</summary>
     static SceneObject MapContent(Look look)
     {
-        var picture = Box("miniMapRawImg", PictureSize(MiniMapScale), Vector2.Zero, null, [ShipArt(look, "art", MiniMapScale, Color.White), .. DotTemplates(MiniDot)]);
+        var picture = Box("miniMapRawImg", PictureSize(MiniMapScale), Vector2.Zero, null, [ShipArt(look, "art", Color.White), .. DotTemplates(MiniDot), RoomNames(MiniMapScale)]);
         var window = Box("mask", MapArea, Vector2.Zero, null, picture);
         var sea = Paint(window, look.Kit.Kit.Sprite("panel"), Palette.SeaDeep, sliced: true);
         sea.RaycastTarget = true;

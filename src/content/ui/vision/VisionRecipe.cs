@@ -18,8 +18,9 @@ public sealed class VisionRecipe : BundleRecipe
     const string Notice = "34003";
     const string CloseLabel = "34004";
     const int UiLayer = 5;
-    const int MarkSize = 40;
-    static readonly Vector2 MapSize = new(1600, 800);
+    /// <summary>A mark's side: the ten seats' marks, four rows of three, fit inside the smallest room's six metres.</summary>
+    public const int MarkSize = 26;
+    public static readonly Vector2 MapSize = new(1600, 800);
 
     public override string BundleName => Bundle;
 

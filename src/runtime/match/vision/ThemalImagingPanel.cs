@@ -19,6 +19,10 @@ public class ThemalImagingPanel : TTUIPage
     public const int MarkerCount = 15;
     public const int ThermalGuide = 8;
     public const float MarkerGap = 2f;
+    const int PerRow = 3;
+
+    /// <summary>The seats of a full match, the most people one room can hold.</summary>
+    public const int FullMatch = 10;
     public const string MapName = "mainMapimg";
     public const string NoticeName = "canNotDoTaskImg";
     public const string MarkerName = "playerPosInMap";
@@ -165,7 +169,7 @@ public class ThemalImagingPanel : TTUIPage
         foreach (var room in GamingManager.Instance!.roomInfos)
         {
             if (room == null || !playerInRoomDict.TryGetValue(room.roomId, out var count)) continue;
-            var origin = MiniMapMgr.Instance.ConvertWorldPosToMainMapPos(RoomSpot(room), mapSize);
+            var origin = GroupOrigin(MiniMapMgr.Instance.ConvertWorldPosToMainMapPos(RoomSpot(room), mapSize), markerSize);
             for (var j = 0; j < count && used < playerPosInMapList.Count; j++, used++)
             {
                 var marker = playerPosInMapList[used];
@@ -183,9 +187,20 @@ public class ThemalImagingPanel : TTUIPage
         return area != null ? area.Bounds.Center : room.Transform.Position;
     }
 
+    /// <summary>
+    /// Where a room's first person goes, given the room's middle on the map: one column left and half the rows down,
+    /// so that the marks of every seat of the match, standing in one room, sit round its middle and inside even the
+    /// smallest room's walls.
+    /// </summary>
+    public static Vector2 GroupOrigin(Vector2 roomMiddle, Vector2 markerSize)
+    {
+        var fullRows = (FullMatch + PerRow - 1) / PerRow;
+        return roomMiddle - new Vector2(markerSize.X + MarkerGap, (fullRows - 1) * (markerSize.Y + MarkerGap) / 2);
+    }
+
     /// <summary>Where the j-th person of a room goes: rows of three, each row above the last.</summary>
     public static Vector2 MarkerOffset(Vector2 origin, int j, Vector2 markerSize) =>
-        origin + new Vector2(j % 3 * (markerSize.X + MarkerGap), j / 3 * (markerSize.Y + MarkerGap));
+        origin + new Vector2(j % PerRow * (markerSize.X + MarkerGap), j / PerRow * (markerSize.Y + MarkerGap));
 
     void ClearPlayerCount()
     {
