@@ -127,6 +127,10 @@ internal sealed partial class PlayDriver
         return n;
     }
 
+    // A use that only brings up a toast (the radio is down, say) opens no task page: the pages that were already
+    // up, the HUD among them, are not the task's.
+    bool ShownBeforeUse(TTUIPage page) => Array.IndexOf(pagesBeforeUse.Split(' '), PlayScreen.NameOf(page)) >= 0;
+
     /// <summary>The mini-game of a task's step, from the game's own tables.</summary>
     static TaskMiniGameType KindOf(string key)
     {
@@ -144,7 +148,7 @@ internal sealed partial class PlayDriver
     bool TaskPageOpen(int frame)
     {
         if (taskPage == null && operatedAt >= 0 && Now - operatedAt <= TaskPageSeconds && screen.PagesLine() != pagesBeforeUse
-            && PlayScreen.TopTaskPage() is { } opened)
+            && PlayScreen.TopTaskPage() is { } opened && !ShownBeforeUse(opened))
         {
             taskPage = opened;
             // Only uses that open nothing count towards giving the task up.

@@ -17,4 +17,10 @@ public interface IMatchMode
 
     /// <summary>The crew hides in the vents too (hide-and-seek); otherwise only the roles that may vent do.</summary>
     bool CrewVents => false;
+
+    /// <summary>
+    /// The imposters have a voice channel of their own during play, which their talk button switches to. RuvazOroz
+    /// keeps it shut: its clients never show that button, and its killers are of many roles.
+    /// </summary>
+    bool ImposterVoiceChannel => GameMode != GameModes.RuvazOroz;
 }

@@ -61,7 +61,7 @@ public sealed partial class MatchGame
             return Refusal.Because($"Task {taskId} has no step {stepId}.");
         if (task.IsStepDone(index))
             return Refusal.Because("That step is already done.");
-        if (index != task.NextStep)
+        if (task.Definition.InOrder && index != task.NextStep)
             return Refusal.Because("Do the steps of a task in order.");
         if (!NearAny(seat.Position, task.Definition.Steps[index].Points, Rules.TaskRangeMetres))
             return Refusal.Because("You are too far from that task.");

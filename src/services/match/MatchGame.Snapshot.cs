@@ -55,6 +55,7 @@ public sealed partial class MatchGame
             ExtendSpeakCost = Rules.ExtendSpeakCost,
             ExtendSpeakDuration = (int)(Rules.ExtendSpeakMs / 1000),
             TextMsgAvailable = mode.TypedMeetings,
+            ImposterChannelOn = mode.ImposterVoiceChannel,
             TaskProgress = new TaskProgress { BarCount = Rules.TaskBarCount, TotalCount = Math.Max(total, Rules.TaskBarCount), CompletedCount = ScaledCompleted(total, ShownCompleted) },
         };
 

@@ -20,7 +20,7 @@ public sealed class MatchTables
     public required IReadOnlyDictionary<int, (IReadOnlyList<int> Points, int Facility)> Steps { get; init; }
 
     /// <summary>One task row: id, kind, steps, and the machine and effect of a repair.</summary>
-    public sealed record TableTask(int Id, TaskLength Length, IReadOnlyList<int> Steps, int Facility, FacilityEffect Effect);
+    public sealed record TableTask(int Id, TaskLength Length, IReadOnlyList<int> Steps, int Facility, FacilityEffect Effect, bool InOrder = true);
 
     /// <summary>The tables of the content folder, or null when the bake has not written them.</summary>
     public static MatchTables? LoadFromContent(string contentFolder)
@@ -42,6 +42,9 @@ public sealed class MatchTables
         }
     }
 
+    // The task type whose steps the clients offer one at a time; the steps of every other type are offered together.
+    const int InOrderTaskType = 2;
+
     static MatchTables Read(JsonElement root)
     {
         var rules = new Dictionary<int, (float, string)>();
@@ -58,7 +61,8 @@ public sealed class MatchTables
             foreach (var s in row.GetProperty("subTasksIds").EnumerateArray())
                 steps.Add(s.GetInt32());
             tasks.Add(new TableTask(row.GetProperty("id").GetInt32(), (TaskLength)row.GetProperty("taskClassification").GetInt32(), steps,
-                row.GetProperty("facilityId").GetInt32(), (FacilityEffect)row.GetProperty("effect").GetInt32()));
+                row.GetProperty("facilityId").GetInt32(), (FacilityEffect)row.GetProperty("effect").GetInt32(),
+                row.GetProperty("taskType").GetInt32() == InOrderTaskType));
         }
 
         var stepRows = new Dictionary<int, (IReadOnlyList<int>, int)>();

@@ -1,7 +1,7 @@
 namespace Glimvex.Services.Match;
 
 /// <summary>
-/// One task dealt to a seat and which of its steps are done; steps are done in table order. An imposter's tasks
+/// One task dealt to a seat and which of its steps are done, in table order or, where the task allows, in any. An imposter's tasks
 /// are fake: listed so that it can pretend, never done and never counted in the crew's progress.
 /// </summary>
 public sealed class SeatTask(TaskDefinition definition, bool isFake = false)

@@ -56,7 +56,7 @@ public sealed class TaskCatalog
 
             if (steps.Count != row.Steps.Count || row.Facility > 0 && facility is null)
                 continue;
-            tasks.Add(new TaskDefinition(row.Id, row.Length, steps, row.Length == TaskLength.Long ? LongStepMs : ShortStepMs, row.Facility, row.Effect));
+            tasks.Add(new TaskDefinition(row.Id, row.Length, steps, row.Length == TaskLength.Long ? LongStepMs : ShortStepMs, row.Facility, row.Effect, row.InOrder));
         }
 
         return new TaskCatalog(tasks);

@@ -101,7 +101,8 @@ public sealed class MatchRulesTests
         var (game, _) = Running();
         var crew = First(game, RoleRules.Crewmate);
         var imposter = First(game, RoleRules.Imposter);
-        var task = crew.Tasks.First(t => t.Definition.Steps.Count > 1);
+        var task = crew.Tasks.FirstOrDefault(t => t.Definition.InOrder && t.Definition.Steps.Count > 1)
+            ?? AddTask(crew, TestShip.Catalog.Find(InOrderTaskId)!);
         var point = task.Definition.Steps[0].Points[0];
 
         Assert.Equal("Your role has no tasks.", game.CompleteTask(imposter.Id, task.Definition.Id, task.Definition.Steps[0].Id, true)!.Message);
@@ -119,6 +120,37 @@ public sealed class MatchRulesTests
         Assert.True(task.IsComplete);
         Assert.Equal(before + 1, game.TaskCounts().Completed);
         Assert.Equal("That step is already done.", game.CompleteTask(crew.Id, task.Definition.Id, task.Definition.Steps[0].Id, true)!.Message);
+    }
+
+    // Task 6 of the table takes its steps in order; task 1 takes them in any order, as the clients offer both at once.
+    const int InOrderTaskId = 6;
+    const int AnyOrderTaskId = 1;
+
+    static SeatTask AddTask(Seat seat, TaskDefinition definition)
+    {
+        seat.Tasks.RemoveAll(t => t.Definition.Id == definition.Id);
+        var task = new SeatTask(definition);
+        seat.Tasks.Add(task);
+        return task;
+    }
+
+    [Fact]
+    public void The_steps_of_an_any_order_task_may_be_done_last_first()
+    {
+        var (game, _) = Running();
+        var crew = First(game, RoleRules.Crewmate);
+        var definition = TestShip.Catalog.Find(AnyOrderTaskId)!;
+        Assert.False(definition.InOrder);
+        Assert.True(TestShip.Catalog.Find(InOrderTaskId)!.InOrder);
+        var task = AddTask(crew, definition);
+
+        foreach (var step in definition.Steps.Reverse())
+        {
+            crew.Position = step.Points[0];
+            Assert.Null(game.CompleteTask(crew.Id, definition.Id, step.Id, true));
+        }
+
+        Assert.True(task.IsComplete);
     }
 
     [Fact]

@@ -143,6 +143,19 @@ public sealed class ModeTests(ITestOutputHelper output)
         Assert.Equal(hides, table.Game.UseVent(table.Me.Id, vent.Id, true) is null);
     }
 
+    [Theory]
+    [InlineData(GameModes.Entertainment, true)]
+    [InlineData(GameModes.HolySix, true)]
+    [InlineData(GameModes.HideAndSeek, true)]
+    [InlineData(GameModes.RuvazOroz, false)]
+    public void The_imposters_have_their_own_voice_channel_except_in_ruvazoroz(int mode, bool open)
+    {
+        var game = Simulation.NewGame(3, new ManualMatchClock(), mode: mode);
+
+        Assert.Equal(open, game.Snapshot().ImposterChannelOn);
+        Assert.False(game.Snapshot().DeadChannelOn);
+    }
+
     [Fact]
     public void One_seed_deals_each_ordinary_mode_its_own_table_and_only_some_meetings_are_typed()
     {
