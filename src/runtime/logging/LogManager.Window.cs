@@ -20,6 +20,7 @@ public sealed partial class LogManager
     const string DisplayDeviceLevelKey = "DisplayDeviceLevel";
     const string ProfilerKey = "OpenProfiler";
     const string ChunkName = "chunk";
+    const string NoLuaEnvironment = "LuaEnv尚未初始化";
     const int LargeScreenSide = 1000;
 
     static readonly Color White = new(1, 1, 1, 1);
@@ -194,7 +195,7 @@ public sealed partial class LogManager
     {
         if (!LuaManager.isReady)
         {
-            Engine.Log.Error("LuaEnv尚未初始化");
+            Engine.Log.Error(NoLuaEnvironment);
             return;
         }
         if (LuaManager.Instance.GetLuaEnv()![table] is not NLua.LuaTable t) return;
@@ -310,9 +311,17 @@ public sealed partial class LogManager
     /// <summary>Runs the avatar configuration check script.</summary>
     public void tryCheckAvatar() => RunChunk("local checker = require('AvatarStore/Lua/Utils/PropCheck'); checker:checkAll()");
 
-    static void RunChunk(string chunk)
+    // A chunk needs the environment only, not the scripts' main step: the match game is compiled code and
+    // never runs that step, yet its environment is there from the entry scene on.
+    static object[]? RunChunk(string chunk)
     {
-        if (LuaManager.isReady) LuaManager.Instance.DoString(chunk, ChunkName);
+        var env = LuaManager.isIns() ? LuaManager.Instance.GetLuaEnv() : null;
+        if (env == null)
+        {
+            Engine.Log.Error(NoLuaEnvironment);
+            return null;
+        }
+        return LuaManager.Instance.DoString(chunk, ChunkName);
     }
 
     static void DeleteHotfixFolder()
@@ -366,17 +375,32 @@ public sealed partial class LogManager
     void OnDrawLuaPanel()
     {
         DebugOverlay.BeginArea(new Rect(10, 80, 320, 200));
-        _luaStr = DebugOverlay.TextField(DebugOverlay.LayoutRect(300, 120), _luaStr);
+        _luaStr = DebugOverlay.TextArea(DebugOverlay.LayoutRect(300, 120), _luaStr);
         if (DebugOverlay.LayoutButton("执行Lua", 300, 60)) RunTypedLua();
         DebugOverlay.EndArea();
     }
 
-    /// <summary>Runs the Lua panel's text; only debug builds run typed scripts.</summary>
+    /// <summary>
+    /// Runs the Lua panel's text; only debug builds run typed scripts. What the chunk returns goes to the console
+    /// beside what it prints, and its error is logged there by the environment.
+    /// </summary>
     internal void RunTypedLua()
     {
-        if (!Application.IsDebugBuild || !LuaManager.isReady) return;
-        LuaManager.Instance.DoString(_luaStr, ChunkName);
+        if (!Application.IsDebugBuild) return;
+        var results = RunChunk(_luaStr);
+        if (results is { Length: > 0 }) Engine.Log.Info(TypedLuaResultPrefix + string.Join('\t', Array.ConvertAll(results, ResultText)));
     }
+
+    const string TypedLuaResultPrefix = "执行Lua => ";
+
+    static string ResultText(object? value) => value switch
+    {
+        null => "nil",
+        bool b => b ? "true" : "false",
+        NLua.LuaTable => "table",
+        NLua.LuaFunction => "function",
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "nil",
+    };
 
     internal string LuaText
     {

@@ -14,6 +14,14 @@ public static class LuaBinding
         local import_type, bysig, resolve, hidden, find = luanet.import_type, luanet.get_method_bysig, __glimvex_resolve, __glimvex_hidden, __glimvex_find
         local routes, invoke, failure, takes = __glimvex_routes, __glimvex_invoke, __glimvex_failure, __glimvex_takes
         __glimvex_resolve, __glimvex_hidden, __glimvex_find, __glimvex_routes, __glimvex_invoke, __glimvex_failure, __glimvex_takes = nil, nil, nil, nil, nil, nil, nil
+        -- print writes to the game's console, where developers read every other line, not to a stream nobody sees.
+        local write = __glimvex_print
+        __glimvex_print = nil
+        function print(...)
+            local parts = {}
+            for i = 1, select('#', ...) do parts[i] = tostring((select(i, ...))) end
+            write(table.concat(parts, '\t'))
+        end
         -- Statics that a class declares over its base's (a mixer's Create) are found before the base's.
         local declared = setmetatable({}, { __mode = 'k' })
         local wrapped = {}
@@ -104,6 +112,9 @@ public static class LuaBinding
         package.path, package.cpath = '', ''
         """;
 
+    /// <summary>The scripts' print: one console line of the values, already turned to text and joined by tabs.</summary>
+    public static void Print(string line) => Engine.Log.Info(line);
+
     public static void Install(Lua env, LuaManager manager)
     {
         env.LoadCLRPackage();
@@ -114,6 +125,7 @@ public static class LuaBinding
         env.RegisterFunction("__glimvex_takes", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.TakesInterface)));
         env.RegisterFunction("__glimvex_invoke", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.Invoke)));
         env.RegisterFunction("__glimvex_failure", typeof(LuaOverloads).GetMethod(nameof(LuaOverloads.LastFailure)));
+        env.RegisterFunction("__glimvex_print", typeof(LuaBinding).GetMethod(nameof(Print)));
         PbModule.Register(env.State);
         CjsonModule.Register(env.State);
         env.DoString(Prelude, "binding");

@@ -187,6 +187,73 @@ public sealed class DrawingAndOverlayTests : UiFixture
     }
 }
 
+/// <summary>Typed text stays inside its debug text box however long it grows, and the end being typed stays in view.</summary>
+public sealed class DebugTextBoxTests : UiFixture
+{
+    // The box at (10, 80) from the top left, 300 x 120, in screen space with the origin bottom left.
+    static readonly Rect Box = new(10, 1080 - 200, 300, 120);
+
+    string text = "";
+
+    void Show(bool area)
+    {
+        var host = new SceneObject("tools").AddComponent<OverlayUser>();
+        host.Draw = () => text = area
+            ? DebugOverlay.TextArea(new Rect(10, 80, 300, 120), text)
+            : DebugOverlay.TextField(new Rect(10, 80, 300, 120), text);
+        Frame();
+        InputInjector.Tap(Box.Center);
+        Frame();
+        Frame();
+    }
+
+    static void AssertInside(Rect outer, Rect inner)
+    {
+        Assert.True(inner.Width > 0 && inner.Height > 0, "No text was drawn.");
+        Assert.True(inner.XMin >= outer.XMin - 0.01f && inner.XMax <= outer.XMax + 0.01f
+            && inner.YMin >= outer.YMin - 0.01f && inner.YMax <= outer.YMax + 0.01f, $"Text at {inner} spills out of {outer}.");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Text_longer_than_the_box_is_cut_at_its_edges_and_its_end_stays_in_view(bool area)
+    {
+        Show(area);
+        const string chunk = "local players = GameManager.Instance:GetPlayers() for i = 1, #players do print(i, players[i].name) end";
+        InputInjector.Text(chunk);
+        Frame();
+        Frame();
+
+        Assert.Equal(chunk, text);
+        var drawn = DebugOverlay.LastFrameTextBounds;
+        AssertInside(Box, drawn);
+        // The caret after the last character sits near the right edge of a field, near the bottom of an area.
+        if (area) Assert.True(drawn.YMin < Box.YMin + 40, $"The last line at {drawn} is out of view.");
+        else Assert.True(drawn.XMax > Box.XMax - 40, $"The caret at {drawn} is out of view.");
+    }
+
+    [Fact]
+    public void Enter_in_a_text_area_starts_a_line_and_escape_ends_editing()
+    {
+        Show(area: true);
+        var platform = (HeadlessPlatformServices)Platform.Services;
+        InputInjector.Text("local a = 1");
+        Frame();
+        InputInjector.PressKey(KeyCode.Return);
+        Frame();
+        InputInjector.Text("return a");
+        Frame();
+        Assert.Equal("local a = 1\nreturn a", text);
+        Assert.True(platform.TextInputActive);
+
+        InputInjector.PressKey(KeyCode.Escape);
+        Frame();
+        Frame();
+        Assert.False(platform.TextInputActive);
+    }
+}
+
 /// <summary>The debug overlay's scroll view clips what lies outside it, for drawing and for the pointer.</summary>
 public sealed class DebugScrollViewTests : UiFixture
 {

@@ -3,6 +3,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Runtime.Tests.Core;
+using Glimvex.Scripting;
 
 namespace Glimvex.Runtime.Tests.Logging;
 
@@ -100,6 +101,46 @@ public sealed class DebugPanelTests : IDisposable
         manager.RunTypedLua();
 
         Assert.DoesNotContain(bed.Console, c => c.Message.Contains("must not run", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Typed_lua_runs_in_a_match_whose_scripts_never_ran_their_main_step_and_the_console_shows_what_it_did()
+    {
+        // The entry scene creates the environment; a compiled game such as the match never runs the main step.
+        LuaManager.Instance.InitLuaEnv();
+        var manager = LogManager.Instance;
+        try
+        {
+            Assert.False(LuaManager.isReady);
+            manager.LuaText = "print('typed', 1 + 1, nil) return 42, 'answer', true";
+            manager.RunTypedLua();
+            manager.LuaText = "error('typed failure')";
+            manager.RunTypedLua();
+            manager.LuaText = "local quiet = 1";
+            manager.RunTypedLua();
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(LuaManager.Instance.SceneObject);
+        }
+
+        var lines = bed.Console.ConvertAll(c => c.Message);
+        Assert.Contains("typed\t2\tnil", lines);
+        Assert.Contains("执行Lua => 42\tanswer\ttrue", lines);
+        Assert.Single(bed.Console, c => c.Type == LogType.Error && c.Message.Contains("typed failure", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("执行Lua => ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_lua_environment_the_run_button_says_so_instead_of_doing_nothing()
+    {
+        Assert.False(LuaManager.isIns());
+        LogManager.Instance.LuaText = "return 1";
+
+        LogManager.Instance.RunTypedLua();
+
+        Assert.Contains(bed.Console, c => c.Type == LogType.Error && c.Message == "LuaEnv尚未初始化");
+        Assert.False(LuaManager.isIns());
     }
 
     [Fact]

@@ -99,7 +99,23 @@ public static partial class DebugOverlay
         var id = f.NextId();
         text = f.Edit(id, r, text ?? "", out var focused);
         f.Quad(r, focused ? HotColor : ControlColor);
-        f.Text(new Rect(r.X + Inset, r.Y, r.Width - Inset * 2, r.Height), focused ? text + "|" : text, TextColor, TextAnchor.MiddleLeft);
+        f.BoxedText(new Rect(r.X + Inset, r.Y, r.Width - Inset * 2, r.Height), focused ? text + "|" : text, TextColor, FontSize, wrap: false, followEnd: focused);
+        return text;
+    }
+
+    /// <summary>
+    /// A text box of several lines: long lines wrap, Enter starts a new line, Escape or a tap elsewhere ends
+    /// editing; text taller than the box is cut at its edges, and while editing the last line stays in view.
+    /// </summary>
+    public static string TextArea(Rect rect, string text)
+    {
+        var f = Frame;
+        var r = f.Place(rect);
+        var id = f.NextId();
+        text = f.Edit(id, r, text ?? "", multiline: true, out var focused);
+        f.Quad(r, focused ? HotColor : ControlColor);
+        var inner = new Rect(r.X + Inset, r.Y + Inset / 2, r.Width - Inset * 2, r.Height - Inset);
+        f.BoxedText(inner, focused ? text + "|" : text, TextColor, FontSize, wrap: true, followEnd: focused);
         return text;
     }
 
@@ -165,6 +181,9 @@ public static partial class DebugOverlay
 
     /// <summary>How many controls were drawn last frame; for tests and the overlay's own checks.</summary>
     public static int LastFrameQuadCount => Frame.LastQuadCount;
+
+    /// <summary>Where last frame's text lay on screen; for tests that check text stays inside its control.</summary>
+    internal static Rect LastFrameTextBounds => Frame.TextBounds();
 
     internal static int FontSizeUsed => FontSize;
 }

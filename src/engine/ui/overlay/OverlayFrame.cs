@@ -47,6 +47,22 @@ internal sealed class OverlayFrame
 
     public int NextId() => nextId++;
 
+    /// <summary>The rectangle around every glyph of the last frame, in screen space; empty when it drew no text.</summary>
+    public Rect TextBounds()
+    {
+        var v = glyphs.Vertices;
+        if (v.Count == 0) return default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < v.Count; i++)
+        {
+            var p = new Vector2(v[i].Position.X, v[i].Position.Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
     /// <summary>Turns a top-left rectangle inside the current area into a screen rectangle with the origin bottom left.</summary>
     public Rect Place(Rect r)
     {
@@ -156,7 +172,22 @@ internal sealed class OverlayFrame
 
     public void Text(Rect r, string text, Color c, TextAnchor anchor) => Text(r, text, c, anchor, DebugOverlay.FontSizeUsed);
 
-    public void Text(Rect r, string text, Color c, TextAnchor anchor, int fontSize)
+    public void Text(Rect r, string text, Color c, TextAnchor anchor, int fontSize) =>
+        Text(r, text, c, anchor, fontSize, HorizontalWrapMode.Overflow, followEnd: false);
+
+    /// <summary>
+    /// Text that stays inside its box: cut at the box's edges and, with <paramref name="followEnd"/>, moved so
+    /// that its end shows when it is longer than the box (the way an edited field keeps its caret in view).
+    /// </summary>
+    public void BoxedText(Rect r, string text, Color c, int fontSize, bool wrap, bool followEnd)
+    {
+        PushClip(r);
+        Text(r, text, c, wrap ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft, fontSize,
+            wrap ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow, followEnd);
+        PopClip();
+    }
+
+    void Text(Rect r, string text, Color c, TextAnchor anchor, int fontSize, HorizontalWrapMode wrap, bool followEnd)
     {
         if (!DebugOverlay.Visible || text.Length == 0) return;
         if (textCalls == generators.Count) generators.Add(new TextGenerator());
@@ -167,7 +198,7 @@ internal sealed class OverlayFrame
             Color = c,
             RichText = false,
             TextAnchor = anchor,
-            HorizontalOverflow = HorizontalWrapMode.Overflow,
+            HorizontalOverflow = wrap,
             VerticalOverflow = VerticalWrapMode.Overflow,
             GenerationExtents = r.Size,
             Pivot = Vector2.Zero,
@@ -176,6 +207,7 @@ internal sealed class OverlayFrame
         gen.Populate(text, settings);
         var v = gen.Verts;
         var offset = new Vector3(r.X, r.Y, 0);
+        if (followEnd) offset += EndInView(v, r.Size);
         for (var q = 0; q + 5 < v.Count; q += 6)
         {
             if (v[q].Position == v[q + 2].Position) continue;
@@ -184,6 +216,19 @@ internal sealed class OverlayFrame
             var quad = Rect.MinMax(bl.Position.X + offset.X, bl.Position.Y + offset.Y, tr.Position.X + offset.X, tr.Position.Y + offset.Y);
             AddClipped(glyphs, quad, bl.Uv0, tr.Uv0, bl.Color);
         }
+    }
+
+    /// <summary>How far to move laid-out text so that its right end and its last line lie inside a box of the size.</summary>
+    static Vector3 EndInView(IReadOnlyList<UIVertex> v, Vector2 box)
+    {
+        var right = 0f;
+        var bottom = 0f;
+        for (var i = 0; i < v.Count; i++)
+        {
+            right = MathF.Max(right, v[i].Position.X);
+            bottom = MathF.Min(bottom, v[i].Position.Y);
+        }
+        return new Vector3(-MathF.Max(0, right - box.X), -bottom, 0);
     }
 
     /// <summary>Press-and-release on a control: true when released over the control that took the press.</summary>
@@ -199,7 +244,10 @@ internal sealed class OverlayFrame
         return over;
     }
 
-    public string Edit(int id, Rect r, string text, out bool isFocused)
+    public string Edit(int id, Rect r, string text, out bool isFocused) => Edit(id, r, text, multiline: false, out isFocused);
+
+    /// <summary>Keyboard editing of a box's text; in a many-line box Enter starts a new line and only Escape or a tap elsewhere ends editing.</summary>
+    public string Edit(int id, Rect r, string text, bool multiline, out bool isFocused)
     {
         if (DebugOverlay.Visible && Input.GetMouseButtonDown(0))
         {
@@ -209,7 +257,9 @@ internal sealed class OverlayFrame
         isFocused = focused == id;
         if (!isFocused) return text;
         focusedDrawn = true;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Escape))
+        var enter = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
+        if (multiline && enter) text += "\n";
+        else if (enter || Input.GetKeyDown(KeyCode.Escape))
         {
             Blur();
             isFocused = false;
