@@ -4,4 +4,14 @@ namespace Glimvex.Engine;
 public static class Platform
 {
     public static IPlatformServices Services { get; set; } = new HeadlessPlatformServices();
+
+    /// <summary>True while a text field holds the keyboard: its keys are letters being typed, not game controls.</summary>
+    public static bool TextInputActive { get; private set; }
+
+    /// <summary>Starts or stops text input over a screen rectangle, and remembers which for the game's controls.</summary>
+    public static void SetTextInput(bool active, Rect area)
+    {
+        TextInputActive = active;
+        Services.SetTextInput(active, area);
+    }
 }

@@ -279,14 +279,14 @@ internal sealed class OverlayFrame
         if (focused == id) return;
         focused = id;
         focusedDrawn = true;
-        Platform.Services.SetTextInput(true, r);
+        Platform.SetTextInput(true, r);
     }
 
     void Blur()
     {
         if (focused < 0) return;
         focused = -1;
-        Platform.Services.SetTextInput(false, default);
+        Platform.SetTextInput(false, default);
     }
 
     void Begin()

@@ -228,7 +228,7 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
         originalText = text;
         caret = anchor = text.Length;
         blinkStart = Time.UnscaledTime;
-        Platform.Services.SetTextInput(true, ScreenArea());
+        Platform.SetTextInput(true, ScreenArea());
         UpdateLabel();
     }
 
@@ -239,7 +239,7 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
         focused = false;
         CompositionString = "";
         anchor = caret;
-        Platform.Services.SetTextInput(false, ScreenArea());
+        Platform.SetTextInput(false, ScreenArea());
         UpdateLabel();
         OnEndEdit.Invoke(text);
     }

@@ -76,6 +76,27 @@ public sealed class MovementStickTests : IDisposable
     }
 
     [Fact]
+    public void Letters_typed_into_a_text_field_do_not_walk()
+    {
+        Platform.SetTextInput(true, default);
+        try
+        {
+            InputInjector.KeyDown(KeyCode.W);
+            ui.World.Frames(3);
+            InputInjector.KeyUp(KeyCode.W);
+            Assert.Empty(reported);
+        }
+        finally
+        {
+            Platform.SetTextInput(false, default);
+        }
+
+        InputInjector.KeyDown(KeyCode.W);
+        ui.World.Frames(2);
+        Assert.Equal(new Vector3(0, 0, 1), reported[^1]);
+    }
+
+    [Fact]
     public void Both_knobs_sit_on_the_pad_whichever_side_is_dealt_after_setup()
     {
         var o = UiTestFixture.Node("JoyStick", ui.Root.SceneObject, new Vector2(400, 400));

@@ -200,8 +200,10 @@ public class UIPageGamePlayJoystick : Behaviour
 
     void UpdateInputFromKeyboardAndMouse()
     {
-        var h = Input.GetAxisRaw("Horizontal");
-        var v = Input.GetAxisRaw("Vertical");
+        // Letters typed into a text field (the developer console's box, a chat line) do not walk.
+        var typing = Platform.TextInputActive;
+        var h = typing ? 0f : Input.GetAxisRaw("Horizontal");
+        var v = typing ? 0f : Input.GetAxisRaw("Vertical");
         if (MathF.Abs(h) + MathF.Abs(v) > 0)
         {
             var direction = new Vector3(h, 0, v);
