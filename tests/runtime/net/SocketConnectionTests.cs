@@ -34,6 +34,23 @@ public sealed class SocketConnectionTests : IDisposable
         Assert.Equal("game connection error:心跳包超时，连接断开", bed.Shell.Uploads.Single()["errorMsg"]);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-86_400_000)]
+    [InlineData(3_600_000)]
+    public void A_heartbeat_answer_puts_the_server_clock_on_the_facades_own_clock(long serverAhead)
+    {
+        // A stepped clock far from the wall clock, as the scripted plays and the tests run.
+        const long Local = 1_000_000_000;
+        bed.Facade.LocalClock = () => Local;
+        var beat = new RecivedMessage(new Head.RspHead { Code = 200 }, new RspBody { HeartBeat = new heartBeatRsp { Timestamp = Local + serverAhead } });
+
+        new GameConnection().SendHeartBeatCallback(true, beat);
+
+        Assert.Equal(Local + serverAhead, bed.Facade.GetServerTimeStamp());
+        Assert.Equal(41, bed.Facade.GetTimeStampIntervalServer(Local + serverAhead + 41_000));
+    }
+
     [Fact]
     public void With_two_drivers_a_heartbeat_goes_out_at_half_the_interval()
     {
