@@ -144,20 +144,28 @@ public static class AvatarMotion
             .Turn(RCalf, 'x', (0, 0), (0.75f, 70), (1, 0));
 
     /// <summary>Down on the back, arms flung wide; <paramref name="forward"/> falls face first instead.</summary>
-    public static MotionClip Death(bool girl, bool forward)
+    public static MotionClip Death(bool girl, bool forward) => Fall(Name(girl, forward ? "death_c" : "death"), forward, still: false);
+
+    /// <summary>
+    /// Already down, as <see cref="Death"/> ends, from the first frame on: a body that is found has fallen long before.
+    /// </summary>
+    public static MotionClip Lying(bool girl, bool forward) => Fall(Name(girl, forward ? "lying_c" : "lying"), forward, still: true);
+
+    static MotionClip Fall(string name, bool forward, bool still)
     {
-        var name = Name(girl, forward ? "death_c" : "death");
         var fall = forward ? 84f : -84f;
+        // A still body holds every curve at its last key.
+        (float, float)[] K(params (float At, float Value)[] keys) => still ? [(0, keys[^1].Value), (1, keys[^1].Value)] : keys;
         return new MotionClip(name, 2f, loop: false)
-            .Turn(Root, 'x', (0, 0), (0.15f, fall * 0.15f), (0.45f, fall), (0.55f, fall * 0.96f), (1, fall))
-            .Move(Root, 'y', (0, 0), (0.15f, 0.02f), (0.45f, -0.34f), (0.55f, -0.32f), (1, -0.34f))
-            .Move(Root, 'z', (0, 0), (0.45f, forward ? 0.1f : -0.1f), (1, forward ? 0.1f : -0.1f))
-            .Turn(LArm, 'z', (0, 0), (0.45f, -80), (1, -85))
-            .Turn(RArm, 'z', (0, 0), (0.45f, 70), (1, 75))
-            .Turn(LThigh, 'z', (0, 0), (0.45f, -12), (1, -14))
-            .Turn(RThigh, 'x', (0, 0), (0.45f, -25), (1, -20))
-            .Turn(RCalf, 'x', (0, 0), (0.45f, 35), (1, 30))
-            .Turn(HeadBone, 'z', (0, 0), (0.5f, 20), (1, 25));
+            .Turn(Root, 'x', K((0, 0), (0.15f, fall * 0.15f), (0.45f, fall), (0.55f, fall * 0.96f), (1, fall)))
+            .Move(Root, 'y', K((0, 0), (0.15f, 0.02f), (0.45f, -0.34f), (0.55f, -0.32f), (1, -0.34f)))
+            .Move(Root, 'z', K((0, 0), (0.45f, forward ? 0.1f : -0.1f), (1, forward ? 0.1f : -0.1f)))
+            .Turn(LArm, 'z', K((0, 0), (0.45f, -80), (1, -85)))
+            .Turn(RArm, 'z', K((0, 0), (0.45f, 70), (1, 75)))
+            .Turn(LThigh, 'z', K((0, 0), (0.45f, -12), (1, -14)))
+            .Turn(RThigh, 'x', K((0, 0), (0.45f, -25), (1, -20)))
+            .Turn(RCalf, 'x', K((0, 0), (0.45f, 35), (1, 30)))
+            .Turn(HeadBone, 'z', K((0, 0), (0.5f, 20), (1, 25)));
     }
 
     /// <summary>A ghost hangs in the air with its legs trailing and bobs, waving its arms.</summary>

@@ -96,7 +96,9 @@ public static class AvatarPoses
     static void Enter(AnimatorStateMachine machine, AnimatorState state, string trigger)
     {
         var enter = machine.AddAnyStateTransition(state);
-        enter.Duration = trigger.StartsWith("Talk_", StringComparison.Ordinal) ? TalkBlendSeconds : PoseBlendSeconds;
+        // A found body is down at once, with no blend from standing.
+        enter.Duration = trigger.StartsWith("Talk_", StringComparison.Ordinal) ? TalkBlendSeconds
+            : trigger.StartsWith("Dead_", StringComparison.Ordinal) ? 0 : PoseBlendSeconds;
         enter.AddCondition(AnimatorConditionMode.If, 0, trigger);
     }
 
@@ -118,7 +120,9 @@ public static class AvatarPoses
             },
             "Victory" or "HolyVictory" => "cheer",
             "Fail" or "HolyFail" => "slump",
-            "Dead" or "Die" => parts[1] == "c" ? "fallen_c" : "fallen",
+            // A found body lies from the first frame; one killed before the player's eyes falls.
+            "Dead" => parts[1] == "c" ? "lying_c" : "lying",
+            "Die" => parts[1] == "c" ? "fallen_c" : "fallen",
             "Atk" => role == 3 ? "aim" : "strike",
             "Arrest" => "aim",
             "Ejected" => "flail",
@@ -169,6 +173,9 @@ public static class AvatarPoses
             case "fallen":
             case "fallen_c":
                 return AvatarMotion.Death(girl, look == "fallen_c");
+            case "lying":
+            case "lying_c":
+                return AvatarMotion.Lying(girl, look == "lying_c");
             case "strike":
                 return AvatarMotion.Attack(girl);
             case "aim":

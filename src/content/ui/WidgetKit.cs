@@ -97,6 +97,9 @@ public sealed class WidgetKit(UiKit kit)
         return o;
     }
 
+    const float IconLabelWidth = 152;
+    const int IconLabelMinSize = 18;
+
     /// <summary>A round icon button (closing a dialog), with a label for screen readers kept small beneath it.</summary>
     public SceneObject IconButton(string name, string icon, string textId)
     {
@@ -106,7 +109,12 @@ public sealed class WidgetKit(UiKit kit)
         iconImage.Color = Palette.Ivory;
         iconImage.RaycastTarget = false;
         UiKit.Rect(iconObject).SizeDelta = new Vector2(40, 40);
-        var label = Text("label", textId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(120, 32));
+        // One line under the knob: a label longer than its box is set smaller rather than broken in two.
+        var label = Text("label", textId, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(IconLabelWidth, 32));
+        var labelText = label.GetComponent<MyText>()!;
+        labelText.ResizeTextForBestFit = true;
+        labelText.ResizeTextMinSize = IconLabelMinSize;
+        labelText.ResizeTextMaxSize = UiKit.Small;
         At(label, new Vector2(0, -52));
         var o = UiKit.Node(name, iconObject, label);
         UiKit.Rect(o).SizeDelta = new Vector2(72, 72);

@@ -96,6 +96,34 @@ public sealed class AvatarAnimatorTests(AvatarBundleFixture fixture) : IClassFix
         }
     }
 
+    [Fact]
+    public void A_found_body_lies_from_its_first_frame_while_a_killed_one_falls()
+    {
+        var controller = fixture.Poses.LoadAsset<AnimatorController>("Glimvex/AnimationPose/Boy/Boy_pose_animator.controller")!;
+        var machine = controller.Layers[0].StateMachine;
+        AnimationClip Clip(string trigger) => (AnimationClip)Assert.Single(machine.States, s => s.Name == trigger).Motion!;
+        var standing = HeadHeight(Clip("Idle"), 0);
+        foreach (var found in (string[])["Dead_c_1_1", "Dead_1_1", "Dead_c_2_3"])
+        {
+            var clip = Clip(found);
+            Assert.True(HeadHeight(clip, 0) < standing * 0.6f, $"{found} stands at first");
+            Assert.Equal(HeadHeight(clip, clip.Length), HeadHeight(clip, 0), 0.01f);
+            Assert.Equal(0, Assert.Single(machine.AnyStateTransitions, t => t.DestinationState!.Name == found).Duration);
+        }
+        var killed = Clip("Die_c_1_1");
+        Assert.True(HeadHeight(killed, 0) > standing * 0.9f);
+        Assert.True(HeadHeight(killed, killed.Length) < standing * 0.6f);
+    }
+
+    float HeadHeight(AnimationClip clip, float at)
+    {
+        var root = Body("Boy");
+        clip.SampleAnimation(root, at);
+        var y = root.Transform.Find(AvatarSkeleton.Paths[AvatarSkeleton.Head])!.Position.Y;
+        EngineObject.DestroyImmediate(root);
+        return y;
+    }
+
     SceneObject Body(string sex)
     {
         var head = EngineObject.Instantiate(fixture.Bundle.LoadAsset<SceneObject>(AvatarHeadModPath + sex + "/base_head.prefab")!);

@@ -34,19 +34,21 @@ public sealed class SocketConnectionTests : IDisposable
         Assert.Equal("game connection error:心跳包超时，连接断开", bed.Shell.Uploads.Single()["errorMsg"]);
     }
 
-    [Fact]
-    public void A_heartbeat_answer_sets_the_server_time_against_the_managers_own_clock()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-86_400_000)]
+    [InlineData(3_600_000)]
+    public void A_heartbeat_answer_puts_the_server_clock_on_the_facades_own_clock(long serverAhead)
     {
-        // A clock far from the wall clock, as a stepped game clock is: the server time read through it must be
-        // the one the server sent, not off by the distance between the two clocks.
-        const long Local = 1_000_000;
-        const long Server = 1_000_250;
+        // A stepped clock far from the wall clock, as the scripted plays and the tests run.
+        const long Local = 1_000_000_000;
         bed.Facade.LocalClock = () => Local;
-        var beat = new RecivedMessage(new Head.RspHead { Code = 200 }, new RspBody { HeartBeat = new heartBeatRsp { Timestamp = Server } });
+        var beat = new RecivedMessage(new Head.RspHead { Code = 200 }, new RspBody { HeartBeat = new heartBeatRsp { Timestamp = Local + serverAhead } });
 
         new GameConnection().SendHeartBeatCallback(true, beat);
 
-        Assert.Equal(Server, bed.Facade.GetServerTimeStamp());
+        Assert.Equal(Local + serverAhead, bed.Facade.GetServerTimeStamp());
+        Assert.Equal(41, bed.Facade.GetTimeStampIntervalServer(Local + serverAhead + 41_000));
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed partial class MeetingRecipe
         cancelMask.Transform.SetAsFirstSibling();
         // Right of the skip, end and skipped boxes at the bottom centre, never on them.
         var voice = WidgetKit.At(kit.IconButton("voiceToWordBtn", "mic", VoiceToTextId), new Vector2(400, -420));
-        var openWord = WidgetKit.At(kit.IconButton("oepnWordMgsBtn", "chat", "8427"), new Vector2(520, -420));
+        var openWord = WidgetKit.At(kit.IconButton("oepnWordMgsBtn", "chat", "8427"), new Vector2(560, -420));
         var snipe = WidgetKit.At(kit.Secondary("snipeBtn", "report", "8418", 280), new Vector2(300, -140));
         var snipeCancel = WidgetKit.At(kit.Secondary("snipeCancelBtn", "close", "8419", 280), new Vector2(300, -140));
         var shotFail = Notice(kit, "snipeShootFail", "8421");

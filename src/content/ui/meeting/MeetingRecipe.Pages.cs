@@ -91,7 +91,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
             WidgetKit.At(Shadowed(WidgetKit.Text("ejectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)),
             WidgetKit.At(WidgetKit.Text("roleDesTxt", "", UiKit.Heading, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(220, 64), TextAnchor.MiddleLeft), new Vector2(-120, -40)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("roleTxt", "", UiKit.Heading, Palette.Crew, new Vector2(480, 64), TextAnchor.MiddleLeft)), new Vector2(240, -40)),
+            WidgetKit.At(Outlined(WidgetKit.Text("roleTxt", "", UiKit.Heading, Palette.Crew, new Vector2(480, 64), TextAnchor.MiddleLeft)), new Vector2(240, -40)),
             WidgetKit.At(WidgetKit.Text("remainTipTxt", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(520, 56), TextAnchor.MiddleLeft), new Vector2(30, -130)),
             WidgetKit.At(Shadowed(WidgetKit.Text("hasEjectedRemainTxt", "", UiKit.Heading, Palette.Brass, new Vector2(120, 64))), new Vector2(360, -130)));
         UiKit.Rect(names).SizeDelta = new Vector2(900, 500);

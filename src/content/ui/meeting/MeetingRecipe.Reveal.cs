@@ -153,6 +153,18 @@ public sealed partial class MeetingRecipe
         return text;
     }
 
+    /// <summary>
+    /// Ink all round the letters: the imposter's red role name stands on the red of the imposters' dusk, where a
+    /// shadow on one side is not enough to read it.
+    /// </summary>
+    static SceneObject Outlined(SceneObject text)
+    {
+        var o = text.AddComponent<Outline>();
+        o.EffectColor = Palette.Ink with { A = 0.95f };
+        o.EffectDistance = new Vector2(3, -3);
+        return text;
+    }
+
     /// <summary>A role card: the card with its picture, name, camp and description, and the burst where it lands.</summary>
     SceneObject RoleCard(WidgetKit kit, bool ruvazOroz)
     {

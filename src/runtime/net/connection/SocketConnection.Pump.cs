@@ -98,7 +98,8 @@ public partial class SocketConnection
         if (success)
         {
             heartBeatErrorNum = 0;
-            // The offset is taken against the clock that GetServerTimeStamp adds it to, whatever clock that is.
+            // The offset is taken against the clock the facade adds it to, or every server time read through it
+            // drifts by the difference between the two clocks.
             if (message.body is Gameserver.RspBody { HeartBeat: { } beat })
                 NetworkManager.Instance.SetServerDeltaTime(beat.Timestamp - NetworkManager.Instance.GetClientTimeStamp());
             return;

@@ -18,9 +18,11 @@ public sealed class DiscussPageTests : HudFixture
         {
             foreach (var name in (string[])["freeDiscussTimeContent", "voteTimeContent", "skipVoteResultContent", "speakContent", "speakContent_self", "skipVotePlayerLayout_1", "skipVotePlayerLayout_2", "speakContent_self_muteTime"])
                 UiTestFixture.Node(name, root, new Vector2(10, 10));
-            foreach (var name in (string[])["freeDiscussTimeTxt", "voteTimeTxt", "speakTimeTxt", "speakTimeTxt_self"])
+            foreach (var name in (string[])["freeDiscussTimeTxt", "voteTimeTxt", "speakTimeTxt", "speakTimeTxt_self", "lastWordSpeakTimeTxt", "speakDesTxt"])
                 Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(name, root);
             UiTestFixture.Button("skipVoteBtn", root);
+            UiTestFixture.Node("lastWordSpeakContent", root, new Vector2(10, 10));
+            UiTestFixture.Button("lastWordSpeakEndBtn", root);
             foreach (var column in (string[])["1", "2"])
             {
                 var cell = UiTestFixture.Node("playerItem_" + column, root, new Vector2(300, 60));
@@ -118,6 +120,35 @@ public sealed class DiscussPageTests : HudFixture
         Assert.Equal((DiscussPanel.UrgentSecondsTextId, "0"), Shown(page.voteTimeTxt));
         World.Frames(120, 1.0 / 60);
         Assert.Equal((DiscussPanel.UrgentSecondsTextId, "0"), Shown(page.voteTimeTxt));
+    }
+
+    [Fact]
+    public void The_last_words_count_from_the_stages_end_through_snapshots_and_a_later_end_in_mid_speech()
+    {
+        var page = ShowPage();
+        // The network clock moves with the frames, as in a match.
+        void Pass(int frames)
+        {
+            World.Frames(frames, 1.0 / 60);
+            Now += frames * 1000L / 60;
+        }
+        var end = Now + 41_000;
+        DiscussMgr.Instance.SetStageEndTimeStamp(end);
+        page.UpdateDiscussState(DiscussState.LastWordSpeaking);
+        page.OnSpeakPlayerSwitch(2, Seat(2, Role.Imposter, 0));
+        Assert.Equal((DiscussPanel.SecondsTextId, "41"), Shown(page.lastWordSpeakTimeTxt));
+        Pass(60 * 5 + 1);
+        Assert.Equal((DiscussPanel.SecondsTextId, "36"), Shown(page.lastWordSpeakTimeTxt));
+
+        // A full snapshot stores the same end again; the count goes on from where it is.
+        DiscussMgr.Instance.SetStageEndTimeStamp(end);
+        Pass(60);
+        Assert.Equal((DiscussPanel.SecondsTextId, "35"), Shown(page.lastWordSpeakTimeTxt));
+
+        // A later end shows at the next tick.
+        DiscussMgr.Instance.SetStageEndTimeStamp(end + 20_000);
+        Pass(60);
+        Assert.Equal((DiscussPanel.SecondsTextId, "54"), Shown(page.lastWordSpeakTimeTxt));
     }
 
     [Fact]

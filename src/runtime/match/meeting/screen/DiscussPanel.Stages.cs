@@ -123,17 +123,20 @@ public partial class DiscussPanel
     /// <summary>
     /// A countdown from E whole seconds, ticking once a second: the white text above ten seconds, the red one at ten
     /// and below, and "0" in red at the end, which also ends every subscription of the page. A speaking countdown
-    /// re-reads E from <see cref="playerSpeakEndTime"/> at each tick, so a longer speech shows at once.
+    /// re-reads E at each tick, as the stage's end measured from the countdown's start, so a longer speech shows at
+    /// once and a snapshot that stores the same end again leaves the count where it is.
     /// </summary>
     void StartCountdown(MyText? text, int seconds, bool speaking, string redId, string whiteId)
     {
         Timer.Cancel(_timeDisposable);
+        _countdownStartMs = NetworkManager.Instance.GetServerTimeStamp();
+        _speakSecondsFromStart = seconds;
         // A stage that arrives after its end (a late or replayed state) shows 0, never a count below it.
         ShowCount(text, CountdownText(seconds, -1, out var urgent, out _), urgent, redId, whiteId);
         _timeDisposable = Timer.LoopAction(1f, k =>
         {
             // The loop counts its passes from 1; the first tick, a second after the start, is tick 0.
-            var shown = CountdownText(speaking ? playerSpeakEndTime : seconds, k - 1, out var late, out var done);
+            var shown = CountdownText(speaking ? _speakSecondsFromStart : seconds, k - 1, out var late, out var done);
             ShowCount(text, shown, late, redId, whiteId);
             if (done) RemoveDisposable();
         });
@@ -286,6 +289,8 @@ public partial class DiscussPanel
     void UpdateStageEndTime()
     {
         playerSpeakEndTime = DiscussMgr.Instance.GetStageEndTime();
+        // The seconds left now would be counted down again from the start: the new end is measured from the start instead.
+        _speakSecondsFromStart = DiscussMgr.SecondsLeft(DiscussMgr.Instance.GetDiscussData().GetStageEndTimeStamp(), _countdownStartMs);
         checkVotedStageEnd();
     }
 

@@ -47,6 +47,11 @@ public partial class DiscussPanel : TTUIPage
     public const int MaxExtendSpeakCount = 1;
     public int playerSpeakEndTime;
 
+    // When the running countdown started, on the server's clock, and how many seconds after that the speech ends.
+    // A stage end stored in mid-speech (a snapshot, an extension) is measured from the same start as the first one.
+    long _countdownStartMs;
+    int _speakSecondsFromStart;
+
     public DiscussPanel()
         : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
     {
