@@ -1,5 +1,6 @@
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 using Glimvex.UI;
 
@@ -57,6 +58,47 @@ public sealed class BakedVendingTests
         {
             Unload(bundles);
         }
+    }
+
+    [Fact]
+    public void The_dealt_machine_is_loaded_with_the_map_and_its_opening_loads_nothing_more()
+    {
+        using var d = new MiniGameDriver();
+        var bundles = LoadBundles();
+        try
+        {
+            DealOwnSeat(StepOf(TaskMiniGameType.VendingMachine));
+            Assert.Empty(LoadedObjects(bundles));
+
+            EventManager.Invoke(GameEvent.OnGameSceneLoaded);
+            var preloaded = LoadedObjects(bundles);
+            d.Open(TaskMiniGameType.VendingMachine);
+
+            Assert.Contains(preloaded, o => o is Sprite);
+            Assert.Equal(preloaded.Count, LoadedObjects(bundles).Count);
+        }
+        finally
+        {
+            Unload(bundles);
+        }
+    }
+
+    const int DealtSeat = 3;
+
+    static void DealOwnSeat(int subTaskId)
+    {
+        RoomMgr.Instance.ResetRoomData();
+        var task = new TaskInfo { taskId = MiniGameDriver.TaskId, subTasks = [new SubTaskInfo { taskId = MiniGameDriver.TaskId, subTaskId = subTaskId }] };
+        RoomMgr.Instance.PlayerJoinRoom(new PlayerInfoData { userId = 1, playerNum = DealtSeat, taskInfos = [task] });
+        GameStateManager.Instance.SetPlayerNum(DealtSeat);
+    }
+
+    /// <summary>A step the ship's tables play with the kind.</summary>
+    static int StepOf(TaskMiniGameType kind)
+    {
+        foreach (var row in MiniGameDriver.Tables().subTaskConfigs)
+            if (row.minigameId == (int)kind) return row.id;
+        throw new InvalidOperationException($"No step of the tables plays {kind}.");
     }
 
     static List<AssetBundle> LoadBundles()
