@@ -17,7 +17,7 @@ namespace Glimvex.Match;
 /// Opens the mini-game page of a task step, plays the completion sound and toast, closes the open page when the
 /// match asks, and raises the pool's water once its valve has been turned on.
 /// </summary>
-public sealed class MiniGameCtrl : IUICtrl
+public sealed partial class MiniGameCtrl : IUICtrl
 {
     public const string ControllerName = "MiniGameCtrl";
     public const string AntennaPageName = "FixAntennaPanel";
@@ -62,6 +62,7 @@ public sealed class MiniGameCtrl : IUICtrl
         EventManager.AddListener(GameEvent.CloseMiniGame, CloseMiniGame);
         EventManager.AddListener(GameEvent.OnMiniGameComplete, OnMiniGameComplete);
         EventManager.AddListener(GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
+        EventManager.AddListener(GameEvent.InitTaskSuccess, PreloadDealtPages);
     }
 
     public void RemoveListener()
@@ -71,6 +72,7 @@ public sealed class MiniGameCtrl : IUICtrl
         EventManager.RemoveListener(GameEvent.CloseMiniGame, CloseMiniGame);
         EventManager.RemoveListener(GameEvent.OnMiniGameComplete, OnMiniGameComplete);
         EventManager.RemoveListener(GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
+        EventManager.RemoveListener(GameEvent.InitTaskSuccess, PreloadDealtPages);
     }
 
     /// <summary>Opens the kind's page for the step. A kind without its row or its page opens nothing.</summary>
@@ -140,7 +142,12 @@ public sealed class MiniGameCtrl : IUICtrl
         WaterEffectShow();
     }
 
-    void OnGameSceneLoaded() => WaterEffectShow();
+    void OnGameSceneLoaded()
+    {
+        preloadedPages.Clear();
+        PreloadDealtPages();
+        WaterEffectShow();
+    }
 
     /// <summary>Puts the pool's water at its low mark, or raises it once after the valve was turned on.</summary>
     public void WaterEffectShow()

@@ -183,16 +183,21 @@ public partial class TTUIPage
 
     SceneObject? InstantiateTemplate()
     {
-        if (delegateSyncLoadUI != null)
-        {
-            var loaded = delegateSyncLoadUI(uiPath);
-            if (loaded == null) return null;
-            return EngineObject.Instantiate(loaded) as SceneObject;
-        }
+        var template = LoadTemplate();
+        return template == null ? null : EngineObject.Instantiate(template) as SceneObject;
+    }
+
+    /// <summary>
+    /// The page's template, in the Arabic layout where the language has one; loaded once and then served from the
+    /// loaded bundles, so loading it ahead of the first show leaves that show nothing to decode.
+    /// </summary>
+    protected EngineObject? LoadTemplate()
+    {
+        if (delegateSyncLoadUI != null) return delegateSyncLoadUI(uiPath);
         SceneObject? template = null;
         if (LanguageManager.GetLanguageName() == "ar") template = ResourceManager.loadResource<SceneObject>(uiPath + "_ar" + TemplateExtension);
         if (template == null) template = ResourceManager.loadResource<SceneObject>(uiPath + TemplateExtension);
-        return template == null ? null : EngineObject.Instantiate(template);
+        return template;
     }
 
     public void Show(Action? callback, int subPanelIdx = -1)

@@ -43,6 +43,15 @@ public static class MiniGameKinds
     /// <summary>The class name of the kind's page data, or null for a kind without one.</summary>
     public static string? DataOf(TaskMiniGameType kind) => IsKnown(kind) ? Datas[(int)kind] : null;
 
+    /// <summary>The page class of the kind, or null when it is unknown or not part of this build.</summary>
+    public static Type? PageTypeOf(TaskMiniGameType kind)
+    {
+        var name = PageOf(kind);
+        if (name == null) return null;
+        var type = typeof(MiniGameKinds).Assembly.GetType(GamesNamespace + "." + name);
+        return type != null && typeof(MiniGamePanel).IsAssignableFrom(type) && !type.IsAbstract ? type : null;
+    }
+
     /// <summary>The data class of the kind, or null when it is unknown or not part of this build.</summary>
     public static Type? DataTypeOf(TaskMiniGameType kind)
     {

@@ -54,6 +54,12 @@ public abstract class MiniGamePanel : TTUIPage
 
     protected virtual AudioName CloseSound => AudioName.Task_00_taskClose;
 
+    /// <summary>
+    /// Loads what the page's first opening needs, its layout and the pictures it shows, so that the opening in the
+    /// middle of play decodes nothing. Pages that pick their pictures when they open override this to add them.
+    /// </summary>
+    public virtual void Preload() => LoadTemplate();
+
     /// <summary>Whether the page is on screen now.</summary>
     public bool IsShowing => isActive() && gameObject != null && gameObject.ActiveSelf;
 

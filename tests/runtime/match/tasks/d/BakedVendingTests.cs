@@ -1,11 +1,15 @@
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks.D;
 
-/// <summary>The vending machine as the bake ships it: the slots copied from its hidden sample show their sold-out sign.</summary>
+/// <summary>
+/// The vending machine as the bake ships it: the slots copied from its hidden sample show their sold-out sign, and a
+/// machine loaded ahead has nothing left to load when it opens.
+/// </summary>
 public sealed class BakedVendingTests
 {
     [Fact]
@@ -14,17 +18,9 @@ public sealed class BakedVendingTests
         using var d = new MiniGameDriver();
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n13766,售罄,Sold out,نفد\n"));
         LanguageManager.Instance.SetLanguageName("en");
-        var content = ContentFolder();
-        var bundles = new List<AssetBundle>();
+        var bundles = LoadBundles();
         try
         {
-            foreach (var name in new[] { "kit", "tasks", "tasks_pictures" })
-            {
-                var bundle = AssetBundle.LoadFromFile(Path.Combine(content, name + ".bundle"))!;
-                bundles.Add(bundle);
-                Engine.Resources.AddBuiltinBundle(bundle);
-            }
-
             d.Open(TaskMiniGameType.VendingMachine);
             var soldOut = 0;
             foreach (var slot in d.PageAs<VendingMachinePanel>().Slots)
@@ -38,9 +34,97 @@ public sealed class BakedVendingTests
         }
         finally
         {
-            // Loaded bundles outlive the test's world: another test bakes and loads some of the same names.
-            foreach (var bundle in bundles) bundle.Unload(true);
+            Unload(bundles);
         }
+    }
+
+    [Fact]
+    public void A_preloaded_machine_loads_nothing_more_when_it_first_opens()
+    {
+        using var d = new MiniGameDriver();
+        var bundles = LoadBundles();
+        try
+        {
+            new VendingMachinePanel().Preload();
+            var preloaded = LoadedObjects(bundles);
+
+            d.Open(TaskMiniGameType.VendingMachine);
+
+            Assert.True(d.PageAs<VendingMachinePanel>().IsShowing);
+            Assert.Contains(preloaded, o => o is Sprite);
+            Assert.Equal(preloaded.Count, LoadedObjects(bundles).Count);
+        }
+        finally
+        {
+            Unload(bundles);
+        }
+    }
+
+    [Fact]
+    public void The_dealt_machine_is_loaded_with_the_map_and_its_opening_loads_nothing_more()
+    {
+        using var d = new MiniGameDriver();
+        var bundles = LoadBundles();
+        try
+        {
+            DealOwnSeat(StepOf(TaskMiniGameType.VendingMachine));
+            Assert.Empty(LoadedObjects(bundles));
+
+            EventManager.Invoke(GameEvent.OnGameSceneLoaded);
+            var preloaded = LoadedObjects(bundles);
+            d.Open(TaskMiniGameType.VendingMachine);
+
+            Assert.Contains(preloaded, o => o is Sprite);
+            Assert.Equal(preloaded.Count, LoadedObjects(bundles).Count);
+        }
+        finally
+        {
+            Unload(bundles);
+        }
+    }
+
+    const int DealtSeat = 3;
+
+    static void DealOwnSeat(int subTaskId)
+    {
+        RoomMgr.Instance.ResetRoomData();
+        var task = new TaskInfo { taskId = MiniGameDriver.TaskId, subTasks = [new SubTaskInfo { taskId = MiniGameDriver.TaskId, subTaskId = subTaskId }] };
+        RoomMgr.Instance.PlayerJoinRoom(new PlayerInfoData { userId = 1, playerNum = DealtSeat, taskInfos = [task] });
+        GameStateManager.Instance.SetPlayerNum(DealtSeat);
+    }
+
+    /// <summary>A step the ship's tables play with the kind.</summary>
+    static int StepOf(TaskMiniGameType kind)
+    {
+        foreach (var row in MiniGameDriver.Tables().subTaskConfigs)
+            if (row.minigameId == (int)kind) return row.id;
+        throw new InvalidOperationException($"No step of the tables plays {kind}.");
+    }
+
+    static List<AssetBundle> LoadBundles()
+    {
+        var content = ContentFolder();
+        var bundles = new List<AssetBundle>();
+        foreach (var name in new[] { "kit", "tasks", "tasks_pictures" })
+        {
+            var bundle = AssetBundle.LoadFromFile(Path.Combine(content, name + ".bundle"))!;
+            bundles.Add(bundle);
+            Engine.Resources.AddBuiltinBundle(bundle);
+        }
+        return bundles;
+    }
+
+    // Loaded bundles outlive the test's world: another test bakes and loads some of the same names.
+    static void Unload(List<AssetBundle> bundles)
+    {
+        foreach (var bundle in bundles) bundle.Unload(true);
+    }
+
+    static List<EngineObject> LoadedObjects(List<AssetBundle> bundles)
+    {
+        var loaded = new List<EngineObject>();
+        foreach (var bundle in bundles) bundle.CollectLoadedObjects(loaded);
+        return loaded;
     }
 
     static string ContentFolder()

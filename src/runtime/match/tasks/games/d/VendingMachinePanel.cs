@@ -67,6 +67,17 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         HideHints();
     }
 
+    /// <summary>The layout, and every good the machine stocks with its sketch: an opening shows any of them.</summary>
+    public override void Preload()
+    {
+        base.Preload();
+        foreach (var goods in VendingMachineData.Goods)
+        {
+            SpriteUtil.GetVendingGoodsSpByGoodsId(goods);
+            SpriteUtil.GetVendingGoodsEmptySpByGoodsId(goods);
+        }
+    }
+
     public override void Active()
     {
         base.Active();
