@@ -18,6 +18,7 @@ internal static class GalleryMaps
     const int OwnUid = 81001;
     const int OwnSeat = 3;
     const int SettleFrames = 75;
+    const int StartupFrames = 40;
 
     static readonly string[] Names = ["Ada", "Bo", "Chen Wei", "Dalia", "Emre", "Farah", "Gus", "Hana", "Ivo"];
 
@@ -61,6 +62,10 @@ internal static class GalleryMaps
                 Stage(session, language, shot);
                 shot.Show();
                 for (var i = 0; i < SettleFrames; i++) session.Frame();
+                // The software renderer takes longer than the doors' cool-down to settle the page: the server's
+                // report comes again, as it does in a match, so the shot shows the cool-down running.
+                Doors();
+                for (var i = 0; i < 2; i++) session.Frame();
                 var path = Path.Combine(folder, $"page-{shot.Name}-{language}.png");
                 session.SavePicture(path);
                 Console.WriteLine(path);
@@ -81,6 +86,9 @@ internal static class GalleryMaps
         texts.LoadCommonLanguage();
         texts.currentLanguage!.ForceNotify();
         NetworkManager.Instance.SetUid(OwnUid + OwnSeat);
+        // The game manager registers the screen controllers, as it does at launch; the registry built before it
+        // would lack the map's, and the first shot would show no page.
+        _ = GameManager.Instance;
         // The room controller starts from an empty room; the seats come after it, as the server's snapshot does.
         _ = UICtrl.Instance;
         Seats(shot);
@@ -96,6 +104,8 @@ internal static class GalleryMaps
         foreach (var (seat, character) in gaming.GetAllPlayers()) character.Transform.Position = Places[seat - 1];
         EventManager.Invoke(GameEvent.OnGameSceneLoaded);
         EventManager.Invoke(GameEvent.InitMonitoringCamera);
+        // The match's start-up frees every task point half a second in; the tasks are staged once it has.
+        for (var i = 0; i < StartupFrames; i++) session.Frame();
         Doors();
         Tasks();
         shot.Prepare?.Invoke();
@@ -149,20 +159,30 @@ internal static class GalleryMaps
         DoorsManager.Instance.UpdateAllDoorState(doors);
     }
 
-    /// <summary>The own seat's open steps, each bound to a task point and switched on, as the task list does.</summary>
+    /// <summary>
+    /// The own seat's open steps, each bound to a task point and switched on, as the task list does. The list is the
+    /// own seat's in the room too: the task list takes it from there whenever it refreshes.
+    /// </summary>
     static void Tasks()
     {
         var tasks = TasksMgr.Instance;
-        tasks.taskInfos = [];
-        var points = tasks.taskItems;
-        var bound = new (int Task, int Step, int Point)[] { (1, 101, 0), (8, 801, 7), (12, 1201, 11), (16, 1601, 15), (23, 2301, 20), (24, 2401, 23) };
-        foreach (var (taskId, stepId, point) in bound)
+        var list = new List<TaskInfo>();
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(OwnSeat)?.SetTasksInfo(list);
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetTasksInfo(list);
+        tasks.taskInfos = list;
+        var steps = new (int Task, int Step)[] { (1, 101), (8, 801), (12, 1201), (16, 1601), (23, 2301), (24, 2401) };
+        foreach (var (taskId, stepId) in steps)
         {
             var step = new SubTaskInfo { taskId = taskId, subTaskId = stepId };
-            tasks.taskInfos.Add(new TaskInfo { taskId = taskId, subTasks = [step], currentSubTask = step });
-            if (point >= points.Length || points[point] == null) continue;
-            points[point].AddSubTaskInfo(OwnSeat, step);
-            points[point].OnActive(true);
+            list.Add(new TaskInfo { taskId = taskId, subTasks = [step], currentSubTask = step });
+        }
+        // Each step goes to a point of the deck that serves it, as the task list binds it; the map draws a dot
+        // only for a step whose point is switched on.
+        foreach (var task in list)
+        {
+            var step = task.currentSubTask!;
+            tasks.BindTaskItem(step, false);
+            step.taskItem?.OnActive(true);
         }
     }
 

@@ -15,14 +15,21 @@ internal static class GalleryMeeting
     const int SettleFrames = 40;
     const int OwnUid = 90001;
 
-    sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment, int Frames = SettleFrames, bool Reveal = false);
+    /// <summary>
+    /// A page to photograph: shown, drawn for its frames, then (when it has stages) drawn on until each stage in turn
+    /// has come and for the settle frames after the last, so a page on the game clock is caught at a chosen moment.
+    /// </summary>
+    sealed record Shot(string Name, Action Show, Property Property = Property.Entertainment, int Frames = SettleFrames, bool Reveal = false, Func<bool>[]? Stages = null);
+
+    /// <summary>The most frames a stage is waited for; a page that never gets there is photographed as it stands.</summary>
+    const int StageFrames = 900;
 
     static Shot[] Shots() =>
     [
         new("reveal-roll-10", () => Reveal(10, Role.Crewmate), Frames: 75, Reveal: true),
-        new("reveal-crew-10", () => Reveal(10, Role.Crewmate), Frames: 150, Reveal: true),
-        new("reveal-imposter-10", () => Reveal(10, Role.Imposter), Frames: 150, Reveal: true),
-        new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Frames: 240, Reveal: true),
+        new("reveal-crew-10", () => Reveal(10, Role.Crewmate), Reveal: true, Stages: [Rolling, () => Landed(Role.Crewmate)]),
+        new("reveal-imposter-10", () => Reveal(10, Role.Imposter), Reveal: true, Stages: [Rolling, () => Landed(Role.Imposter)]),
+        new("reveal-description-12", () => Reveal(12, Role.Joker), Property.RuvazOroz, Reveal: true, Stages: [Rolling, () => Landed(Role.Joker), Described]),
         new("meeting-speaking-10", () => Meeting(10, DiscussState.PlayerSpeak, 4)),
         new("meeting-my-turn-10", () => Meeting(10, DiscussState.PlayerSpeak, 1)),
         new("meeting-my-turn-silent-10", () =>
@@ -77,6 +84,23 @@ internal static class GalleryMeeting
         NetWorkDataManager.Instance.choosedRole = false;
         TTUIPage.ShowPage<RoleDisplayPanel>(-1);
     }
+
+    /// <summary>The reveal rolls through the role names: the name grows while it flashes.</summary>
+    static bool Rolling() => RevealPage() is { roleRandomGameObj: { } roll } && roll.Transform.LocalScale.X > 1.1f;
+
+    /// <summary>The roll is over: the own side's backdrop is up alone and the name is back to its size.</summary>
+    static bool Landed(Role mine)
+    {
+        if (RevealPage() is not { roleRandomGameObj: { } roll } page) return false;
+        var imposter = mine == Role.Imposter;
+        var side = imposter ? page.youAreImposterBg : page.youAreCrewmateBg;
+        var other = imposter ? page.youAreCrewmateBg : page.youAreImposterBg;
+        return side is { SceneObject.ActiveSelf: true } && other is not { SceneObject.ActiveSelf: true } && roll.Transform.LocalScale.X < 1.01f;
+    }
+
+    static bool Described() => RevealPage() is { roleDescGameObj.ActiveSelf: true };
+
+    static RoleDisplayPanel? RevealPage() => TTUIPage.GetPage<RoleDisplayPanel>();
 
     static void Meeting(int seats, DiscussState state, int speaker)
     {
@@ -152,6 +176,12 @@ internal static class GalleryMeeting
                 GameManager.Instance.gameModeInfo.gameProperty = shot.Property;
                 shot.Show();
                 for (var i = 0; i < shot.Frames; i++) session.Frame();
+                if (shot.Stages is { } stages)
+                {
+                    foreach (var stage in stages)
+                        for (var i = 0; i < StageFrames && !stage(); i++) session.Frame();
+                    for (var i = 0; i < SettleFrames + 10; i++) session.Frame();
+                }
                 var path = Path.Combine(folder, $"meeting-{shot.Name}-{language}.png");
                 session.SavePicture(path);
                 Console.WriteLine(path);

@@ -79,6 +79,10 @@ public sealed class RightToLeftTextTests : IDisposable
         Assert.Equal(Reverse(shaped), string.Concat(Array.ConvertAll(lines, Reverse)));
         var lastWord = shaped.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1];
         Assert.Contains(lastWord, lines[0]);
+        // No line break falls inside a word.
+        var words = new HashSet<string>(shaped.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        foreach (var line in lines)
+            Assert.All(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), word => Assert.Contains(word, words));
         var rebuilt = text.Content;
 
         text.ShowText();

@@ -157,22 +157,31 @@ public class MyText : Text
     /// <summary>Rebuilds a right-to-left text that the renderer wrapped, so that its first words are on the top line.</summary>
     public void FixText(string text)
     {
-        var lines = CachedTextGenerator.Lines;
-        if (lines.Count <= 1 || text.Contains('\n'))
+        if (CachedTextGenerator.Lines.Count <= 1 || text.Contains('\n'))
         {
             Content = text;
             return;
         }
+        // The renderer broke the text in drawing order, where its breaks fall inside words once read back; break it
+        // again in reading order, so each line ends where a word does.
         var logical = Reverse(text, 0, text.Length);
         Content = logical;
-        var result = new StringBuilder(text.Length + lines.Count);
-        for (var i = 0; i < lines.Count; i++)
+        var generator = CachedTextGenerator;
+        generator.Populate(logical, GetGenerationSettings(RectTransform.Rect.Size));
+        var lines = generator.Lines.ToArray();
+        if (lines.Length <= 1)
+        {
+            Content = text;
+            return;
+        }
+        var result = new StringBuilder(text.Length + lines.Length);
+        for (var i = 0; i < lines.Length; i++)
         {
             var start = Math.Min(lines[i].StartCharIdx, logical.Length);
-            var end = i + 1 < lines.Count ? Math.Min(lines[i + 1].StartCharIdx, logical.Length) : logical.Length;
+            var end = i + 1 < lines.Length ? Math.Min(lines[i + 1].StartCharIdx, logical.Length) : logical.Length;
             if (end < start) end = start;
             result.Append(Reverse(logical, start, end - start));
-            if (i + 1 < lines.Count) result.Append('\n');
+            if (i + 1 < lines.Length) result.Append('\n');
         }
         Content = result.ToString();
     }
