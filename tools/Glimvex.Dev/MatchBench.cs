@@ -108,12 +108,16 @@ internal static class MatchBench
         long allocated = 0;
         var collections = GC.CollectionCount(0);
         var offMap = 0;
+        var me = Process.GetCurrentProcess();
+        var processor = me.TotalProcessorTime;
         for (var i = 0; i < DrawnFrames; i++)
         {
             times[i] = DrawnFrame(session, driver, frame++);
             allocated += profile.LastStepAllocatedBytes;
             if (!OnMap()) offMap++;
         }
+        me.Refresh();
+        var processorMs = (me.TotalProcessorTime - processor).TotalMilliseconds / DrawnFrames;
         collections = GC.CollectionCount(0) - collections;
         var stretches = StretchLine(profile);
         var slowest = CostsLine(profile, byBytes: false);
@@ -143,6 +147,8 @@ internal static class MatchBench
         var mean = Mean(times);
         Console.WriteLine($"frame_ms {mean:F3}");
         Console.WriteLine($"frame_p99_ms {times[(int)(times.Length * 0.99)]:F3}");
+        // The processor time of the whole process, the drawing threads included, holds steadier than wall time on a busy machine.
+        Console.WriteLine($"frame_cpu_ms {processorMs:F3}");
         Console.WriteLine($"logic_ms {logic / Math.Max(1, logicFrames):F3}");
         Console.WriteLine($"alloc_bytes_per_frame {allocated / (double)DrawnFrames:F0}");
         Console.WriteLine($"gen0_collections_per_1000_frames {collections * 1000.0 / DrawnFrames:F1}");

@@ -12,7 +12,7 @@ namespace Glimvex.Engine;
 internal sealed class BundleFile
 {
     public const uint Magic = 0x42585647; // "GVXB" read little-endian
-    public const ushort Version = 1;
+    public const ushort Version = 2;
     const int HashLength = 32;
 
     public required string Name { get; init; }

@@ -9,4 +9,10 @@ public sealed record ShaderPass(string Name, string VertexSource, string Fragmen
 
     /// <summary>A light mode tag such as "Forward", "ShadowCaster" or "Always".</summary>
     public string LightMode { get; init; } = "Forward";
+
+    /// <summary>
+    /// A float property the pass draws only while it is above 0, or null when it always draws: a pass that would
+    /// discard every pixel otherwise is then not rasterised at all.
+    /// </summary>
+    public string? DrawnWhile { get; init; }
 }

@@ -143,6 +143,33 @@ public sealed class CullingAndSortingTests : RenderingFixture
         Assert.Single(Draws());
     }
 
+    [Fact]
+    public void A_pass_drawn_while_a_property_is_above_zero_is_left_out_at_zero_and_keeps_that_through_a_bundle()
+    {
+        MakeCamera(Vector3.Zero);
+        var material = new Material(BuiltinShaders.Outlined) { Name = "item" };
+        var cube = MakeCube(new Vector3(0, 0, 10), material);
+        string[] Passes()
+        {
+            Device.Draws.Clear();
+            Graphics.RenderFrame();
+            return [.. Device.Draws.Select(d => d.Material.Shader.Passes[d.Pass].Name)];
+        }
+
+        Assert.Equal(["Forward"], Passes());
+        material.SetFloat("_OutLineWeight", 1);
+        Assert.Equal(["Outline", "Forward"], Passes());
+        var block = new MaterialPropertyBlock();
+        block.SetFloat(Shader.PropertyToID("_OutLineWeight"), 0);
+        cube.SetPropertyBlock(block);
+        Assert.Equal(["Forward"], Passes());
+
+        var bundle = new BundleBuilder("shaders");
+        bundle.Add("outlined", BuiltinShaders.Outlined);
+        var copy = AssetBundle.LoadFromMemory(bundle.Build())!.LoadAsset<Shader>("outlined")!;
+        Assert.Equal(["_OutLineWeight", null], copy.Passes.Select(p => p.DrawnWhile));
+    }
+
     List<string> Draws() => Device.Calls.FindAll(c => c.StartsWith("draw"));
 
     List<string> Targets() => Device.Calls.FindAll(c => c.StartsWith("target") && c != "target window");

@@ -52,7 +52,7 @@ public sealed partial class HudRecipe
         };
         var page = WidgetKit.Page("JoyStickPanel");
         Add(page, Backdrop());
-        Add(page, Stick(kit));
+        Add(page, Stick(kit, art));
         Add(page, WidgetKit.At(ActionButton(kit, "btnOperate", crewFace, UseLabel, null, idleFace), SlotUse, BottomRight));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnThemalImaging", art.Face("thermal", Palette.Crew), "8515", null), SlotUse, BottomRight)));
         Add(page, WidgetKit.At(ActionButton(kit, "btnReport", art.Face("report_hud", Palette.Brass), ReportLabel, null), SlotReport, BottomRight));
@@ -97,10 +97,11 @@ public sealed partial class HudRecipe
         return o;
     }
 
-    static SceneObject Stick(WidgetKit kit)
+    static SceneObject Stick(WidgetKit kit, HudArt art)
     {
-        var pad = ImageNode("joy_Bg", kit.Kit.Sprite("knob"), new Vector2(300, 300), Palette.Ink with { A = 0.45f });
-        pad.AddComponent<Outline>().EffectColor = Palette.Brass with { A = 0.7f };
+        const float padSize = 300;
+        var padLook = art.StickPad(kit.Kit.Sprite("knob"), padSize, Palette.Ink with { A = 0.45f }, Palette.Brass with { A = 0.7f });
+        var pad = ImageNode("joy_Bg", padLook, new Vector2(padSize, padSize));
         var knob = ImageNode("joy_Touch", kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Crew);
         var impKnob = ImageNode("joy_Touch_Imp", kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Imposter);
         var o = UiKit.Node(JoyStickPanel.JoyStickName, pad, knob, impKnob);

@@ -170,6 +170,83 @@ public sealed partial class HudRecipe : BundleRecipe
 
         public Sprite ArrowSprite(string name) => made[name];
 
+        /// <summary>
+        /// The stick's pad: the kit's knob in <paramref name="tint"/> over four copies of it in <paramref name="rim"/>,
+        /// each a unit of the pad's <paramref name="size"/> off along a diagonal, so that a brass line rings it. The
+        /// layers are blended here as the screen would blend them one over another, so the pad draws in one pass.
+        /// </summary>
+        public Sprite StickPad(Sprite knob, float size, Color tint, Color rim)
+        {
+            const int Size = 256;
+            const string Key = "stickpad";
+            if (made.TryGetValue(Key, out var known)) return known;
+            var source = knob.Texture ?? throw new InvalidOperationException("The kit's knob has no picture.");
+            var pixels = source.RawData.ToArray();
+            Color32 under = tint, ring = rim;
+            var ringAlpha = (byte)(ring.A * under.A / 255);
+            var layers = new (Vector2 Offset, Color32 Color)[]
+            {
+                (new(1, -1), ring with { A = ringAlpha }),
+                (new(1, 1), ring with { A = ringAlpha }),
+                (new(-1, -1), ring with { A = ringAlpha }),
+                (new(-1, 1), ring with { A = ringAlpha }),
+                (Vector2.Zero, under),
+            };
+            var texture = new Texture2D(Size, Size) { Name = "hud_" + Key, FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+            var target = texture.RawData;
+            for (var y = 0; y < Size; y++)
+            {
+                for (var x = 0; x < Size; x++)
+                {
+                    // Premultiplied sums of the layers drawn so far, each blended over the ones before it.
+                    Vector3 sum = default;
+                    var cover = 0f;
+                    foreach (var (offset, color) in layers)
+                    {
+                        var at = (new Vector2(x + 0.5f, y + 0.5f) / Size) - (offset / size);
+                        var t = Bilinear(pixels, source.Width, source.Height, at);
+                        var a = t.W * color.A / 255f;
+                        var c = new Vector3(t.X * color.R, t.Y * color.G, t.Z * color.B) / 255f;
+                        sum = (c * a) + (sum * (1 - a));
+                        cover = a + (cover * (1 - a));
+                    }
+                    var straight = cover > 0 ? sum / cover : Vector3.Zero;
+                    var i = ((y * Size) + x) * 4;
+                    target[i] = Byte(straight.X);
+                    target[i + 1] = Byte(straight.Y);
+                    target[i + 2] = Byte(straight.Z);
+                    target[i + 3] = Byte(cover);
+                }
+            }
+            texture.Apply();
+            var sprite = Sprite.Create(texture, new Rect(0, 0, Size, Size), new Vector2(0.5f), 100f, default, Key);
+            context.Place(bundle, FaceFolder + Key + "_texture.png", texture);
+            context.Place(bundle, FaceFolder + Key + ".png", sprite);
+            made[Key] = sprite;
+            return sprite;
+        }
+
+        static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+
+        /// <summary>A texture read as the screen reads it: between the four nearest texel centres, clamped at the edges; 0 to 1.</summary>
+        static Vector4 Bilinear(byte[] pixels, int width, int height, Vector2 uv)
+        {
+            var tx = (uv.X * width) - 0.5f;
+            var ty = (uv.Y * height) - 0.5f;
+            var x0 = (int)MathF.Floor(tx);
+            var y0 = (int)MathF.Floor(ty);
+            var fx = tx - x0;
+            var fy = ty - y0;
+            Vector4 Texel(int x, int y)
+            {
+                var i = ((Math.Clamp(y, 0, height - 1) * width) + Math.Clamp(x, 0, width - 1)) * 4;
+                return new Vector4(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) / 255f;
+            }
+            var bottom = Vector4.Lerp(Texel(x0, y0), Texel(x0 + 1, y0), fx);
+            var top = Vector4.Lerp(Texel(x0, y0 + 1), Texel(x0 + 1, y0 + 1), fx);
+            return Vector4.Lerp(bottom, top, fy);
+        }
+
         /// <summary>A face placed again under a path of its own, for the sprites the code looks up by path.</summary>
         public void PlaceAs(string path, string icon, Color disc)
         {

@@ -23,6 +23,7 @@ internal sealed class ShaderCodec : IAssetCodec
             w.Write7BitEncodedInt(pass.Keywords.Count);
             foreach (var k in pass.Keywords) w.Write(k);
             WriteState(w, pass.State);
+            w.Write(pass.DrawnWhile ?? "");
         }
         w.Write7BitEncodedInt(shader.Defaults.Count);
         foreach (var (id, value) in shader.Defaults.OrderBy(kv => Shader.IdToName(kv.Key), StringComparer.Ordinal))
@@ -65,7 +66,14 @@ internal sealed class ShaderCodec : IAssetCodec
             var keywords = new string[r.Read7BitEncodedInt()];
             for (var k = 0; k < keywords.Length; k++) keywords[k] = r.ReadString();
             var state = ReadState(r);
-            passes[i] = new ShaderPass(passName, vs, fs) { LightMode = lightMode, Keywords = keywords, State = state };
+            var drawnWhile = r.ReadString();
+            passes[i] = new ShaderPass(passName, vs, fs)
+            {
+                LightMode = lightMode,
+                Keywords = keywords,
+                State = state,
+                DrawnWhile = drawnWhile.Length > 0 ? drawnWhile : null,
+            };
         }
         var defaults = new Dictionary<int, object>();
         var count = r.Read7BitEncodedInt();

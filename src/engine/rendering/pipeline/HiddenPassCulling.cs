@@ -132,7 +132,8 @@ internal sealed class HiddenPassCulling
     {
         var passes = item.Material.Shader.Passes;
         if (item.Pass >= 0) return item.Pass == pass;
-        return passes[pass].LightMode is not (RenderPipeline.ShadowCasterLightMode or RenderPipeline.BlitLightMode);
+        return passes[pass].LightMode is not (RenderPipeline.ShadowCasterLightMode or RenderPipeline.BlitLightMode)
+            && !RenderPipeline.SwitchedOff(passes[pass], item);
     }
 
     /// <summary>

@@ -251,12 +251,17 @@ internal static partial class RenderPipeline
         {
             // Shadow passes are drawn by the lights, and "Always" passes only by blits into a target.
             var pass = shader.Passes[p];
-            if (pass.LightMode is ShadowCasterLightMode or BlitLightMode) continue;
+            if (pass.LightMode is ShadowCasterLightMode or BlitLightMode || SwitchedOff(pass, item)) continue;
             if (context != null && HiddenPassCulling.DrawsOnlyWhereHidden(pass) && !context.HiddenPasses.MayDraw(context, transparent, index, p)) continue;
             call.Pass = p;
             Device.Draw(call);
         }
     }
+
+    /// <summary>Whether a pass that draws only while a property is above 0 finds it at 0 or below for this item.</summary>
+    internal static bool SwitchedOff(ShaderPass pass, in DrawItem item) =>
+        pass.DrawnWhile is { } property
+        && !(ShaderPropertyLookup.TryGetFloat(Shader.PropertyToID(property), item.Block, item.Material, out var value) && value > 0);
 
     internal const string ShadowCasterLightMode = "ShadowCaster";
     internal const string BlitLightMode = "Always";

@@ -34,6 +34,7 @@ public static partial class BuiltinShaders
         @property _BlendColorWeight float 0
         @pass Outline
         @cull front
+        @drawwhile _OutLineWeight
         @keywords _GPU_SKIN_ON
         @vertex
         """ + "\n" + BakedSkinGlsl + """

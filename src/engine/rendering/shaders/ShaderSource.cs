@@ -17,6 +17,7 @@ namespace Glimvex.Engine;
 /// @zwrite on|off   @ztest less|lequal|equal|always|...   @cull back|front|off   @colormask on|off
 /// @stencil ref 1 comp equal pass replace fail keep zfail keep read 255 write 255   (or: @stencil properties)
 /// @keywords _FLAT _MAIN_TEX
+/// @drawwhile _OutLineWeight   (the pass is left out while that float is 0 or below)
 /// @vertex   ... GLSL ...
 /// @fragment ... GLSL ...
 /// </code>
@@ -39,6 +40,7 @@ public static class ShaderSource
         public string LightMode = "Forward";
         public RenderState State = RenderState.Opaque;
         public List<string> Keywords = [];
+        public string? DrawnWhile;
         public System.Text.StringBuilder Common = new();
         public System.Text.StringBuilder Vertex = new();
         public System.Text.StringBuilder Fragment = new();
@@ -110,6 +112,9 @@ public static class ShaderSource
                     if (pass!.Keywords.Count > ShaderVariants.MaxKeywordsPerPass)
                         throw new ShaderSourceException(origin, lineNo, $"A pass may vary by at most {ShaderVariants.MaxKeywordsPerPass} keywords.");
                     break;
+                case "drawwhile":
+                    RequirePass(origin, lineNo, pass, directive).DrawnWhile = Arg(origin, lineNo, words, 1);
+                    break;
                 case "blend":
                     var p = RequirePass(origin, lineNo, pass, directive);
                     p.State = p.State with { Blend = ParseEnum<BlendMode>(origin, lineNo, Arg(origin, lineNo, words, 1)) };
@@ -152,6 +157,7 @@ public static class ShaderSource
                 Keywords = d.Keywords,
                 State = d.State,
                 LightMode = d.LightMode,
+                DrawnWhile = d.DrawnWhile,
             });
         }
         return new Shader(name, built)

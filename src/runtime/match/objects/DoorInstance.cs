@@ -10,6 +10,7 @@ namespace Glimvex.Match;
 /// <summary>
 /// One door leaf: its model slides or animates shut, its collider blocks the doorway while it is closed, the fog
 /// tiles it covers block sight, and a local player caught in the doorway is pushed out to the side they stand on.
+/// A sliding leaf that rests open lies under the deck, where nothing can see it, so it is not drawn until it closes.
 /// </summary>
 public class DoorInstance : Behaviour
 {
@@ -38,6 +39,8 @@ public class DoorInstance : Behaviour
     Animator? _animator;
     bool _animatorSought;
     Routine? _disposable;
+    Renderer[]? _leafRenderers;
+    Action? _hideRestingLeaf;
 
     protected override void OnCreate() => MapLayers.Ensure();
 
@@ -57,6 +60,7 @@ public class DoorInstance : Behaviour
         if (_animator != null) return;
         if (m_collider != null) m_collider.Enabled = !m_opened;
         SetDoorTiles(m_opened);
+        ShowLeaf(!m_opened);
     }
 
     public bool IsOpened() => m_opened;
@@ -152,6 +156,7 @@ public class DoorInstance : Behaviour
             StopSlide();
             var p = Transform.Position;
             doorModel.Transform.Position = new Vector3(p.X, open ? OpenedY : ClosedY, p.Z);
+            ShowLeaf(!open);
         }
         if (m_collider != null) m_collider.Enabled = !open;
         doorBounds.Center = Transform.Position;
@@ -209,7 +214,22 @@ public class DoorInstance : Behaviour
     {
         StopSlide();
         if (doorModel == null) return;
-        doorModel.Transform.TweenLocalPositionY(y, AnimTime);
+        ShowLeaf(true);
+        var slide = doorModel.Transform.TweenLocalPositionY(y, AnimTime);
+        if (m_opened) slide.OnComplete(_hideRestingLeaf ??= HideRestingLeaf);
+    }
+
+    void HideRestingLeaf()
+    {
+        if (m_opened) ShowLeaf(false);
+    }
+
+    /// <summary>Switches the drawing of a sliding leaf's model; an animated leaf always draws, as its poses are its own.</summary>
+    void ShowLeaf(bool shown)
+    {
+        if (doorModel == null || _animator != null) return;
+        _leafRenderers ??= doorModel.GetComponentsInChildren<Renderer>(true);
+        foreach (var r in _leafRenderers) r.Enabled = shown;
     }
 
     void StopSlide()

@@ -127,6 +127,42 @@ public sealed class DoorTests : MatchFixture
     }
 
     [Fact]
+    public void A_sliding_leaf_is_drawn_only_while_it_is_shut_or_moving()
+    {
+        var room = DoorRoomAt(7, new(2, 0, 0));
+        var door = room.doors[0];
+        var leaf = door.Transform.GetChild(0).SceneObject.AddComponent<MeshRenderer>();
+        World.Step();
+        Assert.False(leaf.Enabled);
+
+        manager.SetDoorRoomState(7, true);
+        Assert.True(leaf.Enabled);
+        World.Frames(60);
+        Assert.True(leaf.Enabled);
+
+        manager.SetDoorRoomState(7, false);
+        World.Frames(5);
+        Assert.True(leaf.Enabled);
+        Assert.True(door.doorModel!.Transform.Position.Y > -1.3f);
+        World.Frames(60);
+        Assert.Equal(-1.3f, door.doorModel.Transform.Position.Y, 3);
+        Assert.False(leaf.Enabled);
+
+        // Shutting while it still slides open keeps it drawn; the snapshot sets it at rest at once.
+        manager.SetDoorRoomState(7, true);
+        World.Frames(5);
+        manager.SetDoorRoomState(7, false);
+        World.Frames(5);
+        manager.SetDoorRoomState(7, true);
+        World.Frames(60);
+        Assert.True(leaf.Enabled);
+        manager.UpdateAllDoorState([State(7, true)]);
+        Assert.False(leaf.Enabled);
+        manager.UpdateAllDoorState([State(7, false)]);
+        Assert.True(leaf.Enabled);
+    }
+
+    [Fact]
     public void An_animated_leaf_blocks_sight_as_it_closes_and_its_collider_follows_a_second_later()
     {
         var room = DoorRoomAt(6, new(0, 0, 0), animated: true);
