@@ -23,6 +23,8 @@ public sealed class GameDataManagerTests : MatchFixture
     {
         GameManager.Instance.gameModeInfo.gameProperty = mode;
         Assert.Equal(id, Data.GetRoleTypeDescIdStr(role));
+        // The reveal sets its description text by this id too: a translated text is not an id and shows nothing.
+        Assert.Equal(id, Data.GetGetRoleTypeDescText(role));
     }
 
     [Theory]

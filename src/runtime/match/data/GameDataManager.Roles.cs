@@ -75,11 +75,8 @@ public sealed partial class GameDataManager
         };
     }
 
-    public string GetGetRoleTypeDescText(Role role)
-    {
-        var id = GetRoleTypeDescIdStr(role);
-        return id.Length == 0 ? "" : LanguageManager.GetCurrentLanguageText(id);
-    }
+    /// <summary>The text id of the role's description, for a text that looks it up in the player's language.</summary>
+    public string GetGetRoleTypeDescText(Role role) => GetRoleTypeDescIdStr(role);
 
     public string GetCampTypeTxt(Role playerRole) =>
         RoomMgr.IsGuardianCamp(playerRole) ? "764" : RoomMgr.IsThirdCamp(playerRole) ? "765" : "761";
