@@ -1,4 +1,5 @@
 using Glimvex.Engine;
+using Glimvex.UI;
 
 namespace Glimvex.Dev;
 
@@ -11,6 +12,15 @@ internal static class Gallery
 
     /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
     public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks"];
+
+    /// <summary>Switches the texts to <paramref name="language"/> and has every shown text take them up.</summary>
+    public static void UseLanguage(string language)
+    {
+        var manager = LanguageManager.Instance;
+        manager.SetLanguageName(language);
+        manager.LoadCommonLanguage();
+        manager.currentLanguage!.ForceNotify();
+    }
 
     public static int Run(string folder, string? language, string? only = null)
     {

@@ -186,9 +186,6 @@ internal static class GalleryFrontend
         TTUIPage.ClearAllPage();
         SingletonManagerForGlimvex.DestroyAllInstance();
         SceneManager.LoadScene(Backdrop);
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
+        Gallery.UseLanguage(language);
     }
 }

@@ -70,10 +70,7 @@ internal static class GalleryHud
     {
         TTUIPage.ClearAllPage();
         SceneManager.LoadScene(MapScene);
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
+        Gallery.UseLanguage(language);
     }
 
     /// <summary>Ten passengers; the local player in seat 1 with the role, six of them standing around the piano lounge.</summary>

@@ -202,9 +202,6 @@ internal static class GalleryMeeting
         TTUIPage.ClearAllPage();
         SingletonManagerForGlimvex.DestroyAllInstance();
         SceneManager.LoadScene(scene);
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
+        Gallery.UseLanguage(language);
     }
 }

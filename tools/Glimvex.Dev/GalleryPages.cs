@@ -113,9 +113,6 @@ internal static class GalleryPages
     {
         TTUIPage.ClearAllPage();
         SceneManager.LoadScene(Backdrop);
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
+        Gallery.UseLanguage(language);
     }
 }

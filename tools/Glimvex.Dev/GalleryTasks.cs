@@ -54,10 +54,7 @@ internal static class GalleryTasks
     {
         TTUIPage.ClearAllPage();
         SceneManager.LoadScene(MapScene);
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
+        Gallery.UseLanguage(language);
         NetworkManager.Instance.SetUid(OwnUid);
         var room = RoomMgr.Instance.GetMyRoomData();
         var own = new PlayerInfoData();

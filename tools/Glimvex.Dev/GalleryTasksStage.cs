@@ -24,10 +24,7 @@ internal static class GalleryTasksStage
             SingletonManagerForGlimvex.DestroyAllInstance();
             SceneManager.LoadScene(Backdrop);
         }
-        var manager = LanguageManager.Instance;
-        manager.SetLanguageName(language);
-        manager.LoadCommonLanguage();
-        manager.currentLanguage!.ForceNotify();
+        Gallery.UseLanguage(language);
     }
 
     /// <summary>The backdrop's first frames, before the board is drawn over it.</summary>

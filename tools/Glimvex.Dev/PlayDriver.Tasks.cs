@@ -3,6 +3,7 @@ using Gameserver;
 using Glimvex.Core;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Tasks;
+using Glimvex.Services.Match;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -54,14 +55,7 @@ internal sealed partial class PlayDriver
             if (step < 0 || definition == null || step >= definition.Steps.Count) continue;
             var key = $"task {task.Id}.{task.Tasks[step].Id}";
             if (IsAvoided(key)) continue;
-            foreach (var point in definition.Steps[step].Points)
-            {
-                var at = Point(point);
-                var distance = Vector2.Distance(from, at);
-                if (distance >= bestDistance) continue;
-                bestDistance = distance;
-                best = (key, at);
-            }
+            Nearer(definition.Steps[step].Points, key, from, ref best, ref bestDistance);
         }
         return best;
     }
@@ -77,16 +71,22 @@ internal sealed partial class PlayDriver
             if (task.Tasks[i].Complete) continue;
             var key = $"task {task.Id}.{task.Tasks[i].Id}";
             if (IsAvoided(key)) continue;
-            foreach (var point in definition.Steps[i].Points)
-            {
-                var at = Point(point);
-                var distance = Vector2.Distance(from, at);
-                if (distance >= bestDistance) continue;
-                bestDistance = distance;
-                best = (key, at);
-            }
+            Nearer(definition.Steps[i].Points, key, from, ref best, ref bestDistance);
         }
         return best;
+    }
+
+    /// <summary>Makes the nearest of <paramref name="points"/> the best goal, when it is nearer than the best so far.</summary>
+    static void Nearer(IReadOnlyList<MapPoint> points, string key, Vector2 from, ref (string, Vector2) best, ref float bestDistance)
+    {
+        foreach (var point in points)
+        {
+            var at = Point(point);
+            var distance = Vector2.Distance(from, at);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = (key, at);
+        }
     }
 
     static int NextStep(PlayerTask task)

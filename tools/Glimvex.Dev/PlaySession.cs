@@ -223,13 +223,7 @@ internal sealed class PlaySession : IDisposable
     public void SavePicture(string path)
     {
         if (device == null) return;
-        var w = Screen.PixelWidth;
-        var h = Screen.PixelHeight;
-        var picture = new Texture2D(w, h);
-        RenderTexture.Active = null;
-        picture.ReadPixels(new Rect(0, 0, w, h), 0, 0);
-        PngWriter.Write(path, picture);
-        EngineObject.DestroyImmediate(picture);
+        SampleSession.SaveWindowPicture(path);
     }
 
     public void Dispose()

@@ -59,7 +59,10 @@ internal sealed class SampleSession : IDisposable
     }
 
     /// <summary>The last drawn frame as a PNG.</summary>
-    public void SavePicture(string path)
+    public void SavePicture(string path) => SaveWindowPicture(path);
+
+    /// <summary>What the window shows now, as a PNG.</summary>
+    public static void SaveWindowPicture(string path)
     {
         var w = Screen.PixelWidth;
         var h = Screen.PixelHeight;

@@ -104,13 +104,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         image.Color = face;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
-        var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new RectOffset(24, 24, 12, 16);
-        row.Spacing = 16;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
+        IconRow(o);
         var e = o.AddComponent<LayoutElement>();
         e.MinHeight = e.PreferredHeight = ButtonHeight;
         e.MinWidth = 280;
@@ -236,6 +230,18 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
     }
 
     public static RectTransform Rect(SceneObject o) => (RectTransform)o.Transform;
+
+    /// <summary>Lays a button's icon and label side by side, centred, each at its own size.</summary>
+    public static void IconRow(SceneObject o)
+    {
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(24, 24, 12, 16);
+        row.Spacing = 16;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+    }
 
     /// <summary>Keeps a row at its height however full its column gets.</summary>
     static void Fixed(SceneObject o, float height)

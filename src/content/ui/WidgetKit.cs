@@ -87,13 +87,7 @@ public sealed class WidgetKit(UiKit kit)
         o.AddComponent<ButtonInfo>();
         var button = o.AddComponent<MyButton>();
         button.TargetGraphic = image;
-        var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new RectOffset(24, 24, 12, 16);
-        row.Spacing = 16;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
+        UiKit.IconRow(o);
         return o;
     }
 

@@ -48,22 +48,7 @@ public static class Graphics
     public static void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int layer, Camera? camera = null, int subMeshIndex = 0, MaterialPropertyBlock? properties = null)
     {
         if (mesh == null || material == null) return;
-        RenderPipeline.FrameDraws.Add(new FrameDraw
-        {
-            Item = new DrawItem
-            {
-                Mesh = mesh,
-                SubMesh = subMeshIndex,
-                Material = material,
-                Pass = -1,
-                Queue = material.RenderQueue,
-                Matrix = matrix,
-                Block = properties is { IsEmpty: false } ? properties : null,
-            },
-            Layer = layer,
-            Camera = camera,
-            Bounds = mesh.Bounds.Transformed(matrix),
-        });
+        AddFrameDraw(FrameItem(mesh, subMeshIndex, material, matrix, properties), layer, camera, mesh.Bounds.Transformed(matrix));
     }
 
     /// <summary>Draws <paramref name="count"/> copies of a mesh in this frame's cameras in one call; the matrices are read when drawn.</summary>
@@ -74,24 +59,10 @@ public static class Graphics
         if (count == 0) return;
         var bounds = mesh.Bounds.Transformed(matrices[0]);
         for (var i = 1; i < count; i++) bounds.Encapsulate(mesh.Bounds.Transformed(matrices[i]));
-        RenderPipeline.FrameDraws.Add(new FrameDraw
-        {
-            Item = new DrawItem
-            {
-                Mesh = mesh,
-                SubMesh = subMeshIndex,
-                Material = material,
-                Pass = -1,
-                Queue = material.RenderQueue,
-                Matrix = Matrix4x4.Identity,
-                Block = properties is { IsEmpty: false } ? properties : null,
-                Instances = matrices,
-                InstanceCount = count,
-            },
-            Layer = layer,
-            Camera = camera,
-            Bounds = bounds,
-        });
+        var item = FrameItem(mesh, subMeshIndex, material, Matrix4x4.Identity, properties);
+        item.Instances = matrices;
+        item.InstanceCount = count;
+        AddFrameDraw(item, layer, camera, bounds);
     }
 
     /// <summary>
@@ -102,25 +73,26 @@ public static class Graphics
     public static void DrawMeshInstancedIndirect(Mesh mesh, int subMeshIndex, Material material, Bounds bounds, GraphicsBuffer argsBuffer, int argsOffset = 0, MaterialPropertyBlock? properties = null, int layer = 0, Camera? camera = null)
     {
         if (mesh == null || material == null || argsBuffer == null) return;
-        RenderPipeline.FrameDraws.Add(new FrameDraw
-        {
-            Item = new DrawItem
-            {
-                Mesh = mesh,
-                SubMesh = subMeshIndex,
-                Material = material,
-                Pass = -1,
-                Queue = material.RenderQueue,
-                Matrix = Matrix4x4.Identity,
-                Block = properties is { IsEmpty: false } ? properties : null,
-                Args = argsBuffer,
-                ArgsOffset = argsOffset,
-            },
-            Layer = layer,
-            Camera = camera,
-            Bounds = bounds,
-        });
+        var item = FrameItem(mesh, subMeshIndex, material, Matrix4x4.Identity, properties);
+        item.Args = argsBuffer;
+        item.ArgsOffset = argsOffset;
+        AddFrameDraw(item, layer, camera, bounds);
     }
+
+    /// <summary>A draw of this frame in the material's own queue and all its passes; an empty block counts as none.</summary>
+    static DrawItem FrameItem(Mesh mesh, int subMeshIndex, Material material, Matrix4x4 matrix, MaterialPropertyBlock? properties) => new()
+    {
+        Mesh = mesh,
+        SubMesh = subMeshIndex,
+        Material = material,
+        Pass = -1,
+        Queue = material.RenderQueue,
+        Matrix = matrix,
+        Block = properties is { IsEmpty: false } ? properties : null,
+    };
+
+    static void AddFrameDraw(in DrawItem item, int layer, Camera? camera, Bounds bounds) =>
+        RenderPipeline.FrameDraws.Add(new FrameDraw { Item = item, Layer = layer, Camera = camera, Bounds = bounds });
 
     /// <summary>Runs a command buffer now: inside a camera on its current target, otherwise on <see cref="RenderTexture.Active"/>.</summary>
     public static void ExecuteCommandBuffer(CommandBuffer buffer)

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Microsoft.Extensions.Logging;
 
@@ -26,9 +25,7 @@ public sealed class EditorLinkServer : IAsyncDisposable
     readonly TimeSpan admitWithin;
     readonly ConcurrentDictionary<int, FramedConnection> admitted = new();
     readonly ConcurrentQueue<EditorMessage> received = new();
-    readonly CancellationTokenSource stopping = new();
-    TcpListener? listener;
-    Task? accepting;
+    readonly LinkListener listener = new("The editor link is not running.");
     int nextId;
     int refused;
 
@@ -39,7 +36,7 @@ public sealed class EditorLinkServer : IAsyncDisposable
         this.admitWithin = admitWithin ?? TimeSpan.FromSeconds(5);
     }
 
-    public IPEndPoint EndPoint => (IPEndPoint)(listener?.LocalEndpoint ?? throw new InvalidOperationException("The editor link is not running."));
+    public IPEndPoint EndPoint => listener.EndPoint;
 
     /// <summary>Games that proved the token and are still connected.</summary>
     public int AdmittedCount => admitted.Count;
@@ -49,29 +46,8 @@ public sealed class EditorLinkServer : IAsyncDisposable
 
     public IReadOnlyList<EditorMessage> Received => [.. received];
 
-    public void Start(IPAddress address)
-    {
-        listener = new TcpListener(address, 0);
-        listener.Start();
-        accepting = AcceptAsync(stopping.Token);
-    }
-
-    async Task AcceptAsync(CancellationToken cancel)
-    {
-        while (!cancel.IsCancellationRequested)
-        {
-            TcpClient tcp;
-            try
-            {
-                tcp = await listener!.AcceptTcpClientAsync(cancel).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                return;
-            }
-            _ = ServeAsync(new FramedConnection(tcp, Interlocked.Increment(ref nextId), MaxMessageBytes), cancel);
-        }
-    }
+    public void Start(IPAddress address) =>
+        listener.Start(address, (tcp, cancel) => _ = ServeAsync(new FramedConnection(tcp, Interlocked.Increment(ref nextId), MaxMessageBytes), cancel));
 
     async Task ServeAsync(FramedConnection connection, CancellationToken cancel)
     {
@@ -132,11 +108,9 @@ public sealed class EditorLinkServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await stopping.CancelAsync().ConfigureAwait(false);
-        listener?.Stop();
-        if (accepting is not null) await accepting.ConfigureAwait(false);
+        await listener.StopAsync().ConfigureAwait(false);
         foreach (var c in admitted.Values) await c.DisposeAsync().ConfigureAwait(false);
         admitted.Clear();
-        stopping.Dispose();
+        listener.Dispose();
     }
 }

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Microsoft.Extensions.Logging;
 
@@ -29,9 +28,7 @@ public sealed class RemoteLogServer : IAsyncDisposable
     readonly ILogger logger;
     readonly ConcurrentDictionary<int, FramedConnection> connections = new();
     readonly ConcurrentQueue<RemoteLogLine> received = new();
-    readonly CancellationTokenSource stopping = new();
-    TcpListener? listener;
-    Task? accepting;
+    readonly LinkListener listener = new("The log viewer is not running.");
     int nextId;
 
     public RemoteLogServer(string token, ILogger logger)
@@ -40,38 +37,20 @@ public sealed class RemoteLogServer : IAsyncDisposable
         this.logger = logger;
     }
 
-    public IPEndPoint EndPoint => (IPEndPoint)(listener?.LocalEndpoint ?? throw new InvalidOperationException("The log viewer is not running."));
+    public IPEndPoint EndPoint => listener.EndPoint;
 
     /// <summary>What the games sent, in arrival order.</summary>
     public IReadOnlyList<RemoteLogLine> Received => [.. received];
 
     public int ConnectionCount => connections.Count;
 
-    public void Start(IPAddress address)
-    {
-        listener = new TcpListener(address, 0);
-        listener.Start();
-        accepting = AcceptAsync(stopping.Token);
-    }
-
-    async Task AcceptAsync(CancellationToken cancel)
-    {
-        while (!cancel.IsCancellationRequested)
+    public void Start(IPAddress address) =>
+        listener.Start(address, (tcp, cancel) =>
         {
-            TcpClient tcp;
-            try
-            {
-                tcp = await listener!.AcceptTcpClientAsync(cancel).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                return;
-            }
             var connection = new FramedConnection(tcp, Interlocked.Increment(ref nextId), MaxMessageBytes);
             connections[connection.Id] = connection;
             _ = ServeAsync(connection, cancel);
-        }
-    }
+        });
 
     async Task ServeAsync(FramedConnection connection, CancellationToken cancel)
     {
@@ -157,11 +136,9 @@ public sealed class RemoteLogServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await stopping.CancelAsync().ConfigureAwait(false);
-        listener?.Stop();
-        if (accepting is not null) await accepting.ConfigureAwait(false);
+        await listener.StopAsync().ConfigureAwait(false);
         foreach (var c in connections.Values) await c.DisposeAsync().ConfigureAwait(false);
         connections.Clear();
-        stopping.Dispose();
+        listener.Dispose();
     }
 }

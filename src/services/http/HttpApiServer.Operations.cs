@@ -90,7 +90,7 @@ public sealed partial class HttpApiServer
             return;
         }
 
-        var data = await ReadBodyAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
+        var data = await RequestBody.ReadAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
         if (data is null)
         {
             await RefuseAsync(context, StatusCodes.Status413PayloadTooLarge, ApiPaths.Objects, "the object is too large").ConfigureAwait(false);

@@ -100,7 +100,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         }
 
         var encrypted = context.Request.Headers[EncryptedHeader] == EncryptedVersion;
-        var body = await ReadBodyAsync(context.Request, settings.MaxRequestBytes).ConfigureAwait(false);
+        var body = await RequestBody.ReadAsync(context.Request, settings.MaxRequestBytes).ConfigureAwait(false);
         if (body is null)
         {
             await RefuseAsync(context, StatusCodes.Status413PayloadTooLarge, path, "the body is too large").ConfigureAwait(false);
@@ -193,24 +193,6 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
         await context.Response.WriteAsync(new JsonObject { ["code"] = status, ["msg"] = reason }.ToJsonString()).ConfigureAwait(false);
-    }
-
-    /// <summary>The whole body, or null when it is longer than <paramref name="limit"/>.</summary>
-    static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)
-    {
-        if (request.ContentLength > limit)
-            return null;
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + read > limit)
-                return null;
-            buffer.Write(chunk, 0, read);
-        }
-
-        return buffer.ToArray();
     }
 
     static byte[] Compress(byte[] bytes, int compression)

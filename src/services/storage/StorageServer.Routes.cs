@@ -35,7 +35,7 @@ public sealed partial class StorageServer
             return;
         }
 
-        var body = await ReadBodyAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
+        var body = await RequestBody.ReadAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
         if (body is null)
         {
             await FailAsync(context, StatusCodes.Status413PayloadTooLarge, "EntityTooLarge", $"An object holds at most {settings.MaxObjectBytes} bytes.").ConfigureAwait(false);
@@ -93,7 +93,7 @@ public sealed partial class StorageServer
             return;
         }
 
-        var chunk = await ReadBodyAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
+        var chunk = await RequestBody.ReadAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
         var name = ObjectName(bucket, key);
         var upload = offset == 0 ? partialUploads[name] = new PartialUpload { Total = total } : partialUploads.GetValueOrDefault(name);
         if (chunk is null || upload is null || upload.Total != total || upload.Data.Length != offset || offset + chunk.Length > total)
@@ -178,21 +178,4 @@ public sealed partial class StorageServer
         ".zip" => "application/zip",
         _ => "application/octet-stream",
     };
-
-    static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)
-    {
-        if (request.ContentLength > limit)
-            return null;
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + read > limit)
-                return null;
-            buffer.Write(chunk, 0, read);
-        }
-
-        return buffer.ToArray();
-    }
 }

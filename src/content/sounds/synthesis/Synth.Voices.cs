@@ -31,18 +31,7 @@ public sealed partial class Synth
         var stereo = Channels == 2;
         for (var i = 0; i < count; i++)
         {
-            var shape = 1f;
-            if (i < attackFrames)
-            {
-                var x = i / attackFrames;
-                shape = x * x * (3f - 2f * x);
-            }
-            var remaining = lengthFrames - i;
-            if (remaining < releaseFrames)
-            {
-                var x = Math.Max(0f, remaining / releaseFrames);
-                shape *= x * x * (3f - 2f * x);
-            }
+            var shape = Edges(i, attackFrames, lengthFrames, releaseFrames);
             shape *= sustain + (1f - sustain) * decay;
             decay *= decayStep;
 
@@ -73,6 +62,24 @@ public sealed partial class Synth
         return this;
     }
 
+    /// <summary>The note's smooth rise over the attack and fall over the release, at frame <paramref name="i"/>.</summary>
+    static float Edges(int i, float attackFrames, float lengthFrames, float releaseFrames)
+    {
+        var shape = 1f;
+        if (i < attackFrames)
+        {
+            var x = i / attackFrames;
+            shape = x * x * (3f - 2f * x);
+        }
+        var remaining = lengthFrames - i;
+        if (remaining < releaseFrames)
+        {
+            var x = Math.Max(0f, remaining / releaseFrames);
+            shape *= x * x * (3f - 2f * x);
+        }
+        return shape;
+    }
+
     /// <summary>
     /// A warm held note: two saws detuned by <paramref name="cents"/> and spread apart, over a triangle in the
     /// middle (at <paramref name="body"/> of their level), the saws under one low-pass; the voice of pads, strings and soft brass.
@@ -96,18 +103,7 @@ public sealed partial class Synth
         var stereo = Channels == 2;
         for (var i = 0; i < count; i++)
         {
-            var shape = 1f;
-            if (i < attackFrames)
-            {
-                var x = i / attackFrames;
-                shape = x * x * (3f - 2f * x);
-            }
-            var remaining = lengthFrames - i;
-            if (remaining < releaseFrames)
-            {
-                var x = Math.Max(0f, remaining / releaseFrames);
-                shape *= x * x * (3f - 2f * x);
-            }
+            var shape = Edges(i, attackFrames, lengthFrames, releaseFrames);
             shape *= (sustain + (1f - sustain) * decay) * level;
             decay *= decayStep;
 

@@ -291,62 +291,46 @@ public static partial class BuiltinShaders
         }
         """;
 
-    const string ParticlesSource = """
-        @shader Glimvex/Particles
-        @queue Transparent
-        @property _Color color 1 1 1 1
-        @property _MainTex texture white
-        @pass Forward
-        @blend alpha
-        @zwrite off
-        @cull off
-        @vertex
-        out vec2 v_Uv;
-        out vec4 v_Color;
-        void main()
-        {
-            v_Uv = in_Uv0;
-            v_Color = in_Color;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
-        }
-        @fragment
-        uniform vec4 _Color;
-        uniform sampler2D _MainTex;
-        in vec2 v_Uv;
-        in vec4 v_Color;
-        out vec4 out_Color;
+    // The two particle shaders differ only in their blend and in how the fragment writes its colour.
+    const string ParticlesSource = "@shader Glimvex/Particles\n" + ParticlesHead + "\n@blend alpha\n" + ParticlesBody + """
+
         void main() { out_Color = texture(_MainTex, v_Uv) * v_Color * _Color; }
         """;
 
-    const string ParticlesAdditiveSource = """
-        @shader Glimvex/Particles/Additive
-        @queue Transparent
-        @property _Color color 1 1 1 1
-        @property _MainTex texture white
-        @pass Forward
-        @blend additive
-        @zwrite off
-        @cull off
-        @vertex
-        out vec2 v_Uv;
-        out vec4 v_Color;
-        void main()
-        {
-            v_Uv = in_Uv0;
-            v_Color = in_Color;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
-        }
-        @fragment
-        uniform vec4 _Color;
-        uniform sampler2D _MainTex;
-        in vec2 v_Uv;
-        in vec4 v_Color;
-        out vec4 out_Color;
+    const string ParticlesAdditiveSource = "@shader Glimvex/Particles/Additive\n" + ParticlesHead + "\n@blend additive\n" + ParticlesBody + """
+
         void main()
         {
             vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color;
             out_Color = vec4(c.rgb * c.a, c.a);
         }
+        """;
+
+    const string ParticlesHead = """
+        @queue Transparent
+        @property _Color color 1 1 1 1
+        @property _MainTex texture white
+        @pass Forward
+        """;
+
+    const string ParticlesBody = """
+        @zwrite off
+        @cull off
+        @vertex
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            v_Color = in_Color;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform sampler2D _MainTex;
+        in vec2 v_Uv;
+        in vec4 v_Color;
+        out vec4 out_Color;
         """;
 
     // A dusk gradient from the view direction; drawn at the far plane behind everything opaque.
