@@ -238,17 +238,7 @@ public class CorpseController : BaseCharaterController
     {
         var seat = playerInfoData;
         if (seat == null || seat.fakePlayerNum < 1) return;
-        fakePlayerInfo = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat.fakePlayerNum);
-        if (fakePlayerInfo != null && fakePlayerInfo.isInit)
-        {
-            CreateFakePlayerSkin();
-            return;
-        }
-        DisguiseSkin.WaitForData(this, seat.fakePlayerNum, info =>
-        {
-            fakePlayerInfo = info;
-            CreateFakePlayerSkin();
-        });
+        DisguiseSkin.Take(this, seat.fakePlayerNum, info => fakePlayerInfo = info, CreateFakePlayerSkin);
     }
 
     public override void CreateFakePlayerSkin()

@@ -110,5 +110,5 @@ public sealed class FacilitiesManager : SingletonForGlimvex<FacilitiesManager>
 
     static long ServerTime() => NetworkManager.Instance.GetServerTimeStamp();
 
-    static float RoomRule(RoomPropType rule) => ControlDoorBtnItem.RoomRule(rule);
+    static float RoomRule(RoomPropType rule) => CoolDownBtnItem.RoomRule(rule);
 }

@@ -56,32 +56,22 @@ public sealed class MonitoringCtrl : IUICtrl
     /// <summary>Whether the once-a-second watching report runs.</summary>
     public bool IsReporting => _disposable != null;
 
-    void InitListener()
-    {
-        EventManager.AddListener(GameEvent.ShowMonitoringPanel, OnShowMonitoringPanel);
-        EventManager.AddListener(GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
-        EventManager.AddListener(GameEvent.InitMonitoringCamera, InitMonitoringCamera);
-        EventManager.AddListener<int>(GameEvent.OnPlacedMonitorCamera, OnPlacedMonitorCamera);
-        EventManager.AddListener<bool>(GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        EventManager.AddListener(GameEvent.OnGameSceneLoaded, OnEnterGameScene);
-        EventManager.AddListener(Message.PlayerUseMonitoring, OnSomeoneUseMonitoring);
-        EventManager.AddListener<int>(Message.PlayerUseMonitoring, OnPlayerUseMonitoring);
-        EventManager.AddListener<int>(GameEvent.OnDeployMonitorCamera, OnDeployMonitorCamera);
-        EventManager.AddListener<int>(GameEvent.OnDeployMonitorCameraFinished, OnDeployMonitorCameraFinished);
-    }
+    void InitListener() => Listen(true);
 
-    void RemoveListener()
+    void RemoveListener() => Listen(false);
+
+    void Listen(bool on)
     {
-        EventManager.RemoveListener(GameEvent.ShowMonitoringPanel, OnShowMonitoringPanel);
-        EventManager.RemoveListener(GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
-        EventManager.RemoveListener(GameEvent.InitMonitoringCamera, InitMonitoringCamera);
-        EventManager.RemoveListener<int>(GameEvent.OnPlacedMonitorCamera, OnPlacedMonitorCamera);
-        EventManager.RemoveListener<bool>(GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        EventManager.RemoveListener(GameEvent.OnGameSceneLoaded, OnEnterGameScene);
-        EventManager.RemoveListener(Message.PlayerUseMonitoring, OnSomeoneUseMonitoring);
-        EventManager.RemoveListener<int>(Message.PlayerUseMonitoring, OnPlayerUseMonitoring);
-        EventManager.RemoveListener<int>(GameEvent.OnDeployMonitorCamera, OnDeployMonitorCamera);
-        EventManager.RemoveListener<int>(GameEvent.OnDeployMonitorCameraFinished, OnDeployMonitorCameraFinished);
+        EventManager.Listen(on, GameEvent.ShowMonitoringPanel, OnShowMonitoringPanel);
+        EventManager.Listen(on, GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
+        EventManager.Listen(on, GameEvent.InitMonitoringCamera, InitMonitoringCamera);
+        EventManager.Listen<int>(on, GameEvent.OnPlacedMonitorCamera, OnPlacedMonitorCamera);
+        EventManager.Listen<bool>(on, GameEvent.OnCanNotDoTask, OnCanNotDoTask);
+        EventManager.Listen(on, GameEvent.OnGameSceneLoaded, OnEnterGameScene);
+        EventManager.Listen(on, Message.PlayerUseMonitoring, OnSomeoneUseMonitoring);
+        EventManager.Listen<int>(on, Message.PlayerUseMonitoring, OnPlayerUseMonitoring);
+        EventManager.Listen<int>(on, GameEvent.OnDeployMonitorCamera, OnDeployMonitorCamera);
+        EventManager.Listen<int>(on, GameEvent.OnDeployMonitorCameraFinished, OnDeployMonitorCameraFinished);
     }
 
     /// <summary>

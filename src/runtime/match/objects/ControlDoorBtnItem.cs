@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
-using R3;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -13,31 +11,22 @@ namespace Glimvex.Match;
 /// A door button of the map page: an imposter shuts the doors of its room with it; while the doors cannot be shut
 /// again it fills up and counts down the seconds.
 /// </summary>
-public class ControlDoorBtnItem : CellBase
+public class ControlDoorBtnItem : CoolDownBtnItem
 {
-    const float FillSize = 70;
-    const int MillisecondsPerSecond = 1000;
-
     public int roomID;
     public MyButton? btnClick;
-    public Image? fillLength;
-    public Text? txtCountDown;
     public SceneObject? timeDownImg;
     public long canControlTime;
-    IDisposable? disposable;
     public float coolDownSeconds;
     public float restCoolDown;
-    bool bound;
 
-    protected override void OnCreate() => Bind();
+    protected override float FillSize => 70;
 
-    void Bind()
+    protected override MyButton? Button => btnClick;
+
+    protected override void OnBind()
     {
-        if (bound) return;
-        bound = true;
         btnClick = SceneObject.GetComponent<MyButton>();
-        fillLength = Find<Image>("fill");
-        txtCountDown = Find<Text>("txtCountDown");
         timeDownImg = Find("timeDownImg");
         if (timeDownImg != null) timeDownImg.SetActive(false);
         AddUIEventListener(btnClick, CloseDoor);
@@ -47,26 +36,13 @@ public class ControlDoorBtnItem : CellBase
 
     public int GetRoomID() => roomID;
 
-    public bool IsCountingDown => disposable != null;
-
-    int shownSeconds = int.MinValue;
-
-    /// <summary>Writes the seconds only when they change, so the count-down makes no text each frame.</summary>
-    void ShowSeconds(int seconds)
-    {
-        if (txtCountDown == null || (seconds == shownSeconds && txtCountDown.Content.Length != 0)) return;
-        shownSeconds = seconds;
-        txtCountDown.Content = seconds.ToString(CultureInfo.InvariantCulture);
-    }
-
     public void SetDoorInfo(DoorData? data)
     {
         if (data == null) return;
         Bind();
         if (!data.open || FacilitiesManager.Instance.IsSabotageOngoing())
         {
-            SetFill(FillSize);
-            SetInteractable(false);
+            Block();
             return;
         }
         canControlTime = data.canControlTime;
@@ -75,13 +51,10 @@ public class ControlDoorBtnItem : CellBase
         restCoolDown = d / MillisecondsPerSecond;
         if (d < MillisecondsPerSecond)
         {
-            SetFill(0);
-            SetInteractable(true);
-            ShowCountDown(false);
+            Ready();
             return;
         }
         StartCountDown();
-        SetInteractable(false);
     }
 
     /// <summary>
@@ -90,14 +63,8 @@ public class ControlDoorBtnItem : CellBase
     /// </summary>
     int LeftMilliseconds() => (int)Math.Clamp(canControlTime - NetworkManager.Instance.GetServerTimeStamp(), int.MinValue, int.MaxValue);
 
-    void StartCountDown()
-    {
-        if (disposable != null) return;
-        disposable = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, cell) => cell.Tick());
-    }
-
     /// <summary>One frame of the count-down: the fill and the whole seconds, until a second past the control time.</summary>
-    public void Tick()
+    public override void Tick()
     {
         if (txtCountDown == null || fillLength == null)
         {
@@ -113,30 +80,12 @@ public class ControlDoorBtnItem : CellBase
             ShowCountDown(true);
         }
         if (restCoolDown >= 0) return;
-        ShowCountDown(false);
-        SetInteractable(true);
-        StopCountDown();
+        EndCountDown();
     }
 
-    void StopCountDown()
+    protected override void ShowCountDown(bool show)
     {
-        disposable?.Dispose();
-        disposable = null;
-    }
-
-    void SetFill(float height)
-    {
-        if (fillLength != null) fillLength.RectTransform.SizeDelta = new Vector2(FillSize, height);
-    }
-
-    void SetInteractable(bool on)
-    {
-        if (btnClick != null) btnClick.SetInteractable(on);
-    }
-
-    void ShowCountDown(bool show)
-    {
-        if (txtCountDown != null && txtCountDown.SceneObject.ActiveSelf != show) txtCountDown.SceneObject.SetActive(show);
+        base.ShowCountDown(show);
         if (timeDownImg != null && timeDownImg.ActiveSelf != show) timeDownImg.SetActive(show);
     }
 
@@ -156,16 +105,7 @@ public class ControlDoorBtnItem : CellBase
             SetDoorInfo(DoorsManager.isIns() ? DoorsManager.Instance.GetDoorDataByRoomID(roomID) : null);
             return;
         }
-        StopCountDown();
-        SetFill(FillSize);
-        SetInteractable(false);
+        Disable();
         if (txtCountDown != null) txtCountDown.SceneObject.SetActive(false);
     }
-
-    public void OnUIDestory() => StopCountDown();
-
-    protected override void OnDestroy() => StopCountDown();
-
-    internal static float RoomRule(RoomPropType rule) =>
-        RoomMgr.IsInit() ? RoomMgr.Instance.GetRoomPropDataByType(rule)?.propValue ?? 0f : 0f;
 }

@@ -187,5 +187,5 @@ public class MonitorCameraItem : Behaviour
 
     protected override void OnLateUpdate() => Transform.Rotation = staticRotation;
 
-    static float RoomRule(RoomPropType rule) => ControlDoorBtnItem.RoomRule(rule);
+    static float RoomRule(RoomPropType rule) => CoolDownBtnItem.RoomRule(rule);
 }

@@ -1,11 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.Utils;
-using R3;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -14,42 +12,22 @@ namespace Glimvex.Match;
 /// A sabotage button of the map page, one per facility: an imposter breaks the facility with it; after a repair it
 /// fills up and counts down the cool-down's seconds.
 /// </summary>
-public class SabotageBtnItem : CellBase
+public class SabotageBtnItem : CoolDownBtnItem
 {
-    const float FillSize = 100;
-    const int MillisecondsPerSecond = 1000;
     public const string IconPrefix = "urgent_mission_";
 
     public int facilityId;
     public MyButton? btnFacility;
-    public Image? fillLength;
-    public Text? txtCountDown;
     public long lastSabotageTimeStamp;
-    IDisposable? disposable;
-    bool bound;
 
-    protected override void OnCreate() => Bind();
+    protected override float FillSize => 100;
 
-    void Bind()
+    protected override MyButton? Button => btnFacility;
+
+    protected override void OnBind()
     {
-        if (bound) return;
-        bound = true;
         btnFacility = SceneObject.GetComponent<MyButton>();
-        fillLength = Find<Image>("fill");
-        txtCountDown = Find<Text>("txtCountDown");
         AddUIEventListener(btnFacility, Sabotage);
-    }
-
-    public bool IsCountingDown => disposable != null;
-
-    int shownSeconds = int.MinValue;
-
-    /// <summary>Writes the seconds only when they change, so the count-down makes no text each frame.</summary>
-    void ShowSeconds(int seconds)
-    {
-        if (txtCountDown == null || (seconds == shownSeconds && txtCountDown.Content.Length != 0)) return;
-        shownSeconds = seconds;
-        txtCountDown.Content = seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetFacilityId(int id)
@@ -74,69 +52,36 @@ public class SabotageBtnItem : CellBase
         Bind();
         if (record.ongoing || (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()))
         {
-            SetFill(FillSize);
-            SetInteractable(false);
+            Block();
             return;
         }
         lastSabotageTimeStamp = record.repaireTimeStamp;
         // In 64 bits: a ship never repaired has no repair time, and a 32-bit cut of the time since then could read as a recent repair.
         var e = (ServerTime() - record.repaireTimeStamp) / MillisecondsPerSecond;
-        var c = (int)ControlDoorBtnItem.RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond;
+        var c = (int)RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond;
         if (e >= c)
         {
-            SetFill(0);
-            SetInteractable(true);
-            ShowCountDown(false);
+            Ready();
             return;
         }
         StartCountDown();
-        SetInteractable(false);
     }
 
     static long ServerTime() => NetworkManager.Instance.GetServerTimeStamp();
 
-    void StartCountDown()
-    {
-        if (disposable != null) return;
-        disposable = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, cell) => cell.Tick());
-    }
-
     /// <summary>One frame of the cool-down: the fill shrinks with the seconds left until the button is usable again.</summary>
-    public void Tick()
+    public override void Tick()
     {
-        float c = (int)ControlDoorBtnItem.RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond;
+        float c = (int)RoomRule(RoomPropType.DestructCoolDown) / MillisecondsPerSecond;
         var e = (ServerTime() - lastSabotageTimeStamp) / (float)MillisecondsPerSecond;
         SetFill(c > 0 ? (c - e) / c * FillSize : 0);
         if (c <= e)
         {
-            SetInteractable(true);
-            StopCountDown();
-            ShowCountDown(false);
+            EndCountDown();
             return;
         }
         ShowSeconds((int)MathF.Floor(c - e));
         ShowCountDown(true);
-    }
-
-    void StopCountDown()
-    {
-        disposable?.Dispose();
-        disposable = null;
-    }
-
-    void SetFill(float height)
-    {
-        if (fillLength != null) fillLength.RectTransform.SizeDelta = new Vector2(FillSize, height);
-    }
-
-    void SetInteractable(bool on)
-    {
-        if (btnFacility != null) btnFacility.SetInteractable(on);
-    }
-
-    void ShowCountDown(bool show)
-    {
-        if (txtCountDown != null && txtCountDown.SceneObject.ActiveSelf != show) txtCountDown.SceneObject.SetActive(show);
     }
 
     public void Sabotage()
@@ -154,16 +99,10 @@ public class SabotageBtnItem : CellBase
             SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
             return;
         }
-        StopCountDown();
-        SetFill(FillSize);
-        SetInteractable(false);
+        Disable();
     }
 
     public void RemoveListener()
     {
     }
-
-    public void OnUIDestory() => StopCountDown();
-
-    protected override void OnDestroy() => StopCountDown();
 }

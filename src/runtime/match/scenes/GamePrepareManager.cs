@@ -202,18 +202,7 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
 
     public void OnPlayerExitGame(int playerNum, int ownerId)
     {
-        if (characterDic.TryGetValue(playerNum, out var character))
-        {
-            if (character != null)
-            {
-                character.ResetAnimtor();
-                character.StopAllRoutines();
-                Destroy(character.SceneObject);
-            }
-            characterDic.Remove(playerNum);
-        }
-        GameStateManager.Instance.RemoveCharacterController(playerNum);
-        EventManager.Invoke(GameEvent.OnPlayerOutOfView, playerNum);
+        SceneCharacters.RemoveCharacter(characterDic, playerNum, false);
         EventManager.Invoke(GameEvent.OnPlayerRoomInfoChanged);
     }
 

@@ -285,19 +285,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
     {
         var record = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(playerNum);
         if (record != null && record.isDie) return;
-        if (characterDic.TryGetValue(playerNum, out var character))
-        {
-            if (character != null)
-            {
-                character.ResetAnimtor();
-                character.RestoreSkin();
-                character.StopAllRoutines();
-                Destroy(character.SceneObject);
-            }
-            characterDic.Remove(playerNum);
-        }
-        GameStateManager.Instance.RemoveCharacterController(playerNum);
-        EventManager.Invoke(GameEvent.OnPlayerOutOfView, playerNum);
+        SceneCharacters.RemoveCharacter(characterDic, playerNum, true);
         EventManager.Invoke(GameEvent.HideMonitoringHeadItem, playerNum);
         EventManager.Invoke(GameEvent.OnPlayerRoomInfoChanged);
     }

@@ -34,6 +34,27 @@ public static class SceneCharacters
         if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
     }
 
+    /// <summary>
+    /// A player has left: their character stops and goes (handing back a borrowed look first where
+    /// <paramref name="restoreSkin"/> says), the seat is forgotten, and the view is told it is out of sight.
+    /// </summary>
+    public static void RemoveCharacter(Dictionary<int, BaseCharaterController> characters, int playerNum, bool restoreSkin)
+    {
+        if (characters.TryGetValue(playerNum, out var character))
+        {
+            if (character != null)
+            {
+                character.ResetAnimtor();
+                if (restoreSkin) character.RestoreSkin();
+                character.StopAllRoutines();
+                EngineObject.Destroy(character.SceneObject);
+            }
+            characters.Remove(playerNum);
+        }
+        GameStateManager.Instance.RemoveCharacterController(playerNum);
+        EventManager.Invoke(GameEvent.OnPlayerOutOfView, playerNum);
+    }
+
     /// <summary>The seat number of the character at that place in the order they came in, or -1.</summary>
     public static int SeatAt(Dictionary<int, BaseCharaterController> characters, int index)
     {

@@ -28,6 +28,26 @@ public static class DisguiseSkin
         owner.createFakeAvatarSkinDis = owner.StartRoutine(Wait(owner, fakeSeat, onReady));
     }
 
+    /// <summary>
+    /// Takes on a disguise seat: <paramref name="keep"/> stores the seat as it is known now, and
+    /// <paramref name="create"/> builds its look at once when its avatar data is ready, or once the data has come.
+    /// </summary>
+    public static void Take(BaseCharaterController owner, int fakeSeat, Action<PlayerInfoData?> keep, Action create)
+    {
+        var info = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(fakeSeat);
+        keep(info);
+        if (info != null && info.isInit)
+        {
+            create();
+            return;
+        }
+        WaitForData(owner, fakeSeat, ready =>
+        {
+            keep(ready);
+            create();
+        });
+    }
+
     /// <summary>Ends a pending wait for disguise data; the routine also ends with its character.</summary>
     public static void EndWait(BaseCharaterController owner)
     {

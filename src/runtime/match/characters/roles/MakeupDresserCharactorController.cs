@@ -21,17 +21,7 @@ public class MakeupDresserCharactorController : RuvazOrozCharactorController
             InitSkin();
             return;
         }
-        fakePlayerInfo = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seat.fakePlayerNum);
-        if (fakePlayerInfo != null && fakePlayerInfo.isInit)
-        {
-            CreateFakePlayerSkin();
-            return;
-        }
-        DisguiseSkin.WaitForData(this, seat.fakePlayerNum, info =>
-        {
-            fakePlayerInfo = info;
-            CreateFakePlayerSkin();
-        });
+        DisguiseSkin.Take(this, seat.fakePlayerNum, info => fakePlayerInfo = info, CreateFakePlayerSkin);
     }
 
     public override void CreateFakePlayerSkin()

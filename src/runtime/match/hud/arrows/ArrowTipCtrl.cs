@@ -27,40 +27,26 @@ public sealed class ArrowTipCtrl : IUICtrl
 
     static bool IsHideAndSeek => GameManager.Instance.gameModeInfo.gameProperty == GameCallNativeImpl.EnterGameInfo_2.GameProperty.HideAndSeek;
 
-    public void InitListener()
-    {
-        EventManager.AddListener<VentItem>(GameEvent.ShowVentArrowTipPanel, OnShowVentArrowTipPanel);
-        EventManager.AddListener(GameEvent.HideVentArrowTipPanel, OnHideVentArrowTipPanel);
-        EventManager.AddListener<TaskItem>(GameEvent.ShowTaskArrowTipPanel, OnShowTaskArrowTip);
-        EventManager.AddListener<TaskItem>(GameEvent.HideTaskArrowTipPanel, OnHideTaskArrowTip);
-        EventManager.AddListener(GameEvent.RemoveAllTaskPoint, OnRemoveAllTaskArrowTip);
-        EventManager.AddListener<int>(GameEvent.ShowDeadBodyArrowTip, ShowDeadBodyArrowTip);
-        EventManager.AddListener<int>(GameEvent.HideDeadBodyArrowTip, HideDeadBodyArrowTip);
-        EventManager.AddListener(GameEvent.HideAllDeadBodyArrowTip, HideAllDeadBodyArrowTip);
-        EventManager.AddListener(GameEvent.ClearArrowTipData, ClearArrowTipData);
-        EventManager.AddListener<RoomPropType, float>(GameEvent.OnRoomPropUpdate, OnRoomPropUpdate);
-        EventManager.AddListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
-        EventManager.AddListener<int>(GameEvent.ShowBountyTargetState, SwitchBountyTarget);
-        EventManager.AddListener(GameEvent.OnPushStealth, OnPushStealth);
-        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, OnPlayerRoomInfoChanged);
-    }
+    public void InitListener() => Listen(true);
 
-    public void RemoveListener()
+    public void RemoveListener() => Listen(false);
+
+    void Listen(bool on)
     {
-        EventManager.RemoveListener<VentItem>(GameEvent.ShowVentArrowTipPanel, OnShowVentArrowTipPanel);
-        EventManager.RemoveListener(GameEvent.HideVentArrowTipPanel, OnHideVentArrowTipPanel);
-        EventManager.RemoveListener<TaskItem>(GameEvent.ShowTaskArrowTipPanel, OnShowTaskArrowTip);
-        EventManager.RemoveListener<TaskItem>(GameEvent.HideTaskArrowTipPanel, OnHideTaskArrowTip);
-        EventManager.RemoveListener(GameEvent.RemoveAllTaskPoint, OnRemoveAllTaskArrowTip);
-        EventManager.RemoveListener<int>(GameEvent.ShowDeadBodyArrowTip, ShowDeadBodyArrowTip);
-        EventManager.RemoveListener<int>(GameEvent.HideDeadBodyArrowTip, HideDeadBodyArrowTip);
-        EventManager.RemoveListener(GameEvent.HideAllDeadBodyArrowTip, HideAllDeadBodyArrowTip);
-        EventManager.RemoveListener(GameEvent.ClearArrowTipData, ClearArrowTipData);
-        EventManager.RemoveListener<RoomPropType, float>(GameEvent.OnRoomPropUpdate, OnRoomPropUpdate);
-        EventManager.RemoveListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
-        EventManager.RemoveListener<int>(GameEvent.ShowBountyTargetState, SwitchBountyTarget);
-        EventManager.RemoveListener(GameEvent.OnPushStealth, OnPushStealth);
-        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, OnPlayerRoomInfoChanged);
+        EventManager.Listen<VentItem>(on, GameEvent.ShowVentArrowTipPanel, OnShowVentArrowTipPanel);
+        EventManager.Listen(on, GameEvent.HideVentArrowTipPanel, OnHideVentArrowTipPanel);
+        EventManager.Listen<TaskItem>(on, GameEvent.ShowTaskArrowTipPanel, OnShowTaskArrowTip);
+        EventManager.Listen<TaskItem>(on, GameEvent.HideTaskArrowTipPanel, OnHideTaskArrowTip);
+        EventManager.Listen(on, GameEvent.RemoveAllTaskPoint, OnRemoveAllTaskArrowTip);
+        EventManager.Listen<int>(on, GameEvent.ShowDeadBodyArrowTip, ShowDeadBodyArrowTip);
+        EventManager.Listen<int>(on, GameEvent.HideDeadBodyArrowTip, HideDeadBodyArrowTip);
+        EventManager.Listen(on, GameEvent.HideAllDeadBodyArrowTip, HideAllDeadBodyArrowTip);
+        EventManager.Listen(on, GameEvent.ClearArrowTipData, ClearArrowTipData);
+        EventManager.Listen<RoomPropType, float>(on, GameEvent.OnRoomPropUpdate, OnRoomPropUpdate);
+        EventManager.Listen<int, Role>(on, GameEvent.OnRoleChange, OnRoleChange);
+        EventManager.Listen<int>(on, GameEvent.ShowBountyTargetState, SwitchBountyTarget);
+        EventManager.Listen(on, GameEvent.OnPushStealth, OnPushStealth);
+        EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, OnPlayerRoomInfoChanged);
     }
 
     /// <summary>Rebuilds every arrow from the lists, while the map runs; otherwise the lists wait for the next request.</summary>

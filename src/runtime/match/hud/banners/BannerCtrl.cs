@@ -29,71 +29,48 @@ public sealed class BannerCtrl : IUICtrl
 
     public void Init() => InitListener();
 
-    public void InitListener()
+    public void InitListener() => Listen(true);
+
+    public void RemoveListener() => Listen(false);
+
+    void Listen(bool on)
     {
-        EventManager.AddListener<int, float, Action?>(GameEvent.ShowBeKilledBanner, ShowBeKilledBanner);
-        EventManager.AddListener<int, float, Action?>(GameEvent.ShowArrestPoliceBanner, ShowArrestPoliceBanner);
-        EventManager.AddListener<GameOverReasonData, float, Action?>(GameEvent.ShowGameOverReasonBanner, ShowGameOverReasonBanner);
-        EventManager.AddListener<int, float, Action?>(GameEvent.ShowReportBanner, ShowReportBanner);
-        EventManager.AddListener<int, float, Action?>(GameEvent.ShowPressBtnBanner, ShowPressBtnBanner);
-        EventManager.AddListener(GameEvent.ShowBombKillBanner, ShowBombKillBanner);
-        EventManager.AddListener(GameEvent.OnBannerHide, OnBannerHide);
+        EventManager.Listen<int, float, Action?>(on, GameEvent.ShowBeKilledBanner, ShowBeKilledBanner);
+        EventManager.Listen<int, float, Action?>(on, GameEvent.ShowArrestPoliceBanner, ShowArrestPoliceBanner);
+        EventManager.Listen<GameOverReasonData, float, Action?>(on, GameEvent.ShowGameOverReasonBanner, ShowGameOverReasonBanner);
+        EventManager.Listen<int, float, Action?>(on, GameEvent.ShowReportBanner, ShowReportBanner);
+        EventManager.Listen<int, float, Action?>(on, GameEvent.ShowPressBtnBanner, ShowPressBtnBanner);
+        EventManager.Listen(on, GameEvent.ShowBombKillBanner, ShowBombKillBanner);
+        EventManager.Listen(on, GameEvent.OnBannerHide, OnBannerHide);
     }
 
-    public void RemoveListener()
-    {
-        EventManager.RemoveListener<int, float, Action?>(GameEvent.ShowBeKilledBanner, ShowBeKilledBanner);
-        EventManager.RemoveListener<int, float, Action?>(GameEvent.ShowArrestPoliceBanner, ShowArrestPoliceBanner);
-        EventManager.RemoveListener<GameOverReasonData, float, Action?>(GameEvent.ShowGameOverReasonBanner, ShowGameOverReasonBanner);
-        EventManager.RemoveListener<int, float, Action?>(GameEvent.ShowReportBanner, ShowReportBanner);
-        EventManager.RemoveListener<int, float, Action?>(GameEvent.ShowPressBtnBanner, ShowPressBtnBanner);
-        EventManager.RemoveListener(GameEvent.ShowBombKillBanner, ShowBombKillBanner);
-        EventManager.RemoveListener(GameEvent.OnBannerHide, OnBannerHide);
-    }
+    public void ShowBeKilledBanner(int killerId, float delay, Action? callBack) =>
+        Queue(BannerType.BeKilledPanel, callBack, delay, data => data.SetKillerId(killerId));
 
-    public void ShowBeKilledBanner(int killerId, float delay, Action? callBack)
-    {
-        var data = GetBannerDataByType(BannerType.BeKilledPanel, callBack);
-        data.SetKillerId(killerId);
-        data.SetDelay(delay);
-        ShowBannerPanel();
-    }
+    public void ShowArrestPoliceBanner(int policeId, float delay, Action? callBack) =>
+        Queue(BannerType.ArrestPolicePanel, callBack, delay, data => data.SetPoliceId(policeId));
 
-    public void ShowArrestPoliceBanner(int policeId, float delay, Action? callBack)
-    {
-        var data = GetBannerDataByType(BannerType.ArrestPolicePanel, callBack);
-        data.SetPoliceId(policeId);
-        data.SetDelay(delay);
-        ShowBannerPanel();
-    }
+    public void ShowReportBanner(int reporterId, float delay, Action? callBack) =>
+        Queue(BannerType.DeadBodyReportPanel, callBack, delay, data => data.SetReporterId(reporterId));
 
-    public void ShowReportBanner(int reporterId, float delay, Action? callBack)
-    {
-        var data = GetBannerDataByType(BannerType.DeadBodyReportPanel, callBack);
-        data.SetReporterId(reporterId);
-        data.SetDelay(delay);
-        ShowBannerPanel();
-    }
+    public void ShowPressBtnBanner(int pressBtnId, float delay, Action? callBack) =>
+        Queue(BannerType.PressMeetingBtnPanel, callBack, delay, data => data.SetPressBtnId(pressBtnId));
 
-    public void ShowPressBtnBanner(int pressBtnId, float delay, Action? callBack)
-    {
-        var data = GetBannerDataByType(BannerType.PressMeetingBtnPanel, callBack);
-        data.SetPressBtnId(pressBtnId);
-        data.SetDelay(delay);
-        ShowBannerPanel();
-    }
-
-    public void ShowGameOverReasonBanner(GameOverReasonData data, float delay, Action? callBack)
-    {
-        var request = GetBannerDataByType(BannerType.GameOverReasonPanel, callBack);
-        request.SetGameOverReasonData(data);
-        request.SetDelay(delay);
-        ShowBannerPanel();
-    }
+    public void ShowGameOverReasonBanner(GameOverReasonData data, float delay, Action? callBack) =>
+        Queue(BannerType.GameOverReasonPanel, callBack, delay, request => request.SetGameOverReasonData(data));
 
     public void ShowBombKillBanner()
     {
         GetBannerDataByType(BannerType.BombKilledPanel, null);
+        ShowBannerPanel();
+    }
+
+    /// <summary>Queues a request with what it shows and its delay, then starts it unless another banner is playing.</summary>
+    void Queue(BannerType type, Action? callBack, float delay, Action<BannerData> fill)
+    {
+        var data = GetBannerDataByType(type, callBack);
+        fill(data);
+        data.SetDelay(delay);
         ShowBannerPanel();
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using Glimvex.UI.Widgets.Emoji;
 using Glimvex.Utils;
 
 namespace Glimvex.Match;
@@ -46,8 +45,7 @@ public class BeKilledPanel : ProjectionBannerPanel
         importerImg = Find<Image>(gameObject, "importerImg");
         policeImg = Find<Image>(gameObject, "policeImg");
         killerInfoBg = Find<RectTransform>(gameObject, "killerInfoBg");
-        if (playerNumTxt != null) playerNumTxt.Content = "";
-        if (nickNameTxt != null) nickNameTxt.Content = "";
+        ClearTexts(playerNumTxt, nickNameTxt);
     }
 
     public override void Active()
@@ -66,9 +64,7 @@ public class BeKilledPanel : ProjectionBannerPanel
         {
             if (importerImg != null) importerImg.SceneObject.SetActive(killer.role == Role.Imposter);
             if (policeImg != null) policeImg.SceneObject.SetActive(killer.role == Role.Police);
-            if (playerNumTxt != null) playerNumTxt.SetText(SeatTextId, SeatText(killer.playerNum));
-            EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, killer.nickName, -1);
-            if (killerInfoBg != null) LayoutRebuilder.ForceRebuildLayoutImmediate(killerInfoBg);
+            FillSeat(playerNumTxt, nickNameTxt, killerInfoBg, killer);
         }
         StartCloseTimer();
     }

@@ -4,6 +4,7 @@ using Glimvex.Avatar;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
+using Glimvex.UI.Widgets.Emoji;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -169,6 +170,48 @@ public abstract class ProjectionBannerPanel : TTUIPage
         animator.SetSkin(seat);
         animator.SetLayer(LayerMask.NameToLayer(ProjectionLayer), -1);
         return animator;
+    }
+
+    /// <summary>Where a banner poses one seat: the scene's template and far place, the avatar's node and spot, its pose, and the scene's camera.</summary>
+    protected readonly record struct SeatScene(string Prefab, Vector3 Position, string Node, Vector3 AvatarPosition, PoseType Pose, string Camera);
+
+    /// <summary>
+    /// Shows the banner's scene (made the first time) with the seat posed in it as the given role, replacing any avatar
+    /// posed before, and points the scene's camera at a fresh texture.
+    /// </summary>
+    protected void ShowSeatScene(in SeatScene look, ref SceneObject? scene, ref PoseAnimator? pose, PlayerInfoData? seat, Role role)
+    {
+        if (scene == null) scene = MakeScene(look.Prefab, look.Position);
+        if (scene == null) return;
+        scene.SetActive(true);
+        DropPose(ref pose);
+        if (seat != null) pose = MakePose(scene, look.Node, look.AvatarPosition, role, look.Pose, seat);
+        if (projectionCamera == null) projectionCamera = CameraIn(scene, look.Camera);
+        ShowTexture();
+    }
+
+    /// <summary>Puts the picture away, hides the scene and drops its posed avatar.</summary>
+    protected void HideSeatScene(SceneObject? scene, ref PoseAnimator? pose)
+    {
+        HideRawImage();
+        if (scene != null) scene.SetActive(false);
+        DropPose(ref pose);
+    }
+
+    /// <summary>Writes a seat's number and name into a banner's info box and lays the box out again.</summary>
+    protected static void FillSeat(MyText? number, MyText? name, RectTransform? box, PlayerInfoData seat, Vector2? nameBox = null)
+    {
+        if (number != null) number.SetText(SeatTextId, SeatText(seat.playerNum));
+        if (nameBox is { } size && name != null && name.Transform is RectTransform rect) rect.SizeDelta = size;
+        EmojiInputer.Instance.SetTextThatHasEmoji(name, seat.nickName, -1);
+        if (box != null) LayoutRebuilder.ForceRebuildLayoutImmediate(box);
+    }
+
+    /// <summary>Empties texts that are filled once the banner knows its seats.</summary>
+    protected static void ClearTexts(params MyText?[] texts)
+    {
+        foreach (var text in texts)
+            if (text != null) text.Content = "";
     }
 
     /// <summary>Returns a posed avatar's borrowed look and destroys it.</summary>

@@ -75,42 +75,27 @@ public partial class JoyStickPanel
         RemoveUIEventListener(btnTransmitBomb, GiveBomb);
     }
 
-    void AddEvents()
-    {
-        EventManager.AddListener<int>(GameEvent.EnterRoom, OnEnterRoom);
-        EventManager.AddListener<int>(GameEvent.ExitRoom, OnExitRoom);
-        EventManager.AddListener<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, OnJoyStickControllerChanged);
-        EventManager.AddListener(AudioEvent.JoinRoomSuccess, OnAudioJoinRoom);
-        EventManager.AddListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
-        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
-        EventManager.AddListener(GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
-        EventManager.AddListener(GameEvent.OnSelfDead, CheckImposterMicDisable);
-        EventManager.AddListener(GameEvent.OnMicStateChange, CheckImposterMicDisable);
-        EventManager.AddListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.AddListener(GameEvent.JoyStickDeSetup, OnJoyStickDeSetup);
-        EventManager.AddListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
-        EventManager.AddListener(GameEvent.OnShowStarDeadTip, OnShowStarDeadTip);
-        EventManager.AddListener(GameEvent.ReceiveBrustBomb, OnReceiveBrustBomb);
-        EventManager.AddListener(GameEvent.ClearBrustBomb, OnClearBrustBomb);
-    }
+    void AddEvents() => ListenEvents(true);
 
-    void RemoveEvents()
+    void RemoveEvents() => ListenEvents(false);
+
+    void ListenEvents(bool on)
     {
-        EventManager.RemoveListener<int>(GameEvent.EnterRoom, OnEnterRoom);
-        EventManager.RemoveListener<int>(GameEvent.ExitRoom, OnExitRoom);
-        EventManager.RemoveListener<CustomCharaterController>(GameEvent.OnJoystickControllerChanged, OnJoyStickControllerChanged);
-        EventManager.RemoveListener(AudioEvent.JoinRoomSuccess, OnAudioJoinRoom);
-        EventManager.RemoveListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
-        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
-        EventManager.RemoveListener(GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
-        EventManager.RemoveListener(GameEvent.OnSelfDead, CheckImposterMicDisable);
-        EventManager.RemoveListener(GameEvent.OnMicStateChange, CheckImposterMicDisable);
-        EventManager.RemoveListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.RemoveListener(GameEvent.JoyStickDeSetup, OnJoyStickDeSetup);
-        EventManager.RemoveListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
-        EventManager.RemoveListener(GameEvent.OnShowStarDeadTip, OnShowStarDeadTip);
-        EventManager.RemoveListener(GameEvent.ReceiveBrustBomb, OnReceiveBrustBomb);
-        EventManager.RemoveListener(GameEvent.ClearBrustBomb, OnClearBrustBomb);
+        EventManager.Listen<int>(on, GameEvent.EnterRoom, OnEnterRoom);
+        EventManager.Listen<int>(on, GameEvent.ExitRoom, OnExitRoom);
+        EventManager.Listen<CustomCharaterController>(on, GameEvent.OnJoystickControllerChanged, OnJoyStickControllerChanged);
+        EventManager.Listen(on, AudioEvent.JoinRoomSuccess, OnAudioJoinRoom);
+        EventManager.Listen<GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, OnRoomInfoChanged);
+        EventManager.Listen(on, GameEvent.OnRoomIdChanged, OnRoomInfoChanged);
+        EventManager.Listen(on, GameEvent.OnSelfDead, CheckImposterMicDisable);
+        EventManager.Listen(on, GameEvent.OnMicStateChange, CheckImposterMicDisable);
+        EventManager.Listen<int, int>(on, GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.Listen(on, GameEvent.JoyStickDeSetup, OnJoyStickDeSetup);
+        EventManager.Listen<int, Role>(on, GameEvent.OnRoleChange, OnRoleChange);
+        EventManager.Listen(on, GameEvent.OnShowStarDeadTip, OnShowStarDeadTip);
+        EventManager.Listen(on, GameEvent.ReceiveBrustBomb, OnReceiveBrustBomb);
+        EventManager.Listen(on, GameEvent.ClearBrustBomb, OnClearBrustBomb);
     }
 
     void OnPlayerExitGame(int seat, int ownerSeat) => CheckImposterMicDisable();

@@ -32,36 +32,24 @@ public sealed class HeadHUDCtrl : IUICtrl
 
     public void Init() => InitListener();
 
-    public void InitListener()
-    {
-        EventManager.AddListener(GameEvent.ShowHeadHUDPanel, OnShowHeadHUDPanel);
-        EventManager.AddListener<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, OnPlayerComeIntoView);
-        EventManager.AddListener<int>(GameEvent.OnPlayerOutOfView, OnPlayerOutOfView);
-        EventManager.AddListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
-        EventManager.AddListener(GameEvent.RefreshHeadHudItemMic, OnRefreshHeadHudItemMic);
-        EventManager.AddListener<int>(GameEvent.AddMonitoringHeadHud, OnAddMonitoringHeadHud);
-        EventManager.AddListener<int>(GameEvent.RemoveMonitoringHeadHud, OnRemoveMonitoringHeadHud);
-        EventManager.AddListener(GameEvent.ClearAllMoniHeadHud, OnClearAllMoniHeadHud);
-        EventManager.AddListener<int>(GameEvent.ShowMonitoringHeadItem, OnShowMonitoringHeadItem);
-        EventManager.AddListener<int>(GameEvent.HideMonitoringHeadItem, OnHideMonitoringHeadItem);
-        EventManager.AddListener(GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
-        EventManager.AddListener(GameEvent.ShowMonitoringPanel, OnShowMonitoringPanel);
-    }
+    public void InitListener() => Listen(true);
 
-    public void RemoveListener()
+    public void RemoveListener() => Listen(false);
+
+    void Listen(bool on)
     {
-        EventManager.RemoveListener(GameEvent.ShowHeadHUDPanel, OnShowHeadHUDPanel);
-        EventManager.RemoveListener<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, OnPlayerComeIntoView);
-        EventManager.RemoveListener<int>(GameEvent.OnPlayerOutOfView, OnPlayerOutOfView);
-        EventManager.RemoveListener<int, Role>(GameEvent.OnRoleChange, OnRoleChange);
-        EventManager.RemoveListener(GameEvent.RefreshHeadHudItemMic, OnRefreshHeadHudItemMic);
-        EventManager.RemoveListener<int>(GameEvent.AddMonitoringHeadHud, OnAddMonitoringHeadHud);
-        EventManager.RemoveListener<int>(GameEvent.RemoveMonitoringHeadHud, OnRemoveMonitoringHeadHud);
-        EventManager.RemoveListener(GameEvent.ClearAllMoniHeadHud, OnClearAllMoniHeadHud);
-        EventManager.RemoveListener<int>(GameEvent.ShowMonitoringHeadItem, OnShowMonitoringHeadItem);
-        EventManager.RemoveListener<int>(GameEvent.HideMonitoringHeadItem, OnHideMonitoringHeadItem);
-        EventManager.RemoveListener(GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
-        EventManager.RemoveListener(GameEvent.ShowMonitoringPanel, OnShowMonitoringPanel);
+        EventManager.Listen(on, GameEvent.ShowHeadHUDPanel, OnShowHeadHUDPanel);
+        EventManager.Listen<int, SceneObject?>(on, GameEvent.OnPlayerComeIntoView, OnPlayerComeIntoView);
+        EventManager.Listen<int>(on, GameEvent.OnPlayerOutOfView, OnPlayerOutOfView);
+        EventManager.Listen<int, Role>(on, GameEvent.OnRoleChange, OnRoleChange);
+        EventManager.Listen(on, GameEvent.RefreshHeadHudItemMic, OnRefreshHeadHudItemMic);
+        EventManager.Listen<int>(on, GameEvent.AddMonitoringHeadHud, OnAddMonitoringHeadHud);
+        EventManager.Listen<int>(on, GameEvent.RemoveMonitoringHeadHud, OnRemoveMonitoringHeadHud);
+        EventManager.Listen(on, GameEvent.ClearAllMoniHeadHud, OnClearAllMoniHeadHud);
+        EventManager.Listen<int>(on, GameEvent.ShowMonitoringHeadItem, OnShowMonitoringHeadItem);
+        EventManager.Listen<int>(on, GameEvent.HideMonitoringHeadItem, OnHideMonitoringHeadItem);
+        EventManager.Listen(on, GameEvent.HideMonitoringPanel, OnHideMonitoringPanel);
+        EventManager.Listen(on, GameEvent.ShowMonitoringPanel, OnShowMonitoringPanel);
     }
 
     static HeadHUDPanel? ShownPage()

@@ -34,48 +34,30 @@ public sealed class DiscussCtrl : IUICtrl
 
     public DiscussFangZhu FangZhu => _fangZhu;
 
-    void InitListener()
-    {
-        EventManager.AddListener(GameEvent.ShowDiscussPanel, ShowDiscussPanel);
-        EventManager.AddListener<DiscussState>(GameEvent.OnDiscussStateChange, OnDiscussStateChange);
-        EventManager.AddListener<int>(GameEvent.OnVotingSelectPlayer, OnVotingSelectPlayer);
-        EventManager.AddListener<int>(GameEvent.OnVotePlayer, OnVotePlayer);
-        EventManager.AddListener(GameEvent.OnSkipVote, OnSkipVote);
-        EventManager.AddListener<int, int>(GameEvent.OnExchangeVote, OnExchangeVote);
-        EventManager.AddListener(GameEvent.ShowVoteResultPanel, OnShowVoteResultPanel);
-        EventManager.AddListener(GameEvent.OnDiscussStateOver, OnDiscussStateOver);
-        EventManager.AddListener(MeetingEvent.BeEliminatedRespMsg, OnBeEliminatedRespMsg);
-        EventManager.AddListener<List<int>?, List<int>?>(MeetingEvent.VoteResultRespMsg, OnVoteResultRespMsg);
-        EventManager.AddListener<int>(MeetingEvent.PlayerSpeakRespMsg, OnPlayerSpeakRespMsg);
-        EventManager.AddListener<int>(GameEvent.ShowPressMeetBtnPanel, OnShowPressMeetBtnPanel);
-        EventManager.AddListener<int>(GameEvent.ShowDeadBodyReportPanel, OnShowDeadBodyReportPanel);
-        EventManager.AddListener<int>(GameEvent.ShowBeKilledPanel, OnShowBeKilledPanel);
-        EventManager.AddListener(GameEvent.ShowBombKillPanel, OnShowBombKillPanel);
-        EventManager.AddListener(MeetingEvent.UpdateDiscussPanelItem, OnUpdateDiscussPanelItem);
-        EventManager.AddListener<int>(GameEvent.OnPlayerLeave, OnPlayerLeave);
-        EventManager.AddListener<int>(GameEvent.ShowArrestPolicePanel, ShowArrestPolicePanel);
-    }
+    void InitListener() => Listen(true);
 
-    void RemoveListener()
+    void RemoveListener() => Listen(false);
+
+    void Listen(bool on)
     {
-        EventManager.RemoveListener(GameEvent.ShowDiscussPanel, ShowDiscussPanel);
-        EventManager.RemoveListener<DiscussState>(GameEvent.OnDiscussStateChange, OnDiscussStateChange);
-        EventManager.RemoveListener<int>(GameEvent.OnVotingSelectPlayer, OnVotingSelectPlayer);
-        EventManager.RemoveListener<int>(GameEvent.OnVotePlayer, OnVotePlayer);
-        EventManager.RemoveListener(GameEvent.OnSkipVote, OnSkipVote);
-        EventManager.RemoveListener<int, int>(GameEvent.OnExchangeVote, OnExchangeVote);
-        EventManager.RemoveListener(GameEvent.ShowVoteResultPanel, OnShowVoteResultPanel);
-        EventManager.RemoveListener(GameEvent.OnDiscussStateOver, OnDiscussStateOver);
-        EventManager.RemoveListener(MeetingEvent.BeEliminatedRespMsg, OnBeEliminatedRespMsg);
-        EventManager.RemoveListener<List<int>?, List<int>?>(MeetingEvent.VoteResultRespMsg, OnVoteResultRespMsg);
-        EventManager.RemoveListener<int>(MeetingEvent.PlayerSpeakRespMsg, OnPlayerSpeakRespMsg);
-        EventManager.RemoveListener<int>(GameEvent.ShowPressMeetBtnPanel, OnShowPressMeetBtnPanel);
-        EventManager.RemoveListener<int>(GameEvent.ShowDeadBodyReportPanel, OnShowDeadBodyReportPanel);
-        EventManager.RemoveListener<int>(GameEvent.ShowBeKilledPanel, OnShowBeKilledPanel);
-        EventManager.RemoveListener(GameEvent.ShowBombKillPanel, OnShowBombKillPanel);
-        EventManager.RemoveListener(MeetingEvent.UpdateDiscussPanelItem, OnUpdateDiscussPanelItem);
-        EventManager.RemoveListener<int>(GameEvent.OnPlayerLeave, OnPlayerLeave);
-        EventManager.RemoveListener<int>(GameEvent.ShowArrestPolicePanel, ShowArrestPolicePanel);
+        EventManager.Listen(on, GameEvent.ShowDiscussPanel, ShowDiscussPanel);
+        EventManager.Listen<DiscussState>(on, GameEvent.OnDiscussStateChange, OnDiscussStateChange);
+        EventManager.Listen<int>(on, GameEvent.OnVotingSelectPlayer, OnVotingSelectPlayer);
+        EventManager.Listen<int>(on, GameEvent.OnVotePlayer, OnVotePlayer);
+        EventManager.Listen(on, GameEvent.OnSkipVote, OnSkipVote);
+        EventManager.Listen<int, int>(on, GameEvent.OnExchangeVote, OnExchangeVote);
+        EventManager.Listen(on, GameEvent.ShowVoteResultPanel, OnShowVoteResultPanel);
+        EventManager.Listen(on, GameEvent.OnDiscussStateOver, OnDiscussStateOver);
+        EventManager.Listen(on, MeetingEvent.BeEliminatedRespMsg, OnBeEliminatedRespMsg);
+        EventManager.AddListener<List<int>?, List<int>?>(MeetingEvent.VoteResultRespMsg, OnVoteResultRespMsg);
+        EventManager.Listen<int>(on, MeetingEvent.PlayerSpeakRespMsg, OnPlayerSpeakRespMsg);
+        EventManager.Listen<int>(on, GameEvent.ShowPressMeetBtnPanel, OnShowPressMeetBtnPanel);
+        EventManager.Listen<int>(on, GameEvent.ShowDeadBodyReportPanel, OnShowDeadBodyReportPanel);
+        EventManager.Listen<int>(on, GameEvent.ShowBeKilledPanel, OnShowBeKilledPanel);
+        EventManager.Listen(on, GameEvent.ShowBombKillPanel, OnShowBombKillPanel);
+        EventManager.Listen(on, MeetingEvent.UpdateDiscussPanelItem, OnUpdateDiscussPanelItem);
+        EventManager.Listen<int>(on, GameEvent.OnPlayerLeave, OnPlayerLeave);
+        EventManager.Listen<int>(on, GameEvent.ShowArrestPolicePanel, ShowArrestPolicePanel);
     }
 
     /// <summary>The map scene or waiting room was left: the show is cleared and the meeting store reset.</summary>

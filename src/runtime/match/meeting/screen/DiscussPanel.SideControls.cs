@@ -60,26 +60,16 @@ public partial class DiscussPanel
         _snipeHome = snipeBtn == null ? null : snipeBtn.Transform.Parent;
     }
 
-    void AddSideButtonListeners()
+    void ListenSideButtons(bool on)
     {
-        AddUIEventListener(openWordMeetingBtn, OnOpenWordMeetingBtnClick);
-        AddUIEventListener(voiceToWordBtn, OnVoiceToWordBtnClick);
-        AddUIEventListener(voiceToWordCancelBtn, HideVoiceToWordBubbleContent);
-        AddUIEventListener(voiceToWordConfirmBtn, OnVoiceToWordConfirmBtnClick);
-        AddUIEventListener(cancelMask, HideVoiceToWordBubbleContent);
-        AddUIEventListener(snipeBtn, OnSnipeBtnClick);
-        AddUIEventListener(snipeCancelBtn, OnSnipeCancelBtnClick);
-    }
-
-    void RemoveSideButtonListeners()
-    {
-        RemoveUIEventListener(openWordMeetingBtn, OnOpenWordMeetingBtnClick);
-        RemoveUIEventListener(voiceToWordBtn, OnVoiceToWordBtnClick);
-        RemoveUIEventListener(voiceToWordCancelBtn, HideVoiceToWordBubbleContent);
-        RemoveUIEventListener(voiceToWordConfirmBtn, OnVoiceToWordConfirmBtnClick);
-        RemoveUIEventListener(snipeBtn, OnSnipeBtnClick);
-        RemoveUIEventListener(snipeCancelBtn, OnSnipeCancelBtnClick);
-        _noticeSequence?.Kill();
+        ListenButton(on, openWordMeetingBtn, OnOpenWordMeetingBtnClick);
+        ListenButton(on, voiceToWordBtn, OnVoiceToWordBtnClick);
+        ListenButton(on, voiceToWordCancelBtn, HideVoiceToWordBubbleContent);
+        ListenButton(on, voiceToWordConfirmBtn, OnVoiceToWordConfirmBtnClick);
+        ListenButton(on, cancelMask, HideVoiceToWordBubbleContent);
+        ListenButton(on, snipeBtn, OnSnipeBtnClick);
+        ListenButton(on, snipeCancelBtn, OnSnipeCancelBtnClick);
+        if (!on) _noticeSequence?.Kill();
     }
 
     void HideSideControlsAtStart()

@@ -128,20 +128,32 @@ public partial class DiscussPanel : TTUIPage
     public override void InitEventListener()
     {
         base.InitEventListener();
-        EventManager.AddListener<float>(GameEvent.OnDiscussMuteTimeChange, UpdateMyMuteTime);
-        EventManager.AddListener(GameEvent.OnDiscussWordPanelHide, UpdateWordMeetingBtn);
-        EventManager.AddListener(GameEvent.UpdateStageEndTime, UpdateStageEndTime);
-        EventManager.AddListener<string>(GameEvent.OnSpeechResult, onSpeechResult);
-        EventManager.AddListener<string>(GameEvent.OnSpeechEnd, onSpeechEnd);
-        EventManager.AddListener(MeetingEvent.SnipeShootResult, snipeShootResult);
-        EventManager.AddListener<int>(MeetingEvent.SnipeShootPlayerDie, updatePlayerStatus);
-        EventManager.AddListener<int>(MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
-        EventManager.AddListener(GameEvent.OnSelfDead, onSelfDead);
-        AddUIEventListener(skipVoteBtn, OnSkipVoteBtnClick);
-        AddUIEventListener(endBtn, OnEndBtnClick);
-        AddUIEventListener(lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
-        AddUIEventListener(exptndSpeakBtn, OnExpendTalkBtnClick);
-        AddSideButtonListeners();
+        Listen(true);
+    }
+
+    /// <summary>Adds the page's event and button listeners, or removes them when it is destroyed.</summary>
+    void Listen(bool on)
+    {
+        EventManager.Listen<float>(on, GameEvent.OnDiscussMuteTimeChange, UpdateMyMuteTime);
+        EventManager.Listen(on, GameEvent.OnDiscussWordPanelHide, UpdateWordMeetingBtn);
+        EventManager.Listen(on, GameEvent.UpdateStageEndTime, UpdateStageEndTime);
+        EventManager.Listen<string>(on, GameEvent.OnSpeechResult, onSpeechResult);
+        EventManager.Listen<string>(on, GameEvent.OnSpeechEnd, onSpeechEnd);
+        EventManager.Listen(on, MeetingEvent.SnipeShootResult, snipeShootResult);
+        EventManager.Listen<int>(on, MeetingEvent.SnipeShootPlayerDie, updatePlayerStatus);
+        EventManager.Listen<int>(on, MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
+        EventManager.Listen(on, GameEvent.OnSelfDead, onSelfDead);
+        ListenButton(on, skipVoteBtn, OnSkipVoteBtnClick);
+        ListenButton(on, endBtn, OnEndBtnClick);
+        ListenButton(on, lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
+        ListenButton(on, exptndSpeakBtn, OnExpendTalkBtnClick);
+        ListenSideButtons(on);
+    }
+
+    void ListenButton(bool on, MyButton? button, Action click)
+    {
+        if (on) AddUIEventListener(button, click);
+        else RemoveUIEventListener(button, click);
     }
 
     public override void OnReady()
@@ -245,20 +257,7 @@ public partial class DiscussPanel : TTUIPage
         CancelChipTimers();
         StopBackdropRoutine();
         _curState = DiscussState.None;
-        EventManager.RemoveListener<float>(GameEvent.OnDiscussMuteTimeChange, UpdateMyMuteTime);
-        EventManager.RemoveListener(GameEvent.OnDiscussWordPanelHide, UpdateWordMeetingBtn);
-        EventManager.RemoveListener(GameEvent.UpdateStageEndTime, UpdateStageEndTime);
-        EventManager.RemoveListener<string>(GameEvent.OnSpeechResult, onSpeechResult);
-        EventManager.RemoveListener<string>(GameEvent.OnSpeechEnd, onSpeechEnd);
-        EventManager.RemoveListener(MeetingEvent.SnipeShootResult, snipeShootResult);
-        EventManager.RemoveListener<int>(MeetingEvent.SnipeShootPlayerDie, updatePlayerStatus);
-        EventManager.RemoveListener<int>(MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
-        EventManager.RemoveListener(GameEvent.OnSelfDead, onSelfDead);
-        RemoveUIEventListener(skipVoteBtn, OnSkipVoteBtnClick);
-        RemoveUIEventListener(endBtn, OnEndBtnClick);
-        RemoveUIEventListener(lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
-        RemoveUIEventListener(exptndSpeakBtn, OnExpendTalkBtnClick);
-        RemoveSideButtonListeners();
+        Listen(false);
         ReleaseProjection();
         base.UIOnDestroy();
         cameraMain = null;
