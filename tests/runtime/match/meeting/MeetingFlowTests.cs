@@ -109,6 +109,14 @@ public sealed class MeetingFlowTests : MatchFixture
         Assert.Equal(9, mgr.GetCurSpeakPlayerNum());
     }
 
+    [Fact]
+    public void A_closed_meeting_controller_leaves_no_listener_behind()
+    {
+        var before = EventManager.ListenerCount;
+        using (new CtrlScope()) Assert.True(EventManager.ListenerCount > before);
+        Assert.Equal(before, EventManager.ListenerCount);
+    }
+
     /// <summary>A meeting controller for one test, unsubscribed at its end.</summary>
     sealed class CtrlScope : IDisposable
     {

@@ -49,7 +49,7 @@ public sealed class DiscussCtrl : IUICtrl
         EventManager.Listen(on, GameEvent.ShowVoteResultPanel, OnShowVoteResultPanel);
         EventManager.Listen(on, GameEvent.OnDiscussStateOver, OnDiscussStateOver);
         EventManager.Listen(on, MeetingEvent.BeEliminatedRespMsg, OnBeEliminatedRespMsg);
-        EventManager.AddListener<List<int>?, List<int>?>(MeetingEvent.VoteResultRespMsg, OnVoteResultRespMsg);
+        EventManager.Listen<List<int>?, List<int>?>(on, MeetingEvent.VoteResultRespMsg, OnVoteResultRespMsg);
         EventManager.Listen<int>(on, MeetingEvent.PlayerSpeakRespMsg, OnPlayerSpeakRespMsg);
         EventManager.Listen<int>(on, GameEvent.ShowPressMeetBtnPanel, OnShowPressMeetBtnPanel);
         EventManager.Listen<int>(on, GameEvent.ShowDeadBodyReportPanel, OnShowDeadBodyReportPanel);
