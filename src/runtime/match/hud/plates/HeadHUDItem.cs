@@ -59,10 +59,7 @@ public class HeadHUDItem : CellBase
         iconKilled = Find<Image>("iconKilled");
         iconNotKilled = Find<Image>("iconNotKilled");
         cameraMain = HudCamera.Main;
-        EventManager.AddListener<int>(GameEvent.OnImposterMicPointerDown, ShowImposterMic);
-        EventManager.AddListener<int>(GameEvent.OnImposterMicPointerUp, HideImposterMic);
-        EventManager.AddListener<int, bool>(GameEvent.UpdateInfectedState, UpdateInfectedState);
-        EventManager.AddListener<int, int>(GameEvent.UpdateKilledState, UpdateKilledState);
+        Listen(true);
         SetShown(micImg, false);
         SetShown(micFill, true);
         SetShown(ghostMicFill, false);
@@ -72,12 +69,17 @@ public class HeadHUDItem : CellBase
 
     protected override void OnDestroy()
     {
-        EventManager.RemoveListener<int>(GameEvent.OnImposterMicPointerDown, ShowImposterMic);
-        EventManager.RemoveListener<int>(GameEvent.OnImposterMicPointerUp, HideImposterMic);
-        EventManager.RemoveListener<int, bool>(GameEvent.UpdateInfectedState, UpdateInfectedState);
-        EventManager.RemoveListener<int, int>(GameEvent.UpdateKilledState, UpdateKilledState);
+        Listen(false);
         RemoveAllDisposable();
         base.OnDestroy();
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen<int>(on, GameEvent.OnImposterMicPointerDown, ShowImposterMic);
+        EventManager.Listen<int>(on, GameEvent.OnImposterMicPointerUp, HideImposterMic);
+        EventManager.Listen<int, bool>(on, GameEvent.UpdateInfectedState, UpdateInfectedState);
+        EventManager.Listen<int, int>(on, GameEvent.UpdateKilledState, UpdateKilledState);
     }
 
     static void SetShown(Component? c, bool shown)
