@@ -13,7 +13,7 @@ namespace Glimvex.Match;
 /// and the delayed hide that follows it. A page hidden without success reports nothing, and hiding a page that is
 /// not shown does nothing.
 /// </summary>
-public abstract class MiniGamePanel : TTUIPage
+public abstract partial class MiniGamePanel : TTUIPage
 {
     public const string LayoutFolder = "Glimvex/Prefabs/UI/UIMiniGame/";
     public const string CloseButtonName = "btnClose";
@@ -162,13 +162,17 @@ public abstract class MiniGamePanel : TTUIPage
         tweens.Clear();
     }
 
-    protected static void PlaySound(AudioName sound, float volume = 1f, bool loop = false)
+    /// <summary>Plays a sound once or looped; <paramref name="ended"/> hears when a single play is over.</summary>
+    protected static void PlaySound(AudioName sound, float volume = 1f, bool loop = false, Action? ended = null)
     {
         if (sound == AudioName.None) return;
-        AudioController.Instance.SoundPlay(sound.ToString(), volume, loop, false, null, 1f, false, false);
+        AudioController.Instance.SoundPlay(sound.ToString(), volume, loop, false, ended, 1f, false, false);
     }
 
     protected static void StopSound(AudioName sound) => AudioController.Instance.SoundStop(sound);
+
+    /// <summary>Changes the volume of a sound that is playing, as a looped flow follows the game.</summary>
+    protected static void SetSoundVolume(AudioName sound, float volume) => AudioController.Instance.ChangeVolumeByAudioName(sound, volume);
 
     public override void UIOnDestroy()
     {
@@ -176,6 +180,7 @@ public abstract class MiniGamePanel : TTUIPage
         KillTweens();
         RemoveUIEventListener(btnClose, hideAction);
         btnClose = null;
+        Unhook();
         base.UIOnDestroy();
     }
 

@@ -65,19 +65,13 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
         for (var i = 1; i < WaypointCount; i++)
             if (Find<RectTransform>("line" + i) is { } line) lines.Add(line);
         InitStops();
-        if (ship != null)
-        {
-            var trigger = ship.SceneObject.GetOrAddComponent<EventTrigger>();
-            trigger.Add(EventTriggerType.PointerDown, ShipSelected);
-            trigger.Add(EventTriggerType.PointerUp, ShipReleased);
-            trigger.Add(EventTriggerType.Drag, ShipDraged);
-        }
+        OnPull(ship, ShipSelected, ShipDraged, ShipReleased);
     }
 
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(btnImage, ClickBg);
+        OnClick(btnImage, ClickBg);
     }
 
     public void ClickBg()
@@ -87,7 +81,7 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     public override void Active()
     {
         base.Active();
-        KillReturn();
+        Kill(ref returnTween);
         GenRandomNavagationPos();
         InitStops();
         StartFrameUpdate();
@@ -154,7 +148,7 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     {
         if (e is not PointerEventData pointer || ship == null || stopInfos.Count == 0) return;
         // A ship still sailing back from the last let-go is caught where it is.
-        KillReturn();
+        Kill(ref returnTween);
         shipOffset = ship.LocalPosition - stopInfos[currentStop].stopPosition;
         touchStartPos = new Vector3(pointer.Position, 0);
         currentDragPos = touchStartPos;
@@ -180,14 +174,8 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     void ShipReleased(BaseEventData e)
     {
         if (ship == null || stopInfos.Count == 0 || isComplete) return;
-        KillReturn();
+        Kill(ref returnTween);
         returnTween = Track(ship.TweenLocalPosition(stopInfos[currentStop].stopPosition, ReturnSeconds));
-    }
-
-    void KillReturn()
-    {
-        if (returnTween != null && returnTween.IsActive()) returnTween.Kill();
-        returnTween = null;
     }
 
     protected override void UpdateFrame()
@@ -215,7 +203,7 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     {
         if (stop >= WaypointCount - 1)
         {
-            KillReturn();
+            Kill(ref returnTween);
             Complete(HideDelay);
         }
         else if (stop < destinations.Count)
@@ -228,13 +216,12 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
 
     protected override void OnHide()
     {
-        KillReturn();
+        Kill(ref returnTween);
     }
 
     public override void UIOnDestroy()
     {
-        RemoveUIEventListener(btnImage, ClickBg);
-        KillReturn();
+        Kill(ref returnTween);
         destinations.Clear();
         waypointRects.Clear();
         lines.Clear();

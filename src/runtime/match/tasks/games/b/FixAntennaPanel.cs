@@ -53,7 +53,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     public override void InitEventListener()
     {
         base.InitEventListener();
-        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+        OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
     }
 
     public override void Active()
@@ -151,18 +151,6 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     /// <summary>The server reported an urgent task: this page closes once its own repair step is finished.</summary>
     public void OnUrgentTaskDone(TaskInfo taskInfo)
     {
-        if (data?.subTaskInfo is not { } own || taskInfo == null) return;
-        foreach (var step in taskInfo.subTasks)
-        {
-            if (step == null || step.subTaskId != own.subTaskId || !step.isFinished) continue;
-            Hide();
-            return;
-        }
-    }
-
-    public override void UIOnDestroy()
-    {
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        base.UIOnDestroy();
+        if (IsOwnStepFinished(taskInfo)) Hide();
     }
 }

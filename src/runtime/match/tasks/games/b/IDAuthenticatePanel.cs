@@ -43,25 +43,15 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         authingTxt = Find<MyText>("authingTxt");
         bluePadImg = Find("bluePadImg");
         yellowPadImg = Find("yellowPadImg");
-        var overSea = EnvironmentManager.Instance.GetIsBuildOverSea();
-        var card = Find<RectTransform>(overSea ? "idCardImg" : "idCardImg_c");
-        var other = Find(overSea ? "idCardImg_c" : "idCardImg");
-        if (other != null) other.SetActive(false);
-        if (card != null) card.SceneObject.SetActive(true);
-        idCard = card;
+        idCard = FindRegional<RectTransform>("idCardImg");
         authenticatePosNode = Find<RectTransform>("authenticatePosNode");
         cardOriganPosNode = Find<RectTransform>("cardOriganPosNode");
         PutCardBack();
-        Show(idNameTxt, false);
-        Show(successTipTxt, false);
-        Show(authingTxt, false);
-        if (bluePadImg != null) bluePadImg.SetActive(false);
-        if (yellowPadImg != null) yellowPadImg.SetActive(true);
-    }
-
-    static void Show(Component? c, bool on)
-    {
-        if (c != null) c.SceneObject.SetActive(on);
+        idNameTxt.SetShown(false);
+        successTipTxt.SetShown(false);
+        authingTxt.SetShown(false);
+        bluePadImg.SetShown(false);
+        yellowPadImg.SetShown(true);
     }
 
     public override void Active()
@@ -70,8 +60,8 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         _timer = 0;
         _isSelect = false;
         PutCardBack();
-        Show(idNameTxt, false);
-        Show(successTipTxt, false);
+        idNameTxt.SetShown(false);
+        successTipTxt.SetShown(false);
         if (idNameTxt != null) idNameTxt.Content = "";
         ShowEffect(false, true);
         if (data is not { } given) return;
@@ -91,10 +81,10 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
     {
         if (!force && _isShowEffect == on) return;
         _isShowEffect = on;
-        if (readingEffect != null) readingEffect.SetActive(on);
-        Show(authingTxt, on);
-        if (bluePadImg != null) bluePadImg.SetActive(on);
-        if (yellowPadImg != null) yellowPadImg.SetActive(!on);
+        readingEffect.SetShown(on);
+        authingTxt.SetShown(on);
+        bluePadImg.SetShown(on);
+        yellowPadImg.SetShown(!on);
     }
 
     /// <summary>Whether the pointer is over the card in its slot.</summary>
@@ -113,7 +103,7 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         {
             _premousePos = MiniGamePointer.Local;
             _isSelect = CheckIsSelected(_premousePos);
-            if (_isSelect) BoardSound.Play(AudioName.Task_02_moveCard);
+            if (_isSelect) PlaySound(AudioName.Task_02_moveCard);
         }
         else if (MiniGamePointer.Held && _isSelect)
         {
@@ -150,11 +140,11 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
     {
         _timer = 0;
         _isSelect = false;
-        Show(idNameTxt, true);
-        Show(successTipTxt, true);
-        BoardSound.Play(AudioName.Task_02_di);
+        idNameTxt.SetShown(true);
+        successTipTxt.SetShown(true);
+        PlaySound(AudioName.Task_02_di);
         Complete(HideDelay);
-        Show(authingTxt, false);
+        authingTxt.SetShown(false);
     }
 
     void Release()

@@ -21,7 +21,6 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
     MyText? titleTxt;
     MyText? resultTipTxt;
     SceneObject? inputItemListContent;
-    readonly List<(MyButton Button, Action Click)> keys = [];
     public string inputResultStr = "";
 
     protected override string CloseButtonNodeName => "closeBtn";
@@ -55,9 +54,7 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
             if (bg == null) continue;
             var label = FindInChildren<MyText>(child.SceneObject, "inputTxt");
             var str = label != null ? label.Content : "";
-            Action click = () => OnInputStr(str);
-            bg.OnClick.AddListener(click);
-            keys.Add((bg, click));
+            OnClick(bg, () => OnInputStr(str));
         }
     }
 
@@ -125,13 +122,5 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
             return;
         }
         Complete(HideDelay);
-    }
-
-    public override void UIOnDestroy()
-    {
-        foreach (var (button, click) in keys)
-            if (button != null) button.OnClick.RemoveListener(click);
-        keys.Clear();
-        base.UIOnDestroy();
     }
 }

@@ -145,7 +145,7 @@ public partial class LinkWirePanel
             _linkedWireInfos.Add(wire);
             _curWireInfo = wire;
         }
-        BoardSound.Play(_linkedAudioLst[Random.Shared.Next(_linkedAudioLst.Length)]);
+        PlaySound(_linkedAudioLst[Random.Shared.Next(_linkedAudioLst.Length)]);
         var cell = GetLinkWireItemByIdx(_linkWireItemIdx);
         if (success)
         {

@@ -22,7 +22,7 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
     public static readonly Color[] WireColors = [new(0.898f, 0.282f, 0.302f, 1), new(0.247f, 0.722f, 0.788f, 1), new(0.878f, 0.663f, 0.231f, 1)];
 
     SceneObject? linkWireItem;
-    SceneObject? linkItemContent;
+    RectTransform? linkItemContent;
     SceneObject? topLinkNodeContent;
     SceneObject? bottomLinkNodeContent;
     SceneObject? flexWireImgContent;
@@ -59,7 +59,7 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
     {
         base.Setup(go);
         linkWireItem = Find("linkWireItem");
-        linkItemContent = Find("linkItemContent");
+        linkItemContent = Find<RectTransform>("linkItemContent");
         topLinkNodeContent = Find("topLinkNodeContent");
         bottomLinkNodeContent = Find("bottomLinkNodeContent");
         flexWireImgContent = Find("flexWireImgContent");
@@ -108,16 +108,12 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
         if (data != null)
         {
             _wireColorIdxLst = GetRandomNumArray(ColorCount);
-            HideAllCellItem(linkWireItem);
             _linkWireItemDic.Clear();
-            for (var i = 0; i < ColorCount; i++)
+            ShowCells<LinkWireItem>(linkWireItem, linkItemContent, ColorCount, (cell, i) =>
             {
-                var cell = GetCellItem<LinkWireItem>(linkWireItem, i, linkItemContent != null ? linkItemContent.Transform : null);
-                if (cell == null) continue;
                 cell.Refresh(data, _wireColorIdxLst[i]);
                 _linkWireItemDic[i] = cell;
-            }
-            if (linkItemContent != null && linkItemContent.Transform is RectTransform cells) LayoutRebuilder.ForceRebuildLayoutImmediate(cells);
+            });
         }
         StartFrameUpdate();
     }

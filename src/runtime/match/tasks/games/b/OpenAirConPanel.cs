@@ -30,22 +30,18 @@ public class OpenAirConPanel : MiniGamePanel<OpenAirConData>
         base.Active();
         if (data is not { } given) return;
         if (given.gameType != TaskMiniGameType.OpenAirCon || given.roomIds == null || given.roomIds.Count == 0) return;
-        HideAllCellItem(airConSwitchItem);
         shown.Clear();
-        for (var i = 0; i < given.roomIds.Count; i++)
+        ShowCells<AirConSwitchItem>(airConSwitchItem, switchBtnContent, given.roomIds.Count, (cell, i) =>
         {
-            var cell = GetCellItem<AirConSwitchItem>(airConSwitchItem, i, switchBtnContent);
-            if (cell == null) continue;
             cell.Refresh(given, given.roomIds[i], OnSwitchItemBtnClick);
             shown.Add(cell);
-        }
-        if (switchBtnContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(switchBtnContent);
+        });
     }
 
     public void OnSwitchItemBtnClick(int roomId)
     {
         if (roomId == -1 || data == null || roomId != data.targetRoomId || isComplete) return;
-        BoardSound.Play(AudioName.Task_12_clickButton);
+        PlaySound(AudioName.Task_12_clickButton);
         Complete(HideDelay);
     }
 

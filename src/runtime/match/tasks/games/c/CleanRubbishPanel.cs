@@ -63,7 +63,7 @@ public sealed class CleanRubbishPanel : MiniGamePanel<CleanRubbishData>
         stoping = Find("stoping");
         for (var i = 1; i <= PieceCount; i++)
             if (Find<Image>("rubbish" + i) is { } piece) rubbishes.Add(piece);
-        AddUIEventListener(robot, StartRobot);
+        OnClick(robot, StartRobot);
     }
 
     public override void Active()
@@ -77,12 +77,6 @@ public sealed class CleanRubbishPanel : MiniGamePanel<CleanRubbishData>
     protected override void OnHide()
     {
         StopSound(AudioName.Task_05_rub);
-    }
-
-    public override void UIOnDestroy()
-    {
-        RemoveUIEventListener(robot, StartRobot);
-        base.UIOnDestroy();
     }
 
     public void ResetPanel()

@@ -36,7 +36,7 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
     public override void InitEventListener()
     {
         base.InitEventListener();
-        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+        OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
     }
 
     public override void Active()
@@ -53,12 +53,6 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
             elecSwitches[i].SetSwitchState(step.isFinished);
         }
         StartFrameUpdate();
-    }
-
-    public override void UIOnDestroy()
-    {
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        base.UIOnDestroy();
     }
 
     public void ResetPanel()

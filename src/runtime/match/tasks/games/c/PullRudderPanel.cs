@@ -58,7 +58,7 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
         _firstAngle = RestAngle;
         _secondAngle = TopAngle;
         _curAngle = _tempAngle = RestAngle;
-        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+        OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
     }
 
     public override void OnReady()
@@ -88,12 +88,6 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
     {
         BreakHold();
         _isSelect = false;
-    }
-
-    public override void UIOnDestroy()
-    {
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        base.UIOnDestroy();
     }
 
     /// <summary>Where on the arc a node stands at an angle: 0 left of the centre, 90 above it, 180 right of it.</summary>
@@ -201,8 +195,7 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
 
     public void OnUrgentTaskDone(TaskInfo? taskInfo)
     {
-        if (taskInfo == null || data?.subTaskInfo == null) return;
-        if (taskInfo.taskId != data.subTaskInfo.taskId || !taskInfo.IsTaskFinished()) return;
+        if (!IsOwnTaskFinished(taskInfo)) return;
         EndRepaired();
         Hide();
     }

@@ -84,34 +84,26 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
 
     void MakeKeys()
     {
-        HideAllCellItem(pianoKeyItem);
         _pianoKeyItems.Clear();
-        for (var i = 0; i < KeyCount; i++)
+        ShowCells<PianoKeyItem>(pianoKeyItem, dynamicKeyContent, KeyCount, (cell, i) =>
         {
-            var cell = GetCellItem<PianoKeyItem>(pianoKeyItem, i, dynamicKeyContent);
-            if (cell == null) continue;
             cell.Refresh(data, i, keyHandler, SpriteUtil.GetPlayPianoSpBySpriteName(KeyPicture(i)));
             _pianoKeyItems.Add(cell);
-        }
-        if (dynamicKeyContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(dynamicKeyContent);
+        });
     }
 
     void MakeLamps()
     {
-        HideAllCellItem(lightPointItem);
         _lightPointItems.Clear();
-        for (var i = 0; i < LampCount; i++)
+        ShowCells<LightPointItem>(lightPointItem, lightPointContent, LampCount, (cell, _) =>
         {
-            var cell = GetCellItem<LightPointItem>(lightPointItem, i, lightPointContent);
-            if (cell == null) continue;
             cell.Refresh(data);
             _lightPointItems.Add(cell);
-        }
-        if (lightPointContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(lightPointContent);
+        });
     }
 
     /// <summary>0 … n − 1 in a random order.</summary>
-    public static List<int> GetRandomNumArray(int n) => UploadDownloadPanel.GetRandomNumArray(n);
+    public static List<int> GetRandomNumArray(int n) => [.. RandomOrder(n)];
 
     void DoAutoPlayPianoAnim(float delay)
     {

@@ -28,8 +28,7 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     readonly float _targetH = 946f;
     readonly float _angleLerpSpeed = 0.05f;
     readonly ValveTurner turner;
-    bool _audioIsPlaying;
-    Action? rotateAudioEnded;
+    readonly RatchetSound ratchet = new();
     bool _isComplete;
 
     SceneObject? EF_pipeImg;
@@ -55,7 +54,6 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
         valveImg = Find<RectTransform>("valveImg");
         valveShadowImg = Find<RectTransform>("valveShadowImg");
         pipeImg = Find<RectTransform>("pipeImg");
-        rotateAudioEnded = () => _audioIsPlaying = false;
         turner.Reset();
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
         PipeImgSelfAdaptive();
@@ -84,7 +82,8 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
         turner.Centre = ValveCentre();
         localEluer.Z = 0;
         ApplyRotation();
-        _isComplete = _audioIsPlaying = false;
+        _isComplete = false;
+        ratchet.Reset();
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
         PlaySound(AudioName.Task_07_steamValveRun, 1f, loop: true);
         if (data == null || data.gameType != TaskMiniGameType.RotateSteam) return;
@@ -121,14 +120,7 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
         if (!turner.Step(dt, !_isComplete)) return;
         localEluer.Z = turner.Angle;
         ApplyRotation();
-        PlayRotateValveAudio();
-    }
-
-    void PlayRotateValveAudio()
-    {
-        if (_audioIsPlaying || MathF.Abs(turner.CurrentSpeed) < MaxRotateSpeed / 2) return;
-        _audioIsPlaying = true;
-        AudioController.Instance.SoundPlay(AudioName.Task_07_rotateValue.ToString(), 1f, false, false, rotateAudioEnded, 1f, false, false);
+        ratchet.Follow(turner.CurrentSpeed, MaxRotateSpeed / 2);
     }
 
     void ApplyRotation()
