@@ -70,6 +70,18 @@ public abstract partial class MiniGamePanel
         if (content != null) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
     }
 
+    /// <summary>As <see cref="ShowCells{T}(SceneObject?, RectTransform?, int, Action{T, int})"/>, keeping the rows shown, in order, in <paramref name="rows"/>.</summary>
+    protected void ShowCells<T>(SceneObject? template, RectTransform? content, int count, List<T> rows, Action<T, int> fill)
+        where T : CellBase, new()
+    {
+        rows.Clear();
+        ShowCells<T>(template, content, count, (cell, i) =>
+        {
+            fill(cell, i);
+            rows.Add(cell);
+        });
+    }
+
     /// <summary>Kills a tween the page keeps a handle on, if it still runs, and forgets it.</summary>
     protected static void Kill<T>(ref T? tween)
         where T : Tween

@@ -60,6 +60,9 @@ public abstract partial class MiniGamePanel : TTUIPage
     /// </summary>
     public virtual void Preload() => LoadTemplate();
 
+    /// <summary>The step has been won at this opening.</summary>
+    public bool IsComplete => isComplete;
+
     /// <summary>Whether the page is on screen now.</summary>
     public bool IsShowing => isActive() && gameObject != null && gameObject.ActiveSelf;
 

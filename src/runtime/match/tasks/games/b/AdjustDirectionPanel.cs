@@ -36,7 +36,6 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     Vector3 currentDragPos;
     public int randomHeight = 160;
 
-    public bool IsComplete => isComplete;
     Tween? returnTween;
 
     public RectTransform? Ship => ship;

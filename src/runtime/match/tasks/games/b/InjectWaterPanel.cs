@@ -46,7 +46,6 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     readonly ValveTurner turner = new();
     readonly RatchetSound ratchet = new();
 
-    public bool IsComplete => isComplete;
     Sequence? waterTween;
 
     /// <summary>The valve's angle in degrees, anticlockwise positive.</summary>

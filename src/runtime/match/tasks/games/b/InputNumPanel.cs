@@ -30,9 +30,6 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
 
     protected override AudioName CloseSound => AudioName.None;
 
-    /// <summary>The typed entry is complete and right.</summary>
-    public bool IsComplete => isComplete;
-
     public override void Setup(SceneObject go)
     {
         base.Setup(go);

@@ -53,8 +53,6 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
 
     protected override AudioName CloseSound => AudioName.Task_01_closeDoor;
 
-    public bool IsComplete => isComplete;
-
     public override void Setup(SceneObject go)
     {
         base.Setup(go);

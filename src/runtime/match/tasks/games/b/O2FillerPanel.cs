@@ -27,7 +27,6 @@ public class O2FillerPanel : MiniGamePanel<O2FillData>
     Vector3 bottleStartPos;
     public bool bottleInPosition;
 
-    public bool IsComplete => isComplete;
     public float fillStartTime = -1;
     public int totalFileTime;
     Tween? pushTween;

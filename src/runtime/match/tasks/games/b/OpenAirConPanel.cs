@@ -30,12 +30,7 @@ public class OpenAirConPanel : MiniGamePanel<OpenAirConData>
         base.Active();
         if (data is not { } given) return;
         if (given.gameType != TaskMiniGameType.OpenAirCon || given.roomIds == null || given.roomIds.Count == 0) return;
-        shown.Clear();
-        ShowCells<AirConSwitchItem>(airConSwitchItem, switchBtnContent, given.roomIds.Count, (cell, i) =>
-        {
-            cell.Refresh(given, given.roomIds[i], OnSwitchItemBtnClick);
-            shown.Add(cell);
-        });
+        ShowCells(airConSwitchItem, switchBtnContent, given.roomIds.Count, shown, (cell, i) => cell.Refresh(given, given.roomIds[i], OnSwitchItemBtnClick));
     }
 
     public void OnSwitchItemBtnClick(int roomId)

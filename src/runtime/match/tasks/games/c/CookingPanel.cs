@@ -100,11 +100,8 @@ public sealed class CookingPanel : MiniGamePanel<CookingData>
         var foods = GetRandomNumArray(FoodKinds);
         var picks = GetRandomNumArray(SlotCount);
         for (var index = 0; index < data.targetFoodCount && index < SlotCount; index++) _targetFoodIdxs.Add(picks[index]);
-        ShowCells<CookingFoodItem>(cookingFoodItem, foodsContent, SlotCount, (cell, i) =>
-        {
-            cell.Refresh(data, i, foods[i], !_targetFoodIdxs.Contains(i), OnFoodSelected);
-            _cookingFoodItems.Add(cell);
-        });
+        ShowCells(cookingFoodItem, foodsContent, SlotCount, _cookingFoodItems,
+            (cell, i) => cell.Refresh(data, i, foods[i], !_targetFoodIdxs.Contains(i), OnFoodSelected));
     }
 
     protected override void OnHide()

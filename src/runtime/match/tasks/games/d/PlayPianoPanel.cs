@@ -82,25 +82,10 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
         DoAutoPlayPianoAnim(0);
     }
 
-    void MakeKeys()
-    {
-        _pianoKeyItems.Clear();
-        ShowCells<PianoKeyItem>(pianoKeyItem, dynamicKeyContent, KeyCount, (cell, i) =>
-        {
-            cell.Refresh(data, i, keyHandler, SpriteUtil.GetPlayPianoSpBySpriteName(KeyPicture(i)));
-            _pianoKeyItems.Add(cell);
-        });
-    }
+    void MakeKeys() => ShowCells(pianoKeyItem, dynamicKeyContent, KeyCount, _pianoKeyItems,
+        (cell, i) => cell.Refresh(data, i, keyHandler, SpriteUtil.GetPlayPianoSpBySpriteName(KeyPicture(i))));
 
-    void MakeLamps()
-    {
-        _lightPointItems.Clear();
-        ShowCells<LightPointItem>(lightPointItem, lightPointContent, LampCount, (cell, _) =>
-        {
-            cell.Refresh(data);
-            _lightPointItems.Add(cell);
-        });
-    }
+    void MakeLamps() => ShowCells(lightPointItem, lightPointContent, LampCount, _lightPointItems, (cell, _) => cell.Refresh(data));
 
     /// <summary>0 … n − 1 in a random order.</summary>
     public static List<int> GetRandomNumArray(int n) => [.. RandomOrder(n)];

@@ -170,16 +170,7 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         isRelease = true;
         isComplete = false;
         ReportComplete(false);
-        if (IsBlue)
-        {
-            blueTips.SetShown(true);
-            waitGreenTips.SetShown(false);
-        }
-        else
-        {
-            greenTips.SetShown(true);
-            waitBlueTips.SetShown(false);
-        }
+        ShowWaiting(false);
     }
 
     public void OnDraged(PointerEventData eventData)
@@ -205,16 +196,14 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         if (isComplete || repaired || data == null) return;
         isComplete = true;
         ReportComplete(true);
-        if (IsBlue)
-        {
-            blueTips.SetShown(false);
-            waitGreenTips.SetShown(true);
-        }
-        else
-        {
-            greenTips.SetShown(false);
-            waitBlueTips.SetShown(true);
-        }
+        ShowWaiting(true);
+    }
+
+    // While this side holds its wire, its own tip gives way to the wait for the other side.
+    void ShowWaiting(bool waiting)
+    {
+        (IsBlue ? blueTips : greenTips).SetShown(!waiting);
+        (IsBlue ? waitGreenTips : waitBlueTips).SetShown(waiting);
     }
 
     static float AngleBetween(Vector2 a, Vector2 b)

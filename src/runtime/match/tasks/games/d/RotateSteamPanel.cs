@@ -29,7 +29,6 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     readonly float _angleLerpSpeed = 0.05f;
     readonly ValveTurner turner;
     readonly RatchetSound ratchet = new();
-    bool _isComplete;
 
     SceneObject? EF_pipeImg;
     RectTransform? valveImg;
@@ -42,8 +41,6 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     public float CurrentSpeed => turner.CurrentSpeed;
 
     public RotateSteamPanel() => turner = new ValveTurner { MaxDegreesPerFrame = MaxRotateSpeed / ReferenceFps, LerpPerFrame = _angleLerpSpeed };
-
-    public bool IsComplete => _isComplete;
 
     public Vector2 ValveScreenPosition => valveImg == null ? Vector2.Zero : RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, valveImg.Position);
 
@@ -82,7 +79,6 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
         turner.Centre = ValveCentre();
         localEluer.Z = 0;
         ApplyRotation();
-        _isComplete = false;
         ratchet.Reset();
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
         PlaySound(AudioName.Task_07_steamValveRun, 1f, loop: true);
@@ -103,21 +99,20 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     {
         if (data == null) return;
         var dt = MiniGameTime.Delta;
-        if (MiniGamePointer.Down && !_isComplete) turner.Press(MiniGamePointer.LocalIn(pipeImg));
+        if (MiniGamePointer.Down && !isComplete) turner.Press(MiniGamePointer.LocalIn(pipeImg));
         else if (MiniGamePointer.Held && turner.IsSelect) turner.Drag(MiniGamePointer.LocalIn(pipeImg), dt);
         if (MiniGamePointer.Up) turner.Release();
         Turn(dt);
-        if (localEluer.Z > data.rotateTurns * -360f || _isComplete) return;
+        if (localEluer.Z > data.rotateTurns * -360f || isComplete) return;
         if (EF_pipeImg != null) EF_pipeImg.SetActive(true);
         PlaySound(AudioName.Task_07_steamVoice);
-        _isComplete = true;
         Complete(HideDelay);
     }
 
     void Turn(float dt)
     {
         turner.Angle = localEluer.Z;
-        if (!turner.Step(dt, !_isComplete)) return;
+        if (!turner.Step(dt, !isComplete)) return;
         localEluer.Z = turner.Angle;
         ApplyRotation();
         ratchet.Follow(turner.CurrentSpeed, MaxRotateSpeed / 2);

@@ -95,12 +95,10 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         {
             var order = RandomOrder(_goodsItemCount);
             var given = data;
-            _goodsItems.Clear();
-            ShowCells<VendingGoodsItem>(vendingGoodsItem, goodsContent, _goodsItemCount, (cell, i) =>
+            ShowCells(vendingGoodsItem, goodsContent, _goodsItemCount, _goodsItems, (cell, i) =>
             {
                 var goods = offered.Contains(order[i]) ? order[i] : -1;
                 cell.Refresh(given, i, goods, goodsHandler, goods < 0 ? null : SpriteUtil.GetVendingGoodsSpByGoodsId(goods));
-                _goodsItems.Add(cell);
             });
         }
         ResetPrepareSelectState();
