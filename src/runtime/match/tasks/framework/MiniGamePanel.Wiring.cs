@@ -103,6 +103,9 @@ public abstract partial class MiniGamePanel
         return order;
     }
 
+    /// <summary>A uniformly random number from <paramref name="from"/> up to <paramref name="to"/>, drawn from the games' random source.</summary>
+    protected static float RandomBetween(float from, float to) => from + (float)MiniGameMgr.Instance.Random.NextDouble() * (to - from);
+
     /// <summary>
     /// A node drawn twice, for the build overseas under its name and for the home build under the name and "_c":
     /// shows this build's node, hides the other one, and answers the shown one.

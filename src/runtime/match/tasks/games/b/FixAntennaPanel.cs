@@ -74,8 +74,8 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
 
     void SetUpDish(FixAntennaData given)
     {
-        _targetAngle = Draw(given.minTargetAngle, given.maxTargetAngle);
-        var offset = Draw(MinStartOffset, MaxStartOffset);
+        _targetAngle = RandomBetween(given.minTargetAngle, given.maxTargetAngle);
+        var offset = RandomBetween(MinStartOffset, MaxStartOffset);
         var side = MiniGameMgr.Instance.Random.Next(2);
         turner.Angle = side == 1 ? _targetAngle - offset : _targetAngle + offset;
         Turn(padImg, turner.Angle);
@@ -83,8 +83,6 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         if (padImg != null) padImg.SceneObject.SetActive(true);
         if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(true);
     }
-
-    static float Draw(float from, float to) => from + (float)MiniGameMgr.Instance.Random.NextDouble() * (to - from);
 
     static void Turn(RectTransform? rect, float angle)
     {

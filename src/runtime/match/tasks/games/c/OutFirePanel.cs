@@ -135,14 +135,12 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
     protected override void OnHide()
     {
         StopSound(AudioName.Task_19_fireFightingLoop);
-        fireFadeDis?.Dispose();
-        fireFadeDis = null;
+        fireFadeDis = HudTimers.End(fireFadeDis);
     }
 
     public override void UIOnDestroy()
     {
-        fireFadeDis?.Dispose();
-        fireFadeDis = null;
+        fireFadeDis = HudTimers.End(fireFadeDis);
         base.UIOnDestroy();
     }
 

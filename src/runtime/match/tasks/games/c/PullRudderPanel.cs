@@ -76,7 +76,7 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
         _timer = 0;
         ShowHeld(false);
         if (data.gameType != TaskMiniGameType.PullRudder) return;
-        _targetAngle = MarkLowest + (float)MiniGameMgr.Instance.Random.NextDouble() * (_secondAngle - MarkLowest);
+        _targetAngle = RandomBetween(MarkLowest, _secondAngle);
         Place(targetPosTipImg, _targetAngle, _targetTipRadius);
         _curAngle = _tempAngle = _firstAngle;
         Place(handleImg, _curAngle, _handleRadius);
