@@ -1,9 +1,7 @@
 using System.Numerics;
-using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 

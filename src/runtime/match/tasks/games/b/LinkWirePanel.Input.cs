@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimvex.Core;
 using Glimvex.Engine;
 
 namespace Glimvex.Match.Tasks.Games;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 

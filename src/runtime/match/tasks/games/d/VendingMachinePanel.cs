@@ -1,9 +1,7 @@
 using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
-using Glimvex.UI;
 using Glimvex.Utils;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
