@@ -126,8 +126,11 @@ public abstract partial class MiniGamePanel : TTUIPage
     /// Raises the page's one report, "ON_TASK_MINI_GAME_COMPLETE"(step, complete, repair). Pages that must keep a
     /// hold (the rudder, the bomb) also report false through it and stay open.
     /// </summary>
-    protected void ReportComplete(bool complete) =>
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, pageData?.subTaskInfo, complete, pageData != null && pageData.isEngineerRepair);
+    protected void ReportComplete(bool complete) => ReportStep(pageData?.subTaskInfo, complete);
+
+    /// <summary>The same report for another step of the page's task, as the switchboard sends for each of its breakers.</summary>
+    protected void ReportStep(SubTaskInfo? step, bool complete) =>
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, step, complete, pageData != null && pageData.isEngineerRepair);
 
     /// <summary>Runs <see cref="UpdateFrame"/> on every frame from now on, in place of any running update or timer.</summary>
     protected void StartFrameUpdate()

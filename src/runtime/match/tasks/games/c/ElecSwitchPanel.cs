@@ -82,7 +82,7 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
     public void SwitchStateChanged(int index)
     {
         if (index >= subTaskInfos.Count || index >= elecSwitches.Count) return;
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, subTaskInfos[index], !elecSwitches[index].GetIsOn(), data?.isEngineerRepair ?? false);
+        ReportStep(subTaskInfos[index], !elecSwitches[index].GetIsOn());
     }
 
     /// <summary>Repaints the breakers from the server's word on this board's task, and closes once all are on.</summary>
