@@ -90,14 +90,15 @@ public abstract partial class MiniGamePanel
         tween = null;
     }
 
-    /// <summary>A uniformly random order of 0 … <paramref name="count"/> − 1, drawn from the games' random source.</summary>
-    protected static int[] RandomOrder(int count)
+    /// <summary>A uniformly random order of 0 … <paramref name="count"/> − 1, drawn from the games' random source unless another is given.</summary>
+    protected static int[] RandomOrder(int count, Random? random = null)
     {
+        random ??= MiniGameMgr.Instance.Random;
         var order = new int[count];
         for (var i = 0; i < count; i++) order[i] = i;
         for (var i = 0; i < count - 1; i++)
         {
-            var j = MiniGameMgr.Instance.Random.Next(i, count);
+            var j = random.Next(i, count);
             (order[i], order[j]) = (order[j], order[i]);
         }
         return order;

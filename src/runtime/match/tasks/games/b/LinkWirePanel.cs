@@ -116,24 +116,17 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
     /// <summary>A shuffle of 0 .. n-1 that never leaves every entry in its own place.</summary>
     public static List<int> GetRandomNumArray(int numCount)
     {
-        var list = new List<int>(numCount);
         while (true)
         {
-            list.Clear();
-            for (var i = 0; i < numCount; i++) list.Add(i);
-            for (var idx = 0; idx < numCount - 1; idx++)
-            {
-                var j = Random.Shared.Next(idx, numCount);
-                (list[idx], list[j]) = (list[j], list[idx]);
-            }
-            if (numCount < 2 || !IsIdentity(list)) return list;
+            var order = RandomOrder(numCount, Random.Shared);
+            if (numCount < 2 || !IsIdentity(order)) return [.. order];
         }
     }
 
-    static bool IsIdentity(List<int> list)
+    static bool IsIdentity(int[] order)
     {
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] != i) return false;
+        for (var i = 0; i < order.Length; i++)
+            if (order[i] != i) return false;
         return true;
     }
 
