@@ -107,9 +107,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     public bool CheckIsSelected(Vector2 p)
     {
         if (inputAreaRect == null) return false;
-        var centre = MiniGamePointer.RootPositionOf(inputAreaRect);
-        var half = inputAreaRect.Rect.Size / 2;
-        return MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y;
+        return MiniGamePointer.Within(p, MiniGamePointer.RootPositionOf(inputAreaRect), inputAreaRect.Rect.Size / 2);
     }
 
     protected override void UpdateFrame()

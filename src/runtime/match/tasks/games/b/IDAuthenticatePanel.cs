@@ -89,9 +89,7 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
     public bool CheckIsSelected(Vector2 pointerInRoot)
     {
         if (cardOriganPosNode == null || idCard == null) return false;
-        var slot = MiniGamePointer.RootPositionOf(cardOriganPosNode);
-        var half = idCard.SizeDelta / 2;
-        return MathF.Abs(pointerInRoot.X - slot.X) <= half.X && MathF.Abs(pointerInRoot.Y - slot.Y) <= half.Y;
+        return MiniGamePointer.Within(pointerInRoot, MiniGamePointer.RootPositionOf(cardOriganPosNode), idCard.SizeDelta / 2);
     }
 
     protected override void UpdateFrame()
@@ -119,7 +117,7 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         idCard.LocalPosition = new Vector3(rest.X + moved.X, rest.Y + moved.Y, rest.Z);
         var card = MiniGamePointer.RootPositionOf(idCard);
         var reader = MiniGamePointer.RootPositionOf(authenticatePosNode);
-        if (MathF.Abs(card.X - reader.X) > ReaderReach || MathF.Abs(card.Y - reader.Y) > ReaderReach)
+        if (!MiniGamePointer.Within(card, reader, new Vector2(ReaderReach)))
         {
             ShowEffect(false);
             _timer = 0;

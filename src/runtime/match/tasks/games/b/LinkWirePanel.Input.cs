@@ -12,11 +12,7 @@ public partial class LinkWirePanel
         if (MiniGamePointer.Up) OnRelease(MiniGamePointer.Local);
     }
 
-    bool Catches(RectTransform point, Vector2 p)
-    {
-        var at = MiniGamePointer.RootPositionOf(point);
-        return MathF.Abs(at.X - p.X) <= _touchMaxOffset && MathF.Abs(at.Y - p.Y) <= _touchMaxOffset;
-    }
+    bool Catches(RectTransform point, Vector2 p) => MiniGamePointer.Within(p, MiniGamePointer.RootPositionOf(point), new Vector2(_touchMaxOffset));
 
     /// <summary>The point the drag starts from: a top point first, else a bottom point; sets the drag's colour.</summary>
     public RectTransform? GetStartNode(Vector2 p)

@@ -135,7 +135,7 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
         BreakHold();
     }
 
-    static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= GrabReach && MathF.Abs(a.Y - b.Y) <= GrabReach;
+    static bool Near(Vector2 a, Vector2 b) => MiniGamePointer.Within(a, b, new Vector2(GrabReach));
 
     bool OnMark() => MathF.Abs(_curAngle - _targetAngle) < MarkTolerance;
 
