@@ -79,17 +79,7 @@ public sealed class AvatarEntityTests : IDisposable
         bed.Until(avatar.IsClothFinish);
         // The combine merges into the head object found directly under the head root by its sex's name.
         Assert.Equal(avatar.mHeadSMR!.Transform, avatar.mHead!.Transform.Find(MeshCombineUtils.BoyHeadName));
-        MeshCombineUtils.SetEnableGPUSkin(true);
-        try
-        {
-            avatar.Cloth.WearByID(30053, false);
-            bed.Until(avatar.IsClothFinish);
-        }
-        finally
-        {
-            MeshCombineUtils.SetEnableGPUSkin(false);
-        }
-        bed.World.Frames(3);
+        bed.WearCombinedOnGpu(avatar);
         GOUtil.AddEntityWithUid(uid, avatar.mSex, avatar.SceneObject, true);
         var copy = GOUtil.GetLeisureEntityByUid(uid)!;
         var meshes = new List<WeakReference<Mesh>>();

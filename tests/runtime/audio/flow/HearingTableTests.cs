@@ -7,6 +7,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
+using Glimvex.Runtime.Tests.Audio.Team;
 using Glimvex.Services.Voice;
 using Glimvex.Voice;
 using Glimvex.Voice.Tests;
@@ -71,15 +72,8 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
     public HearingTableTests()
         : base(recording: false)
     {
-        relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = key }, NullLogger.Instance);
-        relay.Start(IPAddress.Loopback);
-        TeamAudioConst.Relay = relay.EndPoint;
-        TeamAudioConst.VOICEA_SECRET = Convert.ToHexString(key);
-        TeamAudioConst.VOICEC_APP_SECRET = Convert.ToHexString(key);
-        TeamAudioConst.VOICEC_APP_ID = "1400";
-        TeamAudioConst.Device = local;
+        relay = VoiceRoomBed.StartRelay(key, local);
         local.Tone = Tones[OwnUid];
-        ApplicationUtils.SetDebugUrl(true);
         NetworkManager.Instance.SetVoiceRoomId(VoiceRoomId);
     }
 
@@ -92,9 +86,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         }
         base.Dispose();
         VoiceAEngine.DestroyEngine();
-        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        TeamAudioConst.Relay = null;
-        TeamAudioConst.Device = null;
+        VoiceRoomBed.StopRelay(relay);
         ApplicationUtils.SetDebugUrl(false);
         NetworkManager.Instance.SetVoiceRoomId(0);
     }
