@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Security.Cryptography;
 using Glimvex.App;
 using Glimvex.Bundles;
@@ -78,13 +77,7 @@ public sealed class BundleBed : IDisposable
     public void Run(IEnumerator routine, double secondsPerFrame = 0.05)
     {
         var running = CoroutineManager.Instance.StartRoutine(routine);
-        var limit = Stopwatch.StartNew();
-        while (running.IsRunning)
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(30), "the load never ended (or waited out a pause while game time stood still)");
-            World.Step(secondsPerFrame);
-            Thread.Sleep(1);
-        }
+        World.StepUntil(() => !running.IsRunning, "the load never ended (or waited out a pause while game time stood still)", TimeSpan.FromSeconds(30), secondsPerFrame);
     }
 
     public static string? NoteOf(string recordName) => Manager.Cached.GetAssetBundle(recordName) is { } bundle

@@ -36,16 +36,7 @@ public sealed class DelayDownloaderTests : IDisposable
         return (fonts.Name, poses.Name);
     }
 
-    void StepUntil(Func<bool> done)
-    {
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(30), "the packs never settled");
-            bed.World.Step(0.05);
-            Thread.Sleep(1);
-        }
-    }
+    void StepUntil(Func<bool> done) => bed.World.StepUntil(done, "the packs never settled", TimeSpan.FromSeconds(30), 0.05);
 
     [Fact]
     public void The_match_fetches_its_fonts_then_its_poses_and_a_waiter_hears_of_its_pack()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core;
@@ -36,6 +37,21 @@ public sealed class TestWorld : IDisposable
     public void Frames(int count, double seconds = 1.0 / 60)
     {
         for (var i = 0; i < count; i++) Step(seconds);
+    }
+
+    /// <summary>
+    /// Steps frames while work on other threads (transfers, files) finishes, failing with <paramref name="never"/>
+    /// once <paramref name="patience"/> of real time has gone by.
+    /// </summary>
+    public void StepUntil(Func<bool> done, string never, TimeSpan patience, double seconds = 1.0 / 60)
+    {
+        var limit = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(limit.Elapsed < patience, never);
+            Step(seconds);
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Replaces every loaded scene with a new empty one, destroying what did not survive scene loads.</summary>
