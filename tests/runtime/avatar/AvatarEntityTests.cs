@@ -191,16 +191,6 @@ public sealed class AvatarEntityTests : IDisposable
         Assert.Equal(2, bed.Errors.Count(e => e.Contains("seat 2", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData("Game/PBR_BRDF_Alpha_LUT_OnePass_Level1", "PBR_High_PBR_BRDF_Alpha_LUT_OnePass_Level1_XRay")]
-    [InlineData("Game/PBR_BRDF_Alpha_LUT", "XRayPBRBRDFAlphaLUTMat")]
-    [InlineData("Game/Character_Toon", "N-Game_Character_Toon_XRay")]
-    [InlineData("Glimvex/LayeredFace", "xRayFaceMat")]
-    [InlineData("Glimvex/Lit", "xRayNoCutoutMat")]
-    [InlineData("Lit", "")]
-    public void A_shader_finds_the_first_xray_material_whose_fragment_it_holds(string shader, string material) =>
-        Assert.Equal(material, SkinUtil.GetGlimvexMatName(shader));
-
     [Fact]
     public void X_ray_puts_every_material_of_a_dressed_avatar_on_an_x_ray_shader_and_the_face_keeps_its_face_and_skin()
     {

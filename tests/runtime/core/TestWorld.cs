@@ -54,6 +54,32 @@ public sealed class TestWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames without moving game time until the condition holds; real sockets need real time, so this gives up
+    /// after <paramref name="timeoutMs"/> with the reason <paramref name="whyNot"/> gives.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, Func<string> whyNot, int timeoutMs)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.ElapsedMilliseconds > timeoutMs) throw new TimeoutException(whyNot());
+            Step(0);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames without moving game time for a short real while, to show that something does not happen.</summary>
+    public void Idle(int milliseconds, int pauseMs = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < milliseconds)
+        {
+            Step(0);
+            Thread.Sleep(pauseMs);
+        }
+    }
+
     /// <summary>Replaces every loaded scene with a new empty one, destroying what did not survive scene loads.</summary>
     public void ChangeScene(string name = "SceneNext")
     {

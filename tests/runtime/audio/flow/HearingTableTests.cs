@@ -337,22 +337,9 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         // What was said is the local tone: its frequency dominates the first channel of the samples.
         var samples = new float[(bytes.Length - 44) / 2 / channels];
         for (var i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToInt16(bytes, 44 + i * 2 * channels) / 32768f;
-        Assert.True(Amplitude(samples, rate, Tones[OwnUid]) > 0.1, "the recording holds the said tone");
-        Assert.True(Amplitude(samples, rate, Tones[Near]) < 0.02, "and nothing else");
+        Assert.True(Tone.Strength(samples, Tones[OwnUid], rate) > 0.1, "the recording holds the said tone");
+        Assert.True(Tone.Strength(samples, Tones[Near], rate) < 0.02, "and nothing else");
         WavUtils.Stop();
         WavUtils.WavFileDir = "";
-    }
-
-    static double Amplitude(float[] samples, int rate, double hertz)
-    {
-        var coefficient = 2 * Math.Cos(2 * Math.PI * hertz / rate);
-        double s1 = 0, s2 = 0;
-        foreach (var x in samples)
-        {
-            var s = x + coefficient * s1 - s2;
-            s2 = s1;
-            s1 = s;
-        }
-        return 2 * Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - coefficient * s1 * s2)) / samples.Length;
     }
 }
