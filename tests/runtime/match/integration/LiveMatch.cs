@@ -97,12 +97,7 @@ public sealed class LiveMatch : IDisposable
             if (scene.Name == RoomCtrl.RoleDisplayScene) SceneUtil.Instance.LoadNextScene();
         };
         SceneManager.SceneLoaded += onLoaded;
-        _ = SceneUtil.Instance;
-        _ = GameManager.Instance;
-        World.Step();
-        Net = NetworkManager.Instance;
-        EngineObject.DontDestroyOnLoad(Net.SceneObject);
-        Net.Uid = OwnUid;
+        Net = MatchBed.StartEntry(World, OwnUid);
         Net.Sid = "live-session";
         Net.LocalClock = () => Clock.NowMs;
         Data = NetWorkDataManager.Instance;
