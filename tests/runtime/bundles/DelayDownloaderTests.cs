@@ -31,7 +31,7 @@ public sealed class DelayDownloaderTests : IDisposable
     {
         var fonts = bed.Publish("glimvex_fonts", "serif", type: 0, delayLoad: 1);
         var poses = bed.Publish("glimvex_animationpose", "wave", type: 1, delayLoad: 1);
-        if (posesMissing) bed.Host.Files.TryRemove("bundles/" + poses.Name, out _);
+        if (posesMissing) bed.Withdraw(poses);
         BundleBed.Manager.AddCurrentAssetBundleRecords(bed.List(fonts, poses));
         return (fonts.Name, poses.Name);
     }
