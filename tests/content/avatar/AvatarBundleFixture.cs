@@ -8,14 +8,14 @@ namespace Glimvex.Content.Tests.Avatar;
 /// <summary>Bakes the avatar bundle once for the tests that only read it.</summary>
 public sealed class AvatarBundleFixture : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"wardrobe-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("wardrobe");
 
     public AvatarBundleFixture()
     {
         AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
-        new Baker(ContentSources.Root(), output).Run([new AvatarRecipe(), new AnimationPoseRecipe()]);
-        Bundle = AssetBundle.LoadFromFile(Path.Combine(output, AvatarRecipe.Bundle + ".bundle"))!;
-        Poses = AssetBundle.LoadFromFile(Path.Combine(output, AnimationPoseRecipe.Bundle + ".bundle"))!;
+        output.Bake([new AvatarRecipe(), new AnimationPoseRecipe()]);
+        Bundle = output.Load(AvatarRecipe.Bundle);
+        Poses = output.Load(AnimationPoseRecipe.Bundle);
     }
 
     public AssetBundle Bundle { get; }
@@ -26,6 +26,6 @@ public sealed class AvatarBundleFixture : IDisposable
     {
         Bundle.Unload(true);
         Poses.Unload(true);
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 }
