@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net;
 using System.Security.Cryptography;
 using Gameserver;
 using Glimvex.Audio;
@@ -11,7 +10,6 @@ using Glimvex.Runtime.Tests.Audio.Team;
 using Glimvex.Services.Voice;
 using Glimvex.Voice;
 using Glimvex.Voice.Tests;
-using Microsoft.Extensions.Logging.Abstractions;
 using TeamAudio;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;
 
