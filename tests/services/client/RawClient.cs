@@ -57,8 +57,10 @@ abstract class RawClient : IDisposable
     /// <summary>The frames that have arrived by now, bodies still in bytes, without waiting for more.</summary>
     public List<(RspHead Head, byte[] Body)> TakeArrived()
     {
-        while (HasUnread && Pump(stream, DateTime.UtcNow))
+        while (HasUnread)
         {
+            if (!Pump(stream, DateTime.UtcNow))
+                break;
         }
 
         var frames = new List<(RspHead, byte[])>();
