@@ -63,6 +63,19 @@ public abstract class ScriptConnection
 
     protected abstract bool TryTakeFrame(out byte[] frame);
 
+    /// <summary>Takes the oldest frame the socket's handler has queued, if there is a socket and a frame.</summary>
+    protected static bool TakeQueuedFrame(ScriptSocket? socket, out byte[] frame)
+    {
+        var queue = socket?.messages;
+        if (queue != null && queue.TryDequeue(out var taken))
+        {
+            frame = taken;
+            return true;
+        }
+        frame = [];
+        return false;
+    }
+
     protected abstract RecivedMessage? DispatchFrame(byte[] frame);
 
     protected abstract List<byte[]>? DecodeFrame(byte[] frame);

@@ -37,17 +37,7 @@ public class TcpConnection : ScriptConnection, IConnection
 
     protected override void SendToSocket(PackData data) => tcpSocket!.SendMsg(data);
 
-    protected override bool TryTakeFrame(out byte[] frame)
-    {
-        var queue = tcpSocket?.messages;
-        if (queue != null && queue.TryDequeue(out var taken))
-        {
-            frame = taken;
-            return true;
-        }
-        frame = [];
-        return false;
-    }
+    protected override bool TryTakeFrame(out byte[] frame) => TakeQueuedFrame(tcpSocket, out frame);
 
     protected override RecivedMessage? DispatchFrame(byte[] frame) => tcpSocket!.Dispatcher(frame);
 

@@ -37,17 +37,7 @@ public class UdpConnection : ScriptConnection
 
     protected override void SendToSocket(PackData data) => socket!.SendMsg(data);
 
-    protected override bool TryTakeFrame(out byte[] frame)
-    {
-        var queue = socket?.messages;
-        if (queue != null && queue.TryDequeue(out var taken))
-        {
-            frame = taken;
-            return true;
-        }
-        frame = [];
-        return false;
-    }
+    protected override bool TryTakeFrame(out byte[] frame) => TakeQueuedFrame(socket, out frame);
 
     protected override RecivedMessage? DispatchFrame(byte[] frame) => socket!.Dispatcher(frame);
 
