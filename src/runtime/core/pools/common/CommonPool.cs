@@ -23,12 +23,7 @@ public sealed class CommonPool : Behaviour
     {
         get
         {
-            if (instance != null) return instance!;
-            instance = SceneObject.FindObjectOfType<CommonPool>();
-            if (instance != null) return instance!;
-            var holder = new SceneObject(ObjectName);
-            instance = holder.AddComponent<CommonPool>();
-            DontDestroyOnLoad(holder);
+            if (instance == null) instance = PoolHost.FindOrCreate<CommonPool>(ObjectName);
             return instance!;
         }
     }
