@@ -322,15 +322,7 @@ public static class PbModule
             }
             else if (field.IsRepeated)
             {
-                s.GetField(table, field.Name);
-                if (s.Type(-1) != LuaType.Table)
-                {
-                    s.Pop(1);
-                    s.NewTable();
-                    s.PushCopy(-1);
-                    s.SetField(table, field.Name);
-                }
-                int list = s.GetTop();
+                int list = PushFieldTable(s, table, field.Name);
                 if (wire == WireFormat.WireType.LengthDelimited && IsScalar(field.FieldType))
                 {
                     var packed = new CodedInputStream(input.ReadBytes().ToByteArray());
@@ -355,17 +347,23 @@ public static class PbModule
         }
     }
 
-    static void ReadMapEntry(LuaState s, int table, FieldDescriptor field, ByteString bytes, int depth)
+    /// <summary>Pushes the table held under <paramref name="name"/>, made and stored there first if missing; gives its index.</summary>
+    static int PushFieldTable(LuaState s, int table, string name)
     {
-        s.GetField(table, field.Name);
+        s.GetField(table, name);
         if (s.Type(-1) != LuaType.Table)
         {
             s.Pop(1);
             s.NewTable();
             s.PushCopy(-1);
-            s.SetField(table, field.Name);
+            s.SetField(table, name);
         }
-        int map = s.GetTop();
+        return s.GetTop();
+    }
+
+    static void ReadMapEntry(LuaState s, int table, FieldDescriptor field, ByteString bytes, int depth)
+    {
+        int map = PushFieldTable(s, table, field.Name);
         var entry = new CodedInputStream(bytes.ToByteArray());
         var keyField = field.MessageType.FindFieldByNumber(1);
         var valueField = field.MessageType.FindFieldByNumber(2);
