@@ -205,6 +205,32 @@ public abstract class ScriptConnection
 
     public void SendMessageFail(byte[] data) => OnSendMessageFail?.Invoke(System.Text.Encoding.UTF8.GetString(data));
 
+    /// <summary>Gives a new socket the connection's message handler and frame codec, and numbers packets from 1 again.</summary>
+    protected void Attach(ScriptSocket socket, int dataParseType)
+    {
+        messageHandler ??= new MessageHandler();
+        socket.SetupMessageHandler(messageHandler);
+        socket.SetDataParserType(dataParseType);
+        packetId = 1;
+        ignorePacket_id = 0;
+    }
+
+    /// <summary>Starts a connection that may reconnect, with a full budget of attempts.</summary>
+    protected void BeginConnecting()
+    {
+        isReconnecting = false;
+        needReconnect = true;
+        ResetReconnectBudget();
+    }
+
+    /// <summary>Forgets the scripts' hooks and the waiting requests and stops reconnecting; the caller then closes its socket.</summary>
+    protected void EndConnection()
+    {
+        ClearScriptHooks();
+        ClearDatas();
+        needReconnect = false;
+    }
+
     protected void ResetReconnectBudget()
     {
         reconnectNum = ServerConfig.ReconnectNum;

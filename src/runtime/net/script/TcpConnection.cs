@@ -18,15 +18,9 @@ public class TcpConnection : ScriptConnection, IConnection
         if (tcpSocket == null)
         {
             tcpSocket = new TcpSocket(serverIp, portText);
-            messageHandler ??= new MessageHandler();
-            tcpSocket.SetupMessageHandler(messageHandler);
-            tcpSocket.SetDataParserType(dataParseType);
-            packetId = 1;
-            ignorePacket_id = 0;
+            Attach(tcpSocket, dataParseType);
         }
-        isReconnecting = false;
-        needReconnect = true;
-        ResetReconnectBudget();
+        BeginConnecting();
         tcpSocket.InitClient(serverIp, portText);
         tcpSocket.Connect();
         NetLog.Info(string.Format(CultureInfo.InvariantCulture, "开始连接! ip:{0}, port:{1}", serverIp, serverPort));
@@ -83,10 +77,8 @@ public class TcpConnection : ScriptConnection, IConnection
 
     public virtual void CloseConnect()
     {
-        ClearScriptHooks();
         OnServerTimeDelay = null;
-        ClearDatas();
-        needReconnect = false;
+        EndConnection();
         tcpSocket?.CloseClient();
         tcpSocket = null;
         isConnected = false;

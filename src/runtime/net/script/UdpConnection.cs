@@ -22,15 +22,9 @@ public class UdpConnection : ScriptConnection
         if (socket == null)
         {
             socket = new UdpSocket(serverIp, serverPort.ToString(CultureInfo.InvariantCulture));
-            messageHandler ??= new MessageHandler();
-            socket.SetupMessageHandler(messageHandler);
-            socket.SetDataParserType(dataParseType);
-            packetId = 1;
-            ignorePacket_id = 0;
+            Attach(socket, dataParseType);
         }
-        isReconnecting = false;
-        needReconnect = true;
-        ResetReconnectBudget();
+        BeginConnecting();
         socket.StartConnect();
         NetLog.Info("开始连接!");
     }
@@ -59,10 +53,8 @@ public class UdpConnection : ScriptConnection
 
     public void CloseConnect()
     {
-        ClearScriptHooks();
         OnServerTimeDelay = null;
-        ClearDatas();
-        needReconnect = false;
+        EndConnection();
         socket?.CloseClient();
         socket = null;
     }
