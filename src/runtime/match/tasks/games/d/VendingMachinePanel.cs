@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.UI;
 using Glimvex.Utils;
 
 namespace Glimvex.Match.Tasks.Games;
