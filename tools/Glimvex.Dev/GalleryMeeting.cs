@@ -182,10 +182,7 @@ internal static class GalleryMeeting
                         for (var i = 0; i < StageFrames && !stage(); i++) session.Frame();
                     for (var i = 0; i < SettleFrames + 10; i++) session.Frame();
                 }
-                var path = Path.Combine(folder, $"meeting-{shot.Name}-{language}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
-                written++;
+                written += session.SaveShot(folder, $"meeting-{shot.Name}-{language}");
             }
         }
         GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;

@@ -149,7 +149,7 @@ internal static class GalleryTasksC
                     shot.Play(page);
                     GalleryTasksStage.Frames(session, Math.Max(1, shot.PlayFrames));
                 }
-                written += GalleryTasksStage.Save(session, folder, $"tasks-{shot.Name}-{language}");
+                written += session.SaveShot(folder, $"tasks-{shot.Name}-{language}");
                 InputInjector.PointerUp(default);
                 session.Frame();
             }

@@ -214,5 +214,5 @@ internal static class GalleryTasksD
 
 
     static int Save(SampleSession session, string folder, string game, string moment, string language) =>
-        GalleryTasksStage.Save(session, folder, $"task-d-{game}-{moment}-{language}");
+        session.SaveShot(folder, $"task-d-{game}-{moment}-{language}");
 }

@@ -57,13 +57,4 @@ internal static class GalleryTasksStage
         InputInjector.PointerMove(at);
         InputInjector.PointerDown(at);
     }
-
-    /// <summary>Saves the last frame as a picture of that name in the folder; one picture written.</summary>
-    public static int Save(SampleSession session, string folder, string name)
-    {
-        var path = Path.Combine(folder, name + ".png");
-        session.SavePicture(path);
-        Console.WriteLine(path);
-        return 1;
-    }
 }
