@@ -216,6 +216,27 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         return o;
     }
 
+    /// <summary>Lays the node's children out left to right, each at its own size, without sharing the spare room.</summary>
+    public static HorizontalLayoutGroup SizedRow(SceneObject o, float spacing, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        SizedLayout<HorizontalLayoutGroup>(o, spacing, alignment);
+
+    /// <summary>Lays the node's children out top to bottom, each at its own size, without sharing the spare room.</summary>
+    public static VerticalLayoutGroup SizedColumn(SceneObject o, float spacing, TextAnchor alignment = TextAnchor.UpperCenter) =>
+        SizedLayout<VerticalLayoutGroup>(o, spacing, alignment);
+
+    static T SizedLayout<T>(SceneObject o, float spacing, TextAnchor alignment)
+        where T : HorizontalOrVerticalLayoutGroup, new()
+    {
+        var layout = o.AddComponent<T>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = alignment;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        return layout;
+    }
+
     public static SceneObject Column(string name, float spacing, params SceneObject[] children)
     {
         var o = Node(name, children);

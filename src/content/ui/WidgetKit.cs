@@ -1,7 +1,9 @@
 using System.Numerics;
+using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.UI;
+using ZN.UI;
 
 namespace Glimvex.Content.Ui;
 
@@ -11,6 +13,26 @@ namespace Glimvex.Content.Ui;
 /// </summary>
 public sealed class WidgetKit(UiKit kit)
 {
+    /// <summary>The layer the UI cameras draw.</summary>
+    public const int UiLayer = 5;
+
+    /// <summary>Places a page's layout, every node of it on the UI layer.</summary>
+    public static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root) =>
+        context.Place(bundle, path + TTUIPage.TemplateExtension, OnUiLayer(root));
+
+    /// <summary>Puts every node of a layout on the UI layer.</summary>
+    public static SceneObject OnUiLayer(SceneObject root)
+    {
+        SetLayer(root.Transform);
+        return root;
+    }
+
+    static void SetLayer(Transform t)
+    {
+        t.SceneObject.Layer = UiLayer;
+        foreach (var child in t.Children) SetLayer(child);
+    }
+
     public UiKit Kit => kit;
 
     /// <summary>A page's root, filling the screen.</summary>

@@ -11,22 +11,8 @@ namespace Glimvex.Content.Ui.Match;
 /// <summary>What the room, meeting and front-end bundles build alike: page templates on the UI layer, scrolling lists and seat badges.</summary>
 public static class PageParts
 {
-    public const int UiLayer = 5;
     public const string BadgeFolder = "Glimvex/Sprite/MiniMapPoint/";
     public const int BadgeSize = 96;
-
-    /// <summary>Places a page's layout, every node of it on the UI layer.</summary>
-    public static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
-    {
-        OnUiLayer(root.Transform);
-        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-    }
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
-    }
 
     /// <summary>A vertical list that scrolls inside a masked viewport and grows with its rows.</summary>
     public static SceneObject ScrollList(string contentName, Vector2 size, float spacing, out SceneObject content)

@@ -136,13 +136,7 @@ public sealed partial class MeetingRecipe
         var o = UiKit.Node(name);
         var rect = UiKit.Rect(o);
         rect.SizeDelta = new Vector2(SeatWidth + 80, 6 * (SeatHeight + 12));
-        var column = o.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 12;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
+        UiKit.SizedColumn(o, 12);
         template.Transform.SetParent(o.Transform, false);
         return o;
     }

@@ -37,9 +37,9 @@ public sealed partial class TasksRecipe
     void BuildListPages(BakeContext context, BundleBuilder bundle, MiniGameArt art)
     {
         var icons = ListPictures(context, (path, sprite) => context.Place(bundle, path, sprite));
-        Template(context, bundle, UIPath.TasksPanel, TaskList(art, icons));
-        Template(context, bundle, UIPath.UrgentTaskToastPanel, UrgentToast(art, icons));
-        Template(context, bundle, UIPath.MiniGameDebugPanel, DebugBench(art));
+        WidgetKit.Template(context, bundle, UIPath.TasksPanel, TaskList(art, icons));
+        WidgetKit.Template(context, bundle, UIPath.UrgentTaskToastPanel, UrgentToast(art, icons));
+        WidgetKit.Template(context, bundle, UIPath.MiniGameDebugPanel, DebugBench(art));
     }
 
     static Sprite Icon(Dictionary<string, Sprite> icons, string name) =>
@@ -67,13 +67,7 @@ public sealed partial class TasksRecipe
         var tags = UiKit.Node("taskTags", crew, imposter, fake, dead);
         UiKit.Rect(tags).SizeDelta = new Vector2(ListWidth - 48, 40);
         WidgetKit.At(tags, new Vector2(24, -68), new Vector2(0, 1));
-        var tagRow = tags.AddComponent<HorizontalLayoutGroup>();
-        tagRow.Spacing = 12;
-        tagRow.ChildControlWidth = false;
-        tagRow.ChildControlHeight = false;
-        tagRow.ChildForceExpandWidth = false;
-        tagRow.ChildForceExpandHeight = false;
-        tagRow.ChildAlignment = TextAnchor.MiddleLeft;
+        UiKit.SizedRow(tags, 12, TextAnchor.MiddleLeft);
 
         var foldImage = UiKit.Node("tasksUnFoldImg");
         var fi = foldImage.AddComponent<Image>();

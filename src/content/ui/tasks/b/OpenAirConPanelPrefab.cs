@@ -14,13 +14,7 @@ internal static class OpenAirConPanelPrefab
     public static SceneObject Build(MiniGameArt art)
     {
         var content = MiniGameArt.Node("switchBtnContent", new Vector2(6 * CellSize.X + 5 * 24, CellSize.Y), new Vector2(0, -60));
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 24;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        UiKit.SizedRow(content, 24);
         var board = art.Box("switchBoard", new Vector2(1200, 560), new Vector2(0, -60), Palette.Steel);
         return art.Page(nameof(OpenAirConPanel), "24005", "btnClose",
             BoardShapes.Hint("13308"),

@@ -18,13 +18,7 @@ public static class CookingPanelPrefab
     public static SceneObject Build(MiniGameArt art)
     {
         var row = MiniGameArt.Node("foodsContent", new Vector2(4 * Plate + 3 * 32, Plate), Plates, Slot(art));
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 32;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        UiKit.SizedRow(row, 32);
         return art.Page("CookingPanel", Title, "btnClose",
             art.Box("counter", new Vector2(900, 280), Plates, Palette.TeakDark),
             row,
