@@ -19,10 +19,7 @@ public static class PageParts
     {
         content = UiKit.Node(contentName);
         var rect = UiKit.Rect(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.SizeDelta = Vector2.Zero;
+        UiKit.TopStrip(rect, 0);
         var column = content.AddComponent<VerticalLayoutGroup>();
         column.Spacing = spacing;
         column.ChildAlignment = TextAnchor.UpperCenter;
