@@ -213,9 +213,4 @@ internal sealed class SceneManagerState
             }
         return [.. list];
     }
-
-    public void RaiseLoadedForInitial()
-    {
-        SceneLoaded?.Invoke(ActiveScene, SceneLoadMode.Single);
-    }
 }

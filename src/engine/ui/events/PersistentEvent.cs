@@ -9,14 +9,8 @@ public sealed class PersistentEvent
 {
     [Serialized] List<PersistentCall> calls = [];
 
-    public int CallCount => calls.Count;
-
-    public PersistentCall GetCall(int index) => calls[index];
-
     public void AddCall(EngineObject target, string method, string? argument = null) =>
         calls.Add(new PersistentCall(target, method, argument));
-
-    public void RemoveCall(int index) => calls.RemoveAt(index);
 
     public void Invoke()
     {
