@@ -16,9 +16,6 @@ public sealed class AudioMixer
     /// <summary>Set by the platform while a playback device pulls from this mixer.</summary>
     public volatile bool DeviceAttached;
 
-    /// <summary>Sample frames mixed since the start.</summary>
-    public long FramesMixed { get; private set; }
-
     internal AudioVoice Start(AudioClip clip, float volume, float pitch, bool loop, bool mute, double position)
     {
         lock (gate)
@@ -75,7 +72,6 @@ public sealed class AudioMixer
                     voices.RemoveAt(i);
                 }
             }
-            FramesMixed += frames;
         }
         for (var i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
     }
