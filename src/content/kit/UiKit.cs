@@ -67,16 +67,25 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         var o = Node(name);
         var t = o.AddComponent<Text>();
         t.Content = text;
+        Style(t, size, color, align);
+        var e = o.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = size * 1.5f;
+        return o;
+    }
+
+    /// <summary>
+    /// Sets a text in the kit's type: its size, colour and alignment, wrapped, and letting taps through to what
+    /// lies beneath.
+    /// </summary>
+    public static void Style(Text t, int size, Color color, TextAnchor align)
+    {
         t.FontSize = size;
         t.Color = color;
         t.Alignment = align;
         t.RaycastTarget = false;
         t.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        // A squeezed label spills over rather than vanish; layouts keep it at least one line high.
+        // A squeezed text spills over rather than vanish; layouts keep a label at least one line high.
         t.VerticalOverflow = VerticalWrapMode.Overflow;
-        var e = o.AddComponent<LayoutElement>();
-        e.MinHeight = e.PreferredHeight = size * 1.5f;
-        return o;
     }
 
     public static SceneObject Title(string name, string text) => Label(name, text, Heading, Palette.Ivory);

@@ -134,9 +134,7 @@ public sealed partial class HudRecipe
         var image = arrow.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = tapped;
-        arrow.AddComponent<ButtonInfo>();
-        var button = arrow.AddComponent<MyButton>();
-        button.TargetGraphic = image;
+        var button = WidgetKit.Clickable(arrow, image);
         // Task and body arrows are not tapped, yet they must read at full strength.
         button.Colors = new ColorBlock { DisabledColor = Color.White };
         var o = UiKit.Node(name, arrow);

@@ -114,8 +114,7 @@ public sealed partial class MapPagesRecipe : BundleRecipe
         var o = Box(name, new Vector2(size, size), Vector2.Zero, null, glyph);
         var image = Paint(o, look.Kit.Kit.Sprite("knob"), face);
         image.RaycastTarget = true;
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         var rim = o.AddComponent<Outline>();
         rim.EffectColor = Palette.Ink with { A = 0.8f };
         rim.EffectDistance = new Vector2(3, -3);

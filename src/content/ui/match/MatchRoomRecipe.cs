@@ -81,8 +81,7 @@ public sealed partial class MatchRoomRecipe : BundleRecipe
             var face = o.AddComponent<Image>();
             face.Sprite = kit.Kit.Sprite("knob");
             face.Color = Palette.Brass;
-            o.AddComponent<ButtonInfo>();
-            o.AddComponent<MyButton>().TargetGraphic = face;
+            WidgetKit.Clickable(o, face);
             var e = o.AddComponent<LayoutElement>();
             e.MinWidth = e.PreferredWidth = 56;
             e.MinHeight = e.PreferredHeight = 56;

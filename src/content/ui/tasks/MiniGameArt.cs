@@ -121,8 +121,7 @@ public sealed class MiniGameArt(WidgetKit kit, Func<string, Sprite?> picture)
         var o = Box(name, size, position, face, label);
         var image = o.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         return o;
     }
 }

@@ -78,8 +78,7 @@ public sealed partial class TasksRecipe
         UiKit.Rect(foldButton).SizeDelta = new Vector2(72, 72);
         var hit = foldButton.AddComponent<Image>();
         hit.Color = new Color(0, 0, 0, 0);
-        foldButton.AddComponent<ButtonInfo>();
-        foldButton.AddComponent<MyButton>().TargetGraphic = hit;
+        WidgetKit.Clickable(foldButton, hit);
         WidgetKit.At(foldButton, new Vector2(-12, -8), new Vector2(1, 1));
 
         var total = WidgetKit.At(WidgetKit.Text("taskTotalProgressTxt", "", UiKit.Small, Palette.Brass, new Vector2(240, 32), TextAnchor.MiddleLeft), new Vector2(24, -112), new Vector2(0, 1));

@@ -75,8 +75,7 @@ public sealed class VisionRecipe : BundleRecipe
             WidgetKit.At(notice, new Vector2(0, -32)),
             WidgetKit.At(kit.IconButton(ThemalImagingPanel.BackName, "close", CloseLabel), new Vector2(816, 456)));
         var background = WidgetKit.Veil(ThemalImagingPanel.BackgroundName);
-        background.AddComponent<ButtonInfo>();
-        background.AddComponent<MyButton>().TargetGraphic = background.GetComponent<Image>();
+        WidgetKit.Clickable(background, background.GetComponent<Image>());
         return WidgetKit.Page(nameof(ThemalImagingPanel), background, panel);
     }
 

@@ -30,8 +30,7 @@ internal static class AdjustTemperaturePanelPrefab
         var o = art.Box(name, new Vector2(176, 120), at, face, label);
         var image = o.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         return o;
     }
 }

@@ -29,8 +29,7 @@ internal static class OpenAirConPanelPrefab
             MiniGameArt.Text("onTxt", "13323", UiKit.Small, Palette.Ivory, new Vector2(100, 32), new Vector2(0, -60)));
         var image = toggle.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        toggle.AddComponent<ButtonInfo>();
-        toggle.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(toggle, image);
         return art.Box("airConSwitchItem", CellSize, new Vector2(0, -60), Palette.Panel,
             art.Picture("unit", "aircon_unit", new Vector2(128, 80), new Vector2(0, 160)),
             MiniGameArt.Text("cabinTxt", "13307", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(150, 32), new Vector2(0, 96)),

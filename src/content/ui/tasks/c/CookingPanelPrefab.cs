@@ -36,8 +36,7 @@ public static class CookingPanelPrefab
     static SceneObject Slot(MiniGameArt art)
     {
         var food = MiniGameArt.Touchable(art.Picture("foodImg", "food_0", new Vector2(136, 136), Vector2.Zero));
-        food.AddComponent<ButtonInfo>();
-        food.AddComponent<MyButton>().TargetGraphic = food.GetComponent<Image>();
+        WidgetKit.Clickable(food, food.GetComponent<Image>());
         return MiniGameArt.Node("cookingFoodItem", new Vector2(Plate, Plate), Vector2.Zero,
             art.Picture("selectBg", "cook_plate", new Vector2(Plate, Plate), Vector2.Zero),
             food,

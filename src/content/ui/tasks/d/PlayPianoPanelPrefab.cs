@@ -54,8 +54,7 @@ public static class PlayPianoPanelPrefab
         // The key's own picture takes the press; its four faces are drawn over it.
         var face = key.AddComponent<Image>();
         face.Color = Palette.Ivory with { A = 0 };
-        key.AddComponent<ButtonInfo>();
-        key.AddComponent<MyButton>().TargetGraphic = face;
+        WidgetKit.Clickable(key, face);
         key.SetActive(false);
         return key;
     }

@@ -71,8 +71,7 @@ public static class WordPuzzlePanelPrefab
         var o = Picture(name, sprite, new Vector2(160, 160), at);
         var image = o.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         return o;
     }
 
