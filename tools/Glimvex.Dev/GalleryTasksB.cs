@@ -3,7 +3,6 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;

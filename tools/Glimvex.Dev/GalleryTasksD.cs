@@ -4,7 +4,6 @@ using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 using Glimvex.Runtime.Tests.Match.Tasks;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;

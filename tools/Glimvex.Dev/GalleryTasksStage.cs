@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;

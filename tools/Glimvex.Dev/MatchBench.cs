@@ -5,7 +5,6 @@ using Glimvex.Host;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Platform.Gl;
-using Glimvex.Services.Match;
 using GameState = Gameserver.GameState;
 using Role = Glimvex.Core.Role;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 using Glimvex.UI.Widgets.Shop;
 
 namespace Glimvex.Content.Ui;

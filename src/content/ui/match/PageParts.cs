@@ -3,8 +3,6 @@ using System.Numerics;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Content.Ui.Match;
 

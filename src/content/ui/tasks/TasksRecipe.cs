@@ -5,7 +5,6 @@ using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match;
-using ZN.UI;
 
 namespace Glimvex.Content.Ui.Tasks;
 

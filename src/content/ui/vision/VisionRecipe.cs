@@ -5,7 +5,6 @@ using Glimvex.Content.Ship;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Content.Ui.Vision;
 
