@@ -12,8 +12,7 @@ public sealed partial class FrontendRecipe
     static SceneObject GameStart(WidgetKit kit)
     {
         var tapAnywhere = Fill(GameStartPanel.BackgroundName, Palette.Ink);
-        tapAnywhere.AddComponent<ButtonInfo>();
-        tapAnywhere.AddComponent<MyButton>().TargetGraphic = tapAnywhere.GetComponent<Image>();
+        WidgetKit.Clickable(tapAnywhere, tapAnywhere.GetComponent<Image>());
         var sky = WidgetKit.At(Box("dusk", new Vector2(3000, 420), Palette.Shade(Palette.Dusk, 0.55f)), new Vector2(0, 330));
         var glow = WidgetKit.At(Box("sun", new Vector2(260, 260), Palette.Dusk, kit.Kit.Sprite("knob")), new Vector2(520, 150));
         var sea = WidgetKit.At(Box("sea", new Vector2(3000, 520), Palette.Sea), new Vector2(0, -280));
