@@ -45,9 +45,12 @@ internal sealed partial class PlayDriver
     double lastChange;
     double overSince = -1;
     int dealtRole;
+    readonly int askedRole;
 
-    public PlayDriver(ShipMap map, TaskCatalog? catalog, PlayProblems problems, TextWriter console, int seed)
+    /// <param name="askedRole">The role the command line asked the deal for, or 0 for the deal's own choice.</param>
+    public PlayDriver(ShipMap map, TaskCatalog? catalog, PlayProblems problems, TextWriter console, int seed, int askedRole = 0)
     {
+        this.askedRole = askedRole;
         this.map = map;
         this.catalog = catalog;
         this.problems = problems;
@@ -121,6 +124,8 @@ internal sealed partial class PlayDriver
         if (state == GameState.StateOver && overSince < 0) overSince = now;
         if (game != null && state == GameState.StateRunning && Me(game) is { } me && me.Role != dealtRole)
         {
+            if (dealtRole == 0 && askedRole != 0 && me.Role != askedRole)
+                problems.Add("differs", $"seat {me.Id} was dealt {(GameRole)me.Role}, not the {(GameRole)askedRole} asked for");
             dealtRole = me.Role;
             console.WriteLine($"play: {now,7:F1} s  seat {me.Id} is dealt {(GameRole)me.Role} with {me.Tasks.Count} tasks");
         }
@@ -171,11 +176,16 @@ internal sealed partial class PlayDriver
         if (AnswerAlert()) return;
         if (game == null) return;
         var me = Me(game);
+        if (me != null) Suspect(game, me);
         switch ((GameState)game.State)
         {
             case GameState.StateRunning when me != null:
                 if (TaskPageOpen(frame)) return;
                 Roam(game, me);
+                break;
+            case GameState.StateInit:
+                ReleaseKeys();
+                EditRoom();
                 break;
             case GameState.StateMeetingVote when me != null:
                 ReleaseKeys();
