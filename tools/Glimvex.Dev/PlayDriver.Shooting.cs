@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gameserver;
 using Glimvex.Services.Match;
+using GameState = Gameserver.GameState;
 using PlayerState = Gameserver.PlayerState;
 
 namespace Glimvex.Dev;
@@ -9,7 +10,7 @@ internal sealed partial class PlayDriver
 {
     const string SuspectKey = "suspect ";
 
-    /// <summary>How long a suspect is followed without a shot before the armed player goes back to the tasks.</summary>
+    /// <summary>How long a suspect is followed on the deck without a shot before the armed player goes back to the tasks.</summary>
     const double HuntSeconds = 60;
 
     readonly HashSet<int> seenBodies = [];
@@ -28,6 +29,8 @@ internal sealed partial class PlayDriver
     {
         if (me.State != (int)PlayerState.Alive || !IsShooter(me)) return;
         if (suspect != 0 && Seat(game, suspect) is not { State: (int)PlayerState.Alive }) suspect = 0;
+        // Only time on the deck counts towards giving a suspect up: a meeting can take longer than the follow.
+        if (game.State != (int)GameState.StateRunning) suspectedAt = Now;
         foreach (var body in game.DeadPlayers)
         {
             if (body.Position == null || !seenBodies.Add(body.Id)) continue;
