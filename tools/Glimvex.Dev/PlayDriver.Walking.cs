@@ -125,6 +125,7 @@ internal sealed partial class PlayDriver
             if (screen.Tap(name)) return true;
         return false;
     }
+
     /// <summary>Where the game shows a seat: its character on the deck, else the server's last word on it.</summary>
     static Vector2 PositionOf(GameInfo game, Player player)
     {

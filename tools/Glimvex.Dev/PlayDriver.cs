@@ -10,8 +10,10 @@ namespace Glimvex.Dev;
 /// <summary>
 /// Plays the local seat of a match the way a person at the window would: it reads only what the game shows
 /// and holds (its pages, its buttons, its copy of the match) and answers with taps and keys. The crew walk to
-/// their tasks and report the bodies they come upon; an imposter walks to a lone victim and uses the kill button;
-/// in a meeting everyone votes through the vote buttons. It stops at the game-over screen.
+/// their tasks and report the bodies they come upon; a killer of any side walks to a lone victim and uses its
+/// role's button; the armed crew follow the passenger found nearest to a body and shoot; the owner of a custom room
+/// sets its rules in the waiting room; in a meeting everyone votes through the vote buttons. It stops at the
+/// game-over screen.
 /// </summary>
 internal sealed partial class PlayDriver
 {
