@@ -15,6 +15,7 @@ internal sealed partial class PlayDriver
 
     readonly HashSet<int> seenBodies = [];
     int suspect;
+    int shot;
     double suspectedAt;
 
     /// <summary>How often the local seat used its role's button on a passenger: kills, shots, bites and spells.</summary>
@@ -33,7 +34,8 @@ internal sealed partial class PlayDriver
         if (game.State != (int)GameState.StateRunning) suspectedAt = Now;
         foreach (var body in game.DeadPlayers)
         {
-            if (body.Position == null || !seenBodies.Add(body.Id)) continue;
+            // The body of the passenger this player shot casts no suspicion on anybody.
+            if (body.Position == null || body.Id == shot || !seenBodies.Add(body.Id)) continue;
             var at = new Vector2(WirePosition.ToMetres(body.Position.X), WirePosition.ToMetres(body.Position.Z));
             var nearest = 0;
             var nearestDistance = float.MaxValue;

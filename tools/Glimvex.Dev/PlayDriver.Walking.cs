@@ -68,6 +68,7 @@ internal sealed partial class PlayDriver
             ReleaseKeys();
             Skills++;
             console.WriteLine($"play: {Now,7:F1} s  used the {(killer ? "kill" : "shoot")} button{(killer ? "" : $" on seat {suspect}")}");
+            if (!killer) shot = suspect;
             suspect = 0;
             return;
         }
