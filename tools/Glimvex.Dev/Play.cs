@@ -126,7 +126,7 @@ internal static class Play
             }
             driver.Update(frame);
             monkey?.Step(session.Window);
-            session.Faults?.Step(driver.State);
+            session.Faults?.Step(driver.State, holds: driver.EditingRoom);
             shots.TakeIfWanted();
             session.Present();
         }

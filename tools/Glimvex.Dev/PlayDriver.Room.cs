@@ -33,6 +33,12 @@ internal sealed partial class PlayDriver
     /// <summary>The rules the owner submitted, once the server has taken them; empty in any other room.</summary>
     public IReadOnlyList<(RoomPropType Rule, float Value)> EditedRules { get; private set; } = [];
 
+    /// <summary>
+    /// Whether the owner is setting the room's rules. A matched room begins by itself three seconds after its seats
+    /// are taken, and an edit that a cut delays past that is refused, so the faults hold their cut meanwhile.
+    /// </summary>
+    public bool EditingRoom => State == GameState.StateInit && EditedRules.Count == 0 && IsCustomRoom && RoomMgr.IsInit() && RoomMgr.Instance.IsRoomOwner();
+
     static bool IsCustomRoom => GameManager.isIns() && GameManager.Instance.gameModeInfo.gameProperty == Property.Custom;
 
     /// <summary>
@@ -41,7 +47,7 @@ internal sealed partial class PlayDriver
     /// </summary>
     void EditRoom()
     {
-        if (EditedRules.Count > 0 || !IsCustomRoom || !RoomMgr.IsInit() || !RoomMgr.Instance.IsRoomOwner()) return;
+        if (!EditingRoom) return;
         var editor = PlayScreen.Page(RuleEditorPage);
         if (editor == null)
         {

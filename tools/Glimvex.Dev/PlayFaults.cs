@@ -102,8 +102,12 @@ internal sealed class PlayFaults : IDisposable
         throw new IOException($"found no port number free for both TCP and UDP in {PortTries} tries");
     }
 
-    /// <summary>Called once a frame with the match's state as the client holds it; cuts when the state's moment comes.</summary>
-    public void Step(GameState now)
+    /// <summary>
+    /// Called once a frame with the match's state as the client holds it; cuts when the state's moment comes, or as
+    /// soon after it as nothing <paramref name="holds"/> the cut.
+    /// </summary>
+    /// <param name="holds">Whether the player is in the midst of something that a cut would spoil for good rather than delay.</param>
+    public void Step(GameState now, bool holds = false)
     {
         frame++;
         if (!Faulty) return;
@@ -113,7 +117,8 @@ internal sealed class PlayFaults : IDisposable
             state = now;
             cutAt = frame + random.Next(1, LatestCutFrame);
         }
-        if (frame == cutAt) CutOne();
+        if (frame == cutAt && holds) cutAt++;
+        else if (frame == cutAt) CutOne();
         if (matchKcp != null && frame == blackoutUntil) matchKcp.Blackout = false;
     }
 
