@@ -29,7 +29,7 @@ internal sealed partial class PlayDriver
     void Suspect(GameInfo game, Player me)
     {
         if (me.State != (int)PlayerState.Alive || !IsShooter(me)) return;
-        if (suspect != 0 && Seat(game, suspect) is not { State: (int)PlayerState.Alive }) suspect = 0;
+        if (suspect != 0 && PlayComparison.Find(game, suspect) is not { State: (int)PlayerState.Alive }) suspect = 0;
         // Only time on the deck counts towards giving a suspect up: a meeting can take longer than the follow.
         if (game.State != (int)GameState.StateRunning) suspectedAt = Now;
         foreach (var body in game.DeadPlayers)
@@ -57,7 +57,7 @@ internal sealed partial class PlayDriver
     /// <summary>The suspect to walk up to, while there is one that is not left alone for a while.</summary>
     (string, Vector2)? Hunted(GameInfo game)
     {
-        if (suspect == 0 || Seat(game, suspect) is not { } seat) return null;
+        if (suspect == 0 || PlayComparison.Find(game, suspect) is not { } seat) return null;
         var key = SuspectKey + suspect;
         if (Now - suspectedAt > HuntSeconds)
         {
@@ -70,12 +70,5 @@ internal sealed partial class PlayDriver
     }
 
     bool SuspectInReach(GameInfo game, Player me) =>
-        suspect != 0 && Seat(game, suspect) is { } seat && Vector2.Distance(PositionOf(game, me), PositionOf(game, seat)) <= TargetReach;
-
-    static Player? Seat(GameInfo game, int id)
-    {
-        foreach (var player in game.Players)
-            if (player.Id == id) return player;
-        return null;
-    }
+        suspect != 0 && PlayComparison.Find(game, suspect) is { } seat && Vector2.Distance(PositionOf(game, me), PositionOf(game, seat)) <= TargetReach;
 }
