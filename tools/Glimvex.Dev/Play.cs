@@ -79,7 +79,8 @@ internal static class Play
             using (session)
             {
                 var monkeyPlayer = monkey ? new PlayMonkey(seed) : null;
-                result = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, seed, console, monkeyPlayer);
+                var driver = PlayMatch(session, map, rules.Catalog, problems, shotsFolder, seed, (int?)options.Role ?? 0, console, monkeyPlayer);
+                result = driver.Result;
                 if (session.Faults != null) console.WriteLine("play: " + session.Faults.Summary);
                 if (monkeyPlayer != null)
                 {
@@ -87,7 +88,9 @@ internal static class Play
                     console.WriteLine($"result={result ?? 0} problems={problems.Count} exceptions={problems.Exceptions}");
                     return problems.Exceptions == 0 ? 0 : FailedStatus;
                 }
-                Compare(session, problems, console);
+                console.WriteLine($"play: the local seat used its role's button {driver.Skills} time(s)");
+                if (Compare(session, problems, console) is { } end)
+                    foreach (var wrong in driver.RulesNotPlayed(end)) problems.Add("differs", wrong);
             }
         }
         finally
@@ -99,10 +102,10 @@ internal static class Play
         return result is > 0 && problems.Count == 0 ? 0 : FailedStatus;
     }
 
-    static int? PlayMatch(PlaySession session, ShipMap map, TaskCatalog? catalog, PlayProblems problems, string? shotsFolder, int seed, TextWriter console,
-        PlayMonkey? monkey)
+    static PlayDriver PlayMatch(PlaySession session, ShipMap map, TaskCatalog? catalog, PlayProblems problems, string? shotsFolder, int seed, int askedRole,
+        TextWriter console, PlayMonkey? monkey)
     {
-        var driver = new PlayDriver(map, catalog, problems, console, seed);
+        var driver = new PlayDriver(map, catalog, problems, console, seed, askedRole);
         // A mini-game is played through with the match running on, frame after frame.
         driver.RunFrame = () =>
         {
@@ -135,11 +138,11 @@ internal static class Play
             }
             driver.Update(frame);
             monkey?.Step(session.Window);
-            session.Faults?.Step(driver.State);
+            session.Faults?.Step(driver.State, holds: driver.EditingRoom);
             shots.TakeIfWanted();
             session.Present();
         }
-        return driver.Result;
+        return driver;
     }
 
     /// <summary>
@@ -148,10 +151,11 @@ internal static class Play
     /// the last push may still be on its way; so the copies are compared frame after frame until they agree, and
     /// only a difference that outlasts the settling time is a problem.
     /// </summary>
-    static void Compare(PlaySession session, PlayProblems problems, TextWriter console)
+    /// <returns>The client's copy of the match at its end, or null when it has none.</returns>
+    static GameInfo? Compare(PlaySession session, PlayProblems problems, TextWriter console)
     {
         session.Faults?.Calm();
-        if (session.MatchServer is not { } server) return;
+        if (session.MatchServer is not { } server) return null;
         GameInfo? client = null;
         var differences = new List<string>();
         var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
@@ -163,15 +167,16 @@ internal static class Play
                 differences = PlayComparison.Differences(client, uid, server);
                 if (differences.Count == 0) break;
             }
-            if (!session.Frame()) return;
+            if (!session.Frame()) return null;
         }
         if (client == null)
         {
             problems.Add("differs", "the client holds no copy of the match at its end");
-            return;
+            return null;
         }
         if (!PlayComparison.CaughtUp(client, server)) differences = PlayComparison.Differences(client, uid, server);
         foreach (var difference in differences) problems.Add("differs", difference);
         if (differences.Count == 0) console.WriteLine($"play: the client's copy of game {client.Id} equals the server's at version {client.Version}");
+        return client;
     }
 }

@@ -47,7 +47,8 @@ internal static class PlayComparison
         return differences;
     }
 
-    static Player? Find(GameInfo game, int id)
+    /// <summary>The seat of that number in a copy of the match, or null.</summary>
+    public static Player? Find(GameInfo game, int id)
     {
         foreach (var player in game.Players)
             if (player.Id == id) return player;

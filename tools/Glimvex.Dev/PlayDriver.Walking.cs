@@ -56,16 +56,20 @@ internal sealed partial class PlayDriver
     {
         var alive = me.State is (int)PlayerState.Alive;
         var killer = alive && IsKiller(me);
+        var shooter = alive && IsShooter(me);
         if (alive && !killer && screen.Tap("btnReport"))
         {
             ReleaseKeys();
             console.WriteLine($"play: {Now,7:F1} s  reported a body");
             return;
         }
-        if (killer && screen.Tap("btnKill"))
+        if ((killer || (shooter && SuspectInReach(game, me))) && TapSkill(me))
         {
             ReleaseKeys();
-            console.WriteLine($"play: {Now,7:F1} s  used the kill button");
+            Skills++;
+            console.WriteLine($"play: {Now,7:F1} s  used the {(killer ? "kill" : "shoot")} button{(killer ? "" : $" on seat {suspect}")}");
+            if (!killer) shot = suspect;
+            suspect = 0;
             return;
         }
 
@@ -78,7 +82,10 @@ internal sealed partial class PlayDriver
             return;
         }
         LearnKeys(position);
-        var (key, goal) = killer ? Victim(game, me, position) : alive && Body(game, position) is { } body ? body : NextTask(me, position);
+        var (key, goal) = killer ? Victim(game, me, position)
+            : shooter && Hunted(game) is { } hunted ? hunted
+            : alive && Body(game, position) is { } body ? body
+            : NextTask(me, position);
         if (key.Length == 0)
         {
             ReleaseKeys();
@@ -87,15 +94,38 @@ internal sealed partial class PlayDriver
         if (Vector2.Distance(position, goal) <= TargetReach)
         {
             ReleaseKeys();
-            if (!killer) Operate(me, key);
+            if (!killer && !key.StartsWith(SuspectKey, StringComparison.Ordinal)) Operate(me, key);
             return;
         }
         WalkTo(key, position, goal);
     }
 
-    /// <summary>The roles that carry a kill button: the imposter's team and the roles that kill on their own.</summary>
+    /// <summary>
+    /// The roles that kill whom they like: the imposter's team and the killers of the third camp. Each has its own
+    /// button, which acts on the nearest passenger in reach.
+    /// </summary>
     static bool IsKiller(Player me) => me.Role is (int)GameRole.RoleImposter or (int)GameRole.RoleLoneWolf or (int)GameRole.RoleVampire
-        or (int)GameRole.RoleHypnotist or (int)GameRole.RoleDresser or (int)GameRole.RoleBountyHunter or (int)GameRole.RoleBomber;
+        or (int)GameRole.RoleHypnotist or (int)GameRole.RoleDresser or (int)GameRole.RoleBountyHunter or (int)GameRole.RoleGuardian
+        or (int)GameRole.RoleSweeper or (int)GameRole.RoleSniper;
+
+    /// <summary>The crew's armed roles: they do their tasks, and shoot only the passenger they suspect of a kill.</summary>
+    static bool IsShooter(Player me) => me.Role is (int)GameRole.RoleSergeant or (int)GameRole.RoleSheriff or (int)GameRole.RoleSoldier;
+
+    /// <summary>The buttons a role acts on its target with; the mode decides which of the kill buttons is shown.</summary>
+    static string[] SkillButtons(Player me) => me.Role switch
+    {
+        (int)GameRole.RoleVampire => ["btnInfect"],
+        (int)GameRole.RoleHypnotist => ["btnHypnosis"],
+        (int)GameRole.RoleSergeant => ["btnShoot", "btnShoot_c"],
+        _ => ["btnKill", "btnKill_c", "btnRuvazOrozKill"],
+    };
+
+    bool TapSkill(Player me)
+    {
+        foreach (var name in SkillButtons(me))
+            if (screen.Tap(name)) return true;
+        return false;
+    }
 
     /// <summary>Where the game shows a seat: its character on the deck, else the server's last word on it.</summary>
     static Vector2 PositionOf(GameInfo game, Player player)

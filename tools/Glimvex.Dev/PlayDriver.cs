@@ -10,8 +10,10 @@ namespace Glimvex.Dev;
 /// <summary>
 /// Plays the local seat of a match the way a person at the window would: it reads only what the game shows
 /// and holds (its pages, its buttons, its copy of the match) and answers with taps and keys. The crew walk to
-/// their tasks and report the bodies they come upon; an imposter walks to a lone victim and uses the kill button;
-/// in a meeting everyone votes through the vote buttons. It stops at the game-over screen.
+/// their tasks and report the bodies they come upon; a killer of any side walks to a lone victim and uses its
+/// role's button; the armed crew follow the passenger found nearest to a body and shoot; the owner of a custom room
+/// sets its rules in the waiting room; in a meeting everyone votes through the vote buttons. It stops at the
+/// game-over screen.
 /// </summary>
 internal sealed partial class PlayDriver
 {
@@ -45,9 +47,12 @@ internal sealed partial class PlayDriver
     double lastChange;
     double overSince = -1;
     int dealtRole;
+    readonly int askedRole;
 
-    public PlayDriver(ShipMap map, TaskCatalog? catalog, PlayProblems problems, TextWriter console, int seed)
+    /// <param name="askedRole">The role the command line asked the deal for, or 0 for the deal's own choice.</param>
+    public PlayDriver(ShipMap map, TaskCatalog? catalog, PlayProblems problems, TextWriter console, int seed, int askedRole = 0)
     {
+        this.askedRole = askedRole;
         this.map = map;
         this.catalog = catalog;
         this.problems = problems;
@@ -121,6 +126,8 @@ internal sealed partial class PlayDriver
         if (state == GameState.StateOver && overSince < 0) overSince = now;
         if (game != null && state == GameState.StateRunning && Me(game) is { } me && me.Role != dealtRole)
         {
+            if (dealtRole == 0 && askedRole != 0 && me.Role != askedRole)
+                problems.Add("differs", $"seat {me.Id} was dealt {(GameRole)me.Role}, not the {(GameRole)askedRole} asked for");
             dealtRole = me.Role;
             console.WriteLine($"play: {now,7:F1} s  seat {me.Id} is dealt {(GameRole)me.Role} with {me.Tasks.Count} tasks");
         }
@@ -171,11 +178,16 @@ internal sealed partial class PlayDriver
         if (AnswerAlert()) return;
         if (game == null) return;
         var me = Me(game);
+        if (me != null) Suspect(game, me);
         switch ((GameState)game.State)
         {
             case GameState.StateRunning when me != null:
                 if (TaskPageOpen(frame)) return;
                 Roam(game, me);
+                break;
+            case GameState.StateInit:
+                ReleaseKeys();
+                EditRoom();
                 break;
             case GameState.StateMeetingVote when me != null:
                 ReleaseKeys();

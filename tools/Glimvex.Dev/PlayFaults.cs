@@ -9,8 +9,8 @@ namespace Glimvex.Dev;
 /// <summary>
 /// The network faults of ./dev play --faults: stand-ins in front of the game center, the match server (TCP and
 /// KCP on one port number, as the real one listens) and the HTTP API, which split and delay the TCP bytes, lose
-/// KCP datagrams and fail HTTP connections all along, and which cut the connections, or let the KCP link go
-/// dead for a while, at a random moment of every state the match passes through. Moments are counted in
+/// KCP datagrams and, once the game has launched, fail HTTP connections, and which cut the connections, or let the
+/// KCP link go dead for a while, at a random moment of every state the match passes through. Moments are counted in
 /// frames from a seed, so a run can be played again.
 /// </summary>
 internal sealed class PlayFaults : IDisposable
@@ -24,6 +24,11 @@ internal sealed class PlayFaults : IDisposable
     /// <summary>Tries at finding a port number free for both TCP and UDP.</summary>
     const int PortTries = 20;
 
+    /// <summary>
+    /// The share of connections to the HTTP API that are refused once the game has launched. The launch asks for the
+    /// base configuration and the resource versions once each, by design, and fails as a whole when either is lost,
+    /// so its connections are split and delayed but never refused.
+    /// </summary>
     const double HttpRefuseChance = 0.15;
 
     readonly Random random;
@@ -40,7 +45,7 @@ internal sealed class PlayFaults : IDisposable
     {
         random = new Random(seed);
         gameCenter = new FaultyTcpProxy(endpoints.GameCenterTcp, random.Next());
-        http = new FaultyTcpProxy(ToEndPoint(endpoints.HttpApi), random.Next()) { RefuseChance = HttpRefuseChance };
+        http = new FaultyTcpProxy(ToEndPoint(endpoints.HttpApi), random.Next());
         if (endpoints.MatchServerTcp is { } tcp && endpoints.MatchServerKcp is { } kcp) OpenMatch(tcp, kcp);
         Faulty = true;
     }
@@ -97,17 +102,23 @@ internal sealed class PlayFaults : IDisposable
         throw new IOException($"found no port number free for both TCP and UDP in {PortTries} tries");
     }
 
-    /// <summary>Called once a frame with the match's state as the client holds it; cuts when the state's moment comes.</summary>
-    public void Step(GameState now)
+    /// <summary>
+    /// Called once a frame with the match's state as the client holds it; cuts when the state's moment comes, or as
+    /// soon after it as nothing <paramref name="holds"/> the cut.
+    /// </summary>
+    /// <param name="holds">Whether the player is in the midst of something that a cut would spoil for good rather than delay.</param>
+    public void Step(GameState now, bool holds = false)
     {
         frame++;
         if (!Faulty) return;
         if (now != state)
         {
+            if (now != GameState.StateUndefined) http.RefuseChance = HttpRefuseChance;
             state = now;
             cutAt = frame + random.Next(1, LatestCutFrame);
         }
-        if (frame == cutAt) CutOne();
+        if (frame == cutAt && holds) cutAt++;
+        else if (frame == cutAt) CutOne();
         if (matchKcp != null && frame == blackoutUntil) matchKcp.Blackout = false;
     }
 
