@@ -89,6 +89,27 @@ public sealed class HiddenPassCullingTests : RenderingFixture
     }
 
     [Fact]
+    public void A_wall_keeps_its_placed_triangles_while_out_of_sight_and_loses_them_when_destroyed_or_long_unseen()
+    {
+        var wall = Block(new Vector3(0, 0, 5), Vector3.One);
+        var razed = Block(new Vector3(2, 0, 5), Vector3.One);
+        WorldMesh? scratch = null;
+        WorldMesh Placed(MeshRenderer r) => WorldMesh.For(r, BuiltinMeshes.Cube, r.Transform.LocalToWorldMatrix, ref scratch);
+        var (wallPlaced, razedPlaced) = (Placed(wall), Placed(razed));
+
+        // Out of sight for ten seconds: the walk comes back to a room it left.
+        EngineObject.DestroyImmediate(razed.SceneObject);
+        Graphics.FrameCount = 600;
+        WorldMesh.PruneUnused(300, 3600);
+        Assert.Same(wallPlaced, Placed(wall));
+        Assert.NotSame(razedPlaced, Placed(razed));
+
+        Graphics.FrameCount = 600 + 3900;
+        WorldMesh.PruneUnused(300, 3600);
+        Assert.NotSame(wallPlaced, Placed(wall));
+    }
+
+    [Fact]
     public void A_moving_wall_is_seen_where_it_is_drawn_in_each_frame()
     {
         MakeCamera(Vector3.Zero);

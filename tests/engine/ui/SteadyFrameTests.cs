@@ -83,6 +83,49 @@ public sealed class SteadyFrameTests : UiFixture
         Assert.Equal(new Vector2(60, 40), DrawnSize(small));
     }
 
+    [Fact]
+    public void A_picture_that_comes_and_goes_under_a_long_text_moves_the_batches_without_growing_new_ones()
+    {
+        Add<Image>(Rect("panel", CanvasRect, new Vector2(900, 600)));
+        var picture = Add<RawImage>(Rect("picture", CanvasRect, new Vector2(200, 200)));
+        picture.Texture = new Texture2D(4, 4);
+        var text = Add<Text>(Rect("list", CanvasRect, new Vector2(900, 600)));
+        text.Content = string.Concat(Enumerable.Repeat("Galley, Bridge, Engine room; ", 8));
+        // The text's batch is the third with the picture shown and the second without it.
+        for (var i = 0; i < 3; i++) Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        Assert.Equal(3, list.BatchCount);
+        var arrays = new HashSet<Vector3[]>(ReferenceEqualityComparer.Instance);
+        for (var b = 0; b < list.BatchCount; b++) arrays.Add(list.GetBatch(b).Mesh.Vertices);
+
+        for (var i = 0; i < 4; i++)
+        {
+            picture.SceneObject.SetActive(i % 2 == 1);
+            Frame();
+            AssertDrawnAsFreshlyBatched(list);
+            for (var b = 0; b < list.BatchCount; b++) Assert.Contains(list.GetBatch(b).Mesh.Vertices, arrays);
+        }
+    }
+
+    /// <summary>The batches hold what a batcher that never drew the canvas before makes of it.</summary>
+    void AssertDrawnAsFreshlyBatched(CanvasDrawList list)
+    {
+        var fresh = new CanvasBatcher();
+        fresh.Build([Canvas]);
+        var expected = fresh.Find(Canvas)!;
+        Assert.Equal(expected.BatchCount, list.BatchCount);
+        for (var b = 0; b < list.BatchCount; b++)
+        {
+            var (want, got) = (expected.GetBatch(b), list.GetBatch(b));
+            var (n, m) = (want.VertexCount, want.Mesh.GetIndexCount(0));
+            Assert.Equal((want.Material, want.Texture, n, m), (got.Material, got.Texture, got.VertexCount, got.Mesh.GetIndexCount(0)));
+            Assert.Equal(want.Mesh.Vertices[..n], got.Mesh.Vertices[..n]);
+            Assert.Equal(want.Mesh.Colors![..n], got.Mesh.Colors![..n]);
+            Assert.Equal(want.Mesh.Uv![..n], got.Mesh.Uv![..n]);
+            Assert.Equal(want.Mesh.GetIndices(0)[..m], got.Mesh.GetIndices(0)[..m]);
+        }
+    }
+
     static Canvas Plate(string name, Vector2 size)
     {
         var canvas = new SceneObject(name).AddComponent<Canvas>();

@@ -213,4 +213,38 @@ public sealed class TextTests : UiFixture
         Assert.Same(GlyphAtlas.Texture, list.GetBatch(0).Texture);
         Assert.Equal(5 * 4, list.GetBatch(0).VertexCount);
     }
+
+    [Fact]
+    public void When_the_glyph_atlas_starts_over_every_enabled_text_is_laid_out_again_and_no_disabled_one()
+    {
+        var texts = new List<Text>();
+        for (var i = 0; i < 6; i++)
+        {
+            var text = Add<Text>(Rect("label" + i, CanvasRect, new Vector2(400, 100)));
+            text.Content = "Deck " + i;
+            texts.Add(text);
+        }
+        // Enabled and disabled out of order, and one destroyed, so that the texts change places among those listening.
+        texts[0].Enabled = false;
+        texts[0].Enabled = true;
+        texts[5].Enabled = false;
+        texts[2].Enabled = false;
+        EngineObject.DestroyImmediate(texts[4].SceneObject);
+        Frame();
+        var versions = texts.ConvertAll(t => t.GeometryVersion);
+
+        FillGlyphAtlasUntilItStartsOver();
+        Frame();
+
+        Assert.Equal([true, true, false, true, false], [.. new[] { 0, 1, 2, 3, 5 }.Select(i => texts[i].GeometryVersion != versions[i])]);
+    }
+
+    static void FillGlyphAtlasUntilItStartsOver()
+    {
+        var generation = GlyphAtlas.Generation;
+        var gen = new TextGenerator();
+        for (var c = 0x41; c < 0x500 && GlyphAtlas.Generation == generation; c++)
+            if (char.IsLetterOrDigit((char)c)) gen.Populate(((char)c).ToString(), Settings(1000, 1000, size: 300));
+        Assert.NotEqual(generation, GlyphAtlas.Generation);
+    }
 }

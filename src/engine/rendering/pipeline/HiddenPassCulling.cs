@@ -15,6 +15,7 @@ internal sealed class HiddenPassCulling
     const float Margin = 0.01f;
     const int MaxPlanes = 11;
     const int PruneEveryFrames = 300;
+    const int ForgetUnusedFrames = 60 * 60;
 
     readonly List<Occluder> occluders = [];
 
@@ -55,7 +56,7 @@ internal sealed class HiddenPassCulling
     {
         occluders.Clear();
         exemptItems.Clear();
-        WorldMesh.PruneUnused(PruneEveryFrames);
+        WorldMesh.PruneUnused(PruneEveryFrames, ForgetUnusedFrames);
     }
 
     static bool ClearsDepth(Camera c) => c.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor or CameraClearFlags.Depth;

@@ -118,13 +118,17 @@ internal sealed class WorldMesh
         return false;
     }
 
-    /// <summary>Forgets meshes not drawn for a while, so that unloaded ones are not kept.</summary>
-    public static void PruneUnused(int frames)
+    /// <summary>
+    /// Every <paramref name="frames"/> drawn frames, forgets the meshes of destroyed renderers and meshes, and those
+    /// not drawn for <paramref name="unusedFrames"/>, so that unloaded ones are not kept. The wait is long: a room
+    /// that the walk leaves and comes back to within it is not placed into new arrays again.
+    /// </summary>
+    public static void PruneUnused(int frames, int unusedFrames)
     {
         var now = Graphics.FrameCount;
         if (now % frames != 0) return;
         foreach (var (key, placed) in All)
-            if (now - placed.lastUsedFrame > frames || key.Mesh.IsDestroyed || key.Owner.IsDestroyed) Unused.Add(key);
+            if (now - placed.lastUsedFrame > unusedFrames || key.Mesh.IsDestroyed || key.Owner.IsDestroyed) Unused.Add(key);
         foreach (var key in Unused) All.Remove(key);
         Unused.Clear();
         SkinBounds.PruneDestroyed();

@@ -191,9 +191,10 @@ public sealed class CanvasBatcher
         g.Depth = depth++;
         var drawMaterial = clipped ? UiMaterials.Clipped(material) : material;
         var texture = g.MainTexture;
+        var list = current!;
         var batch = FindBatch(drawMaterial, texture, clipped, clip, min, max, barrier);
         var start = batch.VertexCount;
-        batch.MakeRoom(verts.Count, indices.Count);
+        list.MakeRoom(batch, verts.Count, indices.Count);
         for (var i = 0; i < verts.Count; i++)
         {
             var v = verts[i];

@@ -59,22 +59,67 @@ public sealed class UiBatch
     int vertexCount;
     int indexCount;
 
-    /// <summary>Makes sure the next graphic's vertices and indices fit.</summary>
-    internal void MakeRoom(int vertices, int triangleIndices)
+    /// <summary>Whether the arrays hold another graphic of this many vertices and indices.</summary>
+    internal bool Fits(int vertices, int triangleIndices) =>
+        vertexCount + vertices <= positions.Length && indexCount + triangleIndices <= indices.Length;
+
+    internal int VertexCapacity => positions.Length;
+
+    /// <summary>Whether this batch's arrays can take the other's geometry and its next graphic.</summary>
+    internal bool CanTake(UiBatch other, int vertices, int triangleIndices) =>
+        positions.Length >= other.vertexCount + vertices && indices.Length >= other.indexCount + triangleIndices;
+
+    /// <summary>
+    /// Swaps arrays with another batch of the canvas, each keeping its own geometry (the other's only when
+    /// <paramref name="keepOther"/>: a batch of this build, not a spare), so that when a canvas's batches change
+    /// places (a page opened under a long list) the big arrays go where the geometry now is, rather than new ones
+    /// growing there.
+    /// </summary>
+    internal void Trade(UiBatch other, bool keepOther)
+    {
+        var otherVertices = keepOther ? other.vertexCount : 0;
+        var otherIndices = keepOther ? other.indexCount : 0;
+        // The arrays handed over must hold the other's geometry: short ones grow to it, which costs the few
+        // vertices of the batch that gives the big arrays up rather than the many of the one that takes them.
+        if (positions.Length < otherVertices) Resize(otherVertices);
+        if (indices.Length < otherIndices) Array.Resize(ref indices, otherIndices);
+        // Both geometries now fit the front of both arrays, so swapping that front and then the arrays moves each home.
+        var vertices = Math.Max(vertexCount, otherVertices);
+        var triangleIndices = Math.Max(indexCount, otherIndices);
+        SwapFront(positions, other.positions, vertices);
+        SwapFront(colors, other.colors, vertices);
+        SwapFront(uvs, other.uvs, vertices);
+        SwapFront(indices, other.indices, triangleIndices);
+        (positions, other.positions) = (other.positions, positions);
+        (colors, other.colors) = (other.colors, colors);
+        (uvs, other.uvs) = (other.uvs, uvs);
+        (indices, other.indices) = (other.indices, indices);
+    }
+
+    static void SwapFront<T>(T[] a, T[] b, int count)
+    {
+        var x = a.AsSpan(0, count);
+        var y = b.AsSpan(0, count);
+        for (var i = 0; i < count; i++) (x[i], y[i]) = (y[i], x[i]);
+    }
+
+    /// <summary>Grows the arrays, by doubling, so that the next graphic's vertices and indices fit.</summary>
+    internal void Grow(int vertices, int triangleIndices)
     {
         var neededVertices = vertexCount + vertices;
-        if (positions.Length < neededVertices)
-        {
-            var capacity = Math.Max(neededVertices, positions.Length * 2);
-            Array.Resize(ref positions, capacity);
-            Array.Resize(ref colors, capacity);
-            Array.Resize(ref uvs, capacity);
-        }
+        if (positions.Length < neededVertices) Resize(Math.Max(neededVertices, positions.Length * 2));
         var neededIndices = indexCount + triangleIndices;
         if (indices.Length < neededIndices) Array.Resize(ref indices, Math.Max(neededIndices, indices.Length * 2));
     }
 
-    /// <summary>Adds a vertex; <see cref="MakeRoom"/> has made room for it.</summary>
+    void Resize(int vertexCapacity)
+    {
+        Array.Resize(ref positions, vertexCapacity);
+        Array.Resize(ref colors, vertexCapacity);
+        Array.Resize(ref uvs, vertexCapacity);
+    }
+
+    /// <summary>Adds a vertex; the canvas has made room for it.</summary>
     internal void AddVertex(Vector3 position, Color32 color, Vector2 uv)
     {
         positions[vertexCount] = position;

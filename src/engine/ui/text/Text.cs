@@ -22,9 +22,15 @@ public class Text : Graphic, ILayoutElement
     [Serialized] int resizeTextMaxSize = 40;
     [Serialized] bool displayOrder;
 
+    // The enabled texts, which lay themselves out again when the glyph atlas starts over. A list and each text's
+    // place in it, rather than a handler each on the atlas's event: that event's list of handlers was copied
+    // whole every time a text was enabled or disabled, and a page of texts opening under hundreds of others paid
+    // for hundreds of copies.
+    static readonly List<Text> Listening = ListenToAtlas();
+
     TextGenerator? generator;
     TextGenerator? layoutGenerator;
-    bool listening;
+    int listeningAt = -1;
 
     public virtual string Content
     {
@@ -189,28 +195,45 @@ public class Text : Graphic, ILayoutElement
 
     protected override void OnEnable()
     {
-        if (!listening)
+        if (listeningAt < 0)
         {
-            GlyphAtlas.Rebuilt += OnAtlasRebuilt;
-            listening = true;
+            listeningAt = Listening.Count;
+            Listening.Add(this);
         }
         base.OnEnable();
     }
 
     protected override void OnDisable()
     {
-        if (listening)
-        {
-            GlyphAtlas.Rebuilt -= OnAtlasRebuilt;
-            listening = false;
-        }
+        StopListening();
         base.OnDisable();
     }
 
-    void OnAtlasRebuilt()
+    /// <summary>Leaves the list of enabled texts; the last one takes the freed place.</summary>
+    void StopListening()
     {
-        CachedTextGenerator.Invalidate();
-        SetVerticesDirty();
+        if (listeningAt < 0) return;
+        var last = Listening[^1];
+        Listening[listeningAt] = last;
+        last.listeningAt = listeningAt;
+        Listening.RemoveAt(Listening.Count - 1);
+        listeningAt = -1;
+    }
+
+    static List<Text> ListenToAtlas()
+    {
+        GlyphAtlas.Rebuilt += OnAtlasRebuilt;
+        return [];
+    }
+
+    static void OnAtlasRebuilt()
+    {
+        for (var i = 0; i < Listening.Count; i++)
+        {
+            var text = Listening[i];
+            text.CachedTextGenerator.Invalidate();
+            text.SetVerticesDirty();
+        }
     }
 
     protected override void OnPopulateMesh(VertexHelper vh)

@@ -15,9 +15,10 @@ public sealed partial class GameMessageHandler : MessageHandler
     public override RecivedMessage? Dispatcher(byte[] frame)
     {
         // The head, and an uncompressed body, are parsed where they lie in the frame: the position stream brings
-        // several frames a second, and copying each into new arrays first was most of what it allocated.
+        // several frames a second, and copying each into new arrays first was most of what it allocated. Its
+        // heads are read into a kept one, which any message but the stream's own gets a copy of.
         var (headBytes, bodyBytes) = DataParser.Split(frame);
-        var head = Head.RspHead.Parser.ParseFrom(headBytes.Span);
+        var head = positionPushes.TryReadHead(headBytes.Span) ?? Head.RspHead.Parser.ParseFrom(headBytes.Span);
         var gameId = NetworkManager.Instance.GetGameId();
         // A frame without a game id of its own belongs to no game, even while the client holds none.
         if (head.Gid != gameId || head.Gid < 1)
@@ -48,22 +49,22 @@ public sealed partial class GameMessageHandler : MessageHandler
             NetLog.Error("raw message :" + BitConverter.ToString(bytes.ToArray()));
             head.Code = 500;
             Core.EventManager.Invoke("SHOW_TOAST", NetServices.Shell.GetText(ParseFailureTextId));
-            return new RecivedMessage(head, null);
+            return positionPushes.Received(head, null);
         }
 
         if (head.Type == OpTypePush)
         {
             OnReceivePush(body);
-            return new RecivedMessage(head, body);
+            return positionPushes.Received(head, body);
         }
         if (head.Code == 200)
         {
             LogSuccess(head.Type);
-            return new RecivedMessage(head, body);
+            return positionPushes.Received(head, body);
         }
         NetLog.Error($"push:{OpName(head.Type)} error:{head.Msg}");
         Core.EventManager.Invoke("SHOW_TOAST", head.Msg);
-        return new RecivedMessage(head, null);
+        return positionPushes.Received(head, null);
     }
 
     static string OpName(int type) => Enum.IsDefined(typeof(OpType), type) ? ((OpType)type).ToString() : type.ToString();

@@ -1,4 +1,5 @@
 using Gameserver;
+using SocketLib;
 
 namespace Glimvex.Net;
 
@@ -7,7 +8,8 @@ namespace Glimvex.Net;
 /// stream brings several pushes a second, and parsing each into new messages was most of what a match frame
 /// allocated. A body that holds anything but a position push, or that does not read cleanly, is left to the
 /// ordinary parser. The messages it hands out are valid until the next position push is read. The empty answer
-/// to each position the client sends is handed out as one kept message too.
+/// to each position the client sends is handed out as one kept message too, and so are the head of either and
+/// the received message that carries both.
 /// </summary>
 internal sealed class PositionPushReader
 {
@@ -24,6 +26,15 @@ internal sealed class PositionPushReader
     const int PositionAngleField = 3;
     const int PositionTickField = 4;
 
+    const int HeadUidField = 1;
+    const int HeadCommandField = 2;
+    const int HeadTypeField = 3;
+    const int HeadGidField = 4;
+    const int HeadCodeField = 5;
+    const int HeadMsgField = 6;
+    const int HeadPidField = 7;
+    const int HeadBodyEncodingField = 8;
+
     const int VarintWire = 0;
     const int LengthWire = 2;
 
@@ -33,6 +44,8 @@ internal sealed class PositionPushReader
     readonly List<PlayerPositionNew> players = [];
     readonly List<PositionNew> positions = [];
     readonly RspBody reply = new() { UpdatePositionNew = new UpdatePositionNewRsp() };
+    readonly Head.RspHead head = new();
+    readonly RecivedMessage received = new(new Head.RspHead(), null);
 
     public PositionPushReader()
     {
@@ -65,6 +78,76 @@ internal sealed class PositionPushReader
             if (!ReadLength(bytes, ref at, out var inner) || !inner.IsEmpty) return null;
         }
         return reply;
+    }
+
+    /// <summary>
+    /// The head of a frame read into the kept head; null when it holds a text or a field this reader does not
+    /// know, which the ordinary parser then reads.
+    /// </summary>
+    public Head.RspHead? TryReadHead(ReadOnlySpan<byte> bytes)
+    {
+        head.Uid = 0;
+        head.Command = 0;
+        head.Type = 0;
+        head.Gid = 0;
+        head.Code = 0;
+        head.Msg = "";
+        head.Pid = 0;
+        head.BodyEncoding = 0;
+        var at = 0;
+        while (at < bytes.Length)
+        {
+            if (!ReadTag(bytes, ref at, out var field, out var wire)) return null;
+            if (field == HeadMsgField && wire == LengthWire)
+            {
+                // Only an empty text is read here: a message of the server's own is left to the parser.
+                if (!ReadLength(bytes, ref at, out var text) || !text.IsEmpty) return null;
+                continue;
+            }
+            if (wire != VarintWire || !ReadVarint(bytes, ref at, out var value)) return null;
+            switch (field)
+            {
+                case HeadUidField:
+                    head.Uid = (int)value;
+                    break;
+                case HeadCommandField:
+                    head.Command = (int)value;
+                    break;
+                case HeadTypeField:
+                    head.Type = (int)value;
+                    break;
+                case HeadGidField:
+                    head.Gid = (long)value;
+                    break;
+                case HeadCodeField:
+                    head.Code = (int)value;
+                    break;
+                case HeadPidField:
+                    head.Pid = (int)value;
+                    break;
+                case HeadBodyEncodingField:
+                    head.BodyEncoding = (int)value;
+                    break;
+                default:
+                    return null;
+            }
+        }
+        return head;
+    }
+
+    /// <summary>
+    /// The message handed on for a head and a body: the kept one when both are kept, valid until the next frame
+    /// is read; otherwise a new one, with its own copy of a kept head, since a reply's handler may hold on to it.
+    /// </summary>
+    public RecivedMessage Received(Head.RspHead messageHead, RspBody? messageBody)
+    {
+        var keptHead = ReferenceEquals(messageHead, head);
+        if (keptHead && messageBody != null && (ReferenceEquals(messageBody, body) || ReferenceEquals(messageBody, reply)))
+        {
+            received.Refill(messageHead, messageBody);
+            return received;
+        }
+        return new RecivedMessage(keptHead ? messageHead.Clone() : messageHead, messageBody);
     }
 
     bool ReadBody(ReadOnlySpan<byte> bytes)

@@ -40,6 +40,7 @@ public partial class SocketConnection : IConnection
     readonly Dictionary<int, double> requestDeadlines = [];
     readonly List<int> expiredRequests = [];
     NetTimer? deadlineWatch;
+    Action? expireRequests;
     protected string ip = "";
     protected int port;
     protected SocketProtoType mSocketType;
@@ -138,7 +139,9 @@ public partial class SocketConnection : IConnection
         }
         sendMsgTimes.TryAdd(pkgId, UnixMilliseconds());
         requestDeadlines[pkgId] = Time.TimeAsDouble + timeout;
-        if (deadlineWatch == null || deadlineWatch.IsStopped) deadlineWatch = NetTimers.Every(0, ExpireRequests);
+        // The watch stops whenever no request waits, which the position stream's quick answers make several times
+        // a second, so its handler is made once.
+        if (deadlineWatch == null || deadlineWatch.IsStopped) deadlineWatch = NetTimers.Every(0, expireRequests ??= ExpireRequests);
     }
 
     /// <summary>Fails the requests whose time ran out; the watch stops once none waits.</summary>

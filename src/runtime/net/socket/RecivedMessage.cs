@@ -11,7 +11,14 @@ public sealed class RecivedMessage
         this.body = body;
     }
 
-    public Head.RspHead head { get; }
+    public Head.RspHead head { get; private set; }
 
-    public IMessage? body { get; }
+    public IMessage? body { get; private set; }
+
+    /// <summary>Carries another frame's head and body: the position stream hands out one message again and again.</summary>
+    internal void Refill(Head.RspHead newHead, IMessage? newBody)
+    {
+        head = newHead;
+        body = newBody;
+    }
 }
