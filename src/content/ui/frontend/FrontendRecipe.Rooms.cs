@@ -80,7 +80,7 @@ public sealed partial class FrontendRecipe
     }
 
     /// <summary>The waiting room over the lounge: the room's card on the left with the seated passengers, actions on the right.</summary>
-    static SceneObject WaitingRoom(WidgetKit kit)
+    static SceneObject WaitingRoom(WidgetKit kit, Sprite goodSignal)
     {
         var top = RoomCardSize.Y / 2;
         var seats = Grid("roomPlayerContent", new Vector2(760, 448), SeatCell, new Vector2(16, 12), 2);
@@ -114,7 +114,8 @@ public sealed partial class FrontendRecipe
         var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(470, 72), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Small, Palette.Ivory, new Vector2(440, 48)), Vector2.Zero)), new Vector2(152, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
-        var wifi = WidgetKit.At(kit.Icon("wifiImg", "bell", 32, Palette.Good), new Vector2(-400, 40), new Vector2(1, 0));
+        // The signal bars, drawn in their own colours; the page swaps in those of the measured delay.
+        var wifi = WidgetKit.At(Box("wifiImg", new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, 40), new Vector2(1, 0));
         var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
         delay.SetActive(false);
         var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(200, 40), new Vector2(0, 0));
