@@ -67,7 +67,8 @@ public sealed partial class MeetingRecipe
                 WidgetKit.At(OneLine(WidgetKit.Text("nickNameTxt_self", "", UiKit.Heading, Palette.Brass, SelfName, TextAnchor.MiddleLeft)), new Vector2(SelfNameX, 0))), new Vector2(0, 0)),
             WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text("speakTimeTxt_self", "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(0, -80)),
             WidgetKit.At(WidgetKit.Text("isMyTurnTxt", "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
-            WidgetKit.At(extend, new Vector2(0, -150)));
+            // Below the speaking time's panel, clear of it.
+            WidgetKit.At(extend, new Vector2(0, -162)));
         WidgetKit.At(self, new Vector2(0, -130));
         var mute = kit.Kit.Panel("speakContent_self_muteTime", new Vector2(740, 64),
             WidgetKit.Text("muteTime", "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
