@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Glimvex.Voice.Tests;
 
 public sealed class EffectsTests : IDisposable
@@ -11,31 +9,10 @@ public sealed class EffectsTests : IDisposable
     string WriteWavTone(double hertz, double seconds, int rate)
     {
         var tone = Tone.Sine(hertz, (int)(seconds * rate), 0.5f, rate);
-        var data = new byte[tone.Length * 4];
-        for (var i = 0; i < tone.Length; i++)
-        {
-            var sample = (short)(tone[i] * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(i * 4), sample);
-            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(i * 4 + 2), sample);
-        }
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + data.Length);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((ushort)1);
-        writer.Write((ushort)2);
-        writer.Write(rate);
-        writer.Write(rate * 4);
-        writer.Write((ushort)4);
-        writer.Write((ushort)16);
-        writer.Write("data"u8);
-        writer.Write(data.Length);
-        writer.Write(data);
-        writer.Flush();
+        var stereo = new short[tone.Length * 2];
+        for (var i = 0; i < tone.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = (short)(tone[i] * short.MaxValue);
         var path = Path.Combine(folder, $"tone{hertz}.wav");
-        File.WriteAllBytes(path, stream.ToArray());
+        File.WriteAllBytes(path, Wav.Pcm16(stereo, channels: 2, rate));
         return path;
     }
 

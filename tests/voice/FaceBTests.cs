@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Glimvex.Voice.Tests;
 
 public sealed class FaceBTests
@@ -44,7 +42,7 @@ public sealed class FaceBTests
         var (client, device) = rig.Client();
         using var audio = new VoiceBAudio(client);
         var path = Path.Combine(Directory.CreateTempSubdirectory("voiceb").FullName, "hum.wav");
-        File.WriteAllBytes(path, Wav(Tone.Sine(550, 48000, 0.8f)));
+        File.WriteAllBytes(path, MonoWav(Tone.Sine(550, 48000, 0.8f)));
 
         Assert.Equal(0, audio.EffectManager.StartPlaying(new VoiceBMusicParam { EffectId = 10, FilePath = path, LoopCount = 99, IsShortFile = true }));
         audio.EffectManager.SetPlayoutVolume(10, 50);
@@ -55,22 +53,10 @@ public sealed class FaceBTests
         File.Delete(path);
     }
 
-    static byte[] Wav(float[] mono)
+    static byte[] MonoWav(float[] mono)
     {
-        var bytes = new byte[44 + mono.Length * 2];
-        "RIFF"u8.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
-        "WAVEfmt "u8.CopyTo(bytes.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), 48000);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), 96000);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 16);
-        "data"u8.CopyTo(bytes.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), mono.Length * 2);
-        for (var i = 0; i < mono.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(44 + i * 2), (short)(mono[i] * short.MaxValue));
-        return bytes;
+        var pcm = new short[mono.Length];
+        for (var i = 0; i < mono.Length; i++) pcm[i] = (short)(mono[i] * short.MaxValue);
+        return Wav.Pcm16(pcm, channels: 1, rate: 48000);
     }
 }

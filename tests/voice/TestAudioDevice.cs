@@ -109,16 +109,9 @@ public sealed class TestAudioDevice : IAudioDevice
         {
             var count = (played.Count - mark) / playedChannels;
             if (count <= 0) return 0;
-            var coefficient = 2 * Math.Cos(2 * Math.PI * hertz / Rate);
-            double s1 = 0, s2 = 0;
-            for (var i = 0; i < count; i++)
-            {
-                var s = played[mark + i * playedChannels] + coefficient * s1 - s2;
-                s2 = s1;
-                s1 = s;
-            }
-            var power = s1 * s1 + s2 * s2 - coefficient * s1 * s2;
-            return 2 * Math.Sqrt(Math.Max(0, power)) / count;
+            var first = new float[count];
+            for (var i = 0; i < count; i++) first[i] = played[mark + i * playedChannels];
+            return Glimvex.Voice.Tests.Tone.Strength(first, hertz, Rate);
         }
     }
 

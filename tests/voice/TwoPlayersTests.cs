@@ -15,16 +15,23 @@ public sealed class TwoPlayersTests
     static void HearsSilence(TestAudioDevice listener, string what) =>
         VoiceRig.WaitFor(() => VoiceLevel.Measure(listener.LastPlayed(Window)) == 0, what);
 
-    [Fact]
-    public async Task A_tone_spoken_by_one_player_is_heard_and_measured_by_the_other()
+    /// <summary>Alice and Bob in one room, Bob already playing the stream Alice publishes.</summary>
+    static async Task<(VoiceClient Alice, TestAudioDevice AliceDevice, VoiceClient Bob, TestAudioDevice BobDevice)> AliceStreamsToBob(VoiceRig rig)
     {
-        using var rig = new VoiceRig();
         var (alice, aliceDevice) = rig.Client();
         var (bob, bobDevice) = rig.Client();
         Assert.Equal(0, await rig.Join(alice, "7", "1001"));
         Assert.Equal(0, await rig.Join(bob, "7", "1002"));
         alice.Publish(0, "1001");
         VoiceRig.WaitFor(() => bob.Play("1001"), "the stream to reach the listener");
+        return (alice, aliceDevice, bob, bobDevice);
+    }
+
+    [Fact]
+    public async Task A_tone_spoken_by_one_player_is_heard_and_measured_by_the_other()
+    {
+        using var rig = new VoiceRig();
+        var (alice, aliceDevice, bob, bobDevice) = await AliceStreamsToBob(rig);
 
         using var speaking = new Speaker(aliceDevice, Hertz);
         HearsTone(bobDevice, "the tone at the listener");
@@ -36,12 +43,7 @@ public sealed class TwoPlayersTests
     public async Task Silence_reports_level_zero()
     {
         using var rig = new VoiceRig();
-        var (alice, aliceDevice) = rig.Client();
-        var (bob, _) = rig.Client();
-        await rig.Join(alice, "7", "1001");
-        await rig.Join(bob, "7", "1002");
-        alice.Publish(0, "1001");
-        VoiceRig.WaitFor(() => bob.Play("1001"), "the stream to reach the listener");
+        var (alice, aliceDevice, bob, _) = await AliceStreamsToBob(rig);
 
         using (new Speaker(aliceDevice, Hertz, amplitude: 0f))
         {
@@ -56,12 +58,7 @@ public sealed class TwoPlayersTests
     public async Task Muting_the_stream_the_speaker_or_the_microphone_silences_the_listener()
     {
         using var rig = new VoiceRig();
-        var (alice, aliceDevice) = rig.Client();
-        var (bob, bobDevice) = rig.Client();
-        await rig.Join(alice, "7", "1001");
-        await rig.Join(bob, "7", "1002");
-        alice.Publish(0, "1001");
-        VoiceRig.WaitFor(() => bob.Play("1001"), "the stream to reach the listener");
+        var (alice, aliceDevice, bob, bobDevice) = await AliceStreamsToBob(rig);
         using var speaking = new Speaker(aliceDevice, Hertz);
         HearsTone(bobDevice, "the tone before muting");
 

@@ -1,4 +1,5 @@
 using Glimvex.Engine;
+using Glimvex.Match;
 using Glimvex.UI;
 
 namespace Glimvex.Dev;
@@ -45,10 +46,7 @@ internal static class Gallery
                     session.Frame();
                     GalleryVision.HoldCamera();
                     for (var i = 1; i < SettleFrames; i++) session.Frame();
-                    var path = Path.Combine(folder, $"scene-{scene}.png");
-                    session.SavePicture(path);
-                    Console.WriteLine(path);
-                    written++;
+                    written += session.SaveShot(folder, $"scene-{scene}");
                     written += ExtraViews(session, folder, scene);
                     written += GalleryVision.FogViews(session, folder, scene);
                     written += GalleryMapobj.Run(session, folder, scene);
@@ -71,8 +69,27 @@ internal static class Gallery
         return written > 0 ? 0 : 1;
     }
 
+    /// <summary>A seat of a sample room: its number, user and name, and whether it is the viewer's own.</summary>
+    public static PlayerInfoData SampleSeat(int number, int userId, string name, bool self)
+    {
+        var seat = new PlayerInfoData();
+        seat.SetPlayerNum(number);
+        seat.SetUserId(userId);
+        seat.SetNickName(name);
+        seat.SetIsSelf(self);
+        return seat;
+    }
+
     /// <summary>The game camera's offset from the character it follows, looking back along -z.</summary>
-    static readonly System.Numerics.Vector3 GameCameraOffset = new(0, 10.7f, 5.6f);
+    public static readonly System.Numerics.Vector3 GameCameraOffset = new(0, 10.7f, 5.6f);
+
+    /// <summary>Puts the camera at the game camera's angle over <paramref name="target"/>, <paramref name="distance"/> of its offset away.</summary>
+    public static void Look(Camera camera, System.Numerics.Vector3 target, float distance)
+    {
+        var pitch = MathF.Atan2(GameCameraOffset.Y, GameCameraOffset.Z) * 180f / MathF.PI;
+        camera.Transform.Position = target + GameCameraOffset * distance;
+        camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
+    }
 
     /// <summary>Views over chosen deck points from the game camera's angle, and an overview from far up.</summary>
     static readonly Dictionary<string, (string Name, System.Numerics.Vector3 Target, float Distance)[]> Views = new()
@@ -96,15 +113,11 @@ internal static class Gallery
     static int ExtraViews(SampleSession session, string folder, string scene)
     {
         if (!Views.TryGetValue(scene, out var views) || Camera.Main is not { } camera) return 0;
-        var pitch = MathF.Atan2(GameCameraOffset.Y, GameCameraOffset.Z) * 180f / MathF.PI;
         foreach (var (name, target, distance) in views)
         {
-            camera.Transform.Position = target + GameCameraOffset * distance;
-            camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
+            Look(camera, target, distance);
             for (var i = 0; i < 3; i++) session.Frame();
-            var path = Path.Combine(folder, $"scene-{scene}-{name}.png");
-            session.SavePicture(path);
-            Console.WriteLine(path);
+            session.SaveShot(folder, $"scene-{scene}-{name}");
         }
         return views.Length;
     }

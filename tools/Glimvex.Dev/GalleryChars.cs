@@ -16,8 +16,6 @@ internal static class GalleryChars
 
     static readonly string[] Names = ["Ada", "Bo", "Chen Wei", "Dalia", "Emre", "Farah", "Gus", "Hana", "Ilya", "Jo"];
 
-    static readonly Vector3 CameraOffset = new(0, 10.7f, 5.6f);
-
     public static int Run(SampleSession session, string folder)
     {
         GalleryAvatars.Prepare();
@@ -48,12 +46,8 @@ internal static class GalleryChars
         room.playerInfoDatas = [];
         for (var i = 0; i < Names.Length; i++)
         {
-            var seat = new PlayerInfoData();
-            seat.SetPlayerNum(i + 1);
-            seat.SetUserId(OwnUid + i);
-            seat.SetNickName(Names[i]);
+            var seat = Gallery.SampleSeat(i + 1, OwnUid + i, Names[i], i == 0);
             seat.SetSex(i % 2 == 0 ? Sex.Boy : Sex.Girl);
-            seat.SetIsSelf(i == 0);
             seat.SetPlayerState(Gameserver.PlayerState.Alive);
             seat.role = Role.Crewmate;
             room.playerInfoDatas.Add(seat);
@@ -123,13 +117,8 @@ internal static class GalleryChars
         // The match camera follows the own passenger on every physics step; the gallery frames the lineup itself.
         var follow = camera.GetComponent<CameraFollow>();
         if (follow != null) follow.Enabled = false;
-        var pitch = MathF.Atan2(CameraOffset.Y, CameraOffset.Z) * 180f / MathF.PI;
-        camera.Transform.Position = target + CameraOffset * distance;
-        camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
+        Gallery.Look(camera, target, distance);
         for (var i = 0; i < 3; i++) session.Frame();
-        var path = Path.Combine(folder, $"scene-M002-{name}.png");
-        session.SavePicture(path);
-        Console.WriteLine(path);
-        return 1;
+        return session.SaveShot(folder, $"scene-M002-{name}");
     }
 }

@@ -168,10 +168,7 @@ internal static class GalleryFrontend
                 GameManager.Instance.gameModeInfo.gameProperty = shot.Property;
                 shot.Show();
                 for (var i = 0; i < shot.Frames; i++) session.Frame();
-                var path = Path.Combine(folder, $"front-{shot.Name}-{language}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
-                written++;
+                written += session.SaveShot(folder, $"front-{shot.Name}-{language}");
             }
         }
         GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;

@@ -3,7 +3,6 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -16,7 +15,6 @@ internal static class GalleryHud
     const int SettleFrames = 30;
     const int OwnUid = 70001;
     static readonly Vector3 Spot = new(0, 0, 10);
-    static readonly Vector3 CameraOffset = new(0, 10.7f, 5.6f);
     static readonly string[] Names = ["Ada\u2693", "Bo", "Chen Wei", "Dalia", "Emre", "Farah", "Gus", "Hana", "Ivo", "Jun"];
     static readonly Vector3[] Places = [new(0, 0, 10), new(1.6f, 0, 11.2f), new(-1.8f, 0, 9.2f), new(2.4f, 0, 8.6f), new(-2.6f, 0, 11.8f), new(0.6f, 0, 12.6f)];
 
@@ -58,10 +56,7 @@ internal static class GalleryHud
                 Seat(shot.Role);
                 shot.Show();
                 for (var i = 0; i < shot.Frames; i++) session.Frame();
-                var path = Path.Combine(folder, $"hud-{shot.Name}-{language}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
-                written++;
+                written += session.SaveShot(folder, $"hud-{shot.Name}-{language}");
             }
         return written;
     }
@@ -84,11 +79,7 @@ internal static class GalleryHud
         GameStateManager.Instance.ClearCharacterControllers();
         for (var i = 0; i < Names.Length; i++)
         {
-            var seat = new PlayerInfoData();
-            seat.SetPlayerNum(i + 1);
-            seat.SetUserId(OwnUid + i);
-            seat.SetNickName(Names[i]);
-            seat.SetIsSelf(i == 0);
+            var seat = Gallery.SampleSeat(i + 1, OwnUid + i, Names[i], i == 0);
             // As the match server's seats come: every one a boy or a girl.
             seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
             seat.role = i == 0 ? role : i == 4 ? Role.Imposter : i == 2 ? Role.Police : Role.Crewmate;
@@ -102,7 +93,7 @@ internal static class GalleryHud
         var camera = Camera.Main;
         if (camera != null)
         {
-            camera.Transform.Position = Spot + CameraOffset;
+            camera.Transform.Position = Spot + Gallery.GameCameraOffset;
             camera.Transform.LookAt(Spot);
         }
         var template = Engine.Resources.Load<SceneObject>(PassengerPath);

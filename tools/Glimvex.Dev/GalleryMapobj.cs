@@ -7,8 +7,6 @@ namespace Glimvex.Dev;
 /// <summary>The liner's map objects in the gallery: a door room open and shut, a vent and a repair point in reach, and the security cameras.</summary>
 internal static class GalleryMapobj
 {
-    static readonly Vector3 GameCameraOffset = new(0, 10.7f, 5.6f);
-
     /// <summary>The radio room's doors, seen from the corridor before it.</summary>
     static readonly Vector3 RadioRoom = new(30, 0, -2);
     const int RadioDoorRoom = 3;
@@ -32,7 +30,7 @@ internal static class GalleryMapobj
         if (Camera.Main is not { } camera || !DoorsManager.isIns()) return 0;
         var written = 0;
         var doors = DoorsManager.Instance;
-        Look(camera, RadioRoom, 0.75f);
+        Gallery.Look(camera, RadioRoom, 0.75f);
         written += Shot(session, folder, "doors-open");
         doors.SetDoorRoomState(RadioDoorRoom, true);
         for (var i = 0; i < SlideFrames; i++) session.Frame();
@@ -65,7 +63,7 @@ internal static class GalleryMapobj
         item.SetInteractive(true);
         item.ShowOutline();
         item.ShowBlendColor();
-        Look(camera, item.GetPosition(), distance);
+        Gallery.Look(camera, item.GetPosition(), distance);
         var n = Shot(session, folder, name);
         item.HideBlendColor();
         item.HideOutline();
@@ -88,7 +86,7 @@ internal static class GalleryMapobj
             item.ContinueDeployOrFinishDeploy(0, 0);
             item.SetIsFlashing(true);
         }
-        Look(camera, at + new Vector3(1.5f, 0, 1), 0.6f);
+        Gallery.Look(camera, at + new Vector3(1.5f, 0, 1), 0.6f);
         var written = Shot(session, folder, "security-cameras");
 
         var view = placed.GetComponentInChildren<Camera>(true);
@@ -105,19 +103,9 @@ internal static class GalleryMapobj
         return written;
     }
 
-    static void Look(Camera camera, Vector3 target, float distance)
-    {
-        var pitch = MathF.Atan2(GameCameraOffset.Y, GameCameraOffset.Z) * 180f / MathF.PI;
-        camera.Transform.Position = target + GameCameraOffset * distance;
-        camera.Transform.Rotation = Rotation3.Euler(pitch, 180, 0);
-    }
-
     static int Shot(SampleSession session, string folder, string name)
     {
         for (var i = 0; i < 3; i++) session.Frame();
-        var path = Path.Combine(folder, $"scene-M002-{name}.png");
-        session.SavePicture(path);
-        Console.WriteLine(path);
-        return 1;
+        return session.SaveShot(folder, $"scene-M002-{name}");
     }
 }

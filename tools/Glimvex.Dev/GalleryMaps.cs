@@ -66,10 +66,7 @@ internal static class GalleryMaps
                 // report comes again, as it does in a match, so the shot shows the cool-down running.
                 Doors();
                 for (var i = 0; i < 2; i++) session.Frame();
-                var path = Path.Combine(folder, $"page-{shot.Name}-{language}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
-                written++;
+                written += session.SaveShot(folder, $"page-{shot.Name}-{language}");
                 Leave(session);
             }
         return written;
@@ -128,11 +125,7 @@ internal static class GalleryMaps
         room.playerInfoDatas = [];
         for (var i = 0; i < Names.Length; i++)
         {
-            var seat = new PlayerInfoData();
-            seat.SetPlayerNum(i + 1);
-            seat.SetUserId(OwnUid + i + 1);
-            seat.SetNickName(Names[i]);
-            seat.SetIsSelf(i + 1 == OwnSeat);
+            var seat = Gallery.SampleSeat(i + 1, OwnUid + i + 1, Names[i], i + 1 == OwnSeat);
             seat.role = i + 1 == OwnSeat ? shot.Role : i == 5 ? Role.Imposter : Role.Crewmate;
             // One passenger has been killed already; the ghost's map shows everyone else.
             var dead = i == 6 || (shot.Dead && i + 1 == OwnSeat);

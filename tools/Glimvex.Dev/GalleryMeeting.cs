@@ -2,7 +2,6 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
-using Glimvex.UI;
 using ZN.UI;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
@@ -182,10 +181,7 @@ internal static class GalleryMeeting
                         for (var i = 0; i < StageFrames && !stage(); i++) session.Frame();
                     for (var i = 0; i < SettleFrames + 10; i++) session.Frame();
                 }
-                var path = Path.Combine(folder, $"meeting-{shot.Name}-{language}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
-                written++;
+                written += session.SaveShot(folder, $"meeting-{shot.Name}-{language}");
             }
         }
         GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;

@@ -99,10 +99,7 @@ internal static class GalleryPages
                 for (var i = 0; i < 2; i++) session.Frame();
                 shot.Show();
                 for (var i = 0; i < SettleFrames; i++) session.Frame();
-                var path = Path.Combine(folder, $"page-{shot.Name}-{language}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
-                written++;
+                written += session.SaveShot(folder, $"page-{shot.Name}-{language}");
             }
         }
         return written;

@@ -56,11 +56,7 @@ internal static class GalleryRoom
         room.playerInfoDatas = [];
         for (var i = 0; i < seats; i++)
         {
-            var seat = new PlayerInfoData();
-            seat.SetPlayerNum(i + 1);
-            seat.SetUserId(ownUid + i);
-            seat.SetNickName(LongNames[i]);
-            seat.SetIsSelf(i == 0);
+            var seat = Gallery.SampleSeat(i + 1, ownUid + i, LongNames[i], i == 0);
             seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
             seat.SetRole(i == 0 ? mine : i is 2 or 6 ? Role.Imposter : i == 9 ? Role.Joker : Role.Crewmate);
             var dead = underWay && i == 4;
@@ -90,11 +86,7 @@ internal static class GalleryRoom
         room.playerInfoDatas = [];
         for (var i = 0; i < Names.Length; i++)
         {
-            var seat = new PlayerInfoData();
-            seat.SetPlayerNum(i + 1);
-            seat.SetUserId(OwnUid + i);
-            seat.SetNickName(Names[i]);
-            seat.SetIsSelf(i == 0);
+            var seat = Gallery.SampleSeat(i + 1, OwnUid + i, Names[i], i == 0);
             seat.role = i == 0 ? Role.Crewmate : Role.None;
             room.playerInfoDatas.Add(seat);
         }

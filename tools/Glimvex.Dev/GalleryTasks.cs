@@ -2,7 +2,6 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -35,10 +34,7 @@ internal static class GalleryTasks
                 for (var i = 0; i < 2; i++) session.Frame();
                 shot.Show();
                 for (var i = 0; i < SettleFrames; i++) session.Frame();
-                var path = Path.Combine(folder, $"tasks-{shot.Name}-{language}.png");
-                session.SavePicture(path);
-                Console.WriteLine(path);
-                written++;
+                written += session.SaveShot(folder, $"tasks-{shot.Name}-{language}");
             }
         return written;
     }
@@ -57,11 +53,7 @@ internal static class GalleryTasks
         Gallery.UseLanguage(language);
         NetworkManager.Instance.SetUid(OwnUid);
         var room = RoomMgr.Instance.GetMyRoomData();
-        var own = new PlayerInfoData();
-        own.SetPlayerNum(1);
-        own.SetUserId(OwnUid);
-        own.SetNickName("Ada");
-        own.SetIsSelf(true);
+        var own = Gallery.SampleSeat(1, OwnUid, "Ada", true);
         own.role = role;
         room.playerInfoDatas = [own];
         GameStateManager.Instance.SetPlayerNum(1);

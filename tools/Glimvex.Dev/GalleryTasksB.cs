@@ -3,7 +3,6 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -59,7 +58,7 @@ internal static class GalleryTasksB
         play(session);
         Frames(session, 4);
         EventManager.RemoveListener<SubTaskInfo?, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnWon);
-        GalleryTasksStage.Save(session, folder, $"tasks-{game.Name}-{stage}-{language}");
+        session.SaveShot(folder, $"tasks-{game.Name}-{stage}-{language}");
         InputInjector.ReleaseAll();
         // The board goes with its update and timers, so that nothing of it runs on into the next shot.
         Page()?.Hide();

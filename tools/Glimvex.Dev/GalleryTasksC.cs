@@ -3,7 +3,6 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -149,7 +148,7 @@ internal static class GalleryTasksC
                     shot.Play(page);
                     GalleryTasksStage.Frames(session, Math.Max(1, shot.PlayFrames));
                 }
-                written += GalleryTasksStage.Save(session, folder, $"tasks-{shot.Name}-{language}");
+                written += session.SaveShot(folder, $"tasks-{shot.Name}-{language}");
                 InputInjector.PointerUp(default);
                 session.Frame();
             }

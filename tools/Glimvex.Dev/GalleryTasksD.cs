@@ -4,7 +4,6 @@ using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 using Glimvex.Runtime.Tests.Match.Tasks;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -214,5 +213,5 @@ internal static class GalleryTasksD
 
 
     static int Save(SampleSession session, string folder, string game, string moment, string language) =>
-        GalleryTasksStage.Save(session, folder, $"task-d-{game}-{moment}-{language}");
+        session.SaveShot(folder, $"task-d-{game}-{moment}-{language}");
 }

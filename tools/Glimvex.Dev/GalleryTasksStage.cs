@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
-using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Dev;
@@ -56,14 +55,5 @@ internal static class GalleryTasksStage
         var at = ScreenOf(page, node);
         InputInjector.PointerMove(at);
         InputInjector.PointerDown(at);
-    }
-
-    /// <summary>Saves the last frame as a picture of that name in the folder; one picture written.</summary>
-    public static int Save(SampleSession session, string folder, string name)
-    {
-        var path = Path.Combine(folder, name + ".png");
-        session.SavePicture(path);
-        Console.WriteLine(path);
-        return 1;
     }
 }

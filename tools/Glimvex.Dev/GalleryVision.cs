@@ -48,10 +48,7 @@ internal static class GalleryVision
             fog.NewFog();
             for (var i = 0; i < 200 && !fog.ComputeFinishPending && fog.OldMap is { CanStartPass: false }; i++) Thread.Sleep(5);
             for (var i = 0; i < BlendFrames; i++) session.Frame();
-            var path = Path.Combine(folder, $"scene-{scene}-fog-{name}.png");
-            session.SavePicture(path);
-            Console.WriteLine(path);
-            written++;
+            written += session.SaveShot(folder, $"scene-{scene}-fog-{name}");
         }
         CameraFollow.RemoveFollowTarget(player);
         EngineObject.Destroy(player);
@@ -77,21 +74,14 @@ internal static class GalleryVision
             if (counts[i] > 0) page.playerInRoomDict[rooms[i].roomId] = counts[i];
         page.RefreshRoomPoints();
         for (var i = 0; i < 30; i++) session.Frame();
-        Save(session, folder, "page-thermal");
+        session.SaveShot(folder, "page-thermal");
         page.OnCanNotDoTask(false);
         for (var i = 0; i < 5; i++) session.Frame();
-        Save(session, folder, "page-thermal-sabotage");
+        session.SaveShot(folder, "page-thermal-sabotage");
         page.OnCanNotDoTask(true);
         page.Hide();
         for (var i = 0; i < 30; i++) session.Frame();
         return 2;
-    }
-
-    static void Save(SampleSession session, string folder, string name)
-    {
-        var path = Path.Combine(folder, name + ".png");
-        session.SavePicture(path);
-        Console.WriteLine(path);
     }
 
     /// <summary>A stand-in passenger: a coloured column with the fog's marker, alive on its own seat.</summary>

@@ -5,7 +5,6 @@ using Glimvex.Host;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Platform.Gl;
-using Glimvex.Services.Match;
 using GameState = Gameserver.GameState;
 using Role = Glimvex.Core.Role;
 
@@ -34,19 +33,7 @@ internal static class MatchBench
     /// <summary>Measures the match; false, with the reason printed, when it could not be played.</summary>
     public static bool Run(string? shotsFolder)
     {
-        var content = HostContent.Folder;
-        ShipMap map;
-        MatchServerOptions rules;
-        try
-        {
-            map = ShipMap.LoadFromContent(content);
-            rules = MatchServerOptions.FromContent(content);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            Console.Error.WriteLine($"bench: the ship's map is missing from '{content}' ({e.Message}); bake it first (./dev does)");
-            return false;
-        }
+        if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
 
         // The match starts from the bundles a fresh game loads, whatever the benches before it left loaded.
         AssetBundle.UnloadAllAssetBundles(false);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using System.Text;
 using Gameserver;
@@ -26,6 +27,29 @@ internal static class Play
     const int SettleFrames = 10 * 60;
 
     /// <summary>
+    /// The ship's map and the match rules of the baked content, for a match server in this process; false, with one
+    /// line on <paramref name="console"/> that names <paramref name="command"/>, when they are not baked.
+    /// </summary>
+    public static bool TryLoadMatchContent(string command, TextWriter console, [NotNullWhen(true)] out ShipMap? map,
+        [NotNullWhen(true)] out MatchServerOptions? rules)
+    {
+        var content = HostContent.Folder;
+        try
+        {
+            map = ShipMap.LoadFromContent(content);
+            rules = MatchServerOptions.FromContent(content);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            console.WriteLine($"{command}: the ship's map is missing from '{content}' ({e.Message}); bake it first (./dev does)");
+            map = null;
+            rules = null;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Plays the match; the game's own log goes to <paramref name="logPath"/> when one is given, else nowhere. With
     /// <paramref name="window"/> and no pictures the match is drawn in the real window once a second of game time.
     /// </summary>
@@ -37,19 +61,7 @@ internal static class Play
         bool monkey = false)
     {
         if (shotsFolder != null) Directory.CreateDirectory(shotsFolder);
-        var content = HostContent.Folder;
-        ShipMap map;
-        MatchServerOptions rules;
-        try
-        {
-            map = ShipMap.LoadFromContent(content);
-            rules = MatchServerOptions.FromContent(content);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            console.WriteLine($"play: the ship's map is missing from '{content}' ({e.Message}); bake it first (./dev does)");
-            return NoContentStatus;
-        }
+        if (!TryLoadMatchContent("play", console, out var map, out var rules)) return NoContentStatus;
 
         using var log = logPath == null ? null : new StreamWriter(logPath, append: false, Encoding.UTF8) { AutoFlush = true };
         var writeLog = Log.WriteToConsole;

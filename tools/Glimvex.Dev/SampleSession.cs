@@ -61,6 +61,15 @@ internal sealed class SampleSession : IDisposable
     /// <summary>The last drawn frame as a PNG.</summary>
     public void SavePicture(string path) => SaveWindowPicture(path);
 
+    /// <summary>Saves the last frame as a picture of that name in the folder and prints its path; one picture written.</summary>
+    public int SaveShot(string folder, string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        SavePicture(path);
+        Console.WriteLine(path);
+        return 1;
+    }
+
     /// <summary>What the window shows now, as a PNG.</summary>
     public static void SaveWindowPicture(string path)
     {

@@ -11,14 +11,6 @@ public static class AvatarMotion
 {
     const string Root = "Bip001";
     const string HeadBone = AvatarSkeleton.Head;
-    static readonly string LArm = Side("L", "UpperArm");
-    static readonly string RArm = Side("R", "UpperArm");
-    static readonly string LFore = Side("L", "Forearm");
-    static readonly string RFore = Side("R", "Forearm");
-    static readonly string LThigh = Side("L", "Thigh");
-    static readonly string RThigh = Side("R", "Thigh");
-    static readonly string LCalf = Side("L", "Calf");
-    static readonly string RCalf = Side("R", "Calf");
 
     static string Name(bool girl, string clip) => (girl ? "Girl_" : "Boy_") + clip;
 

@@ -29,14 +29,6 @@ public static class AvatarPoses
         ["Display_", "Victory_", "Ejected_", "PressMeetingBtn_", "Dead_", "Die_", "Atk_", "Arrest_", "Fail_", "Idle_", "HolyVictory_", "HolyFail_", "Talk_", "GetBomb_"];
 
     const string HeadBone = AvatarSkeleton.Head;
-    static readonly string LArm = Side("L", "UpperArm");
-    static readonly string RArm = Side("R", "UpperArm");
-    static readonly string LFore = Side("L", "Forearm");
-    static readonly string RFore = Side("R", "Forearm");
-    static readonly string LThigh = Side("L", "Thigh");
-    static readonly string RThigh = Side("R", "Thigh");
-    static readonly string LCalf = Side("L", "Calf");
-    static readonly string RCalf = Side("R", "Calf");
 
     public static string PathOf(bool girl)
     {

@@ -18,6 +18,16 @@ public static class AvatarSkeleton
     public const string Neck = "Bip001 Neck";
     public const string Head = "Bip001 Head";
 
+    // The limbs that the movement clips and the poses turn.
+    public static readonly string LArm = Side("L", "UpperArm");
+    public static readonly string RArm = Side("R", "UpperArm");
+    public static readonly string LFore = Side("L", "Forearm");
+    public static readonly string RFore = Side("R", "Forearm");
+    public static readonly string LThigh = Side("L", "Thigh");
+    public static readonly string RThigh = Side("R", "Thigh");
+    public static readonly string LCalf = Side("L", "Calf");
+    public static readonly string RCalf = Side("R", "Calf");
+
     static readonly (string Name, string? Parent, Vector3 Position)[] Bones = BuildBones();
 
     /// <summary>The path of a bone from the model root ("head_root" or the template), for animation curves.</summary>

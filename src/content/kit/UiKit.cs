@@ -43,15 +43,22 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         return o;
     }
 
+    /// <summary>A nine-sliced kit picture on the node, tinted.</summary>
+    Image Sliced(SceneObject o, string sprite, Color color)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = kitSprite(sprite);
+        image.Type = Image.ImageType.Sliced;
+        image.Color = color;
+        return image;
+    }
+
     /// <summary>A rounded panel in the kit's panel colour.</summary>
     public SceneObject Panel(string name, Vector2 size, params SceneObject[] children)
     {
         var o = Node(name, children);
         Rect(o).SizeDelta = size;
-        var image = o.AddComponent<Image>();
-        image.Sprite = kitSprite("panel");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = Palette.Panel;
+        Sliced(o, "panel", Palette.Panel);
         return o;
     }
 
@@ -60,16 +67,25 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         var o = Node(name);
         var t = o.AddComponent<Text>();
         t.Content = text;
+        Style(t, size, color, align);
+        var e = o.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = size * 1.5f;
+        return o;
+    }
+
+    /// <summary>
+    /// Sets a text in the kit's type: its size, colour and alignment, wrapped, and letting taps through to what
+    /// lies beneath.
+    /// </summary>
+    public static void Style(Text t, int size, Color color, TextAnchor align)
+    {
         t.FontSize = size;
         t.Color = color;
         t.Alignment = align;
         t.RaycastTarget = false;
         t.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        // A squeezed label spills over rather than vanish; layouts keep it at least one line high.
+        // A squeezed text spills over rather than vanish; layouts keep a label at least one line high.
         t.VerticalOverflow = VerticalWrapMode.Overflow;
-        var e = o.AddComponent<LayoutElement>();
-        e.MinHeight = e.PreferredHeight = size * 1.5f;
-        return o;
     }
 
     public static SceneObject Title(string name, string text) => Label(name, text, Heading, Palette.Ivory);
@@ -98,10 +114,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
 
         var o = Node(name, iconObject, text);
         Rect(o).SizeDelta = new Vector2(320, ButtonHeight);
-        var image = o.AddComponent<Image>();
-        image.Sprite = kitSprite("button");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = face;
+        var image = Sliced(o, "button", face);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         IconRow(o);
@@ -122,10 +135,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         checkImage.Color = Palette.Ink;
         Rect(check).SizeDelta = new Vector2(40, 40);
         var box = Node("box", check);
-        var boxImage = box.AddComponent<Image>();
-        boxImage.Sprite = kitSprite("button");
-        boxImage.Type = Image.ImageType.Sliced;
-        boxImage.Color = Palette.Brass;
+        var boxImage = Sliced(box, "button", Palette.Brass);
         Rect(box).SizeDelta = new Vector2(56, 56);
         var boxElement = box.AddComponent<LayoutElement>();
         boxElement.PreferredWidth = boxElement.PreferredHeight = 56;
@@ -151,10 +161,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
     public SceneObject Slider(string name, float value)
     {
         var fill = Node("fill");
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = kitSprite("track");
-        fillImage.Type = Image.ImageType.Sliced;
-        fillImage.Color = Palette.Brass;
+        Sliced(fill, "track", Palette.Brass);
         Stretch(Rect(fill));
         var fillArea = Node("fillArea", fill);
         Stretch(Rect(fillArea));
@@ -167,10 +174,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         Stretch(Rect(handleArea));
 
         var o = Node(name, fillArea, handleArea);
-        var track = o.AddComponent<Image>();
-        track.Sprite = kitSprite("track");
-        track.Type = Image.ImageType.Sliced;
-        track.Color = Palette.Ink;
+        Sliced(o, "track", Palette.Ink);
         Rect(o).SizeDelta = new Vector2(400, 24);
         var slider = o.AddComponent<Slider>();
         slider.FillRect = Rect(fill);
@@ -191,10 +195,7 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         var text = Label("text", "", Body, Palette.Ivory, TextAnchor.MiddleLeft);
         Stretch(Rect(text), 20);
         var o = Node(name, hint, text);
-        var image = o.AddComponent<Image>();
-        image.Sprite = kitSprite("panel");
-        image.Type = Image.ImageType.Sliced;
-        image.Color = Palette.Ink;
+        var image = Sliced(o, "panel", Palette.Ink);
         Rect(o).SizeDelta = new Vector2(400, 72);
         var field = o.AddComponent<InputField>();
         field.TextComponent = text.GetComponent<Text>();
@@ -214,6 +215,27 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         e.MinWidth = e.PreferredWidth = size.X;
         e.MinHeight = e.PreferredHeight = size.Y;
         return o;
+    }
+
+    /// <summary>Lays the node's children out left to right, each at its own size, without sharing the spare room.</summary>
+    public static HorizontalLayoutGroup SizedRow(SceneObject o, float spacing, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        SizedLayout<HorizontalLayoutGroup>(o, spacing, alignment);
+
+    /// <summary>Lays the node's children out top to bottom, each at its own size, without sharing the spare room.</summary>
+    public static VerticalLayoutGroup SizedColumn(SceneObject o, float spacing, TextAnchor alignment = TextAnchor.UpperCenter) =>
+        SizedLayout<VerticalLayoutGroup>(o, spacing, alignment);
+
+    static T SizedLayout<T>(SceneObject o, float spacing, TextAnchor alignment)
+        where T : HorizontalOrVerticalLayoutGroup, new()
+    {
+        var layout = o.AddComponent<T>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = alignment;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        return layout;
     }
 
     public static SceneObject Column(string name, float spacing, params SceneObject[] children)
@@ -257,6 +279,15 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         r.AnchorMax = Vector2.One;
         r.OffsetMin = new Vector2(inset, 0);
         r.OffsetMax = new Vector2(-inset, 0);
+    }
+
+    /// <summary>Spans a rectangle across the top of its parent, hanging down by <paramref name="height"/>.</summary>
+    public static void TopStrip(RectTransform r, float height)
+    {
+        r.AnchorMin = new Vector2(0, 1);
+        r.AnchorMax = Vector2.One;
+        r.Pivot = new Vector2(0.5f, 1);
+        r.SizeDelta = new Vector2(0, height);
     }
 
     /// <summary>Pins a rectangle to a corner or edge of its parent at an offset.</summary>

@@ -150,10 +150,7 @@ public sealed class NativeInterfaceRecipe : BundleRecipe
 
         var item = UiKit.Node("Item", check, label);
         var itemRect = UiKit.Rect(item);
-        itemRect.AnchorMin = new Vector2(0, 1);
-        itemRect.AnchorMax = new Vector2(1, 1);
-        itemRect.Pivot = new Vector2(0.5f, 1);
-        itemRect.SizeDelta = new Vector2(0, ItemHeight);
+        UiKit.TopStrip(itemRect, ItemHeight);
         itemRect.AnchoredPosition = Vector2.Zero;
         var itemFace = item.AddComponent<Image>();
         itemFace.Color = Palette.Shade(Palette.Panel, 1.15f);
@@ -163,10 +160,7 @@ public sealed class NativeInterfaceRecipe : BundleRecipe
 
         var content = UiKit.Node("Content", item);
         var contentRect = UiKit.Rect(content);
-        contentRect.AnchorMin = new Vector2(0, 1);
-        contentRect.AnchorMax = new Vector2(1, 1);
-        contentRect.Pivot = new Vector2(0.5f, 1);
-        contentRect.SizeDelta = new Vector2(0, ItemHeight);
+        UiKit.TopStrip(contentRect, ItemHeight);
 
         var viewport = UiKit.Node("Viewport", content);
         UiKit.Stretch(UiKit.Rect(viewport));
@@ -190,10 +184,7 @@ public sealed class NativeInterfaceRecipe : BundleRecipe
     {
         content = UiKit.Node("content");
         var rect = UiKit.Rect(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.SizeDelta = Vector2.Zero;
+        UiKit.TopStrip(rect, 0);
         var column = content.AddComponent<VerticalLayoutGroup>();
         column.Spacing = UiKit.Grid;
         column.Padding = new RectOffset(16, 16, 16, 16);

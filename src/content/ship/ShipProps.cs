@@ -132,10 +132,7 @@ public static class ShipProps
                 m.Box(new(0.2f, 0.91f, 0), new(0.4f, 0.02f, 2f), Palette.Crew);
                 break;
             case "wheel":
-                m.Box(new(0, 0.45f, 0), new(0.3f, 0.9f, 0.3f), TeakDark);
-                m.At(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 1.1f, 0.2f) * place);
-                m.Cylinder(new(0, 0, 0), 0.45f, 0.08f, 10, Brass, Teak);
-                m.At(place);
+                WheelOnPost(m, place, post: 0.3f, radius: 0.45f, forward: 0.2f, sides: 10);
                 break;
             case "bookshelf":
                 m.Box(new(0, 0.9f, 0), new(3, 1.8f, 0.6f), TeakDark);
@@ -292,6 +289,15 @@ public static class ShipProps
     }
 
     /// <summary>The props of task points and machines, each a thing a player can name from above.</summary>
+    /// <summary>A brass ship's wheel standing upright on a square teak post, <paramref name="forward"/> in front of it.</summary>
+    static void WheelOnPost(MeshBuilder m, Matrix4x4 place, float post, float radius, float forward, int sides)
+    {
+        m.Box(new(0, 0.45f, 0), new(post, 0.9f, post), TeakDark);
+        m.At(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 1.1f, forward) * place);
+        m.Cylinder(new(0, 0, 0), radius, 0.08f, sides, Brass, Teak);
+        m.At(place);
+    }
+
     static void DrawMachine(MeshBuilder m, string kind, Color accent, Matrix4x4 place)
     {
         switch (kind)
@@ -417,10 +423,7 @@ public static class ShipProps
                 m.Sphere(new(0, 1.1f, 0.45f), new(0.15f), 6, 4, Ivory);
                 break;
             case "helm":
-                m.Box(new(0, 0.45f, 0), new(0.5f, 0.9f, 0.5f), TeakDark);
-                m.At(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 1.1f, 0.25f) * place);
-                m.Cylinder(new(0, 0, 0), 0.5f, 0.08f, 12, Brass, Teak);
-                m.At(place);
+                WheelOnPost(m, place, post: 0.5f, radius: 0.5f, forward: 0.25f, sides: 12);
                 break;
             case "freezer":
                 m.Box(new(0, 0.9f, -0.1f), new(1.2f, 1.8f, 0.7f), Palette.Hex("#CFE8F2"), Steel);

@@ -13,9 +13,6 @@ public sealed class CommonBlackBGRecipe : BundleRecipe
 {
     public const string Bundle = "commonbg";
 
-    /// <summary>The layer the page root's camera draws.</summary>
-    const int UiLayer = 5;
-
     public override string BundleName => Bundle;
 
     public override void Build(BakeContext context, BundleBuilder bundle)
@@ -23,7 +20,6 @@ public sealed class CommonBlackBGRecipe : BundleRecipe
         var o = UiKit.Node("CommonBlackBG");
         UiKit.Stretch(UiKit.Rect(o));
         o.AddComponent<Image>().Color = new Color(0, 0, 0, 1);
-        o.Layer = UiLayer;
-        context.Place(bundle, TTUIPage.CommonBlackBGPath + TTUIPage.TemplateExtension, o);
+        WidgetKit.Template(context, bundle, TTUIPage.CommonBlackBGPath, o);
     }
 }

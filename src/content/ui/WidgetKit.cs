@@ -1,7 +1,9 @@
 using System.Numerics;
+using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.UI;
+using ZN.UI;
 
 namespace Glimvex.Content.Ui;
 
@@ -11,6 +13,35 @@ namespace Glimvex.Content.Ui;
 /// </summary>
 public sealed class WidgetKit(UiKit kit)
 {
+    /// <summary>The layer the UI cameras draw.</summary>
+    public const int UiLayer = 5;
+
+    /// <summary>Places a page's layout, every node of it on the UI layer.</summary>
+    public static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root) =>
+        context.Place(bundle, path + TTUIPage.TemplateExtension, OnUiLayer(root));
+
+    /// <summary>Makes the node a page button, found by its name, that lights <paramref name="face"/> when pressed.</summary>
+    public static MyButton Clickable(SceneObject o, Graphic? face)
+    {
+        o.AddComponent<ButtonInfo>();
+        var button = o.AddComponent<MyButton>();
+        button.TargetGraphic = face;
+        return button;
+    }
+
+    /// <summary>Puts every node of a layout on the UI layer.</summary>
+    public static SceneObject OnUiLayer(SceneObject root)
+    {
+        SetLayer(root.Transform);
+        return root;
+    }
+
+    static void SetLayer(Transform t)
+    {
+        t.SceneObject.Layer = UiLayer;
+        foreach (var child in t.Children) SetLayer(child);
+    }
+
     public UiKit Kit => kit;
 
     /// <summary>A page's root, filling the screen.</summary>
@@ -44,13 +75,7 @@ public sealed class WidgetKit(UiKit kit)
         var o = UiKit.Node(name);
         // An empty id marks a text that code fills in.
         o.AddComponent<TextInfo>().id = textId;
-        var t = o.AddComponent<MyText>();
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.RaycastTarget = false;
-        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        t.VerticalOverflow = VerticalWrapMode.Overflow;
+        UiKit.Style(o.AddComponent<MyText>(), size, color, align);
         UiKit.Rect(o).SizeDelta = box;
         return o;
     }
@@ -84,9 +109,7 @@ public sealed class WidgetKit(UiKit kit)
         image.Sprite = kit.Sprite("button");
         image.Type = Image.ImageType.Sliced;
         image.Color = face;
-        o.AddComponent<ButtonInfo>();
-        var button = o.AddComponent<MyButton>();
-        button.TargetGraphic = image;
+        Clickable(o, image);
         UiKit.IconRow(o);
         return o;
     }
@@ -115,8 +138,7 @@ public sealed class WidgetKit(UiKit kit)
         var image = o.AddComponent<Image>();
         image.Sprite = kit.Sprite("knob");
         image.Color = Palette.Shade(Palette.Panel, 1.6f);
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        Clickable(o, image);
         return o;
     }
 

@@ -52,13 +52,7 @@ public sealed partial class WidgetsRecipe
     {
         var o = UiKit.Node(name, buttons);
         UiKit.Rect(o).SizeDelta = new Vector2(960, UiKit.ButtonHeight);
-        var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = spacing;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
+        UiKit.SizedRow(o, spacing);
         return o;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 using Glimvex.UI.Widgets.Shop;
 
 namespace Glimvex.Content.Ui;
@@ -18,13 +17,7 @@ public sealed partial class WidgetsRecipe
         var layout = UiKit.Node(ShopPanel.LayoutName);
         UiKit.Rect(layout).SizeDelta = new Vector2(1680, 560);
         WidgetKit.At(layout, new Vector2(0, -48));
-        var row = layout.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 40;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
+        UiKit.SizedRow(layout, 40);
 
         var purse = kit.Kit.Panel("purse", new Vector2(280, 88),
             WidgetKit.At(kit.Icon("coin", "coin", 52, Palette.Brass), new Vector2(-88, 0)),

@@ -41,34 +41,21 @@ public sealed partial class WidgetsRecipe : BundleRecipe
         var skins = new List<Sprite>();
         foreach (var file in context.Files("ui/shop", "*.svg")) skins.Add(PlaceSprite(context, bundle, ShopSprites, file, 256));
 
-        Template(context, bundle, UIPath.ToastPanel, Toast(kit, false));
-        Template(context, bundle, UIPath.ToastPanel + "_ar", Toast(kit, true));
-        Template(context, bundle, UIPath.SystemAlertPanel, Alert(kit));
-        Template(context, bundle, UIPath.FinestHourToastPanel, FinestHour(kit));
-        Template(context, bundle, UIPath.RealNameAuthPanel, RealNameForm(kit));
-        Template(context, bundle, UIPath.RealNameToastPanel, RealNameNotice(kit));
-        Template(context, bundle, UIPath.ShopPanel, Shop(kit));
-        Template(context, bundle, UIPath.SkinItem, SkinCard(kit, skins));
-        Template(context, bundle, ForceUpdatePath, ForceUpdate(kit));
-        Template(context, bundle, MySkillButton.GlowPath, Effect("EF_tb_NewWolf_Buttonglow", sprites["glow"], 2.1f));
-        Template(context, bundle, MySkillButton.WavePath, Effect("EF_tb_NewWolf_Buttonsine", sprites["wave"], 1.9f));
-        Template(context, bundle, SamplerPath, Sampler(kit, sprites));
+        WidgetKit.Template(context, bundle, UIPath.ToastPanel, Toast(kit, false));
+        WidgetKit.Template(context, bundle, UIPath.ToastPanel + "_ar", Toast(kit, true));
+        WidgetKit.Template(context, bundle, UIPath.SystemAlertPanel, Alert(kit));
+        WidgetKit.Template(context, bundle, UIPath.FinestHourToastPanel, FinestHour(kit));
+        WidgetKit.Template(context, bundle, UIPath.RealNameAuthPanel, RealNameForm(kit));
+        WidgetKit.Template(context, bundle, UIPath.RealNameToastPanel, RealNameNotice(kit));
+        WidgetKit.Template(context, bundle, UIPath.ShopPanel, Shop(kit));
+        WidgetKit.Template(context, bundle, UIPath.SkinItem, SkinCard(kit, skins));
+        WidgetKit.Template(context, bundle, ForceUpdatePath, ForceUpdate(kit));
+        WidgetKit.Template(context, bundle, MySkillButton.GlowPath, Effect("EF_tb_NewWolf_Buttonglow", sprites["glow"], 2.1f));
+        WidgetKit.Template(context, bundle, MySkillButton.WavePath, Effect("EF_tb_NewWolf_Buttonsine", sprites["wave"], 1.9f));
+        WidgetKit.Template(context, bundle, SamplerPath, Sampler(kit, sprites));
     }
 
     /// <summary>The layer the page root's camera draws.</summary>
-    const int UiLayer = 5;
-
-    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
-    {
-        OnUiLayer(root.Transform);
-        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-    }
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
-    }
 
     /// <summary>Places a drawing as a sprite (looked up by its path with ".png") and its picture beside it.</summary>
     static Sprite PlaceSprite(BakeContext context, BundleBuilder bundle, string folder, string file, int size)

@@ -88,8 +88,6 @@ public sealed class Animation : Behaviour, IFrameAnimated
         }
     }
 
-    public AnimationClip? GetClip(string name) => GetState(name)?.Clip;
-
     public bool Play() => clip != null && Play(clip.Name);
 
     /// <summary>Plays the named clip from its start at full weight and stops the others; false when there is no such clip.</summary>

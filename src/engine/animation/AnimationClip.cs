@@ -79,12 +79,6 @@ public sealed class AnimationClip : Motion
         return null;
     }
 
-    public void ClearCurves()
-    {
-        curves.Clear();
-        Revision++;
-    }
-
     /// <summary>The events in time order; setting replaces them all.</summary>
     public AnimationEvent[] Events
     {

@@ -10,9 +10,6 @@ public sealed partial class Animator
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Play(stateNameHash, layer, normalizedTime, null);
 
-    public void PlayInFixedTime(string stateName, int layer = -1, float fixedTime = float.NegativeInfinity) =>
-        Request(StringToHash(stateName), stateName, layer, new AnimatorRequest { Kind = AnimatorRequestKind.Play, Offset = fixedTime, FixedOffset = true });
-
     /// <summary>Blends into a state over a fraction of the playing state's cycle.</summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity) =>
         CrossFade(StringToHash(stateName), normalizedTransitionDuration, layer, normalizedTimeOffset, stateName);
@@ -41,12 +38,6 @@ public sealed partial class Animator
     }
 
     public bool IsInTransition(int layerIndex) => Layer(layerIndex).InTransition;
-
-    public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layerIndex)
-    {
-        var l = Layer(layerIndex);
-        return l.InTransition ? new AnimatorTransitionInfo(l.Duration > 0 ? l.Elapsed / l.Duration : 1f, l.Duration, l.TransitionFromAny) : default;
-    }
 
     void Play(int hash, int layer, float normalizedTime, string? name) =>
         Request(hash, name, layer, new AnimatorRequest { Kind = AnimatorRequestKind.Play, Offset = normalizedTime });

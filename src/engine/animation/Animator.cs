@@ -43,20 +43,8 @@ public sealed partial class Animator : Behaviour, IFrameAnimated
     /// <summary>Keeps states and parameters through a disable; otherwise they start over when enabled again.</summary>
     public bool KeepAnimatorStateOnDisable { get; set; }
 
-    /// <summary>Whether a controller runs and has been bound to the hierarchy.</summary>
-    public bool IsInitialized => definition != null;
-
     /// <summary>Graphs that feed this animator; while one plays, it poses the hierarchy instead of the controller.</summary>
     internal int PlayableOutputs { get; set; }
-
-    public int LayerCount
-    {
-        get
-        {
-            EnsureBound();
-            return layers.Length;
-        }
-    }
 
     /// <summary>A stable hash of a state, parameter, tag or path name.</summary>
     public static int StringToHash(string name)
@@ -72,16 +60,6 @@ public sealed partial class Animator : Behaviour, IFrameAnimated
         }
     }
 
-    public string GetLayerName(int layer) => Layer(layer).Layer.Name;
-
-    public int GetLayerIndex(string name)
-    {
-        EnsureBound();
-        for (var i = 0; i < layers.Length; i++)
-            if (layers[i].Layer.Name == name) return i;
-        return -1;
-    }
-
     public float GetLayerWeight(int layer) => Layer(layer).Weight;
 
     public void SetLayerWeight(int layer, float weight)
@@ -89,9 +67,6 @@ public sealed partial class Animator : Behaviour, IFrameAnimated
         var l = Layer(layer);
         if (l.Index != 0) l.Weight = Mathx.Clamp01(weight);
     }
-
-    /// <summary>Whether the layer has a state of that full-path or short-name hash.</summary>
-    public bool HasState(int layer, int stateHash) => Layer(layer).States.ContainsKey(stateHash);
 
     /// <summary>This animator's copy of the first state behaviour of type <typeparamref name="T"/>.</summary>
     public T? GetBehaviour<T>() where T : StateMachineBehaviour

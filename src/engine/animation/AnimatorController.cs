@@ -22,9 +22,6 @@ public sealed class AnimatorController : RuntimeAnimatorController
 
     internal override int Revision => revision;
 
-    /// <summary>Call after changing layers, states or motions of a controller that animators already run.</summary>
-    public void MarkChanged() => revision++;
-
     public AnimatorControllerLayer AddLayer(string name)
     {
         foreach (var l in Layers)

@@ -19,8 +19,6 @@ public sealed class AvatarMask : EngineObject
         Name = name;
     }
 
-    public int TransformCount => paths.Count;
-
     public void AddTransformPath(string path, bool active = true)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -32,14 +30,6 @@ public sealed class AvatarMask : EngineObject
     {
         AddTransformPath(PathOf(root, transform), active);
         for (var i = 0; i < transform.ChildCount; i++) AddTransformPath(root, transform.GetChild(i), active);
-    }
-
-    public void RemoveTransformPath(string path)
-    {
-        var index = paths.IndexOf(path);
-        if (index < 0) return;
-        paths.RemoveAt(index);
-        actives.RemoveAt(index);
     }
 
     public void SetTransformActive(string path, bool active)

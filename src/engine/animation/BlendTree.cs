@@ -59,14 +59,6 @@ public sealed class BlendTree : Motion
         return (n - 1, n - 1, 0);
     }
 
-    /// <summary>The cycle length of the blend at this parameter value.</summary>
-    internal float DurationAt(float value)
-    {
-        var (a, b, wb) = Weights(value);
-        if (a < 0) return 0;
-        return Mathx.LerpUnclamped(ChildDuration(a), ChildDuration(b), wb);
-    }
-
     float ChildDuration(int i) => Children[i].Motion.AverageDuration / Math.Max(Mathx.Epsilon, Math.Abs(Children[i].TimeScale));
 
     internal override void CollectClips(List<AnimationClip> clips)

@@ -1,6 +1,6 @@
 namespace Glimvex.Engine;
 
-/// <summary>What an animator runs: a controller, or a controller with some clips swapped.</summary>
+/// <summary>What an animator runs: its controller, seen through the clips it resolves.</summary>
 public abstract class RuntimeAnimatorController : EngineObject
 {
     /// <summary>The controller whose layers, states and parameters run.</summary>

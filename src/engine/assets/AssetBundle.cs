@@ -45,8 +45,6 @@ public sealed class AssetBundle : EngineObject
     /// <summary>The names of the bundles this one references; load them first.</summary>
     public IReadOnlyList<string> Dependencies => file.Dependencies;
 
-    public bool IsStreamedSceneAssetBundle => file.Scenes.Length > 0 && file.Entries.Length == 0;
-
     public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => loaded;
 
     /// <summary>The bytes of the bundle's file.</summary>

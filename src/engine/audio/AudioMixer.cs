@@ -16,15 +16,6 @@ public sealed class AudioMixer
     /// <summary>Set by the platform while a playback device pulls from this mixer.</summary>
     public volatile bool DeviceAttached;
 
-    /// <summary>Scales everything mixed; the listener's volume.</summary>
-    public volatile float MasterVolume = 1f;
-
-    /// <summary>While set, nothing plays and no voice advances; the listener's pause.</summary>
-    public volatile bool Paused;
-
-    /// <summary>Sample frames mixed since the start.</summary>
-    public long FramesMixed { get; private set; }
-
     internal AudioVoice Start(AudioClip clip, float volume, float pitch, bool loop, bool mute, double position)
     {
         lock (gate)
@@ -68,7 +59,7 @@ public sealed class AudioMixer
     {
         output.Clear();
         var frames = output.Length / OutputChannels;
-        if (Paused || frames == 0) return;
+        if (frames == 0) return;
         lock (gate)
         {
             for (var i = voices.Count - 1; i >= 0; i--)
@@ -81,10 +72,8 @@ public sealed class AudioMixer
                     voices.RemoveAt(i);
                 }
             }
-            FramesMixed += frames;
         }
-        var master = MasterVolume;
-        for (var i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i] * master, -1f, 1f);
+        for (var i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
     }
 
     /// <summary>Adds one voice into the output; false when it has reached its end.</summary>

@@ -34,7 +34,7 @@ public sealed class AudioSystem
     /// <summary>Without a device, mixes into nothing as much as the frame lasted, so clips end on time.</summary>
     void AdvanceWithoutDevice()
     {
-        if (Mixer.DeviceAttached || Mixer.Paused) return;
+        if (Mixer.DeviceAttached) return;
         owedFrames += World.Time.UnscaledDeltaTime * (double)AudioMixer.OutputRate;
         var frames = (int)owedFrames;
         if (frames <= 0) return;

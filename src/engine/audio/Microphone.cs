@@ -19,8 +19,6 @@ public static class Microphone
     /// <summary>Raised on the audio thread with each block of mono samples captured.</summary>
     public static event AudioFramesHandler? FramesCaptured;
 
-    public static IReadOnlyList<string> Devices => Audio.Device.RecordingDevices;
-
     /// <summary>Whether the last start found no device, so that nothing is being captured.</summary>
     public static bool IsSilent { get; private set; }
 

@@ -144,20 +144,11 @@ public sealed class WebRequest : IDisposable
         requestHeaders.Add((name, value));
     }
 
-    public string? GetRequestHeader(string name)
-    {
-        foreach (var (n, v) in requestHeaders)
-            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) return v;
-        return null;
-    }
-
     public string? GetResponseHeader(string name)
     {
         if (!IsDone) return null;
         return responseHeaders.TryGetValue(name, out var value) ? value : null;
     }
-
-    public IReadOnlyDictionary<string, string> GetResponseHeaders() => responseHeaders;
 
     /// <summary>Starts the transfer; the operation completes on the main thread of the current world.</summary>
     public WebRequestAsyncOperation SendWebRequest()

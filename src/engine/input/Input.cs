@@ -35,9 +35,6 @@ public static class Input
     /// <summary>Whether any key or mouse button is held.</summary>
     public static bool AnyKey => State.AnyHeld;
 
-    /// <summary>Whether any key or mouse button went down this frame.</summary>
-    public static bool AnyKeyDown => State.AnyDown;
-
     /// <summary>The text typed this frame; a backspace is '\b' and Return is '\n'.</summary>
     public static string InputString => State.InputString;
 
@@ -91,14 +88,6 @@ public static class Input
     public static bool GetButton(string buttonName) => ButtonKeys(buttonName, out var a, out var b) && (State.Held(a) || State.Held(b));
 
     public static bool GetButtonDown(string buttonName) => ButtonKeys(buttonName, out var a, out var b) && (State.Down(a) || State.Down(b));
-
-    public static bool GetButtonUp(string buttonName) => ButtonKeys(buttonName, out var a, out var b) && (State.Up(a) || State.Up(b));
-
-    /// <summary>Forgets every held key and button, as when the window loses focus.</summary>
-    public static void ResetInputAxes()
-    {
-        State.Enqueue(new InputEvent(InputEventKind.ReleaseAll));
-    }
 
     static InputAxis Axis(string name) =>
         State.FindAxis(name) ?? throw new ArgumentException($"There is no input axis named '{name}'; use Horizontal, Vertical, Mouse X or Mouse Y.", nameof(name));

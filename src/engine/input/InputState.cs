@@ -53,8 +53,6 @@ internal sealed class InputState
 
     public int CompositionStart { get; private set; }
 
-    public int CompositionLength { get; private set; }
-
     public Vector2 Pointer => pointer;
 
     public Vector2 Scroll => scroll;
@@ -62,8 +60,6 @@ internal sealed class InputState
     public Vector2 MouseDelta => mouseDelta;
 
     public bool AnyHeld => heldCount > 0;
-
-    public bool AnyDown { get; private set; }
 
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -110,7 +106,6 @@ internal sealed class InputState
         Array.Clear(down);
         Array.Clear(up);
         Array.Clear(pressedThisBatch);
-        AnyDown = false;
         scroll = Vector2.Zero;
         if (touchEnded) touchActive = false;
         touchBegan = false;
@@ -181,7 +176,6 @@ internal sealed class InputState
             case InputEventKind.Composition:
                 CompositionString = e.Text ?? "";
                 CompositionStart = e.Start;
-                CompositionLength = e.Length;
                 break;
             case InputEventKind.ReleaseAll:
                 for (var k = 1; k < KeyCount; k++)
@@ -201,7 +195,6 @@ internal sealed class InputState
         down[k] = true;
         pressedThisBatch[k] = true;
         heldCount++;
-        AnyDown = true;
         if (key == KeyCode.Mouse0 && !touchActive)
         {
             touchActive = true;

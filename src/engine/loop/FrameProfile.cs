@@ -30,9 +30,6 @@ public sealed class FrameProfile
     /// <summary>The length of the last step, in <see cref="Stopwatch"/> ticks.</summary>
     public long LastStepTicks { get; private set; }
 
-    /// <summary>The drawing part of the last step, in <see cref="Stopwatch"/> ticks.</summary>
-    public long LastRenderTicks { get; private set; }
-
     /// <summary>What the last step allocated on the main thread, in bytes.</summary>
     public long LastStepAllocatedBytes { get; private set; }
 
@@ -80,7 +77,6 @@ public sealed class FrameProfile
         var ticks = now - stretchStart;
         stretchTicks[(int)stretch] += ticks;
         stretchBytes[(int)stretch] += allocated - allocatedAtStretch;
-        if (stretch == FrameStretch.Render) LastRenderTicks = ticks;
         stretchStart = now;
         allocatedAtStretch = allocated;
     }

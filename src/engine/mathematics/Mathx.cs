@@ -41,8 +41,6 @@ public static class Mathx
         return d > 180f ? d - 360f : d;
     }
 
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
-
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
@@ -91,12 +89,6 @@ public static class Mathx
         return r;
     }
 
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        var n2 = normal.LengthSquared();
-        return n2 < Epsilon ? v : v - normal * (Vector3.Dot(v, normal) / n2);
-    }
-
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {
         var l2 = v.LengthSquared();
@@ -108,6 +100,4 @@ public static class Mathx
         var l2 = v.LengthSquared();
         return l2 > max * max ? v / MathF.Sqrt(l2) * max : v;
     }
-
-    public static int NextPowerOfTwo(int v) => v <= 1 ? 1 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)v);
 }

@@ -11,8 +11,6 @@ public readonly record struct Plane3(Vector3 Normal, float Distance)
         return new Plane3(n, -Vector3.Dot(n, point));
     }
 
-    public float GetDistanceToPoint(Vector3 p) => Vector3.Dot(Normal, p) + Distance;
-
     public bool Raycast(Ray ray, out float enter)
     {
         var vdot = Vector3.Dot(ray.Direction, Normal);

@@ -98,13 +98,6 @@ public static class Rotation3
         return d > 0.999999f ? 0f : MathF.Acos(d) * 2f * Deg;
     }
 
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var angle = Angle(from, to);
-        if (angle == 0f) return to;
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
-    }
-
     /// <summary>Yaw in degrees of a direction on the ground plane: 0 faces +z, 90 faces +x.</summary>
     public static float Yaw(Vector3 direction) => Wrap360(MathF.Atan2(direction.X, direction.Z) * Deg);
 }

@@ -39,8 +39,6 @@ internal sealed class AabbTree
 
     public int Count { get; private set; }
 
-    public Aabb LooseBox(int proxy) => nodes[proxy].Box;
-
     public int Add(in Aabb box, Collider item)
     {
         var id = Allocate();

@@ -95,6 +95,13 @@ public abstract class Collider : Behaviour
     /// <summary>Subclasses call this when a property that shapes the collider changes.</summary>
     protected void ShapeChanged() => Space?.MarkDirty(this);
 
+    /// <summary>Stores a shaping property's new value and marks the collider for rebuilding.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     protected override void OnEnable() => PhysicsSpace.Current.Register(this);
 
     protected override void OnDisable() => Space?.Unregister(this);

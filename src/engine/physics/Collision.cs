@@ -25,9 +25,6 @@ public sealed class Collision
 
     public int ContactCount { get; private set; }
 
-    /// <summary>The contact points; only the first <see cref="ContactCount"/> are meaningful.</summary>
-    public ReadOnlySpan<ContactPoint> Contacts => contacts.AsSpan(0, ContactCount);
-
     public ContactPoint GetContact(int index) =>
         (uint)index < (uint)ContactCount ? contacts[index] : throw new ArgumentOutOfRangeException(nameof(index), index, $"The collision has {ContactCount} contact point(s).");
 

@@ -19,10 +19,6 @@ public static partial class Physics
 
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) => OverlapBox(center, halfExtents, Quaternion.Identity);
 
-    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask = AllLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Copy(Space.Overlap(ConvexShape.Box(center, halfExtents, orientation), layerMask, queryTriggerInteraction), results);
-
     /// <summary>The colliders that a capsule with cap centres <paramref name="point0"/> and <paramref name="point1"/> overlaps.</summary>
     public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

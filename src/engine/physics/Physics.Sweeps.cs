@@ -31,10 +31,6 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Space.Cast(ConvexShape.Capsule(point1, point2, MathF.Max(0, radius)), direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
-    public static RaycastHit[] CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance = Infinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Space.CastAll(ConvexShape.Capsule(point1, point2, MathF.Max(0, radius)), direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
-
     public static int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, RaycastHit[] results,
         float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
@@ -48,11 +44,6 @@ public static partial class Physics
 
     public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hitInfo) =>
         BoxCast(center, halfExtents, direction, out hitInfo, Quaternion.Identity);
-
-    public static RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation,
-        float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Space.CastAll(ConvexShape.Box(center, halfExtents, orientation), direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
 
     public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results, Quaternion orientation,
         float maxDistance = Infinity, int layerMask = DefaultRaycastLayers,

@@ -46,8 +46,6 @@ internal sealed partial class PhysicsSpace
     /// <summary>Whether queries that say <see cref="QueryTriggerInteraction.UseGlobal"/> hit triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    public int ColliderCount => colliders.Count;
-
     internal AabbTree Tree => tree;
 
     public void Register(Collider c)

@@ -78,8 +78,6 @@ public sealed class Rigidbody : Component
     /// <summary>Moves the body to <paramref name="position"/> in the next fixed step; a dynamic body slides there.</summary>
     public void MovePosition(Vector3 position) => PendingPosition = position;
 
-    public void MoveRotation(Quaternion rotation) => PendingRotation = rotation;
-
     internal override void Create()
     {
         if (SceneObject.ActiveInHierarchy) Attach();

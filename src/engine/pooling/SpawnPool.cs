@@ -34,8 +34,6 @@ public sealed class SpawnPool : Behaviour
         templates.Add(template);
     }
 
-    public bool HasTemplate(string name) => FindTemplate(name) != null;
-
     /// <summary>A copy of the named template, active, under <paramref name="parent"/>; null when the pool has no such template.</summary>
     public SceneObject? Spawn(string templateName, Transform? parent = null)
     {
@@ -83,8 +81,6 @@ public sealed class SpawnPool : Behaviour
         stack.Push(item);
         parked.Add(item);
     }
-
-    public bool IsSpawned(SceneObject item) => spawned.ContainsKey(item);
 
     SceneObject? FindTemplate(string name)
     {

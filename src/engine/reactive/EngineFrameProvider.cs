@@ -9,9 +9,7 @@ namespace Glimvex.Engine;
 public sealed class EngineFrameProvider : FrameProvider
 {
     readonly World world;
-    readonly object gate = new();
-    readonly List<IFrameRunnerWorkItem?> items = [];
-    readonly List<IFrameRunnerWorkItem> added = [];
+    readonly StagedList<IFrameRunnerWorkItem?> work = new();
 
     internal EngineFrameProvider(World world, FramePhase phase)
     {
@@ -26,27 +24,14 @@ public sealed class EngineFrameProvider : FrameProvider
     public override void Register(IFrameRunnerWorkItem callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        lock (gate) added.Add(callback);
+        work.Add(callback);
     }
 
-    internal int Count
-    {
-        get
-        {
-            lock (gate) return items.Count + added.Count;
-        }
-    }
+    internal int Count => work.Count;
 
     internal void Run()
     {
-        lock (gate)
-        {
-            if (added.Count > 0)
-            {
-                items.AddRange(added);
-                added.Clear();
-            }
-        }
+        var items = work.Admit();
         var frame = GetFrameCount();
         var removed = false;
         for (var i = 0; i < items.Count; i++)
@@ -72,12 +57,5 @@ public sealed class EngineFrameProvider : FrameProvider
 
     static readonly Predicate<IFrameRunnerWorkItem?> IsEmpty = item => item is null;
 
-    internal void Clear()
-    {
-        lock (gate)
-        {
-            items.Clear();
-            added.Clear();
-        }
-    }
+    internal void Clear() => work.Clear();
 }

@@ -10,9 +10,7 @@ public sealed class EngineTimeProvider : TimeProvider
 
     readonly World world;
     readonly bool scaled;
-    readonly object gate = new();
-    readonly List<EngineTimer> timers = [];
-    readonly List<EngineTimer> added = [];
+    readonly StagedList<EngineTimer> staged = new();
     static readonly DateTimeOffset Origin = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     internal EngineTimeProvider(World world, bool scaled)
@@ -35,29 +33,16 @@ public sealed class EngineTimeProvider : TimeProvider
         ArgumentNullException.ThrowIfNull(callback);
         var timer = new EngineTimer(this, callback, state);
         timer.Change(dueTime, period);
-        lock (gate) added.Add(timer);
+        staged.Add(timer);
         return timer;
     }
 
-    internal int PendingCount
-    {
-        get
-        {
-            lock (gate) return timers.Count + added.Count;
-        }
-    }
+    internal int PendingCount => staged.Count;
 
     /// <summary>Fires every timer whose due time the frame has reached; each fires at most once a frame.</summary>
     internal void Tick()
     {
-        lock (gate)
-        {
-            if (added.Count > 0)
-            {
-                timers.AddRange(added);
-                added.Clear();
-            }
-        }
+        var timers = staged.Admit();
         var now = Now;
         var count = timers.Count;
         for (var i = 0; i < count; i++)
@@ -76,12 +61,5 @@ public sealed class EngineTimeProvider : TimeProvider
         timers.RemoveAll(EngineTimer.IsDisposed);
     }
 
-    internal void Clear()
-    {
-        lock (gate)
-        {
-            timers.Clear();
-            added.Clear();
-        }
-    }
+    internal void Clear() => staged.Clear();
 }

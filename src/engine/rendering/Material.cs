@@ -149,15 +149,6 @@ public sealed class Material : EngineObject, ICloneableAsset
     public Texture? GetTexture(int id) =>
         Properties.TryGetTexture(id, out var t) ? t : shader.Defaults.TryGetValue(id, out var d) ? d as Texture : null;
 
-    /// <summary>Takes the other material's properties and keywords, keeping this one's shader.</summary>
-    public void CopyPropertiesFromMaterial(Material other)
-    {
-        Properties.CopyFrom(other.Properties);
-        keywords.Clear();
-        foreach (var k in other.keywords) keywords.Add(k);
-        Revision++;
-    }
-
     EngineObject ICloneableAsset.CloneAsset() => new Material(this);
 
     protected internal override void OnDestroyedInternal()

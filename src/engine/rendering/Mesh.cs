@@ -224,12 +224,6 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
             throw new ArgumentException($"Blend shape '{name}' has {deltas.Length} {what} offsets for {vertices.Length} vertices.");
     }
 
-    public void ClearBlendShapes()
-    {
-        blendShapes.Clear();
-        Touch();
-    }
-
     public string GetBlendShapeName(int index) => blendShapes[index].Name;
 
     /// <summary>The index of the named shape, or -1.</summary>

@@ -18,8 +18,4 @@ public static class QualitySettings
 
     /// <summary>Moves to the level, clamped to the ladder.</summary>
     public static void SetQualityLevel(int index) => level = Math.Clamp(index, 0, LevelNames.Length - 1);
-
-    public static void IncreaseLevel() => SetQualityLevel(level + 1);
-
-    public static void DecreaseLevel() => SetQualityLevel(level - 1);
 }

@@ -77,7 +77,7 @@ public abstract class Renderer : Behaviour
     public bool OwnsMaterial(int index) =>
         index >= 0 && index < sharedMaterials.Length && index < instanced.Length && instanced[index];
 
-    /// <summary>Marks scenery that never moves, so that <see cref="StaticBatching"/> may merge it with its neighbours.</summary>
+    /// <summary>Marks scenery that never moves.</summary>
     public bool IsStatic
     {
         get => isStatic;

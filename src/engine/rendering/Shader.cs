@@ -75,8 +75,6 @@ public sealed class Shader : EngineObject
     /// <summary>Bumped when a global keyword changes, so the backend knows to pick variants again.</summary>
     public static int GlobalKeywordRevision { get; private set; }
 
-    public static IReadOnlyCollection<string> GlobalShaderKeywords => GlobalKeywords;
-
     public static void SetGlobalFloat(string name, float v) => Globals.SetFloat(PropertyToID(name), v);
 
     public static void SetGlobalFloat(int id, float v) => Globals.SetFloat(id, v);
@@ -110,20 +108,6 @@ public sealed class Shader : EngineObject
     public static void SetGlobalVectorArray(int id, System.Numerics.Vector4[] values) => Globals.SetVectorArray(id, values);
 
     public static void SetGlobalMatrixArray(int id, System.Numerics.Matrix4x4[] values) => Globals.SetMatrixArray(id, values);
-
-    /// <summary>The global value of a property, boxed; for tools and tests, not for drawing.</summary>
-    public static bool TryGetGlobal(int id, out object? value)
-    {
-        value = null;
-        if (Globals.TryGetFloat(id, out var f)) value = f;
-        else if (Globals.TryGetInt(id, out var i)) value = i;
-        else if (Globals.TryGetVector(id, out var v)) value = v;
-        else if (Globals.TryGetMatrix(id, out var m)) value = m;
-        else if (Globals.TryGetTexture(id, out var t)) value = t;
-        return value is not null;
-    }
-
-    public static float GetGlobalFloat(string name) => Globals.TryGetFloat(PropertyToID(name), out var f) ? f : 0f;
 
     public static System.Numerics.Vector4 GetGlobalVector(string name) => Globals.TryGetVector(PropertyToID(name), out var v) ? v : default;
 

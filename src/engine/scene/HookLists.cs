@@ -46,8 +46,6 @@ internal sealed class HookLists
 
     public void QueueStart(Behaviour b) => pendingStarts.Add(b);
 
-    public bool HasPendingStarts => pendingStarts.Count > 0;
-
     /// <summary>Runs every queued start, including those queued by other starts.</summary>
     public void RunStarts()
     {

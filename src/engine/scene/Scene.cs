@@ -20,8 +20,6 @@ public sealed class Scene
     /// <summary>Holds loaded prefabs: its objects are data to copy from, and never wake or show up in searches.</summary>
     public bool IsDormant { get; internal init; }
 
-    public int RootCount => roots.Count;
-
     public IReadOnlyList<SceneObject> Roots => roots;
 
     public SceneObject[] GetRootObjects() => [.. roots];

@@ -11,20 +11,8 @@ public static class SceneManager
 
     public static Scene GetSceneAt(int index) => State.Loaded[index];
 
-    public static Scene? GetSceneByName(string name) => State.GetByName(name);
-
-    /// <summary>Makes a loaded scene the one new objects go to.</summary>
-    public static bool SetActiveScene(Scene scene)
-    {
-        if (!scene.IsLoaded || !State.Loaded.Contains(scene)) return false;
-        State.ActiveScene = scene;
-        return true;
-    }
-
     /// <summary>Registers a way to find scenes by name; later resolvers win.</summary>
     public static void AddResolver(Func<string, SceneTemplate?> resolver) => State.Resolvers.Add(resolver);
-
-    public static void RemoveResolver(Func<string, SceneTemplate?> resolver) => State.Resolvers.Remove(resolver);
 
     /// <summary>Makes a scene that code builds loadable by name.</summary>
     public static void Register(string name, Action<Scene> populate)
@@ -40,8 +28,6 @@ public static class SceneManager
 
     /// <summary>Loads over later frames; hold <see cref="SceneLoadOperation.AllowSceneActivation"/> to stop at 0.9.</summary>
     public static SceneLoadOperation LoadSceneAsync(string name, SceneLoadMode mode = SceneLoadMode.Single) => State.Queue(name, mode, immediate: false);
-
-    public static bool UnloadScene(Scene scene) => State.Unload(scene);
 
     public static event Action<Scene, SceneLoadMode> SceneLoaded
     {

@@ -118,13 +118,6 @@ internal sealed class SceneManagerState
         return true;
     }
 
-    public Scene? GetByName(string name)
-    {
-        foreach (var s in loaded)
-            if (s.Name == name) return s;
-        return null;
-    }
-
     public void DestroyAll()
     {
         foreach (var s in loaded.ToArray()) Unload(s);
@@ -212,10 +205,5 @@ internal sealed class SceneManagerState
                 list.AddRange(buffer);
             }
         return [.. list];
-    }
-
-    public void RaiseLoadedForInitial()
-    {
-        SceneLoaded?.Invoke(ActiveScene, SceneLoadMode.Single);
     }
 }

@@ -17,8 +17,6 @@ public sealed class AnimationClipPlayable : Playable
 
     public AnimationClip Clip { get; }
 
-    public AnimationClip GetAnimationClip() => Clip;
-
     /// <summary>Whether the clip's events fire while the graph plays it.</summary>
     public bool FireEvents { get; set; } = true;
 

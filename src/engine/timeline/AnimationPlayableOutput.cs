@@ -20,8 +20,6 @@ public sealed class AnimationPlayableOutput : PlayableOutput
         return output;
     }
 
-    public Animator? GetTarget() => target;
-
     public void SetTarget(Animator? value)
     {
         var playing = holding;

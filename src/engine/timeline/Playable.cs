@@ -128,18 +128,9 @@ public class Playable
 
     internal double Speed { get; private set; } = 1.0;
 
-    /// <summary>Seconds after which the node counts as done; infinite by default.</summary>
-    public double GetDuration() => Duration;
-
-    public void SetDuration(double value) => Duration = value;
-
     internal double Duration { get; private set; } = double.PositiveInfinity;
 
-    public bool IsDone() => done || time >= Duration;
-
-    public void SetDone(bool value) => done = value;
-
-    bool done;
+    public bool IsDone() => time >= Duration;
 
     /// <summary>Whether the node's time stays put while the graph plays.</summary>
     public bool PropagateSetTime { get; set; }
@@ -177,11 +168,6 @@ public class Playable
         if (delay > 0 && State == PlayState.Playing) EnterDelay();
         else if (delay == 0 && State == PlayState.Delayed) EndDelay();
     }
-
-    /// <summary>The seconds of delay still to wait.</summary>
-    public double GetDelay() => delay;
-
-    public bool IsDelayed() => State == PlayState.Delayed;
 
     double delay;
 

@@ -140,22 +140,6 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
         EvaluateAt(time, fire: State == PlayState.Playing);
     }
 
-    /// <summary>Throws the graph away and builds it again, to pick up changed tracks or bindings.</summary>
-    public void RebuildGraph()
-    {
-        if (PlayableGraph == null) return;
-        var playing = State == PlayState.Playing;
-        var keep = time;
-        PlayableGraph.Destroy();
-        PlayableGraph = null;
-        tracks.Clear();
-        Build();
-        time = keep;
-        lastEvaluated = double.NaN;
-        if (playing) PlayableGraph!.Play();
-        EvaluateAt(time, fire: false);
-    }
-
     /// <summary>
     /// Binds a track (or any key) to the object it drives; a playing timeline takes it at once. Bindings between
     /// engine objects are saved with the director, so a copy binds to the copied objects.
@@ -200,8 +184,6 @@ public sealed class PlayableDirector : Behaviour, IFrameAnimated
             if (ReferenceEquals(bindingKeys[i], key)) return i;
         return -1;
     }
-
-    public void ClearGenericBinding(object key) => SetGenericBinding(key, null);
 
     protected override void OnStart()
     {

@@ -38,11 +38,7 @@ public sealed class PlayableGraph : IFrameAnimated
 
     public DirectorUpdateMode TimeUpdateMode { get; set; }
 
-    public DirectorUpdateMode GetTimeUpdateMode() => TimeUpdateMode;
-
     public void SetTimeUpdateMode(DirectorUpdateMode mode) => TimeUpdateMode = mode;
-
-    public int GetPlayableCount() => playables.Count;
 
     public int GetOutputCount() => outputs.Count;
 

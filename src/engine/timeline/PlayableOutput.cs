@@ -15,8 +15,6 @@ public abstract class PlayableOutput
 
     public Playable? SourcePlayable { get; private set; }
 
-    public Playable? GetSourcePlayable() => SourcePlayable;
-
     public void SetSourcePlayable(Playable? source)
     {
         if (source != null && !ReferenceEquals(source.Graph, Graph)) throw new ArgumentException("The playable belongs to another graph.", nameof(source));
@@ -25,16 +23,8 @@ public abstract class PlayableOutput
 
     public float Weight { get; set; } = 1f;
 
-    public float GetWeight() => Weight;
-
-    public void SetWeight(float weight) => Weight = weight;
-
     /// <summary>What the source tree receives as player data: the animator, or any object of the game's choice.</summary>
     public object? UserData { get; set; }
-
-    public object? GetUserData() => UserData;
-
-    public void SetUserData(object? value) => UserData = value;
 
     public bool IsValid() => Graph.IsValid() && !Destroyed;
 

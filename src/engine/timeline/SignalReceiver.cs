@@ -14,13 +14,6 @@ public sealed class SignalReceiver : Behaviour, INotificationReceiver
         reactions.Add((signal, reaction));
     }
 
-    public void RemoveReaction(SignalAsset signal)
-    {
-        var index = IndexOf(signal);
-        if (index < 0) throw new ArgumentException($"The signal \"{signal.Name}\" has no reaction here.", nameof(signal));
-        reactions.RemoveAt(index);
-    }
-
     public Action? GetReaction(SignalAsset signal)
     {
         var index = IndexOf(signal);

@@ -31,10 +31,6 @@ public sealed class TimelineAsset : PlayableAsset
         }
     }
 
-    public int OutputTrackCount => tracks.Count;
-
-    public TrackAsset GetOutputTrack(int index) => tracks[index];
-
     public IReadOnlyList<TrackAsset> GetOutputTracks()
     {
         foreach (var t in tracks) t.Timeline ??= this;
@@ -46,13 +42,6 @@ public sealed class TimelineAsset : PlayableAsset
         var track = new T { Name = name, Timeline = this };
         tracks.Add(track);
         return track;
-    }
-
-    public bool DeleteTrack(TrackAsset track)
-    {
-        if (!tracks.Remove(track)) return false;
-        track.Timeline = null;
-        return true;
     }
 
     /// <summary>A timeline plays through a director, which builds its graph; as a clip it is an empty node.</summary>

@@ -23,10 +23,6 @@ public abstract class TrackAsset : PlayableAsset
 
     public int MarkerCount => markers.Count;
 
-    public IEnumerable<TimelineClip> GetClips() => clips;
-
-    public IEnumerable<IMarker> GetMarkers() => markers;
-
     /// <summary>The kind of object bound to this track, from its <see cref="TrackBindingTypeAttribute"/>; none for unbound tracks.</summary>
     public virtual Type? BindingType => GetType().GetCustomAttribute<TrackBindingTypeAttribute>(inherit: true)?.Type;
 
@@ -59,8 +55,6 @@ public abstract class TrackAsset : PlayableAsset
         return clip;
     }
 
-    public bool DeleteClip(TimelineClip clip) => clips.Remove(clip);
-
     public T CreateMarker<T>(double time) where T : Marker, new()
     {
         var marker = new T { Time = time };
@@ -68,8 +62,6 @@ public abstract class TrackAsset : PlayableAsset
         markers.Add(marker);
         return marker;
     }
-
-    public bool DeleteMarker(IMarker marker) => marker is Marker m && markers.Remove(m);
 
     /// <summary>Whether a clip may play <paramref name="asset"/>; tracks that play one kind of asset say so.</summary>
     protected virtual bool Accepts(PlayableAsset asset) => true;

@@ -14,9 +14,6 @@ public static class InterfaceTweens
     public static Tweener<float> TweenAlpha(this CanvasGroup group, float to, float seconds) =>
         Tween.To(() => group.Alpha, v => group.Alpha = v, to, seconds).SetTarget(group);
 
-    public static Tweener<Color> TweenColor(this Graphic graphic, Color to, float seconds) =>
-        Tween.To(() => graphic.Color, v => graphic.Color = v, to, seconds).SetTarget(graphic);
-
     public static Tweener<float> TweenAlpha(this Graphic graphic, float to, float seconds) =>
         Tween.Fade(() => graphic.Color, v => graphic.Color = v, to, seconds).SetTarget(graphic);
 }

@@ -51,15 +51,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence Prepend(Tween tween)
-    {
-        Adopt(tween);
-        Shift(tween.FullDuration);
-        items.Insert(0, new Item { Tween = tween, At = 0 });
-        lastAppendAt = 0;
-        return this;
-    }
-
     public Sequence AppendInterval(float seconds)
     {
         lastAppendAt = Duration;
@@ -67,20 +58,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence PrependInterval(float seconds)
-    {
-        Shift(Math.Max(0f, seconds));
-        return this;
-    }
-
     public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
-
-    public Sequence PrependCallback(Action callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        items.Insert(0, new Item { Callback = callback, At = 0 });
-        return this;
-    }
 
     public Sequence InsertCallback(float atSeconds, Action callback)
     {

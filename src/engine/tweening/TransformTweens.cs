@@ -9,17 +9,11 @@ public static class TransformTweens
 
     public static Tweener<Vector3> TweenLocalPosition(this Transform transform, Vector3 to, float seconds) => Tween.MoveLocal(transform, to, seconds);
 
-    public static Tweener<float> TweenPositionY(this Transform transform, float y, float seconds) =>
-        Tween.To(() => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, y, seconds).SetTarget(transform);
-
     public static Tweener<float> TweenLocalPositionX(this Transform transform, float x, float seconds) =>
         Tween.To(() => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, x, seconds).SetTarget(transform);
 
     public static Tweener<float> TweenLocalPositionY(this Transform transform, float y, float seconds) =>
         Tween.To(() => transform.LocalPosition.Y, v => transform.LocalPosition = transform.LocalPosition with { Y = v }, y, seconds).SetTarget(transform);
-
-    public static Tween TweenRotation(this Transform transform, Vector3 euler, float seconds, RotateMode mode = RotateMode.Fast) =>
-        Tween.Rotate(transform, euler, seconds, mode);
 
     public static Tween TweenLocalRotation(this Transform transform, Vector3 euler, float seconds, RotateMode mode = RotateMode.Fast) =>
         Tween.RotateLocal(transform, euler, seconds, mode);

@@ -77,35 +77,15 @@ public abstract partial class Tween
     public static VibrationTweener ShakeScale(Transform transform, float seconds, Vector3 strength, int vibrato = 10, bool fadeOut = true) =>
         Own(Vibrate(() => transform.LocalScale, v => transform.LocalScale = v, strength, seconds, vibrato, 0, shake: true, fadeOut), transform);
 
-    /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/>, as a tween that can be killed or paused.</summary>
-    public static Tween DelayedCall(float seconds, Action callback, bool unscaled = false)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        var t = Start(static () => 0f, static _ => { }, 1f, Math.Max(0f, seconds), TweenPlugins.Float);
-        t.IsUnscaled = unscaled;
-        t.Ease = Ease.Linear;
-        t.OnComplete(callback);
-        return t;
-    }
-
     /// <summary>Kills the running tweens and sequences whose target is <paramref name="target"/>; returns how many.</summary>
     public static int Kill(object target, bool complete = false) =>
         TweenDriver.Current.ForEach(target, static (t, o) => Moves(t, o), complete ? CompleteAndKill : KillOnly);
-
-    public static int KillById(object id, bool complete = false) =>
-        TweenDriver.Current.ForEach(id, static (t, o) => Equals(t.Id, o), complete ? CompleteAndKill : KillOnly);
-
-    public static int KillAll(bool complete = false) =>
-        TweenDriver.Current.ForEach(0, static (_, _) => true, complete ? CompleteAndKill : KillOnly);
 
     public static int Pause(object target) => TweenDriver.Current.ForEach(target, static (t, o) => Moves(t, o), static t => t.Pause());
 
     public static int Play(object target) => TweenDriver.Current.ForEach(target, static (t, o) => Moves(t, o), static t => t.Play());
 
     public static bool IsTweening(object target) => TweenDriver.Current.ForEach(target, static (t, o) => Moves(t, o) && t.IsPlaying(), static _ => { }) > 0;
-
-    /// <summary>Live tweens at the top level of the current world.</summary>
-    public static int ActiveCount => TweenDriver.Current.Count;
 
     static readonly Action<Tween> KillOnly = static t => t.Kill();
     static readonly Action<Tween> CompleteAndKill = static t => t.Kill(complete: true);

@@ -15,7 +15,7 @@ public abstract partial class Tween
     bool playing = true;
     bool complete;
     bool killed;
-    Action? onStart, onPlay, onPause, onUpdate, onStepComplete, onComplete, onKill, onRewind;
+    Action? onStart, onPlay, onPause, onUpdate, onStepComplete, onComplete, onKill;
 
     /// <summary>The ease of new tweens that do not choose one.</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -65,8 +65,6 @@ public abstract partial class Tween
 
     public bool IsComplete() => complete;
 
-    public int CompletedLoops() => completedLoops;
-
     /// <summary>Seconds run, the delay included.</summary>
     public float Elapsed => position;
 
@@ -89,8 +87,6 @@ public abstract partial class Tween
 
     public Tween OnKill(Action action) => Set(ref onKill, action);
 
-    public Tween OnRewind(Action action) => Set(ref onRewind, action);
-
     public void Play()
     {
         if (killed || playing) return;
@@ -105,19 +101,12 @@ public abstract partial class Tween
         Fire(onPause);
     }
 
-    public void TogglePause()
-    {
-        if (playing) Pause();
-        else Play();
-    }
-
     /// <summary>Goes back to the start, delay included, and stops there.</summary>
     public void Rewind()
     {
         if (killed) return;
         RewindState();
         playing = false;
-        Fire(onRewind);
     }
 
     /// <summary>Goes back to the start and plays again.</summary>
@@ -125,7 +114,6 @@ public abstract partial class Tween
     {
         if (killed) return;
         RewindState();
-        Fire(onRewind);
         playing = true;
     }
 

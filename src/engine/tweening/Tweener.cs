@@ -21,10 +21,6 @@ public sealed class Tweener<T> : Tween
         Duration = Math.Max(0f, duration);
     }
 
-    public T StartValue => start;
-
-    public T EndValue => end;
-
     /// <summary>Runs from <paramref name="value"/> to the current value instead; the value jumps there at once.</summary>
     public Tweener<T> From(T value, bool relative = false)
     {
@@ -39,14 +35,6 @@ public sealed class Tweener<T> : Tween
 
     /// <summary>Runs from the end value given at creation to the current value.</summary>
     public Tweener<T> From() => From(endValue);
-
-    /// <summary>Changes where the tween goes; a running tween carries on from its start towards the new end.</summary>
-    public Tweener<T> ChangeEndValue(T value)
-    {
-        endValue = value;
-        if (IsStarted) end = Relative ? plugin.Add(start, value) : value;
-        return this;
-    }
 
     internal override void Startup()
     {

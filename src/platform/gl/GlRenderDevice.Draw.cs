@@ -29,6 +29,43 @@ public sealed unsafe partial class GlRenderDevice
         public Mesh? Source;
 
         public bool IsCopyOf(Mesh source) => ReferenceEquals(Source, source) && SourceRevision == source.Revision;
+
+        /// <summary>The renderer's copy in <paramref name="copies"/>, made on first use.</summary>
+        public static BlendedMesh Of(Dictionary<SkinnedMeshRenderer, BlendedMesh> copies, SkinnedMeshRenderer renderer, string name)
+        {
+            if (!copies.TryGetValue(renderer, out var copy))
+            {
+                copy = new BlendedMesh(name);
+                copy.Mesh.MarkDynamic();
+                copies[renderer] = copy;
+            }
+            return copy;
+        }
+
+        /// <summary>Takes everything of the source but the positions and normals, which the copy works out itself.</summary>
+        public void TakeLayout(Mesh source, Vector3[] positions, bool bones)
+        {
+            Mesh.Clear();
+            Mesh.Vertices = positions;
+            Mesh.Colors = source.Colors;
+            Mesh.Tangents = source.Tangents;
+            for (var c = 0; c < 4; c++) Mesh.SetUVs(c, source.GetUVs(c));
+            if (bones)
+            {
+                Mesh.BoneWeights = source.BoneWeights;
+                Mesh.BindPoses = source.BindPoses;
+            }
+            Mesh.SubMeshCount = source.SubMeshCount;
+            for (var s = 0; s < source.SubMeshCount; s++) Mesh.SetIndices(source.GetIndices(s), source.GetTopology(s), s);
+        }
+
+        /// <summary>Hands the worked-out positions and normals to the mesh.</summary>
+        public Mesh Finish(Vector3[] positions, Vector3[]? normals)
+        {
+            Mesh.Normals = normals;
+            Mesh.Vertices = positions;
+            return Mesh;
+        }
     }
 
     /// <summary>While set, the draws it picks are left out, so that a tool can see what a kind of draw costs a frame.</summary>
@@ -137,12 +174,7 @@ public sealed unsafe partial class GlRenderDevice
             foreach (var w in renderer.BlendShapeWeights) shaped |= w != 0;
         if (!boned && !shaped) return source;
         var skin = boned ? renderer.ComputeSkinMatrices() : default;
-        if (!posed.TryGetValue(renderer, out var d))
-        {
-            d = new BlendedMesh("Posed");
-            d.Mesh.MarkDynamic();
-            posed[renderer] = d;
-        }
+        var d = BlendedMesh.Of(posed, renderer, "Posed");
         if (d.BlendRevision == renderer.BlendRevision && d.IsCopyOf(source) && skin.SequenceEqual(d.Skin)) return d.Mesh;
         d.BlendRevision = renderer.BlendRevision;
         if (d.Skin.Length != skin.Length) d.Skin = new Matrix4x4[skin.Length];
@@ -157,17 +189,9 @@ public sealed unsafe partial class GlRenderDevice
         {
             d.Source = source;
             d.SourceRevision = source.Revision;
-            target.Clear();
-            target.Vertices = positions;
-            target.Colors = source.Colors;
-            target.Tangents = source.Tangents;
-            for (var c = 0; c < 4; c++) target.SetUVs(c, source.GetUVs(c));
-            target.SubMeshCount = source.SubMeshCount;
-            for (var s = 0; s < source.SubMeshCount; s++) target.SetIndices(source.GetIndices(s), source.GetTopology(s), s);
+            d.TakeLayout(source, positions, bones: false);
         }
-        target.Normals = normals;
-        target.Vertices = positions;
-        return target;
+        return d.Finish(positions, normals);
     }
 
     GlMesh MeshFor(Mesh mesh)
@@ -188,12 +212,7 @@ public sealed unsafe partial class GlRenderDevice
         var any = false;
         foreach (var w in weights) any |= w != 0;
         if (!any) return source;
-        if (!blended.TryGetValue(renderer, out var b))
-        {
-            b = new BlendedMesh("Blended");
-            b.Mesh.MarkDynamic();
-            blended[renderer] = b;
-        }
+        var b = BlendedMesh.Of(blended, renderer, "Blended");
         if (b.BlendRevision == renderer.BlendRevision && b.IsCopyOf(source)) return b.Mesh;
         var stale = !b.IsCopyOf(source);
         b.BlendRevision = renderer.BlendRevision;
@@ -214,21 +233,8 @@ public sealed unsafe partial class GlRenderDevice
             if (normals != null && shape.DeltaNormals != null)
                 for (var i = 0; i < n; i++) normals[i] += shape.DeltaNormals[i] * w;
         }
-        if (stale || target.VertexCount != n || target.SubMeshCount != source.SubMeshCount)
-        {
-            target.Clear();
-            target.Vertices = positions;
-            target.Colors = source.Colors;
-            target.Tangents = source.Tangents;
-            for (var c = 0; c < 4; c++) target.SetUVs(c, source.GetUVs(c));
-            target.BoneWeights = source.BoneWeights;
-            target.BindPoses = source.BindPoses;
-            target.SubMeshCount = source.SubMeshCount;
-            for (var s = 0; s < source.SubMeshCount; s++) target.SetIndices(source.GetIndices(s), source.GetTopology(s), s);
-        }
-        target.Normals = normals;
-        target.Vertices = positions;
-        return target;
+        if (stale || target.VertexCount != n || target.SubMeshCount != source.SubMeshCount) b.TakeLayout(source, positions, bones: true);
+        return b.Finish(positions, normals);
     }
 
     // Each upload of a buffer that many draws of a frame share gives it new storage rather than writing into the

@@ -56,40 +56,43 @@ public sealed class CloudCReportManager : MonoSingleton<CloudCReportManager>
     /// <summary>Adds one reply delay; every hundredth sends the mean as an "rtt" report.</summary>
     public void SendRTTTime(long time, int id)
     {
-        rttTotalTime += time;
-        rttCount++;
-        if (rttCount < packetSendCount) return;
-        var report = new Dictionary<string, string>
+        if (!BatchMean(ref rttTotalTime, ref rttCount, time, out var mean)) return;
+        SendUpload(new Dictionary<string, string>
         {
             ["report_uid"] = Uid(),
             ["rid"] = GameId(),
-            ["rtt"] = (rttTotalTime / rttCount).ToString(CultureInfo.InvariantCulture),
+            ["rtt"] = mean.ToString(CultureInfo.InvariantCulture),
             ["pid"] = id.ToString(CultureInfo.InvariantCulture),
             ["time"] = Now(),
             ["report_type"] = "rtt",
-        };
-        rttTotalTime = 0;
-        rttCount = 0;
-        SendUpload(report);
+        });
     }
 
     /// <summary>Adds one interval between position pushes; intervals above 3000 ms are ignored.</summary>
     public void SendPushDelayTime(long time)
     {
         if (time > MaxPushIntervalMs) return;
-        delayTotalTime += time;
-        delayCount++;
-        if (delayCount < packetSendCount) return;
-        var report = new Dictionary<string, string>
+        if (!BatchMean(ref delayTotalTime, ref delayCount, time, out var mean)) return;
+        SendUpload(new Dictionary<string, string>
         {
             ["report_uid"] = Uid(),
             ["rid"] = GameId(),
-            ["rtt"] = (delayTotalTime / delayCount).ToString(CultureInfo.InvariantCulture),
+            ["rtt"] = mean.ToString(CultureInfo.InvariantCulture),
             ["report_type"] = "push_delay",
-        };
-        delayTotalTime = 0;
-        delayCount = 0;
-        SendUpload(report);
+        });
+    }
+
+    /// <summary>Adds a sample to a batch; a full batch gives its mean and starts the next one empty.</summary>
+    bool BatchMean(ref long total, ref int count, long sample, out long mean)
+    {
+        total += sample;
+        count++;
+        mean = 0;
+        if (count < packetSendCount) return false;
+        mean = total / count;
+        total = 0;
+        count = 0;
+        return true;
     }
 
     /// <summary>Sends the delay summary of the last period.</summary>

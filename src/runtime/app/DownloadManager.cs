@@ -25,16 +25,7 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
     long preDownloadTime;
     bool measuring;
 
-    protected override void OnCreate()
-    {
-        if (_instance != null && _instance != this)
-        {
-            DestroyImmediate(SceneObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnCreate() => ClaimInstance(true);
 
     protected override void OnDestroy()
     {

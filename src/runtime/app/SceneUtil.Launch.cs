@@ -88,14 +88,8 @@ public sealed partial class SceneUtil
         }
         DestroyCapGameWhenExit();
         if (SceneObject.Find("/" + ForceUpdateName) != null) return;
-        var template = Engine.Resources.Load<SceneObject>(ForceUpdateName);
-        if (template == null)
-        {
-            Log.Error("ForceUpdate == null");
-            return;
-        }
-        var panel = Instantiate(template)!;
-        panel.Name = ForceUpdateName;
+        var panel = InstantiateBuiltIn(ForceUpdateName, "ForceUpdate == null");
+        if (panel == null) return;
         DontDestroyOnLoad(panel);
     }
 
@@ -262,16 +256,24 @@ public sealed partial class SceneUtil
         ReportAppViewScreen();
     }
 
-    static void CreateLoadingView(EnvironmentManager environment)
+    /// <summary>A copy of a built-in object under its own name; a missing one is logged with <paramref name="missing"/>.</summary>
+    static SceneObject? InstantiateBuiltIn(string name, string missing)
     {
-        var template = Engine.Resources.Load<SceneObject>(LoadingManagerName);
+        var template = Engine.Resources.Load<SceneObject>(name);
         if (template == null)
         {
-            Log.Error("The built-in resource \"LoadingManager\" is missing: bake the launch content.");
-            return;
+            Log.Error(missing);
+            return null;
         }
-        var view = Instantiate(template)!;
-        view.Name = LoadingManagerName;
+        var made = Instantiate(template)!;
+        made.Name = name;
+        return made;
+    }
+
+    static void CreateLoadingView(EnvironmentManager environment)
+    {
+        var view = InstantiateBuiltIn(LoadingManagerName, "The built-in resource \"LoadingManager\" is missing: bake the launch content.");
+        if (view == null) return;
         if (environment.GetIsInView()) LoadingManager.HideReviewObjects();
         Log.Info("EnterLoadingObjectInPackage SceneType: " + environment.sceneType);
         Log.Info("EnterLoadingObjectInPackage gameType: " + environment.gameType);

@@ -40,13 +40,7 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
 
     protected override void OnCreate()
     {
-        if (_instance != null && _instance != this)
-        {
-            DestroyImmediate(SceneObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(SceneObject);
+        if (!ClaimInstance(true)) return;
         _isLoading = false;
         progressLerpSpeed = 3f;
         loadingFromEntry = false;

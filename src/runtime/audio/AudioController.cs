@@ -32,16 +32,7 @@ public sealed class AudioController : MonoSingleton<AudioController>
     /// <summary>The current music when started by value; None otherwise.</summary>
     public AudioName CurrentBgmAudio => _currBgmAudio;
 
-    protected override void OnCreate()
-    {
-        if (_instance != null && !ReferenceEquals(_instance, this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnCreate() => ClaimInstance();
 
     protected override void OnDestroy()
     {

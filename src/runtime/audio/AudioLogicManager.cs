@@ -112,48 +112,30 @@ public sealed partial class AudioLogicManager : MonoSingleton<AudioLogicManager>
     /// <summary>The one list of what the flow reacts to, added at game entry and taken away when the manager goes.</summary>
     static void Subscribe(bool on)
     {
-        Listen(on, "ON_HOME_SCENE_LOADED", CheckExitAudioRoom);
-        Listen(on, "ON_ROOM_DATA_LOADED", OnRoomDataLoaded);
-        Listen(on, "ON_SWITCH_ROOM", OnSwitchRoom);
-        Listen(on, "ON_GAME_SCENE_LOADED", OnGameSceneLoaded);
-        Listen<string>(on, "ON_START_PLAY", OnStartPlay);
-        Listen(on, "ENTER_REMAIN_ROLE_STATE", OnRoleGrab);
-        Listen(on, "SHOW_DISCUSS_PANEL", OnMeetingStart);
-        Listen(on, "HIDE_DISCUSS_PANEL", OnMeetingEnd);
-        Listen<DiscussState>(on, "ON_DISCUSS_STATE_CHANGE", OnDiscussStateChange);
-        Listen<int>(on, "PLAYER_SPEAK_RESP_MSG", OnPlayerSpeak);
-        Listen(on, "ON_SELF_DEAD", OnSelfDead);
-        Listen(on, "ON_BESNIPESHOOT", OnBeSnipeShoot);
-        Listen(on, "ON_ENTER_GAME_SUCCESS", CheckJoinAudioRoom);
-        Listen(on, "ON_SWITCH_TO_GAMEPLAYER", CheckJoinAudioRoom);
-        Listen(on, "ON_PLAYER_ROOM_INFO_CHANGED", UpdateAudioAllList);
-        Listen(on, AudioEvent.JoinRoomSuccess, OnJoinRoomSuccess);
-        Listen<int>(on, AudioEvent.JoinRoomFailue, OnJoinRoomFailed);
-        Listen(on, AudioEvent.ExitRoomComplete, OnExitRoomComplete);
-        Listen<bool, bool>(on, "ON_MIC_CLICK", SetMicState);
-        Listen<bool, bool>(on, "ON_SET_MIC_CLICK", SetMicState);
-        Listen<bool>(on, "ON_SPEAKER_CLICK", SetSpeakerState);
-        Listen<int>(on, "ON_IMPOSTER_MIC_POINTER_DOWN", OnImposterMicDown);
-        Listen<int>(on, "ON_IMPOSTER_MIC_POINTER_UP", OnImposterMicUp);
-        Listen<int, int>(on, "ON_MIC_BAN_UPDATE", OnMicBanUpdate);
-    }
-
-    static void Listen(bool on, string name, Action handler)
-    {
-        if (on) EventManager.AddListener(name, handler);
-        else EventManager.RemoveListener(name, handler);
-    }
-
-    static void Listen<T>(bool on, string name, Action<T> handler)
-    {
-        if (on) EventManager.AddListener(name, handler);
-        else EventManager.RemoveListener(name, handler);
-    }
-
-    static void Listen<T1, T2>(bool on, string name, Action<T1, T2> handler)
-    {
-        if (on) EventManager.AddListener(name, handler);
-        else EventManager.RemoveListener(name, handler);
+        EventManager.Listen(on, "ON_HOME_SCENE_LOADED", CheckExitAudioRoom);
+        EventManager.Listen(on, "ON_ROOM_DATA_LOADED", OnRoomDataLoaded);
+        EventManager.Listen(on, "ON_SWITCH_ROOM", OnSwitchRoom);
+        EventManager.Listen(on, "ON_GAME_SCENE_LOADED", OnGameSceneLoaded);
+        EventManager.Listen<string>(on, "ON_START_PLAY", OnStartPlay);
+        EventManager.Listen(on, "ENTER_REMAIN_ROLE_STATE", OnRoleGrab);
+        EventManager.Listen(on, "SHOW_DISCUSS_PANEL", OnMeetingStart);
+        EventManager.Listen(on, "HIDE_DISCUSS_PANEL", OnMeetingEnd);
+        EventManager.Listen<DiscussState>(on, "ON_DISCUSS_STATE_CHANGE", OnDiscussStateChange);
+        EventManager.Listen<int>(on, "PLAYER_SPEAK_RESP_MSG", OnPlayerSpeak);
+        EventManager.Listen(on, "ON_SELF_DEAD", OnSelfDead);
+        EventManager.Listen(on, "ON_BESNIPESHOOT", OnBeSnipeShoot);
+        EventManager.Listen(on, "ON_ENTER_GAME_SUCCESS", CheckJoinAudioRoom);
+        EventManager.Listen(on, "ON_SWITCH_TO_GAMEPLAYER", CheckJoinAudioRoom);
+        EventManager.Listen(on, "ON_PLAYER_ROOM_INFO_CHANGED", UpdateAudioAllList);
+        EventManager.Listen(on, AudioEvent.JoinRoomSuccess, OnJoinRoomSuccess);
+        EventManager.Listen<int>(on, AudioEvent.JoinRoomFailue, OnJoinRoomFailed);
+        EventManager.Listen(on, AudioEvent.ExitRoomComplete, OnExitRoomComplete);
+        EventManager.Listen<bool, bool>(on, "ON_MIC_CLICK", SetMicState);
+        EventManager.Listen<bool, bool>(on, "ON_SET_MIC_CLICK", SetMicState);
+        EventManager.Listen<bool>(on, "ON_SPEAKER_CLICK", SetSpeakerState);
+        EventManager.Listen<int>(on, "ON_IMPOSTER_MIC_POINTER_DOWN", OnImposterMicDown);
+        EventManager.Listen<int>(on, "ON_IMPOSTER_MIC_POINTER_UP", OnImposterMicUp);
+        EventManager.Listen<int, int>(on, "ON_MIC_BAN_UPDATE", OnMicBanUpdate);
     }
 
     /// <summary>Whether the dead players' voice channel is on in this match.</summary>

@@ -80,14 +80,8 @@ public static class AvatarJson
     }
 
     /// <summary>The pinch map as its two-array text.</summary>
-    public static string WritePitchConfig(Dictionary<AvatarConfig.AvatarType, AvatarPitchConfigs> map) => Write(w =>
-    {
-        w.WriteStartObject();
-        w.WriteStartArray("keys");
-        foreach (var key in map.Keys) w.WriteNumberValue((int)key);
-        w.WriteEndArray();
-        w.WriteStartArray("values");
-        foreach (var value in map.Values)
+    public static string WritePitchConfig(Dictionary<AvatarConfig.AvatarType, AvatarPitchConfigs> map) =>
+        WritePairs(map, static (w, value) =>
         {
             w.WriteStartObject();
             w.WriteStartArray("configs");
@@ -102,10 +96,7 @@ public static class AvatarJson
             }
             w.WriteEndArray();
             w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteEndObject();
-    });
+        });
 
     public static Dictionary<AvatarConfig.AvatarType, AvatarPitchConfigs> ReadPitchConfig(string text) =>
         ReadPairs(text, static node =>
@@ -124,14 +115,18 @@ public static class AvatarJson
         });
 
     /// <summary>The colour map as its two-array text.</summary>
-    public static string WriteColors(Dictionary<AvatarConfig.AvatarType, string> colors) => Write(w =>
+    public static string WriteColors(Dictionary<AvatarConfig.AvatarType, string> colors) =>
+        WritePairs(colors, static (w, value) => w.WriteRawValue(Quote(value), skipInputValidation: true));
+
+    /// <summary>A map as its two-array text: the keys as numbers, then the values in the same order.</summary>
+    static string WritePairs<T>(Dictionary<AvatarConfig.AvatarType, T> map, Action<Utf8JsonWriter, T> writeValue) => Write(w =>
     {
         w.WriteStartObject();
         w.WriteStartArray("keys");
-        foreach (var key in colors.Keys) w.WriteNumberValue((int)key);
+        foreach (var key in map.Keys) w.WriteNumberValue((int)key);
         w.WriteEndArray();
         w.WriteStartArray("values");
-        foreach (var value in colors.Values) w.WriteRawValue(Quote(value), skipInputValidation: true);
+        foreach (var value in map.Values) writeValue(w, value);
         w.WriteEndArray();
         w.WriteEndObject();
     });

@@ -162,6 +162,21 @@ public static class FaceCompose
         return target;
     }
 
+    /// <summary>
+    /// Shows a freshly baked face on the head's face material, blending off, and lets go of the face the head showed
+    /// before, which <paramref name="shown"/> then replaces.
+    /// </summary>
+    public static void Show(Material? face, RenderTexture target, ref RenderTexture? shown)
+    {
+        if (face != null)
+        {
+            face.SetTexture("_MainTex", target);
+            face.SetInt("_BlendOn", 0);
+        }
+        Release(shown);
+        shown = target;
+    }
+
     /// <summary>One more head shows the target (a copy of an avatar shares its baked face).</summary>
     public static void Share(RenderTexture? target)
     {

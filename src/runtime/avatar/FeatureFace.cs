@@ -84,14 +84,7 @@ public sealed class FeatureFace
         }
         var target = FaceCompose.Bake(FaceTexture, blend, half: true);
         DropBlend();
-        var face = meshRender.Materials[0];
-        if (face != null)
-        {
-            face.SetTexture("_MainTex", target);
-            face.SetInt("_BlendOn", 0);
-        }
-        FaceCompose.Release(lastFaceTex);
-        lastFaceTex = target;
+        FaceCompose.Show(meshRender.Materials[0], target, ref lastFaceTex);
         renderWithTexture = null;
     }
 

@@ -16,31 +16,15 @@ public static partial class GameCallNativeImpl
 
     /// <summary>Whether the microphone may be used: the host answers "StatusAuthorized" when it may.</summary>
     public static void GetAudioAuthStatus(Action<bool>? success, Action<NativeBridgeResponse.Code, string>? failure = null) =>
-        Send("getAudioAuthStatus", null, response =>
-        {
-            BridgeLog.Debug("getAudioAuthStatus " + response.msg);
-            if (response.code != NativeBridgeResponse.Code.Success)
-            {
-                failure?.Invoke(response.code, response.msg);
-                return;
-            }
-            success?.Invoke(ReadReply<AuthStatus>(response.msg).authStatus == AuthStatus.Authorized);
-        });
+        Send("getAudioAuthStatus", null,
+            LoggedReply<AuthStatus, bool>("getAudioAuthStatus", success, failure, static reply => reply.authStatus == AuthStatus.Authorized));
 
     /// <summary>Asks for the microphone without a reminder; skipped in a simple-word match with word messages on.</summary>
     public static void RequestAudioNoRemindPermission(Action<bool>? success, Action<NativeBridgeResponse.Code, string>? failure = null)
     {
         if (BridgeParts.Game?.IsWordMessageMatch == true) return;
-        Send("requestAudioNoRemindPermission", null, response =>
-        {
-            BridgeLog.Debug("requestAudioNoRemindPermission " + response.msg);
-            if (response.code != NativeBridgeResponse.Code.Success)
-            {
-                failure?.Invoke(response.code, response.msg);
-                return;
-            }
-            success?.Invoke(ReadReply<AuthGranted>(response.msg).granted);
-        });
+        Send("requestAudioNoRemindPermission", null,
+            LoggedReply<AuthGranted, bool>("requestAudioNoRemindPermission", success, failure, static reply => reply.granted));
     }
 
     /// <summary>Asks for the microphone when the voice is switched on; the outcome is only logged.</summary>
@@ -53,16 +37,7 @@ public static partial class GameCallNativeImpl
     public static void OpenSystemSetting(SystemSetting.Type type) => Send("openSystemSetting", new SystemSetting { type = type });
 
     public static void GetDeviceMetrics(Action<Metrics>? success, Action<NativeBridgeResponse.Code, string>? failure = null) =>
-        Send("getDeviceMetrics", null, response =>
-        {
-            BridgeLog.Debug("getDeviceMetrics " + response.msg);
-            if (response.code != NativeBridgeResponse.Code.Success)
-            {
-                failure?.Invoke(response.code, response.msg);
-                return;
-            }
-            success?.Invoke(ReadReply<MetricsRsp>(response.msg).metrics);
-        });
+        Send("getDeviceMetrics", null, LoggedReply<MetricsRsp, Metrics>("getDeviceMetrics", success, failure, static reply => reply.metrics));
 
     /// <summary>The host's log folder and its audio log folder (empty when it has none).</summary>
     public static void GetLogPath(Action<string, string>? success, Action<NativeBridgeResponse.Code, string>? failure = null) =>

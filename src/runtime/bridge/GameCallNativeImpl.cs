@@ -47,6 +47,24 @@ public static partial class GameCallNativeImpl
             success?.Invoke(reply);
         };
 
+    /// <summary>
+    /// Logs a reply's message under its command, then hands the failure on, or the part of the reply record that
+    /// <paramref name="pick"/> takes; the record is read only when someone waits for it.
+    /// </summary>
+    static Action<NativeBridgeResponse> LoggedReply<TReply, TResult>(string uri, Action<TResult>? success,
+        Action<NativeBridgeResponse.Code, string>? failure, Func<TReply, TResult> pick)
+        where TReply : class, new() =>
+        response =>
+        {
+            BridgeLog.Debug(uri + " " + response.msg);
+            if (response.code != NativeBridgeResponse.Code.Success)
+            {
+                failure?.Invoke(response.code, response.msg);
+                return;
+            }
+            success?.Invoke(pick(ReadReply<TReply>(response.msg)));
+        };
+
     /// <summary>A reply record; a reply with no message stands for a record of defaults.</summary>
     static T ReadReply<T>(string msg)
         where T : class, new() =>

@@ -37,15 +37,19 @@ public sealed partial class AssetBundleManager
         return best;
     }
 
-    public AssetBundle? GetAssetBundleWithPath(string path)
+    /// <summary>The bundle name of an asset path; a path no bundle name covers is logged and gives null.</summary>
+    static string? BundleNamePath(string path)
     {
         var namePath = AssetBundleNameHelper.GetAssetBundleName(path);
-        if (string.IsNullOrEmpty(namePath))
-        {
-            Log.Info($"GetAssetBundleName error, can not get path {path}");
-            return null;
-        }
-        return GetAssetBundleWithNamePath(namePath);
+        if (!string.IsNullOrEmpty(namePath)) return namePath;
+        Log.Info($"GetAssetBundleName error, can not get path {path}");
+        return null;
+    }
+
+    public AssetBundle? GetAssetBundleWithPath(string path)
+    {
+        var namePath = BundleNamePath(path);
+        return namePath == null ? null : GetAssetBundleWithNamePath(namePath);
     }
 
     /// <summary>
@@ -77,13 +81,8 @@ public sealed partial class AssetBundleManager
 
     public AssetRefObject? GetAssetRefObject(string path)
     {
-        var namePath = AssetBundleNameHelper.GetAssetBundleName(path);
-        if (string.IsNullOrEmpty(namePath))
-        {
-            Log.Info($"GetAssetBundleName error, can not get path {path}");
-            return null;
-        }
-        return GetAssetRefObjectWithNamePath(namePath);
+        var namePath = BundleNamePath(path);
+        return namePath == null ? null : GetAssetRefObjectWithNamePath(namePath);
     }
 
     public AssetRefObject? GetAssetRefObjectWithNamePath(string namePath)

@@ -34,13 +34,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
 
     protected override void OnCreate()
     {
-        if (_instance != null && !ReferenceEquals(_instance, this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(SceneObject);
+        if (!ClaimInstance()) return;
         Init();
     }
 

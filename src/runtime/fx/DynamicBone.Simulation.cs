@@ -239,9 +239,7 @@ public sealed partial class DynamicBone
             var p = m_Particles[i];
             var parent = m_Particles[p.m_ParentIndex];
             var parentBone = parent.m_Transform!;
-            var restLength = p.m_Transform != null
-                ? Vector3.Distance(parentBone.Position, p.m_Transform.Position)
-                : parentBone.TransformVector(p.m_EndOffset).Length();
+            var restLength = RestLength(p, parentBone);
 
             // Where the animation holds the particle, seen from where the parent particle is now.
             var local = p.m_Transform != null ? p.m_Transform.LocalPosition : p.m_EndOffset;
@@ -253,6 +251,11 @@ public sealed partial class DynamicBone
             KeepLength(p, parent.m_Position, restLength);
         }
     }
+
+    /// <summary>How far the particle's bone stands from its parent bone in the pose, or its end offset for a tip.</summary>
+    static float RestLength(Particle p, Transform parentBone) => p.m_Transform != null
+        ? Vector3.Distance(parentBone.Position, p.m_Transform.Position)
+        : parentBone.TransformVector(p.m_EndOffset).Length();
 
     static Vector3 ParentFrameAtParticle(Transform parentBone, Vector3 parentParticle, Vector3 local)
     {
@@ -347,9 +350,7 @@ public sealed partial class DynamicBone
             var p = m_Particles[i];
             var parent = m_Particles[p.m_ParentIndex];
             var parentBone = parent.m_Transform!;
-            var restLength = p.m_Transform != null
-                ? Vector3.Distance(parentBone.Position, p.m_Transform.Position)
-                : parentBone.TransformVector(p.m_EndOffset).Length();
+            var restLength = RestLength(p, parentBone);
             KeepLength(p, parent.m_Position, restLength);
         }
     }

@@ -69,13 +69,7 @@ public class GameStartPanel : TTUIPage
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(gameStartBtn, OnGameStartBtnClick);
-        AddUIEventListener(bg, OnGameStartBtnClick);
-        AddUIEventListener(shopBtn, OnShoppingClick);
-        AddUIEventListener(btnInvite, OnInvite);
-        AddUIEventListener(btnShare, OnShare);
-        AddUIEventListener(btnExitGame, OnBtnExitGame);
-        AddUIEventListener(btnCallNative, OnBtnCallNative);
+        Listen(true);
     }
 
     public override void OnReady()
@@ -102,14 +96,20 @@ public class GameStartPanel : TTUIPage
     public override void UIOnDestroy()
     {
         base.UIOnDestroy();
-        RemoveUIEventListener(gameStartBtn, OnGameStartBtnClick);
-        RemoveUIEventListener(bg, OnGameStartBtnClick);
-        RemoveUIEventListener(shopBtn, OnShoppingClick);
-        RemoveUIEventListener(btnInvite, OnInvite);
-        RemoveUIEventListener(btnShare, OnShare);
-        RemoveUIEventListener(btnExitGame, OnBtnExitGame);
-        RemoveUIEventListener(btnCallNative, OnBtnCallNative);
+        Listen(false);
         ReleaseRenderTexture();
+    }
+
+    /// <summary>The one list of the title screen's buttons, added with the page and taken away when it goes.</summary>
+    void Listen(bool on)
+    {
+        MyButton.ListenClick(on, gameStartBtn, OnGameStartBtnClick);
+        MyButton.ListenClick(on, bg, OnGameStartBtnClick);
+        MyButton.ListenClick(on, shopBtn, OnShoppingClick);
+        MyButton.ListenClick(on, btnInvite, OnInvite);
+        MyButton.ListenClick(on, btnShare, OnShare);
+        MyButton.ListenClick(on, btnExitGame, OnBtnExitGame);
+        MyButton.ListenClick(on, btnCallNative, OnBtnCallNative);
     }
 
     public void ReleaseRenderTexture()

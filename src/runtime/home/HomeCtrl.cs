@@ -28,32 +28,23 @@ public sealed class HomeCtrl : IUICtrl
     /// <summary>Makes the home controller part of the screen controllers built from then on.</summary>
     public static void Register() => UICtrl.Register(ControllerName, static () => new HomeCtrl());
 
-    void Init() => InitListener();
+    void Init() => Listen(true);
 
-    void InitListener()
+    /// <summary>The one list of what the home screens react to, added when the controller starts and taken away when the game closes.</summary>
+    void Listen(bool on)
     {
-        EventManager.AddListener(GameEvent.OnShowGameStartPanel, OnShowGameStartPanel);
-        EventManager.AddListener(GameEvent.OnShowHomeUI, OnShowHomePanel);
-        EventManager.AddListener(GameEvent.EnterGameSuccess, OnEnterGameSuccess);
-        EventManager.AddListener(GameEvent.OnStatePrepareRunning, OnStatePrepareRunning);
-        EventManager.AddListener(GameEvent.OnRoomRefreshed, OnRoomRefreshed);
-        EventManager.AddListener<string, int, long>(GameEvent.OnTryJoinRoom, OnTryJoinRoom);
-    }
-
-    void RemoveListener()
-    {
-        EventManager.RemoveListener(GameEvent.OnShowGameStartPanel, OnShowGameStartPanel);
-        EventManager.RemoveListener(GameEvent.OnShowHomeUI, OnShowHomePanel);
-        EventManager.RemoveListener(GameEvent.EnterGameSuccess, OnEnterGameSuccess);
-        EventManager.RemoveListener(GameEvent.OnStatePrepareRunning, OnStatePrepareRunning);
-        EventManager.RemoveListener(GameEvent.OnRoomRefreshed, OnRoomRefreshed);
-        EventManager.RemoveListener<string, int, long>(GameEvent.OnTryJoinRoom, OnTryJoinRoom);
+        EventManager.Listen(on, GameEvent.OnShowGameStartPanel, OnShowGameStartPanel);
+        EventManager.Listen(on, GameEvent.OnShowHomeUI, OnShowHomePanel);
+        EventManager.Listen(on, GameEvent.EnterGameSuccess, OnEnterGameSuccess);
+        EventManager.Listen(on, GameEvent.OnStatePrepareRunning, OnStatePrepareRunning);
+        EventManager.Listen(on, GameEvent.OnRoomRefreshed, OnRoomRefreshed);
+        EventManager.Listen<string, int, long>(on, GameEvent.OnTryJoinRoom, OnTryJoinRoom);
     }
 
     public void OnCloseGame()
     {
         mgr.OnCloseGame();
-        RemoveListener();
+        Listen(false);
     }
 
     void OnShowGameStartPanel() => TTUIPage.ShowPage<GameStartPanel>();

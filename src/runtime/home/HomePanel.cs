@@ -80,23 +80,25 @@ public class HomePanel : TTUIPage
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(createRoomCrewMateBtn, OnCreateRoomWithCrewmateBtnClick);
-        AddUIEventListener(goBackBtn, OnClickBack);
-        AddUIEventListener(singleGameBtn, OnSingleGameClick);
-        AddUIEventListener(getRoomListBtn, OnGetRoomListClick);
-        EventManager.AddListener(GameEvent.OnBackPressed, OnClickBack);
+        Listen(true);
         if (inputNameField != null) inputNameField.OnValueChanged.AddListener(OnInputNameFieldValueChange);
     }
 
     public override void UIOnDestroy()
     {
-        RemoveUIEventListener(createRoomCrewMateBtn, OnCreateRoomWithCrewmateBtnClick);
-        RemoveUIEventListener(goBackBtn, OnClickBack);
-        RemoveUIEventListener(singleGameBtn, OnSingleGameClick);
-        RemoveUIEventListener(getRoomListBtn, OnGetRoomListClick);
-        EventManager.RemoveListener(GameEvent.OnBackPressed, OnClickBack);
+        Listen(false);
         if (inputNameField != null) inputNameField.OnValueChanged.RemoveListener(OnInputNameFieldValueChange);
         base.UIOnDestroy();
+    }
+
+    /// <summary>The one list of the lobby's buttons and events, added with the page and taken away when it goes.</summary>
+    void Listen(bool on)
+    {
+        MyButton.ListenClick(on, createRoomCrewMateBtn, OnCreateRoomWithCrewmateBtnClick);
+        MyButton.ListenClick(on, goBackBtn, OnClickBack);
+        MyButton.ListenClick(on, singleGameBtn, OnSingleGameClick);
+        MyButton.ListenClick(on, getRoomListBtn, OnGetRoomListClick);
+        EventManager.Listen(on, GameEvent.OnBackPressed, OnClickBack);
     }
 
     public override void Active()

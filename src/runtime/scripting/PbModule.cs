@@ -82,6 +82,23 @@ public static class PbModule
         return messages.TryGetValue(Key(name), out var m) ? m : throw new InvalidOperationException("unknown message type " + name);
     }
 
+    /// <summary>
+    /// Runs one operation for the scripts: an exception must not cross back into the interpreter, so it becomes
+    /// false and a message on a cleared stack.
+    /// </summary>
+    static int Guarded(IntPtr state, string what, Func<LuaState, int> operation)
+    {
+        var s = LuaState.FromIntPtr(state);
+        try
+        {
+            return operation(s);
+        }
+        catch (Exception e)
+        {
+            return Fail(s, what, e);
+        }
+    }
+
     static int Fail(LuaState s, string what, Exception e)
     {
         s.SetTop(0);
@@ -90,93 +107,61 @@ public static class PbModule
         return 2;
     }
 
-    static int Encode(IntPtr state)
+    static int Encode(IntPtr state) => Guarded(state, "encode", static s =>
     {
-        var s = LuaState.FromIntPtr(state);
-        try
-        {
-            var type = Message(s.ToString(1) ?? "");
-            if (s.Type(2) != LuaType.Table) throw new InvalidOperationException("a table is needed");
-            var stream = new MemoryStream();
-            var output = new CodedOutputStream(stream);
-            WriteMessage(s, 2, type, output, 0);
-            output.Flush();
-            s.PushBoolean(true);
-            s.PushBuffer(stream.ToArray());
-            return 2;
-        }
-        catch (Exception e)
-        {
-            return Fail(s, "encode", e);
-        }
-    }
+        var type = Message(s.ToString(1) ?? "");
+        if (s.Type(2) != LuaType.Table) throw new InvalidOperationException("a table is needed");
+        var stream = new MemoryStream();
+        var output = new CodedOutputStream(stream);
+        WriteMessage(s, 2, type, output, 0);
+        output.Flush();
+        s.PushBoolean(true);
+        s.PushBuffer(stream.ToArray());
+        return 2;
+    });
 
-    static int Decode(IntPtr state)
+    static int Decode(IntPtr state) => Guarded(state, "decode", static s =>
     {
-        var s = LuaState.FromIntPtr(state);
-        try
-        {
-            var type = Message(s.ToString(1) ?? "");
-            byte[] data = s.Type(2) == LuaType.String ? s.ToBuffer(2) : [];
-            var input = new CodedInputStream(data);
-            s.PushBoolean(true);
-            ReadMessage(s, type, input, 0);
-            return 2;
-        }
-        catch (Exception e)
-        {
-            return Fail(s, "decode", e);
-        }
-    }
+        var type = Message(s.ToString(1) ?? "");
+        byte[] data = s.Type(2) == LuaType.String ? s.ToBuffer(2) : [];
+        var input = new CodedInputStream(data);
+        s.PushBoolean(true);
+        ReadMessage(s, type, input, 0);
+        return 2;
+    });
 
-    static int Load(IntPtr state)
+    static int Load(IntPtr state) => Guarded(state, "load", static s =>
     {
-        var s = LuaState.FromIntPtr(state);
-        try
-        {
-            // Loaded sets come after the compiled schemas and take the place of a compiled type of the same name.
-            LoadCompiled();
-            var set = FileDescriptorSet.Parser.ParseFrom(s.ToBuffer(1));
-            var files = FileDescriptor.BuildFromByteStrings(set.File.Select(f => f.ToByteString()));
-            foreach (var file in files) Add(file);
-            s.PushBoolean(true);
-            s.PushBoolean(true);
-            return 2;
-        }
-        catch (Exception e)
-        {
-            return Fail(s, "load", e);
-        }
-    }
+        // Loaded sets come after the compiled schemas and take the place of a compiled type of the same name.
+        LoadCompiled();
+        var set = FileDescriptorSet.Parser.ParseFrom(s.ToBuffer(1));
+        var files = FileDescriptor.BuildFromByteStrings(set.File.Select(f => f.ToByteString()));
+        foreach (var file in files) Add(file);
+        s.PushBoolean(true);
+        s.PushBoolean(true);
+        return 2;
+    });
 
-    static int Enum(IntPtr state)
+    static int Enum(IntPtr state) => Guarded(state, "enum", static s =>
     {
-        var s = LuaState.FromIntPtr(state);
-        try
+        string name = Key(s.ToString(1) ?? "");
+        LoadCompiled();
+        if (!enums.TryGetValue(name, out var e)) throw new InvalidOperationException("unknown enum type " + name);
+        s.PushBoolean(true);
+        if (s.Type(2) == LuaType.Number)
         {
-            string name = Key(s.ToString(1) ?? "");
-            LoadCompiled();
-            if (!enums.TryGetValue(name, out var e)) throw new InvalidOperationException("unknown enum type " + name);
-            s.PushBoolean(true);
-            if (s.Type(2) == LuaType.Number)
-            {
-                var v = e.FindValueByNumber((int)s.ToInteger(2));
-                if (v == null) s.PushNil();
-                else s.PushString(v.Name);
-            }
-            else
-            {
-                var v = e.FindValueByName(s.ToString(2) ?? "");
-                if (v == null) s.PushNil();
-                else s.PushInteger(v.Number);
-            }
-            return 2;
+            var v = e.FindValueByNumber((int)s.ToInteger(2));
+            if (v == null) s.PushNil();
+            else s.PushString(v.Name);
         }
-        catch (Exception e)
+        else
         {
-            return Fail(s, "enum", e);
+            var v = e.FindValueByName(s.ToString(2) ?? "");
+            if (v == null) s.PushNil();
+            else s.PushInteger(v.Number);
         }
-    }
+        return 2;
+    });
 
     static void WriteMessage(LuaState s, int index, MessageDescriptor type, CodedOutputStream o, int depth)
     {
@@ -337,15 +322,7 @@ public static class PbModule
             }
             else if (field.IsRepeated)
             {
-                s.GetField(table, field.Name);
-                if (s.Type(-1) != LuaType.Table)
-                {
-                    s.Pop(1);
-                    s.NewTable();
-                    s.PushCopy(-1);
-                    s.SetField(table, field.Name);
-                }
-                int list = s.GetTop();
+                int list = PushFieldTable(s, table, field.Name);
                 if (wire == WireFormat.WireType.LengthDelimited && IsScalar(field.FieldType))
                 {
                     var packed = new CodedInputStream(input.ReadBytes().ToByteArray());
@@ -370,17 +347,23 @@ public static class PbModule
         }
     }
 
-    static void ReadMapEntry(LuaState s, int table, FieldDescriptor field, ByteString bytes, int depth)
+    /// <summary>Pushes the table held under <paramref name="name"/>, made and stored there first if missing; gives its index.</summary>
+    static int PushFieldTable(LuaState s, int table, string name)
     {
-        s.GetField(table, field.Name);
+        s.GetField(table, name);
         if (s.Type(-1) != LuaType.Table)
         {
             s.Pop(1);
             s.NewTable();
             s.PushCopy(-1);
-            s.SetField(table, field.Name);
+            s.SetField(table, name);
         }
-        int map = s.GetTop();
+        return s.GetTop();
+    }
+
+    static void ReadMapEntry(LuaState s, int table, FieldDescriptor field, ByteString bytes, int depth)
+    {
+        int map = PushFieldTable(s, table, field.Name);
         var entry = new CodedInputStream(bytes.ToByteArray());
         var keyField = field.MessageType.FindFieldByNumber(1);
         var valueField = field.MessageType.FindFieldByNumber(2);

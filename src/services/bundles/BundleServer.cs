@@ -1,10 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.Bundles;
@@ -33,15 +29,10 @@ public sealed class BundleServer(BundleCatalog catalog, ILogger logger, BundleFa
     public async Task StartAsync(IPAddress address, CancellationToken cancel = default)
     {
         if (app is not null) throw new InvalidOperationException("The bundle server is already running.");
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(kestrel => kestrel.Listen(address, 0));
-        app = builder.Build();
+        app = LoopbackWebApp.Create(address);
         app.MapGet(BundlesPath + "{name}", ServeBundle);
         app.MapGet("/{name}", ServeRecordList);
-        await app.StartAsync(cancel).ConfigureAwait(false);
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        BaseAddress = new Uri(bound.Replace("[::]", "127.0.0.1", StringComparison.Ordinal) + "/");
+        BaseAddress = await LoopbackWebApp.StartAsync(app, cancel).ConfigureAwait(false);
     }
 
     async Task ServeBundle(string name, HttpContext context)
@@ -115,9 +106,7 @@ public sealed class BundleServer(BundleCatalog catalog, ILogger logger, BundleFa
 
     public async ValueTask DisposeAsync()
     {
-        if (app is null) return;
-        await app.StopAsync().ConfigureAwait(false);
-        await app.DisposeAsync().ConfigureAwait(false);
+        await LoopbackWebApp.StopAsync(app).ConfigureAwait(false);
         app = null;
     }
 }

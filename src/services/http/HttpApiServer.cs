@@ -4,13 +4,9 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.WebUtilities;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.Http;
@@ -63,30 +59,17 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         if (app is not null)
             throw new InvalidOperationException("The HTTP API is already running.");
 
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(kestrel =>
-        {
-            kestrel.Listen(address, 0);
-            kestrel.Limits.MaxRequestBodySize = Math.Max(settings.MaxRequestBytes, settings.MaxObjectBytes);
-        });
-        app = builder.Build();
+        app = LoopbackWebApp.Create(address, Math.Max(settings.MaxRequestBytes, settings.MaxObjectBytes));
         app.MapPost("/{**path}", ServeOperationAsync);
         app.MapPut(ApiPaths.Objects + "/{**key}", PutObjectAsync);
         app.MapGet(ApiPaths.Objects + "/{**key}", GetObject);
         foreach (var map in extraRoutes) map(app);
-        await app.StartAsync(cancel).ConfigureAwait(false);
-
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        BaseAddress = new Uri(bound.Replace("[::]", "127.0.0.1", StringComparison.Ordinal));
+        BaseAddress = await LoopbackWebApp.StartAsync(app, cancel).ConfigureAwait(false);
     }
 
     public async ValueTask DisposeAsync()
     {
-        if (app is null)
-            return;
-        await app.StopAsync().ConfigureAwait(false);
-        await app.DisposeAsync().ConfigureAwait(false);
+        await LoopbackWebApp.StopAsync(app).ConfigureAwait(false);
         app = null;
     }
 

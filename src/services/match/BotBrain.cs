@@ -57,12 +57,7 @@ public sealed partial class BotBrain
         lastSeen.Clear();
         knownBodies.Clear();
         seenStriking.Clear();
-        seenSkillStamps.Clear();
-        skillUsesFrom = game.ActionsFrom;
-        Stop();
-        busyUntil = 0;
-        nextThink = game.ActionsFrom + game.Random.Next(0, 2000);
-        PaceRound(game.ActionsFrom);
+        BeginRound(game.ActionsFrom, 0, 2000);
     }
 
     public void OnMapChanged()
@@ -270,11 +265,20 @@ public sealed partial class BotBrain
             if (!seat.IsAlive) suspicion.Remove(seat.Id);
         lastSeen.Clear();
         // The meeting set the killers' knives again: stamps from now on are uses.
+        BeginRound(game.Now, 500, 2500);
+    }
+
+    /// <summary>
+    /// Starts a round of play at <paramref name="from"/>: skill stamps seen before it are not uses, the bot stands,
+    /// and it first thinks after a pause of <paramref name="minPause"/> to <paramref name="maxPause"/> ms.
+    /// </summary>
+    void BeginRound(long from, int minPause, int maxPause)
+    {
         seenSkillStamps.Clear();
-        skillUsesFrom = game.Now;
+        skillUsesFrom = from;
         Stop();
         busyUntil = 0;
-        nextThink = game.Now + game.Random.Next(500, 2500);
-        PaceRound(game.Now);
+        nextThink = from + game.Random.Next(minPause, maxPause);
+        PaceRound(from);
     }
 }

@@ -29,18 +29,8 @@ public sealed class MatchTables
         return File.Exists(path) ? Parse(File.ReadAllText(path)) : null;
     }
 
-    public static MatchTables Parse(string json)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            return Read(document.RootElement);
-        }
-        catch (Exception exception) when (exception is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            throw new InvalidDataException($"The match tables do not read: {exception.Message}. Bake the content again.", exception);
-        }
-    }
+    public static MatchTables Parse(string json) =>
+        BakedJson.Parse(json, Read, reason => $"The match tables do not read: {reason}. Bake the content again.");
 
     // The task type whose steps the clients offer one at a time; the steps of every other type are offered together.
     const int InOrderTaskType = 2;

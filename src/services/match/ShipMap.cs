@@ -32,18 +32,8 @@ public sealed class ShipMap
         return Parse(File.ReadAllText(path));
     }
 
-    public static ShipMap Parse(string json)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            return Read(document.RootElement);
-        }
-        catch (Exception exception) when (exception is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            throw new InvalidDataException($"The ship's map file does not read as format {Format}: {exception.Message}", exception);
-        }
-    }
+    public static ShipMap Parse(string json) =>
+        BakedJson.Parse(json, Read, reason => $"The ship's map file does not read as format {Format}: {reason}");
 
     static ShipMap Read(JsonElement root)
     {

@@ -4,10 +4,6 @@ using System.Net;
 using System.Text.Json.Nodes;
 using Glimvex.Services.Http;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.Storage;
@@ -52,19 +48,9 @@ public sealed partial class StorageServer : IAsyncDisposable
         if (app is not null)
             throw new InvalidOperationException("The storage is already running.");
 
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(kestrel =>
-        {
-            kestrel.Listen(address, 0);
-            kestrel.Limits.MaxRequestBodySize = settings.MaxObjectBytes;
-        });
-        app = builder.Build();
+        app = LoopbackWebApp.Create(address, settings.MaxObjectBytes);
         MapRoutes(app);
-        await app.StartAsync(cancel).ConfigureAwait(false);
-
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        BaseAddress = new Uri(bound.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/') + "/");
+        BaseAddress = await LoopbackWebApp.StartAsync(app, cancel).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -121,10 +107,7 @@ public sealed partial class StorageServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await publishing.ConfigureAwait(false);
-        if (app is null)
-            return;
-        await app.StopAsync().ConfigureAwait(false);
-        await app.DisposeAsync().ConfigureAwait(false);
+        await LoopbackWebApp.StopAsync(app).ConfigureAwait(false);
         app = null;
     }
 

@@ -1,12 +1,11 @@
 using System.Buffers.Binary;
+using Glimvex.Engine;
 
 namespace Glimvex.Voice;
 
 /// <summary>Writes the microphone into a 16-bit PCM WAV file at the rate and channel count asked for.</summary>
 internal sealed class WavRecorder : IDisposable
 {
-    const int HeaderBytes = 44;
-
     readonly FileStream file;
     readonly int rate;
     readonly int channels;
@@ -19,7 +18,7 @@ internal sealed class WavRecorder : IDisposable
         this.channels = channels;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        file.Write(new byte[HeaderBytes]);
+        file.Write(new byte[WavHeader.Size]);
     }
 
     /// <summary>Appends a frame captured at the voice rate, resampled to the file's rate.</summary>
@@ -63,19 +62,8 @@ internal sealed class WavRecorder : IDisposable
 
     public void Dispose()
     {
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(header[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(header[22..], (short)channels);
-        BinaryPrimitives.WriteInt32LittleEndian(header[24..], rate);
-        BinaryPrimitives.WriteInt32LittleEndian(header[28..], rate * channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(header[32..], (short)(channels * 2));
-        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
+        Span<byte> header = stackalloc byte[WavHeader.Size];
+        WavHeader.Write(header, channels, rate, dataBytes);
         file.Position = 0;
         file.Write(header);
         file.Dispose();

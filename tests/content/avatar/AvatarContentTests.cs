@@ -10,15 +10,15 @@ namespace Glimvex.Content.Tests.Avatar;
 
 public sealed class AvatarContentTests : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"avatar-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("avatar");
 
     public AvatarContentTests()
     {
         AvatarData.DestroyInstance();
         PinchConfig.DestroyInstance();
         AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
-        new Baker(ContentSources.Root(), output).Run([new AvatarRecipe()]);
-        Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(output, "avatar.bundle"))!);
+        output.Bake([new AvatarRecipe()]);
+        Resources.AddBuiltinBundle(output.Load("avatar"));
     }
 
     public void Dispose()
@@ -26,7 +26,7 @@ public sealed class AvatarContentTests : IDisposable
         AssetBundle.UnloadAllAssetBundles(true);
         AvatarData.DestroyInstance();
         PinchConfig.DestroyInstance();
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 
     [Fact]

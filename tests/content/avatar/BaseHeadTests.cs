@@ -11,15 +11,15 @@ namespace Glimvex.Content.Tests.Avatar;
 
 public sealed class BaseHeadTests : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"heads-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("heads");
     readonly World world = new World(new ManualClock()).Install();
 
     public BaseHeadTests()
     {
         PinchConfig.DestroyInstance();
         AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
-        new Baker(ContentSources.Root(), output).Run([new AvatarRecipe()]);
-        Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(output, "avatar.bundle"))!);
+        output.Bake([new AvatarRecipe()]);
+        Resources.AddBuiltinBundle(output.Load("avatar"));
     }
 
     public void Dispose()
@@ -27,7 +27,7 @@ public sealed class BaseHeadTests : IDisposable
         AssetBundle.UnloadAllAssetBundles(true);
         PinchConfig.DestroyInstance();
         world.Shutdown();
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 
     static readonly string[] NamedBones =

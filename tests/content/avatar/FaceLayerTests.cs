@@ -2,37 +2,15 @@ using System.Text.Json;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Face;
 using Glimvex.Content.Avatar;
-using Glimvex.Content.Bake;
 using Glimvex.Core;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Content.Tests.Avatar;
 
-/// <summary>The avatar bundle baked once for the face tests, served as built-in resources.</summary>
-public sealed class BakedAvatarBundle : IDisposable
+public sealed class FaceLayerTests : IClassFixture<AvatarBundleFixture>, IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"avatar-faces-{Guid.NewGuid():N}");
-
-    public BakedAvatarBundle()
-    {
-        AssetTypes.RegisterAssembly(typeof(PropConfig).Assembly);
-        new Baker(ContentSources.Root(), output).Run([new AvatarRecipe()]);
-        Bundle = AssetBundle.LoadFromFile(Path.Combine(output, "avatar.bundle"))!;
-    }
-
-    public AssetBundle Bundle { get; }
-
-    public void Dispose()
-    {
-        AssetBundle.UnloadAllAssetBundles(true);
-        Directory.Delete(output, recursive: true);
-    }
-}
-
-public sealed class FaceLayerTests : IClassFixture<BakedAvatarBundle>, IDisposable
-{
-    public FaceLayerTests(BakedAvatarBundle baked)
+    public FaceLayerTests(AvatarBundleFixture baked)
     {
         AvatarData.DestroyInstance();
         Resources.AddBuiltinBundle(baked.Bundle);

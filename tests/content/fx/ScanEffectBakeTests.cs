@@ -7,12 +7,12 @@ namespace Glimvex.Content.Tests.Fx;
 
 public sealed class ScanEffectBakeTests : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"fx-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("fx");
     readonly World world;
 
     public ScanEffectBakeTests()
     {
-        new Baker(ContentSources.Root(), output).Run([new FxRecipe()]);
+        output.Bake([new FxRecipe()]);
         AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(new ManualClock()).Install();
     }
@@ -21,13 +21,13 @@ public sealed class ScanEffectBakeTests : IDisposable
     {
         AssetBundle.UnloadAllAssetBundles(false);
         World.Current.Shutdown();
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 
     [Fact]
     public void The_body_check_scan_is_baked_where_the_match_looks_and_keeps_glowing_while_the_scan_runs()
     {
-        var bundle = AssetBundle.LoadFromFile(Path.Combine(output, FxRecipe.Bundle + ".bundle"))!;
+        var bundle = output.Load(FxRecipe.Bundle);
         var template = bundle.LoadAsset<SceneObject>(GamingManager.ScanEffectPath);
         Assert.NotNull(template);
         var scan = EngineObject.Instantiate(template);

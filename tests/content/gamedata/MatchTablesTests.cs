@@ -13,14 +13,14 @@ namespace Glimvex.Content.Tests.GameData;
 
 public sealed class MatchTablesTests : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"gamedata-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("gamedata");
     readonly World world = new World(new ManualClock()).Install();
 
     public MatchTablesTests()
     {
         Prefs.DeleteAll();
         SingletonManagerForGlimvex.DestroyAllInstance();
-        new Baker(ContentSources.Root(), output).Run([new GameDataRecipe()]);
+        output.Bake([new GameDataRecipe()]);
     }
 
     public void Dispose()
@@ -29,11 +29,11 @@ public sealed class MatchTablesTests : IDisposable
         SingletonManagerForGlimvex.DestroyAllInstance();
         world.Shutdown();
         Prefs.DeleteAll();
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 
     MatchTablesFile Published() =>
-        JsonSerializer.Deserialize<MatchTablesFile>(File.ReadAllText(Path.Combine(output, MatchTablesFile.RelativePath)), MatchTablesJson.Options)!;
+        JsonSerializer.Deserialize<MatchTablesFile>(File.ReadAllText(output.PathOf(MatchTablesFile.RelativePath)), MatchTablesJson.Options)!;
 
     static string Source(string name) => File.ReadAllText(Path.Combine(ContentSources.Root(), MatchTables.Folder, name));
 
@@ -167,7 +167,7 @@ public sealed class MatchTablesTests : IDisposable
     [Fact]
     public void The_game_loads_the_baked_configuration_by_its_paths()
     {
-        Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(output, GameDataRecipe.Bundle + ".bundle"))!);
+        Resources.AddBuiltinBundle(output.Load(GameDataRecipe.Bundle));
         NetworkManager.Instance.Uid = 1;
 
         GameDataManager.Instance.Init();

@@ -11,24 +11,24 @@ namespace Glimvex.Content.Tests.Hud;
 
 public sealed class RoleCardBakeTests : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"hud-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("hud");
     readonly World world;
     readonly AssetBundle bundle;
 
     public RoleCardBakeTests()
     {
-        new Baker(ContentSources.Root(), output).Run([new KitRecipe(), new HudRecipe()]);
+        output.Bake([new KitRecipe(), new HudRecipe()]);
         AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(new ManualClock()).Install();
-        AssetBundle.LoadFromFile(Path.Combine(output, KitRecipe.Bundle + ".bundle"));
-        bundle = AssetBundle.LoadFromFile(Path.Combine(output, HudRecipe.Bundle + ".bundle"))!;
+        output.Load(KitRecipe.Bundle);
+        bundle = output.Load(HudRecipe.Bundle);
     }
 
     public void Dispose()
     {
         AssetBundle.UnloadAllAssetBundles(false);
         World.Current.Shutdown();
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 
     [Fact]

@@ -8,25 +8,25 @@ namespace Glimvex.Content.Tests.Launch;
 
 public sealed class LaunchContentTests : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"launch-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("launch");
     readonly ManualClock clock = new();
 
     public void Dispose()
     {
         AssetBundle.UnloadAllAssetBundles(false);
         World.Current.Shutdown();
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 
     void Open()
     {
         var recipes = Baker.AllRecipes().Where(r => r.BundleName is "kit" or LaunchRecipe.Bundle or LoungeRecipe.Bundle).ToList();
-        new Baker(ContentSources.Root(), output).Run(recipes);
+        output.Bake(recipes);
         new World(clock).Install();
         AssetTypes.RegisterAssembly(typeof(LoadingManager).Assembly);
-        AssetBundle.LoadFromFile(Path.Combine(output, "kit.bundle"));
-        Resources.AddBuiltinBundle(AssetBundle.LoadFromFile(Path.Combine(output, LaunchRecipe.Bundle + ".bundle"))!);
-        AssetBundle.LoadFromFile(Path.Combine(output, LoungeRecipe.Bundle + ".bundle"));
+        output.Load("kit");
+        Resources.AddBuiltinBundle(output.Load(LaunchRecipe.Bundle));
+        output.Load(LoungeRecipe.Bundle);
     }
 
     [Fact]

@@ -11,13 +11,13 @@ namespace Glimvex.Content.Tests.NativeInterface;
 /// <summary>The baked bridge test page, opened as the debug window opens it and driven as a tester would.</summary>
 public sealed class NativeInterfaceSceneTests : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"native-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("native");
     readonly List<string> sent = [];
     readonly List<string> warnings = [];
 
     public NativeInterfaceSceneTests()
     {
-        new Baker(ContentSources.Root(), output).Run([new KitRecipe(), new NativeInterfaceRecipe()]);
+        output.Bake([new KitRecipe(), new NativeInterfaceRecipe()]);
         new World(new ManualClock()).Install();
         AssetTypes.RegisterAssembly(typeof(TestNativeInterface).Assembly);
         Log.MessageReceived += Hear;
@@ -25,8 +25,8 @@ public sealed class NativeInterfaceSceneTests : IDisposable
         NativeSendMessage.isOnFocus = true;
         AndroidBind.Host = sent.Add;
         GameNativeBridgeObject.Instance.Init();
-        AssetBundle.LoadFromFile(Path.Combine(output, KitRecipe.Bundle + ".bundle"));
-        AssetBundle.LoadFromFile(Path.Combine(output, NativeInterfaceRecipe.Bundle + ".bundle"));
+        output.Load(KitRecipe.Bundle);
+        output.Load(NativeInterfaceRecipe.Bundle);
         SceneManager.LoadScene(NativeInterfaceRecipe.SceneName);
         Step(2);
     }
@@ -37,7 +37,7 @@ public sealed class NativeInterfaceSceneTests : IDisposable
         AndroidBind.Host = null;
         AssetBundle.UnloadAllAssetBundles(false);
         World.Current.Shutdown();
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 
     void Hear(string message, string stack, LogType type)

@@ -9,17 +9,17 @@ namespace Glimvex.Content.Tests.Ship;
 
 public sealed class ShipBakeTests : IDisposable
 {
-    readonly string output = Path.Combine(Path.GetTempPath(), $"ship-{Guid.NewGuid():N}");
+    readonly BakeOutput output = new("ship");
     readonly ManualClock clock = new();
     readonly World world;
 
     public ShipBakeTests()
     {
-        new Baker(ContentSources.Root(), output).Run([new ShipRecipe()]);
+        output.Bake([new ShipRecipe()]);
         // The scenes carry the game's own components, which the game's build allows to load.
         AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
         world = new World(clock).Install();
-        bundle = AssetBundle.LoadFromFile(Path.Combine(output, ShipRecipe.Bundle + ".bundle"))!;
+        bundle = output.Load(ShipRecipe.Bundle);
     }
 
     readonly AssetBundle bundle;
@@ -57,7 +57,7 @@ public sealed class ShipBakeTests : IDisposable
     {
         AssetBundle.UnloadAllAssetBundles(false);
         World.Current.Shutdown();
-        Directory.Delete(output, recursive: true);
+        output.Dispose();
     }
 
     void Load(string scene)

@@ -186,29 +186,6 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void An_override_controller_swaps_clips_while_the_machine_runs_on()
-    {
-        var animator = Animate();
-        animator.Update(0.1f);
-        Assert.Equal(0f, ArmX);
-
-        var swapped = new AnimatorOverrideController(controller);
-        swapped["idle"] = Rig.ArmX("idle-alt", 7, 7, 1, loop: true);
-        animator.RuntimeAnimatorController = swapped;
-        animator.Update(0.1f);
-
-        Assert.Equal(7f, ArmX);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
-        Assert.Contains(swapped.AnimationClips, c => c.Name == "idle-alt");
-        Assert.DoesNotContain(swapped.AnimationClips, c => c.Name == "idle");
-
-        var builder = new BundleBuilder("skins");
-        builder.Add("Alt.overrideController", swapped);
-        var loaded = AssetBundle.LoadFromMemory(builder.Build())!.LoadAsset<AnimatorOverrideController>("alt.overridecontroller")!;
-        Assert.Equal(["idle-alt", "run"], loaded.AnimationClips.Select(c => c.Name));
-    }
-
-    [Fact]
     public void Clip_events_reach_behaviours_on_the_animated_object_by_method_name()
     {
         idleClip.AddEvent(new AnimationEvent { Time = 0f, FunctionName = "Footstep" });

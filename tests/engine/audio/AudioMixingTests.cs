@@ -103,7 +103,7 @@ public sealed class AudioMixingTests : IDisposable
     }
 
     [Fact]
-    public void Mute_pause_and_the_listener_silence_without_losing_the_place()
+    public void Mute_and_pause_silence_without_losing_the_place()
     {
         var source = Source(Ramp(1000));
         source.Play();
@@ -118,14 +118,7 @@ public sealed class AudioMixingTests : IDisposable
         Assert.Equal(0f, Render(5)[0]);
         source.UnPause();
         Assert.Equal(0.011f, Render(1)[0], 6);
-
-        AudioListener.Volume = 0.5f;
-        Assert.Equal(0.012f / 2, Render(1)[0], 6);
-        AudioListener.Pause = true;
-        Assert.Equal(0f, Render(1)[0]);
-        AudioListener.Pause = false;
-        Assert.Equal(0.013f / 2, Render(1)[0], 6);
-        Assert.Equal(14f / Rate, source.Time, 6);
+        Assert.Equal(12f / Rate, source.Time, 6);
     }
 
     [Fact]

@@ -9,25 +9,16 @@ public sealed class InputTests : IDisposable
 {
     const double Frame = 1.0 / 60.0;
 
-    readonly ManualClock clock = new();
-    readonly World world;
+    readonly TestWorld world = new(Frame);
 
     public InputTests()
     {
-        world = new World(clock).Install();
-        world.Step();
+        world.World.Step();
     }
 
-    public void Dispose() => world.Shutdown();
+    public void Dispose() => world.Dispose();
 
-    void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            clock.Advance(Frame);
-            world.Step();
-        }
-    }
+    void Step(int frames = 1) => world.Frame(frames);
 
     [Fact]
     public void A_key_goes_down_is_held_and_comes_up_on_separate_frames()

@@ -7,7 +7,7 @@ public sealed class StepTests : PhysicsFixture
     [Fact]
     public void A_steady_fixed_step_with_moving_bodies_and_triggers_allocates_nothing()
     {
-        var bench = new PhysicsBench(800, rays: 50);
+        var decks = new CabinDecks(800, rays: 50);
         var gate = Box(new Vector3(2, 1, 2), new Vector3(2, 2, 2), name: "gate");
         gate.IsTrigger = true;
         gate.SceneObject.AddComponent<Counter>();
@@ -21,8 +21,8 @@ public sealed class StepTests : PhysicsFixture
             for (var i = 0; i < steps; i++)
             {
                 body.Velocity = new Vector3(MathF.Sin(i * 0.1f), 0, MathF.Cos(i * 0.1f)) * 3;
-                PhysicsBench.Step();
-                bench.CastRays();
+                CabinDecks.Step();
+                decks.CastRays();
             }
         }
         Walk(60);
@@ -52,14 +52,5 @@ public sealed class StepTests : PhysicsFixture
         protected override void OnCollisionStay(Collision collision) => Heard++;
 
         protected override void OnCollisionExit(Collision collision) => Heard++;
-    }
-
-    [Fact]
-    public void The_bench_ship_answers_rays()
-    {
-        var bench = new PhysicsBench(2000, rays: 200);
-
-        Assert.InRange(bench.ColliderCount, 1990, 2000);
-        Assert.True(bench.CastRays() > 100);
     }
 }

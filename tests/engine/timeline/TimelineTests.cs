@@ -6,8 +6,7 @@ public sealed class TimelineTests : IDisposable
 {
     const double Frame = 0.1;
 
-    readonly ManualClock clock = new();
-    readonly World world;
+    readonly TestWorld world = new(Frame);
     readonly Rig rig;
     readonly Animator animator;
     readonly PlayableDirector director;
@@ -15,24 +14,16 @@ public sealed class TimelineTests : IDisposable
 
     public TimelineTests()
     {
-        world = new World(clock).Install();
-        world.Step();
+        world.World.Step();
         rig = new Rig();
         animator = rig.Body.AddComponent<Animator>();
         director = new SceneObject("Director").AddComponent<PlayableDirector>();
         director.PlayOnAwake = false;
     }
 
-    public void Dispose() => world.Shutdown();
+    public void Dispose() => world.Dispose();
 
-    void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            clock.Advance(Frame);
-            world.Step();
-        }
-    }
+    void Frames(int count) => world.Frame(count);
 
     [Fact]
     public void An_animation_track_poses_its_bound_animator_and_blends_overlapping_clips()

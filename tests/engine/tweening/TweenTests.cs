@@ -7,27 +7,18 @@ public sealed class TweenTests : IDisposable
 {
     const double Frame = 0.1;
 
-    readonly ManualClock clock = new();
-    readonly World world;
+    readonly TestWorld world = new(Frame);
     readonly Transform box;
 
     public TweenTests()
     {
-        world = new World(clock).Install();
-        world.Step();
+        world.World.Step();
         box = new SceneObject("Box").Transform;
     }
 
-    public void Dispose() => world.Shutdown();
+    public void Dispose() => world.Dispose();
 
-    void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            clock.Advance(Frame);
-            world.Step();
-        }
-    }
+    void Frames(int count) => world.Frame(count);
 
     [Fact]
     public void A_move_waits_its_delay_eases_to_the_end_and_calls_back_in_order()

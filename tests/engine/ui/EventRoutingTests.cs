@@ -47,6 +47,16 @@ public sealed class EventRoutingTests : UiFixture
         return Add<Recorder>(rt);
     }
 
+    /// <summary>A tap at the centre misses <paramref name="below"/> until <paramref name="letThrough"/> runs, and then reaches it.</summary>
+    void AssertBlockedUntil(Recorder below, Action letThrough)
+    {
+        Tap(Centre);
+        Assert.Empty(below.Log);
+        letThrough();
+        Tap(Centre);
+        Assert.Contains("click1", below.Log);
+    }
+
     [Fact]
     public void A_tap_goes_enter_down_up_click_exit()
     {
@@ -116,11 +126,7 @@ public sealed class EventRoutingTests : UiFixture
         var below = Target(new Vector2(100, 100));
         var cover = Rect("cover", CanvasRect, new Vector2(100, 100));
         var coverImage = Add<Image>(cover);
-        Tap(Centre);
-        Assert.Empty(below.Log);
-        coverImage.RaycastTarget = false;
-        Tap(Centre);
-        Assert.Contains("click1", below.Log);
+        AssertBlockedUntil(below, () => coverImage.RaycastTarget = false);
     }
 
     [Fact]
@@ -130,11 +136,7 @@ public sealed class EventRoutingTests : UiFixture
         var overlay = Rect("overlay", CanvasRect, new Vector2(500, 500));
         Add<Image>(overlay);
         var group = Add<CanvasGroup>(overlay);
-        Tap(Centre);
-        Assert.Empty(below.Log);
-        group.BlocksRaycasts = false;
-        Tap(Centre);
-        Assert.Contains("click1", below.Log);
+        AssertBlockedUntil(below, () => group.BlocksRaycasts = false);
     }
 
     [Fact]

@@ -263,25 +263,6 @@ public sealed class ImageTests : UiFixture
     }
 
     [Fact]
-    public void A_mesh_on_a_page_is_drawn_in_the_canvas_order_with_its_own_material()
-    {
-        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0)], Triangles = [0, 1, 2] };
-        var material = new Material(BuiltinShaders.UnlitColor);
-        Add<Image>(Rect("back", CanvasRect, new Vector2(300, 300)));
-        var rt = Rect("model", CanvasRect, new Vector2(100, 100));
-        var shown = Add<CanvasMesh>(rt);
-        shown.Mesh = mesh;
-        shown.Material = material;
-        shown.Scale = 50;
-        Add<Image>(Rect("front", CanvasRect, new Vector2(300, 300)));
-        Frame();
-        var list = UiSystem.Current.Batcher.Find(Canvas)!;
-        Assert.Equal(3, list.BatchCount);
-        Assert.Same(material, list.GetBatch(1).Material);
-        Assert.Contains(new Vector3(50, 50, 0), list.GetBatch(1).Mesh.Vertices);
-    }
-
-    [Fact]
     public void A_canvas_group_fades_the_vertices_of_everything_below_it()
     {
         var panel = Rect("panel", CanvasRect, new Vector2(100, 100));

@@ -44,7 +44,7 @@ public sealed class GlDrawingTests : GlPixelFixture
     {
         var target = Target();
         MakeCamera(new Vector3(0, 0, -2), target);
-        var quad = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
+        var quad = CopyOfQuad();
         quad.Colors = [new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0), new Color32(0, 255, 0)];
         var material = new Material(BuiltinShaders.UnlitTexture);
         MakeRenderer(quad, Vector3.Zero, material);
@@ -63,9 +63,7 @@ public sealed class GlDrawingTests : GlPixelFixture
     public void Instanced_copies_draw_in_one_call_at_their_own_places()
     {
         var target = Target();
-        var camera = MakeCamera(new Vector3(0, 0, -10), target);
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4;
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
         var material = new Material(BuiltinShaders.UnlitColor) { Color = Color.Red, EnableInstancing = true };
         var matrices = new[] { Matrix4x4.CreateTranslation(-2, 0, 0), Matrix4x4.CreateTranslation(0, 0, 0), Matrix4x4.CreateTranslation(2, 0, 0) };
 
@@ -84,9 +82,7 @@ public sealed class GlDrawingTests : GlPixelFixture
     public void Instanced_copies_take_their_colours_from_the_property_blocks_array()
     {
         var target = Target();
-        var camera = MakeCamera(new Vector3(0, 0, -10), target);
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4;
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
         RenderSettings.AmbientLight = Color.White;
         var material = new Material(BuiltinShaders.Lit) { Color = Color.White, EnableInstancing = true };
         material.EnableKeyword("_INSTANCE_COLOR");
@@ -105,25 +101,13 @@ public sealed class GlDrawingTests : GlPixelFixture
     public void A_skinned_vertex_follows_its_bone()
     {
         var target = Target();
-        var camera = MakeCamera(new Vector3(0, 0, -10), target);
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4;
-        var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
-        mesh.BoneWeights = [BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0)];
-        mesh.BindPoses = [Matrix4x4.Identity];
-        var body = new SceneObject("Body");
-        var bone = new SceneObject("Bone");
-        bone.Transform.SetParent(body.Transform);
-        var skin = body.AddComponent<SkinnedMeshRenderer>();
-        skin.SharedMesh = mesh;
-        skin.Bones = [bone.Transform];
-        skin.LocalBounds = new Bounds(Vector3.Zero, new Vector3(10));
-        skin.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
+        var (_, bone) = MakeSkinnedQuad(CopyOfQuad(), bounds: 10);
 
         Graphics.RenderFrame();
         AssertColor(new Color32(255, 255, 255), Read(target).GetPixel(32, 32));
 
-        bone.Transform.LocalPosition = new Vector3(2, 0, 0);
+        bone.LocalPosition = new Vector3(2, 0, 0);
         Graphics.RenderFrame();
         var moved = Read(target);
         AssertColor(new Color32(0, 0, 0), moved.GetPixel(32, 32));
@@ -134,14 +118,9 @@ public sealed class GlDrawingTests : GlPixelFixture
     public void A_blend_shape_moves_the_vertices_by_its_weight()
     {
         var target = Target();
-        var camera = MakeCamera(new Vector3(0, 0, -10), target);
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4;
-        var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
-        var right = new Vector3(4, 0, 0);
-        mesh.AddBlendShape(new BlendShape("Slide", [right, right, right, right]));
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
         var face = new SceneObject("Face").AddComponent<SkinnedMeshRenderer>();
-        face.SharedMesh = mesh;
+        face.SharedMesh = SlidingQuad();
         face.LocalBounds = new Bounds(Vector3.Zero, new Vector3(10));
         face.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
 
@@ -158,22 +137,8 @@ public sealed class GlDrawingTests : GlPixelFixture
     public void A_skinned_body_with_a_blend_shape_follows_each_new_pose_and_weight()
     {
         var target = Target();
-        var camera = MakeCamera(new Vector3(0, 0, -10), target);
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4;
-        var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
-        mesh.BoneWeights = [BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0)];
-        mesh.BindPoses = [Matrix4x4.Identity];
-        var right = new Vector3(4, 0, 0);
-        mesh.AddBlendShape(new BlendShape("Slide", [right, right, right, right]));
-        var body = new SceneObject("Body");
-        var bone = new SceneObject("Bone");
-        bone.Transform.SetParent(body.Transform);
-        var skin = body.AddComponent<SkinnedMeshRenderer>();
-        skin.SharedMesh = mesh;
-        skin.Bones = [bone.Transform];
-        skin.LocalBounds = new Bounds(Vector3.Zero, new Vector3(20));
-        skin.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
+        var (skin, bone) = MakeSkinnedQuad(SlidingQuad(), bounds: 20);
 
         // At 8 pixels a metre: the shape slides 2 m right at half weight, the bone 2 m left; each frame shows the
         // pose and weight set just before it, also when one of them goes back to where it was.
@@ -181,7 +146,7 @@ public sealed class GlDrawingTests : GlPixelFixture
         foreach (var (weight, boneX, lit, dark) in frames)
         {
             skin.SetBlendShapeWeight(0, weight);
-            bone.Transform.LocalPosition = new Vector3(boneX, 0, 0);
+            bone.LocalPosition = new Vector3(boneX, 0, 0);
             Graphics.RenderFrame();
             var pixels = Read(target);
             AssertColor(new Color32(255, 255, 255), pixels.GetPixel(lit, 32));
@@ -214,5 +179,30 @@ public sealed class GlDrawingTests : GlPixelFixture
         var pixels = Read(target);
         AssertColor(new Color32(0, 255, 0), pixels.GetPixel(16, 32));
         AssertColor(new Color32(0, 0, 0), pixels.GetPixel(48, 32));
+    }
+
+    /// <summary>A white quad whose four corners all follow one bone, under a body at the origin.</summary>
+    static (SkinnedMeshRenderer Skin, Transform Bone) MakeSkinnedQuad(Mesh mesh, float bounds)
+    {
+        mesh.BoneWeights = [BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(0)];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var body = new SceneObject("Body");
+        var bone = new SceneObject("Bone");
+        bone.Transform.SetParent(body.Transform);
+        var skin = body.AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = mesh;
+        skin.Bones = [bone.Transform];
+        skin.LocalBounds = new Bounds(Vector3.Zero, new Vector3(bounds));
+        skin.SharedMaterial = new Material(BuiltinShaders.UnlitColor) { Color = Color.White };
+        return (skin, bone.Transform);
+    }
+
+    /// <summary>A quad with one blend shape, "Slide", that moves every corner 4 m right at full weight.</summary>
+    static Mesh SlidingQuad()
+    {
+        var mesh = CopyOfQuad();
+        var right = new Vector3(4, 0, 0);
+        mesh.AddBlendShape(new BlendShape("Slide", [right, right, right, right]));
+        return mesh;
     }
 }

@@ -48,9 +48,7 @@ public sealed class GlIndirectTests : GlPixelFixture
         Assert.Equal([6u, 3, 0, 0, 0], read);
 
         var target = Target();
-        var camera = MakeCamera(new Vector3(0, 0, -10), target);
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4;
+        MakeFlatCamera(new Vector3(0, 0, -10), target);
         var material = new Material(ShaderSource.Parse(Offsets));
         material.SetBuffer("_Offsets", offsets);
         Graphics.DrawMeshInstancedIndirect(BuiltinMeshes.Quad, 0, material, new Bounds(Vector3.Zero, new Vector3(10)), args);

@@ -9,20 +9,8 @@ public sealed class GlLightingTests : GlPixelFixture
     public void The_sun_casts_a_shadow_of_a_box_onto_the_floor_below()
     {
         var target = Target();
-        var camera = MakeCamera(new Vector3(0, 10, 0), target);
-        camera.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4;
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.Transform.LocalEulerAngles = new Vector3(60, 0, 0);
-        sun.Shadows = LightShadows.Hard;
-        sun.ShadowStrength = 1;
-        sun.Intensity = 0.6f;
-        var white = new Material(BuiltinShaders.Lit) { Color = Color.White };
-        var floor = MakeRenderer(BuiltinMeshes.Quad, Vector3.Zero, white);
-        floor.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        floor.Transform.LocalScale = new Vector3(10, 10, 1);
-        MakeRenderer(BuiltinMeshes.Cube, new Vector3(0, 3, 0), white);
+        MakeCameraLookingDown(target);
+        MakeBoxOverFloorInLowSun();
 
         Graphics.RenderFrame();
 
@@ -38,27 +26,10 @@ public sealed class GlLightingTests : GlPixelFixture
     public void Cameras_in_one_frame_share_the_shadow_map_fitted_to_the_main_camera()
     {
         var mainTarget = Target();
-        var main = MakeCamera(new Vector3(0, 10, 0), mainTarget);
-        main.SceneObject.Tag = Camera.MainCameraTag;
+        MakeCameraLookingDown(mainTarget).SceneObject.Tag = Camera.MainCameraTag;
         var sideTarget = Target();
-        var side = MakeCamera(new Vector3(0, 10, 0), sideTarget);
-        side.Depth = -1;
-        foreach (var c in new[] { main, side })
-        {
-            c.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-            c.Orthographic = true;
-            c.OrthographicSize = 4;
-        }
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.Transform.LocalEulerAngles = new Vector3(60, 0, 0);
-        sun.Shadows = LightShadows.Hard;
-        sun.ShadowStrength = 1;
-        sun.Intensity = 0.6f;
-        var white = new Material(BuiltinShaders.Lit) { Color = Color.White };
-        var floor = MakeRenderer(BuiltinMeshes.Quad, Vector3.Zero, white);
-        floor.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        floor.Transform.LocalScale = new Vector3(10, 10, 1);
-        MakeRenderer(BuiltinMeshes.Cube, new Vector3(0, 3, 0), white);
+        MakeCameraLookingDown(sideTarget).Depth = -1;
+        var sun = MakeBoxOverFloorInLowSun();
 
         Graphics.RenderFrame();
 
@@ -111,5 +82,29 @@ public sealed class GlLightingTests : GlPixelFixture
         {
             RenderSettings.Fog = false;
         }
+    }
+
+    /// <summary>Seen from 10 m above, +z up the picture at 8 pixels a metre.</summary>
+    static Camera MakeCameraLookingDown(RenderTexture target)
+    {
+        var camera = MakeFlatCamera(new Vector3(0, 10, 0), target);
+        camera.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        return camera;
+    }
+
+    /// <summary>A white box 3 m above a white floor, under a hard-shadowed sun 60° high that shines towards +z.</summary>
+    static Light MakeBoxOverFloorInLowSun()
+    {
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(60, 0, 0);
+        sun.Shadows = LightShadows.Hard;
+        sun.ShadowStrength = 1;
+        sun.Intensity = 0.6f;
+        var white = new Material(BuiltinShaders.Lit) { Color = Color.White };
+        var floor = MakeRenderer(BuiltinMeshes.Quad, Vector3.Zero, white);
+        floor.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        floor.Transform.LocalScale = new Vector3(10, 10, 1);
+        MakeRenderer(BuiltinMeshes.Cube, new Vector3(0, 3, 0), white);
+        return sun;
     }
 }

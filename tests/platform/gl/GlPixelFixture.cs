@@ -49,6 +49,18 @@ public abstract class GlPixelFixture : IDisposable
         return camera;
     }
 
+    /// <summary>An orthographic camera 8 m across, so that the 64-pixel target shows 8 pixels a metre.</summary>
+    protected static Camera MakeFlatCamera(Vector3 position, RenderTexture target)
+    {
+        var camera = MakeCamera(position, target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4;
+        return camera;
+    }
+
+    /// <summary>A copy of the built-in quad that a test may change without touching the shared one.</summary>
+    protected static Mesh CopyOfQuad() => (Mesh)((ICloneableAsset)BuiltinMeshes.Quad).CloneAsset();
+
     protected static RenderTexture Target(int depth = 24) => new(Size, Size, depth) { Name = "Target" };
 
     protected static MeshRenderer MakeRenderer(Mesh mesh, Vector3 position, Material material)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Glimvex.App;
@@ -52,16 +51,7 @@ public sealed class DownloadManagerTests : IDisposable
         }
     }
 
-    void StepUntil(Func<bool> done, double seconds = 1.0 / 60)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the downloads never ended");
-            world.Step(seconds);
-            Thread.Sleep(1);
-        }
-    }
+    void StepUntil(Func<bool> done, double seconds = 1.0 / 60) => world.StepUntil(done, "the downloads never ended", TimeSpan.FromSeconds(20), seconds);
 
     [Fact]
     public void At_most_five_run_at_once_and_an_inserted_one_starts_before_the_waiting()

@@ -49,8 +49,7 @@ public sealed class LoadingSequenceTests : IDisposable
     {
         var kit = bed.Publish("kit", "brass");
         var ghost = bed.Publish("ghost", "boo", type: 1);
-        var published = bed.Host.Files["bundles/" + ghost.Name];
-        bed.Host.Files.TryRemove("bundles/" + ghost.Name, out _);
+        var published = bed.Withdraw(ghost);
         StoreList(bed.List(kit, ghost));
         var loading = Loading();
 
@@ -62,7 +61,7 @@ public sealed class LoadingSequenceTests : IDisposable
         Assert.NotNull(loading.retryAction);
         Assert.Equal(AssetBundleLoader.MaxAttempts, bed.Host.RequestsOf("bundles/" + ghost.Name));
 
-        bed.Host.Files["bundles/" + ghost.Name] = published;
+        bed.Serve(ghost, published);
         loading.retryAction = null;
         loading.Retry();
         Assert.False(loading.alertPanel!.ActiveSelf);

@@ -5,6 +5,7 @@ using Glimvex.Bundles;
 using Glimvex.Logging;
 using Glimvex.Runtime.Tests.Bridge;
 using Glimvex.Runtime.Tests.Core;
+using Glimvex.Runtime.Tests.Logging;
 
 namespace Glimvex.Runtime.Tests.App;
 
@@ -17,13 +18,7 @@ public sealed class ShellServicesTests : IDisposable
     public void Dispose()
     {
         LogUtil.ResetForTests();
-        ShellHooks.GetLogPath = null;
-        ShellHooks.OnSceneLoadedFailed = null;
-        ShellHooks.CloudCReport = null;
-        ShellHooks.HostLog = null;
-        ShellHooks.GetDeviceMetrics = null;
-        ShellHooks.GetOriginalText = static _ => "";
-        ShellHooks.IsBuildOverSea = static () => false;
+        ShellBed.ResetShellHooks();
         ShellHooks.SceneType = static () => 0;
         SensorManager.Launch = new NoLaunchFacts();
         EnvironmentManager.DestroyInstance();

@@ -4,6 +4,7 @@ using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.UI;
+using Glimvex.Voice.Tests;
 using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Audio;
@@ -311,22 +312,7 @@ public sealed class SoundFacadeTests : IDisposable
         var file = Path.Combine(Path.GetTempPath(), "glimvex-mix-capture.wav");
         var pcm = new short[mix.Length];
         for (var i = 0; i < mix.Length; i++) pcm[i] = (short)(Math.Clamp(mix[i], -1f, 1f) * short.MaxValue);
-        using (var writer = new BinaryWriter(File.Create(file)))
-        {
-            writer.Write("RIFF"u8);
-            writer.Write(36 + pcm.Length * 2);
-            writer.Write("WAVEfmt "u8);
-            writer.Write(16);
-            writer.Write((short)1);
-            writer.Write((short)AudioMixer.OutputChannels);
-            writer.Write(AudioMixer.OutputRate);
-            writer.Write(AudioMixer.OutputRate * AudioMixer.OutputChannels * 2);
-            writer.Write((short)(AudioMixer.OutputChannels * 2));
-            writer.Write((short)16);
-            writer.Write("data"u8);
-            writer.Write(pcm.Length * 2);
-            foreach (var sample in pcm) writer.Write(sample);
-        }
+        File.WriteAllBytes(file, Wav.Pcm16(pcm, AudioMixer.OutputChannels, AudioMixer.OutputRate));
         var decoded = AudioClip.FromWav("capture", File.ReadAllBytes(file));
         Assert.Equal(3f, decoded.Length, 1);
     }

@@ -120,6 +120,22 @@ public sealed class AvatarBed : IDisposable
         Assert.True(done(), "the avatar did not get there in " + frames + " frames");
     }
 
+    /// <summary>Puts on one more garment with gpu skinning on, so the clothes are combined, and lets the combine settle.</summary>
+    public void WearCombinedOnGpu(AvatarBehaviour avatar)
+    {
+        MeshCombineUtils.SetEnableGPUSkin(true);
+        try
+        {
+            avatar.Cloth.WearByID(30053, false);
+            Until(avatar.IsClothFinish);
+        }
+        finally
+        {
+            MeshCombineUtils.SetEnableGPUSkin(false);
+        }
+        World.Frames(3);
+    }
+
     public AvatarBehaviour BuildMatch(Sex sex, AvatarPitchData? record = null)
     {
         AvatarBehaviour? built = null;

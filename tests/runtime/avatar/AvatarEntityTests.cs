@@ -79,17 +79,7 @@ public sealed class AvatarEntityTests : IDisposable
         bed.Until(avatar.IsClothFinish);
         // The combine merges into the head object found directly under the head root by its sex's name.
         Assert.Equal(avatar.mHeadSMR!.Transform, avatar.mHead!.Transform.Find(MeshCombineUtils.BoyHeadName));
-        MeshCombineUtils.SetEnableGPUSkin(true);
-        try
-        {
-            avatar.Cloth.WearByID(30053, false);
-            bed.Until(avatar.IsClothFinish);
-        }
-        finally
-        {
-            MeshCombineUtils.SetEnableGPUSkin(false);
-        }
-        bed.World.Frames(3);
+        bed.WearCombinedOnGpu(avatar);
         GOUtil.AddEntityWithUid(uid, avatar.mSex, avatar.SceneObject, true);
         var copy = GOUtil.GetLeisureEntityByUid(uid)!;
         var meshes = new List<WeakReference<Mesh>>();
@@ -200,16 +190,6 @@ public sealed class AvatarEntityTests : IDisposable
         Assert.False(result);
         Assert.Equal(2, bed.Errors.Count(e => e.Contains("seat 2", StringComparison.Ordinal)));
     }
-
-    [Theory]
-    [InlineData("Game/PBR_BRDF_Alpha_LUT_OnePass_Level1", "PBR_High_PBR_BRDF_Alpha_LUT_OnePass_Level1_XRay")]
-    [InlineData("Game/PBR_BRDF_Alpha_LUT", "XRayPBRBRDFAlphaLUTMat")]
-    [InlineData("Game/Character_Toon", "N-Game_Character_Toon_XRay")]
-    [InlineData("Glimvex/LayeredFace", "xRayFaceMat")]
-    [InlineData("Glimvex/Lit", "xRayNoCutoutMat")]
-    [InlineData("Lit", "")]
-    public void A_shader_finds_the_first_xray_material_whose_fragment_it_holds(string shader, string material) =>
-        Assert.Equal(material, SkinUtil.GetGlimvexMatName(shader));
 
     [Fact]
     public void X_ray_puts_every_material_of_a_dressed_avatar_on_an_x_ray_shader_and_the_face_keeps_its_face_and_skin()

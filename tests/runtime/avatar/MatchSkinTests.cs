@@ -46,8 +46,10 @@ public sealed class MatchSkinTests : IDisposable
     [InlineData("Game/PBR_BRDF_Alpha_LUT", "XRayPBRBRDFAlphaLUTMat")]
     [InlineData("Custom/sense_standard_specular_nocutout_face_nXRay", "xRayFaceMat")]
     [InlineData("Game/Character_Toon", "N-Game_Character_Toon_XRay")]
+    [InlineData("Glimvex/LayeredFace", "xRayFaceMat")]
     [InlineData("Glimvex/Lit", "xRayNoCutoutMat")]
     [InlineData("Custom/Plain", "")]
+    [InlineData("Lit", "")]
     public void A_shader_finds_the_first_x_ray_material_whose_fragment_it_contains(string shader, string material) =>
         Assert.Equal(material, SkinUtil.GetGlimvexMatName(shader));
 

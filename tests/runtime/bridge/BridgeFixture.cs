@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core;
@@ -56,6 +57,16 @@ public sealed class BridgeFixture : IDisposable
     public NativeBridgeResponse ResponseOf(NativeBridgeParam reply) => BridgeJson.Read<NativeBridgeResponse>(reply.rspData);
 
     public static JsonElement Json(string text) => JsonDocument.Parse(text).RootElement;
+
+    /// <summary>Clears what the host's start, reload and exit commands leave behind, for the next test to start from none.</summary>
+    public static void ClearGameStart()
+    {
+        var environment = EnvironmentManager.Instance;
+        environment.startGameInfo = null;
+        environment.isLoadingGame = false;
+        environment.exiting = false;
+        EntryScene.GameReLoadGame = false;
+    }
 
     void Capture(string message, string stack, LogType type) => Logged.Add(message);
 

@@ -17,11 +17,7 @@ public sealed class HostCommandTests : IDisposable
 
     public void Dispose()
     {
-        var environment = EnvironmentManager.Instance;
-        environment.startGameInfo = null;
-        environment.isLoadingGame = false;
-        environment.exiting = false;
-        EntryScene.GameReLoadGame = false;
+        BridgeFixture.ClearGameStart();
         f.Dispose();
     }
 

@@ -79,8 +79,8 @@ public sealed class AssetBundleLoaderTests : IDisposable
     {
         var kit = bed.Publish("kit", "brass");
         var ghost = bed.Publish("ghost", "boo", type: 1);
-        if (wrongBytes) bed.Host.Files["bundles/" + ghost.Name] = [1, 2, 3];
-        else bed.Host.Files.TryRemove("bundles/" + ghost.Name, out _);
+        if (wrongBytes) bed.Serve(ghost, [1, 2, 3]);
+        else bed.Withdraw(ghost);
         Manager.AddCurrentAssetBundleRecords(bed.List(kit, ghost));
         var loader = new AssetBundleLoader();
         var started = bed.World.Clock.Now;
@@ -99,14 +99,13 @@ public sealed class AssetBundleLoaderTests : IDisposable
     public void A_retry_after_the_loader_gave_up_starts_afresh_at_once_and_fetches_the_bundle_once_it_is_back()
     {
         var ghost = bed.Publish("ghost", "boo");
-        var bytes = bed.Host.Files["bundles/" + ghost.Name];
-        bed.Host.Files.TryRemove("bundles/" + ghost.Name, out _);
+        var bytes = bed.Withdraw(ghost);
         Manager.AddCurrentAssetBundleRecords(bed.List(ghost));
         var loader = new AssetBundleLoader();
         bed.Run(loader.LoadAllAssetBundles());
         Assert.Equal([ghost.Name], loader.FailedBundles);
 
-        bed.Host.Files["bundles/" + ghost.Name] = bytes;
+        bed.Serve(ghost, bytes);
         // Game time stands still during the retry, so a pause left over from the failed attempts would never end.
         bed.Run(loader.LoadAllAssetBundles(), secondsPerFrame: 0);
 
@@ -120,8 +119,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     {
         var kit = bed.Publish("kit", "brass");
         var ghost = bed.Publish("ghost", "boo", type: 1);
-        var bytes = bed.Host.Files["bundles/" + ghost.Name];
-        bed.Host.Files.TryRemove("bundles/" + ghost.Name, out _);
+        var bytes = bed.Withdraw(ghost);
         Manager.AddCurrentAssetBundleRecords(bed.List(kit, ghost));
         bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
         // What a write cut off by the end of the process leaves behind.
@@ -129,7 +127,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
         File.WriteAllBytes(part, bytes[..(bytes.Length / 2)]);
 
         bed.Relaunch();
-        bed.Host.Files["bundles/" + ghost.Name] = bytes;
+        bed.Serve(ghost, bytes);
         Manager.AddCurrentAssetBundleRecords(bed.List(kit, ghost));
         var next = new AssetBundleLoader();
         bed.Run(next.LoadAllAssetBundles());
@@ -197,7 +195,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     {
         var kit = bed.Publish("kit", "brass");
         var bad = bed.Publish("bad", "b", type: 1);
-        bed.Host.Files["bundles/" + bad.Name] = [9, 9];
+        bed.Serve(bad, [9, 9]);
         Manager.AddCurrentAssetBundleRecords(bed.List(kit, bad));
         var loader = new AssetBundleLoader();
         var good = Manager.GetLoadAssetBundleProcessorInfoByABFileName(kit.Name)!;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Security.Cryptography;
 using Glimvex.App;
 using Glimvex.Bundles;
@@ -56,8 +55,18 @@ public sealed class BundleBed : IDisposable
         var md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
         var record = new AssetBundleRecord { Name = shortName + "_" + md5[..8], Md5 = md5, Size = bytes.Length, Type = type, DelayLoad = delayLoad };
         record.Depends.Add(depends);
-        Host.Files["bundles/" + record.Name] = bytes;
+        Serve(record, bytes);
         return record;
+    }
+
+    /// <summary>Puts these bytes on the host as the published bundle's file.</summary>
+    public void Serve(AssetBundleRecord record, byte[] bytes) => Host.Files["bundles/" + record.Name] = bytes;
+
+    /// <summary>Takes a published bundle's file off the host, as a server that lost it would, and gives its bytes.</summary>
+    public byte[] Withdraw(AssetBundleRecord record)
+    {
+        Assert.True(Host.Files.TryRemove("bundles/" + record.Name, out var bytes), $"{record.Name} was not on the host");
+        return bytes;
     }
 
     public AssetBundleRecords List(params AssetBundleRecord[] records)
@@ -78,13 +87,7 @@ public sealed class BundleBed : IDisposable
     public void Run(IEnumerator routine, double secondsPerFrame = 0.05)
     {
         var running = CoroutineManager.Instance.StartRoutine(routine);
-        var limit = Stopwatch.StartNew();
-        while (running.IsRunning)
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(30), "the load never ended (or waited out a pause while game time stood still)");
-            World.Step(secondsPerFrame);
-            Thread.Sleep(1);
-        }
+        World.StepUntil(() => !running.IsRunning, "the load never ended (or waited out a pause while game time stood still)", TimeSpan.FromSeconds(30), secondsPerFrame);
     }
 
     public static string? NoteOf(string recordName) => Manager.Cached.GetAssetBundle(recordName) is { } bundle

@@ -31,21 +31,12 @@ public sealed class DelayDownloaderTests : IDisposable
     {
         var fonts = bed.Publish("glimvex_fonts", "serif", type: 0, delayLoad: 1);
         var poses = bed.Publish("glimvex_animationpose", "wave", type: 1, delayLoad: 1);
-        if (posesMissing) bed.Host.Files.TryRemove("bundles/" + poses.Name, out _);
+        if (posesMissing) bed.Withdraw(poses);
         BundleBed.Manager.AddCurrentAssetBundleRecords(bed.List(fonts, poses));
         return (fonts.Name, poses.Name);
     }
 
-    void StepUntil(Func<bool> done)
-    {
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(30), "the packs never settled");
-            bed.World.Step(0.05);
-            Thread.Sleep(1);
-        }
-    }
+    void StepUntil(Func<bool> done) => bed.World.StepUntil(done, "the packs never settled", TimeSpan.FromSeconds(30), 0.05);
 
     [Fact]
     public void The_match_fetches_its_fonts_then_its_poses_and_a_waiter_hears_of_its_pack()

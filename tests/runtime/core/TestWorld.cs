@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core;
@@ -36,6 +37,47 @@ public sealed class TestWorld : IDisposable
     public void Frames(int count, double seconds = 1.0 / 60)
     {
         for (var i = 0; i < count; i++) Step(seconds);
+    }
+
+    /// <summary>
+    /// Steps frames while work on other threads (transfers, files) finishes, failing with <paramref name="never"/>
+    /// once <paramref name="patience"/> of real time has gone by.
+    /// </summary>
+    public void StepUntil(Func<bool> done, string never, TimeSpan patience, double seconds = 1.0 / 60)
+    {
+        var limit = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(limit.Elapsed < patience, never);
+            Step(seconds);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
+    /// Runs frames without moving game time until the condition holds; real sockets need real time, so this gives up
+    /// after <paramref name="timeoutMs"/> with the reason <paramref name="whyNot"/> gives.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, Func<string> whyNot, int timeoutMs)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.ElapsedMilliseconds > timeoutMs) throw new TimeoutException(whyNot());
+            Step(0);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames without moving game time for a short real while, to show that something does not happen.</summary>
+    public void Idle(int milliseconds, int pauseMs = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < milliseconds)
+        {
+            Step(0);
+            Thread.Sleep(pauseMs);
+        }
     }
 
     /// <summary>Replaces every loaded scene with a new empty one, destroying what did not survive scene loads.</summary>

@@ -22,11 +22,7 @@ public sealed class BridgeFuzzTests : IDisposable
 
     public void Dispose()
     {
-        var environment = EnvironmentManager.Instance;
-        environment.startGameInfo = null;
-        environment.isLoadingGame = false;
-        environment.exiting = false;
-        EntryScene.GameReLoadGame = false;
+        BridgeFixture.ClearGameStart();
         f.Dispose();
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GameImageLoader;
 using Glimvex.Runtime.Tests.Core;
 
@@ -37,14 +36,5 @@ public abstract class ServedImages : IDisposable
     }
 
     /// <summary>Steps the world until the answer is in, failing after a while with what never came.</summary>
-    protected void StepUntil(Func<bool> done)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < Patience, awaited + " never arrived");
-            world.Step();
-            Thread.Sleep(1);
-        }
-    }
+    protected void StepUntil(Func<bool> done) => world.StepUntil(done, awaited + " never arrived", Patience);
 }

@@ -1,49 +1,22 @@
-using System.Buffers.Binary;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Glimvex.Logging;
 
 namespace Glimvex.Runtime.Tests.Logging;
 
 /// <summary>An editor on loopback that a game's development connection dials; it can prove a token of its choice.</summary>
-sealed class EditorPeer : IDisposable
+sealed class EditorPeer : FramedPeer
 {
-    readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    TcpClient? game;
-
-    public EditorPeer() => listener.Start();
-
-    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
-
-    NetworkStream Stream
-    {
-        get
-        {
-            game ??= listener.AcceptTcpClient();
-            var s = game.GetStream();
-            s.ReadTimeout = 5000;
-            return s;
-        }
-    }
-
     public void Send(Guid id, byte[] data)
     {
         var message = new byte[16 + data.Length];
         id.TryWriteBytes(message);
         data.CopyTo(message, 16);
-        var head = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(head, (uint)message.Length);
-        Stream.Write(head);
-        Stream.Write(message);
+        SendFrame(message);
     }
 
     public (Guid Id, byte[] Data) Receive()
     {
-        var head = new byte[4];
-        Stream.ReadExactly(head);
-        var body = new byte[BinaryPrimitives.ReadUInt32BigEndian(head)];
-        Stream.ReadExactly(body);
+        var body = ReceiveFrame();
         return (new Guid(body.AsSpan(0, 16)), body[16..]);
     }
 
@@ -77,11 +50,5 @@ sealed class EditorPeer : IDisposable
             }
         }
         return gameProved;
-    }
-
-    public void Dispose()
-    {
-        game?.Dispose();
-        listener.Stop();
     }
 }

@@ -76,11 +76,9 @@ public sealed class ShellBed : IDisposable
         return lines;
     }
 
-    public void Dispose()
+    /// <summary>Puts back the host's hooks that the logging and shell services read, as a game without a host has them.</summary>
+    public static void ResetShellHooks()
     {
-        Log.MessageReceived -= Record;
-        LogUtil.ResetForTests();
-        LogManager.ResetForTests();
         ShellHooks.GetLogPath = null;
         ShellHooks.OnSceneLoadedFailed = null;
         ShellHooks.CloudCReport = null;
@@ -88,6 +86,14 @@ public sealed class ShellBed : IDisposable
         ShellHooks.GetDeviceMetrics = null;
         ShellHooks.GetOriginalText = static _ => "";
         ShellHooks.IsBuildOverSea = static () => false;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= Record;
+        LogUtil.ResetForTests();
+        LogManager.ResetForTests();
+        ResetShellHooks();
         Logger.logLevel = (int)LogLevel.Debug;
         World.Dispose();
         data.Dispose();

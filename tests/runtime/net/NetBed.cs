@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Glimvex.Core;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Core;
@@ -56,17 +55,8 @@ public sealed class NetBed : IDisposable
     }
 
     /// <summary>Runs frames without moving game time until the condition holds; real sockets need real time, bounded here.</summary>
-    public void Until(Func<bool> condition, int timeoutMs = 5000)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.ElapsedMilliseconds > timeoutMs)
-                throw new TimeoutException("the condition did not hold within " + timeoutMs + " ms; the last lines:\n" + LastLines());
-            World.Step(0);
-            Thread.Sleep(1);
-        }
-    }
+    public void Until(Func<bool> condition, int timeoutMs = 5000) =>
+        World.RunUntil(condition, () => "the condition did not hold within " + timeoutMs + " ms; the last lines:\n" + LastLines(), timeoutMs);
 
     string LastLines()
     {
@@ -74,15 +64,7 @@ public sealed class NetBed : IDisposable
     }
 
     /// <summary>Runs frames without moving game time for a short real while, to show that something does not happen.</summary>
-    public void Idle(int milliseconds = 150)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < milliseconds)
-        {
-            World.Step(0);
-            Thread.Sleep(1);
-        }
-    }
+    public void Idle(int milliseconds = 150) => World.Idle(milliseconds);
 
     /// <summary>Moves game time on in frames of a sixtieth of a second.</summary>
     public void Advance(double seconds)

@@ -16,12 +16,18 @@ abstract class RawClient : IDisposable
     /// <summary>Reads whatever arrives until <paramref name="deadline"/>; false once the server has closed the link.</summary>
     protected abstract bool Pump(List<byte> into, DateTime deadline);
 
+    /// <summary>Whether the link holds bytes that have come but not yet been read.</summary>
+    protected abstract bool HasUnread { get; }
+
     public abstract void Dispose();
 
-    public int Request(int uid, OpType type, ReqBody body, int command = 3, long gid = 0)
+    public int Request(int uid, OpType type, ReqBody body, int command = 3, long gid = 0) => Request(uid, (int)type, body, command, gid);
+
+    /// <summary>Sends a request of any server's message types under the next packet id, and returns that id.</summary>
+    public int Request(int uid, int type, IMessage body, int command, long gid)
     {
         var pid = nextPid++;
-        var head = new ReqHead { Uid = uid, Command = command, Type = (int)type, Gid = gid, Pid = pid, Lang = "en" };
+        var head = new ReqHead { Uid = uid, Command = command, Type = type, Gid = gid, Pid = pid, Lang = "en" };
         SendBytes(RawFrames.Frame(head, body));
         return pid;
     }
@@ -29,16 +35,38 @@ abstract class RawClient : IDisposable
     /// <summary>The next reply or push; fails the test when none comes in time.</summary>
     public (RspHead Head, RspBody Body) Receive()
     {
+        var (head, body) = ReceiveFrame();
+        return (head, RspBody.Parser.ParseFrom(body));
+    }
+
+    /// <summary>The next frame with its body still in bytes; fails the test when none comes in time.</summary>
+    public (RspHead Head, byte[] Body) ReceiveFrame()
+    {
         var deadline = DateTime.UtcNow + Patience;
         while (true)
         {
             if (RawFrames.TryTake(stream, out var head, out var body))
-                return (head, RspBody.Parser.ParseFrom(body));
+                return (head, body);
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException("No reply came in time.");
             if (!Pump(stream, deadline))
                 throw new InvalidOperationException("The server closed the connection.");
         }
+    }
+
+    /// <summary>The frames that have arrived by now, bodies still in bytes, without waiting for more.</summary>
+    public List<(RspHead Head, byte[] Body)> TakeArrived()
+    {
+        while (HasUnread)
+        {
+            if (!Pump(stream, DateTime.UtcNow))
+                break;
+        }
+
+        var frames = new List<(RspHead, byte[])>();
+        while (RawFrames.TryTake(stream, out var head, out var body))
+            frames.Add((head, body));
+        return frames;
     }
 
     /// <summary>A request and its reply, which must repeat the packet id and the type.</summary>

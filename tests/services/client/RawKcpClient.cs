@@ -43,5 +43,7 @@ sealed class RawKcpClient : RawClient
         return !session.IsDeadLink;
     }
 
+    protected override bool HasUnread => socket.Available > 0 || session.PeekSize() > 0;
+
     public override void Dispose() => socket.Dispose();
 }

@@ -35,5 +35,7 @@ sealed class RawTcpClient : RawClient
         }
     }
 
+    protected override bool HasUnread => socket.Available > 0;
+
     public override void Dispose() => socket.Dispose();
 }

@@ -1,57 +1,43 @@
 using System.Net;
-using System.Net.Sockets;
 using Gameserver;
 using Glimvex.Services.Tests.Client;
 using Head;
 
 namespace Glimvex.Services.Tests.Match;
 
-/// <summary>A bare match-server client over loopback TCP: it frames requests and reads replies and pushes.</summary>
+/// <summary>A bare match-server client over loopback TCP, for one user in one game: it reads replies and pushes.</summary>
 sealed class MatchClient : IDisposable
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    const int MatchCommand = 2;
 
-    readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-    readonly List<byte> stream = [];
-    readonly byte[] chunk = new byte[8192];
+    readonly RawTcpClient link;
     readonly int uid;
     readonly long gid;
-    int nextPid = 1;
 
     public MatchClient(IPEndPoint server, int uid, long gid)
     {
         this.uid = uid;
         this.gid = gid;
-        socket.NoDelay = true;
-        socket.Connect(server);
+        link = new RawTcpClient(server);
     }
 
-    public int Send(OpType type, ReqBody body, int? asUid = null)
+    /// <summary>A client that has bound, entered the game under <paramref name="name"/> and loaded it.</summary>
+    public static MatchClient Join(IPEndPoint server, int uid, long gid, string name)
     {
-        var pid = nextPid++;
-        var head = new ReqHead { Uid = asUid ?? uid, Command = 2, Type = (int)type, Gid = gid, Pid = pid, Lang = "en" };
-        socket.Send(RawFrames.Frame(head, body));
-        return pid;
+        var client = new MatchClient(server, uid, gid);
+        client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
+        Assert.Equal(200, client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = name } }).Head.Code);
+        client.Call(OpType.ServerGetAllData, new ReqBody());
+        return client;
     }
+
+    public int Send(OpType type, ReqBody body, int? asUid = null) => link.Request(asUid ?? uid, (int)type, body, MatchCommand, gid);
 
     /// <summary>The next frame, reply or push; fails when none comes in time.</summary>
     public (RspHead Head, RspBody Body) Receive()
     {
-        var deadline = DateTime.UtcNow + Patience;
-        while (true)
-        {
-            if (RawFrames.TryTake(stream, out var head, out var body))
-                return (head, RspBody.Parser.ParseFrom(body));
-            if (DateTime.UtcNow > deadline)
-                throw new TimeoutException("Nothing came from the match server in time.");
-            if (socket.Poll(50_000, SelectMode.SelectRead))
-            {
-                var read = socket.Receive(chunk);
-                if (read == 0)
-                    throw new InvalidOperationException("The match server closed the connection.");
-                stream.AddRange(chunk.AsSpan(0, read));
-            }
-        }
+        var (head, body) = link.ReceiveFrame();
+        return (head, RspBody.Parser.ParseFrom(body));
     }
 
     /// <summary>A request and its reply; pushes that come first are kept in <paramref name="pushes"/>.</summary>
@@ -87,9 +73,7 @@ sealed class MatchClient : IDisposable
     public List<PushBody> DrainPushes()
     {
         var pushes = new List<PushBody>();
-        while (socket.Available > 0)
-            stream.AddRange(chunk.AsSpan(0, socket.Receive(chunk)));
-        while (RawFrames.TryTake(stream, out var head, out var body))
+        foreach (var (head, body) in link.TakeArrived())
         {
             if (head.Type == (int)OpType.Push)
                 pushes.Add(RspBody.Parser.ParseFrom(body).PushBody);
@@ -98,5 +82,5 @@ sealed class MatchClient : IDisposable
         return pushes;
     }
 
-    public void Dispose() => socket.Dispose();
+    public void Dispose() => link.Dispose();
 }

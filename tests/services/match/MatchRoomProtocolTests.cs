@@ -14,14 +14,7 @@ public sealed class MatchRoomProtocolTests
     static MatchServer Server(ManualMatchClock clock, bool matched = false, int mode = GameModes.Entertainment, Action<long, bool>? privacy = null) =>
         new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 9, TickInterval = TimeSpan.Zero, IsMatched = _ => matched, ModeOf = _ => mode, PrivacyChanged = privacy }, NullLogger.Instance);
 
-    static MatchClient Join(Services services, int uid, string name)
-    {
-        var client = new MatchClient(services.Endpoints.MatchServerTcp!, uid, Gid);
-        client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
-        Assert.Equal(200, client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = name } }).Head.Code);
-        client.Call(OpType.ServerGetAllData, new ReqBody());
-        return client;
-    }
+    static MatchClient Join(Services services, int uid, string name) => MatchClient.Join(services.Endpoints.MatchServerTcp!, uid, Gid, name);
 
     static void Step(MatchServer server, ManualMatchClock clock, MatchClient client, Func<bool> until, long stepMs = 250)
     {

@@ -10,11 +10,16 @@ public sealed class MatchServerProtocolTests
     const long Gid = 4242;
     const int Uid = 1001;
 
+    static MatchServer Server(ManualMatchClock clock) =>
+        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
+
+    static MatchClient Join(Services services) => MatchClient.Join(services.Endpoints.MatchServerTcp!, Uid, Gid, "Mira");
+
     [Fact]
     public async Task A_client_binds_enters_is_held_until_it_has_loaded_and_follows_a_match_to_its_end()
     {
         var clock = new ManualMatchClock();
-        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
+        using var server = Server(clock);
         await using var services = await Services.StartAsync(server);
         using var client = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
 
@@ -119,12 +124,9 @@ public sealed class MatchServerProtocolTests
     public async Task A_result_waits_for_a_player_whose_link_was_lost_and_the_room_nobody_came_back_to_then_closes()
     {
         var clock = new ManualMatchClock();
-        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
+        using var server = Server(clock);
         await using var services = await Services.StartAsync(server);
-        var client = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
-        client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
-        client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
-        client.Call(OpType.ServerGetAllData, new ReqBody());
+        var client = Join(services);
         client.Call(OpType.StartGame, new ReqBody());
         var match = server.Game(Gid)!;
         for (var step = 0; step < 4 * 60 * 40 && match.State != GameState.StateOver; step++)
@@ -153,16 +155,10 @@ public sealed class MatchServerProtocolTests
     public async Task A_link_that_closes_after_its_user_came_back_on_a_new_one_leaves_the_seat_and_its_pushes_alone()
     {
         var clock = new ManualMatchClock();
-        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
+        using var server = Server(clock);
         await using var services = await Services.StartAsync(server);
-        var stale = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
-        stale.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
-        stale.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
-        stale.Call(OpType.ServerGetAllData, new ReqBody());
-        using var fresh = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
-        fresh.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
-        fresh.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
-        fresh.Call(OpType.ServerGetAllData, new ReqBody());
+        var stale = Join(services);
+        using var fresh = Join(services);
         var match = server.Game(Gid)!;
         var seat = match.SeatOfUid(Uid)!;
 

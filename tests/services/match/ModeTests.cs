@@ -9,6 +9,22 @@ public sealed class ModeTests(ITestOutputHelper output)
 {
     const int SeedsPerMode = 3;
 
+    /// <summary>A many-role game that one ready player started, stepped until its cards are offered.</summary>
+    static (MatchGame Game, Seat Me) ManyRoleGameAtTheGrab(ManualMatchClock clock, long gid, int seed)
+    {
+        var game = new MatchGame(gid, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(GameModes.RuvazOroz));
+        var me = game.Enter(5000, "Mira", 2);
+        game.MarkReady(me.Id);
+        game.StartNow();
+        while (game.State != GameState.StateGrabRole)
+        {
+            clock.Advance(250);
+            game.Tick();
+        }
+
+        return (game, me);
+    }
+
     [Fact]
     public void A_bot_match_of_each_mode_ends_with_a_result_and_names_its_mode()
     {
@@ -65,15 +81,7 @@ public sealed class ModeTests(ITestOutputHelper output)
     public void In_the_many_role_mode_people_grab_a_card_of_their_own_side_before_the_map()
     {
         var clock = new ManualMatchClock();
-        var game = new MatchGame(31, TestShip.Rules, TestShip.Map, clock, 4, TestShip.Catalog, GameModes.For(GameModes.RuvazOroz));
-        var me = game.Enter(5000, "Mira", 2);
-        game.MarkReady(me.Id);
-        game.StartNow();
-        while (game.State != GameState.StateGrabRole)
-        {
-            clock.Advance(250);
-            game.Tick();
-        }
+        var (game, me) = ManyRoleGameAtTheGrab(clock, 31, seed: 4);
 
         var offered = game.Snapshot().RemainRole.Select(r => r.Role).ToList();
         Assert.Equal(RuvazOrozMode.OfferSize, offered.Count);
@@ -101,15 +109,7 @@ public sealed class ModeTests(ITestOutputHelper output)
         for (var seed = 1; seed <= 4; seed++)
         {
             var clock = new ManualMatchClock();
-            var game = new MatchGame(40 + seed, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(GameModes.RuvazOroz));
-            var me = game.Enter(5000, "Mira", 2);
-            game.MarkReady(me.Id);
-            game.StartNow();
-            while (game.State != GameState.StateGrabRole)
-            {
-                clock.Advance(250);
-                game.Tick();
-            }
+            var (game, _) = ManyRoleGameAtTheGrab(clock, 40 + seed, seed);
 
             var offered = game.RemainRoles.ToList();
             var camps = game.Seats.ToDictionary(s => s.Id, s => s.Rules.Camp);

@@ -100,8 +100,7 @@ public sealed partial class FrontendRecipe
         var image = o.GetComponent<Image>()!;
         image.RaycastTarget = true;
         Add(o, kit.Icon("icon", icon, 28, ink));
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         return o;
     }
 

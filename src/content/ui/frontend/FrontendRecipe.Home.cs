@@ -12,8 +12,7 @@ public sealed partial class FrontendRecipe
     static SceneObject GameStart(WidgetKit kit, Sprite liner)
     {
         var tapAnywhere = Fill(GameStartPanel.BackgroundName, Palette.Ink);
-        tapAnywhere.AddComponent<ButtonInfo>();
-        tapAnywhere.AddComponent<MyButton>().TargetGraphic = tapAnywhere.GetComponent<Image>();
+        WidgetKit.Clickable(tapAnywhere, tapAnywhere.GetComponent<Image>());
         var picture = LinerPicture(liner);
         var video = UiKit.Picture(GameStartPanel.VideoName, new Vector2(1624, 750));
         video.SetActive(false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Frontend;
 
@@ -12,8 +11,7 @@ public sealed partial class FrontendRecipe
     {
         var dim = Palette.Ink with { A = 0.7f };
         var mask = Fill("mask", dim);
-        mask.AddComponent<ButtonInfo>();
-        mask.AddComponent<MyButton>().TargetGraphic = mask.GetComponent<Image>();
+        WidgetKit.Clickable(mask, mask.GetComponent<Image>());
         var hole = UiKit.Node("holeMaskContent");
         UiKit.Rect(hole).SizeDelta = new Vector2(200, 200);
         Add(hole,

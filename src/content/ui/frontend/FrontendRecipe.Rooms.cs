@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 using Glimvex.UI.Frontend;
 
 namespace Glimvex.Content.Ui.Frontend;
@@ -140,8 +139,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(kit.Icon("ownerIcon", "star", 28, Palette.Brass), new Vector2(-20, 22), new Vector2(1, 0.5f)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         var tap = Fill("btnUserInfo", new Color(0, 0, 0, 0));
-        tap.AddComponent<ButtonInfo>();
-        tap.AddComponent<MyButton>().TargetGraphic = tap.GetComponent<Image>();
+        WidgetKit.Clickable(tap, tap.GetComponent<Image>());
         Add(row, tap);
         return row;
     }
@@ -160,11 +158,9 @@ public sealed partial class FrontendRecipe
         switchRoom.SetActive(false);
         var roomConfig = Fill(SettingsPanel.RoomConfigName, new Color(0, 0, 0, 0));
         UiKit.Rect(roomConfig).SizeDelta = new Vector2(96, 96);
-        roomConfig.AddComponent<ButtonInfo>();
-        roomConfig.AddComponent<MyButton>().TargetGraphic = roomConfig.GetComponent<Image>();
+        WidgetKit.Clickable(roomConfig, roomConfig.GetComponent<Image>());
         var camera = Fill(SettingsPanel.CamFollowName, new Color(0, 0, 0, 0));
-        camera.AddComponent<ButtonInfo>();
-        camera.AddComponent<MyButton>().TargetGraphic = camera.GetComponent<Image>();
+        WidgetKit.Clickable(camera, camera.GetComponent<Image>());
         var panel = kit.Panel("panel", new Vector2(1440, 800), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("title", "9630", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 336)),
             WidgetKit.At(Named(roomConfig, SettingsPanel.RoomConfigName), new Vector2(-640, 336)),
@@ -205,8 +201,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(kit.Icon("block", "close", 36, Palette.Imposter), new Vector2(44, 20)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         var tap = Fill("btnBlock", new Color(0, 0, 0, 0));
-        tap.AddComponent<ButtonInfo>();
-        tap.AddComponent<MyButton>().TargetGraphic = tap.GetComponent<Image>();
+        WidgetKit.Clickable(tap, tap.GetComponent<Image>());
         Add(row, tap);
         return row;
     }
@@ -215,8 +210,7 @@ public sealed partial class FrontendRecipe
     static SceneObject UserInfo(WidgetKit kit)
     {
         var back = Named(WidgetKit.Veil(), "blackBg");
-        back.AddComponent<ButtonInfo>();
-        back.AddComponent<MyButton>().TargetGraphic = back.GetComponent<Image>();
+        WidgetKit.Clickable(back, back.GetComponent<Image>());
         var card = kit.Panel("card", new Vector2(640, 480), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("title", "9671", UiKit.Body, Palette.Brass, new Vector2(560, 48)), new Vector2(0, 188)),
             WidgetKit.At(Head(kit, "head", 160), new Vector2(-180, 40)),

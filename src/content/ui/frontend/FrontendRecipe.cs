@@ -25,22 +25,22 @@ public sealed partial class FrontendRecipe : BundleRecipe
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
         var kit = new WidgetKit(KitRecipe.Load(context));
-        Template(context, bundle, UIPath.GameStartPanel, GameStart(kit, context.Get<Sprite>(LaunchRecipe.Bundle, LaunchRecipe.LinerSprite)));
-        Template(context, bundle, UIPath.HomePanel, Home(kit));
-        Template(context, bundle, UIPath.LoadingPanel, Loading(kit));
-        Template(context, bundle, UIPath.LoadingAvatarPanel, LoadingAvatar(kit));
+        WidgetKit.Template(context, bundle, UIPath.GameStartPanel, GameStart(kit, context.Get<Sprite>(LaunchRecipe.Bundle, LaunchRecipe.LinerSprite)));
+        WidgetKit.Template(context, bundle, UIPath.HomePanel, Home(kit));
+        WidgetKit.Template(context, bundle, UIPath.LoadingPanel, Loading(kit));
+        WidgetKit.Template(context, bundle, UIPath.LoadingAvatarPanel, LoadingAvatar(kit));
         var goodSignal = PlaceDelayIcons(context, bundle);
-        Template(context, bundle, UIPath.WaitingRoomPanel, WaitingRoom(kit, goodSignal));
-        Template(context, bundle, UIPath.SettingsPanel, Settings(kit));
-        Template(context, bundle, UIPath.UserInfoPanel, UserInfo(kit));
-        Template(context, bundle, UIPath.GameOverReasonPanel, Reason(kit));
-        Template(context, bundle, UIPath.GameOverPanel, GameOver(kit));
-        Template(context, bundle, UIPath.GameOverLinkPanel, Links(kit));
-        Template(context, bundle, UIPath.GameoverSharePanel, Share(kit));
-        Template(context, bundle, UIPath.GameoverInfoPanel, Details(kit));
-        Template(context, bundle, UIPath.GuidePanel, Guide(kit));
-        Template(context, bundle, UIPath.ConfirmPanel, Confirm(kit));
-        Template(context, bundle, UIPath.MaskPanel, Mask());
+        WidgetKit.Template(context, bundle, UIPath.WaitingRoomPanel, WaitingRoom(kit, goodSignal));
+        WidgetKit.Template(context, bundle, UIPath.SettingsPanel, Settings(kit));
+        WidgetKit.Template(context, bundle, UIPath.UserInfoPanel, UserInfo(kit));
+        WidgetKit.Template(context, bundle, UIPath.GameOverReasonPanel, Reason(kit));
+        WidgetKit.Template(context, bundle, UIPath.GameOverPanel, GameOver(kit));
+        WidgetKit.Template(context, bundle, UIPath.GameOverLinkPanel, Links(kit));
+        WidgetKit.Template(context, bundle, UIPath.GameoverSharePanel, Share(kit));
+        WidgetKit.Template(context, bundle, UIPath.GameoverInfoPanel, Details(kit));
+        WidgetKit.Template(context, bundle, UIPath.GuidePanel, Guide(kit));
+        WidgetKit.Template(context, bundle, UIPath.ConfirmPanel, Confirm(kit));
+        WidgetKit.Template(context, bundle, UIPath.MaskPanel, Mask());
         bundle.AddScene(HomeScene, HomeSceneObjects());
         for (var digit = 1; digit <= 5; digit++) PlaceCountDownDigit(context, bundle, digit);
         PlaceRoomButtonFaces(context, bundle);
@@ -176,13 +176,7 @@ public sealed partial class FrontendRecipe : BundleRecipe
     {
         var o = UiKit.Node(name);
         UiKit.Rect(o).SizeDelta = size;
-        var column = o.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
+        UiKit.SizedColumn(o, spacing);
         return o;
     }
 

@@ -139,14 +139,7 @@ public sealed partial class HudRecipe
             card.Transform.LocalScale = new Vector3(CardW, CardH, 1);
         }
         root.AddComponent<Animator>().RuntimeAnimatorController = DealController();
-        SetLayer(root.Transform, UiLayer);
-        return root;
-    }
-
-    static void SetLayer(Transform t, int layer)
-    {
-        t.SceneObject.Layer = layer;
-        foreach (var child in t.Children) SetLayer(child, layer);
+        return WidgetKit.OnUiLayer(root);
     }
 
     static float SlotX(int slot, int count) => count == 2 ? (slot == 1 ? -PairGap : PairGap) : (slot - 2) * SlotGap;

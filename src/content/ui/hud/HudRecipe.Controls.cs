@@ -150,9 +150,7 @@ public sealed partial class HudRecipe
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
         var image = o.AddComponent<Image>();
         image.Sprite = art.Face("mic_hud", Palette.Imposter);
-        o.AddComponent<ButtonInfo>();
-        var button = o.AddComponent<MyButton>();
-        button.TargetGraphic = image;
+        var button = WidgetKit.Clickable(o, image);
         button.Colors = new ColorBlock { DisabledColor = new Color(0.55f, 0.58f, 0.62f, 0.55f) };
         o.AddComponent<ImposterTeamAudioBtn>();
         return o;

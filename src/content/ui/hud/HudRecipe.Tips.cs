@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Hud;
 
@@ -120,8 +119,7 @@ public sealed partial class HudRecipe
             WidgetKit.At(cost, new Vector2(44, -182)));
         // The card shows through: the row is only where a tap lands.
         back.GetComponent<Image>()!.Color = Palette.Panel with { A = 0 };
-        back.AddComponent<ButtonInfo>();
-        back.AddComponent<MyButton>().TargetGraphic = back.GetComponent<Image>();
+        WidgetKit.Clickable(back, back.GetComponent<Image>());
         var effect = Hidden(ImageNode("Effect", null, new Vector2(300, 420), Palette.Brass with { A = 0.3f }));
         var item = UiKit.Node("RoleItem", back, effect);
         UiKit.Rect(item).SizeDelta = new Vector2(300, 420);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Hud;
 
@@ -134,9 +133,7 @@ public sealed partial class HudRecipe
         var image = arrow.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = tapped;
-        arrow.AddComponent<ButtonInfo>();
-        var button = arrow.AddComponent<MyButton>();
-        button.TargetGraphic = image;
+        var button = WidgetKit.Clickable(arrow, image);
         // Task and body arrows are not tapped, yet they must read at full strength.
         button.Colors = new ColorBlock { DisabledColor = Color.White };
         var o = UiKit.Node(name, arrow);

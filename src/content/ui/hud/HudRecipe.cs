@@ -17,7 +17,6 @@ public sealed partial class HudRecipe : BundleRecipe
     public const string Bundle = "hud";
     const int IconSize = 128;
     const int FaceSize = 192;
-    const int UiLayer = 5;
     const string ArrowFolder = "Glimvex/Sprite/ArrowTip/";
     const string FaceFolder = "Glimvex/Sprite/Hud/";
     const string BadgeFolder = "Glimvex/Sprite/MiniMapPoint/";
@@ -35,45 +34,33 @@ public sealed partial class HudRecipe : BundleRecipe
     {
         var kit = new WidgetKit(KitRecipe.Load(context));
         var art = new HudArt(context, bundle);
-        Template(context, bundle, UIPath.JoyStickPanel, JoyStick(kit, art));
-        Template(context, bundle, UIPath.HeadHUDPanel, WidgetKit.Page("HeadHUDPanel"));
-        Template(context, bundle, UIPath.ArrowTipPanel, Arrows(kit, art));
-        Template(context, bundle, UIPath.BombTipPanel, BombTip(kit, art));
-        Template(context, bundle, UIPath.BeKilledPanel, BeKilled(kit, art));
-        Template(context, bundle, UIPath.BeBombKillPanel, BeBombKilled(kit, art));
-        Template(context, bundle, UIPath.ArrestPolicePanel, ArrestPolice(kit, art));
-        Template(context, bundle, UIPath.DeadBodyReportPanel, DeadBodyReport(kit, art));
+        WidgetKit.Template(context, bundle, UIPath.JoyStickPanel, JoyStick(kit, art));
+        WidgetKit.Template(context, bundle, UIPath.HeadHUDPanel, WidgetKit.Page("HeadHUDPanel"));
+        WidgetKit.Template(context, bundle, UIPath.ArrowTipPanel, Arrows(kit, art));
+        WidgetKit.Template(context, bundle, UIPath.BombTipPanel, BombTip(kit, art));
+        WidgetKit.Template(context, bundle, UIPath.BeKilledPanel, BeKilled(kit, art));
+        WidgetKit.Template(context, bundle, UIPath.BeBombKillPanel, BeBombKilled(kit, art));
+        WidgetKit.Template(context, bundle, UIPath.ArrestPolicePanel, ArrestPolice(kit, art));
+        WidgetKit.Template(context, bundle, UIPath.DeadBodyReportPanel, DeadBodyReport(kit, art));
         PlaceStudios(context, bundle);
-        Template(context, bundle, UIPath.KillEffectPanel, KillEffect(art));
-        Template(context, bundle, UIPath.HolyRoleTipPanel, HolyRoleTip(kit));
-        Template(context, bundle, UIPath.InvestigateTipPanel, InvestigateTip(kit, art));
-        Template(context, bundle, UIPath.HideAndSeekTipPanel, HideAndSeekTip(kit));
-        Template(context, bundle, UIPath.EliminatedPanel, Eliminated(kit));
-        Template(context, bundle, UIPath.SnipeCheckPanel, SnipeCheck(kit));
-        Template(context, bundle, UIPath.RemainRolePanel, RemainRole(kit));
+        WidgetKit.Template(context, bundle, UIPath.KillEffectPanel, KillEffect(art));
+        WidgetKit.Template(context, bundle, UIPath.HolyRoleTipPanel, HolyRoleTip(kit));
+        WidgetKit.Template(context, bundle, UIPath.InvestigateTipPanel, InvestigateTip(kit, art));
+        WidgetKit.Template(context, bundle, UIPath.HideAndSeekTipPanel, HideAndSeekTip(kit));
+        WidgetKit.Template(context, bundle, UIPath.EliminatedPanel, Eliminated(kit));
+        WidgetKit.Template(context, bundle, UIPath.SnipeCheckPanel, SnipeCheck(kit));
+        WidgetKit.Template(context, bundle, UIPath.RemainRolePanel, RemainRole(kit));
         PlaceRoleCards(context, bundle, art);
-        Template(context, bundle, UIPath.ExitGameTipsPanel, ExitGameTips(kit));
-        Template(context, bundle, UIPath.IdentityInfoPanel, IdentityInfo(kit));
+        WidgetKit.Template(context, bundle, UIPath.ExitGameTipsPanel, ExitGameTips(kit));
+        WidgetKit.Template(context, bundle, UIPath.IdentityInfoPanel, IdentityInfo(kit));
         for (var seat = 1; seat <= Seats; seat++) PlaceWolfBadge(context, bundle, seat);
         PlaceRoleBadges(art);
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDPanel.ItemPath, HeadPlate(art));
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDCtrl.MonitoringItemPath, MonitoringPlate());
     }
 
-    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
-    {
-        OnUiLayer(root.Transform);
-        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-    }
-
     static void Plate(BakeContext context, BundleBuilder bundle, string path, SceneObject root) =>
         context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
-    }
 
     /// <summary>The HUD's pictures: white icons, round action faces on a camp colour, and the arrows.</summary>
     sealed class HudArt

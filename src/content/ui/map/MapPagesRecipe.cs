@@ -19,7 +19,6 @@ public sealed partial class MapPagesRecipe : BundleRecipe
     const string MobileStateFolder = "Glimvex/Sprite/MobileState/";
     const int IconSize = 128;
     const int DotSize = 96;
-    const int UiLayer = 5;
 
     public override string BundleName => Bundle;
 
@@ -49,11 +48,11 @@ public sealed partial class MapPagesRecipe : BundleRecipe
 
         var ship = context.Get<Sprite>(ShipRecipe.Bundle, ShipRecipe.MapSpritePath);
         var look = new Look(kit, icons, ship, noise, signal!);
-        Template(context, bundle, UIPath.MainMapPanel, MainMap(look));
-        Template(context, bundle, UIPath.MiniMapPanel, MiniMap(look));
-        Template(context, bundle, UIPath.MonitoringPanel, Monitoring(look));
-        Template(context, bundle, Glimvex.Match.MainMapPanel.SabotageButtonPath, SabotageButton(look));
-        Template(context, bundle, Glimvex.Match.MainMapPanel.DoorButtonPath, DoorButton(look));
+        WidgetKit.Template(context, bundle, UIPath.MainMapPanel, MainMap(look));
+        WidgetKit.Template(context, bundle, UIPath.MiniMapPanel, MiniMap(look));
+        WidgetKit.Template(context, bundle, UIPath.MonitoringPanel, Monitoring(look));
+        WidgetKit.Template(context, bundle, Glimvex.Match.MainMapPanel.SabotageButtonPath, SabotageButton(look));
+        WidgetKit.Template(context, bundle, Glimvex.Match.MainMapPanel.DoorButtonPath, DoorButton(look));
     }
 
     /// <summary>What the page builders share: the kit, this bundle's icons, the ship's picture and the screen noise.</summary>
@@ -78,18 +77,6 @@ public sealed partial class MapPagesRecipe : BundleRecipe
         var sprite = Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, default, Path.GetFileName(path));
         context.Place(bundle, path + ".png", sprite);
         return sprite;
-    }
-
-    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
-    {
-        OnUiLayer(root.Transform);
-        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-    }
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
     }
 
     /// <summary>A node of a size at a place of its parent, pivot and anchor at the given point (the centre by default).</summary>
@@ -127,8 +114,7 @@ public sealed partial class MapPagesRecipe : BundleRecipe
         var o = Box(name, new Vector2(size, size), Vector2.Zero, null, glyph);
         var image = Paint(o, look.Kit.Kit.Sprite("knob"), face);
         image.RaycastTarget = true;
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         var rim = o.AddComponent<Outline>();
         rim.EffectColor = Palette.Ink with { A = 0.8f };
         rim.EffectDistance = new Vector2(3, -3);

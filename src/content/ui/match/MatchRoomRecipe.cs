@@ -44,11 +44,11 @@ public sealed partial class MatchRoomRecipe : BundleRecipe
         for (var seat = 1; seat <= Seats; seat++) PlaceBadge(context, bundle, seat);
 
         var steps = new Steppers(kit, icons["minus"], icons["plus"]);
-        Template(context, bundle, UIPath.CreateRoomPanel, CreateRoom(kit, steps));
-        Template(context, bundle, UIPath.RoomInfoPanel, RoomInfo(kit, steps));
-        Template(context, bundle, UIPath.RoomSettingPanel, RoomSetting(kit, steps));
-        Template(context, bundle, UIPath.RoomConfigPanel, RoomConfig(kit));
-        Template(context, bundle, UIPath.ObserverPanel, Observer(kit));
+        WidgetKit.Template(context, bundle, UIPath.CreateRoomPanel, CreateRoom(kit, steps));
+        WidgetKit.Template(context, bundle, UIPath.RoomInfoPanel, RoomInfo(kit, steps));
+        WidgetKit.Template(context, bundle, UIPath.RoomSettingPanel, RoomSetting(kit, steps));
+        WidgetKit.Template(context, bundle, UIPath.RoomConfigPanel, RoomConfig(kit));
+        WidgetKit.Template(context, bundle, UIPath.ObserverPanel, Observer(kit));
     }
 
     /// <summary>A seat's badge: its number on its seat colour, dark on the light colours.</summary>
@@ -81,8 +81,7 @@ public sealed partial class MatchRoomRecipe : BundleRecipe
             var face = o.AddComponent<Image>();
             face.Sprite = kit.Kit.Sprite("knob");
             face.Color = Palette.Brass;
-            o.AddComponent<ButtonInfo>();
-            o.AddComponent<MyButton>().TargetGraphic = face;
+            WidgetKit.Clickable(o, face);
             var e = o.AddComponent<LayoutElement>();
             e.MinWidth = e.PreferredWidth = 56;
             e.MinHeight = e.PreferredHeight = 56;

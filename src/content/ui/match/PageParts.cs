@@ -3,30 +3,14 @@ using System.Numerics;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Content.Ui.Match;
 
 /// <summary>What the room, meeting and front-end bundles build alike: page templates on the UI layer, scrolling lists and seat badges.</summary>
 public static class PageParts
 {
-    public const int UiLayer = 5;
     public const string BadgeFolder = "Glimvex/Sprite/MiniMapPoint/";
     public const int BadgeSize = 96;
-
-    /// <summary>Places a page's layout, every node of it on the UI layer.</summary>
-    public static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root)
-    {
-        OnUiLayer(root.Transform);
-        context.Place(bundle, path + TTUIPage.TemplateExtension, root);
-    }
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
-    }
 
     /// <summary>
     /// Ink all round the letters: red words on the red of the imposters' backdrops, or brass on the glow of the
@@ -45,10 +29,7 @@ public static class PageParts
     {
         content = UiKit.Node(contentName);
         var rect = UiKit.Rect(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.SizeDelta = Vector2.Zero;
+        UiKit.TopStrip(rect, 0);
         var column = content.AddComponent<VerticalLayoutGroup>();
         column.Spacing = spacing;
         column.ChildAlignment = TextAnchor.UpperCenter;

@@ -143,13 +143,7 @@ public sealed partial class MeetingRecipe
         var o = UiKit.Node(name);
         var rect = UiKit.Rect(o);
         rect.SizeDelta = new Vector2(SeatWidth + 80, 6 * (SeatHeight + 12));
-        var column = o.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 12;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
+        UiKit.SizedColumn(o, 12);
         template.Transform.SetParent(o.Transform, false);
         return o;
     }
@@ -207,8 +201,7 @@ public sealed partial class MeetingRecipe
         var headFace = headButton.AddComponent<Image>();
         headFace.Sprite = kit.Kit.Sprite("knob");
         headFace.Color = Palette.Shade(Palette.Panel, 1.8f);
-        headButton.AddComponent<ButtonInfo>();
-        headButton.AddComponent<MyButton>().TargetGraphic = headFace;
+        WidgetKit.Clickable(headButton, headFace);
 
         var votes = ChipRow("voteResultContent");
         UiKit.Rect(votes).SizeDelta = new Vector2(300, 40);
@@ -266,8 +259,7 @@ public sealed partial class MeetingRecipe
         UiKit.Stretch(UiKit.Rect(whole));
         var wholeImage = whole.AddComponent<Image>();
         wholeImage.Color = new Color(0, 0, 0, 0.01f);
-        whole.AddComponent<ButtonInfo>();
-        whole.AddComponent<MyButton>().TargetGraphic = wholeImage;
+        WidgetKit.Clickable(whole, wholeImage);
 
         var aim = Picture("snipeTargetIcon", "role_imposter", 64);
         var aimButton = UiKit.Node("snipeTargetBtn", kit.Icon("icon", "report", 40, Palette.Ivory));
@@ -275,8 +267,7 @@ public sealed partial class MeetingRecipe
         var aimFace = aimButton.AddComponent<Image>();
         aimFace.Sprite = kit.Kit.Sprite("knob");
         aimFace.Color = Palette.Imposter;
-        aimButton.AddComponent<ButtonInfo>();
-        aimButton.AddComponent<MyButton>().TargetGraphic = aimFace;
+        WidgetKit.Clickable(aimButton, aimFace);
 
         var bubble = kit.Kit.Panel("chatMsgContentBg", new Vector2(360, 64),
             WidgetKit.Text("chatMsgTxt", "", UiKit.Small, Palette.Ink, new Vector2(340, 56)));

@@ -55,16 +55,16 @@ public sealed partial class MeetingRecipe : BundleRecipe
         CageSet(context, bundle);
         bundle.AddScene(RevealSceneName, RevealScene());
 
-        Template(context, bundle, UIPath.RoleDisplayPanel, RoleDisplay(kit));
-        Template(context, bundle, UIPath.DiscussPanel, Discuss(kit));
-        Template(context, bundle, UIPath.MeetingBtnPanel, MeetingButton(kit));
-        Template(context, bundle, UIPath.ChatPanel, Chat(kit));
-        Template(context, bundle, UIPath.WordMeettingPanel, WordMeeting(kit));
-        Template(context, bundle, UIPath.VoteResultDisplayPanel, VoteResult(kit));
-        Template(context, bundle, UIPath.PressMeetingBtnPanel, PressMeetingButton(kit));
-        Template(context, bundle, UIPath.PlayerBeKilledToastPanel, KilledToast(kit));
-        Template(context, bundle, UIPath.RoleCardPanel, RoleCard(kit, false));
-        Template(context, bundle, UIPath.RoleCardShowPanel, RoleCard(kit, true));
+        WidgetKit.Template(context, bundle, UIPath.RoleDisplayPanel, RoleDisplay(kit));
+        WidgetKit.Template(context, bundle, UIPath.DiscussPanel, Discuss(kit));
+        WidgetKit.Template(context, bundle, UIPath.MeetingBtnPanel, MeetingButton(kit));
+        WidgetKit.Template(context, bundle, UIPath.ChatPanel, Chat(kit));
+        WidgetKit.Template(context, bundle, UIPath.WordMeettingPanel, WordMeeting(kit));
+        WidgetKit.Template(context, bundle, UIPath.VoteResultDisplayPanel, VoteResult(kit));
+        WidgetKit.Template(context, bundle, UIPath.PressMeetingBtnPanel, PressMeetingButton(kit));
+        WidgetKit.Template(context, bundle, UIPath.PlayerBeKilledToastPanel, KilledToast(kit));
+        WidgetKit.Template(context, bundle, UIPath.RoleCardPanel, RoleCard(kit, false));
+        WidgetKit.Template(context, bundle, UIPath.RoleCardShowPanel, RoleCard(kit, true));
     }
 
     Sprite Art(string name) => art.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"The meeting picture '{name}.svg' is missing from assets/ui/meeting.");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -121,8 +120,7 @@ public sealed class MiniGameArt(WidgetKit kit, Func<string, Sprite?> picture)
         var o = Box(name, size, position, face, label);
         var image = o.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         return o;
     }
 }

@@ -37,9 +37,9 @@ public sealed partial class TasksRecipe
     void BuildListPages(BakeContext context, BundleBuilder bundle, MiniGameArt art)
     {
         var icons = ListPictures(context, (path, sprite) => context.Place(bundle, path, sprite));
-        Template(context, bundle, UIPath.TasksPanel, TaskList(art, icons));
-        Template(context, bundle, UIPath.UrgentTaskToastPanel, UrgentToast(art, icons));
-        Template(context, bundle, UIPath.MiniGameDebugPanel, DebugBench(art));
+        WidgetKit.Template(context, bundle, UIPath.TasksPanel, TaskList(art, icons));
+        WidgetKit.Template(context, bundle, UIPath.UrgentTaskToastPanel, UrgentToast(art, icons));
+        WidgetKit.Template(context, bundle, UIPath.MiniGameDebugPanel, DebugBench(art));
     }
 
     static Sprite Icon(Dictionary<string, Sprite> icons, string name) =>
@@ -67,13 +67,7 @@ public sealed partial class TasksRecipe
         var tags = UiKit.Node("taskTags", crew, imposter, fake, dead);
         UiKit.Rect(tags).SizeDelta = new Vector2(ListWidth - 48, 40);
         WidgetKit.At(tags, new Vector2(24, -68), new Vector2(0, 1));
-        var tagRow = tags.AddComponent<HorizontalLayoutGroup>();
-        tagRow.Spacing = 12;
-        tagRow.ChildControlWidth = false;
-        tagRow.ChildControlHeight = false;
-        tagRow.ChildForceExpandWidth = false;
-        tagRow.ChildForceExpandHeight = false;
-        tagRow.ChildAlignment = TextAnchor.MiddleLeft;
+        UiKit.SizedRow(tags, 12, TextAnchor.MiddleLeft);
 
         var foldImage = UiKit.Node("tasksUnFoldImg");
         var fi = foldImage.AddComponent<Image>();
@@ -84,8 +78,7 @@ public sealed partial class TasksRecipe
         UiKit.Rect(foldButton).SizeDelta = new Vector2(72, 72);
         var hit = foldButton.AddComponent<Image>();
         hit.Color = new Color(0, 0, 0, 0);
-        foldButton.AddComponent<ButtonInfo>();
-        foldButton.AddComponent<MyButton>().TargetGraphic = hit;
+        WidgetKit.Clickable(foldButton, hit);
         WidgetKit.At(foldButton, new Vector2(-12, -8), new Vector2(1, 1));
 
         var total = WidgetKit.At(WidgetKit.Text("taskTotalProgressTxt", "", UiKit.Small, Palette.Brass, new Vector2(240, 32), TextAnchor.MiddleLeft), new Vector2(24, -112), new Vector2(0, 1));

@@ -5,7 +5,6 @@ using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match;
-using ZN.UI;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -18,7 +17,6 @@ public sealed partial class TasksRecipe : BundleRecipe
     public const string Bundle = "tasks";
     public const string PictureFolder = "ui/tasks";
     const string PicturePath = "Glimvex/Sprite/MiniGame/";
-    const int UiLayer = 5;
     const int DefaultPictureSize = 256;
     const int LargestPicture = 1024;
 
@@ -41,8 +39,8 @@ public sealed partial class TasksRecipe : BundleRecipe
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
         var art = Art(context, (path, sprite) => context.Place(bundle, path, sprite));
-        art.Publisher = (path, asset) => context.Place(bundle, path, asset is SceneObject root ? OnUiLayer(root) : asset);
-        foreach (var game in Games()) Template(context, bundle, MiniGamePanel.LayoutFolder + game.PageName, game.Build(art));
+        art.Publisher = (path, asset) => context.Place(bundle, path, asset is SceneObject root ? WidgetKit.OnUiLayer(root) : asset);
+        foreach (var game in Games()) WidgetKit.Template(context, bundle, MiniGamePanel.LayoutFolder + game.PageName, game.Build(art));
         BuildListPages(context, bundle, art);
     }
 
@@ -68,7 +66,7 @@ public sealed partial class TasksRecipe : BundleRecipe
     public static SceneObject? BuildPage(MiniGameArt art, string pageName)
     {
         foreach (var game in Games())
-            if (game.PageName == pageName) return OnUiLayer(game.Build(art));
+            if (game.PageName == pageName) return WidgetKit.OnUiLayer(game.Build(art));
         return null;
     }
 
@@ -85,21 +83,6 @@ public sealed partial class TasksRecipe : BundleRecipe
     {
         var m = Regex.Match(svg, "<svg[^>]*\\s" + name + "=\"([0-9.]+)");
         return m.Success ? (int)float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
-    }
-
-    static void Template(BakeContext context, BundleBuilder bundle, string path, SceneObject root) =>
-        context.Place(bundle, path + TTUIPage.TemplateExtension, OnUiLayer(root));
-
-    static SceneObject OnUiLayer(SceneObject root)
-    {
-        SetLayer(root.Transform);
-        return root;
-    }
-
-    static void SetLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) SetLayer(child);
     }
 
     static partial void AddGamesB(List<MiniGamePrefab> games);

@@ -5,7 +5,6 @@ using Glimvex.Content.Ship;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Content.Ui.Vision;
 
@@ -17,7 +16,6 @@ public sealed class VisionRecipe : BundleRecipe
     const string Subtitle = "34002";
     const string Notice = "34003";
     const string CloseLabel = "34004";
-    const int UiLayer = 5;
     /// <summary>A mark's side: the ten seats' marks, four rows of three, fit inside the smallest room's six metres.</summary>
     public const int MarkSize = 26;
     public static readonly Vector2 MapSize = new(1600, 800);
@@ -40,8 +38,7 @@ public sealed class VisionRecipe : BundleRecipe
         context.Place(bundle, "Glimvex/Sprite/Thermal/mark.png", mark);
 
         var root = Page(kit, map, mark);
-        OnUiLayer(root.Transform);
-        context.Place(bundle, UIPath.ThemalImagingPanel + TTUIPage.TemplateExtension, root);
+        WidgetKit.Template(context, bundle, UIPath.ThemalImagingPanel, root);
     }
 
     // A warm body seen through the camera: a hot core fading out to the imposter red.
@@ -77,8 +74,7 @@ public sealed class VisionRecipe : BundleRecipe
             WidgetKit.At(notice, new Vector2(0, -32)),
             WidgetKit.At(kit.IconButton(ThemalImagingPanel.BackName, "close", CloseLabel), new Vector2(816, 456)));
         var background = WidgetKit.Veil(ThemalImagingPanel.BackgroundName);
-        background.AddComponent<ButtonInfo>();
-        background.AddComponent<MyButton>().TargetGraphic = background.GetComponent<Image>();
+        WidgetKit.Clickable(background, background.GetComponent<Image>());
         return WidgetKit.Page(nameof(ThemalImagingPanel), background, panel);
     }
 
@@ -90,11 +86,5 @@ public sealed class VisionRecipe : BundleRecipe
         image.RaycastTarget = false;
         UiKit.Rect(o).SizeDelta = size;
         return o;
-    }
-
-    static void OnUiLayer(Transform t)
-    {
-        t.SceneObject.Layer = UiLayer;
-        foreach (var child in t.Children) OnUiLayer(child);
     }
 }

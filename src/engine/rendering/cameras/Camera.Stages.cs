@@ -15,24 +15,7 @@ public sealed partial class Camera
 
     public void RemoveCommandBuffer(CameraEvent stage, CommandBuffer buffer) => stages[(int)stage].Remove(buffer);
 
-    public void RemoveCommandBuffers(CameraEvent stage) => stages[(int)stage].Clear();
-
-    public void RemoveAllCommandBuffers()
-    {
-        foreach (var list in stages) list.Clear();
-    }
-
     public IReadOnlyList<CommandBuffer> GetCommandBuffers(CameraEvent stage) => stages[(int)stage];
-
-    public int CommandBufferCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var list in stages) n += list.Count;
-            return n;
-        }
-    }
 
     static List<CommandBuffer>[] CreateStages()
     {

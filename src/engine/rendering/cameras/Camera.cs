@@ -25,8 +25,6 @@ public sealed partial class Camera : Behaviour
     /// <summary>Enabled cameras, in no particular order; <see cref="GetAllCameras"/> sorts them by depth.</summary>
     public static IReadOnlyList<Camera> AllCameras => all;
 
-    public static int AllCamerasCount => all.Count;
-
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {
@@ -189,8 +187,6 @@ public sealed partial class Camera : Behaviour
             : Projection.Perspective(fieldOfView, Aspect, nearClipPlane, farClipPlane));
         set => customProjection = value;
     }
-
-    public bool HasCustomProjection => customProjection.HasValue;
 
     public void ResetProjectionMatrix() => customProjection = null;
 

@@ -48,12 +48,6 @@ public sealed partial class CommandBuffer
     public void SetViewport(Rect pixels) =>
         Add(new RenderCommand { Kind = RenderCommandKind.SetViewport, Vector = new Vector4(pixels.X, pixels.Y, pixels.Width, pixels.Height) });
 
-    /// <summary>Drops fragments outside <paramref name="pixels"/> of the current target, origin bottom left.</summary>
-    public void EnableScissorRect(Rect pixels) =>
-        Add(new RenderCommand { Kind = RenderCommandKind.EnableScissor, Vector = new Vector4(pixels.X, pixels.Y, pixels.Width, pixels.Height) });
-
-    public void DisableScissorRect() => Add(new RenderCommand { Kind = RenderCommandKind.DisableScissor });
-
     /// <summary>Replaces the view and projection for the draws that follow; the camera's come back after the buffer.</summary>
     public void SetViewProjectionMatrices(Matrix4x4 view, Matrix4x4 projection) =>
         Add(new RenderCommand { Kind = RenderCommandKind.SetViewProjection, Matrix0 = view, Matrix1 = projection });
@@ -127,8 +121,6 @@ public sealed partial class CommandBuffer
     public void GetTemporaryRT(int nameId, RenderTextureDescriptor descriptor, FilterMode filter = FilterMode.Bilinear) =>
         Add(new RenderCommand { Kind = RenderCommandKind.GetTemporary, I0 = nameId, Descriptor = descriptor, I1 = (int)filter });
 
-    public void ReleaseTemporaryRT(int nameId) => Add(new RenderCommand { Kind = RenderCommandKind.ReleaseTemporary, I0 = nameId });
-
     public void SetGlobalFloat(int nameId, float value) => Add(new RenderCommand { Kind = RenderCommandKind.SetGlobalFloat, I0 = nameId, F0 = value });
 
     public void SetGlobalFloat(string name, float value) => SetGlobalFloat(Shader.PropertyToID(name), value);
@@ -158,30 +150,11 @@ public sealed partial class CommandBuffer
 
     public void SetGlobalMatrixArray(int nameId, Matrix4x4[] values) => Add(new RenderCommand { Kind = RenderCommandKind.SetGlobalMatrixArray, I0 = nameId, Values = values });
 
-    public void EnableShaderKeyword(string keyword) => Add(new RenderCommand { Kind = RenderCommandKind.EnableKeyword, Keyword = keyword });
-
-    public void DisableShaderKeyword(string keyword) => Add(new RenderCommand { Kind = RenderCommandKind.DisableKeyword, Keyword = keyword });
-
-    public void SetComputeFloatParam(ComputeShader shader, int nameId, float value) =>
-        Add(new RenderCommand { Kind = RenderCommandKind.SetComputeFloat, Compute = shader, I0 = nameId, F0 = value });
-
-    public void SetComputeIntParam(ComputeShader shader, int nameId, int value) =>
-        Add(new RenderCommand { Kind = RenderCommandKind.SetComputeInt, Compute = shader, I0 = nameId, I1 = value });
-
     public void SetComputeVectorParam(ComputeShader shader, int nameId, Vector4 value) =>
         Add(new RenderCommand { Kind = RenderCommandKind.SetComputeVector, Compute = shader, I0 = nameId, Vector = value });
 
     public void SetComputeFloatParams(ComputeShader shader, int nameId, params float[] values) =>
         Add(new RenderCommand { Kind = RenderCommandKind.SetComputeFloats, Compute = shader, I0 = nameId, Values = values });
-
-    public void SetComputeMatrixParam(ComputeShader shader, int nameId, Matrix4x4 value) =>
-        Add(new RenderCommand { Kind = RenderCommandKind.SetComputeMatrix, Compute = shader, I0 = nameId, Matrix0 = value });
-
-    public void SetComputeTextureParam(ComputeShader shader, int kernel, int nameId, RenderTargetIdentifier texture) =>
-        Add(new RenderCommand { Kind = RenderCommandKind.SetComputeTexture, Compute = shader, I0 = nameId, I1 = kernel, Target0 = texture });
-
-    public void SetComputeBufferParam(ComputeShader shader, int kernel, int nameId, GraphicsBuffer buffer) =>
-        Add(new RenderCommand { Kind = RenderCommandKind.SetComputeBuffer, Compute = shader, I0 = nameId, I1 = kernel, Buffer = buffer });
 
     public void DispatchCompute(ComputeShader shader, int kernel, int groupsX, int groupsY, int groupsZ) =>
         Add(new RenderCommand { Kind = RenderCommandKind.DispatchCompute, Compute = shader, I0 = kernel, I1 = groupsX, I2 = groupsY, I3 = groupsZ });

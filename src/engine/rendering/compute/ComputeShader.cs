@@ -57,21 +57,6 @@ public sealed class ComputeShader : EngineObject
         throw new ArgumentException($"Compute shader '{Name}' has no kernel '{name}'; it has {string.Join(", ", KernelNames())}.", nameof(name));
     }
 
-    public bool HasKernel(string name)
-    {
-        for (var i = 0; i < Kernels.Count; i++)
-            if (Kernels[i].Name == name) return true;
-        return false;
-    }
-
-    public void GetKernelThreadGroupSizes(int kernel, out uint x, out uint y, out uint z)
-    {
-        var k = Kernels[CheckKernel(kernel)];
-        x = (uint)k.GroupSizeX;
-        y = (uint)k.GroupSizeY;
-        z = (uint)k.GroupSizeZ;
-    }
-
     internal PropertySheet ResourcesOf(int kernel) => kernelResources[CheckKernel(kernel)];
 
     public void SetFloat(string name, float v) => Values.SetFloat(Shader.PropertyToID(name), v);

@@ -88,9 +88,6 @@ public class GraphicsBuffer : EngineObject
         Graphics.Device.CopyCount(source, destination, destinationOffsetBytes);
     }
 
-    /// <summary>Called by the backend after it reads the GPU's copy into the CPU copy.</summary>
-    internal void ReceiveFromDevice(ReadOnlySpan<byte> bytes) => bytes.CopyTo(data);
-
     internal void ReceiveCounter(uint value) => CounterValue = value;
 
     public void Release() => DestroyImmediate(this);

@@ -22,10 +22,6 @@ public sealed class Gradient
     public static Gradient Between(Color from, Color to) =>
         new([new(from, 0), new(to, 1)], [new(from.A, 0), new(to.A, 1)]);
 
-    public ReadOnlySpan<ColorKey> ColorKeys => colorKeys;
-
-    public ReadOnlySpan<AlphaKey> AlphaKeys => alphaKeys;
-
     public void SetKeys(ColorKey[] colors, AlphaKey[] alphas)
     {
         if (colors.Length == 0 || alphas.Length == 0) throw new ArgumentException("A gradient needs at least one colour key and one alpha key.");

@@ -65,8 +65,6 @@ internal static partial class RenderPipeline
             if (ReferenceEquals(overlays[i].Buffer, buffer)) overlays.RemoveAt(i);
     }
 
-    internal static int OverlayCount => overlays.Count;
-
     /// <summary>
     /// Screen-space UI draws on the window after every camera, in design units with the origin bottom left,
     /// unless a buffer sets its own matrices.

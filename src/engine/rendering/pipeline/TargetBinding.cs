@@ -14,6 +14,4 @@ internal struct TargetBinding
     public Matrix4x4 View;
     public Matrix4x4 Projection;
     public bool InvertCulling;
-
-    public readonly bool IsWindow => Color is null && Depth is null;
 }

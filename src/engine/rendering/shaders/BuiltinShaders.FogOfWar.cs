@@ -25,12 +25,7 @@ public static partial class BuiltinShaders
         @property _MainTex_TexelSize vector 0.01 0.01 100 100
         @property _BlendRate float 0.12
         @pass Blur
-        @lightmode Always
-        @zwrite off
-        @ztest always
-        @cull off
-        @vertex
-        """ + "\n" + FullScreenVertex + "\n" + """
+        """ + "\n" + FullScreenPassHead + "\n" + """
         @fragment
         uniform sampler2D _MainTex;
         uniform vec4 _MainTex_TexelSize;
@@ -46,12 +41,7 @@ public static partial class BuiltinShaders
             out_Color = sum / 9.0;
         }
         @pass Blend
-        @lightmode Always
-        @zwrite off
-        @ztest always
-        @cull off
-        @vertex
-        """ + "\n" + FullScreenVertex + "\n" + """
+        """ + "\n" + FullScreenPassHead + "\n" + """
         @fragment
         uniform sampler2D _MainTex;
         uniform sampler2D _LastTex;
@@ -66,17 +56,6 @@ public static partial class BuiltinShaders
             // Eight bits would stall the last steps of the blend, so each step moves at least one level.
             vec4 delta = sign(diff) * max(abs(diff) * clamp(_BlendRate, 0.0, 1.0), min(abs(diff), vec4(1.0 / 255.0)));
             out_Color = last + delta;
-        }
-        """;
-
-    const string FullScreenVertex = """
-        uniform vec4 _BlitScaleOffset;
-        out vec2 v_Uv;
-        void main()
-        {
-            vec4 so = _BlitScaleOffset == vec4(0.0) ? vec4(1.0, 1.0, 0.0, 0.0) : _BlitScaleOffset;
-            v_Uv = in_Uv0 * so.xy + so.zw;
-            gl_Position = vec4(in_Position.xy, 0.0, 1.0);
         }
         """;
 

@@ -173,29 +173,9 @@ public static partial class BuiltinShaders
         @property _Color color 1 1 1 1
         @property _MainTex texture white
         @property _ClipRect vector -1e9 -1e9 1e9 1e9
-        @property _Stencil float 0
-        @property _StencilComp float 7
-        @property _StencilOp float 0
-        @property _StencilReadMask float 255
-        @property _StencilWriteMask float 255
-        @property _ColorMask float 15
-        @pass Forward
-        @blend alpha
-        @zwrite off
-        @cull off
-        @stencil properties
+        """ + "\n" + CanvasStencilPass + "\n" + """
         @keywords _CLIP_RECT _ALPHA_CLIP
-        @vertex
-        out vec2 v_Uv;
-        out vec4 v_Color;
-        out vec2 v_Local;
-        void main()
-        {
-            v_Uv = in_Uv0;
-            v_Color = in_Color;
-            v_Local = in_Position.xy;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
-        }
+        """ + "\n" + CanvasVertex + "\n" + """
         @fragment
         uniform vec4 _Color;
         uniform sampler2D _MainTex;
@@ -228,29 +208,9 @@ public static partial class BuiltinShaders
         @property _OutlineColor color 0 0 0 1
         @property _OutlineWidth float 0
         @property _ClipRect vector -1e9 -1e9 1e9 1e9
-        @property _Stencil float 0
-        @property _StencilComp float 7
-        @property _StencilOp float 0
-        @property _StencilReadMask float 255
-        @property _StencilWriteMask float 255
-        @property _ColorMask float 15
-        @pass Forward
-        @blend alpha
-        @zwrite off
-        @cull off
-        @stencil properties
+        """ + "\n" + CanvasStencilPass + "\n" + """
         @keywords _CLIP_RECT _OUTLINE
-        @vertex
-        out vec2 v_Uv;
-        out vec4 v_Color;
-        out vec2 v_Local;
-        void main()
-        {
-            v_Uv = in_Uv0;
-            v_Color = in_Color;
-            v_Local = in_Position.xy;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
-        }
+        """ + "\n" + CanvasVertex + "\n" + """
         @fragment
         uniform vec4 _Color;
         uniform sampler2D _MainTex;
@@ -369,19 +329,7 @@ public static partial class BuiltinShaders
     const string BlitSource = """
         @shader Hidden/Blit
         @pass Copy
-        @lightmode Always
-        @zwrite off
-        @ztest always
-        @cull off
-        @vertex
-        uniform vec4 _BlitScaleOffset;
-        out vec2 v_Uv;
-        void main()
-        {
-            vec4 so = _BlitScaleOffset == vec4(0.0) ? vec4(1.0, 1.0, 0.0, 0.0) : _BlitScaleOffset;
-            v_Uv = in_Uv0 * so.xy + so.zw;
-            gl_Position = vec4(in_Position.xy, 0.0, 1.0);
-        }
+        """ + "\n" + FullScreenPassHead + "\n" + """
         @fragment
         uniform sampler2D _MainTex;
         in vec2 v_Uv;
@@ -398,5 +346,54 @@ public static partial class BuiltinShaders
         void main() { gl_Position = glx_WorldToClip(glx_WorldPosition()); }
         @fragment
         void main() { }
+        """;
+
+    // What every canvas pass shares: the stencil mask its draw's properties give, alpha blending without depth
+    // writes, and both faces.
+    const string CanvasStencilPass = """
+        @property _Stencil float 0
+        @property _StencilComp float 7
+        @property _StencilOp float 0
+        @property _StencilReadMask float 255
+        @property _StencilWriteMask float 255
+        @property _ColorMask float 15
+        @pass Forward
+        @blend alpha
+        @zwrite off
+        @cull off
+        @stencil properties
+        """;
+
+    // Canvas quads keep their local position, so the fragment stage can clip to a rectangle in canvas space.
+    const string CanvasVertex = """
+        @vertex
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        out vec2 v_Local;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            v_Color = in_Color;
+            v_Local = in_Position.xy;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        """;
+
+    // A full-screen pass ignores depth and faces; its vertex stage scales and offsets the quad's uvs by
+    // _BlitScaleOffset, or leaves them when that is zero. The pass's fragment stage follows it.
+    const string FullScreenPassHead = """
+        @lightmode Always
+        @zwrite off
+        @ztest always
+        @cull off
+        @vertex
+        uniform vec4 _BlitScaleOffset;
+        out vec2 v_Uv;
+        void main()
+        {
+            vec4 so = _BlitScaleOffset == vec4(0.0) ? vec4(1.0, 1.0, 0.0, 0.0) : _BlitScaleOffset;
+            v_Uv = in_Uv0 * so.xy + so.zw;
+            gl_Position = vec4(in_Position.xy, 0.0, 1.0);
+        }
         """;
 }

@@ -22,7 +22,5 @@ public record struct RenderTextureDescriptor(int Width, int Height, RenderTextur
     /// <summary>Whether the texture has colour; a <see cref="RenderTextureFormat.Depth"/> texture has only depth.</summary>
     public readonly bool HasColor => ColorFormat is not (RenderTextureFormat.Depth or RenderTextureFormat.DepthStencil);
 
-    public readonly bool HasDepth => DepthBufferBits > 0 || !HasColor;
-
     public readonly bool HasStencil => DepthBufferBits >= 24 || ColorFormat == RenderTextureFormat.DepthStencil;
 }

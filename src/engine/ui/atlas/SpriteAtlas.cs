@@ -19,20 +19,5 @@ public sealed class SpriteAtlas : EngineObject
     /// <summary>The name under which the game requests and registers the atlas.</summary>
     public string Tag { get; }
 
-    public int SpriteCount => sprites.Count;
-
     public Sprite? GetSprite(string name) => sprites.TryGetValue(name, out var s) ? s : null;
-
-    public bool CanBindTo(Sprite sprite) => sprite.AtlasTag == Tag && sprites.ContainsKey(sprite.Name);
-
-    public int GetSprites(Sprite[] results)
-    {
-        var i = 0;
-        foreach (var s in sprites.Values)
-        {
-            if (i == results.Length) break;
-            results[i++] = s;
-        }
-        return i;
-    }
 }

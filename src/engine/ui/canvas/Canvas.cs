@@ -89,8 +89,6 @@ public sealed class Canvas : Behaviour, IRectDimensionsListener
         }
     }
 
-    public Canvas? ParentCanvas => parentCanvas;
-
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>Raised before this canvas is batched, after layouts and graphics are rebuilt.</summary>

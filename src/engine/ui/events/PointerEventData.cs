@@ -52,9 +52,6 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>Whether dragging waits for the pointer to move past the event system's threshold.</summary>
     public bool UseDragThreshold { get; set; } = true;
 
-    /// <summary>The camera of the canvas that was hit, for converting positions; null on an overlay canvas.</summary>
-    public Camera? EnterEventCamera => PointerCurrentRaycast.Module is { } m ? m.EventCamera : null;
-
     public Camera? PressEventCamera => PointerPressRaycast.Module is { } m ? m.EventCamera : null;
 
     public bool IsPointerMoving() => Delta.LengthSquared() > 0;

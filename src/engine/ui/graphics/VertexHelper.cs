@@ -37,15 +37,6 @@ public sealed class VertexHelper
         indices.Add(c);
     }
 
-    /// <summary>Adds four corners as two triangles: 0-1-2 and 2-3-0.</summary>
-    public void AddUIVertexQuad(ReadOnlySpan<UIVertex> quad)
-    {
-        var start = vertices.Count;
-        for (var i = 0; i < 4; i++) vertices.Add(quad[i]);
-        AddTriangle(start, start + 1, start + 2);
-        AddTriangle(start + 2, start + 3, start);
-    }
-
     /// <summary>Adds a quad from its lower left and upper right corners and the matching texture corners.</summary>
     public void AddRect(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 color)
     {
@@ -58,17 +49,6 @@ public sealed class VertexHelper
         AddTriangle(start + 2, start + 3, start);
     }
 
-    /// <summary>Replaces the contents with a list of triangles given three vertices each.</summary>
-    public void AddUIVertexTriangleStream(List<UIVertex> stream)
-    {
-        Clear();
-        for (var i = 0; i < stream.Count; i++)
-        {
-            vertices.Add(stream[i]);
-            indices.Add(i);
-        }
-    }
-
     /// <summary>Writes the geometry as a list of triangles, three vertices each.</summary>
     public void GetUIVertexStream(List<UIVertex> stream)
     {
@@ -77,8 +57,6 @@ public sealed class VertexHelper
     }
 
     public void PopulateUIVertex(ref UIVertex vertex, int i) => vertex = vertices[i];
-
-    public void SetUIVertex(UIVertex vertex, int i) => vertices[i] = vertex;
 
     /// <summary>Writes the geometry into a mesh: positions, colours, first UV set and one sub-mesh of triangles.</summary>
     public void FillMesh(Mesh mesh)

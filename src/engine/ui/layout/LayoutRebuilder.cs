@@ -9,8 +9,6 @@ public static class LayoutRebuilder
     static int rebuilding;
     static readonly Stack<List<Component>> ListPool = new();
 
-    public static bool IsRebuilding => rebuilding > 0;
-
     /// <summary>Queues the layout that owns this rectangle for the frame's rebuild.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
     {

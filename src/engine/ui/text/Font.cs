@@ -31,16 +31,11 @@ public sealed class Font : EngineObject
 
     public string FamilyName { get; }
 
-    /// <summary>Whether the family itself is installed (else the system default stands in).</summary>
-    public bool IsInstalled => regular is not null && string.Equals(regular.FamilyName, FamilyName, StringComparison.OrdinalIgnoreCase);
-
     /// <summary>The font texts use when none is set.</summary>
     public static Font Default => defaultFont != null ? defaultFont : defaultFont = new Font(DefaultFamily);
 
     /// <summary>A font of an installed family; the size is the size texts ask for when they give none.</summary>
     public static Font CreateDynamicFontFromOSFont(string familyName, int size = 14) => new(familyName);
-
-    public static string[] GetOSInstalledFontNames() => [.. SKFontManager.Default.FontFamilies];
 
     /// <summary>Distance between baselines at a size, before a text's own line spacing.</summary>
     public float LineHeight(float size)

@@ -183,9 +183,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         Report();
     }
 
-    /// <summary>Moves the content by a distance in the viewport's space, as a drag would, without inertia.</summary>
-    public void StopMovement() => velocity = Vector2.Zero;
-
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;

@@ -49,23 +49,4 @@ public sealed class ToggleGroup : Behaviour
             if (t.IsOn) return true;
         return false;
     }
-
-    public Toggle? GetFirstActiveToggle()
-    {
-        foreach (var t in toggles)
-            if (t.IsOn) return t;
-        return null;
-    }
-
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        var keep = allowSwitchOff;
-        allowSwitchOff = true;
-        foreach (var t in toggles.ToArray())
-        {
-            if (sendCallback) t.IsOn = false;
-            else t.SetIsOnWithoutNotify(false);
-        }
-        allowSwitchOff = keep;
-    }
 }

@@ -1,3 +1,4 @@
+using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
@@ -29,6 +30,27 @@ public abstract class TeamAudioPlatform : Behaviour
     {
         var cut = folder.Replace('\\', '/').LastIndexOf('/');
         return cut < 0 ? folder : folder[..cut];
+    }
+
+    /// <summary>
+    /// Finds the folder of the engine's logs and hands it to <paramref name="use"/>: on the desktop one below the
+    /// folder above the app's cache, on a phone one below the host's log folder, or in the app's cache when the host
+    /// cannot name its folder.
+    /// </summary>
+    protected static void FindLogFolder(string desktopFolder, string cacheFolder, string hostSubfolder, Action<string> use)
+    {
+        if (!OperatingSystem.IsAndroid())
+        {
+            use(ParentFolder(Application.TemporaryCachePath) + desktopFolder);
+            return;
+        }
+        GameCallNativeImpl.GetLogPath(
+            path => use(path + hostSubfolder),
+            (code, message) =>
+            {
+                Log.Error("android logPath error code:" + code + ",msg:" + message);
+                use(Application.TemporaryCachePath + cacheFolder);
+            });
     }
 
     public bool CheckInited() => sdkInited;

@@ -56,26 +56,14 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
 
     void ChooseLogFolder()
     {
-        if (!OperatingSystem.IsAndroid())
-        {
-            logPath = ParentFolder(Application.TemporaryCachePath) + DesktopLogFolder;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "ios logPath:{0}", logPath));
-            SetEngineConfig(StartupSettings());
-            return;
-        }
+        // The engine may be configured before the host answers; until then its logs go to the app's cache.
         logPath = Application.TemporaryCachePath + AndroidLogFolder;
-        GameCallNativeImpl.GetLogPath(
-            path =>
-            {
-                logPath = path + HostLogSubfolder;
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "android logPath:{0}", logPath));
-                SetEngineConfig(StartupSettings());
-            },
-            (code, message) =>
-            {
-                Log.Error("android logPath error code:" + code + ",msg:" + message);
-                SetEngineConfig(StartupSettings());
-            });
+        FindLogFolder(DesktopLogFolder, AndroidLogFolder, HostLogSubfolder, folder =>
+        {
+            logPath = folder;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "VoiceA logPath:{0}", logPath));
+            SetEngineConfig(StartupSettings());
+        });
     }
 
     static Dictionary<string, string> StartupSettings() => new()

@@ -61,25 +61,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
         if (MatchVoiceCalls.PlatformType == TeamAudioPlatformType.VoiceC) CheckJoinAudioRoom();
     }
 
-    void SetLogPath()
-    {
-        if (!OperatingSystem.IsAndroid())
-        {
-            UseLogFolder(ParentFolder(Application.TemporaryCachePath) + DesktopLogFolder);
-            return;
-        }
-        GameCallNativeImpl.GetLogPath(
-            path =>
-            {
-                Logger.LogDebug("android logPath:{0}/VoiceC", path);
-                UseLogFolder(path + HostLogSubfolder);
-            },
-            (code, message) =>
-            {
-                Log.Error("android logPath error code:" + code + ",msg:" + message);
-                UseLogFolder(Application.TemporaryCachePath + AndroidLogFolder);
-            });
-    }
+    void SetLogPath() => FindLogFolder(DesktopLogFolder, AndroidLogFolder, HostLogSubfolder, UseLogFolder);
 
     void UseLogFolder(string folder)
     {

@@ -45,12 +45,7 @@ public sealed class MicSpeakerRoot : Behaviour
         speakerBtn = Child<MyButton>(SpeakerButtonPath);
         speakerOffImage = Node(SpeakerOffPath);
         micOffImage = Node(MicOffPath);
-        if (micBtn != null) micBtn.OnClick.AddListener(OnMicClicked);
-        if (speakerBtn != null) speakerBtn.OnClick.AddListener(OnSpeakerClicked);
-        EventManager.AddListener("ON_MIC_STATE_CHANGE", UpdateMic);
-        EventManager.AddListener("ON_SPEAKER_STATE_CHANGE", UpdateSpeaker);
-        EventManager.AddListener("ON_PLAYER_GAME_STATUS_CHANGED", ReFreshMicStatus);
-        EventManager.AddListener("ON_PUSH_ALL_GAME_INFO", ReFreshMicStatus);
+        Listen(true);
         ReFreshMicStatus();
     }
 
@@ -64,12 +59,17 @@ public sealed class MicSpeakerRoot : Behaviour
 
     protected override void OnDestroy()
     {
-        if (micBtn != null) micBtn.OnClick.RemoveListener(OnMicClicked);
-        if (speakerBtn != null) speakerBtn.OnClick.RemoveListener(OnSpeakerClicked);
-        EventManager.RemoveListener("ON_MIC_STATE_CHANGE", UpdateMic);
-        EventManager.RemoveListener("ON_SPEAKER_STATE_CHANGE", UpdateSpeaker);
-        EventManager.RemoveListener("ON_PLAYER_GAME_STATUS_CHANGED", ReFreshMicStatus);
-        EventManager.RemoveListener("ON_PUSH_ALL_GAME_INFO", ReFreshMicStatus);
+        Listen(false);
+    }
+
+    void Listen(bool on)
+    {
+        MyButton.ListenClick(on, micBtn, OnMicClicked);
+        MyButton.ListenClick(on, speakerBtn, OnSpeakerClicked);
+        EventManager.Listen(on, "ON_MIC_STATE_CHANGE", UpdateMic);
+        EventManager.Listen(on, "ON_SPEAKER_STATE_CHANGE", UpdateSpeaker);
+        EventManager.Listen(on, "ON_PLAYER_GAME_STATUS_CHANGED", ReFreshMicStatus);
+        EventManager.Listen(on, "ON_PUSH_ALL_GAME_INFO", ReFreshMicStatus);
     }
 
     T? Child<T>(string path)

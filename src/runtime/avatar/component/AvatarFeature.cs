@@ -63,14 +63,7 @@ public sealed class AvatarFeature : Behaviour
         }
         var target = FaceCompose.Bake(baseFace, blend, half: false);
         DestroyImmediate(blend);
-        var face = meshRender.Material;
-        if (face != null)
-        {
-            face.SetTexture("_MainTex", target);
-            face.SetInt("_BlendOn", 0);
-        }
-        FaceCompose.Release(lastFaceTex);
-        lastFaceTex = target;
+        FaceCompose.Show(meshRender.Material, target, ref lastFaceTex);
         bake = null;
     }
 

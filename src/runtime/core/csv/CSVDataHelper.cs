@@ -173,6 +173,21 @@ public static class CSVDataHelper
         if (quoting) row.Append(DoubleQuoteCharacter);
     }
 
+    /// <summary>
+    /// The header rows, then the record rows, each written by <paramref name="row"/> with <paramref name="separator"/>
+    /// and followed by the line end, in the table's own builder, made on first use.
+    /// </summary>
+    internal static string JoinTable<T>(ref StringBuilder? builder, IReadOnlyList<T> headers, IReadOnlyList<T> records,
+        char separator, NewLineStyle style, Func<T, char, string> row)
+    {
+        builder ??= new StringBuilder();
+        Clear(builder);
+        var newLine = NewLineHelper.GetNewLine(style);
+        foreach (var header in headers) builder.Append(row(header, separator)).Append(newLine);
+        foreach (var record in records) builder.Append(row(record, separator)).Append(newLine);
+        return builder.ToString();
+    }
+
     public static void Clear(StringBuilder? builder)
     {
         try

@@ -29,15 +29,8 @@ public sealed class CSVTableReader
 
     public string GetDecodeTable(NewLineStyle style = NewLineStyle.Environment) => GetDecodeTable(CellSeparator, style);
 
-    public string GetDecodeTable(char separator, NewLineStyle style)
-    {
-        builder ??= new StringBuilder();
-        CSVDataHelper.Clear(builder);
-        var newLine = NewLineHelper.GetNewLine(style);
-        foreach (var row in Headers) builder.Append(row.GetDecodeRow(separator)).Append(newLine);
-        foreach (var row in Records) builder.Append(row.GetDecodeRow(separator)).Append(newLine);
-        return builder.ToString();
-    }
+    public string GetDecodeTable(char separator, NewLineStyle style) =>
+        CSVDataHelper.JoinTable(ref builder, Headers, Records, separator, style, static (row, cellSeparator) => row.GetDecodeRow(cellSeparator));
 
     public override string ToString() => GetDecodeTable(CellSeparator, NewLineStyle.Environment);
 }

@@ -80,15 +80,8 @@ public sealed class CSVTableWriter
     public string GetEncodeTable(NewLineStyle style = NewLineStyle.Environment) => GetEncodeTable(CellSeparator, style);
 
     /// <summary>Every row encoded with <paramref name="separator"/>, whatever the rows' own, each followed by the line end.</summary>
-    public string GetEncodeTable(char separator, NewLineStyle style)
-    {
-        builder ??= new StringBuilder();
-        CSVDataHelper.Clear(builder);
-        var newLine = NewLineHelper.GetNewLine(style);
-        foreach (var row in Headers) builder.Append(row.GetEncodeRow(separator)).Append(newLine);
-        foreach (var row in Records) builder.Append(row.GetEncodeRow(separator)).Append(newLine);
-        return builder.ToString();
-    }
+    public string GetEncodeTable(char separator, NewLineStyle style) =>
+        CSVDataHelper.JoinTable(ref builder, Headers, Records, separator, style, static (row, cellSeparator) => row.GetEncodeRow(cellSeparator));
 
     public override string ToString() => GetEncodeTable(CellSeparator, NewLineStyle.Environment);
 }

@@ -32,49 +32,35 @@ public sealed class StoreageManager : SingletonForGlimvex<StoreageManager>
 
     public static int GetInt(string key) => Prefs.GetInt(key, 0);
 
-    public static void SetIntArray(string key, int[] value)
-    {
-        for (var i = 0; i < value.Length; i++) Prefs.SetInt(ElementKey(key, IntArraySuffix, i), value[i]);
-        Prefs.SetInt(key + IntArraySuffix, value.Length);
-    }
+    public static void SetIntArray(string key, int[] value) => SetArray(key, IntArraySuffix, value, static (k, v) => Prefs.SetInt(k, v));
 
     // An array never written reads as one default element, as callers have always seen; one stored empty stays empty.
-    public static int[] GetIntArray(string key)
+    public static int[] GetIntArray(string key) => GetArray(key, IntArraySuffix, 0, static k => Prefs.GetInt(k, 0));
+
+    public static void SetFloatArray(string key, float[] value) =>
+        SetArray(key, FloatArraySuffix, value, static (k, v) => Prefs.SetFloat(k, v));
+
+    public static float[] GetFloatArray(string key) => GetArray(key, FloatArraySuffix, 0f, static k => Prefs.GetFloat(k, 0f));
+
+    public static void SetStringArray(string key, string[] value) =>
+        SetArray(key, StringArraySuffix, value, static (k, v) => Prefs.SetString(k, v));
+
+    public static string?[] GetStringArray(string key) =>
+        GetArray<string?>(key, StringArraySuffix, null, static k => Prefs.GetString(k, ""));
+
+    /// <summary>Stores each element under its own numbered key, then the count under the array's key.</summary>
+    static void SetArray<T>(string key, string suffix, T[] value, Action<string, T> set)
     {
-        var count = Prefs.GetInt(key + IntArraySuffix, 0);
-        if (count == 0) return Prefs.HasKey(key + IntArraySuffix) ? [] : [0];
-        var result = new int[count];
-        for (var i = 0; i < count; i++) result[i] = Prefs.GetInt(ElementKey(key, IntArraySuffix, i), 0);
-        return result;
+        for (var i = 0; i < value.Length; i++) set(ElementKey(key, suffix, i), value[i]);
+        Prefs.SetInt(key + suffix, value.Length);
     }
 
-    public static void SetFloatArray(string key, float[] value)
+    static T[] GetArray<T>(string key, string suffix, T unwritten, Func<string, T> get)
     {
-        for (var i = 0; i < value.Length; i++) Prefs.SetFloat(ElementKey(key, FloatArraySuffix, i), value[i]);
-        Prefs.SetInt(key + FloatArraySuffix, value.Length);
-    }
-
-    public static float[] GetFloatArray(string key)
-    {
-        var count = Prefs.GetInt(key + FloatArraySuffix, 0);
-        if (count == 0) return Prefs.HasKey(key + FloatArraySuffix) ? [] : [0f];
-        var result = new float[count];
-        for (var i = 0; i < count; i++) result[i] = Prefs.GetFloat(ElementKey(key, FloatArraySuffix, i), 0f);
-        return result;
-    }
-
-    public static void SetStringArray(string key, string[] value)
-    {
-        for (var i = 0; i < value.Length; i++) Prefs.SetString(ElementKey(key, StringArraySuffix, i), value[i]);
-        Prefs.SetInt(key + StringArraySuffix, value.Length);
-    }
-
-    public static string?[] GetStringArray(string key)
-    {
-        var count = Prefs.GetInt(key + StringArraySuffix, 0);
-        if (count == 0) return Prefs.HasKey(key + StringArraySuffix) ? [] : [null];
-        var result = new string?[count];
-        for (var i = 0; i < count; i++) result[i] = Prefs.GetString(ElementKey(key, StringArraySuffix, i), "");
+        var count = Prefs.GetInt(key + suffix, 0);
+        if (count == 0) return Prefs.HasKey(key + suffix) ? [] : [unwritten];
+        var result = new T[count];
+        for (var i = 0; i < count; i++) result[i] = get(ElementKey(key, suffix, i));
         return result;
     }
 

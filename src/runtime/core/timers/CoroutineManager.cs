@@ -41,16 +41,7 @@ public sealed class CoroutineManager : MonoSingleton<CoroutineManager>
 
     internal int TasksMade => s_coroutineTaskPool.countAll;
 
-    protected override void OnCreate()
-    {
-        if (_instance != null && !ReferenceEquals(_instance, this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnCreate() => ClaimInstance();
 
     CoroutineTask TakeTask()
     {

@@ -40,13 +40,8 @@ public class DelayTimer : Timer
         Restart(newUpdateMode);
     }
 
-    public void Restart(float newDuration, Action? newOnComplete, Action<float>? newOnUpdate, bool newUseRealTime)
-    {
-        duration = newDuration;
-        _onComplete = newOnComplete;
-        OnUpdateCallback = newOnUpdate;
-        Restart(newUseRealTime);
-    }
+    public void Restart(float newDuration, Action? newOnComplete, Action<float>? newOnUpdate, bool newUseRealTime) =>
+        Restart(newDuration, newOnComplete, newOnUpdate, GetUpdateMode(newUseRealTime));
 
     public void Restart(float newDuration, Action? newOnComplete, Action<float>? newOnUpdate, UpdateMode newUpdateMode)
     {

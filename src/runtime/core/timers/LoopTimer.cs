@@ -66,14 +66,8 @@ public class LoopTimer : Timer
         Restart();
     }
 
-    public void Restart(float newInterval, Action<int>? newOnComplete, Action<float>? newOnUpdate, bool newUsesRealTime, bool newExecuteOnStart)
-    {
-        duration = newInterval;
-        _onComplete = newOnComplete;
-        OnUpdateCallback = newOnUpdate;
-        executeOnStart = newExecuteOnStart;
-        Restart(newUsesRealTime);
-    }
+    public void Restart(float newInterval, Action<int>? newOnComplete, Action<float>? newOnUpdate, bool newUsesRealTime, bool newExecuteOnStart) =>
+        Restart(newInterval, newOnComplete, newOnUpdate, GetUpdateMode(newUsesRealTime), newExecuteOnStart);
 
     public void Restart(float newInterval, Action<int>? newOnComplete, Action<float>? newOnUpdate, UpdateMode newUpdateMode, bool newExecuteOnStart)
     {

@@ -249,7 +249,7 @@ public abstract partial class Timer
         EngineObject.DontDestroyOnLoad(_manager!.Transform.Root.SceneObject);
     }
 
-    static UpdateMode GetUpdateMode(bool usesRealTime) => usesRealTime ? UpdateMode.RealTime : UpdateMode.GameTime;
+    protected static UpdateMode GetUpdateMode(bool usesRealTime) => usesRealTime ? UpdateMode.RealTime : UpdateMode.GameTime;
 
     protected static void SafeCall(Action? action)
     {

@@ -21,16 +21,8 @@ public static partial class ZipWrapper
             || Array.Exists(fileOrDirectoryArray, string.IsNullOrEmpty))
             return Finish(zipCallback, false);
 
-        FileStream archive;
-        try
-        {
-            archive = File.Create(outputPathName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ConsoleLog.Error("[ZipUtility.Zip]: " + e.Message);
-            return Finish(zipCallback, false);
-        }
+        var archive = OpenFile(File.Create, outputPathName, "Zip");
+        if (archive == null) return Finish(zipCallback, false);
 
         using var output = new ZipOutputStream(archive);
         output.SetLevel(CompressionLevel);
@@ -47,6 +39,20 @@ public static partial class ZipWrapper
 
         output.Finish();
         return Finish(zipCallback, true);
+    }
+
+    /// <summary>Opens the file with <paramref name="open"/>; a file that cannot be opened is logged under the operation's name and gives null.</summary>
+    static FileStream? OpenFile(Func<string, FileStream> open, string path, string operation)
+    {
+        try
+        {
+            return open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLog.Error("[ZipUtility." + operation + "]: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>Adds a folder, its own files first and then its subfolders, under <paramref name="parentRelPath"/>.</summary>
@@ -105,16 +111,8 @@ public static partial class ZipWrapper
     public static bool UnzipFile(string filePathName, string outputPath, string? password = null, UnzipCallback? unzipCallback = null)
     {
         if (string.IsNullOrEmpty(filePathName) || string.IsNullOrEmpty(outputPath)) return Finish(unzipCallback, false);
-        FileStream input;
-        try
-        {
-            input = File.OpenRead(filePathName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ConsoleLog.Error("[ZipUtility.UnzipFile]: " + e.Message);
-            return Finish(unzipCallback, false);
-        }
+        var input = OpenFile(File.OpenRead, filePathName, "UnzipFile");
+        if (input == null) return Finish(unzipCallback, false);
 
         using (input) return UnzipFile(input, outputPath, password, unzipCallback);
     }

@@ -13,9 +13,7 @@ public sealed class AttackState : CharacterStateBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        if (stateInfo.NormalizedTime < EndAt || !attackEneter) return;
-        attackEneter = false;
-        AttackEnd(animator);
+        if (PlayedTo(stateInfo, ref attackEneter, EndAt)) AttackEnd(animator);
     }
 
     public static void AttackEnd(Animator animator)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bundles;
 using Glimvex.Core;
@@ -110,6 +111,40 @@ public partial class BaseCharaterController
     {
         if (pendingSkinTimer != null && TimeUtil.isIns()) TimeUtil.Instance.StopTimer(pendingSkinTimer);
         pendingSkinTimer = null;
+    }
+
+    /// <summary>
+    /// Builds the disguise seat's model in place of the own one; when it stands, <paramref name="worn"/> marks the
+    /// disguise and readies the model, then the seat's duck head and the skin layer go on.
+    /// </summary>
+    protected void WearDisguise(PlayerInfoData fake, Action worn)
+    {
+        StopPendingSkinTimer();
+        DisguiseSkin.Build(this, fake, () =>
+        {
+            worn();
+            InsteadToDuckHead(fake.playerNum);
+            DisguiseSkin.SetRenderersLayer(this);
+        });
+    }
+
+    /// <summary>Readies a just-placed disguise model: <paramref name="colour"/> gives it the imitated seat's colours, then its renderers, mode and marks are set up.</summary>
+    protected void ReadyDisguiseModel(Action colour)
+    {
+        Logger.LogDebug("==============baseCharactorCtrl  OnFakeSkinLoaded");
+        colour();
+        InitSkinMeshRendererSetting();
+        UpdatePlayerModeAndAnimtor();
+        InitShadowAndKillQuad();
+    }
+
+    /// <summary>The disguise counts as loaded and takes on the seat's stealth as it stands.</summary>
+    protected void MarkDisguiseLoaded()
+    {
+        _skinHasLoaded = true;
+        if (playerInfoData == null) return;
+        _lastStealthState = playerInfoData.is_stealth;
+        OnStealthChange();
     }
 
     public void OnLoadNewSkin(SceneObject? skinGo)
@@ -311,6 +346,22 @@ public partial class BaseCharaterController
         Stop(ref _effectDis);
         Stop(ref animDis);
         Stop(ref animDisScale);
+        TakeOffSkin(pooled: true);
+    }
+
+    /// <summary>Ends a disguise: the disguise's skin is destroyed outright, never pooled.</summary>
+    public virtual void DestoryFakeSkin()
+    {
+        Stop(ref _effectDis);
+        TakeOffSkin(pooled: false);
+    }
+
+    /// <summary>
+    /// Takes the model off the character with its gun, marks and duck head. A pooled skin stands idle and goes back
+    /// to the user's idle avatars once it has loaded (a ghost's never does); any other is destroyed.
+    /// </summary>
+    void TakeOffSkin(bool pooled)
+    {
         if (_policeGunGo != null) Destroy(_policeGunGo);
         _policeGunGo = null;
         if (fogOfWarStalker != null) fogOfWarStalker.OnRestoreSkin();
@@ -319,10 +370,8 @@ public partial class BaseCharaterController
             ResetLayer(LayerMask.NameToLayer(PlayerLayerName));
             DestroyKillQuadAndRoleShadowQuad();
             DropDuckHead();
-            if (_animator != null) _animator.Play("Idle");
-            DestroyStealthSkinGo();
-            if (!IsGhost && _skinHasLoaded) GOUtil.RestoreGO(userId, _skinGo, false);
-            else GOUtil.DestroyImmediate(userId, _skinGo);
+            if (pooled) PutSkinAway();
+            else DestroyImmediate(_skinGo);
             _skinGo = null;
             ForgetAnimator();
         }
@@ -331,25 +380,13 @@ public partial class BaseCharaterController
         _hasRestore = true;
     }
 
-    /// <summary>Ends a disguise: the disguise's skin is destroyed outright, never pooled.</summary>
-    public virtual void DestoryFakeSkin()
+    // Ending stealth first puts the real model back in _skinGo, so that it is the one put away.
+    void PutSkinAway()
     {
-        Stop(ref _effectDis);
-        if (_policeGunGo != null) Destroy(_policeGunGo);
-        _policeGunGo = null;
-        if (fogOfWarStalker != null) fogOfWarStalker.OnRestoreSkin();
-        if (_skinGo != null)
-        {
-            ResetLayer(LayerMask.NameToLayer(PlayerLayerName));
-            DestroyKillQuadAndRoleShadowQuad();
-            DropDuckHead();
-            DestroyImmediate(_skinGo);
-            _skinGo = null;
-            ForgetAnimator();
-        }
-        EndSkinWaits();
-        _skinHasLoaded = false;
-        _hasRestore = true;
+        if (_animator != null) _animator.Play("Idle");
+        DestroyStealthSkinGo();
+        if (!IsGhost && _skinHasLoaded) GOUtil.RestoreGO(userId, _skinGo, false);
+        else GOUtil.DestroyImmediate(userId, _skinGo);
     }
 
     void DropDuckHead()

@@ -21,16 +21,8 @@ public sealed class BeHitState : CharacterStateBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        if (stateInfo.NormalizedTime < 1 || !beHitEneter) return;
-        beHitEneter = false;
-        BeHitEnd(animator);
+        if (PlayedTo(stateInfo, ref beHitEneter)) BeHitEnd(animator);
     }
 
-    public void BeHitEnd(Animator animator)
-    {
-        var character = ControllerOf(animator);
-        if (character == null) return;
-        character.BeHitFinished();
-        beHitEneter = true;
-    }
+    public void BeHitEnd(Animator animator) => EndReaction(animator, static character => character.BeHitFinished(), ref beHitEneter);
 }

@@ -23,4 +23,24 @@ public abstract class CharacterStateBehaviour : StateMachineBehaviour
         var t = character.Transform;
         GameEffectManager.Instance.AddWorldEffect(id, t.Position, t.Rotation, 1);
     }
+
+    /// <summary>
+    /// Whether the state, while armed, has played to <paramref name="endAt"/> of its length; saying so disarms it, so
+    /// that its end runs once per entry.
+    /// </summary>
+    protected static bool PlayedTo(AnimatorStateInfo stateInfo, ref bool armed, float endAt = 1)
+    {
+        if (stateInfo.NormalizedTime < endAt || !armed) return false;
+        armed = false;
+        return true;
+    }
+
+    /// <summary>Tells the animator's character that a reaction ended and arms the state again; without a character it stays disarmed.</summary>
+    protected static void EndReaction(Animator animator, Action<BaseCharaterController> finished, ref bool armed)
+    {
+        var character = ControllerOf(animator);
+        if (character == null) return;
+        finished(character);
+        armed = true;
+    }
 }

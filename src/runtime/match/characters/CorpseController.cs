@@ -246,29 +246,19 @@ public class CorpseController : BaseCharaterController
         var fake = fakePlayerInfo;
         if (fake == null) return;
         if (isInMakeUpDress || _skinGo != null) RestoreSkin();
-        StopPendingSkinTimer();
-        DisguiseSkin.Build(this, fake, () =>
+        WearDisguise(fake, () =>
         {
             isInMakeUpDress = true;
             OnFakeSkinLoaded();
-            InsteadToDuckHead(fake.playerNum);
-            DisguiseSkin.SetRenderersLayer(this);
         });
     }
 
     public void OnFakeSkinLoaded()
     {
-        Logger.LogDebug("==============baseCharactorCtrl  OnFakeSkinLoaded");
-        SetFakeDefaultSkinMaterial();
-        InitSkinMeshRendererSetting();
-        UpdatePlayerModeAndAnimtor();
-        InitShadowAndKillQuad();
+        ReadyDisguiseModel(SetFakeDefaultSkinMaterial);
         LoadAnimator();
         PlayDeadAnim();
-        _skinHasLoaded = true;
-        if (playerInfoData == null) return;
-        _lastStealthState = playerInfoData.is_stealth;
-        OnStealthChange();
+        MarkDisguiseLoaded();
     }
 
     /// <summary>Colours follow the imitated seat.</summary>

@@ -125,12 +125,7 @@ public partial class CustomCharaterController : BaseCharaterController
             StopWalking(a);
             return;
         }
-        if (isKissing || isHiting || isBeHit)
-        {
-            RequestCancelReaction();
-            return;
-        }
-        if (isAttacking) return;
+        if (StaysPut()) return;
         if (_playerInfoData != null) _playerInfoData.AddstealthpowerMoveTime(Time.DeltaTime);
         Walk(direction.X, direction.Z);
         if (a == null) return;
@@ -150,12 +145,7 @@ public partial class CustomCharaterController : BaseCharaterController
             StopWalking(a);
             return;
         }
-        if (isKissing || isHiting || isBeHit)
-        {
-            RequestCancelReaction();
-            return;
-        }
-        if (isAttacking) return;
+        if (StaysPut()) return;
         Walk(x, z);
         if (a != null) a.SetBool(MoveHash, true);
     }
@@ -163,6 +153,17 @@ public partial class CustomCharaterController : BaseCharaterController
     static float ParseNumber(object? value) =>
         float.TryParse(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0f;
+
+    /// <summary>Whether a reaction or an attack keeps the character where it is; a reaction is asked to end at once.</summary>
+    bool StaysPut()
+    {
+        if (isKissing || isHiting || isBeHit)
+        {
+            RequestCancelReaction();
+            return true;
+        }
+        return isAttacking;
+    }
 
     void StopWalking(Animator? a)
     {

@@ -11,16 +11,8 @@ public sealed class HitState : CharacterStateBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        if (stateInfo.NormalizedTime < 1 || !hitEneter) return;
-        hitEneter = false;
-        HitEnd(animator);
+        if (PlayedTo(stateInfo, ref hitEneter)) HitEnd(animator);
     }
 
-    public void HitEnd(Animator animator)
-    {
-        var character = ControllerOf(animator);
-        if (character == null) return;
-        character.HitFinished();
-        hitEneter = true;
-    }
+    public void HitEnd(Animator animator) => EndReaction(animator, static character => character.HitFinished(), ref hitEneter);
 }

@@ -20,16 +20,8 @@ public sealed class KissState : CharacterStateBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        if (stateInfo.NormalizedTime < 1 || !kissEneter) return;
-        kissEneter = false;
-        KissEnd(animator);
+        if (PlayedTo(stateInfo, ref kissEneter)) KissEnd(animator);
     }
 
-    public void KissEnd(Animator animator)
-    {
-        var character = ControllerOf(animator);
-        if (character == null) return;
-        character.KissFinished();
-        kissEneter = true;
-    }
+    public void KissEnd(Animator animator) => EndReaction(animator, static character => character.KissFinished(), ref kissEneter);
 }

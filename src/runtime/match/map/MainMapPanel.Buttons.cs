@@ -188,27 +188,20 @@ public sealed partial class MainMapPanel
         return made;
     }
 
-    public void RemoveFacilitiesBtns()
-    {
-        foreach (var o in btnSabotages)
-        {
-            if (o == null) continue;
-            var b = o.GetComponent<SabotageBtnItem>();
-            if (b != null) b.OnUIDestory();
-            EngineObject.Destroy(o);
-        }
-        btnSabotages.Clear();
-    }
+    public void RemoveFacilitiesBtns() => DestroyButtons<SabotageBtnItem>(btnSabotages);
 
-    public void RemoveDoorsBtns()
+    public void RemoveDoorsBtns() => DestroyButtons<ControlDoorBtnItem>(btnDoors);
+
+    // Each button stops its count-down before it goes.
+    static void DestroyButtons<T>(List<SceneObject> buttons) where T : CoolDownBtnItem
     {
-        foreach (var o in btnDoors)
+        foreach (var o in buttons)
         {
             if (o == null) continue;
-            var b = o.GetComponent<ControlDoorBtnItem>();
+            var b = o.GetComponent<T>();
             if (b != null) b.OnUIDestory();
             EngineObject.Destroy(o);
         }
-        btnDoors.Clear();
+        buttons.Clear();
     }
 }

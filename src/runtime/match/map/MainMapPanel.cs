@@ -54,10 +54,7 @@ public sealed partial class MainMapPanel : TTUIPage
     public override void InitEventListener()
     {
         AddUIEventListener(goBackBtn, OnGoBackBtnClick);
-        EventManager.AddListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
-        EventManager.AddListener(GameEvent.OnDoorStateChanged, OnDoorStateChanged);
-        EventManager.AddListener<int, SceneObject>(GameEvent.OnPlayerComeIntoView, AddPlayerPointByPlayerNum);
-        EventManager.AddListener<int>(GameEvent.OnPlayerOutOfView, RemovePlayerPointByPlayerNum);
+        Listen(true);
     }
 
     public override void OnReady() => BuildRepairButtons();
@@ -101,16 +98,21 @@ public sealed partial class MainMapPanel : TTUIPage
     public override void UIOnDestroy()
     {
         RemoveUIEventListener(goBackBtn, OnGoBackBtnClick);
-        EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
-        EventManager.RemoveListener(GameEvent.OnDoorStateChanged, OnDoorStateChanged);
-        EventManager.RemoveListener<int, SceneObject>(GameEvent.OnPlayerComeIntoView, AddPlayerPointByPlayerNum);
-        EventManager.RemoveListener<int>(GameEvent.OnPlayerOutOfView, RemovePlayerPointByPlayerNum);
+        Listen(false);
         _mapPlayerItems.Stop();
         _mapTaskItems.Stop();
         btnSabotages.Clear();
         btnDoors.Clear();
         repairBtnDic.Clear();
         base.UIOnDestroy();
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen<bool>(on, GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+        EventManager.Listen(on, GameEvent.OnDoorStateChanged, OnDoorStateChanged);
+        EventManager.Listen<int, SceneObject>(on, GameEvent.OnPlayerComeIntoView, AddPlayerPointByPlayerNum);
+        EventManager.Listen<int>(on, GameEvent.OnPlayerOutOfView, RemovePlayerPointByPlayerNum);
     }
 
     public void OnGoBackBtnClick() => Hide();

@@ -46,33 +46,25 @@ public sealed class MiniMapCtrl : IUICtrl
 
     public void Init()
     {
-        EventManager.AddListener(GameEvent.ShowMiniMapPanel, OnShowMiniMapPanel);
-        EventManager.AddListener<MainMapType>(GameEvent.ShowMainMapPanel, OnShowMainMapPanel);
-        EventManager.AddListener(GameEvent.HideMainMapPanel, OnHideMainMapPanel);
-        EventManager.AddListener<int, Vector3>(GameEvent.AddFacilitiesMiniMapPoint, OnAddFacilitiesPoint);
-        EventManager.AddListener(GameEvent.OnGameOver, OnGameOver);
-        EventManager.AddListener(GameEvent.HideMiniMapContent, OnHideMiniMapContent);
-        EventManager.AddListener(GameEvent.ShowMiniMapContent, OnShowMiniMapContent);
-        EventManager.AddListener<MainMapType>(GameEvent.ShowThemalImagingPanel, OnShowThemalImagingPanel);
-        EventManager.AddListener(GameEvent.HideThemalImagingPanel, OnHideThemalImagingPanel);
-        EventManager.AddListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
-        EventManager.AddListener<DiscussState>(GameEvent.OnDiscussStateChange, OnDiscussStateChange);
+        Listen(true);
         _curMainMapType = MainMapType.NORMAL;
     }
 
-    void RemoveListener()
+    void RemoveListener() => Listen(false);
+
+    void Listen(bool on)
     {
-        EventManager.RemoveListener(GameEvent.ShowMiniMapPanel, OnShowMiniMapPanel);
-        EventManager.RemoveListener<MainMapType>(GameEvent.ShowMainMapPanel, OnShowMainMapPanel);
-        EventManager.RemoveListener(GameEvent.HideMainMapPanel, OnHideMainMapPanel);
-        EventManager.RemoveListener<int, Vector3>(GameEvent.AddFacilitiesMiniMapPoint, OnAddFacilitiesPoint);
-        EventManager.RemoveListener(GameEvent.OnGameOver, OnGameOver);
-        EventManager.RemoveListener(GameEvent.HideMiniMapContent, OnHideMiniMapContent);
-        EventManager.RemoveListener(GameEvent.ShowMiniMapContent, OnShowMiniMapContent);
-        EventManager.RemoveListener<MainMapType>(GameEvent.ShowThemalImagingPanel, OnShowThemalImagingPanel);
-        EventManager.RemoveListener(GameEvent.HideThemalImagingPanel, OnHideThemalImagingPanel);
-        EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
-        EventManager.RemoveListener<DiscussState>(GameEvent.OnDiscussStateChange, OnDiscussStateChange);
+        EventManager.Listen(on, GameEvent.ShowMiniMapPanel, OnShowMiniMapPanel);
+        EventManager.Listen<MainMapType>(on, GameEvent.ShowMainMapPanel, OnShowMainMapPanel);
+        EventManager.Listen(on, GameEvent.HideMainMapPanel, OnHideMainMapPanel);
+        EventManager.Listen<int, Vector3>(on, GameEvent.AddFacilitiesMiniMapPoint, OnAddFacilitiesPoint);
+        EventManager.Listen(on, GameEvent.OnGameOver, OnGameOver);
+        EventManager.Listen(on, GameEvent.HideMiniMapContent, OnHideMiniMapContent);
+        EventManager.Listen(on, GameEvent.ShowMiniMapContent, OnShowMiniMapContent);
+        EventManager.Listen<MainMapType>(on, GameEvent.ShowThemalImagingPanel, OnShowThemalImagingPanel);
+        EventManager.Listen(on, GameEvent.HideThemalImagingPanel, OnHideThemalImagingPanel);
+        EventManager.Listen<bool>(on, GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+        EventManager.Listen<DiscussState>(on, GameEvent.OnDiscussStateChange, OnDiscussStateChange);
     }
 
     public void Reset()

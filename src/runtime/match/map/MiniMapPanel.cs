@@ -83,10 +83,7 @@ public sealed partial class MiniMapPanel : TTUIPage
         AddUIEventListener(mainMapBtn, OnMapClick);
         AddUIEventListener(optionBtn, OnOptionClick);
         AddUIEventListener(identityBtn, OnIdentityClick);
-        EventManager.AddListener<long>(GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
-        EventManager.AddListener(GameEvent.HideSettingPanel, OnHideSettingPanel);
-        EventManager.AddListener(GameEvent.OnFrameRateDown, OnFrameRateDown);
-        EventManager.AddListener(GameEvent.OnSelfDead, initSpeakPosition);
+        Listen(true);
     }
 
     public override void OnReady()
@@ -135,13 +132,18 @@ public sealed partial class MiniMapPanel : TTUIPage
         RemoveUIEventListener(mainMapBtn, OnMapClick);
         RemoveUIEventListener(optionBtn, OnOptionClick);
         RemoveUIEventListener(identityBtn, OnIdentityClick);
-        EventManager.RemoveListener<long>(GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
-        EventManager.RemoveListener(GameEvent.HideSettingPanel, OnHideSettingPanel);
-        EventManager.RemoveListener(GameEvent.OnFrameRateDown, OnFrameRateDown);
-        EventManager.RemoveListener(GameEvent.OnSelfDead, initSpeakPosition);
+        Listen(false);
         StopRefreshMap();
         EndTimers();
         base.UIOnDestroy();
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen<long>(on, GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
+        EventManager.Listen(on, GameEvent.HideSettingPanel, OnHideSettingPanel);
+        EventManager.Listen(on, GameEvent.OnFrameRateDown, OnFrameRateDown);
+        EventManager.Listen(on, GameEvent.OnSelfDead, initSpeakPosition);
     }
 
     static bool IsShowing<T>() where T : TTUIPage => GetPage<T>() is { } page && page.isActive();

@@ -39,18 +39,25 @@ public sealed partial class RoomMgr
     {
         var seats = _myRoomData?.playerInfoDatas;
         if (playerInfo == null || seats == null) return false;
-        for (var i = 0; i < seats.Count; i++)
-        {
-            if (seats[i] == null || seats[i].playerNum != playerInfo.playerNum) continue;
-            seats[i] = playerInfo;
-            return false;
-        }
-        seats.Add(playerInfo);
+        if (!ReplaceOrAppend(seats, playerInfo, static (known, joining) => known.playerNum == joining.playerNum)) return false;
         if (playerInfo.userId == OwnUid)
         {
             Logger.LogDebug("[Watcher] OnPlayerGameStatusChanged");
             EventManager.Invoke(PlayerGameStatusChanged);
         }
+        return true;
+    }
+
+    /// <summary>Puts the record in place of the first known one that <paramref name="same"/> matches, or appends it; true when appended.</summary>
+    static bool ReplaceOrAppend<T>(List<T> records, T record, Func<T, T, bool> same) where T : class
+    {
+        for (var i = 0; i < records.Count; i++)
+        {
+            if (records[i] == null || !same(records[i], record)) continue;
+            records[i] = record;
+            return false;
+        }
+        records.Add(record);
         return true;
     }
 
@@ -184,13 +191,7 @@ public sealed partial class RoomMgr
     {
         var watchers = _myRoomData?.watcherInfoDatas;
         if (watcherInfo == null || watchers == null) return false;
-        for (var i = 0; i < watchers.Count; i++)
-        {
-            if (watchers[i] == null || watchers[i].userId != watcherInfo.userId) continue;
-            watchers[i] = watcherInfo;
-            return false;
-        }
-        watchers.Add(watcherInfo);
+        if (!ReplaceOrAppend(watchers, watcherInfo, static (known, joining) => known.userId == joining.userId)) return false;
         EventManager.Invoke(PlayerGameStatusChanged);
         return true;
     }

@@ -30,15 +30,18 @@ public sealed partial class RoomMgr
 
     readonly List<PlayerInfoData> goneSeats = [];
 
-    public void UpdatePlayerInfoData(IList<Player> players)
+    public void UpdatePlayerInfoData(IList<Player> players) => Logged(nameof(UpdatePlayerInfoData), ApplySeats, players);
+
+    // A snapshot part that cannot be applied is logged under the operation's name and still thrown to the caller.
+    static void Logged<T>(string operation, Action<T> apply, T records)
     {
         try
         {
-            ApplySeats(players);
+            apply(records);
         }
         catch (Exception e)
         {
-            Log.Error("UpdatePlayerInfoData: " + e);
+            Log.Error(operation + ": " + e);
             throw;
         }
     }
@@ -241,18 +244,7 @@ public sealed partial class RoomMgr
         return false;
     }
 
-    public void UpdateWatchersInfoData(IList<WatchInfo> players)
-    {
-        try
-        {
-            ApplyWatchers(players);
-        }
-        catch (Exception e)
-        {
-            Log.Error("UpdateWatchersInfoData: " + e);
-            throw;
-        }
-    }
+    public void UpdateWatchersInfoData(IList<WatchInfo> players) => Logged(nameof(UpdateWatchersInfoData), ApplyWatchers, players);
 
     void ApplyWatchers(IList<WatchInfo> players)
     {

@@ -42,38 +42,31 @@ public sealed partial class GamePrepareManager
         onJoystickControllerChanged ??= static character => Fire(GameEvent.OnJoystickControllerChanged, character);
         hideSettingPanel ??= static () => Fire(GameEvent.HideSettingPanel);
         onPlayerGameStatusChanged ??= static () => Fire(GameEvent.OnPlayerGameStatusChanged);
-        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, onPlayerRoomInfoChanged);
-        EventManager.AddListener(GameEvent.OnRoomIdChanged, onRoomIdChanged);
-        EventManager.AddListener(GameEvent.OnPlayerExitGame, onPlayerExitGame);
-        EventManager.AddListener(GameEvent.OnOwnerChanged, onOwnerChanged);
-        EventManager.AddListener(GameEvent.OnRoomPrivacyChanged, onRoomPrivacyChanged);
-        EventManager.AddListener(GameEvent.OnStateEnterGameCountDown, onStateEnterGameCountDown);
-        EventManager.AddListener(GameEvent.OnServerDelayUpdated, onServerDelayUpdated);
-        EventManager.AddListener(GameEvent.OnTeamMatchStateChanged, onTeamMatchStateChanged);
-        EventManager.AddListener(GameEvent.OnMicStateChange, onMicStateChange);
-        EventManager.AddListener(GameEvent.OnSpeakerStateChange, onSpeakerStateChange);
-        EventManager.AddListener(GameEvent.OnJoystickControllerChanged, onJoystickControllerChanged);
-        EventManager.AddListener(GameEvent.HideSettingPanel, hideSettingPanel);
-        EventManager.AddListener(GameEvent.OnBackPressed, hideSettingPanel);
-        EventManager.AddListener(GameEvent.OnPlayerGameStatusChanged, onPlayerGameStatusChanged);
+        Listen(true);
     }
 
     public static void ClearLuaListener()
     {
         if (onPlayerRoomInfoChanged == null) return;
-        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, onPlayerRoomInfoChanged);
-        EventManager.RemoveListener(GameEvent.OnRoomIdChanged, onRoomIdChanged!);
-        EventManager.RemoveListener(GameEvent.OnPlayerExitGame, onPlayerExitGame!);
-        EventManager.RemoveListener(GameEvent.OnOwnerChanged, onOwnerChanged!);
-        EventManager.RemoveListener(GameEvent.OnRoomPrivacyChanged, onRoomPrivacyChanged!);
-        EventManager.RemoveListener(GameEvent.OnStateEnterGameCountDown, onStateEnterGameCountDown!);
-        EventManager.RemoveListener(GameEvent.OnServerDelayUpdated, onServerDelayUpdated!);
-        EventManager.RemoveListener(GameEvent.OnTeamMatchStateChanged, onTeamMatchStateChanged!);
-        EventManager.RemoveListener(GameEvent.OnMicStateChange, onMicStateChange!);
-        EventManager.RemoveListener(GameEvent.OnSpeakerStateChange, onSpeakerStateChange!);
-        EventManager.RemoveListener(GameEvent.OnJoystickControllerChanged, onJoystickControllerChanged!);
-        EventManager.RemoveListener(GameEvent.HideSettingPanel, hideSettingPanel!);
-        EventManager.RemoveListener(GameEvent.OnBackPressed, hideSettingPanel!);
-        EventManager.RemoveListener(GameEvent.OnPlayerGameStatusChanged, onPlayerGameStatusChanged!);
+        Listen(false);
+    }
+
+    // Every forwarder is set before the first call and kept for good, so the same delegates come off as went on.
+    static void Listen(bool on)
+    {
+        EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, onPlayerRoomInfoChanged!);
+        EventManager.Listen(on, GameEvent.OnRoomIdChanged, onRoomIdChanged!);
+        EventManager.Listen(on, GameEvent.OnPlayerExitGame, onPlayerExitGame!);
+        EventManager.Listen(on, GameEvent.OnOwnerChanged, onOwnerChanged!);
+        EventManager.Listen(on, GameEvent.OnRoomPrivacyChanged, onRoomPrivacyChanged!);
+        EventManager.Listen(on, GameEvent.OnStateEnterGameCountDown, onStateEnterGameCountDown!);
+        EventManager.Listen(on, GameEvent.OnServerDelayUpdated, onServerDelayUpdated!);
+        EventManager.Listen(on, GameEvent.OnTeamMatchStateChanged, onTeamMatchStateChanged!);
+        EventManager.Listen(on, GameEvent.OnMicStateChange, onMicStateChange!);
+        EventManager.Listen(on, GameEvent.OnSpeakerStateChange, onSpeakerStateChange!);
+        EventManager.Listen(on, GameEvent.OnJoystickControllerChanged, onJoystickControllerChanged!);
+        EventManager.Listen(on, GameEvent.HideSettingPanel, hideSettingPanel!);
+        EventManager.Listen(on, GameEvent.OnBackPressed, hideSettingPanel!);
+        EventManager.Listen(on, GameEvent.OnPlayerGameStatusChanged, onPlayerGameStatusChanged!);
     }
 }

@@ -248,12 +248,7 @@ public sealed partial class NetWorkDataManager
         var gameHome = GameManager.IsGameHome();
         TasksMgr.Instance.OnGameOver();
         ExitGame();
-        NetworkManager.Instance.CloseGameConnect();
-        RoomMgr.Instance.ResetRoomData();
-        Announce("ON_FORCE_EXIT_GAME");
-        AudioLogicManager.CheckExitAudioRoom();
-        if (gameHome) GameManager.OnEnterGameGameHome();
-        else GameCallNativeImpl.Exit();
+        LeaveRoom(gameHome);
     }
 
     void LeaveNotAlive()
@@ -261,6 +256,12 @@ public sealed partial class NetWorkDataManager
         var gameHome = GameManager.IsGameHome();
         ExitGame();
         if (!gameHome) NetworkManager.Instance.CloseGameCenter();
+        LeaveRoom(gameHome);
+    }
+
+    // The last steps of leaving either way: off the game connection and the room, then back home or out of the game.
+    static void LeaveRoom(bool gameHome)
+    {
         NetworkManager.Instance.CloseGameConnect();
         RoomMgr.Instance.ResetRoomData();
         Announce("ON_FORCE_EXIT_GAME");

@@ -111,10 +111,7 @@ public sealed partial class NetWorkDataManager
     void EnterButtonMeeting(Meeting? meeting, GameInfo gameInfo)
     {
         Debug("emergency meeting");
-        MatchSounds.Play(AudioName.State_meeting);
-        Reporter(meeting);
-        Announce("REFRESH_TASK_PROGRESS");
-        HideOtherPopUpPanel(true);
+        OpenMeeting(meeting, AudioName.State_meeting);
         MatchPages.Close("PressMeetingBtnPanel");
         if (meeting != null)
         {
@@ -131,10 +128,7 @@ public sealed partial class NetWorkDataManager
     void EnterReportMeeting(Meeting? meeting, GameInfo gameInfo)
     {
         Debug("body reported");
-        MatchSounds.Play(AudioName.State_find_die);
-        Reporter(meeting);
-        Announce("REFRESH_TASK_PROGRESS");
-        HideOtherPopUpPanel(true);
+        OpenMeeting(meeting, AudioName.State_find_die);
         if (meeting != null)
         {
             Action hidden = () => DelayShowDiscussPanel(ReportBannerDiscussDelaySeconds);
@@ -148,6 +142,15 @@ public sealed partial class NetWorkDataManager
         Announce("CLEAR_FOOT_PRINT");
         Announce("HIDE_ALL_DEAD_BODY_ARROW_TIP");
         AutopsyMgr.Instance.SetHasAutopsy(false);
+    }
+
+    // Either meeting opens with its sound, its reporter, the task bar brought up to date and every other pop-up gone.
+    void OpenMeeting(Meeting? meeting, AudioName sound)
+    {
+        MatchSounds.Play(sound);
+        Reporter(meeting);
+        Announce("REFRESH_TASK_PROGRESS");
+        HideOtherPopUpPanel(true);
     }
 
     // What the emergency meeting does after its banner: the map's own tips and vents are left.

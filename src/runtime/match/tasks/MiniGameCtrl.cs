@@ -55,24 +55,19 @@ public sealed partial class MiniGameCtrl : IUICtrl
 
     public static void Register() => UICtrl.Register(ControllerName, static () => current ?? new MiniGameCtrl());
 
-    void InitListener()
-    {
-        EventManager.AddListener<TaskMiniGameType, SubTaskInfo, bool>(GameEvent.ShowTaskMiniGame, ShowTaskMiniGame);
-        EventManager.AddListener<SubTaskInfo, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnTaskMiniGameComplete);
-        EventManager.AddListener(GameEvent.CloseMiniGame, CloseMiniGame);
-        EventManager.AddListener(GameEvent.OnMiniGameComplete, OnMiniGameComplete);
-        EventManager.AddListener(GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
-        EventManager.AddListener(GameEvent.InitTaskSuccess, PreloadDealtPages);
-    }
+    void InitListener() => Listen(true);
 
-    public void RemoveListener()
+    public void RemoveListener() => Listen(false);
+
+    // One table of the controller's events, registered and removed alike.
+    void Listen(bool on)
     {
-        EventManager.RemoveListener<TaskMiniGameType, SubTaskInfo, bool>(GameEvent.ShowTaskMiniGame, ShowTaskMiniGame);
-        EventManager.RemoveListener<SubTaskInfo, bool, bool>(GameEvent.OnTaskMiniGameComplete, OnTaskMiniGameComplete);
-        EventManager.RemoveListener(GameEvent.CloseMiniGame, CloseMiniGame);
-        EventManager.RemoveListener(GameEvent.OnMiniGameComplete, OnMiniGameComplete);
-        EventManager.RemoveListener(GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
-        EventManager.RemoveListener(GameEvent.InitTaskSuccess, PreloadDealtPages);
+        EventManager.Listen<TaskMiniGameType, SubTaskInfo, bool>(on, GameEvent.ShowTaskMiniGame, ShowTaskMiniGame);
+        EventManager.Listen<SubTaskInfo, bool, bool>(on, GameEvent.OnTaskMiniGameComplete, OnTaskMiniGameComplete);
+        EventManager.Listen(on, GameEvent.CloseMiniGame, CloseMiniGame);
+        EventManager.Listen(on, GameEvent.OnMiniGameComplete, OnMiniGameComplete);
+        EventManager.Listen(on, GameEvent.OnGameSceneLoaded, OnGameSceneLoaded);
+        EventManager.Listen(on, GameEvent.InitTaskSuccess, PreloadDealtPages);
     }
 
     /// <summary>Opens the kind's page for the step. A kind without its row or its page opens nothing.</summary>

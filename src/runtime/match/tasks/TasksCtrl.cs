@@ -44,44 +44,20 @@ public sealed partial class TasksCtrl : IUICtrl
     // One table of the controller's events, registered and removed alike.
     void Listen(bool on)
     {
-        Bind<SubTaskInfo, bool, bool>(on, GameEvent.OnTaskMiniGameComplete, OnSubTaskComplete);
-        Bind<SubTaskInfo, bool>(on, GameEvent.OnUrgentSubTaskDone, OnUrgentSubTaskComplete);
-        Bind<TaskInfo>(on, GameEvent.OnUrgentTaskDone, OnUrgentMainTaskComplete);
-        Bind<SubTaskInfo>(on, GameEvent.OnTaskLoaded, OnTaskLoaded);
-        Bind<SubTaskInfo>(on, GameEvent.OnTaskStarted, OnTaskStarted);
-        Bind<TaskInfo>(on, GameEvent.OnTaskComplete, OnMainTaskComplete);
-        Bind(on, GameEvent.RefreshTask, RefreshTasks);
-        Bind(on, GameEvent.RefreshTaskProgress, RefreshTaskProgress);
-        Bind(on, GameEvent.ShowTasksPanel, ShowTasksPanel);
-        Bind(on, GameEvent.OnGameOver, OnGameOver);
-        Bind<bool>(on, GameEvent.OnCanNotDoTask, OnCanNotDoTask);
-        Bind<bool>(on, GameEvent.OnShowUrgentBg, ShowUrgentTasksBgPanel);
-        Bind<SubTaskInfo, bool>(on, GameEvent.OnServerTaskComplete, OnSubTaskCompleteCallBack);
-        Bind<Gameserver.GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
-    }
-
-    static void Bind(bool on, string name, Action handler)
-    {
-        if (on) EventManager.AddListener(name, handler);
-        else EventManager.RemoveListener(name, handler);
-    }
-
-    static void Bind<T>(bool on, string name, Action<T> handler)
-    {
-        if (on) EventManager.AddListener(name, handler);
-        else EventManager.RemoveListener(name, handler);
-    }
-
-    static void Bind<T1, T2>(bool on, string name, Action<T1, T2> handler)
-    {
-        if (on) EventManager.AddListener(name, handler);
-        else EventManager.RemoveListener(name, handler);
-    }
-
-    static void Bind<T1, T2, T3>(bool on, string name, Action<T1, T2, T3> handler)
-    {
-        if (on) EventManager.AddListener(name, handler);
-        else EventManager.RemoveListener(name, handler);
+        EventManager.Listen<SubTaskInfo, bool, bool>(on, GameEvent.OnTaskMiniGameComplete, OnSubTaskComplete);
+        EventManager.Listen<SubTaskInfo, bool>(on, GameEvent.OnUrgentSubTaskDone, OnUrgentSubTaskComplete);
+        EventManager.Listen<TaskInfo>(on, GameEvent.OnUrgentTaskDone, OnUrgentMainTaskComplete);
+        EventManager.Listen<SubTaskInfo>(on, GameEvent.OnTaskLoaded, OnTaskLoaded);
+        EventManager.Listen<SubTaskInfo>(on, GameEvent.OnTaskStarted, OnTaskStarted);
+        EventManager.Listen<TaskInfo>(on, GameEvent.OnTaskComplete, OnMainTaskComplete);
+        EventManager.Listen(on, GameEvent.RefreshTask, RefreshTasks);
+        EventManager.Listen(on, GameEvent.RefreshTaskProgress, RefreshTaskProgress);
+        EventManager.Listen(on, GameEvent.ShowTasksPanel, ShowTasksPanel);
+        EventManager.Listen(on, GameEvent.OnGameOver, OnGameOver);
+        EventManager.Listen<bool>(on, GameEvent.OnCanNotDoTask, OnCanNotDoTask);
+        EventManager.Listen<bool>(on, GameEvent.OnShowUrgentBg, ShowUrgentTasksBgPanel);
+        EventManager.Listen<SubTaskInfo, bool>(on, GameEvent.OnServerTaskComplete, OnSubTaskCompleteCallBack);
+        EventManager.Listen<Gameserver.GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
     }
 
     public void Reset() => _mgr.OnCloseGame();

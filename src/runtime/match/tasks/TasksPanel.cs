@@ -81,9 +81,15 @@ public sealed partial class TasksPanel : TTUIPage
     public override void InitEventListener()
     {
         AddUIEventListener(tasksUnFoldBtn, onFold);
-        EventManager.AddListener(GameEvent.IntoStateWinningMoment, onWinningMoment);
-        EventManager.AddListener(GameEvent.ExitStateWinningMoment, onExitWinningMoment);
-        EventManager.AddListener(GameEvent.SwitchTaskInWatcher, onSwitchWatched);
+        ListenEvents(true);
+    }
+
+    // The page's events, registered and removed alike.
+    void ListenEvents(bool on)
+    {
+        EventManager.Listen(on, GameEvent.IntoStateWinningMoment, onWinningMoment);
+        EventManager.Listen(on, GameEvent.ExitStateWinningMoment, onExitWinningMoment);
+        EventManager.Listen(on, GameEvent.SwitchTaskInWatcher, onSwitchWatched);
     }
 
     public override void OnReady()
@@ -121,9 +127,7 @@ public sealed partial class TasksPanel : TTUIPage
     {
         StopCountdown();
         RemoveUIEventListener(tasksUnFoldBtn, onFold);
-        EventManager.RemoveListener(GameEvent.IntoStateWinningMoment, onWinningMoment);
-        EventManager.RemoveListener(GameEvent.ExitStateWinningMoment, onExitWinningMoment);
-        EventManager.RemoveListener(GameEvent.SwitchTaskInWatcher, onSwitchWatched);
+        ListenEvents(false);
         foreach (var row in taskItemDic.Values)
             if (row != null) EngineObject.Destroy(row.SceneObject);
         taskItemDic.Clear();

@@ -176,7 +176,7 @@ public partial class CameraFollow : Behaviour
     {
         sm_cameraFollow = this;
         CamType = 0;
-        AddListeners();
+        Listen(true);
         SetFollowTarget(FollowTarget);
     }
 
@@ -525,25 +525,16 @@ public partial class CameraFollow : Behaviour
     {
         if (_followTargetGo != null) RemoveFollowTarget(_followTargetGo);
         CamType = 0;
-        RemoveListeners();
+        Listen(false);
         if (ReferenceEquals(sm_cameraFollow, this)) sm_cameraFollow = null;
     }
 
-    void AddListeners()
+    void Listen(bool on)
     {
-        EventManager.AddListener<object?, object?>(GameEvent.OnCamRotate, OnCamRotate);
-        EventManager.AddListener<float, float>(GameEvent.OnEagleEye, OnEagleEye);
-        EventManager.AddListener(GameEvent.OnSelfDead, OnSelfDead);
-        EventManager.AddListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
-        EventManager.AddListener<int>(GameEvent.OnPlayerBeHypnotize, OnPlayerBeHypnotize);
-    }
-
-    void RemoveListeners()
-    {
-        EventManager.RemoveListener<object?, object?>(GameEvent.OnCamRotate, OnCamRotate);
-        EventManager.RemoveListener<float, float>(GameEvent.OnEagleEye, OnEagleEye);
-        EventManager.RemoveListener(GameEvent.OnSelfDead, OnSelfDead);
-        EventManager.RemoveListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
-        EventManager.RemoveListener<int>(GameEvent.OnPlayerBeHypnotize, OnPlayerBeHypnotize);
+        EventManager.Listen<object?, object?>(on, GameEvent.OnCamRotate, OnCamRotate);
+        EventManager.Listen<float, float>(on, GameEvent.OnEagleEye, OnEagleEye);
+        EventManager.Listen(on, GameEvent.OnSelfDead, OnSelfDead);
+        EventManager.Listen<GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.Listen<int>(on, GameEvent.OnPlayerBeHypnotize, OnPlayerBeHypnotize);
     }
 }

@@ -30,10 +30,7 @@ public sealed class VentCtrl : SingletonForGlimvex<VentCtrl>
 
     public void OnGameLoaded()
     {
-        EventManager.AddListener<VentItem>(GameEvent.OnEnterVent, SendEnterVentMsg);
-        EventManager.AddListener<VentItem>(GameEvent.OnVent, SendVentMsg);
-        EventManager.AddListener(GameEvent.OnCancelVent, SendCancelVentMsg);
-        EventManager.AddListener<int, int, bool>(PlayerUseVentMsg, OnPlayerUseVentMsg);
+        Listen(true);
         RefreshVentingState();
         _mgr.OnGameLoaded();
     }
@@ -41,11 +38,16 @@ public sealed class VentCtrl : SingletonForGlimvex<VentCtrl>
     public void OnGameUnloaded()
     {
         _mgr.OnGameSceneUnloaded();
-        EventManager.RemoveListener<VentItem>(GameEvent.OnEnterVent, SendEnterVentMsg);
-        EventManager.RemoveListener<VentItem>(GameEvent.OnVent, SendVentMsg);
-        EventManager.RemoveListener(GameEvent.OnCancelVent, SendCancelVentMsg);
-        EventManager.RemoveListener<int, int, bool>(PlayerUseVentMsg, OnPlayerUseVentMsg);
+        Listen(false);
         StopArrowTip();
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen<VentItem>(on, GameEvent.OnEnterVent, SendEnterVentMsg);
+        EventManager.Listen<VentItem>(on, GameEvent.OnVent, SendVentMsg);
+        EventManager.Listen(on, GameEvent.OnCancelVent, SendCancelVentMsg);
+        EventManager.Listen<int, int, bool>(on, PlayerUseVentMsg, OnPlayerUseVentMsg);
     }
 
     public int GetCurrVentId() => _mgr.GetVentId();

@@ -97,38 +97,25 @@ public static partial class HttpConfigs
             if (info.Code == code) CurrentRegionInfo = info;
     }
 
-    public static RegionInfo? GetRegionInfoByServerLocation(int location)
+    public static RegionInfo? GetRegionInfoByServerLocation(int location) =>
+        First(location, static (info, wanted) => (int)info.ServerLocation == wanted, logMissingTable: true);
+
+    public static RegionInfo? GetRegionInfoByName(string name) =>
+        First(name, static (info, wanted) => info.Name == wanted, logMissingTable: true);
+
+    static RegionInfo? ByCode(string region) => First(region, static (info, wanted) => info.Code == wanted, logMissingTable: false);
+
+    /// <summary>The first record of the region table that matches <paramref name="wanted"/>; none without a table.</summary>
+    static RegionInfo? First<T>(T wanted, Func<RegionInfo, T, bool> matches, bool logMissingTable)
     {
         var table = RegionInfos;
         if (table == null)
         {
-            NetLog.Debug("区服设置为空");
+            if (logMissingTable) NetLog.Debug("区服设置为空");
             return null;
         }
         foreach (var info in table.Infos)
-            if ((int)info.ServerLocation == location) return info;
-        return null;
-    }
-
-    public static RegionInfo? GetRegionInfoByName(string name)
-    {
-        var table = RegionInfos;
-        if (table == null)
-        {
-            NetLog.Debug("区服设置为空");
-            return null;
-        }
-        foreach (var info in table.Infos)
-            if (info.Name == name) return info;
-        return null;
-    }
-
-    static RegionInfo? ByCode(string region)
-    {
-        var table = RegionInfos;
-        if (table == null) return null;
-        foreach (var info in table.Infos)
-            if (info.Code == region) return info;
+            if (matches(info, wanted)) return info;
         return null;
     }
 

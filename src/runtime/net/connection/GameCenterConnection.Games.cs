@@ -16,17 +16,20 @@ public sealed partial class GameCenterConnection
         facade.ConnectGame(facade.GetGameServerIp(), facade.GetGameServerPort());
     }
 
-    public void GetGameState()
+    /// <summary>Sends a request whose sending may fail without harm: the failure is only logged.</summary>
+    void SendLogged(OpType op, ReqBody body, Action<bool, RecivedMessage>? callback)
     {
         try
         {
-            Send(OpType.GetGameState, new ReqBody(), GetGameStateCallback);
+            Send(op, body, callback);
         }
         catch (Exception e)
         {
             NetLog.Debug(e.ToString());
         }
     }
+
+    public void GetGameState() => SendLogged(OpType.GetGameState, new ReqBody(), GetGameStateCallback);
 
     void GetGameStateCallback(bool success, RecivedMessage reply)
     {
@@ -49,17 +52,7 @@ public sealed partial class GameCenterConnection
         NetLog.Error("game state request failed: " + reply.head.Code);
     }
 
-    public void GetPlayStats()
-    {
-        try
-        {
-            Send(OpType.PlayStats, new ReqBody(), GetPlayStatsCallBack);
-        }
-        catch (Exception e)
-        {
-            NetLog.Debug(e.ToString());
-        }
-    }
+    public void GetPlayStats() => SendLogged(OpType.PlayStats, new ReqBody(), GetPlayStatsCallBack);
 
     void GetPlayStatsCallBack(bool success, RecivedMessage reply)
     {
@@ -73,17 +66,7 @@ public sealed partial class GameCenterConnection
         GetPlayStats();
     }
 
-    public void GetRoomList()
-    {
-        try
-        {
-            Send(OpType.GameList, new ReqBody(), null);
-        }
-        catch (Exception e)
-        {
-            NetLog.Debug(e.ToString());
-        }
-    }
+    public void GetRoomList() => SendLogged(OpType.GameList, new ReqBody(), null);
 
     public void CreateGame(int gameProperty, int mapId)
     {
@@ -175,15 +158,8 @@ public sealed partial class GameCenterConnection
 
     public void SearchGame(int gid)
     {
-        try
-        {
-            Send(OpType.SearchGame, new ReqBody { SearchGame = new SearchGameReq { Gid = gid } },
-                (success, reply) => SearchGameCallback(success, reply, gid));
-        }
-        catch (Exception e)
-        {
-            NetLog.Debug(e.ToString());
-        }
+        SendLogged(OpType.SearchGame, new ReqBody { SearchGame = new SearchGameReq { Gid = gid } },
+            (success, reply) => SearchGameCallback(success, reply, gid));
     }
 
     void SearchGameCallback(bool success, RecivedMessage reply, int gid)

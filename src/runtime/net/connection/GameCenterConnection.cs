@@ -128,14 +128,7 @@ public sealed partial class GameCenterConnection : SocketConnection
             return;
         }
         NetLog.Info("send heart beat error");
-        heartBeatErrorNum++;
-        if (heartBeatErrorNum > 1)
-        {
-            heartBeatErrorNum = 0;
-            OnError("心跳包超时，连接断开");
-            OnHeartBeatError();
-        }
-        SendMessageFail(reply.head.Msg);
+        CountHeartBeatLoss(reply);
     }
 
     public override void OnError(string text)

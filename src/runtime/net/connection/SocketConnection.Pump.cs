@@ -105,6 +105,12 @@ public partial class SocketConnection
             return;
         }
         NetLog.Debug("send heart beat error");
+        CountHeartBeatLoss(message);
+    }
+
+    /// <summary>Counts a heartbeat without an answer; the second one in a row drops the connection.</summary>
+    protected void CountHeartBeatLoss(RecivedMessage reply)
+    {
         heartBeatErrorNum++;
         if (heartBeatErrorNum > 1)
         {
@@ -112,7 +118,7 @@ public partial class SocketConnection
             OnError("心跳包超时，连接断开");
             OnHeartBeatError();
         }
-        SendMessageFail(message.head.Msg);
+        SendMessageFail(reply.head.Msg);
     }
 
     public void StartHeartBeat()

@@ -15,7 +15,7 @@ namespace Kcp;
 /// The update thread ticks the session whether or not writes are batched, so lost segments are resent on time.
 /// A frame that meets a full send window waits for room instead of being dropped; a dead link is reported.
 /// </remarks>
-public sealed class KcpSocket
+public sealed class KcpSocket : ScriptSocket
 {
     const int InitialReceiveBuffer = 32768;
     const int ReadChunk = 2048;
@@ -31,13 +31,11 @@ public sealed class KcpSocket
     int recvRead;
     int recvWrite;
     uint mNextUpdateTime;
-    IDataParserInterface? mDataParser;
     CancellationTokenSource? cancellationToken;
     byte[] mbuffer = new byte[ReadChunk];
     Thread? _receiveTask;
     Thread? _readAndSendTask;
     Thread? _updateTask;
-    MessageHandler? messageHandler;
     ConcurrentQueue<PackData> waitSendPackdataMessageQueue = new();
     readonly AutoResetEvent sendWaiter = new(false);
     public ConcurrentQueue<ConnectionEvent> ConnectionEventQueue = new();
@@ -56,7 +54,6 @@ public sealed class KcpSocket
 
     public int SessionId => _sessionId;
 
-    public ConcurrentQueue<byte[]>? messages => messageHandler?.recivedMessages;
 
     public void SetSessionId(int id) => _sessionId = id;
 
@@ -64,18 +61,6 @@ public sealed class KcpSocket
     {
         _send_window_size = snd;
         _receive_window_size = rcv;
-    }
-
-    public void SetDataParserType(int val)
-    {
-        if (val == 1) mDataParser = new DataParser1();
-        else if (val == 0) mDataParser = new DataParser();
-    }
-
-    public void SetupMessageHandler(MessageHandler handler)
-    {
-        messageHandler = handler;
-        handler.Setup();
     }
 
     public bool IsConnected()
@@ -112,7 +97,7 @@ public sealed class KcpSocket
             NetLog.Debug("kcp init success");
             var source = new CancellationTokenSource();
             cancellationToken = source;
-            mDataParser?.Clear();
+            dataParser?.Clear();
             var token = source.Token;
             _receiveTask = new Thread(() => ReceiveLoop(socket, token)) { IsBackground = true, Name = "kcp receive" };
             _readAndSendTask = new Thread(() => Guard(() => SendLoop(token), token)) { IsBackground = true, Name = "kcp send" };
@@ -238,7 +223,7 @@ public sealed class KcpSocket
                 var n = Recv(mbuffer, 0, mbuffer.Length);
                 if (n < 0 && (token.IsCancellationRequested || mSocket != socket)) break;
                 if (n <= 0) continue;
-                var parser = mDataParser;
+                var parser = dataParser;
                 if (parser == null) continue;
                 parser.ConstructPacket(mbuffer, n);
                 for (var frame = parser.GetSingleData(); frame != null; frame = parser.GetSingleData())
@@ -301,7 +286,7 @@ public sealed class KcpSocket
     {
         try
         {
-            return mDataParser!.EncoderData(packet);
+            return dataParser!.EncoderData(packet);
         }
         catch (FrameFormatException e)
         {
@@ -360,16 +345,6 @@ public sealed class KcpSocket
         lock (queue) return queue.Count;
     }
 
-    public RecivedMessage? Dispatcher(byte[] message)
-    {
-        if (messageHandler == null) return null;
-        var parts = DispatcherBytesList(message);
-        return parts == null ? null : messageHandler.Dispatcher(parts);
-    }
-
-    public List<byte[]>? DispatcherBytesList(byte[] message) =>
-        (mDataParser ?? throw new InvalidOperationException("The socket has no frame codec; give it parser type 0 or 1.")).DecodeToIMessage(message);
-
     public ConnectionEvent PopConnectionEvent()
     {
         ConnectionEventQueue.TryDequeue(out var e);
@@ -406,7 +381,7 @@ public sealed class KcpSocket
         waitSendPackdataMessageQueue.Clear();
         var receiver = _receiveTask;
         if (receiver != null && receiver != Thread.CurrentThread) receiver.Join(1000);
-        mDataParser?.Clear();
+        dataParser?.Clear();
         mbuffer = new byte[ReadChunk];
     }
 }

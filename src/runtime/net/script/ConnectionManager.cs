@@ -37,13 +37,7 @@ public sealed class ConnectionManager : MonoSingleton<ConnectionManager>
 
     protected override void OnCreate()
     {
-        if (_instance != null && _instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(SceneObject);
+        if (!ClaimInstance()) return;
         EventManager.AddListener<bool>(PauseEvent, OnMyApplicationPause);
         listening = true;
         lock (listLock) gameConnections = [];

@@ -17,29 +17,26 @@ public sealed partial class DataParser
 
     public static byte[] DecompressBodyBytes(int bodyEncoding, byte[] bytes)
     {
-        byte[] result;
         switch (bodyEncoding)
         {
             case GzipEncoding:
-                result = GzipDecompress(bytes);
-                NetLog.Debug($"压缩类型:Gzip,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
-                return result;
+                return Unpacked("Gzip", bytes, GzipDecompress(bytes));
             case BrotliEncoding:
-                result = BrotliDecompress(bytes);
-                NetLog.Debug($"压缩类型:Brotli,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
-                return result;
+                return Unpacked("Brotli", bytes, BrotliDecompress(bytes));
             case DeflateEncoding:
-                result = DeflateDecompress(bytes);
-                NetLog.Debug($"压缩类型:Deflate,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
-                return result;
+                return Unpacked("Deflate", bytes, DeflateDecompress(bytes));
             case SnappyEncoding:
-                result = SnappyDecompress(bytes);
-                NetLog.Debug($"压缩类型:Snappy,压缩文件大小:{bytes.Length},解压后大小:{result.Length}");
-                return result;
+                return Unpacked("Snappy", bytes, SnappyDecompress(bytes));
             default:
                 NetLog.Debug($"未进行压缩,文件大小:{bytes.Length}");
                 return bytes;
         }
+    }
+
+    static byte[] Unpacked(string encoding, byte[] packed, byte[] result)
+    {
+        NetLog.Debug($"压缩类型:{encoding},压缩文件大小:{packed.Length},解压后大小:{result.Length}");
+        return result;
     }
 
     public static byte[] GzipDecompress(byte[] bytes) => ReadBounded(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress));

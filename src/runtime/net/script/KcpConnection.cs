@@ -35,16 +35,10 @@ public class KcpConnection : ScriptConnection
         {
             mSocket = new KcpSocket();
             mSocket.SetSessionId(sessionId);
-            messageHandler ??= new MessageHandler();
-            mSocket.SetupMessageHandler(messageHandler);
-            mSocket.SetDataParserType(dataParseType);
+            Attach(mSocket, dataParseType);
             mSocket.WriteDelay = delay;
-            packetId = 1;
-            ignorePacket_id = 0;
         }
-        isReconnecting = false;
-        needReconnect = true;
-        ResetReconnectBudget();
+        BeginConnecting();
     }
 
     public void SetWriteDelay(bool delay)
@@ -98,10 +92,8 @@ public class KcpConnection : ScriptConnection
 
     public void CloseConnect()
     {
-        ClearScriptHooks();
         OnServerTimeDelay = null;
-        ClearDatas();
-        needReconnect = false;
+        EndConnection();
         mSocket?.Close();
         mSocket = null;
         isConnected = false;

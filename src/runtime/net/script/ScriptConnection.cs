@@ -63,6 +63,19 @@ public abstract class ScriptConnection
 
     protected abstract bool TryTakeFrame(out byte[] frame);
 
+    /// <summary>Takes the oldest frame the socket's handler has queued, if there is a socket and a frame.</summary>
+    protected static bool TakeQueuedFrame(ScriptSocket? socket, out byte[] frame)
+    {
+        var queue = socket?.messages;
+        if (queue != null && queue.TryDequeue(out var taken))
+        {
+            frame = taken;
+            return true;
+        }
+        frame = [];
+        return false;
+    }
+
     protected abstract RecivedMessage? DispatchFrame(byte[] frame);
 
     protected abstract List<byte[]>? DecodeFrame(byte[] frame);
@@ -191,6 +204,32 @@ public abstract class ScriptConnection
     public void SendMessageFail(string text) => OnSendMessageFail?.Invoke(text);
 
     public void SendMessageFail(byte[] data) => OnSendMessageFail?.Invoke(System.Text.Encoding.UTF8.GetString(data));
+
+    /// <summary>Gives a new socket the connection's message handler and frame codec, and numbers packets from 1 again.</summary>
+    protected void Attach(ScriptSocket socket, int dataParseType)
+    {
+        messageHandler ??= new MessageHandler();
+        socket.SetupMessageHandler(messageHandler);
+        socket.SetDataParserType(dataParseType);
+        packetId = 1;
+        ignorePacket_id = 0;
+    }
+
+    /// <summary>Starts a connection that may reconnect, with a full budget of attempts.</summary>
+    protected void BeginConnecting()
+    {
+        isReconnecting = false;
+        needReconnect = true;
+        ResetReconnectBudget();
+    }
+
+    /// <summary>Forgets the scripts' hooks and the waiting requests and stops reconnecting; the caller then closes its socket.</summary>
+    protected void EndConnection()
+    {
+        ClearScriptHooks();
+        ClearDatas();
+        needReconnect = false;
+    }
 
     protected void ResetReconnectBudget()
     {

@@ -18,15 +18,9 @@ public class TcpConnection : ScriptConnection, IConnection
         if (tcpSocket == null)
         {
             tcpSocket = new TcpSocket(serverIp, portText);
-            messageHandler ??= new MessageHandler();
-            tcpSocket.SetupMessageHandler(messageHandler);
-            tcpSocket.SetDataParserType(dataParseType);
-            packetId = 1;
-            ignorePacket_id = 0;
+            Attach(tcpSocket, dataParseType);
         }
-        isReconnecting = false;
-        needReconnect = true;
-        ResetReconnectBudget();
+        BeginConnecting();
         tcpSocket.InitClient(serverIp, portText);
         tcpSocket.Connect();
         NetLog.Info(string.Format(CultureInfo.InvariantCulture, "开始连接! ip:{0}, port:{1}", serverIp, serverPort));
@@ -37,17 +31,7 @@ public class TcpConnection : ScriptConnection, IConnection
 
     protected override void SendToSocket(PackData data) => tcpSocket!.SendMsg(data);
 
-    protected override bool TryTakeFrame(out byte[] frame)
-    {
-        var queue = tcpSocket?.messages;
-        if (queue != null && queue.TryDequeue(out var taken))
-        {
-            frame = taken;
-            return true;
-        }
-        frame = [];
-        return false;
-    }
+    protected override bool TryTakeFrame(out byte[] frame) => TakeQueuedFrame(tcpSocket, out frame);
 
     protected override RecivedMessage? DispatchFrame(byte[] frame) => tcpSocket!.Dispatcher(frame);
 
@@ -93,10 +77,8 @@ public class TcpConnection : ScriptConnection, IConnection
 
     public virtual void CloseConnect()
     {
-        ClearScriptHooks();
         OnServerTimeDelay = null;
-        ClearDatas();
-        needReconnect = false;
+        EndConnection();
         tcpSocket?.CloseClient();
         tcpSocket = null;
         isConnected = false;

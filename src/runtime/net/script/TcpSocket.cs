@@ -9,7 +9,7 @@ namespace Glimvex.Net;
 /// The TCP transport of the script connections: connects with a 5-second watch, then receives and sends on threads
 /// of its own and hands frames and connection events to the main thread through queues.
 /// </summary>
-public sealed class TcpSocket
+public sealed class TcpSocket : ScriptSocket
 {
     const int ConnectTimeoutMs = 5000;
     const int ThreadJoinMs = 1000;
@@ -28,12 +28,10 @@ public sealed class TcpSocket
     CancellationTokenSource? cancellationToken;
     readonly AutoResetEvent sendWaiter = new(false);
     readonly ManualResetEvent connectTimeoutCheck = new(false);
-    MessageHandler? messageHandler;
     Queue<PackData> waitSendPackdataMessageQueue = new();
     ConcurrentQueue<ConnectionEvent> ConnectionEventQueue = new();
     string serverip = "";
     string port = "";
-    IDataParserInterface? m_dataParser;
     readonly List<PackData> sendDataList = [];
 
     public TcpSocket(string serverip, string port)
@@ -41,7 +39,6 @@ public sealed class TcpSocket
         InitClient(serverip, port);
     }
 
-    public ConcurrentQueue<byte[]>? messages => messageHandler?.recivedMessages;
 
     public Queue<HandledMessage>? ReceivedMessages => messageHandler?.serverMessages;
 
@@ -85,18 +82,6 @@ public sealed class TcpSocket
     }
 
     static Socket NewSocket(AddressFamily family) => new(family, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-
-    public void SetupMessageHandler(MessageHandler handler)
-    {
-        messageHandler = handler;
-        handler.Setup();
-    }
-
-    public void SetDataParserType(int val)
-    {
-        if (val == 1) m_dataParser = new DataParser1();
-        else if (val == 0) m_dataParser = new DataParser();
-    }
 
     public void Connect()
     {
@@ -142,7 +127,7 @@ public sealed class TcpSocket
         ConnectFail = false;
         sendWaiter.Reset();
         messageHandler?.Start();
-        m_dataParser?.Clear();
+        dataParser?.Clear();
         var token = source.Token;
         m_receiveTask = new Thread(() => Receive(socket, token)) { IsBackground = true, Name = "tcp receive" };
         m_readAndSendTask = new Thread(() => Guard(() => SendLoop(socket, token), source)) { IsBackground = true, Name = "tcp send" };
@@ -168,7 +153,7 @@ public sealed class TcpSocket
     void Receive(Socket socket, CancellationToken token)
     {
         var chunk = m_buffer;
-        var parser = m_dataParser;
+        var parser = dataParser;
         try
         {
             while (!token.IsCancellationRequested)
@@ -226,7 +211,7 @@ public sealed class TcpSocket
         byte[] frame;
         try
         {
-            frame = m_dataParser!.EncoderData(packet);
+            frame = dataParser!.EncoderData(packet);
         }
         catch (FrameFormatException e)
         {
@@ -262,16 +247,6 @@ public sealed class TcpSocket
         ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnError, errMsg));
     }
 
-    public RecivedMessage? Dispatcher(byte[] frame)
-    {
-        if (messageHandler == null) return null;
-        var parts = DispatcherBytesList(frame);
-        return parts == null ? null : messageHandler.Dispatcher(parts);
-    }
-
-    public List<byte[]>? DispatcherBytesList(byte[] frame) =>
-        (m_dataParser ?? throw new InvalidOperationException("The socket has no frame codec; give it parser type 0 or 1.")).DecodeToIMessage(frame);
-
     public void CloseClient()
     {
         NetLog.Debug("CloseClient1");
@@ -289,7 +264,7 @@ public sealed class TcpSocket
         {
             var receiver = m_receiveTask;
             if (receiver != null && receiver != Thread.CurrentThread) receiver.Join(ThreadJoinMs);
-            m_dataParser?.Clear();
+            dataParser?.Clear();
         });
         m_buffer = new byte[m_bufferLength];
     }

@@ -22,32 +22,16 @@ public class UdpConnection : ScriptConnection
         if (socket == null)
         {
             socket = new UdpSocket(serverIp, serverPort.ToString(CultureInfo.InvariantCulture));
-            messageHandler ??= new MessageHandler();
-            socket.SetupMessageHandler(messageHandler);
-            socket.SetDataParserType(dataParseType);
-            packetId = 1;
-            ignorePacket_id = 0;
+            Attach(socket, dataParseType);
         }
-        isReconnecting = false;
-        needReconnect = true;
-        ResetReconnectBudget();
+        BeginConnecting();
         socket.StartConnect();
         NetLog.Info("开始连接!");
     }
 
     protected override void SendToSocket(PackData data) => socket!.SendMsg(data);
 
-    protected override bool TryTakeFrame(out byte[] frame)
-    {
-        var queue = socket?.messages;
-        if (queue != null && queue.TryDequeue(out var taken))
-        {
-            frame = taken;
-            return true;
-        }
-        frame = [];
-        return false;
-    }
+    protected override bool TryTakeFrame(out byte[] frame) => TakeQueuedFrame(socket, out frame);
 
     protected override RecivedMessage? DispatchFrame(byte[] frame) => socket!.Dispatcher(frame);
 
@@ -69,10 +53,8 @@ public class UdpConnection : ScriptConnection
 
     public void CloseConnect()
     {
-        ClearScriptHooks();
         OnServerTimeDelay = null;
-        ClearDatas();
-        needReconnect = false;
+        EndConnection();
         socket?.CloseClient();
         socket = null;
     }

@@ -6,7 +6,7 @@ using ThessaKit.Network;
 namespace Glimvex.Net;
 
 /// <summary>The UDP transport of the script connections: one datagram is one frame; no connection set-up, so it opens at once.</summary>
-public sealed class UdpSocket
+public sealed class UdpSocket : ScriptSocket
 {
     const int SendWaitMs = 1000;
     public const string Opened = "udp开启成功";
@@ -15,12 +15,10 @@ public sealed class UdpSocket
     int port;
     UdpClient? _clientSocketSend;
     IPEndPoint sendPoint = new(IPAddress.Loopback, 0);
-    IDataParserInterface? parser;
     Task? _receiveTask;
     Task? _readAndSendTask;
     ConcurrentQueue<ConnectionEvent> ConnectionEventQueue = new();
     Queue<PackData> waitSendPackdataMessageQueue = new();
-    MessageHandler? messageHandler;
     CancellationTokenSource? cancellationToken;
     readonly AutoResetEvent sendWaiter = new(false);
 
@@ -29,7 +27,6 @@ public sealed class UdpSocket
         InitClient(serverip, port);
     }
 
-    public ConcurrentQueue<byte[]>? messages => messageHandler?.recivedMessages;
 
     public void InitClient(string serverip, string port)
     {
@@ -41,18 +38,6 @@ public sealed class UdpSocket
         sendPoint = new IPEndPoint(address, this.port);
         waitSendPackdataMessageQueue = new Queue<PackData>();
         ConnectionEventQueue = new ConcurrentQueue<ConnectionEvent>();
-    }
-
-    public void SetupMessageHandler(MessageHandler handler)
-    {
-        messageHandler = handler;
-        handler.Setup();
-    }
-
-    public void SetDataParserType(int val)
-    {
-        if (val == 1) parser = new DataParser1();
-        else if (val == 0) parser = new DataParser();
     }
 
     public ConcurrentQueue<ConnectionEvent> GetConnectionEvents() => ConnectionEventQueue;
@@ -68,7 +53,7 @@ public sealed class UdpSocket
         {
             sendWaiter.Reset();
             messageHandler?.Start();
-            parser?.Clear();
+            dataParser?.Clear();
             var client = _clientSocketSend!;
             _receiveTask = Task.Factory.StartNew(() => ReceiveLoop(client, source.Token), source.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             _readAndSendTask = Task.Factory.StartNew(() => SendLoop(client, source.Token), source.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -123,7 +108,7 @@ public sealed class UdpSocket
     {
         try
         {
-            var frame = parser!.EncoderData(packet);
+            var frame = dataParser!.EncoderData(packet);
             client.Send(frame, frame.Length);
         }
         catch (Exception e)
@@ -148,16 +133,6 @@ public sealed class UdpSocket
 
     public void NotifyConnectionOpen(string msg) => ConnectionEventQueue.Enqueue(new ConnectionEvent(ConnectionEventType.OnOpen, msg));
 
-    public RecivedMessage? Dispatcher(byte[] frame)
-    {
-        if (messageHandler == null) return null;
-        var parts = DispatcherBytesList(frame);
-        return parts == null ? null : messageHandler.Dispatcher(parts);
-    }
-
-    public List<byte[]>? DispatcherBytesList(byte[] frame) =>
-        (parser ?? throw new InvalidOperationException("The socket has no frame codec; give it parser type 0 or 1.")).DecodeToIMessage(frame);
-
     public void CloseClient()
     {
         NetLog.Info("close game udp connection begin");
@@ -170,7 +145,7 @@ public sealed class UdpSocket
             sendWaiter.Close();
             var queue = waitSendPackdataMessageQueue;
             lock (queue) queue.Clear();
-            parser?.Clear();
+            dataParser?.Clear();
         }
         catch (Exception e)
         {

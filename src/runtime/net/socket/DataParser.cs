@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using Glimvex.Net;
 
 namespace SocketLib;
@@ -26,6 +27,22 @@ public sealed partial class DataParser
     /// <summary>Whether a packet fits one frame: a head of at most 255 bytes and a total of at most 32767.</summary>
     public static bool FitsFrame(PackData packet) =>
         packet.head.Length <= MaxHeadLength && 1 + packet.head.Length + packet.body.Length <= MaxFrameTotal;
+
+    /// <summary>Whether a client may queue the packet: there is one and it fits a frame; a refusal is logged.</summary>
+    public static bool CanSend([NotNullWhen(true)] PackData? packet)
+    {
+        if (packet == null)
+        {
+            NetLog.Info("send null message");
+            return false;
+        }
+        if (!FitsFrame(packet))
+        {
+            NetLog.Error($"send refused: a {packet.head.Length}-byte head and a {packet.body.Length}-byte body do not fit one frame");
+            return false;
+        }
+        return true;
+    }
 
     /// <summary>Builds the frame of one packet; a packet too large for the frame format is refused, never truncated.</summary>
     public byte[] EncoderData(PackData packet)

@@ -202,16 +202,7 @@ public class TCPClient : ISocketClient, IDisposable
 
     public virtual void SendMsg(PackData? packet)
     {
-        if (packet == null)
-        {
-            NetLog.Info("send null message");
-            return;
-        }
-        if (!DataParser.FitsFrame(packet))
-        {
-            NetLog.Error($"send refused: a {packet.head.Length}-byte head and a {packet.body.Length}-byte body do not fit one frame");
-            return;
-        }
+        if (!DataParser.CanSend(packet)) return;
         if (!IsConnected()) return;
         lock (sendLock) waitSendPackdataMessageQueue.Enqueue(packet);
         sendWaiter.Set();

@@ -48,6 +48,14 @@ public class MyButton : Button
         AudioController.Instance.SoundPlay(info.buttonAudioName.ToString(), info.volume * clickVolumeScale, false, false, null, 1f, false, false);
     }
 
+    /// <summary>Adds the click handler when <paramref name="on"/> is true and removes it otherwise; a missing button is passed over.</summary>
+    public static void ListenClick(bool on, MyButton? button, Action click)
+    {
+        if (button == null) return;
+        if (on) button.OnClick.AddListener(click);
+        else button.OnClick.RemoveListener(click);
+    }
+
     public void SetInteractable(bool on)
     {
         Interactable = on;

@@ -17,35 +17,17 @@ public static class GameEngineObjectExtention
     /// <summary>True for a missing object and for a destroyed engine object.</summary>
     public static bool IsNull(object? o) => o == null || (o is EngineObject engineObject && engineObject == null);
 
-    public static LuaComponent? GetLuaComponent(SceneObject gameObject, string luaName)
-    {
-        foreach (var c in gameObject.GetComponents<LuaComponent>())
-            if (c.luaName == luaName) return c;
-        return null;
-    }
+    public static LuaComponent? GetLuaComponent(SceneObject gameObject, string luaName) =>
+        FirstNamed(gameObject.GetComponents<LuaComponent>(), luaName, static c => c.luaName);
 
-    public static List<LuaComponent> GetLuaComponents(SceneObject gameObject, string luaName)
-    {
-        var found = new List<LuaComponent>();
-        foreach (var c in gameObject.GetComponents<LuaComponent>())
-            if (c.luaName == luaName) found.Add(c);
-        return found;
-    }
+    public static List<LuaComponent> GetLuaComponents(SceneObject gameObject, string luaName) =>
+        AllNamed(gameObject.GetComponents<LuaComponent>(), luaName, static c => c.luaName);
 
-    public static List<LuaComponent> GetLuaComponentsInChildren(SceneObject gameObject, string luaName)
-    {
-        var found = new List<LuaComponent>();
-        foreach (var c in gameObject.GetComponentsInChildren<LuaComponent>())
-            if (c.luaName == luaName) found.Add(c);
-        return found;
-    }
+    public static List<LuaComponent> GetLuaComponentsInChildren(SceneObject gameObject, string luaName) =>
+        AllNamed(gameObject.GetComponentsInChildren<LuaComponent>(), luaName, static c => c.luaName);
 
-    public static LuaComponent? GetLuaComponentInChildren(SceneObject gameObject, string luaName)
-    {
-        foreach (var c in gameObject.GetComponentsInChildren<LuaComponent>())
-            if (c.luaName == luaName) return c;
-        return null;
-    }
+    public static LuaComponent? GetLuaComponentInChildren(SceneObject gameObject, string luaName) =>
+        FirstNamed(gameObject.GetComponentsInChildren<LuaComponent>(), luaName, static c => c.luaName);
 
     /// <summary>Adds a script component running the script asset at the path; debug builds prefer a hot-fix file of that path.</summary>
     public static LuaComponent? AddLuaComponent(SceneObject gameObject, string luaPath)
@@ -65,18 +47,27 @@ public static class GameEngineObjectExtention
         return component;
     }
 
-    public static LuaStateMachine? GetLuaBehaviour(Animator animator, string luaName)
+    public static LuaStateMachine? GetLuaBehaviour(Animator animator, string luaName) =>
+        FirstNamed(animator.GetBehaviours<LuaStateMachine>(), luaName, static b => b.luaName);
+
+    public static List<LuaStateMachine> GetLuaBehaviours(Animator animator, string luaName) =>
+        AllNamed(animator.GetBehaviours<LuaStateMachine>(), luaName, static b => b.luaName);
+
+    /// <summary>The first of the scripts that runs under <paramref name="luaName"/>, or null.</summary>
+    static T? FirstNamed<T>(T[] scripts, string luaName, Func<T, string> nameOf)
+        where T : class
     {
-        foreach (var b in animator.GetBehaviours<LuaStateMachine>())
-            if (b.luaName == luaName) return b;
+        foreach (var script in scripts)
+            if (nameOf(script) == luaName) return script;
         return null;
     }
 
-    public static List<LuaStateMachine> GetLuaBehaviours(Animator animator, string luaName)
+    /// <summary>Every one of the scripts that runs under <paramref name="luaName"/>, in their order.</summary>
+    static List<T> AllNamed<T>(T[] scripts, string luaName, Func<T, string> nameOf)
     {
-        var found = new List<LuaStateMachine>();
-        foreach (var b in animator.GetBehaviours<LuaStateMachine>())
-            if (b.luaName == luaName) found.Add(b);
+        var found = new List<T>();
+        foreach (var script in scripts)
+            if (nameOf(script) == luaName) found.Add(script);
         return found;
     }
 

@@ -29,24 +29,16 @@ public sealed class GuideCtrl : IUICtrl
     /// <summary>Makes the guide controller part of the screen controllers built from then on.</summary>
     public static void Register() => UICtrl.Register(ControllerName, static () => new GuideCtrl());
 
-    void Init() => InitListener();
+    void Init() => Listen(true);
 
-    void InitListener()
+    /// <summary>The one list of what the guide reacts to, added when the controller starts and taken away when the game closes.</summary>
+    void Listen(bool on)
     {
-        EventManager.AddListener<int>(GameEvent.DoNextGuideStep, DoNextStep);
-        EventManager.AddListener<int>(GameEvent.OnTriggerGuide, OnTriggerGuide);
-        EventManager.AddListener<int>(GameEvent.OnRemoveTriggerGuide, OnRemoveTriggerGuide);
-        EventManager.AddListener(GameEvent.HideGuidePanel, OnHideGuidePanel);
-        EventManager.AddListener(GameEvent.OnGameSceneLoaded, OnEnterGameScene);
-    }
-
-    void RemoveListener()
-    {
-        EventManager.RemoveListener<int>(GameEvent.DoNextGuideStep, DoNextStep);
-        EventManager.RemoveListener<int>(GameEvent.OnTriggerGuide, OnTriggerGuide);
-        EventManager.RemoveListener<int>(GameEvent.OnRemoveTriggerGuide, OnRemoveTriggerGuide);
-        EventManager.RemoveListener(GameEvent.HideGuidePanel, OnHideGuidePanel);
-        EventManager.RemoveListener(GameEvent.OnGameSceneLoaded, OnEnterGameScene);
+        EventManager.Listen<int>(on, GameEvent.DoNextGuideStep, DoNextStep);
+        EventManager.Listen<int>(on, GameEvent.OnTriggerGuide, OnTriggerGuide);
+        EventManager.Listen<int>(on, GameEvent.OnRemoveTriggerGuide, OnRemoveTriggerGuide);
+        EventManager.Listen(on, GameEvent.HideGuidePanel, OnHideGuidePanel);
+        EventManager.Listen(on, GameEvent.OnGameSceneLoaded, OnEnterGameScene);
     }
 
     void OnEnterGameScene()
@@ -164,6 +156,6 @@ public sealed class GuideCtrl : IUICtrl
     public void OnCloseGame()
     {
         Reset();
-        RemoveListener();
+        Listen(false);
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class GuidePanel
         var shown = IsShown(tipBgImg);
         if (show && !shown) ShowTipAnim(tipBgImg, tipBgImgCanvasGroup);
         else if (!show && shown) HideTipAnim(tipBgImg, tipBgImgCanvasGroup);
-        SetShown(tipBgImg, show);
+        NodeShowing.SetShown(tipBgImg, show);
     }
 
     public void ShowTipAnim(RectTransform box, CanvasGroup? group)
@@ -106,8 +106,8 @@ public sealed partial class GuidePanel
         if (data == null) return;
         var role = MyPlayerInfoMgr.Instance.GetRole();
         var type = data.tipArrowPosType;
-        SetShown(arrowImg_Red, type != TipArrowPosType.None && RoomMgr.IsGuardianCamp(role));
-        SetShown(arrowImg_Yellow, type != TipArrowPosType.None && IsYellowRole(role));
+        NodeShowing.SetShown(arrowImg_Red, type != TipArrowPosType.None && RoomMgr.IsGuardianCamp(role));
+        NodeShowing.SetShown(arrowImg_Yellow, type != TipArrowPosType.None && IsYellowRole(role));
         var arrow = IsYellowRole(role) ? arrowImg_Yellow : arrowImg_Red;
         if (arrow == null || tipBgImg == null || type == TipArrowPosType.None) return;
         var size = tipBgImg.SizeDelta;
@@ -128,12 +128,12 @@ public sealed partial class GuidePanel
         var offset = (highLightImg.Pivot - target.Pivot) * target.Rect.Size;
         highLightImg.AnchoredPosition = local + offset;
         highLightImg.SizeDelta = target.Rect.Size + HighlightMargin;
-        SetShown(highLightImg, true);
+        NodeShowing.SetShown(highLightImg, true);
     }
 
     public void DoHoleMaskAnim(RectTransform target)
     {
-        SetShown(mask, true);
+        NodeShowing.SetShown(mask, true);
         if (holeMaskContent == null || !ToRootLocal(target.Position, TTUIRoot.Instance.uiCamera, out var local)) return;
         holeMaskContent.Pivot = target.Pivot;
         holeMaskContent.AnchoredPosition = local;
@@ -143,7 +143,7 @@ public sealed partial class GuidePanel
 
     public void DoHoleMaskAnim(SceneObject target)
     {
-        SetShown(mask, true);
+        NodeShowing.SetShown(mask, true);
         Later(SceneHoleDelaySeconds, () =>
         {
             if (target == null || holeMaskContent == null || data == null) return;
@@ -171,7 +171,7 @@ public sealed partial class GuidePanel
     /// <summary>Lays the four dark pieces around the hole and lets touches through to the target.</summary>
     public void DoAnim()
     {
-        SetShown(holeMaskContent, true);
+        NodeShowing.SetShown(holeMaskContent, true);
         var root = TTUIRoot.Instance.rootRect;
         if (root == null || holeMaskContent == null) return;
         var w = root.Rect.Width;
@@ -182,7 +182,7 @@ public sealed partial class GuidePanel
         Size(rightMask, new Vector2(w, h));
         if (leftMask != null) leftMask.SizeDelta = leftMask.SizeDelta with { Y = holeMaskContent.SizeDelta.Y };
         if (rightMask != null) rightMask.SizeDelta = rightMask.SizeDelta with { Y = holeMaskContent.SizeDelta.Y };
-        SetShown(mask, false);
+        NodeShowing.SetShown(mask, false);
     }
 
     static void Size(RectTransform? piece, Vector2 size)

@@ -77,8 +77,8 @@ public sealed partial class GuidePanel : TTUIPage
         var overseas = EnvironmentManager.Instance.GetIsBuildOverSea();
         tipsImg_Red = Rect(overseas ? "tipsImg_Red" : "tipsImg_Red_c");
         tipsImg_Yellow = Rect(overseas ? "tipsImg_Yellow" : "tipsImg_Yellow_c");
-        SetShown(Rect(overseas ? "tipsImg_Red_c" : "tipsImg_Red"), false);
-        SetShown(Rect(overseas ? "tipsImg_Yellow_c" : "tipsImg_Yellow"), false);
+        NodeShowing.SetShown(Rect(overseas ? "tipsImg_Red_c" : "tipsImg_Red"), false);
+        NodeShowing.SetShown(Rect(overseas ? "tipsImg_Yellow_c" : "tipsImg_Yellow"), false);
         arrowImg_Red = Rect("arrowImg_Red");
         arrowImg_Yellow = Rect("arrowImg_Yellow");
         yellowArrowImg = Rect("yellowArrowImg");
@@ -100,10 +100,6 @@ public sealed partial class GuidePanel : TTUIPage
         return o == null ? null : o.Transform as RectTransform;
     }
 
-    static void SetShown(Component? c, bool shown)
-    {
-        if (c != null) c.SceneObject.SetActive(shown);
-    }
 
     static bool IsShown(Component? c) => c != null && c.SceneObject.ActiveSelf;
 
@@ -111,9 +107,9 @@ public sealed partial class GuidePanel : TTUIPage
     {
         base.OnReady();
         if (tipBgImgCanvasGroup != null) tipBgImgCanvasGroup.Alpha = 0;
-        SetShown(tipBgImg, false);
-        SetShown(mask, false);
-        SetShown(highLightImg, false);
+        NodeShowing.SetShown(tipBgImg, false);
+        NodeShowing.SetShown(mask, false);
+        NodeShowing.SetShown(highLightImg, false);
     }
 
     public override void Active()
@@ -121,10 +117,10 @@ public sealed partial class GuidePanel : TTUIPage
         base.Active();
         if (_data is not GuideData step) return;
         data = step;
-        SetShown(highLightImg, false);
+        NodeShowing.SetShown(highLightImg, false);
         var role = MyPlayerInfoMgr.Instance.GetRole();
-        SetShown(tipsImg_Red, RoomMgr.IsGuardianCamp(role));
-        SetShown(tipsImg_Yellow, IsYellowRole(role));
+        NodeShowing.SetShown(tipsImg_Red, RoomMgr.IsGuardianCamp(role));
+        NodeShowing.SetShown(tipsImg_Yellow, IsYellowRole(role));
         isShowTip = !string.IsNullOrEmpty(step.tipId);
         UpdateTipAndTipContent(isShowTip);
         ShowStepArrows(step.totalStepId);
@@ -140,9 +136,9 @@ public sealed partial class GuidePanel : TTUIPage
 
     void ShowStepArrows(int totalStepId)
     {
-        SetShown(yellowArrowImg, totalStepId == 1);
+        NodeShowing.SetShown(yellowArrowImg, totalStepId == 1);
         var red = totalStepId is >= 14 and <= 17;
-        SetShown(redArrowImg, red);
+        NodeShowing.SetShown(redArrowImg, red);
         if (!red || redArrowImg == null) return;
         var x = totalStepId switch
         {
@@ -175,34 +171,34 @@ public sealed partial class GuidePanel : TTUIPage
         switch (step.actionType)
         {
             case StepActionType.ClickAnyway:
-                SetShown(mask, true);
-                SetShown(holeMaskContent, false);
+                NodeShowing.SetShown(mask, true);
+                NodeShowing.SetShown(holeMaskContent, false);
                 AttachMask();
                 FindTarget(step);
                 if (step.isUI && targetGo != null && targetGo.Transform is RectTransform shownRect)
                     Later(HighlightDelaySeconds, () => ShowHighLightImg(shownRect));
                 break;
             case StepActionType.ClickTarget:
-                SetShown(mask, false);
+                NodeShowing.SetShown(mask, false);
                 DetachMask();
                 FindTarget(step);
                 ClickTargetStep(step);
                 if (step.delayTime != 0) StartDelay(step.delayTime, OnTargetClick);
                 break;
             case StepActionType.WaitFarNextGuide:
-                SetShown(holeMaskContent, false);
+                NodeShowing.SetShown(holeMaskContent, false);
                 DetachMask();
-                SetShown(mask, true);
+                NodeShowing.SetShown(mask, true);
                 break;
             case StepActionType.AutoToNext:
-                SetShown(mask, true);
-                SetShown(holeMaskContent, false);
+                NodeShowing.SetShown(mask, true);
+                NodeShowing.SetShown(holeMaskContent, false);
                 DetachMask();
                 StartDelay(step.delayTime, EndStep);
                 break;
             case StepActionType.CanOperateAuto:
-                SetShown(mask, false);
-                SetShown(holeMaskContent, false);
+                NodeShowing.SetShown(mask, false);
+                NodeShowing.SetShown(holeMaskContent, false);
                 DetachMask();
                 StartDelay(step.delayTime, EndStep);
                 break;
@@ -220,7 +216,7 @@ public sealed partial class GuidePanel : TTUIPage
         }
         if (targetGo.Transform is not RectTransform rect) return;
         var button = targetGo.GetComponent<MyButton>();
-        SetShown(mask, true);
+        NodeShowing.SetShown(mask, true);
         if (button != null && !ReferenceEquals(button, targetBtn))
         {
             DetachTargetButton();
@@ -303,7 +299,7 @@ public sealed partial class GuidePanel : TTUIPage
     public void OnTargetClick()
     {
         if (data == null) return;
-        SetShown(highLightImg, false);
+        NodeShowing.SetShown(highLightImg, false);
         DetachMask();
         if (entry != null && targetGo != null) EventUtil.RemoveClickEvent(targetGo, entry);
         entry = null;
@@ -348,7 +344,7 @@ public sealed partial class GuidePanel : TTUIPage
         hideSequence = null;
         data = null;
         EndTyping();
-        SetShown(tipBgImg, false);
+        NodeShowing.SetShown(tipBgImg, false);
         targetUIRect = null;
         base.Hide();
     }

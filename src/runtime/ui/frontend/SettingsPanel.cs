@@ -86,39 +86,33 @@ public sealed partial class SettingsPanel : TTUIPage
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(btnExitGame, ExitGame);
-        AddUIEventListener(btnClose, Hide);
-        AddUIEventListener(btnRoomConfig, ShowRoomConfigPanel);
-        AddUIEventListener(btnLog, SwitchLog);
-        AddUIEventListener(btnMiniGame, OpenMiniGame);
-        AddUIEventListener(changeCamFollowModeBtn, OnChangeCamFollowModeBtn);
-        AddUIEventListener(btnSwitchRoom, OnSwitchRoomBtn);
-        AddUIEventListener(btnStandup, OnStandupBtn);
-        EventManager.AddListener(GameEvent.HideSettingPanel, Hide);
-        EventManager.AddListener(GameEvent.OnBackPressed, Hide);
-        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
-        EventManager.AddListener<Gameserver.GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
-        EventManager.AddListener(GameEvent.OnPlayerGameStatusChanged, RefreshUIState);
+        Listen(true);
     }
 
     public override void UIOnDestroy()
     {
         base.UIOnDestroy();
-        RemoveUIEventListener(btnExitGame, ExitGame);
-        RemoveUIEventListener(btnClose, Hide);
-        RemoveUIEventListener(btnRoomConfig, ShowRoomConfigPanel);
-        RemoveUIEventListener(btnLog, SwitchLog);
-        RemoveUIEventListener(btnMiniGame, OpenMiniGame);
-        RemoveUIEventListener(changeCamFollowModeBtn, OnChangeCamFollowModeBtn);
-        RemoveUIEventListener(btnSwitchRoom, OnSwitchRoomBtn);
-        RemoveUIEventListener(btnStandup, OnStandupBtn);
-        EventManager.RemoveListener(GameEvent.HideSettingPanel, Hide);
-        EventManager.RemoveListener(GameEvent.OnBackPressed, Hide);
-        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
-        EventManager.RemoveListener<Gameserver.GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
-        EventManager.RemoveListener(GameEvent.OnPlayerGameStatusChanged, RefreshUIState);
+        Listen(false);
         if (bgmSlider != null) bgmSlider.OnValueChanged.RemoveListener(bgmVolumeChanged);
         if (voiceSlider != null) voiceSlider.OnValueChanged.RemoveListener(voiceVolumeChanged);
+    }
+
+    /// <summary>The one list of buttons and events the panel answers, added with the page and taken away when it goes.</summary>
+    void Listen(bool on)
+    {
+        MyButton.ListenClick(on, btnExitGame, ExitGame);
+        MyButton.ListenClick(on, btnClose, Hide);
+        MyButton.ListenClick(on, btnRoomConfig, ShowRoomConfigPanel);
+        MyButton.ListenClick(on, btnLog, SwitchLog);
+        MyButton.ListenClick(on, btnMiniGame, OpenMiniGame);
+        MyButton.ListenClick(on, changeCamFollowModeBtn, OnChangeCamFollowModeBtn);
+        MyButton.ListenClick(on, btnSwitchRoom, OnSwitchRoomBtn);
+        MyButton.ListenClick(on, btnStandup, OnStandupBtn);
+        EventManager.Listen(on, GameEvent.HideSettingPanel, Hide);
+        EventManager.Listen(on, GameEvent.OnBackPressed, Hide);
+        EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
+        EventManager.Listen<Gameserver.GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
+        EventManager.Listen(on, GameEvent.OnPlayerGameStatusChanged, RefreshUIState);
     }
 
     public override void Active()

@@ -115,53 +115,36 @@ public sealed partial class WaitingRoomPanel : TTUIPage
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(btnStartGame, StartGame);
-        AddUIEventListener(btnPrivacy, ChangePrivacy);
-        AddUIEventListener(btnTeamMatch, TeamMatch);
-        AddUIEventListener(btnQuitMatch, QuitMatch);
-        AddUIEventListener(btnInvite, OnInvite);
-        AddUIEventListener(btnExitGame, ExitGame);
-        AddUIEventListener(optionBtn, ExitGame);
-        AddUIEventListener(btnSettings, OnSettingsClicked);
-        AddUIEventListener(identityBtn, openIdentity);
-        AddUIEventListener(identityTipBtn, openIdentity);
-        EventManager.AddListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
-        EventManager.AddListener(GameEvent.OnRoomIdChanged, OnRoomIdChanged);
-        EventManager.AddListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.AddListener<int>(GameEvent.OnOwnerChanged, OnOwnerChanged);
-        EventManager.AddListener<bool>(GameEvent.OnRoomPrivacyChanged, OnRoomPrivacyChanged);
-        EventManager.AddListener(GameEvent.OnStateEnterGameCountDown, OnGamePrepareRunning);
-        EventManager.AddListener<long>(GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
-        EventManager.AddListener<bool>(GameEvent.OnTeamMatchStateChanged, OnTeamMathStateChanged);
-        EventManager.AddListener(GameEvent.OnSwitchRoom, ClearCountDown);
-        EventManager.AddListener(GameEvent.SwitchToWatcher, initSpeakPosition);
-        EventManager.AddListener(GameEvent.SwitchToGamePlayer, initSpeakPosition);
+        Listen(true);
         Log.Info("waitingroom注册房间号监听事件");
     }
 
-    void RemoveListeners()
+    void RemoveListeners() => Listen(false);
+
+    /// <summary>The one list of buttons and events the room answers, added with the page and taken away when it goes.</summary>
+    void Listen(bool on)
     {
-        RemoveUIEventListener(btnStartGame, StartGame);
-        RemoveUIEventListener(btnPrivacy, ChangePrivacy);
-        RemoveUIEventListener(btnTeamMatch, TeamMatch);
-        RemoveUIEventListener(btnQuitMatch, QuitMatch);
-        RemoveUIEventListener(btnInvite, OnInvite);
-        RemoveUIEventListener(btnExitGame, ExitGame);
-        RemoveUIEventListener(optionBtn, ExitGame);
-        RemoveUIEventListener(btnSettings, OnSettingsClicked);
-        RemoveUIEventListener(identityBtn, openIdentity);
-        RemoveUIEventListener(identityTipBtn, openIdentity);
-        EventManager.RemoveListener(GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
-        EventManager.RemoveListener(GameEvent.OnRoomIdChanged, OnRoomIdChanged);
-        EventManager.RemoveListener<int, int>(GameEvent.OnPlayerExitGame, OnPlayerExitGame);
-        EventManager.RemoveListener<int>(GameEvent.OnOwnerChanged, OnOwnerChanged);
-        EventManager.RemoveListener<bool>(GameEvent.OnRoomPrivacyChanged, OnRoomPrivacyChanged);
-        EventManager.RemoveListener(GameEvent.OnStateEnterGameCountDown, OnGamePrepareRunning);
-        EventManager.RemoveListener<long>(GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
-        EventManager.RemoveListener<bool>(GameEvent.OnTeamMatchStateChanged, OnTeamMathStateChanged);
-        EventManager.RemoveListener(GameEvent.OnSwitchRoom, ClearCountDown);
-        EventManager.RemoveListener(GameEvent.SwitchToWatcher, initSpeakPosition);
-        EventManager.RemoveListener(GameEvent.SwitchToGamePlayer, initSpeakPosition);
+        MyButton.ListenClick(on, btnStartGame, StartGame);
+        MyButton.ListenClick(on, btnPrivacy, ChangePrivacy);
+        MyButton.ListenClick(on, btnTeamMatch, TeamMatch);
+        MyButton.ListenClick(on, btnQuitMatch, QuitMatch);
+        MyButton.ListenClick(on, btnInvite, OnInvite);
+        MyButton.ListenClick(on, btnExitGame, ExitGame);
+        MyButton.ListenClick(on, optionBtn, ExitGame);
+        MyButton.ListenClick(on, btnSettings, OnSettingsClicked);
+        MyButton.ListenClick(on, identityBtn, openIdentity);
+        MyButton.ListenClick(on, identityTipBtn, openIdentity);
+        EventManager.Listen(on, GameEvent.OnPlayerRoomInfoChanged, RefreshRoomPlayers);
+        EventManager.Listen(on, GameEvent.OnRoomIdChanged, OnRoomIdChanged);
+        EventManager.Listen<int, int>(on, GameEvent.OnPlayerExitGame, OnPlayerExitGame);
+        EventManager.Listen<int>(on, GameEvent.OnOwnerChanged, OnOwnerChanged);
+        EventManager.Listen<bool>(on, GameEvent.OnRoomPrivacyChanged, OnRoomPrivacyChanged);
+        EventManager.Listen(on, GameEvent.OnStateEnterGameCountDown, OnGamePrepareRunning);
+        EventManager.Listen<long>(on, GameEvent.OnServerDelayUpdated, OnGameServerUpdated);
+        EventManager.Listen<bool>(on, GameEvent.OnTeamMatchStateChanged, OnTeamMathStateChanged);
+        EventManager.Listen(on, GameEvent.OnSwitchRoom, ClearCountDown);
+        EventManager.Listen(on, GameEvent.SwitchToWatcher, initSpeakPosition);
+        EventManager.Listen(on, GameEvent.SwitchToGamePlayer, initSpeakPosition);
     }
 
     public override void Active()

@@ -41,15 +41,7 @@ public class CellBase : Behaviour
 
     static T? ComponentOf<T>(SceneObject? o) where T : Component => o == null ? null : o.GetComponent<T>();
 
-    public void AddUIEventListener(MyButton? btn, Action cb)
-    {
-        if (btn == null) return;
-        btn.OnClick.AddListener(cb);
-    }
+    public void AddUIEventListener(MyButton? btn, Action cb) => MyButton.ListenClick(true, btn, cb);
 
-    public void RemoveUIEventListener(MyButton? btn, Action cb)
-    {
-        if (btn == null) return;
-        btn.OnClick.RemoveListener(cb);
-    }
+    public void RemoveUIEventListener(MyButton? btn, Action cb) => MyButton.ListenClick(false, btn, cb);
 }

@@ -84,15 +84,7 @@ public partial class TTUIPage
         foreach (var o in found) list.Add(o.GetComponent<T>()!);
     }
 
-    public void AddUIEventListener(MyButton? btn, Action cb)
-    {
-        if (btn == null) return;
-        btn.OnClick.AddListener(cb);
-    }
+    public void AddUIEventListener(MyButton? btn, Action cb) => MyButton.ListenClick(true, btn, cb);
 
-    public void RemoveUIEventListener(MyButton? btn, Action cb)
-    {
-        if (btn == null) return;
-        btn.OnClick.RemoveListener(cb);
-    }
+    public void RemoveUIEventListener(MyButton? btn, Action cb) => MyButton.ListenClick(false, btn, cb);
 }

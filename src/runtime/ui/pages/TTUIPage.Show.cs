@@ -157,11 +157,7 @@ public partial class TTUIPage
                 Log.Error("[UI] Cant sync load your ui template.");
                 return;
             }
-            anchoring(made);
-            Setup(made);
-            InitEventListener();
-            OnReady();
-            isAsyncUI = false;
+            Build(made, false);
         }
         Active();
         Refresh();
@@ -239,6 +235,16 @@ public partial class TTUIPage
         }
     }
 
+    /// <summary>Places a fresh copy of the template in its layer, finds its widgets and wires them, before its first showing.</summary>
+    void Build(SceneObject made, bool loadedAsync)
+    {
+        anchoring(made);
+        Setup(made);
+        InitEventListener();
+        OnReady();
+        isAsyncUI = loadedAsync;
+    }
+
     void OnAsyncLoaded(EngineObject? template, Action? callback)
     {
         if (template == null || EngineObject.Instantiate(template) is not SceneObject made)
@@ -246,11 +252,7 @@ public partial class TTUIPage
             Log.Error("[UI] the asynchronous loader delivered no template for '" + uiPath + "'");
             return;
         }
-        anchoring(made);
-        Setup(made);
-        InitEventListener();
-        OnReady();
-        isAsyncUI = true;
+        Build(made, true);
         Active();
         Refresh();
         PopNode(this);

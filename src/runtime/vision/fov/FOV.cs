@@ -108,14 +108,23 @@ public class FOV : Behaviour
     protected override void OnLateUpdate()
     {
         Transform.Rotation = initialRotation;
+        if (MainCameraMoved(ref x, ref z)) UpdateFOV();
+    }
+
+    /// <summary>
+    /// Whether the main camera stands elsewhere on the floor, to the millimetre, than the position kept in
+    /// <paramref name="x"/> and <paramref name="z"/>; a move is written back there. No main camera is no move.
+    /// </summary>
+    internal static bool MainCameraMoved(ref int x, ref int z)
+    {
         var camera = Camera.Main;
-        if (camera == null) return;
+        if (camera == null) return false;
         var p = camera.Transform.Position;
         int cx = (int)(p.X * 1000), cz = (int)(p.Z * 1000);
-        if (cx == x && cz == z) return;
+        if (cx == x && cz == z) return false;
         x = cx;
         z = cz;
-        UpdateFOV();
+        return true;
     }
 
     public bool InRange(Vector3 pos)

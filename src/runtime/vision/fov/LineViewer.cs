@@ -48,14 +48,7 @@ public class LineViewer : Behaviour
     protected override void OnUpdate()
     {
         if (IsDisable || fov == null) return;
-        var camera = Camera.Main;
-        if (camera == null) return;
-        var p = camera.Transform.Position;
-        int cx = (int)(p.X * 1000), cz = (int)(p.Z * 1000);
-        if (cx == x && cz == z) return;
-        x = cx;
-        z = cz;
-        UpdatePoints();
+        if (FOV.MainCameraMoved(ref x, ref z)) UpdatePoints();
     }
 
     public void UpdatePoints()

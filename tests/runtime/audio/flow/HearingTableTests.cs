@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net;
 using System.Security.Cryptography;
 using Gameserver;
 using Glimvex.Audio;
@@ -7,10 +6,10 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
+using Glimvex.Runtime.Tests.Audio.Team;
 using Glimvex.Services.Voice;
 using Glimvex.Voice;
 using Glimvex.Voice.Tests;
-using Microsoft.Extensions.Logging.Abstractions;
 using TeamAudio;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;
 
@@ -71,15 +70,8 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
     public HearingTableTests()
         : base(recording: false)
     {
-        relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = key }, NullLogger.Instance);
-        relay.Start(IPAddress.Loopback);
-        TeamAudioConst.Relay = relay.EndPoint;
-        TeamAudioConst.VOICEA_SECRET = Convert.ToHexString(key);
-        TeamAudioConst.VOICEC_APP_SECRET = Convert.ToHexString(key);
-        TeamAudioConst.VOICEC_APP_ID = "1400";
-        TeamAudioConst.Device = local;
+        relay = VoiceRoomBed.StartRelay(key, local);
         local.Tone = Tones[OwnUid];
-        ApplicationUtils.SetDebugUrl(true);
         NetworkManager.Instance.SetVoiceRoomId(VoiceRoomId);
     }
 
@@ -92,9 +84,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         }
         base.Dispose();
         VoiceAEngine.DestroyEngine();
-        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        TeamAudioConst.Relay = null;
-        TeamAudioConst.Device = null;
+        VoiceRoomBed.StopRelay(relay);
         ApplicationUtils.SetDebugUrl(false);
         NetworkManager.Instance.SetVoiceRoomId(0);
     }
@@ -345,22 +335,9 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         // What was said is the local tone: its frequency dominates the first channel of the samples.
         var samples = new float[(bytes.Length - 44) / 2 / channels];
         for (var i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToInt16(bytes, 44 + i * 2 * channels) / 32768f;
-        Assert.True(Amplitude(samples, rate, Tones[OwnUid]) > 0.1, "the recording holds the said tone");
-        Assert.True(Amplitude(samples, rate, Tones[Near]) < 0.02, "and nothing else");
+        Assert.True(Tone.Strength(samples, Tones[OwnUid], rate) > 0.1, "the recording holds the said tone");
+        Assert.True(Tone.Strength(samples, Tones[Near], rate) < 0.02, "and nothing else");
         WavUtils.Stop();
         WavUtils.WavFileDir = "";
-    }
-
-    static double Amplitude(float[] samples, int rate, double hertz)
-    {
-        var coefficient = 2 * Math.Cos(2 * Math.PI * hertz / rate);
-        double s1 = 0, s2 = 0;
-        foreach (var x in samples)
-        {
-            var s = x + coefficient * s1 - s2;
-            s2 = s1;
-            s1 = s;
-        }
-        return 2 * Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - coefficient * s1 * s2)) / samples.Length;
     }
 }

@@ -1,3 +1,5 @@
+using Glimvex.Voice.Tests;
+
 namespace Glimvex.Runtime.Tests.Audio.Team;
 
 /// <summary>Writes a short 16-bit mono WAV of a tone to a temporary file.</summary>
@@ -6,21 +8,9 @@ public static class TestWav
     public static string Write(double seconds = 1, int rate = 48000)
     {
         var path = Path.Combine(Path.GetTempPath(), "glimvex-effect-" + Guid.NewGuid().ToString("N") + ".wav");
-        var frames = (int)(seconds * rate);
-        using var file = new BinaryWriter(File.Create(path));
-        file.Write("RIFF"u8);
-        file.Write(36 + frames * 2);
-        file.Write("WAVEfmt "u8);
-        file.Write(16);
-        file.Write((short)1);
-        file.Write((short)1);
-        file.Write(rate);
-        file.Write(rate * 2);
-        file.Write((short)2);
-        file.Write((short)16);
-        file.Write("data"u8);
-        file.Write(frames * 2);
-        for (var i = 0; i < frames; i++) file.Write((short)(8000 * Math.Sin(2 * Math.PI * 440 * i / rate)));
+        var pcm = new short[(int)(seconds * rate)];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(8000 * Math.Sin(2 * Math.PI * 440 * i / rate));
+        File.WriteAllBytes(path, Wav.Pcm16(pcm, channels: 1, rate));
         return path;
     }
 }

@@ -36,14 +36,7 @@ public sealed class VoiceRoomBed : IDisposable
         World = new TestWorld();
         Holder = new SceneObject("TeamAudioManager");
         Key = RandomNumberGenerator.GetBytes(32);
-        relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = Key }, NullLogger.Instance);
-        relay.Start(IPAddress.Loopback);
-        TeamAudioConst.Relay = relay.EndPoint;
-        TeamAudioConst.VOICEA_SECRET = Convert.ToHexString(Key);
-        TeamAudioConst.VOICEC_APP_SECRET = Convert.ToHexString(Key);
-        TeamAudioConst.VOICEC_APP_ID = "1400";
-        TeamAudioConst.Device = LocalDevice;
-        ApplicationUtils.SetDebugUrl(true);
+        relay = StartRelay(Key, LocalDevice);
         NetworkManager.Instance.Uid = LocalUid;
         NetworkManager.Instance.SetVoiceRoomId(VoiceRoomId);
         Seat(LocalUid);
@@ -65,6 +58,31 @@ public sealed class VoiceRoomBed : IDisposable
     public IReadOnlyList<string> Raised => raised;
 
     public SceneObject Holder { get; }
+
+    /// <summary>
+    /// Starts a voice relay on loopback under the room key and hands its address, the key and the local audio
+    /// device to the back ends as the host would.
+    /// </summary>
+    public static VoiceRelay StartRelay(byte[] key, TestAudioDevice device)
+    {
+        var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = key }, NullLogger.Instance);
+        relay.Start(IPAddress.Loopback);
+        TeamAudioConst.Relay = relay.EndPoint;
+        TeamAudioConst.VOICEA_SECRET = Convert.ToHexString(key);
+        TeamAudioConst.VOICEC_APP_SECRET = Convert.ToHexString(key);
+        TeamAudioConst.VOICEC_APP_ID = "1400";
+        TeamAudioConst.Device = device;
+        ApplicationUtils.SetDebugUrl(true);
+        return relay;
+    }
+
+    /// <summary>Ends the relay and takes its address and the local device back from the back ends.</summary>
+    public static void StopRelay(VoiceRelay relay)
+    {
+        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        TeamAudioConst.Relay = null;
+        TeamAudioConst.Device = null;
+    }
 
     /// <summary>Seats the users of the match (the local user stays seated).</summary>
     public static void Seat(params int[] uids)
@@ -112,9 +130,7 @@ public sealed class VoiceRoomBed : IDisposable
         EventManager.RemoveListener(AudioEvent.JoinRoomFailue, failed);
         VoiceAEngine.DestroyEngine();
         foreach (var player in players) player.Dispose();
-        relay.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        TeamAudioConst.Relay = null;
-        TeamAudioConst.Device = null;
+        StopRelay(relay);
         RoomMgr.Instance.ResetRoomData();
         MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().role = default;
         NetworkManager.Instance.SetVoiceRoomId(0);

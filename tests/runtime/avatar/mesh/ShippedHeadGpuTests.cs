@@ -31,17 +31,7 @@ public sealed class ShippedHeadGpuTests : IDisposable
     {
         var avatar = bed.BuildMatch(sex);
         bed.Until(avatar.IsClothFinish);
-        MeshCombineUtils.SetEnableGPUSkin(true);
-        try
-        {
-            avatar.Cloth.WearByID(30053, false);
-            bed.Until(avatar.IsClothFinish);
-        }
-        finally
-        {
-            MeshCombineUtils.SetEnableGPUSkin(false);
-        }
-        bed.World.Frames(3);
+        bed.WearCombinedOnGpu(avatar);
 
         var gpu = avatar.SceneObject.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.SceneObject.Name == MeshCombineUtils.GpuObjectName);
         var head = gpu.SharedMaterials.Single(m => m != null && m.Name == headMaterial)!;

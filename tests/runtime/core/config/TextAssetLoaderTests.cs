@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using GameUtil.Config;
 using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core.Http;
@@ -27,16 +26,7 @@ public sealed class TextAssetLoaderTests : IDisposable
         world.Dispose();
     }
 
-    void StepUntil(Func<bool> done)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the load never completed");
-            world.Step();
-            Thread.Sleep(1);
-        }
-    }
+    void StepUntil(Func<bool> done) => world.StepUntil(done, "the load never completed", TimeSpan.FromSeconds(20));
 
     [Fact]
     public void Without_an_action_nothing_is_requested()

@@ -93,9 +93,15 @@ public abstract class LoopbackHttpServer : IDisposable
     /// <summary>Writes a whole answer: the status line, the length and any other headers, then the body.</summary>
     protected async Task Write(NetworkStream stream, string status, byte[] body, string extraHeaders = "")
     {
-        var head = $"HTTP/1.1 {status}\r\n{extraHeaders}Content-Length: {body.Length}\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), Stop.Token);
+        await WriteHead(stream, status, body.Length, extraHeaders);
         await stream.WriteAsync(body, Stop.Token);
+    }
+
+    /// <summary>Writes the status line and headers of an answer whose body is <paramref name="length"/> bytes long.</summary>
+    protected async Task WriteHead(NetworkStream stream, string status, int length, string extraHeaders = "")
+    {
+        var head = $"HTTP/1.1 {status}\r\n{extraHeaders}Content-Length: {length}\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), Stop.Token);
     }
 
     public void Dispose()

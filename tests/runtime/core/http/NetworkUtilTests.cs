@@ -27,16 +27,7 @@ public sealed class NetworkUtilTests : IDisposable
     }
 
     // Transfers run on their own threads; the frames are stepped until the answer is back on the main thread.
-    void StepUntil(Func<bool> done)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "the request never completed");
-            world.Step();
-            Thread.Sleep(1);
-        }
-    }
+    void StepUntil(Func<bool> done) => world.StepUntil(done, "the request never completed", TimeSpan.FromSeconds(20));
 
     [Fact]
     public void A_get_retries_until_it_succeeds()

@@ -36,6 +36,17 @@ public class HudFixture : MatchFixture, IDisposable
         return record;
     }
 
+    /// <summary>A character for the seat, standing at <paramref name="at"/> and known to the match's store.</summary>
+    public static BaseCharaterController Character(PlayerInfoData seat, Vector3 at)
+    {
+        var o = new SceneObject("character" + seat.playerNum);
+        o.Transform.Position = at;
+        var c = o.AddComponent<BaseCharaterController>();
+        c.SetPlayerInfoData(seat);
+        Store.AddCharacterController(seat.playerNum, c);
+        return c;
+    }
+
     /// <summary>The control page's template: every button, countdown and picture by the names the page looks for.</summary>
     public JoyStickPanel ShowJoyStick(JoyStickType type)
     {

@@ -28,16 +28,6 @@ public sealed class MonitoringPlateTests : IDisposable
         hud.Dispose();
     }
 
-    BaseCharaterController Character(PlayerInfoData seat, Vector3 at)
-    {
-        var o = new SceneObject("character" + seat.playerNum);
-        o.Transform.Position = at;
-        var c = o.AddComponent<BaseCharaterController>();
-        c.SetPlayerInfoData(seat);
-        MatchFixture.Store.AddCharacterController(seat.playerNum, c);
-        return c;
-    }
-
     [Theory]
     [InlineData(Role.Imposter, Role.Imposter, true)]
     [InlineData(Role.Imposter, Role.Crewmate, false)]
@@ -46,7 +36,7 @@ public sealed class MonitoringPlateTests : IDisposable
     {
         hud.Seat(1, own, MatchFixture.OwnUid);
         var seat = hud.Seat(4, watched);
-        Character(seat, Vector3.Zero);
+        HudFixture.Character(seat, Vector3.Zero);
 
         plate.Refresh(4);
 
@@ -58,7 +48,7 @@ public sealed class MonitoringPlateTests : IDisposable
     public void The_plate_rides_above_its_character_every_frame_on_the_cameras_layer()
     {
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var character = Character(hud.Seat(2, Role.Crewmate), new Vector3(3, 0, 4));
+        var character = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(3, 0, 4));
 
         plate.Refresh(2);
         Assert.Equal(new Vector3(3, 3.2f, 4), plate.Transform.Position);

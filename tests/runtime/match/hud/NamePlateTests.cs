@@ -33,22 +33,12 @@ public sealed class NamePlateTests : IDisposable
 
     static HeadHUDItem? PlateOf(int seat) => TTUIPage.GetPage<HeadHUDPanel>()!.Plates.GetValueOrDefault(seat);
 
-    BaseCharaterController Character(PlayerInfoData seat, Vector3 at)
-    {
-        var o = new SceneObject("character" + seat.playerNum);
-        o.Transform.Position = at;
-        var c = o.AddComponent<BaseCharaterController>();
-        c.SetPlayerInfoData(seat);
-        MatchFixture.Store.AddCharacterController(seat.playerNum, c);
-        return c;
-    }
-
     [Fact]
     public void A_plate_follows_its_character_after_the_frame_and_shows_its_seat_and_name()
     {
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
         var bo = hud.Seat(2, Role.Crewmate);
-        var character = Character(bo, new Vector3(3, 0, 4));
+        var character = HudFixture.Character(bo, new Vector3(3, 0, 4));
 
         EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
         var plate = PlateOf(2)!;
@@ -74,7 +64,7 @@ public sealed class NamePlateTests : IDisposable
         var seat = hud.Seat(2, Role.Crewmate, dead: sweeperVictim);
         if (hypnotised) seat.SetPlayerState(Gameserver.PlayerState.Hypnotized);
         if (sweeperVictim) seat.SetKillerNum(4);
-        var character = Character(seat, Vector3.Zero);
+        var character = HudFixture.Character(seat, Vector3.Zero);
 
         EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
         hud.World.Frames(3);
@@ -92,7 +82,7 @@ public sealed class NamePlateTests : IDisposable
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
         var seat = hud.Seat(2, Role.Crewmate);
         seat.SetNickName(name);
-        var character = Character(seat, Vector3.Zero);
+        var character = HudFixture.Character(seat, Vector3.Zero);
 
         // The fixture's plate wakes at its first follow step; the next sighting refreshes the woken plate.
         EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
@@ -117,7 +107,7 @@ public sealed class NamePlateTests : IDisposable
     {
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
         var seat = hud.Seat(2, Role.Crewmate);
-        var character = Character(seat, Vector3.Zero);
+        var character = HudFixture.Character(seat, Vector3.Zero);
         EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
         hud.World.Step();
 
@@ -132,7 +122,7 @@ public sealed class NamePlateTests : IDisposable
     {
         var node = new SceneObject(NodeName.HeadHudContentNode);
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        var character = Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
+        var character = HudFixture.Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
         var orphan = new SceneObject("HeadHUDItem");
         orphan.Transform.SetParent(node.Transform, false);
         orphan.AddComponent<HeadHUDItem>();
@@ -155,7 +145,7 @@ public sealed class NamePlateTests : IDisposable
         template.SetActive(false);
         Engine.Resources.Register("Glimvex/" + HeadHUDCtrl.MonitoringItemPath + ZN.UI.TTUIPage.TemplateExtension, template);
         hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
-        Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
+        HudFixture.Character(hud.Seat(2, Role.Crewmate), Vector3.Zero);
         EventManager.Invoke(GameEvent.AddMonitoringHeadHud, 2);
         var plate = plates.MonitoringPlates[2];
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -98,12 +97,7 @@ public sealed class LiveMatch : IDisposable
             if (scene.Name == RoomCtrl.RoleDisplayScene) SceneUtil.Instance.LoadNextScene();
         };
         SceneManager.SceneLoaded += onLoaded;
-        _ = SceneUtil.Instance;
-        _ = GameManager.Instance;
-        World.Step();
-        Net = NetworkManager.Instance;
-        EngineObject.DontDestroyOnLoad(Net.SceneObject);
-        Net.Uid = OwnUid;
+        Net = MatchBed.StartEntry(World, OwnUid);
         Net.Sid = "live-session";
         Net.LocalClock = () => Clock.NowMs;
         Data = NetWorkDataManager.Instance;
@@ -219,17 +213,7 @@ public sealed class LiveMatch : IDisposable
     }
 
     /// <summary>Runs frames without moving game time until the condition holds; sockets need real time, bounded here.</summary>
-    public void Until(Func<bool> condition, Func<string> whyNot, int timeoutMs = PatienceMs)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.ElapsedMilliseconds > timeoutMs)
-                throw new TimeoutException(whyNot());
-            World.Step(0);
-            Thread.Sleep(1);
-        }
-    }
+    public void Until(Func<bool> condition, Func<string> whyNot, int timeoutMs = PatienceMs) => World.RunUntil(condition, whyNot, timeoutMs);
 
     /// <summary>
     /// Moves both clocks on, ticks the server, and runs one client frame of that length. Time moves only once every

@@ -71,6 +71,15 @@ public sealed class MapFixture : IDisposable
         return Gaming;
     }
 
+    /// <summary>The local player alone in seat 1, left of the middle, and the match started with the corner map shown.</summary>
+    public void StartWithTheCornerMap()
+    {
+        Seat(1, new Vector3(-20, 0, 10));
+        IAm(1);
+        StartMatch();
+        EventManager.Invoke(GameEvent.ShowMiniMapPanel);
+    }
+
     /// <summary>A map picture of the main map's size with the two hidden dot templates.</summary>
     public static RectTransform MapPicture(string name = "mapImgRect", SceneObject? parent = null)
     {

@@ -15,10 +15,7 @@ public sealed class MiniMapPageTests : IDisposable
 
     public MiniMapPageTests()
     {
-        MapFixture.Seat(1, new Vector3(-20, 0, 10));
-        MapFixture.IAm(1);
-        fixture.StartMatch();
-        EventManager.Invoke(GameEvent.ShowMiniMapPanel);
+        fixture.StartWithTheCornerMap();
     }
 
     public void Dispose()

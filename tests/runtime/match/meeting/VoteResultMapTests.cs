@@ -19,10 +19,7 @@ public sealed class VoteResultMapTests : IDisposable
         var root = UiTestFixture.Node("VoteResultDisplayPanel", null, new Vector2(1920, 1080));
         root.SetActive(false);
         Engine.Resources.Register(UIPath.VoteResultDisplayPanel + TTUIPage.TemplateExtension, root);
-        MapFixture.Seat(1, new Vector3(-20, 0, 10));
-        MapFixture.IAm(1);
-        fixture.StartMatch();
-        EventManager.Invoke(GameEvent.ShowMiniMapPanel);
+        fixture.StartWithTheCornerMap();
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gameserver;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -66,25 +65,11 @@ public class RolesBed : MatchFixture, IDisposable
     /// <summary>Lets the socket carry whatever was sent for a short real while, then tells how many of each operation arrived.</summary>
     public int Count(OpType op)
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 120)
-        {
-            World.Step(0);
-            Thread.Sleep(2);
-        }
+        World.Idle(120, pauseMs: 2);
         return Sent(op).Count;
     }
 
-    public void Until(Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.ElapsedMilliseconds > 5000) throw new TimeoutException("the match server did not hear the request");
-            World.Step(0);
-            Thread.Sleep(1);
-        }
-    }
+    public void Until(Func<bool> condition) => World.RunUntil(condition, static () => "the match server did not hear the request", 5000);
 
     void IDisposable.Dispose()
     {

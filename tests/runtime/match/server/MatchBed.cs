@@ -50,19 +50,26 @@ public sealed class MatchBed : IDisposable
         SceneManager.AddResolver(name => name is "waiting_room" or "M002" or "GlimvexGameHome" ? empty : null);
         onLoaded = (scene, _) => Scenes.Add(scene.Name);
         SceneManager.SceneLoaded += onLoaded;
-        _ = SceneUtil.Instance;
-        // The match game's entry starts first, as its first scene does, and clears the game id.
-        _ = GameManager.Instance;
-        World.Step();
-        Net = NetworkManager.Instance;
-        // The facade does not yet keep itself across scene loads (its creation hook tests the instance before the
-        // instance is set), so the bed keeps it, as the application's own persistent object would.
-        EngineObject.DontDestroyOnLoad(Net.SceneObject);
-        Net.Uid = OwnUid;
+        Net = StartEntry(World, OwnUid);
         Net.SetGameId(GameId);
         Data = NetWorkDataManager.Instance;
         foreach (var name in Watched) Listen(name);
         World.Step();
+    }
+
+    /// <summary>Starts the client's entry and its network facade for the user, the facade kept across scene loads.</summary>
+    public static NetworkManager StartEntry(TestWorld world, int uid)
+    {
+        _ = SceneUtil.Instance;
+        // The match game's entry starts first, as its first scene does, and clears the game id.
+        _ = GameManager.Instance;
+        world.Step();
+        var net = NetworkManager.Instance;
+        // The facade does not yet keep itself across scene loads (its creation hook tests the instance before the
+        // instance is set), so the bed keeps it, as the application's own persistent object would.
+        EngineObject.DontDestroyOnLoad(net.SceneObject);
+        net.Uid = uid;
+        return net;
     }
 
     public TestWorld World { get; }

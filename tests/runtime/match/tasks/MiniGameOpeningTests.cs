@@ -116,6 +116,24 @@ public sealed class MiniGameOpeningTests
         Assert.Empty(d.Ui.Errors);
     }
 
+    [Fact]
+    public void Every_page_lets_go_of_the_game_events_it_hears_when_its_object_goes()
+    {
+        foreach (var kind in MiniGameDriver.TableKinds())
+        {
+            using var d = new MiniGameDriver();
+            var before = EventManager.ListenerCount;
+            d.Open(kind);
+            var page = d.Page ?? throw new InvalidOperationException($"{kind} did not open");
+            page.Hide();
+            d.Frames(2);
+
+            // As the UI root does with every page when the match's interface goes.
+            page.UIOnDestroy();
+            Assert.True(before == EventManager.ListenerCount, $"{kind} left {EventManager.ListenerCount - before} listeners behind");
+        }
+    }
+
     static bool IsShown(string pageName) =>
         TTUIPage.allPages != null && TTUIPage.allPages.TryGetValue(pageName, out var page) && page.isActive();
 }

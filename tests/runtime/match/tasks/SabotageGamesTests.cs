@@ -37,6 +37,23 @@ public sealed class SabotageGamesTests : IDisposable
 
     bool Fixed => server.Game.Sabotage == null && !FacilitiesManager.Instance.IsSabotageOngoing();
 
+    void HoldTheRudderAtItsMark(float holdTime)
+    {
+        PullRudderSolver.PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle);
+        d.Hold(holdTime + 0.3f);
+    }
+
+    /// <summary>The bot reports the second step while this side still holds the first, which repairs the machine.</summary>
+    void TheBotHoldsTheOtherPartAndTheMachineIsFixed(int taskId)
+    {
+        Assert.True(server.Report(server.Helper, taskId, StepOf(taskId, 1).subTaskId, true));
+        d.Wait(1f);
+
+        Assert.True(Fixed);
+        Assert.False(d.IsOpen);
+        d.Up();
+    }
+
     [Theory]
     [InlineData(Radio, 19, new[] { TaskMiniGameType.FixAntenna, TaskMiniGameType.TrashBoxOutFire })]
     [InlineData(Boiler, 20, new[] { TaskMiniGameType.RemoveBomb, TaskMiniGameType.RemoveBomb })]
@@ -98,12 +115,7 @@ public sealed class SabotageGamesTests : IDisposable
         Assert.False(Fixed);
         Assert.True(d.IsOpen);
 
-        Assert.True(server.Report(server.Helper, 20, StepOf(20, 1).subTaskId, true));
-        d.Wait(1f);
-
-        Assert.True(Fixed);
-        Assert.False(d.IsOpen);
-        d.Up();
+        TheBotHoldsTheOtherPartAndTheMachineIsFixed(20);
     }
 
     [Fact]
@@ -113,22 +125,15 @@ public sealed class SabotageGamesTests : IDisposable
         d.Open(StepOf(21, 0));
         var hold = d.DataAs<PullRudderData>().holdTime;
 
-        PullRudderSolver.PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle);
-        d.Hold(hold + 0.3f);
+        HoldTheRudderAtItsMark(hold);
         Assert.True(server.LastSabotage!.Task.Tasks[0].Complete);
         d.Up();
         d.Wait(0.5f);
         Assert.False(server.LastSabotage!.Task.Tasks[0].Complete);
         Assert.True(d.IsOpen, "the rudder stays open through a broken hold");
 
-        PullRudderSolver.PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle);
-        d.Hold(hold + 0.3f);
-        Assert.True(server.Report(server.Helper, 21, StepOf(21, 1).subTaskId, true));
-        d.Wait(1f);
-
-        Assert.True(Fixed);
-        Assert.False(d.IsOpen);
-        d.Up();
+        HoldTheRudderAtItsMark(hold);
+        TheBotHoldsTheOtherPartAndTheMachineIsFixed(21);
     }
 
     [Fact]
@@ -136,8 +141,7 @@ public sealed class SabotageGamesTests : IDisposable
     {
         server.Break(Engine);
         d.Open(StepOf(21, 0));
-        PullRudderSolver.PullTo(d, d.PageAs<PullRudderPanel>().TargetAngle);
-        d.Hold(d.DataAs<PullRudderData>().holdTime + 0.3f);
+        HoldTheRudderAtItsMark(d.DataAs<PullRudderData>().holdTime);
         Assert.True(server.LastSabotage!.Task.Tasks[0].Complete);
 
         server.Advance(server.Game.Rules.SabotageFacilityRepairDuration);

@@ -18,7 +18,7 @@ public sealed class HttpClientTests : IDisposable
 
     readonly TempFolder data = new();
     readonly NetTestWorld world = new();
-    readonly LoopbackHttpServer server = new();
+    readonly RuleServer server = new();
     readonly List<(NetLogLevel Level, string Line)> log = [];
     readonly HttpClient client;
 

@@ -144,6 +144,15 @@ public sealed class FrameCodecTests
         }, iter: 500);
     }
 
+    /// <summary>The body packed by the compressor of the encoding: 1 gzip, 2 Brotli, 4 deflate, 8 Snappy.</summary>
+    static byte[] Pack(int encoding, byte[] body) => encoding switch
+    {
+        1 => DataParser.GzipCompress(body),
+        2 => DataParser.BrotliCompress(body),
+        4 => DataParser.DeflateCompress(body),
+        _ => DataParser.SnappyCompress(body),
+    };
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -152,13 +161,7 @@ public sealed class FrameCodecTests
     public void Every_body_encoding_unpacks_what_its_compressor_packed(int encoding)
     {
         var body = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("deck seven, ballroom; ", 200)));
-        var packed = encoding switch
-        {
-            1 => DataParser.GzipCompress(body),
-            2 => DataParser.BrotliCompress(body),
-            4 => DataParser.DeflateCompress(body),
-            _ => DataParser.SnappyCompress(body),
-        };
+        var packed = Pack(encoding, body);
         Assert.True(packed.Length < body.Length);
         Assert.Equal(body, DataParser.DecompressBodyBytes(encoding, packed));
     }
@@ -180,13 +183,7 @@ public sealed class FrameCodecTests
     public void A_body_that_unpacks_beyond_the_cap_is_refused(int encoding)
     {
         var huge = new byte[DataParser.MaxDecompressedBytes + 1];
-        var packed = encoding switch
-        {
-            1 => DataParser.GzipCompress(huge),
-            2 => DataParser.BrotliCompress(huge),
-            4 => DataParser.DeflateCompress(huge),
-            _ => DataParser.SnappyCompress(huge),
-        };
+        var packed = Pack(encoding, huge);
         Assert.Throws<InvalidDataException>(() => DataParser.DecompressBodyBytes(encoding, packed));
     }
 
@@ -205,13 +202,7 @@ public sealed class FrameCodecTests
     {
         // The readers of replies and frames catch exactly this failure; any other kind would escape them.
         var body = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("a reply body that packs well. ", 40)));
-        var packed = encoding switch
-        {
-            1 => DataParser.GzipCompress(body),
-            2 => DataParser.BrotliCompress(body),
-            4 => DataParser.DeflateCompress(body),
-            _ => DataParser.SnappyCompress(body),
-        };
+        var packed = Pack(encoding, body);
         var cut = packed.AsSpan(0, packed.Length / 2).ToArray();
         var flipped = (byte[])packed.Clone();
         for (var i = 0; i < flipped.Length; i += 3) flipped[i] ^= 0x5A;

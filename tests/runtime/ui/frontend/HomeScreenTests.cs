@@ -107,6 +107,23 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_torn_down_lobby_page_takes_away_every_listener_it_added()
+    {
+        var events = EventManager.ListenerCount;
+        TTUIPage.ShowPage<HomePanel>();
+        var page = TTUIPage.GetPage<HomePanel>()!;
+        var buttons = new[] { HomePanel.CreateCrewName, HomePanel.RoomListName, HomePanel.BackName, HomePanel.SingleGameName }
+            .Select(name => page.Find<MyButton>(name)!).ToArray();
+        var clicks = buttons.Select(b => b.OnClick.ListenerCount).ToArray();
+        Assert.True(EventManager.ListenerCount > events);
+
+        page.UIOnDestroy();
+
+        Assert.Equal(events, EventManager.ListenerCount);
+        Assert.Equal(clicks.Select(n => n - 1), buttons.Select(b => b.OnClick.ListenerCount));
+    }
+
+    [Fact]
     public void Clearing_the_name_raises_nothing()
     {
         EventManager.Invoke(GameEvent.OnShowHomeUI);

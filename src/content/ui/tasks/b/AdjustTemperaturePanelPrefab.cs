@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -30,8 +29,7 @@ internal static class AdjustTemperaturePanelPrefab
         var o = art.Box(name, new Vector2(176, 120), at, face, label);
         var image = o.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         return o;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -46,8 +45,7 @@ internal static class InputNumPanelPrefab
             : art.Box("inputBg", KeySize, Vector2.Zero, face, label);
         var image = button.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        button.AddComponent<ButtonInfo>();
-        button.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(button, image);
         return MiniGameArt.Node("inputItem" + i, KeySize, at, button);
     }
 }

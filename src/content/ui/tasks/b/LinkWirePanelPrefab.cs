@@ -29,13 +29,7 @@ internal static class LinkWirePanelPrefab
             plug.Transform.SetParent(bottom.Transform, false);
         }
         var cells = MiniGameArt.Node("linkItemContent", new Vector2(3 * 192 + 2 * 128, 88), new Vector2(0, 250));
-        var row = cells.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 128;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        UiKit.SizedRow(cells, 128);
         var wires = MiniGameArt.Node("flexWireImgContent", new Vector2(1100, 640), Vector2.Zero);
         for (var i = 0; i < LinkWirePanel.ColorCount; i++)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -14,13 +13,7 @@ internal static class OpenAirConPanelPrefab
     public static SceneObject Build(MiniGameArt art)
     {
         var content = MiniGameArt.Node("switchBtnContent", new Vector2(6 * CellSize.X + 5 * 24, CellSize.Y), new Vector2(0, -60));
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 24;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        UiKit.SizedRow(content, 24);
         var board = art.Box("switchBoard", new Vector2(1200, 560), new Vector2(0, -60), Palette.Steel);
         return art.Page(nameof(OpenAirConPanel), "24005", "btnClose",
             BoardShapes.Hint("13308"),
@@ -35,8 +28,7 @@ internal static class OpenAirConPanelPrefab
             MiniGameArt.Text("onTxt", "13323", UiKit.Small, Palette.Ivory, new Vector2(100, 32), new Vector2(0, -60)));
         var image = toggle.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        toggle.AddComponent<ButtonInfo>();
-        toggle.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(toggle, image);
         return art.Box("airConSwitchItem", CellSize, new Vector2(0, -60), Palette.Panel,
             art.Picture("unit", "aircon_unit", new Vector2(128, 80), new Vector2(0, 160)),
             MiniGameArt.Text("cabinTxt", "13307", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(150, 32), new Vector2(0, 96)),

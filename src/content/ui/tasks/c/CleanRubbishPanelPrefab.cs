@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -35,8 +34,7 @@ public static class CleanRubbishPanelPrefab
             art.Picture("indicateLightImg", "sleep_light", new Vector2(40, 40), new Vector2(0, -60)),
             MiniGameArt.Node("switch_off", new Vector2(8, 8), Vector2.Zero),
             MiniGameArt.Node("switch_on", new Vector2(8, 8), new Vector2(0, 120))));
-        body.AddComponent<ButtonInfo>();
-        body.AddComponent<MyButton>().TargetGraphic = body.GetComponent<Image>();
+        WidgetKit.Clickable(body, body.GetComponent<Image>());
         return body;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
-using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -18,13 +17,7 @@ public static class CookingPanelPrefab
     public static SceneObject Build(MiniGameArt art)
     {
         var row = MiniGameArt.Node("foodsContent", new Vector2(4 * Plate + 3 * 32, Plate), Plates, Slot(art));
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 32;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        UiKit.SizedRow(row, 32);
         return art.Page("CookingPanel", Title, "btnClose",
             art.Box("counter", new Vector2(900, 280), Plates, Palette.TeakDark),
             row,
@@ -42,8 +35,7 @@ public static class CookingPanelPrefab
     static SceneObject Slot(MiniGameArt art)
     {
         var food = MiniGameArt.Touchable(art.Picture("foodImg", "food_0", new Vector2(136, 136), Vector2.Zero));
-        food.AddComponent<ButtonInfo>();
-        food.AddComponent<MyButton>().TargetGraphic = food.GetComponent<Image>();
+        WidgetKit.Clickable(food, food.GetComponent<Image>());
         return MiniGameArt.Node("cookingFoodItem", new Vector2(Plate, Plate), Vector2.Zero,
             art.Picture("selectBg", "cook_plate", new Vector2(Plate, Plate), Vector2.Zero),
             food,

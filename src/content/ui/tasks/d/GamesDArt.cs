@@ -49,13 +49,7 @@ public static class GamesDArt
     public static SceneObject Row(string name, Vector2 size, Vector2 position, float spacing)
     {
         var o = MiniGameArt.Node(name, size, position);
-        var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = spacing;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
+        UiKit.SizedRow(o, spacing);
         return o;
     }
 

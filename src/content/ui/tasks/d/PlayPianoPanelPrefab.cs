@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 using static Glimvex.Content.Ui.Tasks.GamesDArt;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -54,8 +53,7 @@ public static class PlayPianoPanelPrefab
         // The key's own picture takes the press; its four faces are drawn over it.
         var face = key.AddComponent<Image>();
         face.Color = Palette.Ivory with { A = 0 };
-        key.AddComponent<ButtonInfo>();
-        key.AddComponent<MyButton>().TargetGraphic = face;
+        WidgetKit.Clickable(key, face);
         key.SetActive(false);
         return key;
     }

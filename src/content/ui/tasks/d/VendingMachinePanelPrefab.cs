@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 using static Glimvex.Content.Ui.Tasks.GamesDArt;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -80,8 +79,7 @@ public static class VendingMachinePanelPrefab
         var goods = Picture("goodsImg", GamesDArtBlank(), new Vector2(128, 128), new Vector2(0, 12));
         var image = goods.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        goods.AddComponent<ButtonInfo>();
-        goods.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(goods, image);
         // The slot's glass is always there: while another drink is chosen the slot's lit face goes and the glass
         // shows it dimmed.
         var slot = MiniGameArt.Node("vendingGoodsItem", SlotSize, Vector2.Zero,

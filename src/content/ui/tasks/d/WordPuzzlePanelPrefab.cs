@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 using static Glimvex.Content.Ui.Tasks.GamesDArt;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -71,8 +70,7 @@ public static class WordPuzzlePanelPrefab
         var o = Picture(name, sprite, new Vector2(160, 160), at);
         var image = o.GetComponent<Image>()!;
         image.RaycastTarget = true;
-        o.AddComponent<ButtonInfo>();
-        o.AddComponent<MyButton>().TargetGraphic = image;
+        WidgetKit.Clickable(o, image);
         return o;
     }
 

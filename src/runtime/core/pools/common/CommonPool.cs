@@ -23,12 +23,7 @@ public sealed class CommonPool : Behaviour
     {
         get
         {
-            if (instance != null) return instance!;
-            instance = SceneObject.FindObjectOfType<CommonPool>();
-            if (instance != null) return instance!;
-            var holder = new SceneObject(ObjectName);
-            instance = holder.AddComponent<CommonPool>();
-            DontDestroyOnLoad(holder);
+            if (instance == null) instance = PoolHost.FindOrCreate<CommonPool>(ObjectName);
             return instance!;
         }
     }
@@ -64,35 +59,17 @@ public sealed class CommonPool : Behaviour
         mPoolItems.Clear();
     }
 
-    public void SetDeleteTime<T>(float poolItemDeleteTime, float assetDeleteTime)
-    {
-        if (mDeleteTimes.TryGetValue(typeof(T), out var deleteTime))
-        {
-            deleteTime.PoolItemDeleteTime = poolItemDeleteTime;
-            deleteTime.AssetDeleteTime = assetDeleteTime;
-            return;
-        }
-        AddDeleteTime(typeof(T), new DeleteTime(poolItemDeleteTime, assetDeleteTime));
-    }
+    public void SetDeleteTime<T>(float poolItemDeleteTime, float assetDeleteTime) =>
+        ChangeDeleteTime(typeof(T), poolItemDeleteTime, assetDeleteTime);
 
-    public void SetPoolItemDeleteTime<T>(float poolItemDeleteTime)
-    {
-        if (mDeleteTimes.TryGetValue(typeof(T), out var deleteTime))
-        {
-            deleteTime.PoolItemDeleteTime = poolItemDeleteTime;
-            return;
-        }
-        AddDeleteTime(typeof(T), new DeleteTime(poolItemDeleteTime, DEFAULT_ASSET_DELETE_TIME));
-    }
+    public void SetPoolItemDeleteTime<T>(float poolItemDeleteTime) => ChangeDeleteTime(typeof(T), poolItemDeleteTime, null);
 
-    public void SetAssetDeleteTime<T>(float assetDeleteTime)
+    public void SetAssetDeleteTime<T>(float assetDeleteTime) => ChangeDeleteTime(typeof(T), null, assetDeleteTime);
+
+    void ChangeDeleteTime(Type poolKey, float? poolItemDeleteTime, float? assetDeleteTime)
     {
-        if (mDeleteTimes.TryGetValue(typeof(T), out var deleteTime))
-        {
-            deleteTime.AssetDeleteTime = assetDeleteTime;
-            return;
-        }
-        AddDeleteTime(typeof(T), new DeleteTime(DEFAULT_POOL_ITEM_DELETE_TIME, assetDeleteTime));
+        var made = DeleteTime.Change(mDeleteTimes, poolKey, poolItemDeleteTime, assetDeleteTime, DEFAULT_POOL_ITEM_DELETE_TIME, DEFAULT_ASSET_DELETE_TIME);
+        if (made != null) AddDeleteTime(poolKey, made);
     }
 
     public bool TryGetDeleteTime<T>(out DeleteTime? deleteTime) => mDeleteTimes.TryGetValue(typeof(T), out deleteTime);

@@ -150,48 +150,20 @@ public sealed partial class ObjectPool
         if (item != null) item.Resize(size, Transform);
     }
 
-    public void SetDeleteTime(Type assetType, LoadMode loadMode, string assetName, float poolItemDeleteTime, float assetDeleteTime)
-    {
-        if (!TypeValidateWithLog(assetType)) return;
-        var key = new PoolKey(assetType, loadMode, assetName);
-        if (mDeleteTimes.TryGetValue(key, out var deleteTime))
-        {
-            deleteTime.PoolItemDeleteTime = poolItemDeleteTime;
-            deleteTime.AssetDeleteTime = assetDeleteTime;
-            return;
-        }
-        AddDeleteTime(key, new DeleteTime(poolItemDeleteTime, assetDeleteTime));
-    }
+    public void SetDeleteTime(Type assetType, LoadMode loadMode, string assetName, float poolItemDeleteTime, float assetDeleteTime) =>
+        ChangeDeleteTime(assetType, loadMode, assetName, poolItemDeleteTime, assetDeleteTime);
 
     public void SetDeleteTime<T>(LoadMode loadMode, string assetName, float poolItemDeleteTime, float assetDeleteTime)
         where T : EngineObject => SetDeleteTime(typeof(T), loadMode, assetName, poolItemDeleteTime, assetDeleteTime);
 
-    public void SetPoolItemDeleteTime(Type assetType, LoadMode loadMode, string assetName, float poolItemDeleteTime)
-    {
-        if (!TypeValidateWithLog(assetType)) return;
-        var key = new PoolKey(assetType, loadMode, assetName);
-        if (mDeleteTimes.TryGetValue(key, out var deleteTime))
-        {
-            deleteTime.PoolItemDeleteTime = poolItemDeleteTime;
-            return;
-        }
-        AddDeleteTime(key, new DeleteTime(poolItemDeleteTime, DEFAULT_ASSET_DELETE_TIME));
-    }
+    public void SetPoolItemDeleteTime(Type assetType, LoadMode loadMode, string assetName, float poolItemDeleteTime) =>
+        ChangeDeleteTime(assetType, loadMode, assetName, poolItemDeleteTime, null);
 
     public void SetPoolItemDeleteTime<T>(LoadMode loadMode, string assetName, float poolItemDeleteTime)
         where T : EngineObject => SetPoolItemDeleteTime(typeof(T), loadMode, assetName, poolItemDeleteTime);
 
-    public void SetAssetDeleteTime(Type assetType, LoadMode loadMode, string assetName, float assetDeleteTime)
-    {
-        if (!TypeValidateWithLog(assetType)) return;
-        var key = new PoolKey(assetType, loadMode, assetName);
-        if (mDeleteTimes.TryGetValue(key, out var deleteTime))
-        {
-            deleteTime.AssetDeleteTime = assetDeleteTime;
-            return;
-        }
-        AddDeleteTime(key, new DeleteTime(DEFAULT_POOL_ITEM_DELETE_TIME, assetDeleteTime));
-    }
+    public void SetAssetDeleteTime(Type assetType, LoadMode loadMode, string assetName, float assetDeleteTime) =>
+        ChangeDeleteTime(assetType, loadMode, assetName, null, assetDeleteTime);
 
     public void SetAssetDeleteTime<T>(LoadMode loadMode, string assetName, float assetDeleteTime)
         where T : EngineObject => SetAssetDeleteTime(typeof(T), loadMode, assetName, assetDeleteTime);
@@ -208,6 +180,14 @@ public sealed partial class ObjectPool
 
     internal bool HasEntry(Type assetType, LoadMode loadMode, string assetName) =>
         mPoolItems.ContainsKey(new PoolKey(assetType, loadMode, assetName));
+
+    void ChangeDeleteTime(Type assetType, LoadMode loadMode, string assetName, float? poolItemDeleteTime, float? assetDeleteTime)
+    {
+        if (!TypeValidateWithLog(assetType)) return;
+        var key = new PoolKey(assetType, loadMode, assetName);
+        var made = DeleteTime.Change(mDeleteTimes, key, poolItemDeleteTime, assetDeleteTime, DEFAULT_POOL_ITEM_DELETE_TIME, DEFAULT_ASSET_DELETE_TIME);
+        if (made != null) AddDeleteTime(key, made);
+    }
 
     void AddDeleteTime(PoolKey poolKey, DeleteTime deleteTime)
     {

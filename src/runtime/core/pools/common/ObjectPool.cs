@@ -37,12 +37,7 @@ public sealed partial class ObjectPool : Behaviour
     {
         get
         {
-            if (instance != null) return instance!;
-            instance = SceneObject.FindObjectOfType<ObjectPool>();
-            if (instance != null) return instance!;
-            var holder = new SceneObject(ObjectName);
-            instance = holder.AddComponent<ObjectPool>();
-            DontDestroyOnLoad(holder);
+            if (instance == null) instance = PoolHost.FindOrCreate<ObjectPool>(ObjectName);
             return instance!;
         }
     }

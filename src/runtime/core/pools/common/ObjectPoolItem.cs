@@ -158,47 +158,31 @@ public class ObjectPoolItem : PoolItemBase
         ConsoleLog.Error($"ObjectItem load asset is null! Type: {mAssetType}, LoadMode: {mLoadMode}, AssetName: {mAssetName}");
     }
 
-    void OnGameObjectSpawn(SceneObject go)
-    {
-        var scratch = mSpawnHandlers!;
-        var borrowed = scratch.Count > 0;
-        var list = borrowed ? ListPool<ISpawnHandler>.Get() : scratch;
-        var released = false;
-        try
-        {
-            HandlerCollector.Collect(go, list);
-            var last = list.Count - 1;
-            for (var i = 0; i < last; i++) list[i].OnSpawn();
-            if (last < 0) return;
-            // The last handler runs with the scratch list free again, so it may hand out or give back in turn.
-            var final = list[last];
-            Release(list, borrowed);
-            released = true;
-            final.OnSpawn();
-        }
-        finally
-        {
-            if (!released) Release(list, borrowed);
-        }
-    }
+    void OnGameObjectSpawn(SceneObject go) => Notify(go, mSpawnHandlers!, static handler => handler.OnSpawn());
 
-    void OnGameObjectDispose(SceneObject go)
+    void OnGameObjectDispose(SceneObject go) => Notify(go, mDisposeHandlers!, static handler => handler.OnDispose());
+
+    /// <summary>
+    /// Calls every handler on the object, collected into the item's scratch list, or into a pooled list while a
+    /// handler higher up is still using the scratch list.
+    /// </summary>
+    static void Notify<T>(SceneObject go, List<T> scratch, Action<T> call)
+        where T : class
     {
-        var scratch = mDisposeHandlers!;
         var borrowed = scratch.Count > 0;
-        var list = borrowed ? ListPool<IDisposeHandler>.Get() : scratch;
+        var list = borrowed ? ListPool<T>.Get() : scratch;
         var released = false;
         try
         {
             HandlerCollector.Collect(go, list);
             var last = list.Count - 1;
-            for (var i = 0; i < last; i++) list[i].OnDispose();
+            for (var i = 0; i < last; i++) call(list[i]);
             if (last < 0) return;
             // The last handler runs with the scratch list free again, so it may hand out or give back in turn.
             var final = list[last];
             Release(list, borrowed);
             released = true;
-            final.OnDispose();
+            call(final);
         }
         finally
         {

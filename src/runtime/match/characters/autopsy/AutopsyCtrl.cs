@@ -44,9 +44,7 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
 
     public void OnGameLoaded()
     {
-        EventManager.AddListener(GameEvent.UseAutopsy, onUseAutopsy);
-        EventManager.AddListener(GameEvent.ShowFootPrint, onShowFootPrint);
-        EventManager.AddListener(GameEvent.ClearFootPrint, onClearFootPrint);
+        Listen(true);
         _mgr.SetHasAutopsy(false);
     }
 
@@ -55,9 +53,14 @@ public sealed class AutopsyCtrl : SingletonForGlimvex<AutopsyCtrl>
         ClearDisposables();
         ClearFootPrintGoDic();
         _mgr.OnGameSceneUnloaded();
-        EventManager.RemoveListener(GameEvent.UseAutopsy, onUseAutopsy);
-        EventManager.RemoveListener(GameEvent.ShowFootPrint, onShowFootPrint);
-        EventManager.RemoveListener(GameEvent.ClearFootPrint, onClearFootPrint);
+        Listen(false);
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen(on, GameEvent.UseAutopsy, onUseAutopsy);
+        EventManager.Listen(on, GameEvent.ShowFootPrint, onShowFootPrint);
+        EventManager.Listen(on, GameEvent.ClearFootPrint, onClearFootPrint);
     }
 
     public void UseAutopsy(int deadPlayerNum) => NetworkManager.Instance.RequestAutopsy(deadPlayerNum);

@@ -29,28 +29,18 @@ public class MakeupDresserCharactorController : RuvazOrozCharactorController
         var fake = fakePlayerInfo;
         if (fake == null) return;
         if (_skinGo != null) RestoreSkin();
-        StopPendingSkinTimer();
-        DisguiseSkin.Build(this, fake, () =>
+        WearDisguise(fake, () =>
         {
             isInMakeUpDress = true;
             OnFakeSkinLoaded();
-            InsteadToDuckHead(fake.playerNum);
-            DisguiseSkin.SetRenderersLayer(this);
         });
     }
 
     public void OnFakeSkinLoaded()
     {
-        Logger.LogDebug("==============baseCharactorCtrl  OnFakeSkinLoaded");
-        SetFakeDefaultSkinMaterial();
-        InitSkinMeshRendererSetting();
-        UpdatePlayerModeAndAnimtor();
-        InitShadowAndKillQuad();
+        ReadyDisguiseModel(SetFakeDefaultSkinMaterial);
         if (playerInfoData is { isSelf: true }) EventManager.Invoke<BaseCharaterController>(GameEvent.OnJoystickControllerChanged, this);
-        _skinHasLoaded = true;
-        if (playerInfoData == null) return;
-        _lastStealthState = playerInfoData.is_stealth;
-        OnStealthChange();
+        MarkDisguiseLoaded();
     }
 
     /// <summary>Colours follow the imitated seat.</summary>

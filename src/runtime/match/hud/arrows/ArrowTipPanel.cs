@@ -72,9 +72,7 @@ public class ArrowTipPanel : TTUIPage
     public override void InitEventListener()
     {
         base.InitEventListener();
-        EventManager.AddListener(GameEvent.OnSelfDead, onSelfDead);
-        EventManager.AddListener<bool>(GameEvent.OnApplicationPause, CheckRefresh);
-        EventManager.AddListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        Listen(true);
     }
 
     public override void Active()
@@ -235,8 +233,13 @@ public class ArrowTipPanel : TTUIPage
     public override void UIOnDestroy()
     {
         base.UIOnDestroy();
-        EventManager.RemoveListener(GameEvent.OnSelfDead, onSelfDead);
-        EventManager.RemoveListener<bool>(GameEvent.OnApplicationPause, CheckRefresh);
-        EventManager.RemoveListener<GameState>(GameEvent.OnGameStateChanged, OnGameStateChanged);
+        Listen(false);
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen(on, GameEvent.OnSelfDead, onSelfDead);
+        EventManager.Listen<bool>(on, GameEvent.OnApplicationPause, CheckRefresh);
+        EventManager.Listen<GameState>(on, GameEvent.OnGameStateChanged, OnGameStateChanged);
     }
 }

@@ -68,7 +68,7 @@ public partial class JoyStickPanel
         {
             if (IsShown(button))
             {
-                SetShown(button, false);
+                NodeShowing.SetShown(button, false);
                 hypnotizeHideBtn = true;
             }
             SetbtnSabotageActive(false);
@@ -78,31 +78,31 @@ public partial class JoyStickPanel
         {
             if (!data.CanRevengeKill())
             {
-                SetShown(button, false);
+                NodeShowing.SetShown(button, false);
                 return;
             }
-            SetShown(button, true);
+            NodeShowing.SetShown(button, true);
             if (countdown != null) countdown.Content = CountdownText(data.revengeTimeStamp + data.skillCdMs - Now);
             SetInteractable(button, CheckAvengerCanKill(ClosestPlayer));
             return;
         }
         if (data.role == Role.Soldier && data.skillCdMs > SoldierSpentCoolDownMs)
         {
-            SetShown(countdown, false);
-            SetShown(button, false);
+            NodeShowing.SetShown(countdown, false);
+            NodeShowing.SetShown(button, false);
             SetInteractable(button, false);
             return;
         }
         if (coolDown > elapsed && !data.isDie)
         {
             if (countdown != null) countdown.Content = CountdownText(coolDown - elapsed);
-            SetShown(countdown, true);
+            NodeShowing.SetShown(countdown, true);
             SetInteractable(button, false);
             ShowAfterHypnosis(button);
             return;
         }
         ShowAfterHypnosis(button);
-        SetShown(countdown, false);
+        NodeShowing.SetShown(countdown, false);
         SetReadyButton(data.role);
     }
 
@@ -110,7 +110,7 @@ public partial class JoyStickPanel
     {
         if (!hypnotizeHideBtn) return;
         hypnotizeHideBtn = false;
-        SetShown(button, true);
+        NodeShowing.SetShown(button, true);
     }
 
     void SetReadyButton(Role role)

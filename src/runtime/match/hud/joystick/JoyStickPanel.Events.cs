@@ -165,7 +165,7 @@ public partial class JoyStickPanel
         if (txtGameTag != null && App.HallManager.Instance.GetCurrentGameInfo() is { } game)
             txtGameTag.Content = "tag:" + game.codeVersion + "." + Bundles.ResourceManager.GetGameResVersion();
         if (version != null) version.Content = "Version:" + Application.Version;
-        foreach (var t in (MyText?[])[txtRoomID, txtRoomId, txtPlayerId, txtPlayerNum, txtAudioRoomId, txtGameTag, version]) SetShown(t, false);
+        foreach (var t in (MyText?[])[txtRoomID, txtRoomId, txtPlayerId, txtPlayerNum, txtAudioRoomId, txtGameTag, version]) NodeShowing.SetShown(t, false);
     }
 
     void OnAudioJoinRoom()

@@ -32,19 +32,19 @@ public partial class JoyStickPanel
         {
             if (btnOperate.Image != null) btnOperate.Image.Sprite = look;
             btnOperate.SetSelectImg(look);
-            SetShown(btnOperate, true);
+            NodeShowing.SetShown(btnOperate, true);
         }
-        SetShown(joy_Touch, !imp);
-        SetShown(joy_Touch_Imp, imp);
+        NodeShowing.SetShown(joy_Touch, !imp);
+        NodeShowing.SetShown(joy_Touch_Imp, imp);
 
-        SetShown(BuildShootButton, role == Role.Police);
+        NodeShowing.SetShown(BuildShootButton, role == Role.Police);
         SetInteractable(BuildShootButton, false);
-        SetShown(_isBuildOverSea ? btnShoot_c : btnShoot, false);
+        NodeShowing.SetShown(_isBuildOverSea ? btnShoot_c : btnShoot, false);
         if (!_isBuildOverSea && btnImposterTeamAudio != null && btnImposterTeamAudio.Transform.ChildCount > 0
             && btnImposterTeamAudio.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } talkLabel)
             talkLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
-        SetShown(btnReport, role != Role.Sweeper);
+        NodeShowing.SetShown(btnReport, role != Role.Sweeper);
         ShowSkillButton(btnMaintain, role == Role.Engineer);
         ShowSkillButton(btnAutopsy, role == Role.Doctor);
         ShowSkillButton(btnExcavate, role == Role.Gravedigger);
@@ -58,11 +58,11 @@ public partial class JoyStickPanel
         var canKill = RoomMgr.CheckRoleCanKill(role);
         if (IsRuvazOroz)
         {
-            SetShown(btnKill, false);
-            SetShown(btnKill_c, false);
+            NodeShowing.SetShown(btnKill, false);
+            NodeShowing.SetShown(btnKill_c, false);
             if (canKill && btnRuvazOrozKill != null)
             {
-                SetShown(btnRuvazOrozKill, true);
+                NodeShowing.SetShown(btnRuvazOrozKill, true);
                 var camp = imp ? wolfCampKillImg : RoomMgr.IsThirdCamp(role) ? thirdCampKillImg : goodCampKillImg;
                 var sprite = camp != null ? camp.Sprite : null;
                 if (btnRuvazOrozKill.Image != null) btnRuvazOrozKill.Image.Sprite = sprite;
@@ -71,18 +71,18 @@ public partial class JoyStickPanel
             }
             else
             {
-                SetShown(btnRuvazOrozKill, false);
+                NodeShowing.SetShown(btnRuvazOrozKill, false);
             }
         }
         else
         {
-            SetShown(btnRuvazOrozKill, false);
-            SetShown(BuildKillButton, canKill);
-            SetShown(OtherKillButton, false);
+            NodeShowing.SetShown(btnRuvazOrozKill, false);
+            NodeShowing.SetShown(BuildKillButton, canKill);
+            NodeShowing.SetShown(OtherKillButton, false);
         }
 
-        SetShown(btnSabotage, imp);
-        SetShown(btnImposterTeamAudio, imp && !IsRuvazOroz && AudioLogicManager.GetImposterVoiceState());
+        NodeShowing.SetShown(btnSabotage, imp);
+        NodeShowing.SetShown(btnImposterTeamAudio, imp && !IsRuvazOroz && AudioLogicManager.GetImposterVoiceState());
         if (imp) CheckImposterMicDisable();
 
         if (joyStickType == JoyStickType.WAITING)
@@ -90,32 +90,32 @@ public partial class JoyStickPanel
             LayOutWaitingRoom();
             return;
         }
-        SetShown(btnThemalImaging, true);
-        SetShown(blackBg, true);
-        SetShown(btnKiss, false);
-        SetShown(btnHit, false);
+        NodeShowing.SetShown(btnThemalImaging, true);
+        NodeShowing.SetShown(blackBg, true);
+        NodeShowing.SetShown(btnKiss, false);
+        NodeShowing.SetShown(btnHit, false);
     }
 
     static void ShowSkillButton(MyButton? button, bool shown)
     {
-        SetShown(button, shown);
+        NodeShowing.SetShown(button, shown);
         SetInteractable(button, false);
     }
 
     void LayOutWaitingRoom()
     {
-        foreach (var c in (Component?[])[btnImposterTeamAudio, btnOperate, btnSabotage, btnKill, btnKill_c, btnReport]) SetShown(c, false);
-        SetShown(joy_Touch, true);
-        SetShown(joy_Touch_Imp, false);
-        SetShown(blackBg, false);
-        SetShown(btnThemalImaging, false);
-        SetShown(btnKiss, true);
+        foreach (var c in (Component?[])[btnImposterTeamAudio, btnOperate, btnSabotage, btnKill, btnKill_c, btnReport]) NodeShowing.SetShown(c, false);
+        NodeShowing.SetShown(joy_Touch, true);
+        NodeShowing.SetShown(joy_Touch_Imp, false);
+        NodeShowing.SetShown(blackBg, false);
+        NodeShowing.SetShown(btnThemalImaging, false);
+        NodeShowing.SetShown(btnKiss, true);
         foreach (var c in (Component?[])[btnShoot, btnShoot_c, btnAutopsy, btnMaintain, btnExcavate, btnHypnosis, btnPsychic,
                      btnInvestigate, btnInfect, btnCheckRole, btnRuvazOrozKill, btnGiveBomb, btnAvengerKill, btnTransmitBomb])
-            SetShown(c, false);
-        SetShown(btnGift, true);
-        SetShown(btnHit, false);
-        SetShown(btnHitOversea, _isBuildOverSea);
+            NodeShowing.SetShown(c, false);
+        NodeShowing.SetShown(btnGift, true);
+        NodeShowing.SetShown(btnHit, false);
+        NodeShowing.SetShown(btnHitOversea, _isBuildOverSea);
     }
 
     /// <summary>Shows or hides the sabotage button; a dead impostor-side player keeps it everywhere.</summary>
@@ -143,8 +143,8 @@ public partial class JoyStickPanel
         curGameState = state;
         var net = NetWorkDataManager.Instance;
         var me = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(GameStateManager.Instance.GetPlayerNum());
-        SetShown(BuildKillButton, me != null && me.role == Role.Imposter && !net.IsInMeeting() && net.IsInGame() && net.IsInGameScene());
-        SetShown(OtherKillButton, false);
+        NodeShowing.SetShown(BuildKillButton, me != null && me.role == Role.Imposter && !net.IsInMeeting() && net.IsInGame() && net.IsInGameScene());
+        NodeShowing.SetShown(OtherKillButton, false);
         if (state == GameState.StateWinningMoment)
         {
             if (_operationItem != null && _operationItem.type == OprationType.ReportBtn) SetInteractable(btnOperate, false);

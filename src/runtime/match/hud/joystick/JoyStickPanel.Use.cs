@@ -3,6 +3,7 @@ using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Net;
+using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -46,17 +47,17 @@ public partial class JoyStickPanel
                     btnOperate.SetSelectImg(monitoringImg != null ? monitoringImg.Sprite : null);
                     break;
             }
-            SetShown(btnThemalImaging, item.type == OprationType.ThemalImaging);
-            SetShown(btnOperate, item.type != OprationType.ThemalImaging);
+            NodeShowing.SetShown(btnThemalImaging, item.type == OprationType.ThemalImaging);
+            NodeShowing.SetShown(btnOperate, item.type != OprationType.ThemalImaging);
         }
         else
         {
-            SetShown(btnOperate, true);
-            SetShown(btnThemalImaging, false);
-            if (imp && joyStickType != JoyStickType.WAITING) SetShown(btnSabotage, true);
+            NodeShowing.SetShown(btnOperate, true);
+            NodeShowing.SetShown(btnThemalImaging, false);
+            if (imp && joyStickType != JoyStickType.WAITING) NodeShowing.SetShown(btnSabotage, true);
         }
         btnOperate.SetInteractable(item != null && !(item.type == OprationType.ReportBtn && curGameState == GameState.StateWinningMoment));
-        if (joyStickType == JoyStickType.WAITING) SetShown(btnOperate, false);
+        if (joyStickType == JoyStickType.WAITING) NodeShowing.SetShown(btnOperate, false);
     }
 
     static bool IsUrgent(SubTaskInfo step) => TasksMgr.Instance.GetTaskInfoById(step.taskId) is { taskClassification: TaskClassification.TaskUrgent };
@@ -171,20 +172,20 @@ public partial class JoyStickPanel
         var age = Now - me.bombCreateTimeStamp;
         if (RuleMs(RoomPropType.BrustBombNoAlarmTime) > age || RuleMs(RoomPropType.BrustBombLastTime) < age)
         {
-            SetShown(btnTransmitBomb, false);
+            NodeShowing.SetShown(btnTransmitBomb, false);
             return;
         }
-        SetShown(btnTransmitBomb, true);
+        NodeShowing.SetShown(btnTransmitBomb, true);
         var held = Now - me.bombReceiveTimeStamp;
         var coolDown = RuleMs(RoomPropType.BrustBombTransmitCoolDown);
         if (coolDown > held)
         {
             if (transmitBombCountDown != null) transmitBombCountDown.Content = CountdownText(coolDown - held);
-            SetShown(transmitBombCountDown, true);
+            NodeShowing.SetShown(transmitBombCountDown, true);
             SetInteractable(btnTransmitBomb, false);
             return;
         }
-        SetShown(transmitBombCountDown, false);
+        NodeShowing.SetShown(transmitBombCountDown, false);
         SetInteractable(btnTransmitBomb, CheckCanTransmitBomb(ClosestPlayer));
     }
 
@@ -192,8 +193,8 @@ public partial class JoyStickPanel
     {
         if (GamingManager.isAvailable)
         {
-            if (_operationItem == null || _operationItem.type != OprationType.ThemalImaging) SetShown(btnOperate, true);
-            SetShown(btnTransmitBomb, false);
+            if (_operationItem == null || _operationItem.type != OprationType.ThemalImaging) NodeShowing.SetShown(btnOperate, true);
+            NodeShowing.SetShown(btnTransmitBomb, false);
         }
         _bombRemainTime = HudTimers.End(_bombRemainTime);
     }

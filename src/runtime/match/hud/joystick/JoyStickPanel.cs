@@ -67,9 +67,9 @@ public partial class JoyStickPanel : TTUIPage
                      btnAvengerKill, btnTransmitBomb])
             SetInteractable(b, false);
         SetInteractable(btnThemalImaging, true);
-        SetShown(joy_Touch, true);
-        SetShown(joy_Touch_Imp, true);
-        SetShown(starDeadTip, false);
+        NodeShowing.SetShown(joy_Touch, true);
+        NodeShowing.SetShown(joy_Touch_Imp, true);
+        NodeShowing.SetShown(starDeadTip, false);
         _isBuildOverSea = App.EnvironmentManager.Instance.GetIsBuildOverSea();
     }
 
@@ -213,15 +213,7 @@ public partial class JoyStickPanel : TTUIPage
         base.UIOnDestroy();
     }
 
-    static void SetShown(SceneObject? o, bool shown)
-    {
-        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
-    }
 
-    static void SetShown(Component? c, bool shown)
-    {
-        if (c != null) SetShown(c.SceneObject, shown);
-    }
 
     static bool IsShown(Component? c) => c != null && c.SceneObject.ActiveSelf;
 

@@ -63,31 +63,29 @@ public class HeadHUDItem : CellBase
         iconKilled = Find<Image>("iconKilled");
         iconNotKilled = Find<Image>("iconNotKilled");
         cameraMain = HudCamera.Main;
-        EventManager.AddListener<int>(GameEvent.OnImposterMicPointerDown, ShowImposterMic);
-        EventManager.AddListener<int>(GameEvent.OnImposterMicPointerUp, HideImposterMic);
-        EventManager.AddListener<int, bool>(GameEvent.UpdateInfectedState, UpdateInfectedState);
-        EventManager.AddListener<int, int>(GameEvent.UpdateKilledState, UpdateKilledState);
-        SetShown(micImg, false);
-        SetShown(micFill, true);
-        SetShown(ghostMicFill, false);
+        Listen(true);
+        NodeShowing.SetShown(micImg, false);
+        NodeShowing.SetShown(micFill, true);
+        NodeShowing.SetShown(ghostMicFill, false);
         _targetMicFillImg = micFill;
         ResetRoomOwenPos();
     }
 
     protected override void OnDestroy()
     {
-        EventManager.RemoveListener<int>(GameEvent.OnImposterMicPointerDown, ShowImposterMic);
-        EventManager.RemoveListener<int>(GameEvent.OnImposterMicPointerUp, HideImposterMic);
-        EventManager.RemoveListener<int, bool>(GameEvent.UpdateInfectedState, UpdateInfectedState);
-        EventManager.RemoveListener<int, int>(GameEvent.UpdateKilledState, UpdateKilledState);
+        Listen(false);
         RemoveAllDisposable();
         base.OnDestroy();
     }
 
-    static void SetShown(Component? c, bool shown)
+    void Listen(bool on)
     {
-        if (c != null && c.SceneObject.ActiveSelf != shown) c.SceneObject.SetActive(shown);
+        EventManager.Listen<int>(on, GameEvent.OnImposterMicPointerDown, ShowImposterMic);
+        EventManager.Listen<int>(on, GameEvent.OnImposterMicPointerUp, HideImposterMic);
+        EventManager.Listen<int, bool>(on, GameEvent.UpdateInfectedState, UpdateInfectedState);
+        EventManager.Listen<int, int>(on, GameEvent.UpdateKilledState, UpdateKilledState);
     }
+
 
     public void Refresh(int playerNum)
     {
@@ -116,15 +114,15 @@ public class HeadHUDItem : CellBase
         }
         if (shown.isHypnotize) return;
         _data = shown;
-        SetShown(micFill, !shown.isDie);
-        SetShown(ghostMicFill, shown.isDie);
+        NodeShowing.SetShown(micFill, !shown.isDie);
+        NodeShowing.SetShown(ghostMicFill, shown.isDie);
         _targetMicFillImg = shown.isDie ? ghostMicFill : micFill;
 
         var net = NetWorkDataManager.Instance;
         var pair = RoomMgr.IsGuardianCamp(own.role) && RoomMgr.IsGuardianCamp(shown.role) && net.IsInGameScene();
         if (playerNumImg != null) playerNumImg.Sprite = SpriteUtil.GetMiniMapSpriteByTexName((pair ? "wolf_" : "") + shown.playerNum.ToString(CultureInfo.InvariantCulture));
         curUid = shown.userId.ToString(CultureInfo.InvariantCulture);
-        SetShown(roomOwner, shown.userId == room.GetOwnerId() && !net.IsInGame());
+        NodeShowing.SetShown(roomOwner, shown.userId == room.GetOwnerId() && !net.IsInGame());
         EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, shown.nickName, -1);
         FitName(shown.nickName ?? "");
         if (nickNameTxt != null) nickNameTxt.Color = pair ? _redNameClr : Color.White;
@@ -133,12 +131,12 @@ public class HeadHUDItem : CellBase
 
         var character = GameStateManager.Instance.GetCharacterControllerById(playerNum);
         if (character == null) return;
-        SetShown(iconBlind, FacilitiesManager.Instance.GetFacilityEffect() == FacilityEffect.FACILITY_VISION_SMALL && !shown.isDie && !own.isDie
+        NodeShowing.SetShown(iconBlind, FacilitiesManager.Instance.GetFacilityEffect() == FacilityEffect.FACILITY_VISION_SMALL && !shown.isDie && !own.isDie
             && !(RoomMgr.IsGuardianCamp(own.role) && RoomMgr.IsGuardianCamp(shown.role)) && net.IsInGame());
-        SetShown(iconInfected, own.role == Role.Vampire && isInfect);
+        NodeShowing.SetShown(iconInfected, own.role == Role.Vampire && isInfect);
         var detective = detectiveResult > 0 && own.role == Role.Detective;
-        SetShown(iconKilled, detective && detectiveResult == 2);
-        SetShown(iconNotKilled, detective && detectiveResult == 1);
+        NodeShowing.SetShown(iconKilled, detective && detectiveResult == 2);
+        NodeShowing.SetShown(iconNotKilled, detective && detectiveResult == 1);
 
         BaseCharaterController followed = character;
         if (character.IsGhost && playerNum != GameStateManager.Instance.GetCharacterIndex() && !GameStateManager.Instance.IsSelfPlayerDead()
@@ -183,17 +181,17 @@ public class HeadHUDItem : CellBase
         if (icon == null) return;
         if (!NetWorkDataManager.Instance.IsInGameScene() || MyPlayerInfoMgr.Instance.GetMyWatcherInfoData() != null)
         {
-            SetShown(icon, false);
+            NodeShowing.SetShown(icon, false);
             return;
         }
         var someoneElse = myInfoData.playerNum != infoData.playerNum && (fakePlayerInfo == null || fakePlayerInfo.playerNum != myInfoData.playerNum);
         if (!myInfoData.isDie && someoneElse && !(RoomMgr.IsGuardianCamp(myInfoData.role) && RoomMgr.IsGuardianCamp(infoData.role)))
         {
-            SetShown(icon, false);
+            NodeShowing.SetShown(icon, false);
             return;
         }
         var role = fakePlayerInfo != null ? fakePlayerInfo.role : infoData.role;
-        SetShown(icon, true);
+        NodeShowing.SetShown(icon, true);
         icon.Sprite = SpriteUtil.GetImageSpriteByRoleType(role);
         var name = Find<MyText>("roleTypeName");
         if (name != null) name.SetText(GameDataManager.Instance.GetRoleTypeName(role));
@@ -205,10 +203,10 @@ public class HeadHUDItem : CellBase
         if (icon == null) return;
         if (role == Role.None)
         {
-            SetShown(icon, false);
+            NodeShowing.SetShown(icon, false);
             return;
         }
-        SetShown(icon, true);
+        NodeShowing.SetShown(icon, true);
         var path = RoomMgr.IsGuardianCamp(role) ? "Sprite/IdentityInfo/good_skill_bg1"
             : RoomMgr.IsHunterCamp(role) ? "Sprite/IdentityInfo/good_skill_bg"
             : "Sprite/IdentityInfo/skillnamebg_" + role.ToString().ToLowerInvariant();
@@ -219,9 +217,9 @@ public class HeadHUDItem : CellBase
 
     public void HideGameStatePic()
     {
-        SetShown(iconInfected, false);
-        SetShown(iconKilled, false);
-        SetShown(iconNotKilled, false);
+        NodeShowing.SetShown(iconInfected, false);
+        NodeShowing.SetShown(iconKilled, false);
+        NodeShowing.SetShown(iconNotKilled, false);
     }
 
     public void AddInvokeRepeating()
@@ -248,20 +246,20 @@ public class HeadHUDItem : CellBase
         }
         if (AudioLogicManager.CheckInAudioBlackList(curUid))
         {
-            SetShown(micImg, false);
+            NodeShowing.SetShown(micImg, false);
             return;
         }
         var level = AudioLogicManager.GetVolumeByUid(curUid, out var isImposter);
         if (_targetMicFillImg != null) _targetMicFillImg.FillAmount = (level + SilentFill) / FillRange;
-        SetShown(micImg, level > 0);
-        if (curUid != Net.NetworkManager.Instance.Uid.ToString(CultureInfo.InvariantCulture)) SetShown(imposterMic, isImposter);
+        NodeShowing.SetShown(micImg, level > 0);
+        if (curUid != Net.NetworkManager.Instance.Uid.ToString(CultureInfo.InvariantCulture)) NodeShowing.SetShown(imposterMic, isImposter);
     }
 
     public void RefreshMicFillImg()
     {
         if (_data == null) return;
-        SetShown(micFill, !_data.isDie);
-        SetShown(ghostMicFill, _data.isDie);
+        NodeShowing.SetShown(micFill, !_data.isDie);
+        NodeShowing.SetShown(ghostMicFill, _data.isDie);
         _targetMicFillImg = _data.isDie ? ghostMicFill : micFill;
     }
 
@@ -325,24 +323,24 @@ public class HeadHUDItem : CellBase
 
     public void ShowImposterMic(int playerNum)
     {
-        if (playerNum == curPlayerNum) SetShown(imposterMic, true);
+        if (playerNum == curPlayerNum) NodeShowing.SetShown(imposterMic, true);
     }
 
     public void HideImposterMic(int playerNum)
     {
-        if (playerNum == curPlayerNum) SetShown(imposterMic, false);
+        if (playerNum == curPlayerNum) NodeShowing.SetShown(imposterMic, false);
     }
 
     public void UpdateInfectedState(int playerNum, bool infected)
     {
-        if (playerNum == curPlayerNum) SetShown(iconInfected, infected);
+        if (playerNum == curPlayerNum) NodeShowing.SetShown(iconInfected, infected);
     }
 
     public void UpdateKilledState(int playerNum, int result)
     {
         if (playerNum != curPlayerNum) return;
-        SetShown(iconKilled, result == 2);
-        SetShown(iconNotKilled, result == 1);
+        NodeShowing.SetShown(iconKilled, result == 2);
+        NodeShowing.SetShown(iconNotKilled, result == 1);
     }
 
     public override void Hide()

@@ -18,10 +18,7 @@ public sealed class MeetingBtnCtrl : IUICtrl
     public MeetingBtnCtrl()
     {
         _mgr = MeetingBtnMgr.Instance;
-        EventManager.AddListener(MeetingEvent.EnterGameSuccess, OnEnterGameSuccess);
-        EventManager.AddListener(GameEvent.ShowMeetingBtnPanel, OnShowMeetingBtnPanel);
-        EventManager.AddListener(GameEvent.HideMeetingBtnPanel, OnHideMeetingBtnPanel);
-        EventManager.AddListener(GameEvent.OnPressMeetingBtn, OnPressMeetingBtn);
+        Listen(true);
     }
 
     public static void Register() => UICtrl.Register(ControllerName, static () => new MeetingBtnCtrl());
@@ -29,10 +26,15 @@ public sealed class MeetingBtnCtrl : IUICtrl
     public void OnCloseGame()
     {
         _mgr.OnCloseGame();
-        EventManager.RemoveListener(MeetingEvent.EnterGameSuccess, OnEnterGameSuccess);
-        EventManager.RemoveListener(GameEvent.ShowMeetingBtnPanel, OnShowMeetingBtnPanel);
-        EventManager.RemoveListener(GameEvent.HideMeetingBtnPanel, OnHideMeetingBtnPanel);
-        EventManager.RemoveListener(GameEvent.OnPressMeetingBtn, OnPressMeetingBtn);
+        Listen(false);
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen(on, MeetingEvent.EnterGameSuccess, OnEnterGameSuccess);
+        EventManager.Listen(on, GameEvent.ShowMeetingBtnPanel, OnShowMeetingBtnPanel);
+        EventManager.Listen(on, GameEvent.HideMeetingBtnPanel, OnHideMeetingBtnPanel);
+        EventManager.Listen(on, GameEvent.OnPressMeetingBtn, OnPressMeetingBtn);
     }
 
     void OnEnterGameSuccess() => _mgr.InitMeetingBtnData();

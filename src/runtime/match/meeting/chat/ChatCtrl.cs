@@ -14,9 +14,7 @@ public sealed class ChatCtrl : IUICtrl
     public ChatCtrl()
     {
         _mgr = ChatMgr.Instance;
-        EventManager.AddListener(GameEvent.ShowChatPanel, OnShowChatPanel);
-        EventManager.AddListener(GameEvent.HideChatPanel, OnHideChatPanel);
-        EventManager.AddListener<int, string>(GameEvent.OnSendChatMessage, OnSendChatMessage);
+        Listen(true);
     }
 
     public static void Register() => UICtrl.Register(ControllerName, static () => new ChatCtrl());
@@ -30,9 +28,14 @@ public sealed class ChatCtrl : IUICtrl
     public void OnCloseGame()
     {
         Reset();
-        EventManager.RemoveListener(GameEvent.ShowChatPanel, OnShowChatPanel);
-        EventManager.RemoveListener(GameEvent.HideChatPanel, OnHideChatPanel);
-        EventManager.RemoveListener<int, string>(GameEvent.OnSendChatMessage, OnSendChatMessage);
+        Listen(false);
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen(on, GameEvent.ShowChatPanel, OnShowChatPanel);
+        EventManager.Listen(on, GameEvent.HideChatPanel, OnHideChatPanel);
+        EventManager.Listen<int, string>(on, GameEvent.OnSendChatMessage, OnSendChatMessage);
     }
 
     void OnShowChatPanel()

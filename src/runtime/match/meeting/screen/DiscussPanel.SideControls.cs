@@ -62,13 +62,13 @@ public partial class DiscussPanel
 
     void ListenSideButtons(bool on)
     {
-        ListenButton(on, openWordMeetingBtn, OnOpenWordMeetingBtnClick);
-        ListenButton(on, voiceToWordBtn, OnVoiceToWordBtnClick);
-        ListenButton(on, voiceToWordCancelBtn, HideVoiceToWordBubbleContent);
-        ListenButton(on, voiceToWordConfirmBtn, OnVoiceToWordConfirmBtnClick);
-        ListenButton(on, cancelMask, HideVoiceToWordBubbleContent);
-        ListenButton(on, snipeBtn, OnSnipeBtnClick);
-        ListenButton(on, snipeCancelBtn, OnSnipeCancelBtnClick);
+        MyButton.ListenClick(on, openWordMeetingBtn, OnOpenWordMeetingBtnClick);
+        MyButton.ListenClick(on, voiceToWordBtn, OnVoiceToWordBtnClick);
+        MyButton.ListenClick(on, voiceToWordCancelBtn, HideVoiceToWordBubbleContent);
+        MyButton.ListenClick(on, voiceToWordConfirmBtn, OnVoiceToWordConfirmBtnClick);
+        MyButton.ListenClick(on, cancelMask, HideVoiceToWordBubbleContent);
+        MyButton.ListenClick(on, snipeBtn, OnSnipeBtnClick);
+        MyButton.ListenClick(on, snipeCancelBtn, OnSnipeCancelBtnClick);
         if (!on) _noticeSequence?.Kill();
     }
 

@@ -143,17 +143,11 @@ public partial class DiscussPanel : TTUIPage
         EventManager.Listen<int>(on, MeetingEvent.SnipeShootPlayerDie, updatePlayerStatus);
         EventManager.Listen<int>(on, MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
         EventManager.Listen(on, GameEvent.OnSelfDead, onSelfDead);
-        ListenButton(on, skipVoteBtn, OnSkipVoteBtnClick);
-        ListenButton(on, endBtn, OnEndBtnClick);
-        ListenButton(on, lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
-        ListenButton(on, exptndSpeakBtn, OnExpendTalkBtnClick);
+        MyButton.ListenClick(on, skipVoteBtn, OnSkipVoteBtnClick);
+        MyButton.ListenClick(on, endBtn, OnEndBtnClick);
+        MyButton.ListenClick(on, lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
+        MyButton.ListenClick(on, exptndSpeakBtn, OnExpendTalkBtnClick);
         ListenSideButtons(on);
-    }
-
-    void ListenButton(bool on, MyButton? button, Action click)
-    {
-        if (on) AddUIEventListener(button, click);
-        else RemoveUIEventListener(button, click);
     }
 
     public override void OnReady()

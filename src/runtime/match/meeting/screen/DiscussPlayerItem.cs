@@ -98,9 +98,7 @@ public partial class DiscussPlayerItem : CellBase
         AddUIEventListener(cancelBtn, OnCancelBtnClick);
         AddUIEventListener(btnUserInfo, BtnUserInfoCallback);
         AddUIEventListener(snipeSelectBtn, snipeSelectBtnClick);
-        EventManager.AddListener<int, string>(GameEvent.OnPushSendMeetingMsgVoiceToWord, onPushSendMeetingMsgVoiceToWord);
-        EventManager.AddListener<bool>(GameEvent.SnipeUIEffect, updateSnipeSelect);
-        EventManager.AddListener<int>(MeetingEvent.ShowSnipeShootPlayerDie, OnShowSnipeShootPlayerDie);
+        Listen(true);
         foreach (var o in (SceneObject?[])[playerNumImg?.SceneObject, canVoteBg, voteBtnContent, speakingImg, trumpetImg?.SceneObject, nameBg_self, nameBg_gray,
                      nameBg_selfDead, votedIcon, roleContent, roleForensic, stateImg, chatMsgContentBg, nameRedBg, snipeTransform?.SceneObject, snipeSelectBtn?.SceneObject])
             Show(o, false);
@@ -122,9 +120,7 @@ public partial class DiscussPlayerItem : CellBase
 
     public override void UIOnDestroy()
     {
-        EventManager.RemoveListener<int, string>(GameEvent.OnPushSendMeetingMsgVoiceToWord, onPushSendMeetingMsgVoiceToWord);
-        EventManager.RemoveListener<bool>(GameEvent.SnipeUIEffect, updateSnipeSelect);
-        EventManager.RemoveListener<int>(MeetingEvent.ShowSnipeShootPlayerDie, OnShowSnipeShootPlayerDie);
+        Listen(false);
         RemoveUIEventListener(playerItemBtn, OnPlayerItemBtnClick);
         RemoveUIEventListener(voteBtn, OnVoteBtnClick);
         RemoveUIEventListener(cancelBtn, OnCancelBtnClick);
@@ -133,6 +129,13 @@ public partial class DiscussPlayerItem : CellBase
         RemoveAllDisposable();
         RemoveInvokeRepeating();
         base.UIOnDestroy();
+    }
+
+    void Listen(bool on)
+    {
+        EventManager.Listen<int, string>(on, GameEvent.OnPushSendMeetingMsgVoiceToWord, onPushSendMeetingMsgVoiceToWord);
+        EventManager.Listen<bool>(on, GameEvent.SnipeUIEffect, updateSnipeSelect);
+        EventManager.Listen<int>(on, MeetingEvent.ShowSnipeShootPlayerDie, OnShowSnipeShootPlayerDie);
     }
 
     protected override void OnDestroy()

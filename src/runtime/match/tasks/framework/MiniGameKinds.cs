@@ -44,20 +44,16 @@ public static class MiniGameKinds
     public static string? DataOf(TaskMiniGameType kind) => IsKnown(kind) ? Datas[(int)kind] : null;
 
     /// <summary>The page class of the kind, or null when it is unknown or not part of this build.</summary>
-    public static Type? PageTypeOf(TaskMiniGameType kind)
-    {
-        var name = PageOf(kind);
-        if (name == null) return null;
-        var type = typeof(MiniGameKinds).Assembly.GetType(GamesNamespace + "." + name);
-        return type != null && typeof(MiniGamePanel).IsAssignableFrom(type) && !type.IsAbstract ? type : null;
-    }
+    public static Type? PageTypeOf(TaskMiniGameType kind) => GameClass(PageOf(kind), typeof(MiniGamePanel));
 
     /// <summary>The data class of the kind, or null when it is unknown or not part of this build.</summary>
-    public static Type? DataTypeOf(TaskMiniGameType kind)
+    public static Type? DataTypeOf(TaskMiniGameType kind) => GameClass(DataOf(kind), typeof(MiniGameDataBase));
+
+    /// <summary>The concrete class of the games' namespace by its name, when it derives from <paramref name="root"/>.</summary>
+    static Type? GameClass(string? name, Type root)
     {
-        var name = DataOf(kind);
         if (name == null) return null;
         var type = typeof(MiniGameKinds).Assembly.GetType(GamesNamespace + "." + name);
-        return type != null && typeof(MiniGameDataBase).IsAssignableFrom(type) && !type.IsAbstract ? type : null;
+        return type != null && root.IsAssignableFrom(type) && !type.IsAbstract ? type : null;
     }
 }

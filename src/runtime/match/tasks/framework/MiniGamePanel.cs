@@ -13,7 +13,7 @@ namespace Glimvex.Match;
 /// and the delayed hide that follows it. A page hidden without success reports nothing, and hiding a page that is
 /// not shown does nothing.
 /// </summary>
-public abstract class MiniGamePanel : TTUIPage
+public abstract partial class MiniGamePanel : TTUIPage
 {
     public const string LayoutFolder = "Glimvex/Prefabs/UI/UIMiniGame/";
     public const string CloseButtonName = "btnClose";
@@ -59,6 +59,9 @@ public abstract class MiniGamePanel : TTUIPage
     /// middle of play decodes nothing. Pages that pick their pictures when they open override this to add them.
     /// </summary>
     public virtual void Preload() => LoadTemplate();
+
+    /// <summary>The step has been won at this opening.</summary>
+    public bool IsComplete => isComplete;
 
     /// <summary>Whether the page is on screen now.</summary>
     public bool IsShowing => isActive() && gameObject != null && gameObject.ActiveSelf;
@@ -123,8 +126,11 @@ public abstract class MiniGamePanel : TTUIPage
     /// Raises the page's one report, "ON_TASK_MINI_GAME_COMPLETE"(step, complete, repair). Pages that must keep a
     /// hold (the rudder, the bomb) also report false through it and stay open.
     /// </summary>
-    protected void ReportComplete(bool complete) =>
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, pageData?.subTaskInfo, complete, pageData != null && pageData.isEngineerRepair);
+    protected void ReportComplete(bool complete) => ReportStep(pageData?.subTaskInfo, complete);
+
+    /// <summary>The same report for another step of the page's task, as the switchboard sends for each of its breakers.</summary>
+    protected void ReportStep(SubTaskInfo? step, bool complete) =>
+        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, step, complete, pageData != null && pageData.isEngineerRepair);
 
     /// <summary>Runs <see cref="UpdateFrame"/> on every frame from now on, in place of any running update or timer.</summary>
     protected void StartFrameUpdate()
@@ -162,13 +168,17 @@ public abstract class MiniGamePanel : TTUIPage
         tweens.Clear();
     }
 
-    protected static void PlaySound(AudioName sound, float volume = 1f, bool loop = false)
+    /// <summary>Plays a sound once or looped; <paramref name="ended"/> hears when a single play is over.</summary>
+    protected static void PlaySound(AudioName sound, float volume = 1f, bool loop = false, Action? ended = null)
     {
         if (sound == AudioName.None) return;
-        AudioController.Instance.SoundPlay(sound.ToString(), volume, loop, false, null, 1f, false, false);
+        AudioController.Instance.SoundPlay(sound.ToString(), volume, loop, false, ended, 1f, false, false);
     }
 
     protected static void StopSound(AudioName sound) => AudioController.Instance.SoundStop(sound);
+
+    /// <summary>Changes the volume of a sound that is playing, as a looped flow follows the game.</summary>
+    protected static void SetSoundVolume(AudioName sound, float volume) => AudioController.Instance.ChangeVolumeByAudioName(sound, volume);
 
     public override void UIOnDestroy()
     {
@@ -176,6 +186,7 @@ public abstract class MiniGamePanel : TTUIPage
         KillTweens();
         RemoveUIEventListener(btnClose, hideAction);
         btnClose = null;
+        Unhook();
         base.UIOnDestroy();
     }
 

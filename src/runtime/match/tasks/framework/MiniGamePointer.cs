@@ -53,6 +53,10 @@ public static class MiniGamePointer
         return local.X >= r.XMin - margin && local.X <= r.XMax + margin && local.Y >= r.YMin - margin && local.Y <= r.YMax + margin;
     }
 
+    /// <summary>Whether a point lies within <paramref name="reach"/> of a centre along each axis, edges included.</summary>
+    public static bool Within(Vector2 point, Vector2 centre, Vector2 reach) =>
+        MathF.Abs(point.X - centre.X) <= reach.X && MathF.Abs(point.Y - centre.Y) <= reach.Y;
+
     /// <summary>Whether the pointer is on a rectangle now.</summary>
     public static bool IsOver(RectTransform? node, float margin = 0f) => Hits(node, Screen, margin);
 

@@ -220,16 +220,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
 
     public void SendMsg(PackData? packet)
     {
-        if (packet == null)
-        {
-            NetLog.Info("send null message");
-            return;
-        }
-        if (!DataParser.FitsFrame(packet))
-        {
-            NetLog.Error($"send refused: a {packet.head.Length}-byte head and a {packet.body.Length}-byte body do not fit one frame");
-            return;
-        }
+        if (!DataParser.CanSend(packet)) return;
         var current = attempt;
         if (current == null || !IsConnected()) return;
         lock (current.SendQueue) current.SendQueue.Enqueue(packet);

@@ -84,8 +84,8 @@ public sealed class SystemAlertPanel : TTUIPage
     void ApplyRecord(SystemPanelData record)
     {
         if (!string.IsNullOrEmpty(record.tipStr) && content != null) content.Content = record.tipStr;
-        SetShown(btnRetry, record.button1 && record.callback1 != null);
-        SetShown(btnExitGame, record.button2);
+        NodeShowing.SetShown(btnRetry, record.button1 && record.callback1 != null);
+        NodeShowing.SetShown(btnExitGame, record.button2);
         // Alone, the confirm button stands in the middle; with a retry beside it, back in its own place.
         if (btnExitGame != null)
         {
@@ -96,10 +96,6 @@ public sealed class SystemAlertPanel : TTUIPage
         if (!string.IsNullOrEmpty(record.confirmText)) SetLabel(btnExitGame, record.confirmText);
     }
 
-    static void SetShown(MyButton? button, bool shown)
-    {
-        if (button != null) button.SceneObject.SetActive(shown);
-    }
 
     static void SetLabel(MyButton? button, string text)
     {

@@ -143,6 +143,28 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void Setting_one_keep_time_keeps_the_other_and_changes_the_shared_record_in_place()
+    {
+        const ObjectPool.LoadMode mode = ObjectPool.LoadMode.Resource;
+        pool.SetPoolItemDeleteTime<SceneObject>(mode, "a", 7);
+        pool.SetAssetDeleteTime<SceneObject>(mode, "b", 9);
+        pool.SetDeleteTime<SceneObject>(mode, "c", 1, 2);
+        Assert.True(pool.TryGetDeleteTime<SceneObject>(mode, "c", out var shared));
+        pool.SetPoolItemDeleteTime<SceneObject>(mode, "c", 3);
+        pool.SetAssetDeleteTime<SceneObject>(mode, "b", 4);
+        pool.SetPoolItemDeleteTime<SceneObject>(mode, "b", 5);
+
+        (float, float) Times(string name)
+        {
+            Assert.True(pool.TryGetDeleteTime<SceneObject>(mode, name, out var t));
+            return (t!.PoolItemDeleteTime, t.AssetDeleteTime);
+        }
+        Assert.Equal([(7f, 120f), (5f, 4f), (3f, 2f)], new[] { Times("a"), Times("b"), Times("c") });
+        Assert.True(pool.TryGetDeleteTime<SceneObject>(mode, "c", out var after));
+        Assert.Same(shared, after);
+    }
+
+    [Fact]
     public void A_missing_template_is_reported_and_the_entry_hands_out_nothing()
     {
         Assert.Null(pool.GetView("Nowhere"));

@@ -6,6 +6,22 @@ namespace Glimvex.Runtime.Tests.Match.Tasks;
 
 public sealed class EmptyTrashTests
 {
+    static MiniGameDriver OpenBin()
+    {
+        var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.EmptyTrash);
+        d.Wait(GameLook.Seconds);
+        return d;
+    }
+
+    /// <summary>Lifts the first two bags over the mouth and waits for both to land.</summary>
+    static void DropTwoBags(MiniGameDriver d)
+    {
+        EmptyTrashSolver.Lift(d, "rubbish1", 600);
+        EmptyTrashSolver.Lift(d, "rubbish2", 600);
+        d.Wait(0.4f);
+    }
+
     [Theory]
     [InlineData(-300f, 0f, 60f, -280f, 60f)]
     [InlineData(-300f, 0f, 200f, 0f, 150f)]
@@ -22,9 +38,7 @@ public sealed class EmptyTrashTests
     [Fact]
     public void A_bag_let_go_below_the_mouth_stays_and_its_next_drag_starts_from_there()
     {
-        using var d = new MiniGameDriver();
-        d.Open(TaskMiniGameType.EmptyTrash);
-        d.Wait(GameLook.Seconds);
+        using var d = OpenBin();
         var bag = d.Node("rubbish1");
         var start = bag.LocalPosition;
 
@@ -43,12 +57,8 @@ public sealed class EmptyTrashTests
     [Fact]
     public void The_win_comes_when_the_third_bag_lands_and_a_falling_bag_cannot_be_caught_again()
     {
-        using var d = new MiniGameDriver();
-        d.Open(TaskMiniGameType.EmptyTrash);
-        d.Wait(GameLook.Seconds);
-        EmptyTrashSolver.Lift(d, "rubbish1", 600);
-        EmptyTrashSolver.Lift(d, "rubbish2", 600);
-        d.Wait(0.4f);
+        using var d = OpenBin();
+        DropTwoBags(d);
         EmptyTrashSolver.Lift(d, "rubbish2", 600);
         Assert.Equal(0, d.Completions);
         // Grabbed again while it falls, a bag is not counted twice.
@@ -67,12 +77,8 @@ public sealed class EmptyTrashTests
     [Fact]
     public void Closing_while_a_bag_falls_reports_nothing_then_or_later()
     {
-        using var d = new MiniGameDriver();
-        d.Open(TaskMiniGameType.EmptyTrash);
-        d.Wait(GameLook.Seconds);
-        EmptyTrashSolver.Lift(d, "rubbish1", 600);
-        EmptyTrashSolver.Lift(d, "rubbish2", 600);
-        d.Wait(0.4f);
+        using var d = OpenBin();
+        DropTwoBags(d);
         EmptyTrashSolver.Lift(d, "rubbish3", 600);
         d.Close();
         d.Wait(1f);

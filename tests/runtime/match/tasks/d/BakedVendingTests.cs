@@ -18,69 +18,48 @@ public sealed class BakedVendingTests
         using var d = new MiniGameDriver();
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", "id,chinese,english,arabic\n13766,售罄,Sold out,نفد\n"));
         LanguageManager.Instance.SetLanguageName("en");
-        var bundles = LoadBundles();
-        try
+        using var bundles = new BakedBundles();
+        d.Open(TaskMiniGameType.VendingMachine);
+        var soldOut = 0;
+        foreach (var slot in d.PageAs<VendingMachinePanel>().Slots)
         {
-            d.Open(TaskMiniGameType.VendingMachine);
-            var soldOut = 0;
-            foreach (var slot in d.PageAs<VendingMachinePanel>().Slots)
-            {
-                if (slot.GetGoodsId() != -1) continue;
-                soldOut++;
-                var sign = slot.SceneObject.Transform.Find("sellOutImg")!.Find("label")!.SceneObject.GetComponent<MyText>()!;
-                Assert.Equal("Sold out", sign.Content);
-            }
-            Assert.Equal(2, soldOut);
+            if (slot.GetGoodsId() != -1) continue;
+            soldOut++;
+            var sign = slot.SceneObject.Transform.Find("sellOutImg")!.Find("label")!.SceneObject.GetComponent<MyText>()!;
+            Assert.Equal("Sold out", sign.Content);
         }
-        finally
-        {
-            Unload(bundles);
-        }
+        Assert.Equal(2, soldOut);
     }
 
     [Fact]
     public void A_preloaded_machine_loads_nothing_more_when_it_first_opens()
     {
         using var d = new MiniGameDriver();
-        var bundles = LoadBundles();
-        try
-        {
-            new VendingMachinePanel().Preload();
-            var preloaded = LoadedObjects(bundles);
+        using var bundles = new BakedBundles();
+        new VendingMachinePanel().Preload();
+        var preloaded = bundles.LoadedObjects();
 
-            d.Open(TaskMiniGameType.VendingMachine);
+        d.Open(TaskMiniGameType.VendingMachine);
 
-            Assert.True(d.PageAs<VendingMachinePanel>().IsShowing);
-            Assert.Contains(preloaded, o => o is Sprite);
-            Assert.Equal(preloaded.Count, LoadedObjects(bundles).Count);
-        }
-        finally
-        {
-            Unload(bundles);
-        }
+        Assert.True(d.PageAs<VendingMachinePanel>().IsShowing);
+        Assert.Contains(preloaded, o => o is Sprite);
+        Assert.Equal(preloaded.Count, bundles.LoadedObjects().Count);
     }
 
     [Fact]
     public void The_dealt_machine_is_loaded_with_the_map_and_its_opening_loads_nothing_more()
     {
         using var d = new MiniGameDriver();
-        var bundles = LoadBundles();
-        try
-        {
-            DealOwnSeat(StepOf(TaskMiniGameType.VendingMachine));
-            Assert.Empty(LoadedObjects(bundles));
+        using var bundles = new BakedBundles();
+        DealOwnSeat(StepOf(TaskMiniGameType.VendingMachine));
+        Assert.Empty(bundles.LoadedObjects());
 
-            EventManager.Invoke(GameEvent.OnGameSceneLoaded);
-            var preloaded = LoadedObjects(bundles);
-            d.Open(TaskMiniGameType.VendingMachine);
+        EventManager.Invoke(GameEvent.OnGameSceneLoaded);
+        var preloaded = bundles.LoadedObjects();
+        d.Open(TaskMiniGameType.VendingMachine);
 
-            Assert.Contains(preloaded, o => o is Sprite);
-            Assert.Equal(preloaded.Count, LoadedObjects(bundles).Count);
-        }
-        finally
-        {
-            Unload(bundles);
-        }
+        Assert.Contains(preloaded, o => o is Sprite);
+        Assert.Equal(preloaded.Count, bundles.LoadedObjects().Count);
     }
 
     const int DealtSeat = 3;
@@ -101,30 +80,34 @@ public sealed class BakedVendingTests
         throw new InvalidOperationException($"No step of the tables plays {kind}.");
     }
 
-    static List<AssetBundle> LoadBundles()
+    /// <summary>The baked kit and task bundles, loaded as the game ships them, until disposed.</summary>
+    sealed class BakedBundles : IDisposable
     {
-        var content = ContentFolder();
-        var bundles = new List<AssetBundle>();
-        foreach (var name in new[] { "kit", "tasks", "tasks_pictures" })
+        readonly List<AssetBundle> bundles = [];
+
+        public BakedBundles()
         {
-            var bundle = AssetBundle.LoadFromFile(Path.Combine(content, name + ".bundle"))!;
-            bundles.Add(bundle);
-            Engine.Resources.AddBuiltinBundle(bundle);
+            var content = ContentFolder();
+            foreach (var name in new[] { "kit", "tasks", "tasks_pictures" })
+            {
+                var bundle = AssetBundle.LoadFromFile(Path.Combine(content, name + ".bundle"))!;
+                bundles.Add(bundle);
+                Engine.Resources.AddBuiltinBundle(bundle);
+            }
         }
-        return bundles;
-    }
 
-    // Loaded bundles outlive the test's world: another test bakes and loads some of the same names.
-    static void Unload(List<AssetBundle> bundles)
-    {
-        foreach (var bundle in bundles) bundle.Unload(true);
-    }
+        public List<EngineObject> LoadedObjects()
+        {
+            var loaded = new List<EngineObject>();
+            foreach (var bundle in bundles) bundle.CollectLoadedObjects(loaded);
+            return loaded;
+        }
 
-    static List<EngineObject> LoadedObjects(List<AssetBundle> bundles)
-    {
-        var loaded = new List<EngineObject>();
-        foreach (var bundle in bundles) bundle.CollectLoadedObjects(loaded);
-        return loaded;
+        // Loaded bundles outlive the test's world: another test bakes and loads some of the same names.
+        public void Dispose()
+        {
+            foreach (var bundle in bundles) bundle.Unload(true);
+        }
     }
 
     static string ContentFolder()

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -36,7 +34,6 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     Vector3 currentDragPos;
     public int randomHeight = 160;
 
-    public bool IsComplete => isComplete;
     Tween? returnTween;
 
     public RectTransform? Ship => ship;
@@ -65,19 +62,13 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
         for (var i = 1; i < WaypointCount; i++)
             if (Find<RectTransform>("line" + i) is { } line) lines.Add(line);
         InitStops();
-        if (ship != null)
-        {
-            var trigger = ship.SceneObject.GetOrAddComponent<EventTrigger>();
-            trigger.Add(EventTriggerType.PointerDown, ShipSelected);
-            trigger.Add(EventTriggerType.PointerUp, ShipReleased);
-            trigger.Add(EventTriggerType.Drag, ShipDraged);
-        }
+        OnPull(ship, ShipSelected, ShipDraged, ShipReleased);
     }
 
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(btnImage, ClickBg);
+        OnClick(btnImage, ClickBg);
     }
 
     public void ClickBg()
@@ -87,7 +78,7 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     public override void Active()
     {
         base.Active();
-        KillReturn();
+        Kill(ref returnTween);
         GenRandomNavagationPos();
         InitStops();
         StartFrameUpdate();
@@ -154,7 +145,7 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     {
         if (e is not PointerEventData pointer || ship == null || stopInfos.Count == 0) return;
         // A ship still sailing back from the last let-go is caught where it is.
-        KillReturn();
+        Kill(ref returnTween);
         shipOffset = ship.LocalPosition - stopInfos[currentStop].stopPosition;
         touchStartPos = new Vector3(pointer.Position, 0);
         currentDragPos = touchStartPos;
@@ -180,14 +171,8 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     void ShipReleased(BaseEventData e)
     {
         if (ship == null || stopInfos.Count == 0 || isComplete) return;
-        KillReturn();
+        Kill(ref returnTween);
         returnTween = Track(ship.TweenLocalPosition(stopInfos[currentStop].stopPosition, ReturnSeconds));
-    }
-
-    void KillReturn()
-    {
-        if (returnTween != null && returnTween.IsActive()) returnTween.Kill();
-        returnTween = null;
     }
 
     protected override void UpdateFrame()
@@ -215,7 +200,7 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
     {
         if (stop >= WaypointCount - 1)
         {
-            KillReturn();
+            Kill(ref returnTween);
             Complete(HideDelay);
         }
         else if (stop < destinations.Count)
@@ -228,13 +213,12 @@ public class AdjustDirectionPanel : MiniGamePanel<AdjustDirectionData>
 
     protected override void OnHide()
     {
-        KillReturn();
+        Kill(ref returnTween);
     }
 
     public override void UIOnDestroy()
     {
-        RemoveUIEventListener(btnImage, ClickBg);
-        KillReturn();
+        Kill(ref returnTween);
         destinations.Clear();
         waypointRects.Clear();
         lines.Clear();

@@ -2,7 +2,6 @@ using System.Globalization;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -30,8 +29,8 @@ public class AdjustTemperaturePanel : MiniGamePanel<AdjustTemperatureData>
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(tempDownBtn, OnTempDownBtnClick);
-        AddUIEventListener(tempUpBtn, OnTempUpBtnClick);
+        OnClick(tempDownBtn, OnTempDownBtnClick);
+        OnClick(tempUpBtn, OnTempUpBtnClick);
     }
 
     public override void Active()
@@ -65,17 +64,10 @@ public class AdjustTemperaturePanel : MiniGamePanel<AdjustTemperatureData>
     {
         _curTempNum += by;
         ShowReading();
-        BoardSound.Play(AudioName.Task_12_clickButton);
+        PlaySound(AudioName.Task_12_clickButton);
         if (!CheckIsComplete()) return;
         Complete(HideDelay);
     }
 
     public bool CheckIsComplete() => data != null && _curTempNum == data.targetTempNum;
-
-    public override void UIOnDestroy()
-    {
-        RemoveUIEventListener(tempDownBtn, OnTempDownBtnClick);
-        RemoveUIEventListener(tempUpBtn, OnTempUpBtnClick);
-        base.UIOnDestroy();
-    }
 }

@@ -61,7 +61,7 @@ public partial class BodyCheckPanel
         _currentPos = Math.Min(_currentPos + 1, fullTxtStr.Length);
         tipTxt.Content = fullTxtStr[.._currentPos];
         if (_currentPos >= fullTxtStr.Length) OnTxtAnimFinish();
-        BoardSound.Play(AudioName.Task_04_write);
+        PlaySound(AudioName.Task_04_write);
     }
 
     /// <summary>A line with emoji is laid out whole once its typing time has passed.</summary>
@@ -71,7 +71,7 @@ public partial class BodyCheckPanel
         if (_textAnimTimer < _charsPerSecond * fullTxtStr.Length) return;
         SetWhole(tipTxt, fullTxtStr);
         OnTxtAnimFinish();
-        BoardSound.Play(AudioName.Task_04_write);
+        PlaySound(AudioName.Task_04_write);
     }
 
     public void OnTxtAnimFinish()

@@ -62,7 +62,7 @@ public partial class BodyCheckPanel : MiniGamePanel<BodyCheckData>
     public override void Active()
     {
         base.Active();
-        BoardSound.Play(AudioName.Task_04_scan, 1f, true);
+        PlaySound(AudioName.Task_04_scan, 1f, loop: true);
         if (data is not { } given) return;
         complete = false;
         _timer = 0;

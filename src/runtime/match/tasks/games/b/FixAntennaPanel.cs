@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -53,7 +52,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     public override void InitEventListener()
     {
         base.InitEventListener();
-        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+        OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
     }
 
     public override void Active()
@@ -74,8 +73,8 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
 
     void SetUpDish(FixAntennaData given)
     {
-        _targetAngle = Draw(given.minTargetAngle, given.maxTargetAngle);
-        var offset = Draw(MinStartOffset, MaxStartOffset);
+        _targetAngle = RandomBetween(given.minTargetAngle, given.maxTargetAngle);
+        var offset = RandomBetween(MinStartOffset, MaxStartOffset);
         var side = MiniGameMgr.Instance.Random.Next(2);
         turner.Angle = side == 1 ? _targetAngle - offset : _targetAngle + offset;
         Turn(padImg, turner.Angle);
@@ -83,8 +82,6 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
         if (padImg != null) padImg.SceneObject.SetActive(true);
         if (waveDirLineImg != null) waveDirLineImg.SceneObject.SetActive(true);
     }
-
-    static float Draw(float from, float to) => from + (float)MiniGameMgr.Instance.Random.NextDouble() * (to - from);
 
     static void Turn(RectTransform? rect, float angle)
     {
@@ -110,9 +107,7 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     public bool CheckIsSelected(Vector2 p)
     {
         if (inputAreaRect == null) return false;
-        var centre = MiniGamePointer.RootPositionOf(inputAreaRect);
-        var half = inputAreaRect.Rect.Size / 2;
-        return MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y;
+        return MiniGamePointer.Within(p, MiniGamePointer.RootPositionOf(inputAreaRect), inputAreaRect.Rect.Size / 2);
     }
 
     protected override void UpdateFrame()
@@ -151,18 +146,6 @@ public class FixAntennaPanel : MiniGamePanel<FixAntennaData>
     /// <summary>The server reported an urgent task: this page closes once its own repair step is finished.</summary>
     public void OnUrgentTaskDone(TaskInfo taskInfo)
     {
-        if (data?.subTaskInfo is not { } own || taskInfo == null) return;
-        foreach (var step in taskInfo.subTasks)
-        {
-            if (step == null || step.subTaskId != own.subTaskId || !step.isFinished) continue;
-            Hide();
-            return;
-        }
-    }
-
-    public override void UIOnDestroy()
-    {
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        base.UIOnDestroy();
+        if (IsOwnStepFinished(taskInfo)) Hide();
     }
 }

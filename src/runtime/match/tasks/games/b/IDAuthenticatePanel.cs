@@ -1,9 +1,7 @@
 using System.Numerics;
-using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -43,25 +41,15 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         authingTxt = Find<MyText>("authingTxt");
         bluePadImg = Find("bluePadImg");
         yellowPadImg = Find("yellowPadImg");
-        var overSea = EnvironmentManager.Instance.GetIsBuildOverSea();
-        var card = Find<RectTransform>(overSea ? "idCardImg" : "idCardImg_c");
-        var other = Find(overSea ? "idCardImg_c" : "idCardImg");
-        if (other != null) other.SetActive(false);
-        if (card != null) card.SceneObject.SetActive(true);
-        idCard = card;
+        idCard = FindRegional<RectTransform>("idCardImg");
         authenticatePosNode = Find<RectTransform>("authenticatePosNode");
         cardOriganPosNode = Find<RectTransform>("cardOriganPosNode");
         PutCardBack();
-        Show(idNameTxt, false);
-        Show(successTipTxt, false);
-        Show(authingTxt, false);
-        if (bluePadImg != null) bluePadImg.SetActive(false);
-        if (yellowPadImg != null) yellowPadImg.SetActive(true);
-    }
-
-    static void Show(Component? c, bool on)
-    {
-        if (c != null) c.SceneObject.SetActive(on);
+        idNameTxt.SetShown(false);
+        successTipTxt.SetShown(false);
+        authingTxt.SetShown(false);
+        bluePadImg.SetShown(false);
+        yellowPadImg.SetShown(true);
     }
 
     public override void Active()
@@ -70,8 +58,8 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         _timer = 0;
         _isSelect = false;
         PutCardBack();
-        Show(idNameTxt, false);
-        Show(successTipTxt, false);
+        idNameTxt.SetShown(false);
+        successTipTxt.SetShown(false);
         if (idNameTxt != null) idNameTxt.Content = "";
         ShowEffect(false, true);
         if (data is not { } given) return;
@@ -91,19 +79,17 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
     {
         if (!force && _isShowEffect == on) return;
         _isShowEffect = on;
-        if (readingEffect != null) readingEffect.SetActive(on);
-        Show(authingTxt, on);
-        if (bluePadImg != null) bluePadImg.SetActive(on);
-        if (yellowPadImg != null) yellowPadImg.SetActive(!on);
+        readingEffect.SetShown(on);
+        authingTxt.SetShown(on);
+        bluePadImg.SetShown(on);
+        yellowPadImg.SetShown(!on);
     }
 
     /// <summary>Whether the pointer is over the card in its slot.</summary>
     public bool CheckIsSelected(Vector2 pointerInRoot)
     {
         if (cardOriganPosNode == null || idCard == null) return false;
-        var slot = MiniGamePointer.RootPositionOf(cardOriganPosNode);
-        var half = idCard.SizeDelta / 2;
-        return MathF.Abs(pointerInRoot.X - slot.X) <= half.X && MathF.Abs(pointerInRoot.Y - slot.Y) <= half.Y;
+        return MiniGamePointer.Within(pointerInRoot, MiniGamePointer.RootPositionOf(cardOriganPosNode), idCard.SizeDelta / 2);
     }
 
     protected override void UpdateFrame()
@@ -113,7 +99,7 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         {
             _premousePos = MiniGamePointer.Local;
             _isSelect = CheckIsSelected(_premousePos);
-            if (_isSelect) BoardSound.Play(AudioName.Task_02_moveCard);
+            if (_isSelect) PlaySound(AudioName.Task_02_moveCard);
         }
         else if (MiniGamePointer.Held && _isSelect)
         {
@@ -131,7 +117,7 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         idCard.LocalPosition = new Vector3(rest.X + moved.X, rest.Y + moved.Y, rest.Z);
         var card = MiniGamePointer.RootPositionOf(idCard);
         var reader = MiniGamePointer.RootPositionOf(authenticatePosNode);
-        if (MathF.Abs(card.X - reader.X) > ReaderReach || MathF.Abs(card.Y - reader.Y) > ReaderReach)
+        if (!MiniGamePointer.Within(card, reader, new Vector2(ReaderReach)))
         {
             ShowEffect(false);
             _timer = 0;
@@ -150,11 +136,11 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
     {
         _timer = 0;
         _isSelect = false;
-        Show(idNameTxt, true);
-        Show(successTipTxt, true);
-        BoardSound.Play(AudioName.Task_02_di);
+        idNameTxt.SetShown(true);
+        successTipTxt.SetShown(true);
+        PlaySound(AudioName.Task_02_di);
         Complete(HideDelay);
-        Show(authingTxt, false);
+        authingTxt.SetShown(false);
     }
 
     void Release()

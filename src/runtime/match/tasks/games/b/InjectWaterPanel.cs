@@ -44,9 +44,8 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     SceneObject? effect;
     SceneObject? mask;
     readonly ValveTurner turner = new();
-    bool _audioIsPlaying;
+    readonly RatchetSound ratchet = new();
 
-    public bool IsComplete => isComplete;
     Sequence? waterTween;
 
     /// <summary>The valve's angle in degrees, anticlockwise positive.</summary>
@@ -75,11 +74,11 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     public override void Active()
     {
         base.Active();
-        KillWater();
+        Kill(ref waterTween);
         turner.Centre = valveImg != null ? MiniGamePointer.RootPositionOf(valveImg) : Vector2.Zero;
         turner.Reset();
         TurnWheel(0);
-        _audioIsPlaying = false;
+        ratchet.Reset();
         if (effect != null) effect.SetActive(true);
         if (mask != null) mask.SetActive(true);
         if (data is not { } given) return;
@@ -91,7 +90,7 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         SetWater(open ? 0 : 1, open ? _emptyPos : _fullPos, open ? _emptySize : _fullSize);
         SetFlow(open ? 0 : 1);
         if (water_01 != null) water_01.SceneObject.SetActive(!open);
-        BoardSound.Play(AudioName.Task_08_water, open ? 0 : MaxWaterVolume, true);
+        PlaySound(AudioName.Task_08_water, open ? 0 : MaxWaterVolume, loop: true);
         StartFrameUpdate();
     }
 
@@ -141,18 +140,9 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         else if (MiniGamePointer.Held && turner.IsSelect) turner.Drag(MiniGamePointer.Local, Time.DeltaTime);
         if (MiniGamePointer.Up) turner.Release();
         if (turner.Step(Time.DeltaTime, !isComplete)) TurnWheel(turner.Angle);
-        PlayRotateValveAudio();
+        ratchet.Follow(turner.CurrentSpeedPerFrame, _maxRotateAngle * 0.5f);
         if (!isComplete) Progress();
     }
-
-    void PlayRotateValveAudio()
-    {
-        if (_audioIsPlaying || MathF.Abs(turner.CurrentSpeedPerFrame) < _maxRotateAngle * 0.5f) return;
-        _audioIsPlaying = true;
-        BoardSound.Play(AudioName.Task_07_rotateValue, 1f, false, OnRatchetEnded);
-    }
-
-    void OnRatchetEnded() => _audioIsPlaying = false;
 
     void Progress()
     {
@@ -166,7 +156,7 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
             ? MaxWaterVolume * Math.Clamp(r, 0, 1)
             : r < 0 ? 0 : MaxWaterVolume * (1 - MathF.Min(r, 1));
         if (isComplete) return;
-        BoardSound.Volume(AudioName.Task_08_water, volume);
+        SetSoundVolume(AudioName.Task_08_water, volume);
         // The pool shows the progress: opening, the inlet runs harder and the pool fills; shutting, the inlet dries up.
         var done = Math.Clamp(r, 0, 1);
         if (data.isOpen) SetLevel(done);
@@ -182,7 +172,7 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
     /// <summary>The pool fills behind the valve, or drains away.</summary>
     void PlayWater(bool filling)
     {
-        KillWater();
+        Kill(ref waterTween);
         if (water_01 != null) water_01.SceneObject.SetActive(true);
         SetFlow(filling ? 1 : 0);
         waterTween = Track(Sequence.Create());
@@ -194,17 +184,11 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         }
     }
 
-    void KillWater()
-    {
-        if (waterTween != null && waterTween.IsActive()) waterTween.Kill();
-        waterTween = null;
-    }
-
     protected override void OnHide()
     {
         if (effect != null) effect.SetActive(false);
         if (mask != null) mask.SetActive(false);
-        KillWater();
+        Kill(ref waterTween);
         StopSound(AudioName.Task_08_water);
     }
 }

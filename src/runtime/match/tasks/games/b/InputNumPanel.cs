@@ -21,7 +21,6 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
     MyText? titleTxt;
     MyText? resultTipTxt;
     SceneObject? inputItemListContent;
-    readonly List<(MyButton Button, Action Click)> keys = [];
     public string inputResultStr = "";
 
     protected override string CloseButtonNodeName => "closeBtn";
@@ -30,9 +29,6 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
     protected override AudioName OpenSound => AudioName.None;
 
     protected override AudioName CloseSound => AudioName.None;
-
-    /// <summary>The typed entry is complete and right.</summary>
-    public bool IsComplete => isComplete;
 
     public override void Setup(SceneObject go)
     {
@@ -55,9 +51,7 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
             if (bg == null) continue;
             var label = FindInChildren<MyText>(child.SceneObject, "inputTxt");
             var str = label != null ? label.Content : "";
-            Action click = () => OnInputStr(str);
-            bg.OnClick.AddListener(click);
-            keys.Add((bg, click));
+            OnClick(bg, () => OnInputStr(str));
         }
     }
 
@@ -125,13 +119,5 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
             return;
         }
         Complete(HideDelay);
-    }
-
-    public override void UIOnDestroy()
-    {
-        foreach (var (button, click) in keys)
-            if (button != null) button.OnClick.RemoveListener(click);
-        keys.Clear();
-        base.UIOnDestroy();
     }
 }

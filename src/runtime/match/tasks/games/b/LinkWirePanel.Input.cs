@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimvex.Core;
 using Glimvex.Engine;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -13,11 +12,7 @@ public partial class LinkWirePanel
         if (MiniGamePointer.Up) OnRelease(MiniGamePointer.Local);
     }
 
-    bool Catches(RectTransform point, Vector2 p)
-    {
-        var at = MiniGamePointer.RootPositionOf(point);
-        return MathF.Abs(at.X - p.X) <= _touchMaxOffset && MathF.Abs(at.Y - p.Y) <= _touchMaxOffset;
-    }
+    bool Catches(RectTransform point, Vector2 p) => MiniGamePointer.Within(p, MiniGamePointer.RootPositionOf(point), new Vector2(_touchMaxOffset));
 
     /// <summary>The point the drag starts from: a top point first, else a bottom point; sets the drag's colour.</summary>
     public RectTransform? GetStartNode(Vector2 p)
@@ -145,7 +140,7 @@ public partial class LinkWirePanel
             _linkedWireInfos.Add(wire);
             _curWireInfo = wire;
         }
-        BoardSound.Play(_linkedAudioLst[Random.Shared.Next(_linkedAudioLst.Length)]);
+        PlaySound(_linkedAudioLst[Random.Shared.Next(_linkedAudioLst.Length)]);
         var cell = GetLinkWireItemByIdx(_linkWireItemIdx);
         if (success)
         {

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -22,7 +19,7 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
     public static readonly Color[] WireColors = [new(0.898f, 0.282f, 0.302f, 1), new(0.247f, 0.722f, 0.788f, 1), new(0.878f, 0.663f, 0.231f, 1)];
 
     SceneObject? linkWireItem;
-    SceneObject? linkItemContent;
+    RectTransform? linkItemContent;
     SceneObject? topLinkNodeContent;
     SceneObject? bottomLinkNodeContent;
     SceneObject? flexWireImgContent;
@@ -53,13 +50,11 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
 
     protected override AudioName CloseSound => AudioName.Task_01_closeDoor;
 
-    public bool IsComplete => isComplete;
-
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
         linkWireItem = Find("linkWireItem");
-        linkItemContent = Find("linkItemContent");
+        linkItemContent = Find<RectTransform>("linkItemContent");
         topLinkNodeContent = Find("topLinkNodeContent");
         bottomLinkNodeContent = Find("bottomLinkNodeContent");
         flexWireImgContent = Find("flexWireImgContent");
@@ -108,16 +103,12 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
         if (data != null)
         {
             _wireColorIdxLst = GetRandomNumArray(ColorCount);
-            HideAllCellItem(linkWireItem);
             _linkWireItemDic.Clear();
-            for (var i = 0; i < ColorCount; i++)
+            ShowCells<LinkWireItem>(linkWireItem, linkItemContent, ColorCount, (cell, i) =>
             {
-                var cell = GetCellItem<LinkWireItem>(linkWireItem, i, linkItemContent != null ? linkItemContent.Transform : null);
-                if (cell == null) continue;
                 cell.Refresh(data, _wireColorIdxLst[i]);
                 _linkWireItemDic[i] = cell;
-            }
-            if (linkItemContent != null && linkItemContent.Transform is RectTransform cells) LayoutRebuilder.ForceRebuildLayoutImmediate(cells);
+            });
         }
         StartFrameUpdate();
     }
@@ -125,24 +116,17 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
     /// <summary>A shuffle of 0 .. n-1 that never leaves every entry in its own place.</summary>
     public static List<int> GetRandomNumArray(int numCount)
     {
-        var list = new List<int>(numCount);
         while (true)
         {
-            list.Clear();
-            for (var i = 0; i < numCount; i++) list.Add(i);
-            for (var idx = 0; idx < numCount - 1; idx++)
-            {
-                var j = Random.Shared.Next(idx, numCount);
-                (list[idx], list[j]) = (list[j], list[idx]);
-            }
-            if (numCount < 2 || !IsIdentity(list)) return list;
+            var order = RandomOrder(numCount, Random.Shared);
+            if (numCount < 2 || !IsIdentity(order)) return [.. order];
         }
     }
 
-    static bool IsIdentity(List<int> list)
+    static bool IsIdentity(int[] order)
     {
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] != i) return false;
+        for (var i = 0; i < order.Length; i++)
+            if (order[i] != i) return false;
         return true;
     }
 

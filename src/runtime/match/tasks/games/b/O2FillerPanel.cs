@@ -1,9 +1,7 @@
 using System.Numerics;
-using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -27,7 +25,6 @@ public class O2FillerPanel : MiniGamePanel<O2FillData>
     Vector3 bottleStartPos;
     public bool bottleInPosition;
 
-    public bool IsComplete => isComplete;
     public float fillStartTime = -1;
     public int totalFileTime;
     Tween? pushTween;
@@ -40,19 +37,9 @@ public class O2FillerPanel : MiniGamePanel<O2FillData>
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        var overSea = EnvironmentManager.Instance.GetIsBuildOverSea();
-        bottle = Find<RectTransform>(overSea ? "o2Bottle" : "o2Bottle_c");
-        o2Mask = Find<RectTransform>(overSea ? "o2Mask" : "o2Mask_c");
-        var other = Find(overSea ? "o2Bottle_c" : "o2Bottle");
-        if (other != null) other.SetActive(false);
-        if (bottle != null)
-        {
-            bottle.SceneObject.SetActive(true);
-            var trigger = bottle.SceneObject.GetOrAddComponent<EventTrigger>();
-            trigger.Add(EventTriggerType.PointerDown, BottleSelected);
-            trigger.Add(EventTriggerType.PointerUp, BottleReleased);
-            trigger.Add(EventTriggerType.Drag, BottleDraged);
-        }
+        o2Mask = Find<RectTransform>(RegionalName("o2Mask"));
+        bottle = FindRegional<RectTransform>("o2Bottle");
+        OnPull(bottle, BottleSelected, BottleDraged, BottleReleased);
         // The filling time is taken when the page is made: the one data object of this game is reused by later shows.
         if (data != null) totalFileTime = data.fillTime;
     }
@@ -66,7 +53,7 @@ public class O2FillerPanel : MiniGamePanel<O2FillData>
 
     public void ResetPanel()
     {
-        KillPush();
+        Kill(ref pushTween);
         if (o2Mask != null) o2Mask.SizeDelta = o2Mask.SizeDelta with { Y = 0 };
         if (bottle != null) bottle.LocalPosition = new Vector3(bottleMinX, BottleRestY, 0);
         bottleInPosition = false;
@@ -101,13 +88,7 @@ public class O2FillerPanel : MiniGamePanel<O2FillData>
         pushTween = null;
         if (!isActive()) return;
         bottleInPosition = true;
-        BoardSound.Play(AudioName.Task_16_inflateO2, 1f, true);
-    }
-
-    void KillPush()
-    {
-        if (pushTween != null && pushTween.IsActive()) pushTween.Kill();
-        pushTween = null;
+        PlaySound(AudioName.Task_16_inflateO2, 1f, loop: true);
     }
 
     protected override void UpdateFrame()
@@ -118,19 +99,19 @@ public class O2FillerPanel : MiniGamePanel<O2FillData>
         var f = totalFileTime > 0 ? (now - fillStartTime) / totalFileTime : 1f;
         if (o2Mask != null) o2Mask.SizeDelta = o2Mask.SizeDelta with { Y = MathF.Min(f, 1) * o2Length };
         if (f < 1) return;
-        BoardSound.Stop(AudioName.Task_16_inflateO2);
+        StopSound(AudioName.Task_16_inflateO2);
         Complete(HideDelay);
     }
 
     protected override void OnHide()
     {
-        KillPush();
+        Kill(ref pushTween);
         StopSound(AudioName.Task_16_inflateO2);
     }
 
     public override void UIOnDestroy()
     {
-        KillPush();
+        Kill(ref pushTween);
         base.UIOnDestroy();
     }
 }

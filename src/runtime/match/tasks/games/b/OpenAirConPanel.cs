@@ -1,7 +1,6 @@
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -30,22 +29,13 @@ public class OpenAirConPanel : MiniGamePanel<OpenAirConData>
         base.Active();
         if (data is not { } given) return;
         if (given.gameType != TaskMiniGameType.OpenAirCon || given.roomIds == null || given.roomIds.Count == 0) return;
-        HideAllCellItem(airConSwitchItem);
-        shown.Clear();
-        for (var i = 0; i < given.roomIds.Count; i++)
-        {
-            var cell = GetCellItem<AirConSwitchItem>(airConSwitchItem, i, switchBtnContent);
-            if (cell == null) continue;
-            cell.Refresh(given, given.roomIds[i], OnSwitchItemBtnClick);
-            shown.Add(cell);
-        }
-        if (switchBtnContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(switchBtnContent);
+        ShowCells(airConSwitchItem, switchBtnContent, given.roomIds.Count, shown, (cell, i) => cell.Refresh(given, given.roomIds[i], OnSwitchItemBtnClick));
     }
 
     public void OnSwitchItemBtnClick(int roomId)
     {
         if (roomId == -1 || data == null || roomId != data.targetRoomId || isComplete) return;
-        BoardSound.Play(AudioName.Task_12_clickButton);
+        PlaySound(AudioName.Task_12_clickButton);
         Complete(HideDelay);
     }
 

@@ -106,10 +106,8 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     void StopAll()
     {
         StopHandle();
-        btnClickDis?.Dispose();
-        btnClickDis = null;
-        flashDis?.Dispose();
-        flashDis = null;
+        btnClickDis = HudTimers.End(btnClickDis);
+        flashDis = HudTimers.End(flashDis);
     }
 
     /// <summary>The ring's distance from pointing straight up, in degrees from 0 to 180.</summary>
@@ -204,8 +202,7 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
         UpdateAllStateByClickResult(isSuccess);
         if (!isSuccess || _curCalibrateIdx != RingCount) return;
         Complete(HideDelay);
-        btnClickDis?.Dispose();
-        btnClickDis = null;
+        btnClickDis = HudTimers.End(btnClickDis);
     }
 
     /// <summary>Whether a canvas point falls on the switch of the ring being calibrated.</summary>
@@ -215,8 +212,7 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     public bool CheckCalibrateIsSuccess()
     {
         StopHandle();
-        flashDis?.Dispose();
-        flashDis = null;
+        flashDis = HudTimers.End(flashDis);
         if (_curCalibrateIdx >= ringRects.Count) return false;
         if (AngleFromTop(ringAngles[_curCalibrateIdx]) > WindowDegrees) return false;
         PlaySound(AudioName.Task_15_machineSus, SoundVolume);

@@ -63,7 +63,7 @@ public sealed class CleanRubbishPanel : MiniGamePanel<CleanRubbishData>
         stoping = Find("stoping");
         for (var i = 1; i <= PieceCount; i++)
             if (Find<Image>("rubbish" + i) is { } piece) rubbishes.Add(piece);
-        AddUIEventListener(robot, StartRobot);
+        OnClick(robot, StartRobot);
     }
 
     public override void Active()
@@ -77,12 +77,6 @@ public sealed class CleanRubbishPanel : MiniGamePanel<CleanRubbishData>
     protected override void OnHide()
     {
         StopSound(AudioName.Task_05_rub);
-    }
-
-    public override void UIOnDestroy()
-    {
-        RemoveUIEventListener(robot, StartRobot);
-        base.UIOnDestroy();
     }
 
     public void ResetPanel()
@@ -140,15 +134,13 @@ public sealed class CleanRubbishPanel : MiniGamePanel<CleanRubbishData>
         for (var r = 0; r < 2; r++)
             for (var c = 0; c < 3; c += 2)
             {
-                var x = -w / 3 + c * w / 3 + Uniform(0, w / 6) - w / 12;
-                var y = h / 4 - r * h / 2 + Uniform(0, h / 4) - h / 8;
+                var x = -w / 3 + c * w / 3 + RandomBetween(0, w / 6) - w / 12;
+                var y = h / 4 - r * h / 2 + RandomBetween(0, h / 4) - h / 8;
                 randomPos.Add(new Vector3(x, y, 0));
             }
         CommonUtils.Shuffle(randomPos);
         for (var k = 0; k < rubbishCount && k < rubbishes.Count; k++) rubbishes[k].Transform.LocalPosition = randomPos[k];
     }
-
-    float Uniform(float from, float to) => from + (float)MiniGameMgr.Instance.Random.NextDouble() * (to - from);
 
     protected override void UpdateFrame() => UpdateRobotState();
 

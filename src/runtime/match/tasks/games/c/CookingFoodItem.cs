@@ -35,9 +35,9 @@ public sealed class CookingFoodItem : CellBase
         selectBg = Find<Image>("selectBg");
         AddUIEventListener(foodImgBtn, OnFoodImgBtnClick);
         _itemClickHandler = null;
-        SetShown(selectBg, true);
-        SetShown(unselectBg, false);
-        SetShown(foodImg, false);
+        selectBg.SetShown(true);
+        unselectBg.SetShown(false);
+        foodImg.SetShown(false);
     }
 
     public void Refresh(CookingData? data, int idx, int foodId, bool isSelected, Action<int>? itemClickHandler)
@@ -46,9 +46,9 @@ public sealed class CookingFoodItem : CellBase
         _index = -1;
         _foodId = -1;
         _isSelected = false;
-        SetShown(foodImg, false);
-        SetShown(selectBg, false);
-        SetShown(unselectBg, false);
+        foodImg.SetShown(false);
+        selectBg.SetShown(false);
+        unselectBg.SetShown(false);
         if (data == null) return;
         _data = data;
         _index = idx;
@@ -56,17 +56,17 @@ public sealed class CookingFoodItem : CellBase
         _isSelected = isSelected;
         if (foodId == -1) return;
         if (foodImg != null) foodImg.Sprite = SpriteUtil.GetCookingFoodSpByFoodId(foodId);
-        SetShown(foodImg, true);
-        SetShown(selectBg, _isSelected);
-        SetShown(unselectBg, !_isSelected);
+        foodImg.SetShown(true);
+        selectBg.SetShown(_isSelected);
+        unselectBg.SetShown(!_isSelected);
     }
 
     public void OnSelected()
     {
         if (_foodId == -1) return;
         _isSelected = !_isSelected;
-        SetShown(selectBg, _isSelected);
-        SetShown(unselectBg, !_isSelected);
+        selectBg.SetShown(_isSelected);
+        unselectBg.SetShown(!_isSelected);
         AudioController.Instance.SoundPlay(AudioName.Task_12_clickButton, ClickVolume, false, false, null, false, false);
     }
 
@@ -79,10 +79,5 @@ public sealed class CookingFoodItem : CellBase
     {
         RemoveUIEventListener(foodImgBtn, OnFoodImgBtnClick);
         base.OnDestroy();
-    }
-
-    static void SetShown(Image? image, bool shown)
-    {
-        if (image != null) image.SceneObject.SetActive(shown);
     }
 }

@@ -1,7 +1,6 @@
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -74,7 +73,7 @@ public sealed class CookingPanel : MiniGamePanel<CookingData>
     public override void InitEventListener()
     {
         base.InitEventListener();
-        AddUIEventListener(startIconImgBtn, OnStartIconImgBtnClick);
+        OnClick(startIconImgBtn, OnStartIconImgBtnClick);
     }
 
     public override void OnReady()
@@ -100,15 +99,8 @@ public sealed class CookingPanel : MiniGamePanel<CookingData>
         var foods = GetRandomNumArray(FoodKinds);
         var picks = GetRandomNumArray(SlotCount);
         for (var index = 0; index < data.targetFoodCount && index < SlotCount; index++) _targetFoodIdxs.Add(picks[index]);
-        HideAllCellItem(cookingFoodItem);
-        for (var i = 0; i < SlotCount; i++)
-        {
-            var cell = GetCellItem<CookingFoodItem>(cookingFoodItem, i, foodsContent == null ? null : foodsContent);
-            if (cell == null) continue;
-            cell.Refresh(data, i, foods[i], !_targetFoodIdxs.Contains(i), OnFoodSelected);
-            _cookingFoodItems.Add(cell);
-        }
-        if (foodsContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(foodsContent);
+        ShowCells(cookingFoodItem, foodsContent, SlotCount, _cookingFoodItems,
+            (cell, i) => cell.Refresh(data, i, foods[i], !_targetFoodIdxs.Contains(i), OnFoodSelected));
     }
 
     protected override void OnHide()
@@ -118,23 +110,12 @@ public sealed class CookingPanel : MiniGamePanel<CookingData>
 
     public override void UIOnDestroy()
     {
-        RemoveUIEventListener(startIconImgBtn, OnStartIconImgBtnClick);
         _cookingState = CookingState.None;
         base.UIOnDestroy();
     }
 
     /// <summary>A uniformly random order of 0 to n - 1.</summary>
-    public static int[] GetRandomNumArray(int numCount)
-    {
-        var result = new int[numCount];
-        for (var i = 0; i < numCount; i++) result[i] = i;
-        for (var idx = 0; idx < numCount - 1; idx++)
-        {
-            var other = MiniGameMgr.Instance.Random.Next(idx, numCount);
-            (result[idx], result[other]) = (result[other], result[idx]);
-        }
-        return result;
-    }
+    public static int[] GetRandomNumArray(int numCount) => RandomOrder(numCount);
 
     public void OnFoodSelected(int idx)
     {

@@ -36,7 +36,7 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
     public override void InitEventListener()
     {
         base.InitEventListener();
-        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+        OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
     }
 
     public override void Active()
@@ -53,12 +53,6 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
             elecSwitches[i].SetSwitchState(step.isFinished);
         }
         StartFrameUpdate();
-    }
-
-    public override void UIOnDestroy()
-    {
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        base.UIOnDestroy();
     }
 
     public void ResetPanel()
@@ -88,7 +82,7 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
     public void SwitchStateChanged(int index)
     {
         if (index >= subTaskInfos.Count || index >= elecSwitches.Count) return;
-        EventManager.Invoke(GameEvent.OnTaskMiniGameComplete, subTaskInfos[index], !elecSwitches[index].GetIsOn(), data?.isEngineerRepair ?? false);
+        ReportStep(subTaskInfos[index], !elecSwitches[index].GetIsOn());
     }
 
     /// <summary>Repaints the breakers from the server's word on this board's task, and closes once all are on.</summary>

@@ -37,10 +37,7 @@ public sealed class EmptyTrashPanel : MiniGamePanel<EmptyTrashData>
             var bag = Find<Image>("rubbish" + i);
             if (bag == null) continue;
             rubbishes.Add(bag);
-            var trigger = bag.SceneObject.GetComponent<EventTrigger>() ?? bag.SceneObject.AddComponent<EventTrigger>();
-            trigger.Add(EventTriggerType.PointerDown, BagSelected);
-            trigger.Add(EventTriggerType.PointerUp, BagReleased);
-            trigger.Add(EventTriggerType.Drag, BagDraged);
+            OnPull(bag, BagSelected, BagDraged, BagReleased);
             if (rubbishesPos.Count < BagCount) rubbishesPos.Add(bag.Transform.LocalPosition);
         }
     }

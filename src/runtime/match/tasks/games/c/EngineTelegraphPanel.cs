@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 
@@ -15,7 +14,6 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
     public const float GearMatch = 20f;
     const float HideDelay = 0.8f;
     const float CursorSeconds = 0.3f;
-    const float SoundVolume = 1f;
 
     RectTransform? handleImg;
     RectTransform? handlerCenterPosNode;
@@ -41,7 +39,7 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
     int _curGearIdx;
     readonly MiniGameHold onTarget = new(0f);
     int targetGear;
-    bool _isPlayingAudio;
+    readonly RatchetSound ratchet = new(randomSpeed: true);
 
     public int TargetGear => targetGear;
 
@@ -81,12 +79,13 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
     {
         base.Active();
         if (data == null) return;
-        _isSelect = _isPlayingAudio = false;
+        _isSelect = false;
+        ratchet.Reset();
         onTarget.Reset();
         if (data.gameType != TaskMiniGameType.EngineTelegraph) return;
         targetGear = MiniGameMgr.Instance.Random.Next(TopGear);
         if (targetPosImg != null) targetPosImg.AnchoredPosition = new Vector2(0, GearHeight(targetGear));
-        KillCursorTween();
+        Kill(ref tw);
         if (cursorImg != null) cursorImg.AnchoredPosition = new Vector2(0, _cursorMaxH);
         if (pipeImg != null)
         {
@@ -103,8 +102,8 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
 
     protected override void OnHide()
     {
-        StopAllAudio();
-        KillCursorTween();
+        ratchet.Stop();
+        Kill(ref tw);
     }
 
     protected override void UpdateFrame()
@@ -149,7 +148,7 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
         UpdatePipeRect(p);
         UpdateCursorPos(p);
         if (MathF.Abs(_curMoveSpeed - _targetMoveSpeed) < 0.1f) _curMoveSpeed = _targetMoveSpeed;
-        PlayRotateValveAudio();
+        ratchet.Follow(_curMoveSpeed, _handlerMaxOffset / 2);
     }
 
     void CheckGear()
@@ -182,28 +181,7 @@ public sealed class EngineTelegraphPanel : MiniGamePanel<EngineTelegraphData>
         _cursorTargetPos = GearHeight(gear);
         if (gear == _curGearIdx || cursorImg == null) return;
         _curGearIdx = gear;
-        KillCursorTween();
+        Kill(ref tw);
         tw = Track(cursorImg.TweenLocalPositionY(_cursorTargetPos, CursorSeconds).SetEase(Ease.OutBounce));
-    }
-
-    void KillCursorTween()
-    {
-        if (tw != null && tw.IsActive()) tw.Kill();
-        tw = null;
-    }
-
-    void PlayRotateValveAudio()
-    {
-        if (_isPlayingAudio || MathF.Abs(_curMoveSpeed) < _handlerMaxOffset / 2) return;
-        _isPlayingAudio = true;
-        AudioController.Instance.SoundPlay(AudioName.Task_07_rotateValue, SoundVolume, false, true, OnLeverSoundEnded, false, false);
-    }
-
-    void OnLeverSoundEnded() => _isPlayingAudio = false;
-
-    void StopAllAudio()
-    {
-        StopSound(AudioName.Task_07_rotateValue);
-        _isPlayingAudio = false;
     }
 }

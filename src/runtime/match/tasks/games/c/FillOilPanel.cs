@@ -24,12 +24,9 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
     Image? bucketOilImg_2;
     bool _isSelect;
     readonly MiniGameHold pumping = new(0f) { KeepOnRelease = true };
-    bool _isComplete;
     float _curProgress;
     Image? _curFillImg;
     bool _audioIsPlaying;
-
-    public bool IsComplete => _isComplete;
 
     public float Progress => _curProgress;
 
@@ -61,7 +58,7 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
     {
         base.Active();
         if (data == null) return;
-        _isSelect = _isComplete = _audioIsPlaying = false;
+        _isSelect = _audioIsPlaying = false;
         _curProgress = 0;
         pumping.Reset();
         ShowLamp(white: true, yellow: false, green: false);
@@ -84,8 +81,8 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
 
     protected override void UpdateFrame()
     {
-        if (MiniGamePointer.Down && !_isComplete) _isSelect = CheckIsSelected();
-        if (MiniGamePointer.Held && _isSelect && !_isComplete)
+        if (MiniGamePointer.Down && !isComplete) _isSelect = CheckIsSelected();
+        if (MiniGamePointer.Held && _isSelect && !isComplete)
         {
             _isSelect = CheckIsSelected();
             if (_isSelect) Pump();
@@ -112,7 +109,6 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
         SetFill(_curFillImg, _curProgress);
         if (data.fillOilType == FillOilType.unloading) SetFill(bucketOilImg_2, 1 - _curProgress);
         if (!filled) return;
-        _isComplete = true;
         ShowLamp(white: false, yellow: false, green: true);
         StopPump();
         Complete(HideDelay);
@@ -122,7 +118,7 @@ public sealed class FillOilPanel : MiniGamePanel<FillOilData>
     {
         _isSelect = false;
         pumping.Update(false);
-        ShowLamp(white: !_isComplete, yellow: false, green: _isComplete);
+        ShowLamp(white: !isComplete, yellow: false, green: isComplete);
         StopPump();
     }
 

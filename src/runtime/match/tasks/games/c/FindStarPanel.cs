@@ -55,11 +55,7 @@ public sealed class FindStarPanel : MiniGamePanel<FindStarData>
             if (Find<Image>("stars" + i.ToString(CultureInfo.InvariantCulture)) is { } star) stars.Add(star);
         skyWidth = 2460;
         telescopeWidth = 600;
-        if (telescope == null) return;
-        var trigger = telescope.SceneObject.GetComponent<EventTrigger>() ?? telescope.SceneObject.AddComponent<EventTrigger>();
-        trigger.Add(EventTriggerType.PointerDown, SkySelected);
-        trigger.Add(EventTriggerType.PointerUp, SkyReleased);
-        trigger.Add(EventTriggerType.Drag, SkyDraged);
+        OnPull(telescope, SkySelected, SkyDraged, SkyReleased);
     }
 
     public override void Active()

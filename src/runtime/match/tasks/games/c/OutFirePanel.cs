@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.UI;
 using R3;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -71,8 +72,8 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         _fireImgMinScale = new Vector3(0.85f, 0.85f, 0.85f);
         _fireImgMinAlpha = new Color(1, 1, 1, 0.5f);
         if (extinguisherImg != null) _oriExtinguisherPos = extinguisherImg.AnchoredPosition;
-        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        EventManager.AddListener(GameEvent.OnGameOver, Hide);
+        OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+        OnGameEvent(GameEvent.OnGameOver, Hide);
     }
 
     static void CollectFirePoints(RectTransform? picture, string? nameHas, List<RectTransform> points, List<Image?> fires)
@@ -135,16 +136,12 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
     protected override void OnHide()
     {
         StopSound(AudioName.Task_19_fireFightingLoop);
-        fireFadeDis?.Dispose();
-        fireFadeDis = null;
+        fireFadeDis = HudTimers.End(fireFadeDis);
     }
 
     public override void UIOnDestroy()
     {
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        EventManager.RemoveListener(GameEvent.OnGameOver, Hide);
-        fireFadeDis?.Dispose();
-        fireFadeDis = null;
+        fireFadeDis = HudTimers.End(fireFadeDis);
         base.UIOnDestroy();
     }
 
@@ -268,12 +265,6 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
 
     public void OnUrgentTaskDone(TaskInfo? taskInfo)
     {
-        if (taskInfo == null || data?.subTaskInfo == null) return;
-        foreach (var step in taskInfo.subTasks)
-            if (step != null && step.subTaskId == data.subTaskInfo.subTaskId && step.isFinished)
-            {
-                Hide();
-                return;
-            }
+        if (IsOwnStepFinished(taskInfo)) Hide();
     }
 }

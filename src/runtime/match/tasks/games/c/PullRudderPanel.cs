@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -58,7 +59,7 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
         _firstAngle = RestAngle;
         _secondAngle = TopAngle;
         _curAngle = _tempAngle = RestAngle;
-        EventManager.AddListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
+        OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
     }
 
     public override void OnReady()
@@ -76,7 +77,7 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
         _timer = 0;
         ShowHeld(false);
         if (data.gameType != TaskMiniGameType.PullRudder) return;
-        _targetAngle = MarkLowest + (float)MiniGameMgr.Instance.Random.NextDouble() * (_secondAngle - MarkLowest);
+        _targetAngle = RandomBetween(MarkLowest, _secondAngle);
         Place(targetPosTipImg, _targetAngle, _targetTipRadius);
         _curAngle = _tempAngle = _firstAngle;
         Place(handleImg, _curAngle, _handleRadius);
@@ -88,12 +89,6 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
     {
         BreakHold();
         _isSelect = false;
-    }
-
-    public override void UIOnDestroy()
-    {
-        EventManager.RemoveListener<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
-        base.UIOnDestroy();
     }
 
     /// <summary>Where on the arc a node stands at an angle: 0 left of the centre, 90 above it, 180 right of it.</summary>
@@ -141,7 +136,7 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
         BreakHold();
     }
 
-    static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= GrabReach && MathF.Abs(a.Y - b.Y) <= GrabReach;
+    static bool Near(Vector2 a, Vector2 b) => MiniGamePointer.Within(a, b, new Vector2(GrabReach));
 
     bool OnMark() => MathF.Abs(_curAngle - _targetAngle) < MarkTolerance;
 
@@ -201,8 +196,7 @@ public sealed class PullRudderPanel : MiniGamePanel<PullRudderData>
 
     public void OnUrgentTaskDone(TaskInfo? taskInfo)
     {
-        if (taskInfo == null || data?.subTaskInfo == null) return;
-        if (taskInfo.taskId != data.subTaskInfo.taskId || !taskInfo.IsTaskFinished()) return;
+        if (!IsOwnTaskFinished(taskInfo)) return;
         EndRepaired();
         Hide();
     }

@@ -82,36 +82,13 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
         DoAutoPlayPianoAnim(0);
     }
 
-    void MakeKeys()
-    {
-        HideAllCellItem(pianoKeyItem);
-        _pianoKeyItems.Clear();
-        for (var i = 0; i < KeyCount; i++)
-        {
-            var cell = GetCellItem<PianoKeyItem>(pianoKeyItem, i, dynamicKeyContent);
-            if (cell == null) continue;
-            cell.Refresh(data, i, keyHandler, SpriteUtil.GetPlayPianoSpBySpriteName(KeyPicture(i)));
-            _pianoKeyItems.Add(cell);
-        }
-        if (dynamicKeyContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(dynamicKeyContent);
-    }
+    void MakeKeys() => ShowCells(pianoKeyItem, dynamicKeyContent, KeyCount, _pianoKeyItems,
+        (cell, i) => cell.Refresh(data, i, keyHandler, SpriteUtil.GetPlayPianoSpBySpriteName(KeyPicture(i))));
 
-    void MakeLamps()
-    {
-        HideAllCellItem(lightPointItem);
-        _lightPointItems.Clear();
-        for (var i = 0; i < LampCount; i++)
-        {
-            var cell = GetCellItem<LightPointItem>(lightPointItem, i, lightPointContent);
-            if (cell == null) continue;
-            cell.Refresh(data);
-            _lightPointItems.Add(cell);
-        }
-        if (lightPointContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(lightPointContent);
-    }
+    void MakeLamps() => ShowCells(lightPointItem, lightPointContent, LampCount, _lightPointItems, (cell, _) => cell.Refresh(data));
 
     /// <summary>0 … n − 1 in a random order.</summary>
-    public static List<int> GetRandomNumArray(int n) => UploadDownloadPanel.GetRandomNumArray(n);
+    public static List<int> GetRandomNumArray(int n) => [.. RandomOrder(n)];
 
     void DoAutoPlayPianoAnim(float delay)
     {

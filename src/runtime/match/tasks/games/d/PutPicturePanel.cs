@@ -53,12 +53,8 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
 
     void ListenTo(RectTransform piece)
     {
-        var trigger = piece.SceneObject.GetComponent<EventTrigger>() ?? piece.SceneObject.AddComponent<EventTrigger>();
         var name = piece.SceneObject.Name;
-        trigger.Add(EventTriggerType.PointerDown, _ => OnSelected(name));
-        trigger.Add(EventTriggerType.InitializePotentialDrag, e => ((PointerEventData)e).UseDragThreshold = false);
-        trigger.Add(EventTriggerType.Drag, e => OnDraged((PointerEventData)e));
-        trigger.Add(EventTriggerType.PointerUp, _ => OnReleased());
+        OnPull(piece, _ => OnSelected(name), e => OnDraged((PointerEventData)e), _ => OnReleased(), atOnce: true);
     }
 
     public override void Active()

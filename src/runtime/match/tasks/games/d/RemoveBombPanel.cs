@@ -44,7 +44,6 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
     readonly Image?[] digits = new Image?[4];
     readonly int[] shownDigits = [-1, -1, -1, -1];
     readonly Sprite?[] digitSprites = new Sprite?[10];
-    Action<TaskInfo>? onUrgentTaskDone;
 
     public bool IsHoldReported => isComplete;
 
@@ -73,19 +72,11 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         for (var d = 0; d < digitSprites.Length; d++) digitSprites[d] = ResourceManager.loadResource<Sprite>(DigitPicture + d + PictureExtension);
         ListenTo(blueLine);
         ListenTo(greenLine);
-        onUrgentTaskDone = OnUrgentTaskDone;
-        EventManager.AddListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
+        OnGameEvent<TaskInfo>(GameEvent.OnUrgentTaskDone, OnUrgentTaskDone);
     }
 
-    void ListenTo(RectTransform? line)
-    {
-        if (line == null) return;
-        var trigger = line.SceneObject.GetComponent<EventTrigger>() ?? line.SceneObject.AddComponent<EventTrigger>();
-        trigger.Add(EventTriggerType.PointerDown, _ => OnSelected());
-        trigger.Add(EventTriggerType.InitializePotentialDrag, e => ((PointerEventData)e).UseDragThreshold = false);
-        trigger.Add(EventTriggerType.Drag, e => OnDraged((PointerEventData)e));
-        trigger.Add(EventTriggerType.PointerUp, _ => OnReleased());
-    }
+    void ListenTo(RectTransform? line) =>
+        OnPull(line, _ => OnSelected(), e => OnDraged((PointerEventData)e), _ => OnReleased(), atOnce: true);
 
     public override void Active()
     {
@@ -103,27 +94,27 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
 
     void ResetPanel()
     {
-        SetActive(bluePoint, false);
-        SetActive(bluePointLight, false);
-        SetActive(blueTips, false);
-        SetActive(waitBlueTips, false);
-        SetActive(greenPoint, false);
-        SetActive(greenPointLight, false);
-        SetActive(greenTips, false);
-        SetActive(waitGreenTips, false);
+        bluePoint.SetShown(false);
+        bluePointLight.SetShown(false);
+        blueTips.SetShown(false);
+        waitBlueTips.SetShown(false);
+        greenPoint.SetShown(false);
+        greenPointLight.SetShown(false);
+        greenTips.SetShown(false);
+        waitGreenTips.SetShown(false);
         if (blueLine != null) blueLine.LocalEulerAngles = Vector3.Zero;
         if (greenLine != null) greenLine.LocalEulerAngles = Vector3.Zero;
         if (IsBlue)
         {
-            SetActive(blueTips, true);
-            SetActive(bluePointLight, true);
-            SetActive(greenPoint, true);
+            blueTips.SetShown(true);
+            bluePointLight.SetShown(true);
+            greenPoint.SetShown(true);
         }
         else
         {
-            SetActive(greenTips, true);
-            SetActive(greenPointLight, true);
-            SetActive(bluePoint, true);
+            greenTips.SetShown(true);
+            greenPointLight.SetShown(true);
+            bluePoint.SetShown(true);
         }
         RefreshTimer();
     }
@@ -179,16 +170,7 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         isRelease = true;
         isComplete = false;
         ReportComplete(false);
-        if (IsBlue)
-        {
-            SetActive(blueTips, true);
-            SetActive(waitGreenTips, false);
-        }
-        else
-        {
-            SetActive(greenTips, true);
-            SetActive(waitBlueTips, false);
-        }
+        ShowWaiting(false);
     }
 
     public void OnDraged(PointerEventData eventData)
@@ -214,16 +196,14 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         if (isComplete || repaired || data == null) return;
         isComplete = true;
         ReportComplete(true);
-        if (IsBlue)
-        {
-            SetActive(blueTips, false);
-            SetActive(waitGreenTips, true);
-        }
-        else
-        {
-            SetActive(greenTips, false);
-            SetActive(waitBlueTips, true);
-        }
+        ShowWaiting(true);
+    }
+
+    // While this side holds its wire, its own tip gives way to the wait for the other side.
+    void ShowWaiting(bool waiting)
+    {
+        (IsBlue ? blueTips : greenTips).SetShown(!waiting);
+        (IsBlue ? waitGreenTips : waitBlueTips).SetShown(waiting);
     }
 
     static float AngleBetween(Vector2 a, Vector2 b)
@@ -243,16 +223,12 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
 
     void OnUrgentTaskDone(TaskInfo taskInfo)
     {
-        if (taskInfo == null || data?.subTaskInfo == null || !IsShowing) return;
-        foreach (var _ in taskInfo.subTasks)
-        {
-            if (taskInfo.taskId != data.subTaskInfo.taskId || !taskInfo.IsTaskFinished()) continue;
-            // The hold is not released when the page goes: the bomb no longer needs it.
-            repaired = true;
-            isComplete = false;
-            DelayHide(HideDelay);
-            return;
-        }
+        // News of a task without steps says nothing of the bomb.
+        if (!IsShowing || taskInfo == null || taskInfo.subTasks.Count == 0 || !IsOwnTaskFinished(taskInfo)) return;
+        // The hold is not released when the page goes: the bomb no longer needs it.
+        repaired = true;
+        isComplete = false;
+        DelayHide(HideDelay);
     }
 
     protected override void OnHide()
@@ -262,16 +238,5 @@ public sealed class RemoveBombPanel : MiniGamePanel<RemoveBombData>
         isComplete = false;
         isRelease = false;
         held = false;
-    }
-
-    public override void UIOnDestroy()
-    {
-        if (onUrgentTaskDone != null) EventManager.RemoveListener(GameEvent.OnUrgentTaskDone, onUrgentTaskDone);
-        base.UIOnDestroy();
-    }
-
-    static void SetActive(SceneObject? o, bool on)
-    {
-        if (o != null) o.SetActive(on);
     }
 }

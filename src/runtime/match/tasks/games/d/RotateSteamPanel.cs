@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
@@ -28,9 +27,7 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     readonly float _targetH = 946f;
     readonly float _angleLerpSpeed = 0.05f;
     readonly ValveTurner turner;
-    bool _audioIsPlaying;
-    Action? rotateAudioEnded;
-    bool _isComplete;
+    readonly RatchetSound ratchet = new();
 
     SceneObject? EF_pipeImg;
     RectTransform? valveImg;
@@ -44,8 +41,6 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
 
     public RotateSteamPanel() => turner = new ValveTurner { MaxDegreesPerFrame = MaxRotateSpeed / ReferenceFps, LerpPerFrame = _angleLerpSpeed };
 
-    public bool IsComplete => _isComplete;
-
     public Vector2 ValveScreenPosition => valveImg == null ? Vector2.Zero : RectTransformUtility.WorldToScreenPoint(TTUIRoot.Instance.uiCamera, valveImg.Position);
 
     public override void Setup(SceneObject go)
@@ -55,7 +50,6 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
         valveImg = Find<RectTransform>("valveImg");
         valveShadowImg = Find<RectTransform>("valveShadowImg");
         pipeImg = Find<RectTransform>("pipeImg");
-        rotateAudioEnded = () => _audioIsPlaying = false;
         turner.Reset();
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
         PipeImgSelfAdaptive();
@@ -84,7 +78,7 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
         turner.Centre = ValveCentre();
         localEluer.Z = 0;
         ApplyRotation();
-        _isComplete = _audioIsPlaying = false;
+        ratchet.Reset();
         if (EF_pipeImg != null) EF_pipeImg.SetActive(false);
         PlaySound(AudioName.Task_07_steamValveRun, 1f, loop: true);
         if (data == null || data.gameType != TaskMiniGameType.RotateSteam) return;
@@ -104,31 +98,23 @@ public sealed class RotateSteamPanel : MiniGamePanel<RotateSteamData>
     {
         if (data == null) return;
         var dt = MiniGameTime.Delta;
-        if (MiniGamePointer.Down && !_isComplete) turner.Press(MiniGamePointer.LocalIn(pipeImg));
+        if (MiniGamePointer.Down && !isComplete) turner.Press(MiniGamePointer.LocalIn(pipeImg));
         else if (MiniGamePointer.Held && turner.IsSelect) turner.Drag(MiniGamePointer.LocalIn(pipeImg), dt);
         if (MiniGamePointer.Up) turner.Release();
         Turn(dt);
-        if (localEluer.Z > data.rotateTurns * -360f || _isComplete) return;
+        if (localEluer.Z > data.rotateTurns * -360f || isComplete) return;
         if (EF_pipeImg != null) EF_pipeImg.SetActive(true);
         PlaySound(AudioName.Task_07_steamVoice);
-        _isComplete = true;
         Complete(HideDelay);
     }
 
     void Turn(float dt)
     {
         turner.Angle = localEluer.Z;
-        if (!turner.Step(dt, !_isComplete)) return;
+        if (!turner.Step(dt, !isComplete)) return;
         localEluer.Z = turner.Angle;
         ApplyRotation();
-        PlayRotateValveAudio();
-    }
-
-    void PlayRotateValveAudio()
-    {
-        if (_audioIsPlaying || MathF.Abs(turner.CurrentSpeed) < MaxRotateSpeed / 2) return;
-        _audioIsPlaying = true;
-        AudioController.Instance.SoundPlay(AudioName.Task_07_rotateValue.ToString(), 1f, false, false, rotateAudioEnded, 1f, false, false);
+        ratchet.Follow(turner.CurrentSpeed, MaxRotateSpeed / 2);
     }
 
     void ApplyRotation()

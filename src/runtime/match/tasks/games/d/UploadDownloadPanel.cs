@@ -38,8 +38,6 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
     MyText? uploadTipTxt;
     MyButton? downloadBtn;
     MyButton? uploadBtn;
-    Action? onDownload;
-    Action? onUpload;
 
     public int CurrentPercent => _curProgressNum;
 
@@ -61,34 +59,32 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
         uploadTipTxt = Find<MyText>("uploadTipTxt");
         downloadBtn = Find<MyButton>("downloadBtn");
         uploadBtn = Find<MyButton>("uploadBtn");
-        onDownload = OnDownloadBtnClick;
-        onUpload = OnUploadBtnClick;
-        AddUIEventListener(downloadBtn, onDownload);
-        AddUIEventListener(uploadBtn, onUpload);
+        OnClick(downloadBtn, OnDownloadBtnClick);
+        OnClick(uploadBtn, OnUploadBtnClick);
         _uploadTipChangeInterval = 2f;
         _randomTipIdxs = [];
-        SetActive(downloadContent, true);
-        SetActive(uploadContent, false);
-        SetActive(progressBg, false);
-        SetActive(waitdownloadImg, true);
-        SetActive(downloadingBgImg, false);
+        downloadContent.SetShown(true);
+        uploadContent.SetShown(false);
+        progressBg.SetShown(false);
+        waitdownloadImg.SetShown(true);
+        downloadingBgImg.SetShown(false);
     }
 
     public override void Active()
     {
         base.Active();
-        SetActive(effect, true);
+        effect.SetShown(true);
         transferring = false;
         if (data == null) return;
         _timer = 0;
         _tipChangeTimer = 0;
-        SetActive(downloadContent, data.isDownload);
-        SetActive(uploadContent, !data.isDownload);
-        SetActive(progressBg, false);
-        SetActive(waitdownloadImg, true);
-        SetActive(downloadingBgImg, false);
-        SetActive(uploadTipTxt == null ? null : uploadTipTxt.SceneObject, false);
-        SetActive(uploadBtn == null ? null : uploadBtn.SceneObject, true);
+        downloadContent.SetShown(data.isDownload);
+        uploadContent.SetShown(!data.isDownload);
+        progressBg.SetShown(false);
+        waitdownloadImg.SetShown(true);
+        downloadingBgImg.SetShown(false);
+        uploadTipTxt.SetShown(false);
+        uploadBtn.SetShown(true);
         downloadBtn?.SetInteractable(true);
     }
 
@@ -97,9 +93,9 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
         if (data == null || !data.isDownload || !IsShowing || transferring || isComplete) return;
         downloadBtn?.SetInteractable(false);
         StartSounds();
-        SetActive(progressBg, true);
-        SetActive(waitdownloadImg, false);
-        SetActive(downloadingBgImg, true);
+        progressBg.SetShown(true);
+        waitdownloadImg.SetShown(false);
+        downloadingBgImg.SetShown(true);
         StartTransfer();
     }
 
@@ -107,9 +103,9 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
     {
         if (data == null || data.isDownload || !IsShowing || transferring || isComplete) return;
         StartSounds();
-        SetActive(progressBg, true);
-        SetActive(uploadBtn == null ? null : uploadBtn.SceneObject, false);
-        SetActive(uploadTipTxt == null ? null : uploadTipTxt.SceneObject, true);
+        progressBg.SetShown(true);
+        uploadBtn.SetShown(false);
+        uploadTipTxt.SetShown(true);
         _randomTipIdxs = GetRandomNumArray(UploadTips.Length);
         _curTipIdx = 0;
         ShowTip();
@@ -157,7 +153,7 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
         if (p < 1) return;
         transferring = false;
         StopSound(AudioName.Task_00_downloadData);
-        SetActive(effect, false);
+        effect.SetShown(false);
         Complete(HideDelay);
     }
 
@@ -172,34 +168,12 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
         _randomTipIdxs.Count == 0 ? "" : UploadTips[_randomTipIdxs[_curTipIdx % _randomTipIdxs.Count]];
 
     /// <summary>A random order of 0 … numCount − 1.</summary>
-    public static List<int> GetRandomNumArray(int numCount)
-    {
-        var list = new List<int>(numCount);
-        for (var i = 0; i < numCount; i++) list.Add(i);
-        for (var i = 0; i < numCount - 1; i++)
-        {
-            var j = MiniGameMgr.Instance.Random.Next(i, numCount);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
-        return list;
-    }
+    public static List<int> GetRandomNumArray(int numCount) => [.. RandomOrder(numCount)];
 
     protected override void OnHide()
     {
         StopSound(AudioName.Task_00_downloadData);
         transferring = false;
         _timer = 0;
-    }
-
-    public override void UIOnDestroy()
-    {
-        RemoveUIEventListener(downloadBtn, onDownload!);
-        RemoveUIEventListener(uploadBtn, onUpload!);
-        base.UIOnDestroy();
-    }
-
-    static void SetActive(SceneObject? o, bool on)
-    {
-        if (o != null) o.SetActive(on);
     }
 }

@@ -59,8 +59,8 @@ public sealed class VendingGoodsItem : CellBase
             if (picture != null) goodsImg.Sprite = picture;
             goodsImg.SceneObject.SetActive(true);
         }
-        SetActive(sellOutImg, false);
-        SetActive(unselectBg, true);
+        sellOutImg.SetShown(false);
+        unselectBg.SetShown(true);
     }
 
     void OnGoodsClick()
@@ -71,28 +71,28 @@ public sealed class VendingGoodsItem : CellBase
     public void OnSelected()
     {
         if (_goodsId == -1) return;
-        SetActive(selectBg, true);
-        SetActive(unselectBg, false);
+        selectBg.SetShown(true);
+        unselectBg.SetShown(false);
     }
 
     public void OnUnselected()
     {
-        SetActive(selectBg, false);
-        SetActive(unselectBg, false);
+        selectBg.SetShown(false);
+        unselectBg.SetShown(false);
     }
 
     public void OnReset()
     {
-        SetActive(selectBg, false);
-        SetActive(goodsImg == null ? null : goodsImg.SceneObject, _goodsId != -1);
-        SetActive(unselectBg, _goodsId != -1);
-        SetActive(sellOutImg, _goodsId == -1);
+        selectBg.SetShown(false);
+        goodsImg.SetShown(_goodsId != -1);
+        unselectBg.SetShown(_goodsId != -1);
+        sellOutImg.SetShown(_goodsId == -1);
     }
 
     public void OnPay()
     {
         _goodsId = -1;
-        SetActive(goodsImg == null ? null : goodsImg.SceneObject, false);
+        goodsImg.SetShown(false);
     }
 
     public int GetGoodsId() => _goodsId;
@@ -103,15 +103,10 @@ public sealed class VendingGoodsItem : CellBase
 
     void ShowSoldOut()
     {
-        SetActive(goodsImg == null ? null : goodsImg.SceneObject, false);
-        SetActive(selectBg, false);
-        SetActive(unselectBg, false);
-        SetActive(sellOutImg, true);
-    }
-
-    static void SetActive(SceneObject? o, bool on)
-    {
-        if (o != null) o.SetActive(on);
+        goodsImg.SetShown(false);
+        selectBg.SetShown(false);
+        unselectBg.SetShown(false);
+        sellOutImg.SetShown(true);
     }
 
     protected override void OnDestroy() => RemoveUIEventListener(goodsImgBtn, OnGoodsClick);

@@ -3,7 +3,6 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.Utils;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -63,7 +62,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         paying.CanBegin = OnReader;
         _curSelectIdx = -1;
         _vendingState = VendingState.None;
-        SetActive(vendingGoodsItem, false);
+        vendingGoodsItem.SetShown(false);
         HideHints();
     }
 
@@ -93,37 +92,32 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         }
         if (data.goodsIds is { Count: > 0 } offered)
         {
-            var order = UploadDownloadPanel.GetRandomNumArray(_goodsItemCount);
-            HideAllCellItem(vendingGoodsItem);
-            _goodsItems.Clear();
-            for (var i = 0; i < _goodsItemCount; i++)
+            var order = RandomOrder(_goodsItemCount);
+            var given = data;
+            ShowCells(vendingGoodsItem, goodsContent, _goodsItemCount, _goodsItems, (cell, i) =>
             {
-                var cell = GetCellItem<VendingGoodsItem>(vendingGoodsItem, i, goodsContent);
-                if (cell == null) continue;
                 var goods = offered.Contains(order[i]) ? order[i] : -1;
-                cell.Refresh(data, i, goods, goodsHandler, goods < 0 ? null : SpriteUtil.GetVendingGoodsSpByGoodsId(goods));
-                _goodsItems.Add(cell);
-            }
-            if (goodsContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(goodsContent);
+                cell.Refresh(given, i, goods, goodsHandler, goods < 0 ? null : SpriteUtil.GetVendingGoodsSpByGoodsId(goods));
+            });
         }
         ResetPrepareSelectState();
     }
 
     void HideHints()
     {
-        SetActive(selectGoodsTipImg, false);
-        SetActive(payTipImg, false);
-        SetActive(paySuccessImg, false);
-        SetActive(goodsSketchImg == null ? null : goodsSketchImg.SceneObject, false);
-        SetActive(doAnimGoodsImg == null ? null : doAnimGoodsImg.SceneObject, false);
+        selectGoodsTipImg.SetShown(false);
+        payTipImg.SetShown(false);
+        paySuccessImg.SetShown(false);
+        goodsSketchImg.SetShown(false);
+        doAnimGoodsImg.SetShown(false);
     }
 
     public void ResetPrepareSelectState()
     {
-        SetActive(selectGoodsTipImg, true);
-        SetActive(payTipImg, false);
-        SetActive(paySuccessImg, false);
-        SetActive(doAnimGoodsImg == null ? null : doAnimGoodsImg.SceneObject, false);
+        selectGoodsTipImg.SetShown(true);
+        payTipImg.SetShown(false);
+        paySuccessImg.SetShown(false);
+        doAnimGoodsImg.SetShown(false);
         foreach (var item in _goodsItems) item.OnReset();
         _vendingState = VendingState.Select;
     }
@@ -136,9 +130,9 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         foreach (var item in _goodsItems) item.OnUnselected();
         GetGoodsItemByIdx(idx)?.OnSelected();
         _vendingState = VendingState.Pay;
-        SetActive(selectGoodsTipImg, false);
-        SetActive(payTipImg, true);
-        SetActive(paySuccessImg, false);
+        selectGoodsTipImg.SetShown(false);
+        payTipImg.SetShown(true);
+        paySuccessImg.SetShown(false);
         StartFrameUpdate();
     }
 
@@ -171,9 +165,9 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
     public void OnPaySuccess()
     {
         _vendingState = VendingState.None;
-        SetActive(selectGoodsTipImg, false);
-        SetActive(payTipImg, false);
-        SetActive(paySuccessImg, true);
+        selectGoodsTipImg.SetShown(false);
+        payTipImg.SetShown(false);
+        paySuccessImg.SetShown(true);
         var item = GetGoodsItemByIdx(_curSelectIdx);
         if (item == null || data == null) return;
         var goods = item.GetGoodsId();
@@ -205,7 +199,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         doAnimGoodsImg.SceneObject.SetActive(true);
         falling.Position = p;
         falling.LocalEulerAngles = Vector3.Zero;
-        KillFall();
+        Kill(ref _sequence);
         var image = doAnimGoodsImg;
         _sequence = Track(Sequence.Create())
             .Append(falling.PunchRotation(new Vector3(0, 0, 15), 1f, 6, 0.5f).SetEase(Ease.Linear))
@@ -218,12 +212,6 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         });
     }
 
-    void KillFall()
-    {
-        if (_sequence != null && _sequence.IsActive()) _sequence.Kill();
-        _sequence = null;
-    }
-
     public VendingGoodsItem? GetGoodsItemByIdx(int idx) => idx >= 0 && idx < _goodsItems.Count ? _goodsItems[idx] : null;
 
     protected override void OnHide()
@@ -233,7 +221,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         _curSelectIdx = -1;
         _vendingState = VendingState.None;
         StopPaying();
-        KillFall();
+        Kill(ref _sequence);
     }
 
     public override void UIOnDestroy()
@@ -241,13 +229,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         result.Stop();
         _goodsItems.Clear();
         _vendingState = VendingState.None;
-        KillFall();
+        Kill(ref _sequence);
         base.UIOnDestroy();
-    }
-
-
-    static void SetActive(SceneObject? o, bool on)
-    {
-        if (o != null) o.SetActive(on);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Match.Tasks.Games;
 
@@ -30,10 +29,6 @@ public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
     MyButton? watermelonBtn;
     MyButton? strawberryBtn;
 
-    Action? onApple;
-    Action? onWatermelon;
-    Action? onStrawberry;
-
     // The word puzzle plays no sounds of its own.
     protected override AudioName OpenSound => AudioName.None;
 
@@ -57,24 +52,14 @@ public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
         appleBtn = Find<MyButton>("appleBtn");
         watermelonBtn = Find<MyButton>("watermelonBtn");
         strawberryBtn = Find<MyButton>("strawberryBtn");
-        if (rotateBoard != null)
-        {
-            var trigger = rotateBoard.SceneObject.GetComponent<EventTrigger>() ?? rotateBoard.SceneObject.AddComponent<EventTrigger>();
-            trigger.Add(EventTriggerType.PointerDown, _ => OnSelected());
-            trigger.Add(EventTriggerType.InitializePotentialDrag, e => ((PointerEventData)e).UseDragThreshold = false);
-            trigger.Add(EventTriggerType.Drag, e => OnDraged((PointerEventData)e));
-            trigger.Add(EventTriggerType.PointerUp, _ => OnReleased());
-        }
+        OnPull(rotateBoard, _ => OnSelected(), e => OnDraged((PointerEventData)e), _ => OnReleased(), atOnce: true);
     }
 
     public override void InitEventListener()
     {
-        onApple = OnAppleBtnClick;
-        onWatermelon = OnWatermelonBtn;
-        onStrawberry = OnStrawberryBtn;
-        AddUIEventListener(appleBtn, onApple);
-        AddUIEventListener(watermelonBtn, onWatermelon);
-        AddUIEventListener(strawberryBtn, onStrawberry);
+        OnClick(appleBtn, OnAppleBtnClick);
+        OnClick(watermelonBtn, OnWatermelonBtn);
+        OnClick(strawberryBtn, OnStrawberryBtn);
     }
 
     public override void Active()
@@ -93,11 +78,11 @@ public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
         appleBtn?.SetInteractable(true);
         watermelonBtn?.SetInteractable(true);
         strawberryBtn?.SetInteractable(true);
-        SetActive(you, false);
-        SetActive(nei, false);
-        SetActive(gui, false);
-        SetActive(upArrow, true);
-        SetActive(clickTip, false);
+        you.SetShown(false);
+        nei.SetShown(false);
+        gui.SetShown(false);
+        upArrow.SetShown(true);
+        clickTip.SetShown(false);
     }
 
     public void OnSelected()
@@ -122,8 +107,8 @@ public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
         }
         rotateBoard.LocalScale = new Vector3(1, -1, 1);
         boardState = State.Close;
-        SetActive(upArrow, false);
-        SetActive(clickTip, true);
+        upArrow.SetShown(false);
+        clickTip.SetShown(true);
     }
 
     public void OnAppleBtnClick() => Reveal(appleBtn, you);
@@ -136,24 +121,11 @@ public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
     {
         if (boardState != State.Close || !IsShowing || isComplete) return;
         if (button != null && !button.Interactable) return;
-        SetActive(word, true);
+        word.SetShown(true);
         button?.SetInteractable(false);
         showWord++;
         if (showWord < WordCount) return;
         Complete(HideDelay);
-    }
-
-    public override void UIOnDestroy()
-    {
-        RemoveUIEventListener(appleBtn, onApple!);
-        RemoveUIEventListener(watermelonBtn, onWatermelon!);
-        RemoveUIEventListener(strawberryBtn, onStrawberry!);
-        base.UIOnDestroy();
-    }
-
-    static void SetActive(SceneObject? o, bool on)
-    {
-        if (o != null) o.SetActive(on);
     }
 
     /// <summary>Whether the board still waits to be flipped (<c>Open</c>) or shows the fruits (<c>Close</c>).</summary>

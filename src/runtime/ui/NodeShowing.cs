@@ -1,8 +1,8 @@
 using Glimvex.Engine;
 
-namespace Glimvex.Match.Tasks.Games;
+namespace Glimvex.UI;
 
-/// <summary>Shows or hides a page node that the layout may lack, as the mini-game pages do with every node.</summary>
+/// <summary>Shows or hides a page node that the layout may lack.</summary>
 public static class NodeShowing
 {
     public static void SetShown(this Component? node, bool shown)

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Glimvex.Engine;
+namespace Glimvex.Engine.Tests;
 
 /// <summary>
-/// A ship-sized scene for timing the queries: decks of cabins walled by boxes, with pillars and rails, and a
-/// fixed set of rays across them. The bench builds it once and times <see cref="CastRays"/> and <see cref="Step"/>.
+/// A ship-sized scene for the physics step: decks of cabins walled by boxes, each with a bed, and a fixed set of
+/// rays across them, so that a test can drive the step and the queries over many colliders.
 /// </summary>
-public sealed class PhysicsBench
+internal sealed class CabinDecks
 {
     const float CabinSize = 4f;
     const float WallThickness = 0.1f;
@@ -17,7 +17,7 @@ public sealed class PhysicsBench
     readonly RaycastHit[] hits = new RaycastHit[16];
 
     /// <summary>Builds about <paramref name="colliders"/> colliders in the current world, laid out from <paramref name="seed"/>.</summary>
-    public PhysicsBench(int colliders, int rays = 1000, int seed = 1)
+    public CabinDecks(int colliders, int rays = 1000, int seed = 1)
     {
         var rng = new Random(seed);
         var perDeck = 400;
@@ -36,7 +36,6 @@ public sealed class PhysicsBench
                 }
             }
         }
-        ColliderCount = made;
         var extent = side * CabinSize;
         origins = new Vector3[rays];
         directions = new Vector3[rays];
@@ -48,8 +47,6 @@ public sealed class PhysicsBench
         }
         Physics.SyncTransforms();
     }
-
-    public int ColliderCount { get; }
 
     /// <summary>Casts every ray for its nearest hit and every tenth for all hits; returns how many hit, so the work is not thrown away.</summary>
     public int CastRays(float maxDistance = 30f)
