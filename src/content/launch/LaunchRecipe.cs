@@ -15,6 +15,9 @@ namespace Glimvex.Content.Launch;
 public sealed class LaunchRecipe : BundleRecipe
 {
     public const string Bundle = "launch";
+
+    /// <summary>The liner at dusk behind the loading screen, which the title page shows too.</summary>
+    public const string LinerSprite = "launch/liner.sprite";
     public const int MatchGameId = 46;
     public const int MatchSceneType = 1;
     const int BackgroundWidth = 1920;

@@ -4,6 +4,8 @@ using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.UI;
 
+using static Glimvex.Content.Ui.Match.PageParts;
+
 namespace Glimvex.Content.Ui.Frontend;
 
 public sealed partial class FrontendRecipe
@@ -109,11 +111,9 @@ public sealed partial class FrontendRecipe
         return o;
     }
 
-    static SceneObject Title(string name, string textId, Color colour)
-    {
-        var o = WidgetKit.At(WidgetKit.Text(name, textId, UiKit.Display, colour, new Vector2(1400, 104)), new Vector2(0, -96), new Vector2(0.5f, 1));
-        return o;
-    }
+    // Outlined, since the imposters' red title stands on their dark red backdrop.
+    static SceneObject Title(string name, string textId, Color colour) =>
+        WidgetKit.At(Outlined(WidgetKit.Text(name, textId, UiKit.Display, colour, new Vector2(1400, 104))), new Vector2(0, -96), new Vector2(0.5f, 1));
 
     const int RowSlots = 10;
     const float RowWidth = 1760;

@@ -8,29 +8,41 @@ namespace Glimvex.Content.Ui.Frontend;
 
 public sealed partial class FrontendRecipe
 {
-    /// <summary>The title: the liner at dusk in flat bands, the name, a line of what it is, and the way aboard.</summary>
-    static SceneObject GameStart(WidgetKit kit)
+    /// <summary>The title: the liner at dusk, as the loading screen draws it, the name, a line of what it is, and the way aboard.</summary>
+    static SceneObject GameStart(WidgetKit kit, Sprite liner)
     {
         var tapAnywhere = Fill(GameStartPanel.BackgroundName, Palette.Ink);
         WidgetKit.Clickable(tapAnywhere, tapAnywhere.GetComponent<Image>());
-        var sky = WidgetKit.At(Box("dusk", new Vector2(3000, 420), Palette.Shade(Palette.Dusk, 0.55f)), new Vector2(0, 330));
-        var glow = WidgetKit.At(Box("sun", new Vector2(260, 260), Palette.Dusk, kit.Kit.Sprite("knob")), new Vector2(520, 150));
-        var sea = WidgetKit.At(Box("sea", new Vector2(3000, 520), Palette.Sea), new Vector2(0, -280));
-        var hull = WidgetKit.At(Box("hull", new Vector2(900, 120), Palette.Ink, kit.Kit.Sprite("panel"), true), new Vector2(-420, -40));
-        var decks = WidgetKit.At(Box("decks", new Vector2(640, 90), Palette.Ivory, kit.Kit.Sprite("panel"), true), new Vector2(-420, 60));
-        var funnel = WidgetKit.At(Box("funnel", new Vector2(90, 150), Palette.Brass, kit.Kit.Sprite("panel"), true), new Vector2(-300, 170));
+        var picture = LinerPicture(liner);
         var video = UiKit.Picture(GameStartPanel.VideoName, new Vector2(1624, 750));
         video.SetActive(false);
         var title = WidgetKit.At(WidgetKit.Text("title", "9605", UiKit.Display, Palette.Brass, new Vector2(900, 104)), new Vector2(0, 360), new Vector2(0.5f, 0.5f));
         var tagline = WidgetKit.At(WidgetKit.Text("tagline", "9606", UiKit.Body, Palette.Ivory, new Vector2(1100, 96)), new Vector2(0, 264));
-        var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", "9600", 400), new Vector2(460, -200));
+        var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", "9600", 400), new Vector2(460, -260));
         var shop = WidgetKit.At(kit.Secondary(GameStartPanel.ShopName, "coin", "9601", 280), new Vector2(-720, -420));
         var invite = WidgetKit.At(kit.Secondary(GameStartPanel.InviteName, "chat", "9602", 280), new Vector2(-400, -420));
         var share = WidgetKit.At(kit.Secondary(GameStartPanel.ShareName, "star", "9603", 280), new Vector2(-80, -420));
         var exit = WidgetKit.At(kit.Secondary(GameStartPanel.ExitName, "exit", "9604", 280), new Vector2(760, -420));
         var callNative = kit.Secondary(GameStartPanel.CallNativeName, "gear", "9638", 200);
         callNative.SetActive(false);
-        return WidgetKit.Page("GameStartPanel", tapAnywhere, sky, glow, sea, hull, decks, funnel, video, title, tagline, start, shop, invite, share, exit, callNative);
+        return WidgetKit.Page("GameStartPanel", tapAnywhere, picture, video, title, tagline, start, shop, invite, share, exit, callNative);
+    }
+
+    /// <summary>
+    /// The loading screen's picture of the liner, filling the page at its own aspect (cut at the sides or the top
+    /// rather than stretched); it lets taps through to the page behind it.
+    /// </summary>
+    static SceneObject LinerPicture(Sprite liner)
+    {
+        var picture = UiKit.Node("liner");
+        var image = picture.AddComponent<Image>();
+        image.Sprite = liner;
+        image.RaycastTarget = false;
+        UiKit.Stretch(UiKit.Rect(picture));
+        var fitter = picture.AddComponent<AspectRatioFitter>();
+        fitter.Mode = AspectRatioFitter.AspectMode.EnvelopeParent;
+        fitter.AspectRatio = liner.Rect.Width / liner.Rect.Height;
+        return picture;
     }
 
     /// <summary>The lobby: a name, the open rooms with their seats and number, and the buttons that create or refresh.</summary>

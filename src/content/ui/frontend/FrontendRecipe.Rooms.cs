@@ -60,8 +60,26 @@ public sealed partial class FrontendRecipe
     // at the lower right (wave, gift), which it would otherwise lie under; the game-end bar keeps to the same gap.
     const float StartColumnX = 190;
 
+    static readonly Vector2 CountLabelSize = new(240, 64);
+    const float CountDigitSize = 120;
+    const float CountGap = 16;
+
+    /// <summary>
+    /// The start count-down: the page swaps the disc's picture for the digit of each second, drawn as it is (not
+    /// tinted), with the words on a panel of their own beside it so that they do not cover the digit.
+    /// </summary>
+    static SceneObject CountDown(WidgetKit kit)
+    {
+        var width = CountLabelSize.X + CountGap + CountDigitSize;
+        var label = kit.Panel("countLabelBg", CountLabelSize, new Vector2(-(CountDigitSize + CountLabelSize.X) / 2 - CountGap, 0),
+            WidgetKit.At(WidgetKit.Text("countLabel", "9662", UiKit.Body, Palette.Ivory, CountLabelSize - new Vector2(24, 16)), Vector2.Zero));
+        var digit = kit.Panel("imgCountDown", new Vector2(CountDigitSize), Vector2.Zero, label);
+        digit.GetComponent<Image>()!.Color = Color.White;
+        return WidgetKit.At(digit, new Vector2(StartColumnX + width / 2 - CountDigitSize / 2, -380));
+    }
+
     /// <summary>The waiting room over the lounge: the room's card on the left with the seated passengers, actions on the right.</summary>
-    static SceneObject WaitingRoom(WidgetKit kit)
+    static SceneObject WaitingRoom(WidgetKit kit, Sprite goodSignal)
     {
         var top = RoomCardSize.Y / 2;
         var seats = Grid("roomPlayerContent", new Vector2(760, 448), SeatCell, new Vector2(16, 12), 2);
@@ -77,8 +95,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.Text("txtPrivate", "9651", UiKit.Body, Palette.Ivory, new Vector2(168, 48)),
             WidgetKit.Text("txtPublic", "9652", UiKit.Body, Palette.Ivory, new Vector2(168, 48)));
         var start = WidgetKit.At(kit.Primary("btnStartGame", "play", "9650", 360), new Vector2(StartColumnX, -380));
-        var countDown = WidgetKit.At(kit.Panel("imgCountDown", new Vector2(360, 120), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("countLabel", "9662", UiKit.Body, Palette.Ivory, new Vector2(320, 48)), Vector2.Zero)), new Vector2(StartColumnX, -380));
+        var countDown = CountDown(kit);
         var team = WidgetKit.At(kit.Secondary("btnTeamMatch", "star", "9653", 360), new Vector2(StartColumnX, -260));
         var quit = WidgetKit.At(kit.Secondary("btnQuitMatch", "close", "9654", 360), new Vector2(StartColumnX, -260));
         quit.SetActive(false);
@@ -96,7 +113,8 @@ public sealed partial class FrontendRecipe
         var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(470, 72), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Small, Palette.Ivory, new Vector2(440, 48)), Vector2.Zero)), new Vector2(152, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
-        var wifi = WidgetKit.At(kit.Icon("wifiImg", "bell", 32, Palette.Good), new Vector2(-400, 40), new Vector2(1, 0));
+        // The signal bars, drawn in their own colours; the page swaps in those of the measured delay.
+        var wifi = WidgetKit.At(Box("wifiImg", new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, 40), new Vector2(1, 0));
         var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
         delay.SetActive(false);
         var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(200, 40), new Vector2(0, 0));

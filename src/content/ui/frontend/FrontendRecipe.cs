@@ -1,10 +1,10 @@
 using System.Numerics;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
+using Glimvex.Content.Launch;
 using Glimvex.Engine;
 using Glimvex.UI;
 using ZN.UI;
-
 using static Glimvex.Content.Ui.Match.PageParts;
 
 namespace Glimvex.Content.Ui.Frontend;
@@ -20,16 +20,17 @@ public sealed partial class FrontendRecipe : BundleRecipe
 
     public override string BundleName => Bundle;
 
-    public override IReadOnlyList<string> DependsOn => [KitRecipe.Bundle];
+    public override IReadOnlyList<string> DependsOn => [KitRecipe.Bundle, LaunchRecipe.Bundle];
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
         var kit = new WidgetKit(KitRecipe.Load(context));
-        WidgetKit.Template(context, bundle, UIPath.GameStartPanel, GameStart(kit));
+        WidgetKit.Template(context, bundle, UIPath.GameStartPanel, GameStart(kit, context.Get<Sprite>(LaunchRecipe.Bundle, LaunchRecipe.LinerSprite)));
         WidgetKit.Template(context, bundle, UIPath.HomePanel, Home(kit));
         WidgetKit.Template(context, bundle, UIPath.LoadingPanel, Loading(kit));
         WidgetKit.Template(context, bundle, UIPath.LoadingAvatarPanel, LoadingAvatar(kit));
-        WidgetKit.Template(context, bundle, UIPath.WaitingRoomPanel, WaitingRoom(kit));
+        var goodSignal = PlaceDelayIcons(context, bundle);
+        WidgetKit.Template(context, bundle, UIPath.WaitingRoomPanel, WaitingRoom(kit, goodSignal));
         WidgetKit.Template(context, bundle, UIPath.SettingsPanel, Settings(kit));
         WidgetKit.Template(context, bundle, UIPath.UserInfoPanel, UserInfo(kit));
         WidgetKit.Template(context, bundle, UIPath.GameOverReasonPanel, Reason(kit));
@@ -42,7 +43,6 @@ public sealed partial class FrontendRecipe : BundleRecipe
         WidgetKit.Template(context, bundle, UIPath.MaskPanel, Mask());
         bundle.AddScene(HomeScene, HomeSceneObjects());
         for (var digit = 1; digit <= 5; digit++) PlaceCountDownDigit(context, bundle, digit);
-        PlaceDelayIcons(context, bundle);
         PlaceRoomButtonFaces(context, bundle);
     }
 
@@ -85,9 +85,10 @@ public sealed partial class FrontendRecipe : BundleRecipe
         PlaceSprite(context, bundle, "Glimvex/Sprite/WaitingRoom/count_down_" + number, svg, 128);
     }
 
-    /// <summary>The network quality icons: three bars, lit by how good the delay is.</summary>
-    static void PlaceDelayIcons(BakeContext context, BundleBuilder bundle)
+    /// <summary>The network quality icons: three bars, lit by how good the delay is; gives back the best of them.</summary>
+    static Sprite PlaceDelayIcons(BakeContext context, BundleBuilder bundle)
     {
+        Sprite? best = null;
         string[] colours = ["#46C07A", "#E0A93B", "#E5484D"];
         for (var level = 0; level < 3; level++)
         {
@@ -100,16 +101,20 @@ public sealed partial class FrontendRecipe : BundleRecipe
                 bars.Append(System.Globalization.CultureInfo.InvariantCulture, $"<rect x=\"{8 + (b * 20)}\" y=\"{56 - height}\" width=\"14\" height=\"{height}\" rx=\"3\" fill=\"{fill}\"/>");
             }
             var svg = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\" viewBox=\"0 0 64 64\">{bars}</svg>";
-            PlaceSprite(context, bundle, "Glimvex/Sprite/MobileState/wifi_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), svg, 64);
+            var sprite = PlaceSprite(context, bundle, "Glimvex/Sprite/MobileState/wifi_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), svg, 64);
+            best ??= sprite;
         }
+        return best!;
     }
 
-    static void PlaceSprite(BakeContext context, BundleBuilder bundle, string path, string svg, int size)
+    static Sprite PlaceSprite(BakeContext context, BundleBuilder bundle, string path, string svg, int size)
     {
         var name = Path.GetFileName(path);
         var texture = SvgRasterizer.Rasterize(name, svg, size, size);
         context.Place(bundle, path + "_texture.png", texture);
-        context.Place(bundle, path + ".png", Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, default, name));
+        var sprite = Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, default, name);
+        context.Place(bundle, path + ".png", sprite);
+        return sprite;
     }
 
     /// <summary>The home scene holds only its camera: the title and home pages are drawn over the page root.</summary>

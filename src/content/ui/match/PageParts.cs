@@ -12,6 +12,18 @@ public static class PageParts
     public const string BadgeFolder = "Glimvex/Sprite/MiniMapPoint/";
     public const int BadgeSize = 96;
 
+    /// <summary>
+    /// Ink all round the letters: red words on the red of the imposters' backdrops, or brass on the glow of the
+    /// horizon, where a shadow on one side is not enough to read them.
+    /// </summary>
+    public static SceneObject Outlined(SceneObject text)
+    {
+        var o = text.AddComponent<Outline>();
+        o.EffectColor = Palette.Ink with { A = 0.95f };
+        o.EffectDistance = new Vector2(3, -3);
+        return text;
+    }
+
     /// <summary>A vertical list that scrolls inside a masked viewport and grows with its rows.</summary>
     public static SceneObject ScrollList(string contentName, Vector2 size, float spacing, out SceneObject content)
     {

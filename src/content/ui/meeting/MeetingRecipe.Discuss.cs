@@ -11,7 +11,13 @@ public sealed partial class MeetingRecipe
     const float SeatWidth = 600;
     const float SeatHeight = 120;
     const float ColumnX = 620;
-    const float VoteButtonsScale = 0.62f;
+    const float VoteButtonsScale = 0.56f;
+    // The page gives another speaker's name a fixed box, but leaves the local player's as the template has it: their
+    // plate fills most of the gap between the seat columns, so that their whole name fits at heading size.
+    static readonly Vector2 SelfPlate = new(600, 72);
+    static readonly Vector2 SelfName = new(480, 57);
+    const float SelfBadgeX = -260;
+    const float SelfNameX = 40;
     // The meeting screen's button opens the voice-to-text bubble with a click; holding is the typed meeting's button.
     const string VoiceToTextId = "23510";
 
@@ -56,12 +62,13 @@ public sealed partial class MeetingRecipe
         WidgetKit.At(WidgetKit.Text("expendTime", "", UiKit.Small, Palette.Brass, new Vector2(100, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
         WidgetKit.At(WidgetKit.Text("cost", "", UiKit.Small, Palette.Ivory, new Vector2(80, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
         var self = UiKit.Node("speakContent_self",
-            WidgetKit.At(kit.Kit.Panel("selfName", new Vector2(420, 72),
-                WidgetKit.At(Badge("speakingPlayerNumImg_self", 56), new Vector2(-170, 0)),
-                WidgetKit.At(OneLine(WidgetKit.Text("nickNameTxt_self", "", UiKit.Heading, Palette.Brass, new Vector2(300, 57), TextAnchor.MiddleLeft)), new Vector2(40, 0))), new Vector2(0, 0)),
+            WidgetKit.At(kit.Kit.Panel("selfName", SelfPlate,
+                WidgetKit.At(Badge("speakingPlayerNumImg_self", 56), new Vector2(SelfBadgeX, 0)),
+                WidgetKit.At(OneLine(WidgetKit.Text("nickNameTxt_self", "", UiKit.Heading, Palette.Brass, SelfName, TextAnchor.MiddleLeft)), new Vector2(SelfNameX, 0))), new Vector2(0, 0)),
             WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text("speakTimeTxt_self", "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(0, -80)),
             WidgetKit.At(WidgetKit.Text("isMyTurnTxt", "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
-            WidgetKit.At(extend, new Vector2(0, -150)));
+            // Below the speaking time's panel, clear of it.
+            WidgetKit.At(extend, new Vector2(0, -162)));
         WidgetKit.At(self, new Vector2(0, -130));
         var mute = kit.Kit.Panel("speakContent_self_muteTime", new Vector2(740, 64),
             WidgetKit.Text("muteTime", "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
@@ -273,7 +280,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(nameContent, new Vector2(40 * side, 0)),
             WidgetKit.At(mic, new Vector2(-290 * side, 0)),
             WidgetKit.At(Picture("speakingImg", "speaking", 48), new Vector2(-290 * side, 40)),
-            WidgetKit.At(voteButtons, new Vector2(60 * side, -18)),
+            WidgetKit.At(voteButtons, new Vector2(60 * side, -22)),
             WidgetKit.At(aim, new Vector2(-230 * side, 0)),
             WidgetKit.At(aimButton, new Vector2(230 * side, 0)),
             WidgetKit.At(bubble, new Vector2(40 * side, 70)));

@@ -107,11 +107,15 @@ public sealed partial class MeetingRecipe
         cover.RaycastTarget = false;
         foreach (var child in anonymous.Transform.Children) ((RectTransform)child).AnchoredPosition += new Vector2(360, 0);
         // Nobody thrown overboard: the same dusk over the sea as an ejection, with nobody on it, over the whole page,
-        // so that the meeting's seats do not show through the words.
+        // so that the meeting's seats do not show through the words. Both lines stand in the sky above the setting
+        // sun, the reason outlined, since brass on the glow of the horizon does not read; the title may grow to
+        // display size when the page fits it to its box.
+        var nobodyTitle = Shadowed(WidgetKit.Text("nobodyEjectedDesImg", "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120)));
+        nobodyTitle.GetComponent<MyText>()!.ResizeTextMaxSize = UiKit.Display;
         var nobody = UiKit.Node("nobodyEjectedBg",
             FullArtImage("nobodySea", "crew_bg"),
-            WidgetKit.At(Shadowed(WidgetKit.Text("nobodyEjectedDesImg", "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120))), new Vector2(0, 80)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("voteReasonTxt", "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, -60)));
+            WidgetKit.At(nobodyTitle, new Vector2(0, 170)),
+            WidgetKit.At(Outlined(WidgetKit.Text("voteReasonTxt", "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, 50)));
         UiKit.Stretch(UiKit.Rect(nobody));
         var nobodyImage = nobody.AddComponent<Image>();
         nobodyImage.Color = Palette.Ink;

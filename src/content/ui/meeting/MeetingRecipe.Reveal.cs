@@ -5,6 +5,8 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 
+using static Glimvex.Content.Ui.Match.PageParts;
+
 namespace Glimvex.Content.Ui.Meeting;
 
 /// <summary>The role reveal's page and the two role cards.</summary>
@@ -150,18 +152,6 @@ public sealed partial class MeetingRecipe
         var s = text.AddComponent<Shadow>();
         s.EffectColor = Palette.Ink with { A = 0.85f };
         s.EffectDistance = new Vector2(3, -3);
-        return text;
-    }
-
-    /// <summary>
-    /// Ink all round the letters: the imposter's red role name stands on the red of the imposters' dusk, where a
-    /// shadow on one side is not enough to read it.
-    /// </summary>
-    static SceneObject Outlined(SceneObject text)
-    {
-        var o = text.AddComponent<Outline>();
-        o.EffectColor = Palette.Ink with { A = 0.95f };
-        o.EffectDistance = new Vector2(3, -3);
         return text;
     }
 

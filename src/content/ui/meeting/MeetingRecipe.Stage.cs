@@ -20,6 +20,7 @@ public sealed partial class MeetingRecipe
     static readonly Vector3 RevealCamera = new(0, 50, 200);
     static readonly Vector3 ResultCamera = new(0, 1, 5);
     const float RevealWallZ = 290f;
+    const float RevealRigBack = 24f;
 
     static void PosePrefabs(BakeContext context, BundleBuilder bundle)
     {
@@ -198,8 +199,14 @@ public sealed partial class MeetingRecipe
     /// </summary>
     static List<SceneObject> RevealScene()
     {
+        // The page moves the main camera to a fixed local place for the role description, which puts the displayed
+        // passenger beside the card. The camera rides on a rig set back along the row's axis, so that this place
+        // lies level with the row's own view, only to its side, and the passenger stands whole in the right half.
+        var rig = new SceneObject("CameraRig");
+        rig.Transform.Position = new Vector3(0, 0, -RevealRigBack);
         var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        main.Transform.Position = RevealCamera;
+        main.Transform.SetParent(rig.Transform, false);
+        main.Transform.LocalPosition = RevealCamera + new Vector3(0, 0, RevealRigBack);
         var mainCamera = main.AddComponent<Camera>();
         mainCamera.FieldOfView = 35;
         mainCamera.ClearFlags = CameraClearFlags.SolidColor;
@@ -229,6 +236,6 @@ public sealed partial class MeetingRecipe
         stage.Transform.LocalScale = new Vector3(RevealScale);
         // The passengers face the camera.
         stage.Transform.Rotation = Rotation3.Euler(0, 180, 0);
-        return [main, lights, wall, stage];
+        return [rig, lights, wall, stage];
     }
 }

@@ -185,8 +185,14 @@ public sealed partial class TasksRecipe
         w.RaycastTarget = false;
         UiKit.Rect(warning).SizeDelta = new Vector2(64, 64);
         WidgetKit.At(warning, new Vector2(-300, 0));
-        var text = WidgetKit.At(WidgetKit.Text("urgentTxt", "13005", UiKit.Heading, Palette.Ivory, new Vector2(640, 64)), new Vector2(56, 0));
-        var band = art.Box("urgentBand", new Vector2(800, 96), Vector2.Zero, Palette.Imposter, stripes, warning, text);
+        var text = WidgetKit.At(WidgetKit.Text("urgentTxt", "13005", UiKit.Heading, Palette.Ivory, new Vector2(600, 64)), new Vector2(40, 0));
+        // A long warning shrinks rather than running out of the band.
+        var fit = text.GetComponent<MyText>()!;
+        fit.ResizeTextForBestFit = true;
+        fit.ResizeTextMinSize = UiKit.Small;
+        fit.ResizeTextMaxSize = UiKit.Heading;
+        // Narrow enough to stand between the task list at the top left and the settings button beside the map.
+        var band = art.Box("urgentBand", new Vector2(720, 96), Vector2.Zero, Palette.Imposter, stripes, warning, text);
         UiKit.Pin(UiKit.Rect(band), new Vector2(0.5f, 1), new Vector2(0, -24));
         return WidgetKit.Page("UrgentTaskToastPanel", band);
     }

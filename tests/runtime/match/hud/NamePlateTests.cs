@@ -18,13 +18,16 @@ public sealed class NamePlateTests : IDisposable
         var content = UiTestFixture.Node("content", plate, new Vector2(480, 56));
         foreach (var name in (string[])["playerNumImg", "micImg", "roomOwner", "micFill", "imposterMic", "ghostMicFill", "iconBlind", "iconInfected", "iconKilled", "iconNotKilled", "roleIcon"])
             UiTestFixture.Node(name, content, new Vector2(40, 40)).AddComponent<Image>();
-        HudFixture.Text("nickNameTxt", content);
+        // The plate's name wears a dark edge, as the baked plate does.
+        HudFixture.Text("nickNameTxt", content).SceneObject.AddComponent<Outline>().EffectDistance = new Vector2(NameEdge, -NameEdge);
         plate.SetActive(false);
         Engine.Resources.Register("Glimvex/" + HeadHUDPanel.ItemPath + ZN.UI.TTUIPage.TemplateExtension, plate);
         var page = hud.Ui.PathOf("HeadHUDPanel");
         hud.Ui.Template(page, _ => { });
         TTUIPage.ShowPage(nameof(HeadHUDPanel), new HeadHUDPanel { uiPath = page }, HeadHUDMgr.Instance.GetData());
     }
+
+    const float NameEdge = 3;
 
     public void Dispose() => hud.Dispose();
 
@@ -93,6 +96,10 @@ public sealed class NamePlateTests : IDisposable
         if (cut) Assert.EndsWith(Glimvex.UI.Frontend.TextFit.Ellipsis, text.Content, StringComparison.Ordinal);
         else Assert.Equal(name, text.Content);
         if (name.Length <= 2) Assert.Equal(HeadHUDItem.NameFontSize, text.FontSize);
+        // A shrunk name's edge shrinks in step, or it smears the smaller letters.
+        var edge = text.GetComponent<Outline>()!.EffectDistance;
+        Assert.Equal(NameEdge * text.FontSize / HeadHUDItem.NameFontSize, edge.X, 3);
+        Assert.Equal(-NameEdge * text.FontSize / HeadHUDItem.NameFontSize, edge.Y, 3);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ internal static class InputNumPanelPrefab
     static readonly string[] Keys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", InputNumPanel.ClearKey, "0", InputNumPanel.ConfirmKey];
     static readonly Vector2 KeySize = new(136, 104);
     const float KeyGap = 16;
+    const float TickSize = 56;
 
     public static SceneObject Build(MiniGameArt art)
     {
@@ -36,8 +37,12 @@ internal static class InputNumPanelPrefab
         var at = new Vector2((col - 1) * (KeySize.X + KeyGap), (1.5f - row) * (KeySize.Y + KeyGap));
         var face = str == InputNumPanel.ClearKey ? Palette.Imposter : str == InputNumPanel.ConfirmKey ? Palette.Good : Palette.Ivory;
         var ink = str is InputNumPanel.ClearKey or InputNumPanel.ConfirmKey ? Palette.Ivory : Palette.Ink;
-        var label = BoardShapes.Fixed("inputTxt", str, UiKit.Heading, ink, KeySize, Vector2.Zero);
-        var button = art.Box("inputBg", KeySize, Vector2.Zero, face, label);
+        var confirm = str == InputNumPanel.ConfirmKey;
+        // The confirm key's string is what the page listens for; players see the kit's tick in its place.
+        var label = BoardShapes.Fixed("inputTxt", str, UiKit.Heading, confirm ? Color.Clear : ink, KeySize, Vector2.Zero);
+        var button = confirm
+            ? art.Box("inputBg", KeySize, Vector2.Zero, face, label, art.Kit.Icon("tick", "check", TickSize, ink))
+            : art.Box("inputBg", KeySize, Vector2.Zero, face, label);
         var image = button.GetComponent<Image>()!;
         image.RaycastTarget = true;
         WidgetKit.Clickable(button, image);

@@ -37,6 +37,8 @@ public class HeadHUDItem : CellBase
     Image? _targetMicFillImg;
     public Camera? cameraMain;
     SceneObject? _target;
+    Outline? _nameEdge;
+    Vector2 _nameEdgeAtFullSize;
 
     /// <summary>The object the plate follows, or none.</summary>
     public SceneObject? Target => _target;
@@ -50,6 +52,8 @@ public class HeadHUDItem : CellBase
         playerNumImg = Find<Image>("playerNumImg");
         micImg = Find<Image>("micImg");
         nickNameTxt = Find<MyText>("nickNameTxt");
+        _nameEdge = nickNameTxt == null ? null : nickNameTxt.GetComponent<Outline>();
+        if (_nameEdge != null) _nameEdgeAtFullSize = _nameEdge.EffectDistance;
         roomOwner = Find<Image>("roomOwner");
         micFill = Find<Image>("micFill");
         imposterMic = Find<Image>("imposterMic");
@@ -285,12 +289,19 @@ public class HeadHUDItem : CellBase
     void FitName(string nickName)
     {
         if (nickNameTxt == null) return;
-        nickNameTxt.FontSize = NameFontSize;
+        SetNameSize(NameFontSize);
         var width = nickNameTxt.PreferredWidth;
         if (width <= MaxNameWidth) return;
-        nickNameTxt.FontSize = Math.Max(MinNameFontSize, (int)(NameFontSize * MaxNameWidth / width));
+        SetNameSize(Math.Max(MinNameFontSize, (int)(NameFontSize * MaxNameWidth / width)));
         if (nickNameTxt.PreferredWidth <= MaxNameWidth) return;
         EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, TextFit.Shorten(nickNameTxt, nickName, MaxNameWidth), -1);
+    }
+
+    // The name's dark edge shrinks with it: an edge drawn for the full size smears the letters of a shrunk name.
+    void SetNameSize(int size)
+    {
+        nickNameTxt!.FontSize = size;
+        if (_nameEdge != null) _nameEdge.EffectDistance = _nameEdgeAtFullSize * ((float)size / NameFontSize);
     }
 
     public void ResizeNickNameContent()

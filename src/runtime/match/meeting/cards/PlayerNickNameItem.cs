@@ -12,7 +12,8 @@ namespace Glimvex.Match;
 /// <summary>The name under a posed avatar: seat badge, nickname (red for the impostor side when allowed) and role.</summary>
 public class PlayerNickNameItem : CellBase
 {
-    static readonly Color Red = new(1, 0, 0, 1);
+    // A light red: the names stand on dark tabs over the imposters' dark red backdrop, where a full red does not read.
+    static readonly Color Red = new(1, 0.55f, 0.56f, 1);
 
     public MyText? playerNickNameTxt;
     public Image? playerNumImg;
