@@ -288,7 +288,6 @@ public static class ShipProps
         }
     }
 
-    /// <summary>The props of task points and machines, each a thing a player can name from above.</summary>
     /// <summary>A brass ship's wheel standing upright on a square teak post, <paramref name="forward"/> in front of it.</summary>
     static void WheelOnPost(MeshBuilder m, Matrix4x4 place, float post, float radius, float forward, int sides)
     {
@@ -298,6 +297,7 @@ public static class ShipProps
         m.At(place);
     }
 
+    /// <summary>The props of task points and machines, each a thing a player can name from above.</summary>
     static void DrawMachine(MeshBuilder m, string kind, Color accent, Matrix4x4 place)
     {
         switch (kind)

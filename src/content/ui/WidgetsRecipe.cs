@@ -55,8 +55,6 @@ public sealed partial class WidgetsRecipe : BundleRecipe
         WidgetKit.Template(context, bundle, SamplerPath, Sampler(kit, sprites));
     }
 
-    /// <summary>The layer the page root's camera draws.</summary>
-
     /// <summary>Places a drawing as a sprite (looked up by its path with ".png") and its picture beside it.</summary>
     static Sprite PlaceSprite(BakeContext context, BundleBuilder bundle, string folder, string file, int size)
     {

@@ -9,8 +9,8 @@ public sealed class ClickListener : Behaviour, IPointerClickHandler
 
     public event Action? onClickNull;
 
-    /// <summary>Calls stored with the component in scene data; invoked after the other lists.</summary>
-    public UiEvent onClickPersistentEvent = new();
+    /// <summary>Calls stored with the component in scene data, then those added at run time; invoked after the other lists.</summary>
+    public PersistentEvent onClickPersistentEvent = new();
 
     public static ClickListener? Get(SceneObject? sceneObject) => ListenerLookup.Get<ClickListener>(sceneObject);
 

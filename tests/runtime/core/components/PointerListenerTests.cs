@@ -151,6 +151,35 @@ public sealed class PointerListenerTests : IDisposable
         Assert.Empty(calls);
     }
 
+    /// <summary>What a click's saved call reaches.</summary>
+    public sealed class Bell : Behaviour
+    {
+        public int Rung;
+
+        public void Ring() => Rung++;
+    }
+
+    [Fact]
+    public void A_click_s_saved_call_goes_with_a_copy_and_stays_when_the_run_time_calls_go()
+    {
+        var original = new SceneObject("button");
+        ClickListener.Get(original)!.onClickPersistentEvent.AddCall(original.AddComponent<Bell>(), nameof(Bell.Ring));
+        var copy = EngineObject.Instantiate(original);
+        EngineObject.DestroyImmediate(original);
+        var click = ClickListener.Get(copy)!;
+        click.onClickNull += () => calls.Add("null");
+        click.onClickPersistentEvent.AddListener(() => calls.Add("persistent"));
+        click.OnPointerClick(Data());
+        Assert.Equal(["null", "persistent"], calls);
+        Assert.Equal(1, copy.GetComponent<Bell>()!.Rung);
+
+        EngineObject.DestroyImmediate(click);
+        Assert.Equal(0, click.onClickPersistentEvent.ListenerCount);
+        click.OnPointerClick(Data());
+        Assert.Equal(2, copy.GetComponent<Bell>()!.Rung);
+        Assert.Equal(["null", "persistent"], calls);
+    }
+
     [Fact]
     public void Destroying_a_listener_empties_its_lists()
     {
