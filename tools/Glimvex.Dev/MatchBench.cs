@@ -209,12 +209,12 @@ internal static class MatchBench
     }
 
     /// <summary>
-    /// What the loaded bundles keep in memory: their file bytes (the biggest named), and what their built textures,
-    /// sounds and meshes hold on the CPU.
+    /// What the loaded bundles keep in memory: their file bytes (the biggest named), their built textures (and how
+    /// much of them the CPU still holds after upload), and what their sounds and meshes hold on the CPU.
     /// </summary>
     static string MemoryLine()
     {
-        long files = 0, textures = 0, sounds = 0, meshes = 0;
+        long files = 0, textures = 0, texturesOnCpu = 0, sounds = 0, meshes = 0;
         var biggest = new List<(string Name, int Bytes)>();
         var objects = new List<EngineObject>();
         foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles())
@@ -230,7 +230,8 @@ internal static class MatchBench
             switch (o)
             {
                 case Texture2D t:
-                    textures += t.RawData.Length;
+                    textures += (long)t.Width * t.Height * Texture2D.BytesPerTexel(t.Format);
+                    texturesOnCpu += t.CpuBytes;
                     break;
                 case AudioClip a:
                     sounds += (long)a.Samples * a.Channels * sizeof(float);
@@ -243,7 +244,7 @@ internal static class MatchBench
         biggest.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
         var top = new List<string>();
         for (var i = 0; i < Math.Min(4, biggest.Count); i++) top.Add($"{biggest[i].Name} {biggest[i].Bytes / MebiByte:F0}");
-        return $"{biggest.Count} bundle files {files / MebiByte:F0} MB ({string.Join(", ", top)}), textures {textures / MebiByte:F0} MB, sounds {sounds / MebiByte:F0} MB, meshes about {meshes / MebiByte:F0} MB";
+        return $"{biggest.Count} bundle files {files / MebiByte:F0} MB ({string.Join(", ", top)}), textures {textures / MebiByte:F0} MB ({texturesOnCpu / MebiByte:F0} MB of them on the CPU), sounds {sounds / MebiByte:F0} MB, meshes about {meshes / MebiByte:F0} MB";
     }
 
     /// <summary>The measured frames in order, a second of game time at a time, so that a slow stretch of the match shows.</summary>

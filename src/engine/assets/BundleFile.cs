@@ -53,14 +53,14 @@ internal sealed class BundleFile
         if (!o.Compressed)
         {
             if (Data != null) return RecordReader.Over(Data, PayloadStart + o.Offset, o.Length, borrowed: false);
-            var bytes = ArrayPool<byte>.Shared.Rent(o.Length);
+            var bytes = RecordReader.Borrow(o.Length);
             try
             {
                 ReadStored(o, index, bytes);
             }
             catch
             {
-                ArrayPool<byte>.Shared.Return(bytes);
+                RecordReader.GiveBack(bytes);
                 throw;
             }
             return RecordReader.Over(bytes, 0, o.Length, borrowed: true);
@@ -68,7 +68,7 @@ internal sealed class BundleFile
         if (Data != null) return Decompress(Data.AsSpan(PayloadStart + o.Offset, o.Length));
         // A prefab opens hundreds of small records and a picture's record is its pixels: the packed bytes and the
         // unpacked record are both borrowed, and the record's reader gives its room back when it is disposed.
-        var packed = ArrayPool<byte>.Shared.Rent(o.Length);
+        var packed = RecordReader.Borrow(o.Length);
         try
         {
             ReadStored(o, index, packed);
@@ -76,7 +76,7 @@ internal sealed class BundleFile
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(packed);
+            RecordReader.GiveBack(packed);
         }
     }
 
@@ -94,7 +94,7 @@ internal sealed class BundleFile
     static RecordReader Decompress(ReadOnlySpan<byte> packed)
     {
         using var decoder = new BrotliDecoder();
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(SmallestUnpackBuffer, packed.Length * FirstUnpackedGuess));
+        var buffer = RecordReader.Borrow(Math.Max(SmallestUnpackBuffer, packed.Length * FirstUnpackedGuess));
         var read = 0;
         var written = 0;
         var handedOver = false;
@@ -112,15 +112,15 @@ internal sealed class BundleFile
                 }
                 if (status != OperationStatus.DestinationTooSmall)
                     throw new InvalidDataException(status == OperationStatus.NeedMoreData ? "a compressed record was cut short" : "a compressed record is broken");
-                var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                var larger = RecordReader.Borrow(buffer.Length * 2);
                 buffer.AsSpan(0, written).CopyTo(larger);
-                ArrayPool<byte>.Shared.Return(buffer);
+                RecordReader.GiveBack(buffer);
                 buffer = larger;
             }
         }
         finally
         {
-            if (!handedOver) ArrayPool<byte>.Shared.Return(buffer);
+            if (!handedOver) RecordReader.GiveBack(buffer);
         }
     }
 

@@ -10,6 +10,13 @@ namespace Glimvex.Engine;
 /// </summary>
 internal sealed class RecordReader : BinaryReader
 {
+    /// <summary>
+    /// The largest record buffer, in bytes, that is borrowed from the shared pool. The pool keeps what it is given
+    /// until a full collection trims it, and a match that allocates next to nothing a frame never has one, so the
+    /// few records as big as a picture's pixels are allocated for themselves and left to the collector.
+    /// </summary>
+    internal const int LargestPooledBuffer = 1 << 20;
+
     [ThreadStatic] static Stack<RecordReader>? spare;
 
     readonly RecordStream stream;
@@ -25,6 +32,16 @@ internal sealed class RecordReader : BinaryReader
         reader.stream.Open(buffer, offset, count, borrowed);
         reader.open = true;
         return reader;
+    }
+
+    /// <summary>A buffer of at least <paramref name="length"/> bytes for a record; hand it back with <see cref="GiveBack"/>.</summary>
+    public static byte[] Borrow(int length) =>
+        length <= LargestPooledBuffer ? ArrayPool<byte>.Shared.Rent(length) : GC.AllocateUninitializedArray<byte>(length);
+
+    public static void GiveBack(byte[] buffer)
+    {
+        // Pooled buffers are never longer than the largest pooled size, since it is a power of two.
+        if (buffer.Length <= LargestPooledBuffer) ArrayPool<byte>.Shared.Return(buffer);
     }
 
     protected override void Dispose(bool disposing)
@@ -56,7 +73,7 @@ internal sealed class RecordReader : BinaryReader
 
         public void Release()
         {
-            if (borrowed) ArrayPool<byte>.Shared.Return(data);
+            if (borrowed) GiveBack(data);
             data = [];
             start = length = position = 0;
             borrowed = false;

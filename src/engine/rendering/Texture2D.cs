@@ -1,9 +1,16 @@
 namespace Glimvex.Engine;
 
-/// <summary>A picture held on the CPU and uploaded to the GPU when <see cref="Apply"/> is called.</summary>
+/// <summary>
+/// A picture held on the CPU and uploaded to the GPU when <see cref="Apply"/> is called. A picture that is only
+/// drawn can let go of its CPU copy once uploaded (<see cref="ReleasesPixelsAfterUpload"/>); reading or changing it
+/// afterwards takes the pixels back from the device first.
+/// </summary>
 public class Texture2D : Texture
 {
     byte[] data;
+
+    // The pixels were let go after upload and live only on the device that holds them.
+    bool onDeviceOnly;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
@@ -22,8 +29,43 @@ public class Texture2D : Texture
     /// <summary>Whether the CPU copy is kept after upload; pictures only drawn can drop it.</summary>
     public bool IsReadable { get; private set; } = true;
 
+    /// <summary>
+    /// Whether the CPU copy goes once the device has uploaded it while the texture stays readable: the pixels are
+    /// read back from the device when something asks for them again. Pictures loaded from bundles do this.
+    /// </summary>
+    public bool ReleasesPixelsAfterUpload { get; set; }
+
     /// <summary>The raw texel bytes, row by row from the bottom row up.</summary>
-    public Span<byte> RawData => data;
+    public Span<byte> RawData => Pixels;
+
+    /// <summary>The bytes of pixels held on the CPU now, without taking back any that the device holds.</summary>
+    public int CpuBytes => data.Length;
+
+    /// <summary>The CPU copy as it stands, for the device to upload: empty when it was let go.</summary>
+    internal ReadOnlySpan<byte> PixelsForUpload => data;
+
+    int ByteCount => Width * Height * BytesPerTexel(Format);
+
+    byte[] Pixels => onDeviceOnly ? TakeBackPixels(Graphics.Device) : data;
+
+    /// <summary>The pixels for a texel's read or write; a clear error where a picture made unreadable dropped them.</summary>
+    byte[] HeldPixels()
+    {
+        var pixels = Pixels;
+        if (pixels.Length == 0) throw new InvalidOperationException($"Texture '{Name}' is not readable: it dropped its pixels once uploaded.");
+        return pixels;
+    }
+
+    /// <summary>Reads the pixels back from the device that holds them; a clear error when it cannot give them.</summary>
+    byte[] TakeBackPixels(IRenderDevice device)
+    {
+        var pixels = new byte[ByteCount];
+        if (!device.ReadTexture(this, pixels))
+            throw new InvalidOperationException($"Texture '{Name}' let go of its pixels once uploaded, and the device that holds them can no longer give them back.");
+        data = pixels;
+        onDeviceOnly = false;
+        return data;
+    }
 
     public static int BytesPerTexel(TextureFormat f) => f switch
     {
@@ -41,7 +83,8 @@ public class Texture2D : Texture
         Width = width;
         Height = height;
         Format = format ?? Format;
-        data = new byte[width * height * BytesPerTexel(Format)];
+        data = new byte[ByteCount];
+        onDeviceOnly = false;
         Revision++;
     }
 
@@ -49,25 +92,27 @@ public class Texture2D : Texture
     {
         if (Format != TextureFormat.RGBA32) throw new InvalidOperationException($"SetPixel needs RGBA32, not {Format}.");
         var i = (y * Width + x) * 4;
-        data[i] = c.R;
-        data[i + 1] = c.G;
-        data[i + 2] = c.B;
-        data[i + 3] = c.A;
+        var pixels = HeldPixels();
+        pixels[i] = c.R;
+        pixels[i + 1] = c.G;
+        pixels[i + 2] = c.B;
+        pixels[i + 3] = c.A;
     }
 
     public Color32 GetPixel(int x, int y)
     {
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
+        var pixels = HeldPixels();
         switch (Format)
         {
             case TextureFormat.RGBA32:
                 var i = (y * Width + x) * 4;
-                return new Color32(data[i], data[i + 1], data[i + 2], data[i + 3]);
+                return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
             case TextureFormat.Alpha8:
-                return new Color32(0, 0, 0, data[y * Width + x]);
+                return new Color32(0, 0, 0, pixels[y * Width + x]);
             case TextureFormat.R8:
-                return new Color32(data[y * Width + x], 0, 0, 255);
+                return new Color32(pixels[y * Width + x], 0, 0, 255);
             default:
                 throw new InvalidOperationException($"GetPixel does not read {Format} textures.");
         }
@@ -77,7 +122,7 @@ public class Texture2D : Texture
     {
         if (Format != TextureFormat.RGBA32) throw new InvalidOperationException($"SetPixels32 needs RGBA32, not {Format}.");
         if (pixels.Length != Width * Height) throw new ArgumentException($"Expected {Width * Height} pixels, got {pixels.Length}.", nameof(pixels));
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels).CopyTo(data);
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels).CopyTo(Overwritten());
     }
 
     public Color32[] GetPixels32()
@@ -90,8 +135,8 @@ public class Texture2D : Texture
 
     public void LoadRawTextureData(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length != data.Length) throw new ArgumentException($"Expected {data.Length} bytes for {Width}x{Height} {Format}, got {bytes.Length}.", nameof(bytes));
-        bytes.CopyTo(data);
+        if (bytes.Length != ByteCount) throw new ArgumentException($"Expected {ByteCount} bytes for {Width}x{Height} {Format}, got {bytes.Length}.", nameof(bytes));
+        bytes.CopyTo(Overwritten());
     }
 
     /// <summary>
@@ -107,6 +152,7 @@ public class Texture2D : Texture
         Height = picture.Height;
         Format = TextureFormat.RGBA32;
         data = picture.BottomUpRgba;
+        onDeviceOnly = false;
         Apply(false, markNonReadable);
         return true;
     }
@@ -120,7 +166,7 @@ public class Texture2D : Texture
     {
         if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable, so it cannot be encoded.");
         if (Format != TextureFormat.RGBA32) throw new InvalidOperationException($"Encoding needs an RGBA32 texture, not {Format}.");
-        return PictureCodec.Encode(Width, Height, data, format, quality);
+        return PictureCodec.Encode(Width, Height, HeldPixels(), format, quality);
     }
 
     /// <summary>
@@ -140,9 +186,32 @@ public class Texture2D : Texture
         if (makeNoLongerReadable) IsReadable = false;
     }
 
+    /// <summary>Room for pixels that are about to be written whole, so none need to come back from the device.</summary>
+    byte[] Overwritten()
+    {
+        if (!onDeviceOnly) return data;
+        data = new byte[ByteCount];
+        onDeviceOnly = false;
+        return data;
+    }
+
     /// <summary>Drops the CPU copy once the backend has uploaded it.</summary>
     internal void ReleaseCpuCopy()
     {
         if (!IsReadable) data = [];
+        else if (ReleasesPixelsAfterUpload && data.Length > 0)
+        {
+            data = [];
+            onDeviceOnly = true;
+        }
+    }
+
+    /// <summary>
+    /// Takes the pixels back from <paramref name="device"/> before it frees what it holds, so that the texture can
+    /// still be read, and drawn by a later device.
+    /// </summary>
+    internal void KeepPixelsFrom(IRenderDevice device)
+    {
+        if (onDeviceOnly) TakeBackPixels(device);
     }
 }

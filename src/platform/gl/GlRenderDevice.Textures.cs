@@ -45,7 +45,7 @@ public sealed unsafe partial class GlRenderDevice
         owned.Add(texture);
         var layout = GlFormats.Of(texture.Format);
         gl.BindTexture(TextureTarget.Texture2D, t.Id);
-        var data = texture.RawData;
+        var data = texture.PixelsForUpload;
         if (data.Length > 0)
         {
             fixed (byte* p = data)
@@ -67,6 +67,19 @@ public sealed unsafe partial class GlRenderDevice
         t.Filter = (Engine.FilterMode)(-1);
         texture.ReleaseCpuCopy();
         return t;
+    }
+
+    public bool ReadTexture(Texture2D texture, Span<byte> destination)
+    {
+        if (texture.DeviceResource is not GlTexture t || !owned.Contains(texture)) return false;
+        if (Environment.CurrentManagedThreadId != drawingThread)
+            throw new InvalidOperationException($"Texture '{texture.Name}' can be read back only on the thread that draws.");
+        var layout = GlFormats.Of(texture.Format);
+        if (destination.Length < texture.Width * texture.Height * layout.BytesPerTexel)
+            throw new ArgumentException($"{destination.Length} bytes cannot hold {texture.Width}x{texture.Height} {texture.Format}.", nameof(destination));
+        gl.BindTexture(TextureTarget.Texture2D, t.Id);
+        fixed (byte* p = destination) gl.GetTexImage(TextureTarget.Texture2D, 0, layout.Format, layout.Type, p);
+        return true;
     }
 
     void SetSampling(TextureTarget target, Engine.FilterMode filter, Engine.TextureWrapMode wrap, bool mips)

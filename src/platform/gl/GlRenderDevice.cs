@@ -17,6 +17,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     readonly Action? swap;
     readonly uint instanceBuffer;
     readonly uint boneBuffer;
+    readonly int drawingThread = Environment.CurrentManagedThreadId;
 
     uint boundFramebuffer;
     int targetWidth;
@@ -204,7 +205,11 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <summary>Frees everything this device made on the GPU, so the assets can be drawn by a later device.</summary>
     public void Dispose()
     {
-        foreach (var asset in owned.ToArray()) Release(asset);
+        foreach (var asset in owned.ToArray())
+        {
+            if (asset is Texture2D texture) texture.KeepPixelsFrom(this);
+            Release(asset);
+        }
         foreach (var m in meshes.Values) m.Delete();
         meshes.Clear();
         foreach (var fbo in framebuffers.Values) gl.DeleteFramebuffer(fbo);

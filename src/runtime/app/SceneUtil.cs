@@ -19,6 +19,9 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
     const float ArrivedProgress = 0.9f;
     const float SnapDistance = 0.01f;
 
+    /// <summary>Real seconds a loaded scene draws before what its load left behind is given back, by when its pictures are uploaded.</summary>
+    const float SettleSeconds = 1f;
+
     string _curSceneName = EntrySceneName;
     bool _isLoading;
     IDisposable? disposable;
@@ -186,6 +189,13 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
                 break;
         }
         Analytics.SensorManager.Instance.OnSceneLoaded(scene.Name);
+        StartRoutine(SettleAfterLoad());
+    }
+
+    static System.Collections.IEnumerator SettleAfterLoad()
+    {
+        yield return Wait.RealSeconds(SettleSeconds);
+        MemoryRelief.AfterLoad();
     }
 
     void OnSceneUnloaded(Scene scene)

@@ -111,6 +111,7 @@ public sealed class BundleTests : IDisposable
         Assert.True(h.material.IsKeywordEnabled("GLOW"));
         var texture = (Texture2D)h.material.GetTexture("_MainTex")!;
         Assert.Equal(new Color32(10, 20, 30, 40), texture.GetPixel(1, 1));
+        Assert.True(texture.ReleasesPixelsAfterUpload);
         Assert.Equal(3, h.mesh!.VertexCount);
         Assert.Equal(0, h.mesh.GetBlendShapeIndex("smile"));
         Assert.Equal([0, 1, 2], h.mesh.Triangles);
@@ -199,19 +200,22 @@ public sealed class BundleTests : IDisposable
     [Fact]
     public void A_record_that_unpacks_to_many_times_its_packed_size_reads_back_whole_from_memory_and_from_a_file()
     {
-        // A long run of one word packs to a few bytes, far past the room first guessed for unpacking it.
+        // A long run of one word packs to a few bytes, far past the room first guessed for unpacking it, and
+        // unpacks to more than the largest buffer borrowed from the shared pool.
+        const int Words = 300_000;
+        Assert.True(Words * "deck".Length > RecordReader.LargestPooledBuffer);
         var (root, holder) = MakePrefab("crate");
-        holder.words = [.. Enumerable.Repeat("deck", 20_000)];
+        holder.words = [.. Enumerable.Repeat("deck", Words)];
         var b = new BundleBuilder("props");
         b.Add("crate.prefab", root);
         var bytes = b.Build();
         EngineObject.DestroyImmediate(root);
-        Assert.True(bytes.Length * 8 < 20_000 * "deck".Length, "the record should have been packed");
+        Assert.True(bytes.Length * 8 < Words * "deck".Length, "the record should have been packed");
 
         void Check(AssetBundle bundle)
         {
             var h = bundle.LoadAsset<SceneObject>("crate")!.GetComponent<Holder>()!;
-            Assert.Equal(20_000, h.words.Count);
+            Assert.Equal(Words, h.words.Count);
             Assert.All(h.words, w => Assert.Equal("deck", w));
             bundle.Unload(true);
         }

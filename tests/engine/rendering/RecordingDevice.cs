@@ -65,6 +65,8 @@ public sealed class RecordingDevice : IRenderDevice
     {
     }
 
+    public bool ReadTexture(Texture2D texture, Span<byte> destination) => false;
+
     public void RequestReadback(GpuReadbackRequest request) => request.Complete([]);
 
     public void FinishReadbacks()

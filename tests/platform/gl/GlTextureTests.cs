@@ -121,4 +121,42 @@ public sealed class GlTextureTests : GlPixelFixture
         Assert.Equal(19f, MemoryMarshal.Cast<byte, float>(read.RawData)[19]);
         values.Release();
     }
+
+    [GlFact]
+    public void A_picture_that_lets_go_of_its_pixels_once_drawn_gives_back_the_same_bytes_and_takes_edits()
+    {
+        var colours = new Texture2D(3, 2) { Name = "colours", ReleasesPixelsAfterUpload = true, FilterMode = FilterMode.Point };
+        for (var i = 0; i < colours.RawData.Length; i++) colours.RawData[i] = (byte)(i * 37 + 5);
+        var coverage = new Texture2D(3, 1, TextureFormat.Alpha8) { Name = "coverage", ReleasesPixelsAfterUpload = true };
+        coverage.LoadRawTextureData([0, 128, 255]);
+        var floats = new Texture2D(2, 1, TextureFormat.RGBAFloat) { Name = "floats", ReleasesPixelsAfterUpload = true };
+        new float[] { 2.5f, -1f, 0.125f, 1, 1e-3f, 7, 0, -0.5f }.CopyTo(MemoryMarshal.Cast<byte, float>(floats.RawData));
+
+        foreach (var texture in new[] { colours, coverage, floats })
+        {
+            var expected = texture.RawData.ToArray();
+            texture.Apply(false);
+            Graphics.Blit(texture, Target(0));
+
+            Assert.Equal(0, texture.CpuBytes);
+            Assert.Equal(expected, texture.RawData.ToArray());
+        }
+
+        // An edit after the pixels came back changes only the edited texel, on the CPU and where it is drawn.
+        var before = colours.GetPixel(1, 0);
+        colours.SetPixel(0, 0, new Color32(0, 255, 0, 255));
+        colours.Apply(false);
+        var drawn = Target(0);
+        Graphics.Blit(colours, drawn);
+        Assert.Equal(0, colours.CpuBytes);
+        Assert.Equal(new Color32(0, 255, 0, 255), colours.GetPixel(0, 0));
+        Assert.Equal(before, colours.GetPixel(1, 0));
+        AssertColor(new Color32(0, 255, 0, 255), Read(drawn).GetPixel(2, 2));
+
+        // A device that goes away hands the pixels back first, so a later one can still read and draw them.
+        Graphics.Blit(colours, drawn);
+        Device.Dispose();
+        Assert.Equal(new Color32(0, 255, 0, 255), colours.GetPixel(0, 0));
+        Assert.Equal(before, colours.GetPixel(1, 0));
+    }
 }

@@ -35,6 +35,8 @@ internal sealed class Texture2DCodec : IAssetCodec
             FilterMode = (FilterMode)r.ReadByte(),
             WrapMode = (TextureWrapMode)r.ReadByte(),
             AnisoLevel = r.Read7BitEncodedInt(),
+            // A bundle's picture is mostly only drawn; the few read on the CPU get their pixels back from the device.
+            ReleasesPixelsAfterUpload = true,
         };
         var length = r.Read7BitEncodedInt();
         if (length != texture.RawData.Length)

@@ -45,6 +45,12 @@ public interface IRenderDevice
     /// <summary>Copies pixels of <paramref name="source"/> (null: the window) into a readable texture at the given texel.</summary>
     void ReadPixels(RenderTexture? source, Rect area, Texture2D destination, int destX, int destY);
 
+    /// <summary>
+    /// Reads the pixels this device uploaded for <paramref name="texture"/> into <paramref name="destination"/>, in
+    /// the texture's own layout; false when it holds none for it.
+    /// </summary>
+    bool ReadTexture(Texture2D texture, Span<byte> destination);
+
     /// <summary>Starts reading a texture or buffer back; the request completes on a later frame.</summary>
     void RequestReadback(GpuReadbackRequest request);
 

@@ -73,6 +73,9 @@ public sealed class NullRenderDevice : IRenderDevice
     {
     }
 
+    /// <summary>Nothing is uploaded here, so no texture ever lets go of its pixels for this device to keep.</summary>
+    public bool ReadTexture(Texture2D texture, Span<byte> destination) => false;
+
     public void RequestReadback(GpuReadbackRequest request)
     {
         if (request.Buffer is { } buffer) request.Complete((byte[])buffer.CpuData.Clone());

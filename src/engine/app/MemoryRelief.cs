@@ -1,0 +1,43 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace Glimvex.Engine;
+
+/// <summary>
+/// Gives back to the system what a load leaves behind. Loading makes large buffers (bundle records, pictures' pixels
+/// that are let go once uploaded) that only a full collection frees, and a steady frame allocates too little to
+/// ever bring one about; and the C heap keeps the pages that a software GL driver's compiler frees while passes
+/// are compiled. Call it once a load is over and its first frames were drawn, where a pause goes unseen.
+/// </summary>
+public static partial class MemoryRelief
+{
+    static bool noNativeTrim;
+
+    /// <summary>
+    /// Collects and compacts every generation, the large objects too, lets the collector give back the room it
+    /// keeps for growth, then trims the C heap.
+    /// </summary>
+    public static void AfterLoad()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNativeHeap();
+    }
+
+    static void TrimNativeHeap()
+    {
+        if (noNativeTrim || !OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library other than glibc has no trim and gives freed pages back by itself.
+            noNativeTrim = true;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}
