@@ -1,3 +1,4 @@
+using Glimvex.App;
 using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core;
 using Glimvex.Scripting;
@@ -13,6 +14,7 @@ public sealed class ScriptFixture : IDisposable
         World = new TestWorld();
         // Lines that other tests' socket threads logged reach listeners at the next frame; let them go by first.
         World.Frames(1);
+        StartFreshHall();
         Log.MessageReceived += OnLog;
         Manager = LuaManager.Instance;
         Manager.InitLuaEnv();
@@ -22,6 +24,18 @@ public sealed class ScriptFixture : IDisposable
     }
 
     public TestWorld World { get; }
+
+    /// <summary>
+    /// The script manager asks the hall for the current game, and the hall is built on first use, reading the
+    /// cached game configuration. Building it here, fresh and before errors are counted, keeps what a test sees
+    /// the same whichever tests ran before it: on a data folder without a cached configuration the hall reports
+    /// the missing file, which belongs to no script test.
+    /// </summary>
+    static void StartFreshHall()
+    {
+        HallManager.DestroyInstance();
+        _ = HallManager.Instance;
+    }
 
     public LuaManager Manager { get; }
 

@@ -6,14 +6,12 @@ namespace Glimvex.Runtime.Tests.Core.Constants;
 [Collection(FoundationStatics.Name)]
 public sealed class SaveKeyTests : IDisposable
 {
-    readonly string dataFolder = Directory.CreateTempSubdirectory("glimvex-keys").FullName;
-
-    public SaveKeyTests() => Application.PersistentDataPath = dataFolder;
+    readonly TempFolder dataFolder = new();
 
     public void Dispose()
     {
         Prefs.DeleteAll();
-        Directory.Delete(dataFolder, recursive: true);
+        dataFolder.Dispose();
     }
 
     [Fact]

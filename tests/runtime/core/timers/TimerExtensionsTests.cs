@@ -14,13 +14,12 @@ public sealed class TimerExtensionsTests : IDisposable
 
     readonly TestWorld world = new();
     readonly LogCapture log = new();
-    readonly string dataFolder = Directory.CreateTempSubdirectory("glimvex-timers").FullName;
+    readonly TempFolder dataFolder = new();
     readonly List<string> calls = [];
 
     public TimerExtensionsTests()
     {
         Timer.ResetForTests();
-        Application.PersistentDataPath = dataFolder;
         world.Step();
     }
 
@@ -29,7 +28,7 @@ public sealed class TimerExtensionsTests : IDisposable
         TimerUtils.ClearTimer();
         log.Dispose();
         world.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        dataFolder.Dispose();
     }
 
     [Fact]
