@@ -105,6 +105,20 @@ public sealed class RemainRolePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_roles_list_open_from_the_map_closes_as_the_grab_opens_so_the_cards_are_not_covered()
+    {
+        var path = hud.Ui.PathOf(nameof(IdentityInfoPanel));
+        hud.Ui.Template(path, root => UiTestFixture.Button("closeBtn", root));
+        var list = new IdentityInfoPanel { uiPath = path };
+        TTUIPage.ShowPage(nameof(IdentityInfoPanel), list, (object?)true);
+        hud.World.Step();
+        Assert.True(list.isActive());
+        Show();
+        Assert.False(list.isActive());
+        Assert.True(page.isActive());
+    }
+
+    [Fact]
     public void The_grab_plays_its_own_background_music_in_place_of_the_one_before()
     {
         var audio = MonoSingleton<Glimvex.Audio.AudioController>.Instance;

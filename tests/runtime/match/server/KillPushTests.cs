@@ -13,10 +13,11 @@ public sealed class KillPushTests : IDisposable
     readonly MatchBed bed = new();
     readonly Dictionary<int, RecordingCharacter> characters = [];
     readonly GamingManager gaming;
+    readonly List<Player> players;
 
     public KillPushTests()
     {
-        var players = new List<Player>(MatchBed.Seats())
+        players = new List<Player>(MatchBed.Seats())
         {
             new() { Id = 5, Uid = 15, Name = "Ed", Role = (int)Role.Police, Position = new Position() },
             new() { Id = 6, Uid = 16, Name = "Fi", Role = (int)Role.Crewmate, Position = new Position() },
@@ -79,6 +80,28 @@ public sealed class KillPushTests : IDisposable
         Assert.False(HasBody(2));
         bed.Advance(0.2);
         Assert.True(HasBody(2));
+    }
+
+    [Fact]
+    public void A_local_police_whose_shot_was_wrong_is_arrested_on_screen_and_becomes_a_ghost_before_any_meeting()
+    {
+        var selfDeaths = 0;
+        Action counted = () => selfDeaths++;
+        EventManager.AddListener(GameEvent.OnSelfDead, counted);
+        players[0].Role = (int)Role.Police;
+        characters[1].OnBindPlayerInfo();
+        bed.PushSnapshot(MatchBed.Snapshot(3, 3, [.. players]));
+        // The server names the police itself as the killer of a wrong shot.
+        Kill(1, 1);
+        players[0].State = (int)PlayerState.Dead;
+        bed.PushSnapshot(MatchBed.Snapshot(3, 4, [.. players]));
+        bed.Advance(1.6);
+
+        Assert.Contains("SHOW_ARREST_POLICE_BANNER:1,1.5,callback", bed.Events);
+        Assert.Equal(1, selfDeaths);
+        Assert.True(characters[1].ghostSkinShown);
+        Assert.True(GameStateManager.Instance.IsSelfPlayerDead());
+        EventManager.RemoveListener(GameEvent.OnSelfDead, counted);
     }
 
     [Fact]

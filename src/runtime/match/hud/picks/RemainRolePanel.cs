@@ -73,6 +73,17 @@ public class RemainRolePanel : TTUIPage
         ShowRoleList();
         isActiveed = true;
         FadeControls(true);
+        CloseRoleList();
+    }
+
+    /// <summary>
+    /// The roles list opened from the map would stand over the cards, which are drawn under every page, and hide the
+    /// grab it cannot take part in; it closes as the grab opens and the player may open it again afterwards.
+    /// </summary>
+    static void CloseRoleList()
+    {
+        var list = GetPage<IdentityInfoPanel>();
+        if (list != null && list.isActive()) ClosePage(list);
     }
 
     static void FadeControls(bool fade)
