@@ -117,8 +117,8 @@ public sealed partial class FrontendRecipe
         var wifi = WidgetKit.At(Box("wifiImg", new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, 40), new Vector2(1, 0));
         var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
         delay.SetActive(false);
-        // In the bottom-right corner over the signal and battery: the walking stick takes the bottom-left one.
-        var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleRight), new Vector2(-204, 88), new Vector2(1, 0));
+        // Above the room's card in the top-left corner: the walking stick and the action buttons take the bottom ones.
+        var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(204, -24), new Vector2(0, 1));
         var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
         // Under the deck's middle, between the walking stick and the start button.
         var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), WaitingRoomPanel.MicAt);
