@@ -117,7 +117,8 @@ public sealed partial class FrontendRecipe
         var wifi = WidgetKit.At(Box("wifiImg", new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, 40), new Vector2(1, 0));
         var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
         delay.SetActive(false);
-        var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(200, 40), new Vector2(0, 0));
+        // Above the room's card in the top-left corner: the walking stick and the action buttons take the bottom ones.
+        var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(204, -24), new Vector2(0, 1));
         var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
         // Under the deck's middle, between the walking stick and the start button.
         var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), WaitingRoomPanel.MicAt);
@@ -131,6 +132,12 @@ public sealed partial class FrontendRecipe
         // number sits on the head's corner to leave the name the room it needs.
         var left = new Vector2(0, 0.5f);
         var name = OneLine(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(RoomPlayerItem.NameWidth, 50), TextAnchor.MiddleLeft));
+        // The narrower cells of twelve seats leave a name such as "Passenger 6187" too little room at full size:
+        // it shrinks first, and is cut only past the smallest size.
+        var nameText = name.GetComponent<Glimvex.UI.MyText>()!;
+        nameText.ResizeTextForBestFit = true;
+        nameText.ResizeTextMaxSize = nameText.FontSize;
+        nameText.ResizeTextMinSize = RoomPlayerItem.NameMinFontSize;
         UiKit.Rect(name).Pivot = left;
         var row = kit.Kit.Panel("roomPlayerItem", SeatCell,
             WidgetKit.At(Head(kit, "avatar", 56), new Vector2(36, 0), left),

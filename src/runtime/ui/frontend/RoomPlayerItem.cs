@@ -19,6 +19,9 @@ public sealed class RoomPlayerItem : CellBase
     /// <summary>The name's width in a cell of ten seats; twelve seats give it less, whatever their cells leave.</summary>
     public const float NameWidth = 240;
 
+    /// <summary>The smallest size a long name shrinks to before it is cut.</summary>
+    public const int NameMinFontSize = 16;
+
     /// <summary>Where the name starts in the row, after the head and its seat number.</summary>
     public const float NameLeft = 84;
 

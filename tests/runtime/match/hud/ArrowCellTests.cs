@@ -58,6 +58,31 @@ public sealed class ArrowCellTests : IDisposable
         Assert.Equal(0, (at.X * y) - (at.Y * x), 0);
     }
 
+    [Theory]
+    [InlineData(0, -3000, 0, -3000)]
+    [InlineData(0, -3000, 40, -3000)]
+    [InlineData(-2000, 100, -2000, 120)]
+    [InlineData(5000, -1000, 5000, -1010)]
+    public void Arrows_held_the_same_way_at_the_edge_stand_apart(float ax, float ay, float bx, float by)
+    {
+        var spacing = new ArrowEdgeSpacing();
+        var o = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
+        ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
+        var other = o.AddComponent<ArrowTipBtnItem>();
+        cell.SetSpacing(spacing);
+        other.SetSpacing(spacing);
+
+        var first = cell.GetTaskArrowPos(new Vector2(ax, ay));
+        var second = other.GetTaskArrowPos(new Vector2(bx, by));
+
+        Assert.True(Vector2.Distance(first, second) >= ArrowEdgeSpacing.Gap - 0.01f, $"{first} and {second} overlap");
+        foreach (var at in (Vector2[])[first, second])
+        {
+            var onEdge = MathF.Abs(MathF.Abs(at.X) - 860) < 0.01f || MathF.Abs(MathF.Abs(at.Y) - 440) < 0.01f;
+            Assert.True(onEdge && MathF.Abs(at.X) <= 860.01f && MathF.Abs(at.Y) <= 440.01f, $"{at} left the screen's edge");
+        }
+    }
+
     [Fact]
     public void An_arrow_clear_of_the_hud_corners_is_not_moved()
     {

@@ -83,6 +83,19 @@ public sealed class LoadingAndRoomTests : IDisposable
         Assert.True(shown.Length > 4, shown);
     }
 
+    [Fact]
+    public void A_generated_nickname_shows_whole_in_a_cell_of_twelve_seats()
+    {
+        // Three cells share the room card's 760 units with 16 between them; the head and the owner's star take 120.
+        const float nameRoom = ((760 - (2 * 16)) / 3f) - 120;
+        var text = WidgetPageFixture.Label("txtUserName", UiTestFixture.Node("row", null, new Vector2(400, 80)));
+        text.FontSize = 24;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = RoomPlayerItem.NameMinFontSize;
+        text.ResizeTextMaxSize = 24;
+        Assert.Equal("Passenger 6187", TextFit.Shorten(text, "Passenger 6187", nameRoom));
+    }
+
     [Theory]
     [InlineData("Ines Carvalho", 120)]
     [InlineData("Ada Lovelace-Byron of the Upper Deck", 120)]

@@ -211,12 +211,22 @@ public class ArrowTipBtnItem : CellBase
     ];
 
     Vector4[] _keepOut = [];
+    ArrowEdgeSpacing? _spacing;
+
+    /// <summary>Sets the page's shared spacing that keeps this arrow apart from the others held at the screen's edge.</summary>
+    public void SetSpacing(ArrowEdgeSpacing? spacing) => _spacing = spacing;
 
     /// <summary>Sets the screen areas, in fractions of the half canvas, that the arrow steps out of toward the centre.</summary>
     public void SetKeepOut(Vector4[] areas) => _keepOut = areas;
 
     /// <summary>Keeps an arrow inside the screen: scaled down near the centre, held at the edge when the target is off screen.</summary>
-    public Vector2 GetTaskArrowPos(Vector2 p) => StepOutOfHud(EdgePos(p));
+    public Vector2 GetTaskArrowPos(Vector2 p)
+    {
+        var at = EdgePos(p, out var onEdge);
+        if (onEdge && _spacing != null)
+            at = _spacing.Place(at, MathF.Abs(at.X) >= _width ? Vector2.UnitY : Vector2.UnitX, new Vector2(_width, _height));
+        return StepOutOfHud(at);
+    }
 
     /// <summary>
     /// Moves a point that lies on one of the HUD's corners back along its line from the centre to where the line
@@ -244,8 +254,9 @@ public class ArrowTipBtnItem : CellBase
     /// <summary>How far, in canvas units, an arrow reaches from its centre.</summary>
     const float ArrowReach = 50f;
 
-    Vector2 EdgePos(Vector2 p)
+    Vector2 EdgePos(Vector2 p, out bool onEdge)
     {
+        onEdge = false;
         if (MathF.Abs(p.X) <= _width && MathF.Abs(p.Y) <= _height)
         {
             var s = Math.Clamp(MathF.Max(MathF.Abs(p.X) / _width, MathF.Abs(p.Y) / _height), MinScale, 1f);
@@ -253,6 +264,7 @@ public class ArrowTipBtnItem : CellBase
             return p;
         }
         Transform.LocalScale = Vector3.One;
+        onEdge = true;
         if (p.Y == 0 || MathF.Abs(p.X) / MathF.Abs(p.Y) >= _k)
         {
             var x = p.X > 0 ? _width : -_width;

@@ -25,6 +25,7 @@ public class ArrowTipPanel : TTUIPage
     Dictionary<SceneObject, ArrowTipBtnItem> _deadBodyArrowItemDic = [];
     Dictionary<SceneObject, ArrowTipBtnItem> _otherPlayerArrowItemDic = [];
     IDisposable? outVentTimeDownDisposable;
+    readonly ArrowEdgeSpacing _edgeSpacing = new();
 
     public ArrowTipPanel()
         : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
@@ -131,6 +132,7 @@ public class ArrowTipPanel : TTUIPage
             if (cell == null) continue;
             cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
             cell.SetKeepOut(ArrowTipBtnItem.HudCorners);
+            cell.SetSpacing(_edgeSpacing);
             cell.Refresh(task);
             _taskArrowItemDic[task] = cell;
         }
@@ -151,6 +153,7 @@ public class ArrowTipPanel : TTUIPage
             var cell = GetCellItem<ArrowTipBtnItem>(template, i++, content, false);
             if (cell == null) continue;
             cell.Transform.LocalPosition = new System.Numerics.Vector3(10000, 10000, 0);
+            cell.SetSpacing(_edgeSpacing);
             refresh(cell, target);
             cells[target] = cell;
         }
