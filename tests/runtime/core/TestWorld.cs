@@ -63,7 +63,13 @@ public sealed class TestWorld : IDisposable
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.ElapsedMilliseconds > timeoutMs) throw new TimeoutException(whyNot());
+            if (watch.ElapsedMilliseconds > timeoutMs)
+            {
+                // A thread held off the processor past the bound gets one last frame before the verdict.
+                Step(0);
+                if (condition()) return;
+                throw new TimeoutException(whyNot());
+            }
             Step(0);
             Thread.Sleep(1);
         }

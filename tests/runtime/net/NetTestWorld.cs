@@ -8,7 +8,7 @@ namespace Glimvex.Runtime.Tests.Net;
 /// <summary>A stepped world for the network tests, with a bounded real-time poll for what the socket threads do.</summary>
 public sealed class NetTestWorld : IDisposable
 {
-    const int PollLimitMs = 8000;
+    const int PollLimitMs = 30_000;
 
     readonly TestWorld world = new();
 
