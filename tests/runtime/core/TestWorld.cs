@@ -48,7 +48,13 @@ public sealed class TestWorld : IDisposable
         var limit = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(limit.Elapsed < patience, never);
+            if (limit.Elapsed >= patience)
+            {
+                // As in RunUntil: one last frame for a thread that was held off the processor past the patience.
+                Step(seconds);
+                Assert.True(done(), never);
+                return;
+            }
             Step(seconds);
             Thread.Sleep(1);
         }

@@ -29,7 +29,10 @@ public sealed class NetTestWorld : IDisposable
             if (condition()) return true;
             Thread.Sleep(2);
         }
-        return false;
+        // A last frame for a socket thread that was held off the processor past the limit.
+        eachFrame?.Invoke();
+        world.Step(0);
+        return condition();
     }
 
     /// <summary>Advances game time by whole steps, one frame each.</summary>
