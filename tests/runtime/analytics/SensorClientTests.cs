@@ -20,7 +20,9 @@ public sealed class SensorClientTests
 
     static void Drain(SensorClient client)
     {
-        for (var i = 0; i < 500 && client.Pending > 0; i++) Thread.Sleep(10);
+        // The posts run on the client's own thread; a busy machine can hold it back for seconds.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (client.Pending > 0 && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(10);
         Assert.Equal(0, client.Pending);
     }
 

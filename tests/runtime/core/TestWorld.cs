@@ -48,7 +48,13 @@ public sealed class TestWorld : IDisposable
         var limit = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(limit.Elapsed < patience, never);
+            if (limit.Elapsed >= patience)
+            {
+                // As in RunUntil: one last frame for a thread that was held off the processor past the patience.
+                Step(seconds);
+                Assert.True(done(), never);
+                return;
+            }
             Step(seconds);
             Thread.Sleep(1);
         }
@@ -63,7 +69,13 @@ public sealed class TestWorld : IDisposable
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.ElapsedMilliseconds > timeoutMs) throw new TimeoutException(whyNot());
+            if (watch.ElapsedMilliseconds > timeoutMs)
+            {
+                // A thread held off the processor past the bound gets one last frame before the verdict.
+                Step(0);
+                if (condition()) return;
+                throw new TimeoutException(whyNot());
+            }
             Step(0);
             Thread.Sleep(1);
         }

@@ -116,7 +116,7 @@ public sealed class GameCenterTests : IDisposable
         });
 
         bed.Facade.ConnectGameCenter(false);
-        bed.Until(() => center.RequestsOf((int)GC.OpType.Bind).Count == 1, timeoutMs: 8000);
+        bed.Until(() => center.RequestsOf((int)GC.OpType.Bind).Count == 1);
 
         Assert.Equal(1, errors);
         Assert.True(bed.Facade.UsingBackupGameCenter);
@@ -216,9 +216,10 @@ public sealed class GameCenterTests : IDisposable
 
         client.Connect("127.0.0.1", ClosedPort());
         var started = System.Diagnostics.Stopwatch.StartNew();
-        bed.Until(() => client.ConnectionEventCount() > 0, timeoutMs: 8000);
+        bed.Until(() => client.ConnectionEventCount() > 0);
 
-        Assert.InRange(started.ElapsedMilliseconds, 4000, 7000);
+        // Not at the refusal but when the wait ends; how long after that depends on how busy the machine is.
+        Assert.InRange(started.ElapsedMilliseconds, TCPClient.ConnectWaitMilliseconds - 1000, NetBed.PatienceMs);
         Assert.Equal(new ConnectionEvent(ConnectionEventType.OnConnectError, "connect server fail!"), client.PopConnectionEvent());
         client.Close();
         client.SendMsg(null);

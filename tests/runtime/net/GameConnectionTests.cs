@@ -182,7 +182,7 @@ public sealed class GameConnectionTests : IDisposable
         WaitBound(server);
 
         server.DropAll();
-        bed.Until(() => bed.Shell.Uploads.Exists(u => (int)u["state"] == 3), timeoutMs: 2000);
+        bed.Until(() => bed.Shell.Uploads.Exists(u => (int)u["state"] == 3));
 
         Assert.Equal("game connection error:server closed the connection", bed.Shell.Uploads.Find(u => (int)u["state"] == 3)!["errorMsg"]);
     }

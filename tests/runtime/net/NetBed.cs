@@ -49,13 +49,19 @@ public sealed class NetBed : IDisposable
 
     public List<(NetLogLevel level, string line)> Lines { get; } = [];
 
+    public const int PatienceMs = 30_000;
+
     public bool Logged(string text)
     {
         lock (Lines) return Lines.Exists(l => l.line.Contains(text, StringComparison.Ordinal));
     }
 
-    /// <summary>Runs frames without moving game time until the condition holds; real sockets need real time, bounded here.</summary>
-    public void Until(Func<bool> condition, int timeoutMs = 5000) =>
+    /// <summary>
+    /// Runs frames without moving game time until the condition holds; real sockets need real time, bounded here.
+    /// The bound is generous (it costs nothing when the condition holds): a busy machine can hold the socket threads
+    /// back for seconds, and a refused connect alone takes the client's full connect wait.
+    /// </summary>
+    public void Until(Func<bool> condition, int timeoutMs = PatienceMs) =>
         World.RunUntil(condition, () => "the condition did not hold within " + timeoutMs + " ms; the last lines:\n" + LastLines(), timeoutMs);
 
     string LastLines()

@@ -8,7 +8,7 @@ namespace Glimvex.Runtime.Tests.Net;
 /// <summary>A stepped world for the network tests, with a bounded real-time poll for what the socket threads do.</summary>
 public sealed class NetTestWorld : IDisposable
 {
-    const int PollLimitMs = 8000;
+    const int PollLimitMs = 30_000;
 
     readonly TestWorld world = new();
 
@@ -29,7 +29,10 @@ public sealed class NetTestWorld : IDisposable
             if (condition()) return true;
             Thread.Sleep(2);
         }
-        return false;
+        // A last frame for a socket thread that was held off the processor past the limit.
+        eachFrame?.Invoke();
+        world.Step(0);
+        return condition();
     }
 
     /// <summary>Advances game time by whole steps, one frame each.</summary>

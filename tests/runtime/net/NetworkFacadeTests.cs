@@ -160,7 +160,7 @@ public sealed class NetworkFacadeTests : IDisposable
 
         Facade.RequestSetRole(4);
 
-        bed.Until(() => server.RequestsOf((int)OpType.ChooseRole).Count == 1, timeoutMs: 2000);
+        bed.Until(() => server.RequestsOf((int)OpType.ChooseRole).Count == 1);
         Assert.Equal(0, server.LoseNextDatagrams);
     }
 

@@ -144,7 +144,7 @@ public sealed class SocketConnectionTests : IDisposable
         bed.Until(() => connection.IsReconnecting);
         bed.Advance(1.1);
         Assert.True(bed.Logged("start reconnect retry num:9999"));
-        bed.Until(() => connection.IsReconnecting, timeoutMs: 8000);
+        bed.Until(() => connection.IsReconnecting);
         bed.Advance(1.1);
 
         Assert.True(bed.Logged("start reconnect retry num:9998"));

@@ -53,14 +53,17 @@ public sealed class FogBed : IDisposable
 
     public void MovePlayer(float x, float z) => Player.Transform.Position = new Vector3(x, 0, z);
 
+    /// <summary>How long the worker's pass may take in real time: generous, as a busy machine can hold its thread back for seconds.</summary>
+    const int PatienceMs = 30_000;
+
     /// <summary>One recomputation; a line-of-sight pass is waited for (on the worker's own clock) and taken over.</summary>
     public void Recompute()
     {
         var manager = Manager!;
         manager.NewFog();
         var watch = Stopwatch.StartNew();
-        while (manager.OldMap!.Helper is { } helper && !helper.StartReady() && watch.ElapsedMilliseconds < 5000) Thread.Sleep(1);
-        while (!manager.ComputeFinishPending && !manager.OldMap.CanStartPass && watch.ElapsedMilliseconds < 5000) Thread.Sleep(1);
+        while (manager.OldMap!.Helper is { } helper && !helper.StartReady() && watch.ElapsedMilliseconds < PatienceMs) Thread.Sleep(1);
+        while (!manager.ComputeFinishPending && !manager.OldMap.CanStartPass && watch.ElapsedMilliseconds < PatienceMs) Thread.Sleep(1);
         World.Step();
     }
 

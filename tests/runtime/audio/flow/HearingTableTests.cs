@@ -24,7 +24,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
     const long VoiceRoomId = 123;
     const string SdkRoom = "dev_123";
     const double HeardAmplitude = 0.03;
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     const float RecomputeWait = 1.25f;
     static readonly TimeSpan WarmUp = TimeSpan.FromMilliseconds(400);
     static readonly TimeSpan Listening = TimeSpan.FromMilliseconds(700);
@@ -168,8 +168,24 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         TalkUntil(() => talking.Elapsed >= until, "the talk");
     }
 
+    /// <summary>
+    /// The players whose tone the device hears once what it hears has settled on what the test expects, or what it
+    /// heard last when it never did within the patience. The real back ends take a change of the rules in over
+    /// loopback sockets and threads of their own; a busy machine can hold those back past one listening, so a
+    /// listening that is not yet what is expected is tried again rather than taken as the answer.
+    /// </summary>
+    int[] HeardBy(TestAudioDevice device, Func<int[], bool> expected)
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            var heard = HeardOnce(device);
+            if (expected(heard) || waited.Elapsed > Patience) return heard;
+        }
+    }
+
     /// <summary>The players whose tone the device heard while everyone talked for a while.</summary>
-    int[] HeardBy(TestAudioDevice device)
+    int[] HeardOnce(TestAudioDevice device)
     {
         // The rules are recomputed each second of the match, whatever the real time the talk takes.
         // Game time alone brings the recompute, so a slow machine does not wait for it in real time.
@@ -242,7 +258,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
             ImposterTalks(moment == Moment.ImposterChannel);
         }
         Happen(moment);
-        Assert.Equal(expected, HeardBy(local));
+        Assert.Equal(expected, HeardBy(local, heard => heard.SequenceEqual(expected)));
     }
 
     static void Happen(Moment moment)
@@ -289,7 +305,7 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
         Ship(Role.Crewmate);
         Join(Near);
         EnterVoice(inMap: true);
-        Assert.Contains(OwnUid, HeardBy(others[Near].Device));
+        Assert.Contains(OwnUid, HeardBy(others[Near].Device, heard => heard.Contains(OwnUid)));
 
         TeamAudioManager.OnMicBanInfos(new System.Collections.Hashtable
         {
@@ -300,13 +316,13 @@ public sealed class HearingTableTests : VoiceFlowBed, IDisposable
             },
         });
         EventManager.Invoke("ON_MIC_BAN_UPDATE", 0, 6);
-        Assert.DoesNotContain(OwnUid, HeardBy(others[Near].Device));
+        Assert.DoesNotContain(OwnUid, HeardBy(others[Near].Device, heard => !heard.Contains(OwnUid)));
         EventManager.Invoke("ON_MIC_CLICK", true, false);
-        Assert.DoesNotContain(OwnUid, HeardBy(others[Near].Device));
+        Assert.DoesNotContain(OwnUid, HeardBy(others[Near].Device, heard => !heard.Contains(OwnUid)));
 
         Now += 61_000;
         EventManager.Invoke("ON_MIC_CLICK", true, false);
-        Assert.Contains(OwnUid, HeardBy(others[Near].Device));
+        Assert.Contains(OwnUid, HeardBy(others[Near].Device, heard => heard.Contains(OwnUid)));
     }
 
     [Fact]

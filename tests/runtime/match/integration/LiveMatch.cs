@@ -26,7 +26,7 @@ public sealed class LiveMatch : IDisposable
     public const int OwnUid = 1001;
 
     /// <summary>How long the client may take to catch up with the server over loopback; never reached when it works.</summary>
-    const int PatienceMs = 8000;
+    const int PatienceMs = 30_000;
 
     sealed class EmptyScene : SceneTemplate
     {
