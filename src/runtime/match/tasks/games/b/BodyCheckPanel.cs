@@ -75,7 +75,7 @@ public partial class BodyCheckPanel : MiniGamePanel<BodyCheckData>
         txtStrLst.Add(LanguageManager.GetCurrentLanguageText(girl ? GirlTextId : BoyTextId));
         txtStrLst.Add(Reading(15, 25));
         txtStrLst.Add(Reading(4, 7));
-        txtStrLst.Add(Random.Shared.Next(60, 141).ToString(CultureInfo.InvariantCulture));
+        txtStrLst.Add(GameRandom.Source.Next(60, 141).ToString(CultureInfo.InvariantCulture));
         if (roleImg != null && Find<Image>(girl ? GirlPicture : BoyPicture) is { Sprite: { } body }) roleImg.Sprite = body;
         _curTxtIdx = 0;
         textAnimDis = HudTimers.End(textAnimDis);
@@ -84,7 +84,7 @@ public partial class BodyCheckPanel : MiniGamePanel<BodyCheckData>
         NetworkManager.Instance.RequestCompleteBoardCastTask(ScanTaskId, ScanMetaTaskId, true);
     }
 
-    static string Reading(float from, float to) => (from + (float)Random.Shared.NextDouble() * (to - from)).ToString("f1", CultureInfo.InvariantCulture);
+    static string Reading(float from, float to) => (from + (float)GameRandom.Source.NextDouble() * (to - from)).ToString("f1", CultureInfo.InvariantCulture);
 
     /// <summary>Each line's share of the scan: the five lines and two slots more.</summary>
     float LineSlot => scanSeconds / LineSlots;

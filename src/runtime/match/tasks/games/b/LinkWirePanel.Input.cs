@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Core;
 using Glimvex.Engine;
 
 namespace Glimvex.Match.Tasks.Games;
@@ -140,7 +141,7 @@ public partial class LinkWirePanel
             _linkedWireInfos.Add(wire);
             _curWireInfo = wire;
         }
-        PlaySound(_linkedAudioLst[Random.Shared.Next(_linkedAudioLst.Length)]);
+        PlaySound(_linkedAudioLst[GameRandom.Source.Next(_linkedAudioLst.Length)]);
         var cell = GetLinkWireItemByIdx(_linkWireItemIdx);
         if (success)
         {

@@ -118,7 +118,7 @@ public partial class LinkWirePanel : MiniGamePanel<LinkWireData>
     {
         while (true)
         {
-            var order = RandomOrder(numCount, Random.Shared);
+            var order = RandomOrder(numCount, GameRandom.Source);
             if (numCount < 2 || !IsIdentity(order)) return [.. order];
         }
     }

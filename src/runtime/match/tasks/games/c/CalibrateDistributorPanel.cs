@@ -55,8 +55,8 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
             {
                 if (Find<RectTransform>(group.SceneObject, "rotateRingContent") is not { } ring) continue;
                 ringRects.Add(ring);
-                ringImgRects.Add(Find<RectTransform>(ring.SceneObject, "ringImg") ?? ring);
-                dirArrowImgRects.Add(Find<RectTransform>(ring.SceneObject, "dirArrowImg") ?? ring);
+                ringImgRects.Add(Find<RectTransform>(ring.SceneObject, "ringImg").Alive() ?? ring);
+                dirArrowImgRects.Add(Find<RectTransform>(ring.SceneObject, "dirArrowImg").Alive() ?? ring);
                 dirArrowShadowImgRects.Add(Find<RectTransform>(ring.SceneObject, "dirArrowShadowImg"));
                 powerOnNodeRects.Add(Find<RectTransform>(group.SceneObject, "powerOnNodeImg"));
                 powerOffNodeRects.Add(Find<RectTransform>(group.SceneObject, "powerOffNodeImg"));

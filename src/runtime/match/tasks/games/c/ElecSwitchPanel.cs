@@ -29,7 +29,7 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
         for (var i = 1; i <= SwitchCount; i++)
         {
             var node = Find("btnSwitch" + i);
-            if (node != null) elecSwitches.Add(node.GetComponent<ElecSwitch>() ?? node.AddComponent<ElecSwitch>());
+            if (node != null) elecSwitches.Add(node.GetOrAddComponent<ElecSwitch>());
         }
     }
 

@@ -124,7 +124,7 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         {
             points[i].SceneObject.SetActive(_curFirePointIdxs.Contains(i));
             UpdateFireProgressAnim(points[i], fires[i], 0);
-            if (points[i].Find(GlowPath)?.SceneObject.GetComponent<Graphic>() is not { } glow) continue;
+            if (points[i].Find(GlowPath).Alive()?.SceneObject.GetComponent<Graphic>() is not { } glow) continue;
             glow.Color = glow.Color with { A = 1 };
             glows[i] = glow;
         }

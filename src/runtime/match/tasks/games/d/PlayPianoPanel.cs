@@ -72,7 +72,7 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
     {
         base.Active();
         if (data == null) return;
-        pianoTipTxt?.SetText(StageTips[0]);
+        if (pianoTipTxt != null) pianoTipTxt.SetText(StageTips[0]);
         if (data.gameType != TaskMiniGameType.PlayPiano) return;
         disposableCountDown.Stop();
         MakeKeys();
@@ -106,7 +106,7 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
             demo.Stop();
             return;
         }
-        if (_curClickIdxLst != null && k < _curClickIdxLst.Count) KeyCell(_curClickIdxLst[k])?.OnAutoClick();
+        if (_curClickIdxLst != null && k < _curClickIdxLst.Count) KeyCell(_curClickIdxLst[k]).Alive()?.OnAutoClick();
     }
 
     public void OnPianoKeyItemClick(int idx)
@@ -152,14 +152,14 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
 
     void ShowRedLightAnim()
     {
-        pianoTipTxt?.SetText(WrongKeyTip);
-        disposableCountDown.After(WarningSeconds, () => pianoTipTxt?.SetText(StageTips[0]));
+        if (pianoTipTxt != null) pianoTipTxt.SetText(WrongKeyTip);
+        disposableCountDown.After(WarningSeconds, () => pianoTipTxt.Alive()?.SetText(StageTips[0]));
         foreach (var lamp in _lightPointItems) lamp.OnShowRedPointAnim();
     }
 
     void UpdatePianoTipsByIndex(int index)
     {
-        if (index >= 1 && index < StageTips.Length) pianoTipTxt?.SetText(StageTips[index]);
+        if (index >= 1 && index < StageTips.Length && pianoTipTxt != null) pianoTipTxt.SetText(StageTips[index]);
     }
 
     protected override void OnHide()

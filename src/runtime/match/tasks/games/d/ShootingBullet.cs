@@ -36,7 +36,7 @@ public sealed class ShootingBullet : ShootingObject
     {
         if (Template == null) return null!;
         var made = EngineObject.Instantiate(Template);
-        return made.GetComponent<ShootingBullet>() ?? made.AddComponent<ShootingBullet>();
+        return made.GetOrAddComponent<ShootingBullet>();
     }
 
     public static void Release(ShootingBullet bullet)

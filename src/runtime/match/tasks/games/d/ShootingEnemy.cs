@@ -14,7 +14,7 @@ public sealed class ShootingEnemy : ShootingObject
     public void OnEnemyDead(Sprite? explosion)
     {
         IsDead = true;
-        var image = SceneObject.GetComponent<Image>() ?? SceneObject.GetComponentInChildren<Image>();
+        var image = SceneObject.GetComponent<Image>().Alive() ?? SceneObject.GetComponentInChildren<Image>();
         if (image != null && explosion != null) image.Sprite = explosion;
     }
 }

@@ -110,7 +110,7 @@ public sealed class ShootingPanel : MiniGamePanel<ShootingData>
         if (gameMap == null) return;
         var made = Make(playerTemplate, gameMap);
         if (made == null) return;
-        var ship = made.GetComponent<ShootingPlayer>() ?? made.AddComponent<ShootingPlayer>();
+        var ship = made.GetOrAddComponent<ShootingPlayer>();
         var area = gameMap.Rect;
         ship.Setup(new Vector3(0, -area.Height / 2 + ShipInset, 0), area);
         ship.SetOnFire(onFire);
@@ -153,7 +153,7 @@ public sealed class ShootingPanel : MiniGamePanel<ShootingData>
         if (gameMap == null || enemies == null) return;
         var made = Make(enemyTemplate, gameMap);
         if (made == null) return;
-        var enemy = made.GetComponent<ShootingEnemy>() ?? made.AddComponent<ShootingEnemy>();
+        var enemy = made.GetOrAddComponent<ShootingEnemy>();
         var area = gameMap.Rect;
         var c = Randomx.Range(0, Columns);
         enemy.Setup(new Vector3(ColumnWidth * c - area.Width / 2 + ColumnWidth / 2, area.Height / 2 - EnemySpawnInset, 0), area);

@@ -85,13 +85,13 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
         downloadingBgImg.SetShown(false);
         uploadTipTxt.SetShown(false);
         uploadBtn.SetShown(true);
-        downloadBtn?.SetInteractable(true);
+        if (downloadBtn != null) downloadBtn.SetInteractable(true);
     }
 
     public void OnDownloadBtnClick()
     {
         if (data == null || !data.isDownload || !IsShowing || transferring || isComplete) return;
-        downloadBtn?.SetInteractable(false);
+        if (downloadBtn != null) downloadBtn.SetInteractable(false);
         StartSounds();
         progressBg.SetShown(true);
         waitdownloadImg.SetShown(false);
@@ -122,7 +122,7 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
     {
         if (progressImg != null) progressImg.FillAmount = 0;
         _curProgressNum = 0;
-        progressTxt?.SetText(ProgressTextId, 0);
+        if (progressTxt != null) progressTxt.SetText(ProgressTextId, 0);
         _timer = 0;
         transferSeconds = data!.downloadTime;
         transferring = true;
@@ -138,7 +138,7 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
         if (p * 100 >= _curProgressNum + 1)
         {
             _curProgressNum = (int)(p * 100);
-            progressTxt?.SetText(ProgressTextId, _curProgressNum);
+            if (progressTxt != null) progressTxt.SetText(ProgressTextId, _curProgressNum);
         }
         if (!data.isDownload)
         {

@@ -128,7 +128,7 @@ public sealed class VendingMachinePanel : MiniGamePanel<VendingMachineData>
         PlaySound(AudioName.Task_12_clickButton);
         _curSelectIdx = idx;
         foreach (var item in _goodsItems) item.OnUnselected();
-        GetGoodsItemByIdx(idx)?.OnSelected();
+        GetGoodsItemByIdx(idx).Alive()?.OnSelected();
         _vendingState = VendingState.Pay;
         selectGoodsTipImg.SetShown(false);
         payTipImg.SetShown(true);

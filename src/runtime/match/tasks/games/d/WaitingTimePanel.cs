@@ -44,8 +44,8 @@ public sealed class WaitingTimePanel : MiniGamePanel<WaitingTimeData>
         ClearTexts();
         clock.Stop();
         if (m_data is not WaitingTimeData given) return;
-        if (!string.IsNullOrEmpty(given.tipTitleId)) titleTxt?.SetText(given.tipTitleId);
-        waitTimeTxt?.SetText(TotalTimeTextId, Number(given.waitingTime));
+        if (!string.IsNullOrEmpty(given.tipTitleId) && titleTxt != null) titleTxt.SetText(given.tipTitleId);
+        if (waitTimeTxt != null) waitTimeTxt.SetText(TotalTimeTextId, Number(given.waitingTime));
         if (given.gameType != TaskMiniGameType.Waiting) return;
         SetTime(given.waitingTime);
         // The clock counts whole seconds: a fractional time rounds up and anything below one second waits one

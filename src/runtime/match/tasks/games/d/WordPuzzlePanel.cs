@@ -75,9 +75,9 @@ public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
         boardState = State.Open;
         showWord = 0;
         if (rotateBoard != null) rotateBoard.LocalScale = Vector3.One;
-        appleBtn?.SetInteractable(true);
-        watermelonBtn?.SetInteractable(true);
-        strawberryBtn?.SetInteractable(true);
+        if (appleBtn != null) appleBtn.SetInteractable(true);
+        if (watermelonBtn != null) watermelonBtn.SetInteractable(true);
+        if (strawberryBtn != null) strawberryBtn.SetInteractable(true);
         you.SetShown(false);
         nei.SetShown(false);
         gui.SetShown(false);
@@ -122,7 +122,7 @@ public sealed class WordPuzzlePanel : MiniGamePanel<WordPuzzleData>
         if (boardState != State.Close || !IsShowing || isComplete) return;
         if (button != null && !button.Interactable) return;
         word.SetShown(true);
-        button?.SetInteractable(false);
+        if (button != null) button.SetInteractable(false);
         showWord++;
         if (showWord < WordCount) return;
         Complete(HideDelay);
