@@ -355,7 +355,7 @@ public partial class DiscussPanel
             var voter = i + 1;
             shown++;
             RectTransform? area;
-            if (vote == -1)
+            if (vote == NetworkManager.SkipVoteTarget)
             {
                 skips++;
                 area = skips > (seatCount + 1) / 2 ? skipVotePlayerLayout_2 : skipVotePlayerLayout_1;
