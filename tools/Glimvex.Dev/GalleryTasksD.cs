@@ -3,7 +3,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.Runtime.Tests.Match.Tasks;
+using Glimvex.Solvers;
 using ZN.UI;
 
 namespace Glimvex.Dev;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Gameserver;
 using Glimvex.Core;
 using Glimvex.Match;
-using Glimvex.Runtime.Tests.Match.Tasks;
 using Glimvex.Services.Match;
+using Glimvex.Solvers;
 using ZN.UI;
 
 namespace Glimvex.Dev;

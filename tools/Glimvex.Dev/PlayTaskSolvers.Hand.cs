@@ -1,6 +1,6 @@
 using Glimvex.Core;
 using Glimvex.Match;
-using Glimvex.Runtime.Tests.Match.Tasks;
+using Glimvex.Solvers;
 
 namespace Glimvex.Dev;
 

@@ -1,5 +1,5 @@
 using Glimvex.Core;
-using Glimvex.Runtime.Tests.Match.Tasks;
+using Glimvex.Solvers;
 
 namespace Glimvex.Dev;
 

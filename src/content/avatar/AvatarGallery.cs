@@ -169,7 +169,7 @@ public static class AvatarGallery
     // Shape weights are set while the game runs, so the gallery bakes them into a copy of the head mesh.
     static void Pinch(SceneObject avatar, float amount)
     {
-        var head = (avatar.Transform.Find("head_root/" + BaseHead.HeadName(false)) ?? avatar.Transform.Find("head_root/" + BaseHead.HeadName(true)))!
+        var head = (avatar.Transform.Find("head_root/" + BaseHead.HeadName(false)).Alive() ?? avatar.Transform.Find("head_root/" + BaseHead.HeadName(true)))!
             .SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         var mesh = (Mesh)((ICloneableAsset)head.SharedMesh!).CloneAsset();
         var vertices = mesh.Vertices;

@@ -41,7 +41,7 @@ public static class BaseHead
     public const int DefaultPupilId = 30042;
 
     /// <summary>The picture of the default pupil, one for every eye.</summary>
-    public static Texture2D DefaultPupil() => defaultPupil ??= FaceLayers.Picture(FaceLayers.Find(DefaultPupilId)!);
+    public static Texture2D DefaultPupil() => defaultPupil != null ? defaultPupil : defaultPupil = FaceLayers.Picture(FaceLayers.Find(DefaultPupilId)!);
 
     /// <summary>The eye renderer's object of a sex and side ("L" or "R"), directly under the model root.</summary>
     public static string EyeName(bool girl, string side) => (girl ? "Girl" : "Boy") + "_eye" + side;

@@ -389,7 +389,7 @@ public sealed unsafe partial class GlRenderDevice
             var (id, binding, isCounter, _) = blocks[i];
             GraphicsBuffer? buffer = null;
             if (kernel != null && kernel.Buffers.TryGetValue(id, out var k)) buffer = k as GraphicsBuffer;
-            buffer ??= ShaderPropertyLookup.GetBuffer(id, block, material);
+            if (buffer == null) buffer = ShaderPropertyLookup.GetBuffer(id, block, material);
             if (buffer == null || buffer.IsDestroyed) continue;
             var b = PrepareBuffer(buffer);
             gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, (uint)binding, isCounter ? b.CounterId : b.Id);

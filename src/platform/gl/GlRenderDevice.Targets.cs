@@ -58,7 +58,7 @@ public sealed unsafe partial class GlRenderDevice
         if (color != null && !color.Descriptor.HasColor)
         {
             // A depth-only texture named as the colour target is drawn as depth alone.
-            depth ??= color;
+            if (depth == null) depth = color;
             color = null;
         }
         var c = color != null ? EnsureRenderTexture(color) : null;
@@ -83,10 +83,10 @@ public sealed unsafe partial class GlRenderDevice
                 gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, stencil ? FramebufferAttachment.DepthStencilAttachment : FramebufferAttachment.DepthAttachment,
                     TextureTarget.Texture2D, depthId, 0);
             }
-            CheckFramebuffer((color ?? depth)!.Name);
+            CheckFramebuffer((color != null ? color : depth)!.Name);
             framebuffers[key] = fbo;
         }
-        var t = color ?? depth!;
+        var t = color != null ? color : depth!;
         Bind(fbo, Math.Max(1, t.Width >> mipLevel), Math.Max(1, t.Height >> mipLevel));
         DrawLog?.Add($"target {t.Name} {targetWidth}x{targetHeight}");
     }

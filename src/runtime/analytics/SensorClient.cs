@@ -124,7 +124,10 @@ public sealed class SensorClient : ISensorAPI, IDisposable
     public void Dispose()
     {
         queue.Writer.TryComplete();
+        // At shutdown the last events get two seconds to leave; nothing draws any more.
+#pragma warning disable RS0030
         sender.Wait(TimeSpan.FromSeconds(2));
+#pragma warning restore RS0030
         http.Dispose();
     }
 }

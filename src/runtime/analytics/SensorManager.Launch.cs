@@ -32,7 +32,7 @@ public sealed partial class SensorManager
         var uid = Launch.StartRecordUid;
         launchSessionId = uid is { } u
             ? server + "_" + u.ToString(CultureInfo.InvariantCulture)
-            : server + "_random_" + Random.Shared.Next(SessionRandomLimit).ToString(CultureInfo.InvariantCulture);
+            : server + "_random_" + GameRandom.Source.Next(SessionRandomLimit).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>0 before any completed launch, 3 for a jump between games, 1 for the first entry, else 2.</summary>

@@ -55,7 +55,7 @@ public sealed partial class SensorManager : MonoSingleton<SensorManager>
             sensorAPI.EnableLog = test;
             Logger.LogDebug("SensorManager url:{0}", Logging.LogRedactor.Address(sensorAPI.ServerUrl));
         }
-        gameEntryConfigs ??= Resources.Load<GameEntryConfigs>(GameEntryConfigs.ResourceName);
+        if (gameEntryConfigs == null) gameEntryConfigs = Resources.Load<GameEntryConfigs>(GameEntryConfigs.ResourceName);
     }
 
     /// <summary>The name rule: empty stays empty, a leading "$" is dropped.</summary>

@@ -41,7 +41,7 @@ public static class AvatarAssetsBundleUtils
         var name = sex + "_" + propId + "_" + kind;
         var path = AvatarModelPath + kind + "/" + name + "/" + name + ".prefab";
         var manager = AssetBundleManager.Instance;
-        return manager.GetAssetBundleWithPath(path)
+        return manager.GetAssetBundleWithPath(path).Alive()
             ?? manager.GetAssetBundleWithPath(path.Replace("Boy", "Common", StringComparison.Ordinal).Replace("Girl", "Common", StringComparison.Ordinal));
     }
 

@@ -100,13 +100,13 @@ public sealed partial class AvatarBehaviour : Behaviour, ICopyHook
         MeshCombineUtils.RegisterBlendShapeShader();
         if (!MeshCombineUtils.UseLowPrefab)
         {
-            BoyHead ??= LoadTemplate("Boy/base_head.prefab");
-            GirlHead ??= LoadTemplate("Girl/base_head.prefab");
+            if (BoyHead == null) BoyHead = LoadTemplate("Boy/base_head.prefab");
+            if (GirlHead == null) GirlHead = LoadTemplate("Girl/base_head.prefab");
         }
         else
         {
-            BoyHead_Low ??= LoadTemplate("Boy/base_head_lowl.prefab");
-            GirlHead_Low ??= LoadTemplate("Girl/base_head_lowl.prefab");
+            if (BoyHead_Low == null) BoyHead_Low = LoadTemplate("Boy/base_head_lowl.prefab");
+            if (GirlHead_Low == null) GirlHead_Low = LoadTemplate("Girl/base_head_lowl.prefab");
         }
         InitBaseHeadData();
     }

@@ -343,7 +343,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
     public PropConfig? getPropCfg(string PackName, int id, Sex sex)
     {
         var found = GetPropConfigByPath(PropConfigPath(PackName, id, sex));
-        return found ?? GetPropConfigByPath(PropConfigPath(PackName, id, Sex.None));
+        return found.Alive() ?? GetPropConfigByPath(PropConfigPath(PackName, id, Sex.None));
     }
 
     static string PropConfigPath(string pack, int id, Sex sex) =>
@@ -362,7 +362,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
     public string? propPrefab(TotalConfigSimpleItem? config, Sex sex, string PackName)
     {
         if (config == null) return null;
-        var asset = getPropCfg(PackName, config.id, sex) ?? getPropCfg("Avatar", config.id, sex);
+        var asset = getPropCfg(PackName, config.id, sex).Alive() ?? getPropCfg("Avatar", config.id, sex);
         if (asset == null) return null;
         var kind = (AvatarType)config.kind;
         if (MeshCombineUtils.UseLowPrefab && kind is not AvatarType.Back and not AvatarType.Tail)
@@ -372,14 +372,14 @@ public sealed partial class AvatarData : Singleton<AvatarData>
 
     public string? propPrefab(int id, Sex sex, string PackName) => propPrefab(getConfigById(id), sex, PackName);
 
-    public float propOffsetY(int id, Sex sex) => getPropCfg("Avatar", id, sex)?.OffsetY ?? 0f;
+    public float propOffsetY(int id, Sex sex) => getPropCfg("Avatar", id, sex).Alive()?.OffsetY ?? 0f;
 
     /// <summary>The icon of a prop for the studio's current sex, else its shared icon.</summary>
     public static Sprite? getIcon(TotalConfigSimpleItem prop)
     {
         var kind = (AvatarType)prop.kind;
         var own = ResourceManager.loadResource<Sprite>("Avatar/" + "Icon/" + kind + "/" + PitchFaceData.Instance.GetSex() + "/" + prop.id + ".png");
-        return own ?? ResourceManager.loadResource<Sprite>("Avatar/" + "Icon/" + kind + "/" + prop.id + ".png");
+        return own.Alive() ?? ResourceManager.loadResource<Sprite>("Avatar/" + "Icon/" + kind + "/" + prop.id + ".png");
     }
 
     /// <summary>Lower-case keys of every default prop, "boy_30057_hair" and the like, each once.</summary>

@@ -55,7 +55,7 @@ public static class FaceCompose
     {
         var t = type.ToString();
         var n = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var found = Load(FeatureTexPath + t + "/" + sex + "_" + n + "_" + t + ".png", cached)
+        var found = Load(FeatureTexPath + t + "/" + sex + "_" + n + "_" + t + ".png", cached).Alive()
             ?? Load(FeatureTexPath + t + "/Common_" + n + "_" + t + ".png", cached);
         if (found == null && eyebrowSexFolder && type == AvatarType.EyeBrow)
             found = Load(FeatureTexPath + t + "/" + sex + "/Common_" + n + "_" + t + ".png", cached);

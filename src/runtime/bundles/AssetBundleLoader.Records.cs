@@ -40,7 +40,7 @@ public sealed partial class AssetBundleLoader
             }
             else
             {
-                bytes = Engine.Resources.Load<TextAsset>(name)?.Bytes;
+                bytes = Engine.Resources.Load<TextAsset>(name).Alive()?.Bytes;
             }
             if (bytes == null || bytes.Length == 0) continue;
             var loader = new AssetBundleRecordsLoader(Manager.GetAssetBundleVersionKey(game.gameId));

@@ -47,7 +47,9 @@ public sealed partial class AssetBundleLoader
         var md5 = processorInfo.record.Md5;
         var check = Task.Run(() => CheckFiles(builtin, bundleFile, md5));
         while (!check.IsCompleted) yield return null;
+#pragma warning disable RS0030 // The check has completed (the loop above waited frames for it): this reads it, never blocks.
         var verified = VerifiedFile(name, check.Result);
+#pragma warning restore RS0030
         AssetBundleCreateRequest create;
         if (verified != null) create = AssetBundle.LoadFromFileAsync(verified, contentVerified: true);
         else

@@ -85,12 +85,12 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     static AssetBundle? LoadedBundleOf(string path)
     {
         var manager = AssetBundleManager.Instance;
-        return manager.GetAssetBundleWithPath(path) ?? manager.FindLoadedBundleHolding(path);
+        return manager.GetAssetBundleWithPath(path).Alive() ?? manager.FindLoadedBundleHolding(path);
     }
 
     /// <summary>The asset under its bundle name, or under the bare path that the bake also writes.</summary>
     static EngineObject? LoadFromBundle(AssetBundle bundle, string path, Type type) =>
-        bundle.LoadAsset(assetsPath + path, type) ?? bundle.LoadAsset(path, type);
+        bundle.LoadAsset(assetsPath + path, type).Alive() ?? bundle.LoadAsset(path, type);
 
     static string BundleAssetName(AssetBundle bundle, string path) =>
         bundle.Contains(assetsPath + path) ? assetsPath + path : path;

@@ -8,7 +8,8 @@ namespace Glimvex.Net;
 // does nothing, and failures reach callers only through their callbacks.
 public sealed partial class NetworkManager
 {
-    const int SkipVoteTarget = -1;
+    /// <summary>The vote target that skips the vote: the wire value of a skip in every vote list and request.</summary>
+    public const int SkipVoteTarget = -1;
 
     public void StartGame() => gameConnection?.StartGame();
 

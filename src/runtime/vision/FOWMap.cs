@@ -85,7 +85,7 @@ public class FOWMap
     static Material? LoadBlurMaterial()
     {
         var asset = ResourceManager.loadResource<Material>(BlurMaterialPath);
-        return asset?.Shader != null ? new Material(asset.Shader) : null;
+        return asset != null && asset.Shader != null ? new Material(asset.Shader) : null;
     }
 
     /// <summary>Eases the darkness toward the small or normal vision's value, always from the opposite end.</summary>

@@ -45,7 +45,7 @@ public sealed class FowCBuffer
             ColorBufferTex = new RenderTexture(width, height, 0) { Name = "ColorBufferRT" };
             Shader.SetGlobalTexture("_GrabTexture", ColorBufferTex);
         }
-        DepthBufferTex ??= new RenderTexture(width, height, 16, RenderTextureFormat.Depth) { Name = "DepthBufferRT" };
+        if (DepthBufferTex == null) DepthBufferTex = new RenderTexture(width, height, 16, RenderTextureFormat.Depth) { Name = "DepthBufferRT" };
         if (DepthTex == null)
         {
             DepthTex = new RenderTexture(width / 2, height / 2, 0, RenderTextureFormat.R16) { Name = "DepthRT" };

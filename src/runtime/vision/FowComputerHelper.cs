@@ -73,7 +73,7 @@ public sealed class FowComputerHelper
                 Action? report = null;
                 // The wait is outside the lock: the main thread takes it to hand a pass over and must not stall on
                 // the worker's idle poll.
-                Thread.Sleep(PollMilliseconds);
+                if (token.WaitHandle.WaitOne(PollMilliseconds)) break;
                 lock (locker)
                 {
                     if (Volatile.Read(ref _startReady) == 0 && _rangeTiles != null && _obstacleTiles != null)

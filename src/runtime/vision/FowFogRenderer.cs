@@ -40,7 +40,7 @@ public class FowFogRenderer
         m_renderer.Transform.LocalPosition = Vector3.Zero;
         m_renderer.Transform.LocalScale = new Vector3(fowManager.FogSizeX * 0.5f + 1f, 1f, fowManager.FogSizeY * 0.5f);
         _renderer = m_renderer.GetComponentInChildren<Renderer>();
-        _mat = _renderer?.Material;
+        _mat = _renderer.Alive()?.Material;
         var texture = fowManager.map?.FogTexture;
         if (_mat != null && texture != null)
         {
@@ -54,11 +54,14 @@ public class FowFogRenderer
     }
 
     /// <summary>Shows another fog picture: the shown one moves between two buffers as it is blended.</summary>
-    public virtual void ShowFogTexture(Texture texture) => _mat?.SetTexture("_MainTex", texture);
+    public virtual void ShowFogTexture(Texture texture)
+    {
+        if (_mat != null) _mat.SetTexture("_MainTex", texture);
+    }
 
     public virtual void RefreshLateUpdate(byte visionR)
     {
-        if (isEnable) _mat?.SetFloat("_FowAlpha", visionR / 255f * 0.95f);
+        if (isEnable && _mat != null) _mat.SetFloat("_FowAlpha", visionR / 255f * 0.95f);
         ShowOncePictured();
     }
 

@@ -19,11 +19,11 @@ public class FowFogRendererNew : FowFogRenderer
         if (m_renderer != null)
         {
             darkTopSightRenderer = Find(m_renderer, "DarkTopSightRenderer");
-            darkTopSightMaterial = darkTopSightRenderer?.Material;
+            darkTopSightMaterial = darkTopSightRenderer.Alive()?.Material;
             darkBottomSightRenderer = Find(m_renderer, "DarkBottomSightRenderer");
-            darkBottomSightMaterial = darkBottomSightRenderer?.Material;
+            darkBottomSightMaterial = darkBottomSightRenderer.Alive()?.Material;
         }
-        var texture = fowManager?.map?.FogTexture;
+        var texture = fowManager.Alive()?.map?.FogTexture;
         if (texture != null)
         {
             var ratio = FogRatio * fowManager!.map!.GetVisionR() / 255f;
@@ -57,8 +57,8 @@ public class FowFogRendererNew : FowFogRenderer
     public override void ShowFogTexture(Texture texture)
     {
         base.ShowFogTexture(texture);
-        darkTopSightMaterial?.SetTexture("_MainTex", texture);
-        darkBottomSightMaterial?.SetTexture("_MainTex", texture);
+        if (darkTopSightMaterial != null) darkTopSightMaterial.SetTexture("_MainTex", texture);
+        if (darkBottomSightMaterial != null) darkBottomSightMaterial.SetTexture("_MainTex", texture);
     }
 
     public override void RefreshLateUpdate(byte visionR)
@@ -73,11 +73,11 @@ public class FowFogRendererNew : FowFogRenderer
         var a = RoomMgr.Instance.IsDuringHideSeek() ? 10f : GameConst.SmallVisionConfig.X;
         var inner = a + t * (GameConst.NormalVisionConfig.X - a);
         var spread = GameConst.SmallVisionConfig.Y + t * (GameConst.NormalVisionConfig.Y - GameConst.SmallVisionConfig.Y);
-        _mat?.SetFloat("_InnerRadius", inner);
-        _mat?.SetFloat("_SpreadDistance", spread);
+        if (_mat != null) _mat.SetFloat("_InnerRadius", inner);
+        if (_mat != null) _mat.SetFloat("_SpreadDistance", spread);
         // The sight materials keep the scale of the set-up: a share of the darkness.
         var ratio = FogRatio * visionR / 255f;
-        darkTopSightMaterial?.SetFloat("_FowAlpha", ratio);
-        darkBottomSightMaterial?.SetFloat("_FowAlpha", ratio);
+        if (darkTopSightMaterial != null) darkTopSightMaterial.SetFloat("_FowAlpha", ratio);
+        if (darkBottomSightMaterial != null) darkBottomSightMaterial.SetFloat("_FowAlpha", ratio);
     }
 }

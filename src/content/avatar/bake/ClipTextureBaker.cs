@@ -21,7 +21,7 @@ public static class ClipTextureBaker
         var figure = EngineObject.Instantiate(headTemplate);
         try
         {
-            var head = figure.GetComponentInChildren<SkinnedMeshRenderer>(true)
+            var head = figure.GetComponentInChildren<SkinnedMeshRenderer>(true).Alive()
                 ?? throw new InvalidOperationException($"Head '{headTemplate.Name}' has no skinned renderer to bake clip '{clip.Name}' against.");
             var samples = new Matrix4x4[BakedClipTexture.SampleCount(FrameCount(clip))][];
             var bindToHead = figure.Transform.LocalToWorldMatrix * head.Transform.WorldToLocalMatrix;

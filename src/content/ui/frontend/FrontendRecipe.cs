@@ -102,7 +102,7 @@ public sealed partial class FrontendRecipe : BundleRecipe
             }
             var svg = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\" viewBox=\"0 0 64 64\">{bars}</svg>";
             var sprite = PlaceSprite(context, bundle, "Glimvex/Sprite/MobileState/wifi_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), svg, 64);
-            best ??= sprite;
+            if (best == null) best = sprite;
         }
         return best!;
     }

@@ -167,7 +167,7 @@ public sealed partial class HudRecipe : BundleRecipe
             const int Size = 256;
             const string Key = "stickpad";
             if (made.TryGetValue(Key, out var known)) return known;
-            var source = knob.Texture ?? throw new InvalidOperationException("The kit's knob has no picture.");
+            var source = knob.Texture.Alive() ?? throw new InvalidOperationException("The kit's knob has no picture.");
             var pixels = source.RawData.ToArray();
             Color32 under = tint, ring = rim;
             var ringAlpha = (byte)(ring.A * under.A / 255);
@@ -318,7 +318,7 @@ public sealed partial class HudRecipe : BundleRecipe
 
     static SceneObject Fixed(SceneObject o, float width, float height)
     {
-        var e = o.GetComponent<LayoutElement>() ?? o.AddComponent<LayoutElement>();
+        var e = o.GetOrAddComponent<LayoutElement>();
         e.MinWidth = e.PreferredWidth = width;
         e.MinHeight = e.PreferredHeight = height;
         return o;

@@ -26,16 +26,6 @@ public sealed partial class TasksRecipe : BundleRecipe
 
     public override IReadOnlyList<string> Inputs => [PictureFolder + "/**/*.svg", ListPictureFolder + "/*.svg"];
 
-    /// <summary>Every mini-game page's layout, in the order the owners listed them.</summary>
-    public static IReadOnlyList<MiniGamePrefab> Games()
-    {
-        var games = new List<MiniGamePrefab>();
-        AddGamesB(games);
-        AddGamesC(games);
-        AddGamesD(games);
-        return games;
-    }
-
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
         var art = Art(context, (path, sprite) => context.Place(bundle, path, sprite));
@@ -84,10 +74,4 @@ public sealed partial class TasksRecipe : BundleRecipe
         var m = Regex.Match(svg, "<svg[^>]*\\s" + name + "=\"([0-9.]+)");
         return m.Success ? (int)float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
     }
-
-    static partial void AddGamesB(List<MiniGamePrefab> games);
-
-    static partial void AddGamesC(List<MiniGamePrefab> games);
-
-    static partial void AddGamesD(List<MiniGamePrefab> games);
 }

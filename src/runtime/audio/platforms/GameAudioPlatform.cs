@@ -171,14 +171,14 @@ public sealed class GameAudioPlatform : AudioPlatform
         if (audioClipDic.TryGetValue(audioName, out var cached)) return cached;
         var res = HallManager.Instance.GetCurrentResPath();
         var sub = GetAudioClipSubFolder(audioName);
-        var clip = Load(res + "/Audio/" + sub + audioName + ".mp3")
+        var clip = Load(res + "/Audio/" + sub + audioName + ".mp3").Alive()
             ?? Load(res + "/" + string.Format("{0}_AudioNotBundle/", res) + sub + audioName + ".mp3");
         if (clip == null)
         {
             clip = Load(res + "/Audio/" + sub + audioName + ".wav");
             Log.Info("GetResAudioClip is WAV  audioName: " + audioName);
         }
-        clip ??= Load(res + "/" + string.Format("{0}_AudioDelayBundle/", res) + sub + audioName + ".mp3");
+        if (clip == null) clip = Load(res + "/" + string.Format("{0}_AudioDelayBundle/", res) + sub + audioName + ".mp3");
         audioClipDic[audioName] = clip;
         return clip;
     }
@@ -293,7 +293,7 @@ public sealed class GameAudioPlatform : AudioPlatform
 
     public override void BGMNormalRoomPlay(AudioName audioName, float volume)
     {
-        NormalRoomBGMAudioSource ??= RoomSource();
+        if (NormalRoomBGMAudioSource == null) NormalRoomBGMAudioSource = RoomSource();
         if (isNormalBgmPlaying) return;
         isNormalBgmPlaying = true;
         normalRoomVolume = volume;
@@ -309,7 +309,7 @@ public sealed class GameAudioPlatform : AudioPlatform
 
     public override void BGMSpecialRoomPlay(AudioName audioName, float volume)
     {
-        SpecialRoomBGMAudioSource ??= RoomSource();
+        if (SpecialRoomBGMAudioSource == null) SpecialRoomBGMAudioSource = RoomSource();
         specialRoomVolume = volume;
         StartRoom(SpecialRoomBGMAudioSource!, audioName, volume);
     }

@@ -53,7 +53,7 @@ public sealed class AvatarCloth : Behaviour
 
     public void SetHead(Sex sex, Dictionary<string, Transform> allBones, SceneObject head, int sceneType)
     {
-        mAnimatoin?.setAnimatorPack(sceneType);
+        if (mAnimatoin != null) mAnimatoin.setAnimatorPack(sceneType);
         mAllBones = allBones;
         mHead = head;
         mSex = sex;

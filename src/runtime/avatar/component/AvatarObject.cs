@@ -233,7 +233,7 @@ public sealed class AvatarObject : Behaviour
             var prop = new AvatarPropInfo { id = row.id, config = row };
             if (record.colors.TryGetValue(type, out var text) && AvatarColor.TryParseHtml(text, out var tint)) prop.color = tint;
             else if (!record.colors.ContainsKey(type) && AvatarParts.FirstColor(row, sex, out var first)) prop.color = first;
-            if (isGua(type)) mCloth?.wearCloth(prop, false, true);
+            if (isGua(type) && mCloth != null) mCloth.wearCloth(prop, false, true);
             else if (type == AvatarType.Pupil) updatePupil(prop);
             else features.TryAdd(type, prop);
         }

@@ -47,7 +47,7 @@ public static class MeshBakerUtil
             Logger.LogErrorNoFormat("Avatar", $"A mesh baker was added to '{parentNode.Name}' twice; the second bake is refused.");
             return;
         }
-        baker ??= parentNode.AddComponent<MeshBaker>();
+        if (baker == null) baker = parentNode.AddComponent<MeshBaker>();
         AddMeshBaker(uid, baker);
 
         baker.ClearMesh();

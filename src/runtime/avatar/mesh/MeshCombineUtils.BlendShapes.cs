@@ -39,8 +39,8 @@ public static partial class MeshCombineUtils
     /// <summary>Drops the shared shape data, buffers and kernels, so that the next head loads them again.</summary>
     internal static void ForgetBlendShapeCaches()
     {
-        blendShapeBufferBoy?.Release();
-        blendShapeBufferGirl?.Release();
+        if (blendShapeBufferBoy != null) blendShapeBufferBoy.Release();
+        if (blendShapeBufferGirl != null) blendShapeBufferGirl.Release();
         (blendShapeDataBoy, blendShapeDataGirl, blendShapeBufferBoy, blendShapeBufferGirl, bsFace) = (null, null, null, null, null);
     }
 

@@ -120,7 +120,7 @@ public static partial class MeshCombineUtils
 
             Locking = new SceneObject(LockName);
             Locking.Transform.SetParent(container.Transform, false);
-            var head = DirectChild(container, GirlHeadName) ?? DirectChild(container, BoyHeadName);
+            var head = DirectChild(container, GirlHeadName).Alive() ?? DirectChild(container, BoyHeadName);
             if (head == null)
             {
                 Logger.LogErrorNoFormat("Avatar", $"Avatar '{container.Name}' has no {GirlHeadName} or {BoyHeadName} to combine into.");

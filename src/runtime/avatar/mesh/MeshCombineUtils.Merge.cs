@@ -100,7 +100,7 @@ public static partial class MeshCombineUtils
 
             var existing = combineTo.GetComponent<SkinnedMeshRenderer>();
             addedRenderer = existing == null;
-            r = existing ?? combineTo.AddComponent<SkinnedMeshRenderer>();
+            r = existing.Alive() ?? combineTo.AddComponent<SkinnedMeshRenderer>();
             if (IsHeadName(combineTo.Name)) TakeHeadBones();
             if (!CollectUsedBones()) yield break;
             yield return null;

@@ -81,7 +81,7 @@ public sealed class AvatarEffectUtil : MonoSingleton<AvatarEffectUtil>
         foreach (var piece in row.prefabs)
         {
             if (!trans.TryGetValue(piece.bone, out var bone) || bone == null) continue;
-            var template = ResourceManager.loadResource<SceneObject>(EffectDir + sex + "_" + piece.pf + ".prefab")
+            var template = ResourceManager.loadResource<SceneObject>(EffectDir + sex + "_" + piece.pf + ".prefab").Alive()
                 ?? ResourceManager.loadResource<SceneObject>(piece.pf + ".prefab");
             if (template == null) continue;
             var copy = Instantiate(template, bone, false);

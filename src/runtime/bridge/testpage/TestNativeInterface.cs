@@ -33,11 +33,11 @@ public sealed class TestNativeInterface : Behaviour
         urlDropdown = Widget<Dropdown>("UrlDropdown");
         sendButton = Widget<Button>("SendBtn");
         Widget<ScrollRect>("ParamList");
-        paramContent = FindNamed("ParamContent")?.Transform;
+        paramContent = FindNamed("ParamContent").Alive()?.Transform;
         resultText = Widget<Text>("ResultContent");
-        urlInput?.OnValueChanged.AddListener(OnUrlChanged);
-        urlDropdown?.OnValueChanged.AddListener(OnUrlDropDownChange);
-        sendButton?.OnClick.AddListener(OnClickSend);
+        if (urlInput != null) urlInput.OnValueChanged.AddListener(OnUrlChanged);
+        if (urlDropdown != null) urlDropdown.OnValueChanged.AddListener(OnUrlDropDownChange);
+        if (sendButton != null) sendButton.OnClick.AddListener(OnClickSend);
     }
 
     protected override void OnStart()
@@ -46,7 +46,10 @@ public sealed class TestNativeInterface : Behaviour
         ShowOptions("");
     }
 
-    protected override void OnDisable() => urlInput?.OnValueChanged.RemoveListener(OnUrlChanged);
+    protected override void OnDisable()
+    {
+        if (urlInput != null) urlInput.OnValueChanged.RemoveListener(OnUrlChanged);
+    }
 
     /// <summary>One request form per command name; the second listing of a name is skipped.</summary>
     void AddParam()
@@ -85,7 +88,7 @@ public sealed class TestNativeInterface : Behaviour
     public void SetParam()
     {
         ClearRows();
-        var url = urlInput?.Content ?? "";
+        var url = urlInput.Alive()?.Content ?? "";
         if (!_urlParam.TryGetValue(url, out var schema) || schema == null)
         {
             Log.Info($"The bridge test page has no request form for '{url}'.");
@@ -117,7 +120,7 @@ public sealed class TestNativeInterface : Behaviour
 
     public void OnClickSend()
     {
-        var url = urlInput?.Content ?? "";
+        var url = urlInput.Alive()?.Content ?? "";
         if (!_urlParam.TryGetValue(url, out var schema)) return;
         CallNative(url, RequestData(schema, _paramTransforms));
     }

@@ -15,7 +15,7 @@ public static partial class CommonUtils
         }
         catch (FileNotFoundException e)
         {
-            Console.WriteLine(e.Message);
+            ConsoleLog.Warning("GetFileMD5: " + e.Message);
             return "";
         }
         return Md5(bytes);

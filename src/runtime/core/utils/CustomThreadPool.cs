@@ -66,25 +66,27 @@ public sealed class CustomThreadPool
                 lock (workingThreads)
                 {
                     MarkThreadStop();
-                    if (workingThreads.Count >= maxWorkingThreadsCount)
+                    if (workingThreads.Count < maxWorkingThreadsCount)
                     {
-                        Thread.Sleep(PollMilliseconds);
-                        continue;
-                    }
-                    if (IsAllThreadStopped())
-                    {
-                        autoResetEvent?.Set();
-                        return;
-                    }
-                    var pending = GetPendingThread();
-                    if (pending != null)
-                    {
-                        pending.Start();
-                        workingThreads.Add(pending);
+                        if (IsAllThreadStopped())
+                        {
+                            autoResetEvent?.Set();
+                            return;
+                        }
+                        var pending = GetPendingThread();
+                        if (pending != null)
+                        {
+                            pending.Start();
+                            workingThreads.Add(pending);
+                        }
                     }
                 }
             }
+            // The pool's own thread polls its workers; it waits outside the locks, so that adding work never stalls
+            // on it, and the game thread never comes here.
+#pragma warning disable RS0030
             Thread.Sleep(PollMilliseconds);
+#pragma warning restore RS0030
         }
     }
 

@@ -158,7 +158,7 @@ public partial class BaseCharaterController
         _skinGo = skinGo;
         skinGo.SetActive(true);
         Place(skinGo);
-        avatar = skinGo.GetComponent<AvatarBehaviour>() ?? skinGo.GetComponentInChildren<AvatarBehaviour>(true);
+        avatar = skinGo.GetComponent<AvatarBehaviour>().Alive() ?? skinGo.GetComponentInChildren<AvatarBehaviour>(true);
         OnSkinLoaded();
         OnSkinShowComplate();
         CheckEnableAnimatorRate();

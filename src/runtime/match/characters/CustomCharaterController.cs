@@ -55,7 +55,7 @@ public partial class CustomCharaterController : BaseCharaterController
         if (!IsSelf()) return;
         if (_rigidbody == null)
         {
-            _rigidbody = SceneObject.GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
+            _rigidbody = SceneObject.GetOrAddComponent<Rigidbody>();
             var ice = ResourceManager.loadResource<PhysicMaterial>(IcePhysicMaterialPath);
             if (ice != null) collider.SharedMaterial = ice;
             collider.IsTrigger = false;

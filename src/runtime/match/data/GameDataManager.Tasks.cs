@@ -1,4 +1,5 @@
 using Gameserver;
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 
@@ -46,7 +47,7 @@ public sealed partial class GameDataManager
     {
         var rows = gameData?.taskConfigs ?? [];
         if (count > rows.Length) throw new ArgumentOutOfRangeException(nameof(count), $"asked for {count} tasks of a table of {rows.Length}");
-        Random.Shared.Shuffle(rows);
+        GameRandom.Source.Shuffle(rows);
         var tasks = new List<TaskInfo>(count);
         for (var i = 0; i < count; i++) tasks.Add(FromRow(rows[i]));
         return tasks;

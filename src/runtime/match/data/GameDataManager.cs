@@ -190,7 +190,7 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
     {
         var rows = gameData?.taskConfigs;
         if (rows == null || rows.Length == 0) return "";
-        return LanguageManager.GetCurrentLanguageText(rows[Random.Shared.Next(rows.Length)].taskName);
+        return LanguageManager.GetCurrentLanguageText(rows[GameRandom.Source.Next(rows.Length)].taskName);
     }
 
     public EvaluateConfig? GetEvaluateConfigById(int id)

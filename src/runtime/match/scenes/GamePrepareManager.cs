@@ -51,7 +51,7 @@ public sealed partial class GamePrepareManager : MonoManualSingleton<GamePrepare
     /// <summary>The born points, the corners and the tap dispatcher that the scene did not hand over, found by name.</summary>
     void FindSceneNodes()
     {
-        bornPoints ??= ScenePoints.Find(BornPointsName, LeftDownName, RightUpName);
+        if (bornPoints == null) bornPoints = ScenePoints.Find(BornPointsName, LeftDownName, RightUpName);
         if (screenTouchUtil == null) screenTouchUtil = SceneObject.FindObjectOfType<ScreenTouchUtil>();
         if (characterPrefab == null) characterPrefab = SceneCharacters.HiddenTemplate(CharacterTemplateName);
     }

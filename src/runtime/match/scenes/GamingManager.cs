@@ -67,7 +67,7 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
     /// <summary>What the map did not hand over, found by the names and kinds its builder gives.</summary>
     void FindSceneNodes()
     {
-        points ??= ScenePoints.Find(SpawnPointsName, "", "");
+        if (points == null) points = ScenePoints.Find(SpawnPointsName, "", "");
         if (taskItemRoot == null)
         {
             var tasks = SceneObject.Find(TaskRootName);

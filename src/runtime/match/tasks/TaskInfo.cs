@@ -36,7 +36,7 @@ public sealed class TaskInfo
         return null;
     }
 
-    public SubTaskInfo? GetRandomSubTask() => subTasks.Count == 0 ? null : subTasks[Random.Shared.Next(subTasks.Count)];
+    public SubTaskInfo? GetRandomSubTask() => subTasks.Count == 0 ? null : subTasks[GameRandom.Source.Next(subTasks.Count)];
 
     public TaskState GetTaskState()
     {

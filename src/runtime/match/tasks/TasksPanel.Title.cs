@@ -75,7 +75,7 @@ public sealed partial class TasksPanel
         if (plate != null) plate.Color = colour;
         if (textId == null) return;
         var label = chip.GetComponentInChildren<MyText>(true);
-        label?.SetText(textId);
+        if (label != null) label.SetText(textId);
     }
 
     void ShowTitles(bool crew, bool imposter, bool fake, bool dead)

@@ -161,11 +161,20 @@ public class FogOfWarStalker : Behaviour
         if (renderer != null && otherRenderList != null) otherRenderList.Remove(renderer);
     }
 
-    public void EnableKillTarget(bool enable) => killTargetGo?.SetActive(enable);
+    public void EnableKillTarget(bool enable)
+    {
+        if (killTargetGo != null) killTargetGo.SetActive(enable);
+    }
 
-    public void EnableSelectTarget(bool enable) => selectTargetGo?.SetActive(enable);
+    public void EnableSelectTarget(bool enable)
+    {
+        if (selectTargetGo != null) selectTargetGo.SetActive(enable);
+    }
 
-    public void EnableSendGiftIcon(bool enable) => sendGiftGo?.SetActive(enable);
+    public void EnableSendGiftIcon(bool enable)
+    {
+        if (sendGiftGo != null) sendGiftGo.SetActive(enable);
+    }
 
     /// <summary>Set by the character when it shows or hides its whole model.</summary>
     public void SetVisibleState(bool visible)
@@ -212,7 +221,7 @@ public class FogOfWarStalker : Behaviour
     public bool NetCheckInSelfPlayerView()
     {
         if (LocalPlayerDead() || !FowManager.isIns()) return true;
-        var data = bindCharacter?.playerInfoData;
+        var data = bindCharacter.Alive()?.playerInfoData;
         return data != null && FowManager.Instance!.CheckIsVisible(data.Position);
     }
 

@@ -163,8 +163,8 @@ public class ThemalImagingPanel : TTUIPage
     public void RefreshRoomPoints()
     {
         if (!GamingManager.isAvailable || mainMapimg == null || playerPosInMapClone == null) return;
-        var mapSize = (mainMapimg.Transform as RectTransform)?.Rect.Size ?? Vector2.Zero;
-        var markerSize = (playerPosInMapClone.Transform as RectTransform)?.Rect.Size ?? Vector2.Zero;
+        var mapSize = (mainMapimg.Transform as RectTransform).Alive()?.Rect.Size ?? Vector2.Zero;
+        var markerSize = (playerPosInMapClone.Transform as RectTransform).Alive()?.Rect.Size ?? Vector2.Zero;
         var used = 0;
         foreach (var room in GamingManager.Instance!.roomInfos)
         {

@@ -9,7 +9,6 @@ namespace Glimvex.Net;
 public sealed partial class HttpClient
 {
     const int MaxProbeWorkers = 20;
-    const int WaitStepMs = 500;
     const int RegistryTimeoutMs = 20000;
 
     /// <summary>Posts a text notice to the chat robot named by the settings; returns the reply text.</summary>
@@ -60,7 +59,6 @@ public sealed partial class HttpClient
     {
         var body = RegistryBody(cdn, urls);
         NetLog.Debug($"本地数据请求长度{body.Length}");
-        var finished = false;
         var worker = new Thread(() =>
         {
             try
@@ -94,11 +92,10 @@ public sealed partial class HttpClient
                 NetLog.Error("IsUrlsLocal Exception: " + e.Message);
             }
             NetLog.Debug("本地数据请求5:" + Now());
-            Volatile.Write(ref finished, true);
         })
         { IsBackground = true };
         worker.Start();
-        while (!Volatile.Read(ref finished)) Thread.Sleep(WaitStepMs);
+        worker.Join();
     }
 
     static string Now() => DateTime.Now.ToString("G", CultureInfo.InvariantCulture);
@@ -136,40 +133,29 @@ public sealed partial class HttpClient
         if (urls.Count == 0) return result;
         var workers = Math.Min(urls.Count, MaxProbeWorkers);
         var positionLock = new object();
-        var finishLock = new object();
         var tableLock = new object();
         var next = 0;
-        var finished = 0;
+        var threads = new Thread[workers];
         for (var i = 0; i < workers; i++)
         {
-            new Thread(() =>
+            threads[i] = new Thread(() =>
             {
                 while (true)
                 {
                     string url;
                     lock (positionLock)
                     {
-                        if (next >= urls.Count)
-                        {
-                            lock (finishLock) finished++;
-                            return;
-                        }
+                        if (next >= urls.Count) return;
                         url = urls[next++];
                     }
                     var valid = IsUrlValid(url);
                     lock (tableLock) result[url] = valid;
                 }
             })
-            { IsBackground = true }.Start();
+            { IsBackground = true };
+            threads[i].Start();
         }
-        while (true)
-        {
-            lock (finishLock)
-            {
-                if (finished == workers) break;
-            }
-            Thread.Sleep(WaitStepMs);
-        }
+        foreach (var thread in threads) thread.Join();
         return result;
     }
 }

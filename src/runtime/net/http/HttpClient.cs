@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Security.Cryptography;
 using Glimvex.Core;
 using Glimvex.Engine;
 using ThessaKit.Core.Utils;
@@ -111,7 +112,7 @@ public sealed partial class HttpClient : MonoSingleton<HttpClient>
             var millisecond = Millisecond();
             form.AddField("millisecond", millisecond);
             AddParam("millisecond", millisecond);
-            var nonce = string.Concat(Random.Shared.Next(NonceLimit).ToString(CultureInfo.InvariantCulture), GetParam("uid"), Random.Shared.Next(NonceLimit).ToString(CultureInfo.InvariantCulture));
+            var nonce = string.Concat(RandomNumberGenerator.GetInt32(NonceLimit).ToString(CultureInfo.InvariantCulture), GetParam("uid"), RandomNumberGenerator.GetInt32(NonceLimit).ToString(CultureInfo.InvariantCulture));
             form.AddField("nonce", nonce);
             AddParam("nonce", nonce);
             var token = BuildNewToken();

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using Glimvex.Net;
 using Glimvex.Protocol.Kcp;
 using ThessaKit.Network;
@@ -80,7 +81,7 @@ public sealed class KcpSocket : ScriptSocket
             socket.Connect(address, port);
             RemoteAddress = socket.RemoteEndPoint;
             LocalAddress = socket.LocalEndPoint;
-            if (_sessionId < 1) _sessionId = Random.Shared.Next(1, MaxConversation + 1);
+            if (_sessionId < 1) _sessionId = RandomNumberGenerator.GetInt32(1, MaxConversation + 1);
             lock (locker)
             {
                 mSocket = socket;

@@ -106,13 +106,13 @@ public sealed partial class GameOverPanel
         var (poseSet, poseIndex, type) = camp switch
         {
             0 when player.role == winRole && player.role == Role.Joker => (Role.Joker, 1, PoseType.HolyVictory),
-            0 when player.role == winRole => (Role.Imposter, Random.Shared.Next(1, 3), PoseType.HolyVictory),
-            0 when player.role == Role.Joker => (Role.Joker, Random.Shared.Next(2, 10), PoseType.HolyFail),
-            0 => (Role.Imposter, Random.Shared.Next(4, 10), PoseType.HolyFail),
+            0 when player.role == winRole => (Role.Imposter, GameRandom.Source.Next(1, 3), PoseType.HolyVictory),
+            0 when player.role == Role.Joker => (Role.Joker, GameRandom.Source.Next(2, 10), PoseType.HolyFail),
+            0 => (Role.Imposter, GameRandom.Source.Next(4, 10), PoseType.HolyFail),
             1 when campWin == 1 => (Role.Joker, 1, PoseType.HolyVictory),
-            1 => (Role.Joker, Random.Shared.Next(2, 10), PoseType.HolyFail),
-            _ when campWin == -1 => (Role.Imposter, Random.Shared.Next(1, 3), PoseType.HolyVictory),
-            _ => (Role.Imposter, Random.Shared.Next(4, 10), PoseType.HolyFail),
+            1 => (Role.Joker, GameRandom.Source.Next(2, 10), PoseType.HolyFail),
+            _ when campWin == -1 => (Role.Imposter, GameRandom.Source.Next(1, 3), PoseType.HolyVictory),
+            _ => (Role.Imposter, GameRandom.Source.Next(4, 10), PoseType.HolyFail),
         };
         Dress(pose, player, poseSet, poseIndex, type, campWin == camp);
         pose.Transform.Position = hit + new Vector3(0, type == PoseType.HolyVictory ? HolyVictoryLift : StandLift, 0);

@@ -162,7 +162,7 @@ public sealed class GameoverSharePanel : TTUIPage
         if (head == null) return true;
         var animator = head.SceneObject.GetComponent<Animator>();
         if (animator == null) return true;
-        var pose = string.Format(System.Globalization.CultureInfo.InvariantCulture, SharePoseFormat, Random.Shared.Next(1, SharePoses + 1));
+        var pose = string.Format(System.Globalization.CultureInfo.InvariantCulture, SharePoseFormat, GameRandom.Source.Next(1, SharePoses + 1));
         animator.SetTrigger(pose);
         animator.Play(pose);
         return true;

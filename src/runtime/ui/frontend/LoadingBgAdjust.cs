@@ -76,7 +76,7 @@ public sealed class LoadingBgAdjust : Behaviour
 
     SceneObject? FindCanvas()
     {
-        var found = usePrefabCanvas ? null : SceneObject.Find(CanvasName) ?? SceneObject.Find(RootName);
+        var found = usePrefabCanvas ? null : SceneObject.Find(CanvasName).Alive() ?? SceneObject.Find(RootName);
         if (found != null) return found;
         var parent = Transform.Parent;
         var grandparent = parent == null ? null : parent.Parent;

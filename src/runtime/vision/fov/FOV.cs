@@ -51,9 +51,9 @@ public class FOV : Behaviour
     readonly List<V3> borderPoints = [];
     Action? onDoorStateChanged;
 
-    public Mesh viewMeshTop => _viewMeshTop ??= new Mesh { Name = "FOV Mesh Top" };
+    public Mesh viewMeshTop => _viewMeshTop != null ? _viewMeshTop : _viewMeshTop = new Mesh { Name = "FOV Mesh Top" };
 
-    public Mesh viewMeshBot => _viewMeshBot ??= new Mesh { Name = "FOV Mesh Bot" };
+    public Mesh viewMeshBot => _viewMeshBot != null ? _viewMeshBot : _viewMeshBot = new Mesh { Name = "FOV Mesh Bot" };
 
     public IReadOnlyList<Point> Intersects => intersects;
 
@@ -177,18 +177,18 @@ public class FOV : Behaviour
             viewer.FillLines(allSegments);
         }
         borderPolygon.vertices.Clear();
-        borderLine?.FillPoints(borderPolygon.vertices);
+        if (borderLine != null) borderLine.FillPoints(borderPolygon.vertices);
         visiblePoints.Clear();
         foreach (var p in allPoints)
             if (borderPolygon.Contains(p.position)) visiblePoints.Add(p);
         borderPoints.Clear();
-        borderLine?.FillPoints(borderPoints);
+        if (borderLine != null) borderLine.FillPoints(borderPoints);
         foreach (var p in borderPoints) visiblePoints.Add(new Point(p));
         visibleSegments.Clear();
         foreach (var s in allSegments)
             if (borderPolygon.Contains(s.start) || borderPolygon.Contains(s.end)) visibleSegments.Add(s);
         borderSegments.Clear();
-        borderLine?.FillLines(borderSegments);
+        if (borderLine != null) borderLine.FillLines(borderSegments);
         foreach (var b in borderSegments)
             foreach (var s in visibleSegments)
                 if (IsIntersect(b, s, out var cross))
@@ -343,7 +343,7 @@ public class FOV : Behaviour
         triangles.Clear();
         polygon.vertices.Clear();
         vertices.Add(new Vector3(0, h, 0));
-        var t = _transform ?? Transform;
+        var t = _transform.Alive() ?? Transform;
         for (var i = 0; i < n; i++)
         {
             var world = (Vector3)intersects[i].position;

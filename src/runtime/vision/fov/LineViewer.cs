@@ -22,7 +22,7 @@ public class LineViewer : Behaviour
 
     public void SetFOV(FOV f) => fov = f;
 
-    LineRenderer? Preview => m_LineRenderer ??= GetComponent<LineRenderer>();
+    LineRenderer? Preview => m_LineRenderer != null ? m_LineRenderer : m_LineRenderer = GetComponent<LineRenderer>();
 
     protected override void OnCreate()
     {

@@ -20,7 +20,7 @@ public sealed class MiniGameTableTests
     static Dictionary<int, IMiniGameSolver> FindSolvers()
     {
         var found = new Dictionary<int, IMiniGameSolver>();
-        foreach (var type in typeof(MiniGameTableTests).Assembly.GetTypes())
+        foreach (var type in typeof(IMiniGameSolver).Assembly.GetTypes())
         {
             if (type.IsAbstract || type.IsInterface || !typeof(IMiniGameSolver).IsAssignableFrom(type)) continue;
             var solver = (IMiniGameSolver)Activator.CreateInstance(type)!;

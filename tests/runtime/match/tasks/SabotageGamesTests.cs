@@ -2,7 +2,6 @@ using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.Runtime.Tests.Match.Tasks.D;
 using Glimvex.Services.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;

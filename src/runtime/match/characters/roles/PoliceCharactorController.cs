@@ -1,3 +1,4 @@
+using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.Match;
@@ -9,7 +10,7 @@ public class PoliceCharactorController : CustomCharaterController
     {
         var own = playerInfoData;
         if (own == null || !own.CanShoot() || !GamingManager.isAvailable) return;
-        var target = GamingManager.Instance?.GetPlayerByNum(playerNum);
+        var target = GamingManager.Instance.Alive()?.GetPlayerByNum(playerNum);
         if (target == null) return;
         var at = target.Transform.Position;
         NetworkManager.Instance.RequestShoot(GetPlayerNum(), playerNum, SkillWire.ToWire(at.X), SkillWire.ToWire(at.Z), 0);

@@ -316,7 +316,7 @@ public partial class JoyStickPanel
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Engineer) return;
         Log.Info("维修技能发动!");
-        Me?.Maintain();
+        if (Me != null) Me.Maintain();
     }
 
     public void Excavate()
@@ -324,7 +324,7 @@ public partial class JoyStickPanel
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Gravedigger || DeadBody == -1) return;
         PlaySound(AudioName.Skill_gravedigger);
         Log.Info("掘墓人挖掘!");
-        Me?.EatDeadBody(DeadBody);
+        if (Me != null) Me.EatDeadBody(DeadBody);
     }
 
     public void Hypnosis()
@@ -332,7 +332,7 @@ public partial class JoyStickPanel
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Hypnotist || ClosestPlayer == -1) return;
         Log.Info("催眠师催眠!");
         PlaySound(AudioName.Skill_hynotist);
-        Me?.Hypnosis(ClosestPlayer);
+        if (Me != null) Me.Hypnosis(ClosestPlayer);
     }
 
     public void Infect()
@@ -340,34 +340,34 @@ public partial class JoyStickPanel
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Vampire || ClosestPlayer == -1) return;
         Log.Info("吸血鬼感染!");
         PlaySound(AudioName.Skill_vampire);
-        Me?.Infect(ClosestPlayer);
+        if (Me != null) Me.Infect(ClosestPlayer);
     }
 
     public void Psychic()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Witch) return;
         Log.Info("女巫通灵!");
-        Me?.WitchQuery();
+        if (Me != null) Me.WitchQuery();
     }
 
     public void Investigate()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Detective || ClosestPlayer == -1) return;
         Log.Info("侦探调查!");
-        Me?.DetectiveQuery(ClosestPlayer);
+        if (Me != null) Me.DetectiveQuery(ClosestPlayer);
     }
 
     public void CheckDeadRole()
     {
         if (MyPlayerInfoMgr.Instance.GetRole() != Role.Forensic || DeadBody == -1) return;
         Log.Info("法医检查!");
-        Me?.QueryDeadRole(DeadBody);
+        if (Me != null) Me.QueryDeadRole(DeadBody);
     }
 
     public void GiveBomb()
     {
         if (ClosestPlayer == -1) return;
-        Me?.TransmitBomb(ClosestPlayer);
+        if (Me != null) Me.TransmitBomb(ClosestPlayer);
     }
 
     static void PlaySound(AudioName sound) =>

@@ -62,7 +62,7 @@ public class PressMeetingBtnPanel : TTUIPage
         ShowDeadBodyProjection(seat);
         if (seat != null)
         {
-            playerNumTxt?.SetText(SeatTextId, seat.playerNum);
+            if (playerNumTxt != null) playerNumTxt.SetText(SeatTextId, seat.playerNum);
             if (nickNameTxt != null)
             {
                 ((RectTransform)nickNameTxt.Transform).SizeDelta = NameSize;
@@ -92,7 +92,7 @@ public class PressMeetingBtnPanel : TTUIPage
             {
                 _pressMeetingBtnProjGo.Transform.LocalPosition = ProjectionPlace;
                 _pressMeetingBtnProjGo.Transform.LocalRotation = Quaternion.Identity;
-                var light = _pressMeetingBtnProjGo.Transform.Find("DirLight")?.SceneObject.GetComponent<Light>();
+                var light = _pressMeetingBtnProjGo.Transform.Find("DirLight").Alive()?.SceneObject.GetComponent<Light>();
                 if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
             }
         }
@@ -114,7 +114,7 @@ public class PressMeetingBtnPanel : TTUIPage
         }
         if (_pressMeetingBtnProjectionCamera == null)
         {
-            _pressMeetingBtnProjectionCamera = SceneObject.Find(NodeName.PressMeetingBtnProjectionCamera)?.GetComponent<Camera>();
+            _pressMeetingBtnProjectionCamera = SceneObject.Find(NodeName.PressMeetingBtnProjectionCamera).Alive()?.GetComponent<Camera>();
             if (_pressMeetingBtnProjectionCamera != null) _pressMeetingBtnProjectionCamera.CullingMask = LayerMask.GetMask(MeetingLayers.ProjectionName);
         }
         ReleaseTexture();

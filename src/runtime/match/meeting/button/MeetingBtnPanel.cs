@@ -91,7 +91,7 @@ public class MeetingBtnPanel : TTUIPage
         }
         else
         {
-            pressCountDesTxt?.SetText(RemainCountTextId, d.remainCount);
+            if (pressCountDesTxt != null) pressCountDesTxt.SetText(RemainCountTextId, d.remainCount);
             Show(pressCountDesTxt, true);
             Show(remainTimeTxt, false);
         }
@@ -102,7 +102,7 @@ public class MeetingBtnPanel : TTUIPage
     void ShowCoolDown(double seconds)
     {
         var whole = (int)seconds;
-        remainTimeTxt?.SetText(CoolDownTextId, whole / 60, whole % 60);
+        if (remainTimeTxt != null) remainTimeTxt.SetText(CoolDownTextId, whole / 60, whole % 60);
     }
 
     /// <summary>Counts the cool-down down once a second from its value at the opening.</summary>
@@ -145,8 +145,8 @@ public class MeetingBtnPanel : TTUIPage
         var count = data?.remainCount ?? 0;
         if (btnNormalImg != null) btnNormalImg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage || _coolDownRuns ? DisabledSprite : ReadySprite);
         if (desTipBg != null) desTipBg.Sprite = SpriteUtil.GetMeetingBtnSpByName(sabotage ? TipDisabledSprite : TipEnabledSprite);
-        if (sabotage) pressCountDesTxt?.SetText(SabotageTextId);
-        else pressCountDesTxt?.SetText(RemainCountTextId, count);
+        if (sabotage && pressCountDesTxt != null) pressCountDesTxt.SetText(SabotageTextId);
+        else if (pressCountDesTxt != null) pressCountDesTxt.SetText(RemainCountTextId, count);
         _canPress = !sabotage && !_coolDownRuns && count >= 1;
     }
 

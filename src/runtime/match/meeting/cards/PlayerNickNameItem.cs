@@ -64,7 +64,7 @@ public class PlayerNickNameItem : CellBase
             var sprite = RoomMgr.IsGuardianCamp(role) ? "good_skill_bg1" : RoomMgr.IsHunterCamp(role) ? "good_skill_bg" : "skillnamebg_" + role.ToString().ToLowerInvariant();
             roleIcon.Sprite = SpriteUtil.GetSpriteByPath("Sprite/IdentityInfo/" + sprite);
         }
-        roleTypeName?.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+        if (roleTypeName != null) roleTypeName.SetText(GameDataManager.Instance.GetRoleTypeName(role));
     }
 
     public void RefreshLuaComponentChild(int playerNum)

@@ -80,9 +80,9 @@ public abstract class RoleCardBase : TTUIPage
         _role = _data is Role r ? r : Role.None;
         if (_role != Role.None && roleCardImgRect != null) roleCardImgRect.SceneObject.SetActive(true);
         var data = GameDataManager.Instance;
-        roleCampTxt?.SetText(data.GetCampTypeTxt(_role));
-        roleDescTxt?.SetText(data.GetRoleTypeDescIdStr(_role));
-        roleNameTxt?.SetText(data.GetRoleTypeName(_role));
+        if (roleCampTxt != null) roleCampTxt.SetText(data.GetCampTypeTxt(_role));
+        if (roleDescTxt != null) roleDescTxt.SetText(data.GetRoleTypeDescIdStr(_role));
+        if (roleNameTxt != null) roleNameTxt.SetText(data.GetRoleTypeName(_role));
         if (roleCardImg != null) roleCardImg.Sprite = SpriteUtil.GetSpriteByPath(CardSprite(_role));
         if (roleCardImgRect != null)
         {

@@ -39,7 +39,7 @@ public class RoleCardShowPanel : RoleCardBase
     public override void HideAnim(bool playAudio = true)
     {
         var map = MatchPages.Find(BannerPages.MiniMap);
-        if (map != null && map.isActive() && map.transform?.Find("rightTopContent/identityImg") is RectTransform icon) _targetNodeRect = icon;
+        if (map != null && map.isActive() && map.transform.Alive()?.Find("rightTopContent/identityImg") is RectTransform icon) _targetNodeRect = icon;
         base.HideAnim(playAudio);
     }
 

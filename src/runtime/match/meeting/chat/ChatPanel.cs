@@ -64,7 +64,7 @@ public class ChatPanel : TTUIPage
         if (lines == null || lines.Count == 0) return;
         for (var i = 0; i < lines.Count; i++)
         {
-            GetCellItem<ChatItem>(chatItem, i, chatContent, true)?.Refresh(lines[i]);
+            GetCellItem<ChatItem>(chatItem, i, chatContent, true).Alive()?.Refresh(lines[i]);
             _totalCount++;
         }
         if (chatContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(chatContent);
@@ -86,7 +86,7 @@ public class ChatPanel : TTUIPage
     /// <summary>A new line goes into the next cell; the cells are numbered from the count kept since the last reset.</summary>
     public void AddChatItem(ChatItemData line)
     {
-        GetCellItem<ChatItem>(chatItem, _totalCount, chatContent, true)?.Refresh(line);
+        GetCellItem<ChatItem>(chatItem, _totalCount, chatContent, true).Alive()?.Refresh(line);
         _totalCount++;
         if (chatContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(chatContent);
         ScrollToBottom();

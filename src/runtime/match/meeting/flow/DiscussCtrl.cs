@@ -141,7 +141,7 @@ public sealed class DiscussCtrl : IUICtrl
     void OnSkipVote()
     {
         if (_mgr.GetMyIsVoted().Value) return;
-        OnVotePlayer(-1);
+        OnVotePlayer(NetworkManager.SkipVoteTarget);
         _mgr.ChangeSelectedPlayerNum(0);
     }
 

@@ -16,7 +16,7 @@ public sealed class DiscussMgr : SingletonForGlimvex<DiscussMgr>
     public const string SkipEqualVoteTextId = "135";
     public const string FlatVoteTextId = "136";
 
-    const int Skip = -1;
+    const int Skip = NetworkManager.SkipVoteTarget;
     const int NoVote = 0;
     const int Nobody = 0;
 

@@ -136,7 +136,7 @@ public class PoseSkin : Behaviour
         avatar = skin.GetComponent<AvatarBehaviour>();
         BeLoadNewSkin();
         OnSkinLoaded();
-        avatar?.SetEffectNodeVisible(false);
+        if (avatar != null) avatar.SetEffectNodeVisible(false);
     }
 
     void OnSkinLoaded()
@@ -181,7 +181,7 @@ public class PoseSkin : Behaviour
     void SetDefaultSkinMaterial()
     {
         if (_playerNum == -1) return;
-        var skin = _skinGo ?? SceneObject;
+        var skin = _skinGo.Alive() ?? SceneObject;
         foreach (var r in skin.GetComponentsInChildren<SkinnedMeshRenderer>(true))
         {
             SkinUtil.ReplaceXRayMaterial(r, 0);
@@ -228,7 +228,7 @@ public class PoseSkin : Behaviour
         foreach (var r in _skinGo.GetComponentsInChildren<SkinnedMeshRenderer>(true)) r.Enabled = true;
         DestroyRoleShadowQuad();
         SkinUtil.SetGoLayers(_skinGo, PlayerLayerName);
-        avatar?.SetEffectNodeVisible(true);
+        if (avatar != null) avatar.SetEffectNodeVisible(true);
         var uid = _playerInfoData?.userId ?? 0;
         if (_skinHasLoaded) GOUtil.RestoreGO(uid, _skinGo, false);
         else GOUtil.DestroyImmediate(uid, _skinGo);

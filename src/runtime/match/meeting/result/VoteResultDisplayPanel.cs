@@ -153,10 +153,10 @@ public partial class VoteResultDisplayPanel : TTUIPage
         if (playerNumImg != null) playerNumImg.Sprite = badge;
         if (anonymousPlayerNumImg != null) anonymousPlayerNumImg.Sprite = badge;
         ShowEjectedRoleProjection(seat);
-        ejectedTipTxt?.SetText(EjectedTextId);
-        anonymousEjectedTipTxt?.SetText(EjectedTextId);
-        roleDesTxt?.SetText(RoleCaptionTextId);
-        remainTipTxt?.SetText(RemainTextId);
+        if (ejectedTipTxt != null) ejectedTipTxt.SetText(EjectedTextId);
+        if (anonymousEjectedTipTxt != null) anonymousEjectedTipTxt.SetText(EjectedTextId);
+        if (roleDesTxt != null) roleDesTxt.SetText(RoleCaptionTextId);
+        if (remainTipTxt != null) remainTipTxt.SetText(RemainTextId);
         Canvas.ForceUpdateCanvases();
         PlayTextAnim(showRole);
     }
@@ -174,7 +174,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
         MatchSounds.Play(AudioName.State_no_leave);
         Show(nobodyEjectedBg, true);
         if (voteReasonTxt != null) voteReasonTxt.Content = d.nobodyEjectedResultStr;
-        nobodyEjectedDesImg?.SetText(NobodyTextId);
+        if (nobodyEjectedDesImg != null) nobodyEjectedDesImg.SetText(NobodyTextId);
         var plain = NetworkHelper.GetCurrentRegion() == "J";
         if (nobodyEjectedDesImg != null)
         {
@@ -194,7 +194,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
             {
                 _ejectedRoleProjGo.Transform.LocalPosition = ProjectionPlace;
                 _ejectedRoleProjGo.Transform.LocalRotation = Quaternion.Identity;
-                var light = _ejectedRoleProjGo.Transform.Find("DirLight")?.SceneObject.GetComponent<Light>();
+                var light = _ejectedRoleProjGo.Transform.Find("DirLight").Alive()?.SceneObject.GetComponent<Light>();
                 if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
             }
         }
@@ -213,7 +213,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
         }
         if (_ejectedRoleProjectionCamera == null)
         {
-            _ejectedRoleProjectionCamera = SceneObject.Find(NodeName.EjectedRoleProjectionCamera)?.GetComponent<Camera>();
+            _ejectedRoleProjectionCamera = SceneObject.Find(NodeName.EjectedRoleProjectionCamera).Alive()?.GetComponent<Camera>();
             if (_ejectedRoleProjectionCamera != null) _ejectedRoleProjectionCamera.CullingMask = LayerMask.GetMask(MeetingLayers.ProjectionName);
         }
         ReleaseTexture();
@@ -226,7 +226,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
 
     void DropAvatar()
     {
-        _poseAnimator?.RestoreSkin();
+        if (_poseAnimator != null) _poseAnimator.RestoreSkin();
         if (_ejectedPlayerGo != null) EngineObject.Destroy(_ejectedPlayerGo);
         _ejectedPlayerGo = null;
         _poseAnimator = null;

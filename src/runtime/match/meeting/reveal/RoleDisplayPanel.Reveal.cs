@@ -64,7 +64,7 @@ public partial class RoleDisplayPanel
         var key = RoomMgr.IsHunterCamp(role) ? Role.Crewmate : RoomMgr.IsGuardianCamp(role) ? Role.Imposter : role;
         if (!roleTypeImages.TryGetValue(key, out var picture)) return;
         foreach (var p in roleTypeImages.Values) p.SetActive(false);
-        roleTyeNameTxt?.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+        if (roleTyeNameTxt != null) roleTyeNameTxt.SetText(GameDataManager.Instance.GetRoleTypeName(role));
         picture.SetActive(true);
         if (roleRandomGameObj != null) roleRandomGameObj.Transform.LocalScale = new Vector3(RollScale);
     }
@@ -85,7 +85,7 @@ public partial class RoleDisplayPanel
         if (shown != null) _sequence.Append(shown.TweenAlpha(1, BackgroundFadeSeconds));
         if (roleRandomGameObj != null) _sequence.Join(roleRandomGameObj.Transform.TweenScale(1f, RollBackSeconds));
         if (imposter) ShowFellowImposters();
-        PoseAt(0)?.SetPose(imposter ? Role.Imposter : Role.Crewmate, 1, PoseType.Display, true, null);
+        PoseAt(0).Alive()?.SetPose(imposter ? Role.Imposter : Role.Crewmate, 1, PoseType.Display, true, null);
         StartStep(_displayTime, () =>
         {
             if (MeetingRules.IsRuvazOroz)
@@ -113,7 +113,7 @@ public partial class RoleDisplayPanel
         {
             var seat = _placedSeats[i];
             if (seat.role != Role.Imposter || seat.playerNum == me || seat == currentDisplayRole) continue;
-            PoseAt(i)?.SetPose(Role.Imposter, 2, PoseType.Display, true, null);
+            PoseAt(i).Alive()?.SetPose(Role.Imposter, 2, PoseType.Display, true, null);
         }
         foreach (var seat in _placedSeats)
             if (_items.TryGetValue(seat.playerNum, out var cell)) cell.Refresh(seat, seat.role, false);
@@ -135,15 +135,15 @@ public partial class RoleDisplayPanel
         for (var i = 1; i < _poseAnimators.Count; i++)
             if (_poseAnimators[i] is { } other) other.SceneObject.SetActive(false);
         var data = GameDataManager.Instance;
-        roleDescTypeNameTxt?.SetText(data.GetRoleTypeName(role));
-        roleDescTxt?.SetText(data.GetGetRoleTypeDescText(role));
-        roleCampTxt?.SetText(data.GetCampTypeTxt(role));
+        if (roleDescTypeNameTxt != null) roleDescTypeNameTxt.SetText(data.GetRoleTypeName(role));
+        if (roleDescTxt != null) roleDescTxt.SetText(data.GetGetRoleTypeDescText(role));
+        if (roleCampTxt != null) roleCampTxt.SetText(data.GetCampTypeTxt(role));
         if (DescriptionArt(role) is var (icon, background))
         {
             if (roleIconImg != null) roleIconImg.Sprite = Utils.SpriteUtil.GetSpriteByPath("Sprite/RoleDisplay/" + icon);
             if (roleDescBg != null) roleDescBg.Sprite = Utils.SpriteUtil.GetSpriteByPath("Sprite/RoleDisplay/" + background);
         }
-        PoseAt(0)?.SetPose(Role.Crewmate, 1, PoseType.Idle, true, null);
+        PoseAt(0).Alive()?.SetPose(Role.Crewmate, 1, PoseType.Idle, true, null);
         _sequence?.Kill();
         _sequence = Sequence.Create();
         var main = Camera.Main;
@@ -207,7 +207,7 @@ public partial class RoleDisplayPanel
         EndSubscriptions();
         StopListeningForJoins();
         base.Hide();
-        var camera = SceneObject.Find(CameraName)?.GetComponent<Camera>();
+        var camera = SceneObject.Find(CameraName).Alive()?.GetComponent<Camera>();
         if (camera != null) camera.BackgroundColor = new Color(0, 0, 0, 0);
         EventManager.Invoke(GameEvent.ShowRoleCard);
         if (SceneUtil.isIns()) SceneUtil.Instance.LoadNextScene();

@@ -197,13 +197,13 @@ public partial class RoleDisplayPanel : TTUIPage
 
     static void SetLightIntensity(string name, float intensity)
     {
-        var light = SceneObject.Find(name)?.GetComponent<Light>();
+        var light = SceneObject.Find(name).Alive()?.GetComponent<Light>();
         if (light != null) light.Intensity = intensity;
     }
 
     static void SetLightColor(string name, Color color)
     {
-        var light = SceneObject.Find(name)?.GetComponent<Light>();
+        var light = SceneObject.Find(name).Alive()?.GetComponent<Light>();
         if (light != null) light.Color = color;
     }
 
@@ -299,11 +299,11 @@ public partial class RoleDisplayPanel : TTUIPage
             var cell = GetCellItem<PlayerNickNameItem>(playerNickNameItem, i, slot);
             // The displayed player's plate is the wide one in the middle: its name may grow to the body size.
             if (i == 0 && cell != null && cell.playerNickNameTxt != null) cell.playerNickNameTxt.ResizeTextMaxSize = OwnNameSize;
-            cell?.Refresh(seat, Role.Crewmate, false);
+            if (cell != null) cell.Refresh(seat, Role.Crewmate, false);
             _poseAnimators.Add(CreatePlayerPoseGo(slot, seat, i + 1));
             if (cell != null) _items[seat.playerNum] = cell;
         }
-        _roleDisplayProjectionCamera ??= SceneObject.Find(CameraName)?.GetComponent<Camera>();
+        if (_roleDisplayProjectionCamera == null) _roleDisplayProjectionCamera = SceneObject.Find(CameraName).Alive()?.GetComponent<Camera>();
         ReleaseTexture();
         _renderTexture = RenderTexture.GetTemporary(Screen.PixelWidth, Screen.PixelHeight, 24);
         if (_roleDisplayProjectionCamera != null) _roleDisplayProjectionCamera.TargetTexture = _renderTexture;

@@ -67,7 +67,7 @@ public partial class DiscussPanel
             {
                 _speakerProjGo.Transform.LocalPosition = ProjectionPlace;
                 _speakerProjGo.Transform.LocalRotation = Quaternion.Identity;
-                var light = _speakerProjGo.Transform.Find("DirLight")?.SceneObject.GetComponent<Light>();
+                var light = _speakerProjGo.Transform.Find("DirLight").Alive()?.SceneObject.GetComponent<Light>();
                 if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
             }
         }
@@ -91,7 +91,7 @@ public partial class DiscussPanel
         }
         if (_speakerProjectionCamera == null)
         {
-            _speakerProjectionCamera = SceneObject.Find(NodeName.SpeakerProjectionCamera)?.GetComponent<Camera>();
+            _speakerProjectionCamera = SceneObject.Find(NodeName.SpeakerProjectionCamera).Alive()?.GetComponent<Camera>();
             if (_speakerProjectionCamera != null) _speakerProjectionCamera.CullingMask = LayerMask.GetMask(PoseSkin.PlayerLayerName, MeetingLayers.ProjectionName);
         }
         if (_speakerProjectionCamera == null) return;
@@ -159,8 +159,8 @@ public partial class DiscussPanel
         var main = cameraMain;
         if (main == null) yield break;
         main.Render();
-        sceneRT = FowManager.Instance?.CopyColorBufferTex();
-        var depth = main.Transform.Find(DepthCameraName)?.SceneObject.GetComponent<Camera>();
+        sceneRT = FowManager.Instance.Alive()?.CopyColorBufferTex();
+        var depth = main.Transform.Find(DepthCameraName).Alive()?.SceneObject.GetComponent<Camera>();
         if (depth != null)
         {
             depth.TargetTexture = sceneRT;

@@ -74,8 +74,8 @@ public partial class DiscussPanel
 
     void HideSideControlsAtStart()
     {
-        foreach (var o in (Transform?[])[micSpeakerRoot, micBtnTrans, speakerBtnTrans, voiceToWordBubbleContent, snipeBtn?.Transform, snipeCancelBtn?.Transform,
-                     openWordMeetingBtn?.Transform, snipeShootFailTrans, snipeShootSucTrans])
+        foreach (var o in (Transform?[])[micSpeakerRoot, micBtnTrans, speakerBtnTrans, voiceToWordBubbleContent, snipeBtn.Alive()?.Transform, snipeCancelBtn.Alive()?.Transform,
+                     openWordMeetingBtn.Alive()?.Transform, snipeShootFailTrans, snipeShootSucTrans])
             Show(o, false);
         Show(voiceToWordBtn, !MeetingRules.IsOverSea);
         if (redBg != null) redBg.SetActive(false);
@@ -154,7 +154,7 @@ public partial class DiscussPanel
 
     void OnVoiceToWordConfirmBtnClick()
     {
-        if (LuaManager.isIns()) LuaManager.Instance.FireLuaEvent(GameEvent.OnSendChatMsg, voiceToWordTxt?.Content ?? "");
+        if (LuaManager.isIns()) LuaManager.Instance.FireLuaEvent(GameEvent.OnSendChatMsg, voiceToWordTxt.Alive()?.Content ?? "");
         HideVoiceToWordBubbleContent();
     }
 
@@ -214,7 +214,7 @@ public partial class DiscussPanel
     /// <summary>Moves the sniper's buttons onto the word-meeting page, or back home with no parent.</summary>
     public void AddSnipeToWordMetting(Transform? parent)
     {
-        var home = parent ?? _snipeHome;
+        var home = parent.Alive() ?? _snipeHome;
         if (home == null) return;
         foreach (var button in (MyButton?[])[snipeBtn, snipeCancelBtn])
         {

@@ -37,7 +37,7 @@ public partial class DiscussPanel
         Show(freeDiscussTimeContent, false);
         checkMicSpeakerRootActive(null);
         foreach (var o in (Transform?[])[voiceToWordBubbleContent, voteTimeContent, skipVoteResultContent, speakContent, speakContent_self,
-                     lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn?.Transform, endBtn?.Transform])
+                     lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         RemoveDisposable();
         if (state is not (DiscussState.PlayerSpeak or DiscussState.LastWordSpeaking))
@@ -143,7 +143,7 @@ public partial class DiscussPanel
     }
 
     static void ShowCount(MyText? text, string count, bool urgent, string redId, string whiteId) =>
-        text?.SetText(urgent ? redId : whiteId, count);
+        text.Alive()?.SetText(urgent ? redId : whiteId, count);
 
     /// <summary>
     /// What a countdown from <paramref name="seconds"/> shows after tick <paramref name="tick"/> (−1 before the first):
@@ -211,8 +211,8 @@ public partial class DiscussPanel
             if (lastWordSpeakTimeTxt != null) lastWordSpeakTimeTxt.Content = "";
             Show(lastWordSpeakTimeTxt, true);
             Show(lastWordSpeakEndBtn, mine);
-            if (mine) speakDesTxt?.SetText(MyLastWordsTextId);
-            else speakDesTxt?.SetText(LastWordsTextId, playerNum);
+            if (mine && speakDesTxt != null) speakDesTxt.SetText(MyLastWordsTextId);
+            else if (speakDesTxt != null) speakDesTxt.SetText(LastWordsTextId, playerNum);
             Show(speakDesTxt, true);
             target = lastWordSpeakTimeTxt;
         }
@@ -266,7 +266,7 @@ public partial class DiscussPanel
         Show(exptndSpeakBtn, offer);
         if (!offer || data == null) return;
         if (extendTimeCostTxt != null) extendTimeCostTxt.Content = data.extendSpeakCost.ToString(CultureInfo.InvariantCulture);
-        extendTimeTxt?.SetText(ExtendTextId, data.extendSpeakDuration);
+        if (extendTimeTxt != null) extendTimeTxt.SetText(ExtendTextId, data.extendSpeakDuration);
     }
 
     void OnExpendTalkBtnClick() => NetworkManager.Instance.RequestExtendSpeakTime(ok =>
@@ -355,7 +355,7 @@ public partial class DiscussPanel
             var voter = i + 1;
             shown++;
             RectTransform? area;
-            if (vote == -1)
+            if (vote == NetworkManager.SkipVoteTarget)
             {
                 skips++;
                 area = skips > (seatCount + 1) / 2 ? skipVotePlayerLayout_2 : skipVotePlayerLayout_1;

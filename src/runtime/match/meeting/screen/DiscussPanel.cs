@@ -153,8 +153,8 @@ public partial class DiscussPanel : TTUIPage
     public override void OnReady()
     {
         base.OnReady();
-        foreach (var o in (Transform?[])[playerItem_1?.Transform, playerItem_2?.Transform, playerNumItem?.Transform, freeDiscussTimeContent, voteTimeContent,
-                     skipVoteResultContent, speakContent, speakContent_self, lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn?.Transform, endBtn?.Transform])
+        foreach (var o in (Transform?[])[playerItem_1.Alive()?.Transform, playerItem_2.Alive()?.Transform, playerNumItem.Alive()?.Transform, freeDiscussTimeContent, voteTimeContent,
+                     skipVoteResultContent, speakContent, speakContent_self, lastWordSpeakContent, speakContent_self_muteTime, skipVoteBtn.Alive()?.Transform, endBtn.Alive()?.Transform])
             Show(o, false);
         _curState = DiscussState.None;
         _discussPlayerItemDic.Clear();

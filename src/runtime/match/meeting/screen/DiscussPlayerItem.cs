@@ -99,8 +99,8 @@ public partial class DiscussPlayerItem : CellBase
         AddUIEventListener(btnUserInfo, BtnUserInfoCallback);
         AddUIEventListener(snipeSelectBtn, snipeSelectBtnClick);
         Listen(true);
-        foreach (var o in (SceneObject?[])[playerNumImg?.SceneObject, canVoteBg, voteBtnContent, speakingImg, trumpetImg?.SceneObject, nameBg_self, nameBg_gray,
-                     nameBg_selfDead, votedIcon, roleContent, roleForensic, stateImg, chatMsgContentBg, nameRedBg, snipeTransform?.SceneObject, snipeSelectBtn?.SceneObject])
+        foreach (var o in (SceneObject?[])[playerNumImg.Alive()?.SceneObject, canVoteBg, voteBtnContent, speakingImg, trumpetImg.Alive()?.SceneObject, nameBg_self, nameBg_gray,
+                     nameBg_selfDead, votedIcon, roleContent, roleForensic, stateImg, chatMsgContentBg, nameRedBg, snipeTransform.Alive()?.SceneObject, snipeSelectBtn.Alive()?.SceneObject])
             Show(o, false);
         Show(nameBg, true);
         oriItemOffset = new Vector2(-30, 0);

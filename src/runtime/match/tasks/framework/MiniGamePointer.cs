@@ -32,7 +32,7 @@ public static class MiniGamePointer
     /// <summary>A screen point in the local space of a rectangle; the root's when null.</summary>
     public static Vector2 ToLocal(Vector2 screen, RectTransform? space)
     {
-        space ??= RootRect;
+        if (space == null) space = RootRect;
         if (space == null) return screen;
         return RectTransformUtility.ScreenPointToLocalPointInRectangle(space, screen, Camera, out var local) ? local : screen;
     }

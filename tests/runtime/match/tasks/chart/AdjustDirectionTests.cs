@@ -1,0 +1,65 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Match.Tasks.Games;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks;
+
+public sealed class AdjustDirectionTests
+{
+    [Fact]
+    public void Each_opening_draws_new_heights_but_keeps_the_waypoints_left_to_right()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.AdjustDirection);
+        var first = Heights(d);
+        var xs = Xs(d);
+        d.Close();
+        d.Wait(0.5f);
+        d.Open(TaskMiniGameType.AdjustDirection);
+
+        Assert.NotEqual(first, Heights(d));
+        Assert.Equal(xs, Xs(d));
+        foreach (var y in Heights(d)) Assert.InRange(y, -160, 158);
+    }
+
+    [Fact]
+    public void Letting_go_between_waypoints_sails_the_ship_back_to_the_last_one_reached_which_stays_reached()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.AdjustDirection);
+        var page = d.PageAs<AdjustDirectionPanel>();
+        var ship = d.PointOf("ship");
+        var leg = page.stopInfos[0].nextStopDistance;
+
+        d.Down(ship);
+        d.DragTo(ship + new Vector2(leg + 40, 0), 0.6f);
+        Assert.Equal(1, page.currentStop);
+        Assert.True(page.IsLegSailed(0));
+        Assert.Equal(DestinationState.ARRIVED, page.destinations[0].State);
+        Assert.Equal(DestinationState.CURRENT, page.destinations[1].State);
+        d.Up();
+        d.Wait(0.6f);
+
+        Assert.Equal(page.stopInfos[1].stopPosition, d.Node("ship").LocalPosition);
+        Assert.Equal(1, page.currentStop);
+        Assert.False(page.IsLegSailed(1));
+    }
+
+    [Fact]
+    public void Dragging_left_of_the_current_waypoint_keeps_the_ship_on_it()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.AdjustDirection);
+        var start = d.Node("ship").LocalPosition;
+
+        d.Down("ship");
+        d.DragTo(d.PointOf("ship") - new Vector2(300, 0), 0.3f);
+
+        Assert.Equal(start, d.Node("ship").LocalPosition);
+        d.Up();
+    }
+
+    static float[] Heights(MiniGameDriver d) => [.. Enumerable.Range(1, 4).Select(i => d.Node("navigation" + i).LocalPosition.Y)];
+
+    static float[] Xs(MiniGameDriver d) => [.. Enumerable.Range(1, 4).Select(i => d.Node("navigation" + i).LocalPosition.X)];
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Glimvex.Core;
+using Glimvex.Match.Tasks.Games;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks;
+
+public sealed class PutPictureTests
+{
+    [Fact]
+    public void A_piece_snaps_within_its_distance_and_returns_to_its_row_place_from_beyond()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.PutPicture);
+        var data = d.DataAs<PutPictureData>();
+        var slot = data.picList[1];
+
+        PutPictureSolver.Place(d, slot, new Vector2(slot.matchDis + 2, 0));
+        Assert.False(slot.isMatch);
+        Assert.Equal(slot.startPos, slot.pic!.LocalPosition);
+
+        PutPictureSolver.Place(d, slot, new Vector2(slot.matchDis - 2, 0));
+        Assert.True(slot.isMatch);
+        Assert.Equal(slot.targetPos, slot.pic.LocalPosition);
+        Assert.Equal(2, d.PageAs<PutPicturePanel>().MatchCount);
+    }
+
+    [Fact]
+    public void The_loose_pieces_lie_edge_to_edge_in_a_row_from_its_left_end()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.PutPicture);
+        var slots = d.DataAs<PutPictureData>().picList;
+
+        Assert.True(slots[0].isMatch);
+        Assert.Equal(-364 + slots[1].width / 2, slots[1].startPos.X, 3);
+        for (var k = 2; k < slots.Count; k++)
+            Assert.Equal(slots[k - 1].startPos.X + (slots[k - 1].width + slots[k].width) / 2, slots[k].startPos.X, 3);
+        for (var k = 1; k < slots.Count; k++)
+        {
+            Assert.Equal(-232, slots[k].startPos.Y);
+            Assert.Equal(slots[k].startPos, slots[k].pic!.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void The_report_comes_with_the_last_piece_and_pieces_in_place_stay_put()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.PutPicture);
+        var data = d.DataAs<PutPictureData>();
+        var placed = data.picList[0];
+        d.Drag(MiniGameDriver.PointOf(placed.pic!), MiniGameDriver.PointOf(placed.pic!) + new Vector2(0, -300));
+        Assert.Equal(placed.targetPos, placed.pic!.LocalPosition);
+
+        for (var k = 1; k < data.picList.Count; k++)
+        {
+            Assert.Equal(0, d.Completions);
+            PutPictureSolver.Place(d, data.picList[k], Vector2.Zero);
+        }
+        Assert.Equal(1, d.Completions);
+    }
+}

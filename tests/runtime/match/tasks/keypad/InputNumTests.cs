@@ -1,0 +1,76 @@
+using Glimvex.Core;
+using Glimvex.Match;
+using Glimvex.Match.Tasks.Games;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks;
+
+public sealed class InputNumTests
+{
+    [Theory]
+    [InlineData(8, 5, "89012")]
+    [InlineData(7, 4, "7890")]
+    [InlineData(3, 0, "3")]
+    [InlineData(3, 1, "3")]
+    public void A_sequence_run_counts_on_from_its_start_digit_and_wraps_after_nine(int start, int count, string expected) =>
+        Assert.Equal(expected, InputNumData.Run(count, i => (start + i) % 10));
+
+    [Fact]
+    public void The_answer_is_compared_as_text_so_a_leading_zero_is_wrong_and_clears_the_entry()
+    {
+        using var d = new MiniGameDriver();
+        var toasts = Toasts();
+        d.Open(TaskMiniGameType.Addition);
+        var data = d.DataAs<InputNumData>();
+        data.resultStr = "7";
+
+        InputNumSolver.TypeIn(d, "07");
+        InputNumSolver.Press(d, "√");
+
+        Assert.Equal(0, d.Completions);
+        Assert.Equal("", d.PageAs<InputNumPanel>().inputResultStr);
+        Assert.Single(toasts);
+    }
+
+    [Fact]
+    public void Confirming_nothing_only_asks_for_a_number_and_the_page_stays_open()
+    {
+        using var d = new MiniGameDriver();
+        var toasts = Toasts();
+        d.Open(TaskMiniGameType.RandomInput);
+
+        InputNumSolver.Press(d, "√");
+
+        Assert.Single(toasts);
+        Assert.True(d.IsOpen);
+        Assert.Equal(0, d.Completions);
+    }
+
+    [Fact]
+    public void After_the_right_answer_keys_do_nothing_and_the_page_hides_after_0_8_seconds()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.SequenceInput);
+        var answer = d.DataAs<InputNumData>().resultStr!;
+        Assert.InRange(answer.Length, 4, 6);
+
+        InputNumSolver.TypeIn(d, answer);
+        InputNumSolver.Press(d, "√");
+        InputNumSolver.TypeIn(d, "5");
+        InputNumSolver.Press(d, "√");
+
+        Assert.Equal(1, d.Completions);
+        Assert.Equal(answer, d.PageAs<InputNumPanel>().inputResultStr);
+        d.Wait(0.5f);
+        Assert.True(d.IsOpen);
+        d.Wait(0.4f);
+        Assert.False(d.IsOpen);
+    }
+
+    // The driver drops every listener when it ends.
+    static List<string> Toasts()
+    {
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        return toasts;
+    }
+}

@@ -1,0 +1,52 @@
+using Glimvex.Core;
+using Glimvex.Match.Tasks.Games;
+
+namespace Glimvex.Runtime.Tests.Match.Tasks;
+
+public sealed class OpenAirConTests
+{
+    [Fact]
+    public void The_six_cabins_read_207_to_216_and_only_the_task_s_cabin_is_red()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.OpenAirCon);
+        MiniGameStage.GiveAirConTask(d);
+
+        var switches = d.PageAs<OpenAirConPanel>().Switches;
+        Assert.Equal(["207", "208", "209", "213", "215", "216"], switches.Select(s => s.Find<Glimvex.UI.MyText>("roomText")!.Content));
+        Assert.Equal([false, false, false, true, false, false], switches.Select(s => s.IsRedLit));
+    }
+
+    [Fact]
+    public void Without_the_task_s_second_step_every_light_is_blue_and_no_switch_completes()
+    {
+        using var d = new MiniGameDriver();
+        Glimvex.Match.TasksMgr.Instance.taskInfos.RemoveAll(t => t.taskId == MiniGameDriver.TaskId);
+        d.Open(TaskMiniGameType.OpenAirCon);
+        Assert.Contains(d.Ui.Errors, e => e.Contains("开空调小游戏数据设置失败", StringComparison.Ordinal));
+        d.Ui.Errors.Clear();
+
+        foreach (var s in d.PageAs<OpenAirConPanel>().Switches)
+        {
+            Assert.False(s.IsRedLit);
+            d.Tap(MiniGameDriver.PointOf((Glimvex.Engine.RectTransform)s.Find("roomNameImg")!.Transform));
+        }
+
+        Assert.Equal(0, d.Completions);
+        Assert.True(d.IsOpen);
+    }
+
+    [Fact]
+    public void A_second_tap_on_the_cabin_after_success_does_nothing()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.OpenAirCon);
+        MiniGameStage.GiveAirConTask(d);
+        var target = MiniGameDriver.PointOf(OpenAirConSolver.Part(d, OpenAirConSolver.RedCell(d), "roomNameImg"));
+
+        d.Tap(target);
+        d.Tap(target);
+
+        Assert.Equal(1, d.Completions);
+    }
+}
