@@ -157,7 +157,7 @@ public sealed partial class VoiceRelay
     void Forward(RelayMember sender, byte channel, uint sequence, ReadOnlySpan<byte> opus)
     {
         if (channel >= RelayMember.Channels || sender.Streams[channel] is not { } stream) return;
-        if (!Fits(opus.Length, sender)) return;
+        if (!Fits(opus.Length, sender, stream)) return;
         var packet = Begin(VoicePacketKind.RemoteAudio);
         packet.Text(sender.User);
         packet.Text(stream);
@@ -171,7 +171,7 @@ public sealed partial class VoiceRelay
 
     void ForwardCustom(RelayMember sender, ReadOnlySpan<byte> data)
     {
-        if (!Fits(data.Length, sender)) return;
+        if (!Fits(data.Length, sender, null)) return;
         var packet = Begin(VoicePacketKind.RemoteCustom);
         packet.Text(sender.User);
         packet.Blob(data);
@@ -181,11 +181,15 @@ public sealed partial class VoiceRelay
         }
     }
 
-    /// <summary>Whether a forward of <paramref name="length"/> bytes fits the send buffer; one that does not is dropped with a line.</summary>
-    bool Fits(int length, RelayMember sender)
+    /// <summary>
+    /// Whether a forward of <paramref name="length"/> bytes, with the sender's names before it, fits one datagram
+    /// of the size the clients read; a larger one would be cut at their end, so it is dropped here with a line.
+    /// </summary>
+    bool Fits(int length, RelayMember sender, string? stream)
     {
-        if (ForwardHeadBytes + length <= sendBuffer.Length) return true;
-        logger.LogWarning("Voice user {User} sent {Length} bytes, more than a datagram forwards; dropped", sender.User, length);
+        var size = 1 + 1 + Encoding.UTF8.GetByteCount(sender.User) + (stream is null ? 0 : 1 + Encoding.UTF8.GetByteCount(stream) + 4) + 2 + length;
+        if (size <= DatagramBytes) return true;
+        logger.LogWarning("Voice user {User} sent {Length} bytes, more than one datagram forwards; dropped", sender.User, length);
         return false;
     }
 }

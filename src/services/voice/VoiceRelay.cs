@@ -20,14 +20,11 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
 
     const int DatagramBytes = 1500;
 
-    // What a forwarded datagram adds before the sender's bytes: its kind, the sender's and the stream's texts of
-    // at most 255 bytes each with their lengths, the sequence and the blob's length.
-    const int ForwardHeadBytes = 1 + 2 * (1 + byte.MaxValue) + 4 + 2;
 
     readonly object gate = new();
     readonly Dictionary<IPEndPoint, RelayMember> members = [];
     readonly Dictionary<string, List<RelayMember>> rooms = [];
-    readonly byte[] sendBuffer = new byte[DatagramBytes + ForwardHeadBytes];
+    readonly byte[] sendBuffer = new byte[DatagramBytes];
     Socket? socket;
     Task? receiving;
     bool disposed;
