@@ -12,6 +12,9 @@ public ref struct PacketWriter(Span<byte> buffer)
 
     public readonly ReadOnlySpan<byte> Written => buffer[..Length];
 
+    /// <summary>The bytes still free in the buffer.</summary>
+    public readonly int Remaining => buffer.Length - Length;
+
     public void Byte(byte value) => buffer[Length++] = value;
 
     public void UInt16(ushort value)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Glimvex.Services.Http;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -24,11 +25,14 @@ public static class AnalyticsRoute
         var project = context.Request.Query["project"].ToString();
         if (project.Length == 0)
         {
-            await RefuseAsync(context, "the query names no project").ConfigureAwait(false);
+            await RefuseAsync(context, logger, "the query names no project").ConfigureAwait(false);
             return;
         }
-        if (context.Request.ContentLength > MaxBodyBytes)
+        // The cap holds for a body sent in chunks too, which announces no length.
+        var bytes = await RequestBody.ReadAsync(context.Request, MaxBodyBytes).ConfigureAwait(false);
+        if (bytes is null)
         {
+            logger.LogWarning("analytics: refused a post for {Project} from {Remote}: the body is over {Limit} bytes", project, context.Connection.RemoteIpAddress, MaxBodyBytes);
             context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
             return;
         }
@@ -36,11 +40,11 @@ public static class AnalyticsRoute
         JsonNode? body;
         try
         {
-            body = await JsonNode.ParseAsync(context.Request.Body, cancellationToken: context.RequestAborted).ConfigureAwait(false);
+            body = JsonNode.Parse(bytes);
         }
         catch (JsonException)
         {
-            await RefuseAsync(context, "the body is not JSON").ConfigureAwait(false);
+            await RefuseAsync(context, logger, "the body is not JSON").ConfigureAwait(false);
             return;
         }
 
@@ -52,7 +56,7 @@ public static class AnalyticsRoute
         };
         if (items is null)
         {
-            await RefuseAsync(context, "the body is neither an event nor a list of events").ConfigureAwait(false);
+            await RefuseAsync(context, logger, "the body is neither an event nor a list of events").ConfigureAwait(false);
             return;
         }
 
@@ -61,12 +65,12 @@ public static class AnalyticsRoute
         {
             if (!TryRead(project, item, out var e))
             {
-                await RefuseAsync(context, "an event lacks its type, name or properties").ConfigureAwait(false);
+                await RefuseAsync(context, logger, "an event lacks its type, name or properties").ConfigureAwait(false);
                 return;
             }
             accepted.Add(e);
         }
-        foreach (var e in accepted) store.Add(e);
+        foreach (var e in accepted) store.Add(e, EventBytes(e));
         // Names only: property values may carry user data.
         logger.LogDebug("analytics: {Count} event(s) for {Project}", accepted.Count, project);
         await context.Response.WriteAsJsonAsync(new { code = 0, accepted = accepted.Count }).ConfigureAwait(false);
@@ -86,8 +90,13 @@ public static class AnalyticsRoute
         return true;
     }
 
-    static async Task RefuseAsync(HttpContext context, string why)
+    // What an event holds in memory is about its text's length; the names count as well as the properties.
+    static long EventBytes(AnalyticsEvent e) =>
+        e.Project.Length + e.Type.Length + e.Event.Length + e.Properties.ToJsonString().Length;
+
+    static async Task RefuseAsync(HttpContext context, ILogger logger, string why)
     {
+        logger.LogWarning("analytics: refused a post from {Remote}: {Reason}", context.Connection.RemoteIpAddress, why);
         context.Response.StatusCode = StatusCodes.Status400BadRequest;
         await context.Response.WriteAsJsonAsync(new { code = 400, message = why }).ConfigureAwait(false);
     }

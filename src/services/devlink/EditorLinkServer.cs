@@ -51,6 +51,28 @@ public sealed class EditorLinkServer : IAsyncDisposable
 
     async Task ServeAsync(FramedConnection connection, CancellationToken cancel)
     {
+        var isAdmitted = false;
+        try
+        {
+            isAdmitted = await ConverseAsync(connection, cancel).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            logger.LogError(e, "editor link: game {Id} failed and is dropped", connection.Id);
+        }
+
+        if (!isAdmitted)
+        {
+            Interlocked.Increment(ref refused);
+            logger.LogWarning("editor link: game {Id} did not prove the link token and was dropped", connection.Id);
+        }
+        admitted.TryRemove(connection.Id, out _);
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>Proves the link both ways and keeps what an admitted game sends; whether the game was admitted.</summary>
+    async Task<bool> ConverseAsync(FramedConnection connection, CancellationToken cancel)
+    {
         var challenge = LinkProof.NewChallenge();
         var isAdmitted = false;
         using var admitTimer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
@@ -80,13 +102,7 @@ public sealed class EditorLinkServer : IAsyncDisposable
             if (isAdmitted) received.Enqueue(new EditorMessage(connection.Id, id, data));
         }
 
-        if (!isAdmitted)
-        {
-            Interlocked.Increment(ref refused);
-            logger.LogWarning("editor link: game {Id} did not prove the link token and was dropped", connection.Id);
-        }
-        admitted.TryRemove(connection.Id, out _);
-        await connection.DisposeAsync().ConfigureAwait(false);
+        return isAdmitted;
     }
 
     /// <summary>Sends a message to every admitted game; the number reached.</summary>

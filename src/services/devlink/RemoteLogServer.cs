@@ -55,13 +55,23 @@ public sealed class RemoteLogServer : IAsyncDisposable
     async Task ServeAsync(FramedConnection connection, CancellationToken cancel)
     {
         var pending = new List<byte>();
-        while (await connection.ReceiveAsync(cancel).ConfigureAwait(false) is { } payload)
+        try
         {
-            pending.AddRange(payload);
-            if (!await CutFramesAsync(connection, pending).ConfigureAwait(false)) break;
+            while (await connection.ReceiveAsync(cancel).ConfigureAwait(false) is { } payload)
+            {
+                pending.AddRange(payload);
+                if (!await CutFramesAsync(connection, pending).ConfigureAwait(false)) break;
+            }
         }
-        connections.TryRemove(connection.Id, out _);
-        await connection.DisposeAsync().ConfigureAwait(false);
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            logger.LogError(e, "remote log: connection {Id} failed and is closed", connection.Id);
+        }
+        finally
+        {
+            connections.TryRemove(connection.Id, out _);
+            await connection.DisposeAsync().ConfigureAwait(false);
+        }
     }
 
     async Task<bool> CutFramesAsync(FramedConnection connection, List<byte> pending)
@@ -73,6 +83,12 @@ public sealed class RemoteLogServer : IAsyncDisposable
             if (length < HeaderLength)
             {
                 logger.LogWarning("remote log: connection {Id} sent a frame shorter than its header and is closed", connection.Id);
+                return false;
+            }
+            // The frame's own length is checked before its bytes are gathered, or a false one would grow the buffer for ever.
+            if (length > MaxMessageBytes)
+            {
+                logger.LogWarning("remote log: connection {Id} announced a frame of {Length} bytes, over {Limit}, and is closed", connection.Id, length, MaxMessageBytes);
                 return false;
             }
             if (bytes.Length < length) return true;

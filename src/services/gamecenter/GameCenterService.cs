@@ -116,8 +116,9 @@ public sealed partial class GameCenterService
             body = ReqBody.Parser.ParseFrom(bytes);
             return true;
         }
-        catch (InvalidProtocolBufferException)
+        catch (InvalidProtocolBufferException e)
         {
+            logger.LogWarning("Connection {Id} sent operation {Type} with a body that does not parse ({Reason}); refused", connection.Id, head.Type, e.Message);
             body = new ReqBody();
             Fail(connection, head, "The request could not be read.");
             return false;

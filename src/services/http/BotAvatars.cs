@@ -29,7 +29,8 @@ public static class BotAvatars
     /// <summary>The current-avatar result of a player: its ids, its face_data text and its colour text.</summary>
     public static JsonObject For(long uid)
     {
-        var n = (int)(Math.Abs(uid) % 100000);
+        // The remainder first: the lowest uid has no positive counterpart, and its absolute value overflows.
+        var n = Math.Abs((int)(uid % 100000));
         var random = new Random(n * 7919 + 17);
         var girl = n % 2 == 0;
 

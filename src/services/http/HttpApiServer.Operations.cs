@@ -97,7 +97,12 @@ public sealed partial class HttpApiServer
             return;
         }
 
-        objects.Put(key, data);
+        if (!objects.Put(key, data))
+        {
+            await RefuseAsync(context, StatusCodes.Status507InsufficientStorage, ApiPaths.Objects, "the storage is full").ConfigureAwait(false);
+            return;
+        }
+
         context.Response.StatusCode = StatusCodes.Status200OK;
     }
 

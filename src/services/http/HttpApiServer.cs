@@ -38,7 +38,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         CheckKeys(settings);
         this.settings = settings;
         this.logger = logger;
-        objects = new ObjectStore(settings.UploadLifetime, clock ?? TimeProvider.System);
+        objects = new ObjectStore(settings.UploadLifetime, clock ?? TimeProvider.System, settings.MaxStoredBytes);
         MapOperations();
     }
 
@@ -118,8 +118,17 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         }
         catch (ApiRefusal refusal)
         {
+            logger.LogInformation("Refused operation {Path}: {Reason}", path, refusal.Message);
             reply["code"] = CodeFailure;
             reply["msg"] = refusal.Message;
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            // Field values stay out of the line: they carry the user's session.
+            logger.LogError(exception, "Operation {Path} failed", path);
+            reply.Clear();
+            reply["code"] = CodeFailure;
+            reply["msg"] = "server error";
         }
 
         await WriteReplyAsync(context, reply, encrypted).ConfigureAwait(false);

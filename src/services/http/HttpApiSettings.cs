@@ -46,6 +46,9 @@ public sealed record HttpApiSettings
     /// <summary>The largest object an upload may put, in bytes.</summary>
     public int MaxObjectBytes { get; init; } = 8 * 1024 * 1024;
 
+    /// <summary>The most bytes all uploaded objects together may hold.</summary>
+    public long MaxStoredBytes { get; init; } = 256L * 1024 * 1024;
+
     /// <summary>How long a presigned upload address stays good.</summary>
     public TimeSpan UploadLifetime { get; init; } = TimeSpan.FromMinutes(15);
 

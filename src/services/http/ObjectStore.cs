@@ -6,9 +6,9 @@ namespace Glimvex.Services.Http;
 
 /// <summary>
 /// The local object storage behind the upload addresses: an address is signed for one key and expires, and
-/// an object is kept in memory until the services stop.
+/// an object is kept in memory until the services stop, within a cap on the bytes of all objects.
 /// </summary>
-sealed class ObjectStore(TimeSpan lifetime, TimeProvider clock)
+sealed class ObjectStore(TimeSpan lifetime, TimeProvider clock, long maxBytes = long.MaxValue)
 {
     const int MaxKeyLength = 200;
     const int SignKeyBytes = 32;
@@ -52,11 +52,33 @@ sealed class ObjectStore(TimeSpan lifetime, TimeProvider clock)
         return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(signature), Encoding.UTF8.GetBytes(Signature(key, expires)));
     }
 
-    public void Put(string key, byte[] data) => objects[key] = data;
+    readonly Lock gate = new();
+    long bytes;
+
+    /// <summary>Keeps <paramref name="data"/> under <paramref name="key"/>; false, keeping nothing, when it would pass the cap.</summary>
+    public bool Put(string key, byte[] data)
+    {
+        lock (gate)
+        {
+            var replaced = objects.TryGetValue(key, out var old) ? old.Length : 0;
+            if (bytes - replaced + data.Length > maxBytes) return false;
+            objects[key] = data;
+            bytes += data.Length - replaced;
+            return true;
+        }
+    }
 
     public byte[]? Get(string key) => objects.GetValueOrDefault(key);
 
-    public bool Remove(string key) => objects.TryRemove(key, out _);
+    public bool Remove(string key)
+    {
+        lock (gate)
+        {
+            if (!objects.TryRemove(key, out var old)) return false;
+            bytes -= old.Length;
+            return true;
+        }
+    }
 
     string Signature(string key, long expires) =>
         Convert.ToBase64String(HMACSHA256.HashData(signKey, Encoding.UTF8.GetBytes($"PUT&{key}&{expires}")));

@@ -182,6 +182,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
         session.Uid = head.Uid;
         session.Gid = head.Gid;
         Reply(connection, head, new RspBody { Bind = new BindRsp { Heartbeat = 5 } });
+        connection.AcceptedEncodings = bind?.AcceptEncoding ?? 0;
     }
 
     /// <summary>The removed user's connections lose their seat once the push that tells them so has gone out.</summary>

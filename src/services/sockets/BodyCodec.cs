@@ -17,8 +17,35 @@ public static class BodyCodec
     public const int Deflate = 4;
     public const int Snappy = 8;
 
+    /// <summary>Bodies shorter than this go as they are: compressing them saves too little to pay for itself.</summary>
+    public const int CompressAboveBytes = 512;
+
+    /// <summary>From this size on a body takes the encoding that packs best; below it, the quickest.</summary>
+    public const int LargeBodyBytes = 8 * 1024;
+
     // A gzip member's fixed head and trailer.
     const int GzipFrameBytes = 18;
+
+    // In order of preference: the frequent mid-sized bodies want speed, the rare large ones (snapshots) size.
+    static readonly int[] QuickFirst = [Snappy, Deflate, Gzip, Brotli];
+    static readonly int[] SmallestFirst = [Brotli, Gzip, Deflate, Snappy];
+
+    /// <summary>
+    /// The encoding for a body of <paramref name="length"/> bytes to a peer that decodes the flags in
+    /// <paramref name="accepted"/>; <see cref="None"/> when it is short or the peer decodes none.
+    /// </summary>
+    public static int Choose(int accepted, int length)
+    {
+        if (length < CompressAboveBytes)
+            return None;
+        foreach (var encoding in length >= LargeBodyBytes ? SmallestFirst : QuickFirst)
+        {
+            if ((accepted & encoding) != 0)
+                return encoding;
+        }
+
+        return None;
+    }
 
     /// <summary>Whether <paramref name="encoding"/> names exactly one decoder.</summary>
     public static bool IsCompressed(int encoding) => encoding is Gzip or Brotli or Deflate or Snappy;

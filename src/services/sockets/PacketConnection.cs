@@ -46,6 +46,12 @@ public abstract class PacketConnection
     /// <summary>The body encoding of every reply (one of <see cref="BodyCodec"/>'s flags, or none).</summary>
     public int ReplyEncoding { get; set; }
 
+    /// <summary>
+    /// The encodings the peer said it decodes (<see cref="BodyCodec"/>'s flags together); while no
+    /// <see cref="ReplyEncoding"/> is fixed, each body above a size goes in one of them.
+    /// </summary>
+    public int AcceptedEncodings { get; set; }
+
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
     internal long IdleMs => Environment.TickCount64 - Interlocked.Read(ref lastActivityMs);
@@ -72,12 +78,13 @@ public abstract class PacketConnection
         if (IsClosed)
             return;
 
+        var encoding = BodyCodec.IsCompressed(ReplyEncoding) ? ReplyEncoding : BodyCodec.Choose(AcceptedEncodings, body.Length);
         byte[] frame;
-        if (BodyCodec.IsCompressed(ReplyEncoding) && body.Length > 0)
+        if (BodyCodec.IsCompressed(encoding) && body.Length > 0 && Packed(encoding, body) is { } packed)
         {
             head = head.Clone();
-            head.BodyEncoding = ReplyEncoding;
-            frame = FrameWriter.Write(head, BodyCodec.Encode(ReplyEncoding, body));
+            head.BodyEncoding = encoding;
+            frame = FrameWriter.Write(head, packed);
         }
         else
         {
@@ -85,6 +92,13 @@ public abstract class PacketConnection
         }
 
         SendFrame(frame);
+    }
+
+    // A body chosen by size alone can grow when packed (it may be packed already); then it goes as it is.
+    byte[]? Packed(int encoding, ReadOnlySpan<byte> body)
+    {
+        var packed = BodyCodec.Encode(encoding, body);
+        return packed.Length < body.Length || encoding == ReplyEncoding ? packed : null;
     }
 
     /// <summary>Closes the connection once; the reason goes to the log.</summary>

@@ -143,7 +143,15 @@ public sealed class SocketServer : IAsyncDisposable
                 return;
             }
 
-            OnDatagram(socket, result.RemoteEndPoint, buffer.AsSpan(0, result.ReceivedBytes));
+            try
+            {
+                OnDatagram(socket, result.RemoteEndPoint, buffer.AsSpan(0, result.ReceivedBytes));
+            }
+            catch (Exception exception)
+            {
+                // One datagram's fault must not stop every KCP conversation of the port.
+                logger.LogError(exception, "A datagram of {Length} bytes from {Remote} failed and was dropped", result.ReceivedBytes, result.RemoteEndPoint);
+            }
         }
     }
 
@@ -181,12 +189,25 @@ public sealed class SocketServer : IAsyncDisposable
             {
                 var now = KcpClock.NowMs;
                 foreach (var connection in conversations.Values)
-                    connection.Tick(now);
+                    TickOne(connection, now);
             }
         }
         catch (OperationCanceledException)
         {
             // Stopped.
+        }
+    }
+
+    void TickOne(KcpPacketConnection connection, uint now)
+    {
+        try
+        {
+            connection.Tick(now);
+        }
+        catch (Exception exception)
+        {
+            logger.LogError(exception, "KCP conversation {Conversation} failed on its timer", connection.Conversation);
+            connection.Close("its session failed");
         }
     }
 

@@ -13,6 +13,7 @@ sealed class TcpPacketConnection : PacketConnection
     const int MaxQueuedFrames = 1024;
 
     readonly Socket socket;
+    readonly ILogger logger;
     readonly Channel<byte[]> outgoing = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(MaxQueuedFrames)
     {
         SingleReader = true,
@@ -23,6 +24,7 @@ sealed class TcpPacketConnection : PacketConnection
         : base(SocketTransport.Tcp, socket.RemoteEndPoint!, handler, logger)
     {
         this.socket = socket;
+        this.logger = logger;
         socket.NoDelay = true;
     }
 
@@ -73,6 +75,12 @@ sealed class TcpPacketConnection : PacketConnection
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException or OperationCanceledException)
         {
             Close(stop.IsCancellationRequested ? "the server stopped" : "the connection broke");
+        }
+        catch (Exception exception)
+        {
+            // Nothing the peer sends may end the loop unseen and leave its connection counted as open.
+            logger.LogError(exception, "TCP connection {Id} failed while reading", Id);
+            Close("its receive loop failed");
         }
     }
 

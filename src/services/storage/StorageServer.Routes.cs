@@ -48,7 +48,12 @@ public sealed partial class StorageServer
             return;
         }
 
-        objects.Put(ObjectName(name, key), body);
+        if (!objects.Put(ObjectName(name, key), body))
+        {
+            await FailAsync(context, StatusCodes.Status507InsufficientStorage, "StorageFull", "The storage holds no more objects.").ConfigureAwait(false);
+            return;
+        }
+
         await ReplyAsync(context, new JsonObject { ["request_id"] = RequestId(), ["etag"] = StorageSignature.ContentHash(body) }).ConfigureAwait(false);
     }
 
@@ -95,22 +100,84 @@ public sealed partial class StorageServer
 
         var chunk = await RequestBody.ReadAsync(context.Request, settings.MaxObjectBytes).ConfigureAwait(false);
         var name = ObjectName(bucket, key);
-        var upload = offset == 0 ? partialUploads[name] = new PartialUpload { Total = total } : partialUploads.GetValueOrDefault(name);
-        if (chunk is null || upload is null || upload.Total != total || upload.Data.Length != offset || offset + chunk.Length > total)
+        DropStaleUploads();
+        PartialUpload? upload;
+        if (offset == 0)
+        {
+            upload = StartUpload(name, total);
+            if (upload is null)
+            {
+                await FailAsync(context, StatusCodes.Status507InsufficientStorage, "TooManyUploads", "Unfinished uploads hold all the room there is; finish one first.").ConfigureAwait(false);
+                return;
+            }
+        }
+        else
+        {
+            upload = partialUploads.GetValueOrDefault(name);
+        }
+
+        var (written, done, continues) = upload is null || chunk is null ? (0L, false, false) : Append(upload, offset, total, chunk);
+        if (!continues)
         {
             await FailAsync(context, StatusCodes.Status409Conflict, "BadOffset", "The chunk does not continue the upload.").ConfigureAwait(false);
             return;
         }
 
-        upload.Data.Write(chunk);
-        var done = upload.Data.Length == total;
         if (done)
         {
-            objects.Put(name, upload.Data.ToArray());
-            partialUploads.TryRemove(name, out _);
+            partialUploads.TryRemove(new(name, upload!));
+            if (!objects.Put(name, upload!.Data.ToArray()))
+            {
+                await FailAsync(context, StatusCodes.Status507InsufficientStorage, "StorageFull", "The storage holds no more objects.").ConfigureAwait(false);
+                return;
+            }
         }
 
-        await ReplyAsync(context, new JsonObject { ["key"] = key, ["done"] = done, ["offset"] = upload.Data.Length }).ConfigureAwait(false);
+        await ReplyAsync(context, new JsonObject { ["key"] = key, ["done"] = done, ["offset"] = written }).ConfigureAwait(false);
+    }
+
+    /// <summary>A new upload of <paramref name="total"/> bytes in place of any under that name; null when the room for unfinished uploads is used up.</summary>
+    PartialUpload? StartUpload(string name, long total)
+    {
+        lock (partialUploads)
+        {
+            var announced = 0L;
+            foreach (var (other, upload) in partialUploads)
+            {
+                if (other != name) announced += upload.Total;
+            }
+
+            if (announced + total > settings.MaxUnfinishedUploadBytes)
+            {
+                logger.LogWarning("Refused an upload of {Total} bytes: unfinished uploads already hold {Announced}", total, announced);
+                return null;
+            }
+
+            return partialUploads[name] = new PartialUpload { Total = total, Touched = clock.GetUtcNow() };
+        }
+    }
+
+    (long Written, bool Done, bool Continues) Append(PartialUpload upload, long offset, long total, byte[] chunk)
+    {
+        lock (upload)
+        {
+            if (upload.Total != total || upload.Data.Length != offset || offset + chunk.Length > total)
+                return (upload.Data.Length, false, false);
+            upload.Data.Write(chunk);
+            upload.Touched = clock.GetUtcNow();
+            return (upload.Data.Length, upload.Data.Length == total, true);
+        }
+    }
+
+    /// <summary>Forgets the uploads whose next chunk has not come within the lifetime, so that none is kept for ever.</summary>
+    void DropStaleUploads()
+    {
+        var oldest = clock.GetUtcNow() - settings.UnfinishedUploadLifetime;
+        foreach (var (name, upload) in partialUploads)
+        {
+            if (upload.Touched < oldest && partialUploads.TryRemove(new(name, upload)))
+                logger.LogInformation("Dropped the unfinished upload of {Name}: no chunk came for {Minutes:0} min", name, settings.UnfinishedUploadLifetime.TotalMinutes);
+        }
     }
 
     async Task DeleteWithKey(HttpContext context, string bucket, string key)

@@ -35,7 +35,7 @@ public sealed partial class StorageServer : IAsyncDisposable
         this.logger = logger;
         this.clock = clock ?? TimeProvider.System;
         credentials = new CredentialIssuer(settings.CredentialLifetime, this.clock);
-        objects = new ObjectStore(settings.CredentialLifetime, this.clock);
+        objects = new ObjectStore(settings.CredentialLifetime, this.clock, settings.MaxStoredBytes);
     }
 
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
@@ -83,7 +83,8 @@ public sealed partial class StorageServer : IAsyncDisposable
     public void Publish(string key, byte[] data)
     {
         if (!ObjectStore.IsValidKey(key)) throw new ArgumentException($"\"{key}\" is not a valid object key.", nameof(key));
-        objects.Put(ObjectName(settings.Bucket, key), data);
+        if (!objects.Put(ObjectName(settings.Bucket, key), data))
+            throw new InvalidOperationException($"The storage is full; \"{key}\" is not kept. Raise the storage's byte cap.");
     }
 
     /// <summary>
@@ -120,10 +121,14 @@ public sealed partial class StorageServer : IAsyncDisposable
         return bucket == settings.TokenBucket ? settings.TokenBucket : null;
     }
 
+    /// <summary>A chunked upload under way; its chunks are written under its own lock.</summary>
     sealed class PartialUpload
     {
         public MemoryStream Data { get; } = new();
 
         public long Total { get; init; }
+
+        /// <summary>When its last chunk arrived; one left longer than the lifetime is dropped.</summary>
+        public DateTimeOffset Touched { get; set; }
     }
 }

@@ -36,6 +36,15 @@ public sealed record StorageSettings
 
     public int MaxObjectBytes { get; init; } = 8 * 1024 * 1024;
 
+    /// <summary>The most bytes all objects together may hold; a put past it is refused, not kept.</summary>
+    public long MaxStoredBytes { get; init; } = 256L * 1024 * 1024;
+
+    /// <summary>The most bytes that unfinished chunked uploads may have announced together.</summary>
+    public long MaxUnfinishedUploadBytes { get; init; } = 64L * 1024 * 1024;
+
+    /// <summary>How long a chunked upload may wait for its next chunk before it is dropped.</summary>
+    public TimeSpan UnfinishedUploadLifetime { get; init; } = TimeSpan.FromMinutes(10);
+
     /// <summary>How long handed-out temporary credentials stay good.</summary>
     public TimeSpan CredentialLifetime { get; init; } = TimeSpan.FromHours(1);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Text;
 using Glimvex.Protocol.Voice;
 using Microsoft.Extensions.Logging;
 
@@ -14,6 +15,7 @@ public sealed partial class VoiceRelay
         var room = reader.Text();
         var user = reader.Text();
         var credential = reader.Text();
+        if (!IsShortText(room) || !IsShortText(user)) throw new FormatException("a room or user name is not valid UTF-8 of at most 255 bytes");
         if (room.Length == 0 || user.Length == 0 || !CredentialMatches(options.RoomKey, room, user, credential))
         {
             logger.LogWarning("Voice user {User} was refused room {Room}: the credential does not match", user, room);
@@ -29,19 +31,7 @@ public sealed partial class VoiceRelay
         if (!rooms.TryGetValue(room, out var present)) rooms[room] = present = [];
         ReplaceSameUser(present, user);
 
-        var joined = Begin(VoicePacketKind.Joined);
-        joined.UInt32(request);
-        joined.Text(room);
-        joined.Byte((byte)present.Count);
-        foreach (var other in present)
-        {
-            joined.Text(other.User);
-            var streams = 0;
-            foreach (var stream in other.Streams) if (stream is not null) streams++;
-            joined.Byte((byte)streams);
-            foreach (var stream in other.Streams) if (stream is not null) joined.Text(stream);
-        }
-        Send(from, joined);
+        SendJoined(from, request, room, present);
 
         foreach (var other in present)
         {
@@ -53,6 +43,45 @@ public sealed partial class VoiceRelay
         members[from] = member;
         logger.LogInformation("Voice user {User} joined room {Room}", user, room);
     }
+
+    /// <summary>
+    /// Tells a new member who is there, as many of them as one datagram holds: a crowd that does not fit is left
+    /// out of the list (with a line) rather than written past the buffer.
+    /// </summary>
+    void SendJoined(IPEndPoint to, uint request, string room, List<RelayMember> present)
+    {
+        var joined = Begin(VoicePacketKind.Joined);
+        joined.UInt32(request);
+        joined.Text(room);
+        var listed = 0;
+        while (listed < present.Count && listed < byte.MaxValue && EntryBytes(present[listed]) <= joined.Remaining - 1) listed++;
+        if (listed < present.Count)
+            logger.LogWarning("Voice room {Room} has {Count} members; the joining one is told of the first {Listed}", room, present.Count, listed);
+        joined.Byte((byte)listed);
+        for (var i = 0; i < listed; i++)
+        {
+            var other = present[i];
+            joined.Text(other.User);
+            var streams = 0;
+            foreach (var stream in other.Streams) if (stream is not null) streams++;
+            joined.Byte((byte)streams);
+            foreach (var stream in other.Streams) if (stream is not null) joined.Text(stream);
+        }
+        Send(to, joined);
+    }
+
+    static int EntryBytes(RelayMember member)
+    {
+        var bytes = 1 + Encoding.UTF8.GetByteCount(member.User) + 1;
+        foreach (var stream in member.Streams) if (stream is not null) bytes += 1 + Encoding.UTF8.GetByteCount(stream);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Whether a text read from a datagram can be written back: bytes that are not UTF-8 read as replacement
+    /// characters, which take three bytes each, so a short text can come back too long to send.
+    /// </summary>
+    static bool IsShortText(string text) => Encoding.UTF8.GetByteCount(text) <= byte.MaxValue;
 
     /// <summary>A user who joins again from another port (a restarted client) replaces their old place.</summary>
     void ReplaceSameUser(List<RelayMember> present, string user)
@@ -81,6 +110,7 @@ public sealed partial class VoiceRelay
     void Publish(RelayMember member, byte channel, string stream)
     {
         if (channel >= RelayMember.Channels || stream.Length == 0) return;
+        if (!IsShortText(stream)) throw new FormatException("a stream name is not valid UTF-8 of at most 255 bytes");
         if (member.Streams[channel] == stream) return;
         Unpublish(member, channel);
         member.Streams[channel] = stream;
@@ -127,6 +157,7 @@ public sealed partial class VoiceRelay
     void Forward(RelayMember sender, byte channel, uint sequence, ReadOnlySpan<byte> opus)
     {
         if (channel >= RelayMember.Channels || sender.Streams[channel] is not { } stream) return;
+        if (!Fits(opus.Length, sender, stream)) return;
         var packet = Begin(VoicePacketKind.RemoteAudio);
         packet.Text(sender.User);
         packet.Text(stream);
@@ -140,6 +171,7 @@ public sealed partial class VoiceRelay
 
     void ForwardCustom(RelayMember sender, ReadOnlySpan<byte> data)
     {
+        if (!Fits(data.Length, sender, null)) return;
         var packet = Begin(VoicePacketKind.RemoteCustom);
         packet.Text(sender.User);
         packet.Blob(data);
@@ -147,5 +179,17 @@ public sealed partial class VoiceRelay
         {
             if (other != sender) Send(other.EndPoint, packet);
         }
+    }
+
+    /// <summary>
+    /// Whether a forward of <paramref name="length"/> bytes, with the sender's names before it, fits one datagram
+    /// of the size the clients read; a larger one would be cut at their end, so it is dropped here with a line.
+    /// </summary>
+    bool Fits(int length, RelayMember sender, string? stream)
+    {
+        var size = 1 + 1 + Encoding.UTF8.GetByteCount(sender.User) + (stream is null ? 0 : 1 + Encoding.UTF8.GetByteCount(stream) + 4) + 2 + length;
+        if (size <= DatagramBytes) return true;
+        logger.LogWarning("Voice user {User} sent {Length} bytes, more than one datagram forwards; dropped", sender.User, length);
+        return false;
     }
 }

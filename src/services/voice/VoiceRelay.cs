@@ -20,6 +20,7 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
 
     const int DatagramBytes = 1500;
 
+
     readonly object gate = new();
     readonly Dictionary<IPEndPoint, RelayMember> members = [];
     readonly Dictionary<string, List<RelayMember>> rooms = [];
@@ -75,6 +76,11 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
             {
                 // The loop ends by cancellation.
             }
+            catch (Exception e)
+            {
+                // Whatever ended the loop, closing goes on: the services stopped after the relay must still stop.
+                logger.LogError(e, "The voice relay's receive loop had failed");
+            }
         }
         stopping.Dispose();
     }
@@ -105,6 +111,12 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
                 // Closing the socket aborts the receive under way.
                 return;
             }
+            catch (SocketException e)
+            {
+                // A datagram too long for the buffer, or a notice about an earlier send: that one is lost, not the relay.
+                logger.LogWarning("A voice datagram could not be read and was dropped: {Reason}", e.SocketErrorCode);
+                continue;
+            }
             var from = (IPEndPoint)received.RemoteEndPoint;
             try
             {
@@ -117,6 +129,11 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
             catch (FormatException e)
             {
                 logger.LogWarning("A malformed voice datagram from {From} was dropped: {Reason}", from, e.Message);
+            }
+            catch (Exception e)
+            {
+                // One datagram's fault is that datagram's alone; the relay goes on serving everybody else.
+                logger.LogError(e, "A voice datagram of {Length} bytes from {From} failed and was dropped", received.ReceivedBytes, from);
             }
         }
     }

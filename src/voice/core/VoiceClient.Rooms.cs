@@ -131,6 +131,12 @@ public sealed partial class VoiceClient
             {
                 continue;
             }
+            catch (SocketException e) when (!disposed && e.SocketErrorCode == SocketError.MessageSize)
+            {
+                // A datagram longer than any the relay sends is that datagram's loss, not the end of voice.
+                Log.Warning("A voice datagram too long to read was dropped.");
+                continue;
+            }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
                 return;
@@ -143,6 +149,10 @@ public sealed partial class VoiceClient
             catch (FormatException e)
             {
                 Log.Warning($"A malformed voice datagram was dropped: {e.Message}");
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+            {
+                Log.Error($"A voice datagram of {length} bytes failed and was dropped: {e.Message}");
             }
         }
     }

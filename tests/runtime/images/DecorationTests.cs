@@ -107,6 +107,26 @@ public sealed class DecorationTests : ServedImages
         Assert.Empty(server.Requested);
     }
 
+    public static TheoryData<string, (string, byte[])[]> OwnFolderArchives => new()
+    {
+        { "an archive that also writes another decoration's folder", [("a/1.png", Pictures.Png(8, 8)), ("other/1.png", Pictures.Png(8, 8)), ("a/2.png", Pictures.Png(8, 8))] },
+        { "an archive that lists no folders", [("a/1.png", Pictures.Png(8, 8)), ("a/2.png", Pictures.Png(8, 8))] },
+        { "an archive of bare pictures", [("1.png", Pictures.Png(8, 8)), ("2.png", Pictures.Png(8, 8))] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnFolderArchives))]
+    public void A_decorations_archive_unpacks_into_its_own_folder_and_nowhere_else(string what, (string, byte[])[] entries)
+    {
+        var heads = HeadDecorUtil.Instance;
+        heads.LoadHeadDecorByUrl(server.Serve("/a.zip", Archives.Of(entries)), "a", answers.Add);
+        Answered(1);
+
+        Assert.True(answers[0] is { Count: 2 }, what);
+        Assert.Equal(["a"], Directory.GetDirectories(heads.RootPath).Select(Path.GetFileName));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(heads.RootPath, "a")).Length);
+    }
+
     [Fact]
     public void A_failed_download_is_answered_once_and_records_nothing()
     {

@@ -113,7 +113,6 @@ public sealed class ZipWrapperTests : IDisposable
     }
 
     [Theory]
-    [InlineData("d/f")]
     [InlineData("../escaped")]
     [InlineData("d/../../escaped")]
     [InlineData("/tmp/escaped")]
@@ -129,6 +128,37 @@ public sealed class ZipWrapperTests : IDisposable
         Assert.False(File.Exists(Path.Combine(folder.Path, "escaped")));
         Assert.Single(log.Errors);
         Assert.StartsWith("[ZipUtility.UnzipFile]: ", log.Errors[0]);
+    }
+
+    [Fact]
+    public void An_archive_that_lists_no_folders_is_extracted_into_the_folders_its_paths_name()
+    {
+        var output = folder.File("out");
+        Assert.True(ZipWrapper.UnzipFile(Archives.Of(("d/f", Archives.Text("1")), ("d/e/g", Archives.Text("2"))), output));
+        Assert.Equal("1", File.ReadAllText(Path.Combine(output, "d", "f")));
+        Assert.Equal("2", File.ReadAllText(Path.Combine(output, "d", "e", "g")));
+    }
+
+    public static TheoryData<string, byte[], int> Bombs => new()
+    {
+        // 64 MiB of zeros pack into some 64 KiB: far past the ratio any real content has.
+        { "an entry that unpacks to a thousand times its size", Archives.Of(("zeros", new byte[64 * 1024 * 1024])), 1 },
+        { "more entries than any real archive", Archives.Of([.. Enumerable.Range(0, 10_001).Select(i => ($"e{i}", Array.Empty<byte>()))]), 10_001 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void An_archive_past_the_caps_stops_with_a_line_and_fails(string what, byte[] archive, int entries)
+    {
+        var output = folder.File("out");
+        var recorder = new UnzipRecorder();
+
+        Assert.False(ZipWrapper.UnzipFile(archive, output, unzipCallback: recorder), what);
+
+        Assert.Equal([false], recorder.Finished);
+        Assert.StartsWith("[ZipUtility.UnzipFile]: ", Assert.Single(log.Errors));
+        var files = Directory.GetFiles(output);
+        Assert.True(files.Length < entries || files.Sum(f => new FileInfo(f).Length) < 16 * 1024 * 1024, $"{what}: all of it was written");
     }
 
     [Fact]

@@ -159,6 +159,25 @@ public sealed class DataParserTests
         Assert.Throws<InvalidDataException>(() => DataParser.DecompressBodyBytes(encoding, broken));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void A_body_cut_short_is_refused_by_both_decoders_not_taken_as_a_shorter_one(int encoding)
+    {
+        // The server's own encoder writes the body; the test cuts it as a broken link would.
+        var whole = Glimvex.Services.Sockets.BodyCodec.Encode(encoding, Bytes(20_000, 7));
+        foreach (var cut in new[] { whole.Length / 2, whole.Length - 1 })
+        {
+            var half = whole[..cut];
+            Assert.Throws<InvalidDataException>(() => DataParser.DecompressBodyBytes(encoding, half));
+            Assert.Throws<InvalidDataException>(() => ThessaKit.Network.DataParser.DecompressBodyBytes(encoding, half));
+        }
+
+        Assert.Equal(Bytes(20_000, 7), ThessaKit.Network.DataParser.DecompressBodyBytes(encoding, whole));
+    }
+
     [Fact]
     public void Random_bytes_never_crash_the_parser_beyond_refusing_them()
     {

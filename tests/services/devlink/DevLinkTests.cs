@@ -88,6 +88,27 @@ public sealed class DevLinkTests
     }
 
     [Fact]
+    public async Task The_log_viewer_closes_a_link_whose_frame_claims_more_than_a_message_holds_and_serves_the_next()
+    {
+        await using var services = await Services.StartAsync(devLinkToken: Token);
+        var viewer = services.Local.RemoteLog!;
+        using (var hostile = new Peer(services.Endpoints.RemoteLog!))
+        {
+            // A frame of a gigabyte, announced and never sent: gathering it would grow the buffer for as long as the link lasts.
+            var claim = new byte[8];
+            BinaryPrimitives.WriteInt32LittleEndian(claim, 1 << 30);
+            BinaryPrimitives.WriteInt32LittleEndian(claim.AsSpan(4), RemoteLogServer.MsgIdLogLog);
+            hostile.Send(claim);
+            Assert.Null(hostile.Receive());
+        }
+
+        Assert.True(services.Log.WaitFor("announced a frame", TimeSpan.FromSeconds(5)));
+        using var game = new Peer(services.Endpoints.RemoteLog!);
+        game.Send(RemoteLogServer.Frame(1, "still here"));
+        await Until(() => viewer.Received.Count == 1);
+    }
+
+    [Fact]
     public async Task The_editor_link_admits_a_game_that_proves_the_token_and_keeps_its_messages()
     {
         await using var services = await Services.StartAsync(devLinkToken: Token);

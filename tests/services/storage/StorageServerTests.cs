@@ -139,6 +139,24 @@ public sealed class StorageServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_upload_that_never_finishes_expires_and_unfinished_uploads_cannot_claim_more_than_their_room()
+    {
+        var token = UploadToken.Make(Settings.UploadAccessKey, Settings.UploadSecretKey, "plindo", clock.Now.AddDays(3).ToUnixTimeSeconds());
+        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/half.png", new byte[10], 0, 20)).StatusCode);
+        clock.Now += TimeSpan.FromHours(1);
+        Assert.Equal(HttpStatusCode.OK, (await PutChunk(token, "p/small.png", [1], 0, 1)).StatusCode);
+        Assert.Equal(HttpStatusCode.Conflict, (await PutChunk(token, "p/half.png", new byte[10], 10, 20)).StatusCode);
+
+        // Every upload announces the largest object (8 MiB) and sends a byte of it: eight fill the 64 MiB there is.
+        const int most = 8;
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i <= most; i++)
+            statuses.Add((await PutChunk(token, $"p/big{i}.png", [1], 0, Settings.MaxObjectBytes)).StatusCode);
+        Assert.Equal(Enumerable.Repeat(HttpStatusCode.OK, most), statuses.Take(most));
+        Assert.Equal((HttpStatusCode)507, statuses[most]);
+    }
+
+    [Fact]
     public async Task Only_the_bucket_keys_delete_an_object()
     {
         var token = UploadToken.Make(Settings.UploadAccessKey, Settings.UploadSecretKey, "plindo", clock.Now.AddDays(1).ToUnixTimeSeconds());

@@ -115,7 +115,9 @@ public abstract class DecorationUtil<TSelf, TIndex, TSlot> : MonoSingleton<TSelf
                 return;
             }
 
-            ZipUtil.Instance.WWWBytesUnzip(url, rootPath, extracted => OnDownloaded(extracted, url, id, folder, callBack));
+            var staging = StagingFolder(id);
+            if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+            ZipUtil.Instance.WWWBytesUnzip(url, staging, extracted => OnDownloaded(Adopt(extracted, staging, folder, id), url, id, folder, callBack));
             return;
         }
 
@@ -126,6 +128,47 @@ public abstract class DecorationUtil<TSelf, TIndex, TSlot> : MonoSingleton<TSelf
         }
 
         StartRoutine(LoadTextureByPath(id, folder, callBack));
+    }
+
+    // Beside the kind's root, not in it, so that no decoration id can name it.
+    string StagingFolder(string id) => Path.Combine(rootPath + ".unpack", id);
+
+    /// <summary>
+    /// Moves what an archive unpacked into the decoration's folder: the folder named after the id when the archive
+    /// holds one, else everything it holds. Whatever else it carried is dropped with the staging folder, so that
+    /// one decoration's archive never writes into another's folder.
+    /// </summary>
+    static bool Adopt(bool extracted, string staging, string folder, string id)
+    {
+        try
+        {
+            if (!extracted || !Directory.Exists(staging))
+            {
+                if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+                return false;
+            }
+
+            var inner = Path.Combine(staging, id);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+            if (Directory.Exists(inner))
+            {
+                Directory.Move(inner, folder);
+                Directory.Delete(staging, recursive: true);
+            }
+            else
+            {
+                Directory.Move(staging, folder);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLog.Error($"The decoration {id} could not be moved into its folder: {e.Message}");
+            if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+            return false;
+        }
     }
 
     void OnDownloaded(bool extracted, string url, string id, string folder, Action<List<Texture2D>?>? callBack)

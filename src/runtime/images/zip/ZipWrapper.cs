@@ -10,7 +10,19 @@ namespace Glimvex.Images;
 public static partial class ZipWrapper
 {
     const int CompressionLevel = 6;
-    const int CopyBlockBytes = 1024;
+    const int CopyBlockBytes = 16 * 1024;
+
+    /// <summary>The most entries one archive may hold; more is a hostile or broken archive.</summary>
+    public const int MaxEntries = 10_000;
+
+    /// <summary>The most bytes one archive may write, all its entries together.</summary>
+    public const long MaxExtractedBytes = 512L * 1024 * 1024;
+
+    /// <summary>How many times its own size an archive may unpack to, once it has written more than <see cref="RatioFloorBytes"/>.</summary>
+    public const int MaxRatio = 200;
+
+    /// <summary>Below this an archive may unpack at any ratio: a small file of zeros packs well and harms nobody.</summary>
+    public const long RatioFloorBytes = 4L * 1024 * 1024;
 
     public static bool Zip(string fileOrDirectory, string outputPathName, string? password = null, ZipCallback? zipCallback = null, DateTime? dateTime = null) =>
         Zip([fileOrDirectory], outputPathName, password, zipCallback, dateTime);
@@ -125,8 +137,11 @@ public static partial class ZipWrapper
     }
 
     /// <summary>
-    /// Extracts every entry into <paramref name="outputPath"/>. An entry that would land outside it counts as a
-    /// write error. A damaged archive or a wrong password throws to the caller.
+    /// Extracts every entry into <paramref name="outputPath"/>, making the folders a path names whether or not
+    /// the archive lists them. An entry that would land outside it counts as a write error, and so does an archive
+    /// past <see cref="MaxEntries"/>, <see cref="MaxExtractedBytes"/> or <see cref="MaxRatio"/>: it stops there,
+    /// with a line, and what it wrote stays for the caller to remove. A damaged archive or a wrong password throws
+    /// to the caller.
     /// </summary>
     public static bool UnzipFile(Stream? inputStream, string outputPath, string? password = null, UnzipCallback? unzipCallback = null)
     {
@@ -138,9 +153,15 @@ public static partial class ZipWrapper
         if (!string.IsNullOrEmpty(password)) input.Password = password;
 
         var block = new byte[CopyBlockBytes];
+        var budget = new ExtractBudget(inputStream);
         while (input.GetNextEntry() is { } entry)
         {
             if (string.IsNullOrEmpty(entry.Name)) continue;
+            if (!budget.TakeEntry())
+            {
+                ConsoleLog.Error($"[ZipUtility.UnzipFile]: the archive holds more than {MaxEntries} entries; extraction stops.");
+                return Finish(unzipCallback, false);
+            }
             if (unzipCallback != null && !unzipCallback.OnPreUnzip(entry)) continue;
             try
             {
@@ -151,10 +172,19 @@ public static partial class ZipWrapper
                     continue;
                 }
 
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 using (var file = new FileStream(target, FileMode.Create, FileAccess.Write))
                 {
                     int read;
-                    while ((read = input.Read(block, 0, block.Length)) > 0) file.Write(block, 0, read);
+                    while ((read = input.Read(block, 0, block.Length)) > 0)
+                    {
+                        if (budget.Take(read) is { } refusal)
+                        {
+                            ConsoleLog.Error($"[ZipUtility.UnzipFile]: {refusal}; extraction stops at \"{entry.Name}\".");
+                            return Finish(unzipCallback, false);
+                        }
+                        file.Write(block, 0, read);
+                    }
                 }
 
                 unzipCallback?.OnPostUnzip(entry);
@@ -167,6 +197,28 @@ public static partial class ZipWrapper
         }
 
         return Finish(unzipCallback, true);
+    }
+
+    /// <summary>What one extraction has used of its caps.</summary>
+    sealed class ExtractBudget(Stream archive)
+    {
+        // A stream that cannot say its length is held to the total cap alone.
+        readonly long archiveBytes = archive.CanSeek ? archive.Length - archive.Position : 0;
+        int entries;
+        long written;
+
+        public bool TakeEntry() => ++entries <= MaxEntries;
+
+        /// <summary>Counts <paramref name="bytes"/> more; why they are refused, or null.</summary>
+        public string? Take(int bytes)
+        {
+            written += bytes;
+            if (written > MaxExtractedBytes)
+                return $"the archive unpacks to more than {MaxExtractedBytes} bytes";
+            if (archiveBytes > 0 && written > RatioFloorBytes && written > archiveBytes * MaxRatio)
+                return $"the archive of {archiveBytes} bytes unpacks to more than {MaxRatio} times its size";
+            return null;
+        }
     }
 
     /// <summary>The path of an entry under <paramref name="root"/>; an entry that would leave it is refused.</summary>

@@ -9,7 +9,6 @@ public sealed partial class DataParser
     /// <summary>Decompressed bodies larger than this are refused: a few bytes of a hostile peer must not fill the memory.</summary>
     public const int MaxDecompressedBytes = 64 * 1024 * 1024;
 
-    const int CopyChunk = 16 * 1024;
     const int GzipEncoding = 1;
     const int BrotliEncoding = 2;
     const int DeflateEncoding = 4;
@@ -39,11 +38,12 @@ public sealed partial class DataParser
         return result;
     }
 
-    public static byte[] GzipDecompress(byte[] bytes) => ReadBounded(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress));
+    // Each refuses a body cut short as well as a corrupt one: a shorter body taken silently would parse as something else.
+    public static byte[] GzipDecompress(byte[] bytes) => WholeBody.Gzip(bytes, MaxDecompressedBytes);
 
-    public static byte[] BrotliDecompress(byte[] bytes) => ReadBounded(new BrotliStream(new MemoryStream(bytes), CompressionMode.Decompress));
+    public static byte[] BrotliDecompress(byte[] bytes) => WholeBody.Brotli(bytes, MaxDecompressedBytes);
 
-    public static byte[] DeflateDecompress(byte[] bytes) => ReadBounded(new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress));
+    public static byte[] DeflateDecompress(byte[] bytes) => WholeBody.Deflate(bytes, MaxDecompressedBytes);
 
     public static byte[] SnappyDecompress(byte[] bytes)
     {
@@ -66,30 +66,6 @@ public sealed partial class DataParser
     public static byte[] DeflateCompress(byte[] bytes) => WriteAll(output => new DeflateStream(output, CompressionMode.Compress), bytes);
 
     public static byte[] SnappyCompress(byte[] bytes) => Snappy.CompressToArray(bytes);
-
-    static byte[] ReadBounded(Stream decoder)
-    {
-        using (decoder)
-        {
-            using var output = new MemoryStream();
-            var chunk = new byte[CopyChunk];
-            try
-            {
-                int read;
-                while ((read = decoder.Read(chunk, 0, chunk.Length)) > 0)
-                {
-                    if (output.Length + read > MaxDecompressedBytes) throw TooLarge();
-                    output.Write(chunk, 0, read);
-                }
-            }
-            catch (Exception e) when (e is not InvalidDataException)
-            {
-                // Each decoder has its own way of failing on bad data; callers catch one kind.
-                throw Corrupt(e);
-            }
-            return output.ToArray();
-        }
-    }
 
     static byte[] WriteAll(Func<Stream, Stream> encoder, byte[] bytes)
     {

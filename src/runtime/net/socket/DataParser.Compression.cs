@@ -38,37 +38,13 @@ public sealed partial class DataParser
         return decoded;
     }
 
-    public static byte[] GzipDecompress(byte[] bytes) => Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress));
+    public static byte[] GzipDecompress(byte[] bytes) => WholeBody.Gzip(bytes, MaxDecodedBodyBytes);
 
     /// <summary>Decodes a whole Brotli stream; input that ends before the stream does is refused, not taken as a shorter body.</summary>
-    public static byte[] BrotliDecompress(byte[] bytes)
-    {
-        using var decoder = new BrotliDecoder();
-        var output = new byte[Math.Min(MaxDecodedBodyBytes, Math.Max(1024, bytes.Length * 4))];
-        var source = bytes.AsSpan();
-        var written = 0;
-        while (true)
-        {
-            var status = decoder.Decompress(source, output.AsSpan(written), out var consumed, out var produced);
-            source = source[consumed..];
-            written += produced;
-            switch (status)
-            {
-                case System.Buffers.OperationStatus.Done:
-                    return output.AsSpan(0, written).ToArray();
-                case System.Buffers.OperationStatus.DestinationTooSmall:
-                    if (output.Length >= MaxDecodedBodyBytes) throw TooLarge(output.Length + 1L);
-                    Array.Resize(ref output, (int)Math.Min(MaxDecodedBodyBytes, output.Length * 2L));
-                    break;
-                case System.Buffers.OperationStatus.NeedMoreData:
-                    throw new InvalidDataException("the Brotli body ends before its stream does");
-                default:
-                    throw new InvalidDataException("the Brotli body is corrupt");
-            }
-        }
-    }
+    public static byte[] BrotliDecompress(byte[] bytes) => WholeBody.Brotli(bytes, MaxDecodedBodyBytes);
 
-    public static byte[] DeflateDecompress(byte[] bytes) => Inflate(new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress));
+    /// <summary>Decodes a raw deflate stream to its last block; one cut short is refused, not taken as a shorter body.</summary>
+    public static byte[] DeflateDecompress(byte[] bytes) => WholeBody.Deflate(bytes, MaxDecodedBodyBytes);
 
     public static byte[] SnappyDecompress(byte[] bytes)
     {
@@ -99,29 +75,6 @@ public sealed partial class DataParser
     public static byte[] DeflateCompress(byte[] bytes) => Deflate(bytes, s => new DeflateStream(s, CompressionLevel.Optimal));
 
     public static byte[] SnappyCompress(byte[] bytes) => Snappy.CompressToArray(bytes);
-
-    static byte[] Inflate(Stream decoder)
-    {
-        using (decoder)
-        {
-            var output = new MemoryStream();
-            var buffer = new byte[16 * 1024];
-            try
-            {
-                int read;
-                while ((read = decoder.Read(buffer, 0, buffer.Length)) > 0)
-                {
-                    if (output.Length + read > MaxDecodedBodyBytes) throw TooLarge(output.Length + read);
-                    output.Write(buffer, 0, read);
-                }
-            }
-            catch (Exception e) when (e is not InvalidDataException)
-            {
-                throw new InvalidDataException("the compressed body is corrupt: " + e.Message, e);
-            }
-            return output.ToArray();
-        }
-    }
 
     static byte[] Deflate(byte[] bytes, Func<Stream, Stream> encoder)
     {
