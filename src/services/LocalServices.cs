@@ -5,6 +5,7 @@ using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
 using Glimvex.Services.Storage;
+using Glimvex.Services.Store;
 using Glimvex.Services.Voice;
 using Microsoft.Extensions.Logging;
 
@@ -20,6 +21,7 @@ public sealed class LocalServices : IAsyncDisposable
     SocketServer? gameCenterServer;
     SocketServer? matchServer;
     HttpApiServer? http;
+    AvatarStore? avatarStore;
     RemoteLogServer? remoteLog;
     EditorLinkServer? editorLink;
     StorageServer? storage;
@@ -28,6 +30,9 @@ public sealed class LocalServices : IAsyncDisposable
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
+
+    /// <summary>The avatar store's data: coins, owned props and saved avatars.</summary>
+    public AvatarStore? AvatarStore => avatarStore;
 
     /// <summary>The object storage, for content the services publish themselves.</summary>
     public StorageServer? Storage => storage;
@@ -90,6 +95,8 @@ public sealed class LocalServices : IAsyncDisposable
         if (voice is not null)
             await voice.DisposeAsync().ConfigureAwait(false);
         voice = null;
+        avatarStore?.Dispose();
+        avatarStore = null;
         http = null;
         storage = null;
         bundles = null;
@@ -136,7 +143,8 @@ public sealed class LocalServices : IAsyncDisposable
         storage = new StorageServer(options.Storage, options.Logging.CreateLogger("Glimvex.Services.Storage"));
         if (httpSettings.StorageConfig is null) httpSettings = httpSettings with { StorageConfig = storage.DescribeBucket };
 
-        http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"));
+        avatarStore = options.AvatarStoreFile is { } storeFile ? AvatarStore.Open(storeFile) : AvatarStore.InMemory();
+        http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"), store: avatarStore);
         Analytics = new AnalyticsStore();
         var analyticsLog = options.Logging.CreateLogger("Glimvex.Services.Analytics");
         var analytics = Analytics;
