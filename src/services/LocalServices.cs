@@ -161,6 +161,7 @@ public sealed class LocalServices : IAsyncDisposable
             Task.Run(() => httpServer.StartAsync(address, cancel), cancel)).ConfigureAwait(false);
         // The sample decorations take a while to draw and are asked for only once a game is under way.
         if (options.Storage.DecorationsFolder is null) storage.PublishInBackground(SampleDecorations.Publish);
+        if (options.Bundles is { } baked) storage.PublishInBackground(s => PublishBakedDecorations(s, baked.ContentFolder));
 
         if (options.DevLinkToken.Length > 0)
         {
@@ -184,6 +185,20 @@ public sealed class LocalServices : IAsyncDisposable
             bundles?.BaseAddress)
         { Storage = storage.BaseAddress, VoiceRelay = voice.EndPoint };
         return Endpoints;
+    }
+
+    // The bake writes the animated head decorations beside the bundles; the storage serves them under the same names.
+    const string BakedDecorations = "decor";
+
+    static void PublishBakedDecorations(StorageServer storage, string contentFolder)
+    {
+        var root = Path.Combine(contentFolder, BakedDecorations);
+        if (!Directory.Exists(root)) return;
+        foreach (var file in Directory.EnumerateFiles(root, "*.svga", SearchOption.AllDirectories))
+        {
+            var key = BakedDecorations + "/" + Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
+            storage.Publish(key, File.ReadAllBytes(file));
+        }
     }
 
     static Func<long, GameServerAddress> PlaceOn(SocketServer server)
