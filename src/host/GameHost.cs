@@ -85,6 +85,10 @@ public static class GameHost
             using var services = starting?.GetAwaiter().GetResult();
             using var published = services is null ? null : Services.RunningServices.Publish(Application.PersistentDataPath, services.Endpoints);
             joined?.HandToClient();
+            // The balance the host reports is the avatar store's, which a purchase in either window changes.
+            using var joinedStore = joined is null ? null : Glimvex.Services.Store.AvatarStore.Open(joined.StoreFile);
+            var coinStore = services?.Store ?? joinedStore!;
+            profile.CoinBank = uid => coinStore.Coins(uid);
             // The first window's services deal its --role; a joining window asks for its own in the waiting room.
             using var askedRole = joined is null ? null : Services.AskedRole.For(options.Role);
             profile.ServerInfos = ServerList.From(services?.Endpoints ?? joined!.Endpoints);

@@ -46,6 +46,13 @@ public static class HostCommandLine
         DefaultValueFactory = _ => "tcp",
         CustomParser = ParseTransport,
     };
+    static readonly Option<string> game = new("--game")
+    {
+        Description = "Where the app begins: glimvex (the match on the liner) or studio (the wardrobe, to dress your passenger).",
+        HelpName = "glimvex|studio",
+        DefaultValueFactory = _ => HostOptions.MatchGame,
+        CustomParser = ParseGame,
+    };
     static readonly Option<string?> data = new("--data")
     {
         Description = "The folder for settings, keys, caches and logs (default: the user's data folder).",
@@ -71,7 +78,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Glimvex: a social-deduction party game for ten on a cruise ship. Esc goes back; closing the window leaves the game.")
         {
-            mode, role, lang, seed, transport, data, join, developer, bundleRate, bundleOutage,
+            mode, role, lang, seed, transport, game, data, join, developer, bundleRate, bundleOutage,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -152,6 +159,14 @@ public static class HostCommandLine
         return "tcp";
     }
 
+    static string ParseGame(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value.ToLowerInvariant() : HostOptions.MatchGame;
+        if (text is HostOptions.MatchGame or HostOptions.StudioGame) return text;
+        result.AddError($"--game is {HostOptions.MatchGame} or {HostOptions.StudioGame}, not '{text}'");
+        return HostOptions.MatchGame;
+    }
+
     static string? ParseFolder(ArgumentResult result)
     {
         var text = Token(result);
@@ -209,6 +224,7 @@ public static class HostCommandLine
         Lang = result.GetValue(lang),
         Seed = result.GetValue(seed),
         Transport = result.GetValue(transport) ?? "tcp",
+        Game = result.GetValue(game) ?? HostOptions.MatchGame,
         DataFolder = result.GetValue(data),
         Join = result.GetValue(join),
         Developer = result.GetValue(developer),

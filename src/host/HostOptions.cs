@@ -19,6 +19,12 @@ public sealed record HostOptions
 
     public string Transport { get; init; } = "tcp";
 
+    public const string MatchGame = "glimvex";
+    public const string StudioGame = "studio";
+
+    /// <summary>The hosted game the app opens: <see cref="MatchGame"/> or <see cref="StudioGame"/>.</summary>
+    public string Game { get; init; } = MatchGame;
+
     public string? DataFolder { get; init; }
 
     /// <summary>Play as a further player on services that are already running instead of starting them.</summary>

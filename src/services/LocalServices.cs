@@ -5,6 +5,7 @@ using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
 using Glimvex.Services.Sockets;
 using Glimvex.Services.Storage;
+using Glimvex.Services.Store;
 using Glimvex.Services.Voice;
 using Microsoft.Extensions.Logging;
 
@@ -20,6 +21,7 @@ public sealed class LocalServices : IAsyncDisposable
     SocketServer? gameCenterServer;
     SocketServer? matchServer;
     HttpApiServer? http;
+    AvatarStore? avatarStore;
     RemoteLogServer? remoteLog;
     EditorLinkServer? editorLink;
     StorageServer? storage;
@@ -28,6 +30,9 @@ public sealed class LocalServices : IAsyncDisposable
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
+
+    /// <summary>The avatar store's data: coins, owned props and saved avatars.</summary>
+    public AvatarStore? AvatarStore => avatarStore;
 
     /// <summary>The object storage, for content the services publish themselves.</summary>
     public StorageServer? Storage => storage;
@@ -90,6 +95,8 @@ public sealed class LocalServices : IAsyncDisposable
         if (voice is not null)
             await voice.DisposeAsync().ConfigureAwait(false);
         voice = null;
+        avatarStore?.Dispose();
+        avatarStore = null;
         http = null;
         storage = null;
         bundles = null;
@@ -136,7 +143,8 @@ public sealed class LocalServices : IAsyncDisposable
         storage = new StorageServer(options.Storage, options.Logging.CreateLogger("Glimvex.Services.Storage"));
         if (httpSettings.StorageConfig is null) httpSettings = httpSettings with { StorageConfig = storage.DescribeBucket };
 
-        http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"));
+        avatarStore = options.AvatarStoreFile is { } storeFile ? AvatarStore.Open(storeFile) : AvatarStore.InMemory();
+        http = new HttpApiServer(httpSettings, options.Logging.CreateLogger("Glimvex.Services.Http"), store: avatarStore);
         Analytics = new AnalyticsStore();
         var analyticsLog = options.Logging.CreateLogger("Glimvex.Services.Analytics");
         var analytics = Analytics;
@@ -153,6 +161,7 @@ public sealed class LocalServices : IAsyncDisposable
             Task.Run(() => httpServer.StartAsync(address, cancel), cancel)).ConfigureAwait(false);
         // The sample decorations take a while to draw and are asked for only once a game is under way.
         if (options.Storage.DecorationsFolder is null) storage.PublishInBackground(SampleDecorations.Publish);
+        if (options.Bundles is { } baked) storage.PublishInBackground(s => PublishBakedDecorations(s, baked.ContentFolder));
 
         if (options.DevLinkToken.Length > 0)
         {
@@ -176,6 +185,20 @@ public sealed class LocalServices : IAsyncDisposable
             bundles?.BaseAddress)
         { Storage = storage.BaseAddress, VoiceRelay = voice.EndPoint };
         return Endpoints;
+    }
+
+    // The bake writes the animated head decorations beside the bundles; the storage serves them under the same names.
+    const string BakedDecorations = "decor";
+
+    static void PublishBakedDecorations(StorageServer storage, string contentFolder)
+    {
+        var root = Path.Combine(contentFolder, BakedDecorations);
+        if (!Directory.Exists(root)) return;
+        foreach (var file in Directory.EnumerateFiles(root, "*.svga", SearchOption.AllDirectories))
+        {
+            var key = BakedDecorations + "/" + Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
+            storage.Publish(key, File.ReadAllBytes(file));
+        }
     }
 
     static Func<long, GameServerAddress> PlaceOn(SocketServer server)

@@ -22,6 +22,9 @@ public sealed record LocalServicesOptions
     /// <summary>The baked content to serve as the content network; none runs no bundle server.</summary>
     public BundleServerOptions? Bundles { get; init; }
 
+    /// <summary>The avatar store's database file, shared by every window on these services; none keeps it in memory.</summary>
+    public string? AvatarStoreFile { get; init; }
+
     public GameCenterOptions GameCenter { get; init; } = new();
 
     /// <summary>Keys and limits of the object storage; the client's upload keys must be the same.</summary>

@@ -31,6 +31,33 @@ public sealed class HostAnswerTests : IDisposable
     }
 
     [Fact]
+    public void A_generated_avatar_picture_is_kept_in_the_data_folder_and_named_on_the_console()
+    {
+        var console = new StringWriter();
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, console);
+        var png = PictureFiles.EncodePng(new byte[2 * 2 * 4], 2, 2);
+
+        var reply = answers.Answer("onAvatarImageGenerated", BridgeJson.Write(new GameCallNativeImpl.AvatarImageData { image = Convert.ToBase64String(png), scene = 2 }));
+
+        Assert.Equal(NativeBridgeResponse.Code.Success, reply.Code);
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "pictures"), "*.png"));
+        Assert.Equal(png, File.ReadAllBytes(saved));
+        Assert.Contains(saved, console.ToString(), StringComparison.Ordinal);
+        Assert.Equal(NativeBridgeResponse.Code.Failed, answers.Answer("onAvatarImageGenerated", "{\"image\":\"not base64!\"}").Code);
+    }
+
+    [Fact]
+    public void The_coin_balance_is_the_banks_when_there_is_one()
+    {
+        var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());
+        f.Profile.CoinBank = _ => 150;
+
+        var reply = answers.Answer("getCurrentCoin", "{}");
+
+        Assert.Equal(150, BridgeJson.Read<GameCallNativeImpl.CurrentCoinData>(reply.Msg).coin);
+    }
+
+    [Fact]
     public void An_unknown_command_is_not_implemented_and_bad_request_data_fails()
     {
         var answers = new HostAnswers(f.Profile, f.Session.StartInfo, new StringWriter());

@@ -25,6 +25,17 @@ public sealed class BakeContext(string sourceRoot)
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>Writes a plain binary file beside the bundles, for servers that hand it out as it is.</summary>
+    public void WritePlain(string relative, byte[] bytes)
+    {
+        if (OutputRoot is null) return;
+        var path = Path.Combine(OutputRoot, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
+    }
+
     public string SourcePath(string relative) => Path.Combine(SourceRoot, relative);
 
     public string ReadText(string relative) => File.ReadAllText(SourcePath(relative));

@@ -162,6 +162,12 @@ public class Texture2D : Texture
     /// <summary>A JPEG of the pixels at <paramref name="quality"/> from 1 to 100; alpha is dropped.</summary>
     public byte[] EncodeToJPG(int quality = 75) => Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, quality);
 
+    /// <summary>A lossy WebP of the pixels at <paramref name="quality"/> from 1 to 100.</summary>
+    public byte[] EncodeToWebP(int quality = 75) => Encode(SkiaSharp.SKEncodedImageFormat.Webp, quality);
+
+    /// <summary>A copy of the pixels as they are held, rows from the bottom, that stays valid whatever the texture does next.</summary>
+    public byte[] GetRawTextureData() => (byte[])HeldPixels().Clone();
+
     byte[] Encode(SkiaSharp.SKEncodedImageFormat format, int quality)
     {
         if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable, so it cannot be encoded.");

@@ -13,6 +13,7 @@ public sealed class HostAnswers
 {
     const string DesktopFolder = "logs";
     const string AudioFolder = "audio";
+    const string PicturesFolder = "pictures";
 
     readonly Dictionary<string, Func<string, HostReply>> table;
     readonly HostProfile profile;
@@ -31,7 +32,7 @@ public sealed class HostAnswers
             ["getServerInfos"] = _ => HostReply.Ok(new ServerInfos { server_infos = profile.ServerInfos }),
             ["getCurrentUID"] = _ => HostReply.Ok(new GetCurrentUIDRsp { uid = profile.Uid, sid = profile.Sid }),
             ["getUserInfo"] = UserInfo,
-            ["getCurrentCoin"] = _ => HostReply.Ok(new CurrentCoinData { coin = profile.Coins }),
+            ["getCurrentCoin"] = _ => HostReply.Ok(new CurrentCoinData { coin = profile.CurrentCoins() }),
             ["isFriend"] = IsFriend,
             ["addFriend"] = AddFriend,
             ["showUserDialog"] = Say("showUserDialog", "a player's card is shown"),
@@ -73,7 +74,7 @@ public sealed class HostAnswers
             ["onDriveStateChanged"] = Quiet,
             ["showAvatarDriveTips"] = Quiet,
             ["dismissAvatarDriveTips"] = Quiet,
-            ["onAvatarImageGenerated"] = Quiet,
+            ["onAvatarImageGenerated"] = AvatarImageGenerated,
         };
     }
 
@@ -157,6 +158,43 @@ public sealed class HostAnswers
         if (line.message.Length > 0) Engine.Log.Info("game: " + line.message);
         return HostReply.Done();
     }
+
+    // The phone app would offer the picture for sharing; the desktop keeps it in the data folder and says where.
+    HostReply AvatarImageGenerated(string data)
+    {
+        var image = BridgeJson.Read<AvatarImageData>(data).image;
+        byte[] bytes;
+        try
+        {
+            bytes = Convert.FromBase64String(image);
+        }
+        catch (FormatException)
+        {
+            return HostReply.Failed("the avatar picture is not Base64 text");
+        }
+        if (bytes.Length == 0) return HostReply.Failed("the avatar picture is empty");
+
+        var folder = Path.Combine(Application.PersistentDataPath, PicturesFolder);
+        var path = Path.Combine(folder, $"avatar-{DateTime.Now:yyyyMMdd-HHmmss-fff}{PictureSuffix(bytes)}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Print("avatar picture", $"could not be kept: {e.Message}");
+        }
+        return Print("avatar picture", $"saved as {path}");
+    }
+
+    static string PictureSuffix(byte[] bytes) => bytes[0] switch
+    {
+        0x89 => ".png",
+        0xFF => ".jpg",
+        (byte)'R' => ".webp",
+        _ => ".bin",
+    };
 
     HostReply SceneLoadFailed(string data)
     {

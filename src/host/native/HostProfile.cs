@@ -28,6 +28,24 @@ public sealed class HostProfile
 
     public int Coins { get; set; } = StartingCoins;
 
+    /// <summary>Where the coin balance is kept, by user; without it the balance is <see cref="Coins"/>.</summary>
+    public Func<int, long>? CoinBank { get; set; }
+
+    /// <summary>The balance the host reports: the kept one when there is a bank, else <see cref="Coins"/>.</summary>
+    public int CurrentCoins()
+    {
+        if (CoinBank is null) return Coins;
+        try
+        {
+            return (int)Math.Clamp(CoinBank(Uid), 0, int.MaxValue);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Log.Warning($"The coin balance could not be read ({e.Message}); the last known one is reported.");
+            return Coins;
+        }
+    }
+
     /// <summary>The server list the game asks for, as JSON text; empty until the services are known.</summary>
     public string ServerInfos { get; set; } = "";
 

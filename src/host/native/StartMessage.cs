@@ -6,12 +6,15 @@ namespace Glimvex.Host.Native;
 
 /// <summary>
 /// Builds the host's launch record from the command line, as the international edition of the phone app would
-/// send it: the match game (type 46, the registry's scene type 1) in the chosen mode and language.
+/// send it: the match game (type 46, the registry's scene type 1) in the chosen mode and language, or the wardrobe
+/// (type 47, scene type 2).
 /// </summary>
 public static class StartMessage
 {
     public const int MatchGameType = 46;
     public const int MatchSceneType = 1;
+    public const int StudioGameType = 47;
+    public const int StudioSceneType = 2;
     public const string AppIdentifier = "com.quillan.glimvex.desktop";
     public const string DefaultLanguage = "en";
     const string Source = "desktop";
@@ -30,13 +33,21 @@ public static class StartMessage
         public string transport = "";
     }
 
-    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => new()
-    {
-        host_info = Host(options),
-        enter_game_info = new EnterGameInfo { game_type = MatchGameType, native_game_type = MatchGameType, source = Source },
-        scene_info = new GameCallNativeImpl.SceneData { scene = MatchSceneType, data = BridgeJson.Write(Match(options)) },
-        user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
-    };
+    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.StudioGame
+        ? new()
+        {
+            host_info = Host(options),
+            enter_game_info = new EnterGameInfo { game_type = StudioGameType, native_game_type = StudioGameType, source = Source },
+            scene_info = new GameCallNativeImpl.SceneData { scene = StudioSceneType, data = "" },
+            user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
+        }
+        : new()
+        {
+            host_info = Host(options),
+            enter_game_info = new EnterGameInfo { game_type = MatchGameType, native_game_type = MatchGameType, source = Source },
+            scene_info = new GameCallNativeImpl.SceneData { scene = MatchSceneType, data = BridgeJson.Write(Match(options)) },
+            user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
+        };
 
     static HostInfo Host(HostOptions options) => new()
     {

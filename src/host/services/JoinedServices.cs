@@ -12,8 +12,9 @@ public sealed class JoinedServices : IDisposable
 {
     const string JoinedFolder = "joined";
 
-    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey, string ownDataFolder)
+    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey, string ownDataFolder, string storeFile)
     {
+        StoreFile = storeFile;
         VoiceRoomKey = voiceRoomKey;
         Endpoints = endpoints;
         Keys = keys;
@@ -29,6 +30,9 @@ public sealed class JoinedServices : IDisposable
 
     byte[] VoiceRoomKey { get; }
 
+    /// <summary>The running services' avatar store, which this window reads its coins from.</summary>
+    public string StoreFile { get; }
+
     /// <summary>Where this window keeps its settings and caches.</summary>
     public string OwnDataFolder { get; }
 
@@ -40,7 +44,7 @@ public sealed class JoinedServices : IDisposable
         // The running window wrote its keys to this same folder when it started its services.
         var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         var own = Path.Combine(dataFolder, JoinedFolder, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own);
+        return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own, LocalServiceRun.StoreFile(dataFolder));
     }
 
     /// <summary>Points the game's clients at the running services.</summary>

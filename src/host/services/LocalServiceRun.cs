@@ -29,6 +29,12 @@ public sealed class LocalServiceRun : IDisposable
 
     public LocalEndpoints Endpoints { get; private set; } = null!;
 
+    /// <summary>The avatar store of these services: every player's coins, props and saved avatars.</summary>
+    public Glimvex.Services.Store.AvatarStore Store => services.AvatarStore!;
+
+    /// <summary>The avatar store's file in the data folder of the window that runs the services.</summary>
+    public static string StoreFile(string dataFolder) => Path.Combine(dataFolder, Glimvex.Services.Store.AvatarStore.FileName);
+
     /// <summary>The match server of this run, or null when the content had no map for one.</summary>
     public MatchServer? MatchServer => matchServer;
 
@@ -55,7 +61,7 @@ public sealed class LocalServiceRun : IDisposable
         var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
         run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services);
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer } });
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer } });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");

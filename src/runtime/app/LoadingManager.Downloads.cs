@@ -47,8 +47,16 @@ public sealed partial class LoadingManager
     /// <summary>The alert's retry button.</summary>
     public void Retry()
     {
-        // The avatar store's own retry belongs to the avatar studio, which is not part of this build.
-        if (alertType == LoadingAlertType.Default && retryAction != null) retryAction();
+        if (alertType == LoadingAlertType.AvatarStore)
+        {
+            // The studio starts again from the host's user, its data and tables forgotten.
+            Avatar.PitchFaceData.Instance.Clear(true);
+            Avatar.PitchFaceData.Instance.initWithScene(HostAppPropSet, AvatarInitFailed);
+        }
+        else if (retryAction != null)
+        {
+            retryAction();
+        }
         if (alertPanel != null) alertPanel!.SetActive(false);
     }
 

@@ -11,6 +11,7 @@ namespace Glimvex.App;
 public sealed partial class LoadingManager
 {
     const string MatchGamePath = "Glimvex";
+    const string AvatarStoreGamePath = "AvatarStore";
     const string LanguageLastNameKey = "LanguageLastName";
     const int EndOfLoadingFrames = 3;
     const int HostAppPropSet = 1;
@@ -76,7 +77,11 @@ public sealed partial class LoadingManager
             Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(SceneUtil.LaunchSceneName, false));
             GameCallNativeImpl.SetStatusBarHidden(true);
         }
-        // The avatar store and the avatar show are not part of this build: their scene types start nothing here.
+        else if (sceneType == hall.GetSceneType(AvatarStoreGamePath))
+        {
+            Avatar.PitchFaceData.Instance.initWithScene(HostAppPropSet, AvatarInitFailed);
+        }
+        // The avatar show is not part of this build: its scene type starts nothing here.
         UploadLoadingDetail("加载资源", needDownloadSize);
     }
 

@@ -20,7 +20,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
     public const string ColorConfigPath = "Avatar/Config/pitchcolor.json";
     const string Tag = "Avatar";
 
-    public delegate void configLoaded(Dictionary<int, TotalConfigSimpleItem> items);
+    public delegate void configLoaded(Dictionary<int, TotalConfigSimpleItem>? items);
 
     public Dictionary<int, TotalConfigSimpleItem> TotalConfigSimpleItems = [];
     public Dictionary<Sex, Dictionary<AvatarType, List<int>>> mFeatureSex = [];
@@ -85,7 +85,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
         }
     }
 
-    /// <summary>Reloads every table, then hands the rows to <paramref name="loadedCallback"/>.</summary>
+    /// <summary>Reloads every table, then hands the rows to <paramref name="loadedCallback"/>, or null when the prop table is missing or unreadable.</summary>
     public void requestAllProp(int type, configLoaded? loadedCallback)
     {
         Clear();
@@ -97,8 +97,8 @@ public sealed partial class AvatarData : Singleton<AvatarData>
         {
             Logger.LogError(Tag, "requestAllProp txt Configs is null, abs: {0}", AssetBundleManager.Instance.DumpAb());
             Logger.LogNative("requestAllProp txt Configs is null");
-            // Loading goes on with empty tables rather than waiting for a call back that would never come.
-            loadedCallback?.Invoke(TotalConfigSimpleItems);
+            // The caller is told there are no tables, rather than left waiting for a call back that never comes.
+            loadedCallback?.Invoke(null);
             return;
         }
 
@@ -106,7 +106,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
         if (rows == null)
         {
             Logger.LogError(Tag, "requestAllProp json Configs is null, abs: {0}", AssetBundleManager.Instance.DumpAb());
-            loadedCallback?.Invoke(TotalConfigSimpleItems);
+            loadedCallback?.Invoke(null);
             return;
         }
 

@@ -22,6 +22,7 @@ public class GameStartPanel : TTUIPage
     public const string ExitName = "btnExitGame";
     public const string InviteName = "btnInvite";
     public const string ShareName = "btnShare";
+    public const string WardrobeName = "btnWardrobe";
 
     /// <summary>The number under which the host knows this game.</summary>
     public const int HostGameType = 46;
@@ -37,6 +38,7 @@ public class GameStartPanel : TTUIPage
     public MyButton? btnExitGame;
     public MyButton? btnInvite;
     public MyButton? btnShare;
+    public MyButton? btnWardrobe;
     public RenderTexture? renderTexture;
     public float targetW;
     public float targetH;
@@ -62,6 +64,7 @@ public class GameStartPanel : TTUIPage
         btnExitGame = Find<MyButton>(ExitName);
         btnInvite = Find<MyButton>(InviteName);
         btnShare = Find<MyButton>(ShareName);
+        btnWardrobe = Find<MyButton>(WardrobeName);
         targetW = 1624;
         targetH = 750;
     }
@@ -110,6 +113,7 @@ public class GameStartPanel : TTUIPage
         MyButton.ListenClick(on, btnShare, OnShare);
         MyButton.ListenClick(on, btnExitGame, OnBtnExitGame);
         MyButton.ListenClick(on, btnCallNative, OnBtnCallNative);
+        MyButton.ListenClick(on, btnWardrobe, OnWardrobe);
     }
 
     public void ReleaseRenderTexture()
@@ -137,6 +141,8 @@ public class GameStartPanel : TTUIPage
     static void OnGameStartBtnClick() => EventManager.Invoke(GameEvent.OnShowHomeUI);
 
     static void OnShoppingClick() => ShowPage<ShopPanel>();
+
+    static void OnWardrobe() => WardrobeRoad.Enter(WardrobeRoad.Origin.Title);
 
     static void OnInvite()
     {

@@ -21,6 +21,7 @@ public class HomePanel : TTUIPage
     public const string BoatName = "boatBtn";
     public const string OptionName = "optionBtn";
     public const string BackName = "goBackBtn";
+    public const string WardrobeName = "wardrobeBtn";
     public const string SelectMapName = "selectMapPanel";
     public const string RoomItemName = "roomItem";
     public const string RoomListContentName = "roomListContent";
@@ -38,6 +39,7 @@ public class HomePanel : TTUIPage
     // The mini-game shortcut of test builds is not offered here: the button stays found and unwired.
     public MyButton? optionBtn;
     public MyButton? goBackBtn;
+    public MyButton? wardrobeBtn;
     public MyButton? inputRoomIdBtn;
     public Image? selectMapPanel;
     public SceneObject? roomItem;
@@ -63,6 +65,7 @@ public class HomePanel : TTUIPage
         boatBtn = Find<MyButton>(BoatName);
         optionBtn = Find<MyButton>(OptionName);
         goBackBtn = Find<MyButton>(BackName);
+        wardrobeBtn = Find<MyButton>(WardrobeName);
         selectMapPanel = Find<Image>(SelectMapName);
         roomItem = Find(RoomItemName);
         var content = Find(RoomListContentName);
@@ -98,8 +101,11 @@ public class HomePanel : TTUIPage
         MyButton.ListenClick(on, goBackBtn, OnClickBack);
         MyButton.ListenClick(on, singleGameBtn, OnSingleGameClick);
         MyButton.ListenClick(on, getRoomListBtn, OnGetRoomListClick);
+        MyButton.ListenClick(on, wardrobeBtn, OnWardrobeClick);
         EventManager.Listen(on, GameEvent.OnBackPressed, OnClickBack);
     }
+
+    static void OnWardrobeClick() => WardrobeRoad.Enter(WardrobeRoad.Origin.Lobby);
 
     public override void Active()
     {

@@ -14,6 +14,8 @@ public sealed partial class GameManager
     const string RemainRoleFeature = "glimvex_remain_role";
     static readonly string[] DirectRoleRevealRegions = ["A", "Q", "I"];
 
+    bool lobbyAfterHome;
+
     public void OnHomeSceneLoaded()
     {
         NetWorkDataManager.Instance.ResetSceneStatus();
@@ -21,6 +23,19 @@ public sealed partial class GameManager
         MyPlayerInfoCtrl.Instance.OnHomeLoaded();
         if (UICtrl.IsInit()) UICtrl.Instance.OnHomeLoaded();
         else EventManager.Invoke(UICtrl.ShowGameStartPanelEvent);
+        if (!lobbyAfterHome) return;
+        lobbyAfterHome = false;
+        EventManager.Invoke(GameEvent.OnShowHomeUI);
+    }
+
+    /// <summary>Back from the wardrobe, the player sees the title page or the lobby they left rather than a new match.</summary>
+    bool ReturnFromWardrobe()
+    {
+        var origin = Home.WardrobeRoad.TakeReturn();
+        if (origin == Home.WardrobeRoad.Origin.None) return false;
+        lobbyAfterHome = origin == Home.WardrobeRoad.Origin.Lobby;
+        SceneUtil.Instance.LoadScene(UI.Frontend.SettingsPanel.HomeScene, false);
+        return true;
     }
 
     public void OnHomeSceneUnloaded()

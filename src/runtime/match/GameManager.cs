@@ -204,6 +204,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (success)
         {
             NetworkManager.Instance.InitGameConnection();
+            if (ReturnFromWardrobe()) return;
             if (IsGameHome()) GameHomeEnterGameWithGameMode(gameModeInfo);
             else EnterGameWithGameMode(gameModeInfo);
             return;

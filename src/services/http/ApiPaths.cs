@@ -12,6 +12,19 @@ public static class ApiPaths
     public const string StorageConfig = "/const_api_v1/get_oss_config";
     public const string PresignedUrl = "/util_api/get_presigned_url";
 
+    public const string UserAvatar = "/prop_api/get_user_avatar";
+    public const string AllProps = "/prop_api/get_all_props_new";
+    public const string UserProps = "/prop_api/get_user_props_new";
+    public const string UserAvatars = "/prop_api/get_user_avatars";
+    public const string SaveAvatar = "/prop_api/save_user_avatar";
+    public const string Purchase = "/prop_api/purchase_new";
+    public const string DeleteAvatar = "/prop_api/delete_user_avatar";
+    public const string ExperienceProps = "/prop_api/recv_avatar_exp_props";
+    public const string UseSuit = "/prop_api/use_plindo_avatar_suit";
+
+    /// <summary>Where the pictures the avatar store keeps with saved avatars are read, by the avatar's hash.</summary>
+    public const string AvatarPictures = "/prop_api/avatar_picture";
+
     /// <summary>Where presigned uploads put their objects, and where they are read back.</summary>
     public const string Objects = "/objects";
 }

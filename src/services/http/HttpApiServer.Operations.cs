@@ -19,7 +19,7 @@ public sealed partial class HttpApiServer
         operations[ApiPaths.ResourceVersion] = OneResourceVersion;
         operations[ApiPaths.StorageConfig] = _ => settings.StorageConfig?.Invoke() ?? StorageConfig();
         operations[ApiPaths.PresignedUrl] = PresignedUrl;
-        MapAvatar();
+        MapStore();
     }
 
     JsonNode ResourceVersions(ApiRequest request)

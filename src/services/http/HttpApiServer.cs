@@ -3,6 +3,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Glimvex.Services.Store;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -29,15 +30,20 @@ public sealed partial class HttpApiServer : IAsyncDisposable
     readonly HttpApiSettings settings;
     readonly ILogger logger;
     readonly ObjectStore objects;
+    readonly AvatarStore store;
+    readonly bool ownsStore;
     readonly Dictionary<string, Func<ApiRequest, JsonNode?>> operations = new(StringComparer.Ordinal);
     readonly List<Action<IEndpointRouteBuilder>> extraRoutes = [];
     WebApplication? app;
 
-    public HttpApiServer(HttpApiSettings settings, ILogger logger, TimeProvider? clock = null)
+    /// <param name="store">The avatar store's data; without one the server keeps a store in memory for its lifetime.</param>
+    public HttpApiServer(HttpApiSettings settings, ILogger logger, TimeProvider? clock = null, AvatarStore? store = null)
     {
         CheckKeys(settings);
         this.settings = settings;
         this.logger = logger;
+        ownsStore = store is null;
+        this.store = store ?? AvatarStore.InMemory(clock: clock);
         objects = new ObjectStore(settings.UploadLifetime, clock ?? TimeProvider.System, settings.MaxStoredBytes);
         MapOperations();
     }
@@ -63,6 +69,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         app.MapPost("/{**path}", ServeOperationAsync);
         app.MapPut(ApiPaths.Objects + "/{**key}", PutObjectAsync);
         app.MapGet(ApiPaths.Objects + "/{**key}", GetObject);
+        app.MapGet(ApiPaths.AvatarPictures + "/{hash}", GetAvatarPicture);
         foreach (var map in extraRoutes) map(app);
         BaseAddress = await LoopbackWebApp.StartAsync(app, cancel).ConfigureAwait(false);
     }
@@ -71,6 +78,7 @@ public sealed partial class HttpApiServer : IAsyncDisposable
     {
         await LoopbackWebApp.StopAsync(app).ConfigureAwait(false);
         app = null;
+        if (ownsStore) store.Dispose();
     }
 
     async Task ServeOperationAsync(HttpContext context)

@@ -72,13 +72,13 @@ public sealed class AvatarDataTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_prop_table_still_calls_back_so_loading_goes_on()
+    public void A_missing_prop_table_calls_back_with_no_table_so_loading_goes_on_or_fails_aloud()
     {
         var called = false;
         AvatarData.Instance.requestAllProp(1, rows =>
         {
             called = true;
-            Assert.Empty(rows);
+            Assert.Null(rows);
         });
 
         Assert.True(called);

@@ -23,9 +23,10 @@ public sealed partial class FrontendRecipe
         var invite = WidgetKit.At(kit.Secondary(GameStartPanel.InviteName, "chat", "9602", 280), new Vector2(-400, -420));
         var share = WidgetKit.At(kit.Secondary(GameStartPanel.ShareName, "star", "9603", 280), new Vector2(-80, -420));
         var exit = WidgetKit.At(kit.Secondary(GameStartPanel.ExitName, "exit", "9604", 280), new Vector2(760, -420));
+        var wardrobe = WidgetKit.At(kit.Secondary(GameStartPanel.WardrobeName, "wardrobe", "9900", 280), new Vector2(400, -420));
         var callNative = kit.Secondary(GameStartPanel.CallNativeName, "gear", "9638", 200);
         callNative.SetActive(false);
-        return WidgetKit.Page("GameStartPanel", tapAnywhere, picture, video, title, tagline, start, shop, invite, share, exit, callNative);
+        return WidgetKit.Page("GameStartPanel", tapAnywhere, picture, video, title, tagline, start, shop, invite, share, exit, wardrobe, callNative);
     }
 
     /// <summary>
@@ -71,9 +72,10 @@ public sealed partial class FrontendRecipe
         var refresh = WidgetKit.At(kit.Secondary(HomePanel.RoomListName, "retry", "9612", 440), new Vector2(640, -320));
         var single = WidgetKit.At(kit.Secondary(HomePanel.SingleGameName, "ship", "9616", 440), new Vector2(640, -80));
         var back = WidgetKit.At(kit.Secondary(HomePanel.BackName, "back", "9614", 240), new Vector2(136, -72), new Vector2(0, 1));
+        var wardrobe = WidgetKit.At(kit.Secondary(HomePanel.WardrobeName, "wardrobe", "9900", 440), new Vector2(640, -440));
         var option = kit.Secondary(HomePanel.OptionName, "gear", "9639", 240);
         option.SetActive(false);
-        return WidgetKit.Page("HomePanel", backdrop, nameLabel, name, rooms, selectMap, single, create, refresh, back, imposter, option);
+        return WidgetKit.Page("HomePanel", backdrop, nameLabel, name, rooms, selectMap, single, create, refresh, wardrobe, back, imposter, option);
     }
 
     /// <summary>A text kept on one line, running on rather than breaking, for names.</summary>

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Glimvex.Engine;
 
-/// <summary>Turns picture files (PNG, JPEG, WebP, GIF's first frame) into RGBA rows bottom first, and back into PNG or JPEG.</summary>
+/// <summary>Turns picture files (PNG, JPEG, WebP, GIF's first frame) into RGBA rows bottom first, and back into PNG, JPEG or WebP.</summary>
 internal static class PictureCodec
 {
     public sealed record Picture(int Width, int Height, byte[] BottomUpRgba);
@@ -34,7 +34,8 @@ internal static class PictureCodec
         using var pixels = SKData.CreateCopy(top);
         using var image = SKImage.FromPixels(info, pixels, rowBytes);
         using var encoded = image.Encode(format, Math.Clamp(quality, 1, 100));
-        return encoded.ToArray();
+        // A format the native library was built without gives nothing rather than a file.
+        return encoded == null ? [] : encoded.ToArray();
     }
 
     static byte[] FlipRows(ReadOnlySpan<byte> source, int rowBytes, int rows)
