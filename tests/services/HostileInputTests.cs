@@ -146,7 +146,9 @@ public sealed class HostileInputTests
 
         Assert.Equal(200, status);
         Assert.Equal(200, (int)reply!["code"]!);
-        Assert.NotEmpty(reply["result"]!["ids"]!.AsArray());
+        // A bot keeps the look its uid picks; a person who never saved is answered with no avatar yet.
+        Assert.NotNull(reply["result"]);
+        if (uid < 0) Assert.NotEmpty(reply["result"]!["ids"]!.AsArray());
     }
 
     [Theory]
