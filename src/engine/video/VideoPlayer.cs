@@ -55,6 +55,14 @@ public sealed class VideoPlayer : Behaviour
 
     public void Pause() => IsPlaying = false;
 
+    /// <summary>Moves to <paramref name="seconds"/> and, once prepared, shows that frame at once, playing or not.</summary>
+    public void Seek(double seconds)
+    {
+        var clip = Clip;
+        Time = clip == null ? Math.Max(0, seconds) : Math.Clamp(seconds, 0, clip.Length);
+        if (clip != null && IsPrepared) Show(clip, FrameAt(clip, Time));
+    }
+
     public void Stop()
     {
         IsPlaying = false;
