@@ -45,8 +45,8 @@ public static class LoadingMovie
     {
         var turn = phase * MathF.Tau;
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            Set(rgba, x, y, y >= Horizon ? Sky(x, y) : Water(x, y, turn));
+            for (var x = 0; x < Width; x++)
+                Set(rgba, x, y, y >= Horizon ? Sky(x, y) : Water(x, y, turn));
 
         var bob = MathF.Sin(turn * 2) * BobPixels;
         // The ship crosses a third of the screen and back is too busy; it drifts a little and bobs, so the loop holds.

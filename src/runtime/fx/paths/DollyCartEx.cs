@@ -1,6 +1,6 @@
+using GameUtil;
 using Glimvex.App;
 using Glimvex.Engine;
-using GameUtil;
 
 namespace Glimvex.Fx;
 

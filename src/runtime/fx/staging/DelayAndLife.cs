@@ -1,5 +1,5 @@
-using Glimvex.Engine;
 using GameUtil;
+using Glimvex.Engine;
 using Timer = GameUtil.Timer;
 
 namespace Glimvex.Fx;
