@@ -12,7 +12,7 @@ internal static class Gallery
     const int SettleFrames = 45;
 
     /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
-    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks"];
+    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging"];
 
     /// <summary>Switches the texts to <paramref name="language"/> and has every shown text take them up.</summary>
     public static void UseLanguage(string language)
@@ -65,6 +65,7 @@ internal static class Gallery
         if (Wanted("tasks")) written += GalleryTasksB.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasksC.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasksD.Run(session, folder, languages);
+        if (Wanted("staging")) written += GalleryStaging.Run(session, folder);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

@@ -47,6 +47,7 @@ public sealed class LaunchRecipe : BundleRecipe
         context.Place(bundle, RegionInfos.ResourceName + ".asset", LaunchRegions.Table());
         context.Place(bundle, GameEntryConfigs.ResourceName + ".asset", EntryScenes());
         context.Place(bundle, CustomLoadingConfig.ResourceName + ".asset", new CustomLoadingConfig { Name = CustomLoadingConfig.ResourceName });
+        context.Place(bundle, LoadingMovie.ResourcePath, LoadingMovie.Bake());
         bundle.AddScene(SceneUtil.EntrySceneName, [EntryObject(), EntryCamera()]);
     }
 

@@ -19,6 +19,7 @@ public static class AssetCodecs
         Register(new SpriteCodec());
         Register(new AudioClipCodec());
         Register(new FontCodec());
+        Register(new VideoClipCodec());
     }
 
     public static void Register(IAssetCodec codec) => ByType[codec.AssetType] = codec;

@@ -113,6 +113,16 @@ public sealed class Material : EngineObject, ICloneableAsset
 
     public void SetTextureScaleOffset(string name, Vector4 scaleOffset) => Properties.SetTextureScaleOffset(Shader.PropertyToID(name), scaleOffset);
 
+    /// <summary>Moves a texture property's picture by <paramref name="offset"/> (in texture widths), keeping its scale.</summary>
+    public void SetTextureOffset(int id, Vector2 offset)
+    {
+        var scaleOffset = Properties.TryGetTextureScaleOffset(id, out var current) ? current : new Vector4(1, 1, 0, 0);
+        Properties.SetTextureScaleOffset(id, new Vector4(scaleOffset.X, scaleOffset.Y, offset.X, offset.Y));
+    }
+
+    public Vector2 GetTextureOffset(int id) =>
+        Properties.TryGetTextureScaleOffset(id, out var scaleOffset) ? new Vector2(scaleOffset.Z, scaleOffset.W) : Vector2.Zero;
+
     public void SetFloatArray(string name, float[] values) => Properties.SetFloatArray(Shader.PropertyToID(name), values);
 
     public void SetVectorArray(string name, Vector4[] values) => Properties.SetVectorArray(Shader.PropertyToID(name), values);

@@ -13,6 +13,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
     Vector4[]? tangents;
     Color32[]? colors;
     readonly Vector2[]?[] uvs = new Vector2[]?[4];
+    readonly Vector3[]?[] wideUvs = new Vector3[]?[4];
     BoneWeight[]? boneWeights;
     Matrix4x4[] bindPoses = [];
     readonly List<SubMesh> subMeshes = [new SubMesh([], MeshTopology.Triangles)];
@@ -137,6 +138,15 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         Touch();
     }
 
+    /// <summary>A channel of three floats a vertex, for data such as smoothed normals; kept beside the two-float one.</summary>
+    public Vector3[]? GetWideUVs(int channel) => wideUvs[channel];
+
+    public void SetUVs(int channel, Vector3[]? value)
+    {
+        wideUvs[channel] = value;
+        Touch();
+    }
+
     public SubMesh GetSubMesh(int index) => subMeshes[index];
 
     public int[] GetIndices(int subMesh) => subMeshes[subMesh].Indices;
@@ -241,6 +251,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
         tangents = null;
         colors = null;
         Array.Clear(uvs);
+        Array.Clear(wideUvs);
         boneWeights = null;
         bindPoses = [];
         subMeshes.Clear();
@@ -369,6 +380,7 @@ public sealed partial class Mesh : EngineObject, ICloneableAsset
             IndexFormat = IndexFormat,
         };
         for (var i = 0; i < uvs.Length; i++) copy.uvs[i] = (Vector2[]?)uvs[i]?.Clone();
+        for (var i = 0; i < wideUvs.Length; i++) copy.wideUvs[i] = (Vector3[]?)wideUvs[i]?.Clone();
         copy.subMeshes.Clear();
         foreach (var s in subMeshes) copy.subMeshes.Add(s with { Indices = (int[])s.Indices.Clone() });
         copy.blendShapes.AddRange(blendShapes);

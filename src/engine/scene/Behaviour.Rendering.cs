@@ -2,6 +2,31 @@ namespace Glimvex.Engine;
 
 public abstract partial class Behaviour
 {
+    /// <summary>
+    /// Whether a behaviour with an object draw hook was ever made; until then cameras skip looking for them, so
+    /// scenes without such behaviours pay nothing.
+    /// </summary>
+    internal static bool AnyObjectDrawHooks { get; private set; }
+
+    internal static void NoteObjectDrawHooks(Type type)
+    {
+        if (AnyObjectDrawHooks) return;
+        if (HookLists.Overrides(type, nameof(OnWillRenderObject)) || HookLists.Overrides(type, nameof(OnRenderObject))) AnyObjectDrawHooks = true;
+    }
+
+    /// <summary>
+    /// On a renderer's object: a camera (<see cref="Camera.Current"/>) is about to draw it. It may render another
+    /// camera from here, and what it sets on the object's materials is what that draw shows.
+    /// </summary>
+    protected internal virtual void OnWillRenderObject()
+    {
+    }
+
+    /// <summary>On a renderer's object: the camera that called <see cref="OnWillRenderObject"/> has drawn it.</summary>
+    protected internal virtual void OnRenderObject()
+    {
+    }
+
     /// <summary>On a camera's object: runs before the camera culls.</summary>
     protected internal virtual void OnPreCull()
     {

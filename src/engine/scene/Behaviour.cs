@@ -91,6 +91,7 @@ public abstract partial class Behaviour : Component
     {
         if (created) return;
         created = true;
+        NoteObjectDrawHooks(GetType());
         Invoke(HookKind.Create);
         if (!IsDestroyed) UpdateRunning();
     }

@@ -1,10 +1,16 @@
 namespace Glimvex.Engine;
 
 /// <summary>
-/// Plays a <see cref="VideoClip"/> into a texture that any material or UI image can show, on the engine's clock.
+/// Plays a <see cref="VideoClip"/> into a texture that any material or UI image can show, on the engine's clock:
+/// the frame shown is the one the played time falls in, decoded only when it changes.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
+    [NonSerialized] byte[] frameBuffer = [];
+    [NonSerialized] int shownFrame = -1;
+    [NonSerialized] VideoClip? preparedClip;
+    [NonSerialized] bool ownsTexture;
+
     /// <summary>The movie to play.</summary>
     public VideoClip? Clip { get; set; }
 
@@ -19,31 +25,119 @@ public sealed class VideoPlayer : Behaviour
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Whether the clip is open and its first frame (or the frame at <see cref="Time"/>) is in the texture.</summary>
+    public bool IsPrepared => preparedClip != null && ReferenceEquals(preparedClip, Clip);
+
     /// <summary>Seconds played from the clip's start.</summary>
     public double Time { get; set; }
 
-    /// <summary>Raised once when a clip that does not loop has shown its last frame.</summary>
+    /// <summary>The frame now in <see cref="TargetTexture"/>, or −1 before the first.</summary>
+    public int Frame => shownFrame;
+
+    /// <summary>Raised once when a clip that does not loop has shown its last frame, and at each loop of one that does.</summary>
     public event Action<VideoPlayer>? LoopPointReached;
 
     /// <summary>Raised once the first frame of the clip is in <see cref="TargetTexture"/>.</summary>
     public event Action<VideoPlayer>? Prepared;
 
+    /// <summary>Raised each time playback starts or resumes.</summary>
+    public event Action<VideoPlayer>? PlaybackStarted;
+
     public void Play()
     {
-        // TODO: open the clip, show its first frame, raise Prepared, then advance frames on the clock in OnUpdate.
-        IsPlaying = Clip is not null;
+        var clip = Clip;
+        if (clip == null || IsPlaying) return;
+        if (!IsPrepared) Prepare(clip);
+        if (Time >= clip.Length) Time = 0;
+        IsPlaying = true;
+        PlaybackStarted?.Invoke(this);
     }
 
     public void Pause() => IsPlaying = false;
+
+    /// <summary>Moves to <paramref name="seconds"/> and, once prepared, shows that frame at once, playing or not.</summary>
+    public void Seek(double seconds)
+    {
+        var clip = Clip;
+        Time = clip == null ? Math.Max(0, seconds) : Math.Clamp(seconds, 0, clip.Length);
+        if (clip != null && IsPrepared) Show(clip, FrameAt(clip, Time));
+    }
 
     public void Stop()
     {
         IsPlaying = false;
         Time = 0;
+        preparedClip = null;
+        shownFrame = -1;
     }
 
-    // TODO: remove once OnUpdate advances frames and raises these.
-    internal void RaiseEnded() => LoopPointReached?.Invoke(this);
+    protected override void OnStart()
+    {
+        if (PlayOnAwake) Play();
+    }
 
-    internal void RaisePrepared() => Prepared?.Invoke(this);
+    protected override void OnUpdate()
+    {
+        var clip = Clip;
+        if (!IsPlaying || clip == null) return;
+        if (!IsPrepared) Prepare(clip);
+        Time += Engine.Time.DeltaTime;
+        if (Time >= clip.Length)
+        {
+            if (IsLooping)
+            {
+                Time %= clip.Length;
+                LoopPointReached?.Invoke(this);
+            }
+            else
+            {
+                Time = clip.Length;
+                Show(clip, clip.FrameCount - 1);
+                IsPlaying = false;
+                LoopPointReached?.Invoke(this);
+                return;
+            }
+        }
+        Show(clip, FrameAt(clip, Time));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ownsTexture && TargetTexture != null) Destroy(TargetTexture);
+    }
+
+    static int FrameAt(VideoClip clip, double time) => Math.Clamp((int)(time * clip.FrameRate), 0, clip.FrameCount - 1);
+
+    void Prepare(VideoClip clip)
+    {
+        var target = TargetTexture;
+        if (target == null || target.Width != clip.Width || target.Height != clip.Height)
+        {
+            if (target == null || ownsTexture)
+            {
+                if (target != null) Destroy(target);
+                TargetTexture = new Texture2D(clip.Width, clip.Height, TextureFormat.RGBA32) { Name = clip.Name, WrapMode = TextureWrapMode.Clamp };
+                ownsTexture = true;
+            }
+            else
+            {
+                target.Reinitialize(clip.Width, clip.Height, TextureFormat.RGBA32);
+            }
+        }
+        if (frameBuffer.Length != clip.FrameBytes) frameBuffer = new byte[clip.FrameBytes];
+        preparedClip = clip;
+        shownFrame = -1;
+        Show(clip, FrameAt(clip, Time));
+        Prepared?.Invoke(this);
+    }
+
+    void Show(VideoClip clip, int frame)
+    {
+        var target = TargetTexture;
+        if (frame == shownFrame || target == null) return;
+        clip.DecodeFrame(frame, frameBuffer);
+        target.LoadRawTextureData(frameBuffer);
+        target.Apply(false);
+        shownFrame = frame;
+    }
 }

@@ -29,6 +29,7 @@ public sealed partial class Camera
             RunHooks(PreRenderHook);
             RaisePreRender(this);
             RenderPipeline.DrawCamera(this, context);
+            RenderPipeline.RunRendered(context);
             RaisePostRender(this);
         }
         finally

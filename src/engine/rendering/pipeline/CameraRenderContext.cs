@@ -8,6 +8,9 @@ internal sealed class CameraRenderContext
     public readonly List<DrawItem> Opaque = [];
     public readonly List<DrawItem> Transparent = [];
     public readonly List<Behaviour> ImageHooks = [];
+
+    /// <summary>Behaviours told that this camera will draw their object, to be told again once it has.</summary>
+    public readonly List<Behaviour> ObjectDrawHooks = [];
     public LightingState Lighting = LightingState.Create();
     public Matrix4x4[] InstanceScratch = new Matrix4x4[64];
     public TargetBinding Saved;
@@ -36,6 +39,7 @@ internal sealed class CameraRenderContext
         Opaque.Clear();
         Transparent.Clear();
         ImageHooks.Clear();
+        ObjectDrawHooks.Clear();
         Camera = null;
         FinalColor = FinalDepth = StageColor = StageDepth = null;
         InImageHooks = false;

@@ -33,6 +33,7 @@ internal static partial class RenderPipeline
             var mesh = r.RenderMesh;
             if (mesh == null) continue;
             r.LastDrawnFrame = frame;
+            if (Behaviour.AnyObjectDrawHooks) RunWillRender(context, r.SceneObject);
             AddRenderer(context, r, mesh, bounds);
         }
 
@@ -48,6 +49,49 @@ internal static partial class RenderPipeline
             item.Bounds = d.Bounds;
             Add(context, item);
         }
+    }
+
+    const string WillRenderHook = nameof(Behaviour.OnWillRenderObject);
+    const string RenderedHook = nameof(Behaviour.OnRenderObject);
+
+    /// <summary>Tells the behaviours of a renderer's object that this camera will draw it; they may render cameras of their own.</summary>
+    static void RunWillRender(CameraRenderContext context, SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            var type = b.GetType();
+            if (HookLists.Overrides(type, RenderedHook)) context.ObjectDrawHooks.Add(b);
+            if (!HookLists.Overrides(type, WillRenderHook)) continue;
+            try
+            {
+                b.OnWillRenderObject();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b);
+            }
+        }
+    }
+
+    /// <summary>Tells the behaviours whose objects the camera drew that it has drawn them.</summary>
+    internal static void RunRendered(CameraRenderContext context)
+    {
+        var hooks = context.ObjectDrawHooks;
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            if (hooks[i].IsDestroyed) continue;
+            try
+            {
+                hooks[i].OnRenderObject();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, hooks[i]);
+            }
+        }
+        hooks.Clear();
     }
 
     static void AddRenderer(CameraRenderContext context, Renderer r, Mesh mesh, in Bounds bounds)
@@ -123,7 +167,7 @@ internal static partial class RenderPipeline
         context.HiddenPasses.Begin(camera, context.Eye);
         DrawList(context, context.Opaque, context.HiddenPasses);
         RunStage(camera, CameraEvent.AfterOpaque);
-        if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox != null) DrawSky(RenderSettings.Skybox, view, projection);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && SkyOf(camera) is { } sky) DrawSky(sky, view, projection);
         RunStage(camera, CameraEvent.BeforeTransparent);
         DrawList(context, context.Transparent, context.HiddenPasses);
         context.HiddenPasses.End();
@@ -135,6 +179,14 @@ internal static partial class RenderPipeline
         if (intermediate != null) RunImageHooks(camera, context, intermediate);
         RunStage(camera, CameraEvent.AfterEverything);
         MarkWritten();
+    }
+
+    /// <summary>The camera's own sky when its object carries an enabled one with a material, else the scene's.</summary>
+    static Material? SkyOf(Camera camera)
+    {
+        var own = camera.SceneObject.GetComponent<Skybox>();
+        if (own != null && own.IsActiveAndEnabled && own.Material != null) return own.Material;
+        return RenderSettings.Skybox;
     }
 
     static void BindFinal(Camera camera, CameraRenderContext context)
