@@ -93,7 +93,7 @@ public static partial class PostProcessShaders
         """;
 
     public static readonly string NGaussianBlur = Effect("Hidden/PostProcessing/NGaussianBlur", GaussShared,
-        new Step("Gauss", "void main() { out_Color = Gauss9(v_Uv, _GaussBlurOffset.xy * 0.5); }"));
+        new Step("Gauss", "void main() { out_Color = Gauss9(v_Uv, _GaussBlurOffset.xy); }"));
 
     const string KawaseShared = """
         uniform vec4 _DualKawaseBlurOffset;
@@ -151,7 +151,7 @@ public static partial class PostProcessShaders
         """;
 
     public static readonly string BokehBlur = Effect("Hidden/PostProcessing/BokehBlur", BokehShared,
-        new Step("Bokeh", "void main() { out_Color = Bokeh(v_Uv, _Radius * 0.25, _Iteration); }"));
+        new Step("Bokeh", "void main() { out_Color = Bokeh(v_Uv, _Radius * 0.6, _Iteration); }"));
 
     const string RadialShared = """
         uniform int _RadialIteration;
@@ -204,9 +204,9 @@ public static partial class PostProcessShaders
         uniform float _FarBlurScale;
         uniform sampler2D _BlurTex;
         """,
-        new Step("Gauss", "void main() { out_Color = Gauss9(v_Uv, _GaussBlurOffset.xy * 0.5); }"),
+        new Step("Gauss", "void main() { out_Color = Gauss9(v_Uv, _GaussBlurOffset.xy); }"),
         new Step("Radial", "void main() { out_Color = Radial(v_Uv, 1.0); }"),
-        new Step("Bokeh", "void main() { out_Color = Bokeh(v_Uv, _Radius * 0.25, _Iteration); }"),
+        new Step("Bokeh", "void main() { out_Color = Bokeh(v_Uv, _Radius * 0.6, _Iteration); }"),
         new Step("Composite", """
             // Sharp at the focus distance, blurred in front of it and, scaled, behind it.
             void main()

@@ -29,7 +29,7 @@ public static partial class PostProcessShaders
                 float line = floor(v_Uv.{{axis}} * _LineNum_LineSpace_BlinSpeed.x);
                 float r = Hash(vec2(line, t));
                 float on = step(_LineNum_LineSpace_BlinSpeed.y, r);
-                float offset = (Hash(vec2(t, line)) - 0.5) * 0.2;
+                float offset = (Hash(vec2(t, line)) - 0.5) * 0.05;
                 out_Color = vec4(texture(SRC, v_Uv).rgb, on * offset + 0.5);
             }
             """),
@@ -42,7 +42,7 @@ public static partial class PostProcessShaders
                 shift.{{(axis == "y" ? "x" : "y")}} = offset;
                 vec4 c = texture(SRC, v_Uv + shift);
                 c.r = texture(SRC, v_Uv + shift * 1.5).r;
-                out_Color = vec4(mix(c.rgb, c.rgb * vec3(0.8, 1.1, 1.2), abs(offset) * 5.0), c.a);
+                out_Color = vec4(mix(c.rgb, c.rgb * vec3(0.8, 1.1, 1.2), abs(offset) * 16.0), c.a);
             }
             """));
 
