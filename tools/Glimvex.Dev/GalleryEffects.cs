@@ -28,7 +28,7 @@ internal static class GalleryEffects
         ("bokehblur", o => o.AddComponent<BokehBlur>()),
         ("radialblur", o => { var b = o.AddComponent<RadialBlur>(); b.blurStrength = 3; return b; }),
         ("radialrgbblur", o => { var b = o.AddComponent<RadialRGBBlur>(); b.blurRadius = 1; return b; }),
-        ("depthoffieldblur", o => { var b = o.AddComponent<DepthOfFieldBlur>(); b.focusDistance = o.Transform.Position.Y > 5 ? 9 : 1.4f; b.farBlurScale = 2; return b; }),
+        ("depthoffieldblur", o => { var b = o.AddComponent<DepthOfFieldBlur>(); b.focusDistance = o.Transform.Position.Y > 5 ? 9 : 1.05f; b.farBlurScale = 2; return b; }),
         ("fxaa", o => o.AddComponent<FXAA>()),
         ("enablecameradpeth", o => o.AddComponent<EnableCameraDpeth>()),
         ("brightnesssaturationandcontrast", o => { var b = o.AddComponent<BrightnessSaturationAndContrast>(); b.brightness = 1.1f; b.saturation = 1.6f; b.contrast = 1.3f; return b; }),
@@ -67,7 +67,7 @@ internal static class GalleryEffects
             b.scatteringTerm = 4;
             return b;
         }),
-        ("beadsrender", o => { var b = o.AddComponent<BeadsRender>(); b.beadColor = Palette("#3FB8C9"); return b; }),
+        ("beadsrender", o => { var b = o.AddComponent<BeadsRender>(); b.beadColor = Palette("#3FB8C9"); b.density = o.Transform.Position.Y > 5 ? 0.02f : 0.2f; return b; }),
     ];
 
     public static int Run(SampleSession session, string folder)

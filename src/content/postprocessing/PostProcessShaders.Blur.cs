@@ -18,12 +18,8 @@ public static partial class PostProcessShaders
             float w = clamp((l - _LuminanceThreshold + knee) / (2.0 * knee), 0.0, 1.0);
             return c * w * w;
         }
-        vec3 BrightAround(sampler2D tex, vec2 uv)
-        {
-            vec2 t = 1.0 / vec2(textureSize(tex, 0)) * 0.5;
-            return Bright(0.25 * (texture(tex, uv + vec2(-t.x, -t.y)).rgb + texture(tex, uv + vec2(t.x, -t.y)).rgb
-                + texture(tex, uv + vec2(-t.x, t.y)).rgb + texture(tex, uv + vec2(t.x, t.y)).rgb));
-        }
+        // Drawn into a half-size target, one bilinear tap at a texel's centre averages the 2 x 2 source texels under it.
+        vec3 BrightAround(sampler2D tex, vec2 uv) { return Bright(texture(tex, uv).rgb); }
         vec3 Gauss(sampler2D tex, vec2 uv, vec2 step)
         {
             vec3 c = texture(tex, uv).rgb * 0.227;
@@ -136,7 +132,7 @@ public static partial class PostProcessShaders
             float r = 1.0;
             vec4 sum = vec4(0.0);
             vec4 weight = vec4(0.0);
-            int n = clamp(iterations * 6, 1, 96);
+            int n = clamp(iterations * 4, 1, 64);
             for (int i = 0; i < n; i++)
             {
                 r += 1.0 / r;

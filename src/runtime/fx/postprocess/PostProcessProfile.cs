@@ -42,7 +42,8 @@ public class PostProcessProfile : Behaviour
     {
         get
         {
-            if (blitMaterial != null) return blitMaterial;
+            // A bundle unloaded since takes the shader with it; the material is then made again from the next load.
+            if (blitMaterial != null && blitMaterial.Shader != null) return blitMaterial;
             blitShader = ResourceManager.loadResource<Shader>(BlitShaderPath);
             if (blitShader == null || !blitShader.IsSupported) return null;
             blitMaterial = new Material(blitShader) { Name = "PostProcessBlit", DontUnloadUnusedAsset = true };
