@@ -109,7 +109,7 @@ internal static class GalleryEffects
     {
         var forward = camera.Transform.Forward;
         var right = camera.Transform.Right;
-        var distance = camera.Transform.Position.Y > 5 ? 9f : 0.9f;
+        var distance = camera.Transform.Position.Y > 5 ? 9f : 0.7f;
         var size = distance * 0.06f;
         var beads = new SceneObject[3];
         for (var i = 0; i < beads.Length; i++)
