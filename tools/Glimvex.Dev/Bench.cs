@@ -17,8 +17,8 @@ internal static class Bench
     const int MeasuredFrames = 300;
     const int NoDisplayStatus = 3;
 
-    /// <summary>The groups of figures that can be measured alone; "match" measures the blank frame beside it.</summary>
-    public static readonly string[] Groups = ["voice", "parts", "match", "launch"];
+    /// <summary>The groups of figures that can be measured alone; "match" measures the blank frame beside it, "fx" the camera effects over the match.</summary>
+    public static readonly string[] Groups = ["voice", "parts", "match", "fx", "launch"];
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what its frame drew, go to
@@ -38,7 +38,7 @@ internal static class Bench
             FrameBench.Run();
             AvatarBench.Run();
         }
-        if (only is null or "match") measured &= MatchBench.Run(shotsFolder);
+        if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match");
         if (only is null or "launch") measured &= LaunchBench.Run();
         return measured ? 0 : 1;
     }

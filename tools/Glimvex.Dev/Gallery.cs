@@ -12,7 +12,7 @@ internal static class Gallery
     const int SettleFrames = 45;
 
     /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
-    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging"];
+    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx"];
 
     /// <summary>Switches the texts to <paramref name="language"/> and has every shown text take them up.</summary>
     public static void UseLanguage(string language)
@@ -52,6 +52,7 @@ internal static class Gallery
                     written += GalleryMapobj.Run(session, folder, scene);
                 }
         if (Wanted("chars")) written += GalleryChars.Run(session, folder);
+        if (Wanted("fx")) written += GalleryEffects.Run(session, folder);
         // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
         string[] languages = language != null ? [language] : GalleryPages.Languages;
         var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);

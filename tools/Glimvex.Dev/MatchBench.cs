@@ -31,7 +31,7 @@ internal static class MatchBench
     const double ReachSeconds = 120;
 
     /// <summary>Measures the match; false, with the reason printed, when it could not be played.</summary>
-    public static bool Run(string? shotsFolder)
+    public static bool Run(string? shotsFolder, bool match = true, bool effects = true)
     {
         if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
 
@@ -51,7 +51,8 @@ internal static class MatchBench
             }
             var driver = new PlayDriver(map, rules.Catalog, problems, TextWriter.Null, Seed);
             if (!ReachMap(session, driver)) return false;
-            Measure(session, driver, shotsFolder);
+            var frame = match ? Measure(session, driver, shotsFolder) : 0;
+            if (effects) FxBench.Run(() => DrawnFrame(session, driver, frame++));
             if (problems.Count > 0) Console.Error.WriteLine($"bench: the match logged {problems.Count} problems while measured");
             return true;
         }
@@ -80,7 +81,8 @@ internal static class MatchBench
         return false;
     }
 
-    static void Measure(PlaySession session, PlayDriver driver, string? shotsFolder)
+    /// <summary>Measures the match frame; returns the number of the next frame to play.</summary>
+    static int Measure(PlaySession session, PlayDriver driver, string? shotsFolder)
     {
         Console.Error.WriteLine($"bench: measuring the match from {Time.RealtimeAsDouble:F0} s of game time");
         var profile = session.World.Profile;
@@ -149,6 +151,7 @@ internal static class MatchBench
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
         Console.Error.WriteLine($"bench: types the main thread allocated, by samples of about 100 KB: {sampledTypes}");
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
+        return frame;
     }
 
     /// <summary>What each kind of draw costs, seen by leaving it out for a while: wall time, and processor time of the whole process and of the main thread.</summary>

@@ -28,7 +28,7 @@ public static class Graphics
 
     /// <summary>
     /// Copies <paramref name="source"/> into <paramref name="destination"/> through a material's pass, the source
-    /// bound as "_MainTex"; without a material, a plain copy. A null destination is the window, or inside an image
+    /// bound as "_MainTex"; without a material, a plain copy. A <paramref name="pass"/> of -1 draws every pass in order. A null destination is the window, or inside an image
     /// hook the camera's final target. The destination becomes <see cref="RenderTexture.Active"/>.
     /// </summary>
     public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = 0)

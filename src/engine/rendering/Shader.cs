@@ -20,6 +20,9 @@ public sealed class Shader : EngineObject
 
     public int PassCount => Passes.Count;
 
+    /// <summary>Whether the device can draw it: every backend here compiles our shader text, so any shader with a pass can.</summary>
+    public bool IsSupported => !IsDestroyed && PassCount > 0;
+
     /// <summary>The queue a material of this shader draws in unless it says otherwise.</summary>
     public int RenderQueue { get; init; } = (int)Engine.RenderQueue.Geometry;
 

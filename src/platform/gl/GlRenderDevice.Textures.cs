@@ -15,6 +15,9 @@ public sealed unsafe partial class GlRenderDevice
             case Texture2D t2:
                 t = Upload(t2);
                 break;
+            case Texture3D t3:
+                t = Upload(t3);
+                break;
             case RenderTexture rt:
                 t = EnsureRenderTexture(rt);
                 if (t.HasMips && rt.Descriptor.AutoGenerateMips && t.MipRevision != rt.ContentRevision)
@@ -66,6 +69,21 @@ public sealed unsafe partial class GlRenderDevice
         t.Revision = texture.Revision;
         t.Filter = (Engine.FilterMode)(-1);
         texture.ReleaseCpuCopy();
+        return t;
+    }
+
+    GlTexture Upload(Texture3D texture)
+    {
+        if (texture.DeviceResource is GlTexture existing && existing.Revision == texture.Revision) return existing;
+        var t = texture.DeviceResource as GlTexture ?? new GlTexture { Id = gl.GenTexture(), Target = TextureTarget.Texture3D };
+        texture.DeviceResource = t;
+        owned.Add(texture);
+        gl.BindTexture(TextureTarget.Texture3D, t.Id);
+        fixed (byte* p = texture.Pixels)
+            gl.TexImage3D(TextureTarget.Texture3D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, (uint)texture.Depth, 0,
+                PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        t.Revision = texture.Revision;
+        t.Filter = (Engine.FilterMode)(-1);
         return t;
     }
 

@@ -56,9 +56,6 @@ public sealed partial class Camera : Behaviour
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
 
-    /// <summary>Whether the camera keeps a depth texture for the effects that read it.</summary>
-    public DepthTextureMode DepthTextureMode { get; set; }
-
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
 
     /// <summary>The vertical field of view in degrees.</summary>

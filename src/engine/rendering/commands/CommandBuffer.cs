@@ -99,6 +99,25 @@ public sealed partial class CommandBuffer
             Block = CopyBlock(properties),
         });
 
+    /// <summary>
+    /// Draws <paramref name="vertexCount"/> vertices with no vertex data: the vertex stage builds each from
+    /// gl_VertexID (0, 1, 2, ...), as a full-screen triangle of three vertices does.
+    /// </summary>
+    public void DrawProcedural(Matrix4x4 matrix, Material material, int shaderPass, MeshTopology topology, int vertexCount, MaterialPropertyBlock? properties = null) =>
+        Add(new RenderCommand
+        {
+            Kind = RenderCommandKind.DrawProcedural,
+            Matrix0 = matrix,
+            Material = material,
+            I0 = (int)topology,
+            I1 = shaderPass,
+            I2 = vertexCount,
+            Block = CopyBlock(properties),
+        });
+
+    /// <summary>Gives a temporary taken by <see cref="GetTemporaryRT(int, int, int, int, FilterMode, RenderTextureFormat)"/> back to the pool before the buffer ends.</summary>
+    public void ReleaseTemporaryRT(int nameId) => Add(new RenderCommand { Kind = RenderCommandKind.ReleaseTemporary, I0 = nameId });
+
     /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> through <paramref name="material"/> (plain copy without one); the source is its "_MainTex".</summary>
     public void Blit(RenderTargetIdentifier source, RenderTargetIdentifier destination, Material? material = null, int pass = 0) =>
         Add(new RenderCommand { Kind = RenderCommandKind.Blit, Target0 = source, Target1 = destination, Material = material, I0 = pass });

@@ -13,6 +13,7 @@ internal enum RenderCommandKind
     DrawRenderer,
     DrawMeshInstanced,
     DrawMeshInstancedIndirect,
+    DrawProcedural,
     Blit,
     GetTemporary,
     ReleaseTemporary,

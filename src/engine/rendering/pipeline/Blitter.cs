@@ -54,14 +54,19 @@ internal static class Blitter
         block.SetVector(ScaleOffsetId, scaleOffset);
         copy ??= new Material(BuiltinShaders.Blit) { Name = "Blit" };
         var m = material ?? copy;
-        RenderPipeline.Submit(new DrawItem
+        // A pass below zero draws every pass of the material in order, each over what the one before drew.
+        var (first, last) = pass < 0 && material != null ? (0, m.PassCount - 1) : (Math.Clamp(pass, 0, Math.Max(0, m.PassCount - 1)), -1);
+        for (var p = first; p <= Math.Max(first, last); p++)
         {
-            Mesh = BuiltinMeshes.FullScreenTriangle,
-            Material = m,
-            Pass = Math.Clamp(pass, 0, Math.Max(0, m.PassCount - 1)),
-            Matrix = Matrix4x4.Identity,
-            Block = block,
-        });
+            RenderPipeline.Submit(new DrawItem
+            {
+                Mesh = BuiltinMeshes.FullScreenTriangle,
+                Material = m,
+                Pass = p,
+                Matrix = Matrix4x4.Identity,
+                Block = block,
+            });
+        }
         RenderPipeline.MarkWritten();
         RenderPipeline.SetMatrices(view, projection);
         if (sameCopy != null) RenderTexture.ReleaseTemporary(sameCopy);

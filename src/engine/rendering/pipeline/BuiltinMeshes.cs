@@ -28,6 +28,29 @@ public static class BuiltinMeshes
         }
     }
 
+    static readonly Dictionary<(MeshTopology, int), Mesh> procedural = [];
+
+    /// <summary>
+    /// A mesh of <paramref name="vertexCount"/> vertices at the origin indexed 0, 1, 2, ... in order, for draws whose
+    /// vertex stage makes each vertex from its index.
+    /// </summary>
+    public static Mesh Procedural(MeshTopology topology, int vertexCount)
+    {
+        if (procedural.TryGetValue((topology, vertexCount), out var mesh) && mesh != null) return mesh;
+        var indices = new int[vertexCount];
+        for (var i = 0; i < vertexCount; i++) indices[i] = i;
+        mesh = new Mesh
+        {
+            Name = "Procedural" + vertexCount,
+            Vertices = new Vector3[vertexCount],
+            Bounds = new Bounds(Vector3.Zero, new Vector3(1e6f)),
+            DontUnloadUnusedAsset = true,
+        };
+        mesh.SetIndices(indices, topology, 0);
+        procedural[(topology, vertexCount)] = mesh;
+        return mesh;
+    }
+
     /// <summary>A 1 × 1 quad in the xy plane, centred, facing −z (towards a camera at the origin looking along +z).</summary>
     public static Mesh Quad
     {

@@ -89,6 +89,18 @@ internal static class CommandExecutor
                 RenderPipeline.Submit(indirect);
                 RenderPipeline.MarkWritten();
                 break;
+            case RenderCommandKind.DrawProcedural:
+                if (c.Material == null || c.I2 <= 0) break;
+                RenderPipeline.Submit(new DrawItem
+                {
+                    Mesh = BuiltinMeshes.Procedural((MeshTopology)c.I0, c.I2),
+                    Material = c.Material,
+                    Pass = c.I1,
+                    Matrix = c.Matrix0,
+                    Block = c.Block,
+                });
+                RenderPipeline.MarkWritten();
+                break;
             case RenderCommandKind.Blit:
                 var source = ResolveSource(c.Target0, camera, temporaries);
                 ResolveTarget(c.Target1, camera, temporaries, out var color, out var depthTarget, out var window);

@@ -149,14 +149,18 @@ internal static partial class RenderPipeline
         context.FinalViewport = binding.Viewport;
 
         RenderTexture? intermediate = null;
-        if (context.ImageHooks.Count > 0)
+        RenderTexture? depthTexture = null;
+        var wantsDepth = camera.DepthTextureMode != DepthTextureMode.None;
+        if (context.ImageHooks.Count > 0 || wantsDepth)
         {
-            var desc = new RenderTextureDescriptor(Math.Max(1, camera.PixelWidth), Math.Max(1, camera.PixelHeight), RenderTextureFormat.Default, IntermediateDepthBits);
-            intermediate = RenderTexture.GetTemporary(desc);
-            BindTarget(intermediate, null, 0, CubemapFace.PositiveX, 0);
+            var (w, h) = (Math.Max(1, camera.PixelWidth), Math.Max(1, camera.PixelHeight));
+            // A camera whose depth is sampled afterwards draws into a depth texture of its own instead of the colour's buffer.
+            intermediate = RenderTexture.GetTemporary(new RenderTextureDescriptor(w, h, RenderTextureFormat.Default, wantsDepth ? 0 : IntermediateDepthBits));
+            if (wantsDepth) depthTexture = RenderTexture.GetTemporary(new RenderTextureDescriptor(w, h, RenderTextureFormat.Depth, IntermediateDepthBits));
+            BindTarget(intermediate, depthTexture, 0, CubemapFace.PositiveX, 0);
         }
         context.StageColor = intermediate ?? context.FinalColor;
-        context.StageDepth = intermediate != null ? null : context.FinalDepth;
+        context.StageDepth = intermediate != null ? depthTexture : context.FinalDepth;
 
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
@@ -172,6 +176,8 @@ internal static partial class RenderPipeline
         DrawList(context, context.Transparent, context.HiddenPasses);
         context.HiddenPasses.End();
         RunStage(camera, CameraEvent.AfterTransparent);
+        // The depth is handed out only once nothing draws into it any more, so no draw reads what it writes.
+        if (depthTexture != null) PublishDepth(camera, depthTexture);
         RunStage(camera, CameraEvent.BeforeImageEffects);
         camera.RunHooks(nameof(Behaviour.OnPostRender));
         MarkWritten();
@@ -179,6 +185,17 @@ internal static partial class RenderPipeline
         if (intermediate != null) RunImageHooks(camera, context, intermediate);
         RunStage(camera, CameraEvent.AfterEverything);
         MarkWritten();
+        if (depthTexture != null)
+        {
+            Shader.SetGlobalTexture(Camera.DepthTextureId, null);
+            RenderTexture.ReleaseTemporary(depthTexture);
+        }
+    }
+
+    static void PublishDepth(Camera camera, RenderTexture depthTexture)
+    {
+        Shader.SetGlobalTexture(Camera.DepthTextureId, depthTexture);
+        Shader.SetGlobalVector(Camera.DepthParamsId, new Vector4(camera.NearClipPlane, camera.FarClipPlane, 0, 0));
     }
 
     /// <summary>The camera's own sky when its object carries an enabled one with a material, else the scene's.</summary>
@@ -224,6 +241,8 @@ internal static partial class RenderPipeline
         var source = intermediate;
         context.InImageHooks = true;
         var hooks = context.ImageHooks;
+        // A camera drawn aside only for its depth, with no hook to pass the picture on, copies it out itself.
+        if (hooks.Count == 0) Blitter.Blit(source, context.FinalColor, context.FinalColor == null, null, 0, new Vector4(1, 1, 0, 0), camera);
         for (var i = 0; i < hooks.Count; i++)
         {
             var last = i == hooks.Count - 1;

@@ -3,7 +3,7 @@ namespace Glimvex.Engine;
 /// <summary>
 /// The shaders the engine ships, written in our shader text and registered by name: unlit, lit (flat or smooth,
 /// vertex colour, main texture; skinned and instanced draws pick their variant themselves), transparent, UI, text,
-/// particles, sky, blit and shadow casting.
+/// particles, sky, blit, edge smoothing and shadow casting.
 /// </summary>
 public static partial class BuiltinShaders
 {
@@ -66,6 +66,7 @@ public static partial class BuiltinShaders
         Shader.Register(PlanarShadow);
         Shader.Register(FogOfWarBlur);
         Shader.Register(FogOfWar);
+        Shader.Register(Fxaa);
     }
 
     static Shader Get(string name, string source)

@@ -1,0 +1,106 @@
+using Glimvex.Bundles;
+using Glimvex.Engine;
+
+namespace Glimvex.Fx.PostProcess;
+
+/// <summary>
+/// A full-screen effect of a camera's chain: it joins the scene's <see cref="PostProcessProfile"/> when enabled and
+/// leaves it when disabled, and renders either into a texture (the profile's form) or into a caller's command buffer.
+/// </summary>
+public abstract class PostEffectsBase : Behaviour
+{
+    /// <summary>The profile runs the effect only while this is set; registration follows the component's own enabled state.</summary>
+    public bool enable = true;
+
+    /// <summary>The effect samples the camera's depth texture, so the profile turns it on.</summary>
+    public bool needDepth;
+
+    /// <summary>The profile the effect registered with, kept after it leaves.</summary>
+    [NonSerialized] public PostProcessProfile? profile;
+
+    /// <summary>The profile's camera, for camera parameters; dropped by <see cref="Clear"/>.</summary>
+    [NonSerialized] public Camera? cam;
+
+    protected override void OnEnable() => Register();
+
+    protected override void OnDisable() => Clear();
+
+    protected override void OnDestroy() => Clear();
+
+    /// <summary>Joins the first profile of the loaded scenes, at the end of its list; with none, the effect stays out.</summary>
+    protected void Register()
+    {
+        profile = SceneObject.FindObjectOfType<PostProcessProfile>();
+        if (profile == null) return;
+        cam = profile.cam;
+        profile.effects ??= [];
+        profile.effects.Add(this);
+    }
+
+    /// <summary>Leaves the profile's list when the profile is still there; the camera goes in every case.</summary>
+    public virtual void Clear()
+    {
+        if (profile != null && profile.effects != null) profile.RemoveEffect(this);
+        cam = null;
+    }
+
+    /// <summary>Writes the effect of <paramref name="source"/> into <paramref name="destination"/>, same size and format; keeps neither.</summary>
+    public abstract void Render(RenderTexture source, RenderTexture destination);
+
+    /// <summary>Records the same work into <paramref name="commandBuffer"/>; <paramref name="width"/> and <paramref name="height"/> are the source's pixels.</summary>
+    public abstract void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height);
+
+    /// <summary>
+    /// The material to draw <paramref name="shader"/> with: the one given while it already uses that shader, a new one
+    /// otherwise, none when there is no shader or the device cannot draw it.
+    /// </summary>
+    protected static Material? CheckShaderAndCreateMaterial(Shader? shader, Material? material)
+    {
+        if (shader == null) return null;
+        if (shader.IsSupported && material != null && ReferenceEquals(material.Shader, shader)) return material;
+        if (!shader.IsSupported) return null;
+        // Effect materials are made at run time for the rest of the effect's life: never saved, never swept away.
+        return new Material(shader) { Name = shader.Name, DontUnloadUnusedAsset = true };
+    }
+
+    /// <summary>The shader at a resource path; the resource manager caches it.</summary>
+    protected static Shader? LoadShader(string path) => ResourceManager.loadResource<Shader>(path);
+
+    /// <summary>The common accessor: the shader is looked up on every access, the material made when it changes.</summary>
+    protected static Material? MaterialEveryTime(string path, ref Shader? shader, ref Material? material)
+    {
+        shader = LoadShader(path);
+        material = CheckShaderAndCreateMaterial(shader, material);
+        return material;
+    }
+
+    /// <summary>The accessor that looks the shader up only while it has none.</summary>
+    protected static Material? MaterialOnceShader(string path, ref Shader? shader, ref Material? material)
+    {
+        if (shader == null) shader = LoadShader(path);
+        material = CheckShaderAndCreateMaterial(shader, material);
+        return material;
+    }
+
+    /// <summary>A size shifted down by <paramref name="downSample"/> bits, never below one pixel.</summary>
+    protected static int Reduce(int size, int downSample) => Math.Max(1, size >> downSample);
+
+    /// <summary>A pooled texture of the given size in <paramref name="like"/>'s format, without depth.</summary>
+    protected static RenderTexture GetTemporary(RenderTexture like, int width, int height) =>
+        RenderTexture.GetTemporary(new RenderTextureDescriptor(Math.Max(1, width), Math.Max(1, height), like.Format, 0));
+
+    /// <summary>Records taking a pooled target of the given size under <paramref name="id"/>, without depth.</summary>
+    protected static void GetTemporary(CommandBuffer cmd, int id, int width, int height) =>
+        cmd.GetTemporaryRT(id, Math.Max(1, width), Math.Max(1, height), 0);
+
+    /// <summary>A plain copy into a texture.</summary>
+    protected static void Copy(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination);
+
+    /// <summary>A plain copy recorded through the profile's draw.</summary>
+    protected static void Copy(CommandBuffer cmd, RenderTargetIdentifier source, RenderTargetIdentifier destination) =>
+        PostProcessProfile.Draw(cmd, source, destination, null, 0, false);
+
+    /// <summary>A pass of <paramref name="material"/> recorded through the profile's draw, with no clear.</summary>
+    protected static void Draw(CommandBuffer cmd, RenderTargetIdentifier source, RenderTargetIdentifier destination, Material material, int pass) =>
+        PostProcessProfile.Draw(cmd, source, destination, material, pass, false);
+}

@@ -1,0 +1,141 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Fx.PostProcess;
+
+/// <summary>
+/// The glow of the chain: the bright parts go into a smaller texture, are blurred with a growing size and are added
+/// back tinted. Of the blooms of one layer in a profile only the last does the work; the others pass the picture on.
+/// </summary>
+public sealed class Bloom : PostEffectsBase
+{
+    public const string ShaderPath = "Common/Shaders/PostProcessing/Bloom.shader";
+
+    /// <summary>Groups blooms: only the last of each layer in a profile's list renders.</summary>
+    public enum Layer
+    {
+        Default = 0,
+        Dynamic = 1,
+        Static = 2,
+        Other = 3,
+    }
+
+    const int BrightPass = 0;
+    const int CompositePass = 3;
+    const int BlurPass = 4;
+    const int CommandBrightPass = 4;
+    const int CommandBlurHPass = 5;
+    const int CommandBlurVPass = 6;
+    const int CommandCompositePass = 7;
+
+    public static readonly int rt0_id = Shader.PropertyToID("BloomRT0");
+    public static readonly int rt1_id = Shader.PropertyToID("BloomRT1");
+    public static readonly RenderTargetIdentifier rt0 = new(rt0_id);
+    public static readonly RenderTargetIdentifier rt1 = new(rt1_id);
+
+    static readonly int LuminanceThresholdId = Shader.PropertyToID("_LuminanceThreshold");
+    static readonly int BloomStrengthId = Shader.PropertyToID("_BloomStrength");
+    static readonly int BlurLightStrengthId = Shader.PropertyToID("_BlurLightStrength");
+    static readonly int GlobalBloomThresholdId = Shader.PropertyToID("_Global_BloomThreshold");
+    static readonly int BlurSizeId = Shader.PropertyToID("_BlurSize");
+    static readonly int BloomId = Shader.PropertyToID("_Bloom");
+    static readonly int BloomColorId = Shader.PropertyToID("_BloomColor");
+
+    public Layer layer = Layer.Default;
+    public int iterations = 3;
+    public float blurSpread = 2;
+    public int downSample = 1;
+    public float luminanceThreshold = 1;
+    public float bloomStrength = 1;
+    public float blurBloomStrength = 1;
+    public Color bloomColor = new(1, 1, 1, 1);
+
+    Shader? bloomShader;
+    Material? bloomMaterial;
+
+    public Material? material
+    {
+        get
+        {
+            if (bloomShader == null) bloomShader = LoadShader(ShaderPath);
+            if (bloomShader == null) return null;
+            if (bloomMaterial == null) bloomMaterial = CheckShaderAndCreateMaterial(bloomShader, bloomMaterial);
+            return bloomMaterial;
+        }
+    }
+
+    /// <summary>Whether a bloom of the same layer stands after this one's first place in its profile's list, enabled or not.</summary>
+    bool SuppressedByLater()
+    {
+        var list = profile != null ? profile.effects : null;
+        if (list == null) return false;
+        var first = list.IndexOf(this);
+        if (first < 0) return false;
+        for (var i = first + 1; i < list.Count; i++)
+            if (list[i] is Bloom other && other != null && other.layer == layer) return true;
+        return false;
+    }
+
+    void SetStrengths(Material m)
+    {
+        m.SetFloat(LuminanceThresholdId, luminanceThreshold);
+        m.SetFloat(BloomStrengthId, bloomStrength);
+        m.SetFloat(BlurLightStrengthId, blurBloomStrength);
+        Shader.SetGlobalFloat(GlobalBloomThresholdId, luminanceThreshold);
+    }
+
+    public override void Render(RenderTexture source, RenderTexture destination)
+    {
+        var m = material;
+        if (m == null || SuppressedByLater())
+        {
+            Copy(source, destination);
+            return;
+        }
+        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
+        var a = GetTemporary(source, w, h);
+        var b = GetTemporary(source, w, h);
+        SetStrengths(m);
+        Graphics.Blit(source, a, m, BrightPass);
+        var glow = a;
+        for (var i = 0; i < iterations; i++)
+        {
+            m.SetFloat(BlurSizeId, 1 + blurSpread * i);
+            var (from, to) = i % 2 == 0 ? (a, b) : (b, a);
+            Graphics.Blit(from, to, m, BlurPass);
+            glow = to;
+        }
+        m.SetTexture(BloomId, glow);
+        m.SetColor(BloomColorId, bloomColor);
+        Graphics.Blit(source, destination, m, CompositePass);
+        // The glow texture goes back to the pool now; the material keeps no reference to it.
+        m.SetTexture(BloomId, null);
+        RenderTexture.ReleaseTemporary(a);
+        RenderTexture.ReleaseTemporary(b);
+    }
+
+    public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
+    {
+        var m = material;
+        if (m == null || SuppressedByLater())
+        {
+            Copy(commandBuffer, source, destination);
+            return;
+        }
+        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
+        GetTemporary(commandBuffer, rt0_id, w, h);
+        GetTemporary(commandBuffer, rt1_id, w, h);
+        SetStrengths(m);
+        Draw(commandBuffer, source, rt0, m, CommandBrightPass);
+        for (var i = 0; i < iterations; i++)
+        {
+            commandBuffer.SetGlobalFloat(BlurSizeId, 1 + blurSpread * i);
+            Draw(commandBuffer, rt0, rt1, m, CommandBlurHPass);
+            Draw(commandBuffer, rt1, rt0, m, CommandBlurVPass);
+        }
+        commandBuffer.SetGlobalTexture(BloomId, rt0);
+        commandBuffer.SetGlobalColor(BloomColorId, bloomColor);
+        Draw(commandBuffer, source, destination, m, CommandCompositePass);
+        commandBuffer.ReleaseTemporaryRT(rt0_id);
+        commandBuffer.ReleaseTemporaryRT(rt1_id);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Fx.PostProcess;
+
+/// <summary>
+/// Depth of field: a reduced copy blurred by one of three kinds, blended over the sharp picture by how far each
+/// pixel's depth lies from the focus distance.
+/// </summary>
+public sealed class DepthOfFieldBlur : PostEffectsBase
+{
+    public const string ShaderPath = "Common/Shaders/PostProcessing/DepthOfFieldBlur.shader";
+
+    /// <summary>The blur of the out-of-focus copy (Boken is spelled so).</summary>
+    public enum BlurType
+    {
+        Gaussian = 0,
+        Radial = 1,
+        Boken = 2,
+    }
+
+    const int CompositePass = 3;
+    const int CommandPasses = 4;
+
+    static readonly int Rt0 = Shader.PropertyToID("DoFRT0");
+    static readonly int Rt1 = Shader.PropertyToID("DofRT1");
+    static readonly int FocusDistanceId = Shader.PropertyToID("_FocusDistance");
+    static readonly int FarBlurScaleId = Shader.PropertyToID("_FarBlurScale");
+    static readonly int GaussOffsetId = Shader.PropertyToID("_GaussBlurOffset");
+    static readonly int BlurTexId = Shader.PropertyToID("_BlurTex");
+    static readonly int RadialIterationId = Shader.PropertyToID("_RadialIteration");
+    static readonly int RadialCenterId = Shader.PropertyToID("_RadialCenter");
+    static readonly int ClearRangeId = Shader.PropertyToID("_ClearRange");
+    static readonly int IterationId = Shader.PropertyToID("_Iteration");
+    static readonly int RadiusId = Shader.PropertyToID("_Radius");
+
+    public int downSample = 1;
+    public int iteration = 3;
+    public BlurType blurType = BlurType.Gaussian;
+    public float focusDistance = 10;
+    public float blurRadius = 6.5f;
+    public float farBlurScale = 1;
+    public Vector2 radialCenter = new(0.5f, 0.5f);
+    public float clearRangeX = 0.1f;
+    public float clearRangeY = 0.1f;
+    public float clearRangeScale = 1;
+    public float rotAngle = 90;
+
+    Shader? dofShader;
+    Material? dofMaterial;
+
+    public Material? material => MaterialOnceShader(ShaderPath, ref dofShader, ref dofMaterial);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        needDepth = true;
+    }
+
+    void SetRadial(Material m)
+    {
+        m.SetFloat(RadialIterationId, iteration);
+        m.SetVector(RadialCenterId, new Vector4(radialCenter.X, radialCenter.Y, 0, 0));
+        m.SetVector(ClearRangeId, new Vector4(clearRangeScale * clearRangeX, clearRangeScale * clearRangeY, 0, 0));
+    }
+
+    void SetBokeh(Material m)
+    {
+        GoldenAngle.Apply(m, rotAngle);
+        m.SetFloat(IterationId, iteration);
+        m.SetFloat(RadiusId, blurRadius);
+    }
+
+    public override void Render(RenderTexture source, RenderTexture destination)
+    {
+        var m = material;
+        if (m == null)
+        {
+            Copy(source, destination);
+            return;
+        }
+        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
+        var a = GetTemporary(source, w, h);
+        var b = GetTemporary(source, w, h);
+        m.SetFloat(FocusDistanceId, focusDistance);
+        m.SetFloat(FarBlurScaleId, farBlurScale);
+        Copy(source, a);
+        RenderTexture? blurred = null;
+        switch (blurType)
+        {
+            case BlurType.Gaussian:
+                for (var i = 0; i < iteration; i++)
+                {
+                    m.SetVector(GaussOffsetId, new Vector4(blurRadius / source.Width, 0, 0, 0));
+                    Graphics.Blit(a, b, m, 0);
+                    m.SetVector(GaussOffsetId, new Vector4(0, blurRadius / source.Height, 0, 0));
+                    Graphics.Blit(b, a, m, 0);
+                }
+                blurred = a;
+                break;
+            case BlurType.Radial:
+                SetRadial(m);
+                Graphics.Blit(a, b, m, 1);
+                blurred = b;
+                break;
+            case BlurType.Boken:
+                SetBokeh(m);
+                Graphics.Blit(a, b, m, 2);
+                blurred = b;
+                break;
+        }
+        // A kind outside the three blurs nothing: the picture passes through sharp rather than leaving the destination unwritten.
+        if (blurred == null) Copy(source, destination);
+        else
+        {
+            m.SetTexture(BlurTexId, blurred);
+            Graphics.Blit(source, destination, m, CompositePass);
+            m.SetTexture(BlurTexId, null);
+        }
+        RenderTexture.ReleaseTemporary(a);
+        RenderTexture.ReleaseTemporary(b);
+    }
+
+    public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
+    {
+        var m = material;
+        if (m == null)
+        {
+            Copy(commandBuffer, source, destination);
+            return;
+        }
+        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
+        GetTemporary(commandBuffer, Rt0, w, h);
+        GetTemporary(commandBuffer, Rt1, w, h);
+        m.SetFloat(FocusDistanceId, focusDistance);
+        m.SetFloat(FarBlurScaleId, farBlurScale);
+        Copy(commandBuffer, source, Rt0);
+        var drawn = true;
+        switch (blurType)
+        {
+            case BlurType.Gaussian:
+                for (var i = 0; i < iteration; i++)
+                {
+                    commandBuffer.SetGlobalVector(GaussOffsetId, new Vector4(blurRadius / w, 0, 0, 0));
+                    Draw(commandBuffer, Rt0, Rt1, m, CommandPasses);
+                    commandBuffer.SetGlobalVector(GaussOffsetId, new Vector4(0, blurRadius / h, 0, 0));
+                    Draw(commandBuffer, Rt1, Rt0, m, CommandPasses);
+                }
+                commandBuffer.SetGlobalTexture(BlurTexId, Rt0);
+                break;
+            case BlurType.Radial:
+                SetRadial(m);
+                Draw(commandBuffer, Rt0, Rt1, m, CommandPasses + 1);
+                commandBuffer.SetGlobalTexture(BlurTexId, Rt1);
+                break;
+            case BlurType.Boken:
+                SetBokeh(m);
+                Draw(commandBuffer, Rt0, Rt1, m, CommandPasses + 2);
+                commandBuffer.SetGlobalTexture(BlurTexId, Rt1);
+                break;
+            default:
+                drawn = false;
+                break;
+        }
+        if (drawn) Draw(commandBuffer, source, destination, m, CommandPasses + CompositePass);
+        else Copy(commandBuffer, source, destination);
+        commandBuffer.ReleaseTemporaryRT(Rt0);
+        commandBuffer.ReleaseTemporaryRT(Rt1);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Fx.PostProcess;
+
+/// <summary>Scales the picture's brightness, saturation and contrast.</summary>
+public sealed class BrightnessSaturationAndContrast : OnePassEffect
+{
+    public const string ShaderPath = "Common/Shaders/PostProcessing/BrightnessSaturationAndContrast.shader";
+
+    static readonly int BrightnessId = Shader.PropertyToID("_Brightness");
+    static readonly int SaturationId = Shader.PropertyToID("_Saturation");
+    static readonly int ContrastId = Shader.PropertyToID("_Contrast");
+
+    public float brightness = 1;
+    public float saturation = 1;
+    public float contrast = 1;
+
+    Shader? shader;
+    Material? mat;
+
+    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+
+    protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
+    {
+        m.SetFloat(BrightnessId, brightness);
+        m.SetFloat(SaturationId, saturation);
+        m.SetFloat(ContrastId, contrast);
+        return true;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Fx.PostProcess;
+
+/// <summary>Twists the picture about its centre.</summary>
+public sealed class SwirlScreen : OnePassEffect
+{
+    public const string ShaderPath = "Common/Shaders/PostProcessing/SwirlScreen.shader";
+
+    static readonly int SwirlStrengthId = Shader.PropertyToID("_SwirlStrength");
+
+    public float swirlStrength = 15;
+
+    Shader? shader;
+    Material? mat;
+
+    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+
+    protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
+    {
+        m.SetFloat(SwirlStrengthId, swirlStrength);
+        return true;
+    }
+}

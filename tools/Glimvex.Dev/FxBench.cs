@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Glimvex.Engine;
+using Glimvex.Fx.PostProcess;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// What each camera effect costs in the match frame at 1280x720. The match camera's effect chain is timed from the
+/// moment the drawing before it has finished to the moment its own output is done, so each figure is the effect's
+/// own work, and the time of one plain full-screen copy measured the same way gives the unit to read it in, whatever
+/// the load on a shared machine. A chain of bloom, a colour grade and FXAA is timed the same way.
+/// </summary>
+internal static class FxBench
+{
+    const int BlockFrames = 10;
+    const int Blocks = 3;
+    const int SettleFrames = 2;
+
+    /// <summary>A full-screen pass at 1280x720 on this machine when it is not shared, and the passes an effect may cost.</summary>
+    const double PassMilliseconds = 0.8;
+    const double AllowedPasses = 2;
+
+    /// <summary>The profile with a stopwatch around its work, waiting for the GPU on both sides.</summary>
+    sealed class TimedProfile : PostProcessProfile
+    {
+        static readonly Texture2D Probe = new(1, 1) { Name = "FxBenchProbe" };
+        public readonly List<double> Milliseconds = [];
+
+        protected override void OnRenderImage(RenderTexture source, RenderTexture? destination)
+        {
+            WaitFor(source);
+            var start = Stopwatch.GetTimestamp();
+            base.OnRenderImage(source, destination);
+            WaitFor(destination);
+            Milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        // Reading one pixel back waits until everything drawn into the target so far is done.
+        static void WaitFor(RenderTexture? target)
+        {
+            var saved = RenderTexture.Active;
+            RenderTexture.Active = target;
+            Probe.ReadPixels(new Rect(0, 0, 1, 1), 0, 0);
+            RenderTexture.Active = saved;
+        }
+    }
+
+    /// <summary>One plain full-screen copy, the unit the frame budget counts effects in.</summary>
+    sealed class CopyPass : PostEffectsBase
+    {
+        public override void Render(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination);
+
+        public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
+        {
+        }
+    }
+
+    public static void Run(Func<double> drawnFrame)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            Console.Error.WriteLine("bench: the match has no main camera to put the effects on");
+            return;
+        }
+        var o = camera.SceneObject;
+        var profile = o.AddComponent<TimedProfile>();
+        var pass = Cost(drawnFrame, profile, o.AddComponent<CopyPass>());
+        Console.WriteLine($"fx_pass_ms {pass:F3}");
+        var heavy = new List<string>();
+        var inPasses = new List<string>();
+        foreach (var (name, add) in GalleryEffects.Effects)
+        {
+            var cost = Cost(drawnFrame, profile, add(o));
+            Console.WriteLine($"fx_{name}_ms {cost:F3}");
+            inPasses.Add($"{name} {cost / pass:F1}");
+            if (cost > pass * AllowedPasses) heavy.Add($"{name} {cost / pass:F1}");
+        }
+        var bloom = o.AddComponent<Bloom>();
+        var grade = o.AddComponent<BrightnessSaturationAndContrast>();
+        grade.saturation = 1.2f;
+        var chain = Cost(drawnFrame, profile, bloom, grade, withFxaa: true);
+        Console.WriteLine($"fx_chain_ms {chain:F3}");
+        EngineObject.DestroyImmediate(profile);
+        Console.Error.WriteLine($"bench: each effect in full-screen copies measured beside it ({pass:F2} ms each now; {PassMilliseconds} ms on an idle machine): {string.Join(", ", inPasses)}; the chain {chain / pass:F1}");
+        if (heavy.Count > 0) Console.Error.WriteLine($"bench: effects above {AllowedPasses} full-screen passes: {string.Join(", ", heavy)}");
+    }
+
+    /// <summary>
+    /// The median chain time with the effects on less that with them off, in alternating blocks so that a change of
+    /// load on the machine falls on both alike; the effects are removed afterwards.
+    /// </summary>
+    static double Cost(Func<double> drawnFrame, TimedProfile profile, PostEffectsBase effect, PostEffectsBase? second = null, bool withFxaa = false)
+    {
+        var on = new List<double>();
+        var off = new List<double>();
+        for (var block = 0; block < Blocks; block++)
+        {
+            foreach (var enabled in (bool[])[false, true])
+            {
+                effect.enable = enabled;
+                if (second != null) second.enable = enabled;
+                profile.enbaleFXAA = withFxaa && enabled;
+                for (var i = 0; i < SettleFrames; i++) drawnFrame();
+                profile.Milliseconds.Clear();
+                for (var i = 0; i < BlockFrames; i++) drawnFrame();
+                (enabled ? on : off).AddRange(profile.Milliseconds);
+            }
+        }
+        EngineObject.DestroyImmediate(effect);
+        if (second != null) EngineObject.DestroyImmediate(second);
+        profile.enbaleFXAA = false;
+        return Median(on) - Median(off);
+    }
+
+    static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}
