@@ -204,6 +204,7 @@ public sealed partial class MatchGame
         var spawn = Map.SpawnOf(seat.Id);
         seat.Position = spawn.Point;
         seat.AngleMilli = (int)(spawn.Yaw * 1000);
+        seat.MovedAt = Now;
     }
 
     /// <summary>The client of this seat has loaded its scene and asked for the whole state.</summary>
@@ -393,6 +394,7 @@ public sealed partial class MatchGame
     /// <summary>Deals the roles, the chosen ones first, and offers the grab when the mode has one.</summary>
     void DealRoles(long now)
     {
+        ForgetToldRoles();
         var taken = new List<Seat>(Seats);
         var roles = mode.Deal(taken.Count, Rules.ImposterCount, random);
         var chosen = new int[taken.Count];
