@@ -333,6 +333,33 @@ public sealed class HostileInputTests
     }
 
     [Fact]
+    public void A_sweepers_body_reports_itself_when_the_crew_comes_near_though_no_client_knows_the_sweeper()
+    {
+        var clock = new ManualMatchClock();
+        var game = Simulation.NewGame(3, clock);
+        game.StartNow();
+        while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom + game.Rules.ImposterKillCDMs)
+        {
+            clock.Advance(500);
+            game.Tick();
+        }
+
+        var sweeper = game.Seats.First(s => s.Role == RoleRules.Imposter);
+        sweeper.Role = RoleRules.Sweeper;
+        var victim = game.Seats.First(s => s.Rules.Camp == Camp.Crew && s.IsAlive);
+        var finder = game.Seats.First(s => s.Rules.Camp == Camp.Crew && s.IsAlive && s != victim);
+        victim.Position = new MapPoint(sweeper.Position.X + 0.5f, sweeper.Position.Z);
+        Assert.Null(game.Kill(sweeper.Id, victim.Id));
+        Assert.Equal(0, game.SnapshotFor(finder.Id).Players.Single(p => p.Id == sweeper.Id).Role);
+
+        finder.Position = new MapPoint(victim.Position.X + 1, victim.Position.Z);
+        finder.InVent = -1;
+        game.Tick();
+
+        Assert.Equal(GameState.StateDeadFoundMeetingPrepare, game.State);
+    }
+
+    [Fact]
     public void The_services_log_keeps_refusals_with_sessions_and_keys_blanked()
     {
         var folder = Path.Combine(Path.GetTempPath(), "glimvex-log-" + Guid.NewGuid().ToString("N"));

@@ -488,6 +488,29 @@ public sealed partial class MatchGame
 
         foreach (var seat in Seats)
             seat.Remember(now);
+        ReportSweptBodies();
+    }
+
+    /// <summary>
+    /// A sweeper's body reports itself once a living crew member comes near. The server does it, as only it may
+    /// know whose body is whose: a client is not told who the sweeper is.
+    /// </summary>
+    void ReportSweptBodies()
+    {
+        if (HeldWin is not null || State != GameState.StateRunning)
+            return;
+        foreach (var body in bodies)
+        {
+            if (SeatOf(body.Killer) is not { Role: RoleRules.Sweeper })
+                continue;
+            foreach (var seat in Seats)
+            {
+                if (!seat.IsAlive || seat.InVent >= 0 || seat.Hypnotized || seat.Rules.Camp != Camp.Crew || !InReach(seat.Position, body.Point, Rules.ReportRangeMetres))
+                    continue;
+                BeginMeeting(seat.Id, body.Seat);
+                return;
+            }
+        }
     }
 
     void TickBots(long now, long dt)
