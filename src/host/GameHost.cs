@@ -73,7 +73,7 @@ public static class GameHost
             // The desktop plays the game's sound files from the baked content, beside the bundles.
             Glimvex.Audio.AudioUtil.DataPath = Path.GetFullPath(content);
             // What needs no service is made while the services start: the launch record and the built-in bundles.
-            var profile = HostProfile.Create(options.Join);
+            var profile = joined is null ? HostProfile.Create(Services.LocalKeys.LoadOrCreate().Sessions) : HostProfile.Create(joined.Sessions, joined.Uid);
             // The game asks for "start" once it is up; the session answers it with the options' launch record.
             using var session = new HostSession(world, options, profile, Console.Out);
             if (!HostContent.LoadBuiltin(content))

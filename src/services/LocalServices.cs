@@ -117,7 +117,8 @@ public sealed class LocalServices : IAsyncDisposable
             matchServer.Start(options.Address);
         }
 
-        var gameCenterOptions = options.GameCenter;
+        var sessions = options.Sessions;
+        var gameCenterOptions = options.GameCenter with { SessionCheck = sessions.Matches };
         if (matchServer is not null && gameCenterOptions.GameServer is null)
             gameCenterOptions = gameCenterOptions with { GameServer = PlaceOn(matchServer) };
         GameCenter = new GameCenterService(gameCenterOptions, options.Logging.CreateLogger("Glimvex.Services.GameCenter"));
@@ -127,7 +128,7 @@ public sealed class LocalServices : IAsyncDisposable
         gameCenterServer = new SocketServer(GameCenter.Handler, gameCenterSockets, socketLog);
         gameCenterServer.Start(options.Address);
 
-        var httpSettings = options.Http;
+        var httpSettings = options.Http with { SessionCheck = sessions.Matches };
         if (options.Bundles is { } bundleOptions)
         {
             // The baked content answers which games exist and which resource version each one wants.

@@ -2,6 +2,7 @@ using System.Net;
 using Glimvex.Services.Bundles;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
+using Glimvex.Services.Sessions;
 using Glimvex.Services.Sockets;
 using Glimvex.Services.Storage;
 using Glimvex.Services.Voice;
@@ -46,6 +47,12 @@ public sealed record LocalServicesOptions
     /// set, and a game must prove it before the editor link admits it. A setting, never built in.
     /// </summary>
     public string DevLinkToken { get; init; } = "";
+
+    /// <summary>
+    /// The key players' sessions are issued with; the game center and the HTTP API check every bind and request
+    /// against it, and the match server is handed the same key.
+    /// </summary>
+    public SessionKey Sessions { get; init; } = SessionKey.Generate();
 
     public ILoggerFactory Logging { get; init; } = NullLoggerFactory.Instance;
 }

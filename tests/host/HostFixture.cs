@@ -28,7 +28,7 @@ public sealed class HostFixture : IDisposable
         NativeBridge.gameCallNativeCallbacksMap.Clear();
         NativeBridge.nativeCallGameHandlersMap.Clear();
         GameNativeBridgeObject.Instance.Init();
-        Profile = HostProfile.Create(joining: false);
+        Profile = HostProfile.Create(Glimvex.Services.Sessions.SessionKey.Generate());
         Profile.ServerInfos = "{\"region\":\"I\"}";
         Session = new HostSession(World, options ?? new HostOptions(), Profile, Console);
         Session.Attach();

@@ -38,7 +38,7 @@ sealed class Services : IAsyncDisposable
 
     public LocalServices Local => services;
 
-    public static async Task<Services> StartAsync(IPacketHandler? matchServer = null, HttpApiSettings? http = null, string devLinkToken = "")
+    public static async Task<Services> StartAsync(IPacketHandler? matchServer = null, HttpApiSettings? http = null, string devLinkToken = "", SocketServerOptions? sockets = null)
     {
         var log = new LogLines();
         var local = new LocalServices();
@@ -48,6 +48,8 @@ sealed class Services : IAsyncDisposable
             GameCenter = new GameCenterOptions { HeartbeatSeconds = 15, GameServer = gid => new GameServerAddress("127.0.0.1", 40000 + (int)(gid % 1000)) },
             MatchServer = matchServer,
             Logging = log,
+            Sessions = TestSessions.Key,
+            Sockets = sockets ?? new SocketServerOptions(),
             DevLinkToken = devLinkToken,
         });
         return new Services(endpoints, local, log);

@@ -117,7 +117,7 @@ internal sealed class PlaySession : IDisposable
             endpoints = endpoints with { GameCenterTcp = faults.GameCenter, HttpApi = new Uri(faults.HttpApi) };
             HttpClientSettings.Active.ApiAddress = faults.HttpApi;
         }
-        var profile = HostProfile.Create(joining: false);
+        var profile = HostProfile.Create(services.Sessions);
         profile.ServerInfos = ServerList.From(endpoints);
         var host = new HostSession(world, options, profile, console);
         host.Attach();

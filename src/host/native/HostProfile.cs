@@ -1,13 +1,15 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using Glimvex.Engine;
+using Glimvex.Services.Sessions;
 
 namespace Glimvex.Host.Native;
 
 /// <summary>
 /// Who plays in this window, as the phone app would know it: the signed-in user, the session, the coin balance
 /// and where the local services listen. The first window keeps its user in the data folder; a joining window
-/// is a further player with a user of its own.
+/// is a further player with a user of its own, kept for the data folder too. The session is issued by the local
+/// services' session key for that user.
 /// </summary>
 public sealed class HostProfile
 {
@@ -15,7 +17,6 @@ public sealed class HostProfile
     const int FirstUid = 1001;
     const int UidRange = 8000;
     const int StartingCoins = 500;
-    const int SessionBytes = 16;
 
     sealed record Stored(int Uid);
 
@@ -49,10 +50,25 @@ public sealed class HostProfile
     /// <summary>The server list the game asks for, as JSON text; empty until the services are known.</summary>
     public string ServerInfos { get; set; } = "";
 
-    public static HostProfile Create(bool joining)
+    /// <summary>The player of this window: the data folder's own user, or <paramref name="joiningUid"/> for a joining window.</summary>
+    public static HostProfile Create(SessionKey sessions, int? joiningUid = null)
     {
-        var uid = joining ? NewUid() : StoredUid();
-        return new HostProfile { Uid = uid, Sid = Convert.ToHexString(RandomNumberGenerator.GetBytes(SessionBytes)) };
+        var uid = joiningUid ?? StoredUid();
+        return new HostProfile { Uid = uid, Sid = sessions.Issue(uid) };
+    }
+
+    /// <summary>The user kept in <paramref name="folder"/> by its first window; 0 when there is none.</summary>
+    public static int StoredUidIn(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            return File.Exists(path) && JsonSerializer.Deserialize<Stored>(File.ReadAllText(path)) is { Uid: > 0 } stored ? stored.Uid : 0;
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            return 0;
+        }
     }
 
     static int NewUid() => FirstUid + RandomNumberGenerator.GetInt32(UidRange);

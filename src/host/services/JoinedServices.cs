@@ -1,20 +1,24 @@
 using Glimvex.Services;
 using Glimvex.Services.Http;
+using Glimvex.Services.Sessions;
 using Glimvex.Services.Storage;
 
 namespace Glimvex.Host.Services;
 
 /// <summary>
 /// The services of the window already running, as a window started with --join uses them: their addresses and
-/// the keys kept beside them. The joining player's own files live in a folder of this run, removed at its end.
+/// the keys kept beside them. The joining player keeps its user for the data folder; its own files live in a
+/// folder of that user, removed when the window ends.
 /// </summary>
 public sealed class JoinedServices : IDisposable
 {
     const string JoinedFolder = "joined";
 
-    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey, string ownDataFolder, string storeFile)
+    JoinedServices(LocalEndpoints endpoints, HttpApiSettings keys, StorageSettings storage, byte[] voiceRoomKey, string ownDataFolder, string storeFile, int uid, SessionKey sessions)
     {
         StoreFile = storeFile;
+        Uid = uid;
+        Sessions = sessions;
         VoiceRoomKey = voiceRoomKey;
         Endpoints = endpoints;
         Keys = keys;
@@ -33,6 +37,12 @@ public sealed class JoinedServices : IDisposable
     /// <summary>The running services' avatar store, which this window reads its coins from.</summary>
     public string StoreFile { get; }
 
+    /// <summary>The user this window plays as: the same for the data folder each time, while no other joined window has it.</summary>
+    public int Uid { get; }
+
+    /// <summary>The key the running services issue sessions with.</summary>
+    public SessionKey Sessions { get; }
+
     /// <summary>Where this window keeps its settings and caches.</summary>
     public string OwnDataFolder { get; }
 
@@ -42,9 +52,11 @@ public sealed class JoinedServices : IDisposable
         var endpoints = RunningServices.Find(dataFolder, out problem);
         if (endpoints is null) return null;
         // The running window wrote its keys to this same folder when it started its services.
-        var (keys, storage, voice) = LocalKeys.LoadOrCreate();
-        var own = Path.Combine(dataFolder, JoinedFolder, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own, LocalServiceRun.StoreFile(dataFolder));
+        var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate();
+        var joined = Path.Combine(dataFolder, JoinedFolder);
+        var uid = JoinedPlayers.Claim(joined, Native.HostProfile.StoredUidIn(dataFolder));
+        var own = Path.Combine(joined, uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own, LocalServiceRun.StoreFile(dataFolder), uid, sessions);
     }
 
     /// <summary>Points the game's clients at the running services.</summary>

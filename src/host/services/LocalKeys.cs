@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Glimvex.Engine;
 using Glimvex.Services.Http;
+using Glimvex.Services.Sessions;
 using Glimvex.Services.Storage;
 using Glimvex.Services.Voice;
 
@@ -14,13 +15,22 @@ public static class LocalKeys
 {
     const string FileName = "local-keys.json";
 
-    sealed record Stored(string EncryptKey, string EncryptIv, string NewSignKey, string OldSignKey, string? UploadAccessKey = null, string? UploadSecretKey = null, string? VoiceRoomKey = null);
+    sealed record Stored(string EncryptKey, string EncryptIv, string NewSignKey, string OldSignKey, string? UploadAccessKey = null, string? UploadSecretKey = null, string? VoiceRoomKey = null, string? SessionKey = null);
+
+    // The window's profile and its services read the keys at the same time on a first run; one of them makes them.
+    static readonly Lock Gate = new();
 
     /// <summary>
-    /// The HTTP API's keys, the object storage's upload keys and the voice relay's room key; a file of an older run
-    /// without the later keys gains them.
+    /// The HTTP API's keys, the object storage's upload keys, the voice relay's room key and the key players'
+    /// sessions are issued with; a file of an older run without the later keys gains them.
     /// </summary>
-    public static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice) LoadOrCreate()
+    public static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreate()
+    {
+        lock (Gate)
+            return LoadOrCreateUnlocked();
+    }
+
+    static (HttpApiSettings Http, StorageSettings Storage, VoiceRelayOptions Voice, SessionKey Sessions) LoadOrCreateUnlocked()
     {
         var path = Path.Combine(Application.PersistentDataPath, FileName);
         var stored = TryRead(path);
@@ -31,21 +41,37 @@ public static class LocalKeys
             ? new StorageSettings { UploadAccessKey = stored.UploadAccessKey, UploadSecretKey = stored.UploadSecretKey }
             : StorageSettings.Generate();
         var voice = VoiceKeyOf(stored) is { } roomKey ? new VoiceRelayOptions { RoomKey = roomKey } : VoiceRelayOptions.Generate();
-        var current = new Stored(http.EncryptKey, http.EncryptIv, http.NewSignKey, http.OldSignKey, storage.UploadAccessKey, storage.UploadSecretKey, Convert.ToHexString(voice.RoomKey));
+        var sessions = SessionKeyOf(stored) ?? SessionKey.Generate();
+        var current = new Stored(http.EncryptKey, http.EncryptIv, http.NewSignKey, http.OldSignKey, storage.UploadAccessKey, storage.UploadSecretKey, Convert.ToHexString(voice.RoomKey), sessions.ToHex());
         if (stored != current) Write(path, current);
-        return (http, storage, voice);
+        return (http, storage, voice, sessions);
     }
 
-    static byte[]? VoiceKeyOf(Stored? stored)
+    static byte[]? VoiceKeyOf(Stored? stored) => stored is { VoiceRoomKey.Length: > 0 } ? Hex(stored.VoiceRoomKey, "voice room key") : null;
+
+    static SessionKey? SessionKeyOf(Stored? stored)
     {
-        if (stored is not { VoiceRoomKey.Length: > 0 }) return null;
+        if (stored is not { SessionKey.Length: > 0 } || Hex(stored.SessionKey, "session key") is not { } key) return null;
         try
         {
-            return Convert.FromHexString(stored.VoiceRoomKey);
+            return new SessionKey(key);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning($"The session key in the local keys is unusable ({e.Message}); a new one is made.");
+            return null;
+        }
+    }
+
+    static byte[]? Hex(string text, string what)
+    {
+        try
+        {
+            return Convert.FromHexString(text);
         }
         catch (FormatException)
         {
-            Log.Warning("The voice room key in the local keys is not hexadecimal; a new one is made.");
+            Log.Warning($"The {what} in the local keys is not hexadecimal; a new one is made.");
             return null;
         }
     }

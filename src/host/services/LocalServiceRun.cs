@@ -8,9 +8,13 @@ using Glimvex.Services;
 using Glimvex.Services.Bundles;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
+using Glimvex.Services.Logging;
 using Glimvex.Services.Match;
+using Glimvex.Services.Sessions;
 using Glimvex.Services.Storage;
 using Glimvex.Storage;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Glimvex.Host.Services;
 
@@ -20,8 +24,13 @@ namespace Glimvex.Host.Services;
 /// </summary>
 public sealed class LocalServiceRun : IDisposable
 {
+    /// <summary>The services' log, beside the game's own in the data folder.</summary>
+    public const string LogFileName = "services.log";
+
     readonly LocalServices services = new();
     MatchServer? matchServer;
+    ServiceLogFile? logFile;
+    ILoggerFactory logging = NullLoggerFactory.Instance;
 
     LocalServiceRun()
     {
@@ -34,6 +43,9 @@ public sealed class LocalServiceRun : IDisposable
 
     /// <summary>The avatar store's file in the data folder of the window that runs the services.</summary>
     public static string StoreFile(string dataFolder) => Path.Combine(dataFolder, Glimvex.Services.Store.AvatarStore.FileName);
+
+    /// <summary>The key these services issue players' sessions with.</summary>
+    public SessionKey Sessions { get; private set; } = null!;
 
     /// <summary>The match server of this run, or null when the content had no map for one.</summary>
     public MatchServer? MatchServer => matchServer;
@@ -58,17 +70,34 @@ public sealed class LocalServiceRun : IDisposable
         Func<long, GameServerAddress>? gameServer = null, bool useKcp = false)
     {
         var run = new LocalServiceRun();
-        var (keys, storage, voice) = LocalKeys.LoadOrCreate();
+        var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate();
+        run.Sessions = sessions;
+        run.OpenLog();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
-        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services);
-        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer } });
+        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services, sessions, run.logging);
+        run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer }, Sessions = sessions, Logging = run.logging });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
         Log.Info($"Local services: game center {run.Endpoints.GameCenterTcp} (TCP and KCP), HTTP {run.Endpoints.HttpApi}, content {run.Endpoints.Bundles}, matches {run.Endpoints.MatchServerTcp?.ToString() ?? "off"}");
         return run;
     }
 
-    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services)
+    /// <summary>The services' refusals and faults go to a log in the data folder; without one they go nowhere.</summary>
+    void OpenLog()
+    {
+        var path = Path.Combine(Application.PersistentDataPath, "logs", LogFileName);
+        try
+        {
+            logFile = new ServiceLogFile(path);
+            logging = ServiceLogFile.Factory(logFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The services' log '{path}' cannot be written ({e.Message}); the services log nothing.");
+        }
+    }
+
+    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services, SessionKey sessions, ILoggerFactory logging)
     {
         MatchServerOptions options;
         try
@@ -91,7 +120,8 @@ public sealed class LocalServiceRun : IDisposable
             PrivacyChanged = (gid, isPrivate) => services.GameCenter?.State.SetPrivate(gid, isPrivate),
             AchievementProgress = (uid, id) => services.GameCenter?.State.Advance(uid, id, 1, DateTimeOffset.UtcNow.ToUnixTimeSeconds()) ?? false,
             PlayerRole = role,
-        }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+            SessionCheck = sessions.Matches,
+        }, logging.CreateLogger("Glimvex.Services.Match"));
     }
 
     /// <summary>Points the game's HTTP client, voice, analytics and uploads at <paramref name="endpoints"/>, with the services' keys.</summary>
@@ -153,5 +183,7 @@ public sealed class LocalServiceRun : IDisposable
     {
         services.Stop();
         matchServer?.Dispose();
+        logging.Dispose();
+        logFile?.Dispose();
     }
 }

@@ -109,7 +109,7 @@ public static class RunningServices
 
     static IPEndPoint? ParseOrNull(string? text) => text is null ? null : IPEndPoint.Parse(text);
 
-    static bool IsRunning(int processId)
+    internal static bool IsRunning(int processId)
     {
         try
         {

@@ -22,8 +22,7 @@ public sealed record GameCenterOptions
     public Func<long, GameServerAddress>? GameServer { get; init; }
 
     /// <summary>
-    /// Checks the session id of a bind against the user id. The launch bind carries none and is not checked;
-    /// without a checker every session id is taken at its word.
+    /// Checks the session id of every bind against the user id; without a checker no bind is taken.
     /// </summary>
     public Func<int, string, bool>? SessionCheck { get; init; }
 

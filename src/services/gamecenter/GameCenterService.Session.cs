@@ -19,20 +19,23 @@ public sealed partial class GameCenterService
             return;
         }
 
-        if (session.IsBound && session.Uid != head.Uid)
+        // Every bind proves its user, the one sent as a match is entered too; without a checker nobody is let in.
+        if (options.SessionCheck is not { } check || !check(head.Uid, sid))
         {
-            Fail(connection, head, "This connection belongs to another user.");
-            return;
-        }
-
-        if (sid.Length > 0 && options.SessionCheck is { } check && !check(head.Uid, sid))
-        {
-            logger.LogWarning("Refused the bind of user {Uid} on connection {Id}: the session id does not match", head.Uid, connection.Id);
+            logger.LogWarning("Refused the bind of user {Uid} on connection {Id}: the session does not belong to the user", head.Uid, connection.Id);
             Fail(connection, head, "The session has expired; sign in again.");
             return;
         }
 
+        // A link serves one user: binding it again as another ends the first user's binding.
+        if (session.IsBound && session.Uid != head.Uid)
+        {
+            logger.LogInformation("Connection {Id} bound again, as user {Uid} in place of {Old}", connection.Id, head.Uid, session.Uid);
+            Unbind(connection, session);
+        }
+
         session.Uid = head.Uid;
+        connection.MarkBound();
         lock (connectionsLock)
             connectionsByUid[head.Uid] = connection;
 

@@ -133,12 +133,18 @@ public sealed partial class GameCenterService
 
     void OnClosed(PacketConnection connection)
     {
-        if (connection.State is not GameCenterSession { IsBound: true } session)
-            return;
+        if (connection.State is GameCenterSession { IsBound: true } session)
+            Unbind(connection, session);
+    }
+
+    void Unbind(PacketConnection connection, GameCenterSession session)
+    {
         lock (connectionsLock)
         {
             if (connectionsByUid.TryGetValue(session.Uid, out var current) && current == connection)
                 connectionsByUid.Remove(session.Uid);
         }
+
+        session.Uid = 0;
     }
 }

@@ -110,7 +110,8 @@ public sealed partial class HttpApiServer : IAsyncDisposable
             return;
         }
 
-        if (settings.SessionCheck is { } check && !check(fields["uid"], fields["sid"]))
+        // A signature proves the client, not the user: the session must be the user's own.
+        if (settings.SessionCheck is not { } check || !check(fields["uid"], fields["sid"]))
         {
             await RefuseAsync(context, StatusCodes.Status403Forbidden, path, "the session does not belong to the user").ConfigureAwait(false);
             return;

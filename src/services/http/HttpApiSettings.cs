@@ -52,7 +52,7 @@ public sealed record HttpApiSettings
     /// <summary>How long a presigned upload address stays good.</summary>
     public TimeSpan UploadLifetime { get; init; } = TimeSpan.FromMinutes(15);
 
-    /// <summary>Checks a request's session id against its user id; without one every signed request is taken at its word.</summary>
+    /// <summary>Checks a request's session id against its user id; without one no signed request is served.</summary>
     public Func<string, string, bool>? SessionCheck { get; init; }
 
     /// <summary>

@@ -97,6 +97,9 @@ public sealed partial class MatchGame
             case GameState.StateMeetingVote:
                 ApplyVoteExchange();
                 ejectedSeat = Tally();
+                // The vote's result shows the ejected player's role when the room says so.
+                if (ejectedSeat > 0 && Rules.RevealVotedDeadPlayerRole)
+                    RevealRole(ejectedSeat);
                 EnterState(GameState.StateMeetingVoteResult, now + Rules.MeetingVoteShowTimeMs);
                 break;
             case GameState.StateMeetingVoteResult:

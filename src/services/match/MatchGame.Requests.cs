@@ -25,22 +25,61 @@ public sealed partial class MatchGame
 
     static bool InReach(MapPoint a, MapPoint b, float metres) => a.DistanceTo(b) <= metres + ReachSlackMetres;
 
-    /// <summary>A player's position report; it is relayed to everyone, the sender included.</summary>
+    /// <summary>
+    /// A player's position report; it is relayed to everyone, the sender included. On the ship a report that moves
+    /// faster than anyone walks, or off the deck, is not taken: the sender alone is sent the server's position
+    /// under the report's tick, which its client takes as a correction.
+    /// </summary>
     public void UpdatePosition(int seatId, int x, int z, int angle, int tick)
     {
         if (SeatOf(seatId) is not { } seat || seat.HasLeft)
             return;
         var moving = (State == GameState.StateInit || OnTheMap) && seat.InVent < 0;
-        if (moving)
+        var to = new MapPoint(WirePosition.ToMetres(x), WirePosition.ToMetres(z));
+        if (moving && OnTheMap && !IsHonestMove(seat, to))
         {
-            seat.Position = new MapPoint(WirePosition.ToMetres(x), WirePosition.ToMetres(z));
-            seat.AngleMilli = angle;
-            seat.Tick = tick;
+            Push(PositionPush(seat, tick), seatId);
+            return;
         }
 
+        if (moving)
+        {
+            seat.Position = to;
+            seat.AngleMilli = angle;
+            seat.Tick = tick;
+            seat.MovedAt = Now;
+        }
+
+        Push(PositionPush(seat, tick));
+    }
+
+    static PushBody PositionPush(Seat seat, int tick)
+    {
         var update = new UpdatePositionNew { Tick = tick };
-        update.Positions.Add(new PlayerPositionNew { Id = seatId, Position = new PositionNew { X = WirePosition.ToWire(seat.Position.X), Z = WirePosition.ToWire(seat.Position.Z), Angle = seat.AngleMilli, Tick = tick } });
-        Push(new PushBody { Type = (int)PushType.TypeUpdatePositionNew, UpdatePositionNew = update });
+        update.Positions.Add(new PlayerPositionNew { Id = seat.Id, Position = new PositionNew { X = WirePosition.ToWire(seat.Position.X), Z = WirePosition.ToWire(seat.Position.Z), Angle = seat.AngleMilli, Tick = tick } });
+        return new PushBody { Type = (int)PushType.TypeUpdatePositionNew, UpdatePositionNew = update };
+    }
+
+    // Reports come in bursts after a stall of the link, so the walk allowed since the last one gets a margin.
+    const float MoveSpeedMargin = 1.5f;
+    const float MoveSlackMetres = 1.5f;
+    const float DeckSlackMetres = 1f;
+
+    /// <summary>Whether a seat could have walked to <paramref name="to"/> since its last report, and stays on the deck.</summary>
+    bool IsHonestMove(Seat seat, MapPoint to)
+    {
+        if (!float.IsFinite(to.X) || !float.IsFinite(to.Z))
+            return false;
+        var seconds = Math.Max(0, Now - seat.MovedAt) / 1000f;
+        var allowed = Rules.WalkSpeed * MoveSpeedMargin * seconds + MoveSlackMetres;
+        if (seat.Position.DistanceTo(to) > allowed)
+            return false;
+        var grid = Map.Grid;
+        if (grid.IsWalkable(to))
+            return true;
+        // The deck's cells are coarse: a player brushing a wall stands in a cell the grid calls blocked.
+        var (column, row) = grid.NearestWalkable(to);
+        return grid.IsWalkable(column, row) && grid.CentreOf(column, row).DistanceTo(to) <= grid.CellSize * 0.71f + DeckSlackMetres;
     }
 
     /// <summary>One step of a task, or of a repair; ghosts of the crew go on with their tasks.</summary>
@@ -172,6 +211,8 @@ public sealed partial class MatchGame
 
     void Die(Seat victim, int killer, long now, Cause cause = Cause.Kill)
     {
+        if (LearnFromDeath(victim, killer, cause))
+            PushSnapshot();
         victim.State = PlayerState.Dead;
         victim.InVent = -1;
         victim.Hypnotized = false;
@@ -216,6 +257,7 @@ public sealed partial class MatchGame
         }
 
         seat.Position = vent.Point;
+        seat.MovedAt = Now;
         seat.InVent = into ? ventId : -1;
         seat.State = into ? PlayerState.InVent : PlayerState.Alive;
         Push(new PushBody { Type = (int)PushType.TypePlayerUseVent, PlayerUseVent = new PlayerUseVent { PlayerId = seatId, VentId = ventId, In = into, Timestamp = Now } });

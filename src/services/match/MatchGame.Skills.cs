@@ -72,6 +72,8 @@ public sealed partial class MatchGame
             return Refusal.Because("That player is already hypnotised.");
 
         target.Hypnotized = true;
+        // The hypnotised see through the hypnotist's eyes, so they know whose.
+        toldRoles.Add((hypnotist.Id, target.Id));
         hypnotist.SkillTimestamp = Now;
         PushSnapshot();
         CheckOutcome(Cause.Kill);

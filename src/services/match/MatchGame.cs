@@ -204,6 +204,7 @@ public sealed partial class MatchGame
         var spawn = Map.SpawnOf(seat.Id);
         seat.Position = spawn.Point;
         seat.AngleMilli = (int)(spawn.Yaw * 1000);
+        seat.MovedAt = Now;
     }
 
     /// <summary>The client of this seat has loaded its scene and asked for the whole state.</summary>
@@ -393,6 +394,7 @@ public sealed partial class MatchGame
     /// <summary>Deals the roles, the chosen ones first, and offers the grab when the mode has one.</summary>
     void DealRoles(long now)
     {
+        ForgetToldRoles();
         var taken = new List<Seat>(Seats);
         var roles = mode.Deal(taken.Count, Rules.ImposterCount, random);
         var chosen = new int[taken.Count];
@@ -486,6 +488,29 @@ public sealed partial class MatchGame
 
         foreach (var seat in Seats)
             seat.Remember(now);
+        ReportSweptBodies();
+    }
+
+    /// <summary>
+    /// A sweeper's body reports itself once a living crew member comes near. The server does it, as only it may
+    /// know whose body is whose: a client is not told who the sweeper is.
+    /// </summary>
+    void ReportSweptBodies()
+    {
+        if (HeldWin is not null || State != GameState.StateRunning)
+            return;
+        foreach (var body in bodies)
+        {
+            if (SeatOf(body.Killer) is not { Role: RoleRules.Sweeper })
+                continue;
+            foreach (var seat in Seats)
+            {
+                if (!seat.IsAlive || seat.InVent >= 0 || seat.Hypnotized || seat.Rules.Camp != Camp.Crew || !InReach(seat.Position, body.Point, Rules.ReportRangeMetres))
+                    continue;
+                BeginMeeting(seat.Id, body.Seat);
+                return;
+            }
+        }
     }
 
     void TickBots(long now, long dt)

@@ -45,7 +45,7 @@ public sealed partial class MatchServer
         {
             case OpType.ServerGetAllData:
                 game.MarkReady(seat);
-                Reply(connection, head, new RspBody { GetAllData = new GetAllDataRsp { Game = game.Snapshot() } });
+                Reply(connection, head, new RspBody { GetAllData = new GetAllDataRsp { Game = game.SnapshotFor(seat) } });
                 return;
             case OpType.UpdatePositionNew:
                 var p = request.UpdatePositionNew ?? new UpdatePositionNewReq();
@@ -313,7 +313,7 @@ public sealed partial class MatchServer
         var list = watchers[game.Gid];
         if (!list.Contains(connection))
             list.Add(connection);
-        Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.Snapshot(), VoiceId = game.Gid } });
+        Reply(connection, head, new RspBody { EnterGame = new EnterGameRsp { Game = game.SnapshotFor(seat.Id), VoiceId = game.Gid } });
     }
 
     void Exit(PacketConnection connection, MatchSession session, MatchGame game, ReqHead head, ExitGameReq exit)

@@ -43,29 +43,42 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
 
     public void OnClose(PacketConnection connection)
     {
-        if (connection.State is not MatchSession session || session.Seat == 0 && !session.Watching)
+        if (connection.State is not MatchSession session)
             return;
         lock (gate)
+            EndBinding(connection, session);
+    }
+
+    /// <summary>
+    /// What a link's seat or watch comes to when the link stops serving it, by closing or by binding anew: the
+    /// seat is left in the waiting room and loses its readiness in a match.
+    /// </summary>
+    void EndBinding(PacketConnection connection, MatchSession session)
+    {
+        var seatId = session.Seat;
+        var watching = session.Watching;
+        session.Seat = 0;
+        session.Watching = false;
+        if (seatId == 0 && !watching)
+            return;
+        if (watchers.TryGetValue(session.Gid, out var list))
         {
-            if (watchers.TryGetValue(session.Gid, out var list))
-            {
-                list.Remove(connection);
-                // A link that closes after its user came back on a new one (a KCP session that timed out
-                // late) must not take the seat, or its readiness, from the live one.
-                if (list.Exists(c => c.State is MatchSession { Seat: > 0 } other && other.Uid == session.Uid))
-                    return;
-            }
-            if (!games.TryGetValue(session.Gid, out var game))
+            list.Remove(connection);
+            // A link that closes after its user came back on a new one (a KCP session that timed out
+            // late) must not take the seat, or its readiness, from the live one.
+            if (list.Exists(c => c.State is MatchSession { Seat: > 0 } other && other.Uid == session.Uid))
                 return;
-            if (session.Watching)
-                game.StopWatching(session.Uid);
-            else if (game.State == GameState.StateInit)
-                game.Leave(session.Seat);
-            else if (game.SeatOf(session.Seat) is { } seat)
-                seat.Ready = false;
-            Deliver(game);
-            Forget(game);
         }
+        if (!games.TryGetValue(session.Gid, out var game))
+            return;
+        if (watching)
+            game.StopWatching(session.Uid);
+        else if (game.State == GameState.StateInit)
+            game.Leave(seatId);
+        else if (game.SeatOf(seatId) is { } seat)
+            seat.Ready = false;
+        Deliver(game);
+        Forget(game);
     }
 
     /// <summary>
@@ -179,8 +192,23 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
             return;
         }
 
+        if (options.SessionCheck is not { } check || !check(head.Uid, bind?.Sid ?? ""))
+        {
+            logger.LogWarning("Refused the bind of user {Uid} to game {Gid} on connection {Id}: the session does not belong to the user", head.Uid, head.Gid, connection.Id);
+            Refuse(connection, head, Refusal.Because("The session has expired; sign in again."));
+            return;
+        }
+
+        // A link serves one user in one game: binding it again ends what it served before.
+        if (session.Uid != 0 && (session.Uid != head.Uid || session.Gid != head.Gid))
+        {
+            logger.LogInformation("Connection {Id} bound again, as user {Uid} in game {Gid}, ending user {Old} in game {OldGid}", connection.Id, head.Uid, head.Gid, session.Uid, session.Gid);
+            EndBinding(connection, session);
+        }
+
         session.Uid = head.Uid;
         session.Gid = head.Gid;
+        connection.MarkBound();
         Reply(connection, head, new RspBody { Bind = new BindRsp { Heartbeat = 5 } });
         connection.AcceptedEncodings = bind?.AcceptEncoding ?? 0;
     }
@@ -213,14 +241,23 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
                 var session = (MatchSession)connection.State!;
                 if (push.ToSeat != 0 && push.ToSeat != session.Seat)
                     continue;
+                var sent = session.Watching || push.Body.Game is null ? bytes : SeatView(game, push.Body, session.Seat);
                 // A removed user has no seat any more, yet must hear of the removal.
                 var ready = session.Watching ? game.WatcherOf(session.Uid) is { Ready: true }
                     : game.SeatOf(session.Seat) is { Ready: true } || session.Uid == game.Kicked;
                 if (!ready)
                     continue;
-                connection.Send(new RspHead { Uid = session.Uid, Command = CommandPush, Type = OpPush, Gid = game.Gid, Code = PacketConnection.CodeSuccess }, bytes);
+                connection.Send(new RspHead { Uid = session.Uid, Command = CommandPush, Type = OpPush, Gid = game.Gid, Code = PacketConnection.CodeSuccess }, sent);
             }
         }
+    }
+
+    /// <summary>A snapshot push as one seat may see it.</summary>
+    static byte[] SeatView(MatchGame game, PushBody push, int seat)
+    {
+        var view = push.Clone();
+        view.Game.Game = game.ViewFor(push.Game.Game, seat);
+        return new RspBody { PushBody = view }.ToByteArray();
     }
 
     static void Reply(PacketConnection connection, ReqHead head, RspBody body)

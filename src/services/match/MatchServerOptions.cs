@@ -60,6 +60,12 @@ public sealed record MatchServerOptions
     /// <summary>The mode (game property) the game center opened a game with; none, or 0, plays entertainment.</summary>
     public Func<long, int>? ModeOf { get; init; }
 
+    /// <summary>
+    /// Checks the session id of a bind against its user id, as the services issued it; without a checker no bind
+    /// is taken.
+    /// </summary>
+    public Func<int, string, bool>? SessionCheck { get; init; }
+
     /// <summary>The role dealt to the first person who sits down in each game, unless they choose another; 0 deals as the mode does.</summary>
     public int PlayerRole { get; init; }
 }

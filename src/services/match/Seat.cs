@@ -31,6 +31,9 @@ public sealed class Seat(int id, int uid, string name, int gender)
     public int Tick { get; set; }
     public int InVent { get; set; } = -1;
 
+    /// <summary>When the server last took a position of this seat (or put it somewhere), ms of the match clock.</summary>
+    public long MovedAt { get; set; }
+
     public List<SeatTask> Tasks { get; } = [];
 
     /// <summary>When the kill (or shot, check, repair) cool-down last started.</summary>

@@ -23,7 +23,9 @@ public abstract class PacketConnection
     readonly IPacketHandler handler;
     readonly ILogger logger;
     int closed;
+    int bound;
     long lastActivityMs = Environment.TickCount64;
+    readonly long openedMs = Environment.TickCount64;
 
     protected PacketConnection(SocketTransport transport, EndPoint remote, IPacketHandler handler, ILogger logger)
     {
@@ -54,7 +56,24 @@ public abstract class PacketConnection
 
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
+    /// <summary>Whether the service has bound a user to this connection; a link that never binds is closed soon.</summary>
+    public bool IsBound => Volatile.Read(ref bound) != 0;
+
+    /// <summary>
+    /// Whether a frame of this connection has been read as a request: a KCP conversation counts against the
+    /// server's limits only from then on, so made-up conversations cost nobody else a place.
+    /// </summary>
+    internal bool IsProven { get; set; }
+
     internal long IdleMs => Environment.TickCount64 - Interlocked.Read(ref lastActivityMs);
+
+    internal long AgeMs => Environment.TickCount64 - openedMs;
+
+    /// <summary>The address part of <see cref="Remote"/>, which the server's per-address limits count by.</summary>
+    internal IPAddress? RemoteAddress => (Remote as IPEndPoint)?.Address;
+
+    /// <summary>Called by the service once a user has bound with a valid session.</summary>
+    public void MarkBound() => Volatile.Write(ref bound, 1);
 
     /// <summary>Answers a request: the reply repeats its packet id, operation, service and game.</summary>
     public void Reply(ReqHead request, int code, string message, IMessage? body)

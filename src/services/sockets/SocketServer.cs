@@ -108,14 +108,14 @@ public sealed class SocketServer : IAsyncDisposable
                 return;
             }
 
-            if (connections.Count >= options.MaxConnections)
+            if (Full((accepted.RemoteEndPoint as IPEndPoint)?.Address) is { } full)
             {
-                logger.LogWarning("Refused a TCP connection from {Remote}: {Count} connections are open", accepted.RemoteEndPoint, connections.Count);
+                logger.LogWarning("Refused a TCP connection from {Remote}: {Reason}", accepted.RemoteEndPoint, full);
                 accepted.Dispose();
                 continue;
             }
 
-            var connection = new TcpPacketConnection(accepted, new Tracked(this, handler), logger);
+            var connection = new TcpPacketConnection(accepted, new Tracked(this, handler), logger) { IsProven = true };
             connections[connection.Id] = connection;
             connection.NotifyOpened();
             _ = connection.RunAsync(stop.Token);
@@ -167,7 +167,7 @@ public sealed class SocketServer : IAsyncDisposable
             return;
         }
 
-        if (connections.Count >= options.MaxConnections)
+        if (Strangers() >= options.MaxStrangers)
             return;
 
         var connection = new KcpPacketConnection(conversation, socket, remote, new Tracked(this, handler), logger, Forget);
@@ -176,6 +176,50 @@ public sealed class SocketServer : IAsyncDisposable
         connection.NotifyOpened();
         if (!connection.Input(datagram))
             connection.Close("its first datagram was not a valid segment");
+    }
+
+    /// <summary>Why one more counted connection from <paramref name="address"/> is refused, or null when there is room.</summary>
+    string? Full(IPAddress? address)
+    {
+        var counted = 0;
+        var fromAddress = 0;
+        foreach (var connection in connections.Values)
+        {
+            if (!connection.IsProven || connection.IsClosed)
+                continue;
+            counted++;
+            if (address is not null && address.Equals(connection.RemoteAddress))
+                fromAddress++;
+        }
+
+        if (counted >= options.MaxConnections)
+            return $"{counted} connections are open";
+        return fromAddress >= options.MaxPerAddress ? $"{fromAddress} connections from that address are open" : null;
+    }
+
+    int Strangers()
+    {
+        var strangers = 0;
+        foreach (var connection in conversations.Values)
+        {
+            if (!connection.IsProven)
+                strangers++;
+        }
+
+        return strangers;
+    }
+
+    /// <summary>A conversation's first request makes it count; when the limits are reached it is turned away instead.</summary>
+    void Prove(PacketConnection connection)
+    {
+        if (Full(connection.RemoteAddress) is { } full)
+        {
+            logger.LogWarning("Refused KCP conversation {Id} from {Remote}: {Reason}", connection.Id, connection.Remote, full);
+            connection.Close("the server is full");
+            return;
+        }
+
+        connection.IsProven = true;
     }
 
     void Forget(KcpPacketConnection connection) => conversations.TryRemove(new((connection.Remote, connection.Conversation), connection));
@@ -219,9 +263,15 @@ public sealed class SocketServer : IAsyncDisposable
             while (await timer.WaitForNextTickAsync(stop.Token))
             {
                 var limit = (long)options.IdleTimeout.TotalMilliseconds;
+                var bindLimit = (long)options.BindTimeout.TotalMilliseconds;
+                var strangerLimit = (long)options.StrangerTimeout.TotalMilliseconds;
                 foreach (var connection in connections.Values)
                 {
-                    if (connection.IdleMs > limit)
+                    if (!connection.IsProven && connection.AgeMs > strangerLimit)
+                        connection.Close($"no request came in {options.StrangerTimeout.TotalSeconds:0} s");
+                    else if (!connection.IsBound && connection.AgeMs > bindLimit)
+                        connection.Close($"no user bound in {options.BindTimeout.TotalSeconds:0} s");
+                    else if (connection.IdleMs > limit)
                         connection.Close($"nothing arrived for {options.IdleTimeout.TotalSeconds:0} s");
                 }
             }
@@ -239,7 +289,17 @@ public sealed class SocketServer : IAsyncDisposable
     {
         public void OnOpen(PacketConnection connection) => inner.OnOpen(connection);
 
-        public void OnPacket(PacketConnection connection, Head.ReqHead head, ReadOnlySpan<byte> body) => inner.OnPacket(connection, head, body);
+        public void OnPacket(PacketConnection connection, Head.ReqHead head, ReadOnlySpan<byte> body)
+        {
+            if (!connection.IsProven)
+            {
+                server.Prove(connection);
+                if (connection.IsClosed)
+                    return;
+            }
+
+            inner.OnPacket(connection, head, body);
+        }
 
         public void OnClose(PacketConnection connection)
         {

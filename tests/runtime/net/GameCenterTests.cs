@@ -38,7 +38,7 @@ public sealed class GameCenterTests : IDisposable
     [Theory]
     [InlineData("B", SocketProtoType.TCP)]
     [InlineData("A", SocketProtoType.KCP)]
-    public void The_launch_bind_carries_no_session_and_covers_one_open_without_an_automatic_bind(string region, SocketProtoType transport)
+    public void The_launch_bind_carries_the_session_and_covers_one_open_without_an_automatic_bind(string region, SocketProtoType transport)
     {
         using var center = Servers.GameCenter(gameServerPort: 1, transport: transport);
         Servers.AddressGameCenter(center.Port, region: region);
@@ -49,7 +49,7 @@ public sealed class GameCenterTests : IDisposable
         bed.Until(() => answers.Count == 1);
 
         var bind = Assert.Single(center.RequestsOf((int)GC.OpType.Bind));
-        Assert.Equal((3, 0L, 1, ""), (bind.Head.Command, bind.Head.Gid, bind.Head.Pid, Servers.Body(bind, GC.ReqBody.Parser).Bind.Sid));
+        Assert.Equal((3, 0L, 1, "session-secret"), (bind.Head.Command, bind.Head.Gid, bind.Head.Pid, Servers.Body(bind, GC.ReqBody.Parser).Bind.Sid));
         Assert.True(answers[0]);
         Assert.Empty(center.RequestsOf((int)GC.OpType.GetGameState));
         Assert.True(bed.Facade.GameCenterConnection!.AutoBind);

@@ -24,6 +24,8 @@ public sealed class LocalServicesFacadeTests : IDisposable
         bed.Dispose();
     }
 
+    readonly Glimvex.Services.Sessions.SessionKey sessions = Glimvex.Services.Sessions.SessionKey.Generate();
+
     LocalEndpoints Start(SocketProtoType gameTransport)
     {
         NetworkManager.SetProtoType(gameTransport, isForceTcp: false);
@@ -33,7 +35,9 @@ public sealed class LocalServicesFacadeTests : IDisposable
         {
             Http = keys,
             GameCenter = new GameCenterOptions { GameServer = _ => new GameServerAddress("127.0.0.1", port) },
+            Sessions = sessions,
         });
+        bed.Facade.Sid = sessions.Issue(bed.Facade.Uid);
         return endpoints;
     }
 

@@ -38,7 +38,7 @@ public sealed class BundleServerTests : IDisposable
     async Task<LocalServices> Start()
     {
         var services = new LocalServices();
-        await services.StartAsync(new LocalServicesOptions { Http = Services.Keys with { ResourceVersions = _ => null }, Bundles = new BundleServerOptions(folder) });
+        await services.StartAsync(new LocalServicesOptions { Http = Services.Keys with { ResourceVersions = _ => null }, Bundles = new BundleServerOptions(folder), Sessions = TestSessions.Key });
         return services;
     }
 

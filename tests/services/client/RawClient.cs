@@ -93,5 +93,8 @@ abstract class RawClient : IDisposable
         return false;
     }
 
-    public static ReqBody BindBody(string sid = "") => new() { Bind = new BindReq { Sid = sid, CodeVersion = "1.0", VoiceCapability = 11, GameVersion = "9.9.9" } };
+    /// <summary>A bind with the session the test services issued for <paramref name="uid"/>.</summary>
+    public static ReqBody BindBody(int uid) => BindBody(TestSessions.Of(uid));
+
+    public static ReqBody BindBody(string sid) => new() { Bind = new BindReq { Sid = sid, CodeVersion = "1.0", VoiceCapability = 11, GameVersion = "9.9.9" } };
 }

@@ -18,7 +18,7 @@ public sealed class GameCenterOverSocketsTests
         await using var services = await Services.StartAsync();
         using var client = services.Connect(transport);
 
-        var bind = client.Call(Uid, OpType.Bind, RawClient.BindBody());
+        var bind = client.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
         Assert.Equal(200, bind.Head.Code);
         Assert.Equal(15, bind.Body.Bind.Heartbeat);
 
@@ -35,7 +35,7 @@ public sealed class GameCenterOverSocketsTests
         long gid;
         using (var first = services.Connect(transport))
         {
-            first.Call(Uid, OpType.Bind, RawClient.BindBody("session"));
+            first.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
             var match = first.Call(Uid, OpType.Match, new ReqBody { Match = new MatchReq { MapIds = { 1 }, Name = "Player_1", GameMode = 1, GameType = GameType } });
             Assert.Equal(200, match.Head.Code);
             gid = match.Body.Match.Gid;
@@ -48,7 +48,7 @@ public sealed class GameCenterOverSocketsTests
         }
 
         using var again = services.Connect(transport);
-        again.Call(Uid, OpType.Bind, RawClient.BindBody("session"));
+        again.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
         var state = again.Call(Uid, OpType.GetGameState, new ReqBody());
         Assert.True(state.Body.GetGameState.InGame);
         Assert.Equal(gid, state.Body.GetGameState.Gid);
@@ -69,7 +69,7 @@ public sealed class GameCenterOverSocketsTests
     {
         await using var services = await Services.StartAsync();
         using var client = services.Connect(SocketTransport.Tcp);
-        client.Call(Uid, OpType.Bind, RawClient.BindBody());
+        client.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
 
         var rooms = client.Call(Uid, OpType.GameList, new ReqBody());
         Assert.NotNull(rooms.Body.GameList);
@@ -87,7 +87,7 @@ public sealed class GameCenterOverSocketsTests
         using var client = services.Connect(SocketTransport.Tcp);
 
         Assert.Equal(500, client.Call(Uid, OpType.Match, new ReqBody { Match = new MatchReq() }).Head.Code);
-        client.Call(Uid, OpType.Bind, RawClient.BindBody());
+        client.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
         Assert.Equal(500, client.Call(Uid + 1, OpType.GameList, new ReqBody()).Head.Code);
         Assert.Equal(500, client.Call(Uid, (OpType)55, new ReqBody()).Head.Code);
         Assert.Equal(200, client.Call(Uid, OpType.GameList, new ReqBody()).Head.Code);
@@ -98,12 +98,12 @@ public sealed class GameCenterOverSocketsTests
     {
         await using var services = await Services.StartAsync();
         using var player = services.Connect(SocketTransport.Tcp);
-        player.Call(Uid, OpType.Bind, RawClient.BindBody());
+        player.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
         var created = player.Call(Uid, OpType.NewGame, new ReqBody { NewGame = new NewGameReq { MapId = 1, GameMode = 5, GameType = GameType } });
         var gid = created.Body.NewGame.Gid;
 
         using var watcher = services.Connect(SocketTransport.Tcp);
-        watcher.Call(2002, OpType.Bind, RawClient.BindBody());
+        watcher.Call(2002, OpType.Bind, RawClient.BindBody(2002));
         var moved = watcher.Call(2002, OpType.WatcherMatch, new ReqBody { WatcherMatch = new WatcherMatchReq { GameMode = 5 } }, command: 2);
         Assert.Equal(gid, moved.Body.WatcherMatch.Gid);
 
@@ -117,7 +117,7 @@ public sealed class GameCenterOverSocketsTests
     {
         await using var services = await Services.StartAsync();
         using var client = services.Connect(SocketTransport.Tcp);
-        client.Call(Uid, OpType.Bind, RawClient.BindBody());
+        client.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
 
         Assert.True(services.GameCenter.PushMatchSuccess(Uid, 77));
         var push = client.Receive();

@@ -10,13 +10,16 @@ sealed class ApiClient(Uri baseAddress, string encryptKey, string encryptIv) : I
 {
     readonly HttpClient http = new() { BaseAddress = baseAddress, Timeout = TimeSpan.FromSeconds(10) };
 
-    public static List<KeyValuePair<string, string>> SignedForm(string path, IEnumerable<KeyValuePair<string, string>> own, string tokenKey, string signKey)
+    public const int Uid = 1001;
+
+    /// <summary>A signed form as the client sends it, as user <paramref name="uid"/> with <paramref name="sid"/> (by default the user's own session).</summary>
+    public static List<KeyValuePair<string, string>> SignedForm(string path, IEnumerable<KeyValuePair<string, string>> own, string tokenKey, string signKey, string? uid = null, string? sid = null)
     {
         var form = new List<KeyValuePair<string, string>>(own);
         var token = new Dictionary<string, string>
         {
-            ["uid"] = "1001",
-            ["sid"] = "sid+/=",
+            ["uid"] = uid ?? Uid.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["sid"] = sid ?? TestSessions.Of(Uid),
             ["version_code"] = "1.0",
             ["market"] = "official",
             ["pkg_name"] = "glimvex",

@@ -25,7 +25,7 @@ sealed class MatchClient : IDisposable
     public static MatchClient Join(IPEndPoint server, int uid, long gid, string name)
     {
         var client = new MatchClient(server, uid, gid);
-        client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } });
+        client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = TestSessions.Of(uid) } });
         Assert.Equal(200, client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = name } }).Head.Code);
         client.Call(OpType.ServerGetAllData, new ReqBody());
         return client;

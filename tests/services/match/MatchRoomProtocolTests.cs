@@ -12,7 +12,7 @@ public sealed class MatchRoomProtocolTests
     const int Guest = 1002;
 
     static MatchServer Server(ManualMatchClock clock, bool matched = false, int mode = GameModes.Entertainment, Action<long, bool>? privacy = null) =>
-        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 9, TickInterval = TimeSpan.Zero, IsMatched = _ => matched, ModeOf = _ => mode, PrivacyChanged = privacy }, NullLogger.Instance);
+        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 9, TickInterval = TimeSpan.Zero, IsMatched = _ => matched, ModeOf = _ => mode, PrivacyChanged = privacy, SessionCheck = TestSessions.Key.Matches }, NullLogger.Instance);
 
     static MatchClient Join(Services services, int uid, string name) => MatchClient.Join(services.Endpoints.MatchServerTcp!, uid, Gid, name);
 
@@ -82,7 +82,7 @@ public sealed class MatchRoomProtocolTests
         Step(server, clock, owner, () => game.State == GameState.StateRunning && clock.NowMs >= game.ActionsFrom);
 
         using var guest = new MatchClient(services.Endpoints.MatchServerTcp!, Guest, Gid);
-        guest.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "g" } });
+        guest.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = TestSessions.Of(Guest) } });
         var entered = guest.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Oskar" } });
         Assert.Equal(200, entered.Head.Code);
         Assert.DoesNotContain(entered.Body.EnterGame.Game.Players, p => p.Uid == Guest);
@@ -191,6 +191,7 @@ public sealed class MatchRoomProtocolTests
             Clock = clock,
             Seed = 9,
             TickInterval = TimeSpan.Zero,
+            SessionCheck = TestSessions.Key.Matches,
             AchievementProgress = (uid, id) =>
             {
                 steps.Add((uid, id));

@@ -86,8 +86,10 @@ public sealed class MatchRulesTests
         Assert.Null(game.Kill(imposter.Id, crew.Id));
         Assert.Equal(PlayerState.Dead, crew.State);
         var pushes = game.TakePushes();
-        Assert.Equal((int)PushType.TypePlayerBeenKilled, pushes[0].Body.Type);
-        var snapshot = pushes[1].Body.Game.Game;
+        // The victim is first told who struck, then of the death, then the state after it.
+        var kill = pushes.FindIndex(p => p.Body.Type == (int)PushType.TypePlayerBeenKilled);
+        Assert.True(kill >= 0);
+        var snapshot = pushes[kill + 1].Body.Game.Game;
         Assert.Equal(crew.Id, Assert.Single(snapshot.DeadPlayers).Id);
 
         var other = game.Seats.First(s => s.IsAlive && s.Rules.Camp == Camp.Crew);

@@ -11,7 +11,7 @@ public sealed class MatchServerProtocolTests
     const int Uid = 1001;
 
     static MatchServer Server(ManualMatchClock clock) =>
-        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero }, NullLogger.Instance);
+        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero, SessionCheck = TestSessions.Key.Matches }, NullLogger.Instance);
 
     static MatchClient Join(Services services) => MatchClient.Join(services.Endpoints.MatchServerTcp!, Uid, Gid, "Mira");
 
@@ -24,7 +24,7 @@ public sealed class MatchServerProtocolTests
         using var client = new MatchClient(services.Endpoints.MatchServerTcp!, Uid, Gid);
 
         Assert.Equal(500, client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } }).Head.Code);
-        Assert.Equal(200, client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s" } }).Head.Code);
+        Assert.Equal(200, client.Call(OpType.Bind, new ReqBody { Bind = new BindReq { Sid = TestSessions.Of(Uid) } }).Head.Code);
         Assert.Equal(500, client.Call(OpType.HeartBeat, new ReqBody(), asUid: 77).Head.Code);
 
         var entered = client.Call(OpType.EnterGame, new ReqBody { EnterGame = new EnterGameReq { Name = "Mira" } });
@@ -62,10 +62,12 @@ public sealed class MatchServerProtocolTests
         server.Tick();
         var running = client.WaitFor(p => p.Type == (int)PushType.TypeAllGameInfo && p.Game.Game.State == (int)GameState.StateRunning).Game.Game;
         Assert.True(running.Version > countdown.Version);
-        Assert.All(running.Players, p => Assert.InRange(p.Role, 1, 6));
-        Assert.Equal(2, running.Players.Count(p => p.Role == RoleRules.Imposter));
-        Assert.True(running.TaskProgress.TotalCount >= running.TaskProgress.BarCount);
         var mine = running.Players.Single(p => p.Uid == Uid);
+        Assert.InRange(mine.Role, 1, 6);
+        // The others' roles stay the server's, but for an imposter's fellow imposters.
+        Assert.All(running.Players.Where(p => p.Uid != Uid), p => Assert.True(p.Role == 0 || mine.Role == RoleRules.Imposter && p.Role == RoleRules.Imposter));
+        Assert.Equal(2, server.Game(Gid)!.Seats.Count(s => s.Role == RoleRules.Imposter));
+        Assert.True(running.TaskProgress.TotalCount >= running.TaskProgress.BarCount);
         var spawn = TestShip.Map.SpawnOf(mine.Id).Point;
         Assert.Equal(WirePosition.ToWire(spawn.X), mine.Position.X);
         foreach (var task in mine.Tasks)

@@ -14,7 +14,7 @@ public sealed class FrameStreamTests
     public static TheoryData<SocketTransport> Transports => [SocketTransport.Tcp, SocketTransport.Kcp];
 
     static byte[] BindFrame(int pid) =>
-        RawFrames.Frame(new ReqHead { Uid = Uid, Command = 3, Type = (int)OpType.Bind, Pid = pid, Lang = "en" }, RawClient.BindBody("s"));
+        RawFrames.Frame(new ReqHead { Uid = Uid, Command = 3, Type = (int)OpType.Bind, Pid = pid, Lang = "en" }, RawClient.BindBody(Uid));
 
     [Theory]
     [MemberData(nameof(Transports))]
@@ -58,7 +58,7 @@ public sealed class FrameStreamTests
     {
         await using var services = await Services.StartAsync();
         using var client = services.Connect(SocketTransport.Tcp);
-        client.Call(Uid, OpType.Bind, RawClient.BindBody());
+        client.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
 
         client.SendBytes(bad);
 
@@ -71,7 +71,7 @@ public sealed class FrameStreamTests
     {
         await using var services = await Services.StartAsync();
         using var client = services.Connect(SocketTransport.Kcp);
-        client.Call(Uid, OpType.Bind, RawClient.BindBody());
+        client.Call(Uid, OpType.Bind, RawClient.BindBody(Uid));
 
         client.SendBytes([0x00, 0x00, 0x00]);
 
@@ -138,7 +138,7 @@ public sealed class FrameStreamTests
         foreach (var transport in new[] { SocketTransport.Tcp, SocketTransport.Kcp })
         {
             using var client = services.Connect(transport);
-            Assert.Equal(200, client.Call(Uid, OpType.Bind, RawClient.BindBody()).Head.Code);
+            Assert.Equal(200, client.Call(Uid, OpType.Bind, RawClient.BindBody(Uid)).Head.Code);
         }
 
         Assert.True(attempts >= 100, $"only {attempts} random streams were sent");

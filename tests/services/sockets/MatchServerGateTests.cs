@@ -55,7 +55,7 @@ public sealed class MatchServerGateTests
     {
         await using var services = await StartWithoutLocator(new EchoMatch());
         using var client = services.Connect(SocketTransport.Tcp);
-        client.Call(1001, OpType.Bind, RawClient.BindBody());
+        client.Call(1001, OpType.Bind, RawClient.BindBody(1001));
 
         var match = client.Call(1001, OpType.Match, new ReqBody { Match = new MatchReq { GameMode = 1, GameType = 46 } });
 
@@ -65,7 +65,7 @@ public sealed class MatchServerGateTests
     static async Task<LocalServicesHandle> StartWithoutLocator(IPacketHandler match)
     {
         var local = new LocalServices();
-        var endpoints = await local.StartAsync(new LocalServicesOptions { Http = Services.Keys, MatchServer = match });
+        var endpoints = await local.StartAsync(new LocalServicesOptions { Http = Services.Keys, MatchServer = match, Sessions = TestSessions.Key });
         return new LocalServicesHandle(local, endpoints);
     }
 

@@ -24,4 +24,14 @@ public partial class CustomCharaterController
         _mover.lastRecvTime = Time.RealtimeSinceStartup;
         _mover.lastRecvTarget = _currentNetPos;
     }
+
+    /// <summary>The server did not take the local player's last move: the player stands where the server says.</summary>
+    public void AcceptServerPosition(float x, float z)
+    {
+        StopMove();
+        var p = Transform.Position;
+        Transform.Position = new Vector3(x, p.Y, z);
+        _currentNetPos = Transform.Position;
+        if (_playerInfoData != null) _playerInfoData.Position = _currentNetPos;
+    }
 }

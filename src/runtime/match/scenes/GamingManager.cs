@@ -262,6 +262,12 @@ public sealed partial class GamingManager : MonoManualSingleton<GamingManager>
         var x = playerPos.Position.X / WireUnitsPerMetre;
         var z = playerPos.Position.Z / WireUnitsPerMetre;
         var yaw = playerPos.Position.Angle / WireUnitsPerDegree;
+        if (character == playerController && Glimvex.Net.NetworkManager.Instance.GameConnection is { } link
+            && link.IsPositionCorrection(playerPos.Position.Tick, playerPos.Position.X, playerPos.Position.Z))
+        {
+            character.AcceptServerPosition(x, z);
+            return;
+        }
         character.UpdatePlayerByRemote(x, z, yaw);
         if (character.playerInfoData == null || character.playerInfoData.role != Role.Hypnotist) return;
         var own = playerController;

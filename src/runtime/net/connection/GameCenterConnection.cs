@@ -68,9 +68,10 @@ public sealed partial class GameCenterConnection : SocketConnection
         return head.Pid;
     }
 
-    BindReq NewBind(bool withSession) => new()
+    // Every bind carries the session, the launch bind too: the game center takes no user at its word.
+    BindReq NewBind() => new()
     {
-        Sid = withSession ? Facade.Sid : "",
+        Sid = Facade.Sid,
         CodeVersion = Shell.CurrentCodeVersion,
         VoiceCapability = Core.ApplicationUtils.VoiceType,
         GameVersion = Shell.ClientVersion,
@@ -85,15 +86,15 @@ public sealed partial class GameCenterConnection : SocketConnection
         callback?.Invoke();
     }
 
-    public void Bind() => Send(OpType.Bind, new ReqBody { Bind = NewBind(withSession: true) }, BindCallback);
+    public void Bind() => Send(OpType.Bind, new ReqBody { Bind = NewBind() }, BindCallback);
 
-    /// <summary>The launch bind: no session, a short limit, and the reply goes to the caller as it is.</summary>
+    /// <summary>The launch bind: a short limit, and the reply goes to the caller as it is.</summary>
     /// <remarks>
     /// The heartbeat period of its answer is taken as well: the game center drops a session that beats too
     /// seldom, and after a launch no automatic bind follows to name the period.
     /// </remarks>
     public void Bind(Action<bool, RecivedMessage> callback) =>
-        Send(OpType.Bind, new ReqBody { Bind = NewBind(withSession: false) }, (success, reply) =>
+        Send(OpType.Bind, new ReqBody { Bind = NewBind() }, (success, reply) =>
         {
             if (success && reply.body is RspBody { Bind: { } bind }) TakeHeartBeatInterval(bind.Heartbeat);
             callback(success, reply);

@@ -25,6 +25,19 @@ public sealed partial class GameConnection
         return reply;
     }
 
+    // The server answers a move it does not take with its own position under the move's tick; the last ticks sent
+    // are kept to tell such an answer from the plain echo. A whole wire unit of difference is a correction.
+    const int SentPositionSlots = 64;
+    const int CorrectionWireUnits = 1;
+    readonly (int Tick, int X, int Z)[] sentPositions = new (int, int, int)[SentPositionSlots];
+
+    /// <summary>Whether a position the server sent for the local seat under <paramref name="tick"/> differs from what was sent.</summary>
+    public bool IsPositionCorrection(int tick, int x, int z)
+    {
+        var sent = sentPositions[tick & (SentPositionSlots - 1)];
+        return sent.Tick == tick && (Math.Abs(sent.X - x) > CorrectionWireUnits || Math.Abs(sent.Z - z) > CorrectionWireUnits);
+    }
+
     /// <summary>Sends one position update of the local watcher; nothing without a watcher record.</summary>
     public void SendWatcherPos(int x, int z, int angle)
     {
@@ -46,6 +59,7 @@ public sealed partial class GameConnection
         posReq.Z = z;
         posReq.Angle = angle;
         posReq.Tick = Facade.tickId++;
+        sentPositions[posReq.Tick & (SentPositionSlots - 1)] = (posReq.Tick, x, z);
         posBody.UpdatePositionNew = posReq;
         SendNetMessage(new PackData(posHead.ToByteArray(), posBody.ToByteArray()), posHead.Pid, callback, RequestTimeoutSeconds);
     }

@@ -25,6 +25,8 @@ public sealed class LiveMatch : IDisposable
 {
     public const int OwnUid = 1001;
 
+    static readonly Glimvex.Services.Sessions.SessionKey Sessions = Glimvex.Services.Sessions.SessionKey.Generate();
+
     /// <summary>How long the client may take to catch up with the server over loopback; never reached when it works.</summary>
     const int PatienceMs = 30_000;
 
@@ -68,8 +70,9 @@ public sealed class LiveMatch : IDisposable
             Clock = Clock,
             Seed = seed,
             TickInterval = TimeSpan.Zero,
+            SessionCheck = Sessions.Matches,
         }, NullLogger.Instance);
-        endpoints = services.Start(new LocalServicesOptions { Http = HttpApiSettings.Generate(), MatchServer = Server });
+        endpoints = services.Start(new LocalServicesOptions { Http = HttpApiSettings.Generate(), MatchServer = Server, Sessions = Sessions });
         StartClient();
     }
 
@@ -98,7 +101,7 @@ public sealed class LiveMatch : IDisposable
         };
         SceneManager.SceneLoaded += onLoaded;
         Net = MatchBed.StartEntry(World, OwnUid);
-        Net.Sid = "live-session";
+        Net.Sid = Sessions.Issue(OwnUid);
         Net.LocalClock = () => Clock.NowMs;
         Data = NetWorkDataManager.Instance;
         GameDataManager.Instance.SetConfigs(LiveShip.ClientConfig, new GlimvexConfigInfo());

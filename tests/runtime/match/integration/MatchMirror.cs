@@ -23,6 +23,8 @@ static class MatchMirror
 
         var seats = RoomMgr.Instance.GetAllPlayerInfoData() ?? [];
         var serverSeats = new List<Seat>(game.Seats);
+        var ownSeat = serverSeats.Find(s => s.Uid == ownUid)?.Id ?? 0;
+        var over = game.State == GS.GameState.StateOver;
         Check(found, "seat count", serverSeats.Count, seats.Count);
         foreach (var seat in serverSeats)
         {
@@ -36,14 +38,15 @@ static class MatchMirror
             var at = "seat " + seat.Id;
             Check(found, at + " uid", seat.Uid, mine.userId);
             Check(found, at + " self", seat.Uid == ownUid, mine.isSelf);
-            Check(found, at + " role", seat.Role, (int)mine.role);
+            // A seat is told the roles the rules show it; the others stay unset.
+            Check(found, at + " role", game.KnowsRole(ownSeat, seat) ? seat.Role : 0, (int)mine.role);
             Check(found, at + " state", (int)seat.State, mine.playerState);
             Check(found, at + " dead", seat.State != GS.PlayerState.Init && !seat.IsAlive, mine.isDie);
             var (x, z) = heard.TryGetValue(seat.Id, out var moved) ? (moved.X, moved.Y) : (mine.Position.X, mine.Position.Z);
             if (MathF.Abs(seat.Position.X - x) > PositionTolerance || MathF.Abs(seat.Position.Z - z) > PositionTolerance)
                 found.Add($"{at} position: server ({seat.Position.X}, {seat.Position.Z}), client ({x}, {z})");
-            // The client lets go of its own task list when the match is over; the others' stay for the result.
-            if (!(game.State == GS.GameState.StateOver && seat.Uid == ownUid))
+            // The client lets go of its own task list when the match is over; the others' come with the result.
+            if (over ? seat.Uid != ownUid : seat.Uid == ownUid)
                 CompareTasks(found, at, seat, mine);
         }
 

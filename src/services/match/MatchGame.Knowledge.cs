@@ -1,0 +1,87 @@
+using Gameserver;
+
+namespace Glimvex.Services.Match;
+
+// What each player may know. The whole state is kept once; each seat is sent a copy without the roles, tasks
+// and skill state of the others, except what the rules show: the imposters know each other, a victim learns who
+// struck them, and some events tell the whole table a role. Spectators see everything, and the result tells all.
+public sealed partial class MatchGame
+{
+    readonly HashSet<int> publicRoles = [];
+    readonly HashSet<(int Seat, int Viewer)> toldRoles = [];
+
+    /// <summary>Whether the player at <paramref name="viewerId"/> may know the role of <paramref name="seat"/>.</summary>
+    public bool KnowsRole(int viewerId, Seat seat)
+    {
+        if (viewerId == seat.Id || State == GameState.StateOver || publicRoles.Contains(seat.Id) || toldRoles.Contains((seat.Id, viewerId)))
+            return true;
+        return SeatOf(viewerId) is { } viewer && viewer.Role != 0 && viewer.Rules.Camp == Camp.Imposter && seat.Role != 0 && seat.Rules.Camp == Camp.Imposter;
+    }
+
+    /// <summary>The state as the player at <paramref name="viewerId"/> may see it.</summary>
+    public GameInfo SnapshotFor(int viewerId) => ViewFor(Snapshot(), viewerId);
+
+    /// <summary>
+    /// A copy of <paramref name="full"/> for one seat: the others' roles it may not know are left unset, and so are
+    /// their tasks and the skill state that would give a role away.
+    /// </summary>
+    public GameInfo ViewFor(GameInfo full, int viewerId)
+    {
+        if (full.State == (int)GameState.StateOver)
+            return full;
+        var view = full.Clone();
+        var viewerRole = SeatOf(viewerId)?.Role ?? 0;
+        foreach (var player in view.Players)
+        {
+            if (player.Id == viewerId || SeatOf(player.Id) is not { } seat)
+                continue;
+            player.Tasks.Clear();
+            if (!KnowsRole(viewerId, seat))
+            {
+                player.Role = 0;
+                player.KillTimestamp = 0;
+                player.KillCdMs = 0;
+                player.KillCount = 0;
+                player.BountyTargetId = 0;
+                player.RevengeTimestamp = 0;
+            }
+
+            // The results of a skill belong to the one who used it.
+            if (viewerRole != RoleRules.Vampire)
+                player.Infected = false;
+            if (viewerRole != RoleRules.Detective)
+                player.DetectiveResult = 0;
+            if (viewerRole != RoleRules.Forensic)
+                player.RoleQueried = false;
+        }
+
+        return view;
+    }
+
+    /// <summary>Tells the whole table the role of <paramref name="seatId"/> from now on.</summary>
+    void RevealRole(int seatId) => publicRoles.Add(seatId);
+
+    /// <summary>
+    /// What a death tells, learnt before the death is pushed so that every client shows it with the roles it
+    /// needs: the victim sees their killer; a police shot, a police misfire and a star's death are seen by all.
+    /// True when anyone learnt something.
+    /// </summary>
+    bool LearnFromDeath(Seat victim, int killerId, Cause cause)
+    {
+        var learnt = false;
+        if (killerId > 0 && killerId != victim.Id)
+            learnt |= toldRoles.Add((killerId, victim.Id));
+        if (victim.Role == RoleRules.Star || cause == Cause.WrongShot && victim.Role == RoleRules.Sergeant)
+            learnt |= publicRoles.Add(victim.Id);
+        if (cause == Cause.Shot && SeatOf(killerId) is { Role: RoleRules.Sergeant })
+            learnt |= publicRoles.Add(killerId);
+        return learnt;
+    }
+
+    /// <summary>A new deal keeps nothing of what the last match told.</summary>
+    void ForgetToldRoles()
+    {
+        publicRoles.Clear();
+        toldRoles.Clear();
+    }
+}

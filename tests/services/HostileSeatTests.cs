@@ -1,0 +1,390 @@
+using System.Net;
+using Gameserver;
+using Glimvex.Services.Http;
+using Glimvex.Services.Logging;
+using Glimvex.Services.Match;
+using Glimvex.Services.Sockets;
+using Glimvex.Services.Tests.Client;
+using Glimvex.Services.Tests.Http;
+using Glimvex.Services.Tests.Match;
+using Google.Protobuf;
+using Head;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using GC = Gamecenter;
+
+namespace Glimvex.Services.Tests;
+
+/// <summary>
+/// What a client that does not play by the rules tries against the running services, over real loopback sockets:
+/// other players' seats, rebinding, learning roles, flooding the limits and walking through walls.
+/// </summary>
+[Collection(MatchServerCollection.Name)]
+public sealed class HostileSeatTests
+{
+    const int Uid = 1001;
+    const int Other = 2002;
+    const long GameA = 4242;
+    const long GameB = 4343;
+    const int MatchCommand = 2;
+
+    public static TheoryData<SocketTransport> Transports => [SocketTransport.Tcp, SocketTransport.Kcp];
+
+    static MatchServer NewMatchServer(ManualMatchClock clock) =>
+        new(new MatchServerOptions { Map = TestShip.Map, Clock = clock, Seed = 5, TickInterval = TimeSpan.Zero, SessionCheck = TestSessions.Key.Matches }, NullLogger.Instance);
+
+    /// <summary>A match-server request and the code of its reply; pushes that come first are skipped.</summary>
+    static (int Code, Gameserver.RspBody Body) CallMatch(RawClient client, int uid, long gid, Gameserver.OpType type, Gameserver.ReqBody body)
+    {
+        var pid = client.Request(uid, (int)type, body, MatchCommand, gid);
+        while (true)
+        {
+            var (head, bytes) = client.ReceiveFrame();
+            if (head.Pid == pid)
+                return (head.Code, Gameserver.RspBody.Parser.ParseFrom(bytes));
+        }
+    }
+
+    static Gameserver.ReqBody MatchBind(string sid) => new() { Bind = new Gameserver.BindReq { Sid = sid } };
+
+    static Gameserver.ReqBody Enter(string name) => new() { EnterGame = new EnterGameReq { Name = name } };
+
+    public static TheoryData<string, int, string> ForgedSessions => new()
+    {
+        { "no session", Uid, "" },
+        { "a made-up session", Uid, "0123456789ABCDEF0123456789ABCDEF" },
+        { "another user's session", Uid, TestSessions.Of(Other) },
+        { "a session of the right length, not hexadecimal", Uid, new string('z', 64) },
+        { "the lowest user id", 0, TestSessions.Of(Uid) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedSessions))]
+    public async Task The_game_center_refuses_a_bind_whose_session_is_not_the_users_own(string why, int uid, string sid)
+    {
+        await using var services = await Services.StartAsync();
+        foreach (var transport in new[] { SocketTransport.Tcp, SocketTransport.Kcp })
+        {
+            using var client = services.Connect(transport);
+            var bind = client.Call(uid, GC.OpType.Bind, RawClient.BindBody(sid));
+            Assert.True(bind.Head.Code == 500, $"{why} over {transport}: {bind.Head.Code}");
+            Assert.Equal(500, client.Call(uid, GC.OpType.PlayStats, new GC.ReqBody()).Head.Code);
+            Assert.False(services.GameCenter.PushMatchSuccess(uid, 7));
+        }
+
+        Assert.DoesNotContain(services.Log.All, line => sid.Length > 0 && line.Contains(sid, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(ForgedSessions))]
+    public async Task The_match_server_refuses_a_bind_whose_session_is_not_the_users_own_and_no_seat_is_taken(string why, int uid, string sid)
+    {
+        var clock = new ManualMatchClock();
+        using var server = NewMatchServer(clock);
+        await using var services = await Services.StartAsync(server);
+        using var owner = MatchClient.Join(services.Endpoints.MatchServerTcp!, Uid, GameA, "Mira");
+        using var stranger = new RawTcpClient(services.Endpoints.MatchServerTcp!);
+
+        Assert.True(CallMatch(stranger, uid, GameA, Gameserver.OpType.Bind, MatchBind(sid)).Code == 500, why);
+        // The stranger cannot act as the seated owner either.
+        Assert.Equal(500, CallMatch(stranger, Uid, GameA, Gameserver.OpType.EnterGame, Enter("Thief")).Code);
+        Assert.Equal(500, CallMatch(stranger, Uid, GameA, Gameserver.OpType.StartGame, new Gameserver.ReqBody()).Code);
+        Assert.Equal("Mira", server.Game(GameA)!.SeatOfUid(Uid)!.Name);
+        Assert.Equal(GameState.StateInit, server.Game(GameA)!.State);
+    }
+
+    [Theory]
+    [InlineData("a made-up user and session", "31337", "0123456789ABCDEF0123456789ABCDEF", 403)]
+    [InlineData("another user's session", "1001", null, 403)]
+    [InlineData("no session", "1001", "", 403)]
+    [InlineData("the user's own session", "1001", "own", 200)]
+    public async Task The_http_api_serves_a_signed_request_only_for_the_users_own_session(string why, string uid, string? sid, int status)
+    {
+        await using var services = await Services.StartAsync();
+        using var client = new ApiClient(services.Endpoints.HttpApi, Services.Keys.EncryptKey, Services.Keys.EncryptIv);
+        var session = sid switch
+        {
+            null => TestSessions.Of(Other),
+            "own" => TestSessions.Of(Uid),
+            _ => sid,
+        };
+        var form = ApiClient.SignedForm(ApiPaths.VoiceConfig, [new("version_num", "3")], Services.Keys.NewSignKey, Services.Keys.OldSignKey, uid, session);
+
+        Assert.True((await client.PostAsync(ApiPaths.VoiceConfig, form)).Status == status, why);
+    }
+
+    [Fact]
+    public async Task Binding_a_link_again_ends_its_old_seat_and_game()
+    {
+        var clock = new ManualMatchClock();
+        using var server = NewMatchServer(clock);
+        await using var services = await Services.StartAsync(server);
+        using var link = new RawTcpClient(services.Endpoints.MatchServerTcp!);
+        Assert.Equal(200, CallMatch(link, Uid, GameA, Gameserver.OpType.Bind, MatchBind(TestSessions.Of(Uid))).Code);
+        Assert.Equal(200, CallMatch(link, Uid, GameA, Gameserver.OpType.EnterGame, Enter("Mira")).Code);
+        using var keeper = MatchClient.Join(services.Endpoints.MatchServerTcp!, Other, GameA, "Oskar");
+
+        // Into another game: the seat in the first is given up, and the link no longer speaks for it.
+        Assert.Equal(200, CallMatch(link, Uid, GameB, Gameserver.OpType.Bind, MatchBind(TestSessions.Of(Uid))).Code);
+        Assert.Null(server.Game(GameA)!.SeatOfUid(Uid));
+        Assert.Equal(500, CallMatch(link, Uid, GameA, Gameserver.OpType.ServerGetAllData, new Gameserver.ReqBody()).Code);
+        Assert.Equal(200, CallMatch(link, Uid, GameB, Gameserver.OpType.EnterGame, Enter("Mira")).Code);
+        Assert.NotNull(server.Game(GameB)!.SeatOfUid(Uid));
+
+        // As another user: the first user's seat goes too.
+        Assert.Equal(200, CallMatch(link, 3003, GameB, Gameserver.OpType.Bind, MatchBind(TestSessions.Of(3003))).Code);
+        Assert.Null(server.Game(GameB)?.SeatOfUid(Uid));
+        Assert.Equal(500, CallMatch(link, Uid, GameB, Gameserver.OpType.ServerGetAllData, new Gameserver.ReqBody()).Code);
+    }
+
+    [Fact]
+    public async Task Binding_a_game_center_link_as_another_user_ends_the_first_users_binding()
+    {
+        await using var services = await Services.StartAsync();
+        using var link = services.Connect(SocketTransport.Tcp);
+        Assert.Equal(200, link.Call(Uid, GC.OpType.Bind, RawClient.BindBody(Uid)).Head.Code);
+        Assert.Equal(200, link.Call(Other, GC.OpType.Bind, RawClient.BindBody(Other)).Head.Code);
+
+        Assert.Equal(500, link.Call(Uid, GC.OpType.PlayStats, new GC.ReqBody()).Head.Code);
+        Assert.False(services.GameCenter.PushMatchSuccess(Uid, 7));
+        Assert.Equal(200, link.Call(Other, GC.OpType.PlayStats, new GC.ReqBody()).Head.Code);
+    }
+
+    [Fact]
+    public async Task A_flood_of_strangers_and_idle_links_does_not_lock_players_out()
+    {
+        var limits = new SocketServerOptions { MaxConnections = 8, MaxPerAddress = 8, BindTimeout = TimeSpan.FromSeconds(1), StrangerTimeout = TimeSpan.FromSeconds(1) };
+        await using var services = await Services.StartAsync(sockets: limits);
+
+        // KCP conversations that never send a request cost nobody a place.
+        for (var conversation = 1u; conversation <= 300; conversation++)
+        {
+            using var stranger = new RawKcpClient(services.Endpoints.GameCenterKcp, 90_000 + conversation);
+            stranger.SendBytes([0x00]);
+        }
+
+        using (var player = services.Connect(SocketTransport.Tcp))
+            Assert.Equal(200, player.Call(Uid, GC.OpType.Bind, RawClient.BindBody(Uid)).Head.Code);
+
+        // Links that never bind are closed within seconds, and the place is free again.
+        var idle = new List<RawTcpClient>();
+        for (var i = 0; i < limits.MaxConnections; i++)
+            idle.Add(new RawTcpClient(services.Endpoints.GameCenterTcp));
+        try
+        {
+            Assert.True(idle[0].IsClosedByServer());
+            using var late = services.Connect(SocketTransport.Kcp);
+            Assert.Equal(200, late.Call(Other, GC.OpType.Bind, RawClient.BindBody(Other)).Head.Code);
+        }
+        finally
+        {
+            idle.ForEach(c => c.Dispose());
+        }
+
+        Assert.True(services.Log.WaitFor("no user bound in 1 s", TimeSpan.FromSeconds(1)));
+    }
+
+    [Fact]
+    public async Task One_address_cannot_take_every_place()
+    {
+        var limits = new SocketServerOptions { MaxConnections = 16, MaxPerAddress = 3 };
+        await using var services = await Services.StartAsync(sockets: limits);
+        var links = new List<RawClient>();
+        try
+        {
+            for (var i = 0; i < limits.MaxPerAddress; i++)
+            {
+                links.Add(services.Connect(SocketTransport.Tcp));
+                Assert.Equal(200, links[^1].Call(Uid + i, GC.OpType.Bind, RawClient.BindBody(Uid + i)).Head.Code);
+            }
+
+            using var tcp = services.Connect(SocketTransport.Tcp);
+            Assert.True(tcp.IsClosedByServer());
+            using var kcp = services.Connect(SocketTransport.Kcp);
+            kcp.Request(Other, GC.OpType.Bind, RawClient.BindBody(Other));
+            Assert.True(services.Log.WaitFor("connections from that address are open", TimeSpan.FromSeconds(5)));
+        }
+        finally
+        {
+            links.ForEach(c => c.Dispose());
+        }
+    }
+
+    public static TheoryData<string, float, long, bool> Moves => new()
+    {
+        { "a step at walking pace", 0.4f, 1000, true },
+        { "a jump of a kilometre", 1000f, 1000, false },
+        { "twelve metres in a tenth of a second", 12f, 100, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_position_faster_than_walking_or_off_the_deck_is_answered_with_the_servers_own(string why, float metres, long afterMs, bool taken)
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        // The last report taken is where the walk is measured from.
+        game.UpdatePosition(seat.Id, WirePosition.ToWire(seat.Position.X), WirePosition.ToWire(seat.Position.Z), 0, 76);
+        var from = seat.Position;
+        clock.Advance(afterMs);
+        game.TakePushes();
+
+        game.UpdatePosition(seat.Id, WirePosition.ToWire(from.X + metres), WirePosition.ToWire(from.Z), 0, 77);
+
+        var echo = Assert.Single(game.TakePushes());
+        var position = Assert.Single(echo.Body.UpdatePositionNew.Positions).Position;
+        Assert.True(taken == (seat.Position.X != from.X), why);
+        Assert.Equal(WirePosition.ToWire(seat.Position.X), position.X);
+        Assert.Equal(77, position.Tick);
+        // A correction goes to the sender alone; a position taken goes to everyone.
+        Assert.Equal(taken ? 0 : seat.Id, echo.ToSeat);
+    }
+
+    [Fact]
+    public void A_position_off_the_deck_is_refused_however_long_the_player_took()
+    {
+        var (game, clock, seat) = RunningWithPerson();
+        var from = seat.Position;
+        var grid = TestShip.Map.Grid;
+        // Just outside the deck's grid, which nobody walks, but near enough to be within a walk.
+        var off = new MapPoint(grid.CentreOf(0, 0).X - 3 * grid.CellSize, grid.CentreOf(0, 0).Z - 3 * grid.CellSize);
+        clock.Advance(600_000);
+
+        game.UpdatePosition(seat.Id, WirePosition.ToWire(off.X), WirePosition.ToWire(off.Z), 0, 5);
+
+        Assert.Equal(from, seat.Position);
+    }
+
+    static (MatchGame Game, ManualMatchClock Clock, Seat Seat) RunningWithPerson()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(77, TestShip.Rules, TestShip.Map, clock, 5, TestShip.Catalog) { StartsWhenFull = true };
+        var person = game.Enter(Uid, "Mira", 1);
+        game.MarkReady(person.Id);
+        while (game.State != GameState.StateRunning)
+        {
+            clock.Advance(500);
+            game.Tick();
+            game.MarkReady(person.Id);
+        }
+
+        clock.Advance(Math.Max(0, game.ActionsFrom - clock.NowMs));
+        return (game, clock, person);
+    }
+
+    [Fact]
+    public void Each_seat_is_told_its_own_role_its_fellow_imposters_and_at_the_end_everyone()
+    {
+        var clock = new ManualMatchClock();
+        var game = Simulation.NewGame(3, clock);
+        game.StartNow();
+        while (game.State != GameState.StateRunning)
+        {
+            clock.Advance(500);
+            game.Tick();
+        }
+
+        var imposters = game.Seats.Where(s => s.Rules.Camp == Camp.Imposter).Select(s => s.Id).ToHashSet();
+        foreach (var viewer in game.Seats)
+        {
+            var view = game.SnapshotFor(viewer.Id);
+            foreach (var player in view.Players)
+            {
+                var seat = game.SeatOf(player.Id)!;
+                var known = player.Id == viewer.Id || imposters.Contains(viewer.Id) && imposters.Contains(player.Id);
+                Assert.Equal(known ? seat.Role : 0, player.Role);
+                if (player.Id != viewer.Id)
+                    Assert.Empty(player.Tasks);
+                if (!known)
+                    Assert.Equal((0L, 0), (player.KillTimestamp, player.KillCount));
+            }
+        }
+
+        // The whole state stays whole for spectators and for the result.
+        Assert.All(game.Snapshot().Players, p => Assert.NotEqual(0, p.Role));
+    }
+
+    [Fact]
+    public void A_victim_is_told_who_struck_them_before_the_death_is_pushed()
+    {
+        var clock = new ManualMatchClock();
+        var game = Simulation.NewGame(3, clock);
+        game.StartNow();
+        while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom + game.Rules.ImposterKillCDMs)
+        {
+            clock.Advance(500);
+            game.Tick();
+        }
+
+        var killer = game.Seats.First(s => s.Role == RoleRules.Imposter);
+        var victim = game.Seats.First(s => s.Role == RoleRules.Crewmate && s.IsAlive);
+        var witness = game.Seats.First(s => s.Rules.Camp == Camp.Crew && s.IsAlive && s != victim);
+        victim.Position = new MapPoint(killer.Position.X + 0.5f, killer.Position.Z);
+        game.TakePushes();
+
+        Assert.Null(game.Kill(killer.Id, victim.Id));
+
+        var pushes = game.TakePushes();
+        var kill = pushes.FindIndex(p => p.Body.Type == (int)PushType.TypePlayerBeenKilled);
+        var before = pushes.FindLastIndex(kill, p => p.Body.Game is not null);
+        Assert.InRange(before, 0, kill - 1);
+        var full = pushes[before].Body.Game.Game;
+        Assert.Equal(RoleRules.Imposter, game.ViewFor(full, victim.Id).Players.Single(p => p.Id == killer.Id).Role);
+        Assert.Equal(0, game.ViewFor(full, witness.Id).Players.Single(p => p.Id == killer.Id).Role);
+    }
+
+    [Fact]
+    public void A_sweepers_body_reports_itself_when_the_crew_comes_near_though_no_client_knows_the_sweeper()
+    {
+        var clock = new ManualMatchClock();
+        var game = Simulation.NewGame(3, clock);
+        game.StartNow();
+        while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom + game.Rules.ImposterKillCDMs)
+        {
+            clock.Advance(500);
+            game.Tick();
+        }
+
+        var sweeper = game.Seats.First(s => s.Role == RoleRules.Imposter);
+        sweeper.Role = RoleRules.Sweeper;
+        var victim = game.Seats.First(s => s.Rules.Camp == Camp.Crew && s.IsAlive);
+        var finder = game.Seats.First(s => s.Rules.Camp == Camp.Crew && s.IsAlive && s != victim);
+        victim.Position = new MapPoint(sweeper.Position.X + 0.5f, sweeper.Position.Z);
+        Assert.Null(game.Kill(sweeper.Id, victim.Id));
+        Assert.Equal(0, game.SnapshotFor(finder.Id).Players.Single(p => p.Id == sweeper.Id).Role);
+
+        finder.Position = new MapPoint(victim.Position.X + 1, victim.Position.Z);
+        finder.InVent = -1;
+        game.Tick();
+
+        Assert.Equal(GameState.StateDeadFoundMeetingPrepare, game.State);
+    }
+
+    [Fact]
+    public void The_services_log_keeps_refusals_with_sessions_and_keys_blanked()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "glimvex-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(folder, "logs", "services.log");
+            using (var file = new ServiceLogFile(path))
+            using (var factory = ServiceLogFile.Factory(file))
+            {
+                var log = factory.CreateLogger("Glimvex.Services.Http");
+                log.LogWarning("Refused a request: sid={Sid}&uid=7", TestSessions.Of(7));
+                log.LogError(new InvalidOperationException("token: hunter2"), "A relay fault");
+                log.LogDebug("Below the level");
+            }
+
+            var text = File.ReadAllText(path);
+            Assert.Contains("warn Glimvex.Services.Http: Refused a request: sid=***&uid=7", text, StringComparison.Ordinal);
+            Assert.Contains("A relay fault", text, StringComparison.Ordinal);
+            Assert.DoesNotContain(TestSessions.Of(7), text, StringComparison.Ordinal);
+            Assert.DoesNotContain("hunter2", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("Below the level", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
