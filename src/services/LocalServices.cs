@@ -8,6 +8,7 @@ using Glimvex.Services.Storage;
 using Glimvex.Services.Store;
 using Glimvex.Services.Voice;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Glimvex.Services;
 
@@ -27,6 +28,7 @@ public sealed class LocalServices : IAsyncDisposable
     StorageServer? storage;
     BundleServer? bundles;
     VoiceRelay? voice;
+    ILogger stopLog = NullLogger.Instance;
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
     public GameCenterService? GameCenter { get; private set; }
@@ -74,26 +76,19 @@ public sealed class LocalServices : IAsyncDisposable
     /// <summary>Stops every service; the blocking form of <see cref="StopAsync"/>.</summary>
     public void Stop() => StopAsync().AsTask().GetAwaiter().GetResult();
 
+    /// <summary>Stops every service; one that fails to stop is logged and the others still stop.</summary>
     public async ValueTask StopAsync()
     {
-        if (http is not null)
-            await http.DisposeAsync().ConfigureAwait(false);
-        if (bundles is not null)
-            await bundles.DisposeAsync().ConfigureAwait(false);
-        if (gameCenterServer is not null)
-            await gameCenterServer.DisposeAsync().ConfigureAwait(false);
-        if (matchServer is not null)
-            await matchServer.DisposeAsync().ConfigureAwait(false);
-        if (remoteLog is not null)
-            await remoteLog.DisposeAsync().ConfigureAwait(false);
-        if (editorLink is not null)
-            await editorLink.DisposeAsync().ConfigureAwait(false);
+        await StopOneAsync(http, "the HTTP API").ConfigureAwait(false);
+        await StopOneAsync(bundles, "the bundle server").ConfigureAwait(false);
+        await StopOneAsync(gameCenterServer, "the game center").ConfigureAwait(false);
+        await StopOneAsync(matchServer, "the match server").ConfigureAwait(false);
+        await StopOneAsync(remoteLog, "the log viewer").ConfigureAwait(false);
+        await StopOneAsync(editorLink, "the editor link").ConfigureAwait(false);
         remoteLog = null;
         editorLink = null;
-        if (storage is not null)
-            await storage.DisposeAsync().ConfigureAwait(false);
-        if (voice is not null)
-            await voice.DisposeAsync().ConfigureAwait(false);
+        await StopOneAsync(storage, "the storage").ConfigureAwait(false);
+        await StopOneAsync(voice, "the voice relay").ConfigureAwait(false);
         voice = null;
         avatarStore?.Dispose();
         avatarStore = null;
@@ -108,8 +103,22 @@ public sealed class LocalServices : IAsyncDisposable
 
     public ValueTask DisposeAsync() => StopAsync();
 
+    async Task StopOneAsync(IAsyncDisposable? service, string name)
+    {
+        if (service is null) return;
+        try
+        {
+            await service.DisposeAsync().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            stopLog.LogError(e, "Stopping {Service} failed; the other services stop all the same", name);
+        }
+    }
+
     async Task<LocalEndpoints> StartAllAsync(LocalServicesOptions options, CancellationToken cancel)
     {
+        stopLog = options.Logging.CreateLogger("Glimvex.Services");
         var socketLog = options.Logging.CreateLogger("Glimvex.Services.Sockets");
         if (options.MatchServer is { } match)
         {

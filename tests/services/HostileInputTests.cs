@@ -94,6 +94,26 @@ public sealed class HostileInputTests
     }
 
     [Fact]
+    public async Task A_room_of_long_names_that_no_datagram_can_list_still_admits_the_next_member()
+    {
+        var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = VoiceKey }, new LogLines().CreateLogger("voice"));
+        relay.Start(IPAddress.Loopback);
+        var members = new List<VoiceMember>();
+        for (var i = 0; i < 4; i++)
+        {
+            // Each member's name and stream take some 500 bytes of the joining member's list.
+            var member = new VoiceMember(relay.EndPoint, new string((char)('a' + i), 250));
+            members.Add(member);
+            member.JoinAndPublish("7", new string((char)('k' + i), 250));
+        }
+
+        members[0].Audio(40, sequence: 3);
+        members[3].Next(VoicePacketKind.RemoteAudio);
+        foreach (var member in members) member.Dispose();
+        await relay.DisposeAsync();
+    }
+
+    [Fact]
     public async Task The_analytics_collector_reads_a_chunked_body_against_its_cap_and_keeps_a_bounded_number_of_bytes()
     {
         await using var services = await Services.StartAsync();

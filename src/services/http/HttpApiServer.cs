@@ -26,6 +26,12 @@ public sealed partial class HttpApiServer : IAsyncDisposable
     const string CompressionHeader = "X-CA";
     const int CodeSuccess = 200;
     const int CodeFailure = 500;
+    const int NoCompression = 0;
+    const int Gzip = 1;
+    const int Brotli = 2;
+
+    // Below this a reply goes as it is: compressing it would save too little to pay for itself.
+    const int CompressAboveBytes = 512;
 
     readonly HttpApiSettings settings;
     readonly ILogger logger;
@@ -178,10 +184,11 @@ public sealed partial class HttpApiServer : IAsyncDisposable
             return;
         }
 
-        if (settings.ReplyCompression is 1 or 2)
+        var compression = ReplyCompression(context.Request.Headers[CompressionHeader].ToString(), bytes.Length);
+        if (compression != NoCompression)
         {
-            bytes = Compress(bytes, settings.ReplyCompression);
-            context.Response.Headers[CompressionHeader] = settings.ReplyCompression.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bytes = Compress(bytes, compression);
+            context.Response.Headers[CompressionHeader] = compression.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         context.Response.ContentType = "application/octet-stream";
@@ -196,10 +203,26 @@ public sealed partial class HttpApiServer : IAsyncDisposable
         await context.Response.WriteAsync(new JsonObject { ["code"] = status, ["msg"] = reason }.ToJsonString()).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// The compression of a reply of <paramref name="length"/> bytes: the set one when the request's "X-CA" offers
+    /// it (its bits: 1 gzip, 2 Brotli), else the other one offered; none for a short reply or no offer.
+    /// </summary>
+    int ReplyCompression(string offer, int length)
+    {
+        if (settings.ReplyCompression is not (Gzip or Brotli) || length < CompressAboveBytes)
+            return NoCompression;
+        if (!int.TryParse(offer, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var offered))
+            return NoCompression;
+        if ((offered & settings.ReplyCompression) != 0)
+            return settings.ReplyCompression;
+        var other = settings.ReplyCompression == Gzip ? Brotli : Gzip;
+        return (offered & other) != 0 ? other : NoCompression;
+    }
+
     static byte[] Compress(byte[] bytes, int compression)
     {
         using var output = new MemoryStream();
-        using (Stream stream = compression == 1
+        using (Stream stream = compression == Gzip
             ? new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true)
             : new BrotliStream(output, CompressionLevel.Optimal, leaveOpen: true))
             stream.Write(bytes);

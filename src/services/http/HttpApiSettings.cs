@@ -37,7 +37,10 @@ public sealed record HttpApiSettings
     /// <summary>HMAC key of the request signature over the operation's path and every field.</summary>
     public required string OldSignKey { get; init; }
 
-    /// <summary>Compression of enciphered replies, before the cipher: 0 none, 1 gzip, 2 Brotli (the reply's "X-CA").</summary>
+    /// <summary>
+    /// Compression of enciphered replies of 512 bytes or more, before the cipher: 0 none, 1 gzip, 2 Brotli (the
+    /// reply's "X-CA"); a client that offers only the other one gets that.
+    /// </summary>
     public int ReplyCompression { get; init; } = 1;
 
     /// <summary>The largest request body read, in bytes.</summary>

@@ -54,7 +54,8 @@ public sealed partial class VoiceRelay
         joined.UInt32(request);
         joined.Text(room);
         var listed = 0;
-        while (listed < present.Count && listed < byte.MaxValue && EntryBytes(present[listed]) <= joined.Remaining - 1) listed++;
+        var space = joined.Remaining - 1;
+        while (listed < present.Count && listed < byte.MaxValue && EntryBytes(present[listed]) <= space) space -= EntryBytes(present[listed++]);
         if (listed < present.Count)
             logger.LogWarning("Voice room {Room} has {Count} members; the joining one is told of the first {Listed}", room, present.Count, listed);
         joined.Byte((byte)listed);

@@ -20,7 +20,6 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
 
     const int DatagramBytes = 1500;
 
-
     readonly object gate = new();
     readonly Dictionary<IPEndPoint, RelayMember> members = [];
     readonly Dictionary<string, List<RelayMember>> rooms = [];

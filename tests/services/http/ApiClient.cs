@@ -42,7 +42,7 @@ sealed class ApiClient(Uri baseAddress, string encryptKey, string encryptIv) : I
     public static string Encode(IEnumerable<KeyValuePair<string, string>> form) =>
         string.Join("&", form.Select(f => $"{Uri.EscapeDataString(f.Key)}={Uri.EscapeDataString(f.Value)}"));
 
-    public async Task<(int Status, JsonObject? Reply, string? Compression)> PostAsync(string path, IEnumerable<KeyValuePair<string, string>> form, bool encrypt = true)
+    public async Task<(int Status, JsonObject? Reply, string? Compression)> PostAsync(string path, IEnumerable<KeyValuePair<string, string>> form, bool encrypt = true, string offer = "3")
     {
         var plain = Encoding.UTF8.GetBytes(Encode(form));
         using var content = new ByteArrayContent(encrypt ? Cipher(plain, encrypting: true) : plain);
@@ -51,7 +51,7 @@ sealed class ApiClient(Uri baseAddress, string encryptKey, string encryptIv) : I
         if (encrypt)
         {
             request.Headers.Add("X-ENCRYPTED-VERSION", "5");
-            request.Headers.Add("X-CA", "3");
+            request.Headers.Add("X-CA", offer);
         }
 
         using var response = await http.SendAsync(request);

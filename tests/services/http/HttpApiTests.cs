@@ -15,20 +15,36 @@ public sealed class HttpApiTests
         ApiClient.SignedForm(path, own.Select(o => new KeyValuePair<string, string>(o.Key, o.Value)), Keys.NewSignKey, Keys.OldSignKey);
 
     [Theory]
-    [InlineData(0, null)]
-    [InlineData(1, "1")]
-    [InlineData(2, "2")]
-    public async Task A_signed_enciphered_request_gets_an_enciphered_reply_in_the_set_compression(int compression, string? header)
+    [InlineData(0, "3", null)]
+    [InlineData(1, "3", "1")]
+    [InlineData(2, "3", "2")]
+    [InlineData(2, "1", "1")]
+    [InlineData(1, "", null)]
+    public async Task A_large_enciphered_reply_is_compressed_as_set_within_what_the_client_offers(int compression, string offer, string? header)
     {
         await using var services = await Services.StartAsync(http: Keys with { ReplyCompression = compression });
+        using var client = Client(services);
+        const string path = "/prop_api/get_user_avatar";
+
+        var (status, reply, got) = await client.PostAsync(path, Signed(path, ("target_uid", "1001")), offer: offer);
+
+        Assert.Equal(200, status);
+        Assert.Equal(header, got);
+        Assert.Equal(200, (int)reply!["code"]!);
+        Assert.NotEmpty(reply["result"]!["ids"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task A_short_enciphered_reply_goes_uncompressed()
+    {
+        await using var services = await Services.StartAsync();
         using var client = Client(services);
 
         var (status, reply, got) = await client.PostAsync(ApiPaths.GameGameConfig, Signed(ApiPaths.GameGameConfig));
 
         Assert.Equal(200, status);
-        Assert.Equal(header, got);
-        Assert.Equal(200, (int)reply!["code"]!);
-        Assert.True((bool)reply["result"]!["use_kcp"]!);
+        Assert.Null(got);
+        Assert.True((bool)reply!["result"]!["use_kcp"]!);
     }
 
     [Fact]
