@@ -44,6 +44,9 @@ public sealed class StoreWearTests : IDisposable
 
         Assert.Equal("ok", AvatarReply.Text(saved, "msg"));
 
+        // Other tests leave seats cached in the match's avatar cache, and may have pointed its request elsewhere.
+        AvatarSkinMgr.Instance.ClearAvatarSkinDataDic();
+        AvatarSkinMgr.Request = static (id, done) => HttpClient.Instance.RequestCurAvatar(1, id, done, false);
         AvatarSkinData? seat = null;
         AvatarSkinData? bot = null;
         AvatarSkinMgr.Instance.RequestAvatarSkinDataByUid(uid, Sex.Boy, 0, data => seat = data);
