@@ -48,8 +48,9 @@ public sealed class MatchBridgeParts : IBridgeGameParts
     // The singing-guess room's avatar stage is not part of this build: there is none to find.
     public IAvatarStage? FindAvatarStage() => null;
 
-    // The avatar pinch editor is not part of this build: it has no data to clear.
+    /// <summary>Forgets the studio's avatar, outfits and (with <paramref name="withConfig"/>) prop tables, when the studio was entered.</summary>
     public void ClearPinchData(bool withConfig)
     {
+        if (Avatar.PitchFaceData.isIns()) Avatar.PitchFaceData.Instance.Clear(withConfig);
     }
 }

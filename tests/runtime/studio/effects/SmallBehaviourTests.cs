@@ -84,6 +84,27 @@ public sealed class SmallBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_movie_plays_full_screen_over_black_in_place_of_the_scenes_video()
+    {
+        var clip = new VideoClip(VideoController.MovieFile, [1, 2, 3]);
+        Resources.Register(VideoController.MovieFile, clip);
+        var still = new SceneObject("video");
+        var host = new SceneObject("Loading");
+        host.SetActive(false);
+        var controller = host.AddComponent<VideoController>();
+        controller.video = still;
+        host.SetActive(true);
+
+        world.Step();
+
+        var player = host.GetComponentInChildren<VideoPlayer>();
+        Assert.NotNull(player);
+        Assert.Same(clip, player.Clip);
+        Assert.True(player.IsPlaying);
+        Assert.NotNull(host.GetComponentInChildren<Canvas>());
+    }
+
+    [Fact]
     public void Without_a_main_camera_nothing_turns()
     {
         var plate = new SceneObject("Plate");
