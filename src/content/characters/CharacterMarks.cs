@@ -13,6 +13,7 @@ public static class CharacterMarks
     public const string KillTarget = "killTargetQuad";
     public const string SelectTarget = "killTargetQuad_green";
     public const string Shadow = "roleShadowQuad";
+    public const string OwnRing = "ownSeatRing";
     const int Sides = 28;
 
     // The marks hang under the skin, which stands 0.1 m above a character lifted 0.055 m off the deck: this puts
@@ -56,6 +57,19 @@ public static class CharacterMarks
             m.Triangle(inner, right, left, colour);
         }
         return Flat(name, m.Build(name), soft);
+    }
+
+    /// <summary>
+    /// The local passenger's ring: a plain white band that the game tints with the seat's colour, so that the player
+    /// finds themselves at once on any floor.
+    /// </summary>
+    public static SceneObject OwnSeatRing(Material soft)
+    {
+        var m = new MeshBuilder();
+        var white = new Color(1, 1, 1, 0.95f);
+        for (var i = 0; i < Sides; i++)
+            m.Quad(Around(i, 0.46f), Around(i, 0.6f), Around(i + 1, 0.6f), Around(i + 1, 0.46f), white);
+        return Flat(OwnRing, m.Build(OwnRing), soft);
     }
 
     static Vector3 Around(float step, float radius)
