@@ -1,9 +1,9 @@
 using Glimvex.Bridge;
-using R3;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.Utils;
+using R3;
 using ZN.UI;
 
 namespace Glimvex.Match;

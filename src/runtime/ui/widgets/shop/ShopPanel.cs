@@ -1,5 +1,5 @@
-using Glimvex.Core;
 using Glimvex.Bundles;
+using Glimvex.Core;
 using Glimvex.Engine;
 using ZN.UI;
 

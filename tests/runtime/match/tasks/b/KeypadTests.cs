@@ -1,5 +1,5 @@
-using Glimvex.Engine;
 using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 
