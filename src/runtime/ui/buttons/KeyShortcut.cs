@@ -24,6 +24,7 @@ public class KeyShortcut : Behaviour
     public event Action<KeyShortcut>? RefusedPress;
 
     static readonly List<RaycastResult> Hits = [];
+    static PointerEventData? probe;
     Button? _button;
 
     protected override void OnCreate()
@@ -57,7 +58,9 @@ public class KeyShortcut : Behaviour
         if (events == null || SceneObject.Transform is not RectTransform rect) return true;
         var camera = RaycasterCamera();
         var centre = RectTransformUtility.ScreenRect(rect, camera).Center;
-        var probe = new PointerEventData(events) { Position = centre };
+        // One probe serves every press; a new event system gets a new one.
+        if (probe == null || !ReferenceEquals(probe.EventSystem, events)) probe = new PointerEventData(events);
+        probe.Position = centre;
         events.RaycastAll(probe, Hits);
         if (Hits.Count == 0) return false;
         var front = Hits[0].SceneObject;

@@ -228,7 +228,7 @@ public sealed class RoomConfigTests : IDisposable
         page.cameraHeightInputField.Content = "";
         page.rangeChangeInputField.Content = "";
         page.OnSave();
-        Assert.Equal(["保存成功"], ui.Toasts);
+        Assert.Equal([Glimvex.UI.LanguageManager.GetCurrentLanguageText("35724")], ui.Toasts);
         Assert.Equal((4f, 10.5f, 6), (store.GetNormalSpeed(), store.GetCameraHeight(), store.GetAudioRange()));
         Assert.False(page.isActive());
     }
@@ -243,7 +243,7 @@ public sealed class RoomConfigTests : IDisposable
         page.cameraHeightInputField!.Content = "12";
         page.rangeChangeInputField!.Content = "7";
         page.OnSave();
-        Assert.Equal(["保存失败"], ui.Toasts);
+        Assert.Equal([Glimvex.UI.LanguageManager.GetCurrentLanguageText("35725")], ui.Toasts);
         Assert.Equal((4f, 12f, 7), (store.GetNormalSpeed(), store.GetCameraHeight(), store.GetAudioRange()));
     }
 
