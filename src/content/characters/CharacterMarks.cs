@@ -16,9 +16,10 @@ public static class CharacterMarks
     public const string OwnRing = "ownSeatRing";
     const int Sides = 28;
 
-    // The marks hang under the skin, which stands 0.1 m above a character lifted 0.055 m off the deck: this puts
-    // them a hair above the deck itself.
-    const float Lift = -0.143f;
+    // The marks hang under the skin, which stands 0.1 m above the character. The character's own lift off the deck
+    // comes and goes with its controller, so the marks sit a hair above the deck for a character standing on it:
+    // lower, a passenger on the deck hid its shadow and ring under the floor.
+    const float Lift = -0.092f;
 
     public static SceneObject ShadowMark(Material soft)
     {

@@ -33,6 +33,10 @@ public class HeadHUDItem : CellBase
     PlayerInfoData? _data;
     IDisposable? _disposable, _invokeRepeating;
     readonly Vector3 _offsetY = new(0, 2.7f, 0);
+
+    /// <summary>The top of the screen, as a share of its height, where the room's name stands: no plate is drawn there.</summary>
+    const float TitleBandViewport = 0.88f;
+    CanvasGroup? _fade;
     // A fellow imposter's name is a light red, so that it reads over the red badge and a dark floor alike.
     readonly Color _redNameClr = new(1, 0.6f, 0.56f, 1);
 
@@ -176,6 +180,16 @@ public class HeadHUDItem : CellBase
         }
         Transform.Position = _target.Transform.Position + _offsetY;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        KeepOffTitle();
+    }
+
+    // A plate that would stand on the room's name at the top of the screen gives way to it.
+    void KeepOffTitle()
+    {
+        if (cameraMain == null) return;
+        if (_fade == null) _fade = SceneObject.GetOrAddComponent<CanvasGroup>();
+        var onTitle = cameraMain.WorldToViewportPoint(Transform.Position).Y > TitleBandViewport;
+        _fade.Alpha = onTitle ? 0 : 1;
     }
 
     /// <summary>Shows the role badge to whom it may be shown: oneself, the dead, and fellow imposters.</summary>
