@@ -11,6 +11,9 @@ namespace Glimvex.Content.Ui.Meeting;
 /// <summary>The meeting's smaller pages: the emergency bell, chat, word meeting, the vote result, the caller's banner, the killed toast.</summary>
 public sealed partial class MeetingRecipe
 {
+    // The Esc cap of the bell page fits between the title and the close button.
+    const float EscCapWidth = 72;
+
     SceneObject MeetingButton(WidgetKit kit)
     {
         var veil = UiKit.Node("blackBg");
@@ -39,7 +42,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(bell, new Vector2(0, 60)),
             WidgetKit.At(WidgetKit.Text("hint", "8410", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
             WidgetKit.At(tip, new Vector2(0, -250)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton("goBackBtn", "close", "8411"), KeyCode.None, "35705", corner: new Vector2(0, 0.5f), offset: new Vector2(-64, 0), width: WidgetKit.WordKeyCapWidth), new Vector2(340, 316)));
+            WidgetKit.At(kit.KeyCap(kit.IconButton("goBackBtn", "close", "8411"), KeyCode.None, "35705", corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
         return WidgetKit.Page("MeetingBtnPanel", veil, panel);
     }
 
