@@ -99,7 +99,7 @@ public sealed partial class MiniMapPanel : TTUIPage
     {
         base.Active();
         RefreshMap();
-        RefreshPower(MiniMapCtrl.ReadBattery());
+        RefreshPower(MiniMapMgr.Instance.GetPower());
         EndTimers();
         disposablePos = Observable.Interval(CentringPeriod).Subscribe(this, static (_, page) => page.SetMySelfInCenter());
         disposable = Observable.Interval(ClockPeriod).Subscribe(this, static (_, page) => page.UpdateTime());

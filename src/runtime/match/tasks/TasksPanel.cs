@@ -223,7 +223,8 @@ public sealed partial class TasksPanel : TTUIPage
         var store = GameStateManager.Instance;
         var total = LanguageManager.GetCurrentLanguageText(TotalTextId) + store.GetCurrentTaskProgress() + "/" + store.GetTotalTaskProgress();
         // Where the bar moves only at meetings, the line says so: a finished task does not show at once.
-        if (CountedAtMeetings) total += " · " + LanguageManager.GetCurrentLanguageText(CountedAtMeetingsTextId);
+        var note = CountedAtMeetings ? LanguageManager.GetCurrentLanguageText(CountedAtMeetingsTextId) : "";
+        if (note.Length > 0) total += " · " + note;
         taskTotalProgressTxt.Content = total;
     }
 
