@@ -23,7 +23,8 @@ internal sealed partial class PlayDriver
         if (votedInMeeting == meeting || me.State != (int)PlayerState.Alive) return;
         var page = PlayScreen.Page(MeetingPage);
         if (page == null) return;
-        if (screen.Tap("voteBtn", page))
+        // The vote goes by Enter and the seat's number key on even picks, by the pointer on the others.
+        if (screen.PressKeyOf("voteBtn", page) || screen.Tap("voteBtn", page))
         {
             Voted(meeting, "voted for a passenger");
             return;
@@ -32,7 +33,10 @@ internal sealed partial class PlayDriver
         if (picks < PickLimit && cards.Count > 0)
         {
             picks++;
-            screen.Tap(cards[random.Next(cards.Count)]);
+            var card = cards[random.Next(cards.Count)];
+            var seatKey = card.GetComponent<Glimvex.UI.KeyShortcut>();
+            if (picks % 2 == 1 && seatKey != null && seatKey.key != Glimvex.Engine.KeyCode.None) Glimvex.Engine.InputInjector.PressKey(seatKey.key);
+            else screen.Tap(card);
             return;
         }
         if (screen.Tap("skipVoteBtn", page)) Voted(meeting, "skipped the vote");

@@ -89,6 +89,8 @@ internal sealed partial class PlayDriver
         }
     }
 
+    int useCount;
+
     static int NextStep(PlayerTask task)
     {
         for (var i = 0; i < task.Tasks.Count; i++)
@@ -100,7 +102,8 @@ internal sealed partial class PlayDriver
     void Operate(Player me, string key)
     {
         if (operatedAt >= 0 && Now - operatedAt < UseSpacingSeconds) return;
-        if (!screen.Tap("btnOperate"))
+        // Every other use goes by the E key, the rest by the pointer, so that both ways are played.
+        if (!(++useCount % 2 == 0 ? screen.PressKeyOf("btnOperate") : screen.Tap("btnOperate")))
         {
             // The button opens a moment after arrival, once targeting has looked again; when it stays shut (the
             // step is done, or sabotage forbids tasks) another task is tried.

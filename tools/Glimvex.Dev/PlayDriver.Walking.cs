@@ -57,7 +57,7 @@ internal sealed partial class PlayDriver
         var alive = me.State is (int)PlayerState.Alive;
         var killer = alive && IsKiller(me);
         var shooter = alive && IsShooter(me);
-        if (alive && !killer && screen.Tap("btnReport"))
+        if (alive && !killer && (screen.PressKeyOf("btnReport") || screen.Tap("btnReport")))
         {
             ReleaseKeys();
             console.WriteLine($"play: {Now,7:F1} s  reported a body");
@@ -122,8 +122,9 @@ internal sealed partial class PlayDriver
 
     bool TapSkill(Player me)
     {
+        // The kill goes by its key (Q); a skill without one by the pointer.
         foreach (var name in SkillButtons(me))
-            if (screen.Tap(name)) return true;
+            if (screen.PressKeyOf(name) || screen.Tap(name)) return true;
         return false;
     }
 

@@ -108,6 +108,24 @@ internal sealed class PlayScreen
         return false;
     }
 
+    /// <summary>
+    /// Presses the first pressable button of that name by its desktop key, as a player at a keyboard would; false
+    /// when there is none, something covers it, or the button has no key.
+    /// </summary>
+    public bool PressKeyOf(string name, TTUIPage? on = null)
+    {
+        var buttons = Buttons(name, on);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var shortcut = buttons[i].GetComponent<Glimvex.UI.KeyShortcut>();
+            if (shortcut == null || shortcut.key == KeyCode.None) continue;
+            if (!CentreOf(buttons[i], out var centre) || !Reaches(buttons[i], centre)) continue;
+            InputInjector.PressKey(shortcut.key);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Taps the centre of a button when a tap there reaches it; false when another widget lies on top.</summary>
     public bool Tap(Selectable button)
     {

@@ -13,11 +13,13 @@ public static class CharacterMarks
     public const string KillTarget = "killTargetQuad";
     public const string SelectTarget = "killTargetQuad_green";
     public const string Shadow = "roleShadowQuad";
+    public const string OwnRing = "ownSeatRing";
     const int Sides = 28;
 
-    // The marks hang under the skin, which stands 0.1 m above a character lifted 0.055 m off the deck: this puts
-    // them a hair above the deck itself.
-    const float Lift = -0.143f;
+    // The marks hang under the skin, which stands 0.1 m above the character. The character's own lift off the deck
+    // comes and goes with its controller, so the marks sit a hair above the deck for a character standing on it:
+    // lower, a passenger on the deck hid its shadow and ring under the floor.
+    const float Lift = -0.092f;
 
     public static SceneObject ShadowMark(Material soft)
     {
@@ -56,6 +58,19 @@ public static class CharacterMarks
             m.Triangle(inner, right, left, colour);
         }
         return Flat(name, m.Build(name), soft);
+    }
+
+    /// <summary>
+    /// The local passenger's ring: a plain white band that the game tints with the seat's colour, so that the player
+    /// finds themselves at once on any floor.
+    /// </summary>
+    public static SceneObject OwnSeatRing(Material soft)
+    {
+        var m = new MeshBuilder();
+        var white = new Color(1, 1, 1, 0.95f);
+        for (var i = 0; i < Sides; i++)
+            m.Quad(Around(i, 0.46f), Around(i, 0.6f), Around(i + 1, 0.6f), Around(i + 1, 0.46f), white);
+        return Flat(OwnRing, m.Build(OwnRing), soft);
     }
 
     static Vector3 Around(float step, float radius)

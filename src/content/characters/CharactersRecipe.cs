@@ -31,6 +31,7 @@ public sealed class CharactersRecipe : BundleRecipe
         context.Place(bundle, MarkFolder + CharacterMarks.Shadow + ".prefab", CharacterMarks.ShadowMark(soft));
         context.Place(bundle, MarkFolder + CharacterMarks.KillTarget + ".prefab", CharacterMarks.Ring(CharacterMarks.KillTarget, CharacterMarks.KillColour, soft));
         context.Place(bundle, MarkFolder + CharacterMarks.SelectTarget + ".prefab", CharacterMarks.Ring(CharacterMarks.SelectTarget, CharacterMarks.SelectColour, soft));
+        context.Place(bundle, MarkFolder + CharacterMarks.OwnRing + ".prefab", CharacterMarks.OwnSeatRing(soft));
         context.Place(bundle, StealthMaterialPath, Stealth());
         context.Place(bundle, SmokePath, CharacterProps.Smoke());
         context.Place(bundle, GunPath, CharacterProps.Gun(lit));

@@ -27,8 +27,9 @@ public sealed class ShipRecipe : BundleRecipe
         var lit = new Material(BuiltinShaders.Lit) { Name = "ShipPaint" };
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
-        // The sea is drawn after the ship, so the depth test skips the water under the hull.
-        var sea = new Material(BuiltinShaders.Lit) { Name = "Sea", Color = Kit.Palette.Sea, RenderQueue = (int)RenderQueue.GeometryLast };
+        // The sea is drawn after the ship, so the depth test skips the water under the hull. Its waves carry the
+        // sea's colour in their vertices: a sea-coloured material on top multiplied it twice, to near black.
+        var sea = new Material(BuiltinShaders.Lit) { Name = "Sea", Color = Color.White, RenderQueue = (int)RenderQueue.GeometryLast };
         sea.EnableKeyword("_FLAT");
         sea.EnableKeyword("_VERTEX_COLOR");
 

@@ -12,7 +12,7 @@ namespace Glimvex.Content.Ship;
 public static class ShipScene
 {
     /// <summary>Where the game camera stands from the followed character, and how it looks.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 10.7f, 5.6f);
+    public static readonly Vector3 CameraOffset = new(0, 9f, 6.6f);
     public const float CameraYaw = 180;
 
     /// <summary>Degrees: close enough that a passenger reads well, wide enough to show the whole normal sight round them.</summary>

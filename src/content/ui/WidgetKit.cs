@@ -80,6 +80,44 @@ public sealed class WidgetKit(UiKit kit)
         return o;
     }
 
+    /// <summary>
+    /// Gives a button its desktop key: the key presses it (see <see cref="KeyShortcut"/>), and a small ivory key
+    /// cap at its top left shows which. A key of none only shows the cap, for keys a page hears another way (Esc).
+    /// </summary>
+    public SceneObject KeyCap(SceneObject button, KeyCode key, string capTextId, KeyCode altKey = KeyCode.None, Vector2? corner = null, Vector2? offset = null, float width = KeyCapWidth)
+    {
+        if (key != KeyCode.None)
+        {
+            var shortcut = button.AddComponent<KeyShortcut>();
+            shortcut.key = key;
+            shortcut.altKey = altKey;
+        }
+        var text = Text("keyText", capTextId, UiKit.Small, Palette.Ink, new Vector2(width, KeyCapHeight));
+        UiKit.Stretch(UiKit.Rect(text));
+        var cap = UiKit.Node("keyCap", text);
+        var image = cap.AddComponent<Image>();
+        image.Sprite = kit.Sprite("button");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = Palette.Ivory;
+        image.RaycastTarget = false;
+        var outline = cap.AddComponent<Outline>();
+        outline.EffectColor = Palette.Ink with { A = 0.8f };
+        outline.EffectDistance = new Vector2(2, -2);
+        var r = UiKit.Rect(cap);
+        r.AnchorMin = r.AnchorMax = corner ?? new Vector2(0, 1);
+        r.Pivot = new Vector2(0.5f);
+        r.AnchoredPosition = offset ?? new Vector2(KeyCapInset, -KeyCapInset);
+        r.SizeDelta = new Vector2(width, KeyCapHeight);
+        cap.Transform.SetParent(button.Transform, false);
+        return button;
+    }
+
+    /// <summary>A cap wide enough for a word key (Tab, Esc, Enter).</summary>
+    public const float WordKeyCapWidth = 96;
+    const float KeyCapWidth = 48;
+    const float KeyCapHeight = 44;
+    const float KeyCapInset = 24;
+
     public static SceneObject At(SceneObject o, Vector2 position, Vector2? anchor = null)
     {
         UiKit.Pin(UiKit.Rect(o), anchor ?? new Vector2(0.5f), position);

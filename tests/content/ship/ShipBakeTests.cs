@@ -118,7 +118,7 @@ public sealed class ShipBakeTests : IDisposable
 
         var camera = Camera.Main!;
         var spawn = ShipPlan.Spawns[0];
-        Assert.Equal(new Vector3(spawn.X, 10.7f, spawn.Z + 5.6f), camera.Transform.Position);
+        Assert.Equal(new Vector3(spawn.X, 0, spawn.Z) + Glimvex.Content.Ship.ShipScene.CameraOffset, camera.Transform.Position);
         Assert.Equal(180, camera.Transform.EulerAngles.Y, 0.1f);
         var passenger = SceneObject.FindObjectsOfType<Transform>(includeInactive: true).Single(t => t.SceneObject.Name == ShipScene.CharacterTemplateNode);
         Assert.Equal(Characters.CharacterTemplate.PassengerScale, passenger.Transform.LocalScale.Y, 0.001f);

@@ -13,8 +13,11 @@ public static class FogScene
 {
     public const string RendererNode = "FogRenderer";
 
-    /// <summary>The sheet reaches this many half-sizes of the fogged area each way, so the sea beyond the hull is fogged too.</summary>
-    const float SheetReach = 3f;
+    /// <summary>
+    /// The sheet covers the fogged area (the hull) and no more: beyond it the ship's side and the sea stay in sight
+    /// around the decks, as nobody can stand there.
+    /// </summary>
+    const float SheetReach = 1f;
 
     /// <summary>The height over the deck at which the sheet reads the fog picture.</summary>
     public const float PlaneY = 0.3f;

@@ -14,6 +14,10 @@ public sealed partial class HudRecipe
     const string KillLabel = "8502";
     const string SabotageLabel = "8503";
     const string StarFallenLabel = "8526";
+    const string KeyE = "35700";
+    const string KeyQ = "35701";
+    const string KeyR = "35702";
+    const string KeyF = "35703";
     const float ButtonSize = 160;
     const float StickSize = 360;
     const float RoomNameSeconds = 0.5f;
@@ -53,12 +57,12 @@ public sealed partial class HudRecipe
         var page = WidgetKit.Page("JoyStickPanel");
         Add(page, Backdrop());
         Add(page, Stick(kit, art));
-        Add(page, WidgetKit.At(ActionButton(kit, "btnOperate", crewFace, UseLabel, null, idleFace), SlotUse, BottomRight));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnThemalImaging", art.Face("thermal", Palette.Crew), "8515", null), SlotUse, BottomRight)));
-        Add(page, WidgetKit.At(ActionButton(kit, "btnReport", art.Face("report_hud", Palette.Brass), ReportLabel, null), SlotReport, BottomRight));
+        Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnOperate", crewFace, UseLabel, null, idleFace), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnThemalImaging", art.Face("thermal", Palette.Crew), "8515", null), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight)));
+        Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnReport", art.Face("report_hud", Palette.Brass), ReportLabel, null), KeyCode.R, KeyR), SlotReport, BottomRight));
         foreach (var (name, icon, disc, label, countdown) in role)
-            Add(page, Hidden(WidgetKit.At(ActionButton(kit, name, art.Face(icon, disc), label, countdown), SlotRole, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnSabotage", art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null), SlotSabotage, BottomRight)));
+            Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, name, art.Face(icon, disc), label, countdown), KeyCode.Q, KeyQ), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnSabotage", art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnTransmitBomb", art.Face("bomb", Palette.Imposter), "8513", "transmitCountDown"), SlotPass, BottomRight)));
         Add(page, Hidden(WidgetKit.At(TalkButton(kit, art), SlotTalk, BottomRight)));
         Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnKiss", art.Face("wave", Palette.Brass), "8517", null), SlotRole, BottomRight)));
@@ -82,7 +86,10 @@ public sealed partial class HudRecipe
 
     static void Add(SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, false);
 
-    /// <summary>A soft shade along the bottom edge, so the buttons and their labels read over bright decks.</summary>
+    /// <summary>
+    /// The node the page hides while the stick is off. It draws nothing: a shade across the bottom cut the deck in
+    /// two, and the labels carry their own ink edge.
+    /// </summary>
     static SceneObject Backdrop()
     {
         var o = UiKit.Node("blackBg");
@@ -92,7 +99,7 @@ public sealed partial class HudRecipe
         r.Pivot = new Vector2(0.5f, 0);
         r.SizeDelta = new Vector2(0, 208);
         var image = o.AddComponent<Image>();
-        image.Color = Palette.Ink with { A = 0.28f };
+        image.Color = Palette.Ink with { A = 0 };
         image.RaycastTarget = false;
         return o;
     }

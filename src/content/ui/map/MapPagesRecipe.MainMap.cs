@@ -15,6 +15,7 @@ public sealed partial class MapPagesRecipe
     public const string SabotageTitleId = "9402";
     public const string RepairTitleId = "9403";
     public const string CloseId = "9404";
+    const string KeyEscId = "35705";
     const string SabotageHintId = "9405";
     const string RepairHintId = "9406";
     const string MapHintId = "9407";
@@ -33,6 +34,8 @@ public sealed partial class MapPagesRecipe
         var map = Box("mapImgRect", size, new Vector2(0, 4), null, [.. views, .. dots, RoomNames(MainMapScale), RepairButtons(look)]);
         var frameSize = size + new Vector2(64, 232);
         var back = look.Kit.Secondary("goBackBtn", "back", CloseId, 240);
+        // Esc reaches the page as the back key, so the cap only shows it.
+        look.Kit.KeyCap(back, KeyCode.None, KeyEscId, corner: new Vector2(0, 0.5f), offset: new Vector2(-64, 0), width: WidgetKit.WordKeyCapWidth);
         var frame = look.Kit.Panel("frame", frameSize, new Vector2(0, -8), map,
             WidgetKit.At(back, new Vector2(frameSize.X / 2 - 32 - 120, size.Y / 2 + 60)));
         var veil = WidgetKit.Veil("blackBg1");

@@ -10,6 +10,7 @@ public sealed partial class MapPagesRecipe
     public const float MiniMapScale = 30;
 
     const string MapButtonId = "9408";
+    const string KeyTabId = "35704";
     const string SettingsId = "9409";
     const string RoleId = "9410";
     const string LowDeviceTipId = "1039";
@@ -53,6 +54,7 @@ public sealed partial class MapPagesRecipe
         var content = look.Kit.Panel("miniMapContent", MapArea + new Vector2(32, 32), Vector2.Zero, crosshair, window);
         UiKit.Pin(UiKit.Rect(content), new Vector2(0.5f, 1), Vector2.Zero);
         crosshair.Transform.SetAsLastSibling();
+        look.Kit.KeyCap(window, KeyCode.Tab, KeyTabId, width: WidgetKit.WordKeyCapWidth);
         return content;
     }
 
@@ -60,6 +62,7 @@ public sealed partial class MapPagesRecipe
     static SceneObject MapButton(Look look)
     {
         var button = ButtonWithIcon(look, "mainMapBtn", look.Icons["map"], MapButtonId);
+        look.Kit.KeyCap(button, KeyCode.Tab, KeyTabId, width: WidgetKit.WordKeyCapWidth);
         UiKit.Pin(UiKit.Rect(button), new Vector2(0.5f, 1), new Vector2(0, -40));
         return button;
     }

@@ -20,6 +20,8 @@ public sealed partial class MeetingRecipe
     const float SelfNameX = 40;
     // The meeting screen's button opens the voice-to-text bubble with a click; holding is the typed meeting's button.
     const string VoiceToTextId = "23510";
+    const string KeySkipId = "35709";
+    const string KeyEnterId = "35706";
 
     SceneObject Discuss(WidgetKit kit)
     {
@@ -89,6 +91,7 @@ public sealed partial class MeetingRecipe
         WidgetKit.At(skipped, new Vector2(0, -420));
 
         var skip = kit.Primary("skipVoteBtn", "back", "8401", 360);
+        kit.KeyCap(skip, KeyCode.S, KeySkipId, corner: new Vector2(1, 0.5f), offset: new Vector2(-40, 0));
         WidgetKit.At(skip, new Vector2(0, -420));
         var end = kit.Secondary("endBtn", "check", "8402", 320);
         WidgetKit.At(end, new Vector2(0, -420));
@@ -247,6 +250,7 @@ public sealed partial class MeetingRecipe
         UiKit.Rect(mic).SizeDelta = new Vector2(10, 80);
 
         var confirm = kit.Primary("voteBtn", "check", "8407", 200);
+        kit.KeyCap(confirm, KeyCode.Return, KeyEnterId, KeyCode.KeypadEnter, new Vector2(0.5f, 1), new Vector2(0, 16), WidgetKit.WordKeyCapWidth);
         var cancel = kit.Secondary("cancelBtn", "close", "8408", 200);
         var voteButtons = UiKit.Node("voteBtnContent", WidgetKit.At(confirm, new Vector2(-104, 0)), WidgetKit.At(cancel, new Vector2(104, 0)));
         UiKit.Rect(voteButtons).SizeDelta = new Vector2(420, 88);

@@ -11,6 +11,9 @@ namespace Glimvex.Content.Ui.Meeting;
 /// <summary>The meeting's smaller pages: the emergency bell, chat, word meeting, the vote result, the caller's banner, the killed toast.</summary>
 public sealed partial class MeetingRecipe
 {
+    // The Esc cap of the bell page fits between the title and the close button.
+    const float EscCapWidth = 72;
+
     SceneObject MeetingButton(WidgetKit kit)
     {
         var veil = UiKit.Node("blackBg");
@@ -26,6 +29,7 @@ public sealed partial class MeetingRecipe
         bell.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         bell.AddComponent<ButtonInfo>();
         bell.AddComponent<MyButton>();
+        kit.KeyCap(bell, KeyCode.Return, "35706", KeyCode.KeypadEnter, new Vector2(1, 0), new Vector2(-24, 40), WidgetKit.WordKeyCapWidth);
         var tip = UiKit.Node("desTipBg",
             WidgetKit.Text("pressCountDesTxt", "", UiKit.Body, Palette.Ivory, new Vector2(620, 96)),
             WidgetKit.Text("remainTimeTxt", "", UiKit.Body, Palette.Brass, new Vector2(620, 96)));
@@ -38,7 +42,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(bell, new Vector2(0, 60)),
             WidgetKit.At(WidgetKit.Text("hint", "8410", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
             WidgetKit.At(tip, new Vector2(0, -250)),
-            WidgetKit.At(kit.IconButton("goBackBtn", "close", "8411"), new Vector2(340, 316)));
+            WidgetKit.At(kit.KeyCap(kit.IconButton("goBackBtn", "close", "8411"), KeyCode.None, "35705", corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
         return WidgetKit.Page("MeetingBtnPanel", veil, panel);
     }
 

@@ -14,6 +14,9 @@ public sealed partial class TasksRecipe
     public const string ListPictureFolder = "ui/tasklist";
     const string TaskSpritePath = "Glimvex/Sprite/Task/";
     const float ListWidth = 560;
+
+    // The crew's total and its note ("at meetings") on one line across the panel.
+    const float TotalLineWidth = ListWidth - 48;
     const float RowHeight = 56;
     const float CellWidth = 72;
 
@@ -81,7 +84,7 @@ public sealed partial class TasksRecipe
         WidgetKit.Clickable(foldButton, hit);
         WidgetKit.At(foldButton, new Vector2(-12, -8), new Vector2(1, 1));
 
-        var total = WidgetKit.At(WidgetKit.Text("taskTotalProgressTxt", "", UiKit.Small, Palette.Brass, new Vector2(240, 32), TextAnchor.MiddleLeft), new Vector2(24, -112), new Vector2(0, 1));
+        var total = WidgetKit.At(WidgetKit.Text("taskTotalProgressTxt", "", UiKit.Small, Palette.Brass, new Vector2(TotalLineWidth, 32), TextAnchor.MiddleLeft), new Vector2(24, -112), new Vector2(0, 1));
         var bar = ProgressBar(art);
         WidgetKit.At(bar, new Vector2(24, -148), new Vector2(0, 1));
 

@@ -19,6 +19,7 @@ public partial class BaseCharaterController
     public const string KillTargetQuadName = "killTargetQuad";
     public const string SelectTargetQuadName = "killTargetQuad_green";
     public const string RoleShadowQuadName = "roleShadowQuad";
+    public const string OwnSeatRingName = "ownSeatRing";
     public const string MarkTemplateFolder = "Templates/RoleDisplayPose/";
     public const string PlayerLayerName = "Player";
     public const string GhostLayerName = "Ghost";
@@ -303,6 +304,19 @@ public partial class BaseCharaterController
         _killTargetQuadGo = Mark(KillTargetQuadName, PlayerLayerName, false);
         if (GameManager.Instance.IsCanSameRuvazOrozMode()) _selectTargetGo = Mark(SelectTargetQuadName, FxLayerName, false);
         _roleShadowGo = Mark(RoleShadowQuadName, PlayerLayerName, true);
+        if (_playerInfoData is { isSelf: true }) MarkOwnSeat();
+    }
+
+    SceneObject? _ownSeatRingGo;
+
+    // The local passenger wears a ring of their seat's colour at the feet.
+    void MarkOwnSeat()
+    {
+        _ownSeatRingGo = Mark(OwnSeatRingName, PlayerLayerName, true);
+        if (_ownSeatRingGo == null) return;
+        var renderer = _ownSeatRingGo.GetComponent<MeshRenderer>();
+        var material = renderer == null ? null : renderer.Material;
+        if (material != null) material.Color = AutopsyCtrl.SeatColor(_playerNum);
     }
 
     SceneObject? Mark(string name, string layer, bool shown)
@@ -322,6 +336,8 @@ public partial class BaseCharaterController
         if (_killTargetQuadGo != null) DestroyImmediate(_killTargetQuadGo);
         if (_roleShadowGo != null) DestroyImmediate(_roleShadowGo);
         if (_selectTargetGo != null) DestroyImmediate(_selectTargetGo);
+        if (_ownSeatRingGo != null) DestroyImmediate(_ownSeatRingGo);
+        _ownSeatRingGo = null;
         _killTargetQuadGo = null;
         _roleShadowGo = null;
         _selectTargetGo = null;

@@ -24,7 +24,7 @@ public sealed partial class GameStateManager : SingletonForGlimvex<GameStateMana
 
     int skinId;
     float normalSpeed = 4f;
-    float cameraHeight = 10.7f;
+    float cameraHeight = 9f;
     int audioRange = 5;
     int? coinCount;
     int customPlayerNum;

@@ -111,11 +111,18 @@ public sealed partial class MainMapPanel : TTUIPage
     {
         EventManager.Listen<bool>(on, GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
         EventManager.Listen(on, GameEvent.OnDoorStateChanged, OnDoorStateChanged);
+        EventManager.Listen(on, GameEvent.OnBackPressed, OnBackPressed);
         EventManager.Listen<int, SceneObject>(on, GameEvent.OnPlayerComeIntoView, AddPlayerPointByPlayerNum);
         EventManager.Listen<int>(on, GameEvent.OnPlayerOutOfView, RemovePlayerPointByPlayerNum);
     }
 
     public void OnGoBackBtnClick() => Hide();
+
+    // Esc closes the map (the ship map, the sabotage map, the repair map) only while it is open.
+    void OnBackPressed()
+    {
+        if (isActive()) Hide();
+    }
 
     /// <summary>Someone came into view: the dots are refreshed at once, their timers started when idle.</summary>
     public void AddPlayerPointByPlayerNum(int seat, SceneObject character) => _mapPlayerItems.Start();

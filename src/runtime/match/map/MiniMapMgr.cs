@@ -32,6 +32,9 @@ public sealed class MiniMapMgr : SingletonForGlimvex<MiniMapMgr>
 
     public void SetPower(int pw) => _data.power = pw;
 
+    /// <summary>The last battery reading in percent; −1 when none was read, as on a desktop.</summary>
+    public int GetPower() => _data.power;
+
     public MiniMapData GetData() => _data;
 
     /// <summary>

@@ -99,6 +99,7 @@ public sealed partial class MiniMapPanel : TTUIPage
     {
         base.Active();
         RefreshMap();
+        RefreshPower(MiniMapMgr.Instance.GetPower());
         EndTimers();
         disposablePos = Observable.Interval(CentringPeriod).Subscribe(this, static (_, page) => page.SetMySelfInCenter());
         disposable = Observable.Interval(ClockPeriod).Subscribe(this, static (_, page) => page.UpdateTime());
@@ -167,9 +168,16 @@ public sealed partial class MiniMapPanel : TTUIPage
         else StopRefreshMap();
     }
 
-    /// <summary>A battery reading arrives; the bar keeps the full fill it got at start.</summary>
+    /// <summary>
+    /// A battery reading arrives. The phone's own status (battery, signal bars, clock) shows only on a device that
+    /// reports a battery; a desktop keeps just the server delay. The bar keeps the full fill it got at start.
+    /// </summary>
     public void RefreshPower(int power)
     {
+        var phone = power >= 0;
+        if (wifiImg != null) wifiImg.SceneObject.SetActive(phone);
+        if (powerProgressImg != null && powerProgressImg.Transform.Parent is { } shell) shell.SceneObject.SetActive(phone);
+        if (curTimeTxt != null) curTimeTxt.SceneObject.SetActive(phone);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.Utils;
+using R3;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -14,6 +15,10 @@ namespace Glimvex.Match;
 public sealed partial class TasksPanel : TTUIPage
 {
     const string TotalTextId = "182";
+    const string CountedAtMeetingsTextId = "35710";
+
+    /// <summary>The list stays open this long at its first showing, then folds to its title off the deck.</summary>
+    const float FirstViewSeconds = 10f;
     const float OpenBottomMargin = 30f;
 
     TasksData? data;
@@ -34,6 +39,8 @@ public sealed partial class TasksPanel : TTUIPage
     SceneObject? taskProgressItem;
     RectTransform? taskProgressContent;
     bool _isFoldOpen = true;
+    bool _firstViewOver;
+    IDisposable? _firstViewTimer;
     readonly Action onFold;
     readonly Action<long> onWinningMoment;
     readonly Action onExitWinningMoment;
@@ -109,6 +116,7 @@ public sealed partial class TasksPanel : TTUIPage
         RefreshTasksUnFoldImg();
         RefreshTaskItem();
         RefreshContentLayoutSize();
+        StartFirstView();
         if (!IsRuvazOroz) return;
         var watching = RoomMgr.Instance.IsPMylayerInWatchingMode();
         if (taskListContent != null) taskListContent.SceneObject.SetActive(!watching);
@@ -121,6 +129,28 @@ public sealed partial class TasksPanel : TTUIPage
     {
         base.Hide();
         StopCountdown();
+        _firstViewTimer?.Dispose();
+        _firstViewTimer = null;
+    }
+
+    // Open, the list would stand over the deck for the whole match: after the first look it folds once, and the
+    // player opens it again with its button.
+    void StartFirstView()
+    {
+        if (_firstViewOver || _firstViewTimer != null) return;
+        _firstViewTimer = Observable.Timer(TimeSpan.FromSeconds(FirstViewSeconds), EngineObservables.Current.ScaledTime)
+            .Subscribe(this, static (_, page) => page.EndFirstView());
+    }
+
+    void EndFirstView()
+    {
+        _firstViewTimer = null;
+        _firstViewOver = true;
+        if (!_isFoldOpen || !isActive()) return;
+        _isFoldOpen = false;
+        RefreshTasksUnFoldImg();
+        RefreshTaskItem();
+        RefreshContentLayoutSize();
     }
 
     public override void UIOnDestroy()
@@ -169,7 +199,8 @@ public sealed partial class TasksPanel : TTUIPage
         if (list.Count > 1) list.Sort(static (a, b) => b.GetTaskDisplayPriority().CompareTo(a.GetTaskDisplayPriority()));
         for (var i = 0; i < list.Count; i++)
         {
-            var row = GetCellItem<TaskInfoItem>(taskInfoItem, i, taskListContent);
+            // A folded list stays folded when its rows are refreshed.
+            var row = GetCellItem<TaskInfoItem>(taskInfoItem, i, taskListContent, _isFoldOpen);
             if (row == null) continue;
             taskItemDic.TryAdd(list[i].taskId, row);
             row.Refresh(list[i]);
@@ -182,11 +213,19 @@ public sealed partial class TasksPanel : TTUIPage
         ShowTaskTitle();
     }
 
+    static bool CountedAtMeetings =>
+        RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.TaskRefreshTime) is { } rule
+        && (int)rule.propValue == (int)Gameserver.TaskProgressRefreshTimeType.RefreshTimeInMeeting;
+
     void RefreshTotal()
     {
         if (taskTotalProgressTxt == null) return;
         var store = GameStateManager.Instance;
-        taskTotalProgressTxt.Content = LanguageManager.GetCurrentLanguageText(TotalTextId) + store.GetCurrentTaskProgress() + "/" + store.GetTotalTaskProgress();
+        var total = LanguageManager.GetCurrentLanguageText(TotalTextId) + store.GetCurrentTaskProgress() + "/" + store.GetTotalTaskProgress();
+        // Where the bar moves only at meetings, the line says so: a finished task does not show at once.
+        var note = CountedAtMeetings ? LanguageManager.GetCurrentLanguageText(CountedAtMeetingsTextId) : "";
+        if (note.Length > 0) total += " · " + note;
+        taskTotalProgressTxt.Content = total;
     }
 
     /// <summary>Grows or shrinks the backing panel to end under the last row shown, however many tasks there are.</summary>

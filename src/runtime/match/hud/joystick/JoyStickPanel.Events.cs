@@ -75,9 +75,17 @@ public partial class JoyStickPanel
         RemoveUIEventListener(btnTransmitBomb, GiveBomb);
     }
 
-    void AddEvents() => ListenEvents(true);
+    void AddEvents()
+    {
+        ListenEvents(true);
+        ListenRefusedKeys(true);
+    }
 
-    void RemoveEvents() => ListenEvents(false);
+    void RemoveEvents()
+    {
+        ListenEvents(false);
+        ListenRefusedKeys(false);
+    }
 
     void ListenEvents(bool on)
     {

@@ -33,7 +33,15 @@ public class HeadHUDItem : CellBase
     PlayerInfoData? _data;
     IDisposable? _disposable, _invokeRepeating;
     readonly Vector3 _offsetY = new(0, 2.7f, 0);
-    readonly Color _redNameClr = new(1, 0.29f, 0.25f, 1);
+
+    /// <summary>The top of the screen, as a share of its height, where the room's name stands: no plate is drawn there.</summary>
+    const float TitleBandViewport = 0.88f;
+    CanvasGroup? _fade;
+    // A fellow imposter's name is a light red, so that it reads over the red badge and a dark floor alike.
+    readonly Color _redNameClr = new(1, 0.6f, 0.56f, 1);
+
+    // The local passenger's own name is brass-light: found at a glance among the others' white ones.
+    static readonly Color OwnNameClr = new(1, 0.86f, 0.5f, 1);
     Image? _targetMicFillImg;
     public Camera? cameraMain;
     SceneObject? _target;
@@ -125,7 +133,7 @@ public class HeadHUDItem : CellBase
         NodeShowing.SetShown(roomOwner, shown.userId == room.GetOwnerId() && !net.IsInGame());
         EmojiInputer.Instance.SetTextThatHasEmoji(nickNameTxt, shown.nickName, -1);
         FitName(shown.nickName ?? "");
-        if (nickNameTxt != null) nickNameTxt.Color = pair ? _redNameClr : Color.White;
+        if (nickNameTxt != null) nickNameTxt.Color = shown.isSelf && disguised == null ? OwnNameClr : pair ? _redNameClr : Color.White;
         AddInvokeRepeating();
         CheckShowIconCareerBottom(disguised, shown, own);
 
@@ -172,6 +180,16 @@ public class HeadHUDItem : CellBase
         }
         Transform.Position = _target.Transform.Position + _offsetY;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        KeepOffTitle();
+    }
+
+    // A plate that would stand on the room's name at the top of the screen gives way to it.
+    void KeepOffTitle()
+    {
+        if (cameraMain == null) return;
+        if (_fade == null) _fade = SceneObject.GetOrAddComponent<CanvasGroup>();
+        var onTitle = cameraMain.WorldToViewportPoint(Transform.Position).Y > TitleBandViewport;
+        _fade.Alpha = onTitle ? 0 : 1;
     }
 
     /// <summary>Shows the role badge to whom it may be shown: oneself, the dead, and fellow imposters.</summary>

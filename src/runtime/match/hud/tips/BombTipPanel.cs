@@ -13,6 +13,9 @@ public class BombTipPanel : TTUIPage
 {
     public const string UiPath = UIPath.BombTipPanel;
     public const string TipTextId = "552";
+
+    // "{0} s" in each language: the unit follows the language instead of a fixed capital S.
+    const string SecondsTextId = "25";
     const float MsPerSecond = 1000f;
     const double MidStageSeconds = 4;
     const double FastStageSeconds = 1;
@@ -84,7 +87,7 @@ public class BombTipPanel : TTUIPage
         playBombSound(remaining);
         if (remaining >= 0)
         {
-            if (tipText != null) tipText.SetText(TipTextId, ((int)remaining).ToString(CultureInfo.InvariantCulture) + "S");
+            if (tipText != null) tipText.SetText(TipTextId, string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(SecondsTextId), (int)remaining));
         }
         else
         {

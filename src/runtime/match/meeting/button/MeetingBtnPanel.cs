@@ -59,6 +59,13 @@ public class MeetingBtnPanel : TTUIPage
         AddUIEventListener(goBackBtn, Hide);
         AddUIEventListener(meetingBtn, OnMeetingBtnClick);
         EventManager.AddListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+        EventManager.AddListener(GameEvent.OnBackPressed, OnBackPressed);
+    }
+
+    // Esc closes the bell's page only while it is open.
+    void OnBackPressed()
+    {
+        if (isActive()) Hide();
     }
 
     public override void UIOnDestroy()
@@ -67,6 +74,7 @@ public class MeetingBtnPanel : TTUIPage
         RemoveUIEventListener(goBackBtn, Hide);
         RemoveUIEventListener(meetingBtn, OnMeetingBtnClick);
         EventManager.RemoveListener<bool>(GameEvent.OnUrgentStateChanged, OnUrgentStateChanged);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, OnBackPressed);
         CancelTimer();
         base.UIOnDestroy();
     }

@@ -156,6 +156,21 @@ public partial class DiscussPlayerItem : CellBase
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    const int TenthSeat = 10;
+
+    /// <summary>The seat's number key picks it, as a tap on it does: 1 to 9, and 0 for seat ten.</summary>
+    void BindSeatKey(int seat)
+    {
+        if (playerItemBtn == null) return;
+        var shortcut = playerItemBtn.SceneObject.GetOrAddComponent<KeyShortcut>();
+        // The portrait and the name lie over the seat's button, and the meeting page is the only one up.
+        shortcut.onlyUncovered = false;
+        var digit = seat == TenthSeat ? 0 : seat;
+        var known = seat >= 1 && seat <= TenthSeat;
+        shortcut.key = known ? KeyCode.Alpha0 + digit : KeyCode.None;
+        shortcut.altKey = known ? KeyCode.Keypad0 + digit : KeyCode.None;
+    }
+
     /// <summary>The seat looks dead when it died, or in the RuvazOroz mode when it is hypnotised.</summary>
     public static bool LooksDead(PlayerInfoData seat) => seat.isDie || (MeetingRules.IsRuvazOroz && seat.isHypnotize);
 
@@ -163,6 +178,7 @@ public partial class DiscussPlayerItem : CellBase
     {
         if (data == null) return;
         _data = data;
+        BindSeatKey(data.playerNum);
         muteTime = 0;
         _isMyTurn = false;
         _silenceEnded = false;

@@ -116,7 +116,7 @@ public class RoomConfigPanel : TTUIPage
         SetField(moveSpeedInputField, store.GetNormalSpeed().ToString(CultureInfo.InvariantCulture));
         SetField(rangeChangeInputField, store.GetAudioRange().ToString(CultureInfo.InvariantCulture));
         if (audioTypeText != null)
-            audioTypeText.Content = "当前使用：" + (TeamAudioManager.GetTeamAudioPlatformType() == VendorC ? "VoiceC" : "VoiceA");
+            audioTypeText.Content = Words(InUseId, Words(TeamAudioManager.GetTeamAudioPlatformType() == VendorC ? ServiceCId : ServiceAId));
     }
 
     static void SetField(InputField? field, string text)
@@ -126,40 +126,56 @@ public class RoomConfigPanel : TTUIPage
 
     static void Toast(string text) => EventManager.Invoke(GameEvent.ShowToast, text);
 
+    // The page's words come from the text table, so that they follow the language.
+    const string InUseId = "35720";
+    const string ChosenId = "35721";
+    const string LocalPositionId = "35722";
+    const string ServerPositionId = "35723";
+    const string SavedId = "35724";
+    const string NotSavedId = "35725";
+    const string MediaId = "8222";
+    const string CallId = "8223";
+    const string ServiceCId = "8224";
+    const string ServiceAId = "8225";
+
+    static string Words(string id) => LanguageManager.GetCurrentLanguageText(id);
+
+    static string Words(string id, string value) => string.Format(CultureInfo.InvariantCulture, Words(id), value);
+
     static void OnVoiceC()
     {
         Prefs.SetInt(TeamAudioTypeKey, VendorC);
-        Toast("切换VoiceC成功,下次进房生效");
+        Toast(Words(ChosenId, Words(ServiceCId)));
     }
 
     static void OnVoiceA()
     {
         Prefs.SetInt(TeamAudioTypeKey, VendorA);
-        Toast("切换VoiceA成功,下次进房生效");
+        Toast(Words(ChosenId, Words(ServiceAId)));
     }
 
     static void OnGeneral()
     {
         Prefs.SetInt(VoiceTypeKey, MediaChannel);
-        Toast("切换媒体通道成功,下次进房生效");
+        Toast(Words(ChosenId, Words(MediaId)));
     }
 
     static void OnCommunication()
     {
         Prefs.SetInt(VoiceTypeKey, CallChannel);
-        Toast("切换通话通道成功,下次进房生效");
+        Toast(Words(ChosenId, Words(CallId)));
     }
 
     static void OnLocalPos()
     {
         GameStateManager.Instance.SetRangePosType(LocalPositions);
-        Toast("语音使用本地位置");
+        Toast(Words(LocalPositionId));
     }
 
     static void OnServerPos()
     {
         GameStateManager.Instance.SetRangePosType(ServerPositions);
-        Toast("语音使用服务器位置");
+        Toast(Words(ServerPositionId));
     }
 
     /// <summary>Saves all three fields, each on its own: an empty one keeps its value, a number becomes the new one.</summary>
@@ -169,7 +185,7 @@ public class RoomConfigPanel : TTUIPage
         var speed = SaveFloat(moveSpeedInputField, "moveSpeed:", store.SetNormalSpeed);
         var height = SaveFloat(cameraHeightInputField, "cameraHigh:", store.SetCameraHeight);
         var range = SaveInt(rangeChangeInputField, "audioRange:", store.SetAudioRange);
-        Toast(speed && height && range ? "保存成功" : "保存失败");
+        Toast(Words(speed && height && range ? SavedId : NotSavedId));
         Hide();
     }
 

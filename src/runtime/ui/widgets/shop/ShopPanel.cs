@@ -1,4 +1,5 @@
 using Glimvex.Bundles;
+using Glimvex.Core;
 using Glimvex.Engine;
 using ZN.UI;
 
@@ -39,15 +40,23 @@ public sealed partial class ShopPanel : TTUIPage
     {
         base.InitEventListener();
         AddUIEventListener(goBackBtn, OnGoBackClick);
+        EventManager.AddListener(GameEvent.OnBackPressed, OnBackPressed);
     }
 
     public override void UIOnDestroy()
     {
         RemoveUIEventListener(goBackBtn, OnGoBackClick);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, OnBackPressed);
         base.UIOnDestroy();
     }
 
     public void OnGoBackClick() => Hide();
+
+    // Esc leaves the shop only while it is open.
+    void OnBackPressed()
+    {
+        if (isActive()) Hide();
+    }
 
     /// <summary>One card per skin, in shop order, under the layout.</summary>
     public void InitSkinItems()

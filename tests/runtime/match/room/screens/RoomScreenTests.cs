@@ -228,7 +228,7 @@ public sealed class RoomConfigTests : IDisposable
         page.cameraHeightInputField.Content = "";
         page.rangeChangeInputField.Content = "";
         page.OnSave();
-        Assert.Equal(["保存成功"], ui.Toasts);
+        Assert.Equal([Glimvex.UI.LanguageManager.GetCurrentLanguageText("35724")], ui.Toasts);
         Assert.Equal((4f, 10.5f, 6), (store.GetNormalSpeed(), store.GetCameraHeight(), store.GetAudioRange()));
         Assert.False(page.isActive());
     }
@@ -243,7 +243,7 @@ public sealed class RoomConfigTests : IDisposable
         page.cameraHeightInputField!.Content = "12";
         page.rangeChangeInputField!.Content = "7";
         page.OnSave();
-        Assert.Equal(["保存失败"], ui.Toasts);
+        Assert.Equal([Glimvex.UI.LanguageManager.GetCurrentLanguageText("35725")], ui.Toasts);
         Assert.Equal((4f, 12f, 7), (store.GetNormalSpeed(), store.GetCameraHeight(), store.GetAudioRange()));
     }
 
@@ -257,6 +257,8 @@ public sealed class RoomConfigTests : IDisposable
         Assert.Equal(2, Prefs.GetInt(RoomConfigPanel.TeamAudioTypeKey, 0));
         Assert.Equal(1, Prefs.GetInt(RoomConfigPanel.VoiceTypeKey, 0));
         Assert.Equal(2, GameStateManager.Instance.GetRangePosType());
-        Assert.Equal(["切换VoiceA成功,下次进房生效", "切换通话通道成功,下次进房生效", "语音使用服务器位置"], ui.Toasts);
+        static string Words(string id) => Glimvex.UI.LanguageManager.GetCurrentLanguageText(id);
+        var chosen = Words("35721");
+        Assert.Equal([string.Format(chosen, Words("8225")), string.Format(chosen, Words("8223")), Words("35723")], ui.Toasts);
     }
 }

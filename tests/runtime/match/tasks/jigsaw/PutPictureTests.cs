@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimvex.Core;
+using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
@@ -58,5 +59,28 @@ public sealed class PutPictureTests
             PutPictureSolver.Place(d, data.picList[k], Vector2.Zero);
         }
         Assert.Equal(1, d.Completions);
+    }
+
+    [Fact]
+    public void A_step_reopened_shows_the_same_picture_and_another_step_may_deal_a_new_one()
+    {
+        using var d = new MiniGameDriver();
+        var seen = new HashSet<int>();
+        for (var opening = 0; opening < 6; opening++)
+        {
+            d.Open(new SubTaskInfo { taskId = 7, subTaskId = 701, minigameId = (int)TaskMiniGameType.PutPicture });
+            seen.Add(d.PageAs<PutPicturePanel>().PictureIndex);
+            d.Page!.Hide();
+            d.Frames(1);
+        }
+        Assert.Single(seen);
+        for (var step = 702; step < 730 && seen.Count < 2; step++)
+        {
+            d.Open(new SubTaskInfo { taskId = 7, subTaskId = step, minigameId = (int)TaskMiniGameType.PutPicture });
+            seen.Add(d.PageAs<PutPicturePanel>().PictureIndex);
+            d.Page!.Hide();
+            d.Frames(1);
+        }
+        Assert.Equal(2, seen.Count);
     }
 }

@@ -1,4 +1,5 @@
 using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 
@@ -64,6 +65,30 @@ public sealed class InputNumTests
         Assert.True(d.IsOpen);
         d.Wait(0.4f);
         Assert.False(d.IsOpen);
+    }
+
+    [Fact]
+    public void The_number_keys_type_on_the_keypad_backspace_clears_and_enter_confirms()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.Addition);
+        d.DataAs<InputNumData>().resultStr = "42";
+        var page = d.PageAs<InputNumPanel>();
+
+        Press(d, KeyCode.Alpha9);
+        Press(d, KeyCode.Backspace);
+        Press(d, KeyCode.Alpha4);
+        Press(d, KeyCode.Keypad2);
+        Assert.Equal("42", page.inputResultStr);
+        Press(d, KeyCode.Return);
+
+        Assert.Equal(1, d.Completions);
+    }
+
+    static void Press(MiniGameDriver d, KeyCode key)
+    {
+        InputInjector.PressKey(key);
+        d.Frames(2);
     }
 
     // The driver drops every listener when it ends.

@@ -19,6 +19,7 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
     int matchCount;
     int curIndex = -1;
     int _pictureIndex = 1;
+    (int Task, int Step) _pictureStep = (-1, -1);
     RectTransform? myRect;
     readonly RectTransform?[] pictures = new RectTransform?[PictureCount + 1];
     readonly RectTransform?[,] pieces = new RectTransform?[PictureCount + 1, PutPictureData.PieceCount];
@@ -70,7 +71,12 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
 
     void ShowPictureIndex()
     {
-        _pictureIndex = Randomx.Range(1, PictureCount + 1);
+        // A step reopened before it is done shows the same picture; a new step deals one at random.
+        // The step is told by its ids, since the task list brings new records of the same step with every snapshot.
+        var info = GameData?.subTaskInfo;
+        var step = info == null ? (-1, -1) : (info.taskId, info.subTaskId);
+        if (info == null || step != _pictureStep) _pictureIndex = Randomx.Range(1, PictureCount + 1);
+        _pictureStep = step;
         for (var p = 1; p <= PictureCount; p++)
             if (pictures[p] != null) pictures[p]!.SceneObject.SetActive(p == _pictureIndex);
     }

@@ -59,6 +59,8 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
     {
         base.Active();
         ClearTexts();
+        // The keyboard types on the keypad too: digits, Backspace to clear, Enter to confirm.
+        StartFrameUpdate();
         var given = data;
         if (given == null) return;
         if (titleTxt != null && !string.IsNullOrEmpty(given.tipTitleId)) titleTxt.SetText(given.tipTitleId);
@@ -66,6 +68,16 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
         if (given.gameType == TaskMiniGameType.Addition) resultTipTxt.SetText(AdditionPromptId, given.tipNumStr_1, given.tipNumStr_2);
         else if (given.gameType is TaskMiniGameType.SequenceInput or TaskMiniGameType.RandomInput) resultTipTxt.Content = given.tipNumStr_1 ?? "";
     }
+
+    protected override void UpdateFrame()
+    {
+        var digit = DigitKeys.Pressed();
+        if (digit != DigitKeys.None) OnInputStr(DigitText[digit]);
+        else if (DigitKeys.Erased()) OnClearBtnClick();
+        else if (DigitKeys.Confirmed()) OnConfirmBtnClick();
+    }
+
+    static readonly string[] DigitText = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     void ClearTexts()
     {

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+// A key pressed on a grey button says why it cannot act: the cool-down's seconds, or that nothing is in reach.
+public partial class JoyStickPanel
+{
+    const string ReadyInTextId = "35711";
+    const string NoTargetTextId = "35712";
+    const string NothingToUseTextId = "35713";
+    const string NoBodyTextId = "35714";
+
+    void ListenRefusedKeys(bool on)
+    {
+        foreach (var b in (MyButton?[])[btnKill, btnKill_c, btnRuvazOrozKill, btnShoot, btnShoot_c, btnHypnosis, btnInfect, btnInvestigate,
+                     btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnOperate, btnReport])
+        {
+            if (b == null) continue;
+            var shortcut = b.GetComponent<KeyShortcut>();
+            if (shortcut == null) continue;
+            if (on) shortcut.RefusedPress += OnRefusedKey;
+            else shortcut.RefusedPress -= OnRefusedKey;
+        }
+    }
+
+    void OnRefusedKey(KeyShortcut shortcut)
+    {
+        var reason = ReasonFor(shortcut.SceneObject);
+        if (reason.Length > 0) EventManager.Invoke(GameEvent.ShowToast, reason);
+    }
+
+    string ReasonFor(SceneObject button)
+    {
+        if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(NothingToUseTextId);
+        if (btnReport != null && button == btnReport.SceneObject) return LanguageManager.GetCurrentLanguageText(NoBodyTextId);
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        if (me == null) return "";
+        var (roleButton, _, coolDown) = RoleButton(me);
+        if (roleButton != null && button == roleButton.SceneObject)
+        {
+            var left = coolDown - (float)(Now - me.lastKillTimeStamp);
+            if (left > 0)
+                return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), CountdownText(left + MsPerSecond - 1));
+        }
+        return LanguageManager.GetCurrentLanguageText(NoTargetTextId);
+    }
+}

@@ -1,0 +1,23 @@
+using Glimvex.Engine;
+
+namespace Glimvex.UI;
+
+/// <summary>The number row and the number pad, read as the digit pressed this frame, for keypads and seat picks.</summary>
+public static class DigitKeys
+{
+    public const int None = -1;
+    const int DigitCount = 10;
+
+    /// <summary>The digit whose key went down this frame (number row or number pad), or <see cref="None"/>.</summary>
+    public static int Pressed()
+    {
+        for (var d = 0; d < DigitCount; d++)
+            if (Input.GetKeyDown(KeyCode.Alpha0 + d) || Input.GetKeyDown(KeyCode.Keypad0 + d)) return d;
+        return None;
+    }
+
+    /// <summary>Return or the number pad's Enter went down this frame.</summary>
+    public static bool Confirmed() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
+
+    public static bool Erased() => Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.Delete);
+}
