@@ -39,7 +39,7 @@ public static class GameHost
         // speaks to them once its session has begun.
         var content = HostContent.Folder;
         var starting = joined is null
-            ? Task.Run(() => Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp"))
+            ? Task.Run(() => Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp", language: options.Lang))
             : null;
         var world = new World(new SystemClock()).Install();
         DesktopPlatform platform;

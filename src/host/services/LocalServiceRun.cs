@@ -46,15 +46,15 @@ public sealed class LocalServiceRun : IDisposable
     /// dealt to the first person at each table (the player of this run); each game plays the mode it was opened with.
     /// A <paramref name="gameServer"/> names where the game center sends clients for their games, when something else
     /// stands in front of the match server. With <paramref name="useKcp"/> the HTTP API tells clients to reach their
-    /// games over KCP, as ./run --transport kcp asks.
+    /// games over KCP, as ./run --transport kcp asks. The bots talk in <paramref name="language"/>, the game's.
     /// </summary>
     public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null, int? role = null,
-        Func<long, GameServerAddress>? gameServer = null, bool useKcp = false)
+        Func<long, GameServerAddress>? gameServer = null, bool useKcp = false, string? language = null)
     {
         var run = new LocalServiceRun();
         var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
-        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services);
+        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services, BotPhrases.LanguageOf(language));
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer } });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
@@ -62,7 +62,7 @@ public sealed class LocalServiceRun : IDisposable
         return run;
     }
 
-    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services)
+    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services, string botLanguage)
     {
         MatchServerOptions options;
         try
@@ -85,6 +85,7 @@ public sealed class LocalServiceRun : IDisposable
             PrivacyChanged = (gid, isPrivate) => services.GameCenter?.State.SetPrivate(gid, isPrivate),
             AchievementProgress = (uid, id) => services.GameCenter?.State.Advance(uid, id, 1, DateTimeOffset.UtcNow.ToUnixTimeSeconds()) ?? false,
             PlayerRole = role,
+            BotLanguage = botLanguage,
         }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
