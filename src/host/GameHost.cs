@@ -34,6 +34,9 @@ public static class GameHost
             if (!UseDataFolder(Application.PersistentDataPath)) return BadDataFolderStatus;
         }
         using var joinedRun = joined;
+        using var logFile = HostLogFile.Open(Application.PersistentDataPath);
+        Log.Verbose = options.Verbose;
+        Console.Error.WriteLine($"glimvex: starting; the full log is in {logFile.Path}");
 
         // The local services start beside the window and the game's types, which they do not need; the game first
         // speaks to them once its session has begun.
