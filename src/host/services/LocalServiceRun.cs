@@ -22,6 +22,7 @@ public sealed class LocalServiceRun : IDisposable
 {
     readonly LocalServices services = new();
     MatchServer? matchServer;
+    BotVoices? botVoices;
 
     LocalServiceRun()
     {
@@ -54,7 +55,10 @@ public sealed class LocalServiceRun : IDisposable
         var run = new LocalServiceRun();
         var (keys, storage, voice) = LocalKeys.LoadOrCreate();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
-        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services, BotPhrases.LanguageOf(language));
+        // The bots speak in the room the player's client is in, named as that client names its users.
+        run.botVoices = new BotVoices(() => run.Endpoints?.VoiceRelay, voice.RoomKey, TeamAudioManager.GetCurrentJoinRoomName,
+            uid => TeamAudioManager.GetSdkOpenId(uid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services, BotPhrases.LanguageOf(language), run.botVoices);
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer } });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
@@ -62,7 +66,7 @@ public sealed class LocalServiceRun : IDisposable
         return run;
     }
 
-    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services, string botLanguage)
+    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services, string botLanguage, IBotVoice botVoice)
     {
         MatchServerOptions options;
         try
@@ -86,6 +90,7 @@ public sealed class LocalServiceRun : IDisposable
             AchievementProgress = (uid, id) => services.GameCenter?.State.Advance(uid, id, 1, DateTimeOffset.UtcNow.ToUnixTimeSeconds()) ?? false,
             PlayerRole = role,
             BotLanguage = botLanguage,
+            BotVoice = botVoice,
         }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
     }
 
@@ -148,5 +153,6 @@ public sealed class LocalServiceRun : IDisposable
     {
         services.Stop();
         matchServer?.Dispose();
+        botVoices?.Dispose();
     }
 }
