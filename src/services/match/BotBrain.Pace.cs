@@ -23,8 +23,8 @@ public sealed partial class BotBrain
     const int DawdleMaxMs = 160_000;
 
     // A person takes a while longer over a step than its least time: reading it, a slip, a second try.
-    const int StepExtraMinMs = 14_000;
-    const int StepExtraMaxMs = 30_000;
+    const int StepExtraMinMs = 14_500;
+    const int StepExtraMaxMs = 30_500;
 
     // A quiet round, with no body found, makes someone ring the bell after this long.
     const int QuietRoundMinMs = 150_000;

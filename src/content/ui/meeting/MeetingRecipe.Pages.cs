@@ -75,7 +75,7 @@ public sealed partial class MeetingRecipe
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
         e.MinHeight = e.PreferredHeight = 72;
-        var scroll = ScrollList("wordContent", new Vector2(800, 520), 8, out var content);
+        var scroll = ScrollList("wordContent", new Vector2(800, 480), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
         var hold = kit.Secondary("voiceToWordHoldBtn", "mic", "8416", 300);
@@ -84,7 +84,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(WidgetKit.Text("title", "8415", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 370)),
             WidgetKit.At(kit.IconButton("wordCloseBtn", "close", "8411"), new Vector2(380, 370)),
             WidgetKit.At(WidgetKit.Text("hint", "8426", UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(700, 120)), new Vector2(0, 60)),
-            WidgetKit.At(scroll, new Vector2(0, 60)),
+            WidgetKit.At(scroll, new Vector2(0, 40)),
             WidgetKit.At(kit.Input("wordInput", "8414", 560), new Vector2(-140, -250)),
             WidgetKit.At(kit.Primary("wordSendBtn", "chat", "8413", 240), new Vector2(280, -250)),
             WidgetKit.At(hold, new Vector2(0, -356)));
