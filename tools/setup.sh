@@ -7,7 +7,7 @@ GLIMVEX_DEBIAN_PACKAGES=(
   fonts-noto-core fonts-noto-cjk fonts-noto-color-emoji
   libfontconfig1 libfreetype6 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxss1 libxkbcommon0
   libwayland-client0 libwayland-egl1 "libdecor-0-0|libdecor-0-0t64" libpulse0 "libasound2t64|libasound2"
-  libdbus-1-3 libudev1 ca-certificates util-linux
+  libdbus-1-3 libudev1 ca-certificates util-linux espeak-ng
 )
 
 say() { printf 'glimvex: %s\n' "$*" >&2; }

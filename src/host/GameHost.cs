@@ -34,12 +34,15 @@ public static class GameHost
             if (!UseDataFolder(Application.PersistentDataPath)) return BadDataFolderStatus;
         }
         using var joinedRun = joined;
+        using var logFile = HostLogFile.Open(Application.PersistentDataPath);
+        Log.Verbose = options.Verbose;
+        Console.Error.WriteLine($"glimvex: starting; the full log is in {logFile.Path}");
 
         // The local services start beside the window and the game's types, which they do not need; the game first
         // speaks to them once its session has begun.
         var content = HostContent.Folder;
         var starting = joined is null
-            ? Task.Run(() => Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp"))
+            ? Task.Run(() => Services.LocalServiceRun.Start(content, options.BundleFaults, options.Seed, role: (int?)options.Role, useKcp: options.Transport == "kcp", language: options.Lang))
             : null;
         var world = new World(new SystemClock()).Install();
         DesktopPlatform platform;

@@ -60,6 +60,7 @@ public static class HostCommandLine
         CustomParser = ParseFolder,
     };
     static readonly Option<bool> join = new("--join") { Description = "Join the running local services as a further player." };
+    static readonly Option<bool> verbose = new("--verbose") { Description = "Print every line of the log on the terminal, not only warnings and errors." };
     static readonly Option<bool> developer = new("--developer") { Description = "For developers: the floating debug ball and its debug window, in debug builds." };
     static readonly Option<int?> bundleRate = new("--bundle-rate")
     {
@@ -78,7 +79,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Glimvex: a social-deduction party game for ten on a cruise ship. Esc goes back; closing the window leaves the game.")
         {
-            mode, role, lang, seed, transport, game, data, join, developer, bundleRate, bundleOutage,
+            mode, role, lang, seed, transport, game, data, join, verbose, developer, bundleRate, bundleOutage,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -228,6 +229,7 @@ public static class HostCommandLine
         DataFolder = result.GetValue(data),
         Join = result.GetValue(join),
         Developer = result.GetValue(developer),
+        Verbose = result.GetValue(verbose),
         BundleFaults = Faults(result),
     };
 }

@@ -116,6 +116,7 @@ internal sealed partial class PlayDriver
             console.WriteLine($"play: {now,7:F1} s  {state} in {scene}; pages: {pages}");
             problems.Context = $"{state} in {scene}";
         }
+        NoteMeeting(lastState, state);
         if (state != lastState || scene != lastScene || pages != lastPages) Moment?.Invoke($"{state}-{scene}-{TopPageName()}");
         if (pages != lastPages) console.WriteLine($"play: {now,7:F1} s  pages: {pages}");
         lastState = state;
@@ -157,6 +158,9 @@ internal sealed partial class PlayDriver
         return true;
     }
 
+    static bool IsMeeting(GameState state) => state is GameState.StateMeetingSpeakInTurn or GameState.StateMeetingSpeakFree
+        or GameState.StateMeetingPrepareVote or GameState.StateMeetingVote;
+
     static string TopPageName() => PlayScreen.TopPage() is { } top ? PlayScreen.NameOf(top) : "none";
 
     void Finish(GameInfo game)
@@ -169,6 +173,7 @@ internal sealed partial class PlayDriver
     void Stop(GameInfo? game)
     {
         ReleaseKeys();
+        if (game != null) CheckWords(game);
         if (Result == null && game is { GameResult: > 0 }) Result = game.GameResult;
         Done = true;
     }
@@ -179,6 +184,11 @@ internal sealed partial class PlayDriver
         if (game == null) return;
         var me = Me(game);
         if (me != null) Suspect(game, me);
+        if (me != null && IsMeeting((GameState)game.State) && TypeInMeeting(game, me))
+        {
+            ReleaseKeys();
+            return;
+        }
         switch ((GameState)game.State)
         {
             case GameState.StateRunning when me != null:

@@ -108,7 +108,7 @@ internal sealed class PlaySession : IDisposable
         var content = HostContent.Folder;
         PlayFaults? faults = null;
         var services = LocalServiceRun.Start(content, options.BundleFaults, options.Seed, matchClock, (int?)options.Role,
-            faultSeed == null ? null : gid => faults!.MatchServer(gid), useKcp: options.Transport == "kcp");
+            faultSeed == null ? null : gid => faults!.MatchServer(gid), useKcp: options.Transport == "kcp", language: options.Lang);
         var endpoints = services.Endpoints;
         if (faultSeed is { } seed)
         {

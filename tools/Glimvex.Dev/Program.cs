@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Glimvex.Dev;
 
-/// <summary>The developer tools behind ./dev: gallery, lint, play and bench.</summary>
+/// <summary>The developer tools behind ./dev: gallery, lint, play, bench and balance.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,6 +13,7 @@ public static class Program
             LintCommand(),
             PlayCommand(),
             BenchCommand(),
+            BalanceCommand(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -64,6 +65,16 @@ public static class Program
         only.AcceptOnlyFromAmong(Bench.Groups);
         var command = new Command("bench", "Prints one 'name value' line for each measured figure.") { shots, only };
         command.SetAction(result => Bench.Run(result.GetValue(shots), result.GetValue(only)));
+        return command;
+    }
+
+    static Command BalanceCommand()
+    {
+        var matches = new Option<int>("--matches") { Description = "How many seeded matches each mode plays.", HelpName = "N", DefaultValueFactory = _ => 40 };
+        var mode = new Option<string?>("--mode") { Description = "The mode to play, or all; the ordinary mode when none is given.", HelpName = "M" };
+        var command = new Command("balance", "Plays seeded matches of bots alone, headless and in parallel, and prints for each mode "
+            + "'MODE crew_win_share X imposter_win_share X median_round_s X tasks_done_share X'.") { matches, mode };
+        command.SetAction(result => Balance.Run(result.GetValue(matches), result.GetValue(mode), Console.Out));
         return command;
     }
 

@@ -33,7 +33,17 @@ internal static class VoiceBench
         {
             var latency = Measure(key, speaker, speakerDevice, listener);
             Console.WriteLine($"voice_latency_ms {latency:F1}");
-            if (latency <= LimitMilliseconds) return true;
+            var (spoken, heard) = MeasureBotVoice(key, relay);
+            Console.WriteLine($"bot_voice_spoken_s {spoken:F2}");
+            Console.WriteLine($"bot_voice_heard_s {heard:F2}");
+            var fine = true;
+            if (heard < spoken * HeardShare)
+            {
+                Console.Error.WriteLine($"a bot's {spoken:F2} s of speech reached the listener as only {heard:F2} s of voice (is espeak-ng installed?)");
+                fine = false;
+            }
+
+            if (latency <= LimitMilliseconds) return fine;
             Console.Error.WriteLine($"voice latency {latency:F1} ms is above the limit of {LimitMilliseconds} ms");
             return false;
         }
@@ -78,6 +88,50 @@ internal static class VoiceBench
         latencies.Sort();
         return latencies[latencies.Count / 2];
     }
+
+    /// <summary>
+    /// A bot's line as a listener in the room hears it: synthesised, spoken in real time into the bot's own voice
+    /// client, through the relay and the codec into the listener's mix; the seconds spoken and the seconds of the
+    /// listener's mix that carried a voice.
+    /// </summary>
+    static (double Spoken, double Heard) MeasureBotVoice(byte[] key, VoiceRelay relay)
+    {
+        const string room = "bench-bots";
+        using var listener = new VoiceClient(new VoiceClientOptions { Relay = relay.EndPoint, Device = new BenchMicrophone() }) { AutoPlay = true };
+        if (listener.JoinAsync(room, "2", VoiceCredential.Compute(key, room, "2")).GetAwaiter().GetResult() != 0)
+            throw new InvalidOperationException("The voice bench could not join the bots' room on the relay.");
+        var heardSamples = 0L;
+        listener.Mixed += block =>
+        {
+            if (VoiceLevel.Measure(block) >= HeardLevel) Interlocked.Add(ref heardSamples, block.Length);
+        };
+        using var voices = new Glimvex.Host.Services.BotVoices(() => relay.EndPoint, key, () => room, uid => uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        voices.Say(1, -3, BotLine, Glimvex.Services.Match.BotPhrases.English);
+        var clock = Stopwatch.StartNew();
+        var lastSpoken = 0.0;
+        var quietSince = clock.Elapsed;
+        while (clock.Elapsed < BotLinePatience)
+        {
+            Thread.Sleep(100);
+            var spoken = voices.SpokenSeconds;
+            if (spoken > lastSpoken)
+            {
+                lastSpoken = spoken;
+                quietSince = clock.Elapsed;
+            }
+            else if (spoken > 0 && clock.Elapsed - quietSince > BotLineTail)
+            {
+                break;
+            }
+        }
+
+        return (lastSpoken, Interlocked.Read(ref heardSamples) / (double)VoiceClient.SampleRate);
+    }
+
+    const string BotLine = "I was in the galley. Edda was near the body.";
+    const double HeardShare = 0.5;
+    static readonly TimeSpan BotLinePatience = TimeSpan.FromSeconds(15);
+    static readonly TimeSpan BotLineTail = TimeSpan.FromSeconds(1);
 
     /// <summary>Delivers 20 ms frames to the microphone as time passes, like a capture device.</summary>
     sealed class RealTimeSpeaker(BenchMicrophone microphone, Stopwatch clock) : IDisposable

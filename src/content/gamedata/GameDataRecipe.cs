@@ -14,7 +14,7 @@ public sealed class GameDataRecipe : BundleRecipe
 
     public override string BundleName => Bundle;
 
-    public override IReadOnlyList<string> Inputs => [MatchTables.Folder + "/*.csv"];
+    public override IReadOnlyList<string> Inputs => [MatchTables.Folder + "/*.csv", "texts/gamedata.csv"];
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {

@@ -37,7 +37,9 @@ public static class MatchTables
             effects = Effects(new CsvSheet("effects.csv", readFile("effects.csv"), "id", "name", "path")),
             roles = Roles(new CsvSheet("roles.csv", readFile("roles.csv"), "id", "role", "ordinary")),
             features = Features(new CsvSheet("features.csv", readFile("features.csv"), "name", "regions")),
+            botLines = BotLines(new CsvSheet("botlines.csv", readFile("botlines.csv"), "kind", "en", "zh-Hans", "ar")),
         };
+        file.roomNames = RoomNames(file.rooms, new CsvSheet(RoomTextsFile, readFile(RoomTextsPath), "id", "en", "zh-Hans", "ar"));
         file.tasks = Tasks(new CsvSheet("tasks.csv", readFile("tasks.csv"), "id", "type", "class", "name", "steps", "broadcast", "facility", "effect", "bindFirst", "bindOnce"), file.steps);
         CheckFixedTasks(file);
         CheckKinds(file);
@@ -284,6 +286,38 @@ public static class MatchTables
             var role = sheet.Enum<Role>(r, "role");
             if (sheet.Int(r, "id") != (int)role) throw sheet.Fail(r, "id", $"{role} is role {(int)role}");
             rows[r] = new RoleRow { id = (int)role, role = role.ToString(), camp = RoomMgr.GetRoleCamp(role), ordinary = sheet.Int(r, "ordinary") == 1 };
+        }
+        return rows;
+    }
+
+    /// <summary>The text table that names the rooms, beside this folder.</summary>
+    public const string RoomTextsPath = "../texts/" + RoomTextsFile;
+
+    const string RoomTextsFile = "gamedata.csv";
+
+    static BotLineRow[] BotLines(CsvSheet sheet)
+    {
+        var rows = new BotLineRow[sheet.Count];
+        for (var r = 0; r < sheet.Count; r++)
+        {
+            rows[r] = new BotLineRow { kind = sheet.Text(r, "kind"), en = sheet.Text(r, "en"), zh = sheet.Text(r, "zh-Hans"), ar = sheet.Text(r, "ar") };
+            if (rows[r].kind.Length == 0 || rows[r].en.Length == 0 || rows[r].zh.Length == 0 || rows[r].ar.Length == 0)
+                throw sheet.Fail(r, "kind", "needs a kind and its line in English, Chinese and Arabic");
+        }
+        return rows;
+    }
+
+    /// <summary>Each room's name in the three languages, from the text its row names.</summary>
+    static RoomNameRow[] RoomNames(RoomConfig[] rooms, CsvSheet texts)
+    {
+        var byId = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var r = 0; r < texts.Count; r++) byId[texts.Text(r, "id")] = r;
+        var rows = new RoomNameRow[rooms.Length];
+        for (var i = 0; i < rooms.Length; i++)
+        {
+            if (!byId.TryGetValue(rooms[i].roomName, out var r))
+                throw new InvalidDataException($"{RoomTextsFile}: room {rooms[i].id} is named by text {rooms[i].roomName}, which the table lacks");
+            rows[i] = new RoomNameRow { id = rooms[i].id, en = texts.Text(r, "en"), zh = texts.Text(r, "zh-Hans"), ar = texts.Text(r, "ar") };
         }
         return rows;
     }

@@ -18,4 +18,6 @@ public sealed class MatchTablesFile
     public EffectConfig[] effects = [];
     public RoleRow[] roles = [];
     public GameFeature[] features = [];
+    public BotLineRow[] botLines = [];
+    public RoomNameRow[] roomNames = [];
 }

@@ -109,9 +109,12 @@ public sealed partial class Animator
         values[i] = type == AnimatorControllerParameterType.Int ? MathF.Truncate(value) : value;
     }
 
+    // Callers set their parameters every frame: a parameter the controller lacks is said once for each animator.
+    readonly HashSet<int> missingSaid = [];
+
     void Missing(int id, string? name)
     {
-        if (definition == null) return;
+        if (definition == null || !missingSaid.Add(id)) return;
         Log.Warning($"The animator on \"{Name}\" has no parameter {(name == null ? "with hash " + id : "\"" + name + "\"")}.");
     }
 

@@ -31,6 +31,7 @@ public sealed class LocalServiceRun : IDisposable
     MatchServer? matchServer;
     ServiceLogFile? logFile;
     ILoggerFactory logging = NullLoggerFactory.Instance;
+    BotVoices? botVoices;
 
     LocalServiceRun()
     {
@@ -64,17 +65,20 @@ public sealed class LocalServiceRun : IDisposable
     /// dealt to the first person at each table (the player of this run); each game plays the mode it was opened with.
     /// A <paramref name="gameServer"/> names where the game center sends clients for their games, when something else
     /// stands in front of the match server. With <paramref name="useKcp"/> the HTTP API tells clients to reach their
-    /// games over KCP, as ./run --transport kcp asks.
+    /// games over KCP, as ./run --transport kcp asks. The bots talk in <paramref name="language"/>, the game's.
     /// </summary>
     public static LocalServiceRun Start(string contentFolder, BundleFaults? bundleFaults = null, int? seed = null, IMatchClock? clock = null, int? role = null,
-        Func<long, GameServerAddress>? gameServer = null, bool useKcp = false)
+        Func<long, GameServerAddress>? gameServer = null, bool useKcp = false, string? language = null)
     {
         var run = new LocalServiceRun();
         var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate();
         run.Sessions = sessions;
         run.OpenLog();
         // A matched room starts by itself; the game center is the one that knows which rooms it matched.
-        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services, sessions, run.logging);
+        // The bots speak in the room the player's client is in, named as that client names its users.
+        run.botVoices = new BotVoices(() => run.Endpoints?.VoiceRelay, voice.RoomKey, TeamAudioManager.GetCurrentJoinRoomName,
+            uid => TeamAudioManager.GetSdkOpenId(uid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        run.matchServer = StartMatchServer(contentFolder, seed, clock, role ?? 0, run.services, sessions, run.logging, BotPhrases.LanguageOf(language), run.botVoices);
         run.Endpoints = run.services.Start(new LocalServicesOptions { Http = keys with { UseKcp = useKcp }, AvatarStoreFile = StoreFile(Application.PersistentDataPath), Storage = storage, Bundles = new BundleServerOptions(contentFolder) { Faults = bundleFaults ?? BundleFaults.None }, MatchServer = run.matchServer, Voice = voice, GameCenter = new GameCenterOptions { GameServer = gameServer }, Sessions = sessions, Logging = run.logging });
         ConfigureClient(run.Endpoints, keys, storage, voice.RoomKey);
         run.ServerInfos = ServerInfosOf(run.Endpoints);
@@ -97,7 +101,7 @@ public sealed class LocalServiceRun : IDisposable
         }
     }
 
-    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services, SessionKey sessions, ILoggerFactory logging)
+    static MatchServer? StartMatchServer(string contentFolder, int? seed, IMatchClock? clock, int role, LocalServices services, SessionKey sessions, ILoggerFactory logging, string botLanguage, IBotVoice botVoice)
     {
         MatchServerOptions options;
         try
@@ -121,6 +125,8 @@ public sealed class LocalServiceRun : IDisposable
             AchievementProgress = (uid, id) => services.GameCenter?.State.Advance(uid, id, 1, DateTimeOffset.UtcNow.ToUnixTimeSeconds()) ?? false,
             PlayerRole = role,
             SessionCheck = sessions.Matches,
+            BotLanguage = botLanguage,
+            BotVoice = botVoice,
         }, logging.CreateLogger("Glimvex.Services.Match"));
     }
 
@@ -183,6 +189,7 @@ public sealed class LocalServiceRun : IDisposable
     {
         services.Stop();
         matchServer?.Dispose();
+        botVoices?.Dispose();
         logging.Dispose();
         logFile?.Dispose();
     }

@@ -45,6 +45,8 @@ public sealed partial class LoadingManager
         switch (game == null ? -1 : game.codeType)
         {
             case (int)GameProjectType.CS:
+                // A compiled game has no script load sequence to read the feature switches, so its start reads them.
+                Match.GameFeatureManager.Instance.Init();
                 CSGameLoad(sceneType);
                 break;
             case (int)GameProjectType.Lua:

@@ -335,7 +335,8 @@ public sealed partial class AvatarData : Singleton<AvatarData>
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (csConfigDic.TryGetValue(path, out var cached)) return cached;
-        var asset = ResourceManager.loadResource<PropConfig>(path);
+        // Most props have no configuration of their own for a sex, or at all: a miss is expected.
+        var asset = ResourceManager.loadOptional<PropConfig>(path);
         csConfigDic[path] = asset;
         return asset;
     }

@@ -55,15 +55,18 @@ public static class FaceCompose
     {
         var t = type.ToString();
         var n = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var found = Load(FeatureTexPath + t + "/" + sex + "_" + n + "_" + t + ".png", cached).Alive()
-            ?? Load(FeatureTexPath + t + "/Common_" + n + "_" + t + ".png", cached);
-        if (found == null && eyebrowSexFolder && type == AvatarType.EyeBrow)
+        // Most pictures are drawn for one sex or shared, not both: only the last place tried warns when it misses.
+        var eyebrow = eyebrowSexFolder && type == AvatarType.EyeBrow;
+        var found = Load(FeatureTexPath + t + "/" + sex + "_" + n + "_" + t + ".png", cached, optional: true).Alive()
+            ?? Load(FeatureTexPath + t + "/Common_" + n + "_" + t + ".png", cached, optional: eyebrow);
+        if (found == null && eyebrow)
             found = Load(FeatureTexPath + t + "/" + sex + "/Common_" + n + "_" + t + ".png", cached);
         return found;
     }
 
-    public static Texture2D? Load(string path, bool cached) =>
-        cached ? Utils.SpriteUtil.GetFeatureTexByPath(path) : ResourceManager.loadResource<Texture2D>(path);
+    public static Texture2D? Load(string path, bool cached, bool optional = false) =>
+        cached ? Utils.SpriteUtil.GetFeatureTexByPath(path, optional)
+        : optional ? ResourceManager.loadOptional<Texture2D>(path) : ResourceManager.loadResource<Texture2D>(path);
 
     /// <summary>The layer of one feature prop for a sex.</summary>
     public static AvatarTextureComposeInfo LayerOf(AvatarPropInfo prop, Sex sex, bool cached)

@@ -59,6 +59,20 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     public static T? loadResource<T>(string path)
         where T : EngineObject => loadResource(path, typeof(T)) as T;
 
+    /// <summary>
+    /// An asset that may well not exist, such as a per-sex picture tried before the shared one: a miss is no
+    /// warning, since the caller has a way on without it.
+    /// </summary>
+    public static T? loadOptional<T>(string path)
+        where T : EngineObject
+    {
+        if (USE_LOCAL_RESOURCE || string.IsNullOrEmpty(path)) return null;
+        if (Pool.TryGetValue(path.ToLowerInvariant(), out var cached)) return cached as T;
+        var bundle = LoadedBundleOf(path);
+        if (bundle == null) return Engine.Resources.Load(WithoutExtension(path), typeof(T)) as T;
+        return LoadFromBundle(bundle, path, typeof(T)) as T;
+    }
+
     /// <summary>Whether a loaded bundle holds the path: for an asset the game can do without, asked before loading it.</summary>
     public static bool IsBaked(string path) => !USE_LOCAL_RESOURCE && !string.IsNullOrEmpty(path) && LoadedBundleOf(path) != null;
 

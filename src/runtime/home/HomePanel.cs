@@ -111,8 +111,10 @@ public class HomePanel : TTUIPage
     {
         base.Active();
         var network = NetworkManager.Instance;
-        network.InitLaunchGameCenterConnection(null, null);
+        // The open rooms are asked for as soon as the game center answers, as the refresh button would.
+        network.InitLaunchGameCenterConnection(OnGetRoomListClick, null);
         network.ConnectGameCenter(false);
+        ShowTip(true);
         if (_data is not HomeData shown) return;
         data = shown;
         if (inputNameField != null) inputNameField.Content = shown.nickName ?? "";
@@ -120,7 +122,14 @@ public class HomePanel : TTUIPage
         if (rooms == null || rooms.Count == 0) return;
         HideAllCellItem(roomItem);
         for (var i = 0; i < rooms.Count; i++) FillRow(i, rooms[i]);
+        ShowTip(false);
         Relayout();
+    }
+
+    // "Press Refresh" is for an empty list only; it would sit among the rooms once they are listed.
+    void ShowTip(bool on)
+    {
+        if (tipTxt != null) tipTxt.SceneObject.SetActive(on);
     }
 
     /// <summary>Shows the rooms of the last reply, one pooled row per room in reply order.</summary>
@@ -129,6 +138,7 @@ public class HomePanel : TTUIPage
         if (data == null) return;
         HideAllCellItem(roomItem);
         var rooms = HomeMgr.Instance.GetRoomDatas();
+        ShowTip(rooms == null || rooms.Count == 0);
         if (rooms == null) return;
         for (var i = 0; i < rooms.Count; i++) FillRow(i, HomeMgr.Instance.GetRoomDataByIndex(i));
         Relayout();

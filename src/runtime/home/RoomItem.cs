@@ -15,8 +15,9 @@ public class RoomItem : CellBase
     public const string ImposterCountName = "imposterCountTxt";
     public const string RoomIdName = "roomIdTxt";
     public const string EnterName = "enterGameBtn";
-    // A thin space keeps the count and the word apart, which would otherwise read as one.
-    const string ImpostersSuffixTextId = "113";
+    // The count with its word, one imposter or several.
+    const string OneImposterTextId = "9801";
+    const string ImpostersTextId = "9802";
 
     public RoomData? data;
     MyText? roomNameTxt;
@@ -45,7 +46,7 @@ public class RoomItem : CellBase
         if (roomNameTxt != null) roomNameTxt.Content = room.roomName ?? "";
         if (playerCountTxt != null) playerCountTxt.Content = room.curPlayerCount.ToString(inv) + "/" + room.totalPlayerCount.ToString(inv);
         if (imposterCountTxt != null)
-            imposterCountTxt.Content = room.imposterCount.ToString(inv) + "\u2009" + LanguageManager.GetCurrentLanguageText(ImpostersSuffixTextId);
+            imposterCountTxt.Content = string.Format(inv, LanguageManager.GetCurrentLanguageText(room.imposterCount == 1 ? OneImposterTextId : ImpostersTextId), room.imposterCount);
         if (roomIdTxt != null) roomIdTxt.Content = room.gameId.ToString(inv);
     }
 

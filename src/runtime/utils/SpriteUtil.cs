@@ -132,10 +132,11 @@ public sealed partial class SpriteUtil : MonoSingleton<SpriteUtil>
         Cached(Instance._footPrintTexDic, seat, "Sprite/FootPrint/footPrintSprite", LoadTexture);
 
     /// <summary>A texture by its full resource path; none for an empty path.</summary>
-    public static Texture2D? GetFeatureTexByPath(string? path)
+    /// <summary>A face picture, cached; an <paramref name="optional"/> one that is missing is no warning.</summary>
+    public static Texture2D? GetFeatureTexByPath(string? path, bool optional = false)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        return Cached(Instance._featureTexDic, path, path, ResourceManager.loadResource<Texture2D>);
+        return Cached(Instance._featureTexDic, path, path, optional ? ResourceManager.loadOptional<Texture2D> : ResourceManager.loadResource<Texture2D>);
     }
 
     public static Sprite? GetCommonSpriteByName(string name) => LoadSprite("Sprite/Common/" + name);

@@ -143,7 +143,7 @@ public sealed partial class BotBrain
             goalKind = Goal.Task;
             if (busyUntil == 0)
             {
-                busyUntil = now + next.Definition.StepMs + game.Random.Next(0, 3_000);
+                busyUntil = now + next.Definition.StepMs + game.Random.Next(StepExtraMinMs, StepExtraMaxMs);
                 return;
             }
 

@@ -18,12 +18,12 @@ public sealed partial class BotBrain
         if (actAt == 0)
         {
             actAt = now + game.Rules.BotSpeakMs;
-            if (game.State == GameState.StateMeetingSpeakInTurn)
-                ShareSuspicion();
+            var accused = game.State == GameState.StateMeetingSpeakInTurn ? ShareSuspicion() : MostSuspected(1);
+            PlanTalk(now, accused);
             return;
         }
 
-        if (now < actAt)
+        if (TalkOn(now, game.StateEndsAt))
             return;
         actAt = 0;
         if (game.State == GameState.StateMeetingSpeakInTurn)
@@ -32,8 +32,8 @@ public sealed partial class BotBrain
             game.LastWordSpeakOver(Seat.Id);
     }
 
-    /// <summary>Tells the table whom it suspects; the crew bots who hear it believe some of it.</summary>
-    void ShareSuspicion()
+    /// <summary>Tells the table whom it suspects, and returns that seat (0 for nobody); the crew bots who hear it believe some of it.</summary>
+    int ShareSuspicion()
     {
         var accused = 0;
         if (Seat.Rules.Camp == Camp.Imposter)
@@ -47,13 +47,15 @@ public sealed partial class BotBrain
         }
 
         if (accused == 0)
-            return;
+            return 0;
         foreach (var seat in game.Seats)
         {
             if (seat.Id == Seat.Id || seat.Id == accused || game.BotOf(seat.Id) is not { } listener)
                 continue;
             listener.Hear(Seat.Id, accused);
         }
+
+        return accused;
     }
 
     void Hear(int speaker, int accused)
@@ -64,6 +66,8 @@ public sealed partial class BotBrain
         if (suspicion.GetValueOrDefault(speaker) >= Accusation)
             return;
         Suspect(accused, HeardAccusation);
+        heardFrom = speaker;
+        heardAgainst = accused;
     }
 
     int MostSuspected(int atLeast)

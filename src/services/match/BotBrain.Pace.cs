@@ -6,21 +6,25 @@ namespace Glimvex.Services.Match;
 public sealed partial class BotBrain
 {
     // A hunter's first blow of a round comes this long after the round began, whatever its cool-down allows.
-    const int FirstStrikeMinMs = 40_000;
-    const int FirstStrikeMaxMs = 90_000;
+    const int FirstStrikeMinMs = 85_000;
+    const int FirstStrikeMaxMs = 145_000;
 
     // And the next one this long after the last.
-    const int NextStrikeMinMs = 5_000;
-    const int NextStrikeMaxMs = 30_000;
+    const int NextStrikeMinMs = 3_000;
+    const int NextStrikeMaxMs = 15_000;
 
     // The hypnotist's hold on the living is the whole of its game, so it takes them more slowly.
     const int NextHypnosisMinMs = 35_000;
     const int NextHypnosisMaxMs = 70_000;
 
-    // After a finished task a crew member often strolls about for a while before the next, as people do.
+    // After a finished task a crew member strolls about for a while before the next, as people do.
     const int DawdlePercent = 100;
-    const int DawdleMinMs = 30_000;
-    const int DawdleMaxMs = 75_000;
+    const int DawdleMinMs = 90_000;
+    const int DawdleMaxMs = 160_000;
+
+    // A person takes a while longer over a step than its least time: reading it, a slip, a second try.
+    const int StepExtraMinMs = 14_500;
+    const int StepExtraMaxMs = 30_500;
 
     // A quiet round, with no body found, makes someone ring the bell after this long.
     const int QuietRoundMinMs = 150_000;

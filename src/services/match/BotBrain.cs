@@ -159,6 +159,7 @@ public sealed partial class BotBrain
         }
 
         Look(now);
+        NoteRoom();
         if (Seat.Hypnotized)
         {
             Wander(now);
@@ -204,6 +205,7 @@ public sealed partial class BotBrain
                 continue;
             knownBodies.Add(body.Seat);
             SuspectThoseNear(body, now);
+            NoteBody(body, now);
             if (!IsHunter)
             {
                 goalKind = Goal.Body;
@@ -237,6 +239,12 @@ public sealed partial class BotBrain
         if (game.SeatOf(killer) is { } k && Sees(k.Position))
         {
             suspicion[killer] = 100;
+            // An imposter does not give its mate away.
+            if (Seat.Rules.Camp != Camp.Imposter || k.Rules.Camp != Camp.Imposter)
+            {
+                sawKiller = killer;
+                sawVictim = victim;
+            }
             if (k.Rules.Camp != Camp.Imposter)
                 seenStriking[killer] = k.Role;
             if (Seat.Role == RoleRules.Avenger && game.AvengerRevenge(Seat.Id).Refusal is null)
@@ -247,7 +255,11 @@ public sealed partial class BotBrain
     public void OnVent(int seat)
     {
         if (seat != Seat.Id && Seat.IsAlive && game.SeatOf(seat) is { } s && Sees(s.Position))
+        {
             suspicion[seat] = 100;
+            if (Seat.Rules.Camp != Camp.Imposter || s.Rules.Camp != Camp.Imposter)
+                sawVenting = seat;
+        }
     }
 
     public void OnMeeting(int body)
@@ -274,6 +286,7 @@ public sealed partial class BotBrain
     /// </summary>
     void BeginRound(long from, int minPause, int maxPause)
     {
+        ForgetRound();
         seenSkillStamps.Clear();
         skillUsesFrom = from;
         Stop();

@@ -14,6 +14,9 @@ public sealed partial class MatchGame
     public int MeetingSpeaker => meetingSpeaker;
     public int EjectedSeat => ejectedSeat;
 
+    /// <summary>The seat whose body was reported for this meeting; 0 for the bell.</summary>
+    public int ReportedBody => reportedBody;
+
     Meeting MeetingMessage()
     {
         var meeting = new Meeting

@@ -274,6 +274,26 @@ public sealed partial class MatchGame
         return null;
     }
 
+    /// <summary>How this game's bots talk in meetings.</summary>
+    public BotTalk Talk { get; init; } = BotTalk.Quiet;
+
+    /// <summary>
+    /// A bot's turn in a voice meeting: its words go out as the meeting's voice-to-text line and, when the game has
+    /// a voice for its bots, are spoken in the voice room.
+    /// </summary>
+    public Refusal? SayAloud(int seatId, string text)
+    {
+        if (!IsMeetingState(State))
+            return Refusal.Because("Words are said in meetings.");
+        if (SeatOf(seatId) is not { IsAlive: true, IsBot: true } seat)
+            return Refusal.Because("Only a living bot's words are passed on this way.");
+        if (text.Length == 0 || text.Length > MaxChatLength)
+            return Refusal.Because($"A message has 1 to {MaxChatLength} characters.");
+        Push(new PushBody { Type = (int)PushType.TypeMeetingMsg, MeetingMsg = new MeetingMsg { Id = seatId, Uid = seat.Uid, Msg = text, Round = meetingRound } });
+        Talk.Voice?.Say(Gid, seat.Uid, text, Talk.Language);
+        return null;
+    }
+
     public Refusal? SyncTypingText(int seatId, bool typing)
     {
         if (SeatOf(seatId) is null)

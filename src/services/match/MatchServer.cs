@@ -165,6 +165,7 @@ public sealed partial class MatchServer : IPacketHandler, IDisposable
             StartsWhenFull = options.IsMatched?.Invoke(gid) ?? false,
             FriendRoom = options.IsFriendRoom?.Invoke(gid) ?? false,
             PlayerRole = options.PlayerRole,
+            Talk = new BotTalk(options.Phrases, options.BotLanguage, options.BotVoice),
         };
         games[gid] = game;
         watchers[gid] = [];

@@ -20,8 +20,18 @@ public sealed record MatchServerOptions
             Map = map,
             Rules = tables?.Apply(new MatchRules()) ?? new MatchRules(),
             Catalog = tables is null ? null : TaskCatalog.FromTables(tables, map),
+            Phrases = tables?.Phrases ?? BotPhrases.None,
         };
     }
+
+    /// <summary>What the bots say in meetings; none keeps them quiet.</summary>
+    public BotPhrases Phrases { get; init; } = BotPhrases.None;
+
+    /// <summary>The language the bots speak and type in ("en", "zh-Hans" or "ar"), the game's own.</summary>
+    public string BotLanguage { get; init; } = BotPhrases.English;
+
+    /// <summary>Gives the bots' turns in voice meetings a voice in the game's voice room; none leaves them written only.</summary>
+    public IBotVoice? BotVoice { get; init; }
 
     public IMatchClock Clock { get; init; } = new SystemMatchClock();
 

@@ -19,6 +19,9 @@ public sealed class MatchTables
     /// <summary>Task points (or, as negative numbers, machines) of every step, by step id.</summary>
     public required IReadOnlyDictionary<int, (IReadOnlyList<int> Points, int Facility)> Steps { get; init; }
 
+    /// <summary>The bots' meeting remarks and the rooms' names, in every language; none in tables baked before them.</summary>
+    public BotPhrases Phrases { get; init; } = BotPhrases.None;
+
     /// <summary>One task row: id, kind, steps, and the machine and effect of a repair.</summary>
     public sealed record TableTask(int Id, TaskLength Length, IReadOnlyList<int> Steps, int Facility, FacilityEffect Effect, bool InOrder = true);
 
@@ -64,7 +67,21 @@ public sealed class MatchTables
             stepRows[row.GetProperty("config").GetProperty("id").GetInt32()] = (points, row.GetProperty("facility").GetInt32());
         }
 
-        return new MatchTables { Rules = rules, Tasks = tasks, Steps = stepRows };
+        return new MatchTables { Rules = rules, Tasks = tasks, Steps = stepRows, Phrases = ReadPhrases(root) };
+    }
+
+    static BotPhrases ReadPhrases(JsonElement root)
+    {
+        static BotPhrases.Wording Wording(JsonElement row) => new(
+            row.GetProperty("en").GetString() ?? "", row.GetProperty("zh").GetString() ?? "", row.GetProperty("ar").GetString() ?? "");
+
+        var lines = new List<(string, BotPhrases.Wording)>();
+        if (root.TryGetProperty("botLines", out var botLines))
+            foreach (var row in botLines.EnumerateArray()) lines.Add((row.GetProperty("kind").GetString() ?? "", Wording(row)));
+        var rooms = new List<(int, BotPhrases.Wording)>();
+        if (root.TryGetProperty("roomNames", out var roomNames))
+            foreach (var row in roomNames.EnumerateArray()) rooms.Add((row.GetProperty("id").GetInt32(), Wording(row)));
+        return new BotPhrases(lines, rooms);
     }
 
     /// <summary>The rules with every value the tables set: seconds become milliseconds where the rule travels in them.</summary>

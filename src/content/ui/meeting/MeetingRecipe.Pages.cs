@@ -67,15 +67,31 @@ public sealed partial class MeetingRecipe
         return WidgetKit.Page("ChatPanel", WidgetKit.Veil(), panel);
     }
 
+    // The typed meeting: the round's lines above, the field and its send button below, and a hold-to-speak
+    // button for those who would rather say it; the page closes to show the table and the vote.
     SceneObject WordMeeting(WidgetKit kit)
     {
-        var panel = kit.Panel("panel", new Vector2(720, 640), new Vector2(0, 0),
-            WidgetKit.At(WidgetKit.Text("title", "8415", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 272)),
-            WidgetKit.At(WidgetKit.Text("hint", "8426", UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(620, 200)), new Vector2(0, 40)));
-        var hold = kit.Secondary("voiceToWordHoldBtn", "mic", "8416", 360);
+        var badge = UiKit.Node("chatPlayerNumImg");
+        badge.AddComponent<Image>().RaycastTarget = false;
+        UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
+        var line = WidgetKit.Text("chatTxt", "", UiKit.Body, Palette.Ivory, new Vector2(660, 64), TextAnchor.MiddleLeft);
+        var item = kit.Kit.Panel("wordItem", new Vector2(760, 72), WidgetKit.At(badge, new Vector2(-340, 0)), WidgetKit.At(line, new Vector2(30, 0)));
+        item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
+        var e = item.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = 72;
+        var scroll = ScrollList("wordContent", new Vector2(800, 480), 8, out var content);
+        scroll.Name = "wordScrollView";
+        item.Transform.SetParent(content.Transform, false);
+        var hold = kit.Secondary("voiceToWordHoldBtn", "mic", "8416", 300);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
-        WidgetKit.At(hold, new Vector2(0, -230));
-        hold.Transform.SetParent(panel.Transform, false);
+        var panel = kit.Panel("panel", new Vector2(880, 860), new Vector2(0, 0),
+            WidgetKit.At(WidgetKit.Text("title", "8415", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 370)),
+            WidgetKit.At(kit.IconButton("wordCloseBtn", "close", "8411"), new Vector2(380, 370)),
+            WidgetKit.At(WidgetKit.Text("hint", "8426", UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(700, 120)), new Vector2(0, 60)),
+            WidgetKit.At(scroll, new Vector2(0, 40)),
+            WidgetKit.At(kit.Input("wordInput", "8414", 560), new Vector2(-140, -250)),
+            WidgetKit.At(kit.Primary("wordSendBtn", "chat", "8413", 240), new Vector2(280, -250)),
+            WidgetKit.At(hold, new Vector2(0, -356)));
         return WidgetKit.Page("WordMeettingPanel", WidgetKit.Veil(), panel);
     }
 

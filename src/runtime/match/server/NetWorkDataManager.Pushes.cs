@@ -107,15 +107,23 @@ public sealed partial class NetWorkDataManager
         if (push != null) FireLua("ON_PUSH_SEND_GIFT_MSG", push);
     }
 
+    /// <summary>A meeting line: typed, in a mode whose meetings carry them, or else a voice turn written out.</summary>
     public void OnPushSendMeetingMsg(MeetingMsg? push)
     {
-        if (push != null) FireLua("ON_PUSH_SEND_MEETTING_MSG", push);
+        if (push == null) return;
+        if (!MeetingRules.TypedMeetings)
+        {
+            OnPushSendMeetingMsgVoiceToWord(push);
+            return;
+        }
+        MeetingWords.Add(push.Id, push.Msg, push.Round);
+        FireLua("ON_PUSH_SEND_MEETTING_MSG", push);
     }
 
     public void OnPushSendMeetingMsgVoiceToWord(MeetingMsg? push)
     {
         if (push == null) return;
-        Log.Info("=====OnPushSendMeetingMsgVoiceToWord======== " + push.Uid + " " + push.Msg);
+        Log.Info("Voice to text from " + push.Uid + ": " + push.Msg);
         EventManager.Invoke("ON_PUSH_SEND_MEETTING_MSG_VOICE_TO_WORD", push.Uid, push.Msg);
     }
 

@@ -77,7 +77,10 @@ public sealed partial class NetWorkDataManager
         OnPushAllGameInfo(game, false, false);
         SaveAllGameInfo(game);
         if (GameFeatureManager.Instance.Has(GameConst.FeatureMettingWordMsg) && game.MsgList.Count > 0)
+        {
+            MeetingWords.Replace(game.MsgList);
             FireLua("ON_PUSH_ALL_MEETTING_MSG", new List<TextMsg>(game.MsgList));
+        }
 
         if (!needSyncing && !NetIsInGame())
         {

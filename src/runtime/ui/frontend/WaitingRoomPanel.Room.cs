@@ -63,7 +63,9 @@ public sealed partial class WaitingRoomPanel
     void ShowGameEndTips()
     {
         var seconds = RoomMgr.Instance.GetGameEndLeftTime();
-        Show(imgGameEndTips, seconds > 0);
+        // Once the start is counting down, "the next voyage can start in" is no longer true and would overlap it.
+        Show(imgGameEndTips, seconds > 0 && !isCountDown);
+        if (isCountDown) return;
         if (seconds < 1) return;
         // The bar shows its seconds from its first frame, never empty.
         if (txtGameEndCountDown != null) txtGameEndCountDown.SetText(GameEndTextId, seconds);
@@ -154,7 +156,7 @@ public sealed partial class WaitingRoomPanel
 
     void OnGamePrepareRunning()
     {
-        gameEndDispose = End(gameEndDispose);
+        ClearCountDown();
         Show(btnStartGame, false);
         Show(imgCountDown, true);
         countDownStartTimeStamp = NetworkManager.Instance.GetClientTimeStamp();

@@ -39,4 +39,13 @@ public static class MeetingRules
     public static bool IsOverSea => EnvironmentManager.Instance.GetIsBuildOverSea();
 
     public static bool WordMeetingOn => GameFeatureManager.Instance.Has(GameConst.FeatureMettingWordMsg);
+
+    /// <summary>
+    /// Whether this match's meetings carry typed lines: the feature is on and the mode is not one talked out by voice
+    /// alone (entertainment, simple voice, custom rooms). Otherwise a meeting line is a voice turn written out.
+    /// </summary>
+    public static bool TypedMeetings => WordMeetingOn && (Glimvex.Net.NetworkHelper.GetCurrentRegion() == "A"
+        || Property is not (Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment
+            or Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleVoice
+            or Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Custom));
 }

@@ -169,14 +169,7 @@ public partial class DiscussPanel
         EventManager.Invoke(GameEvent.OnVoiceToWordStop);
     }
 
-    static bool WordMeetingAllowed()
-    {
-        if (NetworkHelper.GetCurrentRegion() == "A") return true;
-        var p = MeetingRules.Property;
-        return p is not (Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Entertainment
-            or Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleVoice
-            or Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.Custom);
-    }
+    static bool WordMeetingAllowed() => MeetingRules.TypedMeetings;
 
     void checkOpenWordMetting()
     {
@@ -192,6 +185,12 @@ public partial class DiscussPanel
     }
 
     void UpdateWordMeetingBtn() => checkOpenWordMettingBtn(true);
+
+    /// <summary>The typed page was closed: the button that opens it again shows while the meeting lasts.</summary>
+    public void UpdateWordMeetingBtnFromPage()
+    {
+        if (isActive()) checkOpenWordMettingBtn(true);
+    }
 
     void OnOpenWordMeetingBtnClick()
     {

@@ -1,0 +1,45 @@
+using System.Text;
+using Glimvex.Engine;
+
+namespace Glimvex.Host;
+
+/// <summary>
+/// Every line of the log, of this run, in a file of the data folder, so that the terminal can show only warnings
+/// and errors while nothing is lost.
+/// </summary>
+public sealed class HostLogFile : IDisposable
+{
+    const string FileName = "glimvex.log";
+
+    readonly StreamWriter writer;
+    readonly Action<string, string, LogType> onLine;
+    readonly Lock gate = new();
+
+    HostLogFile(string path)
+    {
+        Path = path;
+        writer = new StreamWriter(path, append: false, Encoding.UTF8) { AutoFlush = true };
+        onLine = Write;
+        Log.MessageReceived += onLine;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Starts the file afresh in <paramref name="dataFolder"/>.</summary>
+    public static HostLogFile Open(string dataFolder) => new(System.IO.Path.Combine(dataFolder, FileName));
+
+    void Write(string message, string stack, LogType type)
+    {
+        lock (gate)
+        {
+            writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {type}: {message}");
+            if (type == LogType.Exception && stack.Length > 0) writer.WriteLine(stack);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= onLine;
+        lock (gate) writer.Dispose();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Buffers.Binary;
+
+namespace Glimvex.Host.Services;
+
+/// <summary>Reads the 16-bit PCM WAV that a speech synthesiser writes and brings it to the voice rate, mono.</summary>
+public static class WaveSpeech
+{
+    const int HeaderBytes = 12;
+    const int ChunkHeaderBytes = 8;
+    const int PcmFormat = 1;
+    const int SampleBits = 16;
+    const float FullScale = 32768f;
+
+    /// <summary>The speech as samples at <paramref name="rate"/>; a stream that is not 16-bit PCM WAV is refused.</summary>
+    public static float[] ToVoiceRate(ReadOnlySpan<byte> wav, int rate)
+    {
+        if (wav.Length < HeaderBytes || !wav[..4].SequenceEqual("RIFF"u8) || !wav[8..12].SequenceEqual("WAVE"u8))
+            throw new InvalidDataException("not a WAV stream");
+        var at = HeaderBytes;
+        int channels = 0, sourceRate = 0;
+        while (at + ChunkHeaderBytes <= wav.Length)
+        {
+            var id = wav.Slice(at, 4);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(wav.Slice(at + 4, 4));
+            var body = at + ChunkHeaderBytes;
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (body + 16 > wav.Length) throw new InvalidDataException("the format chunk is cut short");
+                var format = BinaryPrimitives.ReadUInt16LittleEndian(wav.Slice(body, 2));
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(wav.Slice(body + 2, 2));
+                sourceRate = BinaryPrimitives.ReadInt32LittleEndian(wav.Slice(body + 4, 4));
+                var bits = BinaryPrimitives.ReadUInt16LittleEndian(wav.Slice(body + 14, 2));
+                if (format != PcmFormat || bits != SampleBits || channels < 1 || sourceRate <= 0)
+                    throw new InvalidDataException($"format {format} with {bits}-bit samples is not 16-bit PCM");
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (channels == 0) throw new InvalidDataException("the samples come before their format");
+                // A synthesiser writing to a pipe cannot know the length beforehand: the samples run to the end.
+                var length = (int)Math.Min(size, (uint)(wav.Length - body));
+                return Resample(wav.Slice(body, length), channels, sourceRate, rate);
+            }
+
+            at = body + (int)Math.Min(size + (size & 1), (uint)(wav.Length - body));
+        }
+
+        throw new InvalidDataException("there are no samples");
+    }
+
+    static float[] Resample(ReadOnlySpan<byte> pcm, int channels, int sourceRate, int rate)
+    {
+        var frames = pcm.Length / (2 * channels);
+        if (frames == 0) return [];
+        var mono = new float[frames];
+        for (var f = 0; f < frames; f++)
+        {
+            var sum = 0f;
+            for (var c = 0; c < channels; c++) sum += BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice((f * channels + c) * 2, 2)) / FullScale;
+            mono[f] = sum / channels;
+        }
+
+        var count = (int)((long)frames * rate / sourceRate);
+        var output = new float[count];
+        var step = (double)sourceRate / rate;
+        for (var i = 0; i < count; i++)
+        {
+            var position = i * step;
+            var left = (int)position;
+            var right = Math.Min(left + 1, frames - 1);
+            var t = (float)(position - left);
+            output[i] = mono[left] + (mono[right] - mono[left]) * t;
+        }
+
+        return output;
+    }
+}

@@ -1,0 +1,55 @@
+using Glimvex.Core;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// The typed lines of the meeting under way, as the server sent them: every seat's, the player's own among them.
+/// A line of a later meeting starts the list afresh.
+/// </summary>
+public static class MeetingWords
+{
+    static readonly List<ChatItemData> lines = [];
+    static int round;
+
+    public static IReadOnlyList<ChatItemData> Lines => lines;
+
+    /// <summary>
+    /// Files a line of seat <paramref name="seatNum"/> and tells the pages. Lines arrive in order, so a line of
+    /// another meeting number begins a new meeting (a lower one, a new match).
+    /// </summary>
+    public static void Add(int seatNum, string text, int lineRound)
+    {
+        if (lineRound != round)
+        {
+            round = lineRound;
+            lines.Clear();
+        }
+        var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(seatNum);
+        if (seat == null) return;
+        var line = new ChatItemData();
+        line.SetIsSelf(seat.isSelf);
+        line.SetNickName(seat.nickName);
+        line.SetChatMsg(text);
+        line.SetPlayerNum(seat.playerNum);
+        lines.Add(line);
+        EventManager.Invoke(GameEvent.OnMeetingWordLine, line);
+    }
+
+    /// <summary>The lines a snapshot holds, as on joining or resynchronising in the middle of a meeting.</summary>
+    public static void Replace(IEnumerable<Gameserver.TextMsg> all)
+    {
+        var last = 0;
+        foreach (var line in all) last = Math.Max(last, line.Round);
+        round = last;
+        lines.Clear();
+        foreach (var line in all)
+            if (line.Round == last) Add(line.Id, line.Msg, line.Round);
+    }
+
+    /// <summary>A new match: nothing has been said.</summary>
+    public static void Clear()
+    {
+        lines.Clear();
+        round = 0;
+    }
+}

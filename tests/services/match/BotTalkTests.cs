@@ -1,0 +1,115 @@
+using Gameserver;
+using Glimvex.Services.Match;
+
+namespace Glimvex.Services.Tests.Match;
+
+[Collection(MatchServerCollection.Name)]
+public sealed class BotTalkTests
+{
+    const long GiveUpMs = 20 * 60_000;
+
+    sealed class HeardVoice : IBotVoice
+    {
+        public List<(int Uid, string Text, string Language)> Said { get; } = [];
+
+        public void Say(long gid, int uid, string text, string language) => Said.Add((uid, text, language));
+    }
+
+    /// <summary>Plays a bot table until its first meeting is over; the meeting lines pushed, the typing notices and what was said aloud.</summary>
+    static (List<MeetingMsg> Lines, int Typing, HeardVoice Voice, MatchGame Game) FirstMeeting(int seed, int mode, string language)
+    {
+        var clock = new ManualMatchClock();
+        var voice = new HeardVoice();
+        var game = new MatchGame(1000 + seed, TestShip.Rules, TestShip.Map, clock, seed, TestShip.Catalog, GameModes.For(mode))
+        {
+            Talk = new BotTalk(TestShip.Tables.Phrases, language, voice),
+        };
+        game.StartNow();
+        var lines = new List<MeetingMsg>();
+        var typing = 0;
+        var met = false;
+        var started = clock.NowMs;
+        while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
+        {
+            clock.Advance(Simulation.StepMs);
+            game.Tick();
+            foreach (var push in game.TakePushes())
+            {
+                if (push.Body.MeetingMsg is { } line) lines.Add(line);
+                if (push.Body.NotifyTypingText is { IsTyping: true }) typing++;
+            }
+
+            if (game.State == GameState.StateMeetingVote) met = true;
+            if (met && game.State == GameState.StateRunning) break;
+        }
+
+        return (lines, typing, voice, game);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Competitive, BotPhrases.English)]
+    [InlineData(GameModes.Competitive, BotPhrases.Chinese)]
+    [InlineData(GameModes.Entertainment, BotPhrases.Arabic)]
+    public void Every_living_bot_has_its_say_in_the_game_language_typed_or_aloud_as_the_mode_has_meetings(int mode, string language)
+    {
+        var (lines, typing, voice, game) = FirstMeeting(seed: 4, mode, language);
+
+        Assert.NotEmpty(lines);
+        var speakers = new HashSet<int>();
+        foreach (var line in lines)
+        {
+            speakers.Add(line.Id);
+            Assert.DoesNotContain("{", line.Msg);
+            Assert.InRange(line.Msg.Length, 1, MatchGame.MaxChatLength);
+            Assert.True(game.SeatOf(line.Id)!.IsBot);
+            if (language == BotPhrases.Chinese) Assert.Contains(line.Msg, c => c is >= '\u4e00' and <= '\u9fff');
+            if (language == BotPhrases.Arabic) Assert.Contains(line.Msg, c => c is >= '\u0600' and <= '\u06ff');
+        }
+
+        // Each bot alive at the meeting took its turn; most say two things.
+        Assert.True(speakers.Count >= 5, $"only {speakers.Count} bots spoke");
+        if (mode == GameModes.Competitive)
+        {
+            // Typed at a person's pace, announced as typing, and kept for a late joiner.
+            Assert.True(typing >= speakers.Count);
+            Assert.Empty(voice.Said);
+            Assert.Equal(lines.Count, game.Snapshot().MsgList.Count);
+        }
+        else
+        {
+            Assert.Equal(0, typing);
+            Assert.Equal(lines.Count, voice.Said.Count);
+            Assert.All(voice.Said, s => Assert.Equal(language, s.Language));
+        }
+    }
+
+    [Fact]
+    public void An_imposter_bot_never_names_its_mate_as_the_killer_it_saw()
+    {
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            var (lines, _, _, game) = FirstMeeting(seed, GameModes.Competitive, BotPhrases.English);
+            foreach (var line in lines)
+            {
+                var speaker = game.SeatOf(line.Id)!;
+                if (speaker.Rules.Camp != Camp.Imposter)
+                    continue;
+                foreach (var mate in game.Seats)
+                {
+                    if (mate.Id != speaker.Id && mate.Rules.Camp == Camp.Imposter)
+                        Assert.DoesNotContain($"I saw {mate.Name} kill", line.Msg);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_person_cannot_pass_words_off_as_a_bot_voice()
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1, TestShip.Rules, TestShip.Map, clock, 1, TestShip.Catalog, GameModes.For(GameModes.Entertainment));
+        var person = game.Enter(7, "Ann", 1);
+        game.StartNow();
+        Assert.NotNull(game.SayAloud(person.Id, "hello"));
+    }
+}

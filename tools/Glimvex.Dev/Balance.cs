@@ -1,0 +1,141 @@
+using Gameserver;
+using Glimvex.Services.Match;
+using GameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// Plays seeded matches of bots alone on the match server, without the game or its window, each on a clock of its
+/// own that jumps from step to step, many at once; then says how the sides fared and how long a round lasted.
+/// </summary>
+internal static class Balance
+{
+    const long StepMs = 200;
+    const long GiveUpMs = 40 * 60_000;
+    const double MillisecondsPerSecond = 1000;
+
+    /// <summary>How one match went.</summary>
+    sealed record Outcome(bool Ended, bool GoodWin, GameResult Result, List<long> RoundsMs, int TasksTotal, int TasksDone);
+
+    /// <summary>Plays <paramref name="matches"/> matches of each mode asked for and prints one line for each mode.</summary>
+    public static int Run(int matches, string? modeName, TextWriter console)
+    {
+        if (matches < 1)
+        {
+            console.WriteLine("balance: --matches takes a count of one or more");
+            return 2;
+        }
+
+        if (!TryModes(modeName, out var modes))
+        {
+            console.WriteLine($"balance: '{modeName}' is not a mode; use one of {string.Join(", ", Enum.GetNames<GameProperty>())} or all");
+            return 2;
+        }
+
+        if (!Play.TryLoadMatchContent("balance", console, out _, out var options)) return 1;
+        foreach (var mode in modes)
+            console.WriteLine(Line(mode, PlayAll(options, (int)mode, matches)));
+        return 0;
+    }
+
+    static bool TryModes(string? name, out GameProperty[] modes)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            modes = [GameProperty.Entertainment];
+            return true;
+        }
+
+        if (string.Equals(name, "all", StringComparison.OrdinalIgnoreCase))
+        {
+            var all = new List<GameProperty>();
+            foreach (var property in GameModes.All) all.Add((GameProperty)property);
+            modes = [.. all];
+            return true;
+        }
+
+        if (Enum.TryParse<GameProperty>(name, ignoreCase: true, out var one) && Array.IndexOf(GameModes.All, (int)one) >= 0)
+        {
+            modes = [one];
+            return true;
+        }
+
+        modes = [];
+        return false;
+    }
+
+    static Outcome[] PlayAll(MatchServerOptions options, int mode, int matches)
+    {
+        var outcomes = new Outcome[matches];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Parallel.For(0, matches, parallel, i => outcomes[i] = PlayOne(options, mode, seed: i + 1));
+        return outcomes;
+    }
+
+    static Outcome PlayOne(MatchServerOptions options, int mode, int seed)
+    {
+        var clock = new ManualMatchClock();
+        var game = new MatchGame(1000 + seed, options.Rules, options.Map, clock, seed, options.Catalog, GameModes.For(mode))
+        {
+            Talk = new BotTalk(options.Phrases, BotPhrases.English, null),
+        };
+        game.StartNow();
+        var rounds = new List<long>();
+        var roundFrom = -1L;
+        var started = clock.NowMs;
+        while (game.State != GameState.StateOver && clock.NowMs - started < GiveUpMs)
+        {
+            clock.Advance(StepMs);
+            var before = game.State;
+            game.Tick();
+            game.TakePushes();
+            var now = clock.NowMs;
+            // A round is play on the ship: from the first moment players may act, or the end of a meeting, to the
+            // next meeting or the match's end.
+            if (roundFrom < 0 && game.State == GameState.StateRunning && now >= game.ActionsFrom)
+                roundFrom = before == GameState.StateRunning ? game.ActionsFrom : now;
+            if (roundFrom >= 0 && game.State != GameState.StateRunning)
+            {
+                rounds.Add(now - roundFrom);
+                roundFrom = -1;
+            }
+        }
+
+        var (total, done) = game.TaskCounts();
+        return new Outcome(game.State == GameState.StateOver, game.GoodWin, game.Result, rounds, total, done);
+    }
+
+    static string Line(GameProperty mode, Outcome[] outcomes)
+    {
+        var crew = 0;
+        var imposters = 0;
+        var ended = 0;
+        var total = 0;
+        var done = 0;
+        var rounds = new List<long>();
+        foreach (var o in outcomes)
+        {
+            total += o.TasksTotal;
+            done += o.TasksDone;
+            rounds.AddRange(o.RoundsMs);
+            if (!o.Ended)
+                continue;
+            ended++;
+            if (o.GoodWin) crew++;
+            else if (o.Result is GameResult.ImposterWinByKill or GameResult.ImposterWinBySabotage or GameResult.ImposterWinByMeeting
+                or GameResult.ImposterWinByWrongShoot) imposters++;
+        }
+
+        rounds.Sort();
+        var median = rounds.Count == 0 ? 0 : rounds.Count % 2 == 1
+            ? rounds[rounds.Count / 2]
+            : (rounds[rounds.Count / 2 - 1] + rounds[rounds.Count / 2]) / 2.0;
+        var crewShare = ended == 0 ? 0 : (double)crew / ended;
+        // A third camp's win (the joker's, the vampire's...) counts for neither side.
+        var imposterShare = ended == 0 ? 0 : (double)imposters / ended;
+        var tasksShare = total == 0 ? 0 : (double)done / total;
+        var line = $"{mode.ToString().ToLowerInvariant()} crew_win_share {crewShare:0.00} imposter_win_share {imposterShare:0.00} "
+            + $"median_round_s {median / MillisecondsPerSecond:0} tasks_done_share {tasksShare:0.00}";
+        return ended == outcomes.Length ? line : line + $" unfinished {outcomes.Length - ended}";
+    }
+}
