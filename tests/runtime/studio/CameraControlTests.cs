@@ -111,7 +111,7 @@ public sealed class CameraControlTests : IDisposable
         {
             var shot = new SceneObject(name).AddComponent<VirtualCamera>();
             shot.Priority = priority;
-            shot.FieldOfView = fov;
+            shot.Lens.FieldOfView = fov;
             shot.Transform.Position = new System.Numerics.Vector3(0, 1, z);
             return shot;
         }

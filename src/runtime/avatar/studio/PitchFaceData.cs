@@ -1,19 +1,161 @@
 using Glimvex.Core;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;
 
-/// <summary>The avatar studio's state of the avatar being edited.</summary>
-public sealed class PitchFaceData : Singleton<PitchFaceData>
+/// <summary>
+/// The controller of the avatar studio: the avatar being edited, the user's props and outfits, and the operations
+/// the studio's scripts call to change them. It lives for the process once the studio was entered.
+/// </summary>
+public sealed partial class PitchFaceData : MonoSingleton<PitchFaceData>
 {
-    Sex sex = Sex.Boy;
+    /// <summary>The kinds of presentation animation of the studio avatar.</summary>
+    public enum AvatarAniType
+    {
+        Birth = 0,
+        Idle = 1,
+        Show = 2,
+    }
 
-    PitchFaceData()
+    public int applyType;
+    public AvatarPitchData? pitchData;
+    public bool isFirst;
+    public bool isBirth;
+    public Sex mSex = Sex.Boy;
+    public int coin;
+    [NonSerialized] public Dictionary<AvatarType, AvatarPropInfo> mFeatureInfo = [];
+    [NonSerialized] public Dictionary<AvatarType, int> mOriProp = [];
+    [NonSerialized] public Dictionary<AvatarType, Color> mOriColor = [];
+    [NonSerialized] public Dictionary<int, AvatarPropInfo> allPropInfo = [];
+    [NonSerialized] public Dictionary<int, float> loadingProgress = [];
+    [NonSerialized] public Dictionary<AvatarType, Color> mFeatureColor = [];
+    [NonSerialized] public List<AvatarCollocationData> mCollocation = [];
+    [NonSerialized] public Dictionary<AvatarType, int> mLastFeature = [];
+    [NonSerialized] public Dictionary<AvatarType, int> mPitchFeature = [];
+    public Color skinColor = Color.White;
+    public Color mouthColor = new(0, 0, 0, 1);
+    public PitchFaceManager? pManager;
+    public SceneObject? bgFront;
+    [NonSerialized] public List<AvatarPropInfo> mExpProp = [];
+    public bool needUpdateFeature;
+    public bool canPlayRestAni;
+    public int idleNum;
+    public int idleNeedNum;
+    [NonSerialized] public Action? failedCallback;
+    public bool _isCleared;
+    [NonSerialized] public Routine? effectWait;
+    [NonSerialized] public Routine? removeEffectWait;
+    public SceneObject? curCaptureCamera;
+    public bool isCaptureEnd;
+    public string captureFileName = "";
+    public bool isPitchChange;
+    public int captureIdx;
+    public bool isSaved;
+    public bool canUpdateProp = true;
+    public bool canRefreshProp = true;
+    public int mCurAvatarType;
+    [NonSerialized] public List<int> propIds = [];
+    [NonSerialized] public Dictionary<AvatarAniType, AvatarAnimatorParam> animatorParam = NewAnimatorParams();
+    [NonSerialized] public Dictionary<AvatarType, List<AvatarUIInfo>> uiInfo = [];
+
+    const string AvatarReady = "ON_AVATAR_READY";
+    const string AntiAliasingChanged = "ON_ANTI_ALIASING_CHANGED";
+    const string StudioPack = "Avatar";
+    const string StudioAnimatorPath = "Avatar/Config/AvatarStoreAnimator.json";
+
+    [NonSerialized] Action<PitchFaceManager>? onReady;
+
+    protected override void OnCreate()
+    {
+        if (!ClaimInstance(true)) return;
+        mCollocation = [];
+        allPropInfo = [];
+        onReady = onPitchFaceReady;
+        EventManager.AddListener(AvatarReady, onReady);
+        EventManager.AddListener(AntiAliasingChanged, OnAntiAliasingChanged);
+        AvatarAnimationUtil.Instance.onInit();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onReady != null) EventManager.RemoveListener(AvatarReady, onReady);
+        EventManager.RemoveListener(AntiAliasingChanged, OnAntiAliasingChanged);
+        StopAllRoutines();
+    }
+
+    /// <summary>The studio avatar has announced itself: it is the one edited, and plays the studio's animations.</summary>
+    public void onPitchFaceReady(PitchFaceManager manager)
+    {
+        pManager = manager;
+        manager.setAnimatorPack(StudioPack, StudioAnimatorPath);
+    }
+
+    /// <summary>The studio's anti-aliasing changed; the post-processing of this build has no selectable method.</summary>
+    public void OnAntiAliasingChanged()
     {
     }
 
-    /// <summary>The sex of the avatar being edited.</summary>
-    // This build has no avatar studio to set it from the avatar being edited, so it stays Boy unless a caller sets it.
-    public Sex GetSex() => sex;
+    // All changes of one frame are composed onto the face once, after every update.
+    protected override void OnLateUpdate()
+    {
+        if (!needUpdateFeature) return;
+        needUpdateFeature = false;
+        if (pManager != null) pManager.updateFeature(mFeatureInfo);
+    }
 
-    public void SetSex(Sex value) => sex = value;
+    /// <summary>Forgets the studio's data; with <paramref name="isClearConfig"/> also the props and the prop tables.</summary>
+    public void Clear(bool isClearConfig)
+    {
+        if (isClearConfig)
+        {
+            allPropInfo.Clear();
+            AvatarData.Instance.Clear();
+        }
+        StopAllRoutines();
+        mOriProp.Clear();
+        mOriColor.Clear();
+        mCollocation.Clear();
+        mLastFeature.Clear();
+        mFeatureInfo.Clear();
+        loadingProgress.Clear();
+        pitchData = null;
+        pManager = null;
+        failedCallback = null;
+        _isCleared = true;
+    }
+
+    public void ResetInfo()
+    {
+        StopAllRoutines();
+        mOriProp.Clear();
+        mOriColor.Clear();
+        mLastFeature.Clear();
+        mFeatureInfo.Clear();
+        pitchData = null;
+        pManager = null;
+        failedCallback = null;
+        _isCleared = true;
+    }
+
+    public void SetLoadingProgress(int propId, float progress) => loadingProgress[propId] = progress;
+
+    public void RemoveLoadingProgress(int propId) => loadingProgress.Remove(propId);
+
+    public float GetLoadingProgress(int propId) => loadingProgress.TryGetValue(propId, out var progress) ? progress : 1f;
+
+    public List<AvatarCollocationData> getCollocation() => mCollocation;
+
+    public Color getMySkinColor() => skinColor;
+
+    public Color getMyMouthColor() => mouthColor;
+
+    public int GetAvatarType() => mCurAvatarType;
+
+    public void SetAvatarType(int type) => mCurAvatarType = type;
+
+    /// <summary>The sex of the avatar being edited: the studio avatar's once it is there, else the chosen one.</summary>
+    public Sex GetSex() => pManager != null ? pManager.GetSex() : mSex;
+
+    public void SetSex(Sex value) => mSex = value;
 }
