@@ -28,6 +28,10 @@ public sealed class CollocationItem : Behaviour, NetImageContainer
     /// <summary>Shown in place of the picture when it cannot be had.</summary>
     public SceneObject? noPicture;
 
+    /// <summary>Starts a picture download into a row; the network image loader unless a test sets another.</summary>
+    public static Func<string, NetImageContainer, Routine?> Download =
+        static (address, row) => LoadNetImageUtil.Instance.LoadNetImage(address, row, Vector2.Zero, Vector2.Zero, 1f);
+
     public int cellIndex;
     [NonSerialized] public Routine? loadNetImg;
     [NonSerialized] Routine? retryWait;
@@ -46,7 +50,7 @@ public sealed class CollocationItem : Behaviour, NetImageContainer
         if (numTxt != null) numTxt.SceneObject.SetActive(false);
         if (noPicture != null) noPicture.SetActive(false);
         StopDownload();
-        loadNetImg = LoadNetImageUtil.Instance.LoadNetImage(imageUrl, this, Vector2.Zero, Vector2.Zero, 1f);
+        loadNetImg = Download(imageUrl, this);
         if (delectCallback != null && button != null)
         {
             if (delete != null) button.OnClick.RemoveListener(delete);
