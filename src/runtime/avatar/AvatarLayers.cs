@@ -8,11 +8,15 @@ public static class AvatarLayers
     public const string Hide = "Hide";
     public const string Player = "Player";
 
+    /// <summary>The layer of the posed copy that the studio's capture camera renders, apart from the edited avatar.</summary>
+    public const string Capture = "Capture";
+
     /// <summary>Names the two layers on free slots when the game has not named them yet.</summary>
     public static void Ensure()
     {
         Name(Player);
         Name(Hide);
+        Name(Capture);
     }
 
     static void Name(string name)

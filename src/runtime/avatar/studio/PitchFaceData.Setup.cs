@@ -23,13 +23,6 @@ public sealed partial class PitchFaceData
     const int RestIdleMin = 5;
     const int RestIdleMax = 10;
 
-    static Dictionary<AvatarAniType, AvatarAnimatorParam> NewAnimatorParams() => new()
-    {
-        [AvatarAniType.Birth] = new AvatarAnimatorParam { triggerParamName = "birth", hasEmotion = true },
-        [AvatarAniType.Idle] = new AvatarAnimatorParam { triggerParamName = "idle", hasEmotion = true },
-        [AvatarAniType.Show] = new AvatarAnimatorParam { triggerParamName = "show", intParamName = "showType", isSound = true, hasEmotion = true, hasEffect = true },
-    };
-
     /// <summary>Builds the edited avatar: head and pinch, then the worn parts and colours, which become the loaded state.</summary>
     public void StartInitHead(Sex sex, int[]? ids, Dictionary<AvatarType, string>? colors, bool defaultCloth, Color skinColor,
         Dictionary<AvatarType, AvatarPitchConfigs>? pitchConfig)

@@ -1,3 +1,4 @@
+using Glimvex.Audio;
 using Glimvex.Core;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
@@ -59,12 +60,11 @@ public sealed partial class PitchFaceData : MonoSingleton<PitchFaceData>
     [NonSerialized] public Dictionary<AvatarAniType, AvatarAnimatorParam> animatorParam = NewAnimatorParams();
     [NonSerialized] public Dictionary<AvatarType, List<AvatarUIInfo>> uiInfo = [];
 
-    const string AvatarReady = "ON_AVATAR_READY";
-    const string AntiAliasingChanged = "ON_ANTI_ALIASING_CHANGED";
     const string StudioPack = "Avatar";
     const string StudioAnimatorPath = "Avatar/Config/AvatarStoreAnimator.json";
 
     [NonSerialized] Action<PitchFaceManager>? onReady;
+    [NonSerialized] Action<string>? onCaptured;
 
     protected override void OnCreate()
     {
@@ -72,15 +72,20 @@ public sealed partial class PitchFaceData : MonoSingleton<PitchFaceData>
         mCollocation = [];
         allPropInfo = [];
         onReady = onPitchFaceReady;
-        EventManager.AddListener(AvatarReady, onReady);
-        EventManager.AddListener(AntiAliasingChanged, OnAntiAliasingChanged);
+        onCaptured = captureSuccess;
+        EventManager.AddListener(AvatarEvent.OnAvatarReady, onReady);
+        EventManager.AddListener(AvatarEvent.AvatarCaptureSuccess, onCaptured);
+        EventManager.AddListener(AvatarEvent.OnAntiAliasingModeChanged, OnAntiAliasingChanged);
+        // The studio plays its sounds through the engine whatever back end the game before it used.
+        if (AudioController.isIns()) AudioController.Instance.InitAudioPlatform(AudioPlatformType.Game);
         AvatarAnimationUtil.Instance.onInit();
     }
 
     protected override void OnDestroy()
     {
-        if (onReady != null) EventManager.RemoveListener(AvatarReady, onReady);
-        EventManager.RemoveListener(AntiAliasingChanged, OnAntiAliasingChanged);
+        if (onReady != null) EventManager.RemoveListener(AvatarEvent.OnAvatarReady, onReady);
+        if (onCaptured != null) EventManager.RemoveListener(AvatarEvent.AvatarCaptureSuccess, onCaptured);
+        EventManager.RemoveListener(AvatarEvent.OnAntiAliasingModeChanged, OnAntiAliasingChanged);
         StopAllRoutines();
     }
 
@@ -104,58 +109,15 @@ public sealed partial class PitchFaceData : MonoSingleton<PitchFaceData>
         if (pManager != null) pManager.updateFeature(mFeatureInfo);
     }
 
-    /// <summary>Forgets the studio's data; with <paramref name="isClearConfig"/> also the props and the prop tables.</summary>
-    public void Clear(bool isClearConfig)
-    {
-        if (isClearConfig)
-        {
-            allPropInfo.Clear();
-            AvatarData.Instance.Clear();
-        }
-        StopAllRoutines();
-        mOriProp.Clear();
-        mOriColor.Clear();
-        mCollocation.Clear();
-        mLastFeature.Clear();
-        mFeatureInfo.Clear();
-        loadingProgress.Clear();
-        pitchData = null;
-        pManager = null;
-        failedCallback = null;
-        _isCleared = true;
-    }
-
-    public void ResetInfo()
-    {
-        StopAllRoutines();
-        mOriProp.Clear();
-        mOriColor.Clear();
-        mLastFeature.Clear();
-        mFeatureInfo.Clear();
-        pitchData = null;
-        pManager = null;
-        failedCallback = null;
-        _isCleared = true;
-    }
-
-    public void SetLoadingProgress(int propId, float progress) => loadingProgress[propId] = progress;
-
-    public void RemoveLoadingProgress(int propId) => loadingProgress.Remove(propId);
-
-    public float GetLoadingProgress(int propId) => loadingProgress.TryGetValue(propId, out var progress) ? progress : 1f;
-
-    public List<AvatarCollocationData> getCollocation() => mCollocation;
-
-    public Color getMySkinColor() => skinColor;
-
-    public Color getMyMouthColor() => mouthColor;
-
-    public int GetAvatarType() => mCurAvatarType;
-
-    public void SetAvatarType(int type) => mCurAvatarType = type;
-
     /// <summary>The sex of the avatar being edited: the studio avatar's once it is there, else the chosen one.</summary>
     public Sex GetSex() => pManager != null ? pManager.GetSex() : mSex;
 
     public void SetSex(Sex value) => mSex = value;
+
+    static Dictionary<AvatarAniType, AvatarAnimatorParam> NewAnimatorParams() => new()
+    {
+        [AvatarAniType.Birth] = new AvatarAnimatorParam { triggerParamName = "birth", hasEmotion = true },
+        [AvatarAniType.Idle] = new AvatarAnimatorParam { triggerParamName = "idle", hasEmotion = true },
+        [AvatarAniType.Show] = new AvatarAnimatorParam { triggerParamName = "show", intParamName = "showType", isSound = true, hasEmotion = true, hasEffect = true },
+    };
 }

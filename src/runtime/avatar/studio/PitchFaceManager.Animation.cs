@@ -1,5 +1,5 @@
-using Glimvex.App;
 using System.Collections;
+using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;

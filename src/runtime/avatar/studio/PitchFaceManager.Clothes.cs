@@ -1,6 +1,6 @@
-using Glimvex.App;
 using System.Collections;
 using System.Numerics;
+using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -147,6 +147,13 @@ public sealed partial class PitchFaceManager
         if (isHide) SetGoLayers(copy, AvatarLayers.Hide);
         if (kind == AvatarType.Hair)
         {
+            // Hair is skinned to the head's bones, as on the match avatar; its own bones only carry its shape.
+            AvatarParts.MoveBones(copy.Transform.Find("Root_Hair"), m_AllBones, null);
+            foreach (var renderer in copy.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+            {
+                renderer.UpdateWhenOffscreen = true;
+                ShareSkeletonInstanceWith(renderer, mHead);
+            }
             UpdateHairColorNew(prop.color);
         }
         else if (isCloth(kind))

@@ -1,5 +1,5 @@
-using Glimvex.App;
 using System.Collections;
+using Glimvex.App;
 using Glimvex.Avatar.Face;
 using Glimvex.Bundles;
 using Glimvex.Core;

@@ -1,6 +1,6 @@
 using Glimvex.App;
-using Glimvex.Core;
 using Glimvex.Bundles;
+using Glimvex.Core;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 

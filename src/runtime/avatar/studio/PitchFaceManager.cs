@@ -79,18 +79,25 @@ public sealed partial class PitchFaceManager : Behaviour
         controllers[Sex.Boy] = load_controller_config(controllersPath + "Boy.xml");
         controllers[Sex.Girl] = load_controller_config(controllersPath + "Girl.xml");
         load_custom_config(customConfigPath);
-        BoyHead = LoadHeadTemplate("Boy/base_head.prefab");
-        GirlHead = LoadHeadTemplate("Girl/base_head.prefab");
+        LoadHeads(quiet: true);
+    }
+
+    // A scene read before the avatar bundle is in (a bundle's own scenes) may not find the heads; the first frame,
+    // in the running scene, tries again and says what is missing.
+    void LoadHeads(bool quiet)
+    {
+        BoyHead = LoadHeadTemplate("Boy/base_head.prefab", quiet);
+        GirlHead = LoadHeadTemplate("Girl/base_head.prefab", quiet);
         mHeadSex[Sex.Boy] = BoyHead;
         mHeadSex[Sex.Girl] = GirlHead;
     }
 
-    static SceneObject? LoadHeadTemplate(string path)
+    static SceneObject? LoadHeadTemplate(string path, bool quiet)
     {
         var template = ResourceManager.loadResource<SceneObject>(AvatarHeadModPath + path);
         if (template == null)
         {
-            Logger.LogError(LogTag, "the base head {0} is missing; the studio avatar of that sex cannot be built", AvatarHeadModPath + path);
+            if (!quiet) Logger.LogError(LogTag, "the base head {0} is missing; the studio avatar of that sex cannot be built", AvatarHeadModPath + path);
             return null;
         }
         SetGoLayers(template, AvatarLayers.Hide);
@@ -99,6 +106,7 @@ public sealed partial class PitchFaceManager : Behaviour
 
     protected override void OnStart()
     {
+        if (BoyHead == null || GirlHead == null) LoadHeads(quiet: false);
         EventManager.Invoke(AvatarReady, this);
         SubscribeEmotions();
         subscribed = true;
