@@ -43,7 +43,10 @@ public sealed class VirtualCamera : Behaviour
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            if (c == null) continue;
+            // A shot that is destroyed, switched off or not in a loaded scene (a template's) is not a shot to show.
+            if (c == null || !c.IsActiveAndEnabled) continue;
+            var scene = c.SceneObject.Scene;
+            if (scene == null || !scene.IsLoaded) continue;
             if (best == null || c.Priority > best.Priority || (c.Priority == best.Priority && c.activation > best.activation)) best = c;
         }
         return best;
