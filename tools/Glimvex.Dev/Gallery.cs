@@ -12,7 +12,7 @@ internal static class Gallery
     const int SettleFrames = 45;
 
     /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
-    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx"];
+    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx", "studio"];
 
     /// <summary>Switches the texts to <paramref name="language"/> and has every shown text take them up.</summary>
     public static void UseLanguage(string language)
@@ -62,6 +62,7 @@ internal static class Gallery
         if (Wanted("hud")) written += GalleryHud.Run(session, folder, languages);
         if (Wanted("frontend")) written += GalleryFrontend.Run(session, folder, languages);
         if (Wanted("meeting")) written += GalleryMeeting.Run(session, folder, languages);
+        if (Wanted("studio")) written += GalleryStudio.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasks.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasksB.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasksC.Run(session, folder, languages);

@@ -31,9 +31,12 @@ public sealed class AvatarRecipe : BundleRecipe
         foreach (var file in context.Files(Folder, "*"))
         {
             var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (relative == ColorTable) continue;
             var path = "Avatar/" + relative;
             context.Place(bundle, path, new TextAsset(path, File.ReadAllBytes(file)) { Name = Path.GetFileNameWithoutExtension(file) });
         }
+
+        PlaceText(bundle, context, "Avatar/" + ColorTable, Colours(context.ReadText(Folder + "/" + ColorTable)));
 
         var lit = new Material(BuiltinShaders.Lit) { Name = "AvatarSkin" };
         lit.EnableKeyword("_FLAT");
@@ -56,6 +59,35 @@ public sealed class AvatarRecipe : BundleRecipe
         foreach (var (path, controller) in AvatarAnimators.Suits()) context.Place(bundle, GamePath + path, controller);
         PlaceLooks(context, bundle);
         PlaceFaces(context, bundle, heads);
+    }
+
+    const string ColorTable = "Config/pitchcolor.json";
+
+    /// <summary>The colours a dressing room offers for each hair.</summary>
+    static readonly string[] HairColours = ["82513B", "2B1D16", "4A3C34", "A8704C", "D9B27C", "8A8580", "B84A3A"];
+
+    /// <summary>
+    /// The colour table: skin and lips as written, then the colours every hair and every face layer offers, the
+    /// first being the one a prop comes in.
+    /// </summary>
+    static string Colours(string written)
+    {
+        var table = JsonNode.Parse(written)!.AsArray();
+        foreach (var item in Wardrobe.Items)
+        {
+            if (item.Kind != AvatarType.Hair) continue;
+            table.Add(ColourRow(item.Id, item.Kind, HairColours, 0));
+        }
+        foreach (var layer in FaceLayers.All)
+            if (layer.Kind != AvatarType.Pupil) table.Add(ColourRow(layer.Id, layer.Kind, layer.Colors, FaceLayers.Compose));
+        return table.ToJsonString();
+    }
+
+    static JsonObject ColourRow(int id, AvatarType kind, string[] colours, int compose)
+    {
+        var list = new JsonArray();
+        foreach (var c in colours) list.Add(c);
+        return new JsonObject { ["id"] = id, ["closeId"] = id, ["sex"] = 0, ["kind"] = (int)kind, ["color"] = list, ["compose"] = compose };
     }
 
     /// <summary>Where the face is baked from its layers, and the picture of an empty layer.</summary>

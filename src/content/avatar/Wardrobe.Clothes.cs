@@ -164,4 +164,19 @@ public static partial class Wardrobe
         Trousers(g, white, Palette.Hex("#DCD8CF"), 0.06f);
         Shoes(g, Palette.Hex("#1D1D22"), Palette.Hex("#2A2A31"), Palette.Hex("#111114"));
     }
+
+    static void StewardSuit(Garment g)
+    {
+        Top(g, Navy, Navy, Sleeve.Long, trim: Brass, buttons: Brass, collar: Ivory);
+        Trousers(g, Navy, Palette.Hex("#1A2740"), 0.06f);
+        Shoes(g, Palette.Hex("#1D1D22"), Palette.Hex("#2A2A31"), Palette.Hex("#111114"));
+    }
+
+    static void PartySuit(Garment g)
+    {
+        var teal = Palette.Hex("#2E8C8C");
+        Top(g, teal, teal, Sleeve.Short, band: Ivory, badge: Brass);
+        Skirt(g, teal, Palette.Hex("#236E6E"));
+        Sandals(g, Brass);
+    }
 }

@@ -50,17 +50,30 @@ public static partial class Wardrobe
         new(30131, 3, AvatarType.Shoes, "sandals", g => Sandals(g, Brass)),
 
         new(30140, 3, AvatarType.Suit, "captain's whites", CaptainSuit),
+        new(30141, 3, AvatarType.Suit, "steward's navy", StewardSuit),
+        new(30142, 3, AvatarType.Suit, "deck-party teal", PartySuit),
     ];
 
     public static readonly IReadOnlyList<Attached> Props =
     [
         new(30043, 3, AvatarType.Glasses, "round glasses", Glasses),
+        new(30200, 3, AvatarType.Glasses, "sunglasses", Sunglasses),
+        new(30201, 3, AvatarType.Glasses, "brass monocle", Monocle),
         new(30170, 3, AvatarType.Earrings, "brass hoops", Hoops),
+        new(30210, 3, AvatarType.Earrings, "pearl studs", Pearls),
+        new(30211, 3, AvatarType.Earrings, "anchor drops", AnchorDrops),
         new(30150, 3, AvatarType.Hat, "captain's cap", CaptainCap),
         new(30151, 3, AvatarType.Hat, "straw sun hat", SunHat),
+        new(30152, 3, AvatarType.Hat, "teal beret", Beret),
         new(30160, 3, AvatarType.Headwear, "hibiscus", Hibiscus),
+        new(30220, 3, AvatarType.Headwear, "ribbon bow", RibbonBow),
+        new(30221, 3, AvatarType.Headwear, "striped headband", Headband),
         new(30180, 3, AvatarType.Back, "life ring", LifeRing),
+        new(30230, 3, AvatarType.Back, "canvas knapsack", Knapsack),
+        new(30231, 3, AvatarType.Back, "spyglass case", SpyglassCase),
         new(30190, 3, AvatarType.Tail, "brass bangle", Bangle),
+        new(30240, 3, AvatarType.Tail, "deck watch", Watch),
+        new(30241, 3, AvatarType.Tail, "coral beads", Beads),
     ];
 
     /// <summary>The sex folder of a table sex: "Boy", "Girl", or "Common" for both.</summary>

@@ -28,4 +28,20 @@ public static class AvatarColor
         color = new Color(((value >> 24) & 0xFF) / 255f, ((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
         return true;
     }
+
+    /// <summary>The six upper-case digits of red, green and blue, each channel rounded to 0..255, without "#".</summary>
+    public static string ToHtmlStringRGB(Color color) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Byte(color.R):X2}{Byte(color.G):X2}{Byte(color.B):X2}");
+
+    /// <summary>The eight upper-case digits of red, green, blue and alpha, without "#".</summary>
+    public static string ToHtmlStringRGBA(Color color) => ToHtmlStringRGB(color) + Byte(color.A).ToString("X2", CultureInfo.InvariantCulture);
+
+    static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    /// <summary>Whether two colours are the same within a squared distance of 1e-10 over the four channels.</summary>
+    public static bool Same(Color a, Color b)
+    {
+        float dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B, da = a.A - b.A;
+        return dr * dr + dg * dg + db * db + da * da < 1e-10f;
+    }
 }

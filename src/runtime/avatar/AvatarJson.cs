@@ -114,6 +114,29 @@ public static class AvatarJson
             return new AvatarPitchConfigs { configs = [.. list] };
         });
 
+    /// <summary>The values of a pinch preset file, or none when the text holds no "configs" array (or does not read).</summary>
+    public static AvatarPitchConfigs? ReadPitchConfigs(string text)
+    {
+        JsonObject root;
+        try
+        {
+            root = ParseObject(text);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+        if (root["configs"] is not JsonArray configs) return null;
+        var list = new List<AvatarPitchConfig>();
+        foreach (var item in configs)
+        {
+            if (item is not JsonObject c) continue;
+            var name = c["name"] is JsonValue n && n.TryGetValue<string>(out var s) ? s : "";
+            list.Add(new AvatarPitchConfig(name, ReadFloat(c["value"]), (int)ReadFloat(c["ctype"])));
+        }
+        return new AvatarPitchConfigs { configs = [.. list] };
+    }
+
     /// <summary>The colour map as its two-array text.</summary>
     public static string WriteColors(Dictionary<AvatarConfig.AvatarType, string> colors) =>
         WritePairs(colors, static (w, value) => w.WriteRawValue(Quote(value), skipInputValidation: true));

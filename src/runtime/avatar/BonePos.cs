@@ -21,6 +21,9 @@ public struct BonePos
     public static BonePos FromBone(Transform bone) =>
         new(Round(bone.LocalPosition), Round(bone.LocalEulerAngles), Round(bone.LocalScale));
 
+    /// <summary>The bone's local pose as it stands, unrounded.</summary>
+    public static BonePos Exact(Transform bone) => new(bone.LocalPosition, bone.LocalEulerAngles, bone.LocalScale);
+
     static Vector3 Round(Vector3 v) =>
         new(MathF.Round(v.X, 5), MathF.Round(v.Y, 5), MathF.Round(v.Z, 5));
 }

@@ -101,29 +101,52 @@ public sealed class CameraControlTests : IDisposable
         Assert.Contains(errors, e => e.Contains("\"UI\"", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_real_camera_takes_the_place_and_lens_of_the_shot_of_highest_priority()
+    static CameraControl Shots()
     {
-        var real = new SceneObject("Real");
-        var camera = real.AddComponent<EngineCamera>();
-        real.AddComponent<VirtualCameraBrain>();
-        VirtualCamera Shot(string name, int priority, float fov, float z)
+        var rig = Rig();
+        VirtualCamera Shot(string name, float fov, System.Numerics.Vector3 at)
         {
-            var shot = new SceneObject(name).AddComponent<VirtualCamera>();
-            shot.Priority = priority;
-            shot.FieldOfView = fov;
-            shot.Transform.Position = new System.Numerics.Vector3(0, 1, z);
+            var o = new SceneObject(name);
+            o.Transform.SetParent(rig.Transform, false);
+            o.Transform.LocalPosition = at;
+            var shot = o.AddComponent<VirtualCamera>();
+            shot.Lens.FieldOfView = fov;
             return shot;
         }
-        Shot("Far", 15, 50, -3);
-        var close = Shot("Close", 5, 30, -1);
-        world.Step();
-        Assert.Equal(50, camera.FieldOfView);
-        Assert.Equal(-3, real.Transform.Position.Z, 4);
+        rig.m_FarCam = Shot("FarCam", 50, new(0, 1.5f, -1.5f));
+        rig.m_CloseUpCam = Shot("CloseUpCam", 30, new(0, 1.6f, -0.8f));
+        rig.m_SideCam = Shot("SideCam", 40, new(1, 1.4f, -1));
+        return rig;
+    }
 
-        close.Priority = 20;
+    [Fact]
+    public void Each_shot_raises_its_camera_and_the_close_up_then_the_far_shot_leave_the_far_one_on_top()
+    {
+        var rig = Shots();
         world.Step();
-        Assert.Equal(30, camera.FieldOfView);
-        Assert.Equal(-1, real.Transform.Position.Z, 4);
+
+        rig.CloseUpFaceCam();
+        Assert.Same(rig.m_CloseUpCam, VirtualCamera.Highest());
+        rig.FarCam();
+        Assert.Equal((5, 15, 10, 5), (rig.m_CloseUpCam!.Priority, rig.m_FarCam!.Priority, rig.m_SideCam!.Priority, rig.m_AniCam!.Priority));
+        rig.TurnSideCam();
+        Assert.Same(rig.m_SideCam, VirtualCamera.Highest());
+    }
+
+    [Theory]
+    [InlineData(750, 1334, 1f, 1f, 1f)]
+    [InlineData(750, 1000, 1.1127f, 1.1878f, 0.8873f)]
+    public void The_lenses_fit_the_screen_from_their_designed_fields_of_view(float width, float height, float far, float close, float lift)
+    {
+        var rig = Shots();
+        world.Step();
+
+        rig.PerspectiveFix(width, height);
+        rig.PerspectiveFix(width, height);
+
+        Assert.Equal(50 * far, rig.m_FarCam!.Lens.FieldOfView, 1);
+        Assert.Equal(30 * close, rig.m_CloseUpCam!.Lens.FieldOfView, 1);
+        // The lenses do not compound; the far shot's height does.
+        Assert.Equal(1.5f * lift * lift, rig.m_FarCam.Transform.LocalPosition.Y, 2);
     }
 }

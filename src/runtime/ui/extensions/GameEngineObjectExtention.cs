@@ -15,6 +15,15 @@ public static class GameEngineObjectExtention
     public const int DefaultLayerMask = -5;
 
     /// <summary>True for a missing object and for a destroyed engine object.</summary>
+    /// <summary>A copy of a hidden sample under <paramref name="parent"/>, shown, for scripts that fill a list from it.</summary>
+    public static SceneObject CloneUnder(SceneObject template, Transform parent, string name)
+    {
+        var copy = EngineObject.Instantiate(template, parent, false);
+        copy.Name = name;
+        copy.SetActive(true);
+        return copy;
+    }
+
     public static bool IsNull(object? o) => o == null || (o is EngineObject engineObject && engineObject == null);
 
     public static LuaComponent? GetLuaComponent(SceneObject gameObject, string luaName) =>

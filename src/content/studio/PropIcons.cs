@@ -1,0 +1,157 @@
+using System.Globalization;
+using Glimvex.Content.Avatar;
+using static Glimvex.Avatar.AvatarConfig;
+
+namespace Glimvex.Content.Studio;
+
+/// <summary>
+/// The wardrobe's pictures of its props: one flat drawing per part type on a 128-unit canvas, in the prop's own
+/// colours, so that a grid of them reads at a glance.
+/// </summary>
+public static class PropIcons
+{
+    public const int Size = 128;
+
+    /// <summary>Where the studio finds a prop's picture (the fallback path that serves both sexes).</summary>
+    public static string PathOf(AvatarType kind, int id) => "Avatar/Icon/" + kind + "/" + id + ".png";
+
+    /// <summary>The main and accent colours of the worn models, as their builders draw them.</summary>
+    static readonly Dictionary<int, (string Main, string Accent)> Colours = new()
+    {
+        [30057] = ("82513B", "5E3A2A"),
+        [30062] = ("4A3C34", "2B1D16"),
+        [30070] = ("A8704C", "82513B"),
+        [30071] = ("2B1D16", "4A3C34"),
+        [30066] = ("82513B", "5E3A2A"),
+        [30072] = ("D9B27C", "A8704C"),
+        [30073] = ("4A3C34", "2B1D16"),
+        [30074] = ("B84A3A", "82513B"),
+        [30053] = ("F4EEDF", "3FB8C9"),
+        [30110] = ("F4EEDF", "22324F"),
+        [30111] = ("22324F", "E0A93B"),
+        [30112] = ("E98A6B", "F4EEDF"),
+        [30054] = ("F3F1EE", "D9D6D2"),
+        [30120] = ("C9B28A", "A8926C"),
+        [30121] = ("3E7C8C", "2F6370"),
+        [30122] = ("22324F", "1A2740"),
+        [30055] = ("F3F1EE", "3FB8C9"),
+        [30130] = ("6B4128", "3A2416"),
+        [30131] = ("E0A93B", "A8704C"),
+        [30140] = ("F7F5F0", "E0A93B"),
+        [30141] = ("22324F", "E0A93B"),
+        [30142] = ("2E8C8C", "F4EEDF"),
+        [30043] = ("2B2B33", "9FC7D9"),
+        [30200] = ("1D1D22", "20364A"),
+        [30201] = ("E0A93B", "9FC7D9"),
+        [30170] = ("E0A93B", "B8862C"),
+        [30210] = ("F4EEDF", "D9D6D2"),
+        [30211] = ("E0A93B", "B8862C"),
+        [30150] = ("22324F", "F7F5F0"),
+        [30151] = ("E9CF8E", "E5484D"),
+        [30152] = ("2E8C8C", "236E6E"),
+        [30160] = ("F0616E", "E0A93B"),
+        [30220] = ("E5484D", "B8373B"),
+        [30221] = ("22324F", "F4EEDF"),
+        [30180] = ("F7F5F0", "E5484D"),
+        [30230] = ("B89A6A", "E0A93B"),
+        [30231] = ("6B4128", "E0A93B"),
+        [30190] = ("E0A93B", "B8862C"),
+        [30240] = ("3A2416", "E0A93B"),
+        [30241] = ("F0616E", "F4EEDF"),
+    };
+
+    /// <summary>Every prop of the wardrobe with its part type and picture.</summary>
+    public static IEnumerable<(AvatarType Kind, int Id, string Svg)> All()
+    {
+        foreach (var item in Wardrobe.Items) yield return (item.Kind, item.Id, Draw(item.Kind, item.Id, ColoursOf(item.Id)));
+        foreach (var prop in Wardrobe.Props) yield return (prop.Kind, prop.Id, Draw(prop.Kind, prop.Id, ColoursOf(prop.Id)));
+        foreach (var layer in FaceLayers.All)
+            yield return (layer.Kind, layer.Id, Draw(layer.Kind, layer.Id, (layer.Colors[0], "F4EEDF")));
+        foreach (var (kind, id, variant) in Presets()) yield return (kind, id, Preset(kind, variant));
+    }
+
+    /// <summary>The ready-made face, eye, nose and mouth shapes: three of each.</summary>
+    public static IEnumerable<(AvatarType Kind, int Id, int Variant)> Presets()
+    {
+        foreach (var (kind, first) in ((AvatarType, int)[])[(AvatarType.Face, 30300), (AvatarType.Eye, 30310), (AvatarType.Nose, 30320), (AvatarType.Mouth, 30330)])
+            for (var i = 0; i < 3; i++) yield return (kind, first + i, i);
+    }
+
+    static (string, string) ColoursOf(int id) => Colours.TryGetValue(id, out var c) ? c : ("E0A93B", "F4EEDF");
+
+    static string Svg(string body) =>
+        $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{Size}\" height=\"{Size}\" viewBox=\"0 0 {Size} {Size}\">{body}</svg>";
+
+    static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+
+    static string Draw(AvatarType kind, int id, (string Main, string Accent) c)
+    {
+        var m = "#" + c.Main;
+        var a = "#" + c.Accent;
+        const string Line = "#0E1726";
+        var shift = id % 3 * 6;
+        return Svg(kind switch
+        {
+            AvatarType.Up => $"<path d='M40 26 L58 20 Q64 30 70 20 L88 26 L110 46 L98 60 L90 54 L90 108 L38 108 L38 54 L30 60 L18 46 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><path d='M58 20 Q64 34 70 20' fill='none' stroke='{a}' stroke-width='5'/><rect x='38' y='{74 + shift}' width='52' height='8' fill='{a}'/>",
+            AvatarType.Down => $"<path d='M36 18 L92 18 L{100 + shift / 2} 110 L70 110 L64 50 L58 110 L{28 - shift / 2} 110 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='36' y='18' width='56' height='10' fill='{a}'/>",
+            AvatarType.Shoes => $"<path d='M20 64 L56 64 L62 78 L108 84 Q112 100 104 104 L20 104 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='20' y='98' width='88' height='8' fill='{a}'/>",
+            AvatarType.Suit => $"<path d='M40 14 L58 10 Q64 20 70 10 L88 14 L104 34 L94 44 L90 40 L90 70 L96 118 L68 118 L64 80 L60 118 L32 118 L38 70 L38 40 L34 44 L24 34 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><circle cx='64' cy='34' r='4' fill='{a}'/><circle cx='64' cy='50' r='4' fill='{a}'/><rect x='38' y='66' width='52' height='6' fill='{a}'/>",
+            AvatarType.Hair => $"<path d='M24 {96 - shift} Q20 22 64 20 Q108 22 104 {96 - shift} L92 {96 - shift} Q92 48 64 46 Q36 48 36 {96 - shift} Z' fill='{m}' stroke='{Line}' stroke-width='3'/><path d='M40 40 Q64 {26 + shift} 90 40' fill='none' stroke='{a}' stroke-width='5'/>",
+            AvatarType.EyeBrow => $"<path d='M18 {70 - shift} Q40 {40 + shift} 58 56 L54 64 Q40 54 22 {78 - shift} Z' fill='{m}'/><path d='M110 {70 - shift} Q88 {40 + shift} 70 56 L74 64 Q88 54 106 {78 - shift} Z' fill='{m}'/>",
+            AvatarType.Eyelash => $"<path d='M20 70 Q64 30 108 70' fill='none' stroke='{m}' stroke-width='8' stroke-linecap='round'/><path d='M40 52 L34 {36 - shift} M64 44 L64 {26 - shift} M88 52 L94 {36 - shift}' stroke='{m}' stroke-width='5' stroke-linecap='round'/>",
+            AvatarType.Eyelid => $"<ellipse cx='64' cy='70' rx='46' ry='26' fill='#F4EEDF' stroke='{Line}' stroke-width='3'/><path d='M18 70 Q64 {26 + shift} 110 70 Q64 52 18 70 Z' fill='{m}'/><circle cx='64' cy='74' r='12' fill='{Line}'/>",
+            AvatarType.MakeUp => $"<circle cx='44' cy='70' r='{18 + shift / 2}' fill='{m}' opacity='0.85'/><circle cx='88' cy='70' r='{18 + shift / 2}' fill='{m}' opacity='0.85'/><circle cx='64' cy='40' r='8' fill='{a}'/>",
+            AvatarType.Beard => $"<path d='M26 40 Q30 110 64 112 Q98 110 102 40 L88 40 Q86 84 64 86 Q42 84 40 40 Z' fill='{m}'/><path d='M44 {60 + shift / 2} Q64 48 84 {60 + shift / 2}' fill='none' stroke='{m}' stroke-width='10' stroke-linecap='round'/>",
+            AvatarType.Pupil => $"<circle cx='64' cy='64' r='44' fill='#F4EEDF' stroke='{Line}' stroke-width='3'/><circle cx='64' cy='64' r='28' fill='{PupilColour(id)}'/><circle cx='64' cy='64' r='12' fill='{Line}'/><circle cx='54' cy='54' r='6' fill='#FFFFFF'/>",
+            AvatarType.Glasses => $"<circle cx='40' cy='64' r='22' fill='{a}' fill-opacity='0.55' stroke='{m}' stroke-width='6'/><circle cx='88' cy='64' r='22' fill='{a}' fill-opacity='0.55' stroke='{m}' stroke-width='6'/><path d='M62 60 Q64 54 66 60' stroke='{m}' stroke-width='5' fill='none'/>",
+            AvatarType.Earrings => $"<circle cx='44' cy='70' r='{14 + shift / 2}' fill='none' stroke='{m}' stroke-width='7'/><circle cx='84' cy='70' r='{14 + shift / 2}' fill='none' stroke='{m}' stroke-width='7'/><circle cx='44' cy='48' r='5' fill='{a}'/><circle cx='84' cy='48' r='5' fill='{a}'/>",
+            AvatarType.Hat => $"<ellipse cx='64' cy='88' rx='54' ry='14' fill='{m}' stroke='{Line}' stroke-width='3'/><path d='M32 88 Q30 34 64 32 Q98 34 96 88 Z' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='32' y='{70 - shift / 2}' width='64' height='10' fill='{a}'/>",
+            AvatarType.Headwear => $"<circle cx='64' cy='64' r='14' fill='{a}'/>" + Petals(m),
+            AvatarType.Back => $"<rect x='30' y='24' width='68' height='84' rx='16' fill='{m}' stroke='{Line}' stroke-width='3'/><rect x='30' y='24' width='68' height='30' rx='12' fill='{a}'/><rect x='56' y='60' width='16' height='12' fill='{a}'/>",
+            AvatarType.Tail => $"<circle cx='64' cy='64' r='36' fill='none' stroke='{m}' stroke-width='12'/><circle cx='64' cy='28' r='10' fill='{a}'/>",
+            _ => $"<circle cx='64' cy='64' r='40' fill='{m}'/>",
+        });
+    }
+
+    static string PupilColour(int id) => id switch
+    {
+        30042 => "#6B4A32",
+        30044 => "#3F82B8",
+        30045 => "#5C8F4A",
+        30046 => "#8A6BC4",
+        _ => "#4A3C34",
+    };
+
+    static string Petals(string colour)
+    {
+        var s = "";
+        for (var i = 0; i < 5; i++)
+        {
+            var a = i * MathF.Tau / 5;
+            s += $"<circle cx='{F(64 + MathF.Sin(a) * 28)}' cy='{F(64 - MathF.Cos(a) * 28)}' r='18' fill='{colour}' stroke='#0E1726' stroke-width='2'/>";
+        }
+        return s;
+    }
+
+    /// <summary>A face outline whose shape tells the preset: rounder, longer or sharper, with the feature picked out.</summary>
+    static string Preset(AvatarType kind, int variant)
+    {
+        const string Skin = "#F1D3BE";
+        const string Ink = "#0E1726";
+        const string Brass = "#E0A93B";
+        var rx = 36 + (variant == 0 ? 6 : variant == 1 ? -4 : 0);
+        var ry = 44 + (variant == 1 ? 6 : 0);
+        var face = $"<ellipse cx='64' cy='62' rx='{rx}' ry='{ry}' fill='{Skin}' stroke='{Ink}' stroke-width='3'/>";
+        var eyes = kind == AvatarType.Eye
+            ? $"<ellipse cx='50' cy='56' rx='{8 + variant * 2}' ry='{5 + variant}' fill='{Brass}' stroke='{Ink}' stroke-width='2'/><ellipse cx='78' cy='56' rx='{8 + variant * 2}' ry='{5 + variant}' fill='{Brass}' stroke='{Ink}' stroke-width='2'/>"
+            : "<circle cx='50' cy='56' r='4' fill='#0E1726'/><circle cx='78' cy='56' r='4' fill='#0E1726'/>";
+        var nose = kind == AvatarType.Nose
+            ? $"<path d='M64 58 L{58 - variant * 2} {78 + variant * 2} L{70 + variant * 2} {78 + variant * 2} Z' fill='{Brass}' stroke='{Ink}' stroke-width='2'/>"
+            : "<path d='M64 62 L60 74 L68 74' fill='none' stroke='#0E1726' stroke-width='2'/>";
+        var mouth = kind == AvatarType.Mouth
+            ? $"<path d='M{48 - variant * 3} 88 Q64 {96 + variant * 3} {80 + variant * 3} 88 Q64 {82 - variant} {48 - variant * 3} 88 Z' fill='{Brass}' stroke='{Ink}' stroke-width='2'/>"
+            : "<path d='M52 88 Q64 94 76 88' fill='none' stroke='#0E1726' stroke-width='3'/>";
+        var outline = kind == AvatarType.Face ? $"<ellipse cx='64' cy='62' rx='{rx + 6}' ry='{ry + 6}' fill='none' stroke='{Brass}' stroke-width='4'/>" : "";
+        return Svg(outline + face + eyes + nose + mouth);
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Glimvex.Content.Kit;
+using Glimvex.Content.Ui;
+using Glimvex.Engine;
+using Glimvex.Studio.Panels;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Studio;
+
+/// <summary>
+/// The studio's page layouts, named node by node for their scripts: the wardrobe (a 750 x 1334 sheet of tabs, prop
+/// grid, colours and pinch sliders, with the tools and outfits beside the passenger), the try-out props, the
+/// dialog and the loading veil. The scripts clone the hidden sample cell, swatch, slider and tab.
+/// </summary>
+public static class StudioPages
+{
+    public const string ExperiencePath = "Avatar/Templates/UI/UIPanel/AvatarExperiencePanel";
+    public const float SheetWidth = 750;
+    public const float SheetHeight = 1334;
+    const float CellWidth = 164;
+    const float CellHeight = 196;
+
+    static SceneObject Plate(WidgetKit kit, string name, Vector2 size, Color colour)
+    {
+        var o = UiKit.Node(name);
+        var image = o.AddComponent<Image>();
+        image.Sprite = kit.Kit.Sprite("panel");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = colour;
+        UiKit.Rect(o).SizeDelta = size;
+        return o;
+    }
+
+    static SceneObject Anchored(SceneObject o, Vector2 anchor, Vector2 position)
+    {
+        UiKit.Pin(UiKit.Rect(o), anchor, position);
+        return o;
+    }
+
+    /// <summary>A small labelled icon button of the tool column.</summary>
+    static SceneObject Tool(WidgetKit kit, string name, string icon, string textId, Vector2 position) =>
+        Anchored(kit.IconButton(name, icon, textId), new Vector2(0, 1), position);
+
+    public static SceneObject Wardrobe(WidgetKit kit)
+    {
+        var page = WidgetKit.Page("PitchFaceUI");
+        // The tools beside the passenger, on the left: leave, coins, shots, undo and redo, show and try-outs.
+        var left = UiKit.Node("left");
+        UiKit.Stretch(UiKit.Rect(left));
+        left.Transform.SetParent(page.Transform, false);
+        Anchored(kit.IconButton("btnBack", "back", "36086"), new Vector2(0, 1), new Vector2(40, -40)).Transform.SetParent(left.Transform, false);
+        var coin = Plate(kit, "coinPlate", new Vector2(260, 72), Palette.Panel with { A = 0.92f });
+        Anchored(kit.Icon("icon", "coin", 44, Palette.Brass), new Vector2(0, 0.5f), new Vector2(20, 0)).Transform.SetParent(coin.Transform, false);
+        Anchored(WidgetKit.Text("coinTxt", "", UiKit.Body, Palette.Brass, new Vector2(180, 48), TextAnchor.MiddleLeft), new Vector2(0, 0.5f), new Vector2(76, 0)).Transform.SetParent(coin.Transform, false);
+        Anchored(coin, new Vector2(0, 1), new Vector2(140, -40)).Transform.SetParent(left.Transform, false);
+        var tools = new (string Name, string Icon, string Text)[]
+        {
+            ("btnFar", "person", "36025"), ("btnClose", "face", "36026"), ("btnSide", "profile", "36027"),
+            ("btnUndo", "undo", "36023"), ("btnRedo", "redo", "36024"), ("btnShow", "star", "36028"), ("btnExp", "gift", "36031"),
+        };
+        for (var i = 0; i < tools.Length; i++)
+            Tool(kit, tools[i].Name, tools[i].Icon, tools[i].Text, new Vector2(48 + (i % 2) * 168, -200 - i / 2 * 128)).Transform.SetParent(left.Transform, false);
+
+        // The three outfit slots and keeping the current look as one, bottom left.
+        var outfits = Plate(kit, "outfits", new Vector2(560, 236), Palette.Panel with { A = 0.92f });
+        Anchored(WidgetKit.Text("outfitsTitle", "36029", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(300, 36), TextAnchor.MiddleLeft), new Vector2(0, 1), new Vector2(24, -12)).Transform.SetParent(outfits.Transform, false);
+        for (var i = 0; i < 3; i++) Anchored(OutfitSlot(kit, "outfit" + (i + 1)), new Vector2(0, 0), new Vector2(24 + i * 132, 24)).Transform.SetParent(outfits.Transform, false);
+        Anchored(kit.IconButton("btnKeepOutfit", "plus", "36030"), new Vector2(1, 0), new Vector2(-40, 56)).Transform.SetParent(outfits.Transform, false);
+        Anchored(outfits, new Vector2(0, 0), new Vector2(32, 140)).Transform.SetParent(left.Transform, false);
+
+        // Saving and the picture, under the passenger.
+        Anchored(kit.Primary("btnSave", "ship", "36021", 360), new Vector2(0, 0), new Vector2(620, 40)).Transform.SetParent(left.Transform, false);
+        Anchored(kit.Secondary("btnCapture", "camera", "36022", 280), new Vector2(0, 0), new Vector2(1000, 40)).Transform.SetParent(left.Transform, false);
+
+        page.AddChild(Sheet(kit));
+        return page;
+    }
+
+    static void AddChild(this SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, false);
+
+    static SceneObject OutfitSlot(WidgetKit kit, string name)
+    {
+        var slot = Plate(kit, name, new Vector2(116, 156), Palette.Shade(Palette.Panel, 1.4f));
+        var picture = UiKit.Node("img");
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        UiKit.Rect(picture).SizeDelta = new Vector2(104, 144);
+        slot.AddChild(picture);
+        var number = WidgetKit.Text("numTxt", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(100, 48));
+        slot.AddChild(number);
+        var none = kit.Icon("noPicture", "person", 64, Palette.Shade(Palette.Ivory, 0.6f));
+        slot.AddChild(none);
+        var button = WidgetKit.Clickable(slot, slot.GetComponent<Image>());
+        var row = slot.AddComponent<CollocationItem>();
+        row.img = image;
+        row.button = button;
+        row.numTxt = number.GetComponent<MyText>();
+        row.noPicture = none;
+        var delete = Anchored(kit.Icon("btnDelete", "close", 32, Palette.Ivory), new Vector2(1, 1), new Vector2(-6, -6));
+        var deleteFace = delete.GetComponent<Image>()!;
+        deleteFace.RaycastTarget = true;
+        WidgetKit.Clickable(delete, deleteFace);
+        slot.AddChild(delete);
+        return slot;
+    }
+
+    /// <summary>The wardrobe sheet, designed at 750 x 1334; its script scales it to the window's height at the right.</summary>
+    static SceneObject Sheet(WidgetKit kit)
+    {
+        var sheet = Plate(kit, "sheet", new Vector2(SheetWidth, SheetHeight), Palette.Panel with { A = 0.96f });
+        UiKit.Pin(UiKit.Rect(sheet), new Vector2(1, 0.5f), Vector2.Zero);
+        sheet.AddChild(Anchored(WidgetKit.Text("title", "36020", UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0.5f, 1), new Vector2(0, -24)));
+
+        // Sixteen tabs, four to a row; the sample tab is cloned once per part type.
+        var tabs = UiKit.Node("tabs");
+        UiKit.Rect(tabs).SizeDelta = new Vector2(702, 4 * 72);
+        var grid = tabs.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(168, 64);
+        grid.Spacing = new Vector2(10, 8);
+        grid.GridConstraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        sheet.AddChild(Anchored(tabs, new Vector2(0.5f, 1), new Vector2(0, -104)));
+        var tab = Plate(kit, "tabSample", new Vector2(168, 64), Palette.Shade(Palette.Panel, 1.45f));
+        var tabLabel = WidgetKit.Text("label", "", UiKit.Small, Palette.Ivory, new Vector2(156, 56));
+        var tabText = tabLabel.GetComponent<MyText>()!;
+        tabText.ResizeTextForBestFit = true;
+        tabText.ResizeTextMinSize = 18;
+        tabText.ResizeTextMaxSize = UiKit.Small;
+        tab.AddChild(tabLabel);
+        WidgetKit.Clickable(tab, tab.GetComponent<Image>());
+        tab.SetActive(false);
+        sheet.AddChild(tab);
+
+        // The sub-tabs of the face (shape, nose, mouth), shown only there.
+        var parts = UiKit.Node("faceParts");
+        UiKit.Rect(parts).SizeDelta = new Vector2(702, 56);
+        for (var i = 0; i < 3; i++)
+        {
+            var part = Plate(kit, "part" + i, new Vector2(220, 56), Palette.Shade(Palette.Panel, 1.45f));
+            part.AddChild(WidgetKit.Text("label", i switch { 0 => "36037", 1 => "36038", _ => "36039" }, UiKit.Small, Palette.Ivory, new Vector2(200, 48)));
+            WidgetKit.Clickable(part, part.GetComponent<Image>());
+            parts.AddChild(Anchored(part, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 236, 0)));
+        }
+        sheet.AddChild(Anchored(parts, new Vector2(0.5f, 1), new Vector2(0, -408)));
+
+        // The colours the worn prop offers; the sample swatch is cloned per colour.
+        var colours = UiKit.Node("colours");
+        UiKit.Rect(colours).SizeDelta = new Vector2(702, 72);
+        UiKit.SizedRow(colours, 12, TextAnchor.MiddleLeft);
+        sheet.AddChild(Anchored(colours, new Vector2(0.5f, 1), new Vector2(0, -476)));
+        var swatch = UiKit.Node("swatchSample");
+        var swatchImage = swatch.AddComponent<Image>();
+        swatchImage.Sprite = kit.Kit.Sprite("knob");
+        UiKit.Rect(swatch).SizeDelta = new Vector2(60, 60);
+        var ring = kit.Icon("selected", "check", 36, Palette.Ink);
+        swatch.AddChild(ring);
+        WidgetKit.Clickable(swatch, swatchImage);
+        swatch.SetActive(false);
+        sheet.AddChild(swatch);
+
+        // The props of the tab, four to a row; the sample cell carries icon, price, owned and worn marks and progress.
+        var cells = UiKit.Node("grid");
+        UiKit.Rect(cells).SizeDelta = new Vector2(702, 3 * (CellHeight + 12));
+        var cellGrid = cells.AddComponent<GridLayoutGroup>();
+        cellGrid.CellSize = new Vector2(CellWidth, CellHeight);
+        cellGrid.Spacing = new Vector2(10, 12);
+        cellGrid.GridConstraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        cellGrid.ConstraintCount = 4;
+        sheet.AddChild(Anchored(cells, new Vector2(0.5f, 1), new Vector2(0, -564)));
+        var cell = Cell(kit);
+        cell.SetActive(false);
+        sheet.AddChild(cell);
+        sheet.AddChild(Anchored(WidgetKit.Text("emptyTxt", "36040", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(640, 120)), new Vector2(0.5f, 1), new Vector2(0, -640)));
+
+        // The pinch sliders of the open part, built from the panel file; the sample row is cloned per control.
+        // Two columns of six: each control's name above its slider.
+        var sliders = UiKit.Node("sliders");
+        UiKit.Rect(sliders).SizeDelta = new Vector2(702, 6 * 84);
+        var sliderGrid = sliders.AddComponent<GridLayoutGroup>();
+        sliderGrid.CellSize = new Vector2(340, 80);
+        sliderGrid.Spacing = new Vector2(22, 4);
+        sliderGrid.GridConstraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        sliderGrid.ConstraintCount = 2;
+        sheet.AddChild(Anchored(sliders, new Vector2(0.5f, 1), new Vector2(0, -776)));
+        var row = UiKit.Node("sliderSample");
+        UiKit.Rect(row).SizeDelta = new Vector2(340, 80);
+        var label = WidgetKit.Text("label", "", UiKit.Small, Palette.Ivory, new Vector2(320, 32), TextAnchor.MiddleLeft);
+        var labelText = label.GetComponent<MyText>()!;
+        labelText.ResizeTextForBestFit = true;
+        labelText.ResizeTextMinSize = 16;
+        labelText.ResizeTextMaxSize = UiKit.Small;
+        row.AddChild(Anchored(label, new Vector2(0, 1), new Vector2(8, 0)));
+        var slider = kit.Kit.Slider("slider", 0.5f);
+        UiKit.Rect(slider).SizeDelta = new Vector2(300, 20);
+        row.AddChild(Anchored(slider, new Vector2(0, 0), new Vector2(28, 12)));
+        row.SetActive(false);
+        sheet.AddChild(row);
+
+        // What the selected prop costs and taking it off, at the foot of the sheet.
+        sheet.AddChild(Anchored(kit.Primary("btnBuy", "coin", "36032", 300), new Vector2(1, 0), new Vector2(-24, 24)));
+        sheet.AddChild(Anchored(kit.Secondary("btnTakeOff", "close", "36041", 300), new Vector2(0, 0), new Vector2(24, 24)));
+        sheet.AddChild(Anchored(kit.IconButton("btnReset", "retry", "36042"), new Vector2(1, 1), new Vector2(-32, -484)));
+        return sheet;
+    }
+
+    static SceneObject Cell(WidgetKit kit)
+    {
+        var cell = Plate(kit, "cellSample", new Vector2(CellWidth, CellHeight), Palette.Shade(Palette.Panel, 1.3f));
+        var worn = Plate(kit, "equipped", new Vector2(CellWidth, CellHeight), Palette.Brass with { A = 0.0f });
+        var rim = worn.AddComponent<Outline>();
+        rim.EffectColor = Palette.Brass;
+        rim.EffectDistance = new Vector2(4, -4);
+        cell.AddChild(worn);
+        var icon = UiKit.Node("icon");
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+        UiKit.Rect(icon).SizeDelta = new Vector2(128, 128);
+        cell.AddChild(Anchored(icon, new Vector2(0.5f, 1), new Vector2(0, -10)));
+        var price = UiKit.Node("price");
+        UiKit.Rect(price).SizeDelta = new Vector2(150, 40);
+        price.AddChild(Anchored(kit.Icon("coin", "coin", 28, Palette.Brass), new Vector2(0, 0.5f), new Vector2(18, 0)));
+        price.AddChild(Anchored(WidgetKit.Text("priceTxt", "", UiKit.Small, Palette.Brass, new Vector2(100, 36), TextAnchor.MiddleLeft), new Vector2(0, 0.5f), new Vector2(52, 0)));
+        cell.AddChild(Anchored(price, new Vector2(0.5f, 0), new Vector2(0, 8)));
+        cell.AddChild(Anchored(WidgetKit.Text("ownedTxt", "36033", UiKit.Small, Palette.Good, new Vector2(150, 36)), new Vector2(0.5f, 0), new Vector2(0, 10)));
+        cell.AddChild(Anchored(WidgetKit.Text("expTxt", "36071", UiKit.Small, Palette.Crew, new Vector2(150, 36)), new Vector2(0.5f, 0), new Vector2(0, 10)));
+        cell.AddChild(Anchored(kit.Icon("check", "check", 36, Palette.Good), new Vector2(1, 1), new Vector2(-6, -6)));
+        var progress = UiKit.Node("progress");
+        var bar = progress.AddComponent<Image>();
+        bar.Sprite = kit.Kit.Sprite("track");
+        bar.Type = Image.ImageType.Filled;
+        bar.Method = Image.FillMethod.Horizontal;
+        bar.Color = Palette.Crew;
+        bar.FillAmount = 0;
+        UiKit.Rect(progress).SizeDelta = new Vector2(140, 12);
+        cell.AddChild(Anchored(progress, new Vector2(0.5f, 0), new Vector2(0, 52)));
+        WidgetKit.Clickable(cell, cell.GetComponent<Image>());
+        return cell;
+    }
+
+    /// <summary>The try-out props: what may be picked up for a few days, and the button to pick them up.</summary>
+    public static SceneObject Experience(WidgetKit kit)
+    {
+        var panel = kit.Panel("panel", new Vector2(960, 600), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("title", "36031", UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 236)),
+            WidgetKit.At(WidgetKit.Text("tipTxt", "36073", UiKit.Body, Palette.Ivory, new Vector2(820, 96)), new Vector2(0, 140)),
+            WidgetKit.At(kit.Primary("btnReceive", "gift", "36074", 340), new Vector2(0, -220)),
+            WidgetKit.At(kit.IconButton("btnClose", "close", "36075"), new Vector2(430, 236)));
+        var list = UiKit.Node("list");
+        UiKit.Rect(list).SizeDelta = new Vector2(860, 200);
+        UiKit.SizedRow(list, 16);
+        panel.AddChild(WidgetKit.At(list, new Vector2(0, -20)));
+        var sample = Plate(kit, "itemSample", new Vector2(150, 190), Palette.Shade(Palette.Panel, 1.3f));
+        var icon = UiKit.Node("icon");
+        icon.AddComponent<Image>().PreserveAspect = true;
+        UiKit.Rect(icon).SizeDelta = new Vector2(120, 120);
+        sample.AddChild(Anchored(icon, new Vector2(0.5f, 1), new Vector2(0, -8)));
+        sample.AddChild(Anchored(WidgetKit.Text("daysTxt", "", UiKit.Small, Palette.Crew, new Vector2(140, 40)), new Vector2(0.5f, 0), new Vector2(0, 8)));
+        sample.SetActive(false);
+        panel.AddChild(sample);
+        return WidgetKit.Page("AvatarExperiencePanel", WidgetKit.Veil(), panel);
+    }
+
+    public static SceneObject Dialog(WidgetKit kit)
+    {
+        var panel = kit.Panel("panel", new Vector2(960, 520), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(820, 240)), new Vector2(0, 60)),
+            WidgetKit.At(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), new Vector2(-190, -170)),
+            WidgetKit.At(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), new Vector2(190, -170)),
+            WidgetKit.At(kit.IconButton(AvatarDialogPanel.CloseName, "close", "36075"), new Vector2(430, 206)));
+        return WidgetKit.Page("AvatarDialogPanel", WidgetKit.Veil(), panel);
+    }
+
+    // The dialog's button labels are filled by the dialog, under the names it looks for.
+    static SceneObject SizedButton(SceneObject button, string labelName)
+    {
+        button.Transform.Find("label")!.SceneObject.Name = labelName;
+        return button;
+    }
+
+    public static SceneObject Loading(WidgetKit kit)
+    {
+        var page = WidgetKit.Page("AvatarLoadingPanel");
+        page.AddComponent<Image>().Color = Palette.Ink with { A = 0.4f };
+        var plate = kit.Panel("plate", new Vector2(360, 96), Vector2.Zero, WidgetKit.Text("loadingTxt", "36070", UiKit.Body, Palette.Ivory, new Vector2(320, 56)));
+        page.AddChild(plate);
+        return page;
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Glimvex.Avatar;
+using Glimvex.Content.Avatar;
+using Glimvex.Content.Kit;
+using Glimvex.Content.Ship;
+using Glimvex.Engine;
+using Glimvex.Scripting;
+using Glimvex.Studio.Camera;
+using Glimvex.Studio.Panels;
+
+namespace Glimvex.Content.Studio;
+
+/// <summary>
+/// The dressing room: a round teak stage in a panelled cabin with a mirror arch, rails of clothes to the sides, its
+/// own warm light and a dusk-teal backdrop; the editable passenger on the stage facing the camera rig's shots.
+/// </summary>
+public static class StudioRoom
+{
+    public const string AvatarNode = "PitchFaceManager";
+    public const string FrontBackground = "AvatarBackground_front";
+    const int UiLayer = 5;
+
+    // The wardrobe's sheet covers the right third of the window: the shots stand a little to the right, so that the
+    // passenger stands in the middle of what is left.
+    const float FarSide = 0.48f;
+    const float CloseSide = 0.17f;
+
+    /// <summary>The dusk-teal backdrop the cabin stands in.</summary>
+    public static readonly Color Backdrop = Palette.Hex("#12343F");
+
+    static readonly Color Wall = Palette.Hex("#E9E1CE");
+    static readonly Color WallShade = Palette.Hex("#D2C7AE");
+    static readonly Color Carpet = Palette.Hex("#274B57");
+    static readonly Color Curtain = Palette.Hex("#1F6F73");
+
+    /// <summary>The roots of a studio scene: light, room, front dressing, passenger, camera rig and the scene's script.</summary>
+    public static List<SceneObject> Roots(Material lit, AnimatorController cameraMoves, TextAsset sceneScript, SceneObject toastCanvas)
+    {
+        var avatar = new SceneObject(AvatarNode);
+        avatar.Transform.Rotation = Rotation3.Euler(0, 180, 0);
+        avatar.AddComponent<PitchFaceManager>();
+        var main = new SceneObject("AvatarStoreMain");
+        main.AddComponent<LuaComponent>().script = sceneScript;
+        var (rig, shots) = Rig(cameraMoves);
+        return [Lighting(), Room(lit), Front(lit), avatar, rig, shots, CaptureCamera(), toastCanvas, main];
+    }
+
+    /// <summary>
+    /// The camera the picture is taken with: it renders only on request, far off to the side where the posed copy of
+    /// the passenger stands alone, at the portrait size of the host's pictures.
+    /// </summary>
+    static SceneObject CaptureCamera()
+    {
+        var o = new SceneObject("CaptureCamera");
+        o.Transform.Position = new Vector3(-80, 0.78f, -2.5f);
+        o.Transform.Rotation = Rotation3.Euler(4, 0, 0);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 34;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Backdrop;
+        camera.CullingMask = ~(1 << UiLayer);
+        camera.Enabled = false;
+        return o;
+    }
+
+    static SceneObject Lighting()
+    {
+        var root = new SceneObject("StudioLighting");
+        Directional(root, "Key", Rotation3.Euler(38, 28, 0), Palette.Hex("#FFE2C4"), 1.05f);
+        Directional(root, "Fill", Rotation3.Euler(12, -35, 0), Palette.Hex("#CFE6F0"), 0.45f);
+        Directional(root, "Rim", Rotation3.Euler(25, 180, 0), Palette.Hex("#F29E6D"), 0.5f);
+        return root;
+    }
+
+    static void Directional(SceneObject root, string name, Quaternion rotation, Color colour, float intensity)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(root.Transform, false);
+        o.Transform.Rotation = rotation;
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = colour;
+        light.Intensity = intensity;
+    }
+
+    static SceneObject Room(Material lit)
+    {
+        var m = new MeshBuilder();
+        // The cabin floor and the round stage the passenger stands on.
+        m.Box(new Vector3(0, -0.05f, 1.5f), new Vector3(9, 0.1f, 9), Carpet);
+        m.Cylinder(new Vector3(0, 0, 0), 0.95f, 0.06f, 24, Palette.TeakDark, Palette.Teak);
+        m.Cylinder(new Vector3(0, 0.06f, 0), 0.8f, 0.012f, 24, Palette.Brass, Palette.Teak);
+        // The back wall with its panels, and the mirror arch behind the stage.
+        m.Box(new Vector3(0, 1.6f, 2.4f), new Vector3(9, 3.2f, 0.1f), WallShade, Wall);
+        for (var i = -3; i <= 3; i++)
+        {
+            if (i == 0) continue;
+            m.Box(new Vector3(i * 1.15f, 1.1f, 2.33f), new Vector3(0.9f, 1.4f, 0.03f), Wall);
+            m.Box(new Vector3(i * 1.15f, 1.82f, 2.32f), new Vector3(0.9f, 0.025f, 0.02f), Palette.Brass);
+        }
+        m.Box(new Vector3(0, 1.25f, 2.32f), new Vector3(1.3f, 2.1f, 0.03f), Palette.Hex("#9FC3CC"));
+        m.Box(new Vector3(-0.69f, 1.25f, 2.3f), new Vector3(0.08f, 2.1f, 0.05f), Palette.Brass);
+        m.Box(new Vector3(0.69f, 1.25f, 2.3f), new Vector3(0.08f, 2.1f, 0.05f), Palette.Brass);
+        m.Box(new Vector3(0, 2.32f, 2.3f), new Vector3(1.46f, 0.08f, 0.05f), Palette.Brass);
+        m.Box(new Vector3(0, 0.1f, 2.33f), new Vector3(9, 0.2f, 0.05f), Palette.TeakDark);
+        // Curtains drawn back at either side of the arch.
+        foreach (var x in (ReadOnlySpan<float>)[-1.05f, 1.05f])
+            for (var f = 0; f < 4; f++)
+                m.Box(new Vector3(x + (f - 1.5f) * 0.09f, 1.45f, 2.2f - (f % 2) * 0.04f), new Vector3(0.08f, 2.7f, 0.06f), Palette.Shade(Curtain, 1 - f % 2 * 0.12f));
+        Rail(m, -2.3f);
+        Rail(m, 2.3f);
+        return ShipScene.Solid("DressingRoom", m.Build("DressingRoom"), lit);
+    }
+
+    // A brass rail of hanging clothes, each a simple shirt shape in a wardrobe colour.
+    static void Rail(MeshBuilder m, float x)
+    {
+        m.Box(new Vector3(x, 1.75f, 1.2f), new Vector3(0.04f, 0.04f, 1.6f), Palette.Brass);
+        m.Box(new Vector3(x, 0.88f, 0.42f), new Vector3(0.04f, 1.76f, 0.04f), Palette.Brass);
+        m.Box(new Vector3(x, 0.88f, 1.98f), new Vector3(0.04f, 1.76f, 0.04f), Palette.Brass);
+        Color[] colours = [Palette.Ivory, Palette.Hex("#22324F"), Palette.Dusk, Palette.Hex("#3E7C8C"), Palette.Hex("#F7F5F0"), Palette.Imposter];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var z = 0.6f + i * 0.24f;
+            m.Box(new Vector3(x, 1.35f, z), new Vector3(0.34f, 0.7f, 0.05f), colours[i]);
+            m.Box(new Vector3(x, 1.62f, z), new Vector3(0.5f, 0.16f, 0.05f), colours[i]);
+        }
+    }
+
+    // Brass posts with a rope at the front corners: the front dressing the birth show hides until it is over.
+    static SceneObject Front(Material lit)
+    {
+        var m = new MeshBuilder();
+        foreach (var x in (ReadOnlySpan<float>)[-1.55f, 1.55f])
+        {
+            m.Cylinder(new Vector3(x, 0, -1.0f), 0.12f, 0.04f, 10, Palette.Brass);
+            m.Cylinder(new Vector3(x, 0.04f, -1.0f), 0.03f, 0.95f, 8, Palette.Brass);
+            m.Sphere(new Vector3(x, 1.0f, -1.0f), new Vector3(0.055f), 6, 3, Palette.Brass);
+            m.Box(new Vector3(x * 0.8f, 0.86f, -1.0f), new Vector3(0.6f, 0.04f, 0.04f), Palette.Imposter);
+        }
+        return ShipScene.Solid(FrontBackground, m.Build(FrontBackground), lit);
+    }
+
+    static SceneObject Shot(SceneObject rig, string name, Vector3 position, Vector3 euler, float fieldOfView, int priority)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(rig.Transform, false);
+        o.Transform.Position = position;
+        o.Transform.Rotation = Rotation3.Euler(euler.X, euler.Y, euler.Z);
+        var shot = o.AddComponent<VirtualCamera>();
+        shot.Lens = new LensSettings(fieldOfView, 0.1f, 60f);
+        shot.Priority = priority;
+        return o;
+    }
+
+    /// <summary>
+    /// The rig: the real camera with its brain, and apart from it (so that moving the camera moves no shot) the four
+    /// shots; the far shot shows first.
+    /// </summary>
+    static (SceneObject Rig, SceneObject Shots) Rig(AnimatorController moves)
+    {
+        var shots = new SceneObject("CameraShots");
+        var rig = new SceneObject("CameraControl") { Tag = Camera.MainCameraTag };
+        var camera = rig.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Backdrop;
+        camera.FarClipPlane = 60;
+        // The pages draw on their own camera; this one draws the room, the passenger and the effects. The avatar
+        // layers are named when the game runs, so the scene's script takes the hidden one out then.
+        camera.CullingMask = ~(1 << UiLayer);
+        var brain = rig.AddComponent<VirtualCameraBrain>();
+        brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f);
+        var control = rig.AddComponent<CameraControl>();
+        control.m_FarCam = Shot(shots, "FarCam", new Vector3(FarSide, 0.92f, -2.7f), new Vector3(5, 0, 0), 36, CameraControl.ShownPriority).GetComponent<VirtualCamera>();
+        control.m_CloseUpCam = Shot(shots, "CloseUpCam", new Vector3(CloseSide, 1.06f, -1.05f), new Vector3(3, 0, 0), 30, CameraControl.RestPriority).GetComponent<VirtualCamera>();
+        control.m_SideCam = Shot(shots, "SideCam", new Vector3(-1.75f, 0.95f, -1.95f), new Vector3(5, 52, 0), 36, CameraControl.NextPriority).GetComponent<VirtualCamera>();
+        var ani = Shot(shots, "AniCam", new Vector3(FarSide, 0.92f, -2.7f), new Vector3(5, 0, 0), 36, CameraControl.RestPriority);
+        ani.AddComponent<Animator>().RuntimeAnimatorController = moves;
+        control.m_AniCam = ani.GetComponent<VirtualCamera>();
+        return (rig, shots);
+    }
+
+    /// <summary>The scene's own canvas holding the studio toast, above the pages.</summary>
+    public static SceneObject ToastCanvas(UiKit kit)
+    {
+        var canvas = kit.Canvas("StudioToastCanvas", 900);
+        var text = UiKit.Label("text", "", UiKit.Body, Palette.Ivory);
+        text.GetComponent<Text>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var plate = kit.Panel("toast", new Vector2(640, 88), text);
+        var row = plate.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(48, 48, 20, 24);
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        var fit = plate.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var outline = plate.AddComponent<Outline>();
+        outline.EffectColor = Palette.Brass with { A = 0.85f };
+        outline.EffectDistance = new Vector2(2, -2);
+        var holder = UiKit.Node("AvatarToast", plate);
+        UiKit.Stretch(UiKit.Rect(holder));
+        UiKit.Pin(UiKit.Rect(plate), new Vector2(0.5f, 0), new Vector2(0, 200));
+        holder.AddComponent<AvatarToast>().text = text.GetComponent<Text>();
+        holder.Transform.SetParent(canvas.Transform, false);
+        return canvas;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Numerics;
+using Glimvex.App;
+using Glimvex.Bundles;
+using Glimvex.Core;
+using Glimvex.Engine;
+using static Glimvex.Avatar.AvatarConfig;
+using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
+
+namespace Glimvex.Avatar;
+
+public sealed partial class PitchFaceManager
+{
+    const string ResidentEffectTag = "ResidentEffect";
+
+    /// <summary>One wear request of the studio avatar.</summary>
+    public sealed class wearClothInfo
+    {
+        public AvatarPropInfo clothInfo;
+        public WearState state;
+        public bool isAni;
+        public bool isHide;
+
+        public wearClothInfo(AvatarPropInfo clothInfo, WearState state, bool isAni, bool isHide)
+        {
+            this.clothInfo = clothInfo;
+            this.state = state;
+            this.isAni = isAni;
+            this.isHide = isHide;
+        }
+    }
+
+    /// <summary>Whether every requested prop has been worn.</summary>
+    public bool allClothLoaded => clothNeedUpdate.Count == 0;
+
+    static AvatarType KindOf(AvatarPropInfo prop) => prop.config == null ? AvatarType.Empty : (AvatarType)prop.config.kind;
+
+    /// <summary>Queues a prop to wear; requests it supersedes are dropped, and one routine works the queue.</summary>
+    public void wearCloth(AvatarPropInfo propInfo, bool isAni, bool isHide)
+    {
+        var kind = KindOf(propInfo);
+        foreach (var queued in clothNeedUpdate)
+            if (AvatarParts.Supersedes(KindOf(queued.clothInfo), kind)) queued.state = WearState.Invalid;
+        clothNeedUpdate.Add(new wearClothInfo(propInfo, WearState.Wait, isAni, isHide));
+        if (waitWearCloth == null && SceneObject.ActiveInHierarchy) waitWearCloth = StartRoutine(excuteWear());
+    }
+
+    /// <summary>Calls back once every queued prop is worn: at once when none is queued, else in the first frame after.</summary>
+    public IEnumerator waitClothLoaded(Action? callback)
+    {
+        while (!allClothLoaded) yield return null;
+        callback?.Invoke();
+    }
+
+    public IEnumerator excuteWear()
+    {
+        yield return Wait.EndOfFrame;
+        var util = AvatarAnimationUtil.Instance;
+        var hidden = false;
+        foreach (var request in clothNeedUpdate)
+        {
+            if (request.state == WearState.Invalid) continue;
+            if (request.isHide || (KindOf(request.clothInfo) == AvatarType.Suit && (util.isSpecialSuit(request.clothInfo.id) || util.isSpecialSuit(suitID))))
+                hidden = true;
+        }
+        PutAllOn(hidden ? AvatarLayers.Hide : AvatarLayers.Player);
+        while (clothNeedUpdate.Count > 0)
+        {
+            var head = clothNeedUpdate[0];
+            if (head.state == WearState.Wait) yield return waitWear(head, head.isAni, hidden);
+            clothNeedUpdate.Remove(head);
+        }
+        clothNeedUpdate.Clear();
+        if (mHead != null) mHead.Transform.LocalPosition = Vector3.Zero;
+        if (GuaObj.ContainsKey(AvatarType.Hair)) setAnimator();
+        yield return null;
+        yield return null;
+        PutAllOn(AvatarLayers.Player);
+        foreach (var (_, obj) in GuaObj)
+            if (obj != null) obj.SetActive(true);
+        foreach (var (_, obj) in ExtraGuaObj)
+            if (obj != null) obj.SetActive(true);
+        waitWearCloth = null;
+        isShowingAvatarAsync = false;
+        if (clothNeedUpdate.Count > 0) waitWearCloth = StartRoutine(excuteWear());
+    }
+
+    void PutAllOn(string layer)
+    {
+        SetGoLayers(mHead, layer);
+        foreach (var (_, obj) in GuaObj)
+            if (obj != null) SetGoLayers(obj, layer);
+        foreach (var (_, obj) in ExtraGuaObj)
+            if (obj != null) SetGoLayers(obj, layer);
+    }
+
+    public IEnumerator waitWear(wearClothInfo wearInfo, bool isAni, bool isHide)
+    {
+        wearInfo.state = WearState.Prepare;
+        var prop = wearInfo.clothInfo;
+        var kind = KindOf(prop);
+        var path = AvatarData.Instance.propPrefab(prop.config, mSex, AniPackName.Length > 0 ? AniPackName : "Avatar");
+        if (string.IsNullOrEmpty(path))
+        {
+            Logger.LogError(LogTag, "prop {0} has no model path", prop.id);
+            yield break;
+        }
+        if (!(ResourceManager.USE_LOCAL_RESOURCE && ResourceManager.USE_LOCAL_AVATARRES)
+            && AssetBundleManager.Instance.GetAssetBundleWithPath(path) == null && AssetBundleManager.Instance.FindLoadedBundleHolding(path) == null)
+        {
+            var pending = AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix(path);
+            if (pending != null)
+            {
+                yield return null;
+                var record = AssetBundleManager.Instance.GetPendingDownLoadAssetBundleInfo().GetValueOrDefault(pending.abName)
+                    ?? new ProcessorInfo { url = pending.url, abName = pending.abName };
+                yield return new AssetBundleLoader().LoadAssetBundleInGame([record]);
+            }
+        }
+        var load = ResourceManager.loadResourceAsync<SceneObject>(path);
+        if (load.request != null) yield return load.request;
+        if (wearInfo.state == WearState.Invalid) yield break;
+        wearInfo.state = WearState.Wearing;
+        var template = load.asset;
+        if (template == null)
+        {
+            var common = "Common_" + prop.id + "_" + kind;
+            var shared = ResourceManager.loadResourceAsync<SceneObject>(AvatarModelPath + kind + "/" + common + "/" + common + ".prefab");
+            if (shared.request != null) yield return shared.request;
+            template = shared.asset;
+        }
+        if (template == null || this == null)
+        {
+            Logger.LogError(LogTag, "prop {0} has no model at {1}", prop.id, path);
+            yield break;
+        }
+        Attach(template, prop, kind, isAni, isHide);
+        wearInfo.state = WearState.End;
+    }
+
+    void Attach(SceneObject template, AvatarPropInfo prop, AvatarType kind, bool isAni, bool isHide)
+    {
+        if (!GuaPoint.TryGetValue(kind, out var point) || point == null) return;
+        if (GuaObj.Remove(kind, out var old) && old != null) DestroyImmediate(old);
+        var copy = Instantiate(template, point, false);
+        GuaObj[kind] = copy;
+        if (isHide) SetGoLayers(copy, AvatarLayers.Hide);
+        if (kind == AvatarType.Hair)
+        {
+            // Hair is skinned to the head's bones, as on the match avatar; its own bones only carry its shape.
+            AvatarParts.MoveBones(copy.Transform.Find("Root_Hair"), m_AllBones, null);
+            foreach (var renderer in copy.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+            {
+                renderer.UpdateWhenOffscreen = true;
+                ShareSkeletonInstanceWith(renderer, mHead);
+            }
+            UpdateHairColorNew(prop.color);
+        }
+        else if (isCloth(kind))
+        {
+            foreach (var node in copy.GetComponentsInChildren<Transform>(true))
+                if (node.SceneObject.Name == BoneRootName) boneMove(node, kind);
+            foreach (var renderer in copy.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+            {
+                renderer.UpdateWhenOffscreen = true;
+                ShareSkeletonInstanceWith(renderer, mHead);
+            }
+            if (kind == AvatarType.Suit)
+            {
+                if (!isAni) AvatarEffectUtil.removeSuitEffect(SceneObject);
+                if (isHide) copy.SetActive(false);
+            }
+            UpdateSkinColorNew(skinColor);
+        }
+        if (kind == AvatarType.Tail && ExtraGuaPoint.TryGetValue(AvatarType.Tail, out var second) && second != null)
+        {
+            if (ExtraGuaObj.Remove(AvatarType.Tail, out var oldSecond) && oldSecond != null) DestroyImmediate(oldSecond);
+            var other = Instantiate(template, second, false);
+            ExtraGuaObj[AvatarType.Tail] = other;
+            if (isHide) SetGoLayers(other, AvatarLayers.Hide);
+        }
+        if (kind == AvatarType.Suit)
+        {
+            suitID = prop.id;
+            removeGuaObj(AvatarType.Up);
+            removeGuaObj(AvatarType.Down);
+            removeGuaObj(AvatarType.Shoes);
+        }
+        else if (isCloth(kind))
+        {
+            suitID = 0;
+            removeGuaObj(AvatarType.Suit);
+        }
+        SkinUtil.UnloadUnusedAssets();
+        if (kind != AvatarType.Suit && getAnimator(kind, false) is { } animator) resumeAnimation(animator);
+    }
+
+    /// <summary>Moves a garment's extra bones onto the body and rebinds the kind's animator to them.</summary>
+    public void boneMove(Transform src, AvatarType kind)
+    {
+        removeTempBone(kind);
+        AvatarParts.MoveBones(src, m_AllBones, m_TempBones[kind]);
+        if (m_TempBones[kind].Count > 0) getAnimator(kind, true);
+    }
+
+    public void boneAdd(Transform src) => AvatarParts.AddBones(src, m_AllBones);
+
+    public void removeTempBone(AvatarType kind)
+    {
+        if (!m_TempBones.TryGetValue(kind, out var list)) m_TempBones[kind] = list = [];
+        list.Clear();
+    }
+
+    /// <summary>Binds a garment renderer to the body's bones; a resident effect keeps its own.</summary>
+    public void ShareSkeletonInstanceWith(SkinnedMeshRenderer renderer, SceneObject? target)
+    {
+        if (renderer.SceneObject.CompareTag(ResidentEffectTag)) return;
+        AvatarParts.ShareSkeleton(renderer, m_AllBones, keepSprings: true, dropSpringWithoutSource: true);
+    }
+
+    /// <summary>Takes off the model of a part type, with its second copy; a suit also takes its effects along.</summary>
+    public void removeGuaObj(AvatarType avatarType)
+    {
+        if (GuaObj.Remove(avatarType, out var obj) && obj != null) DestroyImmediate(obj);
+        if (ExtraGuaObj.Remove(avatarType, out var extra) && extra != null) DestroyImmediate(extra);
+        if (avatarType == AvatarType.Suit) AvatarEffectUtil.removeSuitEffect(SceneObject);
+    }
+
+    /// <summary>The first node of that name below the root, breadth first; the root itself is not compared.</summary>
+    public static Transform? BFSearch(Transform root, string name)
+    {
+        var walk = new Queue<Transform>();
+        walk.Enqueue(root);
+        while (walk.Count > 0)
+        {
+            foreach (var child in walk.Dequeue().Children)
+            {
+                if (child.SceneObject.Name == name) return child;
+                walk.Enqueue(child);
+            }
+        }
+        Logger.LogWarning("Avatar", "no name for: " + name);
+        return null;
+    }
+}

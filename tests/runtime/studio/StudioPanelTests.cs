@@ -1,0 +1,90 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Glimvex.Images;
+using Glimvex.Runtime.Tests.Ui;
+using Glimvex.Studio.Panels;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Studio;
+
+public sealed class StudioPanelTests : IDisposable
+{
+    readonly UiTestFixture ui = new();
+
+    public void Dispose()
+    {
+        CollocationItem.Download = static (address, row) => LoadNetImageUtil.Instance.LoadNetImage(address, row, Vector2.Zero, Vector2.Zero, 1f);
+        ui.Dispose();
+    }
+
+    [Fact]
+    public void A_picture_that_keeps_failing_is_tried_a_few_times_each_after_a_longer_pause_then_the_row_shows_without_it()
+    {
+        var tries = new List<double>();
+        // Every download fails at once, as an unreachable address would.
+        CollocationItem.Download = (address, row) =>
+        {
+            tries.Add(ui.World.Clock.Now);
+            row.onFail(address);
+            return null;
+        };
+        var o = new SceneObject("row");
+        var missing = new SceneObject("noPicture");
+        missing.Transform.SetParent(o.Transform, false);
+        var item = o.AddComponent<CollocationItem>();
+        item.noPicture = missing;
+
+        item.setInfo("http://pictures.invalid/outfit.png", null);
+        ui.World.Frames(20 * 60);
+
+        Assert.Equal(CollocationItem.MaxRetries + 1, tries.Count);
+        for (var i = 1; i < tries.Count; i++)
+            Assert.Equal(CollocationItem.FirstRetrySeconds * (1 << (i - 1)), tries[i] - tries[i - 1], 1);
+        Assert.True(missing.ActiveSelf);
+    }
+
+    void DialogTemplate() => ui.Template(UIPath.AvatarDialogPanel, root =>
+    {
+        UiTestFixture.Button(AvatarDialogPanel.CancelName, root, new Vector2(-150, -100));
+        UiTestFixture.Button(AvatarDialogPanel.SureName, root, new Vector2(150, -100));
+        UiTestFixture.Button(AvatarDialogPanel.CloseName, root, new Vector2(250, 150));
+        foreach (var name in (string[])[AvatarDialogPanel.TipName, AvatarDialogPanel.CancelTextName, AvatarDialogPanel.SureTextName])
+            UiTestFixture.Node(name, root, new Vector2(200, 40)).AddComponent<Text>();
+    });
+
+    [Fact]
+    public void The_dialog_shown_again_brings_back_the_cancel_button_an_earlier_single_button_dialog_hid()
+    {
+        DialogTemplate();
+        var calls = new List<string>();
+        TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData("one", "ok", "", () => calls.Add("sure"), () => calls.Add("close"), false, true));
+        var page = TTUIPage.GetPage<AvatarDialogPanel>()!;
+        var sure = (RectTransform)page.btnSure!.Transform;
+        Assert.False(page.btnCancel!.SceneObject.ActiveSelf);
+        Assert.Equal(0, sure.AnchoredPosition.X);
+        page.onSureClick();
+        Assert.Equal(["sure", "close"], calls);
+
+        TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData("two", "yes", "no", null, null, true, false));
+
+        Assert.True(page.btnCancel.SceneObject.ActiveSelf);
+        Assert.True(page.btnClose!.SceneObject.ActiveSelf);
+        Assert.Equal(150, sure.AnchoredPosition.X);
+        Assert.Equal("two", page.Find<Text>(AvatarDialogPanel.TipName)!.Content);
+    }
+
+    [Fact]
+    public void The_corner_close_hides_the_dialog_without_calling_back()
+    {
+        DialogTemplate();
+        var called = false;
+        TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData("q", "yes", "no", () => called = true, () => called = true, true, false));
+        var page = TTUIPage.GetPage<AvatarDialogPanel>()!;
+
+        page.onCloseClick();
+
+        Assert.False(called);
+        Assert.False(page.isActive());
+    }
+}
