@@ -19,9 +19,13 @@ public sealed class StoreWearTests : IDisposable
     readonly NetBed bed = new();
     readonly LocalServices services = new();
     readonly HttpApiSettings keys = HttpApiSettings.Generate();
+    readonly Glimvex.Services.Sessions.SessionKey sessions = Glimvex.Services.Sessions.SessionKey.Generate();
+
+    Action? restoreSession;
 
     public void Dispose()
     {
+        restoreSession?.Invoke();
         AvatarSkinMgr.Instance.ClearAvatarSkinDataDic();
         services.Stop();
         bed.Dispose();
@@ -30,11 +34,16 @@ public sealed class StoreWearTests : IDisposable
     [Fact]
     public void A_saved_avatar_is_the_one_the_seat_gets_and_a_bot_keeps_its_own()
     {
-        var endpoints = services.Start(new LocalServicesOptions { Http = keys });
+        var endpoints = services.Start(new LocalServicesOptions { Http = keys, Sessions = sessions });
         var settings = new HttpClientSettings();
         settings.UseLocalServices(endpoints.HttpApi.GetLeftPart(UriPartial.Authority), keys.EncryptKey, keys.EncryptIv, keys.NewSignKey, keys.OldSignKey);
         HttpClientSettings.Active = settings;
         var client = HttpClient.Instance;
+        var session = client.Session;
+        var player = session().Uid;
+        // The services check each request's session: this player holds the one they issue for it.
+        client.Session = () => (player, sessions.Issue(player));
+        restoreSession = () => client.Session = session;
         client.SetTokenInfo("official", "zunari", "1", "");
         var uid = int.Parse(client.GetParam("uid")!, CultureInfo.InvariantCulture);
 

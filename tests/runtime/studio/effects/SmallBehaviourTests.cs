@@ -86,7 +86,9 @@ public sealed class SmallBehaviourTests : IDisposable
     [Fact]
     public void The_loading_movie_plays_full_screen_over_black_in_place_of_the_scenes_video()
     {
-        var clip = new VideoClip(VideoController.MovieFile, [1, 2, 3]);
+        var movie = new VideoClipWriter(2, 2, 10);
+        movie.AddFrame(new byte[2 * 2 * 4]);
+        var clip = new VideoClip(VideoController.MovieFile, movie.ToArray());
         Resources.Register(VideoController.MovieFile, clip);
         var still = new SceneObject("video");
         var host = new SceneObject("Loading");
