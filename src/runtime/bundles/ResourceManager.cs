@@ -69,7 +69,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         if (USE_LOCAL_RESOURCE || string.IsNullOrEmpty(path)) return null;
         if (Pool.TryGetValue(path.ToLowerInvariant(), out var cached)) return cached as T;
         var bundle = LoadedBundleOf(path);
-        if (bundle == null) return Engine.Resources.Load(WithoutExtension(path), typeof(T)) as T;
+        if (bundle == null) return Engine.Resources.Load(path, typeof(T)) as T;
         return LoadFromBundle(bundle, path, typeof(T)) as T;
     }
 
@@ -87,7 +87,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         var bundle = LoadedBundleOf(path);
         if (bundle == null)
         {
-            var loose = Engine.Resources.Load(WithoutExtension(path), type);
+            var loose = Engine.Resources.Load(path, type);
             if (loose == null && Missing.Add(path)) Log.Warning($"{LogTag} no bundle holds {path}");
             return loose;
         }
@@ -108,12 +108,6 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
 
     static string BundleAssetName(AssetBundle bundle, string path) =>
         bundle.Contains(assetsPath + path) ? assetsPath + path : path;
-
-    static string WithoutExtension(string path)
-    {
-        var dot = path.LastIndexOf('.');
-        return dot >= 0 ? path[..dot] : path;
-    }
 
     public static SceneObject? getResource(string path)
     {
@@ -181,7 +175,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         if (USE_LOCAL_RESOURCE || string.IsNullOrEmpty(path)) return new ResourceAsyncOperation<T>();
         var bundle = LoadedBundleOf(path);
         if (bundle != null) return new ResourceAsyncOperation<T>(bundle.LoadAssetAsync(BundleAssetName(bundle, path), typeof(T)));
-        return new ResourceAsyncOperation<T>(Engine.Resources.LoadAsync(WithoutExtension(path), typeof(T)));
+        return new ResourceAsyncOperation<T>(Engine.Resources.LoadAsync(path, typeof(T)));
     }
 
     public static void Cache(string path) => Pool[path.ToLowerInvariant()] = loadResourceCore(path, typeof(EngineObject));
