@@ -181,11 +181,11 @@ public sealed class HostileInputTests
     {
         const long gid = 4243;
         const int uid = 1001;
-        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = new ManualMatchClock(), Seed = 5, TickInterval = TimeSpan.Zero }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        using var server = new MatchServer(new MatchServerOptions { Map = TestShip.Map, Clock = new ManualMatchClock(), Seed = 5, TickInterval = TimeSpan.Zero, SessionCheck = TestSessions.Key.Matches }, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
         await using var services = await Services.StartAsync(server);
         using var link = services.Connect(transport, transport == SocketTransport.Tcp ? services.Endpoints.MatchServerTcp : services.Endpoints.MatchServerKcp);
 
-        link.Request(uid, (int)OpType.Bind, new ReqBody { Bind = new BindReq { Sid = "s", AcceptEncoding = offered } }, 2, gid);
+        link.Request(uid, (int)OpType.Bind, new ReqBody { Bind = new BindReq { Sid = TestSessions.Of(uid), AcceptEncoding = offered } }, 2, gid);
         var (bound, _) = link.ReceiveFrame();
         Assert.Equal(200, bound.Code);
         Assert.Equal(BodyCodec.None, bound.BodyEncoding);

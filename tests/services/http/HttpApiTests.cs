@@ -26,7 +26,8 @@ public sealed class HttpApiTests
         using var client = Client(services);
         const string path = "/prop_api/get_user_avatar";
 
-        var (status, reply, got) = await client.PostAsync(path, Signed(path, ("target_uid", "1001")), offer: offer);
+        // A bot's look is answered in full, which is well over the size a reply is compressed from.
+        var (status, reply, got) = await client.PostAsync(path, Signed(path, ("target_uid", "-3")), offer: offer);
 
         Assert.Equal(200, status);
         Assert.Equal(header, got);
