@@ -284,6 +284,9 @@ public sealed class HostileSeatTests
         }
 
         var imposters = game.Seats.Where(s => s.Rules.Camp == Camp.Imposter).Select(s => s.Id).ToHashSet();
+        var holder = game.Seats.Last();
+        holder.BombCreatedAt = clock.NowMs;
+        holder.BombReceivedAt = clock.NowMs;
         foreach (var viewer in game.Seats)
         {
             var view = game.SnapshotFor(viewer.Id);
@@ -296,6 +299,8 @@ public sealed class HostileSeatTests
                     Assert.Empty(player.Tasks);
                 if (!known)
                     Assert.Equal((0L, 0), (player.KillTimestamp, player.KillCount));
+                // Only the holder is told who holds the bomb.
+                Assert.Equal(player.Id == viewer.Id && viewer == holder, player.BombCreateTimestamp != 0 && player.BombReceiveTimestamp != 0);
             }
         }
 

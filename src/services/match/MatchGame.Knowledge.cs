@@ -23,7 +23,7 @@ public sealed partial class MatchGame
 
     /// <summary>
     /// A copy of <paramref name="full"/> for one seat: the others' roles it may not know are left unset, and so are
-    /// their tasks and the skill state that would give a role away.
+    /// their tasks, their bomb times and the skill state that would give a role away.
     /// </summary>
     public GameInfo ViewFor(GameInfo full, int viewerId)
     {
@@ -36,6 +36,9 @@ public sealed partial class MatchGame
             if (player.Id == viewerId || SeatOf(player.Id) is not { } seat)
                 continue;
             player.Tasks.Clear();
+            // A client reads the bomb times of its own seat alone; another's would tell who holds the bomb.
+            player.BombCreateTimestamp = 0;
+            player.BombReceiveTimestamp = 0;
             if (!KnowsRole(viewerId, seat))
             {
                 player.Role = 0;
