@@ -21,7 +21,15 @@ internal static class GalleryEffects
     /// <summary>An effect's name in the pictures, and how to set it up on the camera's object so that it shows.</summary>
     public static readonly (string Name, Func<SceneObject, PostEffectsBase> Add)[] Effects =
     [
-        ("bloom", o => { var b = o.AddComponent<Bloom>(); b.luminanceThreshold = 0.75f; b.bloomColor = new Color(1, 0.85f, 0.6f, 1); return b; }),
+        ("bloom", o =>
+        {
+            // The ship seen from above is dim (its brightest trim is about half white), so it glows from a lower
+            // threshold than the lit face close up; with one threshold for both the ship's picture showed no glow.
+            var b = o.AddComponent<Bloom>();
+            b.luminanceThreshold = o.Transform.Position.Y > 5 ? 0.4f : 0.75f;
+            b.bloomColor = new Color(1, 0.85f, 0.6f, 1);
+            return b;
+        }),
         ("boxblur", o => o.AddComponent<BoxBlur>()),
         ("ngaussianblur", o => o.AddComponent<NGaussianBlur>()),
         ("dualkawaseblur", o => o.AddComponent<DualKawaseBlur>()),

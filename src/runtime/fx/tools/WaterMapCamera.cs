@@ -40,6 +40,10 @@ public sealed class WaterMapCamera : Behaviour
     protected override void OnDestroy()
     {
         if (cam != null) cam.TargetTexture = null;
+        // The texture goes back to the pool, where another user may take it: the camera on this object, which was
+        // pointed at it, must not draw into it afterwards even when `cam` names no camera.
+        var own = SceneObject.GetComponent<Camera>();
+        if (own != null && rt != null && ReferenceEquals(own.TargetTexture, rt)) own.TargetTexture = null;
         if (rt != null) RenderTexture.ReleaseTemporary(rt);
         rt = null;
     }
