@@ -23,6 +23,7 @@ public sealed class TestScenesRecipe : BundleRecipe
     const float ControlWidth = 560;
     const float ShelfHeight = 2.45f;
     const float BallRadius = 0.22f;
+    const string GameFolder = "TestShader/";
 
     /// <summary>The levels the balls need, one a ball, matching the panel's cycle.</summary>
     static readonly int[] BallLods = [200, 400, 500, 1000, 2000];
@@ -39,6 +40,11 @@ public sealed class TestScenesRecipe : BundleRecipe
         context.Place(bundle, "Glimvex/Shaders/TestShader/CopyDepthFromA.shader", copy);
         context.Place(bundle, TestShader.CopyDepthMaterialPath, new Material(copy) { Name = "CopyDepthFromA" });
 
+        // The avatar model loads the walking set, and the suit set its pack names, from the running game's own folder.
+        foreach (var (path, controller) in AvatarAnimators.All())
+            if (path.EndsWith(AvatarAnimators.Normal + ".controller", StringComparison.Ordinal)) context.Place(bundle, GameFolder + path, controller);
+        foreach (var (path, controller) in AvatarAnimators.Suits()) context.Place(bundle, GameFolder + path, controller);
+
         var lit = new Material(BuiltinShaders.Lit) { Name = "TestStagePaint" };
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
@@ -52,11 +58,13 @@ public sealed class TestScenesRecipe : BundleRecipe
         bundle.AddScene(TestShader.SceneName, [Stage(lit), Roles(), Cover(lit), Shelf(balls), Lamps(), MainCamera(), Panel(kit), Scene()]);
     }
 
-    /// <summary>Twenty-five outfits, every top, bottom and shoe of the wardrobe in turn, some with glasses or a hat.</summary>
+    /// <summary>
+    /// Twenty-five outfits, every top, bottom and shoe of the wardrobe in turn, some with glasses or a hat. Hair is
+    /// left to each sex's default, since the wardrobe's hair is cut for one sex and the row switches between them.
+    /// </summary>
     public static string ClothIdsJson()
     {
         int[] Of(AvatarType kind) => [.. Wardrobe.Items.Where(i => i.Kind == kind).Select(i => i.Id)];
-        var hair = Wardrobe.Items.Where(i => i.Kind == AvatarType.Hair && i.Sex == 1).Select(i => i.Id).ToArray();
         var ups = Of(AvatarType.Up);
         var downs = Of(AvatarType.Down);
         var shoes = Of(AvatarType.Shoes);
@@ -65,7 +73,7 @@ public sealed class TestScenesRecipe : BundleRecipe
         var lists = new List<int[]>();
         for (var i = 0; i < Outfits; i++)
         {
-            var ids = new List<int> { hair[i % hair.Length], ups[i % ups.Length], downs[i / ups.Length % downs.Length], shoes[i % shoes.Length] };
+            var ids = new List<int> { ups[i % ups.Length], downs[i / ups.Length % downs.Length], shoes[i % shoes.Length] };
             if (i % 3 == 2) ids.Add(extras[i / 3 % extras.Length]);
             lists.Add([.. ids]);
         }

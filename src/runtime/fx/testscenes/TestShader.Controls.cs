@@ -1,8 +1,8 @@
 using System.Collections;
+using GameUtil;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Logging;
-using GameUtil;
 
 namespace Glimvex.Fx.TestScenes;
 
