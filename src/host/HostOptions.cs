@@ -21,8 +21,9 @@ public sealed record HostOptions
 
     public const string MatchGame = "glimvex";
     public const string StudioGame = "studio";
+    public const string TestShaderGame = "testshader";
 
-    /// <summary>The hosted game the app opens: <see cref="MatchGame"/> or <see cref="StudioGame"/>.</summary>
+    /// <summary>The hosted game the app opens: <see cref="MatchGame"/>, <see cref="StudioGame"/> or <see cref="TestShaderGame"/>.</summary>
     public string Game { get; init; } = MatchGame;
 
     public string? DataFolder { get; init; }

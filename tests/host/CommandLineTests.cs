@@ -67,6 +67,28 @@ public sealed class CommandLineTests
             options);
     }
 
+    [Theory]
+    [InlineData("TestShader", 48, 3)]
+    [InlineData("studio", 47, 2)]
+    [InlineData("glimvex", 46, 1)]
+    public void The_game_option_picks_the_hosted_game_the_launch_record_names(string game, int gameType, int sceneType)
+    {
+        var (status, options, _) = Run("--game", game);
+
+        Assert.Equal(0, status);
+        var start = Native.StartMessage.Build(options!, new Native.HostProfile { Uid = 7, Sid = "sid" });
+        Assert.Equal((gameType, sceneType), (start.enter_game_info.game_type, start.scene_info.scene));
+    }
+
+    [Fact]
+    public void An_unknown_game_names_the_three_there_are()
+    {
+        var (status, _, error) = Run("--game", "chess");
+
+        Assert.Equal(2, status);
+        Assert.Contains("glimvex, studio or testshader", error);
+    }
+
     [Fact]
     public void Without_options_the_game_chooses_and_the_transport_is_tcp() =>
         Assert.Equal(new HostOptions(), Run().Options);

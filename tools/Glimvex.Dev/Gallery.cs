@@ -68,6 +68,7 @@ internal static class Gallery
         if (Wanted("tasks")) written += GalleryTasksC.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasksD.Run(session, folder, languages);
         if (Wanted("staging")) written += GalleryStaging.Run(session, folder);
+        if (Wanted("staging")) written += GalleryTestShader.Run(session, folder);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

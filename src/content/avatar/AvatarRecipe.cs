@@ -37,6 +37,8 @@ public sealed class AvatarRecipe : BundleRecipe
         }
 
         PlaceText(bundle, context, "Avatar/" + ColorTable, Colours(context.ReadText(Folder + "/" + ColorTable)));
+        // No suit of the wardrobe has a show of its own yet (sound, music, camera, backdrop): its table is empty.
+        PlaceText(bundle, context, AvatarAnimatorRules.SuitConfigPath, """{"configs":[]}""");
 
         var lit = new Material(BuiltinShaders.Lit) { Name = "AvatarSkin" };
         lit.EnableKeyword("_FLAT");

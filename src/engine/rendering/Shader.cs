@@ -29,6 +29,45 @@ public sealed class Shader : EngineObject
     /// <summary>Default property values a fresh material starts from.</summary>
     public IReadOnlyDictionary<int, object> Defaults { get; init; } = new Dictionary<int, object>();
 
+    /// <summary>No limit on the level of detail: every shader draws as written.</summary>
+    public const int NoLodLimit = int.MaxValue;
+
+    // A fallback chain longer than this is a loop of shaders that name each other.
+    const int MaxFallbackDepth = 8;
+
+    /// <summary>
+    /// The level of detail this shader needs: it draws as written only while that is within both the global and
+    /// its own maximum; above them it draws as its <see cref="Fallback"/>, or not at all.
+    /// </summary>
+    public int Lod { get; init; }
+
+    /// <summary>The registered shader that draws in this one's place when its level of detail is above the limit.</summary>
+    public string? Fallback { get; init; }
+
+    /// <summary>This shader's own limit on the level of detail, on top of <see cref="GlobalMaximumLod"/>.</summary>
+    public int MaximumLod { get; set; } = NoLodLimit;
+
+    /// <summary>The limit on the level of detail of every shader, so that a slower machine can draw cheaper forms.</summary>
+    public static int GlobalMaximumLod { get; set; } = NoLodLimit;
+
+    /// <summary>
+    /// The shader that draws for this one under the current limits: itself, the first fallback within them, or
+    /// null when none is.
+    /// </summary>
+    public Shader? ForCurrentLod()
+    {
+        var shader = this;
+        for (var depth = 0; depth <= MaxFallbackDepth; depth++)
+        {
+            if (shader.Lod <= Math.Min(GlobalMaximumLod, shader.MaximumLod)) return shader;
+            if (shader.Fallback == null) return null;
+            var next = Find(shader.Fallback);
+            if (next == null) return null;
+            shader = next;
+        }
+        return null;
+    }
+
     public int FindPass(string passName)
     {
         for (var i = 0; i < Passes.Count; i++)

@@ -6,8 +6,8 @@ namespace Glimvex.Host.Native;
 
 /// <summary>
 /// Builds the host's launch record from the command line, as the international edition of the phone app would
-/// send it: the match game (type 46, the registry's scene type 1) in the chosen mode and language, or the wardrobe
-/// (type 47, scene type 2).
+/// send it: the match game (type 46, the registry's scene type 1) in the chosen mode and language,, the wardrobe
+/// (type 47, scene type 2) or the developer's test scene (type 48, scene type 3).
 /// </summary>
 public static class StartMessage
 {
@@ -15,6 +15,8 @@ public static class StartMessage
     public const int MatchSceneType = 1;
     public const int StudioGameType = 47;
     public const int StudioSceneType = 2;
+    public const int TestShaderGameType = 48;
+    public const int TestShaderSceneType = 3;
     public const string AppIdentifier = "com.quillan.glimvex.desktop";
     public const string DefaultLanguage = "en";
     const string Source = "desktop";
@@ -33,7 +35,9 @@ public static class StartMessage
         public string transport = "";
     }
 
-    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.StudioGame
+    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.TestShaderGame
+        ? TestShader(options, profile)
+        : options.Game == HostOptions.StudioGame
         ? new()
         {
             host_info = Host(options),
@@ -48,6 +52,15 @@ public static class StartMessage
             scene_info = new GameCallNativeImpl.SceneData { scene = MatchSceneType, data = BridgeJson.Write(Match(options)) },
             user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
         };
+
+    /// <summary>The developer's test scene takes no launch data of its own.</summary>
+    static GameCallNativeImpl.StartGameInfo TestShader(HostOptions options, HostProfile profile) => new()
+    {
+        host_info = Host(options),
+        enter_game_info = new EnterGameInfo { game_type = TestShaderGameType, native_game_type = TestShaderGameType, source = Source },
+        scene_info = new GameCallNativeImpl.SceneData { scene = TestShaderSceneType, data = "" },
+        user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
+    };
 
     static HostInfo Host(HostOptions options) => new()
     {

@@ -74,7 +74,7 @@ public sealed unsafe partial class GlRenderDevice
     public void Draw(in DrawCall call)
     {
         if (LeaveOut != null && LeaveOut(call)) return;
-        var shader = call.Material.Shader;
+        var shader = call.Shader != null ? call.Shader : call.Material.Shader;
         if ((uint)call.Pass >= (uint)shader.PassCount) return;
         var pass = shader.Passes[call.Pass];
         var mesh = call.Mesh;

@@ -12,6 +12,7 @@ public sealed partial class LoadingManager
 {
     const string MatchGamePath = "Glimvex";
     const string AvatarStoreGamePath = "AvatarStore";
+    const string TestShaderGamePath = "TestShader";
     const string LanguageLastNameKey = "LanguageLastName";
     const int EndOfLoadingFrames = 3;
     const int HostAppPropSet = 1;
@@ -82,6 +83,11 @@ public sealed partial class LoadingManager
         else if (sceneType == hall.GetSceneType(AvatarStoreGamePath))
         {
             Avatar.PitchFaceData.Instance.initWithScene(HostAppPropSet, AvatarInitFailed);
+        }
+        else if (sceneType == hall.GetSceneType(TestShaderGamePath))
+        {
+            // The test row dresses its avatars from the prop tables, so they load before the scene.
+            Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(Fx.TestScenes.TestShader.SceneName, false));
         }
         // The avatar show is not part of this build: its scene type starts nothing here.
         UploadLoadingDetail("加载资源", needDownloadSize);

@@ -49,6 +49,8 @@ internal sealed class ShaderCodec : IAssetCodec
                     break;
             }
         }
+        w.Write7BitEncodedInt(shader.Lod);
+        w.Write(shader.Fallback ?? "");
     }
 
     public EngineObject Read(AssetReader reader)
@@ -89,7 +91,9 @@ internal sealed class ShaderCodec : IAssetCodec
             };
             if (value != null) defaults[id] = value;
         }
-        var shader = new Shader(name, passes) { RenderQueue = queue, Defaults = defaults };
+        var lod = r.Read7BitEncodedInt();
+        var fallback = r.ReadString();
+        var shader = new Shader(name, passes) { RenderQueue = queue, Defaults = defaults, Lod = lod, Fallback = fallback.Length > 0 ? fallback : null };
         if (!Shader.IsRegistered(name)) Shader.Register(shader);
         return shader;
     }

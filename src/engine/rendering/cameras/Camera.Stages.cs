@@ -15,6 +15,12 @@ public sealed partial class Camera
 
     public void RemoveCommandBuffer(CameraEvent stage, CommandBuffer buffer) => stages[(int)stage].Remove(buffer);
 
+    /// <summary>Takes every command buffer off every stage.</summary>
+    public void RemoveAllCommandBuffers()
+    {
+        foreach (var list in stages) list.Clear();
+    }
+
     public IReadOnlyList<CommandBuffer> GetCommandBuffers(CameraEvent stage) => stages[(int)stage];
 
     static List<CommandBuffer>[] CreateStages()

@@ -8,6 +8,9 @@ public struct DrawCall
     public Mesh Mesh;
     public int SubMesh;
     public Material Material;
+
+    /// <summary>The shader drawn in place of the material's, when its level of detail is above the limit.</summary>
+    public Shader? Shader;
     public int Pass;
     public Matrix4x4 ObjectToWorld;
 

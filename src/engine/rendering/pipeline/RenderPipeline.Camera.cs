@@ -295,13 +295,14 @@ internal static partial class RenderPipeline
     /// </summary>
     internal static void Submit(in DrawItem item, CameraRenderContext? context = null, bool transparent = false, int index = -1)
     {
-        var shader = item.Material.Shader;
-        if (item.SubMesh < 0 || item.SubMesh >= item.Mesh.SubMeshCount) return;
+        var shader = item.Material.Shader.ForCurrentLod();
+        if (shader == null || item.SubMesh < 0 || item.SubMesh >= item.Mesh.SubMeshCount) return;
         var call = new DrawCall
         {
             Mesh = item.Mesh,
             SubMesh = item.SubMesh,
             Material = item.Material,
+            Shader = ReferenceEquals(shader, item.Material.Shader) ? null : shader,
             ObjectToWorld = item.Matrix,
             Block = item.Block,
             Renderer = item.Renderer,

@@ -8,6 +8,8 @@ namespace Glimvex.Engine;
 /// <code>
 /// @shader Glimvex/Lit
 /// @queue Geometry
+/// @lod 300             (the level of detail it needs; above the limit it draws as its fallback, or not at all)
+/// @fallback Glimvex/UnlitColor
 /// @property _Color color 1 1 1 1
 /// @property _MainTex texture white
 /// @common              (GLSL shared by both stages of every pass, or of one pass when inside it)
@@ -51,6 +53,8 @@ public static class ShaderSource
     {
         string? name = null;
         int? queue = null;
+        var lod = 0;
+        string? fallback = null;
         var defaults = new Dictionary<int, object>();
         var sharedCommon = new System.Text.StringBuilder();
         var passes = new List<PassDraft>();
@@ -84,6 +88,13 @@ public static class ShaderSource
                     break;
                 case "queue":
                     queue = ParseQueue(origin, lineNo, Arg(origin, lineNo, words, 1));
+                    break;
+                case "lod":
+                    if (!int.TryParse(Arg(origin, lineNo, words, 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out lod) || lod < 0)
+                        throw new ShaderSourceException(origin, lineNo, $"@lod needs a whole number of 0 or more, not '{words[1]}'.");
+                    break;
+                case "fallback":
+                    fallback = Arg(origin, lineNo, words, 1).Trim('"');
                     break;
                 case "property":
                     ParseProperty(origin, lineNo, words, defaults);
@@ -164,6 +175,8 @@ public static class ShaderSource
         {
             RenderQueue = queue ?? (built[0].State.Blend == BlendMode.Off ? (int)RenderQueue.Geometry : (int)RenderQueue.Transparent),
             Defaults = defaults,
+            Lod = lod,
+            Fallback = fallback,
         };
     }
 
