@@ -38,7 +38,7 @@ public sealed class AvatarRecipe : BundleRecipe
 
         PlaceText(bundle, context, "Avatar/" + ColorTable, Colours(context.ReadText(Folder + "/" + ColorTable)));
         // No suit of the wardrobe has a show of its own yet (sound, music, camera, backdrop): its table is empty.
-        PlaceText(bundle, context, AvatarAnimatorRules.SuitConfigPath, """{"configs":[]}""");
+        PlaceText(bundle, context, AvatarAnimatorRules.SuitConfigPath, "[]");
 
         var lit = new Material(BuiltinShaders.Lit) { Name = "AvatarSkin" };
         lit.EnableKeyword("_FLAT");
