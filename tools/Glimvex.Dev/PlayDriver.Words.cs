@@ -48,7 +48,7 @@ internal sealed partial class PlayDriver
         if (!listening)
         {
             listening = true;
-            EventManager.AddListener<ChatItemData>(GameEvent.OnMeetingWordLine, OnWordLine);
+            EventManager.AddListener<ChatItemData>(MeetingWords.LineArrived, OnWordLine);
         }
 
         if (to is GameState.StateMeetingPrepare or GameState.StateDeadFoundMeetingPrepare && from != to)
@@ -101,7 +101,7 @@ internal sealed partial class PlayDriver
     /// <summary>At the end: a match with typed meetings must have shown lines from the bots and the player's own.</summary>
     void CheckWords(GameInfo game)
     {
-        if (listening) EventManager.RemoveListener<ChatItemData>(GameEvent.OnMeetingWordLine, OnWordLine);
+        if (listening) EventManager.RemoveListener<ChatItemData>(MeetingWords.LineArrived, OnWordLine);
         listening = false;
         if (!game.TextMsgAvailable || meetingNumber == 0) return;
         console.WriteLine($"play: typed meetings {typedMeetings}, own lines back {ownLines}, bots' lines {botLines}");

@@ -245,8 +245,6 @@ public static class GameEvent
     public const string OnSpeechResult = "ON_SPEECH_RESULT";
     public const string OnSpeechEnd = "ON_SPEECH_END";
     public const string OnSendChatMsg = "ON_SEND_CHAT_MSG";
-    /// <summary>A typed line of the meeting arrived (the line's <c>ChatItemData</c>).</summary>
-    public const string OnMeetingWordLine = "ON_MEETING_WORD_LINE";
     public const string OnPushSendMeetingMsgVoiceToWord = "ON_PUSH_SEND_MEETTING_MSG_VOICE_TO_WORD";
     public const string OnTeamAudioPlatformInited = "ON_TEAM_AUDIO_PLATFORMINITED";
     public const string OnEnterGameSuccess = "ON_ENTER_GAME_SUCCESS";

@@ -11,7 +11,8 @@ namespace Glimvex.Runtime.Tests.Match.Integration;
 public sealed class WholeMatchTests : IDisposable
 {
     const int StepMs = 250;
-    const int GiveUpMs = 20 * 60_000;
+    // Bots pace their rounds like people (two minutes and more a round), and the test client does no tasks.
+    const int GiveUpMs = 45 * 60_000;
 
     LiveMatch? bed;
 

@@ -8,6 +8,9 @@ namespace Glimvex.Match;
 /// </summary>
 public static class MeetingWords
 {
+    /// <summary>The bus event of a typed line that arrived, with the line's <see cref="ChatItemData"/>.</summary>
+    public const string LineArrived = "ON_MEETING_WORD_LINE";
+
     static readonly List<ChatItemData> lines = [];
     static int round;
 
@@ -32,7 +35,7 @@ public static class MeetingWords
         line.SetChatMsg(text);
         line.SetPlayerNum(seat.playerNum);
         lines.Add(line);
-        EventManager.Invoke(GameEvent.OnMeetingWordLine, line);
+        EventManager.Invoke(MeetingWords.LineArrived, line);
     }
 
     /// <summary>The lines a snapshot holds, as on joining or resynchronising in the middle of a meeting.</summary>

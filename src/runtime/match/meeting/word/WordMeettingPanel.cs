@@ -59,7 +59,7 @@ public class WordMeettingPanel : LuaPanel
         AddUIEventListener(wordSendBtn, Send);
         AddUIEventListener(wordCloseBtn, Close);
         if (wordInput != null) wordInput.OnSubmitted.AddListener(OnSubmitted);
-        EventManager.AddListener<ChatItemData>(GameEvent.OnMeetingWordLine, OnLine);
+        EventManager.AddListener<ChatItemData>(MeetingWords.LineArrived, OnLine);
     }
 
     public override void Active()
@@ -85,7 +85,7 @@ public class WordMeettingPanel : LuaPanel
         RemoveUIEventListener(wordSendBtn, Send);
         RemoveUIEventListener(wordCloseBtn, Close);
         if (wordInput != null) wordInput.OnSubmitted.RemoveListener(OnSubmitted);
-        EventManager.RemoveListener<ChatItemData>(GameEvent.OnMeetingWordLine, OnLine);
+        EventManager.RemoveListener<ChatItemData>(MeetingWords.LineArrived, OnLine);
         base.UIOnDestroy();
     }
 
