@@ -112,10 +112,12 @@ internal static class Lint
     /// <summary>
     /// Scenes whose start-up runs the game's own flow (the lounge enters a match, the waiting room's manager is
     /// ready) log what that flow logs: lint's stand-in host has no game registry, and the ready line is logged at
-    /// error level on purpose. Those lines say nothing about the content.
+    /// error level on purpose, as is the avatar's animator pack when the dressing room loads it. Those lines say
+    /// nothing about the content.
     /// </summary>
     static bool IsGameFlowLine(string message) =>
         message.StartsWith("LoadGameConfig ", StringComparison.Ordinal)
+        || message.Contains(" load_config:", StringComparison.Ordinal)
         || message.Contains("没有找到对应游戏配置", StringComparison.Ordinal)
         || message.Contains("========OnInitReady=======", StringComparison.Ordinal);
 

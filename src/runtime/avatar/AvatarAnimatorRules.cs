@@ -169,7 +169,7 @@ public static class AvatarAnimatorRules
     {
         var text = ResourceManager.loadResource<TextAsset>(path);
         if (text == null) return null;
-        if (logText) Logger.LogInfo(Tag, "load_config:{0}", text.Text);
+        if (logText) Logger.LogError(Tag, "load_config:{0}", text.Text);
         try
         {
             return System.Text.Json.JsonSerializer.Deserialize<TConfig>("{\"configs\":" + text.Text + "}", Options);

@@ -69,7 +69,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         if (USE_LOCAL_RESOURCE || string.IsNullOrEmpty(path)) return null;
         if (Pool.TryGetValue(path.ToLowerInvariant(), out var cached)) return cached as T;
         var bundle = LoadedBundleOf(path);
-        if (bundle == null) return Engine.Resources.Load(path, typeof(T)) as T;
+        if (bundle == null) return LoadBuiltin(path, typeof(T)) as T;
         return LoadFromBundle(bundle, path, typeof(T)) as T;
     }
 
@@ -87,13 +87,26 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         var bundle = LoadedBundleOf(path);
         if (bundle == null)
         {
-            var loose = Engine.Resources.Load(path, type);
+            var loose = LoadBuiltin(path, type);
             if (loose == null && Missing.Add(path)) Log.Warning($"{LogTag} no bundle holds {path}");
             return loose;
         }
         var asset = LoadFromBundle(bundle, path, type);
         if (asset == null) Log.Warning($"{LogTag} " + string.Format("loadResourceInRuntime error-->{0}", path));
         return asset;
+    }
+
+    /// <summary>
+    /// A built-in resource by its path: bundles keep every name but its last extension ("Lua/Page.lua" for
+    /// "Lua/Page.lua.txt"), while resources registered in code drop them all.
+    /// </summary>
+    static EngineObject? LoadBuiltin(string path, Type type) =>
+        Engine.Resources.Load(path, type).Alive() ?? Engine.Resources.Load(WithoutExtension(path), type);
+
+    static string WithoutExtension(string path)
+    {
+        var dot = path.LastIndexOf('.');
+        return dot >= 0 ? path[..dot] : path;
     }
 
     static AssetBundle? LoadedBundleOf(string path)
