@@ -42,6 +42,18 @@ public sealed class PlateLayoutTests
     }
 
     [Fact]
+    public void Plates_whose_sums_round_badly_still_come_to_rest()
+    {
+        // 0.1 + 0.3 is not 0.4 in floats: a plate set on another must not be pushed onto it again for ever.
+        var size = new Vector2(1, 0.3f);
+        Vector2[] wanted = [new(0, 0.1f), new(0, 0.1f), new(0.2f, 0.1f), new(0.1f, 0.7f)];
+        var lifts = new float[wanted.Length];
+        PlateLayout.Spread(wanted, size, lifts, new int[wanted.Length]);
+        Assert.Equal(0, lifts[0]);
+        Assert.True(lifts[3] >= 0.3f);
+    }
+
+    [Fact]
     public void A_plate_lifted_onto_another_is_lifted_again_past_it()
     {
         // The middle plate clears the low one only to land on the high one, which it must clear too.

@@ -30,7 +30,10 @@ public static class PlateLayout
                     var j = order[m];
                     var placed = wanted[j].Y + lifts[j];
                     if (MathF.Abs(wanted[i].X - wanted[j].X) >= size.X || MathF.Abs(y - placed) >= size.Y) continue;
-                    y = placed + size.Y;
+                    var above = placed + size.Y;
+                    // Only a real rise counts: a plate already resting on another, to rounding, is clear of it.
+                    if (above <= y) continue;
+                    y = above;
                     moved = true;
                 }
             }
