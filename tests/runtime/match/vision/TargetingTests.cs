@@ -21,6 +21,7 @@ public sealed class TargetingTests : VisionFixture
     }
 
     [Theory]
+    [InlineData(Role.Imposter, 0f, Other)]
     [InlineData(Role.Imposter, 1.49f, Other)]
     [InlineData(Role.Imposter, 1.5f, -1)]
     [InlineData(Role.Police, 3.99f, Other)]
