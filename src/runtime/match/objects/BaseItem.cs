@@ -116,6 +116,23 @@ public class BaseItem : Behaviour
 
     public bool IsInteractive() => interactive;
 
+    /// <summary>
+    /// How far the player at <paramref name="from"/> is from using the item, squared, on the floor: for the meeting
+    /// bell the nearest edge of its table (a player at any side may ring it), for the rest the spot to stand on.
+    /// </summary>
+    public float ReachSquared(Vector3 from)
+    {
+        if (type != OprationType.ReportBtn || boxCollider == null) return Vector3.DistanceSquared(from, GetPosition());
+        var local = Transform.InverseTransformPoint(from);
+        var c = boxCollider.Center;
+        var half = boxCollider.Size * 0.5f;
+        var onEdge = new Vector3(Math.Clamp(local.X, c.X - half.X, c.X + half.X), local.Y, Math.Clamp(local.Z, c.Z - half.Z, c.Z + half.Z));
+        var edge = Transform.TransformPoint(onEdge);
+        var dx = edge.X - from.X;
+        var dz = edge.Z - from.Z;
+        return dx * dx + dz * dz;
+    }
+
     /// <summary>Where the player stands to use the item, worked out once: the "itemPosition" child, else from the box.</summary>
     public Vector3 GetPosition()
     {

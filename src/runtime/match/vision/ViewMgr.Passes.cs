@@ -86,6 +86,8 @@ public sealed partial class ViewMgr
             if (collider == null) continue;
             var item = collider.GetComponent<BaseItem>();
             if (item == null) continue;
+            // The bell is outlined only where it can be rung, so the outline never promises more than the button.
+            if (item.type == OprationType.ReportBtn && item.ReachSquared(position) >= BellReachSquared) continue;
             var p = item.GetPosition();
             if (!Physics.Linecast(new Vector3(p.X, position.Y, p.Z), position, killCollisionMask, QueryTriggerInteraction.Ignore)) AddOperationItem(item);
         }
@@ -104,7 +106,11 @@ public sealed partial class ViewMgr
             float limit;
             switch (item.type)
             {
-                case OprationType.ReportBtn or OprationType.ThemalImaging:
+                case OprationType.ReportBtn:
+                    if (selfDead) continue;
+                    limit = BellReachSquared;
+                    break;
+                case OprationType.ThemalImaging:
                     if (selfDead) continue;
                     limit = ItemReachSquared;
                     break;
@@ -117,7 +123,7 @@ public sealed partial class ViewMgr
                     break;
             }
             if (me == null) continue;
-            var s = Vector3.DistanceSquared(me.Transform.Position, item.GetPosition());
+            var s = item.ReachSquared(me.Transform.Position);
             if (s >= limit || s >= best) continue;
             best = s;
             choice = item;

@@ -20,6 +20,8 @@ public sealed partial class ViewMgr : SingletonForGlimvex<ViewMgr>
     public const float ItemSearchRadius = 4f;
     public const float ItemReachSquared = 4.5f;
     public const float VentReachSquared = 1f;
+    // From the bell table's edge: a passenger standing at its side, an arm's length off, can ring it.
+    public const float BellReachSquared = 1.44f;
     public const int ReportGuide = 5;
     const float HideAndSeekCloseRange = 2.01f;
     const float PoliceCloseRange = 8f;

@@ -13,6 +13,9 @@ public class MyButton : Button
     ButtonInfo? _buttonInfo;
     Image? _buttonImg;
 
+    /// <summary>Raised when a click lands on the button while it cannot be pressed, so its page can say why.</summary>
+    public event Action<MyButton>? RefusedClick;
+
     /// <summary>The <see cref="ButtonInfo"/> beside the button, found on first use.</summary>
     public ButtonInfo? buttonInfo
     {
@@ -34,6 +37,16 @@ public class MyButton : Button
     {
         OnClick.RemoveListener(BtnClickAudio);
         base.OnDestroy();
+    }
+
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button == PointerButton.Left && IsActiveAndEnabled && !IsInteractable())
+        {
+            RefusedClick?.Invoke(this);
+            return;
+        }
+        base.OnPointerClick(eventData);
     }
 
     public void BtnClickAudio()

@@ -158,6 +158,25 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_a_cooling_kill_button_says_how_long_it_still_cools()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35711,{0} 秒后可用,Ready in {0} s,جاهز خلال {0} ث\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - (long)RoomMgr.Instance.GetRoleKillCoolDownMs(me) + 12_900);
+        hud.World.Step();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+
+        KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+
+        Assert.Equal(["Ready in 13 s"], toasts);
+    }
+
+    [Fact]
     public void A_ready_kill_button_can_be_pressed_with_a_crewmate_in_reach_but_not_with_a_fellow_imposter()
     {
         hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);

@@ -48,4 +48,22 @@ public sealed class VoteResultMapTests : IDisposable
         result.Hide();
         Assert.Equal((true, true), (content.ActiveSelf, mic.ActiveSelf));
     }
+
+    [Fact]
+    public void The_meeting_board_closes_as_the_result_starts_to_fade_so_the_fade_opens_onto_the_ship()
+    {
+        var boardClosings = 0;
+        Action closed = () => boardClosings++;
+        EventManager.AddListener(GameEvent.OnDiscussStateOver, closed);
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(new VoteResultDisplayData());
+        var result = TTUIPage.GetPage<VoteResultDisplayPanel>()!;
+
+        result.DelayHide(0);
+        fixture.World.Frames(3);
+        Assert.Equal((1, true), (boardClosings, result.isActive()));
+
+        fixture.World.Frames(90);
+        Assert.Equal((1, false), (boardClosings, result.isActive()));
+        EventManager.RemoveListener(GameEvent.OnDiscussStateOver, closed);
+    }
 }

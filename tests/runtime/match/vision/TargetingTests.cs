@@ -21,6 +21,7 @@ public sealed class TargetingTests : VisionFixture
     }
 
     [Theory]
+    [InlineData(Role.Imposter, 0f, Other)]
     [InlineData(Role.Imposter, 1.49f, Other)]
     [InlineData(Role.Imposter, 1.5f, -1)]
     [InlineData(Role.Police, 3.99f, Other)]
@@ -110,6 +111,21 @@ public sealed class TargetingTests : VisionFixture
         Assert.Equal(chosen, item.isShowBlendColor);
     }
 
+    [Theory]
+    [InlineData(3.6f, true)]
+    [InlineData(3.8f, false)]
+    [InlineData(2f, true)]
+    public void The_bell_is_rung_and_outlined_from_beside_its_table_and_neither_farther_off(float centre, bool reachable)
+    {
+        Fog();
+        Seats(Role.Crewmate);
+        // A 5 m table lying along x: its near end is 2.5 m short of its middle.
+        var bell = Item(OprationType.ReportBtn, centre, new Vector3(5, 1, 2));
+        View.MatchPass();
+        Assert.Equal(reachable, ReferenceEquals(bell, View.GetClosestOperationItem().Value));
+        Assert.Equal(reachable, bell.isShowOutline);
+    }
+
     [Fact]
     public void A_dead_player_gets_no_vent_nor_console_and_a_hypnotised_one_no_object_at_all()
     {
@@ -148,12 +164,14 @@ public sealed class TargetingTests : VisionFixture
         Assert.Empty(View.VisiblePlayers);
     }
 
-    BaseItem Item(OprationType type, float x)
+    BaseItem Item(OprationType type, float x) => Item(type, x, new Vector3(0.2f, 1, 0.2f));
+
+    BaseItem Item(OprationType type, float x, Vector3 size)
     {
         var layer = VisionLayers.Layer("OprationItem");
         var o = new SceneObject(type.ToString()) { Layer = layer };
         o.Transform.Position = new Vector3(x, 0, 0);
-        o.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1, 0.2f);
+        o.AddComponent<BoxCollider>().Size = size;
         Physics.SyncTransforms();
         var item = type == OprationType.Vent ? o.AddComponent<VentItem>() : o.AddComponent<BaseItem>();
         item.type = type;

@@ -5,7 +5,7 @@ using Glimvex.UI;
 
 namespace Glimvex.Match;
 
-// A key pressed on a grey button says why it cannot act: the cool-down's seconds, or that nothing is in reach.
+// A key pressed or a click on a grey button says why it cannot act: the cool-down's seconds, or that nothing is in reach.
 public partial class JoyStickPanel
 {
     const string ReadyInTextId = "35711";
@@ -19,6 +19,8 @@ public partial class JoyStickPanel
                      btnGiveBomb, btnAvengerKill, btnExcavate, btnCheckRole, btnOperate, btnReport])
         {
             if (b == null) continue;
+            if (on) b.RefusedClick += OnRefusedClick;
+            else b.RefusedClick -= OnRefusedClick;
             var shortcut = b.GetComponent<KeyShortcut>();
             if (shortcut == null) continue;
             if (on) shortcut.RefusedPress += OnRefusedKey;
@@ -26,9 +28,13 @@ public partial class JoyStickPanel
         }
     }
 
-    void OnRefusedKey(KeyShortcut shortcut)
+    void OnRefusedKey(KeyShortcut shortcut) => SayWhyRefused(shortcut.SceneObject);
+
+    void OnRefusedClick(MyButton button) => SayWhyRefused(button.SceneObject);
+
+    void SayWhyRefused(SceneObject button)
     {
-        var reason = ReasonFor(shortcut.SceneObject);
+        var reason = ReasonFor(button);
         if (reason.Length > 0) EventManager.Invoke(GameEvent.ShowToast, reason);
     }
 

@@ -48,6 +48,14 @@ public class HeadHUDItem : CellBase
     Outline? _nameEdge;
     Vector2 _nameEdgeAtFullSize;
 
+    Vector3 _lift;
+
+    /// <summary>Where the plate stands before the plates are spread apart: over its passenger's head.</summary>
+    public Vector3 Anchor => _target == null ? Transform.Position : _target.Transform.Position + _offsetY;
+
+    /// <summary>Raises the plate off the one it would cover; set each frame by the page's layout pass.</summary>
+    public void SetLift(Vector3 lift) => _lift = lift;
+
     /// <summary>The object the plate follows, or none.</summary>
     public SceneObject? Target => _target;
 
@@ -178,7 +186,7 @@ public class HeadHUDItem : CellBase
             RemoveAllDisposable();
             return;
         }
-        Transform.Position = _target.Transform.Position + _offsetY;
+        Transform.Position = _target.Transform.Position + _offsetY + _lift;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         KeepOffTitle();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Core;
 using Glimvex.Engine;
@@ -11,8 +12,17 @@ public class HeadHUDPanel : TTUIPage
     public const string UiPath = UI.UIPath.HeadHUDPanel;
     public const string ItemPath = "Prefabs/HeadHud/HeadHUDItem";
 
+    // The part of a plate that must not be covered: badge and name across, one row high, in the plate's own units.
+    static readonly Vector2 PlateFootprint = new(300, 52);
+    const int MaxPlates = 16;
+
     public HeadHUDData? data;
     Dictionary<int, HeadHUDItem> _headHUDItemDic = [];
+    readonly HeadHUDItem[] _shown = new HeadHUDItem[MaxPlates];
+    readonly Vector2[] _wanted = new Vector2[MaxPlates];
+    readonly float[] _lifts = new float[MaxPlates];
+    readonly int[] _order = new int[MaxPlates];
+    IDisposable? _layout;
 
     public HeadHUDPanel()
         : base(UIType.Normal, UIMode.DoNothing, UICollider.WithBg)
@@ -46,6 +56,35 @@ public class HeadHUDPanel : TTUIPage
         data = _data as HeadHUDData;
         DestroyPlates();
         if (data?.playerNumLst is { Count: > 0 }) RefreshHUDItems();
+        _layout = HudTimers.End(_layout);
+        _layout = HudTimers.EveryLateFrame(SpreadPlates);
+    }
+
+    /// <summary>Lifts plates that would stack on each other, on the camera's up axis, so each name stays readable.</summary>
+    void SpreadPlates()
+    {
+        var camera = HudCamera.Main;
+        if (camera == null) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var n = 0;
+        var scale = Vector2.Zero;
+        foreach (var plate in _headHUDItemDic.Values)
+        {
+            if (n == MaxPlates) break;
+            if (plate == null || !plate.IsFollowing || !plate.SceneObject.ActiveInHierarchy) continue;
+            var at = plate.Anchor;
+            _shown[n] = plate;
+            _wanted[n] = new Vector2(Vector3.Dot(at, right), Vector3.Dot(at, up));
+            var s = plate.Transform.LossyScale;
+            scale = new Vector2(s.X, s.Y);
+            n++;
+        }
+        if (n == 0) return;
+        PlateLayout.Spread(_wanted.AsSpan(0, n), PlateFootprint * scale, _lifts, _order);
+        for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i]);
+        // Plates destroyed later must not be kept alive by this scratch.
+        Array.Clear(_shown, 0, n);
     }
 
     public void RefreshHUDItems()
@@ -95,6 +134,7 @@ public class HeadHUDPanel : TTUIPage
 
     public override void Hide()
     {
+        _layout = HudTimers.End(_layout);
         base.Hide();
         DestroyPlates();
     }
@@ -127,6 +167,7 @@ public class HeadHUDPanel : TTUIPage
 
     public override void UIOnDestroy()
     {
+        _layout = HudTimers.End(_layout);
         base.UIOnDestroy();
         DestroyPlates();
         EventManager.RemoveListener<int>(GameEvent.OnOwnerChanged, OnRoomOwnerChanged);

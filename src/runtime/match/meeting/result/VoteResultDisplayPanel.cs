@@ -256,23 +256,19 @@ public partial class VoteResultDisplayPanel : TTUIPage
         disposable = Timer.DelayAction(delay, () =>
         {
             disposable = null;
+            // The board under this page closes first, so the fade opens onto the ship and not back onto the vote.
+            EventManager.Invoke(GameEvent.OnDiscussStateOver);
             Show(EF, false);
             Show(Glass_Break, false);
             sequence?.Kill();
             if (canvasGroup == null)
             {
-                FinishShow();
+                Hide();
                 return;
             }
             sequence = Sequence.Create().Append(canvasGroup.TweenAlpha(0, 1f));
-            sequence.OnComplete(FinishShow);
+            sequence.OnComplete(Hide);
         });
-    }
-
-    void FinishShow()
-    {
-        EventManager.Invoke(GameEvent.OnDiscussStateOver);
-        Hide();
     }
 
     public override void Hide()

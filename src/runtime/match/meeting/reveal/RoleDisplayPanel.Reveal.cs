@@ -72,7 +72,7 @@ public partial class RoleDisplayPanel
     void DoDisplayRoleAnim()
     {
         if (currentDisplayRole == null) return;
-        var role = currentDisplayRole.role;
+        var role = ShownRole;
         var imposter = role == Role.Imposter;
         SelectImg(role);
         SetAlpha(youAreCrewmateBgImg, 0);
@@ -112,17 +112,20 @@ public partial class RoleDisplayPanel
         for (var i = 0; i < _placedSeats.Count; i++)
         {
             var seat = _placedSeats[i];
-            if (seat.role != Role.Imposter || seat.playerNum == me || seat == currentDisplayRole) continue;
+            if (_placedRoles[i] != Role.Imposter || seat.playerNum == me || seat == currentDisplayRole) continue;
             PoseAt(i).Alive()?.SetPose(Role.Imposter, 2, PoseType.Display, true, null);
         }
-        foreach (var seat in _placedSeats)
-            if (_items.TryGetValue(seat.playerNum, out var cell)) cell.Refresh(seat, seat.role, false);
+        for (var i = 0; i < _placedSeats.Count; i++)
+        {
+            var seat = _placedSeats[i];
+            if (_items.TryGetValue(seat.playerNum, out var cell)) cell.Refresh(seat, _placedRoles[i], false);
+        }
     }
 
     void ShowRoleDescription()
     {
         if (currentDisplayRole == null) return;
-        var role = currentDisplayRole.role;
+        var role = ShownRole;
         if (roleRandomGameObj != null) roleRandomGameObj.SetActive(false);
         if (roleDescGameObj != null) roleDescGameObj.SetActive(true);
         if (grayBg != null)

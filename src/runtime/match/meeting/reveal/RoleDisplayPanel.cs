@@ -59,6 +59,10 @@ public partial class RoleDisplayPanel : TTUIPage
     readonly List<PlayerInfoData> _placedSeats = [];
     readonly Dictionary<int, PlayerNickNameItem> _items = [];
     public PlayerInfoData? currentDisplayRole;
+    // The roles as the client held them when the reveal began: snapshots that land during the roll must not
+    // change what it settles on, or it shows one side, then flips to another.
+    Role _shownRole;
+    readonly List<Role> _placedRoles = [];
     Camera? _roleDisplayProjectionCamera;
     RenderTexture? _renderTexture;
     Sequence? _sequence;
@@ -91,6 +95,16 @@ public partial class RoleDisplayPanel : TTUIPage
     }
 
     public IReadOnlyList<PoseAnimator?> PoseAnimators => _poseAnimators;
+
+    /// <summary>The role the reveal settles on: the displayed seat's when it began, or its first dealt one if none was dealt yet.</summary>
+    public Role ShownRole
+    {
+        get
+        {
+            if (_shownRole == Role.None && currentDisplayRole != null) _shownRole = currentDisplayRole.role;
+            return _shownRole;
+        }
+    }
 
     public IReadOnlyDictionary<int, PlayerNickNameItem> Items => _items;
 
@@ -175,6 +189,7 @@ public partial class RoleDisplayPanel : TTUIPage
         _items.Clear();
         _poseAnimators.Clear();
         _placedSeats.Clear();
+        _placedRoles.Clear();
         if (roleDescGameObj != null) roleDescGameObj.SetActive(false);
         SetBlack(1);
         Show(blackBg, true);
@@ -186,10 +201,11 @@ public partial class RoleDisplayPanel : TTUIPage
             DelayHide(_showTime);
             return;
         }
+        _shownRole = currentDisplayRole.role;
         Show(youAreCrewmateBg, true);
         Show(youAreImposterBg, false);
         Show(grayBg, false);
-        var imposter = currentDisplayRole.role == Role.Imposter;
+        var imposter = _shownRole == Role.Imposter;
         SetLightColor("DirectionalLight", imposter ? GameColor.ImpDirectionLightColor : GameColor.CrewDirectionLightColor);
         audioDis = Timer.DelayAction(IntroSoundSeconds, () => MatchSounds.Play(imposter ? AudioName.State_imposter_into : AudioName.State_crewmate_into));
         StartStep(GatherSeconds, GatherPlayers);
@@ -290,6 +306,7 @@ public partial class RoleDisplayPanel : TTUIPage
         {
             var seat = ordered[i];
             _placedSeats.Add(seat);
+            _placedRoles.Add(i == 0 ? ShownRole : seat.role);
             if (!playerNickNameItemRects_Crew.TryGetValue(i, out var slot))
             {
                 Log.Warning("The role reveal has no name slot for seat " + seat.playerNum + "; it is shown without its avatar.");

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Glimvex.Match;
+
+/// <summary>
+/// Spreads name plates that would cover each other: a plate is lifted, on the screen's up axis, above every lower
+/// plate it overlaps sideways, so passengers standing close keep readable names. Works in place, allocating nothing.
+/// </summary>
+public static class PlateLayout
+{
+    /// <summary>
+    /// Given each plate's wanted centre (x right, y up, in one unit) and a plate's size, writes how far each must rise.
+    /// <paramref name="order"/> is scratch of the same length.
+    /// </summary>
+    public static void Spread(ReadOnlySpan<Vector2> wanted, Vector2 size, Span<float> lifts, Span<int> order)
+    {
+        var n = wanted.Length;
+        for (var i = 0; i < n; i++) order[i] = i;
+        SortByHeight(wanted, order[..n]);
+        for (var k = 0; k < n; k++)
+        {
+            var i = order[k];
+            var y = wanted[i].Y;
+            // A lift can bring the plate onto another lower plate, so look again until it sits clear of all of them.
+            for (var moved = true; moved;)
+            {
+                moved = false;
+                for (var m = 0; m < k; m++)
+                {
+                    var j = order[m];
+                    var placed = wanted[j].Y + lifts[j];
+                    if (MathF.Abs(wanted[i].X - wanted[j].X) >= size.X || MathF.Abs(y - placed) >= size.Y) continue;
+                    var above = placed + size.Y;
+                    // Only a real rise counts: a plate already resting on another, to rounding, is clear of it.
+                    if (above <= y) continue;
+                    y = above;
+                    moved = true;
+                }
+            }
+            lifts[i] = y - wanted[i].Y;
+        }
+    }
+
+    // Insertion sort: a handful of plates, and no comparer to allocate.
+    static void SortByHeight(ReadOnlySpan<Vector2> wanted, Span<int> order)
+    {
+        for (var a = 1; a < order.Length; a++)
+        {
+            var v = order[a];
+            var b = a - 1;
+            while (b >= 0 && wanted[order[b]].Y > wanted[v].Y)
+            {
+                order[b + 1] = order[b];
+                b--;
+            }
+            order[b + 1] = v;
+        }
+    }
+}
