@@ -158,7 +158,7 @@ public static class ShipProps
                     m.Box(new(-1.3f + i * 0.87f, 0.45f, 0.61f), new(0.7f, 0.6f, 0.02f), Palette.Shade(Ivory, 0.9f));
                     m.Box(new(-1.3f + i * 0.87f, 0.45f, -0.61f), new(0.7f, 0.6f, 0.02f), Palette.Shade(Ivory, 0.9f));
                 }
-                m.Box(new(1.1f, 0.9f, 0), new(0.9f, 0.04f, 0.7f), Ink);
+                m.Box(new(1.1f, 0.91f, 0), new(0.9f, 0.04f, 0.7f), Ink);
                 m.Cylinder(new(1.1f, 0.92f, -0.45f), 0.03f, 0.35f, 4, Brass);
                 m.Box(new(-0.6f, 0.94f, 0.1f), new(0.8f, 0.04f, 0.5f), Teak);
                 m.Sphere(new(-0.8f, 1.02f, 0.1f), new(0.1f), 5, 3, Leaf);

@@ -188,7 +188,7 @@ public static class ShipScene
         // The sun sets astern (towards -x): a band of the water there catches its light.
         var sunPath = MathF.Exp(-p.Z * p.Z / 120f) * Math.Clamp((h.MinX - p.X) / 30f, 0, 1);
         var glint = MathF.Sin(i * 3.1f + j * 5.7f) > 0.35f ? sunPath : sunPath * 0.35f;
-        c = Mix(c, Palette.Dusk, 0.75f * glint);
+        c = Mix(c, Palette.Dusk, 0.55f * glint);
         return Palette.Shade(c, ripple);
     }
 
