@@ -19,7 +19,7 @@ internal static class GalleryVision
         ("pianolounge", new(0, 0, 10), [new(1.5f, 0, 9), new(-2, 0, 11.5f), new(0, 0, 3)]),
         ("midships", new(-2, 0, -1), [new(-0.5f, 0, -1.5f), new(-2, 0, -6), new(3, 0, -1)]),
         ("galley", new(17, 0, 10), [new(18.5f, 0, 11), new(17, 0, 4), new(12, 0, 10)]),
-        ("engineroom", new(-21.5f, 0, -12.5f), [new(-20, 0, -13), new(-21.5f, 0, -6), new(-26, 0, -12.5f)]),
+        ("engineroom", new(-21.5f, 0, -16.5f), [new(-20, 0, -17.2f), new(-21.5f, 0, -6), new(-25.2f, 0, -12.5f)]),
     ];
 
     /// <summary>Stops the match camera's follow for the plain scene views, back at the scene's own pose.</summary>
