@@ -17,7 +17,7 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
     const float HideDelay = 0.5f;
 
     /// <summary>The space left between two loose pieces in the row, in the picture's units, so that no outline touches the next.</summary>
-    public const float RowGap = 28;
+    public const float RowGap = 24;
 
     int matchCount;
     int curIndex = -1;
