@@ -19,7 +19,7 @@ internal static class GalleryVision
         ("pianolounge", new(0, 0, 10), [new(1.5f, 0, 9), new(-2, 0, 11.5f), new(0, 0, 3)]),
         ("midships", new(-2, 0, -1), [new(-0.5f, 0, -1.5f), new(-2, 0, -6), new(3, 0, -1)]),
         ("galley", new(17, 0, 10), [new(18.5f, 0, 11), new(17, 0, 4), new(12, 0, 10)]),
-        ("engineroom", new(-21.5f, 0, -12.5f), [new(-20, 0, -13), new(-21.5f, 0, -6), new(-26, 0, -12.5f)]),
+        ("engineroom", new(-21.5f, 0, -16.5f), [new(-20, 0, -17.2f), new(-21.5f, 0, -6), new(-25.2f, 0, -12.5f)]),
     ];
 
     /// <summary>Stops the match camera's follow for the plain scene views, back at the scene's own pose.</summary>
@@ -84,20 +84,60 @@ internal static class GalleryVision
         return 2;
     }
 
-    /// <summary>A stand-in passenger: a coloured column with the fog's marker, alive on its own seat.</summary>
+    /// <summary>
+    /// A stand-in passenger: the outline of a passenger (a body, a neck and the large head) turned round its axis, in
+    /// a muted seat colour, with the fog's marker, alive on its own seat.
+    /// </summary>
     static SceneObject Passenger(string name, int seat, Color color)
     {
         var o = new SceneObject(name);
         var body = new SceneObject(name + "Body");
         body.Transform.SetParent(o.Transform, false);
-        body.Transform.LocalPosition = new(0, 0.8f, 0);
-        body.Transform.LocalScale = new(0.55f, 1.6f, 0.55f);
-        body.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Cube;
-        body.AddComponent<MeshRenderer>().SharedMaterial = new Material(BuiltinShaders.Lit) { Color = color };
+        body.AddComponent<MeshFilter>().SharedMesh = shape ??= PassengerShape();
+        var muted = new Color(color.R * 0.7f + 0.08f, color.G * 0.7f + 0.08f, color.B * 0.7f + 0.08f, 1);
+        body.AddComponent<MeshRenderer>().SharedMaterial = new Material(BuiltinShaders.Lit) { Color = muted };
         o.AddComponent<BaseCharaterController>().SetPlayerInfoData(new PlayerInfoData { playerNum = seat });
         var stalker = o.AddComponent<FogOfWarStalker>();
         stalker.viewerRange = Core.GameConst.NormalVisionRange;
         stalker.SetPlayerNum(seat, seat == 0, false);
         return o;
+    }
+
+    static Mesh? shape;
+
+    /// <summary>Radius and height, in metres, of a passenger's outline from the feet to the crown.</summary>
+    static readonly Vector2[] Outline =
+    [
+        new(0, 0), new(0.24f, 0), new(0.27f, 0.45f), new(0.3f, 0.85f), new(0.13f, 1.0f), new(0.34f, 1.12f),
+        new(0.4f, 1.4f), new(0.34f, 1.66f), new(0.18f, 1.8f), new(0, 1.84f),
+    ];
+
+    /// <summary>The outline turned round the upright axis in flat faces; each face is laid both ways round, so the winding does not matter.</summary>
+    static Mesh PassengerShape()
+    {
+        const int Sides = 10;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        for (var k = 0; k + 1 < Outline.Length; k++)
+            for (var s = 0; s < Sides; s++)
+            {
+                float a0 = s * MathF.Tau / Sides, a1 = (s + 1) * MathF.Tau / Sides;
+                Vector3 P(Vector2 r, float a) => new(r.X * MathF.Cos(a), r.Y, r.X * MathF.Sin(a));
+                Vector3[] quad = [P(Outline[k], a0), P(Outline[k], a1), P(Outline[k + 1], a1), P(Outline[k + 1], a0)];
+                // Outwards from the outline's segment: along the turned radius by its rise, upwards by its narrowing.
+                var radial = new Vector3(MathF.Cos((a0 + a1) / 2), 0, MathF.Sin((a0 + a1) / 2));
+                var n = Vector3.Normalize(radial * (Outline[k + 1].Y - Outline[k].Y) + Vector3.UnitY * (Outline[k].X - Outline[k + 1].X));
+                var b = vertices.Count;
+                foreach (var v in quad)
+                {
+                    vertices.Add(v);
+                    normals.Add(n);
+                }
+                indices.AddRange([b, b + 1, b + 2, b, b + 2, b + 3, b, b + 2, b + 1, b, b + 3, b + 2]);
+            }
+        var mesh = new Mesh { Name = "PassengerStandIn", Vertices = [.. vertices], Normals = [.. normals], Triangles = [.. indices] };
+        mesh.RecalculateBounds();
+        return mesh;
     }
 }

@@ -49,7 +49,7 @@ public static class ShipPlan
         ]),
         new(3, "Radio Room", new(27, -3, 33, 3), FloorStyle.Tiles, C("#5C7A8A"), C("#3FB8C9"),
         [
-            new("rack", 28.5f, 2.3f, 180), new("chair", 31, 0.2f, 90),
+            new("rack", 27.65f, 1, 90), new("chair", 31, 0.2f, 90),
         ]),
         new(4, "Bridge", new(33, -6, 39, 6), FloorStyle.Planks, C("#6B4A2F"), C("#E0A93B"),
         [
@@ -63,6 +63,7 @@ public static class ShipPlan
         new(6, "Galley", new(12, 6, 24, 19), FloorStyle.Checker, C("#EDE6D6"), C("#2A2F38"),
         [
             new("counter", 14.5f, 13), new("counter", 19.5f, 13), new("fridge", 12.7f, 17.5f, 90), new("fridge", 12.7f, 15.5f, 90), new("crate", 23.2f, 8, 0),
+            new("range", 15.6f, 18.45f, 180), new("range", 20.4f, 18.45f, 180), new("counter", 23.3f, 12, 270),
         ]),
         new(7, "Clinic", new(27, 6, 39, 19), FloorStyle.Tiles, C("#BFE3D6"), C("#E5484D"),
         [
@@ -82,7 +83,7 @@ public static class ShipPlan
         ]),
         new(11, "Engine Room", new(-27, -19, -16, -6), FloorStyle.Steel, C("#59636E"), C("#E0A93B"),
         [
-            new("engine", -21.5f, -12), new("pipes", -26.4f, -9), new("pipes", -16.6f, -9),
+            new("dieselengine", -23.3f, -12), new("dieselengine", -19.7f, -12), new("pipes", -26.4f, -9), new("pipes", -16.6f, -9, 180),
         ]),
         new(12, "Security", new(-24, -3, -12, 3), FloorStyle.Steel, C("#3D4E66"), C("#3FB8C9"),
         [

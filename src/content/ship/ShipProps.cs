@@ -18,6 +18,7 @@ public static class ShipProps
     static readonly Color Steel = Palette.Steel;
     static readonly Color Glass = Palette.Hex("#274B63");
     static readonly Color Leaf = Palette.Good;
+    static readonly Color EngineGreen = Palette.Hex("#2F5D4A");
 
     /// <summary>Width (local x) and depth (local z) of a kind's footprint.</summary>
     public static Vector2 Size(string kind) => kind switch
@@ -36,6 +37,8 @@ public static class ShipProps
         "bookshelf" => new(3, 0.6f),
         "readingtable" => new(2.4f, 1.4f),
         "counter" => new(3.5f, 1.2f),
+        "range" => new(2, 0.9f),
+        "dieselengine" => new(2.4f, 6),
         "fridge" => new(1.4f, 0.9f),
         "crate" => new(1.1f, 1.1f),
         "medbed" => new(1.2f, 2.2f),
@@ -147,8 +150,32 @@ public static class ShipProps
                 m.Box(new(0.5f, 0.8f, 0.1f), new(0.4f, 0.06f, 0.3f), Palette.Imposter);
                 break;
             case "counter":
-                m.Box(new(0, 0.45f, 0), new(3.5f, 0.9f, 1.2f), Ivory, Steel);
-                m.Box(new(-1, 0.95f, 0), new(0.5f, 0.1f, 0.4f), Palette.Imposter);
+                // A steel work top on ivory cupboards, a sink at one end and a board of greens and a pot on it.
+                m.Box(new(0, 0.43f, 0), new(3.5f, 0.86f, 1.2f), Ivory, Ivory);
+                m.Box(new(0, 0.89f, 0), new(3.6f, 0.06f, 1.3f), Steel, Palette.Shade(Steel, 1.25f));
+                for (var i = 0; i < 4; i++)
+                {
+                    m.Box(new(-1.3f + i * 0.87f, 0.45f, 0.61f), new(0.7f, 0.6f, 0.02f), Palette.Shade(Ivory, 0.9f));
+                    m.Box(new(-1.3f + i * 0.87f, 0.45f, -0.61f), new(0.7f, 0.6f, 0.02f), Palette.Shade(Ivory, 0.9f));
+                }
+                m.Box(new(1.1f, 0.91f, 0), new(0.9f, 0.04f, 0.7f), Ink);
+                m.Cylinder(new(1.1f, 0.92f, -0.45f), 0.03f, 0.35f, 4, Brass);
+                m.Box(new(-0.6f, 0.94f, 0.1f), new(0.8f, 0.04f, 0.5f), Teak);
+                m.Sphere(new(-0.8f, 1.02f, 0.1f), new(0.1f), 5, 3, Leaf);
+                m.Sphere(new(-0.45f, 1.0f, 0.2f), new(0.08f), 5, 3, Palette.Imposter);
+                m.Cylinder(new(-1.4f, 0.92f, -0.1f), 0.22f, 0.3f, 8, Palette.Shade(Steel, 1.2f), Ink);
+                break;
+            case "range":
+                // Cooking ranges against the wall: an oven front, four glowing rings, pans on them and a brass hood.
+                m.Box(new(0, 0.45f, 0), new(2, 0.9f, 0.9f), Ink, Palette.Shade(Steel, 0.7f));
+                m.Box(new(0, 0.45f, 0.46f), new(1.6f, 0.5f, 0.02f), Glass);
+                m.Box(new(0, 0.78f, 0.46f), new(1.8f, 0.04f, 0.03f), Brass);
+                for (var i = 0; i < 4; i++)
+                    m.Cylinder(new(-0.6f + (i % 2) * 1.2f - (i / 2) * 0.3f + 0.15f, 0.9f, -0.2f + (i / 2) * 0.4f), 0.17f, 0.02f, 8, Palette.Dusk);
+                m.Cylinder(new(-0.45f, 0.92f, -0.2f), 0.24f, 0.28f, 8, Palette.Shade(Steel, 1.2f), Ink);
+                m.Cylinder(new(0.6f, 0.92f, 0.2f), 0.2f, 0.08f, 8, Ink, Palette.Shade(Brass, 0.7f));
+                m.Box(new(0, 1.75f, -0.15f), new(2.1f, 0.35f, 0.6f), Brass, Palette.Shade(Brass, 0.8f));
+                m.Box(new(0, 2.1f, -0.3f), new(0.5f, 0.4f, 0.3f), Palette.Shade(Brass, 0.8f));
                 break;
             case "fridge":
                 m.Box(new(0, 0.95f, 0), new(1.4f, 1.9f, 0.9f), Ivory, Steel);
@@ -205,6 +232,24 @@ public static class ShipProps
                 m.At(place);
                 m.Box(new(0, 0.36f, 0.15f), new(0.6f, 0.05f, 1.3f), accent);
                 break;
+            case "dieselengine":
+                // A marine engine: a long block on a bed, a row of cylinder heads under a rocker cover, a flywheel at
+                // the front, an exhaust pipe along the top and a gauge board.
+                m.Box(new(0, 0.12f, 0), new(2.4f, 0.24f, 6), Ink);
+                m.Box(new(0, 0.8f, -0.2f), new(1.8f, 1.15f, 5.2f), EngineGreen, Palette.Shade(EngineGreen, 1.2f));
+                for (var i = 0; i < 6; i++)
+                    m.Box(new(0, 1.5f, -2.5f + i * 0.92f), new(1.2f, 0.3f, 0.7f), Steel, Palette.Shade(Steel, 1.2f));
+                m.Box(new(0, 1.72f, -0.2f), new(0.7f, 0.14f, 5.2f), Palette.Shade(Brass, 0.85f), Brass);
+                m.At(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.9f, 2.55f) * place);
+                m.Cylinder(new(0, 0, 0), 0.8f, 0.25f, 12, Palette.Shade(Steel, 0.8f), Steel);
+                m.At(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.75f, 1.35f, -2.9f) * place);
+                m.Cylinder(new(0, 0, 0), 0.14f, 5.4f, 6, Palette.Hex("#B5653A"));
+                m.At(place);
+                m.Cylinder(new(0.75f, 1.35f, -2.9f), 0.16f, 1.1f, 6, Palette.Hex("#B5653A"), Ink);
+                m.Box(new(-1.05f, 1.1f, 1.6f), new(0.1f, 0.6f, 0.9f), Palette.Panel);
+                m.Cylinder(new(-1.1f, 1.2f, 1.35f), 0.1f, 0.03f, 8, Ivory);
+                m.Cylinder(new(-1.1f, 1.2f, 1.85f), 0.1f, 0.03f, 8, Ivory);
+                break;
             case "engine":
                 m.Box(new(0, 0.9f, 0), new(4.2f, 1.8f, 6), Steel, Palette.Shade(Steel, 0.8f));
                 for (var i = 0; i < 4; i++)
@@ -212,12 +257,23 @@ public static class ShipProps
                 m.Box(new(0, 0.3f, 3.02f), new(3.6f, 0.4f, 0.04f), Palette.Imposter);
                 break;
             case "pipes":
+                // A bank of pipes along the wall on brackets, with flanges, a red valve wheel and risers into the deckhead.
                 for (var i = 0; i < 3; i++)
                 {
                     m.At(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.25f + i * 0.25f, 0.4f + i * 0.35f, -2.5f) * place);
                     m.Cylinder(new(0, 0, 0), 0.12f, 5, 6, i == 1 ? Brass : Steel);
                     m.At(place);
                 }
+                for (var k = 0; k < 3; k++)
+                {
+                    var z = -2f + k * 2f;
+                    m.Box(new(0, 0.6f, z), new(0.75f, 1.2f, 0.08f), Ink);
+                    m.Cylinder(new(0.25f, 0, z + 0.5f), 0.1f, 1.6f, 6, Steel, Palette.Shade(Steel, 0.8f));
+                    m.Cylinder(new(0.25f, 1.6f, z + 0.5f), 0.16f, 0.08f, 6, Brass);
+                }
+                m.At(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.35f, 1.1f, 0.9f) * place);
+                m.Cylinder(new(0, 0, 0), 0.22f, 0.05f, 8, Palette.Imposter);
+                m.At(place);
                 break;
             case "cabinet":
             case "filecabinet":

@@ -112,7 +112,7 @@ public static class ShipScene
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Palette.SeaDeep;
+        camera.BackgroundColor = DuskWater;
         camera.FarClipPlane = 200;
         o.AddComponent<Match.CameraFollow>();
         return o;
@@ -157,7 +157,7 @@ public static class ShipScene
             for (var j = 0; j < Cells; j++)
             {
                 if (InsideHull(P(i, j)) && InsideHull(P(i, j + 1)) && InsideHull(P(i + 1, j + 1)) && InsideHull(P(i + 1, j))) continue;
-                m.Quad(P(i, j), P(i, j + 1), P(i + 1, j + 1), P(i + 1, j), Palette.Shade(Palette.Sea, 0.9f + 0.1f * MathF.Sin(i * 2.3f + j * 1.1f)));
+                m.Quad(P(i, j), P(i, j + 1), P(i + 1, j + 1), P(i + 1, j), SeaAtDusk(P(i, j), i, j));
             }
         var water = LayerMask.NameToLayer("Water");
         var root = new SceneObject("Sea") { Layer = water };
@@ -169,6 +169,32 @@ public static class ShipScene
         }
         return root;
     }
+
+    /// <summary>How far from the rail, in metres, the teal water has taken on the dusk sky's colour in full.</summary>
+    const float DuskReachMetres = 22;
+
+    /// <summary>
+    /// The camera looks down and never meets the horizon, so the dusk is shown in the water: teal by the hull, turning
+    /// to the evening sky's violet and rose further out, with a path of warm glints towards the low sun astern.
+    /// </summary>
+    static Color SeaAtDusk(Vector3 p, int i, int j)
+    {
+        var h = ShipPlan.Hull;
+        var dx = MathF.Max(0, MathF.Max(h.MinX - p.X, p.X - h.MaxX));
+        var dz = MathF.Max(0, MathF.Max(h.MinZ - p.Z, p.Z - h.MaxZ));
+        var far = Math.Clamp(MathF.Sqrt(dx * dx + dz * dz) / DuskReachMetres, 0, 1);
+        var ripple = 0.9f + 0.1f * MathF.Sin(i * 2.3f + j * 1.1f);
+        var c = Mix(Palette.Sea, DuskWater, far * far * (3 - 2 * far));
+        // The sun sets astern (towards -x): a band of the water there catches its light.
+        var sunPath = MathF.Exp(-p.Z * p.Z / 120f) * Math.Clamp((h.MinX - p.X) / 30f, 0, 1);
+        var glint = MathF.Sin(i * 3.1f + j * 5.7f) > 0.35f ? sunPath : sunPath * 0.35f;
+        c = Mix(c, Palette.Dusk, 0.55f * glint);
+        return Palette.Shade(c, ripple);
+    }
+
+    static readonly Color DuskWater = Palette.Hex("#5B4A7A");
+
+    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1);
 
     const float SeaPieceSize = 40;
     const float HullChamfer = 1.5f;

@@ -32,6 +32,7 @@ public sealed class CalibrateDistributorTests
         d.Wait(0.5f);
         Assert.Equal(stoppedAt, page.RingAngle(0));
         Assert.True(d.Node("ring1").Find("powerOnNodeImg")!.SceneObject.ActiveSelf);
+        Assert.False(page.ShowsReadyCue(0));
         Assert.Equal(243f, d.Node("switch1").Find("progressBg/progressImg")!.GetComponent<Engine.RectTransform>()!.SizeDelta.X);
 
         // The third dial is far from the top right after the second hit.
@@ -57,6 +58,9 @@ public sealed class CalibrateDistributorTests
 
         Assert.True(page.IsFlashing);
         Assert.True(d.Node("ring1").Find("powerOnNodeImg")!.SceneObject.ActiveSelf);
+        // The cue is the brass "now" glow with the bar still empty, not the green and full bar of a locked dial.
+        Assert.True(page.ShowsReadyCue(0));
+        Assert.Equal(52f, page.BarWidth(0));
         // Past the window and the last flash, the lamp is dark again.
         d.Wait(0.5f);
         Assert.False(d.Node("ring1").Find("powerOnNodeImg")!.SceneObject.ActiveSelf);

@@ -26,16 +26,21 @@ public sealed class PutPictureTests
     }
 
     [Fact]
-    public void The_loose_pieces_lie_edge_to_edge_in_a_row_from_its_left_end()
+    public void The_loose_pieces_lie_apart_in_a_row_from_its_left_end()
     {
         using var d = new MiniGameDriver();
         d.Open(TaskMiniGameType.PutPicture);
-        var slots = d.DataAs<PutPictureData>().picList;
+        var data = d.DataAs<PutPictureData>();
+        var slots = data.picList;
 
         Assert.True(slots[0].isMatch);
-        Assert.Equal(-364 + slots[1].width / 2, slots[1].startPos.X, 3);
+        Assert.Equal(data.initStartPos.X + slots[1].width / 2, slots[1].startPos.X, 3);
+        // Each piece's box starts a gap after the one before ends, so no two outlines touch or overlap.
         for (var k = 2; k < slots.Count; k++)
-            Assert.Equal(slots[k - 1].startPos.X + (slots[k - 1].width + slots[k].width) / 2, slots[k].startPos.X, 3);
+        {
+            var previousEnd = slots[k - 1].startPos.X + slots[k - 1].width / 2;
+            Assert.Equal(previousEnd + PutPicturePanel.RowGap, slots[k].startPos.X - slots[k].width / 2, 3);
+        }
         for (var k = 1; k < slots.Count; k++)
         {
             Assert.Equal(-232, slots[k].startPos.Y);

@@ -20,6 +20,12 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     const float ShadowTurn = -90f;
     const float SoundVolume = 1f;
 
+    /// <summary>
+    /// The lamp's glow while the turning ring's arrow is in the window: brass, the colour of "now", so that the cue
+    /// never looks like the green of a locked ring, and the ring's bar stays empty until it is locked.
+    /// </summary>
+    static readonly Color ReadyGlow = new(0.878f, 0.663f, 0.231f, 1);
+
     public readonly List<RectTransform> ringRects = [];
     public readonly List<RectTransform> ringImgRects = [];
     public readonly List<RectTransform> dirArrowImgRects = [];
@@ -37,6 +43,7 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     bool _isFlashing;
     float _dirArrowOffsetDis = 20;
     readonly List<float> ringAngles = [];
+    readonly List<Color> lockedGlows = [];
     Vector3 shadowFrom;
 
     public int CalibratedCount => _curCalibrateIdx;
@@ -58,7 +65,10 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
                 ringImgRects.Add(Find<RectTransform>(ring.SceneObject, "ringImg").Alive() ?? ring);
                 dirArrowImgRects.Add(Find<RectTransform>(ring.SceneObject, "dirArrowImg").Alive() ?? ring);
                 dirArrowShadowImgRects.Add(Find<RectTransform>(ring.SceneObject, "dirArrowShadowImg"));
-                powerOnNodeRects.Add(Find<RectTransform>(group.SceneObject, "powerOnNodeImg"));
+                var on = Find<RectTransform>(group.SceneObject, "powerOnNodeImg");
+                powerOnNodeRects.Add(on);
+                var lamp = on == null ? null : on.SceneObject.GetComponent<Image>();
+                lockedGlows.Add(lamp == null ? ReadyGlow : lamp.Color);
                 powerOffNodeRects.Add(Find<RectTransform>(group.SceneObject, "powerOffNodeImg"));
                 ringAngles.Add(StartAngle);
             }
@@ -125,6 +135,7 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     {
         for (var i = 0; i < ringRects.Count; i++)
         {
+            Glow(i, lockedGlows[i]);
             powerOnNodeRects[i].SetShown(i < _curCalibrateIdx);
             powerOffNodeRects[i].SetShown(i >= _curCalibrateIdx);
         }
@@ -178,9 +189,9 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     public void FlashPowerNodeAndProgress(int idx)
     {
         _isFlashing = true;
+        Glow(idx, ReadyGlow);
         powerOnNodeRects[idx].SetShown(true);
         powerOffNodeRects[idx].SetShown(false);
-        SetBar(idx, _progressMaxLen);
         flashDis?.Dispose();
         flashDis = Observable.Timer(TimeSpan.FromSeconds(FlashSeconds), EngineObservables.Current.ScaledTime)
             .Subscribe((this, idx), static (_, s) => s.Item1.EndFlash(s.idx));
@@ -190,7 +201,7 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     {
         powerOnNodeRects[idx].SetShown(false);
         powerOffNodeRects[idx].SetShown(true);
-        SetBar(idx, _progressMinLen);
+        Glow(idx, lockedGlows[idx]);
         _isFlashing = false;
     }
 
@@ -231,6 +242,30 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
         UpdateProgressImgState();
         UpdateRingRotateState();
         _isFlashing = false;
+    }
+
+    /// <summary>Whether ring <paramref name="i"/>'s lamp shows the ready cue rather than a locked ring's light.</summary>
+    public bool ShowsReadyCue(int i)
+    {
+        var on = i < powerOnNodeRects.Count ? powerOnNodeRects[i] : null;
+        if (on == null || !on.SceneObject.ActiveSelf) return false;
+        var lamp = on.SceneObject.GetComponent<Image>();
+        return lamp != null && lamp.Color == ReadyGlow;
+    }
+
+    /// <summary>The width of ring <paramref name="i"/>'s bar, in canvas units.</summary>
+    public float BarWidth(int i)
+    {
+        var bar = i < progressImgRects.Count ? progressImgRects[i] : null;
+        return bar == null ? 0 : bar.SizeDelta.X;
+    }
+
+    void Glow(int i, Color color)
+    {
+        var on = i < powerOnNodeRects.Count ? powerOnNodeRects[i] : null;
+        if (on == null) return;
+        var lamp = on.SceneObject.GetComponent<Image>();
+        if (lamp != null) lamp.Color = color;
     }
 
     void SetBar(int i, float width)

@@ -9,12 +9,15 @@ namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>
 /// The picture puzzle: one of three pictures cut in six pieces, one already in place and five in a row below.
-/// A piece dropped near its place snaps in; dropped elsewhere it returns to the row. Six in place wins.
+/// The loose pieces lie apart in the row. A piece dropped near its place snaps in; dropped elsewhere it returns to the row. Six in place wins.
 /// </summary>
 public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
 {
     public const int PictureCount = 3;
     const float HideDelay = 0.5f;
+
+    /// <summary>The space left between two loose pieces in the row, in the picture's units, so that no outline touches the next.</summary>
+    public const float RowGap = 24;
 
     int matchCount;
     int curIndex = -1;
@@ -112,7 +115,7 @@ public sealed class PutPicturePanel : MiniGamePanel<PutPictureData>
                 // The row starts at its left end with the first loose piece; the pre-placed piece is not in it.
                 var x = previous == null
                     ? data.initStartPos.X + slot.width / 2
-                    : previous.startPos.X + (previous.width + slot.width) / 2;
+                    : previous.startPos.X + (previous.width + slot.width) / 2 + RowGap;
                 slot.SetStartPos(new Vector3(x, data.initStartPos.Y, 0));
                 slot.SetMatch(false);
                 previous = slot;

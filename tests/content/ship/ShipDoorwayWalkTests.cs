@@ -1,0 +1,134 @@
+using System.Numerics;
+using Glimvex.Content.Ship;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+
+namespace Glimvex.Content.Tests.Ship;
+
+/// <summary>
+/// A passenger's body, shaped and driven as the local player's is (a capsule on a rigid body held to the deck), walked
+/// through every doorway of the baked liner on the stepped clock, the way a person steers at a door: straight at it
+/// from off its middle, or at a slant from along the wall.
+/// </summary>
+public sealed class ShipDoorwayWalkTests : IDisposable
+{
+    const float Step = 1 / 60f;
+    const float Speed = 4f;
+
+    /// <summary>How far from the wall line the walk starts and ends, in metres.</summary>
+    const float Approach = 1.6f;
+
+    /// <summary>A walk across takes about a second at walking pace; well over twice that means the body was caught.</summary>
+    const float AllowedSeconds = 2.5f;
+
+    readonly BakeOutput output = new("ship");
+    readonly ManualClock clock = new();
+    readonly World world;
+    readonly ShipGrid grid = new();
+
+    public ShipDoorwayWalkTests()
+    {
+        output.Bake([new ShipRecipe()]);
+        AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
+        world = new World(clock).Install();
+        output.Load(ShipRecipe.Bundle);
+        SceneManager.LoadScene(ShipPlan.SceneName);
+        Advance(2);
+    }
+
+    void Advance(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Advance(Step);
+            world.Step();
+        }
+    }
+
+    static Rigidbody Body(Vector3 at)
+    {
+        var o = new SceneObject("Walker");
+        o.Transform.Position = at;
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, GameConst.colliderHeight + GameConst.randomFactor, 0);
+        capsule.Height = 2 * GameConst.colliderHeight + GameConst.randomFactor;
+        capsule.Radius = GameConst.colliderRadius + GameConst.randomFactor;
+        var body = o.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        body.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+        body.UseGravity = false;
+        return body;
+    }
+
+    /// <summary>
+    /// Starts along the wall by <paramref name="along"/> metres from the doorway's middle; a steered walk heads for the
+    /// point straight across the doorway each frame, a held one keeps the one direction of eight a key gives.
+    /// </summary>
+    public static TheoryData<float, bool> Approaches() => new()
+    {
+        { 0f, false }, { 0.55f, false }, { -0.55f, false },
+        { 1.2f, true }, { -1.2f, true }, { 2.5f, true }, { -2.5f, true },
+        { 1.6f, false }, { -1.6f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Approaches))]
+    public void A_passenger_walks_through_every_doorway_both_ways_without_catching_on_its_frame(float along, bool steered)
+    {
+        var caught = new List<string>();
+        foreach (var d in ShipPlan.Doorways)
+        {
+            var alongX = ShipScene.IsAlongX(grid, d);
+            var run = alongX ? Vector3.UnitX : Vector3.UnitZ;
+            var across = alongX ? Vector3.UnitZ : Vector3.UnitX;
+            var middle = new Vector3(d.X, 0, d.Z);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var from = middle + across * (side * Approach) + run * along;
+                var to = middle - across * (side * Approach);
+                if (!grid.IsWalkable(from.X, from.Z) || !grid.IsWalkable(to.X, to.Z)) continue;
+                // Only walks that start and end in the two spaces the doorway joins, with no other wall between.
+                var near = middle + across * (side * 0.5f);
+                var far = middle - across * (side * 0.5f);
+                if (SpaceAt(from) != SpaceAt(near) || SpaceAt(to) != SpaceAt(far)) continue;
+                var body = Body(from);
+                // A key held at a slant: the direction of the eight nearest the line to the far side.
+                var held = steered ? Vector3.Zero : EightWay(to - from);
+                var seconds = 0f;
+                while (seconds < AllowedSeconds && Vector3.Dot(body.Transform.Position - middle, across * -side) < Approach - 0.2f)
+                {
+                    var heading = steered ? Vector3.Normalize(new Vector3(to.X - body.Transform.Position.X, 0, to.Z - body.Transform.Position.Z)) : held;
+                    body.Velocity = heading * Speed;
+                    Advance(1);
+                    seconds += Step;
+                }
+                var p = body.Transform.Position;
+                if (seconds >= AllowedSeconds) caught.Add($"door at ({d.X}, {d.Z}) from ({from.X:0.00}, {from.Z:0.00}) held at ({p.X:0.00}, {p.Z:0.00})");
+                EngineObject.Destroy(body.SceneObject);
+                Advance(1);
+            }
+        }
+        Assert.True(caught.Count == 0, string.Join("\n", caught));
+    }
+
+    int SpaceAt(Vector3 p)
+    {
+        var (i, j) = grid.CellOf(p.X, p.Z);
+        return grid.Label(i, j);
+    }
+
+    static Vector3 EightWay(Vector3 v)
+    {
+        var angle = MathF.Round(MathF.Atan2(v.Z, v.X) / (MathF.PI / 4)) * (MathF.PI / 4);
+        return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(false);
+        World.Current.Shutdown();
+        output.Dispose();
+    }
+}
