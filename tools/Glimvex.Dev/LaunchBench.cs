@@ -55,6 +55,8 @@ internal static class LaunchBench
         start.ArgumentList.Add(host);
         start.ArgumentList.Add("--data");
         start.ArgumentList.Add(data);
+        // The scene lines are info lines, which the terminal shows only when asked to.
+        start.ArgumentList.Add("--verbose");
         using var arrived = new ManualResetEventSlim();
         var clock = Stopwatch.StartNew();
         using var game = Process.Start(start)!;
