@@ -1,16 +1,15 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using System.Security.Cryptography;
 using Glimvex.Net;
-using Glimvex.Protocol.Kcp;
+using Glimvex.Net.Transport;
 using ThessaKit.Network;
 
 namespace Kcp;
 
 /// <summary>
 /// The KCP transport of the script connections: a connected UDP socket carrying one reliable, ordered KCP stream.
-/// Receive, send and a 10 ms update run on threads of their own; every call into the session holds <c>locker</c>.
+/// Receive, send and a 10 ms update run on threads of their own over one <see cref="KcpLink"/>.
 /// </summary>
 /// <remarks>
 /// The update thread ticks the session whether or not writes are batched, so lost segments are resent on time.
@@ -20,18 +19,18 @@ public sealed class KcpSocket : ScriptSocket
 {
     const int InitialReceiveBuffer = 32768;
     const int ReadChunk = 2048;
-    const int UpdateIntervalMs = 10;
-    const int MaxConversation = int.MaxValue - 1;
+    const int DatagramBytes = 64 * 1024;
+    const int UpdateIntervalMs = KcpLink.UpdateIntervalMs;
     public const string ConnectSuccess = "connect server success";
     public const string NotConnected = "网络未连接";
     public const string LinkDead = "the server stopped acknowledging";
 
     Socket? mSocket;
-    KcpSession? mKCP;
+    KcpLink? mKCP;
     byte[] mRecvBuffer = new byte[InitialReceiveBuffer];
+    readonly byte[] datagramBuffer = new byte[DatagramBytes];
     int recvRead;
     int recvWrite;
-    uint mNextUpdateTime;
     CancellationTokenSource? cancellationToken;
     byte[] mbuffer = new byte[ReadChunk];
     Thread? _receiveTask;
@@ -40,7 +39,7 @@ public sealed class KcpSocket : ScriptSocket
     ConcurrentQueue<PackData> waitSendPackdataMessageQueue = new();
     readonly AutoResetEvent sendWaiter = new(false);
     public ConcurrentQueue<ConnectionEvent> ConnectionEventQueue = new();
-    readonly object locker = new();
+    readonly Lock locker = new();
     int _sessionId;
     int _send_window_size = 32;
     int _receive_window_size = 32;
@@ -81,17 +80,13 @@ public sealed class KcpSocket : ScriptSocket
             socket.Connect(address, port);
             RemoteAddress = socket.RemoteEndPoint;
             LocalAddress = socket.LocalEndPoint;
-            if (_sessionId < 1) _sessionId = RandomNumberGenerator.GetInt32(1, MaxConversation + 1);
+            if (_sessionId < 1) _sessionId = (int)KcpLink.NewConversation();
             lock (locker)
             {
                 mSocket = socket;
-                mKCP = new KcpSession((uint)_sessionId, RawSend);
+                mKCP = new KcpLink(socket, (uint)_sessionId, _send_window_size, _receive_window_size, SendFailed);
                 NetLog.Debug("kcp connect");
                 mbuffer = new byte[ReadChunk];
-                mKCP.SetNoDelay(1, UpdateIntervalMs, 2, 1);
-                mKCP.StreamMode = true;
-                mKCP.SetWindowSize(_send_window_size, _receive_window_size);
-                mNextUpdateTime = 0;
                 recvRead = recvWrite = 0;
             }
             cancellationToken?.Cancel();
@@ -139,35 +134,18 @@ public sealed class KcpSocket : ScriptSocket
         }
     }
 
-    void RawSend(ReadOnlySpan<byte> datagram)
+    void SendFailed(string reason)
     {
-        var socket = mSocket;
-        if (socket == null) return;
-        try
-        {
-            socket.Send(datagram);
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            NotifyConnectionError(e.Message);
-            NetLog.Error(e.Message);
-        }
+        NotifyConnectionError(reason);
+        NetLog.Error(reason);
     }
 
-    /// <summary>Queues bytes in the session under the caller's lock: -1 without a socket, 0 when the window is full, else the length.</summary>
+    /// <summary>Queues bytes in the session: -1 without a socket, 0 when the window is full, else the length.</summary>
     public int Send(byte[] data, int index, int length)
     {
-        var session = mKCP;
-        if (mSocket == null || session == null) return -1;
-        if (session.WaitSend >= session.SendWindow || session.WaitSend >= session.RemoteWindow) return 0;
-        var mss = session.Mss;
-        for (var offset = 0; offset < length; offset += mss)
-        {
-            var piece = Math.Min(mss, length - offset);
-            if (session.Send(data.AsSpan(index + offset, piece)) < 0) return -1;
-        }
-        if (session.WaitSend >= session.SendWindow || session.WaitSend >= session.RemoteWindow || !WriteDelay) session.Flush();
-        return length;
+        var link = mKCP;
+        if (mSocket == null || link == null) return -1;
+        return link.Send(data.AsSpan(index, length), waitForWindow: true, delayWrite: WriteDelay);
     }
 
     /// <summary>Gives the next received bytes, waiting for a datagram when none are buffered: the count, 0 when a datagram held no whole message, or -1.</summary>
@@ -189,7 +167,7 @@ public sealed class KcpSocket : ScriptSocket
             int received;
             try
             {
-                received = socket.Receive(mRecvBuffer);
+                received = socket.Receive(datagramBuffer);
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
@@ -197,21 +175,22 @@ public sealed class KcpSocket : ScriptSocket
                 return -1;
             }
             if (received <= 0) return received;
-            lock (locker)
-            {
-                var session = mKCP;
-                if (session == null) return -1;
-                var input = session.Input(mRecvBuffer.AsSpan(0, received), true, AckNoDelay);
-                recvRead = recvWrite = 0;
-                if (input < 0) return input;
-                for (var n = session.PeekSize(); n > 0; n = session.PeekSize())
-                {
-                    if (mRecvBuffer.Length - recvWrite < n) Array.Resize(ref mRecvBuffer, recvWrite + n);
-                    recvWrite += session.Recv(mRecvBuffer.AsSpan(recvWrite, n));
-                }
-            }
+            var link = mKCP;
+            if (link == null) return -1;
+            recvRead = recvWrite = 0;
+            var input = link.Input(datagramBuffer.AsSpan(0, received), AckNoDelay, keepReceived ??= KeepReceived);
+            if (input < 0) return input;
             if (recvWrite == 0) return 0;
         }
+    }
+
+    Action<ReadOnlySpan<byte>>? keepReceived;
+
+    void KeepReceived(ReadOnlySpan<byte> bytes)
+    {
+        if (mRecvBuffer.Length - recvWrite < bytes.Length) Array.Resize(ref mRecvBuffer, recvWrite + bytes.Length);
+        bytes.CopyTo(mRecvBuffer.AsSpan(recvWrite));
+        recvWrite += bytes.Length;
     }
 
     void ReceiveLoop(Socket socket, CancellationToken token)
@@ -264,7 +243,7 @@ public sealed class KcpSocket : ScriptSocket
             int sent;
             try
             {
-                lock (locker) sent = Send(pending, pendingOffset, pending.Length - pendingOffset);
+                sent = Send(pending, pendingOffset, pending.Length - pendingOffset);
             }
             catch (Exception e)
             {
@@ -309,20 +288,9 @@ public sealed class KcpSocket : ScriptSocket
     /// <summary>Ticks the session when it is due, so that acknowledgements and resends go out without waiting for a send.</summary>
     public void Update()
     {
-        if (mSocket == null) return;
-        var dead = false;
-        lock (locker)
-        {
-            var session = mKCP;
-            if (session == null) return;
-            var now = KcpClock.NowMs;
-            if (mNextUpdateTime != 0 && (int)(now - mNextUpdateTime) < 0) return;
-            session.Update(now);
-            mNextUpdateTime = session.Check(now);
-            if (mNextUpdateTime == 0) mNextUpdateTime = 1;
-            dead = session.IsDeadLink;
-        }
-        if (dead) NotifyConnectionError(LinkDead);
+        var link = mKCP;
+        if (mSocket == null || link == null) return;
+        if (link.Tick()) NotifyConnectionError(LinkDead);
     }
 
     public void SendMsg(PackData data)
@@ -372,6 +340,7 @@ public sealed class KcpSocket : ScriptSocket
         lock (locker)
         {
             mSocket = null;
+            mKCP?.Close();
             mKCP = null;
             recvRead = recvWrite = 0;
         }

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Security.Cryptography;
 using Glimvex.Net;
+using Glimvex.Net.Transport;
 using Glimvex.Protocol.Kcp;
 using SocketLib;
 using ConnectionEvent = SocketLib.ConnectionEvent;
@@ -17,8 +17,6 @@ namespace Kcp;
 /// </remarks>
 public sealed class KCPClient : ISocketClient, IDisposable
 {
-    const int UpdateIntervalMs = 10;
-    const int FastResendAcks = 2;
     const int DatagramBufferBytes = 64 * 1024;
 
     sealed class Attempt
@@ -28,8 +26,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
         public required CancellationTokenSource Cancel;
         public readonly AutoResetEvent SendWaiter = new(false);
         public readonly Queue<PackData> SendQueue = new();
-        public KcpSession? Session;
-        public uint NextUpdateTime;
+        public KcpLink? Link;
         public volatile bool Open;
     }
 
@@ -101,12 +98,11 @@ public sealed class KCPClient : ISocketClient, IDisposable
             QueueEvent(ConnectionEventType.OnConnectError, "connect server fail!", current);
             return;
         }
-        var conversation = (uint)RandomNumberGenerator.GetInt32(1, int.MaxValue);
-        var session = new KcpSession(conversation, datagram => Output(current, datagram)) { StreamMode = true };
-        session.SetNoDelay(1, UpdateIntervalMs, FastResendAcks, 1);
-        // The first tick starts the session's clock, which the send thread's flushes stamp segments with.
-        session.Update(KcpClock.NowMs);
-        current.Session = session;
+        current.Link = new KcpLink(current.Socket, KcpLink.NewConversation(), KcpSession.DefaultSendWindow,
+            KcpSession.MinReceiveWindow, reason =>
+            {
+                if (!current.Cancel.IsCancellationRequested) QueueEvent(ConnectionEventType.OnError, reason, current);
+            });
         messageHandler?.Start();
         current.Parser.Clear();
         current.Open = true;
@@ -115,23 +111,11 @@ public sealed class KCPClient : ISocketClient, IDisposable
         QueueEvent(ConnectionEventType.OnOpen, "connect server success", current);
     }
 
-    void Output(Attempt current, ReadOnlySpan<byte> datagram)
-    {
-        try
-        {
-            current.Socket.Send(datagram);
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            if (!current.Cancel.IsCancellationRequested) QueueEvent(ConnectionEventType.OnError, e.Message, current);
-        }
-    }
-
     void Receive(Attempt current)
     {
         var datagram = new byte[DatagramBufferBytes];
-        var stream = new byte[DatagramBufferBytes];
-        var session = current.Session!;
+        var link = current.Link!;
+        Action<ReadOnlySpan<byte>> toParser = current.Parser.ConstructPacket;
         var heard = false;
         try
         {
@@ -139,13 +123,8 @@ public sealed class KCPClient : ISocketClient, IDisposable
             {
                 var read = current.Socket.Receive(datagram);
                 heard = true;
-                lock (session)
-                {
-                    // Datagrams of another conversation or a broken segment are not ours: they are ignored.
-                    session.Input(datagram.AsSpan(0, read));
-                    int got;
-                    while ((got = session.Recv(stream)) > 0) current.Parser.ConstructPacket(stream, got);
-                }
+                // Datagrams of another conversation or a broken segment are not ours: they are ignored.
+                link.Input(datagram.AsSpan(0, read), ackNoDelay: false, toParser);
                 byte[]? frame;
                 while ((frame = current.Parser.GetSingleData()) != null) messageHandler?.PushMessage(frame);
             }
@@ -169,7 +148,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
 
     void SendLoop(Attempt current)
     {
-        var session = current.Session!;
+        var link = current.Link!;
         while (!current.Cancel.IsCancellationRequested)
         {
             PackData? packet = null;
@@ -188,11 +167,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
                 continue;
             }
             var frame = current.Parser.EncoderData(packet);
-            lock (session)
-            {
-                session.Send(frame);
-                session.Flush();
-            }
+            link.Send(frame, waitForWindow: false);
         }
     }
 
@@ -201,18 +176,9 @@ public sealed class KCPClient : ISocketClient, IDisposable
     {
         var current = attempt;
         if (current == null || !current.Open) return;
-        var session = current.Session;
-        if (session == null) return;
-        bool dead;
-        lock (session)
-        {
-            var now = KcpClock.NowMs;
-            if (current.NextUpdateTime != 0 && (int)(now - current.NextUpdateTime) < 0) return;
-            session.Update(now);
-            current.NextUpdateTime = session.Check(now);
-            if (current.NextUpdateTime == 0) current.NextUpdateTime = 1;
-            dead = session.IsDeadLink;
-        }
+        var link = current.Link;
+        if (link == null) return;
+        var dead = link.Tick();
         if (dead) QueueEvent(ConnectionEventType.OnError, "kcp link is dead", current);
     }
 
@@ -239,6 +205,7 @@ public sealed class KCPClient : ISocketClient, IDisposable
         {
             if (!current.Cancel.IsCancellationRequested) current.Cancel.Cancel();
             current.Open = false;
+            current.Link?.Close();
             current.Socket.Close();
             messageHandler?.Close();
             lock (eventLock) events.Clear();

@@ -4,14 +4,14 @@ using System.IO.Compression;
 using ICSharpCode.SharpZipLib;
 using ICSharpCode.SharpZipLib.Zip.Compression;
 
-namespace Glimvex.Net;
+namespace Glimvex.Net.Transport;
 
 /// <summary>
 /// Unpacks compressed bodies only when they arrive whole. The framework's stream readers end quietly where the
 /// input ends, so a body cut short would pass as a shorter one; these decoders follow each format to its end
 /// and refuse what stops before it, or what unpacks to more than the caller's cap.
 /// </summary>
-public static class WholeBody
+internal static class WholeBody
 {
     // A gzip member: ten bytes of head (more with its optional fields), the deflate stream, then CRC and size.
     const int GzipHeadBytes = 10;
