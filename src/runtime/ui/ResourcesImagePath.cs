@@ -1,3 +1,5 @@
+using Glimvex.UI;
+
 namespace Glimvex.Core;
 
 /// <summary>Folders of the localised images, and the folder of each interface language.</summary>
