@@ -64,9 +64,9 @@ internal static class Gallery
         if (Wanted("meeting")) written += GalleryMeeting.Run(session, folder, languages);
         if (Wanted("studio")) written += GalleryStudio.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasks.Run(session, folder, languages);
-        if (Wanted("tasks")) written += GalleryTasksB.Run(session, folder, languages);
-        if (Wanted("tasks")) written += GalleryTasksC.Run(session, folder, languages);
-        if (Wanted("tasks")) written += GalleryTasksD.Run(session, folder, languages);
+        if (Wanted("tasks")) written += GalleryTasksBoards.Run(session, folder, languages);
+        if (Wanted("tasks")) written += GalleryTasksMachinery.Run(session, folder, languages);
+        if (Wanted("tasks")) written += GalleryTasksPuzzles.Run(session, folder, languages);
         if (Wanted("staging")) written += GalleryStaging.Run(session, folder);
         if (Wanted("staging")) written += GalleryTestShader.Run(session, folder);
         Console.WriteLine($"gallery: {written} pictures in {folder}");

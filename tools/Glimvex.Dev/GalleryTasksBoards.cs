@@ -11,7 +11,7 @@ namespace Glimvex.Dev;
 /// The keypad, wiring, ID card, valve, thermostat, antenna, chart, air-conditioning, oxygen and scanner boards in the
 /// gallery, each at its start, midway and at its end, played through the pointer as a player would.
 /// </summary>
-internal static class GalleryTasksB
+internal static class GalleryTasksBoards
 {
     const int SettleFrames = 30;
     const int TaskId = 7;

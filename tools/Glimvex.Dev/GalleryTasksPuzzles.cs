@@ -9,10 +9,11 @@ using ZN.UI;
 namespace Glimvex.Dev;
 
 /// <summary>
-/// This group's mini-games as a player meets them: each at its start, in the middle of play and at its end, the
-/// play driven through the pages' own handlers on the stepped clock.
+/// The puzzles and games of skill (piano, picture, bomb, word puzzle, shooting and the rest) as a player meets
+/// them: each at its start, in the middle of play and at its end, driven through the pages' own handlers on the
+/// stepped clock.
 /// </summary>
-internal static class GalleryTasksD
+internal static class GalleryTasksPuzzles
 {
     const int SettleFrames = 20;
 
@@ -160,7 +161,7 @@ internal static class GalleryTasksD
 
         public override MiniGamePanel? Page => page.IsShowing ? page : null;
 
-        public override void Frames(int count) => GalleryTasksD.Frames(count);
+        public override void Frames(int count) => GalleryTasksPuzzles.Frames(count);
 
         public void Release()
         {

@@ -8,7 +8,7 @@ using ZN.UI;
 namespace Glimvex.Dev;
 
 /// <summary>The ship's machinery mini-games in the gallery, each at its start, in the middle of play and at its end.</summary>
-internal static class GalleryTasksC
+internal static class GalleryTasksMachinery
 {
     const int SettleFrames = 40;
     const int UrgentTask = 21;
