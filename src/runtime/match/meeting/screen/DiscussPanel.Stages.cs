@@ -320,73 +320,7 @@ public partial class DiscussPanel
         foreach (var cell in _discussPlayerItemDic.Values) cell.OnVotedStateChange(false);
     }
 
-    void OnSkipVoteBtnClick() => EventManager.Invoke(GameEvent.OnSkipVote);
-
     void OnEndBtnClick() => NetworkManager.Instance.RequestEndSpeak(MeetingRules.MySeatNum);
 
     void OnLastWordSpeakEndBtnClick() => NetworkManager.Instance.RequestEndLaskWordSpeaking(MeetingRules.MySeatNum);
-
-    void HideAllChips()
-    {
-        foreach (var chip in _playerNumItemDic.Values) Show(chip, false);
-    }
-
-    void CancelChipTimers()
-    {
-        foreach (var t in _chipTimers) Timer.Cancel(t);
-        _chipTimers.Clear();
-    }
-
-    /// <summary>Puts each voter's chip on the seat they voted for, or in the skip rows; an open vote reveals them one by one.</summary>
-    public void ShowVoteResult(DiscussData? discussData)
-    {
-        HideWordMeettingPanel();
-        HideAllChips();
-        CancelChipTimers();
-        if (discussData?.voteResults is not { } votes) return;
-        var anonymous = MeetingRules.Rule(RoomPropType.IsAnonymousVote) != 0;
-        var seatCount = data?.playerInfoDatas?.Count ?? votes.Count;
-        var shown = 0;
-        var skips = 0;
-        for (var i = 0; i < votes.Count; i++)
-        {
-            var vote = votes[i];
-            if (vote == 0) continue;
-            var voter = i + 1;
-            shown++;
-            RectTransform? area;
-            if (vote == NetworkManager.SkipVoteTarget)
-            {
-                skips++;
-                area = skips > (seatCount + 1) / 2 ? skipVotePlayerLayout_2 : skipVotePlayerLayout_1;
-            }
-            else
-            {
-                _voteResultContentDic.TryGetValue(vote, out area);
-            }
-            if (anonymous)
-            {
-                PlaceChip(voter, area, true);
-                continue;
-            }
-            var timer = Timer.DelayAction(shown * _resultDisplayInterval, () => PlaceChip(voter, area, false));
-            if (timer != null) _chipTimers.Add(timer);
-        }
-    }
-
-    void PlaceChip(int voter, RectTransform? area, bool anonymous)
-    {
-        if (area == null || playerNumItem == null) return;
-        if (!_playerNumItemDic.TryGetValue(voter, out var chip) || chip == null)
-        {
-            chip = EngineObject.Instantiate(playerNumItem, area).Transform;
-            _playerNumItemDic[voter] = chip;
-        }
-        var badge = chip.Find("playerNumImg");
-        var image = badge == null ? null : badge.SceneObject.GetComponent<Image>();
-        if (image != null) image.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(anonymous ? "0" : voter.ToString(CultureInfo.InvariantCulture));
-        chip.SetParent(area, false);
-        chip.SceneObject.SetActive(true);
-        LayoutRebuilder.ForceRebuildLayoutImmediate(area);
-    }
 }
