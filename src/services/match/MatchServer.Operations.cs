@@ -6,6 +6,143 @@ namespace Glimvex.Services.Match;
 
 public sealed partial class MatchServer
 {
+    /// <summary>A request of a seated player, with all that its handler may need.</summary>
+    readonly record struct SeatedRequest(PacketConnection Connection, MatchSession Session, MatchGame Game, ReqHead Head, ReqBody Request, int Seat);
+
+    delegate void SeatedOperation(MatchServer server, SeatedRequest request);
+
+    /// <summary>What a seated player may ask, by operation; the game decides and the answer says yes or why not.</summary>
+    static readonly Dictionary<OpType, SeatedOperation> SeatedOperations = new()
+    {
+        [OpType.ServerGetAllData] = static (s, r) =>
+        {
+            r.Game.MarkReady(r.Seat);
+            Reply(r, new RspBody { GetAllData = new GetAllDataRsp { Game = r.Game.SnapshotFor(r.Seat) } });
+        },
+        [OpType.UpdatePositionNew] = static (s, r) =>
+        {
+            var p = r.Request.UpdatePositionNew ?? new UpdatePositionNewReq();
+            r.Game.UpdatePosition(r.Seat, p.X, p.Z, p.Angle, p.Tick);
+            Reply(r, new RspBody { UpdatePositionNew = new UpdatePositionNewRsp() });
+        },
+        [OpType.UpdatePosition] = static (s, r) =>
+        {
+            var old = r.Request.UpdatePosition ?? new UpdatePositionReq();
+            r.Game.UpdatePosition(r.Seat, old.X, old.Z, old.Angle, old.Tick);
+            Reply(r, new RspBody { UpdatePosition = new UpdatePositionRsp() });
+        },
+        [OpType.StartGame] = static (s, r) => Answer(r, r.Game.Start(r.Seat), new RspBody { StartGame = new StartGameRsp() }),
+        [OpType.AddAchievementProgress] = static (s, r) => s.AddAchievementProgress(r.Connection, r.Game, r.Seat, r.Head, r.Request.AddAchievementProgress?.Id ?? 0),
+        [OpType.StartMatch] = static (s, r) => Answer(r, r.Game.StartMatch(r.Seat), new RspBody { StartMatch = new StartMatchRsp() }),
+        [OpType.CancelMatch] = static (s, r) => Answer(r, r.Game.CancelMatch(r.Seat), new RspBody { CancelMatch = new CancelMatchRsp() }),
+        [OpType.CompleteTask] = static (s, r) =>
+        {
+            var task = r.Request.CompleteTask ?? new CompleteTaskReq();
+            Answer(r, r.Game.CompleteTask(r.Seat, task.TaskId, task.MetaTaskId, task.Complete), new RspBody { CompleteTask = new CompleteTaskRsp() });
+        },
+        [OpType.ChangeTaskStatus] = static (s, r) =>
+        {
+            var status = r.Request.ChangeTaskStatus ?? new ChangeTaskStatusReq();
+            Answer(r, r.Game.ChangeTaskStatus(r.Seat, status.TaskId, status.MetaTaskId, status.TaskState), new RspBody { ChangeTaskStatus = new ChangeTaskStatusRsp() });
+        },
+        [OpType.Kill] = static (s, r) => Answer(r, r.Game.Kill(r.Seat, r.Request.Kill?.Id ?? 0), new RspBody { Kill = new KillRsp() }),
+        [OpType.Sabotage] = static (s, r) => Answer(r, r.Game.BreakMachine(r.Seat, r.Request.Sabotage?.FacilityId ?? 0), new RspBody { Sabotage = new SabotageRsp() }),
+        [OpType.ControlDoor] = static (s, r) => Answer(r, r.Game.ControlDoor(r.Seat, r.Request.ControlDoor?.DoorId ?? 0), new RspBody { ControlDoor = new ControlDoorRsp() }),
+        [OpType.UseVent] = static (s, r) =>
+        {
+            var vent = r.Request.UseVent ?? new UseVentReq();
+            Answer(r, r.Game.UseVent(r.Seat, vent.VentId, vent.In), new RspBody { UseVent = new UseVentRsp() });
+        },
+        [OpType.ReportDead] = static (s, r) => Answer(r, r.Game.ReportDead(r.Seat, r.Request.ReportDead?.DeadPlayerId ?? 0), new RspBody { ReportDead = new ReportDeadRsp() }),
+        [OpType.HostMeeting] = static (s, r) =>
+        {
+            var (meeting, refused) = r.Game.HostMeeting(r.Seat);
+            Answer(r, refused, new RspBody { HostMeeting = meeting });
+        },
+        [OpType.SpeakOver] = static (s, r) => Answer(r, r.Game.SpeakOver(r.Seat), new RspBody { SpeakOver = new SpeakOverRsp() }),
+        [OpType.ExtendSpeakTime] = static (s, r) => Answer(r, r.Game.ExtendSpeakTime(r.Seat), new RspBody { ExtendSpeakTime = new ExtendSpeakTimeRsp() }),
+        [OpType.LastWordSpeakOver] = static (s, r) => Answer(r, r.Game.LastWordSpeakOver(r.Seat), new RspBody { LastWordSpeakOver = new LastWordSpeakOverRsp() }),
+        [OpType.Vote] = static (s, r) => Answer(r, r.Game.Vote(r.Seat, r.Request.Vote?.TargetPlayerId ?? 0), new RspBody { Vote = new VoteRsp() }),
+        [OpType.SergeantShoot] = static (s, r) => Answer(r, r.Game.SergeantShoot(r.Seat, r.Request.SergeantShoot?.Id ?? 0), new RspBody { SergeantShoot = new SergeantShootRsp() }),
+        [OpType.DoctorCheck] = static (s, r) =>
+        {
+            var (check, notChecked) = r.Game.DoctorCheck(r.Seat, r.Request.DoctorCheck?.Id ?? 0);
+            Answer(r, notChecked, new RspBody { DoctorCheck = check ?? new DoctorCheckRsp() });
+        },
+        [OpType.EngineerRepair] = static (s, r) =>
+        {
+            var repair = r.Request.EngineerRepair ?? new EngineerRepairReq();
+            Answer(r, r.Game.EngineerRepair(r.Seat, repair.TaskId, repair.MetaTaskId, repair.Complete), new RspBody { EngineerRepair = new EngineerRepairRsp() });
+        },
+        [OpType.RuvazOrozKill] = static (s, r) =>
+        {
+            var blow = r.Request.RuvazOrozKill ?? new RuvazOrozKillReq();
+            Answer(r, r.Game.Kill(r.Seat, blow.TargetId, blow.MayorId), new RspBody { RuvazOrozKill = new RuvazOrozKillRsp() });
+        },
+        [OpType.EatDeadBody] = static (s, r) => Answer(r, r.Game.EatDeadBody(r.Seat, r.Request.EatDeadBody?.TargetId ?? 0), new RspBody { EatDeadBody = new EatDeadBodyRsp() }),
+        [OpType.Hypnosis] = static (s, r) => Answer(r, r.Game.Hypnosis(r.Seat, r.Request.Hypnosis?.TargetId ?? 0), new RspBody { Hypnosis = new HypnosisRsp() }),
+        [OpType.VampireInfect] = static (s, r) => Answer(r, r.Game.VampireInfect(r.Seat, r.Request.VampireInfect?.TargetId ?? 0), new RspBody { VampireInfect = new VampireInfectRsp() }),
+        [OpType.SniperShoot] = static (s, r) =>
+        {
+            var snipe = r.Request.SniperShoot ?? new SniperShootReq();
+            Answer(r, r.Game.SniperShoot(r.Seat, snipe.TargetId, snipe.TargetRole), new RspBody { SniperShoot = new SniperShootRsp() });
+        },
+        [OpType.DetectiveQuery] = static (s, r) =>
+        {
+            var (found, notFound) = r.Game.DetectiveQuery(r.Seat, r.Request.DetectiveQuery?.TargetId ?? 0);
+            Answer(r, notFound, new RspBody { DetectiveQuery = found ?? new DetectiveQueryRsp() });
+        },
+        [OpType.WitchQuery] = static (s, r) =>
+        {
+            var (sensed, notSensed) = r.Game.WitchQuery(r.Seat);
+            Answer(r, notSensed, new RspBody { WitchQuery = sensed ?? new WitchQueryRsp() });
+        },
+        [OpType.QueryDeadRole] = static (s, r) =>
+        {
+            var (read, notRead) = r.Game.QueryDeadRole(r.Seat, r.Request.QueryDeadRole?.TargetId ?? 0);
+            Answer(r, notRead, new RspBody { QueryDeadRole = read ?? new QueryDeadRoleRsp() });
+        },
+        [OpType.AvengerRevenge] = static (s, r) =>
+        {
+            var (revenge, noRevenge) = r.Game.AvengerRevenge(r.Seat);
+            Answer(r, noRevenge, new RspBody { AvengerRevenge = revenge ?? new AvengerRevengeRsp() });
+        },
+        [OpType.SendBomb] = static (s, r) => Answer(r, r.Game.SendBomb(r.Seat, r.Request.SendBomb?.TargetId ?? 0), new RspBody { SendBomb = new SendBombRsp() }),
+        [OpType.GrabRole] = static (s, r) => Answer(r, r.Game.GrabRole(r.Seat, r.Request.GrabRole?.Role ?? 0), new RspBody { GrabRole = new GrabRoleRsp() }),
+        [OpType.ChooseRole] = static (s, r) => Answer(r, r.Game.ChooseRole(r.Seat, r.Request.ChooseRole?.Role ?? 0), new RspBody { ChooseRole = new ChooseRoleRsp() }),
+        [OpType.SyncMicrophone] = static (s, r) => Answer(r, r.Game.SyncMicrophone(r.Seat, r.Request.SyncMicrophone?.Open ?? false), new RspBody { SyncMicrophone = new SyncMicrophoneRsp() }),
+        [OpType.SendMeetingMsg] = static (s, r) => Answer(r, r.Game.SendMeetingMsg(r.Seat, r.Request.MeetingMsg?.Msg ?? ""), new RspBody { MeetingMsg = new SendMeetingMsgRsp() }),
+        [OpType.SyncTypingText] = static (s, r) => Answer(r, r.Game.SyncTypingText(r.Seat, r.Request.SyncTypingText?.IsTyping ?? false), new RspBody { SyncTypingText = new SyncTypingTextRsp() }),
+        [OpType.SendBulletChat] = static (s, r) => Answer(r, r.Game.SendBulletChat(r.Session.Uid, r.Request.SendBulletChat?.Msg ?? ""), new RspBody { SendBulletChat = new SendBulletChatRsp() }),
+        [OpType.OpaqueAction] = static (s, r) => Answer(r, r.Game.OpaqueAction(r.Seat, r.Request.OpaqueAction?.Action ?? ""), new RspBody { OpaqueAction = new OpaqueActionRsp() }),
+        [OpType.ReportWatchMonitor] = static (s, r) => Answer(r, r.Game.ReportWatchMonitor(r.Seat), new RspBody { ReportWatchMonitor = new ReportWatchMonitorRsp() }),
+        [OpType.KickPlayer] = static (s, r) => Answer(r, r.Game.Kick(r.Seat, r.Request.KickPlayer?.TargetId ?? 0), new RspBody { KickPlayer = new KickPlayerRsp() }),
+        [OpType.ModifyPrivate] = static (s, r) =>
+        {
+            var isPrivate = r.Request.ModifyPrivate?.Private ?? false;
+            var privacy = r.Game.ModifyPrivate(r.Seat, isPrivate);
+            Answer(r, privacy, new RspBody { ModifyPrivate = new ModifyPrivateRsp() });
+            if (privacy is null) s.options.PrivacyChanged?.Invoke(r.Game.Gid, isPrivate);
+        },
+        [OpType.EditGameRuntime] = static (s, r) => Answer(r, r.Game.EditGameRuntime(r.Seat, r.Request.EditGameRuntime ?? new EditGameRuntimeReq()), new RspBody { EditGameRuntime = new EditGameRuntimeRsp() }),
+        [OpType.SitDown] = static (s, r) =>
+        {
+            // A player without the microphone sits down once they grant it; this server seats them at once.
+            Reply(r, new RspBody { SitDown = new SitDownRsp() });
+        },
+        [OpType.StandUp] = static (s, r) =>
+        {
+            var stood = r.Game.StandUp(r.Seat);
+            if (stood is null)
+            {
+                r.Session.Seat = 0;
+                r.Session.Watching = true;
+            }
+
+            Answer(r, stood, new RspBody { StandUp = new StandUpRsp() });
+        },
+    };
+
     void Serve(PacketConnection connection, MatchSession session, MatchGame game, ReqHead head, ReqBody request)
     {
         switch ((OpType)head.Type)
@@ -40,176 +177,13 @@ public sealed partial class MatchServer
             return;
         }
 
-        var seat = session.Seat;
-        switch ((OpType)head.Type)
+        if (!SeatedOperations.TryGetValue((OpType)head.Type, out var operation))
         {
-            case OpType.ServerGetAllData:
-                game.MarkReady(seat);
-                Reply(connection, head, new RspBody { GetAllData = new GetAllDataRsp { Game = game.SnapshotFor(seat) } });
-                return;
-            case OpType.UpdatePositionNew:
-                var p = request.UpdatePositionNew ?? new UpdatePositionNewReq();
-                game.UpdatePosition(seat, p.X, p.Z, p.Angle, p.Tick);
-                Reply(connection, head, new RspBody { UpdatePositionNew = new UpdatePositionNewRsp() });
-                return;
-            case OpType.UpdatePosition:
-                var old = request.UpdatePosition ?? new UpdatePositionReq();
-                game.UpdatePosition(seat, old.X, old.Z, old.Angle, old.Tick);
-                Reply(connection, head, new RspBody { UpdatePosition = new UpdatePositionRsp() });
-                return;
-            case OpType.StartGame:
-                Answer(connection, head, game.Start(seat), new RspBody { StartGame = new StartGameRsp() });
-                return;
-            case OpType.AddAchievementProgress:
-                AddAchievementProgress(connection, game, seat, head, request.AddAchievementProgress?.Id ?? 0);
-                return;
-            case OpType.StartMatch:
-                Answer(connection, head, game.StartMatch(seat), new RspBody { StartMatch = new StartMatchRsp() });
-                return;
-            case OpType.CancelMatch:
-                Answer(connection, head, game.CancelMatch(seat), new RspBody { CancelMatch = new CancelMatchRsp() });
-                return;
-            case OpType.CompleteTask:
-                var task = request.CompleteTask ?? new CompleteTaskReq();
-                Answer(connection, head, game.CompleteTask(seat, task.TaskId, task.MetaTaskId, task.Complete), new RspBody { CompleteTask = new CompleteTaskRsp() });
-                return;
-            case OpType.ChangeTaskStatus:
-                var status = request.ChangeTaskStatus ?? new ChangeTaskStatusReq();
-                Answer(connection, head, game.ChangeTaskStatus(seat, status.TaskId, status.MetaTaskId, status.TaskState), new RspBody { ChangeTaskStatus = new ChangeTaskStatusRsp() });
-                return;
-            case OpType.Kill:
-                Answer(connection, head, game.Kill(seat, request.Kill?.Id ?? 0), new RspBody { Kill = new KillRsp() });
-                return;
-            case OpType.Sabotage:
-                Answer(connection, head, game.BreakMachine(seat, request.Sabotage?.FacilityId ?? 0), new RspBody { Sabotage = new SabotageRsp() });
-                return;
-            case OpType.ControlDoor:
-                Answer(connection, head, game.ControlDoor(seat, request.ControlDoor?.DoorId ?? 0), new RspBody { ControlDoor = new ControlDoorRsp() });
-                return;
-            case OpType.UseVent:
-                var vent = request.UseVent ?? new UseVentReq();
-                Answer(connection, head, game.UseVent(seat, vent.VentId, vent.In), new RspBody { UseVent = new UseVentRsp() });
-                return;
-            case OpType.ReportDead:
-                Answer(connection, head, game.ReportDead(seat, request.ReportDead?.DeadPlayerId ?? 0), new RspBody { ReportDead = new ReportDeadRsp() });
-                return;
-            case OpType.HostMeeting:
-                var (meeting, refused) = game.HostMeeting(seat);
-                Answer(connection, head, refused, new RspBody { HostMeeting = meeting });
-                return;
-            case OpType.SpeakOver:
-                Answer(connection, head, game.SpeakOver(seat), new RspBody { SpeakOver = new SpeakOverRsp() });
-                return;
-            case OpType.ExtendSpeakTime:
-                Answer(connection, head, game.ExtendSpeakTime(seat), new RspBody { ExtendSpeakTime = new ExtendSpeakTimeRsp() });
-                return;
-            case OpType.LastWordSpeakOver:
-                Answer(connection, head, game.LastWordSpeakOver(seat), new RspBody { LastWordSpeakOver = new LastWordSpeakOverRsp() });
-                return;
-            case OpType.Vote:
-                Answer(connection, head, game.Vote(seat, request.Vote?.TargetPlayerId ?? 0), new RspBody { Vote = new VoteRsp() });
-                return;
-            case OpType.SergeantShoot:
-                Answer(connection, head, game.SergeantShoot(seat, request.SergeantShoot?.Id ?? 0), new RspBody { SergeantShoot = new SergeantShootRsp() });
-                return;
-            case OpType.DoctorCheck:
-                var (check, notChecked) = game.DoctorCheck(seat, request.DoctorCheck?.Id ?? 0);
-                Answer(connection, head, notChecked, new RspBody { DoctorCheck = check ?? new DoctorCheckRsp() });
-                return;
-            case OpType.EngineerRepair:
-                var repair = request.EngineerRepair ?? new EngineerRepairReq();
-                Answer(connection, head, game.EngineerRepair(seat, repair.TaskId, repair.MetaTaskId, repair.Complete), new RspBody { EngineerRepair = new EngineerRepairRsp() });
-                return;
-            case OpType.RuvazOrozKill:
-                var blow = request.RuvazOrozKill ?? new RuvazOrozKillReq();
-                Answer(connection, head, game.Kill(seat, blow.TargetId, blow.MayorId), new RspBody { RuvazOrozKill = new RuvazOrozKillRsp() });
-                return;
-            case OpType.EatDeadBody:
-                Answer(connection, head, game.EatDeadBody(seat, request.EatDeadBody?.TargetId ?? 0), new RspBody { EatDeadBody = new EatDeadBodyRsp() });
-                return;
-            case OpType.Hypnosis:
-                Answer(connection, head, game.Hypnosis(seat, request.Hypnosis?.TargetId ?? 0), new RspBody { Hypnosis = new HypnosisRsp() });
-                return;
-            case OpType.VampireInfect:
-                Answer(connection, head, game.VampireInfect(seat, request.VampireInfect?.TargetId ?? 0), new RspBody { VampireInfect = new VampireInfectRsp() });
-                return;
-            case OpType.SniperShoot:
-                var snipe = request.SniperShoot ?? new SniperShootReq();
-                Answer(connection, head, game.SniperShoot(seat, snipe.TargetId, snipe.TargetRole), new RspBody { SniperShoot = new SniperShootRsp() });
-                return;
-            case OpType.DetectiveQuery:
-                var (found, notFound) = game.DetectiveQuery(seat, request.DetectiveQuery?.TargetId ?? 0);
-                Answer(connection, head, notFound, new RspBody { DetectiveQuery = found ?? new DetectiveQueryRsp() });
-                return;
-            case OpType.WitchQuery:
-                var (sensed, notSensed) = game.WitchQuery(seat);
-                Answer(connection, head, notSensed, new RspBody { WitchQuery = sensed ?? new WitchQueryRsp() });
-                return;
-            case OpType.QueryDeadRole:
-                var (read, notRead) = game.QueryDeadRole(seat, request.QueryDeadRole?.TargetId ?? 0);
-                Answer(connection, head, notRead, new RspBody { QueryDeadRole = read ?? new QueryDeadRoleRsp() });
-                return;
-            case OpType.AvengerRevenge:
-                var (revenge, noRevenge) = game.AvengerRevenge(seat);
-                Answer(connection, head, noRevenge, new RspBody { AvengerRevenge = revenge ?? new AvengerRevengeRsp() });
-                return;
-            case OpType.SendBomb:
-                Answer(connection, head, game.SendBomb(seat, request.SendBomb?.TargetId ?? 0), new RspBody { SendBomb = new SendBombRsp() });
-                return;
-            case OpType.GrabRole:
-                Answer(connection, head, game.GrabRole(seat, request.GrabRole?.Role ?? 0), new RspBody { GrabRole = new GrabRoleRsp() });
-                return;
-            case OpType.ChooseRole:
-                Answer(connection, head, game.ChooseRole(seat, request.ChooseRole?.Role ?? 0), new RspBody { ChooseRole = new ChooseRoleRsp() });
-                return;
-            case OpType.SyncMicrophone:
-                Answer(connection, head, game.SyncMicrophone(seat, request.SyncMicrophone?.Open ?? false), new RspBody { SyncMicrophone = new SyncMicrophoneRsp() });
-                return;
-            case OpType.SendMeetingMsg:
-                Answer(connection, head, game.SendMeetingMsg(seat, request.MeetingMsg?.Msg ?? ""), new RspBody { MeetingMsg = new SendMeetingMsgRsp() });
-                return;
-            case OpType.SyncTypingText:
-                Answer(connection, head, game.SyncTypingText(seat, request.SyncTypingText?.IsTyping ?? false), new RspBody { SyncTypingText = new SyncTypingTextRsp() });
-                return;
-            case OpType.SendBulletChat:
-                Answer(connection, head, game.SendBulletChat(session.Uid, request.SendBulletChat?.Msg ?? ""), new RspBody { SendBulletChat = new SendBulletChatRsp() });
-                return;
-            case OpType.OpaqueAction:
-                Answer(connection, head, game.OpaqueAction(seat, request.OpaqueAction?.Action ?? ""), new RspBody { OpaqueAction = new OpaqueActionRsp() });
-                return;
-            case OpType.ReportWatchMonitor:
-                Answer(connection, head, game.ReportWatchMonitor(seat), new RspBody { ReportWatchMonitor = new ReportWatchMonitorRsp() });
-                return;
-            case OpType.KickPlayer:
-                Answer(connection, head, game.Kick(seat, request.KickPlayer?.TargetId ?? 0), new RspBody { KickPlayer = new KickPlayerRsp() });
-                return;
-            case OpType.ModifyPrivate:
-                var isPrivate = request.ModifyPrivate?.Private ?? false;
-                var privacy = game.ModifyPrivate(seat, isPrivate);
-                Answer(connection, head, privacy, new RspBody { ModifyPrivate = new ModifyPrivateRsp() });
-                if (privacy is null) options.PrivacyChanged?.Invoke(game.Gid, isPrivate);
-                return;
-            case OpType.EditGameRuntime:
-                Answer(connection, head, game.EditGameRuntime(seat, request.EditGameRuntime ?? new EditGameRuntimeReq()), new RspBody { EditGameRuntime = new EditGameRuntimeRsp() });
-                return;
-            case OpType.SitDown:
-                // A player without the microphone sits down once they grant it; this server seats them at once.
-                Reply(connection, head, new RspBody { SitDown = new SitDownRsp() });
-                return;
-            case OpType.StandUp:
-                var stood = game.StandUp(seat);
-                if (stood is null)
-                {
-                    session.Seat = 0;
-                    session.Watching = true;
-                }
-
-                Answer(connection, head, stood, new RspBody { StandUp = new StandUpRsp() });
-                return;
-            default:
-                Refuse(connection, head, Refusal.Because($"Operation {head.Type} is not played on this server."));
-                return;
+            Refuse(connection, head, Refusal.Because($"Operation {head.Type} is not played on this server."));
+            return;
         }
+
+        operation(this, new SeatedRequest(connection, session, game, head, request, session.Seat));
     }
 
     /// <summary>A spectator may load the state, report where its camera is, chat, sit down or leave; nothing else.</summary>
@@ -277,6 +251,10 @@ public sealed partial class MatchServer
             game.NotifyNewAchievement(seat, achievementId);
         Reply(connection, head, new RspBody { AddAchievementProgress = new AddAchievementProgressRsp() });
     }
+
+    static void Answer(in SeatedRequest r, Refusal? refusal, RspBody success) => Answer(r.Connection, r.Head, refusal, success);
+
+    static void Reply(in SeatedRequest r, RspBody body) => Reply(r.Connection, r.Head, body);
 
     static void Answer(PacketConnection connection, ReqHead head, Refusal? refusal, RspBody success)
     {
