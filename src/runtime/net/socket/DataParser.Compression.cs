@@ -13,18 +13,7 @@ public sealed partial class DataParser
 
     /// <summary>The body decoded by the head's exact encoding value; any other value means it is not compressed.</summary>
     /// <exception cref="InvalidDataException">The body is corrupt, truncated or decodes to more than <see cref="MaxDecodedBodyBytes"/>.</exception>
-    public static byte[] DecompressBodyBytes(int bodyEncoding, byte[] bytes)
-    {
-        var name = BodyCodec.Name(bodyEncoding);
-        if (name == null)
-        {
-            if (NetLog.DebugEnabled) NetLog.Debug($"未进行压缩,文件大小:{bytes.Length}");
-            return bytes;
-        }
-        var decoded = BodyCodec.Decode(bodyEncoding, bytes);
-        if (NetLog.DebugEnabled) NetLog.Debug($"压缩类型:{name},压缩文件大小:{bytes.Length},解压后大小:{decoded.Length}");
-        return decoded;
-    }
+    public static byte[] DecompressBodyBytes(int bodyEncoding, byte[] bytes) => BodyCodec.DecodeLogged(bodyEncoding, bytes);
 
     public static byte[] GzipDecompress(byte[] bytes) => BodyCodec.GzipDecode(bytes);
 

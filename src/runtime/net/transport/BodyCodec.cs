@@ -44,6 +44,20 @@ internal static class BodyCodec
         _ => bytes,
     };
 
+    /// <summary><see cref="Decode"/>, with a debug line of the sizes before and after.</summary>
+    public static byte[] DecodeLogged(int encoding, byte[] bytes)
+    {
+        var name = Name(encoding);
+        if (name == null)
+        {
+            if (NetLog.DebugEnabled) NetLog.Debug($"未进行压缩,文件大小:{bytes.Length}");
+            return bytes;
+        }
+        var decoded = Decode(encoding, bytes);
+        if (NetLog.DebugEnabled) NetLog.Debug($"压缩类型:{name},压缩文件大小:{bytes.Length},解压后大小:{decoded.Length}");
+        return decoded;
+    }
+
     public static byte[] GzipDecode(byte[] bytes) => WholeBody.Gzip(bytes, MaxDecodedBytes);
 
     public static byte[] BrotliDecode(byte[] bytes) => WholeBody.Brotli(bytes, MaxDecodedBytes);
