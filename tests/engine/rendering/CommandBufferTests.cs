@@ -100,6 +100,37 @@ public sealed class CommandBufferTests : RenderingFixture
         Assert.Equal("present", Device.Calls[^1]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_drawing_into_buffers_of_its_own_presents_them_on_its_target_after_everything(bool ownTarget)
+    {
+        var camera = MakeCamera(Vector3.Zero);
+        var target = ownTarget ? new RenderTexture(64, 64, 16) { Name = "own" } : null;
+        camera.TargetTexture = target;
+        var colour = new RenderTexture(64, 64, 0) { Name = "offscreen" };
+        var depth = new RenderTexture(64, 64, 16, RenderTextureFormat.Depth) { Name = "offdepth" };
+        camera.SetTargetBuffers(colour, depth);
+        MakeCube(new Vector3(0, 0, 5), MakeMaterial("opaque"));
+        var present = new CommandBuffer("present");
+        present.SetRenderTarget(BuiltinRenderTarget.CameraTarget);
+        present.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.Identity, MakeMaterial("blit"));
+        camera.AddCommandBuffer(CameraEvent.AfterEverything, present);
+
+        Graphics.RenderFrame();
+
+        var calls = Device.Calls;
+        var opaque = calls.IndexOf("draw opaque");
+        Assert.Equal("target offscreen", calls[..opaque].FindLast(c => c.StartsWith("target")));
+        var blit = calls.IndexOf("draw blit");
+        Assert.Equal(ownTarget ? "target own" : "target window", calls[..blit].FindLast(c => c.StartsWith("target")));
+
+        // Giving the buffers up draws into the camera's own target again.
+        camera.SetTargetBuffers(null, null);
+        Assert.Same(target, camera.TargetColor);
+        Assert.Same(target, camera.TargetTexture);
+    }
+
     [Fact]
     public void Blitting_a_texture_onto_itself_goes_through_a_copy()
     {

@@ -93,29 +93,48 @@ public sealed partial class Camera : Behaviour
         set => rect = Rect.MinMax(Math.Clamp(value.XMin, 0, 1), Math.Clamp(value.YMin, 0, 1), Math.Clamp(value.XMax, 0, 1), Math.Clamp(value.YMax, 0, 1));
     }
 
-    /// <summary>The colour target; null draws to the window.</summary>
+    /// <summary>
+    /// The camera's own target, where its picture ends up; null is the window. Buffers set by
+    /// <see cref="SetTargetBuffers"/> are drawn into instead, but the after-everything stage still writes here, so a
+    /// camera that draws off-screen can present its picture with a last pass to its camera target.
+    /// </summary>
     public RenderTexture? TargetTexture
     {
-        get => TargetColor;
+        get => ownTarget;
         set
         {
+            ownTarget = value;
             TargetColor = value;
             TargetDepth = null;
         }
     }
 
-    /// <summary>The colour target set by <see cref="SetTargetBuffers"/> or <see cref="TargetTexture"/>.</summary>
+    RenderTexture? ownTarget;
+
+    /// <summary>The colour buffer the camera draws into: the one set by <see cref="SetTargetBuffers"/>, else <see cref="TargetTexture"/>.</summary>
     public RenderTexture? TargetColor { get; private set; }
 
     /// <summary>A depth target apart from the colour's, or null to use the colour's own depth.</summary>
     public RenderTexture? TargetDepth { get; private set; }
 
-    /// <summary>Draws into <paramref name="color"/> while testing and writing depth in <paramref name="depth"/>.</summary>
+    /// <summary>
+    /// Draws into <paramref name="color"/> while testing and writing depth in <paramref name="depth"/>; with both
+    /// null the camera draws into its own <see cref="TargetTexture"/> again.
+    /// </summary>
     public void SetTargetBuffers(RenderTexture? color, RenderTexture? depth)
     {
+        if (color == null && depth == null)
+        {
+            TargetColor = ownTarget;
+            TargetDepth = null;
+            return;
+        }
         TargetColor = color;
         TargetDepth = depth;
     }
+
+    /// <summary>Whether the camera draws into buffers of its own rather than into its target.</summary>
+    internal bool DrawsIntoOwnBuffers => !ReferenceEquals(TargetColor, ownTarget) || TargetDepth != null;
 
     /// <summary>Width over height of the view; set it to override, <see cref="ResetAspect"/> to follow the viewport again.</summary>
     public float Aspect

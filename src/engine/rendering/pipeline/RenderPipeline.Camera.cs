@@ -183,6 +183,12 @@ internal static partial class RenderPipeline
         MarkWritten();
 
         if (intermediate != null) RunImageHooks(camera, context, intermediate);
+        if (camera.DrawsIntoOwnBuffers)
+        {
+            // The picture is in the camera's own buffers: the last stage presents it on the camera's target.
+            context.StageColor = camera.TargetTexture;
+            context.StageDepth = null;
+        }
         RunStage(camera, CameraEvent.AfterEverything);
         MarkWritten();
         if (depthTexture != null)
