@@ -36,7 +36,7 @@ public sealed class TestScenesRecipe : BundleRecipe
     {
         var kit = KitRecipe.Load(context);
         context.Place(bundle, TestShader.ClothIdsResource, new TextAsset("clothids", ClothIdsJson()));
-        var copy = ShaderSource.Parse(CopyDepthSource, "CopyDepthFromA");
+        var copy = DepthCopyShader.Build("Glimvex/TestShader/CopyDepthFromA");
         context.Place(bundle, "Glimvex/Shaders/TestShader/CopyDepthFromA.shader", copy);
         context.Place(bundle, TestShader.CopyDepthMaterialPath, new Material(copy) { Name = "CopyDepthFromA" });
 
@@ -231,29 +231,6 @@ public sealed class TestScenesRecipe : BundleRecipe
         r.AnchoredPosition = topLeft;
     }
 
-    const string CopyDepthSource = """
-        @shader Glimvex/TestShader/CopyDepthFromA
-        @pass Copy
-        @lightmode Always
-        @zwrite off
-        @ztest always
-        @cull off
-        @vertex
-        uniform vec4 _BlitScaleOffset;
-        out vec2 v_Uv;
-        void main()
-        {
-            vec4 so = _BlitScaleOffset == vec4(0.0) ? vec4(1.0, 1.0, 0.0, 0.0) : _BlitScaleOffset;
-            v_Uv = in_Uv0 * so.xy + so.zw;
-            gl_Position = vec4(in_Position.xy, 0.0, 1.0);
-        }
-        @fragment
-        uniform sampler2D _MainTex;
-        in vec2 v_Uv;
-        out vec4 out_Color;
-        // The colour's alpha carries what the scene wrote for depth; the copy keeps it in every channel.
-        void main() { float a = texture(_MainTex, v_Uv).a; out_Color = vec4(a, a, a, 1.0); }
-        """;
 
     /// <summary>A ball lit with a rim of its colour; below its level of detail the engine draws it flat.</summary>
     static string BallSource(int lod) => $$"""

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Vision;
 
@@ -73,7 +74,12 @@ public static class FogScene
         return o;
     }
 
-    /// <summary>The blur material, under the name the fog map loads it by.</summary>
-    public static void PlaceAssets(BakeContext context, BundleBuilder bundle) =>
+    /// <summary>The blur material and the depth copy of the camera buffers, under the names the fog loads them by.</summary>
+    public static void PlaceAssets(BakeContext context, BundleBuilder bundle)
+    {
         context.Place(bundle, FOWMap.BlurMaterialPath, new Material(BuiltinShaders.FogOfWarBlur) { Name = "ImageEffect_AverageBlur" });
+        var copy = DepthCopyShader.Build("Glimvex/FogOfWar/CopyDepthFromA");
+        context.Place(bundle, "Glimvex/Shaders/FogOfWar/CopyDepthFromA.shader", copy);
+        context.Place(bundle, FowCBuffer.CopyDepthMaterialPath, new Material(copy) { Name = DepthCopyShader.MaterialName });
+    }
 }
