@@ -50,6 +50,17 @@ public static class Program
         }
 
         AssetTypes.RegisterAssembly(typeof(Program).Assembly);
+        // The game's own code runs while prefabs and scenes are built; what it logs, such as resources that no
+        // bundle holds yet, goes to a file beside the bundles, and only its errors reach the terminal.
+        Directory.CreateDirectory(output);
+        var logPath = Path.Combine(output, "bake.log");
+        using var log = new StreamWriter(logPath);
+        Log.WriteToConsole = false;
+        Log.MessageReceived += (message, _, type) =>
+        {
+            log.WriteLine($"{type}: {message}");
+            if (type is LogType.Error or LogType.Exception or LogType.Assert) Console.Error.WriteLine($"bake: {type.ToString().ToLowerInvariant()} in the game's code: {message}");
+        };
         var recipes = Baker.AllRecipes().Where(r => only.Count == 0 || only.Contains(r.BundleName)).ToList();
         var written = new Baker(source, output) { Force = force }.Run(recipes);
         Console.WriteLine(written.Count == 0 ? "bake: all bundles are current" : $"bake: wrote {string.Join(", ", written)}");
