@@ -36,6 +36,7 @@ public static class GameHost
         using var joinedRun = joined;
         using var logFile = HostLogFile.Open(Application.PersistentDataPath);
         Log.Verbose = options.Verbose;
+        if (!options.Verbose) Log.ConsoleLine = new HostConsole(logFile.Path).Shape;
         Console.Error.WriteLine($"glimvex: starting; the full log is in {logFile.Path}");
 
         // The local services start beside the window and the game's types, which they do not need; the game first

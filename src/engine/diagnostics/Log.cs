@@ -18,6 +18,12 @@ public static class Log
     /// <summary>Messages at or above this kind's severity are written; all are raised.</summary>
     public static bool Verbose { get; set; } = true;
 
+    /// <summary>
+    /// Shapes a line before it reaches the console: the line to write, or null to leave it out. Unset, every line
+    /// is written as it is. Listeners of <see cref="MessageReceived"/> hear the whole message either way.
+    /// </summary>
+    public static Func<LogType, string, string?>? ConsoleLine { get; set; }
+
     public static void SetStackTraceLogType(LogType type, bool keepStack) => stackTraces[(int)type] = keepStack;
 
     public static bool GetStackTraceLogType(LogType type) => stackTraces[(int)type];
@@ -42,7 +48,8 @@ public static class Log
     public static void Write(LogType type, string message, string? stack = null)
     {
         stack ??= stackTraces[(int)type] ? new StackTrace(2, true).ToString() : "";
-        if (WriteToConsole && (Verbose || type != LogType.Log))
+        var shown = WriteToConsole && (Verbose || type != LogType.Log) ? ConsoleLine is { } shape ? shape(type, message) : message : null;
+        if (shown != null)
         {
             var prefix = type switch
             {
@@ -52,7 +59,7 @@ public static class Log
                 LogType.Exception => "exception: ",
                 _ => "",
             };
-            Console.Error.WriteLine(prefix + message);
+            Console.Error.WriteLine(prefix + shown);
             if (type == LogType.Exception && stack.Length > 0) Console.Error.WriteLine(stack);
         }
         var world = World.Current;
