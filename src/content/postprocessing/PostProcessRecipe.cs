@@ -18,6 +18,7 @@ public sealed class PostProcessRecipe : BundleRecipe
         ("BoxBlur", PostProcessShaders.BoxBlur),
         ("NGaussianBlur", PostProcessShaders.NGaussianBlur),
         ("DualKawaseBlur", PostProcessShaders.DualKawaseBlur),
+        ("KawaseBlur", PostProcessShaders.KawaseBlur),
         ("BokehBlur", PostProcessShaders.BokehBlur),
         ("RadialBlur", PostProcessShaders.RadialBlur),
         ("RadialRGBBlur", PostProcessShaders.RadialRGBBlur),

@@ -117,6 +117,24 @@ public static partial class PostProcessShaders
             }
             """));
 
+    /// <summary>
+    /// The Kawase blur of the engine's post-processing stack: 0 one blur step at "_KawaseBlurOffset", 1 the draw
+    /// into the stack's destination (a plain copy of the blurred picture).
+    /// </summary>
+    public static readonly string KawaseBlur = Stack("Hidden/PostProcessing/KawaseBlur", """
+        uniform vec4 _KawaseBlurOffset;
+        """,
+        new Step("Blur", """
+            void main()
+            {
+                vec2 o = _KawaseBlurOffset.xy;
+                vec4 c = texture(SRC, v_Uv + vec2(-o.x, -o.y)) + texture(SRC, v_Uv + vec2(o.x, -o.y));
+                c += texture(SRC, v_Uv + vec2(-o.x, o.y)) + texture(SRC, v_Uv + vec2(o.x, o.y));
+                out_Color = c * 0.25;
+            }
+            """),
+        new Step("Final", "void main() { out_Color = texture(SRC, v_Uv); }"));
+
     const string BokehShared = """
         uniform vec4 _GoldenRotX;
         uniform vec4 _GoldenRotY;
