@@ -61,6 +61,7 @@ public sealed class PostProcessRecipe : BundleRecipe
     {
         foreach (var (file, source) in Common) Place(context, bundle, CommonFolder, file, source);
         foreach (var (file, source) in Avatar) Place(context, bundle, AvatarFolder, file, source);
+        context.Place(bundle, SmoothOutlineShader.Path, ShaderSource.Parse(SmoothOutlineShader.Source, "SmoothNormalOutline"));
     }
 
     static void Place(BakeContext context, BundleBuilder bundle, string folder, string file, string source)

@@ -68,11 +68,14 @@ public static partial class PostProcessShaders
 
     public static readonly string BoxBlur = Effect("Hidden/PostProcessing/BoxBlur", "uniform vec4 _BoxBlurOffset;",
         new Step("Box", """
+            // Four taps on a rotated grid: seen along either axis they sit at four different distances, so the
+            // passes of a wide radius blend into an even blur instead of stacking copies of the picture on a square
+            // grid. The spread along each axis is that of taps at half the offset on both sides.
             void main()
             {
-                vec2 o = _BoxBlurOffset.xy * 0.5;
-                vec4 c = texture(SRC, v_Uv + vec2(-o.x, -o.y)) + texture(SRC, v_Uv + vec2(o.x, -o.y))
-                    + texture(SRC, v_Uv + vec2(-o.x, o.y)) + texture(SRC, v_Uv + vec2(o.x, o.y));
+                vec2 o = _BoxBlurOffset.xy;
+                vec4 c = texture(SRC, v_Uv + o * vec2(0.67, 0.22)) + texture(SRC, v_Uv + o * vec2(-0.22, 0.67))
+                    + texture(SRC, v_Uv + o * vec2(-0.67, -0.22)) + texture(SRC, v_Uv + o * vec2(0.22, -0.67));
                 out_Color = c * 0.25;
             }
             """));
