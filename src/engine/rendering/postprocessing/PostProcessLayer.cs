@@ -6,7 +6,7 @@ namespace Glimvex.Engine;
 /// those injected after, each in the order the stack first met its settings class. All of them record into one
 /// command buffer, which runs once they have.
 /// </summary>
-public sealed class PostProcessLayer : Behaviour
+public class PostProcessLayer : Behaviour
 {
     static readonly int PingId = Shader.PropertyToID("_PostProcessStackPing");
     static readonly int PongId = Shader.PropertyToID("_PostProcessStackPong");
