@@ -127,7 +127,7 @@ public class PostProcessLayer : Behaviour
         for (var i = 0; i < all.Count; i++)
         {
             var v = all[i];
-            if (v.sharedProfile == null || v.weight <= 0 || !volumeLayer.Contains(v.SceneObject.Layer)) continue;
+            if (v == null || !v.IsActiveAndEnabled || v.sharedProfile == null || v.weight <= 0 || !volumeLayer.Contains(v.SceneObject.Layer)) continue;
             // Insertion keeps volumes of equal priority in the order they were enabled.
             var at = volumes.Count;
             while (at > 0 && volumes[at - 1].priority > v.priority) at--;
