@@ -125,6 +125,26 @@ public sealed class PostProcessStackTests : RenderingFixture
     }
 
     [Fact]
+    public void A_baked_volume_profile_keeps_its_settings_and_their_overrides()
+    {
+        var profile = new PostProcessVolumeProfile();
+        profile.settings.Add(Early(amount: 2.5f));
+        profile.settings.Add(Late(4));
+        AssetTypes.RegisterAssembly(typeof(PostProcessStackTests).Assembly);
+        var b = new BundleBuilder("stack");
+        b.Add("profile", profile);
+
+        var loaded = AssetBundle.LoadFromMemory(b.Build())!.LoadAsset<PostProcessVolumeProfile>("profile")!;
+
+        Assert.True(loaded.TryGetSettings<EarlySettings>(out var early));
+        Assert.Equal((2.5f, true), (early.amount.value, early.amount.overrideState));
+        Assert.Equal((10, false), (early.steps.value, early.steps.overrideState));
+        Assert.True(early.enabled.value);
+        Assert.True(loaded.TryGetSettings<LateSettings>(out var late));
+        Assert.Equal(4f, late.amount.value);
+    }
+
+    [Fact]
     public void A_settings_class_without_its_registration_is_refused_with_a_reason()
     {
         var (layer, source, destination) = Stack();
