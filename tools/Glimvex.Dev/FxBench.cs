@@ -36,12 +36,27 @@ internal static class FxBench
         }
 
         // Reading one pixel back waits until everything drawn into the target so far is done.
-        static void WaitFor(RenderTexture? target)
+        internal static void WaitFor(RenderTexture? target)
         {
             var saved = RenderTexture.Active;
             RenderTexture.Active = target;
             Probe.ReadPixels(new Rect(0, 0, 1, 1), 0, 0);
             RenderTexture.Active = saved;
+        }
+    }
+
+    /// <summary>The engine's post-processing stack with the same stopwatch around its work.</summary>
+    sealed class TimedLayer : PostProcessLayer
+    {
+        public readonly List<double> Milliseconds = [];
+
+        protected override void OnRenderImage(RenderTexture source, RenderTexture? destination)
+        {
+            TimedProfile.WaitFor(source);
+            var start = Stopwatch.GetTimestamp();
+            base.OnRenderImage(source, destination);
+            TimedProfile.WaitFor(destination);
+            Milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }
 
@@ -75,6 +90,10 @@ internal static class FxBench
             inPasses.Add($"{name} {cost / pass:F1}");
             if (cost > pass * AllowedPasses) heavy.Add($"{name} {cost / pass:F1}");
         }
+        var stack = StackKawase(drawnFrame, o);
+        Console.WriteLine($"fx_kawaseblur_stack_ms {stack:F3}");
+        inPasses.Add($"kawaseblur_stack {stack / pass:F1}");
+        if (stack > pass * AllowedPasses) heavy.Add($"kawaseblur_stack {stack / pass:F1}");
         var bloom = o.AddComponent<Bloom>();
         var grade = o.AddComponent<BrightnessSaturationAndContrast>();
         grade.saturation = 1.2f;
@@ -109,6 +128,30 @@ internal static class FxBench
         EngineObject.DestroyImmediate(effect);
         if (second != null) EngineObject.DestroyImmediate(second);
         profile.enbaleFXAA = false;
+        return Median(on) - Median(off);
+    }
+
+    /// <summary>The stack's Kawase blur under a global volume, against the same stack with the volume weighing nothing.</summary>
+    static double StackKawase(Func<double> drawnFrame, SceneObject cameraObject)
+    {
+        var layer = cameraObject.AddComponent<TimedLayer>();
+        var profile = new PostProcessVolumeProfile();
+        profile.AddSettings<KawaseBlurSetting>();
+        var volume = new SceneObject("Bench volume").AddComponent<PostProcessVolume>();
+        volume.sharedProfile = profile;
+        var on = new List<double>();
+        var off = new List<double>();
+        for (var block = 0; block < Blocks; block++)
+            foreach (var enabled in (bool[])[false, true])
+            {
+                volume.weight = enabled ? 1 : 0;
+                for (var i = 0; i < SettleFrames; i++) drawnFrame();
+                layer.Milliseconds.Clear();
+                for (var i = 0; i < BlockFrames; i++) drawnFrame();
+                (enabled ? on : off).AddRange(layer.Milliseconds);
+            }
+        EngineObject.DestroyImmediate(volume.SceneObject);
+        EngineObject.DestroyImmediate(layer);
         return Median(on) - Median(off);
     }
 

@@ -102,7 +102,24 @@ internal static class GalleryEffects
             }
             foreach (var m in markers) EngineObject.DestroyImmediate(m);
             EngineObject.DestroyImmediate(profile);
+            written += KawaseOnTheStack(session, folder, view, o);
         }
+        return written;
+    }
+
+    /// <summary>The Kawase blur as the engine's post-processing stack runs it: a global volume over the camera's stack.</summary>
+    static int KawaseOnTheStack(SampleSession session, string folder, string view, SceneObject cameraObject)
+    {
+        var layer = cameraObject.AddComponent<PostProcessLayer>();
+        var profile = new PostProcessVolumeProfile();
+        var blur = profile.AddSettings<KawaseBlurSetting>();
+        blur.blurRadius = new FloatParameter(3, overrideState: true);
+        var volume = new SceneObject("Kawase volume").AddComponent<PostProcessVolume>();
+        volume.sharedProfile = profile;
+        for (var i = 0; i < SettleFrames; i++) session.Frame();
+        var written = session.SaveShot(folder, $"fx-kawaseblur-stack-{view}");
+        EngineObject.DestroyImmediate(volume.SceneObject);
+        EngineObject.DestroyImmediate(layer);
         return written;
     }
 

@@ -64,6 +64,7 @@ internal static class GalleryStaging
         written += Shoot(session, folder, "staging-camera-flight", Flight);
         written += Shoot(session, folder, "staging-camera-flight-onboard", FlightOnboard);
         written += Shoot(session, folder, "staging-loading-movie", Movie);
+        written += Shoot(session, folder, "staging-smooth-outline", SmoothOutline);
         return written;
     }
 
@@ -237,6 +238,37 @@ internal static class GalleryStaging
         material.EnableKeyword("_FLAT");
         material.SetColor("_Color", color);
         return material;
+    }
+
+    const string OutlineShaderPath = "Common/Shaders/Effect/SmoothNormalOutline.shader";
+
+    /// <summary>
+    /// Two crates with an ink outline: the left one pushed out along its own face normals, so the rim splits at
+    /// every corner; the right one along the smoothed normals, so the rim stays closed.
+    /// </summary>
+    static int SmoothOutline(SampleSession session)
+    {
+        var shader = Glimvex.Bundles.ResourceManager.loadResource<Shader>(OutlineShaderPath)
+            ?? throw new InvalidOperationException($"The outline shader {OutlineShaderPath} is not in the baked content: bake again.");
+        var ink = new Material(shader) { Name = "Outline" };
+        ink.SetFloat("_OutlineWidth", 0.09f);
+        foreach (var (x, smoothed) in new[] { (-1.3f, false), (1.3f, true) })
+        {
+            var mesh = (Mesh)((ICloneableAsset)BuiltinMeshes.Cube).CloneAsset();
+            mesh.RecalculateTangents();
+            var crate = new SceneObject(smoothed ? "smoothed crate" : "plain crate");
+            crate.Transform.Position = new Vector3(x, 1.1f, 0);
+            crate.Transform.Rotation = Rotation3.Euler(20, 35, 0);
+            crate.Transform.LocalScale = new Vector3(1.4f);
+            crate.AddComponent<MeshFilter>().SharedMesh = mesh;
+            crate.AddComponent<MeshRenderer>().SharedMaterial = Lit(smoothed ? Teal : Coral);
+            var rim = new SceneObject("outline");
+            rim.Transform.SetParent(crate.Transform, false);
+            rim.AddComponent<MeshFilter>().SharedMesh = mesh;
+            rim.AddComponent<MeshRenderer>().SharedMaterial = ink;
+            if (smoothed) crate.AddComponent<RuntimeSmoothNormal>();
+        }
+        return 0;
     }
 
     static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

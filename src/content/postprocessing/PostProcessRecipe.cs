@@ -18,6 +18,7 @@ public sealed class PostProcessRecipe : BundleRecipe
         ("BoxBlur", PostProcessShaders.BoxBlur),
         ("NGaussianBlur", PostProcessShaders.NGaussianBlur),
         ("DualKawaseBlur", PostProcessShaders.DualKawaseBlur),
+        ("KawaseBlur", PostProcessShaders.KawaseBlur),
         ("BokehBlur", PostProcessShaders.BokehBlur),
         ("RadialBlur", PostProcessShaders.RadialBlur),
         ("RadialRGBBlur", PostProcessShaders.RadialRGBBlur),
@@ -60,6 +61,7 @@ public sealed class PostProcessRecipe : BundleRecipe
     {
         foreach (var (file, source) in Common) Place(context, bundle, CommonFolder, file, source);
         foreach (var (file, source) in Avatar) Place(context, bundle, AvatarFolder, file, source);
+        context.Place(bundle, SmoothOutlineShader.Path, ShaderSource.Parse(SmoothOutlineShader.Source, "SmoothNormalOutline"));
     }
 
     static void Place(BakeContext context, BundleBuilder bundle, string folder, string file, string source)

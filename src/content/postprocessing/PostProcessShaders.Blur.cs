@@ -68,11 +68,14 @@ public static partial class PostProcessShaders
 
     public static readonly string BoxBlur = Effect("Hidden/PostProcessing/BoxBlur", "uniform vec4 _BoxBlurOffset;",
         new Step("Box", """
+            // Four taps on a rotated grid: seen along either axis they sit at four different distances, so the
+            // passes of a wide radius blend into an even blur instead of stacking copies of the picture on a square
+            // grid. The spread along each axis is that of taps at half the offset on both sides.
             void main()
             {
-                vec2 o = _BoxBlurOffset.xy * 0.5;
-                vec4 c = texture(SRC, v_Uv + vec2(-o.x, -o.y)) + texture(SRC, v_Uv + vec2(o.x, -o.y))
-                    + texture(SRC, v_Uv + vec2(-o.x, o.y)) + texture(SRC, v_Uv + vec2(o.x, o.y));
+                vec2 o = _BoxBlurOffset.xy;
+                vec4 c = texture(SRC, v_Uv + o * vec2(0.67, 0.22)) + texture(SRC, v_Uv + o * vec2(-0.22, 0.67))
+                    + texture(SRC, v_Uv + o * vec2(-0.67, -0.22)) + texture(SRC, v_Uv + o * vec2(0.22, -0.67));
                 out_Color = c * 0.25;
             }
             """));
@@ -116,6 +119,24 @@ public static partial class PostProcessShaders
                 out_Color = c / 12.0;
             }
             """));
+
+    /// <summary>
+    /// The Kawase blur of the engine's post-processing stack: 0 one blur step at "_KawaseBlurOffset", 1 the draw
+    /// into the stack's destination (a plain copy of the blurred picture).
+    /// </summary>
+    public static readonly string KawaseBlur = Stack("Hidden/PostProcessing/KawaseBlur", """
+        uniform vec4 _KawaseBlurOffset;
+        """,
+        new Step("Blur", """
+            void main()
+            {
+                vec2 o = _KawaseBlurOffset.xy;
+                vec4 c = texture(SRC, v_Uv + vec2(-o.x, -o.y)) + texture(SRC, v_Uv + vec2(o.x, -o.y));
+                c += texture(SRC, v_Uv + vec2(-o.x, o.y)) + texture(SRC, v_Uv + vec2(o.x, o.y));
+                out_Color = c * 0.25;
+            }
+            """),
+        new Step("Final", "void main() { out_Color = texture(SRC, v_Uv); }"));
 
     const string BokehShared = """
         uniform vec4 _GoldenRotX;

@@ -68,24 +68,27 @@ public static partial class PostProcessShaders
     /// The text of an effect shader: <paramref name="steps"/> as texture passes 0..n−1, then as command-buffer
     /// passes n..2n−1; <paramref name="shared"/> (uniforms and functions) goes before every step.
     /// </summary>
-    public static string Effect(string name, string shared, params Step[] steps) => Build(name, shared, true, steps);
+    public static string Effect(string name, string shared, params Step[] steps) => Build(name, shared, ["_MainTex", "_PostProcessInput"], steps);
 
     /// <summary>The text of an effect that renders only into textures: its steps as passes 0..n−1 and nothing after.</summary>
-    public static string TextureOnly(string name, string shared, params Step[] steps) => Build(name, shared, false, steps);
+    public static string TextureOnly(string name, string shared, params Step[] steps) => Build(name, shared, ["_MainTex"], steps);
 
-    static string Build(string name, string shared, bool commandPasses, Step[] steps)
+    /// <summary>The text of an effect of the engine's post-processing stack: its steps as passes 0..n−1 reading the stack's input.</summary>
+    public static string Stack(string name, string shared, params Step[] steps) => Build(name, shared, [Engine.PostProcessBlits.InputName], steps);
+
+    static string Build(string name, string shared, string[] inputs, Step[] steps)
     {
         var text = new System.Text.StringBuilder();
         text.Append("@shader ").Append(name).Append('\n');
-        foreach (var input in commandPasses ? new[] { "_MainTex", "_PostProcessInput" } : ["_MainTex"])
+        foreach (var input in inputs)
             foreach (var step in steps)
             {
-                text.Append("@pass ").Append(step.Name).Append(input == "_MainTex" ? "" : "Commands").Append('\n');
+                text.Append("@pass ").Append(step.Name).Append(input == "_PostProcessInput" ? "Commands" : "").Append('\n');
                 text.Append("@lightmode Always\n@zwrite off\n@ztest always\n@cull off\n");
                 if (step.Keywords.Length > 0) text.Append("@keywords ").Append(step.Keywords).Append('\n');
                 text.Append(Vertex).Append('\n');
                 text.Append("@fragment\n");
-                if (input != "_MainTex") text.Append("#define COMMANDS 1\n");
+                if (input == "_PostProcessInput") text.Append("#define COMMANDS 1\n");
                 text.Append("uniform sampler2D ").Append(input).Append(";\n#define SRC ").Append(input).Append('\n');
                 text.Append(FragmentHead).Append('\n').Append(shared).Append('\n').Append(step.Fragment).Append('\n');
             }

@@ -91,6 +91,9 @@ public sealed class Material : EngineObject, ICloneableAsset
 
     public bool HasProperty(int id) => Properties.HasProperty(id) || shader.Defaults.ContainsKey(id);
 
+    /// <summary>Drops the material's own value of a property, so the shader's default or the global value shows again.</summary>
+    public void ClearProperty(int id) => Properties.Remove(id);
+
     public void SetFloat(string name, float v) => Properties.SetFloat(Shader.PropertyToID(name), v);
 
     public void SetFloat(int id, float v) => Properties.SetFloat(id, v);

@@ -106,6 +106,14 @@ public sealed class PropertySheet
         Revision++;
     }
 
+    /// <summary>Forgets every value held under <paramref name="id"/>, so lookups fall through to what lies beneath.</summary>
+    public void Remove(int id)
+    {
+        var removed = floats.Remove(id) | ints.Remove(id) | vectors.Remove(id) | matrices.Remove(id) | textures.Remove(id)
+            | textureScaleOffsets.Remove(id) | floatArrays.Remove(id) | vectorArrays.Remove(id) | matrixArrays.Remove(id) | buffers.Remove(id);
+        if (removed) Revision++;
+    }
+
     public bool TryGetFloat(int id, out float v) => floats.TryGetValue(id, out v);
 
     public bool TryGetInt(int id, out int v) => ints.TryGetValue(id, out v);

@@ -13,6 +13,11 @@ internal sealed unsafe class GlMesh
 {
     internal const uint InstanceAttribute = 8;
 
+    /// <summary>UV channels 2 and 3 follow the instance matrix's four columns.</summary>
+    internal const uint Uv2Attribute = 12;
+
+    internal const uint Uv3Attribute = 13;
+
     readonly GL gl;
     public readonly uint Vao;
     readonly uint vbo;
@@ -48,9 +53,12 @@ internal sealed unsafe class GlMesh
         var uv0 = mesh.GetUVs(0) is { Length: > 0 } u0 && u0.Length == n ? u0 : null;
         var uv1 = mesh.GetUVs(1) is { Length: > 0 } u1 && u1.Length == n ? u1 : null;
         var weights = mesh.BoneWeights is { Length: > 0 } ww && ww.Length == n ? ww : null;
+        var (uv2Wide, uv2) = (Channel(mesh.GetWideUVs(2), n), Channel(mesh.GetUVs(2), n));
+        var (uv3Wide, uv3) = (Channel(mesh.GetWideUVs(3), n), Channel(mesh.GetUVs(3), n));
 
         var size = n * 12 + (normals != null ? n * 12 : 0) + (tangents != null ? n * 16 : 0) + (colors != null ? n * 4 : 0)
-            + (uv0 != null ? n * 8 : 0) + (uv1 != null ? n * 8 : 0) + (weights != null ? n * 32 : 0);
+            + (uv0 != null ? n * 8 : 0) + (uv1 != null ? n * 8 : 0) + (weights != null ? n * 32 : 0)
+            + ChannelBytes(uv2Wide, uv2, n) + ChannelBytes(uv3Wide, uv3, n);
         if (size > vboCapacity || !mesh.IsDynamic)
         {
             gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)Math.Max(size, 4), null, usage);
@@ -68,6 +76,8 @@ internal sealed unsafe class GlMesh
         else Default(4, 0, 0, 0, 1);
         if (uv1 != null) Section<Vector2>(5, uv1, 2, VertexAttribPointerType.Float, false, ref offset);
         else Default(5, 0, 0, 0, 1);
+        UploadChannel(Uv2Attribute, uv2Wide, uv2, ref offset);
+        UploadChannel(Uv3Attribute, uv3Wide, uv3, ref offset);
         if (weights != null) UploadWeights(weights, ref offset);
         else
         {
@@ -95,6 +105,18 @@ internal sealed unsafe class GlMesh
         gl.EnableVertexAttribArray(attribute);
         gl.VertexAttribPointer(attribute, components, type, normalized, 0, (void*)offset);
         offset += bytes.Length;
+    }
+
+    static T[]? Channel<T>(T[]? data, int vertexCount) => data is { Length: > 0 } && data.Length == vertexCount ? data : null;
+
+    // A channel of three floats a vertex (smoothed normals, say) wins over the two-float one of the same number.
+    static int ChannelBytes(Vector3[]? wide, Vector2[]? narrow, int n) => wide != null ? n * 12 : narrow != null ? n * 8 : 0;
+
+    void UploadChannel(uint attribute, Vector3[]? wide, Vector2[]? narrow, ref int offset)
+    {
+        if (wide != null) Section<Vector3>(attribute, wide, 3, VertexAttribPointerType.Float, false, ref offset);
+        else if (narrow != null) Section<Vector2>(attribute, narrow, 2, VertexAttribPointerType.Float, false, ref offset);
+        else Default(attribute, 0, 0, 0, 1);
     }
 
     void Default(uint attribute, float x, float y, float z, float w)

@@ -60,6 +60,39 @@ public sealed class GlDrawingTests : GlPixelFixture
     }
 
     [GlFact]
+    public void The_third_and_fourth_uv_channels_reach_the_vertex_stage_three_floats_wide_or_two()
+    {
+        var target = Target();
+        MakeCamera(new Vector3(0, 0, -2), target);
+        var quad = CopyOfQuad();
+        quad.SetUVs(3, [new Vector3(0.2f, 0.6f, 1), new Vector3(0.2f, 0.6f, 1), new Vector3(0.2f, 0.6f, 1), new Vector3(0.2f, 0.6f, 1)]);
+        quad.SetUVs(2, [new Vector2(0.4f, 0.8f), new Vector2(0.4f, 0.8f), new Vector2(0.4f, 0.8f), new Vector2(0.4f, 0.8f)]);
+        var shader = ShaderSource.Parse("""
+            @shader Test/Channels
+            @pass Channels
+            @cull off
+            @vertex
+            out vec3 v_Channel;
+            uniform float _Which;
+            void main() { v_Channel = _Which > 0.5 ? in_Uv3 : in_Uv2; gl_Position = glx_WorldToClip(glx_WorldPosition()); }
+            @fragment
+            in vec3 v_Channel;
+            out vec4 out_Color;
+            void main() { out_Color = vec4(v_Channel, 1.0); }
+            """);
+        var material = new Material(shader);
+        MakeRenderer(quad, Vector3.Zero, material);
+
+        material.SetFloat("_Which", 1);
+        Graphics.RenderFrame();
+        AssertColor(new Color32(51, 153, 255), Read(target).GetPixel(Size / 2, Size / 2));
+
+        material.SetFloat("_Which", 0);
+        Graphics.RenderFrame();
+        AssertColor(new Color32(102, 204, 0), Read(target).GetPixel(Size / 2, Size / 2));
+    }
+
+    [GlFact]
     public void Instanced_copies_draw_in_one_call_at_their_own_places()
     {
         var target = Target();

@@ -53,6 +53,11 @@ public sealed partial class CommandBuffer
         Add(new RenderCommand { Kind = RenderCommandKind.SetViewProjection, Matrix0 = view, Matrix1 = projection });
 
     /// <summary>Mirrors the winding of front faces, for reflections.</summary>
+    /// <summary>Starts timing the commands up to the matching <see cref="EndSample"/>; read the figure from <see cref="RenderSamples"/>.</summary>
+    public void BeginSample(string name) => Add(new RenderCommand { Kind = RenderCommandKind.BeginSample, Keyword = name });
+
+    public void EndSample(string name) => Add(new RenderCommand { Kind = RenderCommandKind.EndSample, Keyword = name });
+
     public void SetInvertCulling(bool invert) => Add(new RenderCommand { Kind = RenderCommandKind.SetInvertCulling, B0 = invert });
 
     public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMeshIndex = 0, int shaderPass = -1, MaterialPropertyBlock? properties = null) =>

@@ -39,4 +39,6 @@ internal enum RenderCommandKind
     CopyTexture,
     GenerateMips,
     SetInvertCulling,
+    BeginSample,
+    EndSample,
 }

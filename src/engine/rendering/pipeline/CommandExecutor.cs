@@ -43,6 +43,12 @@ internal static class CommandExecutor
         var device = RenderPipeline.Device;
         switch (c.Kind)
         {
+            case RenderCommandKind.BeginSample:
+                RenderSamples.Begin(c.Keyword!);
+                break;
+            case RenderCommandKind.EndSample:
+                RenderSamples.End(c.Keyword!);
+                break;
             case RenderCommandKind.SetRenderTarget:
                 BindTarget(c, camera, temporaries);
                 break;

@@ -44,6 +44,9 @@ public static class ShaderPrelude
         layout(location = 5) in vec2 in_Uv1;
         layout(location = 6) in vec4 in_BoneIndices;
         layout(location = 7) in vec4 in_BoneWeights;
+        // UV channels 2 and 3: three floats when the mesh set them so (smoothed normals), else two and z = 0.
+        layout(location = 12) in vec3 in_Uv2;
+        layout(location = 13) in vec3 in_Uv3;
         #ifdef GLX_INSTANCED
         layout(location = 8) in mat4 in_InstanceMatrix;
         #endif

@@ -93,6 +93,17 @@ public abstract class PostEffectsBase : Behaviour
     protected static void GetTemporary(CommandBuffer cmd, int id, int width, int height) =>
         cmd.GetTemporaryRT(id, Math.Max(1, width), Math.Max(1, height), 0);
 
+    /// <summary>
+    /// Drops values the texture form set on the material under names that the command-buffer form sends as globals:
+    /// a material's own value would hide the global from a recorded draw, and a temporary would be left dangling.
+    /// </summary>
+    protected static void ForgetTextureFormValues(Material material, int first, int second = 0, int third = 0)
+    {
+        material.ClearProperty(first);
+        if (second != 0) material.ClearProperty(second);
+        if (third != 0) material.ClearProperty(third);
+    }
+
     /// <summary>A plain copy into a texture.</summary>
     protected static void Copy(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination);
 

@@ -152,6 +152,25 @@ public sealed class EffectValuesTests : IDisposable
     }
 
     [Fact]
+    public void After_the_texture_form_the_material_hides_none_of_the_globals_the_command_form_records()
+    {
+        PostEffectsBase[] effects = [Add<Bloom>(), Add<NGaussianBlur>(), Add<DualKawaseBlur>(), Add<DepthOfFieldBlur>(), Add<LineGlitch>()];
+        string[] globals = ["_BlurSize", "_BloomColor", "_Bloom", "_GaussBlurOffset", "_DualKawaseBlurOffset", "_BlurTex", "_LnTex"];
+        foreach (var e in effects)
+        {
+            Run(e, 320, 180);
+            var m = (Material)e.GetType().GetProperty("material")!.GetValue(e)!;
+            foreach (var name in globals)
+            {
+                var id = Shader.PropertyToID(name);
+                var hidden = m.Properties.TryGetFloat(id, out _) || m.Properties.TryGetVector(id, out _)
+                    || (m.Properties.TryGetTexture(id, out var t) && t != null);
+                Assert.False(hidden, $"{e.GetType().Name} keeps {name}");
+            }
+        }
+    }
+
+    [Fact]
     public void The_cloud_jitter_walks_the_base_three_sequence()
     {
         var sequence = new HaltonSequence();

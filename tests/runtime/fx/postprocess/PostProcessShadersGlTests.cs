@@ -101,4 +101,52 @@ public sealed class PostProcessShadersGlTests : IDisposable
         Assert.Equal(Centre(byTexture), Centre(byCommands));
         Assert.Empty(errors);
     }
+
+    static RenderTexture HalfBlackHalfWhite()
+    {
+        var picture = new Texture2D(Size, Size);
+        var pixels = new Color32[Size * Size];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = i % Size < Size / 2 ? new Color32(0, 0, 0, 255) : new Color32(255, 255, 255, 255);
+        picture.SetPixels32(pixels);
+        picture.Apply();
+        var target = new RenderTexture(Size, Size, 0) { Name = "edge" };
+        Graphics.Blit(picture, target);
+        return target;
+    }
+
+    static byte RedAt(RenderTexture texture, int x)
+    {
+        var pixels = new Texture2D(Size, Size);
+        RenderTexture.Active = texture;
+        pixels.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);
+        RenderTexture.Active = null;
+        return pixels.GetPixel(x, Size / 2).R;
+    }
+
+    [GlFact]
+    public void The_stack_Kawase_blur_softens_an_edge_only_when_it_takes_steps()
+    {
+        foreach (var (steps, softened) in new[] { (0, false), (3, true) }) KawaseBlurOnAnEdge(steps, softened);
+    }
+
+    void KawaseBlurOnAnEdge(int steps, bool softened)
+    {
+        var source = HalfBlackHalfWhite();
+        var destination = new RenderTexture(Size, Size, 0) { Name = "blurred" };
+        var settings = new KawaseBlurSetting();
+        settings.downSample.value = 0;
+        settings.iteration.value = steps;
+        var renderer = new KawaseBlurRenderer { settings = settings };
+        renderer.Init();
+        var context = new PostProcessRenderContext { source = source, destination = destination, screenWidth = Size, screenHeight = Size };
+
+        renderer.Render(context);
+        Graphics.ExecuteCommandBuffer(context.command);
+
+        var justLeftOfTheEdge = RedAt(destination, Size / 2 - 1);
+        if (softened) Assert.InRange(justLeftOfTheEdge, 20, 235);
+        else Assert.Equal(0, justLeftOfTheEdge);
+        Assert.True(RenderSamples.TryGetLastMilliseconds(KawaseBlurRenderer.SampleName, out _));
+        Assert.Empty(errors);
+    }
 }

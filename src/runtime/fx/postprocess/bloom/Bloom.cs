@@ -109,6 +109,7 @@ public sealed class Bloom : PostEffectsBase
         Graphics.Blit(source, destination, m, CompositePass);
         // The glow texture goes back to the pool now; the material keeps no reference to it.
         m.SetTexture(BloomId, null);
+        ForgetTextureFormValues(m, BlurSizeId, BloomColorId);
         RenderTexture.ReleaseTemporary(a);
         RenderTexture.ReleaseTemporary(b);
     }

@@ -117,6 +117,7 @@ public sealed class DepthOfFieldBlur : PostEffectsBase
             Graphics.Blit(source, destination, m, CompositePass);
             m.SetTexture(BlurTexId, null);
         }
+        ForgetTextureFormValues(m, GaussOffsetId);
         RenderTexture.ReleaseTemporary(a);
         RenderTexture.ReleaseTemporary(b);
     }

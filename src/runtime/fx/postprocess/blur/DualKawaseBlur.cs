@@ -51,6 +51,7 @@ public sealed class DualKawaseBlur : PostEffectsBase
                 Graphics.Blit(b, a, m, 0);
             }
         Copy(a, destination);
+        ForgetTextureFormValues(m, OffsetId);
         RenderTexture.ReleaseTemporary(a);
         RenderTexture.ReleaseTemporary(b);
     }

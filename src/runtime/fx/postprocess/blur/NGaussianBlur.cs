@@ -42,6 +42,7 @@ public sealed class NGaussianBlur : PostEffectsBase
             Graphics.Blit(b, a, m, 0);
         }
         Copy(a, destination);
+        ForgetTextureFormValues(m, OffsetId);
         RenderTexture.ReleaseTemporary(a);
         RenderTexture.ReleaseTemporary(b);
     }
