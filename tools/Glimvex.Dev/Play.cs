@@ -115,6 +115,7 @@ internal static class Play
         };
         var shots = new PlayShots(session, shotsFolder, MaxShots);
         driver.Moment += shots.Want;
+        var sight = new PlayWorldSight(session, problems);
         // An interrupt ends the match where it stands, and the services and the data folder are still cleared away.
         var interrupted = 0;
         Action<PosixSignalContext> stop = context =>
@@ -140,8 +141,10 @@ internal static class Play
             monkey?.Step(session.Window);
             session.Faults?.Step(driver.State, holds: driver.EditingRoom);
             shots.TakeIfWanted();
+            sight.Step(frame, driver.State);
             session.Present();
         }
+        sight.Finish();
         return driver;
     }
 
