@@ -96,6 +96,13 @@ public sealed partial class UDPConnecter : Behaviour
     public void RequestConnectAsync(int rid, int currentUid, int gameType, Action<bool>? callback)
     {
         LogUtil.LogFormat("RequestConnect rid: {0} current uid: {1} gameType: {2}", rid, currentUid, gameType);
+        SetRoom(rid, currentUid, gameType);
+        RequestHostAndPort(rid, gameType, callback);
+    }
+
+    /// <summary>The identity every request carries and the filter of every push; empties the buffer.</summary>
+    internal void SetRoom(int rid, int currentUid, int gameType)
+    {
         var udp = Manager;
         udp.UID = currentUid;
         udp.RID = rid;
@@ -104,7 +111,6 @@ public sealed partial class UDPConnecter : Behaviour
         receiveDrivePool.gameType = gameType;
         receiveDrivePool.currentUid = currentUid;
         receiveDrivePool.Clear();
-        RequestHostAndPort(rid, gameType, callback);
     }
 
     /// <summary>Asks the HTTP API for the room's broadcast server and connects to it when it is another one.</summary>
@@ -175,6 +181,8 @@ public sealed partial class UDPConnecter : Behaviour
     /// <summary>Moves the link to a server: the previous connection always ends first, dropped or not.</summary>
     public void ConnectUDP(string host, int port)
     {
+        // A host that is not a numeric address fails before the connection it would replace is ended.
+        if (!System.Net.IPAddress.TryParse(host, out _)) throw new FormatException(host + " is not a numeric address");
         // A sender moved to another server keeps numbering on, or the receivers would take its frames for old ones.
         if (HasLiveConnection()) Manager.DisConnectAvatar();
         var callBack = new UDPCallBack(this);
