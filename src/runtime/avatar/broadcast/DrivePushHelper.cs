@@ -3,8 +3,8 @@ using System.Numerics;
 using AvatarUdp;
 using AvatarUdpPush;
 using Glimvex.Logging;
-using FrameBytes = Glimvex.Protocol.AvatarDrive;
 using Google.Protobuf;
+using FrameBytes = Glimvex.Protocol.AvatarDrive;
 
 namespace Glimvex.Avatar.Broadcast;
 
