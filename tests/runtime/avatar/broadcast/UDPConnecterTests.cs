@@ -93,6 +93,16 @@ public sealed class UDPConnecterTests : IDisposable
         Assert.Equal((null, false, 0f), sender.PopReceivedResult());
     }
 
+    [Fact]
+    public void The_hosts_close_drive_request_goes_out_through_the_scenes_link()
+    {
+        Connected(Performer, Performer, server);
+
+        new Glimvex.Bridge.MatchBridgeParts().SendCloseDriveCommand();
+
+        bed.Until(() => server.Count(BroadCastOpType.BroadcastOpTransfer) == 1);
+    }
+
     public static TheoryData<string, PushHead, BroadCastPushBody, bool> Pushes => new()
     {
         { "the watched sender's frame", new() { Uid = Watcher, Rid = 1, GameType = 2, PushType = 1 }, new() { ModelAction = ReceiveDrivePoolTests.Frame(1) }, true },
