@@ -103,6 +103,56 @@ public sealed class UDPConnecterTests : IDisposable
         bed.Until(() => server.Count(BroadCastOpType.BroadcastOpTransfer) == 1);
     }
 
+    [Fact]
+    public void Redirects_that_ask_the_client_to_fetch_the_address_make_one_host_request_at_a_time()
+    {
+        using var api = new HttpListener();
+        var port = FreePort();
+        api.Prefixes.Add($"http://127.0.0.1:{port}/");
+        api.Start();
+        var held = new List<HttpListenerContext>();
+        _ = Task.Run(async () =>
+        {
+            while (api.IsListening)
+            {
+                var context = await api.GetContextAsync();
+                lock (held) held.Add(context);
+            }
+        });
+        var settings = new Glimvex.Net.HttpClientSettings();
+        settings.UseLocalServices($"http://127.0.0.1:{port}", "k3y0f7h3b0dyc1ph", "1n17v3c70r0f7h3b", new string('n', 32), new string('o', 32));
+        Glimvex.Net.HttpClientSettings.Active = settings;
+        var link = Connected(Watcher, Performer, server);
+        var fetch = FakeCastServer.Datagram(HeadFor(Watcher, BroadCastPushType.WrongServer), new() { WrongServer = new() { Code = 2 } });
+        int Asked()
+        {
+            lock (held) return held.Count;
+        }
+
+        server.Push(server.Client!, fetch);
+        server.Push(server.Client!, fetch);
+        bed.Until(() => Asked() == 1);
+        bed.Net.Idle(300);
+        Assert.Equal(1, Asked());
+
+        lock (held)
+        {
+            held[0].Response.StatusCode = 200;
+            held[0].Response.Close("not a reply"u8.ToArray(), willBlock: false);
+        }
+        bed.Net.Idle(300);
+        server.Push(server.Client!, fetch);
+        bed.Until(() => Asked() == 2);
+        Assert.True(link.UDPConnected);
+    }
+
+    static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
     public static TheoryData<string, PushHead, BroadCastPushBody, bool> Pushes => new()
     {
         { "the watched sender's frame", new() { Uid = Watcher, Rid = 1, GameType = 2, PushType = 1 }, new() { ModelAction = ReceiveDrivePoolTests.Frame(1) }, true },
