@@ -64,7 +64,9 @@ public sealed partial class AvatarCastService
             return;
         }
 
-        if (!membersByEndPoint.TryGetValue(from, out var member) || member.Uid != head.Uid || member.Room != new CastRoom(head.Rid, head.GameType))
+        // A leave names the room the client is about to join, as its identity changes first; the address and user suffice.
+        var sameRoom = op == BroadCastOpType.BroadcastOpDelUser || membersByEndPoint.TryGetValue(from, out var registered) && registered.Room == new CastRoom(head.Rid, head.GameType);
+        if (!membersByEndPoint.TryGetValue(from, out var member) || member.Uid != head.Uid || !sameRoom)
         {
             // Before its first heartbeat, or a head for another user or room than the address registered.
             Refused(from, $"user {head.Uid} is not registered in room {head.Rid} from this address");

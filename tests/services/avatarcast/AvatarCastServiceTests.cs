@@ -108,6 +108,8 @@ public sealed class AvatarCastServiceTests : IAsyncLifetime
         var moving = Client(12);
         var silent = Client(13);
 
+        // The client changes its identity before it leaves for another room, so its notice may name that room.
+        leaving.Rid = 6;
         leaving.Leave();
         WaitUntil(() => !Cast.UsersIn(1, 2).Contains(11));
         moving.Rid = 4;
