@@ -22,4 +22,7 @@ public sealed record LocalEndpoints(
 
     /// <summary>The voice relay's UDP endpoint, where clients join voice rooms with their room credentials.</summary>
     public IPEndPoint? VoiceRelay { get; init; }
+
+    /// <summary>The avatar broadcast service's UDP endpoint, which the HTTP API's broadcast-host request names.</summary>
+    public IPEndPoint? AvatarCast { get; init; }
 }

@@ -1,4 +1,5 @@
 using Glimvex.Services.Analytics;
+using Glimvex.Services.AvatarCast;
 using Glimvex.Services.Bundles;
 using Glimvex.Services.DevLink;
 using Glimvex.Services.GameCenter;
@@ -28,6 +29,7 @@ public sealed class LocalServices : IAsyncDisposable
     StorageServer? storage;
     BundleServer? bundles;
     VoiceRelay? voice;
+    AvatarCastService? avatarCast;
     ILogger stopLog = NullLogger.Instance;
 
     /// <summary>The game center's rooms and players, for the match server to report to.</summary>
@@ -52,6 +54,9 @@ public sealed class LocalServices : IAsyncDisposable
 
     /// <summary>The voice relay of match voice rooms.</summary>
     public VoiceRelay? Voice => voice;
+
+    /// <summary>The avatar broadcast service of live face frames.</summary>
+    public AvatarCastService? AvatarCast => avatarCast;
 
     /// <summary>Starts every service and returns where they listen; a failure stops those already started.</summary>
     public async Task<LocalEndpoints> StartAsync(LocalServicesOptions options, CancellationToken cancel = default)
@@ -90,6 +95,8 @@ public sealed class LocalServices : IAsyncDisposable
         await StopOneAsync(storage, "the storage").ConfigureAwait(false);
         await StopOneAsync(voice, "the voice relay").ConfigureAwait(false);
         voice = null;
+        await StopOneAsync(avatarCast, "the avatar broadcast service").ConfigureAwait(false);
+        avatarCast = null;
         avatarStore?.Dispose();
         avatarStore = null;
         http = null;
@@ -137,7 +144,10 @@ public sealed class LocalServices : IAsyncDisposable
         gameCenterServer = new SocketServer(GameCenter.Handler, gameCenterSockets, socketLog);
         gameCenterServer.Start(options.Address);
 
-        var httpSettings = options.Http with { SessionCheck = sessions.Matches };
+        // The broadcast datagrams carry no session: a user is admitted to a room by the HTTP API's session-checked request.
+        avatarCast = new AvatarCastService(options.AvatarCast, options.Logging.CreateLogger("Glimvex.Services.AvatarCast"));
+        avatarCast.Start(options.Address);
+        var httpSettings = options.Http with { SessionCheck = sessions.Matches, BroadcastHost = avatarCast.Admit };
         if (options.Bundles is { } bundleOptions)
         {
             // The baked content answers which games exist and which resource version each one wants.
@@ -193,7 +203,7 @@ public sealed class LocalServices : IAsyncDisposable
             remoteLog?.EndPoint,
             editorLink?.EndPoint,
             bundles?.BaseAddress)
-        { Storage = storage.BaseAddress, VoiceRelay = voice.EndPoint };
+        { Storage = storage.BaseAddress, VoiceRelay = voice.EndPoint, AvatarCast = avatarCast.EndPoint };
         return Endpoints;
     }
 

@@ -1,4 +1,5 @@
 using System.Net;
+using Glimvex.Services.AvatarCast;
 using Glimvex.Services.Bundles;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;
@@ -32,6 +33,9 @@ public sealed record LocalServicesOptions
     public StorageSettings Storage { get; init; } = StorageSettings.Generate();
 
     public SocketServerOptions Sockets { get; init; } = new();
+
+    /// <summary>The limits of the avatar broadcast service, which relays live face frames within a room.</summary>
+    public AvatarCastOptions AvatarCast { get; init; } = new();
 
     /// <summary>The voice relay's room key; clients must be handed the same key to make their room credentials.</summary>
     public VoiceRelayOptions Voice { get; init; } = VoiceRelayOptions.Generate();

@@ -18,7 +18,7 @@ internal static class Bench
     const int NoDisplayStatus = 3;
 
     /// <summary>The groups of figures that can be measured alone; "match" measures the blank frame beside it, "fx" the camera effects over the match.</summary>
-    public static readonly string[] Groups = ["voice", "parts", "match", "fx", "launch"];
+    public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "launch"];
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what its frame drew, go to
@@ -28,6 +28,7 @@ internal static class Bench
     {
         var measured = true;
         if (only is null or "voice") measured &= VoiceBench.Run();
+        if (only is null or "drive") measured &= AvatarCastBench.Run();
         if (only is null or "match")
         {
             if (!MeasureBlankFrame()) return NoDisplayStatus;

@@ -5,9 +5,10 @@ using System.Net.Sockets;
 namespace Glimvex.Dev;
 
 /// <summary>
-/// A loopback stand-in in front of one UDP service (the KCP side of a server): each client address gets a
-/// socket of its own towards the service, and while <see cref="Faulty"/> a share of the datagrams is lost both
-/// ways, and all of them during a <see cref="Blackout"/>.
+/// A loopback stand-in in front of one UDP service (the KCP side of a server, the avatar broadcast): each client
+/// address gets a socket of its own towards the service, and while <see cref="Faulty"/> a share of the datagrams is
+/// lost both ways, and all of them during a <see cref="Blackout"/>; when asked, shares are also sent twice or held
+/// back behind later ones.
 /// </summary>
 internal sealed class FaultyUdpProxy : IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed class FaultyUdpProxy : IDisposable
     readonly ConcurrentDictionary<IPEndPoint, UdpClient> backs = new();
     readonly CancellationTokenSource stop = new();
     int lost;
+    int duplicated;
+    int reordered;
 
     public FaultyUdpProxy(IPEndPoint upstream, int port, int seed)
     {
@@ -37,17 +40,46 @@ internal sealed class FaultyUdpProxy : IDisposable
     /// <summary>While set, every datagram is lost, as when a link goes dead without closing.</summary>
     public bool Blackout { get; set; }
 
+    /// <summary>The share of datagrams sent twice while faulty.</summary>
+    public double DuplicateChance { get; set; }
+
+    /// <summary>The share of datagrams held back while faulty, by one to three <see cref="ReorderDelay"/>s.</summary>
+    public double ReorderChance { get; set; }
+
+    public TimeSpan ReorderDelay { get; set; } = TimeSpan.FromMilliseconds(30);
+
     public int Lost => Volatile.Read(ref lost);
+
+    public int Duplicated => Volatile.Read(ref duplicated);
+
+    public int Reordered => Volatile.Read(ref reordered);
 
     bool Drops()
     {
         if (Blackout) return true;
-        if (!Faulty) return false;
-        lock (random) return random.NextDouble() < LossChance;
+        return Chance(LossChance);
+    }
+
+    bool Chance(double share)
+    {
+        if (!Faulty || share <= 0) return false;
+        lock (random) return random.NextDouble() < share;
+    }
+
+    TimeSpan HoldBack()
+    {
+        lock (random) return ReorderDelay * (1 + random.Next(3));
     }
 
     // The client's datagrams go up through a socket of their own for each client, so that the answers find it.
-    Task FrontLoop() => Relay(front, (got, token) => backs.GetOrAdd(got.RemoteEndPoint, Open).SendAsync(got.Buffer, token));
+    Task FrontLoop() => Relay(front, (got, token) => BackFor(got.RemoteEndPoint).SendAsync(got.Buffer, token));
+
+    // Held-back datagrams reach here from other threads: each client must still get exactly one socket.
+    UdpClient BackFor(IPEndPoint client)
+    {
+        if (backs.TryGetValue(client, out var back)) return back;
+        lock (backs) return backs.GetOrAdd(client, Open);
+    }
 
     UdpClient Open(IPEndPoint client)
     {
@@ -83,14 +115,43 @@ internal sealed class FaultyUdpProxy : IDisposable
                 Interlocked.Increment(ref lost);
                 continue;
             }
-            try
+            if (Chance(ReorderChance))
             {
-                await forward(got, stop.Token).ConfigureAwait(false);
+                Interlocked.Increment(ref reordered);
+                _ = ForwardLater(got, forward, HoldBack());
+                continue;
             }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
+            await Forward(got, forward).ConfigureAwait(false);
+            if (Chance(DuplicateChance))
             {
-                // Lost on the way, as a datagram may be.
+                Interlocked.Increment(ref duplicated);
+                await Forward(got, forward).ConfigureAwait(false);
             }
+        }
+    }
+
+    async Task ForwardLater(UdpReceiveResult got, Func<UdpReceiveResult, CancellationToken, ValueTask<int>> forward, TimeSpan delay)
+    {
+        try
+        {
+            await Task.Delay(delay, stop.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        {
+            return;
+        }
+        await Forward(got, forward).ConfigureAwait(false);
+    }
+
+    async Task Forward(UdpReceiveResult got, Func<UdpReceiveResult, CancellationToken, ValueTask<int>> forward)
+    {
+        try
+        {
+            await forward(got, stop.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // Lost on the way, as a datagram may be.
         }
     }
 

@@ -1,4 +1,6 @@
+using Glimvex.Avatar.Broadcast;
 using Glimvex.Core;
+using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Bridge;
@@ -40,9 +42,11 @@ public sealed class MatchBridgeParts : IBridgeGameParts
     // The live-expression drive of the avatar broadcast scene is not part of this build: there is none to find.
     public IDriveController? FindDriveController() => null;
 
-    // The avatar broadcast connector is not part of this build: there is no drive to close.
+    /// <summary>Tells the room that the local performer's drive closed, through the scene's broadcast link when it has one.</summary>
     public void SendCloseDriveCommand()
     {
+        var connecter = SceneObject.FindObjectOfType<UDPConnecter>();
+        if (connecter != null) connecter.SendCloseDriveCommand();
     }
 
     // The singing-guess room's avatar stage is not part of this build: there is none to find.

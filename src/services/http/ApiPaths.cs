@@ -11,6 +11,7 @@ public static class ApiPaths
     public const string ResourceVersion = "/const_api_v1/get_game_res_version";
     public const string StorageConfig = "/const_api_v1/get_oss_config";
     public const string PresignedUrl = "/util_api/get_presigned_url";
+    public const string BroadcastHost = "/const_api_v1/get_broadcast_host";
 
     public const string UserAvatar = "/prop_api/get_user_avatar";
     public const string AllProps = "/prop_api/get_all_props_new";

@@ -19,6 +19,7 @@ public sealed partial class HttpApiServer
         operations[ApiPaths.ResourceVersion] = OneResourceVersion;
         operations[ApiPaths.StorageConfig] = _ => settings.StorageConfig?.Invoke() ?? StorageConfig();
         operations[ApiPaths.PresignedUrl] = PresignedUrl;
+        operations[ApiPaths.BroadcastHost] = BroadcastHost;
         MapStore();
     }
 
@@ -41,6 +42,21 @@ public sealed partial class HttpApiServer
         if (!long.TryParse(request.Field("game_type"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var gameType))
             throw new ApiRefusal("The request names no game type.");
         return settings.ResourceVersions(gameType) is { } version ? VersionJson(version) : throw new ApiRefusal("No resources are published for that game.");
+    }
+
+    /// <summary>The avatar broadcast server of a room, for the user the request is signed for.</summary>
+    JsonNode BroadcastHost(ApiRequest request)
+    {
+        if (settings.BroadcastHost is not { } admit)
+            throw new ApiRefusal("No avatar broadcast service runs here.");
+        if (!int.TryParse(request.Field("uid"), NumberStyles.None, CultureInfo.InvariantCulture, out var uid))
+            throw new ApiRefusal("The request names no user.");
+        if (!int.TryParse(request.Field("rid"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var rid))
+            throw new ApiRefusal("The request names no room.");
+        if (!int.TryParse(request.Field("game_type"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var gameType))
+            throw new ApiRefusal("The request names no game type.");
+        var endPoint = admit(uid, rid, gameType) ?? throw new ApiRefusal("The avatar broadcast service is full; try again later.");
+        return new JsonObject { ["host"] = endPoint.Address.ToString(), ["port"] = endPoint.Port };
     }
 
     JsonNode StorageConfig()

@@ -73,6 +73,12 @@ public sealed record HttpApiSettings
     /// <summary>The remote voice configuration, the "result" of its request.</summary>
     public JsonObject VoiceConfig { get; init; } = [];
 
+    /// <summary>
+    /// Admits the signed-in user to the avatar broadcast of a room and game type and returns where that service
+    /// listens (user id, room id, game type); none when it cannot. Without it the broadcast-host request is refused.
+    /// </summary>
+    public Func<int, int, int, System.Net.IPEndPoint?>? BroadcastHost { get; init; }
+
     /// <summary>The resource version of each game id; games it does not know are left out of replies.</summary>
     public Func<long, ResourceVersion?> ResourceVersions { get; init; } = _ => null;
 }
