@@ -37,8 +37,8 @@ public sealed class MatchBridgeParts : IBridgeGameParts
         && GameManager.Instance.gameModeInfo.gameProperty == GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleWord
         && GameFeatureManager.Instance.Has(GameConst.FeatureMettingWordMsg);
 
-    // The live-expression drive of the avatar broadcast scene is not part of this build: there is none to find.
-    public IDriveController? FindDriveController() => null;
+    /// <summary>The drive switch of the scene (the dressing room's drive button, the avatar stage's drive), or null.</summary>
+    public IDriveController? FindDriveController() => Engine.SceneObject.FindObjectOfType<Avatar.Drive.DriveAndWebCamController>();
 
     // The avatar broadcast connector is not part of this build: there is no drive to close.
     public void SendCloseDriveCommand()
