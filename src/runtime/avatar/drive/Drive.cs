@@ -83,7 +83,11 @@ public sealed class Drive : Behaviour
     /// <summary>Told on the main thread of every result the detection worker finished.</summary>
     public event Action<object?>? Detected;
 
-    void OnDetected(object? result) => Detected?.Invoke(result);
+    void OnDetected(object? result)
+    {
+        if (result is DriveImageEstimate estimate) estimate.Probe.Accept(estimate);
+        Detected?.Invoke(result);
+    }
 
     /// <summary>The clock the queue's times are in: the engine's time since start.</summary>
     public static float Now => Time.TimeSinceStart;
