@@ -154,6 +154,9 @@ public static class DrivePanels
     {
         context.Place(bundle, DriveToast.TipsPath, WidgetKit.OnUiLayer(Tips(kit)));
         context.Place(bundle, DriveAndWebCamController.GuidePanelPath, WidgetKit.OnUiLayer(Guide(kit)));
+        // The tuning as shipped: every key written, since a key the file lacks reads as 0.
+        var tuning = JsonSerializer.Serialize(new DriveConfig(), new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
+        context.Place(bundle, DriveConstants.DriveConfigPath, new TextAsset("AvatarDriveConstants", tuning) { Name = "AvatarDriveConstants" });
         context.Place(bundle, DriveConstants.NeckMatrixPath, new TextAsset("AvatarNeckMatrix", NeckMatrices()) { Name = "AvatarNeckMatrix" });
     }
 }

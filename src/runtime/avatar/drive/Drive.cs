@@ -95,7 +95,7 @@ public sealed class Drive : Behaviour
     protected override void OnCreate()
     {
         EventManager.AddListener<PitchFaceManager>(PitchFaceManager.AvatarReady, onPitchFaceReady);
-        _timer = 1f / Math.Max(1, DriveConstants.DriveConfig().FPS);
+        _timer = 1f / Math.Max(1, DriveConstants.Current.FPS);
     }
 
     protected override void OnStart()
@@ -127,7 +127,7 @@ public sealed class Drive : Behaviour
         if (_timer <= 0)
         {
             DriveAvatar();
-            _timer = 1f / Math.Max(1, DriveConstants.DriveConfig().FPS);
+            _timer = 1f / Math.Max(1, DriveConstants.Current.FPS);
         }
         RenderAvatar();
     }
@@ -178,7 +178,7 @@ public sealed class Drive : Behaviour
         _driveInterp.Clear();
         if (_driveDelayTime < DelayFloor)
         {
-            _driveDelayTime = 1f / Math.Max(1, DriveConstants.DriveConfig().FPS) * _driveDelayFractor;
+            _driveDelayTime = 1f / Math.Max(1, DriveConstants.Current.FPS) * _driveDelayFractor;
             Log.Info("_driveDelayTime: " + _driveDelayTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         _avgTimeCalc.Clear();

@@ -24,16 +24,24 @@ public static class DriveConstants
     static readonly FieldInfo[] ConfigFields = typeof(DriveConfig).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
     /// <summary>A copy of the drive's tuning.</summary>
-    // Asked for several times a frame; the copy keeps callers from changing what the others read.
-    public static DriveConfig DriveConfig()
+    public static DriveConfig DriveConfig() => Current.Copy();
+
+    /// <summary>
+    /// The tuning itself, for the drive's per-frame work, which asks several times a frame and must not allocate;
+    /// it is read, never changed.
+    /// </summary>
+    internal static DriveConfig Current
     {
-        if (!_hasReadDriveConfig)
+        get
         {
-            _hasReadDriveConfig = true;
-            var asset = ResourceManager.loadResource<TextAsset>(DriveConfigPath);
-            if (asset != null) _driveConfig = ParseConfig(asset.Text);
+            if (!_hasReadDriveConfig)
+            {
+                _hasReadDriveConfig = true;
+                var asset = ResourceManager.loadResource<TextAsset>(DriveConfigPath);
+                if (asset != null) _driveConfig = ParseConfig(asset.Text);
+            }
+            return _driveConfig;
         }
-        return _driveConfig.Copy();
     }
 
     /// <summary>The tuning a file holds: its keys by field name, every key it lacks 0, other keys ignored.</summary>

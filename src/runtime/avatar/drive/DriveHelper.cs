@@ -72,7 +72,7 @@ public static class DriveHelper
         var mesh = skinnedMeshRenderer.SharedMesh;
         var shapes = mesh == null ? 0 : mesh.BlendShapeCount;
         if (shapes == 0) return;
-        var config = DriveConstants.DriveConfig();
+        var config = DriveConstants.Current;
         var n = Math.Min(Math.Min(expressions.Length, shapes), ExpressionCount);
         for (var i = 0; i < n; i++)
         {
@@ -89,7 +89,7 @@ public static class DriveHelper
     /// <summary>Turns both eyeballs from the look weights: sideways from 2, 3, 9 and 10, up from 11.</summary>
     public static void UpdateEyePoseWithExpression(Transform leftEyeBall, Transform rightEyeBall, float[] expressions)
     {
-        var (left, right) = EyeAngles(expressions, DriveConstants.DriveConfig());
+        var (left, right) = EyeAngles(expressions, DriveConstants.Current);
         leftEyeBall.LocalEulerAngles = left;
         rightEyeBall.LocalEulerAngles = right;
     }

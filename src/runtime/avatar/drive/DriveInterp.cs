@@ -60,7 +60,7 @@ public sealed class DriveInterp
 
     void AppendStartRamp(DriveBriefResult result, float time)
     {
-        var config = DriveConstants.DriveConfig();
+        var config = DriveConstants.Current;
         var steps = config.StartFrameCount;
         var from = inQueueReqults.Count > 0 ? inQueueReqults[^1] : new DriveBriefResult(true);
         for (var i = 1; i <= steps; i++)
@@ -75,7 +75,7 @@ public sealed class DriveInterp
 
     void Missed(float time)
     {
-        var config = DriveConstants.DriveConfig();
+        var config = DriveConstants.Current;
         var c = restoreCount;
         if (restoreIndex < 1) restoreCount = ++c;
         var forced = _forceRestore && restoreCount > 2;

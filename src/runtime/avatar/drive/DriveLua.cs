@@ -63,7 +63,7 @@ public sealed class DriveLua : Behaviour
         set => _timer = value;
     }
 
-    protected override void OnCreate() => _timer = 1f / Math.Max(1, DriveConstants.DriveConfig().FPS);
+    protected override void OnCreate() => _timer = 1f / Math.Max(1, DriveConstants.Current.FPS);
 
     public bool IsDriving() => _isDriving;
 
@@ -121,7 +121,7 @@ public sealed class DriveLua : Behaviour
         _driveInterp.Clear();
         if (driveDelayTime < DelayFloor)
         {
-            driveDelayTime = 1f / Math.Max(1, DriveConstants.DriveConfig().FPS) * driveDelayFractor;
+            driveDelayTime = 1f / Math.Max(1, DriveConstants.Current.FPS) * driveDelayFractor;
             Log.Info("driveDelayTime: " + driveDelayTime.ToString(CultureInfo.InvariantCulture));
         }
         _avgTimeCalc.Clear();

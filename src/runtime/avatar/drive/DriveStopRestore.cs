@@ -27,7 +27,7 @@ public sealed class DriveStopRestore : Behaviour
     /// <summary>The tracking frames of the restore, turned into display frames at 60 a second.</summary>
     static int RestoreFrames()
     {
-        var config = DriveConstants.DriveConfig();
+        var config = DriveConstants.Current;
         return config.FPS <= 0 ? 0 : (int)(config.RestoreFrameCount * DisplayRate / config.FPS);
     }
 

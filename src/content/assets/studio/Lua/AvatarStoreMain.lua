@@ -6,7 +6,7 @@ function Main.new(component)
     local self = setmetatable({}, Main)
     component:SetPeer(self, 'AvatarStoreMain')
     -- The drive button's face tracking and camera permission come from the scripts.
-    require('Avatar/Drive/FaceTracker').Install()
+    require('Drive/FaceTracker').Install()
     TTUIPage.ShowPage('PitchFaceUI')
     return self
 end

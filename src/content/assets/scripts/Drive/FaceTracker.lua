@@ -154,9 +154,9 @@ function M.Request(callback) if callback ~= nil then callback:Invoke(cameraAllow
 -- Gives the drive component this step and answers the camera permission; the dressing room's script calls it once.
 function M.Install()
     if M.installed then return end
-    xutil.hotfix(DriveClass, 'DriveAvatar', M.Step)
-    xutil.hotfix(PermissionClass, 'HasAuthorization', M.HasAuthorization)
-    xutil.hotfix(PermissionClass, 'Request', M.Request)
+    LuaHotfix.Register(DriveClass, 'DriveAvatar', M.Step)
+    LuaHotfix.Register(PermissionClass, 'HasAuthorization', M.HasAuthorization)
+    LuaHotfix.Register(PermissionClass, 'Request', M.Request)
     M.installed = true
 end
 
