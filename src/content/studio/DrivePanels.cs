@@ -104,13 +104,16 @@ public static class DrivePanels
         var panel = UiKit.Node("DriveGuidePanel");
         UiKit.Stretch(UiKit.Rect(panel));
         var guide = panel.AddComponent<DriveGuideUI>();
-        var veil = UiKit.Node("maskBg");
-        veil.AddComponent<Image>().Color = Palette.Ink with { A = 0.62f };
-        UiKit.Rect(veil).SizeDelta = new Vector2(1920, 1080) * 1.2f;
-        veil.Transform.SetParent(panel.Transform, false);
-        // The lit window of the portrait layout; on the landscape wardrobe the drive button itself stands in the light.
+        // The lit window of the portrait layout, and the veil inside it placed back over the whole canvas; on the
+        // landscape wardrobe the drive button, moved above the veil, is what stands in the light.
         var mask = UiKit.Node("mask");
         mask.Transform.SetParent(panel.Transform, false);
+        var veil = UiKit.Node("maskBg");
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.Color = Palette.Ink with { A = 0.62f };
+        veilImage.RaycastTarget = true;
+        UiKit.Rect(veil).SizeDelta = new Vector2(1920, 1080) * 1.2f;
+        veil.Transform.SetParent(mask.Transform, false);
         var bubble = UiKit.Node("bubble");
         var bubbleImage = bubble.AddComponent<Image>();
         bubbleImage.Sprite = kit.Kit.Sprite("panel");

@@ -54,7 +54,9 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
         webCam = SceneObject.FindObjectOfType<WebCam>();
         if (button != null) button.OnClick.AddListener(OnDriveBtnTapped);
         if (!isAutoStart) return;
+        // The dressing room keeps its avatar on a scene object of its own, apart from the button's page.
         var avatar = SceneObject.GetComponent<PitchFaceManager>();
+        if (avatar == null) avatar = SceneObject.FindObjectOfType<PitchFaceManager>();
         if (avatar != null) StartRoutine(avatar.waitClothLoaded(AfterDressed));
     }
 

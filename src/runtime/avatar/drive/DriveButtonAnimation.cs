@@ -5,8 +5,8 @@ using Glimvex.Engine;
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>
-/// The drive button's two animations: "animation_1" lights it up as the drive opens (a small pop and the brass live
-/// ring), "animation_2" settles it back as the drive closes.
+/// The drive button's two animations: "animation_1" lights it up as the drive opens (a small pop, the brass live
+/// disc and a dark icon on it), "animation_2" settles it back as the drive closes.
 /// </summary>
 // TODO: play the button's 2D skeletal animation (tracks, "animation_1", "animation_2") once the interface graphics
 // have their skeletal runtime; until then this component gives the same two moments with a tint and a pop.
@@ -19,7 +19,7 @@ public sealed class DriveButtonAnimation : Behaviour
 
     public Graphic? icon;
     public SceneObject? liveRing;
-    public Color onColor = new(0.878f, 0.663f, 0.231f, 1);
+    public Color onColor = new(0.055f, 0.09f, 0.149f, 1);
     public Color offColor = new(0.957f, 0.933f, 0.875f, 1);
 
     [NonSerialized] Routine? playing;

@@ -17,6 +17,12 @@ public sealed class DriveGuideUI : Behaviour
     [NonSerialized] Transform? driveParent;
     [NonSerialized] Transform? driveBtn;
 
+    protected override void OnStart()
+    {
+        var learned = learnedBtnRect == null ? null : learnedBtnRect.SceneObject.GetComponent<Button>();
+        if (learned != null) learned.OnClick.AddListener(OnLearnedBtnTapped);
+    }
+
     public void Layout(Transform driveBtn, Transform driveOldParent)
     {
         this.driveBtn = driveBtn;
