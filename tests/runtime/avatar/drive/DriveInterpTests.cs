@@ -47,7 +47,7 @@ public sealed class DriveInterpTests : IDisposable
         }
         Assert.Equal(28, queue[Ramp - 1].neckLocalEulerAngles.Y, 3);
         // Quaternions blend linearly, not the angle: 2/7 of a 28 degree turn is 2 atan(t sin 14 / (1 - t + t cos 14)).
-        Assert.Equal(7.975f, queue[1].neckLocalEulerAngles.Y, 2);
+        Assert.Equal(7.9755f, queue[1].neckLocalEulerAngles.Y, 3);
         Assert.Equal(1, started);
         Assert.Equal(DetectStatus.Started, queue.Status);
 

@@ -31,14 +31,15 @@ local E = {
 local YAW_RANGE, PITCH_RANGE = 30, 16
 local BLINK_SECONDS = 0.16
 
--- One state a drive: its frame, its probe and the face's running moods.
-local states = setmetatable({}, { __mode = 'k' })
+-- One state a drive, by the component's id (the script's handle on a component is not kept from one call to the
+-- next): its frame, its probe and the face's running moods.
+local states = {}
 
 local function lerp(a, b, t) return a + (b - a) * t end
 local function clamp(v, lo, hi) if v < lo then return lo elseif v > hi then return hi else return v end end
 
 local function stateOf(drive)
-    local s = states[drive]
+    local s = states[drive.InstanceId]
     if s then return s end
     s = {
         frame = BriefResult(true), probe = ImageProbe(), start = EngineTime.TimeSinceStart,
@@ -48,7 +49,7 @@ local function stateOf(drive)
         talkUntil = 0, nextTalk = 1.5, jaw = 0,
         yaw = 0, pitch = 0,
     }
-    states[drive] = s
+    states[drive.InstanceId] = s
     return s
 end
 
@@ -122,7 +123,11 @@ end
 
 -- The drive step: runs every tracking interval while the component lives, driving or not.
 function M.Step(drive)
-    if not drive.IsDriving or drive.DriveDestroyed then return end
+    if drive.DriveDestroyed then
+        states[drive.InstanceId] = nil
+        return
+    end
+    if not drive.IsDriving then return end
     local began = os.clock()
     local s = stateOf(drive)
     local t = EngineTime.TimeSinceStart - s.start
