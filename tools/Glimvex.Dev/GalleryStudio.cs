@@ -68,12 +68,18 @@ internal static class GalleryStudio
         new("tryouts", _ => TTUIPage.ShowPage("AvatarExperiencePanel")),
         new("toast", _ => EventManager.Invoke(AvatarEvent.AvatarToast, (object?)LanguageManager.GetCurrentLanguageText("36053"))),
         new("sex-choice", _ => { }, SexScene),
+        new("drive", _ => GalleryDrive.Open(), Frames: 45),
+        new("drive-tips", _ => GalleryDrive.Tips(found: true), Frames: 45),
+        new("drive-no-face", _ => GalleryDrive.Tips(found: false), Frames: 45),
+        new("drive-guide", _ => GalleryDrive.Guide(), Frames: 200),
+        new("drive-permission", _ => GalleryDrive.Permission()),
     ];
 
     /// <summary>A returning player's studio: the prop tables, a few owned props, coins, and two kept outfits.</summary>
     static void Prepare()
     {
         GalleryAvatars.Prepare();
+        GalleryDrive.Prepare();
         var bundle = AssetBundle.GetLoaded("studio");
         if (bundle != null) Bundles.AssetBundleManager.Instance.AddAssetBundle(bundle.Name, bundle, 0);
         if (!LuaManager.isIns() || LuaManager.Instance.GetLuaEnv() == null) LuaManager.Instance.InitLuaEnv();
@@ -108,6 +114,7 @@ internal static class GalleryStudio
                 TTUIPage.ClearAllPage();
                 PitchFaceData.Instance.mFeatureInfo.Clear();
                 PitchFaceData.Instance.isPitchChange = false;
+                GalleryDrive.Prepare();
                 SceneManager.LoadScene(shot.Scene);
                 Gallery.UseLanguage(language);
                 for (var i = 0; i < BuildFrames; i++) session.Frame();

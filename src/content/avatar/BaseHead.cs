@@ -344,23 +344,38 @@ public static class BaseHead
         bool Face(int i) => part[i] is Part.Head or Part.Mouth or Part.UpperLids or Part.LowerLids;
         float Side(int i) => MathF.Sign(v[i].X);
 
-        // Expressions: eyes, brows, mouth and cheeks in turn; later indices repeat the set more softly.
-        Func<int, Vector3>[] expressions =
-        [
-            i => Is(i, Part.UpperLids) && v[i].X < 0 ? new Vector3(0, -0.03f, 0.006f) : default,
-            i => Is(i, Part.UpperLids) && v[i].X > 0 ? new Vector3(0, -0.03f, 0.006f) : default,
-            i => Is(i, Part.Mouth) && v[i].Y < mouthCentre.Y ? new Vector3(0, -0.025f, 0) : default,
-            i => Is(i, Part.Mouth) && MathF.Abs(v[i].X) > 0.02f ? new Vector3(0.008f * Side(i), 0.012f, 0) : default,
-            i => Is(i, Part.Mouth) && MathF.Abs(v[i].X) > 0.02f ? new Vector3(0, -0.01f, 0) : default,
-            i => new Vector3(0, 0.015f, 0) * Brow(i),
-            i => new Vector3(-0.004f * Side(i), -0.01f, 0) * Brow(i),
-            i => Is(i, Part.Head) && MathF.Abs(v[i].X) > 0.1f && v[i].Y < headY && v[i].Z > 0 ? new Vector3(0.012f * Side(i), 0, 0.004f) : default,
-        ];
+        // Expressions in the face tracker's order, which the live drive plays: 0 and 7 close the right and the left
+        // eye, 2, 3 and 9 to 11 are the look (the drive turns the eyeballs for those, so they move no skin), 14 to 17
+        // the brows, 18 to 42 the jaw and the lips, 43 to 48 the cheeks and the nose. Indices without a shape here
+        // are kept empty, so that every tracker weight has its place.
+        float Right(int i) => v[i].X > 0 ? 1 : 0;
+        float Left(int i) => v[i].X < 0 ? 1 : 0;
+        bool Corner(int i) => Is(i, Part.Mouth) && MathF.Abs(v[i].X) > 0.02f;
+        bool Cheek(int i) => Is(i, Part.Head) && MathF.Abs(v[i].X) > 0.1f && v[i].Y < headY && v[i].Z > 0;
+        var expressions = new Dictionary<int, Func<int, Vector3>>
+        {
+            [0] = i => Is(i, Part.UpperLids) ? new Vector3(0, -0.03f, 0.006f) * Right(i) : default,
+            [1] = i => Is(i, Part.LowerLids) ? new Vector3(0, 0.012f, 0.002f) * Right(i) : default,
+            [7] = i => Is(i, Part.UpperLids) ? new Vector3(0, -0.03f, 0.006f) * Left(i) : default,
+            [8] = i => Is(i, Part.LowerLids) ? new Vector3(0, 0.012f, 0.002f) * Left(i) : default,
+            [14] = i => new Vector3(0.004f, -0.01f, 0) * (Brow(i) * Left(i)),
+            [15] = i => new Vector3(-0.004f, -0.01f, 0) * (Brow(i) * Right(i)),
+            [16] = i => new Vector3(0, 0.015f, 0) * Brow(i),
+            [17] = i => new Vector3(0, 0.01f, 0) * (Brow(i) * Math.Clamp(MathF.Abs(v[i].X) / 0.12f, 0, 1)),
+            [18] = i => Is(i, Part.Mouth) && v[i].Y < mouthCentre.Y ? new Vector3(0, -0.025f, 0) : default,
+            [23] = i => Is(i, Part.Mouth) ? new Vector3(-v[i].X * 0.3f, 0, 0.006f) : default,
+            [27] = i => Corner(i) ? new Vector3(-0.008f, 0.012f, 0) * Left(i) : default,
+            [28] = i => Corner(i) ? new Vector3(0.008f, 0.012f, 0) * Right(i) : default,
+            [29] = i => Corner(i) ? new Vector3(0, -0.01f, 0) * Left(i) : default,
+            [30] = i => Corner(i) ? new Vector3(0, -0.01f, 0) * Right(i) : default,
+            [43] = i => Cheek(i) ? new Vector3(0.012f * Side(i), 0, 0.004f) : default,
+            [44] = i => Cheek(i) ? new Vector3(0, 0.006f, 0.004f) * Left(i) : default,
+            [45] = i => Cheek(i) ? new Vector3(0, 0.006f, 0.004f) * Right(i) : default,
+        };
         for (var e = 0; e < ExpressionCount; e++)
         {
-            var f = expressions[e % expressions.Length];
-            var strength = e < expressions.Length ? 1f : 0.6f;
-            mesh.AddBlendShape(new BlendShape($"expr_{e:00}", Shape(i => f(i) * strength)));
+            var f = expressions.GetValueOrDefault(e) ?? (_ => default);
+            mesh.AddBlendShape(new BlendShape($"expr_{e:00}", Shape(f)));
         }
 
         var byName = new Dictionary<string, Func<int, Vector3>>(StringComparer.Ordinal)

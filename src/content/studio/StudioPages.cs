@@ -59,7 +59,8 @@ public static class StudioPages
             ("btnUndo", "undo", "36023"), ("btnRedo", "redo", "36024"), ("btnShow", "star", "36028"), ("btnExp", "gift", "36031"),
         };
         for (var i = 0; i < tools.Length; i++)
-            Tool(kit, tools[i].Name, tools[i].Icon, tools[i].Text, new Vector2(48 + (i % 2) * 168, -200 - i / 2 * 128)).Transform.SetParent(left.Transform, false);
+            Tool(kit, tools[i].Name, tools[i].Icon, tools[i].Text, ToolPlace(i)).Transform.SetParent(left.Transform, false);
+        DrivePanels.Button(kit, ToolPlace(tools.Length)).Transform.SetParent(left.Transform, false);
 
         // The three outfit slots and keeping the current look as one, bottom left.
         var outfits = Plate(kit, "outfits", new Vector2(560, 236), Palette.Panel with { A = 0.92f });
@@ -75,6 +76,8 @@ public static class StudioPages
         page.AddChild(Sheet(kit));
         return page;
     }
+
+    static Vector2 ToolPlace(int i) => new(48 + (i % 2) * 168, -200 - i / 2 * 128);
 
     static void AddChild(this SceneObject parent, SceneObject child) => child.Transform.SetParent(parent.Transform, false);
 

@@ -50,6 +50,7 @@ public sealed class StudioRecipe : BundleRecipe
         WidgetKit.Template(context, bundle, StudioPages.ExperiencePath, StudioPages.Experience(kit));
         WidgetKit.Template(context, bundle, UIPath.AvatarDialogPanel, StudioPages.Dialog(kit));
         WidgetKit.Template(context, bundle, UIPath.AvatarLoadingPanel, StudioPages.Loading(kit));
+        DrivePanels.Place(context, bundle, kit);
 
         foreach (var (kind, id, svg) in PropIcons.All())
             PlaceSprite(context, bundle, PropIcons.PathOf(kind, id), kind + "_" + id, svg, PropIcons.Size);

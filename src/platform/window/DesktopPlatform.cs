@@ -10,9 +10,14 @@ public sealed class DesktopPlatform : IDisposable
 {
     readonly IPlatformServices previousServices;
     readonly IAudioDevice previousAudio;
+    readonly ICameraBackend previousCameras;
+    readonly SdlCameraBackend cameras;
 
     DesktopPlatform(GlWindow window, SdlAudioDevice audio)
     {
+        cameras = new SdlCameraBackend();
+        previousCameras = WebCamTexture.Backend;
+        WebCamTexture.Backend = cameras;
         Window = window;
         AudioDevice = audio;
         Events = new SdlEventPump(window);
@@ -42,6 +47,8 @@ public sealed class DesktopPlatform : IDisposable
         Application.HasDisplay = false;
         Engine.Platform.Services = previousServices;
         Audio.Device = previousAudio;
+        WebCamTexture.Backend = previousCameras;
+        cameras.Dispose();
         AudioDevice.Dispose();
         Window.Dispose();
     }

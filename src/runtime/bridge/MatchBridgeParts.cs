@@ -39,8 +39,8 @@ public sealed class MatchBridgeParts : IBridgeGameParts
         && GameManager.Instance.gameModeInfo.gameProperty == GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleWord
         && GameFeatureManager.Instance.Has(GameConst.FeatureMettingWordMsg);
 
-    // The live-expression drive of the avatar broadcast scene is not part of this build: there is none to find.
-    public IDriveController? FindDriveController() => null;
+    /// <summary>The drive switch of the scene (the dressing room's drive button, the avatar stage's drive), or null.</summary>
+    public IDriveController? FindDriveController() => Engine.SceneObject.FindObjectOfType<Avatar.Drive.DriveAndWebCamController>();
 
     /// <summary>Tells the room that the local performer's drive closed, through the scene's broadcast link when it has one.</summary>
     public void SendCloseDriveCommand()

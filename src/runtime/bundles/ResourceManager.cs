@@ -92,6 +92,13 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
             return loose;
         }
         var asset = LoadFromBundle(bundle, path, type);
+        // The bundle a path's folders name (the avatar bundle for "Avatar/...") need not be the one that holds it:
+        // the studio's pages and icons live under "Avatar/" too.
+        if (asset == null)
+        {
+            var holder = AssetBundleManager.Instance.FindLoadedBundleHolding(path);
+            if (holder != null && holder != bundle) asset = LoadFromBundle(holder, path, type);
+        }
         if (asset == null) Log.Warning($"{LogTag} " + string.Format("loadResourceInRuntime error-->{0}", path));
         return asset;
     }

@@ -37,6 +37,8 @@ public sealed class FakeGameParts : IBridgeGameParts, IDriveController
 
     public void ClearPinchData(bool withConfig) => Calls.Add($"ClearPinchData({withConfig})");
 
+    public bool getDriving() => DriveRunning;
+
     public void OpenDrive(bool preCheckAuth, bool showAlert, Action<bool> done)
     {
         Calls.Add($"OpenDrive({preCheckAuth},{showAlert})");

@@ -84,17 +84,17 @@ public sealed class HostCommandTests : IDisposable
     }
 
     [Fact]
-    public void Opening_the_drive_answers_whether_it_opened_and_a_running_drive_gets_no_answer()
+    public void Opening_the_drive_answers_whether_it_opened_and_a_running_drive_is_answered_opened()
     {
         BridgeParts.Game = parts;
         f.HostRequests("changeDriveState", "{\"open\":true}");
         Assert.Equal("{\"opened\":true}", ReplyAfterFrame().msg);
 
+        // The drive's own open stays silent while it runs, so the request is answered without asking it.
         f.Sent.Clear();
         f.HostRequests("changeDriveState", "{\"open\":true}");
-        f.World.Step();
-        Assert.Empty(f.Sent);
-        Assert.Equal(["OpenDrive(False,False)", "TrackOpen", "OpenDrive(False,False)", "TrackOpen"], parts.Calls);
+        Assert.Equal("{\"opened\":true}", ReplyAfterFrame().msg);
+        Assert.Equal(["OpenDrive(False,False)", "TrackOpen", "TrackOpen"], parts.Calls);
     }
 
     [Fact]

@@ -38,6 +38,16 @@ public sealed class DriveBriefResult
         if (createExpressions) expressions = new float[ExpressionCount];
     }
 
+    /// <summary>Sets one weight; for scripts, which fill a frame weight by weight.</summary>
+    public void SetExpression(int index, float weight)
+    {
+        expressions ??= new float[ExpressionCount];
+        if ((uint)index < (uint)expressions.Length) expressions[index] = weight;
+    }
+
+    /// <summary>Sets the neck's local Euler angles, in degrees.</summary>
+    public void SetNeck(float x, float y, float z) => neckLocalEulerAngles = new Vector3(x, y, z);
+
     /// <summary>Zeroes the frame in place; the weight array, if any, is kept.</summary>
     public void Clear()
     {

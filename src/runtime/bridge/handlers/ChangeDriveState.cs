@@ -36,7 +36,9 @@ public sealed class ChangeDriveState : NativeCallGameHandler
 
     void Open(IDriveController drive, long reqId)
     {
-        drive.OpenDrive(false, false, opened => Answer(reqId, opened));
+        // Opening a drive that is already on calls nobody back; the host still waits for its answer.
+        if (drive.getDriving()) Answer(reqId, true);
+        else drive.OpenDrive(false, false, opened => Answer(reqId, opened));
         drive.TrackOpenClickEvent();
     }
 

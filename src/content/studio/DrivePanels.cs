@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.Json;
+using Glimvex.Avatar.Drive;
+using Glimvex.Content.Bake;
+using Glimvex.Content.Kit;
+using Glimvex.Content.Ui;
+using Glimvex.Engine;
+using Glimvex.UI;
+
+namespace Glimvex.Content.Studio;
+
+/// <summary>
+/// The live drive in the dressing room: the drive button with its switch, drive, camera and tips; the tips beside
+/// it (face found, no face); the guide that points at it on a first visit; and the neck matrices its pose keeps.
+/// </summary>
+public static class DrivePanels
+{
+    public const string ButtonName = "btnDrive";
+    public const string ControllerName = "DriveCtrl";
+    public const string ButtonText = "36300";
+    const string DetectedText = "36301";
+    const string NotDetectedText = "36302";
+    const string GuideText = "36303";
+    const string LearnedText = "36304";
+    const int StoreSceneType = 2;
+    static readonly Vector2 BubbleSize = new(420, 120);
+
+    /// <summary>The drive button of the tool column, its switch on a child, as the studio's controller finds it.</summary>
+    public static SceneObject Button(WidgetKit kit, Vector2 position)
+    {
+        var button = kit.IconButton(ButtonName, "live", ButtonText);
+        UiKit.Pin(UiKit.Rect(button), new Vector2(0, 1), position);
+        // The brass ring that says the drive is on, behind the icon.
+        var ring = UiKit.Node("liveRing");
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.Sprite = kit.Kit.Sprite("knob");
+        ringImage.Color = Palette.Brass;
+        ringImage.RaycastTarget = false;
+        UiKit.Rect(ring).SizeDelta = new Vector2(86, 86);
+        ring.SetActive(false);
+        ring.Transform.SetParent(button.Transform, false);
+        ring.Transform.SetSiblingIndex(0);
+        var look = button.AddComponent<DriveButtonAnimation>();
+        look.icon = button.Transform.Find("icon")!.SceneObject.GetComponent<Image>();
+        look.liveRing = ring;
+
+        var holder = UiKit.Node(ControllerName);
+        holder.Transform.SetParent(button.Transform, false);
+        var drive = holder.AddComponent<Drive>();
+        holder.AddComponent<DriveStopRestore>();
+        var toast = holder.AddComponent<DriveToast>();
+        drive.DriveToast = toast;
+        var cam = holder.AddComponent<WebCam>();
+        cam.avatarDrive = drive;
+        var controller = holder.AddComponent<DriveAndWebCamController>();
+        controller.button = button.GetComponent<MyButton>();
+        controller.btnAni = look;
+        controller.isAutoStart = true;
+        controller.scene = StoreSceneType;
+        return button;
+    }
+
+    /// <summary>The two tips: the face-found tip, which a tap dismisses for good, and the no-face tip.</summary>
+    public static SceneObject Tips(WidgetKit kit)
+    {
+        var root = UiKit.Node("DriveTips");
+        UiKit.Rect(root).SizeDelta = BubbleSize;
+        var found = Tip(kit, "DetectedImage", DetectedText, "check", Palette.Good);
+        found.GetComponent<Image>()!.RaycastTarget = true;
+        found.Transform.SetParent(root.Transform, false);
+        Tip(kit, "NotDetectedImage", NotDetectedText, "face", Palette.Brass).Transform.SetParent(root.Transform, false);
+        return root;
+    }
+
+    static SceneObject Tip(WidgetKit kit, string name, string textId, string icon, Color accent)
+    {
+        var plate = UiKit.Node(name);
+        var image = plate.AddComponent<Image>();
+        image.Sprite = kit.Kit.Sprite("panel");
+        image.Type = Image.ImageType.Sliced;
+        image.Color = Palette.Panel with { A = 0.95f };
+        image.RaycastTarget = false;
+        UiKit.Rect(plate).SizeDelta = new Vector2(BubbleSize.X, 80);
+        var outline = plate.AddComponent<Outline>();
+        outline.EffectColor = accent;
+        outline.EffectDistance = new Vector2(2, -2);
+        var mark = kit.Icon("icon", icon, 44, accent);
+        UiKit.Pin(UiKit.Rect(mark), new Vector2(0, 0.5f), new Vector2(22, 0));
+        mark.Transform.SetParent(plate.Transform, false);
+        var text = WidgetKit.Text("text", textId, UiKit.Small, Palette.Ivory, new Vector2(BubbleSize.X - 96, 72), TextAnchor.MiddleLeft);
+        var label = text.GetComponent<MyText>()!;
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = 18;
+        label.ResizeTextMaxSize = UiKit.Small;
+        UiKit.Pin(UiKit.Rect(text), new Vector2(0, 0.5f), new Vector2(80, 0));
+        text.Transform.SetParent(plate.Transform, false);
+        plate.SetActive(false);
+        return plate;
+    }
+
+    /// <summary>The guide: a veil over the wardrobe, the bubble beside the drive button and the "got it" button.</summary>
+    public static SceneObject Guide(WidgetKit kit)
+    {
+        var panel = UiKit.Node("DriveGuidePanel");
+        UiKit.Stretch(UiKit.Rect(panel));
+        var guide = panel.AddComponent<DriveGuideUI>();
+        // The lit window of the portrait layout, and the veil inside it placed back over the whole canvas; on the
+        // landscape wardrobe the drive button, moved above the veil, is what stands in the light.
+        var mask = UiKit.Node("mask");
+        mask.Transform.SetParent(panel.Transform, false);
+        var veil = UiKit.Node("maskBg");
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.Color = Palette.Ink with { A = 0.62f };
+        veilImage.RaycastTarget = true;
+        UiKit.Rect(veil).SizeDelta = new Vector2(1920, 1080) * 1.2f;
+        veil.Transform.SetParent(mask.Transform, false);
+        var bubble = UiKit.Node("bubble");
+        var bubbleImage = bubble.AddComponent<Image>();
+        bubbleImage.Sprite = kit.Kit.Sprite("panel");
+        bubbleImage.Type = Image.ImageType.Sliced;
+        bubbleImage.Color = Palette.Ivory;
+        UiKit.Rect(bubble).SizeDelta = new Vector2(460, 150);
+        UiKit.Pin(UiKit.Rect(bubble), new Vector2(0, 1), Vector2.Zero);
+        var words = WidgetKit.Text("text", GuideText, UiKit.Body, Palette.Ink, new Vector2(420, 120));
+        var wordsText = words.GetComponent<MyText>()!;
+        wordsText.ResizeTextForBestFit = true;
+        wordsText.ResizeTextMinSize = 20;
+        wordsText.ResizeTextMaxSize = UiKit.Body;
+        words.Transform.SetParent(bubble.Transform, false);
+        bubble.Transform.SetParent(panel.Transform, false);
+        var learned = kit.Primary("learnedBtn", "check", LearnedText, 280);
+        UiKit.Pin(UiKit.Rect(learned), new Vector2(0, 1), Vector2.Zero);
+        learned.Transform.SetParent(panel.Transform, false);
+        guide.maskRect = UiKit.Rect(mask);
+        guide.maskBgRect = UiKit.Rect(veil);
+        guide.bubbleRect = UiKit.Rect(bubble);
+        guide.learnedBtnRect = UiKit.Rect(learned);
+        return panel;
+    }
+
+    /// <summary>The neck's matrices relative to the avatar's root for each sex, as the drive's pose keeps them.</summary>
+    public static string NeckMatrices()
+    {
+        // The neck root ("Circle002") stands on the neck bone, 0.78 m and 0.8 m up the boy's and the girl's skeleton.
+        var matrices = new Circle002RelativeMatrix
+        {
+            boy_circle002Matrix = Matrix4x4.CreateTranslation(0, 1.58f, 0),
+            boy_circle002ParentMatrix = Matrix4x4.CreateTranslation(0, 0.8f, 0),
+            girl_circle002Matrix = Matrix4x4.CreateTranslation(0, 1.58f, 0),
+            girl_circle002ParentMatrix = Matrix4x4.CreateTranslation(0, 0.8f, 0),
+        };
+        return JsonSerializer.Serialize(matrices, new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
+    }
+
+    /// <summary>Places the tips, the guide and the neck matrices in the studio's bundle.</summary>
+    public static void Place(BakeContext context, BundleBuilder bundle, WidgetKit kit)
+    {
+        context.Place(bundle, DriveToast.TipsPath, WidgetKit.OnUiLayer(Tips(kit)));
+        context.Place(bundle, DriveAndWebCamController.GuidePanelPath, WidgetKit.OnUiLayer(Guide(kit)));
+        // The tuning as shipped: every key written, since a key the file lacks reads as 0.
+        var tuning = JsonSerializer.Serialize(new DriveConfig(), new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
+        context.Place(bundle, DriveConstants.DriveConfigPath, new TextAsset("AvatarDriveConstants", tuning) { Name = "AvatarDriveConstants" });
+        context.Place(bundle, DriveConstants.NeckMatrixPath, new TextAsset("AvatarNeckMatrix", NeckMatrices()) { Name = "AvatarNeckMatrix" });
+    }
+}

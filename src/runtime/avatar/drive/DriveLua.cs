@@ -1,0 +1,170 @@
+using System.Globalization;
+using Glimvex.Engine;
+using Glimvex.Logging;
+using Glimvex.Scripting;
+
+namespace Glimvex.Avatar.Drive;
+
+/// <summary>
+/// The live drive as scripts run it: the same queue, pose and restore as <see cref="Drive"/>, for an avatar that is a
+/// script component, with a still query picture, its rotation and a colour flag for the scripts' detection. It has no
+/// frame loop: the scripts call its steps.
+/// </summary>
+public sealed class DriveLua : Behaviour
+{
+    const float DelayFloor = 0.001f;
+    const string SetupStatesFunction = "GetDriveSetupStates";
+
+    public Camera? currentCamera;
+    [NonSerialized] public IDriveConnecter? connecter;
+    public float driveDelayFractor = 1.5f;
+    public float driveDelayScaleFractor = 1.6f;
+    public float driveDelayMaxTime = 0.55f;
+    public DriveToastLua? driveToast;
+    public float driveDelayTime;
+    [NonSerialized] Texture? _webCamTexture;
+    [NonSerialized] float _screenToImageScale = 1;
+    [NonSerialized] DriveStateWrapper? _stateWrapper;
+    [NonSerialized] bool _isDriving;
+    [NonSerialized] LuaComponent? _pManager;
+    [NonSerialized] readonly DriveDelayTimeCalc _avgTimeCalc = new();
+    [NonSerialized] bool _interpEyeExpressionBones = true;
+    [NonSerialized] readonly DriveInterp _driveInterp = new();
+    [NonSerialized] bool _forceReset;
+    [NonSerialized] float _timer = 1f / 15;
+    [NonSerialized] Texture2D? _queryTex;
+    [NonSerialized] int _queryRotation = 2;
+    [NonSerialized] bool _revertColors;
+
+    public bool RevertColors
+    {
+        get => _revertColors;
+        set => _revertColors = value;
+    }
+
+    public Texture? WebCamTexture => _webCamTexture;
+
+    public float ScreenToImageScale => _screenToImageScale;
+
+    public Texture2D? QueryTexture => _queryTex;
+
+    public int QueryRotation => _queryRotation;
+
+    public DriveInterp Interp => _driveInterp;
+
+    public DriveDelayTimeCalc AvgTimeCalc => _avgTimeCalc;
+
+    public DriveStateWrapper? StateWrapper => _stateWrapper;
+
+    /// <summary>Seconds to the scripts' next drive step; they step it down and reset it to one interval.</summary>
+    public float Timer
+    {
+        get => _timer;
+        set => _timer = value;
+    }
+
+    protected override void OnCreate() => _timer = 1f / Math.Max(1, DriveConstants.Current.FPS);
+
+    public bool IsDriving() => _isDriving;
+
+    public void SetTexture(Texture? texture, float scale)
+    {
+        _webCamTexture = texture;
+        _screenToImageScale = scale;
+    }
+
+    public void SetQueryTexture(Texture2D? texture, float scale)
+    {
+        _queryTex = texture;
+        _screenToImageScale = scale;
+    }
+
+    public void SetQueryRotation(int value) => _queryRotation = value;
+
+    public void onPitchFaceReady(LuaComponent avatar) => _pManager = avatar;
+
+    /// <summary>Queues a detection result at now and sends it; see <see cref="Drive.DeliverResult"/>.</summary>
+    public float DeliverResult(DriveBriefResult result, float stepSeconds)
+    {
+        _driveInterp.InQueue(result, Drive.Now);
+        var face = result.code == DriveDetectCode.Success && result.expressions != null;
+        if (connecter != null)
+        {
+            if (face) connecter.SendDriveAction(result.neckLocalEulerAngles, result.expressions!);
+            else connecter.SendEmptyDriveAction();
+        }
+        if (driveToast != null)
+        {
+            if (face) driveToast.CheckShowDetected();
+            else driveToast.CheckShowNotDetected();
+        }
+        return _avgTimeCalc.CalcAvgTimeTime(stepSeconds);
+    }
+
+    public void RenderAvatar()
+    {
+        var wrapper = _stateWrapper;
+        if (!_isDriving || wrapper == null || !wrapper.CanRender) return;
+        var result = _driveInterp.DeQueue(Drive.Now - driveDelayTime);
+        if (_forceReset || result.code != DriveDetectCode.Success) return;
+        DriveFrame.Apply(wrapper, result, _interpEyeExpressionBones);
+    }
+
+    public void OnStartDrive()
+    {
+        LogUtil.Log(LogTag.AvatarStore, "OnStartDrive");
+        if (_stateWrapper == null) _stateWrapper = new DriveStateWrapper(ScriptSetupStates());
+        _stateWrapper.ResetEyeEndStates();
+        var restore = SceneObject.GetComponent<DriveStopRestore>();
+        if (restore != null) restore.Setup(_stateWrapper);
+        _isDriving = true;
+        _driveInterp.Clear();
+        if (driveDelayTime < DelayFloor)
+        {
+            driveDelayTime = 1f / Math.Max(1, DriveConstants.Current.FPS) * driveDelayFractor;
+            Log.Info("driveDelayTime: " + driveDelayTime.ToString(CultureInfo.InvariantCulture));
+        }
+        _avgTimeCalc.Clear();
+    }
+
+    // The script avatar must answer with its record; anything else is a content fault worth saying plainly.
+    DriveSetupStates ScriptSetupStates()
+    {
+        if (_pManager == null) throw new InvalidOperationException("DriveLua started before its avatar script was given (onPitchFaceReady).");
+        var results = _pManager.CallLua(SetupStatesFunction);
+        if (results is { Length: > 0 } && results[0] is DriveSetupStates states) return states;
+        throw new InvalidOperationException("The avatar script's " + SetupStatesFunction + " returned no drive set-up record.");
+    }
+
+    public void OnStopDrive()
+    {
+        LogUtil.Log(LogTag.AvatarStore, "OnStopDrive");
+        _isDriving = false;
+        _driveInterp.Clear();
+        var restore = SceneObject.GetComponent<DriveStopRestore>();
+        if (restore != null) restore.ForceRestore();
+        _webCamTexture = null;
+        _queryTex = null;
+        if (driveToast != null) driveToast.Dismiss();
+    }
+
+    public DriveTempStatus ForceResetToOldState()
+    {
+        _forceReset = true;
+        return _stateWrapper == null ? new DriveTempStatus() : _stateWrapper.ResetOldState();
+    }
+
+    public void SetToPreviousState(DriveTempStatus status)
+    {
+        _forceReset = false;
+        _stateWrapper?.SetPreviousState(status);
+    }
+
+    public void ClearState() => _stateWrapper = null;
+
+    public void SetInterpEyeBonesEnable(bool enable)
+    {
+        if (enable && !_interpEyeExpressionBones) _stateWrapper?.ResetEyeEndStates();
+        _interpEyeExpressionBones = enable;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Numerics;
+using GameUtil;
+using Glimvex.Bundles;
+using Glimvex.Engine;
+using ZN.UI;
+
+namespace Glimvex.Avatar.Drive;
+
+/// <summary>
+/// The small tip beside the drive button that says whether the camera sees a face. Tapping the face-found tip ends
+/// the drive guide for good. At most one change every 0.3 s.
+/// </summary>
+public sealed class DriveToast : Behaviour
+{
+    public const string TipsPath = "Avatar/Prefabs/UI/UIPanel/DriveTips.prefab";
+    public const string GuideKey = "kAvatarDriveGuideKey";
+    const string DetectedName = "DetectedImage";
+    const string NotDetectedName = "NotDetectedImage";
+    const float GuardSeconds = 0.3f;
+    static readonly Vector2 Offset = new(235, 65);
+
+    [NonSerialized] bool _isToasting;
+    [NonSerialized] SceneObject? _gameToast;
+    [NonSerialized] SceneObject? _detectedImage;
+    [NonSerialized] SceneObject? _notDetectedImage;
+    [NonSerialized] bool _enableToast;
+    [NonSerialized] bool _isAnimating;
+    [NonSerialized] Transform? _driveBtn;
+
+    public bool IsEnabled => _enableToast;
+
+    public bool IsToasting => _isToasting;
+
+    /// <summary>The tips object while it is shown.</summary>
+    public SceneObject? Tips => _gameToast;
+
+    public void StartShowToast(Transform driveBtn)
+    {
+        _driveBtn = driveBtn;
+        _enableToast = true;
+        if (_gameToast == null) LoadTips();
+    }
+
+    void LoadTips()
+    {
+        var template = ResourceManager.loadResource<SceneObject>(TipsPath);
+        if (template == null)
+        {
+            Log.Warning("The drive tips " + TipsPath + " are missing; the drive runs without them.");
+            return;
+        }
+        var root = TTUIRoot.Instance.normalRoot;
+        _gameToast = EngineObject.Instantiate(template, root);
+        foreach (var child in _gameToast.Transform.Children)
+        {
+            if (child.SceneObject.Name == DetectedName)
+            {
+                _detectedImage = child.SceneObject;
+                var click = child.SceneObject.GetOrAddComponent<ClickListener>();
+                click.onClickNull += OnTapSure;
+            }
+            else if (child.SceneObject.Name == NotDetectedName) _notDetectedImage = child.SceneObject;
+        }
+        _gameToast.Transform.LocalScale = Vector3.One;
+        if (_driveBtn == null) return;
+        _gameToast.Transform.SetParent(_driveBtn, true);
+        if (_gameToast.Transform is RectTransform rect) rect.AnchoredPosition = Offset;
+    }
+
+    public void CheckShowDetected()
+    {
+        if (!_enableToast || _isToasting || _isAnimating) return;
+        _isToasting = true;
+        Show(detected: true);
+    }
+
+    public void CheckShowNotDetected()
+    {
+        if (!_enableToast || !_isToasting || _isAnimating) return;
+        _isToasting = false;
+        Show(detected: false);
+    }
+
+    void Show(bool detected)
+    {
+        if (_detectedImage != null) _detectedImage.SetActive(detected);
+        if (_notDetectedImage != null) _notDetectedImage.SetActive(!detected);
+        _isAnimating = true;
+        StartRoutine(Guard());
+    }
+
+    IEnumerator Guard()
+    {
+        yield return Wait.Seconds(GuardSeconds);
+        _isAnimating = false;
+    }
+
+    void OnTapSure()
+    {
+        DestroyTips();
+        _enableToast = false;
+        Prefs.SetInt(GuideKey, 1);
+    }
+
+    public void Dismiss()
+    {
+        DestroyTips();
+        _isToasting = false;
+        _enableToast = false;
+        _isAnimating = false;
+    }
+
+    void DestroyTips()
+    {
+        if (_gameToast != null) EngineObject.Destroy(_gameToast);
+        _gameToast = null;
+        _detectedImage = null;
+        _notDetectedImage = null;
+    }
+}
