@@ -17,7 +17,7 @@ namespace Glimvex.Avatar.Broadcast;
 /// room's server, connects, follows redirects, numbers and sends the sender's face frames, and on every other
 /// client filters the pushes and buffers the watched sender's frames for its avatar.
 /// </summary>
-public sealed partial class UDPConnecter : Behaviour
+public sealed partial class UDPConnecter : Behaviour, IDriveConnecter
 {
     /// <summary>The sender switched its drive off; raised on the socket thread.</summary>
     public delegate void OnCloseDrivePush();
@@ -126,6 +126,15 @@ public sealed partial class UDPConnecter : Behaviour
     }
 
     /// <summary>Broadcasts one face frame while this client is the connected sender.</summary>
+    /// <summary>The link on the object or, failing that, anywhere in its scene; null where nothing broadcasts.</summary>
+    public static UDPConnecter? InScene(SceneObject near)
+    {
+        var own = near.GetComponent<UDPConnecter>();
+        if (own != null) return own;
+        var found = SceneObject.FindObjectOfType<UDPConnecter>();
+        return found != null ? found : null;
+    }
+
     public void SendDriveAction(Vector3 neckEulerAngles, float[] expressions)
     {
         if (!isUDPConnected || !isSend) return;

@@ -15,7 +15,7 @@ public sealed class Drive : Behaviour
 
     public Camera? currentCamera;
 
-    /// <summary>The broadcast link the drive step sends through; none while the scene does not broadcast.</summary>
+    /// <summary>The broadcast link the drive step sends through: the scene's, found at the start; none while the scene does not broadcast.</summary>
     [NonSerialized] public IDriveConnecter? connecter;
 
     [Serialized] float _driveDelayFractor = 1.5f;
@@ -102,6 +102,7 @@ public sealed class Drive : Behaviour
     {
         // The avatar may have announced itself before this component was made (the page comes after the scene).
         if (pManager == null) pManager = SceneObject.FindObjectOfType<PitchFaceManager>();
+        connecter ??= Broadcast.UDPConnecter.InScene(SceneObject);
     }
 
     protected override void OnDestroy()

@@ -16,6 +16,7 @@ public sealed class DriveLua : Behaviour
     const string SetupStatesFunction = "GetDriveSetupStates";
 
     public Camera? currentCamera;
+    /// <summary>The broadcast link the drive step sends through: the scene's, found at the start; none while the scene does not broadcast.</summary>
     [NonSerialized] public IDriveConnecter? connecter;
     public float driveDelayFractor = 1.5f;
     public float driveDelayScaleFractor = 1.6f;
@@ -64,6 +65,8 @@ public sealed class DriveLua : Behaviour
     }
 
     protected override void OnCreate() => _timer = 1f / Math.Max(1, DriveConstants.Current.FPS);
+
+    protected override void OnStart() => connecter ??= Broadcast.UDPConnecter.InScene(SceneObject);
 
     public bool IsDriving() => _isDriving;
 
