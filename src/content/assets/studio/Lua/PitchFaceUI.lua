@@ -505,7 +505,8 @@ local function record()
 end
 
 local function colourText()
-    local map = luanet.import_type('System.Collections.Generic.Dictionary`2[Glimvex.Avatar.AvatarConfig+AvatarType,System.String]')()
+    -- An outfit's colour table is the dictionary the colour text is written from.
+    local map = AvatarCollocationData().colors
     local it = studio.mFeatureInfo:GetEnumerator()
     while it:MoveNext() do map:set_Item(it.Current.Key, '#' .. AvatarColor.ToHtmlStringRGB(it.Current.Value.color)) end
     map:set_Item(T(K.Face), '#' .. AvatarColor.ToHtmlStringRGB(studio.skinColor))
