@@ -95,7 +95,7 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
 
     static PitchFaceData Studio => PitchFaceData.Instance;
 
-    static TTUIPage? StudioShown => PlayScreen.Page(StudioPage);
+    internal static TTUIPage? StudioShown => PlayScreen.Page(StudioPage);
 
     void Pass(string step)
     {
@@ -155,7 +155,7 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
     }
 
     /// <summary>Taps the button once it can be tapped; false when it never could.</summary>
-    IEnumerable<bool> TapWhenShown(string name, string step, Func<TTUIPage?>? on = null)
+    internal IEnumerable<bool> TapWhenShown(string name, string step, Func<TTUIPage?>? on = null)
     {
         // A page that has just opened is still coming in: the tap waits until it has stood a moment.
         foreach (var f in Until(() => on == null || on() != null, $"the page of \"{name}\" ({step})")) yield return f;
@@ -193,7 +193,7 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
             }
     }
 
-    IEnumerable<bool> FirstVisit()
+    internal IEnumerable<bool> FirstVisit()
     {
         foreach (var f in Until(() => SceneManager.ActiveScene.Name == "AvatarSexChoose" && Find("defaultBtn") != null, "the sex choice")) yield return f;
         foreach (var f in TapWhenShown("girlImageBtn", "choosing the girl")) yield return f;
