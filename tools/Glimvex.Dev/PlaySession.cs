@@ -118,6 +118,9 @@ internal sealed class PlaySession : IDisposable
             HttpClientSettings.Active.ApiAddress = faults.HttpApi;
         }
         var profile = HostProfile.Create(services.Sessions);
+        // The balance the host reports is the avatar store's, as in the game's own window.
+        var store = services.Store;
+        profile.CoinBank = uid => store.Coins(uid);
         profile.ServerInfos = ServerList.From(endpoints);
         var host = new HostSession(world, options, profile, console);
         host.Attach();

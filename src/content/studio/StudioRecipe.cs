@@ -104,7 +104,8 @@ public sealed class StudioRecipe : BundleRecipe
         WidgetKit.At(WidgetKit.Text("title", "36080", UiKit.Display, Palette.Brass, new Vector2(1400, 110)), new Vector2(0, 380)).Transform.SetParent(panel.Transform, false);
         var label = WidgetKit.At(WidgetKit.Text("textLabel", "36081", UiKit.Body, Palette.Ivory, new Vector2(1200, 60)), new Vector2(0, 290));
         label.Transform.SetParent(panel.Transform, false);
-        var sexPanel = panel.AddComponent<SexPanel>();
+        SexPanel sexPanel = null!;
+        World.Current.BuildUncreated(() => sexPanel = panel.AddComponent<SexPanel>());
         sexPanel.textLabel = label;
         foreach (var girl in (ReadOnlySpan<bool>)[false, true])
         {

@@ -38,9 +38,11 @@ public static class StudioRoom
     {
         var avatar = new SceneObject(AvatarNode);
         avatar.Transform.Rotation = Rotation3.Euler(0, 180, 0);
-        avatar.AddComponent<PitchFaceManager>();
+        // The studio's behaviours wake when the scene loads, not while it is authored: the passenger would load its
+        // heads and the toast would hide itself in the bake, and then never hear a toast in the game.
+        World.Current.BuildUncreated(() => avatar.AddComponent<PitchFaceManager>());
         var main = new SceneObject("AvatarStoreMain");
-        main.AddComponent<LuaComponent>().script = sceneScript;
+        World.Current.BuildUncreated(() => main.AddComponent<LuaComponent>().script = sceneScript);
         var (rig, shots) = Rig(cameraMoves);
         return [Lighting(), Room(lit), Front(lit), avatar, rig, shots, CaptureCamera(), toastCanvas, main];
     }
@@ -170,7 +172,11 @@ public static class StudioRoom
         camera.CullingMask = ~(1 << UiLayer);
         var brain = rig.AddComponent<VirtualCameraBrain>();
         brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f);
-        var control = rig.AddComponent<CameraControl>();
+        // The rig registers itself as its scene's one rig when the scene loads. Created here, while the scene is only
+        // authored, the first studio scene's rig would take that place for the whole bake and the next scene's rig
+        // would remove itself, leaving that scene's shots with no rig to switch them.
+        CameraControl control = null!;
+        World.Current.BuildUncreated(() => control = rig.AddComponent<CameraControl>());
         control.m_FarCam = Shot(shots, "FarCam", new Vector3(FarSide, 0.92f, -2.7f), new Vector3(5, 0, 0), 36, CameraControl.ShownPriority).GetComponent<VirtualCamera>();
         control.m_CloseUpCam = Shot(shots, "CloseUpCam", new Vector3(CloseSide, 1.06f, -1.05f), new Vector3(3, 0, 0), 30, CameraControl.RestPriority).GetComponent<VirtualCamera>();
         control.m_SideCam = Shot(shots, "SideCam", new Vector3(-1.75f, 0.95f, -1.95f), new Vector3(5, 52, 0), 36, CameraControl.NextPriority).GetComponent<VirtualCamera>();
@@ -201,7 +207,7 @@ public static class StudioRoom
         var holder = UiKit.Node("AvatarToast", plate);
         UiKit.Stretch(UiKit.Rect(holder));
         UiKit.Pin(UiKit.Rect(plate), new Vector2(0.5f, 0), new Vector2(0, 200));
-        holder.AddComponent<AvatarToast>().text = text.GetComponent<Text>();
+        World.Current.BuildUncreated(() => holder.AddComponent<AvatarToast>().text = text.GetComponent<Text>());
         holder.Transform.SetParent(canvas.Transform, false);
         return canvas;
     }

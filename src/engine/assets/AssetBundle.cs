@@ -309,7 +309,12 @@ public sealed class AssetBundle : EngineObject
     /// Builds the object graph rooted at <paramref name="root"/>: first every object and component, then their
     /// fields, so references inside the graph always find their target. Prefabs stay dormant; scenes come alive.
     /// </summary>
-    internal List<SceneObject> BuildGraph(int root, bool dormant, Dictionary<int, EngineObject>? into)
+    /// <remarks>
+    /// With <paramref name="deferredFields"/> the components' fields are left for <see cref="ReadDeferredFields"/>,
+    /// so that a scene whose roots refer to each other finds every root made before any reference is read.
+    /// </remarks>
+    internal List<SceneObject> BuildGraph(int root, bool dormant, Dictionary<int, EngineObject>? into,
+        List<(int Index, Component Component)>? deferredFields = null)
     {
         var scenes = World.Current.Scenes;
         var previousBuild = liveBuild;
@@ -332,7 +337,11 @@ public sealed class AssetBundle : EngineObject
                 made[i] = o;
             }
             foreach (var (i, o) in made)
-                if (o is Component c) ReadComponentFields(i, c);
+            {
+                if (o is not Component c) continue;
+                if (deferredFields != null) deferredFields.Add((i, c));
+                else ReadComponentFields(i, c);
+            }
         }
         catch
         {
@@ -351,6 +360,36 @@ public sealed class AssetBundle : EngineObject
             liveBuild = previousBuild;
         }
         return roots;
+    }
+
+    /// <summary>
+    /// Reads the fields that <see cref="BuildGraph"/> left for later, once every graph of a scene is made; a damaged
+    /// record leaves its component with its defaults and is logged.
+    /// </summary>
+    internal void ReadDeferredFields(string sceneName, Dictionary<int, EngineObject> into, List<(int Index, Component Component)> pending)
+    {
+        var previousBuild = liveBuild;
+        liveBuild = into;
+        World.Current.CreationSuspended++;
+        try
+        {
+            foreach (var (i, c) in pending)
+            {
+                try
+                {
+                    ReadComponentFields(i, c);
+                }
+                catch (Exception e) when (BundleFile.IsDamage(e))
+                {
+                    Log.Error($"Scene '{sceneName}' of bundle '{Name}' has a damaged component on '{c.SceneObject.Name}': {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            World.Current.CreationSuspended--;
+            liveBuild = previousBuild;
+        }
     }
 
     SceneObject CreateSceneObject(int index, Dictionary<int, EngineObject> made, List<SceneObject> roots)

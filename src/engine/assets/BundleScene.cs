@@ -17,17 +17,23 @@ internal sealed class BundleScene : SceneTemplate
     {
         var made = new Dictionary<int, EngineObject>();
         var roots = new List<SceneObject>();
+        // Every root is made before any field is read: a rig that names shots kept under another root must find
+        // those shots, not build a dormant copy of them from the bundle.
+        var fields = new List<(int Index, Component Component)>();
         foreach (var root in entry.Roots)
         {
+            var before = fields.Count;
             try
             {
-                roots.AddRange(bundle.BuildGraph(root, dormant: false, into: made));
+                roots.AddRange(bundle.BuildGraph(root, dormant: false, into: made, deferredFields: fields));
             }
             catch (Exception e) when (BundleFile.IsDamage(e))
             {
+                fields.RemoveRange(before, fields.Count - before);
                 Log.Error($"Scene '{entry.Name}' of bundle '{bundle.Name}' has a damaged object: {e.Message}");
             }
         }
+        bundle.ReadDeferredFields(entry.Name, made, fields);
         foreach (var root in roots) ObjectCloner.WakeUp(root);
     }
 }

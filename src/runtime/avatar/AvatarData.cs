@@ -379,7 +379,7 @@ public sealed partial class AvatarData : Singleton<AvatarData>
     public static Sprite? getIcon(TotalConfigSimpleItem prop)
     {
         var kind = (AvatarType)prop.kind;
-        var own = ResourceManager.loadResource<Sprite>("Avatar/" + "Icon/" + kind + "/" + PitchFaceData.Instance.GetSex() + "/" + prop.id + ".png");
+        var own = ResourceManager.loadOptional<Sprite>("Avatar/" + "Icon/" + kind + "/" + PitchFaceData.Instance.GetSex() + "/" + prop.id + ".png");
         return own.Alive() ?? ResourceManager.loadResource<Sprite>("Avatar/" + "Icon/" + kind + "/" + prop.id + ".png");
     }
 

@@ -116,10 +116,17 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         return dot >= 0 ? path[..dot] : path;
     }
 
+    /// <summary>
+    /// The loaded bundle that holds the path: the one its name points at when that one has it, else any loaded bundle
+    /// that does (the studio's pages live under "Avatar/" beside the avatar bundle's own assets), else the named one.
+    /// </summary>
     static AssetBundle? LoadedBundleOf(string path)
     {
         var manager = AssetBundleManager.Instance;
-        return manager.GetAssetBundleWithPath(path).Alive() ?? manager.FindLoadedBundleHolding(path);
+        var named = manager.GetAssetBundleWithPath(path);
+        if (named != null && (named.Contains(assetsPath + path) || named.Contains(path))) return named;
+        var holder = manager.FindLoadedBundleHolding(path);
+        return holder != null ? holder : named;
     }
 
     /// <summary>The asset under its bundle name, or under the bare path that the bake also writes.</summary>

@@ -292,6 +292,36 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_root_that_names_an_object_of_a_later_root_gets_that_loaded_object()
+    {
+        var rig = new SceneObject("rig");
+        var holder = rig.AddComponent<Holder>();
+        var shots = new SceneObject("shots");
+        var far = new SceneObject("far");
+        far.Transform.SetParent(shots.Transform, false);
+        holder.target = far;
+        var b = new BundleBuilder("rigs");
+        b.AddScene("Rigs", [rig, shots]);
+        var path = Path.Combine(Path.GetTempPath(), $"rigs-{Guid.NewGuid():N}.bundle");
+        File.WriteAllBytes(path, b.Build());
+        EngineObject.DestroyImmediate(rig);
+        EngineObject.DestroyImmediate(shots);
+        try
+        {
+            Assert.NotNull(AssetBundle.LoadFromFile(path));
+            SceneManager.LoadScene("Rigs");
+            world.Frame();
+            var loaded = SceneObject.Find("rig")!.GetComponent<Holder>()!.target;
+            Assert.Same(SceneObject.Find("shots")!.Transform.Find("far")!.SceneObject, loaded);
+            Assert.True(loaded!.Scene.IsLoaded);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_bundle_opens_asynchronously_and_its_scene_loads_by_name()
     {
         var (root, holder) = MakePrefab("captain");

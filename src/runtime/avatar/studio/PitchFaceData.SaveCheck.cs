@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Glimvex.Analytics;
+using Glimvex.App;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Fx;
@@ -16,6 +17,9 @@ namespace Glimvex.Avatar;
 public sealed partial class PitchFaceData
 {
     const float SameColourEpsilon = 1e-10f;
+
+    /// <summary>The largest picture a save carries to the store; a larger one is left out and the save goes on without it.</summary>
+    const int MaxSavedPictureBytes = 512 * 1024;
     const string CaptureRootName = "CaptureAvatar";
     const string CaptureHeadName = "head_root";
     const string EffectTag = "Effect";
@@ -184,5 +188,26 @@ public sealed partial class PitchFaceData
         properties["is_experience_card"] = experience;
         SensorManager.Instance.TrackingUseImage(properties);
         SensorManager.Instance.ProfileSet(new Dictionary<string, object> { ["avatar_gender"] = gender });
+    }
+    /// <summary>
+    /// The picture last taken, as the data text a save hands to the store with the avatar; empty without a picture, or
+    /// when the file is gone or too large to keep.
+    /// </summary>
+    public string capturePictureText()
+    {
+        if (captureFileName.Length == 0 || !File.Exists(captureFileName)) return "";
+        var bytes = File.ReadAllBytes(captureFileName);
+        if (bytes.Length > MaxSavedPictureBytes)
+        {
+            Logger.LogWarning(LogTag, "the picture {0} is too large to keep with the avatar ({1} bytes)", captureFileName, bytes.Length);
+            return "";
+        }
+        var type = Path.GetExtension(captureFileName).ToLowerInvariant() switch
+        {
+            ".jpg" or ".jpeg" => "image/jpeg",
+            ".webp" => "image/webp",
+            _ => "image/png",
+        };
+        return "data:" + type + ";base64," + Convert.ToBase64String(bytes);
     }
 }

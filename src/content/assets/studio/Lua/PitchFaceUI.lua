@@ -497,7 +497,8 @@ local function idsText(list) return '[' .. table.concat(list, ',') .. ']' end
 -- The record as it stands: sex, worn props, colours (one per worn type, with skin and lips) and the pinch.
 local function record()
     local data = AvatarPitchData()
-    data.sex = studio.mSex
+    -- The record keeps the sex as its number, which an enum value from the studio does not turn into by itself.
+    data.sex = studio.mSex:GetHashCode()
     data.skinColor = studio.skinColor
     data.pitchConfig = studio.pManager:savePitchFace()
     data.captureIdx = studio.captureIdx
@@ -505,7 +506,8 @@ local function record()
 end
 
 local function colourText()
-    local map = luanet.import_type('System.Collections.Generic.Dictionary`2[Glimvex.Avatar.AvatarConfig+AvatarType,System.String]')()
+    -- An outfit's colour table is the dictionary the colour text is written from.
+    local map = AvatarCollocationData().colors
     local it = studio.mFeatureInfo:GetEnumerator()
     while it:MoveNext() do map:set_Item(it.Current.Key, '#' .. AvatarColor.ToHtmlStringRGB(it.Current.Value.color)) end
     map:set_Item(T(K.Face), '#' .. AvatarColor.ToHtmlStringRGB(studio.skinColor))
@@ -515,8 +517,9 @@ end
 
 local function post(setCurrent, done)
     local data = record()
+    -- The picture goes with the avatar as data; the store keeps it and answers where it can be fetched.
     HttpClient.Instance:RequestSaveAvatar(idsText(wornIds()), '[]', AvatarData.TransResultToString(data), setCurrent,
-        studio.captureFileName or '', colourText(), '', function(reply)
+        '', colourText(), studio:capturePictureText(), function(reply)
             if reply == nil then toast(text('36061')) return end
             if tonumber(tostring(reply:get_Item('code'))) ~= 200 then
                 local msg = reply:ContainsKey('msg') and tostring(reply:get_Item('msg')) or ''
@@ -629,7 +632,7 @@ function Capture()
     if state.capture ~= nil then return end
     local cameraObject = SceneObject.Find('CaptureCamera')
     if cameraObject == nil or CaptureType == nil then toast(text('36061')) return end
-    local capture = cameraObject:GetComponent(CaptureType) or cameraObject:AddComponent(CaptureType)
+    local capture = comp(cameraObject, CaptureType) or cameraObject:AddComponent(luanet.ctype(CaptureType))
     local copy = studio:cloneAvatar('show')
     studio.curCaptureCamera = cameraObject
     state.capture = { op = capture:startCapture(750, 1334, true, 'avatar_' .. os.time()), copy = copy }
@@ -649,10 +652,8 @@ function CaptureEnded()
 end
 
 function Leave()
-    local function out()
-        studio:Clear(true)
-        GameCallNativeImpl.Exit()
-    end
+    -- Back to where the player came from: the title page or the lobby of the match game.
+    local function out() WardrobeRoad.Leave() end
     if studio.isChange and not studio.isSaved then
         dialog(text('36056'), '36064', '36065', out, nil, false)
         return
