@@ -39,4 +39,7 @@ internal enum RenderCommandKind
     CopyTexture,
     GenerateMips,
     SetInvertCulling,
+    SetComputeVectorArray,
+    SetBufferCounter,
+    CopyCounter,
 }
