@@ -32,6 +32,7 @@ public sealed class GrassRenderMgr : Behaviour
     static readonly int HeightScaleId = Shader.PropertyToID("_HeightScale");
     static readonly int DetilsDensityId = Shader.PropertyToID("_DetilsDensity");
     static readonly int DetilsPosId = Shader.PropertyToID("_DetilsPos");
+    static readonly int TerrainRectId = Shader.PropertyToID("_TerrainRect");
 
     readonly Vector4[] frustumPlanes = new Vector4[GrassFrustum.PlaneCount];
     Camera? cam;
@@ -100,6 +101,7 @@ public sealed class GrassRenderMgr : Behaviour
         cmd.SetComputeIntParam(helperCs, DetilMapWidthId, width);
         cmd.SetComputeIntParam(helperCs, DetilMapHeightId, height);
         cmd.SetComputeFloatParam(helperCs, HeightScaleId, terData.heightmapScale.Y);
+        cmd.SetComputeVectorParam(helperCs, TerrainRectId, terData.Rect);
         cmd.SetComputeBufferParam(helperCs, CullKernel, DetilsDensityId, cb_detilsDensity);
         cmd.SetBufferCounterValue(cb_append, 0);
         cmd.SetGlobalBuffer(DetilsPosId, cb_append);

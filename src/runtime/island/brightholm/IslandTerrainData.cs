@@ -9,6 +9,12 @@ namespace Brightholm;
 /// </summary>
 public sealed class IslandTerrainData : EngineObject
 {
+    /// <summary>World position of the terrain's low corner.</summary>
+    public Vector3 position;
+
+    /// <summary>The ground's rectangle for the shaders: corner x, corner z, width, length.</summary>
+    public Vector4 Rect => new(position.X, position.Z, size.X, size.Z);
+
     /// <summary>Samples on a side of <see cref="heights"/>.</summary>
     public int heightmapResolution = 2;
 
@@ -66,6 +72,7 @@ public sealed class IslandTerrainData : EngineObject
     }
 
     /// <summary>One kind of detail: the range of its instances' height and width.</summary>
+    [Serializable]
     public sealed class DetailPrototype
     {
         public float minHeight = 1;

@@ -12,6 +12,7 @@ public sealed class LightmapData : EngineObject
     public LightmapDataItem[] lightmapItems = [];
 
     /// <summary>One renderer's lightmap: its index among the five (negative for none) and its scale (x, y) and offset (z, w).</summary>
+    [Serializable]
     public sealed class LightmapDataItem
     {
         public int lightmapIndex = -1;

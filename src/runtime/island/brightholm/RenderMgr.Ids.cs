@@ -13,6 +13,7 @@ public sealed partial class RenderMgr
         public static readonly int DetilsDensity0 = Shader.PropertyToID("_DetilsDensity0");
         public static readonly int DetilsDensity1 = Shader.PropertyToID("_DetilsDensity1");
         public static readonly int TerrHeightScale = Shader.PropertyToID("_TerrHeightScale");
+        public static readonly int TerrainRect = Shader.PropertyToID("_TerrainRect");
         public static readonly int TerrHeightMap = Shader.PropertyToID("_TerrHeightMap");
         public static readonly int TerrSplatmap0 = Shader.PropertyToID("_TerrSplatmap0");
         public static readonly int TerrWorldNormalMap = Shader.PropertyToID("_TerrWorldNormalMap");

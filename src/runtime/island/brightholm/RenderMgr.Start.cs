@@ -166,7 +166,11 @@ public sealed partial class RenderMgr
 
     void SetTerrainGlobals()
     {
-        if (terrData != null) Shader.SetGlobalFloat(Ids.TerrHeightScale, terrData.heightmapScale.Y);
+        if (terrData != null)
+        {
+            Shader.SetGlobalFloat(Ids.TerrHeightScale, terrData.heightmapScale.Y);
+            Shader.SetGlobalVector(Ids.TerrainRect, terrData.Rect);
+        }
         Shader.SetGlobalTexture(Ids.TerrHeightMap, heightMap);
         Shader.SetGlobalTexture(Ids.TerrSplatmap0, splatMap);
         Shader.SetGlobalTexture(Ids.TerrWorldNormalMap, worldNormals);

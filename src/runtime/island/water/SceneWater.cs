@@ -55,10 +55,12 @@ public sealed class SceneWater : Behaviour
 
     public Camera? RefractionCameraFor(Camera viewer) => m_RefractCameras.TryGetValue(viewer, out var c) && c != null ? c : null;
 
+    MeshRenderer? surface;
+
     protected override void OnEnable()
     {
-        var r = GetComponent<MeshRenderer>();
-        if (r != null) material = r.SharedMaterial;
+        surface = GetComponent<MeshRenderer>();
+        if (surface != null) material = surface.SharedMaterial;
     }
 
     protected override void OnDisable()
@@ -69,6 +71,8 @@ public sealed class SceneWater : Behaviour
 
     protected override void OnWillRenderObject()
     {
+        // Another component may give the surface a copy of its material (a lightmap binding does): follow it.
+        if (surface != null && surface.SharedMaterial != null) material = surface.SharedMaterial;
         if (!IsActiveAndEnabled || material == null) return;
         var viewer = currentCamera != null ? currentCamera : Camera.Current;
         if (viewer == null || s_InsideRendering) return;
