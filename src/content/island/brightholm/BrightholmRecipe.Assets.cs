@@ -1,10 +1,10 @@
 using System.Numerics;
 using Brightholm;
-using RenderSettings = Brightholm.RenderSettings;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using static Glimvex.Content.Island.Brightholm.BrightholmIsland;
+using RenderSettings = Brightholm.RenderSettings;
 
 namespace Glimvex.Content.Island.Brightholm;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brightholm;
-using RenderSettings = Brightholm.RenderSettings;
 using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Content.PostProcessing;
@@ -8,6 +7,7 @@ using Glimvex.Content.Ui;
 using Glimvex.Engine;
 using ZunariParty;
 using static Glimvex.Content.Island.Brightholm.BrightholmIsland;
+using RenderSettings = Brightholm.RenderSettings;
 
 namespace Glimvex.Content.Island.Brightholm;
 

@@ -1,5 +1,5 @@
-using Glimvex.Engine;
 using Glimvex.App;
+using Glimvex.Engine;
 
 namespace Brightholm;
 
