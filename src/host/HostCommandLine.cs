@@ -48,8 +48,8 @@ public static class HostCommandLine
     };
     static readonly Option<string> game = new("--game")
     {
-        Description = "Where the app begins: glimvex (the match on the liner), studio (the wardrobe, to dress your passenger) or testshader (the developer's character and shader test scene).",
-        HelpName = "glimvex|studio|testshader",
+        Description = "Where the app begins: glimvex (the match on the liner), studio (the wardrobe, to dress your passenger), testshader (the developer's character and shader test scene), island or islandold (the older island).",
+        HelpName = "glimvex|studio|testshader|island|islandold",
         DefaultValueFactory = _ => HostOptions.MatchGame,
         CustomParser = ParseGame,
     };
@@ -59,6 +59,7 @@ public static class HostCommandLine
         HelpName = "DIR",
         CustomParser = ParseFolder,
     };
+    static readonly Option<bool> old = new("--old") { Description = "With --game island: the older island, drawn by its scene-component renderer." };
     static readonly Option<bool> join = new("--join") { Description = "Join the running local services as a further player." };
     static readonly Option<bool> verbose = new("--verbose") { Description = "Print every line of the log on the terminal, not only warnings and errors." };
     static readonly Option<bool> developer = new("--developer") { Description = "For developers: the floating debug ball and its debug window, in debug builds." };
@@ -79,7 +80,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Glimvex: a social-deduction party game for ten on a cruise ship. Esc goes back; closing the window leaves the game.")
         {
-            mode, role, lang, seed, transport, game, data, join, verbose, developer, bundleRate, bundleOutage,
+            mode, role, lang, seed, transport, game, old, data, join, verbose, developer, bundleRate, bundleOutage,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -163,8 +164,8 @@ public static class HostCommandLine
     static string ParseGame(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value.ToLowerInvariant() : HostOptions.MatchGame;
-        if (text is HostOptions.MatchGame or HostOptions.StudioGame or HostOptions.TestShaderGame) return text;
-        result.AddError($"--game is {HostOptions.MatchGame}, {HostOptions.StudioGame} or {HostOptions.TestShaderGame}, not '{text}'");
+        if (text is HostOptions.MatchGame or HostOptions.StudioGame or HostOptions.TestShaderGame or HostOptions.IslandGame or HostOptions.IslandOldGame) return text;
+        result.AddError($"--game is {HostOptions.MatchGame}, {HostOptions.StudioGame}, {HostOptions.TestShaderGame}, {HostOptions.IslandGame} or {HostOptions.IslandOldGame}, not '{text}'");
         return HostOptions.MatchGame;
     }
 
@@ -218,6 +219,9 @@ public static class HostCommandLine
         };
     }
 
+    /// <summary>--old turns the island into the older island.</summary>
+    static string GameOf(string game, bool old) => old && game == HostOptions.IslandGame ? HostOptions.IslandOldGame : game;
+
     static HostOptions Read(ParseResult result) => new()
     {
         Mode = result.GetValue(mode),
@@ -225,7 +229,7 @@ public static class HostCommandLine
         Lang = result.GetValue(lang),
         Seed = result.GetValue(seed),
         Transport = result.GetValue(transport) ?? "tcp",
-        Game = result.GetValue(game) ?? HostOptions.MatchGame,
+        Game = GameOf(result.GetValue(game) ?? HostOptions.MatchGame, result.GetValue(old)),
         DataFolder = result.GetValue(data),
         Join = result.GetValue(join),
         Developer = result.GetValue(developer),

@@ -22,6 +22,10 @@ public sealed record HostOptions
     public const string MatchGame = "glimvex";
     public const string StudioGame = "studio";
     public const string TestShaderGame = "testshader";
+    public const string IslandGame = "island";
+
+    /// <summary>The older island, drawn by its scene-component renderer; <c>--game island --old</c> picks it too.</summary>
+    public const string IslandOldGame = "islandold";
 
     /// <summary>The hosted game the app opens: <see cref="MatchGame"/>, <see cref="StudioGame"/> or <see cref="TestShaderGame"/>.</summary>
     public string Game { get; init; } = MatchGame;

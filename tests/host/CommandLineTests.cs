@@ -71,6 +71,7 @@ public sealed class CommandLineTests
     [InlineData("TestShader", 48, 3)]
     [InlineData("studio", 47, 2)]
     [InlineData("glimvex", 46, 1)]
+    [InlineData("IslandOld", 51, 51)]
     public void The_game_option_picks_the_hosted_game_the_launch_record_names(string game, int gameType, int sceneType)
     {
         var (status, options, _) = Run("--game", game);
@@ -81,12 +82,22 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void An_unknown_game_names_the_three_there_are()
+    public void An_unknown_game_names_those_there_are()
     {
         var (status, _, error) = Run("--game", "chess");
 
         Assert.Equal(2, status);
-        Assert.Contains("glimvex, studio or testshader", error);
+        Assert.Contains("glimvex, studio, testshader, island or islandold", error);
+    }
+
+    [Fact]
+    public void The_old_switch_turns_the_island_into_the_older_island()
+    {
+        var (status, options, _) = Run("--game", "island", "--old");
+
+        Assert.Equal(0, status);
+        Assert.Equal(HostOptions.IslandOldGame, options!.Game);
+        Assert.Equal(HostOptions.MatchGame, Run("--old").Options!.Game);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ internal static class Gallery
     const int SettleFrames = 45;
 
     /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
-    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx", "studio"];
+    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx", "studio", "island"];
 
     /// <summary>Switches the texts to <paramref name="language"/> and has every shown text take them up.</summary>
     public static void UseLanguage(string language)
@@ -69,6 +69,7 @@ internal static class Gallery
         if (Wanted("tasks")) written += GalleryTasksPuzzles.Run(session, folder, languages);
         if (Wanted("staging")) written += GalleryStaging.Run(session, folder);
         if (Wanted("staging")) written += GalleryTestShader.Run(session, folder);
+        if (Wanted("island")) written += GalleryIsland.Run(session, folder);
         Console.WriteLine($"gallery: {written} pictures in {folder}");
         return written > 0 ? 0 : 1;
     }

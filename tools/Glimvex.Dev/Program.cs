@@ -85,6 +85,7 @@ public static class Program
             Console.Error.WriteLine("dev: play starts services of its own; --join is not one of its options");
             return 2;
         }
+        if (options.Game == Glimvex.Host.HostOptions.IslandOldGame) return PlayIslandOld.Run(options, Console.Out, window);
         var log = Path.Combine(Path.GetTempPath(), $"glimvex-play-{Environment.ProcessId}.log");
         Console.WriteLine($"play: the game's log is in {log}");
         if (options.Game == Glimvex.Host.HostOptions.StudioGame) return StudioPlay.Run(options, Console.Out, log);

@@ -13,5 +13,6 @@ public sealed record HostedGame(int Id, string Name, string Path, string CodeVer
         new(46, "Glimvex", "Glimvex", "1.0.0", 1, 46),
         new(47, "AvatarStore", "AvatarStore", "1.0.0", 2, 47),
         new(48, "TestShader", "TestShader", "1.0.0", 3, 48),
+        new(51, "IslandOld", "IslandOld", "1.0.0", 51, 51),
     ];
 }

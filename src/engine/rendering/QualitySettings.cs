@@ -14,6 +14,9 @@ public static class QualitySettings
 
     public static ShadowQuality Shadows { get; set; } = ShadowQuality.All;
 
+    /// <summary>How many point and spot lights may light a pixel, at most <see cref="Light.MaxAdditionalLights"/>; 0 leaves the sun alone.</summary>
+    public static int PixelLightCount { get; set; } = Light.MaxAdditionalLights;
+
     public static int GetQualityLevel() => level;
 
     /// <summary>Moves to the level, clamped to the ladder.</summary>

@@ -17,6 +17,8 @@ public static class StartMessage
     public const int StudioSceneType = 2;
     public const int TestShaderGameType = 48;
     public const int TestShaderSceneType = 3;
+    public const int IslandOldGameType = 51;
+    public const int IslandOldSceneType = 51;
     public const string AppIdentifier = "com.quillan.glimvex.desktop";
     public const string DefaultLanguage = "en";
     const string Source = "desktop";
@@ -37,6 +39,8 @@ public static class StartMessage
 
     public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.TestShaderGame
         ? TestShader(options, profile)
+        : options.Game == HostOptions.IslandOldGame
+        ? Scene(options, profile, IslandOldGameType, IslandOldSceneType)
         : options.Game == HostOptions.StudioGame
         ? new()
         {
@@ -59,6 +63,15 @@ public static class StartMessage
         host_info = Host(options),
         enter_game_info = new EnterGameInfo { game_type = TestShaderGameType, native_game_type = TestShaderGameType, source = Source },
         scene_info = new GameCallNativeImpl.SceneData { scene = TestShaderSceneType, data = "" },
+        user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
+    };
+
+    /// <summary>A game that opens one scene and takes no launch data of its own.</summary>
+    static GameCallNativeImpl.StartGameInfo Scene(HostOptions options, HostProfile profile, int gameType, int sceneType) => new()
+    {
+        host_info = Host(options),
+        enter_game_info = new EnterGameInfo { game_type = gameType, native_game_type = gameType, source = Source },
+        scene_info = new GameCallNativeImpl.SceneData { scene = sceneType, data = "" },
         user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
     };
 

@@ -13,6 +13,8 @@ public sealed partial class LoadingManager
     const string MatchGamePath = "Glimvex";
     const string AvatarStoreGamePath = "AvatarStore";
     const string TestShaderGamePath = "TestShader";
+    const string IslandOldGamePath = "IslandOld";
+    const string IslandOldSceneName = "Brightholm";
     const string LanguageLastNameKey = "LanguageLastName";
     const int EndOfLoadingFrames = 3;
     const int HostAppPropSet = 1;
@@ -88,6 +90,10 @@ public sealed partial class LoadingManager
         {
             // The test row dresses its avatars from the prop tables, so they load before the scene.
             Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(Fx.TestScenes.TestShader.SceneName, false));
+        }
+        else if (sceneType == hall.GetSceneType(IslandOldGamePath))
+        {
+            SceneUtil.Instance.LoadScene(IslandOldSceneName, false);
         }
         // The avatar show is not part of this build: its scene type starts nothing here.
         UploadLoadingDetail("加载资源", needDownloadSize);

@@ -79,9 +79,8 @@ public sealed class RecordingDevice : IRenderDevice
 
     public uint ReadCounter(GraphicsBuffer buffer) => buffer.CounterValue;
 
-    public void CopyCount(GraphicsBuffer source, GraphicsBuffer destination, int destinationOffsetBytes)
-    {
-    }
+    public void CopyCount(GraphicsBuffer source, GraphicsBuffer destination, int destinationOffsetBytes) =>
+        Calls.Add($"copy count {source.CounterValue} to {destination.Name}@{destinationOffsetBytes}");
 
     public void Release(EngineObject asset)
     {

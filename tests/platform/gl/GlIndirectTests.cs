@@ -62,6 +62,57 @@ public sealed class GlIndirectTests : GlPixelFixture
     }
 
     [GlFact]
+    public void A_command_buffer_resets_the_counter_appends_copies_the_count_and_draws_the_same_each_time_it_runs()
+    {
+        var cull = new ComputeShader("Test/CullByPlanes", [new ComputeKernel("Cull", """
+            uniform vec4 _Planes[2];
+            uniform int _Cells;
+            layout(std430) buffer _Offsets { vec4 offsets[]; };
+            layout(std430) buffer _Offsets_Counter { uint count; };
+            void main()
+            {
+                int x = int(gl_GlobalInvocationID.x);
+                if (x >= _Cells) return;
+                vec3 p = vec3(float(x) * 2.0 - 4.0, 0.0, 0.0);
+                for (int i = 0; i < 2; i++)
+                    if (dot(_Planes[i].xyz, p) + _Planes[i].w < 0.0) return;
+                offsets[atomicAdd(count, 1u)] = vec4(p, 0.0);
+            }
+            """, 8, 1, 1)]);
+        var offsets = new ComputeBuffer(8, 16, ComputeBufferType.Append);
+        var args = new ComputeBuffer(5, 4, ComputeBufferType.IndirectArguments);
+        args.SetData(new uint[] { 6, 1, 0, 0, 0 });
+        // Cells at x = -4, -2, 0, 2, 4; the planes keep -3 <= x <= 1, that is -2 and 0.
+        var planes = new[] { new Vector4(1, 0, 0, 3), new Vector4(-1, 0, 0, 1) };
+        var material = new Material(ShaderSource.Parse(Offsets));
+        var cmd = new CommandBuffer();
+        cmd.SetComputeIntParam(cull, Shader.PropertyToID("_Cells"), 5);
+        cmd.SetComputeVectorArrayParam(cull, Shader.PropertyToID("_Planes"), planes);
+        cmd.SetBufferCounterValue(offsets, 0);
+        cmd.SetComputeBufferParam(cull, 0, Shader.PropertyToID("_Offsets"), offsets);
+        cmd.DispatchCompute(cull, 0, 1, 1, 1);
+        cmd.CopyCounterValue(offsets, args, 4);
+        cmd.SetGlobalBuffer(Shader.PropertyToID("_Offsets"), offsets);
+        cmd.DrawMeshInstancedIndirect(BuiltinMeshes.Quad, 0, material, 0, args);
+
+        var target = Target();
+        var camera = MakeFlatCamera(new Vector3(0, 0, -10), target);
+        camera.AddCommandBuffer(CameraEvent.AfterOpaque, cmd);
+        Graphics.RenderFrame();
+        Graphics.RenderFrame();
+
+        var read = new uint[5];
+        args.GetData(read);
+        Assert.Equal([6u, 2, 0, 0, 0], read);
+        var pixels = Read(target);
+        foreach (var x in new[] { 16, 32 }) AssertColor(new Color32(255, 255, 0), pixels.GetPixel(x, 32));
+        foreach (var x in new[] { 8, 24, 40, 48 }) AssertColor(new Color32(0, 0, 0), pixels.GetPixel(x, 32));
+        camera.RemoveAllCommandBuffers();
+        offsets.Release();
+        args.Release();
+    }
+
+    [GlFact]
     public void Every_face_of_a_cube_texture_takes_a_target_of_its_own()
     {
         var cube = new RenderTexture(new RenderTextureDescriptor(16, 16, RenderTextureFormat.Default, 16) { Dimension = TextureDimension.Cube });

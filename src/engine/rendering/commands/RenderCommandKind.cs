@@ -41,4 +41,7 @@ internal enum RenderCommandKind
     SetInvertCulling,
     BeginSample,
     EndSample,
+    SetComputeVectorArray,
+    SetBufferCounter,
+    CopyCounter,
 }

@@ -84,6 +84,8 @@ public sealed class ComputeShader : EngineObject
 
     public void SetVectorArray(string name, Vector4[] values) => Values.SetVectorArray(Shader.PropertyToID(name), values);
 
+    public void SetVectorArray(int id, Vector4[] values) => Values.SetVectorArray(id, values);
+
     public void SetMatrixArray(string name, Matrix4x4[] values) => Values.SetMatrixArray(Shader.PropertyToID(name), values);
 
     public void SetTexture(int kernel, string name, Texture texture) => SetTexture(kernel, Shader.PropertyToID(name), texture);

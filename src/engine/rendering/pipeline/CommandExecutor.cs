@@ -185,6 +185,15 @@ internal static class CommandExecutor
             case RenderCommandKind.DispatchComputeIndirect:
                 c.Compute!.DispatchIndirect(c.I0, c.Buffer!, c.I1);
                 break;
+            case RenderCommandKind.SetComputeVectorArray:
+                c.Compute!.SetVectorArray(c.I0, (System.Numerics.Vector4[])c.Values!);
+                break;
+            case RenderCommandKind.SetBufferCounter:
+                if (!c.Buffer!.IsDestroyed) c.Buffer.SetCounterValue(unchecked((uint)c.I0));
+                break;
+            case RenderCommandKind.CopyCounter:
+                if (!c.Buffer!.IsDestroyed && !c.Buffer1!.IsDestroyed) Graphics.Device.CopyCount(c.Buffer, c.Buffer1, c.I0);
+                break;
         }
     }
 

@@ -74,6 +74,7 @@ internal static partial class RenderPipeline
     static void CollectNearLights(Vector3 eye)
     {
         nearLights.Clear();
+        var limit = Math.Clamp(QualitySettings.PixelLightCount, 0, Light.MaxAdditionalLights);
         var all = Light.All;
         for (var i = 0; i < all.Count; i++)
         {
@@ -82,9 +83,9 @@ internal static partial class RenderPipeline
             var d = Vector3.Distance(light.Transform.Position, eye) - light.Range;
             var at = nearLights.Count;
             while (at > 0 && Vector3.Distance(nearLights[at - 1].Transform.Position, eye) - nearLights[at - 1].Range > d) at--;
-            if (at >= Light.MaxAdditionalLights) continue;
+            if (at >= limit) continue;
             nearLights.Insert(at, light);
-            if (nearLights.Count > Light.MaxAdditionalLights) nearLights.RemoveAt(nearLights.Count - 1);
+            if (nearLights.Count > limit) nearLights.RemoveAt(nearLights.Count - 1);
         }
     }
 

@@ -1,0 +1,172 @@
+using Glimvex.Engine;
+
+namespace Glimvex.Content.Island.Brightholm;
+
+/// <summary>
+/// The older island's helper kernels: 0 animates the wind map, 1 culls the flower and grass layers into their
+/// append buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads
+/// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4).
+/// A second program culls the shore reeds, one layer, for the stand-alone grass component.
+/// </summary>
+public static class BrightholmCompute
+{
+    public const string HelperPath = "Eldmere/Shader/EldmereHelper.compute";
+    public const string ReedsPath = "Eldmere/Shader/BrightholmReeds.compute";
+
+    /// <summary>Metres from the camera within which flowers and grass are drawn; fewer towards the edge.</summary>
+    const string Reach = """
+        const float FlowerReach = 34.0;
+        const float GrassReach = 26.0;
+        const float WaterLine = 5.95;
+        """;
+
+    const string Common = """
+        uniform int _DetilMapWidth;
+        uniform int _DetilMapHeight;
+        uniform vec4 _FrustumPlanes[6];
+        uniform vec4 _CameraPosition;
+        uniform vec4 _TerrainRect;
+        uniform sampler2D _TerrHeightMap;
+        uniform float _TerrHeightScale;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        // A plane of four zeros keeps everything: the renderer may pass none.
+        bool inFrustum(vec3 p, float radius)
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                vec4 plane = _FrustumPlanes[i];
+                if (dot(plane.xyz, plane.xyz) == 0.0) continue;
+                if (dot(plane.xyz, p) + plane.w < -radius) return false;
+            }
+            return true;
+        }
+
+        // The world position of a detail cell, jittered inside it, on the ground.
+        vec3 cellPosition(ivec2 cell, float seed)
+        {
+            vec2 jitter = vec2(hash(vec2(cell) + seed), hash(vec2(cell.yx) + seed * 1.7));
+            vec2 uv = (vec2(cell) + jitter) / vec2(_DetilMapWidth, _DetilMapHeight);
+            float h = textureLod(_TerrHeightMap, uv, 0.0).r * _TerrHeightScale;
+            return vec3(_TerrainRect.x + uv.x * _TerrainRect.z, h, _TerrainRect.y + uv.y * _TerrainRect.w);
+        }
+
+        // Thins a layer towards the edge of its reach, so it fades out instead of ending in a line.
+        bool kept(vec3 p, float reach, float seed)
+        {
+            float d = distance(p.xz, _CameraPosition.xz);
+            return d < reach * (0.55 + 0.45 * hash(p.xz + seed));
+        }
+        """;
+
+    const string Wind = """
+        uniform sampler2D _WindNoiseMap;
+        uniform float _Time;
+        uniform float _WindSpeed;
+        layout(rgba8) uniform writeonly image2D _WindFinalMap;
+        void main()
+        {
+            ivec2 p = ivec2(gl_GlobalInvocationID.xy);
+            vec2 uv = (vec2(p) + 0.5) / 512.0;
+            float gust = texture(_WindNoiseMap, uv + vec2(_Time * _WindSpeed * 10.0, _Time * _WindSpeed * 4.0)).r;
+            float ripple = texture(_WindNoiseMap, uv * 3.0 - vec2(_Time * _WindSpeed * 16.0, 0.0)).g;
+            float w = clamp(gust * 0.75 + ripple * 0.25, 0.0, 1.0);
+            imageStore(_WindFinalMap, p, vec4(w, gust, ripple, 1.0));
+        }
+        """;
+
+    const string Cull = """
+        layout(std430) readonly buffer _DetilsDensity0 { int density0[]; };
+        layout(std430) readonly buffer _DetilsDensity1 { int density1[]; };
+        layout(std430) writeonly buffer _DetilsPos0 { vec4 pos0[]; };
+        layout(std430) buffer _DetilsPos0_Counter { uint count0; };
+        layout(std430) writeonly buffer _DetilsPos1 { vec4 pos1[]; };
+        layout(std430) buffer _DetilsPos1_Counter { uint count1; };
+        void main()
+        {
+            ivec2 cell = ivec2(gl_GlobalInvocationID.xy);
+            if (cell.x >= _DetilMapWidth || cell.y >= _DetilMapHeight) return;
+            int i = cell.y * _DetilMapWidth + cell.x;
+            if (density0[i] > 0)
+            {
+                vec3 p = cellPosition(cell, 3.1);
+                if (p.y > WaterLine && kept(p, FlowerReach, 0.3) && inFrustum(p, 1.0))
+                    pos0[atomicAdd(count0, 1u)] = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
+            }
+            if (density1[i] > 0)
+            {
+                vec3 p = cellPosition(cell, 7.7);
+                if (p.y > WaterLine && kept(p, GrassReach, 0.9) && inFrustum(p, 1.0))
+                    pos1[atomicAdd(count1, 1u)] = vec4(p, hash(vec2(cell) * 0.71) + float(density1[i]));
+            }
+        }
+        """;
+
+    const string PositionMap = """
+        layout(std430) readonly buffer _DetilsPos0_constant { vec4 constant0[]; };
+        layout(std430) readonly buffer _DetilsPos0_constant_Counter { uint constantCount0; };
+        layout(std430) readonly buffer _DetilsPos1_constant { vec4 constant1[]; };
+        layout(std430) readonly buffer _DetilsPos1_constant_Counter { uint constantCount1; };
+        layout(rgba16f) uniform writeonly image2D _DetilsMap;
+        void main()
+        {
+            ivec2 p = ivec2(gl_GlobalInvocationID.xy);
+            uint i = uint(p.y * 512 + p.x);
+            imageStore(_DetilsMap, p, i < constantCount0 ? constant0[i] : vec4(0.0, -1000.0, 0.0, 0.0));
+            imageStore(_DetilsMap, p + ivec2(0, 512), i < constantCount1 ? constant1[i] : vec4(0.0, -1000.0, 0.0, 0.0));
+        }
+        """;
+
+    static string Blend()
+    {
+        var s = new System.Text.StringBuilder("uniform float _LightmapLerpFactor;\n");
+        for (var i = 1; i <= 5; i++)
+            s.Append($"uniform sampler2D _PreLightmap{i};\nuniform sampler2D _AftLightmap{i};\nlayout(rgba8) uniform writeonly image2D _FinalLightmap{i};\n");
+        s.Append("void main()\n{\n    ivec2 p = ivec2(gl_GlobalInvocationID.xy);\n    vec2 uv = (vec2(p) + 0.5) / 1024.0;\n");
+        for (var i = 1; i <= 5; i++)
+            s.Append($"    imageStore(_FinalLightmap{i}, p, mix(textureLod(_PreLightmap{i}, uv, 0.0), textureLod(_AftLightmap{i}, uv, 0.0), _LightmapLerpFactor));\n");
+        s.Append("}\n");
+        return s.ToString();
+    }
+
+    const string Reeds = """
+        uniform int _DetilMapWidth;
+        uniform int _DetilMapHeight;
+        uniform vec4 _FrustumPlanes[6];
+        uniform vec4 _TerrainRect;
+        uniform sampler2D _HeightMap;
+        uniform float _HeightScale;
+        layout(std430) readonly buffer _DetilsDensity { int density[]; };
+        layout(std430) writeonly buffer _DetilsPos { vec4 pos[]; };
+        layout(std430) buffer _DetilsPos_Counter { uint count; };
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        void main()
+        {
+            ivec2 cell = ivec2(gl_GlobalInvocationID.xy);
+            if (cell.x >= _DetilMapWidth || cell.y >= _DetilMapHeight) return;
+            int i = cell.y * _DetilMapWidth + cell.x;
+            if (density[i] <= 0) return;
+            vec2 uv = (vec2(cell) + vec2(hash(vec2(cell)), hash(vec2(cell.yx)))) / vec2(_DetilMapWidth, _DetilMapHeight);
+            vec3 p = vec3(_TerrainRect.x + uv.x * _TerrainRect.z, textureLod(_HeightMap, uv, 0.0).r * _HeightScale, _TerrainRect.y + uv.y * _TerrainRect.w);
+            for (int k = 0; k < 6; k++)
+                if (dot(_FrustumPlanes[k].xyz, p) + _FrustumPlanes[k].w < -1.5) return;
+            pos[atomicAdd(count, 1u)] = vec4(p, hash(vec2(cell) * 0.53) + float(density[i]));
+        }
+        """;
+
+    public static ComputeShader Helper() => new(HelperPath,
+    [
+        new ComputeKernel("WindMap", Wind, 8, 8, 1),
+        new ComputeKernel("CullDetails", Reach + Common + Cull, 8, 8, 1),
+        new ComputeKernel("PositionMap", PositionMap, 8, 8, 1),
+        new ComputeKernel("BlendLightmaps", Blend(), 4, 4, 1),
+    ]);
+
+    /// <summary>The reeds' program numbers its culling kernel 1 too, after the same wind kernel.</summary>
+    public static ComputeShader ReedsHelper() => new(ReedsPath,
+    [
+        new ComputeKernel("WindMap", Wind, 8, 8, 1),
+        new ComputeKernel("CullReeds", Reeds, 8, 8, 1),
+    ]);
+}

@@ -1,0 +1,353 @@
+namespace Glimvex.Content.Island.Brightholm;
+
+/// <summary>
+/// The older island's shaders: the lightmapped ground and scenery, the GPU-placed grass and flowers, the water
+/// with its planar reflection and refraction, and the sky with its sun, moon, stars and clouds.
+/// </summary>
+public static class BrightholmShaders
+{
+    /// <summary>Distance fog of the looks, thickening towards the horizon colour; and the lightmap of a world position.</summary>
+    const string Shared = """
+        @common
+        uniform float _FogEnd;
+        uniform float _FogScatteringTerm;
+        uniform vec4 _FogBottomColor;
+        uniform vec4 _FogTopColor;
+        uniform float _FogHeight;
+        uniform vec4 _TerrainRect;
+        vec3 islandFog(vec3 c, vec3 world)
+        {
+            vec3 toEye = world - glx_CameraPosition;
+            float d = length(toEye);
+            float f = clamp(d / max(_FogEnd, 1.0), 0.0, 1.0);
+            f = f * f * clamp(_FogScatteringTerm, 0.0, 1.0);
+            float up = clamp(toEye.y / max(d, 0.001) / max(_FogHeight, 0.01), 0.0, 1.0);
+            return mix(c, mix(_FogBottomColor.rgb, _FogTopColor.rgb, up), f);
+        }
+        vec2 groundUv(vec3 world) { return (world.xz - _TerrainRect.xy) / _TerrainRect.zw; }
+        """;
+
+    public const string Static = """
+        @shader Brightholm/StaticLit
+        @property _TestLightmapST vector 1 1 0 0
+        @property _TestLightmap texture white
+        @property _Tint color 1 1 1 1
+        @property _UseGroundLight float 0
+        """ + "\n" + Shared + "\n" + """
+        @pass Forward
+        @vertex
+        out vec3 v_World;
+        out vec3 v_Normal;
+        out vec4 v_Color;
+        void main()
+        {
+            v_World = glx_WorldPosition();
+            v_Normal = glx_WorldNormal();
+            v_Color = in_Color;
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        @fragment
+        uniform vec4 _TestLightmapST;
+        uniform sampler2D _TestLightmap;
+        uniform vec4 _Tint;
+        uniform float _UseGroundLight;
+        uniform sampler2D _LightMap0;
+        uniform sampler2D _AmbientTexPre;
+        uniform float _ProbeLerpFactor;
+        uniform vec4 _ShadowColor;
+        in vec3 v_World;
+        in vec3 v_Normal;
+        in vec4 v_Color;
+        out vec4 out_Color;
+        void main()
+        {
+            vec3 n = normalize(v_Normal);
+            vec2 uv = v_World.xz * _TestLightmapST.xy + _TestLightmapST.zw;
+            // What walks about is lit by the ground's blended lightmap where it stands.
+            vec3 baked = (_UseGroundLight > 0.5 ? texture(_LightMap0, groundUv(v_World)).rgb : texture(_TestLightmap, uv).rgb) * 2.0;
+            // Faces turned from the sun take the look's shadow colour; the ambient probe lights them from the sky.
+            float facing = clamp(dot(n, -glx_MainLightDir) * 0.5 + 0.5, 0.0, 1.0);
+            vec3 sky = texture(_AmbientTexPre, vec2(atan(n.x, n.z) / 6.2831853 + 0.5, n.y * 0.5 + 0.5)).rgb;
+            vec3 light = baked * mix(_ShadowColor.rgb + 0.35, vec3(1.0), facing) + sky * 0.25;
+            out_Color = vec4(islandFog(v_Color.rgb * _Tint.rgb * light, v_World), 1.0);
+        }
+        """;
+
+    public const string Terrain = """
+        @shader Brightholm/Terrain
+        @property _TestLightmapST vector 1 1 0 0
+        @property _TestLightmap texture white
+        @property _Sand color 0.91 0.83 0.63 1
+        @property _Grass color 0.42 0.66 0.33 1
+        @property _Rock color 0.55 0.56 0.54 1
+        @property _Path color 0.79 0.64 0.42 1
+        """ + "\n" + Shared + "\n" + """
+        @pass Forward
+        @vertex
+        out vec3 v_World;
+        void main()
+        {
+            v_World = glx_WorldPosition();
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        @fragment
+        uniform vec4 _TestLightmapST;
+        uniform sampler2D _TestLightmap;
+        uniform sampler2D _TerrSplatmap0;
+        uniform sampler2D _TerrWorldNormalMap;
+        uniform vec4 _Sand;
+        uniform vec4 _Grass;
+        uniform vec4 _Rock;
+        uniform vec4 _Path;
+        uniform vec4 _ShadowColor;
+        in vec3 v_World;
+        out vec4 out_Color;
+        void main()
+        {
+            vec2 g = groundUv(v_World);
+            vec4 splat = texture(_TerrSplatmap0, g);
+            vec3 base = (_Sand.rgb * splat.r + _Grass.rgb * splat.g + _Rock.rgb * splat.b + _Path.rgb * splat.a) / max(splat.r + splat.g + splat.b + splat.a, 0.001);
+            vec3 n = normalize(texture(_TerrWorldNormalMap, g).xyz * 2.0 - 1.0);
+            float facing = clamp(dot(n, -glx_MainLightDir) * 0.5 + 0.5, 0.0, 1.0);
+            vec3 baked = texture(_TestLightmap, v_World.xz * _TestLightmapST.xy + _TestLightmapST.zw).rgb * 2.0;
+            vec3 c = base * baked * mix(_ShadowColor.rgb + 0.4, vec3(1.0), facing);
+            // Wet sand darkens just above the water line.
+            c *= mix(0.78, 1.0, clamp((v_World.y - 5.8) / 0.6, 0.0, 1.0));
+            out_Color = vec4(islandFog(c, v_World), 1.0);
+        }
+        """;
+
+    /// <summary>Grass and flowers, one instance per appended record: position in xyz, a random fraction plus the cell's density in w.</summary>
+    public const string Detail = """
+        @shader Brightholm/Detail
+        @property _Color color 0.45 0.7 0.3 1
+        @property _TipColor color 0.85 0.95 0.55 1
+        @property _Scale float 1
+        @property _Flower float 0
+        """ + "\n" + Shared + "\n" + """
+        @common
+        uniform vec4 _MinHeight_MaxHeight_MinWidth_MaxWidth;
+        uniform sampler2D _WindFinalMap;
+        uniform float _WindStrength;
+        uniform float _Scale;
+        uniform float _DetilsMapOffset;
+        #ifdef GLX_VERTEX
+        #ifdef _MALI
+        uniform sampler2D _DetilsMap;
+        vec4 instanceRecord() { int i = gl_InstanceID; return texelFetch(_DetilsMap, ivec2(i % 512, i / 512 + int(_DetilsMapOffset)), 0); }
+        #else
+        layout(std430) readonly buffer _DetilsPos { vec4 detilsPos[]; };
+        vec4 instanceRecord() { return detilsPos[gl_InstanceID]; }
+        #endif
+        // The blade or stem in world space: sized and turned by the record's random fraction, bent by the wind.
+        vec3 placed(out float tip, out float seed)
+        {
+            vec4 r = instanceRecord();
+            seed = fract(r.w);
+            vec4 s = _MinHeight_MaxHeight_MinWidth_MaxWidth;
+            float h = mix(s.x, s.y, seed) * _Scale;
+            float w = mix(s.z, s.w, fract(seed * 7.13)) * _Scale;
+            float a = seed * 6.2831853;
+            vec3 p = in_Position;
+            tip = clamp(p.y, 0.0, 1.0);
+            vec3 local = vec3(p.x * cos(a) - p.z * sin(a), p.y, p.x * sin(a) + p.z * cos(a)) * vec3(w, h, w);
+            float wind = texture(_WindFinalMap, r.xz / 48.0).r;
+            local.xz += vec2(0.8, 0.35) * (wind - 0.35) * _WindStrength * 4.0 * tip * tip * h;
+            return r.xyz + local;
+        }
+        #endif
+        @pass Forward
+        @keywords _MALI
+        @cull off
+        @vertex
+        out vec3 v_World;
+        out float v_Tip;
+        out float v_Seed;
+        void main()
+        {
+            v_World = placed(v_Tip, v_Seed);
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        @fragment
+        uniform vec4 _Color;
+        uniform vec4 _TipColor;
+        uniform float _Flower;
+        uniform sampler2D _LightMap0;
+        uniform sampler2D _FlowerColorMap;
+        in vec3 v_World;
+        in float v_Tip;
+        in float v_Seed;
+        out vec4 out_Color;
+        void main()
+        {
+            vec2 g = groundUv(v_World);
+            vec3 baked = texture(_LightMap0, g).rgb * 2.0;
+            vec3 c = mix(_Color.rgb * 0.42, _TipColor.rgb * _Color.rgb * 1.05, v_Tip);
+            if (_Flower > 0.5 && v_Tip > 0.72) c = texture(_FlowerColorMap, vec2(v_Seed, g.y)).rgb * 1.15;
+            out_Color = vec4(islandFog(c * baked, v_World), 1.0);
+        }
+        @pass NearDepth
+        @keywords _MALI
+        @cull off
+        @colormask off
+        @vertex
+        void main()
+        {
+            float tip;
+            float seed;
+            vec3 world = placed(tip, seed);
+            // Only the nearest tufts are worth a depth pre-pass; the rest collapse to nothing.
+            gl_Position = distance(world, glx_CameraPosition) < 8.0 ? glx_WorldToClip(world) : vec4(0.0);
+        }
+        @fragment
+        void main() { }
+        """;
+
+    public const string Water = """
+        @shader Brightholm/Water
+        @queue Transparent
+        @property _ReflectionAlpha float 1
+        @property _WaterDepth float 3
+        @property _ShallowRange float 1
+        @property _FoeamRange float 0.4
+        """ + "\n" + Shared + "\n" + """
+        @pass Forward
+        @blend alpha
+        @zwrite off
+        @vertex
+        out vec3 v_World;
+        out vec4 v_Clip;
+        void main()
+        {
+            v_World = glx_WorldPosition();
+            v_Clip = glx_WorldToClip(v_World);
+            gl_Position = v_Clip;
+        }
+        @fragment
+        uniform sampler2D _ReflectionTex;
+        uniform sampler2D _RefractionTex;
+        uniform sampler2D _ReflectRT;
+        uniform float _ReflectionAlpha;
+        uniform sampler2D _TerrHeightMap;
+        uniform float _TerrHeightScale;
+        uniform float _WaterDepth;
+        uniform float _ShallowRange;
+        uniform float _FoeamRange;
+        uniform vec4 _ShallowColor;
+        uniform vec4 _WaterColor;
+        uniform vec4 _DeepWaterColor;
+        uniform vec4 _FoeamColor;
+        uniform vec4 _SunColor;
+        in vec3 v_World;
+        in vec4 v_Clip;
+        out vec4 out_Color;
+        void main()
+        {
+            float t = glx_Time.y;
+            vec2 wave = vec2(sin(v_World.x * 0.35 + t * 1.1) + sin(v_World.z * 0.23 - t * 0.8), cos(v_World.z * 0.41 + t * 0.9) + sin((v_World.x + v_World.z) * 0.17 + t * 1.3)) * 0.5;
+            vec3 n = normalize(vec3(wave.x * 0.08, 1.0, wave.y * 0.08));
+            vec2 screen = v_Clip.xy / v_Clip.w * 0.5 + 0.5;
+            vec2 shift = n.xz * 0.025;
+            vec3 mirror = texture(_ReflectionTex, screen + shift).rgb;
+            vec3 far = texture(_ReflectRT, vec2(screen.x, 1.0 - screen.y) + shift).rgb;
+            vec3 reflection = mix(far, mirror, clamp(_ReflectionAlpha, 0.0, 1.0));
+            vec3 below = texture(_RefractionTex, screen - shift * 0.6).rgb;
+
+            vec2 g = groundUv(v_World);
+            float ground = texture(_TerrHeightMap, g).r * _TerrHeightScale;
+            float depth = max(v_World.y - ground, 0.0);
+            float deep = clamp(depth / max(_WaterDepth, 0.01), 0.0, 1.0);
+            float shallow = clamp(depth / max(_ShallowRange, 0.01), 0.0, 1.0);
+            vec3 body = mix(_ShallowColor.rgb, mix(_WaterColor.rgb, _DeepWaterColor.rgb, deep), shallow);
+            vec3 seen = mix(below * _ShallowColor.rgb * 1.3, body, clamp(shallow * 0.85 + deep * 0.15, 0.0, 1.0));
+
+            vec3 toEye = normalize(glx_CameraPosition - v_World);
+            float fresnel = 0.12 + 0.75 * pow(1.0 - max(dot(toEye, n), 0.0), 4.0);
+            vec3 c = mix(seen, reflection, fresnel);
+            vec3 h = normalize(toEye - glx_MainLightDir);
+            c += _SunColor.rgb * pow(max(dot(n, h), 0.0), 180.0) * 0.8;
+            float foam = (1.0 - clamp(depth / max(_FoeamRange, 0.01), 0.0, 1.0)) * (0.65 + 0.35 * sin(t * 2.0 + (v_World.x + v_World.z) * 1.7));
+            c = mix(c, _FoeamColor.rgb, clamp(foam, 0.0, 1.0) * _FoeamColor.a);
+            out_Color = vec4(islandFog(c, v_World), mix(0.82, 1.0, shallow));
+        }
+        """;
+
+    public const string Sky = """
+        @shader Brightholm/Sky
+        @queue Background
+        @pass Forward
+        @zwrite off
+        @ztest lequal
+        @cull off
+        @vertex
+        out vec3 v_Direction;
+        void main()
+        {
+            vec4 far = glx_MatrixInvVP * vec4(in_Position.xy, 1.0, 1.0);
+            v_Direction = far.xyz / far.w - glx_CameraPosition;
+            gl_Position = vec4(in_Position.xy, 1.0, 1.0);
+        }
+        @fragment
+        uniform vec4 _TopColor;
+        uniform vec4 _MidColor;
+        uniform vec4 _BottomColor;
+        uniform vec4 _HorizonColorDay;
+        uniform vec4 _MidTopLine;
+        uniform vec4 _SunRadius_MoonRadius;
+        uniform float _MoonOffset;
+        uniform vec4 _SunColor;
+        uniform vec4 _MoonColor;
+        uniform vec4 _SunIntensity_MoonIntensity;
+        uniform vec4 _StarIntensity_StarSpeed;
+        uniform vec4 _CloudColor;
+        uniform vec4 _CloudCutoff_Fuzziness_Speed_Size;
+        uniform float _CloudDensity;
+        uniform float _IsDay;
+        in vec3 v_Direction;
+        out vec4 out_Color;
+        float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            float a = hash(vec3(i, 0.0));
+            float b = hash(vec3(i + vec2(1.0, 0.0), 0.0));
+            float c = hash(vec3(i + vec2(0.0, 1.0), 0.0));
+            float d = hash(vec3(i + vec2(1.0, 1.0), 0.0));
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+        void main()
+        {
+            vec3 d = normalize(v_Direction);
+            float y = d.y;
+            vec3 c;
+            if (y < 0.0) c = mix(_HorizonColorDay.rgb, _BottomColor.rgb, clamp(-y * 4.0, 0.0, 1.0));
+            else if (y < _MidTopLine.x) c = mix(_HorizonColorDay.rgb, _BottomColor.rgb, y / max(_MidTopLine.x, 0.001));
+            else if (y < _MidTopLine.y) c = mix(_BottomColor.rgb, _MidColor.rgb, (y - _MidTopLine.x) / max(_MidTopLine.y - _MidTopLine.x, 0.001));
+            else c = mix(_MidColor.rgb, _TopColor.rgb, clamp((y - _MidTopLine.y) / max(1.0 - _MidTopLine.y, 0.001), 0.0, 1.0));
+
+            // By day the light is the sun; by night the light is turned to shine down, and the moon stands opposite the sun.
+            vec3 toLight = -glx_MainLightDir;
+            float sunCos = dot(d, _IsDay > 0.0 ? toLight : -toLight);
+            float sun = smoothstep(1.0 - _SunRadius_MoonRadius.x * 0.02, 1.0 - _SunRadius_MoonRadius.x * 0.015, sunCos);
+            c += _SunColor.rgb * (sun * _SunIntensity_MoonIntensity.x + pow(max(sunCos, 0.0), 24.0) * 0.25 * _SunIntensity_MoonIntensity.x);
+            vec3 moonDir = normalize((_IsDay > 0.0 ? -toLight : toLight) + vec3(_MoonOffset, 0.0, 0.0));
+            float moonCos = dot(d, moonDir);
+            float moon = smoothstep(1.0 - _SunRadius_MoonRadius.y * 0.012, 1.0 - _SunRadius_MoonRadius.y * 0.01, moonCos);
+            c = mix(c, _MoonColor.rgb * _SunIntensity_MoonIntensity.y, moon * clamp(_SunIntensity_MoonIntensity.y, 0.0, 1.0));
+
+            vec3 cell = floor(d * 180.0);
+            float star = step(0.9965, hash(cell)) * clamp(y * 3.0, 0.0, 1.0);
+            float twinkle = 0.6 + 0.4 * sin(glx_Time.y * _StarIntensity_StarSpeed.y * 6.0 + hash(cell + 3.0) * 40.0);
+            c += vec3(star * twinkle * _StarIntensity_StarSpeed.x);
+
+            vec4 k = _CloudCutoff_Fuzziness_Speed_Size;
+            vec2 plane = d.xz / max(y + 0.12, 0.05) * max(k.w, 0.1) + vec2(glx_Time.y * k.z, 0.0);
+            float n = noise(plane) * 0.6 + noise(plane * 2.3) * 0.3 + noise(plane * 5.1) * 0.1;
+            float cloud = smoothstep(k.x, k.x + max(k.y, 0.01), n) * clamp(y * 5.0, 0.0, 1.0) * _CloudDensity;
+            c = mix(c, _CloudColor.rgb, clamp(cloud, 0.0, 1.0));
+            out_Color = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+
+namespace Brightholm;
+
+/// <summary>
+/// The local passenger on the older island: W A S D or the arrows walk, relative to where the camera looks; the
+/// camera follows behind and above; the passenger keeps to the ground and stops where the sea gets deep.
+/// Esc leaves the island.
+/// </summary>
+public sealed class IslandWalker : Behaviour
+{
+    const float WalkSpeed = 4.5f;
+    const float TurnDegreesPerSecond = 540;
+    const float DeepestWading = 0.35f;
+    const float CameraDistance = 7.5f;
+    const float CameraHeight = 3.6f;
+    const float LookHeight = 1.3f;
+    const float CameraFollow = 6f;
+
+    public IslandTerrainData? terrain;
+
+    /// <summary>World position of the terrain's low corner.</summary>
+    public Vector3 terrainOrigin;
+
+    public float waterLevel = 5.8f;
+    public Camera? followCamera;
+
+    /// <summary>Where the camera looks from, as a yaw in degrees around the passenger.</summary>
+    public float cameraYaw;
+
+    float heading;
+
+    /// <summary>Metres walked since start: what a headless check reads to see the passenger moved.</summary>
+    public float Walked { get; private set; }
+
+    protected override void OnStart()
+    {
+        NativeBridge.RegisterNativeCallGameHandler(new NativeCallGame.OnBackPressed());
+        EventManager.AddListener(GameEvent.OnBackPressed, Leave);
+        heading = Transform.EulerAngles.Y;
+        Ground(Transform.Position);
+        PlaceCamera(1);
+    }
+
+    protected override void OnDestroy() => EventManager.RemoveListener(GameEvent.OnBackPressed, Leave);
+
+    bool leaving;
+
+    // The host turns Esc into a back press, and a window without one sees the key itself: either leaves once.
+    void Leave()
+    {
+        if (leaving) return;
+        leaving = true;
+        GameCallNativeImpl.Exit();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Leave();
+        var input = new Vector2(Axis(KeyCode.D, KeyCode.RightArrow) - Axis(KeyCode.A, KeyCode.LeftArrow), Axis(KeyCode.W, KeyCode.UpArrow) - Axis(KeyCode.S, KeyCode.DownArrow));
+        if (input != Vector2.Zero) Walk(Vector2.Normalize(input), Time.DeltaTime);
+        PlaceCamera(1 - MathF.Exp(-CameraFollow * Time.DeltaTime));
+    }
+
+    static float Axis(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1 : 0;
+
+    /// <summary>Steps along <paramref name="direction"/> (x right, y ahead of the camera) for <paramref name="seconds"/>.</summary>
+    public void Walk(Vector2 direction, float seconds)
+    {
+        var yaw = cameraYaw * MathF.PI / 180;
+        var forward = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        var move = (right * direction.X + forward * direction.Y) * WalkSpeed * seconds;
+        var target = Transform.Position + move;
+        if (GroundHeight(target) < waterLevel - DeepestWading) return;
+        Walked += move.Length();
+        Ground(target);
+        var wanted = MathF.Atan2(move.X, move.Z) * 180 / MathF.PI;
+        var turn = TurnDegreesPerSecond * seconds;
+        heading += Math.Clamp(Mathx.DeltaAngle(heading, wanted), -turn, turn);
+        Transform.Rotation = Rotation3.Euler(0, heading, 0);
+    }
+
+    float GroundHeight(Vector3 p) => terrain == null ? p.Y : terrainOrigin.Y + terrain.SampleHeight(p.X - terrainOrigin.X, p.Z - terrainOrigin.Z);
+
+    void Ground(Vector3 p) => Transform.Position = new Vector3(p.X, Math.Max(GroundHeight(p), waterLevel - DeepestWading), p.Z);
+
+    void PlaceCamera(float blend)
+    {
+        if (followCamera == null) return;
+        var yaw = cameraYaw * MathF.PI / 180;
+        var p = Transform.Position;
+        var eye = p + new Vector3(-MathF.Sin(yaw) * CameraDistance, CameraHeight, -MathF.Cos(yaw) * CameraDistance);
+        eye.Y = Math.Max(eye.Y, GroundHeight(eye) + 1.2f);
+        var t = followCamera.Transform;
+        t.Position = Vector3.Lerp(t.Position, eye, blend);
+        t.Rotation = Rotation3.LookRotation(p + new Vector3(0, LookHeight, 0) - t.Position);
+    }
+}

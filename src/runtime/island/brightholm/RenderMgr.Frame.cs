@@ -1,0 +1,239 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Brightholm;
+
+public sealed partial class RenderMgr
+{
+    const int DrawPassBeforeOpaque = 1;
+    const int DrawPassAfterOpaque = 0;
+    static readonly Vector4 LightIntensities = new(0.3f, 0.1f, 0, 0);
+
+    protected override void OnUpdate()
+    {
+        if (settings == null || helperCs == null || cmd_preOpaque == null || cmd_afterOpaque == null) return;
+        time = settings.time;
+        envTime = AdvanceWindClock(envTime, Time.DeltaTime);
+        cmd_preOpaque.Clear();
+        MirrorReflectionCamera();
+        if (light != null) light.Color = settings.light_color;
+        var phase = DayPhase.At(time);
+        BlendLightmaps(phase);
+        var isDay = TurnSun(phase.SunAngle);
+        PickAmbientProbe(phase.LightmapFactor);
+        cmd_preOpaque.SetGlobalFloat(Ids.IsDay, isDay);
+        cmd_preOpaque.SetGlobalVector(Ids.LightIntensitys, LightIntensities);
+        if (grassMat != null) grassMat.SetColor(Ids.Color, settings.grass_color);
+        CopyBloom(settings);
+        PushSky(settings);
+        PushWater(settings);
+        AnimateWind(settings);
+        CullDetails();
+        if (!supportVertexBuffer) WritePositionMap();
+        RecordDetailDraws(cmd_preOpaque, DrawPassBeforeOpaque);
+        cmd_afterOpaque.Clear();
+        RecordDetailDraws(cmd_afterOpaque, DrawPassAfterOpaque);
+    }
+
+    /// <summary>The wind clock runs at a tenth of game time and starts again from 0 once past a minute.</summary>
+    public static float AdvanceWindClock(float clock, float deltaSeconds)
+    {
+        var next = clock + deltaSeconds * WindClockRate;
+        return next > WindClockWrap ? 0 : next;
+    }
+
+    /// <summary>The reflection camera stands mirrored below the water plane, looking up as far as the main one looks down.</summary>
+    void MirrorReflectionCamera()
+    {
+        if (cam == null || cam_reflect == null) return;
+        var t = cam.Transform;
+        var p = t.Position;
+        var f = t.Forward;
+        var r = cam_reflect.Transform;
+        r.Position = new Vector3(p.X, 2 * reflect_height - p.Y, p.Z);
+        r.Rotation = Rotation3.LookRotation(new Vector3(f.X, -f.Y, f.Z), t.Up);
+        r.Rotate(new Vector3(0, 0, 180));
+        if (rt_reflect != null) cmd_preOpaque!.SetGlobalTexture(Ids.ReflectRT, rt_reflect);
+    }
+
+    void BlendLightmaps(DayPhase phase)
+    {
+        cmd_preOpaque!.SetComputeFloatParam(helperCs!, Ids.LightmapLerpFactor, phase.LightmapFactor);
+        var blend = phase with { SunAngle = 0 };
+        if (blend == lastBlend) return;
+        lastBlend = blend;
+        var pre = SetOf(phase.Pre);
+        var aft = SetOf(phase.Aft);
+        for (var i = 0; i < LightmapCount; i++)
+        {
+            if (pre[i] is { } p) cmd_preOpaque.SetComputeTextureParam(helperCs!, LightmapKernel, Ids.PreLightmap[i], p);
+            if (aft[i] is { } a) cmd_preOpaque.SetComputeTextureParam(helperCs!, LightmapKernel, Ids.AftLightmap[i], a);
+            cmd_preOpaque.SetComputeTextureParam(helperCs!, LightmapKernel, Ids.FinalLightmap[i], lightmaps[i]!);
+        }
+        cmd_preOpaque.DispatchCompute(helperCs!, LightmapKernel, LightmapGroups, LightmapGroups, 1);
+    }
+
+    Texture?[] SetOf(DayLook look) => look switch
+    {
+        DayLook.Day => day_lightmaps,
+        DayLook.Mid => mid_lightmaps,
+        _ => night_lightmaps,
+    };
+
+    /// <summary>Turns the sun by the phase's angle; below the horizon it is flipped to light from above. Returns 1 by day, −1 by night.</summary>
+    float TurnSun(float angle)
+    {
+        if (light == null) return 1;
+        light.Intensity = SunIntensity;
+        var t = light.Transform;
+        t.LocalRotation = lightInitRot;
+        t.Rotate(new Vector3(angle, 0, 0));
+        if (t.Forward.Y <= 0) return 1;
+        t.Forward = -t.Forward;
+        return -1;
+    }
+
+    void PickAmbientProbe(float factor)
+    {
+        if (cam == null) return;
+        var cell = ProbeGrid.CellOf(cam.Transform.Position);
+        if (!ProbeGrid.Inside(cell)) return;
+        cmd_preOpaque!.SetGlobalFloat(Ids.ProbeLerpFactor, factor);
+        cmd_preOpaque.SetGlobalFloat(Ids.ReflectProbesDst, 1);
+        var grid = ProbeGrid.LookOfName(settings!.Name) switch
+        {
+            DayLook.Day => probes_day,
+            DayLook.Mid => probes_mid,
+            DayLook.Night => probes_night,
+            _ => null,
+        };
+        if (grid == null || grid[cell.X, cell.Z] is not { } probe) return;
+        cmd_preOpaque.SetGlobalTexture(Ids.AmbientTexPre, probe);
+        cmd_preOpaque.SetGlobalTexture(Ids.AmbientTexAft, probe);
+        cmd_preOpaque.SetGlobalTexture(Ids.AmbientTexPreNear, probe);
+        cmd_preOpaque.SetGlobalTexture(Ids.AmbientTexAftNear, probe);
+    }
+
+    void CopyBloom(RenderSettings s)
+    {
+        if (bloom == null) return;
+        bloom.iterations = s.gbloom_iteration;
+        bloom.blurSpread = s.gbloom_blurSpread;
+        bloom.downSample = s.gbloom_downSample;
+        bloom.luminanceThreshold = s.gbloom_threshold;
+        bloom.bloomStrength = s.gbloom_strength;
+        bloom.blurBloomStrength = s.gbloom_blurStrength;
+        bloom.bloomColor = s.gbloom_color;
+    }
+
+    void PushSky(RenderSettings s)
+    {
+        if (skybox != null)
+        {
+            skybox.SetVector(Ids.SunRadiusMoonRadius, new Vector4(s.skybox_sun_radius, s.skybox_moon_radius, 0, 0));
+            skybox.SetFloat(Ids.MoonOffset, s.skybox_moon_offset);
+            skybox.SetColor(Ids.SunColor, s.skybox_sun_color);
+            skybox.SetColor(Ids.MoonColor, s.skybox_moon_color);
+            skybox.SetVector(Ids.StarIntensityStarSpeed, new Vector4(s.skybox_star_intensity, s.skybox_star_speed, 0, 0));
+            skybox.SetVector(Ids.PostProcessFactors, new Vector4(s.skybox_bloom_intensity, s.skybox_bloom_threshold, 0, 0));
+            skybox.SetColor(Ids.HorizonColorDay, s.skybox_ground_color);
+            skybox.SetColor(Ids.MidColor, s.skybox_day_mid_color);
+            skybox.SetColor(Ids.BottomColor, s.skybox_day_bottom_color);
+            skybox.SetColor(Ids.CloudColor, s.skybox_cloud_color);
+            skybox.SetVector(Ids.CloudShape, new Vector4(s.skybox_cloud_cutoff, s.skybox_cloud_cutoff_offset, s.skybox_cloud_speed, s.skybox_cloud_size));
+            skybox.SetFloat(Ids.CloudDensity, s.skybox_cloud_density);
+            skybox.SetVector(Ids.SunIntensityMoonIntensity, new Vector4(s.skybox_sunDay_intensity, s.skybox_moon_intensity, 0, 0));
+            skybox.SetColor(Ids.TopColor, s.skybox_day_top_color);
+            skybox.SetVector(Ids.MidTopLine, new Vector4(s.skybox_bottom_mid_line, s.skybox_mid_top_line, 0, 0));
+        }
+        cmd_preOpaque!.SetGlobalFloat(Ids.FogEnd, s.fog_fog_distance);
+        cmd_preOpaque.SetGlobalFloat(Ids.FogScatteringTerm, s.fog_fog_intensity);
+        cmd_preOpaque.SetGlobalColor(Ids.FogBottomColor, s.skybox_day_bottom_color);
+        cmd_preOpaque.SetGlobalColor(Ids.FogTopColor, s.skybox_day_mid_color);
+        cmd_preOpaque.SetGlobalFloat(Ids.FogHeight, s.skybox_bottom_mid_line);
+        cmd_preOpaque.SetGlobalColor(Ids.ShadowColor, s.shadow_color);
+    }
+
+    void PushWater(RenderSettings s)
+    {
+        if (water == null) return;
+        water.SetFloat(Ids.WaterDepth, s.water_depth);
+        water.SetFloat(Ids.ShallowRange, s.water_shallow_range);
+        water.SetFloat(Ids.FoeamRange, s.water_foeam_range);
+        water.SetColor(Ids.ShallowColor, s.water_shallow_color);
+        water.SetColor(Ids.WaterColor, s.water_water_color);
+        water.SetColor(Ids.DeepWaterColor, s.water_deep_color);
+        water.SetColor(Ids.FoeamColor, s.water_foeamDay_color);
+        water.SetVector(Ids.PostProcessFactors, new Vector4(s.water_bloomDay_intensity, s.water_bloom_threshold, 0, 0));
+    }
+
+    void AnimateWind(RenderSettings s)
+    {
+        cmd_preOpaque!.SetGlobalFloat(Ids.WindStrength, s.wind_strength);
+        cmd_preOpaque.SetComputeFloatParam(helperCs!, Ids.Time, envTime);
+        cmd_preOpaque.SetComputeFloatParam(helperCs!, Ids.WindSpeed, s.wind_speed);
+        if (windFinalMap != null) cmd_preOpaque.SetComputeTextureParam(helperCs!, WindKernel, Ids.WindFinalMap, windFinalMap);
+        cmd_preOpaque.DispatchCompute(helperCs!, WindKernel, cb_cs_args0!, 0);
+    }
+
+    void CullDetails()
+    {
+        var p = cam == null ? Vector3.Zero : cam.Transform.Position;
+        cmd_preOpaque!.SetComputeVectorArrayParam(helperCs!, Ids.FrustumPlanes, frustumPlanes);
+        cmd_preOpaque.SetComputeVectorParam(helperCs!, Ids.CameraPosition, new Vector4(p, 1));
+        cmd_preOpaque.SetBufferCounterValue(cb_append0!, 0);
+        cmd_preOpaque.SetBufferCounterValue(cb_append1!, 0);
+        cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos0, cb_append0!);
+        cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos1, cb_append1!);
+        cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, cb_cs_args1!, 0);
+    }
+
+    void WritePositionMap()
+    {
+        cmd_preOpaque!.SetComputeBufferParam(helperCs!, PositionMapKernel, Ids.DetilsPos0Constant, cb_append0!);
+        cmd_preOpaque.SetComputeBufferParam(helperCs!, PositionMapKernel, Ids.DetilsPos1Constant, cb_append1!);
+        cmd_preOpaque.SetComputeTextureParam(helperCs!, PositionMapKernel, Ids.DetilsMap, detilPosMap!);
+        cmd_preOpaque.DispatchCompute(helperCs!, PositionMapKernel, cb_cs_args2!, 0);
+        cmd_preOpaque.SetGlobalTexture(Ids.DetilsMap, detilPosMap!);
+    }
+
+    /// <summary>Flowers, then grass: each draws as many instances as its culling appended, counted on the GPU.</summary>
+    void RecordDetailDraws(CommandBuffer cmd, int pass)
+    {
+        RecordDetailDraw(cmd, pass, cb_append0!, cb_args0!, flowerMesh, flowerMat, FlowerLayer, 0);
+        RecordDetailDraw(cmd, pass, cb_append1!, cb_args1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
+    }
+
+    void RecordDetailDraw(CommandBuffer cmd, int pass, ComputeBuffer append, ComputeBuffer args, Mesh? mesh, Material? material, int layer, int mapOffset)
+    {
+        cmd.CopyCounterValue(append, args, 4);
+        cmd.SetGlobalVector(Ids.DetilSize, DetailSize(layer));
+        if (supportVertexBuffer) cmd.SetGlobalBuffer(Ids.DetilsPos, append);
+        else cmd.SetGlobalFloat(Ids.DetilsMapOffset, mapOffset);
+        if (mesh != null && material != null) cmd.DrawMeshInstancedIndirect(mesh, 0, material, pass, args);
+    }
+
+    Vector4 DetailSize(int layer)
+    {
+        if (terrData == null || layer >= terrData.detailPrototypes.Length) return Vector4.Zero;
+        var d = terrData.detailPrototypes[layer];
+        return new Vector4(d.minHeight, d.maxHeight, d.minWidth, d.maxWidth);
+    }
+
+    protected override void OnDestroy()
+    {
+        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_density0, cb_density1];
+        foreach (var b in buffers)
+            if (b != null) b.Release();
+        if (windFinalMap != null) windFinalMap.Release();
+        if (detilPosMap != null) detilPosMap.Release();
+        if (cam != null) cam.RemoveAllCommandBuffers();
+        cmd_preOpaque?.Clear();
+        cmd_afterOpaque?.Clear();
+        foreach (var lm in lightmaps)
+            if (lm != null) lm.Release();
+        if (rt_reflect != null) RenderTexture.ReleaseTemporary(rt_reflect);
+        foreach (var copies in lightmapCopies.Values)
+            foreach (var copy in copies.Values) DestroyImmediate(copy);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Glimvex.Engine;
+using Glimvex.Fx.PostProcess;
+
+namespace Brightholm;
+
+/// <summary>
+/// The older island's renderer, placed on its main camera. At start it loads the terrain, grass, flowers, the
+/// helper kernels, five lightmaps and a 5 x 5 grid of ambient cubemaps for each of the three looks, binds every
+/// static renderer to a blended lightmap and hangs two command buffers on the camera. Each frame it pushes the
+/// settings asset's sky, fog, light, bloom, water, grass and wind values, mirrors the reflection camera, blends
+/// the lightmaps of the day phase on the GPU, picks the ambient cubemap of the camera's cell, animates the wind
+/// map and culls grass and flowers on the GPU, which then draw through indirect instanced draws.
+/// </summary>
+public sealed partial class RenderMgr : Behaviour
+{
+    public const string HelperComputePath = "Eldmere/Shader/EldmereHelper.compute";
+    public const string TerrainMaterialPath = "Eldmere/ArtResources/New Terrain/New Terrain/TerrMat.mat";
+    public const string WindNoisePath = "Eldmere/ArtResources/New Terrain/image_windNoise.tga";
+    public const string FlowerMapPath = "Eldmere/ArtResources/New Terrain/HuaEditor_Terr/FlowerMap.png";
+    public const string SplatMapPath = "Eldmere/ArtResources/New Terrain/New Terrain/image_TerrainSplatmap0_rwable.tga";
+    public const string HeightMapPath = "Eldmere/ArtResources/New Terrain/image_TerrHeightmap.exr";
+    public const string WorldNormalPath = "Eldmere/ArtResources/New Terrain/New Terrain/Terr_world_n.png";
+    public const string TerrainDataPath = "Eldmere/ArtResources/New Terrain/New Terrain.asset";
+    public const string FlowerMaterialPath = "Eldmere/ArtResources/New Terrain/Flower.mat";
+    public const string GrassMaterialPath = "Eldmere/ArtResources/New Terrain/Grass.mat";
+    public const string FlowerMeshPath = "Eldmere/ArtResources/yehua01.fbx";
+    public const string GrassMeshPath = "Eldmere/ArtResources/cao.fbx";
+    public const string LightmapDataPath = "Eldmere/Configs/LightmapData.asset";
+    public const string CubemapFolder = "Eldmere/ArtResources/SC_veldaro_/";
+    public const string StaticsName = "Sstatics";
+    public const string WaterName = "Sstatics/water_plan (1)";
+    public const string ReflectCameraName = "Camera_Reflect";
+
+    public const int WindKernel = 0;
+    public const int CullKernel = 1;
+    public const int PositionMapKernel = 2;
+    public const int LightmapKernel = 3;
+    public const int LightmapCount = 5;
+    public const int LightmapSize = 1024;
+    public const int LightmapGroups = 256;
+    public const int WindMapSize = 512;
+    public const int WindGroups = 64;
+    public const int PositionMapWidth = 512;
+    public const int PositionMapHeight = 1024;
+    public const int GrassPositionOffset = 512;
+    const float WindClockRate = 0.1f;
+    const float WindClockWrap = 60;
+    const float SunIntensity = 0.3f;
+    const int ArgsInts = 5;
+    const int InstanceStride = 16;
+    const int DensityStride = 4;
+    const int FlowerLayer = 0;
+    const int GrassLayer = 1;
+
+    /// <summary>The day phase of this frame, copied from <see cref="settings"/>.</summary>
+    public float time;
+
+    /// <summary>The look the island shows; assigned in the scene.</summary>
+    public RenderSettings? settings;
+
+    float envTime;
+    float reflect_height = 5.8f;
+
+    Camera? cam;
+    Camera? cam_reflect;
+    Light? light;
+    Quaternion lightInitRot = Quaternion.Identity;
+    PostProcessProfile? postProcess;
+    Bloom? bloom;
+    Material? skybox;
+    Material? water;
+    bool supportVertexBuffer;
+
+    ComputeShader? helperCs;
+    Material? terrMat;
+    Texture? windNoise;
+    Texture? flowerMap;
+    Texture? splatMap;
+    Texture? heightMap;
+    Texture? worldNormals;
+    IslandTerrainData? terrData;
+    Material? flowerMat;
+    Material? grassMat;
+    Mesh? flowerMesh;
+    Mesh? grassMesh;
+    int detailWidth;
+    int detailHeight;
+    int[] detils0 = [];
+    int[] detils1 = [];
+
+    RenderTexture? windFinalMap;
+    RenderTexture? detilPosMap;
+    RenderTexture? rt_reflect;
+    readonly RenderTexture?[] lightmaps = new RenderTexture?[LightmapCount];
+    readonly Texture?[] day_lightmaps = new Texture?[LightmapCount];
+    readonly Texture?[] mid_lightmaps = new Texture?[LightmapCount];
+    readonly Texture?[] night_lightmaps = new Texture?[LightmapCount];
+    readonly Texture?[,] probes_day = new Texture?[ProbeGrid.Cells, ProbeGrid.Cells];
+    readonly Texture?[,] probes_mid = new Texture?[ProbeGrid.Cells, ProbeGrid.Cells];
+    readonly Texture?[,] probes_night = new Texture?[ProbeGrid.Cells, ProbeGrid.Cells];
+    LightmapData? lightmapData;
+
+    ComputeBuffer? cb_cs_args0;
+    ComputeBuffer? cb_cs_args1;
+    ComputeBuffer? cb_cs_args2;
+    ComputeBuffer? cb_args0;
+    ComputeBuffer? cb_args1;
+    ComputeBuffer? cb_append0;
+    ComputeBuffer? cb_append1;
+    ComputeBuffer? cb_density0;
+    ComputeBuffer? cb_density1;
+
+    // Left as six zero planes: the kernel then culls by distance alone, as the component has always done.
+    readonly Vector4[] frustumPlanes = new Vector4[GrassFrustum.PlaneCount];
+
+    CommandBuffer? cmd_preOpaque;
+    CommandBuffer? cmd_afterOpaque;
+
+    // The blend of the previous frame: the lightmaps are blended again only when it changes, since the same
+    // inputs give the same five targets.
+    DayPhase lastBlend = new(float.NaN, float.NaN, DayLook.Day, DayLook.Day);
+
+    /// <summary>Whether the grass and flowers read their instances from a buffer in the vertex stage (else from the position map).</summary>
+    public bool SupportsVertexBuffers => supportVertexBuffer;
+
+    /// <summary>The wind clock: seconds of a tenth of game time, wrapping after 60.</summary>
+    public float WindClock => envTime;
+
+    public RenderTexture? BlendedLightmap(int index) => lightmaps[index];
+
+    /// <summary>
+    /// Whether the device's vertex stage reads compute buffers. The only drawing device here is OpenGL 4.3 core,
+    /// whose vertex programs read storage buffers; a device that cannot draw has none to read.
+    /// </summary>
+    public static Func<bool> VertexStageReadsBuffers { get; set; } = () => Graphics.Device.CanDraw;
+}

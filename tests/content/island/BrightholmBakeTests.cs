@@ -1,0 +1,83 @@
+using Brightholm;
+using Glimvex.Content.Island.Brightholm;
+using Glimvex.Content.PostProcessing;
+using Glimvex.Content.Ui;
+using Glimvex.Engine;
+using ZunariParty;
+
+namespace Glimvex.Content.Tests.Island;
+
+public sealed class BrightholmBakeTests : IDisposable
+{
+    readonly BakeOutput output = new("brightholm");
+    readonly World world;
+    readonly AssetBundle bundle;
+
+    public BrightholmBakeTests()
+    {
+        output.Bake([new KitRecipe(), new PostProcessRecipe(), new BrightholmRecipe()]);
+        AssetTypes.RegisterAssembly(typeof(RenderMgr).Assembly);
+        world = new World(new ManualClock()).Install();
+        bundle = output.Load(BrightholmRecipe.Bundle);
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(false);
+        World.Current.Shutdown();
+        output.Dispose();
+    }
+
+    [Fact]
+    public void The_island_bundle_holds_five_lightmaps_a_look_and_a_five_by_five_ambient_grid_a_look()
+    {
+        for (var look = 0; look < 3; look++)
+            for (var i = 0; i < RenderMgr.LightmapCount; i++)
+                Assert.NotNull(bundle.LoadAsset<Texture2D>(RenderMgr.LightmapPath(look, i)));
+        foreach (var phase in new[] { "day", "mid", "night" })
+            for (var x = 0; x < ProbeGrid.Cells; x++)
+                for (var z = 0; z < ProbeGrid.Cells; z++)
+                    Assert.NotNull(bundle.LoadAsset<Texture2D>(RenderMgr.CubemapPath(phase, x, z)));
+        foreach (var path in new[] { BrightholmLooks.DayPath, BrightholmLooks.MidPath, BrightholmLooks.NightPath })
+            Assert.NotNull(ProbeGrid.LookOfName(bundle.LoadAsset<Brightholm.RenderSettings>(path)!.Name));
+        var terrain = bundle.LoadAsset<IslandTerrainData>(RenderMgr.TerrainDataPath)!;
+        Assert.True(terrain.GetDetailLayer(0, 0, terrain.detailWidth, terrain.detailHeight, 1).Count(d => d > 0) > 1000, "the island has hardly any grass");
+    }
+
+    [Fact]
+    public void The_helper_kernels_cover_the_wind_map_and_the_five_lightmaps_with_the_renderers_dispatch_sizes()
+    {
+        var helper = bundle.LoadAsset<ComputeShader>(RenderMgr.HelperComputePath)!;
+
+        Assert.Equal(4, helper.Kernels.Count);
+        var wind = helper.Kernels[RenderMgr.WindKernel];
+        Assert.Equal(RenderMgr.WindMapSize, RenderMgr.WindGroups * wind.GroupSizeX);
+        var blend = helper.Kernels[RenderMgr.LightmapKernel];
+        Assert.Equal(RenderMgr.LightmapSize, RenderMgr.LightmapGroups * blend.GroupSizeX);
+        Assert.Equal(RenderMgr.LightmapSize, RenderMgr.LightmapGroups * blend.GroupSizeY);
+        for (var i = 1; i <= RenderMgr.LightmapCount; i++)
+            foreach (var name in new[] { "_PreLightmap", "_AftLightmap", "_FinalLightmap" })
+                Assert.Contains(name + i + ";", blend.Source);
+        var cull = helper.Kernels[RenderMgr.CullKernel].Source;
+        foreach (var name in new[] { "_DetilsDensity0", "_DetilsDensity1", "_DetilsPos0", "_DetilsPos1", "_FrustumPlanes", "_CameraPosition" })
+            Assert.Contains(name, cull);
+        Assert.Contains("_DetilsDensity", bundle.LoadAsset<ComputeShader>(BrightholmCompute.ReedsPath)!.Kernels[GrassRenderMgr.CullKernel].Source);
+    }
+
+    [Fact]
+    public void The_scene_has_the_nodes_the_renderer_finds_and_a_lightmap_item_for_every_static_renderer()
+    {
+        SceneManager.LoadScene(BrightholmRecipe.SceneName);
+        world.Step();
+
+        var statics = SceneObject.Find(RenderMgr.StaticsName)!;
+        Assert.NotNull(SceneObject.Find(RenderMgr.ReflectCameraName)!.GetComponent<Camera>());
+        Assert.NotNull(SceneObject.Find(RenderMgr.WaterName)!.GetComponent<SceneWater>());
+        Assert.NotNull(SceneObject.Find("Sstatics/Terrain_lod"));
+        var renderer = SceneObject.FindObjectOfType<RenderMgr>()!;
+        Assert.NotNull(renderer.GetComponent<Camera>());
+        var items = bundle.LoadAsset<LightmapData>(RenderMgr.LightmapDataPath)!.lightmapItems;
+        Assert.Equal(statics.GetComponentsInChildren<Renderer>().Length, items.Length);
+        Assert.All(items, item => Assert.InRange(item.lightmapIndex, -1, RenderMgr.LightmapCount - 1));
+    }
+}
