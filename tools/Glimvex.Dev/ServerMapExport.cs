@@ -27,7 +27,7 @@ public static class ServerMapExport
         Log.MessageReceived += Listen;
         try
         {
-            if (!Open(scene, contentFolder, world, clock, output)) return 2;
+            if (!Open(scene, contentFolder, world, clock, output, shipMarkers: true)) return 2;
             Directory.CreateDirectory(outFolder);
             var written = 0;
             written += Write(scene, "colliders", SceneObject.FindObjectsOfType<ServerMapColliderMapRoot>(), r => r.GetColliderMapData(), outFolder, output);
@@ -49,10 +49,10 @@ public static class ServerMapExport
         }
     }
 
-    /// <summary>Loads the scene (or, for the ship, makes its markers) and runs it for two frames; false after saying why not.</summary>
-    internal static bool Open(string scene, string contentFolder, World world, ManualClock clock, TextWriter output)
+    /// <summary>Loads the scene (or, asked for the ship's markers, makes them) and runs it for two frames; false after saying why not.</summary>
+    internal static bool Open(string scene, string contentFolder, World world, ManualClock clock, TextWriter output, bool shipMarkers = false)
     {
-        if (scene == Content.Ship.ShipPlan.SceneName)
+        if (shipMarkers && scene == Content.Ship.ShipPlan.SceneName)
         {
             Content.Ship.ShipServerMap.Markers(new Content.Ship.ShipGrid());
             return true;
