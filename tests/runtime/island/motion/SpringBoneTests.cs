@@ -140,4 +140,37 @@ public sealed class SpringBoneTests : IDisposable
         }
         Assert.Equal(new Vector3(-1, 0, 0), bones[1].Transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_passengers_hair_and_ribbon_hang_on_springs_that_trail_as_the_passenger_moves_and_rest_again()
+    {
+        var passenger = new SceneObject("passenger");
+        var head = new SceneObject(PassengerSprings.HeadBone).Transform;
+        head.SetParent(passenger.Transform, false);
+        head.LocalPosition = new Vector3(0, 0.8f, 0);
+        var hair = new SceneObject(PassengerSprings.HairNode).Transform;
+        hair.SetParent(head, false);
+        hair.LocalPosition = new Vector3(0, 0.28f, 0);
+        Assert.Null(PassengerSprings.Add(new SceneObject("bald")));
+
+        var springs = PassengerSprings.Add(passenger)!;
+        Assert.Same(springs, PassengerSprings.Add(passenger));
+        var bone = Assert.Single(springs.springBones);
+        world.Step(0);
+        world.Frames(50, Fixed);
+        var resting = hair.LocalRotation;
+
+        // A quick walk forward: the hair lags behind, turning away from its rest.
+        for (var i = 0; i < 10; i++)
+        {
+            passenger.Transform.Position += new Vector3(0, 0, 0.08f);
+            world.Step(Fixed);
+        }
+        Assert.True(Rotation3.Angle(resting, hair.LocalRotation) > 1f, $"The hair turned {Rotation3.Angle(resting, hair.LocalRotation)} degrees.");
+        // The head's collider joined the chain, to keep the hair out of the face.
+        Assert.Equal(PassengerSprings.HeadBone, Assert.Single(bone.colliders).Transform.Parent!.Name);
+
+        springs.ResetBones();
+        Assert.Equal(Quaternion.Identity, hair.LocalRotation);
+    }
 }
