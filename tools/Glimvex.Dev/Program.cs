@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Glimvex.Dev;
 
-/// <summary>The developer tools behind ./dev: gallery, lint, play, bench and balance.</summary>
+/// <summary>The developer tools behind ./dev: gallery, lint, play, bench, balance, servermap and collidertool.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,6 +14,8 @@ public static class Program
             PlayCommand(),
             BenchCommand(),
             BalanceCommand(),
+            ServerMapCommand(),
+            ColliderToolCommand(),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -75,6 +77,31 @@ public static class Program
         var command = new Command("balance", "Plays seeded matches of bots alone, headless and in parallel, and prints for each mode "
             + "'MODE crew_win_share X imposter_win_share X median_round_s X tasks_done_share X'.") { matches, mode };
         command.SetAction(result => Balance.Run(result.GetValue(matches), result.GetValue(mode), Console.Out));
+        return command;
+    }
+
+    static Command ServerMapCommand()
+    {
+        var scene = new Option<string>("--scene") { Description = "The scene whose markers are exported.", HelpName = "NAME", Required = true };
+        var output = new Option<string>("--out") { Description = "Where the JSON files go.", HelpName = "DIR", Required = true };
+        var command = new Command("servermap", "Writes the collider, point and tile maps of a scene's server-map markers as the JSON the game server reads.") { scene, output };
+        command.SetAction(result => ServerMapExport.Run(result.GetValue(scene)!, result.GetValue(output)!, SampleSession.ContentFolder, Console.Out));
+        return command;
+    }
+
+    static Command ColliderToolCommand()
+    {
+        var scene = new Option<string>("--scene") { Description = "The scene the tool runs over.", HelpName = "NAME", Required = true };
+        var sources = new Option<string[]>("--source") { Description = "An object whose subtree is mirrored (with a tool made from these options).", HelpName = "NODE", AllowMultipleArgumentsPerToken = true };
+        var rules = new Option<string[]>("--rule") { Description = "Sources whose name holds TEXT get a box or sphere collider.", HelpName = "TEXT=box|sphere", AllowMultipleArgumentsPerToken = true };
+        var blackList = new Option<string[]>("--blacklist") { Description = "Sources whose name holds TEXT get no collider.", HelpName = "TEXT", AllowMultipleArgumentsPerToken = true };
+        var clear = new Option<bool>("--clear") { Description = "Clears the mirror instead of building it." };
+        var output = new Option<string?>("--out") { Description = "Writes the mirror's colliders as a collider map.", HelpName = "FILE" };
+        var command = new Command("collidertool", "Builds or refreshes a scene's mirror of colliders from its models' names, as the scene editor's collider tool does, and lists it.")
+        { scene, sources, rules, blackList, clear, output };
+        command.SetAction(result => ColliderTool.Run(
+            new ColliderTool.Options(result.GetValue(scene)!, result.GetValue(sources) ?? [], result.GetValue(rules) ?? [], result.GetValue(blackList) ?? [], result.GetValue(clear), result.GetValue(output)),
+            SampleSession.ContentFolder, Console.Out));
         return command;
     }
 

@@ -4,11 +4,11 @@ using System.Text.Json;
 namespace Glimvex.Content.Ship;
 
 /// <summary>
-/// The server's copy of the liner, as JSON (format 1):
+/// The server's copy of the liner, as JSON (format 2):
 /// <code>
-/// { "format": 1, "name": "M002",
-///   "grid": { "cellSize": 0.25, "originX": -40, "originZ": -20, "columns": 320, "rows": 160,
-///             "cells": ["..##..", ...] },          // row r is z = originZ + (r + 0.5) × cellSize; "." walkable, "#" not
+/// { "format": 2, "name": "M002",
+///   "grid": { "tiles": "M002.tiles.json", "rootX": .., "rootZ": .. },   // the exported tile map beside this file,
+///                                                                      // and where its root stands on the deck
 ///   "spawns": [{ "seat": 1, "x": .., "z": .., "yaw": .. }],
 ///   "tasks": [{ "id": 1, "room": 1, "kind": "piano", "x": .., "z": .. }],   // where the player stands
 ///   "vents": [{ "id": 1, "network": 1, "room": 11, "x": .., "z": .., "linked": [2, 3, 4] }],
@@ -21,7 +21,7 @@ namespace Glimvex.Content.Ship;
 /// </summary>
 public static class ServerMap
 {
-    public const int Format = 1;
+    public const int Format = 2;
     public const string FileName = "M002.map.json";
 
     public static string Write(ShipGrid grid)
@@ -33,21 +33,12 @@ public static class ServerMap
             w.WriteNumber("format", Format);
             w.WriteString("name", ShipPlan.SceneName);
 
+            // The deck's walkable cells are the exported tile map's; this file says where its root stands.
             w.WriteStartObject("grid");
-            w.WriteNumber("cellSize", ShipGrid.CellSize);
-            w.WriteNumber("originX", ShipPlan.Hull.MinX);
-            w.WriteNumber("originZ", ShipPlan.Hull.MinZ);
-            w.WriteNumber("columns", grid.Columns);
-            w.WriteNumber("rows", grid.Rows);
-            w.WriteStartArray("cells");
-            var row = new StringBuilder(grid.Columns);
-            for (var j = 0; j < grid.Rows; j++)
-            {
-                row.Clear();
-                for (var i = 0; i < grid.Columns; i++) row.Append(grid.IsWalkable(i, j) ? '.' : '#');
-                w.WriteStringValue(row.ToString());
-            }
-            w.WriteEndArray();
+            var root = ShipServerMap.TilesRoot(grid);
+            w.WriteString("tiles", ShipServerMap.TilesFileName);
+            w.WriteNumber("rootX", root.X);
+            w.WriteNumber("rootZ", root.Z);
             w.WriteEndObject();
 
             w.WriteStartArray("spawns");

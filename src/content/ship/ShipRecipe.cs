@@ -20,7 +20,12 @@ public sealed class ShipRecipe : BundleRecipe
 
     public override string BundleName => Bundle;
 
-    public override IReadOnlyList<string> PlainOutputs => [PlainServerMapPath];
+    /// <summary>The exported server maps beside it: the tiles the server walks, the colliders and the points.</summary>
+    public const string PlainTilesPath = "maps/" + ShipServerMap.TilesFileName;
+    public const string PlainCollidersPath = "maps/" + ShipServerMap.CollidersFileName;
+    public const string PlainPointsPath = "maps/" + ShipServerMap.PointsFileName;
+
+    public override IReadOnlyList<string> PlainOutputs => [PlainServerMapPath, PlainTilesPath, PlainCollidersPath, PlainPointsPath];
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
@@ -59,6 +64,10 @@ public sealed class ShipRecipe : BundleRecipe
         var serverMap = ServerMap.Write(grid);
         context.Place(bundle, ServerMapPath, new TextAsset(ServerMap.FileName, serverMap));
         context.WritePlain(PlainServerMapPath, serverMap);
+        var exported = ShipServerMap.Export(grid);
+        context.WritePlain(PlainTilesPath, exported.Tiles);
+        context.WritePlain(PlainCollidersPath, exported.Colliders);
+        context.WritePlain(PlainPointsPath, exported.Points);
         var fogTable = Match.MatchTablesJson.Write(new FogTableBaker(grid).Bake());
         context.Place(bundle, FogTableBaker.AssetPath, new TextAsset("FowTblData_New", fogTable));
         FogScene.PlaceAssets(context, bundle);

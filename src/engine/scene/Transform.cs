@@ -248,7 +248,7 @@ public class Transform : Component
 
         if (parent is not null)
         {
-            parent.children.Remove(this);
+            parent.RemoveChild(this);
             parent.OnChildrenReordered();
         }
         else
@@ -289,6 +289,18 @@ public class Transform : Component
     }
 
     /// <summary>Lets layout-aware transforms react to reordered or added children.</summary>
+    // By reference and from the end: a subtree is destroyed last child first, and objects compare by liveness, so a
+    // plain list removal of each of many children scanned them all with a virtual comparison.
+    void RemoveChild(Transform child)
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
+    }
+
     protected virtual void OnChildrenReordered()
     {
     }

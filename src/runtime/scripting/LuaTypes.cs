@@ -26,6 +26,7 @@ public static class LuaTypes
                 foreach (var type in assembly.GetExportedTypes())
                 {
                     if (type.IsNested || type.IsGenericTypeDefinition || type.Namespace == null) continue;
+                    if (type.IsDefined(typeof(ScriptFullNameOnlyAttribute), false)) continue;
                     map.TryAdd(type.Name, type);
                 }
             }

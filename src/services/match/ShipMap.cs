@@ -4,11 +4,12 @@ namespace Glimvex.Services.Match;
 
 /// <summary>
 /// The server's copy of the ship as the bake writes it to <c>maps/M002.map.json</c> of the content folder: the
-/// walkable grid and the points where seats start, tasks are done, vents open, doors close and machines break.
+/// points where seats start, tasks are done, vents open, doors close and machines break, and the walkable grid,
+/// which is the tile map the server-map export wrote beside it (<see cref="TileMapGrid"/>).
 /// </summary>
 public sealed class ShipMap
 {
-    public const int Format = 1;
+    public const int Format = 2;
     public const string RelativePath = "maps/M002.map.json";
 
     public required string Name { get; init; }
@@ -29,13 +30,29 @@ public sealed class ShipMap
         var path = Path.Combine(contentFolder, RelativePath);
         if (!File.Exists(path))
             throw new FileNotFoundException($"The match server needs the ship's map at {path}; bake the content first (./run bakes it).", path);
-        return Parse(File.ReadAllText(path));
+        var json = File.ReadAllText(path);
+        var tilesName = TilesFileOf(json);
+        var tilesPath = Path.Combine(Path.GetDirectoryName(path)!, tilesName);
+        if (!File.Exists(tilesPath))
+            throw new FileNotFoundException($"The match server walks the ship's exported tile map at {tilesPath}; bake the content first (./run bakes it).", tilesPath);
+        return Parse(json, File.ReadAllText(tilesPath));
     }
 
-    public static ShipMap Parse(string json) =>
-        BakedJson.Parse(json, Read, reason => $"The ship's map file does not read as format {Format}: {reason}");
+    /// <summary>The map from its file's text and the text of the tile map it names.</summary>
+    public static ShipMap Parse(string json, string tilesJson) =>
+        BakedJson.Parse(json, root => Read(root, tilesJson), reason => $"The ship's map file does not read as format {Format}: {reason}");
 
-    static ShipMap Read(JsonElement root)
+    /// <summary>The file name of the exported tile map the map file names, which must lie beside it.</summary>
+    public static string TilesFileOf(string json)
+    {
+        var name = BakedJson.Parse(json, static root => root.GetProperty("grid").GetProperty("tiles").GetString() ?? "",
+            reason => $"The ship's map file does not read as format {Format}: {reason}");
+        if (name.Length == 0 || Path.GetFileName(name) != name || name is "." or "..")
+            throw new InvalidDataException($"The ship's map file names its tile map \"{name}\"; it must be a file name beside the map. Bake the content again.");
+        return name;
+    }
+
+    static ShipMap Read(JsonElement root, string tilesJson)
     {
         var format = root.GetProperty("format").GetInt32();
         if (format != Format)
@@ -86,7 +103,7 @@ public sealed class ShipMap
         return new ShipMap
         {
             Name = root.GetProperty("name").GetString() ?? "",
-            Grid = GridOf(root.GetProperty("grid")),
+            Grid = GridOf(root.GetProperty("grid"), tilesJson),
             Spawns = spawns,
             Tasks = tasks,
             Vents = vents,
@@ -97,26 +114,8 @@ public sealed class ShipMap
         };
     }
 
-    static MapGrid GridOf(JsonElement g)
-    {
-        var columns = g.GetProperty("columns").GetInt32();
-        var rows = g.GetProperty("rows").GetInt32();
-        var cells = new bool[columns * rows];
-        var r = 0;
-        foreach (var line in g.GetProperty("cells").EnumerateArray())
-        {
-            var text = line.GetString() ?? "";
-            if (r >= rows || text.Length != columns)
-                throw new InvalidDataException($"Grid row {r} has {text.Length} cells, not {columns}.");
-            for (var c = 0; c < columns; c++)
-                cells[r * columns + c] = text[c] == '.';
-            r++;
-        }
-
-        if (r != rows)
-            throw new InvalidDataException($"The grid has {r} rows, not {rows}.");
-        return new MapGrid(g.GetProperty("cellSize").GetSingle(), g.GetProperty("originX").GetSingle(), g.GetProperty("originZ").GetSingle(), columns, rows, cells);
-    }
+    static MapGrid GridOf(JsonElement g, string tilesJson) =>
+        TileMapGrid.Parse(tilesJson, g.GetProperty("rootX").GetSingle(), g.GetProperty("rootZ").GetSingle());
 
     static MapPoint PointOf(JsonElement e) => new(e.GetProperty("x").GetSingle(), e.GetProperty("z").GetSingle());
 

@@ -219,19 +219,19 @@ public sealed class ShipBakeTests : IDisposable
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         Assert.Equal(ServerMap.Format, root.GetProperty("format").GetInt32());
-        var g = root.GetProperty("grid");
-        Assert.Equal(grid.Columns, g.GetProperty("columns").GetInt32());
-        var cells = g.GetProperty("cells").EnumerateArray().Select(e => e.GetString()!).ToArray();
-        Assert.Equal(grid.Rows, cells.Length);
+        // The server walks the exported tile map the file names, laid where the file says its root stands.
+        Assert.Equal(ShipServerMap.TilesFileName, root.GetProperty("grid").GetProperty("tiles").GetString());
+        var deck = Glimvex.Services.Match.ShipMap.Parse(text, ShipServerMap.Export(grid).Tiles).Grid;
+        Assert.Equal((grid.Columns, grid.Rows), (deck.Columns, deck.Rows));
         for (var j = 0; j < grid.Rows; j++)
             for (var i = 0; i < grid.Columns; i++)
-                Assert.True(grid.IsWalkable(i, j) == (cells[j][i] == '.'), $"cell {i}, {j}");
+                Assert.True(grid.IsWalkable(i, j) == deck.IsWalkable(i, j), $"cell {i}, {j}");
         // The grid refuses a wall, a piano and the pool, and takes a corridor.
-        Assert.Equal('#', At(cells, -14, -6));
-        Assert.Equal('#', At(cells, -33.72f, 0));
-        Assert.Equal('.', At(cells, 0, -4.5f));
+        Assert.False(deck.IsWalkable(new Glimvex.Services.Match.MapPoint(-14, -6)));
+        Assert.False(deck.IsWalkable(new Glimvex.Services.Match.MapPoint(-33.72f, 0)));
+        Assert.True(deck.IsWalkable(new Glimvex.Services.Match.MapPoint(0, -4.5f)));
         foreach (var s in root.GetProperty("spawns").EnumerateArray())
-            Assert.Equal('.', At(cells, s.GetProperty("x").GetSingle(), s.GetProperty("z").GetSingle()));
+            Assert.True(deck.IsWalkable(new Glimvex.Services.Match.MapPoint(s.GetProperty("x").GetSingle(), s.GetProperty("z").GetSingle())));
         Assert.Equal(ShipPlan.Tasks.Count, root.GetProperty("tasks").GetArrayLength());
         Assert.Equal(ShipPlan.Doorways.Count(d => d.HasDoor), root.GetProperty("doors").GetArrayLength());
         var vent = root.GetProperty("vents")[0];
@@ -243,13 +243,6 @@ public sealed class ShipBakeTests : IDisposable
         var (px, py) = MapPicture.PixelOf(-33.72f, 0);
         Assert.NotEqual(picture.GetPixel(px, py), picture.GetPixel(MapPicture.PixelOf(0, -4.5f).X, MapPicture.PixelOf(0, -4.5f).Y));
         Assert.Equal((Color32)Glimvex.Content.Kit.Palette.Ink, picture.GetPixel(MapPicture.PixelOf(-14, -6).X, MapPicture.PixelOf(-14, -6).Y));
-    }
-
-    static char At(string[] cells, float x, float z)
-    {
-        var i = (int)MathF.Floor((x + 40) / ShipGrid.CellSize);
-        var j = (int)MathF.Floor((z + 20) / ShipGrid.CellSize);
-        return cells[j][i];
     }
 
     [Fact]

@@ -6,7 +6,10 @@ namespace Glimvex.Content.Tests.Ship;
 /// <summary>The server's map of the baked plan, walked with the server's own path finder.</summary>
 public sealed class ShipWalkTests
 {
-    static readonly ShipMap Map = ShipMap.Parse(ServerMap.Write(new ShipGrid()));
+    static readonly ShipGrid Grid = new();
+
+    // The map file with the tile map the export writes beside it, as the server reads them.
+    static readonly ShipMap Map = ShipMap.Parse(ServerMap.Write(Grid), ShipServerMap.Export(Grid).Tiles);
 
     static IEnumerable<(string What, MapPoint At)> Goals()
     {

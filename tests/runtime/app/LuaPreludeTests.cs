@@ -51,7 +51,7 @@ public sealed class LuaPreludeTests : IDisposable
         ("ResourceManager", "Glimvex.Bundles.ResourceManager"), ("AssetBundleManager", "Glimvex.Bundles.AssetBundleManager"),
         ("SceneUtil", "Glimvex.App.SceneUtil"), ("AssetBundleLoader", "Glimvex.Bundles.AssetBundleLoader"),
         ("AvatarAssetsBundleUtils", "Glimvex.Avatar.AvatarAssetsBundleUtils"), ("AudioController", "Glimvex.Audio.AudioController"),
-        ("CollectAllGraphs", ""),
+        ("CollectAllGraphs", "Glimvex.Island.Diagnostics.CollectAllGraphs"),
     ];
 
     [Fact]
@@ -64,13 +64,14 @@ public sealed class LuaPreludeTests : IDisposable
         foreach (var (global, type) in Bindings)
         {
             var bound = (string)f.Eval($"tostring(rawget(_G, '{global}'))")!;
-            // The graph registry belongs to a part of the game this build does not hold: its chunk binds nothing yet.
-            if (type.Length == 0) Assert.Equal("nil", bound);
-            else Assert.StartsWith($"ProxyType({type})", bound);
+            Assert.StartsWith($"ProxyType({type})", bound);
         }
         Assert.Equal(5.0, f.Eval("Vector3(3, 4, 0):Length()"));
         Assert.Equal(2L, f.Eval("(function() local q = Queue() q:Enqueue('a') q:Enqueue('b') return q.Count end)()"));
         Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+        // The server map's records share their names with the engine's colliders, which scripts mean.
+        Assert.Equal("Glimvex.Engine.BoxCollider", Glimvex.Scripting.LuaTypes.Resolve("BoxCollider"));
+        Assert.Equal("Glimvex.Engine.SphereCollider", Glimvex.Scripting.LuaTypes.Resolve("SphereCollider"));
     }
 
     [Fact]

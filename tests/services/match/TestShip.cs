@@ -7,9 +7,12 @@ namespace Glimvex.Services.Tests.Match;
 /// <summary>The liner's server map, written from the ship's plan as the bake writes it, read once.</summary>
 static class TestShip
 {
-    static readonly Lazy<ShipMap> Shared = new(() => ShipMap.Parse(ServerMap.Write(new ShipGrid())));
+    static readonly Lazy<ShipMap> Shared = new(() => ParseMap(new ShipGrid()));
 
     static readonly Lazy<MatchTables> SharedTables = new(() => MatchTables.Parse(MatchTablesJson.Write(Content.GameData.MatchTables.Read(ReadTable))));
+
+    /// <summary>The map file with the tile map the export writes beside it, as the server reads them.</summary>
+    static ShipMap ParseMap(ShipGrid grid) => ShipMap.Parse(ServerMap.Write(grid), ShipServerMap.Export(grid).Tiles);
 
     public static ShipMap Map => Shared.Value;
 

@@ -301,7 +301,8 @@ internal static partial class RenderPipeline
     /// </summary>
     internal static void Submit(in DrawItem item, CameraRenderContext? context = null, bool transparent = false, int index = -1)
     {
-        var shader = item.Material.Shader.ForCurrentLod();
+        var replacement = context == null || context.Camera == null ? null : context.Camera.ReplacementShader;
+        var shader = (replacement ?? item.Material.Shader).ForCurrentLod();
         if (shader == null || item.SubMesh < 0 || item.SubMesh >= item.Mesh.SubMeshCount) return;
         var call = new DrawCall
         {

@@ -24,6 +24,9 @@ public sealed class VirtualCameraBrain : Behaviour
     [NonSerialized] Quaternion fromRotation = Quaternion.Identity;
     [NonSerialized] LensSettings fromLens;
 
+    /// <summary>Raised when a shot becomes the one shown: the incoming shot, then the outgoing one (none for the first).</summary>
+    public event Action<VirtualCamera, VirtualCamera?>? CameraActivated;
+
     /// <summary>The shot shown now, or blended toward.</summary>
     public VirtualCamera? ActiveVirtualCamera => current;
 
@@ -57,11 +60,13 @@ public sealed class VirtualCameraBrain : Behaviour
         {
             // The first shot is taken as it is: there is nothing to blend from.
             blend = current == null ? CameraBlend.Cut : BlendBetween(current, target);
+            var outgoing = current;
             current = target;
             elapsed = 0;
             fromPosition = Transform.Position;
             fromRotation = Transform.Rotation;
             fromLens = new LensSettings(camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane);
+            CameraActivated?.Invoke(target, outgoing);
         }
         else
         {

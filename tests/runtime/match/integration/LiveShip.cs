@@ -7,7 +7,10 @@ namespace Glimvex.Runtime.Tests.Match.Integration;
 /// <summary>The liner's server map and the match tables, written as the bake writes them, read once.</summary>
 static class LiveShip
 {
-    static readonly Lazy<ShipMap> SharedMap = new(() => ShipMap.Parse(ServerMap.Write(new ShipGrid())));
+    static readonly Lazy<ShipMap> SharedMap = new(() => ParseMap(new ShipGrid()));
+
+    /// <summary>The map file with the tile map the export writes beside it, as the server reads them.</summary>
+    static ShipMap ParseMap(ShipGrid grid) => ShipMap.Parse(ServerMap.Write(grid), ShipServerMap.Export(grid).Tiles);
 
     static readonly Lazy<Glimvex.Content.GameData.MatchTablesFile> SharedFile = new(() => ContentTables.Read(ReadTable));
 
