@@ -12,6 +12,7 @@ public static class AssetCodecs
         Register(new MeshCodec());
         Register(new Texture2DCodec());
         Register(new ShaderCodec());
+        Register(new ComputeShaderCodec());
         Register(new MaterialCodec());
         Register(new TextAssetCodec());
         Register(new AnimationClipCodec());

@@ -23,6 +23,16 @@ public static class Graphics
         }
     }
 
+    /// <summary>
+    /// Mirrors the winding of front faces for what is drawn next, a camera rendered on demand included, as a
+    /// mirrored view needs; set it back when done.
+    /// </summary>
+    public static bool InvertCulling
+    {
+        get => RenderPipeline.Binding.InvertCulling;
+        set => RenderPipeline.Binding.InvertCulling = value;
+    }
+
     /// <summary>Frames drawn since start.</summary>
     public static int FrameCount { get; internal set; }
 

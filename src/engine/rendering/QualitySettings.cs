@@ -14,6 +14,19 @@ public static class QualitySettings
 
     public static ShadowQuality Shadows { get; set; } = ShadowQuality.All;
 
+    /// <summary>Samples per pixel of multi-sample anti-aliasing; 0 is off.</summary>
+    public static int AntiAliasing { get; set; }
+
+    /// <summary>Scales the distances at which level-of-detail groups switch; above 1 keeps detail farther.</summary>
+    public static float LodBias { get; set; } = 1f;
+
+    /// <summary>How many of the top mip levels every texture leaves out (0 keeps them all).</summary>
+    public static int GlobalTextureMipmapLimit { get; set; }
+
+    public static ShadowResolution ShadowResolution { get; set; } = ShadowResolution.Medium;
+
+    public static ShadowmaskMode ShadowmaskMode { get; set; } = ShadowmaskMode.Shadowmask;
+
     public static int GetQualityLevel() => level;
 
     /// <summary>Moves to the level, clamped to the ladder.</summary>

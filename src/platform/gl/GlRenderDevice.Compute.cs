@@ -21,7 +21,7 @@ public sealed unsafe partial class GlRenderDevice
             if (u.TextureUnit >= 0)
             {
                 var texture = resources.TryGetTexture(u.PropertyId, out var t) && t != null ? t : Engine.Shader.GetGlobalTexture(u.PropertyId);
-                if (GlProgram.IsImage(u.Type)) BindImage(u.TextureUnit, texture);
+                if (GlProgram.IsImage(u.Type)) BindImage(u.TextureUnit, texture, shader.GetTextureMipLevel(kernel, u.PropertyId));
                 else BindSampler(u.TextureUnit, u.Type, texture);
                 continue;
             }
@@ -44,6 +44,7 @@ public sealed unsafe partial class GlRenderDevice
     {
         var l = u.Location;
         var id = u.PropertyId;
+        if (u.Size > 1 && SetComputeArray(u, values)) return;
         switch (u.Type)
         {
             case UniformType.Float:
@@ -79,6 +80,23 @@ public sealed unsafe partial class GlRenderDevice
                 else if (u.Size > 1 && values.VectorArrays.TryGetValue(id, out var vectors)) Vectors(l, vectors, u.Size);
                 break;
         }
+    }
+
+    /// <summary>A uniform array (the planes of a frustum, a row of weights) from the kernel's values, then the globals.</summary>
+    bool SetComputeArray(in GlUniform u, PropertySheet values)
+    {
+        var id = u.PropertyId;
+        if (values.VectorArrays.TryGetValue(id, out var vectors) || Engine.Shader.GlobalProperties.VectorArrays.TryGetValue(id, out vectors))
+        {
+            Vectors(u.Location, vectors, u.Size);
+            return true;
+        }
+        if (values.FloatArrays.TryGetValue(id, out var floats) || Engine.Shader.GlobalProperties.FloatArrays.TryGetValue(id, out floats))
+        {
+            fixed (float* p = floats) gl.Uniform1(u.Location, (uint)Math.Min(floats.Length, u.Size), p);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The buffer on the GPU with the CPU copy and counter uploaded if they changed.</summary>

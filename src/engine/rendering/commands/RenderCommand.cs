@@ -11,6 +11,7 @@ internal struct RenderCommand
     public Renderer? Renderer;
     public ComputeShader? Compute;
     public GraphicsBuffer? Buffer;
+    public GraphicsBuffer? Buffer1;
     public Texture? Texture;
     public MaterialPropertyBlock? Block;
     public Array? Values;

@@ -39,4 +39,8 @@ internal enum RenderCommandKind
     CopyTexture,
     GenerateMips,
     SetInvertCulling,
+    SetComputeVectorArray,
+    SetBufferCounter,
+    CopyCounter,
+    CopyTextureRegion,
 }
