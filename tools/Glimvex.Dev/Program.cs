@@ -87,6 +87,7 @@ public static class Program
         }
         var log = Path.Combine(Path.GetTempPath(), $"glimvex-play-{Environment.ProcessId}.log");
         Console.WriteLine($"play: the game's log is in {log}");
+        if (options.Game == Glimvex.Host.HostOptions.IslandGame) return IslandPlay.Run(options, shots, Console.Out, log, window);
         return Play.Run(options, shots, faults, Console.Out, log, window, monkey);
     }
 }

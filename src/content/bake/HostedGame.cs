@@ -5,13 +5,14 @@ namespace Glimvex.Content.Bake;
 public sealed record HostedGame(int Id, string Name, string Path, string CodeVersion, int SceneType, int GameType, IReadOnlyList<string>? Bundles = null)
 {
     /// <summary>
-    /// The games this build hosts: the match on the liner, the wardrobe where a passenger is dressed and the
-    /// developer's character and shader test scene, each made of every baked bundle.
+    /// The games this build hosts: the match on the liner, the wardrobe where a passenger is dressed, the
+    /// developer's character and shader test scene and the island, each made of every baked bundle.
     /// </summary>
     public static readonly IReadOnlyList<HostedGame> All =
     [
         new(46, "Glimvex", "Glimvex", "1.0.0", 1, 46),
         new(47, "AvatarStore", "AvatarStore", "1.0.0", 2, 47),
         new(48, "TestShader", "TestShader", "1.0.0", 3, 48),
+        new(50, "Island", "Island", "1.0.0", 50, 50),
     ];
 }

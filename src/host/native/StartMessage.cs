@@ -17,6 +17,8 @@ public static class StartMessage
     public const int StudioSceneType = 2;
     public const int TestShaderGameType = 48;
     public const int TestShaderSceneType = 3;
+    public const int IslandGameType = 50;
+    public const int IslandSceneType = 50;
     public const string AppIdentifier = "com.quillan.glimvex.desktop";
     public const string DefaultLanguage = "en";
     const string Source = "desktop";
@@ -37,6 +39,8 @@ public static class StartMessage
 
     public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.TestShaderGame
         ? TestShader(options, profile)
+        : options.Game == HostOptions.IslandGame
+        ? Island(options, profile)
         : options.Game == HostOptions.StudioGame
         ? new()
         {
@@ -59,6 +63,15 @@ public static class StartMessage
         host_info = Host(options),
         enter_game_info = new EnterGameInfo { game_type = TestShaderGameType, native_game_type = TestShaderGameType, source = Source },
         scene_info = new GameCallNativeImpl.SceneData { scene = TestShaderSceneType, data = "" },
+        user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
+    };
+
+    /// <summary>The island takes no launch data of its own either.</summary>
+    static GameCallNativeImpl.StartGameInfo Island(HostOptions options, HostProfile profile) => new()
+    {
+        host_info = Host(options),
+        enter_game_info = new EnterGameInfo { game_type = IslandGameType, native_game_type = IslandGameType, source = Source },
+        scene_info = new GameCallNativeImpl.SceneData { scene = IslandSceneType, data = "" },
         user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
     };
 

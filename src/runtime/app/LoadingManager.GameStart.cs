@@ -13,6 +13,7 @@ public sealed partial class LoadingManager
     const string MatchGamePath = "Glimvex";
     const string AvatarStoreGamePath = "AvatarStore";
     const string TestShaderGamePath = "TestShader";
+    const string IslandGamePath = "Island";
     const string LanguageLastNameKey = "LanguageLastName";
     const int EndOfLoadingFrames = 3;
     const int HostAppPropSet = 1;
@@ -88,6 +89,11 @@ public sealed partial class LoadingManager
         {
             // The test row dresses its avatars from the prop tables, so they load before the scene.
             Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(Fx.TestScenes.TestShader.SceneName, false));
+        }
+        else if (sceneType == hall.GetSceneType(IslandGamePath))
+        {
+            // The passenger and the companion are dressed from the prop tables, so they load before the island.
+            Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(Island.IslandWorld.SceneName, false));
         }
         // The avatar show is not part of this build: its scene type starts nothing here.
         UploadLoadingDetail("加载资源", needDownloadSize);

@@ -121,7 +121,7 @@ public sealed partial class EMRenderMgr
         if (supportGrass || supportGpuTerr) RecordFrustum();
         if (supportGrass) RecordGrassAndFlowers();
         if (supportGpuTerr) RecordGpuTerrain();
-        else if (terrRenderer != null && terrRenderer.SharedMaterial is { } terrainMaterial) cmd_aftOpaque!.DrawRenderer(terrRenderer, terrainMaterial, 0, 0);
+        else DrawTerrainMesh();
 
         preCamPos = camPos;
         preCamRot = camRot;
@@ -130,6 +130,18 @@ public sealed partial class EMRenderMgr
         Graphics.ExecuteCommandBuffer(cmd_preDraw!);
         dofState_before = dofState_current;
         changeData.changed = false;
+    }
+
+    /// <summary>
+    /// The terrain renderer's mesh with its own material, sub-mesh 0, pass 0. Its renderer is switched off so that
+    /// the camera's opaque pass leaves it out; the mesh is drawn here, after the opaque scenery, instead.
+    /// </summary>
+    void DrawTerrainMesh()
+    {
+        if (terrRenderer == null || terrRenderer.SharedMaterial is not { } material) return;
+        var filter = terrRenderer.SceneObject.GetComponent<MeshFilter>();
+        if (filter == null || filter.SharedMesh is not { } mesh) return;
+        cmd_aftOpaque!.DrawMesh(mesh, terrRenderer.LocalToWorldMatrix, material, 0, 0);
     }
 
     /// <summary>The wind clock wraps to 0 (not to the remainder) once it passes a minute.</summary>

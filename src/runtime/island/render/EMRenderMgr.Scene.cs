@@ -275,6 +275,7 @@ public sealed partial class EMRenderMgr
         windNoiseTex = null;
         helperCS = null;
         compressTexCS = null;
+        if (Latest == this) Latest = null;
     }
 
     /// <summary>Destroys each probe once: a missing cell shares its look's first probe.</summary>

@@ -260,7 +260,11 @@ public sealed partial class EMRenderMgr
         probes_night = new Texture?[ProbeGrid, ProbeGrid];
         probeIDs = new ProbeRenderTargetID[ProbeGrid, ProbeGrid, DayStates];
         _CameraTarget_ID = new RenderTargetIdentifier(BuiltinRenderTarget.Screen);
+        Latest = this;
     }
+
+    /// <summary>The instance the island's script made last, until it is torn down; for the developer's tools.</summary>
+    public static EMRenderMgr? Latest { get; private set; }
 
     /// <summary>Fixed resources, the device's capabilities, and the targets and buffers those allow.</summary>
     public void Init()
