@@ -12,7 +12,7 @@ internal static class Gallery
     const int SettleFrames = 45;
 
     /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
-    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx", "studio"];
+    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx", "studio", "island"];
 
     /// <summary>Switches the texts to <paramref name="language"/> and has every shown text take them up.</summary>
     public static void UseLanguage(string language)

@@ -10,8 +10,9 @@ public sealed partial class IslandWorld
     const float CompanionGap = 1.4f;
     const float CompanionCatchUp = 2.2f;
     const float DeepestStep = -0.35f;
-    const float CameraDistance = 8.5f;
-    const float CameraHeight = 4.2f;
+    /// <summary>How far behind the passenger and how high above the ground the camera follows, metres.</summary>
+    public float cameraDistance = 8.5f;
+    public float cameraHeight = 4.2f;
     const float CameraFollow = 3f;
     const string SpeedParameter = "speed";
     const string MoveParameter = "move";
@@ -134,12 +135,12 @@ public sealed partial class IslandWorld
         if (camera == null || passenger == null) return;
         var r = heading * MathF.PI / 180f;
         var target = passenger.Transform.Position;
-        var wanted = target - new Vector3(MathF.Sin(r), 0, MathF.Cos(r)) * CameraDistance + new Vector3(0, CameraHeight, 0);
+        var wanted = target - new Vector3(MathF.Sin(r), 0, MathF.Cos(r)) * cameraDistance + new Vector3(0, cameraHeight, 0);
         var ground = GroundHeight(wanted.X, wanted.Z);
-        wanted.Y = MathF.Max(wanted.Y, MathF.Max(ground, 0) + 1.5f);
+        wanted.Y = MathF.Max(wanted.Y, MathF.Max(ground, 0) + MathF.Min(1.5f, cameraHeight));
         cameraPosition = snap ? wanted : Vector3.Lerp(cameraPosition, wanted, Math.Clamp(CameraFollow * Time.DeltaTime, 0, 1));
         camera.Transform.Position = cameraPosition;
-        camera.Transform.LookAt(target + new Vector3(0, 1.3f, 0));
+        camera.Transform.LookAt(target + new Vector3(0, MathF.Min(1.3f, cameraHeight * 0.8f), 0));
     }
 
     /// <summary>The ground's height at a point, from the terrain's height map (bilinear), metres.</summary>

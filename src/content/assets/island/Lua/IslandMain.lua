@@ -94,6 +94,8 @@ function Island.new(component)
     -- The component calls these with itself first; they act on this instance.
     self.Update = function(_, dt) self:update(dt) end
     self.OnDestroy = function() self:destroy() end
+    self.SetDayTime = function(_, t) self:setDayTime(t) end
+    self.GetDayTime = function() return self.dayTime end
     return self
 end
 
@@ -147,10 +149,8 @@ function Island:destroy()
     end
 end
 
--- For tools and tests: the time of day the island shows.
-function Island:GetDayTime() return self.dayTime end
-
-function Island:SetDayTime(t)
+-- For tools: moves the island to a time of day at once.
+function Island:setDayTime(t)
     self.dayTime = t
     if self.mgr ~= nil then self.mgr:SetDayTime(t) end
 end
