@@ -170,7 +170,7 @@ public static class IslandScene
         Marker(root, IslandWorld.StartMarker, IslandProps.Ground(new Vector2(IslandTerrain.Start.X, IslandTerrain.Start.Z)));
         Marker(root, IslandWorld.CompanionMarker, IslandProps.Ground(IslandProps.Companion));
         Marker(root, IslandWorld.SwingSpotMarker, IslandProps.Ground(IslandProps.Swing) + new Vector3(0, 0, -1.2f));
-        Marker(root, IslandWorld.WaterEdgeMarker, IslandProps.Ground(new Vector2(145, 84)));
+        Marker(root, IslandWorld.WaterEdgeMarker, IslandProps.Ground(new Vector2(146, 86.5f)));
         return root;
     }
 

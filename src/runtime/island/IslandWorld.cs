@@ -85,6 +85,15 @@ public sealed partial class IslandWorld : Behaviour
     /// <summary>The local passenger in the avatar the store holds for the local user; the default look when it has none.</summary>
     void DressPassenger()
     {
+        if (string.IsNullOrEmpty(Net.HttpClientSettings.Active.ApiAddress))
+        {
+            // No store to ask (a scene opened by the tools alone): the passenger wears the default look.
+            AvatarCreator.CreateAvatarByPitchData(Sex.Boy, AvatarPitchData.GetDefaultData(Sex.Boy), false, avatar =>
+            {
+                if (this != null && passenger != null) Wear(avatar, passenger, Sex.Boy);
+            });
+            return;
+        }
         var uid = Net.NetworkManager.Instance.Uid;
         UserAvatarData.getAvatarData(uid, (_, sex, data) =>
         {
