@@ -81,12 +81,12 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void An_unknown_game_names_the_three_there_are()
+    public void An_unknown_game_names_the_four_there_are()
     {
         var (status, _, error) = Run("--game", "chess");
 
         Assert.Equal(2, status);
-        Assert.Contains("glimvex, studio or testshader", error);
+        Assert.Contains("glimvex, studio, testshader or island", error);
     }
 
     [Fact]
