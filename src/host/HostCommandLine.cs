@@ -48,7 +48,7 @@ public static class HostCommandLine
     };
     static readonly Option<string> game = new("--game")
     {
-        Description = "Where the app begins: glimvex (the match on the liner), studio (the wardrobe, to dress your passenger), testshader (the developer's character and shader test scene), island or islandold (the older island).",
+        Description = "Where the app begins: glimvex (the match on the liner), studio (the wardrobe, to dress your passenger), testshader (the developer's character and shader test scene), island (a walk on the island from day to night) or islandold (the older island).",
         HelpName = "glimvex|studio|testshader|island|islandold",
         DefaultValueFactory = _ => HostOptions.MatchGame,
         CustomParser = ParseGame,

@@ -27,7 +27,7 @@ public sealed record HostOptions
     /// <summary>The older island, drawn by its scene-component renderer; <c>--game island --old</c> picks it too.</summary>
     public const string IslandOldGame = "islandold";
 
-    /// <summary>The hosted game the app opens: <see cref="MatchGame"/>, <see cref="StudioGame"/> or <see cref="TestShaderGame"/>.</summary>
+    /// <summary>The hosted game the app opens: <see cref="MatchGame"/>, <see cref="StudioGame"/>, <see cref="TestShaderGame"/> or <see cref="IslandGame"/>.</summary>
     public string Game { get; init; } = MatchGame;
 
     public string? DataFolder { get; init; }

@@ -43,6 +43,7 @@ internal static class Bench
         if (only is null or "launch") measured &= LaunchBench.Run();
         if (only is null or "studio") measured &= StudioBench.Run();
         if (only is null or "island") measured &= IslandOldBench.Run();
+        if (only is null or "island") measured &= IslandBench.Run(shotsFolder);
         return measured ? 0 : 1;
     }
 

@@ -1,62 +1,69 @@
-using System.Numerics;
-using Brightholm;
 using Glimvex.Engine;
+using Glimvex.Host;
+using Glimvex.Island;
+using Glimvex.Scripting;
 
 namespace Glimvex.Dev;
 
-/// <summary>The older island at day, dusk and night behind its passenger, the water by the pier, and the grass close up.</summary>
+/// <summary>The island in the gallery: by day, at dusk and at night under the star fall, and the grass close up.</summary>
 internal static class GalleryIsland
 {
-    const string SceneName = "Brightholm";
-    const int SettleFrames = 20;
+    const double ReachSeconds = 60;
+    const int SettleFrames = 45;
 
-    public static int Run(SampleSession session, string folder)
+    public static int Run(string folder)
     {
-        SceneManager.LoadScene(SceneName);
-        session.Frame();
-        var cycle = SceneObject.FindObjectOfType<IslandDayCycle>();
-        var walker = SceneObject.FindObjectOfType<IslandWalker>();
-        if (cycle == null || walker == null)
+        var writeLog = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
         {
-            Console.Error.WriteLine("gallery: the older island has no day cycle or walker");
-            return 0;
+            using var session = PlaySession.Start(new HostOptions { Game = HostOptions.IslandGame }, Console.Error, draws: true, drawEvery: 1);
+            if (session == null || !session.Draws) return 0;
+            var frames = (int)(ReachSeconds / PlaySession.FrameSeconds);
+            for (var i = 0; i < frames && !(IslandWorld.Instance != null && EMRenderMgr.Latest is { cam: not null }); i++) Step(session);
+            if (IslandWorld.Instance is not { } world || EMRenderMgr.Latest is not { } mgr)
+            {
+                Console.Error.WriteLine("gallery: the island did not come up");
+                return 0;
+            }
+            var script = world.SceneObject.GetComponent<LuaComponent>();
+            var written = 0;
+            foreach (var (name, time) in (ReadOnlySpan<(string, float)>)[("day", -0.3f), ("dusk", 0.2f), ("night", 0.8f)])
+            {
+                script?.CallLua("SetDayTime", (double)time);
+                for (var i = 0; i < SettleFrames; i++) Step(session);
+                // The star fall takes over the night's sky once the night has settled in.
+                if (name == "night") mgr.OnShowStarFall();
+                for (var i = 0; name == "night" && i < SettleFrames * 8; i++) Step(session);
+                written += Shot(session, folder, "island-" + name);
+            }
+            mgr.OnEndStarFall();
+            script?.CallLua("SetDayTime", -0.3);
+            world.cameraDistance = 2.4f;
+            world.cameraHeight = 0.7f;
+            for (var i = 0; i < SettleFrames * 2; i++) Step(session);
+            written += Shot(session, folder, "island-grass");
+            return written;
         }
-        cycle.secondsPerDay = 0;
-        var written = 0;
-        foreach (var (name, time) in new[] { ("day", IslandDayCycle.Day), ("dusk", IslandDayCycle.Dusk), ("night", IslandDayCycle.Night) })
+        finally
         {
-            cycle.dayTime = time;
-            walker.cameraYaw = 20;
-            Settle(session, walker);
-            written += session.SaveShot(folder, "island-old-" + name);
+            Log.WriteToConsole = writeLog;
         }
-
-        cycle.dayTime = IslandDayCycle.Dusk + 0.1f;
-        walker.Transform.Position = new Vector3(137, 6.3f, 104);
-        walker.cameraYaw = 25;
-        Settle(session, walker);
-        written += session.SaveShot(folder, "island-old-water");
-
-        cycle.dayTime = IslandDayCycle.Day;
-        walker.Transform.Position = new Vector3(121, 9, 139);
-        walker.cameraYaw = 200;
-        Settle(session, walker);
-        walker.followCamera = null;
-        var camera = Camera.Main!;
-        camera.Transform.Position = new Vector3(127, 0, 146) + new Vector3(0, 1.1f, 0) + new Vector3(0, GroundAt(walker, 127, 146), 0);
-        camera.Transform.Rotation = Rotation3.LookRotation(new Vector3(-0.3f, -0.25f, -1));
-        for (var i = 0; i < SettleFrames; i++) session.Frame();
-        written += session.SaveShot(folder, "island-old-grass");
-        return written;
     }
 
-    static float GroundAt(IslandWalker walker, float x, float z) =>
-        walker.terrain == null ? 0 : walker.terrainOrigin.Y + walker.terrain.SampleHeight(x - walker.terrainOrigin.X, z - walker.terrainOrigin.Z);
-
-    /// <summary>A short walk puts the passenger on the ground and lets the camera catch up.</summary>
-    static void Settle(SampleSession session, IslandWalker walker)
+    static void Step(PlaySession session)
     {
-        walker.Walk(new Vector2(0, 1), 0.05f);
-        for (var i = 0; i < SettleFrames; i++) session.Frame();
+        session.Frame();
+        session.Present();
+    }
+
+    static int Shot(PlaySession session, string folder, string name)
+    {
+        Directory.CreateDirectory(folder);
+        session.DrawNext = true;
+        session.Frame();
+        session.SavePicture(Path.Combine(folder, name + ".png"));
+        session.Present();
+        return 1;
     }
 }

@@ -276,7 +276,7 @@ internal static class MatchBench
         return sum / values.Length;
     }
 
-    static string StretchLine(FrameProfile profile)
+    internal static string StretchLine(FrameProfile profile)
     {
         var parts = new List<string>();
         foreach (var stretch in Enum.GetValues<FrameStretch>())
@@ -284,7 +284,7 @@ internal static class MatchBench
         return string.Join(", ", parts);
     }
 
-    static string CostsLine(FrameProfile profile, bool byBytes)
+    internal static string CostsLine(FrameProfile profile, bool byBytes)
     {
         var parts = new List<string>();
         var frames = Math.Max(1, profile.Frames);

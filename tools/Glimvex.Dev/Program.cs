@@ -34,7 +34,16 @@ public static class Program
         var only = new Option<string?>("--only") { Description = "Draws one group: " + string.Join(", ", Gallery.Groups) + ".", HelpName = "GROUP" };
         only.AcceptOnlyFromAmong(Gallery.Groups);
         var command = new Command("gallery", "Writes one PNG of every page and scene, filled with lifelike data.") { folder, lang, only };
-        command.SetAction(result => Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), result.GetValue(only)));
+        command.SetAction(result =>
+        {
+            var group = result.GetValue(only);
+            var status = group == "island" ? 0 : Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), group);
+            if (group is not (null or "island")) return status;
+            // The island plays with its local services in a window of its own, after the sample window has closed.
+            var island = GalleryIsland.Run(result.GetValue(folder)!);
+            Console.WriteLine($"gallery: {island} pictures of the island in {result.GetValue(folder)}");
+            return island == 0 ? 1 : status;
+        });
         return command;
     }
 
@@ -116,6 +125,7 @@ public static class Program
         var log = Path.Combine(Path.GetTempPath(), $"glimvex-play-{Environment.ProcessId}.log");
         Console.WriteLine($"play: the game's log is in {log}");
         if (options.Game == Glimvex.Host.HostOptions.StudioGame) return StudioPlay.Run(options, Console.Out, log);
+        if (options.Game == Glimvex.Host.HostOptions.IslandGame) return IslandPlay.Run(options, shots, Console.Out, log, window);
         return Play.Run(options, shots, faults, Console.Out, log, window, monkey);
     }
 }

@@ -51,7 +51,7 @@ public static class RecordListWriter
         var chosen = new List<BundleRecipe>();
         // The bundles that ship with the program are always open, so no list names them or depends on them.
         foreach (var r in recipes)
-            if ((game.Bundles == null || game.Bundles.Contains(r.BundleName)) && !BuiltinContent.IsBuiltin(r.BundleName)) chosen.Add(r);
+            if (game.Takes(r.BundleName) && !BuiltinContent.IsBuiltin(r.BundleName)) chosen.Add(r);
         chosen.Sort((a, b) => string.CompareOrdinal(a.BundleName, b.BundleName));
         var index = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < chosen.Count; i++) index[chosen[i].BundleName] = i;

@@ -17,6 +17,19 @@ public static class QualitySettings
     /// <summary>How many point and spot lights may light a pixel, at most <see cref="Light.MaxAdditionalLights"/>; 0 leaves the sun alone.</summary>
     public static int PixelLightCount { get; set; } = Light.MaxAdditionalLights;
 
+    /// <summary>Samples per pixel of multi-sample anti-aliasing; 0 is off.</summary>
+    public static int AntiAliasing { get; set; }
+
+    /// <summary>Scales the distances at which level-of-detail groups switch; above 1 keeps detail farther.</summary>
+    public static float LodBias { get; set; } = 1f;
+
+    /// <summary>How many of the top mip levels every texture leaves out (0 keeps them all).</summary>
+    public static int GlobalTextureMipmapLimit { get; set; }
+
+    public static ShadowResolution ShadowResolution { get; set; } = ShadowResolution.Medium;
+
+    public static ShadowmaskMode ShadowmaskMode { get; set; } = ShadowmaskMode.Shadowmask;
+
     public static int GetQualityLevel() => level;
 
     /// <summary>Moves to the level, clamped to the ladder.</summary>

@@ -69,7 +69,7 @@ public class Texture2D : Texture
 
     public static int BytesPerTexel(TextureFormat f) => f switch
     {
-        TextureFormat.Alpha8 or TextureFormat.R8 => 1,
+        TextureFormat.Alpha8 or TextureFormat.R8 or TextureFormat.ASTC_4x4 => 1,
         TextureFormat.RG16 or TextureFormat.RHalf => 2,
         TextureFormat.RFloat => 4,
         TextureFormat.RGFloat => 8,

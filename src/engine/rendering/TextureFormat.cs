@@ -12,4 +12,6 @@ public enum TextureFormat
     RGFloat,
     RGBAHalf,
     RGBAFloat,
+    /// <summary>ASTC blocks of 4 × 4 texels, 16 bytes each (one byte a texel), RGBA unsigned normalized.</summary>
+    ASTC_4x4,
 }

@@ -19,6 +19,8 @@ public static class StartMessage
     public const int TestShaderSceneType = 3;
     public const int IslandOldGameType = 51;
     public const int IslandOldSceneType = 51;
+    public const int IslandGameType = 50;
+    public const int IslandSceneType = 50;
     public const string AppIdentifier = "com.quillan.glimvex.desktop";
     public const string DefaultLanguage = "en";
     const string Source = "desktop";
@@ -41,6 +43,8 @@ public static class StartMessage
         ? TestShader(options, profile)
         : options.Game == HostOptions.IslandOldGame
         ? Scene(options, profile, IslandOldGameType, IslandOldSceneType)
+        : options.Game == HostOptions.IslandGame
+        ? Scene(options, profile, IslandGameType, IslandSceneType)
         : options.Game == HostOptions.StudioGame
         ? new()
         {

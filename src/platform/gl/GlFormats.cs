@@ -31,6 +31,7 @@ internal static class GlFormats
         RenderTextureFormat.R8 => new(InternalFormat.R8, PixelFormat.Red, PixelType.UnsignedByte, 1),
         RenderTextureFormat.R16 => new(InternalFormat.R16, PixelFormat.Red, PixelType.UnsignedShort, 2),
         RenderTextureFormat.RG16 => new(InternalFormat.RG8, PixelFormat.RG, PixelType.UnsignedByte, 2),
+        RenderTextureFormat.RGBAUInt => new(InternalFormat.Rgba32ui, PixelFormat.RgbaInteger, PixelType.UnsignedInt, 16),
         RenderTextureFormat.RGB111110Float => new(InternalFormat.R11fG11fB10f, PixelFormat.Rgb, PixelType.Float, 12),
         RenderTextureFormat.Depth => DepthOf(depthBits, false),
         RenderTextureFormat.DepthStencil => DepthOf(24, true),

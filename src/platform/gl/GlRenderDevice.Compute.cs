@@ -21,7 +21,7 @@ public sealed unsafe partial class GlRenderDevice
             if (u.TextureUnit >= 0)
             {
                 var texture = resources.TryGetTexture(u.PropertyId, out var t) && t != null ? t : Engine.Shader.GetGlobalTexture(u.PropertyId);
-                if (GlProgram.IsImage(u.Type)) BindImage(u.TextureUnit, texture);
+                if (GlProgram.IsImage(u.Type)) BindImage(u.TextureUnit, texture, shader.GetTextureMipLevel(kernel, u.PropertyId));
                 else BindSampler(u.TextureUnit, u.Type, texture);
                 continue;
             }

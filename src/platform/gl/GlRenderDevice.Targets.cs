@@ -192,6 +192,23 @@ public sealed unsafe partial class GlRenderDevice
         t.MipRevision = texture.ContentRevision;
     }
 
+    public void CopyTextureRegion(Texture source, int sourceMip, int x, int y, int width, int height, Texture destination, int destinationMip, int destinationX, int destinationY)
+    {
+        var from = DeviceTexture(source);
+        var to = DeviceTexture(destination);
+        if (from == null || to == null || width <= 0 || height <= 0) return;
+        gl.CopyImageSubData(from.Id, (GLEnum)from.Target, sourceMip, x, y, 0, to.Id, (GLEnum)to.Target, destinationMip, destinationX, destinationY, 0,
+            (uint)width, (uint)height, 1);
+        if (destination is RenderTexture written) written.ContentRevision++;
+    }
+
+    GlTexture? DeviceTexture(Texture texture) => texture switch
+    {
+        RenderTexture rt => EnsureRenderTexture(rt),
+        Texture2D picture => Upload(picture),
+        _ => null,
+    };
+
     public void CopyTexture(Texture? source, Texture destination)
     {
         if (destination is not RenderTexture to)

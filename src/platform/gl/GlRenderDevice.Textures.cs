@@ -49,7 +49,15 @@ public sealed unsafe partial class GlRenderDevice
         var layout = GlFormats.Of(texture.Format);
         gl.BindTexture(TextureTarget.Texture2D, t.Id);
         var data = texture.PixelsForUpload;
-        if (data.Length > 0)
+        if (texture.Format == TextureFormat.ASTC_4x4)
+        {
+            // Blocks go up as they are; an empty picture still allocates its storage.
+            var bytes = ((texture.Width + 3) / 4) * ((texture.Height + 3) / 4) * 16;
+            var blocks = data.Length >= bytes ? data : new byte[bytes];
+            fixed (byte* p = blocks)
+                gl.CompressedTexImage2D(TextureTarget.Texture2D, 0, InternalFormat.CompressedRgbaAstc4x4Khr, (uint)texture.Width, (uint)texture.Height, 0, (uint)bytes, p);
+        }
+        else if (data.Length > 0)
         {
             fixed (byte* p = data)
                 gl.TexImage2D(TextureTarget.Texture2D, 0, layout.Internal, (uint)texture.Width, (uint)texture.Height, 0, layout.Format, layout.Type, p);
@@ -142,7 +150,7 @@ public sealed unsafe partial class GlRenderDevice
         gl.BindTexture(target, t.Id);
     }
 
-    void BindImage(int unit, Texture? texture)
+    void BindImage(int unit, Texture? texture, int mipLevel = 0)
     {
         if (texture is not RenderTexture rt)
         {
@@ -151,7 +159,7 @@ public sealed unsafe partial class GlRenderDevice
         }
         var t = EnsureRenderTexture(rt);
         var layered = t.Target is TextureTarget.Texture3D or TextureTarget.Texture2DArray or TextureTarget.TextureCubeMap;
-        gl.BindImageTexture((uint)unit, t.Id, 0, layered, 0, BufferAccessARB.ReadWrite, t.Format);
+        gl.BindImageTexture((uint)unit, t.Id, mipLevel, layered, 0, BufferAccessARB.ReadWrite, t.Format);
         rt.ContentRevision++;
     }
 }

@@ -44,8 +44,23 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "unknown";
+        SystemInfo.Report(Capabilities());
         var (w, h) = drawableSize();
         EnsureWindowTarget(w, h);
+    }
+
+    /// <summary>What this context can do, read from its own queries: extensions, limits and version.</summary>
+    DeviceCapabilities Capabilities()
+    {
+        var formats = new HashSet<GraphicsFormat> { GraphicsFormat.R16_UNorm, GraphicsFormat.R32G32B32A32_UInt };
+        gl.GetInteger(GetPName.NumExtensions, out var count);
+        for (var i = 0; i < count; i++)
+            if (gl.GetStringS(StringName.Extensions, (uint)i) == "GL_KHR_texture_compression_astc_ldr") formats.Add(GraphicsFormat.RGBA_ASTC4X4_UNorm);
+        gl.GetInteger(GetPName.MaxVertexShaderStorageBlocks, out var vertexBuffers);
+        // Core 4.3 copies between any two images of one texel size, render targets or not.
+        const CopyTextureSupport copies = CopyTextureSupport.Basic | CopyTextureSupport.Copy3D | CopyTextureSupport.DifferentTypes
+            | CopyTextureSupport.TextureToRT | CopyTextureSupport.RTToTexture;
+        return new DeviceCapabilities(Renderer, "OpenGL " + (gl.GetStringS(StringName.Version) ?? ""), true, copies, vertexBuffers, formats);
     }
 
     /// <summary>Puts the context in the state the cached fields describe, whatever an earlier user left behind.</summary>
@@ -205,6 +220,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <summary>Frees everything this device made on the GPU, so the assets can be drawn by a later device.</summary>
     public void Dispose()
     {
+        SystemInfo.Report(DeviceCapabilities.None);
         foreach (var asset in owned.ToArray())
         {
             if (asset is Texture2D texture) texture.KeepPixelsFrom(this);

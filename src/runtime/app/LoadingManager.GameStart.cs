@@ -15,6 +15,7 @@ public sealed partial class LoadingManager
     const string TestShaderGamePath = "TestShader";
     const string IslandOldGamePath = "IslandOld";
     const string IslandOldSceneName = "Brightholm";
+    const string IslandGamePath = "Island";
     const string LanguageLastNameKey = "LanguageLastName";
     const int EndOfLoadingFrames = 3;
     const int HostAppPropSet = 1;
@@ -94,6 +95,11 @@ public sealed partial class LoadingManager
         else if (sceneType == hall.GetSceneType(IslandOldGamePath))
         {
             SceneUtil.Instance.LoadScene(IslandOldSceneName, false);
+        }
+        else if (sceneType == hall.GetSceneType(IslandGamePath))
+        {
+            // The passenger and the companion are dressed from the prop tables, so they load before the island.
+            Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(Island.IslandWorld.SceneName, false));
         }
         // The avatar show is not part of this build: its scene type starts nothing here.
         UploadLoadingDetail("加载资源", needDownloadSize);

@@ -61,6 +61,9 @@ public sealed class RecordingDevice : IRenderDevice
 
     public void CopyTexture(Texture? source, Texture destination) => Calls.Add($"copy {(source == null ? "window" : source.Name)} {destination.Name}");
 
+    public void CopyTextureRegion(Texture source, int sourceMip, int x, int y, int width, int height, Texture destination, int destinationMip, int destinationX, int destinationY) =>
+        Calls.Add($"copy region {source.Name} mip {sourceMip} {x},{y} {width}x{height} to {destination.Name} mip {destinationMip} {destinationX},{destinationY}");
+
     public void ReadPixels(RenderTexture? source, Rect area, Texture2D destination, int destX, int destY)
     {
     }

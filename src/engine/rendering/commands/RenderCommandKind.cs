@@ -44,4 +44,5 @@ internal enum RenderCommandKind
     SetComputeVectorArray,
     SetBufferCounter,
     CopyCounter,
+    CopyTextureRegion,
 }

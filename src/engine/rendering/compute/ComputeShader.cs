@@ -11,6 +11,7 @@ public sealed class ComputeShader : EngineObject
     static readonly Dictionary<string, ComputeShader> Registry = [];
 
     readonly PropertySheet[] kernelResources;
+    readonly Dictionary<int, int>[] imageMips;
     readonly HashSet<string> keywords = [];
 
     public ComputeShader(string name, IReadOnlyList<ComputeKernel> kernels)
@@ -19,6 +20,8 @@ public sealed class ComputeShader : EngineObject
         Kernels = kernels;
         kernelResources = new PropertySheet[kernels.Count];
         for (var i = 0; i < kernelResources.Length; i++) kernelResources[i] = new PropertySheet();
+        imageMips = new Dictionary<int, int>[kernels.Count];
+        for (var i = 0; i < imageMips.Length; i++) imageMips[i] = [];
     }
 
     public IReadOnlyList<ComputeKernel> Kernels { get; }
@@ -90,7 +93,18 @@ public sealed class ComputeShader : EngineObject
 
     public void SetTexture(int kernel, string name, Texture texture) => SetTexture(kernel, Shader.PropertyToID(name), texture);
 
-    public void SetTexture(int kernel, int id, Texture texture) => ResourcesOf(kernel).SetTexture(id, texture);
+    public void SetTexture(int kernel, int id, Texture texture) => SetTexture(kernel, id, texture, 0);
+
+    /// <summary>Binds one mip level of a random-write texture as the kernel's image (level 0 for samplers, which read every level).</summary>
+    public void SetTexture(int kernel, int id, Texture texture, int mipLevel)
+    {
+        ResourcesOf(kernel).SetTexture(id, texture);
+        if (mipLevel == 0) imageMips[CheckKernel(kernel)].Remove(id);
+        else imageMips[CheckKernel(kernel)][id] = mipLevel;
+    }
+
+    /// <summary>The mip level bound for an image of a kernel; 0 unless set.</summary>
+    public int GetTextureMipLevel(int kernel, int id) => imageMips[CheckKernel(kernel)].TryGetValue(id, out var mip) ? mip : 0;
 
     public void SetBuffer(int kernel, string name, GraphicsBuffer buffer) => SetBuffer(kernel, Shader.PropertyToID(name), buffer);
 

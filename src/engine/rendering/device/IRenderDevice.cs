@@ -42,6 +42,12 @@ public interface IRenderDevice
     /// <summary>Copies all of <paramref name="source"/> (null: the window) into <paramref name="destination"/>, scaling when sizes differ.</summary>
     void CopyTexture(Texture? source, Texture destination);
 
+    /// <summary>
+    /// Copies a region of one mip level into another texture's level, texel for texel, between any two formats of
+    /// one texel or block size (integer texels into compressed blocks, say).
+    /// </summary>
+    void CopyTextureRegion(Texture source, int sourceMip, int x, int y, int width, int height, Texture destination, int destinationMip, int destinationX, int destinationY);
+
     /// <summary>Copies pixels of <paramref name="source"/> (null: the window) into a readable texture at the given texel.</summary>
     void ReadPixels(RenderTexture? source, Rect area, Texture2D destination, int destX, int destY);
 

@@ -69,6 +69,10 @@ public sealed class NullRenderDevice : IRenderDevice
     {
     }
 
+    public void CopyTextureRegion(Texture source, int sourceMip, int x, int y, int width, int height, Texture destination, int destinationMip, int destinationX, int destinationY)
+    {
+    }
+
     public void ReadPixels(RenderTexture? source, Rect area, Texture2D destination, int destX, int destY)
     {
     }

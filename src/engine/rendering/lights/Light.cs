@@ -38,6 +38,25 @@ public sealed class Light : Behaviour
     /// <summary>Command buffers that run while this light's shadow map is drawn, after its casters.</summary>
     public List<CommandBuffer> ShadowCommandBuffers { get; } = [];
 
+    readonly List<CommandBuffer>[] eventBuffers = [[], []];
+
+    /// <summary>Replays <paramref name="buffer"/> at <paramref name="stage"/> of every shadow map this light draws; once per buffer.</summary>
+    public void AddCommandBuffer(LightEvent stage, CommandBuffer buffer)
+    {
+        var list = eventBuffers[(int)stage];
+        if (!list.Contains(buffer)) list.Add(buffer);
+    }
+
+    public void RemoveCommandBuffer(LightEvent stage, CommandBuffer buffer) => eventBuffers[(int)stage].Remove(buffer);
+
+    /// <summary>Removes the buffers of every stage.</summary>
+    public void RemoveAllCommandBuffers()
+    {
+        foreach (var list in eventBuffers) list.Clear();
+    }
+
+    public IReadOnlyList<CommandBuffer> GetCommandBuffers(LightEvent stage) => eventBuffers[(int)stage];
+
     protected override void OnEnable()
     {
         if (!all.Contains(this)) all.Add(this);

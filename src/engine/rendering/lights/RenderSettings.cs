@@ -8,6 +8,9 @@ public static class RenderSettings
     /// <summary>Drawn behind everything by cameras that clear to the sky; null clears to the background colour.</summary>
     public static Material? Skybox { get; set; }
 
+    /// <summary>The light the scene names as its sun; null leaves it to the brightest directional light.</summary>
+    public static Light? Sun { get; set; }
+
     public static bool Fog { get; set; }
 
     public static FogMode FogMode { get; set; } = FogMode.ExponentialSquared;

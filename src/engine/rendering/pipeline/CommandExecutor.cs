@@ -118,6 +118,12 @@ internal static class CommandExecutor
                 var to = ResolveSource(c.Target1, camera, temporaries);
                 if (from != null && to != null) device.CopyTexture(from, to);
                 break;
+            case RenderCommandKind.CopyTextureRegion:
+                var regionFrom = ResolveSource(c.Target0, camera, temporaries);
+                var regionTo = ResolveSource(c.Target1, camera, temporaries);
+                if (regionFrom != null && regionTo != null)
+                    device.CopyTextureRegion(regionFrom, c.I0, (int)c.Vector.X, (int)c.Vector.Y, (int)c.Vector.Z, (int)c.Vector.W, regionTo, c.I1, c.I2, c.I3);
+                break;
             case RenderCommandKind.GenerateMips:
                 if (ResolveSource(c.Target0, camera, temporaries) is RenderTexture mipped) device.GenerateMips(mipped);
                 break;
@@ -174,7 +180,7 @@ internal static class CommandExecutor
                 break;
             case RenderCommandKind.SetComputeTexture:
                 var texture = ResolveSource(c.Target0, camera, temporaries);
-                if (texture != null) c.Compute!.SetTexture(c.I1, c.I0, texture);
+                if (texture != null) c.Compute!.SetTexture(c.I1, c.I0, texture, c.I2);
                 break;
             case RenderCommandKind.SetComputeBuffer:
                 c.Compute!.SetBuffer(c.I1, c.I0, c.Buffer!);

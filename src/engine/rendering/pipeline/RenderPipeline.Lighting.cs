@@ -132,6 +132,7 @@ internal static partial class RenderPipeline
         shadowCaster ??= new Material(BuiltinShaders.ShadowCaster) { Name = "ShadowCaster" };
         // The light's look-at view is mirrored against the cameras' own, so front faces wind the other way.
         binding.InvertCulling = true;
+        RunLightBuffers(camera, LightEvent.BeforeShadowMap);
 
         var renderers = Renderer.All;
         for (var i = 0; i < renderers.Count; i++)
@@ -159,6 +160,7 @@ internal static partial class RenderPipeline
             }
         }
         RunLightBuffers(camera);
+        RunLightBuffers(camera, LightEvent.AfterShadowMap);
         MarkWritten();
         binding.InvertCulling = false;
         var toTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
@@ -186,6 +188,15 @@ internal static partial class RenderPipeline
         var light = Light.FindMainLight();
         if (light == null) return;
         var buffers = light.ShadowCommandBuffers;
+        for (var i = 0; i < buffers.Count; i++) CommandExecutor.Run(buffers[i], camera);
+    }
+
+    /// <summary>The main light's buffers of one stage, with its shadow map bound as the current target.</summary>
+    static void RunLightBuffers(Camera camera, LightEvent stage)
+    {
+        var light = Light.FindMainLight();
+        if (light == null) return;
+        var buffers = light.GetCommandBuffers(stage);
         for (var i = 0; i < buffers.Count; i++) CommandExecutor.Run(buffers[i], camera);
     }
 

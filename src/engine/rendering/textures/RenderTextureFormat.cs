@@ -16,6 +16,8 @@ public enum RenderTextureFormat
     R16,
     RG16,
     RGB111110Float,
+    /// <summary>Four 32-bit unsigned integer channels, read and written by kernels as integers.</summary>
+    RGBAUInt,
     /// <summary>A depth texture; sampling it gives the depth in 0..1.</summary>
     Depth,
     /// <summary>A depth texture with an 8-bit stencil.</summary>

@@ -1,0 +1,158 @@
+-- The island's script: it makes the island's render manager, tells it what this device can do, hands it the
+-- island's resources, binds it to the scene's camera once the scene is up, runs it every frame, moves the time of
+-- day from day through dusk to night (with the star show by night) and back, and tears it down when the island goes.
+local Island = {}
+Island.__index = Island
+
+-- One whole day, in seconds of game time: day, dusk, night and the dawn back to day.
+local DAY_SECONDS = 96
+-- Day time runs from -1 to 1 and wraps: day from -0.5, dusk from 0, night from 0.5 until dawn at -0.55.
+local DAY_START = -0.45
+local STAR_SHOW_AT = 0.62
+
+local PATHS = {
+    fakeLightMap = 'Eldmere/ArtResources/Lightmaps/fake_lightmap.png',
+    lightmapData = 'Eldmere/ArtResources/Lightmaps/lightmapData.asset',
+    probeSetting = 'Eldmere/ArtResources/ReflectProbes/setting_probe.asset',
+    terrSplat = 'Eldmere/ArtResources/NewTerrain/image_terrSplat0.png',
+    terrNormal = 'Eldmere/ArtResources/NewTerrain/image_terrWorldNormal.png',
+    waterSplat = 'Eldmere/ArtResources/NewTerrain/image_waterSplat.png',
+    terrHeight = 'Eldmere/ArtResources/NewTerrain/image_terrHeight.png',
+    terrData = 'Eldmere/ArtResources/NewTerrain/TerrainData_Island.asset',
+    flowerMat = 'Eldmere/ArtResources/Materials/flower.mat',
+    grassMat = 'Eldmere/ArtResources/Materials/grass.mat',
+    probesDay = 'Eldmere/ArtResources/ReflectProbes/day',
+    probesMid = 'Eldmere/ArtResources/ReflectProbes/mid',
+    probesNight = 'Eldmere/ArtResources/ReflectProbes/night',
+    lightmapsDay = 'Eldmere/ArtResources/Lightmaps/day/',
+    lightmapsMid = 'Eldmere/ArtResources/Lightmaps/mid/',
+    lightmapsNight = 'Eldmere/ArtResources/Lightmaps/night/',
+    terrHeightMip = 'Eldmere/ArtResources/NewTerrain/image_terrHeightMinMax.png',
+    terrMat = 'Eldmere/ArtResources/Materials/terrain_gpu.mat',
+}
+
+-- A device that draws in software (no graphics card) is told so by its renderer's name.
+local function drawsInSoftware(gpu)
+    local name = string.lower(gpu)
+    return string.find(name, 'llvmpipe', 1, true) ~= nil or string.find(name, 'softpipe', 1, true) ~= nil
+        or string.find(name, 'swiftshader', 1, true) ~= nil or string.find(name, 'null device', 1, true) ~= nil
+end
+
+-- The switches read by Init, from what the device reports and the devices known to fail.
+local function setCapabilities(mgr)
+    local gpu = SystemInfo.graphicsDeviceName
+    local api = SystemInfo.graphicsDeviceVersion
+    local compute = SystemInfo.supportsComputeShaders
+    mgr:SetComputeOutputTexSupported(compute and not EMRenderErrorDevices.IsComputeOutputTextureError(gpu))
+    mgr:SetDynamicCompressTextureSupported(not EMRenderErrorDevices.IsDynamicCompressTextureError(gpu, api))
+    mgr:SetGrassRenderSupported(compute and not EMRenderErrorDevices.IsGrassRenderError(gpu))
+    -- The GPU terrain's many small patches cost a software rasteriser more than the one baked terrain mesh.
+    mgr:SetGPUTerrainEnable(compute and not drawsInSoftware(gpu))
+end
+
+-- Quality for the device, once bound: a machine without a graphics card keeps the frame cheap.
+local function tuneForDevice(mgr)
+    if drawsInSoftware(SystemInfo.graphicsDeviceName) then
+        mgr:SetGrassLOD(0.4)
+        mgr:SetWindLOD(64)
+        -- The wind map's pass each frame costs a software device more than the swaying is worth: the grass stands still.
+        mgr:SetWindEnable(false)
+        mgr:SetWaterLOD(0.6)
+        mgr:SetReflectCamEnable(false)
+        mgr:SetPostProcessEnable(false)
+        mgr:SetShadowState(0)
+        mgr:SetSceneLOD(0.6)
+        mgr:SetTextureMaxMipLevel(1)
+    else
+        mgr:SetGrassLOD(1)
+        mgr:SetWaterLOD(1)
+        mgr:SetReflectCamEnable(true)
+        mgr:SetPostProcessEnable(true)
+        mgr:SetShadowState(2)
+    end
+end
+
+function Island.new(component)
+    local self = setmetatable({}, Island)
+    component:SetPeer(self, 'IslandMain')
+    self.component = component
+    self.dayTime = DAY_START
+    self.starShown = false
+    self.bound = false
+
+    local mgr = EMRenderMgr()
+    setCapabilities(mgr)
+    mgr:Init()
+    mgr:InitDifferentRes(PATHS.fakeLightMap, PATHS.lightmapData, PATHS.probeSetting, PATHS.terrSplat,
+        PATHS.terrNormal, PATHS.waterSplat, PATHS.terrHeight, PATHS.terrData, PATHS.flowerMat,
+        PATHS.grassMat, PATHS.probesDay, PATHS.probesMid, PATHS.probesNight, PATHS.lightmapsDay,
+        PATHS.lightmapsMid, PATHS.lightmapsNight, PATHS.terrHeightMip, PATHS.terrMat)
+    mgr:InitCommonRes()
+    mgr:SetDayTime(self.dayTime)
+    self.mgr = mgr
+
+    -- The component calls these with itself first; they act on this instance.
+    self.Update = function(_, dt) self:update(dt) end
+    self.OnDestroy = function() self:destroy() end
+    self.SetDayTime = function(_, t) self:setDayTime(t) end
+    self.GetDayTime = function() return self.dayTime end
+    return self
+end
+
+function Island:bind()
+    local camera = Camera.Main
+    if camera == nil then return false end
+    local mgr = self.mgr
+    mgr:OnEnterMainScene(camera)
+    tuneForDevice(mgr)
+    mgr:UpdateResolution(Screen.PixelWidth, Screen.PixelHeight)
+    self.bound = true
+    return true
+end
+
+-- Day time after dt seconds: forward through the day, wrapping from 1 back to -1 (still night) towards dawn.
+function Island.advance(dayTime, dt)
+    local t = dayTime + dt * 2 / DAY_SECONDS
+    if t >= 1 then t = t - 2 end
+    return t
+end
+
+function Island:update(dt)
+    if not self.bound and not self:bind() then return end
+    local mgr = self.mgr
+    self.dayTime = Island.advance(self.dayTime, dt)
+    mgr:SetDayTime(self.dayTime)
+    -- The star fall shows once a night, soon after dark.
+    if self.dayTime >= STAR_SHOW_AT and self.dayTime < STAR_SHOW_AT + 0.1 and not self.starShown then
+        self.starShown = true
+        mgr:OnShowStarFall()
+    elseif self.dayTime < 0 and self.dayTime > -0.5 then
+        self.starShown = false
+    end
+
+    local world = IslandWorld.Instance
+    if world ~= nil then
+        local p = world.PassengerPosition
+        local c = world.CompanionPosition
+        mgr:SetSelfRolePos(p.X, p.Y, p.Z)
+        mgr:SetRoleRenderInited(true)
+        mgr:SetGrassTrailPlayerPos(0, p.X, p.Y, p.Z)
+        mgr:SetGrassTrailPlayerPos(1, c.X, c.Y, c.Z)
+    end
+    if mgr:OnUpdatePrepPocessor() then mgr:OnUpdate(dt) end
+end
+
+function Island:destroy()
+    if self.mgr ~= nil then
+        self.mgr:OnDestory()
+        self.mgr = nil
+    end
+end
+
+-- For tools: moves the island to a time of day at once.
+function Island:setDayTime(t)
+    self.dayTime = t
+    if self.mgr ~= nil then self.mgr:SetDayTime(t) end
+end
+
+return Island

@@ -1,0 +1,12 @@
+namespace Glimvex.Engine;
+
+/// <summary>Texel formats whose support a device is asked about.</summary>
+public enum GraphicsFormat
+{
+    /// <summary>One 16-bit unsigned normalized channel.</summary>
+    R16_UNorm,
+    /// <summary>ASTC blocks of 4 × 4 texels, RGBA, unsigned normalized.</summary>
+    RGBA_ASTC4X4_UNorm,
+    /// <summary>Four 32-bit unsigned integer channels.</summary>
+    R32G32B32A32_UInt,
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Glimvex.Engine;
+
+namespace Glimvex.Island;
+
+public sealed partial class IslandWorld
+{
+    const float WalkSpeed = 3.6f;
+    const float TurnDegreesPerSecond = 540f;
+    const float CompanionGap = 1.4f;
+    const float CompanionCatchUp = 2.2f;
+    const float DeepestStep = -0.35f;
+    /// <summary>How far behind the passenger and how high above the ground the camera follows, metres.</summary>
+    public float cameraDistance = 8.5f;
+    public float cameraHeight = 4.2f;
+    const float CameraFollow = 3f;
+    const string SpeedParameter = "speed";
+    const string MoveParameter = "move";
+
+    public TerrainData? terrain;
+    public Texture2D? heightMap;
+
+    SceneObject? passenger;
+    SceneObject? companion;
+    Animator? passengerAnimator;
+    Animator? companionAnimator;
+    float[]? heights;
+    int heightSide;
+    float heading = 180f;
+    Vector3 cameraPosition;
+
+    public Vector3 PassengerPosition => passenger != null ? passenger.Transform.Position : Vector3.Zero;
+
+    public Vector3 CompanionPosition => companion != null ? companion.Transform.Position : Vector3.Zero;
+
+    /// <summary>The passenger's heading, degrees of yaw (0 faces +z).</summary>
+    public float Heading => heading;
+
+    public SceneObject? Passenger => passenger;
+
+    public SceneObject? Companion => companion;
+
+    protected override void OnUpdate()
+    {
+        if (passenger == null) return;
+        var dt = Time.DeltaTime;
+        var move = KeyDirection();
+        var moving = move != Vector2.Zero;
+        if (moving) Walk(move, dt);
+        Settle(passenger);
+        Follow(dt);
+        SetPace(passengerAnimator, moving);
+        PlaceCamera(false);
+    }
+
+    /// <summary>The walking direction on the ground from W A S D or the arrows, relative to the camera's view.</summary>
+    static Vector2 KeyDirection()
+    {
+        var x = 0f;
+        var y = 0f;
+        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) y += 1;
+        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) y -= 1;
+        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) x += 1;
+        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) x -= 1;
+        var v = new Vector2(x, y);
+        return v == Vector2.Zero ? v : Vector2.Normalize(v);
+    }
+
+    void Walk(Vector2 move, float dt)
+    {
+        var camera = Camera.Main;
+        var yaw = camera != null ? camera.Transform.EulerAngles.Y : heading;
+        var r = yaw * MathF.PI / 180f;
+        var forward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        var direction = forward * move.Y + right * move.X;
+        var t = passenger!.Transform;
+        var next = t.Position + direction * WalkSpeed * dt;
+        if (GroundHeight(next.X, next.Z) < DeepestStep) return;
+        t.Position = next;
+        var wanted = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+        heading = MoveTowardsAngle(heading, wanted, TurnDegreesPerSecond * dt);
+        t.Rotation = Rotation3.Euler(0, heading, 0);
+    }
+
+    static float MoveTowardsAngle(float from, float to, float step)
+    {
+        var delta = ((to - from) % 360 + 540) % 360 - 180;
+        return MathF.Abs(delta) <= step ? to : from + MathF.Sign(delta) * step;
+    }
+
+    /// <summary>The companion walks to its place a step behind and beside the passenger, and stands when there.</summary>
+    void Follow(float dt)
+    {
+        if (companion == null || passenger == null) return;
+        var p = passenger.Transform;
+        var r = heading * MathF.PI / 180f;
+        var behind = new Vector3(-MathF.Sin(r), 0, -MathF.Cos(r));
+        var side = new Vector3(MathF.Cos(r), 0, -MathF.Sin(r));
+        var place = p.Position + side * CompanionGap + behind * 0.4f;
+        var c = companion.Transform;
+        var offset = place - c.Position;
+        offset.Y = 0;
+        var distance = offset.Length();
+        var walking = distance > 0.25f;
+        if (walking)
+        {
+            var speed = MathF.Min(distance * CompanionCatchUp, WalkSpeed * 1.2f);
+            var step = Vector3.Normalize(offset) * MathF.Min(speed * dt, distance);
+            c.Position += step;
+            c.Rotation = Rotation3.Euler(0, MathF.Atan2(step.X, step.Z) * 180f / MathF.PI, 0);
+        }
+        Settle(companion);
+        SetPace(companionAnimator, walking);
+    }
+
+    static void SetPace(Animator? animator, bool walking)
+    {
+        if (animator == null) return;
+        animator.SetFloat(SpeedParameter, walking ? WalkSpeed : 0);
+        animator.SetBool(MoveParameter, walking);
+    }
+
+    void Settle(SceneObject walker)
+    {
+        var t = walker.Transform;
+        var p = t.Position;
+        t.Position = new Vector3(p.X, MathF.Max(GroundHeight(p.X, p.Z), DeepestStep), p.Z);
+    }
+
+    /// <summary>The camera behind the passenger and above, easing after their heading.</summary>
+    void PlaceCamera(bool snap)
+    {
+        var camera = Camera.Main;
+        if (camera == null || passenger == null) return;
+        var r = heading * MathF.PI / 180f;
+        var target = passenger.Transform.Position;
+        var wanted = target - new Vector3(MathF.Sin(r), 0, MathF.Cos(r)) * cameraDistance + new Vector3(0, cameraHeight, 0);
+        var ground = GroundHeight(wanted.X, wanted.Z);
+        wanted.Y = MathF.Max(wanted.Y, MathF.Max(ground, 0) + MathF.Min(1.5f, cameraHeight));
+        cameraPosition = snap ? wanted : Vector3.Lerp(cameraPosition, wanted, Math.Clamp(CameraFollow * Time.DeltaTime, 0, 1));
+        camera.Transform.Position = cameraPosition;
+        camera.Transform.LookAt(target + new Vector3(0, MathF.Min(1.3f, cameraHeight * 0.8f), 0));
+    }
+
+    /// <summary>The ground's height at a point, from the terrain's height map (bilinear), metres.</summary>
+    public float GroundHeight(float x, float z)
+    {
+        if (heights == null && !ReadHeights()) return 0;
+        var scale = terrainSize.X / heightSide;
+        var fx = Math.Clamp(x / scale - 0.5f, 0, heightSide - 1);
+        var fz = Math.Clamp(z / terrainSize.Z * heightSide - 0.5f, 0, heightSide - 1);
+        var x0 = (int)fx;
+        var z0 = (int)fz;
+        var x1 = Math.Min(x0 + 1, heightSide - 1);
+        var z1 = Math.Min(z0 + 1, heightSide - 1);
+        var tx = fx - x0;
+        var tz = fz - z0;
+        var h = heights!;
+        var a = h[z0 * heightSide + x0] + (h[z0 * heightSide + x1] - h[z0 * heightSide + x0]) * tx;
+        var b = h[z1 * heightSide + x0] + (h[z1 * heightSide + x1] - h[z1 * heightSide + x0]) * tx;
+        return a + (b - a) * tz;
+    }
+
+    bool ReadHeights()
+    {
+        if (heightMap == null) return false;
+        heightSide = heightMap.Width;
+        var pixels = heightMap.GetPixels32();
+        heights = new float[pixels.Length];
+        for (var i = 0; i < pixels.Length; i++)
+            heights[i] = (pixels[i].R * 256 + pixels[i].G) / 65535f * terrainSize.Y + terrainSize.W;
+        return true;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Glimvex.Avatar;
+using Glimvex.Avatar.Anim;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Engine;
+
+namespace Glimvex.Island;
+
+/// <summary>
+/// The island's own play: the local passenger in the avatar the store holds, walked by the keys over the ground,
+/// a companion that keeps beside them, the camera behind them, and Esc to leave. The island's script reads the
+/// positions from here for the renderer; the motion features find the marker nodes this scene carries.
+/// </summary>
+public sealed partial class IslandWorld : Behaviour
+{
+    public const string SceneName = "Island";
+    public const int WaterLayer = 4;
+    public const string MarkersName = "IslandMarkers";
+    public const string StartMarker = "PassengerStart";
+    public const string CompanionMarker = "CompanionSpot";
+    public const string SwingSpotMarker = "SwingSeatSpot";
+    public const string WaterEdgeMarker = "WaterEdge";
+    public const string SwingPivotName = "SwingPivot";
+    public const string SwingSeatName = "SwingSeat";
+    public const string PassengerName = "IslandPassenger";
+    public const string CompanionName = "IslandCompanion";
+
+    static readonly int TerrainSizeId = Shader.PropertyToID("_IslandTerrainSize");
+
+    /// <summary>The terrain's size in x, its height range, its size in z and the height its lowest sample stands for.</summary>
+    public Vector4 terrainSize = new(320, 16, 320, -4);
+
+    /// <summary>The island being walked, or null before its scene starts.</summary>
+    public static IslandWorld? Instance { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Shader.SetGlobalVector(TerrainSizeId, terrainSize);
+        // The avatar model's head templates and pinch table, which both walkers need.
+        _ = Avatar.Config.PinchConfig.Instance;
+        AvatarBehaviour.InitAvatarBehavior();
+        NativeBridge.RegisterNativeCallGameHandler(new NativeCallGame.OnBackPressed());
+        EventManager.AddListener(GameEvent.OnBackPressed, Leave);
+    }
+
+    protected override void OnStart()
+    {
+        passenger = Spawn(PassengerName, StartMarker);
+        companion = Spawn(CompanionName, CompanionMarker);
+        DressPassenger();
+        DressCompanion();
+        PlaceCamera(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventManager.RemoveListener(GameEvent.OnBackPressed, Leave);
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Esc (the host's back): the island ends and the host takes over.</summary>
+    public void Leave()
+    {
+        Log.Info("Leaving the island");
+        GameCallNativeImpl.Exit();
+    }
+
+    /// <summary>A marker node of the scene by name; null when the scene has none of that name.</summary>
+    public static Transform? Marker(string name)
+    {
+        var root = SceneObject.Find(MarkersName);
+        return root == null ? null : root.Transform.Find(name);
+    }
+
+    SceneObject Spawn(string name, string marker)
+    {
+        var o = new SceneObject(name);
+        var at = Marker(marker);
+        o.Transform.Position = at != null ? at.Position : Vector3.Zero;
+        return o;
+    }
+
+    /// <summary>The local passenger in the avatar the store holds for the local user; the default look when it has none.</summary>
+    void DressPassenger()
+    {
+        if (string.IsNullOrEmpty(Net.HttpClientSettings.Active.ApiAddress))
+        {
+            // No store to ask (a scene opened by the tools alone): the passenger wears the default look.
+            AvatarCreator.CreateAvatarByPitchData(Sex.Boy, AvatarPitchData.GetDefaultData(Sex.Boy), false, avatar =>
+            {
+                if (this != null && passenger != null) Wear(avatar, passenger, Sex.Boy);
+            });
+            return;
+        }
+        var uid = Net.NetworkManager.Instance.Uid;
+        UserAvatarData.getAvatarData(uid, (_, sex, data) =>
+        {
+            if (this == null || passenger == null) return;
+            AvatarCreator.CreateAvatarByPitchData(sex, data, false, avatar => Wear(avatar, passenger, sex));
+        });
+    }
+
+    /// <summary>The companion, a bot, in the default look of the other sex.</summary>
+    void DressCompanion()
+    {
+        const Sex sex = Sex.Girl;
+        AvatarCreator.CreateAvatarByPitchData(sex, AvatarPitchData.GetDefaultData(sex), false, avatar =>
+        {
+            if (this == null || companion == null) return;
+            Wear(avatar, companion, sex);
+        });
+    }
+
+    void Wear(AvatarBehaviour avatar, SceneObject holder, Sex sex)
+    {
+        var o = avatar.SceneObject;
+        o.Transform.SetParent(holder.Transform, false);
+        o.Transform.LocalPosition = Vector3.Zero;
+        o.Transform.LocalRotation = Quaternion.Identity;
+        var animator = FindAnimator(o.Transform);
+        if (animator == null) return;
+        animator.RuntimeAnimatorController = AnimatorUtil.GetAnimator(CharacterAnimatorType.Normal, sex, false);
+        if (holder == passenger) passengerAnimator = animator;
+        else companionAnimator = animator;
+    }
+
+    static Animator? FindAnimator(Transform t)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = t.GetChild(i).SceneObject.GetComponent<Animator>();
+            if (found != null) return found;
+        }
+        return t.SceneObject.GetComponent<Animator>();
+    }
+}

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Glimvex.Engine;
+using Glimvex.Host;
+using Glimvex.Island;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// The frame of the script-driven island at 1280x720, every frame drawn in the window, with the device tuning its
+/// script picks for the machine (on a machine without a graphics card: grass level 0.4, wind map 64, water level
+/// 0.6, no planar reflection, no post-processing, no shadows, scene level 0.6, GPU terrain off). The passenger walks
+/// the grass by day while it is measured; the game's step and the presenting are timed.
+/// </summary>
+internal static class IslandBench
+{
+    const double ReachSeconds = 60;
+    const int WarmUpFrames = 90;
+    const int MeasuredFrames = 300;
+
+    public static bool Run(string? shotsFolder)
+    {
+        var writeLog = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
+        {
+            using var session = PlaySession.Start(new HostOptions { Game = HostOptions.IslandGame }, Console.Error, draws: true, drawEvery: 1);
+            if (session == null) return false;
+            if (!session.Draws)
+            {
+                Console.Error.WriteLine("bench: there is no display to draw the island on");
+                return false;
+            }
+            var frames = (int)(ReachSeconds / PlaySession.FrameSeconds);
+            for (var i = 0; i < frames && !(IslandWorld.Instance != null && EMRenderMgr.Latest is { cam: not null }); i++)
+            {
+                session.Frame();
+                session.Present();
+            }
+            if (EMRenderMgr.Latest is not { cam: not null } mgr)
+            {
+                Console.Error.WriteLine($"bench: the island was not up within {ReachSeconds} s of game time");
+                return false;
+            }
+            session.World.Profile.Enabled = true;
+            PlayScreen.Hold(KeyCode.A);
+            for (var i = 0; i < WarmUpFrames; i++) Drawn(session);
+            var times = new double[MeasuredFrames];
+            session.World.Profile.Reset();
+            for (var i = 0; i < MeasuredFrames; i++) times[i] = Drawn(session);
+            Console.Error.WriteLine($"bench: island frame by stretch (ms): {MatchBench.StretchLine(session.World.Profile)}");
+            Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {MatchBench.CostsLine(session.World.Profile, byBytes: false)}");
+            PlayScreen.Release(KeyCode.A);
+            Console.Error.WriteLine($"bench: the island frame without each part (ms): {Without(session, mgr)}");
+            if (shotsFolder != null)
+            {
+                Directory.CreateDirectory(shotsFolder);
+                session.DrawNext = true;
+                session.Frame();
+                session.SavePicture(Path.Combine(shotsFolder, "bench-island.png"));
+                session.Present();
+            }
+            Array.Sort(times);
+            var mean = 0.0;
+            foreach (var t in times) mean += t;
+            mean /= times.Length;
+            if (Graphics.Device is Glimvex.Platform.Gl.GlRenderDevice device)
+                Console.Error.WriteLine($"bench: the last island frame made {device.DrawCalls} draw calls of {device.TrianglesDrawn} triangles, instanced grass counted once a draw");
+            Console.WriteLine($"island_frame_ms {mean:F3}");
+            Console.WriteLine($"island_frame_p99_ms {times[(int)(times.Length * 0.99)]:F3}");
+            Console.Error.WriteLine($"bench: the island was measured in the {mgr.dofState_current} look on '{SystemInfo.graphicsDeviceName}' with grass {(mgr.supportGrass ? "on" : "off")}, level {mgr.detail_lod}, reflection {(mgr.reflectCamera_flag ? "on" : "off")}, post-processing {(mgr.postprocess_flag ? "on" : "off")}, GPU terrain {(mgr.supportGpuTerr ? "on" : "off")}");
+            return true;
+        }
+        finally
+        {
+            Log.WriteToConsole = writeLog;
+        }
+    }
+
+    /// <summary>The mean frame with one part of the island switched off at a time, to show where the frame goes.</summary>
+    static string Without(PlaySession session, EMRenderMgr mgr)
+    {
+        const int frames = 40;
+        double Mean()
+        {
+            var total = 0.0;
+            for (var i = 0; i < frames; i++) total += Drawn(session);
+            return total / frames;
+        }
+        var parts = new List<string> { $"all {Mean():F1}" };
+        mgr.SetGrassEnable(false);
+        parts.Add($"grass {Mean():F1}");
+        mgr.SetGrassEnable(true);
+        mgr.InverWaterEnable();
+        parts.Add($"water {Mean():F1}");
+        mgr.InverWaterEnable();
+        mgr.skyboxGo?.SetActive(false);
+        parts.Add($"sky {Mean():F1}");
+        mgr.skyboxGo?.SetActive(true);
+        var terrain = mgr.terrRenderer;
+        mgr.terrRenderer = null;
+        parts.Add($"terrain {Mean():F1}");
+        mgr.terrRenderer = terrain;
+        mgr.wind_flag = false;
+        parts.Add($"wind {Mean():F1}");
+        mgr.wind_flag = true;
+        return string.Join(", ", parts);
+    }
+
+    static double Drawn(PlaySession session)
+    {
+        session.DrawNext = true;
+        session.Frame();
+        var step = session.World.Profile.LastStepTicks;
+        var present = Stopwatch.GetTimestamp();
+        session.Present();
+        return FrameProfile.Milliseconds(step + Stopwatch.GetTimestamp() - present);
+    }
+}
