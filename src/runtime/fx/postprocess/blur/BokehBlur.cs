@@ -36,11 +36,7 @@ public sealed class BokehBlur : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
+        if (PassedThrough(m, source, destination)) return;
         SetValues(m);
         var t = GetTemporary(source, source.Width, source.Height);
         Graphics.Blit(source, t, m, 0);
@@ -51,11 +47,7 @@ public sealed class BokehBlur : PostEffectsBase
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
         SetValues(m);
         GetTemporary(commandBuffer, Rt, width, height);
         Draw(commandBuffer, source, Rt, m, 1);
