@@ -183,6 +183,27 @@ public abstract class PostEffectsBase : Behaviour
         }
     }
 
+    /// <summary>
+    /// One pass of <paramref name="m"/> from the source into a pooled texture of <paramref name="width"/> ×
+    /// <paramref name="height"/>, copied out into the destination.
+    /// </summary>
+    protected static void PassThroughTemporary(RenderTexture source, RenderTexture destination, Material m, int pass, int width, int height)
+    {
+        var t = GetTemporary(source, width, height);
+        Graphics.Blit(source, t, m, pass);
+        Copy(t, destination);
+        RenderTexture.ReleaseTemporary(t);
+    }
+
+    /// <summary>The same recorded through the target <paramref name="id"/>.</summary>
+    protected static void PassThroughTemporary(CommandBuffer cmd, RenderTargetIdentifier source, RenderTargetIdentifier destination, Material m, int pass, int id, int width, int height)
+    {
+        GetTemporary(cmd, id, width, height);
+        Draw(cmd, source, id, m, pass);
+        Copy(cmd, id, destination);
+        cmd.ReleaseTemporaryRT(id);
+    }
+
     /// <summary>A plain copy into a texture.</summary>
     protected static void Copy(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination);
 

@@ -38,10 +38,7 @@ public sealed class BokehBlur : PostEffectsBase
         var m = material;
         if (PassedThrough(m, source, destination)) return;
         SetValues(m);
-        var t = GetTemporary(source, source.Width, source.Height);
-        Graphics.Blit(source, t, m, 0);
-        Copy(t, destination);
-        RenderTexture.ReleaseTemporary(t);
+        PassThroughTemporary(source, destination, m, 0, source.Width, source.Height);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
@@ -49,9 +46,6 @@ public sealed class BokehBlur : PostEffectsBase
         var m = material;
         if (PassedThrough(m, commandBuffer, source, destination)) return;
         SetValues(m);
-        GetTemporary(commandBuffer, Rt, width, height);
-        Draw(commandBuffer, source, Rt, m, 1);
-        Copy(commandBuffer, Rt, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt);
+        PassThroughTemporary(commandBuffer, source, destination, m, 1, Rt, width, height);
     }
 }

@@ -49,10 +49,7 @@ public sealed class RadialRGBBlur : PostEffectsBase
         var m = material;
         if (PassedThrough(m, source, destination)) return;
         SetValues(m);
-        var t = GetTemporary(source, Reduce(source.Width, downSample), Reduce(source.Height, downSample));
-        Graphics.Blit(source, t, m, 0);
-        Copy(t, destination);
-        RenderTexture.ReleaseTemporary(t);
+        PassThroughTemporary(source, destination, m, 0, Reduce(source.Width, downSample), Reduce(source.Height, downSample));
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
@@ -60,9 +57,6 @@ public sealed class RadialRGBBlur : PostEffectsBase
         var m = material;
         if (PassedThrough(m, commandBuffer, source, destination)) return;
         SetValues(m);
-        GetTemporary(commandBuffer, Rt0, Reduce(width, downSample), Reduce(height, downSample));
-        Draw(commandBuffer, source, Rt0, m, 1);
-        Copy(commandBuffer, Rt0, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt0);
+        PassThroughTemporary(commandBuffer, source, destination, m, 1, Rt0, Reduce(width, downSample), Reduce(height, downSample));
     }
 }
