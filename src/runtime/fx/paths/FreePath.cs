@@ -104,30 +104,19 @@ public sealed class FreePath : PathBase
     }
 
     /// <summary>Evenly spaced positions from one step past the start to the end; <paramref name="into"/> is reused.</summary>
-    public List<Vector3> CalcAllPosition(List<Vector3>? into = null)
-    {
-        into ??= [];
-        into.Clear();
-        var step = 1f / DistanceCacheSampleStepsPerSegment;
-        for (var p = MinPos + step; p <= MaxPos + step / 2; p += step) into.Add(EvaluatePosition(p));
-        return into;
-    }
+    public List<Vector3> CalcAllPosition(List<Vector3>? into = null) => Sample(into, EvaluatePosition);
 
-    public List<Vector3> CalcAllTangent(List<Vector3>? into = null)
-    {
-        into ??= [];
-        into.Clear();
-        var step = 1f / DistanceCacheSampleStepsPerSegment;
-        for (var p = MinPos + step; p <= MaxPos + step / 2; p += step) into.Add(EvaluateTangent(p));
-        return into;
-    }
+    public List<Vector3> CalcAllTangent(List<Vector3>? into = null) => Sample(into, EvaluateTangent);
 
-    public List<Quaternion> CalcAllOrientation(List<Quaternion>? into = null)
+    public List<Quaternion> CalcAllOrientation(List<Quaternion>? into = null) => Sample(into, EvaluateOrientation);
+
+    /// <summary>Values at every sampling step after the start, up to within half a step past the end.</summary>
+    List<T> Sample<T>(List<T>? into, Func<float, T> evaluate)
     {
         into ??= [];
         into.Clear();
         var step = 1f / DistanceCacheSampleStepsPerSegment;
-        for (var p = MinPos + step; p <= MaxPos + step / 2; p += step) into.Add(EvaluateOrientation(p));
+        for (var p = MinPos + step; p <= MaxPos + step / 2; p += step) into.Add(evaluate(p));
         return into;
     }
 

@@ -11,8 +11,15 @@ public abstract class OnePassEffect : PostEffectsBase
     const int TexturePass = 0;
     const int CommandPass = 1;
 
+    readonly string shaderPath;
+    Shader? shader;
+    Material? mat;
+
+    /// <summary>An effect drawn with the shader at <paramref name="shaderPath"/>, looked up on every use.</summary>
+    protected OnePassEffect(string shaderPath) => this.shaderPath = shaderPath;
+
     /// <summary>The effect's material; none while its shader cannot be had.</summary>
-    public abstract Material? material { get; }
+    public Material? material => MaterialEveryTime(shaderPath, ref shader, ref mat);
 
     /// <summary>The reduced shape's shift of the size, read each frame; below zero for the direct shape.</summary>
     protected virtual int Reduction => -1;

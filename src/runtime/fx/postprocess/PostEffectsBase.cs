@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Glimvex.Bundles;
 using Glimvex.Engine;
 
@@ -102,6 +104,104 @@ public abstract class PostEffectsBase : Behaviour
         material.ClearProperty(first);
         if (second != 0) material.ClearProperty(second);
         if (third != 0) material.ClearProperty(third);
+    }
+
+    /// <summary>Copies the picture through unchanged when there is no material; true when it did.</summary>
+    protected static bool PassedThrough([NotNullWhen(false)] Material? material, RenderTexture source, RenderTexture destination)
+    {
+        if (material != null) return false;
+        Copy(source, destination);
+        return true;
+    }
+
+    /// <summary>Records the unchanged copy when there is no material; true when it did.</summary>
+    protected static bool PassedThrough([NotNullWhen(false)] Material? material, CommandBuffer cmd, RenderTargetIdentifier source, RenderTargetIdentifier destination)
+    {
+        if (material != null) return false;
+        Copy(cmd, source, destination);
+        return true;
+    }
+
+    /// <summary>Two pooled textures of the source's size shifted down by <paramref name="downSample"/>, the first a plain copy of the source.</summary>
+    protected static (RenderTexture a, RenderTexture b, int width, int height) TakeReducedPair(RenderTexture source, int downSample)
+    {
+        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
+        var a = GetTemporary(source, w, h);
+        var b = GetTemporary(source, w, h);
+        Copy(source, a);
+        return (a, b, w, h);
+    }
+
+    /// <summary>Records taking the two reduced targets <paramref name="id0"/> and <paramref name="id1"/>, the first a copy of the source.</summary>
+    protected static (int width, int height) TakeReducedPair(CommandBuffer cmd, RenderTargetIdentifier source, int id0, int id1, int width, int height, int downSample)
+    {
+        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
+        GetTemporary(cmd, id0, w, h);
+        GetTemporary(cmd, id1, w, h);
+        Copy(cmd, source, id0);
+        return (w, h);
+    }
+
+    /// <summary>Gives both pooled textures back.</summary>
+    protected static void ReleasePair(RenderTexture a, RenderTexture b)
+    {
+        RenderTexture.ReleaseTemporary(a);
+        RenderTexture.ReleaseTemporary(b);
+    }
+
+    /// <summary>Records giving both pooled targets back.</summary>
+    protected static void ReleasePair(CommandBuffer cmd, int id0, int id1)
+    {
+        cmd.ReleaseTemporaryRT(id0);
+        cmd.ReleaseTemporaryRT(id1);
+    }
+
+    /// <summary>
+    /// <paramref name="iteration"/> separable Gaussian steps between <paramref name="a"/> and <paramref name="b"/>,
+    /// each a horizontal pass into b and a vertical pass back; the offsets are measured against the size given.
+    /// </summary>
+    protected static void GaussianSteps(Material m, int offsetId, RenderTexture a, RenderTexture b, int pass, int iteration, float radius, int width, int height)
+    {
+        for (var i = 0; i < iteration; i++)
+        {
+            m.SetVector(offsetId, new Vector4(radius / width, 0, 0, 0));
+            Graphics.Blit(a, b, m, pass);
+            m.SetVector(offsetId, new Vector4(0, radius / height, 0, 0));
+            Graphics.Blit(b, a, m, pass);
+        }
+    }
+
+    /// <summary>The same steps recorded between the targets <paramref name="a"/> and <paramref name="b"/>, the offsets as globals.</summary>
+    protected static void GaussianSteps(CommandBuffer cmd, Material m, int offsetId, int a, int b, int pass, int iteration, float radius, int width, int height)
+    {
+        for (var i = 0; i < iteration; i++)
+        {
+            cmd.SetGlobalVector(offsetId, new Vector4(radius / width, 0, 0, 0));
+            Draw(cmd, a, b, m, pass);
+            cmd.SetGlobalVector(offsetId, new Vector4(0, radius / height, 0, 0));
+            Draw(cmd, b, a, m, pass);
+        }
+    }
+
+    /// <summary>
+    /// One pass of <paramref name="m"/> from the source into a pooled texture of <paramref name="width"/> ×
+    /// <paramref name="height"/>, copied out into the destination.
+    /// </summary>
+    protected static void PassThroughTemporary(RenderTexture source, RenderTexture destination, Material m, int pass, int width, int height)
+    {
+        var t = GetTemporary(source, width, height);
+        Graphics.Blit(source, t, m, pass);
+        Copy(t, destination);
+        RenderTexture.ReleaseTemporary(t);
+    }
+
+    /// <summary>The same recorded through the target <paramref name="id"/>.</summary>
+    protected static void PassThroughTemporary(CommandBuffer cmd, RenderTargetIdentifier source, RenderTargetIdentifier destination, Material m, int pass, int id, int width, int height)
+    {
+        GetTemporary(cmd, id, width, height);
+        Draw(cmd, source, id, m, pass);
+        Copy(cmd, id, destination);
+        cmd.ReleaseTemporaryRT(id);
     }
 
     /// <summary>A plain copy into a texture.</summary>

@@ -92,7 +92,7 @@ public sealed class TestCharacterController : Behaviour
         var speed = a.GetFloat(SpeedParameter);
         if (speed == animator_speed) return;
         animator_speed = speed;
-        var renderer = GpuRendererOf(a);
+        var renderer = GpuSkinStates.RendererOf(a);
         if (renderer == null) return;
         MeshCombineUtils.SetGPUSkinMatLerp(renderer, clipInfo, speed);
         if (moveBoneAnimation != null) moveBoneAnimation.SetBlendClipLerp(speed);
@@ -101,16 +101,10 @@ public sealed class TestCharacterController : Behaviour
     /// <summary>Hears the animator's state notices; a state newly entered on this avatar's animator is played on the GPU.</summary>
     public void handleStateEvent(object? state, object? data, object? type)
     {
-        if (type is not HandlerType.StateMachine || data is not StateMachineData record) return;
-        if (record.eventType != LuaStateMachineEvent.StateEnter) return;
         var a = animator;
-        if (a == null || record.animator != a) return;
-        var hash = record.stateInfo.FullPathHash;
-        if (hash == animatorStateHash) return;
-        var clip = MeshCombineUtils.GetClipInfo(a.RuntimeAnimatorController, record.stateInfo);
-        if (clip == null) return;
-        animatorStateHash = hash;
-        var renderer = GpuRendererOf(a);
+        var clip = GpuSkinStates.EnteredClip(data, type, a, ref animatorStateHash);
+        if (clip == null || a == null) return;
+        var renderer = GpuSkinStates.RendererOf(a);
         if (renderer != null)
         {
             PlayGPUSkinAnimation(clip, renderer);
@@ -123,16 +117,7 @@ public sealed class TestCharacterController : Behaviour
     /// <summary>Waits, a frame at a time, for the combined mesh to exist, then plays the state on it.</summary>
     public IEnumerator PlayGPUSkinAnimation(JSON_AnimatorStateClip clip)
     {
-        while (this != null && animator != null)
-        {
-            var renderer = GpuRendererOf(animator!);
-            if (renderer != null)
-            {
-                PlayGPUSkinAnimation(clip, renderer);
-                break;
-            }
-            yield return null;
-        }
+        yield return GpuSkinStates.WaitForRenderer(this, () => animator, renderer => PlayGPUSkinAnimation(clip, renderer));
         cor_PlayGPUSkinAnimation = null;
     }
 
@@ -176,11 +161,5 @@ public sealed class TestCharacterController : Behaviour
         SkinUtil.ReplaceXRayMaterial(mesh, XRayDepthSwitch);
         SkinUtil.SetColorMaterial(mesh, playerNum);
         SkinUtil.SetSkinXRayColorByPlayerNum(mesh, playerNum);
-    }
-
-    static MeshRenderer? GpuRendererOf(Animator a)
-    {
-        var t = a.Transform.Find(MeshCombineUtils.GpuObjectName);
-        return t == null ? null : t.SceneObject.GetComponent<MeshRenderer>();
     }
 }

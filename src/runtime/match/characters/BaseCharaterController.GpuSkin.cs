@@ -15,16 +15,10 @@ public partial class BaseCharaterController
     /// <summary>Hears the animator's state notices; only a state entered on this character's own animator is mirrored.</summary>
     public void handleStateEvent(object? state, object? data, object? handlerType)
     {
-        if (handlerType is not HandlerType.StateMachine || data is not StateMachineData record) return;
-        if (record.eventType != LuaStateMachineEvent.StateEnter) return;
         var a = animator;
-        if (a == null || record.animator != a) return;
-        var hash = record.stateInfo.FullPathHash;
-        if (hash == animatorStateHash) return;
-        var clip = MeshCombineUtils.GetClipInfo(a.RuntimeAnimatorController, record.stateInfo);
-        if (clip == null) return;
-        animatorStateHash = hash;
-        var renderer = GpuRendererOf(a);
+        var clip = GpuSkinStates.EnteredClip(data, handlerType, a, ref animatorStateHash);
+        if (clip == null || a == null) return;
+        var renderer = GpuSkinStates.RendererOf(a);
         if (renderer != null)
         {
             PlayGPUSkinAnimation(clip, renderer);
@@ -34,25 +28,10 @@ public partial class BaseCharaterController
         cor_PlayGPUSkinAnimation = SceneUtil.Instance.StartRoutine(PlayGPUSkinAnimation(clip));
     }
 
-    static MeshRenderer? GpuRendererOf(Animator a)
-    {
-        var t = a.Transform.Find(GpuAnimationName);
-        return t == null ? null : t.SceneObject.GetComponent<MeshRenderer>();
-    }
-
     /// <summary>Waits for the combined mesh to exist, then plays the clip on it.</summary>
     public IEnumerator PlayGPUSkinAnimation(JSON_AnimatorStateClip clip)
     {
-        while (this != null && animator != null)
-        {
-            var renderer = GpuRendererOf(animator!);
-            if (renderer != null)
-            {
-                PlayGPUSkinAnimation(clip, renderer);
-                break;
-            }
-            yield return null;
-        }
+        yield return GpuSkinStates.WaitForRenderer(this, () => animator, renderer => PlayGPUSkinAnimation(clip, renderer));
         cor_PlayGPUSkinAnimation = null;
     }
 

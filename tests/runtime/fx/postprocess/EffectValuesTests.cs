@@ -257,4 +257,31 @@ public sealed class EffectValuesTests : IDisposable
             ResourceManager.USE_LOCAL_RESOURCE = false;
         }
     }
+
+    // Each draw records three commands (target, input, draw); taking, releasing and a global are one each.
+    public static TheoryData<string, int> BlurRecordings => new()
+    {
+        // two takes, copy in, three steps of two draws, copy out, two releases
+        { nameof(BoxBlur), 2 + 3 + 3 * 2 * 3 + 3 + 2 },
+        // two steps of (global, draw, global, draw)
+        { nameof(NGaussianBlur), 2 + 3 + 2 * 8 + 3 + 2 },
+        // three steps down and three up, each (global, draw, release, take, global, draw)
+        { nameof(DualKawaseBlur), 2 + 3 + 6 * 10 + 3 + 2 },
+        // three Gaussian steps, the blurred texture as a global, the composite
+        { nameof(DepthOfFieldBlur), 2 + 3 + 3 * 8 + 1 + 3 + 2 },
+        { nameof(RadialBlur), 2 + 3 + 3 + 3 + 2 },
+        { nameof(BokehBlur), 1 + 3 + 3 + 1 },
+        { nameof(RadialRGBBlur), 1 + 3 + 3 + 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlurRecordings))]
+    public void The_blurs_record_their_steps_with_their_default_settings(string effect, int commands)
+    {
+        var type = typeof(BoxBlur).Assembly.GetType("Glimvex.Fx.PostProcess." + effect)!;
+        var e = (PostEffectsBase)new SceneObject(effect).AddComponent(type);
+        var cmd = new CommandBuffer();
+        e.Render(BuiltinRenderTarget.CameraTarget, BuiltinRenderTarget.CameraTarget, cmd, 64, 32);
+        Assert.Equal(commands, cmd.Count);
+    }
 }

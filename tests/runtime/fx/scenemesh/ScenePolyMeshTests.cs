@@ -22,4 +22,13 @@ public sealed class ScenePolyMeshTests
         swap.LoadCallback("x", new Mesh());
         Assert.Same(reduced, holder.SharedMesh);
     }
+
+    [Fact]
+    public void The_strip_loaders_controller_reference_is_saved_with_the_scene()
+    {
+        var fields = SerializedFields.For(typeof(StripCodeAnimatorLoader));
+        var field = Assert.Single(fields);
+        Assert.Equal("animatorController", field.Name);
+        Assert.Equal(typeof(RuntimeAnimatorController), field.FieldType);
+    }
 }

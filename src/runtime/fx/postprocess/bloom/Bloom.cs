@@ -110,8 +110,7 @@ public sealed class Bloom : PostEffectsBase
         // The glow texture goes back to the pool now; the material keeps no reference to it.
         m.SetTexture(BloomId, null);
         ForgetTextureFormValues(m, BlurSizeId, BloomColorId);
-        RenderTexture.ReleaseTemporary(a);
-        RenderTexture.ReleaseTemporary(b);
+        ReleasePair(a, b);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
@@ -136,7 +135,6 @@ public sealed class Bloom : PostEffectsBase
         commandBuffer.SetGlobalTexture(BloomId, rt0);
         commandBuffer.SetGlobalColor(BloomColorId, bloomColor);
         Draw(commandBuffer, source, destination, m, CommandCompositePass);
-        commandBuffer.ReleaseTemporaryRT(rt0_id);
-        commandBuffer.ReleaseTemporaryRT(rt1_id);
+        ReleasePair(commandBuffer, rt0_id, rt1_id);
     }
 }

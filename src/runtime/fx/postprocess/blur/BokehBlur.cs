@@ -36,30 +36,16 @@ public sealed class BokehBlur : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
+        if (PassedThrough(m, source, destination)) return;
         SetValues(m);
-        var t = GetTemporary(source, source.Width, source.Height);
-        Graphics.Blit(source, t, m, 0);
-        Copy(t, destination);
-        RenderTexture.ReleaseTemporary(t);
+        PassThroughTemporary(source, destination, m, 0, source.Width, source.Height);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
         SetValues(m);
-        GetTemporary(commandBuffer, Rt, width, height);
-        Draw(commandBuffer, source, Rt, m, 1);
-        Copy(commandBuffer, Rt, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt);
+        PassThroughTemporary(commandBuffer, source, destination, m, 1, Rt, width, height);
     }
 }

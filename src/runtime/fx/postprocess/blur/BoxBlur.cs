@@ -24,46 +24,30 @@ public sealed class BoxBlur : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
+        if (PassedThrough(m, source, destination)) return;
+        var (a, b, w, h) = TakeReducedPair(source, downSample);
         m.SetVector(OffsetId, new Vector4(blurRadius / w, blurRadius / h, 0, 0));
-        var a = GetTemporary(source, w, h);
-        var b = GetTemporary(source, w, h);
-        Copy(source, a);
         for (var i = 0; i < iteration; i++)
         {
             Graphics.Blit(a, b, m, 0);
             Graphics.Blit(b, a, m, 0);
         }
         Copy(a, destination);
-        RenderTexture.ReleaseTemporary(a);
-        RenderTexture.ReleaseTemporary(b);
+        ReleasePair(a, b);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
+        var (w, h) = TakeReducedPair(commandBuffer, source, Rt0, Rt1, width, height, downSample);
         m.SetVector(OffsetId, new Vector4(blurRadius / w, blurRadius / h, 0, 0));
-        GetTemporary(commandBuffer, Rt0, w, h);
-        GetTemporary(commandBuffer, Rt1, w, h);
-        Copy(commandBuffer, source, Rt0);
         for (var i = 0; i < iteration; i++)
         {
             Draw(commandBuffer, Rt0, Rt1, m, 1);
             Draw(commandBuffer, Rt1, Rt0, m, 1);
         }
         Copy(commandBuffer, Rt0, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt0);
-        commandBuffer.ReleaseTemporaryRT(Rt1);
+        ReleasePair(commandBuffer, Rt0, Rt1);
     }
 }

@@ -74,28 +74,15 @@ public sealed class DepthOfFieldBlur : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
-        var a = GetTemporary(source, w, h);
-        var b = GetTemporary(source, w, h);
+        if (PassedThrough(m, source, destination)) return;
+        var (a, b, _, _) = TakeReducedPair(source, downSample);
         m.SetFloat(FocusDistanceId, focusDistance);
         m.SetFloat(FarBlurScaleId, farBlurScale);
-        Copy(source, a);
         RenderTexture? blurred = null;
         switch (blurType)
         {
             case BlurType.Gaussian:
-                for (var i = 0; i < iteration; i++)
-                {
-                    m.SetVector(GaussOffsetId, new Vector4(blurRadius / source.Width, 0, 0, 0));
-                    Graphics.Blit(a, b, m, 0);
-                    m.SetVector(GaussOffsetId, new Vector4(0, blurRadius / source.Height, 0, 0));
-                    Graphics.Blit(b, a, m, 0);
-                }
+                GaussianSteps(m, GaussOffsetId, a, b, 0, iteration, blurRadius, source.Width, source.Height);
                 blurred = a;
                 break;
             case BlurType.Radial:
@@ -118,35 +105,21 @@ public sealed class DepthOfFieldBlur : PostEffectsBase
             m.SetTexture(BlurTexId, null);
         }
         ForgetTextureFormValues(m, GaussOffsetId);
-        RenderTexture.ReleaseTemporary(a);
-        RenderTexture.ReleaseTemporary(b);
+        ReleasePair(a, b);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
-        GetTemporary(commandBuffer, Rt0, w, h);
-        GetTemporary(commandBuffer, Rt1, w, h);
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
+        var (w, h) = TakeReducedPair(commandBuffer, source, Rt0, Rt1, width, height, downSample);
         m.SetFloat(FocusDistanceId, focusDistance);
         m.SetFloat(FarBlurScaleId, farBlurScale);
-        Copy(commandBuffer, source, Rt0);
         var drawn = true;
         switch (blurType)
         {
             case BlurType.Gaussian:
-                for (var i = 0; i < iteration; i++)
-                {
-                    commandBuffer.SetGlobalVector(GaussOffsetId, new Vector4(blurRadius / w, 0, 0, 0));
-                    Draw(commandBuffer, Rt0, Rt1, m, CommandPasses);
-                    commandBuffer.SetGlobalVector(GaussOffsetId, new Vector4(0, blurRadius / h, 0, 0));
-                    Draw(commandBuffer, Rt1, Rt0, m, CommandPasses);
-                }
+                GaussianSteps(commandBuffer, m, GaussOffsetId, Rt0, Rt1, CommandPasses, iteration, blurRadius, w, h);
                 commandBuffer.SetGlobalTexture(BlurTexId, Rt0);
                 break;
             case BlurType.Radial:
@@ -165,7 +138,6 @@ public sealed class DepthOfFieldBlur : PostEffectsBase
         }
         if (drawn) Draw(commandBuffer, source, destination, m, CommandPasses + CompositePass);
         else Copy(commandBuffer, source, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt0);
-        commandBuffer.ReleaseTemporaryRT(Rt1);
+        ReleasePair(commandBuffer, Rt0, Rt1);
     }
 }

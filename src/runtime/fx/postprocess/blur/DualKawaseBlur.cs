@@ -30,15 +30,8 @@ public sealed class DualKawaseBlur : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
-        var a = GetTemporary(source, w, h);
-        var b = GetTemporary(source, w, h);
-        Copy(source, a);
+        if (PassedThrough(m, source, destination)) return;
+        var (a, b, w, h) = TakeReducedPair(source, downSample);
         for (var pass = 0; pass < 2; pass++)
             for (var k = 1; k <= iteration; k++)
             {
@@ -52,22 +45,14 @@ public sealed class DualKawaseBlur : PostEffectsBase
             }
         Copy(a, destination);
         ForgetTextureFormValues(m, OffsetId);
-        RenderTexture.ReleaseTemporary(a);
-        RenderTexture.ReleaseTemporary(b);
+        ReleasePair(a, b);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
-        GetTemporary(commandBuffer, Rt0, w, h);
-        GetTemporary(commandBuffer, Rt1, w, h);
-        Copy(commandBuffer, source, Rt0);
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
+        var (w, h) = TakeReducedPair(commandBuffer, source, Rt0, Rt1, width, height, downSample);
         for (var pass = 0; pass < 2; pass++)
             for (var k = 1; k <= iteration; k++)
             {
@@ -80,7 +65,6 @@ public sealed class DualKawaseBlur : PostEffectsBase
                 Draw(commandBuffer, Rt1, Rt0, m, 2);
             }
         Copy(commandBuffer, Rt0, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt0);
-        commandBuffer.ReleaseTemporaryRT(Rt1);
+        ReleasePair(commandBuffer, Rt0, Rt1);
     }
 }

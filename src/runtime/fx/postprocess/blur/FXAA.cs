@@ -18,11 +18,7 @@ public sealed class FXAA : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
+        if (PassedThrough(m, source, destination)) return;
         m.SetVector(WidthHeightInverseId, new Vector4(1f / source.Width, 1f / source.Height, 0, 0));
         Graphics.Blit(source, destination, m, 0);
     }
@@ -30,11 +26,7 @@ public sealed class FXAA : PostEffectsBase
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
         m.SetVector(WidthHeightInverseId, new Vector4(1f / Math.Max(1, width), 1f / Math.Max(1, height), 0, 0));
         Draw(commandBuffer, source, destination, m, 1);
     }

@@ -24,50 +24,22 @@ public sealed class NGaussianBlur : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
-        var a = GetTemporary(source, w, h);
-        var b = GetTemporary(source, w, h);
-        Copy(source, a);
-        for (var i = 0; i < iteration; i++)
-        {
-            // The texture form measures the offset against the full-size picture.
-            m.SetVector(OffsetId, new Vector4(blurRadius / source.Width, 0, 0, 0));
-            Graphics.Blit(a, b, m, 0);
-            m.SetVector(OffsetId, new Vector4(0, blurRadius / source.Height, 0, 0));
-            Graphics.Blit(b, a, m, 0);
-        }
+        if (PassedThrough(m, source, destination)) return;
+        var (a, b, _, _) = TakeReducedPair(source, downSample);
+        // The texture form measures the offset against the full-size picture.
+        GaussianSteps(m, OffsetId, a, b, 0, iteration, blurRadius, source.Width, source.Height);
         Copy(a, destination);
         ForgetTextureFormValues(m, OffsetId);
-        RenderTexture.ReleaseTemporary(a);
-        RenderTexture.ReleaseTemporary(b);
+        ReleasePair(a, b);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
-        GetTemporary(commandBuffer, Rt0, w, h);
-        GetTemporary(commandBuffer, Rt1, w, h);
-        Copy(commandBuffer, source, Rt0);
-        for (var i = 0; i < iteration; i++)
-        {
-            commandBuffer.SetGlobalVector(OffsetId, new Vector4(blurRadius / w, 0, 0, 0));
-            Draw(commandBuffer, Rt0, Rt1, m, 1);
-            commandBuffer.SetGlobalVector(OffsetId, new Vector4(0, blurRadius / h, 0, 0));
-            Draw(commandBuffer, Rt1, Rt0, m, 1);
-        }
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
+        var (w, h) = TakeReducedPair(commandBuffer, source, Rt0, Rt1, width, height, downSample);
+        GaussianSteps(commandBuffer, m, OffsetId, Rt0, Rt1, 1, iteration, blurRadius, w, h);
         Copy(commandBuffer, Rt0, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt0);
-        commandBuffer.ReleaseTemporaryRT(Rt1);
+        ReleasePair(commandBuffer, Rt0, Rt1);
     }
 }

@@ -40,38 +40,22 @@ public sealed class RadialBlur : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
+        if (PassedThrough(m, source, destination)) return;
         SetValues(m);
-        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
-        var a = GetTemporary(source, w, h);
-        var b = GetTemporary(source, w, h);
-        Copy(source, a);
+        var (a, b, _, _) = TakeReducedPair(source, downSample);
         Graphics.Blit(a, b, m, 0);
         Copy(b, destination);
-        RenderTexture.ReleaseTemporary(a);
-        RenderTexture.ReleaseTemporary(b);
+        ReleasePair(a, b);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
         SetValues(m);
-        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
-        GetTemporary(commandBuffer, Rt0, w, h);
-        GetTemporary(commandBuffer, Rt1, w, h);
-        Copy(commandBuffer, source, Rt0);
+        TakeReducedPair(commandBuffer, source, Rt0, Rt1, width, height, downSample);
         Draw(commandBuffer, Rt0, Rt1, m, 1);
         Copy(commandBuffer, Rt1, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt0);
-        commandBuffer.ReleaseTemporaryRT(Rt1);
+        ReleasePair(commandBuffer, Rt0, Rt1);
     }
 }

@@ -47,30 +47,16 @@ public sealed class RadialRGBBlur : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
+        if (PassedThrough(m, source, destination)) return;
         SetValues(m);
-        var t = GetTemporary(source, Reduce(source.Width, downSample), Reduce(source.Height, downSample));
-        Graphics.Blit(source, t, m, 0);
-        Copy(t, destination);
-        RenderTexture.ReleaseTemporary(t);
+        PassThroughTemporary(source, destination, m, 0, Reduce(source.Width, downSample), Reduce(source.Height, downSample));
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
         SetValues(m);
-        GetTemporary(commandBuffer, Rt0, Reduce(width, downSample), Reduce(height, downSample));
-        Draw(commandBuffer, source, Rt0, m, 1);
-        Copy(commandBuffer, Rt0, destination);
-        commandBuffer.ReleaseTemporaryRT(Rt0);
+        PassThroughTemporary(commandBuffer, source, destination, m, 1, Rt0, Reduce(width, downSample), Reduce(height, downSample));
     }
 }

@@ -16,10 +16,7 @@ public sealed class BrightnessSaturationAndContrast : OnePassEffect
     public float saturation = 1;
     public float contrast = 1;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public BrightnessSaturationAndContrast() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

@@ -13,10 +13,7 @@ public sealed class ColorAdjustment_LensFilter : OnePassEffect
     public Color lensColor = new(0.7647059f, 0.5844871f, 0.1254902f, 1);
     public float strength = 1;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public ColorAdjustment_LensFilter() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

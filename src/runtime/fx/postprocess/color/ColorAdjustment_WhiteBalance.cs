@@ -13,10 +13,7 @@ public sealed class ColorAdjustment_WhiteBalance : OnePassEffect
     public float temperature = 0.5f;
     public float tint = 0.5f;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public ColorAdjustment_WhiteBalance() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

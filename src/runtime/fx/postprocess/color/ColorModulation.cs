@@ -16,10 +16,7 @@ public sealed class ColorModulation : OnePassEffect
     public float saturation = 1;
     public float value = 1;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public ColorModulation() : base(ShaderPath) { }
 
     protected override int Reduction => downSample;
 

@@ -23,12 +23,10 @@ public sealed class ColorReplace : OnePassEffect
     public float range = 0.5f;
     public float fuzz = 0.5f;
 
-    Shader? shader;
-    Material? mat;
     readonly Vector4[] fromValues = new Vector4[MaxPairs];
     readonly Vector4[] toValues = new Vector4[MaxPairs];
 
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public ColorReplace() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

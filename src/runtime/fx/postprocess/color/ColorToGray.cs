@@ -16,10 +16,7 @@ public sealed class ColorToGray : OnePassEffect
     public float grayFade = 0.5f;
     public float minGray = 0.1f;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public ColorToGray() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

@@ -14,10 +14,7 @@ public sealed class MulColor : OnePassEffect
     public int downSample = 1;
     public Color color = new(1, 1, 1, 1);
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public MulColor() : base(ShaderPath) { }
 
     protected override int Reduction => downSample;
 

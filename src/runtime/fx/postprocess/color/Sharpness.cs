@@ -15,10 +15,7 @@ public sealed class Sharpness : OnePassEffect
     const float CentralGain = 3.2f;
     const float SideGain = 0.8f;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public Sharpness() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

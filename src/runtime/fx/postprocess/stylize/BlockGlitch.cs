@@ -13,10 +13,7 @@ public sealed class BlockGlitch : OnePassEffect
     public Vector2 blockSize = new(10, 5);
     public float blinSpeed = 30;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public BlockGlitch() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

@@ -38,43 +38,27 @@ public class LineGlitch : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(source.Width, downSample), Reduce(source.Height, downSample));
-        var t0 = GetTemporary(source, w, h);
-        var t1 = GetTemporary(source, w, h);
-        Copy(source, t0);
+        if (PassedThrough(m, source, destination)) return;
+        var (t0, t1, _, _) = TakeReducedPair(source, downSample);
         m.SetVector(LineNumLineSpaceBlinSpeedId, new Vector4(lineNum, lineSpace, blinSpeed, 0));
         Graphics.Blit(t0, t1, m, LinesPass);
         m.SetTexture(LnTexId, t1);
         Graphics.Blit(source, destination, m, OverlayPass);
         // The pooled texture goes back now, so the material must not keep it (nor hide the command form's global).
         m.SetTexture(LnTexId, null);
-        RenderTexture.ReleaseTemporary(t0);
-        RenderTexture.ReleaseTemporary(t1);
+        ReleasePair(t0, t1);
     }
 
     public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(commandBuffer, source, destination);
-            return;
-        }
-        var (w, h) = (Reduce(width, downSample), Reduce(height, downSample));
+        if (PassedThrough(m, commandBuffer, source, destination)) return;
         var (rt0, rt1) = (Temporary0, Temporary1);
-        GetTemporary(commandBuffer, rt0, w, h);
-        GetTemporary(commandBuffer, rt1, w, h);
-        Copy(commandBuffer, source, rt0);
+        TakeReducedPair(commandBuffer, source, rt0, rt1, width, height, downSample);
         m.SetVector(LineNumLineSpaceBlinSpeedId, new Vector4(lineNum, lineSpace, blinSpeed, 0));
         Draw(commandBuffer, rt0, rt1, m, CommandPasses + LinesPass);
         commandBuffer.SetGlobalTexture(LnTexId, rt1);
         Draw(commandBuffer, source, destination, m, CommandPasses + OverlayPass);
-        commandBuffer.ReleaseTemporaryRT(rt0);
-        commandBuffer.ReleaseTemporaryRT(rt1);
+        ReleasePair(commandBuffer, rt0, rt1);
     }
 }

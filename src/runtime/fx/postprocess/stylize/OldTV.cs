@@ -16,10 +16,7 @@ public sealed class OldTV : OnePassEffect
     public int lineNum = 25;
     public float lineSpeed = 20;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public OldTV() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

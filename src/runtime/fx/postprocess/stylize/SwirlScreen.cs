@@ -12,10 +12,7 @@ public sealed class SwirlScreen : OnePassEffect
 
     public float swirlStrength = 15;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public SwirlScreen() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

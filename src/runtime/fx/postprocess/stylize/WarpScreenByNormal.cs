@@ -19,10 +19,7 @@ public sealed class WarpScreenByNormal : OnePassEffect
     public float flowSpeedX;
     public float flowSpeedY;
 
-    Shader? shader;
-    Material? mat;
-
-    public override Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+    public WarpScreenByNormal() : base(ShaderPath) { }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {

@@ -42,11 +42,7 @@ public sealed class BeadsRender : PostEffectsBase
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
+        if (PassedThrough(m, source, destination)) return;
         var count = FillBeads();
         if (cam != null) SetRays(m, cam);
         var buffer = new GraphicsBuffer(GraphicsBufferTarget.Structured, MaxBeads, BeadBytes);

@@ -7,7 +7,7 @@ namespace Glimvex.Fx.PostProcess;
 /// A ray-marched cloud layer over the scene: marched at the reduced size into a float texture, the start of each
 /// ray jittered frame to frame, then laid over the picture. It renders into textures only.
 /// </summary>
-public sealed class VolumeCloud : PostEffectsBase
+public sealed class VolumeCloud : DepthVolumeEffect
 {
     public const string ShaderPath = "Avatar/Shader/PostProcessing/VolumeCloudShader.shader";
     const int MarchPass = 0;
@@ -21,27 +21,10 @@ public sealed class VolumeCloud : PostEffectsBase
     public VolumeCloudConfig? config;
     public int downSample = 1;
 
-    Shader? shader;
-    Material? material;
     RenderTexture? rt0;
     readonly HaltonSequence sequence = new() { radix = 3 };
 
-    public Material? Material
-    {
-        get
-        {
-            if (material != null) return material;
-            if (shader == null) shader = LoadShader(ShaderPath);
-            material = CheckShaderAndCreateMaterial(shader, material);
-            return material;
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        needDepth = true;
-    }
+    public VolumeCloud() : base(ShaderPath) { }
 
     public override void Render(RenderTexture source, RenderTexture destination)
     {
@@ -65,7 +48,4 @@ public sealed class VolumeCloud : PostEffectsBase
         RenderTexture.ReleaseTemporary(rt0);
         rt0 = null;
     }
-
-    public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height) =>
-        throw new NotImplementedException("The volume cloud renders into textures only; it has no command-buffer form.");
 }

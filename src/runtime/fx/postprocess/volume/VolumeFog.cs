@@ -4,7 +4,7 @@ using Glimvex.Engine;
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Fog by distance over the scene and a sky gradient by height where nothing was drawn; texture form only.</summary>
-public sealed class VolumeFog : PostEffectsBase
+public sealed class VolumeFog : DepthVolumeEffect
 {
     public const string ShaderPath = "Common/Shaders/PostProcessing/VolumeFog.shader";
 
@@ -24,34 +24,12 @@ public sealed class VolumeFog : PostEffectsBase
     public Color skyBottomColor = new(0, 0, 0, 0);
     public Color skyTopColor = new(0, 0, 0, 0);
 
-    Shader? shader;
-    Material? material;
-
-    public Material? Material
-    {
-        get
-        {
-            if (material != null) return material;
-            if (shader == null) shader = LoadShader(ShaderPath);
-            material = CheckShaderAndCreateMaterial(shader, material);
-            return material;
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        needDepth = true;
-    }
+    public VolumeFog() : base(ShaderPath) { }
 
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = Material;
-        if (m == null)
-        {
-            Copy(source, destination);
-            return;
-        }
+        if (PassedThrough(m, source, destination)) return;
         m.SetColor(FogColorId, fogColor);
         m.SetFloat(FogEndId, fogEnd);
         m.SetFloat(FogScatteringTermId, fogScatteringTerm);
@@ -62,7 +40,4 @@ public sealed class VolumeFog : PostEffectsBase
         if (cam != null) m.SetVector(VolumeCloud.CameraWorldPosId, new Vector4(cam.Transform.Position, 1));
         Graphics.Blit(source, destination, m, -1);
     }
-
-    public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height) =>
-        throw new NotImplementedException("The volume fog renders into textures only; it has no command-buffer form.");
 }
