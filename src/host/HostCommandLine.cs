@@ -48,8 +48,8 @@ public static class HostCommandLine
     };
     static readonly Option<string> game = new("--game")
     {
-        Description = "Where the app begins: glimvex (the match on the liner), studio (the wardrobe, to dress your passenger) or testshader (the developer's character and shader test scene).",
-        HelpName = "glimvex|studio|testshader",
+        Description = "Where the app begins: glimvex (the match on the liner), studio (the wardrobe, to dress your passenger), testshader (the developer's character and shader test scene) or show (the singing-guess room's avatar stage, with bots in its seats).",
+        HelpName = "glimvex|studio|testshader|show",
         DefaultValueFactory = _ => HostOptions.MatchGame,
         CustomParser = ParseGame,
     };
@@ -163,8 +163,8 @@ public static class HostCommandLine
     static string ParseGame(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value.ToLowerInvariant() : HostOptions.MatchGame;
-        if (text is HostOptions.MatchGame or HostOptions.StudioGame or HostOptions.TestShaderGame) return text;
-        result.AddError($"--game is {HostOptions.MatchGame}, {HostOptions.StudioGame} or {HostOptions.TestShaderGame}, not '{text}'");
+        if (text is HostOptions.MatchGame or HostOptions.StudioGame or HostOptions.TestShaderGame or HostOptions.ShowGame) return text;
+        result.AddError($"--game is {HostOptions.MatchGame}, {HostOptions.StudioGame}, {HostOptions.TestShaderGame} or {HostOptions.ShowGame}, not '{text}'");
         return HostOptions.MatchGame;
     }
 

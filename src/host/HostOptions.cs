@@ -22,8 +22,9 @@ public sealed record HostOptions
     public const string MatchGame = "glimvex";
     public const string StudioGame = "studio";
     public const string TestShaderGame = "testshader";
+    public const string ShowGame = "show";
 
-    /// <summary>The hosted game the app opens: <see cref="MatchGame"/>, <see cref="StudioGame"/> or <see cref="TestShaderGame"/>.</summary>
+    /// <summary>The hosted game the app opens: <see cref="MatchGame"/>, <see cref="StudioGame"/>, <see cref="TestShaderGame"/> or <see cref="ShowGame"/>.</summary>
     public string Game { get; init; } = MatchGame;
 
     public string? DataFolder { get; init; }

@@ -56,6 +56,13 @@ public sealed class SkeletonGraphic : Graphic
 
     protected override void OnStart() => Initialize(false);
 
+    // Switching the object off and on plays the starting animation again from its start.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (skeleton != null) Initialize(true);
+    }
+
     protected override void OnUpdate()
     {
         if (skeleton == null || state == null) return;

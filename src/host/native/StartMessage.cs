@@ -7,7 +7,7 @@ namespace Glimvex.Host.Native;
 /// <summary>
 /// Builds the host's launch record from the command line, as the international edition of the phone app would
 /// send it: the match game (type 46, the registry's scene type 1) in the chosen mode and language,, the wardrobe
-/// (type 47, scene type 2) or the developer's test scene (type 48, scene type 3).
+/// (type 47, scene type 2) the developer's test scene (type 48, scene type 3) or the singing-guess room's avatar stage (type 49, scene type 4).
 /// </summary>
 public static class StartMessage
 {
@@ -17,6 +17,8 @@ public static class StartMessage
     public const int StudioSceneType = 2;
     public const int TestShaderGameType = 48;
     public const int TestShaderSceneType = 3;
+    public const int ShowGameType = 49;
+    public const int ShowSceneType = 4;
     public const string AppIdentifier = "com.quillan.glimvex.desktop";
     public const string DefaultLanguage = "en";
     const string Source = "desktop";
@@ -35,7 +37,9 @@ public static class StartMessage
         public string transport = "";
     }
 
-    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.TestShaderGame
+    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.ShowGame
+        ? Show(options, profile)
+        : options.Game == HostOptions.TestShaderGame
         ? TestShader(options, profile)
         : options.Game == HostOptions.StudioGame
         ? new()
@@ -59,6 +63,15 @@ public static class StartMessage
         host_info = Host(options),
         enter_game_info = new EnterGameInfo { game_type = TestShaderGameType, native_game_type = TestShaderGameType, source = Source },
         scene_info = new GameCallNativeImpl.SceneData { scene = TestShaderSceneType, data = "" },
+        user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
+    };
+
+    /// <summary>The singing-guess room's stage: the scene answer names the show, its data the room.</summary>
+    static GameCallNativeImpl.StartGameInfo Show(HostOptions options, HostProfile profile) => new()
+    {
+        host_info = Host(options),
+        enter_game_info = new EnterGameInfo { game_type = ShowGameType, native_game_type = ShowGameType, source = Source },
+        scene_info = new GameCallNativeImpl.SceneData { scene = ShowSceneType, data = "" },
         user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
     };
 
