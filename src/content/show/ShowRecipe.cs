@@ -59,9 +59,16 @@ public sealed class ShowRecipe : BundleRecipe
         var grab = ShowEffects.GrabSkeleton();
         var nobody = ShowEffects.NobodySkeleton();
         var success = ShowEffects.SuccessSkeleton();
-        // Both editions show the same art.
+        var life = ShowEffects.LifeSkeleton();
+        var skin = new Material(BuiltinShaders.UI) { Name = "effect_skin" };
+        // Both editions show the same art; each effect's material and skeleton are also placed for the re-skin.
         foreach (var folder in (string[])[SpineFolder, AnimationController.OverseasEditionFolder])
         {
+            foreach (var (name, data) in new[] { ("Result_Empty", grab), ("Result_Nobody", nobody), ("Result_Sing_Success", success), ("chico", life) })
+            {
+                context.Place(bundle, folder + name + "_SkeletonData.asset", data);
+                context.Place(bundle, folder + name + "_Material.mat", skin);
+            }
             context.Place(bundle, folder + "Result_Empty.prefab", WidgetKit.OnUiLayer(ShowEffects.Grab(grab, null)));
             context.Place(bundle, folder + "Result_Nobody.prefab", WidgetKit.OnUiLayer(ShowEffects.Nobody(nobody, null)));
             context.Place(bundle, folder + "Result_Sing_Success.prefab", WidgetKit.OnUiLayer(ShowEffects.Success(success, null)));
@@ -69,7 +76,7 @@ public sealed class ShowRecipe : BundleRecipe
 
         var shadowTexture = SvgRasterizer.Rasterize("led_shadow", ShowStage.ShadowSvg, 8, 128);
         var shadow = Sprite.Create(shadowTexture, new Rect(0, 0, 8, 128), new Vector2(0.5f), 100f, default, "led_shadow");
-        bundle.AddScene(AvatarShowManager.SceneName, Scene(kit, ledMaterial, sparks, shadow));
+        bundle.AddScene(AvatarShowManager.SceneName, Scene(kit, ledMaterial, sparks, shadow, life));
     }
 
     /// <summary>Which preloaded animation and which of its animations each effect id plays.</summary>
@@ -89,7 +96,7 @@ public sealed class ShowRecipe : BundleRecipe
     static MusicHumEffectConfig Effect(AvatarShowManager.AnimationType id, string prefab, string animation, string remark) =>
         new() { ID = (int)id, prefabName = prefab, animationName = animation, type = MusicHumEffectConfig.Type.UI, remark = remark };
 
-    static List<SceneObject> Scene(WidgetKit kit, Material ledMaterial, Material sparks, Sprite shadow)
+    static List<SceneObject> Scene(WidgetKit kit, Material ledMaterial, Material sparks, Sprite shadow, SkeletonDataAsset life)
     {
         var lit = new Material(BuiltinShaders.Lit) { Name = "ShowStage" };
         lit.EnableKeyword("_FLAT");
@@ -107,11 +114,11 @@ public sealed class ShowRecipe : BundleRecipe
         lights.light2 = ShowStage.Beams("BoomLight2", Palette.Brass, 3, 2.2f);
         lights.light3 = ShowStage.Beams("BoomLight3", Palette.Imposter, 5, 1.5f);
         var stage = director.AddComponent<AvatarShowManager>();
-        var (effectCanvas, numGo, scan, life) = EffectCanvas(kit);
+        var (effectCanvas, numGo, scan, lifeDecrease) = EffectCanvas(kit, life);
         stage.effectCanvas = effectCanvas;
         stage.led = led;
         stage.scan = scan;
-        stage.lifeDecrease = life;
+        stage.lifeDecrease = lifeDecrease;
         stage.particle = fireworks;
         stage.numGo = numGo;
 
@@ -123,7 +130,7 @@ public sealed class ShowRecipe : BundleRecipe
     }
 
     /// <summary>The overlay of effect animations: the controller, the countdown, the scan and the life lost.</summary>
-    static (SceneObject Canvas, SceneObject NumGo, SceneObject Scan, SceneObject Life) EffectCanvas(WidgetKit kit)
+    static (SceneObject Canvas, SceneObject NumGo, SceneObject Scan, SceneObject Life) EffectCanvas(WidgetKit kit, SkeletonDataAsset life)
     {
         var canvas = kit.Kit.Canvas("EffectCanvas", 20);
         canvas.AddComponent<AnimationController>();
@@ -135,14 +142,14 @@ public sealed class ShowRecipe : BundleRecipe
         ShowEffects.Rider(scan, "caption", ShowEffects.ScanCaption, UiKit.Heading, Palette.Ivory, new Vector2(400, 70), "caption", "plate");
         scan.SetActive(false);
         WidgetKit.At(scan, new Vector2(0, 0)).Transform.SetParent(canvas.Transform, false);
-        var life = UiKit.Node("LifeDecrease");
-        var chico = ShowEffects.Graphic("chico", ShowEffects.LifeSkeleton(), null, new Vector2(400, 400));
+        var holder = UiKit.Node("LifeDecrease");
+        var chico = ShowEffects.Graphic("chico", life, null, new Vector2(400, 400));
         ShowEffects.Rider(chico, "caption", ShowEffects.LifeCaption, UiKit.Heading, Palette.Ivory, new Vector2(500, 70), "caption", "plate");
-        chico.Transform.SetParent(life.Transform, false);
-        life.SetActive(false);
-        WidgetKit.At(life, new Vector2(560, 60)).Transform.SetParent(canvas.Transform, false);
+        chico.Transform.SetParent(holder.Transform, false);
+        holder.SetActive(false);
+        WidgetKit.At(holder, new Vector2(560, 60)).Transform.SetParent(canvas.Transform, false);
         WidgetKit.OnUiLayer(canvas);
-        return (canvas, numGo, scan, life);
+        return (canvas, numGo, scan, holder);
     }
 
     /// <summary>The developer's panel at the bottom left: the log button, and the replay buttons it keeps hidden.</summary>
