@@ -115,4 +115,9 @@ public static class ShowArt
     /// <summary>A round frame for the grabbing player's portrait, with a soft shadow.</summary>
     public static string Disc(int w, string colour) =>
         FormattableString.Invariant($"<circle cx='{w / 2}' cy='{w / 2}' r='{w / 2 - 2}' fill='{colour}'/>");
+
+    /// <summary>The portrait shown until the grabbing player's own picture arrives: a passenger's silhouette on sea blue.</summary>
+    public const string Portrait = "<svg xmlns='http://www.w3.org/2000/svg' width='164' height='164' viewBox='0 0 164 164'>"
+        + "<circle cx='82' cy='82' r='80' fill='#1F6F73'/><circle cx='82' cy='66' r='30' fill='#F4EEDF'/>"
+        + "<path d='M30 146 Q34 104 82 102 Q130 104 134 146 Z' fill='#F4EEDF'/></svg>";
 }

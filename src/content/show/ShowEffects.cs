@@ -25,7 +25,7 @@ public static class ShowEffects
 
     /// <summary>The grab: rays turn behind a brass banner that springs in, the portrait in its ring, the name below.</summary>
     public static SkeletonDataAsset GrabSkeleton() => new SkeletonBake("Result_Empty")
-        .Bone("root").Bone("burst", "root", 0, 40).Bone("banner", "root", 0, 40).Bone("head", "root", 0, 190).Bone("name", "root", 0, -80)
+        .Bone("root").Bone("burst", "root", 0, -60).Bone("banner", "root", 0, -150).Bone("head", "root", 0, -10).Bone("name", "root", 0, -250)
         .Slot("burst", "burst", "rays", 0.9f).Slot("ring", "head", "ring").Slot("banner", "banner", "ribbon").Slot("nameplate", "name", "plate")
         .Picture("burst", "rays", 560, 560, Rays(560, Brass))
         .Picture("ring", "ring", 200, 200, Ring(200, Brass))
@@ -198,7 +198,7 @@ public static class ShowEffects
     }
 
     /// <summary>The grab effect: its skeleton, the player's name (filled by code) on the "name" bone, the portrait in the ring.</summary>
-    public static SceneObject Grab(SkeletonDataAsset data, Material? material)
+    public static SceneObject Grab(SkeletonDataAsset data, Material? material, Sprite portrait)
     {
         var root = Graphic("Result_Empty", data, material, new Vector2(900, 560));
         // The name label is the effect's first follower: the controller binds it to the "name" bone.
@@ -207,7 +207,7 @@ public static class ShowEffects
         var head = UiKit.Node("headImg");
         UiKit.Rect(head).SizeDelta = new Vector2(164, 164);
         var image = head.AddComponent<Image>();
-        image.Color = Palette.Ivory;
+        image.Sprite = portrait;
         image.RaycastTarget = false;
         head.Transform.SetParent(root.Transform, false);
         var f = head.AddComponent<SkeletonBoneFollower>();

@@ -150,10 +150,10 @@ public static class ShowLed
             vec2 uv = vec2((column + cell.x) / _Columns, 1.0 - (row + 1.0 - cell.y) / _Rows);
             float lit = texture(_Sequence_uvFlip, uv).r;
             vec2 inDot = fract(v_Uv * _Dots.xy) - 0.5;
-            float dot = 1.0 - smoothstep(0.28, 0.48, length(inDot));
+            float disc = 1.0 - smoothstep(0.28, 0.48, length(inDot));
             vec3 off = vec3(0.06, 0.03, 0.12);
             vec3 on = _Sequence_Color.rgb * (0.35 + 1.25 * lit);
-            vec3 c = mix(off, on, lit) * dot + off * 0.4 * (1.0 - dot);
+            vec3 c = mix(off, on, lit) * disc + off * 0.4 * (1.0 - disc);
             out_Color = vec4(c, 1.0) * v_Color * _Color;
         }
         """;

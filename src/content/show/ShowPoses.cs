@@ -12,42 +12,34 @@ namespace Glimvex.Content.Show;
 /// </summary>
 public static class ShowPoses
 {
-    public const string PackPath = "Avatar/Config/AvatarShowAnimator.json";
     public const string ControllerName = "show_animator.controller";
-    public const string SuitListPath = "Avatar/Config/avatarShowSuit.json";
     const string Root = "Bip001";
 
     public static string ControllerPath(bool girl) => "AvatarShow/Animator/" + (girl ? "Girl" : "Boy") + "/Suit/" + ControllerName;
 
     public static string MicrophonePath(string sex) => "AvatarShow/Animator/MaiKeFeng/" + sex + "/pos.controller";
 
-    public static string Pack() =>
-        "[{ \"closeID\": 0, \"sex\": 0, \"idle\": 0, \"rest\": 0, \"isRandomZhayan\": false, \"suitAnimator\": \"" + ControllerName + "\", \"emotionAnimator\": \"\", \"hairAnimator\": \"\" }]";
-
-    /// <summary>No suit has a special animation on the stage yet.</summary>
-    public const string SuitList = "[]";
-
     static string Name(bool girl, string clip) => (girl ? "Girl_" : "Boy_") + clip;
 
     static AnimationClip Grab(bool girl, int way) => way == 1
         ? new MotionClip(Name(girl, "qiangmai1"), 1.4f, loop: false)
-            .Turn(RArm, 'z', (0, 6), (0.25f, 120), (0.5f, 100), (1, 100))
-            .Turn(RArm, 'x', (0, 0), (0.25f, -40), (0.5f, -60), (1, -60))
-            .Turn(RFore, 'z', (0, 0), (0.3f, 40), (1, 70))
+            .Turn(RArm, 'z', (0, 6), (0.25f, 40), (0.5f, 30), (1, 30))
+            .Turn(RArm, 'x', (0, 0), (0.25f, -50), (0.5f, -60), (1, -60))
+            .Turn(RFore, 'x', (0, 0), (0.3f, -30), (1, -45))
             .Turn(Spine, 'y', (0, 0), (0.3f, -18), (1, -8))
             .Move(Root, 'y', (0, 0), (0.2f, 0.08f), (0.4f, 0), (1, 0))
             .Clip
         : new MotionClip(Name(girl, "qiangmai2"), 1.4f, loop: false)
-            .Turn(LArm, 'z', (0, -6), (0.25f, -130), (0.6f, -90), (1, -90))
-            .Turn(RArm, 'z', (0, 6), (0.3f, 80), (1, 80))
-            .Turn(RArm, 'x', (0, 0), (0.3f, -50), (1, -50))
+            .Turn(LArm, 'z', (0, -6), (0.25f, -55), (0.6f, -45), (1, -45))
+            .Turn(RArm, 'z', (0, 6), (0.3f, 30), (1, 30))
+            .Turn(RArm, 'x', (0, 0), (0.3f, -55), (1, -55))
             .Turn(AvatarSkeleton.Head, 'x', (0, 0), (0.3f, -12), (1, -4))
             .Move(Root, 'y', (0, 0), (0.25f, 0.12f), (0.5f, 0), (1, 0))
             .Clip;
 
     static AnimationClip Boom(bool girl, int level)
     {
-        var lift = 30 + level * 35;
+        var lift = 18 + level * 12;
         return new MotionClip(Name(girl, "boom" + level), 1.0f, loop: false)
             .Turn(LArm, 'z', (0, -6), (0.25f, -lift), (0.5f, -20), (0.75f, -lift), (1, -6))
             .Turn(RArm, 'z', (0, 6), (0.25f, lift), (0.5f, 20), (0.75f, lift), (1, 6))
@@ -58,8 +50,10 @@ public static class ShowPoses
 
     static AnimationClip Success(bool girl) =>
         new MotionClip(Name(girl, "chenggong"), 2.2f, loop: false)
-            .Turn(LArm, 'z', (0, -6), (0.2f, -160), (0.8f, -150), (0.9f, -165), (1, -6))
-            .Turn(RArm, 'z', (0, 6), (0.2f, 160), (0.8f, 150), (0.9f, 165), (1, 6))
+            .Turn(LArm, 'z', (0, -6), (0.2f, -70), (0.8f, -62), (0.9f, -72), (1, -6))
+            .Turn(RArm, 'z', (0, 6), (0.2f, 70), (0.8f, 62), (0.9f, 72), (1, 6))
+            .Turn(LArm, 'x', (0, 0), (0.2f, -40), (0.9f, -40), (1, 0))
+            .Turn(RArm, 'x', (0, 0), (0.2f, -40), (0.9f, -40), (1, 0))
             .Move(Root, 'y', (0, 0), (0.15f, 0.18f), (0.3f, 0), (0.45f, 0.14f), (0.6f, 0), (1, 0))
             .Turn(AvatarSkeleton.Head, 'x', (0, 0), (0.2f, -14), (0.9f, -10), (1, 0))
             .Clip;
@@ -76,7 +70,7 @@ public static class ShowPoses
     static AnimationClip Out(bool girl) =>
         new MotionClip(Name(girl, "taotai"), 2.4f, loop: false)
             .Turn(Root, 'y', (0, 0), (0.3f, 0), (0.55f, 40), (0.85f, 40), (1, 0))
-            .Turn(RArm, 'z', (0, 6), (0.3f, 90), (0.45f, 70), (0.55f, 90), (0.7f, 20), (1, 6))
+            .Turn(RArm, 'z', (0, 6), (0.3f, 45), (0.45f, 35), (0.55f, 45), (0.7f, 15), (1, 6))
             .Turn(Spine1, 'x', (0, 0), (0.55f, 10), (0.85f, 10), (1, 0))
             .Turn(AvatarSkeleton.Head, 'x', (0, 0), (0.55f, 16), (0.85f, 16), (1, 0))
             .Clip;

@@ -44,8 +44,7 @@ public sealed class ShowRecipe : BundleRecipe
         foreach (var language in LanguageNames.Names)
             context.Place(bundle, EffectTablePath.Replace(".json", "_" + language + ".json", StringComparison.Ordinal), effects);
 
-        context.Place(bundle, ShowPoses.PackPath, new TextAsset("AvatarShowAnimator", ShowPoses.Pack()) { Name = "AvatarShowAnimator" });
-        context.Place(bundle, ShowPoses.SuitListPath, new TextAsset("avatarShowSuit", ShowPoses.SuitList) { Name = "avatarShowSuit" });
+        // The animator pack and the suit list live with the avatar's other configuration (assets/avatar/Config).
         foreach (var girl in (ReadOnlySpan<bool>)[false, true])
             context.Place(bundle, ShowPoses.ControllerPath(girl), ShowPoses.Controller(girl));
         foreach (var sex in (string[])["Boy", "Girl", "None"])
@@ -60,6 +59,8 @@ public sealed class ShowRecipe : BundleRecipe
         var nobody = ShowEffects.NobodySkeleton();
         var success = ShowEffects.SuccessSkeleton();
         var life = ShowEffects.LifeSkeleton();
+        var portraitTexture = SvgRasterizer.Rasterize("show_portrait", ShowArt.Portrait, 164, 164);
+        var portrait = Sprite.Create(portraitTexture, new Rect(0, 0, 164, 164), new Vector2(0.5f), 100f, default, "show_portrait");
         var skin = new Material(BuiltinShaders.UI) { Name = "effect_skin" };
         // Both editions show the same art; each effect's material and skeleton are also placed for the re-skin.
         foreach (var folder in (string[])[SpineFolder, AnimationController.OverseasEditionFolder])
@@ -69,7 +70,7 @@ public sealed class ShowRecipe : BundleRecipe
                 context.Place(bundle, folder + name + "_SkeletonData.asset", data);
                 context.Place(bundle, folder + name + "_Material.mat", skin);
             }
-            context.Place(bundle, folder + "Result_Empty.prefab", WidgetKit.OnUiLayer(ShowEffects.Grab(grab, null)));
+            context.Place(bundle, folder + "Result_Empty.prefab", WidgetKit.OnUiLayer(ShowEffects.Grab(grab, null, portrait)));
             context.Place(bundle, folder + "Result_Nobody.prefab", WidgetKit.OnUiLayer(ShowEffects.Nobody(nobody, null)));
             context.Place(bundle, folder + "Result_Sing_Success.prefab", WidgetKit.OnUiLayer(ShowEffects.Success(success, null)));
         }
@@ -125,7 +126,9 @@ public sealed class ShowRecipe : BundleRecipe
         return
         [
             ShowStage.Lighting(), ledCamera, ledCanvas, ShowStage.MainCamera(), ShowStage.Stage(lit), ShowStage.EdgeGlow(),
-            lights.light1, lights.light2, lights.light3, floor, fireworks, avatar, mic, director, effectCanvas, DebugPanel(kit),
+            lights.light1, lights.light2, lights.light3, floor, fireworks, mic, avatar, effectCanvas, DebugPanel(kit),
+            // The director comes last: the scene's loading binds its references to the roots before it.
+            director,
         ];
     }
 
@@ -135,7 +138,7 @@ public sealed class ShowRecipe : BundleRecipe
         var canvas = kit.Kit.Canvas("EffectCanvas", 20);
         canvas.AddComponent<AnimationController>();
         var numGo = ShowEffects.Graphic("NumGo", ShowEffects.CountdownSkeleton(), null, new Vector2(400, 500), "count");
-        ShowEffects.Rider(numGo, "caption", ShowEffects.ReadyCaption, UiKit.Heading, Palette.Ink, new Vector2(420, 70), "caption", "plate");
+        ShowEffects.Rider(numGo, "caption", ShowEffects.ReadyCaption, UiKit.Heading, Palette.Ivory, new Vector2(420, 70), "caption", "plate");
         numGo.SetActive(false);
         WidgetKit.At(numGo, new Vector2(0, 40)).Transform.SetParent(canvas.Transform, false);
         var scan = ShowEffects.Graphic("Scan", ShowEffects.ScanSkeleton(), null, new Vector2(960, 800), "scan", loop: true);

@@ -88,10 +88,10 @@ public static class ShowStage
         for (var i = 0; i < count; i++)
         {
             var x = (i - (count - 1) / 2f) * spread;
-            m.Cylinder(new Vector3(x, 0.3f, 0.6f), 0.55f, 3.9f, 10, colour, null, 0.05f);
+            m.Cylinder(new Vector3(x, 0.3f, 0.6f), 0.55f, 3.9f, 10, Palette.Shade(colour, 0.3f), null, 0.05f);
         }
         var look = new Material(BuiltinShaders.Transparent) { Name = name + "_beam" };
-        look.SetColor("_Color", colour with { A = 0.16f });
+        look.SetColor("_Color", colour with { A = 0.3f });
         var beams = ShipScene.Solid(name + "_cones", m.Build(name), look);
         beams.Transform.SetParent(root.Transform, false);
         var lamp = new SceneObject("lamp");
@@ -100,7 +100,7 @@ public static class ShowStage
         var light = lamp.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = colour;
-        light.Intensity = 1.6f;
+        light.Intensity = 0.7f;
         light.Range = 6;
         root.SetActive(false);
         return root;
@@ -203,28 +203,22 @@ public static class ShowStage
         return (avatar, mic);
     }
 
-    /// <summary>The stage camera: over the LED wall, depth cleared, the stage and the performer, with bloom.</summary>
+    /// <summary>The stage camera: over the LED wall, depth cleared, the stage and the performer.</summary>
     public static SceneObject MainCamera()
     {
         var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0, 1.25f, -4.6f);
-        o.Transform.Rotation = Rotation3.Euler(6, 0, 0);
+        o.Transform.Position = new Vector3(0, 1.05f, -4.4f);
+        o.Transform.Rotation = Rotation3.Euler(4, 0, 0);
         var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 38;
+        camera.FieldOfView = 30;
         camera.Depth = 1;
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.FarClipPlane = 40;
         camera.CullingMask = ~((1 << UiLayer) | (1 << LedLayer));
-        o.AddComponent<PostProcessProfile>();
-        var bloom = o.AddComponent<Bloom>();
-        bloom.luminanceThreshold = 0.75f;
-        bloom.bloomStrength = 0.9f;
-        bloom.iterations = 2;
-        bloom.downSample = 2;
         return o;
     }
 
-    /// <summary>The LED camera: clears to the hall's purple and carries the LED wall's canvas.</summary>
+    /// <summary>The LED camera: clears to the hall's purple, carries the LED wall's canvas and makes it bloom.</summary>
     public static SceneObject LedCamera()
     {
         var o = new SceneObject("LedCamera");
@@ -234,6 +228,14 @@ public static class ShowStage
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Purple;
         camera.CullingMask = 1 << LedLayer;
+        // The wall's dots glow; the stage camera draws over the glowing picture without effects of its own, since
+        // an effect would draw it apart from the wall behind.
+        o.AddComponent<PostProcessProfile>();
+        var bloom = o.AddComponent<Bloom>();
+        bloom.luminanceThreshold = 0.55f;
+        bloom.bloomStrength = 1.1f;
+        bloom.iterations = 2;
+        bloom.downSample = 2;
         return o;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
@@ -48,7 +47,6 @@ public sealed class SkeletonBake(string name)
     /// <summary>The baked asset: the atlas rasterised from the pictures, shelf-packed, and the skeleton text.</summary>
     public SkeletonDataAsset Build()
     {
-        var svg = new System.Text.StringBuilder();
         int x = Gap, y = Gap, rowHeight = 0;
         var places = new (int X, int Y)[pictures.Count];
         for (var i = 0; i < pictures.Count; i++)
@@ -65,12 +63,16 @@ public sealed class SkeletonBake(string name)
             rowHeight = Math.Max(rowHeight, p.H);
         }
         var height = NextPowerOfTwo(y + rowHeight + Gap);
-        svg.Append(CultureInfo.InvariantCulture, $"<svg xmlns='http://www.w3.org/2000/svg' width='{AtlasWidth}' height='{height}' viewBox='0 0 {AtlasWidth} {height}'>");
+        var pixels = new Color32[AtlasWidth * height];
         for (var i = 0; i < pictures.Count; i++)
         {
             var p = pictures[i];
             var (px, py) = places[i];
-            svg.Append(CultureInfo.InvariantCulture, $"<svg x='{px}' y='{py}' width='{p.W}' height='{p.H}' viewBox='0 0 {p.W} {p.H}'>{p.Body}</svg>");
+            var svg = FormattableString.Invariant($"<svg xmlns='http://www.w3.org/2000/svg' width='{p.W}' height='{p.H}' viewBox='0 0 {p.W} {p.H}'>{p.Body}</svg>");
+            var piece = SvgRasterizer.Rasterize(name + "_" + p.Name, svg, p.W, p.H).GetPixels32();
+            // Texture rows count from the bottom, atlas rectangles from the top.
+            for (var row = 0; row < p.H; row++)
+                Array.Copy(piece, row * p.W, pixels, (height - 1 - py - (p.H - 1 - row)) * AtlasWidth + px, p.W);
             foreach (var a in data.attachments)
             {
                 if (a.slot != p.Slot || a.name != p.Name) continue;
@@ -80,9 +82,9 @@ public sealed class SkeletonBake(string name)
                 a.h = p.H;
             }
         }
-        svg.Append("</svg>");
-        var atlas = SvgRasterizer.Rasterize(name + "_atlas", svg.ToString(), AtlasWidth, height);
-        atlas.Name = name + "_atlas";
+        var atlas = new Texture2D(AtlasWidth, height) { Name = name + "_atlas" };
+        atlas.SetPixels32(pixels);
+        atlas.Apply(false);
         return new SkeletonDataAsset { Name = name + "_SkeletonData", json = data.ToJson(), atlas = atlas };
     }
 

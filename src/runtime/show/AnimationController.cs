@@ -130,7 +130,7 @@ public sealed class AnimationController : Behaviour
         if (text != null) EmojiInputer.Instance.SetTextThatHasEmoji(text, player.name, -1);
         if (head == null) return;
         if (loadedTextures.TryGetValue(player.headImageUrl, out var picture)) head.Sprite = WholeSprite(picture);
-        else DownloadHeadTextureAsync(player.headImageUrl, true);
+        else if (player.headImageUrl.Length > 0) DownloadHeadTextureAsync(player.headImageUrl, true);
     }
 
     static Sprite WholeSprite(Texture2D texture) =>
@@ -188,6 +188,8 @@ public sealed class AnimationController : Behaviour
     {
         foreach (var url in headUrls)
         {
+            // A seat without a picture has nothing to fetch.
+            if (string.IsNullOrEmpty(url)) continue;
             Logger.LogDebug("down load head url" + url);
             DownloadHeadTextureAsync(url, false);
         }

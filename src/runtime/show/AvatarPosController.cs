@@ -126,7 +126,7 @@ public sealed class AvatarPosController : Behaviour
         var animator = MicrophoneAnimator;
         if (animator == null) return;
         var controller = ResourceManager.loadResource<RuntimeAnimatorController>(MaikefengControllerFolder + SexName(sex) + "/pos.controller");
-        if (controller != null) animator.RuntimeAnimatorController = Instantiate(controller);
+        if (controller != null) animator.RuntimeAnimatorController = controller;
     }
 
     static string SexName(Sex sex) => sex switch

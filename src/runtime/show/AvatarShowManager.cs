@@ -118,6 +118,8 @@ public sealed partial class AvatarShowManager : Behaviour, IAvatarStage
         EnvironmentManager.Instance.sceneType = HallManager.Instance.GetSceneType(GamePath);
         time = Time.TimeSinceStart;
         Current = this;
+        // The host's stage commands reach the stage through the bridge's view of the game.
+        if (BridgeParts.Game == null) BridgeParts.Game = new MatchBridgeParts();
     }
 
     protected override void OnStart()

@@ -15,12 +15,12 @@ public static partial class LoadHelper
     const string Tag = "AvatarShow";
     const int SuccessCode = 200;
 
-    /// <summary>Sends the current-avatar request of a user (host prop set, reply cache allowed); tests answer it themselves.</summary>
-    internal static Action<int, HttpClient.ProcessData> Request { get; set; } =
+    /// <summary>Sends the current-avatar request of a user (host prop set, reply cache allowed); tests and the developer tools answer it themselves.</summary>
+    public static Action<int, HttpClient.ProcessData> Request { get; set; } =
         static (uid, done) => HttpClient.Instance.RequestCurAvatar(1, uid, done, true);
 
     /// <summary>Asks the host for a user's profile: the sex it reports (Undefined counts as Boy), or none when the host fails.</summary>
-    internal static Action<int, Action<Sex?>> AskSex { get; set; } = static (uid, done) =>
+    public static Action<int, Action<Sex?>> AskSex { get; set; } = static (uid, done) =>
         GameCallNativeImpl.GetUserInfo(uid, info => done(info.gender == UserInfo.Gender.Female ? Sex.Girl : Sex.Boy), (_, _) => done(null));
 
     /// <summary>Fetches a user's current avatar; the callback hears (success, sex, record) once.</summary>
