@@ -33,8 +33,17 @@ public static class ShowLed
         foreach (var s in Sequences)
             rows.Add(new MusicHumBGEffectConfig
             {
-                imageName = s.Image, columns = Columns, rows = Rows, speed = s.Speed, time = Columns * Rows / s.Speed,
-                startFrame = 0, isLoop = s.Loop, red = s.R, green = s.G, blue = s.B, remark = s.Remark,
+                imageName = s.Image,
+                columns = Columns,
+                rows = Rows,
+                speed = s.Speed,
+                time = Columns * Rows / s.Speed,
+                startFrame = 0,
+                isLoop = s.Loop,
+                red = s.R,
+                green = s.G,
+                blue = s.B,
+                remark = s.Remark,
             });
         return MusicHumBGEffectConfig.Write(rows);
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Glimvex.Content.Bake;
-using Glimvex.Core;
 using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 using Glimvex.Show;

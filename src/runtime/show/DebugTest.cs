@@ -28,7 +28,8 @@ public sealed class DebugTest : Behaviour
     [NonSerialized] int _boomIndex;
     [NonSerialized] public readonly AvatarPosAniType[] aniTypes = [AvatarPosAniType.QiangMai, AvatarPosAniType.Success, AvatarPosAniType.Failed, AvatarPosAniType.Eliminated];
     [NonSerialized] public int aniPosIndex;
-    [NonSerialized] readonly AvatarShowManager.AnimationType[] effectTypes =
+    [NonSerialized]
+    readonly AvatarShowManager.AnimationType[] effectTypes =
     [
         AvatarShowManager.AnimationType.BACKGROUND_LIGHT, AvatarShowManager.AnimationType.FLOOR_LIGHT_OFF, AvatarShowManager.AnimationType.FLOOR_LIGHT_ON,
         AvatarShowManager.AnimationType.NOBODY_GRAB, AvatarShowManager.AnimationType.PLAYER_GRAB, AvatarShowManager.AnimationType.PLAYER_OUT,
