@@ -18,7 +18,7 @@ internal static class Bench
     const int NoDisplayStatus = 3;
 
     /// <summary>The groups of figures that can be measured alone; "match" measures the blank frame beside it, "fx" the camera effects over the match.</summary>
-    public static readonly string[] Groups = ["voice", "parts", "match", "fx", "launch"];
+    public static readonly string[] Groups = ["voice", "parts", "match", "fx", "launch", "show"];
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what its frame drew, go to
@@ -40,6 +40,7 @@ internal static class Bench
         }
         if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match");
         if (only is null or "launch") measured &= LaunchBench.Run();
+        if (only is null or "show") measured &= ShowBench.Run();
         return measured ? 0 : 1;
     }
 
