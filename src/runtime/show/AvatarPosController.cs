@@ -181,7 +181,9 @@ public sealed class AvatarPosController : Behaviour
         if (random) intParam = GameRandom.Range(0, pos.param.randomNum) + 1;
         pos.param.intParam = intParam;
         pos.param.boolParam = boolParam;
-        avatar.playAnimation(pos.param, AvatarType.Suit, playEndCallback);
+        // The pose clips carry no end event of their own, so a pose whose hide waits for its end hears it here too.
+        var ended = pos.delayHide ? () => { playEndCallback?.Invoke(); WhenPosEnd(); } : playEndCallback;
+        avatar.playAnimation(pos.param, AvatarType.Suit, ended);
         LogUtil.Log("------------avatar play-------------" + pos.param.intParam);
         PlayMicrophone(pos, random);
         PlayAnimSound(pos.type);
