@@ -96,6 +96,11 @@ public static class GameHost
             // The first window's services deal its --role; a joining window asks for its own in the waiting room.
             using var askedRole = joined is null ? null : Services.AskedRole.For(options.Role);
             profile.ServerInfos = ServerList.From(services?.Endpoints ?? joined!.Endpoints);
+            // The singing-guess room plays on the wall clock, so that a joining window sees the same round.
+            using var showRoom = options.Game == HostOptions.ShowGame
+                ? new Show.ShowRoom(world, session.Native, profile.Uid, Console.Out, static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0)
+                : null;
+            showRoom?.Attach();
             // Attached before the game's first scene, which tells the host that the game is up.
             session.Attach();
             SceneManager.LoadScene(HostContent.EntryScene);

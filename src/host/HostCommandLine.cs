@@ -48,8 +48,8 @@ public static class HostCommandLine
     };
     static readonly Option<string> game = new("--game")
     {
-        Description = "Where the app begins: glimvex (the match on the liner), studio (the wardrobe, to dress your passenger), testshader (the developer's character and shader test scene), island (a walk on the island from day to night) or islandold (the older island).",
-        HelpName = "glimvex|studio|testshader|island|islandold",
+        Description = "Where the app begins: glimvex (the match on the liner), studio (the wardrobe, to dress your passenger), testshader (the developer's character and shader test scene), show (the singing-guess room's avatar stage, with bots in its seats), island (a walk on the island from day to night) or islandold (the older island).",
+        HelpName = "glimvex|studio|testshader|show|island|islandold",
         DefaultValueFactory = _ => HostOptions.MatchGame,
         CustomParser = ParseGame,
     };
@@ -164,8 +164,8 @@ public static class HostCommandLine
     static string ParseGame(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value.ToLowerInvariant() : HostOptions.MatchGame;
-        if (text is HostOptions.MatchGame or HostOptions.StudioGame or HostOptions.TestShaderGame or HostOptions.IslandGame or HostOptions.IslandOldGame) return text;
-        result.AddError($"--game is {HostOptions.MatchGame}, {HostOptions.StudioGame}, {HostOptions.TestShaderGame}, {HostOptions.IslandGame} or {HostOptions.IslandOldGame}, not '{text}'");
+        if (text is HostOptions.MatchGame or HostOptions.StudioGame or HostOptions.TestShaderGame or HostOptions.ShowGame or HostOptions.IslandGame or HostOptions.IslandOldGame) return text;
+        result.AddError($"--game is {HostOptions.MatchGame}, {HostOptions.StudioGame}, {HostOptions.TestShaderGame}, {HostOptions.ShowGame}, {HostOptions.IslandGame} or {HostOptions.IslandOldGame}, not '{text}'");
         return HostOptions.MatchGame;
     }
 

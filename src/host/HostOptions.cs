@@ -24,10 +24,13 @@ public sealed record HostOptions
     public const string TestShaderGame = "testshader";
     public const string IslandGame = "island";
 
+    /// <summary>The singing-guess room's avatar stage.</summary>
+    public const string ShowGame = "show";
+
     /// <summary>The older island, drawn by its scene-component renderer; <c>--game island --old</c> picks it too.</summary>
     public const string IslandOldGame = "islandold";
 
-    /// <summary>The hosted game the app opens: <see cref="MatchGame"/>, <see cref="StudioGame"/>, <see cref="TestShaderGame"/> or <see cref="IslandGame"/>.</summary>
+    /// <summary>The hosted game the app opens: <see cref="MatchGame"/>, <see cref="StudioGame"/>, <see cref="TestShaderGame"/>, <see cref="ShowGame"/>, <see cref="IslandGame"/> or <see cref="IslandOldGame"/>.</summary>
     public string Game { get; init; } = MatchGame;
 
     public string? DataFolder { get; init; }

@@ -18,7 +18,7 @@ internal static class Bench
     const int NoDisplayStatus = 3;
 
     /// <summary>The groups of figures that can be measured alone; "match" and "island" measure the blank frame beside them, "fx" the camera effects over the match.</summary>
-    public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "launch", "studio", "island"];
+    public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "launch", "studio", "island", "show"];
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what its frame drew, go to
@@ -44,6 +44,7 @@ internal static class Bench
         if (only is null or "studio") measured &= StudioBench.Run();
         if (only is null or "island") measured &= IslandOldBench.Run();
         if (only is null or "island") measured &= IslandBench.Run(shotsFolder);
+        if (only is null or "show") measured &= ShowBench.Run();
         return measured ? 0 : 1;
     }
 

@@ -12,7 +12,7 @@ internal static class Gallery
     const int SettleFrames = 45;
 
     /// <summary>The groups of pictures, by the name <c>--only</c> takes.</summary>
-    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx", "studio", "island"];
+    public static readonly string[] Groups = ["scenes", "chars", "pages", "maps", "hud", "frontend", "meeting", "tasks", "staging", "fx", "studio", "island", "show"];
 
     /// <summary>Switches the texts to <paramref name="language"/> and has every shown text take them up.</summary>
     public static void UseLanguage(string language)
@@ -63,6 +63,7 @@ internal static class Gallery
         if (Wanted("frontend")) written += GalleryFrontend.Run(session, folder, languages);
         if (Wanted("meeting")) written += GalleryMeeting.Run(session, folder, languages);
         if (Wanted("studio")) written += GalleryStudio.Run(session, folder, languages);
+        if (Wanted("show")) written += GalleryShow.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasks.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasksBoards.Run(session, folder, languages);
         if (Wanted("tasks")) written += GalleryTasksMachinery.Run(session, folder, languages);

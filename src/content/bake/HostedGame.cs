@@ -11,7 +11,7 @@ public sealed record HostedGame(int Id, string Name, string Path, string CodeVer
 
     /// <summary>
     /// The games this build hosts: the match on the liner, the wardrobe where a passenger is dressed, the
-    /// developer's character and shader test scene, and the two islands; each is made of every baked bundle but
+    /// developer's character and shader test scene, the singing-guess room's avatar stage and the two islands; each is made of every baked bundle but
     /// the islands it does not show.
     /// </summary>
     public static readonly IReadOnlyList<HostedGame> All =
@@ -19,6 +19,7 @@ public sealed record HostedGame(int Id, string Name, string Path, string CodeVer
         new(46, "Glimvex", "Glimvex", "1.0.0", 1, 46, Without: Islands),
         new(47, "AvatarStore", "AvatarStore", "1.0.0", 2, 47, Without: Islands),
         new(48, "TestShader", "TestShader", "1.0.0", 3, 48, Without: Islands),
+        new(49, "AvatarShow", "AvatarShow", "1.0.0", 4, 49, Without: Islands),
         new(50, "Island", "Island", "1.0.0", 50, 50, Without: ["island_brightholm"]),
         new(51, "IslandOld", "IslandOld", "1.0.0", 51, 51, Without: ["island"]),
     ];

@@ -7,7 +7,7 @@ namespace Glimvex.Host.Native;
 /// <summary>
 /// Builds the host's launch record from the command line, as the international edition of the phone app would
 /// send it: the match game (type 46, the registry's scene type 1) in the chosen mode and language,, the wardrobe
-/// (type 47, scene type 2) or the developer's test scene (type 48, scene type 3).
+/// (type 47, scene type 2) the developer's test scene (type 48, scene type 3) or the singing-guess room's avatar stage (type 49, scene type 4).
 /// </summary>
 public static class StartMessage
 {
@@ -21,6 +21,8 @@ public static class StartMessage
     public const int IslandOldSceneType = 51;
     public const int IslandGameType = 50;
     public const int IslandSceneType = 50;
+    public const int ShowGameType = 49;
+    public const int ShowSceneType = 4;
     public const string AppIdentifier = "com.quillan.glimvex.desktop";
     public const string DefaultLanguage = "en";
     const string Source = "desktop";
@@ -39,8 +41,10 @@ public static class StartMessage
         public string transport = "";
     }
 
-    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.TestShaderGame
-        ? TestShader(options, profile)
+    public static GameCallNativeImpl.StartGameInfo Build(HostOptions options, HostProfile profile) => options.Game == HostOptions.ShowGame
+        ? Scene(options, profile, ShowGameType, ShowSceneType)
+        : options.Game == HostOptions.TestShaderGame
+        ? Scene(options, profile, TestShaderGameType, TestShaderSceneType)
         : options.Game == HostOptions.IslandOldGame
         ? Scene(options, profile, IslandOldGameType, IslandOldSceneType)
         : options.Game == HostOptions.IslandGame
@@ -60,15 +64,6 @@ public static class StartMessage
             scene_info = new GameCallNativeImpl.SceneData { scene = MatchSceneType, data = BridgeJson.Write(Match(options)) },
             user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
         };
-
-    /// <summary>The developer's test scene takes no launch data of its own.</summary>
-    static GameCallNativeImpl.StartGameInfo TestShader(HostOptions options, HostProfile profile) => new()
-    {
-        host_info = Host(options),
-        enter_game_info = new EnterGameInfo { game_type = TestShaderGameType, native_game_type = TestShaderGameType, source = Source },
-        scene_info = new GameCallNativeImpl.SceneData { scene = TestShaderSceneType, data = "" },
-        user_info = new NativeUserInfo { uid = profile.Uid, sid = profile.Sid },
-    };
 
     /// <summary>A game that opens one scene and takes no launch data of its own.</summary>
     static GameCallNativeImpl.StartGameInfo Scene(HostOptions options, HostProfile profile, int gameType, int sceneType) => new()

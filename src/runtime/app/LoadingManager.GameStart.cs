@@ -101,13 +101,17 @@ public sealed partial class LoadingManager
             // The passenger and the companion are dressed from the prop tables, so they load before the island.
             Avatar.AvatarData.Instance.requestAllProp(HostAppPropSet, _ => SceneUtil.Instance.LoadScene(Island.IslandWorld.SceneName, false));
         }
-        // The avatar show is not part of this build: its scene type starts nothing here.
+        else if (sceneType == hall.GetSceneType(Show.AvatarShowManager.GamePath))
+        {
+            Show.LoadHelper.RequestAllPinchProp(Show.LoadHelper.LoadAvatarShowScene);
+        }
         UploadLoadingDetail("加载资源", needDownloadSize);
     }
 
     public void CSGameStopLoad(int sceneType)
     {
-        // Only the avatar show has a preload to stop, and it is not part of this build.
+        // Only the avatar show has a preload to stop.
+        if (sceneType == HallManager.Instance.GetSceneType(Show.AvatarShowManager.GamePath)) Show.LoadHelper.StopLoadGame();
     }
 
     /// <summary>The host asked the game to exit while the loading object exists.</summary>

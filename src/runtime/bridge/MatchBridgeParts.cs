@@ -49,8 +49,12 @@ public sealed class MatchBridgeParts : IBridgeGameParts
         if (connecter != null) connecter.SendCloseDriveCommand();
     }
 
-    // The singing-guess room's avatar stage is not part of this build: there is none to find.
-    public IAvatarStage? FindAvatarStage() => null;
+    /// <summary>The stage of the loaded avatar show scene, or null outside it.</summary>
+    public IAvatarStage? FindAvatarStage()
+    {
+        var stage = Show.AvatarShowManager.Current;
+        return stage == null ? null : stage;
+    }
 
     /// <summary>Forgets the studio's avatar, outfits and (with <paramref name="withConfig"/>) prop tables, when the studio was entered.</summary>
     public void ClearPinchData(bool withConfig)

@@ -5,6 +5,13 @@ namespace Glimvex.Services.Http;
 /// <summary>The outfits of the players: each uid always gets the same one, and neighbouring seats look different.</summary>
 public static class BotAvatars
 {
+    /// <summary>The first seat of the bots the desktop host seats in its singing-guess room; they never save either.</summary>
+    public const long FirstStageSeat = 990001;
+    const int StageSeats = 8;
+
+    /// <summary>Whether a uid is a bot's: the match server's (negative) or a stage seat of the host's room.</summary>
+    public static bool IsBot(long uid) => uid < 0 || uid is >= FirstStageSeat and < FirstStageSeat + StageSeats;
+
     static readonly int[] BoyHair = [30057, 30062, 30070, 30071];
     static readonly int[] GirlHair = [30066, 30072, 30073, 30074];
     static readonly int[] Tops = [30053, 30110, 30111, 30112];

@@ -32,7 +32,7 @@ public sealed partial class HttpApiServer
             throw new ApiRefusal("The request names no user.");
         if (store.CurrentAvatar(uid) is { } saved) return CurrentAvatarJson(saved);
         // Bots never save, so each keeps the look its uid picks; a person who never saved has no avatar yet.
-        if (uid < 0) return BotAvatars.For(uid);
+        if (BotAvatars.IsBot(uid)) return BotAvatars.For(uid);
         return new JsonObject { ["ids"] = null, ["face_data"] = "", ["opaque"] = "" };
     }
 

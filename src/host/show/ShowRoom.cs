@@ -1,0 +1,123 @@
+using Glimvex.Engine;
+using Glimvex.Host.Native;
+using Glimvex.Services.Http;
+using NativeCallGame;
+
+namespace Glimvex.Host.Show;
+
+/// <summary>
+/// The host's side of a singing-guess room, as the phone app would play it: bots in the seats beside the local
+/// player, the seat list pushed once the stage is ready, then the rounds of <see cref="ShowTimeline"/> on the
+/// room's own clock. D asks the game to switch the face drive ("changeDriveState").
+/// </summary>
+public sealed class ShowRoom : IDisposable
+{
+    /// <summary>The one room of the local services: every window of the run joins it.</summary>
+    public const int RoomId = 4901;
+    const string System = "show room";
+    const int SystemOrder = 910;
+    const int Bots = 4;
+
+    static readonly string[] BotNames = ["Mira", "Tomas", "Yusuf", "Lin", "Ines", "Kofi", "Sana", "Pavel"];
+
+    readonly World world;
+    readonly DesktopNative native;
+    readonly TextWriter console;
+    readonly Func<double> clock;
+    readonly int localUid;
+    List<ShowCue> cues = [];
+    int next;
+    int round = -1;
+    bool started;
+    bool driveOpen;
+
+    /// <param name="clock">The room's seconds: the wall clock, so that every window of the room is at the same stage, or a test's.</param>
+    public ShowRoom(World world, DesktopNative native, int localUid, TextWriter console, Func<double> clock)
+    {
+        this.world = world;
+        this.native = native;
+        this.localUid = localUid;
+        this.console = console;
+        this.clock = clock;
+        Seats = BuildSeats(localUid);
+    }
+
+    /// <summary>The seats in order: the first bot, the local player, then the other bots.</summary>
+    public IReadOnlyList<int> Seats { get; }
+
+    /// <summary>The round playing now, -1 before the stage is ready.</summary>
+    public int CurrentRound => round;
+
+    /// <summary>Raised with each cue as it is sent.</summary>
+    public event Action<int, ShowCue>? Sent;
+
+    static List<int> BuildSeats(int localUid)
+    {
+        var seats = new List<int> { (int)BotAvatars.FirstStageSeat, localUid };
+        for (var i = 1; i < Bots; i++) seats.Add((int)BotAvatars.FirstStageSeat + i);
+        return seats;
+    }
+
+    public string NameOf(int uid)
+    {
+        var bot = uid - (int)BotAvatars.FirstStageSeat;
+        return bot >= 0 && bot < BotNames.Length ? BotNames[bot] : uid == localUid ? "You" : $"Passenger {uid}";
+    }
+
+    public void Attach()
+    {
+        native.Heard += OnGameRequest;
+        world.Systems.Add(FramePhase.AfterUpdate, SystemOrder, System, Step);
+    }
+
+    public void Dispose()
+    {
+        native.Heard -= OnGameRequest;
+        world.Systems.Remove(System);
+    }
+
+    void OnGameRequest(string uri)
+    {
+        // The stage tells the host it is ready once its avatar loader exists: the room begins then.
+        if (uri != "onSceneReady" || started) return;
+        started = true;
+        var heads = new string[Seats.Count];
+        Array.Fill(heads, "");
+        native.Request("updateMusicHumSeatUids", new UpdateMusicHumSeatUids.UpdateMusicHumSeatUidsReq { uids = [.. Seats], head_urls = heads });
+        console.WriteLine($"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive.");
+    }
+
+    void Step()
+    {
+        if (!started) return;
+        if (Input.GetKeyDown(KeyCode.D) && DesktopNative.GameIsListening)
+        {
+            driveOpen = !driveOpen;
+            native.Request("changeDriveState", new ChangeDriveState.ChangeDriveStateReq { open = driveOpen });
+        }
+        var now = clock();
+        var index = (int)Math.Floor(now / ShowTimeline.RoundSeconds);
+        if (index != round) BeginRound(index, now);
+        var into = now - index * ShowTimeline.RoundSeconds;
+        while (next < cues.Count && cues[next].At <= into)
+        {
+            var cue = cues[next++];
+            native.Request(cue.Uri, cue.Record);
+            Sent?.Invoke(round, cue);
+        }
+    }
+
+    // A window that arrives in the middle of a round starts at its next cue, after a clear stage.
+    void BeginRound(int index, double now)
+    {
+        var fresh = round >= 0;
+        round = index;
+        var plan = ShowTimeline.Round(index, Seats);
+        cues = ShowTimeline.Cues(plan, RoomId, NameOf, _ => "");
+        next = 0;
+        var into = now - index * ShowTimeline.RoundSeconds;
+        if (!fresh)
+            while (next + 1 < cues.Count && cues[next + 1].At <= into) next++;
+        console.WriteLine($"host: round {index}: {(plan.NobodyGrabs ? "nobody grabs the song" : NameOf(plan.Performer) + " sings, " + plan.Outcome)}");
+    }
+}

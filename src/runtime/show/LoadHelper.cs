@@ -1,0 +1,75 @@
+using System.Collections;
+using GameCallNative;
+using Glimvex.App;
+using Glimvex.Avatar;
+using Glimvex.Bridge;
+using Glimvex.Core;
+using Glimvex.Logging;
+using HttpClient = Glimvex.Net.HttpClient;
+
+namespace Glimvex.Show;
+
+/// <summary>The avatar show's fetch of a user's current avatar, and (in its other part) the show's start-up.</summary>
+public static partial class LoadHelper
+{
+    const string Tag = "AvatarShow";
+    const int SuccessCode = 200;
+
+    /// <summary>Sends the current-avatar request of a user (host prop set, reply cache allowed); tests and the developer tools answer it themselves.</summary>
+    public static Action<int, HttpClient.ProcessData> Request { get; set; } =
+        static (uid, done) => HttpClient.Instance.RequestCurAvatar(1, uid, done, true);
+
+    /// <summary>Asks the host for a user's profile: the sex it reports (Undefined counts as Boy), or none when the host fails.</summary>
+    public static Action<int, Action<Sex?>> AskSex { get; set; } = static (uid, done) =>
+        GameCallNativeImpl.GetUserInfo(uid, info => done(info.gender == UserInfo.Gender.Female ? Sex.Girl : Sex.Boy), (_, _) => done(null));
+
+    /// <summary>Fetches a user's current avatar; the callback hears (success, sex, record) once.</summary>
+    public static void RequestCurAvatar(int uid, Action<bool, Sex, AvatarPitchData?> callback)
+    {
+        LogUtil.LogFormat("RequestCurAvatar: {0}", uid);
+        Request(uid, response =>
+        {
+            LogUtil.LogFormat("RequestCurAvatar callback 1 {0}", uid);
+            RequestCurrentAvatarCallback(uid, response, callback);
+        });
+    }
+
+    public static void RequestCurrentAvatarCallback(int uid, Hashtable? response, Action<bool, Sex, AvatarPitchData?> callback)
+    {
+        if (response == null)
+        {
+            LogUtil.LogError("RequestCurAvatar failed");
+            // Told as a failure, so that the caller's fetch of this user ends and a later command can fetch again.
+            callback(false, Sex.Boy, null);
+            return;
+        }
+        if (AvatarReply.Code(response) != SuccessCode)
+        {
+            var msg = AvatarReply.Text(response, "msg");
+            if (msg.Length > 0) LogUtil.Log(msg);
+            callback(false, Sex.Boy, null);
+            return;
+        }
+        var result = AvatarReply.Result(response);
+        var ids = AvatarReply.Ids(result);
+        if (result == null || ids == null || AvatarReply.Text(result, "face_data").Length == 0)
+        {
+            AskSex(uid, sex =>
+            {
+                var s = sex ?? Sex.Boy;
+                callback(true, s, AvatarPitchData.GetDefaultData(s));
+            });
+            return;
+        }
+        var record = AvatarReply.Record(result, ids);
+        if (record == null)
+        {
+            // A saved face whose pinch data is empty or whose colours do not read leaves nothing to build from.
+            Logger.LogError(Tag, "the current avatar of user {0} has face data that does not read", uid);
+            callback(false, Sex.Boy, null);
+            return;
+        }
+        EventManager.Invoke(AvatarEvent.DownLoadUidResources, ids);
+        callback(true, (Sex)record.sex, record);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Glimvex.Show;
+
+/// <summary>The local performer's face drive, as the stage opens and closes it.</summary>
+public interface IShowDrive
+{
+    bool getDriving();
+
+    /// <summary>Whether the user has not switched the drive off in this scene.</summary>
+    bool CanAutoStartDrive();
+
+    void OpenDrive(bool preCheckAuth, bool showAlert, Action<bool>? done);
+
+    void CloseDrive(bool clearState, bool isAutoClose, bool stopWebCam);
+
+    /// <summary>Starts the camera ahead of the drive when the permission is already granted.</summary>
+    void PreStartCamera();
+}

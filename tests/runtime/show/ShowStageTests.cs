@@ -1,0 +1,183 @@
+using System.Collections;
+using Glimvex.Avatar;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Net;
+using Glimvex.Runtime.Tests.Core;
+using Glimvex.Show;
+using Glimvex.UI;
+using HttpClient = Glimvex.Net.HttpClient;
+
+namespace Glimvex.Runtime.Tests.Show;
+
+[Collection(FoundationStatics.Name)]
+public sealed class ShowStageTests : IDisposable
+{
+    readonly TestWorld world = new();
+    readonly Dictionary<int, HttpClient.ProcessData> pending = [];
+    readonly List<int> asked = [];
+    readonly Action<int, HttpClient.ProcessData> oldRequest = LoadHelper.Request;
+
+    public ShowStageTests()
+    {
+        LoadHelper.Request = (uid, done) =>
+        {
+            asked.Add(uid);
+            pending[uid] = done;
+        };
+    }
+
+    public void Dispose()
+    {
+        LoadHelper.Request = oldRequest;
+        ApplicationUtils.SetDebug(false);
+        world.Dispose();
+    }
+
+    static Hashtable Reply(string json) => HttpReplyReader.DecodeResponse(json)!;
+
+    static (bool Ok, Sex Sex, AvatarPitchData? Record)? Answer(Hashtable? reply)
+    {
+        (bool, Sex, AvatarPitchData?)? got = null;
+        LoadHelper.RequestCurrentAvatarCallback(5, reply, (ok, sex, record) => got = (ok, sex, record));
+        return got;
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("""{"code":500,"msg":"the store is closed"}""")]
+    [InlineData("""{"code":200,"result":{"face_data":"not a face","ids":[1,2]}}""")]
+    public void A_fetch_that_gives_nothing_to_build_is_answered_as_a_failure(string? json)
+    {
+        var got = Answer(json == null ? null : Reply(json));
+
+        Assert.NotNull(got);
+        Assert.False(got.Value.Ok);
+        Assert.Null(got.Value.Record);
+    }
+
+    Load Stage()
+    {
+        var avatar = new SceneObject("Avatar");
+        var load = avatar.AddComponent<Load>();
+        world.Step();
+        return load;
+    }
+
+    [Fact]
+    public void A_late_answer_for_one_user_leaves_the_fetch_of_another_standing()
+    {
+        var load = Stage();
+        load.CheckLoadAvatar(true, 0, 7, AvatarPosAniType.QiangMai, true, null);
+        load.CheckLoadAvatar(true, 0, 8, AvatarPosAniType.QiangMai, true, null);
+
+        pending[7](Reply("""{"code":500,"msg":"late"}"""));
+
+        Assert.Equal(8, load.RequestingUid);
+        load.CheckLoadAvatar(true, 0, 8, AvatarPosAniType.QiangMai, true, null);
+        Assert.Equal([7, 8], asked);
+    }
+
+    [Fact]
+    public void A_fetch_without_a_reply_ends_so_that_the_user_can_be_fetched_again()
+    {
+        var load = Stage();
+        load.CheckLoadAvatar(true, 0, 9, AvatarPosAniType.QiangMai, true, null);
+        load.CheckLoadAvatar(true, 0, 9, AvatarPosAniType.QiangMai, true, null);
+        Assert.Equal([9], asked);
+
+        pending[9](null);
+
+        Assert.Equal(0, load.RequestingUid);
+        load.CheckLoadAvatar(true, 0, 9, AvatarPosAniType.QiangMai, true, null);
+        Assert.Equal([9, 9], asked);
+    }
+
+    (AvatarShowManager Stage, BackgroundLightController Lights, SceneObject[] Floor) Director()
+    {
+        var floor = new SceneObject("Floor");
+        var parts = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            parts[i] = new SceneObject("Particle_" + (i + 1));
+            parts[i].Transform.SetParent(floor.Transform, false);
+        }
+        var o = new SceneObject("AvatarShowManager");
+        var lights = o.AddComponent<BackgroundLightController>();
+        lights.light1 = new SceneObject("l1");
+        lights.light2 = new SceneObject("l2");
+        lights.light3 = new SceneObject("l3");
+        var stage = o.AddComponent<AvatarShowManager>();
+        stage.particle = new SceneObject("Fireworks");
+        world.Step();
+        return (stage, lights, parts);
+    }
+
+    [Fact]
+    public void A_boom_level_lights_its_beams_and_floor_and_each_firework_is_let_go_once_it_has_faded()
+    {
+        var firework = new SceneObject("Baodeng_lihua");
+        Engine.Resources.Register(AvatarShowManager.FireworkPath, firework);
+        var (stage, lights, floor) = Director();
+
+        stage.ShowMusicHumBoomEffect(2);
+        stage.ShowMusicHumBoomEffect(2);
+
+        Assert.Equal(AvatarShowManager.LightLevel.LEVEL2, stage.Level);
+        Assert.Equal([false, true, false], [lights.light1!.ActiveSelf, lights.light2!.ActiveSelf, lights.light3!.ActiveSelf]);
+        Assert.Equal([false, true, false], [floor[0].ActiveSelf, floor[1].ActiveSelf, floor[2].ActiveSelf]);
+        Assert.Equal(2, stage.particle!.Transform.ChildCount);
+
+        world.Frames((int)(AvatarShowManager.FireworkSeconds * 60) + 5);
+
+        Assert.Equal(0, stage.particle.Transform.ChildCount);
+        stage.ShowMusicHumStage((int)AvatarShowManager.MusicHumStage.SING_FAIL, 0, """{"uid":0}""");
+        Assert.Equal(AvatarShowManager.LightLevel.IDLE, stage.Level);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_log_button_comes_back_after_the_green_background_only_in_a_debug_build(bool debug, bool shown)
+    {
+        ApplicationUtils.SetDebug(debug);
+        var panel = new SceneObject("DebugPanel");
+        var log = new SceneObject("Log");
+        log.AddComponent<MyButton>();
+        log.Transform.SetParent(panel.Transform, false);
+        var test = panel.AddComponent<DebugTest>();
+        world.Step();
+
+        test.OnChangeGreenBg(true);
+        Assert.False(log.ActiveSelf);
+        test.OnChangeGreenBg(false);
+
+        Assert.Equal(shown, log.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_debug_panel_steps_from_the_second_stage_and_boom_level_and_wraps()
+    {
+        var test = new SceneObject("DebugPanel").AddComponent<DebugTest>();
+        var stages = new List<int>();
+        for (var i = 0; i < 12; i++) stages.Add(test.GetPos(true));
+        var booms = new List<AvatarShowManager.LightLevel>();
+        for (var i = 0; i < 4; i++) booms.Add(test.GetBoom(true));
+
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 0, 1], stages);
+        Assert.Equal([AvatarShowManager.LightLevel.LEVEL2, AvatarShowManager.LightLevel.LEVEL3, AvatarShowManager.LightLevel.LEVEL1, AvatarShowManager.LightLevel.LEVEL2], booms);
+    }
+
+    [Fact]
+    public void The_start_up_preload_matches_bundle_names_by_plain_substring_and_rounds_seconds_up()
+    {
+        var a = new Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo();
+        var b = new Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo();
+        var pending = new Dictionary<string, Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo> { ["prop_123"] = a, ["prop_77"] = b };
+
+        Assert.Equal([a], LoadHelper.MatchPending(pending, [12, 12]));
+        Assert.Equal(2, LoadHelper.LoadingSeconds(1001));
+        LoadHelper.StopLoadGame();
+        Assert.False(LoadHelper.IsPreloading);
+    }
+}
