@@ -87,7 +87,7 @@ public sealed class CommandLineTests
         var (status, _, error) = Run("--game", "chess");
 
         Assert.Equal(2, status);
-        Assert.Contains("glimvex, studio, testshader, island or islandold", error);
+        Assert.Contains("glimvex, studio, testshader, show, island or islandold", error);
     }
 
     [Fact]
