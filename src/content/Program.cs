@@ -51,7 +51,8 @@ public static class Program
 
         AssetTypes.RegisterAssembly(typeof(Program).Assembly);
         // The game's own code runs while prefabs and scenes are built; what it logs, such as resources that no
-        // bundle holds yet, goes to a file beside the bundles, and only its errors reach the terminal.
+        // bundle holds yet (the bundles are what is being made), goes to a file beside the bundles, and only an
+        // exception reaches the terminal. Content problems are what ./dev lint reports.
         Directory.CreateDirectory(output);
         var logPath = Path.Combine(output, "bake.log");
         using var log = new StreamWriter(logPath);
@@ -59,7 +60,7 @@ public static class Program
         Log.MessageReceived += (message, _, type) =>
         {
             log.WriteLine($"{type}: {message}");
-            if (type is LogType.Error or LogType.Exception or LogType.Assert) Console.Error.WriteLine($"bake: {type.ToString().ToLowerInvariant()} in the game's code: {message}");
+            if (type == LogType.Exception) Console.Error.WriteLine($"bake: the game's code failed while baking: {message} (all in {logPath})");
         };
         var recipes = Baker.AllRecipes().Where(r => only.Count == 0 || only.Contains(r.BundleName)).ToList();
         var written = new Baker(source, output) { Force = force }.Run(recipes);
