@@ -203,6 +203,9 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
         foreach (var f in Frames(SettleFrames)) yield return f;
         if (Studio.GetSex() != Core.Sex.Girl) Fail("first visit", $"the girl was chosen but the wardrobe dresses a {Studio.GetSex()}");
         else Pass("first visit: the sex choice led to the wardrobe with a girl");
+        // A first visit opens with the live drive's guide veiling the wardrobe: the player reads it and taps it away.
+        foreach (var f in TapWhenShown("learnedBtn", "the live drive's guide taken away")) yield return f;
+        foreach (var f in Until(() => Find("learnedBtn") == null, "the live drive's guide gone")) yield return f;
     }
 
     /// <summary>Each shot button moves the dressing room's camera to that shot.</summary>
@@ -424,17 +427,35 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
         foreach (var f in Until(() => PlayScreen.Page("GameStartPanel") != null, "the title page after the wardrobe")) yield return f;
         Pass("leave: the wardrobe returned to the title page");
 
-        // What a seat of the next match is dressed from: the user's current avatar, fetched as the seats fetch it.
-        var uid = NetworkManager.isIns() ? NetworkManager.Instance.Uid : 0;
-        AvatarSkinData? aboard = null;
-        AvatarSkinMgr.Instance.avatarSkinDataDic.Remove(uid);
-        AvatarSkinMgr.Instance.RequestAvatarSkinDataByUid(uid, Core.Sex.Girl, 0, data => aboard = data);
-        foreach (var f in Until(() => aboard != null, "the passenger's avatar for the next match")) yield return f;
+        // Aboard as a player goes: the lobby, a room of one's own, the match started; the game center must take
+        // every step, bound again after the wardrobe.
+        foreach (var f in TapWhenShown(Home.GameStartPanel.StartName, "setting sail", () => PlayScreen.Page("GameStartPanel"))) yield return f;
+        foreach (var f in TapWhenShown(Home.HomePanel.CreateCrewName, "creating a room", () => PlayScreen.Page("HomePanel"))) yield return f;
+        foreach (var f in Until(() => PlayScreen.Page(WaitingRoomPage) != null, "the waiting room of the created room")) yield return f;
+        if (Stalled) yield break;
+        Pass("room: created after the wardrobe");
+        foreach (var f in Worn("waiting room", worn)) yield return f;
+
+        foreach (var f in TapWhenShown("btnStartGame", "starting the match", () => PlayScreen.Page(WaitingRoomPage))) yield return f;
+        foreach (var f in Until(() => GameManager.isIns() && GameManager.Instance.GameState == App.GameState.Gaming, "the match begun")) yield return f;
+        if (Stalled) yield break;
+        Pass("match: begun");
+        foreach (var f in Worn("match", worn)) yield return f;
+    }
+
+    const string WaitingRoomPage = "WaitingRoomPanel";
+
+    /// <summary>Waits for the local passenger's seat to be dressed and checks it wears the saved props and sex.</summary>
+    IEnumerable<bool> Worn(string where, SortedSet<int> worn)
+    {
+        AvatarSkinData? Seat() => RoomMgr.IsInit() && RoomMgr.Instance.GetMyPlayerInfoData() is { avatarSkinData: { } data } ? data : null;
+        foreach (var f in Until(() => Seat() != null, $"the local passenger dressed in the {where}")) yield return f;
+        var aboard = Seat();
         if (aboard == null) yield break;
         var wears = new SortedSet<int>(aboard.ids);
-        if (!wears.SetEquals(worn)) Fail("aboard", $"the next match dresses the passenger in [{string.Join(',', wears)}], not the saved [{string.Join(',', worn)}]");
-        else if (aboard.avatarPitchData == null || aboard.avatarPitchData.sex != (int)Core.Sex.Girl) Fail("aboard", $"the next match's avatar is not the saved girl (sex {(aboard.avatarPitchData == null ? "none" : aboard.avatarPitchData.sex.ToString(System.Globalization.CultureInfo.InvariantCulture))})");
-        else Pass($"aboard: the next match dresses uid {uid} in the saved avatar");
+        if (!wears.SetEquals(worn)) Fail(where, $"the local passenger wears [{string.Join(',', wears)}], not the saved [{string.Join(',', worn)}]");
+        else if (aboard.avatarPitchData == null || aboard.avatarPitchData.sex != (int)Core.Sex.Girl) Fail(where, $"the local passenger is not the saved girl (sex {(aboard.avatarPitchData == null ? "none" : aboard.avatarPitchData.sex.ToString(System.Globalization.CultureInfo.InvariantCulture))})");
+        else Pass($"{where}: uid {NetworkManager.Instance.Uid} wears the saved avatar");
     }
 
     static SortedSet<int> WornIds()

@@ -24,7 +24,10 @@ public sealed partial class HallManager
         if (MonoSingleton<NetWorkDataManager>.isIns()) NetWorkDataManager.Instance.ExitGame();
         if (MonoSingleton<Net.HttpClient>.isIns()) Net.HttpClient.Instance.ExitGame();
         ClearPictureCaches();
-        if (EnvironmentManager.Instance.sceneType == GetSceneType(MainGamePath) && GameManager.HasLoaded && MonoSingleton<GameManager>.isIns())
+        // Only the match game has loaded a game manager; the scene type cannot tell, as a jump to another hosted
+        // game has already set the next game's before this runs. A manager left alive would keep the title page's
+        // state into the next visit and never connect and bind the game center again.
+        if (GameManager.HasLoaded && MonoSingleton<GameManager>.isIns())
             GameManager.Instance.OnExitGame();
         GameManager.HasLoaded = false;
         if (Analytics.SensorManager.isIns()) Analytics.SensorManager.Instance.OnExitSceneLoaded();

@@ -112,7 +112,7 @@ public class HomePanel : TTUIPage
         base.Active();
         var network = NetworkManager.Instance;
         // The open rooms are asked for as soon as the game center answers, as the refresh button would.
-        network.InitLaunchGameCenterConnection(OnGetRoomListClick, null);
+        network.InitLobbyGameCenterConnection(OnGetRoomListClick);
         network.ConnectGameCenter(false);
         ShowTip(true);
         if (_data is not HomeData shown) return;
@@ -191,7 +191,7 @@ public class HomePanel : TTUIPage
             callback1 = static () =>
             {
                 var network = NetworkManager.Instance;
-                network.InitLaunchGameCenterConnection(null, null);
+                network.InitLobbyGameCenterConnection(null);
                 network.ConnectGameCenter(true);
             },
             callback2 = AudioLogicManager.CheckExitAudioRoom,

@@ -126,6 +126,16 @@ public sealed partial class NetworkManager
         gameCenterConnection.SetAutoBind(false);
     }
 
+    /// <summary>
+    /// The lobby's connection: bound as soon as it opens, then <paramref name="onOpen"/>. The launch connection leaves
+    /// the bind to its caller; the lobby has none, and an unbound connection has every room request refused.
+    /// </summary>
+    public void InitLobbyGameCenterConnection(Action? onOpen)
+    {
+        InitLaunchGameCenterConnection(onOpen, null);
+        gameCenterConnection!.SetAutoBind(true);
+    }
+
     /// <summary>The launch bind: failures are resent silently while the shared retry budget lasts.</summary>
     public void GameCenterBindLoading(Action<bool, SocketLib.RecivedMessage> callback)
     {

@@ -82,6 +82,33 @@ public sealed class SceneUtilTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_match_game_for_another_hosted_game_tears_its_manager_down()
+    {
+        // The jump names the next game before the teardown runs: the match's manager must go all the same, or the
+        // way back finds it alive and never connects and binds the game center again.
+        try
+        {
+            new SceneObject(nameof(MatchLauncher)).AddComponent<MatchLauncher>();
+            fixture.World.Step();
+            Assert.True(GameManager.HasLoaded);
+            Glimvex.Net.NetServices.Shell = new Net.FakeShell();
+            EnvironmentManager.Instance.sceneType = HallManager.Instance.GetSceneType(HallManager.MainGamePath) + 1;
+
+            HallManager.Instance.OnExitSceneLoaded();
+            fixture.World.Step();
+
+            Assert.False(MonoSingleton<GameManager>.isIns());
+            Assert.False(GameManager.HasLoaded);
+        }
+        finally
+        {
+            Glimvex.UI.UICtrl.LeaveGame();
+            Glimvex.UI.UICtrl.DestroyInstance();
+            Glimvex.UI.UICtrl.Unregister(RoomCtrl.ControllerName);
+        }
+    }
+
+    [Fact]
     public void An_empty_name_loads_nothing_and_keeps_the_current_scene()
     {
         var flow = SceneUtil.Instance;

@@ -79,6 +79,17 @@ public sealed class NetworkManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_lobby_connection_binds_itself_on_open_where_the_launch_one_leaves_it_to_its_caller()
+    {
+        // The lobby has nobody to bind for it: an unbound connection has every room request refused ("Bind first.").
+        var manager = NetworkManager.Instance;
+        manager.InitLaunchGameCenterConnection(null, null);
+        Assert.False(manager.GameCenterConnection!.AutoBind);
+        manager.InitLobbyGameCenterConnection(null);
+        Assert.True(manager.GameCenterConnection!.AutoBind);
+    }
+
+    [Fact]
     public void A_forced_fallback_to_tcp_outlives_a_later_choice_of_kcp()
     {
         NetworkManager.SetProtoType(SocketProtoType.TCP, true);

@@ -141,8 +141,9 @@ end
 local function buildAvatar()
     local record = studio.pitchData
     if record ~= nil then
-        local ids = record.ids
-        studio:StartInitHead(record.sex, ids, record.colors, false, record.skinColor, record.pitchConfig)
+        -- The record keeps its sex as a number, which the binding does not take for the sex; the studio has
+        -- already taken it from the record.
+        studio:StartInitHead(studio.mSex, record.ids, record.colors, false, record.skinColor, record.pitchConfig)
     else
         studio:StartInitHead(studio.mSex, nil, nil, false, Color(1, 1, 1, 1), nil)
     end
