@@ -62,6 +62,8 @@ public sealed class ReceiveDrive : Behaviour
 
     protected override void OnStart()
     {
+        // The avatar may have announced itself before this component was made.
+        if (pManager == null) pManager = SceneObject.GetComponent<PitchFaceManager>();
         if (connecter != null) connecter.CloseDrivePush = OnCloseDrivePush;
         driveInterp.onDetectDriveStart = OnDetectDriveStart;
         driveInterp.onDetectDriveStop = OnDetectDriveStop;
