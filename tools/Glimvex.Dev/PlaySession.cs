@@ -77,6 +77,9 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Whether frames are drawn, so that pictures can be taken.</summary>
     public bool Draws => device != null;
 
+    /// <summary>The avatar broadcast service of this run.</summary>
+    public Glimvex.Services.AvatarCast.AvatarCastService? AvatarCast => services.AvatarCast;
+
     /// <summary>The host's side of the bridge that the game talks to.</summary>
     public HostSession Host => host;
 

@@ -66,10 +66,12 @@ internal static class ShowPlay
                 if (SceneObject.FindObjectOfType<UDPConnecter>() == null) problems.Add("missing", "the stage has no broadcast link");
                 if (SceneObject.FindObjectOfType<ReceiveDrive>() == null) problems.Add("missing", "the stage avatar has no receiver");
                 console.WriteLine($"play: drive switch {(parts != null ? "can start: " + parts.CanAutoStartDrive() : "missing")}");
+                var watcher = Watcher.Join(session.LocalUid, session.AvatarCast, problems);
                 for (var round = 0; round < Rounds; round++)
                 {
                     problems.Context = "round " + round;
-                    if (PlayRound(session, room, round, sent, problems, console)) passed++;
+                    watcher.Seqs.Clear();
+                    if (PlayRound(session, room, round, sent, problems, console, watcher)) passed++;
                 }
             }
         }
@@ -83,7 +85,7 @@ internal static class ShowPlay
         return passed == Rounds && problems.Count == 0 ? 0 : FailedStatus;
     }
 
-    static bool PlayRound(PlaySession session, ShowRoom room, int round, List<(int Round, ShowCue Cue)> sent, PlayProblems problems, TextWriter console)
+    static bool PlayRound(PlaySession session, ShowRoom room, int round, List<(int Round, ShowCue Cue)> sent, PlayProblems problems, TextWriter console, Watcher watcher)
     {
         var plan = ShowTimeline.Round(round, room.Seats);
         var expected = ShowTimeline.Cues(plan, ShowRoom.RoomId, room.NameOf, _ => "").Select(c => c.What).ToList();
@@ -128,10 +130,77 @@ internal static class ShowPlay
         var local = plan.Performer == session.LocalUid;
         if (local && !driving) problems.Add("drive", $"round {round}: the local performer's drive never opened to send");
         if (local && lastSent - firstSent < 30) problems.Add("drive", $"round {round}: the local performer sent only {lastSent - firstSent} frames");
+        if (local)
+        {
+            var faces = watcher.Seqs;
+            var ordered = true;
+            for (var i = 1; i < faces.Count; i++) ordered &= faces[i] > faces[i - 1];
+            if (faces.Count < 30) problems.Add("receive", $"round {round}: the watcher's avatar played {faces.Count} of the performer's frames");
+            else if (!ordered) problems.Add("receive", $"round {round}: the watcher's avatar played the performer's frames out of order");
+            else if (faces[^1] > lastSent) problems.Add("receive", $"round {round}: the watcher played frame {faces[^1]}, never sent");
+            console.WriteLine($"play: round {round}: the watcher played {faces.Count} frames, {(faces.Count > 0 ? faces[0] + " to " + faces[^1] : "none")}, {watcher.Receiver.FramesApplied} poses applied");
+        }
         if (!local && driving) problems.Add("drive", $"round {round}: the drive sent while {room.NameOf(plan.Performer)} performed");
         console.WriteLine($"play: round {round}: {(plan.NobodyGrabs ? "nobody" : room.NameOf(plan.Performer))}, {got.Count} cues, "
             + $"{sheets.Count} LED sequences, shown {shownUid}, posed {posed}, frames sent {lastSent - firstSent}");
         return problems.Count == before;
+    }
+
+    /// <summary>
+    /// A second client of the room in the same process: its own link to the local avatar broadcast service, as a
+    /// seated bot, watching the local player, and a small head whose receiver plays what arrives.
+    /// </summary>
+    internal sealed class Watcher
+    {
+        const int Uid = 990004;
+
+        public required ReceiveDrive Receiver { get; init; }
+
+        public List<int> Seqs { get; } = [];
+
+        public static Watcher Join(int performer, Glimvex.Services.AvatarCast.AvatarCastService? cast, PlayProblems problems)
+        {
+            var head = new SceneObject("WatcherHead");
+            SceneObject.DontDestroyOnLoad(head);
+            Transform Bone(string name)
+            {
+                var bone = new SceneObject(name).Transform;
+                bone.SetParent(head.Transform, false);
+                return bone;
+            }
+            var mesh = new Mesh { Vertices = [System.Numerics.Vector3.Zero] };
+            for (var i = 0; i < DriveBriefResult.ExpressionCount; i++) mesh.AddBlendShape(new BlendShape("expr_" + i, [System.Numerics.Vector3.UnitY]));
+            var face = head.AddComponent<SkinnedMeshRenderer>();
+            face.SharedMesh = mesh;
+            var link = head.AddComponent<UDPConnecter>();
+            link.Manager = new AvatarUdpManager();
+            var receiver = head.AddComponent<ReceiveDrive>();
+            receiver.SetConnecter(link);
+            receiver.stateWrapper = new DriveStateWrapper(new DriveSetupStates
+            {
+                leftEyeStates = [],
+                rightEyeStates = [],
+                leftEyeBallTrans = Bone("eyeball_L"),
+                rightEyeBallTrans = Bone("eyeball_R"),
+                neckRootTrans = Bone("Circle002"),
+                headMesh = face,
+                headMeshOldExpressions = new float[DriveBriefResult.ExpressionCount],
+            });
+            var watcher = new Watcher { Receiver = receiver };
+            receiver.Popped += (seq, hasFace) =>
+            {
+                if (hasFace) watcher.Seqs.Add(seq);
+            };
+            // The bot has no session of its own to ask the HTTP API with: the tool admits it, as that request would.
+            var gameType = Glimvex.App.EnvironmentManager.Instance.gameType;
+            var at = cast == null ? null : cast.Admit(Uid, ShowRoom.RoomId, gameType);
+            if (at == null) problems.Add("receive", "the watcher was not admitted to the room's broadcast");
+            link.SetRoom(ShowRoom.RoomId, Uid, gameType);
+            link.ChangeRole(false, performer);
+            if (at != null) link.ConnectUDP(at.Address.ToString(), at.Port);
+            receiver.OnStartDrive();
+            return watcher;
+        }
     }
 
     static bool Until(PlaySession session, double seconds, Func<bool> done)
