@@ -77,6 +77,15 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Whether frames are drawn, so that pictures can be taken.</summary>
     public bool Draws => device != null;
 
+    /// <summary>The avatar broadcast service of this run.</summary>
+    public Glimvex.Services.AvatarCast.AvatarCastService? AvatarCast => services.AvatarCast;
+
+    /// <summary>The host's side of the bridge that the game talks to.</summary>
+    public HostSession Host => host;
+
+    /// <summary>The local player's uid in this run.</summary>
+    public int LocalUid { get; private init; }
+
     /// <summary>Draws the next frame whatever the rate, for a picture.</summary>
     public bool DrawNext { get; set; }
 
@@ -124,7 +133,7 @@ internal sealed class PlaySession : IDisposable
         profile.ServerInfos = ServerList.From(endpoints);
         var host = new HostSession(world, options, profile, console);
         host.Attach();
-        var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData) { Faults = faults };
+        var session = new PlaySession(world, clock, matchClock, platform, device, services, host, ownData) { Faults = faults, LocalUid = profile.Uid };
         session.drawEvery = Math.Max(1, drawEvery);
         if (!HostContent.LoadBuiltin(content))
         {

@@ -126,6 +126,7 @@ public static class Program
         Console.WriteLine($"play: the game's log is in {log}");
         if (options.Game == Glimvex.Host.HostOptions.StudioGame) return StudioPlay.Run(options, Console.Out, log);
         if (options.Game == Glimvex.Host.HostOptions.IslandGame) return IslandPlay.Run(options, shots, Console.Out, log, window);
+        if (options.Game == Glimvex.Host.HostOptions.ShowGame) return ShowPlay.Run(options, Console.Out, log);
         return Play.Run(options, shots, faults, Console.Out, log, window, monkey);
     }
 }

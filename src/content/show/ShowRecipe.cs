@@ -104,7 +104,9 @@ public sealed class ShowRecipe : BundleRecipe
         lit.EnableKeyword("_VERTEX_COLOR");
         var ledCamera = ShowStage.LedCamera();
         var (ledCanvas, led) = ShowStage.LedCanvas(kit.Kit, ledCamera.GetComponent<Camera>()!, ledMaterial, shadow);
-        var (avatar, mic) = ShowStage.Performer(lit, ShowPoses.Microphone("Boy"));
+        var (linkHolder, link) = ShowStage.BroadcastLink();
+        var driveCtrl = ShowStage.DriveController();
+        var (avatar, mic) = ShowStage.Performer(lit, ShowPoses.Microphone("Boy"), link);
         var floor = ShowStage.Floor(sparks);
         var fireworks = new SceneObject("Fireworks");
         fireworks.Transform.Position = new Vector3(0, 2.4f, 0.8f);
@@ -126,7 +128,8 @@ public sealed class ShowRecipe : BundleRecipe
         return
         [
             ShowStage.Lighting(), ledCamera, ledCanvas, ShowStage.MainCamera(), ShowStage.Stage(lit), ShowStage.EdgeGlow(),
-            lights.light1, lights.light2, lights.light3, floor, fireworks, mic, avatar, effectCanvas, DebugPanel(kit),
+            lights.light1, lights.light2, lights.light3, floor, fireworks, mic, linkHolder, driveCtrl, avatar, effectCanvas,
+            DebugPanel(kit),
             // The director comes last: the scene's loading binds its references to the roots before it.
             director,
         ];

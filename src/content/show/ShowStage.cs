@@ -1,5 +1,7 @@
 using System.Numerics;
 using Glimvex.Avatar;
+using Glimvex.Avatar.Broadcast;
+using Glimvex.Avatar.Drive;
 using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
 using Glimvex.Content.Ui;
@@ -20,6 +22,9 @@ public static class ShowStage
     public const int LedLayer = 8;
     const int UiLayer = 5;
     public const float StageTop = 0.32f;
+
+    /// <summary>The show's scene type among the hosted games, by which the drive switch keeps the player's choice.</summary>
+    const int ShowSceneType = 4;
     static readonly Color Purple = new(47 / 255f, 9 / 255f, 119 / 255f, 1);
     static readonly Color Hall = Palette.Hex("#120B2A");
     static readonly Color Truss = Palette.Hex("#3A3F52");
@@ -187,8 +192,8 @@ public static class ShowStage
         return floor;
     }
 
-    /// <summary>The performer's object: the editable avatar, its loader and its poses, facing the camera.</summary>
-    public static (SceneObject Avatar, SceneObject Microphone) Performer(Material lit, AnimatorController microphone)
+    /// <summary>The performer's object: the editable avatar, its loader, its poses and the player of received faces, facing the camera.</summary>
+    public static (SceneObject Avatar, SceneObject Microphone) Performer(Material lit, AnimatorController microphone, UDPConnecter link)
     {
         var avatar = new SceneObject("Avatar");
         avatar.Transform.Position = new Vector3(0, StageTop, 0);
@@ -196,11 +201,36 @@ public static class ShowStage
         avatar.AddComponent<PitchFaceManager>();
         avatar.AddComponent<Load>();
         var poses = avatar.AddComponent<AvatarPosController>();
+        avatar.AddComponent<ReceiveDrive>().connecter = link;
         var mic = ShipScene.Solid("maikefeng", ShowPoses.MicrophoneMesh(), lit);
         mic.Transform.Position = new Vector3(0.42f, StageTop, -0.25f);
         mic.AddComponent<Animator>().RuntimeAnimatorController = microphone;
         poses.maikefeng = mic;
         return (avatar, mic);
+    }
+
+    /// <summary>The room's avatar broadcast link: sends the local performer's face, or buffers the watched performer's.</summary>
+    public static (SceneObject Holder, UDPConnecter Link) BroadcastLink()
+    {
+        var o = new SceneObject("UDPConnecter");
+        return (o, o.AddComponent<UDPConnecter>());
+    }
+
+    /// <summary>
+    /// The local performer's drive: the camera, the drive that tracks and sends, its restore, and the switch that the
+    /// host's "changeDriveState" and the stage open and close. It starts nothing by itself: the stage opens it.
+    /// </summary>
+    public static SceneObject DriveController()
+    {
+        var o = new SceneObject("DriveCtrl");
+        var drive = o.AddComponent<Drive>();
+        o.AddComponent<DriveStopRestore>();
+        var cam = o.AddComponent<WebCam>();
+        cam.avatarDrive = drive;
+        var controller = o.AddComponent<DriveAndWebCamController>();
+        controller.isAutoStart = false;
+        controller.scene = ShowSceneType;
+        return o;
     }
 
     /// <summary>The stage camera: over the LED wall, depth cleared, the stage and the performer.</summary>

@@ -42,6 +42,9 @@ public sealed class LocalServiceRun : IDisposable
     /// <summary>The avatar store of these services: every player's coins, props and saved avatars.</summary>
     public Glimvex.Services.Store.AvatarStore Store => services.AvatarStore!;
 
+    /// <summary>The avatar broadcast service, for a tool that seats a second client of its own in a room.</summary>
+    public Glimvex.Services.AvatarCast.AvatarCastService? AvatarCast => services.AvatarCast;
+
     /// <summary>The avatar store's file in the data folder of the window that runs the services.</summary>
     public static string StoreFile(string dataFolder) => Path.Combine(dataFolder, Glimvex.Services.Store.AvatarStore.FileName);
 

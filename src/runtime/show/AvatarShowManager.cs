@@ -4,6 +4,7 @@ using Glimvex.Bridge;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
+using Glimvex.Scripting;
 
 namespace Glimvex.Show;
 
@@ -120,7 +121,12 @@ public sealed partial class AvatarShowManager : Behaviour, IAvatarStage
         Current = this;
         // The host's stage commands reach the stage through the bridge's view of the game.
         if (BridgeParts.Game == null) BridgeParts.Game = new MatchBridgeParts();
+        // The performer's face tracking and camera permission come from the scripts, as in the dressing room. The
+        // show runs no main script of its own, so the environment the launch made is enough.
+        if (LuaManager.isIns()) LuaManager.Instance.DoString(FaceTrackerInstall);
     }
+
+    const string FaceTrackerInstall = "require('Drive/FaceTracker').Install()";
 
     protected override void OnStart()
     {

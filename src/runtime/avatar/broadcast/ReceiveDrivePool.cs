@@ -1,4 +1,3 @@
-using System.Numerics;
 using AvatarUdpPush;
 using Glimvex.Avatar.Drive;
 using Glimvex.Engine;
@@ -193,17 +192,11 @@ public sealed class ReceiveDrivePool
     void FillGapToward(DriveBriefResult head, int next)
     {
         var fraction = 1f / (head.Seq - popedResult.Seq);
-        var from = Rotation3.Euler(popedResult.neckLocalEulerAngles);
-        var to = Rotation3.Euler(head.neckLocalEulerAngles);
-        tempResult.neckLocalEulerAngles = Rotation3.ToEuler(Quaternion.Lerp(from, to, fraction));
-        var a = popedResult.expressions!;
-        var b = head.expressions!;
-        var blended = tempResult.expressions!;
-        for (var i = 0; i < blended.Length; i++) blended[i] = a[i] + (b[i] - a[i]) * fraction;
+        DriveHelper.InterpResult(popedResult, head, tempResult, fraction);
         tempResult.timestamp = popedResult.timestamp + (head.timestamp - popedResult.timestamp) * fraction;
         tempResult.code = DriveDetectCode.Success;
         tempResult.Seq = next;
-        popedResult.CopyFrom(tempResult);
+        DriveHelper.CopyBriefResult(tempResult, popedResult);
     }
 
     void TrimToBound()

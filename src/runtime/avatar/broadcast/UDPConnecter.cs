@@ -125,7 +125,6 @@ public sealed partial class UDPConnecter : Behaviour, IDriveConnecter
         receiveDrivePool.Clear();
     }
 
-    /// <summary>Broadcasts one face frame while this client is the connected sender.</summary>
     /// <summary>The link on the object or, failing that, anywhere in its scene; null where nothing broadcasts.</summary>
     public static UDPConnecter? InScene(SceneObject near)
     {
@@ -135,6 +134,7 @@ public sealed partial class UDPConnecter : Behaviour, IDriveConnecter
         return found != null ? found : null;
     }
 
+    /// <summary>Broadcasts one face frame while this client is the connected sender.</summary>
     public void SendDriveAction(Vector3 neckEulerAngles, float[] expressions)
     {
         if (!isUDPConnected || !isSend) return;

@@ -1,0 +1,216 @@
+using System.Text;
+using Glimvex.Avatar.Broadcast;
+using Glimvex.Avatar.Drive;
+using Glimvex.Engine;
+using Glimvex.Host;
+using Glimvex.Host.Show;
+using Glimvex.Show;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// ./dev play --game show: a singing-guess room of three rounds, headless on the stepped clock, played by the host's
+/// own room timeline. It checks that every stage command reaches the stage, that the performer is shown and posed,
+/// that the LED wall changes its sequences, and that in the round the local player sings the face drive opens and its
+/// frames go out through the local avatar broadcast service. Its last line is "result=N problems=N", N being the
+/// rounds that passed.
+/// </summary>
+internal static class ShowPlay
+{
+    const int FailedStatus = 1;
+    const int NoContentStatus = 4;
+    const int Rounds = 3;
+    const double ReachSeconds = 60;
+
+    public static int Run(HostOptions options, TextWriter console, string? logPath)
+    {
+        using var log = logPath == null ? null : new StreamWriter(logPath, append: false, Encoding.UTF8) { AutoFlush = true };
+        var writeLog = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        Action<string, string, LogType> toFile = (message, _, type) => log?.WriteLine($"{type}: {message}");
+        Log.MessageReceived += toFile;
+        using var problems = new PlayProblems(console);
+        var passed = 0;
+        // Headless there is no window to bring the cameras: the same layer the window installs, with its synthetic
+        // cameras on a machine without one, so that the performer's drive opens and tracks.
+        var previousCameras = WebCamTexture.Backend;
+        using var cameras = new Glimvex.Platform.SdlCameraBackend();
+        WebCamTexture.Backend = cameras;
+        try
+        {
+            var session = PlaySession.Start(options, console, draws: false);
+            if (session == null) return NoContentStatus;
+            using (session)
+            {
+                var origin = double.NaN;
+                using var room = new ShowRoom(session.World, session.Host.Native, session.LocalUid, console,
+                    () => double.IsNaN(origin) ? 0 : Time.RealtimeAsDouble - origin);
+                var sent = new List<(int Round, ShowCue Cue)>();
+                room.Sent += (round, cue) => sent.Add((round, cue));
+                room.Attach();
+
+                problems.Context = "opening the stage";
+                // The room's clock starts at the frame the stage is up, so that round 0 plays whole.
+                if (!Until(session, ReachSeconds, () =>
+                {
+                    if (double.IsNaN(origin) && AvatarShowManager.Current != null) origin = Time.RealtimeAsDouble;
+                    return room.CurrentRound >= 0;
+                }))
+                {
+                    problems.Add("stall", $"the stage was not up within {ReachSeconds} s (scene {SceneManager.ActiveScene.Name})");
+                    console.WriteLine($"result=0 problems={problems.Count}");
+                    return FailedStatus;
+                }
+                var parts = SceneObject.FindObjectOfType<DriveAndWebCamController>();
+                if (parts == null) problems.Add("missing", "the stage has no drive switch");
+                if (SceneObject.FindObjectOfType<UDPConnecter>() == null) problems.Add("missing", "the stage has no broadcast link");
+                if (SceneObject.FindObjectOfType<ReceiveDrive>() == null) problems.Add("missing", "the stage avatar has no receiver");
+                console.WriteLine($"play: drive switch {(parts != null ? "can start: " + parts.CanAutoStartDrive() : "missing")}");
+                var watcher = Watcher.Join(session.LocalUid, session.AvatarCast, problems);
+                for (var round = 0; round < Rounds; round++)
+                {
+                    problems.Context = "round " + round;
+                    watcher.Seqs.Clear();
+                    if (PlayRound(session, room, round, sent, problems, console, watcher)) passed++;
+                }
+            }
+        }
+        finally
+        {
+            WebCamTexture.Backend = previousCameras;
+            Log.MessageReceived -= toFile;
+            Log.WriteToConsole = writeLog;
+        }
+        console.WriteLine($"result={passed} problems={problems.Count}");
+        return passed == Rounds && problems.Count == 0 ? 0 : FailedStatus;
+    }
+
+    static bool PlayRound(PlaySession session, ShowRoom room, int round, List<(int Round, ShowCue Cue)> sent, PlayProblems problems, TextWriter console, Watcher watcher)
+    {
+        var plan = ShowTimeline.Round(round, room.Seats);
+        var expected = ShowTimeline.Cues(plan, ShowRoom.RoomId, room.NameOf, _ => "").Select(c => c.What).ToList();
+        var sheets = new HashSet<Texture>();
+        var shownUid = 0;
+        var posed = false;
+        var driving = false;
+        var firstSent = 0;
+        var lastSent = 0;
+        var ok = Until(session, ShowTimeline.RoundSeconds + 2, () =>
+        {
+            var stage = AvatarShowManager.Current;
+            if (stage != null && stage.LedSheet is { } sheet) sheets.Add(sheet);
+            var load = SceneObject.FindObjectOfType<Load>();
+            if (load != null && load.CurrentUid != 0) shownUid = load.CurrentUid;
+            var poses = SceneObject.FindObjectOfType<AvatarPosController>();
+            if (poses != null && poses.RunningPosType != AvatarPosAniType.None) posed = true;
+            var controller = SceneObject.FindObjectOfType<DriveAndWebCamController>();
+            var link = SceneObject.FindObjectOfType<UDPConnecter>();
+            if (controller != null && controller.getDriving() && link != null && link.IsSend)
+            {
+                driving = true;
+                if (firstSent == 0) firstSent = link.SendIndex;
+                lastSent = link.SendIndex;
+            }
+            return room.CurrentRound > round;
+        });
+        if (!ok)
+        {
+            problems.Add("stall", $"round {round} did not end within {ShowTimeline.RoundSeconds + 2} s");
+            return false;
+        }
+        var before = problems.Count;
+        var got = sent.Where(s => s.Round == round).Select(s => s.Cue.What).ToList();
+        if (!got.SequenceEqual(expected)) problems.Add("order", $"round {round} sent [{string.Join(", ", got)}], not [{string.Join(", ", expected)}]");
+        if (sheets.Count < 2) problems.Add("led", $"round {round} showed {sheets.Count} LED sequences, fewer than two");
+        if (!plan.NobodyGrabs)
+        {
+            if (shownUid != plan.Performer) problems.Add("avatar", $"round {round} showed user {shownUid}, not the performer {plan.Performer}");
+            if (!posed) problems.Add("pose", $"round {round} played no pose for the performer");
+        }
+        var local = plan.Performer == session.LocalUid;
+        if (local && !driving) problems.Add("drive", $"round {round}: the local performer's drive never opened to send");
+        if (local && lastSent - firstSent < 30) problems.Add("drive", $"round {round}: the local performer sent only {lastSent - firstSent} frames");
+        if (local)
+        {
+            var faces = watcher.Seqs;
+            var ordered = true;
+            for (var i = 1; i < faces.Count; i++) ordered &= faces[i] > faces[i - 1];
+            if (faces.Count < 30) problems.Add("receive", $"round {round}: the watcher's avatar played {faces.Count} of the performer's frames");
+            else if (!ordered) problems.Add("receive", $"round {round}: the watcher's avatar played the performer's frames out of order");
+            else if (faces[^1] > lastSent) problems.Add("receive", $"round {round}: the watcher played frame {faces[^1]}, never sent");
+            console.WriteLine($"play: round {round}: the watcher played {faces.Count} frames, {(faces.Count > 0 ? faces[0] + " to " + faces[^1] : "none")}, {watcher.Receiver.FramesApplied} poses applied");
+        }
+        if (!local && driving) problems.Add("drive", $"round {round}: the drive sent while {room.NameOf(plan.Performer)} performed");
+        console.WriteLine($"play: round {round}: {(plan.NobodyGrabs ? "nobody" : room.NameOf(plan.Performer))}, {got.Count} cues, "
+            + $"{sheets.Count} LED sequences, shown {shownUid}, posed {posed}, frames sent {lastSent - firstSent}");
+        return problems.Count == before;
+    }
+
+    /// <summary>
+    /// A second client of the room in the same process: its own link to the local avatar broadcast service, as a
+    /// seated bot, watching the local player, and a small head whose receiver plays what arrives.
+    /// </summary>
+    internal sealed class Watcher
+    {
+        const int Uid = 990004;
+
+        public required ReceiveDrive Receiver { get; init; }
+
+        public List<int> Seqs { get; } = [];
+
+        public static Watcher Join(int performer, Glimvex.Services.AvatarCast.AvatarCastService? cast, PlayProblems problems)
+        {
+            var head = new SceneObject("WatcherHead");
+            SceneObject.DontDestroyOnLoad(head);
+            Transform Bone(string name)
+            {
+                var bone = new SceneObject(name).Transform;
+                bone.SetParent(head.Transform, false);
+                return bone;
+            }
+            var mesh = new Mesh { Vertices = [System.Numerics.Vector3.Zero] };
+            for (var i = 0; i < DriveBriefResult.ExpressionCount; i++) mesh.AddBlendShape(new BlendShape("expr_" + i, [System.Numerics.Vector3.UnitY]));
+            var face = head.AddComponent<SkinnedMeshRenderer>();
+            face.SharedMesh = mesh;
+            var link = head.AddComponent<UDPConnecter>();
+            link.Manager = new AvatarUdpManager();
+            var receiver = head.AddComponent<ReceiveDrive>();
+            receiver.SetConnecter(link);
+            receiver.stateWrapper = new DriveStateWrapper(new DriveSetupStates
+            {
+                leftEyeStates = [],
+                rightEyeStates = [],
+                leftEyeBallTrans = Bone("eyeball_L"),
+                rightEyeBallTrans = Bone("eyeball_R"),
+                neckRootTrans = Bone("Circle002"),
+                headMesh = face,
+                headMeshOldExpressions = new float[DriveBriefResult.ExpressionCount],
+            });
+            var watcher = new Watcher { Receiver = receiver };
+            receiver.Popped += (seq, hasFace) =>
+            {
+                if (hasFace) watcher.Seqs.Add(seq);
+            };
+            // The bot has no session of its own to ask the HTTP API with: the tool admits it, as that request would.
+            var gameType = Glimvex.App.EnvironmentManager.Instance.gameType;
+            var at = cast == null ? null : cast.Admit(Uid, ShowRoom.RoomId, gameType);
+            if (at == null) problems.Add("receive", "the watcher was not admitted to the room's broadcast");
+            link.SetRoom(ShowRoom.RoomId, Uid, gameType);
+            link.ChangeRole(false, performer);
+            if (at != null) link.ConnectUDP(at.Address.ToString(), at.Port);
+            receiver.OnStartDrive();
+            return watcher;
+        }
+    }
+
+    static bool Until(PlaySession session, double seconds, Func<bool> done)
+    {
+        var frames = (int)(seconds / PlaySession.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (!session.Frame()) return false;
+            if (done()) return true;
+        }
+        return false;
+    }
+}
