@@ -140,6 +140,6 @@ public sealed partial class Load
 
     static int LocalUid => Core.MonoSingleton<NetworkManager>.isIns() ? NetworkManager.Instance.Uid : 0;
 
-    // TODO: read MusicHumDriveOpenDelayTime from the drive configuration (DriveConfig) once it is served.
-    static float DriveDelaySeconds => ShowDriveDelay.Seconds;
+    /// <summary>Seconds the show waits after a stage pose before it opens the drive again, from the drive's tuning.</summary>
+    static float DriveDelaySeconds => Avatar.Drive.DriveConstants.Current.MusicHumDriveOpenDelayTime;
 }
