@@ -183,7 +183,8 @@ public sealed partial class RoomMgr : SingletonForGlimvex<RoomMgr>
     /// <summary>Whether the last check wanted the hide-and-seek notice open.</summary>
     public bool IsHideSeekNoticeShown() => hideSeekNoticeShown;
 
-    public string GetRoomName(long rid) => mRoomNameHelper?.ConvertRIdToRoomName(rid) ?? "";
+    /// <summary>The room's shown number; empty before the game center has given the room one.</summary>
+    public string GetRoomName(long rid) => rid > 0 ? mRoomNameHelper?.ConvertRIdToRoomName(rid) ?? "" : "";
 
     public long GetRoomId(string rname) => mRoomNameHelper?.ConvertRoomNameToRId(rname) ?? 0;
 
