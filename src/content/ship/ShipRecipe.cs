@@ -71,5 +71,6 @@ public sealed class ShipRecipe : BundleRecipe
         var fogTable = Match.MatchTablesJson.Write(new FogTableBaker(grid).Bake());
         context.Place(bundle, FogTableBaker.AssetPath, new TextAsset("FowTblData_New", fogTable));
         FogScene.PlaceAssets(context, bundle);
+        context.Place(bundle, Glimvex.Match.MiniGameCtrl.WaterEffectPath + ".prefab", PoolWater.Build());
     }
 }

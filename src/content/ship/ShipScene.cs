@@ -303,11 +303,12 @@ public static class ShipScene
         m.At(Matrix4x4.Identity);
         var p = ShipPlan.Pool;
         var c = p.Centre;
-        // Top layer first: the lane ropes, the shallow water, the deep water, then the basin.
+        // The basin stands empty until the valve is turned on (the water is its own object, raised by the game).
+        // Top layer first: the lane lines on the tiles, the tiles, then the rim.
         for (var z = p.MinZ + 1.5f; z < p.MaxZ - 1; z += 2.5f)
-            ShipFloors.Flat(m, new PlanRect(p.MinX + 0.4f, z, p.MaxX - 0.4f, z + 0.08f), 0.18f, Palette.Ivory);
-        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, p.MinZ + 0.6f, p.MaxX - 0.6f, p.MaxZ - 0.6f), 0.175f, Palette.Hex("#6FD0E0"));
-        ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#4FB7CF"));
+            ShipFloors.Flat(m, new PlanRect(p.MinX + 0.6f, z, p.MaxX - 0.6f, z + 0.12f), 0.18f, Palette.Hex("#3F6F8F"));
+        ShipFloors.Flat(m, new PlanRect(p.MinX + 0.3f, p.MinZ + 0.3f, p.MaxX - 0.3f, p.MaxZ - 0.3f), 0.175f, Palette.Hex("#CFE6EA"));
+        ShipFloors.Flat(m, p, 0.17f, Palette.Hex("#A9CCD3"));
         m.Box(new Vector3(c.X, 0.08f, c.Y), new Vector3(p.Width + 0.6f, 0.16f, p.Depth + 0.6f), Palette.Ivory, Palette.Ivory);
     }
 

@@ -28,10 +28,12 @@ public sealed class AssetBundle : EngineObject
         cache = new EngineObject?[file.Objects.Length];
         absent = new bool[file.Objects.Length];
         reading = new bool[file.Objects.Length];
+        // A whole path wins over another entry's short name: "CopyDepthFromA" is the material's own path even
+        // where a shader "…/CopyDepthFromA.shader" shortens to the same name.
+        for (var i = 0; i < file.Entries.Length; i++) entryByPath.TryAdd(file.Entries[i].Path, i);
         for (var i = 0; i < file.Entries.Length; i++)
         {
             var path = file.Entries[i].Path;
-            entryByPath.TryAdd(path, i);
             entryByPath.TryAdd(FileName(path), i);
             entryByPath.TryAdd(WithoutExtension(path), i);
             entryByPath.TryAdd(WithoutExtension(FileName(path)), i);
@@ -176,7 +178,19 @@ public sealed class AssetBundle : EngineObject
             Log.Error($"Bundle '{Name}' was unloaded; '{name}' cannot be loaded from it.");
             return null;
         }
-        if (!entryByPath.TryGetValue(BundleBuilder.NormalisePath(name), out var entry)) return null;
+        var key = BundleBuilder.NormalisePath(name);
+        if (!entryByPath.TryGetValue(key, out var entry)) return null;
+        var asset = LoadEntry(entry, type);
+        if (asset != null) return asset;
+        // A short name can stand for several entries, such as a shader and the material made of it: the one of the
+        // asked type is meant.
+        for (var i = 0; i < file.Entries.Length; i++)
+            if (i != entry && Names(file.Entries[i].Path, key) && LoadEntry(i, type) is { } other) return other;
+        return null;
+    }
+
+    EngineObject? LoadEntry(int entry, Type type)
+    {
         var asset = LoadObject(file.Entries[entry].ObjectIndex);
         if (asset == null) return null;
         if (type.IsInstanceOfType(asset)) return asset;
@@ -184,6 +198,9 @@ public sealed class AssetBundle : EngineObject
         if (asset is SceneObject so && typeof(Component).IsAssignableFrom(type)) return so.GetComponent(type);
         return null;
     }
+
+    static bool Names(string path, string key) =>
+        path == key || FileName(path) == key || WithoutExtension(path) == key || WithoutExtension(FileName(path)) == key;
 
     public AssetBundleRequest LoadAssetAsync<T>(string name) where T : EngineObject => LoadAssetAsync(name, typeof(T));
 

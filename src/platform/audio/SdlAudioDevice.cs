@@ -25,6 +25,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     SdlAudioDevice(AudioMixer mixer)
     {
         this.mixer = mixer;
+        AlsaMessages.Quiet();
         initialised = SDL_InitSubSystem(SDL.SDL_InitFlags.SDL_INIT_AUDIO);
         if (!initialised)
         {

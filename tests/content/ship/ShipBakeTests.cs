@@ -40,6 +40,15 @@ public sealed class ShipBakeTests : IDisposable
     }
 
     [Fact]
+    public void The_pool_water_is_below_the_deck_at_its_low_mark_and_just_over_the_basin_at_its_high_mark()
+    {
+        var water = bundle.LoadAsset<SceneObject>(MiniGameCtrl.WaterEffectPath)!;
+        var surface = water.GetComponentInChildren<MeshRenderer>()!.Transform.LocalPosition.Y;
+        Assert.InRange(MiniGameCtrl.WaterLowHeight + surface, float.MinValue, 0);
+        Assert.InRange(MiniGameCtrl.WaterHighHeight + surface, 0.176f, 0.3f);
+    }
+
+    [Fact]
     public void The_baked_cameras_keep_their_lens_and_clip_planes()
     {
         Load(ShipPlan.SceneName);

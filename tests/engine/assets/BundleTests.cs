@@ -74,6 +74,33 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_whose_whole_path_is_another_entrys_short_name_is_found_by_that_path()
+    {
+        var builder = new BundleBuilder("fog");
+        builder.Add("Glimvex/Shaders/Fog/CopyDepth.txt", new TextAsset("shader", "first"));
+        builder.Add("CopyDepth", new TextAsset("material", "second"));
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+
+        Assert.Equal("second", bundle.LoadAsset<TextAsset>("CopyDepth")!.Text);
+        Assert.Equal("first", bundle.LoadAsset<TextAsset>("Glimvex/Shaders/Fog/CopyDepth.txt")!.Text);
+    }
+
+    [Fact]
+    public void A_short_name_shared_by_assets_of_two_types_finds_the_asked_type()
+    {
+        var builder = new BundleBuilder("fog");
+        builder.Add("Shaders/CopyDepth.shader", new TextAsset("shader", "source"));
+        var prefab = new SceneObject("CopyDepth");
+        builder.Add("Materials/CopyDepth.prefab", prefab);
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+        EngineObject.DestroyImmediate(prefab);
+
+        Assert.NotNull(bundle.LoadAsset<SceneObject>("CopyDepth"));
+        Assert.Equal("source", bundle.LoadAsset<TextAsset>("CopyDepth")!.Text);
+        Assert.Null(bundle.LoadAsset<Material>("CopyDepth"));
+    }
+
+    [Fact]
     public void A_prefab_comes_back_with_its_hierarchy_fields_and_assets()
     {
         var (root, _) = MakePrefab("crate");

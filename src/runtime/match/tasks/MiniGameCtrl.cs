@@ -27,8 +27,8 @@ public sealed partial class MiniGameCtrl : IUICtrl
     public const string WaterEffectPath = "Glimvex/Effect/EffectNewArt/Prefab/Map/Effect_swimmingpool_swimming";
     const string CompleteToastTextId = "36";
     const int FirstMiniGameGuide = 4;
-    const float WaterLowHeight = -2.1f;
-    const float WaterHighHeight = -0.6f;
+    public const float WaterLowHeight = -2.1f;
+    public const float WaterHighHeight = -0.6f;
     const float WaterNearEnough = 0.01f;
     const float WaterRisePerSecond = 1.5f;
     static readonly Vector3 WaterPlace = new(-33.72f, -1f, 0f);
