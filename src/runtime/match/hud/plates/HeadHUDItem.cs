@@ -49,6 +49,10 @@ public class HeadHUDItem : CellBase
     Vector2 _nameEdgeAtFullSize;
 
     Vector3 _lift;
+    Vector3? _fullScale;
+
+    /// <summary>The camera's distance to a plate over a passenger it follows in the match, where plates have their full size.</summary>
+    const float FullSizeDistance = 8.5f;
 
     /// <summary>Where the plate stands before the plates are spread apart: over its passenger's head.</summary>
     public Vector3 Anchor => _target == null ? Transform.Position : _target.Transform.Position + _offsetY;
@@ -163,6 +167,7 @@ public class HeadHUDItem : CellBase
         Transform.Position = _target.Transform.Position + _offsetY;
         if (cameraMain == null) cameraMain = HudCamera.Main;
         if (cameraMain != null) Transform.Rotation = cameraMain.Transform.Rotation;
+        if (_fullScale == null) _fullScale = Transform.LocalScale;
         _disposable = HudTimers.EveryLateFrame(Follow);
     }
 
@@ -188,7 +193,17 @@ public class HeadHUDItem : CellBase
         }
         Transform.Position = _target.Transform.Position + _offsetY + _lift;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        KeepNoLargerThanFullSize();
         KeepOffTitle();
+    }
+
+    // A plate nearer the camera than the match's follow distance (the waiting room's front seats) would grow over
+    // the buttons: from there on it keeps the size it has on screen at that distance.
+    void KeepNoLargerThanFullSize()
+    {
+        if (cameraMain == null || _fullScale is not { } full) return;
+        var distance = Vector3.Distance(cameraMain.Transform.Position, Transform.Position);
+        Transform.LocalScale = full * Math.Clamp(distance / FullSizeDistance, 0.2f, 1f);
     }
 
     // A plate that would stand on the room's name at the top of the screen gives way to it.
