@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
+using Glimvex.Services.Sockets;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.AvatarCast;
@@ -12,124 +12,35 @@ namespace Glimvex.Services.AvatarCast;
 /// (<see cref="Admit"/>), and a member is bound to the address it registered from: no other address speaks for
 /// that user until the member leaves or falls silent.
 /// </summary>
-public sealed partial class AvatarCastService(AvatarCastOptions options, ILogger logger) : IAsyncDisposable
+public sealed partial class AvatarCastService(AvatarCastOptions options, ILogger logger) : IAsyncDisposable, IDatagramHandler
 {
     /// <summary>The largest datagram read or sent: the clients' receive buffer.</summary>
     public const int DatagramBytes = 8192;
 
     readonly Lock gate = new();
     readonly byte[] sendBuffer = new byte[DatagramBytes];
-    readonly CancellationTokenSource stopping = new();
-    Socket? socket;
-    Task? receiving;
-    bool disposed;
+    DatagramServer? server;
 
-    public IPEndPoint EndPoint { get; private set; } = new(IPAddress.Loopback, 0);
+    public IPEndPoint EndPoint => server is null ? new(IPAddress.Loopback, 0) : server.EndPoint;
 
     public void Start(IPAddress address)
     {
-        if (socket is not null) throw new InvalidOperationException("The avatar broadcast service is already running.");
-        socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(address, 0));
-        EndPoint = (IPEndPoint)socket.LocalEndPoint!;
-        receiving = Task.Run(ReceiveLoop);
+        if (server is not null) throw new InvalidOperationException("The avatar broadcast service is already running.");
+        server = new DatagramServer("avatar broadcast service", DatagramBytes, gate, logger);
+        server.Start(address, this);
     }
 
     /// <summary>
     /// Stops the service. The socket closes under the members' lock, so a datagram being handled finishes first;
     /// disposing again does nothing.
     /// </summary>
-    public async ValueTask DisposeAsync()
-    {
-        lock (gate)
-        {
-            if (disposed) return;
-            disposed = true;
-        }
-        stopping.Cancel();
-        lock (gate) socket?.Dispose();
-        if (receiving is not null)
-        {
-            try
-            {
-                await receiving.ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-                // The loop ends by cancellation.
-            }
-            catch (Exception e)
-            {
-                // Whatever ended the loop, closing goes on: the services stopped after this one must still stop.
-                logger.LogError(e, "The avatar broadcast service's receive loop had failed");
-            }
-        }
-        stopping.Dispose();
-    }
+    public ValueTask DisposeAsync() => server is null ? ValueTask.CompletedTask : server.DisposeAsync();
 
-    async Task ReceiveLoop()
-    {
-        var buffer = new byte[DatagramBytes];
-        EndPoint any = new IPEndPoint(EndPoint.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.IPv6Any : IPAddress.Any, 0);
-        var token = stopping.Token;
-        while (!token.IsCancellationRequested)
-        {
-            SocketReceiveFromResult received;
-            try
-            {
-                received = await socket!.ReceiveFromAsync(buffer, SocketFlags.None, any, token).ConfigureAwait(false);
-            }
-            catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
-            {
-                // A member that went away without leaving; its silence will drop it.
-                continue;
-            }
-            catch (Exception e) when (e is ObjectDisposedException or OperationCanceledException)
-            {
-                return;
-            }
-            catch (SocketException) when (token.IsCancellationRequested)
-            {
-                return;
-            }
-            catch (SocketException e)
-            {
-                // A datagram too long for the buffer, or a notice about an earlier send: that one is lost, not the service.
-                logger.LogWarning("An avatar broadcast datagram could not be read and was dropped: {Reason}", e.SocketErrorCode);
-                continue;
-            }
-            var from = (IPEndPoint)received.RemoteEndPoint;
-            try
-            {
-                lock (gate)
-                {
-                    if (disposed) return;
-                    Handle(from, buffer.AsSpan(0, received.ReceivedBytes), Stopwatch.GetTimestamp());
-                }
-            }
-            catch (FormatException e)
-            {
-                lock (gate) Refused(from, "malformed: " + e.Message);
-            }
-            catch (Exception e)
-            {
-                // One datagram's fault is that datagram's alone; the service goes on serving everybody else.
-                logger.LogError(e, "An avatar broadcast datagram of {Length} bytes from {From} failed and was dropped", received.ReceivedBytes, from);
-            }
-        }
-    }
+    void IDatagramHandler.Handle(IPEndPoint from, ReadOnlySpan<byte> datagram) => Handle(from, datagram, Stopwatch.GetTimestamp());
 
-    void Send(IPEndPoint to, int length)
-    {
-        try
-        {
-            socket!.SendTo(sendBuffer.AsSpan(0, length), SocketFlags.None, to);
-        }
-        catch (SocketException e)
-        {
-            logger.LogDebug("An avatar broadcast push to {To} was not sent: {Reason}", to, e.SocketErrorCode);
-        }
-    }
+    void IDatagramHandler.Malformed(IPEndPoint from, FormatException fault) => Refused(from, "malformed: " + fault.Message);
+
+    void Send(IPEndPoint to, int length) => server!.Send(to, sendBuffer.AsSpan(0, length));
 
     // Refusals are logged at most once a second, so that a flood of bad datagrams does not become a flood of lines.
     long lastRefusalLogged;

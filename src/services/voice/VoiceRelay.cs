@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using Glimvex.Protocol.Voice;
+using Glimvex.Services.Sockets;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.Voice;
@@ -13,31 +13,26 @@ namespace Glimvex.Services.Voice;
 /// (an HMAC over room and user with the relay's key); it then hears who is present, publishes up to two streams
 /// and sends Opus frames that the relay passes on to the members its route allows.
 /// </summary>
-public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger) : IAsyncDisposable
+public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger) : IAsyncDisposable, IDatagramHandler
 {
     /// <summary>The code of a refusal for a credential that does not match the room and user.</summary>
     public const ushort WrongCredential = 1;
 
     const int DatagramBytes = 1500;
 
-    readonly object gate = new();
+    readonly Lock gate = new();
     readonly Dictionary<IPEndPoint, RelayMember> members = [];
     readonly Dictionary<string, List<RelayMember>> rooms = [];
     readonly byte[] sendBuffer = new byte[DatagramBytes];
-    Socket? socket;
-    Task? receiving;
-    bool disposed;
-    readonly CancellationTokenSource stopping = new();
+    DatagramServer? server;
 
-    public IPEndPoint EndPoint { get; private set; } = new(IPAddress.Loopback, 0);
+    public IPEndPoint EndPoint => server is null ? new(IPAddress.Loopback, 0) : server.EndPoint;
 
     public void Start(IPAddress address)
     {
-        if (socket is not null) throw new InvalidOperationException("The voice relay is already running.");
-        socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(address, 0));
-        EndPoint = (IPEndPoint)socket.LocalEndPoint!;
-        receiving = Task.Run(ReceiveLoop);
+        if (server is not null) throw new InvalidOperationException("The voice relay is already running.");
+        server = new DatagramServer("voice relay", DatagramBytes, gate, logger);
+        server.Start(address, this);
     }
 
     /// <summary>The users in a room, for tests and the developer view.</summary>
@@ -56,88 +51,12 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
     /// Stops the relay. The socket closes under the members' lock, so a datagram being handled finishes first and
     /// one received after that is dropped unread; disposing again does nothing.
     /// </summary>
-    public async ValueTask DisposeAsync()
-    {
-        lock (gate)
-        {
-            if (disposed) return;
-            disposed = true;
-        }
-        stopping.Cancel();
-        lock (gate) socket?.Dispose();
-        if (receiving is not null)
-        {
-            try
-            {
-                await receiving.ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-                // The loop ends by cancellation.
-            }
-            catch (Exception e)
-            {
-                // Whatever ended the loop, closing goes on: the services stopped after the relay must still stop.
-                logger.LogError(e, "The voice relay's receive loop had failed");
-            }
-        }
-        stopping.Dispose();
-    }
+    public ValueTask DisposeAsync() => server is null ? ValueTask.CompletedTask : server.DisposeAsync();
 
-    async Task ReceiveLoop()
-    {
-        var buffer = new byte[DatagramBytes];
-        EndPoint any = new IPEndPoint(EndPoint.Address, 0);
-        var token = stopping.Token;
-        while (!token.IsCancellationRequested)
-        {
-            SocketReceiveFromResult received;
-            try
-            {
-                received = await socket!.ReceiveFromAsync(buffer, SocketFlags.None, any, token).ConfigureAwait(false);
-            }
-            catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
-            {
-                // A member that went away without leaving; its idle time will drop it.
-                continue;
-            }
-            catch (Exception e) when (e is ObjectDisposedException or OperationCanceledException)
-            {
-                return;
-            }
-            catch (SocketException) when (token.IsCancellationRequested)
-            {
-                // Closing the socket aborts the receive under way.
-                return;
-            }
-            catch (SocketException e)
-            {
-                // A datagram too long for the buffer, or a notice about an earlier send: that one is lost, not the relay.
-                logger.LogWarning("A voice datagram could not be read and was dropped: {Reason}", e.SocketErrorCode);
-                continue;
-            }
-            var from = (IPEndPoint)received.RemoteEndPoint;
-            try
-            {
-                lock (gate)
-                {
-                    if (disposed) return;
-                    Handle(from, buffer.AsSpan(0, received.ReceivedBytes));
-                }
-            }
-            catch (FormatException e)
-            {
-                logger.LogWarning("A malformed voice datagram from {From} was dropped: {Reason}", from, e.Message);
-            }
-            catch (Exception e)
-            {
-                // One datagram's fault is that datagram's alone; the relay goes on serving everybody else.
-                logger.LogError(e, "A voice datagram of {Length} bytes from {From} failed and was dropped", received.ReceivedBytes, from);
-            }
-        }
-    }
+    void IDatagramHandler.Malformed(IPEndPoint from, FormatException fault) =>
+        logger.LogWarning("A malformed voice datagram from {From} was dropped: {Reason}", from, fault.Message);
 
-    void Handle(IPEndPoint from, ReadOnlySpan<byte> datagram)
+    void IDatagramHandler.Handle(IPEndPoint from, ReadOnlySpan<byte> datagram)
     {
         var reader = new PacketReader(datagram);
         var kind = (VoicePacketKind)reader.Byte();
@@ -189,17 +108,7 @@ public sealed partial class VoiceRelay(VoiceRelayOptions options, ILogger logger
         return writer;
     }
 
-    void Send(IPEndPoint to, PacketWriter writer)
-    {
-        try
-        {
-            socket!.SendTo(writer.Written, SocketFlags.None, to);
-        }
-        catch (SocketException e)
-        {
-            logger.LogDebug("A voice datagram to {To} was not sent: {Reason}", to, e.SocketErrorCode);
-        }
-    }
+    void Send(IPEndPoint to, PacketWriter writer) => server!.Send(to, writer.Written);
 
     void DropIdle()
     {

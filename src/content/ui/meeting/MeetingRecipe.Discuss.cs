@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
+using Glimvex.Match;
 using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Meeting;
@@ -27,102 +28,102 @@ public sealed partial class MeetingRecipe
     {
         // Opaque: the match's own pages (the task list, the controls, the name plates) stay open under the meeting,
         // and through a veil they would show as ghosts between the seats.
-        var black = FullColour("blackBg", Palette.Ink);
-        var red = FullColour("redBg", Palette.Imposter with { A = 0.55f });
+        var black = FullColour(DiscussPanelNodes.BlackBg, Palette.Ink);
+        var red = FullColour(DiscussPanelNodes.RedBg, Palette.Imposter with { A = 0.55f });
         var deck = UiKit.Node("deckTitle", kit.Icon("icon", "bell", 44, Palette.Brass),
             WidgetKit.At(WidgetKit.Text("title", "8400", UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));
         // In the top corner, so that the stage count-downs at the top centre never cover it.
         WidgetKit.At(deck, new Vector2(64, -40), new Vector2(0, 1));
 
-        var column1 = SeatColumn("playerListContent_1", SeatCell(kit, "playerItem_1", false));
+        var column1 = SeatColumn(DiscussPanelNodes.PlayerListContent1, SeatCell(kit, DiscussPanelNodes.PlayerItem1, false));
         WidgetKit.At(column1, new Vector2(-ColumnX, -20));
-        var column2 = SeatColumn("playerListContent_2", SeatCell(kit, "playerItem_2", true));
+        var column2 = SeatColumn(DiscussPanelNodes.PlayerListContent2, SeatCell(kit, DiscussPanelNodes.PlayerItem2, true));
         WidgetKit.At(column2, new Vector2(ColumnX, -20));
 
-        var chip = Badge("playerNumItem", 40);
+        var chip = Badge(DiscussPanelNodes.PlayerNumItem, 40);
         chip.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
-        Badge("playerNumImg", 40).Transform.SetParent(chip.Transform, false);
+        Badge(DiscussPanelNodes.PlayerNumImg, 40).Transform.SetParent(chip.Transform, false);
         var chipE = chip.AddComponent<LayoutElement>();
         chipE.MinWidth = chipE.PreferredWidth = 40;
         chipE.MinHeight = chipE.PreferredHeight = 40;
 
-        var free = Countdown(kit, "freeDiscussTimeContent", "freeDiscussTimeTxt", "8424");
-        var vote = Countdown(kit, "voteTimeContent", "voteTimeTxt", "8423");
-        var projection = UiKit.Node("speakerProjectionImg");
+        var free = Countdown(kit, DiscussPanelNodes.FreeDiscussTimeContent, DiscussPanelNodes.FreeDiscussTimeTxt, "8424");
+        var vote = Countdown(kit, DiscussPanelNodes.VoteTimeContent, DiscussPanelNodes.VoteTimeTxt, "8423");
+        var projection = UiKit.Node(DiscussPanelNodes.SpeakerProjectionImg);
         UiKit.Rect(projection).SizeDelta = new Vector2(440, 440);
         projection.AddComponent<RawImage>().RaycastTarget = false;
         WidgetKit.At(projection, new Vector2(0, 150));
 
-        var speakTime = kit.Kit.Panel("speakTimeBg", new Vector2(360, 64), WidgetKit.Text("speakTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(340, 56)));
-        var nickBg = kit.Kit.Panel("nickNameBg", new Vector2(420, 72),
-            WidgetKit.At(Badge("speakingPlayerNumImg", 56), new Vector2(-170, 0)),
-            WidgetKit.At(OneLine(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(300, 57), TextAnchor.MiddleLeft)), new Vector2(40, 0)));
-        var speak = UiKit.Node("speakContent", WidgetKit.At(nickBg, new Vector2(0, 0)), WidgetKit.At(speakTime, new Vector2(0, -80)));
+        var speakTime = kit.Kit.Panel(DiscussPanelNodes.SpeakTimeBg, new Vector2(360, 64), WidgetKit.Text(DiscussPanelNodes.SpeakTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(340, 56)));
+        var nickBg = kit.Kit.Panel(DiscussPanelNodes.NickNameBg, new Vector2(420, 72),
+            WidgetKit.At(Badge(DiscussPanelNodes.SpeakingPlayerNumImg, 56), new Vector2(-170, 0)),
+            WidgetKit.At(OneLine(WidgetKit.Text(DiscussPanelNodes.NickNameTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(300, 57), TextAnchor.MiddleLeft)), new Vector2(40, 0)));
+        var speak = UiKit.Node(DiscussPanelNodes.SpeakContent, WidgetKit.At(nickBg, new Vector2(0, 0)), WidgetKit.At(speakTime, new Vector2(0, -80)));
         WidgetKit.At(speak, new Vector2(0, -130));
 
-        var extend = kit.Secondary("expendTalkBtn", "star", "8404", 420);
-        WidgetKit.At(WidgetKit.Text("expendTime", "", UiKit.Small, Palette.Brass, new Vector2(100, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
-        WidgetKit.At(WidgetKit.Text("cost", "", UiKit.Small, Palette.Ivory, new Vector2(80, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
-        var self = UiKit.Node("speakContent_self",
+        var extend = kit.Secondary(DiscussPanelNodes.ExpendTalkBtn, "star", "8404", 420);
+        WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.ExpendTime, "", UiKit.Small, Palette.Brass, new Vector2(100, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
+        WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.Cost, "", UiKit.Small, Palette.Ivory, new Vector2(80, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
+        var self = UiKit.Node(DiscussPanelNodes.SpeakContentSelf,
             WidgetKit.At(kit.Kit.Panel("selfName", SelfPlate,
-                WidgetKit.At(Badge("speakingPlayerNumImg_self", 56), new Vector2(SelfBadgeX, 0)),
-                WidgetKit.At(OneLine(WidgetKit.Text("nickNameTxt_self", "", UiKit.Heading, Palette.Brass, SelfName, TextAnchor.MiddleLeft)), new Vector2(SelfNameX, 0))), new Vector2(0, 0)),
-            WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text("speakTimeTxt_self", "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(0, -80)),
-            WidgetKit.At(WidgetKit.Text("isMyTurnTxt", "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
+                WidgetKit.At(Badge(DiscussPanelNodes.SpeakingPlayerNumImgSelf, 56), new Vector2(SelfBadgeX, 0)),
+                WidgetKit.At(OneLine(WidgetKit.Text(DiscussPanelNodes.NickNameTxtSelf, "", UiKit.Heading, Palette.Brass, SelfName, TextAnchor.MiddleLeft)), new Vector2(SelfNameX, 0))), new Vector2(0, 0)),
+            WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text(DiscussPanelNodes.SpeakTimeTxtSelf, "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(0, -80)),
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.IsMyTurnTxt, "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
             // Below the speaking time's panel, clear of it.
             WidgetKit.At(extend, new Vector2(0, -162)));
         WidgetKit.At(self, new Vector2(0, -130));
-        var mute = kit.Kit.Panel("speakContent_self_muteTime", new Vector2(740, 64),
-            WidgetKit.Text("muteTime", "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
+        var mute = kit.Kit.Panel(DiscussPanelNodes.SpeakContentSelfMuteTime, new Vector2(740, 64),
+            WidgetKit.Text(DiscussPanelNodes.MuteTime, "", UiKit.Body, Palette.Imposter, new Vector2(720, 56)));
         WidgetKit.At(mute, new Vector2(0, 410));
 
-        var lastWords = UiKit.Node("lastWordSpeakContent",
-            WidgetKit.At(WidgetKit.Text("speakDesTxt", "", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 0)),
-            WidgetKit.At(WidgetKit.Text("lastWordSpeakTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(400, 56)), new Vector2(0, -70)),
-            WidgetKit.At(kit.Secondary("lastWordSpeakEndBtn", "check", "8402", 320), new Vector2(0, -170)));
+        var lastWords = UiKit.Node(DiscussPanelNodes.LastWordSpeakContent,
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.SpeakDesTxt, "", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 0)),
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.LastWordSpeakTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(400, 56)), new Vector2(0, -70)),
+            WidgetKit.At(kit.Secondary(DiscussPanelNodes.LastWordSpeakEndBtn, "check", "8402", 320), new Vector2(0, -170)));
         WidgetKit.At(lastWords, new Vector2(0, -130));
 
-        var skipLayout1 = ChipRow("skipVotePlayerLayout_1");
-        var skipLayout2 = ChipRow("skipVotePlayerLayout_2");
-        var skipped = kit.Kit.Panel("skipVoteResultContent", new Vector2(560, 150),
+        var skipLayout1 = ChipRow(DiscussPanelNodes.SkipVotePlayerLayout1);
+        var skipLayout2 = ChipRow(DiscussPanelNodes.SkipVotePlayerLayout2);
+        var skipped = kit.Kit.Panel(DiscussPanelNodes.SkipVoteResultContent, new Vector2(560, 150),
             WidgetKit.At(WidgetKit.Text("skippedTitle", "8405", UiKit.Body, Palette.Ivory, new Vector2(520, 44)), new Vector2(0, 44)),
             WidgetKit.At(skipLayout1, new Vector2(0, -8)),
             WidgetKit.At(skipLayout2, new Vector2(0, -52)));
         WidgetKit.At(skipped, new Vector2(0, -420));
 
-        var skip = kit.Primary("skipVoteBtn", "back", "8401", 360);
+        var skip = kit.Primary(DiscussPanelNodes.SkipVoteBtn, "back", "8401", 360);
         kit.KeyCap(skip, KeyCode.S, KeySkipId, corner: new Vector2(1, 0.5f), offset: new Vector2(-40, 0));
         WidgetKit.At(skip, new Vector2(0, -420));
-        var end = kit.Secondary("endBtn", "check", "8402", 320);
+        var end = kit.Secondary(DiscussPanelNodes.EndBtn, "check", "8402", 320);
         WidgetKit.At(end, new Vector2(0, -420));
-        var tip = kit.Icon("voteTipImg", "report", 40, Palette.Brass);
+        var tip = kit.Icon(DiscussPanelNodes.VoteTipImg, "report", 40, Palette.Brass);
         WidgetKit.At(tip, new Vector2(-220, -420));
         tip.SetActive(false);
 
         // The holder of the shared microphone and speaker pair, which switches the voice itself.
-        var mic = UiKit.Node("micSpeakerRoot", Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit));
+        var mic = UiKit.Node(DiscussPanelNodes.MicSpeakerRoot, Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit));
         UiKit.Rect(mic).SizeDelta = new Vector2(192, 96);
         // Below the left column, clear of the seat cards and of the skip button.
         WidgetKit.At(mic, new Vector2(-560, -440));
 
-        var bubble = kit.Panel("voiceToWordBubbleContent", new Vector2(640, 200), new Vector2(0, -300),
-            WidgetKit.At(WidgetKit.Text("voiceToWordTxt", "", UiKit.Body, Palette.Ivory, new Vector2(580, 96)), new Vector2(0, 30)),
-            WidgetKit.At(WidgetKit.Text("identifyingContent", "8417", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(580, 64)), new Vector2(0, 30)),
-            WidgetKit.At(kit.IconButton("voiceToWordCancelBtn", "close", "8408"), new Vector2(-220, -56)),
-            WidgetKit.At(kit.IconButton("voiceToWordConfirmBtn", "check", "8413"), new Vector2(220, -56)));
-        var cancelMask = FullColour("cancelMask", new Color(0, 0, 0, 0.01f));
+        var bubble = kit.Panel(DiscussPanelNodes.VoiceToWordBubbleContent, new Vector2(640, 200), new Vector2(0, -300),
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.VoiceToWordTxt, "", UiKit.Body, Palette.Ivory, new Vector2(580, 96)), new Vector2(0, 30)),
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.IdentifyingContent, "8417", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(580, 64)), new Vector2(0, 30)),
+            WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordCancelBtn, "close", "8408"), new Vector2(-220, -56)),
+            WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordConfirmBtn, "check", "8413"), new Vector2(220, -56)));
+        var cancelMask = FullColour(DiscussPanelNodes.CancelMask, new Color(0, 0, 0, 0.01f));
         cancelMask.GetComponent<Image>()!.RaycastTarget = true;
         cancelMask.AddComponent<ButtonInfo>();
         cancelMask.AddComponent<MyButton>();
         cancelMask.Transform.SetParent(bubble.Transform, false);
         cancelMask.Transform.SetAsFirstSibling();
         // Right of the skip, end and skipped boxes at the bottom centre, never on them.
-        var voice = WidgetKit.At(kit.IconButton("voiceToWordBtn", "mic", VoiceToTextId), new Vector2(400, -420));
-        var openWord = WidgetKit.At(kit.IconButton("oepnWordMgsBtn", "chat", "8427"), new Vector2(560, -420));
-        var snipe = WidgetKit.At(kit.Secondary("snipeBtn", "report", "8418", 280), new Vector2(300, -140));
-        var snipeCancel = WidgetKit.At(kit.Secondary("snipeCancelBtn", "close", "8419", 280), new Vector2(300, -140));
-        var shotFail = Notice(kit, "snipeShootFail", "8421");
-        var shotSuc = Notice(kit, "snipeShootSuc", "8420");
+        var voice = WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordBtn, "mic", VoiceToTextId), new Vector2(400, -420));
+        var openWord = WidgetKit.At(kit.IconButton(DiscussPanelNodes.OepnWordMgsBtn, "chat", "8427"), new Vector2(560, -420));
+        var snipe = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeBtn, "report", "8418", 280), new Vector2(300, -140));
+        var snipeCancel = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeCancelBtn, "close", "8419", 280), new Vector2(300, -140));
+        var shotFail = Notice(kit, DiscussPanelNodes.SnipeShootFail, "8421");
+        var shotSuc = Notice(kit, DiscussPanelNodes.SnipeShootSuc, "8420");
 
         return WidgetKit.Page("DiscussPanel", black, red, deck, column1, column2, projection, speak, self, lastWords, mute,
             free, vote, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
@@ -196,52 +197,52 @@ public sealed partial class MeetingRecipe
             o.GetComponent<Image>()!.RaycastTarget = false;
             return o;
         }
-        var head = UiKit.Node("headImg");
+        var head = UiKit.Node(DiscussSeatNodes.HeadImg);
         head.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(head).SizeDelta = new Vector2(80, 90);
-        var headButton = UiKit.Node("headContent", head);
+        var headButton = UiKit.Node(DiscussSeatNodes.HeadContent, head);
         UiKit.Rect(headButton).SizeDelta = new Vector2(96, 96);
         var headFace = headButton.AddComponent<Image>();
         headFace.Sprite = kit.Kit.Sprite("knob");
         headFace.Color = Palette.Shade(Palette.Panel, 1.8f);
         WidgetKit.Clickable(headButton, headFace);
 
-        var votes = ChipRow("voteResultContent");
+        var votes = ChipRow(DiscussSeatNodes.VoteResultContent);
         UiKit.Rect(votes).SizeDelta = new Vector2(300, 40);
         var roleIcons = new List<SceneObject>();
         foreach (var (icon, picture) in RoleIcons) roleIcons.Add(Picture(icon, picture, 44));
-        var roleContent = UiKit.Node("roleContent", [.. roleIcons]);
+        var roleContent = UiKit.Node(DiscussSeatNodes.RoleContent, [.. roleIcons]);
         UiKit.Rect(roleContent).SizeDelta = new Vector2(44, 44);
         // A long role name shrinks to its box rather than running under the voted mark.
-        var forensicName = WidgetKit.Text("RoleTypeName", "", UiKit.Small, Palette.Ink, new Vector2(100, 32), TextAnchor.MiddleLeft);
+        var forensicName = WidgetKit.Text(DiscussSeatNodes.RoleTypeName, "", UiKit.Small, Palette.Ink, new Vector2(100, 32), TextAnchor.MiddleLeft);
         var forensicText = forensicName.GetComponent<MyText>()!;
         forensicText.ResizeTextForBestFit = true;
         forensicText.ResizeTextMinSize = 14;
         forensicText.ResizeTextMaxSize = UiKit.Small;
-        var forensic = UiKit.Node("roleForensic", Picture("RoleType", "role_crew", 40), WidgetKit.At(forensicName, new Vector2(74, 0)));
-        forensicName.Transform.SetParent(forensic.Transform.Find("RoleType")!, false);
+        var forensic = UiKit.Node(DiscussSeatNodes.RoleForensic, Picture(DiscussSeatNodes.RoleType, "role_crew", 40), WidgetKit.At(forensicName, new Vector2(74, 0)));
+        forensicName.Transform.SetParent(forensic.Transform.Find(DiscussSeatNodes.RoleType)!, false);
         UiKit.Rect(forensic).SizeDelta = new Vector2(40, 40);
 
-        var nameContent = UiKit.Node("nameBgContent",
+        var nameContent = UiKit.Node(DiscussSeatNodes.NameBgContent,
             // Light name plates: the seat's name is drawn in black, or red for a fellow impostor.
-            NameBg("nameBg", Palette.Ivory),
-            NameBg("nameBg_self", Palette.Brass),
-            NameBg("nameBg_gray", Palette.Steel),
-            NameBg("nameBg_selfDead", Palette.Shade(Palette.Brass, 0.7f)),
-            NameBg("nameRedBg", Palette.Imposter with { A = 0.85f }),
-            WidgetKit.At(Badge("playerNumImg", 44), new Vector2(-186, 20)),
-            WidgetKit.At(OneLine(WidgetKit.Text("nickName", "", UiKit.Small, Palette.Ink, new Vector2(280, 44), TextAnchor.MiddleLeft)), new Vector2(-14, 20)),
+            NameBg(DiscussSeatNodes.NameBg, Palette.Ivory),
+            NameBg(DiscussSeatNodes.NameBgSelf, Palette.Brass),
+            NameBg(DiscussSeatNodes.NameBgGray, Palette.Steel),
+            NameBg(DiscussSeatNodes.NameBgSelfDead, Palette.Shade(Palette.Brass, 0.7f)),
+            NameBg(DiscussSeatNodes.NameRedBg, Palette.Imposter with { A = 0.85f }),
+            WidgetKit.At(Badge(DiscussSeatNodes.PlayerNumImg, 44), new Vector2(-186, 20)),
+            WidgetKit.At(OneLine(WidgetKit.Text(DiscussSeatNodes.NickName, "", UiKit.Small, Palette.Ink, new Vector2(280, 44), TextAnchor.MiddleLeft)), new Vector2(-14, 20)),
             WidgetKit.At(votes, new Vector2(-56, -26)),
-            WidgetKit.At(Picture("trumpetImg", "trumpet", 40), new Vector2(150, 20)),
-            WidgetKit.At(Picture("iconState", "icon_dead", 40), new Vector2(196, 20)),
-            WidgetKit.At(Picture("votedIcon", "voted", 44), new Vector2(196, -24)),
+            WidgetKit.At(Picture(DiscussSeatNodes.TrumpetImg, "trumpet", 40), new Vector2(150, 20)),
+            WidgetKit.At(Picture(DiscussSeatNodes.IconState, "icon_dead", 40), new Vector2(196, 20)),
+            WidgetKit.At(Picture(DiscussSeatNodes.VotedIcon, "voted", 44), new Vector2(196, -24)),
             WidgetKit.At(roleContent, new Vector2(150, -24)),
             // The role found out sits inside the plate's right half, its name ending before the edge.
             WidgetKit.At(forensic, new Vector2(36, -24)),
-            WidgetKit.At(Hidden(Picture("snipeShootIcon", "icon_dead", 36)), new Vector2(100, 20)));
+            WidgetKit.At(Hidden(Picture(DiscussSeatNodes.SnipeShootIcon, "icon_dead", 36)), new Vector2(100, 20)));
         UiKit.Rect(nameContent).SizeDelta = new Vector2(440, 96);
         // The state icon reads as a plain picture: the cell only swaps its sprite.
-        var mic = UiKit.Node("micFill");
+        var mic = UiKit.Node(DiscussSeatNodes.MicFill);
         var micImage = mic.AddComponent<Image>();
         micImage.Color = Palette.Good;
         micImage.Type = Image.ImageType.Filled;
@@ -249,41 +250,41 @@ public sealed partial class MeetingRecipe
         micImage.RaycastTarget = false;
         UiKit.Rect(mic).SizeDelta = new Vector2(10, 80);
 
-        var confirm = kit.Primary("voteBtn", "check", "8407", 200);
+        var confirm = kit.Primary(DiscussSeatNodes.VoteBtn, "check", "8407", 200);
         kit.KeyCap(confirm, KeyCode.Return, KeyEnterId, KeyCode.KeypadEnter, new Vector2(0.5f, 1), new Vector2(0, 16), WidgetKit.WordKeyCapWidth);
-        var cancel = kit.Secondary("cancelBtn", "close", "8408", 200);
-        var voteButtons = UiKit.Node("voteBtnContent", WidgetKit.At(confirm, new Vector2(-104, 0)), WidgetKit.At(cancel, new Vector2(104, 0)));
+        var cancel = kit.Secondary(DiscussSeatNodes.CancelBtn, "close", "8408", 200);
+        var voteButtons = UiKit.Node(DiscussSeatNodes.VoteBtnContent, WidgetKit.At(confirm, new Vector2(-104, 0)), WidgetKit.At(cancel, new Vector2(104, 0)));
         UiKit.Rect(voteButtons).SizeDelta = new Vector2(420, 88);
         // Small, in the plate's lower half, so that the name being voted for stays readable above it.
         voteButtons.Transform.LocalScale = new Vector3(VoteButtonsScale, VoteButtonsScale, 1);
 
-        var canVote = NameBg("canVoteBg", Palette.Brass with { A = 0.25f });
+        var canVote = NameBg(DiscussSeatNodes.CanVoteBg, Palette.Brass with { A = 0.25f });
         UiKit.Rect(canVote).SizeDelta = new Vector2(SeatWidth - 20, SeatHeight - 8);
-        var whole = UiKit.Node("playerItemBtn");
+        var whole = UiKit.Node(DiscussSeatNodes.PlayerItemBtn);
         UiKit.Stretch(UiKit.Rect(whole));
         var wholeImage = whole.AddComponent<Image>();
         wholeImage.Color = new Color(0, 0, 0, 0.01f);
         WidgetKit.Clickable(whole, wholeImage);
 
-        var aim = Picture("snipeTargetIcon", "role_imposter", 64);
-        var aimButton = UiKit.Node("snipeTargetBtn", kit.Icon("icon", "report", 40, Palette.Ivory));
+        var aim = Picture(DiscussSeatNodes.SnipeTargetIcon, "role_imposter", 64);
+        var aimButton = UiKit.Node(DiscussSeatNodes.SnipeTargetBtn, kit.Icon("icon", "report", 40, Palette.Ivory));
         UiKit.Rect(aimButton).SizeDelta = new Vector2(72, 72);
         var aimFace = aimButton.AddComponent<Image>();
         aimFace.Sprite = kit.Kit.Sprite("knob");
         aimFace.Color = Palette.Imposter;
         WidgetKit.Clickable(aimButton, aimFace);
 
-        var bubble = kit.Kit.Panel("chatMsgContentBg", new Vector2(360, 64),
-            WidgetKit.Text("chatMsgTxt", "", UiKit.Small, Palette.Ink, new Vector2(340, 56)));
+        var bubble = kit.Kit.Panel(DiscussSeatNodes.ChatMsgContentBg, new Vector2(360, 64),
+            WidgetKit.Text(DiscussSeatNodes.ChatMsgTxt, "", UiKit.Small, Palette.Ink, new Vector2(340, 56)));
         bubble.GetComponent<Image>()!.Color = Palette.Ivory;
 
-        var body = UiKit.Node("itemContent",
+        var body = UiKit.Node(DiscussSeatNodes.ItemContent,
             canVote,
             whole,
             WidgetKit.At(headButton, new Vector2(-230 * side, 0)),
             WidgetKit.At(nameContent, new Vector2(40 * side, 0)),
             WidgetKit.At(mic, new Vector2(-290 * side, 0)),
-            WidgetKit.At(Picture("speakingImg", "speaking", 48), new Vector2(-290 * side, 40)),
+            WidgetKit.At(Picture(DiscussSeatNodes.SpeakingImg, "speaking", 48), new Vector2(-290 * side, 40)),
             WidgetKit.At(voteButtons, new Vector2(60 * side, -22)),
             WidgetKit.At(aim, new Vector2(-230 * side, 0)),
             WidgetKit.At(aimButton, new Vector2(230 * side, 0)),
@@ -300,8 +301,8 @@ public sealed partial class MeetingRecipe
 
     static readonly (string Icon, string Picture)[] RoleIcons =
     [
-        ("crewIconImg", "role_crew"), ("impIconImg", "role_imposter"), ("policeIconImg", "role_crew"), ("engineerIconImg", "role_crew"),
-        ("doctorIconImg", "role_crew"), ("jokerIconImg", "role_solo"), ("policeIconImg_die", "icon_dead"), ("engineerIconImg_die", "icon_dead"),
-        ("doctorIconImg_die", "icon_dead"),
+        (DiscussSeatNodes.CrewIconImg, "role_crew"), (DiscussSeatNodes.ImpIconImg, "role_imposter"), (DiscussSeatNodes.PoliceIconImg, "role_crew"), (DiscussSeatNodes.EngineerIconImg, "role_crew"),
+        (DiscussSeatNodes.DoctorIconImg, "role_crew"), (DiscussSeatNodes.JokerIconImg, "role_solo"), (DiscussSeatNodes.PoliceIconImgDie, "icon_dead"), (DiscussSeatNodes.EngineerIconImgDie, "icon_dead"),
+        (DiscussSeatNodes.DoctorIconImgDie, "icon_dead"),
     ];
 }

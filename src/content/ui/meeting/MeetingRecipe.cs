@@ -15,7 +15,7 @@ namespace Glimvex.Content.Ui.Meeting;
 /// The meeting's bundle: the role reveal's scene and page, the posed avatar and its shadow, the projection sets
 /// of the speaker, the caller and the ejected player, the meeting pages, their pictures and seat badges.
 /// </summary>
-public sealed partial class MeetingRecipe : BundleRecipe
+public sealed partial class MeetingRecipe : BundleRecipe, IPageRecipe
 {
     public const string Bundle = "meeting";
     const string Root = "Glimvex/";
@@ -33,7 +33,47 @@ public sealed partial class MeetingRecipe : BundleRecipe
 
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
-        var kit = new WidgetKit(KitRecipe.Load(context));
+        var kit = LoadArt(context, bundle);
+        PlaceNamedSprites(context, bundle);
+        PlaceBadges(context, bundle);
+
+        PosePrefabs(context, bundle);
+        Projections(context, bundle);
+        CageSet(context, bundle);
+        bundle.AddScene(RevealSceneName, RevealScene());
+
+        foreach (var (path, page) in Pages) WidgetKit.Template(context, bundle, path, page(this, kit));
+    }
+
+    // The meeting's pages by the path each page loads its layout from.
+    static readonly (string Path, Func<MeetingRecipe, WidgetKit, SceneObject> Build)[] Pages =
+    [
+        (UIPath.RoleDisplayPanel, static (r, kit) => r.RoleDisplay(kit)),
+        (UIPath.DiscussPanel, static (r, kit) => r.Discuss(kit)),
+        (UIPath.MeetingBtnPanel, static (r, kit) => r.MeetingButton(kit)),
+        (UIPath.ChatPanel, static (r, kit) => r.Chat(kit)),
+        (UIPath.WordMeettingPanel, static (r, kit) => r.WordMeeting(kit)),
+        (UIPath.VoteResultDisplayPanel, static (r, kit) => r.VoteResult(kit)),
+        (UIPath.PressMeetingBtnPanel, static (r, kit) => r.PressMeetingButton(kit)),
+        (UIPath.PlayerBeKilledToastPanel, static (r, kit) => r.KilledToast(kit)),
+        (UIPath.RoleCardPanel, static (r, kit) => r.RoleCard(kit, false)),
+        (UIPath.RoleCardShowPanel, static (r, kit) => r.RoleCard(kit, true)),
+    ];
+
+    /// <summary>
+    /// One page's layout exactly as the bake builds it, for the tests that drive the page; the pictures are read the
+    /// first time. None for a path that is not one of the meeting's pages.
+    /// </summary>
+    public SceneObject? BuildPage(BakeContext context, string path)
+    {
+        var kit = art.Count == 0 ? LoadArt(context, new BundleBuilder(Bundle)) : new WidgetKit(KitRecipe.Load(context));
+        foreach (var (pagePath, page) in Pages)
+            if (pagePath == path) return WidgetKit.OnUiLayer(page(this, kit));
+        return null;
+    }
+
+    WidgetKit LoadArt(BakeContext context, BundleBuilder bundle)
+    {
         foreach (var file in context.Files("ui/meeting", "*.svg"))
         {
             var name = Path.GetFileNameWithoutExtension(file);
@@ -47,24 +87,7 @@ public sealed partial class MeetingRecipe : BundleRecipe
             context.Place(bundle, $"Glimvex/Sprite/Meeting/{name}.png", sprite);
             art[name] = sprite;
         }
-        PlaceNamedSprites(context, bundle);
-        PlaceBadges(context, bundle);
-
-        PosePrefabs(context, bundle);
-        Projections(context, bundle);
-        CageSet(context, bundle);
-        bundle.AddScene(RevealSceneName, RevealScene());
-
-        WidgetKit.Template(context, bundle, UIPath.RoleDisplayPanel, RoleDisplay(kit));
-        WidgetKit.Template(context, bundle, UIPath.DiscussPanel, Discuss(kit));
-        WidgetKit.Template(context, bundle, UIPath.MeetingBtnPanel, MeetingButton(kit));
-        WidgetKit.Template(context, bundle, UIPath.ChatPanel, Chat(kit));
-        WidgetKit.Template(context, bundle, UIPath.WordMeettingPanel, WordMeeting(kit));
-        WidgetKit.Template(context, bundle, UIPath.VoteResultDisplayPanel, VoteResult(kit));
-        WidgetKit.Template(context, bundle, UIPath.PressMeetingBtnPanel, PressMeetingButton(kit));
-        WidgetKit.Template(context, bundle, UIPath.PlayerBeKilledToastPanel, KilledToast(kit));
-        WidgetKit.Template(context, bundle, UIPath.RoleCardPanel, RoleCard(kit, false));
-        WidgetKit.Template(context, bundle, UIPath.RoleCardShowPanel, RoleCard(kit, true));
+        return new WidgetKit(KitRecipe.Load(context));
     }
 
     Sprite Art(string name) => art.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"The meeting picture '{name}.svg' is missing from assets/ui/meeting.");

@@ -11,8 +11,6 @@ namespace Glimvex.Avatar.Drive;
 /// </summary>
 public sealed class Drive : Behaviour
 {
-    const float DelayFloor = 0.001f;
-
     public Camera? currentCamera;
 
     /// <summary>The broadcast link the drive step sends through: the scene's, found at the start; none while the scene does not broadcast.</summary>
@@ -26,12 +24,8 @@ public sealed class Drive : Behaviour
     [NonSerialized] public Texture? webCamTexture;
     [NonSerialized] public float screenToImageScale = 1;
     [NonSerialized] public DriveStateWrapper? stateWrapper;
-    [NonSerialized] bool _isDriving;
     [NonSerialized] public PitchFaceManager? pManager;
-    [NonSerialized] readonly DriveDelayTimeCalc _avgTimeCalc = new();
-    [NonSerialized] bool _interpEyeExpressionBones = true;
-    [NonSerialized] readonly DriveInterp _driveInterp = new();
-    [NonSerialized] bool _forceReset;
+    [NonSerialized] readonly DrivePlayback _playback = new();
     [NonSerialized] float _timer = 1f / 15;
     [NonSerialized] DriveDetectThread? _thread;
     [NonSerialized] bool _destroyed;
@@ -56,15 +50,15 @@ public sealed class Drive : Behaviour
 
     public float DriveDelayMaxTime => _driveDelayMaxTime;
 
-    public bool IsDriving => _isDriving;
+    public bool IsDriving => _playback.IsDriving;
 
     /// <summary>Set once the component is destroyed, for a drive step whose detection finishes afterwards.</summary>
     public bool DriveDestroyed => _destroyed;
 
     /// <summary>The queue the drive step puts its frames in and the render step reads.</summary>
-    public DriveInterp Interp => _driveInterp;
+    public DriveInterp Interp => _playback.Interp;
 
-    public DriveDelayTimeCalc AvgTimeCalc => _avgTimeCalc;
+    public DriveDelayTimeCalc AvgTimeCalc => _playback.AvgTimeCalc;
 
     /// <summary>The detection worker of the drive step, started on first use and stopped with the component.</summary>
     public DriveDetectThread DetectThread
@@ -95,7 +89,7 @@ public sealed class Drive : Behaviour
     protected override void OnCreate()
     {
         EventManager.AddListener<PitchFaceManager>(PitchFaceManager.AvatarReady, onPitchFaceReady);
-        _timer = 1f / Math.Max(1, DriveConstants.Current.FPS);
+        _timer = DrivePlayback.Interval;
     }
 
     protected override void OnStart()
@@ -128,7 +122,7 @@ public sealed class Drive : Behaviour
         if (_timer <= 0)
         {
             DriveAvatar();
-            _timer = 1f / Math.Max(1, DriveConstants.Current.FPS);
+            _timer = DrivePlayback.Interval;
         }
         RenderAvatar();
     }
@@ -142,79 +136,26 @@ public sealed class Drive : Behaviour
     /// What a drive step does with a detection result: queue it at now, send it (or an empty action when no face was
     /// seen), tell the tips, and add the step's duration to the mean. Returns that mean.
     /// </summary>
-    public float DeliverResult(DriveBriefResult result, float stepSeconds)
-    {
-        _driveInterp.InQueue(result, Now);
-        var face = result.code == DriveDetectCode.Success && result.expressions != null;
-        if (connecter != null)
-        {
-            if (face) connecter.SendDriveAction(result.neckLocalEulerAngles, result.expressions!);
-            else connecter.SendEmptyDriveAction();
-        }
-        if (_driveToast != null)
-        {
-            if (face) _driveToast.CheckShowDetected();
-            else _driveToast.CheckShowNotDetected();
-        }
-        return _avgTimeCalc.CalcAvgTimeTime(stepSeconds);
-    }
+    public float DeliverResult(DriveBriefResult result, float stepSeconds) => _playback.Deliver(result, stepSeconds, connecter, _driveToast);
 
-    public void RenderAvatar()
-    {
-        var wrapper = stateWrapper;
-        if (!_isDriving || wrapper == null || !wrapper.CanRender) return;
-        var result = _driveInterp.DeQueue(Now - _driveDelayTime);
-        if (_forceReset || result.code != DriveDetectCode.Success) return;
-        DriveFrame.Apply(wrapper, result, _interpEyeExpressionBones);
-    }
+    public void RenderAvatar() => _playback.Render(stateWrapper, _driveDelayTime);
 
     public void OnStartDrive()
     {
-        LogUtil.Log(LogTag.AvatarStore, "OnStartDrive");
         if (stateWrapper == null && pManager != null) stateWrapper = new DriveStateWrapper(pManager.GetDriveSetupStates());
-        stateWrapper?.ResetEyeEndStates();
-        var restore = SceneObject.GetComponent<DriveStopRestore>();
-        if (restore != null && stateWrapper != null) restore.Setup(stateWrapper);
-        _isDriving = true;
-        _driveInterp.Clear();
-        if (_driveDelayTime < DelayFloor)
-        {
-            _driveDelayTime = 1f / Math.Max(1, DriveConstants.Current.FPS) * _driveDelayFractor;
-            Log.Info("_driveDelayTime: " + _driveDelayTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        _avgTimeCalc.Clear();
+        _playback.Start(stateWrapper, SceneObject, ref _driveDelayTime, _driveDelayFractor, nameof(_driveDelayTime));
     }
 
-    public void OnStopDrive()
-    {
-        LogUtil.Log(LogTag.AvatarStore, "OnStopDrive");
-        _isDriving = false;
-        _driveInterp.Clear();
-        var restore = SceneObject.GetComponent<DriveStopRestore>();
-        if (restore != null) restore.ForceRestore();
-        if (_driveToast != null) _driveToast.Dismiss();
-    }
+    public void OnStopDrive() => _playback.Stop(SceneObject, _driveToast);
 
     /// <summary>Shows the undriven avatar and returns the driven pose it replaced; no frame is applied until resumed.</summary>
-    public DriveTempStatus ForceResetToOldState()
-    {
-        _forceReset = true;
-        return stateWrapper == null ? new DriveTempStatus() : stateWrapper.ResetOldState();
-    }
+    public DriveTempStatus ForceResetToOldState() => _playback.ForceResetToOldState(stateWrapper);
 
     /// <summary>Puts a pose from <see cref="ForceResetToOldState"/> back and lets the drive apply frames again.</summary>
-    public void SetToPreviousState(DriveTempStatus status)
-    {
-        _forceReset = false;
-        stateWrapper?.SetPreviousState(status);
-    }
+    public void SetToPreviousState(DriveTempStatus status) => _playback.SetToPreviousState(stateWrapper, status);
 
     /// <summary>Drops the avatar's drive state, so that the next start takes a fresh record.</summary>
     public void ClearState() => stateWrapper = null;
 
-    public void SetInterpEyeBonesEnable(bool enable)
-    {
-        if (enable && !_interpEyeExpressionBones) stateWrapper?.ResetEyeEndStates();
-        _interpEyeExpressionBones = enable;
-    }
+    public void SetInterpEyeBonesEnable(bool enable) => _playback.SetInterpEyeBonesEnable(stateWrapper, enable);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Scripting;
@@ -12,7 +11,6 @@ namespace Glimvex.Avatar.Drive;
 /// </summary>
 public sealed class DriveLua : Behaviour
 {
-    const float DelayFloor = 0.001f;
     const string SetupStatesFunction = "GetDriveSetupStates";
 
     public Camera? currentCamera;
@@ -26,12 +24,8 @@ public sealed class DriveLua : Behaviour
     [NonSerialized] Texture? _webCamTexture;
     [NonSerialized] float _screenToImageScale = 1;
     [NonSerialized] DriveStateWrapper? _stateWrapper;
-    [NonSerialized] bool _isDriving;
     [NonSerialized] LuaComponent? _pManager;
-    [NonSerialized] readonly DriveDelayTimeCalc _avgTimeCalc = new();
-    [NonSerialized] bool _interpEyeExpressionBones = true;
-    [NonSerialized] readonly DriveInterp _driveInterp = new();
-    [NonSerialized] bool _forceReset;
+    [NonSerialized] readonly DrivePlayback _playback = new();
     [NonSerialized] float _timer = 1f / 15;
     [NonSerialized] Texture2D? _queryTex;
     [NonSerialized] int _queryRotation = 2;
@@ -51,9 +45,9 @@ public sealed class DriveLua : Behaviour
 
     public int QueryRotation => _queryRotation;
 
-    public DriveInterp Interp => _driveInterp;
+    public DriveInterp Interp => _playback.Interp;
 
-    public DriveDelayTimeCalc AvgTimeCalc => _avgTimeCalc;
+    public DriveDelayTimeCalc AvgTimeCalc => _playback.AvgTimeCalc;
 
     public DriveStateWrapper? StateWrapper => _stateWrapper;
 
@@ -64,11 +58,11 @@ public sealed class DriveLua : Behaviour
         set => _timer = value;
     }
 
-    protected override void OnCreate() => _timer = 1f / Math.Max(1, DriveConstants.Current.FPS);
+    protected override void OnCreate() => _timer = DrivePlayback.Interval;
 
     protected override void OnStart() => connecter ??= Broadcast.UDPConnecter.InScene(SceneObject);
 
-    public bool IsDriving() => _isDriving;
+    public bool IsDriving() => _playback.IsDriving;
 
     public void SetTexture(Texture? texture, float scale)
     {
@@ -87,47 +81,14 @@ public sealed class DriveLua : Behaviour
     public void onPitchFaceReady(LuaComponent avatar) => _pManager = avatar;
 
     /// <summary>Queues a detection result at now and sends it; see <see cref="Drive.DeliverResult"/>.</summary>
-    public float DeliverResult(DriveBriefResult result, float stepSeconds)
-    {
-        _driveInterp.InQueue(result, Drive.Now);
-        var face = result.code == DriveDetectCode.Success && result.expressions != null;
-        if (connecter != null)
-        {
-            if (face) connecter.SendDriveAction(result.neckLocalEulerAngles, result.expressions!);
-            else connecter.SendEmptyDriveAction();
-        }
-        if (driveToast != null)
-        {
-            if (face) driveToast.CheckShowDetected();
-            else driveToast.CheckShowNotDetected();
-        }
-        return _avgTimeCalc.CalcAvgTimeTime(stepSeconds);
-    }
+    public float DeliverResult(DriveBriefResult result, float stepSeconds) => _playback.Deliver(result, stepSeconds, connecter, driveToast);
 
-    public void RenderAvatar()
-    {
-        var wrapper = _stateWrapper;
-        if (!_isDriving || wrapper == null || !wrapper.CanRender) return;
-        var result = _driveInterp.DeQueue(Drive.Now - driveDelayTime);
-        if (_forceReset || result.code != DriveDetectCode.Success) return;
-        DriveFrame.Apply(wrapper, result, _interpEyeExpressionBones);
-    }
+    public void RenderAvatar() => _playback.Render(_stateWrapper, driveDelayTime);
 
     public void OnStartDrive()
     {
-        LogUtil.Log(LogTag.AvatarStore, "OnStartDrive");
         if (_stateWrapper == null) _stateWrapper = new DriveStateWrapper(ScriptSetupStates());
-        _stateWrapper.ResetEyeEndStates();
-        var restore = SceneObject.GetComponent<DriveStopRestore>();
-        if (restore != null) restore.Setup(_stateWrapper);
-        _isDriving = true;
-        _driveInterp.Clear();
-        if (driveDelayTime < DelayFloor)
-        {
-            driveDelayTime = 1f / Math.Max(1, DriveConstants.Current.FPS) * driveDelayFractor;
-            Log.Info("driveDelayTime: " + driveDelayTime.ToString(CultureInfo.InvariantCulture));
-        }
-        _avgTimeCalc.Clear();
+        _playback.Start(_stateWrapper, SceneObject, ref driveDelayTime, driveDelayFractor, nameof(driveDelayTime));
     }
 
     // The script avatar must answer with its record; anything else is a content fault worth saying plainly.
@@ -141,33 +102,16 @@ public sealed class DriveLua : Behaviour
 
     public void OnStopDrive()
     {
-        LogUtil.Log(LogTag.AvatarStore, "OnStopDrive");
-        _isDriving = false;
-        _driveInterp.Clear();
-        var restore = SceneObject.GetComponent<DriveStopRestore>();
-        if (restore != null) restore.ForceRestore();
         _webCamTexture = null;
         _queryTex = null;
-        if (driveToast != null) driveToast.Dismiss();
+        _playback.Stop(SceneObject, driveToast);
     }
 
-    public DriveTempStatus ForceResetToOldState()
-    {
-        _forceReset = true;
-        return _stateWrapper == null ? new DriveTempStatus() : _stateWrapper.ResetOldState();
-    }
+    public DriveTempStatus ForceResetToOldState() => _playback.ForceResetToOldState(_stateWrapper);
 
-    public void SetToPreviousState(DriveTempStatus status)
-    {
-        _forceReset = false;
-        _stateWrapper?.SetPreviousState(status);
-    }
+    public void SetToPreviousState(DriveTempStatus status) => _playback.SetToPreviousState(_stateWrapper, status);
 
     public void ClearState() => _stateWrapper = null;
 
-    public void SetInterpEyeBonesEnable(bool enable)
-    {
-        if (enable && !_interpEyeExpressionBones) _stateWrapper?.ResetEyeEndStates();
-        _interpEyeExpressionBones = enable;
-    }
+    public void SetInterpEyeBonesEnable(bool enable) => _playback.SetInterpEyeBonesEnable(_stateWrapper, enable);
 }

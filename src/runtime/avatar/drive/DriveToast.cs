@@ -11,7 +11,7 @@ namespace Glimvex.Avatar.Drive;
 /// The small tip beside the drive button that says whether the camera sees a face. Tapping the face-found tip ends
 /// the drive guide for good. At most one change every 0.3 s.
 /// </summary>
-public sealed class DriveToast : Behaviour
+public sealed class DriveToast : Behaviour, IDriveTips
 {
     public const string TipsPath = "Avatar/Prefabs/UI/UIPanel/DriveTips.prefab";
     public const string GuideKey = "kAvatarDriveGuideKey";

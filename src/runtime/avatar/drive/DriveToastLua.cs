@@ -5,7 +5,7 @@ using Glimvex.Scripting;
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>The drive tips of a script-built screen: tells the drive button's script which tip to show.</summary>
-public sealed class DriveToastLua : Behaviour
+public sealed class DriveToastLua : Behaviour, IDriveTips
 {
     const string ShowFunction = "ShowDetectedByCS";
     const string HideFunction = "HideDetectedByCS";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Content.Ui.Meeting;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
@@ -9,32 +10,12 @@ using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
 
-/// <summary>The meeting page driven through its stages, on a small template with the nodes the stages use.</summary>
+/// <summary>The meeting page driven through its stages, on the layout the bake builds.</summary>
 public sealed class DiscussPageTests : HudFixture
 {
     DiscussPanel ShowPage(params int[] seats)
     {
-        Ui.Template(UIPath.DiscussPanel, root =>
-        {
-            foreach (var name in (string[])["freeDiscussTimeContent", "voteTimeContent", "skipVoteResultContent", "speakContent", "speakContent_self", "skipVotePlayerLayout_1", "skipVotePlayerLayout_2", "speakContent_self_muteTime"])
-                UiTestFixture.Node(name, root, new Vector2(10, 10));
-            foreach (var name in (string[])["freeDiscussTimeTxt", "voteTimeTxt", "speakTimeTxt", "speakTimeTxt_self", "lastWordSpeakTimeTxt", "speakDesTxt"])
-                Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(name, root);
-            UiTestFixture.Button("skipVoteBtn", root);
-            UiTestFixture.Node("lastWordSpeakContent", root, new Vector2(10, 10));
-            UiTestFixture.Button("lastWordSpeakEndBtn", root);
-            foreach (var column in (string[])["1", "2"])
-            {
-                var cell = UiTestFixture.Node("playerItem_" + column, root, new Vector2(300, 60));
-                var item = UiTestFixture.Node("itemContent", cell, new Vector2(300, 60));
-                UiTestFixture.Button("playerItemBtn", item);
-                var nameBg = UiTestFixture.Node("nameBgContent", item, new Vector2(200, 40));
-                UiTestFixture.Node("voteResultContent", nameBg, new Vector2(200, 20));
-                UiTestFixture.Node("playerListContent_" + column, root, new Vector2(300, 400));
-            }
-            var chip = UiTestFixture.Node("playerNumItem", root, new Vector2(20, 20));
-            UiTestFixture.Node("playerNumImg", chip, new Vector2(20, 20)).AddComponent<Image>();
-        });
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
         if (seats.Length == 0) seats = [1, 2];
         return Show(seats);
     }
@@ -58,7 +39,7 @@ public sealed class DiscussPageTests : HudFixture
         return data;
     }
 
-    static Transform? AreaOf(DiscussPanel page, int seat) => page.Seats[seat].Transform.Find("itemContent/nameBgContent/voteResultContent");
+    static Transform? AreaOf(DiscussPanel page, int seat) => page.Seats[seat].Transform.Find(DiscussSeatNodes.VoteResultArea);
 
     static (string Id, string Count) Shown(MyText? text) => (text!.textInfo.id, Convert.ToString(text.textInfo.arg0, System.Globalization.CultureInfo.InvariantCulture) ?? "");
 

@@ -67,7 +67,7 @@ public partial class DiscussPanel
             {
                 _speakerProjGo.Transform.LocalPosition = ProjectionPlace;
                 _speakerProjGo.Transform.LocalRotation = Quaternion.Identity;
-                var light = _speakerProjGo.Transform.Find("DirLight").Alive()?.SceneObject.GetComponent<Light>();
+                var light = _speakerProjGo.Transform.Find(DiscussPanelNodes.DirLight).Alive()?.SceneObject.GetComponent<Light>();
                 if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
             }
         }

@@ -37,26 +37,26 @@ public partial class DiscussPanel
 
     void SetupSideControls()
     {
-        micSpeakerRoot = Find<RectTransform>("micSpeakerRoot");
+        micSpeakerRoot = Find<RectTransform>(DiscussPanelNodes.MicSpeakerRoot);
         // The template places the pair clear of the seat cards; the party mode only nudges it from there.
         if (micSpeakerRoot != null) _micHome = micSpeakerRoot.AnchoredPosition;
-        micBtnTrans = TransformOf("micBtn");
-        speakerBtnTrans = TransformOf("speakerBtn");
-        voiceToWordBubbleContent = TransformOf("voiceToWordBubbleContent");
+        micBtnTrans = TransformOf(DiscussPanelNodes.MicBtn);
+        speakerBtnTrans = TransformOf(DiscussPanelNodes.SpeakerBtn);
+        voiceToWordBubbleContent = TransformOf(DiscussPanelNodes.VoiceToWordBubbleContent);
         voiceToWordBubbleContentRect = voiceToWordBubbleContent as RectTransform;
-        voiceToWordTxt = Find<MyText>("voiceToWordTxt");
-        identifyingContent = TransformOf("identifyingContent");
-        voiceToWordBtn = Find<MyButton>("voiceToWordBtn");
-        voiceToWordCancelBtn = Find<MyButton>("voiceToWordCancelBtn");
-        voiceToWordConfirmBtn = Find<MyButton>("voiceToWordConfirmBtn");
-        cancelMask = Find<MyButton>("cancelMask");
-        openWordMeetingBtn = Find<MyButton>("oepnWordMgsBtn");
-        snipeBtn = Find<MyButton>("snipeBtn");
-        snipeCancelBtn = Find<MyButton>("snipeCancelBtn");
-        blackBg = Find("blackBg");
-        redBg = Find("redBg");
-        snipeShootFailTrans = Find<RectTransform>("snipeShootFail");
-        snipeShootSucTrans = Find<RectTransform>("snipeShootSuc");
+        voiceToWordTxt = Find<MyText>(DiscussPanelNodes.VoiceToWordTxt);
+        identifyingContent = TransformOf(DiscussPanelNodes.IdentifyingContent);
+        voiceToWordBtn = Find<MyButton>(DiscussPanelNodes.VoiceToWordBtn);
+        voiceToWordCancelBtn = Find<MyButton>(DiscussPanelNodes.VoiceToWordCancelBtn);
+        voiceToWordConfirmBtn = Find<MyButton>(DiscussPanelNodes.VoiceToWordConfirmBtn);
+        cancelMask = Find<MyButton>(DiscussPanelNodes.CancelMask);
+        openWordMeetingBtn = Find<MyButton>(DiscussPanelNodes.OepnWordMgsBtn);
+        snipeBtn = Find<MyButton>(DiscussPanelNodes.SnipeBtn);
+        snipeCancelBtn = Find<MyButton>(DiscussPanelNodes.SnipeCancelBtn);
+        blackBg = Find(DiscussPanelNodes.BlackBg);
+        redBg = Find(DiscussPanelNodes.RedBg);
+        snipeShootFailTrans = Find<RectTransform>(DiscussPanelNodes.SnipeShootFail);
+        snipeShootSucTrans = Find<RectTransform>(DiscussPanelNodes.SnipeShootSuc);
         _snipeHome = snipeBtn == null ? null : snipeBtn.Transform.Parent;
     }
 

@@ -73,7 +73,7 @@ public partial class DiscussPanel
             chip = EngineObject.Instantiate(playerNumItem, area).Transform;
             _playerNumItemDic[voter] = chip;
         }
-        var badge = chip.Find("playerNumImg");
+        var badge = chip.Find(DiscussPanelNodes.PlayerNumImg);
         var image = badge == null ? null : badge.SceneObject.GetComponent<Image>();
         if (image != null) image.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(anonymous ? "0" : voter.ToString(CultureInfo.InvariantCulture));
         chip.SetParent(area, false);

@@ -56,43 +56,43 @@ public partial class DiscussPlayerItem : CellBase
 
     protected override void OnCreate()
     {
-        headImg = Find<Image>("headImg");
-        trumpetImg = Find<Image>("trumpetImg");
-        playerNumImg = Find<Image>("playerNumImg");
-        micFill = Find<Image>("micFill");
-        nickName = Find<MyText>("nickName");
-        chatMsgTxt = Find<MyText>("chatMsgTxt");
-        playerItemBtn = Find<MyButton>("playerItemBtn");
-        cancelBtn = Find<MyButton>("cancelBtn");
-        voteBtn = Find<MyButton>("voteBtn");
-        btnUserInfo = Find<MyButton>("headContent");
-        snipeSelectBtn = Find<MyButton>("snipeTargetBtn");
-        canVoteBg = Find("canVoteBg");
-        voteBtnContent = Find("voteBtnContent");
-        speakingImg = Find("speakingImg");
-        stateImg = Find("iconState");
-        nameBg = Find("nameBg");
-        nameBg_self = Find("nameBg_self");
-        nameBg_gray = Find("nameBg_gray");
-        nameBg_selfDead = Find("nameBg_selfDead");
-        nameRedBg = Find("nameRedBg");
-        votedIcon = Find("votedIcon");
-        roleContent = Find("roleContent");
-        roleForensic = Find("roleForensic");
-        chatMsgContentBg = Find("chatMsgContentBg");
-        snipeShootIcon = Find("snipeShootIcon");
-        crewIconImg = Find("crewIconImg");
-        impIconImg = Find("impIconImg");
-        policeIconImg = Find("policeIconImg");
-        engineerIconImg = Find("engineerIconImg");
-        doctorIconImg = Find("doctorIconImg");
-        jokerIconImg = Find("jokerIconImg");
-        policeIconImg_die = Find("policeIconImg_die");
-        engineerIconImg_die = Find("engineerIconImg_die");
-        doctorIconImg_die = Find("doctorIconImg_die");
-        itemContent = Find<RectTransform>("itemContent");
-        chatMsgContentBgRect = Find<RectTransform>("chatMsgContentBg");
-        snipeTransform = Find<RectTransform>("snipeTargetIcon");
+        headImg = Find<Image>(DiscussSeatNodes.HeadImg);
+        trumpetImg = Find<Image>(DiscussSeatNodes.TrumpetImg);
+        playerNumImg = Find<Image>(DiscussSeatNodes.PlayerNumImg);
+        micFill = Find<Image>(DiscussSeatNodes.MicFill);
+        nickName = Find<MyText>(DiscussSeatNodes.NickName);
+        chatMsgTxt = Find<MyText>(DiscussSeatNodes.ChatMsgTxt);
+        playerItemBtn = Find<MyButton>(DiscussSeatNodes.PlayerItemBtn);
+        cancelBtn = Find<MyButton>(DiscussSeatNodes.CancelBtn);
+        voteBtn = Find<MyButton>(DiscussSeatNodes.VoteBtn);
+        btnUserInfo = Find<MyButton>(DiscussSeatNodes.HeadContent);
+        snipeSelectBtn = Find<MyButton>(DiscussSeatNodes.SnipeTargetBtn);
+        canVoteBg = Find(DiscussSeatNodes.CanVoteBg);
+        voteBtnContent = Find(DiscussSeatNodes.VoteBtnContent);
+        speakingImg = Find(DiscussSeatNodes.SpeakingImg);
+        stateImg = Find(DiscussSeatNodes.IconState);
+        nameBg = Find(DiscussSeatNodes.NameBg);
+        nameBg_self = Find(DiscussSeatNodes.NameBgSelf);
+        nameBg_gray = Find(DiscussSeatNodes.NameBgGray);
+        nameBg_selfDead = Find(DiscussSeatNodes.NameBgSelfDead);
+        nameRedBg = Find(DiscussSeatNodes.NameRedBg);
+        votedIcon = Find(DiscussSeatNodes.VotedIcon);
+        roleContent = Find(DiscussSeatNodes.RoleContent);
+        roleForensic = Find(DiscussSeatNodes.RoleForensic);
+        chatMsgContentBg = Find(DiscussSeatNodes.ChatMsgContentBg);
+        snipeShootIcon = Find(DiscussSeatNodes.SnipeShootIcon);
+        crewIconImg = Find(DiscussSeatNodes.CrewIconImg);
+        impIconImg = Find(DiscussSeatNodes.ImpIconImg);
+        policeIconImg = Find(DiscussSeatNodes.PoliceIconImg);
+        engineerIconImg = Find(DiscussSeatNodes.EngineerIconImg);
+        doctorIconImg = Find(DiscussSeatNodes.DoctorIconImg);
+        jokerIconImg = Find(DiscussSeatNodes.JokerIconImg);
+        policeIconImg_die = Find(DiscussSeatNodes.PoliceIconImgDie);
+        engineerIconImg_die = Find(DiscussSeatNodes.EngineerIconImgDie);
+        doctorIconImg_die = Find(DiscussSeatNodes.DoctorIconImgDie);
+        itemContent = Find<RectTransform>(DiscussSeatNodes.ItemContent);
+        chatMsgContentBgRect = Find<RectTransform>(DiscussSeatNodes.ChatMsgContentBg);
+        snipeTransform = Find<RectTransform>(DiscussSeatNodes.SnipeTargetIcon);
         AddUIEventListener(playerItemBtn, OnPlayerItemBtnClick);
         AddUIEventListener(voteBtn, OnVoteBtnClick);
         AddUIEventListener(cancelBtn, OnCancelBtnClick);
@@ -256,10 +256,10 @@ public partial class DiscussPlayerItem : CellBase
             if (plate && roleForensic != null)
             {
                 roleForensic.SetActive(true);
-                var type = roleForensic.Transform.Find("RoleType");
+                var type = roleForensic.Transform.Find(DiscussSeatNodes.RoleType);
                 var image = type == null ? null : type.SceneObject.GetComponent<Image>();
                 if (image != null) image.Sprite = SpriteUtil.GetImageSpriteByRoleType(data.role);
-                var name = type == null ? null : type.Find("RoleTypeName");
+                var name = type == null ? null : type.Find(DiscussSeatNodes.RoleTypeName);
                 var text = name == null ? null : name.SceneObject.GetComponent<MyText>();
                 if (text != null)
                 {
