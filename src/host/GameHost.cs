@@ -64,7 +64,7 @@ public static class GameHost
             Log.Info($"OpenGL {platform.Window.GlVersionText} on {platform.Window.Renderer}; sound {(platform.AudioDevice.HasPlayback ? platform.AudioDevice.Driver : "off")}");
             var window = platform.Window;
             ReportGraphics(window);
-            using var renderer = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), window.SwapBuffers);
+            using var renderer = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), window.SwapBuffers, drawsOnScreen: true);
             Graphics.Install(world, renderer);
             var loop = new FrameLoop(platform, world) { PresentsBlankFrames = false };
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(world, loop));
