@@ -121,7 +121,7 @@ sealed class HostRun(HostOptions options) : IDisposable
         Log.Info($"OpenGL {platform.Window.GlVersionText} on {platform.Window.Renderer}; sound {(platform.AudioDevice.HasPlayback ? platform.AudioDevice.Driver : "off")}");
         var window = platform.Window;
         ReportGraphics(window);
-        var renderer = Open(new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), window.SwapBuffers));
+        var renderer = Open(new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), window.SwapBuffers, drawsOnScreen: true));
         Graphics.Install(world, renderer);
         var loop = new FrameLoop(platform, world) { PresentsBlankFrames = false };
         Open(PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(world, loop)));

@@ -151,7 +151,7 @@ internal sealed class PlaySession : IDisposable
         {
             var platform = DesktopPlatform.Open(new GlWindowOptions { Title = "glimvex-play", Width = Width, Height = Height, VSync = false });
             var window = platform.Window;
-            var device = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight));
+            var device = new GlRenderDevice(window.Gl, () => (window.DrawableWidth, window.DrawableHeight), drawsOnScreen: true);
             Graphics.Install(world, device);
             return (platform, device);
         }

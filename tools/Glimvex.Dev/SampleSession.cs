@@ -18,7 +18,7 @@ internal sealed class SampleSession : IDisposable
         this.clock = clock;
         this.platform = platform;
         World = world;
-        device = new GlRenderDevice(platform.Window.Gl, () => (platform.Window.DrawableWidth, platform.Window.DrawableHeight));
+        device = new GlRenderDevice(platform.Window.Gl, () => (platform.Window.DrawableWidth, platform.Window.DrawableHeight), drawsOnScreen: true);
         Graphics.Install(world, device);
         EngineObservables.Install(world);
         AssetTypes.RegisterAssembly(typeof(Glimvex.Host.GameHost).Assembly);

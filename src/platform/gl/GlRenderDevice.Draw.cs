@@ -106,6 +106,7 @@ public sealed unsafe partial class GlRenderDevice
             gl.UseProgram(program.Id);
         }
         ApplyState(pass.State, call);
+        if ((depthWrite || stencilOn) && boundFramebuffer == windowFbo) windowDepthClear = null;
         SetUniforms(program, call.Block, call.Material, call.ObjectToWorld);
         BindStorage(program, call.Block, call.Material, null);
         if (skinned != null) UploadBones(skinned);

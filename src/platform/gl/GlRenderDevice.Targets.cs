@@ -17,10 +17,17 @@ public sealed unsafe partial class GlRenderDevice
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (windowFbo != 0 && width == windowWidth && height == windowHeight) return;
+        if (windowWidth != 0 && width == windowWidth && height == windowHeight) return;
         DeleteWindowTarget();
         windowWidth = width;
         windowHeight = height;
+        windowDepthClear = null;
+        if (drawsOnScreen)
+        {
+            // The window's own framebuffer is the target: nothing to make, and nothing to copy when the frame is shown.
+            if (boundFramebuffer == windowFbo) Bind(windowFbo, width, height);
+            return;
+        }
         windowColor = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, windowColor);
         gl.TexStorage2D(TextureTarget.Texture2D, 1, SizedInternalFormat.Rgba8, (uint)width, (uint)height);

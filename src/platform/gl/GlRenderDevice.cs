@@ -7,8 +7,9 @@ namespace Glimvex.Platform.Gl;
 
 /// <summary>
 /// The OpenGL 4.3 backend: uploads meshes, textures and buffers when their revisions move, compiles pass variants
-/// on first use, binds state and draws. The window is drawn into an off-screen target of the drawable's size, so it
-/// can be read back and sampled like any render texture, and copied to the screen when the frame is shown.
+/// on first use, binds state and draws. A device made for a shown window draws straight into the window's own
+/// framebuffer; one whose window is hidden, as in tests, draws the window into an off-screen target of the drawable's
+/// size, which reads back the same on every driver, and copies it to the screen when the frame is shown.
 /// </summary>
 public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 {
@@ -18,6 +19,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     readonly uint instanceBuffer;
     readonly uint boneBuffer;
     readonly int drawingThread = Environment.CurrentManagedThreadId;
+    readonly bool drawsOnScreen;
 
     uint boundFramebuffer;
     int targetWidth;
@@ -33,11 +35,16 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <param name="gl">A context made current on this thread.</param>
     /// <param name="drawableSize">The window's drawable size in real pixels.</param>
     /// <param name="swap">Shows the back buffer; null when the window's own loop swaps it, or nothing is shown, as in tests.</param>
-    public GlRenderDevice(GL gl, Func<(int Width, int Height)> drawableSize, Action? swap = null)
+    /// <param name="drawsOnScreen">
+    /// Whether the window is drawn straight into the context's own framebuffer, whose size is the drawable's: this
+    /// saves a copy of every frame. Off for a hidden window, whose own framebuffer a driver need not keep.
+    /// </param>
+    public GlRenderDevice(GL gl, Func<(int Width, int Height)> drawableSize, Action? swap = null, bool drawsOnScreen = false)
     {
         this.gl = gl;
         this.drawableSize = drawableSize;
         this.swap = swap;
+        this.drawsOnScreen = drawsOnScreen;
         instanceBuffer = gl.GenBuffer();
         boneBuffer = gl.GenBuffer();
         ResetState();
@@ -103,6 +110,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         DrawCalls = 0;
         InstancesDrawn = 0;
         TrianglesDrawn = 0;
+        windowDepthClear = null;
         EnsureWindowTarget(pixelWidth, pixelHeight);
         CompleteReadbacks();
         ForgetDestroyedBlends();
@@ -110,6 +118,12 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     public void Present()
     {
+        windowDepthClear = null;
+        if (drawsOnScreen)
+        {
+            swap?.Invoke();
+            return;
+        }
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, windowFbo);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
         gl.Disable(EnableCap.ScissorTest);
@@ -138,6 +152,11 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     public void Clear(bool color, bool depth, Color backgroundColor, float depthValue, int stencil)
     {
+        if (depth && !color && WindowDepthIsClear(depthValue, stencil))
+        {
+            DrawLog?.Add("clear depth: already clear");
+            return;
+        }
         if (!color && !depth) return;
         // A clear fills only the viewport, so a camera drawing into part of the window leaves the rest alone.
         var wasScissor = scissorOn;
@@ -165,8 +184,27 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             mask |= ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
         }
         gl.Clear(mask);
+        if (depth) NoteWindowDepthClear(depthValue, stencil, scissored: wasScissor);
         DrawLog?.Add($"clear {(color ? "colour " : "")}{(depth ? "depth " : "")}{viewport.Width}x{viewport.Height}");
         if (!wasScissor) SetScissorTest(false);
+    }
+
+    // The depth and stencil values the whole window was last cleared to, while no draw has written either since.
+    (float Depth, int Stencil)? windowDepthClear;
+
+    /// <summary>
+    /// Whether clearing the window's depth and stencil would change nothing, as when the screen's UI starts over a
+    /// window whose last pass was a copy: a clear in the middle of a frame costs the software rasteriser a pass
+    /// over every tile.
+    /// </summary>
+    bool WindowDepthIsClear(float depthValue, int stencil) =>
+        boundFramebuffer == windowFbo && windowDepthClear is { } c && c.Depth == depthValue && c.Stencil == stencil;
+
+    void NoteWindowDepthClear(float depthValue, int stencil, bool scissored)
+    {
+        if (boundFramebuffer != windowFbo) return;
+        var whole = !scissored && viewport.X <= 0 && viewport.Y <= 0 && viewport.Width >= windowWidth && viewport.Height >= windowHeight;
+        windowDepthClear = whole ? (depthValue, stencil) : null;
     }
 
     public void SetViewProjection(in Matrix4x4 view, in Matrix4x4 projection)

@@ -28,6 +28,7 @@ public sealed unsafe class HiddenGlWindow : IDisposable
     /// </summary>
     public static HiddenGlWindow? TryCreate(int width, int height, out string reason)
     {
+        SoftwareRasteriser.SizeThreads();
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             reason = $"No video: {SDL_GetError()}";

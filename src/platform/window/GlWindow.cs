@@ -70,6 +70,7 @@ public sealed unsafe class GlWindow : IDisposable
     public static GlWindow Open(GlWindowOptions? options = null)
     {
         options ??= new GlWindowOptions();
+        Glimvex.Platform.Gl.SoftwareRasteriser.SizeThreads();
         if (!SDL_InitSubSystem(Subsystems))
             throw new PlatformUnavailableException($"glimvex: no display found ({SDL_GetError()}); set DISPLAY or run under Xvfb");
 

@@ -245,6 +245,45 @@ public sealed class ImageTests : UiFixture
     }
 
     [Fact]
+    public void A_picture_seen_through_a_mask_is_cut_to_the_mask_with_its_uvs()
+    {
+        var maskRt = Rect("window", CanvasRect, new Vector2(100, 100));
+        Add<Image>(maskRt);
+        Add<Mask>(maskRt);
+        // 400 units of picture, its middle under the window's right half: the window shows uv 0.5 to 0.625 across.
+        Add<Image>(Rect("picture", maskRt, new Vector2(400, 400), new Vector2(-50, 0)));
+        var tilted = Rect("tilted", maskRt, new Vector2(400, 400));
+        tilted.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        Add<Image>(tilted);
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        var mesh = list.GetBatch(1).Mesh;
+        var bounds = Bounds(mesh.Vertices, 0, 4);
+        Assert.Equal(new Vector4(-50, -50, 50, 50), bounds);
+        var uvs = mesh.Uv!;
+        for (var i = 0; i < 4; i++)
+        {
+            var p = mesh.Vertices[i];
+            Assert.Equal(0.625f + p.X / 400f, uvs[i].X, 4);
+            Assert.Equal(0.5f + p.Y / 400f, uvs[i].Y, 4);
+        }
+        // A turned picture is not a level rectangle: it keeps its corners, and the stencil alone cuts it.
+        Assert.True(Bounds(mesh.Vertices, 4, 8).Z > 200);
+    }
+
+    static Vector4 Bounds(Vector3[] points, int from, int to)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = from; i < to; i++)
+        {
+            min = Vector2.Min(min, new Vector2(points[i].X, points[i].Y));
+            max = Vector2.Max(max, new Vector2(points[i].X, points[i].Y));
+        }
+        return new Vector4(min.X, min.Y, max.X, max.Y);
+    }
+
+    [Fact]
     public void An_inverse_mask_shows_its_children_outside_its_shape_and_lets_the_pointer_through_only_there()
     {
         var maskRt = Rect("hole", CanvasRect, new Vector2(100, 100));

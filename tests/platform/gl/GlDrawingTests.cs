@@ -214,6 +214,37 @@ public sealed class GlDrawingTests : GlPixelFixture
         AssertColor(new Color32(0, 0, 0), pixels.GetPixel(48, 32));
     }
 
+    [GlFact]
+    public void A_depth_clear_of_the_window_is_left_out_only_while_nothing_has_written_depth_since_the_last()
+    {
+        var near = new Material(BuiltinShaders.UnlitColor) { Name = "Near", Color = Color.Red };
+        var far = new Material(BuiltinShaders.UnlitColor) { Name = "Far", Color = Color.Green };
+        var log = new List<string>();
+        Device.DrawLog = log;
+        var cmd = new CommandBuffer("window");
+        cmd.SetRenderTarget(BuiltinRenderTarget.CameraTarget);
+        cmd.ClearRenderTarget(true, true, Color.Black);
+        cmd.ClearRenderTarget(true, false, Color.Black);
+        cmd.SetViewProjectionMatrices(Matrix4x4.Identity, Matrix4x4.Identity);
+        // The near quad writes depth over the left half; the far one, drawn after a fresh clear, must show over all.
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(1, 2, 1) * Matrix4x4.CreateTranslation(-0.5f, 0, -0.5f), near);
+        cmd.ClearRenderTarget(true, false, Color.Black);
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(2, 2, 1) * Matrix4x4.CreateTranslation(0, 0, 0.5f), far);
+        Graphics.ExecuteCommandBuffer(cmd);
+        Device.DrawLog = null;
+
+        var clears = log.FindAll(l => l.StartsWith("clear", StringComparison.Ordinal));
+        Assert.Equal(3, clears.Count);
+        Assert.StartsWith("clear colour depth", clears[0], StringComparison.Ordinal);
+        Assert.Equal("clear depth: already clear", clears[1]);
+        Assert.StartsWith("clear depth 64", clears[2], StringComparison.Ordinal);
+        var pixels = new Texture2D(Size, Size);
+        RenderTexture.Active = null;
+        pixels.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);
+        AssertColor(new Color32(0, 255, 0), pixels.GetPixel(16, 32));
+        AssertColor(new Color32(0, 255, 0), pixels.GetPixel(48, 32));
+    }
+
     /// <summary>A white quad whose four corners all follow one bone, under a body at the origin.</summary>
     static (SkinnedMeshRenderer Skin, Transform Bone) MakeSkinnedQuad(Mesh mesh, float bounds)
     {

@@ -12,9 +12,10 @@ public static partial class BuiltinShaders
     public static Shader FogOfWarBlur => Get(FogOfWarBlurName, FogOfWarBlurSource);
 
     /// <summary>
-    /// The fog over the map, drawn on a horizontal sheet above it: each pixel looks along the view ray down to the
+    /// The fog over the map, drawn on a horizontal sheet above it: each point looks along the view ray down to the
     /// plane "_FogPlaneY", reads the fog picture's alpha there ("_FogRect" is the picture's world rectangle: x, z,
     /// width, depth) and darkens toward "_FogColor" by up to "_FowAlpha". Outside the picture it is fully fogged.
+    /// The ray is followed at the sheet's corners, which is exact for a level sheet, and only fogged pixels blend.
     /// </summary>
     public static Shader FogOfWar => Get(FogOfWarName, FogOfWarSource);
 
@@ -74,30 +75,34 @@ public static partial class BuiltinShaders
         @cull off
         @keywords TARGET_BUFFER_GRAB
         @vertex
-        out vec3 v_World;
+        uniform float _FogPlaneY;
+        uniform vec4 _FogRect;
+        out vec2 v_Uv;
         void main()
         {
-            v_World = glx_WorldPosition();
-            gl_Position = glx_WorldToClip(v_World);
+            // On a level sheet every view ray falls the same height to the plane, so where it meets the plane, and
+            // the picture's uv there, change linearly across the sheet: worked out here, they interpolate exactly.
+            vec3 world = glx_WorldPosition();
+            vec3 ray = world - glx_CameraPosition;
+            float t = abs(ray.y) > 1e-4 ? (_FogPlaneY - glx_CameraPosition.y) / ray.y : 1.0;
+            vec2 ground = glx_CameraPosition.xz + ray.xz * max(t, 0.0);
+            v_Uv = (ground - _FogRect.xy) / _FogRect.zw;
+            gl_Position = glx_WorldToClip(world);
         }
         @fragment
         uniform sampler2D _MainTex;
         uniform vec4 _FogColor;
         uniform float _FowAlpha;
-        uniform float _FogPlaneY;
-        uniform vec4 _FogRect;
-        in vec3 v_World;
+        in vec2 v_Uv;
         out vec4 out_Color;
         void main()
         {
-            vec3 ray = v_World - glx_CameraPosition;
-            float t = abs(ray.y) > 1e-4 ? (_FogPlaneY - glx_CameraPosition.y) / ray.y : 1.0;
-            vec2 ground = glx_CameraPosition.xz + ray.xz * max(t, 0.0);
-            vec2 uv = (ground - _FogRect.xy) / _FogRect.zw;
             float dark = _FowAlpha / 0.95;
             float cover = 1.0;
-            if (uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0)
-                cover = clamp(texture(_MainTex, uv).a / max(dark, 0.01), 0.0, 1.0);
+            if (v_Uv.x >= 0.0 && v_Uv.x <= 1.0 && v_Uv.y >= 0.0 && v_Uv.y <= 1.0)
+                cover = clamp(texture(_MainTex, v_Uv).a / max(dark, 0.01), 0.0, 1.0);
+            // Where the player sees there is nothing to blend: those pixels are left alone.
+            if (cover * _FowAlpha <= 0.0) discard;
             out_Color = vec4(_FogColor.rgb, cover * _FowAlpha);
         }
         """;

@@ -5,7 +5,9 @@ namespace Glimvex.Engine;
 /// <summary>
 /// Turns canvases into few draw calls. Graphics are visited back to front; a graphic joins the latest batch with
 /// its material, texture and clip as long as no batch between them overlaps it, so the picture looks the same as
-/// drawing one by one. Masks write the stencil in their place and restore it after their children.
+/// drawing one by one. Masks write the stencil in their place and restore it after their children; the children's
+/// rectangles are also cut to the mask's own, as the stencil shows nothing beyond it, so that a big picture seen
+/// through a small window costs the window's pixels.
 /// </summary>
 public sealed class CanvasBatcher
 {
@@ -18,6 +20,10 @@ public sealed class CanvasBatcher
     HashCode signature;
     int depth;
     bool emitting;
+
+    // The rectangle of the innermost mask, in canvas units, while its children are visited.
+    bool cutting;
+    Vector4 cut;
 
     /// <summary>The sorting canvases drawn this frame, lowest sorting order first.</summary>
     public IReadOnlyList<CanvasDrawList> DrawLists => ordered;
@@ -145,8 +151,15 @@ public sealed class CanvasBatcher
         // Children of a mask draw where it wrote its level; children of an inverse mask where it wrote nothing.
         var childStencil = masking && !mask!.Inverse ? stencil + 1 : stencil;
         var childTest = stencilTest || masking;
+        var (wasCutting, parentCut) = (cutting, cut);
+        if (masking && !mask!.Inverse && GeometryBounds(graphic!) is { } window)
+        {
+            cut = cutting ? Intersect(cut, window) : window;
+            cutting = true;
+        }
         var kids = t.Children;
         for (var i = 0; i < kids.Count; i++) Visit(kids[i], alpha, clipped, clip, childStencil, childTest, false);
+        (cutting, cut) = (wasCutting, parentCut);
 
         if (masking)
         {
@@ -168,6 +181,7 @@ public sealed class CanvasBatcher
         signature.Add(tint);
         signature.Add(material.GetHashCode());
         signature.Add(clip);
+        if (cutting) signature.Add(cut);
         if (!emitting) return;
         if (verts.Count == 0 || finalAlpha <= 0)
         {
@@ -188,6 +202,12 @@ public sealed class CanvasBatcher
             g.Depth = -1;
             return;
         }
+        var cuts = cutting && (min.X < cut.X || min.Y < cut.Y || max.X > cut.Z || max.Y > cut.W) && IsLevelRects(verts, indices, m);
+        if (cuts)
+        {
+            min = Vector2.Clamp(min, new Vector2(cut.X, cut.Y), new Vector2(cut.Z, cut.W));
+            max = Vector2.Clamp(max, new Vector2(cut.X, cut.Y), new Vector2(cut.Z, cut.W));
+        }
         g.Depth = depth++;
         var drawMaterial = clipped ? UiMaterials.Clipped(material) : material;
         var texture = g.MainTexture;
@@ -195,16 +215,102 @@ public sealed class CanvasBatcher
         var batch = FindBatch(drawMaterial, texture, clipped, clip, min, max, barrier);
         var start = batch.VertexCount;
         list.MakeRoom(batch, verts.Count, indices.Count);
-        for (var i = 0; i < verts.Count; i++)
+        if (cuts) AddCutRects(batch, verts, m, tint, finalAlpha);
+        else
         {
-            var v = verts[i];
-            Color c = v.Color;
-            batch.AddVertex(Vector3.Transform(v.Position, m), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * finalAlpha), v.Uv0);
+            for (var i = 0; i < verts.Count; i++)
+            {
+                var v = verts[i];
+                Color c = v.Color;
+                batch.AddVertex(Vector3.Transform(v.Position, m), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * finalAlpha), v.Uv0);
+            }
         }
         for (var i = 0; i < indices.Count; i++) batch.AddIndex(start + indices[i]);
         batch.GraphicCount++;
         batch.BoundsMin = Vector2.Min(batch.BoundsMin, min);
         batch.BoundsMax = Vector2.Max(batch.BoundsMax, max);
+    }
+
+    /// <summary>Where a graphic's geometry lies on the canvas (min x, min y, max x, max y), or null when it has none.</summary>
+    Vector4? GeometryBounds(Graphic g)
+    {
+        var verts = g.CachedVertices;
+        if (verts.Count == 0) return null;
+        var m = g.Transform.LocalToWorldMatrix * toCanvas;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < verts.Count; i++)
+        {
+            var p = Vector3.Transform(verts[i].Position, m);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new Vector4(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>
+    /// Whether the geometry is made of rectangles as <see cref="VertexHelper.AddRect"/> lays them out, still level
+    /// with the canvas's axes: only those are cut, since cutting keeps their four corners and their triangles.
+    /// </summary>
+    static bool IsLevelRects(IReadOnlyList<UIVertex> verts, IReadOnlyList<int> indices, in Matrix4x4 m)
+    {
+        if (verts.Count == 0 || verts.Count % 4 != 0 || indices.Count != verts.Count / 4 * 6) return false;
+        for (var q = 0; q < verts.Count; q += 4)
+        {
+            var i = q / 4 * 6;
+            if (indices[i] != q || indices[i + 1] != q + 1 || indices[i + 2] != q + 2
+                || indices[i + 3] != q + 2 || indices[i + 4] != q + 3 || indices[i + 5] != q) return false;
+            var p0 = Vector3.Transform(verts[q].Position, m);
+            var p1 = Vector3.Transform(verts[q + 1].Position, m);
+            var p2 = Vector3.Transform(verts[q + 2].Position, m);
+            var p3 = Vector3.Transform(verts[q + 3].Position, m);
+            const float Level = 1e-3f;
+            var upright = MathF.Abs(p1.X - p0.X) < Level && MathF.Abs(p3.Y - p0.Y) < Level && MathF.Abs(p2.X - p3.X) < Level && MathF.Abs(p2.Y - p1.Y) < Level;
+            var lying = MathF.Abs(p1.Y - p0.Y) < Level && MathF.Abs(p3.X - p0.X) < Level && MathF.Abs(p2.Y - p3.Y) < Level && MathF.Abs(p2.X - p1.X) < Level;
+            if (!upright && !lying) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Adds level rectangles cut to the mask's rectangle: each corner moves inside it and takes the uv and colour
+    /// found there across its rectangle, so what shows is the same picture, drawn on fewer pixels.
+    /// </summary>
+    void AddCutRects(UiBatch batch, IReadOnlyList<UIVertex> verts, in Matrix4x4 m, Color tint, float finalAlpha)
+    {
+        var low = new Vector2(cut.X, cut.Y);
+        var high = new Vector2(cut.Z, cut.W);
+        for (var q = 0; q < verts.Count; q += 4)
+        {
+            var v0 = verts[q];
+            var v1 = verts[q + 1];
+            var v3 = verts[q + 3];
+            var p0 = Vector3.Transform(v0.Position, m);
+            var e1 = Vector3.Transform(v1.Position, m) - p0;
+            var e3 = Vector3.Transform(v3.Position, m) - p0;
+            for (var k = 0; k < 4; k++)
+            {
+                var v = verts[q + k];
+                var p = Vector3.Transform(v.Position, m);
+                var at = Vector2.Clamp(new Vector2(p.X, p.Y), low, high);
+                // The point's place along the rectangle's two sides; each side runs along one axis.
+                var d = at - new Vector2(p0.X, p0.Y);
+                var s = Along(d, e1);
+                var r = Along(d, e3);
+                var uv = v0.Uv0 + s * (v1.Uv0 - v0.Uv0) + r * (v3.Uv0 - v0.Uv0);
+                var c0 = Channels(v0.Color);
+                var c = c0 + s * (Channels(v1.Color) - c0) + r * (Channels(v3.Color) - c0);
+                batch.AddVertex(new Vector3(at, p.Z), new Color(c.X * tint.R, c.Y * tint.G, c.Z * tint.B, c.W * finalAlpha), uv);
+            }
+        }
+    }
+
+    static Vector4 Channels(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
+    static float Along(Vector2 offset, Vector3 side)
+    {
+        var length = side.X * side.X + side.Y * side.Y;
+        return length > 0 ? (offset.X * side.X + offset.Y * side.Y) / length : 0;
     }
 
     UiBatch FindBatch(Material material, Texture texture, bool clipped, Vector4 clip, Vector2 min, Vector2 max, bool barrier)

@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Glimvex.Platform.Gl;
+
+/// <summary>
+/// Settings of the software rasteriser that draws where there is no GPU, which must be made before the first
+/// context is. It starts a drawing thread for every processor of the machine, even when the process may run on
+/// fewer, so that threads without a core of their own take turns with the game's and every frame waits for the
+/// slowest of them.
+/// </summary>
+public static partial class SoftwareRasteriser
+{
+    /// <summary>The variable the rasteriser reads its number of drawing threads from.</summary>
+    public const string ThreadsVariable = "LP_NUM_THREADS";
+
+    /// <summary>
+    /// Gives the rasteriser one drawing thread for each processor this process may use (its affinity and its
+    /// share of the machine), unless the user chose a number. Safe to call again; only the first context reads it.
+    /// </summary>
+    public static void SizeThreads()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ThreadsVariable) != null) return;
+        // The runtime counts what the process may use; the rasteriser reads the process's own environment, which
+        // the runtime's copy of it does not reach.
+        var threads = Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Environment.SetEnvironmentVariable(ThreadsVariable, threads);
+        if (SetEnv(ThreadsVariable, threads, 1) != 0)
+            Engine.Log.Warning($"The software rasteriser's thread count could not be set ({Marshal.GetLastPInvokeError()}); it uses one thread per processor of the machine.");
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
