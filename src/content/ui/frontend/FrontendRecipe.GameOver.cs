@@ -12,13 +12,13 @@ public sealed partial class FrontendRecipe
 {
     static readonly (string Name, string TextId, string Icon, Color Colour)[] ReasonPictures =
     [
-        ("impWinImg_0", "9691", "sabotage", Palette.Imposter), ("impWinImg_1", "9692", "sabotage", Palette.Imposter),
-        ("crewWinImg_0", "9690", "check", Palette.Crew), ("crewWinImg_1", "9693", "check", Palette.Crew),
-        ("jokerWinImg_0", "9694", "star", Palette.Solo), ("vampireWinImg", "9695", "star", Palette.Solo),
-        ("loneWolfWinImg", "9696", "star", Palette.Solo), ("jokerWinImgNew", "9703", "star", Palette.Solo),
-        ("hypnotistWinImg", "9697", "star", Palette.Solo), ("gravediggerWinImg", "9698", "star", Palette.Solo),
-        ("wolfWinImg", "9699", "sabotage", Palette.Imposter), ("wolfByTaskWinImg", "9700", "sabotage", Palette.Imposter),
-        ("goodWinImg", "9701", "check", Palette.Good), ("goodCompletedTaskWinImg", "9702", "check", Palette.Good),
+        ("impWinImg_0", FrontendTextId.TheImpostersTookTheShip, "sabotage", Palette.Imposter), ("impWinImg_1", FrontendTextId.TheShipFailedTheImposters, "sabotage", Palette.Imposter),
+        ("crewWinImg_0", FrontendTextId.TheCrewFinishedEveryTask, "check", Palette.Crew), ("crewWinImg_1", FrontendTextId.TheSheriffShotTheImposter, "check", Palette.Crew),
+        ("jokerWinImg_0", FrontendTextId.TheJokerWasVotedOff, "star", Palette.Solo), ("vampireWinImg", FrontendTextId.TheVampireDrainedTheShip, "star", Palette.Solo),
+        ("loneWolfWinImg", FrontendTextId.TheLoneWolfIsThe, "star", Palette.Solo), ("jokerWinImgNew", FrontendTextId.TheJokerFooledEveryone, "star", Palette.Solo),
+        ("hypnotistWinImg", FrontendTextId.TheHypnotistHoldsEveryMind, "star", Palette.Solo), ("gravediggerWinImg", FrontendTextId.TheGravediggerBuriedThemAll, "star", Palette.Solo),
+        ("wolfWinImg", FrontendTextId.TheImpostersHuntedTheCrew, "sabotage", Palette.Imposter), ("wolfByTaskWinImg", FrontendTextId.TheImpostersWreckedTheShip, "sabotage", Palette.Imposter),
+        ("goodWinImg", FrontendTextId.TheCrewFoundTheImposters, "check", Palette.Good), ("goodCompletedTaskWinImg", FrontendTextId.TheGoodSideFinishedEvery, "check", Palette.Good),
     ];
 
     /// <summary>The reason banner: a wide band across the screen with the reason's mark and sentence, and the last kill beside it.</summary>
@@ -60,15 +60,15 @@ public sealed partial class FrontendRecipe
         UiKit.Stretch(UiKit.Rect(projection));
         projection.AddComponent<RawImage>().RaycastTarget = false;
         children.Add(projection);
-        children.Add(Title("crewWinImg", "9680", Palette.Crew));
-        children.Add(Title("impWinImg", "9681", Palette.Imposter));
-        children.Add(Title("jokerWinImg", "9682", Palette.Solo));
+        children.Add(Title("crewWinImg", FrontendTextId.CrewWins, Palette.Crew));
+        children.Add(Title("impWinImg", FrontendTextId.ImpostersWin, Palette.Imposter));
+        children.Add(Title("jokerWinImg", FrontendTextId.TheJokerWins, Palette.Solo));
         foreach (var (name, id, colour) in new[]
         {
-            ("ruvazOrozLoneWolfWinImg", "9689", Palette.Solo), ("ruvazOrozGravediggerWinImg", "9698", Palette.Solo),
-            ("ruvazOrozHypnotistWinImg", "9697", Palette.Solo), ("ruvazOrozVampireWinImg", "9688", Palette.Solo),
-            ("ruvazOrozCremateWinImg", "9687", Palette.Good), ("ruvazOrozImposterWinImg", "9681", Palette.Imposter),
-            ("ruvazOrozJokerWinImg", "9682", Palette.Solo),
+            ("ruvazOrozLoneWolfWinImg", FrontendTextId.TheLoneWolfWins, Palette.Solo), ("ruvazOrozGravediggerWinImg", FrontendTextId.TheGravediggerBuriedThemAll, Palette.Solo),
+            ("ruvazOrozHypnotistWinImg", FrontendTextId.TheHypnotistHoldsEveryMind, Palette.Solo), ("ruvazOrozVampireWinImg", FrontendTextId.TheVampireWins, Palette.Solo),
+            ("ruvazOrozCremateWinImg", FrontendTextId.TheGoodSideWins, Palette.Good), ("ruvazOrozImposterWinImg", FrontendTextId.ImpostersWin, Palette.Imposter),
+            ("ruvazOrozJokerWinImg", FrontendTextId.TheJokerWins, Palette.Solo),
         })
         {
             var title = Title(name, id, colour);
@@ -85,7 +85,7 @@ public sealed partial class FrontendRecipe
         children.Add(Slots("playerNickNameContent_JokerHoly", RowSlots));
         children.Add(CrashOfGodSlots());
         children.Add(NickCell(kit));
-        var home = kit.Primary("goHomeBtn", "back", "9683", 280);
+        var home = kit.Primary("goHomeBtn", "back", FrontendTextId.Home, 280);
         UiKit.Pin(UiKit.Rect(home), new Vector2(1, 0), new Vector2(-155.8f, 67.6f));
         UiKit.Rect(home).Pivot = new Vector2(1, 0);
         children.Add(home);
@@ -202,7 +202,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(48, 32)), new Vector2(-196, 0)),
             WidgetKit.At(kit.Icon("heart", "star", 32, Palette.Imposter), new Vector2(-140, 0)),
             WidgetKit.At(OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(200, 40), TextAnchor.MiddleLeft)), new Vector2(-10, 0)),
-            WidgetKit.At(kit.Secondary("addFriend", "check", "9670", 160), new Vector2(150, 0)));
+            WidgetKit.At(kit.Secondary("addFriend", "check", FrontendTextId.AddFriend, 160), new Vector2(150, 0)));
         var card = UiKit.Node("LinkInfoItem", root);
         UiKit.Rect(card).SizeDelta = new Vector2(480, 88);
         Add(stack, card);

@@ -14,7 +14,7 @@ public sealed partial class FrontendRecipe
         var bg = Named(Backdrop(kit), "bg");
         var bgDomestic = Named(Backdrop(kit), "bg_c");
         bgDomestic.SetActive(false);
-        var text = WidgetKit.At(WidgetKit.Text(LoadingPanel.LoadingTextName, "160", UiKit.Heading, Palette.Ivory, new Vector2(1200, 64)), new Vector2(0, -360));
+        var text = WidgetKit.At(WidgetKit.Text(LoadingPanel.LoadingTextName, FrontendTextId.Loading, UiKit.Heading, Palette.Ivory, new Vector2(1200, 64)), new Vector2(0, -360));
         return WidgetKit.Page("LoadingPanel", cover, bg, bgDomestic, text);
     }
 
@@ -39,8 +39,8 @@ public sealed partial class FrontendRecipe
         var bg = Named(Backdrop(kit), "bg");
         var bgDomestic = Named(Backdrop(kit), "bg_c");
         bgDomestic.SetActive(false);
-        var logo = WidgetKit.At(WidgetKit.Text("logo_2_", "9605", UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
-        var logoDomestic = WidgetKit.At(WidgetKit.Text("logo_2_c", "9605", UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
+        var logo = WidgetKit.At(WidgetKit.Text("logo_2_", FrontendTextId.Glimvex, UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
+        var logoDomestic = WidgetKit.At(WidgetKit.Text("logo_2_c", FrontendTextId.Glimvex, UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
         logoDomestic.SetActive(false);
         var slider = WidgetKit.At(kit.Kit.Slider("loadingSld", 0), new Vector2(0, -340));
         UiKit.Rect(slider).SizeDelta = new Vector2(1200, 24);
@@ -72,7 +72,7 @@ public sealed partial class FrontendRecipe
     {
         var width = CountLabelSize.X + CountGap + CountDigitSize;
         var label = kit.Panel("countLabelBg", CountLabelSize, new Vector2(-(CountDigitSize + CountLabelSize.X) / 2 - CountGap, 0),
-            WidgetKit.At(WidgetKit.Text("countLabel", "9662", UiKit.Body, Palette.Ivory, CountLabelSize - new Vector2(24, 16)), Vector2.Zero));
+            WidgetKit.At(WidgetKit.Text("countLabel", FrontendTextId.StartingIn, UiKit.Body, Palette.Ivory, CountLabelSize - new Vector2(24, 16)), Vector2.Zero));
         var digit = kit.Panel("imgCountDown", new Vector2(CountDigitSize), Vector2.Zero, label);
         digit.GetComponent<Image>()!.Color = Color.White;
         return WidgetKit.At(digit, new Vector2(StartColumnX + width / 2 - CountDigitSize / 2, -380));
@@ -92,24 +92,24 @@ public sealed partial class FrontendRecipe
 
         var privacy = WidgetKit.At(kit.Secondary("btnPrivacy", "lock", "", 280), new Vector2(640, 400));
         Add(privacy.Transform.Find("label")!.SceneObject,
-            WidgetKit.Text("txtPrivate", "9651", UiKit.Body, Palette.Ivory, new Vector2(168, 48)),
-            WidgetKit.Text("txtPublic", "9652", UiKit.Body, Palette.Ivory, new Vector2(168, 48)));
-        var start = WidgetKit.At(kit.Primary("btnStartGame", "play", "9650", 360), new Vector2(StartColumnX, -380));
+            WidgetKit.Text("txtPrivate", FrontendTextId.Private, UiKit.Body, Palette.Ivory, new Vector2(168, 48)),
+            WidgetKit.Text("txtPublic", FrontendTextId.Public, UiKit.Body, Palette.Ivory, new Vector2(168, 48)));
+        var start = WidgetKit.At(kit.Primary("btnStartGame", "play", FrontendTextId.Start, 360), new Vector2(StartColumnX, -380));
         var countDown = CountDown(kit);
-        var team = WidgetKit.At(kit.Secondary("btnTeamMatch", "star", "9653", 360), new Vector2(StartColumnX, -260));
-        var quit = WidgetKit.At(kit.Secondary("btnQuitMatch", "close", "9654", 360), new Vector2(StartColumnX, -260));
+        var team = WidgetKit.At(kit.Secondary("btnTeamMatch", "star", FrontendTextId.FindPlayers, 360), new Vector2(StartColumnX, -260));
+        var quit = WidgetKit.At(kit.Secondary("btnQuitMatch", "close", FrontendTextId.StopFinding, 360), new Vector2(StartColumnX, -260));
         quit.SetActive(false);
         var inMatch = WidgetKit.At(kit.Panel("imgInMatch", new Vector2(360, 64), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("inMatchLabel", "9660", UiKit.Small, Palette.Brass, new Vector2(340, 40)), Vector2.Zero)), new Vector2(StartColumnX, -160));
+            WidgetKit.At(WidgetKit.Text("inMatchLabel", FrontendTextId.FindingPlayers, UiKit.Small, Palette.Brass, new Vector2(340, 40)), Vector2.Zero)), new Vector2(StartColumnX, -160));
         inMatch.SetActive(false);
-        var invite = WidgetKit.At(kit.Secondary("btnInvite", "chat", "9602", 280), new Vector2(640, 290));
-        var settings = WidgetKit.At(kit.IconButton("btnExitGame", "gear", "9656"), new Vector2(-64, -64), new Vector2(1, 1));
-        var option = kit.IconButton("optionBtn", "exit", "9604");
+        var invite = WidgetKit.At(kit.Secondary("btnInvite", "chat", FrontendTextId.Invite, 280), new Vector2(640, 290));
+        var settings = WidgetKit.At(kit.IconButton("btnExitGame", "gear", FrontendTextId.Settings9656), new Vector2(-64, -64), new Vector2(1, 1));
+        var option = kit.IconButton("optionBtn", "exit", FrontendTextId.Leave);
         option.SetActive(false);
-        var rules = WidgetKit.At(kit.Secondary("btnSettings", "idcard", "9657", 280), new Vector2(640, 180));
+        var rules = WidgetKit.At(kit.Secondary("btnSettings", "idcard", FrontendTextId.Rules, 280), new Vector2(640, 180));
         var handbookHolder = WidgetKit.At(UiKit.Node("identityRoot",
-            WidgetKit.At(kit.Secondary("identityBtn", "idcard", "9658", 280), Vector2.Zero),
-            WidgetKit.At(kit.Secondary("identityTipBtn", "bell", "9659", 640), new Vector2(-40, 110))), new Vector2(640, 70));
+            WidgetKit.At(kit.Secondary("identityBtn", "idcard", FrontendTextId.Roles, 280), Vector2.Zero),
+            WidgetKit.At(kit.Secondary("identityTipBtn", "bell", FrontendTextId.NewAboardReadAboutThe, 640), new Vector2(-40, 110))), new Vector2(640, 70));
         var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(470, 72), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Small, Palette.Ivory, new Vector2(440, 48)), Vector2.Zero)), new Vector2(152, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
@@ -156,12 +156,12 @@ public sealed partial class FrontendRecipe
     {
         var players = Grid(SettingsPanel.PlayersName, new Vector2(640, 440), new Vector2(150, 96), new Vector2(12, 12), 4);
         Add(players, SettingsRow(kit));
-        var exit = kit.Primary(SettingsPanel.ExitName, "exit", "9633", 400);
+        var exit = kit.Primary(SettingsPanel.ExitName, "exit", FrontendTextId.LeaveTheGame, 400);
         Relabel(exit, SettingsPanel.ExitTextName);
-        var standup = kit.Secondary(SettingsPanel.StandupName, "idcard", "9634", 320);
+        var standup = kit.Secondary(SettingsPanel.StandupName, "idcard", FrontendTextId.WatchInstead, 320);
         Relabel(standup, SettingsPanel.StandupTextName);
         standup.SetActive(false);
-        var switchRoom = kit.Secondary(SettingsPanel.SwitchRoomName, "retry", "9635", 320);
+        var switchRoom = kit.Secondary(SettingsPanel.SwitchRoomName, "retry", FrontendTextId.AnotherRoom, 320);
         switchRoom.SetActive(false);
         var roomConfig = Fill(SettingsPanel.RoomConfigName, new Color(0, 0, 0, 0));
         UiKit.Rect(roomConfig).SizeDelta = new Vector2(96, 96);
@@ -169,22 +169,22 @@ public sealed partial class FrontendRecipe
         var camera = Fill(SettingsPanel.CamFollowName, new Color(0, 0, 0, 0));
         WidgetKit.Clickable(camera, camera.GetComponent<Image>());
         var panel = kit.Panel("panel", new Vector2(1440, 800), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "9630", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 336)),
+            WidgetKit.At(WidgetKit.Text("title", FrontendTextId.Settings, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 336)),
             WidgetKit.At(Named(roomConfig, SettingsPanel.RoomConfigName), new Vector2(-640, 336)),
-            WidgetKit.At(WidgetKit.Text("musicLabel", "9631", UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 216)),
+            WidgetKit.At(WidgetKit.Text("musicLabel", FrontendTextId.Music, UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 216)),
             WidgetKit.At(kit.Kit.Slider(SettingsPanel.BgmSliderName, 1), new Vector2(-440, 160)),
-            WidgetKit.At(WidgetKit.Text("soundLabel", "9632", UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 72)),
+            WidgetKit.At(WidgetKit.Text("soundLabel", FrontendTextId.Sounds, UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 72)),
             WidgetKit.At(kit.Kit.Slider(SettingsPanel.VoiceSliderName, 1), new Vector2(-440, 16)),
             WidgetKit.At(standup, new Vector2(-440, -120)),
             WidgetKit.At(switchRoom, new Vector2(-440, -120)),
-            WidgetKit.At(WidgetKit.Text("playersLabel", "9636", UiKit.Body, Palette.Brass, new Vector2(640, 48), TextAnchor.MiddleLeft), new Vector2(300, 252)),
-            WidgetKit.At(WidgetKit.Text("blockHint", "9640", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(640, 32), TextAnchor.MiddleLeft), new Vector2(300, 212)),
+            WidgetKit.At(WidgetKit.Text("playersLabel", FrontendTextId.Passengers, UiKit.Body, Palette.Brass, new Vector2(640, 48), TextAnchor.MiddleLeft), new Vector2(300, 252)),
+            WidgetKit.At(WidgetKit.Text("blockHint", FrontendTextId.ClickAPassengerToMute, UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(640, 32), TextAnchor.MiddleLeft), new Vector2(300, 212)),
             WidgetKit.At(players, new Vector2(300, -40)),
             WidgetKit.At(exit, new Vector2(0, -320)),
-            WidgetKit.At(kit.Secondary(SettingsPanel.LogName, "gear", "9638", 200), new Vector2(-560, -320)),
-            WidgetKit.At(kit.Secondary(SettingsPanel.MiniGameName, "star", "9639", 240), new Vector2(-320, -320)),
+            WidgetKit.At(kit.Secondary(SettingsPanel.LogName, "gear", FrontendTextId.Log, 200), new Vector2(-560, -320)),
+            WidgetKit.At(kit.Secondary(SettingsPanel.MiniGameName, "star", FrontendTextId.MiniGames, 240), new Vector2(-320, -320)),
             WidgetKit.At(Named(camera, SettingsPanel.CamFollowName), new Vector2(640, -336)),
-            WidgetKit.At(kit.IconButton(SettingsPanel.CloseName, "close", "9637"), new Vector2(640, 336)));
+            WidgetKit.At(kit.IconButton(SettingsPanel.CloseName, "close", FrontendTextId.Close), new Vector2(640, 336)));
         UiKit.Rect(camera).SizeDelta = new Vector2(96, 96);
         return WidgetKit.Page("SettingsPanel", WidgetKit.Veil(), panel);
     }
@@ -219,11 +219,11 @@ public sealed partial class FrontendRecipe
         var back = Named(WidgetKit.Veil(), "blackBg");
         WidgetKit.Clickable(back, back.GetComponent<Image>());
         var card = kit.Panel("card", new Vector2(640, 480), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "9671", UiKit.Body, Palette.Brass, new Vector2(560, 48)), new Vector2(0, 188)),
+            WidgetKit.At(WidgetKit.Text("title", FrontendTextId.PassengerCard, UiKit.Body, Palette.Brass, new Vector2(560, 48)), new Vector2(0, 188)),
             WidgetKit.At(Head(kit, "head", 160), new Vector2(-180, 40)),
             WidgetKit.At(WidgetKit.Text("nickName", "", UiKit.Heading, Palette.Ivory, new Vector2(360, 64), TextAnchor.MiddleLeft), new Vector2(100, 64)),
             WidgetKit.At(kit.Icon("gender", "idcard", 48, Palette.Crew), new Vector2(-40, -8)),
-            WidgetKit.At(kit.Primary("btnAddFriend", "check", "9670", 360), new Vector2(0, -160)));
+            WidgetKit.At(kit.Primary("btnAddFriend", "check", FrontendTextId.AddFriend, 360), new Vector2(0, -160)));
         return WidgetKit.Page("UserInfoPanel", back, card);
     }
 }

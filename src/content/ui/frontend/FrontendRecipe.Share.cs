@@ -10,7 +10,7 @@ public sealed partial class FrontendRecipe
     /// <summary>The likes pictures of the share card: none yet, then one to five.</summary>
     const int ShareLikePictures = 6;
     const int FirstLikesText = 16901;
-    const string ShareLogoText = "16900";
+    const string ShareLogoText = FrontendTextId.GlimvexANightAtSea;
     static readonly Vector2 ShareCard = new(720, 900);
 
     /// <summary>

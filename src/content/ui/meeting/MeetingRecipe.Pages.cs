@@ -29,7 +29,7 @@ public sealed partial class MeetingRecipe
         bell.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         bell.AddComponent<ButtonInfo>();
         bell.AddComponent<MyButton>();
-        kit.KeyCap(bell, KeyCode.Return, "35706", KeyCode.KeypadEnter, new Vector2(1, 0), new Vector2(-24, 40), WidgetKit.WordKeyCapWidth);
+        kit.KeyCap(bell, KeyCode.Return, MeetingTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(1, 0), new Vector2(-24, 40), WidgetKit.WordKeyCapWidth);
         var tip = UiKit.Node("desTipBg",
             WidgetKit.Text("pressCountDesTxt", "", UiKit.Body, Palette.Ivory, new Vector2(620, 96)),
             WidgetKit.Text("remainTimeTxt", "", UiKit.Body, Palette.Brass, new Vector2(620, 96)));
@@ -38,11 +38,11 @@ public sealed partial class MeetingRecipe
         tipImage.Sprite = Art("tip_enabled");
         tipImage.RaycastTarget = false;
         var panel = kit.Panel("panel", new Vector2(800, 760), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "8409", UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0, 316)),
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.EmergencyMeeting, UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0, 316)),
             WidgetKit.At(bell, new Vector2(0, 60)),
-            WidgetKit.At(WidgetKit.Text("hint", "8410", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
+            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.RingTheBell, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
             WidgetKit.At(tip, new Vector2(0, -250)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton("goBackBtn", "close", "8411"), KeyCode.None, "35705", corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
+            WidgetKit.At(kit.KeyCap(kit.IconButton("goBackBtn", "close", MeetingTextId.Close), KeyCode.None, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
         return WidgetKit.Page("MeetingBtnPanel", veil, panel);
     }
 
@@ -60,10 +60,10 @@ public sealed partial class MeetingRecipe
         scroll.Name = "chatScrollView";
         item.Transform.SetParent(content.Transform, false);
         var panel = kit.Panel("panel", new Vector2(840, 800), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "8412", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 340)),
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.Chat, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 340)),
             WidgetKit.At(scroll, new Vector2(0, 40)),
-            WidgetKit.At(kit.Input("inputField", "8414", 520), new Vector2(-130, -320)),
-            WidgetKit.At(kit.Primary("chatSendBtn", "chat", "8413", 240), new Vector2(270, -320)));
+            WidgetKit.At(kit.Input("inputField", MeetingTextId.TypeAMessage, 520), new Vector2(-130, -320)),
+            WidgetKit.At(kit.Primary("chatSendBtn", "chat", MeetingTextId.Send, 240), new Vector2(270, -320)));
         return WidgetKit.Page("ChatPanel", WidgetKit.Veil(), panel);
     }
 
@@ -82,15 +82,15 @@ public sealed partial class MeetingRecipe
         var scroll = ScrollList("wordContent", new Vector2(800, 480), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
-        var hold = kit.Secondary("voiceToWordHoldBtn", "mic", "8416", 300);
+        var hold = kit.Secondary("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak, 300);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var panel = kit.Panel("panel", new Vector2(880, 860), new Vector2(0, 0),
-            WidgetKit.At(WidgetKit.Text("title", "8415", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 370)),
-            WidgetKit.At(kit.IconButton("wordCloseBtn", "close", "8411"), new Vector2(380, 370)),
-            WidgetKit.At(WidgetKit.Text("hint", "8426", UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(700, 120)), new Vector2(0, 60)),
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 370)),
+            WidgetKit.At(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), new Vector2(380, 370)),
+            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(700, 120)), new Vector2(0, 60)),
             WidgetKit.At(scroll, new Vector2(0, 40)),
-            WidgetKit.At(kit.Input("wordInput", "8414", 560), new Vector2(-140, -250)),
-            WidgetKit.At(kit.Primary("wordSendBtn", "chat", "8413", 240), new Vector2(280, -250)),
+            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 560), new Vector2(-140, -250)),
+            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 240), new Vector2(280, -250)),
             WidgetKit.At(hold, new Vector2(0, -356)));
         return WidgetKit.Page("WordMeettingPanel", WidgetKit.Veil(), panel);
     }
@@ -159,7 +159,7 @@ public sealed partial class MeetingRecipe
         projection.AddComponent<RawImage>().RaycastTarget = false;
         WidgetKit.At(projection, new Vector2(-380, 40));
         var info = UiKit.Node("meetingInfoBg",
-            WidgetKit.At(Shadowed(WidgetKit.Text("bannerTitle", "8409", UiKit.Display, Palette.Brass, new Vector2(760, 100), TextAnchor.MiddleLeft)), new Vector2(0, 110)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("bannerTitle", MeetingTextId.EmergencyMeeting, UiKit.Display, Palette.Brass, new Vector2(760, 100), TextAnchor.MiddleLeft)), new Vector2(0, 110)),
             WidgetKit.At(Shadowed(WidgetKit.Text("playerNumTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(0, 10)),
             WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(320, 82), TextAnchor.MiddleLeft))), new Vector2(-220, -80)));
         UiKit.Rect(info).SizeDelta = new Vector2(760, 320);
@@ -172,7 +172,7 @@ public sealed partial class MeetingRecipe
         var image = Picture("Image", "icon_dead", 72);
         var toast = kit.Panel("toast", new Vector2(900, 120), new Vector2(0, 360),
             WidgetKit.At(image, new Vector2(-380, 0)),
-            WidgetKit.At(WidgetKit.Text("toastTxt", "8422", UiKit.Body, Palette.Ivory, new Vector2(720, 96), TextAnchor.MiddleLeft), new Vector2(50, 0)));
+            WidgetKit.At(WidgetKit.Text("toastTxt", MeetingTextId.PassengerAttacked, UiKit.Body, Palette.Ivory, new Vector2(720, 96), TextAnchor.MiddleLeft), new Vector2(50, 0)));
         toast.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.2f);
         return WidgetKit.Page("PlayerBeKilledToastPanel", toast);
     }

@@ -10,8 +10,8 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class EngineTelegraphPanelPrefab
 {
-    const string Title = "13560";
-    const string Hint = "13561";
+    const string Title = TasksTextId.EngineTelegraph;
+    const string Hint = TasksTextId.MoveTheLeverUntilThe;
     const float GearTop = 529;
     const int Gears = 15;
     static readonly Vector2 ScaleZero = new(-240, -290);
