@@ -3,6 +3,7 @@ using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.UI;
+using Glimvex.UI.Frontend;
 
 using static Glimvex.Content.Ui.Match.PageParts;
 
@@ -56,19 +57,19 @@ public sealed partial class FrontendRecipe
             children.Add(Backdrop("impWinBg" + suffix, Palette.Shade(Palette.Imposter, 0.3f)));
             children.Add(Backdrop("crewWinBg" + suffix, Palette.Shade(Palette.Crew, 0.3f)));
         }
-        var projection = UiKit.Node("projectionImg");
+        var projection = UiKit.Node(GameOverNodes.ProjectionImg);
         UiKit.Stretch(UiKit.Rect(projection));
         projection.AddComponent<RawImage>().RaycastTarget = false;
         children.Add(projection);
-        children.Add(Title("crewWinImg", FrontendTextId.CrewWins, Palette.Crew));
-        children.Add(Title("impWinImg", FrontendTextId.ImpostersWin, Palette.Imposter));
-        children.Add(Title("jokerWinImg", FrontendTextId.TheJokerWins, Palette.Solo));
+        children.Add(Title(GameOverNodes.CrewWinImg, FrontendTextId.CrewWins, Palette.Crew));
+        children.Add(Title(GameOverNodes.ImpWinImg, FrontendTextId.ImpostersWin, Palette.Imposter));
+        children.Add(Title(GameOverNodes.JokerWinImg, FrontendTextId.TheJokerWins, Palette.Solo));
         foreach (var (name, id, colour) in new[]
         {
-            ("ruvazOrozLoneWolfWinImg", FrontendTextId.TheLoneWolfWins, Palette.Solo), ("ruvazOrozGravediggerWinImg", FrontendTextId.TheGravediggerBuriedThemAll, Palette.Solo),
-            ("ruvazOrozHypnotistWinImg", FrontendTextId.TheHypnotistHoldsEveryMind, Palette.Solo), ("ruvazOrozVampireWinImg", FrontendTextId.TheVampireWins, Palette.Solo),
-            ("ruvazOrozCremateWinImg", FrontendTextId.TheGoodSideWins, Palette.Good), ("ruvazOrozImposterWinImg", FrontendTextId.ImpostersWin, Palette.Imposter),
-            ("ruvazOrozJokerWinImg", FrontendTextId.TheJokerWins, Palette.Solo),
+            (GameOverNodes.RuvazOrozLoneWolfWinImg, FrontendTextId.TheLoneWolfWins, Palette.Solo), (GameOverNodes.RuvazOrozGravediggerWinImg, FrontendTextId.TheGravediggerBuriedThemAll, Palette.Solo),
+            (GameOverNodes.RuvazOrozHypnotistWinImg, FrontendTextId.TheHypnotistHoldsEveryMind, Palette.Solo), (GameOverNodes.RuvazOrozVampireWinImg, FrontendTextId.TheVampireWins, Palette.Solo),
+            (GameOverNodes.RuvazOrozCremateWinImg, FrontendTextId.TheGoodSideWins, Palette.Good), (GameOverNodes.RuvazOrozImposterWinImg, FrontendTextId.ImpostersWin, Palette.Imposter),
+            (GameOverNodes.RuvazOrozJokerWinImg, FrontendTextId.TheJokerWins, Palette.Solo),
         })
         {
             var title = Title(name, id, colour);
@@ -85,15 +86,15 @@ public sealed partial class FrontendRecipe
         children.Add(Slots("playerNickNameContent_JokerHoly", RowSlots));
         children.Add(CrashOfGodSlots());
         children.Add(NickCell(kit));
-        var home = kit.Primary("goHomeBtn", "back", FrontendTextId.Home, 280);
+        var home = kit.Primary(GameOverNodes.GoHomeBtn, "back", FrontendTextId.Home, 280);
         UiKit.Pin(UiKit.Rect(home), new Vector2(1, 0), new Vector2(-155.8f, 67.6f));
         UiKit.Rect(home).Pivot = new Vector2(1, 0);
         children.Add(home);
-        children.Add(WidgetKit.At(WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleRight), new Vector2(-480, 112), new Vector2(1, 0)));
-        var light = UiKit.Node("DirLight");
+        children.Add(WidgetKit.At(WidgetKit.Text(GameOverNodes.GoHomeTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleRight), new Vector2(-480, 112), new Vector2(1, 0)));
+        var light = UiKit.Node(GameOverNodes.DirLight);
         light.AddComponent<Light>().Intensity = 0.32f;
         children.Add(light);
-        var black = Fill("blackBg", Palette.Ink);
+        var black = Fill(GameOverNodes.BlackBg, Palette.Ink);
         black.GetComponent<Image>()!.RaycastTarget = false;
         children.Add(black);
         var page = WidgetKit.Page("GameOverPanel", [.. children]);

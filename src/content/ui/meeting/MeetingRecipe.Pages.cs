@@ -97,29 +97,29 @@ public sealed partial class MeetingRecipe
 
     SceneObject VoteResult(WidgetKit kit)
     {
-        var common = FullColour("voteResultBg", Palette.Ink with { A = 0.92f });
-        var crewBg = FullArtImage("isCrewmateBg", "crew_bg");
-        var impBg = FullArtImage("isImposterBg", "imposter_bg");
-        var anonymousBg = FullColour("anonymousVoteBg", Palette.Ink);
-        var frame = UiKit.Node("ejectedPlayerProjectionImg");
+        var common = FullColour(VoteResultNodes.VoteResultBg, Palette.Ink with { A = 0.92f });
+        var crewBg = FullArtImage(VoteResultNodes.IsCrewmateBg, "crew_bg");
+        var impBg = FullArtImage(VoteResultNodes.IsImposterBg, "imposter_bg");
+        var anonymousBg = FullColour(VoteResultNodes.AnonymousVoteBg, Palette.Ink);
+        var frame = UiKit.Node(VoteResultNodes.EjectedPlayerProjectionImg);
         UiKit.Rect(frame).SizeDelta = new Vector2(560, 560);
         frame.AddComponent<RawImage>().RaycastTarget = false;
         WidgetKit.At(frame, new Vector2(-420, 20));
-        var number = Badge("playerNumImg", 72);
-        var names = UiKit.Node("ejectedNameContent",
+        var number = Badge(VoteResultNodes.PlayerNumImg, 72);
+        var names = UiKit.Node(VoteResultNodes.EjectedNameContent,
             WidgetKit.At(number, new Vector2(-230, 140)),
-            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("ejectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)),
-            WidgetKit.At(WidgetKit.Text("roleDesTxt", "", UiKit.Heading, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(220, 64), TextAnchor.MiddleLeft), new Vector2(-120, -40)),
-            WidgetKit.At(Outlined(WidgetKit.Text("roleTxt", "", UiKit.Heading, Palette.Crew, new Vector2(480, 64), TextAnchor.MiddleLeft)), new Vector2(240, -40)),
-            WidgetKit.At(WidgetKit.Text("remainTipTxt", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(520, 56), TextAnchor.MiddleLeft), new Vector2(30, -130)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("hasEjectedRemainTxt", "", UiKit.Heading, Palette.Brass, new Vector2(120, 64))), new Vector2(360, -130)));
+            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text(VoteResultNodes.PlayerNameTxt, "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
+            WidgetKit.At(Shadowed(WidgetKit.Text(VoteResultNodes.EjectedTipTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)),
+            WidgetKit.At(WidgetKit.Text(VoteResultNodes.RoleDesTxt, "", UiKit.Heading, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(220, 64), TextAnchor.MiddleLeft), new Vector2(-120, -40)),
+            WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.RoleTxt, "", UiKit.Heading, Palette.Crew, new Vector2(480, 64), TextAnchor.MiddleLeft)), new Vector2(240, -40)),
+            WidgetKit.At(WidgetKit.Text(VoteResultNodes.RemainTipTxt, "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(520, 56), TextAnchor.MiddleLeft), new Vector2(30, -130)),
+            WidgetKit.At(Shadowed(WidgetKit.Text(VoteResultNodes.HasEjectedRemainTxt, "", UiKit.Heading, Palette.Brass, new Vector2(120, 64))), new Vector2(360, -130)));
         UiKit.Rect(names).SizeDelta = new Vector2(900, 500);
         WidgetKit.At(names, new Vector2(360, 0));
-        var anonymous = UiKit.Node("anonymousVoteContent",
-            WidgetKit.At(Badge("anonymousPlayerNumImg", 72), new Vector2(-230, 140)),
-            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("anonymousPlayerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("anonymousEjectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)));
+        var anonymous = UiKit.Node(VoteResultNodes.AnonymousVoteContent,
+            WidgetKit.At(Badge(VoteResultNodes.AnonymousPlayerNumImg, 72), new Vector2(-230, 140)),
+            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text(VoteResultNodes.AnonymousPlayerNameTxt, "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
+            WidgetKit.At(Shadowed(WidgetKit.Text(VoteResultNodes.AnonymousEjectedTipTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)));
         // Stretched over the whole page with an opaque ground: with roles hidden it covers the camp's background.
         UiKit.Stretch(UiKit.Rect(anonymous));
         var cover = anonymous.AddComponent<Image>();
@@ -130,18 +130,18 @@ public sealed partial class MeetingRecipe
         // so that the meeting's seats do not show through the words. Both lines stand in the sky above the setting
         // sun, the reason outlined, since brass on the glow of the horizon does not read; the title may grow to
         // display size when the page fits it to its box.
-        var nobodyTitle = Shadowed(WidgetKit.Text("nobodyEjectedDesImg", "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120)));
+        var nobodyTitle = Shadowed(WidgetKit.Text(VoteResultNodes.NobodyEjectedDesImg, "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120)));
         nobodyTitle.GetComponent<MyText>()!.ResizeTextMaxSize = UiKit.Display;
-        var nobody = UiKit.Node("nobodyEjectedBg",
+        var nobody = UiKit.Node(VoteResultNodes.NobodyEjectedBg,
             FullArtImage("nobodySea", "crew_bg"),
             WidgetKit.At(nobodyTitle, new Vector2(0, 170)),
-            WidgetKit.At(Outlined(WidgetKit.Text("voteReasonTxt", "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, 50)));
+            WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.VoteReasonTxt, "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, 50)));
         UiKit.Stretch(UiKit.Rect(nobody));
         var nobodyImage = nobody.AddComponent<Image>();
         nobodyImage.Color = Palette.Ink;
         nobodyImage.RaycastTarget = false;
-        var ef = FullColour("EF", Palette.Brass with { A = 0.06f });
-        var glass = UiKit.Node("Glass_Break");
+        var ef = FullColour(VoteResultNodes.EF, Palette.Brass with { A = 0.06f });
+        var glass = UiKit.Node(VoteResultNodes.GlassBreak);
         UiKit.Stretch(UiKit.Rect(glass));
         var glassImage = glass.AddComponent<Image>();
         glassImage.Sprite = Art("glass");
