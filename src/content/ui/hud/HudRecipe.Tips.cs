@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Hud;
 
 /// <summary>The small pages: role tips, the bomb tip, the hide-and-seek tip, the eliminated notice, and the pick and exit dialogs.</summary>

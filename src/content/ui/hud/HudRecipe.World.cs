@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Hud;
 
 /// <summary>What follows the map: the name plates over the passengers, the arrows and the strike mark.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Match;
 
 /// <summary>The spectator's overlay: a strip at the top naming whom the view follows, with the two view modes.</summary>

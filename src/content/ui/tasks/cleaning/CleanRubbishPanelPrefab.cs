@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The deck floor with its rubbish and the round cleaning robot in the middle, its lamp and brushes, and what it is doing.</summary>

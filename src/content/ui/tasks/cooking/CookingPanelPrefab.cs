@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The galley: four plates on the counter, a banner saying what to do, and the stove's state and start button.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The power distributor: three dials whose arrows turn, a lamp under each, and a switch with its charge bar per dial.</summary>

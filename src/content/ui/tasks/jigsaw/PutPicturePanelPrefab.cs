@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 

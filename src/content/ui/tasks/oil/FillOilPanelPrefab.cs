@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The fuel pump: a barrel (or a barrel and a glass tube) fed by a pipe, a big red pump button and its lamp.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The emergency rudder: the ship's wheel over an arc, the handle at its rest on the left and the red mark to pull it to.</summary>

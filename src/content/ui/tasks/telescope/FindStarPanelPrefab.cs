@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Ui.Tasks;
 
