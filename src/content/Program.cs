@@ -1,6 +1,3 @@
-using Glimvex.Content.Bake;
-using Glimvex.Engine;
-
 namespace Glimvex.Content;
 
 /// <summary>Bakes the authored content into the bundles that the game downloads.</summary>

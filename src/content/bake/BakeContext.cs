@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Bake;
 
 /// <summary>What a recipe can reach while it builds: the source folder and the objects other bundles hold.</summary>

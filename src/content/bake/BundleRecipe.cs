@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Bake;
 
 /// <summary>One bundle and how to make it: which source files it reads and what it puts in.</summary>

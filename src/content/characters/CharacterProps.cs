@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Characters;
 
 /// <summary>The few things a character carries or leaves behind: the Police's pistol and the puff of a stealth.</summary>

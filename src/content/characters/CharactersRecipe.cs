@@ -1,7 +1,3 @@
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Characters;
 
 /// <summary>

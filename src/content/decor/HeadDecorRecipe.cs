@@ -1,7 +1,4 @@
 using System.IO.Compression;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Protocol.Svga;
 using Google.Protobuf;
 

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Glimvex.Content.Avatar;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
 using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Fx;
 

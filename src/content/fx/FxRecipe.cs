@@ -1,8 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Fx;
 
 /// <summary>

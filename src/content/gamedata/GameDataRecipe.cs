@@ -1,5 +1,3 @@
-using Glimvex.Content.Bake;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Content.GameData;

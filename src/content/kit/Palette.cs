@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Kit;
 
 /// <summary>The game's colours: an ocean liner at dusk, as a flat-shaded toy.</summary>

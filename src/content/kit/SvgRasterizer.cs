@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using SkiaSharp;
 using Svg.Skia;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Glimvex.App;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Content.Launch;

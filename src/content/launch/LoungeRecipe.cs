@@ -1,7 +1,4 @@
 using Glimvex.App;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Content.Launch;

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Glimvex.Bridge;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.NativeInterface;
 

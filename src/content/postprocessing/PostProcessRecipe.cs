@@ -1,6 +1,3 @@
-using Glimvex.Content.Bake;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.PostProcessing;
 
 /// <summary>The bundle "postprocessing": the shaders of the camera effects, at the resource paths the effects load them by.</summary>

@@ -1,6 +1,3 @@
-using Glimvex.Content.Bake;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Scripts;
 
 /// <summary>The script core: every Lua file under scripts/ as a text asset named by its path, as require finds it.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Content.Ship;
 
 /// <summary>An axis-aligned rectangle on the deck, in metres: x across the ship, z along its width.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ship;
 
 /// <summary>A named room of the liner, with its own floor, light and furniture.</summary>

@@ -1,6 +1,4 @@
-using Glimvex.Content.Bake;
 using Glimvex.Content.Ship.Fog;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Ship;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Glimvex.Content.Characters;
-using Glimvex.Content.Kit;
 using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Utils;
 

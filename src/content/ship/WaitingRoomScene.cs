@@ -1,7 +1,4 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
 using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Utils;
 

@@ -2,9 +2,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Glimvex.Audio;
-using Glimvex.Content.Bake;
 using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Sounds;
 

@@ -1,5 +1,3 @@
-using Glimvex.Content.Kit;
-
 namespace Glimvex.Content.Sounds;
 
 /// <summary>The sounds of the open deck, synthesised: waves on the hull and a gull now and then.</summary>

@@ -1,4 +1,5 @@
 using Glimvex.Content.Sounds.Synthesis;
+using FilterMode = Glimvex.Content.Sounds.Synthesis.FilterMode;
 using Glimvex.Core;
 
 namespace Glimvex.Content.Sounds;

@@ -1,6 +1,4 @@
-using Glimvex.Content.Bake;
 using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Sounds;
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Sounds;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
 using System.Text.Json;
 using Glimvex.Content.Avatar;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using Glimvex.Fx.TestScenes;
 using AvatarType = Glimvex.Avatar.AvatarConfig.AvatarType;
 

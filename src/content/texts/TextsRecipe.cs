@@ -1,6 +1,4 @@
-using Glimvex.Content.Bake;
 using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Content.Texts;

@@ -1,6 +1,3 @@
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using ZN.UI;
 
 namespace Glimvex.Content.Ui;

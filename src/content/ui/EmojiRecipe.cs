@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Ui;
 

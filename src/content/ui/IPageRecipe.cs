@@ -1,6 +1,3 @@
-using Glimvex.Content.Bake;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui;
 
 /// <summary>A recipe whose page layouts can be built one at a time, exactly as its bake builds them, for the pages' tests.</summary>

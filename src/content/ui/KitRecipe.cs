@@ -1,8 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui;
 
 /// <summary>The screen kit's pictures: nine-sliced panels and buttons, the slider's parts, and the icons.</summary>

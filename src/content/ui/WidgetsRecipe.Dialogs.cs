@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.UI.Widgets.Alert;
 using Glimvex.UI.Widgets.RealName;
 using Glimvex.UI.Widgets.Small;

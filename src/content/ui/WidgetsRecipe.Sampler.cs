@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Skill;
 using Glimvex.UI.Widgets.Small;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Alert;
 using Glimvex.UI.Widgets.RealName;

@@ -4,8 +4,6 @@ using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 using Glimvex.UI;

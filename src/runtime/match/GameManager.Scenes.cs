@@ -3,7 +3,6 @@ using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar;
 using Glimvex.Bundles;
-using Glimvex.Core;
 using Glimvex.Scripting;
 using Glimvex.UI;
 

@@ -1,6 +1,4 @@
 using Game.NetWork.Utils;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Net;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Keys of small settings in the player preferences, used as they are, without a user suffix.</summary>

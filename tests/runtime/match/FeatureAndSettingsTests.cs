@@ -1,8 +1,6 @@
 using Game.NetWork.Utils;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Match;
 

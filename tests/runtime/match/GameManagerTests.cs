@@ -1,7 +1,6 @@
 using Game.NetWork.Utils;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Match;

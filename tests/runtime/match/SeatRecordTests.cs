@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using Glimvex.Match;
 using R3;
 using State = Gameserver.PlayerState;

@@ -1,4 +1,5 @@
 using Gameserver;
+using GameInfo = Gameserver.GameInfo;
 using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Net;

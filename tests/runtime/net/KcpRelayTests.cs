@@ -1,4 +1,3 @@
-using Glimvex.Runtime.Tests.Core;
 using Google.Protobuf;
 
 namespace Glimvex.Runtime.Tests.Net;

@@ -1,6 +1,4 @@
-using Glimvex.Core;
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using ThessaKit.Network;
 
 namespace Glimvex.Runtime.Tests.Net;

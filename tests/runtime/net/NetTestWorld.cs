@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Glimvex.Core;
-using Glimvex.Runtime.Tests.Core;
 using Timer = GameUtil.Timer;
 
 namespace Glimvex.Runtime.Tests.Net;

@@ -1,6 +1,4 @@
 using Gameserver;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Net;

@@ -1,8 +1,5 @@
 using System.Collections;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Net;
 

@@ -1,4 +1,5 @@
 using Gameserver;
+using GameInfo = Gameserver.GameInfo;
 using Glimvex.Net;
 using Google.Protobuf;
 

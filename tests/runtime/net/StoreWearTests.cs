@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Glimvex.Avatar;
-using Glimvex.Core;
 using Glimvex.Net;
 using Glimvex.Services;
 using Glimvex.Services.Http;

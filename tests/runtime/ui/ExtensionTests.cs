@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Scripting;
 using Glimvex.UI;
 using NLua;

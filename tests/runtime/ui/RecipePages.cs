@@ -1,5 +1,4 @@
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Match.Tasks;
 using ZN.UI;
 

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Scripting;
 using ZN.UI;
 

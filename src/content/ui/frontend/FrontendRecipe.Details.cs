@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;
 
@@ -8,12 +5,12 @@ namespace Glimvex.Content.Ui.Frontend;
 
 public sealed partial class FrontendRecipe
 {
-    const string WinnersTextId = "17420";
-    const string LosersTextId = "17421";
-    const string VictoryTextId = "9684";
-    const string DefeatTextId = "9685";
-    const string ShareTextId = "9686";
-    const string HomeTextId = "9683";
+    const string WinnersTextId = FrontendTextId.Winners;
+    const string LosersTextId = FrontendTextId.Losers;
+    const string VictoryTextId = FrontendTextId.Victory;
+    const string DefeatTextId = FrontendTextId.Defeat;
+    const string ShareTextId = FrontendTextId.Share9686;
+    const string HomeTextId = FrontendTextId.Home;
     static readonly Vector2 DetailRow = new(600, 52);
     static readonly Vector2 DetailGroup = new(640, 700);
 

@@ -1,8 +1,6 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.UI;
+using Glimvex.UI.Frontend;
 
 using static Glimvex.Content.Ui.Match.PageParts;
 
@@ -12,13 +10,13 @@ public sealed partial class FrontendRecipe
 {
     static readonly (string Name, string TextId, string Icon, Color Colour)[] ReasonPictures =
     [
-        ("impWinImg_0", "9691", "sabotage", Palette.Imposter), ("impWinImg_1", "9692", "sabotage", Palette.Imposter),
-        ("crewWinImg_0", "9690", "check", Palette.Crew), ("crewWinImg_1", "9693", "check", Palette.Crew),
-        ("jokerWinImg_0", "9694", "star", Palette.Solo), ("vampireWinImg", "9695", "star", Palette.Solo),
-        ("loneWolfWinImg", "9696", "star", Palette.Solo), ("jokerWinImgNew", "9703", "star", Palette.Solo),
-        ("hypnotistWinImg", "9697", "star", Palette.Solo), ("gravediggerWinImg", "9698", "star", Palette.Solo),
-        ("wolfWinImg", "9699", "sabotage", Palette.Imposter), ("wolfByTaskWinImg", "9700", "sabotage", Palette.Imposter),
-        ("goodWinImg", "9701", "check", Palette.Good), ("goodCompletedTaskWinImg", "9702", "check", Palette.Good),
+        ("impWinImg_0", FrontendTextId.TheImpostersTookTheShip, "sabotage", Palette.Imposter), ("impWinImg_1", FrontendTextId.TheShipFailedTheImposters, "sabotage", Palette.Imposter),
+        ("crewWinImg_0", FrontendTextId.TheCrewFinishedEveryTask, "check", Palette.Crew), ("crewWinImg_1", FrontendTextId.TheSheriffShotTheImposter, "check", Palette.Crew),
+        ("jokerWinImg_0", FrontendTextId.TheJokerWasVotedOff, "star", Palette.Solo), ("vampireWinImg", FrontendTextId.TheVampireDrainedTheShip, "star", Palette.Solo),
+        ("loneWolfWinImg", FrontendTextId.TheLoneWolfIsThe, "star", Palette.Solo), ("jokerWinImgNew", FrontendTextId.TheJokerFooledEveryone, "star", Palette.Solo),
+        ("hypnotistWinImg", FrontendTextId.TheHypnotistHoldsEveryMind, "star", Palette.Solo), ("gravediggerWinImg", FrontendTextId.TheGravediggerBuriedThemAll, "star", Palette.Solo),
+        ("wolfWinImg", FrontendTextId.TheImpostersHuntedTheCrew, "sabotage", Palette.Imposter), ("wolfByTaskWinImg", FrontendTextId.TheImpostersWreckedTheShip, "sabotage", Palette.Imposter),
+        ("goodWinImg", FrontendTextId.TheCrewFoundTheImposters, "check", Palette.Good), ("goodCompletedTaskWinImg", FrontendTextId.TheGoodSideFinishedEvery, "check", Palette.Good),
     ];
 
     /// <summary>The reason banner: a wide band across the screen with the reason's mark and sentence, and the last kill beside it.</summary>
@@ -56,19 +54,19 @@ public sealed partial class FrontendRecipe
             children.Add(Backdrop("impWinBg" + suffix, Palette.Shade(Palette.Imposter, 0.3f)));
             children.Add(Backdrop("crewWinBg" + suffix, Palette.Shade(Palette.Crew, 0.3f)));
         }
-        var projection = UiKit.Node("projectionImg");
+        var projection = UiKit.Node(GameOverNodes.ProjectionImg);
         UiKit.Stretch(UiKit.Rect(projection));
         projection.AddComponent<RawImage>().RaycastTarget = false;
         children.Add(projection);
-        children.Add(Title("crewWinImg", "9680", Palette.Crew));
-        children.Add(Title("impWinImg", "9681", Palette.Imposter));
-        children.Add(Title("jokerWinImg", "9682", Palette.Solo));
+        children.Add(Title(GameOverNodes.CrewWinImg, FrontendTextId.CrewWins, Palette.Crew));
+        children.Add(Title(GameOverNodes.ImpWinImg, FrontendTextId.ImpostersWin, Palette.Imposter));
+        children.Add(Title(GameOverNodes.JokerWinImg, FrontendTextId.TheJokerWins, Palette.Solo));
         foreach (var (name, id, colour) in new[]
         {
-            ("ruvazOrozLoneWolfWinImg", "9689", Palette.Solo), ("ruvazOrozGravediggerWinImg", "9698", Palette.Solo),
-            ("ruvazOrozHypnotistWinImg", "9697", Palette.Solo), ("ruvazOrozVampireWinImg", "9688", Palette.Solo),
-            ("ruvazOrozCremateWinImg", "9687", Palette.Good), ("ruvazOrozImposterWinImg", "9681", Palette.Imposter),
-            ("ruvazOrozJokerWinImg", "9682", Palette.Solo),
+            (GameOverNodes.RuvazOrozLoneWolfWinImg, FrontendTextId.TheLoneWolfWins, Palette.Solo), (GameOverNodes.RuvazOrozGravediggerWinImg, FrontendTextId.TheGravediggerBuriedThemAll, Palette.Solo),
+            (GameOverNodes.RuvazOrozHypnotistWinImg, FrontendTextId.TheHypnotistHoldsEveryMind, Palette.Solo), (GameOverNodes.RuvazOrozVampireWinImg, FrontendTextId.TheVampireWins, Palette.Solo),
+            (GameOverNodes.RuvazOrozCremateWinImg, FrontendTextId.TheGoodSideWins, Palette.Good), (GameOverNodes.RuvazOrozImposterWinImg, FrontendTextId.ImpostersWin, Palette.Imposter),
+            (GameOverNodes.RuvazOrozJokerWinImg, FrontendTextId.TheJokerWins, Palette.Solo),
         })
         {
             var title = Title(name, id, colour);
@@ -85,15 +83,15 @@ public sealed partial class FrontendRecipe
         children.Add(Slots("playerNickNameContent_JokerHoly", RowSlots));
         children.Add(CrashOfGodSlots());
         children.Add(NickCell(kit));
-        var home = kit.Primary("goHomeBtn", "back", "9683", 280);
+        var home = kit.Primary(GameOverNodes.GoHomeBtn, "back", FrontendTextId.Home, 280);
         UiKit.Pin(UiKit.Rect(home), new Vector2(1, 0), new Vector2(-155.8f, 67.6f));
         UiKit.Rect(home).Pivot = new Vector2(1, 0);
         children.Add(home);
-        children.Add(WidgetKit.At(WidgetKit.Text("goHomeTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleRight), new Vector2(-480, 112), new Vector2(1, 0)));
-        var light = UiKit.Node("DirLight");
+        children.Add(WidgetKit.At(WidgetKit.Text(GameOverNodes.GoHomeTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleRight), new Vector2(-480, 112), new Vector2(1, 0)));
+        var light = UiKit.Node(GameOverNodes.DirLight);
         light.AddComponent<Light>().Intensity = 0.32f;
         children.Add(light);
-        var black = Fill("blackBg", Palette.Ink);
+        var black = Fill(GameOverNodes.BlackBg, Palette.Ink);
         black.GetComponent<Image>()!.RaycastTarget = false;
         children.Add(black);
         var page = WidgetKit.Page("GameOverPanel", [.. children]);
@@ -202,7 +200,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(48, 32)), new Vector2(-196, 0)),
             WidgetKit.At(kit.Icon("heart", "star", 32, Palette.Imposter), new Vector2(-140, 0)),
             WidgetKit.At(OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(200, 40), TextAnchor.MiddleLeft)), new Vector2(-10, 0)),
-            WidgetKit.At(kit.Secondary("addFriend", "check", "9670", 160), new Vector2(150, 0)));
+            WidgetKit.At(kit.Secondary("addFriend", "check", FrontendTextId.AddFriend, 160), new Vector2(150, 0)));
         var card = UiKit.Node("LinkInfoItem", root);
         UiKit.Rect(card).SizeDelta = new Vector2(480, 88);
         Add(stack, card);

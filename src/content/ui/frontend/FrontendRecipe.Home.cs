@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.UI;
 
@@ -16,15 +13,15 @@ public sealed partial class FrontendRecipe
         var picture = LinerPicture(liner);
         var video = UiKit.Picture(GameStartPanel.VideoName, new Vector2(1624, 750));
         video.SetActive(false);
-        var title = WidgetKit.At(WidgetKit.Text("title", "9605", UiKit.Display, Palette.Brass, new Vector2(900, 104)), new Vector2(0, 360), new Vector2(0.5f, 0.5f));
-        var tagline = WidgetKit.At(WidgetKit.Text("tagline", "9606", UiKit.Body, Palette.Ivory, new Vector2(1100, 96)), new Vector2(0, 264));
-        var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", "9600", 400), new Vector2(460, -260));
-        var shop = WidgetKit.At(kit.Secondary(GameStartPanel.ShopName, "coin", "9601", 280), new Vector2(-720, -420));
-        var invite = WidgetKit.At(kit.Secondary(GameStartPanel.InviteName, "chat", "9602", 280), new Vector2(-400, -420));
-        var share = WidgetKit.At(kit.Secondary(GameStartPanel.ShareName, "star", "9603", 280), new Vector2(-80, -420));
-        var exit = WidgetKit.At(kit.Secondary(GameStartPanel.ExitName, "exit", "9604", 280), new Vector2(760, -420));
-        var wardrobe = WidgetKit.At(kit.Secondary(GameStartPanel.WardrobeName, "wardrobe", "9900", 280), new Vector2(400, -420));
-        var callNative = kit.Secondary(GameStartPanel.CallNativeName, "gear", "9638", 200);
+        var title = WidgetKit.At(WidgetKit.Text("title", FrontendTextId.Glimvex, UiKit.Display, Palette.Brass, new Vector2(900, 104)), new Vector2(0, 360), new Vector2(0.5f, 0.5f));
+        var tagline = WidgetKit.At(WidgetKit.Text("tagline", FrontendTextId.APartyAtSeaFind, UiKit.Body, Palette.Ivory, new Vector2(1100, 96)), new Vector2(0, 264));
+        var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", FrontendTextId.SetSail, 400), new Vector2(460, -260));
+        var shop = WidgetKit.At(kit.Secondary(GameStartPanel.ShopName, "coin", FrontendTextId.Shop, 280), new Vector2(-720, -420));
+        var invite = WidgetKit.At(kit.Secondary(GameStartPanel.InviteName, "chat", FrontendTextId.Invite, 280), new Vector2(-400, -420));
+        var share = WidgetKit.At(kit.Secondary(GameStartPanel.ShareName, "star", FrontendTextId.Share, 280), new Vector2(-80, -420));
+        var exit = WidgetKit.At(kit.Secondary(GameStartPanel.ExitName, "exit", FrontendTextId.Leave, 280), new Vector2(760, -420));
+        var wardrobe = WidgetKit.At(kit.Secondary(GameStartPanel.WardrobeName, "wardrobe", FrontendTextId.Wardrobe, 280), new Vector2(400, -420));
+        var callNative = kit.Secondary(GameStartPanel.CallNativeName, "gear", FrontendTextId.Log, 200);
         callNative.SetActive(false);
         return WidgetKit.Page("GameStartPanel", tapAnywhere, picture, video, title, tagline, start, shop, invite, share, exit, wardrobe, callNative);
     }
@@ -50,30 +47,30 @@ public sealed partial class FrontendRecipe
     static SceneObject Home(WidgetKit kit)
     {
         var backdrop = Fill("backdrop", Palette.Ink);
-        var name = WidgetKit.At(kit.Input(HomePanel.NameFieldName, "9610", 560), new Vector2(-200, 392));
-        var nameLabel = WidgetKit.At(WidgetKit.Text("nameLabel", "9610", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(560, 32), TextAnchor.MiddleLeft), new Vector2(-200, 456));
+        var name = WidgetKit.At(kit.Input(HomePanel.NameFieldName, FrontendTextId.YourName, 560), new Vector2(-200, 392));
+        var nameLabel = WidgetKit.At(WidgetKit.Text("nameLabel", FrontendTextId.YourName, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(560, 32), TextAnchor.MiddleLeft), new Vector2(-200, 456));
 
         var list = Column(HomePanel.RoomListContentName, new Vector2(1120, 544), 16);
         Add(list, RoomRow(kit));
-        var tip = WidgetKit.At(WidgetKit.Text(HomePanel.TipName, "9617", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(1000, 48)), new Vector2(0, -320));
+        var tip = WidgetKit.At(WidgetKit.Text(HomePanel.TipName, FrontendTextId.PressRefreshToListThe, UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(1000, 48)), new Vector2(0, -320));
         var rooms = kit.Panel("rooms", new Vector2(1200, 760), new Vector2(-200, -60),
-            WidgetKit.At(WidgetKit.Text("roomsTitle", "9611", UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 328)),
+            WidgetKit.At(WidgetKit.Text("roomsTitle", FrontendTextId.RoomsAtSea, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 328)),
             WidgetKit.At(list, new Vector2(0, 8)),
             tip);
 
         var selectMap = kit.Panel(HomePanel.SelectMapName, new Vector2(480, 300), new Vector2(640, 160),
-            WidgetKit.At(WidgetKit.Text("mapTitle", "9616", UiKit.Body, Palette.Brass, new Vector2(420, 48)), new Vector2(0, 100)),
-            WidgetKit.At(kit.Secondary(HomePanel.BoatName, "ship", "9618", 400), new Vector2(0, 0)),
-            WidgetKit.At(kit.Secondary(HomePanel.SpaceShipName, "star", "9619", 400), new Vector2(0, -100)));
+            WidgetKit.At(WidgetKit.Text("mapTitle", FrontendTextId.ChooseTheShip, UiKit.Body, Palette.Brass, new Vector2(420, 48)), new Vector2(0, 100)),
+            WidgetKit.At(kit.Secondary(HomePanel.BoatName, "ship", FrontendTextId.TheLiner, 400), new Vector2(0, 0)),
+            WidgetKit.At(kit.Secondary(HomePanel.SpaceShipName, "star", FrontendTextId.SoloVoyage, 400), new Vector2(0, -100)));
         selectMap.SetActive(false);
-        var create = WidgetKit.At(kit.Primary(HomePanel.CreateCrewName, "ship", "9613", 440), new Vector2(640, -200));
-        var imposter = kit.Secondary(HomePanel.CreateImposterName, "sabotage", "9613", 440);
+        var create = WidgetKit.At(kit.Primary(HomePanel.CreateCrewName, "ship", FrontendTextId.CreateARoom, 440), new Vector2(640, -200));
+        var imposter = kit.Secondary(HomePanel.CreateImposterName, "sabotage", FrontendTextId.CreateARoom, 440);
         imposter.SetActive(false);
-        var refresh = WidgetKit.At(kit.Secondary(HomePanel.RoomListName, "retry", "9612", 440), new Vector2(640, -320));
-        var single = WidgetKit.At(kit.Secondary(HomePanel.SingleGameName, "ship", "9616", 440), new Vector2(640, -80));
-        var back = WidgetKit.At(kit.Secondary(HomePanel.BackName, "back", "9614", 240), new Vector2(136, -72), new Vector2(0, 1));
-        var wardrobe = WidgetKit.At(kit.Secondary(HomePanel.WardrobeName, "wardrobe", "9900", 440), new Vector2(640, -440));
-        var option = kit.Secondary(HomePanel.OptionName, "gear", "9639", 240);
+        var refresh = WidgetKit.At(kit.Secondary(HomePanel.RoomListName, "retry", FrontendTextId.Refresh, 440), new Vector2(640, -320));
+        var single = WidgetKit.At(kit.Secondary(HomePanel.SingleGameName, "ship", FrontendTextId.ChooseTheShip, 440), new Vector2(640, -80));
+        var back = WidgetKit.At(kit.Secondary(HomePanel.BackName, "back", FrontendTextId.Back, 240), new Vector2(136, -72), new Vector2(0, 1));
+        var wardrobe = WidgetKit.At(kit.Secondary(HomePanel.WardrobeName, "wardrobe", FrontendTextId.Wardrobe, 440), new Vector2(640, -440));
+        var option = kit.Secondary(HomePanel.OptionName, "gear", FrontendTextId.MiniGames, 240);
         option.SetActive(false);
         return WidgetKit.Page("HomePanel", backdrop, nameLabel, name, rooms, selectMap, single, create, refresh, wardrobe, back, imposter, option);
     }
@@ -93,7 +90,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(kit.Icon("seats", "idcard", 40, Palette.Crew), new Vector2(-24, 0)),
             WidgetKit.At(WidgetKit.Text(RoomItem.PlayerCountName, "", UiKit.Body, Palette.Ivory, new Vector2(120, 48), TextAnchor.MiddleLeft), new Vector2(76, 0)),
             WidgetKit.At(OneLine(WidgetKit.Text(RoomItem.ImposterCountName, "", UiKit.Body, Palette.Imposter, new Vector2(180, 48), TextAnchor.MiddleLeft)), new Vector2(236, 0)),
-            WidgetKit.At(kit.Secondary(RoomItem.EnterName, "play", "9615", 200), new Vector2(440, 0)));
+            WidgetKit.At(kit.Secondary(RoomItem.EnterName, "play", FrontendTextId.Join, 200), new Vector2(440, 0)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
         return row;
     }

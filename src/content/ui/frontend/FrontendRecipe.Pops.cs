@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Frontend;
 
 public sealed partial class FrontendRecipe
@@ -57,8 +53,8 @@ public sealed partial class FrontendRecipe
     /// <summary>The common question: a message, and cancel beside a brass confirm.</summary>
     static SceneObject Confirm(WidgetKit kit)
     {
-        var confirm = Relabel(kit.Primary("btnConfirm", "check", "9713", 320), "txtConfirm");
-        var cancel = Relabel(kit.Secondary("btnCancel", "close", "9714", 320), "txtCancel");
+        var confirm = Relabel(kit.Primary("btnConfirm", "check", FrontendTextId.OK, 320), "txtConfirm");
+        var cancel = Relabel(kit.Secondary("btnCancel", "close", FrontendTextId.Cancel, 320), "txtCancel");
         var panel = kit.Panel("panel", new Vector2(960, 480), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("txtContent", "", UiKit.Body, Palette.Ivory, new Vector2(840, 240)), new Vector2(0, 64)),
             WidgetKit.At(cancel, new Vector2(-200, -160)),

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.UI.Frontend;
 
 namespace Glimvex.Content.Ui.Frontend;
@@ -14,7 +11,7 @@ public sealed partial class FrontendRecipe
         var bg = Named(Backdrop(kit), "bg");
         var bgDomestic = Named(Backdrop(kit), "bg_c");
         bgDomestic.SetActive(false);
-        var text = WidgetKit.At(WidgetKit.Text(LoadingPanel.LoadingTextName, "160", UiKit.Heading, Palette.Ivory, new Vector2(1200, 64)), new Vector2(0, -360));
+        var text = WidgetKit.At(WidgetKit.Text(LoadingPanel.LoadingTextName, FrontendTextId.Loading, UiKit.Heading, Palette.Ivory, new Vector2(1200, 64)), new Vector2(0, -360));
         return WidgetKit.Page("LoadingPanel", cover, bg, bgDomestic, text);
     }
 
@@ -39,8 +36,8 @@ public sealed partial class FrontendRecipe
         var bg = Named(Backdrop(kit), "bg");
         var bgDomestic = Named(Backdrop(kit), "bg_c");
         bgDomestic.SetActive(false);
-        var logo = WidgetKit.At(WidgetKit.Text("logo_2_", "9605", UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
-        var logoDomestic = WidgetKit.At(WidgetKit.Text("logo_2_c", "9605", UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
+        var logo = WidgetKit.At(WidgetKit.Text("logo_2_", FrontendTextId.Glimvex, UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
+        var logoDomestic = WidgetKit.At(WidgetKit.Text("logo_2_c", FrontendTextId.Glimvex, UiKit.Display, Palette.Brass, new Vector2(800, 104)), new Vector2(0, 360));
         logoDomestic.SetActive(false);
         var slider = WidgetKit.At(kit.Kit.Slider("loadingSld", 0), new Vector2(0, -340));
         UiKit.Rect(slider).SizeDelta = new Vector2(1200, 24);
@@ -72,7 +69,7 @@ public sealed partial class FrontendRecipe
     {
         var width = CountLabelSize.X + CountGap + CountDigitSize;
         var label = kit.Panel("countLabelBg", CountLabelSize, new Vector2(-(CountDigitSize + CountLabelSize.X) / 2 - CountGap, 0),
-            WidgetKit.At(WidgetKit.Text("countLabel", "9662", UiKit.Body, Palette.Ivory, CountLabelSize - new Vector2(24, 16)), Vector2.Zero));
+            WidgetKit.At(WidgetKit.Text("countLabel", FrontendTextId.StartingIn, UiKit.Body, Palette.Ivory, CountLabelSize - new Vector2(24, 16)), Vector2.Zero));
         var digit = kit.Panel("imgCountDown", new Vector2(CountDigitSize), Vector2.Zero, label);
         digit.GetComponent<Image>()!.Color = Color.White;
         return WidgetKit.At(digit, new Vector2(StartColumnX + width / 2 - CountDigitSize / 2, -380));
@@ -85,41 +82,41 @@ public sealed partial class FrontendRecipe
         var seats = Grid("roomPlayerContent", new Vector2(760, 448), SeatCell, new Vector2(16, 12), 2);
         Add(seats, SeatRow(kit));
         var players = kit.Panel("roomPlayersBg", RoomCardSize, RoomCardAt,
-            WidgetKit.At(WidgetKit.Text("txtRoomName", "", UiKit.Heading, Palette.Brass, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(-120, top - 56)),
-            WidgetKit.At(WidgetKit.Text("txtRoomPlayerCount", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 64), TextAnchor.MiddleRight), new Vector2(280, top - 56)),
-            WidgetKit.At(WidgetKit.Text("txtRoomDesc", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(720, 48), TextAnchor.MiddleLeft), new Vector2(0, top - 108)),
+            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomName, "", UiKit.Heading, Palette.Brass, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(-120, top - 56)),
+            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomPlayerCount, "", UiKit.Heading, Palette.Ivory, new Vector2(200, 64), TextAnchor.MiddleRight), new Vector2(280, top - 56)),
+            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtRoomDesc, "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(720, 48), TextAnchor.MiddleLeft), new Vector2(0, top - 108)),
             WidgetKit.At(seats, new Vector2(0, -62)));
 
-        var privacy = WidgetKit.At(kit.Secondary("btnPrivacy", "lock", "", 280), new Vector2(640, 400));
+        var privacy = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnPrivacy, "lock", "", 280), new Vector2(640, 400));
         Add(privacy.Transform.Find("label")!.SceneObject,
-            WidgetKit.Text("txtPrivate", "9651", UiKit.Body, Palette.Ivory, new Vector2(168, 48)),
-            WidgetKit.Text("txtPublic", "9652", UiKit.Body, Palette.Ivory, new Vector2(168, 48)));
-        var start = WidgetKit.At(kit.Primary("btnStartGame", "play", "9650", 360), new Vector2(StartColumnX, -380));
+            WidgetKit.Text(WaitingRoomNodes.TxtPrivate, FrontendTextId.Private, UiKit.Body, Palette.Ivory, new Vector2(168, 48)),
+            WidgetKit.Text(WaitingRoomNodes.TxtPublic, FrontendTextId.Public, UiKit.Body, Palette.Ivory, new Vector2(168, 48)));
+        var start = WidgetKit.At(kit.Primary(WaitingRoomNodes.BtnStartGame, "play", FrontendTextId.Start, 360), new Vector2(StartColumnX, -380));
         var countDown = CountDown(kit);
-        var team = WidgetKit.At(kit.Secondary("btnTeamMatch", "star", "9653", 360), new Vector2(StartColumnX, -260));
-        var quit = WidgetKit.At(kit.Secondary("btnQuitMatch", "close", "9654", 360), new Vector2(StartColumnX, -260));
+        var team = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnTeamMatch, "star", FrontendTextId.FindPlayers, 360), new Vector2(StartColumnX, -260));
+        var quit = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnQuitMatch, "close", FrontendTextId.StopFinding, 360), new Vector2(StartColumnX, -260));
         quit.SetActive(false);
-        var inMatch = WidgetKit.At(kit.Panel("imgInMatch", new Vector2(360, 64), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("inMatchLabel", "9660", UiKit.Small, Palette.Brass, new Vector2(340, 40)), Vector2.Zero)), new Vector2(StartColumnX, -160));
+        var inMatch = WidgetKit.At(kit.Panel(WaitingRoomNodes.ImgInMatch, new Vector2(360, 64), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text("inMatchLabel", FrontendTextId.FindingPlayers, UiKit.Small, Palette.Brass, new Vector2(340, 40)), Vector2.Zero)), new Vector2(StartColumnX, -160));
         inMatch.SetActive(false);
-        var invite = WidgetKit.At(kit.Secondary("btnInvite", "chat", "9602", 280), new Vector2(640, 290));
-        var settings = WidgetKit.At(kit.IconButton("btnExitGame", "gear", "9656"), new Vector2(-64, -64), new Vector2(1, 1));
-        var option = kit.IconButton("optionBtn", "exit", "9604");
+        var invite = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnInvite, "chat", FrontendTextId.Invite, 280), new Vector2(640, 290));
+        var settings = WidgetKit.At(kit.IconButton(WaitingRoomNodes.BtnExitGame, "gear", FrontendTextId.Settings9656), new Vector2(-64, -64), new Vector2(1, 1));
+        var option = kit.IconButton(WaitingRoomNodes.OptionBtn, "exit", FrontendTextId.Leave);
         option.SetActive(false);
-        var rules = WidgetKit.At(kit.Secondary("btnSettings", "idcard", "9657", 280), new Vector2(640, 180));
+        var rules = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnSettings, "idcard", FrontendTextId.Rules, 280), new Vector2(640, 180));
         var handbookHolder = WidgetKit.At(UiKit.Node("identityRoot",
-            WidgetKit.At(kit.Secondary("identityBtn", "idcard", "9658", 280), Vector2.Zero),
-            WidgetKit.At(kit.Secondary("identityTipBtn", "bell", "9659", 640), new Vector2(-40, 110))), new Vector2(640, 70));
-        var endTips = WidgetKit.At(kit.Panel("imgGameEndTips", new Vector2(470, 72), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("txtGameEndCountDown", "", UiKit.Small, Palette.Ivory, new Vector2(440, 48)), Vector2.Zero)), new Vector2(152, -72), new Vector2(0.5f, 1));
+            WidgetKit.At(kit.Secondary(WaitingRoomNodes.IdentityBtn, "idcard", FrontendTextId.Roles, 280), Vector2.Zero),
+            WidgetKit.At(kit.Secondary(WaitingRoomNodes.IdentityTipBtn, "bell", FrontendTextId.NewAboardReadAboutThe, 640), new Vector2(-40, 110))), new Vector2(640, 70));
+        var endTips = WidgetKit.At(kit.Panel(WaitingRoomNodes.ImgGameEndTips, new Vector2(470, 72), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.TxtGameEndCountDown, "", UiKit.Small, Palette.Ivory, new Vector2(440, 48)), Vector2.Zero)), new Vector2(152, -72), new Vector2(0.5f, 1));
         endTips.SetActive(false);
         // The signal bars, drawn in their own colours; the page swaps in those of the measured delay.
-        var wifi = WidgetKit.At(Box("wifiImg", new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, 40), new Vector2(1, 0));
-        var delay = WidgetKit.At(WidgetKit.Text("serverDelay", "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
+        var wifi = WidgetKit.At(Box(WaitingRoomNodes.WifiImg, new Vector2(32, 32), Color.White, goodSignal), new Vector2(-400, 40), new Vector2(1, 0));
+        var delay = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.ServerDelay, "", UiKit.Small, Palette.Good, new Vector2(120, 32), TextAnchor.MiddleLeft), new Vector2(-300, 40), new Vector2(1, 0));
         delay.SetActive(false);
         // Above the room's card in the top-left corner: the walking stick and the action buttons take the bottom ones.
-        var version = WidgetKit.At(WidgetKit.Text("version", "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(204, -24), new Vector2(0, 1));
-        var battery = WidgetKit.At(Box("powerProgressImg", new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
+        var version = WidgetKit.At(WidgetKit.Text(WaitingRoomNodes.Version, "", UiKit.Small, Palette.Shade(Palette.Ivory, 0.6f), new Vector2(360, 32), TextAnchor.MiddleLeft), new Vector2(204, -24), new Vector2(0, 1));
+        var battery = WidgetKit.At(Box(WaitingRoomNodes.PowerProgressImg, new Vector2(48, 24), Palette.Good, kit.Kit.Sprite("button"), true), new Vector2(-160, 40), new Vector2(1, 0));
         // Under the deck's middle, between the walking stick and the start button.
         var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(kit), WaitingRoomPanel.MicAt);
         return WidgetKit.Page("WaitingRoomPanel", players, privacy, invite, rules, handbookHolder, team, quit, inMatch, start, countDown,
@@ -131,7 +128,7 @@ public sealed partial class FrontendRecipe
         // The row's parts hold to its left edge, so that the narrower cells of twelve seats keep them inside; the seat
         // number sits on the head's corner to leave the name the room it needs.
         var left = new Vector2(0, 0.5f);
-        var name = OneLine(WidgetKit.Text("txtUserName", "", UiKit.Small, Palette.Ivory, new Vector2(RoomPlayerItem.NameWidth, 50), TextAnchor.MiddleLeft));
+        var name = OneLine(WidgetKit.Text(WaitingRoomNodes.TxtUserName, "", UiKit.Small, Palette.Ivory, new Vector2(RoomPlayerItem.NameWidth, 50), TextAnchor.MiddleLeft));
         // The narrower cells of twelve seats leave a name such as "Passenger 6187" too little room at full size:
         // it shrinks first, and is cut only past the smallest size.
         var nameText = name.GetComponent<Glimvex.UI.MyText>()!;
@@ -139,13 +136,13 @@ public sealed partial class FrontendRecipe
         nameText.ResizeTextMaxSize = nameText.FontSize;
         nameText.ResizeTextMinSize = RoomPlayerItem.NameMinFontSize;
         UiKit.Rect(name).Pivot = left;
-        var row = kit.Kit.Panel("roomPlayerItem", SeatCell,
-            WidgetKit.At(Head(kit, "avatar", 56), new Vector2(36, 0), left),
-            WidgetKit.At(Box("playerNum", new Vector2(32, 32), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(60, -22), left),
+        var row = kit.Kit.Panel(WaitingRoomNodes.RoomPlayerItem, SeatCell,
+            WidgetKit.At(Head(kit, WaitingRoomNodes.Avatar, 56), new Vector2(36, 0), left),
+            WidgetKit.At(Box(WaitingRoomNodes.PlayerNum, new Vector2(32, 32), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(60, -22), left),
             WidgetKit.At(name, new Vector2(RoomPlayerItem.NameLeft, 0), left),
-            WidgetKit.At(kit.Icon("ownerIcon", "star", 28, Palette.Brass), new Vector2(-20, 22), new Vector2(1, 0.5f)));
+            WidgetKit.At(kit.Icon(WaitingRoomNodes.OwnerIcon, "star", 28, Palette.Brass), new Vector2(-20, 22), new Vector2(1, 0.5f)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
-        var tap = Fill("btnUserInfo", new Color(0, 0, 0, 0));
+        var tap = Fill(WaitingRoomNodes.BtnUserInfo, new Color(0, 0, 0, 0));
         WidgetKit.Clickable(tap, tap.GetComponent<Image>());
         Add(row, tap);
         return row;
@@ -156,12 +153,12 @@ public sealed partial class FrontendRecipe
     {
         var players = Grid(SettingsPanel.PlayersName, new Vector2(640, 440), new Vector2(150, 96), new Vector2(12, 12), 4);
         Add(players, SettingsRow(kit));
-        var exit = kit.Primary(SettingsPanel.ExitName, "exit", "9633", 400);
+        var exit = kit.Primary(SettingsPanel.ExitName, "exit", FrontendTextId.LeaveTheGame, 400);
         Relabel(exit, SettingsPanel.ExitTextName);
-        var standup = kit.Secondary(SettingsPanel.StandupName, "idcard", "9634", 320);
+        var standup = kit.Secondary(SettingsPanel.StandupName, "idcard", FrontendTextId.WatchInstead, 320);
         Relabel(standup, SettingsPanel.StandupTextName);
         standup.SetActive(false);
-        var switchRoom = kit.Secondary(SettingsPanel.SwitchRoomName, "retry", "9635", 320);
+        var switchRoom = kit.Secondary(SettingsPanel.SwitchRoomName, "retry", FrontendTextId.AnotherRoom, 320);
         switchRoom.SetActive(false);
         var roomConfig = Fill(SettingsPanel.RoomConfigName, new Color(0, 0, 0, 0));
         UiKit.Rect(roomConfig).SizeDelta = new Vector2(96, 96);
@@ -169,22 +166,22 @@ public sealed partial class FrontendRecipe
         var camera = Fill(SettingsPanel.CamFollowName, new Color(0, 0, 0, 0));
         WidgetKit.Clickable(camera, camera.GetComponent<Image>());
         var panel = kit.Panel("panel", new Vector2(1440, 800), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "9630", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 336)),
+            WidgetKit.At(WidgetKit.Text("title", FrontendTextId.Settings, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 336)),
             WidgetKit.At(Named(roomConfig, SettingsPanel.RoomConfigName), new Vector2(-640, 336)),
-            WidgetKit.At(WidgetKit.Text("musicLabel", "9631", UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 216)),
+            WidgetKit.At(WidgetKit.Text("musicLabel", FrontendTextId.Music, UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 216)),
             WidgetKit.At(kit.Kit.Slider(SettingsPanel.BgmSliderName, 1), new Vector2(-440, 160)),
-            WidgetKit.At(WidgetKit.Text("soundLabel", "9632", UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 72)),
+            WidgetKit.At(WidgetKit.Text("soundLabel", FrontendTextId.Sounds, UiKit.Body, Palette.Ivory, new Vector2(440, 48), TextAnchor.MiddleLeft), new Vector2(-440, 72)),
             WidgetKit.At(kit.Kit.Slider(SettingsPanel.VoiceSliderName, 1), new Vector2(-440, 16)),
             WidgetKit.At(standup, new Vector2(-440, -120)),
             WidgetKit.At(switchRoom, new Vector2(-440, -120)),
-            WidgetKit.At(WidgetKit.Text("playersLabel", "9636", UiKit.Body, Palette.Brass, new Vector2(640, 48), TextAnchor.MiddleLeft), new Vector2(300, 252)),
-            WidgetKit.At(WidgetKit.Text("blockHint", "9640", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(640, 32), TextAnchor.MiddleLeft), new Vector2(300, 212)),
+            WidgetKit.At(WidgetKit.Text("playersLabel", FrontendTextId.Passengers, UiKit.Body, Palette.Brass, new Vector2(640, 48), TextAnchor.MiddleLeft), new Vector2(300, 252)),
+            WidgetKit.At(WidgetKit.Text("blockHint", FrontendTextId.ClickAPassengerToMute, UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(640, 32), TextAnchor.MiddleLeft), new Vector2(300, 212)),
             WidgetKit.At(players, new Vector2(300, -40)),
             WidgetKit.At(exit, new Vector2(0, -320)),
-            WidgetKit.At(kit.Secondary(SettingsPanel.LogName, "gear", "9638", 200), new Vector2(-560, -320)),
-            WidgetKit.At(kit.Secondary(SettingsPanel.MiniGameName, "star", "9639", 240), new Vector2(-320, -320)),
+            WidgetKit.At(kit.Secondary(SettingsPanel.LogName, "gear", FrontendTextId.Log, 200), new Vector2(-560, -320)),
+            WidgetKit.At(kit.Secondary(SettingsPanel.MiniGameName, "star", FrontendTextId.MiniGames, 240), new Vector2(-320, -320)),
             WidgetKit.At(Named(camera, SettingsPanel.CamFollowName), new Vector2(640, -336)),
-            WidgetKit.At(kit.IconButton(SettingsPanel.CloseName, "close", "9637"), new Vector2(640, 336)));
+            WidgetKit.At(kit.IconButton(SettingsPanel.CloseName, "close", FrontendTextId.Close), new Vector2(640, 336)));
         UiKit.Rect(camera).SizeDelta = new Vector2(96, 96);
         return WidgetKit.Page("SettingsPanel", WidgetKit.Veil(), panel);
     }
@@ -219,11 +216,11 @@ public sealed partial class FrontendRecipe
         var back = Named(WidgetKit.Veil(), "blackBg");
         WidgetKit.Clickable(back, back.GetComponent<Image>());
         var card = kit.Panel("card", new Vector2(640, 480), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "9671", UiKit.Body, Palette.Brass, new Vector2(560, 48)), new Vector2(0, 188)),
+            WidgetKit.At(WidgetKit.Text("title", FrontendTextId.PassengerCard, UiKit.Body, Palette.Brass, new Vector2(560, 48)), new Vector2(0, 188)),
             WidgetKit.At(Head(kit, "head", 160), new Vector2(-180, 40)),
             WidgetKit.At(WidgetKit.Text("nickName", "", UiKit.Heading, Palette.Ivory, new Vector2(360, 64), TextAnchor.MiddleLeft), new Vector2(100, 64)),
             WidgetKit.At(kit.Icon("gender", "idcard", 48, Palette.Crew), new Vector2(-40, -8)),
-            WidgetKit.At(kit.Primary("btnAddFriend", "check", "9670", 360), new Vector2(0, -160)));
+            WidgetKit.At(kit.Primary("btnAddFriend", "check", FrontendTextId.AddFriend, 360), new Vector2(0, -160)));
         return WidgetKit.Page("UserInfoPanel", back, card);
     }
 }

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Ui.Frontend;
 
@@ -10,7 +7,7 @@ public sealed partial class FrontendRecipe
     /// <summary>The likes pictures of the share card: none yet, then one to five.</summary>
     const int ShareLikePictures = 6;
     const int FirstLikesText = 16901;
-    const string ShareLogoText = "16900";
+    const string ShareLogoText = FrontendTextId.GlimvexANightAtSea;
     static readonly Vector2 ShareCard = new(720, 900);
 
     /// <summary>

@@ -30,15 +30,15 @@ public static class GuideTables
 
     public static GuideStepConfig[] Steps() =>
     [
-        Step(20, 1, 1, "9720", StepActionType.CanOperateAuto, 6),
-        Step(20, 2, 2, "9721", StepActionType.CanOperateAuto, 6),
-        Step(21, 1, 1, "9720", StepActionType.CanOperateAuto, 5),
-        Step(21, 2, 6, "9726", StepActionType.CanOperateAuto, 6),
-        Step(21, 3, 7, "9727", StepActionType.CanOperateAuto, 5),
-        Step(4, 1, 4, "9722", StepActionType.CanOperateAuto, 4),
-        Step(5, 1, 8, "9723", StepActionType.CanOperateAuto, 5),
-        Step(1, 1, 9, "9724", StepActionType.CanOperateAuto, 6),
-        Step(3, 1, 10, "9725", StepActionType.CanOperateAuto, 5),
+        Step(20, 1, 1, FrontendTextId.DragTheWheelOrUse, StepActionType.CanOperateAuto, 6),
+        Step(20, 2, 2, FrontendTextId.ATaskIsMarkedOn, StepActionType.CanOperateAuto, 6),
+        Step(21, 1, 1, FrontendTextId.DragTheWheelOrUse, StepActionType.CanOperateAuto, 5),
+        Step(21, 2, 6, FrontendTextId.YouAreAnImposterGet, StepActionType.CanOperateAuto, 6),
+        Step(21, 3, 7, FrontendTextId.SlipAwayBeforeAnyoneSees, StepActionType.CanOperateAuto, 5),
+        Step(4, 1, 4, FrontendTextId.FinishTheTaskToBring, StepActionType.CanOperateAuto, 4),
+        Step(5, 1, 8, FrontendTextId.FoundABodyPressReport, StepActionType.CanOperateAuto, 5),
+        Step(1, 1, 9, FrontendTextId.TalkItOverThenTap, StepActionType.CanOperateAuto, 6),
+        Step(3, 1, 10, FrontendTextId.NotSureYouMaySkip, StepActionType.CanOperateAuto, 5),
     ];
 
     static GuideConfig Guide(int id, string name, int condition, int value1, int value2, int sortNum) => new()

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Hud;
@@ -56,21 +53,21 @@ public sealed partial class HudRecipe
 
     static SceneObject BeKilled(WidgetKit kit, HudArt art)
     {
-        var box = InfoBox(kit, "killerInfoBg", "8521", "playerNumTxt", "nickNameTxt", new Vector2(560, -16));
+        var box = InfoBox(kit, "killerInfoBg", HudTextId.KilledBy, "playerNumTxt", "nickNameTxt", new Vector2(560, -16));
         Add(box, Hidden(WidgetKit.At(ImageNode("importerImg", art.Face("kill", Palette.Imposter), new Vector2(72, 72)), new Vector2(0, 150))));
         Add(box, Hidden(WidgetKit.At(ImageNode("policeImg", art.Face("shoot", Palette.Crew), new Vector2(72, 72)), new Vector2(0, 150))));
-        return Band("BeKilledPanel", "beKilledProjectionImg", "8520", Palette.Shade(Palette.Imposter, 0.55f), art.Face("skull", Palette.Imposter), box);
+        return Band("BeKilledPanel", "beKilledProjectionImg", HudTextId.YouWereKilled, Palette.Shade(Palette.Imposter, 0.55f), art.Face("skull", Palette.Imposter), box);
     }
 
     static SceneObject BeBombKilled(WidgetKit kit, HudArt art) =>
-        Band("BeBombKilledPanel", "beKilledProjectionImg", "8543", Palette.Shade(Palette.Imposter, 0.5f), art.Face("bomb", Palette.Imposter));
+        Band("BeBombKilledPanel", "beKilledProjectionImg", HudTextId.BombKilledYou, Palette.Shade(Palette.Imposter, 0.5f), art.Face("bomb", Palette.Imposter));
 
     static SceneObject ArrestPolice(WidgetKit kit, HudArt art) =>
-        Band("ArrestPolicePanel", "arrestPoliceProjectionImg", "8522", Palette.Shade(Palette.Crew, 0.45f), art.Face("shoot", Palette.Crew),
-            InfoBox(kit, "policeInfoBg", "345", "policePlayerNumTxt", "policeNickNameTxt", new Vector2(560, -16)));
+        Band("ArrestPolicePanel", "arrestPoliceProjectionImg", HudTextId.APoliceOfficerWasArrested, Palette.Shade(Palette.Crew, 0.45f), art.Face("shoot", Palette.Crew),
+            InfoBox(kit, "policeInfoBg", HudTextId.Police, "policePlayerNumTxt", "policeNickNameTxt", new Vector2(560, -16)));
 
     static SceneObject DeadBodyReport(WidgetKit kit, HudArt art) =>
-        Band("DeadBodyReportPanel", "deadBodyProjectionImg", "8523", Palette.Shade(Palette.Brass, 0.45f), art.Face("report_hud", Palette.Brass),
-            InfoBox(kit, "victimInfoBg", "8524", "victimPlayerNumTxt", "victimNickNameTxt", new Vector2(-560, -16)),
-            InfoBox(kit, "reporterInfoBg", "8525", "reporterPlayerNumTxt", "reporterNickNameTxt", new Vector2(560, -16)));
+        Band("DeadBodyReportPanel", "deadBodyProjectionImg", HudTextId.BodyReported, Palette.Shade(Palette.Brass, 0.45f), art.Face("report_hud", Palette.Brass),
+            InfoBox(kit, "victimInfoBg", HudTextId.Victim, "victimPlayerNumTxt", "victimNickNameTxt", new Vector2(-560, -16)),
+            InfoBox(kit, "reporterInfoBg", HudTextId.ReportedBy, "reporterPlayerNumTxt", "reporterNickNameTxt", new Vector2(560, -16)));
 }

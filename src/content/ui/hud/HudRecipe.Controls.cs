@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
 
@@ -9,15 +6,15 @@ namespace Glimvex.Content.Ui.Hud;
 /// <summary>The control page: the stick at the bottom left, the action buttons at the bottom right, the room name at the top.</summary>
 public sealed partial class HudRecipe
 {
-    const string UseLabel = "8500";
-    const string ReportLabel = "8501";
-    const string KillLabel = "8502";
-    const string SabotageLabel = "8503";
-    const string StarFallenLabel = "8526";
-    const string KeyE = "35700";
-    const string KeyQ = "35701";
-    const string KeyR = "35702";
-    const string KeyF = "35703";
+    const string UseLabel = HudTextId.Use;
+    const string ReportLabel = HudTextId.Report;
+    const string KillLabel = HudTextId.Kill;
+    const string SabotageLabel = HudTextId.Sabotage;
+    const string StarFallenLabel = HudTextId.TheStarHasFallen;
+    const string KeyE = HudTextId.E;
+    const string KeyQ = HudTextId.Q;
+    const string KeyR = HudTextId.R;
+    const string KeyF = HudTextId.F;
     const float ButtonSize = 160;
     const float StickSize = 360;
     const float RoomNameSeconds = 0.5f;
@@ -41,35 +38,35 @@ public sealed partial class HudRecipe
             ("btnKill", "kill", Palette.Imposter, KillLabel, "killCountDown"),
             ("btnKill_c", "kill", Palette.Imposter, KillLabel, "killCountDown_c"),
             ("btnRuvazOrozKill", "kill", Palette.Imposter, KillLabel, "ruvazOrozkillCountDown"),
-            ("btnShoot", "shoot", Palette.Crew, "8504", "shootCountDown"),
-            ("btnShoot_c", "shoot", Palette.Crew, "8504", "shootCountDown_c"),
-            ("btnMaintain", "repair", Palette.Crew, "8505", "maintainCountDown"),
-            ("btnAutopsy", "autopsy", Palette.Crew, "8506", "autopsyCountDown"),
-            ("btnExcavate", "dig", Palette.Solo, "8507", "excavateCountDown"),
-            ("btnHypnosis", "hypnosis", Palette.Solo, "8508", "hypnosisCountDown"),
-            ("btnInfect", "infect", Palette.Solo, "8509", "infectCountDown"),
-            ("btnPsychic", "psychic", Palette.Crew, "8510", "PsychicCountDown"),
-            ("btnInvestigate", "investigate", Palette.Crew, "8511", "investigateCountDown"),
-            ("btnCheckRole", "checkrole", Palette.Crew, "8512", "checkRoleCountDown"),
-            ("btnGiveBomb", "bomb", Palette.Imposter, "8513", "giveBombCountDown"),
-            ("btnAvengerKill", "revenge", Palette.Crew, "8514", "avengerKillCountDown"),
+            ("btnShoot", "shoot", Palette.Crew, HudTextId.Shoot, "shootCountDown"),
+            ("btnShoot_c", "shoot", Palette.Crew, HudTextId.Shoot, "shootCountDown_c"),
+            ("btnMaintain", "repair", Palette.Crew, HudTextId.Repair, "maintainCountDown"),
+            ("btnAutopsy", "autopsy", Palette.Crew, HudTextId.Autopsy, "autopsyCountDown"),
+            ("btnExcavate", "dig", Palette.Solo, HudTextId.DigUp, "excavateCountDown"),
+            ("btnHypnosis", "hypnosis", Palette.Solo, HudTextId.Hypnotise, "hypnosisCountDown"),
+            ("btnInfect", "infect", Palette.Solo, HudTextId.Infect, "infectCountDown"),
+            ("btnPsychic", "psychic", Palette.Crew, HudTextId.Commune, "PsychicCountDown"),
+            ("btnInvestigate", "investigate", Palette.Crew, HudTextId.Investigate, "investigateCountDown"),
+            ("btnCheckRole", "checkrole", Palette.Crew, HudTextId.Examine, "checkRoleCountDown"),
+            ("btnGiveBomb", "bomb", Palette.Imposter, HudTextId.PassBomb, "giveBombCountDown"),
+            ("btnAvengerKill", "revenge", Palette.Crew, HudTextId.Revenge, "avengerKillCountDown"),
         };
         var page = WidgetKit.Page("JoyStickPanel");
         Add(page, Backdrop());
         Add(page, Stick(kit, art));
         Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnOperate", crewFace, UseLabel, null, idleFace), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight));
-        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnThemalImaging", art.Face("thermal", Palette.Crew), "8515", null), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnThemalImaging", art.Face("thermal", Palette.Crew), HudTextId.Thermal, null), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight)));
         Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnReport", art.Face("report_hud", Palette.Brass), ReportLabel, null), KeyCode.R, KeyR), SlotReport, BottomRight));
         foreach (var (name, icon, disc, label, countdown) in role)
             Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, name, art.Face(icon, disc), label, countdown), KeyCode.Q, KeyQ), SlotRole, BottomRight)));
         Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnSabotage", art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnTransmitBomb", art.Face("bomb", Palette.Imposter), "8513", "transmitCountDown"), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnTransmitBomb", art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, "transmitCountDown"), SlotPass, BottomRight)));
         Add(page, Hidden(WidgetKit.At(TalkButton(kit, art), SlotTalk, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnKiss", art.Face("wave", Palette.Brass), "8517", null), SlotRole, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnHit", art.Face("hit", Palette.Brass), "8518", null), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnHitOversea", art.Face("hit", Palette.Brass), "8518", null), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnGift", art.Face("gift", Palette.Brass), "8519", null), SlotUse, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnReset", art.Face("back", Palette.Steel), "8542", null), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnKiss", art.Face("wave", Palette.Brass), HudTextId.Wave, null), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnHit", art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnHitOversea", art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnGift", art.Face("gift", Palette.Brass), HudTextId.Gift, null), SlotUse, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnReset", art.Face("back", Palette.Steel), HudTextId.Close, null), SlotPass, BottomRight)));
         Add(page, Hidden(ImageNode("operateCrewImg", crewFace, Vector2.One)));
         Add(page, Hidden(ImageNode("operateImpImg", impFace, Vector2.One)));
         Add(page, Hidden(ImageNode("monitoringImg", art.Face("monitor", Palette.Crew), Vector2.One)));
@@ -151,7 +148,7 @@ public sealed partial class HudRecipe
     /// <summary>The imposters' push-to-talk: held down, the imposter speaks to the team alone.</summary>
     static SceneObject TalkButton(WidgetKit kit, HudArt art)
     {
-        var label = OverMapText("label", "8516", UiKit.Small, new Vector2(216, 36));
+        var label = OverMapText("label", HudTextId.TeamTalk, UiKit.Small, new Vector2(216, 36));
         UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
         var o = UiKit.Node("btnImposterTeamAudio", label);
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Hud;
 
 /// <summary>The small pages: role tips, the bomb tip, the hide-and-seek tip, the eliminated notice, and the pick and exit dialogs.</summary>
@@ -34,15 +30,15 @@ public sealed partial class HudRecipe
 
     static SceneObject HideAndSeekTip(WidgetKit kit)
     {
-        var hunter = WidgetKit.At(WidgetKit.Text("TipHunterCamp", "8527", UiKit.Body, Palette.Ivory, new Vector2(560, 48)), new Vector2(-60, 0));
-        var guardian = WidgetKit.At(WidgetKit.Text("TipGuardianCamp", "8528", UiKit.Body, Palette.Ivory, new Vector2(560, 48)), new Vector2(-60, 0));
+        var hunter = WidgetKit.At(WidgetKit.Text("TipHunterCamp", HudTextId.HideTheSeekersSetOut, UiKit.Body, Palette.Ivory, new Vector2(560, 48)), new Vector2(-60, 0));
+        var guardian = WidgetKit.At(WidgetKit.Text("TipGuardianCamp", HudTextId.WaitInTheDarkThe, UiKit.Body, Palette.Ivory, new Vector2(560, 48)), new Vector2(-60, 0));
         var time = WidgetKit.At(WidgetKit.Text("TimeDown", "", UiKit.Heading, Palette.Brass, new Vector2(140, 56)), new Vector2(300, 0));
         return WidgetKit.Page("HideAndSeekTipPanel", TopTip(kit, "tip", new Vector2(800, 104), hunter, guardian, time));
     }
 
     static SceneObject Eliminated(WidgetKit kit)
     {
-        var text = OverMapText("title", "8539", UiKit.Display, new Vector2(1000, 110), Palette.Ivory);
+        var text = OverMapText("title", HudTextId.Eliminated, UiKit.Display, new Vector2(1000, 110), Palette.Ivory);
         var band = kit.Kit.Panel("band", new Vector2(1200, 180), text);
         band.GetComponent<Image>()!.Color = Palette.Shade(Palette.Imposter, 0.6f);
         return WidgetKit.Page("EliminatedPanel", band);
@@ -55,9 +51,9 @@ public sealed partial class HudRecipe
             WidgetKit.At(WidgetKit.Text("detectiveNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48)), new Vector2(-80, 0)),
             WidgetKit.At(Hidden(ImageNode("killed", art.Face("kill", Palette.Imposter), new Vector2(64, 64))), new Vector2(120, 0)),
             WidgetKit.At(Hidden(ImageNode("notKilled", art.Face("check_hud", Palette.Good), new Vector2(64, 64))), new Vector2(120, 0)),
-            WidgetKit.At(WidgetKit.Text("verdict", "8511", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(160, 36)), new Vector2(250, 0)));
+            WidgetKit.At(WidgetKit.Text("verdict", HudTextId.Investigate, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(160, 36)), new Vector2(250, 0)));
         var witch = UiKit.Node("WitchResult",
-            WidgetKit.At(WidgetKit.Text("label", "8537", UiKit.Body, Palette.Ivory, new Vector2(360, 48)), new Vector2(-100, 0)),
+            WidgetKit.At(WidgetKit.Text("label", HudTextId.PassengersDead, UiKit.Body, Palette.Ivory, new Vector2(360, 48)), new Vector2(-100, 0)),
             WidgetKit.At(WidgetKit.Text("numTxt", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56)), new Vector2(200, 0)));
         var forensicName = WidgetKit.Text("forensicNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48));
         forensicName.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
@@ -99,9 +95,9 @@ public sealed partial class HudRecipe
     {
         var row = kit.Secondary("RoleClone", "star", "", 256);
         row.SetActive(false);
-        return Dialog(kit, "SnipeCheckPanel", "8529", new Vector2(1200, 600),
+        return Dialog(kit, "SnipeCheckPanel", HudTextId.GuessThisPassengersRole, new Vector2(1200, 600),
             Grid("roles", new Vector2(1140, 420), new Vector2(264, 88), new Vector2(0, -40), row),
-            WidgetKit.At(kit.IconButton("closeBtn", "close", "8542"), new Vector2(540, 244)));
+            WidgetKit.At(kit.IconButton("closeBtn", "close", HudTextId.Close), new Vector2(540, 244)));
     }
 
     /// <summary>
@@ -124,7 +120,7 @@ public sealed partial class HudRecipe
         var item = UiKit.Node("RoleItem", back, effect);
         UiKit.Rect(item).SizeDelta = new Vector2(300, 420);
         var balance = UiKit.Node("balance",
-            WidgetKit.At(WidgetKit.Text("label", "8531", UiKit.Body, Palette.Ivory, new Vector2(200, 48), TextAnchor.MiddleRight), new Vector2(-120, 0)),
+            WidgetKit.At(WidgetKit.Text("label", HudTextId.YourCoins, UiKit.Body, Palette.Ivory, new Vector2(200, 48), TextAnchor.MiddleRight), new Vector2(-120, 0)),
             WidgetKit.At(ImageNode("coin", kit.Kit.Icon("coin"), new Vector2(40, 40), Palette.Brass), new Vector2(16, 0)),
             WidgetKit.At(WidgetKit.Text("PayMoney", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(120, 0)));
         var row = UiKit.Node("roles", item);
@@ -135,7 +131,7 @@ public sealed partial class HudRecipe
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
-        var page = Dialog(kit, "RemainRolePanel", "8530", new Vector2(1200, 720),
+        var page = Dialog(kit, "RemainRolePanel", HudTextId.GrabARole, new Vector2(1200, 720),
             WidgetKit.At(row, new Vector2(0, -8)),
             WidgetKit.At(balance, new Vector2(-260, -290)),
             WidgetKit.At(WidgetKit.Text("Time", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)));
@@ -172,10 +168,10 @@ public sealed partial class HudRecipe
         var lines = new SceneObject[3];
         for (var i = 0; i < 3; i++)
             lines[i] = WidgetKit.At(Hidden(WidgetKit.Text("txtTip" + (i + 1), "", UiKit.Body, Palette.Ink, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
-        var page = Dialog(kit, "ExitGameTipsPanel", "8532", new Vector2(960, 560),
+        var page = Dialog(kit, "ExitGameTipsPanel", HudTextId.LeaveTheMatch, new Vector2(960, 560),
             [.. lines,
-            WidgetKit.At(kit.Secondary("btnCancel", "back", "8534", 320), new Vector2(-200, -188)),
-            WidgetKit.At(kit.Primary("btnExitGame", "exit", "8533", 320), new Vector2(200, -188))]);
+            WidgetKit.At(kit.Secondary("btnCancel", "back", HudTextId.Stay, 320), new Vector2(-200, -188)),
+            WidgetKit.At(kit.Primary("btnExitGame", "exit", HudTextId.Leave, 320), new Vector2(200, -188))]);
         // The server's title replaces the fixed one.
         var title = page.Transform.Find("panel")!.Find("title")!.SceneObject;
         title.Name = "txtTitle";
@@ -218,8 +214,8 @@ public sealed partial class HudRecipe
         sr.Content = r;
         sr.Viewport = UiKit.Rect(viewport);
         sr.Horizontal = false;
-        return Dialog(kit, "IdentityInfoPanel", "8541", new Vector2(1120, 920),
+        return Dialog(kit, "IdentityInfoPanel", HudTextId.RolesOnBoard, new Vector2(1120, 920),
             WidgetKit.At(scroll, new Vector2(0, -48)),
-            WidgetKit.At(kit.IconButton("closeBtn", "close", "8542"), new Vector2(500, 404)));
+            WidgetKit.At(kit.IconButton("closeBtn", "close", HudTextId.Close), new Vector2(500, 404)));
     }
 }

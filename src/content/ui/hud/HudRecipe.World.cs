@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Hud;
 
 /// <summary>What follows the map: the name plates over the passengers, the arrows and the strike mark.</summary>
@@ -104,7 +100,7 @@ public sealed partial class HudRecipe
             ArrowCell("deadBodyArrowTipItem_c", art.Face("skull", Palette.Steel), 88, tapped: false)));
         Add(page, Content("otherPlayerArrowTipContent", ArrowCell("otherPlayerArrowTipItem", art.Face("shoot", Palette.Imposter), 88, tapped: false)));
         var outVent = kit.Kit.Panel("OutVent", new Vector2(560, 88),
-            WidgetKit.At(WidgetKit.Text("label", "8540", UiKit.Body, Palette.Ivory, new Vector2(420, 48), TextAnchor.MiddleLeft), new Vector2(-60, 0)),
+            WidgetKit.At(WidgetKit.Text("label", HudTextId.ForcedOutOfTheVent, UiKit.Body, Palette.Ivory, new Vector2(420, 48), TextAnchor.MiddleLeft), new Vector2(-60, 0)),
             WidgetKit.At(WidgetKit.Text("OutVentTime", "", UiKit.Heading, Palette.Brass, new Vector2(96, 56)), new Vector2(220, 0)));
         UiKit.Pin(UiKit.Rect(outVent), new Vector2(0.5f, 1), new Vector2(0, -160));
         outVent.GetComponent<Image>()!.RaycastTarget = false;

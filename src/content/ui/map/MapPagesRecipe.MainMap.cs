@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Ui.Map;
 

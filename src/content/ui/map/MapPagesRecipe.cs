@@ -1,8 +1,4 @@
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
-using Glimvex.Engine;
 using Glimvex.UI;
 using ZN.UI;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Map;
 
 /// <summary>The map's own pictures: the task and seeker dots, the network bars and the security screen's noise.</summary>

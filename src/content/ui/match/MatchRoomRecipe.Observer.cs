@@ -1,15 +1,11 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Match;
 
 /// <summary>The spectator's overlay: a strip at the top naming whom the view follows, with the two view modes.</summary>
 public sealed partial class MatchRoomRecipe
 {
-    const string SpectatingLabel = "8227";
-    const string FollowLabel = "8228";
-    const string FreeViewLabel = "8229";
+    const string SpectatingLabel = MatchRoomTextId.Spectating;
+    const string FollowLabel = MatchRoomTextId.Follow;
+    const string FreeViewLabel = MatchRoomTextId.FreeView;
 
     /// <summary>The followed player's name, filled by the page's scripts.</summary>
     public const string ObserverTargetName = "txtFollowName";

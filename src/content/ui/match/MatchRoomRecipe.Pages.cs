@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 using static Glimvex.Content.Ui.Match.PageParts;
@@ -10,15 +7,15 @@ namespace Glimvex.Content.Ui.Match;
 /// <summary>The create-room page and the room overview with its rows.</summary>
 public sealed partial class MatchRoomRecipe
 {
-    const string Title = "8200";
-    const string PlayersLabel = "8201";
-    const string ImpostorsLabel = "8202";
-    const string RoomNumberLabel = "8203";
-    const string StartLabel = "8204";
-    const string BackLabel = "8205";
-    const string RulesLabel = "8206";
-    const string PassengersLabel = "8207";
-    const string CloseLabel = "8212";
+    const string Title = MatchRoomTextId.NewVoyage;
+    const string PlayersLabel = MatchRoomTextId.Players;
+    const string ImpostorsLabel = MatchRoomTextId.Imposters;
+    const string RoomNumberLabel = MatchRoomTextId.RoomNumber;
+    const string StartLabel = MatchRoomTextId.Start;
+    const string BackLabel = MatchRoomTextId.Back;
+    const string RulesLabel = MatchRoomTextId.RoomRules;
+    const string PassengersLabel = MatchRoomTextId.Passengers;
+    const string CloseLabel = MatchRoomTextId.Close;
 
     static SceneObject CreateRoom(WidgetKit kit, Steppers steps)
     {

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 using static Glimvex.Content.Ui.Match.PageParts;
@@ -10,24 +7,24 @@ namespace Glimvex.Content.Ui.Match;
 /// <summary>The owner's rule editor and the developer's tuning page.</summary>
 public sealed partial class MatchRoomRecipe
 {
-    const string SaveLabel = "8208";
-    const string SubmitLabel = "8209";
-    const string TestRoleLabel = "8210";
-    const string ChooseLabel = "8211";
-    const string TuningTitle = "8213";
-    const string SpeedLabel = "8214";
-    const string HeightLabel = "8215";
-    const string RangeLabel = "8216";
-    const string DistanceLabel = "8217";
-    const string DeviceLabel = "8218";
-    const string ServerLabel = "8219";
-    const string ServiceLabel = "8220";
-    const string ChannelLabel = "8221";
-    const string MediaLabel = "8222";
-    const string CallLabel = "8223";
-    const string ServiceCLabel = "8224";
-    const string ServiceALabel = "8225";
-    const string SailLabel = "8226";
+    const string SaveLabel = MatchRoomTextId.Save;
+    const string SubmitLabel = MatchRoomTextId.ApplyTheRules;
+    const string TestRoleLabel = MatchRoomTextId.TestRole;
+    const string ChooseLabel = MatchRoomTextId.Choose;
+    const string TuningTitle = MatchRoomTextId.DeviceTuning;
+    const string SpeedLabel = MatchRoomTextId.MoveSpeed;
+    const string HeightLabel = MatchRoomTextId.CameraHeight;
+    const string RangeLabel = MatchRoomTextId.HearingRange;
+    const string DistanceLabel = MatchRoomTextId.VoiceDistanceFrom;
+    const string DeviceLabel = MatchRoomTextId.ThisDevice;
+    const string ServerLabel = MatchRoomTextId.TheServer;
+    const string ServiceLabel = MatchRoomTextId.VoiceService;
+    const string ChannelLabel = MatchRoomTextId.VoiceChannel;
+    const string MediaLabel = MatchRoomTextId.Media;
+    const string CallLabel = MatchRoomTextId.Call;
+    const string ServiceCLabel = MatchRoomTextId.ServiceC;
+    const string ServiceALabel = MatchRoomTextId.ServiceA;
+    const string SailLabel = MatchRoomTextId.SetSail;
 
     /// <summary>The test roles offered to the owner of a one-role match, as "role_" and the role's number.</summary>
     static readonly int[] TestRoles = [1, 2, 3, 4, 5, 6, 10, 11, 12, 13];

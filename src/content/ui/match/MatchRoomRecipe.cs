@@ -1,9 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
 using ZN.UI;

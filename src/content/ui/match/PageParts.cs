@@ -1,8 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Ui.Match;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
 
@@ -19,10 +16,6 @@ public sealed partial class MeetingRecipe
     static readonly Vector2 SelfName = new(480, 57);
     const float SelfBadgeX = -260;
     const float SelfNameX = 40;
-    // The meeting screen's button opens the voice-to-text bubble with a click; holding is the typed meeting's button.
-    const string VoiceToTextId = "23510";
-    const string KeySkipId = "35709";
-    const string KeyEnterId = "35706";
 
     SceneObject Discuss(WidgetKit kit)
     {
@@ -31,7 +24,7 @@ public sealed partial class MeetingRecipe
         var black = FullColour(DiscussPanelNodes.BlackBg, Palette.Ink);
         var red = FullColour(DiscussPanelNodes.RedBg, Palette.Imposter with { A = 0.55f });
         var deck = UiKit.Node("deckTitle", kit.Icon("icon", "bell", 44, Palette.Brass),
-            WidgetKit.At(WidgetKit.Text("title", "8400", UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.Meeting, UiKit.Heading, Palette.Brass, new Vector2(400, 64), TextAnchor.MiddleLeft), new Vector2(230, 0)));
         // In the top corner, so that the stage count-downs at the top centre never cover it.
         WidgetKit.At(deck, new Vector2(64, -40), new Vector2(0, 1));
 
@@ -47,8 +40,8 @@ public sealed partial class MeetingRecipe
         chipE.MinWidth = chipE.PreferredWidth = 40;
         chipE.MinHeight = chipE.PreferredHeight = 40;
 
-        var free = Countdown(kit, DiscussPanelNodes.FreeDiscussTimeContent, DiscussPanelNodes.FreeDiscussTimeTxt, "8424");
-        var vote = Countdown(kit, DiscussPanelNodes.VoteTimeContent, DiscussPanelNodes.VoteTimeTxt, "8423");
+        var free = Countdown(kit, DiscussPanelNodes.FreeDiscussTimeContent, DiscussPanelNodes.FreeDiscussTimeTxt, MeetingTextId.DiscussionEndsIn);
+        var vote = Countdown(kit, DiscussPanelNodes.VoteTimeContent, DiscussPanelNodes.VoteTimeTxt, MeetingTextId.VotingEndsIn);
         var projection = UiKit.Node(DiscussPanelNodes.SpeakerProjectionImg);
         UiKit.Rect(projection).SizeDelta = new Vector2(440, 440);
         projection.AddComponent<RawImage>().RaycastTarget = false;
@@ -61,7 +54,7 @@ public sealed partial class MeetingRecipe
         var speak = UiKit.Node(DiscussPanelNodes.SpeakContent, WidgetKit.At(nickBg, new Vector2(0, 0)), WidgetKit.At(speakTime, new Vector2(0, -80)));
         WidgetKit.At(speak, new Vector2(0, -130));
 
-        var extend = kit.Secondary(DiscussPanelNodes.ExpendTalkBtn, "star", "8404", 420);
+        var extend = kit.Secondary(DiscussPanelNodes.ExpendTalkBtn, "star", MeetingTextId.SpeakLonger, 420);
         WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.ExpendTime, "", UiKit.Small, Palette.Brass, new Vector2(100, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
         WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.Cost, "", UiKit.Small, Palette.Ivory, new Vector2(80, 32)), new Vector2(0, 0)).Transform.SetParent(extend.Transform, false);
         var self = UiKit.Node(DiscussPanelNodes.SpeakContentSelf,
@@ -69,7 +62,7 @@ public sealed partial class MeetingRecipe
                 WidgetKit.At(Badge(DiscussPanelNodes.SpeakingPlayerNumImgSelf, 56), new Vector2(SelfBadgeX, 0)),
                 WidgetKit.At(OneLine(WidgetKit.Text(DiscussPanelNodes.NickNameTxtSelf, "", UiKit.Heading, Palette.Brass, SelfName, TextAnchor.MiddleLeft)), new Vector2(SelfNameX, 0))), new Vector2(0, 0)),
             WidgetKit.At(kit.Kit.Panel("selfTime", new Vector2(360, 64), WidgetKit.Text(DiscussPanelNodes.SpeakTimeTxtSelf, "", UiKit.Body, Palette.Ivory, new Vector2(340, 56))), new Vector2(0, -80)),
-            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.IsMyTurnTxt, "8403", UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.IsMyTurnTxt, MeetingTextId.YourTurnToSpeak, UiKit.Body, Palette.Good, new Vector2(520, 48)), new Vector2(0, -150)),
             // Below the speaking time's panel, clear of it.
             WidgetKit.At(extend, new Vector2(0, -162)));
         WidgetKit.At(self, new Vector2(0, -130));
@@ -80,21 +73,21 @@ public sealed partial class MeetingRecipe
         var lastWords = UiKit.Node(DiscussPanelNodes.LastWordSpeakContent,
             WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.SpeakDesTxt, "", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 0)),
             WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.LastWordSpeakTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(400, 56)), new Vector2(0, -70)),
-            WidgetKit.At(kit.Secondary(DiscussPanelNodes.LastWordSpeakEndBtn, "check", "8402", 320), new Vector2(0, -170)));
+            WidgetKit.At(kit.Secondary(DiscussPanelNodes.LastWordSpeakEndBtn, "check", MeetingTextId.EndMyTurn, 320), new Vector2(0, -170)));
         WidgetKit.At(lastWords, new Vector2(0, -130));
 
         var skipLayout1 = ChipRow(DiscussPanelNodes.SkipVotePlayerLayout1);
         var skipLayout2 = ChipRow(DiscussPanelNodes.SkipVotePlayerLayout2);
         var skipped = kit.Kit.Panel(DiscussPanelNodes.SkipVoteResultContent, new Vector2(560, 150),
-            WidgetKit.At(WidgetKit.Text("skippedTitle", "8405", UiKit.Body, Palette.Ivory, new Vector2(520, 44)), new Vector2(0, 44)),
+            WidgetKit.At(WidgetKit.Text("skippedTitle", MeetingTextId.Skipped, UiKit.Body, Palette.Ivory, new Vector2(520, 44)), new Vector2(0, 44)),
             WidgetKit.At(skipLayout1, new Vector2(0, -8)),
             WidgetKit.At(skipLayout2, new Vector2(0, -52)));
         WidgetKit.At(skipped, new Vector2(0, -420));
 
-        var skip = kit.Primary(DiscussPanelNodes.SkipVoteBtn, "back", "8401", 360);
-        kit.KeyCap(skip, KeyCode.S, KeySkipId, corner: new Vector2(1, 0.5f), offset: new Vector2(-40, 0));
+        var skip = kit.Primary(DiscussPanelNodes.SkipVoteBtn, "back", MeetingTextId.SkipVote, 360);
+        kit.KeyCap(skip, KeyCode.S, MeetingTextId.SkipKey, corner: new Vector2(1, 0.5f), offset: new Vector2(-40, 0));
         WidgetKit.At(skip, new Vector2(0, -420));
-        var end = kit.Secondary(DiscussPanelNodes.EndBtn, "check", "8402", 320);
+        var end = kit.Secondary(DiscussPanelNodes.EndBtn, "check", MeetingTextId.EndMyTurn, 320);
         WidgetKit.At(end, new Vector2(0, -420));
         var tip = kit.Icon(DiscussPanelNodes.VoteTipImg, "report", 40, Palette.Brass);
         WidgetKit.At(tip, new Vector2(-220, -420));
@@ -108,9 +101,9 @@ public sealed partial class MeetingRecipe
 
         var bubble = kit.Panel(DiscussPanelNodes.VoiceToWordBubbleContent, new Vector2(640, 200), new Vector2(0, -300),
             WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.VoiceToWordTxt, "", UiKit.Body, Palette.Ivory, new Vector2(580, 96)), new Vector2(0, 30)),
-            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.IdentifyingContent, "8417", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(580, 64)), new Vector2(0, 30)),
-            WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordCancelBtn, "close", "8408"), new Vector2(-220, -56)),
-            WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordConfirmBtn, "check", "8413"), new Vector2(220, -56)));
+            WidgetKit.At(WidgetKit.Text(DiscussPanelNodes.IdentifyingContent, MeetingTextId.Listening, UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(580, 64)), new Vector2(0, 30)),
+            WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordCancelBtn, "close", MeetingTextId.Cancel), new Vector2(-220, -56)),
+            WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordConfirmBtn, "check", MeetingTextId.Send), new Vector2(220, -56)));
         var cancelMask = FullColour(DiscussPanelNodes.CancelMask, new Color(0, 0, 0, 0.01f));
         cancelMask.GetComponent<Image>()!.RaycastTarget = true;
         cancelMask.AddComponent<ButtonInfo>();
@@ -118,12 +111,13 @@ public sealed partial class MeetingRecipe
         cancelMask.Transform.SetParent(bubble.Transform, false);
         cancelMask.Transform.SetAsFirstSibling();
         // Right of the skip, end and skipped boxes at the bottom centre, never on them.
-        var voice = WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordBtn, "mic", VoiceToTextId), new Vector2(400, -420));
-        var openWord = WidgetKit.At(kit.IconButton(DiscussPanelNodes.OepnWordMgsBtn, "chat", "8427"), new Vector2(560, -420));
-        var snipe = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeBtn, "report", "8418", 280), new Vector2(300, -140));
-        var snipeCancel = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeCancelBtn, "close", "8419", 280), new Vector2(300, -140));
-        var shotFail = Notice(kit, DiscussPanelNodes.SnipeShootFail, "8421");
-        var shotSuc = Notice(kit, DiscussPanelNodes.SnipeShootSuc, "8420");
+        // The meeting screen's button opens the voice-to-text bubble with a click; holding is the typed meeting's button.
+        var voice = WidgetKit.At(kit.IconButton(DiscussPanelNodes.VoiceToWordBtn, "mic", MeetingTextId.VoiceToText), new Vector2(400, -420));
+        var openWord = WidgetKit.At(kit.IconButton(DiscussPanelNodes.OepnWordMgsBtn, "chat", MeetingTextId.OpenWordMeeting), new Vector2(560, -420));
+        var snipe = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeBtn, "report", MeetingTextId.Aim, 280), new Vector2(300, -140));
+        var snipeCancel = WidgetKit.At(kit.Secondary(DiscussPanelNodes.SnipeCancelBtn, "close", MeetingTextId.StopAiming, 280), new Vector2(300, -140));
+        var shotFail = Notice(kit, DiscussPanelNodes.SnipeShootFail, MeetingTextId.ShotMissed);
+        var shotSuc = Notice(kit, DiscussPanelNodes.SnipeShootSuc, MeetingTextId.ShotBySniper);
 
         return WidgetKit.Page("DiscussPanel", black, red, deck, column1, column2, projection, speak, self, lastWords, mute,
             free, vote, skipped, skip, end, tip, mic, voice, openWord, snipe, snipeCancel, bubble, chip, shotFail, shotSuc);
@@ -250,9 +244,9 @@ public sealed partial class MeetingRecipe
         micImage.RaycastTarget = false;
         UiKit.Rect(mic).SizeDelta = new Vector2(10, 80);
 
-        var confirm = kit.Primary(DiscussSeatNodes.VoteBtn, "check", "8407", 200);
-        kit.KeyCap(confirm, KeyCode.Return, KeyEnterId, KeyCode.KeypadEnter, new Vector2(0.5f, 1), new Vector2(0, 16), WidgetKit.WordKeyCapWidth);
-        var cancel = kit.Secondary(DiscussSeatNodes.CancelBtn, "close", "8408", 200);
+        var confirm = kit.Primary(DiscussSeatNodes.VoteBtn, "check", MeetingTextId.Vote, 200);
+        kit.KeyCap(confirm, KeyCode.Return, MeetingTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(0.5f, 1), new Vector2(0, 16), WidgetKit.WordKeyCapWidth);
+        var cancel = kit.Secondary(DiscussSeatNodes.CancelBtn, "close", MeetingTextId.Cancel, 200);
         var voteButtons = UiKit.Node(DiscussSeatNodes.VoteBtnContent, WidgetKit.At(confirm, new Vector2(-104, 0)), WidgetKit.At(cancel, new Vector2(104, 0)));
         UiKit.Rect(voteButtons).SizeDelta = new Vector2(420, 88);
         // Small, in the plate's lower half, so that the name being voted for stays readable above it.

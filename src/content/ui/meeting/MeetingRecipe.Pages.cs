@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
 
@@ -29,7 +26,7 @@ public sealed partial class MeetingRecipe
         bell.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         bell.AddComponent<ButtonInfo>();
         bell.AddComponent<MyButton>();
-        kit.KeyCap(bell, KeyCode.Return, "35706", KeyCode.KeypadEnter, new Vector2(1, 0), new Vector2(-24, 40), WidgetKit.WordKeyCapWidth);
+        kit.KeyCap(bell, KeyCode.Return, MeetingTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(1, 0), new Vector2(-24, 40), WidgetKit.WordKeyCapWidth);
         var tip = UiKit.Node("desTipBg",
             WidgetKit.Text("pressCountDesTxt", "", UiKit.Body, Palette.Ivory, new Vector2(620, 96)),
             WidgetKit.Text("remainTimeTxt", "", UiKit.Body, Palette.Brass, new Vector2(620, 96)));
@@ -38,11 +35,11 @@ public sealed partial class MeetingRecipe
         tipImage.Sprite = Art("tip_enabled");
         tipImage.RaycastTarget = false;
         var panel = kit.Panel("panel", new Vector2(800, 760), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "8409", UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0, 316)),
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.EmergencyMeeting, UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0, 316)),
             WidgetKit.At(bell, new Vector2(0, 60)),
-            WidgetKit.At(WidgetKit.Text("hint", "8410", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
+            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.RingTheBell, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
             WidgetKit.At(tip, new Vector2(0, -250)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton("goBackBtn", "close", "8411"), KeyCode.None, "35705", corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
+            WidgetKit.At(kit.KeyCap(kit.IconButton("goBackBtn", "close", MeetingTextId.Close), KeyCode.None, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
         return WidgetKit.Page("MeetingBtnPanel", veil, panel);
     }
 
@@ -60,10 +57,10 @@ public sealed partial class MeetingRecipe
         scroll.Name = "chatScrollView";
         item.Transform.SetParent(content.Transform, false);
         var panel = kit.Panel("panel", new Vector2(840, 800), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "8412", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 340)),
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.Chat, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 340)),
             WidgetKit.At(scroll, new Vector2(0, 40)),
-            WidgetKit.At(kit.Input("inputField", "8414", 520), new Vector2(-130, -320)),
-            WidgetKit.At(kit.Primary("chatSendBtn", "chat", "8413", 240), new Vector2(270, -320)));
+            WidgetKit.At(kit.Input("inputField", MeetingTextId.TypeAMessage, 520), new Vector2(-130, -320)),
+            WidgetKit.At(kit.Primary("chatSendBtn", "chat", MeetingTextId.Send, 240), new Vector2(270, -320)));
         return WidgetKit.Page("ChatPanel", WidgetKit.Veil(), panel);
     }
 
@@ -82,44 +79,44 @@ public sealed partial class MeetingRecipe
         var scroll = ScrollList("wordContent", new Vector2(800, 480), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);
-        var hold = kit.Secondary("voiceToWordHoldBtn", "mic", "8416", 300);
+        var hold = kit.Secondary("voiceToWordHoldBtn", "mic", MeetingTextId.HoldToSpeak, 300);
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var panel = kit.Panel("panel", new Vector2(880, 860), new Vector2(0, 0),
-            WidgetKit.At(WidgetKit.Text("title", "8415", UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 370)),
-            WidgetKit.At(kit.IconButton("wordCloseBtn", "close", "8411"), new Vector2(380, 370)),
-            WidgetKit.At(WidgetKit.Text("hint", "8426", UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(700, 120)), new Vector2(0, 60)),
+            WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 370)),
+            WidgetKit.At(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), new Vector2(380, 370)),
+            WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(700, 120)), new Vector2(0, 60)),
             WidgetKit.At(scroll, new Vector2(0, 40)),
-            WidgetKit.At(kit.Input("wordInput", "8414", 560), new Vector2(-140, -250)),
-            WidgetKit.At(kit.Primary("wordSendBtn", "chat", "8413", 240), new Vector2(280, -250)),
+            WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 560), new Vector2(-140, -250)),
+            WidgetKit.At(kit.Primary("wordSendBtn", "chat", MeetingTextId.Send, 240), new Vector2(280, -250)),
             WidgetKit.At(hold, new Vector2(0, -356)));
         return WidgetKit.Page("WordMeettingPanel", WidgetKit.Veil(), panel);
     }
 
     SceneObject VoteResult(WidgetKit kit)
     {
-        var common = FullColour("voteResultBg", Palette.Ink with { A = 0.92f });
-        var crewBg = FullArtImage("isCrewmateBg", "crew_bg");
-        var impBg = FullArtImage("isImposterBg", "imposter_bg");
-        var anonymousBg = FullColour("anonymousVoteBg", Palette.Ink);
-        var frame = UiKit.Node("ejectedPlayerProjectionImg");
+        var common = FullColour(VoteResultNodes.VoteResultBg, Palette.Ink with { A = 0.92f });
+        var crewBg = FullArtImage(VoteResultNodes.IsCrewmateBg, "crew_bg");
+        var impBg = FullArtImage(VoteResultNodes.IsImposterBg, "imposter_bg");
+        var anonymousBg = FullColour(VoteResultNodes.AnonymousVoteBg, Palette.Ink);
+        var frame = UiKit.Node(VoteResultNodes.EjectedPlayerProjectionImg);
         UiKit.Rect(frame).SizeDelta = new Vector2(560, 560);
         frame.AddComponent<RawImage>().RaycastTarget = false;
         WidgetKit.At(frame, new Vector2(-420, 20));
-        var number = Badge("playerNumImg", 72);
-        var names = UiKit.Node("ejectedNameContent",
+        var number = Badge(VoteResultNodes.PlayerNumImg, 72);
+        var names = UiKit.Node(VoteResultNodes.EjectedNameContent,
             WidgetKit.At(number, new Vector2(-230, 140)),
-            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("ejectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)),
-            WidgetKit.At(WidgetKit.Text("roleDesTxt", "", UiKit.Heading, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(220, 64), TextAnchor.MiddleLeft), new Vector2(-120, -40)),
-            WidgetKit.At(Outlined(WidgetKit.Text("roleTxt", "", UiKit.Heading, Palette.Crew, new Vector2(480, 64), TextAnchor.MiddleLeft)), new Vector2(240, -40)),
-            WidgetKit.At(WidgetKit.Text("remainTipTxt", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(520, 56), TextAnchor.MiddleLeft), new Vector2(30, -130)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("hasEjectedRemainTxt", "", UiKit.Heading, Palette.Brass, new Vector2(120, 64))), new Vector2(360, -130)));
+            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text(VoteResultNodes.PlayerNameTxt, "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
+            WidgetKit.At(Shadowed(WidgetKit.Text(VoteResultNodes.EjectedTipTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)),
+            WidgetKit.At(WidgetKit.Text(VoteResultNodes.RoleDesTxt, "", UiKit.Heading, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(220, 64), TextAnchor.MiddleLeft), new Vector2(-120, -40)),
+            WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.RoleTxt, "", UiKit.Heading, Palette.Crew, new Vector2(480, 64), TextAnchor.MiddleLeft)), new Vector2(240, -40)),
+            WidgetKit.At(WidgetKit.Text(VoteResultNodes.RemainTipTxt, "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(520, 56), TextAnchor.MiddleLeft), new Vector2(30, -130)),
+            WidgetKit.At(Shadowed(WidgetKit.Text(VoteResultNodes.HasEjectedRemainTxt, "", UiKit.Heading, Palette.Brass, new Vector2(120, 64))), new Vector2(360, -130)));
         UiKit.Rect(names).SizeDelta = new Vector2(900, 500);
         WidgetKit.At(names, new Vector2(360, 0));
-        var anonymous = UiKit.Node("anonymousVoteContent",
-            WidgetKit.At(Badge("anonymousPlayerNumImg", 72), new Vector2(-230, 140)),
-            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("anonymousPlayerNameTxt", "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("anonymousEjectedTipTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)));
+        var anonymous = UiKit.Node(VoteResultNodes.AnonymousVoteContent,
+            WidgetKit.At(Badge(VoteResultNodes.AnonymousPlayerNumImg, 72), new Vector2(-230, 140)),
+            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text(VoteResultNodes.AnonymousPlayerNameTxt, "", UiKit.Display, Palette.Ivory, new Vector2(370, 100), TextAnchor.MiddleLeft))), new Vector2(0, 140)),
+            WidgetKit.At(Shadowed(WidgetKit.Text(VoteResultNodes.AnonymousEjectedTipTxt, "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(150, 50)));
         // Stretched over the whole page with an opaque ground: with roles hidden it covers the camp's background.
         UiKit.Stretch(UiKit.Rect(anonymous));
         var cover = anonymous.AddComponent<Image>();
@@ -130,18 +127,18 @@ public sealed partial class MeetingRecipe
         // so that the meeting's seats do not show through the words. Both lines stand in the sky above the setting
         // sun, the reason outlined, since brass on the glow of the horizon does not read; the title may grow to
         // display size when the page fits it to its box.
-        var nobodyTitle = Shadowed(WidgetKit.Text("nobodyEjectedDesImg", "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120)));
+        var nobodyTitle = Shadowed(WidgetKit.Text(VoteResultNodes.NobodyEjectedDesImg, "", UiKit.Display, Palette.Ivory, new Vector2(1400, 120)));
         nobodyTitle.GetComponent<MyText>()!.ResizeTextMaxSize = UiKit.Display;
-        var nobody = UiKit.Node("nobodyEjectedBg",
+        var nobody = UiKit.Node(VoteResultNodes.NobodyEjectedBg,
             FullArtImage("nobodySea", "crew_bg"),
             WidgetKit.At(nobodyTitle, new Vector2(0, 170)),
-            WidgetKit.At(Outlined(WidgetKit.Text("voteReasonTxt", "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, 50)));
+            WidgetKit.At(Outlined(WidgetKit.Text(VoteResultNodes.VoteReasonTxt, "", UiKit.Heading, Palette.Brass, new Vector2(1400, 80))), new Vector2(0, 50)));
         UiKit.Stretch(UiKit.Rect(nobody));
         var nobodyImage = nobody.AddComponent<Image>();
         nobodyImage.Color = Palette.Ink;
         nobodyImage.RaycastTarget = false;
-        var ef = FullColour("EF", Palette.Brass with { A = 0.06f });
-        var glass = UiKit.Node("Glass_Break");
+        var ef = FullColour(VoteResultNodes.EF, Palette.Brass with { A = 0.06f });
+        var glass = UiKit.Node(VoteResultNodes.GlassBreak);
         UiKit.Stretch(UiKit.Rect(glass));
         var glassImage = glass.AddComponent<Image>();
         glassImage.Sprite = Art("glass");
@@ -159,7 +156,7 @@ public sealed partial class MeetingRecipe
         projection.AddComponent<RawImage>().RaycastTarget = false;
         WidgetKit.At(projection, new Vector2(-380, 40));
         var info = UiKit.Node("meetingInfoBg",
-            WidgetKit.At(Shadowed(WidgetKit.Text("bannerTitle", "8409", UiKit.Display, Palette.Brass, new Vector2(760, 100), TextAnchor.MiddleLeft)), new Vector2(0, 110)),
+            WidgetKit.At(Shadowed(WidgetKit.Text("bannerTitle", MeetingTextId.EmergencyMeeting, UiKit.Display, Palette.Brass, new Vector2(760, 100), TextAnchor.MiddleLeft)), new Vector2(0, 110)),
             WidgetKit.At(Shadowed(WidgetKit.Text("playerNumTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(0, 10)),
             WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(320, 82), TextAnchor.MiddleLeft))), new Vector2(-220, -80)));
         UiKit.Rect(info).SizeDelta = new Vector2(760, 320);
@@ -172,7 +169,7 @@ public sealed partial class MeetingRecipe
         var image = Picture("Image", "icon_dead", 72);
         var toast = kit.Panel("toast", new Vector2(900, 120), new Vector2(0, 360),
             WidgetKit.At(image, new Vector2(-380, 0)),
-            WidgetKit.At(WidgetKit.Text("toastTxt", "8422", UiKit.Body, Palette.Ivory, new Vector2(720, 96), TextAnchor.MiddleLeft), new Vector2(50, 0)));
+            WidgetKit.At(WidgetKit.Text("toastTxt", MeetingTextId.PassengerAttacked, UiKit.Body, Palette.Ivory, new Vector2(720, 96), TextAnchor.MiddleLeft), new Vector2(50, 0)));
         toast.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.2f);
         return WidgetKit.Page("PlayerBeKilledToastPanel", toast);
     }

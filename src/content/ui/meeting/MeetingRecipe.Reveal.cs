@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Content.Kit;
 using Glimvex.Core;
-using Glimvex.Engine;
+using Glimvex.Match;
 using Glimvex.UI;
 
 using static Glimvex.Content.Ui.Match.PageParts;
@@ -23,45 +21,45 @@ public sealed partial class MeetingRecipe
 
     SceneObject RoleDisplay(WidgetKit kit)
     {
-        var crew = FullArt("youAreCrewmateBg", "crew_bg");
-        var imposter = FullArt("youAreImposterBg", "imposter_bg");
-        var projection = UiKit.Node("roleDisplayProjectionImg");
+        var crew = FullArt(RoleDisplayNodes.YouAreCrewmateBg, "crew_bg");
+        var imposter = FullArt(RoleDisplayNodes.YouAreImposterBg, "imposter_bg");
+        var projection = UiKit.Node(RoleDisplayNodes.RoleDisplayProjectionImg);
         UiKit.Stretch(UiKit.Rect(projection));
         projection.AddComponent<RawImage>().RaycastTarget = false;
 
-        var nameItem = NameCell("playerNickNameItem");
-        var crewSlots = Slots("playerNickNameContent_Crew");
-        var impSlots = Slots("playerNickNameContent_Imp");
+        var nameItem = NameCell(RoleDisplayNodes.PlayerNickNameItem);
+        var crewSlots = Slots(RoleDisplayNodes.PlayerNickNameContentCrew);
+        var impSlots = Slots(RoleDisplayNodes.PlayerNickNameContentImp);
 
         var pictures = new List<SceneObject>();
         foreach (var role in PictureRoles)
         {
-            var picture = Picture("roleTypeImage" + role.ToString(CultureInfo.InvariantCulture), role == 1 ? "role_crew" : role == 2 ? "role_imposter" : "role_solo", 200);
+            var picture = Picture(RoleDisplayNodes.RoleTypeImage + role.ToString(CultureInfo.InvariantCulture), role == 1 ? "role_crew" : role == 2 ? "role_imposter" : "role_solo", 200);
             pictures.Add(picture);
         }
-        var roll = UiKit.Node("RoleRandom", [.. pictures,
-            WidgetKit.At(Shadowed(WidgetKit.Text("RoleTypeName", "", UiKit.Display, Palette.Ivory, new Vector2(1000, 100))), new Vector2(0, -150))]);
+        var roll = UiKit.Node(RoleDisplayNodes.RoleRandom, [.. pictures,
+            WidgetKit.At(Shadowed(WidgetKit.Text(RoleDisplayNodes.RoleTypeName, "", UiKit.Display, Palette.Ivory, new Vector2(1000, 100))), new Vector2(0, -150))]);
         WidgetKit.At(roll, new Vector2(0, 250));
 
-        var grey = UiKit.Node("grayBg");
+        var grey = UiKit.Node(RoleDisplayNodes.GrayBg);
         UiKit.Stretch(UiKit.Rect(grey));
         grey.AddComponent<Image>().Color = new Color(0.3f, 0.3f, 0.3f, 0);
-        var descBg = UiKit.Node("RoleDescbg");
+        var descBg = UiKit.Node(RoleDisplayNodes.RoleDescbg);
         UiKit.Stretch(UiKit.Rect(descBg));
         var descImage = descBg.AddComponent<Image>();
         descImage.Sprite = Art("desccrew_bg");
         descImage.Type = Image.ImageType.Simple;
-        var icon = Picture("roleIcon", "role_crew", 160);
-        var description = UiKit.Node("RoleDesc",
+        var icon = Picture(RoleDisplayNodes.RoleIcon, "role_crew", 160);
+        var description = UiKit.Node(RoleDisplayNodes.RoleDesc,
             descBg,
             WidgetKit.At(icon, new Vector2(0, 250)),
-            WidgetKit.At(WidgetKit.Text("roledescTypeName", "", UiKit.Display, Palette.Brass, new Vector2(640, 96)), new Vector2(0, 110)),
-            WidgetKit.At(WidgetKit.Text("rolecamp", "", UiKit.Heading, Palette.Ivory, new Vector2(640, 64)), new Vector2(0, 30)),
-            WidgetKit.At(WidgetKit.Text("roleDescTxt", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.9f), new Vector2(600, 300), TextAnchor.UpperCenter), new Vector2(0, -160)));
+            WidgetKit.At(WidgetKit.Text(RoleDisplayNodes.RoledescTypeName, "", UiKit.Display, Palette.Brass, new Vector2(640, 96)), new Vector2(0, 110)),
+            WidgetKit.At(WidgetKit.Text(RoleDisplayNodes.Rolecamp, "", UiKit.Heading, Palette.Ivory, new Vector2(640, 64)), new Vector2(0, 30)),
+            WidgetKit.At(WidgetKit.Text(RoleDisplayNodes.RoleDescTxt, "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.9f), new Vector2(600, 300), TextAnchor.UpperCenter), new Vector2(0, -160)));
         UiKit.Rect(description).SizeDelta = new Vector2(720, 720);
         WidgetKit.At(description, new Vector2(-440, 0));
 
-        var black = UiKit.Node("blackBg");
+        var black = UiKit.Node(RoleDisplayNodes.BlackBg);
         UiKit.Stretch(UiKit.Rect(black));
         black.AddComponent<Image>().Color = new Color(0, 0, 0, 1);
         return WidgetKit.Page("RoleDisplayPanel", crew, imposter, grey, projection, crewSlots, impSlots, nameItem, roll, description, black);

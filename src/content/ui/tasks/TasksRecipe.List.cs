@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
 using ZN.UI;
@@ -55,17 +51,17 @@ public sealed partial class TasksRecipe
         // The title has the whole first line up to the fold button; the role's chips (and a ghost's line) follow
         // on the second, left to right, those hidden taking no room. The page shows the chips of the local role;
         // until it knows it, none.
-        var title = WidgetKit.At(WidgetKit.Text("taskTitleText", "13000", UiKit.Body, Palette.Ivory, new Vector2(ListWidth - 24 - 96, 48), TextAnchor.MiddleLeft), new Vector2(24, -16), new Vector2(0, 1));
+        var title = WidgetKit.At(WidgetKit.Text("taskTitleText", TasksTextId.Tasks, UiKit.Body, Palette.Ivory, new Vector2(ListWidth - 24 - 96, 48), TextAnchor.MiddleLeft), new Vector2(24, -16), new Vector2(0, 1));
         // A role's goal replaces the word "Tasks" here and may be a whole sentence: it shrinks to stay on its line,
         // above the chips.
         var titleText = title.GetComponent<Glimvex.UI.MyText>()!;
         titleText.ResizeTextForBestFit = true;
         titleText.ResizeTextMinSize = 18;
         titleText.ResizeTextMaxSize = UiKit.Body;
-        var crew = Tag(art, "taskCrewTitle", "13001", Palette.Crew);
-        var imposter = Tag(art, "taskImpTitle", "13002", Palette.Imposter);
-        var fake = Tag(art, "fakeTaskTitle", "13003", Palette.Imposter);
-        var dead = WidgetKit.Text("taskDeadTitle", "13004", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(ListWidth - 48 - TagWidth - 12, 32), TextAnchor.MiddleLeft);
+        var crew = Tag(art, "taskCrewTitle", TasksTextId.Crew, Palette.Crew);
+        var imposter = Tag(art, "taskImpTitle", TasksTextId.Imposter, Palette.Imposter);
+        var fake = Tag(art, "fakeTaskTitle", TasksTextId.Fake, Palette.Imposter);
+        var dead = WidgetKit.Text("taskDeadTitle", TasksTextId.GhostFinishYourTasks, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(ListWidth - 48 - TagWidth - 12, 32), TextAnchor.MiddleLeft);
         foreach (var hidden in new[] { crew, imposter, fake, dead }) hidden.SetActive(false);
         var tags = UiKit.Node("taskTags", crew, imposter, fake, dead);
         UiKit.Rect(tags).SizeDelta = new Vector2(ListWidth - 48, 40);
@@ -188,7 +184,7 @@ public sealed partial class TasksRecipe
         w.RaycastTarget = false;
         UiKit.Rect(warning).SizeDelta = new Vector2(64, 64);
         WidgetKit.At(warning, new Vector2(-300, 0));
-        var text = WidgetKit.At(WidgetKit.Text("urgentTxt", "13005", UiKit.Heading, Palette.Ivory, new Vector2(600, 64)), new Vector2(40, 0));
+        var text = WidgetKit.At(WidgetKit.Text("urgentTxt", TasksTextId.EmergencyRepairTheShip, UiKit.Heading, Palette.Ivory, new Vector2(600, 64)), new Vector2(40, 0));
         // A long warning shrinks rather than running out of the band.
         var fit = text.GetComponent<MyText>()!;
         fit.ResizeTextForBestFit = true;
@@ -222,8 +218,8 @@ public sealed partial class TasksRecipe
         var group = grid.AddComponent<Glimvex.Engine.ToggleGroup>();
         group.AllowSwitchOff = true;
         toggle.Group = group;
-        var hint = MiniGameArt.Text("hintTxt", "13008", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(800, 32), new Vector2(0, 300));
-        var open = WidgetKit.At(kit.Primary("btnOpenMiniGame", "play", "13007"), new Vector2(0, -340));
-        return art.Page("MiniGameDebugPanel", "13006", "btnClose", new Vector2(1280, 840), hint, grid, open);
+        var hint = MiniGameArt.Text("hintTxt", TasksTextId.ChooseAMiniGameTo, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(800, 32), new Vector2(0, 300));
+        var open = WidgetKit.At(kit.Primary("btnOpenMiniGame", "play", TasksTextId.Open), new Vector2(0, -340));
+        return art.Page("MiniGameDebugPanel", TasksTextId.MiniGameTestBench, "btnClose", new Vector2(1280, 840), hint, grid, open);
     }
 }

@@ -1,9 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.RegularExpressions;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Content.Ui.Tasks;

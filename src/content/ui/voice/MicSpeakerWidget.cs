@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Audio;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Ui.Voice;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Ends the attack once 40 % of the strike has played, once per entry.</summary>

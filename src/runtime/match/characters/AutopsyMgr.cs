@@ -1,6 +1,4 @@
-using System.Numerics;
 using Gameserver;
-using Glimvex.Core;
 using Google.Protobuf.Collections;
 
 namespace Glimvex.Match;

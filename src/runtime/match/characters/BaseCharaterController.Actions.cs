@@ -1,10 +1,7 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Utils;
 using ZN.UI;

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The role skills and reactions that the match features ask of a character; the role controllers give them bodies.</summary>

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Utils;
 
 namespace Glimvex.Match;

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Match;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
 using Glimvex.Net;
 
 namespace Glimvex.Match;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Ends the be-hit reaction when it has played through, and bursts the hit effects as it begins.</summary>

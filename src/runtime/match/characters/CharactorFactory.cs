@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Picks a character's controller class by the seat's role and the game mode, adds it and binds the seat.</summary>

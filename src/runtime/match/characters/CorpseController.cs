@@ -1,9 +1,6 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;

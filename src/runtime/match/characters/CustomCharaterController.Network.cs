@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>The server's positions of every seat; the local player's own go out through the base's upload.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>The waiting room's kiss, hit and be-hit, and the footsteps of the local player.</summary>

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Net;
 

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>The local view range narrowing for a sabotage and widening again.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.Match;

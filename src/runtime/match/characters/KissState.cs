@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Ends the kiss when it has played through, and blows the kiss effect of the character's sex as it begins.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Match;
 
 /// <summary>Curve helpers for paths of points.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Slows the local player while its own position runs ahead of the position the server last echoed back.</summary>

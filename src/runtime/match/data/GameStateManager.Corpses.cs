@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Core;
 
 namespace Glimvex.Match;
 

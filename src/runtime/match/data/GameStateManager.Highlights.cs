@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 // Which characters carry the kill-target, select-target and send-gift marks, and who stands in front of us.

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Gameserver;
 using Glimvex.App;
-using Glimvex.Core;
 using Timer = GameUtil.Timer;
 
 namespace Glimvex.Match;

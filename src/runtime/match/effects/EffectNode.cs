@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Marks where on a model an effect is attached; the kill views read it from the models they load.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>One pooled effect: plays its particles, follows its anchor and frees itself after a few seconds.</summary>

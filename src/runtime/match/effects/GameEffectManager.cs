@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Match;
 

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using R3;
 
 namespace Glimvex.Match;

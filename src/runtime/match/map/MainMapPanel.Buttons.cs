@@ -1,6 +1,4 @@
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using ZN.UI;
 
 namespace Glimvex.Match;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Bridge;
-using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.Utils;
 

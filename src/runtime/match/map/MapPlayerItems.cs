@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using R3;
 
 namespace Glimvex.Match;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Match;
 
 /// <summary>The map state of a match: where the facilities stand and the last battery reading.</summary>

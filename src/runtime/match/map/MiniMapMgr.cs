@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>

@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Analytics;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.Utils;
 

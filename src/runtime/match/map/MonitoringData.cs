@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>What the security screen shows: noise instead of the views, and the placed cameras still deploying.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The wardrobe of the waiting room, where a player changes their look.</summary>

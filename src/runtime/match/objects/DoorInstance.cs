@@ -1,8 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Vision;
 
 namespace Glimvex.Match;

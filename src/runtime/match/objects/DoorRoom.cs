@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>The door leaves of one closable room, which open and close together under the server's door room id.</summary>

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>The area a camera films: announces the living players who walk in and out, so their name plates show on the monitor.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The meeting bell: pressing it calls everyone to the meeting hall.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The thermal-imaging console, which shows everyone's warmth through the walls.</summary>

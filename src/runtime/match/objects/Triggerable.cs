@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Marks a trigger volume of the map that other features look for; it does nothing itself.</summary>

@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.Avatar.Face;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Match;
 

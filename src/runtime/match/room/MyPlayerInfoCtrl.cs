@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>Connects the own player info to the event bus: the nickname typed on the home page.</summary>

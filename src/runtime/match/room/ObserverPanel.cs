@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using Glimvex.Home;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Chat;

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Images;
 using Glimvex.Logging;
 using Glimvex.Net;

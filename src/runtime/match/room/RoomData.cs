@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>One room: the current room of a match, or one entry of the lobby's room list.</summary>

@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
 
 namespace Glimvex.Match;

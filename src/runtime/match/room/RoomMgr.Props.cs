@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 // Room rules: the configured row of each rule and the room's current value of it.

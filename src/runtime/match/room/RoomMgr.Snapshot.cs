@@ -1,9 +1,6 @@
-using System.Numerics;
 using Gameserver;
 using Glimvex.App;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 

@@ -1,6 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;

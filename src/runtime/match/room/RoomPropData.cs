@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The current value of one room rule, with its label and whether it sits on a bound.</summary>

@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using Glimvex.Scripting;
 
 namespace Glimvex.Match;

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Match;
 

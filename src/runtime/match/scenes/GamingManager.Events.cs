@@ -2,8 +2,6 @@ using System.Collections;
 using Glimvex.Audio;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Match;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Gamecenter;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Match;
 

@@ -1,5 +1,4 @@
 using Gamecenter;
-using Glimvex.Core;
 
 namespace Glimvex.Match;
 

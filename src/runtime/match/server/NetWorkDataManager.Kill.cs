@@ -1,6 +1,4 @@
-using System.Numerics;
 using Gameserver;
-using Glimvex.Core;
 using Glimvex.Home;
 using GameInfo = Gameserver.GameInfo;
 using GameState = Gameserver.GameState;

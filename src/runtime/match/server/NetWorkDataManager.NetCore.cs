@@ -1,7 +1,5 @@
 using Gameserver;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Net;
 

@@ -2,8 +2,6 @@ using Gameserver;
 using Glimvex.Analytics;
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Net;
 

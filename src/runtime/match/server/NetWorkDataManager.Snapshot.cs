@@ -3,8 +3,6 @@ using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using GameInfo = Gameserver.GameInfo;
 using GameState = Gameserver.GameState;

@@ -2,8 +2,6 @@ using Gameserver;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using GameInfo = Gameserver.GameInfo;
 using GameState = Gameserver.GameState;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Match.Tasks.Games;
 using Glimvex.UI;

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>One task of a seat: its steps in the configured order and which of them is shown as current.</summary>

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 // Binding the steps of the list to the scene's task points, and freeing the points again.

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 // The ship's machines carry no task points of their own: the steps of a repair get theirs on the broken machine,

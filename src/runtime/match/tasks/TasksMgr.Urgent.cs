@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Core;
 using Glimvex.UI.Frontend;
 
 namespace Glimvex.Match;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 // The camera follows on the physics step, which runs at its own rate; drawn frames fall between two steps, so

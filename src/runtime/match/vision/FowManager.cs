@@ -1,7 +1,4 @@
-using System.Numerics;
 using GameUtil;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Vision;
 
 namespace Glimvex.Match;

@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using R3;
 
 namespace Glimvex.Match;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using GameUtil;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;
 using ZN.UI;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using GameUtil;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using ZN.UI;
 using Timer = GameUtil.Timer;

@@ -1,7 +1,5 @@
 using Glimvex.App;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using R3;
 
 namespace Glimvex.Match;

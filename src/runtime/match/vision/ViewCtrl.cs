@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Keeps the proximity search's visible set from the view events, and resets it with every scene.</summary>

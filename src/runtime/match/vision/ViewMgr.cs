@@ -1,7 +1,4 @@
-using System.Numerics;
 using GameUtil;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI.Frontend;
 using R3;
 using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Net;
 
 /// <summary>The HTTP side's table: API paths, back-office base addresses, signing credentials and the region table.</summary>

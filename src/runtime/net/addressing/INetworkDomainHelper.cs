@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Game.NetWork.Utils;
 
 /// <summary>Answers the API base URL, the game-center address and the region for one edition of the host application.</summary>

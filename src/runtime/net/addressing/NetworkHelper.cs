@@ -2,8 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
 using Game.NetWork.Utils;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Net;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>The region table, an asset of the built-in resources named "RegionInfos".</summary>

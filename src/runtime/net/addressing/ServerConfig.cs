@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Net;
 
 /// <summary>The reconnect constants and the fallback addresses taken from the stored preferences and the region table.</summary>

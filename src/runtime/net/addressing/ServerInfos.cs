@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Game.NetWork.Utils;
 
 /// <summary>The server information the host hands over at start: API, game center with backup, and region.</summary>

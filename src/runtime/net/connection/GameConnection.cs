@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Engine;
 using Glimvex.Protocol;
 using Google.Protobuf;
 using SocketLib;

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using SocketLib;
 
 namespace Glimvex.Net;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Glimvex.Engine;
 using SocketLib;
 
 namespace Glimvex.Net;

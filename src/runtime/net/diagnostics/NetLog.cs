@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Net;
 
 /// <summary>The networking's levelled log lines, safe to write from the socket threads.</summary>

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Security.Cryptography;
-using Glimvex.Core;
-using Glimvex.Engine;
 using ThessaKit.Core.Utils;
 
 namespace Glimvex.Net;

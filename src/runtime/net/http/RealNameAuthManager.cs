@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Glimvex.Core;
 
 namespace Glimvex.Net;
 

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Net;
 
 /// <summary>The overseas build's 5-second timer that reports the game connection's reply delays.</summary>

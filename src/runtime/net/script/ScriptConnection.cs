@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using NLua;
 using ThessaKit.Network;
 using Timer = GameUtil.Timer;

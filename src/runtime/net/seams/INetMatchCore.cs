@@ -1,4 +1,5 @@
 using Gameserver;
+using GameInfo = Gameserver.GameInfo;
 
 namespace Glimvex.Net;
 

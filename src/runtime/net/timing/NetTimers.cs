@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Net;
 
 /// <summary>Runs the networking's time-outs, waits and report intervals on the main thread, in game seconds.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI;
 
 /// <summary>Long presses and double clicks for a <see cref="MyButton"/>: a hold past a time raises the press events.</summary>

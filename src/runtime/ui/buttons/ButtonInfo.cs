@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.UI;
 
 /// <summary>A button's click sound and the sprites of its states, set in the template next to the button.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI;
 
 /// <summary>Lets a button take no touch for a while after each click, keeping its look; against double sends.</summary>

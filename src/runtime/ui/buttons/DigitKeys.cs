@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI;
 
 /// <summary>The number row and the number pad, read as the digit pressed this frame, for keypads and seat picks.</summary>

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.UI;
 
 /// <summary>Turns a set of <see cref="ToggleItem"/> buttons into tabs with exactly one selected.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI;
 
 /// <summary>One tab of a <see cref="ToggleGroup"/>: a button that shows its select or unselect sprite.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI;
 
 /// <summary>Raised with the object of the tab that became selected.</summary>

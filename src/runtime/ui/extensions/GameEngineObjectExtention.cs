@@ -1,6 +1,4 @@
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 
 namespace Glimvex.UI;

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.UI.Frontend;
 
 /// <summary>The guides' start conditions by number; a number without a condition lets the guide start.</summary>

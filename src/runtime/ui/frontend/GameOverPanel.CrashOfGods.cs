@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Match;
 using ZN.UI;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Glimvex.App;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Match;
 using Glimvex.Net;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using ZN.UI;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 

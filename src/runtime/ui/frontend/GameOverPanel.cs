@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Match;
 using Glimvex.Net;
@@ -123,15 +120,15 @@ public sealed partial class GameOverPanel : TTUIPage
         foreach (var name in new[] { "impOrJokerWinBg_Holy", "crewWinBg_Holy", "impWinBg", "crewWinBg" }) Show(Find(Other(name)), false);
         wolfWinEffectNode = Rect("wolfWinEffectNode");
         jokerWinEffectNode = Rect("jokerWinEffectNode");
-        impWinImg = Find("impWinImg");
-        crewWinImg = Find("crewWinImg");
-        jokerWinImg = Find("jokerWinImg");
+        impWinImg = Find(GameOverNodes.ImpWinImg);
+        crewWinImg = Find(GameOverNodes.CrewWinImg);
+        jokerWinImg = Find(GameOverNodes.JokerWinImg);
         initRuvazOrozWinBG();
-        goHomeTimeTxt = Find<MyText>("goHomeTimeTxt");
-        blackBg = Find<Image>("blackBg");
-        projectionImg = Find<RawImage>("projectionImg");
-        goHomeBtn = Find<MyButton>("goHomeBtn");
-        playerNickNameItem = Find("playerNickNameItem");
+        goHomeTimeTxt = Find<MyText>(GameOverNodes.GoHomeTimeTxt);
+        blackBg = Find<Image>(GameOverNodes.BlackBg);
+        projectionImg = Find<RawImage>(GameOverNodes.ProjectionImg);
+        goHomeBtn = Find<MyButton>(GameOverNodes.GoHomeBtn);
+        playerNickNameItem = Find(GameOverNodes.PlayerNickNameItem);
         playerNickNameContent_Crew = Rect("playerNickNameContent_Crew");
         playerNickNameContent_Imp = Rect("playerNickNameContent_Imp");
         playerNickNameContent_CrewHoly = Rect("playerNickNameContent_CrewHoly");
@@ -180,13 +177,13 @@ public sealed partial class GameOverPanel : TTUIPage
 
     void initRuvazOrozWinBG()
     {
-        ruvazOrozLoneWolfWinImg = Find("ruvazOrozLoneWolfWinImg");
-        ruvazOrozGravediggerWinImg = Find("ruvazOrozGravediggerWinImg");
-        ruvazOrozHypnotistWinImg = Find("ruvazOrozHypnotistWinImg");
-        ruvazOrozVampireWinImg = Find("ruvazOrozVampireWinImg");
-        ruvazOrozCremateWinImg = Find("ruvazOrozCremateWinImg");
-        ruvazOrozImposterWinImg = Find("ruvazOrozImposterWinImg");
-        ruvazOrozJokerWinImg = Find("ruvazOrozJokerWinImg");
+        ruvazOrozLoneWolfWinImg = Find(GameOverNodes.RuvazOrozLoneWolfWinImg);
+        ruvazOrozGravediggerWinImg = Find(GameOverNodes.RuvazOrozGravediggerWinImg);
+        ruvazOrozHypnotistWinImg = Find(GameOverNodes.RuvazOrozHypnotistWinImg);
+        ruvazOrozVampireWinImg = Find(GameOverNodes.RuvazOrozVampireWinImg);
+        ruvazOrozCremateWinImg = Find(GameOverNodes.RuvazOrozCremateWinImg);
+        ruvazOrozImposterWinImg = Find(GameOverNodes.RuvazOrozImposterWinImg);
+        ruvazOrozJokerWinImg = Find(GameOverNodes.RuvazOrozJokerWinImg);
     }
 
     public override void InitEventListener()
@@ -238,7 +235,7 @@ public sealed partial class GameOverPanel : TTUIPage
 
     void InitDirLight()
     {
-        var light = Find("DirLight");
+        var light = Find(GameOverNodes.DirLight);
         if (light != null && light.GetComponent<Light>() is { } l) l.Intensity = GameConst.AvatarSkinDirLightPower;
     }
 }

@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.UI.Widgets.Emoji;

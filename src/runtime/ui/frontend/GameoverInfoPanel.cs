@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Match;
 using Glimvex.Net;

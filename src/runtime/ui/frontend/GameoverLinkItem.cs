@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI.Widgets.Emoji;
 using Glimvex.Utils;

@@ -1,10 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Match;
 using Glimvex.UI.Widgets.Emoji;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-
 namespace Glimvex.UI.Frontend;
 
 /// <summary>The one step of a guide that the guide page shows, refilled for every step.</summary>

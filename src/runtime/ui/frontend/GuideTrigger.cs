@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.UI.Frontend;
 
 /// <summary>An area of the ship that triggers a guide while something is inside it.</summary>

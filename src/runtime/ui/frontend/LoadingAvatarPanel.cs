@@ -1,8 +1,6 @@
 using System.Globalization;
 using Glimvex.App;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Utils;
 using R3;

@@ -1,8 +1,6 @@
 using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using R3;
 using ZN.UI;

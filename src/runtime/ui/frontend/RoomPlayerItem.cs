@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.UI.Widgets.Emoji;
@@ -43,12 +40,12 @@ public sealed class RoomPlayerItem : CellBase
 
     protected override void OnCreate()
     {
-        txtUserName = Find<MyText>("txtUserName");
-        avatar = Find<Image>("avatar");
+        txtUserName = Find<MyText>(WaitingRoomNodes.TxtUserName);
+        avatar = Find<Image>(WaitingRoomNodes.Avatar);
         avatarRect = avatar == null ? null : avatar.Transform as RectTransform;
-        playerNum = Find<Image>("playerNum");
-        ownerIcon = Find<Image>("ownerIcon");
-        btnUserInfo = Find<MyButton>("btnUserInfo");
+        playerNum = Find<Image>(WaitingRoomNodes.PlayerNum);
+        ownerIcon = Find<Image>(WaitingRoomNodes.OwnerIcon);
+        btnUserInfo = Find<MyButton>(WaitingRoomNodes.BtnUserInfo);
         AddUIEventListener(btnUserInfo, OnRoomPlayerItemBtnClick);
     }
 

@@ -2,8 +2,6 @@ using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Match;
 using Glimvex.Net;

@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Utils;
 using ZN.UI;

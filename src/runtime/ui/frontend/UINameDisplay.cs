@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.UI.Frontend;
 
 /// <summary>Keeps a name over a 3D figure upright and facing the way the camera looks.</summary>

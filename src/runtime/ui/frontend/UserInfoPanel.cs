@@ -1,8 +1,6 @@
 using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI.Widgets.Emoji;
 using ZN.UI;

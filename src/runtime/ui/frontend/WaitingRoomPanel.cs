@@ -1,5 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 using ZN.UI;
@@ -64,32 +62,32 @@ public sealed partial class WaitingRoomPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        btnStartGame = Find<MyButton>("btnStartGame");
-        btnPrivacy = Find<MyButton>("btnPrivacy");
-        btnTeamMatch = Find<MyButton>("btnTeamMatch");
-        btnQuitMatch = Find<MyButton>("btnQuitMatch");
-        btnInvite = Find<MyButton>("btnInvite");
-        btnExitGame = Find<MyButton>("btnExitGame");
-        optionBtn = Find<MyButton>("optionBtn");
-        btnSettings = Find<MyButton>("btnSettings");
-        identityBtn = Find<MyButton>("identityBtn");
-        identityTipBtn = Find<MyButton>("identityTipBtn");
-        txtRoomName = Find<MyText>("txtRoomName");
-        txtRoomDesc = Find<MyText>("txtRoomDesc");
-        txtRoomPlayerCount = Find<MyText>("txtRoomPlayerCount");
-        roomPlayerItem = Find("roomPlayerItem");
+        btnStartGame = Find<MyButton>(WaitingRoomNodes.BtnStartGame);
+        btnPrivacy = Find<MyButton>(WaitingRoomNodes.BtnPrivacy);
+        btnTeamMatch = Find<MyButton>(WaitingRoomNodes.BtnTeamMatch);
+        btnQuitMatch = Find<MyButton>(WaitingRoomNodes.BtnQuitMatch);
+        btnInvite = Find<MyButton>(WaitingRoomNodes.BtnInvite);
+        btnExitGame = Find<MyButton>(WaitingRoomNodes.BtnExitGame);
+        optionBtn = Find<MyButton>(WaitingRoomNodes.OptionBtn);
+        btnSettings = Find<MyButton>(WaitingRoomNodes.BtnSettings);
+        identityBtn = Find<MyButton>(WaitingRoomNodes.IdentityBtn);
+        identityTipBtn = Find<MyButton>(WaitingRoomNodes.IdentityTipBtn);
+        txtRoomName = Find<MyText>(WaitingRoomNodes.TxtRoomName);
+        txtRoomDesc = Find<MyText>(WaitingRoomNodes.TxtRoomDesc);
+        txtRoomPlayerCount = Find<MyText>(WaitingRoomNodes.TxtRoomPlayerCount);
+        roomPlayerItem = Find(WaitingRoomNodes.RoomPlayerItem);
         roomPlayerContent = RectOf("roomPlayerContent");
         roomPlayersBg = RectOf("roomPlayersBg");
-        imgCountDown = Find<Image>("imgCountDown");
-        imgInMatch = Find<Image>("imgInMatch");
-        imgGameEndTips = Find<Image>("imgGameEndTips");
-        txtGameEndCountDown = Find<MyText>("txtGameEndCountDown");
-        serverDelay = Find<MyText>("serverDelay");
-        wifiImg = Find<Image>("wifiImg");
-        version = Find<MyText>("version");
-        powerProgressImg = Find<Image>("powerProgressImg");
-        txtPrivate = Find<MyText>("txtPrivate");
-        txtPublic = Find<MyText>("txtPublic");
+        imgCountDown = Find<Image>(WaitingRoomNodes.ImgCountDown);
+        imgInMatch = Find<Image>(WaitingRoomNodes.ImgInMatch);
+        imgGameEndTips = Find<Image>(WaitingRoomNodes.ImgGameEndTips);
+        txtGameEndCountDown = Find<MyText>(WaitingRoomNodes.TxtGameEndCountDown);
+        serverDelay = Find<MyText>(WaitingRoomNodes.ServerDelay);
+        wifiImg = Find<Image>(WaitingRoomNodes.WifiImg);
+        version = Find<MyText>(WaitingRoomNodes.Version);
+        powerProgressImg = Find<Image>(WaitingRoomNodes.PowerProgressImg);
+        txtPrivate = Find<MyText>(WaitingRoomNodes.TxtPrivate);
+        txtPublic = Find<MyText>(WaitingRoomNodes.TxtPublic);
         MicSpeakerRoot = RectOf("MicSpeakerRoot");
     }
 

@@ -1,4 +1,3 @@
-using Glimvex.Core;
 namespace Glimvex.UI;
 
 /// <summary>Compares language keys without boxing them, for the maps keyed by language.</summary>

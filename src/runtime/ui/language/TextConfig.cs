@@ -1,4 +1,3 @@
-using Glimvex.Core;
 namespace Glimvex.UI;
 
 /// <summary>One row of the text table: a text id and its wording in every language the game writes.</summary>

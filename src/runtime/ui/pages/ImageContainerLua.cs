@@ -1,6 +1,5 @@
 using GameImageLoader;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Images;
 using Glimvex.Scripting;
 using NLua;

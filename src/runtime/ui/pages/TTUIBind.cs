@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace ZN.UI;
 
 /// <summary>Records that the page framework has been used; scripts read the flag.</summary>

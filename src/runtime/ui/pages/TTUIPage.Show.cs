@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace ZN.UI;

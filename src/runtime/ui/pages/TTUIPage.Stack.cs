@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace ZN.UI;
 
 public partial class TTUIPage

@@ -1,5 +1,4 @@
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 using NLua;
 using R3;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace ZN.UI;
 
 /// <summary>The name lookups that pages and list cells share: children first, or in pre-order.</summary>

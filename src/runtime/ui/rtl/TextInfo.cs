@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI;
 
 /// <summary>What a <see cref="MyText"/> shows: a text id with up to three format arguments, and whether it keeps its font.</summary>

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Characters;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Runtime.Tests.Match.Characters;
 
 public sealed class SkinRestoreTests : CharacterFixture

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui;
 using ZN.UI;

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services.Match;

@@ -1,10 +1,7 @@
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Match;
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services;
 using Glimvex.Services.Http;

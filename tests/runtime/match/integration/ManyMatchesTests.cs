@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Services.Match;
 using Glimvex.UI.Frontend;
 using Xunit.Abstractions;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Match.Scenes;
 using Glimvex.Runtime.Tests.Ui;
 using Glimvex.UI;

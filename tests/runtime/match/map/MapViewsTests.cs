@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
 using Glimvex.Match;
 using ZN.UI;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;

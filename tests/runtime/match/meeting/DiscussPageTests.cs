@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Content.Ui.Meeting;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;

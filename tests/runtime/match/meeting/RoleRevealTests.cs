@@ -1,9 +1,8 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
+using Glimvex.Content.Ui.Meeting;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI;
 using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
@@ -18,18 +17,8 @@ public sealed class RoleRevealTests : IDisposable
     public RoleRevealTests()
     {
         MonoSingleton<Glimvex.Audio.AudioController>.Instance.InitAudioPlatform(Glimvex.Audio.AudioPlatformType.Game);
-        var path = hud.Ui.PathOf(nameof(RoleDisplayPanel));
-        hud.Ui.Template(path, root =>
-        {
-            foreach (var name in (string[])["youAreCrewmateBg", "youAreImposterBg", "blackBg", "grayBg"])
-                UiTestFixture.Node(name, root, new Vector2(10, 10)).AddComponent<Image>();
-            var roll = UiTestFixture.Node("RoleRandom", root, new Vector2(300, 100));
-            HudFixture.Text("RoleTypeName", roll);
-            foreach (var role in (Role[])[Role.Crewmate, Role.Imposter])
-                UiTestFixture.Node("roleTypeImage" + (int)role, roll, new Vector2(10, 10));
-            var slots = UiTestFixture.Node("playerNickNameContent_Crew", root, new Vector2(900, 100));
-            for (var i = 0; i < 3; i++) UiTestFixture.Node("slot" + i, slots, new Vector2(100, 100));
-        });
+        var path = UIPath.RoleDisplayPanel;
+        RecipePages.Serve<MeetingRecipe>(path);
         page = new RoleDisplayPanel { uiPath = path };
     }
 
@@ -54,8 +43,8 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(dealt, page.ShownRole);
         Assert.True(PictureShown(dealt));
         Assert.False(PictureShown(dealt == Role.Imposter ? Role.Crewmate : Role.Imposter));
-        Assert.Equal(dealt == Role.Imposter, Shown("youAreImposterBg"));
-        Assert.Equal(dealt != Role.Imposter, Shown("youAreCrewmateBg"));
+        Assert.Equal(dealt == Role.Imposter, Shown(RoleDisplayNodes.YouAreImposterBg));
+        Assert.Equal(dealt != Role.Imposter, Shown(RoleDisplayNodes.YouAreCrewmateBg));
     }
 
     [Fact]
@@ -69,7 +58,7 @@ public sealed class RoleRevealTests : IDisposable
         hud.World.Frames((int)(RollSeconds * 60));
 
         Assert.True(PictureShown(Role.Imposter));
-        Assert.True(Shown("youAreImposterBg"));
+        Assert.True(Shown(RoleDisplayNodes.YouAreImposterBg));
     }
 
     public void Dispose() => hud.Dispose();

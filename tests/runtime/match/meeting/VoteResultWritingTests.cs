@@ -1,6 +1,4 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
+using Glimvex.Content.Ui.Meeting;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
@@ -9,25 +7,12 @@ using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
 
-/// <summary>The vote result typed out line by line, on a template with the page's texts.</summary>
+/// <summary>The vote result typed out line by line, on the layout the bake builds.</summary>
 public sealed class VoteResultWritingTests : HudFixture
 {
-    static readonly string[] Texts =
-    [
-        "playerNameTxt", "anonymousPlayerNameTxt", "ejectedTipTxt", "anonymousEjectedTipTxt", "roleDesTxt", "roleTxt", "remainTipTxt",
-        "hasEjectedRemainTxt", "nobodyEjectedDesImg", "voteReasonTxt",
-    ];
-
     VoteResultDisplayPanel ShowEjected(int ejected)
     {
-        Ui.Template(UIPath.VoteResultDisplayPanel, root =>
-        {
-            foreach (var name in Texts) Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(name, root);
-            foreach (var name in (string[])["playerNumImg", "anonymousPlayerNumImg", "isImposterBg", "isCrewmateBg", "voteResultBg", "anonymousVoteBg"])
-                UiTestFixture.Node(name, root, new Vector2(10, 10)).AddComponent<Image>();
-            foreach (var name in (string[])["nobodyEjectedBg", "ejectedNameContent", "anonymousVoteContent"])
-                UiTestFixture.Node(name, root, new Vector2(10, 10));
-        });
+        RecipePages.Serve<MeetingRecipe>(UIPath.VoteResultDisplayPanel);
         var data = new VoteResultDisplayData();
         data.SetPlayerInfoData(RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(ejected));
         TTUIPage.ShowPage<VoteResultDisplayPanel>(data);

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Characters;
 using static Glimvex.Runtime.Tests.Match.Scenes.SceneManagerFixture;

@@ -1,5 +1,4 @@
 using Gamecenter;
-using Glimvex.Core;
 using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gameserver;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Characters;
 using GameInfo = Gameserver.GameInfo;

@@ -1,10 +1,7 @@
 using Gameserver;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Net;
 using GameInfo = Gameserver.GameInfo;
 using Timer = GameUtil.Timer;

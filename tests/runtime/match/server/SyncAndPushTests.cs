@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Core;
 using Glimvex.Match;
 using Google.Protobuf;
 using ZN.UI;

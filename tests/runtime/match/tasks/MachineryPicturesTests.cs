@@ -1,6 +1,5 @@
 using Glimvex.Content.Bake;
 using Glimvex.Content.Ui.Tasks;
-using Glimvex.Engine;
 using Glimvex.Utils;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;

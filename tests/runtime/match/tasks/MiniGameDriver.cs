@@ -1,12 +1,8 @@
-using System.Numerics;
 using Glimvex.Content.Bake;
 using Glimvex.Content.GameData;
 using Glimvex.Content.Ui;
 using Glimvex.Content.Ui.Tasks;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Ui;
 using ZN.UI;
 

@@ -1,6 +1,4 @@
 using System.Reflection;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;

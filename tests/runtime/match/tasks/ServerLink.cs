@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 
 /// <summary>Carries the pages' reports to the in-process server once a frame, as the match connection would.</summary>

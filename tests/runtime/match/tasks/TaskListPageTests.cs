@@ -1,8 +1,5 @@
-using System.Numerics;
 using Gameserver;
 using Glimvex.Content.Ui.Tasks;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.UI;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gameserver;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Vision;

@@ -1,5 +1,4 @@
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using HttpClient = Glimvex.Net.HttpClient;
 
 namespace Glimvex.Runtime.Tests.Net.Http;

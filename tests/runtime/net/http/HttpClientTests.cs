@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Text;
 using CsCheck;
-using Glimvex.Engine;
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using ThessaKit.Core.Utils;
 using HttpClient = Glimvex.Net.HttpClient;
 

@@ -1,5 +1,4 @@
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using ThessaKit.Core.Utils;
 
 namespace Glimvex.Runtime.Tests.Net.Script;

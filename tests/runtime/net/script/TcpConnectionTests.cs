@@ -1,5 +1,4 @@
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Google.Protobuf;
 using ThessaKit.Network;
 

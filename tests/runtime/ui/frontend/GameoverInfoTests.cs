@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Analytics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Home;
 using Glimvex.Match;
 using Glimvex.Net;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Ui.Widgets;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;

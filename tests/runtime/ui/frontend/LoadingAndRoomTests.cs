@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Runtime.Tests.Ui.Widgets;

@@ -1,5 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
 using Glimvex.UI.Widgets.Chat;
 using Glimvex.UI.Widgets.Match;
 

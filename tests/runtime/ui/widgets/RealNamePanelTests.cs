@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.RealName;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.UI.Widgets.Skill;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.UI.Widgets.Small;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;

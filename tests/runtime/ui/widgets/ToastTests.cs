@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Toast;
 using ZN.UI;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -28,8 +25,8 @@ internal static class FixAntennaPanelPrefab
             art.Picture("wave2", "signal_wave", new Vector2(190, 95), new Vector2(0, 10)),
             art.Picture("wave3", "signal_wave", new Vector2(260, 130), new Vector2(0, 60)));
         var pad = art.Picture("padImg", "antenna_dish", new Vector2(320, 320), Dish, waves);
-        return art.Page(nameof(FixAntennaPanel), "24016", "btnClose",
-            BoardShapes.Hint("13305"),
+        return art.Page(nameof(FixAntennaPanel), TasksTextId.AlignTheAntenna, "btnClose",
+            BoardShapes.Hint(TasksTextId.CircleAroundTheDishTo),
             sky, area, line, mast, pad);
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 
@@ -12,7 +9,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class RemoveBombPanelPrefab
 {
-    const string Title = "24032";
+    const string Title = TasksTextId.DefuseTheBomb;
     const float WireLength = 340;
 
     // The wires' terminals: blue at the left, green lower and to the right, so that neither crosses the other when
@@ -50,10 +47,10 @@ public static class RemoveBombPanelPrefab
             clock,
             Side("blue", Palette.Crew, BlueTerminal),
             Side("green", Palette.Good, GreenTerminal),
-            Tip(art, "blueTips", "13780", Palette.Crew),
-            Tip(art, "greenTips", "13781", Palette.Good),
-            Tip(art, "waitBlueTips", "13782", Palette.Crew),
-            Tip(art, "waitGreenTips", "13783", Palette.Good));
+            Tip(art, "blueTips", TasksTextId.PullTheBlueWireAside, Palette.Crew),
+            Tip(art, "greenTips", TasksTextId.PullTheGreenWireAside, Palette.Good),
+            Tip(art, "waitBlueTips", TasksTextId.KeepHoldingTheBlueWire, Palette.Crew),
+            Tip(art, "waitGreenTips", TasksTextId.KeepHoldingTheGreenWire, Palette.Good));
     }
 
     static SceneObject Side(string colour, Color tone, Vector2 at)

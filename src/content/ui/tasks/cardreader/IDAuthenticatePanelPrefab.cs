@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -19,17 +16,17 @@ internal static class IDAuthenticatePanelPrefab
         var reader = art.Box("reader", new Vector2(480, 600), new Vector2(Pad.X, -40), Palette.Steel);
         var glow = art.Box("IDAuthenticatePanel_01", CardSize + new Vector2(64, 64), Pad, Palette.Crew with { A = 0.45f });
         var yellow = art.Box("yellowPadImg", CardSize + new Vector2(24, 24), Pad, Palette.Brass,
-            MiniGameArt.Text("padLabel", "13320", UiKit.Body, Palette.Ink, new Vector2(320, 48), Vector2.Zero));
+            MiniGameArt.Text("padLabel", TasksTextId.PlaceCardHere, UiKit.Body, Palette.Ink, new Vector2(320, 48), Vector2.Zero));
         var blue = art.Box("bluePadImg", CardSize + new Vector2(24, 24), Pad, Palette.Crew);
         var target = MiniGameArt.Node("authenticatePosNode", CardSize, Pad);
         var screen = art.Box("readerScreen", new Vector2(400, 200), new Vector2(Pad.X, -200), Palette.Ink,
-            MiniGameArt.Text("authingTxt", "13303", UiKit.Body, Palette.Crew, new Vector2(360, 48), new Vector2(0, 52)),
+            MiniGameArt.Text("authingTxt", TasksTextId.ReadingCard, UiKit.Body, Palette.Crew, new Vector2(360, 48), new Vector2(0, 52)),
             MiniGameArt.Text("idNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(380, 48), new Vector2(0, 0)),
-            MiniGameArt.Text("successTipTxt", "13302", UiKit.Body, Palette.Good, new Vector2(360, 48), new Vector2(0, -56)));
+            MiniGameArt.Text("successTipTxt", TasksTextId.AccessGranted, UiKit.Body, Palette.Good, new Vector2(360, 48), new Vector2(0, -56)));
         var card = MiniGameArt.Touchable(art.Picture("idCardImg", "id_card", CardSize, CardRest));
         var cardC = MiniGameArt.Touchable(art.Picture("idCardImg_c", "id_card_c", CardSize, CardRest));
-        return art.Page(nameof(IDAuthenticatePanel), "24007", "btnClose",
-            BoardShapes.Hint("13301"),
+        return art.Page(nameof(IDAuthenticatePanel), TasksTextId.SwipeYourCard, "btnClose",
+            BoardShapes.Hint(TasksTextId.DragYourCardOntoThe),
             holder, rest, reader, glow, yellow, blue, target, screen, card, cardC);
     }
 }

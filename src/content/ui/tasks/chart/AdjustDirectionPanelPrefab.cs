@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using Glimvex.UI;
 
@@ -36,8 +33,8 @@ internal static class AdjustDirectionPanelPrefab
         var pictures = MiniGameArt.Node(AdjustDirectionPanel.SpritesNode, new Vector2(1, 1), Vector2.Zero);
         foreach (var name in (string[])["arrive", "middle", "anchor", "dot_line", "solid_line"])
             art.Picture(name, "nav_" + name, new Vector2(1, 1), Vector2.Zero).Transform.SetParent(pictures.Transform, false);
-        return art.Page(nameof(AdjustDirectionPanel), "24019", "btnClose",
-            BoardShapes.Hint("13306"),
+        return art.Page(nameof(AdjustDirectionPanel), TasksTextId.SteerAlongTheRoute, "btnClose",
+            BoardShapes.Hint(TasksTextId.DragTheShipAlongThe),
             chart, route, BoardShapes.Hidden(pictures));
     }
 }

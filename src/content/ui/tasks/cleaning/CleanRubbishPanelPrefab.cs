@@ -1,15 +1,11 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The deck floor with its rubbish and the round cleaning robot in the middle, its lamp and brushes, and what it is doing.</summary>
 public static class CleanRubbishPanelPrefab
 {
-    const string Title = "13590";
-    const string TapHint = "13591";
-    const string Working = "13592";
+    const string Title = TasksTextId.CleaningRobot;
+    const string TapHint = TasksTextId.TapTheRobotToStart;
+    const string Working = TasksTextId.Cleaning;
     static readonly Vector2 Floor = new(900, 480);
 
     public static SceneObject Build(MiniGameArt art)

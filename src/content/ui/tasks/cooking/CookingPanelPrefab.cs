@@ -1,14 +1,10 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The galley: four plates on the counter, a banner saying what to do, and the stove's state and start button.</summary>
 public static class CookingPanelPrefab
 {
-    const string Title = "13510";
-    const string StartLabel = "13511";
+    const string Title = TasksTextId.GalleyStove;
+    const string StartLabel = TasksTextId.Start;
     const float Plate = 184;
     static readonly Vector2 Plates = new(-150, 60);
     static readonly Vector2 State = new(430, 60);

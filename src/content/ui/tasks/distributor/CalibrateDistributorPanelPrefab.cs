@@ -1,14 +1,10 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The power distributor: three dials whose arrows turn, a lamp under each, and a switch with its charge bar per dial.</summary>
 public static class CalibrateDistributorPanelPrefab
 {
-    const string Title = "13530";
-    const string Hint = "13531";
+    const string Title = TasksTextId.CalibrateTheDistributor;
+    const string Hint = TasksTextId.TapTheSwitchWhenThe;
     const float Spacing = 380;
     const float Dial = 240;
     const float ArrowRadius = 84;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>
@@ -10,8 +6,8 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class OutFirePanelPrefab
 {
-    const string Title = "13580";
-    const string Hint = "13581";
+    const string Title = TasksTextId.PutOutTheFire;
+    const string Hint = TasksTextId.GrabTheExtinguisherAndSpray;
     static readonly Vector2 Burning = new(-200, -50);
     static readonly Vector2 Extinguisher = new(400, -100);
 

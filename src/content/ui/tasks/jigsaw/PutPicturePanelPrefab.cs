@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 
@@ -14,7 +11,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class PutPicturePanelPrefab
 {
-    const string Title = "24033";
+    const string Title = TasksTextId.PutThePictureTogether;
 
     // The painting's extent in its own space (y up), around the six places.
     const float Left = -100;
@@ -72,7 +69,7 @@ public static class PutPicturePanelPrefab
         // in shows bright and every empty place shows its shape.
         board.Add(art.Box("board", Zoom * new Vector2(Right - Left, Top - Bottom), middle, Palette.Ink));
         for (var p = 1; p <= Paintings.Length; p++) board.Add(PictureOf(p));
-        board.Add(MiniGameArt.Text("hintTxt", "13790", UiKit.Body, Palette.Ivory, new Vector2(380, 200), new Vector2(430, 150)));
+        board.Add(MiniGameArt.Text("hintTxt", TasksTextId.DragEachPieceIntoThe, UiKit.Body, Palette.Ivory, new Vector2(380, 200), new Vector2(430, 150)));
         return art.Page(nameof(PutPicturePanel), Title, MiniGamePanelNames.Close, [.. board]);
     }
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -25,7 +22,7 @@ internal static class InputNumPanelPrefab
         for (var i = 0; i < Keys.Length; i++) Key(art, i).Transform.SetParent(keys.Transform, false);
         var body = art.Box("keypadBody", new Vector2(520, 560), new Vector2(300, -40), Palette.Shade(Palette.Panel, 1.4f));
         return art.Page(nameof(InputNumPanel), "", "closeBtn",
-            BoardShapes.Hint("13300"),
+            BoardShapes.Hint(TasksTextId.TypeTheAnswerOnThe),
             display, entryScreen, body, keys);
     }
 

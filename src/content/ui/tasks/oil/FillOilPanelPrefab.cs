@@ -1,16 +1,12 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The fuel pump: a barrel (or a barrel and a glass tube) fed by a pipe, a big red pump button and its lamp.</summary>
 public static class FillOilPanelPrefab
 {
-    const string Title = "13500";
-    const string LoadingHint = "13501";
-    const string UnloadingHint = "13502";
-    const string HoldLabel = "13503";
+    const string Title = TasksTextId.FuelPump;
+    const string LoadingHint = TasksTextId.HoldTheRedButtonUntil;
+    const string UnloadingHint = TasksTextId.HoldTheRedButtonUntil13502;
+    const string HoldLabel = TasksTextId.Hold;
     static readonly Vector2 BarrelSize = new(320, 400);
     static readonly Vector2 OilSize = new(248, 336);
     static readonly Vector2 Pump = new(340, -40);

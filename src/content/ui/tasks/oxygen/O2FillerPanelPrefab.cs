@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -22,14 +19,14 @@ internal static class O2FillerPanelPrefab
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         var socket = art.Box("socket", new Vector2(80, 120), new Vector2(160, O2FillerPanel.BottleRestY + 10), Palette.Ink);
         var machine = art.Box("machine", new Vector2(340, 560), new Vector2(400, -40), Palette.Steel,
-            MiniGameArt.Text("gaugeTxt", "13319", UiKit.Small, Palette.Ink, new Vector2(200, 32), new Vector2(60, 250)));
+            MiniGameArt.Text("gaugeTxt", TasksTextId.Oxygen, UiKit.Small, Palette.Ink, new Vector2(200, 32), new Vector2(60, 250)));
         var frame = art.Box("gauge", new Vector2(88, GaugeHeight + 24), Gauge, Palette.Ink);
         var mask = Level("o2Mask");
         var maskC = Level("o2Mask_c");
         var bottle = MiniGameArt.Touchable(art.Picture("o2Bottle", "o2_bottle", BottleSize, Rest));
         var bottleC = MiniGameArt.Touchable(art.Picture("o2Bottle_c", "o2_bottle_c", BottleSize, Rest));
-        return art.Page(nameof(O2FillerPanel), "24026", "btnClose", BoardSize,
-            BoardShapes.Hint("13309"),
+        return art.Page(nameof(O2FillerPanel), TasksTextId.FillTheOxygenTank, "btnClose", BoardSize,
+            BoardShapes.Hint(TasksTextId.SlideTheBottleIntoThe),
             rack, track, arrow, machine, socket, frame, mask, maskC, bottle, bottleC);
     }
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 
@@ -9,7 +6,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// <summary>The lounge's piano: seven ivory keys in a teak case, five stage lamps above and the instruction over them.</summary>
 public static class PlayPianoPanelPrefab
 {
-    const string Title = "24011";
+    const string Title = TasksTextId.PlayTheTune;
     static readonly Vector2 KeySize = new(120, 340);
 
     // One colour a key, so that the melody reads by colour as well as by place.

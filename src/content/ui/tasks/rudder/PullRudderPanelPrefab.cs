@@ -1,14 +1,10 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The emergency rudder: the ship's wheel over an arc, the handle at its rest on the left and the red mark to pull it to.</summary>
 public static class PullRudderPanelPrefab
 {
-    const string Title = "13570";
-    const string Hint = "13571";
+    const string Title = TasksTextId.EmergencyRudder;
+    const string Hint = TasksTextId.PullTheHandleOntoThe;
     const float HandleRadius = 320;
     // The mark lies across the track, long enough to show on either side of the handle that covers it.
     const float MarkRadius = 300;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -9,7 +6,7 @@ namespace Glimvex.Content.Ui.Tasks;
 internal static class BodyCheckPanelPrefab
 {
     static readonly string[] Lines = ["nickNameTxt", "sexTxt", "bmiTxt", "rbcTxt", "hrTxt"];
-    static readonly string[] Labels = ["13310", "13311", "13312", "13313", "13314"];
+    static readonly string[] Labels = [TasksTextId.Name, TasksTextId.Sex, TasksTextId.BMI, TasksTextId.RedCells, TasksTextId.HeartRate];
 
     public static SceneObject Build(MiniGameArt art)
     {
@@ -35,7 +32,7 @@ internal static class BodyCheckPanelPrefab
         image.FillOrigin = 0;
         image.FillAmount = 0;
         fill.Transform.SetParent(bar.Transform, false);
-        var scanning = MiniGameArt.Text("scanningTxt", "13315", UiKit.Small, Palette.Good, new Vector2(400, 32), new Vector2(0, -296));
-        return art.Page(nameof(BodyCheckPanel), "24023", "btnClose", booth, record, scanning, bar);
+        var scanning = MiniGameArt.Text("scanningTxt", TasksTextId.ScanningStandStill, UiKit.Small, Palette.Good, new Vector2(400, 32), new Vector2(0, -296));
+        return art.Page(nameof(BodyCheckPanel), TasksTextId.StandStillForTheScan, "btnClose", booth, record, scanning, bar);
     }
 }

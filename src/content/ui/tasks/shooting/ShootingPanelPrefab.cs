@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 
@@ -13,7 +10,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class ShootingPanelPrefab
 {
-    const string Title = "24020";
+    const string Title = TasksTextId.HitTheTargets;
     static readonly Vector2 AreaSize = new(420, 600);
     static readonly Vector2 AreaAt = new(-220, -40);
 
@@ -61,12 +58,12 @@ public static class ShootingPanelPrefab
             art.Box("cabinet", AreaSize + new Vector2(32, 32), AreaAt, Palette.Teak),
             game,
             art.Box("incomingBox", new Vector2(480, 150), new Vector2(330, 188), Palette.Ink),
-            MiniGameArt.Text("incomingTxt", "13800", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(440, 32), new Vector2(330, 244)),
+            MiniGameArt.Text("incomingTxt", TasksTextId.Incoming, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(440, 32), new Vector2(330, 244)),
             enemies,
-            MiniGameArt.Text("hitsTxt", "13801", UiKit.Body, Palette.Brass, new Vector2(440, 48), new Vector2(330, 60)),
+            MiniGameArt.Text("hitsTxt", TasksTextId.Hits, UiKit.Body, Palette.Brass, new Vector2(440, 48), new Vector2(330, 60)),
             MiniGameArt.Text("Score", "", UiKit.Display, Palette.Ivory, new Vector2(240, 96), new Vector2(330, -10)),
-            MiniGameArt.Text("goalTxt", "13802", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(440, 32), new Vector2(330, -70)),
+            MiniGameArt.Text("goalTxt", TasksTextId.Of20, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(440, 32), new Vector2(330, -70)),
             Picture("Stick", stickCentre, new Vector2(160, 160), new Vector2(330, -200)),
-            MiniGameArt.Text("steerTxt", "13803", UiKit.Small, Palette.Ivory, new Vector2(480, 40), new Vector2(330, -316)));
+            MiniGameArt.Text("steerTxt", TasksTextId.DragLeftOrRightTo, UiKit.Small, Palette.Ivory, new Vector2(480, 40), new Vector2(330, -316)));
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 
@@ -12,7 +9,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class RotateSteamPanelPrefab
 {
-    const string Title = "24004";
+    const string Title = TasksTextId.TurnTheSteamValve;
     const float PipeX = -330;
     static readonly Vector2 ValveAt = new(0, -110);
 
@@ -51,6 +48,6 @@ public static class RotateSteamPanelPrefab
         return art.Page(nameof(RotateSteamPanel), Title, MiniGamePanelNames.Close,
             pipeImg,
             Picture("turnHint", arrow, new Vector2(200, 200), new Vector2(280, 60)),
-            MiniGameArt.Text("turnTxt", "13770", UiKit.Body, Palette.Ivory, new Vector2(520, 96), new Vector2(280, -120)));
+            MiniGameArt.Text("turnTxt", TasksTextId.TurnTheWheelClockwiseTo, UiKit.Body, Palette.Ivory, new Vector2(520, 96), new Vector2(280, -120)));
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -15,8 +12,8 @@ internal static class OpenAirConPanelPrefab
         var content = MiniGameArt.Node("switchBtnContent", new Vector2(6 * CellSize.X + 5 * 24, CellSize.Y), new Vector2(0, -60));
         UiKit.SizedRow(content, 24);
         var board = art.Box("switchBoard", new Vector2(1200, 560), new Vector2(0, -60), Palette.Steel);
-        return art.Page(nameof(OpenAirConPanel), "24005", "btnClose",
-            BoardShapes.Hint("13308"),
+        return art.Page(nameof(OpenAirConPanel), TasksTextId.SwitchOnTheAirConditioning, "btnClose",
+            BoardShapes.Hint(TasksTextId.SwitchOnTheCabinWith),
             board, content, Cell(art));
     }
 
@@ -25,13 +22,13 @@ internal static class OpenAirConPanelPrefab
     {
         var lever = art.Box("lever", new Vector2(48, 88), new Vector2(0, 20), Palette.Ivory);
         var toggle = art.Box("roomNameImg", new Vector2(112, 168), new Vector2(0, -60), Palette.Ink, lever,
-            MiniGameArt.Text("onTxt", "13323", UiKit.Small, Palette.Ivory, new Vector2(100, 32), new Vector2(0, -60)));
+            MiniGameArt.Text("onTxt", TasksTextId.ON, UiKit.Small, Palette.Ivory, new Vector2(100, 32), new Vector2(0, -60)));
         var image = toggle.GetComponent<Image>()!;
         image.RaycastTarget = true;
         WidgetKit.Clickable(toggle, image);
         return art.Box("airConSwitchItem", CellSize, new Vector2(0, -60), Palette.Panel,
             art.Picture("unit", "aircon_unit", new Vector2(128, 80), new Vector2(0, 160)),
-            MiniGameArt.Text("cabinTxt", "13307", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(150, 32), new Vector2(0, 96)),
+            MiniGameArt.Text("cabinTxt", TasksTextId.Cabin, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(150, 32), new Vector2(0, 96)),
             MiniGameArt.Text("roomText", "", UiKit.Heading, Palette.Ivory, new Vector2(150, 56), new Vector2(0, 56)),
             toggle,
             art.Disc("blueLightBoxImg", 40, new Vector2(0, -180), Palette.Crew),

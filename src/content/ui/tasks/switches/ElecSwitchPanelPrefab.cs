@@ -1,14 +1,10 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>The switchboard: five breakers in a steel cabinet, each with its lamp above, in five equal columns.</summary>
 public static class ElecSwitchPanelPrefab
 {
-    const string Title = "13520";
-    const string Hint = "13521";
+    const string Title = TasksTextId.Switchboard;
+    const string Hint = TasksTextId.ThrowEveryBreakerUp;
     const float Column = 200;
 
     public static SceneObject Build(MiniGameArt art)

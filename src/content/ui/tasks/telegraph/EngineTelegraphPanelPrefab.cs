@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>
@@ -10,8 +6,8 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class EngineTelegraphPanelPrefab
 {
-    const string Title = "13560";
-    const string Hint = "13561";
+    const string Title = TasksTextId.EngineTelegraph;
+    const string Hint = TasksTextId.MoveTheLeverUntilThe;
     const float GearTop = 529;
     const int Gears = 15;
     static readonly Vector2 ScaleZero = new(-240, -290);

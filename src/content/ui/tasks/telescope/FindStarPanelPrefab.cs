@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Ui.Tasks;
 
@@ -11,9 +8,9 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class FindStarPanelPrefab
 {
-    const string Title = "13550";
-    const string Hint = "13551";
-    const string FindLabel = "13552";
+    const string Title = TasksTextId.FindTheConstellation;
+    const string Hint = TasksTextId.DragTheSkyUntilThis;
+    const string FindLabel = TasksTextId.Find;
     const float SkySize = 2460;
     const float ViewSize = 600;
     const float StarSize = 280;

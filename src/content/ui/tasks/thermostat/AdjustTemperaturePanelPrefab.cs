@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -13,14 +10,14 @@ internal static class AdjustTemperaturePanelPrefab
         var reading = MiniGameArt.Text("temperatureNumTxt", "", UiKit.Display, Palette.Good, new Vector2(200, 96), new Vector2(-30, 0));
         var unit = BoardShapes.Fixed("unitTxt", "°C", UiKit.Heading, Palette.Good, new Vector2(80, 64), new Vector2(110, 8));
         var display = art.Box("display", new Vector2(360, 160), new Vector2(0, 90), Palette.Ink, reading, unit);
-        var target = MiniGameArt.Text("targetTxt", "13304", UiKit.Body, Palette.Ink, new Vector2(400, 48), new Vector2(0, 210));
+        var target = MiniGameArt.Text("targetTxt", TasksTextId.SetItTo26C, UiKit.Body, Palette.Ink, new Vector2(400, 48), new Vector2(0, 210));
         var down = Step(art, "tempDownBtn", "−", Palette.Crew, new Vector2(-110, -120));
         var up = Step(art, "tempUpBtn", "+", Palette.Imposter, new Vector2(110, -120));
         var body = art.Box("thermostat", new Vector2(520, 600), new Vector2(80, -40), Palette.Ivory, target, display, down, up,
-            MiniGameArt.Text("coolTxt", "13321", UiKit.Small, Palette.Shade(Palette.Crew, 0.7f), new Vector2(200, 32), new Vector2(-110, -210)),
-            MiniGameArt.Text("warmTxt", "13322", UiKit.Small, Palette.Shade(Palette.Imposter, 0.8f), new Vector2(200, 32), new Vector2(110, -210)));
+            MiniGameArt.Text("coolTxt", TasksTextId.Cooler, UiKit.Small, Palette.Shade(Palette.Crew, 0.7f), new Vector2(200, 32), new Vector2(-110, -210)),
+            MiniGameArt.Text("warmTxt", TasksTextId.Warmer, UiKit.Small, Palette.Shade(Palette.Imposter, 0.8f), new Vector2(200, 32), new Vector2(110, -210)));
         var thermometer = art.Picture("thermometer", "thermometer", new Vector2(120, 400), new Vector2(-360, -40));
-        return art.Page(nameof(AdjustTemperaturePanel), "24006", "btnClose", thermometer, body);
+        return art.Page(nameof(AdjustTemperaturePanel), TasksTextId.SetTheTemperature, "btnClose", thermometer, body);
     }
 
     static SceneObject Step(MiniGameArt art, string name, string sign, Color face, Vector2 at)

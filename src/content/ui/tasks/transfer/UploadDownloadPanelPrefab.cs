@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using Glimvex.UI;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
@@ -13,7 +10,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class UploadDownloadPanelPrefab
 {
-    const string Title = "13703";
+    const string Title = TasksTextId.ShipsRecords;
     static readonly Vector2 BarSize = new(760, 48);
 
     public static SceneObject Build(MiniGameArt art)
@@ -48,11 +45,11 @@ public static class UploadDownloadPanelPrefab
         var download = MiniGameArt.Node("downloadContent", new Vector2(1000, 560), new Vector2(0, 0),
             Picture("waitdownloadImg", cloud, new Vector2(320, 240), new Vector2(0, 130)),
             Picture("downloadingBgImg", arrows, new Vector2(320, 240), new Vector2(0, 130)),
-            At(art.Kit.Primary("downloadBtn", "play", "13704", 360), new Vector2(0, -270)));
+            At(art.Kit.Primary("downloadBtn", "play", TasksTextId.Download, 360), new Vector2(0, -270)));
         var upload = MiniGameArt.Node("uploadContent", new Vector2(1000, 560), new Vector2(0, 0),
             Picture("uploadFolderImg", folder, new Vector2(320, 240), new Vector2(-220, 130)),
             Picture("uploadCloudImg", upArrows, new Vector2(320, 240), new Vector2(220, 130)),
-            At(art.Kit.Primary("uploadBtn", "play", "13705", 360), new Vector2(0, -270)),
+            At(art.Kit.Primary("uploadBtn", "play", TasksTextId.Upload, 360), new Vector2(0, -270)),
             MiniGameArt.Text("uploadTipTxt", "", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(1000, 56), new Vector2(0, -270)));
         var glow = art.Box("EF_downloadingBgImg", new Vector2(1200, 640), new Vector2(0, -40), Palette.Crew with { A = 0.08f });
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Ui.Tasks;
 
 /// <summary>
@@ -10,8 +6,8 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class EmptyTrashPanelPrefab
 {
-    const string Title = "13540";
-    const string Hint = "13541";
+    const string Title = TasksTextId.EmptyTheRubbish;
+    const string Hint = TasksTextId.DragEachBagUpInto;
     static readonly Vector2 Bag = new(170, 170);
 
     // Children in this order: the bag falling in goes to index 2, in front of the mouth and behind the body.

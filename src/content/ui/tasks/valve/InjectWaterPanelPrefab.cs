@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -32,13 +29,13 @@ internal static class InjectWaterPanelPrefab
         var stand = art.Box("valveStand", new Vector2(80, 176), Wheel + new Vector2(0, -288), Palette.Steel);
         var tipOn = MiniGameArt.Node("rotateTipImg_1", new Vector2(520, 520), Wheel,
             BoardShapes.Tinted(art.Picture("arrow", "turn_clockwise", new Vector2(520, 520), Vector2.Zero), Palette.Good),
-            MiniGameArt.Text("tipTxt", "13317", UiKit.Body, Palette.Good, new Vector2(440, 48), new Vector2(0, 300)));
+            MiniGameArt.Text("tipTxt", TasksTextId.TurnClockwise, UiKit.Body, Palette.Good, new Vector2(440, 48), new Vector2(0, 300)));
         var tipOff = MiniGameArt.Node("rotateTipImg_2", new Vector2(520, 520), Wheel,
             BoardShapes.Tinted(art.Picture("arrow", "turn_anticlockwise", new Vector2(520, 520), Vector2.Zero), Palette.Imposter),
-            MiniGameArt.Text("tipTxt", "13318", UiKit.Body, Palette.Imposter, new Vector2(440, 48), new Vector2(0, 300)));
+            MiniGameArt.Text("tipTxt", TasksTextId.TurnAnticlockwise, UiKit.Body, Palette.Imposter, new Vector2(440, 48), new Vector2(0, 300)));
         var shadow = art.Picture("valveShadowImg", "valve_shadow", new Vector2(400, 400), Wheel + new Vector2(12, -12));
         var wheel = art.Picture("valveImg", "valve_wheel", new Vector2(400, 400), Wheel);
-        return art.Page(nameof(InjectWaterPanel), "24009", "btnClose",
+        return art.Page(nameof(InjectWaterPanel), TasksTextId.OpenThePoolValve, "btnClose",
             tiles, water, stream, pipe, bubbles, frame, stand, tipOn, tipOff, shadow, wheel);
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 
@@ -12,7 +9,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class VendingMachinePanelPrefab
 {
-    const string Title = "24008";
+    const string Title = TasksTextId.BuyADrink;
     static readonly Vector2 SlotSize = new(150, 180);
     static readonly Vector2 MachineAt = new(-230, -40);
 
@@ -56,21 +53,21 @@ public static class VendingMachinePanelPrefab
         var machine = art.Box("machineBody", new Vector2(560, 720), MachineAt, Palette.Sea,
             art.Box("glass", new Vector2(520, 416), new Vector2(0, 90), Palette.SeaDeep),
             art.Box("tray", new Vector2(400, 110), new Vector2(0, -250), Palette.Ink),
-            MiniGameArt.Text("trayTxt", "13760", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(380, 32), new Vector2(0, -250)));
+            MiniGameArt.Text("trayTxt", TasksTextId.Tray, UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(380, 32), new Vector2(0, -250)));
 
         var wanted = art.Box("wantedCard", new Vector2(360, 300), new Vector2(330, 150), Palette.Ink,
-            MiniGameArt.Text("wantedTxt", "13761", UiKit.Body, Palette.Brass, new Vector2(340, 48), new Vector2(0, 112)),
+            MiniGameArt.Text("wantedTxt", TasksTextId.BuyThisDrink, UiKit.Body, Palette.Brass, new Vector2(340, 48), new Vector2(0, 112)),
             Picture("goodsSketchImg", bank[1].Item2, new Vector2(200, 200), new Vector2(0, -24)));
         var reader = art.Box("payInputAreaNode", new Vector2(360, 200), new Vector2(330, -170), Palette.Shade(Palette.Panel, 1.5f),
             art.Box("slotLine", new Vector2(240, 12), new Vector2(0, 56), Palette.Ink),
             art.Kit.Icon("coin", "coin", 64, Palette.Brass),
-            MiniGameArt.Text("readerTxt", "13762", UiKit.Small, Palette.Ivory, new Vector2(340, 40), new Vector2(0, -64)));
+            MiniGameArt.Text("readerTxt", TasksTextId.HoldHereToPay, UiKit.Small, Palette.Ivory, new Vector2(340, 40), new Vector2(0, -64)));
 
         return art.Page(nameof(VendingMachinePanel), Title, MiniGamePanelNames.Close,
             machine, grid, wanted, reader,
-            Hint(art, "selectGoodsTipImg", "13763", Palette.Shade(Palette.Panel, 1.4f)),
-            Hint(art, "payTipImg", "13764", Palette.Shade(Palette.Panel, 1.4f)),
-            Hint(art, "paySuccessImg", "13765", Palette.Good),
+            Hint(art, "selectGoodsTipImg", TasksTextId.TapTheDrinkInThe, Palette.Shade(Palette.Panel, 1.4f)),
+            Hint(art, "payTipImg", TasksTextId.HoldYourFingerOnThe, Palette.Shade(Palette.Panel, 1.4f)),
+            Hint(art, "paySuccessImg", TasksTextId.Paid, Palette.Good),
             Picture("doAnimGoodsImg", bank[0].Item2, new Vector2(120, 120), MachineAt + new Vector2(0, -230)));
     }
 
@@ -87,7 +84,7 @@ public static class VendingMachinePanelPrefab
             art.Box("unselectBg", SlotSize, Vector2.Zero, Palette.Shade(Palette.Sea, 1.3f)),
             art.Box("selectBg", SlotSize, Vector2.Zero, Palette.Brass),
             art.Box("sellOutImg", SlotSize, Vector2.Zero, Palette.Shade(Palette.Panel, 0.9f),
-                MiniGameArt.Text("label", "13766", UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), SlotSize - new Vector2(16, 16), Vector2.Zero)),
+                MiniGameArt.Text("label", TasksTextId.SoldOut, UiKit.Small, Palette.Shade(Palette.Ivory, 0.7f), SlotSize - new Vector2(16, 16), Vector2.Zero)),
             goods,
             art.Box("priceTag", new Vector2(72, 28), new Vector2(0, -72), Palette.Ink,
                 art.Kit.Icon("priceCoin", "coin", 20, Palette.Brass)));

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 
@@ -9,7 +6,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// <summary>The waiting task: a ship's clock in a brass ring counting the seconds down, and the total time beneath it.</summary>
 public static class WaitingTimePanelPrefab
 {
-    const string Title = "24003";
+    const string Title = TasksTextId.WaitForTheMachine;
 
     public static SceneObject Build(MiniGameArt art)
     {
@@ -31,6 +28,6 @@ public static class WaitingTimePanelPrefab
             Picture("clockImg", dial, new Vector2(400, 400), new Vector2(0, 24),
                 MiniGameArt.Text("timeTxt", "", UiKit.Display, Palette.Ink, new Vector2(280, 96), Vector2.Zero)),
             MiniGameArt.Text("waitTimeTxt", "", UiKit.Body, Palette.Ivory, new Vector2(900, 56), new Vector2(0, -264)),
-            MiniGameArt.Text("waitHintTxt", "13702", UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(900, 40), new Vector2(0, -320)));
+            MiniGameArt.Text("waitHintTxt", TasksTextId.StayHereUntilTheClock, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(900, 40), new Vector2(0, -320)));
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Content.Ui.Tasks;
@@ -39,8 +36,8 @@ internal static class LinkWirePanelPrefab
         var spark = BoardShapes.Hidden(art.Disc("EF_Spark", 88, Vector2.Zero, Palette.Brass,
             art.Disc("core", 40, Vector2.Zero, Palette.Ivory)));
         var panel = art.Box("wiringPanel", new Vector2(1160, 600), new Vector2(0, -60), Palette.Shade(Palette.Ink, 1.3f));
-        return art.Page(nameof(LinkWirePanel), "24015", "btnClose",
-            BoardShapes.Hint("13316"),
+        return art.Page(nameof(LinkWirePanel), TasksTextId.ConnectTheWires, "btnClose",
+            BoardShapes.Hint(TasksTextId.PlugEachWireIntoThe),
             panel, cells, Cell(art), top, bottom, wires, spark);
     }
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Match.Tasks.Games;
 using static Glimvex.Content.Ui.Tasks.DrawnArt;
 
@@ -12,7 +9,7 @@ namespace Glimvex.Content.Ui.Tasks;
 /// </summary>
 public static class WordPuzzlePanelPrefab
 {
-    const string Title = "24034";
+    const string Title = TasksTextId.SolveTheWordPuzzle;
     static readonly Vector2 BoardSize = new(620, 320);
     const float HingeY = -60;
     const float BoardX = -250;
@@ -52,15 +49,15 @@ public static class WordPuzzlePanelPrefab
         var hinge = MiniGameArt.Bar("hinge", new Vector2(BoardSize.X + 24, 12), new Vector2(BoardX, HingeY), Palette.Brass);
 
         var upArrow = Picture("upArrow", arrow, new Vector2(96, 128), new Vector2(BoardX, fruitY + 40),
-            MiniGameArt.Text("pullTxt", "13750", UiKit.Body, Palette.Ivory, new Vector2(520, 48), new Vector2(0, -112)));
+            MiniGameArt.Text("pullTxt", TasksTextId.PullTheBoardDown, UiKit.Body, Palette.Ivory, new Vector2(520, 48), new Vector2(0, -112)));
         var clickTip = art.Box("clickTip", new Vector2(520, 72), new Vector2(BoardX, -240), Palette.Shade(Palette.Panel, 1.4f),
-            MiniGameArt.Text("label", "13751", UiKit.Body, Palette.Ivory, new Vector2(500, 56), Vector2.Zero));
+            MiniGameArt.Text("label", TasksTextId.TapEachFruit, UiKit.Body, Palette.Ivory, new Vector2(500, 56), Vector2.Zero));
 
         var words = MiniGameArt.Node("words", new Vector2(420, 520), new Vector2(360, -20),
             art.Box("wordSlots", new Vector2(420, 520), Vector2.Zero, Palette.Ink),
-            Word(art, "you", "13752", new Vector2(0, 160)),
-            Word(art, "nei", "13753", new Vector2(0, 0)),
-            Word(art, "gui", "13754", new Vector2(0, -160)));
+            Word(art, "you", TasksTextId.THERES, new Vector2(0, 160)),
+            Word(art, "nei", TasksTextId.A, new Vector2(0, 0)),
+            Word(art, "gui", TasksTextId.MOLE, new Vector2(0, -160)));
 
         return art.Page(nameof(WordPuzzlePanel), Title, MiniGamePanelNames.Close, words, fruits, board, hinge, upArrow, clickTip);
     }

@@ -1,8 +1,6 @@
 using Gameserver;
 using Glimvex.App;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Utils;
 using Timer = GameUtil.Timer;

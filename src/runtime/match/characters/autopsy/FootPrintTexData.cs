@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Match;
 
 /// <summary>One footprint to draw: where it lies and which way it points.</summary>

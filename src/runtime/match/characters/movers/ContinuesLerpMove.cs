@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Plays a batch of points as equal slices of one leg's time, skipping what is already late.</summary>

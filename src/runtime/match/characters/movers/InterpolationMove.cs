@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Each sample sets a velocity, played for the expected interval and then a short coast.</summary>

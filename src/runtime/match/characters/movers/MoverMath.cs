@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>The small geometry the movers share: flat directions, facing, and the standing height.</summary>

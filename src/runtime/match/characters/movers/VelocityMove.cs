@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Feeds a smoothed velocity to the character's motion component, starting once five samples are queued.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The Doctor: examines a body, and the footsteps around it appear.</summary>

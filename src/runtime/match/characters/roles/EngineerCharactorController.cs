@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The Engineer: opens the map on its repair page to mend a sabotage from afar.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>One mini-game row: its kind, its tip title and two tuning values.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The configured row of one room rule: default, bounds, step, label and whether the owner may edit it.</summary>

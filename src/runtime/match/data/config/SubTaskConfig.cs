@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>One step row: its kind, description, mini-game and parameter (a count-down step's seconds).</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>One task row: its kind, class, steps in order and, for an urgent task, its facility and effect.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>What the off-screen arrows point at: the linked vents, the active task points, the bodies and the tracked players.</summary>

@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using Glimvex.Home;
 
 namespace Glimvex.Match;

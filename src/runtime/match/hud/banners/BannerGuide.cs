@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using Glimvex.UI.Frontend;
 
 namespace Glimvex.Match;

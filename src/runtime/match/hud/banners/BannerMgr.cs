@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The match's waiting banner requests, oldest first, and whether one is playing now.</summary>

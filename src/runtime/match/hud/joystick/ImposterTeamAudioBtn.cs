@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>Push to talk on the imposters' own voice channel: held down, the local imposter speaks to the team only.</summary>

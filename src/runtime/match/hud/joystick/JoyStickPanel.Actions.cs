@@ -1,8 +1,6 @@
 using System.Globalization;
 using Gameserver;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 

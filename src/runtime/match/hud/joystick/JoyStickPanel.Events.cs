@@ -2,8 +2,6 @@ using System.Globalization;
 using Gameserver;
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 

@@ -1,8 +1,6 @@
 using Gameserver;
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Match;

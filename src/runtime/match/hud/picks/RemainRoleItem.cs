@@ -1,7 +1,5 @@
 using System.Globalization;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Match;

@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;

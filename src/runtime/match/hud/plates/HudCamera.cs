@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>The camera the HUD projects with: the map's main camera, or the one the meeting page recorded while it is off.</summary>

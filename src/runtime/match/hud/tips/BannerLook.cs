@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using ZN.UI;
 
 namespace Glimvex.Match;

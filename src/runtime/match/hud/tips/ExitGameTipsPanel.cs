@@ -1,7 +1,5 @@
 using Glimvex.App;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;

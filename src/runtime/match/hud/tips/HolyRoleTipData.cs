@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>Who gained a holy role, and which: the page data of <see cref="HolyRoleTipPanel"/>.</summary>

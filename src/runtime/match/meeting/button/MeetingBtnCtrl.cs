@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using Glimvex.Net;
 using Glimvex.UI;
 using ZN.UI;

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The store of the in-match chat lines; lines enter it only as messages sent from a seat.</summary>

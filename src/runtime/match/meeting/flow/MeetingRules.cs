@@ -1,5 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
 using Glimvex.UI;
 using GameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 

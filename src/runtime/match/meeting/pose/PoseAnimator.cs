@@ -4,8 +4,6 @@ using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 
 namespace Glimvex.Match;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match;
 
 /// <summary>A posed avatar whose parts are handed over to another node, for scenes animated from outside.</summary>

@@ -1,6 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 using R3;
 using Timer = GameUtil.Timer;

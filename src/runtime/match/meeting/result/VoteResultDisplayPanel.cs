@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Emoji;
@@ -60,29 +57,29 @@ public partial class VoteResultDisplayPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        isImposterBg = Find<Image>("isImposterBg");
-        isCrewmateBg = Find<Image>("isCrewmateBg");
-        voteResultBg = Find<Image>("voteResultBg");
-        anonymousVoteBg = Find<Image>("anonymousVoteBg");
-        playerNumImg = Find<Image>("playerNumImg");
-        anonymousPlayerNumImg = Find<Image>("anonymousPlayerNumImg");
-        ejectedPlayerProjectionImgRect = Find<RectTransform>("ejectedPlayerProjectionImg");
-        ejectedPlayerProjectionImg = Find<RawImage>("ejectedPlayerProjectionImg");
-        nobodyEjectedBg = Find<RectTransform>("nobodyEjectedBg");
-        ejectedNameContent = Find<RectTransform>("ejectedNameContent");
-        anonymousVoteContent = Find<RectTransform>("anonymousVoteContent");
-        EF = Find("EF");
-        Glass_Break = Find("Glass_Break");
-        playerNameTxt = Find<MyText>("playerNameTxt");
-        hasEjectedRemainTxt = Find<MyText>("hasEjectedRemainTxt");
-        roleTxt = Find<MyText>("roleTxt");
-        ejectedTipTxt = Find<MyText>("ejectedTipTxt");
-        roleDesTxt = Find<MyText>("roleDesTxt");
-        remainTipTxt = Find<MyText>("remainTipTxt");
-        nobodyEjectedDesImg = Find<MyText>("nobodyEjectedDesImg");
-        voteReasonTxt = Find<MyText>("voteReasonTxt");
-        anonymousPlayerNameTxt = Find<MyText>("anonymousPlayerNameTxt");
-        anonymousEjectedTipTxt = Find<MyText>("anonymousEjectedTipTxt");
+        isImposterBg = Find<Image>(VoteResultNodes.IsImposterBg);
+        isCrewmateBg = Find<Image>(VoteResultNodes.IsCrewmateBg);
+        voteResultBg = Find<Image>(VoteResultNodes.VoteResultBg);
+        anonymousVoteBg = Find<Image>(VoteResultNodes.AnonymousVoteBg);
+        playerNumImg = Find<Image>(VoteResultNodes.PlayerNumImg);
+        anonymousPlayerNumImg = Find<Image>(VoteResultNodes.AnonymousPlayerNumImg);
+        ejectedPlayerProjectionImgRect = Find<RectTransform>(VoteResultNodes.EjectedPlayerProjectionImg);
+        ejectedPlayerProjectionImg = Find<RawImage>(VoteResultNodes.EjectedPlayerProjectionImg);
+        nobodyEjectedBg = Find<RectTransform>(VoteResultNodes.NobodyEjectedBg);
+        ejectedNameContent = Find<RectTransform>(VoteResultNodes.EjectedNameContent);
+        anonymousVoteContent = Find<RectTransform>(VoteResultNodes.AnonymousVoteContent);
+        EF = Find(VoteResultNodes.EF);
+        Glass_Break = Find(VoteResultNodes.GlassBreak);
+        playerNameTxt = Find<MyText>(VoteResultNodes.PlayerNameTxt);
+        hasEjectedRemainTxt = Find<MyText>(VoteResultNodes.HasEjectedRemainTxt);
+        roleTxt = Find<MyText>(VoteResultNodes.RoleTxt);
+        ejectedTipTxt = Find<MyText>(VoteResultNodes.EjectedTipTxt);
+        roleDesTxt = Find<MyText>(VoteResultNodes.RoleDesTxt);
+        remainTipTxt = Find<MyText>(VoteResultNodes.RemainTipTxt);
+        nobodyEjectedDesImg = Find<MyText>(VoteResultNodes.NobodyEjectedDesImg);
+        voteReasonTxt = Find<MyText>(VoteResultNodes.VoteReasonTxt);
+        anonymousPlayerNameTxt = Find<MyText>(VoteResultNodes.AnonymousPlayerNameTxt);
+        anonymousEjectedTipTxt = Find<MyText>(VoteResultNodes.AnonymousEjectedTipTxt);
         _delayTime = 1.2f;
         _charsPerSecond = 0.1f;
         _intervalTime = 0.3f;
@@ -194,7 +191,7 @@ public partial class VoteResultDisplayPanel : TTUIPage
             {
                 _ejectedRoleProjGo.Transform.LocalPosition = ProjectionPlace;
                 _ejectedRoleProjGo.Transform.LocalRotation = Quaternion.Identity;
-                var light = _ejectedRoleProjGo.Transform.Find("DirLight").Alive()?.SceneObject.GetComponent<Light>();
+                var light = _ejectedRoleProjGo.Transform.Find(VoteResultNodes.DirLight).Alive()?.SceneObject.GetComponent<Light>();
                 if (light != null) light.Intensity = GameConst.AvatarSkinDirLightPower;
             }
         }

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using R3;
 using ZN.UI;
 using Timer = GameUtil.Timer;

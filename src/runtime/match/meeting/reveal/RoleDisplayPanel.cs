@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using ZN.UI;
@@ -111,28 +108,28 @@ public partial class RoleDisplayPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        youAreCrewmateBg = Find<RectTransform>("youAreCrewmateBg");
-        youAreCrewmateBgImg = Find<Image>("youAreCrewmateBg");
-        youAreImposterBg = Find<RectTransform>("youAreImposterBg");
-        youAreImposterBgImg = Find<Image>("youAreImposterBg");
-        grayBg = Find<Image>("grayBg");
-        blackBg = Find<Image>("blackBg");
-        roleDescGameObj = Find("RoleDesc");
-        roleDescTypeNameTxt = Find<MyText>("roledescTypeName");
-        roleDescTxt = Find<MyText>("roleDescTxt");
-        roleCampTxt = Find<MyText>("rolecamp");
-        roleIconImg = Find<Image>("roleIcon");
-        roleDescBg = Find<Image>("RoleDescbg");
-        roleRandomGameObj = Find("RoleRandom");
-        roleTyeNameTxt = Find<MyText>("RoleTypeName");
+        youAreCrewmateBg = Find<RectTransform>(RoleDisplayNodes.YouAreCrewmateBg);
+        youAreCrewmateBgImg = Find<Image>(RoleDisplayNodes.YouAreCrewmateBg);
+        youAreImposterBg = Find<RectTransform>(RoleDisplayNodes.YouAreImposterBg);
+        youAreImposterBgImg = Find<Image>(RoleDisplayNodes.YouAreImposterBg);
+        grayBg = Find<Image>(RoleDisplayNodes.GrayBg);
+        blackBg = Find<Image>(RoleDisplayNodes.BlackBg);
+        roleDescGameObj = Find(RoleDisplayNodes.RoleDesc);
+        roleDescTypeNameTxt = Find<MyText>(RoleDisplayNodes.RoledescTypeName);
+        roleDescTxt = Find<MyText>(RoleDisplayNodes.RoleDescTxt);
+        roleCampTxt = Find<MyText>(RoleDisplayNodes.Rolecamp);
+        roleIconImg = Find<Image>(RoleDisplayNodes.RoleIcon);
+        roleDescBg = Find<Image>(RoleDisplayNodes.RoleDescbg);
+        roleRandomGameObj = Find(RoleDisplayNodes.RoleRandom);
+        roleTyeNameTxt = Find<MyText>(RoleDisplayNodes.RoleTypeName);
         foreach (var role in PictureRoles)
-            if (Find("roleTypeImage" + ((int)role).ToString(CultureInfo.InvariantCulture)) is { } picture) roleTypeImages[role] = picture;
-        playerNickNameItem = Find("playerNickNameItem");
-        playerNickNameContent_Crew = Find<RectTransform>("playerNickNameContent_Crew");
-        playerNickNameContent_Imp = Find<RectTransform>("playerNickNameContent_Imp");
+            if (Find(RoleDisplayNodes.RoleTypeImage + ((int)role).ToString(CultureInfo.InvariantCulture)) is { } picture) roleTypeImages[role] = picture;
+        playerNickNameItem = Find(RoleDisplayNodes.PlayerNickNameItem);
+        playerNickNameContent_Crew = Find<RectTransform>(RoleDisplayNodes.PlayerNickNameContentCrew);
+        playerNickNameContent_Imp = Find<RectTransform>(RoleDisplayNodes.PlayerNickNameContentImp);
         Slots(playerNickNameContent_Crew, playerNickNameItemRects_Crew);
         Slots(playerNickNameContent_Imp, playerNickNameItemRects_Imp);
-        roleDisplayProjectionImg = Find<RawImage>("roleDisplayProjectionImg");
+        roleDisplayProjectionImg = Find<RawImage>(RoleDisplayNodes.RoleDisplayProjectionImg);
         _targetPos = new Vector3(MeetingRules.IsArabic ? 25 : -25, 50, 244);
         SetBlack(1);
         Show(blackBg, true);

@@ -1,10 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using ZN.UI;
 
 namespace Glimvex.Match;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 using Glimvex.UI;

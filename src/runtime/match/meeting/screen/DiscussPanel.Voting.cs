@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Emoji;

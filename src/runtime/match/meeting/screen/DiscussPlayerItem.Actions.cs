@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using ZN.UI;

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match;
 
 /// <summary>The domestic edition's room numbers: the characters of the number packed into the game id, lowest byte first.</summary>

@@ -1,7 +1,6 @@
 using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Toast;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Glimvex.Audio;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Match;

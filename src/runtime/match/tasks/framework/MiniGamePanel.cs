@@ -1,6 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 using R3;
 using ZN.UI;

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Utils;
 
 namespace Glimvex.Match.Tasks.Games;

@@ -1,5 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Core;
 
 namespace Glimvex.Match;
 

@@ -1,6 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using ZN.UI;
 
 namespace Glimvex.UI.Widgets.Alert;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text;
-using Glimvex.Engine;
 
 namespace Glimvex.UI.Widgets.Emoji;
 

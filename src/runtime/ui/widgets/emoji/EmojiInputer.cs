@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.UI.Widgets.Emoji;
 

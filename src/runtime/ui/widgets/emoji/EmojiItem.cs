@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI.Widgets.Emoji;
 
 /// <summary>One emoji in a rewritten text: where its placeholder ends and what it is drawn from.</summary>

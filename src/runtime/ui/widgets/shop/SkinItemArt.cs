@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI.Widgets.Shop;
 
 /// <summary>The pictures of a skin card, set in its template: one passenger per skin id and the button's icons.</summary>

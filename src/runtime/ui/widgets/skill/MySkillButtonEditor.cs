@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI.Widgets.Skill;
 
 /// <summary>A marker that templates carry beside a skill button; it does nothing.</summary>

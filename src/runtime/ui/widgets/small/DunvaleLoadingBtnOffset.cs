@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI.Widgets.Small;
 
 /// <summary>Moves a loading-screen button aside on wide screens, where it would otherwise crowd the centre.</summary>

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Glimvex.Engine;
 
 namespace Glimvex.UI.Widgets.Small;
 

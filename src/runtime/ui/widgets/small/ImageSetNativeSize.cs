@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.UI.Widgets.Small;
 
 /// <summary>Sizes the image on its object to its sprite once, at its first frame.</summary>

@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using ZN.UI;
 
 namespace Glimvex.UI.Widgets.Toast;

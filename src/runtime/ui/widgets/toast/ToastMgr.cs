@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.UI.Widgets.Toast;
 
 /// <summary>Owns the record of the toast on screen; one per match.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using ZN.UI;
 using DelayTimer = GameUtil.DelayTimer;
 using Timer = GameUtil.Timer;

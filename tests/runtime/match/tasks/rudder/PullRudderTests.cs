@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;

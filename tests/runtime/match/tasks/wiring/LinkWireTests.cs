@@ -1,5 +1,4 @@
 using CsCheck;
-using Glimvex.Core;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;

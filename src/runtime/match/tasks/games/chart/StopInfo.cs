@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>One waypoint of the chart's route and the leg that leaves it; the last waypoint has no leg.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The fire's data: what burns, and how few and how many of its fire points may be alight.</summary>

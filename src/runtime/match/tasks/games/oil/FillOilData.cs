@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The oil pump's data: how long to pump in all, and which layout, loading or unloading, to show.</summary>

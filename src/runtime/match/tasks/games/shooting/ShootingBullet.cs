@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>A bullet of the shooting game; bullets are pooled and reused from game to game.</summary>

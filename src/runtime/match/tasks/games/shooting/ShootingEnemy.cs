@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>An enemy of the shooting game: it steps down the area on the page's timer and bursts when hit.</summary>

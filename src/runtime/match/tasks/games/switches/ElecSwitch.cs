@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Utils;
 using ZN.UI;
 

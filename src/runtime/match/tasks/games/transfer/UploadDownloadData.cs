@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The transfer game's data: download or upload, and how many seconds the transfer takes.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>The pool valve's data: the signed number of turns to make, and whether the valve opens or shuts.</summary>

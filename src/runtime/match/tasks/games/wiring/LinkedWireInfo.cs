@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>One wire laid on the wiring board: its two ends, the image that draws it, its colour and whether it counts.</summary>
