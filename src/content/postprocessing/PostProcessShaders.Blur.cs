@@ -31,36 +31,33 @@ public static partial class PostProcessShaders
 
     /// <summary>
     /// Bloom: 0 bright part, 1 and 2 the two directions of a blur, 3 the glow added over the picture; 4 to 7 the same
-    /// for command buffers. The chain's blur steps blit pass 4 too, so pass 4 blurs when the engine's blit hands it
-    /// "_MainTex" (with its texel size) and takes the bright part of the full picture when a command buffer draws it.
+    /// for command buffers. The chain's blur steps blit pass 4 too, so pass 4 takes the bright part of the full picture
+    /// when a command buffer draws it and blurs "_MainTex" (with its texel size) under "_BLOOM_BLUR_STEP", which the
+    /// chain turns on around its blur steps. A software rasteriser runs both sides of a branch, so the two uses are
+    /// compiled apart rather than chosen between at run time: each would otherwise sample the other's picture too.
     /// </summary>
     public static readonly string Bloom = Effect("Hidden/PostProcessing/Bloom", BloomShared,
         new Step("Bright", """
-            #ifdef COMMANDS
+            #if defined(COMMANDS) && defined(_BLOOM_BLUR_STEP)
             uniform sampler2D _MainTex;
             uniform vec4 _MainTex_TexelSize;
-            #endif
             void main()
             {
-            #ifdef COMMANDS
-                if (_MainTex_TexelSize.z > 0.0)
-                {
-                    vec2 t = _MainTex_TexelSize.xy * _BlurSize;
-                    vec3 c = texture(_MainTex, v_Uv + vec2(-t.x, -t.y)).rgb + texture(_MainTex, v_Uv + vec2(t.x, -t.y)).rgb
-                        + texture(_MainTex, v_Uv + vec2(-t.x, t.y)).rgb + texture(_MainTex, v_Uv + vec2(t.x, t.y)).rgb;
-                    out_Color = vec4(c * 0.25, 1.0);
-                    return;
-                }
-            #endif
-                out_Color = vec4(BrightAround(SRC, v_Uv), 1.0);
+                vec2 t = _MainTex_TexelSize.xy * _BlurSize;
+                vec3 c = texture(_MainTex, v_Uv + vec2(-t.x, -t.y)).rgb + texture(_MainTex, v_Uv + vec2(t.x, -t.y)).rgb
+                    + texture(_MainTex, v_Uv + vec2(-t.x, t.y)).rgb + texture(_MainTex, v_Uv + vec2(t.x, t.y)).rgb;
+                out_Color = vec4(c * 0.25, 1.0);
             }
-            """),
+            #else
+            void main() { out_Color = vec4(BrightAround(SRC, v_Uv), 1.0); }
+            #endif
+            """, "_BLOOM_BLUR_STEP"),
         new Step("BlurH", "void main() { out_Color = vec4(Gauss(SRC, v_Uv, vec2(SrcTexel().x * _BlurSize, 0.0)), 1.0); }"),
         new Step("BlurV", "void main() { out_Color = vec4(Gauss(SRC, v_Uv, vec2(0.0, SrcTexel().y * _BlurSize)), 1.0); }"),
         new Step("Composite", """
             void main()
             {
-                vec4 c = texture(SRC, v_Uv);
+                vec4 c = SrcPixel(v_Uv);
                 vec3 glow = texture(_Bloom, v_Uv).rgb * _BlurLightStrength + Bright(c.rgb) * (_BloomStrength - 1.0);
                 out_Color = vec4(c.rgb + glow * _BloomColor.rgb, c.a);
             }
@@ -232,7 +229,7 @@ public static partial class PostProcessShaders
                 float f = max(_FocusDistance, 1e-3);
                 float near = clamp((f - d) / f * 2.0, 0.0, 1.0);
                 float far = clamp((d - f) / f * _FarBlurScale, 0.0, 1.0);
-                out_Color = mix(texture(SRC, v_Uv), texture(_BlurTex, v_Uv), max(near, far));
+                out_Color = mix(SrcPixel(v_Uv), texture(_BlurTex, v_Uv), max(near, far));
             }
             """));
 }

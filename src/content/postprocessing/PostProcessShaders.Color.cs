@@ -8,7 +8,7 @@ public static partial class PostProcessShaders
         "uniform float _Brightness;\nuniform float _Saturation;\nuniform float _Contrast;", """
         void main()
         {
-            vec4 c = texture(SRC, v_Uv);
+            vec4 c = SrcPixel(v_Uv);
             vec3 rgb = c.rgb * _Brightness;
             rgb = mix(vec3(Luma(rgb)), rgb, _Saturation);
             rgb = mix(vec3(0.5), rgb, _Contrast);
@@ -20,7 +20,7 @@ public static partial class PostProcessShaders
         // A coloured glass in front of the lens: the picture is multiplied by the filter's colour, kept as bright as it was.
         void main()
         {
-            vec4 c = texture(SRC, v_Uv);
+            vec4 c = SrcPixel(v_Uv);
             vec3 filtered = c.rgb * _LensColor_Intensity.rgb;
             filtered *= Luma(c.rgb) / max(Luma(filtered), 1e-3);
             out_Color = vec4(mix(c.rgb, clamp(filtered, 0.0, 1.0), clamp(_LensColor_Intensity.w, 0.0, 1.0)), c.a);
@@ -31,7 +31,7 @@ public static partial class PostProcessShaders
         // 0.5 leaves the picture as it is; a higher temperature warms it, a higher tint pushes it towards magenta.
         void main()
         {
-            vec4 c = texture(SRC, v_Uv);
+            vec4 c = SrcPixel(v_Uv);
             float t = (_Temperature_Tint.x - 0.5) * 0.6;
             float g = (_Temperature_Tint.y - 0.5) * 0.6;
             vec3 gain = vec3(1.0 + t + g * 0.5, 1.0 - g, 1.0 - t + g * 0.5);
@@ -57,7 +57,7 @@ public static partial class PostProcessShaders
         // A colour near one of the pairs' first colours takes the second, keeping its own shading; the fuzz softens the edge.
         void main()
         {
-            vec4 c = texture(SRC, v_Uv);
+            vec4 c = SrcPixel(v_Uv);
             vec3 rgb = c.rgb;
             int n = clamp(_ColorNum, 0, 8);
             for (int i = 0; i < n; i++)
@@ -76,7 +76,7 @@ public static partial class PostProcessShaders
             // Fades the picture towards grey; the sharp kind steps the grey into bands, never darker than the minimum.
             void main()
             {
-                vec4 c = texture(SRC, v_Uv);
+                vec4 c = SrcPixel(v_Uv);
                 float g = max(Luma(c.rgb), _GrayFade_Min.y);
             #ifdef _Sharp
                 g = max(floor(g * 4.0 + 0.5) / 4.0, _GrayFade_Min.y);
@@ -91,10 +91,8 @@ public static partial class PostProcessShaders
     public static readonly string Sharpness = OneStep("Hidden/PostProcessing/Sharpness", "uniform vec4 _CentralFactor_SideFactor;", """
         void main()
         {
-            vec2 t = SrcTexel();
-            vec4 c = texture(SRC, v_Uv);
-            vec4 side = texture(SRC, v_Uv + vec2(t.x, 0.0)) + texture(SRC, v_Uv - vec2(t.x, 0.0))
-                + texture(SRC, v_Uv + vec2(0.0, t.y)) + texture(SRC, v_Uv - vec2(0.0, t.y));
+            vec4 c = SrcPixel(v_Uv);
+            vec4 side = SrcPixel(v_Uv, ivec2(1, 0)) + SrcPixel(v_Uv, ivec2(-1, 0)) + SrcPixel(v_Uv, ivec2(0, 1)) + SrcPixel(v_Uv, ivec2(0, -1));
             out_Color = vec4(c.rgb * _CentralFactor_SideFactor.x - side.rgb * _CentralFactor_SideFactor.y, c.a);
         }
         """);

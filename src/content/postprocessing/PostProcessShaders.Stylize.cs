@@ -30,7 +30,7 @@ public static partial class PostProcessShaders
                 float r = Hash(vec2(line, t));
                 float on = step(_LineNum_LineSpace_BlinSpeed.y, r);
                 float offset = (Hash(vec2(t, line)) - 0.5) * 0.05;
-                out_Color = vec4(texture(SRC, v_Uv).rgb, on * offset + 0.5);
+                out_Color = vec4(SrcPixel(v_Uv).rgb, on * offset + 0.5);
             }
             """),
         new Step("Overlay", $$"""

@@ -111,7 +111,7 @@ public static partial class PostProcessShaders
         new Step("Composite", """
             void main()
             {
-                vec4 scene = texture(SRC, v_Uv);
+                vec4 scene = SrcPixel(v_Uv);
                 vec4 cloud = texture(_CloudTex, v_Uv);
                 out_Color = vec4(scene.rgb * cloud.a + cloud.rgb, scene.a);
             }
@@ -130,7 +130,7 @@ public static partial class PostProcessShaders
         new Step("Fog", """
             void main()
             {
-                vec4 scene = texture(SRC, v_Uv);
+                vec4 scene = SrcPixel(v_Uv);
                 vec3 ray = CornerRay(v_Uv);
                 float dist = SceneDistance(v_Uv, ray);
                 if (dist >= 1e6)

@@ -31,6 +31,12 @@ public static partial class PostProcessShaders
         uniform vec4 _CameraDepthParams;
         uniform mat4 _FrustumCornerRay;
         vec2 SrcTexel() { return 1.0 / vec2(textureSize(SRC, 0)); }
+        // The source's own pixel under uv, for a pass drawn at the source's size: what a filtered read at the pixel's
+        // centre gives, without the filtering that a software rasteriser pays for on every read.
+        ivec2 SrcPixelOf(vec2 uv) { return min(ivec2(uv * vec2(textureSize(SRC, 0))), textureSize(SRC, 0) - 1); }
+        vec4 SrcPixel(vec2 uv) { return texelFetch(SRC, SrcPixelOf(uv), 0); }
+        // The same a whole number of pixels away, held at the edges as a filtered read is.
+        vec4 SrcPixel(vec2 uv, ivec2 offset) { return texelFetch(SRC, clamp(SrcPixelOf(uv) + offset, ivec2(0), textureSize(SRC, 0) - 1), 0); }
         float Luma(vec3 c) { return dot(c, vec3(0.2126, 0.7152, 0.0722)); }
         float Hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
         float Seconds() { return glx_Time.y; }
@@ -39,7 +45,9 @@ public static partial class PostProcessShaders
         {
             float n = max(_CameraDepthParams.x, 1e-4);
             float f = max(_CameraDepthParams.y, n + 1e-3);
-            float z = texture(_CameraDepthTexture, uv).r * 2.0 - 1.0;
+            // The depth of one pixel: a filtered depth would put edges at distances between the two surfaces.
+            ivec2 size = textureSize(_CameraDepthTexture, 0);
+            float z = texelFetch(_CameraDepthTexture, min(ivec2(uv * vec2(size)), size - 1), 0).r * 2.0 - 1.0;
             return 2.0 * n * f / (f + n - z * (f - n));
         }
         // The far-plane ray under uv, from the corner rays of the profile.

@@ -20,11 +20,15 @@ public static partial class BuiltinShaders
             const float reduceMin = 1.0 / 128.0;
             const float reduceMul = 1.0 / 8.0;
             const float spanMax = 8.0;
-            vec4 centre = texture(tex, uv);
-            float nw = glx_FxaaLuma(texture(tex, uv + vec2(-1.0, -1.0) * texel).rgb);
-            float ne = glx_FxaaLuma(texture(tex, uv + vec2(1.0, -1.0) * texel).rgb);
-            float sw = glx_FxaaLuma(texture(tex, uv + vec2(-1.0, 1.0) * texel).rgb);
-            float se = glx_FxaaLuma(texture(tex, uv + vec2(1.0, 1.0) * texel).rgb);
+            // The pass is drawn at the picture's own size, so the centre and its diagonal neighbours are whole
+            // pixels, read without filtering (held at the edges as a filtered read is).
+            ivec2 last = textureSize(tex, 0) - 1;
+            ivec2 p = min(ivec2(uv * vec2(last + 1)), last);
+            vec4 centre = texelFetch(tex, p, 0);
+            float nw = glx_FxaaLuma(texelFetch(tex, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float ne = glx_FxaaLuma(texelFetch(tex, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float sw = glx_FxaaLuma(texelFetch(tex, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float se = glx_FxaaLuma(texelFetch(tex, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
             float m = glx_FxaaLuma(centre.rgb);
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));

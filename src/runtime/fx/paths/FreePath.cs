@@ -51,29 +51,23 @@ public sealed class FreePath : PathBase
     {
         // A path without waypoints is the object's own place; its world position is already in world space.
         if (m_Waypoints.Length == 0) return Transform.Position;
-        var s = GetBoundingIndices(pos, out var a, out var b);
-        Vector3 local;
-        if (a == b) local = m_Waypoints[a].position;
-        else
-        {
-            Controls(a, b, out var p0, out var p1, out var p2, out var p3);
-            local = Bezier(p0, p1, p2, p3, Math.Clamp(s - a, 0f, 1f));
-        }
-        return Transform.TransformPoint(local);
+        return Transform.TransformPoint(LocalAlong(pos, tangent: false));
     }
 
     public override Vector3 EvaluateTangent(float pos)
     {
         if (m_Waypoints.Length == 0) return Transform.Forward;
+        return Transform.TransformDirection(LocalAlong(pos, tangent: true));
+    }
+
+    /// <summary>The local position, or the local tangent, at <paramref name="pos"/> of a path with waypoints.</summary>
+    Vector3 LocalAlong(float pos, bool tangent)
+    {
         var s = GetBoundingIndices(pos, out var a, out var b);
-        Vector3 local;
-        if (a == b) local = m_Waypoints[a].tangent;
-        else
-        {
-            Controls(a, b, out var p0, out var p1, out var p2, out var p3);
-            local = BezierTangent(p0, p1, p2, p3, Math.Clamp(s - a, 0f, 1f));
-        }
-        return Transform.TransformDirection(local);
+        if (a == b) return tangent ? m_Waypoints[a].tangent : m_Waypoints[a].position;
+        Controls(a, b, out var p0, out var p1, out var p2, out var p3);
+        var t = Math.Clamp(s - a, 0f, 1f);
+        return tangent ? BezierTangent(p0, p1, p2, p3, t) : Bezier(p0, p1, p2, p3, t);
     }
 
     public override Quaternion EvaluateOrientation(float pos)

@@ -124,6 +124,31 @@ public sealed class PostProcessShadersGlTests : IDisposable
     }
 
     [GlFact]
+    public void Bloom_glows_beside_the_bright_half_alike_in_both_forms_and_leaves_the_far_dark_side_dark()
+    {
+        // Pass 4 is the texture form's blur step and the command form's bright part: a mix-up glows everywhere or nowhere.
+        var source = HalfBlackHalfWhite();
+        var bloom = new SceneObject("Bloom").AddComponent<Bloom>();
+        bloom.downSample = 0;
+        bloom.luminanceThreshold = 0.5f;
+        bloom.iterations = 2;
+        bloom.blurSpread = 1;
+        var byTexture = new RenderTexture(Size, Size, 0) { Name = "by texture" };
+        bloom.Render(source, byTexture);
+        var byCommands = new RenderTexture(Size, Size, 0) { Name = "by commands" };
+        var cmd = new CommandBuffer();
+        bloom.Render(source, byCommands, cmd, Size, Size);
+        Graphics.ExecuteCommandBuffer(cmd);
+
+        foreach (var picture in new[] { byTexture, byCommands })
+        {
+            Assert.InRange(RedAt(picture, 0), 0, 16);
+            Assert.InRange(RedAt(picture, Size / 2 - 1), 40, 250);
+        }
+        Assert.Empty(errors);
+    }
+
+    [GlFact]
     public void The_stack_Kawase_blur_softens_an_edge_only_when_it_takes_steps()
     {
         foreach (var (steps, softened) in new[] { (0, false), (3, true) }) KawaseBlurOnAnEdge(steps, softened);

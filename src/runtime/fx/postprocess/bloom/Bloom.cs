@@ -40,6 +40,9 @@ public sealed class Bloom : PostEffectsBase
     static readonly int BloomId = Shader.PropertyToID("_Bloom");
     static readonly int BloomColorId = Shader.PropertyToID("_BloomColor");
 
+    /// <summary>Compiles pass 4 as the chain's blur step instead of the command buffers' bright part.</summary>
+    const string BlurStepKeyword = "_BLOOM_BLUR_STEP";
+
     public Layer layer = Layer.Default;
     public int iterations = 3;
     public float blurSpread = 2;
@@ -97,6 +100,7 @@ public sealed class Bloom : PostEffectsBase
         SetStrengths(m);
         Graphics.Blit(source, a, m, BrightPass);
         var glow = a;
+        m.EnableKeyword(BlurStepKeyword);
         for (var i = 0; i < iterations; i++)
         {
             m.SetFloat(BlurSizeId, 1 + blurSpread * i);
@@ -104,6 +108,7 @@ public sealed class Bloom : PostEffectsBase
             Graphics.Blit(from, to, m, BlurPass);
             glow = to;
         }
+        m.DisableKeyword(BlurStepKeyword);
         m.SetTexture(BloomId, glow);
         m.SetColor(BloomColorId, bloomColor);
         Graphics.Blit(source, destination, m, CompositePass);

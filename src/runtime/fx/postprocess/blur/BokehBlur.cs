@@ -8,8 +8,6 @@ public sealed class BokehBlur : PostEffectsBase
     public const string ShaderPath = "Common/Shaders/PostProcessing/BokehBlur.shader";
 
     static readonly int Rt = Shader.PropertyToID("BokehBlurRT");
-    static readonly int IterationId = Shader.PropertyToID("_Iteration");
-    static readonly int RadiusId = Shader.PropertyToID("_Radius");
 
     public int iteration = 4;
     public float radius = 4;
@@ -26,12 +24,7 @@ public sealed class BokehBlur : PostEffectsBase
         }
     }
 
-    void SetValues(Material m)
-    {
-        GoldenAngle.Apply(m, rotAngle);
-        m.SetFloat(IterationId, iteration);
-        m.SetFloat(RadiusId, radius);
-    }
+    void SetValues(Material m) => GoldenAngle.ApplyBokeh(m, rotAngle, iteration, radius);
 
     public override void Render(RenderTexture source, RenderTexture destination)
     {

@@ -31,8 +31,6 @@ public sealed class DepthOfFieldBlur : PostEffectsBase
     static readonly int RadialIterationId = Shader.PropertyToID("_RadialIteration");
     static readonly int RadialCenterId = Shader.PropertyToID("_RadialCenter");
     static readonly int ClearRangeId = Shader.PropertyToID("_ClearRange");
-    static readonly int IterationId = Shader.PropertyToID("_Iteration");
-    static readonly int RadiusId = Shader.PropertyToID("_Radius");
 
     public int downSample = 1;
     public int iteration = 3;
@@ -64,12 +62,7 @@ public sealed class DepthOfFieldBlur : PostEffectsBase
         m.SetVector(ClearRangeId, new Vector4(clearRangeScale * clearRangeX, clearRangeScale * clearRangeY, 0, 0));
     }
 
-    void SetBokeh(Material m)
-    {
-        GoldenAngle.Apply(m, rotAngle);
-        m.SetFloat(IterationId, iteration);
-        m.SetFloat(RadiusId, blurRadius);
-    }
+    void SetBokeh(Material m) => GoldenAngle.ApplyBokeh(m, rotAngle, iteration, blurRadius);
 
     public override void Render(RenderTexture source, RenderTexture destination)
     {

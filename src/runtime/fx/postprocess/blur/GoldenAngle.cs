@@ -3,11 +3,13 @@ using Glimvex.Engine;
 
 namespace Glimvex.Fx.PostProcess;
 
-/// <summary>The rotation the bokeh kinds turn each sample by, handed to their shaders as two rows.</summary>
+/// <summary>The rotation the bokeh kinds turn each sample by, handed to their shaders as two rows, and their other values.</summary>
 public static class GoldenAngle
 {
     static readonly int RotXId = Shader.PropertyToID("_GoldenRotX");
     static readonly int RotYId = Shader.PropertyToID("_GoldenRotY");
+    static readonly int IterationId = Shader.PropertyToID("_Iteration");
+    static readonly int RadiusId = Shader.PropertyToID("_Radius");
 
     public static (Vector4 RowX, Vector4 RowY) Rows(float degrees)
     {
@@ -21,5 +23,13 @@ public static class GoldenAngle
         var (x, y) = Rows(degrees);
         m.SetVector(RotXId, x);
         m.SetVector(RotYId, y);
+    }
+
+    /// <summary>Everything a bokeh pass reads: the rotation, the number of turns of its spiral and its radius.</summary>
+    public static void ApplyBokeh(Material m, float degrees, int iteration, float radius)
+    {
+        Apply(m, degrees);
+        m.SetFloat(IterationId, iteration);
+        m.SetFloat(RadiusId, radius);
     }
 }
