@@ -73,13 +73,7 @@ public static partial class BuiltinShaders
         @ztest always
         @cull off
         @keywords TARGET_BUFFER_GRAB
-        @vertex
-        out vec3 v_World;
-        void main()
-        {
-            v_World = glx_WorldPosition();
-            gl_Position = glx_WorldToClip(v_World);
-        }
+        """ + "\n" + WorldPositionVertex + "\n" + """
         @fragment
         uniform sampler2D _MainTex;
         uniform vec4 _FogColor;
