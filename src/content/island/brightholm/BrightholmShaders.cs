@@ -199,9 +199,14 @@ public static class BrightholmShaders
         void main() { }
         """;
 
+    /// <summary>
+    /// The sea, blended over the sea bed. It draws last of the opaque queue and writes depth, so that the sky,
+    /// drawn after the opaque queue, is not shaded under it only to be covered: the blend is opaque but in the
+    /// shallows, where the sea bed stands behind the water anyway.
+    /// </summary>
     public const string Water = """
         @shader Brightholm/Water
-        @queue Transparent
+        @queue AlphaTest+40
         @property _ReflectionAlpha float 1
         @property _WaterDepth float 3
         @property _ShallowRange float 1
@@ -209,7 +214,6 @@ public static class BrightholmShaders
         """ + "\n" + Shared + "\n" + """
         @pass Forward
         @blend alpha
-        @zwrite off
         @vertex
         out vec3 v_World;
         out vec4 v_Clip;
