@@ -17,8 +17,8 @@ internal static class Bench
     const int MeasuredFrames = 300;
     const int NoDisplayStatus = 3;
 
-    /// <summary>The groups of figures that can be measured alone; "match" and "island" measure the blank frame beside them, "fx" the camera effects over the match.</summary>
-    public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "launch", "studio", "island", "show"];
+    /// <summary>The groups of figures that can be measured alone; "match", "island" and "islandold" (the older island alone) measure the blank frame beside them, "fx" the camera effects over the match.</summary>
+    public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "launch", "studio", "island", "islandold", "show"];
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what its frame drew, go to
@@ -29,7 +29,7 @@ internal static class Bench
         var measured = true;
         if (only is null or "voice") measured &= VoiceBench.Run();
         if (only is null or "drive") measured &= AvatarCastBench.Run();
-        if (only is null or "match" or "island")
+        if (only is null or "match" or "island" or "islandold")
         {
             if (!MeasureBlankFrame()) return NoDisplayStatus;
         }
@@ -42,7 +42,7 @@ internal static class Bench
         if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match");
         if (only is null or "launch") measured &= LaunchBench.Run();
         if (only is null or "studio") measured &= StudioBench.Run();
-        if (only is null or "island") measured &= IslandOldBench.Run();
+        if (only is null or "island" or "islandold") measured &= IslandOldBench.Run();
         if (only is null or "island") measured &= IslandBench.Run(shotsFolder);
         if (only is null or "show") measured &= ShowBench.Run();
         return measured ? 0 : 1;

@@ -45,6 +45,7 @@ internal static class IslandOldBench
             var profile = session.World.Profile;
             profile.Reset();
             profile.Enabled = true;
+            var processor = Process.GetCurrentProcess().TotalProcessorTime;
             foreach (var time in new[] { IslandDayCycle.Day, IslandDayCycle.Dusk, IslandDayCycle.Night })
             {
                 cycle.dayTime = time;
@@ -56,16 +57,20 @@ internal static class IslandOldBench
                 }
             }
             profile.Enabled = false;
+            var processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / times.Count;
+            Console.Error.WriteLine($"bench: the older island's processor time, all threads: {processorMs:F1} ms a frame");
             var stretches = new System.Text.StringBuilder();
             foreach (var stretch in Enum.GetValues<FrameStretch>())
                 stretches.Append($" {stretch} {FrameProfile.Milliseconds(profile.TicksOf(stretch)) / Math.Max(1, profile.Frames):F2}");
             Console.Error.WriteLine($"bench: the older island's frame by stretch (ms):{stretches}");
-            Breakdown(session);
+            // The parts are measured with the passenger standing, so that only the switch changes the picture.
             InputInjector.KeyUp(KeyCode.W);
+            Breakdown(session);
             times.Sort();
             var mean = 0.0;
             foreach (var t in times) mean += t;
             Console.WriteLine($"island_old_frame_ms {mean / times.Count:F3}");
+            Console.WriteLine($"island_old_frame_p99_ms {times[(int)(times.Count * 0.99)]:F3}");
             Console.Error.WriteLine($"bench: the older island's frame, median {times[times.Count / 2]:F2} ms, slowest {times[^1]:F2} ms");
             return true;
         }
@@ -75,32 +80,62 @@ internal static class IslandOldBench
         }
     }
 
-    /// <summary>What each costly part adds: the frame measured again with it switched off, on stderr.</summary>
+    /// <summary>
+    /// What each costly part adds: frames with it switched off and on, in turns so that a change in the machine's
+    /// load touches both alike, on stderr.
+    /// </summary>
     static void Breakdown(PlaySession session)
     {
         var water = SceneObject.FindObjectOfType<ZunariParty.SceneWater>();
         var reflect = SceneObject.Find(RenderMgr.ReflectCameraName);
         var bloom = SceneObject.FindObjectOfType<Glimvex.Fx.PostProcess.Bloom>();
-        var renderer = SceneObject.FindObjectOfType<RenderMgr>();
+        var main = Camera.Main;
+        var mirror = reflect == null ? null : reflect.GetComponent<Camera>();
+        Console.Error.WriteLine($"bench: the older island's mirror camera draws: {(mirror != null && mirror.Enabled ? "yes" : "no")}");
+        var stages = main == null ? [] : new[] { CameraEvent.BeforeOpaque, CameraEvent.AfterOpaque }
+            .SelectMany(stage => main.GetCommandBuffers(stage).Select(buffer => (stage, buffer))).ToArray();
         var parts = new List<(string Name, Action<bool> Switch)>
         {
-            ("planar water", on => { if (water != null) water.Enabled = on; }),
+            ("water's reflection", on => { if (water != null) water.reflectLayers = on ? -1 : 0; }),
+            ("water's refraction", on => { if (water != null) water.useRefractionCam = on; }),
             ("mirror camera", on => { if (reflect != null) reflect.SetActive(on); }),
             ("bloom", on => { if (bloom != null) bloom.Enabled = on; }),
-            ("grass and kernels", on => { if (renderer != null) renderer.Enabled = on; }),
-            ("sky", on => { if (Camera.Main is { } c) c.ClearFlags = on ? CameraClearFlags.Skybox : CameraClearFlags.SolidColor; }),
-            ("ground", on => Layer(Camera.Main, 10, on)),
-            ("scenery", on => Layer(Camera.Main, 9, on)),
-            ("water surface", on => Layer(Camera.Main, 4, on)),
+            ("grass, flowers and reeds", on =>
+            {
+                if (main == null) return;
+                foreach (var (stage, buffer) in stages)
+                {
+                    main.RemoveCommandBuffer(stage, buffer);
+                    if (on) main.AddCommandBuffer(stage, buffer);
+                }
+            }),
+            ("sky", on => { if (main != null) main.ClearFlags = on ? CameraClearFlags.Skybox : CameraClearFlags.SolidColor; }),
+            ("ground", on => Layer(main, 10, on)),
+            ("scenery", on => Layer(main, 9, on)),
+            ("passenger", on => Layer(main, 11, on)),
+            ("water surface", on => Layer(main, 4, on)),
         };
+        const int Rounds = 4;
+        const int Block = 8;
         foreach (var (name, flip) in parts)
         {
-            flip(false);
-            for (var i = 0; i < 10; i++) Step(session);
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < 60; i++) Step(session);
-            Console.Error.WriteLine($"bench: the older island without its {name}: {clock.Elapsed.TotalMilliseconds / 60:F2} ms");
-            flip(true);
+            // Blocks off and on in turns, so that a change in the machine's load touches both alike; the
+            // processor time of all threads counts the work whatever else the machine runs.
+            var wall = new double[2];
+            var work = new double[2];
+            for (var round = 0; round < Rounds; round++)
+                for (var on = 0; on < 2; on++)
+                {
+                    flip(on == 1);
+                    Step(session);
+                    var processor = Process.GetCurrentProcess().TotalProcessorTime;
+                    var clock = Stopwatch.StartNew();
+                    for (var i = 0; i < Block; i++) Step(session);
+                    wall[on] += clock.Elapsed.TotalMilliseconds;
+                    work[on] += (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
+                }
+            const double Frames = Rounds * Block;
+            Console.Error.WriteLine($"bench: the older island's {name}: {(wall[1] - wall[0]) / Frames:F2} ms of {wall[1] / Frames:F2} ms; processor time {(work[1] - work[0]) / Frames:F1} ms of {work[1] / Frames:F1} ms");
         }
     }
 

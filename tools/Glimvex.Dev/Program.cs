@@ -37,7 +37,8 @@ public static class Program
         command.SetAction(result =>
         {
             var group = result.GetValue(only);
-            var status = group == "island" ? 0 : Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), group);
+            // With "island" the sample window draws the older island, which needs no services.
+            var status = Gallery.Run(result.GetValue(folder)!, result.GetValue(lang), group);
             if (group is not (null or "island")) return status;
             // The island plays with its local services in a window of its own, after the sample window has closed.
             var island = GalleryIsland.Run(result.GetValue(folder)!);

@@ -52,6 +52,16 @@ public static class BrightholmCompute
             return vec3(_TerrainRect.x + uv.x * _TerrainRect.z, h, _TerrainRect.y + uv.y * _TerrainRect.w);
         }
 
+        // Whether a cell lies beyond a layer's reach from the camera, whatever its jitter: such cells, most of
+        // the grid, are passed over before any hashing or height look-up.
+        bool outOfReach(ivec2 cell, float reach)
+        {
+            vec2 size = vec2(_DetilMapWidth, _DetilMapHeight);
+            vec2 centre = _TerrainRect.xy + (vec2(cell) + 0.5) / size * _TerrainRect.zw;
+            vec2 halfCell = 0.5 * _TerrainRect.zw / size;
+            return distance(centre, _CameraPosition.xz) > reach + length(halfCell);
+        }
+
         // Thins a layer towards the edge of its reach, so it fades out instead of ending in a line.
         bool kept(vec3 p, float reach, float seed)
         {
@@ -88,13 +98,14 @@ public static class BrightholmCompute
             ivec2 cell = ivec2(gl_GlobalInvocationID.xy);
             if (cell.x >= _DetilMapWidth || cell.y >= _DetilMapHeight) return;
             int i = cell.y * _DetilMapWidth + cell.x;
+            if (outOfReach(cell, FlowerReach)) return;
             if (density0[i] > 0)
             {
                 vec3 p = cellPosition(cell, 3.1);
                 if (p.y > WaterLine && kept(p, FlowerReach, 0.3) && inFrustum(p, 1.0))
                     pos0[atomicAdd(count0, 1u)] = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
             }
-            if (density1[i] > 0)
+            if (density1[i] > 0 && !outOfReach(cell, GrassReach))
             {
                 vec3 p = cellPosition(cell, 7.7);
                 if (p.y > WaterLine && kept(p, GrassReach, 0.9) && inFrustum(p, 1.0))

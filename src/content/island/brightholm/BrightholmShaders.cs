@@ -1,3 +1,5 @@
+using Glimvex.Engine;
+
 namespace Glimvex.Content.Island.Brightholm;
 
 /// <summary>
@@ -83,13 +85,7 @@ public static class BrightholmShaders
         @property _Path color 0.79 0.64 0.42 1
         """ + "\n" + Shared + "\n" + """
         @pass Forward
-        @vertex
-        out vec3 v_World;
-        void main()
-        {
-            v_World = glx_WorldPosition();
-            gl_Position = glx_WorldToClip(v_World);
-        }
+        """ + "\n" + BuiltinShaders.WorldPositionVertex + "\n" + """
         @fragment
         uniform vec4 _TestLightmapST;
         uniform sampler2D _TestLightmap;
@@ -203,9 +199,14 @@ public static class BrightholmShaders
         void main() { }
         """;
 
+    /// <summary>
+    /// The sea, blended over the sea bed. It draws last of the opaque queue and writes depth, so that the sky,
+    /// drawn after the opaque queue, is not shaded under it only to be covered: the blend is opaque but in the
+    /// shallows, where the sea bed stands behind the water anyway.
+    /// </summary>
     public const string Water = """
         @shader Brightholm/Water
-        @queue Transparent
+        @queue AlphaTest+40
         @property _ReflectionAlpha float 1
         @property _WaterDepth float 3
         @property _ShallowRange float 1
@@ -213,7 +214,6 @@ public static class BrightholmShaders
         """ + "\n" + Shared + "\n" + """
         @pass Forward
         @blend alpha
-        @zwrite off
         @vertex
         out vec3 v_World;
         out vec4 v_Clip;
@@ -275,18 +275,7 @@ public static class BrightholmShaders
     public const string Sky = """
         @shader Brightholm/Sky
         @queue Background
-        @pass Forward
-        @zwrite off
-        @ztest lequal
-        @cull off
-        @vertex
-        out vec3 v_Direction;
-        void main()
-        {
-            vec4 far = glx_MatrixInvVP * vec4(in_Position.xy, 1.0, 1.0);
-            v_Direction = far.xyz / far.w - glx_CameraPosition;
-            gl_Position = vec4(in_Position.xy, 1.0, 1.0);
-        }
+        """ + "\n" + BuiltinShaders.FarPlaneSkyPass + "\n" + """
         @fragment
         uniform vec4 _TopColor;
         uniform vec4 _MidColor;
@@ -305,7 +294,14 @@ public static class BrightholmShaders
         uniform float _IsDay;
         in vec3 v_Direction;
         out vec4 out_Color;
-        float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
+        // A hash of multiplies and fractions: the sky runs it sixteen times a pixel, and a sine is far dearer
+        // on a rasteriser without a GPU.
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.1031);
+            p += dot(p, p.zyx + 31.32);
+            return fract((p.x + p.y) * p.z);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p);

@@ -293,13 +293,11 @@ public static partial class BuiltinShaders
         out vec4 out_Color;
         """;
 
-    // A dusk gradient from the view direction; drawn at the far plane behind everything opaque.
-    const string SkySource = """
-        @shader Glimvex/Sky
-        @queue Background
-        @property _SkyColor color 0.16 0.2 0.36 1
-        @property _HorizonColor color 0.93 0.6 0.42 1
-        @property _GroundColor color 0.05 0.16 0.18 1
+    /// <summary>
+    /// The pass of a sky drawn at the far plane behind everything opaque: its state, and a vertex stage that hands
+    /// the view direction on as <c>v_Direction</c>. A sky shader follows it with its own fragment stage.
+    /// </summary>
+    public const string FarPlaneSkyPass = """
         @pass Forward
         @zwrite off
         @ztest lequal
@@ -312,6 +310,27 @@ public static partial class BuiltinShaders
             v_Direction = far.xyz / far.w - glx_CameraPosition;
             gl_Position = vec4(in_Position.xy, 1.0, 1.0);
         }
+        """;
+
+    /// <summary>A vertex stage that hands the world position on as <c>v_World</c>.</summary>
+    public const string WorldPositionVertex = """
+        @vertex
+        out vec3 v_World;
+        void main()
+        {
+            v_World = glx_WorldPosition();
+            gl_Position = glx_WorldToClip(v_World);
+        }
+        """;
+
+    // A dusk gradient from the view direction.
+    const string SkySource = """
+        @shader Glimvex/Sky
+        @queue Background
+        @property _SkyColor color 0.16 0.2 0.36 1
+        @property _HorizonColor color 0.93 0.6 0.42 1
+        @property _GroundColor color 0.05 0.16 0.18 1
+        """ + "\n" + FarPlaneSkyPass + "\n" + """
         @fragment
         uniform vec4 _SkyColor;
         uniform vec4 _HorizonColor;

@@ -54,6 +54,18 @@ public sealed partial class RenderMgr
         r.Rotation = Rotation3.LookRotation(new Vector3(f.X, -f.Y, f.Z), t.Up);
         r.Rotate(new Vector3(0, 0, 180));
         if (rt_reflect != null) cmd_preOpaque!.SetGlobalTexture(Ids.ReflectRT, rt_reflect);
+        cam_reflect.Enabled = MirrorShows();
+    }
+
+    /// <summary>
+    /// Whether the water shows the mirror camera's picture: not while the water's own planar reflection is
+    /// live at full weight, for the water then mixes in none of it, and drawing it would be a fourth view of
+    /// the scene every frame for nothing.
+    /// </summary>
+    bool MirrorShows()
+    {
+        if (water == null || waterSurface == null || !waterSurface.IsActiveAndEnabled || !waterSurface.useReflection) return true;
+        return water.GetFloat(Ids.ReflectionAlpha) < 1;
     }
 
     void BlendLightmaps(DayPhase phase)
@@ -179,6 +191,11 @@ public sealed partial class RenderMgr
     void CullDetails()
     {
         var p = cam == null ? Vector3.Zero : cam.Transform.Position;
+        if (cam != null)
+        {
+            var t = cam.Transform;
+            GrassFrustum.Compute(p, t.Forward, t.Right, t.Up, cam.Aspect, cam.FieldOfView, cam.NearClipPlane, cam.FarClipPlane, frustumPlanes);
+        }
         cmd_preOpaque!.SetComputeVectorArrayParam(helperCs!, Ids.FrustumPlanes, frustumPlanes);
         cmd_preOpaque.SetComputeVectorParam(helperCs!, Ids.CameraPosition, new Vector4(p, 1));
         cmd_preOpaque.SetBufferCounterValue(cb_append0!, 0);

@@ -23,6 +23,7 @@ public sealed partial class RenderMgr
         public static readonly int TestLightmap = Shader.PropertyToID("_TestLightmap");
         public static readonly int TestLightmapST = Shader.PropertyToID("_TestLightmapST");
         public static readonly int ReflectRT = Shader.PropertyToID("_ReflectRT");
+        public static readonly int ReflectionAlpha = Shader.PropertyToID("_ReflectionAlpha");
         public static readonly int LightmapLerpFactor = Shader.PropertyToID("_LightmapLerpFactor");
         public static readonly int[] PreLightmap = Numbered("_PreLightmap");
         public static readonly int[] AftLightmap = Numbered("_AftLightmap");

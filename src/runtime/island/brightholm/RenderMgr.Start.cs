@@ -32,6 +32,8 @@ public sealed partial class RenderMgr
         SetTerrainGlobals();
         BindStaticLightmaps();
         water = FindSharedMaterial(WaterName);
+        var waterObject = SceneObject.Find(WaterName);
+        waterSurface = waterObject == null ? null : waterObject.GetComponent<ZunariParty.SceneWater>();
         LoadCubemaps();
     }
 

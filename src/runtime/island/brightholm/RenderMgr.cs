@@ -70,6 +70,7 @@ public sealed partial class RenderMgr : Behaviour
     Bloom? bloom;
     Material? skybox;
     Material? water;
+    ZunariParty.SceneWater? waterSurface;
     bool supportVertexBuffer;
 
     ComputeShader? helperCs;
@@ -111,7 +112,8 @@ public sealed partial class RenderMgr : Behaviour
     ComputeBuffer? cb_density0;
     ComputeBuffer? cb_density1;
 
-    // Left as six zero planes: the kernel then culls by distance alone, as the component has always done.
+    // The camera's frustum of this frame, so that the kernel appends only tufts the camera can see: the ones
+    // behind it would otherwise cost two vertex passes each for nothing.
     readonly Vector4[] frustumPlanes = new Vector4[GrassFrustum.PlaneCount];
 
     CommandBuffer? cmd_preOpaque;

@@ -137,6 +137,9 @@ public sealed class SceneWater : Behaviour
     {
         if (refraction == null || m_RefractTexture == null) return;
         CameraUtils.CopyCameraSettings(viewer, refraction);
+        // The refraction looks below the water, where no sky can be seen: what no geometry covers is cleared
+        // to the viewer's background instead of running the sky over the whole texture.
+        if (refraction.ClearFlags == CameraClearFlags.Skybox) refraction.ClearFlags = CameraClearFlags.SolidColor;
         refraction.WorldToCameraMatrix = viewer.WorldToCameraMatrix;
         var clip = CameraUtils.CameraSpacePlane(refraction, position, normal, -1, clipPlaneOffset);
         refraction.ProjectionMatrix = ObliqueProjection.For(viewer.ProjectionMatrix, clip);

@@ -3,6 +3,7 @@ using Brightholm;
 using Glimvex.Engine;
 using Glimvex.Fx.PostProcess;
 using Glimvex.Runtime.Tests.Core;
+using ZunariParty;
 using EngineResources = Glimvex.Engine.Resources;
 using IslandLook = Brightholm.RenderSettings;
 
@@ -120,6 +121,30 @@ public sealed class RenderMgrTests : IDisposable
         Assert.NotSame(sand, beach);
         Assert.False(beach.HasProperty(TestLightmapId));
         Assert.Null(blocks[2]);
+    }
+
+    [Fact]
+    public void The_mirror_camera_draws_only_while_the_water_mixes_its_picture_in()
+    {
+        var surface = statics[3].SceneObject.AddComponent<SceneWater>();
+        Start();
+        var water = statics[3].SharedMaterial!;
+        var mirror = SceneObject.Find(RenderMgr.ReflectCameraName)!.GetComponent<Camera>()!;
+        var cases = new (bool Reflection, float Alpha, bool Enabled, bool Draws)[]
+        {
+            (true, 1, true, false),
+            (true, 0.5f, true, true),
+            (false, 1, true, true),
+            (true, 1, false, true),
+        };
+        foreach (var (reflection, alpha, enabled, draws) in cases)
+        {
+            surface.useReflection = reflection;
+            surface.Enabled = enabled;
+            water.SetFloat(Shader.PropertyToID("_ReflectionAlpha"), alpha);
+            world.Step();
+            Assert.Equal(draws, mirror.Enabled);
+        }
     }
 
     [Fact]

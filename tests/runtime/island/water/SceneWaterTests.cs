@@ -59,6 +59,17 @@ public sealed class SceneWaterTests : IDisposable
     }
 
     [Fact]
+    public void The_refraction_clears_to_the_background_where_the_viewer_draws_its_sky_and_the_reflection_keeps_the_sky()
+    {
+        main.ClearFlags = CameraClearFlags.Skybox;
+        main.Render();
+
+        Assert.Equal(CameraClearFlags.SolidColor, water.RefractionCameraFor(main)!.ClearFlags);
+        Assert.Equal(main.BackgroundColor, water.RefractionCameraFor(main)!.BackgroundColor);
+        Assert.Equal(CameraClearFlags.Skybox, water.ReflectionCameraFor(main)!.ClearFlags);
+    }
+
+    [Fact]
     public void A_resized_reflection_texture_replaces_the_old_one_and_frees_it()
     {
         main.Render();
