@@ -21,6 +21,10 @@ internal static class IslandBench
     {
         var writeLog = Log.WriteToConsole;
         Log.WriteToConsole = false;
+        var logPath = Path.Combine(Path.GetTempPath(), $"glimvex-bench-island-{Environment.ProcessId}.log");
+        using var log = new StreamWriter(logPath, append: false) { AutoFlush = true };
+        Action<string, string, LogType> toFile = (message, _, type) => log.WriteLine($"{type}: {message}");
+        Log.MessageReceived += toFile;
         try
         {
             using var session = PlaySession.Start(new HostOptions { Game = HostOptions.IslandGame }, Console.Error, draws: true, drawEvery: 1);
@@ -38,7 +42,7 @@ internal static class IslandBench
             }
             if (EMRenderMgr.Latest is not { cam: not null } mgr)
             {
-                Console.Error.WriteLine($"bench: the island was not up within {ReachSeconds} s of game time");
+                Console.Error.WriteLine($"bench: the island was not up within {ReachSeconds} s of game time (scene {SceneManager.ActiveScene.Name}; the game's log is in {logPath})");
                 return false;
             }
             session.World.Profile.Enabled = true;
@@ -72,6 +76,7 @@ internal static class IslandBench
         }
         finally
         {
+            Log.MessageReceived -= toFile;
             Log.WriteToConsole = writeLog;
         }
     }

@@ -105,6 +105,9 @@ internal sealed class PlaySession : IDisposable
         Application.PersistentDataPath = options.DataFolder ?? ownData!;
         Directory.CreateDirectory(Application.PersistentDataPath);
 
+        // Each session is a fresh start of the app: an entry scene that believes it was there before takes its
+        // start for a return from a game and exits.
+        Glimvex.App.EntryScene.FirstLoad = true;
         var clock = new ManualClock();
         var matchClock = new PlayMatchClock(clock);
         var world = new World(clock).Install();
