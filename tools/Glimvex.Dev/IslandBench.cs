@@ -105,10 +105,33 @@ internal static class IslandBench
         mgr.terrRenderer = null;
         parts.Add($"terrain {Mean():F1}");
         mgr.terrRenderer = terrain;
-        mgr.wind_flag = false;
-        parts.Add($"wind {Mean():F1}");
-        mgr.wind_flag = true;
+        if (IslandWorld.Instance is { } world)
+        {
+            Switch(world.Passenger, false);
+            Switch(world.Companion, false);
+            parts.Add($"passengers {Mean():F1}");
+            Switch(world.Passenger, true);
+            Switch(world.Companion, true);
+        }
+        var scenery = mgr.sstaticsGo == null ? null : mgr.sstaticsGo.Transform.Find(SceneryName);
+        if (scenery != null)
+        {
+            scenery.SceneObject.SetActive(false);
+            parts.Add($"scenery {Mean():F1}");
+            scenery.SceneObject.SetActive(true);
+        }
+        var wind = mgr.wind_flag;
+        mgr.SetWindEnable(!wind);
+        parts.Add($"wind {(wind ? "off" : "on")} {Mean():F1}");
+        mgr.SetWindEnable(wind);
         return string.Join(", ", parts);
+    }
+
+    const string SceneryName = "scenery";
+
+    static void Switch(SceneObject? o, bool on)
+    {
+        if (o != null) o.SetActive(on);
     }
 
     static double Drawn(PlaySession session)

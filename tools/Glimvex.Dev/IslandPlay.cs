@@ -107,7 +107,7 @@ internal static class IslandPlay
     }
 
     /// <summary>One frame with a key pressed, and one with it let go.</summary>
-    static void Press(PlaySession session, KeyCode key)
+    internal static void Press(PlaySession session, KeyCode key)
     {
         PlayScreen.Hold(key);
         session.Frame();
@@ -219,7 +219,7 @@ internal static class IslandPlay
     }
 
     /// <summary>Walks the passenger by the keys, each frame those that point most nearly at the target in the camera's view.</summary>
-    static bool WalkTo(PlaySession session, IslandWorld world, Vector3 target, Action watch, string? shotsFolder, string shot)
+    internal static bool WalkTo(PlaySession session, IslandWorld world, Vector3 target, Action watch, string? shotsFolder, string shot)
     {
         var frames = (int)(WalkSeconds / PlaySession.FrameSeconds);
         try
@@ -260,7 +260,7 @@ internal static class IslandPlay
         Set(KeyCode.A, across < -0.3f);
     }
 
-    static void Set(KeyCode key, bool down)
+    internal static void Set(KeyCode key, bool down)
     {
         if (down) PlayScreen.Hold(key);
         else PlayScreen.Release(key);
