@@ -5,11 +5,12 @@ using Glimvex.Scripting;
 
 namespace Glimvex.Dev;
 
-/// <summary>The island in the gallery: by day, at dusk and at night under the star fall, and the grass close up.</summary>
+/// <summary>The island in the gallery: by day, at dusk and at night under the star fall, the grass close up, the two passengers hand in hand, the swing ridden and the water's edge.</summary>
 internal static class GalleryIsland
 {
     const double ReachSeconds = 60;
     const int SettleFrames = 45;
+    const int RideFrames = 480;
 
     public static int Run(string folder)
     {
@@ -43,12 +44,45 @@ internal static class GalleryIsland
             world.cameraHeight = 0.7f;
             for (var i = 0; i < SettleFrames * 2; i++) Step(session);
             written += Shot(session, folder, "island-grass");
+            world.cameraDistance = 5.5f;
+            world.cameraHeight = 2.6f;
+            written += Motion(session, world, folder);
             return written;
         }
         finally
         {
             Log.WriteToConsole = writeLog;
         }
+    }
+
+    /// <summary>Hand in hand to the swing, a ride on it, and on to the sea: the hold, the swing and the water close by.</summary>
+    static int Motion(PlaySession session, IslandWorld world, string folder)
+    {
+        var written = 0;
+        var swing = IslandWorld.Marker(IslandWorld.SwingSpotMarker);
+        var edge = IslandWorld.Marker(IslandWorld.WaterEdgeMarker);
+        if (swing == null || edge == null) return 0;
+        IslandPlay.Press(session, IslandWorld.HoldHandsKey);
+        if (IslandPlay.WalkTo(session, world, swing.Position, static () => { }, null, "")) written += Shot(session, folder, "island-hold-hands");
+        IslandPlay.Press(session, IslandWorld.SwingKey);
+        if (world.Swing is { } seat)
+        {
+            for (var i = 0; i < RideFrames; i++)
+            {
+                var forward = seat.CurrentVelocity >= 0;
+                IslandPlay.Set(KeyCode.W, forward);
+                IslandPlay.Set(KeyCode.S, !forward);
+                Step(session);
+            }
+            // At the top of a swing, where the seat stands out against the ropes' rest.
+            for (var i = 0; i < RideFrames && MathF.Abs(seat.CurrentVelocity) > 0.15f; i++) Step(session);
+            IslandPlay.Set(KeyCode.W, false);
+            IslandPlay.Set(KeyCode.S, false);
+            written += Shot(session, folder, "island-swing");
+            IslandPlay.Press(session, IslandWorld.SwingKey);
+        }
+        if (IslandPlay.WalkTo(session, world, edge.Position, static () => { }, null, "")) written += Shot(session, folder, "island-water");
+        return written;
     }
 
     static void Step(PlaySession session)

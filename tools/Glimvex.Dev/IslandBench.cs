@@ -21,6 +21,10 @@ internal static class IslandBench
     {
         var writeLog = Log.WriteToConsole;
         Log.WriteToConsole = false;
+        var logPath = Path.Combine(Path.GetTempPath(), $"glimvex-bench-island-{Environment.ProcessId}.log");
+        using var log = new StreamWriter(logPath, append: false) { AutoFlush = true };
+        Action<string, string, LogType> toFile = (message, _, type) => log.WriteLine($"{type}: {message}");
+        Log.MessageReceived += toFile;
         try
         {
             using var session = PlaySession.Start(new HostOptions { Game = HostOptions.IslandGame }, Console.Error, draws: true, drawEvery: 1);
@@ -38,7 +42,7 @@ internal static class IslandBench
             }
             if (EMRenderMgr.Latest is not { cam: not null } mgr)
             {
-                Console.Error.WriteLine($"bench: the island was not up within {ReachSeconds} s of game time");
+                Console.Error.WriteLine($"bench: the island was not up within {ReachSeconds} s of game time (scene {SceneManager.ActiveScene.Name}; the game's log is in {logPath})");
                 return false;
             }
             session.World.Profile.Enabled = true;
@@ -72,6 +76,7 @@ internal static class IslandBench
         }
         finally
         {
+            Log.MessageReceived -= toFile;
             Log.WriteToConsole = writeLog;
         }
     }
@@ -100,10 +105,33 @@ internal static class IslandBench
         mgr.terrRenderer = null;
         parts.Add($"terrain {Mean():F1}");
         mgr.terrRenderer = terrain;
-        mgr.wind_flag = false;
-        parts.Add($"wind {Mean():F1}");
-        mgr.wind_flag = true;
+        if (IslandWorld.Instance is { } world)
+        {
+            Switch(world.Passenger, false);
+            Switch(world.Companion, false);
+            parts.Add($"passengers {Mean():F1}");
+            Switch(world.Passenger, true);
+            Switch(world.Companion, true);
+        }
+        var scenery = mgr.sstaticsGo == null ? null : mgr.sstaticsGo.Transform.Find(SceneryName);
+        if (scenery != null)
+        {
+            scenery.SceneObject.SetActive(false);
+            parts.Add($"scenery {Mean():F1}");
+            scenery.SceneObject.SetActive(true);
+        }
+        var wind = mgr.wind_flag;
+        mgr.SetWindEnable(!wind);
+        parts.Add($"wind {(wind ? "off" : "on")} {Mean():F1}");
+        mgr.SetWindEnable(wind);
         return string.Join(", ", parts);
+    }
+
+    const string SceneryName = "scenery";
+
+    static void Switch(SceneObject? o, bool on)
+    {
+        if (o != null) o.SetActive(on);
     }
 
     static double Drawn(PlaySession session)

@@ -105,6 +105,7 @@ internal sealed class PlaySession : IDisposable
         Application.PersistentDataPath = options.DataFolder ?? ownData!;
         Directory.CreateDirectory(Application.PersistentDataPath);
 
+        ForgetEarlierSession();
         var clock = new ManualClock();
         var matchClock = new PlayMatchClock(clock);
         var world = new World(clock).Install();
@@ -143,6 +144,20 @@ internal sealed class PlaySession : IDisposable
         }
         SceneManager.LoadScene(HostContent.EntryScene);
         return session;
+    }
+
+    /// <summary>
+    /// Each session is a fresh start of the app. An entry scene that believes it was there before takes its start
+    /// for a return from a game and exits; the process-wide managers would still point at the bundles and servers
+    /// of the session before, which are gone.
+    /// </summary>
+    static void ForgetEarlierSession()
+    {
+        Glimvex.App.EntryScene.FirstLoad = true;
+        Glimvex.Bundles.AssetBundleManager.DestroyInstance();
+        Glimvex.Bundles.DelayDownloader.DestroyInstance();
+        Glimvex.App.HallManager.DestroyInstance();
+        Glimvex.App.EnvironmentManager.DestroyInstance();
     }
 
     static (DesktopPlatform?, GlRenderDevice?) OpenWindow(World world, TextWriter console)

@@ -18,7 +18,11 @@ public static class IslandProps
     /// <summary>The swing's frame stands here; its seat hangs at <see cref="SwingSeat"/>.</summary>
     public static readonly Vector2 Swing = new(138, 140);
 
-    public static Vector3 SwingSeat => Ground(Swing) + new Vector3(0, 0.55f, 0);
+    public static Vector3 SwingSeat => Ground(Swing) + new Vector3(0, SwingBeamHeight - SwingRopeLength, 0);
+
+    /// <summary>The height of the swing's beam above the ground and the ropes' length down to the seat, metres.</summary>
+    public const float SwingBeamHeight = 2.6f;
+    public const float SwingRopeLength = 2.05f;
 
     /// <summary>Where the companion waits at the start, beside the passenger.</summary>
     public static readonly Vector2 Companion = new(152.5f, 129);

@@ -20,6 +20,7 @@ public sealed class IslandRecipe : BundleRecipe
     const string GameFolder = "Island/";
     const string AnimatorPackPath = "Avatar/Config/IslandAnimator.json";
     public const string ScriptPath = "Island/Lua/IslandMain.lua";
+    const string HoldHandPrefab = "Prefabs/HoldHandObj.prefab";
 
     /// <summary>The resource paths of the island's own resources, as its script hands them to the renderer.</summary>
     public const string FakeLightmapPath = "Eldmere/ArtResources/Lightmaps/fake_lightmap.png";
@@ -102,6 +103,7 @@ public sealed class IslandRecipe : BundleRecipe
 
         // The island plays the avatar's own animations only: its pack of extra animators is empty.
         context.Place(bundle, AnimatorPackPath, new TextAsset("IslandAnimator", "[]"u8.ToArray()) { Name = "IslandAnimator" });
+        context.Place(bundle, GameFolder + HoldHandPrefab, Glimvex.Island.Motion.HoldHandKit.CreateHands());
         var script = new TextAsset("IslandMain", context.ReadBytes(Folder + "/Lua/IslandMain.lua")) { Name = "IslandMain" };
         context.Place(bundle, ScriptPath, script);
         var clouds = new List<Mesh>();

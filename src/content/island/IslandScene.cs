@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimvex.Content.Kit;
 using Glimvex.Engine;
 using Glimvex.Island;
+using Glimvex.Island.Motion;
 using Glimvex.Scripting;
 
 namespace Glimvex.Content.Island;
@@ -66,13 +67,11 @@ public static class IslandScene
             Child(scenery, "lantern" + i, IslandProps.Lantern(), m.Static, IslandProps.Ground(IslandProps.Lanterns[i]), 0);
         Child(scenery, "hut", IslandProps.HutMesh(), m.Static, IslandProps.Ground(IslandProps.Hut), 200);
         Child(scenery, "pier", IslandProps.Pier(), m.Static, Vector3.Zero, 0);
-        var swing = Child(scenery, "swing", IslandProps.SwingFrame(), m.Static, IslandProps.Ground(IslandProps.Swing), 0);
-        // The seat hangs from the beam on its own node, so that the swing's motion can turn it about the beam.
-        var pivot = new SceneObject(IslandWorld.SwingPivotName);
-        pivot.Transform.SetParent(swing.Transform, false);
-        pivot.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
-        var seat = Child(pivot, IslandWorld.SwingSeatName, IslandProps.SwingSeatMesh(), m.Static, Vector3.Zero, 0);
-        seat.Transform.LocalPosition = new Vector3(0, -2.05f, 0);
+        // The swing's pendulum turns the seat about the beam; the frame stands still beside it.
+        var swing = SwingKit.AddSwing(scenery.Transform, IslandProps.Ground(IslandProps.Swing), 0, beamHeight: IslandProps.SwingBeamHeight, ropeLength: IslandProps.SwingRopeLength);
+        Child(swing.Swing, "swing_frame", IslandProps.SwingFrame(), m.Static, Vector3.Zero, 0);
+        var seat = Child(swing.Seat.SceneObject, "swing_seat", IslandProps.SwingSeatMesh(), m.Static, Vector3.Zero, 0);
+        seat.Transform.LocalRotation = SwingKit.UprightOnSeat;
         return root;
     }
 

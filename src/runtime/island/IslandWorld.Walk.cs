@@ -9,6 +9,8 @@ public sealed partial class IslandWorld
     const float TurnDegreesPerSecond = 540f;
     const float CompanionGap = 1.4f;
     const float CompanionCatchUp = 2.2f;
+    /// <summary>Hand in hand the companion keeps step closely, inside the hold's reach.</summary>
+    const float HoldingCatchUp = 10f;
     const float DeepestStep = -0.35f;
     /// <summary>How far behind the passenger and how high above the ground the camera follows, metres.</summary>
     public float cameraDistance = 8.5f;
@@ -44,11 +46,18 @@ public sealed partial class IslandWorld
     {
         if (passenger == null) return;
         var dt = Time.DeltaTime;
+        if (UpdateMotion())
+        {
+            Follow(dt);
+            PlaceCamera(false);
+            return;
+        }
         var move = KeyDirection();
         var moving = move != Vector2.Zero;
         if (moving) Walk(move, dt);
         Settle(passenger);
         Follow(dt);
+        KeepHands();
         SetPace(passengerAnimator, moving);
         PlaceCamera(false);
     }
@@ -97,7 +106,7 @@ public sealed partial class IslandWorld
         var r = heading * MathF.PI / 180f;
         var behind = new Vector3(-MathF.Sin(r), 0, -MathF.Cos(r));
         var side = new Vector3(MathF.Cos(r), 0, -MathF.Sin(r));
-        var place = p.Position + side * CompanionGap + behind * 0.4f;
+        var place = p.Position + side * CompanionSideGap + behind * CompanionBehind;
         var c = companion.Transform;
         var offset = place - c.Position;
         offset.Y = 0;
@@ -105,7 +114,7 @@ public sealed partial class IslandWorld
         var walking = distance > 0.25f;
         if (walking)
         {
-            var speed = MathF.Min(distance * CompanionCatchUp, WalkSpeed * 1.2f);
+            var speed = MathF.Min(distance * (wantsHands ? HoldingCatchUp : CompanionCatchUp), WalkSpeed * 1.5f);
             var step = Vector3.Normalize(offset) * MathF.Min(speed * dt, distance);
             c.Position += step;
             c.Rotation = Rotation3.Euler(0, MathF.Atan2(step.X, step.Z) * 180f / MathF.PI, 0);

@@ -21,10 +21,11 @@ public sealed partial class IslandWorld : Behaviour
     public const string CompanionMarker = "CompanionSpot";
     public const string SwingSpotMarker = "SwingSeatSpot";
     public const string WaterEdgeMarker = "WaterEdge";
-    public const string SwingPivotName = "SwingPivot";
-    public const string SwingSeatName = "SwingSeat";
     public const string PassengerName = "IslandPassenger";
     public const string CompanionName = "IslandCompanion";
+
+    /// <summary>The companion is a bot of the local services: a bot's uid, whose look the store picks from it.</summary>
+    public const int CompanionUid = -7;
 
     static readonly int TerrainSizeId = Shader.PropertyToID("_IslandTerrainSize");
 
@@ -102,16 +103,26 @@ public sealed partial class IslandWorld : Behaviour
         });
     }
 
-    /// <summary>The companion, a bot, in the default look of the other sex.</summary>
+    /// <summary>The companion, a bot, in the look the store gives that bot; the default look of a girl without a store.</summary>
     void DressCompanion()
     {
-        const Sex sex = Sex.Girl;
-        AvatarCreator.CreateAvatarByPitchData(sex, AvatarPitchData.GetDefaultData(sex), false, avatar =>
+        if (string.IsNullOrEmpty(Net.HttpClientSettings.Active.ApiAddress))
+        {
+            AvatarCreator.CreateAvatarByPitchData(Sex.Girl, AvatarPitchData.GetDefaultData(Sex.Girl), false, avatar =>
+            {
+                if (this != null && companion != null) Wear(avatar, companion, Sex.Girl);
+            });
+            return;
+        }
+        UserAvatarData.getAvatarData(CompanionUid, (_, sex, data) =>
         {
             if (this == null || companion == null) return;
-            Wear(avatar, companion, sex);
+            AvatarCreator.CreateAvatarByPitchData(sex, data, false, avatar => Wear(avatar, companion, sex));
         });
     }
+
+    Sex passengerSex = Sex.Boy;
+    Sex companionSex = Sex.Girl;
 
     void Wear(AvatarBehaviour avatar, SceneObject holder, Sex sex)
     {
@@ -120,10 +131,20 @@ public sealed partial class IslandWorld : Behaviour
         o.Transform.LocalPosition = Vector3.Zero;
         o.Transform.LocalRotation = Quaternion.Identity;
         var animator = FindAnimator(o.Transform);
-        if (animator == null) return;
-        animator.RuntimeAnimatorController = AnimatorUtil.GetAnimator(CharacterAnimatorType.Normal, sex, false);
-        if (holder == passenger) passengerAnimator = animator;
-        else companionAnimator = animator;
+        if (animator != null) animator.RuntimeAnimatorController = AnimatorUtil.GetAnimator(CharacterAnimatorType.Normal, sex, false);
+        if (holder == passenger)
+        {
+            passengerAnimator = animator;
+            passengerAvatar = o;
+            passengerSex = sex;
+        }
+        else
+        {
+            companionAnimator = animator;
+            companionAvatar = o;
+            companionSex = sex;
+        }
+        OnDressed();
     }
 
     static Animator? FindAnimator(Transform t)

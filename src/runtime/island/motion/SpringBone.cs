@@ -45,6 +45,9 @@ public sealed class SpringBone : Behaviour
     [NonSerialized] Vector3 localPosition;
     [NonSerialized] SpringManager? manager;
 
+    /// <summary>How far the bone is turned from its rest pose, degrees: what the spring has swung it by.</summary>
+    public float DeflectionDegrees => Rotation3.Angle(localRotation, Transform.LocalRotation);
+
     protected override void OnCreate()
     {
         localRotation = Transform.LocalRotation;

@@ -28,15 +28,20 @@ public static class SwingKit
     /// <summary>The parts a caller drives or sits on.</summary>
     public readonly record struct Parts(SceneObject Swing, SwingController Controller, SwingSyncTest? Sync, Transform Seat);
 
-    /// <summary>Adds a swing at <paramref name="position"/>, its seat swinging along its facing <paramref name="yaw"/> (degrees).</summary>
-    public static Parts AddSwing(Transform root, Vector3 position, float yaw, bool synchronised = false, Material? wood = null, Material? rope = null)
+    /// <summary>
+    /// Adds a swing at <paramref name="position"/>, its seat swinging along its facing <paramref name="yaw"/> (degrees),
+    /// with the beam at <paramref name="beamHeight"/> and the seat <paramref name="ropeLength"/> below it (metres;
+    /// the kit's own sizes when not given).
+    /// </summary>
+    public static Parts AddSwing(Transform root, Vector3 position, float yaw, bool synchronised = false, Material? wood = null, Material? rope = null,
+        float beamHeight = BeamHeight, float ropeLength = RopeLength)
     {
         var swing = Node(SwingName, root);
         swing.Transform.LocalPosition = position;
         swing.Transform.LocalRotation = Rotation3.Euler(0, yaw, 0);
 
         var beam = Node(BeamName, swing.Transform);
-        beam.Transform.LocalPosition = new Vector3(0, BeamHeight, 0);
+        beam.Transform.LocalPosition = new Vector3(0, beamHeight, 0);
         // The pendulum turns about its parent's y axis: lay that axis along the beam (the swing's x).
         beam.Transform.LocalRotation = Rotation3.Euler(0, 0, -90);
 
@@ -44,9 +49,9 @@ public static class SwingKit
         swinger.Transform.LocalRotation = Rotation3.Euler(0, 0, 180);
         // Seen from the beam, the pendulum's -x hangs straight down.
         var ropes = Node(RopeName, swinger.Transform);
-        ropes.Transform.LocalPosition = new Vector3(-RopeLength * 0.5f, 0, 0);
+        ropes.Transform.LocalPosition = new Vector3(-ropeLength * 0.5f, 0, 0);
         var seat = Node(SeatName, ropes.Transform);
-        seat.Transform.LocalPosition = new Vector3(-RopeLength * 0.5f, 0, 0);
+        seat.Transform.LocalPosition = new Vector3(-ropeLength * 0.5f, 0, 0);
 
         if (wood != null) Dress(swing, ropes, seat, wood!, rope == null ? wood! : rope!);
 
@@ -54,6 +59,9 @@ public static class SwingKit
         var sync = synchronised ? swinger.AddComponent<SwingSyncTest>() : null;
         return new Parts(swing, controller, sync, seat.Transform);
     }
+
+    /// <summary>How a mesh modelled upright (y up, the beam along x) is turned to hang from the seat node, whose x points down the ropes.</summary>
+    public static readonly Quaternion UprightOnSeat = Rotation3.Euler(0, 0, -90);
 
     static SceneObject Node(string name, Transform parent)
     {

@@ -347,7 +347,9 @@ public sealed partial class EMRenderMgr
         cmd.SetRenderTarget(destination);
         if (setViewPort) cmd.SetViewport(new Rect(0, 0, vW, vH));
         cmd.SetGlobalTexture(_PostProcessInput_ID, source);
-        if (clear) cmd.ClearRenderTarget(true, true, TransparentBlack);
+        // The pass writes every pixel of its viewport without testing depth: only the depth needs clearing for what
+        // draws after it, and clearing the colour first is a whole-screen write for nothing.
+        if (clear) cmd.ClearRenderTarget(true, false, TransparentBlack);
         cmd.DrawProcedural(Matrix4x4.Identity, mat, pass, MeshTopology.Triangles, 3);
     }
 

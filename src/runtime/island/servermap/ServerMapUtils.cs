@@ -45,97 +45,79 @@ public static class ServerMapUtils
 
     static void Write(StringBuilder s, ServerColliderMapData map)
     {
-        s.Append("{\"boxes\":");
-        Array(s, map.boxes, Write);
-        s.Append(",\"spheres\":");
-        Array(s, map.spheres, Write);
+        Array(Name(s.Append('{'), "boxes", first: true), map.boxes, Write);
+        Array(Name(s, "spheres"), map.spheres, Write);
         s.Append('}');
     }
 
     static void Write(StringBuilder s, BoxCollider? box)
     {
-        if (box == null)
-        {
-            s.Append("null");
-            return;
-        }
-        s.Append("{\"position\":");
-        Write(s, box.position);
-        s.Append(",\"eulerAngle\":");
-        Write(s, box.eulerAngle);
-        s.Append(",\"halfExtents\":");
-        Write(s, box.halfExtents);
-        s.Append(",\"scale\":");
-        Write(s, box.scale);
-        s.Append(",\"group\":").Append(box.group.ToString(CultureInfo.InvariantCulture)).Append('}');
+        if (!Open(s, box)) return;
+        Write(Name(s, "position", first: true), box!.position);
+        Write(Name(s, "eulerAngle"), box.eulerAngle);
+        Write(Name(s, "halfExtents"), box.halfExtents);
+        Write(Name(s, "scale"), box.scale);
+        Int(Name(s, "group"), box.group);
+        s.Append('}');
     }
 
     static void Write(StringBuilder s, SphereCollider? sphere)
     {
-        if (sphere == null)
-        {
-            s.Append("null");
-            return;
-        }
-        s.Append("{\"position\":");
-        Write(s, sphere.position);
-        s.Append(",\"radius\":");
-        Double(s, sphere.radius);
-        s.Append(",\"group\":").Append(sphere.group.ToString(CultureInfo.InvariantCulture));
-        s.Append(",\"scale\":");
-        Write(s, sphere.scale);
+        if (!Open(s, sphere)) return;
+        Write(Name(s, "position", first: true), sphere!.position);
+        Double(Name(s, "radius"), sphere.radius);
+        Int(Name(s, "group"), sphere.group);
+        Write(Name(s, "scale"), sphere.scale);
         s.Append('}');
     }
 
     static void Write(StringBuilder s, ServerPointMapData map)
     {
-        s.Append("{\"points\":");
-        Array(s, map.points, Write);
+        Array(Name(s.Append('{'), "points", first: true), map.points, Write);
         s.Append('}');
     }
 
     static void Write(StringBuilder s, MapPoint? point)
     {
-        if (point == null)
-        {
-            s.Append("null");
-            return;
-        }
-        s.Append("{\"position\":");
-        Write(s, point.position);
-        s.Append(",\"datas\":");
-        Ints(s, point.datas);
+        if (!Open(s, point)) return;
+        Write(Name(s, "position", first: true), point!.position);
+        Ints(Name(s, "datas"), point.datas);
         s.Append('}');
     }
 
     static void Write(StringBuilder s, ServerTileMapData map)
     {
-        s.Append("{\"tile\":");
-        Array(s, map.tile, Ints);
-        s.Append(",\"data\":");
-        Array(s, map.data, Ints);
-        s.Append(",\"width\":").Append(map.width.ToString(CultureInfo.InvariantCulture));
-        s.Append(",\"height\":").Append(map.height.ToString(CultureInfo.InvariantCulture));
-        s.Append(",\"tileSize\":");
-        Double(s, map.tileSize);
+        Array(Name(s.Append('{'), "tile", first: true), map.tile, Ints);
+        Array(Name(s, "data"), map.data, Ints);
+        Int(Name(s, "width"), map.width);
+        Int(Name(s, "height"), map.height);
+        Double(Name(s, "tileSize"), map.tileSize);
         s.Append('}');
     }
 
     static void Write(StringBuilder s, DataV3? v)
     {
-        if (v == null)
-        {
-            s.Append("null");
-            return;
-        }
-        s.Append("{\"x\":");
-        Double(s, v.x);
-        s.Append(",\"y\":");
-        Double(s, v.y);
-        s.Append(",\"z\":");
-        Double(s, v.z);
+        if (!Open(s, v)) return;
+        Double(Name(s, "x", first: true), v!.x);
+        Double(Name(s, "y"), v.y);
+        Double(Name(s, "z"), v.z);
         s.Append('}');
     }
+
+    /// <summary>Begins an object, or writes null for an absent one; false when there is nothing more to write.</summary>
+    static bool Open(StringBuilder s, object? value)
+    {
+        if (value == null)
+        {
+            s.Append("null");
+            return false;
+        }
+        s.Append('{');
+        return true;
+    }
+
+    /// <summary>A field's name and colon, after a comma unless it is the object's first.</summary>
+    static StringBuilder Name(StringBuilder s, string name, bool first = false) => s.Append(first ? "\"" : ",\"").Append(name).Append("\":");
 
     static void Array<T>(StringBuilder s, T[]? items, Action<StringBuilder, T> write)
     {
@@ -153,21 +135,9 @@ public static class ServerMapUtils
         s.Append(']');
     }
 
-    static void Ints(StringBuilder s, int[]? values)
-    {
-        if (values == null)
-        {
-            s.Append("null");
-            return;
-        }
-        s.Append('[');
-        for (var i = 0; i < values.Length; i++)
-        {
-            if (i > 0) s.Append(',');
-            s.Append(values[i].ToString(CultureInfo.InvariantCulture));
-        }
-        s.Append(']');
-    }
+    static void Ints(StringBuilder s, int[]? values) => Array(s, values, Int);
+
+    static void Int(StringBuilder s, int value) => s.Append(value.ToString(CultureInfo.InvariantCulture));
 
     static void Double(StringBuilder s, double value)
     {

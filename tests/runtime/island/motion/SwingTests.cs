@@ -35,6 +35,22 @@ public sealed class SwingTests : IDisposable
         Assert.Equal(0f, swing.CurrentVelocity);
     }
 
+    [Theory]
+    [InlineData(SwingKit.BeamHeight, SwingKit.RopeLength, 0f)]
+    [InlineData(2.6f, 2.05f, 90f)]
+    public void A_seat_hangs_its_rope_length_under_the_beam_and_a_mesh_turned_upright_on_it_stands_level(float beam, float rope, float yaw)
+    {
+        var parts = SwingKit.AddSwing(new SceneObject("island").Transform, new Vector3(3, 1, 4), yaw, beamHeight: beam, ropeLength: rope);
+        var board = new SceneObject("board").Transform;
+        board.SetParent(parts.Seat, false);
+        board.LocalRotation = SwingKit.UprightOnSeat;
+        world.Frames(5, Fixed);
+
+        Assert.True(Vector3.Distance(new Vector3(3, 1 + beam - rope, 4), parts.Seat.Position) < 0.001f, parts.Seat.Position.ToString());
+        Assert.True(Vector3.Distance(Vector3.UnitY, board.Up) < 0.001f, $"The board's up is {board.Up}.");
+        Assert.True(Vector3.Distance(parts.Swing.Transform.Forward, board.Forward) < 0.001f, $"The board faces {board.Forward}.");
+    }
+
     [Fact]
     public void Pushing_swings_the_seat_up_and_letting_go_it_settles_back_under_its_beam()
     {

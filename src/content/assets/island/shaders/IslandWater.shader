@@ -1,4 +1,7 @@
 @shader Eldmere/Water
+// Drawn after the island's terrain (which draws after the opaque scenery), so that the sea is shaded only where it shows,
+// not under the whole island first; before the sky, which it hides below the horizon.
+@queue 2980
 @property _LODFactor float 1
 @common
 #ifdef GLX_VERTEX
