@@ -66,6 +66,8 @@ internal static class IslandOldBench
             var mean = 0.0;
             foreach (var t in times) mean += t;
             Console.WriteLine($"island_old_frame_ms {mean / times.Count:F3}");
+            Console.WriteLine($"island_old_alloc_bytes_per_frame {MatchBench.BytesPerFrame(profile):F0}");
+            Console.Error.WriteLine($"bench: most allocating systems and hooks of the older island (bytes a frame): {MatchBench.CostsLine(profile, byBytes: true)}");
             Console.Error.WriteLine($"bench: the older island's frame, median {times[times.Count / 2]:F2} ms, slowest {times[^1]:F2} ms");
             return true;
         }
