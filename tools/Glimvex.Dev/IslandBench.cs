@@ -51,8 +51,10 @@ internal static class IslandBench
             var times = new double[MeasuredFrames];
             session.World.Profile.Reset();
             for (var i = 0; i < MeasuredFrames; i++) times[i] = Drawn(session);
+            var islandBytes = MatchBench.BytesPerFrame(session.World.Profile);
             Console.Error.WriteLine($"bench: island frame by stretch (ms): {MatchBench.StretchLine(session.World.Profile)}");
             Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {MatchBench.CostsLine(session.World.Profile, byBytes: false)}");
+            Console.Error.WriteLine($"bench: most allocating systems and hooks of the island (bytes a frame): {MatchBench.CostsLine(session.World.Profile, byBytes: true)}");
             PlayScreen.Release(KeyCode.A);
             Console.Error.WriteLine($"bench: the island frame without each part (ms): {Without(session, mgr)}");
             if (shotsFolder != null)
@@ -71,6 +73,7 @@ internal static class IslandBench
                 Console.Error.WriteLine($"bench: the last island frame made {device.DrawCalls} draw calls of {device.TrianglesDrawn} triangles, instanced grass counted once a draw");
             Console.WriteLine($"island_frame_ms {mean:F3}");
             Console.WriteLine($"island_frame_p99_ms {times[(int)(times.Length * 0.99)]:F3}");
+            Console.WriteLine($"island_alloc_bytes_per_frame {islandBytes:F0}");
             Console.Error.WriteLine($"bench: the island was measured in the {mgr.dofState_current} look on '{SystemInfo.graphicsDeviceName}' with grass {(mgr.supportGrass ? "on" : "off")}, level {mgr.detail_lod}, reflection {(mgr.reflectCamera_flag ? "on" : "off")}, post-processing {(mgr.postprocess_flag ? "on" : "off")}, GPU terrain {(mgr.supportGpuTerr ? "on" : "off")}");
             return true;
         }

@@ -71,6 +71,8 @@ internal static class IslandOldBench
             foreach (var t in times) mean += t;
             Console.WriteLine($"island_old_frame_ms {mean / times.Count:F3}");
             Console.WriteLine($"island_old_frame_p99_ms {times[(int)(times.Count * 0.99)]:F3}");
+            Console.WriteLine($"island_old_alloc_bytes_per_frame {MatchBench.BytesPerFrame(profile):F0}");
+            Console.Error.WriteLine($"bench: most allocating systems and hooks of the older island (bytes a frame): {MatchBench.CostsLine(profile, byBytes: true)}");
             Console.Error.WriteLine($"bench: the older island's frame, median {times[times.Count / 2]:F2} ms, slowest {times[^1]:F2} ms");
             return true;
         }

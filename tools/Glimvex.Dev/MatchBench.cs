@@ -284,6 +284,14 @@ internal static class MatchBench
         return string.Join(", ", parts);
     }
 
+    /// <summary>What the profiled frames allocated on the main thread, in bytes a frame.</summary>
+    internal static double BytesPerFrame(FrameProfile profile)
+    {
+        long bytes = 0;
+        foreach (var stretch in Enum.GetValues<FrameStretch>()) bytes += profile.BytesOf(stretch);
+        return bytes / (double)Math.Max(1, profile.Frames);
+    }
+
     internal static string CostsLine(FrameProfile profile, bool byBytes)
     {
         var parts = new List<string>();

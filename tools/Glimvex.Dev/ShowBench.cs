@@ -32,9 +32,15 @@ internal static class ShowBench
         stage.ShowMusicHumStage((int)AvatarShowManager.MusicHumStage.SHOW_AVATAR, 0, "{\"uid\":990002}");
         for (var i = 0; i < SettleFrames; i++) session.Frame();
         stage.ShowMusicHumBoomEffect(3);
+        var profile = session.World.Profile;
+        profile.Reset();
+        profile.Enabled = true;
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < MeasuredFrames; i++) session.Frame();
         Console.WriteLine($"show_frame_ms {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F2}");
+        profile.Enabled = false;
+        Console.WriteLine($"show_alloc_bytes_per_frame {MatchBench.BytesPerFrame(profile):F0}");
+        Console.Error.WriteLine($"bench: most allocating systems and hooks of the show (bytes a frame): {MatchBench.CostsLine(profile, byBytes: true)}");
         return true;
     }
 }

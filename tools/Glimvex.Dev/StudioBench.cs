@@ -48,10 +48,16 @@ internal static class StudioBench
             var openMs = watch.Elapsed.TotalMilliseconds;
 
             for (var i = 0; i < WarmUpFrames; i++) Drawn(session);
+            var profile = session.World.Profile;
+            profile.Reset();
+            profile.Enabled = true;
             var total = 0.0;
             for (var i = 0; i < DrawnFrames; i++) total += Drawn(session);
+            profile.Enabled = false;
             Console.WriteLine($"studio_open_ms {openMs:F0}");
             Console.WriteLine($"studio_frame_ms {total / DrawnFrames:F3}");
+            Console.WriteLine($"studio_alloc_bytes_per_frame {MatchBench.BytesPerFrame(profile):F0}");
+            Console.Error.WriteLine($"bench: most allocating systems and hooks of the wardrobe (bytes a frame): {MatchBench.CostsLine(profile, byBytes: true)}");
             if (problems.Count > 0) Console.Error.WriteLine($"bench: the wardrobe logged {problems.Count} problems while measured");
             return true;
         }

@@ -6,7 +6,7 @@ namespace Glimvex.Engine;
 /// <summary>Running behaviours, listed per frame hook only when their type overrides it.</summary>
 internal sealed class HookLists
 {
-    static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+    static readonly ConcurrentDictionary<Type, HashSet<string>> OverrideCache = new();
 
     readonly HookList fixedUpdate = new();
     readonly HookList update = new();
@@ -16,14 +16,21 @@ internal sealed class HookLists
     readonly List<Behaviour> startBatch = [];
 
     /// <summary>Whether <paramref name="type"/> or a base below <see cref="Behaviour"/> overrides the named virtual hook.</summary>
-    public static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
+    public static bool Overrides(Type type, string method) => OverriddenBy(type).Contains(method);
+
+    /// <summary>
+    /// The names of the methods a type and its bases below <see cref="Behaviour"/> override, read once a type: a
+    /// new type asks for a dozen hooks as it first runs, and listing its methods again for each filled the frame a
+    /// new page opened in with copies of them.
+    /// </summary>
+    static HashSet<string> OverriddenBy(Type type) => OverrideCache.GetOrAdd(type, static t =>
     {
-        for (var t = key.Item1; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == key.Item2 && m.GetBaseDefinition().DeclaringType != t) return true;
-        }
-        return false;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (t == typeof(Behaviour) || t == typeof(object)) return names;
+        foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (m.GetBaseDefinition().DeclaringType != t) names.Add(m.Name);
+        if (t.BaseType is { } parent) names.UnionWith(OverriddenBy(parent));
+        return names;
     });
 
     public void Register(Behaviour b)

@@ -23,10 +23,14 @@ public static class ObjectCloner
         }
     }
 
-    sealed class CloneMap
+    /// <summary>
+    /// What a copy made of each original. Sized from the graph before copying: a page holds hundreds of objects,
+    /// and growing the map a doubling at a time allocated about as much again as the map itself.
+    /// </summary>
+    sealed class CloneMap(int objects, int components)
     {
-        public readonly Dictionary<EngineObject, EngineObject> Objects = new(ReferenceEqualityComparer.Instance);
-        public readonly List<(Component Source, Component Copy)> Components = [];
+        public readonly Dictionary<EngineObject, EngineObject> Objects = new(objects + components, ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Copy)> Components = new(components);
         public SceneObject Root = null!;
         Func<EngineObject?, EngineObject?>? remap;
 
@@ -37,7 +41,8 @@ public static class ObjectCloner
     static CloneMap CloneGraph(SceneObject original, Transform? parent, bool worldPositionStays)
     {
         var world = World.Current;
-        var map = new CloneMap();
+        var (objects, components) = Count(original);
+        var map = new CloneMap(objects, components);
         world.CreationSuspended++;
         try
         {
@@ -63,13 +68,30 @@ public static class ObjectCloner
         return map;
     }
 
+    /// <summary>The objects and components of a graph.</summary>
+    static (int Objects, int Components) Count(SceneObject root)
+    {
+        var (objects, components) = (1, root.Components.Count);
+        foreach (var child in root.Transform.Children)
+        {
+            var (o, c) = Count(child.SceneObject);
+            objects += o;
+            components += c;
+        }
+        return (objects, components);
+    }
+
     static SceneObject CloneNode(SceneObject src, CloneMap map)
     {
-        var copy = new SceneObject(src.Name) { Layer = src.Layer, Tag = src.Tag };
-        map.Objects[src] = copy;
         var srcComponents = src.Components;
         var srcT = srcComponents[0];
-        if (srcT.GetType() != typeof(Transform)) copy.Attach((Component)Activator.CreateInstance(srcT.GetType(), nonPublic: true)!);
+        // A copy of a UI object stands on its rectangle from the start, rather than on a plain transform swapped out.
+        var copy = srcT.GetType() == typeof(Transform)
+            ? new SceneObject(src.Name)
+            : new SceneObject(src.Name, (Transform)Activator.CreateInstance(srcT.GetType(), nonPublic: true)!);
+        copy.Layer = src.Layer;
+        copy.Tag = src.Tag;
+        map.Objects[src] = copy;
         copy.Transform.CopyLocalFrom((Transform)srcT);
         map.Objects[srcT] = copy.Transform;
         if (srcT.GetType() != typeof(Transform)) map.Components.Add((srcT, copy.Transform));

@@ -9,8 +9,20 @@ public sealed partial class SceneObject : EngineObject
     Scene scene;
 
     public SceneObject(string name = "Object")
-        : this(name, null)
+        : this(name, (Type[]?)null)
     {
+    }
+
+    /// <summary>An object standing on a transform of a given kind (a UI rectangle) from the start, as a copy of one does.</summary>
+    internal SceneObject(string name, Transform transform)
+    {
+        Name = name;
+        scene = World.Current.Scenes.ConstructionScene ?? World.Current.Scenes.ActiveScene;
+        Transform = transform;
+        Transform.Attach(this);
+        components.Add(Transform);
+        scene.AddRoot(this);
+        activeInHierarchy = true;
     }
 
     public SceneObject(string name, params Type[]? componentTypes)

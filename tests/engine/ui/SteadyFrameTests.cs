@@ -84,6 +84,39 @@ public sealed class SteadyFrameTests : UiFixture
     }
 
     [Fact]
+    public void A_group_switched_on_and_off_tells_its_buttons_and_allocates_nothing()
+    {
+        var panel = Rect("panel", CanvasRect, new Vector2(600, 400));
+        var group = Add<CanvasGroup>(panel);
+        var buttons = new Button[3];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var row = Rect($"row{i}", panel, new Vector2(100, 60));
+            Add<Image>(row);
+            buttons[i] = Add<Button>(row);
+        }
+        for (var i = 0; i < 3; i++) Frame();
+
+        void Switch(bool interactable)
+        {
+            group.Interactable = interactable;
+            group.Enabled = false;
+            group.Enabled = true;
+            Frame();
+        }
+        Switch(false);
+        Switch(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) Switch(i % 2 == 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A group made non-interactive reaches every button under it, and so does making it interactive again.
+        Switch(false);
+        Assert.All(buttons, b => Assert.False(b.IsInteractable()));
+        Switch(true);
+        Assert.All(buttons, b => Assert.True(b.IsInteractable()));
+    }
+
+    [Fact]
     public void A_picture_that_comes_and_goes_under_a_long_text_moves_the_batches_without_growing_new_ones()
     {
         Add<Image>(Rect("panel", CanvasRect, new Vector2(900, 600)));

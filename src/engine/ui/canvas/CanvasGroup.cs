@@ -91,9 +91,18 @@ public sealed class CanvasGroup : Behaviour
         return true;
     }
 
+    // Groups are switched on and off with their pages, and a page's buttons are listed on each switch: the list
+    // is kept, and a notice raised while one runs takes a list of its own.
+    static List<Selectable>? spareSelectables;
+
     void NotifySelectables()
     {
         if (!IsAttached) return;
-        foreach (var s in SceneObject.GetComponentsInChildren<Selectable>(true)) s.OnCanvasGroupChanged();
+        var selectables = spareSelectables ?? [];
+        spareSelectables = null;
+        SceneObject.GetComponentsInChildren(true, selectables);
+        foreach (var s in selectables) s.OnCanvasGroupChanged();
+        selectables.Clear();
+        spareSelectables = selectables;
     }
 }

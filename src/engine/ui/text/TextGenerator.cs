@@ -18,7 +18,11 @@ public sealed partial class TextGenerator
     readonly List<Run> runs = [];
     readonly List<Glyph> glyphs = [];
     readonly List<int> lineStarts = [];
-    readonly HarfBuzzSharp.Buffer buffer = new();
+
+    // A run's glyphs are copied out as soon as it is shaped, so one buffer serves every text laid out on a thread;
+    // a buffer a text would hold native memory the size of its longest run for as long as the text lives.
+    [ThreadStatic]
+    static HarfBuzzSharp.Buffer? sharedBuffer;
 
     RichText.Style[] styles = [];
     float[] unitAdvance = [];
@@ -214,6 +218,7 @@ public sealed partial class TextGenerator
 
     void ShapeRun(string text, ref Run run)
     {
+        var buffer = sharedBuffer ??= new HarfBuzzSharp.Buffer();
         buffer.ClearContents();
         buffer.AddUtf16(text.AsSpan(), run.Start, run.End - run.Start);
         buffer.Direction = run.Rtl ? Direction.RightToLeft : Direction.LeftToRight;
