@@ -165,6 +165,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             mask |= ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
         }
         gl.Clear(mask);
+        recording?.Clear(mask, backgroundColor, depthValue, stencil);
         DrawLog?.Add($"clear {(color ? "colour " : "")}{(depth ? "depth " : "")}{viewport.Width}x{viewport.Height}");
         if (!wasScissor) SetScissorTest(false);
     }
