@@ -12,9 +12,9 @@ namespace Glimvex.Dev;
 /// </summary>
 internal sealed class PeerBench : IDisposable
 {
-    const int Rounds = 5;
-    const int BlockFrames = 60;
-    const int WarmFrames = 5;
+    const int Rounds = 15;
+    const int BlockFrames = 20;
+    const int WarmFrames = 3;
     const string PeerAssembly = "glimvex-peer.dll";
 
     static PeerBench? running;

@@ -160,8 +160,9 @@ public sealed unsafe partial class GlRenderDevice
                 target.HasColor = true;
                 target.ColorKind = KindOf(color);
             }
-            target.HasDepth = Attachment(FramebufferAttachment.DepthAttachment) != 0;
-            target.HasStencil = Attachment(FramebufferAttachment.StencilAttachment) != 0;
+            var depth = Attachment(FramebufferAttachment.DepthAttachment);
+            target.HasDepth = depth != 0;
+            target.HasStencil = Attachment(FramebufferAttachment.StencilAttachment) != 0 || (depth != 0 && StencilBits(depth) > 0);
             index = list.Targets.Count;
             list.Targets.Add(target);
             targetsByFramebuffer[fbo] = index;
@@ -175,6 +176,12 @@ public sealed unsafe partial class GlRenderDevice
             if (type != (int)GLEnum.Texture) return 0;
             gl.GetFramebufferAttachmentParameter(FramebufferTarget.DrawFramebuffer, attachment, FramebufferAttachmentParameterName.ObjectName, out int name);
             return (uint)name;
+        }
+
+        int StencilBits(uint texture)
+        {
+            gl.GetTextureLevelParameter(texture, 0, (GetTextureParameter)GLEnum.TextureStencilSize, out int bits);
+            return bits;
         }
 
         DrawTexelKind KindOf(uint texture)

@@ -115,7 +115,8 @@ public sealed class DrawListRecordingTests : GlPixelFixture
         var draw = Assert.Single(list.Commands, c => c.Kind == DrawCommandKind.Draw);
         Assert.Equal(list.States[clear.State].Target, list.States[draw.State].Target);
         var drawn = list.Targets[list.States[draw.State].Target];
-        Assert.Equal((Size, Size, true, true), (drawn.Width, drawn.Height, drawn.HasColor, drawn.HasDepth));
+        // A 24-bit depth buffer is made with stencil.
+        Assert.Equal((Size, Size, true, true, true), (drawn.Width, drawn.Height, drawn.HasColor, drawn.HasDepth, drawn.HasStencil));
         var indices = BuiltinMeshes.Cube.GetIndices(0).Length;
         Assert.Equal(indices, draw.Count);
         Assert.Equal(indices * sizeof(int), list.Meshes[draw.Mesh].Indices.Length);
