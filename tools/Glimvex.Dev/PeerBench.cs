@@ -19,7 +19,22 @@ internal sealed class PeerBench : IDisposable
 
     static PeerBench? running;
 
+    const int RememberedLines = 5;
+
     readonly Process process;
+
+    // What the peer last wrote on its error output, told when it fails.
+    readonly Queue<string> lastErrors = new();
+
+    void Remember(object sender, DataReceivedEventArgs e)
+    {
+        if (e.Data == null) return;
+        lock (lastErrors)
+        {
+            lastErrors.Enqueue(e.Data);
+            if (lastErrors.Count > RememberedLines) lastErrors.Dequeue();
+        }
+    }
 
     PeerBench(Process process) => this.process = process;
 
@@ -42,9 +57,9 @@ internal sealed class PeerBench : IDisposable
         };
         var process = Process.Start(start);
         if (process == null) return null;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
         running = new PeerBench(process);
+        process.ErrorDataReceived += running.Remember;
+        process.BeginErrorReadLine();
         return running;
     }
 
@@ -70,11 +85,22 @@ internal sealed class PeerBench : IDisposable
     /// <summary>Sends a command and returns the peer's answer; null, with the answer printed, when it failed.</summary>
     string? Ask(string command)
     {
-        process.StandardInput.WriteLine(command);
-        process.StandardInput.Flush();
-        var answer = process.StandardOutput.ReadLine();
-        if (answer != null && !answer.StartsWith("error", StringComparison.Ordinal)) return answer;
-        Console.Error.WriteLine($"bench: the peer failed at '{command}': {answer ?? "it ended"}");
+        try
+        {
+            process.StandardInput.WriteLine(command);
+            process.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            // It has ended; its error output says why.
+        }
+        string? answer;
+        while ((answer = process.StandardOutput.ReadLine()) != null && !answer.StartsWith("= ", StringComparison.Ordinal))
+            Console.Error.WriteLine($"bench: the peer says: {answer}");
+        if (answer != null && !answer.StartsWith("= error", StringComparison.Ordinal)) return answer[2..];
+        string told;
+        lock (lastErrors) told = string.Join(" | ", lastErrors);
+        Console.Error.WriteLine($"bench: the peer failed at '{command}': {(answer != null ? answer[2..] : "it ended")} {told}");
         return null;
     }
 
@@ -91,8 +117,8 @@ internal sealed class PeerBench : IDisposable
     /// Alternates blocks of the peer's frames, by <paramref name="command"/>, with blocks of the game's, by
     /// <paramref name="game"/> (frames to time, frames before them untimed: mean milliseconds); the two means.
     /// </summary>
-    /// <remarks>The processor time of both, the rasteriser's threads included, goes to the error output: it holds steadier on a busy machine.</remarks>
-    (double Game, double Peer)? Alternate(string command, Func<int, int, double> game)
+    /// <remarks>The processor time of both, the rasteriser's threads included, is measured too: it holds steadier on a busy machine.</remarks>
+    (double Game, double Peer, double GameProcessor, double PeerProcessor)? Alternate(string command, Func<int, int, double> game)
     {
         double peerSum = 0, gameSum = 0, peerProcessor = 0, gameProcessor = 0;
         var me = Process.GetCurrentProcess();
@@ -108,8 +134,7 @@ internal sealed class PeerBench : IDisposable
             // The game's untimed frames before the block are counted in its processor time, as a share of the block.
             gameProcessor += (me.TotalProcessorTime - before).TotalMilliseconds / (BlockFrames + WarmFrames);
         }
-        Console.Error.WriteLine($"bench: processor time a frame, the rasteriser's threads included, game {gameProcessor / Rounds:F1} ms, peer {peerProcessor / Rounds:F1} ms ({command})");
-        return (gameSum / Rounds, peerSum / Rounds);
+        return (gameSum / Rounds, peerSum / Rounds, gameProcessor / Rounds, peerProcessor / Rounds);
     }
 
     /// <summary>The peer's blank frame, a clear and a present as the game's, in turns with the game's blank frame.</summary>
@@ -117,7 +142,7 @@ internal sealed class PeerBench : IDisposable
     {
         if (Peer() is not { } peer || peer.Alternate("blank", gameBlank) is not { } times) return;
         Console.WriteLine($"peer_blank_frame_ms {times.Peer:F3}");
-        Console.Error.WriteLine($"bench: beside the peer's blank frame the game's took {times.Game:F3} ms");
+        Console.Error.WriteLine($"bench: beside the peer's blank frame the game's took {times.Game:F3} ms; processor time a blank frame, game {times.GameProcessor:F2} ms, peer {times.PeerProcessor:F2} ms");
     }
 
     /// <summary>Records one frame of the game's GL device, untimed; null when the device records nothing.</summary>
@@ -130,7 +155,9 @@ internal sealed class PeerBench : IDisposable
         }
         device.StartRecording();
         frame();
-        return device.StopRecording();
+        var list = device.StopRecording();
+        Console.Error.WriteLine($"bench: the frame recorded for the peer, as the device counted it: {device.DrawCalls} draws, {device.TrianglesDrawn} triangles");
+        return list;
     }
 
     /// <summary>
@@ -159,7 +186,10 @@ internal sealed class PeerBench : IDisposable
             if (peer.Alternate("frames", gameFrames) is not { } times) return;
             Console.WriteLine($"peer_frame_ms {times.Peer:F3}");
             Console.WriteLine($"frame_ms/peer_frame_ms {times.Game / times.Peer:F3}");
-            Console.Error.WriteLine($"bench: beside the peer's frames the game's took {times.Game:F3} ms");
+            // As frame_cpu_ms: the whole process's processor time, the rasteriser's threads included.
+            Console.WriteLine($"peer_frame_cpu_ms {times.PeerProcessor:F3}");
+            Console.WriteLine($"frame_cpu_ms/peer_frame_cpu_ms {times.GameProcessor / times.PeerProcessor:F3}");
+            Console.Error.WriteLine($"bench: beside the peer's frames the game's took {times.Game:F3} ms, and {times.GameProcessor:F3} ms of processor time");
         }
         finally
         {

@@ -4,7 +4,8 @@ using Glimvex.Platform.Gl;
 using Raylib_cs;
 
 // A plain engine beside the game: it draws a frame the game recorded, or a blank frame, when told to over its
-// standard input, and answers each command with one line on its standard output. The window shows only while it
+// standard input, and answers each command with one line on its standard output that starts "= " (the library
+// writes its own warnings there too). The window shows only while it
 // draws, so that the game's window, drawn in turn, is never covered by it, nor it by the game's.
 const int Width = 1280;
 const int Height = 720;
@@ -14,7 +15,7 @@ Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
 Raylib.InitWindow(Width, Height, "peer");
 if (!Raylib.IsWindowReady())
 {
-    Console.WriteLine("error the peer could not open a window with GL");
+    Answer("error the peer could not open a window with GL");
     return 1;
 }
 Replay? replay = null;
@@ -39,18 +40,18 @@ while ((line = Console.ReadLine()) != null)
                 replay.Frame();
                 Hide();
                 var c = replay.Last;
-                Console.WriteLine($"loaded draws {c.Draws} triangles {c.Triangles} clears {c.Clears} state_changes {c.StateChanges} program_changes {c.ProgramChanges} "
+                Answer($"loaded draws {c.Draws} triangles {c.Triangles} clears {c.Clears} state_changes {c.StateChanges} program_changes {c.ProgramChanges} "
                     + $"texture_binds {c.TextureBinds} uniform_sets {c.UniformSets} uploads {c.Uploads} cube_samplers_unbound {c.CubeSamplersUnbound} "
                     + $"programs {list.Programs.Count} textures {list.Textures.Count} targets {list.Targets.Count} meshes {list.Meshes.Count}");
                 break;
             case "blank":
                 var blank = Block(parts[1], () => BlankFrame(frame++));
-                Console.WriteLine($"ms {blank.Wall:F4} processor {blank.Processor:F4}");
+                Answer($"ms {blank.Wall:F4} processor {blank.Processor:F4}");
                 break;
             case "frames":
                 if (replay == null) throw new InvalidOperationException("no draw list is loaded");
                 var drawn = Block(parts[1], replay.Frame);
-                Console.WriteLine($"ms {drawn.Wall:F4} processor {drawn.Processor:F4}");
+                Answer($"ms {drawn.Wall:F4} processor {drawn.Processor:F4}");
                 break;
             case "shot":
                 if (replay == null) throw new InvalidOperationException("no draw list is loaded");
@@ -60,20 +61,22 @@ while ((line = Console.ReadLine()) != null)
                 Raylib.ExportImage(image, parts[1]);
                 Raylib.UnloadImage(image);
                 Hide();
-                Console.WriteLine("shot");
+                Answer("shot");
                 break;
             default:
-                Console.WriteLine($"error unknown command '{parts[0]}'");
+                Answer($"error unknown command '{parts[0]}'");
                 break;
         }
     }
     catch (Exception e) when (e is InvalidDataException or InvalidOperationException or IOException or IndexOutOfRangeException or FormatException)
     {
-        Console.WriteLine($"error {e.Message.ReplaceLineEndings(" ")}");
+        Answer($"error {e.Message.ReplaceLineEndings(" ")}");
     }
 }
 Raylib.CloseWindow();
 return 0;
+
+static void Answer(string line) => Console.WriteLine("= " + line);
 
 // "N W": W frames untimed, as the window comes back, then the mean wall and processor time of N frames, in
 // milliseconds; the processor time is the whole process's, the rasteriser's threads included.
