@@ -178,12 +178,14 @@ internal sealed class PeerBench : IDisposable
         {
             var (draws, triangles) = recorded.Count();
             Console.Error.WriteLine($"bench: recorded for the peer: {draws} draws, {triangles} triangles, {recorded.States.Count} states, "
-                + $"{recorded.Programs.Count} programs, {recorded.Textures.Count} textures, {recorded.Targets.Count} targets, {recorded.Meshes.Count} meshes, {new FileInfo(path).Length / 1024} KB");
+                + $"{recorded.Programs.Count} programs, {recorded.Textures.Count} textures, {recorded.Targets.Count} targets, {recorded.Meshes.Count} meshes, {new FileInfo(path).Length / 1024} KB; {recorded.LeftOut} indirect draws left out");
             var loaded = peer.Ask($"load {path}");
             if (loaded == null) return;
             Console.Error.WriteLine($"bench: the peer's frame: {loaded}");
             if (shotsFolder != null) peer.Ask($"shot {Path.Combine(shotsFolder, "bench-peer.png")}");
             if (peer.Alternate("frames", gameFrames) is not { } times) return;
+            if (Graphics.Device is GlRenderDevice device)
+                Console.Error.WriteLine($"bench: the game's last frame in turns with the peer's drew {device.DrawCalls} draws, {device.TrianglesDrawn} triangles");
             Console.WriteLine($"peer_frame_ms {times.Peer:F3}");
             Console.WriteLine($"frame_ms/peer_frame_ms {times.Game / times.Peer:F3}");
             // As frame_cpu_ms: the whole process's processor time, the rasteriser's threads included.

@@ -99,10 +99,10 @@ static (double Wall, double Processor) Block(string arguments, Action frame)
     return (ms, (me.TotalProcessorTime - processor).TotalMilliseconds / Math.Max(1, timed));
 }
 
-static void Show()
+static unsafe void Show()
 {
     Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-    Raylib.SetWindowFocused();
+    X11.Raise((nint)Raylib.GetWindowHandle());
 }
 
 static void Hide() => Raylib.SetWindowState(ConfigFlags.HiddenWindow);

@@ -70,6 +70,11 @@ public sealed unsafe partial class GlRenderDevice
 
         public void Draw(GlProgram program, GlMesh mesh, in DrawCall call, PrimitiveType topology, int count, int firstIndex)
         {
+            if (call.IndirectArgs != null)
+            {
+                list.LeftOut++;
+                return;
+            }
             var layout = Program(program);
             var command = new DrawCommand
             {

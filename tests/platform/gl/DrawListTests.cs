@@ -9,7 +9,7 @@ public sealed class DrawListTests
     /// <summary>A list with one of everything the format holds, each field given a value unlike its default.</summary>
     static DrawList Sample()
     {
-        var list = new DrawList { Width = 1280, Height = 720 };
+        var list = new DrawList { Width = 1280, Height = 720, LeftOut = 2 };
         list.Programs.Add(new DrawProgram
         {
             Name = "Forward 3 4a1",
@@ -66,7 +66,7 @@ public sealed class DrawListTests
         var read = Reread(bytes);
 
         Assert.Equal(bytes, Bytes(read));
-        Assert.Equal((1280, 720), (read.Width, read.Height));
+        Assert.Equal((1280, 720, 2), (read.Width, read.Height, read.LeftOut));
         Assert.Equal(new DrawUniform("glx_LightPos", 0x8B52, 4), read.Programs[0].Uniforms[1]);
         Assert.Equal(new DrawSampler("_Fog", 3), read.Programs[0].Samplers[1]);
         Assert.Equal(Sample().States[0], read.States[0]);

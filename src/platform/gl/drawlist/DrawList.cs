@@ -19,6 +19,9 @@ public sealed class DrawList
     public int Width;
     public int Height;
 
+    /// <summary>Draws of the frame the list does not hold: indirect ones, whose counts live on the GPU.</summary>
+    public int LeftOut;
+
     public List<DrawProgram> Programs = [];
     public List<DrawTexture> Textures = [];
     public List<DrawTarget> Targets = [];
@@ -39,6 +42,7 @@ public sealed class DrawList
         using var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true);
         w.Write(Width);
         w.Write(Height);
+        w.Write(LeftOut);
         WriteList(w, Programs, static (w, p) => p.Write(w));
         WriteList(w, Textures, static (w, t) => t.Write(w));
         WriteList(w, Targets, static (w, t) => t.Write(w));
@@ -63,6 +67,7 @@ public sealed class DrawList
             {
                 Width = r.ReadInt32(),
                 Height = r.ReadInt32(),
+                LeftOut = r.ReadInt32(),
                 Programs = ReadList(r, DrawProgram.Read),
                 Textures = ReadList(r, DrawTexture.Read),
                 Targets = ReadList(r, DrawTarget.Read),
