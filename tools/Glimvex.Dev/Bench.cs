@@ -45,6 +45,7 @@ internal static class Bench
         if (only is null or "island" or "islandold") measured &= IslandOldBench.Run();
         if (only is null or "island") measured &= IslandBench.Run(shotsFolder);
         if (only is null or "show") measured &= ShowBench.Run();
+        PeerBench.Close();
         return measured ? 0 : 1;
     }
 
@@ -64,6 +65,7 @@ internal static class Bench
         {
             Log.WriteToConsole = false;
             Console.WriteLine($"blank_frame_ms {BlankFrameMilliseconds(window):F3}");
+            PeerBench.Blank((timed, warm) => BlankFrames(window, timed, warm));
         }
         return true;
     }
@@ -79,6 +81,18 @@ internal static class Bench
         for (var i = 0; i < MeasuredFrames; i++) BlankFrame(window, gl, i);
         gl.Finish();
         return clock.Elapsed.TotalMilliseconds / MeasuredFrames;
+    }
+
+    /// <summary>The mean time of <paramref name="timed"/> blank frames, after <paramref name="warm"/> untimed ones.</summary>
+    static double BlankFrames(GlWindow window, int timed, int warm)
+    {
+        var gl = window.Gl;
+        for (var i = 0; i < warm; i++) BlankFrame(window, gl, i);
+        gl.Finish();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < timed; i++) BlankFrame(window, gl, i);
+        gl.Finish();
+        return clock.Elapsed.TotalMilliseconds / timed;
     }
 
     static void BlankFrame(GlWindow window, GL gl, int frame)

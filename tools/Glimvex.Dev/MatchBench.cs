@@ -151,7 +151,30 @@ internal static class MatchBench
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
         Console.Error.WriteLine($"bench: types the main thread allocated, by samples of about 100 KB: {sampledTypes}");
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
+        MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
+    }
+
+    /// <summary>A frame of the match recorded for the peer, which then draws it in turns with the game's next frames.</summary>
+    static void MeasurePeer(PlaySession session, PlayDriver driver, ref int frame, string? shotsFolder)
+    {
+        var next = frame;
+        var recorded = PeerBench.Record(() =>
+        {
+            session.DrawNext = true;
+            session.Frame();
+            driver.Update(next++);
+            if (shotsFolder != null) session.SavePicture(Path.Combine(shotsFolder, "bench-peer-game.png"));
+            session.Present();
+        });
+        PeerBench.Match(recorded, (timed, warm) =>
+        {
+            for (var i = 0; i < warm; i++) DrawnFrame(session, driver, next++);
+            var sum = 0.0;
+            for (var i = 0; i < timed; i++) sum += DrawnFrame(session, driver, next++);
+            return sum / timed;
+        }, shotsFolder);
+        frame = next;
     }
 
     /// <summary>What each kind of draw costs, seen by leaving it out for a while: wall time, and processor time of the whole process and of the main thread.</summary>

@@ -136,6 +136,7 @@ public sealed unsafe partial class GlRenderDevice
         var instances = call.IndirectArgs != null ? 1 : instanced ? call.InstanceCount : 1;
         if (topology == PrimitiveType.Triangles) TrianglesDrawn += count / 3 * instances;
         DrawLog?.Add($"draw {shader.Name}/{pass.Name} {mesh.Name} {count / 3}x{instances} {pass.State.Blend} {(call.Renderer == null ? "-" : call.Renderer.SceneObject.Name)}");
+        recording?.Draw(program, glMesh, call, topology, count, glMesh.SubMeshStart[call.SubMesh]);
         gl.BindVertexArray(0);
     }
 
@@ -202,7 +203,11 @@ public sealed unsafe partial class GlRenderDevice
             m = new GlMesh(gl);
             meshes[mesh] = m;
         }
-        if (m.Revision != mesh.Revision) m.Upload(mesh, instanceBuffer);
+        if (m.Revision != mesh.Revision)
+        {
+            m.Upload(mesh, instanceBuffer);
+            recording?.Uploaded(m);
+        }
         return m;
     }
 

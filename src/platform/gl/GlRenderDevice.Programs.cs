@@ -39,6 +39,15 @@ public sealed partial class GlRenderDevice
             programs[pass] = variants;
         }
         if (variants.TryGetValue((keywords, flags), out var program)) return program;
+        var (vertex, fragment) = SourcesFor(pass, keywords, flags);
+        program = GlProgram.Link(gl, $"{shader.Name}/{pass.Name}", [(ShaderType.VertexShader, vertex), (ShaderType.FragmentShader, fragment)]);
+        variants[(keywords, flags)] = program;
+        return program;
+    }
+
+    /// <summary>The vertex and fragment sources of a pass's variant, as they are compiled.</summary>
+    static (string Vertex, string Fragment) SourcesFor(ShaderPass pass, ulong keywords, int flags)
+    {
         var defines = ShaderVariants.DefinesFor(pass.Keywords, keywords);
         if ((flags & InstancedFlag) != 0) defines += "#define GLX_INSTANCED 1\n";
         if ((flags & SkinnedFlag) != 0) defines += "#define GLX_SKINNED 1\n";
@@ -49,13 +58,8 @@ public sealed partial class GlRenderDevice
             if ((flags & SpotFlag) != 0) defines += "#define GLX_SPOTS 1\n";
         }
         var head = ShaderPrelude.Version + defines;
-        program = GlProgram.Link(gl, $"{shader.Name}/{pass.Name}",
-        [
-            (ShaderType.VertexShader, head + "#define GLX_VERTEX 1\n" + ShaderPrelude.Graphics + pass.VertexSource),
-            (ShaderType.FragmentShader, head + "#define GLX_FRAGMENT 1\n" + ShaderPrelude.Graphics + pass.FragmentSource),
-        ]);
-        variants[(keywords, flags)] = program;
-        return program;
+        return (head + "#define GLX_VERTEX 1\n" + ShaderPrelude.Graphics + pass.VertexSource,
+            head + "#define GLX_FRAGMENT 1\n" + ShaderPrelude.Graphics + pass.FragmentSource);
     }
 
     GlProgram KernelProgram(ComputeShader shader, ComputeKernel kernel)

@@ -197,6 +197,7 @@ public sealed unsafe partial class GlRenderDevice
         gl.BindTexture(t.Target, t.Id);
         gl.GenerateMipmap(t.Target);
         t.MipRevision = texture.ContentRevision;
+        recording?.Mips(t.Id);
     }
 
     public void CopyTextureRegion(Texture source, int sourceMip, int x, int y, int width, int height, Texture destination, int destinationMip, int destinationX, int destinationY)

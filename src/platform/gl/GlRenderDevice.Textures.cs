@@ -25,6 +25,7 @@ public sealed unsafe partial class GlRenderDevice
                     gl.BindTexture(t.Target, t.Id);
                     gl.GenerateMipmap(t.Target);
                     t.MipRevision = rt.ContentRevision;
+                    recording?.Mips(t.Id);
                 }
                 break;
             default:

@@ -185,6 +185,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         }
         gl.Clear(mask);
         if (depth) NoteWindowDepthClear(depthValue, stencil, scissored: wasScissor);
+        recording?.Clear(mask, backgroundColor, depthValue, stencil);
         DrawLog?.Add($"clear {(color ? "colour " : "")}{(depth ? "depth " : "")}{viewport.Width}x{viewport.Height}");
         if (!wasScissor) SetScissorTest(false);
     }

@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glimvex.Engine;
+using Glimvex.Platform.Gl;
+
+namespace Glimvex.Dev;
+
+/// <summary>
+/// A plain engine beside the game (the peer program in tools/Glimvex.Peer), drawing on the same virtual screen the
+/// game's blank frame and a match frame the game's GL device recorded, in blocks that alternate with blocks of the
+/// game's own frames, so that whatever else loads the machine weighs on both alike.
+/// </summary>
+internal sealed class PeerBench : IDisposable
+{
+    const int Rounds = 15;
+    const int BlockFrames = 20;
+    const int WarmFrames = 3;
+    const string PeerAssembly = "glimvex-peer.dll";
+
+    static PeerBench? running;
+
+    const int RememberedLines = 5;
+
+    readonly Process process;
+
+    // What the peer last wrote on its error output, told when it fails.
+    readonly Queue<string> lastErrors = new();
+
+    void Remember(object sender, DataReceivedEventArgs e)
+    {
+        if (e.Data == null) return;
+        lock (lastErrors)
+        {
+            lastErrors.Enqueue(e.Data);
+            if (lastErrors.Count > RememberedLines) lastErrors.Dequeue();
+        }
+    }
+
+    PeerBench(Process process) => this.process = process;
+
+    /// <summary>The peer, started on first use; null, with the reason printed, when it cannot run here.</summary>
+    static PeerBench? Peer()
+    {
+        if (running != null) return running;
+        var path = PeerPath();
+        if (path == null)
+        {
+            Console.Error.WriteLine($"bench: the peer ({PeerAssembly}) is not built; ./dev builds it");
+            return null;
+        }
+        var start = new ProcessStartInfo("dotnet", [path])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var process = Process.Start(start);
+        if (process == null) return null;
+        running = new PeerBench(process);
+        process.ErrorDataReceived += running.Remember;
+        process.BeginErrorReadLine();
+        return running;
+    }
+
+    /// <summary>Ends the peer, when one was started.</summary>
+    public static void Close()
+    {
+        running?.Dispose();
+        running = null;
+    }
+
+    /// <summary>The peer built beside this tool, in the same configuration.</summary>
+    static string? PeerPath()
+    {
+        var own = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var parts = own.Split(Path.DirectorySeparatorChar);
+        var tools = Array.LastIndexOf(parts, "Glimvex.Dev");
+        if (tools < 0) return null;
+        parts[tools] = "Glimvex.Peer";
+        var path = Path.Combine(string.Join(Path.DirectorySeparatorChar, parts), PeerAssembly);
+        return File.Exists(path) ? path : null;
+    }
+
+    /// <summary>Sends a command and returns the peer's answer; null, with the answer printed, when it failed.</summary>
+    string? Ask(string command)
+    {
+        try
+        {
+            process.StandardInput.WriteLine(command);
+            process.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            // It has ended; its error output says why.
+        }
+        string? answer;
+        while ((answer = process.StandardOutput.ReadLine()) != null && !answer.StartsWith("= ", StringComparison.Ordinal))
+            Console.Error.WriteLine($"bench: the peer says: {answer}");
+        if (answer != null && !answer.StartsWith("= error", StringComparison.Ordinal)) return answer[2..];
+        string told;
+        lock (lastErrors) told = string.Join(" | ", lastErrors);
+        Console.Error.WriteLine($"bench: the peer failed at '{command}': {(answer != null ? answer[2..] : "it ended")} {told}");
+        return null;
+    }
+
+    /// <summary>A block of the peer's frames: the mean wall and processor time of a frame, in milliseconds.</summary>
+    (double Wall, double Processor)? Block(string command)
+    {
+        var answer = Ask($"{command} {BlockFrames} {WarmFrames}");
+        var words = answer?.Split(' ');
+        if (words is not ["ms", var wall, "processor", var processor]) return null;
+        return (double.Parse(wall, CultureInfo.InvariantCulture), double.Parse(processor, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Alternates blocks of the peer's frames, by <paramref name="command"/>, with blocks of the game's, by
+    /// <paramref name="game"/> (frames to time, frames before them untimed: mean milliseconds); the two means.
+    /// </summary>
+    /// <remarks>The processor time of both, the rasteriser's threads included, is measured too: it holds steadier on a busy machine.</remarks>
+    (double Game, double Peer, double GameProcessor, double PeerProcessor)? Alternate(string command, Func<int, int, double> game)
+    {
+        double peerSum = 0, gameSum = 0, peerProcessor = 0, gameProcessor = 0;
+        var me = Process.GetCurrentProcess();
+        for (var round = 0; round < Rounds; round++)
+        {
+            if (Block(command) is not { } peer) return null;
+            peerSum += peer.Wall;
+            peerProcessor += peer.Processor;
+            me.Refresh();
+            var before = me.TotalProcessorTime;
+            gameSum += game(BlockFrames, WarmFrames);
+            me.Refresh();
+            // The game's untimed frames before the block are counted in its processor time, as a share of the block.
+            gameProcessor += (me.TotalProcessorTime - before).TotalMilliseconds / (BlockFrames + WarmFrames);
+        }
+        return (gameSum / Rounds, peerSum / Rounds, gameProcessor / Rounds, peerProcessor / Rounds);
+    }
+
+    /// <summary>The peer's blank frame, a clear and a present as the game's, in turns with the game's blank frame.</summary>
+    public static void Blank(Func<int, int, double> gameBlank)
+    {
+        if (Peer() is not { } peer || peer.Alternate("blank", gameBlank) is not { } times) return;
+        Console.WriteLine($"peer_blank_frame_ms {times.Peer:F3}");
+        Console.Error.WriteLine($"bench: beside the peer's blank frame the game's took {times.Game:F3} ms; processor time a blank frame, game {times.GameProcessor:F2} ms, peer {times.PeerProcessor:F2} ms");
+    }
+
+    /// <summary>Records one frame of the game's GL device, untimed; null when the device records nothing.</summary>
+    public static DrawList? Record(Action frame)
+    {
+        if (Graphics.Device is not GlRenderDevice device)
+        {
+            frame();
+            return null;
+        }
+        device.StartRecording();
+        frame();
+        var list = device.StopRecording();
+        Console.Error.WriteLine($"bench: the frame recorded for the peer, as the device counted it: {device.DrawCalls} draws, {device.TrianglesDrawn} triangles");
+        return list;
+    }
+
+    /// <summary>
+    /// The peer's replay of the recorded match frame in turns with the game's own frames, with what the peer
+    /// drew; a picture of the replay goes beside the match's when <paramref name="shotsFolder"/> is given.
+    /// </summary>
+    public static void Match(DrawList? recorded, Func<int, int, double> gameFrames, string? shotsFolder)
+    {
+        if (recorded == null)
+        {
+            Console.Error.WriteLine("bench: no frame was recorded for the peer");
+            return;
+        }
+        if (Peer() is not { } peer) return;
+        var path = Path.Combine(shotsFolder ?? Path.GetTempPath(), shotsFolder != null ? "bench-peer.draws" : $"glimvex-peer-{Environment.ProcessId}.draws");
+        recorded.Save(path);
+        try
+        {
+            var (draws, triangles) = recorded.Count();
+            Console.Error.WriteLine($"bench: recorded for the peer: {draws} draws, {triangles} triangles, {recorded.States.Count} states, "
+                + $"{recorded.Programs.Count} programs, {recorded.Textures.Count} textures, {recorded.Targets.Count} targets, {recorded.Meshes.Count} meshes, {new FileInfo(path).Length / 1024} KB; {recorded.LeftOut} indirect draws left out");
+            var loaded = peer.Ask($"load {path}");
+            if (loaded == null) return;
+            Console.Error.WriteLine($"bench: the peer's frame: {loaded}");
+            if (shotsFolder != null) peer.Ask($"shot {Path.Combine(shotsFolder, "bench-peer.png")}");
+            if (peer.Alternate("frames", gameFrames) is not { } times) return;
+            if (Graphics.Device is GlRenderDevice device)
+                Console.Error.WriteLine($"bench: the game's last frame in turns with the peer's drew {device.DrawCalls} draws, {device.TrianglesDrawn} triangles");
+            Console.WriteLine($"peer_frame_ms {times.Peer:F3}");
+            Console.WriteLine($"frame_ms/peer_frame_ms {times.Game / times.Peer:F3}");
+            // As frame_cpu_ms: the whole process's processor time, the rasteriser's threads included.
+            Console.WriteLine($"peer_frame_cpu_ms {times.PeerProcessor:F3}");
+            Console.WriteLine($"frame_cpu_ms/peer_frame_cpu_ms {times.GameProcessor / times.PeerProcessor:F3}");
+            Console.Error.WriteLine($"bench: beside the peer's frames the game's took {times.Game:F3} ms, and {times.GameProcessor:F3} ms of processor time");
+        }
+        finally
+        {
+            if (shotsFolder == null) File.Delete(path);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            process.StandardInput.WriteLine("quit");
+            process.StandardInput.Flush();
+            if (!process.WaitForExit(5000)) process.Kill();
+        }
+        catch (IOException)
+        {
+            // It has ended already.
+        }
+        process.Dispose();
+    }
+}
