@@ -96,9 +96,11 @@ public static class GameHost
             // The first window's services deal its --role; a joining window asks for its own in the waiting room.
             using var askedRole = joined is null ? null : Services.AskedRole.For(options.Role);
             profile.ServerInfos = ServerList.From(services?.Endpoints ?? joined!.Endpoints);
-            // The singing-guess room plays on the wall clock, so that a joining window sees the same round.
+            // The singing-guess room plays on the wall clock, so that a joining window sees the same round; a joining
+            // window watches from the audience, the first window's player in the seat.
             using var showRoom = options.Game == HostOptions.ShowGame
-                ? new Show.ShowRoom(world, session.Native, profile.Uid, Console.Out, static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0)
+                ? new Show.ShowRoom(world, session.Native, profile.Uid, Console.Out, static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0,
+                    seatedUid: joined is { FirstUid: > 0 } ? joined.FirstUid : null)
                 : null;
             showRoom?.Attach();
             // Attached before the game's first scene, which tells the host that the game is up.
