@@ -152,11 +152,13 @@ sealed class HostRun(HostOptions options) : IDisposable
         profile.ServerInfos = ServerList.From(services is not null ? services.Endpoints : joined!.Endpoints);
     }
 
-    // The singing-guess room plays on the wall clock, so that a joining window sees the same round.
+    // The singing-guess room plays on the wall clock, so that a joining window sees the same round; a joining
+    // window watches from the audience, the first window's player in the seat.
     void OpenShowRoom(HostSession session, int uid)
     {
         if (options.Game != HostOptions.ShowGame) return;
-        var showRoom = Open(new Show.ShowRoom(world!, session.Native, uid, Console.Out, static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0));
+        var showRoom = Open(new Show.ShowRoom(world!, session.Native, uid, Console.Out, static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0,
+            seatedUid: joined is { FirstUid: > 0 } ? joined.FirstUid : null));
         showRoom.Attach();
     }
 

@@ -68,12 +68,44 @@ internal static class GalleryStudio
         new("tryouts", _ => TTUIPage.ShowPage("AvatarExperiencePanel")),
         new("toast", _ => EventManager.Invoke(AvatarEvent.AvatarToast, (object?)LanguageManager.GetCurrentLanguageText("36053"))),
         new("sex-choice", _ => { }, SexScene),
+        new("head-decor", _ => HeadDecor(), Frames: 31),
+        new("head-decor-later", _ => HeadDecor(), Frames: 43),
         new("drive", _ => GalleryDrive.Open(), Frames: 45),
         new("drive-tips", _ => GalleryDrive.Tips(found: true), Frames: 45),
         new("drive-no-face", _ => GalleryDrive.Tips(found: false), Frames: 45),
         new("drive-guide", _ => GalleryDrive.Guide(), Frames: 200),
         new("drive-permission", _ => GalleryDrive.Permission()),
     ];
+
+    /// <summary>
+    /// The animated head decorations, as the studio's player draws them from the files the local storage serves:
+    /// the halo over the passenger's head, the star and the bubbles beside it.
+    /// </summary>
+    static void HeadDecor()
+    {
+        var template = Glimvex.Bundles.ResourceManager.loadResource<SceneObject>(Glimvex.Studio.Svga.SvgaPlayer.PrefabPath);
+        if (template == null) return;
+        var screen = new SceneObject("HeadDecorShowcase", typeof(RectTransform));
+        var canvas = screen.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = 50;
+        var movies = new (string Name, float Scale, System.Numerics.Vector2 At)[]
+        {
+            ("halo_turn", 1.5f, new(-240, 375)),
+            ("star_twinkle", 1f, new(-60, 330)),
+            ("bubbles_rise", 1f, new(-430, 290)),
+        };
+        foreach (var (name, scale, at) in movies)
+        {
+            var file = Path.Combine(Glimvex.Host.HostContent.Folder, Glimvex.Content.Decor.HeadDecorRecipe.Folder, name + ".svga");
+            var player = SceneObject.Instantiate(template, screen.Transform, false);
+            var rect = (RectTransform)player.Transform;
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = at;
+            rect.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+            player.GetComponent<Glimvex.Studio.Svga.SvgaPlayer>()!.init(file, "");
+        }
+    }
 
     /// <summary>A returning player's studio: the prop tables, a few owned props, coins, and two kept outfits.</summary>
     static void Prepare()

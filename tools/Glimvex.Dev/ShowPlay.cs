@@ -12,8 +12,10 @@ namespace Glimvex.Dev;
 /// ./dev play --game show: a singing-guess room of three rounds, headless on the stepped clock, played by the host's
 /// own room timeline. It checks that every stage command reaches the stage, that the performer is shown and posed,
 /// that the LED wall changes its sequences, and that in the round the local player sings the face drive opens and its
-/// frames go out through the local avatar broadcast service. Its last line is "result=N problems=N", N being the
-/// rounds that passed.
+/// frames go out through the local avatar broadcast service, to a second client of the room whose avatar plays
+/// them in order and within the drive's delay. Both reach the service through the fault proxy, which loses, holds
+/// back and repeats datagrams both ways; the round the local player sings keeps to real time, as the datagrams do.
+/// Its last line is "result=N problems=N", N being the rounds that passed.
 /// </summary>
 internal static class ShowPlay
 {
@@ -21,6 +23,13 @@ internal static class ShowPlay
     const int NoContentStatus = 4;
     const int Rounds = 3;
     const double ReachSeconds = 60;
+    const int ProxySeed = 27;
+    const double LossChance = 0.05;
+    const double ReorderChance = 0.1;
+    const double DuplicateChance = 0.02;
+
+    // Of the frames the performer sent while the watcher listened, the share its avatar must play as themselves.
+    const double PlayedShare = 0.75;
 
     public static int Run(HostOptions options, TextWriter console, string? logPath)
     {
@@ -42,6 +51,15 @@ internal static class ShowPlay
             if (session == null) return NoContentStatus;
             using (session)
             {
+                // Every client of the room is told to reach the broadcast through the proxy.
+                using var proxy = session.AvatarCast == null ? null : new FaultyUdpProxy(session.AvatarCast.EndPoint, 0, ProxySeed)
+                {
+                    LossChance = LossChance,
+                    ReorderChance = ReorderChance,
+                    DuplicateChance = DuplicateChance,
+                    Faulty = true,
+                };
+                if (proxy != null) session.AvatarCast!.AdvertisedEndPoint = proxy.EndPoint;
                 var origin = double.NaN;
                 using var room = new ShowRoom(session.World, session.Host.Native, session.LocalUid, console,
                     () => double.IsNaN(origin) ? 0 : Time.RealtimeAsDouble - origin);
@@ -73,6 +91,7 @@ internal static class ShowPlay
                     watcher.Seqs.Clear();
                     if (PlayRound(session, room, round, sent, problems, console, watcher)) passed++;
                 }
+                if (proxy != null) console.WriteLine($"play: the proxy lost {proxy.Lost}, held back {proxy.Reordered} and repeated {proxy.Duplicated} broadcast datagrams");
             }
         }
         finally
@@ -95,7 +114,10 @@ internal static class ShowPlay
         var driving = false;
         var firstSent = 0;
         var lastSent = 0;
-        var ok = Until(session, ShowTimeline.RoundSeconds + 2, () =>
+        var local = plan.Performer == session.LocalUid;
+        var sentAt = new Dictionary<int, double>();
+        watcher.PoppedAt.Clear();
+        var ok = Until(session, ShowTimeline.RoundSeconds + 2, realTime: local, () =>
         {
             var stage = AvatarShowManager.Current;
             if (stage != null && stage.LedSheet is { } sheet) sheets.Add(sheet);
@@ -109,6 +131,8 @@ internal static class ShowPlay
             {
                 driving = true;
                 if (firstSent == 0) firstSent = link.SendIndex;
+                // The frames sent since the last look went out in this frame.
+                for (var seq = Math.Max(lastSent, firstSent); seq < link.SendIndex; seq++) sentAt.TryAdd(seq, Time.RealtimeAsDouble);
                 lastSent = link.SendIndex;
             }
             return room.CurrentRound > round;
@@ -127,7 +151,6 @@ internal static class ShowPlay
             if (shownUid != plan.Performer) problems.Add("avatar", $"round {round} showed user {shownUid}, not the performer {plan.Performer}");
             if (!posed) problems.Add("pose", $"round {round} played no pose for the performer");
         }
-        var local = plan.Performer == session.LocalUid;
         if (local && !driving) problems.Add("drive", $"round {round}: the local performer's drive never opened to send");
         if (local && lastSent - firstSent < 30) problems.Add("drive", $"round {round}: the local performer sent only {lastSent - firstSent} frames");
         if (local)
@@ -135,15 +158,50 @@ internal static class ShowPlay
             var faces = watcher.Seqs;
             var ordered = true;
             for (var i = 1; i < faces.Count; i++) ordered &= faces[i] > faces[i - 1];
+            var (late, median, worst) = Delays(watcher.PoppedAt, sentAt);
+            var played = faces.Count == 0 ? 0 : faces.Distinct().Count() / (double)(faces[^1] - faces[0] + 1);
             if (faces.Count < 30) problems.Add("receive", $"round {round}: the watcher's avatar played {faces.Count} of the performer's frames");
             else if (!ordered) problems.Add("receive", $"round {round}: the watcher's avatar played the performer's frames out of order");
             else if (faces[^1] > lastSent) problems.Add("receive", $"round {round}: the watcher played frame {faces[^1]}, never sent");
-            console.WriteLine($"play: round {round}: the watcher played {faces.Count} frames, {(faces.Count > 0 ? faces[0] + " to " + faces[^1] : "none")}, {watcher.Receiver.FramesApplied} poses applied");
+            else if (played < PlayedShare) problems.Add("receive", $"round {round}: the watcher's avatar played {played:P0} of the frames between its first and its last, fewer than {PlayedShare:P0}");
+            else if (late > 0) problems.Add("receive", $"round {round}: {late} frames reached the watcher's avatar later than the drive's delay of {DriveDelay * 1000:F0} ms (the latest {worst * 1000:F0} ms)");
+            console.WriteLine($"play: round {round}: the watcher played {faces.Count} frames, {(faces.Count > 0 ? faces[0] + " to " + faces[^1] : "none")} ({played:P0}), "
+                + $"{watcher.Receiver.FramesApplied} poses applied, a frame's way to the pose {median * 1000:F0} ms, at most {worst * 1000:F0} ms");
         }
         if (!local && driving) problems.Add("drive", $"round {round}: the drive sent while {room.NameOf(plan.Performer)} performed");
         console.WriteLine($"play: round {round}: {(plan.NobodyGrabs ? "nobody" : room.NameOf(plan.Performer))}, {got.Count} cues, "
             + $"{sheets.Count} LED sequences, shown {shownUid}, posed {posed}, frames sent {lastSent - firstSent}");
         return problems.Count == before;
+    }
+
+    /// <summary>
+    /// The longest a frame may take from the performer's send to the watcher's pose: the jitter buffer at its
+    /// upper fill, the interval the pose is played behind its pop, and two intervals more for the way itself and the
+    /// steps of the frames it is sent and popped in.
+    /// </summary>
+    static double DriveDelay
+    {
+        get
+        {
+            var config = DriveConstants.DriveConfig();
+            return (config.PoolMaxCachedCount + 3) / (double)Math.Max(1, config.FPS);
+        }
+    }
+
+    /// <summary>How many played frames were later than the drive's delay, and the median and latest way to the pose.</summary>
+    static (int Late, double Median, double Worst) Delays(List<(int Seq, double At)> popped, Dictionary<int, double> sentAt)
+    {
+        var config = DriveConstants.DriveConfig();
+        var interval = 1.0 / Math.Max(1, config.FPS);
+        var ways = new List<double>();
+        foreach (var (seq, at) in popped)
+            if (sentAt.TryGetValue(seq, out var sent)) ways.Add(at + interval - sent);
+        if (ways.Count == 0) return (0, 0, 0);
+        ways.Sort();
+        var late = 0;
+        foreach (var way in ways)
+            if (way > DriveDelay) late++;
+        return (late, ways[ways.Count / 2], ways[^1]);
     }
 
     /// <summary>
@@ -157,6 +215,9 @@ internal static class ShowPlay
         public required ReceiveDrive Receiver { get; init; }
 
         public List<int> Seqs { get; } = [];
+
+        /// <summary>Each face frame popped, with the game time it was popped at.</summary>
+        public List<(int Seq, double At)> PoppedAt { get; } = [];
 
         public static Watcher Join(int performer, Glimvex.Services.AvatarCast.AvatarCastService? cast, PlayProblems problems)
         {
@@ -189,7 +250,9 @@ internal static class ShowPlay
             var watcher = new Watcher { Receiver = receiver };
             receiver.Popped += (seq, hasFace) =>
             {
-                if (hasFace) watcher.Seqs.Add(seq);
+                if (!hasFace) return;
+                watcher.Seqs.Add(seq);
+                watcher.PoppedAt.Add((seq, Time.RealtimeAsDouble));
             };
             // The bot has no session of its own to ask the HTTP API with: the tool admits it, as that request would.
             var gameType = Glimvex.App.EnvironmentManager.Instance.gameType;
@@ -203,11 +266,20 @@ internal static class ShowPlay
         }
     }
 
-    static bool Until(PlaySession session, double seconds, Func<bool> done)
+    static bool Until(PlaySession session, double seconds, Func<bool> done) => Until(session, seconds, false, done);
+
+    /// <summary>Steps frames until done or out of time; in <paramref name="realTime"/> no frame runs ahead of the wall clock.</summary>
+    static bool Until(PlaySession session, double seconds, bool realTime, Func<bool> done)
     {
         var frames = (int)(seconds / PlaySession.FrameSeconds);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
+            if (realTime)
+            {
+                var ahead = i * PlaySession.FrameSeconds - wall.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
             if (!session.Frame()) return false;
             if (done()) return true;
         }

@@ -6,9 +6,10 @@ using Glimvex.Host;
 namespace Glimvex.Dev;
 
 /// <summary>
-/// The wardrobe's figures: how long the title's "Wardrobe" press takes to show the saved passenger once its bundles
-/// are cached (studio_open_ms, the real time of the frames between), and the mean drawn frame of the dressing room
-/// at the match bench's window size (studio_frame_ms).
+/// The wardrobe's figures: how long the title's "Wardrobe" press takes to show the saved passenger in its saved
+/// clothes once its bundles are cached (studio_open_ms, the real time from the press going in to the first frame
+/// that shows it so), and the mean drawn frame of the dressing room at the match bench's window size
+/// (studio_frame_ms).
 /// </summary>
 internal static class StudioBench
 {
@@ -35,14 +36,14 @@ internal static class StudioBench
             // The first visit loads and caches what the wardrobe needs; the title is then reached by saving and leaving.
             if (!Run(session, driver.FirstVisit(), driver) || !Run(session, Leave(driver), driver)) return Failed("the wardrobe could not be reached and left");
 
-            var watch = Stopwatch.StartNew();
-            if (!Run(session, driver.TapWhenShown("btnWardrobe", "the title's wardrobe", () => PlayScreen.Page("GameStartPanel")), driver))
+            // The clock starts as the press goes in, before the frame that handles it.
+            var watch = new Stopwatch();
+            if (!Run(session, driver.TapWhenShown("btnWardrobe", "the title's wardrobe", () => PlayScreen.Page("GameStartPanel"), watch.Restart), driver))
                 return Failed("the title's wardrobe button could not be pressed");
-            watch.Restart();
             var until = Time.RealtimeAsDouble + OpenLimitSeconds;
-            while (!Shown())
+            while (NotShown() is { } missing)
             {
-                if (Time.RealtimeAsDouble > until || !session.Frame()) return Failed($"the wardrobe did not show the passenger within {OpenLimitSeconds} s (scene {SceneManager.ActiveScene.Name}, pages {new PlayScreen().PagesLine()}, saved {PitchFaceData.Instance.isSaved}, manager {PitchFaceData.Instance.pManager != null}, heads {(PitchFaceData.Instance.pManager == null ? -1 : PitchFaceData.Instance.pManager.mHeadSex.Count)}, worn {PitchFaceData.Instance.mFeatureInfo.Count})");
+                if (Time.RealtimeAsDouble > until || !session.Frame()) return Failed($"the wardrobe did not show the passenger within {OpenLimitSeconds} s, waiting for {missing} (scene {SceneManager.ActiveScene.Name}, pages {new PlayScreen().PagesLine()}, saved {PitchFaceData.Instance.isSaved}, manager {PitchFaceData.Instance.pManager != null}, heads {(PitchFaceData.Instance.pManager == null ? -1 : PitchFaceData.Instance.pManager.mHeadSex.Count)}, worn {PitchFaceData.Instance.mFeatureInfo.Count})");
                 session.Present();
             }
             var openMs = watch.Elapsed.TotalMilliseconds;
@@ -88,15 +89,27 @@ internal static class StudioBench
         }
     }
 
-    /// <summary>The wardrobe's page stands over a passenger whose props have all loaded.</summary>
-    static bool Shown()
+    /// <summary>
+    /// The wardrobe's page stands, its loading veil gone, over a passenger that is seen and wears every saved prop:
+    /// each one downloaded, the wear queue empty, and a model hung on each part the avatar hangs models on. Null
+    /// once shown, else what is still missing.
+    /// </summary>
+    static string? NotShown()
     {
-        if (StudioPlayDriver.StudioShown == null || !PitchFaceData.isIns()) return false;
+        if (StudioPlayDriver.StudioShown == null || !PitchFaceData.isIns()) return "the wardrobe's page";
+        if (PlayScreen.Page("AvatarLoadingPanel") != null) return "the loading veil to go";
         var studio = PitchFaceData.Instance;
-        if (studio.pManager == null || studio.pManager.mHeadSex.Count == 0) return false;
-        foreach (var prop in studio.mFeatureInfo.Values)
-            if (studio.GetLoadingProgress(prop.id) < 1) return false;
-        return true;
+        var avatar = studio.pManager;
+        if (avatar == null || avatar.mHeadSex.Count == 0 || avatar.mHead == null || !avatar.mHead.ActiveInHierarchy) return "the passenger's head";
+        if (!avatar.allClothLoaded || avatar.waitWearCloth != null || avatar.isShowingAvatarAsync) return "the wear queue to empty";
+        if (avatar.mHead.Layer == LayerMask.NameToLayer(AvatarLayers.Hide)) return "the passenger to be seen";
+        if (studio.mFeatureInfo.Count == 0) return "the saved props";
+        foreach (var (kind, prop) in studio.mFeatureInfo)
+        {
+            if (studio.GetLoadingProgress(prop.id) < 1) return $"prop {prop.id} to download";
+            if (avatar.GuaPoint.ContainsKey(kind) && !avatar.GuaObj.ContainsKey(kind)) return $"the model of prop {prop.id} ({kind})";
+        }
+        return null;
     }
 
     static bool Run(PlaySession session, IEnumerable<bool> steps, StudioPlayDriver driver)

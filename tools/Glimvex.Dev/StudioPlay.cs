@@ -155,13 +155,18 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
     }
 
     /// <summary>Taps the button once it can be tapped; false when it never could.</summary>
-    internal IEnumerable<bool> TapWhenShown(string name, string step, Func<TTUIPage?>? on = null)
+    internal IEnumerable<bool> TapWhenShown(string name, string step, Func<TTUIPage?>? on = null, Action? pressed = null)
     {
         // A page that has just opened is still coming in: the tap waits until it has stood a moment.
         foreach (var f in Until(() => on == null || on() != null, $"the page of \"{name}\" ({step})")) yield return f;
         foreach (var f in Frames(OpeningFrames)) yield return f;
         var tapped = false;
-        foreach (var f in Until(() => tapped = Tap(name, on?.Invoke()), $"a tap on \"{name}\" ({step})")) yield return f;
+        foreach (var f in Until(() =>
+        {
+            tapped = Tap(name, on?.Invoke());
+            if (tapped) pressed?.Invoke();
+            return tapped;
+        }, $"a tap on \"{name}\" ({step})")) yield return f;
         if (tapped) foreach (var f in Frames(2)) yield return f;
     }
 

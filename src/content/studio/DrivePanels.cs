@@ -5,6 +5,7 @@ using Glimvex.Content.Bake;
 using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
 using Glimvex.Engine;
+using Glimvex.Engine.Skeleton2D;
 using Glimvex.UI;
 
 namespace Glimvex.Content.Studio;
@@ -18,6 +19,7 @@ public static class DrivePanels
     public const string ButtonName = "btnDrive";
     public const string ControllerName = "DriveCtrl";
     public const string ButtonText = "36300";
+    const string ButtonSkeletonPath = "Assets/Res/Avatar/Spine/drive_button_SkeletonData.asset";
     const string DetectedText = "36301";
     const string NotDetectedText = "36302";
     const string GuideText = "36303";
@@ -25,24 +27,67 @@ public static class DrivePanels
     const int StoreSceneType = 2;
     static readonly Vector2 BubbleSize = new(420, 120);
 
+    /// <summary>
+    /// The drive button's 2D skeleton: a brass live disc over the knob with the icon drawn dark on it, a ring that
+    /// swells and fades as the drive opens ("animation_1"), and the settle back as it closes ("animation_2"). At
+    /// rest nothing of it shows, and the button's own ivory icon stands on the dark knob.
+    /// </summary>
+    public static SkeletonDataAsset ButtonSkeleton
+    {
+        get
+        {
+            if (buttonSkeleton == null) buttonSkeleton = BakeButtonSkeleton();
+            return buttonSkeleton;
+        }
+    }
+
+    static SkeletonDataAsset BakeButtonSkeleton() => new Glimvex.Content.Show.SkeletonBake("drive_button")
+        .Bone("root")
+        .Bone("pop", "root")
+        .Bone("wave", "root")
+        .Slot("wave", "wave", "wave", alpha: 0)
+        .Slot("disc", "pop", "disc", alpha: 0)
+        .Slot("icon", "pop", "icon", alpha: 0)
+        .Picture("wave", "wave", 96, 96, "<circle cx='48' cy='48' r='44' fill='none' stroke='#E0A93B' stroke-width='5'/>")
+        .Picture("disc", "disc", 72, 72, "<circle cx='36' cy='36' r='35' fill='#E0A93B'/><circle cx='36' cy='36' r='31' fill='none' stroke='#F4EEDF' stroke-opacity='0.5' stroke-width='2'/>")
+        .Picture("icon", "icon", 40, 40, LiveIconInk)
+        .Animation(DriveAndWebCamController.OpenAnimation, 0.45f)
+            .Keys("pop", "scale", "smooth", (0, 1), (0.12f, 1.18f), (0.3f, 1))
+            .Keys("wave", "scale", "smooth", (0, 0.8f), (0.45f, 1.45f))
+            .Fade("wave", (0, 0.9f), (0.45f, 0))
+            .Fade("disc", (0, 0), (0.1f, 1))
+            .Fade("icon", (0, 0), (0.1f, 1))
+            .Done()
+        .Animation(DriveAndWebCamController.CloseAnimation, 0.3f)
+            .Keys("pop", "scale", "smooth", (0, 1), (0.1f, 0.9f), (0.3f, 1))
+            .Fade("disc", (0, 1), (0.2f, 0))
+            .Fade("icon", (0, 1), (0.2f, 0))
+            .Fade("wave", (0, 0))
+            .Done()
+        .Build();
+
+    static SkeletonDataAsset? buttonSkeleton;
+
+    // The live icon of the kit, drawn in ink to stand on the brass disc, in a 40 by 40 box.
+    const string LiveIconInk = """
+        <g transform='scale(0.625)' fill='none' stroke='#0E1726' stroke-linecap='round' stroke-linejoin='round'>
+          <path d='M6 18 V8 H16 M48 8 H58 V18 M58 46 V56 H48 M16 56 H6 V46' stroke-width='4.5'/>
+          <circle cx='32' cy='32' r='15' stroke-width='4'/>
+          <circle cx='26.5' cy='29' r='2.6' fill='#0E1726' stroke='none'/>
+          <circle cx='37.5' cy='29' r='2.6' fill='#0E1726' stroke='none'/>
+          <path d='M25 37 Q32 43 39 37' stroke-width='3.2'/>
+        </g>
+        """;
+
     /// <summary>The drive button of the tool column, its switch on a child, as the studio's controller finds it.</summary>
     public static SceneObject Button(WidgetKit kit, Vector2 position)
     {
         var button = kit.IconButton(ButtonName, "live", ButtonText);
         UiKit.Pin(UiKit.Rect(button), new Vector2(0, 1), position);
-        // The brass ring that says the drive is on, behind the icon.
-        var ring = UiKit.Node("liveRing");
-        var ringImage = ring.AddComponent<Image>();
-        ringImage.Sprite = kit.Kit.Sprite("knob");
-        ringImage.Color = Palette.Brass;
-        ringImage.RaycastTarget = false;
-        UiKit.Rect(ring).SizeDelta = new Vector2(86, 86);
-        ring.SetActive(false);
-        ring.Transform.SetParent(button.Transform, false);
-        ring.Transform.SetSiblingIndex(0);
-        var look = button.AddComponent<DriveButtonAnimation>();
-        look.icon = button.Transform.Find("icon")!.SceneObject.GetComponent<Image>();
-        look.liveRing = ring;
+        // Over the icon, under the label: the skeleton draws the lit state on top of the plain one.
+        var look = Glimvex.Content.Show.ShowEffects.Graphic("liveSkeleton", ButtonSkeleton, null, new Vector2(72, 72));
+        look.Transform.SetParent(button.Transform, false);
+        look.Transform.SetSiblingIndex(button.Transform.Find("icon")!.GetSiblingIndex() + 1);
 
         var holder = UiKit.Node(ControllerName);
         holder.Transform.SetParent(button.Transform, false);
@@ -54,7 +99,7 @@ public static class DrivePanels
         cam.avatarDrive = drive;
         var controller = holder.AddComponent<DriveAndWebCamController>();
         controller.button = button.GetComponent<MyButton>();
-        controller.btnAni = look;
+        controller.btnAni = look.GetComponent<SkeletonGraphic>();
         controller.isAutoStart = true;
         controller.scene = StoreSceneType;
         return button;
@@ -155,6 +200,7 @@ public static class DrivePanels
     /// <summary>Places the tips, the guide and the neck matrices in the studio's bundle.</summary>
     public static void Place(BakeContext context, BundleBuilder bundle, WidgetKit kit)
     {
+        context.Place(bundle, ButtonSkeletonPath, ButtonSkeleton);
         context.Place(bundle, DriveToast.TipsPath, WidgetKit.OnUiLayer(Tips(kit)));
         context.Place(bundle, DriveAndWebCamController.GuidePanelPath, WidgetKit.OnUiLayer(Guide(kit)));
         // The tuning as shipped: every key written, since a key the file lacks reads as 0.

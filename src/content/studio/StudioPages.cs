@@ -37,6 +37,20 @@ public static class StudioPages
         return o;
     }
 
+    /// <summary>
+    /// An icon button that stands over the dressing room itself, not on a plate: its label gets an ink rim, so that
+    /// it reads over the light walls as over the dark floor.
+    /// </summary>
+    public static SceneObject OverRoom(SceneObject button)
+    {
+        var label = button.Transform.Find("label");
+        if (label == null) return button;
+        var rim = label.SceneObject.AddComponent<Outline>();
+        rim.EffectColor = Palette.Ink with { A = 0.9f };
+        rim.EffectDistance = new Vector2(2, -2);
+        return button;
+    }
+
     /// <summary>A small labelled icon button of the tool column.</summary>
     static SceneObject Tool(WidgetKit kit, string name, string icon, string textId, Vector2 position) =>
         Anchored(kit.IconButton(name, icon, textId), new Vector2(0, 1), position);
@@ -48,7 +62,7 @@ public static class StudioPages
         var left = UiKit.Node("left");
         UiKit.Stretch(UiKit.Rect(left));
         left.Transform.SetParent(page.Transform, false);
-        Anchored(kit.IconButton("btnBack", "back", "36086"), new Vector2(0, 1), new Vector2(40, -40)).Transform.SetParent(left.Transform, false);
+        Anchored(OverRoom(kit.IconButton("btnBack", "back", "36086")), new Vector2(0, 1), new Vector2(40, -40)).Transform.SetParent(left.Transform, false);
         var coin = Plate(kit, "coinPlate", new Vector2(260, 72), Palette.Panel with { A = 0.92f });
         Anchored(kit.Icon("icon", "coin", 44, Palette.Brass), new Vector2(0, 0.5f), new Vector2(20, 0)).Transform.SetParent(coin.Transform, false);
         Anchored(WidgetKit.Text("coinTxt", "", UiKit.Body, Palette.Brass, new Vector2(180, 48), TextAnchor.MiddleLeft), new Vector2(0, 0.5f), new Vector2(76, 0)).Transform.SetParent(coin.Transform, false);
@@ -58,6 +72,10 @@ public static class StudioPages
             ("btnFar", "person", "36025"), ("btnClose", "face", "36026"), ("btnSide", "profile", "36027"),
             ("btnUndo", "undo", "36023"), ("btnRedo", "redo", "36024"), ("btnShow", "star", "36028"), ("btnExp", "gift", "36031"),
         };
+        // The tools stand on a plate of their own, so that their labels read over the dressing room's light walls.
+        var toolRows = (tools.Length + 2) / 2;
+        var toolPlate = Plate(kit, "toolPlate", new Vector2(312, 12 + toolRows * 128), Palette.Panel with { A = 0.95f });
+        Anchored(toolPlate, new Vector2(0, 1), new Vector2(12, -176)).Transform.SetParent(left.Transform, false);
         for (var i = 0; i < tools.Length; i++)
             Tool(kit, tools[i].Name, tools[i].Icon, tools[i].Text, ToolPlace(i)).Transform.SetParent(left.Transform, false);
         DrivePanels.Button(kit, ToolPlace(tools.Length)).Transform.SetParent(left.Transform, false);

@@ -46,11 +46,12 @@ public sealed class StudioRecipe : BundleRecipe
         // The prices the wardrobe shows; the store keeps its own and charges by them.
         context.Place(bundle, PricePath, new TextAsset("PropPrice", context.ReadBytes(Folder + "/PropPrice.json")) { Name = "PropPrice" });
 
+        // The drive's pieces first: the wardrobe's drive button refers to its skeleton.
+        DrivePanels.Place(context, bundle, kit);
         WidgetKit.Template(context, bundle, UIPath.PitchFaceUI, StudioPages.Wardrobe(kit));
         WidgetKit.Template(context, bundle, StudioPages.ExperiencePath, StudioPages.Experience(kit));
         WidgetKit.Template(context, bundle, UIPath.AvatarDialogPanel, StudioPages.Dialog(kit));
         WidgetKit.Template(context, bundle, UIPath.AvatarLoadingPanel, StudioPages.Loading(kit));
-        DrivePanels.Place(context, bundle, kit);
 
         foreach (var (kind, id, svg) in PropIcons.All())
             PlaceSprite(context, bundle, PropIcons.PathOf(kind, id), kind + "_" + id, svg, PropIcons.Size);
@@ -65,6 +66,11 @@ public sealed class StudioRecipe : BundleRecipe
         context.Place(bundle, StudioMotion.CutShaderPath, BuiltinShaders.UnlitTexture);
         context.Place(bundle, StudioMotion.OutlinePath, StudioMotion.Outline());
 
+        // The head decorations' player, its layers drawn by the shader that takes each frame's transform.
+        var layers = SvgaLayerShader.Build();
+        context.Place(bundle, SvgaLayerShader.Path, layers);
+        context.Place(bundle, Glimvex.Studio.Svga.SvgaPlayer.PrefabPath, SvgaPlayerPrefab(new Material(layers) { Name = "SvgaLayer" }));
+
         var lit = new Material(BuiltinShaders.Lit) { Name = "StudioRoom" };
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
@@ -72,6 +78,13 @@ public sealed class StudioRecipe : BundleRecipe
         foreach (var scene in (ReadOnlySpan<string>)[StoreScene, FirstVisitScene])
             bundle.AddScene(scene, StudioRoom.Roots(lit, moves, main, StudioRoom.ToastCanvas(kit.Kit)));
         bundle.AddScene(SexScene, SexChoice(context, bundle, kit, lit));
+    }
+
+    static SceneObject SvgaPlayerPrefab(Material layers)
+    {
+        var root = new SceneObject("SvgaPlayer", typeof(RectTransform));
+        root.AddComponent<Glimvex.Studio.Svga.SvgaPlayer>().m = layers;
+        return root;
     }
 
     static Sprite PlaceSprite(BakeContext context, BundleBuilder bundle, string path, string name, string svg, int size)
@@ -139,7 +152,7 @@ public sealed class StudioRecipe : BundleRecipe
         var photo = WidgetKit.At(kit.Secondary("autoPinchBtn", "camera", "36085", 320), new Vector2(420, -380));
         photo.Transform.SetParent(panel.Transform, false);
         sexPanel.autoPinchBtn = photo.GetComponent<MyButton>();
-        var back = UiKit.Node("backHolder", kit.IconButton("backBtn", "back", "36086"));
+        var back = UiKit.Node("backHolder", StudioPages.OverRoom(kit.IconButton("backBtn", "back", "36086")));
         UiKit.Stretch(UiKit.Rect(back));
         UiKit.Pin(UiKit.Rect(back.Transform.Find("backBtn")!.SceneObject), new Vector2(0, 1), new Vector2(40, -40));
         back.Transform.SetParent(panel.Transform, false);

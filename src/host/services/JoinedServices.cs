@@ -40,6 +40,9 @@ public sealed class JoinedServices : IDisposable
     /// <summary>The user this window plays as: the same for the data folder each time, while no other joined window has it.</summary>
     public int Uid { get; }
 
+    /// <summary>The user of the first window, whose services this window joins; 0 when its folder keeps none.</summary>
+    public int FirstUid { get; private init; }
+
     /// <summary>The key the running services issue sessions with.</summary>
     public SessionKey Sessions { get; }
 
@@ -54,9 +57,10 @@ public sealed class JoinedServices : IDisposable
         // The running window wrote its keys to this same folder when it started its services.
         var (keys, storage, voice, sessions) = LocalKeys.LoadOrCreate();
         var joined = Path.Combine(dataFolder, JoinedFolder);
-        var uid = JoinedPlayers.Claim(joined, Native.HostProfile.StoredUidIn(dataFolder));
+        var first = Native.HostProfile.StoredUidIn(dataFolder);
+        var uid = JoinedPlayers.Claim(joined, first);
         var own = Path.Combine(joined, uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own, LocalServiceRun.StoreFile(dataFolder), uid, sessions);
+        return new JoinedServices(endpoints, keys, storage, voice.RoomKey, own, LocalServiceRun.StoreFile(dataFolder), uid, sessions) { FirstUid = first };
     }
 
     /// <summary>Points the game's clients at the running services.</summary>

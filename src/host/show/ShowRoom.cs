@@ -25,6 +25,7 @@ public sealed class ShowRoom : IDisposable
     readonly TextWriter console;
     readonly Func<double> clock;
     readonly int localUid;
+    readonly int seatedUid;
     List<ShowCue> cues = [];
     int next;
     int round = -1;
@@ -32,17 +33,22 @@ public sealed class ShowRoom : IDisposable
     bool driveOpen;
 
     /// <param name="clock">The room's seconds: the wall clock, so that every window of the room is at the same stage, or a test's.</param>
-    public ShowRoom(World world, DesktopNative native, int localUid, TextWriter console, Func<double> clock)
+    /// <param name="seatedUid">
+    /// The player in the room's one seat for people, when it is not the local one: a window that joins the first
+    /// window's room sits in the audience and watches that player, so that every window plays the same rounds.
+    /// </param>
+    public ShowRoom(World world, DesktopNative native, int localUid, TextWriter console, Func<double> clock, int? seatedUid = null)
     {
         this.world = world;
         this.native = native;
         this.localUid = localUid;
+        this.seatedUid = seatedUid ?? localUid;
         this.console = console;
         this.clock = clock;
-        Seats = BuildSeats(localUid);
+        Seats = BuildSeats(this.seatedUid);
     }
 
-    /// <summary>The seats in order: the first bot, the local player, then the other bots.</summary>
+    /// <summary>The seats in order: the first bot, the seated player (the local one unless watching), then the other bots.</summary>
     public IReadOnlyList<int> Seats { get; }
 
     /// <summary>The round playing now, -1 before the stage is ready.</summary>
@@ -51,9 +57,9 @@ public sealed class ShowRoom : IDisposable
     /// <summary>Raised with each cue as it is sent.</summary>
     public event Action<int, ShowCue>? Sent;
 
-    static List<int> BuildSeats(int localUid)
+    static List<int> BuildSeats(int player)
     {
-        var seats = new List<int> { (int)BotAvatars.FirstStageSeat, localUid };
+        var seats = new List<int> { (int)BotAvatars.FirstStageSeat, player };
         for (var i = 1; i < Bots; i++) seats.Add((int)BotAvatars.FirstStageSeat + i);
         return seats;
     }
@@ -61,7 +67,7 @@ public sealed class ShowRoom : IDisposable
     public string NameOf(int uid)
     {
         var bot = uid - (int)BotAvatars.FirstStageSeat;
-        return bot >= 0 && bot < BotNames.Length ? BotNames[bot] : uid == localUid ? "You" : $"Passenger {uid}";
+        return bot >= 0 && bot < BotNames.Length ? BotNames[bot] : uid == localUid ? "You" : uid == seatedUid ? "the first window's player" : $"Passenger {uid}";
     }
 
     public void Attach()
@@ -84,13 +90,16 @@ public sealed class ShowRoom : IDisposable
         var heads = new string[Seats.Count];
         Array.Fill(heads, "");
         native.Request("updateMusicHumSeatUids", new UpdateMusicHumSeatUids.UpdateMusicHumSeatUidsReq { uids = [.. Seats], head_urls = heads });
-        console.WriteLine($"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive.");
+        console.WriteLine(seatedUid == localUid
+            ? $"host: the singing-guess room {RoomId} opens with {Seats.Count} seats; press D to switch your face drive."
+            : $"host: you watch the singing-guess room {RoomId} from the audience, the first window's player in a seat.");
     }
 
     void Step()
     {
         if (!started) return;
-        if (Input.GetKeyDown(KeyCode.D) && DesktopNative.GameIsListening)
+        // Only a seated player performs: the audience has no drive to switch.
+        if (seatedUid == localUid && Input.GetKeyDown(KeyCode.D) && DesktopNative.GameIsListening)
         {
             driveOpen = !driveOpen;
             native.Request("changeDriveState", new ChangeDriveState.ChangeDriveStateReq { open = driveOpen });

@@ -13,7 +13,7 @@ public sealed partial class AvatarBehaviour
     public const string CloseAvatarEmotion = "CLOSE_AVATAR_EMOTION";
     public const string PlayAvatarEmotion = "PLAY_AVATAR_EMOTION";
     public const string LinkAnimatorEvent = "LINK_ANIMATOR_EVENT";
-    const string Blink = "Zhayan";
+    const string Blink = AvatarEmotion.Blink;
 
     [NonSerialized] Action<string, float, bool>? onPlayEmotion;
     [NonSerialized] Action<List<AvatarType>, AvatarAnimatorParam>? onLink;
@@ -107,24 +107,14 @@ public sealed partial class AvatarBehaviour
         if (animator.Enabled && controller != null)
         {
             SceneObject.GetOrAddComponent<AvatarAniCallback>();
-            var clipName = mSex.ToString().ToLowerInvariant() + "_face_" + name.ToLowerInvariant();
-            foreach (var clip in controller.AnimationClips)
-                if (clip.Name.ToLowerInvariant() == clipName) AvatarAnimatorRules.MarkEmotionClip(clip, name);
+            AvatarEmotion.MarkClips(controller, mSex, name);
             animator.Enabled = false;
             animator.Enabled = true;
-            var hasBlink = false;
-            foreach (var p in animator.Parameters)
+            if (AvatarEmotion.Trigger(animator, name, ref lastEmotion, out var hasBlink))
             {
-                if (p.Name == name)
-                {
-                    if (lastEmotion != null) animator.ResetTrigger(lastEmotion);
-                    lastEmotion = name;
-                    animator.SetTrigger(name);
-                    curEmotinName = name;
-                    curEmotionStartTime = Time.TimeSinceStart;
-                    return;
-                }
-                hasBlink |= p.Name == Blink;
+                curEmotinName = name;
+                curEmotionStartTime = Time.TimeSinceStart;
+                return;
             }
             if (hasBlink && name != Blink) playEmotion(Blink, 0, false);
             return;
@@ -143,19 +133,17 @@ public sealed partial class AvatarBehaviour
         }
     }
 
-    public IEnumerator waitEmotion(float seconds, string name)
+    public IEnumerator waitEmotion(float seconds, string name) => AvatarEmotion.After(seconds, () =>
     {
-        yield return Wait.Seconds(seconds);
         emotionCoroutine = null;
         playEmotion(name, 0, false);
-    }
+    });
 
     public void resumeEmoAnimator()
     {
         if (this == null) return;
-        var animator = SceneObject.GetComponent<Animator>();
+        var animator = AvatarEmotion.ResumeAnimator(SceneObject);
         if (animator == null) return;
-        animator.Enabled = true;
         if (curEmotinName.Length == 0 || curEmotinName.Contains(Blink, StringComparison.Ordinal))
         {
             playEmotion(Blink, 0, false);
@@ -187,10 +175,7 @@ public sealed partial class AvatarBehaviour
     public void removeEmoAnimator()
     {
         if (this == null) return;
-        var animator = SceneObject.GetComponent<Animator>();
-        if (animator == null) return;
-        animator.Enabled = false;
-        _emotionResetHandler.Reset(m_AllBones, mHeadSMR);
+        AvatarEmotion.RemoveAnimator(SceneObject, _emotionResetHandler, m_AllBones, mHeadSMR);
     }
 
     public void SetEffectNodeVisible(bool visible)

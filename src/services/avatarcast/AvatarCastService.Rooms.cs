@@ -19,7 +19,7 @@ public sealed partial class AvatarCastService
 
     /// <summary>
     /// Admits a user, whose session the caller has checked, to one room and game type, and returns where the
-    /// service listens; none when no more admissions can be kept.
+    /// service is reached; none when no more admissions can be kept.
     /// </summary>
     public IPEndPoint? Admit(int uid, int rid, int gameType)
     {
@@ -34,7 +34,7 @@ public sealed partial class AvatarCastService
                 return null;
             }
             admissions[uid] = new CastAdmission(new CastRoom(rid, gameType), now);
-            return EndPoint;
+            return AdvertisedEndPoint ?? EndPoint;
         }
     }
 

@@ -23,6 +23,12 @@ public sealed partial class AvatarCastService(AvatarCastOptions options, ILogger
 
     public IPEndPoint EndPoint => server is null ? new(IPAddress.Loopback, 0) : server.EndPoint;
 
+    /// <summary>
+    /// Where admitted users are told to send, when something stands in front of the service (a relay, a test's
+    /// stand-in for a poor network); null tells them <see cref="EndPoint"/>.
+    /// </summary>
+    public IPEndPoint? AdvertisedEndPoint { get; set; }
+
     public void Start(IPAddress address)
     {
         if (server is not null) throw new InvalidOperationException("The avatar broadcast service is already running.");

@@ -4,7 +4,6 @@ using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
-using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
 
 namespace Glimvex.Avatar;
 
@@ -14,23 +13,6 @@ namespace Glimvex.Avatar;
 /// </summary>
 public sealed class AvatarCloth : Behaviour
 {
-    /// <summary>One wear request.</summary>
-    public sealed class wearClothInfo
-    {
-        public AvatarPropInfo clothInfo;
-        public WearState state;
-        public bool isAni;
-        public bool isHide;
-
-        public wearClothInfo(AvatarPropInfo clothInfo, WearState state, bool isAni, bool isHide)
-        {
-            this.clothInfo = clothInfo;
-            this.state = state;
-            this.isAni = isAni;
-            this.isHide = isHide;
-        }
-    }
-
     [NonSerialized] public Dictionary<string, Transform> mAllBones = [];
     public SceneObject? mHead;
     [NonSerialized] public Dictionary<AvatarType, List<string>> m_TempBones = [];
@@ -63,14 +45,11 @@ public sealed class AvatarCloth : Behaviour
             if (allBones.TryGetValue(bone, out var node) && node != null) GuaPoint[type] = node;
     }
 
-    static AvatarType KindOf(AvatarPropInfo prop) => prop.config == null ? AvatarType.Empty : (AvatarType)prop.config.kind;
+    static AvatarType KindOf(AvatarPropInfo prop) => AvatarWear.KindOf(prop);
 
     public void wearCloth(AvatarPropInfo propInfo, bool isAni, bool isHide)
     {
-        var kind = KindOf(propInfo);
-        foreach (var queued in clothNeedUpdate)
-            if (AvatarParts.Supersedes(KindOf(queued.clothInfo), kind)) queued.state = WearState.Invalid;
-        clothNeedUpdate.Add(new wearClothInfo(propInfo, WearState.Wait, isAni, isHide));
+        AvatarWear.Queue(clothNeedUpdate, propInfo, isAni, isHide);
         if (waitWearCloth == null && SceneObject.ActiveInHierarchy) waitWearCloth = StartRoutine(excuteWear());
     }
 
@@ -83,27 +62,10 @@ public sealed class AvatarCloth : Behaviour
 
     public IEnumerator excuteWear()
     {
-        yield return Wait.EndOfFrame;
-        var util = AvatarAnimationUtil.Instance;
-        var hidden = false;
-        foreach (var request in clothNeedUpdate)
+        yield return AvatarWear.WearBatch(clothNeedUpdate, suitID, PutAllOn, waitWear, () =>
         {
-            if (request.state == WearState.Invalid) continue;
-            if (request.isHide || (KindOf(request.clothInfo) == AvatarType.Suit && (util.isSpecialSuit(request.clothInfo.id) || util.isSpecialSuit(suitID))))
-                hidden = true;
-        }
-        PutAllOn(hidden ? AvatarLayers.Hide : AvatarLayers.Player);
-        while (clothNeedUpdate.Count > 0)
-        {
-            var head = clothNeedUpdate[0];
-            if (head.state == WearState.Wait) yield return waitWear(head, head.isAni, hidden);
-            clothNeedUpdate.Remove(head);
-        }
-        clothNeedUpdate.Clear();
-        if (GuaObj.ContainsKey(AvatarType.Hair)) setAnimator();
-        yield return null;
-        yield return null;
-        PutAllOn(AvatarLayers.Player);
+            if (GuaObj.ContainsKey(AvatarType.Hair)) setAnimator();
+        });
         foreach (var (_, obj) in GuaObj)
             if (obj != null) obj.SetActive(true);
         waitWearCloth = null;
@@ -125,29 +87,9 @@ public sealed class AvatarCloth : Behaviour
         var name = mSex + "_" + prop.id + "_" + kind;
         var folder = AvatarModelPath + kind + "/" + name;
         var path = folder + "/" + name + ".prefab";
-        if (!(ResourceManager.USE_LOCAL_RESOURCE && ResourceManager.USE_LOCAL_AVATARRES) && AssetBundleManager.Instance.GetAssetBundleWithPath(path) == null && AssetBundleManager.Instance.FindLoadedBundleHolding(path) == null)
-        {
-            var pending = AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix(folder);
-            if (pending != null)
-            {
-                yield return null;
-                var record = AssetBundleManager.Instance.GetPendingDownLoadAssetBundleInfo().GetValueOrDefault(pending.abName)
-                    ?? new ProcessorInfo { url = pending.url, abName = pending.abName };
-                yield return new AssetBundleLoader().LoadAssetBundleInGame([record]);
-            }
-        }
-        var load = ResourceManager.loadResourceAsync<SceneObject>(path);
-        if (load.request != null) yield return load.request;
-        if (wearInfo.state == WearState.Invalid) yield break;
-        wearInfo.state = WearState.Wearing;
-        var template = load.asset;
-        if (template == null)
-        {
-            var common = "Common_" + prop.id + "_" + kind;
-            var shared = ResourceManager.loadResourceAsync<SceneObject>(AvatarModelPath + kind + "/" + common + "/" + common + ".prefab");
-            if (shared.request != null) yield return shared.request;
-            template = shared.asset;
-        }
+        yield return AvatarWear.FetchBundle(path, folder);
+        SceneObject? template = null;
+        yield return AvatarWear.LoadModel(path, wearInfo, found => template = found);
         if (template == null || this == null) yield break;
         Attach(template, prop, KindOf(prop), isAni, isHide);
         wearInfo.state = WearState.End;
@@ -166,33 +108,11 @@ public sealed class AvatarCloth : Behaviour
         }
         else if (isCloth(kind))
         {
-            foreach (var node in copy.GetComponentsInChildren<Transform>(true))
-                if (node.SceneObject.Name == "Bip001") boneMove(node, kind);
-            foreach (var renderer in copy.GetComponentsInChildren<SkinnedMeshRenderer>(true))
-            {
-                renderer.UpdateWhenOffscreen = true;
-                ShareSkeletonInstanceWith(renderer, mHead);
-            }
-            if (kind == AvatarType.Suit)
-            {
-                if (!isAni) AvatarEffectUtil.removeSuitEffect(SceneObject);
-                if (isHide) copy.SetActive(false);
-            }
+            AvatarWear.DressGarment(SceneObject, copy, kind, isAni, isHide, boneMove, renderer => ShareSkeletonInstanceWith(renderer, mHead));
             UpdateSkinColor(skinColor);
         }
         if (kind == AvatarType.Glasses && mSex == Sex.Girl) PlaceGlasses(copy, prop.id);
-        if (kind == AvatarType.Suit)
-        {
-            suitID = prop.id;
-            removeGuaObj(AvatarType.Up);
-            removeGuaObj(AvatarType.Down);
-            removeGuaObj(AvatarType.Shoes);
-        }
-        else if (isCloth(kind))
-        {
-            suitID = 0;
-            removeGuaObj(AvatarType.Suit);
-        }
+        suitID = AvatarWear.ExcludeOthers(prop, kind, suitID, removeGuaObj);
         SkinUtil.UnloadUnusedAssets();
     }
 

@@ -8,6 +8,7 @@ using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Engine.Skeleton2D;
 using Glimvex.Studio.Panels;
 using Glimvex.UI;
 using ZN.UI;
@@ -22,6 +23,12 @@ namespace Glimvex.Avatar.Drive;
 /// </summary>
 public sealed class DriveAndWebCamController : Behaviour, IDriveController
 {
+    /// <summary>The button's animation as the drive opens: it pops and lights up.</summary>
+    public const string OpenAnimation = "animation_1";
+
+    /// <summary>The button's animation as the drive closes: it settles back.</summary>
+    public const string CloseAnimation = "animation_2";
+
     public const string kGuideKey = "kAvatarDriveGuideKey";
     public const string kDriveCloseStatusKey = "kDriveCloseStatusKey";
     public const string GuidePanelPath = "Avatar/Prefabs/UI/UIPanel/DriveGuidePanel.prefab";
@@ -36,7 +43,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
     const string CloseText = "249";
 
     [NonSerialized] bool _isDriving;
-    public DriveButtonAnimation? btnAni;
+    public SkeletonGraphic? btnAni;
     public Button? button;
     [NonSerialized] public Drive? drive;
     [NonSerialized] public DriveLua? driveLua;
@@ -128,7 +135,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
             return;
         }
         if (webCam != null) webCam.StartWebCam();
-        PlayButton(DriveButtonAnimation.OpenAnimation, AudioName.UI_drive_open);
+        PlayButton(OpenAnimation, AudioName.UI_drive_open);
         EventManager.Invoke(AvatarBehaviour.CloseAvatarEmotion);
         if (drive != null) drive.OnStartDrive();
         if (driveLua != null) driveLua.OnStartDrive();
@@ -148,7 +155,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
             if (driveLua != null) driveLua.ClearState();
         }
         if (stopWebCam && webCam != null) webCam.StopWebCam();
-        PlayButton(DriveButtonAnimation.CloseAnimation, AudioName.UI_drive_close);
+        PlayButton(CloseAnimation, AudioName.UI_drive_close);
         EventManager.Invoke(AvatarBehaviour.OpenAvatarEmotion);
         _isDriving = false;
         if (drive != null) drive.OnStopDrive();
@@ -164,7 +171,8 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
     void PlayButton(string animation, AudioName sound)
     {
         if (button == null) return;
-        if (btnAni != null) btnAni.SetAnimation(0, animation, false);
+        var state = btnAni != null ? btnAni.AnimationState : null;
+        if (state != null) state.SetAnimation(0, animation, false);
         AudioController.Instance.SoundPlay(sound.ToString(), 1, false, false, null, 1, false, false);
     }
 
@@ -230,7 +238,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
     public void TestOpenDrive()
     {
         Log.Info("TestOpenDrive------");
-        PlayButton(DriveButtonAnimation.OpenAnimation, AudioName.UI_drive_open);
+        PlayButton(OpenAnimation, AudioName.UI_drive_open);
         EventManager.Invoke(AvatarBehaviour.CloseAvatarEmotion);
         if (drive != null) drive.OnStartDrive();
         if (driveLua != null) driveLua.OnStartDrive();
@@ -242,7 +250,7 @@ public sealed class DriveAndWebCamController : Behaviour, IDriveController
     public void TestCloseDrive()
     {
         Log.Info("TestCloseDrive------");
-        PlayButton(DriveButtonAnimation.CloseAnimation, AudioName.UI_drive_close);
+        PlayButton(CloseAnimation, AudioName.UI_drive_close);
         EventManager.Invoke(AvatarBehaviour.OpenAvatarEmotion);
         _isDriving = false;
         if (drive != null) drive.OnStopDrive();

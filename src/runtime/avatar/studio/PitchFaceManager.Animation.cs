@@ -11,7 +11,7 @@ namespace Glimvex.Avatar;
 
 public sealed partial class PitchFaceManager
 {
-    const string Blink = "Zhayan";
+    const string Blink = AvatarEmotion.Blink;
     const string EffectShaderPath = "Common/Shaders/Effect/Unlit_Cut.shader";
     const string OutlineMaterialPath = "AvatarStore/Effect/Materials/Out_light_keji.mat";
     const string PlayEndFunction = "AnimPlayEndCallback";
@@ -228,49 +228,34 @@ public sealed partial class PitchFaceManager
         var controller = animator.RuntimeAnimatorController;
         if (!animator.Enabled || controller == null) return;
         SceneObject.GetOrAddComponent<AvatarAniCallback>();
-        var clipName = mSex.ToString().ToLowerInvariant() + "_face_" + name.ToLowerInvariant();
-        foreach (var clip in controller.AnimationClips)
-            if (clip.Name.ToLowerInvariant() == clipName) AvatarAnimatorRules.MarkEmotionClip(clip, name);
-        var hasBlink = false;
-        foreach (var p in animator.Parameters)
+        AvatarEmotion.MarkClips(controller, mSex, name);
+        if (AvatarEmotion.Trigger(animator, name, ref lastEmotion, out var hasBlink))
         {
-            if (p.Name == name)
-            {
-                if (lastEmotion != null) animator.ResetTrigger(lastEmotion);
-                lastEmotion = name;
-                animator.SetTrigger(name);
-                curEmotinName = name;
-                curEmotionStartTime = Time.TimeSinceStart;
-                return;
-            }
-            hasBlink |= p.Name == Blink;
+            curEmotinName = name;
+            curEmotionStartTime = Time.TimeSinceStart;
+            return;
         }
         if (hasBlink && name != Blink) playEmotion(Blink, 0, false);
     }
 
-    public IEnumerator waitEmotion(float seconds, string name)
+    public IEnumerator waitEmotion(float seconds, string name) => AvatarEmotion.After(seconds, () =>
     {
-        yield return Wait.Seconds(seconds);
         emotionCoroutine = null;
         playEmotion(name, 0, false);
-    }
+    });
 
     public void resumeEmoAnimator()
     {
         if (this == null) return;
-        var animator = SceneObject.GetComponent<Animator>();
+        var animator = AvatarEmotion.ResumeAnimator(SceneObject);
         if (animator == null) return;
-        animator.Enabled = true;
         playEmotion(curEmotinName.Length == 0 ? Blink : curEmotinName, 0, false);
     }
 
     public void removeEmoAnimator()
     {
         if (this == null) return;
-        var animator = SceneObject.GetComponent<Animator>();
-        if (animator == null) return;
-        animator.Enabled = false;
-        _emotionResetHandler.Reset(m_AllBones, mHeadSMR);
+        AvatarEmotion.RemoveAnimator(SceneObject, _emotionResetHandler, m_AllBones, mHeadSMR);
     }
 
     /// <summary>

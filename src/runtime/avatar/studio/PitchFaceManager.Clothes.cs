@@ -5,7 +5,6 @@ using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
-using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
 
 namespace Glimvex.Avatar;
 
@@ -13,35 +12,15 @@ public sealed partial class PitchFaceManager
 {
     const string ResidentEffectTag = "ResidentEffect";
 
-    /// <summary>One wear request of the studio avatar.</summary>
-    public sealed class wearClothInfo
-    {
-        public AvatarPropInfo clothInfo;
-        public WearState state;
-        public bool isAni;
-        public bool isHide;
-
-        public wearClothInfo(AvatarPropInfo clothInfo, WearState state, bool isAni, bool isHide)
-        {
-            this.clothInfo = clothInfo;
-            this.state = state;
-            this.isAni = isAni;
-            this.isHide = isHide;
-        }
-    }
-
     /// <summary>Whether every requested prop has been worn.</summary>
     public bool allClothLoaded => clothNeedUpdate.Count == 0;
 
-    static AvatarType KindOf(AvatarPropInfo prop) => prop.config == null ? AvatarType.Empty : (AvatarType)prop.config.kind;
+    static AvatarType KindOf(AvatarPropInfo prop) => AvatarWear.KindOf(prop);
 
     /// <summary>Queues a prop to wear; requests it supersedes are dropped, and one routine works the queue.</summary>
     public void wearCloth(AvatarPropInfo propInfo, bool isAni, bool isHide)
     {
-        var kind = KindOf(propInfo);
-        foreach (var queued in clothNeedUpdate)
-            if (AvatarParts.Supersedes(KindOf(queued.clothInfo), kind)) queued.state = WearState.Invalid;
-        clothNeedUpdate.Add(new wearClothInfo(propInfo, WearState.Wait, isAni, isHide));
+        AvatarWear.Queue(clothNeedUpdate, propInfo, isAni, isHide);
         if (waitWearCloth == null && SceneObject.ActiveInHierarchy) waitWearCloth = StartRoutine(excuteWear());
     }
 
@@ -54,28 +33,11 @@ public sealed partial class PitchFaceManager
 
     public IEnumerator excuteWear()
     {
-        yield return Wait.EndOfFrame;
-        var util = AvatarAnimationUtil.Instance;
-        var hidden = false;
-        foreach (var request in clothNeedUpdate)
+        yield return AvatarWear.WearBatch(clothNeedUpdate, suitID, PutAllOn, waitWear, () =>
         {
-            if (request.state == WearState.Invalid) continue;
-            if (request.isHide || (KindOf(request.clothInfo) == AvatarType.Suit && (util.isSpecialSuit(request.clothInfo.id) || util.isSpecialSuit(suitID))))
-                hidden = true;
-        }
-        PutAllOn(hidden ? AvatarLayers.Hide : AvatarLayers.Player);
-        while (clothNeedUpdate.Count > 0)
-        {
-            var head = clothNeedUpdate[0];
-            if (head.state == WearState.Wait) yield return waitWear(head, head.isAni, hidden);
-            clothNeedUpdate.Remove(head);
-        }
-        clothNeedUpdate.Clear();
-        if (mHead != null) mHead.Transform.LocalPosition = Vector3.Zero;
-        if (GuaObj.ContainsKey(AvatarType.Hair)) setAnimator();
-        yield return null;
-        yield return null;
-        PutAllOn(AvatarLayers.Player);
+            if (mHead != null) mHead.Transform.LocalPosition = Vector3.Zero;
+            if (GuaObj.ContainsKey(AvatarType.Hair)) setAnimator();
+        });
         foreach (var (_, obj) in GuaObj)
             if (obj != null) obj.SetActive(true);
         foreach (var (_, obj) in ExtraGuaObj)
@@ -105,30 +67,10 @@ public sealed partial class PitchFaceManager
             Logger.LogError(LogTag, "prop {0} has no model path", prop.id);
             yield break;
         }
-        if (!(ResourceManager.USE_LOCAL_RESOURCE && ResourceManager.USE_LOCAL_AVATARRES)
-            && AssetBundleManager.Instance.GetAssetBundleWithPath(path) == null && AssetBundleManager.Instance.FindLoadedBundleHolding(path) == null)
-        {
-            var pending = AvatarAssetsBundleUtils.GetPropAssetBundlePathPrefix(path);
-            if (pending != null)
-            {
-                yield return null;
-                var record = AssetBundleManager.Instance.GetPendingDownLoadAssetBundleInfo().GetValueOrDefault(pending.abName)
-                    ?? new ProcessorInfo { url = pending.url, abName = pending.abName };
-                yield return new AssetBundleLoader().LoadAssetBundleInGame([record]);
-            }
-        }
-        var load = ResourceManager.loadResourceAsync<SceneObject>(path);
-        if (load.request != null) yield return load.request;
+        yield return AvatarWear.FetchBundle(path, path);
+        SceneObject? template = null;
+        yield return AvatarWear.LoadModel(path, wearInfo, found => template = found);
         if (wearInfo.state == WearState.Invalid) yield break;
-        wearInfo.state = WearState.Wearing;
-        var template = load.asset;
-        if (template == null)
-        {
-            var common = "Common_" + prop.id + "_" + kind;
-            var shared = ResourceManager.loadResourceAsync<SceneObject>(AvatarModelPath + kind + "/" + common + "/" + common + ".prefab");
-            if (shared.request != null) yield return shared.request;
-            template = shared.asset;
-        }
         if (template == null || this == null)
         {
             Logger.LogError(LogTag, "prop {0} has no model at {1}", prop.id, path);
@@ -158,18 +100,7 @@ public sealed partial class PitchFaceManager
         }
         else if (isCloth(kind))
         {
-            foreach (var node in copy.GetComponentsInChildren<Transform>(true))
-                if (node.SceneObject.Name == BoneRootName) boneMove(node, kind);
-            foreach (var renderer in copy.GetComponentsInChildren<SkinnedMeshRenderer>(true))
-            {
-                renderer.UpdateWhenOffscreen = true;
-                ShareSkeletonInstanceWith(renderer, mHead);
-            }
-            if (kind == AvatarType.Suit)
-            {
-                if (!isAni) AvatarEffectUtil.removeSuitEffect(SceneObject);
-                if (isHide) copy.SetActive(false);
-            }
+            AvatarWear.DressGarment(SceneObject, copy, kind, isAni, isHide, boneMove, renderer => ShareSkeletonInstanceWith(renderer, mHead));
             UpdateSkinColorNew(skinColor);
         }
         if (kind == AvatarType.Tail && ExtraGuaPoint.TryGetValue(AvatarType.Tail, out var second) && second != null)
@@ -179,18 +110,7 @@ public sealed partial class PitchFaceManager
             ExtraGuaObj[AvatarType.Tail] = other;
             if (isHide) SetGoLayers(other, AvatarLayers.Hide);
         }
-        if (kind == AvatarType.Suit)
-        {
-            suitID = prop.id;
-            removeGuaObj(AvatarType.Up);
-            removeGuaObj(AvatarType.Down);
-            removeGuaObj(AvatarType.Shoes);
-        }
-        else if (isCloth(kind))
-        {
-            suitID = 0;
-            removeGuaObj(AvatarType.Suit);
-        }
+        suitID = AvatarWear.ExcludeOthers(prop, kind, suitID, removeGuaObj);
         SkinUtil.UnloadUnusedAssets();
         if (kind != AvatarType.Suit && getAnimator(kind, false) is { } animator) resumeAnimation(animator);
     }

@@ -12,7 +12,6 @@ namespace Glimvex.Studio.Effects;
 public sealed class ShaderPropertyController : Behaviour
 {
     const string MatrixProperty = "_Matrix32";
-    const float PixelsPerUnit = 100f;
 
     [NonSerialized] public IReadOnlyList<FrameEntity> frameEntities = [];
 
@@ -24,7 +23,10 @@ public sealed class ShaderPropertyController : Behaviour
 
     Image? image;
 
-    /// <summary>The matrix last written to the material, for those who look.</summary>
+    /// <summary>
+    /// The matrix last written to the material, over canvas positions taken as rows (a position times the matrix),
+    /// as the shader's column-major upload reads it.
+    /// </summary>
     public Matrix4x4 Matrix { get; private set; }
 
     protected override void OnStart()
@@ -61,26 +63,33 @@ public sealed class ShaderPropertyController : Behaviour
         UpdateMatrix32();
     }
 
-    /// <summary>Writes the frame's transform, about the layer's own place, to the material and its alpha to the image.</summary>
+    /// <summary>
+    /// Writes the frame's transform to the material and its alpha to the image. The transform is the movie's: it
+    /// moves the layer's picture, whose corner stands at the view box's top-left corner, in the view box's own
+    /// pixels, y down. The shader gets it as a matrix over the positions of the canvas the layer is drawn on, so
+    /// that the player may stand anywhere, scaled or turned, on any canvas.
+    /// </summary>
     public void UpdateMatrix32()
     {
-        var p = Transform.Position;
-        var frame = new Matrix4x4(
-            _matrix32[0], _matrix32[1], 0, _matrix32[4],
-            _matrix32[2], _matrix32[3], 0, _matrix32[5],
-            0, 0, 0, 0,
-            0, 0, 0, 1);
-        Matrix = Translation(PixelsPerUnit * p.X, PixelsPerUnit * p.Y) * Translation(0, -2 * _matrix32[5]) * frame * Translation(-PixelsPerUnit * p.X, -PixelsPerUnit * p.Y);
         if (image == null) image = GetComponent<Image>();
+        // The frame's map on view box pixels, as x' = a x + b y + tx, y' = c x + d y + ty.
+        var frame = new Matrix3x2(_matrix32[0], _matrix32[2], _matrix32[1], _matrix32[3], _matrix32[4], _matrix32[5]);
+        var player = _svgaPlayer != null ? _svgaPlayer.Transform : Transform.Parent;
+        var canvas = image != null ? image.Canvas : null;
+        var playerToCanvas = player == null ? Matrix4x4.Identity : player.LocalToWorldMatrix;
+        if (canvas != null) playerToCanvas *= canvas.Transform.WorldToLocalMatrix;
+        Matrix4x4.Invert(playerToCanvas, out var canvasToPlayer);
+        // From the player's own space (y up, origin at its pivot) to view box pixels (y down, origin top-left).
+        var corner = player is RectTransform rect ? new Vector2(rect.Rect.X, rect.Rect.Y + rect.Rect.Height) : Vector2.Zero;
+        var toViewBox = new Matrix3x2(1, 0, 0, -1, -corner.X, corner.Y);
+        Matrix3x2.Invert(toViewBox, out var fromViewBox);
+        var m = canvasToPlayer * new Matrix4x4(toViewBox * frame * fromViewBox) * playerToCanvas;
+        // The layer is flat: depth is neither read nor written.
+        m.M13 = m.M23 = m.M43 = 0;
+        m.M31 = m.M32 = m.M33 = m.M34 = 0;
+        Matrix = m;
         if (image == null) return;
         image.Material.SetMatrix(MatrixProperty, Matrix);
         image.Color = new Color(1, 1, 1, _alpha);
     }
-
-    // Rows (1, 0, 0, x), (0, 1, 0, y), (0, 0, 0, 0), (0, 0, 0, 1), written as they read.
-    static Matrix4x4 Translation(float x, float y) => new(
-        1, 0, 0, x,
-        0, 1, 0, y,
-        0, 0, 0, 0,
-        0, 0, 0, 1);
 }

@@ -15,6 +15,9 @@ namespace Glimvex.Studio.Svga;
 /// </summary>
 public sealed class SvgaPlayer : Behaviour
 {
+    /// <summary>A player ready to load a movie, its layers' material set, in the studio's bundle.</summary>
+    public const string PrefabPath = "Assets/Res/Avatar/HeadDecor/SvgaPlayer.prefab";
+
     const float RunStepSeconds = 0.04f;
     static readonly WaitSeconds RunStep = Wait.Seconds(RunStepSeconds);
     const float SpritePixelsPerUnit = 100f;
