@@ -99,6 +99,7 @@ internal static class MatchBench
         var offMap = 0;
         var me = Process.GetCurrentProcess();
         var processor = me.TotalProcessorTime;
+        var mainThread = ThreadClock.Milliseconds();
         for (var i = 0; i < DrawnFrames; i++)
         {
             times[i] = DrawnFrame(session, driver, frame++);
@@ -107,6 +108,7 @@ internal static class MatchBench
         }
         me.Refresh();
         var processorMs = (me.TotalProcessorTime - processor).TotalMilliseconds / DrawnFrames;
+        var mainThreadMs = (ThreadClock.Milliseconds() - mainThread) / DrawnFrames;
         collections = GC.CollectionCount(0) - collections;
         var stretches = StretchLine(profile);
         var slowest = CostsLine(profile, byBytes: false);
@@ -146,6 +148,8 @@ internal static class MatchBench
         Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
         Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {GC.GetGCMemoryInfo().HeapSizeBytes / MebiByte:F0} MB");
         Console.Error.WriteLine($"bench: held for the loaded bundles: {MemoryLine()}");
+        // What the main thread itself worked of each frame: the rest of the frame it waited, mostly for the rasteriser.
+        Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
         Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");

@@ -7,9 +7,9 @@ namespace Glimvex.Platform.Gl;
 
 /// <summary>
 /// The OpenGL 4.3 backend: uploads meshes, textures and buffers when their revisions move, compiles pass variants
-/// on first use, binds state and draws. A device made for a shown window draws straight into the window's own
-/// framebuffer; one whose window is hidden, as in tests, draws the window into an off-screen target of the drawable's
-/// size, which reads back the same on every driver, and copies it to the screen when the frame is shown.
+/// on first use, binds state and draws. A software rasteriser made for a shown window draws straight into the
+/// window's own framebuffer; otherwise the window is drawn into an off-screen target of the drawable's size, which
+/// reads back the same on every driver, also after the frame was shown, and is copied to the screen to show it.
 /// </summary>
 public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 {
@@ -36,21 +36,23 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <param name="drawableSize">The window's drawable size in real pixels.</param>
     /// <param name="swap">Shows the back buffer; null when the window's own loop swaps it, or nothing is shown, as in tests.</param>
     /// <param name="drawsOnScreen">
-    /// Whether the window is drawn straight into the context's own framebuffer, whose size is the drawable's: this
-    /// saves a copy of every frame. Off for a hidden window, whose own framebuffer a driver need not keep.
+    /// Whether the window may be drawn straight into the context's own framebuffer, whose size is the drawable's:
+    /// off for a hidden window, whose own framebuffer a driver need not keep. Only a software rasteriser takes it,
+    /// where the copy of every frame costs most and the back buffer, memory of its own, keeps the last frame
+    /// after the swap for whoever reads the screen then.
     /// </param>
     public GlRenderDevice(GL gl, Func<(int Width, int Height)> drawableSize, Action? swap = null, bool drawsOnScreen = false)
     {
         this.gl = gl;
         this.drawableSize = drawableSize;
         this.swap = swap;
-        this.drawsOnScreen = drawsOnScreen;
         instanceBuffer = gl.GenBuffer();
         boneBuffer = gl.GenBuffer();
         ResetState();
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "unknown";
+        this.drawsOnScreen = drawsOnScreen && IsSoftware(Renderer);
         SystemInfo.Report(Capabilities());
         var (w, h) = drawableSize();
         EnsureWindowTarget(w, h);
@@ -86,6 +88,10 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     }
 
     public bool CanDraw => true;
+
+    /// <summary>Whether the renderer of that name draws on the processor.</summary>
+    static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The GL renderer's name, such as the software rasteriser's.</summary>
     public string Renderer { get; }
