@@ -1,6 +1,6 @@
 using Glimvex.Content.Sounds.Synthesis;
-using FilterMode = Glimvex.Content.Sounds.Synthesis.FilterMode;
 using Glimvex.Core;
+using FilterMode = Glimvex.Content.Sounds.Synthesis.FilterMode;
 
 namespace Glimvex.Content.Sounds;
 

@@ -1,6 +1,6 @@
 using Gameserver;
-using GameInfo = Gameserver.GameInfo;
 using Glimvex.Net;
+using GameInfo = Gameserver.GameInfo;
 
 namespace Glimvex.Runtime.Tests.Net;
 

@@ -1,8 +1,8 @@
 using Gameserver;
-using GameInfo = Gameserver.GameInfo;
 using Glimvex.Net;
 using Google.Protobuf;
 using GameConst = Glimvex.Core.GameConst;
+using GameInfo = Gameserver.GameInfo;
 
 namespace Glimvex.Runtime.Tests.Net;
 

@@ -1,7 +1,7 @@
 using Gameserver;
-using GameInfo = Gameserver.GameInfo;
 using Glimvex.Net;
 using Google.Protobuf;
+using GameInfo = Gameserver.GameInfo;
 
 namespace Glimvex.Runtime.Tests.Net;
 
