@@ -9,6 +9,16 @@ namespace Glimvex.Dev;
 internal static class LaunchBench
 {
     const string WaitingRoomLine = "===========OnSceneLoaded===========waiting_room";
+
+    /// <summary>Lines the game prints on its way, with the name of the stretch each one ends, so that a slow launch shows where it lost its time.</summary>
+    static readonly (string Line, string Stretch)[] Milestones =
+    [
+        ("OpenGL ", "window"),
+        ("Local services:", "services"),
+        ("[GameLaunch]:开始资源加载", "runtime"),
+        ("[GameLaunch]:资源加载完成", "bundles"),
+        (WaitingRoomLine, "waiting room"),
+    ];
     const int PatienceMs = 60_000;
     const int EndPatienceMs = 10_000;
 
@@ -24,10 +34,12 @@ internal static class LaunchBench
         try
         {
             // The first run downloads the bundles into the folder; the second finds them cached.
-            if (Launch(host, data) == null) return false;
-            var ms = Launch(host, data);
+            if (Launch(host, data, new double[Milestones.Length]) == null) return false;
+            var stretches = new double[Milestones.Length];
+            var ms = Launch(host, data, stretches);
             if (ms == null) return false;
             Console.WriteLine($"launch_ms {ms:F0}");
+            Console.Error.WriteLine($"bench: the launch by stretch (ms since the process started): {StretchesLine(stretches)}");
             return true;
         }
         finally
@@ -44,7 +56,7 @@ internal static class LaunchBench
     }
 
     /// <summary>Starts the game on the data folder and ends it in the waiting room; the milliseconds it took, or null.</summary>
-    static double? Launch(string host, string data)
+    static double? Launch(string host, string data, double[] stretches)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -63,7 +75,13 @@ internal static class LaunchBench
         double ms = 0;
         DataReceivedEventHandler watch = (_, line) =>
         {
-            if (line.Data == null || arrived.IsSet || !line.Data.Contains(WaitingRoomLine, StringComparison.Ordinal)) return;
+            if (line.Data == null || arrived.IsSet) return;
+            lock (stretches)
+            {
+                for (var i = 0; i < Milestones.Length; i++)
+                    if (stretches[i] == 0 && line.Data.Contains(Milestones[i].Line, StringComparison.Ordinal)) stretches[i] = clock.Elapsed.TotalMilliseconds;
+            }
+            if (!line.Data.Contains(WaitingRoomLine, StringComparison.Ordinal)) return;
             ms = clock.Elapsed.TotalMilliseconds;
             arrived.Set();
         };
@@ -76,6 +94,17 @@ internal static class LaunchBench
         if (reached) return ms;
         Console.Error.WriteLine($"bench: the game did not reach the waiting room within {PatienceMs / 1000} s");
         return null;
+    }
+
+    static string StretchesLine(double[] stretches)
+    {
+        var parts = new List<string>();
+        lock (stretches)
+        {
+            for (var i = 0; i < Milestones.Length; i++)
+                parts.Add(stretches[i] > 0 ? $"{Milestones[i].Stretch} {stretches[i]:F0}" : $"{Milestones[i].Stretch} not seen");
+        }
+        return string.Join(", ", parts);
     }
 
     /// <summary>Asks the game to end as the terminal would, so that its local services close; kills it when it will not.</summary>
