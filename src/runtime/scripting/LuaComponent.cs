@@ -58,12 +58,25 @@ public sealed class LuaComponent : Behaviour
 
     void Inject()
     {
+        if (!HasInjections()) return;
         var target = luaObj ?? throw new InvalidOperationException("The script's new bound no instance for " + Name + ".");
         if (objParam != null) foreach (var p in objParam) if (p != null) target[p.name] = p.value;
         if (stringParam != null) foreach (var p in stringParam) if (p != null) target[p.name] = p.value;
         if (numberParam != null) foreach (var p in numberParam) if (p != null) target[p.name] = p.value;
         if (boolParam != null) foreach (var p in boolParam) if (p != null) target[p.name] = p.value;
         if (vector3Param != null) foreach (var p in vector3Param) if (p != null) target[p.name] = p.value;
+    }
+
+    // A script whose new binds no instance is an error only when there are values to write into it.
+    bool HasInjections() => Any(objParam) || Any(stringParam) || Any(numberParam) || Any(boolParam) || Any(vector3Param);
+
+    static bool Any<T>(List<T>? list)
+        where T : class
+    {
+        if (list == null) return false;
+        foreach (var entry in list)
+            if (entry != null) return true;
+        return false;
     }
 
     /// <summary>Stores the script instance and its name; called by the script's "new".</summary>

@@ -72,6 +72,27 @@ public sealed class LuaComponentTests : IDisposable
         Assert.Null(c.CallLua("doRefresh", 1L));
     }
 
+    const string Unbound = """
+        local Plain = {}
+        function Plain.new(component) made = (made or 0) + 1 end
+        return Plain
+        """;
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_script_that_binds_no_instance_is_an_error_only_when_values_wait_to_be_injected(bool injections, bool error)
+    {
+        f.Manager.LuaMain();
+        var c = new SceneObject("plain").AddComponent<LuaComponent>();
+        c.numberParam = injections ? [new NumberInjection { name = "weight", value = 1 }] : [null!];
+        c.script = new TextAsset("plain", Unbound);
+        c.bindLua();
+        Assert.Equal(1L, f.Eval("made"));
+        Assert.Null(c.LuaObject);
+        Assert.Equal(error, f.Errors.Any(e => e.Contains("bound no instance", StringComparison.Ordinal)));
+    }
+
     const string Gate = """
         local Gate = {}
         function Gate.new(component)
