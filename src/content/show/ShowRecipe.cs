@@ -174,7 +174,8 @@ public sealed class ShowRecipe : BundleRecipe
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, icon, text) = buttons[i];
-            var b = kit.Secondary(name, icon, text, name == "Log" ? 200 : 320);
+            // Wide enough for the longest of them, "Stop the face drive", beside its icon.
+            var b = kit.Secondary(name, icon, text, name == "Log" ? 200 : 400);
             UiKit.Pin(UiKit.Rect(b), new Vector2(0, 0), new Vector2(name == "Log" ? 140 : 200, 60 + (name == "Log" ? 0 : (i + 1) * 96)));
             b.Transform.SetParent(panel.Transform, false);
         }

@@ -69,6 +69,10 @@ public sealed class SvgaPlayerTests : IDisposable
         var sliding = svga._subSpritesList[0];
         Assert.Equal(0.3f, sliding._alpha, 4);
         Assert.Equal([1f, 0f, 0f, 1f, 3f, 2f], sliding._matrix32);
+        // The movie's y runs down the view box: the layer's quad moves right by tx and down by ty wherever it stands.
+        var moved = Vector4.Transform(new Vector4(10, 20, 0, 1), sliding.Matrix);
+        Assert.Equal(13f, moved.X, 3);
+        Assert.Equal(18f, moved.Y, 3);
         var still = svga._subSpritesList[1];
         Assert.Equal([1f, 0f, 0f, 1f, 0f, 0f], still._matrix32);
         var m = still.Matrix;
