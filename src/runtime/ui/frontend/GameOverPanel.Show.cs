@@ -171,7 +171,8 @@ public sealed partial class GameOverPanel
         Leave();
     }
 
-    static void Leave()
+    /// <summary>Clears what the match left and goes back to the waiting room or to the game the room came from.</summary>
+    internal static void Leave()
     {
         TasksMgr.Instance.OnGameOver();
         GameStateManager.Instance.ClearCharacterControllers();

@@ -249,20 +249,7 @@ public sealed partial class GameoverInfoPanel : TTUIPage
     public void DoHideAnim()
     {
         Hide();
-        TasksMgr.Instance.OnGameOver();
-        GameStateManager.Instance.ClearCharacterControllers();
-        var room = RoomMgr.Instance;
-        room.ClearExitPlayers();
-        room.ResetPlayerPos();
-        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.None);
-        var sourceRid = room.sourceRid;
-        var sourceGameType = room.sourceGameType;
-        if (sourceRid < 1 || sourceGameType < 1)
-        {
-            SceneUtil.Instance.LoadScene(RoomCtrl.WaitingRoomScene, false);
-            return;
-        }
-        NetworkManager.Instance.ExitGame(false, (_, _) => GameManager.Instance.OnJumpToTargetGame(sourceRid, sourceGameType));
+        GameOverPanel.Leave();
     }
 
     /// <summary>Where a posed figure stands on the stage; every role and seat stands in the middle.</summary>
