@@ -99,12 +99,12 @@ public sealed partial class BotBrain
         else if (sawVenting > 0)
             Add("saw_vent", ("seat", SeatName(sawVenting)));
         else if (game.MeetingHost == Seat.Id && game.ReportedBody > 0)
-            Add("found", ("victim", SeatName(game.ReportedBody)), ("room", RoomName(foundVictim == game.ReportedBody ? foundRoom : ClaimedRoom())));
+            AddInRoom("found", foundVictim == game.ReportedBody ? foundRoom : ClaimedRoom(), ("victim", SeatName(game.ReportedBody)));
         else if (game.MeetingHost == Seat.Id)
             Add("bell", ("seat", SeatName(accused > 0 ? accused : RandomCrew())));
 
         if (lines.Count == 0 || game.Random.Next(100) < 60)
-            Add(Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40 ? "claim" : "where", ("room", RoomName(ClaimedRoom())));
+            AddInRoom(Seat.Rules.Camp == Camp.Imposter && game.Random.Next(100) < 40 ? "claim" : "where", ClaimedRoom());
 
         var near = NearNamed();
         if (near > 0 && near != accused && near != sawKiller)
@@ -123,6 +123,18 @@ public sealed partial class BotBrain
         }
 
         ScheduleNextLine(now);
+    }
+
+    /// <summary>A line that names a room; out of every room (a corridor, the open deck) its corridor form is said.</summary>
+    void AddInRoom(string kind, int roomId, params (string, string)[] fill)
+    {
+        var room = RoomName(roomId);
+        if (room.Length == 0)
+        {
+            Add(kind == "found" ? "found_corridor" : "where_corridor", fill);
+            return;
+        }
+        Add(kind, [.. fill, ("room", room)]);
     }
 
     void Add(string kind, params (string, string)[] fill)

@@ -84,6 +84,16 @@ public sealed class BotTalkTests
     }
 
     [Fact]
+    public void A_bot_out_of_every_room_says_so_rather_than_naming_an_empty_room()
+    {
+        var said = new List<string>();
+        for (var seed = 1; seed <= 12; seed++) said.AddRange(FirstMeeting(seed, GameModes.Competitive, BotPhrases.English).Lines.Select(l => l.Msg));
+
+        Assert.DoesNotContain(said, line => line.Contains(" the .") || line.Contains(" the ,") || line.EndsWith(" the", StringComparison.Ordinal));
+        Assert.Contains(said, line => line.Contains("corridor"));
+    }
+
+    [Fact]
     public void An_imposter_bot_never_names_its_mate_as_the_killer_it_saw()
     {
         for (var seed = 1; seed <= 12; seed++)
