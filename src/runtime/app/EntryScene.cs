@@ -57,7 +57,7 @@ public sealed partial class EntryScene : Behaviour
         LuaManager.Instance.InitLuaEnv();
         environment.noSceneLoading = false;
         Application.TargetFrameRate = EntryFrameRate;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Culture);
+        UseProcessCulture(CultureInfo.GetCultureInfo(Culture));
     }
 
     static void StartProcess()
@@ -97,6 +97,18 @@ public sealed partial class EntryScene : Behaviour
 
     protected override void OnDestroy() => FirstLoad = false;
 
+    /// <summary>
+    /// Numbers and dates read the same on every thread, the loaders' and the sockets' included, not only on the
+    /// main thread that happens to run the entry scene.
+    /// </summary>
+    internal static void UseProcessCulture(CultureInfo culture)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+    }
+
     static void LogMemory()
     {
         var keep = Log.GetStackTraceLogType(LogType.Log);
@@ -105,9 +117,9 @@ public sealed partial class EntryScene : Behaviour
         var lua = LuaManager.isReady && LuaManager.Instance.GetLuaEnv() != null
             ? (LuaManager.Instance.GetLuaEnv()!.State.GarbageCollector(KeraLua.LuaGC.Count, 0) / 1024f).ToString("0.00", CultureInfo.InvariantCulture)
             : "0";
-        Log.Info(string.Format("Memory: total {0} MB, reserved {1} MB, managed {2} MB, unused {3} MB, Lua {4} MB",
+        Logger.LogDebug("Memory: total {0} MB, reserved {1} MB, managed {2} MB, unused {3} MB, Lua {4} MB",
             FormatMB(GC.GetTotalAllocatedBytes()), FormatMB(info.TotalCommittedBytes), FormatMB(GC.GetTotalMemory(false)),
-            FormatMB(info.TotalCommittedBytes - info.HeapSizeBytes), lua));
+            FormatMB(info.TotalCommittedBytes - info.HeapSizeBytes), lua);
         Log.SetStackTraceLogType(LogType.Log, keep);
     }
 
@@ -169,7 +181,7 @@ public sealed partial class EntryScene : Behaviour
         var game = HallManager.Instance.GetGameInfoBySceneType(startGameInfo.scene_info.scene);
         if (game != null)
         {
-            Log.Info("enterGameInfo.game_type:" + startGameInfo.enter_game_info.game_type);
+            Logger.LogDebug("enterGameInfo.game_type:{0}", startGameInfo.enter_game_info.game_type);
             environment.gameType = game.sceneType > 0 ? startGameInfo.enter_game_info.game_type : 0;
         }
         environment.getSceneData = startGameInfo.scene_info.data;
@@ -193,7 +205,7 @@ public sealed partial class EntryScene : Behaviour
             if (document.RootElement.ValueKind != JsonValueKind.Object) return;
             var mode = document.RootElement.TryGetProperty("mode", out var value) && value.TryGetInt32(out var number) ? number : 0;
             environment.IsInAppHome = mode == 2;
-            Log.Info("当前游戏模式:" + mode);
+            Logger.LogDebug("当前游戏模式:{0}", mode);
         }
         catch (JsonException e)
         {
@@ -206,7 +218,7 @@ public sealed partial class EntryScene : Behaviour
     {
         if (hostInfo.need_clear_cache)
         {
-            Log.Info("清理所有缓存");
+            Logger.LogNative("清理所有缓存");
             Prefs.DeleteAll();
             BundleCache.Clear();
             GameImageLoader.ImageLoader.ClearDisc();
@@ -253,13 +265,13 @@ public sealed partial class EntryScene : Behaviour
 
     static void ClearVersionCache()
     {
-        Log.Info("清理版本缓存");
+        Logger.LogDebug("清理版本缓存");
         StoreageUtil.Clear();
         foreach (var key in Prefs.GetString("ASSET_BUNDLE_KEYS", "").Split('|'))
         {
             if (key.Length == 0) continue;
             Prefs.DeleteKey(key);
-            Log.Info("清理版本缓存" + key);
+            Logger.LogDebug("清理版本缓存{0}", key);
         }
     }
 }

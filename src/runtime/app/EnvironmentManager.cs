@@ -117,7 +117,7 @@ public sealed class EnvironmentManager : Singleton<EnvironmentManager>
 
     public void SetIsInReview(bool value)
     {
-        Log.Info("当前状态:" + (value ? "True" : "False"));
+        Logger.LogDebug("当前状态:{0}", value ? "True" : "False");
         m_isInView = value;
     }
 
@@ -126,7 +126,7 @@ public sealed class EnvironmentManager : Singleton<EnvironmentManager>
 
     public void SetIsHttpEncrypt(bool value)
     {
-        Log.Info("协议是否加密:" + value);
+        Logger.LogDebug("协议是否加密:{0}", value);
         m_isHttpEncrypt = value;
     }
 

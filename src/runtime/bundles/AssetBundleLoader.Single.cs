@@ -289,14 +289,22 @@ public sealed partial class AssetBundleLoader
     {
         if (Manager.HasAssetBundle(name)) yield break;
         Log.Info("加载AB包:" + name);
-        var info = Manager.GetLoadAssetBundleProcessorInfoByABFileName(name);
-        if (info == null || !AssetBundleNameHelper.IsPlainFileName(name))
+        var registered = Manager.GetLoadAssetBundleProcessorInfoByABFileName(name);
+        if (registered == null || !AssetBundleNameHelper.IsPlainFileName(name))
         {
             // Without a record there is no checksum, and an unverified bundle could run any script it carries.
             Log.Error("加载AB包失败:" + name + " (no record names its checksum)");
             yield break;
         }
-        info.url = HttpConfigs.GetCDNResAddress() + name;
+        // The load by name reads from the content network without touching the registered load: its address,
+        // progress and state stay what the workflow made of them.
+        var info = new ProcessorInfo
+        {
+            record = registered.record,
+            gameId = registered.gameId,
+            abName = registered.abName,
+            url = HttpConfigs.GetCDNResAddress() + name,
+        };
         var download = new DownloadResult();
         var state = new CoroutineTaskState();
         // The wait is for bytes, not for the whole bundle: a slow download that keeps coming is not cut off.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Glimvex.App;
+using Glimvex.Avatar;
 using Glimvex.Core;
 using Glimvex.Engine;
 using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
@@ -107,7 +108,11 @@ public sealed partial class AssetBundleLoader
         foreach (var info in processorInfos)
         {
             info.needRefCount = ResourceManager.USE_REF_COUNT;
-            waitLoadDic.TryAdd(info.record.Name, info);
+            if (!waitLoadDic.TryAdd(info.record.Name, info)) continue;
+            var depends = AvatarAssetsBundleUtils.GetProcessorInfoDepends(info);
+            if (depends == null) continue;
+            foreach (var dep in depends)
+                waitLoadDic.TryAdd(dep.record.Name, dep);
         }
     }
 

@@ -175,11 +175,13 @@ public sealed partial class MatchGame
         return null;
     }
 
+    RemainRole CardOf(int role) => new() { Role = role, Count = 1, Cost = Rules.GrabRoleCost };
+
     void PushRemainRoles()
     {
         var message = new RemainRoleMsg();
         foreach (var role in remainRoles)
-            message.RemainRoleList.Add(new RemainRole { Role = role, Count = 1 });
+            message.RemainRoleList.Add(CardOf(role));
         Push(new PushBody { Type = (int)PushType.TypeRemainRole, RemainRole = message });
     }
 

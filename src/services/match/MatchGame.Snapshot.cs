@@ -64,7 +64,7 @@ public sealed partial class MatchGame
         foreach (var w in watchers)
             game.Watchers.Add(WatchInfoOf(w));
         foreach (var role in remainRoles)
-            game.RemainRole.Add(new RemainRole { Role = role, Count = 1 });
+            game.RemainRole.Add(CardOf(role));
         game.MsgList.AddRange(meetingMessages);
         foreach (var body in bodies)
             game.DeadPlayers.Add(new DeadPlayer { Id = body.Seat, KilledById = body.Killer, Position = WirePosition.Of(body.Point) });

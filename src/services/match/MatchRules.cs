@@ -83,6 +83,12 @@ public sealed record MatchRules
     /// <summary>The role grab before the map (modes that offer one).</summary>
     public long GrabRoleMs { get; init; } = 10_000;
 
+    /// <summary>
+    /// The coins a card of the grab costs, as the card shows it; the client asks for a card only when the player
+    /// holds at least this many, and at least one.
+    /// </summary>
+    public int GrabRoleCost { get; init; } = 1;
+
     /// <summary>The winning moment between a decisive kill and the result; zero goes to the result at once.</summary>
     public long WinningMomentMs { get; init; } = 3_000;
 

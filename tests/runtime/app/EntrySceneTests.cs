@@ -1,3 +1,4 @@
+using System.Globalization;
 using GameCallNative;
 using Glimvex.App;
 using Glimvex.Bridge;
@@ -24,6 +25,25 @@ public sealed class EntrySceneTests : IDisposable
     {
         var o = new SceneObject(EntryScene.ObjectName);
         return o.AddComponent<EntryScene>();
+    }
+
+    [Fact]
+    public void The_entry_sets_the_number_culture_for_threads_started_later_too()
+    {
+        var before = (CultureInfo.DefaultThreadCurrentCulture, CultureInfo.DefaultThreadCurrentUICulture, CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
+        try
+        {
+            EntryScene.UseProcessCulture(CultureInfo.GetCultureInfo("en-US"));
+            var seen = "";
+            var worker = new Thread(() => seen = CultureInfo.CurrentCulture.Name + " " + 1234.5.ToString("N1"));
+            worker.Start();
+            worker.Join();
+            Assert.Equal("en-US 1,234.5", seen);
+        }
+        finally
+        {
+            (CultureInfo.DefaultThreadCurrentCulture, CultureInfo.DefaultThreadCurrentUICulture, CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = before;
+        }
     }
 
     [Fact]

@@ -227,6 +227,8 @@ public sealed class AssetBundleLoaderTests : IDisposable
         Glimvex.Net.HttpConfigs.Init(new RegionInfos { Infos = [new RegionInfo { Code = "T", CDNAddress = bed.Host.Root + "/bundles" }] });
         Glimvex.Net.HttpConfigs.SetRegion("T");
         bed.Host.TrickleGap = TimeSpan.FromMilliseconds(60);
+        var registered = Manager.GetLoadAssetBundleProcessorInfoByABFileName(kit.Name)!;
+        var before = (registered.url, registered.state, registered.progressBytes);
         var started = Glimvex.Engine.Time.RealtimeSinceStartup;
         try
         {
@@ -238,6 +240,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
         }
 
         Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+        Assert.Equal(before, (registered.url, registered.state, registered.progressBytes));
         Assert.True(Glimvex.Engine.Time.RealtimeSinceStartup - started > 5, "the download took less than the waiting time, so it proved nothing");
     }
 

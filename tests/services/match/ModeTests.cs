@@ -85,7 +85,9 @@ public sealed class ModeTests(ITestOutputHelper output)
 
         var offered = game.Snapshot().RemainRole.Select(r => r.Role).ToList();
         Assert.Equal(RuvazOrozMode.OfferSize, offered.Count);
-        Assert.Contains(game.TakePushes(), p => p.Body.Type == (int)PushType.TypeRemainRole);
+        var offer = game.TakePushes().Last(p => p.Body.Type == (int)PushType.TypeRemainRole).Body.RemainRole;
+        Assert.All(offer.RemainRoleList, card => Assert.Equal(game.Rules.GrabRoleCost, card.Cost));
+        Assert.All(game.Snapshot().RemainRole, card => Assert.True(card.Cost > 0, "A card of the grab shows no price."));
         var other = offered.First(r => RoleRules.Of(r).Camp != me.Rules.Camp);
         Assert.Equal("That card belongs to the other side.", game.GrabRole(me.Id, other)!.Message);
         if (offered.FirstOrDefault(r => RoleRules.Of(r).Camp == me.Rules.Camp) is var mine and > 0)

@@ -50,22 +50,23 @@ public class ChatPanel : TTUIPage
     {
     }
 
-    /// <summary>Shows the lines of the page data from the first cell on; the cells of an earlier opening are hidden first.</summary>
+    /// <summary>
+    /// Shows the lines of the page data. An empty list leaves the cells of earlier openings as they are, and the lines
+    /// that follow keep counting from them.
+    /// </summary>
     public override void Active()
     {
         base.Active();
-        HideAllCellItem(chatItem);
-        _totalCount = 0;
         data = _data as ChatData;
         var lines = data?.chatItemDatas;
         if (lines == null || lines.Count == 0) return;
+        HideAllCellItem(chatItem);
         for (var i = 0; i < lines.Count; i++)
         {
             GetCellItem<ChatItem>(chatItem, i, chatContent, true).Alive()?.Refresh(lines[i]);
             _totalCount++;
         }
-        if (chatContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(chatContent);
-        ScrollToBottom();
+        RebuildAndScroll();
     }
 
     public override void ShowAnim(bool playAudio = true) => base.ShowAnim(false);
@@ -80,11 +81,16 @@ public class ChatPanel : TTUIPage
         inputField.Content = "";
     }
 
-    /// <summary>A new line goes into the next cell; the cells are numbered from the count kept since the last reset.</summary>
+    /// <summary>A new line goes into the cell numbered by the count after it; after a reset that is cell 1.</summary>
     public void AddChatItem(ChatItemData line)
     {
-        GetCellItem<ChatItem>(chatItem, _totalCount, chatContent, true).Alive()?.Refresh(line);
         _totalCount++;
+        GetCellItem<ChatItem>(chatItem, _totalCount, chatContent, true).Alive()?.Refresh(line);
+        RebuildAndScroll();
+    }
+
+    void RebuildAndScroll()
+    {
         if (chatContent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(chatContent);
         ScrollToBottom();
     }

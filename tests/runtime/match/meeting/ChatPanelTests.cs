@@ -1,0 +1,89 @@
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Meetings;
+
+public sealed class ChatPanelTests : IDisposable
+{
+    readonly UiTestFixture ui = new();
+
+    public ChatPanelTests() =>
+        ui.Template(UIPath.ChatPanel, root =>
+        {
+            var window = UiTestFixture.Node("chatScrollView", root, new Vector2(400, 300));
+            var content = UiTestFixture.Node("chatContent", window, new Vector2(400, 300));
+            var line = UiTestFixture.Node("chatItem", content, new Vector2(400, 40));
+            UiTestFixture.Node("chatTxt", line, new Vector2(360, 40)).AddComponent<MyText>();
+            UiTestFixture.Button("chatSendBtn", root);
+            UiTestFixture.Node("inputField", root, new Vector2(300, 60)).AddComponent<InputField>();
+        }, "ChatPanel");
+
+    public void Dispose() => ui.Dispose();
+
+    static ChatItemData Line(string nick, string message, int seat)
+    {
+        var line = new ChatItemData();
+        line.SetNickName(nick);
+        line.SetChatMsg(message);
+        line.SetPlayerNum(seat);
+        return line;
+    }
+
+    static ChatData Data(params ChatItemData[] lines)
+    {
+        var data = new ChatData();
+        data.SetChatItemDatas([.. lines]);
+        return data;
+    }
+
+    ChatPanel Open(ChatData data)
+    {
+        TTUIPage.ShowPage<ChatPanel>(data, -1);
+        ui.World.Step();
+        return TTUIPage.GetPage<ChatPanel>()!;
+    }
+
+    string? TextOf(ChatPanel page, int cell)
+    {
+        var found = page.Find("chatItem" + cell);
+        return found != null && found.ActiveSelf ? found.GetComponentInChildren<MyText>()!.Content : null;
+    }
+
+    [Fact]
+    public void Lines_added_to_the_open_page_take_the_cell_after_the_count_and_start_at_cell_1_after_a_reset()
+    {
+        var page = Open(Data(Line("Ann", "hi", 2), Line("Bo", "yo", 4)));
+        Assert.Equal(2, page.TotalCount);
+        Assert.Equal("Ann：hi", TextOf(page, 0));
+        Assert.Equal("Bo：yo", TextOf(page, 1));
+
+        page.AddChatItem(Line("Cy", "ok", 5));
+        Assert.Equal(3, page.TotalCount);
+        Assert.Equal("Cy：ok", TextOf(page, 3));
+
+        page.RestChatItemCount();
+        page.AddChatItem(Line("Di", "go", 6));
+        Assert.Equal("Di：go", TextOf(page, 1));
+    }
+
+    [Fact]
+    public void Opening_with_an_empty_list_keeps_the_earlier_cells_and_the_count()
+    {
+        var page = Open(Data(Line("Ann", "hi", 2)));
+        page.Hide();
+        ui.World.Frames(30);
+
+        page = Open(Data());
+        Assert.Equal(1, page.TotalCount);
+        Assert.Equal("Ann：hi", TextOf(page, 0));
+
+        page.Hide();
+        ui.World.Frames(30);
+        page = Open(Data(Line("Bo", "yo", 4)));
+        Assert.Equal("Bo：yo", TextOf(page, 0));
+        Assert.Null(TextOf(page, 1));
+        Assert.Equal(2, page.TotalCount);
+    }
+}
