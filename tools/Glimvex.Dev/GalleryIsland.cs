@@ -10,7 +10,7 @@ internal static class GalleryIsland
 {
     const double ReachSeconds = 60;
     const int SettleFrames = 45;
-    const int RideFrames = 480;
+    const int RideFrames = 240;
 
     public static int Run(string folder)
     {
@@ -64,6 +64,7 @@ internal static class GalleryIsland
         if (swing == null || edge == null) return 0;
         IslandPlay.Press(session, IslandWorld.HoldHandsKey);
         if (IslandPlay.WalkTo(session, world, swing.Position, static () => { }, null, "")) written += Shot(session, folder, "island-hold-hands");
+        else Console.Error.WriteLine($"gallery: the passenger did not reach the swing (at {world.PassengerPosition})");
         IslandPlay.Press(session, IslandWorld.SwingKey);
         if (world.Swing is { } seat)
         {
@@ -74,15 +75,23 @@ internal static class GalleryIsland
                 IslandPlay.Set(KeyCode.S, !forward);
                 Step(session);
             }
-            // At the top of a swing, where the seat stands out against the ropes' rest.
-            for (var i = 0; i < RideFrames && MathF.Abs(seat.CurrentVelocity) > 0.15f; i++) Step(session);
+            // Partway up a swing, the ropes slanting and the hair trailing.
+            for (var i = 0; i < RideFrames && !Partway(seat.curAngle); i++) Step(session);
             IslandPlay.Set(KeyCode.W, false);
             IslandPlay.Set(KeyCode.S, false);
             written += Shot(session, folder, "island-swing");
             IslandPlay.Press(session, IslandWorld.SwingKey);
         }
+        if (world.Swing != null) Console.Error.WriteLine("gallery: the passenger could not get off the swing");
         if (IslandPlay.WalkTo(session, world, edge.Position, static () => { }, null, "")) written += Shot(session, folder, "island-water");
+        else Console.Error.WriteLine($"gallery: the passenger did not reach the water's edge (at {world.PassengerPosition})");
         return written;
+    }
+
+    static bool Partway(float degrees)
+    {
+        var signed = MathF.Abs(degrees > 180 ? degrees - 360 : degrees);
+        return signed is > 15 and < 28;
     }
 
     static void Step(PlaySession session)

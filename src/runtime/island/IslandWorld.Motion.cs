@@ -18,6 +18,9 @@ public sealed partial class IslandWorld
     /// <summary>How near the seat's spot the passenger must stand to sit on the swing, metres.</summary>
     public const float SwingReach = 1.8f;
 
+    /// <summary>How far round from the swing's facing the camera watches a ride, degrees.</summary>
+    const float RideCameraYaw = 40f;
+
     /// <summary>Hand in hand the companion walks this far to the side, well inside the hold's reach.</summary>
     const float HoldingGap = 0.75f;
 
@@ -107,6 +110,8 @@ public sealed partial class IslandWorld
             Log.Warning("The island has no swing to sit on.");
             return;
         }
+        // Sitting down lets go of the companion's hand; H takes it again after the ride.
+        wantsHands = false;
         if (hold != null) hold.StopHoldHand();
         swing.springManager = passengerSprings;
         Swing = swing;
@@ -140,7 +145,8 @@ public sealed partial class IslandWorld
         var up = Vector3.Transform(Vector3.Normalize(riding.Transform.Position - seat.Position), Quaternion.Inverse(facing));
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(up.Z, up.Y));
         t.Rotation = facing * lean;
-        if (frame.Parent != null) heading = frame.Parent.EulerAngles.Y;
+        // The camera looks on from the side, where the seat's arc shows, rather than from behind the frame's beam.
+        if (frame.Parent != null) heading = frame.Parent.EulerAngles.Y + RideCameraYaw;
         SetPace(passengerAnimator, false);
     }
 }
