@@ -100,15 +100,6 @@ internal sealed class PlaySession : IDisposable
     public static PlaySession? Start(HostOptions options, TextWriter console, bool draws, int? faultSeed = null, int drawEvery = ShotDrawEvery)
     {
         Application.IsDebugBuild = GameHost.IsDebugBuild;
-        // Each session is the game's start in this process: an earlier session's entry scene, gone with its
-        // world, must not make this one's take its first load for a return from a left game and exit at once.
-        Glimvex.App.EntryScene.FirstLoad = true;
-        Glimvex.App.EntryScene.LoadTimes = 1;
-        Glimvex.App.EntryScene.GameReLoadGame = false;
-        // Nor may it keep the earlier run's environment, hall or bundle records, which name that run's services.
-        Glimvex.App.EnvironmentManager.DestroyInstance();
-        Glimvex.App.HallManager.DestroyInstance();
-        Glimvex.Bundles.AssetBundleManager.DestroyInstance();
         // A run of its own by default, so that a played match leaves the player's settings and keys alone.
         string? ownData = options.DataFolder == null ? Path.Combine(Path.GetTempPath(), "glimvex-play-" + Guid.NewGuid().ToString("N")) : null;
         Application.PersistentDataPath = options.DataFolder ?? ownData!;
@@ -163,6 +154,8 @@ internal sealed class PlaySession : IDisposable
     static void ForgetEarlierSession()
     {
         Glimvex.App.EntryScene.FirstLoad = true;
+        Glimvex.App.EntryScene.LoadTimes = 1;
+        Glimvex.App.EntryScene.GameReLoadGame = false;
         Glimvex.Bundles.AssetBundleManager.DestroyInstance();
         Glimvex.Bundles.DelayDownloader.DestroyInstance();
         Glimvex.App.HallManager.DestroyInstance();
