@@ -120,7 +120,7 @@ internal sealed class PeerBench : IDisposable
     /// <remarks>The processor time of both, the rasteriser's threads included, is measured too: it holds steadier on a busy machine.</remarks>
     (double Game, double Peer, double GameProcessor, double PeerProcessor)? Alternate(string command, Func<int, int, double> game)
     {
-        double peerSum = 0, gameSum = 0, peerProcessor = 0, gameProcessor = 0;
+        double peerSum = 0, gameSum = 0, peerProcessor = 0, gameProcessor = 0, gameWhole = 0;
         var me = Process.GetCurrentProcess();
         for (var round = 0; round < Rounds; round++)
         {
@@ -129,11 +129,15 @@ internal sealed class PeerBench : IDisposable
             peerProcessor += peer.Processor;
             me.Refresh();
             var before = me.TotalProcessorTime;
+            var start = Stopwatch.GetTimestamp();
             gameSum += game(BlockFrames, WarmFrames);
+            gameWhole += Stopwatch.GetElapsedTime(start).TotalMilliseconds / (BlockFrames + WarmFrames);
             me.Refresh();
             // The game's untimed frames before the block are counted in its processor time, as a share of the block.
             gameProcessor += (me.TotalProcessorTime - before).TotalMilliseconds / (BlockFrames + WarmFrames);
         }
+        // The game's frame as timed leaves out what runs between its step and its present, and the services' tick.
+        Console.Error.WriteLine($"bench: the game's whole frame in turns with the peer's ({command}), untimed parts included: {gameWhole / Rounds:F3} ms");
         return (gameSum / Rounds, peerSum / Rounds, gameProcessor / Rounds, peerProcessor / Rounds);
     }
 

@@ -12,7 +12,7 @@ const int Height = 720;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-Raylib.InitWindow(Width, Height, "peer");
+Raylib.InitWindow(Width, Height, Title());
 if (!Raylib.IsWindowReady())
 {
     Answer("error the peer could not open a window with GL");
@@ -99,11 +99,14 @@ static (double Wall, double Processor) Block(string arguments, Action frame)
     return (ms, (me.TotalProcessorTime - processor).TotalMilliseconds / Math.Max(1, timed));
 }
 
-static unsafe void Show()
+static void Show()
 {
     Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-    X11.Raise((nint)Raylib.GetWindowHandle());
+    X11.Raise(Title());
 }
+
+// Unique, so that the window can be found on the screen to be raised.
+static string Title() => $"glimvex peer {Environment.ProcessId}";
 
 static void Hide() => Raylib.SetWindowState(ConfigFlags.HiddenWindow);
 
