@@ -282,7 +282,8 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(voteButtons, new Vector2(60 * side, -22)),
             WidgetKit.At(aim, new Vector2(-230 * side, 0)),
             WidgetKit.At(aimButton, new Vector2(230 * side, 0)),
-            WidgetKit.At(bubble, new Vector2(40 * side, 70)));
+            // Under the seat: over the top row it would sit on the map and settings buttons.
+            WidgetKit.At(bubble, new Vector2(40 * side, -70)));
         UiKit.Rect(body).SizeDelta = new Vector2(SeatWidth, SeatHeight);
         WidgetKit.At(body, new Vector2(-30 * side, 0));
         var cell = UiKit.Node(name, body);
