@@ -1,3 +1,4 @@
+using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Scripting;
 
@@ -7,6 +8,12 @@ namespace Glimvex.Island;
 /// Gives the island's script its frame: each frame it calls the script instance's "Update" with the frame's seconds,
 /// and "OnDestroy" when the island goes, before the script component lets go of its instance.
 /// </summary>
+/// <remarks>
+/// An object's components are destroyed last first, so the script component, which comes after this one, lets go of
+/// its instance before this one hears of the end. The teardown therefore rides on the script component's own
+/// destroy event, raised while its instance is still there. Hiding the island (deactivating it) only pauses the
+/// frames: the renderer the script holds stays for when it is shown again.
+/// </remarks>
 public sealed class IslandScriptPump : Behaviour
 {
     public const string UpdateFunction = "Update";
@@ -15,8 +22,14 @@ public sealed class IslandScriptPump : Behaviour
     LuaComponent? script;
     bool tornDown;
     readonly object?[] frameArguments = new object?[1];
+    Action<object?, object?, object?>? lifecycle;
 
-    protected override void OnCreate() => script = SceneObject.GetComponent<LuaComponent>();
+    protected override void OnCreate()
+    {
+        script = SceneObject.GetComponent<LuaComponent>();
+        lifecycle = OnScriptLifecycle;
+        EventManager.AddListener(LuaEvent.SceneObjectEvent, lifecycle);
+    }
 
     protected override void OnUpdate()
     {
@@ -26,10 +39,20 @@ public sealed class IslandScriptPump : Behaviour
         script.CallLua(UpdateFunction, frameArguments);
     }
 
-    // The script's component disposes of its instance when it is destroyed, so the teardown runs as the object goes away.
-    protected override void OnDisable() => TearDown();
+    void OnScriptLifecycle(object? sender, object? kind, object? _)
+    {
+        if (kind is not LuaComponentEvent.Destroy || sender is not LuaComponent component) return;
+        if (component != script && !(script == null && component.SceneObject == SceneObject)) return;
+        script = component;
+        TearDown();
+    }
 
-    protected override void OnDestroy() => TearDown();
+    protected override void OnDestroy()
+    {
+        TearDown();
+        if (lifecycle != null) EventManager.RemoveListener(LuaEvent.SceneObjectEvent, lifecycle);
+        lifecycle = null;
+    }
 
     void TearDown()
     {

@@ -72,6 +72,8 @@ public sealed class LuaPreludeTests : IDisposable
         // The server map's records share their names with the engine's colliders, which scripts mean.
         Assert.Equal("Glimvex.Engine.BoxCollider", Glimvex.Scripting.LuaTypes.Resolve("BoxCollider"));
         Assert.Equal("Glimvex.Engine.SphereCollider", Glimvex.Scripting.LuaTypes.Resolve("SphereCollider"));
+        // So do the older island's looks with the engine's scene-wide render settings.
+        Assert.Equal("Glimvex.Engine.RenderSettings", Glimvex.Scripting.LuaTypes.Resolve("RenderSettings"));
     }
 
     [Fact]
