@@ -34,22 +34,47 @@ public sealed partial class PitchFaceData
 
     int ownUid;
 
+    // The loading scene's failure callback for the whole chain: the tables' own callback is dropped once they are
+    // in, but a chain that stops later (a refused or unanswered store request, a saved avatar that does not read)
+    // must still end the loading with its alert rather than leave it waiting.
+    internal Action? chainFailed;
+
     /// <summary>Starts the chain for prop-table set <paramref name="aType"/>; <paramref name="failedCallback"/> runs when the tables cannot be had.</summary>
     public void initWithScene(int aType, Action? failedCallback)
     {
         this.failedCallback = failedCallback;
+        chainFailed = failedCallback;
         applyType = aType;
-        GameCallNativeImpl.GetHostInfo(_ => AskForUser(),
-            (code, message) => Logger.LogWarning(StartupTag, "GetHostInfo failed: {0} msg: {1}", code, message));
+        GameCallNativeImpl.GetHostInfo(_ => AskForUser(), (code, message) =>
+        {
+            Logger.LogWarning(StartupTag, "GetHostInfo failed: {0} msg: {1}", code, message);
+            StartupStopped();
+        });
     }
 
     void AskForUser() => GameCallNativeImpl.GetCurrentUID((uid, _) =>
     {
         Logger.LogDebug("GetCurrentUID: {0}", uid);
         ownUid = uid;
-        GameCallNativeImpl.GetUserInfo(uid, OnProfile,
-            (code, message) => Logger.LogWarning(StartupTag, "GetUserInfo failed: {0} msg: {1}", code, message));
-    }, (code, message) => Logger.LogWarning(StartupTag, "GetCurrentUID failed: {0} msg: {1}", code, message));
+        GameCallNativeImpl.GetUserInfo(uid, OnProfile, (code, message) =>
+        {
+            Logger.LogWarning(StartupTag, "GetUserInfo failed: {0} msg: {1}", code, message);
+            StartupStopped();
+        });
+    }, (code, message) =>
+    {
+        Logger.LogWarning(StartupTag, "GetCurrentUID failed: {0} msg: {1}", code, message);
+        StartupStopped();
+    });
+
+    /// <summary>The chain stopped before a scene could open: the loading shows its alert, once.</summary>
+    void StartupStopped()
+    {
+        var failed = failedCallback ?? chainFailed;
+        chainFailed = null;
+        failedCallback = null;
+        failed?.Invoke();
+    }
 
     void OnProfile(GameCallNative.UserInfo profile)
     {
@@ -67,9 +92,7 @@ public sealed partial class PitchFaceData
         if (configs == null || configs.Count == 0)
         {
             // Without tables there is nothing to dress in: the loading scene shows its alert with a retry.
-            var failed = failedCallback;
-            failedCallback = null;
-            failed?.Invoke();
+            StartupStopped();
             return;
         }
         failedCallback = null;
@@ -81,7 +104,11 @@ public sealed partial class PitchFaceData
     /// <summary>The owned props: each is marked owned with its end time, then the outfits are asked for.</summary>
     public void MyPropCallback(Hashtable? response)
     {
-        if (!Succeeded(response)) return;
+        if (!Succeeded(response))
+        {
+            StartupStopped();
+            return;
+        }
         if (response!["result"] is IList owned)
         {
             foreach (var entry in owned)
@@ -103,7 +130,11 @@ public sealed partial class PitchFaceData
     /// <summary>The saved outfits, but for the one worn; their props are loaded with the studio.</summary>
     public void MyCollocationCallback(Hashtable? response)
     {
-        if (!Succeeded(response)) return;
+        if (!Succeeded(response))
+        {
+            StartupStopped();
+            return;
+        }
         if (response!["result"] is IList saved)
         {
             foreach (var entry in saved)
@@ -131,7 +162,11 @@ public sealed partial class PitchFaceData
     public void MyAvatarCallback(Hashtable? response)
     {
         Logger.LogDebug("load resources:MyAvatarCallback");
-        if (!Succeeded(response)) return;
+        if (!Succeeded(response))
+        {
+            StartupStopped();
+            return;
+        }
         var result = AvatarReply.Result(response!);
         var faceData = AvatarReply.Text(result, "face_data");
         if (faceData.Length == 0)
@@ -141,6 +176,7 @@ public sealed partial class PitchFaceData
             isPitchChange = true;
             foreach (var sex in (Sex[])[Sex.Boy, Sex.Girl])
                 foreach (var type in PreloadedDefaults) AddPropId(AvatarData.Instance.getDefaultFeature(type, sex));
+            chainFailed = null;
             StartRoutine(LoadSelfAvatarResources(propIds, SexChooseSceneName));
             return;
         }
@@ -150,6 +186,7 @@ public sealed partial class PitchFaceData
         if (record == null)
         {
             Logger.LogError(StartupTag, "the saved avatar of user {0} does not read", ownUid);
+            StartupStopped();
             return;
         }
         if (result!["opaque"] is string opaque && ReadColors(opaque) is { } colours) record.colors = colours;
@@ -161,6 +198,7 @@ public sealed partial class PitchFaceData
         InitForLoadAvatarStore();
         propIds.AddRange(record.ids);
         foreach (var type in PreloadedDefaults) propIds.Add(AvatarData.Instance.getDefaultFeature(type, (Sex)record.sex));
+        chainFailed = null;
         StartRoutine(LoadSelfAvatarResources(propIds, StoreSceneName));
         propIds.Clear();
     }
@@ -241,6 +279,7 @@ public sealed partial class PitchFaceData
         pitchData = null;
         pManager = null;
         failedCallback = null;
+        chainFailed = null;
         _isCleared = true;
     }
 
@@ -255,6 +294,7 @@ public sealed partial class PitchFaceData
         pitchData = null;
         pManager = null;
         failedCallback = null;
+        chainFailed = null;
         _isCleared = true;
     }
 

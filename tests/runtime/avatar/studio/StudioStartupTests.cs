@@ -118,6 +118,46 @@ public sealed class StudioStartupTests : IDisposable
         Assert.Equal(["props"], store.Asked);
     }
 
+    [Theory]
+    [InlineData("props")]
+    [InlineData("outfits")]
+    [InlineData("current")]
+    [InlineData("unreadable")]
+    public void A_chain_that_stops_after_the_tables_still_ends_the_loading_with_its_alert_once(string stop)
+    {
+        assets.Tables();
+        var refused = new Hashtable { ["code"] = 500, ["msg"] = "" };
+        if (stop == "props") store.Props = refused;
+        if (stop == "outfits") store.Outfits = refused;
+        if (stop == "current") store.Current = refused;
+        if (stop == "unreadable") store.Current = Ok(new Hashtable { ["face_data"] = "{not a face", ["ids"] = List(30062) });
+        var studio = PitchFaceData.Instance;
+        var failures = 0;
+        // As the loading scene starts the chain: one callback for the tables and for the chain after them.
+        studio.failedCallback = studio.chainFailed = () => failures++;
+
+        AvatarData.Instance.requestAllProp(1, studio.configLoadEnded);
+
+        Assert.Equal(1, failures);
+        Assert.Null(studio.failedCallback);
+        Assert.Null(studio.chainFailed);
+    }
+
+    [Fact]
+    public void A_chain_that_reaches_its_scene_raises_no_alert()
+    {
+        assets.Tables();
+        store.Current = Ok(new Hashtable { ["face_data"] = Face, ["ids"] = List(30062) });
+        var studio = PitchFaceData.Instance;
+        var failures = 0;
+        studio.failedCallback = studio.chainFailed = () => failures++;
+
+        AvatarData.Instance.requestAllProp(1, studio.configLoadEnded);
+        studio.MyPropCallback(null);
+
+        Assert.Equal(0, failures);
+    }
+
     [Fact]
     public void Loading_progress_of_a_prop_never_set_is_complete()
     {
