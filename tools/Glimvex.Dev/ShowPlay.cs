@@ -31,6 +31,15 @@ internal static class ShowPlay
     // Of the frames the performer sent while the watcher listened, the share its avatar must play as themselves.
     const double PlayedShare = 0.75;
 
+    // A frame is seen sending in the frame after it went out and popping in the frame it is played in, and the
+    // watcher pops by the game's clock: on a starved machine, whose frames fall behind the wall clock, a frame's
+    // way grows by how far the game fell behind and by those two frames.
+    const int FrameSteps = 2;
+
+    // On its way a frame waits for the turn of the drive's worker, the performer's socket, the proxy, the service
+    // and the watcher's socket: on a machine busy with other work each may wake that much late.
+    const int ThreadHandoffs = 5;
+
     public static int Run(HostOptions options, TextWriter console, string? logPath)
     {
         using var log = logPath == null ? null : new StreamWriter(logPath, append: false, Encoding.UTF8) { AutoFlush = true };
@@ -116,9 +125,15 @@ internal static class ShowPlay
         var lastSent = 0;
         var local = plan.Performer == session.LocalUid;
         var sentAt = new Dictionary<int, double>();
+        var firstWall = -1.0;
+        var firstGame = 0.0;
+        var behind = 0.0;
         watcher.PoppedAt.Clear();
+        using var lateness = new ThreadLateness();
         var ok = Until(session, ShowTimeline.RoundSeconds + 2, realTime: local, () =>
         {
+            if (firstWall < 0) (firstWall, firstGame) = (Time.RealtimeAsDouble, Time.UnscaledTime);
+            behind = Math.Max(behind, Time.RealtimeAsDouble - firstWall - (Time.UnscaledTime - firstGame));
             var stage = AvatarShowManager.Current;
             if (stage != null && stage.LedSheet is { } sheet) sheets.Add(sheet);
             var load = SceneObject.FindObjectOfType<Load>();
@@ -158,15 +173,16 @@ internal static class ShowPlay
             var faces = watcher.Seqs;
             var ordered = true;
             for (var i = 1; i < faces.Count; i++) ordered &= faces[i] > faces[i - 1];
-            var (late, median, worst) = Delays(watcher.PoppedAt, sentAt);
+            var allowed = DriveDelay + behind + FrameSteps * PlaySession.FrameSeconds + ThreadHandoffs * lateness.WorstSeconds;
+            var (late, median, worst) = Delays(watcher.PoppedAt, sentAt, allowed);
             var played = faces.Count == 0 ? 0 : faces.Distinct().Count() / (double)(faces[^1] - faces[0] + 1);
             if (faces.Count < 30) problems.Add("receive", $"round {round}: the watcher's avatar played {faces.Count} of the performer's frames");
             else if (!ordered) problems.Add("receive", $"round {round}: the watcher's avatar played the performer's frames out of order");
             else if (faces[^1] > lastSent) problems.Add("receive", $"round {round}: the watcher played frame {faces[^1]}, never sent");
             else if (played < PlayedShare) problems.Add("receive", $"round {round}: the watcher's avatar played {played:P0} of the frames between its first and its last, fewer than {PlayedShare:P0}");
-            else if (late > 0) problems.Add("receive", $"round {round}: {late} frames reached the watcher's avatar later than the drive's delay of {DriveDelay * 1000:F0} ms (the latest {worst * 1000:F0} ms)");
+            else if (late > 0) problems.Add("receive", $"round {round}: {late} frames reached the watcher's avatar later than the drive's delay with how far the game fell behind the clock and the latest thread wake-ups, {allowed * 1000:F0} ms (the latest {worst * 1000:F0} ms)");
             console.WriteLine($"play: round {round}: the watcher played {faces.Count} frames, {(faces.Count > 0 ? faces[0] + " to " + faces[^1] : "none")} ({played:P0}), "
-                + $"{watcher.Receiver.FramesApplied} poses applied, a frame's way to the pose {median * 1000:F0} ms, at most {worst * 1000:F0} ms");
+                + $"{watcher.Receiver.FramesApplied} poses applied, a frame's way to the pose {median * 1000:F0} ms, at most {worst * 1000:F0} ms, the game at most {behind * 1000:F0} ms behind the clock, the latest thread wake-up {lateness.WorstSeconds * 1000:F0} ms");
         }
         if (!local && driving) problems.Add("drive", $"round {round}: the drive sent while {room.NameOf(plan.Performer)} performed");
         console.WriteLine($"play: round {round}: {(plan.NobodyGrabs ? "nobody" : room.NameOf(plan.Performer))}, {got.Count} cues, "
@@ -188,8 +204,8 @@ internal static class ShowPlay
         }
     }
 
-    /// <summary>How many played frames were later than the drive's delay, and the median and latest way to the pose.</summary>
-    static (int Late, double Median, double Worst) Delays(List<(int Seq, double At)> popped, Dictionary<int, double> sentAt)
+    /// <summary>How many played frames took longer than <paramref name="allowed"/>, and the median and latest way to the pose.</summary>
+    static (int Late, double Median, double Worst) Delays(List<(int Seq, double At)> popped, Dictionary<int, double> sentAt, double allowed)
     {
         var config = DriveConstants.DriveConfig();
         var interval = 1.0 / Math.Max(1, config.FPS);
@@ -200,7 +216,7 @@ internal static class ShowPlay
         ways.Sort();
         var late = 0;
         foreach (var way in ways)
-            if (way > DriveDelay) late++;
+            if (way > allowed) late++;
         return (late, ways[ways.Count / 2], ways[^1]);
     }
 
