@@ -90,11 +90,11 @@ internal static class InjectWaterPanelPrefab
     {
         var clip = new AnimationClip(InjectWaterPanel.TurnOnClip) { WrapMode = WrapMode.ClampForever };
         clip.SetCurve(View + "EF_Mask/poolMask", typeof(Mask), "alphaCutoff", AnimationCurve.EaseInOut(0, 1, FillSeconds, 0));
-        clip.SetCurve(View + "waterEdgeImg", typeof(Graphic), "color.a", AnimationCurve.Linear(0, 0, FillSeconds, 1));
+        clip.SetCurve(View + "waterEdgeImg", typeof(Image), "color.a", AnimationCurve.Linear(0, 0, FillSeconds, 1));
         clip.SetCurve(View + "waterEdgeImg", typeof(RectTransform), "anchoredPosition.x", AnimationCurve.EaseInOut(0, 0, FillSeconds, FullAt.X));
         clip.SetCurve(View + "waterEdgeImg", typeof(RectTransform), "anchoredPosition.y", AnimationCurve.EaseInOut(0, 0, FillSeconds, FullAt.Y));
         clip.SetCurve(View + "waterEdgeImg", typeof(RectTransform), "sizeDelta.x", AnimationCurve.EaseInOut(0, EmptyEdge.X, FillSeconds, FullEdge.X));
-        clip.SetCurve(View + "water_01", typeof(Graphic), "material._MainColor.a", AnimationCurve.Linear(GlazeFrom, 0, GlazeSeconds, 1));
+        clip.SetCurve(View + "water_01", typeof(Image), "material._MainColor.a", AnimationCurve.Linear(GlazeFrom, 0, GlazeSeconds, 1));
         return clip;
     }
 
@@ -102,8 +102,8 @@ internal static class InjectWaterPanelPrefab
     static AnimationClip TurnOff()
     {
         var clip = new AnimationClip(InjectWaterPanel.TurnOffClip) { WrapMode = WrapMode.ClampForever };
-        clip.SetCurve(View + "shuiguan", typeof(Graphic), "color.a", AnimationCurve.Linear(0, StreamAlpha, StopSeconds, 0));
-        clip.SetCurve(View + "waterEdgeImg", typeof(Graphic), "color.a", AnimationCurve.Linear(0, 1, StopSeconds, SettledFoam));
+        clip.SetCurve(View + "shuiguan", typeof(Image), "color.a", AnimationCurve.Linear(0, StreamAlpha, StopSeconds, 0));
+        clip.SetCurve(View + "waterEdgeImg", typeof(Image), "color.a", AnimationCurve.Linear(0, 1, StopSeconds, SettledFoam));
         return clip;
     }
 

@@ -127,6 +127,7 @@ public sealed class InjectWaterTests
         d.Wait(2.9f);
         Assert.Equal(0f, d.Node("EF_Mask").SceneObject.GetComponentInChildren<Mask>()!.AlphaCutoff, 2);
         Assert.Equal(1074f, d.Node("waterEdgeImg").SizeDelta.X, 1);
+        Assert.Equal(1f, d.Node("waterEdgeImg").SceneObject.GetComponent<Graphic>()!.Color.A, 2);
         Assert.Equal(1f, d.Node("water_01").SceneObject.GetComponent<Graphic>()!.Material.GetColor(UiMaterials.MainColorId).A, 2);
         d.Wait(0.2f);
         Assert.False(d.IsOpen);
@@ -149,6 +150,21 @@ public sealed class InjectWaterTests
         Assert.True(d.IsOpen);
         d.Wait(0.2f);
         Assert.False(d.IsOpen);
+    }
+
+    [Fact]
+    public void The_pages_clips_keep_every_curve_through_a_bundle()
+    {
+        var page = Glimvex.Content.Ui.Tasks.TasksRecipe.BuildPage(MiniGameDriver.Art(), nameof(InjectWaterPanel))!;
+        var builder = new BundleBuilder("valve");
+        builder.Add("InjectWaterPanel.prefab", page);
+
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+        var loaded = bundle.LoadAsset<SceneObject>("InjectWaterPanel.prefab")!;
+
+        foreach (var clip in new[] { InjectWaterPanel.TurnOnClip, InjectWaterPanel.TurnOffClip })
+            Assert.Equal(page.GetComponent<Animation>()![clip]!.Clip.Curves.Count, loaded.GetComponent<Animation>()![clip]!.Clip.Curves.Count);
+        bundle.Unload(true);
     }
 
     [Theory]
