@@ -198,8 +198,14 @@ internal static class GalleryTasksBoards
     static void Valve(SampleSession session, float degrees)
     {
         Circle(session, At(Node("valveImg")), 150, degrees);
-        if (MathF.Abs(degrees) > 720) UntilWon(session, 120);
+        if (MathF.Abs(degrees) <= 720) return;
+        UntilWon(session, 120);
+        // The valve's clip runs until just before the page hides: the pool full, or the inlet run dry.
+        Frames(session, degrees < 0 ? ValveFillFrames : ValveStopFrames);
     }
+
+    const int ValveFillFrames = 150;
+    const int ValveStopFrames = 60;
 
     static void Thermostat(SampleSession session, int presses)
     {

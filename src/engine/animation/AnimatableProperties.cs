@@ -28,6 +28,8 @@ public static class AnimatableProperties
         Register<RectTransform>("sizeDelta.y", static r => r.SizeDelta.Y, static (r, v) => r.SizeDelta = r.SizeDelta with { Y = v });
         Register<CanvasGroup>("alpha", static g => g.Alpha, static (g, v) => g.Alpha = v);
         RegisterColor<Graphic>("color", static g => g.Color, static (g, v) => g.Color = v);
+        RegisterColor<Graphic>("material._MainColor", static g => g.Material.GetColor(UiMaterials.MainColorId), static (g, v) => g.OwnMaterial().SetColor(UiMaterials.MainColorId, v));
+        Register<Mask>("alphaCutoff", static m => m.AlphaCutoff, static (m, v) => m.AlphaCutoff = v);
     }
 
     public static void Register<T>(string name, Func<T, float> get, Action<T, float> set) where T : Component =>

@@ -19,6 +19,9 @@ internal sealed class AnimationClipCodec : IAssetCodec
         w.Write7BitEncodedInt(curves.Count);
         foreach (var (binding, curve) in curves)
         {
+            // A curve of a type that no bundle can name again (an abstract base, say) would be dropped on loading.
+            if (!AssetTypes.IsLoadable(binding.Type))
+                throw new InvalidOperationException($"Clip \"{clip.Name}\" animates \"{binding.PropertyName}\" of {binding.Type.Name}, which a bundle cannot name; bind the curve to the component's own type.");
             w.Write(binding.Path);
             w.Write(AssetTypes.NameOf(binding.Type));
             w.Write(binding.PropertyName);

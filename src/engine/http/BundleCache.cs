@@ -19,6 +19,10 @@ public static class BundleCache
     }
 
     static string? folder;
+    static volatile bool clearing;
+
+    /// <summary>Whether the cache can be asked and used: not while it is being emptied.</summary>
+    public static bool Ready => !clearing;
 
     /// <summary>Whether the cache holds the bundle of that address at that version.</summary>
     public static bool IsCached(string url, uint version) => File.Exists(PathFor(url, version));
@@ -26,6 +30,7 @@ public static class BundleCache
     /// <summary>Forgets every cached bundle; answers whether the folder could be emptied.</summary>
     public static bool Clear()
     {
+        clearing = true;
         try
         {
             if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
@@ -34,6 +39,25 @@ public static class BundleCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The bundle cache at {Folder} could not be cleared: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            clearing = false;
+        }
+    }
+
+    /// <summary>Forgets the bundle of one address and version, as one found damaged; answers whether none is left.</summary>
+    public static bool Remove(string url, uint version)
+    {
+        try
+        {
+            File.Delete(PathFor(url, version));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The cached bundle from {url} could not be removed: {e.Message}");
             return false;
         }
     }

@@ -52,6 +52,20 @@ public sealed partial class AssetBundleLoader
 #pragma warning restore RS0030
         AssetBundleCreateRequest create;
         if (verified != null) create = AssetBundle.LoadFromFileAsync(verified, contentVerified: true);
+        else if (BundleCache.IsCached(processorInfo.url, CacheVersion))
+        {
+            // The bundle cache holds a build fetched from this address: it is read from there, checked like any
+            // download, and the stored copy, which did not match, is no longer needed.
+            var cached = new WebBundleResult();
+            yield return LoadThroughBundleCache(processorInfo, state, processorInfo.url, StallSeconds, cached);
+            if (cached.data == null)
+            {
+                Fail(processorInfo, state, cached.error ?? name);
+                yield break;
+            }
+            if (File.Exists(bundleFile)) Manager.DeleteBrokenFile(name);
+            create = AssetBundle.LoadFromMemoryAsync(cached.data);
+        }
         else
         {
             // The download goes straight to its file, checked as it arrives, so even the largest bundle is never
@@ -282,8 +296,9 @@ public sealed partial class AssetBundleLoader
     }
 
     /// <summary>
-    /// Loads one bundle by record name from the content network. No record backs it, so nothing can verify it:
-    /// only a bundle that is already stored with a known record may come this way.
+    /// Loads one bundle by record name from the content network, through the bundle cache. Bundles carry scripts,
+    /// so only a bundle whose record names its checksum may come this way; the registered load of that record is
+    /// left as the workflow made it.
     /// </summary>
     public IEnumerator LoadSingleAssetBundleByName(string name, float maxWaitingTime)
     {
@@ -296,8 +311,6 @@ public sealed partial class AssetBundleLoader
             Log.Error("加载AB包失败:" + name + " (no record names its checksum)");
             yield break;
         }
-        // The load by name reads from the content network without touching the registered load: its address,
-        // progress and state stay what the workflow made of them.
         var info = new ProcessorInfo
         {
             record = registered.record,
@@ -305,35 +318,19 @@ public sealed partial class AssetBundleLoader
             abName = registered.abName,
             url = HttpConfigs.GetCDNResAddress() + name,
         };
-        var download = new DownloadResult();
-        var state = new CoroutineTaskState();
-        // The wait is for bytes, not for the whole bundle: a slow download that keeps coming is not cut off.
-        var lastBytes = 0UL;
-        var lastChange = Time.RealtimeSinceStartup;
-        var routine = Download(info, state, download);
-        while (routine.MoveNext())
+        var result = new WebBundleResult();
+        yield return LoadThroughBundleCache(info, null, info.url, maxWaitingTime, result);
+        if (result.timedOut)
         {
-            if (info.progressBytes != lastBytes)
-            {
-                lastBytes = info.progressBytes;
-                lastChange = Time.RealtimeSinceStartup;
-            }
-            else if (Time.RealtimeSinceStartup - lastChange > maxWaitingTime && maxWaitingTime > 0)
-            {
-                Log.Info("加载资源" + LogRedactor.Address(info.url) + "超时");
-                state.Reset();
-                yield break;
-            }
-            yield return routine.Current;
-        }
-        var error = state.error;
-        state.Reset();
-        if (download.data == null)
-        {
-            Log.Error(error + LogRedactor.Address(info.url));
+            Log.Info("加载资源" + LogRedactor.Address(info.url) + "超时");
             yield break;
         }
-        var bundle = AssetBundle.LoadFromMemory(download.data);
+        if (result.data == null)
+        {
+            Log.Error(result.error + LogRedactor.Address(info.url));
+            yield break;
+        }
+        var bundle = AssetBundle.LoadFromMemory(result.data);
         if (bundle == null)
         {
             Log.Info($"加载AB包失败:{name}");
@@ -341,5 +338,64 @@ public sealed partial class AssetBundleLoader
         }
         Log.Info($"加载AB包成功:{name}");
         Manager.AddAssetBundle(name, bundle, 0);
+    }
+
+    sealed class WebBundleResult
+    {
+        /// <summary>The bundle's bytes, checked against its record.</summary>
+        public byte[]? data;
+
+        public string? error;
+
+        public bool timedOut;
+    }
+
+    /// <summary>
+    /// Fetches a bundle through the bundle cache at <see cref="CacheVersion"/>: from the cache when it holds the
+    /// address, else from the network into the cache. The bytes are checked against the record before anything
+    /// opens them; a cached build that differs is dropped, so the next attempt fetches it afresh.
+    /// </summary>
+    static IEnumerator LoadThroughBundleCache(ProcessorInfo info, CoroutineTaskState? state, string url, float stallSeconds, WebBundleResult result)
+    {
+        using var request = WebRequest.CreateAssetBundleGet(url, CacheVersion);
+        state?.SetResource(request);
+        request.SendWebRequest();
+        long lastBytes = 0;
+        var lastChange = Time.RealtimeSinceStartup;
+        while (!request.IsDone)
+        {
+            info.progress = request.DownloadProgress;
+            info.progressBytes = (ulong)request.DownloadedBytes;
+            if (request.DownloadedBytes != lastBytes)
+            {
+                lastBytes = request.DownloadedBytes;
+                lastChange = Time.RealtimeSinceStartup;
+            }
+            else if (stallSeconds > 0 && Time.RealtimeSinceStartup - lastChange > stallSeconds)
+            {
+                request.Abort();
+                state?.SetResource(null);
+                result.error = "Timeout";
+                result.timedOut = true;
+                yield break;
+            }
+            yield return null;
+        }
+        state?.SetResource(null);
+        info.progressBytes = (ulong)request.DownloadedBytes;
+        if (request.Result != WebRequestResult.Success)
+        {
+            Log.Error(string.Format("realUrl:{0},name:{1}", LogRedactor.Address(url), info.record.Name));
+            result.error = request.Error ?? "download failed";
+            yield break;
+        }
+        var data = request.DownloadHandler?.GetData();
+        if (data == null || !Matches(data, info.record.Md5))
+        {
+            BundleCache.Remove(url, CacheVersion);
+            result.error = info.record.Name;
+            yield break;
+        }
+        result.data = data;
     }
 }

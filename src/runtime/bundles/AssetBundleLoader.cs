@@ -21,6 +21,9 @@ public sealed partial class AssetBundleLoader
     public const int m_loadAssetBundleProcessorCountBG = 12;
     public const string CachePathDir = "GameCache/Shared";
 
+    /// <summary>The version bundles are kept at in the bundle cache.</summary>
+    public const uint CacheVersion = 1;
+
     /// <summary>Attempts of one bundle in one loader before it counts as failed.</summary>
     public const int MaxAttempts = 4;
     const float FirstRetrySeconds = 1f;
@@ -57,6 +60,7 @@ public sealed partial class AssetBundleLoader
     /// <summary>Loads every pending bundle of the initial set, then clears out old files when something was downloaded.</summary>
     public IEnumerator LoadAllAssetBundles()
     {
+        while (!BundleCache.Ready) yield return null;
         var list = new List<ProcessorInfo>();
         foreach (var info in Manager.GetPendingDownLoadAssetBundleInfo().Values)
             if (info.record.DelayLoad == 0 && !Manager.HasAssetBundle(info.record.Name)) list.Add(info);
@@ -72,6 +76,7 @@ public sealed partial class AssetBundleLoader
     {
         ArgumentNullException.ThrowIfNull(processorInfos);
         Log.Info("LoadAssetBundlesByInfos====");
+        while (!BundleCache.Ready) yield return null;
         var work = GetDepProcessorInfos(processorInfos);
         for (var i = work.Count - 1; i >= 0; i--)
         {

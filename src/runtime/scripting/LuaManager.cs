@@ -200,8 +200,16 @@ public sealed partial class LuaManager : MonoSingleton<LuaManager>
     /// <summary>Unloads the script core and forgets its entry points; the manager stays ready.</summary>
     public void ClearCore()
     {
-        if (m_luaEnv != null && m_luaEnv["Core"] != null) DoString("Core.UnLoadCore()", ChunkName);
+        if (m_luaEnv != null && HasGlobal(m_luaEnv, "Core")) DoString("Core.UnLoadCore()", ChunkName);
         ForgetCore();
+    }
+
+    // Looked at on the stack, so that asking takes no reference that would outlive the question.
+    static bool HasGlobal(NLua.Lua env, string name)
+    {
+        var type = env.State.GetGlobal(name);
+        env.State.Pop(1);
+        return type != LuaType.Nil;
     }
 
     /// <summary>A restart for stand-alone scenes: creates the environment when none exists, then runs the require step.</summary>

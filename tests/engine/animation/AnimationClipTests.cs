@@ -64,6 +64,18 @@ public sealed class AnimationClipTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_that_animates_an_abstract_type_is_refused_at_the_bake_rather_than_losing_the_curve_on_loading()
+    {
+        var clip = new AnimationClip("fade");
+        clip.SetCurve("", typeof(Graphic), "color.a", AnimationCurve.Linear(0, 0, 1, 1));
+        var builder = new BundleBuilder("fades");
+        builder.Add("Clips/Fade.anim", clip);
+
+        var refusal = Assert.Throws<InvalidOperationException>(() => builder.Build());
+        Assert.Contains("Graphic", refusal.Message);
+    }
+
+    [Fact]
     public void Events_added_at_run_time_are_kept_in_time_order_and_removable()
     {
         var clip = Rig.ArmX("walk", 0, 1);

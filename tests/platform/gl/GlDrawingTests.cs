@@ -214,6 +214,38 @@ public sealed class GlDrawingTests : GlPixelFixture
         AssertColor(new Color32(0, 0, 0), pixels.GetPixel(48, 32));
     }
 
+    [GlTheory]
+    [InlineData(0.5f, true, false)]
+    [InlineData(0.2f, true, true)]
+    [InlineData(1f, false, false)]
+    public void A_mask_with_a_cut_off_lets_its_children_through_only_where_its_picture_is_more_opaque(float cutoff, bool left, bool right)
+    {
+        var target = Target();
+        // The mask's picture is opaque on its left half and 0.4 opaque on its right.
+        var picture = new Texture2D(2, 1) { Name = "Graded", FilterMode = FilterMode.Point };
+        picture.RawData.Fill(255);
+        picture.RawData[7] = 102;
+        picture.Apply();
+        var mask = new Material(BuiltinShaders.UI) { Name = "Mask", MainTexture = picture };
+        var write = UiMaterials.Stencil(mask, 0, CompareFunction.Always, StencilOp.IncrementSaturate, 0xFF, 0xFF, false, cutoff);
+        // The child is tinted through its material's own colour.
+        var child = new Material(BuiltinShaders.UI) { Name = "Child" };
+        child.SetColor(UiMaterials.MainColorId, Color.Green);
+        var through = UiMaterials.Stencil(child, 1, CompareFunction.Equal, StencilOp.Keep, 0xFF, 0, true);
+
+        var cmd = new CommandBuffer("cut-off");
+        cmd.SetRenderTarget(target);
+        cmd.ClearRenderTarget(true, true, Color.Black);
+        cmd.SetViewProjectionMatrices(Matrix4x4.Identity, Matrix4x4.Identity);
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(2, 2, 1), write);
+        cmd.DrawMesh(BuiltinMeshes.Quad, Matrix4x4.CreateScale(2, 2, 1), through);
+        Graphics.ExecuteCommandBuffer(cmd);
+
+        var pixels = Read(target);
+        AssertColor(left ? new Color32(0, 255, 0) : new Color32(0, 0, 0), pixels.GetPixel(16, 32));
+        AssertColor(right ? new Color32(0, 255, 0) : new Color32(0, 0, 0), pixels.GetPixel(48, 32));
+    }
+
     [GlFact]
     public void A_depth_clear_of_the_window_is_left_out_only_while_nothing_has_written_depth_since_the_last()
     {

@@ -210,6 +210,39 @@ public sealed class AssetBundleLoaderTests : IDisposable
         Assert.False(Manager.HasAssetBundle(kit.Name));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_build_the_bundle_cache_holds_is_read_from_there_and_one_that_differs_from_its_record_is_fetched_afresh(bool damaged)
+    {
+        var kit = bed.Publish("kit", "brass");
+        var list = bed.List(kit);
+        var url = list.Url + kit.Name;
+        var sound = bed.Host.Files["bundles/" + kit.Name];
+        // Another part of the game fetched this address through the bundle cache earlier, perhaps a bad copy.
+        if (damaged) bed.Serve(kit, [.. sound[..^1], (byte)(sound[^1] ^ 0xFF)]);
+        bed.Run(FetchThroughBundleCache(url));
+        bed.Serve(kit, sound);
+        Assert.True(Glimvex.Engine.BundleCache.IsCached(url, AssetBundleLoader.CacheVersion));
+        var fetched = bed.Host.RequestsOf("bundles/" + kit.Name);
+
+        Manager.AddCurrentAssetBundleRecords(list);
+        var loader = new AssetBundleLoader();
+        bed.Run(loader.LoadAllAssetBundles());
+
+        Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+        Assert.Empty(loader.FailedBundles);
+        Assert.Equal(damaged ? fetched + 1 : fetched, bed.Host.RequestsOf("bundles/" + kit.Name));
+        Assert.Equal(damaged, File.Exists(bed.LocalFile(kit.Name)));
+        Assert.Equal(!damaged, Glimvex.Engine.BundleCache.IsCached(url, AssetBundleLoader.CacheVersion));
+    }
+
+    static System.Collections.IEnumerator FetchThroughBundleCache(string url)
+    {
+        using var request = Glimvex.Engine.WebRequest.CreateAssetBundleGet(url, AssetBundleLoader.CacheVersion);
+        yield return request.SendWebRequest();
+    }
+
     [Fact]
     public void A_bundle_asked_for_by_name_alone_is_refused_without_a_record_to_check_it_against()
     {

@@ -166,11 +166,15 @@ public static partial class BuiltinShaders
         """;
 
     // Canvases: texture times vertex colour, clipped to a rectangle in canvas space, masked by the stencil that
-    // the draw's properties give.
+    // the draw's properties give. A graphic with a material of its own tints it through _MainColor; alpha clipping
+    // drops what is no more opaque than _AlphaCutoff, as a mask with a cut-off writes only where its picture is
+    // more opaque than that.
     const string UISource = """
         @shader Glimvex/UI
         @queue Transparent
         @property _Color color 1 1 1 1
+        @property _MainColor color 1 1 1 1
+        @property _AlphaCutoff float 0.001
         @property _MainTex texture white
         @property _ClipRect vector -1e9 -1e9 1e9 1e9
         """ + "\n" + CanvasStencilPass + "\n" + """
@@ -178,6 +182,8 @@ public static partial class BuiltinShaders
         """ + "\n" + CanvasVertex + "\n" + """
         @fragment
         uniform vec4 _Color;
+        uniform vec4 _MainColor;
+        uniform float _AlphaCutoff;
         uniform sampler2D _MainTex;
         uniform vec4 _ClipRect;
         in vec2 v_Uv;
@@ -186,13 +192,13 @@ public static partial class BuiltinShaders
         out vec4 out_Color;
         void main()
         {
-            vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color;
+            vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color * _MainColor;
         #ifdef _CLIP_RECT
             vec2 inside = step(_ClipRect.xy, v_Local) * step(v_Local, _ClipRect.zw);
             c.a *= inside.x * inside.y;
         #endif
         #ifdef _ALPHA_CLIP
-            if (c.a < 0.001) discard;
+            if (c.a <= _AlphaCutoff) discard;
         #endif
             out_Color = c;
         }

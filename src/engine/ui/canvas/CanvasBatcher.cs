@@ -136,7 +136,7 @@ public sealed class CanvasBatcher
         {
             if (masking)
             {
-                var write = UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.IncrementSaturate, 0xFF, 0xFF, mask!.ShowMaskGraphic);
+                var write = UiMaterials.Stencil(graphic.Material, stencil, CompareFunction.Equal, StencilOp.IncrementSaturate, 0xFF, 0xFF, mask!.ShowMaskGraphic, mask.AlphaCutoff);
                 AddGraphic(graphic, write, alpha, clipped, clip, barrier: true);
             }
             else
@@ -163,7 +163,7 @@ public sealed class CanvasBatcher
 
         if (masking)
         {
-            var restore = UiMaterials.Stencil(graphic!.Material, stencil + 1, CompareFunction.Equal, StencilOp.DecrementSaturate, 0xFF, 0xFF, false);
+            var restore = UiMaterials.Stencil(graphic!.Material, stencil + 1, CompareFunction.Equal, StencilOp.DecrementSaturate, 0xFF, 0xFF, false, mask!.AlphaCutoff);
             AddGraphic(graphic, restore, alpha, clipped, clip, barrier: true);
         }
     }

@@ -45,6 +45,16 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
 
     public virtual Material DefaultMaterial => UiMaterials.Default;
 
+    /// <summary>
+    /// The graphic's own material, copied from the shared one on first use, so that its properties change this
+    /// graphic alone.
+    /// </summary>
+    public Material OwnMaterial()
+    {
+        if (material == null) Material = new Material(DefaultMaterial) { Name = SceneObject.Name };
+        return material!;
+    }
+
     /// <summary>The texture the geometry samples; white when the graphic has none.</summary>
     public virtual Texture MainTexture => UiMaterials.WhiteTexture;
 

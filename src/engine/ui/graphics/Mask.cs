@@ -10,6 +10,7 @@ public sealed class Mask : Behaviour, ICanvasRaycastFilter
 {
     [Serialized] bool showMaskGraphic = true;
     [Serialized] bool inverse;
+    [Serialized] float alphaCutoff = -1;
 
     public bool ShowMaskGraphic
     {
@@ -28,6 +29,22 @@ public sealed class Mask : Behaviour, ICanvasRaycastFilter
         set
         {
             inverse = value;
+            MarkCanvas();
+        }
+    }
+
+    /// <summary>
+    /// Masks only where the mask's picture is more opaque than this, 0 to 1: at 1 nothing shows, at 0 all the
+    /// picture's visible shape; a picture of graded opacity reveals the children gradually as it falls. Negative
+    /// (the default) masks with the whole rectangle of the graphic.
+    /// </summary>
+    public float AlphaCutoff
+    {
+        get => alphaCutoff;
+        set
+        {
+            if (alphaCutoff == value) return;
+            alphaCutoff = value;
             MarkCanvas();
         }
     }

@@ -4,6 +4,9 @@ namespace Glimvex.Engine;
 public static class UiMaterials
 {
     public const string ClipRectKeyword = "_CLIP_RECT";
+    public const string AlphaClipKeyword = "_ALPHA_CLIP";
+    public static readonly int AlphaCutoffId = Shader.PropertyToID("_AlphaCutoff");
+    public static readonly int MainColorId = Shader.PropertyToID("_MainColor");
     public static readonly int ClipRectId = Shader.PropertyToID("_ClipRect");
     public static readonly int StencilId = Shader.PropertyToID("_Stencil");
     public static readonly int StencilCompId = Shader.PropertyToID("_StencilComp");
@@ -14,7 +17,10 @@ public static class UiMaterials
 
     const int AllColorChannels = 15;
 
-    static readonly Dictionary<(Material, int, CompareFunction, StencilOp, int, int, bool), Material> StencilVariants = [];
+    // A cut-off is kept to the steps an 8-bit alpha can tell apart, so an animated one makes at most 256 variants.
+    const int CutoffSteps = 255;
+
+    static readonly Dictionary<(Material, int, CompareFunction, StencilOp, int, int, bool, int), Material> StencilVariants = [];
     static readonly Dictionary<Material, Material> ClippedVariants = new(ReferenceEqualityComparer.Instance);
     static Material? material;
     static Material? textMaterial;
@@ -54,11 +60,20 @@ public static class UiMaterials
     /// <summary>
     /// The same material drawing with a stencil test, for masks: a mask writes its level, its children test against it.
     /// </summary>
-    public static Material Stencil(Material baseMaterial, int reference, CompareFunction compare, StencilOp op, int readMask, int writeMask, bool colorWrite)
+    /// <param name="alphaCutoff">
+    /// Draws only where the picture is more opaque than this, in steps of 1/255; negative for the whole shape.
+    /// </param>
+    public static Material Stencil(Material baseMaterial, int reference, CompareFunction compare, StencilOp op, int readMask, int writeMask, bool colorWrite, float alphaCutoff = -1)
     {
-        var key = (baseMaterial, reference, compare, op, readMask, writeMask, colorWrite);
+        var cutoffStep = alphaCutoff < 0 ? -1 : (int)MathF.Round(Math.Min(alphaCutoff, 1f) * CutoffSteps);
+        var key = (baseMaterial, reference, compare, op, readMask, writeMask, colorWrite, cutoffStep);
         if (StencilVariants.TryGetValue(key, out var m) && m != null) return m;
         m = new Material(baseMaterial) { Name = $"{baseMaterial.Name} (stencil {reference} {compare} {op})" };
+        if (cutoffStep >= 0)
+        {
+            m.EnableKeyword(AlphaClipKeyword);
+            m.SetFloat(AlphaCutoffId, cutoffStep / (float)CutoffSteps);
+        }
         m.SetFloat(StencilId, reference);
         m.SetFloat(StencilCompId, (int)compare);
         m.SetFloat(StencilOpId, (int)op);

@@ -66,10 +66,11 @@ public sealed class InjectWaterTests
     }
 
     [Theory]
-    [InlineData(TaskMiniGameType.PoolTurnOffValve, 2)]
-    [InlineData(TaskMiniGameType.PoolTurnOffValve, -2)]
-    [InlineData(TaskMiniGameType.PoolTurnOnValve, -2)]
-    public void A_valve_is_done_only_once_turned_its_way_whichever_sign_the_row_gives(TaskMiniGameType kind, int turns)
+    [InlineData(TaskMiniGameType.PoolTurnOnValve, 2, false)]
+    [InlineData(TaskMiniGameType.PoolTurnOffValve, -2, false)]
+    [InlineData(TaskMiniGameType.PoolTurnOnValve, -2, true)]
+    [InlineData(TaskMiniGameType.PoolTurnOffValve, 2, true)]
+    public void A_valve_is_done_once_past_its_target_and_a_row_of_the_other_sign_is_done_at_once(TaskMiniGameType kind, int turns, bool atOnce)
     {
         using var d = new MiniGameDriver();
         d.Open(kind);
@@ -77,7 +78,8 @@ public sealed class InjectWaterTests
         var page = d.PageAs<InjectWaterPanel>();
         var centre = d.PointOf("valveImg");
         d.Wait(0.5f);
-        Assert.Equal(0, d.Completions);
+        Assert.Equal(atOnce ? 1 : 0, d.Completions);
+        if (atOnce) return;
 
         // The target lies at -360 × turns degrees: circle that way, slowly, until the wheel passes it.
         var way = turns > 0 ? -1 : 1;
@@ -89,6 +91,91 @@ public sealed class InjectWaterTests
         Assert.Equal(1, d.Completions);
         Assert.True(way * page.ValveAngle >= 360 * MathF.Abs(turns) - 1);
     }
+
+    [Theory]
+    [InlineData(TaskMiniGameType.PoolTurnOnValve, 0f, 0f, 958f, 0f, 1f, false)]
+    [InlineData(TaskMiniGameType.PoolTurnOffValve, -18f, 4f, 1074f, 1f, 0f, true)]
+    public void Each_opening_sets_the_water_as_the_valve_finds_it(TaskMiniGameType kind, float x, float y, float width, float alpha, float cutoff, bool running)
+    {
+        using var d = new MiniGameDriver();
+        d.Open(kind);
+
+        var edge = d.Node("waterEdgeImg");
+        Assert.Equal(new Vector2(x, y), edge.AnchoredPosition);
+        Assert.Equal(new Vector2(width, 786), edge.SizeDelta);
+        Assert.Equal(alpha, edge.SceneObject.GetComponent<Graphic>()!.Color.A);
+        var water = d.Node("water_01").SceneObject;
+        Assert.Equal(alpha, water.GetComponent<Graphic>()!.Material.GetColor(UiMaterials.MainColorId).A);
+        Assert.Equal(cutoff, d.Node("EF_Mask").SceneObject.GetComponentInChildren<Mask>()!.AlphaCutoff);
+        Assert.Equal(running, water.ActiveSelf);
+        Assert.Equal(running, d.Node("shuiguan").SceneObject.ActiveSelf);
+        Assert.Equal(!running, d.Node("rotateTipImg_1").SceneObject.ActiveSelf);
+        Assert.False(d.Page!.gameObject!.GetComponent<Animation>()!.Enabled);
+    }
+
+    [Fact]
+    public void Opening_the_valve_plays_the_filling_clip_which_brings_the_water_in_and_the_next_opening_empties_the_pool_again()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.PoolTurnOnValve);
+        new InjectWaterSolver().Solve(d, (int)TaskMiniGameType.PoolTurnOnValve);
+        var anim = d.Page!.gameObject!.GetComponent<Animation>()!;
+        Assert.True(anim.IsPlayingClip(InjectWaterPanel.TurnOnClip));
+        Assert.True(d.Node("water_01").SceneObject.ActiveSelf);
+        Assert.True(d.Node("shuiguan").SceneObject.ActiveSelf);
+
+        d.Wait(2.9f);
+        Assert.Equal(0f, d.Node("EF_Mask").SceneObject.GetComponentInChildren<Mask>()!.AlphaCutoff, 2);
+        Assert.Equal(1074f, d.Node("waterEdgeImg").SizeDelta.X, 1);
+        Assert.Equal(1f, d.Node("waterEdgeImg").SceneObject.GetComponent<Graphic>()!.Color.A, 2);
+        Assert.Equal(1f, d.Node("water_01").SceneObject.GetComponent<Graphic>()!.Material.GetColor(UiMaterials.MainColorId).A, 2);
+        d.Wait(0.2f);
+        Assert.False(d.IsOpen);
+
+        d.Open(TaskMiniGameType.PoolTurnOnValve);
+        Assert.False(anim.Enabled);
+        Assert.Equal(1f, d.Node("EF_Mask").SceneObject.GetComponentInChildren<Mask>()!.AlphaCutoff);
+        Assert.False(d.Node("water_01").SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Shutting_the_valve_plays_the_turning_off_clip_and_hides_the_page_after_a_little_over_a_second()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.PoolTurnOffValve);
+        new InjectWaterSolver().Solve(d, (int)TaskMiniGameType.PoolTurnOffValve);
+        Assert.Equal(1, d.Completions);
+        Assert.True(d.Page!.gameObject!.GetComponent<Animation>()!.IsPlayingClip(InjectWaterPanel.TurnOffClip));
+        d.Wait(1.1f);
+        Assert.True(d.IsOpen);
+        d.Wait(0.2f);
+        Assert.False(d.IsOpen);
+    }
+
+    [Fact]
+    public void The_pages_clips_keep_every_curve_through_a_bundle()
+    {
+        var page = Glimvex.Content.Ui.Tasks.TasksRecipe.BuildPage(MiniGameDriver.Art(), nameof(InjectWaterPanel))!;
+        var builder = new BundleBuilder("valve");
+        builder.Add("InjectWaterPanel.prefab", page);
+
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+        var loaded = bundle.LoadAsset<SceneObject>("InjectWaterPanel.prefab")!;
+
+        foreach (var clip in new[] { InjectWaterPanel.TurnOnClip, InjectWaterPanel.TurnOffClip })
+            Assert.Equal(page.GetComponent<Animation>()![clip]!.Clip.Curves.Count, loaded.GetComponent<Animation>()![clip]!.Clip.Curves.Count);
+        bundle.Unload(true);
+    }
+
+    [Theory]
+    [InlineData(true, 30f, -720f, 0f)]
+    [InlineData(true, -360f, -720f, 0.25f)]
+    [InlineData(true, -900f, -720f, 0.5f)]
+    [InlineData(false, -30f, 720f, 0f)]
+    [InlineData(false, 360f, 720f, 0.25f)]
+    [InlineData(false, 30f, -720f, 0.5f)]
+    public void The_water_runs_louder_the_further_the_valve_is_open(bool opening, float angle, float target, float volume) =>
+        Assert.Equal(volume, InjectWaterPanel.WaterVolume(opening, angle, target), 3);
 
     [Fact]
     public void The_turner_eases_at_the_same_pace_per_second_at_any_frame_rate()

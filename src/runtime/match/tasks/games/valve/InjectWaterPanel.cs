@@ -6,44 +6,40 @@ namespace Glimvex.Match.Tasks.Games;
 /// <summary>
 /// The pool's water valve: the player turns the wheel by circling the pointer around it, clockwise to let the
 /// water in and anticlockwise to shut it off; the wheel follows with inertia and the water's sound follows the
-/// progress.
+/// progress. Once the valve is there, the page's own clip shows the pool filling or the inlet running dry.
 /// </summary>
 public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
 {
+    public const string TurnOnClip = "InjectWaterPanel_TurnOn";
+    public const string TurnOffClip = "InjectWaterPanel_TurnOff";
+
     const float TurnOnHideDelay = 3f;
     const float TurnOffHideDelay = 1.2f;
     const float MaxWaterVolume = 0.5f;
-    const float WaterSeconds = 1.2f;
 
-    /// <summary>The shimmer on the water is a light glaze, never opaque.</summary>
-    const float ShimmerAlpha = 0.35f;
-
-    public float _maxRotateAngle = 8;
-    public float _angleLerpSpeed = 0.05f;
-    /// <summary>The pool's basin, and the water in it: its bottom edge and its size when the pool is empty and full.</summary>
-    public static readonly Vector2 PoolSize = new(480, 480);
-    public static readonly Vector2 WaterBottom = new(0, -240);
-    public static readonly Vector2 EmptyWater = new(480, 24);
-    public static readonly Vector2 FullWater = new(480, 420);
-
-    public Vector3 _emptyPos = new(WaterBottom, 0);
-    public Vector2 _emptySize = EmptyWater;
-    public Vector3 _fullPos = new(WaterBottom, 0);
-    public Vector2 _fullSize = FullWater;
+    public float _maxRotateAngle;
+    public float _angleLerpSpeed;
+    public Vector3 _emptyPos;
+    public Vector2 _emptySize;
+    public Vector3 _fullPos;
+    public Vector2 _fullSize;
 
     RectTransform? valveImg;
     RectTransform? valveShadowImg;
     RectTransform? waterEdgeImg;
+    Graphic? waterEdgeGraphic;
     SceneObject? rotateTipImg_1;
     SceneObject? rotateTipImg_2;
     Graphic? water_01;
     SceneObject? shuiguan;
+    Graphic? stream;
+    Color streamColor;
     SceneObject? effect;
     SceneObject? mask;
+    Mask? spriteMask;
+    Animation? anim;
     readonly ValveTurner turner = new();
     readonly RatchetSound ratchet = new();
-
-    Sequence? waterTween;
 
     /// <summary>The valve's angle in degrees, anticlockwise positive.</summary>
     public float ValveAngle => turner.Angle;
@@ -54,24 +50,40 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         valveImg = Find<RectTransform>("valveImg");
         valveShadowImg = Find<RectTransform>("valveShadowImg");
         waterEdgeImg = Find<RectTransform>("waterEdgeImg");
+        waterEdgeGraphic = waterEdgeImg != null ? waterEdgeImg.SceneObject.GetComponent<Graphic>() : null;
         rotateTipImg_1 = Find("rotateTipImg_1");
         rotateTipImg_2 = Find("rotateTipImg_2");
         water_01 = Find<Graphic>("water_01");
         shuiguan = Find("shuiguan");
+        stream = shuiguan != null ? shuiguan.GetComponent<Graphic>() : null;
+        if (stream != null) streamColor = stream.Color;
         effect = Find("EF_InjectWaterPanel");
         mask = Find("EF_Mask");
-        turner.MaxDegreesPerFrame = _maxRotateAngle;
-        turner.LerpPerFrame = _angleLerpSpeed;
+        spriteMask = mask != null ? mask.GetComponentInChildren<Mask>(includeInactive: true) : null;
+        anim = go.GetComponent<Animation>();
+        StopClips();
+        SetConstants();
         if (waterEdgeImg != null) waterEdgeImg.SceneObject.SetActive(false);
         if (rotateTipImg_1 != null) rotateTipImg_1.SetActive(true);
         if (rotateTipImg_2 != null) rotateTipImg_2.SetActive(false);
         TurnWheel(0);
     }
 
+    void SetConstants()
+    {
+        _maxRotateAngle = 8;
+        _angleLerpSpeed = 0.05f;
+        _emptyPos = Vector3.Zero;
+        _emptySize = new Vector2(958, 786);
+        _fullPos = new Vector3(-18, 4, 0);
+        _fullSize = new Vector2(1074, 786);
+        turner.MaxDegreesPerFrame = _maxRotateAngle;
+        turner.LerpPerFrame = _angleLerpSpeed;
+    }
+
     public override void Active()
     {
         base.Active();
-        Kill(ref waterTween);
         turner.Centre = valveImg != null ? MiniGamePointer.RootPositionOf(valveImg) : Vector2.Zero;
         turner.Reset();
         TurnWheel(0);
@@ -80,13 +92,15 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         if (mask != null) mask.SetActive(true);
         if (data is not { } given) return;
         ShowTitle(given.gameType);
+        StopClips();
         var open = given.isOpen;
         if (waterEdgeImg != null) waterEdgeImg.SceneObject.SetActive(true);
         if (rotateTipImg_1 != null) rotateTipImg_1.SetActive(open);
         if (rotateTipImg_2 != null) rotateTipImg_2.SetActive(!open);
-        SetWater(open ? 0 : 1, open ? _emptyPos : _fullPos, open ? _emptySize : _fullSize);
-        SetFlow(open ? 0 : 1);
+        ShowWater(open ? 0 : 1, open ? _emptyPos : _fullPos, open ? _emptySize : _fullSize);
         if (water_01 != null) water_01.SceneObject.SetActive(!open);
+        if (shuiguan != null) shuiguan.SetActive(!open);
+        if (spriteMask != null) spriteMask.AlphaCutoff = open ? 1 : 0;
         PlaySound(AudioName.Task_08_water, open ? 0 : MaxWaterVolume, loop: true);
         StartFrameUpdate();
     }
@@ -98,29 +112,34 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
             title.SetText(row.tipTitleId);
     }
 
-    /// <summary>The water's surface: <paramref name="alpha"/> for the shimmer on it, the water itself at its place and size.</summary>
-    void SetWater(float alpha, Vector3 edgePos, Vector2 edgeSize)
+    /// <summary>The water as it stands before the turning: its edge at its place and size, edge and body at <paramref name="alpha"/>.</summary>
+    void ShowWater(float alpha, Vector3 edgePos, Vector2 edgeSize)
     {
+        var tint = new Color(1, 1, 1, alpha);
         if (waterEdgeImg != null)
         {
             waterEdgeImg.AnchoredPosition3D = edgePos;
             waterEdgeImg.SizeDelta = edgeSize;
         }
-        if (water_01 != null) water_01.Color = water_01.Color with { A = alpha * ShimmerAlpha };
+        if (waterEdgeGraphic != null) waterEdgeGraphic.Color = tint;
+        if (water_01 != null) water_01.OwnMaterial().SetColor(UiMaterials.MainColorId, tint);
+        // The turning-off clip runs the inlet dry; the next opening finds it running again.
+        if (stream != null) stream.Color = streamColor;
     }
 
-    /// <summary>How hard the inlet runs, 0 dry to 1 full.</summary>
-    void SetFlow(float flow)
+    /// <summary>The page's clips rest until the valve is there; each opening starts from the state it sets itself.</summary>
+    void StopClips()
     {
-        if (shuiguan == null) return;
-        shuiguan.SetActive(flow > 0);
-        if (shuiguan.GetComponent<Graphic>() is { } stream) stream.Color = stream.Color with { A = Math.Clamp(flow, 0, 1) };
+        if (anim == null) return;
+        anim.Stop();
+        anim.Enabled = false;
     }
 
-    /// <summary>The water stands at <paramref name="level"/>, 0 empty to 1 full, while the valve turns.</summary>
-    void SetLevel(float level)
+    void PlayClip(string clip)
     {
-        if (waterEdgeImg != null) waterEdgeImg.SizeDelta = Vector2.Lerp(_emptySize, _fullSize, Math.Clamp(level, 0, 1));
+        if (anim == null) return;
+        anim.Enabled = true;
+        anim.Play(clip);
     }
 
     void TurnWheel(float angle)
@@ -136,56 +155,54 @@ public partial class InjectWaterPanel : MiniGamePanel<InjectWaterData>
         if (MiniGamePointer.Down) turner.Press(MiniGamePointer.Local);
         else if (MiniGamePointer.Held && turner.IsSelect) turner.Drag(MiniGamePointer.Local, Time.DeltaTime);
         if (MiniGamePointer.Up) turner.Release();
-        if (turner.Step(Time.DeltaTime, !isComplete)) TurnWheel(turner.Angle);
-        ratchet.Follow(turner.CurrentSpeedPerFrame, _maxRotateAngle * 0.5f);
-        if (!isComplete) Progress();
+        if (turner.Step(Time.DeltaTime, !isComplete))
+        {
+            TurnWheel(turner.Angle);
+            ratchet.Follow(turner.CurrentSpeedPerFrame, _maxRotateAngle * 0.5f);
+        }
+        if (!isComplete) Progress(data);
     }
 
-    void Progress()
+    /// <summary>Whether the valve is there, and how loud the water runs on the way.</summary>
+    void Progress(InjectWaterData given)
     {
-        var target = -360f * data!.rotateTurns;
+        var target = -360f * given.rotateTurns;
         var z = turner.Angle;
-        // The share of the way from the start to the target angle, whichever way the row's sign makes the target
-        // lie: negative while the wheel goes the wrong way, 1 and more once it is there.
-        var r = target == 0 ? 1 : z / target;
-        if (r >= 1) Finish(data.isOpen ? TurnOnHideDelay : TurnOffHideDelay, data.isOpen);
-        var volume = data.isOpen
-            ? MaxWaterVolume * Math.Clamp(r, 0, 1)
-            : r < 0 ? 0 : MaxWaterVolume * (1 - MathF.Min(r, 1));
+        if (given.isOpen)
+        {
+            if (z <= target) Finish(TurnOnHideDelay, TurnOnClip, showWater: true);
+        }
+        else if (z >= target) Finish(TurnOffHideDelay, TurnOffClip, showWater: false);
         if (isComplete) return;
-        SetSoundVolume(AudioName.Task_08_water, volume);
-        // The pool shows the progress: opening, the inlet runs harder and the pool fills; shutting, the inlet dries up.
-        var done = Math.Clamp(r, 0, 1);
-        if (data.isOpen) SetLevel(done);
-        SetFlow(data.isOpen ? done : 1 - done);
+        SetSoundVolume(AudioName.Task_08_water, WaterVolume(given.isOpen, z, target));
     }
 
-    void Finish(float hideDelay, bool filling)
+    /// <summary>
+    /// Opening, the water grows from silence to half volume on the way to the target; shutting, it falls from half
+    /// to silence. Turned the wrong way, an opening valve stays silent and a shutting one runs at half.
+    /// </summary>
+    public static float WaterVolume(bool opening, float angle, float target)
+    {
+        if (opening) return angle > 0 ? 0 : MaxWaterVolume * Math.Clamp(angle / target, 0, 1);
+        if (angle < 0) return 0;
+        var r = angle / target;
+        return r >= 0 ? MaxWaterVolume * (1 - MathF.Min(r, 1)) : MaxWaterVolume;
+    }
+
+    void Finish(float hideDelay, string clip, bool showWater)
     {
         Complete(hideDelay);
-        PlayWater(filling);
-    }
-
-    /// <summary>The pool fills behind the valve, or drains away.</summary>
-    void PlayWater(bool filling)
-    {
-        Kill(ref waterTween);
+        if (anim == null) return;
+        PlayClip(clip);
+        if (!showWater) return;
         if (water_01 != null) water_01.SceneObject.SetActive(true);
-        SetFlow(filling ? 1 : 0);
-        waterTween = Track(Sequence.Create());
-        if (water_01 != null) waterTween.Join(water_01.TweenAlpha(filling ? ShimmerAlpha : 0f, WaterSeconds));
-        if (waterEdgeImg != null && filling)
-        {
-            waterEdgeImg.SceneObject.SetActive(true);
-            waterTween.Join(waterEdgeImg.TweenSizeDelta(_fullSize, WaterSeconds));
-        }
+        if (shuiguan != null) shuiguan.SetActive(true);
     }
 
     protected override void OnHide()
     {
         if (effect != null) effect.SetActive(false);
         if (mask != null) mask.SetActive(false);
-        Kill(ref waterTween);
         StopSound(AudioName.Task_08_water);
     }
 }
