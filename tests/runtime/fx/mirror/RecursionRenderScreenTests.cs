@@ -70,9 +70,14 @@ public sealed class RecursionRenderScreenTests : IDisposable
     {
         var mirror = screen.AddComponent<RecursionRenderScreen>();
         var cameras = mirror.CameraPool.ToArray();
+        var pictures = mirror.Textures.ToArray();
+        Assert.All(pictures, t => Assert.True(t!.IsTemporary));
         EngineObject.Destroy(mirror);
         world.Step();
         Assert.All(cameras, c => Assert.True(c == null));
+        // Every picture went back to the pool, where the next screen of that size takes it again.
+        Assert.All(pictures, t => Assert.False(t!.IsTemporary));
+        Assert.Contains(RenderTexture.GetTemporary(512, 512, 24), pictures);
         Assert.Empty(mirror.Textures);
     }
 }
