@@ -211,9 +211,12 @@ internal static class GalleryStaging
     {
         var screen = Box("movie screen", new Vector3(0, 1.5f, 0), new Vector3(3.2f, 1.8f, 0.06f), Ivory);
         Box("movie frame", new Vector3(0, 1.5f, 0.05f), new Vector3(3.5f, 2.1f, 0.1f), Brass);
+        // The scene's "Loading" player, handed its movie by the loading starter, which turns the sky to the movie's
+        // deep blue once it plays.
+        screen.Name = GenLoadingVideoPlayer.PlayerObjectName;
         var player = screen.AddComponent<VideoPlayer>();
-        player.Clip = Resources.Load<VideoClip>("Loading");
         player.IsLooping = true;
+        new SceneObject("loading starter").AddComponent<GenLoadingVideoPlayer>();
         var material = new Material(BuiltinShaders.UnlitTexture) { Name = "Movie" };
         // The box's front face runs u from right to left as the viewer sees it.
         material.SetTextureScaleOffset("_MainTex", new Vector4(-1, 1, 1, 0));
