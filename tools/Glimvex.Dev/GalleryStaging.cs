@@ -65,6 +65,8 @@ internal static class GalleryStaging
         written += Shoot(session, folder, "staging-camera-flight-onboard", FlightOnboard);
         written += Shoot(session, folder, "staging-loading-movie", Movie);
         written += Shoot(session, folder, "staging-smooth-outline", SmoothOutline);
+        written += Shoot(session, folder, "staging-spotlights", s => Spotlights(SpotlightsFirstBeat));
+        written += Shoot(session, folder, "staging-spotlights-third-beat", s => Spotlights(SpotlightsThirdBeat));
         return written;
     }
 
@@ -209,9 +211,12 @@ internal static class GalleryStaging
     {
         var screen = Box("movie screen", new Vector3(0, 1.5f, 0), new Vector3(3.2f, 1.8f, 0.06f), Ivory);
         Box("movie frame", new Vector3(0, 1.5f, 0.05f), new Vector3(3.5f, 2.1f, 0.1f), Brass);
+        // The scene's "Loading" player, handed its movie by the loading starter, which turns the sky to the movie's
+        // deep blue once it plays.
+        screen.Name = GenLoadingVideoPlayer.PlayerObjectName;
         var player = screen.AddComponent<VideoPlayer>();
-        player.Clip = Resources.Load<VideoClip>("Loading");
         player.IsLooping = true;
+        new SceneObject("loading starter").AddComponent<GenLoadingVideoPlayer>();
         var material = new Material(BuiltinShaders.UnlitTexture) { Name = "Movie" };
         // The box's front face runs u from right to left as the viewer sees it.
         material.SetTextureScaleOffset("_MainTex", new Vector4(-1, 1, 1, 0));
@@ -269,6 +274,24 @@ internal static class GalleryStaging
             if (smoothed) crate.AddComponent<RuntimeSmoothNormal>();
         }
         return 0;
+    }
+
+    // Frames before the twenty that settle every picture, at 60 a second: the first beat, and halfway into the third.
+    const int SpotlightsFirstBeat = 0;
+    const int SpotlightsThirdBeat = 160;
+
+    /// <summary>The party truss over the deck, its lamps played by the baked colour timeline.</summary>
+    static int Spotlights(int frames)
+    {
+        var template = Glimvex.Bundles.ResourceManager.loadResource<SceneObject>(Content.Fx.SpotlightRig.PrefabPath)
+            ?? throw new InvalidOperationException($"The spotlight rig {Content.Fx.SpotlightRig.PrefabPath} is not in the baked content: bake again.");
+        var rig = EngineObject.Instantiate(template);
+        rig.Transform.Position = new Vector3(0, 0, 1.5f);
+        RenderSettings.AmbientLight = new Color(0.22f, 0.22f, 0.28f);
+        var eye = Camera.Main!.Transform;
+        eye.Position = new Vector3(0.8f, 2.4f, -6.5f);
+        eye.LookAt(new Vector3(0, 1.8f, 1.5f));
+        return frames;
     }
 
     static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

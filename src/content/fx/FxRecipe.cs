@@ -1,8 +1,9 @@
 namespace Glimvex.Content.Fx;
 
 /// <summary>
-/// The bundle "fx": the match's short effects (kisses, hits, the bomb and the burnt body it leaves) and the
-/// autopsy's footprint, in the toy style of the ship: flat colours, round shapes, brass and ivory sparks.
+/// The bundle "fx": the match's short effects (kisses, hits, the bomb and the burnt body it leaves), the autopsy's
+/// footprint and a party truss of colour-timed spotlights, in the toy style of the ship: flat colours, round shapes,
+/// brass and ivory sparks.
 /// </summary>
 public sealed class FxRecipe : BundleRecipe
 {
@@ -58,6 +59,11 @@ public sealed class FxRecipe : BundleRecipe
         var lit = new Material(BuiltinShaders.Lit) { Name = "FxStagePaint" };
         lit.EnableKeyword("_FLAT");
         lit.EnableKeyword("_VERTEX_COLOR");
+        var timeline = new TextAsset("PartySpotlights", SpotlightRig.TimelineJson());
+        context.Place(bundle, SpotlightRig.TimelinePath, timeline);
+        var beam = SpotlightRig.Shader();
+        context.Place(bundle, SpotlightRig.ShaderPath, beam);
+        context.Place(bundle, SpotlightRig.PrefabPath, SpotlightRig.Prefab(timeline, beam, lit));
         var shapes = Avatar.AvatarRecipe.PinchShapes(context.ReadText(Avatar.AvatarRecipe.Folder + "/Config/CustomConfig.xml"));
         foreach (var (name, roots) in FxGallery.Scenes(lit, shapes, printShader, print, effects)) bundle.AddScene(name, roots);
     }

@@ -17,7 +17,6 @@ public sealed class ShaderTextureOffsetMove : Behaviour
     [NonSerialized] Material? material;
     [NonSerialized] Vector2 offset;
     [NonSerialized] int propertyId;
-    [NonSerialized] float unscaledStart;
 
     protected override void OnStart()
     {
@@ -26,14 +25,14 @@ public sealed class ShaderTextureOffsetMove : Behaviour
         material = useSharedMaterial ? renderer.SharedMaterial : renderer.Material;
         offset = Vector2.Zero;
         propertyId = Shader.PropertyToID(texName);
-        unscaledStart = Time.UnscaledTime;
     }
 
     protected override void OnUpdate()
     {
         if (material == null) return;
-        // The offset is a function of time, not a sum, so it does not drift with uneven frames.
-        var t = ignoreTimescale ? Time.UnscaledTime - unscaledStart : Time.TimeSinceStart;
+        // The offset is a function of the clock since the game began, not a sum, so it does not drift with uneven
+        // frames and every sign on one material scrolls in step, whenever it started.
+        var t = ignoreTimescale ? Time.UnscaledTime : Time.TimeSinceStart;
         offset = new Vector2(t * xMoveSpeed, t * yMoveSpeed);
         material.SetTextureOffset(propertyId, offset);
     }

@@ -42,6 +42,24 @@ public sealed class RecursionRenderScreenTests : IDisposable
         Assert.Equal(50, mirror.CameraPool[3]!.FieldOfView);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Mirror_cameras_take_the_main_cameras_own_sky_or_switch_theirs_off(bool ownSky)
+    {
+        main.ClearFlags = CameraClearFlags.Skybox;
+        var dusk = new Material(new Shader("Test/Sky", [])) { Name = "dusk sky" };
+        if (ownSky) main.SceneObject.AddComponent<Skybox>().Material = dusk;
+        var mirror = screen.AddComponent<RecursionRenderScreen>();
+        Assert.All(mirror.CameraPool, c =>
+        {
+            var sky = c!.SceneObject.GetComponent<Skybox>()!;
+            Assert.Equal(ownSky, sky.Enabled);
+            Assert.Equal(ownSky ? dusk : null, sky.Material);
+            Assert.Equal(CameraClearFlags.Skybox, c.ClearFlags);
+        });
+    }
+
     [Fact]
     public void The_main_camera_draws_the_screen_with_the_first_levels_picture_from_its_own_view()
     {
@@ -70,9 +88,14 @@ public sealed class RecursionRenderScreenTests : IDisposable
     {
         var mirror = screen.AddComponent<RecursionRenderScreen>();
         var cameras = mirror.CameraPool.ToArray();
+        var pictures = mirror.Textures.ToArray();
+        Assert.All(pictures, t => Assert.True(t!.IsTemporary));
         EngineObject.Destroy(mirror);
         world.Step();
         Assert.All(cameras, c => Assert.True(c == null));
+        // Every picture went back to the pool, where the next screen of that size takes it again.
+        Assert.All(pictures, t => Assert.False(t!.IsTemporary));
+        Assert.Contains(RenderTexture.GetTemporary(512, 512, 24), pictures);
         Assert.Empty(mirror.Textures);
     }
 }

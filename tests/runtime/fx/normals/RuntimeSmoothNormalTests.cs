@@ -69,19 +69,33 @@ public sealed class RuntimeSmoothNormalTests : IDisposable
         Assert.NotNull(mesh.GetWideUVs(3));
     }
 
-    [Fact]
-    public void A_texture_scrolls_by_speed_times_game_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_texture_scrolls_by_speed_times_the_clock_since_the_game_began(bool ignoreTimescale)
     {
         var shader = new Shader("Test/Scroll", []);
         var material = new Material(shader);
-        var holder = new SceneObject("sign");
-        holder.AddComponent<MeshRenderer>().SharedMaterial = material;
-        var scroll = holder.AddComponent<ShaderTextureOffsetMove>();
-        scroll.xMoveSpeed = 0.5f;
-        scroll.useSharedMaterial = true;
-        world.Frames(40, 0.1);
-        Assert.Equal(new Vector2(Time.TimeSinceStart * 0.5f, 0), material.GetTextureOffset(Shader.PropertyToID("_MainTex")));
-        Assert.Equal(2f, material.GetTextureOffset(Shader.PropertyToID("_MainTex")).X, 1);
+        world.Frames(10, 0.1);
+        Time.TimeScale = 0.5f;
+        try
+        {
+            var holder = new SceneObject("sign");
+            holder.AddComponent<MeshRenderer>().SharedMaterial = material;
+            var scroll = holder.AddComponent<ShaderTextureOffsetMove>();
+            scroll.xMoveSpeed = 0.5f;
+            scroll.useSharedMaterial = true;
+            scroll.ignoreTimescale = ignoreTimescale;
+            world.Frames(40, 0.1);
+            var clock = ignoreTimescale ? Time.UnscaledTime : Time.TimeSinceStart;
+            Assert.Equal(new Vector2(clock * 0.5f, 0), material.GetTextureOffset(Shader.PropertyToID("_MainTex")));
+            // A second at full speed, then four at half: 3 s of game time, 5 s of the unscaled clock.
+            Assert.Equal(ignoreTimescale ? 2.5f : 1.5f, material.GetTextureOffset(Shader.PropertyToID("_MainTex")).X, 1);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual) =>

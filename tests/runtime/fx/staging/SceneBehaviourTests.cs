@@ -116,4 +116,23 @@ public sealed class SceneBehaviourTests : IDisposable
         quad.Fit(750f / 1334f * 2);
         Assert.Equal(new Vector3(1, 8, 1), quad.Transform.LocalScale);
     }
+
+    [Fact]
+    public void The_loading_movie_goes_on_the_scenes_Loading_player_and_turns_the_clear_to_deep_blue_when_it_plays()
+    {
+        var writer = new VideoClipWriter(2, 2, 10);
+        writer.AddFrame(new byte[16]);
+        Resources.Register("Loading.gvm", new VideoClip("Loading", writer.ToArray()));
+        var eye = new SceneObject("eye") { Tag = Camera.MainCameraTag };
+        var camera = eye.AddComponent<Camera>();
+        camera.BackgroundColor = Color.White;
+        var player = new SceneObject("Loading").AddComponent<VideoPlayer>();
+        new SceneObject("starter").AddComponent<GenLoadingVideoPlayer>();
+        Assert.Equal("Loading", player.Clip!.Name);
+        world.Frames(2, Frame);
+        Assert.Equal(Color.White, camera.BackgroundColor);
+
+        player.Play();
+        Assert.Equal(new Color(1 / 255f, 9 / 255f, 28 / 255f, 1), camera.BackgroundColor);
+    }
 }
