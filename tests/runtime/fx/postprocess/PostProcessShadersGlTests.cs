@@ -123,6 +123,85 @@ public sealed class PostProcessShadersGlTests : IDisposable
         return pixels.GetPixel(x, Size / 2).R;
     }
 
+    static RenderTexture Speckled()
+    {
+        // Soft random brightness, so that no gradient saturates and every tap shows in the result.
+        var random = new Random(5);
+        var picture = new Texture2D(Size, Size);
+        var pixels = new Color32[Size * Size];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)random.Next(100, 156), (byte)random.Next(100, 156), (byte)random.Next(100, 156), 255);
+        picture.SetPixels32(pixels);
+        picture.Apply();
+        var target = new RenderTexture(Size, Size, 0) { Name = "speckled" };
+        Graphics.Blit(picture, target);
+        return target;
+    }
+
+    static Color32[] Pixels(RenderTexture texture)
+    {
+        var pixels = new Texture2D(Size, Size);
+        RenderTexture.Active = texture;
+        pixels.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);
+        RenderTexture.Active = null;
+        return pixels.GetPixels32();
+    }
+
+    Color32[] Edges(RenderTexture source, float edageSize)
+    {
+        var sobel = new SceneObject("Sobel").AddComponent<EdageDetectionSobel>();
+        sobel.edageSize = edageSize;
+        sobel.backgroundFade = 0.5f;
+        var destination = new RenderTexture(Size, Size, 0) { Name = "edges" };
+        sobel.Render(source, destination);
+        EngineObject.DestroyImmediate(sobel.SceneObject);
+        return Pixels(destination);
+    }
+
+    [GlFact]
+    public void Narrow_edges_blended_from_the_texels_around_a_pixel_match_the_filtered_taps_of_wide_ones()
+    {
+        // One texel apart the cheap path is taken; a hair wider the filtered one. Any weight or texel picked wrongly
+        // shows as a difference, at the picture's border too. The sign of the size only swaps the taps' sides.
+        var source = Speckled();
+        var narrow = Edges(source, 1);
+        foreach (var other in new[] { Edges(source, 1.0001f), Edges(source, -1.0001f), Edges(source, -1) })
+            for (var i = 0; i < narrow.Length; i++)
+            {
+                Assert.InRange(other[i].R - narrow[i].R, -2, 2);
+                Assert.InRange(other[i].G - narrow[i].G, -2, 2);
+            }
+        Assert.Equal(Edges(source, 0.4f), Edges(source, -0.4f));
+        Assert.Empty(errors);
+    }
+
+    [GlFact]
+    public void Each_colour_pair_replaces_its_colour_up_to_the_eighth()
+    {
+        var palette = new Color[10];
+        for (var i = 0; i < palette.Length; i++) palette[i] = new Color((i % 3) * 0.45f + 0.05f, (i / 3 % 3) * 0.45f + 0.05f, i >= 9 ? 0.95f : 0.05f, 1);
+        var replace = new SceneObject("Replace").AddComponent<ColorReplace>();
+        replace.range = 0.1f;
+        replace.fuzz = 0.05f;
+        replace.fromColLst = [.. palette];
+        replace.toColLst = [.. palette.Select(c => new Color(c.B, c.R, c.G, 1))];
+        var destination = new RenderTexture(Size, Size, 0);
+        foreach (var pairs in new[] { 1, 3, 8, 10 })
+        {
+            replace.fromColLst = [.. palette.Take(pairs)];
+            replace.toColLst = [.. palette.Take(pairs).Select(c => new Color(c.B, c.R, c.G, 1))];
+            for (var i = 0; i < pairs; i++)
+            {
+                replace.Render(Filled(palette[i]), destination);
+                var expected = i < ColorReplace.MaxPairs ? replace.toColLst[i] : palette[i];
+                var got = Centre(destination);
+                Assert.InRange(got.R, expected.R * 255 - 4, expected.R * 255 + 4);
+                Assert.InRange(got.G, expected.G * 255 - 4, expected.G * 255 + 4);
+                Assert.InRange(got.B, expected.B * 255 - 4, expected.B * 255 + 4);
+            }
+        }
+        Assert.Empty(errors);
+    }
+
     [GlFact]
     public void Bloom_glows_beside_the_bright_half_alike_in_both_forms_and_leaves_the_far_dark_side_dark()
     {
