@@ -123,6 +123,16 @@ public sealed class PostProcessShadersGlTests : IDisposable
         return pixels.GetPixel(x, Size / 2).R;
     }
 
+    static Texture2D Filled2D(Color color)
+    {
+        var texture = new Texture2D(4, 4);
+        var pixels = new Color32[16];
+        Array.Fill(pixels, (Color32)color);
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return texture;
+    }
+
     static RenderTexture Speckled()
     {
         // Soft random brightness, so that no gradient saturates and every tap shows in the result.
@@ -198,6 +208,68 @@ public sealed class PostProcessShadersGlTests : IDisposable
                 Assert.InRange(got.G, expected.G * 255 - 4, expected.G * 255 + 4);
                 Assert.InRange(got.B, expected.B * 255 - 4, expected.B * 255 + 4);
             }
+        }
+        Assert.Empty(errors);
+    }
+
+    // Every effect with both forms, set so that the Parts make the two alike: the Gaussian kinds measure their
+    // offsets against different sizes, and the colour modulation reduces only in the texture form, unless nothing is reduced.
+    static readonly (string Name, Func<SceneObject, PostEffectsBase> Add)[] BothForms =
+    [
+        ("box", o => o.AddComponent<BoxBlur>()),
+        ("gauss", o => { var e = o.AddComponent<NGaussianBlur>(); e.downSample = 0; return e; }),
+        ("dual kawase", o => o.AddComponent<DualKawaseBlur>()),
+        ("bokeh", o => o.AddComponent<BokehBlur>()),
+        ("radial", o => { var e = o.AddComponent<RadialBlur>(); e.blurStrength = 3; return e; }),
+        ("radial rgb", o => { var e = o.AddComponent<RadialRGBBlur>(); e.ROffsetU = 0.1f; return e; }),
+        ("dof gauss", o => { var e = o.AddComponent<DepthOfFieldBlur>(); e.downSample = 0; return e; }),
+        ("dof radial", o => { var e = o.AddComponent<DepthOfFieldBlur>(); e.blurType = DepthOfFieldBlur.BlurType.Radial; return e; }),
+        ("dof bokeh", o => { var e = o.AddComponent<DepthOfFieldBlur>(); e.blurType = DepthOfFieldBlur.BlurType.Boken; return e; }),
+        ("fxaa", o => o.AddComponent<FXAA>()),
+        ("depth", o => o.AddComponent<EnableCameraDpeth>()),
+        ("brightness", o => { var e = o.AddComponent<BrightnessSaturationAndContrast>(); e.contrast = 1.5f; return e; }),
+        ("lens", o => o.AddComponent<ColorAdjustment_LensFilter>()),
+        ("white balance", o => { var e = o.AddComponent<ColorAdjustment_WhiteBalance>(); e.temperature = 0.2f; return e; }),
+        ("modulation", o => { var e = o.AddComponent<ColorModulation>(); e.downSample = 0; e.Hue = 0.7f; return e; }),
+        ("replace", o => { var e = o.AddComponent<ColorReplace>(); e.fromColLst = [new Color(0.5f, 0.5f, 0.5f, 1)]; e.range = 0.2f; return e; }),
+        ("gray", o => { var e = o.AddComponent<ColorToGray>(); e.sharp = true; return e; }),
+        ("mul", o => o.AddComponent<MulColor>()),
+        ("sharpness", o => o.AddComponent<Sharpness>()),
+        ("sobel", o => o.AddComponent<EdageDetectionSobel>()),
+        ("sobel wide", o => { var e = o.AddComponent<EdageDetectionSobel>(); e.edageSize = 1.5f; return e; }),
+        ("neon", o => o.AddComponent<EdageDetectionSobelNeon>()),
+        ("block glitch", o => o.AddComponent<BlockGlitch>()),
+        ("line glitch", o => { var e = o.AddComponent<LineGlitch>(); e.downSample = 1; e.lineSpace = 0; return e; }),
+        ("line glitch h", o => { var e = o.AddComponent<LineGlitch_H>(); e.downSample = 1; e.lineSpace = 0; return e; }),
+        ("old tv", o => o.AddComponent<OldTV>()),
+        ("circle", o => { var e = o.AddComponent<PixelCircle>(); e.circleSize = new System.Numerics.Vector2(4, 4); return e; }),
+        ("hexagon", o => { var e = o.AddComponent<PixelHexagon>(); e.hexagonSize = new System.Numerics.Vector2(4, 4); return e; }),
+        ("rhombus", o => { var e = o.AddComponent<PixelRhombus>(); e.rhombuseSize = new System.Numerics.Vector2(4, 4); return e; }),
+        ("swirl", o => o.AddComponent<SwirlScreen>()),
+        ("warp", o => { var e = o.AddComponent<WarpScreenByNormal>(); e.normalMap = Filled2D(new Color(0.7f, 0.4f, 1, 1)); return e; }),
+    ];
+
+    [GlFact]
+    public void Every_effect_draws_the_same_picture_through_its_command_buffer_as_into_a_texture()
+    {
+        // The command form draws the passes numbered after the texture form's, reading the profile's input: a pass
+        // number from the other form reads the wrong picture and shows here.
+        var source = Speckled();
+        foreach (var (name, add) in BothForms)
+        {
+            var o = new SceneObject(name);
+            var effect = add(o);
+            var byTexture = new RenderTexture(Size, Size, 0) { Name = "by texture" };
+            effect.Render(source, byTexture);
+            var byCommands = new RenderTexture(Size, Size, 0) { Name = "by commands" };
+            var cmd = new CommandBuffer();
+            effect.Render(source, byCommands, cmd, Size, Size);
+            Graphics.ExecuteCommandBuffer(cmd);
+            var (a, b) = (Pixels(byTexture), Pixels(byCommands));
+            for (var i = 0; i < a.Length; i++)
+                Assert.True(Math.Abs(a[i].R - b[i].R) <= 2 && Math.Abs(a[i].G - b[i].G) <= 2 && Math.Abs(a[i].B - b[i].B) <= 2,
+                    $"{name}: pixel {i} is {a[i]} by texture and {b[i]} by commands");
+            EngineObject.DestroyImmediate(o);
         }
         Assert.Empty(errors);
     }
