@@ -275,6 +275,42 @@ public sealed class PostProcessShadersGlTests : IDisposable
     }
 
     [GlFact]
+    public void Beads_in_front_of_the_camera_show_in_their_colour_however_many_there_are()
+    {
+        // Nothing drawn: the depth is the far plane everywhere, so only the beads stand in the picture.
+        Shader.SetGlobalTexture("_CameraDepthTexture", Filled2D(new Color(1, 1, 1, 1)));
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FarClipPlane = 100;
+        Shader.SetGlobalVector("_CameraDepthParams", new System.Numerics.Vector4(0.3f, 100, 0, 0));
+        cameraObject.AddComponent<PostProcessProfile>();
+        var grey = Filled(new Color(0.5f, 0.5f, 0.5f, 1));
+        var destination = new RenderTexture(Size, Size, 0) { Name = "beads" };
+        foreach (var count in new[] { 0, 1, 3, 10 })
+        {
+            var markers = new SceneObject[count];
+            for (var i = 0; i < count; i++)
+            {
+                // The last bead sits in the middle of the view, the others off to the side.
+                markers[i] = new SceneObject("Bead" + i);
+                markers[i].Transform.Position = new System.Numerics.Vector3(i == count - 1 ? 0 : 50 + i * 3, 0, 5);
+                markers[i].AddComponent<BeadMeshRenderer>();
+            }
+            var beads = new SceneObject("Beads").AddComponent<BeadsRender>();
+            beads.beadColor = new Color(0, 0, 1, 1);
+            beads.density = 1;
+            beads.downSample = 0;
+            beads.Render(grey, destination);
+            var centre = Centre(destination);
+            if (count == 0) Assert.Equal((Color32)new Color(0.5f, 0.5f, 0.5f, 1), centre);
+            else Assert.True(centre.B > 200 && centre.R < 60, $"{count} beads: the middle shows {centre}");
+            EngineObject.DestroyImmediate(beads.SceneObject);
+            foreach (var m in markers) EngineObject.DestroyImmediate(m);
+        }
+        Assert.Empty(errors);
+    }
+
+    [GlFact]
     public void Bloom_glows_beside_the_bright_half_alike_in_both_forms_and_leaves_the_far_dark_side_dark()
     {
         // Pass 4 is the texture form's blur step and the command form's bright part: a mix-up glows everywhere or nowhere.
