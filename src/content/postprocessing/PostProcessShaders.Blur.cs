@@ -140,6 +140,23 @@ public static partial class PostProcessShaders
         uniform vec4 _GoldenRotY;
         uniform int _Iteration;
         uniform float _Radius;
+        #if defined(_BOKEH_ITERATION_1)
+        #define BOKEH_ITERATION 1
+        #elif defined(_BOKEH_ITERATION_2)
+        #define BOKEH_ITERATION 2
+        #elif defined(_BOKEH_ITERATION_3)
+        #define BOKEH_ITERATION 3
+        #elif defined(_BOKEH_ITERATION_4)
+        #define BOKEH_ITERATION 4
+        #elif defined(_BOKEH_ITERATION_5)
+        #define BOKEH_ITERATION 5
+        #elif defined(_BOKEH_ITERATION_6)
+        #define BOKEH_ITERATION 6
+        #elif defined(_BOKEH_ITERATION_7)
+        #define BOKEH_ITERATION 7
+        #elif defined(_BOKEH_ITERATION_8)
+        #define BOKEH_ITERATION 8
+        #endif
         // Samples on the golden-angle spiral, each turned on from the last, weighted by how bright they are so that
         // highlights open into discs.
         vec4 Bokeh(vec2 uv, float radius, int iterations)
@@ -150,7 +167,13 @@ public static partial class PostProcessShaders
             float r = 1.0;
             vec4 sum = vec4(0.0);
             vec4 weight = vec4(0.0);
+        #ifdef BOKEH_ITERATION
+            // A spiral of a fixed length unrolls, its radii folded into constants: a software rasteriser otherwise
+            // steps the loop and divides for every sample of every pixel.
+            const int n = BOKEH_ITERATION * 4;
+        #else
             int n = clamp(iterations * 4, 1, 64);
+        #endif
             for (int i = 0; i < n; i++)
             {
                 r += 1.0 / r;
@@ -164,8 +187,10 @@ public static partial class PostProcessShaders
         }
         """;
 
+    static readonly string BokehKeywords = string.Join(' ', Glimvex.Fx.PostProcess.GoldenAngle.IterationKeywords);
+
     public static readonly string BokehBlur = Effect("Hidden/PostProcessing/BokehBlur", BokehShared,
-        new Step("Bokeh", "void main() { out_Color = Bokeh(v_Uv, _Radius * 0.6, _Iteration); }"));
+        new Step("Bokeh", "void main() { out_Color = Bokeh(v_Uv, _Radius * 0.6, _Iteration); }", BokehKeywords));
 
     const string RadialShared = """
         uniform int _RadialIteration;
@@ -220,7 +245,7 @@ public static partial class PostProcessShaders
         """,
         new Step("Gauss", "void main() { out_Color = Gauss9(v_Uv, _GaussBlurOffset.xy); }"),
         new Step("Radial", "void main() { out_Color = Radial(v_Uv, 1.0); }"),
-        new Step("Bokeh", "void main() { out_Color = Bokeh(v_Uv, _Radius * 0.6, _Iteration); }"),
+        new Step("Bokeh", "void main() { out_Color = Bokeh(v_Uv, _Radius * 0.6, _Iteration); }", BokehKeywords),
         new Step("Composite", """
             // Sharp at the focus distance, blurred in front of it and, scaled, behind it.
             void main()

@@ -155,6 +155,27 @@ public static partial class PostProcessShaders
         uniform float _Density;
         uniform vec4 _BeadColor;
         uniform int _BeadsCount;
+        #if defined(_BEADS_1)
+        #define BEADS 1
+        #elif defined(_BEADS_2)
+        #define BEADS 2
+        #elif defined(_BEADS_3)
+        #define BEADS 3
+        #elif defined(_BEADS_4)
+        #define BEADS 4
+        #elif defined(_BEADS_5)
+        #define BEADS 5
+        #elif defined(_BEADS_6)
+        #define BEADS 6
+        #elif defined(_BEADS_7)
+        #define BEADS 7
+        #elif defined(_BEADS_8)
+        #define BEADS 8
+        #elif defined(_BEADS_9)
+        #define BEADS 9
+        #elif defined(_BEADS_10)
+        #define BEADS 10
+        #endif
         """,
         new Step("Beads", """
             void main()
@@ -166,7 +187,13 @@ public static partial class PostProcessShaders
                 float limit = SceneDistance(v_Uv, ray);
                 vec3 colour = scene.rgb;
                 float nearest = limit;
+            #ifdef BEADS
+                // A loop of a fixed count unrolls into reads of fixed beads; a software rasteriser reads a bead
+                // chosen at run time one pixel at a time.
+                for (int i = 0; i < BEADS; i++)
+            #else
                 for (int i = 0; i < clamp(_BeadsCount, 0, 10); i++)
+            #endif
                 {
                     vec4 b = beadData[i];
                     vec3 oc = eye - b.xyz;
@@ -187,5 +214,5 @@ public static partial class PostProcessShaders
                 }
                 out_Color = vec4(colour, scene.a);
             }
-            """));
+            """, string.Join(' ', Glimvex.Fx.PostProcess.BeadsRender.CountKeywords)));
 }

@@ -123,6 +123,193 @@ public sealed class PostProcessShadersGlTests : IDisposable
         return pixels.GetPixel(x, Size / 2).R;
     }
 
+    static Texture2D Filled2D(Color color)
+    {
+        var texture = new Texture2D(4, 4);
+        var pixels = new Color32[16];
+        Array.Fill(pixels, (Color32)color);
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    static RenderTexture Speckled()
+    {
+        // Soft random brightness, so that no gradient saturates and every tap shows in the result.
+        var random = new Random(5);
+        var picture = new Texture2D(Size, Size);
+        var pixels = new Color32[Size * Size];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)random.Next(100, 156), (byte)random.Next(100, 156), (byte)random.Next(100, 156), 255);
+        picture.SetPixels32(pixels);
+        picture.Apply();
+        var target = new RenderTexture(Size, Size, 0) { Name = "speckled" };
+        Graphics.Blit(picture, target);
+        return target;
+    }
+
+    static Color32[] Pixels(RenderTexture texture)
+    {
+        var pixels = new Texture2D(Size, Size);
+        RenderTexture.Active = texture;
+        pixels.ReadPixels(new Rect(0, 0, Size, Size), 0, 0);
+        RenderTexture.Active = null;
+        return pixels.GetPixels32();
+    }
+
+    Color32[] Edges(RenderTexture source, float edageSize)
+    {
+        var sobel = new SceneObject("Sobel").AddComponent<EdageDetectionSobel>();
+        sobel.edageSize = edageSize;
+        sobel.backgroundFade = 0.5f;
+        var destination = new RenderTexture(Size, Size, 0) { Name = "edges" };
+        sobel.Render(source, destination);
+        EngineObject.DestroyImmediate(sobel.SceneObject);
+        return Pixels(destination);
+    }
+
+    [GlFact]
+    public void Narrow_edges_blended_from_the_texels_around_a_pixel_match_the_filtered_taps_of_wide_ones()
+    {
+        // One texel apart the cheap path is taken; a hair wider the filtered one. Any weight or texel picked wrongly
+        // shows as a difference, at the picture's border too. The sign of the size only swaps the taps' sides.
+        var source = Speckled();
+        var narrow = Edges(source, 1);
+        foreach (var other in new[] { Edges(source, 1.0001f), Edges(source, -1.0001f), Edges(source, -1) })
+            for (var i = 0; i < narrow.Length; i++)
+            {
+                Assert.InRange(other[i].R - narrow[i].R, -2, 2);
+                Assert.InRange(other[i].G - narrow[i].G, -2, 2);
+            }
+        Assert.Equal(Edges(source, 0.4f), Edges(source, -0.4f));
+        Assert.Empty(errors);
+    }
+
+    [GlFact]
+    public void Each_colour_pair_replaces_its_colour_up_to_the_eighth()
+    {
+        var palette = new Color[10];
+        for (var i = 0; i < palette.Length; i++) palette[i] = new Color((i % 3) * 0.45f + 0.05f, (i / 3 % 3) * 0.45f + 0.05f, i >= 9 ? 0.95f : 0.05f, 1);
+        var replace = new SceneObject("Replace").AddComponent<ColorReplace>();
+        replace.range = 0.1f;
+        replace.fuzz = 0.05f;
+        replace.fromColLst = [.. palette];
+        replace.toColLst = [.. palette.Select(c => new Color(c.B, c.R, c.G, 1))];
+        var destination = new RenderTexture(Size, Size, 0);
+        foreach (var pairs in new[] { 1, 3, 8, 10 })
+        {
+            replace.fromColLst = [.. palette.Take(pairs)];
+            replace.toColLst = [.. palette.Take(pairs).Select(c => new Color(c.B, c.R, c.G, 1))];
+            for (var i = 0; i < pairs; i++)
+            {
+                replace.Render(Filled(palette[i]), destination);
+                var expected = i < ColorReplace.MaxPairs ? replace.toColLst[i] : palette[i];
+                var got = Centre(destination);
+                Assert.InRange(got.R, expected.R * 255 - 4, expected.R * 255 + 4);
+                Assert.InRange(got.G, expected.G * 255 - 4, expected.G * 255 + 4);
+                Assert.InRange(got.B, expected.B * 255 - 4, expected.B * 255 + 4);
+            }
+        }
+        Assert.Empty(errors);
+    }
+
+    // Every effect with both forms, set so that the Parts make the two alike: the Gaussian kinds measure their
+    // offsets against different sizes, and the colour modulation reduces only in the texture form, unless nothing is reduced.
+    static readonly (string Name, Func<SceneObject, PostEffectsBase> Add)[] BothForms =
+    [
+        ("box", o => o.AddComponent<BoxBlur>()),
+        ("gauss", o => { var e = o.AddComponent<NGaussianBlur>(); e.downSample = 0; return e; }),
+        ("dual kawase", o => o.AddComponent<DualKawaseBlur>()),
+        ("bokeh", o => o.AddComponent<BokehBlur>()),
+        ("radial", o => { var e = o.AddComponent<RadialBlur>(); e.blurStrength = 3; return e; }),
+        ("radial rgb", o => { var e = o.AddComponent<RadialRGBBlur>(); e.ROffsetU = 0.1f; return e; }),
+        ("dof gauss", o => { var e = o.AddComponent<DepthOfFieldBlur>(); e.downSample = 0; return e; }),
+        ("dof radial", o => { var e = o.AddComponent<DepthOfFieldBlur>(); e.blurType = DepthOfFieldBlur.BlurType.Radial; return e; }),
+        ("dof bokeh", o => { var e = o.AddComponent<DepthOfFieldBlur>(); e.blurType = DepthOfFieldBlur.BlurType.Boken; return e; }),
+        ("fxaa", o => o.AddComponent<FXAA>()),
+        ("depth", o => o.AddComponent<EnableCameraDpeth>()),
+        ("brightness", o => { var e = o.AddComponent<BrightnessSaturationAndContrast>(); e.contrast = 1.5f; return e; }),
+        ("lens", o => o.AddComponent<ColorAdjustment_LensFilter>()),
+        ("white balance", o => { var e = o.AddComponent<ColorAdjustment_WhiteBalance>(); e.temperature = 0.2f; return e; }),
+        ("modulation", o => { var e = o.AddComponent<ColorModulation>(); e.downSample = 0; e.Hue = 0.7f; return e; }),
+        ("replace", o => { var e = o.AddComponent<ColorReplace>(); e.fromColLst = [new Color(0.5f, 0.5f, 0.5f, 1)]; e.range = 0.2f; return e; }),
+        ("gray", o => { var e = o.AddComponent<ColorToGray>(); e.sharp = true; return e; }),
+        ("mul", o => o.AddComponent<MulColor>()),
+        ("sharpness", o => o.AddComponent<Sharpness>()),
+        ("sobel", o => o.AddComponent<EdageDetectionSobel>()),
+        ("sobel wide", o => { var e = o.AddComponent<EdageDetectionSobel>(); e.edageSize = 1.5f; return e; }),
+        ("neon", o => o.AddComponent<EdageDetectionSobelNeon>()),
+        ("block glitch", o => o.AddComponent<BlockGlitch>()),
+        ("line glitch", o => { var e = o.AddComponent<LineGlitch>(); e.downSample = 1; e.lineSpace = 0; return e; }),
+        ("line glitch h", o => { var e = o.AddComponent<LineGlitch_H>(); e.downSample = 1; e.lineSpace = 0; return e; }),
+        ("old tv", o => o.AddComponent<OldTV>()),
+        ("circle", o => { var e = o.AddComponent<PixelCircle>(); e.circleSize = new System.Numerics.Vector2(4, 4); return e; }),
+        ("hexagon", o => { var e = o.AddComponent<PixelHexagon>(); e.hexagonSize = new System.Numerics.Vector2(4, 4); return e; }),
+        ("rhombus", o => { var e = o.AddComponent<PixelRhombus>(); e.rhombuseSize = new System.Numerics.Vector2(4, 4); return e; }),
+        ("swirl", o => o.AddComponent<SwirlScreen>()),
+        ("warp", o => { var e = o.AddComponent<WarpScreenByNormal>(); e.normalMap = Filled2D(new Color(0.7f, 0.4f, 1, 1)); return e; }),
+    ];
+
+    [GlFact]
+    public void Every_effect_draws_the_same_picture_through_its_command_buffer_as_into_a_texture()
+    {
+        // The command form draws the passes numbered after the texture form's, reading the profile's input: a pass
+        // number from the other form reads the wrong picture and shows here.
+        var source = Speckled();
+        foreach (var (name, add) in BothForms)
+        {
+            var o = new SceneObject(name);
+            var effect = add(o);
+            var byTexture = new RenderTexture(Size, Size, 0) { Name = "by texture" };
+            effect.Render(source, byTexture);
+            var byCommands = new RenderTexture(Size, Size, 0) { Name = "by commands" };
+            var cmd = new CommandBuffer();
+            effect.Render(source, byCommands, cmd, Size, Size);
+            Graphics.ExecuteCommandBuffer(cmd);
+            var (a, b) = (Pixels(byTexture), Pixels(byCommands));
+            for (var i = 0; i < a.Length; i++)
+                Assert.True(Math.Abs(a[i].R - b[i].R) <= 2 && Math.Abs(a[i].G - b[i].G) <= 2 && Math.Abs(a[i].B - b[i].B) <= 2,
+                    $"{name}: pixel {i} is {a[i]} by texture and {b[i]} by commands");
+            EngineObject.DestroyImmediate(o);
+        }
+        Assert.Empty(errors);
+    }
+
+    [GlFact]
+    public void Beads_in_front_of_the_camera_show_in_their_colour_however_many_there_are()
+    {
+        // Nothing drawn: the depth is the far plane everywhere, so only the beads stand in the picture.
+        Shader.SetGlobalTexture("_CameraDepthTexture", Filled2D(new Color(1, 1, 1, 1)));
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FarClipPlane = 100;
+        Shader.SetGlobalVector("_CameraDepthParams", new System.Numerics.Vector4(0.3f, 100, 0, 0));
+        cameraObject.AddComponent<PostProcessProfile>();
+        var grey = Filled(new Color(0.5f, 0.5f, 0.5f, 1));
+        var destination = new RenderTexture(Size, Size, 0) { Name = "beads" };
+        foreach (var count in new[] { 0, 1, 3, 10 })
+        {
+            var markers = new SceneObject[count];
+            for (var i = 0; i < count; i++)
+            {
+                // The last bead sits in the middle of the view, the others off to the side.
+                markers[i] = new SceneObject("Bead" + i);
+                markers[i].Transform.Position = new System.Numerics.Vector3(i == count - 1 ? 0 : 50 + i * 3, 0, 5);
+                markers[i].AddComponent<BeadMeshRenderer>();
+            }
+            var beads = new SceneObject("Beads").AddComponent<BeadsRender>();
+            beads.beadColor = new Color(0, 0, 1, 1);
+            beads.density = 1;
+            beads.downSample = 0;
+            beads.Render(grey, destination);
+            var centre = Centre(destination);
+            if (count == 0) Assert.Equal((Color32)new Color(0.5f, 0.5f, 0.5f, 1), centre);
+            else Assert.True(centre.B > 200 && centre.R < 60, $"{count} beads: the middle shows {centre}");
+            EngineObject.DestroyImmediate(beads.SceneObject);
+            foreach (var m in markers) EngineObject.DestroyImmediate(m);
+        }
+        Assert.Empty(errors);
+    }
+
     [GlFact]
     public void Bloom_glows_beside_the_bright_half_alike_in_both_forms_and_leaves_the_far_dark_side_dark()
     {

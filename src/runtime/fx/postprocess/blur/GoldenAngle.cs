@@ -11,6 +11,9 @@ public static class GoldenAngle
     static readonly int IterationId = Shader.PropertyToID("_Iteration");
     static readonly int RadiusId = Shader.PropertyToID("_Radius");
 
+    /// <summary>The bokeh shaders' keywords that compile them for 1 to 8 turns; other counts loop over "_Iteration".</summary>
+    public static readonly string[] IterationKeywords = ["_BOKEH_ITERATION_1", "_BOKEH_ITERATION_2", "_BOKEH_ITERATION_3", "_BOKEH_ITERATION_4", "_BOKEH_ITERATION_5", "_BOKEH_ITERATION_6", "_BOKEH_ITERATION_7", "_BOKEH_ITERATION_8"];
+
     public static (Vector4 RowX, Vector4 RowY) Rows(float degrees)
     {
         var a = degrees * MathF.PI / 180f;
@@ -31,5 +34,10 @@ public static class GoldenAngle
         Apply(m, degrees);
         m.SetFloat(IterationId, iteration);
         m.SetFloat(RadiusId, radius);
+        for (var i = 0; i < IterationKeywords.Length; i++)
+        {
+            if (i == iteration - 1) m.EnableKeyword(IterationKeywords[i]);
+            else m.DisableKeyword(IterationKeywords[i]);
+        }
     }
 }

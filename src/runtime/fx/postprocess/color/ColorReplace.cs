@@ -26,7 +26,20 @@ public sealed class ColorReplace : OnePassEffect
     readonly Vector4[] fromValues = new Vector4[MaxPairs];
     readonly Vector4[] toValues = new Vector4[MaxPairs];
 
+    /// <summary>The shader's keywords that compile it for 1 to 8 pairs; without one it loops over "_ColorNum".</summary>
+    public static readonly string[] PairCountKeywords = ["_COLOR_PAIRS_1", "_COLOR_PAIRS_2", "_COLOR_PAIRS_3", "_COLOR_PAIRS_4", "_COLOR_PAIRS_5", "_COLOR_PAIRS_6", "_COLOR_PAIRS_7", "_COLOR_PAIRS_8"];
+
     public ColorReplace() : base(ShaderPath) { }
+
+    /// <summary>Turns on the keyword of <paramref name="n"/> pairs alone, so the shader's loop has a fixed count.</summary>
+    static void SelectPairCount(Material m, int n)
+    {
+        for (var i = 0; i < PairCountKeywords.Length; i++)
+        {
+            if (i == n - 1) m.EnableKeyword(PairCountKeywords[i]);
+            else m.DisableKeyword(PairCountKeywords[i]);
+        }
+    }
 
     protected override bool SetValues(Material m, int width, int height, int reducedWidth, int reducedHeight, bool commandBuffer)
     {
@@ -44,6 +57,7 @@ public sealed class ColorReplace : OnePassEffect
             fromValues[i] = i < fromColors.Length ? fromColors[i].ToVector4() : default;
             toValues[i] = i < toColors.Length ? toColors[i].ToVector4() : default;
         }
+        SelectPairCount(m, n);
         m.SetFloat(ColorNumId, n);
         m.Properties.SetVectorArray(FromColorId, fromValues);
         m.Properties.SetVectorArray(ToColorId, toValues);

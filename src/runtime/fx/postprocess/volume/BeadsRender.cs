@@ -26,7 +26,20 @@ public sealed class BeadsRender : PostEffectsBase
     Bead[] beads = new Bead[MaxBeads];
     readonly Vector4[] rays = new Vector4[4];
 
+    /// <summary>The shader's keywords that compile it for 1 to 10 beads; without one it loops over "_BeadsCount".</summary>
+    public static readonly string[] CountKeywords = ["_BEADS_1", "_BEADS_2", "_BEADS_3", "_BEADS_4", "_BEADS_5", "_BEADS_6", "_BEADS_7", "_BEADS_8", "_BEADS_9", "_BEADS_10"];
+
     public Material? material => MaterialEveryTime(ShaderPath, ref shader, ref mat);
+
+    /// <summary>Turns on the keyword of <paramref name="count"/> beads alone, so the shader's loop has a fixed count.</summary>
+    static void SelectCount(Material m, int count)
+    {
+        for (var i = 0; i < CountKeywords.Length; i++)
+        {
+            if (i == count - 1) m.EnableKeyword(CountKeywords[i]);
+            else m.DisableKeyword(CountKeywords[i]);
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -51,6 +64,7 @@ public sealed class BeadsRender : PostEffectsBase
         m.SetFloat(DensityId, density);
         m.SetColor(BeadColorId, beadColor);
         m.SetFloat(BeadsCountId, count);
+        SelectCount(m, count);
         var t = GetTemporary(source, Reduce(source.Width, downSample), Reduce(source.Height, downSample));
         Graphics.Blit(source, t, m, 0);
         Copy(t, destination);
