@@ -3,7 +3,8 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;
 using Glimvex.Runtime.Tests.Core;
-using static Glimvex.Island.Motion.HoldHandIK;
+using TSGame.IK;
+using static TSGame.IK.HoldHandIK;
 
 namespace Glimvex.Runtime.Tests.Island.Motion;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Eldmere;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;
 using Glimvex.Runtime.Tests.Scripting;
+using TSGame.IK;
 
 namespace Glimvex.Runtime.Tests.Island.Motion;
 
