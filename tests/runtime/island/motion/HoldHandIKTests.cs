@@ -16,11 +16,13 @@ public sealed class HoldHandIKTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    SceneObject Passenger(string name, Vector3 at, bool skeleton = true) => Passenger(island.Transform, name, at, skeleton);
+
     // A passenger's skeleton: the bones the hold needs, at the model-space places of the passengers' rig.
-    SceneObject Passenger(string name, Vector3 at, bool skeleton = true)
+    internal static SceneObject Passenger(Transform parent, string name, Vector3 at, bool skeleton = true)
     {
         var root = new SceneObject(name);
-        root.Transform.SetParent(island.Transform, false);
+        root.Transform.SetParent(parent, false);
         root.Transform.LocalPosition = at;
         if (!skeleton) return root;
         var bones = new Dictionary<string, Transform>();
