@@ -1,6 +1,6 @@
 using Glimvex.Engine;
 using Glimvex.Island.ServerMap;
-using Glimvex.Island.Tools;
+using TSEditor.Eldmere;
 
 namespace Glimvex.Dev;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Eldmere;
 using Glimvex.Engine;
 using Glimvex.Host;
 using Glimvex.Island;
-using Glimvex.Island.Motion;
+using TSGame.IK;
 
 namespace Glimvex.Dev;
 

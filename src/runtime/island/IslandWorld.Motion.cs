@@ -1,14 +1,18 @@
 using System.Numerics;
+using Eldmere;
 using Glimvex.Avatar;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;
+using TSGame.IK;
 
 namespace Glimvex.Island;
 
 /// <summary>
-/// The island's motion features in play: H takes or lets go of the companion's hand (the two walk close, an arm of
-/// each reaching to the shared hands), E near the swing sits on it and W / S push it while seated (E again gets
-/// off), and both passengers' hair and head ribbons hang on spring bones.
+/// The island's motion features in play: H asks to take or let go of the companion's hand, E near the swing sits on
+/// it and W / S push it while seated (E again gets off), and both passengers' hair and head ribbons hang on spring
+/// bones. The world reads the keys and carries the rider on the seat; the island's script makes the calls on the
+/// hand-holding and swing components from what the world asks here (<see cref="WantsHands"/>, <see cref="Swing"/>,
+/// <see cref="SwingPush"/>).
 /// </summary>
 public sealed partial class IslandWorld
 {
@@ -24,7 +28,6 @@ public sealed partial class IslandWorld
     /// <summary>Hand in hand the companion walks this far to the side, well inside the hold's reach.</summary>
     const float HoldingGap = 0.75f;
 
-    HoldHandIK? hold;
     SwingController? swing;
     SceneObject? passengerAvatar;
     SceneObject? companionAvatar;
@@ -35,23 +38,30 @@ public sealed partial class IslandWorld
     /// <summary>Whether the passenger asked to hold the companion's hand (H), whether or not the two are close enough yet.</summary>
     public bool WantsHands => wantsHands;
 
-    /// <summary>The local passenger's hand-holding component, once both passengers are dressed.</summary>
-    public HoldHandIK? HoldHands => hold;
+    /// <summary>The local passenger's hand-holding component, once the island's script has put it on.</summary>
+    public HoldHandIK? HoldHands => passengerAvatar != null ? passengerAvatar.GetComponent<HoldHandIK>() : null;
+
+    /// <summary>The local passenger's avatar (the root above "head_root"), once dressed; null before.</summary>
+    public SceneObject? PassengerAvatar => passengerAvatar;
+
+    /// <summary>The companion's avatar, once dressed; null before.</summary>
+    public SceneObject? CompanionAvatar => companionAvatar;
+
+    public Sex PassengerSex => passengerSex;
+
+    public Sex CompanionSex => companionSex;
 
     /// <summary>The swing the passenger sits on, while seated; null otherwise.</summary>
     public SwingController? Swing { get; private set; }
+
+    /// <summary>The rider's push this frame: 1 forward (W), -1 back (S), 0 none; only while seated.</summary>
+    public float SwingPush { get; private set; }
 
     /// <summary>The spring bones of the local passenger's hair and headwear, once dressed.</summary>
     public SpringManager? PassengerSprings => passengerSprings;
 
     /// <summary>The spring bones of the companion's hair and headwear, once dressed.</summary>
     public SpringManager? CompanionSprings => companionSprings;
-
-    void OnDressed()
-    {
-        if (passengerAvatar == null || companionAvatar == null || hold != null) return;
-        hold = HoldHandKit.Pair(passengerAvatar, passengerSex, companionAvatar, companionSex);
-    }
 
     /// <summary>The avatar's hair arrives after its body, so its springs are hung as soon as its nodes are there.</summary>
     void HangSprings()
@@ -78,19 +88,7 @@ public sealed partial class IslandWorld
         return false;
     }
 
-    void ToggleHands()
-    {
-        wantsHands = !wantsHands;
-        if (!wantsHands && hold != null) hold.StopHoldHand();
-    }
-
-    /// <summary>After the companion has moved: keeps the hold while the two are close, and takes it again when they come close.</summary>
-    void KeepHands()
-    {
-        if (!wantsHands || hold == null || companionAvatar == null) return;
-        if (hold.HoldHandObj == null) hold.StartHoldHand(companionAvatar);
-        else hold.HoldHandUpdate(companionAvatar);
-    }
+    void ToggleHands() => wantsHands = !wantsHands;
 
     float CompanionSideGap => wantsHands ? HoldingGap : CompanionGap;
 
@@ -112,18 +110,15 @@ public sealed partial class IslandWorld
         }
         // Sitting down lets go of the companion's hand; H takes it again after the ride.
         wantsHands = false;
-        if (hold != null) hold.StopHoldHand();
-        swing.springManager = passengerSprings;
+        SwingPush = 0;
         Swing = swing;
     }
 
+    /// <summary>The script sees the seat empty and brings the swing, and the rider's hair, to rest.</summary>
     void GetOffSwing()
     {
-        var riding = Swing!;
-        riding.InputY(0);
-        // The seat and the rider's hair come to rest together, so the next ride starts still.
-        riding.Reset();
         Swing = null;
+        SwingPush = 0;
         var spot = Marker(SwingSpotMarker);
         if (passenger != null && spot != null) passenger.Transform.Position = spot.Position;
     }
@@ -134,7 +129,7 @@ public sealed partial class IslandWorld
         var push = 0f;
         if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) push += 1;
         if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) push -= 1;
-        riding.InputY(push);
+        SwingPush = push;
         var seat = riding.sitNode;
         var frame = riding.Transform.Parent;
         if (passenger == null || seat == null || frame == null) return;

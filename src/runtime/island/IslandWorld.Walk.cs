@@ -57,7 +57,6 @@ public sealed partial class IslandWorld
         if (moving) Walk(move, dt);
         Settle(passenger);
         Follow(dt);
-        KeepHands();
         SetPace(passengerAnimator, moving);
         PlaceCamera(false);
     }

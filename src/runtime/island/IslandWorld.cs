@@ -144,7 +144,6 @@ public sealed partial class IslandWorld : Behaviour
             companionAvatar = o;
             companionSex = sex;
         }
-        OnDressed();
     }
 
     static Animator? FindAnimator(Transform t)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimvex.Engine;
 
-namespace Glimvex.Island.Motion;
+namespace Eldmere;
 
 /// <summary>Marks something on the island a passenger can use, with where to stand and its icon; scripts read it.</summary>
 public sealed class EMInteractObjConfig : Component

@@ -1,6 +1,6 @@
 using Glimvex.Engine;
 
-namespace Glimvex.Island.Motion;
+namespace TSGame.IK;
 
 public sealed partial class HoldHandIK
 {

@@ -3,8 +3,9 @@ using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Core;
 using Glimvex.Engine;
+using Glimvex.Island.Motion;
 
-namespace Glimvex.Island.Motion;
+namespace TSGame.IK;
 
 /// <summary>
 /// Lets two passengers walk hand in hand: it places a shared pair of hands halfway between their pelvises, works out

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimvex.Core;
 using Glimvex.Engine;
+using TSGame.IK;
 
 namespace Glimvex.Island.Motion;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eldmere;
 using Glimvex.Engine;
 
 namespace Glimvex.Island.Motion;

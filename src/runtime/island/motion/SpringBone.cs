@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimvex.Engine;
 
-namespace Glimvex.Island.Motion;
+namespace Eldmere;
 
 /// <summary>
 /// One bone of a spring chain: each physics step it lets a simulated tip point swing behind the animated pose

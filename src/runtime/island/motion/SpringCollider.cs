@@ -1,6 +1,6 @@
 using Glimvex.Engine;
 
-namespace Glimvex.Island.Motion;
+namespace Eldmere;
 
 /// <summary>A sphere that spring-bone tips cannot enter; it joins every chain live in the scene on its own.</summary>
 public sealed class SpringCollider : Behaviour

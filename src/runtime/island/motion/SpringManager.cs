@@ -1,6 +1,6 @@
 using Glimvex.Engine;
 
-namespace Glimvex.Island.Motion;
+namespace Eldmere;
 
 /// <summary>
 /// Owns a character's chain of spring bones (hair, a tail, ribbons): it spreads four physical settings along the

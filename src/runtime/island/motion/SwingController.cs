@@ -1,3 +1,4 @@
+using Eldmere;
 using Glimvex.Engine;
 
 namespace Glimvex.Island.Motion;

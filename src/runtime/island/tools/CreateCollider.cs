@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimvex.Engine;
 
-namespace Glimvex.Island.Tools;
+namespace TSEditor.Eldmere;
 
 /// <summary>
 /// Builds, under its own object, a mirror of model hierarchies that holds only colliders: each source object gets a

@@ -1,4 +1,4 @@
-namespace Glimvex.Island.Tools;
+namespace TSEditor.Eldmere;
 
 /// <summary>A naming rule of the collider tool: source objects whose name holds <see cref="filter"/> get a collider of the type.</summary>
 public sealed class SMR2ColliderPair

@@ -136,10 +136,9 @@ public sealed class SceneWater : Behaviour
     void RenderRefraction(Camera viewer, Camera? refraction, Vector3 position, Vector3 normal)
     {
         if (refraction == null || m_RefractTexture == null) return;
+        // The viewer's clear too: where nothing below the clip plane covers a pixel (the shore rising out of the
+        // shallows, which the waves' shift samples), the texture shows the viewer's sky, as the surface itself would.
         CameraUtils.CopyCameraSettings(viewer, refraction);
-        // The refraction looks below the water, where no sky can be seen: what no geometry covers is cleared
-        // to the viewer's background instead of running the sky over the whole texture.
-        if (refraction.ClearFlags == CameraClearFlags.Skybox) refraction.ClearFlags = CameraClearFlags.SolidColor;
         refraction.WorldToCameraMatrix = viewer.WorldToCameraMatrix;
         var clip = CameraUtils.CameraSpacePlane(refraction, position, normal, -1, clipPlaneOffset);
         refraction.ProjectionMatrix = ObliqueProjection.For(viewer.ProjectionMatrix, clip);

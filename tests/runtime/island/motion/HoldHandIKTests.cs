@@ -3,7 +3,8 @@ using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;
 using Glimvex.Runtime.Tests.Core;
-using static Glimvex.Island.Motion.HoldHandIK;
+using TSGame.IK;
+using static TSGame.IK.HoldHandIK;
 
 namespace Glimvex.Runtime.Tests.Island.Motion;
 
@@ -15,11 +16,13 @@ public sealed class HoldHandIKTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    SceneObject Passenger(string name, Vector3 at, bool skeleton = true) => Passenger(island.Transform, name, at, skeleton);
+
     // A passenger's skeleton: the bones the hold needs, at the model-space places of the passengers' rig.
-    SceneObject Passenger(string name, Vector3 at, bool skeleton = true)
+    internal static SceneObject Passenger(Transform parent, string name, Vector3 at, bool skeleton = true)
     {
         var root = new SceneObject(name);
-        root.Transform.SetParent(island.Transform, false);
+        root.Transform.SetParent(parent, false);
         root.Transform.LocalPosition = at;
         if (!skeleton) return root;
         var bones = new Dictionary<string, Transform>();

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Eldmere;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;
 using Glimvex.Runtime.Tests.Scripting;
+using TSGame.IK;
 
 namespace Glimvex.Runtime.Tests.Island.Motion;
 
@@ -79,6 +81,61 @@ public sealed class MotionScriptTests : IDisposable
         f.Manager.DoString("Hold:HoldHandUpdate(SceneObject.Find('bot')) Hold:StopHoldHand()");
         Assert.Null(hold.LeftArmTarget);
         Assert.Null(hold.RightArmTarget);
+        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+    }
+
+    static string IslandScript()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Glimvex.slnx"))) dir = dir.Parent;
+        return File.ReadAllText(Path.Combine(dir!.FullName, "src/content/assets/island/Lua/IslandMain.lua"));
+    }
+
+    [Fact]
+    public void The_island_script_holds_hands_while_asked_and_rests_the_swing_when_its_seat_is_left()
+    {
+        var island = new SceneObject("island").Transform;
+        var me = HoldHandIKTests.Passenger(island, "me", Vector3.Zero);
+        var bot = HoldHandIKTests.Passenger(island, "bot", new Vector3(0.5f, 0, 0));
+        var swing = SwingKit.AddSwing(island, new Vector3(6, 0, 0), 0).Controller;
+        var springs = new SceneObject("springs").AddComponent<SpringManager>();
+        f.World.Step(Fixed);
+        f.Module("IslandMain", IslandScript());
+        // The island world as the script reads it, with the passengers, the swing and the springs above.
+        f.Manager.DoString("""
+            Island = require('IslandMain')
+            State = setmetatable({}, Island)
+            World = { PassengerAvatar = SceneObject.Find('me'), CompanionAvatar = SceneObject.Find('bot'),
+                PassengerSex = Sex.Girl, CompanionSex = Sex.Boy, WantsHands = false, SwingPush = 0 }
+            World.PassengerSprings = SceneObject.Find('springs'):GetComponent(luanet.ctype(SpringManager))
+            State:holdHands(World)
+            """);
+        var hold = me.GetComponent<HoldHandIK>()!;
+        Assert.Equal((Sex.Girl, Sex.Boy), (hold.sex, bot.GetComponent<HoldHandIK>()!.sex));
+        Assert.Null(hold.HoldHandObj);
+
+        f.Manager.DoString("World.WantsHands = true State:holdHands(World) State:holdHands(World)");
+        // The companion stands on the right: this right hand reaches for it.
+        Assert.Equal(HoldHandIK.HandIKDir.Right, hold.SelfHandDir);
+        Assert.NotNull(hold.RightArmTarget);
+
+        f.Manager.DoString("World.WantsHands = false State:holdHands(World)");
+        Assert.Equal(HoldHandIK.HandIKDir.None, hold.SelfHandDir);
+        Assert.Null(hold.RightArmTarget);
+        Assert.Null(bot.GetComponent<HoldHandIK>()!.LeftArmTarget);
+
+        var rest = swing.Transform.LocalRotation;
+        f.Manager.DoString("World.Swing = SceneObject.Find('Swinger'):GetComponent(luanet.ctype(SwingController)) World.SwingPush = 1 State:ride(World)");
+        Assert.Same(springs, swing.springManager);
+        f.World.Frames(20, Fixed);
+        Assert.True(swing.CurrentVelocity > 0, $"velocity {swing.CurrentVelocity}");
+
+        f.Manager.DoString("World.Swing = nil State:ride(World)");
+        Assert.Equal(0f, swing.CurrentVelocity);
+        Assert.Equal(rest, swing.Transform.LocalRotation);
+        Assert.Null(swing.springManager);
+        f.World.Frames(5, Fixed);
+        Assert.Equal(0f, swing.CurrentVelocity, 4);
         Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
     }
 }

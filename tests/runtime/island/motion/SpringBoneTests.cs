@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eldmere;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;
 using Glimvex.Runtime.Tests.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Eldmere;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;

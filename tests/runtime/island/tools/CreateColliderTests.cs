@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimvex.Engine;
-using Glimvex.Island.Tools;
 using Glimvex.Runtime.Tests.Core;
+using TSEditor.Eldmere;
 
 namespace Glimvex.Runtime.Tests.Island.Tools;
 

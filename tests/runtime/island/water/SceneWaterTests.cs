@@ -59,14 +59,20 @@ public sealed class SceneWaterTests : IDisposable
     }
 
     [Fact]
-    public void The_refraction_clears_to_the_background_where_the_viewer_draws_its_sky_and_the_reflection_keeps_the_sky()
+    public void Both_hidden_cameras_take_the_viewers_clear_so_the_bare_shallows_show_its_sky()
     {
         main.ClearFlags = CameraClearFlags.Skybox;
         main.Render();
 
+        Assert.Equal(CameraClearFlags.Skybox, water.RefractionCameraFor(main)!.ClearFlags);
+        Assert.Equal(CameraClearFlags.Skybox, water.ReflectionCameraFor(main)!.ClearFlags);
+
+        main.ClearFlags = CameraClearFlags.SolidColor;
+        main.BackgroundColor = new Color(0.2f, 0.3f, 0.4f, 1);
+        main.Render();
+
         Assert.Equal(CameraClearFlags.SolidColor, water.RefractionCameraFor(main)!.ClearFlags);
         Assert.Equal(main.BackgroundColor, water.RefractionCameraFor(main)!.BackgroundColor);
-        Assert.Equal(CameraClearFlags.Skybox, water.ReflectionCameraFor(main)!.ClearFlags);
     }
 
     [Fact]

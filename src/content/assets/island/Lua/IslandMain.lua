@@ -1,6 +1,7 @@
 -- The island's script: it makes the island's render manager, tells it what this device can do, hands it the
 -- island's resources, binds it to the scene's camera once the scene is up, runs it every frame, moves the time of
 -- day from day through dusk to night (with the star show by night) and back, and tears it down when the island goes.
+-- It also works the island's motion: the passengers' hand hold and the swing, as the island world asks for them.
 local Island = {}
 Island.__index = Island
 
@@ -99,6 +100,51 @@ function Island.new(component)
     return self
 end
 
+local function component(o, class)
+    local found = o:GetComponent(luanet.ctype(class))
+    if found == nil then found = o:AddComponent(luanet.ctype(class)) end
+    return found
+end
+
+-- Hand in hand: each passenger carries the hold on its root, the local one takes the companion's hand while the
+-- world asks for it and the two stay close, and lets go when asked.
+function Island:holdHands(world)
+    local me, other = world.PassengerAvatar, world.CompanionAvatar
+    if me == nil or other == nil then return end
+    local hold = self.hold
+    if hold == nil then
+        hold = component(me, HoldHandIK)
+        hold.sex = world.PassengerSex
+        component(other, HoldHandIK).sex = world.CompanionSex
+        self.hold = hold
+    end
+    local wants = world.WantsHands
+    if wants then
+        if hold.HoldHandObj == nil then hold:StartHoldHand(other) else hold:HoldHandUpdate(other) end
+    elseif self.holding then
+        hold:StopHoldHand()
+    end
+    self.holding = wants
+end
+
+-- The swing: the rider's push while seated; once the seat is left, the swing and the rider's hair come to rest
+-- together, so that the next ride starts still.
+function Island:ride(world)
+    local swing = world.Swing
+    local riding = self.riding
+    if riding ~= nil and swing ~= riding then
+        riding:InputY(0)
+        riding:Reset()
+        riding.springManager = nil
+        riding = nil
+    end
+    if swing ~= nil then
+        if riding == nil then swing.springManager = world.PassengerSprings end
+        swing:InputY(world.SwingPush)
+    end
+    self.riding = swing
+end
+
 function Island:bind()
     local camera = Camera.Main
     if camera == nil then return false end
@@ -118,6 +164,11 @@ function Island.advance(dayTime, dt)
 end
 
 function Island:update(dt)
+    local world = IslandWorld.Instance
+    if world ~= nil then
+        self:holdHands(world)
+        self:ride(world)
+    end
     if not self.bound and not self:bind() then return end
     local mgr = self.mgr
     self.dayTime = Island.advance(self.dayTime, dt)
@@ -130,7 +181,6 @@ function Island:update(dt)
         self.starShown = false
     end
 
-    local world = IslandWorld.Instance
     if world ~= nil then
         local p = world.PassengerPosition
         local c = world.CompanionPosition
