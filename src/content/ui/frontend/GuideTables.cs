@@ -53,7 +53,14 @@ public static class GuideTables
         redoCount = 1,
     };
 
-    // The tips stand in the lower middle of the screen, clear of the controls in the corners.
+    // On the decks a tip stands at the foot of the screen between the wheel and the buttons, under the passenger and
+    // clear of those just south of them (a tip in the lower middle covered the passengers at one's feet and a body
+    // to report); the meeting's tips stay in the lower middle, above the skip button.
+    const string DeckTipPos = "0,-430,0";
+    const string MeetingTipPos = "0,-220,0";
+
+    static bool IsMeetingGuide(int guide) => guide is 1 or 3;
+
     static GuideStepConfig Step(int guide, int step, int totalStep, string tipId, StepActionType action, float delay) => new()
     {
         id = (guide * 100) + step,
@@ -65,7 +72,7 @@ public static class GuideTables
         isUI = true,
         tipId = tipId,
         showTipAnim = true,
-        tipPos = "0,-220,0",
+        tipPos = IsMeetingGuide(guide) ? MeetingTipPos : DeckTipPos,
         tipWidth = 760,
         tipArrowPosType = TipArrowPosType.None,
     };
