@@ -53,11 +53,14 @@ public static class GuideTables
         redoCount = 1,
     };
 
-    // On the decks a tip stands at the foot of the screen between the wheel and the buttons, under the passenger and
-    // clear of those just south of them (a tip in the lower middle covered the passengers at one's feet and a body
-    // to report); the meeting's tips stay in the lower middle, above the skip button.
-    const string DeckTipPos = "0,-430,0";
+    // On the decks a tip stands high in the middle, under the room's name and between the task list and the settings
+    // button: in the lower middle it covered the passengers at one's feet and a body to report, and at the foot of
+    // the screen the imposter's and the roles' extra buttons. The meeting's tips stay in the lower middle, above the
+    // skip button.
+    const string DeckTipPos = "0,270,0";
+    const int DeckTipWidth = 700;
     const string MeetingTipPos = "0,-220,0";
+    const int MeetingTipWidth = 760;
 
     static bool IsMeetingGuide(int guide) => guide is 1 or 3;
 
@@ -73,7 +76,7 @@ public static class GuideTables
         tipId = tipId,
         showTipAnim = true,
         tipPos = IsMeetingGuide(guide) ? MeetingTipPos : DeckTipPos,
-        tipWidth = 760,
+        tipWidth = IsMeetingGuide(guide) ? MeetingTipWidth : DeckTipWidth,
         tipArrowPosType = TipArrowPosType.None,
     };
 }
