@@ -53,12 +53,12 @@ public static class GuideTables
         redoCount = 1,
     };
 
-    // On the decks a tip stands high in the middle, under the room's name and between the task list and the settings
-    // button: in the lower middle it covered the passengers at one's feet and a body to report, and at the foot of
-    // the screen the imposter's and the roles' extra buttons. The meeting's tips stay in the lower middle, above the
-    // skip button.
-    const string DeckTipPos = "0,270,0";
-    const int DeckTipWidth = 700;
+    // On the decks a tip stands at the foot of the screen, narrow enough to stay between the wheel and the leftmost
+    // action button (an imposter's team talk): in the lower middle it covered the passengers at one's feet and a
+    // body to report, and high in the middle the plates of those ahead. The meeting's tips stay in the lower
+    // middle, above the skip button.
+    const string DeckTipPos = "0,-430,0";
+    const int DeckTipWidth = 600;
     const string MeetingTipPos = "0,-220,0";
     const int MeetingTipWidth = 760;
 
