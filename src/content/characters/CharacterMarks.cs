@@ -65,9 +65,14 @@ public static class CharacterMarks
         var m = new MeshBuilder();
         var white = new Color(1, 1, 1, 0.95f);
         for (var i = 0; i < Sides; i++)
-            m.Quad(Around(i, 0.46f), Around(i, 0.6f), Around(i + 1, 0.6f), Around(i + 1, 0.46f), white);
+            m.Quad(Around(i, OwnRingInner), Around(i, OwnRingOuter), Around(i + 1, OwnRingOuter), Around(i + 1, OwnRingInner), white);
         return Flat(OwnRing, m.Build(OwnRing), soft);
     }
+
+    // A walk keeps the body's centre 0.36 m or more from a wall's face, so a band no wider than that never slides
+    // under a wall: a wider one was cut off by every wall the passenger stood at, as if they stood inside it.
+    const float OwnRingInner = 0.27f;
+    const float OwnRingOuter = 0.36f;
 
     static Vector3 Around(float step, float radius)
     {

@@ -53,7 +53,17 @@ public static class GuideTables
         redoCount = 1,
     };
 
-    // The tips stand in the lower middle of the screen, clear of the controls in the corners.
+    // On the decks a tip stands at the foot of the screen, narrow enough to stay between the wheel and the leftmost
+    // action button (an imposter's team talk): in the lower middle it covered the passengers at one's feet and a
+    // body to report, and high in the middle the plates of those ahead. The meeting's tips stay in the lower
+    // middle, above the skip button.
+    const string DeckTipPos = "0,-430,0";
+    const int DeckTipWidth = 600;
+    const string MeetingTipPos = "0,-220,0";
+    const int MeetingTipWidth = 760;
+
+    static bool IsMeetingGuide(int guide) => guide is 1 or 3;
+
     static GuideStepConfig Step(int guide, int step, int totalStep, string tipId, StepActionType action, float delay) => new()
     {
         id = (guide * 100) + step,
@@ -65,8 +75,8 @@ public static class GuideTables
         isUI = true,
         tipId = tipId,
         showTipAnim = true,
-        tipPos = "0,-220,0",
-        tipWidth = 760,
+        tipPos = IsMeetingGuide(guide) ? MeetingTipPos : DeckTipPos,
+        tipWidth = IsMeetingGuide(guide) ? MeetingTipWidth : DeckTipWidth,
         tipArrowPosType = TipArrowPosType.None,
     };
 }

@@ -83,7 +83,7 @@ public sealed partial class MeetingRecipe
         World.Current.BuildUncreated(() => hold.AddComponent<VoiceToWordBtnUtil>());
         var panel = kit.Panel("panel", new Vector2(880, 860), new Vector2(0, 0),
             WidgetKit.At(WidgetKit.Text("title", MeetingTextId.WordMeeting, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 370)),
-            WidgetKit.At(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), new Vector2(380, 370)),
+            WidgetKit.At(kit.KeyCap(kit.IconButton("wordCloseBtn", "close", MeetingTextId.Close), KeyCode.Escape, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(380, 370)),
             WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.WordMessagesHere, UiKit.Body, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(700, 120)), new Vector2(0, 60)),
             WidgetKit.At(scroll, new Vector2(0, 40)),
             WidgetKit.At(kit.Input("wordInput", MeetingTextId.TypeAMessage, 560), new Vector2(-140, -250)),

@@ -25,12 +25,19 @@ public static partial class SkinUtil
 
     public static int UseDefaultAvatar;
 
+    /// <summary>
+    /// The seat's silhouette where something stands between the camera and the passenger. Half see-through, so that
+    /// legs behind a low wall read as behind it: drawn solid, they lay a flat patch over the wall's face and the
+    /// passenger seemed to stand inside it (and seat 1's pure white patch read as the passenger lit white).
+    /// </summary>
     public static readonly Color[] xRayColor =
     [
-        new(1, 1, 1, 1), new(1, 0.796f, 0.298f, 1), new(0.517f, 0.85f, 0.635f, 1), new(0.462f, 0.796f, 1, 1),
-        new(0.384f, 0.47f, 1, 1), new(0.643f, 0.462f, 1, 1), new(1, 0.58f, 0.874f, 1), new(0.447f, 0.231f, 0.109f, 1),
-        new(0.15f, 0.15f, 0.15f, 1), new(0.867f, 0.015f, 0, 1), new(0.674f, 0.251f, 0.251f, 1), new(0.353f, 0.729f, 0.706f, 1),
+        new(0.92f, 0.94f, 1, XRayAlpha), new(1, 0.796f, 0.298f, XRayAlpha), new(0.517f, 0.85f, 0.635f, XRayAlpha), new(0.462f, 0.796f, 1, XRayAlpha),
+        new(0.384f, 0.47f, 1, XRayAlpha), new(0.643f, 0.462f, 1, XRayAlpha), new(1, 0.58f, 0.874f, XRayAlpha), new(0.447f, 0.231f, 0.109f, XRayAlpha),
+        new(0.15f, 0.15f, 0.15f, XRayAlpha), new(0.867f, 0.015f, 0, XRayAlpha), new(0.674f, 0.251f, 0.251f, XRayAlpha), new(0.353f, 0.729f, 0.706f, XRayAlpha),
     ];
+
+    public const float XRayAlpha = 0.42f;
 
     public static readonly Color[] defaultClothColor =
     [
@@ -297,8 +304,19 @@ public static partial class SkinUtil
             material.SetInt("_BlendSrcMode", 5);
             material.SetInt("_BlendDstMode", 10);
             material.SetFloat("_DepthSwitch", depthSwitch);
+            var tint = material.GetColor(ExposureTintId);
+            material.SetColor(ExposureTintId, new Color(DeckSkinExposure, DeckSkinExposure, DeckSkinExposure, tint.A));
         }
     }
+
+    /// <summary>
+    /// How much of the deck's light a worn material takes. The worn looks are painted for the soft studio lamp; under
+    /// the ship's sun and ambient together a pale hair or shirt facing up went past full white and lost its shape, so
+    /// the player's own white-haired passenger showed as a white blot. Set, not multiplied, so that it never compounds.
+    /// </summary>
+    public const float DeckSkinExposure = 0.76f;
+
+    static readonly int ExposureTintId = Shader.PropertyToID("_Color");
 
     public static Shader? GetShaderByShaderName(string shaderName) => GetShaderByMatName(GetGlimvexMatName(shaderName));
 

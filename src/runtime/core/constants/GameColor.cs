@@ -23,6 +23,9 @@ public static class GameColor
     /// <summary>Nickname of a fellow imposter, seen by an imposter.</summary>
     public static readonly Color DiscussName_Red = new(0.9f, 0.04f, 0f, 1f);
 
+    /// <summary>A fellow imposter's name on the local player's own brass card, where the bright red did not read.</summary>
+    public static readonly Color DiscussName_RedOnSelf = new(0.5f, 0.02f, 0.02f, 1f);
+
     /// <summary>Own nickname.</summary>
     public static readonly Color DiscussName_Self = new(1f, 0.57f, 0.1f, 1f);
 

@@ -145,6 +145,8 @@ public sealed partial class NetWorkDataManager
     // Either meeting opens with its sound, its reporter, the task bar brought up to date and every other pop-up gone.
     void OpenMeeting(Meeting? meeting, AudioName sound)
     {
+        // The typed page opens on this meeting's lines alone: the last meeting's stood there until a first new one came.
+        MeetingWords.Clear();
         MatchSounds.Play(sound);
         Reporter(meeting);
         Announce("REFRESH_TASK_PROGRESS");

@@ -99,6 +99,28 @@ public sealed class NamePlateTests : IDisposable
         Assert.Equal(-NameEdge * text.FontSize / HeadHUDItem.NameFontSize, edge.Y, 3);
     }
 
+    // A camera on the origin looking down +z with a 60 degree view: at 10 m a plate h metres up stands at
+    // 0.5 + h / 11.5 of the screen's height.
+    [Theory]
+    [InlineData(5f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-3.5f, 1f)]
+    [InlineData(-4.5f, 0f)]
+    public void A_plate_gives_way_to_the_room_name_at_the_top_and_to_the_buttons_at_the_foot(float plateHeight, float alpha)
+    {
+        var eye = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
+        eye.AddComponent<Engine.Camera>().FieldOfView = 60;
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var character = HudFixture.Character(hud.Seat(2, Role.Crewmate), new Vector3(0, plateHeight - 2.7f, 10));
+
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 2, character.SceneObject);
+        hud.World.Frames(2);
+
+        var plate = PlateOf(2)!;
+        Assert.True(plate.SceneObject.ActiveSelf);
+        Assert.Equal(alpha, plate.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
     [Fact]
     public void Leaving_the_view_hides_the_plate_and_drops_the_seat()
     {

@@ -148,6 +148,21 @@ public sealed class SyncAndPushTests : IDisposable
         Assert.Equal(6, bed.Data.GetGameInfo()!.Version);
     }
 
+    [Theory]
+    [InlineData(GameState.StateMeetingPrepare)]
+    [InlineData(GameState.StateDeadFoundMeetingPrepare)]
+    public void A_new_meeting_opens_with_none_of_the_last_meetings_typed_lines(GameState meeting)
+    {
+        InRunningMatch();
+        MeetingWords.Add(3, "I was in the Spa.", 1);
+        Assert.Single(MeetingWords.Lines);
+
+        bed.PushSnapshot(MatchBed.Snapshot((int)meeting, 4));
+
+        Assert.Equal(meeting, bed.Data.currentGameState);
+        Assert.Empty(MeetingWords.Lines);
+    }
+
     [Fact]
     public void A_malformed_push_is_refused_and_changes_nothing()
     {

@@ -33,6 +33,12 @@ public class HeadHUDItem : CellBase
 
     /// <summary>The top of the screen, as a share of its height, where the room's name stands: no plate is drawn there.</summary>
     const float TitleBandViewport = 0.88f;
+
+    /// <summary>
+    /// The foot of the screen, as a share of its height, where the microphone, the speaker, the countdown and the
+    /// action buttons stand: a plate there would slide under them, so none is drawn there either.
+    /// </summary>
+    const float ButtonBandViewport = 0.13f;
     CanvasGroup? _fade;
     // A fellow imposter's name is a light red, so that it reads over the red badge and a dark floor alike.
     readonly Color _redNameClr = new(1, 0.6f, 0.56f, 1);
@@ -191,7 +197,7 @@ public class HeadHUDItem : CellBase
         Transform.Position = _target.Transform.Position + _offsetY + _lift;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         KeepNoLargerThanFullSize();
-        KeepOffTitle();
+        KeepOffEdges();
     }
 
     // A plate nearer the camera than the match's follow distance (the waiting room's front seats) would grow over
@@ -203,13 +209,14 @@ public class HeadHUDItem : CellBase
         Transform.LocalScale = full * Math.Clamp(distance / FullSizeDistance, 0.2f, 1f);
     }
 
-    // A plate that would stand on the room's name at the top of the screen gives way to it.
-    void KeepOffTitle()
+    // A plate that would stand on the room's name at the top of the screen, or under the buttons at its foot, gives
+    // way to them.
+    void KeepOffEdges()
     {
         if (cameraMain == null) return;
         if (_fade == null) _fade = SceneObject.GetOrAddComponent<CanvasGroup>();
-        var onTitle = cameraMain.WorldToViewportPoint(Transform.Position).Y > TitleBandViewport;
-        _fade.Alpha = onTitle ? 0 : 1;
+        var y = cameraMain.WorldToViewportPoint(Transform.Position).Y;
+        _fade.Alpha = y > TitleBandViewport || y < ButtonBandViewport ? 0 : 1;
     }
 
     /// <summary>Shows the role badge to whom it may be shown: oneself, the dead, and fellow imposters.</summary>
@@ -229,6 +236,12 @@ public class HeadHUDItem : CellBase
             return;
         }
         var role = fakePlayerInfo != null ? fakePlayerInfo.role : infoData.role;
+        // A role the server has not told this player has no badge: it showed as a blank white square.
+        if (role == Role.None)
+        {
+            NodeShowing.SetShown(icon, false);
+            return;
+        }
         NodeShowing.SetShown(icon, true);
         icon.Sprite = SpriteUtil.GetImageSpriteByRoleType(role);
         var name = Find<MyText>("roleTypeName");

@@ -106,8 +106,8 @@ public partial class DiscussPlayerItem
     }
 
     /// <summary>
-    /// Reads the seat's speaking level; on the local player's own turn counts the silence and, at ten seconds, ends
-    /// the turn once. The turn's end is asked for only once: the server moves the turn on in its own time.
+    /// Reads the seat's speaking level; on the local player's own turn counts the silence (time neither speaking nor
+    /// typing) and, at ten seconds, ends the turn once. The turn's end is asked for only once: the server moves the turn on in its own time.
     /// </summary>
     public void GetSpeakVolume()
     {
@@ -122,8 +122,10 @@ public partial class DiscussPlayerItem
         if (micFill != null) micFill.FillAmount = (level + 40) / 100f;
         Show(speakingImg, level > 0);
         if (_data.playerNum != MeetingRules.MySeatNum || !_isMyTurn) return;
-        muteTime = level > 0 ? 0 : muteTime + PollSeconds;
-        if (level > 0) _silenceEnded = false;
+        // A player typing their line into the meeting's text field is not silent: the turn is theirs until its end.
+        var speaking = level > 0 || Platform.TextInputActive;
+        muteTime = speaking ? 0 : muteTime + PollSeconds;
+        if (speaking) _silenceEnded = false;
         EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, SilenceLimitSeconds - muteTime);
         if (muteTime < SilenceLimitSeconds || _silenceEnded) return;
         _silenceEnded = true;

@@ -199,7 +199,8 @@ public partial class DiscussPlayerItem : CellBase
         var myRole = MyPlayerInfoMgr.Instance.GetRole();
         if (nickName != null)
         {
-            nickName.Color = myRole == Role.Imposter && data.role == Role.Imposter ? GameColor.DiscussName_Red : GameColor.DiscussName_Black;
+            var red = myRole == Role.Imposter && data.role == Role.Imposter;
+            nickName.Color = !red ? GameColor.DiscussName_Black : isMe && !dead ? GameColor.DiscussName_RedOnSelf : GameColor.DiscussName_Red;
             EmojiInputer.Instance.SetTextThatHasEmoji(nickName, data.nickName, -1);
         }
         var me = MeetingRules.MySeat;
