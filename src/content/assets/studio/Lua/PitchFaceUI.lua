@@ -14,15 +14,15 @@ local TABS = {
     { text = '36000', kinds = { K.Up, K.Down, K.Shoes } },
     { text = '36001', kinds = { K.Suit } },
     { text = '36002', kinds = { K.Hair }, colour = K.Hair },
-    { text = '36003', face = true },
-    { text = '36004', kinds = { K.EyeBrow }, colour = K.EyeBrow },
-    { text = '36005', kinds = { K.Eye }, pinch = K.Eye },
-    { text = '36006', kinds = { K.Pupil } },
-    { text = '36007', kinds = { K.Eyelash }, colour = K.Eyelash },
-    { text = '36008', kinds = { K.MakeUp, K.Eyelid }, colour = K.MakeUp },
-    { text = '36009', kinds = { K.Beard }, colour = K.Beard },
-    { text = '36010', kinds = { K.Glasses } },
-    { text = '36011', kinds = { K.Earrings } },
+    { text = '36003', face = true, close = true },
+    { text = '36004', kinds = { K.EyeBrow }, colour = K.EyeBrow, close = true },
+    { text = '36005', kinds = { K.Eye }, pinch = K.Eye, close = true },
+    { text = '36006', kinds = { K.Pupil }, close = true },
+    { text = '36007', kinds = { K.Eyelash }, colour = K.Eyelash, close = true },
+    { text = '36008', kinds = { K.MakeUp, K.Eyelid }, colour = K.MakeUp, close = true },
+    { text = '36009', kinds = { K.Beard }, colour = K.Beard, close = true },
+    { text = '36010', kinds = { K.Glasses }, close = true },
+    { text = '36011', kinds = { K.Earrings }, close = true },
     { text = '36012', kinds = { K.Hat } },
     { text = '36013', kinds = { K.Headwear } },
     { text = '36014', kinds = { K.Back } },
@@ -205,9 +205,9 @@ function OpenTab(i)
     state.part = TABS[i].face and state.part or 1
     state.selected = nil
     studio:SetAvatarType(TABS[i].kinds and TABS[i].kinds[1] or K.Face)
-    local faceish = TABS[i].face or TABS[i].pinch ~= nil or i == 5 or i == 7 or i == 8 or i == 9
+    -- What is worn on the face is shown close up; the rest on the whole passenger.
     if CameraControl.isIns() then
-        if faceish then CameraControl.Instance:CloseUpFaceCam() else CameraControl.Instance:FarCam() end
+        if TABS[i].close then CameraControl.Instance:CloseUpFaceCam() else CameraControl.Instance:FarCam() end
     end
     ShowTab()
 end
