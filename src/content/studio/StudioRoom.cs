@@ -143,7 +143,7 @@ public static class StudioRoom
             m.Cylinder(new Vector3(x, 0, -1.0f), 0.12f, 0.04f, 10, Palette.Brass);
             m.Cylinder(new Vector3(x, 0.04f, -1.0f), 0.03f, 0.95f, 8, Palette.Brass);
             m.Sphere(new Vector3(x, 1.0f, -1.0f), new Vector3(0.055f), 6, 3, Palette.Brass);
-            m.Box(new Vector3(x, 0.86f, -0.7f), new Vector3(0.04f, 0.04f, 0.6f), Palette.Imposter);
+            m.Box(new Vector3(x, 0.86f, -0.85f), new Vector3(0.04f, 0.04f, 0.3f), Palette.Imposter);
         }
         return ShipScene.Solid(FrontBackground, m.Build(FrontBackground), lit);
     }
