@@ -43,8 +43,16 @@ public static class StudioPages
     /// </summary>
     public static SceneObject BackPlate(WidgetKit kit, string buttonName)
     {
-        var plate = Plate(kit, "backPlate", BackPlateSize, Palette.Panel with { A = 0.92f });
-        Anchored(kit.IconButton(buttonName, "back", "36086"), new Vector2(0.5f, 1), new Vector2(0, -14)).Transform.SetParent(plate.Transform, false);
+        var plate = Plate(kit, "backPlate", BackPlateSize, Palette.Panel);
+        var button = kit.IconButton(buttonName, "back", "36086");
+        // The way out is named in the body's type: some scripts set a word of four letters far smaller than another.
+        var label = button.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
+        label.FontSize = UiKit.Body;
+        label.ResizeTextMaxSize = UiKit.Body;
+        var labelRect = UiKit.Rect(label.SceneObject);
+        labelRect.SizeDelta = new Vector2(BackPlateSize.X - 8, 44);
+        labelRect.AnchoredPosition = new Vector2(0, -58);
+        Anchored(button, new Vector2(0.5f, 1), new Vector2(0, -14)).Transform.SetParent(plate.Transform, false);
         return Anchored(plate, new Vector2(0, 1), new Vector2(12, -12));
     }
 
@@ -62,7 +70,7 @@ public static class StudioPages
         UiKit.Stretch(UiKit.Rect(left));
         left.Transform.SetParent(page.Transform, false);
         BackPlate(kit, "btnBack").Transform.SetParent(left.Transform, false);
-        var coin = Plate(kit, "coinPlate", new Vector2(260, 72), Palette.Panel with { A = 0.92f });
+        var coin = Plate(kit, "coinPlate", new Vector2(260, 72), Palette.Panel);
         Anchored(kit.Icon("icon", "coin", 44, Palette.Brass), new Vector2(0, 0.5f), new Vector2(20, 0)).Transform.SetParent(coin.Transform, false);
         Anchored(WidgetKit.Text("coinTxt", "", UiKit.Body, Palette.Brass, new Vector2(180, 48), TextAnchor.MiddleLeft), new Vector2(0, 0.5f), new Vector2(76, 0)).Transform.SetParent(coin.Transform, false);
         Anchored(coin, new Vector2(0, 1), new Vector2(184, -12)).Transform.SetParent(left.Transform, false);
@@ -72,15 +80,16 @@ public static class StudioPages
             ("btnUndo", "undo", "36023"), ("btnRedo", "redo", "36024"), ("btnShow", "star", "36028"), ("btnExp", "gift", "36031"),
         };
         // The tools stand on a plate of their own, so that their labels read over the dressing room's light walls.
+        // The plates beside the passenger are solid: through a veil of one the room's panel edges read as stray lines.
         var toolRows = (tools.Length + 2) / 2;
-        var toolPlate = Plate(kit, "toolPlate", new Vector2(312, 12 + toolRows * 128), Palette.Panel with { A = 0.95f });
+        var toolPlate = Plate(kit, "toolPlate", new Vector2(312, 12 + toolRows * 128), Palette.Panel);
         Anchored(toolPlate, new Vector2(0, 1), new Vector2(12, -176)).Transform.SetParent(left.Transform, false);
         for (var i = 0; i < tools.Length; i++)
             Tool(kit, tools[i].Name, tools[i].Icon, tools[i].Text, ToolPlace(i)).Transform.SetParent(left.Transform, false);
         DrivePanels.Button(kit, ToolPlace(tools.Length)).Transform.SetParent(left.Transform, false);
 
         // The three outfit slots and keeping the current look as one, bottom left.
-        var outfits = Plate(kit, "outfits", new Vector2(560, 236), Palette.Panel with { A = 0.92f });
+        var outfits = Plate(kit, "outfits", new Vector2(560, 236), Palette.Panel);
         Anchored(WidgetKit.Text("outfitsTitle", "36029", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(300, 36), TextAnchor.MiddleLeft), new Vector2(0, 1), new Vector2(24, -12)).Transform.SetParent(outfits.Transform, false);
         for (var i = 0; i < 3; i++) Anchored(OutfitSlot(kit, "outfit" + (i + 1)), new Vector2(0, 0), new Vector2(24 + i * 132, 24)).Transform.SetParent(outfits.Transform, false);
         Anchored(kit.IconButton("btnKeepOutfit", "plus", "36030"), new Vector2(1, 0), new Vector2(-40, 56)).Transform.SetParent(outfits.Transform, false);

@@ -645,9 +645,18 @@ end
 -- The picture: a posed copy of the passenger on the capture layer, which the capture camera renders to a file.
 local CaptureType = luanet.import_type('Glimvex.Studio.Capture.CaptureCameraBehaviour')
 -- With `after`, the picture is one step of a save: it is not announced, and `after` runs once it is taken or has
--- failed. Answers whether a picture was started; one already under way takes no second.
+-- failed. Answers whether a picture is started or waited for; a save during a picture waits for that one.
 function Capture(after)
-    if state.capture ~= nil then return false end
+    local running = state.capture
+    if running ~= nil then
+        if after == nil then return false end
+        local before = running.after
+        running.after = function()
+            if before ~= nil then before() end
+            after()
+        end
+        return true
+    end
     local cameraObject = SceneObject.Find('CaptureCamera')
     if cameraObject == nil or CaptureType == nil then
         if after == nil then toast(text('36061')) end
@@ -659,7 +668,7 @@ function Capture(after)
     -- Numbered too, as two pictures in one second would otherwise take the same file.
     state.captures = (state.captures or 0) + 1
     local name = 'avatar_' .. os.time() .. '_' .. state.captures
-    state.capture = { op = capture:startCapture(750, 1334, true, name), copy = copy, after = after }
+    state.capture = { op = capture:startCapture(750, 1334, true, name), copy = copy, after = after, announce = after == nil }
     return true
 end
 
@@ -671,11 +680,8 @@ function CaptureEnded()
     local taken = c.op.fileName ~= nil and c.op.fileName ~= ''
     -- A failed picture leaves no older one to be kept with a look it does not show.
     studio.captureFileName = taken and c.op.fileName or ''
-    if c.after ~= nil then
-        c.after()
-    else
-        toast(text(taken and '36062' or '36061'))
-    end
+    if c.announce then toast(text(taken and '36062' or '36061')) end
+    if c.after ~= nil then c.after() end
 end
 
 function Leave()
