@@ -414,11 +414,22 @@ internal sealed class StudioPlayDriver(PlayProblems problems, TextWriter console
         foreach (var f in TapWhenShown("btnKeepOutfit", "keeping the outfit", () => StudioShown)) yield return f;
         foreach (var f in Until(() => Studio.getCollocation().Count == kept + 1, "the outfit kept in a slot")) yield return f;
         Pass($"outfit: kept in slot {kept + 1}");
+        // The outfit is kept with a picture of itself, which its slot shows.
+        foreach (var f in Until(() => OutfitPicture(kept + 1), "the kept outfit's picture in its slot")) yield return f;
+        Pass($"outfit: slot {kept + 1} shows its picture");
 
         foreach (var file in Directory.GetFiles(dataFolder)) imagesBefore.Add(file);
+        var before = Studio.captureFileName;
         foreach (var f in TapWhenShown("btnCapture", "taking a picture", () => StudioShown)) yield return f;
-        foreach (var f in Until(() => Studio.captureFileName.Length > 0, "the picture taken")) yield return f;
+        foreach (var f in Until(() => Studio.captureFileName.Length > 0 && Studio.captureFileName != before, "the picture taken")) yield return f;
         Pass($"capture: {Studio.captureFileName}");
+    }
+
+    static bool OutfitPicture(int slot)
+    {
+        var page = StudioShown;
+        var row = page?.gameObject == null ? null : page.FindInChlidren(page.gameObject, "outfit" + slot)?.GetComponent<Glimvex.Studio.Panels.CollocationItem>();
+        return row?.img != null && row.img.SceneObject.ActiveSelf && row.img.Sprite != null;
     }
 
     IEnumerable<bool> SaveAndBoard()

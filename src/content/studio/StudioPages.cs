@@ -38,18 +38,25 @@ public static class StudioPages
     }
 
     /// <summary>
-    /// An icon button that stands over the dressing room itself, not on a plate: its label gets an ink rim, so that
-    /// it reads over the light walls as over the dark floor.
+    /// The way back, on a plate of its own in the top-left corner: its label reads over the light walls as over the
+    /// dark floor, in the type of the other plates rather than rimmed with ink.
     /// </summary>
-    public static SceneObject OverRoom(SceneObject button)
+    public static SceneObject BackPlate(WidgetKit kit, string buttonName)
     {
-        var label = button.Transform.Find("label");
-        if (label == null) return button;
-        var rim = label.SceneObject.AddComponent<Outline>();
-        rim.EffectColor = Palette.Ink with { A = 0.9f };
-        rim.EffectDistance = new Vector2(2, -2);
-        return button;
+        var plate = Plate(kit, "backPlate", BackPlateSize, Palette.Panel);
+        var button = kit.IconButton(buttonName, "back", "36086");
+        // The way out is named in the body's type: some scripts set a word of four letters far smaller than another.
+        var label = button.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
+        label.FontSize = UiKit.Body;
+        label.ResizeTextMaxSize = UiKit.Body;
+        var labelRect = UiKit.Rect(label.SceneObject);
+        labelRect.SizeDelta = new Vector2(BackPlateSize.X - 8, 44);
+        labelRect.AnchoredPosition = new Vector2(0, -58);
+        Anchored(button, new Vector2(0.5f, 1), new Vector2(0, -14)).Transform.SetParent(plate.Transform, false);
+        return Anchored(plate, new Vector2(0, 1), new Vector2(12, -12));
     }
+
+    static readonly Vector2 BackPlateSize = new(160, 150);
 
     /// <summary>A small labelled icon button of the tool column.</summary>
     static SceneObject Tool(WidgetKit kit, string name, string icon, string textId, Vector2 position) =>
@@ -62,38 +69,51 @@ public static class StudioPages
         var left = UiKit.Node("left");
         UiKit.Stretch(UiKit.Rect(left));
         left.Transform.SetParent(page.Transform, false);
-        Anchored(OverRoom(kit.IconButton("btnBack", "back", "36086")), new Vector2(0, 1), new Vector2(40, -40)).Transform.SetParent(left.Transform, false);
-        var coin = Plate(kit, "coinPlate", new Vector2(260, 72), Palette.Panel with { A = 0.92f });
+        BackPlate(kit, "btnBack").Transform.SetParent(left.Transform, false);
+        var coin = Plate(kit, "coinPlate", new Vector2(260, 72), Palette.Panel);
         Anchored(kit.Icon("icon", "coin", 44, Palette.Brass), new Vector2(0, 0.5f), new Vector2(20, 0)).Transform.SetParent(coin.Transform, false);
         Anchored(WidgetKit.Text("coinTxt", "", UiKit.Body, Palette.Brass, new Vector2(180, 48), TextAnchor.MiddleLeft), new Vector2(0, 0.5f), new Vector2(76, 0)).Transform.SetParent(coin.Transform, false);
-        Anchored(coin, new Vector2(0, 1), new Vector2(140, -40)).Transform.SetParent(left.Transform, false);
+        Anchored(coin, new Vector2(0, 1), new Vector2(184, -12)).Transform.SetParent(left.Transform, false);
         var tools = new (string Name, string Icon, string Text)[]
         {
             ("btnFar", "person", "36025"), ("btnClose", "face", "36026"), ("btnSide", "profile", "36027"),
             ("btnUndo", "undo", "36023"), ("btnRedo", "redo", "36024"), ("btnShow", "star", "36028"), ("btnExp", "gift", "36031"),
         };
         // The tools stand on a plate of their own, so that their labels read over the dressing room's light walls.
+        // The plates beside the passenger are solid: through a veil of one the room's panel edges read as stray lines.
         var toolRows = (tools.Length + 2) / 2;
-        var toolPlate = Plate(kit, "toolPlate", new Vector2(312, 12 + toolRows * 128), Palette.Panel with { A = 0.95f });
+        var toolPlate = Plate(kit, "toolPlate", new Vector2(312, 12 + toolRows * 128), Palette.Panel);
         Anchored(toolPlate, new Vector2(0, 1), new Vector2(12, -176)).Transform.SetParent(left.Transform, false);
         for (var i = 0; i < tools.Length; i++)
             Tool(kit, tools[i].Name, tools[i].Icon, tools[i].Text, ToolPlace(i)).Transform.SetParent(left.Transform, false);
         DrivePanels.Button(kit, ToolPlace(tools.Length)).Transform.SetParent(left.Transform, false);
 
         // The three outfit slots and keeping the current look as one, bottom left.
-        var outfits = Plate(kit, "outfits", new Vector2(560, 236), Palette.Panel with { A = 0.92f });
+        var outfits = Plate(kit, "outfits", new Vector2(560, 236), Palette.Panel);
         Anchored(WidgetKit.Text("outfitsTitle", "36029", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(300, 36), TextAnchor.MiddleLeft), new Vector2(0, 1), new Vector2(24, -12)).Transform.SetParent(outfits.Transform, false);
         for (var i = 0; i < 3; i++) Anchored(OutfitSlot(kit, "outfit" + (i + 1)), new Vector2(0, 0), new Vector2(24 + i * 132, 24)).Transform.SetParent(outfits.Transform, false);
         Anchored(kit.IconButton("btnKeepOutfit", "plus", "36030"), new Vector2(1, 0), new Vector2(-40, 56)).Transform.SetParent(outfits.Transform, false);
         Anchored(outfits, new Vector2(0, 0), new Vector2(32, 140)).Transform.SetParent(left.Transform, false);
 
         // Saving and the picture, under the passenger.
-        Anchored(kit.Primary("btnSave", "ship", "36021", 360), new Vector2(0, 0), new Vector2(620, 40)).Transform.SetParent(left.Transform, false);
-        Anchored(kit.Secondary("btnCapture", "camera", "36022", 280), new Vector2(0, 0), new Vector2(1000, 40)).Transform.SetParent(left.Transform, false);
+        Anchored(Fitted(kit.Primary("btnSave", "ship", "36021", 420)), new Vector2(0, 0), new Vector2(600, 40)).Transform.SetParent(left.Transform, false);
+        Anchored(Fitted(kit.Secondary("btnCapture", "camera", "36022", 260)), new Vector2(0, 0), new Vector2(1036, 40)).Transform.SetParent(left.Transform, false);
 
         page.AddChild(Sheet(kit));
         return page;
     }
+
+    /// <summary>A button whose label is set smaller, not run into its icon, where a language says it at length.</summary>
+    static SceneObject Fitted(SceneObject button)
+    {
+        var label = button.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = FittedLabelMinSize;
+        label.ResizeTextMaxSize = UiKit.Body;
+        return button;
+    }
+
+    const int FittedLabelMinSize = 20;
 
     static Vector2 ToolPlace(int i) => new(48 + (i % 2) * 168, -200 - i / 2 * 128);
 
@@ -218,8 +238,8 @@ public static class StudioPages
         sheet.AddChild(row);
 
         // What the selected prop costs and taking it off, at the foot of the sheet.
-        sheet.AddChild(Anchored(kit.Primary("btnBuy", "coin", "36032", 300), new Vector2(1, 0), new Vector2(-24, 24)));
-        sheet.AddChild(Anchored(kit.Secondary("btnTakeOff", "close", "36041", 300), new Vector2(0, 0), new Vector2(24, 24)));
+        sheet.AddChild(Anchored(Fitted(kit.Primary("btnBuy", "coin", "36032", 300)), new Vector2(1, 0), new Vector2(-24, 24)));
+        sheet.AddChild(Anchored(Fitted(kit.Secondary("btnTakeOff", "close", "36041", 300)), new Vector2(0, 0), new Vector2(24, 24)));
         sheet.AddChild(Anchored(kit.IconButton("btnReset", "retry", "36042"), new Vector2(1, 1), new Vector2(-32, -484)));
         return sheet;
     }

@@ -152,11 +152,11 @@ public sealed class StudioRecipe : BundleRecipe
         var photo = WidgetKit.At(kit.Secondary("autoPinchBtn", "camera", "36085", 320), new Vector2(420, -380));
         photo.Transform.SetParent(panel.Transform, false);
         sexPanel.autoPinchBtn = photo.GetComponent<MyButton>();
-        var back = UiKit.Node("backHolder", StudioPages.OverRoom(kit.IconButton("backBtn", "back", "36086")));
+        var backPlate = StudioPages.BackPlate(kit, "backBtn");
+        var back = UiKit.Node("backHolder", backPlate);
         UiKit.Stretch(UiKit.Rect(back));
-        UiKit.Pin(UiKit.Rect(back.Transform.Find("backBtn")!.SceneObject), new Vector2(0, 1), new Vector2(40, -40));
         back.Transform.SetParent(panel.Transform, false);
-        sexPanel.backBtn = back.Transform.Find("backBtn")!.SceneObject.GetComponent<MyButton>();
+        sexPanel.backBtn = backPlate.Transform.Find("backBtn")!.SceneObject.GetComponent<MyButton>();
         WidgetKit.OnUiLayer(canvas);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -21,9 +21,10 @@ public static class StudioRoom
     const int UiLayer = 5;
 
     // The wardrobe's sheet covers the right third of the window: the shots stand a little to the right, so that the
-    // passenger stands in the middle of what is left.
+    // passenger stands in the middle of what is left. The close-up keeps the whole head, hair to chin, clear of the
+    // tools, the outfits and the buttons below it.
     const float FarSide = 0.48f;
-    const float CloseSide = 0.17f;
+    const float CloseSide = 0.1f;
 
     /// <summary>The dusk-teal backdrop the cabin stands in.</summary>
     public static readonly Color Backdrop = Palette.Hex("#12343F");
@@ -97,7 +98,8 @@ public static class StudioRoom
         for (var i = -3; i <= 3; i++)
         {
             if (i == 0) continue;
-            m.Box(new Vector3(i * 1.15f, 1.1f, 2.33f), new Vector3(0.9f, 1.4f, 0.03f), Wall);
+            // Flush with the wall: a panel standing proud of it shows its unlit edge as a stray dark stripe.
+            m.Box(new Vector3(i * 1.15f, 1.1f, 2.347f), new Vector3(0.9f, 1.4f, 0.006f), Wall);
             m.Box(new Vector3(i * 1.15f, 1.82f, 2.32f), new Vector3(0.9f, 0.025f, 0.02f), Palette.Brass);
         }
         m.Box(new Vector3(0, 1.25f, 2.32f), new Vector3(1.3f, 2.1f, 0.03f), Palette.Hex("#9FC3CC"));
@@ -109,8 +111,9 @@ public static class StudioRoom
         foreach (var x in (ReadOnlySpan<float>)[-1.05f, 1.05f])
             for (var f = 0; f < 4; f++)
                 m.Box(new Vector3(x + (f - 1.5f) * 0.09f, 1.45f, 2.2f - (f % 2) * 0.04f), new Vector3(0.08f, 2.7f, 0.06f), Palette.Shade(Curtain, 1 - f % 2 * 0.12f));
-        Rail(m, -2.3f);
-        Rail(m, 2.3f);
+        // Out past the edges of the full view, where a shirt's corner would peek in beside the tools.
+        Rail(m, -2.5f);
+        Rail(m, 2.5f);
         return ShipScene.Solid("DressingRoom", m.Build("DressingRoom"), lit);
     }
 
@@ -129,7 +132,9 @@ public static class StudioRoom
         }
     }
 
-    // Brass posts with a rope at the front corners: the front dressing the birth show hides until it is over.
+    // Brass posts at the front corners, each roping off its side of the stage toward the rails: the front dressing
+    // the birth show hides until it is over. The ropes run back along the sides, out of every shot's way: across the
+    // front they would stand between the side shot and the passenger.
     static SceneObject Front(Material lit)
     {
         var m = new MeshBuilder();
@@ -138,7 +143,7 @@ public static class StudioRoom
             m.Cylinder(new Vector3(x, 0, -1.0f), 0.12f, 0.04f, 10, Palette.Brass);
             m.Cylinder(new Vector3(x, 0.04f, -1.0f), 0.03f, 0.95f, 8, Palette.Brass);
             m.Sphere(new Vector3(x, 1.0f, -1.0f), new Vector3(0.055f), 6, 3, Palette.Brass);
-            m.Box(new Vector3(x * 0.8f, 0.86f, -1.0f), new Vector3(0.6f, 0.04f, 0.04f), Palette.Imposter);
+            m.Box(new Vector3(x, 0.86f, -0.85f), new Vector3(0.04f, 0.04f, 0.3f), Palette.Imposter);
         }
         return ShipScene.Solid(FrontBackground, m.Build(FrontBackground), lit);
     }
@@ -178,7 +183,7 @@ public static class StudioRoom
         CameraControl control = null!;
         World.Current.BuildUncreated(() => control = rig.AddComponent<CameraControl>());
         control.m_FarCam = Shot(shots, "FarCam", new Vector3(FarSide, 0.92f, -2.7f), new Vector3(5, 0, 0), 36, CameraControl.ShownPriority).GetComponent<VirtualCamera>();
-        control.m_CloseUpCam = Shot(shots, "CloseUpCam", new Vector3(CloseSide, 1.06f, -1.05f), new Vector3(3, 0, 0), 30, CameraControl.RestPriority).GetComponent<VirtualCamera>();
+        control.m_CloseUpCam = Shot(shots, "CloseUpCam", new Vector3(CloseSide, 1.03f, -1.45f), new Vector3(3, 0, 0), 30, CameraControl.RestPriority).GetComponent<VirtualCamera>();
         control.m_SideCam = Shot(shots, "SideCam", new Vector3(-1.75f, 0.95f, -1.95f), new Vector3(5, 52, 0), 36, CameraControl.NextPriority).GetComponent<VirtualCamera>();
         var ani = Shot(shots, "AniCam", new Vector3(FarSide, 0.92f, -2.7f), new Vector3(5, 0, 0), 36, CameraControl.RestPriority);
         ani.AddComponent<Animator>().RuntimeAnimatorController = moves;

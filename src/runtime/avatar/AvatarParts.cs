@@ -117,6 +117,9 @@ public static class AvatarParts
     /// <summary>
     /// Binds a garment renderer to the body's bones by name; a garment bone's spring settings move to the body bone
     /// when <paramref name="keepSprings"/>, else the body bone loses its spring. Bones the body lacks stay empty.
+    /// The root bone, which the culling bounds ride on, moves to the body bone of its name too: left on the garment's
+    /// own skeleton, which stays where the copy was put, the bounds would stand off the body and a close shot would
+    /// cull the garment.
     /// </summary>
     public static void ShareSkeleton(SkinnedMeshRenderer renderer, IReadOnlyDictionary<string, Transform> bones, bool keepSprings, bool dropSpringWithoutSource)
     {
@@ -143,6 +146,8 @@ public static class AvatarParts
             shared[i] = body;
         }
         renderer.Bones = shared;
+        var root = renderer.RootBone;
+        if (root != null && bones.TryGetValue(root.SceneObject.Name, out var bodyRootBone) && bodyRootBone != null) renderer.RootBone = bodyRootBone;
     }
 
     /// <summary>Sets "_DiffuseColor" on every material of the renderers whose lower-case name contains the text.</summary>

@@ -6,7 +6,7 @@ using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Avatar;
 
-/// <summary>A garment's spring bones move onto the body bones its renderer is bound to, or are dropped.</summary>
+/// <summary>A garment's spring bones move onto the body bones its renderer is bound to, or are dropped; its bounds follow the body.</summary>
 public sealed class SpringShareTests : IDisposable
 {
     readonly TestWorld world = new();
@@ -115,5 +115,31 @@ public sealed class SpringShareTests : IDisposable
         Assert.True(own != null);
         Assert.Equal(0.9f, own.m_Damping);
         Assert.True(renderer.Bones[0] == bodyBones["Hair_02"]);
+    }
+
+    [Fact]
+    public void The_culling_bounds_ride_on_the_body_bone_of_the_garment_root_name()
+    {
+        // The garment's own skeleton stands a metre above the body, where its copy was put.
+        garmentHair.Parent!.Position = new Vector3(0, 1, 0);
+        bodyBones["Hair_01"].Position = new Vector3(0, 1.2f, 0);
+        renderer.RootBone = garmentHair;
+        renderer.LocalBounds = new Bounds(Vector3.Zero, new Vector3(0.4f));
+
+        AvatarParts.ShareSkeleton(renderer, bodyBones, keepSprings: true, dropSpringWithoutSource: true);
+
+        Assert.True(renderer.RootBone == bodyBones["Hair_01"]);
+        Assert.Equal(1.2f, renderer.Bounds.Center.Y, 3);
+    }
+
+    [Fact]
+    public void A_root_bone_the_body_lacks_stays_the_garment_own()
+    {
+        var cape = renderer.Bones[2]!;
+        renderer.RootBone = cape;
+
+        AvatarParts.ShareSkeleton(renderer, bodyBones, keepSprings: true, dropSpringWithoutSource: true);
+
+        Assert.True(renderer.RootBone == cape);
     }
 }

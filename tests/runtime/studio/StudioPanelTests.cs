@@ -44,6 +44,38 @@ public sealed class StudioPanelTests : IDisposable
         Assert.True(missing.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(750, 1334, 104, 144, 80.96, 144)]
+    [InlineData(1334, 750, 104, 144, 104, 58.47)]
+    [InlineData(60, 80, 104, 144, 60, 80)]
+    public void An_outfit_picture_stands_inside_its_row_keeping_its_shape(float w, float h, float frameW, float frameH, float fitW, float fitH)
+    {
+        var fit = CollocationItem.FitIn(new Vector2(w, h), new Vector2(frameW, frameH));
+        Assert.Equal(fitW, fit.X, 1);
+        Assert.Equal(fitH, fit.Y, 1);
+    }
+
+    [Fact]
+    public void A_portrait_downloaded_into_a_row_is_shrunk_to_the_row_picture_frame()
+    {
+        var o = new SceneObject("row");
+        var picture = new SceneObject("img", typeof(RectTransform));
+        picture.Transform.SetParent(o.Transform, false);
+        var image = picture.AddComponent<Image>();
+        ((RectTransform)picture.Transform).SizeDelta = new Vector2(104, 144);
+        var item = o.AddComponent<CollocationItem>();
+        item.img = image;
+        var portrait = new Texture2D(750, 1334);
+        var sprite = Sprite.Create(portrait, new Rect(0, 0, 750, 1334), new Vector2(0.5f), 100f);
+
+        item.onSuccess(sprite);
+        item.onSuccess(sprite);
+
+        var size = ((RectTransform)picture.Transform).SizeDelta;
+        Assert.True(size.X <= 104.01f && size.Y <= 144.01f, $"the picture stands {size} in a 104 x 144 frame");
+        Assert.Equal(750f / 1334f, size.X / size.Y, 2);
+    }
+
     void DialogTemplate() => ui.Template(UIPath.AvatarDialogPanel, root =>
     {
         UiTestFixture.Button(AvatarDialogPanel.CancelName, root, new Vector2(-150, -100));

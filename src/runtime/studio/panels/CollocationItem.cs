@@ -38,6 +38,8 @@ public sealed class CollocationItem : Behaviour, NetImageContainer
     [NonSerialized] string url = "";
     [NonSerialized] int retries;
     [NonSerialized] Action? delete;
+    // The picture's place as the row was designed, before a picture gave it its own size.
+    [NonSerialized] Vector2? frame;
 
     /// <summary>How many retries the current picture has had.</summary>
     public int Retries => retries;
@@ -66,8 +68,22 @@ public sealed class CollocationItem : Behaviour, NetImageContainer
         if (img == null) return;
         img.Type = Image.ImageType.Simple;
         img.SceneObject.SetActive(true);
+        var rect = (RectTransform)img.Transform;
+        if (frame == null) frame = rect.SizeDelta;
         img.Sprite = sprite;
         img.SetNativeSize();
+        rect.SizeDelta = FitIn(rect.SizeDelta, frame.Value);
+    }
+
+    /// <summary>
+    /// A picture's size shrunk, keeping its shape, to stand inside the row's picture frame; a smaller one keeps its
+    /// own. The saved avatars' pictures are full portraits, many times the size of a row.
+    /// </summary>
+    public static Vector2 FitIn(Vector2 size, Vector2 frame)
+    {
+        if (size.X <= 0 || size.Y <= 0 || frame.X <= 0 || frame.Y <= 0) return size;
+        var scale = MathF.Min(1, MathF.Min(frame.X / size.X, frame.Y / size.Y));
+        return size * scale;
     }
 
     public void onFail(string failed)

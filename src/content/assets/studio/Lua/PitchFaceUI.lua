@@ -14,15 +14,15 @@ local TABS = {
     { text = '36000', kinds = { K.Up, K.Down, K.Shoes } },
     { text = '36001', kinds = { K.Suit } },
     { text = '36002', kinds = { K.Hair }, colour = K.Hair },
-    { text = '36003', face = true },
-    { text = '36004', kinds = { K.EyeBrow }, colour = K.EyeBrow },
-    { text = '36005', kinds = { K.Eye }, pinch = K.Eye },
-    { text = '36006', kinds = { K.Pupil } },
-    { text = '36007', kinds = { K.Eyelash }, colour = K.Eyelash },
-    { text = '36008', kinds = { K.MakeUp, K.Eyelid }, colour = K.MakeUp },
-    { text = '36009', kinds = { K.Beard }, colour = K.Beard },
-    { text = '36010', kinds = { K.Glasses } },
-    { text = '36011', kinds = { K.Earrings } },
+    { text = '36003', face = true, close = true },
+    { text = '36004', kinds = { K.EyeBrow }, colour = K.EyeBrow, close = true },
+    { text = '36005', kinds = { K.Eye }, pinch = K.Eye, close = true },
+    { text = '36006', kinds = { K.Pupil }, close = true },
+    { text = '36007', kinds = { K.Eyelash }, colour = K.Eyelash, close = true },
+    { text = '36008', kinds = { K.MakeUp, K.Eyelid }, colour = K.MakeUp, close = true },
+    { text = '36009', kinds = { K.Beard }, colour = K.Beard, close = true },
+    { text = '36010', kinds = { K.Glasses }, close = true },
+    { text = '36011', kinds = { K.Earrings }, close = true },
     { text = '36012', kinds = { K.Hat } },
     { text = '36013', kinds = { K.Headwear } },
     { text = '36014', kinds = { K.Back } },
@@ -43,6 +43,14 @@ local SLIDER_TEXT = {
     nose_height = '36127', nose_wing_height = '36128', mouth_UD = '36129', mouth_length = '36130', mouth_corner_UD = '36131',
     lips_corner_wide = '36132', philtrum_UD = '36133', lips_up_land = '36134', lips_down_land = '36135',
     labial_peak_down_side = '36136', labial_ball_UD = '36137',
+}
+-- What one prop of each part type is called when it is offered for coins.
+local KIND_TEXT = {
+    [K.Up] = '36150', [K.Down] = '36151', [K.Shoes] = '36152', [K.Suit] = '36153', [K.Hair] = '36154',
+    [K.EyeBrow] = '36155', [K.Eye] = '36156', [K.Pupil] = '36157', [K.Eyelash] = '36158', [K.MakeUp] = '36159',
+    [K.Eyelid] = '36160', [K.Beard] = '36161', [K.Glasses] = '36162', [K.Earrings] = '36163', [K.Hat] = '36164',
+    [K.Headwear] = '36165', [K.Back] = '36166', [K.Tail] = '36167', [K.Face] = '36168', [K.Nose] = '36169',
+    [K.Mouth] = '36170',
 }
 local MAX_CELLS = 12
 local MAX_SLIDERS = 12
@@ -130,7 +138,7 @@ function Awake(go)
     selfPage:AddUIEventListener(button(go, 'btnExp'), function() TTUIPage.ShowPage('AvatarExperiencePanel') end)
     selfPage:AddUIEventListener(button(go, 'btnKeepOutfit'), KeepOutfit)
     selfPage:AddUIEventListener(button(go, 'btnSave'), Save)
-    selfPage:AddUIEventListener(button(go, 'btnCapture'), Capture)
+    selfPage:AddUIEventListener(button(go, 'btnCapture'), function() Capture() end)
     selfPage:AddUIEventListener(ui.buy, BuySelected)
     selfPage:AddUIEventListener(ui.takeOff, TakeOffSelected)
     selfPage:AddUIEventListener(ui.reset, ResetPinch)
@@ -205,9 +213,9 @@ function OpenTab(i)
     state.part = TABS[i].face and state.part or 1
     state.selected = nil
     studio:SetAvatarType(TABS[i].kinds and TABS[i].kinds[1] or K.Face)
-    local faceish = TABS[i].face or TABS[i].pinch ~= nil or i == 5 or i == 7 or i == 8 or i == 9
+    -- What is worn on the face is shown close up; the rest on the whole passenger.
     if CameraControl.isIns() then
-        if faceish then CameraControl.Instance:CloseUpFaceCam() else CameraControl.Instance:FarCam() end
+        if TABS[i].close then CameraControl.Instance:CloseUpFaceCam() else CameraControl.Instance:FarCam() end
     end
     ShowTab()
 end
@@ -468,7 +476,8 @@ function BuySelected()
     if prop == nil or prop.has then return end
     local cost = price(prop.id)
     if studio.coin < cost then toast(text('36051')) return end
-    dialog(fill(text('36050'), text(TABS[state.tab].text), cost), '36032', '36069', function() buy({ prop.id }) end, nil, false)
+    local name = KIND_TEXT[prop.config.kind] or TABS[state.tab].text
+    dialog(fill(text('36050'), text(name), cost), '36032', '36069', function() buy({ prop.id }) end, nil, false)
 end
 
 local function unowned()
@@ -517,6 +526,11 @@ local function colourText()
 end
 
 local function post(setCurrent, done)
+    -- The picture is taken first, of the look as it stands, so that what is kept comes with a picture of itself.
+    if not Capture(function() postTaken(setCurrent, done) end) then postTaken(setCurrent, done) end
+end
+
+function postTaken(setCurrent, done)
     local data = record()
     -- The picture goes with the avatar as data; the store keeps it and answers where it can be fetched.
     HttpClient.Instance:RequestSaveAvatar(idsText(wornIds()), '[]', AvatarData.TransResultToString(data), setCurrent,
@@ -574,7 +588,8 @@ function KeepOutfit()
         outfit.colors:set_Item(T(K.Mouth), '#' .. AvatarColor.ToHtmlStringRGB(studio.mouthColor))
         local result = reply:ContainsKey('result') and reply:get_Item('result') or nil
         if result ~= nil and result:ContainsKey('hash') then outfit.hash = tostring(result:get_Item('hash')) end
-        if result ~= nil and result:ContainsKey('image') then outfit.image = tostring(result:get_Item('image')) end
+        local image = result ~= nil and result:ContainsKey('image') and result:get_Item('image') or nil
+        if image ~= nil and tostring(image) ~= '' then outfit.image = tostring(image) end
         list:Add(outfit)
         RefreshOutfits()
         toast(text('36060'))
@@ -629,14 +644,32 @@ end
 
 -- The picture: a posed copy of the passenger on the capture layer, which the capture camera renders to a file.
 local CaptureType = luanet.import_type('Glimvex.Studio.Capture.CaptureCameraBehaviour')
-function Capture()
-    if state.capture ~= nil then return end
+-- With `after`, the picture is one step of a save: it is not announced, and `after` runs once it is taken or has
+-- failed. Answers whether a picture is started or waited for; a save during a picture waits for that one.
+function Capture(after)
+    local running = state.capture
+    if running ~= nil then
+        if after == nil then return false end
+        local before = running.after
+        running.after = function()
+            if before ~= nil then before() end
+            after()
+        end
+        return true
+    end
     local cameraObject = SceneObject.Find('CaptureCamera')
-    if cameraObject == nil or CaptureType == nil then toast(text('36061')) return end
+    if cameraObject == nil or CaptureType == nil then
+        if after == nil then toast(text('36061')) end
+        return false
+    end
     local capture = comp(cameraObject, CaptureType) or cameraObject:AddComponent(luanet.ctype(CaptureType))
     local copy = studio:cloneAvatar('show')
     studio.curCaptureCamera = cameraObject
-    state.capture = { op = capture:startCapture(750, 1334, true, 'avatar_' .. os.time()), copy = copy }
+    -- Numbered too, as two pictures in one second would otherwise take the same file.
+    state.captures = (state.captures or 0) + 1
+    local name = 'avatar_' .. os.time() .. '_' .. state.captures
+    state.capture = { op = capture:startCapture(750, 1334, true, name), copy = copy, after = after, announce = after == nil }
+    return true
 end
 
 function CaptureEnded()
@@ -644,12 +677,11 @@ function CaptureEnded()
     if c == nil or not c.op.isEnd then return end
     state.capture = nil
     if c.copy ~= nil then EngineObject.Destroy(c.copy) end
-    if c.op.fileName ~= nil and c.op.fileName ~= '' then
-        studio.captureFileName = c.op.fileName
-        toast(text('36062'))
-    else
-        toast(text('36061'))
-    end
+    local taken = c.op.fileName ~= nil and c.op.fileName ~= ''
+    -- A failed picture leaves no older one to be kept with a look it does not show.
+    studio.captureFileName = taken and c.op.fileName or ''
+    if c.announce then toast(text(taken and '36062' or '36061')) end
+    if c.after ~= nil then c.after() end
 end
 
 function Leave()
