@@ -57,11 +57,12 @@ public sealed class CalibrateDistributorTests
 
         Assert.True(page.IsFlashing);
         Assert.True(d.Node("ring1").Find("powerOnNodeImg")!.SceneObject.ActiveSelf);
-        // The cue is the brass "now" glow with the bar still empty, not the green and full bar of a locked dial.
+        // The cue fills the bar for a moment under the brass "now" glow, not the green of a locked dial.
         Assert.True(page.ShowsReadyCue(0));
-        Assert.Equal(52f, page.BarWidth(0));
-        // Past the window and the last flash, the lamp is dark again.
+        Assert.Equal(243f, page.BarWidth(0));
+        // Past the window and the last flash, the lamp is dark and the bar empty again.
         d.Wait(0.5f);
         Assert.False(d.Node("ring1").Find("powerOnNodeImg")!.SceneObject.ActiveSelf);
+        Assert.Equal(52f, page.BarWidth(0));
     }
 }

@@ -189,6 +189,7 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
         Glow(idx, ReadyGlow);
         powerOnNodeRects[idx].SetShown(true);
         powerOffNodeRects[idx].SetShown(false);
+        SetBar(idx, _progressMaxLen);
         flashDis?.Dispose();
         flashDis = Observable.Timer(TimeSpan.FromSeconds(FlashSeconds), EngineObservables.Current.ScaledTime)
             .Subscribe((this, idx), static (_, s) => s.Item1.EndFlash(s.idx));
@@ -198,6 +199,7 @@ public sealed class CalibrateDistributorPanel : MiniGamePanel<CalibrateDistribut
     {
         powerOnNodeRects[idx].SetShown(false);
         powerOffNodeRects[idx].SetShown(true);
+        SetBar(idx, _progressMinLen);
         Glow(idx, lockedGlows[idx]);
         _isFlashing = false;
     }
