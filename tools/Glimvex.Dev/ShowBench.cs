@@ -11,6 +11,7 @@ internal static class ShowBench
     const int Height = 720;
     const int SettleFrames = 240;
     const int MeasuredFrames = 240;
+    const int BoomSettleFrames = 30;
 
     public static bool Run()
     {
@@ -32,6 +33,8 @@ internal static class ShowBench
         stage.ShowMusicHumStage((int)AvatarShowManager.MusicHumStage.SHOW_AVATAR, 0, "{\"uid\":990002}");
         for (var i = 0; i < SettleFrames; i++) session.Frame();
         stage.ShowMusicHumBoomEffect(3);
+        // The boom's lights make its first frame build their shader variants once; the steady frames come after.
+        for (var i = 0; i < BoomSettleFrames; i++) session.Frame();
         var profile = session.World.Profile;
         profile.Reset();
         profile.Enabled = true;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Glimvex.Avatar;
 using Glimvex.Engine;
 using Glimvex.Host;
+using Glimvex.Platform.Gl;
 
 namespace Glimvex.Dev;
 
@@ -16,6 +17,13 @@ internal static class StudioBench
     const int WarmUpFrames = 60;
     const int DrawnFrames = 300;
     const double OpenLimitSeconds = 60;
+
+    /// <summary>
+    /// Seconds without a new shader variant after which the dressing room's frame counts as steady: a few seconds
+    /// after the room opens, its lit materials build further variants once, a cost no later frame pays.
+    /// </summary>
+    const double SteadySeconds = 4;
+    const double SteadyLimitSeconds = 30;
 
     public static bool Run()
     {
@@ -48,7 +56,7 @@ internal static class StudioBench
             }
             var openMs = watch.Elapsed.TotalMilliseconds;
 
-            for (var i = 0; i < WarmUpFrames; i++) Drawn(session);
+            WarmUp(session);
             var profile = session.World.Profile;
             profile.Reset();
             profile.Enabled = true;
@@ -121,6 +129,22 @@ internal static class StudioBench
             session.Present();
             if (!step.MoveNext()) return !driver.Stalled;
             if (driver.Stalled) return false;
+        }
+    }
+
+    static void WarmUp(PlaySession session)
+    {
+        for (var i = 0; i < WarmUpFrames; i++) Drawn(session);
+        if (Graphics.Device is not GlRenderDevice device) return;
+        var programs = device.ProgramCount;
+        var quietSince = Time.RealtimeAsDouble;
+        var until = quietSince + SteadyLimitSeconds;
+        while (Time.RealtimeAsDouble - quietSince < SteadySeconds && Time.RealtimeAsDouble < until)
+        {
+            Drawn(session);
+            if (device.ProgramCount == programs) continue;
+            programs = device.ProgramCount;
+            quietSince = Time.RealtimeAsDouble;
         }
     }
 

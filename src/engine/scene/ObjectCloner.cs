@@ -137,6 +137,8 @@ public static class ObjectCloner
                 return Remap(eo, map);
             case Array array:
                 var elementType = array.GetType().GetElementType()!;
+                // Elements that are copied as they stand copy in one go, rather than boxed one by one.
+                if (CopiedAsTheyStand(elementType)) return array.Clone();
                 var copy = Array.CreateInstance(elementType, array.Length);
                 for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
                 return copy;
@@ -156,6 +158,9 @@ public static class ObjectCloner
         }
         return value;
     }
+
+    static bool CopiedAsTheyStand(Type type) =>
+        type == typeof(string) || (type.IsValueType && (type.IsPrimitive || type.IsEnum || !SerializedFields.IsPlainData(type)));
 
     internal static void WakeUp(SceneObject so)
     {

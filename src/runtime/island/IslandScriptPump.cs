@@ -1,6 +1,7 @@
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Scripting;
+using NLua;
 
 namespace Glimvex.Island;
 
@@ -12,7 +13,8 @@ namespace Glimvex.Island;
 /// An object's components are destroyed last first, so the script component, which comes after this one, lets go of
 /// its instance before this one hears of the end. The teardown therefore rides on the script component's own
 /// destroy event, raised while its instance is still there. Hiding the island (deactivating it) only pauses the
-/// frames: the renderer the script holds stays for when it is shown again.
+/// frames: the renderer the script holds stays for when it is shown again. The instance's "Update" is looked up once
+/// for each instance, not every frame, so that the frame's call costs no look-up.
 /// </remarks>
 public sealed class IslandScriptPump : Behaviour
 {
@@ -21,8 +23,10 @@ public sealed class IslandScriptPump : Behaviour
 
     LuaComponent? script;
     bool tornDown;
-    readonly object?[] frameArguments = new object?[1];
+    readonly object?[] frameArguments = new object?[2];
     Action<object?, object?, object?>? lifecycle;
+    LuaTable? updateOwner;
+    LuaFunction? update;
 
     protected override void OnCreate()
     {
@@ -35,8 +39,28 @@ public sealed class IslandScriptPump : Behaviour
     {
         if (script == null) script = SceneObject.GetComponent<LuaComponent>();
         if (script == null || script.LuaObject == null) return;
-        frameArguments[0] = (double)Time.DeltaTime;
-        script.CallLua(UpdateFunction, frameArguments);
+        var function = UpdateOf(script.LuaObject);
+        if (function == null) return;
+        frameArguments[0] = script;
+        frameArguments[1] = (double)Time.DeltaTime;
+        function.Call(frameArguments!);
+    }
+
+    LuaFunction? UpdateOf(LuaTable instance)
+    {
+        if (ReferenceEquals(instance, updateOwner)) return update;
+        ForgetUpdate();
+        updateOwner = instance;
+        update = instance[UpdateFunction] as LuaFunction;
+        return update;
+    }
+
+    void ForgetUpdate()
+    {
+        // The environment disposes its functions itself when it goes first.
+        if (update != null && LuaManager.isReady) update.Dispose();
+        update = null;
+        updateOwner = null;
     }
 
     void OnScriptLifecycle(object? sender, object? kind, object? _)
@@ -50,6 +74,7 @@ public sealed class IslandScriptPump : Behaviour
     protected override void OnDestroy()
     {
         TearDown();
+        ForgetUpdate();
         if (lifecycle != null) EventManager.RemoveListener(LuaEvent.SceneObjectEvent, lifecycle);
         lifecycle = null;
     }
@@ -58,6 +83,7 @@ public sealed class IslandScriptPump : Behaviour
     {
         if (tornDown || script == null || script.LuaObject == null) return;
         tornDown = true;
+        ForgetUpdate();
         script.CallLua(DestroyFunction);
     }
 }

@@ -35,6 +35,20 @@ public sealed partial class IslandWorld
 
     public Vector3 CompanionPosition => companion != null ? companion.Transform.Position : Vector3.Zero;
 
+    /// <summary>
+    /// Hands the walkers' places to the island's renderer each frame: the passenger as the local player and the first
+    /// walker of the grass trail, the companion as its second. One call from the script, where reading the six
+    /// coordinates across would cost the frame an allocation each.
+    /// </summary>
+    public void ShowWalkersTo(EMRenderMgr renderer)
+    {
+        var p = PassengerPosition;
+        var c = CompanionPosition;
+        renderer.SetSelfRolePos(p.X, p.Y, p.Z);
+        renderer.SetGrassTrailPlayerPos(0, p.X, p.Y, p.Z);
+        renderer.SetGrassTrailPlayerPos(1, c.X, c.Y, c.Z);
+    }
+
     /// <summary>The passenger's heading, degrees of yaw (0 faces +z).</summary>
     public float Heading => heading;
 

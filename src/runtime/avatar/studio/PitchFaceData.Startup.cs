@@ -276,6 +276,7 @@ public sealed partial class PitchFaceData
         mLastFeature.Clear();
         mFeatureInfo.Clear();
         loadingProgress.Clear();
+        loadingProgressChanges++;
         pitchData = null;
         pManager = null;
         failedCallback = null;
@@ -298,9 +299,22 @@ public sealed partial class PitchFaceData
         _isCleared = true;
     }
 
-    public void SetLoadingProgress(int propId, float progress) => loadingProgress[propId] = progress;
+    /// <summary>
+    /// Counts the changes to the recorded download progress, so that a screen showing it touches its marks only when
+    /// one may have moved.
+    /// </summary>
+    public int loadingProgressChanges { get; private set; }
 
-    public void RemoveLoadingProgress(int propId) => loadingProgress.Remove(propId);
+    public void SetLoadingProgress(int propId, float progress)
+    {
+        loadingProgress[propId] = progress;
+        loadingProgressChanges++;
+    }
+
+    public void RemoveLoadingProgress(int propId)
+    {
+        if (loadingProgress.Remove(propId)) loadingProgressChanges++;
+    }
 
     /// <summary>The recorded download progress of a prop; 1 when none is recorded.</summary>
     public float GetLoadingProgress(int propId) => loadingProgress.TryGetValue(propId, out var progress) ? progress : 1f;

@@ -72,6 +72,24 @@ public sealed class FaceTrackerScriptTests : IDisposable
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void Weights_the_face_lets_go_of_fall_back_to_rest()
+    {
+        const int RightClosed = 0, LeftClosed = 7, LeftIn = 9, LeftOut = 10;
+        drive.OnStartDrive();
+        f.World.Frames(1200);
+
+        var weights = sent.Actions.Select(a => a.Weights).ToList();
+        var blink = weights.FindIndex(w => w[RightClosed] == 1 && w[LeftClosed] == 1);
+        Assert.True(blink >= 0, "the eyes blink");
+        Assert.Contains(weights.Skip(blink), w => w[RightClosed] == 0 && w[LeftClosed] == 0);
+        // A glance to the other side leaves the first side's weight at rest, never both at once.
+        Assert.Contains(weights, w => w[LeftOut] > 0);
+        Assert.Contains(weights, w => w[LeftIn] > 0);
+        Assert.DoesNotContain(weights, w => w[LeftOut] > 0 && w[LeftIn] > 0);
+        Assert.Empty(f.Errors);
+    }
+
     [Theory]
     [InlineData(0.8f, 1)]
     [InlineData(0.2f, -1)]

@@ -80,6 +80,7 @@ function Island.new(component)
     self.dayTime = DAY_START
     self.starShown = false
     self.bound = false
+    self.roleShown = false
 
     local mgr = EMRenderMgr()
     setCapabilities(mgr)
@@ -182,12 +183,11 @@ function Island:update(dt)
     end
 
     if world ~= nil then
-        local p = world.PassengerPosition
-        local c = world.CompanionPosition
-        mgr:SetSelfRolePos(p.X, p.Y, p.Z)
-        mgr:SetRoleRenderInited(true)
-        mgr:SetGrassTrailPlayerPos(0, p.X, p.Y, p.Z)
-        mgr:SetGrassTrailPlayerPos(1, c.X, c.Y, c.Z)
+        world:ShowWalkersTo(mgr)
+        if not self.roleShown then
+            mgr:SetRoleRenderInited(true)
+            self.roleShown = true
+        end
     end
     if mgr:OnUpdatePrepPocessor() then mgr:OnUpdate(dt) end
 end

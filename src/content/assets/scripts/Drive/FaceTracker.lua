@@ -30,6 +30,8 @@ local E = {
 -- How far the neck follows the head across the picture, in degrees at the picture's edge.
 local YAW_RANGE, PITCH_RANGE = 30, 16
 local BLINK_SECONDS = 0.16
+-- Looked up once: each look-up of a member of the runtime's types from a script costs an allocation there.
+local SUCCESS, NO_FACE = DetectCode.Success, DetectCode.NoFace
 
 -- One state a drive, by the component's id (the script's handle on a component is not kept from one call to the
 -- next): its frame, its probe and the face's running moods.
@@ -39,17 +41,20 @@ local function lerp(a, b, t) return a + (b - a) * t end
 local function clamp(v, lo, hi) if v < lo then return lo elseif v > hi then return hi else return v end end
 
 local function stateOf(drive)
-    local s = states[drive.InstanceId]
+    local s = states[drive:get_InstanceId()]
     if s then return s end
     s = {
-        frame = BriefResult(true), probe = ImageProbe(), start = EngineTime.TimeSinceStart,
+        -- What the frame holds, weight by weight, so that a step hands over only the weights that changed.
+        frame = BriefResult(true), weights = {}, want = {},
+        probe = ImageProbe(), start = EngineTime.TimeSinceStart,
         nextBlink = 1.2, blinkUntil = -1,
         lookX = 0, lookY = 0, targetX = 0, targetY = 0, nextLook = 0.8,
         smile = 0, targetSmile = 0.3, nextSmile = 2,
         talkUntil = 0, nextTalk = 1.5, jaw = 0,
         yaw = 0, pitch = 0,
     }
-    states[drive.InstanceId] = s
+    for i = 0, WEIGHTS - 1 do s.weights[i] = 0 end
+    states[drive:get_InstanceId()] = s
     return s
 end
 
@@ -81,36 +86,49 @@ local function advance(s, t, dt)
     s.jaw = lerp(s.jaw, mouth, clamp(dt * 18, 0, 1))
 end
 
-local function fillFace(frame, s, t)
-    for i = 0, WEIGHTS - 1 do frame:SetExpression(i, 0) end
+-- The face's weights, every one not set here at rest.
+local function fillFace(w, s, t)
+    for i = 0, WEIGHTS - 1 do w[i] = 0 end
     local closed = t < s.blinkUntil and 1 or 0
-    frame:SetExpression(E.RightClosed, closed)
-    frame:SetExpression(E.LeftClosed, closed)
+    w[E.RightClosed] = closed
+    w[E.LeftClosed] = closed
     if s.lookX > 0 then
-        frame:SetExpression(E.LeftOut, s.lookX)
-        frame:SetExpression(E.RightIn, s.lookX)
+        w[E.LeftOut] = s.lookX
+        w[E.RightIn] = s.lookX
     else
-        frame:SetExpression(E.LeftIn, -s.lookX)
-        frame:SetExpression(E.RightOut, -s.lookX)
+        w[E.LeftIn] = -s.lookX
+        w[E.RightOut] = -s.lookX
     end
-    frame:SetExpression(E.Up, s.lookY)
-    frame:SetExpression(E.BrowsUp, clamp(s.lookY * 0.8 + s.jaw * 0.2, 0, 1))
-    frame:SetExpression(E.JawOpen, s.jaw)
-    frame:SetExpression(E.Pucker, s.jaw > 0.5 and (s.jaw - 0.5) * 0.6 or 0)
-    frame:SetExpression(E.LeftSmile, s.smile)
-    frame:SetExpression(E.RightSmile, s.smile)
-    frame:SetExpression(E.LeftDimple, s.smile * 0.5)
-    frame:SetExpression(E.RightDimple, s.smile * 0.5)
-    frame:SetExpression(E.LeftCheek, s.smile * 0.4)
-    frame:SetExpression(E.RightCheek, s.smile * 0.4)
+    w[E.Up] = s.lookY
+    w[E.BrowsUp] = clamp(s.lookY * 0.8 + s.jaw * 0.2, 0, 1)
+    w[E.JawOpen] = s.jaw
+    w[E.Pucker] = s.jaw > 0.5 and (s.jaw - 0.5) * 0.6 or 0
+    w[E.LeftSmile] = s.smile
+    w[E.RightSmile] = s.smile
+    w[E.LeftDimple] = s.smile * 0.5
+    w[E.RightDimple] = s.smile * 0.5
+    w[E.LeftCheek] = s.smile * 0.4
+    w[E.RightCheek] = s.smile * 0.4
+end
+
+-- Writes the weights that differ from what the frame holds.
+local function putFace(frame, s)
+    local want, held = s.want, s.weights
+    for i = 0, WEIGHTS - 1 do
+        local v = want[i]
+        if v ~= held[i] then
+            frame:SetExpression(i, v)
+            held[i] = v
+        end
+    end
 end
 
 -- The neck follows the head in the picture when the probe sees one, and sways by itself otherwise.
 local function fillNeck(frame, s, t, dt, probe, seesPicture)
     local yaw, pitch
-    if seesPicture and probe.Found then
-        yaw = probe.X * YAW_RANGE
-        pitch = -probe.Y * PITCH_RANGE
+    if seesPicture and probe:get_Found() then
+        yaw = probe:get_X() * YAW_RANGE
+        pitch = -probe:get_Y() * PITCH_RANGE
     else
         yaw = 14 * math.sin(t * 0.5) + 4 * math.sin(t * 1.3)
         pitch = 5 * math.sin(t * 0.8 + 0.6)
@@ -123,26 +141,32 @@ end
 
 -- The drive step: runs every tracking interval while the component lives, driving or not.
 function M.Step(drive)
-    if drive.DriveDestroyed then
-        states[drive.InstanceId] = nil
+    -- The getters are called as methods, which costs the runtime less than reading the properties.
+    if drive:get_DriveDestroyed() then
+        states[drive:get_InstanceId()] = nil
         return
     end
-    if not drive.IsDriving then return end
+    if not drive:get_IsDriving() then return end
     local began = os.clock()
     local s = stateOf(drive)
     local t = EngineTime.TimeSinceStart - s.start
     local dt = s.last and (t - s.last) or 0
     s.last = t
     local picture = drive.webCamTexture
-    local seesPicture = picture ~= nil and picture.Width >= 100
-    if seesPicture then s.probe:Submit(picture, drive.DetectThread) end
+    local seesPicture = picture ~= nil and picture:get_Width() >= 100
+    if seesPicture then s.probe:Submit(picture, drive:get_DetectThread()) end
     advance(s, t, dt)
     local frame = s.frame
-    fillFace(frame, s, t)
+    fillFace(s.want, s, t)
+    putFace(frame, s)
     fillNeck(frame, s, t, dt, s.probe, seesPicture)
     -- A camera that shows no face is reported so; without a camera the face runs by itself.
-    local noFace = seesPicture and s.probe.Delivered > 0 and not s.probe.Found
-    frame.code = noFace and DetectCode.NoFace or DetectCode.Success
+    local noFace = seesPicture and s.probe:get_Delivered() > 0 and not s.probe:get_Found()
+    local code = noFace and NO_FACE or SUCCESS
+    if code ~= s.code then
+        frame.code = code
+        s.code = code
+    end
     drive:DeliverResult(frame, os.clock() - began)
 end
 

@@ -179,6 +179,10 @@ function Update()
         state.pinchDirty = false
         studio:AddCurrentResult()
     end
+    -- The download marks move only with the recorded progress, or when the cells are given other props.
+    local changes = studio.loadingProgressChanges
+    if changes == state.progressShown then return end
+    state.progressShown = changes
     for _, c in ipairs(cells) do
         if c.go.ActiveSelf and c.prop ~= nil then
             local p = studio:GetLoadingProgress(c.prop.id)
@@ -284,6 +288,7 @@ function ShowProps()
     end
     for i = n + 1, #cells do cells[i].go:SetActive(false); cells[i].prop = nil end
     ui.empty:SetActive(n == 0)
+    state.progressShown = nil
 end
 
 -- Choosing a prop wears it to try it on; buying and keeping it are the sheet's actions.
