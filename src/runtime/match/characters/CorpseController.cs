@@ -96,6 +96,8 @@ public class CorpseController : BaseCharaterController
         _deadBodyRuntimeAnimtor = AnimatorUtil.GetAnimator(CharacterAnimatorType.Dead, playerSex, MeshCombineUtils.EnableGPUSkin);
         anim.RuntimeAnimatorController = _deadBodyRuntimeAnimtor;
         anim.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        // With GPU skinning the fall is drawn by the combined mesh, which follows the animator's state entries.
+        if (MeshCombineUtils.EnableGPUSkin) ListenToStates();
     }
 
     /// <summary>Drops what the avatar holds on its back and in its hands, and lays it down at the current progress.</summary>

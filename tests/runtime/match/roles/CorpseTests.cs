@@ -1,3 +1,4 @@
+using Glimvex.Avatar;
 using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Roles;
@@ -128,5 +129,29 @@ public sealed class CorpseTests : MatchFixture
         noBlast.SetDeadAnimNormalized(0);
         Assert.True(noBlast.bombKillEffectGo == null);
         Assert.True(noBlast.bombBodyGo != null);
+    }
+
+    [Fact]
+    public void With_gpu_skinning_a_lying_body_follows_its_animators_states_until_it_is_gone()
+    {
+        MeshCombineUtils.SetEnableGPUSkin(true);
+        try
+        {
+            Record(Killer, Role.Imposter);
+            var body = Body(Killer);
+            new SceneObject("animator").Transform.SetParent(body._skinGo!.Transform, false);
+            body._skinGo.Transform.GetChild(0).SceneObject.AddComponent<Animator>();
+            var before = EventManager.ListenerCount;
+
+            body.LoadAnimator();
+            Assert.Equal(before + 1, EventManager.ListenerCount);
+
+            EngineObject.DestroyImmediate(body.SceneObject);
+            Assert.Equal(before, EventManager.ListenerCount);
+        }
+        finally
+        {
+            MeshCombineUtils.SetEnableGPUSkin(false);
+        }
     }
 }
