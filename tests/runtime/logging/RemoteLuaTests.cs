@@ -43,8 +43,8 @@ public sealed class RemoteLuaTests : IDisposable
         if (serverToken != null) server.Prove(serverToken);
         else server.Receive();
 
-        server.Send(LinkFrames.Build(RemoteClient.MsgIdRemoteLua, "remoteRan = true"));
-        server.Send(LinkFrames.Build(RemoteClient.MsgIdLogLog, "after"));
+        server.Send(LinkFrames.Build(RemoteLogMessages.RemoteLua, "remoteRan = true"));
+        server.Send(LinkFrames.Build(RemoteLogMessages.LogLog, "after"));
         var expected = serverToken == null ? 2 : 3;
         ShellBed.FrameUntilDone(f.World, () => RemoteClient.Instance!.FramesReceived >= expected);
 
