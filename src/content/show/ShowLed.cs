@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Show;
 
 namespace Glimvex.Content.Show;

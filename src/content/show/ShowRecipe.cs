@@ -1,9 +1,5 @@
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
 using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 using Glimvex.Show;
 using Glimvex.UI;

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using Glimvex.UI;
 using ZN.UI;
 

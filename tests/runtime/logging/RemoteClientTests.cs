@@ -1,8 +1,6 @@
 using System.Globalization;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Logging;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Glimvex.Engine;
 using Glimvex.Logging;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Scripting;
 
 namespace Glimvex.Runtime.Tests.Logging;

@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Glimvex.Logging;
 using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Storage;
 using NetFile;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Images;
 using Glimvex.Runtime.Tests.Ui;
 using Glimvex.Studio.Panels;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimvex.Match;
 using Glimvex.Vision;
 

@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar.Config;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Island.Motion;
 
 /// <summary>Marks something on the island a passenger can use, with where to stand and its icon; scripts read it.</summary>

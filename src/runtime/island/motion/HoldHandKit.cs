@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Island.Motion;
 
 /// <summary>Makes the shared pair of hands two passengers hold, and sets a pair of passengers up to hold hands.</summary>

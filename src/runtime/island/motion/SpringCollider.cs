@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.Motion;
 
 /// <summary>A sphere that spring-bone tips cannot enter; it joins every chain live in the scene on its own.</summary>

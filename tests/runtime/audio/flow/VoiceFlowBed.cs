@@ -1,7 +1,5 @@
 using Gameserver;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match;
 

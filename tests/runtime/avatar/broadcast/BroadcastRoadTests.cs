@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Numerics;
 using Glimvex.Avatar.Broadcast;
 using Glimvex.Avatar.Drive;
 using Glimvex.Dev;

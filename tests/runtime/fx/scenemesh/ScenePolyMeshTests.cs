@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Fx;
 
 namespace Glimvex.Runtime.Tests.Fx;
