@@ -1,6 +1,5 @@
 using Glimvex.Analytics;
 using Glimvex.App;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Analytics;
 
 namespace Glimvex.Runtime.Tests.App;

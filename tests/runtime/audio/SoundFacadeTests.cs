@@ -1,8 +1,5 @@
 using Glimvex.Audio;
-using Glimvex.Match;
-using Glimvex.UI;
 using Glimvex.Voice.Tests;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Audio;
 

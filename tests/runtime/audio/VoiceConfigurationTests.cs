@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimvex.Audio;
-using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Audio;
 

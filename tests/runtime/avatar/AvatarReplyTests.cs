@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimvex.Avatar;
-using Glimvex.Net;
 using Glimvex.Services.Http;
 using static Glimvex.Avatar.AvatarConfig;
 

@@ -1,7 +1,6 @@
 using GameCallNative;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Net;
 using NativeCallGame;
 
 namespace Glimvex.Runtime.Tests.Bridge;

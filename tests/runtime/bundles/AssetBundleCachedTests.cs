@@ -1,5 +1,4 @@
 using Glimvex.Bundles;
-using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Bundles;
 

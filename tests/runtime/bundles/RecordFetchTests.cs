@@ -1,7 +1,5 @@
 using System.Collections;
 using Glimvex.Bundles;
-using Glimvex.Net;
-using Glimvex.UI;
 using Google.Protobuf;
 
 namespace Glimvex.Runtime.Tests.Bundles;

@@ -1,6 +1,5 @@
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Bridge;
 
 namespace Glimvex.Runtime.Tests.Fuzz;

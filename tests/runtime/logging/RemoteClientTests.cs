@@ -1,6 +1,5 @@
 using System.Globalization;
 using Glimvex.Logging;
-using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Logging;
 

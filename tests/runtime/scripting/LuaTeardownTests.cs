@@ -1,4 +1,3 @@
-using Glimvex.Net;
 using Glimvex.Scripting;
 
 namespace Glimvex.Runtime.Tests.Scripting;

@@ -1,8 +1,6 @@
 using System.Collections;
 using Glimvex.Avatar;
-using Glimvex.Net;
 using Glimvex.Show;
-using Glimvex.UI;
 using HttpClient = Glimvex.Net.HttpClient;
 
 namespace Glimvex.Runtime.Tests.Show;

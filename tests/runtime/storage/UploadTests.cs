@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Glimvex.Logging;
-using Glimvex.Net;
 using Glimvex.Storage;
 using NetFile;
 

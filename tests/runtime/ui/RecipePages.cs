@@ -1,6 +1,5 @@
 using Glimvex.Content.Ui;
 using Glimvex.Runtime.Tests.Match.Tasks;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Glimvex.Match;
 using Glimvex.Vision;
 
 namespace Glimvex.Runtime.Tests.Vision;

@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using Glimvex.Vision;
 
 namespace Glimvex.Runtime.Tests.Vision;

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using Gameserver;
 using Glimvex.Audio;
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Audio.Team;
 using Glimvex.Services.Voice;
 using Glimvex.Voice;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Glimvex.Analytics;
 using Glimvex.Audio;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Analytics;
 using TeamAudio;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;

@@ -1,5 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Match;
 using Glimvex.Voice;
 using TeamAudio;
 

@@ -1,5 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Net;
 using Glimvex.Voice;
 
 namespace Glimvex.Runtime.Tests.Audio.Team;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Glimvex.Audio;
-using Glimvex.Net;
 using Glimvex.Voice;
 using Glimvex.Voice.Tests;
 

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Security.Cryptography;
 using Glimvex.Audio;
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Services.Voice;
 using Glimvex.Voice;
 using Glimvex.Voice.Tests;

@@ -3,7 +3,6 @@ using System.Net;
 using Glimvex.Avatar.Broadcast;
 using Glimvex.Avatar.Drive;
 using Glimvex.Dev;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services;
 using Glimvex.Services.AvatarCast;

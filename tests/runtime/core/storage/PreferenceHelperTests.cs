@@ -1,5 +1,3 @@
-using Glimvex.Net;
-
 namespace Glimvex.Runtime.Tests.Core.Storage;
 
 [Collection(FoundationStatics.Name)]
