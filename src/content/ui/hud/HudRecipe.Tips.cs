@@ -1,3 +1,5 @@
+using Glimvex.Match;
+
 namespace Glimvex.Content.Ui.Hud;
 
 /// <summary>The small pages: role tips, the bomb tip, the hide-and-seek tip, the eliminated notice, and the pick and exit dialogs.</summary>
@@ -165,16 +167,16 @@ public sealed partial class HudRecipe
 
     static SceneObject ExitGameTips(WidgetKit kit)
     {
-        var lines = new SceneObject[3];
-        for (var i = 0; i < 3; i++)
-            lines[i] = WidgetKit.At(Hidden(WidgetKit.Text("txtTip" + (i + 1), "", UiKit.Body, Palette.Ink, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
+        var lines = new SceneObject[ExitGameTipsPanel.MaxLines];
+        for (var i = 0; i < lines.Length; i++)
+            lines[i] = WidgetKit.At(Hidden(WidgetKit.Text(ExitGameTipsPanel.LineName(i + 1), "", UiKit.Body, Palette.Ink, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
         var page = Dialog(kit, "ExitGameTipsPanel", HudTextId.LeaveTheMatch, new Vector2(960, 560),
             [.. lines,
-            WidgetKit.At(kit.Secondary("btnCancel", "back", HudTextId.Stay, 320), new Vector2(-200, -188)),
-            WidgetKit.At(kit.Primary("btnExitGame", "exit", HudTextId.Leave, 320), new Vector2(200, -188))]);
+            WidgetKit.At(kit.Secondary(ExitGameTipsPanel.CancelName, "back", HudTextId.Stay, 320), new Vector2(-200, -188)),
+            WidgetKit.At(kit.Primary(ExitGameTipsPanel.ExitName, "exit", HudTextId.Leave, 320), new Vector2(200, -188))]);
         // The server's title replaces the fixed one.
         var title = page.Transform.Find("panel")!.Find("title")!.SceneObject;
-        title.Name = "txtTitle";
+        title.Name = ExitGameTipsPanel.TitleName;
         // A warning card in ivory: each line starts with a white spacer letter, which must not show.
         title.GetComponent<Text>()!.Color = Palette.TeakDark;
         page.Transform.Find("panel")!.SceneObject.GetComponent<Image>()!.Color = Palette.Ivory;
