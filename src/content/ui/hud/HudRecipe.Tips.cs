@@ -24,8 +24,8 @@ public sealed partial class HudRecipe
     static SceneObject BombTip(WidgetKit kit, HudArt art)
     {
         var icon = WidgetKit.At(ImageNode("bomb", art.Icon("bomb"), new Vector2(56, 56), Palette.Imposter), new Vector2(-300, 0));
-        var text = WidgetKit.At(WidgetKit.Text("tipText", "", UiKit.Heading, Palette.Ivory, new Vector2(560, 64)), new Vector2(40, 0));
-        var content = TopTip(kit, "content", new Vector2(720, 104), icon, text);
+        var text = WidgetKit.At(WidgetKit.Text(BombTipPanel.TipTextName, "", UiKit.Heading, Palette.Ivory, new Vector2(560, 64)), new Vector2(40, 0));
+        var content = TopTip(kit, BombTipPanel.ContentName, new Vector2(720, 104), icon, text);
         content.GetComponent<Image>()!.Color = Palette.Shade(Palette.Imposter, 0.5f);
         return WidgetKit.Page("BombTipPanel", content);
     }
@@ -95,11 +95,11 @@ public sealed partial class HudRecipe
 
     static SceneObject SnipeCheck(WidgetKit kit)
     {
-        var row = kit.Secondary("RoleClone", "star", "", 256);
+        var row = kit.Secondary(SnipeCheckPanel.RowTemplateName, "star", "", 256);
         row.SetActive(false);
         return Dialog(kit, "SnipeCheckPanel", HudTextId.GuessThisPassengersRole, new Vector2(1200, 600),
             Grid("roles", new Vector2(1140, 420), new Vector2(264, 88), new Vector2(0, -40), row),
-            WidgetKit.At(kit.IconButton("closeBtn", "close", HudTextId.Close), new Vector2(540, 244)));
+            WidgetKit.At(kit.IconButton(SnipeCheckPanel.CloseName, "close", HudTextId.Close), new Vector2(540, 244)));
     }
 
     /// <summary>
