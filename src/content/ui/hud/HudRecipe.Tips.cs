@@ -16,8 +16,8 @@ public sealed partial class HudRecipe
 
     static SceneObject HolyRoleTip(WidgetKit kit)
     {
-        var text = WidgetKit.Text("tipTxt", "", UiKit.Body, Palette.Ivory, new Vector2(720, 56));
-        var bg = TopTip(kit, "tipBg", new Vector2(800, 96), text);
+        var text = WidgetKit.Text(HolyRoleTipPanel.TipTextName, "", UiKit.Body, Palette.Ivory, new Vector2(720, 56));
+        var bg = TopTip(kit, HolyRoleTipPanel.TipBackName, new Vector2(800, 96), text);
         return WidgetKit.Page("HolyRoleTipPanel", bg);
     }
 
@@ -48,21 +48,21 @@ public sealed partial class HudRecipe
 
     static SceneObject InvestigateTip(WidgetKit kit, HudArt art)
     {
-        var detective = UiKit.Node("DetectiveResult",
-            WidgetKit.At(ImageNode("detectivePlayerNumImg", null, new Vector2(56, 56)), new Vector2(-300, 0)),
-            WidgetKit.At(WidgetKit.Text("detectiveNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48)), new Vector2(-80, 0)),
-            WidgetKit.At(Hidden(ImageNode("killed", art.Face("kill", Palette.Imposter), new Vector2(64, 64))), new Vector2(120, 0)),
-            WidgetKit.At(Hidden(ImageNode("notKilled", art.Face("check_hud", Palette.Good), new Vector2(64, 64))), new Vector2(120, 0)),
+        var detective = UiKit.Node(InvestigateTipPanel.DetectiveResultName,
+            WidgetKit.At(ImageNode(InvestigateTipPanel.DetectiveSeatName, null, new Vector2(56, 56)), new Vector2(-300, 0)),
+            WidgetKit.At(WidgetKit.Text(InvestigateTipPanel.DetectiveNameText, "", UiKit.Body, Palette.Ivory, new Vector2(300, 48)), new Vector2(-80, 0)),
+            WidgetKit.At(Hidden(ImageNode(InvestigateTipPanel.KilledName, art.Face("kill", Palette.Imposter), new Vector2(64, 64))), new Vector2(120, 0)),
+            WidgetKit.At(Hidden(ImageNode(InvestigateTipPanel.NotKilledName, art.Face("check_hud", Palette.Good), new Vector2(64, 64))), new Vector2(120, 0)),
             WidgetKit.At(WidgetKit.Text("verdict", HudTextId.Investigate, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(160, 36)), new Vector2(250, 0)));
-        var witch = UiKit.Node("WitchResult",
+        var witch = UiKit.Node(InvestigateTipPanel.WitchResultName,
             WidgetKit.At(WidgetKit.Text("label", HudTextId.PassengersDead, UiKit.Body, Palette.Ivory, new Vector2(360, 48)), new Vector2(-100, 0)),
-            WidgetKit.At(WidgetKit.Text("numTxt", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56)), new Vector2(200, 0)));
-        var forensicName = WidgetKit.Text("forensicNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48));
+            WidgetKit.At(WidgetKit.Text(InvestigateTipPanel.WitchCountText, "", UiKit.Heading, Palette.Brass, new Vector2(160, 56)), new Vector2(200, 0)));
+        var forensicName = WidgetKit.Text(InvestigateTipPanel.ForensicNameText, "", UiKit.Body, Palette.Ivory, new Vector2(300, 48));
         forensicName.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var roleType = ImageNode("RoleType", null, new Vector2(56, 56));
-        Add(roleType, WidgetKit.At(WidgetKit.Text("RoleTypeName", "", UiKit.Body, Palette.Brass, new Vector2(220, 48), TextAnchor.MiddleLeft), new Vector2(150, 0)));
-        var forensic = UiKit.Node("ForensicResult",
-            WidgetKit.At(ImageNode("forensicPlayerNumImg", null, new Vector2(56, 56)), new Vector2(-320, 0)),
+        var roleType = ImageNode(InvestigateTipPanel.RoleBadgeName, null, new Vector2(56, 56));
+        Add(roleType, WidgetKit.At(WidgetKit.Text(InvestigateTipPanel.RoleNameText, "", UiKit.Body, Palette.Brass, new Vector2(220, 48), TextAnchor.MiddleLeft), new Vector2(150, 0)));
+        var forensic = UiKit.Node(InvestigateTipPanel.ForensicResultName,
+            WidgetKit.At(ImageNode(InvestigateTipPanel.ForensicSeatName, null, new Vector2(56, 56)), new Vector2(-320, 0)),
             WidgetKit.At(forensicName, new Vector2(-100, 0)),
             WidgetKit.At(roleType, new Vector2(120, 0)));
         foreach (var group in (SceneObject[])[detective, witch, forensic])
