@@ -7,7 +7,6 @@ using Glimvex.Services.Sockets;
 using Glimvex.Services.Tests.Client;
 using Glimvex.Services.Tests.Http;
 using Glimvex.Services.Tests.Match;
-using Google.Protobuf;
 using Head;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;

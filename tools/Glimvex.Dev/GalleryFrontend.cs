@@ -1,3 +1,4 @@
+using Glimvex.Content.Ui.Frontend;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Home;
@@ -59,14 +60,14 @@ internal static class GalleryFrontend
         new("confirm", () => TTUIPage.ShowPage<ConfirmPanel>(new ConfirmPanelData
         {
             contentTip = LanguageManager.GetCurrentLanguageText("328"),
-            confirmTip = LanguageManager.GetCurrentLanguageText("9713"),
-            cancelTip = LanguageManager.GetCurrentLanguageText("9714"),
+            confirmTip = LanguageManager.GetCurrentLanguageText(FrontendTextId.OK),
+            cancelTip = LanguageManager.GetCurrentLanguageText(FrontendTextId.Cancel),
             confirmCallBack = static () => { },
         })),
         new("confirm-alone", () => TTUIPage.ShowPage<ConfirmPanel>(new ConfirmPanelData
         {
             contentTip = LanguageManager.GetCurrentLanguageText("329"),
-            cancelTip = LanguageManager.GetCurrentLanguageText("9713"),
+            cancelTip = LanguageManager.GetCurrentLanguageText(FrontendTextId.OK),
         })),
         new("leave-warning", () =>
         {
@@ -144,7 +145,7 @@ internal static class GalleryFrontend
     {
         Room(10);
         var data = new GuideData();
-        data.SetTipId("9720");
+        data.SetTipId(FrontendTextId.DragTheWheelOrUse);
         data.SetCurGuideStep(1);
         data.SetTotalStepId(1);
         data.SetTipPos(new System.Numerics.Vector3(0, -160, 0), 1);

@@ -20,13 +20,7 @@ internal static class GalleryStaging
         @property _RecursionTex texture black
         @property _Tint color 1 1 1 1
         @pass Forward
-        @vertex
-        out vec2 v_Uv;
-        void main()
-        {
-            v_Uv = in_Uv0;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
-        }
+        """ + "\n" + BuiltinShaders.UvVertex + "\n" + """
         @fragment
         uniform sampler2D _RecursionTex;
         uniform vec4 _Tint;

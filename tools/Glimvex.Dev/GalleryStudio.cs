@@ -1,4 +1,5 @@
 using Glimvex.Avatar;
+using Glimvex.Content.Studio;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Scripting;
@@ -62,11 +63,11 @@ internal static class GalleryStudio
             PitchFaceData.Instance.isPitchChange = true;
             Call(page, "Leave");
         }),
-        new("outfit-full", _ => TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData(LanguageManager.GetCurrentLanguageText("36058"),
-            LanguageManager.GetCurrentLanguageText("36068"), "", null, null, false, true))),
+        new("outfit-full", _ => TTUIPage.ShowPage<AvatarDialogPanel>(new AvatarDialogData(LanguageManager.GetCurrentLanguageText(StudioTextId.OutfitSlotsFull),
+            LanguageManager.GetCurrentLanguageText(StudioTextId.OK), "", null, null, false, true))),
         new("loading", _ => TTUIPage.ShowPage<AvatarLoadingPanel>(new AvatarLoadingData(true))),
         new("tryouts", _ => TTUIPage.ShowPage("AvatarExperiencePanel")),
-        new("toast", _ => EventManager.Invoke(AvatarEvent.AvatarToast, (object?)LanguageManager.GetCurrentLanguageText("36053"))),
+        new("toast", _ => EventManager.Invoke(AvatarEvent.AvatarToast, (object?)LanguageManager.GetCurrentLanguageText(StudioTextId.OutfitSaved))),
         new("sex-choice", _ => { }, SexScene),
         new("head-decor", _ => HeadDecor(), Frames: 31),
         new("head-decor-later", _ => HeadDecor(), Frames: 43),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimvex.Content.Ui.Tasks;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Match;
@@ -61,7 +62,7 @@ internal static class GalleryTasksPuzzles
                 hand!.Circle(hand.PointOf("blueTerminal"), 40);
                 Frames(2);
             }),
-        new("waiting", TaskMiniGameType.Waiting, () => Data(new WaitingTimeData { waitingTime = 5, tipTitleId = "24003" }, TaskMiniGameType.Waiting),
+        new("waiting", TaskMiniGameType.Waiting, () => Data(new WaitingTimeData { waitingTime = 5, tipTitleId = TasksTextId.WaitForTheMachine }, TaskMiniGameType.Waiting),
             page => Seconds(2.2f),
             page => Seconds(3)),
         new("download", TaskMiniGameType.Download, () => Data(new UploadDownloadData { isDownload = true, downloadTime = 4 }, TaskMiniGameType.Download),

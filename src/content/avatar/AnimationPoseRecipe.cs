@@ -1,6 +1,3 @@
-using Glimvex.Content.Bake;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Avatar;
 
 /// <summary>The pose pack that the match downloads late: the posed avatars' animator of each sex.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Avatar;
 

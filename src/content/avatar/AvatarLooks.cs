@@ -1,6 +1,3 @@
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Avatar;
 
 /// <summary>

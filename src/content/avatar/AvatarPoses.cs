@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using static Glimvex.Content.Avatar.AvatarSkeleton;
 
 namespace Glimvex.Content.Avatar;

@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
 using Glimvex.Avatar;
-using Glimvex.Content.Bake;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Content.Avatar;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-
 namespace Glimvex.Content.Avatar;
 
 /// <summary>

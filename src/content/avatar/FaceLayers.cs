@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Glimvex.Avatar;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Content.Avatar;

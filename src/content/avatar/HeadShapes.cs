@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Glimvex.Avatar;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Avatar;
 

@@ -1,6 +1,4 @@
 using Glimvex.Avatar;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Content.Avatar;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Avatar;
 
 public static partial class Wardrobe

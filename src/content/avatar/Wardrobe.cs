@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Content.Avatar;

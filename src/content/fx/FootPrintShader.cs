@@ -13,13 +13,7 @@ public static class FootPrintShader
         @blend alpha
         @zwrite off
         @cull off
-        @vertex
-        out vec2 v_Uv;
-        void main()
-        {
-            v_Uv = in_Uv0;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
-        }
+        """ + "\n" + BuiltinShaders.UvVertex + "\n" + """
         @fragment
         uniform vec4 _Color;
         uniform sampler2D _MainTex;

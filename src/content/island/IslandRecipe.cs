@@ -1,7 +1,5 @@
 using System.Text;
-using Glimvex.Content.Bake;
 using Glimvex.Content.PostProcessing;
-using Glimvex.Engine;
 using Glimvex.Island;
 using Look = Glimvex.Content.Island.IslandLooks.Look;
 

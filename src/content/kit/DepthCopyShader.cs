@@ -13,19 +13,7 @@ public static class DepthCopyShader
 
     const string Body = """
         @pass Copy
-        @lightmode Always
-        @zwrite off
-        @ztest always
-        @cull off
-        @vertex
-        uniform vec4 _BlitScaleOffset;
-        out vec2 v_Uv;
-        void main()
-        {
-            vec4 so = _BlitScaleOffset == vec4(0.0) ? vec4(1.0, 1.0, 0.0, 0.0) : _BlitScaleOffset;
-            v_Uv = in_Uv0 * so.xy + so.zw;
-            gl_Position = vec4(in_Position.xy, 0.0, 1.0);
-        }
+        """ + "\n" + BuiltinShaders.FullScreenPassHead + "\n" + """
         @fragment
         uniform sampler2D _MainTex;
         in vec2 v_Uv;

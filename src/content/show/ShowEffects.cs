@@ -1,7 +1,4 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 using static Glimvex.Content.Show.ShowArt;
 

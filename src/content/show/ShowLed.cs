@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Show;
 
 namespace Glimvex.Content.Show;
@@ -115,26 +114,7 @@ public static class ShowLed
         @property _Start_Frame float 0
         @property _Sequence_Color color 1 1 1 1
         @property _Dots vector 96 40 0 0
-        @property _Stencil float 0
-        @property _StencilComp float 7
-        @property _StencilOp float 0
-        @property _StencilReadMask float 255
-        @property _StencilWriteMask float 255
-        @property _ColorMask float 15
-        @pass Forward
-        @blend alpha
-        @zwrite off
-        @cull off
-        @stencil properties
-        @vertex
-        out vec2 v_Uv;
-        out vec4 v_Color;
-        void main()
-        {
-            v_Uv = in_Uv0;
-            v_Color = in_Color;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
-        }
+        """ + "\n" + BuiltinShaders.CanvasStencilPass + "\n" + BuiltinShaders.UvColorVertex + "\n" + """
         @fragment
         uniform vec4 _Color;
         uniform sampler2D _Sequence_uvFlip;

@@ -1,6 +1,4 @@
 using Glimvex.Content.Avatar;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using static Glimvex.Content.Avatar.AvatarSkeleton;
 
 namespace Glimvex.Content.Show;

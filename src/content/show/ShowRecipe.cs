@@ -1,9 +1,5 @@
-using System.Numerics;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
 using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 using Glimvex.Show;
 using Glimvex.UI;
@@ -168,8 +164,8 @@ public sealed class ShowRecipe : BundleRecipe
         panel.Transform.SetParent(canvas.Transform, false);
         (string Name, string Icon, string Text)[] buttons =
         [
-            ("SwitchUIDBtn", "person", "49008"), ("SwitchRIDBtn", "ship", "49009"), ("SwitchPos", "play", "49010"),
-            ("Exit", "back", "49011"), ("Drive", "camera", "49012"), ("Log", "report", "49007"),
+            ("SwitchUIDBtn", "person", ShowTextId.NextUser), ("SwitchRIDBtn", "ship", ShowTextId.NextRoom), ("SwitchPos", "play", ShowTextId.NextStage),
+            ("Exit", "back", ShowTextId.Leave), ("Drive", "camera", ShowTextId.StopFaceDrive), ("Log", "report", ShowTextId.Log),
         ];
         for (var i = 0; i < buttons.Length; i++)
         {

@@ -1,11 +1,8 @@
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Broadcast;
 using Glimvex.Avatar.Drive;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using Glimvex.Fx.PostProcess;
 using Glimvex.Show;
 

@@ -1,5 +1,3 @@
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 
 namespace Glimvex.Content.Show;

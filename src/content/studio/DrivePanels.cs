@@ -1,10 +1,6 @@
-using System.Numerics;
 using System.Text.Json;
 using Glimvex.Avatar.Drive;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 using Glimvex.UI;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Content.Avatar;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using static Glimvex.Content.Avatar.AvatarSkeleton;
 
 namespace Glimvex.Content.Studio;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using Glimvex.Studio.Panels;
 using Glimvex.UI;
 
@@ -44,7 +41,7 @@ public static class StudioPages
     public static SceneObject BackPlate(WidgetKit kit, string buttonName)
     {
         var plate = Plate(kit, "backPlate", BackPlateSize, Palette.Panel);
-        var button = kit.IconButton(buttonName, "back", "36086");
+        var button = kit.IconButton(buttonName, "back", StudioTextId.Back);
         // The way out is named in the body's type: some scripts set a word of four letters far smaller than another.
         var label = button.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
         label.FontSize = UiKit.Body;
@@ -76,8 +73,8 @@ public static class StudioPages
         Anchored(coin, new Vector2(0, 1), new Vector2(184, -12)).Transform.SetParent(left.Transform, false);
         var tools = new (string Name, string Icon, string Text)[]
         {
-            ("btnFar", "person", "36025"), ("btnClose", "face", "36026"), ("btnSide", "profile", "36027"),
-            ("btnUndo", "undo", "36023"), ("btnRedo", "redo", "36024"), ("btnShow", "star", "36028"), ("btnExp", "gift", "36031"),
+            ("btnFar", "person", StudioTextId.FullView), ("btnClose", "face", StudioTextId.CloseUp), ("btnSide", "profile", StudioTextId.Side),
+            ("btnUndo", "undo", StudioTextId.Undo), ("btnRedo", "redo", StudioTextId.Redo), ("btnShow", "star", StudioTextId.Show), ("btnExp", "gift", StudioTextId.TryOuts),
         };
         // The tools stand on a plate of their own, so that their labels read over the dressing room's light walls.
         // The plates beside the passenger are solid: through a veil of one the room's panel edges read as stray lines.
@@ -90,14 +87,14 @@ public static class StudioPages
 
         // The three outfit slots and keeping the current look as one, bottom left.
         var outfits = Plate(kit, "outfits", new Vector2(560, 236), Palette.Panel);
-        Anchored(WidgetKit.Text("outfitsTitle", "36029", UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(300, 36), TextAnchor.MiddleLeft), new Vector2(0, 1), new Vector2(24, -12)).Transform.SetParent(outfits.Transform, false);
+        Anchored(WidgetKit.Text("outfitsTitle", StudioTextId.Outfits, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(300, 36), TextAnchor.MiddleLeft), new Vector2(0, 1), new Vector2(24, -12)).Transform.SetParent(outfits.Transform, false);
         for (var i = 0; i < 3; i++) Anchored(OutfitSlot(kit, "outfit" + (i + 1)), new Vector2(0, 0), new Vector2(24 + i * 132, 24)).Transform.SetParent(outfits.Transform, false);
-        Anchored(kit.IconButton("btnKeepOutfit", "plus", "36030"), new Vector2(1, 0), new Vector2(-40, 56)).Transform.SetParent(outfits.Transform, false);
+        Anchored(kit.IconButton("btnKeepOutfit", "plus", StudioTextId.KeepOutfit), new Vector2(1, 0), new Vector2(-40, 56)).Transform.SetParent(outfits.Transform, false);
         Anchored(outfits, new Vector2(0, 0), new Vector2(32, 140)).Transform.SetParent(left.Transform, false);
 
         // Saving and the picture, under the passenger.
-        Anchored(Fitted(kit.Primary("btnSave", "ship", "36021", 420)), new Vector2(0, 0), new Vector2(600, 40)).Transform.SetParent(left.Transform, false);
-        Anchored(Fitted(kit.Secondary("btnCapture", "camera", "36022", 260)), new Vector2(0, 0), new Vector2(1036, 40)).Transform.SetParent(left.Transform, false);
+        Anchored(Fitted(kit.Primary("btnSave", "ship", StudioTextId.WearItAboard, 420)), new Vector2(0, 0), new Vector2(600, 40)).Transform.SetParent(left.Transform, false);
+        Anchored(Fitted(kit.Secondary("btnCapture", "camera", StudioTextId.Picture, 260)), new Vector2(0, 0), new Vector2(1036, 40)).Transform.SetParent(left.Transform, false);
 
         page.AddChild(Sheet(kit));
         return page;
@@ -150,7 +147,7 @@ public static class StudioPages
     {
         var sheet = Plate(kit, "sheet", new Vector2(SheetWidth, SheetHeight), Palette.Panel with { A = 0.96f });
         UiKit.Pin(UiKit.Rect(sheet), new Vector2(1, 0.5f), Vector2.Zero);
-        sheet.AddChild(Anchored(WidgetKit.Text("title", "36020", UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0.5f, 1), new Vector2(0, -24)));
+        sheet.AddChild(Anchored(WidgetKit.Text("title", StudioTextId.Wardrobe, UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0.5f, 1), new Vector2(0, -24)));
 
         // Sixteen tabs, four to a row; the sample tab is cloned once per part type.
         var tabs = UiKit.Node("tabs");
@@ -178,7 +175,7 @@ public static class StudioPages
         for (var i = 0; i < 3; i++)
         {
             var part = Plate(kit, "part" + i, new Vector2(220, 56), Palette.Shade(Palette.Panel, 1.45f));
-            part.AddChild(WidgetKit.Text("label", i switch { 0 => "36037", 1 => "36038", _ => "36039" }, UiKit.Small, Palette.Ivory, new Vector2(200, 48)));
+            part.AddChild(WidgetKit.Text("label", i switch { 0 => StudioTextId.Shape, 1 => StudioTextId.Nose, _ => StudioTextId.Mouth }, UiKit.Small, Palette.Ivory, new Vector2(200, 48)));
             WidgetKit.Clickable(part, part.GetComponent<Image>());
             parts.AddChild(Anchored(part, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 236, 0)));
         }
@@ -211,7 +208,7 @@ public static class StudioPages
         var cell = Cell(kit);
         cell.SetActive(false);
         sheet.AddChild(cell);
-        sheet.AddChild(Anchored(WidgetKit.Text("emptyTxt", "36040", UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(640, 120)), new Vector2(0.5f, 1), new Vector2(0, -640)));
+        sheet.AddChild(Anchored(WidgetKit.Text("emptyTxt", StudioTextId.NothingToWear, UiKit.Body, Palette.Shade(Palette.Ivory, 0.7f), new Vector2(640, 120)), new Vector2(0.5f, 1), new Vector2(0, -640)));
 
         // The pinch sliders of the open part, built from the panel file; the sample row is cloned per control.
         // Two columns of six: each control's name above its slider.
@@ -238,9 +235,9 @@ public static class StudioPages
         sheet.AddChild(row);
 
         // What the selected prop costs and taking it off, at the foot of the sheet.
-        sheet.AddChild(Anchored(Fitted(kit.Primary("btnBuy", "coin", "36032", 300)), new Vector2(1, 0), new Vector2(-24, 24)));
-        sheet.AddChild(Anchored(Fitted(kit.Secondary("btnTakeOff", "close", "36041", 300)), new Vector2(0, 0), new Vector2(24, 24)));
-        sheet.AddChild(Anchored(kit.IconButton("btnReset", "retry", "36042"), new Vector2(1, 1), new Vector2(-32, -484)));
+        sheet.AddChild(Anchored(Fitted(kit.Primary("btnBuy", "coin", StudioTextId.Buy, 300)), new Vector2(1, 0), new Vector2(-24, 24)));
+        sheet.AddChild(Anchored(Fitted(kit.Secondary("btnTakeOff", "close", StudioTextId.TakeOff, 300)), new Vector2(0, 0), new Vector2(24, 24)));
+        sheet.AddChild(Anchored(kit.IconButton("btnReset", "retry", StudioTextId.Reset), new Vector2(1, 1), new Vector2(-32, -484)));
         return sheet;
     }
 
@@ -263,8 +260,8 @@ public static class StudioPages
         price.AddChild(Anchored(kit.Icon("coin", "coin", 28, Palette.Brass), new Vector2(0, 0.5f), new Vector2(18, 0)));
         price.AddChild(Anchored(WidgetKit.Text("priceTxt", "", UiKit.Small, Palette.Brass, new Vector2(100, 36), TextAnchor.MiddleLeft), new Vector2(0, 0.5f), new Vector2(52, 0)));
         cell.AddChild(Anchored(price, new Vector2(0.5f, 0), new Vector2(0, 8)));
-        cell.AddChild(Anchored(WidgetKit.Text("ownedTxt", "36033", UiKit.Small, Palette.Good, new Vector2(150, 36)), new Vector2(0.5f, 0), new Vector2(0, 10)));
-        cell.AddChild(Anchored(WidgetKit.Text("expTxt", "36071", UiKit.Small, Palette.Crew, new Vector2(150, 36)), new Vector2(0.5f, 0), new Vector2(0, 10)));
+        cell.AddChild(Anchored(WidgetKit.Text("ownedTxt", StudioTextId.Owned, UiKit.Small, Palette.Good, new Vector2(150, 36)), new Vector2(0.5f, 0), new Vector2(0, 10)));
+        cell.AddChild(Anchored(WidgetKit.Text("expTxt", StudioTextId.TryOut, UiKit.Small, Palette.Crew, new Vector2(150, 36)), new Vector2(0.5f, 0), new Vector2(0, 10)));
         cell.AddChild(Anchored(kit.Icon("check", "check", 36, Palette.Good), new Vector2(1, 1), new Vector2(-6, -6)));
         var progress = UiKit.Node("progress");
         var bar = progress.AddComponent<Image>();
@@ -283,10 +280,10 @@ public static class StudioPages
     public static SceneObject Experience(WidgetKit kit)
     {
         var panel = kit.Panel("panel", new Vector2(960, 600), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "36031", UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 236)),
-            WidgetKit.At(WidgetKit.Text("tipTxt", "36073", UiKit.Body, Palette.Ivory, new Vector2(820, 96)), new Vector2(0, 140)),
-            WidgetKit.At(kit.Primary("btnReceive", "gift", "36074", 340), new Vector2(0, -220)),
-            WidgetKit.At(kit.IconButton("btnClose", "close", "36075"), new Vector2(430, 236)));
+            WidgetKit.At(WidgetKit.Text("title", StudioTextId.TryOuts, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 236)),
+            WidgetKit.At(WidgetKit.Text("tipTxt", StudioTextId.TryOutsTip, UiKit.Body, Palette.Ivory, new Vector2(820, 96)), new Vector2(0, 140)),
+            WidgetKit.At(kit.Primary("btnReceive", "gift", StudioTextId.PickThemUp, 340), new Vector2(0, -220)),
+            WidgetKit.At(kit.IconButton("btnClose", "close", StudioTextId.Close), new Vector2(430, 236)));
         var list = UiKit.Node("list");
         UiKit.Rect(list).SizeDelta = new Vector2(860, 200);
         UiKit.SizedRow(list, 16);
@@ -308,7 +305,7 @@ public static class StudioPages
             WidgetKit.At(WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(820, 240)), new Vector2(0, 60)),
             WidgetKit.At(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), new Vector2(-190, -170)),
             WidgetKit.At(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), new Vector2(190, -170)),
-            WidgetKit.At(kit.IconButton(AvatarDialogPanel.CloseName, "close", "36075"), new Vector2(430, 206)));
+            WidgetKit.At(kit.IconButton(AvatarDialogPanel.CloseName, "close", StudioTextId.Close), new Vector2(430, 206)));
         return WidgetKit.Page("AvatarDialogPanel", WidgetKit.Veil(), panel);
     }
 
@@ -323,7 +320,7 @@ public static class StudioPages
     {
         var page = WidgetKit.Page("AvatarLoadingPanel");
         page.AddComponent<Image>().Color = Palette.Ink with { A = 0.4f };
-        var plate = kit.Panel("plate", new Vector2(360, 96), Vector2.Zero, WidgetKit.Text("loadingTxt", "36070", UiKit.Body, Palette.Ivory, new Vector2(320, 56)));
+        var plate = kit.Panel("plate", new Vector2(360, 96), Vector2.Zero, WidgetKit.Text("loadingTxt", StudioTextId.Loading, UiKit.Body, Palette.Ivory, new Vector2(320, 56)));
         page.AddChild(plate);
         return page;
     }

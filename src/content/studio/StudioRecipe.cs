@@ -1,9 +1,5 @@
-using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using Glimvex.UI;
 using ZN.UI;
 
@@ -114,8 +110,8 @@ public sealed class StudioRecipe : BundleRecipe
         UiKit.Stretch(UiKit.Rect(veil));
         veil.AddComponent<Image>().Color = Palette.Ink with { A = 0.55f };
         veil.Transform.SetParent(panel.Transform, false);
-        WidgetKit.At(WidgetKit.Text("title", "36080", UiKit.Display, Palette.Brass, new Vector2(1400, 110)), new Vector2(0, 380)).Transform.SetParent(panel.Transform, false);
-        var label = WidgetKit.At(WidgetKit.Text("textLabel", "36081", UiKit.Body, Palette.Ivory, new Vector2(1200, 60)), new Vector2(0, 290));
+        WidgetKit.At(WidgetKit.Text("title", StudioTextId.WhoBoards, UiKit.Display, Palette.Brass, new Vector2(1400, 110)), new Vector2(0, 380)).Transform.SetParent(panel.Transform, false);
+        var label = WidgetKit.At(WidgetKit.Text("textLabel", StudioTextId.ChoosePassenger, UiKit.Body, Palette.Ivory, new Vector2(1200, 60)), new Vector2(0, 290));
         label.Transform.SetParent(panel.Transform, false);
         SexPanel sexPanel = null!;
         World.Current.BuildUncreated(() => sexPanel = panel.AddComponent<SexPanel>());
@@ -128,7 +124,7 @@ public sealed class StudioRecipe : BundleRecipe
             UiKit.Rect(card).SizeDelta = new Vector2(360, 360);
             card.AddComponent<Button>().TargetGraphic = image;
             WidgetKit.At(card, new Vector2(girl ? 260 : -260, 20)).Transform.SetParent(panel.Transform, false);
-            WidgetKit.At(WidgetKit.Text("name", girl ? "36083" : "36082", UiKit.Heading, Palette.Ivory, new Vector2(320, 64)), new Vector2(0, -220)).Transform.SetParent(card.Transform, false);
+            WidgetKit.At(WidgetKit.Text("name", girl ? StudioTextId.Girl : StudioTextId.Boy, UiKit.Heading, Palette.Ivory, new Vector2(320, 64)), new Vector2(0, -220)).Transform.SetParent(card.Transform, false);
             var check = kit.Icon(girl ? "girlImageCheckbox" : "boyImageCheckbox", "check", 64, Palette.Brass);
             WidgetKit.At(check, new Vector2(150, 150)).Transform.SetParent(card.Transform, false);
             if (girl)
@@ -146,10 +142,10 @@ public sealed class StudioRecipe : BundleRecipe
         sexPanel.boyNotSelectedSprite = sprites["boyNotSelected"];
         sexPanel.girlSelectedSprite = sprites["girlSelected"];
         sexPanel.girlNotSelectedSprite = sprites["girlNotSelected"];
-        var go = WidgetKit.At(kit.Primary("defaultBtn", "ship", "36084", 440), new Vector2(0, -380));
+        var go = WidgetKit.At(kit.Primary("defaultBtn", "ship", StudioTextId.GoToWardrobe, 440), new Vector2(0, -380));
         go.Transform.SetParent(panel.Transform, false);
         sexPanel.defaultBtn = go.GetComponent<MyButton>();
-        var photo = WidgetKit.At(kit.Secondary("autoPinchBtn", "camera", "36085", 320), new Vector2(420, -380));
+        var photo = WidgetKit.At(kit.Secondary("autoPinchBtn", "camera", StudioTextId.PhotoShape, 320), new Vector2(420, -380));
         photo.Transform.SetParent(panel.Transform, false);
         sexPanel.autoPinchBtn = photo.GetComponent<MyButton>();
         var backPlate = StudioPages.BackPlate(kit, "backBtn");

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Content.Avatar;
-using Glimvex.Content.Kit;
 using Glimvex.Content.Ship;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 using Glimvex.Studio.Camera;
 using Glimvex.Studio.Panels;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Studio;
 
 /// <summary>
@@ -12,24 +10,7 @@ public static class SvgaLayerShader
 
     public static Shader Build() => ShaderSource.Parse(Source, "SvgaLayer");
 
-    const string Source = """
-        @shader Glimvex/SvgaLayer
-        @queue Transparent
-        @property _Color color 1 1 1 1
-        @property _MainTex texture white
-        @property _ClipRect vector -1e9 -1e9 1e9 1e9
-        @property _Stencil float 0
-        @property _StencilComp float 7
-        @property _StencilOp float 0
-        @property _StencilReadMask float 255
-        @property _StencilWriteMask float 255
-        @property _ColorMask float 15
-        @pass Forward
-        @blend alpha
-        @zwrite off
-        @cull off
-        @stencil properties
-        @keywords _CLIP_RECT _ALPHA_CLIP
+    const string Source = "@shader Glimvex/SvgaLayer\n" + BuiltinShaders.CanvasImagePass + "\n" + """
         @vertex
         uniform mat4 _Matrix32;
         out vec2 v_Uv;
@@ -43,25 +24,5 @@ public static class SvgaLayerShader
             v_Local = moved;
             gl_Position = glx_WorldToClip((glx_Model() * vec4(moved, in_Position.z, 1.0)).xyz);
         }
-        @fragment
-        uniform vec4 _Color;
-        uniform sampler2D _MainTex;
-        uniform vec4 _ClipRect;
-        in vec2 v_Uv;
-        in vec4 v_Color;
-        in vec2 v_Local;
-        out vec4 out_Color;
-        void main()
-        {
-            vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color;
-        #ifdef _CLIP_RECT
-            vec2 inside = step(_ClipRect.xy, v_Local) * step(v_Local, _ClipRect.zw);
-            c.a *= inside.x * inside.y;
-        #endif
-        #ifdef _ALPHA_CLIP
-            if (c.a < 0.001) discard;
-        #endif
-            out_Color = c;
-        }
-        """;
+        """ + "\n" + BuiltinShaders.CanvasImageFragment;
 }

@@ -68,7 +68,7 @@ public sealed partial class WidgetsRecipe
     {
         var ribbon = UiKit.Node("ribbon",
             WidgetKit.At(kit.Icon("starLeft", "star", 56, Palette.Ink), new Vector2(-380, 0)),
-            WidgetKit.Text("title", "8104", UiKit.Heading, Palette.Ink, new Vector2(640, 64)),
+            WidgetKit.Text("title", WidgetsTextId.FinestHour, UiKit.Heading, Palette.Ink, new Vector2(640, 64)),
             WidgetKit.At(kit.Icon("starRight", "star", 56, Palette.Ink), new Vector2(380, 0)));
         var image = ribbon.AddComponent<Image>();
         image.Sprite = kit.Kit.Sprite("panel");
@@ -84,11 +84,11 @@ public sealed partial class WidgetsRecipe
     {
         var panel = kit.Panel("panel", new Vector2(1040, 760), Vector2.Zero,
             WidgetKit.At(kit.Icon("idcard", "idcard", 64, Palette.Brass), new Vector2(-300, 300)),
-            WidgetKit.At(WidgetKit.Text("title", "8109", UiKit.Heading, Palette.Ivory, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(0, 300)),
-            WidgetKit.At(WidgetKit.Text("tips", "8127", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(860, 96)), new Vector2(0, 184)),
-            WidgetKit.At(kit.Input(RealNameAuthPanel.NameInput, "8110", 800), new Vector2(0, 64)),
-            WidgetKit.At(kit.Input(RealNameAuthPanel.IdInput, "8111", 800), new Vector2(0, -48)),
-            WidgetKit.At(Row("actions", 40, kit.Secondary(RealNameAuthPanel.CloseName, "close", "8113", 360), kit.Primary(RealNameAuthPanel.SubmitName, "check", "8112", 360)), new Vector2(0, -264)));
+            WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.RealNameTitle, UiKit.Heading, Palette.Ivory, new Vector2(520, 64), TextAnchor.MiddleLeft), new Vector2(0, 300)),
+            WidgetKit.At(WidgetKit.Text("tips", WidgetsTextId.VerifyToKeepPlaying, UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(860, 96)), new Vector2(0, 184)),
+            WidgetKit.At(kit.Input(RealNameAuthPanel.NameInput, WidgetsTextId.LegalName, 800), new Vector2(0, 64)),
+            WidgetKit.At(kit.Input(RealNameAuthPanel.IdInput, WidgetsTextId.IdNumber, 800), new Vector2(0, -48)),
+            WidgetKit.At(Row("actions", 40, kit.Secondary(RealNameAuthPanel.CloseName, "close", WidgetsTextId.NotNow, 360), kit.Primary(RealNameAuthPanel.SubmitName, "check", WidgetsTextId.Verify, 360)), new Vector2(0, -264)));
         panel.Transform.Find(RealNameAuthPanel.NameInput)!.SceneObject.AddComponent<FilterEmojInputField>();
         panel.Transform.Find(RealNameAuthPanel.IdInput)!.SceneObject.GetComponent<InputField>()!.CharacterLimit = RealNameAuthValidation.IdLength;
         return WidgetKit.Page("RealNameAuthPanel", WidgetKit.Veil(), panel);
@@ -97,18 +97,18 @@ public sealed partial class WidgetsRecipe
     static SceneObject RealNameNotice(WidgetKit kit)
     {
         var panel = kit.Panel("panel", new Vector2(960, 560), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "8115", UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 200)),
+            WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.PlayTime, UiKit.Heading, Palette.Brass, new Vector2(800, 64)), new Vector2(0, 200)),
             WidgetKit.At(WidgetKit.Text(RealNameToastPanel.MessageName, "", UiKit.Body, Palette.Ivory, new Vector2(820, 200)), new Vector2(0, 32)),
-            WidgetKit.At(kit.Primary(RealNameToastPanel.ConfirmName, "check", "8114", 320), new Vector2(0, -184)));
+            WidgetKit.At(kit.Primary(RealNameToastPanel.ConfirmName, "check", WidgetsTextId.OK, 320), new Vector2(0, -184)));
         return WidgetKit.Page("RealNameToastPanel", WidgetKit.Veil(), panel);
     }
 
     static SceneObject ForceUpdate(WidgetKit kit)
     {
         var panel = kit.Panel("panel", new Vector2(960, 520), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text("title", "8116", UiKit.Heading, Palette.Ivory, new Vector2(840, 64)), new Vector2(0, 160)),
-            WidgetKit.At(WidgetKit.Text("tips", "8128", UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(820, 120)), new Vector2(0, 40)),
-            WidgetKit.At(kit.Secondary(ForceUpdatePanel.QuitName, "exit", "8117", 320), new Vector2(-190, -164)),
+            WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.VersionCheckFailed, UiKit.Heading, Palette.Ivory, new Vector2(840, 64)), new Vector2(0, 160)),
+            WidgetKit.At(WidgetKit.Text("tips", WidgetsTextId.CheckYourNetwork, UiKit.Body, Palette.Shade(Palette.Ivory, 0.85f), new Vector2(820, 120)), new Vector2(0, 40)),
+            WidgetKit.At(kit.Secondary(ForceUpdatePanel.QuitName, "exit", WidgetsTextId.Quit, 320), new Vector2(-190, -164)),
             WidgetKit.At(kit.Primary(ForceUpdatePanel.RetryName, "retry", RetryText, 320), new Vector2(190, -164)));
         var canvas = kit.Kit.Canvas(ForceUpdatePanel.CanvasName, 900);
         canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1920, 1080);

@@ -79,9 +79,9 @@ public sealed partial class WidgetsRecipe
         UiKit.Stretch(UiKit.Rect(backdrop));
         backdrop.AddComponent<Image>().Color = Palette.Shade(Palette.Panel, 0.8f);
 
-        var kill = WidgetKit.At(SkillButton(kit, sprites, "btnKill", "close", "8129", Palette.Imposter), new Vector2(-720, 200));
-        var sabotage = WidgetKit.At(SkillButton(kit, sprites, MySkillButton.SabotageName, "sabotage", "8125", Palette.Imposter), new Vector2(-480, 200));
-        var report = WidgetKit.At(SkillButton(kit, sprites, "btnReport", "report", "8126", Palette.Brass), new Vector2(-240, 200));
+        var kill = WidgetKit.At(SkillButton(kit, sprites, "btnKill", "close", WidgetsTextId.Kill, Palette.Imposter), new Vector2(-720, 200));
+        var sabotage = WidgetKit.At(SkillButton(kit, sprites, MySkillButton.SabotageName, "sabotage", WidgetsTextId.Sabotage, Palette.Imposter), new Vector2(-480, 200));
+        var report = WidgetKit.At(SkillButton(kit, sprites, "btnReport", "report", WidgetsTextId.Report, Palette.Brass), new Vector2(-240, 200));
 
         var emoji = WidgetKit.At(Nameplate(kit, EmojiNameplate, "", 520), new Vector2(-480, -40));
         var cutPlate = Nameplate(kit, CutNameplate, "Commodore Bartholomew Featherstonehaugh", 520);
@@ -89,10 +89,10 @@ public sealed partial class WidgetsRecipe
         cut.text = cutPlate.Transform.Find(CutNameplate)!.SceneObject.GetComponent<MyText>();
         cut.maxWidth = 440;
         WidgetKit.At(cutPlate, new Vector2(-480, -150));
-        var input = WidgetKit.At(kit.Input("inputName", "8110", 520), new Vector2(-480, -260));
+        var input = WidgetKit.At(kit.Input("inputName", WidgetsTextId.LegalName, 520), new Vector2(-480, -260));
         input.AddComponent<FilterEmojInputField>();
 
-        var target = WidgetKit.At(kit.Primary("btnSpot", "play", "8114", 320), new Vector2(480, 0));
+        var target = WidgetKit.At(kit.Primary("btnSpot", "play", WidgetsTextId.OK, 320), new Vector2(480, 0));
         var dim = UiKit.Node("dim");
         var dimImage = dim.AddComponent<Image>();
         dimImage.Color = Palette.Ink with { A = 0.78f };

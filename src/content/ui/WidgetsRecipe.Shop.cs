@@ -1,3 +1,4 @@
+using Glimvex.UI;
 using Glimvex.UI.Widgets.Shop;
 
 namespace Glimvex.Content.Ui;
@@ -22,8 +23,8 @@ public sealed partial class WidgetsRecipe
         purse.AddComponent<MyCoin>();
         WidgetKit.At(purse, new Vector2(-48, -48), new Vector2(1, 1));
 
-        var back = WidgetKit.At(kit.Secondary(ShopPanel.BackName, "back", "8106", 240), new Vector2(48, -48), new Vector2(0, 1));
-        var title = WidgetKit.At(WidgetKit.Text("title", "8105", UiKit.Display, Palette.Ivory, new Vector2(900, 96)), new Vector2(0, -44), new Vector2(0.5f, 1));
+        var back = WidgetKit.At(kit.Secondary(ShopPanel.BackName, "back", WidgetsTextId.Back, 240), new Vector2(48, -48), new Vector2(0, 1));
+        var title = WidgetKit.At(WidgetKit.Text("title", WidgetsTextId.SkinShop, UiKit.Display, Palette.Ivory, new Vector2(900, 96)), new Vector2(0, -44), new Vector2(0.5f, 1));
         return WidgetKit.Page("ShopPanel", backdrop, title, back, purse, layout);
     }
 
@@ -43,14 +44,14 @@ public sealed partial class WidgetsRecipe
 
         var soon = UiKit.Node(SkinItem.SoonName,
             WidgetKit.At(kit.Icon("lock", "lock", 40, Palette.Steel), new Vector2(-100, 0)),
-            WidgetKit.At(WidgetKit.Text("label", "8108", UiKit.Body, Palette.Steel, new Vector2(200, 48), TextAnchor.MiddleLeft), new Vector2(30, 0)));
+            WidgetKit.At(WidgetKit.Text("label", WidgetsTextId.ComingSoon, UiKit.Body, Palette.Steel, new Vector2(200, 48), TextAnchor.MiddleLeft), new Vector2(30, 0)));
         UiKit.Rect(soon).SizeDelta = new Vector2(280, 88);
         soon.SetActive(false);
 
         var card = kit.Kit.Panel("SkinItem", new Vector2(360, 540),
             WidgetKit.At(halo, new Vector2(0, 104)),
             WidgetKit.At(frame, new Vector2(0, 104)),
-            WidgetKit.At(WidgetKit.Text(SkinItem.NameName, "8120", UiKit.Heading, Palette.Ivory, new Vector2(320, 60)), new Vector2(0, -80)),
+            WidgetKit.At(WidgetKit.Text(SkinItem.NameName, WidgetTextId.SkinName0, UiKit.Heading, Palette.Ivory, new Vector2(320, 60)), new Vector2(0, -80)),
             WidgetKit.At(kit.Primary(SkinItem.ButtonName, "coin", SkinItem.BuyTextId, 336), new Vector2(0, -192)),
             WidgetKit.At(soon, new Vector2(0, -192)));
         var art = card.AddComponent<SkinItemArt>();

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Analytics;
 
 /// <summary>Points the analytics at a collector: the local services' HTTP API on the desktop, a deployed host elsewhere.</summary>

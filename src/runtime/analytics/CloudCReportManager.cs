@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Game.NetWork.Utils;
-using Glimvex.Core;
 using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.Utils;

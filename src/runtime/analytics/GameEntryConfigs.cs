@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>The entry scenes of the hosted games, from the built-in resource "GameEntryScenes".</summary>

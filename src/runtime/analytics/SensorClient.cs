@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using System.Threading.Channels;
-using Glimvex.Engine;
 
 namespace Glimvex.Analytics;
 

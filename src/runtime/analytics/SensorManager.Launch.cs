@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Analytics;
 

@@ -1,6 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Analytics;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>The custom loading screens, from the built-in resource "LoadingConfigs".</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.App;
 
 /// <summary>One transfer of the download queue: its request, progress, result and callback.</summary>

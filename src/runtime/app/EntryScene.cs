@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Text.Json;
 using GameCallNative;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.Scripting;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>The code versions of the hosted games: a default and per-game overrides, from the built-in resources.</summary>

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.App;

@@ -1,7 +1,5 @@
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 

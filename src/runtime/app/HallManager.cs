@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.App;

@@ -1,11 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using System.Text.Json;
 using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.UI;
 using NativeCallGame;

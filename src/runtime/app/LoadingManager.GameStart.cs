@@ -1,8 +1,6 @@
 using System.Collections;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 using Glimvex.UI;
 

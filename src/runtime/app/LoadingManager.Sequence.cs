@@ -4,8 +4,6 @@ using System.Globalization;
 using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Recordconfig;
 
 namespace Glimvex.App;

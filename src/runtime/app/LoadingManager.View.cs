@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.App;

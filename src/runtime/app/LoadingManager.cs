@@ -1,8 +1,6 @@
 using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
 
 namespace Glimvex.App;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.App;

@@ -2,7 +2,6 @@ using Game.NetWork.Utils;
 using Glimvex.Analytics;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 using Glimvex.UI;

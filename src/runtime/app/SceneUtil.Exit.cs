@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimvex.Bridge;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 
 namespace Glimvex.App;

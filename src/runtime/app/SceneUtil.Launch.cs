@@ -2,8 +2,6 @@ using System.Collections;
 using GameCallNative;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.UI;

@@ -2,7 +2,6 @@ using System.Globalization;
 using GameCallNative;
 using Glimvex.Analytics;
 using Glimvex.Bridge;
-using Glimvex.Engine;
 
 namespace Glimvex.App;
 

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
 using ZN.UI;

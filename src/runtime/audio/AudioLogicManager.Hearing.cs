@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.App;
-using Glimvex.Core;
 using Glimvex.Match;
 using Glimvex.Net;
 

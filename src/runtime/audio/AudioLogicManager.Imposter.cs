@@ -1,5 +1,4 @@
 using System.Globalization;
-using Glimvex.Core;
 using Glimvex.Match;
 
 namespace Glimvex.Audio;

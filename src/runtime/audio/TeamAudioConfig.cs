@@ -2,8 +2,6 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 

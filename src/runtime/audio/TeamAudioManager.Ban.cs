@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Text.Json;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.Audio;

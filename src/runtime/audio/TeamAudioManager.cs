@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Text.Json;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 using TeamAudio;

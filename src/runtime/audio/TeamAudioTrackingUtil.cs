@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Glimvex.Analytics;
 using Glimvex.App;
-using Glimvex.Engine;
 
 namespace TeamAudio;
 

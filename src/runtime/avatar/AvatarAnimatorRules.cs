@@ -2,8 +2,6 @@ using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Avatar.Anim;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 using AnimatorInfo = Glimvex.Avatar.AvatarAnimationUtil.AvatarAnimatorInfo;
 using SuitInfo = Glimvex.Avatar.AvatarAnimationUtil.AvatarSuitInfo;

@@ -1,6 +1,4 @@
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
 

@@ -1,6 +1,4 @@
 using System.Collections;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Studio.Camera;
 using static Glimvex.Avatar.AvatarConfig;
 using Time = Glimvex.Engine.Time;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

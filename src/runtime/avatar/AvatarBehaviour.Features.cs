@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

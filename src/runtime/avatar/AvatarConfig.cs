@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>The vocabulary of avatar part types, their predicates and the resource roots of the avatar model.</summary>

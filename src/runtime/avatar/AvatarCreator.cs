@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>Makes match avatar objects and starts their build.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>The two render layers avatars move between: unseen while they are assembled, seen once dressed.</summary>

@@ -1,6 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Fx;
 using static Glimvex.Avatar.AvatarConfig;
 

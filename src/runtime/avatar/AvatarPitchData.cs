@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>The avatar record: sex, worn prop ids, colour per part type, skin colour and pinch values.</summary>

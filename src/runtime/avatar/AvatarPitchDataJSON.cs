@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>The face_data form of a record: everything but the ids and colours, the pinch values as text of their own.</summary>

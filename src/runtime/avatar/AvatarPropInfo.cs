@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>A prop as worn or offered: its id, whether the user owns it, its expiry and colour, and its row.</summary>

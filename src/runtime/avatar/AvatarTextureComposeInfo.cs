@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>One layer of the face texture: its picture, where it sits in pixels, its tint and its blend.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
 

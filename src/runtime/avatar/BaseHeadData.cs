@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>The bones of a base head in the order of its mesh's bone array, with their rest poses.</summary>

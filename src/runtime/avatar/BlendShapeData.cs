@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>A blend shape of a base head: its index on the head mesh and its name.</summary>

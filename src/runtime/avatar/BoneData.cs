@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>A bone of a base head by name, with its rest pose.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>A bone's local position, local Euler angles and local scale.</summary>

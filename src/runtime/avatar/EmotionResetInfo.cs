@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Avatar;
 
 /// <summary>One bone angle, bone position or blend-shape weight of the face's rest pose.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>A bone of a base head with its path below the head, as scripts read it.</summary>

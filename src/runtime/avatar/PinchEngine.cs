@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

@@ -1,5 +1,4 @@
 using Glimvex.Avatar.Config;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Xml;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

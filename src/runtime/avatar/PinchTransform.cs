@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Avatar;
 
 /// <summary>A node's local position, Euler angles and scale.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>The configuration asset of one prop in one pack and for one sex: its model, colours and vertical offset.</summary>

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>One row of the prop table: what a prop id is and which colours it offers.</summary>

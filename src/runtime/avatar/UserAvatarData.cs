@@ -2,7 +2,6 @@ using System.Collections;
 using GameCallNative;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
 using Glimvex.Net;
 using HttpClient = Glimvex.Net.HttpClient;
 

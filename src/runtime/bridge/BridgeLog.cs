@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Glimvex.App;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Bridge;

@@ -1,6 +1,5 @@
 using GameCallNative;
 using Glimvex.App;
-using Glimvex.Engine;
 
 namespace Glimvex.Bridge;
 

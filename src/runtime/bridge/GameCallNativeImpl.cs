@@ -2,8 +2,6 @@ using System.Text.Json;
 using GameCallNative;
 using Glimvex.Analytics;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.Bridge;

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using GameImageLoader;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Images;
 using Glimvex.Scripting;
 

@@ -1,6 +1,4 @@
 using Glimvex.Avatar.Broadcast;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Bridge;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 using NativeCallGame;
 

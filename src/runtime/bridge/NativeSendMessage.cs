@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Bridge;
 
 /// <summary>The component through which the host's messages enter the game, addressed by object and method name.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Bundles;

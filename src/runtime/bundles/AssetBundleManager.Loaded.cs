@@ -1,5 +1,4 @@
 using System.Text;
-using Glimvex.Engine;
 
 namespace Glimvex.Bundles;
 

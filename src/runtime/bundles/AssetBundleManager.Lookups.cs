@@ -1,5 +1,4 @@
 using Glimvex.App;
-using Glimvex.Engine;
 using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
 
 namespace Glimvex.Bundles;

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Bundles;
 
 /// <summary>The naming rules between asset paths, bundle name paths, bundle record names and record files.</summary>

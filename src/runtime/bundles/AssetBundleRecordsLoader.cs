@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Google.Protobuf;
 using Recordconfig;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Glimvex.App;
-using Glimvex.Engine;
 
 namespace Glimvex.Bundles;
 

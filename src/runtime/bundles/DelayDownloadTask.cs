@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Bundles;
 
 /// <summary>One delayed pack: the bundles that make it up, its own loader and how far its download has come.</summary>

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Net;
 

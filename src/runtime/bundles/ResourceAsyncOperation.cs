@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Bundles;
 
 /// <summary>The typed result of an asynchronous asset load: a bundle request, a built-in request, an object at hand, or nothing.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Bundles;
 
 public sealed partial class ResourceManager

@@ -1,8 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Bundles;

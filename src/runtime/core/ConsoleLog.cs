@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Writes the foundation's error, warning and information lines to the engine's console log.</summary>

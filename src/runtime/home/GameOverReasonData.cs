@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Home;
 
 /// <summary>Why the match ended, the side that won it, and the killer and victim of its last kill.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Home;
 
 /// <summary>Keeps why the match ended and the last kill's seats, and derives the winning role from the reason.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.UI;
 using R3;

@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using Glimvex.Match;
 using ZN.UI;
 

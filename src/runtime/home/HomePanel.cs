@@ -1,7 +1,5 @@
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.UI;

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using ZN.UI;
 
 namespace Glimvex.Home;

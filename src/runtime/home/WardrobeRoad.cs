@@ -1,8 +1,6 @@
 using System.Collections;
 using Glimvex.App;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Utils;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameImageLoader;
 
 /// <summary>The frames of an animated WebP picture, as a list of pictures and delays; it does not wrap around.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameImageLoader;
 
 /// <summary>The frames of an animated picture, handed out one at a time with their display times.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Eldmere;
 using Glimvex.Avatar;
-using Glimvex.Engine;
 using Glimvex.Island.Motion;
 using TSGame.IK;
 

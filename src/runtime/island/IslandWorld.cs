@@ -1,9 +1,6 @@
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Island;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 
 namespace Glimvex.Logging;

@@ -9,13 +9,6 @@ namespace Glimvex.Logging;
 /// </summary>
 public sealed class EditorConnection : IDisposable
 {
-    public static readonly Guid AuthChallenge = Guid.Parse("7c0e5b2a-3f4d-4e61-9a8b-2d1f6c3e9a01");
-    public static readonly Guid AuthProof = Guid.Parse("7c0e5b2a-3f4d-4e61-9a8b-2d1f6c3e9a02");
-    public const string PlayerPurpose = "editor-link-player";
-    public const string EditorPurpose = "editor-link-editor";
-
-    const int MaxMessageBytes = 10485760;
-    const int GuidLength = 16;
     const int EventsPerTick = 100;
 
     readonly Dictionary<Guid, Action<byte[]>> handlers = [];
@@ -41,7 +34,7 @@ public sealed class EditorConnection : IDisposable
     {
         client?.Dispose();
         editorProved = false;
-        var c = new FramedTcpClient(MaxMessageBytes);
+        var c = new FramedTcpClient(RemoteLogMessages.MaxMessageBytes);
         c.OnConnected += OnConnected;
         c.OnData += OnData;
         c.OnDisconnected += OnDisconnected;
@@ -69,9 +62,9 @@ public sealed class EditorConnection : IDisposable
     void SendRaw(Guid messageId, byte[] data)
     {
         if (client == null) return;
-        var message = new byte[GuidLength + data.Length];
+        var message = new byte[EditorLinkMessages.GuidLength + data.Length];
         messageId.TryWriteBytes(message);
-        data.CopyTo(message, GuidLength);
+        data.CopyTo(message, EditorLinkMessages.GuidLength);
         client.Send(message);
     }
 
@@ -80,7 +73,7 @@ public sealed class EditorConnection : IDisposable
     void OnConnected()
     {
         challenge = LinkAuth.NewChallenge();
-        SendRaw(AuthChallenge, Encoding.ASCII.GetBytes(challenge));
+        SendRaw(EditorLinkMessages.AuthChallenge, Encoding.ASCII.GetBytes(challenge));
     }
 
     void OnDisconnected(string reason)
@@ -93,18 +86,18 @@ public sealed class EditorConnection : IDisposable
 
     void OnData(byte[] message)
     {
-        if (message.Length < GuidLength) return;
-        var id = new Guid(message.AsSpan(0, GuidLength));
-        var data = message[GuidLength..];
-        if (id == AuthChallenge)
+        if (message.Length < EditorLinkMessages.GuidLength) return;
+        var id = new Guid(message.AsSpan(0, EditorLinkMessages.GuidLength));
+        var data = message[EditorLinkMessages.GuidLength..];
+        if (id == EditorLinkMessages.AuthChallenge)
         {
-            SendRaw(AuthProof, Encoding.ASCII.GetBytes(LinkAuth.Prove(token, PlayerPurpose, Encoding.ASCII.GetString(data))));
+            SendRaw(EditorLinkMessages.AuthProof, Encoding.ASCII.GetBytes(LinkAuth.Prove(token, EditorLinkMessages.PlayerPurpose, Encoding.ASCII.GetString(data))));
             return;
         }
-        if (id == AuthProof)
+        if (id == EditorLinkMessages.AuthProof)
         {
             if (editorProved) return;
-            editorProved = LinkAuth.Verify(token, EditorPurpose, challenge, Encoding.ASCII.GetString(data));
+            editorProved = LinkAuth.Verify(token, EditorLinkMessages.EditorPurpose, challenge, Encoding.ASCII.GetString(data));
             if (!editorProved)
             {
                 Engine.Log.Warning("The editor did not prove the link token; the link is closed.");

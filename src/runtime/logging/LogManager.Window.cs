@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Logging;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Glimvex.App;
-using Glimvex.Engine;
 
 namespace Glimvex.Logging;
 

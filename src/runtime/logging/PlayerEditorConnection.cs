@@ -1,6 +1,4 @@
 using System.Text;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 
 namespace Glimvex.Logging;

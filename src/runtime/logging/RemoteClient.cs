@@ -1,5 +1,4 @@
 using System.Globalization;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Scripting;
 
@@ -11,22 +10,6 @@ namespace Glimvex.Logging;
 /// </summary>
 public sealed class RemoteClient : Behaviour
 {
-    public const int MsgIdLogLog = 1;
-    public const int MsgIdLogWarn = 2;
-    public const int MsgIdLogError = 3;
-    public const int MsgIdRemoteLua = 4;
-    public const int MsgIdSendUid = 5;
-
-    /// <summary>To the server: a random challenge that it must answer before its scripts are run.</summary>
-    public const int MsgIdAuthChallenge = 6;
-
-    /// <summary>From the server: the HMAC of the challenge under the link token.</summary>
-    public const int MsgIdAuthProof = 7;
-
-    /// <summary>What the proofs of this link are bound to, so that a proof for another link does not count here.</summary>
-    public const string AuthPurpose = "remote-log";
-
-    const int MaxMessageBytes = 10485760;
     const int EventsPerTick = 100;
     const int UidCheckFrames = 10;
     const string RemoteLogKey = "Log_remote";
@@ -90,7 +73,7 @@ public sealed class RemoteClient : Behaviour
             Log.Error($"The remote log port \"{remotePort}\" is not a number; type the server's port in decimal.");
             return;
         }
-        var client = new FramedTcpClient(MaxMessageBytes);
+        var client = new FramedTcpClient(RemoteLogMessages.MaxMessageBytes);
         client.OnConnected += OnConnected;
         client.OnData += OnData;
         client.OnDisconnected += OnDisconnected;
@@ -133,7 +116,7 @@ public sealed class RemoteClient : Behaviour
         var uid = NetworkManager.Instance.Uid;
         if (uid == lastUid) return;
         lastUid = uid;
-        SendRemoteStr(MsgIdSendUid, uid.ToString(CultureInfo.InvariantCulture));
+        SendRemoteStr(RemoteLogMessages.SendUid, uid.ToString(CultureInfo.InvariantCulture));
     }
 
     void OnConnected()
@@ -141,7 +124,7 @@ public sealed class RemoteClient : Behaviour
         isDefaultConnect = false;
         Log.Info("Client Connected");
         challenge = LinkAuth.NewChallenge();
-        SendRemoteStr(MsgIdAuthChallenge, challenge);
+        SendRemoteStr(RemoteLogMessages.AuthChallenge, challenge);
     }
 
     void OnDisconnected(string reason)
@@ -172,11 +155,11 @@ public sealed class RemoteClient : Behaviour
         FramesReceived++;
         switch (msgId)
         {
-            case MsgIdAuthProof:
-                authenticated = LinkAuth.Verify(AuthToken, AuthPurpose, challenge, text);
+            case RemoteLogMessages.AuthProof:
+                authenticated = LinkAuth.Verify(AuthToken, RemoteLogMessages.AuthPurpose, challenge, text);
                 if (!authenticated) Log.Warning("The remote log server did not prove the link token; its scripts are ignored.");
                 break;
-            case MsgIdRemoteLua:
+            case RemoteLogMessages.RemoteLua:
                 if (!Application.IsDebugBuild || !authenticated || !LuaManager.isReady) return;
                 LuaManager.Instance.DoString(text, ChunkName);
                 break;

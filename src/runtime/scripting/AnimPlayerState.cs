@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Scripting;
 
 /// <summary>One motion that an animation player plays: its fade weight, its time and the callbacks at its end.</summary>

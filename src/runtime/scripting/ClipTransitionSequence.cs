@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Scripting;
 
 /// <summary>A fade into a clip, followed by further clip transitions, each played when the one before has ended.</summary>

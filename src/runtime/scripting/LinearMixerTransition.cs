@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Scripting;
 
 /// <summary>A fade into a blend of clips along one parameter: each clip is fully on at its threshold.</summary>

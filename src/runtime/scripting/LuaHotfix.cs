@@ -1,5 +1,4 @@
 using System.Reflection;
-using Glimvex.Engine;
 using NLua;
 
 namespace Glimvex.Scripting;

@@ -1,7 +1,5 @@
 using System.Collections;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using KeraLua;
 using NLua;
 using LuaFunction = NLua.LuaFunction;

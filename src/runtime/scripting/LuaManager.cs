@@ -1,5 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using KeraLua;
 using NLua;
 using LuaFunction = NLua.LuaFunction;

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using KeraLua;
 using NLua;
 using LuaFunction = NLua.LuaFunction;

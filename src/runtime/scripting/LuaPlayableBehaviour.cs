@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using NLua;
 
 namespace Glimvex.Scripting;

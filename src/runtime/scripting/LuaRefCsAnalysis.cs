@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using System.Text;
-using Glimvex.Engine;
 
 namespace Glimvex.Scripting;
 

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using NLua;
 
 namespace Glimvex.Scripting;

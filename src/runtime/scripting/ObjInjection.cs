@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Scripting;
 
 /// <summary>A value set in scene content that a script component writes into its script instance under a name.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Scripting;
 
 /// <summary>One plain operation per combination of playable kinds, so that a script never names a generic engine type.</summary>

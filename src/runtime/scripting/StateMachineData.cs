@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Scripting;
 
 /// <summary>What a state-machine notice tells the script: the animator, the state and which notice it is.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Scripting;
 
 /// <summary>A UI package the scripts added: a name, and the resources of it loaded so far through the toolkit's loader.</summary>

@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 using Glimvex.Images;
 using Glimvex.UI;

@@ -3,7 +3,6 @@ using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 using Glimvex.Scripting;
 

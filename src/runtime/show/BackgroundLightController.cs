@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Show;
 
 /// <summary>The stage's three background lights, one per boom level.</summary>

@@ -1,7 +1,5 @@
 using Glimvex.Avatar;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.UI;
 

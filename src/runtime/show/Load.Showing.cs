@@ -1,7 +1,6 @@
 using System.Collections;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace Glimvex.Show;

@@ -3,8 +3,6 @@ using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using static Glimvex.Avatar.AvatarConfig;
 using ProcessorInfo = Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo;

@@ -3,7 +3,6 @@ using GameCallNative;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Bridge;
-using Glimvex.Core;
 using Glimvex.Logging;
 using HttpClient = Glimvex.Net.HttpClient;
 

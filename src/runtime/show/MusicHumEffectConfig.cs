@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 
 namespace Glimvex.Show;
 

@@ -1,5 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
 
 namespace Glimvex.Storage;
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Utils;
 

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Utils;
 
 /// <summary>Click events on scene objects, through an event trigger on the object.</summary>

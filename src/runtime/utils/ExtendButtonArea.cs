@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Utils;
 
 /// <summary>Makes a button react to touches in a larger area centred on it, through an invisible child that passes its events on.</summary>

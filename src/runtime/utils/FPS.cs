@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Utils;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Utils;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Utils;
 
 /// <summary>Maps taps on the scene's tappable objects (collision layer 22) to the actions registered for their tag.</summary>

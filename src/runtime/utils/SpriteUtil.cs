@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Match;
 

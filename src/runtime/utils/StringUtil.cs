@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Utils;
 
 /// <summary>Text helpers that scripts may take over; the game itself shortens nothing.</summary>

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Utils;
 

@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Vision;

@@ -1,5 +1,4 @@
 using Glimvex.Bundles;
-using Glimvex.Engine;
 
 namespace Glimvex.Vision;
 

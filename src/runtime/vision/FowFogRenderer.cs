@@ -1,8 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Gameserver;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Vision;

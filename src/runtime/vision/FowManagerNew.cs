@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Match;
 
 namespace Glimvex.Vision;

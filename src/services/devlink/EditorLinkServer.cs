@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Text;
+using Glimvex.Logging;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.DevLink;
@@ -12,13 +13,6 @@ namespace Glimvex.Services.DevLink;
 /// </summary>
 public sealed class EditorLinkServer : IAsyncDisposable
 {
-    public static readonly Guid AuthChallenge = Guid.Parse("7c0e5b2a-3f4d-4e61-9a8b-2d1f6c3e9a01");
-    public static readonly Guid AuthProof = Guid.Parse("7c0e5b2a-3f4d-4e61-9a8b-2d1f6c3e9a02");
-    public const string PlayerPurpose = "editor-link-player";
-    public const string EditorPurpose = "editor-link-editor";
-
-    const int MaxMessageBytes = 10485760;
-    const int GuidLength = 16;
 
     readonly string token;
     readonly ILogger logger;
@@ -47,7 +41,7 @@ public sealed class EditorLinkServer : IAsyncDisposable
     public IReadOnlyList<EditorMessage> Received => [.. received];
 
     public void Start(IPAddress address) =>
-        listener.Start(address, (tcp, cancel) => _ = ServeAsync(new FramedConnection(tcp, Interlocked.Increment(ref nextId), MaxMessageBytes), cancel));
+        listener.Start(address, (tcp, cancel) => _ = ServeAsync(new FramedConnection(tcp, Interlocked.Increment(ref nextId), RemoteLogMessages.MaxMessageBytes), cancel));
 
     async Task ServeAsync(FramedConnection connection, CancellationToken cancel)
     {
@@ -73,26 +67,26 @@ public sealed class EditorLinkServer : IAsyncDisposable
     /// <summary>Proves the link both ways and keeps what an admitted game sends; whether the game was admitted.</summary>
     async Task<bool> ConverseAsync(FramedConnection connection, CancellationToken cancel)
     {
-        var challenge = LinkProof.NewChallenge();
+        var challenge = LinkAuth.NewChallenge();
         var isAdmitted = false;
         using var admitTimer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         admitTimer.CancelAfter(admitWithin);
-        await connection.SendAsync(Message(AuthChallenge, Encoding.ASCII.GetBytes(challenge)), cancel).ConfigureAwait(false);
+        await connection.SendAsync(Message(EditorLinkMessages.AuthChallenge, Encoding.ASCII.GetBytes(challenge)), cancel).ConfigureAwait(false);
 
         while (await connection.ReceiveAsync(isAdmitted ? cancel : admitTimer.Token).ConfigureAwait(false) is { } payload)
         {
-            if (payload.Length < GuidLength) break;
-            var id = new Guid(payload.AsSpan(0, GuidLength));
-            var data = payload[GuidLength..];
-            if (id == AuthChallenge)
+            if (payload.Length < EditorLinkMessages.GuidLength) break;
+            var id = new Guid(payload.AsSpan(0, EditorLinkMessages.GuidLength));
+            var data = payload[EditorLinkMessages.GuidLength..];
+            if (id == EditorLinkMessages.AuthChallenge)
             {
-                var proof = LinkProof.Prove(token, EditorPurpose, Encoding.ASCII.GetString(data));
-                await connection.SendAsync(Message(AuthProof, Encoding.ASCII.GetBytes(proof)), cancel).ConfigureAwait(false);
+                var proof = LinkAuth.Prove(token, EditorLinkMessages.EditorPurpose, Encoding.ASCII.GetString(data));
+                await connection.SendAsync(Message(EditorLinkMessages.AuthProof, Encoding.ASCII.GetBytes(proof)), cancel).ConfigureAwait(false);
                 continue;
             }
-            if (id == AuthProof)
+            if (id == EditorLinkMessages.AuthProof)
             {
-                if (!LinkProof.Verify(token, PlayerPurpose, challenge, Encoding.ASCII.GetString(data))) break;
+                if (!LinkAuth.Verify(token, EditorLinkMessages.PlayerPurpose, challenge, Encoding.ASCII.GetString(data))) break;
                 isAdmitted = true;
                 admitted[connection.Id] = connection;
                 logger.LogInformation("editor link: game {Id} admitted", connection.Id);
@@ -116,9 +110,9 @@ public sealed class EditorLinkServer : IAsyncDisposable
 
     static byte[] Message(Guid id, byte[] data)
     {
-        var message = new byte[GuidLength + data.Length];
+        var message = new byte[EditorLinkMessages.GuidLength + data.Length];
         id.TryWriteBytes(message);
-        data.CopyTo(message, GuidLength);
+        data.CopyTo(message, EditorLinkMessages.GuidLength);
         return message;
     }
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Text;
+using Glimvex.Logging;
 using Microsoft.Extensions.Logging;
 
 namespace Glimvex.Services.DevLink;
@@ -12,17 +13,6 @@ namespace Glimvex.Services.DevLink;
 /// </summary>
 public sealed class RemoteLogServer : IAsyncDisposable
 {
-    public const int MsgIdLogLog = 1;
-    public const int MsgIdLogWarn = 2;
-    public const int MsgIdLogError = 3;
-    public const int MsgIdRemoteLua = 4;
-    public const int MsgIdSendUid = 5;
-    public const int MsgIdAuthChallenge = 6;
-    public const int MsgIdAuthProof = 7;
-    public const string AuthPurpose = "remote-log";
-
-    const int MaxMessageBytes = 10485760;
-    const int HeaderLength = 8;
 
     readonly string token;
     readonly ILogger logger;
@@ -47,7 +37,7 @@ public sealed class RemoteLogServer : IAsyncDisposable
     public void Start(IPAddress address) =>
         listener.Start(address, (tcp, cancel) =>
         {
-            var connection = new FramedConnection(tcp, Interlocked.Increment(ref nextId), MaxMessageBytes);
+            var connection = new FramedConnection(tcp, Interlocked.Increment(ref nextId), RemoteLogMessages.MaxMessageBytes);
             connections[connection.Id] = connection;
             _ = ServeAsync(connection, cancel);
         });
@@ -80,20 +70,20 @@ public sealed class RemoteLogServer : IAsyncDisposable
         {
             var bytes = pending.ToArray();
             var length = BinaryPrimitives.ReadInt32LittleEndian(bytes);
-            if (length < HeaderLength)
+            if (length < LinkFrames.HeaderLength)
             {
                 logger.LogWarning("remote log: connection {Id} sent a frame shorter than its header and is closed", connection.Id);
                 return false;
             }
             // The frame's own length is checked before its bytes are gathered, or a false one would grow the buffer for ever.
-            if (length > MaxMessageBytes)
+            if (length > RemoteLogMessages.MaxMessageBytes)
             {
-                logger.LogWarning("remote log: connection {Id} announced a frame of {Length} bytes, over {Limit}, and is closed", connection.Id, length, MaxMessageBytes);
+                logger.LogWarning("remote log: connection {Id} announced a frame of {Length} bytes, over {Limit}, and is closed", connection.Id, length, RemoteLogMessages.MaxMessageBytes);
                 return false;
             }
             if (bytes.Length < length) return true;
             var msgId = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
-            var text = Encoding.UTF8.GetString(bytes, HeaderLength, length - HeaderLength);
+            var text = Encoding.UTF8.GetString(bytes, LinkFrames.HeaderLength, length - LinkFrames.HeaderLength);
             pending.RemoveRange(0, length);
             await OnFrameAsync(connection, msgId, text).ConfigureAwait(false);
         }
@@ -102,21 +92,21 @@ public sealed class RemoteLogServer : IAsyncDisposable
 
     async Task OnFrameAsync(FramedConnection connection, int msgId, string text)
     {
-        if (msgId == MsgIdAuthChallenge)
+        if (msgId == RemoteLogMessages.AuthChallenge)
         {
-            await connection.SendAsync(Frame(MsgIdAuthProof, LinkProof.Prove(token, AuthPurpose, text))).ConfigureAwait(false);
+            await connection.SendAsync(LinkFrames.Build(RemoteLogMessages.AuthProof, LinkAuth.Prove(token, RemoteLogMessages.AuthPurpose, text))).ConfigureAwait(false);
             return;
         }
         received.Enqueue(new RemoteLogLine(connection.Id, msgId, text));
         switch (msgId)
         {
-            case MsgIdLogWarn:
+            case RemoteLogMessages.LogWarn:
                 logger.LogWarning("remote [{Id}] {Text}", connection.Id, text);
                 break;
-            case MsgIdLogError:
+            case RemoteLogMessages.LogError:
                 logger.LogError("remote [{Id}] {Text}", connection.Id, text);
                 break;
-            case MsgIdSendUid:
+            case RemoteLogMessages.SendUid:
                 logger.LogInformation("remote [{Id}] signed in as {Uid}", connection.Id, text);
                 break;
             default:
@@ -130,7 +120,7 @@ public sealed class RemoteLogServer : IAsyncDisposable
     {
         var sent = 0;
         foreach (var c in connections.Values)
-            if (await c.SendAsync(Frame(MsgIdRemoteLua, chunk)).ConfigureAwait(false)) sent++;
+            if (await c.SendAsync(LinkFrames.Build(RemoteLogMessages.RemoteLua, chunk)).ConfigureAwait(false)) sent++;
         return sent;
     }
 
@@ -138,16 +128,6 @@ public sealed class RemoteLogServer : IAsyncDisposable
     public async Task SendRawAsync(byte[] payload)
     {
         foreach (var c in connections.Values) await c.SendAsync(payload).ConfigureAwait(false);
-    }
-
-    public static byte[] Frame(int msgId, string text)
-    {
-        var length = HeaderLength + Encoding.UTF8.GetByteCount(text);
-        var frame = new byte[length];
-        BinaryPrimitives.WriteInt32LittleEndian(frame, length);
-        BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(4), msgId);
-        Encoding.UTF8.GetBytes(text, frame.AsSpan(HeaderLength));
-        return frame;
     }
 
     public async ValueTask DisposeAsync()

@@ -1,5 +1,4 @@
 using Glimvex.Analytics;
-using Glimvex.Core;
 
 namespace Glimvex.Runtime.Tests.Analytics;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.NetWork.Utils;
 using Glimvex.Analytics;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Logging;
 
 namespace Glimvex.Runtime.Tests.Analytics;

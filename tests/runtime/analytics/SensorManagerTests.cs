@@ -1,6 +1,4 @@
 using Glimvex.Analytics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Logging;
 
 namespace Glimvex.Runtime.Tests.Analytics;

@@ -1,8 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Glimvex.App;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Core.Http;
 using WebRequest = Glimvex.Engine.WebRequest;
 

@@ -2,9 +2,6 @@ using System.Globalization;
 using GameCallNative;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using SceneData = Glimvex.Bridge.GameCallNativeImpl.SceneData;
 using StartGameInfo = Glimvex.Bridge.GameCallNativeImpl.StartGameInfo;
 

@@ -1,6 +1,4 @@
 using Glimvex.App;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.App;
 

@@ -1,8 +1,5 @@
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.App;
 

@@ -1,10 +1,8 @@
 using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Analytics;
 using Glimvex.Runtime.Tests.Bundles;
-using Glimvex.Runtime.Tests.Core;
 using Google.Protobuf;
 using Recordconfig;
 

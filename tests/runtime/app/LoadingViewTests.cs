@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.App;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.App;
 

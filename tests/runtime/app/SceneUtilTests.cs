@@ -1,10 +1,6 @@
 using Glimvex.Analytics;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Analytics;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.App;
 

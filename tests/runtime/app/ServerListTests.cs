@@ -1,7 +1,5 @@
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.App;
 

@@ -4,7 +4,6 @@ using Glimvex.Bridge;
 using Glimvex.Bundles;
 using Glimvex.Logging;
 using Glimvex.Runtime.Tests.Bridge;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Logging;
 
 namespace Glimvex.Runtime.Tests.App;

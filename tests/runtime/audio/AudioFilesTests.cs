@@ -3,9 +3,6 @@ using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Bundles;
 using Glimvex.Content.Sounds;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Glimvex.Runtime.Tests.Audio;

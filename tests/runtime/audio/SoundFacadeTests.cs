@@ -1,11 +1,5 @@
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Match;
-using Glimvex.Runtime.Tests.Core;
-using Glimvex.UI;
 using Glimvex.Voice.Tests;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Audio;
 

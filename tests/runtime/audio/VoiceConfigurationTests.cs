@@ -1,8 +1,5 @@
 using System.Collections;
 using Glimvex.Audio;
-using Glimvex.Engine;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Audio;
 

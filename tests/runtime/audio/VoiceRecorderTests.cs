@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Glimvex.Runtime.Tests.Core;
 using TeamAudio;
 
 namespace Glimvex.Runtime.Tests.Audio;

@@ -1,7 +1,5 @@
 using Glimvex.Analytics;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Analytics;
-using Glimvex.Runtime.Tests.Core;
 using TeamAudio;
 
 namespace Glimvex.Runtime.Tests.Audio;

@@ -1,7 +1,5 @@
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Runtime.Tests.Avatar;

@@ -1,5 +1,4 @@
 using Glimvex.Avatar;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Avatar;
 

@@ -2,8 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using Glimvex.Avatar;
 using Glimvex.Bundles;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Pending = Glimvex.Avatar.AvatarAssetsBundleUtils.PendingBundle;
 using WebRequest = Glimvex.Engine.WebRequest;
 

@@ -1,11 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Config;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Runtime.Tests.Avatar;

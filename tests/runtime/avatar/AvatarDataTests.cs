@@ -1,8 +1,5 @@
 using Glimvex.App;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Runtime.Tests.Avatar;

@@ -1,5 +1,4 @@
 using Glimvex.Avatar;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Runtime.Tests.Avatar;

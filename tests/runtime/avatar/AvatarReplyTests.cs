@@ -1,8 +1,5 @@
 using System.Collections;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Services.Http;
 using static Glimvex.Avatar.AvatarConfig;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Runtime.Tests.Avatar;

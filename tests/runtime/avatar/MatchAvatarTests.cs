@@ -1,7 +1,5 @@
 using System.Collections;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Runtime.Tests.Avatar;

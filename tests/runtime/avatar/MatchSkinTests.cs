@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Avatar;
 

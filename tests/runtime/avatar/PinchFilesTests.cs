@@ -1,7 +1,5 @@
 using Glimvex.Avatar;
 using Glimvex.Avatar.Config;
-using Glimvex.Core;
-using Glimvex.Runtime.Tests.Core;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Runtime.Tests.Avatar;

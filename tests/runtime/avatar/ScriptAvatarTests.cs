@@ -1,6 +1,4 @@
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 using HttpClient = Glimvex.Net.HttpClient;
 

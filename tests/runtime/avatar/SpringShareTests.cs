@@ -1,8 +1,5 @@
-using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Engine;
 using Glimvex.Fx;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Avatar;
 

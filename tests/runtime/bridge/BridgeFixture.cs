@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Bridge;
 

@@ -1,9 +1,6 @@
 using GameCallNative;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using NativeCallGame;
 
 namespace Glimvex.Runtime.Tests.Bridge;

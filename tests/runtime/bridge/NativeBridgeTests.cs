@@ -1,6 +1,5 @@
 using GameCallNative;
 using Glimvex.Bridge;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Bridge;
 

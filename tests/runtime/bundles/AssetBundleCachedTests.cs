@@ -1,7 +1,4 @@
 using Glimvex.Bundles;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
-using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Bundles;
 

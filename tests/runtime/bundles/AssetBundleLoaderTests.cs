@@ -1,6 +1,4 @@
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Bundles;
 

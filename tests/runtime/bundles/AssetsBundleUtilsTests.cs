@@ -1,6 +1,5 @@
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Bundles;
 

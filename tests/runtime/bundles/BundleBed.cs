@@ -2,9 +2,6 @@ using System.Collections;
 using System.Security.Cryptography;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Recordconfig;
 
 namespace Glimvex.Runtime.Tests.Bundles;

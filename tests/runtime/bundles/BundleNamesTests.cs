@@ -1,5 +1,4 @@
 using Glimvex.Bundles;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Bundles;
 

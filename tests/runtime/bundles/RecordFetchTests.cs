@@ -1,10 +1,5 @@
 using System.Collections;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
-using Glimvex.UI;
 using Google.Protobuf;
 
 namespace Glimvex.Runtime.Tests.Bundles;

@@ -1,7 +1,5 @@
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Images;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Bundles;
 

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Runtime.Tests.Core;
 
 /// <summary>Collects the lines the foundation writes to the console log while a test runs.</summary>

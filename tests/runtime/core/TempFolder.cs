@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Runtime.Tests.Core;
 
 /// <summary>A fresh folder that stands in for the persistent data folder while a test runs.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core;
 

@@ -1,9 +1,6 @@
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Engine;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Bridge;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Fuzz;
 

@@ -1,7 +1,5 @@
 using GameImageLoader;
-using Glimvex.Engine;
 using Glimvex.Images;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Images;
 

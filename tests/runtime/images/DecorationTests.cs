@@ -1,6 +1,4 @@
-using Glimvex.Engine;
 using Glimvex.Images;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Images;
 

@@ -1,8 +1,6 @@
 using GameImageLoader;
 using GameImageLoader.Cache;
 using GameImageLoader.Utils;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Images;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Images;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Images;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Runtime.Tests.Images;
 
 /// <summary>Small pictures made in memory: PNGs of a size and a hand-built GIF of one-pixel frames.</summary>

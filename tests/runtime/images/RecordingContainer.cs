@@ -1,5 +1,4 @@
 using GameImageLoader;
-using Glimvex.Engine;
 using Glimvex.Images;
 
 namespace Glimvex.Runtime.Tests.Images;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Runtime.Tests.Images;
 
 /// <summary>A bare component for tests to run routines on.</summary>

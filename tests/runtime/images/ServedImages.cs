@@ -1,5 +1,4 @@
 using GameImageLoader;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Images;
 

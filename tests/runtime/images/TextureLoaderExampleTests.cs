@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using GameImageLoader;
-using Glimvex.Engine;
 using Glimvex.Images;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Images;
 

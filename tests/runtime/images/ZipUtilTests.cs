@@ -1,5 +1,4 @@
 using Glimvex.Images;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Images;
 

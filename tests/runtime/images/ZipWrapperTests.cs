@@ -1,5 +1,4 @@
 using Glimvex.Images;
-using Glimvex.Runtime.Tests.Core;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Glimvex.Runtime.Tests.Images;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Island;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Island;
 

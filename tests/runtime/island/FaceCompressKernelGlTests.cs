@@ -1,10 +1,7 @@
 extern alias platform;
 
-using System.Numerics;
 using Glimvex.Content.Island;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.AvatarMesh;
-using Glimvex.Runtime.Tests.Core;
 using platform::Glimvex.Platform.Gl;
 
 namespace Glimvex.Runtime.Tests.Island;

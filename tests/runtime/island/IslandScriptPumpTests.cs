@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Island;
 using Glimvex.Runtime.Tests.Scripting;
 using Glimvex.Scripting;

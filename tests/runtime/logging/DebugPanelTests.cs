@@ -1,8 +1,4 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Scripting;
 
 namespace Glimvex.Runtime.Tests.Logging;

@@ -24,7 +24,7 @@ sealed class EditorPeer : FramedPeer
     public bool Handshake(string token)
     {
         var mine = LinkAuth.NewChallenge();
-        Send(EditorConnection.AuthChallenge, Encoding.ASCII.GetBytes(mine));
+        Send(EditorLinkMessages.AuthChallenge, Encoding.ASCII.GetBytes(mine));
         var gameProved = false;
         for (var answered = 0; answered < 2;)
         {
@@ -38,14 +38,14 @@ sealed class EditorPeer : FramedPeer
             {
                 return gameProved;
             }
-            if (id == EditorConnection.AuthChallenge)
+            if (id == EditorLinkMessages.AuthChallenge)
             {
-                Send(EditorConnection.AuthProof, Encoding.ASCII.GetBytes(LinkAuth.Prove(token, EditorConnection.EditorPurpose, Encoding.ASCII.GetString(data))));
+                Send(EditorLinkMessages.AuthProof, Encoding.ASCII.GetBytes(LinkAuth.Prove(token, EditorLinkMessages.EditorPurpose, Encoding.ASCII.GetString(data))));
                 answered++;
             }
-            else if (id == EditorConnection.AuthProof)
+            else if (id == EditorLinkMessages.AuthProof)
             {
-                gameProved = LinkAuth.Verify(token, EditorConnection.PlayerPurpose, mine, Encoding.ASCII.GetString(data));
+                gameProved = LinkAuth.Verify(token, EditorLinkMessages.PlayerPurpose, mine, Encoding.ASCII.GetString(data));
                 answered++;
             }
         }

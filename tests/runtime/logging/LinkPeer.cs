@@ -20,7 +20,7 @@ sealed class LinkPeer : FramedPeer
     public void Prove(string token)
     {
         var (id, challenge) = Receive();
-        Assert.Equal(RemoteClient.MsgIdAuthChallenge, id);
-        Send(LinkFrames.Build(RemoteClient.MsgIdAuthProof, LinkAuth.Prove(token, RemoteClient.AuthPurpose, challenge)));
+        Assert.Equal(RemoteLogMessages.AuthChallenge, id);
+        Send(LinkFrames.Build(RemoteLogMessages.AuthProof, LinkAuth.Prove(token, RemoteLogMessages.AuthPurpose, challenge)));
     }
 }

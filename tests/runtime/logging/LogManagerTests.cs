@@ -1,10 +1,7 @@
 using System.Globalization;
 using Glimvex.Analytics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Runtime.Tests.Analytics;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Logging;
 

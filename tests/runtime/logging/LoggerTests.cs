@@ -1,7 +1,5 @@
 using Glimvex.App;
-using Glimvex.Engine;
 using Glimvex.Logging;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Logging;
 

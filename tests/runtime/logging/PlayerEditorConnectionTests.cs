@@ -1,7 +1,4 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Logging;
 

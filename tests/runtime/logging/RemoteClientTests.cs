@@ -1,8 +1,5 @@
 using System.Globalization;
-using Glimvex.Engine;
 using Glimvex.Logging;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Logging;
 
@@ -40,13 +37,13 @@ public sealed class RemoteClientTests : IDisposable
         server.Prove(Token);
 
         bed.World.Frames(10);
-        Assert.Equal((RemoteClient.MsgIdSendUid, "1234"), server.Receive());
+        Assert.Equal((RemoteLogMessages.SendUid, "1234"), server.Receive());
         bed.World.Frames(30);
         Assert.False(server.HasPending);
 
         NetworkManager.Instance.Uid = 99;
         bed.World.Frames(10);
-        Assert.Equal((RemoteClient.MsgIdSendUid, "99"), server.Receive());
+        Assert.Equal((RemoteLogMessages.SendUid, "99"), server.Receive());
     }
 
     [Fact]
@@ -56,7 +53,7 @@ public sealed class RemoteClientTests : IDisposable
         Connect();
         server.Prove(Token);
         bed.World.Frames(10);
-        Assert.Equal((RemoteClient.MsgIdSendUid, "1234"), server.Receive());
+        Assert.Equal((RemoteLogMessages.SendUid, "1234"), server.Receive());
 
         using var next = new LinkPeer();
         RemoteClient.ConnectGame("127.0.0.1", next.Port.ToString(CultureInfo.InvariantCulture), 4, false);
@@ -64,7 +61,7 @@ public sealed class RemoteClientTests : IDisposable
         next.Prove(Token);
         bed.World.Frames(10);
 
-        Assert.Equal((RemoteClient.MsgIdSendUid, "1234"), next.Receive());
+        Assert.Equal((RemoteLogMessages.SendUid, "1234"), next.Receive());
     }
 
     [Fact]

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Glimvex.Engine;
 using Glimvex.Logging;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Runtime.Tests.Scripting;
 
 namespace Glimvex.Runtime.Tests.Logging;
@@ -43,8 +41,8 @@ public sealed class RemoteLuaTests : IDisposable
         if (serverToken != null) server.Prove(serverToken);
         else server.Receive();
 
-        server.Send(LinkFrames.Build(RemoteClient.MsgIdRemoteLua, "remoteRan = true"));
-        server.Send(LinkFrames.Build(RemoteClient.MsgIdLogLog, "after"));
+        server.Send(LinkFrames.Build(RemoteLogMessages.RemoteLua, "remoteRan = true"));
+        server.Send(LinkFrames.Build(RemoteLogMessages.LogLog, "after"));
         var expected = serverToken == null ? 2 : 3;
         ShellBed.FrameUntilDone(f.World, () => RemoteClient.Instance!.FramesReceived >= expected);
 

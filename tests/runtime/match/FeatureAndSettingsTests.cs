@@ -1,6 +1,4 @@
 using Game.NetWork.Utils;
-using Glimvex.Match;
-using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Match;
 

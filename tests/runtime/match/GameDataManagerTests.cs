@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
 using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
 
 namespace Glimvex.Runtime.Tests.Match;

@@ -1,8 +1,6 @@
 using Game.NetWork.Utils;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Match;
 using Mode = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameMode;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;

@@ -1,7 +1,5 @@
 using Gameserver;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Characters;
-using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Match;
 

@@ -1,6 +1,5 @@
 using Gameserver;
-using Glimvex.Match;
-using Glimvex.Net;
+using AllConfigInfo = Glimvex.Match.AllConfigInfo;
 
 namespace Glimvex.Runtime.Tests.Match;
 

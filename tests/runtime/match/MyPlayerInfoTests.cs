@@ -1,5 +1,3 @@
-using Glimvex.Match;
-
 namespace Glimvex.Runtime.Tests.Match;
 
 public sealed class MyPlayerInfoTests : MatchFixture

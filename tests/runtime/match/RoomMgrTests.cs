@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
 
 namespace Glimvex.Runtime.Tests.Match;

@@ -1,5 +1,3 @@
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Services.Match;
 
 namespace Glimvex.Runtime.Tests.Match;

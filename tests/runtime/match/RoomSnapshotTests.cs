@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;
 
 namespace Glimvex.Runtime.Tests.Match;

@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using R3;
 using State = Gameserver.PlayerState;
 

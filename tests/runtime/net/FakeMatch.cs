@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Net;
 using GameInfo = Gameserver.GameInfo;
 
 namespace Glimvex.Runtime.Tests.Net;

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Glimvex.Net;
 using SocketLib;
 using ConnectionEvent = SocketLib.ConnectionEvent;
 using ConnectionEventType = SocketLib.ConnectionEventType;

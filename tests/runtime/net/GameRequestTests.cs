@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Net;
 

@@ -3,7 +3,6 @@ using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Glimvex.Net;
 using HttpClient = Glimvex.Net.HttpClient;
 using WebRequest = Glimvex.Engine.WebRequest;
 

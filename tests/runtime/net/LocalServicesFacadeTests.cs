@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimvex.Net;
 using Glimvex.Services;
 using Glimvex.Services.GameCenter;
 using Glimvex.Services.Http;

@@ -1,4 +1,3 @@
-using Glimvex.Net;
 using ThessaKit.Network;
 
 namespace Glimvex.Runtime.Tests.Net;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Net;
 

@@ -1,6 +1,5 @@
 using CsCheck;
 using Gameserver;
-using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Net;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimvex.Net;
 using HttpClient = Glimvex.Net.HttpClient;
 
 namespace Glimvex.Runtime.Tests.Net;

@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Net;
 using Google.Protobuf;
 using GameInfo = Gameserver.GameInfo;
 

@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Net;
 using SocketLib;
 
 namespace Glimvex.Runtime.Tests.Net;

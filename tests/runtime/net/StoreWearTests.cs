@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Glimvex.Avatar;
-using Glimvex.Net;
 using Glimvex.Services;
 using Glimvex.Services.Http;
 using HttpClient = Glimvex.Net.HttpClient;

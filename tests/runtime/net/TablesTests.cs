@@ -1,5 +1,4 @@
 using Game.NetWork.Utils;
-using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Net;
 

@@ -1,4 +1,3 @@
-using Glimvex.Net;
 using SocketLib;
 using ConnectionEvent = SocketLib.ConnectionEvent;
 using ConnectionEventType = SocketLib.ConnectionEventType;

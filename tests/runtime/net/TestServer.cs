@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Glimvex.Net;
 using Glimvex.Protocol.Kcp;
 
 namespace Glimvex.Runtime.Tests.Net;

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Scripting;
 using NLua;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 
 namespace Glimvex.Runtime.Tests.Scripting;

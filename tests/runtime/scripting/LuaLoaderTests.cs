@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Scripting;
 
 namespace Glimvex.Runtime.Tests.Scripting;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-using Glimvex.Net;
 using Glimvex.Scripting;
 
 namespace Glimvex.Runtime.Tests.Scripting;

@@ -1,6 +1,4 @@
 using Glimvex.App;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Scripting;
 
 namespace Glimvex.Runtime.Tests.Scripting;

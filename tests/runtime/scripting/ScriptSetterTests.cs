@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Runtime.Tests.Scripting;
 
 public sealed class ScriptSetterTests : IDisposable

@@ -1,8 +1,6 @@
 using Glimvex.Avatar.Broadcast;
 using Glimvex.Avatar.Drive;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Avatar.Drive;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Show;
 
 namespace Glimvex.Runtime.Tests.Show;

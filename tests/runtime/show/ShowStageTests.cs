@@ -1,11 +1,6 @@
 using System.Collections;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Show;
-using Glimvex.UI;
 using HttpClient = Glimvex.Net.HttpClient;
 
 namespace Glimvex.Runtime.Tests.Show;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Glimvex.Net;
 
 namespace Glimvex.Runtime.Tests.Storage;
 

@@ -2,8 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Glimvex.Logging;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Storage;
 using NetFile;
 

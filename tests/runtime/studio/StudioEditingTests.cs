@@ -1,6 +1,4 @@
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Avatar;
 using static Glimvex.Avatar.AvatarConfig;
 

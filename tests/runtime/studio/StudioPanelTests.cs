@@ -1,10 +1,6 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Images;
 using Glimvex.Runtime.Tests.Ui;
 using Glimvex.Studio.Panels;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Studio;
 

@@ -1,5 +1,3 @@
-using Glimvex.UI;
-
 namespace Glimvex.Runtime.Tests.Ui;
 
 public sealed class ArabicSupportTests : IDisposable

@@ -1,6 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui;
 

@@ -1,7 +1,5 @@
 using Glimvex.Runtime.Tests.Scripting;
-using Glimvex.UI;
 using NLua;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui;
 

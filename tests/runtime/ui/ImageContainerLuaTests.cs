@@ -1,5 +1,4 @@
 using Glimvex.Runtime.Tests.Scripting;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui;
 

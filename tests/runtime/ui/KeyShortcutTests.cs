@@ -1,6 +1,3 @@
-using Glimvex.UI;
-using ZN.UI;
-
 namespace Glimvex.Runtime.Tests.Ui;
 
 public sealed class KeyShortcutTests : IDisposable

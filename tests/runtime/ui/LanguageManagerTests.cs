@@ -1,5 +1,5 @@
-using Glimvex.UI;
 using R3;
+using AllConfigInfo = Glimvex.UI.AllConfigInfo;
 
 namespace Glimvex.Runtime.Tests.Ui;
 

@@ -1,6 +1,5 @@
 using Glimvex.Content.Ui;
 using Glimvex.Runtime.Tests.Match.Tasks;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui;
 
@@ -13,7 +12,13 @@ public static class RecipePages
     static readonly Dictionary<Type, IPageRecipe> Recipes = [];
 
     /// <summary>Serves the layout <typeparamref name="TRecipe"/> bakes at <paramref name="path"/> (a page's <c>uiPath</c>).</summary>
-    public static void Serve<TRecipe>(string path) where TRecipe : IPageRecipe, new()
+    public static void Serve<TRecipe>(string path) where TRecipe : IPageRecipe, new() => ServeAt<TRecipe>(path, path);
+
+    /// <summary>
+    /// Serves the layout <typeparamref name="TRecipe"/> bakes for <paramref name="path"/> at another path, a test's
+    /// own, and gives it back, so that the test may take a node out without touching other tests' pages.
+    /// </summary>
+    public static SceneObject ServeAt<TRecipe>(string path, string at) where TRecipe : IPageRecipe, new()
     {
         var bake = MiniGameDriver.Bake();
         IPageRecipe recipe;
@@ -25,6 +30,7 @@ public static class RecipePages
         var layout = recipe.BuildPage(bake, path) ?? throw new ArgumentException($"{typeof(TRecipe).Name} builds no page at {path}.");
         layout.SetActive(false);
         EngineObject.DontDestroyOnLoad(layout);
-        Engine.Resources.Register(path + TTUIPage.TemplateExtension, layout);
+        Engine.Resources.Register(at + TTUIPage.TemplateExtension, layout);
+        return layout;
     }
 }

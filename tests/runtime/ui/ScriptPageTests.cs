@@ -1,6 +1,4 @@
 using Glimvex.Runtime.Tests.Scripting;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui;
 

@@ -1,7 +1,4 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Utils;
 
 namespace Glimvex.Runtime.Tests.Utils;

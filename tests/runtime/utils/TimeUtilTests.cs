@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Utils;
 
 namespace Glimvex.Runtime.Tests.Utils;

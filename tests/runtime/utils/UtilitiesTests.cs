@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Utils;
 
 namespace Glimvex.Runtime.Tests.Utils;

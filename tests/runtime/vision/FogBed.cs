@@ -1,9 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Match;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Vision;
 
 namespace Glimvex.Runtime.Tests.Vision;

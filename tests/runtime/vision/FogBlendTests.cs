@@ -1,8 +1,6 @@
 extern alias platform;
 
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.AvatarMesh;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Vision;
 using platform::Glimvex.Platform.Gl;
 

@@ -1,7 +1,4 @@
 using Gameserver;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Match;
 using Glimvex.Vision;
 
 namespace Glimvex.Runtime.Tests.Vision;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Match;
 using Glimvex.Vision;
 
 namespace Glimvex.Runtime.Tests.Vision;

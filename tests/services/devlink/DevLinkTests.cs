@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Glimvex.Logging;
 using Glimvex.Services.DevLink;
 
 namespace Glimvex.Services.Tests.DevLink;
@@ -73,12 +74,12 @@ public sealed class DevLinkTests
         await using var services = await Services.StartAsync(devLinkToken: Token);
         using var game = new Peer(services.Endpoints.RemoteLog!);
 
-        game.Send(RemoteLogServer.Frame(RemoteLogServer.MsgIdAuthChallenge, "ABCD"));
+        game.Send(LinkFrames.Build(RemoteLogMessages.AuthChallenge, "ABCD"));
         var proof = game.Receive()!;
-        Assert.Equal(RemoteLogServer.MsgIdAuthProof, BinaryPrimitives.ReadInt32LittleEndian(proof.AsSpan(4)));
-        Assert.Equal(LinkProof.Prove(Token, RemoteLogServer.AuthPurpose, "ABCD"), Encoding.UTF8.GetString(proof, 8, proof.Length - 8));
+        Assert.Equal(RemoteLogMessages.AuthProof, BinaryPrimitives.ReadInt32LittleEndian(proof.AsSpan(4)));
+        Assert.Equal(LinkAuth.Prove(Token, RemoteLogMessages.AuthPurpose, "ABCD"), Encoding.UTF8.GetString(proof, 8, proof.Length - 8));
 
-        var two = RemoteLogServer.Frame(1, "hello").Concat(RemoteLogServer.Frame(5, "1234")).ToArray();
+        var two = LinkFrames.Build(1, "hello").Concat(LinkFrames.Build(5, "1234")).ToArray();
         game.Send(two[..3]);
         game.Send(two[3..]);
 
@@ -97,14 +98,14 @@ public sealed class DevLinkTests
             // A frame of a gigabyte, announced and never sent: gathering it would grow the buffer for as long as the link lasts.
             var claim = new byte[8];
             BinaryPrimitives.WriteInt32LittleEndian(claim, 1 << 30);
-            BinaryPrimitives.WriteInt32LittleEndian(claim.AsSpan(4), RemoteLogServer.MsgIdLogLog);
+            BinaryPrimitives.WriteInt32LittleEndian(claim.AsSpan(4), RemoteLogMessages.LogLog);
             hostile.Send(claim);
             Assert.Null(hostile.Receive());
         }
 
         Assert.True(services.Log.WaitFor("announced a frame", TimeSpan.FromSeconds(5)));
         using var game = new Peer(services.Endpoints.RemoteLog!);
-        game.Send(RemoteLogServer.Frame(1, "still here"));
+        game.Send(LinkFrames.Build(1, "still here"));
         await Until(() => viewer.Received.Count == 1);
     }
 
@@ -116,8 +117,8 @@ public sealed class DevLinkTests
         using var game = new Peer(services.Endpoints.EditorLink!);
 
         var (id, challenge) = ReadEditor(game.Receive()!);
-        Assert.Equal(EditorLinkServer.AuthChallenge, id);
-        game.Send(Editor(EditorLinkServer.AuthProof, LinkProof.Prove(Token, EditorLinkServer.PlayerPurpose, challenge)));
+        Assert.Equal(EditorLinkMessages.AuthChallenge, id);
+        game.Send(Editor(EditorLinkMessages.AuthProof, LinkAuth.Prove(Token, EditorLinkMessages.PlayerPurpose, challenge)));
         var echo = Guid.NewGuid();
         game.Send(Editor(echo, "abc"));
 
@@ -139,7 +140,7 @@ public sealed class DevLinkTests
         var (_, challenge) = ReadEditor(game.Receive()!);
         game.Send(Editor(Guid.NewGuid(), "before"));
         if (otherToken != null)
-            game.Send(Editor(EditorLinkServer.AuthProof, LinkProof.Prove(otherToken, EditorLinkServer.PlayerPurpose, challenge)));
+            game.Send(Editor(EditorLinkMessages.AuthProof, LinkAuth.Prove(otherToken, EditorLinkMessages.PlayerPurpose, challenge)));
 
         await Until(() => editor.RefusedCount == 1);
         Assert.Null(game.Receive());

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Glimvex.Services.Http;
 using Glimvex.Services.Storage;
 using Glimvex.Services.Tests.Http;
+using Glimvex.Storage;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Glimvex.Services.Tests.Storage;

@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Glimvex.Avatar;
-using Glimvex.Content.Bake;
-using Glimvex.Engine;
 
 namespace Glimvex.Content.Avatar.Bake;
 

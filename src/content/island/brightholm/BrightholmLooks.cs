@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Look = Brightholm.RenderSettings;
 
 namespace Glimvex.Content.Island.Brightholm;

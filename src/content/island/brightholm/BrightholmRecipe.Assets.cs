@@ -1,8 +1,4 @@
-using System.Numerics;
 using Brightholm;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using static Glimvex.Content.Island.Brightholm.BrightholmIsland;
 using RenderSettings = Brightholm.RenderSettings;
 

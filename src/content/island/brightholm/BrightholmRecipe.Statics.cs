@@ -1,7 +1,4 @@
-using System.Numerics;
 using Brightholm;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
 using ZunariParty;
 using static Glimvex.Content.Island.Brightholm.BrightholmIsland;
 

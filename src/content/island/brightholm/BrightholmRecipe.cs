@@ -1,10 +1,6 @@
-using System.Numerics;
 using Brightholm;
-using Glimvex.Content.Bake;
-using Glimvex.Content.Kit;
 using Glimvex.Content.PostProcessing;
 using Glimvex.Content.Ui;
-using Glimvex.Engine;
 using ZunariParty;
 using static Glimvex.Content.Island.Brightholm.BrightholmIsland;
 using RenderSettings = Brightholm.RenderSettings;

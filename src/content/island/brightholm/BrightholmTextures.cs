@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using static Glimvex.Content.Island.Brightholm.BrightholmIsland;
 
 namespace Glimvex.Content.Island.Brightholm;

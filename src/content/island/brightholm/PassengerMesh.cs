@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Content.Kit;
-using Glimvex.Engine;
-
 namespace Glimvex.Content.Island.Brightholm;
 
 /// <summary>The island's walking passenger: the toy figure of the liner's passengers, large head, crew-blue jumper, straw hat.</summary>

@@ -9,7 +9,7 @@ public sealed partial class FrontendRecipe
     const string LosersTextId = FrontendTextId.Losers;
     const string VictoryTextId = FrontendTextId.Victory;
     const string DefeatTextId = FrontendTextId.Defeat;
-    const string ShareTextId = FrontendTextId.Share9686;
+    const string ShareTextId = FrontendTextId.ShareResult;
     const string HomeTextId = FrontendTextId.Home;
     static readonly Vector2 DetailRow = new(600, 52);
     static readonly Vector2 DetailGroup = new(640, 700);

@@ -100,7 +100,7 @@ public sealed partial class FrontendRecipe
             WidgetKit.At(WidgetKit.Text("inMatchLabel", FrontendTextId.FindingPlayers, UiKit.Small, Palette.Brass, new Vector2(340, 40)), Vector2.Zero)), new Vector2(StartColumnX, -160));
         inMatch.SetActive(false);
         var invite = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnInvite, "chat", FrontendTextId.Invite, 280), new Vector2(640, 290));
-        var settings = WidgetKit.At(kit.IconButton(WaitingRoomNodes.BtnExitGame, "gear", FrontendTextId.Settings9656), new Vector2(-64, -64), new Vector2(1, 1));
+        var settings = WidgetKit.At(kit.IconButton(WaitingRoomNodes.BtnExitGame, "gear", FrontendTextId.WaitingRoomSettings), new Vector2(-64, -64), new Vector2(1, 1));
         var option = kit.IconButton(WaitingRoomNodes.OptionBtn, "exit", FrontendTextId.Leave);
         option.SetActive(false);
         var rules = WidgetKit.At(kit.Secondary(WaitingRoomNodes.BtnSettings, "idcard", FrontendTextId.Rules, 280), new Vector2(640, 180));

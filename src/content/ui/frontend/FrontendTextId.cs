@@ -106,7 +106,7 @@ public static class FrontendTextId
     public const string StopFinding = "9654";
 
     /// <summary>"Settings"</summary>
-    public const string Settings9656 = "9656";
+    public const string WaitingRoomSettings = "9656";
 
     /// <summary>"Rules"</summary>
     public const string Rules = "9657";
@@ -148,7 +148,7 @@ public static class FrontendTextId
     public const string Defeat = "9685";
 
     /// <summary>"Share"</summary>
-    public const string Share9686 = "9686";
+    public const string ShareResult = "9686";
 
     /// <summary>"The good side wins"</summary>
     public const string TheGoodSideWins = "9687";

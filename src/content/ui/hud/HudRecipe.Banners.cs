@@ -1,3 +1,4 @@
+using Glimvex.Match;
 using Glimvex.UI;
 
 namespace Glimvex.Content.Ui.Hud;
@@ -56,11 +57,11 @@ public sealed partial class HudRecipe
         var box = InfoBox(kit, "killerInfoBg", HudTextId.KilledBy, "playerNumTxt", "nickNameTxt", new Vector2(560, -16));
         Add(box, Hidden(WidgetKit.At(ImageNode("importerImg", art.Face("kill", Palette.Imposter), new Vector2(72, 72)), new Vector2(0, 150))));
         Add(box, Hidden(WidgetKit.At(ImageNode("policeImg", art.Face("shoot", Palette.Crew), new Vector2(72, 72)), new Vector2(0, 150))));
-        return Band("BeKilledPanel", "beKilledProjectionImg", HudTextId.YouWereKilled, Palette.Shade(Palette.Imposter, 0.55f), art.Face("skull", Palette.Imposter), box);
+        return Band("BeKilledPanel", BeKilledPanel.ProjectionName, HudTextId.YouWereKilled, Palette.Shade(Palette.Imposter, 0.55f), art.Face("skull", Palette.Imposter), box);
     }
 
     static SceneObject BeBombKilled(WidgetKit kit, HudArt art) =>
-        Band("BeBombKilledPanel", "beKilledProjectionImg", HudTextId.BombKilledYou, Palette.Shade(Palette.Imposter, 0.5f), art.Face("bomb", Palette.Imposter));
+        Band("BeBombKilledPanel", BeBombKilledPanel.ProjectionName, HudTextId.BombKilledYou, Palette.Shade(Palette.Imposter, 0.5f), art.Face("bomb", Palette.Imposter));
 
     static SceneObject ArrestPolice(WidgetKit kit, HudArt art) =>
         Band("ArrestPolicePanel", "arrestPoliceProjectionImg", HudTextId.APoliceOfficerWasArrested, Palette.Shade(Palette.Crew, 0.45f), art.Face("shoot", Palette.Crew),

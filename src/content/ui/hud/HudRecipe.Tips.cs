@@ -1,3 +1,5 @@
+using Glimvex.Match;
+
 namespace Glimvex.Content.Ui.Hud;
 
 /// <summary>The small pages: role tips, the bomb tip, the hide-and-seek tip, the eliminated notice, and the pick and exit dialogs.</summary>
@@ -14,16 +16,16 @@ public sealed partial class HudRecipe
 
     static SceneObject HolyRoleTip(WidgetKit kit)
     {
-        var text = WidgetKit.Text("tipTxt", "", UiKit.Body, Palette.Ivory, new Vector2(720, 56));
-        var bg = TopTip(kit, "tipBg", new Vector2(800, 96), text);
+        var text = WidgetKit.Text(HolyRoleTipPanel.TipTextName, "", UiKit.Body, Palette.Ivory, new Vector2(720, 56));
+        var bg = TopTip(kit, HolyRoleTipPanel.TipBackName, new Vector2(800, 96), text);
         return WidgetKit.Page("HolyRoleTipPanel", bg);
     }
 
     static SceneObject BombTip(WidgetKit kit, HudArt art)
     {
         var icon = WidgetKit.At(ImageNode("bomb", art.Icon("bomb"), new Vector2(56, 56), Palette.Imposter), new Vector2(-300, 0));
-        var text = WidgetKit.At(WidgetKit.Text("tipText", "", UiKit.Heading, Palette.Ivory, new Vector2(560, 64)), new Vector2(40, 0));
-        var content = TopTip(kit, "content", new Vector2(720, 104), icon, text);
+        var text = WidgetKit.At(WidgetKit.Text(BombTipPanel.TipTextName, "", UiKit.Heading, Palette.Ivory, new Vector2(560, 64)), new Vector2(40, 0));
+        var content = TopTip(kit, BombTipPanel.ContentName, new Vector2(720, 104), icon, text);
         content.GetComponent<Image>()!.Color = Palette.Shade(Palette.Imposter, 0.5f);
         return WidgetKit.Page("BombTipPanel", content);
     }
@@ -46,21 +48,21 @@ public sealed partial class HudRecipe
 
     static SceneObject InvestigateTip(WidgetKit kit, HudArt art)
     {
-        var detective = UiKit.Node("DetectiveResult",
-            WidgetKit.At(ImageNode("detectivePlayerNumImg", null, new Vector2(56, 56)), new Vector2(-300, 0)),
-            WidgetKit.At(WidgetKit.Text("detectiveNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48)), new Vector2(-80, 0)),
-            WidgetKit.At(Hidden(ImageNode("killed", art.Face("kill", Palette.Imposter), new Vector2(64, 64))), new Vector2(120, 0)),
-            WidgetKit.At(Hidden(ImageNode("notKilled", art.Face("check_hud", Palette.Good), new Vector2(64, 64))), new Vector2(120, 0)),
+        var detective = UiKit.Node(InvestigateTipPanel.DetectiveResultName,
+            WidgetKit.At(ImageNode(InvestigateTipPanel.DetectiveSeatName, null, new Vector2(56, 56)), new Vector2(-300, 0)),
+            WidgetKit.At(WidgetKit.Text(InvestigateTipPanel.DetectiveNameText, "", UiKit.Body, Palette.Ivory, new Vector2(300, 48)), new Vector2(-80, 0)),
+            WidgetKit.At(Hidden(ImageNode(InvestigateTipPanel.KilledName, art.Face("kill", Palette.Imposter), new Vector2(64, 64))), new Vector2(120, 0)),
+            WidgetKit.At(Hidden(ImageNode(InvestigateTipPanel.NotKilledName, art.Face("check_hud", Palette.Good), new Vector2(64, 64))), new Vector2(120, 0)),
             WidgetKit.At(WidgetKit.Text("verdict", HudTextId.Investigate, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(160, 36)), new Vector2(250, 0)));
-        var witch = UiKit.Node("WitchResult",
+        var witch = UiKit.Node(InvestigateTipPanel.WitchResultName,
             WidgetKit.At(WidgetKit.Text("label", HudTextId.PassengersDead, UiKit.Body, Palette.Ivory, new Vector2(360, 48)), new Vector2(-100, 0)),
-            WidgetKit.At(WidgetKit.Text("numTxt", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56)), new Vector2(200, 0)));
-        var forensicName = WidgetKit.Text("forensicNameTxt", "", UiKit.Body, Palette.Ivory, new Vector2(300, 48));
+            WidgetKit.At(WidgetKit.Text(InvestigateTipPanel.WitchCountText, "", UiKit.Heading, Palette.Brass, new Vector2(160, 56)), new Vector2(200, 0)));
+        var forensicName = WidgetKit.Text(InvestigateTipPanel.ForensicNameText, "", UiKit.Body, Palette.Ivory, new Vector2(300, 48));
         forensicName.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var roleType = ImageNode("RoleType", null, new Vector2(56, 56));
-        Add(roleType, WidgetKit.At(WidgetKit.Text("RoleTypeName", "", UiKit.Body, Palette.Brass, new Vector2(220, 48), TextAnchor.MiddleLeft), new Vector2(150, 0)));
-        var forensic = UiKit.Node("ForensicResult",
-            WidgetKit.At(ImageNode("forensicPlayerNumImg", null, new Vector2(56, 56)), new Vector2(-320, 0)),
+        var roleType = ImageNode(InvestigateTipPanel.RoleBadgeName, null, new Vector2(56, 56));
+        Add(roleType, WidgetKit.At(WidgetKit.Text(InvestigateTipPanel.RoleNameText, "", UiKit.Body, Palette.Brass, new Vector2(220, 48), TextAnchor.MiddleLeft), new Vector2(150, 0)));
+        var forensic = UiKit.Node(InvestigateTipPanel.ForensicResultName,
+            WidgetKit.At(ImageNode(InvestigateTipPanel.ForensicSeatName, null, new Vector2(56, 56)), new Vector2(-320, 0)),
             WidgetKit.At(forensicName, new Vector2(-100, 0)),
             WidgetKit.At(roleType, new Vector2(120, 0)));
         foreach (var group in (SceneObject[])[detective, witch, forensic])
@@ -93,11 +95,11 @@ public sealed partial class HudRecipe
 
     static SceneObject SnipeCheck(WidgetKit kit)
     {
-        var row = kit.Secondary("RoleClone", "star", "", 256);
+        var row = kit.Secondary(SnipeCheckPanel.RowTemplateName, "star", "", 256);
         row.SetActive(false);
         return Dialog(kit, "SnipeCheckPanel", HudTextId.GuessThisPassengersRole, new Vector2(1200, 600),
             Grid("roles", new Vector2(1140, 420), new Vector2(264, 88), new Vector2(0, -40), row),
-            WidgetKit.At(kit.IconButton("closeBtn", "close", HudTextId.Close), new Vector2(540, 244)));
+            WidgetKit.At(kit.IconButton(SnipeCheckPanel.CloseName, "close", HudTextId.Close), new Vector2(540, 244)));
     }
 
     /// <summary>
@@ -165,16 +167,16 @@ public sealed partial class HudRecipe
 
     static SceneObject ExitGameTips(WidgetKit kit)
     {
-        var lines = new SceneObject[3];
-        for (var i = 0; i < 3; i++)
-            lines[i] = WidgetKit.At(Hidden(WidgetKit.Text("txtTip" + (i + 1), "", UiKit.Body, Palette.Ink, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
+        var lines = new SceneObject[ExitGameTipsPanel.MaxLines];
+        for (var i = 0; i < lines.Length; i++)
+            lines[i] = WidgetKit.At(Hidden(WidgetKit.Text(ExitGameTipsPanel.LineName(i + 1), "", UiKit.Body, Palette.Ink, new Vector2(800, 48), TextAnchor.MiddleLeft)), new Vector2(0, 80 - i * 64));
         var page = Dialog(kit, "ExitGameTipsPanel", HudTextId.LeaveTheMatch, new Vector2(960, 560),
             [.. lines,
-            WidgetKit.At(kit.Secondary("btnCancel", "back", HudTextId.Stay, 320), new Vector2(-200, -188)),
-            WidgetKit.At(kit.Primary("btnExitGame", "exit", HudTextId.Leave, 320), new Vector2(200, -188))]);
+            WidgetKit.At(kit.Secondary(ExitGameTipsPanel.CancelName, "back", HudTextId.Stay, 320), new Vector2(-200, -188)),
+            WidgetKit.At(kit.Primary(ExitGameTipsPanel.ExitName, "exit", HudTextId.Leave, 320), new Vector2(200, -188))]);
         // The server's title replaces the fixed one.
         var title = page.Transform.Find("panel")!.Find("title")!.SceneObject;
-        title.Name = "txtTitle";
+        title.Name = ExitGameTipsPanel.TitleName;
         // A warning card in ivory: each line starts with a white spacer letter, which must not show.
         title.GetComponent<Text>()!.Color = Palette.TeakDark;
         page.Transform.Find("panel")!.SceneObject.GetComponent<Image>()!.Color = Palette.Ivory;

@@ -8,7 +8,7 @@ namespace Glimvex.Content.Ui.Hud;
 /// The in-match HUD: the control page with its stick and action buttons, the name plates, the arrows, the
 /// banners, the tips and the small pick pages, with the action faces and arrow sprites they show.
 /// </summary>
-public sealed partial class HudRecipe : BundleRecipe
+public sealed partial class HudRecipe : BundleRecipe, IPageRecipe
 {
     public const string Bundle = "hud";
     const int IconSize = 128;
@@ -26,33 +26,46 @@ public sealed partial class HudRecipe : BundleRecipe
 
     public override IReadOnlyList<string> Inputs => ["ui/hud/*.svg"];
 
+    // The pages, in the order they are baked; a test builds one of them alone from the same table.
+    static readonly (string Path, Func<WidgetKit, HudArt, SceneObject> Page)[] Pages =
+    [
+        (UIPath.JoyStickPanel, JoyStick),
+        (UIPath.HeadHUDPanel, (_, _) => WidgetKit.Page("HeadHUDPanel")),
+        (UIPath.ArrowTipPanel, Arrows),
+        (UIPath.BombTipPanel, BombTip),
+        (UIPath.BeKilledPanel, BeKilled),
+        (UIPath.BeBombKillPanel, BeBombKilled),
+        (UIPath.ArrestPolicePanel, ArrestPolice),
+        (UIPath.DeadBodyReportPanel, DeadBodyReport),
+        (UIPath.KillEffectPanel, (_, art) => KillEffect(art)),
+        (UIPath.HolyRoleTipPanel, (kit, _) => HolyRoleTip(kit)),
+        (UIPath.InvestigateTipPanel, InvestigateTip),
+        (UIPath.HideAndSeekTipPanel, (kit, _) => HideAndSeekTip(kit)),
+        (UIPath.EliminatedPanel, (kit, _) => Eliminated(kit)),
+        (UIPath.SnipeCheckPanel, (kit, _) => SnipeCheck(kit)),
+        (UIPath.RemainRolePanel, (kit, _) => RemainRole(kit)),
+        (UIPath.ExitGameTipsPanel, (kit, _) => ExitGameTips(kit)),
+        (UIPath.IdentityInfoPanel, (kit, _) => IdentityInfo(kit)),
+    ];
+
     public override void Build(BakeContext context, BundleBuilder bundle)
     {
         var kit = new WidgetKit(KitRecipe.Load(context));
         var art = new HudArt(context, bundle);
-        WidgetKit.Template(context, bundle, UIPath.JoyStickPanel, JoyStick(kit, art));
-        WidgetKit.Template(context, bundle, UIPath.HeadHUDPanel, WidgetKit.Page("HeadHUDPanel"));
-        WidgetKit.Template(context, bundle, UIPath.ArrowTipPanel, Arrows(kit, art));
-        WidgetKit.Template(context, bundle, UIPath.BombTipPanel, BombTip(kit, art));
-        WidgetKit.Template(context, bundle, UIPath.BeKilledPanel, BeKilled(kit, art));
-        WidgetKit.Template(context, bundle, UIPath.BeBombKillPanel, BeBombKilled(kit, art));
-        WidgetKit.Template(context, bundle, UIPath.ArrestPolicePanel, ArrestPolice(kit, art));
-        WidgetKit.Template(context, bundle, UIPath.DeadBodyReportPanel, DeadBodyReport(kit, art));
+        foreach (var (path, page) in Pages) WidgetKit.Template(context, bundle, path, page(kit, art));
         PlaceStudios(context, bundle);
-        WidgetKit.Template(context, bundle, UIPath.KillEffectPanel, KillEffect(art));
-        WidgetKit.Template(context, bundle, UIPath.HolyRoleTipPanel, HolyRoleTip(kit));
-        WidgetKit.Template(context, bundle, UIPath.InvestigateTipPanel, InvestigateTip(kit, art));
-        WidgetKit.Template(context, bundle, UIPath.HideAndSeekTipPanel, HideAndSeekTip(kit));
-        WidgetKit.Template(context, bundle, UIPath.EliminatedPanel, Eliminated(kit));
-        WidgetKit.Template(context, bundle, UIPath.SnipeCheckPanel, SnipeCheck(kit));
-        WidgetKit.Template(context, bundle, UIPath.RemainRolePanel, RemainRole(kit));
         PlaceRoleCards(context, bundle, art);
-        WidgetKit.Template(context, bundle, UIPath.ExitGameTipsPanel, ExitGameTips(kit));
-        WidgetKit.Template(context, bundle, UIPath.IdentityInfoPanel, IdentityInfo(kit));
         for (var seat = 1; seat <= Seats; seat++) PlaceWolfBadge(context, bundle, seat);
         PlaceRoleBadges(art);
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDPanel.ItemPath, HeadPlate(art));
         Plate(context, bundle, "Glimvex/" + Glimvex.Match.HeadHUDCtrl.MonitoringItemPath, MonitoringPlate());
+    }
+
+    public SceneObject? BuildPage(BakeContext context, string path)
+    {
+        foreach (var (pagePath, page) in Pages)
+            if (pagePath == path) return WidgetKit.OnUiLayer(page(new WidgetKit(KitRecipe.Load(context)), new HudArt(context, new BundleBuilder(Bundle))));
+        return null;
     }
 
     static void Plate(BakeContext context, BundleBuilder bundle, string path, SceneObject root) =>

@@ -106,10 +106,10 @@ public static class TasksTextId
     public const string FuelPump = "13500";
 
     /// <summary>"Hold the red button until the barrel is full"</summary>
-    public const string HoldTheRedButtonUntil = "13501";
+    public const string HoldUntilBarrelFull = "13501";
 
     /// <summary>"Hold the red button until the tube is full"</summary>
-    public const string HoldTheRedButtonUntil13502 = "13502";
+    public const string HoldUntilTubeFull = "13502";
 
     /// <summary>"Hold"</summary>
     public const string Hold = "13503";

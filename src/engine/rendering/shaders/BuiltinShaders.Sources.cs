@@ -169,8 +169,13 @@ public static partial class BuiltinShaders
     // the draw's properties give. A graphic with a material of its own tints it through _MainColor; alpha clipping
     // drops what is no more opaque than _AlphaCutoff, as a mask with a cut-off writes only where its picture is
     // more opaque than that.
-    const string UISource = """
-        @shader Glimvex/UI
+    const string UISource = "@shader Glimvex/UI\n" + CanvasImagePass + "\n" + CanvasVertex + "\n" + CanvasImageFragment;
+
+    /// <summary>
+    /// The queue, properties, pass and keywords of a canvas image, after its <c>@shader</c> line; a vertex stage and
+    /// <see cref="CanvasImageFragment"/> follow it.
+    /// </summary>
+    public const string CanvasImagePass = """
         @queue Transparent
         @property _Color color 1 1 1 1
         @property _MainColor color 1 1 1 1
@@ -179,7 +184,14 @@ public static partial class BuiltinShaders
         @property _ClipRect vector -1e9 -1e9 1e9 1e9
         """ + "\n" + CanvasStencilPass + "\n" + """
         @keywords _CLIP_RECT _ALPHA_CLIP
-        """ + "\n" + CanvasVertex + "\n" + """
+        """;
+
+    /// <summary>
+    /// The fragment stage of a canvas image: texture times vertex colour and <c>_Color</c>, clipped to
+    /// <c>_ClipRect</c> in canvas space under <c>_CLIP_RECT</c> and dropped when clear under <c>_ALPHA_CLIP</c>. Its
+    /// vertex stage hands on <c>v_Uv</c>, <c>v_Color</c> and the canvas position <c>v_Local</c>.
+    /// </summary>
+    public const string CanvasImageFragment = """
         @fragment
         uniform vec4 _Color;
         uniform vec4 _MainColor;
@@ -282,15 +294,7 @@ public static partial class BuiltinShaders
     const string ParticlesBody = """
         @zwrite off
         @cull off
-        @vertex
-        out vec2 v_Uv;
-        out vec4 v_Color;
-        void main()
-        {
-            v_Uv = in_Uv0;
-            v_Color = in_Color;
-            gl_Position = glx_WorldToClip(glx_WorldPosition());
-        }
+        """ + "\n" + UvColorVertex + "\n" + """
         @fragment
         uniform vec4 _Color;
         uniform sampler2D _MainTex;
@@ -373,9 +377,37 @@ public static partial class BuiltinShaders
         void main() { }
         """;
 
-    // What every canvas pass shares: the stencil mask its draw's properties give, alpha blending without depth
-    // writes, and both faces.
-    const string CanvasStencilPass = """
+    /// <summary>A vertex stage that hands the mesh's first uvs on as <c>v_Uv</c>.</summary>
+    public const string UvVertex = """
+        @vertex
+        out vec2 v_Uv;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        """;
+
+    /// <summary>
+    /// A vertex stage that hands the mesh's first uvs and its vertex colour on as <c>v_Uv</c> and <c>v_Color</c>.
+    /// </summary>
+    public const string UvColorVertex = """
+        @vertex
+        out vec2 v_Uv;
+        out vec4 v_Color;
+        void main()
+        {
+            v_Uv = in_Uv0;
+            v_Color = in_Color;
+            gl_Position = glx_WorldToClip(glx_WorldPosition());
+        }
+        """;
+
+    /// <summary>
+    /// What every canvas pass shares: the stencil properties that mask it as the draw gives them, the pass, alpha
+    /// blending without depth writes, and both faces. A canvas shader follows it with its keywords and stages.
+    /// </summary>
+    public const string CanvasStencilPass = """
         @property _Stencil float 0
         @property _StencilComp float 7
         @property _StencilOp float 0
@@ -404,9 +436,12 @@ public static partial class BuiltinShaders
         }
         """;
 
-    // A full-screen pass ignores depth and faces; its vertex stage scales and offsets the quad's uvs by
-    // _BlitScaleOffset, or leaves them when that is zero. The pass's fragment stage follows it.
-    const string FullScreenPassHead = """
+    /// <summary>
+    /// The state and vertex stage of a full-screen pass, after its <c>@pass</c> line: it ignores depth and faces,
+    /// and scales and offsets the quad's uvs by <c>_BlitScaleOffset</c>, or leaves them when that is zero, into
+    /// <c>v_Uv</c>. The pass's fragment stage follows it.
+    /// </summary>
+    public const string FullScreenPassHead = """
         @lightmode Always
         @zwrite off
         @ztest always

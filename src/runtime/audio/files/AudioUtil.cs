@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Images;
 
 namespace Glimvex.Audio;

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Audio;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Match;
 using Glimvex.Net;

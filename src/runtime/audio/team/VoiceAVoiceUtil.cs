@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Voice;
 
 namespace TeamAudio;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Match;
 using Glimvex.Net;
 using Glimvex.Voice;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Match;
 using Glimvex.Net;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Anim;
 
 /// <summary>Fires a trigger a few random seconds after its state is entered: the face's random blinking.</summary>

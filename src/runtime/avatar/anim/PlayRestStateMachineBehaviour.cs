@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Anim;
 
 /// <summary>Plays a rest animation after a random number of entries into the idle machines, optionally with an emotion.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Anim;
 
 /// <summary>Picks a random idle expression when its state is entered.</summary>

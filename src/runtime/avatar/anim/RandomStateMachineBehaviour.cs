@@ -1,5 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar.Anim;

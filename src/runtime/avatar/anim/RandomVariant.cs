@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Anim;
 
 /// <summary>The random choice the variant behaviours share.</summary>

@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using AvatarUdp;
 using AvatarUdpHead;
 using Glimvex.App;
-using Glimvex.Engine;
 using R3;
 
 namespace Glimvex.Avatar.Broadcast;

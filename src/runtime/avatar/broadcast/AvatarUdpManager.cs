@@ -1,6 +1,5 @@
 using AvatarUdp;
 using AvatarUdpHead;
-using Glimvex.Core;
 
 namespace Glimvex.Avatar.Broadcast;
 

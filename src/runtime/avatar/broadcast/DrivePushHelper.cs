@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Numerics;
 using AvatarUdp;
 using AvatarUdpPush;
 using Glimvex.Logging;

@@ -1,6 +1,4 @@
 using Glimvex.Avatar.Drive;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Scripting;
 

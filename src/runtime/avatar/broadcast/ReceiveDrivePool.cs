@@ -1,6 +1,5 @@
 using AvatarUdpPush;
 using Glimvex.Avatar.Drive;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using FrameBytes = Glimvex.Protocol.AvatarDrive;
 

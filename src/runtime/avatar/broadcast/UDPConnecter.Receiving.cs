@@ -1,7 +1,6 @@
 using System.Text;
 using AvatarUdpHead;
 using AvatarUdpPush;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Avatar.Broadcast;

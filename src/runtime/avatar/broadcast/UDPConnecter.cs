@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using AvatarUdp;
 using Glimvex.App;
 using Glimvex.Avatar.Drive;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.Protocol;

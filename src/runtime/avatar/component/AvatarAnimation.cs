@@ -1,6 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 using AnimatorInfo = Glimvex.Avatar.AvatarAnimationUtil.AvatarAnimatorInfo;
 using SuitInfo = Glimvex.Avatar.AvatarAnimationUtil.AvatarSuitInfo;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>Marks a script avatar whose face the face-tracking drive moves.</summary>

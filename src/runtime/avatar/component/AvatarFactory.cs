@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Collections.Generic;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using Glimvex.Utils;
 using HttpClient = Glimvex.Net.HttpClient;

@@ -1,8 +1,6 @@
 using System.Collections;
 using Glimvex.Avatar.Face;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

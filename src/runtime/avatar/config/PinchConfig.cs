@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar.Config;
@@ -14,22 +13,9 @@ public sealed class PinchConfig : Singleton<PinchConfig>
 
     PinchConfig()
     {
-        Controllers[Sex.Boy] = Convert(PinchFiles.LoadControllerConfig(ControllersPath + "Boy.xml"));
-        Controllers[Sex.Girl] = Convert(PinchFiles.LoadControllerConfig(ControllersPath + "Girl.xml"));
+        Controllers[Sex.Boy] = PinchFiles.LoadControllerConfig(ControllersPath + "Boy.xml");
+        Controllers[Sex.Girl] = PinchFiles.LoadControllerConfig(ControllersPath + "Girl.xml");
         PinchFiles.LoadCustomConfig(CustomConfigPath, CustomInfo);
-    }
-
-    static Dictionary<string, BoneController>? Convert(Dictionary<string, Avatar.BoneController>? table)
-    {
-        if (table == null) return null;
-        var converted = new Dictionary<string, BoneController>(table.Count);
-        foreach (var (name, source) in table)
-        {
-            var controller = new BoneController(source.name) { kind = source.kind };
-            foreach (var item in source.items) controller.addItem(new BoneController.Item(item.name, item.dim, item.min, item.max));
-            converted[name] = controller;
-        }
-        return converted;
     }
 
     public BoneController? GetController(Sex sex, string name) =>

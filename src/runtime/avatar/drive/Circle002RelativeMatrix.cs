@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>The neck's place relative to the avatar's root, and its parent's, for each sex; kept with the drive's pose.</summary>

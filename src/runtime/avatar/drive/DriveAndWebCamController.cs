@@ -6,8 +6,6 @@ using Glimvex.App;
 using Glimvex.Audio;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Engine.Skeleton2D;
 using Glimvex.Studio.Panels;
 using Glimvex.UI;

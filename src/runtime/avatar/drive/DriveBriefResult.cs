@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>What the face detection found in one camera frame.</summary>

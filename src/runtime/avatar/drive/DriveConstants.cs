@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 
 namespace Glimvex.Avatar.Drive;
 

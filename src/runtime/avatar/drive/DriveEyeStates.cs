@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>One bone around an eye, with where it stood before and after the face was pinched.</summary>

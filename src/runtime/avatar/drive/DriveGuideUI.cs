@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Glimvex.Engine;
 
 namespace Glimvex.Avatar.Drive;
 

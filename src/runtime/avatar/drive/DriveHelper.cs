@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>Blends tracking frames and puts one on an avatar's neck, eyeballs, eye bones and face shapes.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>Where a probe found the head in one camera picture.</summary>

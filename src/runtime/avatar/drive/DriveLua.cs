@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Scripting;
 

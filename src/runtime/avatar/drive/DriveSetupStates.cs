@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>The head pose an avatar records around its pinch, so that face tracking can bring the face back to it.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>Eases a driven avatar back to its pre-drive pose over a few display frames after its drive stops.</summary>

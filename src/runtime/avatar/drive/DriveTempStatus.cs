@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>A driven pose taken off an avatar, so that it can be put back after the avatar was shown undriven.</summary>

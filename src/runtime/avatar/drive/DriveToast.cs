@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using GameUtil;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using ZN.UI;
 
 namespace Glimvex.Avatar.Drive;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 
 namespace Glimvex.Avatar.Drive;

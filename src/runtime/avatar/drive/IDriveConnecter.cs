@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Avatar.Drive;
 
 /// <summary>

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Avatar.Face;

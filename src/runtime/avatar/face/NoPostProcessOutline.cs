@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar.Face;
 
 /// <summary>Highlights one renderer with an outline and a blend colour through its materials' properties, no full-screen effect.</summary>

@@ -1,9 +1,6 @@
-using System.Numerics;
 using GameUtil;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using ZN.UI;
 
 namespace Glimvex.Avatar;

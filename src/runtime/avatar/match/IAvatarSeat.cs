@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Avatar;
 
 /// <summary>What the match skins read of a seat: the seat's player record implements it.</summary>

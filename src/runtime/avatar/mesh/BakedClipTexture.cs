@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
-using Glimvex.Engine;
 
 namespace Glimvex.Avatar;
 

@@ -1,6 +1,5 @@
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Avatar;

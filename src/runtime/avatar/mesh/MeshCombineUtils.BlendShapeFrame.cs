@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Avatar;
 
 public static partial class MeshCombineUtils

@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Avatar;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimvex.App;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Scripting;
 using NLua;

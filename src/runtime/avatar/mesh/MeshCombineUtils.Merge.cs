@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.App;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Avatar;

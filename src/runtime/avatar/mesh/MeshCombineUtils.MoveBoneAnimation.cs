@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Avatar;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 public static partial class MeshCombineUtils

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>A texture atlas prepared at bake: the material that draws it and where each source material's texture lies in it.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>What an automatic pinch from a photo would start from: the sex, whether to use the default avatar, and the picture.</summary>

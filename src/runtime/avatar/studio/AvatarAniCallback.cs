@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>Receives the "AniEnd" events of avatar clips and passes them on to whoever waits for a clip's end.</summary>

@@ -1,7 +1,5 @@
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Avatar;
 

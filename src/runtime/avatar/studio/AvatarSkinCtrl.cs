@@ -1,5 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
 using Glimvex.Match;
 
 namespace Glimvex.Avatar;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimvex.App;
-using Glimvex.Core;
 using Glimvex.Net;
 using HttpClient = Glimvex.Net.HttpClient;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>Runs the restore actions of an effect when its animation reaches "ResetTexture".</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Avatar;
 
 /// <summary>A marker of the avatar scenes' loading items; it has no behaviour.</summary>

@@ -1,6 +1,4 @@
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Studio.Panels;
 using ZN.UI;
 using static Glimvex.Avatar.AvatarConfig;

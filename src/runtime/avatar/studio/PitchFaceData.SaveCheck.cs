@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Glimvex.Analytics;
 using Glimvex.App;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Fx;
 using static Glimvex.Avatar.AvatarConfig;
 

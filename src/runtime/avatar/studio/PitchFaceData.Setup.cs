@@ -1,8 +1,6 @@
 using System.Collections;
 using Glimvex.Audio;
 using Glimvex.Avatar.Drive;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Studio.Camera;
 using static Glimvex.Avatar.AvatarConfig;
 

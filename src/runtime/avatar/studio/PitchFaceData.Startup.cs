@@ -4,8 +4,6 @@ using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 using static Glimvex.Avatar.AvatarConfig;
 using HttpClient = Glimvex.Net.HttpClient;

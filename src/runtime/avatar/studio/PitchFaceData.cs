@@ -1,6 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

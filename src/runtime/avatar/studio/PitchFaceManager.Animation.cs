@@ -1,8 +1,6 @@
 using System.Collections;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Studio.Camera;
 using static Glimvex.Avatar.AvatarConfig;
 using Time = Glimvex.Engine.Time;

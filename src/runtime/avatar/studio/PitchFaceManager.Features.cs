@@ -2,8 +2,6 @@ using System.Collections;
 using Glimvex.App;
 using Glimvex.Avatar.Face;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

@@ -3,8 +3,6 @@ using Glimvex.App;
 using Glimvex.Avatar.Drive;
 using Glimvex.Avatar.Face;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

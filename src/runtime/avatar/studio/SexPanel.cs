@@ -1,8 +1,6 @@
 using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.UI;
 
 namespace Glimvex.Avatar;

@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using static Glimvex.Avatar.AvatarConfig;
 
 namespace Glimvex.Avatar;

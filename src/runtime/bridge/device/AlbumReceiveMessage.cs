@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Bridge;
 
 /// <summary>Receives the host's picked picture by engine message and forwards it to its album wrapper.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Bridge;
 
 /// <summary>Lets the user pick a picture through the host; the picture comes back later as base64 text.</summary>

@@ -1,7 +1,5 @@
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace NativeCallGame;

@@ -1,5 +1,4 @@
 using Glimvex.Bridge;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace NativeCallGame;

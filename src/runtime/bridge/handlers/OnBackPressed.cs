@@ -1,6 +1,4 @@
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace NativeCallGame;
 

@@ -2,8 +2,6 @@ using System.Text.Json;
 using Glimvex.Analytics;
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace NativeCallGame;
 

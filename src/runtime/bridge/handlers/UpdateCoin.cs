@@ -1,5 +1,4 @@
 using Glimvex.Bridge;
-using Glimvex.Core;
 
 namespace NativeCallGame;
 

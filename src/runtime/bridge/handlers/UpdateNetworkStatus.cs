@@ -1,6 +1,5 @@
 using Glimvex.App;
 using Glimvex.Bridge;
-using Glimvex.Core;
 
 namespace NativeCallGame;
 

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Binds named callbacks to points in time of the animator's clips by adding animation events to them.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Animator operations that first register a callback for the end of the state they lead to.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 public sealed partial class AnimatorPlayCbUtil

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Calls back once when the state an animator went to has played to its end, or has been left.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>The calculations of a planar reflection: a clip plane in camera space, a reflection matrix, copied settings.</summary>

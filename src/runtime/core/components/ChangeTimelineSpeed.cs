@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Keeps the timeline on its object playing at a chosen speed.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns pointer clicks on its object into callbacks that any code can subscribe to.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns the 2D collisions of its object's shapes into callback lists.</summary>

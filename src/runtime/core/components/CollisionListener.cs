@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns the 3D collisions of its object's colliders, with the physics record passed on unchanged into callback lists.</summary>

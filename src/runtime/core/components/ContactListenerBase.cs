@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>The shared shape of the contact listeners: an enter, a stay and an exit list, emptied when the component goes.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns drags and drops on its object into callbacks, and tells whether a drag is under way.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>A graphic that draws nothing but still catches pointer raycasts: an invisible touch area.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Hands a pointer event on to the next object under the pointer, or clicks an object from code.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>The get-or-add lookup that every listener component offers through its static <c>Get</c>.</summary>

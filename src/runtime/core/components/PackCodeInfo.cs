@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Where the build came from: its source branch, commit and packing time, filled by the build.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>The tracks of a timeline's object, with what each is to be bound to when the timeline is played.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Finds a timeline's track by name and reads, sets or clears what it is bound to.</summary>

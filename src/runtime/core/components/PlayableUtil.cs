@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace UtilsCustom;
 
 /// <summary>Mixer and clip playable operations, reachable from scripts by name.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns pointers entering and leaving its object into callbacks, counting the pointers inside.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns presses, releases, enters and exits on its object into callbacks, with inside and held flags.</summary>

@@ -1,5 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Engine;
 
 namespace Glimvex.Core;
 

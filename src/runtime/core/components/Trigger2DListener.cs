@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns the 2D trigger overlaps of its object into callback lists.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns the 3D trigger overlaps of its object: another collider entering, staying in or leaving a trigger volume into callback lists.</summary>

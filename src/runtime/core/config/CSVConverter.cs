@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using Glimvex.Core;
 using TinyCSV;
 
 namespace GameUtil.Config;

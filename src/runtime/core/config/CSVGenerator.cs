@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text;
-using Glimvex.Core;
 using TinyCSV;
 
 namespace GameUtil.Config;

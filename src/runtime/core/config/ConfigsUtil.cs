@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace GameUtil.Config;
 
 /// <summary>The process-wide configuration service that scripts reach by name; it holds nothing of its own.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
-using Glimvex.Core;
 
 namespace GameUtil.Config;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Core;
 
 /// <summary>The fixed numbers and names of the match: defaults, distances, mini-game sizes, vision, render queues, shaders and feature switches.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Marks an effect object; it has no data and no behaviour.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>A ring sector in the local XZ plane, from +X towards +Z; the transform's scale never affects it.</summary>

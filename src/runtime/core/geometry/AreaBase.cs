@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>A volume in which a random position, with an orientation chosen by a rule, can be drawn.</summary>

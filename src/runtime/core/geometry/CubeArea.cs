@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Core;
 
 /// <summary>An oriented box centred on the transform; its samples follow the transform's scale.</summary>

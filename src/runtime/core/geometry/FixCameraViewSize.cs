@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Rescales its object every frame with the camera's view size at the object's distance, so it keeps its size on screen.</summary>

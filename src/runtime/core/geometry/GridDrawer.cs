@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Draws a grid of thin lines over the whole screen, for lining up screens by eye.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace UtilsCustom;
 
 /// <summary>Attaches and configures an arm solver on a character.</summary>

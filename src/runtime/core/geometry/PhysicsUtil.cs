@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace UtilsCustom;
 
 /// <summary>Physics queries that write into one shared hit buffer, so casts made every frame allocate nothing.</summary>

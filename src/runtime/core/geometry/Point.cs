@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>A position with an orientation, kept as Euler degrees.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Glimvex.App;
-using Glimvex.Engine;
 
 namespace Glimvex.Core;
 

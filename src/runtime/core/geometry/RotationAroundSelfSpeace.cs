@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Spins its object about its own axes by a fixed turn every physics step.</summary>

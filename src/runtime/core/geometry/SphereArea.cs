@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>A spherical shell between the two radii, sampled evenly over directions.</summary>

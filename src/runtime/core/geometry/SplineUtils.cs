@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Turns a few points into a polyline along a smooth curve: Bézier segments, Catmull-Rom and clamped B-splines.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Where an animation clip comes from: the source model and the clip's name inside it.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>The see-through variants of the character materials, shown when a character stands behind a wall.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>A shader with the materials that go with it and the object templates that use them.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Collects a response body in memory, so a bundle can be checked before anything is written to disk.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>The outcome of a request whose caller needs the raw body from its download handler.</summary>

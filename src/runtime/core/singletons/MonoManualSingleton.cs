@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>A scene manager that its scene carries; it is found by its class name and never made on demand.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>A process-wide service component, found by its class name among the active scene objects or made on first use.</summary>

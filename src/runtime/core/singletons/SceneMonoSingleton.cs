@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>A scene component that is either placed in a scene or made on demand; a second one removes itself.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>How the component singletons find their instance by class name, or make one.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Glimvex.Engine;
 
 namespace Glimvex.Core;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Hosts the routines of stepped tasks for the whole process and keeps their handles in a pool.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>A loop that ends after a fixed number of loops.</summary>

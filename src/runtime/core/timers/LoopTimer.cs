@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Calls back at every interval, with the number of the loop that ended; a late pass catches up without drift.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>A loop that ends, with a last callback, after the loop at which its condition first holds.</summary>

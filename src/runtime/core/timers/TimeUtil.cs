@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace UtilsCustom;
 
 /// <summary>The current time for scripts, in Unix milliseconds.</summary>

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>A main-thread timer stepped once a frame by one driver; it may belong to an engine object and end with it.</summary>

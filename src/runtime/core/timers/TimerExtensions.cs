@@ -1,5 +1,4 @@
 using GameUtil;
-using Glimvex.Engine;
 using Timer = GameUtil.Timer;
 
 namespace Glimvex.Core;

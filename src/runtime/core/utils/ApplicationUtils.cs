@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Process-wide flags that the host reports at start, the voice capability bits, and a few device readings.</summary>

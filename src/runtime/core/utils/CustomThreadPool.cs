@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Glimvex.Core;
 
 namespace Utils;
 

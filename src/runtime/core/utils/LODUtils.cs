@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Core;
 
 /// <summary>Names the device quality level kept in the preferences, for the debug panel.</summary>

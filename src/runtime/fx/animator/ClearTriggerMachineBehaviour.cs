@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Resets the named triggers when its state is left, so a trigger fired during it does not carry over.</summary>

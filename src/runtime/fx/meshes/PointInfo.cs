@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Fx;
 
 /// <summary>One point of a <see cref="MeshGenerator"/> path, with the frame its ring was built in.</summary>

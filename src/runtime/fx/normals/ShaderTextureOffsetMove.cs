@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Scrolls a texture of its renderer's material over time: water, belts, signs.</summary>

@@ -1,6 +1,5 @@
 using GameUtil;
 using Glimvex.App;
-using Glimvex.Engine;
 
 namespace Glimvex.Fx;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>A cart's speed multiplier at a waypoint and the ease it follows to the next waypoint's.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Fx;
 
 /// <summary>One free waypoint of a <see cref="FreePath"/>, in the path object's local space.</summary>

@@ -1,7 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 
 namespace Glimvex.Fx.PostProcess;
 

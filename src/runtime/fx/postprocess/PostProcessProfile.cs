@@ -1,6 +1,4 @@
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 
 namespace Glimvex.Fx.PostProcess;
 

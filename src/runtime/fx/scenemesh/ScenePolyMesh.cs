@@ -1,7 +1,6 @@
 using System.Collections;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 
 namespace Glimvex.Fx;
 

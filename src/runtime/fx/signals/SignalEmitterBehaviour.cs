@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Plays one range clip: one play notification on entry, one pause notification on leaving.</summary>

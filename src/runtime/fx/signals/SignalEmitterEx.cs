@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>A timeline marker that sends a text key and value once when playback passes it.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>The options both string emitters hand the timeline: always also while only evaluated.</summary>

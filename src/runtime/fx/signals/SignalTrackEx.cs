@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>A track of string markers and range clips, bound to a <see cref="SignalReceiverEx"/>.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>A string event: listeners, in the order they were added, that each take the signal's value.</summary>

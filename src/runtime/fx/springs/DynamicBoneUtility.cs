@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Makes a second model swing like the first: scripts copy one object's spring bone onto another.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Makes the camera on its object keep a depth texture, for effects that read depth only.</summary>

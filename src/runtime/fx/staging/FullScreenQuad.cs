@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Sizes a quad under a camera so that it exactly covers the camera's view at its distance.</summary>

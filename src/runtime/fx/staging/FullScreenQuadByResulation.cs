@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Keeps a quad laid out for the design aspect (750 by 1334) filling a screen of another shape.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Glimvex.App;
-using Glimvex.Engine;
 
 namespace Glimvex.Fx;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Feeds the birth effect's shaders their rim values every frame.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>Feeds the dissolve shaders their cut value every frame.</summary>

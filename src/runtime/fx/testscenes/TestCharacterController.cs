@@ -2,8 +2,6 @@ using System.Collections;
 using Glimvex.App;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.Scripting;
 

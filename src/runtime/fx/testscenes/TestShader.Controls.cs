@@ -1,7 +1,5 @@
 using System.Collections;
 using GameUtil;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Fx.TestScenes;

@@ -1,6 +1,4 @@
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 
 namespace Glimvex.Fx.TestScenes;

@@ -2,8 +2,6 @@ using System.Text;
 using System.Text.Json;
 using Glimvex.Avatar;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Logging;
 using Glimvex.UI;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>The capture tool scene: starts the script tool "Capture".</summary>

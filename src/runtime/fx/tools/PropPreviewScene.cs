@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>The prop preview tool scene: starts the script tool "PropPreview".</summary>

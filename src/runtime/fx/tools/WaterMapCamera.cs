@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx;
 
 /// <summary>A tool camera that renders the water map and saves it as a picture for the terrain's artists.</summary>

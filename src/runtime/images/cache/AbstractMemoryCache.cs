@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameImageLoader.Cache;
 
 /// <summary>The memory cache of decoded pictures, bounded in bytes; never above 50 MiB.</summary>

@@ -1,5 +1,4 @@
 using GameImageLoader.Utils;
-using Glimvex.Engine;
 
 namespace GameImageLoader.Cache;
 

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Images;
 
 /// <summary>Chat bubbles: downloaded archives of PNG frames, shown at 0.8 of their pictures' size.</summary>

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Scripting;
 
 namespace Glimvex.Images;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Images;
 
 /// <summary>Head decorations: downloaded archives of PNG frames, shown at 100 x 100 pixels.</summary>

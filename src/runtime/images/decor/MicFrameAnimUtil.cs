@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Images;
 
 /// <summary>Microphone frames: downloaded archives of PNG frames, shown at half their pictures' size.</summary>

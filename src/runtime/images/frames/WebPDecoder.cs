@@ -1,4 +1,3 @@
-using Glimvex.Engine;
 using SkiaSharp;
 
 namespace Glimvex.Images;

@@ -1,5 +1,4 @@
 using GameImageLoader.Cache;
-using Glimvex.Engine;
 using Glimvex.Images;
 using Vector2 = System.Numerics.Vector2;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
 using GameImageLoader.Cache;
 using GameImageLoader.Http;
 using GameImageLoader.Utils;
-using Glimvex.Engine;
 using Glimvex.Net;
 
 namespace GameImageLoader;

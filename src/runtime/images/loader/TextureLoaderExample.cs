@@ -1,6 +1,5 @@
 using System.Collections;
 using GameImageLoader;
-using Glimvex.Engine;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Glimvex.Images;

@@ -1,6 +1,4 @@
 using System.Collections;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Glimvex.Images;

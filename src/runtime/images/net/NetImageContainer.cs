@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Images;
 
 /// <summary>A user-interface item that shows a downloaded picture.</summary>

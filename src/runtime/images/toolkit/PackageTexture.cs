@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Images;
 
 /// <summary>A texture of the packaged-UI widgets: a whole picture, or the part of it a sprite covers.</summary>

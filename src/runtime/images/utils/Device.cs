@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameImageLoader.Utils;
 
 /// <summary>What the image caches ask of the device: its memory, its data folder and the disc cache's limit.</summary>

@@ -1,6 +1,5 @@
 using GameImageLoader;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Glimvex.Images;

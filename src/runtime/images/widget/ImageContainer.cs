@@ -1,5 +1,4 @@
 using GameImageLoader;
-using Glimvex.Engine;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Glimvex.Images;

@@ -1,6 +1,4 @@
 using System.Collections;
-using Glimvex.Core;
-using Glimvex.Engine;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Glimvex.Images;

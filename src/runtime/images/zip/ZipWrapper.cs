@@ -1,4 +1,3 @@
-using Glimvex.Core;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Glimvex.Images;

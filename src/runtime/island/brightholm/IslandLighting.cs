@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Brightholm;
 
 /// <summary>The older island's scene lighting: its sky material, set as the scene's sky when the scene loads, and no engine fog (the island's shaders fog themselves).</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Brightholm;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Brightholm;
 
 /// <summary>The 5 x 5 grid of ambient cubemaps over the island: 25 m cells, found from a camera position.</summary>

@@ -1,5 +1,4 @@
 using Glimvex.App;
-using Glimvex.Engine;
 
 namespace Brightholm;
 

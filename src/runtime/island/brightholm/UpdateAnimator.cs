@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Brightholm;
 
 /// <summary>Shows an animated prop in its pose a second in when its values are edited; it does nothing while the game runs.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.Diagnostics;
 
 /// <summary>Hears the camera brain switch shots, so that a script can react to a camera switch by overriding the handler.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.Diagnostics;
 
 /// <summary>A hook for scripts: its start and frame steps do nothing unless a script overrides them.</summary>

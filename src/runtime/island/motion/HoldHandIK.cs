@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bundles;
 using Glimvex.Core;

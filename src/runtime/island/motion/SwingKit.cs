@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Island.Motion;
 
 /// <summary>Builds a swing seat into a scene: its frame, the beam it turns about, the ropes and the seat.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island;
 
 /// <summary>The lightmap places of the island's static renderers, item k for the k-th renderer under "Sstatics" in depth-first order.</summary>

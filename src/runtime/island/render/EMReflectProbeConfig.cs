@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Island;
 
 /// <summary>The world positions of the 5 × 5 ambient probes; entry p_y × 5 + p_x is cell (p_x, p_y).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using static Glimvex.Island.EMShaderProertyIDs;
 
 namespace Glimvex.Island;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using static Glimvex.Island.EMShaderProertyIDs;
 
 namespace Glimvex.Island;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island;
 
 /// <summary>The shader property ids of the island renderer, converted once from the names its shaders declare.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Island;
 
 /// <summary>Where one static renderer finds its light in the lightmap atlas: the atlas quadrant and its coordinates' scale and offset.</summary>

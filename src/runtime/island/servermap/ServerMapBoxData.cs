@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.ServerMap;
 
 /// <summary>Marks one box obstacle of a collider map: the box collider it exports and the group it belongs to.</summary>

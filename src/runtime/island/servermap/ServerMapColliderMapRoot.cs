@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.ServerMap;
 
 /// <summary>The root of a collider map: the box and sphere markers below it are the scene's solid obstacles.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.ServerMap;
 
 /// <summary>Walks a marker root's subtree for the markers a map takes, the way the export reads them.</summary>

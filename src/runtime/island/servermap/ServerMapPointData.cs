@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.ServerMap;
 
 /// <summary>Marks one place of a point map with the values the server reads there.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.ServerMap;
 
 /// <summary>The root of a point map: the point markers below it are the scene's marked places.</summary>

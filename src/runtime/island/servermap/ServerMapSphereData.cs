@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.ServerMap;
 
 /// <summary>Marks one sphere obstacle of a collider map: the sphere collider it exports and the group it belongs to.</summary>

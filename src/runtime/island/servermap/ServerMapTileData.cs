@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Island.ServerMap;
 
 /// <summary>One cell of a tile map: its column and row, and its value; an inactive cell is not walkable.</summary>

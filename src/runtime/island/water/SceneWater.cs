@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace ZunariParty;
 
 /// <summary>

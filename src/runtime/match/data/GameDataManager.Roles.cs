@@ -61,7 +61,7 @@ public sealed partial class GameDataManager
                 1 or 2 => (r + HideAndSeekDescriptionBase).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 3 => PoliceDescription,
                 4 => DoctorDescription,
-                17 => "1817",
+                (int)Role.Sweeper => MatchTextId.HideAndSeekSweeperDescription,
                 _ => (r + DescriptionBase).ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
         }

@@ -202,14 +202,14 @@ public sealed partial class RoomMgr : SingletonForGlimvex<RoomMgr>
     {
         var id = CurrentGameProperty switch
         {
-            GameProperty.Entertainment => "172",
-            GameProperty.Competitive => "173",
-            GameProperty.Custom => "174",
-            GameProperty.HolySix => "421",
-            GameProperty.RuvazOroz => "550",
-            GameProperty.SimpleWord => "558",
-            GameProperty.SimpleVoice => "559",
-            GameProperty.HideAndSeek => "1045",
+            GameProperty.Entertainment => MatchTextId.ModeEntertainment,
+            GameProperty.Competitive => MatchTextId.ModeCompetitive,
+            GameProperty.Custom => MatchTextId.ModeCustom,
+            GameProperty.HolySix => MatchTextId.ModeHolySix,
+            GameProperty.RuvazOroz => MatchTextId.ModeRuvazOroz,
+            GameProperty.SimpleWord => MatchTextId.ModeSimpleWord,
+            GameProperty.SimpleVoice => MatchTextId.ModeSimpleVoice,
+            GameProperty.HideAndSeek => MatchTextId.ModeHideAndSeek,
             _ => null,
         };
         return id == null ? "" : UI.LanguageManager.GetCurrentLanguageText(id);

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Eldmere;
 
 /// <summary>Setters that take a value's parts as separate numbers, so a script animating every frame builds no value object per call.</summary>

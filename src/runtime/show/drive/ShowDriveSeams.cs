@@ -1,6 +1,5 @@
 using Glimvex.Avatar.Broadcast;
 using Glimvex.Avatar.Drive;
-using Glimvex.Engine;
 
 namespace Glimvex.Show;
 

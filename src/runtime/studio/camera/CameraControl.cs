@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using EngineCamera = Glimvex.Engine.Camera;
 
 namespace Glimvex.Studio.Camera;

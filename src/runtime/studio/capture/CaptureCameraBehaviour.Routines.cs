@@ -2,8 +2,6 @@ using System.Collections;
 using Glimvex.App;
 using Glimvex.Bridge;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Studio.Capture;
 

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Utils;
 
 namespace Glimvex.Studio.Capture;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Studio.Effects;
 
 /// <summary>Turns one axis of its object toward the main camera's back every frame, so a flat effect faces the viewer.</summary>

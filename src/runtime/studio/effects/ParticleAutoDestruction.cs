@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimvex.Engine;
 
 namespace Glimvex.Studio.Effects;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Studio.Effects;
 
 /// <summary>Two layout operations on interface rectangles and texts, for screens and scripts.</summary>

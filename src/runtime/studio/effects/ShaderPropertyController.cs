@@ -1,5 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Protocol.Svga;
 using Glimvex.Studio.Svga;
 

@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Images;
 using Glimvex.UI;
 using static Glimvex.Avatar.AvatarConfig;

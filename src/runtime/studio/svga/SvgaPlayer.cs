@@ -1,6 +1,5 @@
 using System.Collections;
 using System.IO.Compression;
-using Glimvex.Engine;
 using Glimvex.Protocol.Svga;
 using Glimvex.Studio.Effects;
 using Google.Protobuf;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace Glimvex.Vision.Fov;
 
 /// <summary>One wall outline of the map, its corners the child point objects; a disabled one (an open door) adds nothing.</summary>

@@ -1,5 +1,4 @@
 using Glimvex.Bridge;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Audio.Flow;
 

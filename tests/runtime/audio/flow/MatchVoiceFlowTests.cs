@@ -1,7 +1,5 @@
 using Gameserver;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Match;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;
 
 namespace Glimvex.Runtime.Tests.Audio.Flow;

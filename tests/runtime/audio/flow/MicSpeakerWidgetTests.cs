@@ -1,9 +1,5 @@
 using Glimvex.Audio;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Match;
-using Glimvex.UI;
 using static Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;
 

@@ -1,9 +1,6 @@
 using System.Collections;
 using Glimvex.Analytics;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Analytics;
 using TeamAudio;
 using static Glimvex.Runtime.Tests.Match.MatchFixture;

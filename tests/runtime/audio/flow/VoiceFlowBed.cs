@@ -1,8 +1,5 @@
 using Gameserver;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match;
 
 namespace Glimvex.Runtime.Tests.Audio.Flow;

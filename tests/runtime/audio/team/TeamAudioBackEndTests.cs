@@ -1,8 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Match;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Voice;
 using TeamAudio;
 

@@ -1,7 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Voice;
 
 namespace Glimvex.Runtime.Tests.Audio.Team;

@@ -1,9 +1,5 @@
 using System.Text.Json;
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Net;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Voice;
 using Glimvex.Voice.Tests;
 

@@ -1,6 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Audio.Team;
 

@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Net;
-using System.Numerics;
 using Glimvex.Avatar.Broadcast;
 using Glimvex.Avatar.Drive;
 using Glimvex.Dev;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services;
 using Glimvex.Services.AvatarCast;

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Glimvex.Avatar.Broadcast;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Net;
 
 namespace Glimvex.Runtime.Tests.Avatar.Broadcast;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using AvatarUdpPush;
 using Glimvex.Avatar.Broadcast;
 using Google.Protobuf;

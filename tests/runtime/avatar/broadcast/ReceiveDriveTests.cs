@@ -1,9 +1,6 @@
-using System.Numerics;
 using Glimvex.Avatar.Broadcast;
 using Glimvex.Avatar.Drive;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Avatar.Drive;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Avatar.Broadcast;
 

@@ -2,9 +2,6 @@ using System.Text.Json;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Drive;
 using Glimvex.Bridge;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Bridge;
 using DriveComponent = Glimvex.Avatar.Drive.Drive;
 

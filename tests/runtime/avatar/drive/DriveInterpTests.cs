@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimvex.Avatar.Drive;
 
 namespace Glimvex.Runtime.Tests.Avatar.Drive;

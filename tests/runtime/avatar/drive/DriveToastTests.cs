@@ -1,6 +1,4 @@
 using Glimvex.Avatar.Drive;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Avatar.Drive;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Glimvex.Avatar.Drive;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Scripting;
 using Glimvex.Scripting;
 using DriveComponent = Glimvex.Avatar.Drive.Drive;

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Runtime.Tests.Avatar.Drive;
 
 /// <summary>A front and a back camera that deliver a grey 640 x 480 frame on every read, and count what was opened.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Glimvex.Avatar.Drive;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Avatar.Drive;
 

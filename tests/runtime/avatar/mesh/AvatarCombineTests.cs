@@ -1,6 +1,4 @@
-using System.Numerics;
 using Glimvex.Avatar;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;
 

@@ -1,10 +1,8 @@
 extern alias platform;
 
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
 using Glimvex.Avatar.Face;
-using Glimvex.Engine;
 using platform::Glimvex.Platform.Gl;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Face;
-using Glimvex.Engine;
 using static Glimvex.Avatar.Face.AvatarTextureCompose;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Glimvex.Avatar;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Avatar;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;

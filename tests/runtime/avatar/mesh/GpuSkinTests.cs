@@ -1,6 +1,5 @@
 using Glimvex.Avatar;
 using Glimvex.Bundles;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Avatar;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;
 

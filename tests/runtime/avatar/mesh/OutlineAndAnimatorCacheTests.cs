@@ -1,8 +1,6 @@
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
 using Glimvex.Avatar.Face;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.AvatarMesh;
 

@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.AvatarMesh;
 
 namespace Glimvex.Runtime.Tests.Avatar;

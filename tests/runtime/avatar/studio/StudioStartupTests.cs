@@ -1,7 +1,5 @@
 using System.Collections;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Runtime.Tests.Core;
 using static Glimvex.Avatar.AvatarConfig;
 using HttpClient = Glimvex.Net.HttpClient;
 

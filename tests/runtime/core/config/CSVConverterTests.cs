@@ -1,6 +1,4 @@
-using System.Numerics;
 using GameUtil.Config;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core.Config;
 

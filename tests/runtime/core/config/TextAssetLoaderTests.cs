@@ -1,5 +1,4 @@
 using GameUtil.Config;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core.Http;
 
 namespace Glimvex.Runtime.Tests.Core.Config;

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Runtime.Tests.Core.Constants;
 
 [Collection(FoundationStatics.Name)]

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Glimvex.Core;
 
 namespace Glimvex.Runtime.Tests.Core.Constants;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Runtime.Tests.Core.Utils;
 
 namespace Glimvex.Runtime.Tests.Core.Geometry;

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Glimvex.App;
 using Glimvex.Bundles;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core.Geometry;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using GameUtil;
 
 namespace Glimvex.Runtime.Tests.Core.Geometry;

@@ -1,5 +1,3 @@
-using Glimvex.Core;
-
 namespace Glimvex.Runtime.Tests.Core.Http;
 
 public sealed class DataDownloadHandlerTests

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core.Http;
 

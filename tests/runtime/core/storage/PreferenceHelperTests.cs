@@ -1,8 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Net;
-
 namespace Glimvex.Runtime.Tests.Core.Storage;
 
 [Collection(FoundationStatics.Name)]

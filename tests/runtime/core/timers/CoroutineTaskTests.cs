@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimvex.Core;
 
 namespace Glimvex.Runtime.Tests.Core.Timers;
 

@@ -1,6 +1,4 @@
 using System.Collections;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core.Timers;
 

@@ -1,6 +1,4 @@
 using GameUtil;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Timer = GameUtil.Timer;
 
 namespace Glimvex.Runtime.Tests.Core.Timers;

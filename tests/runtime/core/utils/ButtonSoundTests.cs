@@ -1,6 +1,4 @@
 using Glimvex.Audio;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core.Utils;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Glimvex.Core;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core.Utils;
 

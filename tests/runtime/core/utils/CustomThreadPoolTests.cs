@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Glimvex.Core;
 using Utils;
 
 namespace Glimvex.Runtime.Tests.Core.Utils;

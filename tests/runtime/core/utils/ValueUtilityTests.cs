@@ -1,5 +1,4 @@
 using System.Text;
-using Glimvex.Core;
 
 namespace Glimvex.Runtime.Tests.Core.Utils;
 

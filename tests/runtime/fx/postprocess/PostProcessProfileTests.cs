@@ -1,9 +1,6 @@
-using System.Numerics;
 using Glimvex.Bundles;
 using Glimvex.Content.PostProcessing;
-using Glimvex.Engine;
 using Glimvex.Fx.PostProcess;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Fx.PostProcess;
 

@@ -2,10 +2,8 @@ extern alias platform;
 
 using Glimvex.Bundles;
 using Glimvex.Content.PostProcessing;
-using Glimvex.Engine;
 using Glimvex.Fx.PostProcess;
 using Glimvex.Runtime.Tests.AvatarMesh;
-using Glimvex.Runtime.Tests.Core;
 using platform::Glimvex.Platform.Gl;
 
 namespace Glimvex.Runtime.Tests.Fx.PostProcess;

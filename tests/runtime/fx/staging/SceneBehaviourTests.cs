@@ -1,7 +1,4 @@
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Fx;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Fx;
 

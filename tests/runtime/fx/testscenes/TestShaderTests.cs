@@ -1,10 +1,6 @@
-using System.Numerics;
 using System.Text.Json;
 using Glimvex.Avatar;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Fx.TestScenes;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Scripting;
 
 namespace Glimvex.Runtime.Tests.Fx;

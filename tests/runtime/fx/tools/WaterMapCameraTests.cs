@@ -1,6 +1,4 @@
-using Glimvex.Engine;
 using Glimvex.Fx;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Fx;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brightholm;
 
 namespace Glimvex.Runtime.Tests.Island;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Brightholm;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Island;
 

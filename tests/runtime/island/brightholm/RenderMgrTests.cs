@@ -1,8 +1,5 @@
-using System.Numerics;
 using Brightholm;
-using Glimvex.Engine;
 using Glimvex.Fx.PostProcess;
-using Glimvex.Runtime.Tests.Core;
 using ZunariParty;
 using EngineResources = Glimvex.Engine.Resources;
 using IslandLook = Brightholm.RenderSettings;

@@ -1,6 +1,4 @@
-using Glimvex.Engine;
 using Glimvex.Island.Diagnostics;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Island.Diagnostics;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Core;
-using Glimvex.Engine;
 using Glimvex.Island.Motion;
 using Glimvex.Runtime.Tests.Core;
 using TSGame.IK;

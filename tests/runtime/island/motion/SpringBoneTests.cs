@@ -2,7 +2,6 @@ using System.Numerics;
 using Eldmere;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Island.Motion;
 

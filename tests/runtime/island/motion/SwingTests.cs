@@ -3,7 +3,6 @@ using Eldmere;
 using Glimvex.Core;
 using Glimvex.Engine;
 using Glimvex.Island.Motion;
-using Glimvex.Runtime.Tests.Core;
 
 namespace Glimvex.Runtime.Tests.Island.Motion;
 

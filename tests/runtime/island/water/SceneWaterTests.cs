@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using ZunariParty;
 
 namespace Glimvex.Runtime.Tests.Island;

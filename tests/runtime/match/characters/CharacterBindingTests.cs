@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
 namespace Glimvex.Runtime.Tests.Match.Characters;

@@ -1,5 +1,3 @@
-using Glimvex.Match;
-
 namespace Glimvex.Runtime.Tests.Match.Characters;
 
 /// <summary>A match world with the ship's camera and characters made as the scene managers make them.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Match;
-
 namespace Glimvex.Runtime.Tests.Match.Characters;
 
 /// <summary>Test skins: a skin object with an animator child that knows the characters' parameters and action states.</summary>

@@ -1,7 +1,5 @@
 using Gameserver;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 

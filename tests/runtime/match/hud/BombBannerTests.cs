@@ -1,6 +1,5 @@
-using Glimvex.Match;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
@@ -20,8 +19,8 @@ public sealed class BombBannerTests : IDisposable
         new SceneObject("BombRoleNode").Transform.SetParent(scene.Transform, false);
         scene.SetActive(false);
         Engine.Resources.Register("Glimvex/" + BeBombKilledPanel.ScenePath + TTUIPage.TemplateExtension, scene);
-        var path = hud.Ui.PathOf("BeBombKilledPanel");
-        hud.Ui.Template(path, root => UiTestFixture.Node("beKilledProjectionImg", root, new Vector2(400, 400)).AddComponent<RawImage>());
+        var path = hud.Ui.PathOf(nameof(BeBombKilledPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.BeBombKillPanel, path);
         banner = new BeBombKilledPanel { uiPath = path };
         hud.Seat(2, Role.Crewmate, MatchFixture.OwnUid);
     }
@@ -32,7 +31,7 @@ public sealed class BombBannerTests : IDisposable
         hud.Dispose();
     }
 
-    RawImage Picture() => banner.gameObject!.Transform.Find("beKilledProjectionImg")!.SceneObject.GetComponent<RawImage>()!;
+    RawImage Picture() => banner.Find<RawImage>(BeBombKilledPanel.ProjectionName)!;
 
     [Fact]
     public void The_bomb_banner_films_its_scene_into_the_page_with_its_sound_and_takes_it_down_after_two_seconds()

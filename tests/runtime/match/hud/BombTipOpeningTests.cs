@@ -1,7 +1,5 @@
-using Glimvex.Match;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
@@ -11,8 +9,8 @@ public sealed class BombTipOpeningTests : IDisposable
 
     public BombTipOpeningTests()
     {
-        // The tip is opened by its own type, so its template is served at the game's path.
-        hud.Ui.Template(UIPath.BombTipPanel, root => HudFixture.Text("tipText", UiTestFixture.Node("content", root, new System.Numerics.Vector2(400, 100))));
+        // The tip is opened by its own type, so its layout is served at the game's path.
+        RecipePages.Serve<HudRecipe>(UIPath.BombTipPanel);
     }
 
     public void Dispose() => hud.Dispose();

@@ -1,6 +1,5 @@
-using Glimvex.Match;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
@@ -15,12 +14,8 @@ public sealed class BombTipTests : IDisposable
 
     public BombTipTests()
     {
-        var path = hud.Ui.PathOf("BombTipPanel");
-        hud.Ui.Template(path, root =>
-        {
-            var content = UiTestFixture.Node("content", root, new System.Numerics.Vector2(400, 100));
-            HudFixture.Text("tipText", content);
-        });
+        var path = hud.Ui.PathOf(nameof(BombTipPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.BombTipPanel, path);
         tip = new BombTipPanel { uiPath = path };
         // The facade plays, and logs its plays, only once it has a back end.
         MonoSingleton<Glimvex.Audio.AudioController>.Instance.InitAudioPlatform(Glimvex.Audio.AudioPlatformType.Game);

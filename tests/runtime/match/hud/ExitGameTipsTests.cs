@@ -1,28 +1,19 @@
-using Glimvex.Match;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
 public sealed class ExitGameTipsTests : IDisposable
 {
-    static readonly Vector2 CancelAt = new(200, -150);
-
     readonly HudFixture hud = new();
 
     public void Dispose() => hud.Dispose();
 
     ExitGameTipsPanel Show(IReadOnlyList<string> lines, params string[] missing)
     {
-        var path = hud.Ui.PathOf("ExitGameTipsPanel");
-        hud.Ui.Template(path, root =>
-        {
-            UiTestFixture.Button("btnExitGame", root, new Vector2(-200, -150));
-            UiTestFixture.Button("btnCancel", root, CancelAt);
-            HudFixture.Text("txtTitle", root);
-            for (var i = 1; i <= 3; i++)
-                if (Array.IndexOf(missing, "txtTip" + i) < 0) HudFixture.Text("txtTip" + i, root);
-        });
+        var path = hud.Ui.PathOf(nameof(ExitGameTipsPanel));
+        var layout = RecipePages.ServeAt<HudRecipe>(UIPath.ExitGameTipsPanel, path);
+        foreach (var name in missing) EngineObject.DestroyImmediate(Named(layout.Transform, name)!.SceneObject);
         var page = new ExitGameTipsPanel { uiPath = path };
         var data = new ExitGameTipsData();
         data.SetTipsTitle("Leave the voyage?");
@@ -30,6 +21,17 @@ public sealed class ExitGameTipsTests : IDisposable
         TTUIPage.ShowPage(nameof(ExitGameTipsPanel), page, data);
         hud.World.Step(1);
         return page;
+    }
+
+    static Transform? Named(Transform from, string name)
+    {
+        if (from.SceneObject.Name == name) return from;
+        for (var i = 0; i < from.ChildCount; i++)
+        {
+            var found = Named(from.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     static string? Line(ExitGameTipsPanel page, int n)
@@ -59,7 +61,7 @@ public sealed class ExitGameTipsTests : IDisposable
     [Fact]
     public void A_line_missing_from_the_template_leaves_its_place_empty_and_the_others_keep_theirs()
     {
-        var page = Show(["one", "two", "three"], "txtTip2");
+        var page = Show(["one", "two", "three"], ExitGameTipsPanel.LineName(2));
 
         Assert.EndsWith("one", Line(page, 1));
         Assert.Null(page.tipContents[1]);

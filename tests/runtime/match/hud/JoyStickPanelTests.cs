@@ -1,6 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
-using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 

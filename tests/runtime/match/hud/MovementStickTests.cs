@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;

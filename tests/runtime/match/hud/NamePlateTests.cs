@@ -1,6 +1,4 @@
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 

@@ -1,5 +1,3 @@
-using Glimvex.Match;
-
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
 public sealed class PlateLayoutTests

@@ -1,7 +1,5 @@
-using Glimvex.Match;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
@@ -13,23 +11,11 @@ public sealed class ResultTipTests : IDisposable
 
     public ResultTipTests()
     {
-        var holyPath = hud.Ui.PathOf("HolyRoleTipPanel");
-        hud.Ui.Template(holyPath, root => HudFixture.Text("tipTxt", UiTestFixture.Node("tipBg", root, new Vector2(400, 80))));
+        var holyPath = hud.Ui.PathOf(nameof(HolyRoleTipPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.HolyRoleTipPanel, holyPath);
         holy = new HolyRoleTipPanel { uiPath = holyPath };
-        var resultPath = hud.Ui.PathOf("InvestigateTipPanel");
-        hud.Ui.Template(resultPath, root =>
-        {
-            var detective = UiTestFixture.Node("DetectiveResult", root, new Vector2(400, 80));
-            HudFixture.Text("detectiveNameTxt", detective);
-            foreach (var name in (string[])["killed", "notKilled", "detectivePlayerNumImg"]) UiTestFixture.Node(name, detective, new Vector2(40, 40)).AddComponent<Image>();
-            HudFixture.Text("numTxt", UiTestFixture.Node("WitchResult", root, new Vector2(400, 80)));
-            var forensic = UiTestFixture.Node("ForensicResult", root, new Vector2(400, 80));
-            HudFixture.Text("forensicNameTxt", forensic);
-            UiTestFixture.Node("forensicPlayerNumImg", forensic, new Vector2(40, 40)).AddComponent<Image>();
-            var badge = UiTestFixture.Node("RoleType", forensic, new Vector2(40, 40));
-            badge.AddComponent<Image>();
-            HudFixture.Text("RoleTypeName", badge);
-        });
+        var resultPath = hud.Ui.PathOf(nameof(InvestigateTipPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.InvestigateTipPanel, resultPath);
         result = new InvestigateTipPanel { uiPath = resultPath };
         hud.Seat(1, Role.Detective, MatchFixture.OwnUid);
     }

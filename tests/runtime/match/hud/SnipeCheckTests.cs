@@ -1,6 +1,5 @@
-using Glimvex.Match;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
@@ -11,15 +10,8 @@ public sealed class SnipeCheckTests : IDisposable
 
     public SnipeCheckTests()
     {
-        var path = hud.Ui.PathOf("SnipeCheckPanel");
-        hud.Ui.Template(path, root =>
-        {
-            UiTestFixture.Button("closeBtn", root);
-            var list = UiTestFixture.Node("roles", root, new Vector2(500, 300));
-            var row = UiTestFixture.Button("RoleClone", list);
-            HudFixture.Text("name", row.SceneObject);
-            row.SceneObject.SetActive(false);
-        });
+        var path = hud.Ui.PathOf(nameof(SnipeCheckPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.SnipeCheckPanel, path);
         page = new SnipeCheckPanel { uiPath = path };
     }
 

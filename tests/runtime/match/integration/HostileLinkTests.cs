@@ -1,4 +1,3 @@
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services.Match;
 using Google.Protobuf;

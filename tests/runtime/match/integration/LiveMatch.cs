@@ -1,7 +1,5 @@
 using Glimvex.App;
 using Glimvex.Home;
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services;
 using Glimvex.Services.Http;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Glimvex.Match;
 using Glimvex.Services.Match;
 using GS = Gameserver;
 

@@ -1,5 +1,3 @@
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using Glimvex.Services.Match;
 using Google.Protobuf;

@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 

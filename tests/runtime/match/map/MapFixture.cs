@@ -1,7 +1,5 @@
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Scenes;
 using Glimvex.Runtime.Tests.Ui;
-using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Map;
 

@@ -1,6 +1,3 @@
-using Glimvex.Match;
-using Glimvex.UI;
-using ZN.UI;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
 namespace Glimvex.Runtime.Tests.Match.Map;

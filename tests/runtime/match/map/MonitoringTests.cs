@@ -1,6 +1,3 @@
-using Glimvex.Match;
-using ZN.UI;
-
 namespace Glimvex.Runtime.Tests.Match.Map;
 
 public sealed class MonitoringTests : IDisposable

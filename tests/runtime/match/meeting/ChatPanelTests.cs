@@ -1,7 +1,4 @@
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
 

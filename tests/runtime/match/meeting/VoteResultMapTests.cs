@@ -1,8 +1,5 @@
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Map;
 using Glimvex.Runtime.Tests.Ui;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
 

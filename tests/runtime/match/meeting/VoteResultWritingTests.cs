@@ -1,9 +1,6 @@
 using Glimvex.Content.Ui.Meeting;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
 

@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
 using Glimvex.Vision;
 
 namespace Glimvex.Runtime.Tests.Match.Objects;

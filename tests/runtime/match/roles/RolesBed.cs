@@ -1,6 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using SocketLib;
 

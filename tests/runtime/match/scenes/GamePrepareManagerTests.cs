@@ -1,5 +1,3 @@
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Match.Characters;
 using static Glimvex.Runtime.Tests.Match.Scenes.SceneManagerFixture;
 

@@ -1,5 +1,4 @@
 using Glimvex.Bridge;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Characters;
 using static Glimvex.Runtime.Tests.Match.Scenes.SceneManagerFixture;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;

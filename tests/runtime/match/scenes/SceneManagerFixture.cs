@@ -1,5 +1,3 @@
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Ui;
 
 namespace Glimvex.Runtime.Tests.Match.Scenes;

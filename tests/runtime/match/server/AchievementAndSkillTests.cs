@@ -1,5 +1,4 @@
 using Gamecenter;
-using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match;
 

@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Characters;
 using GameInfo = Gameserver.GameInfo;
 

@@ -1,7 +1,5 @@
 using Gameserver;
 using Glimvex.App;
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Net;
 using GameInfo = Gameserver.GameInfo;
 using Timer = GameUtil.Timer;

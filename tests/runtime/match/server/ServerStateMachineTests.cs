@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
 
 using GameInfo = Gameserver.GameInfo;
 

@@ -1,7 +1,5 @@
 using Gameserver;
-using Glimvex.Match;
 using Google.Protobuf;
-using ZN.UI;
 using GameInfo = Gameserver.GameInfo;
 
 namespace Glimvex.Runtime.Tests.Match;

@@ -1,5 +1,3 @@
-using Glimvex.Match;
-
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 
 public sealed class MiniGameCtrlTests : MatchFixture, IDisposable

@@ -2,9 +2,8 @@ using Glimvex.Content.Bake;
 using Glimvex.Content.GameData;
 using Glimvex.Content.Ui;
 using Glimvex.Content.Ui.Tasks;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui;
-using ZN.UI;
+using AllConfigInfo = Glimvex.Match.AllConfigInfo;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 

@@ -1,7 +1,4 @@
 using Glimvex.Content.Ui.Tasks;
-using Glimvex.Match;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 

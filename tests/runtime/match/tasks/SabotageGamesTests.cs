@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 using Glimvex.Services.Match;
 

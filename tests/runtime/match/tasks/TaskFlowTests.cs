@@ -1,5 +1,3 @@
-using Glimvex.Match;
-
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 
 /// <summary>The local seat's tasks bound to the ship's points, loaded and acknowledged, with the controller listening.</summary>

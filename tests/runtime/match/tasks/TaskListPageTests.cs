@@ -1,9 +1,5 @@
 using Gameserver;
 using Glimvex.Content.Ui.Tasks;
-using Glimvex.Match;
-using Glimvex.Net;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 

@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using TaskState = Glimvex.Match.TaskState;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;

@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Integration;
 using Glimvex.Services.Match;
 using RoleRules = Glimvex.Services.Match.RoleRules;

@@ -1,5 +1,3 @@
-using Glimvex.Match;
-
 namespace Glimvex.Runtime.Tests.Match.Vision;
 
 /// <summary>The real character controller, recording what the fog of war asks of its skin and its vent state.</summary>

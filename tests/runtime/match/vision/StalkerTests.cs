@@ -1,5 +1,4 @@
 using Gameserver;
-using Glimvex.Match;
 
 namespace Glimvex.Runtime.Tests.Match.Vision;
 

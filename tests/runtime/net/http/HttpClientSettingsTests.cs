@@ -1,4 +1,3 @@
-using Glimvex.Net;
 using HttpClient = Glimvex.Net.HttpClient;
 
 namespace Glimvex.Runtime.Tests.Net.Http;

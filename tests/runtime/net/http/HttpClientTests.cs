@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using CsCheck;
-using Glimvex.Net;
 using ThessaKit.Core.Utils;
 using HttpClient = Glimvex.Net.HttpClient;
 

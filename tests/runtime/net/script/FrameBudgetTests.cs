@@ -1,4 +1,3 @@
-using Glimvex.Net;
 using ThessaKit.Core.Utils;
 
 namespace Glimvex.Runtime.Tests.Net.Script;

@@ -1,6 +1,5 @@
 using System.Text;
 using CsCheck;
-using Glimvex.Net;
 using ThessaKit.Network;
 
 namespace Glimvex.Runtime.Tests.Net.Script;

@@ -1,4 +1,3 @@
-using Glimvex.Net;
 using Google.Protobuf;
 using ThessaKit.Network;
 

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Studio.Capture;
 using Format = Glimvex.Studio.Capture.CaptureCameraBehaviour.PictureFormat;
 

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Text;
-using Glimvex.Engine;
 using Glimvex.Studio.Capture;
 
 namespace Glimvex.Runtime.Tests.Studio.Capture;

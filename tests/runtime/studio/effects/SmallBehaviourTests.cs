@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Studio.Effects;
 
 namespace Glimvex.Runtime.Tests.Studio.Effects;

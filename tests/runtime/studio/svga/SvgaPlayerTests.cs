@@ -1,8 +1,5 @@
 using System.IO.Compression;
-using System.Numerics;
-using Glimvex.Engine;
 using Glimvex.Protocol.Svga;
-using Glimvex.Runtime.Tests.Core;
 using Glimvex.Studio.Svga;
 using Google.Protobuf;
 

@@ -1,5 +1,4 @@
 using Glimvex.Home;
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui.Widgets;
 using Glimvex.UI.Frontend;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;

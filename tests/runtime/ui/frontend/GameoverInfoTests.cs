@@ -1,12 +1,8 @@
 using Glimvex.Analytics;
 using Glimvex.Home;
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Analytics;
 using Glimvex.Runtime.Tests.Ui.Widgets;
-using Glimvex.UI;
 using Glimvex.UI.Frontend;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Frontend;
 

@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Glimvex.Runtime.Tests.Ui.Widgets;
-using Glimvex.UI;
 using Glimvex.UI.Frontend;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Frontend;
 

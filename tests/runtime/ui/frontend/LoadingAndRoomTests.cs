@@ -1,9 +1,5 @@
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Ui.Widgets;
-using Glimvex.UI;
 using Glimvex.UI.Frontend;
-using ZN.UI;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 
 namespace Glimvex.Runtime.Tests.Ui.Frontend;

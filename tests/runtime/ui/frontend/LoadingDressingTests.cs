@@ -1,5 +1,4 @@
 using Glimvex.App;
-using Glimvex.UI;
 using Glimvex.UI.Frontend;
 
 namespace Glimvex.Runtime.Tests.Ui.Frontend;

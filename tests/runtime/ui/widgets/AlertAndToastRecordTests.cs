@@ -1,4 +1,3 @@
-using Glimvex.Net;
 using Glimvex.UI.Widgets.Alert;
 using Glimvex.UI.Widgets.Toast;
 

@@ -1,7 +1,4 @@
-using Glimvex.Net;
-using Glimvex.UI;
 using Glimvex.UI.Widgets.RealName;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;
 

@@ -1,7 +1,5 @@
-using Glimvex.UI;
 using Glimvex.UI.Widgets.Match;
 using Glimvex.UI.Widgets.Shop;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;
 

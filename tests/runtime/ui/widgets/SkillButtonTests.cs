@@ -1,6 +1,4 @@
-using Glimvex.UI;
 using Glimvex.UI.Widgets.Skill;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;
 

@@ -1,7 +1,4 @@
-using Glimvex.Net;
-using Glimvex.UI;
 using Glimvex.UI.Widgets.Alert;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;
 

@@ -1,6 +1,4 @@
-using Glimvex.UI;
 using Glimvex.UI.Widgets.Toast;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;
 

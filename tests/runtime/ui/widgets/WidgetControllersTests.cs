@@ -1,7 +1,5 @@
-using Glimvex.UI;
 using Glimvex.UI.Widgets.Alert;
 using Glimvex.UI.Widgets.Toast;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Ui.Widgets;
 

@@ -4,8 +4,8 @@ namespace Glimvex.Content.Ui.Tasks;
 public static class FillOilPanelPrefab
 {
     const string Title = TasksTextId.FuelPump;
-    const string LoadingHint = TasksTextId.HoldTheRedButtonUntil;
-    const string UnloadingHint = TasksTextId.HoldTheRedButtonUntil13502;
+    const string LoadingHint = TasksTextId.HoldUntilBarrelFull;
+    const string UnloadingHint = TasksTextId.HoldUntilTubeFull;
     const string HoldLabel = TasksTextId.Hold;
     static readonly Vector2 BarrelSize = new(320, 400);
     static readonly Vector2 OilSize = new(248, 336);

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Keeps idle plain objects per type and forgets them after they have stayed idle a while.</summary>

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>The idle objects of one type in the common pool, with that type's spawn and dispose handlers.</summary>

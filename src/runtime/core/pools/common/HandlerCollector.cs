@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Finds the handler components of a pooled object: its own, then those of its active descendants, depth first.</summary>

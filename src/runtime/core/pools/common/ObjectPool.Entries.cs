@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 public sealed partial class ObjectPool

@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>The template and idle copies of one pool key; tells pooled scene objects when they go out and come back.</summary>

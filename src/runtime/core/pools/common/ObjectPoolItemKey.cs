@@ -1,6 +1,3 @@
-using Glimvex.Core;
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Names the pool entry a pooled scene object belongs to, and relays its hand-outs and give-backs as events.</summary>

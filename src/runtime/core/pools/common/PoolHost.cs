@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace GameUtil;
 
 /// <summary>Where the process-wide pools live: an existing pool of the kind, or one made on an object that survives scene loads.</summary>

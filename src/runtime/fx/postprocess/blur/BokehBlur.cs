@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>A bokeh blur at full size: samples on a golden-angle spiral open highlights into discs.</summary>

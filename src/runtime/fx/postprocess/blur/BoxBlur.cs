@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>A box blur at the reduced size, repeated <see cref="iteration"/> times each way.</summary>

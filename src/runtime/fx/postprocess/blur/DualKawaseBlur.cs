@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>A dual Kawase blur: a pyramid of halving and then doubling sizes, one kept texture at the first reduced size.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Makes the profile's camera draw its depth texture for the shaders after it; the picture passes unchanged (spelled so).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Edge smoothing as an effect of the chain, wherever it stands in the list.</summary>

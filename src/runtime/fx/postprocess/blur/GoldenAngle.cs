@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>The rotation the bokeh kinds turn each sample by, handed to their shaders as two rows, and their other values.</summary>

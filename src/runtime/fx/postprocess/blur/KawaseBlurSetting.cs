@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>The settings of the Kawase blur that the engine's post-processing stack runs after its own effects.</summary>

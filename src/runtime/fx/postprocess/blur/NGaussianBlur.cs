@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>A separable Gaussian blur at the reduced size: each step a horizontal and a vertical pass.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>A zoom blur towards a centre, sharp inside a clear ellipse, at the reduced size.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>A radial colour split: each channel is pulled from the centre by its own amount and offset.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Tints the picture as a coloured filter in front of the lens would.</summary>

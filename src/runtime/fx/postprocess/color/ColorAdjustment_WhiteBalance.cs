@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Warms or cools the picture and shifts its tint; 0.5 leaves either as it is.</summary>

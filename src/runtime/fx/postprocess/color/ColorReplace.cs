@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Replaces colours by pairs: a colour near an entry of <see cref="fromColLst"/> takes the matching entry of <see cref="toColLst"/>.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>An old television: a curved tube with rounded corners, rolling scan lines and snow.</summary>

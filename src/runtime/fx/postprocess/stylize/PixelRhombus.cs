@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>The picture as diamonds.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Twists the picture about its centre.</summary>

@@ -1,5 +1,3 @@
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Marks a bead for <see cref="BeadsRender"/>: a sphere at the object's position, its radius the local scale's x.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Draws up to ten glassy beads, placed by <see cref="BeadMeshRenderer"/> markers, into the picture; texture form only.</summary>

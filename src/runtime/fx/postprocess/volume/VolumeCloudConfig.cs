@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>The look of a cloud layer: its noise textures, heights, density, wind and light, written into the cloud material.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Glimvex.Engine;
-
 namespace Glimvex.Fx.PostProcess;
 
 /// <summary>Fog by distance over the scene and a sky gradient by height where nothing was drawn; texture form only.</summary>

@@ -23,10 +23,13 @@ public class BeBombKilledPanel : ProjectionBannerPanel
 
     public SceneObject? Scene => _beKilledProjGo;
 
+    /// <summary>The picture the banner films its scene into, by the name its recipe gives it.</summary>
+    public const string ProjectionName = "beKilledProjectionImg";
+
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        projectionImg = Find<RawImage>(gameObject, "beKilledProjectionImg");
+        projectionImg = Find<RawImage>(gameObject, ProjectionName);
     }
 
     public override void Active()

@@ -33,10 +33,13 @@ public class BeKilledPanel : ProjectionBannerPanel
 
     public PoseAnimator? DeadPose => _deadPoseAnimator;
 
+    /// <summary>The picture the banner films its scene into, by the name its recipe gives it.</summary>
+    public const string ProjectionName = "beKilledProjectionImg";
+
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        projectionImg = Find<RawImage>(gameObject, "beKilledProjectionImg");
+        projectionImg = Find<RawImage>(gameObject, ProjectionName);
         playerNumTxt = Find<MyText>(gameObject, "playerNumTxt");
         nickNameTxt = Find<MyText>(gameObject, "nickNameTxt");
         importerImg = Find<Image>(gameObject, "importerImg");

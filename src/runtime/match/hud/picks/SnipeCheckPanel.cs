@@ -20,6 +20,10 @@ public class SnipeCheckPanel : TTUIPage
     bool cloneed;
     public readonly List<SnipeCheckRoleItem> rows = [];
 
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string CloseName = "closeBtn";
+    public const string RowTemplateName = "RoleClone";
+
     public SnipeCheckPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
@@ -29,8 +33,8 @@ public class SnipeCheckPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        closeBtn = Find<MyButton>(gameObject, "closeBtn");
-        _gameObjClone = Find(gameObject, "RoleClone");
+        closeBtn = Find<MyButton>(gameObject, CloseName);
+        _gameObjClone = Find(gameObject, RowTemplateName);
         AddUIEventListener(closeBtn, Hide);
     }
 

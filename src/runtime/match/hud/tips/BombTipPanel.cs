@@ -24,6 +24,10 @@ public class BombTipPanel : TTUIPage
     IDisposable? _bombRemaintime;
     public bool slowFlag, midFlag, fastFlag;
 
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string TipTextName = "tipText";
+    public const string ContentName = "content";
+
     public BombTipPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
@@ -34,8 +38,8 @@ public class BombTipPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        tipText = Find<MyText>(gameObject, "tipText");
-        content = Find(gameObject, "content");
+        tipText = Find<MyText>(gameObject, TipTextName);
+        content = Find(gameObject, ContentName);
     }
 
     public override void InitEventListener()

@@ -10,7 +10,11 @@ namespace Glimvex.Match;
 /// <summary>Asks a living player to confirm leaving a running match, with the server's warning; confirming leaves it.</summary>
 public class ExitGameTipsPanel : TTUIPage
 {
-    const int MaxLines = 3;
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string ExitName = "btnExitGame";
+    public const string CancelName = "btnCancel";
+    public const string TitleName = "txtTitle";
+    public const int MaxLines = 3;
     // The letter after the dot only spaces the line from it: it is drawn fully transparent, so no panel colour shows it.
     const string LinePrefix = "·<color=#ffffff00>a</color>";
 
@@ -26,14 +30,17 @@ public class ExitGameTipsPanel : TTUIPage
         uiPath = UIPath.ExitGameTipsPanel;
     }
 
+    /// <summary>The name of the warning line at a place, from 1.</summary>
+    public static string LineName(int place) => "txtTip" + place.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        btnExitGame = Find<MyButton>(gameObject, "btnExitGame");
-        btnCancel = Find<MyButton>(gameObject, "btnCancel");
-        txtTitle = Find<MyText>(gameObject, "txtTitle");
+        btnExitGame = Find<MyButton>(gameObject, ExitName);
+        btnCancel = Find<MyButton>(gameObject, CancelName);
+        txtTitle = Find<MyText>(gameObject, TitleName);
         tipContents.Clear();
-        for (var i = 1; i <= MaxLines; i++) tipContents.Add(Find<MyText>(gameObject, "txtTip" + i));
+        for (var i = 1; i <= MaxLines; i++) tipContents.Add(Find<MyText>(gameObject, LineName(i)));
     }
 
     public override void InitEventListener()

@@ -12,6 +12,10 @@ public class HolyRoleTipPanel : TTUIPage
     public RectTransform? tipBg;
     IDisposable? disposable;
 
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string TipTextName = "tipTxt";
+    public const string TipBackName = "tipBg";
+
     public HolyRoleTipPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
@@ -22,8 +26,8 @@ public class HolyRoleTipPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        tipTxt = Find<MyText>(gameObject, "tipTxt");
-        tipBg = Find<RectTransform>(gameObject, "tipBg");
+        tipTxt = Find<MyText>(gameObject, TipTextName);
+        tipBg = Find<RectTransform>(gameObject, TipBackName);
     }
 
     public override void Active()

@@ -18,6 +18,20 @@ public class InvestigateTipPanel : TTUIPage
     public ContentSizeFitter? forensicContentSizeFitter;
     IDisposable? disposable;
 
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string DetectiveResultName = "DetectiveResult";
+    public const string WitchResultName = "WitchResult";
+    public const string ForensicResultName = "ForensicResult";
+    public const string DetectiveNameText = "detectiveNameTxt";
+    public const string ForensicNameText = "forensicNameTxt";
+    public const string WitchCountText = "numTxt";
+    public const string KilledName = "killed";
+    public const string NotKilledName = "notKilled";
+    public const string DetectiveSeatName = "detectivePlayerNumImg";
+    public const string ForensicSeatName = "forensicPlayerNumImg";
+    public const string RoleBadgeName = "RoleType";
+    public const string RoleNameText = "RoleTypeName";
+
     public InvestigateTipPanel()
         : base(UIType.PopUp, UIMode.DoNothing, UICollider.WithBg)
     {
@@ -28,16 +42,16 @@ public class InvestigateTipPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        detectiveResult = Find<RectTransform>(gameObject, "DetectiveResult");
-        witchResult = Find<RectTransform>(gameObject, "WitchResult");
-        forensicResult = Find<RectTransform>(gameObject, "ForensicResult");
-        detectiveNameTxt = Find<MyText>(gameObject, "detectiveNameTxt");
-        forensicNameTxt = Find<MyText>(gameObject, "forensicNameTxt");
-        witchNumTxt = Find<MyText>(gameObject, "numTxt");
-        killedImg = Find<Image>(gameObject, "killed");
-        notKilledImg = Find<Image>(gameObject, "notKilled");
-        detectivePlayerNumImg = Find<Image>(gameObject, "detectivePlayerNumImg");
-        forensicPlayerNumImg = Find<Image>(gameObject, "forensicPlayerNumImg");
+        detectiveResult = Find<RectTransform>(gameObject, DetectiveResultName);
+        witchResult = Find<RectTransform>(gameObject, WitchResultName);
+        forensicResult = Find<RectTransform>(gameObject, ForensicResultName);
+        detectiveNameTxt = Find<MyText>(gameObject, DetectiveNameText);
+        forensicNameTxt = Find<MyText>(gameObject, ForensicNameText);
+        witchNumTxt = Find<MyText>(gameObject, WitchCountText);
+        killedImg = Find<Image>(gameObject, KilledName);
+        notKilledImg = Find<Image>(gameObject, NotKilledName);
+        detectivePlayerNumImg = Find<Image>(gameObject, DetectiveSeatName);
+        forensicPlayerNumImg = Find<Image>(gameObject, ForensicSeatName);
         forensicContentSizeFitter = forensicNameTxt != null ? forensicNameTxt.GetComponent<ContentSizeFitter>() : null;
     }
 
@@ -75,9 +89,9 @@ public class InvestigateTipPanel : TTUIPage
         if (seat != null) EmojiInputer.Instance.SetTextThatHasEmoji(forensicNameTxt, seat.nickName, -1);
         LimitforensicNameTxtWidth();
         var role = (Role)tip.checkedRole;
-        var badge = forensicResult != null ? Find<Image>(forensicResult.SceneObject, "RoleType") : null;
+        var badge = forensicResult != null ? Find<Image>(forensicResult.SceneObject, RoleBadgeName) : null;
         if (badge != null) badge.Sprite = SpriteUtil.GetImageSpriteByRoleType(role);
-        var name = badge != null ? Find<MyText>(badge.SceneObject, "RoleTypeName") : null;
+        var name = badge != null ? Find<MyText>(badge.SceneObject, RoleNameText) : null;
         if (name != null) name.SetText(GameDataManager.Instance.GetRoleTypeName(role));
         return forensicResult;
     }

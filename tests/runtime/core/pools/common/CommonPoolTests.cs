@@ -1,5 +1,4 @@
 using GameUtil;
-using Glimvex.Engine;
 
 namespace Glimvex.Runtime.Tests.Core.Pools.Common;
 

@@ -1,8 +1,5 @@
-using Glimvex.Match;
 using Glimvex.Runtime.Tests.Ui.Widgets;
-using Glimvex.UI;
 using Glimvex.UI.Widgets.Chat;
-using ZN.UI;
 using static Glimvex.Runtime.Tests.Match.Room.Screens.RoomScreenFixture;
 
 namespace Glimvex.Runtime.Tests.Match.Room.Screens;

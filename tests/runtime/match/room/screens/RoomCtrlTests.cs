@@ -1,5 +1,3 @@
-using Glimvex.Match;
-using ZN.UI;
 using static Glimvex.Runtime.Tests.Match.Room.Screens.RoomScreenFixture;
 using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
 

@@ -1,8 +1,4 @@
-using Glimvex.Match;
-using Glimvex.Net;
 using Glimvex.Runtime.Tests.Ui.Widgets;
-using Glimvex.UI;
-using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Room.Screens;
 

@@ -1,6 +1,3 @@
-using Glimvex.Match;
-using Glimvex.UI;
-using ZN.UI;
 using static Glimvex.Runtime.Tests.Match.Room.Screens.RoomScreenFixture;
 
 namespace Glimvex.Runtime.Tests.Match.Room.Screens;

@@ -1,4 +1,3 @@
-using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;

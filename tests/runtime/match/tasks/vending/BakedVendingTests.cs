@@ -1,6 +1,4 @@
-using Glimvex.Match;
 using Glimvex.Match.Tasks.Games;
-using Glimvex.UI;
 
 namespace Glimvex.Runtime.Tests.Match.Tasks;
 

@@ -14,7 +14,11 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
 
     /// <summary>The tips the upload shows one after another while it runs.</summary>
     public static readonly string[] UploadTips =
-        ["13710", "13711", "13712", "13713", "13714", "13715", "13716", "13717", "13718", "13719"];
+    [
+        MatchTextId.UploadPassengerList, MatchTextId.UploadWeather, MatchTextId.UploadCaptainsLog, MatchTextId.UploadMenu,
+        MatchTextId.UploadLifeboatRoster, MatchTextId.UploadEngineReadings, MatchTextId.UploadArrivalTime,
+        MatchTextId.UploadCabinKeys, MatchTextId.UploadPostcards, MatchTextId.UploadShipPosition,
+    ];
 
     float _timer;
     int _curProgressNum;

@@ -1,0 +1,23 @@
+namespace Glimvex.Content.Show;
+
+/// <summary>The text ids of the show's debug buttons, by what each text says.</summary>
+public static class ShowTextId
+{
+    /// <summary>"Log"</summary>
+    public const string Log = "49007";
+
+    /// <summary>"Next user"</summary>
+    public const string NextUser = "49008";
+
+    /// <summary>"Next room"</summary>
+    public const string NextRoom = "49009";
+
+    /// <summary>"Next stage"</summary>
+    public const string NextStage = "49010";
+
+    /// <summary>"Leave"</summary>
+    public const string Leave = "49011";
+
+    /// <summary>"Stop the face drive"</summary>
+    public const string StopFaceDrive = "49012";
+}
