@@ -20,7 +20,7 @@ public static class UiMaterials
     // A cut-off is kept to the steps an 8-bit alpha can tell apart, so an animated one makes at most 256 variants.
     const int CutoffSteps = 255;
 
-    static readonly Dictionary<(Material, int, CompareFunction, StencilOp, int, int, bool, int), Material> StencilVariants = [];
+    static readonly Dictionary<StencilKey, Material> StencilVariants = [];
     static readonly Dictionary<Material, Material> ClippedVariants = new(ReferenceEqualityComparer.Instance);
     static Material? material;
     static Material? textMaterial;
@@ -66,7 +66,7 @@ public static class UiMaterials
     public static Material Stencil(Material baseMaterial, int reference, CompareFunction compare, StencilOp op, int readMask, int writeMask, bool colorWrite, float alphaCutoff = -1)
     {
         var cutoffStep = alphaCutoff < 0 ? -1 : (int)MathF.Round(Math.Min(alphaCutoff, 1f) * CutoffSteps);
-        var key = (baseMaterial, reference, compare, op, readMask, writeMask, colorWrite, cutoffStep);
+        var key = new StencilKey(baseMaterial, reference, compare, op, readMask, writeMask, colorWrite, cutoffStep);
         if (StencilVariants.TryGetValue(key, out var m) && m != null) return m;
         m = new Material(baseMaterial) { Name = $"{baseMaterial.Name} (stencil {reference} {compare} {op})" };
         if (cutoffStep >= 0)
@@ -83,4 +83,7 @@ public static class UiMaterials
         StencilVariants[key] = m;
         return m;
     }
+
+    // A tuple of eight boxes its last part to hash it, on every canvas draw with a mask; a record struct does not.
+    readonly record struct StencilKey(Material Base, int Reference, CompareFunction Compare, StencilOp Op, int ReadMask, int WriteMask, bool ColorWrite, int CutoffStep);
 }
