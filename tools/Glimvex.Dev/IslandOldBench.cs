@@ -111,6 +111,16 @@ internal static class IslandOldBench
                     if (on) main.AddCommandBuffer(stage, buffer);
                 }
             }),
+            ("grass's near depth pass", on =>
+            {
+                if (main == null) return;
+                foreach (var (stage, buffer) in stages)
+                {
+                    if (stage != CameraEvent.BeforeOpaque) continue;
+                    main.RemoveCommandBuffer(stage, buffer);
+                    if (on) main.AddCommandBuffer(stage, buffer);
+                }
+            }),
             ("sky", on => { if (main != null) main.ClearFlags = on ? CameraClearFlags.Skybox : CameraClearFlags.SolidColor; }),
             ("ground", on => Layer(main, 10, on)),
             ("scenery", on => Layer(main, 9, on)),

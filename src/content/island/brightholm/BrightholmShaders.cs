@@ -274,6 +274,7 @@ public static class BrightholmShaders
         @shader Brightholm/Sky
         @queue Background
         """ + "\n" + BuiltinShaders.FarPlaneSkyPass + "\n" + """
+        @keywords _WATER_REFRACTION_VIEW
         @fragment
         uniform vec4 _TopColor;
         uniform vec4 _MidColor;
@@ -331,6 +332,8 @@ public static class BrightholmShaders
             float moon = smoothstep(1.0 - _SunRadius_MoonRadius.y * 0.012, 1.0 - _SunRadius_MoonRadius.y * 0.01, moonCos);
             c = mix(c, _MoonColor.rgb * _SunIntensity_MoonIntensity.y, moon * clamp(_SunIntensity_MoonIntensity.y, 0.0, 1.0));
 
+            // The water's see-through view looks below the horizon only, where stars and clouds fade to nothing.
+            #ifndef _WATER_REFRACTION_VIEW
             vec3 cell = floor(d * 180.0);
             float star = step(0.9965, hash(cell)) * clamp(y * 3.0, 0.0, 1.0);
             float twinkle = 0.6 + 0.4 * sin(glx_Time.y * _StarIntensity_StarSpeed.y * 6.0 + hash(cell + 3.0) * 40.0);
@@ -341,6 +344,7 @@ public static class BrightholmShaders
             float n = noise(plane) * 0.6 + noise(plane * 2.3) * 0.3 + noise(plane * 5.1) * 0.1;
             float cloud = smoothstep(k.x, k.x + max(k.y, 0.01), n) * clamp(y * 5.0, 0.0, 1.0) * _CloudDensity;
             c = mix(c, _CloudColor.rgb, clamp(cloud, 0.0, 1.0));
+            #endif
             out_Color = vec4(c, 1.0);
         }
         """;

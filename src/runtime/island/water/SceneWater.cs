@@ -21,6 +21,12 @@ public sealed class SceneWater : Behaviour
     public const int HiddenLayer = 4;
     public const string ReflectionTextureName = "__WaterReflection";
     public const string RefractionTextureName = "__WaterRefraction";
+
+    /// <summary>
+    /// On while the see-through view draws. That view is only ever looked at through the surface, along rays that
+    /// point down into the water, so a sky shader may leave out what shows above the horizon alone (stars, clouds).
+    /// </summary>
+    public const string RefractionViewKeyword = "_WATER_REFRACTION_VIEW";
     const int TextureDepthBits = 16;
     const float PlaneNudge = 0.001f;
 
@@ -142,7 +148,15 @@ public sealed class SceneWater : Behaviour
         refraction.TargetTexture = m_RefractTexture;
         refraction.Transform.Position = viewer.Transform.Position;
         refraction.Transform.Rotation = viewer.Transform.Rotation;
-        refraction.Render();
+        Shader.EnableKeyword(RefractionViewKeyword);
+        try
+        {
+            refraction.Render();
+        }
+        finally
+        {
+            Shader.DisableKeyword(RefractionViewKeyword);
+        }
         material!.SetTexture(RefractionTexId, m_RefractTexture);
     }
 

@@ -73,6 +73,27 @@ public sealed class SceneWaterTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_see_through_view_draws_under_its_keyword_and_it_is_off_again_afterwards()
+    {
+        var seen = new List<(Camera Camera, bool On)>();
+        void Record(Camera c) => seen.Add((c, Shader.IsKeywordEnabled(SceneWater.RefractionViewKeyword)));
+        Camera.PreRender += Record;
+        try
+        {
+            main.Render();
+        }
+        finally
+        {
+            Camera.PreRender -= Record;
+        }
+
+        var refraction = water.RefractionCameraFor(main);
+        Assert.Contains(seen, s => s.Camera == refraction && s.On);
+        Assert.DoesNotContain(seen, s => s.Camera != refraction && s.On);
+        Assert.False(Shader.IsKeywordEnabled(SceneWater.RefractionViewKeyword));
+    }
+
+    [Fact]
     public void A_resized_reflection_texture_replaces_the_old_one_and_frees_it()
     {
         main.Render();
