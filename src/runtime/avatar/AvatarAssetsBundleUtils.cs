@@ -66,7 +66,8 @@ public static class AvatarAssetsBundleUtils
     /// <summary>The model folder of a prop the studio knows, for the studio's current sex; none otherwise.</summary>
     public static string? GetResPathByPropId(int propId)
     {
-        var row = AvatarData.Instance.getConfigById(propId);
+        // Only a prop the dressing room knows has a model folder here; the tables alone do not make one.
+        var row = PitchFaceData.Instance.getPropById(propId)?.config;
         if (row == null) return null;
         var kind = (AvatarType)row.kind;
         return AvatarModelPath + kind + "/" + PitchFaceData.Instance.GetSex() + "_" + propId + "_" + kind;

@@ -170,4 +170,17 @@ public sealed class StudioEditingTests : IDisposable
             PitchFaceData.Now = () => DateTime.Now;
         }
     }
+
+    [Fact]
+    public void Only_a_prop_the_studio_knows_has_a_model_folder_and_it_follows_the_studio_sex()
+    {
+        Assert.Equal("Avatar/Model/Glasses/Boy_30043_Glasses", AvatarAssetsBundleUtils.GetResPathByPropId(Glasses));
+        studio.mSex = Sex.Girl;
+        Assert.Equal("Avatar/Model/Glasses/Girl_30043_Glasses", AvatarAssetsBundleUtils.GetResPathByPropId(Glasses));
+
+        // Still in the tables, but no longer one of the studio's props.
+        Assert.NotNull(AvatarData.Instance.getConfigById(Glasses));
+        studio.allPropInfo.Remove(Glasses);
+        Assert.Null(AvatarAssetsBundleUtils.GetResPathByPropId(Glasses));
+    }
 }
