@@ -134,9 +134,16 @@ public class PostProcessProfile : Behaviour
             else Graphics.Blit(source, destination);
             return;
         }
+        var material = enbaleFXAA ? fxaaMaterial_Get : null;
+        var last = LastEnabled();
+        if (material == null && last >= 0 && effects[last].BlitsIntoAnyDestination)
+        {
+            // The last effect draws the camera's output itself: a full-screen copy less every frame.
+            effects[last].Render(RunEffects(source, dst, last), destination!);
+            return;
+        }
         var current = RunEffects(source, dst);
         var other = ReferenceEquals(current, source) ? dst : source;
-        var material = enbaleFXAA ? fxaaMaterial_Get : null;
         if (material != null)
         {
             material.SetVector(WidthHeightInverseId, new Vector4(1f / current.Width, 1f / current.Height, 0, 0));
@@ -146,13 +153,27 @@ public class PostProcessProfile : Behaviour
         Graphics.Blit(current, destination);
     }
 
-    /// <summary>Runs the enabled effects in order between the two pictures; returns the one holding the result.</summary>
-    protected RenderTexture RunEffects(RenderTexture source, RenderTexture second)
+    /// <summary>The index of the last effect that runs; -1 when none does.</summary>
+    int LastEnabled()
+    {
+        for (var i = effects!.Count - 1; i >= 0; i--)
+        {
+            var e = effects[i];
+            if (e != null && e.enable) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Runs the enabled effects in order between the two pictures, those before <paramref name="until"/> when it is
+    /// given; returns the one holding the result.
+    /// </summary>
+    protected RenderTexture RunEffects(RenderTexture source, RenderTexture second, int until = int.MaxValue)
     {
         var current = source;
         var other = second;
         var list = effects!;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < list.Count && i < until; i++)
         {
             var e = list[i];
             if (e == null || !e.enable) continue;

@@ -15,6 +15,10 @@ public sealed class PostProcessProfileTests : IDisposable
     {
         public readonly List<(RenderTexture Source, RenderTexture Destination)> Calls = [];
 
+        public bool Direct;
+
+        public override bool BlitsIntoAnyDestination => Direct;
+
         public override void Render(RenderTexture source, RenderTexture destination) => Calls.Add((source, destination));
 
         public void EnableAgain() => OnEnable();
@@ -98,6 +102,31 @@ public sealed class PostProcessProfileTests : IDisposable
             Assert.Same(i % 2 == 0 ? source : kept, from);
             Assert.Same(i % 2 == 0 ? kept : source, to);
         }
+        Assert.Empty(skipped.Calls);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_last_effect_that_only_blits_writes_the_camera_output_itself(int count, bool toTexture)
+    {
+        var (profile, _) = ProfiledCamera();
+        var probes = new List<Probe>();
+        for (var i = 0; i < count; i++) probes.Add(new SceneObject("P" + i).AddComponent<Probe>());
+        probes[^1].Direct = true;
+        // A switched-off effect after it leaves it the last that runs.
+        var skipped = new SceneObject("Off").AddComponent<Probe>();
+        skipped.enable = false;
+        var source = Picture();
+        var output = toTexture ? Picture() : null;
+
+        profile.RenderImage(source, output);
+
+        var (from, to) = Assert.Single(probes[^1].Calls);
+        Assert.Same(count == 1 ? source : probes[0].Calls[0].Destination, from);
+        Assert.Same(output, to);
+        if (count > 1) Assert.Same(source, probes[0].Calls[0].Source);
         Assert.Empty(skipped.Calls);
     }
 

@@ -84,6 +84,8 @@ public sealed class Bloom : PostEffectsBase
         Shader.SetGlobalFloat(GlobalBloomThresholdId, luminanceThreshold);
     }
 
+    public override bool BlitsIntoAnyDestination => true;
+
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
