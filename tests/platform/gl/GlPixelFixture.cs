@@ -15,13 +15,17 @@ public abstract class GlPixelFixture : IDisposable
     readonly IPlatformServices previousPlatform = Engine.Platform.Services;
     readonly List<string> errors = [];
 
-    protected GlPixelFixture()
+    /// <param name="drawsOnScreen">
+    /// Whether a software rasteriser draws the window straight into the context's own framebuffer, as a shown
+    /// window does, rather than into an off-screen target.
+    /// </param>
+    protected GlPixelFixture(bool drawsOnScreen = false)
     {
         window = OpenWindow();
         Log.MessageReceived += CollectError;
         Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = Size, DrawableHeight = Size };
         World = new World(new ManualClock()).Install();
-        Device = new GlRenderDevice(window.Gl, () => (Size, Size));
+        Device = new GlRenderDevice(window.Gl, () => (Size, Size), drawsOnScreen: drawsOnScreen);
         Graphics.Install(World, Device);
         RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
     }
@@ -38,7 +42,7 @@ public abstract class GlPixelFixture : IDisposable
         throw new InvalidOperationException(reason);
     }
 
-    protected static Camera MakeCamera(Vector3 position, RenderTexture target)
+    protected static Camera MakeCamera(Vector3 position, RenderTexture? target)
     {
         var o = new SceneObject("Camera");
         o.Transform.Position = position;
@@ -73,11 +77,13 @@ public abstract class GlPixelFixture : IDisposable
         return r;
     }
 
-    protected static Texture2D Read(RenderTexture source)
+    /// <summary>The window's pixels, or a render texture's.</summary>
+    protected static Texture2D Read(RenderTexture? source)
     {
-        var pixels = new Texture2D(source.Width, source.Height);
+        var (w, h) = source == null ? (Size, Size) : (source.Width, source.Height);
+        var pixels = new Texture2D(w, h);
         RenderTexture.Active = source;
-        pixels.ReadPixels(new Rect(0, 0, source.Width, source.Height), 0, 0);
+        pixels.ReadPixels(new Rect(0, 0, w, h), 0, 0);
         RenderTexture.Active = null;
         return pixels;
     }

@@ -132,8 +132,17 @@ public static class ShaderPrelude
         }
 
         #ifdef GLX_FRAGMENT
-        // A normal per triangle from the screen-space slope of the position, for the faceted look.
-        vec3 glx_FlatNormal(vec3 world) { return normalize(cross(dFdy(world), dFdx(world))); }
+        // A normal per triangle from the screen-space slope of the position, for the faceted look. The slopes give
+        // the facet's plane; which side it faces is taken from where the eye is, not from the sign of the vertical
+        // slope, which a driver may get upside down for a draw into the window that follows drawing into textures.
+        vec3 glx_FlatNormal(vec3 world)
+        {
+            vec3 n = normalize(cross(dFdy(world), dFdx(world)));
+            // Towards the eye: from the surface to the camera, or back along the view for an orthographic one.
+            vec3 back = vec3(glx_MatrixV[0][2], glx_MatrixV[1][2], glx_MatrixV[2][2]);
+            vec3 toEye = mix(glx_CameraPosition - world, back, glx_MatrixP[3][3]);
+            return dot(n, toEye) < 0.0 ? -n : n;
+        }
         #endif
 
         vec3 glx_ApplyFog(vec3 color, vec3 world)
