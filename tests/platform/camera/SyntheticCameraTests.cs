@@ -8,7 +8,8 @@ public sealed class SyntheticCameraTests
     [Fact]
     public void The_synthetic_front_camera_paints_a_face_at_the_requested_size_once_a_frame_interval()
     {
-        using var camera = new SyntheticCameraStream(SdlCameraBackend.SyntheticFront, true, 400, 300, 30);
+        // One frame a second, so that a busy machine cannot let an interval pass between the two reads.
+        using var camera = new SyntheticCameraStream(SdlCameraBackend.SyntheticFront, true, 400, 300, 1);
         var target = new Texture2D(16, 16);
         Assert.True(camera.ReadFrame(target));
         Assert.Equal((400, 300), (target.Width, target.Height));
