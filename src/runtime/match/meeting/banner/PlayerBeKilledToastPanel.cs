@@ -17,13 +17,13 @@ public class PlayerBeKilledToastPanel : TTUIPage
         joyPanelIgnore = true;
     }
 
-    /// <summary>Each show restarts the two seconds, so a second attack keeps the notice up for its full time.</summary>
+    /// <summary>The notice goes two seconds after it came up: a second attack meanwhile finds it shown and adds no time.</summary>
     public override void Active()
     {
         base.Active();
         var image = Find("Image");
         if (image != null) image.SetActive(MeetingRules.IsOverSea);
-        Timer.Cancel(disposable);
+        if (disposable != null) return;
         disposable = Timer.DelayAction(ShowSeconds, () =>
         {
             disposable = null;

@@ -35,8 +35,10 @@ public sealed class DiscussFangZhu
         _timeOut = 0;
         EndSubscriptions();
         SetVoteData();
+        // A show that finishes at once forgets its data before the result page opens; the page still tells it.
+        var told = _displayData;
         PlayFanZhuoShow();
-        TTUIPage.ShowPage<VoteResultDisplayPanel>(_displayData, -1);
+        TTUIPage.ShowPage<VoteResultDisplayPanel>(told, -1);
     }
 
     public void Stop()

@@ -1,0 +1,89 @@
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Match.Hud;
+using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Meetings;
+
+public sealed class EjectionShowTests : HudFixture
+{
+    readonly DiscussFangZhu show = new();
+
+    public EjectionShowTests()
+    {
+        var set = new SceneObject("Fangzhu");
+        var visible = new SceneObject("Fangzhu");
+        visible.Transform.SetParent(set.Transform, false);
+        new SceneObject("Role").Transform.SetParent(visible.Transform, false);
+        new SceneObject("cage").Transform.SetParent(visible.Transform, false);
+        set.SetActive(false);
+        Engine.Resources.Register(DiscussFangZhu.SetTemplate, set);
+        var result = UiTestFixture.Node("VoteResultDisplayPanel", null, new Vector2(1920, 1080));
+        result.SetActive(false);
+        Engine.Resources.Register(UIPath.VoteResultDisplayPanel + TTUIPage.TemplateExtension, result);
+        DiscussMgr.Instance.SetDiscussState(DiscussState.Voting);
+    }
+
+    bool Shown(string path) => show.SetObject!.Transform.Find(path)!.SceneObject.ActiveSelf;
+
+    static VoteResultDisplayData? ResultShown() => TTUIPage.GetPage<VoteResultDisplayPanel>()?.data;
+
+    [Fact]
+    public void Nobody_ejected_shows_the_empty_set_ends_the_meeting_at_once_and_still_tells_why_on_the_result_page()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(2, Role.Crewmate);
+        DiscussMgr.Instance.GetDiscussData().SetBeEjectedPlayerNum(0);
+        DiscussMgr.Instance.GetDiscussData().SetVoteResults([-1, -1]);
+
+        show.Play();
+
+        Assert.True(Shown("Fangzhu"));
+        Assert.False(Shown("Fangzhu/cage"));
+        Assert.Equal(DiscussState.None, DiscussMgr.Instance.GetDiscussState().Value);
+        var told = ResultShown();
+        Assert.NotNull(told);
+        Assert.Null(told.playerInfoData);
+    }
+
+    [Fact]
+    public void An_ejected_seat_without_looks_asks_for_them_behind_a_hidden_set_and_a_second_play_starts_over()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        var ejected = Seat(3, Role.Imposter);
+        ejected.SetIsInit(false);
+        DiscussMgr.Instance.GetDiscussData().SetBeEjectedPlayerNum(3);
+        var asked = new List<int>();
+        EventManager.AddListener<int>(GameEvent.UpdateAvatarSkinData, asked.Add);
+
+        show.Play();
+        var first = show.SetObject;
+        Assert.Equal([3], asked);
+        Assert.Same(ejected, ResultShown()!.playerInfoData);
+        Assert.False(Shown("Fangzhu"));
+        Assert.Equal(DiscussState.Voting, DiscussMgr.Instance.GetDiscussState().Value);
+
+        show.Play();
+        World.Step();
+        Assert.True(first == null);
+        Assert.True(show.SetObject != null);
+    }
+
+    [Fact]
+    public void Clearing_during_the_wait_takes_the_set_away_and_nothing_ends_the_meeting_later()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        Seat(3, Role.Imposter).SetIsInit(false);
+        DiscussMgr.Instance.GetDiscussData().SetBeEjectedPlayerNum(3);
+        show.Play();
+        var set = show.SetObject;
+
+        show.Clear();
+        World.Frames(60 * 6, 1.0 / 60);
+
+        Assert.True(set == null);
+        Assert.True(show.SetObject == null);
+        Assert.Equal(DiscussState.Voting, DiscussMgr.Instance.GetDiscussState().Value);
+    }
+}

@@ -1,0 +1,118 @@
+using Glimvex.Match;
+using Glimvex.Runtime.Tests.Match.Hud;
+using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI;
+using ZN.UI;
+
+namespace Glimvex.Runtime.Tests.Match.Meetings;
+
+public sealed class MeetingBtnPanelTests : HudFixture
+{
+    int presses;
+
+    public MeetingBtnPanelTests()
+    {
+        Ui.Template(UIPath.MeetingBtnPanel, root =>
+        {
+            foreach (var name in (string[])["btnNormalImg", "btnPressImg", "desTipBg"]) UiTestFixture.Node(name, root, new Vector2(10, 10)).AddComponent<Image>();
+            Text("pressCountDesTxt", root);
+            Text("remainTimeTxt", root);
+            foreach (var name in (string[])["blackBg", "meetingBtn", "goBackBtn"]) UiTestFixture.Button(name, root);
+        }, "MeetingBtnPanel");
+        EventManager.AddListener(GameEvent.OnPressMeetingBtn, () => presses++);
+    }
+
+    MeetingBtnPanel Open(double remainTime, int remainCount)
+    {
+        var data = new MeetingBtnData();
+        data.SetRemainTime(remainTime);
+        data.SetRemainCount(remainCount);
+        TTUIPage.ShowPage<MeetingBtnPanel>(data, -1);
+        World.Step();
+        return TTUIPage.GetPage<MeetingBtnPanel>()!;
+    }
+
+    static (string Id, string? A0, string? A1) TextOf(MyText? text) =>
+        (text!.textInfo.id, text.textInfo.arg0?.ToString(), text.textInfo.arg1?.ToString());
+
+    // The timers add up frame times, so a second is sixty frames, not one long step.
+    void Frames(int frames) => World.Frames(frames, 1.0 / 60);
+
+    static void Press(MeetingBtnPanel page) => page.meetingBtn!.OnClick.Invoke();
+
+    void Sabotage(bool ongoing)
+    {
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { ongoing = ongoing };
+        EventManager.Invoke(GameEvent.OnUrgentStateChanged, ongoing);
+    }
+
+    [Fact]
+    public void A_cool_down_of_12_3_seconds_counts_whole_seconds_and_the_button_is_usable_13_seconds_after_opening()
+    {
+        var page = Open(12.3, 2);
+        Assert.Equal(("105", "0", "12"), TextOf(page.remainTimeTxt));
+        Assert.False(page.pressCountDesTxt!.SceneObject.ActiveSelf);
+        for (var second = 11; second >= 0; second--)
+        {
+            Frames(60);
+            Assert.Equal(("105", "0", second.ToString()), TextOf(page.remainTimeTxt));
+            Assert.False(page.canPress);
+        }
+        Frames(60);
+        Assert.True(page.canPress);
+        Assert.True(page.pressCountDesTxt.SceneObject.ActiveSelf);
+        Assert.False(page.remainTimeTxt!.SceneObject.ActiveSelf);
+        Assert.Equal(("104", "2", ""), TextOf(page.pressCountDesTxt));
+        Press(page);
+        Press(page);
+        Assert.Equal(2, presses);
+        Assert.True(page.btnPressImg!.SceneObject.ActiveSelf);
+        Assert.False(page.btnNormalImg!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Seventy_five_seconds_read_as_one_minute_fifteen_and_no_meetings_left_makes_a_press_do_nothing()
+    {
+        Assert.Equal(("105", "1", "15"), TextOf(Open(75, 1).remainTimeTxt));
+        var empty = Open(0, 0);
+        Assert.Equal(("104", "0", ""), TextOf(empty.pressCountDesTxt));
+        Assert.False(empty.canPress);
+        Press(empty);
+        Assert.Equal(0, presses);
+    }
+
+    [Fact]
+    public void A_sabotage_disables_the_button_with_its_notice_until_it_ends_even_when_the_cool_down_ends_during_it()
+    {
+        var page = Open(1.5, 1);
+        Sabotage(true);
+        Assert.Equal(("176", "", ""), TextOf(page.pressCountDesTxt));
+        Frames(60);
+        Frames(60);
+        Assert.True(page.pressCountDesTxt!.SceneObject.ActiveSelf);
+        Assert.Equal(("176", "", ""), TextOf(page.pressCountDesTxt));
+        Assert.False(page.canPress);
+        Sabotage(false);
+        Assert.Equal(("104", "1", ""), TextOf(page.pressCountDesTxt));
+        Assert.True(page.canPress);
+    }
+
+    [Fact]
+    public void A_meeting_that_begins_closes_the_open_page_after_0_8_seconds_and_stops_its_countdown()
+    {
+        using var ctrl = new CtrlScope(new MeetingBtnCtrl());
+        var page = Open(30, 1);
+        EventManager.Invoke(GameEvent.HideMeetingBtnPanel);
+        Frames(42);
+        Assert.True(page.isActive());
+        Frames(12);
+        Assert.False(page.isActive());
+        Frames(60);
+        Assert.Equal(("105", "0", "30"), TextOf(page.remainTimeTxt));
+    }
+
+    sealed class CtrlScope(MeetingBtnCtrl ctrl) : IDisposable
+    {
+        public void Dispose() => ctrl.OnCloseGame();
+    }
+}
