@@ -18,6 +18,7 @@ public sealed class FowCBuffer
     public Material? mat_CopyDepthFromA;
     public RenderTexture? ColorBufferTex;
     public RenderTexture? DepthBufferTex;
+    public const int DepthBits = 24;
     public RenderTexture? DepthTex;
     public readonly Dictionary<Camera, List<CommandBuffer>> m_Cameras = [];
 
@@ -44,7 +45,9 @@ public sealed class FowCBuffer
             ColorBufferTex = new RenderTexture(width, height, 0) { Name = "ColorBufferRT" };
             Shader.SetGlobalTexture("_GrabTexture", ColorBufferTex);
         }
-        if (DepthBufferTex == null) DepthBufferTex = new RenderTexture(width, height, 16, RenderTextureFormat.Depth) { Name = "DepthBufferRT" };
+        // 24 bits, for the stencil that comes with them: a passenger's silhouette spares the pixels its own body
+        // marked there, and without a stencil every passenger showed as seen through a wall.
+        if (DepthBufferTex == null) DepthBufferTex = new RenderTexture(width, height, DepthBits, RenderTextureFormat.Depth) { Name = "DepthBufferRT" };
         if (DepthTex == null)
         {
             DepthTex = new RenderTexture(width / 2, height / 2, 0, RenderTextureFormat.R16) { Name = "DepthRT" };

@@ -78,6 +78,20 @@ public class FogManagerTests
     }
 
     [Fact]
+    public void TheDepthTheCameraDrawsIntoKeepsAStencilForThePassengersSilhouettes()
+    {
+        // The silhouette of a passenger behind a wall spares the pixels its own body marked in the stencil; a depth
+        // buffer without one drew every passenger as seen through a wall.
+        using var bed = new FogBed();
+        var camera = new SceneObject("Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var buffers = new FowCBuffer();
+        buffers.CheckTex();
+        Assert.True(buffers.DepthBufferTex!.Descriptor.HasStencil);
+        buffers.DoDestroy();
+    }
+
+    [Fact]
     public void DestroyingTheCameraBuffersLeavesNoTextureBehind()
     {
         using var bed = new FogBed();

@@ -23,9 +23,9 @@ public static partial class SkinUtil
     public static int UseDefaultAvatar;
 
     /// <summary>
-    /// The seat's silhouette where something stands between the camera and the passenger. Half see-through, so that
-    /// legs behind a low wall read as behind it: drawn solid, they lay a flat patch over the wall's face and the
-    /// passenger seemed to stand inside it (and seat 1's pure white patch read as the passenger lit white).
+    /// The seat's silhouette where something stands between the camera and the passenger. Mostly solid, so that it
+    /// reads at once as "behind the wall", yet not quite, so that legs behind a low wall keep the wall's face showing
+    /// through and do not seem to stand inside it; seat 1 is off-white, as pure white read as the passenger lit white.
     /// </summary>
     public static readonly Color[] xRayColor =
     [
@@ -34,7 +34,7 @@ public static partial class SkinUtil
         new(0.15f, 0.15f, 0.15f, XRayAlpha), new(0.867f, 0.015f, 0, XRayAlpha), new(0.674f, 0.251f, 0.251f, XRayAlpha), new(0.353f, 0.729f, 0.706f, XRayAlpha),
     ];
 
-    public const float XRayAlpha = 0.42f;
+    public const float XRayAlpha = 0.65f;
 
     public static readonly Color[] defaultClothColor =
     [

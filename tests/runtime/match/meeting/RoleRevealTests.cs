@@ -58,5 +58,29 @@ public sealed class RoleRevealTests : IDisposable
         Assert.True(Shown(RoleDisplayNodes.YouAreImposterBg));
     }
 
+    [Theory]
+    [InlineData(Role.Crewmate)]
+    [InlineData(Role.Imposter)]
+    public void Names_passing_in_the_roll_are_dimmed_and_only_the_settled_role_is_drawn_in_full(Role dealt)
+    {
+        hud.Seat(1, dealt, MatchFixture.OwnUid);
+        hud.Seat(2, Role.None);
+        TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+        var dimmed = new HashSet<Role>();
+        var full = new HashSet<Role>();
+        for (var frame = 0; frame < RollSeconds * 60; frame++)
+        {
+            hud.World.Frames(1);
+            var shown = page.roleTypeImages.Where(p => p.Value.ActiveSelf).Select(p => p.Key).ToList();
+            if (shown.Count != 1) continue;
+            (page.roleTyeNameTxt!.Color.A < 1 ? dimmed : full).Add(shown[0]);
+        }
+
+        Assert.True(dimmed.Count >= 2, $"dimmed: {string.Join(",", dimmed)}; full: {string.Join(",", full)}");
+        Assert.Equal([dealt], full);
+        Assert.True(PictureShown(dealt));
+        Assert.Equal(1f, page.roleTyeNameTxt!.Color.A, 3);
+    }
+
     public void Dispose() => hud.Dispose();
 }

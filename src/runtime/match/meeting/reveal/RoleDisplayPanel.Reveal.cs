@@ -10,6 +10,13 @@ public partial class RoleDisplayPanel
     const float BackgroundFadeSeconds = 0.7f;
     const float RollBackSeconds = 0.3f;
     const float RollScale = 1.15f;
+
+    /// <summary>
+    /// How strongly a name passing in the roll shows. Each role that the roll passes used to be shown as plainly as
+    /// the one it settles on, so a player dealt the imposter read "Crewmate" and then a flip to "Imposter"; passing
+    /// names are dimmed, and only the settled name is drawn in full.
+    /// </summary>
+    public const float RollNameAlpha = 0.45f;
     const float DescriptionMoveSeconds = 0.3f;
     const float DescriptionHoldSeconds = 2f;
     const float BlackInLeadSeconds = 0.5f;
@@ -30,8 +37,12 @@ public partial class RoleDisplayPanel
         });
     }
 
+    // Whether the roll has stopped on the shown role; until then every name it passes is dimmed.
+    bool settled;
+
     void StartFlashing()
     {
+        settled = false;
         _flashTotalTime = 3;
         var flashes = (int)MathF.Round(_flashTotalTime / _flashInterval);
         Show(youAreCrewmateBg, true);
@@ -62,6 +73,7 @@ public partial class RoleDisplayPanel
         if (!roleTypeImages.TryGetValue(key, out var picture)) return;
         foreach (var p in roleTypeImages.Values) p.SetActive(false);
         if (roleTyeNameTxt != null) roleTyeNameTxt.SetText(GameDataManager.Instance.GetRoleTypeName(role));
+        SetAlpha(roleTyeNameTxt, settled ? 1 : RollNameAlpha);
         picture.SetActive(true);
         if (roleRandomGameObj != null) roleRandomGameObj.Transform.LocalScale = new Vector3(RollScale);
     }
@@ -71,6 +83,7 @@ public partial class RoleDisplayPanel
         if (currentDisplayRole == null) return;
         var role = ShownRole;
         var imposter = role == Role.Imposter;
+        settled = true;
         SelectImg(role);
         SetAlpha(youAreCrewmateBgImg, 0);
         SetAlpha(youAreImposterBgImg, 0);
