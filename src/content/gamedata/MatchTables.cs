@@ -39,7 +39,7 @@ public static class MatchTables
             features = Features(new CsvSheet("features.csv", readFile("features.csv"), "name", "regions")),
             botLines = BotLines(new CsvSheet("botlines.csv", readFile("botlines.csv"), "kind", "en", "zh-Hans", "ar")),
         };
-        file.roomNames = RoomNames(file.rooms, new CsvSheet(RoomTextsFile, readFile(RoomTextsPath), "id", "en", "zh-Hans", "ar"));
+        file.roomNames = RoomPlaces(file.rooms, new CsvSheet(RoomPlacesFile, readFile(RoomPlacesFile), "id", "en", "zh-Hans", "ar"));
         file.tasks = Tasks(new CsvSheet("tasks.csv", readFile("tasks.csv"), "id", "type", "class", "name", "steps", "broadcast", "facility", "effect", "bindFirst", "bindOnce"), file.steps);
         CheckFixedTasks(file);
         CheckKinds(file);
@@ -291,9 +291,7 @@ public static class MatchTables
     }
 
     /// <summary>The text table that names the rooms, beside this folder.</summary>
-    public const string RoomTextsPath = "../texts/" + RoomTextsFile;
-
-    const string RoomTextsFile = "gamedata.csv";
+    const string RoomPlacesFile = "roomplaces.csv";
 
     static BotLineRow[] BotLines(CsvSheet sheet)
     {
@@ -308,16 +306,19 @@ public static class MatchTables
     }
 
     /// <summary>Each room's name in the three languages, from the text its row names.</summary>
-    static RoomNameRow[] RoomNames(RoomConfig[] rooms, CsvSheet texts)
+    /// <summary>Where a passenger was, as the bots say it of each room: "on the Bridge", "in Security".</summary>
+    static RoomNameRow[] RoomPlaces(RoomConfig[] rooms, CsvSheet places)
     {
-        var byId = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var r = 0; r < texts.Count; r++) byId[texts.Text(r, "id")] = r;
+        var byId = new Dictionary<int, int>();
+        for (var r = 0; r < places.Count; r++) byId[places.Int(r, "id")] = r;
         var rows = new RoomNameRow[rooms.Length];
         for (var i = 0; i < rooms.Length; i++)
         {
-            if (!byId.TryGetValue(rooms[i].roomName, out var r))
-                throw new InvalidDataException($"{RoomTextsFile}: room {rooms[i].id} is named by text {rooms[i].roomName}, which the table lacks");
-            rows[i] = new RoomNameRow { id = rooms[i].id, en = texts.Text(r, "en"), zh = texts.Text(r, "zh-Hans"), ar = texts.Text(r, "ar") };
+            if (!byId.TryGetValue(rooms[i].id, out var r))
+                throw new InvalidDataException($"{RoomPlacesFile}: room {rooms[i].id} has no row; add how the bots say they were in it");
+            rows[i] = new RoomNameRow { id = rooms[i].id, en = places.Text(r, "en"), zh = places.Text(r, "zh-Hans"), ar = places.Text(r, "ar") };
+            if (rows[i].en.Length == 0 || rows[i].zh.Length == 0 || rows[i].ar.Length == 0)
+                throw places.Fail(r, "id", "needs the room's place in English, Chinese and Arabic");
         }
         return rows;
     }

@@ -1,6 +1,6 @@
 namespace Glimvex.Content.GameData;
 
-/// <summary>A room's name in each language the game is written in, for the bots' remarks.</summary>
+/// <summary>Where a passenger was in a room ("on the Bridge"), in each language the game is written in, for the bots' remarks.</summary>
 public sealed class RoomNameRow
 {
     public int id;

@@ -21,7 +21,8 @@ public sealed partial class HallManager
         var path = ConfigFilePath;
         if (!File.Exists(path))
         {
-            Log.Error(string.Format("LoadGameConfig 配置不存在：{0}", path));
+            // No cache yet is the first launch's ordinary state: the configuration is downloaded next.
+            Log.Info(string.Format("LoadGameConfig 配置不存在：{0}", path));
             return;
         }
         string text;

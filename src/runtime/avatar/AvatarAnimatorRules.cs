@@ -160,14 +160,14 @@ public static class AvatarAnimatorRules
 
     /// <summary>
     /// A file that holds a JSON array, read as the object {"configs": array} of the given shape; none when the file is
-    /// missing or does not read. A pack file's whole text goes to the error log first, so that a bad pack can be seen.
+    /// missing or does not read. A pack file's whole text goes to the log file first, so that a bad pack can be seen.
     /// </summary>
     public static TConfig? ReadConfig<TConfig>(string path, bool logText)
         where TConfig : class
     {
         var text = ResourceManager.loadResource<TextAsset>(path);
         if (text == null) return null;
-        if (logText) Logger.LogError(Tag, "load_config:{0}", text.Text);
+        if (logText) Logger.LogInfo(Tag, "load_config:{0}", text.Text);
         try
         {
             return System.Text.Json.JsonSerializer.Deserialize<TConfig>("{\"configs\":" + text.Text + "}", Options);

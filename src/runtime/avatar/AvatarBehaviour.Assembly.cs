@@ -62,7 +62,9 @@ public sealed partial class AvatarBehaviour
         var skin = FallbackSkin;
         var skins = AvatarData.Instance.getSkinColorConfig(sex);
         if (skins is { Count: > 0 } && AvatarColor.TryParseHtml("#" + skins[0], out var parsed)) skin = parsed;
-        Logger.LogError(LogTag, "获取数据失败");
+        // A caller without a record asks for the default on purpose; only a failed fetch is a fault.
+        if (success) Logger.LogInfo(LogTag, "获取数据失败");
+        else Logger.LogError(LogTag, "获取数据失败");
         assembly = StartRoutine(ShowAvatarAsync(sex, [], null, skin, null, callback));
     }
 

@@ -134,7 +134,7 @@ public sealed partial class BotBrain
             Add(kind == "found" ? "found_corridor" : "where_corridor", fill);
             return;
         }
-        Add(kind, [.. fill, ("room", room)]);
+        Add(kind, [.. fill, ("place", room)]);
     }
 
     void Add(string kind, params (string, string)[] fill)

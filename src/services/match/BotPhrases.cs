@@ -2,8 +2,8 @@ namespace Glimvex.Services.Match;
 
 /// <summary>
 /// The bots' ways of saying things in meetings, each kind of remark in several wordings and in every language the
-/// game is written in, with the rooms' names; read from the match tables. Wordings hold places such as
-/// <c>{room}</c> and <c>{seat}</c> that the bot fills in.
+/// game is written in, with how each room is named as a place ("on the Bridge", "in Security"); read from the match
+/// tables. Wordings hold places such as <c>{place}</c> and <c>{seat}</c> that the bot fills in.
 /// </summary>
 public sealed class BotPhrases
 {
@@ -57,7 +57,7 @@ public sealed class BotPhrases
         return text;
     }
 
-    /// <summary>A room's name in <paramref name="language"/>; the map's own name when the tables have none.</summary>
+    /// <summary>Where someone was in a room, in <paramref name="language"/>; the map's own name when the tables have none.</summary>
     public string RoomName(MapRoom room, string language) => rooms.TryGetValue(room.Id, out var name) ? name.In(language) : room.Name;
 
     /// <summary>The language a bot speaks for a game language code: one of the three, English for any other.</summary>

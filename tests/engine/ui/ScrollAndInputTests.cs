@@ -247,6 +247,21 @@ public sealed class ScrollAndInputTests : UiFixture
     }
 
     [Fact]
+    public void Letters_typed_in_the_frame_of_the_Enter_are_part_of_the_submitted_line()
+    {
+        var field = Field(out _);
+        string? submitted = null;
+        field.OnSubmitted.AddListener(s => submitted = s);
+        Tap(Centre);
+        field.Insert("g");
+        Input.Type("o!");
+        Input.KeyDown(UiKey.Return);
+        Frame();
+        Assert.Equal("go!", submitted);
+        Assert.Equal("go!", field.Content);
+    }
+
+    [Fact]
     public void Tapping_in_the_text_puts_the_caret_between_the_nearest_letters()
     {
         var field = Field(out var label);

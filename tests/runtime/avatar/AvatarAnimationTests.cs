@@ -43,7 +43,8 @@ public sealed class AvatarAnimationTests : IDisposable
         Assert.Equal("hair.controller", AvatarAnimationUtil.Instance._getAnimatorName(0, AvatarType.Hair, Sex.Girl));
         Assert.Equal("Glimvex/Animator/Girl/Emotion/x", AvatarAnimationUtil.Instance._contactAnimatorPath("x", AvatarType.Face, Sex.Girl));
         Assert.Contains(bed.Errors, e => e.Contains("second row", StringComparison.Ordinal));
-        Assert.Contains(bed.Errors, e => e.Contains("load_config:[", StringComparison.Ordinal) && e.Contains("\"suitAnimator\":\"other.controller\"", StringComparison.Ordinal));
+        Assert.Contains(bed.Infos, e => e.Contains("load_config:[", StringComparison.Ordinal) && e.Contains("\"suitAnimator\":\"other.controller\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(bed.Errors, e => e.Contains("load_config:[", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class AvatarBed : IDisposable
         foreach (var model in made) EngineObject.DestroyImmediate(model);
         Glimvex.Bundles.AssetBundleManager.Instance.AddAssetBundle(ModelBundle, AssetBundle.LoadFromMemory(bytes)!, 0);
         Errors.Clear();
+        Infos.Clear();
     }
 
     /// <summary>The bundle that holds the garment and hair models, loaded as a downloaded prop bundle is.</summary>
@@ -48,6 +49,9 @@ public sealed class AvatarBed : IDisposable
     public TestWorld World { get; }
 
     public List<string> Errors { get; } = [];
+
+    /// <summary>The plain lines of the log, which the terminal leaves to the log file.</summary>
+    public List<string> Infos { get; } = [];
 
     /// <summary>The default props worn by both sexes here, and the boy's and girl's default hair.</summary>
     public static readonly (int Id, AvatarType Kind, string Sex)[] Models =
@@ -66,6 +70,7 @@ public sealed class AvatarBed : IDisposable
     void OnLog(string message, string stack, LogType type)
     {
         if (type == LogType.Error) Errors.Add(message);
+        else if (type == LogType.Log) Infos.Add(message);
     }
 
     public void Serve(string path, EngineObject asset)

@@ -78,6 +78,15 @@ public sealed class MatchAvatarTests : IDisposable
         Assert.Contains(bed.Errors, e => e.Contains("99999", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_passenger_without_a_record_gets_the_default_without_an_error()
+    {
+        var built = bed.BuildMatch(Sex.Girl);
+
+        Assert.Equal(Sex.Girl, built.mSex);
+        Assert.DoesNotContain(bed.Errors, e => e.Contains("获取数据失败", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("{\"code\":200,\"result\":{\"face_data\":\"{not json\",\"ids\":[30053]}}")]
     [InlineData("{\"code\":500,\"msg\":\"down\"}")]

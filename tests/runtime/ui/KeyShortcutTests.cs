@@ -30,6 +30,75 @@ public sealed class KeyShortcutTests : IDisposable
         }
     }
 
+    /// <summary>The match's controls: a page of the lower layer, with the sabotage key.</summary>
+    sealed class ControlsPage : TTUIPage
+    {
+        public static string Path = "";
+        public int clicks;
+
+        public ControlsPage()
+            : base(UIType.Normal, UIMode.DoNothing, UICollider.None)
+        {
+            uiPath = Path;
+            needShowAnim = false;
+            needHideAnim = false;
+        }
+
+        public override void Setup(SceneObject go) => AddUIEventListener(Find<MyButton>("btnSabotage"), () => clicks++);
+    }
+
+    /// <summary>A pop-up whose pictures lie over a see-through ground, as the end of the match does, or a toast.</summary>
+    sealed class OverPage : TTUIPage
+    {
+        public static string Path = "";
+
+        public OverPage()
+            : base(UIType.PopUp, UIMode.DoNothing, UICollider.None)
+        {
+            uiPath = Path;
+            needShowAnim = false;
+            needHideAnim = false;
+        }
+    }
+
+    ControlsPage ShowControlsUnder(bool toast)
+    {
+        ControlsPage.Path = ui.PathOf("Controls");
+        ui.Template(ControlsPage.Path, root =>
+            UiTestFixture.Button("btnSabotage", root).SceneObject.AddComponent<KeyShortcut>().key = KeyCode.F);
+        OverPage.Path = ui.PathOf("Over");
+        ui.Template(OverPage.Path, root => UiTestFixture.Node("banner", root, new Vector2(100, 40), new Vector2(0, 300)));
+        TTUIPage.ShowPage<ControlsPage>();
+        TTUIPage.ShowPage<OverPage>();
+        TTUIPage.GetPage<OverPage>()!.joyPanelIgnore = toast;
+        ui.World.Step();
+        return TTUIPage.GetPage<ControlsPage>()!;
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_key_acts_only_on_the_page_at_the_top_and_not_on_what_it_covers(bool toast, int clicks)
+    {
+        var controls = ShowControlsUnder(toast);
+
+        Press(KeyCode.F);
+
+        Assert.Equal(clicks, controls.clicks);
+    }
+
+    [Fact]
+    public void Keys_come_back_to_a_page_when_the_page_over_it_closes()
+    {
+        var controls = ShowControlsUnder(toast: false);
+        TTUIPage.ClosePage<OverPage>();
+        ui.World.Step();
+
+        Press(KeyCode.F);
+
+        Assert.Equal(1, controls.clicks);
+    }
+
     KeyPage Show(bool covered)
     {
         KeyPage.Path = ui.PathOf(covered ? "CoveredKeys" : "Keys");

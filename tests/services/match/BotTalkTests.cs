@@ -93,6 +93,22 @@ public sealed class BotTalkTests
         Assert.Contains(said, line => line.Contains("corridor"));
     }
 
+    [Theory]
+    [InlineData("Bridge", BotPhrases.English, "I was on the Bridge.")]
+    [InlineData("Security", BotPhrases.English, "I was in Security.")]
+    [InlineData("Galley", BotPhrases.English, "I was in the Galley.")]
+    [InlineData("Pool Deck", BotPhrases.Chinese, "我刚才在泳池甲板上。")]
+    [InlineData("Pool Deck", BotPhrases.Arabic, "كنت على سطح المسبح.")]
+    public void A_bot_names_a_room_as_a_place_is_said_in_its_language(string room, string language, string expected)
+    {
+        var place = TestShip.Map.Rooms.Single(r => TestShip.Tables.Phrases.RoomName(r, BotPhrases.English).EndsWith(" " + room, StringComparison.Ordinal));
+        var said = new HashSet<string>();
+        for (var seed = 0; seed < 60; seed++)
+            said.Add(TestShip.Tables.Phrases.Say("where", language, new Random(seed), ("place", TestShip.Tables.Phrases.RoomName(place, language))));
+
+        Assert.Contains(expected, said);
+    }
+
     [Fact]
     public void An_imposter_bot_never_names_its_mate_as_the_killer_it_saw()
     {

@@ -10,6 +10,10 @@ public sealed partial class MeetingRecipe
     const float SeatHeight = 120;
     const float ColumnX = 620;
     const float VoteButtonsScale = 0.56f;
+    const float BubbleHeight = 56;
+    static readonly Vector2 BubbleSize = new(400, BubbleHeight);
+    // The bubble's lower edge meets the seat's own lower edge.
+    const float BubbleY = (BubbleHeight - SeatHeight) / 2;
     // The page gives another speaker's name a fixed box, but leaves the local player's as the template has it: their
     // plate fills most of the gap between the seat columns, so that their whole name fits at heading size.
     static readonly Vector2 SelfPlate = new(600, 72);
@@ -268,9 +272,18 @@ public sealed partial class MeetingRecipe
         aimFace.Color = Palette.Imposter;
         WidgetKit.Clickable(aimButton, aimFace);
 
-        var bubble = kit.Kit.Panel(DiscussSeatNodes.ChatMsgContentBg, new Vector2(360, 64),
-            WidgetKit.Text(DiscussSeatNodes.ChatMsgTxt, "", UiKit.Small, Palette.Ink, new Vector2(340, 56)));
-        bubble.GetComponent<Image>()!.Color = Palette.Ivory;
+        // The spoken line stays inside its own seat, over the plate's lower row, so that it never lies on the seat
+        // below: a long line wraps and shrinks to the box, and what still does not fit is cut.
+        var said = WidgetKit.Text(DiscussSeatNodes.ChatMsgTxt, "", UiKit.Small, Palette.Ink, new Vector2(BubbleSize.X - 16, BubbleSize.Y - 4));
+        var saidText = said.GetComponent<MyText>()!;
+        saidText.ResizeTextForBestFit = true;
+        saidText.ResizeTextMinSize = 14;
+        saidText.ResizeTextMaxSize = UiKit.Small;
+        saidText.VerticalOverflow = VerticalWrapMode.Truncate;
+        var bubble = kit.Kit.Panel(DiscussSeatNodes.ChatMsgContentBg, BubbleSize, said);
+        var bubbleImage = bubble.GetComponent<Image>()!;
+        bubbleImage.Color = Palette.Ivory;
+        bubbleImage.RaycastTarget = false;
 
         var body = UiKit.Node(DiscussSeatNodes.ItemContent,
             canVote,
@@ -282,8 +295,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(voteButtons, new Vector2(60 * side, -22)),
             WidgetKit.At(aim, new Vector2(-230 * side, 0)),
             WidgetKit.At(aimButton, new Vector2(230 * side, 0)),
-            // Under the seat: over the top row it would sit on the map and settings buttons.
-            WidgetKit.At(bubble, new Vector2(40 * side, -70)));
+            WidgetKit.At(bubble, new Vector2(40 * side, BubbleY)));
         UiKit.Rect(body).SizeDelta = new Vector2(SeatWidth, SeatHeight);
         WidgetKit.At(body, new Vector2(-30 * side, 0));
         var cell = UiKit.Node(name, body);

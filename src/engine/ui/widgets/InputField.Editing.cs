@@ -16,19 +16,6 @@ public sealed partial class InputField
             DeactivateInputField();
             return;
         }
-        if (input.GetKeyDown(UiKey.Return) || input.GetKeyDown(UiKey.KeypadEnter))
-        {
-            if (lineType == InputLineType.MultiLineNewline && !readOnly)
-            {
-                Insert("\n");
-            }
-            else
-            {
-                OnSubmitted.Invoke(text);
-                DeactivateInputField();
-                return;
-            }
-        }
         if (ctrl && input.GetKeyDown(UiKey.A))
         {
             anchor = 0;
@@ -46,6 +33,19 @@ public sealed partial class InputField
         if (input.GetKeyDown(UiKey.End)) Move(text.Length, shift);
         var typed = input.InputString;
         if (!ctrl && typed.Length > 0) Insert(typed);
+        // Enter comes last: at a low frame rate the line's last letters arrive in the Enter's own frame and belong to it.
+        if (input.GetKeyDown(UiKey.Return) || input.GetKeyDown(UiKey.KeypadEnter))
+        {
+            if (lineType == InputLineType.MultiLineNewline && !readOnly)
+            {
+                Insert("\n");
+            }
+            else
+            {
+                OnSubmitted.Invoke(text);
+                DeactivateInputField();
+            }
+        }
     }
 
     /// <summary>Copies the selection to the clipboard; a password is never copied.</summary>

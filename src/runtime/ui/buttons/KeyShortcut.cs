@@ -1,8 +1,11 @@
+using ZN.UI;
+
 namespace Glimvex.UI;
 
 /// <summary>
 /// Lets a key press the button it sits on, as a click at the button's centre would: only while the button is
-/// shown, pressable and not covered by another page, so that a key never acts behind an open map or mini-game.
+/// shown, pressable and not covered by another page, so that a key never acts behind an open map, a dialog, a
+/// mini-game or the end of the match.
 /// </summary>
 public class KeyShortcut : Behaviour
 {
@@ -36,7 +39,7 @@ public class KeyShortcut : Behaviour
         if (!Pressed()) return;
         // Keys typed into a text field are words and their sending, not controls; only Tab and Esc still act.
         if (Platform.TextInputActive && IsTypingKey(key)) return;
-        if (_button == null || !_button.IsActiveAndEnabled || (onlyUncovered && !IsUncovered())) return;
+        if (_button == null || !_button.IsActiveAndEnabled || (onlyUncovered && !IsUncovered()) || IsOnCoveredPage()) return;
         if (!_button.IsInteractable())
         {
             RefusedPress?.Invoke(this);
@@ -48,6 +51,12 @@ public class KeyShortcut : Behaviour
     bool Pressed() => (key != KeyCode.None && Input.GetKeyDown(key)) || (altKey != KeyCode.None && Input.GetKeyDown(altKey));
 
     static bool IsTypingKey(KeyCode k) => k != KeyCode.Escape && k != KeyCode.Tab;
+
+    /// <summary>
+    /// Whether a page that takes the keys lies over the button's page; a page over another need not catch the
+    /// pointer where the button is (the end of the match shows its pictures over a see-through ground).
+    /// </summary>
+    bool IsOnCoveredPage() => TTUIPage.ShownPageHolding(SceneObject.Transform) is { } page && TTUIPage.IsUnderKeyTaker(page);
 
     /// <summary>Whether the front hit at the button's centre is the button or one of its parts.</summary>
     bool IsUncovered()

@@ -84,6 +84,47 @@ public partial class TTUIPage
         return false;
     }
 
+    /// <summary>
+    /// Whether this page, while shown, keeps the keyboard from the pages it lies over: a pop-up that asks for the
+    /// player's attention (a dialog, a mini-game, the end of the match) does; a toast, a tip or a name plate that
+    /// the match goes on under does not.
+    /// </summary>
+    public bool TakesKeys => type == UIType.PopUp && !joyPanelIgnore;
+
+    /// <summary>
+    /// Whether a page that takes the keys lies over <paramref name="page"/>: any such pop-up over a page of the lower
+    /// layers, and a later one over a pop-up, as the pop-up layer draws over the others and its pages in the order shown.
+    /// </summary>
+    public static bool IsUnderKeyTaker(TTUIPage page)
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null) return false;
+        var above = page.type != UIType.PopUp;
+        foreach (var other in nodes)
+        {
+            if (ReferenceEquals(other, page))
+            {
+                above = true;
+                continue;
+            }
+            if (above && other.isActive() && other.TakesKeys) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The shown page whose scene object holds <paramref name="t"/>, or none.</summary>
+    public static TTUIPage? ShownPageHolding(Transform? t)
+    {
+        var nodes = m_currentPageNodes;
+        if (nodes == null) return null;
+        for (; t != null; t = t.Parent)
+        {
+            foreach (var page in nodes)
+                if (page.isActive() && ReferenceEquals(page.transform, t)) return page;
+        }
+        return null;
+    }
+
     public static bool CheckNormalPageIsShow()
     {
         var nodes = m_currentPageNodes;
@@ -162,11 +203,12 @@ public partial class TTUIPage
         OtherPageHide();
     }
 
+    /// <summary>Closes the page of that name; a page never shown is already closed, which is no fault.</summary>
     public static void ClosePage(string pageName)
     {
         if (m_allPages == null || !m_allPages.TryGetValue(pageName, out var page))
         {
-            Log.Error(pageName + " havnt show yet!");
+            Log.Info(pageName + " havnt show yet!");
             return;
         }
         ClosePage(page);
@@ -177,7 +219,7 @@ public partial class TTUIPage
         var pageName = typeof(T).Name;
         if (m_allPages == null || !m_allPages.TryGetValue(pageName, out var page))
         {
-            Log.Error(pageName + "havnt show yet!");
+            Log.Info(pageName + "havnt show yet!");
             return;
         }
         ClosePage(page);

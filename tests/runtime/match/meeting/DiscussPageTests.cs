@@ -127,6 +127,26 @@ public sealed class DiscussPageTests : HudFixture
     }
 
     [Fact]
+    public void A_line_said_under_a_seat_never_lies_on_another_seat()
+    {
+        var page = ShowPage(1, 2, 3, 4, 5, 6);
+        World.Frames(5, 1.0 / 60);
+
+        foreach (var (seat, item) in page.Seats)
+        {
+            var bubble = item.chatMsgContentBgRect!;
+            bubble.SceneObject.SetActive(true);
+            var said = RectTransformUtility.ScreenRect(bubble, null);
+            foreach (var (other, otherItem) in page.Seats)
+            {
+                if (other == seat) continue;
+                var card = RectTransformUtility.ScreenRect(otherItem.itemContent!, null);
+                Assert.False(said.Overlaps(card), $"seat {seat}'s line lies on seat {other}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_vote_chip_lands_on_the_seat_voted_for_after_the_cells_were_reused_by_other_seats()
     {
         var page = ShowPage(1, 2, 3);
