@@ -1,4 +1,7 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Glimvex.Engine;
 
@@ -116,8 +119,7 @@ public static class ObjectCloner
 
     static void CopyFields(object src, object dst, CloneMap map)
     {
-        foreach (var f in SerializedFields.For(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
+        CopierFor(src.GetType())(src, dst, map);
         if (src is Behaviour sb && dst is Behaviour db) db.Enabled = sb.Enabled;
         if (src is ICopyHook hook) hook.AfterCopy(dst, map.RemapFunction);
     }
@@ -152,11 +154,112 @@ public static class ObjectCloner
         if (type.IsValueType && (type.IsPrimitive || type.IsEnum || !SerializedFields.IsPlainData(type))) return value;
         if (SerializedFields.IsPlainData(type))
         {
-            var inst = type.IsValueType ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, nonPublic: true)!;
-            foreach (var f in SerializedFields.For(type)) f.SetValue(inst, CopyValue(f.GetValue(value), f.FieldType, map));
+            if (type.IsValueType)
+            {
+                var boxed = Activator.CreateInstance(type)!;
+                foreach (var f in SerializedFields.For(type)) f.SetValue(boxed, CopyValue(f.GetValue(value), f.FieldType, map));
+                return boxed;
+            }
+            var inst = Activator.CreateInstance(type, nonPublic: true)!;
+            CopierFor(type)(value, inst, map);
             return inst;
         }
         return value;
+    }
+
+    /// <summary>Copies the saved fields of one class from an original into its copy.</summary>
+    delegate void Copier(object src, object dst, CloneMap map);
+
+    /// <summary>Returns a copy of a plain-data struct: its saved fields copied, the others left at their defaults.</summary>
+    delegate T StructCopier<T>(ref T src, CloneMap map);
+
+    // A page copies thousands of fields; read and written through reflection, each value type boxed twice. The
+    // copiers are emitted once per type, read and write each field as its own type, and hand over to the general
+    // copy only the values whose copy depends on what they hold at run time.
+    static readonly ConcurrentDictionary<Type, Copier> Copiers = new();
+
+    static Copier CopierFor(Type type) =>
+        Copiers.TryGetValue(type, out var copier) ? copier : Copiers.GetOrAdd(type, static t => BuildCopier(t));
+
+    static Copier BuildCopier(Type type)
+    {
+        var method = new DynamicMethod("Copy_" + type.Name, null, [typeof(object), typeof(object), typeof(CloneMap)], typeof(ObjectCloner), skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var f in SerializedFields.For(type))
+        {
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, f);
+            EmitCopyOfValue(il, f.FieldType, 2);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Copier>();
+    }
+
+    static class StructCopy<T> where T : struct
+    {
+        public static readonly StructCopier<T> Copy = Build();
+
+        static StructCopier<T> Build()
+        {
+            var method = new DynamicMethod("CopyStruct_" + typeof(T).Name, typeof(T), [typeof(T).MakeByRefType(), typeof(CloneMap)], typeof(ObjectCloner), skipVisibility: true);
+            var il = method.GetILGenerator();
+            var result = il.DeclareLocal(typeof(T));
+            il.Emit(OpCodes.Ldloca, result);
+            il.Emit(OpCodes.Initobj, typeof(T));
+            foreach (var f in SerializedFields.For(typeof(T)))
+            {
+                il.Emit(OpCodes.Ldloca, result);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Ldfld, f);
+                EmitCopyOfValue(il, f.FieldType, 1);
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Ldloc, result);
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<StructCopier<T>>();
+        }
+    }
+
+    static T CopyStruct<T>(T value, CloneMap map) where T : struct => StructCopy<T>.Copy(ref value, map);
+
+    static readonly MethodInfo CopyStructMethod = typeof(ObjectCloner).GetMethod(nameof(CopyStruct), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo RemapMethod = typeof(ObjectCloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo CopyValueMethod = typeof(ObjectCloner).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo TypeFromHandle = typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle))!;
+
+    /// <summary>
+    /// Turns the field value on the stack into its copy, as <see cref="CopyValue"/> would: values that copy as they
+    /// stand stay, references to objects are remapped, plain-data structs copy field by field, and everything else
+    /// goes through <see cref="CopyValue"/>, which looks at what the value holds.
+    /// </summary>
+    static void EmitCopyOfValue(ILGenerator il, Type type, short mapArgument)
+    {
+        if (type.IsPointer || type.IsFunctionPointer || type.IsByRef) return;
+        var nullable = Nullable.GetUnderlyingType(type) is not null;
+        if (!nullable && CopiedAsTheyStand(type)) return;
+        if (!nullable && type.IsValueType && SerializedFields.IsPlainData(type))
+        {
+            il.Emit(OpCodes.Ldarg, mapArgument);
+            il.Emit(OpCodes.Call, CopyStructMethod.MakeGenericMethod(type));
+            return;
+        }
+        if (typeof(EngineObject).IsAssignableFrom(type))
+        {
+            il.Emit(OpCodes.Ldarg, mapArgument);
+            il.Emit(OpCodes.Call, RemapMethod);
+            il.Emit(OpCodes.Castclass, type);
+            return;
+        }
+        if (type.IsValueType) il.Emit(OpCodes.Box, type);
+        il.Emit(OpCodes.Ldtoken, type);
+        il.Emit(OpCodes.Call, TypeFromHandle);
+        il.Emit(OpCodes.Ldarg, mapArgument);
+        il.Emit(OpCodes.Call, CopyValueMethod);
+        il.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
     }
 
     static bool CopiedAsTheyStand(Type type) =>

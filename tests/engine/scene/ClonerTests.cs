@@ -60,4 +60,87 @@ public sealed class ClonerTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), h.places[0]);
         Assert.Equal(7, h.entries[0].weight);
     }
+
+    [Serializable]
+    public struct Link
+    {
+        public float weight;
+        public SceneObject? target;
+        int scratch;
+
+        public int Scratch { readonly get => scratch; set => scratch = value; }
+    }
+
+    public sealed class Mixed : Behaviour
+    {
+        public Link link;
+        public Link? maybe;
+        public object? anything;
+        public Vector3 place;
+        public string label = "";
+        [Serialized] readonly int fixedCount;
+        public int hidden;
+
+        public int FixedCount => fixedCount;
+
+        public Mixed() { }
+
+        public Mixed(int fixedCount) => this.fixedCount = fixedCount;
+    }
+
+    [Fact]
+    public void Fields_of_every_kind_copy_with_references_into_the_copy_and_unsaved_struct_state_left_behind()
+    {
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        var m = root.AddComponent<Mixed>();
+        m.link = new Link { weight = 2.5f, target = child, Scratch = 4 };
+        m.maybe = new Link { weight = 1, target = child };
+        m.anything = child;
+        m.place = new Vector3(1, 2, 3);
+        m.label = "x";
+        typeof(Mixed).GetField("fixedCount", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(m, 6);
+
+        var copy = EngineObject.Instantiate(root);
+        var c = copy.GetComponent<Mixed>()!;
+        var copiedChild = copy.Transform.Children[0].SceneObject;
+
+        Assert.Equal(2.5f, c.link.weight);
+        Assert.Same(copiedChild, c.link.target);
+        Assert.Equal(0, c.link.Scratch);
+        Assert.Same(copiedChild, c.maybe!.Value.target);
+        Assert.Same(copiedChild, c.anything);
+        Assert.Equal(new Vector3(1, 2, 3), c.place);
+        Assert.Equal("x", c.label);
+        Assert.Equal(6, c.FixedCount);
+    }
+
+    public sealed class ManyValues : Behaviour
+    {
+        public float a, b, c, d, e, f, g, h;
+        public Vector3 p, q, r, s;
+        public bool t, u, v, w;
+        public int i, j, k, l;
+    }
+
+    public sealed class NoValues : Behaviour;
+
+    [Fact]
+    public void Copying_value_fields_allocates_nothing_for_them()
+    {
+        static long CopyCost<T>() where T : Component, new()
+        {
+            var so = new SceneObject("o");
+            so.AddComponent<T>();
+            EngineObject.Instantiate(so);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            EngineObject.Instantiate(so);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // The larger component itself costs about a hundred bytes more; boxing its twenty-four value fields on the way
+        // out and in cost about five hundred more.
+        Assert.InRange(CopyCost<ManyValues>() - CopyCost<NoValues>(), 0, 256);
+    }
 }
