@@ -86,4 +86,22 @@ public sealed class EjectionShowTests : HudFixture
         Assert.True(show.SetObject == null);
         Assert.Equal(DiscussState.Voting, DiscussMgr.Instance.GetDiscussState().Value);
     }
+
+    [Fact]
+    public void An_avatar_that_is_never_made_still_lets_the_show_end_after_the_wait_and_the_show_time()
+    {
+        Seat(1, Role.Crewmate, OwnUid);
+        var ejected = Seat(3, Role.Imposter);
+        ejected.SetAvatarSkinData(new Glimvex.Avatar.AvatarSkinData { uid = ejected.userId });
+        DiscussMgr.Instance.GetDiscussData().SetBeEjectedPlayerNum(3);
+
+        // This world has no game to build avatars for: the builder logs and never calls back.
+        show.Play();
+        World.Frames(60 * 4, 1.0 / 60);
+        Assert.Equal(DiscussState.Voting, DiscussMgr.Instance.GetDiscussState().Value);
+
+        World.Frames(60 * 4, 1.0 / 60);
+        Assert.Equal(DiscussState.None, DiscussMgr.Instance.GetDiscussState().Value);
+        Assert.Null(show.Avatar);
+    }
 }

@@ -16,6 +16,7 @@ public sealed class DiscussFangZhu
     public const string ANIMATOR_PATH = "Glimvex/Animator/FangZhu/FZ_";
     public const string SetTemplate = "Glimvex/Prefabs/Scene/Fangzhu.prefab";
     const float AvatarDataWaitSeconds = 5f;
+    const float AvatarBuildWaitSeconds = 5f;
 
     SceneObject? _fangzhuGameObj;
     Timer? _disposable;
@@ -24,6 +25,8 @@ public sealed class DiscussFangZhu
     AvatarBehaviour? _avatar;
     public bool isRuning;
     float _timeOut;
+    // Bumped whenever the show's waits end, so that an avatar finished after them is not placed.
+    int _avatarBuild;
 
     public SceneObject? SetObject => _fangzhuGameObj;
 
@@ -118,12 +121,36 @@ public sealed class DiscussFangZhu
         PlayFinish();
     }
 
-    void CreateAvatarSkin(PlayerInfoData seat) =>
+    void CreateAvatarSkin(PlayerInfoData seat)
+    {
+        var build = _avatarBuild;
+        var arrived = false;
         SkinUtil.CreateSkin(seat, go =>
         {
+            if (build != _avatarBuild)
+            {
+                // The show gave up on this avatar or was cleared: it goes back to the pool unseen.
+                if (go != null) GOUtil.RestoreGO(seat.userId, go, false);
+                return;
+            }
+            arrived = true;
+            EndSubscriptions();
             if (go != null) _avatar = go.GetComponent<AvatarBehaviour>();
             OnSkinLoaded();
         }, false, null);
+        if (arrived) return;
+        // The builder does not call back when it cannot make an avatar: after a while the show goes on without it.
+        _timeOut = Time.RealtimeSinceStartup;
+        _createAvatarSkinDis = Observable.EveryUpdate(EngineObservables.Current.Update).Subscribe(this, static (_, show) => show.WaitForAvatar());
+    }
+
+    void WaitForAvatar()
+    {
+        if (Time.RealtimeSinceStartup - _timeOut <= AvatarBuildWaitSeconds) return;
+        EndSubscriptions();
+        Log.Warning("The ejected player's avatar was not made in time; the show goes on without it.");
+        OnSkinLoaded();
+    }
 
     void InitSkin(int playerNum)
     {
@@ -197,6 +224,7 @@ public sealed class DiscussFangZhu
 
     void EndSubscriptions()
     {
+        _avatarBuild++;
         Timer.Cancel(_disposable);
         _disposable = null;
         _createAvatarSkinDis?.Dispose();
