@@ -18,6 +18,7 @@ public static class AssetCodecs
         Register(new AnimationClipCodec());
         Register(new AnimatorControllerCodec());
         Register(new SpriteCodec());
+        Register(new SpriteAtlasCodec());
         Register(new AudioClipCodec());
         Register(new FontCodec());
         Register(new VideoClipCodec());

@@ -86,6 +86,27 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void An_atlas_comes_back_with_its_tag_and_sprites_on_one_shared_texture()
+    {
+        var sheet = new Texture2D(8, 4) { Name = "sheet" };
+        var bell = Sprite.Create(sheet, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 50, name: "bell");
+        var horn = Sprite.Create(sheet, new Rect(4, 0, 4, 4), new Vector2(0, 1), 100, new Vector4(1, 0, 1, 0), "horn");
+        var builder = new BundleBuilder("icons_bundle");
+        builder.Add("Atlas/icons.spriteatlas", new SpriteAtlas("icons", [bell, horn]));
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+
+        var atlas = bundle.LoadAsset<SpriteAtlas>("icons")!;
+        Assert.Equal("icons", atlas.Tag);
+        var (bell2, horn2) = (atlas.GetSprite("bell")!, atlas.GetSprite("horn")!);
+        Assert.Equal(new Rect(4, 0, 4, 4), horn2.Rect);
+        Assert.Equal(new Vector4(1, 0, 1, 0), horn2.Border);
+        Assert.Equal(50, bell2.PixelsPerUnit);
+        Assert.Equal("icons", horn2.AtlasTag);
+        Assert.Same(bell2.Texture, horn2.Texture);
+        Assert.Equal(8, horn2.Texture!.Width);
+    }
+
+    [Fact]
     public void A_short_name_shared_by_assets_of_two_types_finds_the_asked_type()
     {
         var builder = new BundleBuilder("fog");

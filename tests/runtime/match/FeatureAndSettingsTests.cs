@@ -76,4 +76,75 @@ public sealed class FeatureAndSettingsTests : IDisposable
 
         Assert.Same(UI.LanguageManager.Instance.currentLanguage, shared);
     }
+
+    // The atlas bundle loaded as a downloaded bundle is, under the bundle name the atlas manager asks for.
+    static AssetBundle LoadAtlasBundle()
+    {
+        var sheet = new Texture2D(4, 4) { Name = "sheet" };
+        var builder = new BundleBuilder("glimvex_atlas_0001");
+        builder.Add("glimvex_atlas/icons.spriteatlas", new SpriteAtlas("icons", [Sprite.Create(sheet, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), name: "bell")]));
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+        var manager = Glimvex.Bundles.AssetBundleManager.Instance;
+        manager.AddPendingDownLoadABPath(new Glimvex.Bundles.AssetBundleLoader.LoadAssetBundleProcessorInfo
+        {
+            abName = AtlasManager.AtlasBundleName,
+            record = new Recordconfig.AssetBundleRecord { Name = "glimvex_atlas_0001" },
+        });
+        manager.AddAssetBundle("glimvex_atlas_0001", bundle, 0);
+        return bundle;
+    }
+
+    [Fact]
+    public void An_atlas_request_is_answered_from_the_atlas_bundle_and_every_answer_is_kept()
+    {
+        var bundle = LoadAtlasBundle();
+        try
+        {
+            var atlases = AtlasManager.Instance;
+            var answers = new List<SpriteAtlas>();
+
+            atlases.RequestAtlas("icons", answers.Add);
+            Assert.Empty(answers);
+            Assert.Equal(0, atlases.atlatLoaded);
+
+            atlases.atlasABPath = "glimvex_atlas";
+            atlases.RequestAtlas("icons", answers.Add);
+            atlases.RequestAtlas("icons", answers.Add);
+            atlases.RequestAtlas("lamps", answers.Add);
+
+            Assert.Equal(2, answers.Count);
+            Assert.NotNull(answers[0].GetSprite("bell")!.Texture);
+            Assert.Equal(["icons", "icons"], atlases.loadedTags);
+            Assert.Equal(2, atlases.cachedSpriteAtlasList.Count);
+            Assert.Equal(2, atlases.atlatLoaded);
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
+
+    [Fact]
+    public void A_registered_atlas_manager_binds_a_waiting_sprite_once_its_atlas_is_loaded()
+    {
+        var bundle = LoadAtlasBundle();
+        var atlases = AtlasManager.Instance;
+        atlases.atlasABPath = "glimvex_atlas";
+        atlases.RegisterLateBinding();
+        try
+        {
+            var waiting = Sprite.Unbound("icons", "bell");
+            SpriteAtlasManager.Request(waiting);
+
+            Assert.True(waiting.IsBound);
+            Assert.Equal(["icons"], atlases.loadedTags);
+        }
+        finally
+        {
+            atlases.UnRegisterLateBinding();
+            SpriteAtlasManager.Reset();
+            bundle.Unload(true);
+        }
+        Assert.Empty(atlases.cachedSpriteAtlasList);
+    }
 }

@@ -19,5 +19,8 @@ public sealed class SpriteAtlas : EngineObject
     /// <summary>The name under which the game requests and registers the atlas.</summary>
     public string Tag { get; }
 
+    /// <summary>The atlas's sprites.</summary>
+    public IReadOnlyCollection<Sprite> Sprites => sprites.Values;
+
     public Sprite? GetSprite(string name) => sprites.TryGetValue(name, out var s) ? s : null;
 }

@@ -86,4 +86,53 @@ public sealed class AchievementAndSkillTests : IDisposable
         bed.Advance(0.2);
         Assert.True(own.lastKillTimeStamp > 0);
     }
+
+    [Theory]
+    [InlineData(Role.Buster, 20_000, false)]
+    [InlineData(Role.Buster, 0, true)]
+    [InlineData(Role.Crewmate, 20_000, false)]
+    [InlineData(Role.Crewmate, 0, false)]
+    public void A_passed_bomb_is_dropped_and_only_a_buster_who_cannot_pass_again_starts_its_cool_down(Role role, long bombAgeMs, bool stamped)
+    {
+        bed.Enter(MatchBed.Snapshot(1, 1));
+        RoomMgr.Instance.UpdateRoomPropValue(RoomPropType.BrustBombNoAlarmTime, 10);
+        var own = RoomMgr.Instance.GetMyPlayerInfoData()!;
+        own.SetRole(role);
+        own.lastKillTimeStamp = 0;
+        var now = NetworkManager.Instance.GetServerTimeStamp();
+        own.SetBombTime(now - bombAgeMs, now - bombAgeMs);
+
+        bed.Data.TransmitBombSuccess();
+
+        Assert.Equal(stamped, own.lastKillTimeStamp > 0);
+        Assert.Equal((0L, 0L), (own.bombCreateTimeStamp, own.bombReceiveTimeStamp));
+    }
+
+    [Fact]
+    public void An_infection_a_body_eaten_and_a_dead_role_queried_each_start_the_cool_down_and_mark_their_target()
+    {
+        bed.Enter(MatchBed.Snapshot(1, 1));
+        var own = RoomMgr.Instance.GetMyPlayerInfoData()!;
+        var target = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(3)!;
+        void Fresh() => own.lastKillTimeStamp = 0;
+
+        Fresh();
+        bed.Data.OnVampireInfect(3);
+        Assert.True(own.lastKillTimeStamp > 0);
+        Assert.True(target.isInfect);
+
+        Fresh();
+        bed.Data.OnEatBodySuccess();
+        Assert.True(own.lastKillTimeStamp > 0);
+
+        Fresh();
+        bed.Data.OnForensicQueryResult(3, (int)Role.Crewmate);
+        Assert.True(own.lastKillTimeStamp > 0);
+        Assert.True(target.deadRoleRequireed);
+
+        // Results for a seat that has left still start the cool-down.
+        Fresh();
+        bed.Data.OnVampireInfect(9);
+        Assert.True(own.lastKillTimeStamp > 0);
+    }
 }

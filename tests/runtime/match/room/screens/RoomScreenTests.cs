@@ -1,3 +1,5 @@
+using System.Globalization;
+using Glimvex.Audio;
 using static Glimvex.Runtime.Tests.Match.Room.Screens.RoomScreenFixture;
 
 namespace Glimvex.Runtime.Tests.Match.Room.Screens;
@@ -255,5 +257,44 @@ public sealed class RoomConfigTests : IDisposable
         static string Words(string id) => Glimvex.UI.LanguageManager.GetCurrentLanguageText(id);
         var chosen = Words("35721");
         Assert.Equal([string.Format(chosen, Words("8225")), string.Format(chosen, Words("8223")), Words("35723")], ui.Toasts);
+    }
+
+    [Fact]
+    public void The_voice_overlay_names_each_heard_and_muted_user_by_seat_and_keeps_up_every_half_second()
+    {
+        MakeRoom(3, owned: false);
+        var root = new SceneObject("AudioLog");
+        var overlay = root.AddComponent<UpdateAudioLog>();
+        overlay.audioWhiteList = Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label("heard", root);
+        overlay.audioBlackList = Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label("muted", root);
+        overlay.logText = Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label("log", root);
+        AudioLogicManager.audioWhiteList = [(OwnUid + 2).ToString(CultureInfo.InvariantCulture), (OwnUid + 1).ToString(CultureInfo.InvariantCulture)];
+        AudioLogicManager.myAudioBlackList = ["900"];
+        AudioLogicManager.audioBlackList = [OwnUid.ToString(CultureInfo.InvariantCulture)];
+        RoomConfigPanel.logString = "joined";
+        try
+        {
+            ui.World.Step();
+            Assert.Equal("语音白名单,3号(503),2号(502)", overlay.audioWhiteList.Content);
+            // A muted user who holds no seat shows seat 0; the own mutes come before the hearing rules' ones.
+            Assert.Equal("语音黑名单,0号(900),1号(501)", overlay.audioBlackList.Content);
+            Assert.Equal("joined", overlay.logText.Content);
+
+            AudioLogicManager.audioWhiteList = [];
+            RoomConfigPanel.logString = "joined\nleft";
+            ui.World.Step(0.2);
+            Assert.Equal("语音白名单,3号(503),2号(502)", overlay.audioWhiteList.Content);
+            ui.World.Step(0.35);
+            Assert.Equal("语音白名单", overlay.audioWhiteList.Content);
+            Assert.Equal("joined\nleft", overlay.logText.Content);
+        }
+        finally
+        {
+            AudioLogicManager.audioWhiteList = [];
+            AudioLogicManager.myAudioBlackList = [];
+            AudioLogicManager.audioBlackList = [];
+            RoomConfigPanel.logString = "";
+            EngineObject.Destroy(root);
+        }
     }
 }
