@@ -48,6 +48,7 @@ sealed class HostRun(HostOptions options) : IDisposable
         // The game asks for "start" once it is up; the session answers it with the options' launch record.
         var session = Open(new HostSession(world, options, profile, Console.Out));
         if (!HostContent.LoadBuiltin(content)) return NoContentStatus;
+        HostBuildInfo.Register();
         ConnectServices(profile);
         OpenShowRoom(session, profile.Uid);
         // Attached before the game's first scene, which tells the host that the game is up.

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Glimvex.App;
 
 public sealed partial class EntryScene
@@ -24,7 +22,7 @@ public sealed partial class EntryScene
         {
             AddButton(game.name, button =>
             {
-                StartRoutine(PauseButton(button));
+                PauseButton(button);
                 EnvironmentManager.Instance.gameInfo.is_background_download = true;
                 EnterGame(game.sceneType, game.gameType.Count > 0 ? game.gameType[0] : 0);
             });
@@ -41,11 +39,11 @@ public sealed partial class EntryScene
         if (button != null) button!.OnClick.AddListener(() => onClick(button!));
     }
 
-    static IEnumerator PauseButton(Button button)
+    // The button's own timer, in game time, ends with the button should the list be torn down first.
+    static void PauseButton(Button button)
     {
         button.Interactable = false;
-        yield return Wait.Seconds(ButtonPauseSeconds);
-        if (button != null) button.Interactable = true;
+        button.DelayAction(ButtonPauseSeconds, () => button.Interactable = true);
     }
 
     public void EnterGame(int sceneType, int gameType)

@@ -265,11 +265,6 @@ public sealed partial class EntryScene : Behaviour
     {
         Logger.LogDebug("清理版本缓存");
         StoreageUtil.Clear();
-        foreach (var key in Prefs.GetString("ASSET_BUNDLE_KEYS", "").Split('|'))
-        {
-            if (key.Length == 0) continue;
-            Prefs.DeleteKey(key);
-            Logger.LogDebug("清理版本缓存{0}", key);
-        }
+        SaveKey.DeleteAssetBundleKeys();
     }
 }

@@ -6,7 +6,7 @@ namespace Glimvex.Bundles;
 /// <summary>One game's stored record list: its file, its version preference and the list of all such preferences.</summary>
 public sealed class AssetBundleRecordsLoader
 {
-    public const string KeysPreference = "ASSET_BUNDLE_KEYS";
+    public const string KeysPreference = SaveKey.AssetBundleKeys;
 
     public readonly string filePath;
     public readonly string assetBundleKey;
@@ -75,11 +75,11 @@ public sealed class AssetBundleRecordsLoader
         }
         Prefs.SetInt(assetBundleKey, config.Version);
         var keys = Prefs.GetString(KeysPreference, "");
-        var list = keys.Length == 0 ? [] : new List<string>(keys.Split('|'));
+        var list = keys.Length == 0 ? [] : new List<string>(keys.Split(SaveKey.AssetBundleKeySeparator));
         if (!list.Contains(assetBundleKey))
         {
             list.Add(assetBundleKey);
-            Prefs.SetString(KeysPreference, string.Join("|", list));
+            Prefs.SetString(KeysPreference, string.Join(SaveKey.AssetBundleKeySeparator, list));
         }
         return true;
     }

@@ -27,7 +27,7 @@ public sealed class CoroutineManager : MonoSingleton<CoroutineManager>
         if (task.InPool) return;
         if (task.IsRunning)
         {
-            ConsoleLog.Warning("> " + DateTime.Now.ToString("HH:mm:ss.fff") + " " + nameof(CoroutineManager) + " " + ReleasedWhileRunning);
+            Glimvex.App.Logger.LogWarning(nameof(CoroutineManager), ReleasedWhileRunning);
             task.Stop(release: false);
         }
         task.Dipose();

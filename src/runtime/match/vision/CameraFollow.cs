@@ -30,6 +30,7 @@ public partial class CameraFollow : Behaviour
     const float DragMinX = 0.4f;
     const float DragMinY = 0.3f;
     const float EagleEyeDepthRatio = 0.625f;
+    const float WallRayLength = 100f;
     const string RotateInputPadName = "RotateInputPad";
     const string WallLayer = "Wall";
 
@@ -76,7 +77,6 @@ public partial class CameraFollow : Behaviour
     Camera? ownCamera;
     int ghostLayerBit;
     Routine? eagleEyeRoutine;
-    readonly RaycastHit[] wallHits = new RaycastHit[16];
     readonly Camera[] cameraBuffer = new Camera[4];
     readonly List<Camera> cameras = [];
 
@@ -291,9 +291,13 @@ public partial class CameraFollow : Behaviour
         var toCamera = stepPosition - pivot;
         if (toCamera.LengthSquared() > 0)
         {
-            var count = Physics.RaycastNonAlloc(pivot, Vector3.Normalize(toCamera), wallHits, 100f, layerMask);
-            for (var i = 0; i < count; i++)
-                if (wallHits[i].Collider != null && wallHits[i].Distance < d) d = wallHits[i].Distance;
+            // The shared buffer comes back with every entry past the hits emptied, so an entry is a hit when it has a collider.
+            var hits = UtilsCustom.PhysicsUtil.RaycastNonAlloc(pivot, Vector3.Normalize(toCamera), WallRayLength, layerMask);
+            if (hits != null)
+            {
+                foreach (var hit in hits)
+                    if (hit.Collider != null && hit.Distance < d) d = hit.Distance;
+            }
         }
         var currentYaw = Rotation3.ToEuler(stepRotation).Y;
         if (isAutoMove)

@@ -154,11 +154,21 @@ public sealed class CoroutineTaskTests : IDisposable
     [Fact]
     public void Releasing_a_running_task_warns_once_stops_it_and_pools_it_once()
     {
+        // The warning is a levelled line of the shared logger: "> time tag message".
+        var warnings = new List<string>();
+        void Hear(string message, string stackTrace, LogType type)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+        Glimvex.Logging.LogManager.SetPrintLog(true);
+        Glimvex.App.Logger.logLevel = (int)Glimvex.Logging.LogLevel.Debug;
+        Log.MessageReceived += Hear;
         var task = Watch(CoroutineManager.CreateTask(() => Frames(5)));
         task.Pause();
         CoroutineManager.ReleaseTask(task);
         CoroutineManager.ReleaseTask(task);
-        Assert.Single(log.Warnings, w => w.EndsWith("CoroutineManager 协程Release回收之前没有被Stop或完成"));
+        Log.MessageReceived -= Hear;
+        Assert.Single(warnings, w => w.StartsWith("> ", StringComparison.Ordinal) && w.EndsWith(" CoroutineManager 协程Release回收之前没有被Stop或完成", StringComparison.Ordinal));
         Assert.Equal(1, CoroutineManager.Instance.IdleTasks);
         var again = CoroutineManager.CreateTask(() => Frames(0), autoStart: false);
         Assert.Same(task, again);

@@ -49,6 +49,29 @@ public sealed class CameraTests : VisionFixture
     }
 
     [Fact]
+    public void Behind_the_player_a_wall_pulls_the_third_person_camera_in_front_of_it()
+    {
+        var rig = Rig();
+        rig.cameraFollowMode = CameraFollow.CameraFollowMode.TPSFollow;
+        var target = new SceneObject("Target");
+        CameraFollow.SetFollowTarget(target);
+        World.Frames(30);
+        var pivot = target.Transform.Position + new Vector3(0, rig.tpsOffsetY, 0);
+        Assert.Equal(rig.tpsCamDistance, Vector3.Distance(pivot, rig.StepPosition), 2);
+
+        // A wall on every side, nearer than the camera's distance, so the ray towards the camera meets one of them.
+        const float wallDistance = 2f;
+        foreach (var (x, z) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        {
+            var wall = new SceneObject("Wall") { Layer = LayerMask.NameToLayer("Wall") };
+            wall.Transform.Position = pivot + new Vector3(x, 0, z) * (wallDistance + 0.5f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(x == 0 ? 10 : 1, 10, z == 0 ? 10 : 1);
+        }
+        World.Frames(2);
+        Assert.Equal(wallDistance, Vector3.Distance(pivot, rig.StepPosition), 2);
+    }
+
+    [Fact]
     public void A_dead_local_player_sees_the_ghost_layer_that_the_living_do_not()
     {
         var camera = Rig().GetComponent<Camera>()!;

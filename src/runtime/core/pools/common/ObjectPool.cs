@@ -28,9 +28,6 @@ public sealed partial class ObjectPool : Behaviour
     readonly DeleteTime mDefaultDeleteTime = new(DEFAULT_POOL_ITEM_DELETE_TIME, DEFAULT_ASSET_DELETE_TIME);
     readonly Dictionary<IEnumerator, Routine> routines = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Loads a template from the loaded bundles by asset name and type; the resource facade installs it.</summary>
-    public static Func<string, Type, EngineObject?>? BundleLoader { get; set; }
-
     public static ObjectPool Instance
     {
         get

@@ -144,7 +144,7 @@ public class ObjectPoolItem : PoolItemBase
 
     EngineObject? LoadTemplate() => mLoadMode switch
     {
-        ObjectPool.LoadMode.AssetBundle => ObjectPool.BundleLoader?.Invoke(mAssetName, mAssetType),
+        ObjectPool.LoadMode.AssetBundle => Glimvex.Bundles.ResourceManager.loadResource(mAssetName, mAssetType),
         ObjectPool.LoadMode.Resource => Resources.Load(mAssetName, mAssetType),
         _ => null,
     };

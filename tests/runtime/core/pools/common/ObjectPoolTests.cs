@@ -52,6 +52,20 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_entry_takes_its_template_from_the_resource_facade_and_comes_back_by_its_key()
+    {
+        const string path = "Prefabs/View/Crate.prefab";
+        var copy = pool.GetAssetBundle<SceneObject>(path)!;
+        Assert.Equal("Crate", copy.Name);
+        Assert.False(ReferenceEquals(copy, template));
+        var key = copy.GetComponent<ObjectPoolItemKey>()!;
+        Assert.Equal((ObjectPool.LoadMode.AssetBundle, path), (key.LoadMode, key.AssetName));
+        pool.DisposeGameObject(copy);
+        Assert.Same(copy, pool.GetAssetBundle<SceneObject>(path));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void A_given_back_copy_waits_inactive_under_the_pool_and_comes_back_as_it_was()
     {
         var copy = pool.GetView("Crate")!;
