@@ -90,7 +90,8 @@ public class RecordsPanel : TTUIPage
     {
         base.Active();
         Refresh();
-        NetworkManager.Instance.GetGameHomePageInfo();
+        // Without the game center's link (a gallery, a test) the page shows what the store holds.
+        if (NetworkManager.isIns() && NetworkManager.Instance.IsGameCenterConnected) NetworkManager.Instance.GetGameHomePageInfo();
     }
 
     /// <summary>Draws the log from what the game center last told the store.</summary>

@@ -12,7 +12,7 @@ public sealed partial class FrontendRecipe
     {
         var shade = Fill("shade", Palette.Shade(Palette.Ink, 0.8f) with { A = 0.85f });
         var log = kit.Panel("log", new Vector2(1600, 880), Vector2.Zero,
-            WidgetKit.At(kit.Icon("logIcon", "star", 56, Palette.Brass), new Vector2(-300, 368)),
+            WidgetKit.At(kit.Icon("logIcon", "star", 56, Palette.Brass), new Vector2(-190, 368)),
             WidgetKit.At(WidgetKit.Text("logTitle", FrontendTextId.VoyageLog, UiKit.Heading, Palette.Brass, new Vector2(520, 64)), new Vector2(0, 368)),
             WidgetKit.At(kit.IconButton(RecordsPanel.CloseName, "close", FrontendTextId.Back), new Vector2(728, 368)),
             LogColumn(kit, -520, FrontendTextId.RecentVoyages, RecordsPanel.RecordListName, RecordRow(kit),
