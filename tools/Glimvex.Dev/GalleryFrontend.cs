@@ -27,6 +27,7 @@ internal static class GalleryFrontend
     [
         new("title", () => TTUIPage.ShowPage<GameStartPanel>()),
         new("home", ShowHome),
+        new("voyage-log", ShowVoyageLog),
         new("loading", () => TTUIPage.ShowPage<LoadingPanel>(1)),
         new("loading-avatars", () => TTUIPage.ShowPage<LoadingAvatarPanel>(NextScene.None)),
         new("waiting-10", () => ShowWaiting(10), Property.Entertainment),
@@ -91,6 +92,23 @@ internal static class GalleryFrontend
         data.SetNickName(GalleryRoom.LongNames[0]);
         TTUIPage.ShowPage<HomePanel>(data);
         TTUIPage.GetPage<HomePanel>()!.RefreshRoomList();
+    }
+
+    /// <summary>The voyage log after a few matches: a reward to claim, one claimed, and two titles, one worn.</summary>
+    static void ShowVoyageLog()
+    {
+        var page = new Gamecenter.GetHomePageInfoRsp { CurrentTitle = 1 };
+        page.Titles.Add([1, 2]);
+        var start = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 86_400;
+        int[] roles = [1, 2, 6, 3, 1, 20, 1];
+        for (var i = 0; i < roles.Length; i++)
+            page.Records.Add(new Gamecenter.GameRecord { IsWin = i % 3 != 1, GameMode = 1, GameRole = roles[i], Timestamp = start + (i * 1_800) });
+        page.Achievements.Add(new Gamecenter.GameAchievement { Id = 1, Status = 2, Progress = 1, Total = 1 });
+        page.Achievements.Add(new Gamecenter.GameAchievement { Id = 2, Status = 0, Progress = 7, Total = 10 });
+        page.Achievements.Add(new Gamecenter.GameAchievement { Id = 3, Status = 1, Progress = 5, Total = 5 });
+        NetWorkDataManager.Instance.RefreshData(page);
+        ShowHome();
+        TTUIPage.ShowPage<RecordsPanel>();
     }
 
     static void ShowWaiting(int seats)

@@ -20,6 +20,7 @@ public class HomePanel : TTUIPage
     public const string OptionName = "optionBtn";
     public const string BackName = "goBackBtn";
     public const string WardrobeName = "wardrobeBtn";
+    public const string RecordsName = "recordsBtn";
     public const string SelectMapName = "selectMapPanel";
     public const string RoomItemName = "roomItem";
     public const string RoomListContentName = "roomListContent";
@@ -38,6 +39,7 @@ public class HomePanel : TTUIPage
     public MyButton? optionBtn;
     public MyButton? goBackBtn;
     public MyButton? wardrobeBtn;
+    public MyButton? recordsBtn;
     public MyButton? inputRoomIdBtn;
     public Image? selectMapPanel;
     public SceneObject? roomItem;
@@ -64,6 +66,7 @@ public class HomePanel : TTUIPage
         optionBtn = Find<MyButton>(OptionName);
         goBackBtn = Find<MyButton>(BackName);
         wardrobeBtn = Find<MyButton>(WardrobeName);
+        recordsBtn = Find<MyButton>(RecordsName);
         selectMapPanel = Find<Image>(SelectMapName);
         roomItem = Find(RoomItemName);
         var content = Find(RoomListContentName);
@@ -100,10 +103,13 @@ public class HomePanel : TTUIPage
         MyButton.ListenClick(on, singleGameBtn, OnSingleGameClick);
         MyButton.ListenClick(on, getRoomListBtn, OnGetRoomListClick);
         MyButton.ListenClick(on, wardrobeBtn, OnWardrobeClick);
+        MyButton.ListenClick(on, recordsBtn, OnRecordsClick);
         EventManager.Listen(on, GameEvent.OnBackPressed, OnClickBack);
     }
 
     static void OnWardrobeClick() => WardrobeRoad.Enter(WardrobeRoad.Origin.Lobby);
+
+    static void OnRecordsClick() => TTUIPage.ShowPage<RecordsPanel>();
 
     public override void Active()
     {

@@ -28,6 +28,9 @@ public sealed partial class NetworkManager
 
     public bool IsUsingBackupAddress => isUseBackupAdd;
 
+    /// <summary>Whether the game center's link is open, so that a request to it can be answered.</summary>
+    public bool IsGameCenterConnected => gameCenterConnection != null && gameCenterConnection.IsConnected();
+
     public bool UsingBackupGameCenter => isUseBackupAdd;
 
     public float DisconnectTimer => disconnectTimer;

@@ -31,7 +31,7 @@ public sealed record GameCenterOptions
     [
         new(1, 1, 1),
         new(2, 10, 2),
-        new(3, 5, 3),
+        new(3, 5, 3, AchievementCount.Won),
     ];
 
     /// <summary>The first game id handed out; ids count up from it and stay within 1 to 999,999,999.</summary>

@@ -186,6 +186,26 @@ public sealed class GameCenterState
     }
 
     /// <summary>
+    /// A match the user finished: it joins their records and play count, and moves on every achievement that counts
+    /// such a match. Answers the achievements it finished.
+    /// </summary>
+    public List<int> Played(int uid, GameRecord record, long nowSeconds)
+    {
+        var finished = new List<int>();
+        lock (sync)
+        {
+            Record(uid, record);
+            foreach (var definition in options.Achievements)
+            {
+                var counts = definition.Counts == AchievementCount.Played || definition.Counts == AchievementCount.Won && record.IsWin;
+                if (counts && Advance(uid, definition.Id, 1, nowSeconds))
+                    finished.Add(definition.Id);
+            }
+        }
+        return finished;
+    }
+
+    /// <summary>
     /// Advances an achievement; reaching its total finishes it at <paramref name="nowSeconds"/>. True when this
     /// step finished it.
     /// </summary>

@@ -4,6 +4,30 @@ namespace Glimvex.Services.Match;
 
 public sealed partial class MatchGame
 {
+    /// <summary>Told once for every person at the table when a match ends: their seat, and whether they won it.</summary>
+    public Action<Seat, bool>? Played { get; init; }
+
+    /// <summary>
+    /// Whether the seat is on the winning side of the ended match: a third-camp win belongs to the role that made
+    /// it, any other to the camp that <see cref="GoodWin"/> names.
+    /// </summary>
+    public bool Won(Seat seat) => Result switch
+    {
+        GameResult.JokerWinByVoted => seat.Role == RoleRules.Joker,
+        GameResult.GraveDiggerWin => seat.Role == RoleRules.Gravedigger,
+        GameResult.VampireWin => seat.Role == RoleRules.Vampire,
+        GameResult.LoneWolfWin => seat.Role == RoleRules.LoneWolf,
+        GameResult.HypnotistWin => seat.Role == RoleRules.Hypnotist,
+        _ => seat.Rules.Camp == (GoodWin ? Camp.Crew : Camp.Imposter),
+    };
+
+    void TellPlayed()
+    {
+        if (Played == null) return;
+        foreach (var seat in Seats)
+            if (!seat.IsBot) Played(seat, Won(seat));
+    }
+
     /// <summary>
     /// Ends the match when a side has won; true when it did. The third camp's wins come first: a killer of the third
     /// camp among the last two alive, the gravedigger with enough bodies dug up, the hypnotist holding enough of the living.

@@ -574,8 +574,10 @@ public sealed partial class MatchGame
 
     void EnterState(GameState state, long endsAt)
     {
+        var finishing = state == GameState.StateOver && State != GameState.StateOver;
         State = state;
         StateEndsAt = endsAt;
+        if (finishing) TellPlayed();
         PushSnapshot();
     }
 

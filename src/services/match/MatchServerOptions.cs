@@ -64,6 +64,12 @@ public sealed record MatchServerOptions
     /// </summary>
     public Func<int, int, bool>? AchievementProgress { get; init; }
 
+    /// <summary>
+    /// Told for every person at the table when a match ends (user id, whether they won, the game mode, the role they
+    /// played), so that their record and achievements move on.
+    /// </summary>
+    public Action<int, bool, int, int>? MatchPlayed { get; init; }
+
     /// <summary>Told when the owner of a game makes its room private (true) or public again, so room lists leave it out.</summary>
     public Action<long, bool>? PrivacyChanged { get; init; }
 

@@ -116,4 +116,31 @@ public sealed class GameCenterStateTests
         Assert.Equal([10L, 20L], state.HomePage(1).Records.Select(r => r.Timestamp));
         Assert.Equal(0, state.PlayCount(2));
     }
+
+    [Fact]
+    public void A_finished_match_joins_the_records_and_moves_on_the_achievements_that_count_it()
+    {
+        var state = new GameCenterState(new GameCenterOptions
+        {
+            Achievements =
+            [
+                new AchievementDefinition(1, 1, 1),
+                new AchievementDefinition(2, 2, 2, AchievementCount.Won),
+                new AchievementDefinition(3, 1, 3, AchievementCount.Asked),
+            ],
+        });
+
+        Assert.Equal([1], state.Played(4, new GameRecord { IsWin = false, GameRole = 2, Timestamp = 10 }, 100));
+        Assert.Empty(state.Played(4, new GameRecord { IsWin = true, Timestamp = 20 }, 200));
+        Assert.Equal([2], state.Played(4, new GameRecord { IsWin = true, Timestamp = 30 }, 300));
+
+        Assert.Equal(3, state.PlayCount(4));
+        var page = state.HomePage(4);
+        Assert.Equal([10L, 20L, 30L], page.Records.Select(r => r.Timestamp));
+        var byId = page.Achievements.ToDictionary(a => a.Id);
+        Assert.Equal((1, 1, 100L), (byId[1].Status, byId[1].Progress, byId[1].FinishTimestamp));
+        Assert.Equal((1, 2, 300L), (byId[2].Status, byId[2].Progress, byId[2].FinishTimestamp));
+        Assert.Equal((0, 0), (byId[3].Status, byId[3].Progress));
+        Assert.Equal(0, state.PlayCount(5));
+    }
 }

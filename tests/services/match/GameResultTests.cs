@@ -25,6 +25,14 @@ public sealed class GameResultTests
         var over = table.Game.Snapshot();
         Assert.Equal((int)result, over.GameResult);
         Assert.Equal(result is GameResult.GoodWinByTask or GameResult.GoodWinByMeeting or GameResult.GoodWinByRightShoot, over.GoodWin);
+
+        // Each way is played by the role that makes the result, save the sergeant whose wrong shot loses the match.
+        Assert.Equal(result != GameResult.ImposterWinByWrongShoot, table.Game.Won(table.Me));
+        var winners = table.Game.Seats.Where(table.Game.Won).ToList();
+        if (result >= GameResult.JokerWinByVoted)
+            Assert.Equal([table.Me.Id], winners.Select(s => s.Id));
+        else
+            Assert.All(winners, s => Assert.Equal(over.GoodWin ? Camp.Crew : Camp.Imposter, s.Rules.Camp));
     }
 
     [Fact]

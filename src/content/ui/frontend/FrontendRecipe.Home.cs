@@ -70,9 +70,10 @@ public sealed partial class FrontendRecipe
         var single = WidgetKit.At(kit.Secondary(HomePanel.SingleGameName, "ship", FrontendTextId.ChooseTheShip, 440), new Vector2(640, -80));
         var back = WidgetKit.At(kit.Secondary(HomePanel.BackName, "back", FrontendTextId.Back, 240), new Vector2(136, -72), new Vector2(0, 1));
         var wardrobe = WidgetKit.At(kit.Secondary(HomePanel.WardrobeName, "wardrobe", FrontendTextId.Wardrobe, 440), new Vector2(640, -440));
+        var records = WidgetKit.At(kit.Secondary(HomePanel.RecordsName, "star", FrontendTextId.VoyageLog, 440), new Vector2(640, 392));
         var option = kit.Secondary(HomePanel.OptionName, "gear", FrontendTextId.MiniGames, 240);
         option.SetActive(false);
-        return WidgetKit.Page("HomePanel", backdrop, nameLabel, name, rooms, selectMap, single, create, refresh, wardrobe, back, imposter, option);
+        return WidgetKit.Page("HomePanel", backdrop, nameLabel, name, rooms, selectMap, single, create, refresh, wardrobe, records, back, imposter, option);
     }
 
     /// <summary>A text kept on one line, running on rather than breaking, for names.</summary>

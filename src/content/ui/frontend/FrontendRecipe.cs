@@ -23,6 +23,7 @@ public sealed partial class FrontendRecipe : BundleRecipe
         var kit = new WidgetKit(KitRecipe.Load(context));
         WidgetKit.Template(context, bundle, UIPath.GameStartPanel, GameStart(kit, context.Get<Sprite>(LaunchRecipe.Bundle, LaunchRecipe.LinerSprite)));
         WidgetKit.Template(context, bundle, UIPath.HomePanel, Home(kit));
+        WidgetKit.Template(context, bundle, UIPath.RecordsPanel, Records(kit));
         WidgetKit.Template(context, bundle, UIPath.LoadingPanel, Loading(kit));
         WidgetKit.Template(context, bundle, UIPath.LoadingAvatarPanel, LoadingAvatar(kit));
         var goodSignal = PlaceDelayIcons(context, bundle);

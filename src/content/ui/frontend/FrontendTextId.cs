@@ -242,4 +242,31 @@ public static class FrontendTextId
 
     /// <summary>"Losers"</summary>
     public const string Losers = "17421";
+
+    /// <summary>"Voyage log"</summary>
+    public const string VoyageLog = "9730";
+
+    /// <summary>"Recent voyages"</summary>
+    public const string RecentVoyages = "9731";
+
+    /// <summary>"Achievements"</summary>
+    public const string Achievements = "9732";
+
+    /// <summary>"Titles"</summary>
+    public const string Titles = "9744";
+
+    /// <summary>"No voyages yet. Play a match!"</summary>
+    public const string NoVoyagesYet = "9745";
+
+    /// <summary>"No titles yet"</summary>
+    public const string NoTitlesYet = "9746";
+
+    /// <summary>"Claim"</summary>
+    public const string Claim = "9747";
+
+    /// <summary>"Wear"</summary>
+    public const string Wear = "9748";
+
+    /// <summary>"Worn"</summary>
+    public const string Worn = "9749";
 }

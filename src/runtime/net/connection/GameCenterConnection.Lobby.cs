@@ -42,6 +42,7 @@ public sealed partial class GameCenterConnection
                 Match.RefreshData(null);
             }
             if (Shell.HasLua) Shell.FireLuaEvent("ON_GET_HOMEPAGE_SUCCESS");
+            Core.EventManager.Invoke("ON_GET_HOMEPAGE_SUCCESS");
         });
 
     public void GetAchieveReward(int achieveId)
@@ -57,6 +58,7 @@ public sealed partial class GameCenterConnection
                 }
                 Match.OnGetAchieveRewardSucc(award.Id, award.Title);
                 if (Shell.HasLua) Shell.FireLuaEvent("ON_GET_ACHIEVE_REWARD_SUCCESS", award.Id, award.Title);
+                Core.EventManager.Invoke("ON_GET_ACHIEVE_REWARD_SUCCESS", award.Id, award.Title);
             });
     }
 
@@ -69,6 +71,7 @@ public sealed partial class GameCenterConnection
             {
                 Match.OnEquipTitleSucc(body);
                 if (Shell.HasLua) Shell.FireLuaEvent("ON_EQUIP_TITLE_SUCCESS");
+                Core.EventManager.Invoke("ON_EQUIP_TITLE_SUCCESS");
                 return;
             }
             NetLog.Debug("equip title failed: " + reply.head.Code);

@@ -41,6 +41,7 @@ public static class UIPath
 
     public const string GameStartPanel = "Glimvex/Prefabs/UI/UIPanel/GameStartPanel";
     public const string HomePanel = "Glimvex/Prefabs/UI/UIPanel/HomePanel";
+    public const string RecordsPanel = "Glimvex/Prefabs/UI/UIPanel/RecordsPanel";
     public const string CreateRoomPanel = "Glimvex/Templates/UI/UIPanel/CreateRoomPanel";
     public const string RoomInfoPanel = "Glimvex/Templates/UI/UIPanel/RoomInfoPanel";
     public const string RoomSettingPanel = "Glimvex/Templates/UI/UIPanel/RoomSettingPanel";
