@@ -146,7 +146,8 @@ internal static class MatchBench
         Console.WriteLine($"draw_calls {drawCalls}");
         Console.WriteLine($"triangles {triangles}");
         Console.WriteLine($"rss_mb {Process.GetCurrentProcess().WorkingSet64 / MebiByte:F0}");
-        Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {GC.GetGCMemoryInfo().HeapSizeBytes / MebiByte:F0} MB");
+        var heap = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {heap.HeapSizeBytes / MebiByte:F0} MB and the collector keeps {heap.TotalCommittedBytes / MebiByte:F0} MB committed");
         Console.Error.WriteLine($"bench: held for the loaded bundles: {MemoryLine()}");
         // What the main thread itself worked of each frame: the rest of the frame it waited, mostly for the rasteriser.
         Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");

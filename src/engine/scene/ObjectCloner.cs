@@ -254,12 +254,78 @@ public static class ObjectCloner
             il.Emit(OpCodes.Castclass, type);
             return;
         }
+        if (TypedCollectionCopy(type) is { } collectionCopy)
+        {
+            il.Emit(OpCodes.Ldarg, mapArgument);
+            il.Emit(OpCodes.Call, collectionCopy);
+            return;
+        }
         if (type.IsValueType) il.Emit(OpCodes.Box, type);
         il.Emit(OpCodes.Ldtoken, type);
         il.Emit(OpCodes.Call, TypeFromHandle);
         il.Emit(OpCodes.Ldarg, mapArgument);
         il.Emit(OpCodes.Call, CopyValueMethod);
         il.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
+    }
+
+    static readonly MethodInfo CopyArrayMethod = typeof(ObjectCloner).GetMethod(nameof(CopyArray), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo CopyListMethod = typeof(ObjectCloner).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>The copy of a field declared as an array or a list, element by element as their own type; null for any other field.</summary>
+    static MethodInfo? TypedCollectionCopy(Type type)
+    {
+        if (type.IsSZArray)
+        {
+            var element = type.GetElementType()!;
+            return CanBeTypeArgument(element) ? CopyArrayMethod.MakeGenericMethod(element) : null;
+        }
+        if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return null;
+        return CopyListMethod.MakeGenericMethod(type.GetGenericArguments()[0]);
+    }
+
+    static bool CanBeTypeArgument(Type type) => !type.IsPointer && !type.IsFunctionPointer && !type.IsByRef && !type.IsByRefLike;
+
+    // Arrays and lists of structs were copied through object, each element boxed on its way out and in again; a
+    // page's lists of vertices, colours and entries made that most of what opening it allocated.
+    static T[]? CopyArray<T>(T[]? array, CloneMap map)
+    {
+        if (array is null) return null;
+        // An array of a derived element type keeps its own type, as the general copy makes it.
+        if (array.GetType() != typeof(T[])) return (T[]?)CopyValue(array, typeof(T[]), map);
+        var copyElement = ElementCopy<T>.Copy;
+        if (copyElement is null) return (T[])array.Clone();
+        var copy = new T[array.Length];
+        for (var i = 0; i < array.Length; i++) copy[i] = copyElement(array[i], map);
+        return copy;
+    }
+
+    static List<T>? CopyList<T>(List<T>? list, CloneMap map)
+    {
+        if (list is null) return null;
+        if (list.GetType() != typeof(List<T>)) return (List<T>?)CopyValue(list, typeof(List<T>), map);
+        var copyElement = ElementCopy<T>.Copy;
+        if (copyElement is null) return [.. list];
+        var copy = new List<T>(list.Count);
+        for (var i = 0; i < list.Count; i++) copy.Add(copyElement(list[i], map));
+        return copy;
+    }
+
+    /// <summary>The copy of one element of a collection, as a field of its type copies; null where it stays as it stands.</summary>
+    static class ElementCopy<T>
+    {
+        public static readonly Func<T, CloneMap, T>? Copy = Build();
+
+        static Func<T, CloneMap, T>? Build()
+        {
+            var type = typeof(T);
+            if (Nullable.GetUnderlyingType(type) is null && CopiedAsTheyStand(type)) return null;
+            var method = new DynamicMethod("CopyElement_" + type.Name, type, [type, typeof(CloneMap)], typeof(ObjectCloner), skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(OpCodes.Ldarg_0);
+            EmitCopyOfValue(il, type, 1);
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Func<T, CloneMap, T>>();
+        }
     }
 
     static bool CopiedAsTheyStand(Type type) =>

@@ -143,4 +143,51 @@ public sealed class ClonerTests : IDisposable
         // out and in cost about five hundred more.
         Assert.InRange(CopyCost<ManyValues>() - CopyCost<NoValues>(), 0, 256);
     }
+    public sealed class Collections : Behaviour
+    {
+        public List<Link> links = [];
+        public Link[] linkArray = [];
+        public List<SceneObject?> targets = [];
+        public List<int> counts = [];
+    }
+
+    [Fact]
+    public void Lists_and_arrays_of_structs_copy_element_by_element_without_boxing_them()
+    {
+        const int Elements = 64;
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform, false);
+        var outside = new SceneObject("outside");
+        var h = root.AddComponent<Collections>();
+        for (var i = 0; i < Elements; i++)
+        {
+            h.links.Add(new Link { weight = i, target = i % 2 == 0 ? child : outside, Scratch = 3 });
+            h.counts.Add(i);
+        }
+        h.linkArray = [.. h.links];
+        h.targets = [child, outside, null];
+
+        EngineObject.Instantiate(root);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = EngineObject.Instantiate(root);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var c = copy.GetComponent<Collections>()!;
+        var copiedChild = copy.Transform.Children[0].SceneObject;
+
+        Assert.NotSame(h.links, c.links);
+        Assert.NotSame(h.counts, c.counts);
+        Assert.Equal(h.counts, c.counts);
+        Assert.Equal([copiedChild, outside, null], c.targets);
+        for (var i = 0; i < Elements; i++)
+        {
+            var expected = i % 2 == 0 ? copiedChild : outside;
+            Assert.Equal((float)i, c.links[i].weight);
+            Assert.Same(expected, c.links[i].target);
+            Assert.Equal(0, c.links[i].Scratch);
+            Assert.Same(expected, c.linkArray[i].target);
+        }
+        // The whole copy takes about 4 KB; boxing each link out and in again cost about 14 KB more.
+        Assert.InRange(allocated, 0, 8 * 1024);
+    }
 }

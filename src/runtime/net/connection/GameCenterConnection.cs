@@ -63,7 +63,7 @@ public sealed partial class GameCenterConnection : SocketConnection
             Lang = Shell.GetLanguageName(),
             Pid = callback != null ? TakePacketId() : 0,
         };
-        SendNetMessage(new PackData(head.ToByteArray(), body.ToByteArray()), head.Pid, callback, timeout);
+        SendNetMessage(PackData.Of(head, body), head.Pid, callback, timeout);
         return head.Pid;
     }
 

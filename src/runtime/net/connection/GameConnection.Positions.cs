@@ -61,7 +61,7 @@ public sealed partial class GameConnection
         posReq.Tick = Facade.tickId++;
         sentPositions[posReq.Tick & (SentPositionSlots - 1)] = (posReq.Tick, x, z);
         posBody.UpdatePositionNew = posReq;
-        SendNetMessage(new PackData(posHead.ToByteArray(), posBody.ToByteArray()), posHead.Pid, callback, RequestTimeoutSeconds);
+        SendNetMessage(PackData.Of(posHead, posBody), posHead.Pid, callback, RequestTimeoutSeconds);
     }
 
     void OnPositionReply(bool success, RecivedMessage reply, int uid)

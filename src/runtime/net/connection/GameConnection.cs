@@ -70,7 +70,7 @@ public sealed partial class GameConnection : SocketConnection
     int Send(OpType op, int uid, ReqBody body, Action<bool, RecivedMessage>? callback, int timeout = RequestTimeoutSeconds)
     {
         var head = NewHead(op, uid, callback != null);
-        SendNetMessage(new PackData(head.ToByteArray(), body.ToByteArray()), head.Pid, callback, timeout);
+        SendNetMessage(PackData.Of(head, body), head.Pid, callback, timeout);
         return head.Pid;
     }
 
@@ -102,7 +102,7 @@ public sealed partial class GameConnection : SocketConnection
         if (Shell.IsBuildOverSea) StartNetworkRecord();
         var head = NewHead(OpType.Bind, SelfUid, expectsReply: true);
         Facade.GameBindReqId = head.Pid;
-        SendNetMessage(new PackData(head.ToByteArray(), body.ToByteArray()), head.Pid,
+        SendNetMessage(PackData.Of(head, body), head.Pid,
             (success, reply) => OnBindReply(success, reply, openText), BindTimeoutSeconds);
     }
 
