@@ -63,6 +63,9 @@ internal static class FxBench
     /// <summary>One plain full-screen copy, the unit the frame budget counts effects in.</summary>
     sealed class CopyPass : PostEffectsBase
     {
+        // Drawn into the profile's texture, so that the profile's own copy out follows it as after any effect.
+        public override bool BlitsIntoAnyDestination => false;
+
         public override void Render(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination);
 
         public override void Render(RenderTargetIdentifier source, RenderTargetIdentifier destination, CommandBuffer commandBuffer, int width, int height)

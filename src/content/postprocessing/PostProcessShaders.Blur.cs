@@ -232,7 +232,8 @@ public static partial class PostProcessShaders
                 float r = texture(SRC, v_Uv - s * _RGBStrength.x + _ROffset.xy).r;
                 float g = texture(SRC, v_Uv - s * _RGBStrength.y * 0.5 + _GOffset.xy).g;
                 float b = texture(SRC, v_Uv + _BOffset.xy).b;
-                out_Color = vec4(r, g, b, texture(SRC, v_Uv).a);
+                // Alpha stays where it is: the pixel under uv, read without filtering.
+                out_Color = vec4(r, g, b, SrcPixel(v_Uv).a);
             }
             """));
 

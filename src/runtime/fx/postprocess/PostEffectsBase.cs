@@ -47,8 +47,9 @@ public abstract class PostEffectsBase : Behaviour
     /// <summary>
     /// The effect writes its destination only through blits and reads nothing of it, so that the profile may hand it
     /// the camera's own output, the window included (a null destination), when it runs last, and spare the copy.
+    /// Every effect of the family draws so; one that reads or measures its destination must say false.
     /// </summary>
-    public virtual bool BlitsIntoAnyDestination => false;
+    public virtual bool BlitsIntoAnyDestination => true;
 
     /// <summary>Writes the effect of <paramref name="source"/> into <paramref name="destination"/>, same size and format; keeps neither.</summary>
     public abstract void Render(RenderTexture source, RenderTexture destination);

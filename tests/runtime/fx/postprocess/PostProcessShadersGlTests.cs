@@ -247,6 +247,36 @@ public sealed class PostProcessShadersGlTests : IDisposable
         ("warp", o => { var e = o.AddComponent<WarpScreenByNormal>(); e.normalMap = Filled2D(new Color(0.7f, 0.4f, 1, 1)); return e; }),
     ];
 
+    /// <summary>The profile's camera hook, called as the camera would.</summary>
+    sealed class Chain : PostProcessProfile
+    {
+        public void RenderImage(RenderTexture source, RenderTexture? destination) => OnRenderImage(source, destination);
+    }
+
+    [GlFact]
+    public void Every_effect_that_ends_a_chain_leaves_in_the_camera_output_what_it_draws_into_a_texture()
+    {
+        // The last effect draws the camera's output itself rather than the profile's kept texture: one that measured
+        // or read its destination would show here.
+        var source = Speckled();
+        var chain = new SceneObject("Camera").AddComponent<Chain>();
+        foreach (var (name, add) in BothForms)
+        {
+            var o = new SceneObject(name);
+            var effect = add(o);
+            var byTexture = new RenderTexture(Size, Size, 0) { Name = "by texture" };
+            effect.Render(source, byTexture);
+            var output = new RenderTexture(Size, Size, 0) { Name = "output" };
+            chain.RenderImage(source, output);
+            var (a, b) = (Pixels(byTexture), Pixels(output));
+            for (var i = 0; i < a.Length; i++)
+                Assert.True(Math.Abs(a[i].R - b[i].R) <= 2 && Math.Abs(a[i].G - b[i].G) <= 2 && Math.Abs(a[i].B - b[i].B) <= 2,
+                    $"{name}: pixel {i} is {a[i]} into a texture and {b[i]} at the end of the chain");
+            EngineObject.DestroyImmediate(o);
+        }
+        Assert.Empty(errors);
+    }
+
     [GlFact]
     public void Every_effect_draws_the_same_picture_through_its_command_buffer_as_into_a_texture()
     {

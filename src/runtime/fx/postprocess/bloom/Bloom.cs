@@ -84,8 +84,6 @@ public sealed class Bloom : PostEffectsBase
         Shader.SetGlobalFloat(GlobalBloomThresholdId, luminanceThreshold);
     }
 
-    public override bool BlitsIntoAnyDestination => true;
-
     public override void Render(RenderTexture source, RenderTexture destination)
     {
         var m = material;
