@@ -6,7 +6,10 @@ public sealed class CharacterBindingTests : CharacterFixture
 {
     [Theory]
     [InlineData(Property.Entertainment, Role.Joker, typeof(CustomCharaterController))]
-    [InlineData(Property.Entertainment, Role.LoneWolf, typeof(BaseCharaterController))]
+    [InlineData(Property.Entertainment, Role.LoneWolf, typeof(CustomCharaterController))]
+    [InlineData(Property.Entertainment, Role.Doctor, typeof(DoctorCharactorController))]
+    [InlineData(Property.RuvazOroz, Role.MakeupDresser, typeof(MakeupDresserCharactorController))]
+    [InlineData(Property.HideAndSeek, Role.Sheriff, typeof(RuvazOrozCharactorController))]
     [InlineData(Property.Entertainment, Role.Corpse, typeof(CorpseController))]
     [InlineData(Property.RuvazOroz, Role.Crewmate, typeof(CustomCharaterController))]
     [InlineData(Property.HideAndSeek, Role.Corpse, typeof(CorpseController))]
