@@ -24,7 +24,9 @@ public static class CharactorFactory
         [Role.SecurityStaff] = typeof(SecurityStaffCharacterController),
     };
 
-    static readonly Type NormalDefault = typeof(BaseCharaterController);
+    // A role the ordinary table does not name (a lone wolf chosen for an ordinary match, say) still walks, is
+    // played back on the others' screens and sends its position: the base controller does none of that.
+    static readonly Type NormalDefault = typeof(CustomCharaterController);
     static readonly Type RuvazOrozDefault = typeof(RuvazOrozCharactorController);
 
     /// <summary>The controller class the current mode gives a role.</summary>

@@ -12,7 +12,6 @@ public static class GameEngineObjectExtention
     /// <summary>Every layer but the one that queries skip by default.</summary>
     public const int DefaultLayerMask = -5;
 
-    /// <summary>True for a missing object and for a destroyed engine object.</summary>
     /// <summary>A copy of a hidden sample under <paramref name="parent"/>, shown, for scripts that fill a list from it.</summary>
     public static SceneObject CloneUnder(SceneObject template, Transform parent, string name)
     {
@@ -22,6 +21,7 @@ public static class GameEngineObjectExtention
         return copy;
     }
 
+    /// <summary>True for a missing object and for a destroyed engine object.</summary>
     public static bool IsNull(object? o) => o == null || (o is EngineObject engineObject && engineObject == null);
 
     public static LuaComponent? GetLuaComponent(SceneObject gameObject, string luaName) =>

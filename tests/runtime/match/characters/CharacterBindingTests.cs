@@ -6,7 +6,10 @@ public sealed class CharacterBindingTests : CharacterFixture
 {
     [Theory]
     [InlineData(Property.Entertainment, Role.Joker, typeof(CustomCharaterController))]
-    [InlineData(Property.Entertainment, Role.LoneWolf, typeof(BaseCharaterController))]
+    [InlineData(Property.Entertainment, Role.LoneWolf, typeof(CustomCharaterController))]
+    [InlineData(Property.Entertainment, Role.Doctor, typeof(DoctorCharactorController))]
+    [InlineData(Property.RuvazOroz, Role.MakeupDresser, typeof(MakeupDresserCharactorController))]
+    [InlineData(Property.HideAndSeek, Role.Sheriff, typeof(RuvazOrozCharactorController))]
     [InlineData(Property.Entertainment, Role.Corpse, typeof(CorpseController))]
     [InlineData(Property.RuvazOroz, Role.Crewmate, typeof(CustomCharaterController))]
     [InlineData(Property.HideAndSeek, Role.Corpse, typeof(CorpseController))]
@@ -171,5 +174,47 @@ public sealed class CharacterBindingTests : CharacterFixture
         Assert.Equal(start, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         World.Step(0.01);
         Assert.Equal(start + 0.06f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, false, true)]
+    [InlineData(false, true, false, false, false)]
+    [InlineData(true, false, false, false, false)]
+    [InlineData(true, false, false, true, true)]
+    [InlineData(false, false, true, false, false)]
+    [InlineData(false, false, true, true, true)]
+    public void Another_seat_s_skin_is_kept_from_the_living_while_it_is_a_ghost_hypnotized_or_in_stealth(
+        bool dead, bool hypnotized, bool stealth, bool selfDead, bool shown)
+    {
+        var me = Seat(1, self: true);
+        me.SetIsDie(selfDead);
+        var seat = Seat(2);
+        var other = Character(seat);
+        seat.SetIsDie(dead);
+        seat.isHypnotize = hypnotized;
+        seat.is_stealth = stealth;
+
+        other.SetSkinGoActive(true);
+
+        Assert.Equal(shown, other._skinGo!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_own_skin_in_stealth_and_every_skin_seen_by_a_spectator_are_shown()
+    {
+        var mine = Seat(1, self: true);
+        mine.is_stealth = true;
+        var me = Character(mine);
+        me.SetSkinGoActive(true);
+        Assert.True(me._skinGo!.ActiveSelf);
+
+        var seat = Seat(2);
+        var other = Character(seat);
+        seat.is_stealth = true;
+        var spectator = new WatcherInfoData();
+        spectator.SetUserId(OwnUid);
+        MyPlayerInfoMgr.Instance.UpdateMyWatcherInfoData(spectator);
+        other.SetSkinGoActive(true);
+        Assert.True(other._skinGo!.ActiveSelf);
     }
 }

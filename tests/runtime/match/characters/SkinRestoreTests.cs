@@ -42,4 +42,24 @@ public sealed class SkinRestoreTests : CharacterFixture
         Assert.False(real.ActiveSelf);
         Assert.True(character._skinGo == null);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_disguise_model_that_arrives_after_the_skin_was_given_back_is_put_away_not_worn(bool restoredMeanwhile, bool worn)
+    {
+        var character = Character(Seat(4));
+        if (restoredMeanwhile) character.RestoreSkin();
+        var disguise = new SceneObject("avatar_5");
+        var placed = false;
+
+        DisguiseSkin.Place(character, disguise, 105, () => placed = true);
+
+        Assert.Equal(worn, placed);
+        Assert.Equal(worn, disguise.Transform.Parent == character.Transform);
+        Assert.Equal(worn, disguise.ActiveSelf);
+        if (worn) Assert.Same(disguise, character._skinGo);
+        else Assert.True(character._skinGo == null);
+        Glimvex.Avatar.GOUtil.ClearAllEntity();
+    }
 }

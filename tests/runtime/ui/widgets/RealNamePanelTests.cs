@@ -67,6 +67,27 @@ public sealed class RealNamePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_puts_off_even_a_required_form_and_asks_the_play_time_but_only_while_the_form_is_open()
+    {
+        var asked = 0;
+        Glimvex.Net.NetLog.Sink = (_, line) => asked += line.Contains("获取实名认证信息失败", StringComparison.Ordinal) ? 1 : 0;
+        try
+        {
+            var form = Form(RealNameAuthType.CAN_NOT_QUIT);
+            EventManager.Invoke(GameEvent.OnBackPressed);
+            Assert.False(form.isActive());
+            Assert.Equal(1, asked);
+
+            EventManager.Invoke(GameEvent.OnBackPressed);
+            Assert.Equal(1, asked);
+        }
+        finally
+        {
+            Glimvex.Net.NetLog.Sink = null;
+        }
+    }
+
+    [Fact]
     public void The_notice_closes_when_play_may_go_on_and_quits_when_it_may_not()
     {
         TTUIPage.ShowPage<RealNameToastPanel>(new RealNameToastData(RealNameToastType.CAN_QUIT, "45 minutes left today"));

@@ -79,13 +79,21 @@ public static class DisguiseSkin
     {
         owner.playerSex = fake.sex;
         owner._hasRestore = false;
-        SkinUtil.CreateSkin(fake, avatar => Place(owner, avatar, onPlaced), false, null);
+        SkinUtil.CreateSkin(fake, avatar => Place(owner, avatar, fake.userId, onPlaced), false, null);
     }
 
-    static void Place(BaseCharaterController owner, SceneObject? avatar, Action onPlaced)
+    /// <summary>
+    /// Puts an arrived disguise model on the character. One that comes after the skin was given back, or after the
+    /// character is gone, goes back to the idle avatars of the seat it imitates instead of standing in the scene.
+    /// </summary>
+    internal static void Place(BaseCharaterController owner, SceneObject? avatar, int fakeUid, Action onPlaced)
     {
-        if (owner == null || avatar == null) return;
-        if (owner._hasRestore) return;
+        if (avatar == null) return;
+        if (owner == null || owner._hasRestore)
+        {
+            GOUtil.RestoreGO(fakeUid, avatar, false);
+            return;
+        }
         owner.DestroyStealthSkinGo();
         var old = owner._skinGo;
         if (old != null)

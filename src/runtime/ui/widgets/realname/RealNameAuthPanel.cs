@@ -37,14 +37,14 @@ public sealed class RealNameAuthPanel : TTUIPage
         base.InitEventListener();
         AddUIEventListener(btnClose, OnCloseBtnClick);
         AddUIEventListener(btnCertificate, OnCertificateBtnClick);
-        EventManager.AddListener(GameEvent.OnBackPressed, OnCloseBtnClick);
+        EventManager.AddListener(GameEvent.OnBackPressed, OnBackPressed);
     }
 
     public override void UIOnDestroy()
     {
         RemoveUIEventListener(btnClose, OnCloseBtnClick);
         RemoveUIEventListener(btnCertificate, OnCertificateBtnClick);
-        EventManager.RemoveListener(GameEvent.OnBackPressed, OnCloseBtnClick);
+        EventManager.RemoveListener(GameEvent.OnBackPressed, OnBackPressed);
         base.UIOnDestroy();
     }
 
@@ -59,6 +59,13 @@ public sealed class RealNameAuthPanel : TTUIPage
     {
         RealNameAuthManager.Instance.RequestGameTimeInfo();
         Hide();
+    }
+
+    // The back key puts the form off only while it is open: a hidden form that answered every later back press
+    // would ask the back end for the play time again each time another page is closed.
+    void OnBackPressed()
+    {
+        if (isActive()) OnCloseBtnClick();
     }
 
     public void OnCertificateBtnClick()
