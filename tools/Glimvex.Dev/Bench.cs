@@ -21,8 +21,8 @@ internal static class Bench
     public static readonly string[] Groups = ["voice", "drive", "parts", "match", "fx", "launch", "studio", "island", "islandold", "show"];
 
     /// <summary>
-    /// Runs every bench, or one group of them; a picture of the measured match, and what its frame drew, go to
-    /// <paramref name="shotsFolder"/> when one is given.
+    /// Runs every bench, or one group of them; a picture of the measured match, and what the frames of the match,
+    /// the wardrobe and the older island drew, go to <paramref name="shotsFolder"/> when one is given.
     /// </summary>
     public static int Run(string? shotsFolder = null, string? only = null)
     {
@@ -41,8 +41,8 @@ internal static class Bench
         }
         if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match");
         if (only is null or "launch") measured &= LaunchBench.Run();
-        if (only is null or "studio") measured &= StudioBench.Run();
-        if (only is null or "island" or "islandold") measured &= IslandOldBench.Run();
+        if (only is null or "studio") measured &= StudioBench.Run(shotsFolder);
+        if (only is null or "island" or "islandold") measured &= IslandOldBench.Run(shotsFolder);
         if (only is null or "island") measured &= IslandBench.Run(shotsFolder);
         if (only is null or "show") measured &= ShowBench.Run();
         PeerBench.Close();

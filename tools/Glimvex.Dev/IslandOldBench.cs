@@ -12,7 +12,7 @@ internal static class IslandOldBench
     const int WarmUpFrames = 60;
     const int MeasuredFramesPerLook = 120;
 
-    public static bool Run()
+    public static bool Run(string? shotsFolder = null)
     {
         AssetBundle.UnloadAllAssetBundles(false);
         var writeLog = Log.WriteToConsole;
@@ -41,6 +41,7 @@ internal static class IslandOldBench
             cycle.secondsPerDay = 0;
             InputInjector.KeyDown(KeyCode.W);
             for (var i = 0; i < WarmUpFrames; i++) Step(session);
+            if (shotsFolder != null) PeerBench.Record(() => Step(session))?.Save(Path.Combine(shotsFolder, "bench-islandold.draws"));
             var times = new List<double>();
             var profile = session.World.Profile;
             profile.Reset();

@@ -72,7 +72,7 @@ public static class Program
 
     static Command BenchCommand()
     {
-        var shots = new Option<string?>("--shots") { Description = "Where a picture of the measured match goes.", HelpName = "DIR" };
+        var shots = new Option<string?>("--shots") { Description = "Where a picture of the measured match goes, with one recorded frame of the match, the wardrobe and the older island.", HelpName = "DIR" };
         var only = new Option<string?>("--only") { Description = "Measures one group: " + string.Join(", ", Bench.Groups) + ".", HelpName = "GROUP" };
         only.AcceptOnlyFromAmong(Bench.Groups);
         var command = new Command("bench", "Prints one 'name value' line for each measured figure.") { shots, only };

@@ -25,7 +25,7 @@ internal static class StudioBench
     const double SteadySeconds = 4;
     const double SteadyLimitSeconds = 30;
 
-    public static bool Run()
+    public static bool Run(string? shotsFolder = null)
     {
         AssetBundle.UnloadAllAssetBundles(false);
         var writeLog = Log.WriteToConsole;
@@ -57,6 +57,7 @@ internal static class StudioBench
             var openMs = watch.Elapsed.TotalMilliseconds;
 
             WarmUp(session);
+            if (shotsFolder != null) PeerBench.Record(() => Drawn(session))?.Save(Path.Combine(shotsFolder, "bench-studio.draws"));
             var profile = session.World.Profile;
             profile.Reset();
             profile.Enabled = true;

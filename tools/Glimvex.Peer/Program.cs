@@ -19,6 +19,7 @@ if (!Raylib.IsWindowReady())
     return 1;
 }
 Replay? replay = null;
+DrawList? loaded = null;
 var frame = 0;
 string? line;
 while ((line = Console.ReadLine()) != null)
@@ -35,6 +36,7 @@ while ((line = Console.ReadLine()) != null)
             case "load":
                 var list = DrawList.Load(parts[1]);
                 replay = new Replay(list);
+                loaded = list;
                 Show();
                 replay.Frame();
                 replay.Frame();
@@ -52,6 +54,12 @@ while ((line = Console.ReadLine()) != null)
                 if (replay == null) throw new InvalidOperationException("no draw list is loaded");
                 var drawn = Block(parts[1], replay.Frame);
                 Answer($"ms {drawn.Wall:F4} processor {drawn.Processor:F4}");
+                break;
+            case "profile":
+                if (replay == null || loaded == null) throw new InvalidOperationException("no draw list is loaded");
+                var arguments = parts[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                Profile(replay, loaded, arguments[0], int.Parse(arguments[1]));
+                Answer("profiled " + arguments[0]);
                 break;
             case "shot":
                 if (replay == null) throw new InvalidOperationException("no draw list is loaded");
@@ -97,6 +105,37 @@ static (double Wall, double Processor) Block(string arguments, Action frame)
     me.Refresh();
     Hide();
     return (ms, (me.TotalProcessorTime - processor).TotalMilliseconds / Math.Max(1, timed));
+}
+
+// "PATH N": N frames with each command waited for, its mean time written to PATH a line each, dearest first.
+static void Profile(Replay replay, DrawList list, string path, int frames)
+{
+    var ms = new double[list.Commands.Count];
+    Show();
+    replay.Frame();
+    for (var i = 0; i < frames; i++) replay.Frame(ms);
+    Hide();
+    var total = 0.0;
+    foreach (var m in ms) total += m;
+    var order = Enumerable.Range(0, ms.Length).OrderByDescending(i => ms[i]).ToArray();
+    using var w = new StreamWriter(path);
+    w.WriteLine($"total {total / frames:F3} ms over {list.Commands.Count} commands");
+    foreach (var i in order)
+    {
+        var c = list.Commands[i];
+        var what = c.Kind == DrawCommandKind.Draw
+            ? $"draw program {c.Program} ({list.Programs[c.Program].Name}) mesh {c.Mesh} indices {c.Count} instances {c.Instances} state {c.State}"
+            : $"{c.Kind} state {c.State} mask {c.ClearMask:X}";
+        w.WriteLine($"{i,5} {ms[i] / frames,8:F3} ms {100 * ms[i] / Math.Max(total, 1e-9),5:F1} % {what}");
+    }
+    // The programs by the material uniforms their fragment stage reads, which tell the shaders apart.
+    for (var p = 0; p < list.Programs.Count; p++)
+    {
+        var own = list.Programs[p].FragmentSource.Split('\n')
+            .Where(l => l.StartsWith("uniform ", StringComparison.Ordinal) && !l.Contains(" glx_", StringComparison.Ordinal))
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1].TrimEnd(';'));
+        w.WriteLine($"program {p}: {string.Join(' ', own.Take(8))}");
+    }
 }
 
 static void Show()

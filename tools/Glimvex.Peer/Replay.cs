@@ -219,7 +219,13 @@ internal sealed unsafe class Replay
     }
 
     /// <summary>Draws the recorded frame once, into the library's back buffer and targets, and shows it.</summary>
-    public void Frame()
+    public void Frame() => Frame(null);
+
+    /// <summary>
+    /// Draws the recorded frame once, waiting for each clear and draw to finish and adding its wall time, in
+    /// milliseconds, to <paramref name="commandMs"/> at its index, so that a frame's cost can be told apart by draw.
+    /// </summary>
+    public void Frame(double[]? commandMs)
     {
         Raylib.BeginDrawing();
         var counts = new Counts();
@@ -228,8 +234,15 @@ internal sealed unsafe class Replay
         currentVao = 0;
         Array.Clear(bound);
         var lastState = -1;
-        foreach (var c in list.Commands)
+        var clock = new System.Diagnostics.Stopwatch();
+        for (var index = 0; index < list.Commands.Count; index++)
         {
+            var c = list.Commands[index];
+            if (commandMs != null)
+            {
+                Gl.Finish();
+                clock.Restart();
+            }
             if (c.Kind is DrawCommandKind.Clear or DrawCommandKind.Draw && c.State != lastState)
             {
                 Apply(list.States[c.State]);
@@ -256,6 +269,9 @@ internal sealed unsafe class Replay
                     Draw(c, ref counts);
                     break;
             }
+            if (commandMs == null) continue;
+            Gl.Finish();
+            commandMs[index] += clock.Elapsed.TotalMilliseconds;
         }
         Raylib.EndDrawing();
         Last = counts;

@@ -140,7 +140,7 @@ public static class DrivePanels
     }
 
     /// <summary>The guide: a veil over the wardrobe, the bubble beside the drive button and the "got it" button.</summary>
-    public static SceneObject Guide(WidgetKit kit)
+    public static SceneObject Guide(WidgetKit kit, Material veilPaint)
     {
         var panel = UiKit.Node("DriveGuidePanel");
         UiKit.Stretch(UiKit.Rect(panel));
@@ -152,6 +152,7 @@ public static class DrivePanels
         var veil = UiKit.Node("maskBg");
         var veilImage = veil.AddComponent<Image>();
         veilImage.Color = Palette.Ink with { A = 0.62f };
+        veilImage.Material = veilPaint;
         veilImage.RaycastTarget = true;
         UiKit.Rect(veil).SizeDelta = new Vector2(1920, 1080) * 1.2f;
         veil.Transform.SetParent(mask.Transform, false);
@@ -198,7 +199,9 @@ public static class DrivePanels
     {
         context.Place(bundle, ButtonSkeletonPath, ButtonSkeleton);
         context.Place(bundle, DriveToast.TipsPath, WidgetKit.OnUiLayer(Tips(kit)));
-        context.Place(bundle, DriveAndWebCamController.GuidePanelPath, WidgetKit.OnUiLayer(Guide(kit)));
+        var veil = VeilShader.Build();
+        context.Place(bundle, VeilShader.Path, veil);
+        context.Place(bundle, DriveAndWebCamController.GuidePanelPath, WidgetKit.OnUiLayer(Guide(kit, new Material(veil) { Name = "DriveGuideVeil" })));
         // The tuning as shipped: every key written, since a key the file lacks reads as 0.
         var tuning = JsonSerializer.Serialize(new DriveConfig(), new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
         context.Place(bundle, DriveConstants.DriveConfigPath, new TextAsset("AvatarDriveConstants", tuning) { Name = "AvatarDriveConstants" });

@@ -67,9 +67,9 @@ public sealed class StudioRecipe : BundleRecipe
         context.Place(bundle, SvgaLayerShader.Path, layers);
         context.Place(bundle, Glimvex.Studio.Svga.SvgaPlayer.PrefabPath, SvgaPlayerPrefab(new Material(layers) { Name = "SvgaLayer" }));
 
-        var lit = new Material(BuiltinShaders.Lit) { Name = "StudioRoom" };
-        lit.EnableKeyword("_FLAT");
-        lit.EnableKeyword("_VERTEX_COLOR");
+        var roomPaint = StudioRoomShader.Build();
+        context.Place(bundle, StudioRoomShader.Path, roomPaint);
+        var lit = new Material(roomPaint) { Name = "StudioRoom" };
         var moves = StudioMotion.CameraMoves();
         foreach (var scene in (ReadOnlySpan<string>)[StoreScene, FirstVisitScene])
             bundle.AddScene(scene, StudioRoom.Roots(lit, moves, main, StudioRoom.ToastCanvas(kit.Kit)));

@@ -4,6 +4,8 @@ namespace Glimvex.Content.Island.Brightholm;
 /// The older island's helper kernels: 0 animates the wind map, 1 culls the flower and grass layers into their
 /// append buffers, 2 copies the visible instances into the position map for devices whose vertex stage reads
 /// no buffers, 3 blends the five lightmaps of two looks into five 1024 x 1024 targets (256 x 256 groups of 4 x 4).
+/// The culling kernel also appends the instances near the camera to a second pair of buffers, which the grass's
+/// near depth pass draws, so that pass runs its vertex program only for tufts it can keep.
 /// A second program culls the shore reeds, one layer, for the stand-alone grass component.
 /// </summary>
 public static class BrightholmCompute
@@ -16,6 +18,9 @@ public static class BrightholmCompute
         const float FlowerReach = 34.0;
         const float GrassReach = 26.0;
         const float WaterLine = 5.95;
+        // The near depth pass keeps the vertices within 8 m of the eye; no vertex of a flower or tuft stands 2 m
+        // from its root, with the tallest blade, its width and the strongest wind's bend.
+        const float NearDepthReach = 10.0;
         """;
 
     const string Common = """
@@ -91,6 +96,11 @@ public static class BrightholmCompute
         layout(std430) buffer _DetilsPos0_Counter { uint count0; };
         layout(std430) writeonly buffer _DetilsPos1 { vec4 pos1[]; };
         layout(std430) buffer _DetilsPos1_Counter { uint count1; };
+        layout(std430) writeonly buffer _DetilsNear0 { vec4 near0[]; };
+        layout(std430) buffer _DetilsNear0_Counter { uint nearCount0; };
+        layout(std430) writeonly buffer _DetilsNear1 { vec4 near1[]; };
+        layout(std430) buffer _DetilsNear1_Counter { uint nearCount1; };
+        bool near(vec3 p) { return distance(p, _CameraPosition.xyz) < NearDepthReach; }
         void main()
         {
             ivec2 cell = ivec2(gl_GlobalInvocationID.xy);
@@ -101,13 +111,21 @@ public static class BrightholmCompute
             {
                 vec3 p = cellPosition(cell, 3.1);
                 if (p.y > WaterLine && kept(p, FlowerReach, 0.3) && inFrustum(p, 1.0))
-                    pos0[atomicAdd(count0, 1u)] = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
+                {
+                    vec4 record = vec4(p, hash(vec2(cell) * 0.37) + float(density0[i]));
+                    pos0[atomicAdd(count0, 1u)] = record;
+                    if (near(p)) near0[atomicAdd(nearCount0, 1u)] = record;
+                }
             }
             if (density1[i] > 0 && !outOfReach(cell, GrassReach))
             {
                 vec3 p = cellPosition(cell, 7.7);
                 if (p.y > WaterLine && kept(p, GrassReach, 0.9) && inFrustum(p, 1.0))
-                    pos1[atomicAdd(count1, 1u)] = vec4(p, hash(vec2(cell) * 0.71) + float(density1[i]));
+                {
+                    vec4 record = vec4(p, hash(vec2(cell) * 0.71) + float(density1[i]));
+                    pos1[atomicAdd(count1, 1u)] = record;
+                    if (near(p)) near1[atomicAdd(nearCount1, 1u)] = record;
+                }
             }
         }
         """;

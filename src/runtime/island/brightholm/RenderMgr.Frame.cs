@@ -197,8 +197,12 @@ public sealed partial class RenderMgr
         cmd_preOpaque.SetComputeVectorParam(helperCs!, Ids.CameraPosition, new Vector4(p, 1));
         cmd_preOpaque.SetBufferCounterValue(cb_append0!, 0);
         cmd_preOpaque.SetBufferCounterValue(cb_append1!, 0);
+        cmd_preOpaque.SetBufferCounterValue(cb_near0!, 0);
+        cmd_preOpaque.SetBufferCounterValue(cb_near1!, 0);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos0, cb_append0!);
         cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsPos1, cb_append1!);
+        cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear0, cb_near0!);
+        cmd_preOpaque.SetComputeBufferParam(helperCs!, CullKernel, Ids.DetilsNear1, cb_near1!);
         cmd_preOpaque.DispatchCompute(helperCs!, CullKernel, cb_cs_args1!, 0);
     }
 
@@ -211,11 +215,15 @@ public sealed partial class RenderMgr
         cmd_preOpaque.SetGlobalTexture(Ids.DetilsMap, detilPosMap!);
     }
 
-    /// <summary>Flowers, then grass: each draws as many instances as its culling appended, counted on the GPU.</summary>
+    /// <summary>
+    /// Flowers, then grass: each draws as many instances as its culling appended, counted on the GPU; the near
+    /// depth pass draws only those the culling found near the eye, where a device reads instances from buffers.
+    /// </summary>
     void RecordDetailDraws(CommandBuffer cmd, int pass)
     {
-        RecordDetailDraw(cmd, pass, cb_append0!, cb_args0!, flowerMesh, flowerMat, FlowerLayer, 0);
-        RecordDetailDraw(cmd, pass, cb_append1!, cb_args1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
+        var near = pass == DrawPassBeforeOpaque && supportVertexBuffer;
+        RecordDetailDraw(cmd, pass, near ? cb_near0! : cb_append0!, near ? cb_nearArgs0! : cb_args0!, flowerMesh, flowerMat, FlowerLayer, 0);
+        RecordDetailDraw(cmd, pass, near ? cb_near1! : cb_append1!, near ? cb_nearArgs1! : cb_args1!, grassMesh, grassMat, GrassLayer, GrassPositionOffset);
     }
 
     void RecordDetailDraw(CommandBuffer cmd, int pass, ComputeBuffer append, ComputeBuffer args, Mesh? mesh, Material? material, int layer, int mapOffset)
@@ -236,7 +244,7 @@ public sealed partial class RenderMgr
 
     protected override void OnDestroy()
     {
-        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_density0, cb_density1];
+        ComputeBuffer?[] buffers = [cb_cs_args0, cb_cs_args1, cb_cs_args2, cb_args0, cb_args1, cb_append0, cb_append1, cb_near0, cb_near1, cb_nearArgs0, cb_nearArgs1, cb_density0, cb_density1];
         foreach (var b in buffers)
             if (b != null) b.Release();
         if (windFinalMap != null) windFinalMap.Release();

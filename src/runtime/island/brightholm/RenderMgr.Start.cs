@@ -95,6 +95,12 @@ public sealed partial class RenderMgr
         cb_append1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
         cb_append0.SetCounterValue(0);
         cb_append1.SetCounterValue(0);
+        cb_nearArgs0 = DrawArguments(flowerMesh);
+        cb_nearArgs1 = DrawArguments(grassMesh);
+        cb_near0 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
+        cb_near1 = new ComputeBuffer(cells, InstanceStride, ComputeBufferType.Append);
+        cb_near0.SetCounterValue(0);
+        cb_near1.SetCounterValue(0);
         cmd_preOpaque = new CommandBuffer("cmd_preOpaque");
         cmd_afterOpaque = new CommandBuffer("cmd_afterOpaque");
         cb_density0 = new ComputeBuffer(cells, DensityStride, ComputeBufferType.Structured);

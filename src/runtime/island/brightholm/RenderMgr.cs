@@ -107,6 +107,12 @@ public sealed partial class RenderMgr : Behaviour
     ComputeBuffer? cb_args1;
     ComputeBuffer? cb_append0;
     ComputeBuffer? cb_append1;
+
+    // The visible instances near the eye, a subset of the two above, for the near depth pass; with their counts.
+    ComputeBuffer? cb_near0;
+    ComputeBuffer? cb_near1;
+    ComputeBuffer? cb_nearArgs0;
+    ComputeBuffer? cb_nearArgs1;
     ComputeBuffer? cb_density0;
     ComputeBuffer? cb_density1;
 

@@ -1,0 +1,107 @@
+extern alias platform;
+
+using Brightholm;
+using Glimvex.Content.Island.Brightholm;
+using Glimvex.Runtime.Tests.AvatarMesh;
+using platform::Glimvex.Platform.Gl;
+
+namespace Glimvex.Runtime.Tests.Island;
+
+/// <summary>The older island's culling kernel on the real GL backend: what it appends for the draws and the near depth pass.</summary>
+[Collection(Glimvex.Runtime.Tests.Core.FoundationStatics.Name)]
+public sealed class CullDetailsGlTests : IDisposable
+{
+    const int Cells = 32;
+    const float GroundHeight = 7;
+
+    // The near depth pass keeps vertices within 8 m of the eye; a vertex stands less than 2 m from its root.
+    const float NearDepthReach = 10;
+
+    readonly TestWorld world = new();
+    readonly HiddenGlWindow window;
+    readonly GlRenderDevice device;
+    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+
+    public CullDetailsGlTests()
+    {
+        window = HiddenGlWindow.Open(16, 16);
+        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = 16, DrawableHeight = 16 };
+        device = new GlRenderDevice(window.Gl, () => (16, 16));
+        Graphics.Install(world.World, device);
+    }
+
+    public void Dispose()
+    {
+        device.Dispose();
+        window.Dispose();
+        Graphics.Device = new NullRenderDevice();
+        Engine.Platform.Services = previousPlatform;
+        world.Dispose();
+    }
+
+    [GlFact]
+    public void The_near_buffers_hold_exactly_the_appended_instances_within_reach_of_the_near_depth_pass()
+    {
+        var eye = new Vector3(20, GroundHeight + 1.5f, 26);
+        var kernel = Helper(eye, out var density);
+        var all = new[] { Append(), Append() };
+        var near = new[] { Append(), Append() };
+        string[] allNames = ["_DetilsPos0", "_DetilsPos1"];
+        string[] nearNames = ["_DetilsNear0", "_DetilsNear1"];
+        for (var layer = 0; layer < 2; layer++)
+        {
+            kernel.SetBuffer(RenderMgr.CullKernel, allNames[layer], all[layer]);
+            kernel.SetBuffer(RenderMgr.CullKernel, nearNames[layer], near[layer]);
+        }
+
+        kernel.Dispatch(RenderMgr.CullKernel, Cells / 8, Cells / 8, 1);
+
+        for (var layer = 0; layer < 2; layer++)
+        {
+            var appended = Records(all[layer]);
+            var kept = Records(near[layer]);
+            var expected = appended.Where(r => Vector3.Distance(new Vector3(r.X, r.Y, r.Z), eye) < NearDepthReach).ToHashSet();
+            Assert.NotEmpty(kept);
+            Assert.True(kept.Count < appended.Count / 2, $"layer {layer}: {kept.Count} near of {appended.Count}");
+            Assert.True(expected.SetEquals(kept), $"layer {layer}: near {kept.Count}, expected {expected.Count}");
+        }
+        foreach (var b in all.Concat(near).Append(density[0]).Append(density[1])) b.Release();
+    }
+
+    // The helper over a flat square of ground 64 m a side at 7 m, every cell of both layers planted, no planes.
+    static ComputeShader Helper(Vector3 eye, out ComputeBuffer[] density)
+    {
+        var helper = BrightholmCompute.Helper();
+        helper.SetInt("_DetilMapWidth", Cells);
+        helper.SetInt("_DetilMapHeight", Cells);
+        helper.SetVectorArray("_FrustumPlanes", new Vector4[6]);
+        helper.SetVector("_CameraPosition", new Vector4(eye, 1));
+        helper.SetVector("_TerrainRect", new Vector4(0, 0, 64, 64));
+        helper.SetFloat("_TerrHeightScale", GroundHeight);
+        var ground = new Texture2D(2, 2);
+        ground.SetPixels32([new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255)]);
+        ground.Apply();
+        Shader.SetGlobalTexture("_TerrHeightMap", ground);
+        density = [new ComputeBuffer(Cells * Cells, 4, ComputeBufferType.Structured), new ComputeBuffer(Cells * Cells, 4, ComputeBufferType.Structured)];
+        var planted = Enumerable.Repeat(1, Cells * Cells).ToArray();
+        density[0].SetData(planted);
+        density[1].SetData(planted);
+        helper.SetBuffer(RenderMgr.CullKernel, "_DetilsDensity0", density[0]);
+        helper.SetBuffer(RenderMgr.CullKernel, "_DetilsDensity1", density[1]);
+        return helper;
+    }
+
+    static ComputeBuffer Append()
+    {
+        var buffer = new ComputeBuffer(Cells * Cells, 16, ComputeBufferType.Append);
+        buffer.SetCounterValue(0);
+        return buffer;
+    }
+
+    static HashSet<Vector4> Records(ComputeBuffer buffer)
+    {
+        var records = new Vector4[buffer.GetCounterValue()];
+        buffer.GetData(records);
+        return [.. records];
+    }
+}
