@@ -197,9 +197,12 @@ public static class ShipProps
         m.Sphere(new(0, 0.85f, 0), new(0.1f), 6, 4, Palette.Imposter);
     }
 
+    /// <summary>The long table's top, across (x) and along (z), in metres: the meeting bell stands in its middle.</summary>
+    public static readonly Vector2 LongtableTop = new(2, 5);
+
     static void Longtable(MeshBuilder m, Color accent, Matrix4x4 place, Vector2 s)
     {
-        m.Box(new(0, 0.72f, 0), new(2, 0.08f, 5), TeakDark, Teak);
+        m.Box(new(0, 0.72f, 0), new(LongtableTop.X, 0.08f, LongtableTop.Y), TeakDark, Teak);
         m.Box(new(0, 0.76f, 0), new(1.2f, 0.02f, 4.2f), Ivory);
         foreach (var (x, z) in new[] { (-0.85f, -2.3f), (0.85f, -2.3f), (-0.85f, 2.3f), (0.85f, 2.3f) })
             m.Box(new(x, 0.35f, z), new(0.12f, 0.7f, 0.12f), TeakDark);

@@ -535,6 +535,12 @@ public static class ShipScene
             box.IsTrigger = true;
             box.Center = mesh.Bounds.Center;
             box.Size = Vector3.Max(mesh.Bounds.Size, new Vector3(0.6f));
+            // The bell is rung from beside any edge of the table it stands on, so its box is the table's top.
+            if (it.Kind == ItemKind.Report)
+            {
+                box.Center = new Vector3(0, box.Center.Y, 0);
+                box.Size = new Vector3(ShipProps.LongtableTop.X, box.Size.Y, ShipProps.LongtableTop.Y);
+            }
             var stand = new SceneObject(ItemPosition);
             stand.Transform.SetParent(o.Transform, false);
             stand.Transform.LocalPosition = new Vector3(0, 0, it.Stand);

@@ -150,7 +150,7 @@ public sealed partial class HallManager
     {
         if (reply == null || Convert.ToString(reply["code"], CultureInfo.InvariantCulture) != "200") return;
         var text = JsonSerializer.Serialize(reply["result"]);
-        Log.Error(text);
+        Log.Info(text);
         UpdateGameConfigs(text);
         SaveGameConfig(EnvironmentManager.Instance.gameConfigVersion, text);
     }

@@ -128,6 +128,9 @@ public sealed partial class SceneUtil : MonoSingleton<SceneUtil>
 
     public void SetNextLoadScene(string name) => nextLoadSceneName = name;
 
+    /// <summary>Whether a scene waits to be loaded by <see cref="LoadNextScene"/>.</summary>
+    public bool HasNextScene => nextLoadSceneName != null;
+
     public void LoadNextScene()
     {
         if (nextLoadSceneName == null) return;

@@ -337,7 +337,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (!isInited)
         {
             isInited = true;
-            Log.Error("========OnInitReady=======");
+            Log.Info("========OnInitReady=======");
         }
         SkinUtil.SetHideAvatarType(false);
     }

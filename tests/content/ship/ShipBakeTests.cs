@@ -201,7 +201,10 @@ public sealed class ShipBakeTests : IDisposable
         Assert.All(items, item => Assert.Equal(MapLayers.OprationItemLayer, item.SceneObject.Layer));
         Assert.Equal(ShipPlan.Tasks.Count, items.OfType<TaskItem>().Count());
         Assert.Equal(ShipPlan.Facilities.Sum(f => f.Points.Count), items.OfType<FacilityItem>().Count());
-        Assert.Single(items.OfType<ReportBtnItem>());
+        var bell = Assert.Single(items.OfType<ReportBtnItem>());
+        // Rung from beside any edge of its table: from 1 m off the table's end, not only from 1 m off the bell.
+        Assert.True(bell.ReachSquared(new Vector3(0, 0, -12.5f - 2.5f - 1f)) < ViewMgr.BellReachSquared, "the bell is out of reach at its table's end");
+        Assert.False(bell.ReachSquared(new Vector3(0, 0, -12.5f - 2.5f - 1.5f)) < ViewMgr.BellReachSquared, "the bell is in reach well past its table");
         Assert.Single(items.OfType<MonitoringItem>());
         // Without a console the thermal view has no way in: the HUD offers it only at one.
         Assert.Single(items.OfType<ThemalImagingBtnItem>());

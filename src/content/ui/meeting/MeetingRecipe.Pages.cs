@@ -43,16 +43,31 @@ public sealed partial class MeetingRecipe
         return WidgetKit.Page("MeetingBtnPanel", veil, panel);
     }
 
+    // A meeting line's row holds two lines of body type: a bot's "I spent the round on the Pool Deck." wraps, and a
+    // longer typed line is set smaller rather than spilling out of its row.
+    const int LineRowHeight = 104;
+    const int LineMinSize = 20;
+
+    static SceneObject LineText(Vector2 box)
+    {
+        var line = WidgetKit.Text("chatTxt", "", UiKit.Body, Palette.Ivory, box, TextAnchor.MiddleLeft);
+        var text = line.GetComponent<MyText>()!;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = LineMinSize;
+        text.ResizeTextMaxSize = UiKit.Body;
+        return line;
+    }
+
     SceneObject Chat(WidgetKit kit)
     {
         var badge = UiKit.Node("chatPlayerNumImg");
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
-        var line = WidgetKit.Text("chatTxt", "", UiKit.Body, Palette.Ivory, new Vector2(620, 48), TextAnchor.MiddleLeft);
-        var item = kit.Kit.Panel("chatItem", new Vector2(720, 72), WidgetKit.At(badge, new Vector2(-320, 0)), WidgetKit.At(line, new Vector2(40, 0)));
+        var line = LineText(new Vector2(620, LineRowHeight - 8));
+        var item = kit.Kit.Panel("chatItem", new Vector2(720, LineRowHeight), WidgetKit.At(badge, new Vector2(-320, 0)), WidgetKit.At(line, new Vector2(40, 0)));
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
-        e.MinHeight = e.PreferredHeight = 72;
+        e.MinHeight = e.PreferredHeight = LineRowHeight;
         var scroll = ScrollList("chatContent", new Vector2(760, 520), 8, out var content);
         scroll.Name = "chatScrollView";
         item.Transform.SetParent(content.Transform, false);
@@ -71,11 +86,11 @@ public sealed partial class MeetingRecipe
         var badge = UiKit.Node("chatPlayerNumImg");
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
-        var line = WidgetKit.Text("chatTxt", "", UiKit.Body, Palette.Ivory, new Vector2(660, 64), TextAnchor.MiddleLeft);
-        var item = kit.Kit.Panel("wordItem", new Vector2(760, 72), WidgetKit.At(badge, new Vector2(-340, 0)), WidgetKit.At(line, new Vector2(30, 0)));
+        var line = LineText(new Vector2(660, LineRowHeight - 8));
+        var item = kit.Kit.Panel("wordItem", new Vector2(760, LineRowHeight), WidgetKit.At(badge, new Vector2(-340, 0)), WidgetKit.At(line, new Vector2(30, 0)));
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
-        e.MinHeight = e.PreferredHeight = 72;
+        e.MinHeight = e.PreferredHeight = LineRowHeight;
         var scroll = ScrollList("wordContent", new Vector2(800, 480), 8, out var content);
         scroll.Name = "wordScrollView";
         item.Transform.SetParent(content.Transform, false);

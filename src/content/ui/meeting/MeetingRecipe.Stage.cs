@@ -63,6 +63,9 @@ public sealed partial class MeetingRecipe
         context.Place(bundle, Root + PrefabPath.EjectedRoleProjection + ".prefab",
             Studio("EjectedRoleProjection", "EjectedRoleNode", NodeName.EjectedRoleProjectionCamera, new Vector3(0, 1.05f, -3.6f), 0f, Palette.Hex("#CFE8F2")));
         context.Place(bundle, Root + PrefabPath.RoleDisplayCamera + ".prefab", ResultCameraWithStage());
+        // The still of the deck behind a meeting is drawn through this material; the still is opaque, so the plain
+        // interface shader draws it as it is.
+        context.Place(bundle, Glimvex.Match.DiscussPanel.BackdropMaterial, new Material(BuiltinShaders.UI) { Name = "UIIgnoreA" });
     }
 
     /// <summary>How far the result screen's unseen wall stands before its camera: the whole row fits the picture there.</summary>

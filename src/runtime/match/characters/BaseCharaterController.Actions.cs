@@ -101,16 +101,30 @@ public partial class BaseCharaterController
         AudioController.Instance.SoundPlay(sound.ToString(), volume, false, false, null, 1f, false, false);
     }
 
+    /// <summary>
+    /// Whether the animator plays the vent's jump. A ghost's animator has none of the vent's states, yet the reset
+    /// at each meeting reaches ghosts too; its vent flags are left alone rather than set on states it lacks.
+    /// </summary>
+    static bool HasVentParameters(Animator a)
+    {
+        for (var i = 0; i < a.ParameterCount; i++)
+            if (a.GetParameter(i).NameHash == VendingHash) return true;
+        return false;
+    }
+
     bool IsLocalSeat() => _playerInfoData != null && _playerNum == GameStateManager.Instance.GetPlayerNum();
 
     public virtual void Vent(bool force)
     {
         var a = animator;
         if (_isPlayingAnim || a == null || NetWorkDataManager.Instance.GetIsMeeting()) return;
-        if (!force && ((IsLocalSeat() && VentMgr.Instance.GetReactivePropIsVenting().CurrentValue) || a.GetBool(VendingHash))) return;
+        if (!force && ((IsLocalSeat() && VentMgr.Instance.GetReactivePropIsVenting().CurrentValue) || (HasVentParameters(a) && a.GetBool(VendingHash)))) return;
         a.Speed = 1;
-        a.ResetTrigger(OutVendHash);
-        a.SetBool(VendingHash, true);
+        if (HasVentParameters(a))
+        {
+            a.ResetTrigger(OutVendHash);
+            a.SetBool(VendingHash, true);
+        }
         if (CheckCanDoAudio() && _skinGo != null && _skinGo.Transform.LocalScale == Vector3.One) PlaySound(AudioName.Character_jump_in, 1);
         _isJumpInAnim = true;
         _isPlayingAnim = true;
@@ -140,7 +154,7 @@ public partial class BaseCharaterController
         Stop(ref animDis);
         Stop(ref animDisScale);
         var a = animator;
-        if (a != null) a.SetTrigger(OutVendHash);
+        if (a != null && HasVentParameters(a)) a.SetTrigger(OutVendHash);
         animDisScale = After(JumpOutShowSeconds, () =>
         {
             animDisScale = null;
@@ -160,7 +174,7 @@ public partial class BaseCharaterController
         var a = animator;
         if (a == null || IsGhost) return;
         ScaleOnVent(Vector3.One);
-        a.SetBool(VendingHash, false);
+        if (HasVentParameters(a)) a.SetBool(VendingHash, false);
     }
 
     public virtual void VendingAnimFinish()
@@ -180,7 +194,7 @@ public partial class BaseCharaterController
         }
         else if (_isJumpInAnim && fogOfWarStalker != null) fogOfWarStalker.SetIsVenting(true);
         var a = animator;
-        if (a != null) a.ResetTrigger(OutVendHash);
+        if (a != null && HasVentParameters(a)) a.ResetTrigger(OutVendHash);
     }
 
     /// <summary>Back to standing outside any vent, from whatever vent state the character was in.</summary>
@@ -192,9 +206,12 @@ public partial class BaseCharaterController
         if (a != null)
         {
             a.Speed = 1;
-            a.SetTrigger(OutVendHash);
-            a.SetBool(VendingHash, false);
-            a.ResetTrigger(OutVendHash);
+            if (HasVentParameters(a))
+            {
+                a.SetTrigger(OutVendHash);
+                a.SetBool(VendingHash, false);
+                a.ResetTrigger(OutVendHash);
+            }
         }
         if (fogOfWarStalker != null)
         {

@@ -227,10 +227,13 @@ public sealed partial class RoomMgr : SingletonForGlimvex<RoomMgr>
     public int dstGid { get => ReadSwitch(ref _dstGid, "dstGid"); set => _dstGid = value; }
     public int isWatcher { get => ReadSwitch(ref _isWatcher, "isWatcher"); set => _isWatcher = value; }
 
-    /// <summary>A switch that is absent, or whose text is no decimal integer, reads -1 and is asked for again next time.</summary>
+    /// <summary>
+    /// A switch that is absent, or whose text is no decimal integer, reads -1 and is asked for again next time. A
+    /// match played without scripts keeps no switches, so they are not asked for there.
+    /// </summary>
     static int ReadSwitch(ref int cached, string name)
     {
-        if (cached != UnreadSwitch) return cached;
+        if (cached != UnreadSwitch || !LuaManager.isReady) return cached;
         var value = LuaManager.GetLuaSwitch(name);
         if (value == null) return cached;
         if (!int.TryParse(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture), out var parsed))
@@ -244,10 +247,11 @@ public sealed partial class RoomMgr : SingletonForGlimvex<RoomMgr>
 
     public void ClearSourceSwitch()
     {
+        _sourceRid = _sourceGameType = _dstGid = _isWatcher = UnreadSwitch;
+        if (!LuaManager.isReady) return;
         LuaManager.SetLuaSwitch("sourceRid", UnreadSwitch);
         LuaManager.SetLuaSwitch("sourceGameType", UnreadSwitch);
         LuaManager.SetLuaSwitch("dstGid", UnreadSwitch);
         LuaManager.SetLuaSwitch("isWatcher", UnreadSwitch);
-        _sourceRid = _sourceGameType = _dstGid = _isWatcher = UnreadSwitch;
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class GameConnection
 
     public void RequestRuvazOrozKill(int playerNum, int otherPlayerNum, int mayorId)
     {
-        NetLog.Error("RequestRuvazOrozKill target " + otherPlayerNum);
+        NetLog.Debug("RequestRuvazOrozKill target " + otherPlayerNum);
         Send(OpType.RuvazOrozKill, SeatUid(playerNum),
             new ReqBody { RuvazOrozKill = new RuvazOrozKillReq { TargetId = otherPlayerNum, MayorId = mayorId } },
             (success, _) =>

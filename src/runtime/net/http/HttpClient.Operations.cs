@@ -114,7 +114,7 @@ public sealed partial class HttpClient
 
     public void RequestUseSuit(int propId, ProcessData? callback)
     {
-        NetLog.Error("RequestUseSuit:" + propId);
+        NetLog.Debug("RequestUseSuit:" + propId);
         Post(HttpConfigs.REQUEST_WARDROBE_USE_SUIT, new ApiForm().Add("prop_id", propId), callback);
     }
 
@@ -146,7 +146,7 @@ public sealed partial class HttpClient
     {
         var form = new ApiForm();
         var address = Address(ApiAddress, HttpConfigs.REQUEST_GAME_CONFIG);
-        NetLog.Error($"获取配置：{Redact(address)}");
+        NetLog.Debug($"获取配置：{Redact(address)}");
         AddCommonHttpField(form.Form, HttpConfigs.REQUEST_GAME_CONFIG, form.Param);
         return WebRequestCallbackAsync(PrepareRequestWithCrypt(address, form.Form), form.Form, callback, MaxRetries, true, timeoutCallback);
     }
@@ -154,7 +154,7 @@ public sealed partial class HttpClient
     /// <summary>Fetches the base configuration and blocks until it arrives: the JSON text of its result, or null when the reply is empty or not a success.</summary>
     public string? RequestGameBaseConfigSyn(string region)
     {
-        NetLog.Error("RequestGameBaseConfigSyn");
+        NetLog.Debug("RequestGameBaseConfigSyn");
         var address = Address(ApiAddress, HttpConfigs.REQUEST_GAME_CONFIG);
         NetLog.Debug($"获取配置：{Redact(address)}");
         var form = new ApiForm();

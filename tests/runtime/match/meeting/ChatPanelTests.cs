@@ -42,6 +42,9 @@ public sealed class ChatPanelTests : IDisposable
         return TTUIPage.GetPage<ChatPanel>()!;
     }
 
+    // The cells are what these tests follow; the separator is the language's own.
+    static string Said(string nick, string message) => nick + LanguageManager.GetCurrentLanguageText(ChatItem.NameSeparatorTextId) + message;
+
     string? TextOf(ChatPanel page, int cell)
     {
         var found = page.Find("chatItem" + cell);
@@ -53,16 +56,16 @@ public sealed class ChatPanelTests : IDisposable
     {
         var page = Open(Data(Line("Ann", "hi", 2), Line("Bo", "yo", 4)));
         Assert.Equal(2, page.TotalCount);
-        Assert.Equal("Ann：hi", TextOf(page, 0));
-        Assert.Equal("Bo：yo", TextOf(page, 1));
+        Assert.Equal(Said("Ann", "hi"), TextOf(page, 0));
+        Assert.Equal(Said("Bo", "yo"), TextOf(page, 1));
 
         page.AddChatItem(Line("Cy", "ok", 5));
         Assert.Equal(3, page.TotalCount);
-        Assert.Equal("Cy：ok", TextOf(page, 3));
+        Assert.Equal(Said("Cy", "ok"), TextOf(page, 3));
 
         page.RestChatItemCount();
         page.AddChatItem(Line("Di", "go", 6));
-        Assert.Equal("Di：go", TextOf(page, 1));
+        Assert.Equal(Said("Di", "go"), TextOf(page, 1));
     }
 
     [Fact]
@@ -74,12 +77,12 @@ public sealed class ChatPanelTests : IDisposable
 
         page = Open(Data());
         Assert.Equal(1, page.TotalCount);
-        Assert.Equal("Ann：hi", TextOf(page, 0));
+        Assert.Equal(Said("Ann", "hi"), TextOf(page, 0));
 
         page.Hide();
         ui.World.Frames(30);
         page = Open(Data(Line("Bo", "yo", 4)));
-        Assert.Equal("Bo：yo", TextOf(page, 0));
+        Assert.Equal(Said("Bo", "yo"), TextOf(page, 0));
         Assert.Null(TextOf(page, 1));
         Assert.Equal(2, page.TotalCount);
     }

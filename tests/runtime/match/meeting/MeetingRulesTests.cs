@@ -73,8 +73,9 @@ public sealed class MeetingRulesTests
         var other = new ChatItemData();
         other.SetNickName("Ann");
         other.SetChatMsg("  ");
-        Assert.Equal("Me: hello", ChatItem.LineText(own, "Me: "));
-        Assert.Equal("Ann：  ", ChatItem.LineText(other, "Me: "));
+        Assert.Equal("Me: hello", ChatItem.LineText(own, "Me: ", ": "));
+        Assert.Equal("Ann：  ", ChatItem.LineText(other, "我：", "："));
+        Assert.Equal("Ann:   ", ChatItem.LineText(other, "Me: ", ": "));
     }
 
     [Fact]

@@ -82,5 +82,24 @@ public sealed class RoleRevealTests : IDisposable
         Assert.Equal(1f, page.roleTyeNameTxt!.Color.A, 3);
     }
 
+    [Fact]
+    public void The_frame_held_while_the_deck_loads_is_black_not_the_reveal_scene_s_sea()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.None);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.04f, 0.2f, 0.25f, 1);
+        SceneManager.Register("Deck", _ => { });
+        Glimvex.App.SceneUtil.Instance.SetNextLoadScene("Deck");
+        TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+        hud.World.Frames(60);
+        page.Hide();
+
+        Assert.False(Glimvex.App.SceneUtil.Instance.HasNextScene);
+        Assert.Equal(new Color(0, 0, 0, 1), camera.BackgroundColor);
+        Assert.Equal(0, camera.CullingMask);
+    }
+
     public void Dispose() => hud.Dispose();
 }

@@ -9,7 +9,8 @@ namespace Glimvex.Match;
 public class ChatItem : CellBase
 {
     public const string SelfPrefixTextId = "167";
-    public const string NameSeparator = "：";
+    // Between a sender's name and the message: the full-width colon in Chinese, a colon and a space elsewhere.
+    public const string NameSeparatorTextId = "35730";
 
     ChatItemData? _data;
     public Image? chatPlayerNumImg;
@@ -30,9 +31,10 @@ public class ChatItem : CellBase
             chatPlayerNumImg.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(line.playerNum.ToString(CultureInfo.InvariantCulture));
             chatPlayerNumImg.SceneObject.SetActive(true);
         }
-        if (chatTxt != null) chatTxt.Content = LineText(line, LanguageManager.GetCurrentLanguageText(SelfPrefixTextId));
+        if (chatTxt != null)
+            chatTxt.Content = LineText(line, LanguageManager.GetCurrentLanguageText(SelfPrefixTextId), LanguageManager.GetCurrentLanguageText(NameSeparatorTextId));
     }
 
-    public static string LineText(ChatItemData line, string selfPrefix) =>
-        line.isSelf ? selfPrefix + line.chatMsg : line.nickName + NameSeparator + line.chatMsg;
+    public static string LineText(ChatItemData line, string selfPrefix, string separator) =>
+        line.isSelf ? selfPrefix + line.chatMsg : line.nickName + separator + line.chatMsg;
 }

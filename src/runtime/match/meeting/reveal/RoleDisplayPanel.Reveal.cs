@@ -222,8 +222,23 @@ public partial class RoleDisplayPanel
         base.Hide();
         var camera = SceneObject.Find(CameraName).Alive()?.GetComponent<Camera>();
         if (camera != null) camera.BackgroundColor = new Color(0, 0, 0, 0);
+        if (SceneUtil.isIns() && SceneUtil.Instance.HasNextScene) HoldBlackUntilTheDeck();
         EventManager.Invoke(GameEvent.ShowRoleCard);
         if (SceneUtil.isIns()) SceneUtil.Instance.LoadNextScene();
+    }
+
+    /// <summary>
+    /// The reveal ends on its black cover, and the frame drawn once the page is gone stays on screen while the
+    /// deck loads. Left alone, the reveal scene's own camera drew that frame in its sea colour, a plain teal
+    /// screen between the black and the deck; it now draws black, so the cover holds until the deck appears.
+    /// </summary>
+    static void HoldBlackUntilTheDeck()
+    {
+        var main = Camera.Main;
+        if (main == null) return;
+        main.ClearFlags = CameraClearFlags.SolidColor;
+        main.BackgroundColor = new Color(0, 0, 0, 1);
+        main.CullingMask = 0;
     }
 
     void EndSubscriptions()

@@ -13,7 +13,7 @@ public partial class DiscussPanel
     const string SpeakerRoleNode = "SpeakerRoleNode";
     const string DepthCameraName = "DepthCamera";
     const string SceneImageName = "SceneImage";
-    const string BackdropMaterial = "Glimvex/Common/Materials/UIMat/UIIgnoreA.mat";
+    public const string BackdropMaterial = "Glimvex/Common/Materials/UIMat/UIIgnoreA.mat";
     const float BackdropDelaySeconds = 3f;
     const int CappedFrameRate = 30;
     const int ProjectionSize = 1024;
