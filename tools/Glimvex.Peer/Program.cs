@@ -53,6 +53,20 @@ while ((line = Console.ReadLine()) != null)
                 var drawn = Block(parts[1], replay.Frame);
                 Answer($"ms {drawn.Wall:F4} processor {drawn.Processor:F4}");
                 break;
+            case "profile":
+                // "profile N FILE": N frames with every command waited for; each command's least processor time to FILE.
+                if (replay == null) throw new InvalidOperationException("no draw list is loaded");
+                var asked = parts[1].Split(' ', 2);
+                var costs = new double[replay.CommandCount];
+                Array.Fill(costs, double.MaxValue);
+                Show();
+                replay.Frame();
+                for (var i = 0; i < int.Parse(asked[0]); i++) replay.Frame(costs);
+                Hide();
+                using (var profile = new StreamWriter(asked[1]))
+                    for (var i = 0; i < costs.Length; i++) profile.WriteLine($"{i} {costs[i]:F4} samples {replay.Samples[i]} {replay.Describe(i)}");
+                Answer("profiled");
+                break;
             case "shot":
                 if (replay == null) throw new InvalidOperationException("no draw list is loaded");
                 Show();
