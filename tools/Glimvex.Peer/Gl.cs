@@ -35,6 +35,12 @@ internal static unsafe partial class Gl
     [LibraryImport(Library, EntryPoint = "glClearDepth")] public static partial void ClearDepth(double depth);
     [LibraryImport(Library, EntryPoint = "glClearStencil")] public static partial void ClearStencil(int s);
     [LibraryImport(Library, EntryPoint = "glClear")] public static partial void Clear(int mask);
+    public const int SamplesPassed = 0x8914;
+    public const int QueryResult = 0x8866;
+    [LibraryImport(Library, EntryPoint = "glGenQueries")] public static partial void GenQueries(int n, uint* ids);
+    [LibraryImport(Library, EntryPoint = "glBeginQuery")] public static partial void BeginQuery(int target, uint id);
+    [LibraryImport(Library, EntryPoint = "glEndQuery")] public static partial void EndQuery(int target);
+    [LibraryImport(Library, EntryPoint = "glGetQueryObjectuiv")] public static partial void GetQueryObject(uint id, int name, uint* value);
     [LibraryImport(Library, EntryPoint = "glFinish")] public static partial void Finish();
     [LibraryImport(Library, EntryPoint = "glDrawElements")] public static partial void DrawElements(int mode, int count, int type, nint offset);
     [LibraryImport(Library, EntryPoint = "glDrawElementsInstanced")] public static partial void DrawElementsInstanced(int mode, int count, int type, nint offset, int instances);

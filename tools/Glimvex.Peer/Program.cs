@@ -19,7 +19,6 @@ if (!Raylib.IsWindowReady())
     return 1;
 }
 Replay? replay = null;
-DrawList? loaded = null;
 var frame = 0;
 string? line;
 while ((line = Console.ReadLine()) != null)
@@ -36,7 +35,6 @@ while ((line = Console.ReadLine()) != null)
             case "load":
                 var list = DrawList.Load(parts[1]);
                 replay = new Replay(list);
-                loaded = list;
                 Show();
                 replay.Frame();
                 replay.Frame();
@@ -56,10 +54,18 @@ while ((line = Console.ReadLine()) != null)
                 Answer($"ms {drawn.Wall:F4} processor {drawn.Processor:F4}");
                 break;
             case "profile":
-                if (replay == null || loaded == null) throw new InvalidOperationException("no draw list is loaded");
-                var arguments = parts[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                Profile(replay, loaded, arguments[0], int.Parse(arguments[1]));
-                Answer("profiled " + arguments[0]);
+                // "profile N FILE": N frames with every command waited for; each command's least processor time to FILE.
+                if (replay == null) throw new InvalidOperationException("no draw list is loaded");
+                var asked = parts[1].Split(' ', 2);
+                var costs = new double[replay.CommandCount];
+                Array.Fill(costs, double.MaxValue);
+                Show();
+                replay.Frame();
+                for (var i = 0; i < int.Parse(asked[0]); i++) replay.Frame(costs);
+                Hide();
+                using (var profile = new StreamWriter(asked[1]))
+                    for (var i = 0; i < costs.Length; i++) profile.WriteLine($"{i} {costs[i]:F4} samples {replay.Samples[i]} {replay.Describe(i)}");
+                Answer("profiled");
                 break;
             case "shot":
                 if (replay == null) throw new InvalidOperationException("no draw list is loaded");
@@ -105,37 +111,6 @@ static (double Wall, double Processor) Block(string arguments, Action frame)
     me.Refresh();
     Hide();
     return (ms, (me.TotalProcessorTime - processor).TotalMilliseconds / Math.Max(1, timed));
-}
-
-// "PATH N": N frames with each command waited for, its mean time written to PATH a line each, dearest first.
-static void Profile(Replay replay, DrawList list, string path, int frames)
-{
-    var ms = new double[list.Commands.Count];
-    Show();
-    replay.Frame();
-    for (var i = 0; i < frames; i++) replay.Frame(ms);
-    Hide();
-    var total = 0.0;
-    foreach (var m in ms) total += m;
-    var order = Enumerable.Range(0, ms.Length).OrderByDescending(i => ms[i]).ToArray();
-    using var w = new StreamWriter(path);
-    w.WriteLine($"total {total / frames:F3} ms over {list.Commands.Count} commands");
-    foreach (var i in order)
-    {
-        var c = list.Commands[i];
-        var what = c.Kind == DrawCommandKind.Draw
-            ? $"draw program {c.Program} ({list.Programs[c.Program].Name}) mesh {c.Mesh} indices {c.Count} instances {c.Instances} state {c.State}"
-            : $"{c.Kind} state {c.State} mask {c.ClearMask:X}";
-        w.WriteLine($"{i,5} {ms[i] / frames,8:F3} ms {100 * ms[i] / Math.Max(total, 1e-9),5:F1} % {what}");
-    }
-    // The programs by the material uniforms their fragment stage reads, which tell the shaders apart.
-    for (var p = 0; p < list.Programs.Count; p++)
-    {
-        var own = list.Programs[p].FragmentSource.Split('\n')
-            .Where(l => l.StartsWith("uniform ", StringComparison.Ordinal) && !l.Contains(" glx_", StringComparison.Ordinal))
-            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1].TrimEnd(';'));
-        w.WriteLine($"program {p}: {string.Join(' ', own.Take(8))}");
-    }
 }
 
 static void Show()

@@ -222,10 +222,11 @@ internal sealed unsafe class Replay
     public void Frame() => Frame(null);
 
     /// <summary>
-    /// Draws the recorded frame once, waiting for each clear and draw to finish and adding its wall time, in
-    /// milliseconds, to <paramref name="commandMs"/> at its index, so that a frame's cost can be told apart by draw.
+    /// Draws the recorded frame once; with <paramref name="costs"/> (one slot a command) every command is waited
+    /// for and its processor time, the rasteriser's threads included, kept in its slot when it is the least yet, in
+    /// milliseconds: the least of several frames leaves out the times the machine took the processor away.
     /// </summary>
-    public void Frame(double[]? commandMs)
+    public void Frame(double[]? costs)
     {
         Raylib.BeginDrawing();
         var counts = new Counts();
@@ -234,15 +235,13 @@ internal sealed unsafe class Replay
         currentVao = 0;
         Array.Clear(bound);
         var lastState = -1;
-        var clock = new System.Diagnostics.Stopwatch();
-        for (var index = 0; index < list.Commands.Count; index++)
+        var me = System.Diagnostics.Process.GetCurrentProcess();
+        if (costs != null) Gl.Finish();
+        for (var i = 0; i < list.Commands.Count; i++)
         {
-            var c = list.Commands[index];
-            if (commandMs != null)
-            {
-                Gl.Finish();
-                clock.Restart();
-            }
+            var c = list.Commands[i];
+            var before = costs != null ? Processor(me) : 0;
+            if (costs != null) Gl.BeginQuery(Gl.SamplesPassed, Query);
             if (c.Kind is DrawCommandKind.Clear or DrawCommandKind.Draw && c.State != lastState)
             {
                 Apply(list.States[c.State]);
@@ -269,12 +268,54 @@ internal sealed unsafe class Replay
                     Draw(c, ref counts);
                     break;
             }
-            if (commandMs == null) continue;
+            if (costs == null) continue;
+            Gl.EndQuery(Gl.SamplesPassed);
             Gl.Finish();
-            commandMs[index] += clock.Elapsed.TotalMilliseconds;
+            costs[i] = Math.Min(costs[i], Processor(me) - before);
+            uint samples;
+            Gl.GetQueryObject(Query, Gl.QueryResult, &samples);
+            Samples[i] = samples;
         }
         Raylib.EndDrawing();
         Last = counts;
+    }
+
+    static double Processor(System.Diagnostics.Process me)
+    {
+        me.Refresh();
+        return me.TotalProcessorTime.TotalMilliseconds;
+    }
+
+    /// <summary>What a command of the list is, for a profile: its kind, program, target or mesh and size.</summary>
+    public string Describe(int index)
+    {
+        var c = list.Commands[index];
+        return c.Kind switch
+        {
+            DrawCommandKind.Draw => $"draw {list.Programs[c.Program].Name} mesh {c.Mesh} triangles {c.Count / 3}x{Math.Max(1, c.Instances)} state {c.State}",
+            DrawCommandKind.Clear => $"clear mask 0x{c.ClearMask:X} state {c.State}",
+            DrawCommandKind.Mips => $"mips target {c.Target}",
+            _ => $"upload mesh {c.Mesh}",
+        };
+    }
+
+    public int CommandCount => list.Commands.Count;
+
+    /// <summary>The samples each command of the last profiled frame let through.</summary>
+    public uint[] Samples => samples ??= new uint[list.Commands.Count];
+
+    uint[]? samples;
+    uint query;
+
+    uint Query
+    {
+        get
+        {
+            if (query != 0) return query;
+            uint id;
+            Gl.GenQueries(1, &id);
+            return query = id;
+        }
     }
 
     void Mips(int index)

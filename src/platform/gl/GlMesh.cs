@@ -27,6 +27,13 @@ internal sealed unsafe class GlMesh
     float[] scratch = [];
 
     public int Revision = int.MinValue;
+
+    /// <summary>
+    /// Whether every triangle's three normals are its own face's normal (either way round), as a flat-shaded
+    /// model is built: a facet's light can then be worked out at its corners instead of at each of its pixels.
+    /// Never for a mesh that changes each frame, where the test would cost more than it saves.
+    /// </summary>
+    public bool Faceted;
     public int[] SubMeshStart = [];
     public int[] SubMeshCount = [];
     public PrimitiveType[] SubMeshTopology = [];
@@ -96,6 +103,41 @@ internal sealed unsafe class GlMesh
 
         UploadIndices(mesh, usage);
         gl.BindVertexArray(0);
+        Faceted = !mesh.IsDynamic && normals != null && IsFaceted(mesh, normals);
+    }
+
+    /// <summary>How far a corner's normal may turn from its face's: about a quarter of a degree.</summary>
+    const float FacetTolerance = 0.99999f;
+
+    static bool IsFaceted(Mesh mesh, Vector3[] normals)
+    {
+        var positions = mesh.Vertices;
+        var triangles = 0;
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            if (mesh.GetTopology(s) != MeshTopology.Triangles) continue;
+            var indices = mesh.GetIndices(s);
+            var used = mesh.GetIndexCount(s) / 3 * 3;
+            for (var i = 0; i < used; i += 3)
+            {
+                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                if ((uint)a >= (uint)positions.Length || (uint)b >= (uint)positions.Length || (uint)c >= (uint)positions.Length) return false;
+                var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+                var area = face.Length();
+                // A triangle of no area draws no pixel, whatever its normals.
+                if (area < 1e-12f) continue;
+                face /= area;
+                if (!Along(normals[a], face) || !Along(normals[b], face) || !Along(normals[c], face)) return false;
+                triangles++;
+            }
+        }
+        return triangles > 0;
+    }
+
+    static bool Along(Vector3 normal, Vector3 face)
+    {
+        var length = normal.Length();
+        return length > 0 && MathF.Abs(Vector3.Dot(normal, face)) >= FacetTolerance * length;
     }
 
     void Section<T>(uint attribute, T[] data, int components, VertexAttribPointerType type, bool normalized, ref int offset) where T : unmanaged

@@ -91,11 +91,11 @@ public sealed unsafe partial class GlRenderDevice
         }
         var instanced = call.InstanceMatrices != null && call.IndirectArgs == null;
         var flags = (instanced ? InstancedFlag : 0) | (skinned != null ? SkinnedFlag : 0);
-        if (IsLit(pass)) flags |= LightingFlags();
+        var glMesh = MeshFor(mesh);
+        if (IsLit(pass)) flags = WithFacets(flags | LightingFlags(), pass, glMesh);
         var program = ProgramFor(shader, pass, ShaderVariants.KeyFor(pass, call.Material), flags);
         if (program.Failed) return;
 
-        var glMesh = MeshFor(mesh);
         if ((uint)call.SubMesh >= (uint)glMesh.SubMeshCount.Length) return;
         var count = glMesh.SubMeshCount[call.SubMesh];
         if (count == 0) return;

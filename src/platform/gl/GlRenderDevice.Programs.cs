@@ -13,7 +13,9 @@ public sealed partial class GlRenderDevice
     const int ShadowFlag = 8;
     const int SpotFlag = 16;
     const int FogShift = 5;
-    const int LightCountShift = 7;
+    // A faceted mesh under lighting that a normal alone decides: see GlMesh.Faceted.
+    const int FacetedFlag = 128;
+    const int LightCountShift = 8;
 
     readonly Dictionary<ShaderPass, Dictionary<(ulong Keywords, int Flags), GlProgram>> programs = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ComputeKernel, Dictionary<ulong, GlProgram>> kernels = new(ReferenceEqualityComparer.Instance);
@@ -56,6 +58,7 @@ public sealed partial class GlRenderDevice
             defines += $"#define GLX_LIGHT_VARIANT 1\n#define GLX_LIGHT_COUNT {flags >> LightCountShift}\n#define GLX_FOG_MODE {(flags >> FogShift) & 3}\n";
             if ((flags & ShadowFlag) != 0) defines += "#define GLX_SHADOWS 1\n";
             if ((flags & SpotFlag) != 0) defines += "#define GLX_SPOTS 1\n";
+            if ((flags & FacetedFlag) != 0) defines += "#define GLX_FACETED 1\n";
         }
         var head = ShaderPrelude.Version + defines;
         return (head + "#define GLX_VERTEX 1\n" + ShaderPrelude.Graphics + pass.VertexSource,
@@ -91,6 +94,26 @@ public sealed partial class GlRenderDevice
         }
         return lit;
     }
+
+    readonly Dictionary<ShaderPass, bool> facetPasses = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether a lit pass has a variant for faceted meshes.</summary>
+    bool LightsFacets(ShaderPass pass)
+    {
+        if (!facetPasses.TryGetValue(pass, out var facets))
+        {
+            facets = pass.VertexSource.Contains("GLX_FACETED", StringComparison.Ordinal);
+            facetPasses[pass] = facets;
+        }
+        return facets;
+    }
+
+    /// <summary>
+    /// The lighting flags with the faceted variant's, where the light of a facet depends on its normal alone: no
+    /// nearby lights, no shadow, a mesh of its own (neither copies nor bones) whose normals are its faces'.
+    /// </summary>
+    int WithFacets(int flags, ShaderPass pass, GlMesh mesh) =>
+        (flags & (InstancedFlag | SkinnedFlag | ShadowFlag)) == 0 && flags >> LightCountShift == 0 && mesh.Faceted && LightsFacets(pass) ? flags | FacetedFlag : flags;
 
     /// <summary>The flags of the lighting set now, for a lit pass.</summary>
     int LightingFlags()

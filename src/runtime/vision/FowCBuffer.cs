@@ -22,6 +22,13 @@ public sealed class FowCBuffer
     public RenderTexture? DepthTex;
     public readonly Dictionary<Camera, List<CommandBuffer>> m_Cameras = [];
 
+    /// <summary>
+    /// Whether a shader reads the rendered scene through "_GrabTexture" or "_Depth01Tex", set by the manager from
+    /// its fog's materials before <see cref="Init"/>. When none does, the camera draws straight to its own target:
+    /// the off-screen buffers, the depth copy and the presenting pass would only cost a copy of every pixel, twice.
+    /// </summary>
+    public bool sceneRead = true;
+
     public void Init()
     {
         // The presenting pass is optional: content whose shaders read neither the grabbed colour nor the depth
@@ -32,8 +39,8 @@ public sealed class FowCBuffer
         InitCamCommandBuffer();
     }
 
-    /// <summary>Without the presenting pass the camera must keep drawing to its own target.</summary>
-    bool CanPresent => blitMaterial != null;
+    /// <summary>Without the presenting pass, or with nothing reading the scene, the camera keeps drawing to its own target.</summary>
+    bool CanPresent => blitMaterial != null && sceneRead;
 
     public void CheckTex()
     {
@@ -122,12 +129,29 @@ public sealed class FowCBuffer
         m_Cameras.Clear();
     }
 
-    /// <summary>A half-size copy of the rendered scene, or absent before the buffers exist; the caller owns it.</summary>
+    /// <summary>
+    /// A half-size copy of the rendered scene, or absent before the buffers exist; the caller owns it. A camera that
+    /// draws straight to its own target draws the scene once more for it, at full size, and that is copied.
+    /// </summary>
     public RenderTexture? CopyColorBufferTex()
     {
-        if (ColorBufferTex == null) return null;
-        var copy = new RenderTexture(ColorBufferTex.Width / 2, ColorBufferTex.Height / 2, 16);
-        Graphics.Blit(ColorBufferTex, copy);
+        if (ColorBufferTex != null) return HalfSizeCopy(ColorBufferTex);
+        var camera = Camera.Main;
+        if (CanPresent || camera == null) return null;
+        var whole = RenderTexture.GetTemporary(Screen.PixelWidth, Screen.PixelHeight, DepthBits);
+        var target = camera.TargetTexture;
+        camera.TargetTexture = whole;
+        camera.Render();
+        camera.TargetTexture = target;
+        var copy = HalfSizeCopy(whole);
+        RenderTexture.ReleaseTemporary(whole);
+        return copy;
+    }
+
+    static RenderTexture HalfSizeCopy(RenderTexture source)
+    {
+        var copy = new RenderTexture(source.Width / 2, source.Height / 2, 16);
+        Graphics.Blit(source, copy);
         return copy;
     }
 

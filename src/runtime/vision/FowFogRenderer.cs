@@ -22,6 +22,21 @@ public class FowFogRenderer
 
     public Material? FogMaterial => _mat;
 
+    /// <summary>
+    /// Whether a shader of the fog's materials reads the rendered scene, through "_GrabTexture" or "_Depth01Tex";
+    /// only then must the camera draw through the off-screen buffers.
+    /// </summary>
+    public virtual bool ReadsScene => ReadsSceneThrough(_mat);
+
+    protected static bool ReadsSceneThrough(Material? material)
+    {
+        if (material == null) return false;
+        foreach (var pass in material.Shader.Passes)
+            foreach (var source in (ReadOnlySpan<string>)[pass.VertexSource, pass.FragmentSource])
+                if (source.Contains("_GrabTexture", StringComparison.Ordinal) || source.Contains("_Depth01Tex", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     public virtual void Init(FowManager? fowManager, SceneObject? rendererPrefab)
     {
         if (fowManager == null || rendererPrefab == null) return;

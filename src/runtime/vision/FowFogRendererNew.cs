@@ -39,6 +39,8 @@ public class FowFogRendererNew : FowFogRenderer
         Display(isEnable);
     }
 
+    public override bool ReadsScene => base.ReadsScene || ReadsSceneThrough(darkTopSightMaterial) || ReadsSceneThrough(darkBottomSightMaterial);
+
     static Renderer? Find(SceneObject root, string name)
     {
         var child = root.Transform.Find(name);

@@ -93,6 +93,64 @@ public sealed class GlLightingTests : GlPixelFixture
     }
 
     /// <summary>A white box 3 m above a white floor, under a hard-shadowed sun 60° high that shines towards +z.</summary>
+    [GlFact]
+    public void A_faceted_model_is_lit_at_its_corners_as_its_pixels_would_light_it()
+    {
+        // A turned, unevenly scaled octahedron, whose slanted faces the scale turns: its own face normals take the
+        // faceted variant, the same shape with smoothed normals the per-pixel slope of its faces; both must show the
+        // same picture.
+        var target = Target();
+        MakeCamera(new Vector3(2, 2.5f, -3), target).Transform.LookAt(Vector3.Zero);
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(35, -60, 0);
+        sun.Intensity = 0.8f;
+        var material = new Material(BuiltinShaders.Lit) { Color = new Color(0.9f, 0.7f, 0.5f) };
+        material.EnableKeyword("_FLAT");
+        var faceted = Octahedron();
+        var smooth = Octahedron();
+        smooth.Normals = [.. smooth.Vertices.Select(Vector3.Normalize)];
+        var box = MakeRenderer(faceted, Vector3.Zero, material);
+        box.Transform.LocalEulerAngles = new Vector3(10, 25, -15);
+        box.Transform.LocalScale = new Vector3(1.6f, 0.7f, 1.1f);
+
+        Graphics.RenderFrame();
+        var atCorners = Read(target);
+        var programs = Device.ProgramCount;
+        box.SceneObject.GetComponent<MeshFilter>()!.SharedMesh = smooth;
+        Graphics.RenderFrame();
+        var atPixels = Read(target);
+
+        Assert.Equal(programs + 1, Device.ProgramCount);
+        var shades = new HashSet<Color32>();
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+            {
+                AssertColor(atPixels.GetPixel(x, y), atCorners.GetPixel(x, y), 1);
+                shades.Add(atCorners.GetPixel(x, y));
+            }
+        // The background and the faces in sight, each lit its own way.
+        Assert.True(shades.Count >= 4, $"{shades.Count} shades");
+    }
+
+    /// <summary>Eight faces of three corners each, every corner carrying its face's normal.</summary>
+    static Mesh Octahedron()
+    {
+        Vector3[] tips = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        for (var i = 0; i < 4; i++)
+            foreach (var pole in (ReadOnlySpan<Vector3>)[Vector3.UnitY, -Vector3.UnitY])
+            {
+                var (a, b) = pole.Y > 0 ? (tips[i], tips[(i + 1) % 4]) : (tips[(i + 1) % 4], tips[i]);
+                var n = Vector3.Normalize(Vector3.Cross(b - pole, a - pole));
+                positions.AddRange([pole, a, b]);
+                normals.AddRange([n, n, n]);
+            }
+        var mesh = new Mesh { Name = "Octahedron", Vertices = [.. positions], Normals = [.. normals] };
+        mesh.SetTriangles([.. Enumerable.Range(0, positions.Count)], 0);
+        return mesh;
+    }
+
     static Light MakeBoxOverFloorInLowSun()
     {
         var sun = new SceneObject("Sun").AddComponent<Light>();

@@ -91,6 +91,48 @@ public class FogManagerTests
         buffers.DoDestroy();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCameraDrawsOffScreenOnlyWhileAShaderReadsTheScene(bool sceneRead)
+    {
+        using var bed = new FogBed();
+        var o = new SceneObject("Camera") { Tag = "MainCamera" };
+        var camera = o.AddComponent<Camera>();
+        var buffers = new FowCBuffer { blitMaterial = new Material(BuiltinShaders.UnlitTexture), sceneRead = sceneRead };
+        buffers.DoPreRender();
+        buffers.DoPreRender();
+        Assert.Equal(sceneRead ? 1 : 0, buffers.m_Cameras.Count);
+        Assert.Equal(sceneRead ? 1 : 0, camera.GetCommandBuffers(CameraEvent.AfterEverything).Count);
+        Assert.True(sceneRead ? camera.TargetColor == buffers.ColorBufferTex : camera.TargetColor == null);
+        Assert.Equal(sceneRead, buffers.ColorBufferTex != null);
+        // The meeting's still of the map comes either way, at half the screen's size, and the camera keeps its target.
+        var still = buffers.CopyColorBufferTex();
+        Assert.NotNull(still);
+        Assert.Equal((Screen.PixelWidth / 2, Screen.PixelHeight / 2), (still.Width, still.Height));
+        Assert.True(sceneRead ? camera.TargetColor == buffers.ColorBufferTex : camera.TargetColor == null);
+        EngineObject.Destroy(still);
+        buffers.DoDestroy();
+    }
+
+    [Fact]
+    public void OnlyAFogShaderThatReadsTheGrabbedColourOrDepthAsksForTheOffScreenBuffers()
+    {
+        using var bed = new FogBed();
+        var manager = WithRenderer(bed);
+        Assert.False(manager.FogRenderer!.ReadsScene);
+        Assert.False(manager.CBuffer.sceneRead);
+        Assert.False(new FowFogRenderer().ReadsScene);
+        var template = new SceneObject("GrabbingFog");
+        template.AddComponent<MeshRenderer>().Material = new Material(new Shader("Grabbing", [new ShaderPass("Forward", "void main() {}",
+            "uniform sampler2D _GrabTexture; out vec4 c; void main() { c = texture(_GrabTexture, vec2(0.5)); }")]));
+        template.SetActive(false);
+        var grabbing = new FowFogRenderer();
+        grabbing.Init(manager, template);
+        Assert.True(grabbing.ReadsScene);
+        grabbing.DoDestroy();
+    }
+
     [Fact]
     public void DestroyingTheCameraBuffersLeavesNoTextureBehind()
     {

@@ -65,6 +65,11 @@ public static partial class BuiltinShaders
         VARYING vec3 v_Normal;
         VARYING vec2 v_Uv;
         VARYING vec4 v_Color;
+        // A flat face's light, the same at its corners, is worked out there and held over the face.
+        #if defined(_FLAT) && defined(GLX_FACETED) && !defined(_GPU_SKIN_ON)
+        #define LIT_FACETED
+        flat VARYING vec3 v_Light;
+        #endif
         @pass Forward
         @keywords _FLAT _VERTEX_COLOR _MAIN_TEX _ALPHA_CLIP _INSTANCE_COLOR _GPU_SKIN_ON
         @vertex
@@ -89,6 +94,9 @@ public static partial class BuiltinShaders
         #if defined(GLX_INSTANCED) && defined(_INSTANCE_COLOR)
             v_Color *= _InstanceColor[min(gl_InstanceID, 127)];
         #endif
+        #ifdef LIT_FACETED
+            v_Light = glx_Lighting(v_World, glx_FacetNormal(v_World));
+        #endif
             gl_Position = glx_WorldToClip(v_World);
         }
         @fragment
@@ -110,12 +118,16 @@ public static partial class BuiltinShaders
         #ifdef _ALPHA_CLIP
             if (albedo.a < _Cutoff) discard;
         #endif
+        #if defined(LIT_FACETED)
+            vec3 c = albedo.rgb * v_Light;
+        #else
         #ifdef _FLAT
             vec3 n = glx_FlatNormal(v_World);
         #else
             vec3 n = normalize(v_Normal);
         #endif
             vec3 c = albedo.rgb * glx_Lighting(v_World, n);
+        #endif
             out_Color = vec4(glx_ApplyFog(c, v_World), albedo.a);
         }
         """;

@@ -145,6 +145,19 @@ public static class ShaderPrelude
         }
         #endif
 
+        #if defined(GLX_VERTEX) && defined(GLX_FACETED)
+        // A backend defines GLX_FACETED for a mesh whose normals are its faces' own, drawn under lighting that a
+        // normal alone decides: the face's normal, turned towards the eye as glx_FlatNormal turns it. All three
+        // corners of a flat face lie on the same side of its plane, so they agree.
+        vec3 glx_FacetNormal(vec3 world)
+        {
+            vec3 n = normalize(transpose(mat3(glx_WorldToObject)) * in_Normal);
+            vec3 back = vec3(glx_MatrixV[0][2], glx_MatrixV[1][2], glx_MatrixV[2][2]);
+            vec3 toEye = mix(glx_CameraPosition - world, back, glx_MatrixP[3][3]);
+            return dot(n, toEye) < 0.0 ? -n : n;
+        }
+        #endif
+
         vec3 glx_ApplyFog(vec3 color, vec3 world)
         {
         #ifdef GLX_LIGHT_VARIANT

@@ -51,6 +51,7 @@ public class FowManager : Behaviour
     {
         _fowFogRenderer = fowFogRenderer ?? new FowFogRenderer();
         _fowFogRenderer.Init(this, rendererPrefab);
+        _fowCBuffer.sceneRead = _fowFogRenderer.ReadsScene;
         _fowCBuffer.Init();
     }
 
