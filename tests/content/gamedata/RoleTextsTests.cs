@@ -6,7 +6,7 @@ using Glimvex.Match;
 
 namespace Glimvex.Content.Tests.GameData;
 
-/// <summary>The role cards, camp labels and room titles name their words by text id; every id they use has a text.</summary>
+/// <summary>The role cards, camp labels, room titles and upload tips name their words by text id; every id they use has a text.</summary>
 public sealed class RoleTextsTests : IDisposable
 {
     readonly World world = new World(new ManualClock()).Install();
@@ -51,5 +51,22 @@ public sealed class RoleTextsTests : IDisposable
     {
         var ids = TextIds();
         Assert.All(new[] { "172", "173", "174", "421", "550", "558", "559", "1045" }, id => Assert.Contains(id, ids));
+    }
+
+    [Fact]
+    public void Every_upload_tip_has_its_words_in_every_language()
+    {
+        var rows = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentSources.Root(), "texts"), "*.csv"))
+            foreach (var line in File.ReadLines(file).Skip(1))
+                rows[line[..line.IndexOf(',')]] = line.Split(',');
+
+        Assert.Equal(23, GameConst.UploadMiniGameTipLst.Count);
+        Assert.All(GameConst.UploadMiniGameTipLst, id =>
+        {
+            Assert.True(rows.TryGetValue(id, out var row), $"no text for upload tip {id}");
+            Assert.Equal(4, row!.Length);
+            Assert.All(row.Skip(1), words => Assert.False(string.IsNullOrWhiteSpace(words)));
+        });
     }
 }

@@ -60,16 +60,4 @@ public static class MatchTextId
 
     /// <summary>The sweeper's line on the role card in hide and seek, where the other roles read from a range.</summary>
     public const string HideAndSeekSweeperDescription = "1817";
-
-    /// <summary>The upload mini-game's tips, one after another while the bar fills.</summary>
-    public const string UploadPassengerList = "13710";
-    public const string UploadWeather = "13711";
-    public const string UploadCaptainsLog = "13712";
-    public const string UploadMenu = "13713";
-    public const string UploadLifeboatRoster = "13714";
-    public const string UploadEngineReadings = "13715";
-    public const string UploadArrivalTime = "13716";
-    public const string UploadCabinKeys = "13717";
-    public const string UploadPostcards = "13718";
-    public const string UploadShipPosition = "13719";
 }

@@ -58,17 +58,26 @@ public sealed class OutFireTests
     {
         using var d = new MiniGameDriver();
         var page = Open(d, TaskMiniGameType.BookrackOutFire, 2);
+        var fires = page.BurningPoints.ToList();
+        Assert.All(fires, f => Assert.Equal(1f, page.GlowAlpha(f)));
         d.Down("catchExtinguisherArea");
-        foreach (var fire in page.BurningPoints.ToList())
+        foreach (var fire in fires)
         {
             OutFireSolver.SprayAt(d, MiniGameDriver.PointOf(page.FirePoints[fire]));
-            d.Hold(0.7f);
+            for (var frame = 0; frame < 120 && page.BurningPoints.Contains(fire); frame++) d.Frames(1);
         }
         d.Up();
 
         Assert.Equal(1, d.Completions);
         Assert.True(d.IsOpen);
-        d.Wait(1.5f);
+        // The last fire's glow fades out over about a second while the page waits to close.
+        var last = page.FirePoints[fires[^1]];
+        d.Wait(0.5f);
+        Assert.InRange(page.GlowAlpha(fires[^1]), 0.4f, 0.6f);
+        Assert.True(last.SceneObject.ActiveSelf);
+        d.Wait(0.6f);
+        Assert.False(last.SceneObject.ActiveSelf);
+        d.Wait(0.4f);
         Assert.False(d.IsOpen);
     }
 

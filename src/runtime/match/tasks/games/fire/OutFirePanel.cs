@@ -122,7 +122,7 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
             points[i].SceneObject.SetActive(_curFirePointIdxs.Contains(i));
             UpdateFireProgressAnim(points[i], fires[i], 0);
             if (points[i].Find(GlowPath).Alive()?.SceneObject.GetComponent<Graphic>() is not { } glow) continue;
-            glow.Color = glow.Color with { A = 1 };
+            SetGlow(glow, 1);
             glows[i] = glow;
         }
         StartFrameUpdate();
@@ -251,7 +251,7 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
         for (var i = _completeIdxLst.Count - 1; i >= 0; i--)
         {
             var idx = _completeIdxLst[i];
-            if (glows.TryGetValue(idx, out var glow)) glow.Color = glow.Color with { A = Math.Max(0, _completeFireAlpha[i]) };
+            if (glows.TryGetValue(idx, out var glow)) SetGlow(glow, _completeFireAlpha[i]);
             _completeFireAlpha[i] -= MiniGameTime.Delta;
             if (_completeFireAlpha[i] > 0) continue;
             if (idx < points.Count) points[idx].SceneObject.SetActive(false);
@@ -259,6 +259,12 @@ public sealed class OutFirePanel : MiniGamePanel<OutFireData>
             _completeFireAlpha.RemoveAt(i);
         }
     }
+
+    /// <summary>The glow of a fire point fades through its own material's main colour, so its picture keeps its tint.</summary>
+    static void SetGlow(Graphic glow, float alpha) => glow.OwnMaterial().SetColor(UiMaterials.MainColorId, new Color(1, 1, 1, Math.Max(0, alpha)));
+
+    /// <summary>The alpha of a fire point's glow now, 1 while it burns and falling to 0 as it fades after it went out.</summary>
+    public float GlowAlpha(int point) => glows.TryGetValue(point, out var glow) ? glow.Material.GetColor(UiMaterials.MainColorId).A : 0;
 
     public void OnUrgentTaskDone(TaskInfo? taskInfo)
     {

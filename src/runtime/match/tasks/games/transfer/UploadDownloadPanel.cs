@@ -12,13 +12,8 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
     const float HideDelay = 0.8f;
     const float TransferVolume = 2f;
 
-    /// <summary>The tips the upload shows one after another while it runs.</summary>
-    public static readonly string[] UploadTips =
-    [
-        MatchTextId.UploadPassengerList, MatchTextId.UploadWeather, MatchTextId.UploadCaptainsLog, MatchTextId.UploadMenu,
-        MatchTextId.UploadLifeboatRoster, MatchTextId.UploadEngineReadings, MatchTextId.UploadArrivalTime,
-        MatchTextId.UploadCabinKeys, MatchTextId.UploadPostcards, MatchTextId.UploadShipPosition,
-    ];
+    /// <summary>The tips the upload shows one after another while it runs, in a new random order at every upload.</summary>
+    public static IReadOnlyList<string> UploadTips => GameConst.UploadMiniGameTipLst;
 
     float _timer;
     int _curProgressNum;
@@ -108,7 +103,7 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
         progressBg.SetShown(true);
         uploadBtn.SetShown(false);
         uploadTipTxt.SetShown(true);
-        _randomTipIdxs = GetRandomNumArray(UploadTips.Length);
+        _randomTipIdxs = GetRandomNumArray(UploadTips.Count);
         _curTipIdx = 0;
         ShowTip();
         StartTransfer();
@@ -148,7 +143,7 @@ public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
             if (_tipChangeTimer > _uploadTipChangeInterval)
             {
                 _tipChangeTimer = 0;
-                _curTipIdx = (_curTipIdx + 1) % UploadTips.Length;
+                _curTipIdx = (_curTipIdx + 1) % UploadTips.Count;
                 ShowTip();
             }
         }
