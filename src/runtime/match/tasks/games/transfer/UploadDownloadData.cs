@@ -3,9 +3,6 @@ namespace Glimvex.Match.Tasks.Games;
 /// <summary>The transfer game's data: download or upload, and how many seconds the transfer takes.</summary>
 public sealed class UploadDownloadData : MiniGameDataBase
 {
-    /// <summary>The transfer's length when the table leaves it unset.</summary>
-    public const float DefaultSeconds = 4f;
-
     public bool isDownload;
     public float downloadTime;
 
@@ -22,7 +19,7 @@ public sealed class UploadDownloadData : MiniGameDataBase
     /// <summary>The transfer's seconds (the first parameter); the kind tells download from upload.</summary>
     public override void Fill(MiniGameConfig config)
     {
-        downloadTime = config.param_1 > 0 ? config.param_1 : DefaultSeconds;
+        downloadTime = config.param_1;
         isDownload = gameType == TaskMiniGameType.Download;
     }
 }

@@ -4,9 +4,6 @@ namespace Glimvex.Match.Tasks.Games;
 /// <summary>The vending machine's data: the goods on offer, the one wanted, and how long the payment must be held.</summary>
 public sealed class VendingMachineData : MiniGameDataBase
 {
-    /// <summary>The payment's hold when the table leaves it unset.</summary>
-    public const float DefaultPaySeconds = 1.5f;
-
     public List<int>? goodsIds;
     public int targetGoodsId;
     public float payTime;
@@ -38,7 +35,7 @@ public sealed class VendingMachineData : MiniGameDataBase
     {
         SetGoodsIds(Goods);
         targetGoodsId = MiniGameMgr.Instance.Random.Next(0, Goods.Length);
-        payTime = config.param_1 > 0 ? config.param_1 : DefaultPaySeconds;
+        payTime = config.param_1;
     }
 
     /// <summary>The goods the machine stocks.</summary>

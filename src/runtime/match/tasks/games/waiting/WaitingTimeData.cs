@@ -4,9 +4,6 @@ namespace Glimvex.Match.Tasks.Games;
 /// <summary>The waiting game's data: how long to keep the page open and the title's text id.</summary>
 public sealed class WaitingTimeData : MiniGameDataBase
 {
-    /// <summary>The wait when the table leaves it unset.</summary>
-    public const float DefaultSeconds = 5f;
-
     public float waitingTime;
     public string? tipTitleId;
 
@@ -25,6 +22,6 @@ public sealed class WaitingTimeData : MiniGameDataBase
     public override void Fill(MiniGameConfig config)
     {
         tipTitleId = config.tipTitleId;
-        waitingTime = config.param_1 > 0 ? config.param_1 : DefaultSeconds;
+        waitingTime = config.param_1;
     }
 }
