@@ -10,6 +10,7 @@ using Glimvex.Services.Match;
 using Glimvex.Services.Sockets;
 using Glimvex.Services.Tests.Http;
 using Glimvex.Services.Tests.Match;
+using Glimvex.Services.Tests.Voice;
 using Glimvex.Services.Voice;
 
 namespace Glimvex.Services.Tests;
@@ -22,41 +23,6 @@ namespace Glimvex.Services.Tests;
 public sealed class HostileInputTests
 {
     static readonly byte[] VoiceKey = RandomNumberGenerator.GetBytes(32);
-
-    /// <summary>A bare voice member: it joins with a credential made from the key and reads what the relay sends.</summary>
-    sealed class VoiceMember(IPEndPoint relay, string user) : IDisposable
-    {
-        readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
-
-        public void JoinAndPublish(string room, string stream)
-        {
-            var credential = Convert.ToHexStringLower(HMACSHA256.HashData(VoiceKey, Encoding.UTF8.GetBytes(room + "\n" + user)));
-            Send([(byte)VoicePacketKind.Join, 0, 0, 0, 1, .. Text(room), .. Text(user), .. Text(credential)]);
-            Next(VoicePacketKind.Joined);
-            Send([(byte)VoicePacketKind.Publish, 0, .. Text(stream)]);
-        }
-
-        public void Audio(int opusBytes, uint sequence = 1) =>
-            Send([(byte)VoicePacketKind.Audio, 0, .. BigEndian(sequence), (byte)(opusBytes >> 8), (byte)opusBytes, .. new byte[opusBytes]]);
-
-        public void Send(byte[] datagram) => udp.Send(datagram, datagram.Length, relay);
-
-        public byte[] Next(VoicePacketKind kind)
-        {
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-            while (true)
-            {
-                var received = udp.ReceiveAsync(timeout.Token).AsTask().GetAwaiter().GetResult();
-                if (received.Buffer[0] == (byte)kind) return received.Buffer;
-            }
-        }
-
-        public void Dispose() => udp.Dispose();
-
-        static byte[] Text(string text) => [(byte)Encoding.UTF8.GetByteCount(text), .. Encoding.UTF8.GetBytes(text)];
-
-        static byte[] BigEndian(uint value) => [(byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value];
-    }
 
     public static TheoryData<string, byte[]> VoiceDatagrams => new()
     {
@@ -75,10 +41,10 @@ public sealed class HostileInputTests
         var log = new LogLines();
         var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = VoiceKey }, log.CreateLogger("voice"));
         relay.Start(IPAddress.Loopback);
-        using var speaker = new VoiceMember(relay.EndPoint, "1001");
-        using var listener = new VoiceMember(relay.EndPoint, "1002");
-        speaker.JoinAndPublish("7", "mic");
-        listener.JoinAndPublish("7", "mic2");
+        using var speaker = new VoiceMember(relay.EndPoint);
+        using var listener = new VoiceMember(relay.EndPoint);
+        speaker.JoinAndPublish("7", "1001", VoiceKey, "mic");
+        listener.JoinAndPublish("7", "1002", VoiceKey, "mic2");
 
         speaker.Send(datagram);
         speaker.Audio(40, sequence: 2);
@@ -102,9 +68,9 @@ public sealed class HostileInputTests
         for (var i = 0; i < 4; i++)
         {
             // Each member's name and stream take some 500 bytes of the joining member's list.
-            var member = new VoiceMember(relay.EndPoint, new string((char)('a' + i), 250));
+            var member = new VoiceMember(relay.EndPoint);
             members.Add(member);
-            member.JoinAndPublish("7", new string((char)('k' + i), 250));
+            member.JoinAndPublish("7", new string((char)('a' + i), 250), VoiceKey, new string((char)('k' + i), 250));
         }
 
         members[0].Audio(40, sequence: 3);

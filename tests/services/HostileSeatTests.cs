@@ -307,8 +307,8 @@ public sealed class HostileSeatTests
         Assert.All(game.Snapshot().Players, p => Assert.NotEqual(0, p.Role));
     }
 
-    [Fact]
-    public void A_victim_is_told_who_struck_them_before_the_death_is_pushed()
+    /// <summary>A running game of three whose imposter's first kill has cooled down.</summary>
+    static MatchGame RunningWithKillsReady()
     {
         var clock = new ManualMatchClock();
         var game = Simulation.NewGame(3, clock);
@@ -318,6 +318,13 @@ public sealed class HostileSeatTests
             clock.Advance(500);
             game.Tick();
         }
+        return game;
+    }
+
+    [Fact]
+    public void A_victim_is_told_who_struck_them_before_the_death_is_pushed()
+    {
+        var game = RunningWithKillsReady();
 
         var killer = game.Seats.First(s => s.Role == RoleRules.Imposter);
         var victim = game.Seats.First(s => s.Role == RoleRules.Crewmate && s.IsAlive);
@@ -339,14 +346,7 @@ public sealed class HostileSeatTests
     [Fact]
     public void A_sweepers_body_reports_itself_when_the_crew_comes_near_though_no_client_knows_the_sweeper()
     {
-        var clock = new ManualMatchClock();
-        var game = Simulation.NewGame(3, clock);
-        game.StartNow();
-        while (game.State != GameState.StateRunning || clock.NowMs < game.ActionsFrom + game.Rules.ImposterKillCDMs)
-        {
-            clock.Advance(500);
-            game.Tick();
-        }
+        var game = RunningWithKillsReady();
 
         var sweeper = game.Seats.First(s => s.Role == RoleRules.Imposter);
         sweeper.Role = RoleRules.Sweeper;

@@ -19,12 +19,8 @@ internal static class IslandBench
 
     public static bool Run(string? shotsFolder)
     {
-        var writeLog = Log.WriteToConsole;
-        Log.WriteToConsole = false;
         var logPath = Path.Combine(Path.GetTempPath(), $"glimvex-bench-island-{Environment.ProcessId}.log");
-        using var log = new StreamWriter(logPath, append: false) { AutoFlush = true };
-        Action<string, string, LogType> toFile = (message, _, type) => log.WriteLine($"{type}: {message}");
-        Log.MessageReceived += toFile;
+        var logging = new LogToFile(logPath);
         try
         {
             using var session = PlaySession.Start(new HostOptions { Game = HostOptions.IslandGame }, Console.Error, draws: true, drawEvery: 1);
@@ -79,8 +75,7 @@ internal static class IslandBench
         }
         finally
         {
-            Log.MessageReceived -= toFile;
-            Log.WriteToConsole = writeLog;
+            logging.Dispose();
         }
     }
 

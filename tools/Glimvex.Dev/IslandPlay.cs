@@ -33,11 +33,7 @@ internal static class IslandPlay
     public static int Run(HostOptions options, string? shotsFolder, TextWriter console, string? logPath, bool window)
     {
         if (shotsFolder != null) Directory.CreateDirectory(shotsFolder);
-        using var log = logPath == null ? null : new StreamWriter(logPath, append: false) { AutoFlush = true };
-        var writeLog = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        Action<string, string, LogType> toFile = (message, _, type) => log?.WriteLine($"{type}: {message}");
-        Log.MessageReceived += toFile;
+        var logging = new LogToFile(logPath);
         using var problems = new PlayProblems(console);
         var result = 0;
         try
@@ -101,8 +97,7 @@ internal static class IslandPlay
         finally
         {
             foreach (var key in Keys) PlayScreen.Release(key);
-            Log.MessageReceived -= toFile;
-            Log.WriteToConsole = writeLog;
+            logging.Dispose();
         }
         return Finish(console, problems, result);
     }

@@ -63,11 +63,7 @@ internal static class Play
         if (shotsFolder != null) Directory.CreateDirectory(shotsFolder);
         if (!TryLoadMatchContent("play", console, out var map, out var rules)) return NoContentStatus;
 
-        using var log = logPath == null ? null : new StreamWriter(logPath, append: false, Encoding.UTF8) { AutoFlush = true };
-        var writeLog = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        Action<string, string, LogType> toFile = (message, _, type) => log?.WriteLine($"{type}: {message}");
-        Log.MessageReceived += toFile;
+        var logging = new LogToFile(logPath);
         using var problems = new PlayProblems(console);
         int? result;
         try
@@ -95,8 +91,7 @@ internal static class Play
         }
         finally
         {
-            Log.MessageReceived -= toFile;
-            Log.WriteToConsole = writeLog;
+            logging.Dispose();
         }
         console.WriteLine($"result={result ?? 0} problems={problems.Count}");
         return result is > 0 && problems.Count == 0 ? 0 : FailedStatus;

@@ -42,11 +42,7 @@ internal static class ShowPlay
 
     public static int Run(HostOptions options, TextWriter console, string? logPath)
     {
-        using var log = logPath == null ? null : new StreamWriter(logPath, append: false, Encoding.UTF8) { AutoFlush = true };
-        var writeLog = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        Action<string, string, LogType> toFile = (message, _, type) => log?.WriteLine($"{type}: {message}");
-        Log.MessageReceived += toFile;
+        var logging = new LogToFile(logPath);
         using var problems = new PlayProblems(console);
         var passed = 0;
         // Headless there is no window to bring the cameras: the same layer the window installs, with its synthetic
@@ -106,8 +102,7 @@ internal static class ShowPlay
         finally
         {
             WebCamTexture.Backend = previousCameras;
-            Log.MessageReceived -= toFile;
-            Log.WriteToConsole = writeLog;
+            logging.Dispose();
         }
         console.WriteLine($"result={passed} problems={problems.Count}");
         return passed == Rounds && problems.Count == 0 ? 0 : FailedStatus;

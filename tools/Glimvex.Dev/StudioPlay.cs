@@ -24,11 +24,7 @@ internal static class StudioPlay
 
     public static int Run(HostOptions options, TextWriter console, string? logPath)
     {
-        using var log = logPath == null ? null : new StreamWriter(logPath, append: false, Encoding.UTF8) { AutoFlush = true };
-        var writeLog = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        Action<string, string, LogType> toFile = (message, _, type) => log?.WriteLine($"{type}: {message}");
-        Log.MessageReceived += toFile;
+        var logging = new LogToFile(logPath);
         using var problems = new PlayProblems(console);
         var passed = 0;
         try
@@ -68,8 +64,7 @@ internal static class StudioPlay
         }
         finally
         {
-            Log.MessageReceived -= toFile;
-            Log.WriteToConsole = writeLog;
+            logging.Dispose();
         }
         console.WriteLine($"result={passed} problems={problems.Count}");
         return passed > 0 && problems.Count == 0 ? 0 : FailedStatus;

@@ -248,6 +248,19 @@ public sealed class UiKit(Func<string, Sprite> kitSprite, Func<string, Sprite> i
         return o;
     }
 
+    /// <summary>Sizes a toast's plate to its one line of text, with room around it, however long the line is.</summary>
+    public static void HugText(SceneObject plate)
+    {
+        var row = plate.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(48, 48, 20, 24);
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        var fit = plate.AddComponent<ContentSizeFitter>();
+        fit.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+    }
+
     public static RectTransform Rect(SceneObject o) => (RectTransform)o.Transform;
 
     /// <summary>Lays a button's icon and label side by side, centred, each at its own size.</summary>

@@ -118,13 +118,7 @@ public static class ShipScene
     public static SceneObject Lighting()
     {
         var root = new SceneObject("Lighting");
-        var sun = new SceneObject(LightNode);
-        sun.Transform.SetParent(root.Transform, false);
-        sun.Transform.Rotation = Rotation3.Euler(55, 160, 0);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Palette.Hex("#FFE2C4");
-        light.Intensity = 1.1f;
+        Lights.Directional(root, LightNode, Rotation3.Euler(55, 160, 0), Palette.Hex("#FFE2C4"), 1.1f);
         return root;
     }
 

@@ -29,21 +29,10 @@ public static class ShowStage
     public static SceneObject Lighting()
     {
         var root = new SceneObject("StageLighting");
-        Directional(root, "Key", Rotation3.Euler(30, 20, 0), Palette.Hex("#FFE7CF"), 1.0f);
-        Directional(root, "Fill", Rotation3.Euler(10, -40, 0), Palette.Hex("#B9C9FF"), 0.5f);
-        Directional(root, "Rim", Rotation3.Euler(25, 180, 0), Palette.Hex("#C58BFF"), 0.7f);
+        Lights.Directional(root, "Key", Rotation3.Euler(30, 20, 0), Palette.Hex("#FFE7CF"), 1.0f);
+        Lights.Directional(root, "Fill", Rotation3.Euler(10, -40, 0), Palette.Hex("#B9C9FF"), 0.5f);
+        Lights.Directional(root, "Rim", Rotation3.Euler(25, 180, 0), Palette.Hex("#C58BFF"), 0.7f);
         return root;
-    }
-
-    static void Directional(SceneObject root, string name, Quaternion rotation, Color colour, float intensity)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(root.Transform, false);
-        o.Transform.Rotation = rotation;
-        var light = o.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = colour;
-        light.Intensity = intensity;
     }
 
     /// <summary>The stage, the hall floor before it, speaker stacks and the truss frame; one mesh.</summary>

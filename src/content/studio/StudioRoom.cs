@@ -66,21 +66,10 @@ public static class StudioRoom
     static SceneObject Lighting()
     {
         var root = new SceneObject("StudioLighting");
-        Directional(root, "Key", Rotation3.Euler(38, 28, 0), Palette.Hex("#FFE2C4"), 1.05f);
-        Directional(root, "Fill", Rotation3.Euler(12, -35, 0), Palette.Hex("#CFE6F0"), 0.45f);
-        Directional(root, "Rim", Rotation3.Euler(25, 180, 0), Palette.Hex("#F29E6D"), 0.5f);
+        Lights.Directional(root, "Key", Rotation3.Euler(38, 28, 0), Palette.Hex("#FFE2C4"), 1.05f);
+        Lights.Directional(root, "Fill", Rotation3.Euler(12, -35, 0), Palette.Hex("#CFE6F0"), 0.45f);
+        Lights.Directional(root, "Rim", Rotation3.Euler(25, 180, 0), Palette.Hex("#F29E6D"), 0.5f);
         return root;
-    }
-
-    static void Directional(SceneObject root, string name, Quaternion rotation, Color colour, float intensity)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(root.Transform, false);
-        o.Transform.Rotation = rotation;
-        var light = o.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = colour;
-        light.Intensity = intensity;
     }
 
     static SceneObject Room(Material lit)
@@ -195,14 +184,7 @@ public static class StudioRoom
         var text = UiKit.Label("text", "", UiKit.Body, Palette.Ivory);
         text.GetComponent<Text>()!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var plate = kit.Panel("toast", new Vector2(640, 88), text);
-        var row = plate.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new RectOffset(48, 48, 20, 24);
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = true;
-        row.ChildControlHeight = true;
-        var fit = plate.AddComponent<ContentSizeFitter>();
-        fit.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        UiKit.HugText(plate);
         var outline = plate.AddComponent<Outline>();
         outline.EffectColor = Palette.Brass with { A = 0.85f };
         outline.EffectDistance = new Vector2(2, -2);

@@ -31,14 +31,7 @@ public sealed partial class WidgetsRecipe
         var rim = plate.AddComponent<Outline>();
         rim.EffectColor = Palette.Brass with { A = 0.85f };
         rim.EffectDistance = new Vector2(2, -2);
-        var row = plate.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new RectOffset(48, 48, 20, 24);
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = true;
-        row.ChildControlHeight = true;
-        var fit = plate.AddComponent<ContentSizeFitter>();
-        fit.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        UiKit.HugText(plate);
         WidgetKit.At(plate, new Vector2(0, 200), new Vector2(0.5f, 0));
         if (arabic) plate.Transform.LocalScale = new Vector3(-1, 1, 1);
         return WidgetKit.Page(arabic ? "ToastPanel_ar" : "ToastPanel", plate);

@@ -29,14 +29,14 @@ public sealed partial class LoadingManager
         {
             case LoadingState.GET_RES_RECORD_FAIL:
                 LaunchFunnel.Fail("获取XML失败");
-                ShowAlert("449", LoadingAlertType.Default);
+                ShowAlert(LoadingTextId.ResourceListFailed, LoadingAlertType.Default);
                 break;
             case LoadingState.GET_RES_VERSION_FAIL:
                 LaunchFunnel.Fail("获取资源版本号失败");
-                ShowAlert("448", LoadingAlertType.Default);
+                ShowAlert(LoadingTextId.ResourceVersionFailed, LoadingAlertType.Default);
                 break;
             default:
-                ShowAlert("900", LoadingAlertType.Default);
+                ShowAlert(LoadingTextId.BundleFailed, LoadingAlertType.Default);
                 break;
         }
     }
@@ -57,7 +57,7 @@ public sealed partial class LoadingManager
         if (alertPanel != null) alertPanel!.SetActive(false);
     }
 
-    public void AvatarInitFailed() => ShowAlert("183", LoadingAlertType.AvatarStore);
+    public void AvatarInitFailed() => ShowAlert(LoadingTextId.WardrobeFailed, LoadingAlertType.AvatarStore);
 
     void PrepareBackgroundButton()
     {
@@ -80,7 +80,7 @@ public sealed partial class LoadingManager
     public IEnumerator CheckBGDownload(float size)
     {
         if (size <= DISPLAY_DOWNLOAD_SIZE || !isEnableBGDownload() || txtBGDownloadTips == null || btnBGDownload == null) yield break;
-        txtBGDownloadTips!.Content = LaunchTexts.Get("464");
+        txtBGDownloadTips!.Content = LaunchTexts.Get(LoadingTextId.DownloadInBackground);
         var rect = btnBGDownload!.SceneObject.GetComponent<RectTransform>();
         if (rect != null) rect!.AnchoredPosition = EnvironmentManager.Instance.oritation == Oritation.Portrait ? new Vector2(50, -126) : new Vector2(126, -60);
         btnBGDownload.SceneObject.SetActive(true);
@@ -119,7 +119,7 @@ public sealed partial class LoadingManager
 
     public void OnNetworkStatusUpdate(int status)
     {
-        if (status == MobileNetwork) GameCallNativeImpl.Toast(LaunchTexts.Get("465"));
+        if (status == MobileNetwork) GameCallNativeImpl.Toast(LaunchTexts.Get(LoadingTextId.MobileData));
     }
 
     public void OnClickBGDownload()

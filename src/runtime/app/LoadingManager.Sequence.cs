@@ -25,7 +25,7 @@ public sealed partial class LoadingManager
         if (!environment.noSceneLoading) yield return null;
 
         loadingState = (int)LoadingProgressState.LoadingAssetBundle;
-        SetProgressText("446");
+        SetProgressText(LoadingTextId.LoadingCargo);
         var manager = AssetBundleManager.Instance;
         var versions = manager.m_gameResVersionInfo;
         var loaders = new List<AssetBundleRecordsLoader>();
@@ -118,7 +118,7 @@ public sealed partial class LoadingManager
 
     public const float SceneDisplayRetrySeconds = 2f;
     const string DiskFullTextId = UI.TextId.DiskFull;
-    const string BundleFailedTextId = "900";
+    const string BundleFailedTextId = LoadingTextId.BundleFailed;
 
     // A bundle that did not arrive whole after the loader's own retries must not start the game: the player is
     // told, and the retry fetches what is still missing. Its record list is not saved, so the next launch asks again.
@@ -172,7 +172,7 @@ public sealed partial class LoadingManager
     IEnumerator DownloadAndLoad(TSGameInfo gameInfo, LoadingGameResHelper? versions)
     {
         var environment = EnvironmentManager.Instance;
-        SetProgressText("447");
+        SetProgressText(LoadingTextId.CheckingUpdates);
         UploadLoadingDetail("拉取xml", 0);
         startLoad = true;
         needDownloadSize = versions != null && versions.needUpdate ? m_loader!.GetNeedUpdateSize() : 0;

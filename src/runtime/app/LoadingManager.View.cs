@@ -232,20 +232,20 @@ public sealed partial class LoadingManager
         {
             case LoadingProgressState.LoadingAssetBundle when total < DISPLAY_DOWNLOAD_SIZE:
                 var progress = m_loader == null ? 0 : m_loader.GetLoadAssetBundleProgress();
-                progressText!.Content = LaunchTexts.Format("155", (progress * 100).ToString("f2", CultureInfo.InvariantCulture));
+                progressText!.Content = LaunchTexts.Format(LoadingTextId.LoadingPercent, (progress * 100).ToString("f2", CultureInfo.InvariantCulture));
                 SetLoadingProgress(progress);
                 break;
             case LoadingProgressState.LoadingAssetBundle:
                 var culture = CultureInfo.InvariantCulture;
-                progressText!.Content = LaunchTexts.Get("450") + " " + string.Format(culture, "{0:N2}M", MathF.Min(current, total))
+                progressText!.Content = LaunchTexts.Get(LoadingTextId.Downloading) + " " + string.Format(culture, "{0:N2}M", MathF.Min(current, total))
                     + "/" + string.Format(culture, "{0:N2}M", total);
                 SetLoadingProgress(current / total);
                 break;
             case LoadingProgressState.LoadingStartLua:
-                progressText!.Content = LaunchTexts.Get("460");
+                progressText!.Content = LaunchTexts.Get(LoadingTextId.StartingScripts);
                 break;
             case LoadingProgressState.LoadingLoadGame:
-                progressText!.Content = LaunchTexts.Get("461");
+                progressText!.Content = LaunchTexts.Get(LoadingTextId.SettingSail);
                 break;
         }
     }

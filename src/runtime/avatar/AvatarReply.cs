@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Globalization;
+using Glimvex.App;
 
 namespace Glimvex.Avatar;
 
 /// <summary>Reads the current-avatar reply of the store service into a record.</summary>
 public static class AvatarReply
 {
+    const int SuccessCode = 200;
+
     /// <summary>The reply's "code", read as an integer also from numeric text; -1 when it has none.</summary>
     public static int Code(Hashtable reply) => reply["code"] switch
     {
@@ -18,6 +21,50 @@ public static class AvatarReply
     };
 
     public static Hashtable? Result(Hashtable reply) => reply["result"] as Hashtable;
+
+    /// <summary>
+    /// Answers (success, sex, record) for a user's current-avatar reply: a failed reply as a boy with no record, a user
+    /// who saved no face with the default face of the sex <paramref name="askSex"/> finds, else the saved record, whose
+    /// resources are announced for download first.
+    /// </summary>
+    public static void Answer(int uid, Hashtable? reply, string logTag, Action<int, Action<Sex?>> askSex, Action<bool, Sex, AvatarPitchData?> callback)
+    {
+        if (reply == null)
+        {
+            Logger.LogError(logTag, "the current avatar of user {0} could not be fetched", uid);
+            // Told as a failure, so that the caller builds the default avatar and a later request may fetch again.
+            callback(false, Sex.Boy, null);
+            return;
+        }
+        if (Code(reply) != SuccessCode)
+        {
+            var msg = Text(reply, "msg");
+            if (msg.Length > 0) Logging.LogUtil.Log(msg);
+            callback(false, Sex.Boy, null);
+            return;
+        }
+        var result = Result(reply);
+        var ids = Ids(result);
+        if (result == null || ids == null || Text(result, "face_data").Length == 0)
+        {
+            askSex(uid, sex =>
+            {
+                var s = sex ?? Sex.Boy;
+                callback(true, s, AvatarPitchData.GetDefaultData(s));
+            });
+            return;
+        }
+        var record = Record(result, ids);
+        if (record == null)
+        {
+            // A saved face whose pinch data is empty or whose colours do not read leaves nothing to build from.
+            Logger.LogError(logTag, "the current avatar of user {0} has face data that does not read", uid);
+            callback(false, Sex.Boy, null);
+            return;
+        }
+        EventManager.Invoke(AvatarEvent.DownLoadUidResources, ids);
+        callback(true, (Sex)record.sex, record);
+    }
 
     public static string Text(Hashtable? table, string key) => table?[key] as string ?? "";
 

@@ -25,44 +25,6 @@ public static class UserAvatarData
     public static void getAvatarData(int uid, Action<bool, Sex, AvatarPitchData?> callback) =>
         Request(uid, reply => RequestCurrentAvatarCallback(uid, reply, callback));
 
-    public static void RequestCurrentAvatarCallback(int uid, Hashtable? reply, Action<bool, Sex, AvatarPitchData?> callback)
-    {
-        if (reply == null)
-        {
-            Logger.LogError(Tag, "RequestCurAvatar failed");
-            // The caller builds the default avatar rather than waiting for an answer that never comes.
-            callback(false, Sex.Boy, null);
-            return;
-        }
-
-        var result = AvatarReply.Result(reply);
-        if (AvatarReply.Code(reply) != 200)
-        {
-            var msg = AvatarReply.Text(reply, "msg");
-            if (msg.Length > 0) Logging.LogUtil.Log(msg);
-            callback(false, Sex.Boy, null);
-            return;
-        }
-
-        var ids = AvatarReply.Ids(result);
-        if (result == null || ids == null || AvatarReply.Text(result, "face_data").Length == 0)
-        {
-            AskSex(uid, sex =>
-            {
-                var s = sex ?? Sex.Boy;
-                callback(true, s, AvatarPitchData.GetDefaultData(s));
-            });
-            return;
-        }
-
-        var record = AvatarReply.Record(result, ids);
-        if (record == null)
-        {
-            Logger.LogError(Tag, "the saved avatar of user {0} does not read", uid);
-            callback(false, Sex.Boy, null);
-            return;
-        }
-        EventManager.Invoke(DownLoadUidResources, ids);
-        callback(true, (Sex)record.sex, record);
-    }
+    public static void RequestCurrentAvatarCallback(int uid, Hashtable? reply, Action<bool, Sex, AvatarPitchData?> callback) =>
+        AvatarReply.Answer(uid, reply, Tag, AskSex, callback);
 }

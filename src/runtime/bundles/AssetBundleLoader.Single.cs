@@ -170,18 +170,10 @@ public sealed partial class AssetBundleLoader
             : new WebRequest(info.url, WebRequest.Get, new DownloadHandlerFile(storeAt) { PartialPath = storeAt + PartialSuffix, ExpectedMd5 = info.record.Md5 });
         state.SetResource(request);
         request.SendWebRequest();
-        long lastBytes = 0;
-        var lastChange = Time.RealtimeSinceStartup;
+        var watch = new DownloadWatch(StallSeconds);
         while (!request.IsDone)
         {
-            info.progress = request.DownloadProgress;
-            info.progressBytes = (ulong)request.DownloadedBytes;
-            if (request.DownloadedBytes != lastBytes)
-            {
-                lastBytes = request.DownloadedBytes;
-                lastChange = Time.RealtimeSinceStartup;
-            }
-            else if (Time.RealtimeSinceStartup - lastChange > StallSeconds)
+            if (watch.Stalled(info, request))
             {
                 request.Abort();
                 state.SetResource(null);
@@ -358,18 +350,10 @@ public sealed partial class AssetBundleLoader
         using var request = WebRequest.CreateAssetBundleGet(url, CacheVersion);
         state?.SetResource(request);
         request.SendWebRequest();
-        long lastBytes = 0;
-        var lastChange = Time.RealtimeSinceStartup;
+        var watch = new DownloadWatch(stallSeconds);
         while (!request.IsDone)
         {
-            info.progress = request.DownloadProgress;
-            info.progressBytes = (ulong)request.DownloadedBytes;
-            if (request.DownloadedBytes != lastBytes)
-            {
-                lastBytes = request.DownloadedBytes;
-                lastChange = Time.RealtimeSinceStartup;
-            }
-            else if (stallSeconds > 0 && Time.RealtimeSinceStartup - lastChange > stallSeconds)
+            if (watch.Stalled(info, request))
             {
                 request.Abort();
                 state?.SetResource(null);
@@ -395,5 +379,26 @@ public sealed partial class AssetBundleLoader
             yield break;
         }
         result.data = data;
+    }
+
+    /// <summary>Copies a download's progress to its record each frame and tells when no byte has come for too long.</summary>
+    sealed class DownloadWatch(float stallSeconds)
+    {
+        long lastBytes;
+        float lastChange = Time.RealtimeSinceStartup;
+
+        /// <summary>Whether the download has stalled; a limit of 0 lets it wait for ever.</summary>
+        public bool Stalled(ProcessorInfo info, WebRequest request)
+        {
+            info.progress = request.DownloadProgress;
+            info.progressBytes = (ulong)request.DownloadedBytes;
+            if (request.DownloadedBytes != lastBytes)
+            {
+                lastBytes = request.DownloadedBytes;
+                lastChange = Time.RealtimeSinceStartup;
+                return false;
+            }
+            return stallSeconds > 0 && Time.RealtimeSinceStartup - lastChange > stallSeconds;
+        }
     }
 }

@@ -12,7 +12,6 @@ namespace Glimvex.Show;
 public static partial class LoadHelper
 {
     const string Tag = "AvatarShow";
-    const int SuccessCode = 200;
 
     /// <summary>Sends the current-avatar request of a user (host prop set, reply cache allowed); tests and the developer tools answer it themselves.</summary>
     public static Action<int, HttpClient.ProcessData> Request { get; set; } =
@@ -33,42 +32,6 @@ public static partial class LoadHelper
         });
     }
 
-    public static void RequestCurrentAvatarCallback(int uid, Hashtable? response, Action<bool, Sex, AvatarPitchData?> callback)
-    {
-        if (response == null)
-        {
-            LogUtil.LogError("RequestCurAvatar failed");
-            // Told as a failure, so that the caller's fetch of this user ends and a later command can fetch again.
-            callback(false, Sex.Boy, null);
-            return;
-        }
-        if (AvatarReply.Code(response) != SuccessCode)
-        {
-            var msg = AvatarReply.Text(response, "msg");
-            if (msg.Length > 0) LogUtil.Log(msg);
-            callback(false, Sex.Boy, null);
-            return;
-        }
-        var result = AvatarReply.Result(response);
-        var ids = AvatarReply.Ids(result);
-        if (result == null || ids == null || AvatarReply.Text(result, "face_data").Length == 0)
-        {
-            AskSex(uid, sex =>
-            {
-                var s = sex ?? Sex.Boy;
-                callback(true, s, AvatarPitchData.GetDefaultData(s));
-            });
-            return;
-        }
-        var record = AvatarReply.Record(result, ids);
-        if (record == null)
-        {
-            // A saved face whose pinch data is empty or whose colours do not read leaves nothing to build from.
-            Logger.LogError(Tag, "the current avatar of user {0} has face data that does not read", uid);
-            callback(false, Sex.Boy, null);
-            return;
-        }
-        EventManager.Invoke(AvatarEvent.DownLoadUidResources, ids);
-        callback(true, (Sex)record.sex, record);
-    }
+    public static void RequestCurrentAvatarCallback(int uid, Hashtable? response, Action<bool, Sex, AvatarPitchData?> callback) =>
+        AvatarReply.Answer(uid, response, Tag, AskSex, callback);
 }

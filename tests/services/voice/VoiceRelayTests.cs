@@ -12,39 +12,6 @@ public sealed class VoiceRelayTests
 {
     static readonly byte[] Key = RandomNumberGenerator.GetBytes(32);
 
-    /// <summary>A bare UDP member speaking the relay's datagrams by hand.</summary>
-    sealed class Member(IPEndPoint relay) : IDisposable
-    {
-        readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
-
-        public void Join(string room, string user, byte[] key, uint request = 1)
-        {
-            var credential = Convert.ToHexStringLower(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(room + "\n" + user)));
-            var packet = new List<byte> { (byte)VoicePacketKind.Join, 0, 0, 0, (byte)request };
-            foreach (var text in new[] { room, user, credential })
-            {
-                packet.Add((byte)Encoding.UTF8.GetByteCount(text));
-                packet.AddRange(Encoding.UTF8.GetBytes(text));
-            }
-            Send([.. packet]);
-        }
-
-        public void Send(byte[] datagram) => udp.Send(datagram, datagram.Length, relay);
-
-        /// <summary>The next datagram of the given kind, skipping others; fails after five seconds.</summary>
-        public byte[] Next(VoicePacketKind kind)
-        {
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-            while (true)
-            {
-                var received = udp.ReceiveAsync(timeout.Token).AsTask().GetAwaiter().GetResult();
-                if (received.Buffer[0] == (byte)kind) return received.Buffer;
-            }
-        }
-
-        public void Dispose() => udp.Dispose();
-    }
-
     static VoiceRelay StartRelay()
     {
         var relay = new VoiceRelay(new VoiceRelayOptions { RoomKey = Key }, NullLogger.Instance);
@@ -66,8 +33,8 @@ public sealed class VoiceRelayTests
     public async Task Only_a_member_with_the_rooms_credential_is_admitted_and_hears_the_room()
     {
         await using var relay = StartRelay();
-        using var alice = new Member(relay.EndPoint);
-        using var mallory = new Member(relay.EndPoint);
+        using var alice = new VoiceMember(relay.EndPoint);
+        using var mallory = new VoiceMember(relay.EndPoint);
 
         mallory.Join("7", "666", new byte[32], request: 4);
         var refused = mallory.Next(VoicePacketKind.Refused);
@@ -93,8 +60,8 @@ public sealed class VoiceRelayTests
         relay.Start(IPAddress.Loopback);
         await using (relay)
         {
-            using var alice = new Member(relay.EndPoint);
-            using var bob = new Member(relay.EndPoint);
+            using var alice = new VoiceMember(relay.EndPoint);
+            using var bob = new VoiceMember(relay.EndPoint);
             alice.Join("7", "1001", Key);
             alice.Next(VoicePacketKind.Joined);
             await Task.Delay(300);
@@ -111,7 +78,7 @@ public sealed class VoiceRelayTests
         for (var round = 0; round < Rounds; round++)
         {
             var relay = StartRelay();
-            using var alice = new Member(relay.EndPoint);
+            using var alice = new VoiceMember(relay.EndPoint);
             alice.Join("7", "1001", Key);
             alice.Next(VoicePacketKind.Joined);
             using var flooding = new CancellationTokenSource();

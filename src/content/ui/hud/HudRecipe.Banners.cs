@@ -54,9 +54,9 @@ public sealed partial class HudRecipe
 
     static SceneObject BeKilled(WidgetKit kit, HudArt art)
     {
-        var box = InfoBox(kit, "killerInfoBg", HudTextId.KilledBy, "playerNumTxt", "nickNameTxt", new Vector2(560, -16));
-        Add(box, Hidden(WidgetKit.At(ImageNode("importerImg", art.Face("kill", Palette.Imposter), new Vector2(72, 72)), new Vector2(0, 150))));
-        Add(box, Hidden(WidgetKit.At(ImageNode("policeImg", art.Face("shoot", Palette.Crew), new Vector2(72, 72)), new Vector2(0, 150))));
+        var box = InfoBox(kit, BeKilledPanel.KillerInfoName, HudTextId.KilledBy, BeKilledPanel.SeatName, BeKilledPanel.NickName, new Vector2(560, -16));
+        Add(box, Hidden(WidgetKit.At(ImageNode(BeKilledPanel.ImposterImageName, art.Face("kill", Palette.Imposter), new Vector2(72, 72)), new Vector2(0, 150))));
+        Add(box, Hidden(WidgetKit.At(ImageNode(BeKilledPanel.PoliceImageName, art.Face("shoot", Palette.Crew), new Vector2(72, 72)), new Vector2(0, 150))));
         return Band("BeKilledPanel", BeKilledPanel.ProjectionName, HudTextId.YouWereKilled, Palette.Shade(Palette.Imposter, 0.55f), art.Face("skull", Palette.Imposter), box);
     }
 

@@ -35,48 +35,48 @@ public sealed partial class HudRecipe
         var idleFace = art.Face("use", Palette.Steel);
         var role = new (string Name, string Icon, Color Disc, string Label, string? Countdown)[]
         {
-            ("btnKill", "kill", Palette.Imposter, KillLabel, "killCountDown"),
-            ("btnKill_c", "kill", Palette.Imposter, KillLabel, "killCountDown_c"),
-            ("btnRuvazOrozKill", "kill", Palette.Imposter, KillLabel, "ruvazOrozkillCountDown"),
-            ("btnShoot", "shoot", Palette.Crew, HudTextId.Shoot, "shootCountDown"),
-            ("btnShoot_c", "shoot", Palette.Crew, HudTextId.Shoot, "shootCountDown_c"),
-            ("btnMaintain", "repair", Palette.Crew, HudTextId.Repair, "maintainCountDown"),
-            ("btnAutopsy", "autopsy", Palette.Crew, HudTextId.Autopsy, "autopsyCountDown"),
-            ("btnExcavate", "dig", Palette.Solo, HudTextId.DigUp, "excavateCountDown"),
-            ("btnHypnosis", "hypnosis", Palette.Solo, HudTextId.Hypnotise, "hypnosisCountDown"),
-            ("btnInfect", "infect", Palette.Solo, HudTextId.Infect, "infectCountDown"),
-            ("btnPsychic", "psychic", Palette.Crew, HudTextId.Commune, "PsychicCountDown"),
-            ("btnInvestigate", "investigate", Palette.Crew, HudTextId.Investigate, "investigateCountDown"),
-            ("btnCheckRole", "checkrole", Palette.Crew, HudTextId.Examine, "checkRoleCountDown"),
-            ("btnGiveBomb", "bomb", Palette.Imposter, HudTextId.PassBomb, "giveBombCountDown"),
-            ("btnAvengerKill", "revenge", Palette.Crew, HudTextId.Revenge, "avengerKillCountDown"),
+            (JoyStickNodes.BtnKill, "kill", Palette.Imposter, KillLabel, JoyStickNodes.KillCountDown),
+            (JoyStickNodes.BtnKillDomestic, "kill", Palette.Imposter, KillLabel, JoyStickNodes.KillCountDownDomestic),
+            (JoyStickNodes.BtnRuvazOrozKill, "kill", Palette.Imposter, KillLabel, JoyStickNodes.RuvazOrozkillCountDown),
+            (JoyStickNodes.BtnShoot, "shoot", Palette.Crew, HudTextId.Shoot, JoyStickNodes.ShootCountDown),
+            (JoyStickNodes.BtnShootDomestic, "shoot", Palette.Crew, HudTextId.Shoot, JoyStickNodes.ShootCountDownDomestic),
+            (JoyStickNodes.BtnMaintain, "repair", Palette.Crew, HudTextId.Repair, JoyStickNodes.MaintainCountDown),
+            (JoyStickNodes.BtnAutopsy, "autopsy", Palette.Crew, HudTextId.Autopsy, JoyStickNodes.AutopsyCountDown),
+            (JoyStickNodes.BtnExcavate, "dig", Palette.Solo, HudTextId.DigUp, JoyStickNodes.ExcavateCountDown),
+            (JoyStickNodes.BtnHypnosis, "hypnosis", Palette.Solo, HudTextId.Hypnotise, JoyStickNodes.HypnosisCountDown),
+            (JoyStickNodes.BtnInfect, "infect", Palette.Solo, HudTextId.Infect, JoyStickNodes.InfectCountDown),
+            (JoyStickNodes.BtnPsychic, "psychic", Palette.Crew, HudTextId.Commune, JoyStickNodes.PsychicCountDown),
+            (JoyStickNodes.BtnInvestigate, "investigate", Palette.Crew, HudTextId.Investigate, JoyStickNodes.InvestigateCountDown),
+            (JoyStickNodes.BtnCheckRole, "checkrole", Palette.Crew, HudTextId.Examine, JoyStickNodes.CheckRoleCountDown),
+            (JoyStickNodes.BtnGiveBomb, "bomb", Palette.Imposter, HudTextId.PassBomb, JoyStickNodes.GiveBombCountDown),
+            (JoyStickNodes.BtnAvengerKill, "revenge", Palette.Crew, HudTextId.Revenge, JoyStickNodes.AvengerKillCountDown),
         };
         var page = WidgetKit.Page("JoyStickPanel");
         Add(page, Backdrop());
         Add(page, Stick(kit, art));
-        Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnOperate", crewFace, UseLabel, null, idleFace), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight));
-        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnThemalImaging", art.Face("thermal", Palette.Crew), HudTextId.Thermal, null), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight)));
-        Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnReport", art.Face("report_hud", Palette.Brass), ReportLabel, null), KeyCode.R, KeyR), SlotReport, BottomRight));
+        Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnOperate, crewFace, UseLabel, null, idleFace), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnThemalImaging, art.Face("thermal", Palette.Crew), HudTextId.Thermal, null), KeyCode.E, KeyE, KeyCode.Space), SlotUse, BottomRight)));
+        Add(page, WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnReport, art.Face("report_hud", Palette.Brass), ReportLabel, null), KeyCode.R, KeyR), SlotReport, BottomRight));
         foreach (var (name, icon, disc, label, countdown) in role)
             Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, name, art.Face(icon, disc), label, countdown), KeyCode.Q, KeyQ), SlotRole, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, "btnSabotage", art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnTransmitBomb", art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, "transmitCountDown"), SlotPass, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(kit.KeyCap(ActionButton(kit, JoyStickNodes.BtnSabotage, art.Face("sabotage_hud", Palette.Imposter), SabotageLabel, null), KeyCode.F, KeyF), SlotSabotage, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnTransmitBomb, art.Face("bomb", Palette.Imposter), HudTextId.PassBomb, JoyStickNodes.TransmitCountDown), SlotPass, BottomRight)));
         Add(page, Hidden(WidgetKit.At(TalkButton(kit, art), SlotTalk, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnKiss", art.Face("wave", Palette.Brass), HudTextId.Wave, null), SlotRole, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnHit", art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnHitOversea", art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnGift", art.Face("gift", Palette.Brass), HudTextId.Gift, null), SlotUse, BottomRight)));
-        Add(page, Hidden(WidgetKit.At(ActionButton(kit, "btnReset", art.Face("back", Palette.Steel), HudTextId.Close, null), SlotPass, BottomRight)));
-        Add(page, Hidden(ImageNode("operateCrewImg", crewFace, Vector2.One)));
-        Add(page, Hidden(ImageNode("operateImpImg", impFace, Vector2.One)));
-        Add(page, Hidden(ImageNode("monitoringImg", art.Face("monitor", Palette.Crew), Vector2.One)));
-        Add(page, Hidden(ImageNode("ventImg", art.Face("vent", Palette.Imposter), Vector2.One)));
-        Add(page, Hidden(ImageNode("goodCampImg", art.Face("kill", Palette.Crew), Vector2.One)));
-        Add(page, Hidden(ImageNode("wolfCampImg", art.Face("kill", Palette.Imposter), Vector2.One)));
-        Add(page, Hidden(ImageNode("thirdCampImg", art.Face("kill", Palette.Solo), Vector2.One)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnKiss, art.Face("wave", Palette.Brass), HudTextId.Wave, null), SlotRole, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHit, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnHitOversea, art.Face("hit", Palette.Brass), HudTextId.Poke, null), SlotReport, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnGift, art.Face("gift", Palette.Brass), HudTextId.Gift, null), SlotUse, BottomRight)));
+        Add(page, Hidden(WidgetKit.At(ActionButton(kit, JoyStickNodes.BtnReset, art.Face("back", Palette.Steel), HudTextId.Close, null), SlotPass, BottomRight)));
+        Add(page, Hidden(ImageNode(JoyStickNodes.OperateCrewImg, crewFace, Vector2.One)));
+        Add(page, Hidden(ImageNode(JoyStickNodes.OperateImpImg, impFace, Vector2.One)));
+        Add(page, Hidden(ImageNode(JoyStickNodes.MonitoringImg, art.Face("monitor", Palette.Crew), Vector2.One)));
+        Add(page, Hidden(ImageNode(JoyStickNodes.VentImg, art.Face("vent", Palette.Imposter), Vector2.One)));
+        Add(page, Hidden(ImageNode(JoyStickNodes.GoodCampImg, art.Face("kill", Palette.Crew), Vector2.One)));
+        Add(page, Hidden(ImageNode(JoyStickNodes.WolfCampImg, art.Face("kill", Palette.Imposter), Vector2.One)));
+        Add(page, Hidden(ImageNode(JoyStickNodes.ThirdCampImg, art.Face("kill", Palette.Solo), Vector2.One)));
         Add(page, RoomName());
         Add(page, StarTip(kit, art));
-        foreach (var name in (string[])["txtRoomId", "txtRoomID", "txtPlayerId", "txtPlayerNum", "txtAudioRoomId", "tag", "version"])
+        foreach (var name in (string[])[JoyStickNodes.TxtRoomId, JoyStickNodes.TxtRoomTitle, JoyStickNodes.TxtPlayerId, JoyStickNodes.TxtPlayerNum, JoyStickNodes.TxtAudioRoomId, JoyStickNodes.Tag, JoyStickNodes.Version])
             Add(page, Hidden(WidgetKit.At(WidgetKit.Text(name, "", UiKit.Small, Palette.Ivory, new Vector2(400, 32)), new Vector2(0, 0))));
         return page;
     }
@@ -89,7 +89,7 @@ public sealed partial class HudRecipe
     /// </summary>
     static SceneObject Backdrop()
     {
-        var o = UiKit.Node("blackBg");
+        var o = UiKit.Node(JoyStickNodes.BlackBg);
         var r = UiKit.Rect(o);
         r.AnchorMin = Vector2.Zero;
         r.AnchorMax = new Vector2(1, 0);
@@ -105,9 +105,9 @@ public sealed partial class HudRecipe
     {
         const float padSize = 300;
         var padLook = art.StickPad(kit.Kit.Sprite("knob"), padSize, Palette.Ink with { A = 0.45f }, Palette.Brass with { A = 0.7f });
-        var pad = ImageNode("joy_Bg", padLook, new Vector2(padSize, padSize));
-        var knob = ImageNode("joy_Touch", kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Crew);
-        var impKnob = ImageNode("joy_Touch_Imp", kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Imposter);
+        var pad = ImageNode(JoyStickNodes.JoyBg, padLook, new Vector2(padSize, padSize));
+        var knob = ImageNode(JoyStickNodes.JoyTouch, kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Crew);
+        var impKnob = ImageNode(JoyStickNodes.JoyTouchImp, kit.Kit.Sprite("knob"), new Vector2(128, 128), Palette.Imposter);
         var o = UiKit.Node(JoyStickPanel.JoyStickName, pad, knob, impKnob);
         UiKit.Pin(UiKit.Rect(o), Vector2.Zero, new Vector2(96, 64));
         UiKit.Rect(o).SizeDelta = new Vector2(StickSize, StickSize);
@@ -150,7 +150,7 @@ public sealed partial class HudRecipe
     {
         var label = OverMapText("label", HudTextId.TeamTalk, UiKit.Small, new Vector2(216, 36));
         UiKit.Pin(UiKit.Rect(label), new Vector2(0.5f, 0), new Vector2(0, -40));
-        var o = UiKit.Node("btnImposterTeamAudio", label);
+        var o = UiKit.Node(JoyStickNodes.BtnImposterTeamAudio, label);
         UiKit.Rect(o).SizeDelta = new Vector2(ButtonSize, ButtonSize);
         var image = o.AddComponent<Image>();
         image.Sprite = art.Face("mic_hud", Palette.Imposter);
@@ -163,7 +163,7 @@ public sealed partial class HudRecipe
     /// <summary>The name of the room walked into: fades in at the top, fades out on leaving.</summary>
     static SceneObject RoomName()
     {
-        var o = OverMapText("txtRoomName", "", UiKit.Heading, new Vector2(720, 64), Palette.Brass);
+        var o = OverMapText(JoyStickNodes.TxtRoomName, "", UiKit.Heading, new Vector2(720, 64), Palette.Brass);
         UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f, 1), new Vector2(0, -48));
         o.AddComponent<CanvasGroup>().Alpha = 0;
         var anim = o.AddComponent<Animation>();
@@ -186,7 +186,7 @@ public sealed partial class HudRecipe
         var star = ImageNode("star", art.Icon("star_hud"), new Vector2(48, 48), Palette.Brass);
         UiKit.Pin(UiKit.Rect(star), new Vector2(0, 0.5f), new Vector2(32, 0));
         var text = WidgetKit.Text("tipText", StarFallenLabel, UiKit.Body, Palette.Ivory, new Vector2(520, 48));
-        var o = kit.Kit.Panel("starDeadTip", new Vector2(640, 88), star, text);
+        var o = kit.Kit.Panel(JoyStickNodes.StarDeadTip, new Vector2(640, 88), star, text);
         UiKit.Pin(UiKit.Rect(o), new Vector2(0.5f, 1), new Vector2(0, -144));
         var image = o.GetComponent<Image>()!;
         image.Color = Palette.Panel with { A = 0 };

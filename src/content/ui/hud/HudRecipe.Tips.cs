@@ -108,23 +108,23 @@ public sealed partial class HudRecipe
     /// </summary>
     static SceneObject RemainRole(WidgetKit kit)
     {
-        var name = WidgetKit.Text("RoleName", "", UiKit.Body, Palette.Ivory, new Vector2(280, 48));
-        var cost = WidgetKit.Text("RoleCost", "", UiKit.Heading, Palette.Brass, new Vector2(120, 56), TextAnchor.MiddleLeft);
+        var name = WidgetKit.Text(RemainRoleItem.RoleNameName, "", UiKit.Body, Palette.Ivory, new Vector2(280, 48));
+        var cost = WidgetKit.Text(RemainRoleItem.RoleCostName, "", UiKit.Heading, Palette.Brass, new Vector2(120, 56), TextAnchor.MiddleLeft);
         var coin = ImageNode("coin", kit.Kit.Icon("coin"), new Vector2(40, 40), Palette.Brass);
-        var back = kit.Kit.Panel("BackBtn", new Vector2(300, 420),
+        var back = kit.Kit.Panel(RemainRoleItem.BackName, new Vector2(300, 420),
             WidgetKit.At(name, new Vector2(0, -136)),
             WidgetKit.At(coin, new Vector2(-36, -182)),
             WidgetKit.At(cost, new Vector2(44, -182)));
         // The card shows through: the row is only where a tap lands.
         back.GetComponent<Image>()!.Color = Palette.Panel with { A = 0 };
         WidgetKit.Clickable(back, back.GetComponent<Image>());
-        var effect = Hidden(ImageNode("Effect", null, new Vector2(300, 420), Palette.Brass with { A = 0.3f }));
-        var item = UiKit.Node("RoleItem", back, effect);
+        var effect = Hidden(ImageNode(RemainRoleItem.EffectName, null, new Vector2(300, 420), Palette.Brass with { A = 0.3f }));
+        var item = UiKit.Node(RemainRolePanel.RoleItemName, back, effect);
         UiKit.Rect(item).SizeDelta = new Vector2(300, 420);
         var balance = UiKit.Node("balance",
             WidgetKit.At(WidgetKit.Text("label", HudTextId.YourCoins, UiKit.Body, Palette.Ivory, new Vector2(200, 48), TextAnchor.MiddleRight), new Vector2(-120, 0)),
             WidgetKit.At(ImageNode("coin", kit.Kit.Icon("coin"), new Vector2(40, 40), Palette.Brass), new Vector2(16, 0)),
-            WidgetKit.At(WidgetKit.Text("PayMoney", "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(120, 0)));
+            WidgetKit.At(WidgetKit.Text(RemainRolePanel.PayMoneyName, "", UiKit.Heading, Palette.Brass, new Vector2(160, 56), TextAnchor.MiddleLeft), new Vector2(120, 0)));
         var row = UiKit.Node("roles", item);
         UiKit.Rect(row).SizeDelta = new Vector2(1040, 420);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
@@ -136,7 +136,7 @@ public sealed partial class HudRecipe
         var page = Dialog(kit, "RemainRolePanel", HudTextId.GrabARole, new Vector2(1200, 720),
             WidgetKit.At(row, new Vector2(0, -8)),
             WidgetKit.At(balance, new Vector2(-260, -290)),
-            WidgetKit.At(WidgetKit.Text("Time", "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)));
+            WidgetKit.At(WidgetKit.Text(RemainRolePanel.TimeName, "", UiKit.Heading, Palette.Ivory, new Vector2(200, 56)), new Vector2(440, 304)));
         // The page scales its backdrop to the screen by this name.
         var veil = page.Transform.Find("veil")!.SceneObject;
         veil.Name = "blackBg";
@@ -218,6 +218,6 @@ public sealed partial class HudRecipe
         sr.Horizontal = false;
         return Dialog(kit, "IdentityInfoPanel", HudTextId.RolesOnBoard, new Vector2(1120, 920),
             WidgetKit.At(scroll, new Vector2(0, -48)),
-            WidgetKit.At(kit.IconButton("closeBtn", "close", HudTextId.Close), new Vector2(500, 404)));
+            WidgetKit.At(kit.IconButton(IdentityInfoPanel.CloseName, "close", HudTextId.Close), new Vector2(500, 404)));
     }
 }

@@ -1,3 +1,5 @@
+using Glimvex.Match;
+
 namespace Glimvex.Content.Ui.Hud;
 
 /// <summary>What follows the map: the name plates over the passengers, the arrows and the strike mark.</summary>
@@ -86,22 +88,22 @@ public sealed partial class HudRecipe
     static SceneObject Arrows(WidgetKit kit, HudArt art)
     {
         var page = WidgetKit.Page("ArrowTipPanel");
-        var mask = UiKit.Node("maskContent");
+        var mask = UiKit.Node(ArrowTipPanel.MaskName);
         UiKit.Stretch(UiKit.Rect(mask));
         var veil = mask.AddComponent<Image>();
         veil.Color = Palette.Ink with { A = 0.35f };
         veil.RaycastTarget = false;
         mask.SetActive(false);
         Add(page, mask);
-        Add(page, Content("ventArrowTipContent", ArrowCell("ventArrowTipItem1", art.VentPointer(Palette.Crew), 120, tapped: true),
-            ArrowCell("ventArrowTipItem2", art.VentPointer(Palette.Imposter), 120, tapped: true)));
-        Add(page, Content("taskArrowTipContent", ArrowCell("taskArrowTipItem", art.ArrowSprite("arrow_yellow"), 80, tapped: false)));
-        Add(page, Content("deadBodyArrowTipContent", ArrowCell("deadBodyArrowTipItem", art.Face("skull", Palette.Steel), 88, tapped: false),
-            ArrowCell("deadBodyArrowTipItem_c", art.Face("skull", Palette.Steel), 88, tapped: false)));
-        Add(page, Content("otherPlayerArrowTipContent", ArrowCell("otherPlayerArrowTipItem", art.Face("shoot", Palette.Imposter), 88, tapped: false)));
-        var outVent = kit.Kit.Panel("OutVent", new Vector2(560, 88),
+        Add(page, Content(ArrowTipPanel.VentContentName, ArrowCell(ArrowTipPanel.VentItemName, art.VentPointer(Palette.Crew), 120, tapped: true),
+            ArrowCell(ArrowTipPanel.ImposterVentItemName, art.VentPointer(Palette.Imposter), 120, tapped: true)));
+        Add(page, Content(ArrowTipPanel.TaskContentName, ArrowCell(ArrowTipPanel.TaskItemName, art.ArrowSprite("arrow_yellow"), 80, tapped: false)));
+        Add(page, Content(ArrowTipPanel.BodyContentName, ArrowCell(ArrowTipPanel.BodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false),
+            ArrowCell(ArrowTipPanel.DomesticBodyItemName, art.Face("skull", Palette.Steel), 88, tapped: false)));
+        Add(page, Content(ArrowTipPanel.PlayerContentName, ArrowCell(ArrowTipPanel.PlayerItemName, art.Face("shoot", Palette.Imposter), 88, tapped: false)));
+        var outVent = kit.Kit.Panel(ArrowTipPanel.OutVentName, new Vector2(560, 88),
             WidgetKit.At(WidgetKit.Text("label", HudTextId.ForcedOutOfTheVent, UiKit.Body, Palette.Ivory, new Vector2(420, 48), TextAnchor.MiddleLeft), new Vector2(-60, 0)),
-            WidgetKit.At(WidgetKit.Text("OutVentTime", "", UiKit.Heading, Palette.Brass, new Vector2(96, 56)), new Vector2(220, 0)));
+            WidgetKit.At(WidgetKit.Text(ArrowTipPanel.OutVentTimeName, "", UiKit.Heading, Palette.Brass, new Vector2(96, 56)), new Vector2(220, 0)));
         UiKit.Pin(UiKit.Rect(outVent), new Vector2(0.5f, 1), new Vector2(0, -160));
         outVent.GetComponent<Image>()!.RaycastTarget = false;
         outVent.SetActive(false);

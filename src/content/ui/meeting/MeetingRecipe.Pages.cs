@@ -13,23 +13,23 @@ public sealed partial class MeetingRecipe
 
     SceneObject MeetingButton(WidgetKit kit)
     {
-        var veil = UiKit.Node("blackBg");
+        var veil = UiKit.Node(MeetingBtnPanel.VeilName);
         UiKit.Stretch(UiKit.Rect(veil));
         veil.AddComponent<Image>().Color = Palette.Ink with { A = 0.72f };
         veil.AddComponent<ButtonInfo>();
         veil.AddComponent<MyButton>();
-        var normal = Picture("btnNormalImg", "bell_ready", 320);
-        var pressed = Picture("btnPressImg", "bell_ready", 300);
+        var normal = Picture(MeetingBtnPanel.NormalImageName, "bell_ready", 320);
+        var pressed = Picture(MeetingBtnPanel.PressedImageName, "bell_ready", 300);
         pressed.GetComponent<Image>()!.Color = Palette.Shade(Palette.Ivory, 0.75f);
-        var bell = UiKit.Node("meetingBtn", normal, pressed);
+        var bell = UiKit.Node(MeetingBtnPanel.BellName, normal, pressed);
         UiKit.Rect(bell).SizeDelta = new Vector2(320, 320);
         bell.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         bell.AddComponent<ButtonInfo>();
         bell.AddComponent<MyButton>();
         kit.KeyCap(bell, KeyCode.Return, MeetingTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(1, 0), new Vector2(-24, 40), WidgetKit.WordKeyCapWidth);
-        var tip = UiKit.Node("desTipBg",
-            WidgetKit.Text("pressCountDesTxt", "", UiKit.Body, Palette.Ivory, new Vector2(620, 96)),
-            WidgetKit.Text("remainTimeTxt", "", UiKit.Body, Palette.Brass, new Vector2(620, 96)));
+        var tip = UiKit.Node(MeetingBtnPanel.TipName,
+            WidgetKit.Text(MeetingBtnPanel.PressCountName, "", UiKit.Body, Palette.Ivory, new Vector2(620, 96)),
+            WidgetKit.Text(MeetingBtnPanel.RemainTimeName, "", UiKit.Body, Palette.Brass, new Vector2(620, 96)));
         UiKit.Rect(tip).SizeDelta = new Vector2(680, 120);
         var tipImage = tip.AddComponent<Image>();
         tipImage.Sprite = Art("tip_enabled");
@@ -39,7 +39,7 @@ public sealed partial class MeetingRecipe
             WidgetKit.At(bell, new Vector2(0, 60)),
             WidgetKit.At(WidgetKit.Text("hint", MeetingTextId.RingTheBell, UiKit.Small, Palette.Shade(Palette.Ivory, 0.75f), new Vector2(600, 40)), new Vector2(0, -128)),
             WidgetKit.At(tip, new Vector2(0, -250)),
-            WidgetKit.At(kit.KeyCap(kit.IconButton("goBackBtn", "close", MeetingTextId.Close), KeyCode.None, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
+            WidgetKit.At(kit.KeyCap(kit.IconButton(MeetingBtnPanel.BackName, "close", MeetingTextId.Close), KeyCode.None, MeetingTextId.EscapeKey, corner: new Vector2(0, 0.5f), offset: new Vector2(-36, 0), width: EscCapWidth), new Vector2(340, 316)));
         return WidgetKit.Page("MeetingBtnPanel", veil, panel);
     }
 
@@ -64,18 +64,18 @@ public sealed partial class MeetingRecipe
         badge.AddComponent<Image>().RaycastTarget = false;
         UiKit.Rect(badge).SizeDelta = new Vector2(48, 48);
         var line = LineText(new Vector2(620, LineRowHeight - 8));
-        var item = kit.Kit.Panel("chatItem", new Vector2(720, LineRowHeight), WidgetKit.At(badge, new Vector2(-320, 0)), WidgetKit.At(line, new Vector2(40, 0)));
+        var item = kit.Kit.Panel(ChatPanel.ItemName, new Vector2(720, LineRowHeight), WidgetKit.At(badge, new Vector2(-320, 0)), WidgetKit.At(line, new Vector2(40, 0)));
         item.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.3f);
         var e = item.AddComponent<LayoutElement>();
         e.MinHeight = e.PreferredHeight = LineRowHeight;
-        var scroll = ScrollList("chatContent", new Vector2(760, 520), 8, out var content);
-        scroll.Name = "chatScrollView";
+        var scroll = ScrollList(ChatPanel.ContentName, new Vector2(760, 520), 8, out var content);
+        scroll.Name = ChatPanel.ScrollViewName;
         item.Transform.SetParent(content.Transform, false);
         var panel = kit.Panel("panel", new Vector2(840, 800), Vector2.Zero,
             WidgetKit.At(WidgetKit.Text("title", MeetingTextId.Chat, UiKit.Heading, Palette.Brass, new Vector2(600, 64)), new Vector2(0, 340)),
             WidgetKit.At(scroll, new Vector2(0, 40)),
-            WidgetKit.At(kit.Input("inputField", MeetingTextId.TypeAMessage, 520), new Vector2(-130, -320)),
-            WidgetKit.At(kit.Primary("chatSendBtn", "chat", MeetingTextId.Send, 240), new Vector2(270, -320)));
+            WidgetKit.At(kit.Input(ChatPanel.InputName, MeetingTextId.TypeAMessage, 520), new Vector2(-130, -320)),
+            WidgetKit.At(kit.Primary(ChatPanel.SendName, "chat", MeetingTextId.Send, 240), new Vector2(270, -320)));
         return WidgetKit.Page("ChatPanel", WidgetKit.Veil(), panel);
     }
 
@@ -166,14 +166,14 @@ public sealed partial class MeetingRecipe
     SceneObject PressMeetingButton(WidgetKit kit)
     {
         var bg = FullArtImage("bannerBg", "imposter_bg");
-        var projection = UiKit.Node("pressMeetingBtnProjectionImg");
+        var projection = UiKit.Node(PressMeetingBtnPanel.ProjectionName);
         UiKit.Rect(projection).SizeDelta = new Vector2(620, 620);
         projection.AddComponent<RawImage>().RaycastTarget = false;
         WidgetKit.At(projection, new Vector2(-380, 40));
-        var info = UiKit.Node("meetingInfoBg",
+        var info = UiKit.Node(PressMeetingBtnPanel.InfoName,
             WidgetKit.At(Shadowed(WidgetKit.Text("bannerTitle", MeetingTextId.EmergencyMeeting, UiKit.Display, Palette.Brass, new Vector2(760, 100), TextAnchor.MiddleLeft)), new Vector2(0, 110)),
-            WidgetKit.At(Shadowed(WidgetKit.Text("playerNumTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(0, 10)),
-            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text("nickNameTxt", "", UiKit.Heading, Palette.Ivory, new Vector2(320, 82), TextAnchor.MiddleLeft))), new Vector2(-220, -80)));
+            WidgetKit.At(Shadowed(WidgetKit.Text(PressMeetingBtnPanel.SeatName, "", UiKit.Heading, Palette.Ivory, new Vector2(760, 64), TextAnchor.MiddleLeft)), new Vector2(0, 10)),
+            WidgetKit.At(Shadowed(OneLine(WidgetKit.Text(PressMeetingBtnPanel.NickName, "", UiKit.Heading, Palette.Ivory, new Vector2(320, 82), TextAnchor.MiddleLeft))), new Vector2(-220, -80)));
         UiKit.Rect(info).SizeDelta = new Vector2(760, 320);
         WidgetKit.At(info, new Vector2(360, 0));
         return WidgetKit.Page("PressMeetingBtnPanel", bg, projection, info);
@@ -181,7 +181,7 @@ public sealed partial class MeetingRecipe
 
     SceneObject KilledToast(WidgetKit kit)
     {
-        var image = Picture("Image", "icon_dead", 72);
+        var image = Picture(PlayerBeKilledToastPanel.ImageName, "icon_dead", 72);
         var toast = kit.Panel("toast", new Vector2(900, 120), new Vector2(0, 360),
             WidgetKit.At(image, new Vector2(-380, 0)),
             WidgetKit.At(WidgetKit.Text("toastTxt", MeetingTextId.PassengerAttacked, UiKit.Body, Palette.Ivory, new Vector2(720, 96), TextAnchor.MiddleLeft), new Vector2(50, 0)));

@@ -91,22 +91,11 @@ public sealed partial class MeetingRecipe
         var pool = StagePool(new Vector3(0, -ResultStageDepth * 0.17f, ResultStageDepth + 0.35f));
         pool.Transform.SetParent(stage.Transform, false);
 
-        StageLight(stage, "keyLight", Rotation3.Euler(28, 18, 0), Palette.Hex("#FFE9C8"), 1.15f);
-        StageLight(stage, "fillLight", Rotation3.Euler(12, -40, 0), Palette.Hex("#BFE3EC"), 0.45f);
-        StageLight(stage, "rimLight", Rotation3.Euler(35, 200, 0), Palette.Brass, 0.6f);
+        Lights.Directional(stage, "keyLight", Rotation3.Euler(28, 18, 0), Palette.Hex("#FFE9C8"), 1.15f);
+        Lights.Directional(stage, "fillLight", Rotation3.Euler(12, -40, 0), Palette.Hex("#BFE3EC"), 0.45f);
+        Lights.Directional(stage, "rimLight", Rotation3.Euler(35, 200, 0), Palette.Brass, 0.6f);
         stage.SetActive(false);
         return camera;
-    }
-
-    static void StageLight(SceneObject stage, string name, Quaternion rotation, Color colour, float intensity)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(stage.Transform, false);
-        o.Transform.LocalRotation = rotation;
-        var light = o.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = colour;
-        light.Intensity = intensity;
     }
 
     /// <summary>A wide ellipse of lamp light on the deck under the row of passengers, in bands that fade outwards.</summary>

@@ -9,40 +9,8 @@ public sealed partial class GameDataManager
 {
     const int DescriptionBase = 800;
     const int HideAndSeekDescriptionBase = 1800;
-    const string DoctorDescription = "822";
-    const string PoliceDescription = "825";
 
-    public string GetRoleTypeName(Role role) => role switch
-    {
-        Role.Crewmate or Role.TreasureHunter => "112",
-        Role.Imposter or Role.Guardian => "113",
-        Role.Police => "345",
-        Role.Doctor => "346",
-        Role.Engineer => "347",
-        Role.Joker => "348",
-        Role.Mayor => "560",
-        Role.Hypnotist => "561",
-        Role.Gravedigger => "562",
-        Role.Vampire => "563",
-        Role.LoneWolf => "564",
-        Role.Informer => "565",
-        Role.Sheriff => "566",
-        Role.Soldier => "567",
-        Role.Detective => "568",
-        Role.Star => "569",
-        Role.Forensic => "570",
-        Role.Witch => "571",
-        Role.Avenger => "572",
-        Role.Sweeper => "573",
-        Role.Sniper => "574",
-        Role.MakeupDresser => "575",
-        Role.BountyHunter => "576",
-        Role.Buster => "577",
-        Role.Trader => "578",
-        Role.SecurityStaff => "579",
-        Role.EagleEye => "580",
-        _ => "",
-    };
+    public string GetRoleTypeName(Role role) => RoleRules.NameTextId(role);
 
     public string GetGetRoleTypeNameIdStr(Role role)
     {
@@ -59,16 +27,16 @@ public sealed partial class GameDataManager
             return r switch
             {
                 1 or 2 => (r + HideAndSeekDescriptionBase).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                3 => PoliceDescription,
-                4 => DoctorDescription,
+                3 => RoleTextId.PoliceDescription,
+                4 => RoleTextId.DoctorDescription,
                 (int)Role.Sweeper => MatchTextId.HideAndSeekSweeperDescription,
                 _ => (r + DescriptionBase).ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
         }
         return r switch
         {
-            4 => DoctorDescription,
-            3 => PoliceDescription,
+            4 => RoleTextId.DoctorDescription,
+            3 => RoleTextId.PoliceDescription,
             _ => (r + DescriptionBase).ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
     }
@@ -77,7 +45,7 @@ public sealed partial class GameDataManager
     public string GetGetRoleTypeDescText(Role role) => GetRoleTypeDescIdStr(role);
 
     public string GetCampTypeTxt(Role playerRole) =>
-        RoomMgr.IsGuardianCamp(playerRole) ? "764" : RoomMgr.IsThirdCamp(playerRole) ? "765" : "761";
+        RoomMgr.IsGuardianCamp(playerRole) ? RoleTextId.CampImposters : RoomMgr.IsThirdCamp(playerRole) ? RoleTextId.CampThirdParty : RoleTextId.CampCrew;
 
     public Color GetRoleDescColor(Role playerRole) => ByCamp(playerRole, "#E6D8F7", "#E0BBD7", "#D8ECFF");
 

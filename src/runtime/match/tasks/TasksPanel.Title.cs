@@ -28,12 +28,12 @@ public sealed partial class TasksPanel
                 ShowTitles(false, true, true, false);
                 SetTitle(role switch
                 {
-                    Role.Joker => "538",
-                    Role.Gravedigger => "541",
-                    Role.LoneWolf => "539",
-                    Role.Hypnotist => "540",
-                    Role.Vampire => "542",
-                    _ => "536",
+                    Role.Joker => TaskListTextId.JokerGoal,
+                    Role.Gravedigger => TaskListTextId.GravediggerGoal,
+                    Role.LoneWolf => TaskListTextId.LoneWolfGoal,
+                    Role.Hypnotist => TaskListTextId.HypnotistGoal,
+                    Role.Vampire => TaskListTextId.VampireGoal,
+                    _ => TaskListTextId.SabotageAndHide,
                 });
             }
             else if (RoomMgr.IsHunterCamp(role))
@@ -42,14 +42,14 @@ public sealed partial class TasksPanel
                 Show(fakeTaskTitle, false);
                 Show(taskImpTitle, !own.isDie);
                 Show(taskDeadTitle, own.isDie);
-                if (!own.isDie) SetTitle("537");
+                if (!own.isDie) SetTitle(TaskListTextId.CrewTasks);
             }
             return;
         }
         if (role == Role.Imposter)
         {
             ShowTitles(false, true, true, false);
-            SetTitle("408");
+            SetTitle(TaskListTextId.FakeTasks);
             return;
         }
         ShowTitles(true, false, false, own.isDie);

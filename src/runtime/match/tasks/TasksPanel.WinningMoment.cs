@@ -30,7 +30,7 @@ public sealed partial class TasksPanel
         var record = own ? room.GetMyPlayerInfoData() : room.GetPlayerInfoDataByPlayerNum(seat);
         if (record == null || record.role == Role.None || loneWolfTimeText == null) return;
         ShowCountdownLine(true);
-        var textId = record.role is Role.LoneWolf or Role.Hypnotist ? "545" : OtherWinnerTextId(seat);
+        var textId = record.role is Role.LoneWolf or Role.Hypnotist ? TaskListTextId.OwnWinIn : OtherWinnerTextId(seat);
         var template = textId.Length == 0 ? "" : LanguageManager.GetCurrentLanguageText(textId);
         WriteCountdown(template);
         StopCountdown(keepEndTime: true);
@@ -45,8 +45,8 @@ public sealed partial class TasksPanel
         foreach (var other in seats)
         {
             if (other == null || other.isDie || other.playerNum == seat || other.playerNum == GameStateManager.Instance.GetPlayerNum()) continue;
-            if (other.role == Role.LoneWolf) return "546";
-            if (other.role == Role.Hypnotist) return "547";
+            if (other.role == Role.LoneWolf) return TaskListTextId.LoneWolfWinsIn;
+            if (other.role == Role.Hypnotist) return TaskListTextId.HypnotistWinsIn;
         }
         return "";
     }

@@ -46,7 +46,7 @@ public sealed partial class GameCenterConnection
             Facade.ClientExit();
             return;
         }
-        var text = Shell.GetText("321");
+        var text = Shell.GetText(ConnectionTextId.GameStateFailed);
         if (reply.head.Code == CODE_TIMEOUT) return;
         ShowFailureAlert(text + Shell.ShownMessage(reply.head), GetGameState, ExitAction);
         NetLog.Error("game state request failed: " + reply.head.Code);
@@ -104,7 +104,7 @@ public sealed partial class GameCenterConnection
             return;
         }
         createGameRetry = RetryBudget;
-        ShowFailureAlert(Shell.GetText("322") + Shell.ShownMessage(reply.head), () => CreateGame(retryProperty, 1), ExitAction);
+        ShowFailureAlert(Shell.GetText(ConnectionTextId.CreateRoomFailed) + Shell.ShownMessage(reply.head), () => CreateGame(retryProperty, 1), ExitAction);
     }
 
     /// <summary>Matchmaking, after the microphone-permission step where entering needs it.</summary>
@@ -151,7 +151,7 @@ public sealed partial class GameCenterConnection
             return;
         }
         matchRetry = RetryBudget;
-        var text = Shell.GetText("324");
+        var text = Shell.GetText(ConnectionTextId.MatchNotFound);
         if (reply.head.Code == CODE_TIMEOUT) return;
         ShowFailureAlert(text + "\n" + Shell.ShownMessage(reply.head), () => GameMatch(gameProperty), ExitAction);
     }
@@ -172,7 +172,7 @@ public sealed partial class GameCenterConnection
                 JoinGameServer(gid, found.Host, found.Port, freshConnection: false);
                 return;
             }
-            Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText("466"));
+            Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText(ConnectionTextId.RoomClosed));
         }
         else if (searchGameRetry > 0)
         {
@@ -189,7 +189,7 @@ public sealed partial class GameCenterConnection
             }
             else
             {
-                Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText("467"));
+                Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText(ConnectionTextId.RoomNotFound));
             }
         }
         if (Shell.HasLua) Shell.FireLuaEvent("SEARCH_ROOM_RESULT", -1);

@@ -110,7 +110,7 @@ public sealed partial class GameCenterConnection : SocketConnection
         }
         SendMessageFail(reply.head.Msg);
         if (reply.head.Code == CODE_TIMEOUT) return;
-        ShowFailureAlert(Shell.GetText("463") + Shell.ShownMessage(reply.head), Bind, () =>
+        ShowFailureAlert(Shell.GetText(ConnectionTextId.SignInFailed) + Shell.ShownMessage(reply.head), Bind, () =>
         {
             NetLog.Native("game center bind failed: the player left");
             ExitAction();
@@ -136,7 +136,7 @@ public sealed partial class GameCenterConnection : SocketConnection
         base.OnError(text);
         var now = Time.TimeSinceStart;
         if (now - toastTime <= ErrorToastSeconds) return;
-        Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText("320"));
+        Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText(ConnectionTextId.ServerListFailed));
         toastTime = now;
     }
 
@@ -146,7 +146,7 @@ public sealed partial class GameCenterConnection : SocketConnection
         NetLog.Warning("game center heartbeat timed out: forcing a reconnect");
         if (Match.IsInWaitingRoom() || Match.IsInHomeScene())
         {
-            var text = Shell.GetText("323");
+            var text = Shell.GetText(ConnectionTextId.NetworkUnstable);
             Core.EventManager.Invoke("SHOW_TOAST", Shell.GetLanguageName() == "ar" ? Shell.FixArabic(text) : text);
         }
         Facade.ReconnectGameCenter();

@@ -20,8 +20,8 @@ public sealed partial class GameConnection : SocketConnection
     public const int MaxEnterRetries = 4;
     public const int MaxPositionFailures = 50;
 
-    const string LinkLostTextId = "318";
-    const string BindFailedTextId = "316";
+    const string LinkLostTextId = ConnectionTextId.LinkLost;
+    const string BindFailedTextId = ConnectionTextId.JoinGameFailed;
 
     int enterGameRetry;
     readonly Head.ReqHead posHead;

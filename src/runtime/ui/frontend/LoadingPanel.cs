@@ -14,7 +14,7 @@ namespace Glimvex.UI.Frontend;
 public class LoadingPanel : TTUIPage
 {
     public const string LoadingTextName = "LoadingText";
-    public const string StalledTextId = "333";
+    public const string StalledTextId = LoadingTextId.Stalled;
     static readonly TimeSpan StallTime = TimeSpan.FromSeconds(20);
 
     public MyText? loadingText;
@@ -69,12 +69,12 @@ public class LoadingPanel : TTUIPage
     {
         var id = type switch
         {
-            -1 => "165",
-            0 => "160",
-            1 => "161",
-            2 => "162",
-            3 => "163",
-            4 => "164",
+            -1 => LoadingTextId.LeavingShip,
+            0 => LoadingTextId.Loading,
+            1 => LoadingTextId.FindingMatch,
+            2 => LoadingTextId.CreatingRoom,
+            3 => LoadingTextId.JoiningFriend,
+            4 => LoadingTextId.Reconnecting,
             _ => null,
         };
         if (id != null && loadingText != null) loadingText.SetText(id);

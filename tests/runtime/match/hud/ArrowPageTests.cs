@@ -1,22 +1,18 @@
 using Gameserver;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
 public sealed class ArrowPageTests : IDisposable
 {
-    static readonly string[] Contents = ["ventArrowTipContent", "taskArrowTipContent", "deadBodyArrowTipContent", "otherPlayerArrowTipContent"];
-
     readonly HudFixture hud = new();
     readonly ArrowTipPanel page;
 
     public ArrowPageTests()
     {
         var path = hud.Ui.PathOf(nameof(ArrowTipPanel));
-        hud.Ui.Template(path, root =>
-        {
-            foreach (var name in Contents) UiTestFixture.Node(name, root, new Vector2(100, 100));
-        });
+        RecipePages.ServeAt<HudRecipe>(UIPath.ArrowTipPanel, path);
         page = new ArrowTipPanel { uiPath = path };
         TTUIPage.ShowPage(nameof(ArrowTipPanel), page, new ArrowTipData());
     }

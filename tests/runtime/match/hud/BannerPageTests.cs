@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
@@ -11,13 +12,8 @@ public sealed class BannerPageTests : IDisposable
 
     public BannerPageTests()
     {
-        var path = hud.Ui.PathOf("BeKilledPanel");
-        hud.Ui.Template(path, root =>
-        {
-            UiTestFixture.Node("beKilledProjectionImg", root, new System.Numerics.Vector2(100, 100)).AddComponent<RawImage>();
-            HudFixture.Text("playerNumTxt", root);
-            HudFixture.Text("nickNameTxt", root);
-        });
+        var path = hud.Ui.PathOf(nameof(BeKilledPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.BeKilledPanel, path);
         killed = new BeKilledPanel { uiPath = path };
         // What the meeting controller does: open the be-killed banner, and close it when a report banner starts.
         EventManager.AddListener<int>(GameEvent.ShowBeKilledPanel, seat => TTUIPage.ShowPage(nameof(BeKilledPanel), killed, seat.ToString(CultureInfo.InvariantCulture)));

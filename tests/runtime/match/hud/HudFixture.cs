@@ -1,8 +1,9 @@
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
 
-/// <summary>A match with the page root on screen: seats joined by hand, the own seat among them, and the HUD's pages built from small templates.</summary>
+/// <summary>A match with the page root on screen: seats joined by hand, the own seat among them, and the HUD's pages laid out as the bake lays them out.</summary>
 public class HudFixture : MatchFixture, IDisposable
 {
     public HudFixture()
@@ -41,30 +42,11 @@ public class HudFixture : MatchFixture, IDisposable
         return c;
     }
 
-    /// <summary>The control page's template: every button, countdown and picture by the names the page looks for.</summary>
+    /// <summary>The control page as the bake lays it out, shown with <paramref name="type"/>.</summary>
     public JoyStickPanel ShowJoyStick(JoyStickType type)
     {
-        var path = Ui.PathOf("JoyStickPanel");
-        Ui.Template(path, root =>
-        {
-            foreach (var name in ButtonNames) UiTestFixture.Button(name, root);
-            // The template hides what no layout shows by itself.
-            foreach (var name in (string[])["btnReset", "btnGift", "btnHitOversea", "btnAvengerKill", "btnTransmitBomb"]) root.Transform.Find(name)!.SceneObject.SetActive(false);
-            foreach (var name in CountdownNames) Text(name, root);
-            foreach (var name in (string[])["txtRoomName", "txtRoomId", "txtRoomID", "txtPlayerId", "txtPlayerNum", "txtAudioRoomId", "tag", "version"]) Text(name, root);
-            foreach (var name in (string[])["operateCrewImg", "operateImpImg", "monitoringImg", "ventImg", "goodCampImg", "wolfCampImg", "thirdCampImg", "blackBg", "starDeadTip"])
-                UiTestFixture.Node(name, root, new Vector2(10, 10)).AddComponent<Image>();
-            var talk = UiTestFixture.Node("btnImposterTeamAudio", root, new Vector2(100, 100));
-            talk.AddComponent<Image>();
-            talk.AddComponent<Button>();
-            talk.AddComponent<ImposterTeamAudioBtn>();
-            Text("label", talk);
-            var stick = UiTestFixture.Node(JoyStickPanel.JoyStickName, root, new Vector2(400, 400));
-            UiTestFixture.Node("joy_Bg", stick, new Vector2(300, 300));
-            UiTestFixture.Node("joy_Touch", stick, new Vector2(100, 100)).AddComponent<Image>();
-            UiTestFixture.Node("joy_Touch_Imp", stick, new Vector2(100, 100)).AddComponent<Image>();
-            stick.AddComponent<UIPageGamePlayJoystick>();
-        });
+        var path = Ui.PathOf(nameof(JoyStickPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.JoyStickPanel, path);
         var page = TTUIPage.GetPage<JoyStickPanel>() ?? new JoyStickPanel { uiPath = path };
         TTUIPage.ShowPage(nameof(JoyStickPanel), page, type);
         return page;
@@ -75,20 +57,6 @@ public class HudFixture : MatchFixture, IDisposable
         var o = UiTestFixture.Node(name, parent, new Vector2(100, 40));
         return o.AddComponent<MyText>();
     }
-
-    public static readonly string[] ButtonNames =
-    [
-        "btnOperate", "btnReport", "btnKill", "btnKill_c", "btnRuvazOrozKill", "btnShoot", "btnShoot_c", "btnMaintain", "btnAutopsy",
-        "btnExcavate", "btnHypnosis", "btnInfect", "btnPsychic", "btnInvestigate", "btnCheckRole", "btnGiveBomb", "btnAvengerKill",
-        "btnTransmitBomb", "btnSabotage", "btnThemalImaging", "btnKiss", "btnHit", "btnHitOversea", "btnGift", "btnReset",
-    ];
-
-    public static readonly string[] CountdownNames =
-    [
-        "killCountDown", "killCountDown_c", "shootCountDown", "shootCountDown_c", "maintainCountDown", "autopsyCountDown",
-        "excavateCountDown", "hypnosisCountDown", "infectCountDown", "investigateCountDown", "PsychicCountDown", "checkRoleCountDown",
-        "giveBombCountDown", "avengerKillCountDown", "ruvazOrozkillCountDown", "transmitCountDown",
-    ];
 
     public new void Dispose()
     {

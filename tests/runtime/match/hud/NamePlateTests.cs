@@ -1,3 +1,4 @@
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
@@ -17,8 +18,8 @@ public sealed class NamePlateTests : IDisposable
         HudFixture.Text("nickNameTxt", content).SceneObject.AddComponent<Outline>().EffectDistance = new Vector2(NameEdge, -NameEdge);
         plate.SetActive(false);
         Engine.Resources.Register("Glimvex/" + HeadHUDPanel.ItemPath + ZN.UI.TTUIPage.TemplateExtension, plate);
-        var page = hud.Ui.PathOf("HeadHUDPanel");
-        hud.Ui.Template(page, _ => { });
+        var page = hud.Ui.PathOf(nameof(HeadHUDPanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.HeadHUDPanel, page);
         TTUIPage.ShowPage(nameof(HeadHUDPanel), new HeadHUDPanel { uiPath = page }, HeadHUDMgr.Instance.GetData());
     }
 

@@ -1,4 +1,5 @@
 using Gameserver;
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
 using Role = Glimvex.Core.Role;
 
@@ -14,18 +15,8 @@ public sealed class RemainRolePanelTests : IDisposable
     public RemainRolePanelTests()
     {
         MonoSingleton<Glimvex.Audio.AudioController>.Instance.InitAudioPlatform(Glimvex.Audio.AudioPlatformType.Game);
-        var path = hud.Ui.PathOf("RemainRolePanel");
-        hud.Ui.Template(path, root =>
-        {
-            HudFixture.Text("PayMoney", root);
-            HudFixture.Text("Time", root);
-            var rows = UiTestFixture.Node("rows", root, new Vector2(900, 300));
-            var item = UiTestFixture.Node("RoleItem", rows, new Vector2(200, 300));
-            UiTestFixture.Button("BackBtn", item);
-            HudFixture.Text("RoleName", item);
-            HudFixture.Text("RoleCost", item);
-            UiTestFixture.Node("Effect", item, new Vector2(10, 10));
-        });
+        var path = hud.Ui.PathOf(nameof(RemainRolePanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.RemainRolePanel, path);
         Register(RemainRolePanel.CardEffectPath, CardEffect());
         foreach (var role in (Role[])[Role.Crewmate, Role.Imposter, Role.Police, Role.Doctor])
             Register($"Glimvex/Texture/RoleCard/role{(int)role}.png", new Texture2D(2, 2) { Name = "card" + (int)role });
@@ -103,7 +94,7 @@ public sealed class RemainRolePanelTests : IDisposable
     public void The_roles_list_open_from_the_map_closes_as_the_grab_opens_so_the_cards_are_not_covered()
     {
         var path = hud.Ui.PathOf(nameof(IdentityInfoPanel));
-        hud.Ui.Template(path, root => UiTestFixture.Button("closeBtn", root));
+        RecipePages.ServeAt<HudRecipe>(UIPath.IdentityInfoPanel, path);
         var list = new IdentityInfoPanel { uiPath = path };
         TTUIPage.ShowPage(nameof(IdentityInfoPanel), list, (object?)true);
         hud.World.Step();

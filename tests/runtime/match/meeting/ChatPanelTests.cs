@@ -1,3 +1,4 @@
+using Glimvex.Content.Ui.Meeting;
 using Glimvex.Runtime.Tests.Ui;
 
 namespace Glimvex.Runtime.Tests.Match.Meetings;
@@ -6,16 +7,7 @@ public sealed class ChatPanelTests : IDisposable
 {
     readonly UiTestFixture ui = new();
 
-    public ChatPanelTests() =>
-        ui.Template(UIPath.ChatPanel, root =>
-        {
-            var window = UiTestFixture.Node("chatScrollView", root, new Vector2(400, 300));
-            var content = UiTestFixture.Node("chatContent", window, new Vector2(400, 300));
-            var line = UiTestFixture.Node("chatItem", content, new Vector2(400, 40));
-            UiTestFixture.Node("chatTxt", line, new Vector2(360, 40)).AddComponent<MyText>();
-            UiTestFixture.Button("chatSendBtn", root);
-            UiTestFixture.Node("inputField", root, new Vector2(300, 60)).AddComponent<InputField>();
-        }, "ChatPanel");
+    public ChatPanelTests() => RecipePages.Serve<MeetingRecipe>(UIPath.ChatPanel);
 
     public void Dispose() => ui.Dispose();
 
@@ -47,7 +39,7 @@ public sealed class ChatPanelTests : IDisposable
 
     string? TextOf(ChatPanel page, int cell)
     {
-        var found = page.Find("chatItem" + cell);
+        var found = page.Find(ChatPanel.ItemName + cell);
         return found != null && found.ActiveSelf ? found.GetComponentInChildren<MyText>()!.Content : null;
     }
 

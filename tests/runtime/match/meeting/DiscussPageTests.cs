@@ -1,3 +1,4 @@
+using Glimvex.Content.Ui.Hud;
 using Glimvex.Content.Ui.Meeting;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
@@ -220,8 +221,8 @@ public sealed class DiscussPageTests : HudFixture
     [Fact]
     public void An_arrest_banner_held_back_behind_the_killed_banner_is_dropped_when_the_match_is_left()
     {
-        Ui.Template(UIPath.BeKilledPanel, root => { });
-        Ui.Template(UIPath.ArrestPolicePanel, root => { });
+        RecipePages.Serve<HudRecipe>(UIPath.BeKilledPanel);
+        RecipePages.Serve<HudRecipe>(UIPath.ArrestPolicePanel);
         Seat(1, Role.Crewmate, OwnUid);
         Seat(3, Role.Police);
         var ctrl = new DiscussCtrl();

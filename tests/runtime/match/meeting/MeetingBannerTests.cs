@@ -1,4 +1,5 @@
 using Glimvex.App;
+using Glimvex.Content.Ui.Meeting;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
@@ -14,14 +15,8 @@ public sealed class MeetingBannerTests : HudFixture
 
     public MeetingBannerTests()
     {
-        Ui.Template(UIPath.PressMeetingBtnPanel, root =>
-        {
-            UiTestFixture.Node("pressMeetingBtnProjectionImg", root, new Vector2(400, 400)).AddComponent<RawImage>();
-            var info = UiTestFixture.Node("meetingInfoBg", root, new Vector2(400, 100));
-            Text("playerNumTxt", info);
-            Text("nickNameTxt", info);
-        }, "PressMeetingBtnPanel");
-        Ui.Template(UIPath.PlayerBeKilledToastPanel, root => UiTestFixture.Node("Image", root, new Vector2(40, 40)).AddComponent<Image>(), "PlayerBeKilledToastPanel");
+        RecipePages.Serve<MeetingRecipe>(UIPath.PressMeetingBtnPanel);
+        RecipePages.Serve<MeetingRecipe>(UIPath.PlayerBeKilledToastPanel);
         EventManager.AddListener(GameEvent.OnBannerHide, () => bannerHides++);
     }
 
@@ -61,7 +56,7 @@ public sealed class MeetingBannerTests : HudFixture
         {
             TTUIPage.ShowPage<PlayerBeKilledToastPanel>((object?)null, -1);
             var toast = TTUIPage.GetPage<PlayerBeKilledToastPanel>()!;
-            Assert.False(toast.Find("Image")!.ActiveSelf);
+            Assert.False(toast.Find(PlayerBeKilledToastPanel.ImageName)!.ActiveSelf);
             Seconds(1);
             TTUIPage.ShowPage<PlayerBeKilledToastPanel>((object?)null, -1);
             // The page's closing slide takes a moment after the notice is done.

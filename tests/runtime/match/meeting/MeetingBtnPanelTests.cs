@@ -1,3 +1,4 @@
+using Glimvex.Content.Ui.Meeting;
 using Glimvex.Match;
 using Glimvex.Runtime.Tests.Match.Hud;
 using Glimvex.Runtime.Tests.Ui;
@@ -12,13 +13,7 @@ public sealed class MeetingBtnPanelTests : HudFixture
 
     public MeetingBtnPanelTests()
     {
-        Ui.Template(UIPath.MeetingBtnPanel, root =>
-        {
-            foreach (var name in (string[])["btnNormalImg", "btnPressImg", "desTipBg"]) UiTestFixture.Node(name, root, new Vector2(10, 10)).AddComponent<Image>();
-            Text("pressCountDesTxt", root);
-            Text("remainTimeTxt", root);
-            foreach (var name in (string[])["blackBg", "meetingBtn", "goBackBtn"]) UiTestFixture.Button(name, root);
-        }, "MeetingBtnPanel");
+        RecipePages.Serve<MeetingRecipe>(UIPath.MeetingBtnPanel);
         EventManager.AddListener(GameEvent.OnPressMeetingBtn, () => presses++);
     }
 

@@ -11,6 +11,20 @@ namespace Glimvex.Match;
 public class ArrowTipPanel : TTUIPage
 {
     public const string UiPath = UIPath.ArrowTipPanel;
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string VentContentName = "ventArrowTipContent";
+    public const string VentItemName = "ventArrowTipItem1";
+    public const string ImposterVentItemName = "ventArrowTipItem2";
+    public const string TaskContentName = "taskArrowTipContent";
+    public const string TaskItemName = "taskArrowTipItem";
+    public const string BodyContentName = "deadBodyArrowTipContent";
+    public const string BodyItemName = "deadBodyArrowTipItem";
+    public const string DomesticBodyItemName = "deadBodyArrowTipItem_c";
+    public const string PlayerContentName = "otherPlayerArrowTipContent";
+    public const string PlayerItemName = "otherPlayerArrowTipItem";
+    public const string OutVentName = "OutVent";
+    public const string OutVentTimeName = "OutVentTime";
+    public const string MaskName = "maskContent";
     const float OutVentTickSeconds = 1f;
 
     public SceneObject? ventArrowTipItem1, ventArrowTipItem2, taskArrowTipItem, deadBodyArrowTipItem, deadBodyArrowTipItem_c, otherPlayerArrowTipItem;
@@ -46,19 +60,19 @@ public class ArrowTipPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        ventArrowTipItem1 = Find(gameObject, "ventArrowTipItem1");
-        ventArrowTipItem2 = Find(gameObject, "ventArrowTipItem2");
-        ventArrowTipContent = Find<RectTransform>(gameObject, "ventArrowTipContent");
-        taskArrowTipItem = Find(gameObject, "taskArrowTipItem");
-        taskArrowTipContent = Find<RectTransform>(gameObject, "taskArrowTipContent");
-        deadBodyArrowTipItem = Find(gameObject, "deadBodyArrowTipItem");
-        deadBodyArrowTipItem_c = Find(gameObject, "deadBodyArrowTipItem_c");
-        deadBodyArrowTipContent = Find<RectTransform>(gameObject, "deadBodyArrowTipContent");
-        otherPlayerArrowTipContent = Find<RectTransform>(gameObject, "otherPlayerArrowTipContent");
-        otherPlayerArrowTipItem = Find(gameObject, "otherPlayerArrowTipItem");
-        outVent = Find(gameObject, "OutVent");
-        outVentTime = Find<MyText>(gameObject, "OutVentTime");
-        maskContent = Find(gameObject, "maskContent");
+        ventArrowTipItem1 = Find(gameObject, VentItemName);
+        ventArrowTipItem2 = Find(gameObject, ImposterVentItemName);
+        ventArrowTipContent = Find<RectTransform>(gameObject, VentContentName);
+        taskArrowTipItem = Find(gameObject, TaskItemName);
+        taskArrowTipContent = Find<RectTransform>(gameObject, TaskContentName);
+        deadBodyArrowTipItem = Find(gameObject, BodyItemName);
+        deadBodyArrowTipItem_c = Find(gameObject, DomesticBodyItemName);
+        deadBodyArrowTipContent = Find<RectTransform>(gameObject, BodyContentName);
+        otherPlayerArrowTipContent = Find<RectTransform>(gameObject, PlayerContentName);
+        otherPlayerArrowTipItem = Find(gameObject, PlayerItemName);
+        outVent = Find(gameObject, OutVentName);
+        outVentTime = Find<MyText>(gameObject, OutVentTimeName);
+        maskContent = Find(gameObject, MaskName);
         _taskArrowItemDic = [];
         _ventArrowItemDic = [];
         _deadBodyArrowItemDic = [];

@@ -35,16 +35,22 @@ public class BeKilledPanel : ProjectionBannerPanel
 
     /// <summary>The picture the banner films its scene into, by the name its recipe gives it.</summary>
     public const string ProjectionName = "beKilledProjectionImg";
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string KillerInfoName = "killerInfoBg";
+    public const string SeatName = "playerNumTxt";
+    public const string NickName = "nickNameTxt";
+    public const string ImposterImageName = "importerImg";
+    public const string PoliceImageName = "policeImg";
 
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
         projectionImg = Find<RawImage>(gameObject, ProjectionName);
-        playerNumTxt = Find<MyText>(gameObject, "playerNumTxt");
-        nickNameTxt = Find<MyText>(gameObject, "nickNameTxt");
-        importerImg = Find<Image>(gameObject, "importerImg");
-        policeImg = Find<Image>(gameObject, "policeImg");
-        killerInfoBg = Find<RectTransform>(gameObject, "killerInfoBg");
+        playerNumTxt = Find<MyText>(gameObject, SeatName);
+        nickNameTxt = Find<MyText>(gameObject, NickName);
+        importerImg = Find<Image>(gameObject, ImposterImageName);
+        policeImg = Find<Image>(gameObject, PoliceImageName);
+        killerInfoBg = Find<RectTransform>(gameObject, KillerInfoName);
         ClearTexts(playerNumTxt, nickNameTxt);
     }
 

@@ -9,6 +9,11 @@ public sealed class RemainRoleItem
 {
     public const string Won = "ctrl_1";
     public const string OtherWon = "ctrl_4";
+    /// <summary>The names the row finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string BackName = "BackBtn";
+    public const string RoleNameName = "RoleName";
+    public const string RoleCostName = "RoleCost";
+    public const string EffectName = "Effect";
 
     readonly SceneObject _gameObject;
     public MyButton? _backBtn;
@@ -28,10 +33,10 @@ public sealed class RemainRoleItem
 
     public void Init()
     {
-        _backBtn = Part<MyButton>("BackBtn");
-        _roleName = Part<MyText>("RoleName");
-        _roleCost = Part<MyText>("RoleCost");
-        var effect = Avatar.GOUtil.Find(_gameObject, "Effect");
+        _backBtn = Part<MyButton>(BackName);
+        _roleName = Part<MyText>(RoleNameName);
+        _roleCost = Part<MyText>(RoleCostName);
+        var effect = Avatar.GOUtil.Find(_gameObject, EffectName);
         _effectObj = effect != null ? effect.Transform : null;
         if (effect != null) effect.SetActive(false);
         if (_backBtn != null) _backBtn.OnClick.AddListener(OnBackClick);

@@ -14,6 +14,10 @@ public class RemainRolePanel : TTUIPage
     public const string CardPicturePath = "Glimvex/Texture/RoleCard/role{0}.png";
     public const string CannotPay = "ctrl_2";
     public const string AlreadyHolds = "ctrl_3";
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string PayMoneyName = "PayMoney";
+    public const string TimeName = "Time";
+    public const string RoleItemName = "RoleItem";
     const int CardSlots = 3;
     const float TickSeconds = 1f;
     const int RedFromSeconds = 4;
@@ -44,9 +48,9 @@ public class RemainRolePanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        payMoney = Find<MyText>(gameObject, "PayMoney");
-        timeText = Find<MyText>(gameObject, "Time");
-        roleItemCloneObj = Find(gameObject, "RoleItem");
+        payMoney = Find<MyText>(gameObject, PayMoneyName);
+        timeText = Find<MyText>(gameObject, TimeName);
+        roleItemCloneObj = Find(gameObject, RoleItemName);
         if (roleItemCloneObj != null) roleItemCloneObj.SetActive(false);
         var bg = Find(gameObject, "blackBg");
         if (bg != null) Avatar.GOUtil.AdjustScale(bg.Transform, 1, 1, 1);

@@ -40,9 +40,9 @@ public class HolyRoleTipPanel : TTUIPage
                 tipTxt.SetText(tip.isSelf ? "359" : "358");
                 var nameId = tip.role switch
                 {
-                    Role.Engineer => "347",
-                    Role.Doctor => "346",
-                    Role.Police => "345",
+                    Role.Engineer => RoleTextId.Engineer,
+                    Role.Doctor => RoleTextId.Doctor,
+                    Role.Police => RoleTextId.Police,
                     _ => null,
                 };
                 var name = nameId == null ? "" : LanguageManager.GetCurrentLanguageText(nameId);

@@ -7,6 +7,9 @@ namespace Glimvex.Match;
 /// <summary>Every role by camp with its badge, name and description, headed by the player's own role when opened from the map.</summary>
 public class IdentityInfoPanel : TTUIPage
 {
+    /// <summary>The close button's name, shared with the layout's recipe.</summary>
+    public const string CloseName = "closeBtn";
+
     static readonly Role[] ThirdCamp = [Role.Joker, Role.Hypnotist, Role.Gravedigger, Role.Vampire, Role.LoneWolf];
     static readonly Role[] GoodCamp = [Role.Mayor, Role.Informer, Role.Sheriff, Role.Soldier, Role.Detective, Role.Star, Role.Forensic, Role.Engineer, Role.Witch, Role.TreasureHunter, Role.Avenger];
     static readonly Role[] ImposterCamp = [Role.Sweeper, Role.Sniper, Role.MakeupDresser, Role.BountyHunter, Role.Guardian, Role.Buster];
@@ -25,7 +28,7 @@ public class IdentityInfoPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        closeBtn = Find<MyButton>(gameObject, "closeBtn");
+        closeBtn = Find<MyButton>(gameObject, CloseName);
     }
 
     public override void InitEventListener()

@@ -7,6 +7,8 @@ namespace Glimvex.Match;
 /// <summary>A short notice to a living Doctor that a passenger has been attacked, so they can go and examine the body.</summary>
 public class PlayerBeKilledToastPanel : TTUIPage
 {
+    /// <summary>The picture the page shows only in the overseas build; the layout's recipe builds it under this name.</summary>
+    public const string ImageName = "Image";
     const float ShowSeconds = 2f;
     Timer? disposable;
 
@@ -21,7 +23,7 @@ public class PlayerBeKilledToastPanel : TTUIPage
     public override void Active()
     {
         base.Active();
-        var image = Find("Image");
+        var image = Find(ImageName);
         if (image != null) image.SetActive(MeetingRules.IsOverSea);
         if (disposable != null) return;
         disposable = Timer.DelayAction(ShowSeconds, () =>

@@ -11,6 +11,12 @@ namespace Glimvex.Match;
 public class PressMeetingBtnPanel : TTUIPage
 {
     public const string SeatTextId = "137";
+
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string ProjectionName = "pressMeetingBtnProjectionImg";
+    public const string SeatName = "playerNumTxt";
+    public const string NickName = "nickNameTxt";
+    public const string InfoName = "meetingInfoBg";
     const float ShowSeconds = 3f;
     const float SnapSeconds = 0.07f;
     const float FadeSeconds = 1f;
@@ -42,10 +48,10 @@ public class PressMeetingBtnPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        pressMeetingBtnProjectionImg = Find<RawImage>("pressMeetingBtnProjectionImg");
-        playerNumTxt = Find<MyText>("playerNumTxt");
-        nickNameTxt = Find<MyText>("nickNameTxt");
-        meetingInfoBg = Find<RectTransform>("meetingInfoBg");
+        pressMeetingBtnProjectionImg = Find<RawImage>(ProjectionName);
+        playerNumTxt = Find<MyText>(SeatName);
+        nickNameTxt = Find<MyText>(NickName);
+        meetingInfoBg = Find<RectTransform>(InfoName);
         if (playerNumTxt != null) playerNumTxt.Content = "";
         if (nickNameTxt != null) nickNameTxt.Content = "";
     }

@@ -16,6 +16,16 @@ public class MeetingBtnPanel : TTUIPage
     public const string TipEnabledSprite = "toast_bg_enable";
     public const string TipDisabledSprite = "toast_bg_disable";
 
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string NormalImageName = "btnNormalImg";
+    public const string PressedImageName = "btnPressImg";
+    public const string TipName = "desTipBg";
+    public const string PressCountName = "pressCountDesTxt";
+    public const string RemainTimeName = "remainTimeTxt";
+    public const string VeilName = "blackBg";
+    public const string BellName = "meetingBtn";
+    public const string BackName = "goBackBtn";
+
     public Image? btnNormalImg;
     public Image? btnPressImg;
     public Image? desTipBg;
@@ -40,14 +50,14 @@ public class MeetingBtnPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        btnNormalImg = Find<Image>("btnNormalImg");
-        btnPressImg = Find<Image>("btnPressImg");
-        desTipBg = Find<Image>("desTipBg");
-        pressCountDesTxt = Find<MyText>("pressCountDesTxt");
-        remainTimeTxt = Find<MyText>("remainTimeTxt");
-        blackBg = Find<MyButton>("blackBg");
-        meetingBtn = Find<MyButton>("meetingBtn");
-        goBackBtn = Find<MyButton>("goBackBtn");
+        btnNormalImg = Find<Image>(NormalImageName);
+        btnPressImg = Find<Image>(PressedImageName);
+        desTipBg = Find<Image>(TipName);
+        pressCountDesTxt = Find<MyText>(PressCountName);
+        remainTimeTxt = Find<MyText>(RemainTimeName);
+        blackBg = Find<MyButton>(VeilName);
+        meetingBtn = Find<MyButton>(BellName);
+        goBackBtn = Find<MyButton>(BackName);
     }
 
     public override void InitEventListener()

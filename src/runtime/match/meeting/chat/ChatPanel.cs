@@ -7,6 +7,13 @@ namespace Glimvex.Match;
 /// <summary>The in-match chat page: the lines so far, an input and a send button.</summary>
 public class ChatPanel : TTUIPage
 {
+    /// <summary>The names the page finds in its layout; the layout's recipe builds them under these names.</summary>
+    public const string ItemName = "chatItem";
+    public const string ContentName = "chatContent";
+    public const string ScrollViewName = "chatScrollView";
+    public const string SendName = "chatSendBtn";
+    public const string InputName = "inputField";
+
     const float ScrollDelaySeconds = 0.1f;
     const float ViewportMargin = 8;
 
@@ -30,11 +37,11 @@ public class ChatPanel : TTUIPage
     public override void Setup(SceneObject go)
     {
         base.Setup(go);
-        chatItem = Find("chatItem");
-        chatContent = Find<RectTransform>("chatContent");
-        chatScrollView = Find<RectTransform>("chatScrollView");
-        chatSendBtn = Find<MyButton>("chatSendBtn");
-        inputField = Find<InputField>("inputField");
+        chatItem = Find(ItemName);
+        chatContent = Find<RectTransform>(ContentName);
+        chatScrollView = Find<RectTransform>(ScrollViewName);
+        chatSendBtn = Find<MyButton>(SendName);
+        inputField = Find<InputField>(InputName);
         if (chatItem != null) chatItem.SetActive(false);
         _totalCount = 0;
     }

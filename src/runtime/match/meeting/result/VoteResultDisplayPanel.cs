@@ -160,9 +160,9 @@ public partial class VoteResultDisplayPanel : TTUIPage
 
     public static string RoleNameId(Role role) => role switch
     {
-        Role.Imposter => "113",
-        Role.Joker => "348",
-        Role.Crewmate or Role.Police or Role.Doctor or Role.Engineer => "112",
+        Role.Imposter => RoleTextId.Imposter,
+        Role.Joker => RoleTextId.Joker,
+        Role.Crewmate or Role.Police or Role.Doctor or Role.Engineer => RoleTextId.Crewmate,
         _ => "",
     };
 

@@ -1,0 +1,23 @@
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>Text ids of the task list's titles and of its count-down to a solo win.</summary>
+[TextIds]
+public static class TaskListTextId
+{
+    /// <summary>The list's title: the crew's tasks, the imposter's cover, and each solo role's own goal.</summary>
+    public const string CrewTasks = "537";
+    public const string FakeTasks = "408";
+    public const string SabotageAndHide = "536";
+    public const string JokerGoal = "538";
+    public const string LoneWolfGoal = "539";
+    public const string HypnotistGoal = "540";
+    public const string GravediggerGoal = "541";
+    public const string VampireGoal = "542";
+
+    /// <summary>The seconds until a solo role wins, "&amp;": one's own, and the Lone Wolf's or the Hypnotist's.</summary>
+    public const string OwnWinIn = "545";
+    public const string LoneWolfWinsIn = "546";
+    public const string HypnotistWinsIn = "547";
+}
