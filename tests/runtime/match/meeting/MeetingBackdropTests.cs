@@ -1,0 +1,184 @@
+using Glimvex.App;
+using Glimvex.Content.Ui.Meeting;
+using Glimvex.Runtime.Tests.Match.Hud;
+using Glimvex.Runtime.Tests.Ui;
+
+namespace Glimvex.Runtime.Tests.Match.Meetings;
+
+/// <summary>The meeting page's still of the map and the speaker's projection, on a stepped clock.</summary>
+public sealed class MeetingBackdropTests : IDisposable
+{
+    const int FramesPerSecond = 60;
+    readonly HudFixture hud = new();
+    readonly int frameRateBefore = Application.TargetFrameRate;
+    readonly SceneObject mapEye = new("Main Camera");
+    readonly SceneObject depthEye = new("DepthCamera");
+    readonly SceneObject projectionEye = new(NodeName.SpeakerProjectionCamera);
+    readonly Camera map;
+    readonly Camera depth;
+
+    public MeetingBackdropTests()
+    {
+        map = mapEye.AddComponent<Camera>();
+        depthEye.Transform.SetParent(mapEye.Transform, false);
+        depth = depthEye.AddComponent<Camera>();
+        projectionEye.AddComponent<Camera>();
+        RegisterTemplates();
+        // The still is taken by a routine on the scene utility, which outlives the page.
+        _ = SceneUtil.Instance;
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Imposter);
+    }
+
+    public void Dispose()
+    {
+        Application.TargetFrameRate = frameRateBefore;
+        DiscussPanel.cameraMain = null;
+        EngineObject.DestroyImmediate(mapEye);
+        EngineObject.DestroyImmediate(projectionEye);
+        hud.Dispose();
+    }
+
+    /// <summary>A projection set with its stand, and a pose template whose avatar is the posed object itself.</summary>
+    static void RegisterTemplates()
+    {
+        var set = new SceneObject("SpeakerProjection");
+        new SceneObject("SpeakerRoleNode").Transform.SetParent(set.Transform, false);
+        set.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + PrefabPath.SpeakerProjection + TTUIPage.TemplateExtension, set);
+        var pose = new SceneObject("Pose_default");
+        pose.AddComponent<PoseAnimator>();
+        pose.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + PrefabPath.DefaultPose + TTUIPage.TemplateExtension, pose);
+    }
+
+    DiscussPanel Open()
+    {
+        var room = new RoomData { playerInfoDatas = [.. MatchFixture.Room.GetAllPlayerInfoData()!] };
+        TTUIPage.ShowPage<DiscussPanel>(room);
+        var page = TTUIPage.GetPage<DiscussPanel>()!;
+        DiscussPanel.cameraMain = map;
+        return page;
+    }
+
+    void Pass(double seconds) => hud.World.Frames((int)(seconds * FramesPerSecond), 1.0 / FramesPerSecond);
+
+    [Theory]
+    [InlineData(60, 30, 60)]
+    [InlineData(25, 25, 25)]
+    [InlineData(30, 30, 30)]
+    [InlineData(-1, 30, -1)]
+    public void Three_seconds_in_the_map_stops_drawing_at_a_capped_rate_and_all_comes_back_when_the_page_hides(int before, int frozen, int after)
+    {
+        Application.TargetFrameRate = before;
+        var page = Open();
+        Pass(2.9);
+        Assert.False(page.IsBackdropFrozen);
+        Assert.True(map.Enabled);
+
+        Pass(0.2);
+        Assert.True(page.IsBackdropFrozen);
+        Assert.False(map.Enabled);
+        Assert.False(depth.Enabled);
+        Assert.Equal(frozen, Application.TargetFrameRate);
+
+        page.Hide();
+        Assert.True(map.Enabled);
+        Assert.True(depth.Enabled);
+        Assert.Equal(after, Application.TargetFrameRate);
+    }
+
+    [Fact]
+    public void A_page_hidden_before_three_seconds_never_touches_the_map()
+    {
+        Application.TargetFrameRate = 60;
+        var page = Open();
+        Pass(2);
+        page.Hide();
+        Pass(5);
+
+        Assert.False(page.IsBackdropFrozen);
+        Assert.True(map.Enabled);
+        Assert.True(depth.Enabled);
+        Assert.Equal(60, Application.TargetFrameRate);
+    }
+
+    [Fact]
+    public void A_page_shown_again_while_the_map_is_still_keeps_the_rate_it_must_restore()
+    {
+        Application.TargetFrameRate = 60;
+        var page = Open();
+        Pass(3.1);
+        Open();
+        Pass(3.1);
+        Assert.Equal(30, Application.TargetFrameRate);
+
+        page.Hide();
+        Assert.Equal(60, Application.TargetFrameRate);
+        Assert.True(map.Enabled);
+    }
+
+    [Fact]
+    public void The_same_speaker_and_flag_again_keeps_the_avatar_and_a_change_of_flag_builds_it_anew()
+    {
+        var page = Open();
+        page.ShowSpeakerProjection(2, true);
+        var talking = page.SpeakerPose;
+        Assert.NotNull(talking);
+        Assert.Equal(PoseType.Speak, talking.CurrentPoseType);
+        Assert.True(page.speakerProjectionImg!.SceneObject.ActiveSelf);
+        var camera = projectionEye.GetComponent<Camera>()!;
+        Assert.NotNull(camera.TargetTexture);
+        Assert.Same(camera.TargetTexture, page.speakerProjectionImg.Texture);
+        Assert.Equal((int)LayerMask.GetMask(PoseSkin.PlayerLayerName, MeetingLayers.ProjectionName), camera.CullingMask);
+
+        page.ShowSpeakerProjection(2, true);
+        Assert.Same(talking, page.SpeakerPose);
+
+        page.ShowSpeakerProjection(2, false);
+        var idle = page.SpeakerPose;
+        Assert.NotNull(idle);
+        Assert.NotSame(talking, idle);
+        Assert.Equal(PoseType.Idle, idle.CurrentPoseType);
+        hud.World.Frames(1);
+        Assert.True(talking == null);
+    }
+
+    [Fact]
+    public void A_seat_that_is_not_in_the_room_gives_an_empty_projection()
+    {
+        var page = Open();
+        page.ShowSpeakerProjection(9, true);
+
+        Assert.Null(page.SpeakerPose);
+        Assert.True(page.speakerProjectionImg!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hiding_the_page_takes_the_projection_away_and_releases_its_picture()
+    {
+        var page = Open();
+        page.ShowSpeakerProjection(2, true);
+        var pose = page.SpeakerPose;
+
+        page.Hide();
+        hud.World.Frames(1);
+
+        Assert.Equal(-1, page.SpeakerNum);
+        Assert.Null(projectionEye.GetComponent<Camera>()!.TargetTexture);
+        Assert.False(page.speakerProjectionImg!.SceneObject.ActiveSelf);
+        Assert.True(pose == null);
+    }
+
+    [Fact]
+    public void In_the_simple_word_game_the_projection_never_shows()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.SimpleWord;
+        var page = Open();
+        page.ShowSpeakerProjection(2, true);
+
+        Assert.Null(page.SpeakerPose);
+        Assert.False(page.speakerProjectionImg!.SceneObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,149 @@
+using Glimvex.Content.Ui.Meeting;
+using Glimvex.Runtime.Tests.Match.Hud;
+using Glimvex.Runtime.Tests.Ui;
+using GameProperty = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Runtime.Tests.Match.Meetings;
+
+/// <summary>The meeting page's voice-to-text bubble, the sniper's controls and what a sniper's shot does to the page.</summary>
+public sealed class MeetingSideControlTests : IDisposable
+{
+    const int FramesPerSecond = 60;
+    readonly HudFixture hud = new();
+    readonly List<string> heard = [];
+
+    public MeetingSideControlTests()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.DiscussPanel);
+        foreach (var name in (string[])[GameEvent.OnVoiceToWordStart, GameEvent.OnVoiceToWordStop, GameEvent.BeSnipeShoot])
+            EventManager.AddListener(name, () => heard.Add(name));
+    }
+
+    public void Dispose()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.Entertainment;
+        hud.Dispose();
+    }
+
+    DiscussPanel Open()
+    {
+        var room = new RoomData { playerInfoDatas = [.. MatchFixture.Room.GetAllPlayerInfoData()!] };
+        TTUIPage.ShowPage<DiscussPanel>(room);
+        return TTUIPage.GetPage<DiscussPanel>()!;
+    }
+
+    void Pass(double seconds) => hud.World.Frames((int)Math.Round(seconds * FramesPerSecond), 1.0 / FramesPerSecond);
+
+    static bool On(Component? c) => c != null && c.SceneObject.ActiveSelf;
+
+    DiscussPanel OpenPartyMeeting(Role own)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
+        hud.Seat(1, own, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateMeetingVote;
+        return Open();
+    }
+
+    [Fact]
+    public void The_voice_bubble_opens_once_shows_what_was_heard_and_closing_a_closed_one_says_nothing()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(2, Role.Crewmate);
+        var page = Open();
+        heard.Clear();
+
+        page.voiceToWordBtn!.OnClick.Invoke();
+        page.voiceToWordBtn.OnClick.Invoke();
+        Assert.Equal([GameEvent.OnVoiceToWordStart], heard);
+        Assert.True(page.IsVoiceBubbleOpen);
+
+        EventManager.Invoke(GameEvent.OnSpeechResult, "");
+        Assert.False(On(page.voiceToWordTxt));
+        EventManager.Invoke(GameEvent.OnSpeechResult, "seat three was in the galley");
+        Assert.True(On(page.voiceToWordTxt));
+        Assert.Equal("seat three was in the galley", page.voiceToWordTxt!.Content);
+
+        page.voiceToWordCancelBtn!.OnClick.Invoke();
+        page.HideVoiceToWordBubbleContent();
+        Assert.Equal([GameEvent.OnVoiceToWordStart, GameEvent.OnVoiceToWordStop], heard);
+        Assert.Equal("", page.voiceToWordTxt.Content);
+    }
+
+    [Fact]
+    public void A_sniper_aims_and_stops_and_after_an_accepted_shot_has_no_button_until_the_next_meeting()
+    {
+        var page = OpenPartyMeeting(Role.Sniper);
+        Assert.True(On(page.snipeBtn));
+
+        page.snipeBtn!.OnClick.Invoke();
+        Assert.False(On(page.snipeBtn));
+        Assert.True(On(page.snipeCancelBtn));
+        Assert.True(page.redBg!.ActiveSelf);
+
+        EventManager.Invoke(MeetingEvent.SnipeShootResult);
+        Assert.True(page.hasUseShoot);
+        Assert.False(On(page.snipeBtn));
+        Assert.False(On(page.snipeCancelBtn));
+        Assert.False(page.redBg.ActiveSelf);
+
+        page.Hide();
+        Open();
+        Assert.True(On(page.snipeBtn));
+    }
+
+    [Fact]
+    public void A_sniper_with_both_shots_spent_never_sees_the_button()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = GameProperty.RuvazOroz;
+        hud.Seat(1, Role.Sniper, MatchFixture.OwnUid).updateSnipeShootCount(2);
+        hud.Seat(2, Role.Crewmate);
+
+        Assert.False(On(Open().snipeBtn));
+    }
+
+    [Theory]
+    [InlineData(Role.Sniper, DiscussPanelNodes.SnipeShootFail)]
+    [InlineData(Role.Crewmate, DiscussPanelNodes.SnipeShootSuc)]
+    public void The_player_who_falls_to_the_shot_reads_why_for_seven_seconds(Role own, string notice)
+    {
+        var page = OpenPartyMeeting(own);
+        var shown = own == Role.Sniper ? page.snipeShootFailTrans! : page.snipeShootSucTrans!;
+        var other = own == Role.Sniper ? page.snipeShootSucTrans! : page.snipeShootFailTrans!;
+        MatchFixture.Room.GetPlayerInfoDataByPlayerNum(1)!.SetIsDie(true);
+
+        EventManager.Invoke(MeetingEvent.SnipeShootPlayerDie, 1);
+        Assert.Equal(notice, shown.SceneObject.Name);
+        Assert.True(shown.SceneObject.ActiveSelf);
+        Assert.False(other.SceneObject.ActiveSelf);
+        Assert.False(On(page.snipeBtn));
+        Pass(7.2);
+        Assert.True(shown.SceneObject.ActiveSelf);
+        Pass(0.4);
+        Assert.False(shown.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Falling_to_the_shot_in_free_discussion_silences_the_player_and_takes_their_projection_away()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        page.UpdateDiscussState(DiscussState.FreeDiscuss);
+        heard.Clear();
+
+        EventManager.Invoke(MeetingEvent.SnipeShootPlayerDie, 1);
+
+        Assert.Equal([GameEvent.BeSnipeShoot], heard);
+        Assert.False(On(page.speakerProjectionImg));
+    }
+
+    [Fact]
+    public void A_shot_outside_a_meeting_changes_nothing_on_the_page()
+    {
+        var page = OpenPartyMeeting(Role.Crewmate);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateRunning;
+
+        EventManager.Invoke(MeetingEvent.SnipeShootPlayerDie, 1);
+
+        Assert.False(page.snipeShootSucTrans!.SceneObject.ActiveSelf);
+    }
+}
