@@ -157,6 +157,55 @@ public sealed class TaskListPageTests : IDisposable
         }
     }
 
+    static TaskInfo Listed(int id, TaskType type, params bool[] done)
+    {
+        var task = new TaskInfo { taskId = id, taskType = type, taskClassification = TaskClassification.TaskShort };
+        for (var i = 0; i < done.Length; i++) task.subTasks.Add(new SubTaskInfo { taskId = id, subTaskId = id * 100 + i + 1, isFinished = done[i] });
+        return task;
+    }
+
+    [Fact]
+    public void A_finished_common_task_leaves_the_list_and_stays_gone_when_the_list_is_folded_and_opened_again()
+    {
+        Play(Role.Crewmate);
+        var common = Listed(30, TaskType.TaskTypeCommon, false);
+        TasksMgr.Instance.SetTasksInfos([Listed(31, TaskType.TaskSequenceRandom, false), Listed(32, TaskType.TaskSequenceRandom, true), common]);
+        var page = ShowList();
+        Assert.Equal(3, page.ShownRows().Count);
+
+        common.subTasks[0]!.isFinished = true;
+        EventManager.Invoke(GameEvent.OnTaskComplete, common);
+        Assert.Equal(2, page.ShownRows().Count);
+
+        page.OntasksUnFoldBtnClick();
+        Assert.False(page.IsFoldOpen);
+        Assert.Empty(page.ShownRows());
+        page.OntasksUnFoldBtnClick();
+        var rows = page.ShownRows();
+        Assert.Equal(2, rows.Count);
+        Assert.DoesNotContain(rows, r => r.Data == common);
+    }
+
+    [Fact]
+    public void Folding_hides_every_row_shown_even_one_that_a_new_task_pushed_down()
+    {
+        Play(Role.Crewmate);
+        var later = Listed(41, TaskType.TaskSequenceRandom, false, false);
+        TasksMgr.Instance.SetTasksInfos([later]);
+        var page = ShowList();
+        Assert.Single(page.ShownRows());
+
+        // A started task sorts above the one not started: the first row now shows it, and the second row the old one.
+        TasksMgr.Instance.GetData().taskInfos.Add(Listed(42, TaskType.TaskSequenceRandom, true, false));
+        ctrl.OnCanNotDoTask(true);
+        Assert.Equal(later, page.ShownRows()[1].Data);
+
+        page.OntasksUnFoldBtnClick();
+        Assert.Empty(page.ShownRows());
+        page.OntasksUnFoldBtnClick();
+        Assert.Equal(2, page.ShownRows().Count);
+    }
+
     [Fact]
     public void The_alarm_band_waits_out_a_meeting_and_goes_for_good_when_the_sabotage_ends()
     {
