@@ -135,6 +135,33 @@ public sealed class TaskListPageTests : IDisposable
         Assert.True(lastMax.X > lastMin.X);
     }
 
+    [Theory]
+    [InlineData(7, 20, new[] { 72f, 54f, 0f, 0f, 0f })]
+    [InlineData(21, 20, new[] { 72f, 72f, 72f, 72f, 72f })]
+    [InlineData(2, 3, new float[0])]
+    public void Each_bar_cell_fills_with_its_share_of_the_crews_tasks(int done, int total, float[] widths)
+    {
+        Play(Role.Crewmate);
+        GameStateManager.Instance.SetTaskProgress(done, total);
+        GameStateManager.Instance.SetCurTaskGridCount(5);
+        // The bar is first drawn as the page starts, before its object is on screen.
+        var page = ShowList();
+        Assert.Equal(widths, page.ProgressCells().ConvertAll(c => c.MaskWidth));
+    }
+
+    [Fact]
+    public void The_list_cannot_be_folded_while_a_sabotage_forbids_tasks()
+    {
+        Play(Role.Crewmate);
+        var page = ShowList();
+        EventManager.Invoke(GameEvent.OnCanNotDoTask, false);
+        page.OntasksUnFoldBtnClick();
+        Assert.True(page.IsFoldOpen);
+        EventManager.Invoke(GameEvent.OnCanNotDoTask, true);
+        page.OntasksUnFoldBtnClick();
+        Assert.False(page.IsFoldOpen);
+    }
+
     [Fact]
     public void A_sabotages_repair_line_flashes_and_a_waiting_step_glows()
     {
