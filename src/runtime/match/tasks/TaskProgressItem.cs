@@ -11,20 +11,34 @@ public sealed class TaskProgressItem : CellBase
 
     RectTransform? taskProgressMask;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Mask();
+
+    // The bar is first filled as the list page starts, while its object is not yet on screen and the cells' own
+    // creation has not run: the fill is found on first use.
+    RectTransform? Mask()
     {
+        if (taskProgressMask != null) return taskProgressMask;
         var mask = Find("taskProgressMask");
         if (mask != null) taskProgressMask = mask.Transform as RectTransform;
+        return taskProgressMask;
     }
 
-    public float MaskWidth => taskProgressMask == null ? 0f : taskProgressMask.SizeDelta.X;
+    public float MaskWidth
+    {
+        get
+        {
+            var mask = Mask();
+            return mask == null ? 0f : mask.SizeDelta.X;
+        }
+    }
 
     public void Refresh(float fill)
     {
-        if (taskProgressMask == null) return;
-        taskProgressMask.SizeDelta = new Vector2(fill * FullWidth, taskProgressMask.SizeDelta.Y);
+        var mask = Mask();
+        if (mask == null) return;
+        mask.SizeDelta = new Vector2(fill * FullWidth, mask.SizeDelta.Y);
         if (LanguageManager.GetLanguageName() != "ar") return;
-        var p = taskProgressMask.LocalPosition;
-        taskProgressMask.LocalPosition = new Vector3(ArabicMaskX, p.Y, p.Z);
+        var p = mask.LocalPosition;
+        mask.LocalPosition = new Vector3(ArabicMaskX, p.Y, p.Z);
     }
 }

@@ -34,6 +34,10 @@ public sealed partial class TasksPanel : TTUIPage
     MyButton? tasksUnFoldBtn;
     VerticalLayoutGroup? taskListContentVLayout;
     readonly Dictionary<int, TaskInfoItem> taskItemDic = [];
+
+    // The rows the last refresh filled, in order: folding hides them and opening shows them. A row remembered for a
+    // task that has since left the list, or reused for another task, is not among them, so it never comes back stale.
+    readonly List<TaskInfoItem> filledRows = [];
     SceneObject? taskProgressItem;
     RectTransform? taskProgressContent;
     bool _isFoldOpen = true;
@@ -159,6 +163,7 @@ public sealed partial class TasksPanel : TTUIPage
         foreach (var row in taskItemDic.Values)
             if (row != null) EngineObject.Destroy(row.SceneObject);
         taskItemDic.Clear();
+        filledRows.Clear();
         base.UIOnDestroy();
     }
 
@@ -184,6 +189,7 @@ public sealed partial class TasksPanel : TTUIPage
     {
         if (data == null) return;
         HideAllCellItem(taskInfoItem);
+        filledRows.Clear();
         var list = TasksMgr.Instance.GetTaskInfos();
         if (list == null)
         {
@@ -201,6 +207,7 @@ public sealed partial class TasksPanel : TTUIPage
             var row = GetCellItem<TaskInfoItem>(taskInfoItem, i, taskListContent, _isFoldOpen);
             if (row == null) continue;
             taskItemDic.TryAdd(list[i].taskId, row);
+            filledRows.Add(row);
             row.Refresh(list[i]);
         }
         var rule = RoomMgr.Instance.GetRoomPropDataByType(RoomPropType.TaskInteractionVisible);
@@ -287,7 +294,7 @@ public sealed partial class TasksPanel : TTUIPage
 
     void RefreshTaskItem()
     {
-        foreach (var row in taskItemDic.Values)
+        foreach (var row in filledRows)
             if (row != null) row.SceneObject.SetActive(_isFoldOpen);
     }
 

@@ -135,6 +135,33 @@ public sealed class TaskListPageTests : IDisposable
         Assert.True(lastMax.X > lastMin.X);
     }
 
+    [Theory]
+    [InlineData(7, 20, new[] { 72f, 54f, 0f, 0f, 0f })]
+    [InlineData(21, 20, new[] { 72f, 72f, 72f, 72f, 72f })]
+    [InlineData(2, 3, new float[0])]
+    public void Each_bar_cell_fills_with_its_share_of_the_crews_tasks(int done, int total, float[] widths)
+    {
+        Play(Role.Crewmate);
+        GameStateManager.Instance.SetTaskProgress(done, total);
+        GameStateManager.Instance.SetCurTaskGridCount(5);
+        // The bar is first drawn as the page starts, before its object is on screen.
+        var page = ShowList();
+        Assert.Equal(widths, page.ProgressCells().ConvertAll(c => c.MaskWidth));
+    }
+
+    [Fact]
+    public void The_list_cannot_be_folded_while_a_sabotage_forbids_tasks()
+    {
+        Play(Role.Crewmate);
+        var page = ShowList();
+        EventManager.Invoke(GameEvent.OnCanNotDoTask, false);
+        page.OntasksUnFoldBtnClick();
+        Assert.True(page.IsFoldOpen);
+        EventManager.Invoke(GameEvent.OnCanNotDoTask, true);
+        page.OntasksUnFoldBtnClick();
+        Assert.False(page.IsFoldOpen);
+    }
+
     [Fact]
     public void A_sabotages_repair_line_flashes_and_a_waiting_step_glows()
     {
@@ -155,6 +182,55 @@ public sealed class TaskListPageTests : IDisposable
             d.Frames(20);
             Assert.NotEqual(before, text.Color);
         }
+    }
+
+    static TaskInfo Listed(int id, TaskType type, params bool[] done)
+    {
+        var task = new TaskInfo { taskId = id, taskType = type, taskClassification = TaskClassification.TaskShort };
+        for (var i = 0; i < done.Length; i++) task.subTasks.Add(new SubTaskInfo { taskId = id, subTaskId = id * 100 + i + 1, isFinished = done[i] });
+        return task;
+    }
+
+    [Fact]
+    public void A_finished_common_task_leaves_the_list_and_stays_gone_when_the_list_is_folded_and_opened_again()
+    {
+        Play(Role.Crewmate);
+        var common = Listed(30, TaskType.TaskTypeCommon, false);
+        TasksMgr.Instance.SetTasksInfos([Listed(31, TaskType.TaskSequenceRandom, false), Listed(32, TaskType.TaskSequenceRandom, true), common]);
+        var page = ShowList();
+        Assert.Equal(3, page.ShownRows().Count);
+
+        common.subTasks[0]!.isFinished = true;
+        EventManager.Invoke(GameEvent.OnTaskComplete, common);
+        Assert.Equal(2, page.ShownRows().Count);
+
+        page.OntasksUnFoldBtnClick();
+        Assert.False(page.IsFoldOpen);
+        Assert.Empty(page.ShownRows());
+        page.OntasksUnFoldBtnClick();
+        var rows = page.ShownRows();
+        Assert.Equal(2, rows.Count);
+        Assert.DoesNotContain(rows, r => r.Data == common);
+    }
+
+    [Fact]
+    public void Folding_hides_every_row_shown_even_one_that_a_new_task_pushed_down()
+    {
+        Play(Role.Crewmate);
+        var later = Listed(41, TaskType.TaskSequenceRandom, false, false);
+        TasksMgr.Instance.SetTasksInfos([later]);
+        var page = ShowList();
+        Assert.Single(page.ShownRows());
+
+        // A started task sorts above the one not started: the first row now shows it, and the second row the old one.
+        TasksMgr.Instance.GetData().taskInfos.Add(Listed(42, TaskType.TaskSequenceRandom, true, false));
+        ctrl.OnCanNotDoTask(true);
+        Assert.Equal(later, page.ShownRows()[1].Data);
+
+        page.OntasksUnFoldBtnClick();
+        Assert.Empty(page.ShownRows());
+        page.OntasksUnFoldBtnClick();
+        Assert.Equal(2, page.ShownRows().Count);
     }
 
     [Fact]
