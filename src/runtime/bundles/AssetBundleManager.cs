@@ -126,18 +126,10 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
         m_pendingDownLoadAssetBundle.TryGetValue(abName, out var info) ? info : null;
 
     public ProcessorInfo? GetLoadAssetBundleProcessorInfoByPath(string resPath) =>
-        GetLoadAssetBundleProcessorInfo(PathToAbName(resPath));
+        GetLoadAssetBundleProcessorInfo(Avatar.AvatarAssetsBundleUtils.PathToAbName(resPath));
 
     public ProcessorInfo? GetLoadAssetBundleProcessorInfoByABFileName(string abFileName) =>
         m_assetBundleProcessorInfo.TryGetValue(abFileName, out var info) ? info : null;
-
-    /// <summary>An asset path as a short name: lower case, "/" made "_", the extension cut.</summary>
-    static string PathToAbName(string resPath)
-    {
-        var name = resPath.ToLowerInvariant().Replace('/', '_');
-        var dot = name.LastIndexOf('.');
-        return dot >= 0 ? name[..dot] : name;
-    }
 
     public static AssetBundleRecord? FindRecord(AssetBundleRecords? records, int typeIndex)
     {

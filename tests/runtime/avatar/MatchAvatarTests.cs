@@ -136,6 +136,71 @@ public sealed class MatchAvatarTests : IDisposable
         Assert.True(theirs != null);
     }
 
+    const string BackPoint = "head_root/Star/Bip001/Bip001 Pelvis/Bip001 Spine/G_Beishi";
+
+    [Fact]
+    public void Bone_animation_follows_only_a_point_that_carries_something_and_a_new_clip_replaces_its_holder()
+    {
+        var avatar = bed.BuildMatch(Sex.Boy);
+        var walk = new JSON_AnimatorStateClip { state = "Walk", clipCount = 1, frames = 7, loop = 1, speed = 1 };
+
+        // Nothing hangs on the back or beyond the hands' own bones yet: there is nothing to move.
+        Assert.Null(avatar.MoveBones(0, walk, 0));
+        Assert.True(avatar.Transform.Find("animationHolder") == null);
+
+        new SceneObject("wings").Transform.SetParent(avatar.Transform.Find(BackPoint)!, false);
+        var moving = avatar.MoveBones(0, walk, 0);
+        Assert.NotNull(moving);
+        Assert.Equal(["G_Beishi"], moving!.bones2move);
+        var holder = avatar.goToRunBonesAnimation!;
+        Assert.True(holder != null && holder.Name == "animationHolder" && holder.Transform.Parent == avatar.Transform);
+
+        var replaced = avatar.MoveBones(1, walk, 0);
+        bed.World.Step();
+        Assert.True(holder == null, "the previous holder is destroyed");
+        Assert.True(avatar.goToRunBonesAnimation != null && replaced != null);
+
+        Assert.Null(avatar.MoveBones(2, new JSON_AnimatorStateClip { state = "Still", clipCount = 1, frames = 0 }, 0));
+        bed.World.Step();
+        Assert.True(avatar.goToRunBonesAnimation == null && avatar.Transform.Find("animationHolder") == null);
+    }
+
+    [Fact]
+    public void Effect_nodes_seen_at_the_first_call_are_shown_and_hidden_and_scene_effect_containers_go()
+    {
+        var avatar = bed.BuildMatch(Sex.Girl);
+        SceneObject Child(Transform parent, string name, bool active = true)
+        {
+            var node = new SceneObject(name);
+            node.Transform.SetParent(parent, false);
+            node.SetActive(active);
+            return node;
+        }
+        var back = avatar.Transform.Find(BackPoint)!;
+        var glow = Child(back, "EF_glow");
+        var trail = Child(avatar.mHead!.Transform, "SwordTrail");
+        var pack = Child(back, "Backpack");
+        var plain = Child(back, "Ribbon");
+        var asleep = Child(back, "EF_sleeping", active: false);
+
+        avatar.SetEffectNodeVisible(false);
+        Assert.False(glow.ActiveSelf || trail.ActiveSelf || pack.ActiveSelf);
+        Assert.True(plain.ActiveSelf, "a node of another name keeps showing");
+
+        var late = Child(back, "EF_late");
+        avatar.SetEffectNodeVisible(true);
+        Assert.True(glow.ActiveSelf && trail.ActiveSelf && pack.ActiveSelf);
+        Assert.False(asleep.ActiveSelf, "a node inactive at the first call is not one of them");
+        avatar.SetEffectNodeVisible(false);
+        Assert.True(late.ActiveSelf, "the nodes are collected once");
+
+        var container = Child(avatar.Transform, "SceneEffectContainer_1");
+        var deeper = Child(back, "SceneEffectContainer_2");
+        avatar.RemoveSceneEffectContainer();
+        Assert.True(container == null);
+        Assert.True(deeper != null, "only the avatar's own children are containers");
+    }
+
     [Fact]
     public void A_hide_while_assembling_waits_for_the_build_then_hides_and_deactivates()
     {
