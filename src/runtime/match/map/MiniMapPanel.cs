@@ -200,10 +200,6 @@ public sealed partial class MiniMapPanel : TTUIPage
     }
 
     /// <summary>
-    /// During a meeting the map area gives way to the map button, and the status strip under it, which would cross
-    /// the right column of seats, steps aside.
-    /// </summary>
-    /// <summary>
     /// The meeting is over when its vote result comes up, but that page still covers the match: the map and the
     /// microphone wait for it to go, and <see cref="ResumeDiscussState"/> brings them back then.
     /// </summary>
@@ -217,6 +213,10 @@ public sealed partial class MiniMapPanel : TTUIPage
         OnDiscussState(state);
     }
 
+    /// <summary>
+    /// During a meeting the map area gives way to the map button, and the status strip under it, which would cross
+    /// the right column of seats, steps aside.
+    /// </summary>
     void OnDiscussState(DiscussState state)
     {
         if (state == DiscussState.None && VoteResultShown) return;

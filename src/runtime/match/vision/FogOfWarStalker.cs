@@ -25,8 +25,7 @@ public class FogOfWarStalker : Behaviour
     public int playerNum;
     public bool isSelf;
     public bool isCorpse;
-    bool _listensToMonitor;
-    bool _monitorOpen;
+    IDisposable? _monitorDis;
     IDisposable? _ventDis;
     bool _isVenting;
     public bool isForceHide;
@@ -274,7 +273,6 @@ public class FogOfWarStalker : Behaviour
 
     protected override void OnUpdate()
     {
-        FollowMonitor();
         m_RequestTime += Time.DeltaTime;
         if (m_RequestTime <= CheckSeconds) return;
         m_RequestTime = 0;
@@ -351,18 +349,8 @@ public class FogOfWarStalker : Behaviour
     /// <summary>Hears the monitor view from now on; the current state is applied at once.</summary>
     void InitMonitorStateListener()
     {
-        _listensToMonitor = true;
-        _monitorOpen = MonitorShowing();
-        OnMonitorShowing(_monitorOpen);
-    }
-
-    void FollowMonitor()
-    {
-        if (!_listensToMonitor) return;
-        var open = MonitorShowing();
-        if (open == _monitorOpen) return;
-        _monitorOpen = open;
-        OnMonitorShowing(open);
+        _monitorDis?.Dispose();
+        _monitorDis = MonitoringMgr.Instance.GetMonitorShowing().Subscribe(this, static (open, stalker) => stalker.OnMonitorShowing(open));
     }
 
     public void OnVentIdSet(int id)
@@ -432,7 +420,8 @@ public class FogOfWarStalker : Behaviour
     {
         _ventDis?.Dispose();
         _ventDis = null;
-        _listensToMonitor = false;
+        _monitorDis?.Dispose();
+        _monitorDis = null;
     }
 
     bool IsOwnSeat() => GameStateManager.IsInit() && playerNum == GameStateManager.Instance.GetPlayerNum();
@@ -441,12 +430,7 @@ public class FogOfWarStalker : Behaviour
 
     static bool Watching() => RoomMgr.IsInit() && RoomMgr.Instance.IsPMylayerInWatchingMode();
 
-    static bool MonitorShowing() => MonitorFlag(MonitoringMgr.Instance.GetMonitorShowing());
-
-    // The monitor view's flag is read whether it is kept as a plain flag or as an observable one.
-    static bool MonitorFlag(bool open) => open;
-
-    static bool MonitorFlag(ReadOnlyReactiveProperty<bool> open) => open.CurrentValue;
+    static bool MonitorShowing() => MonitoringMgr.Instance.GetMonitorShowing().Value;
 
     static bool Meeting() => NetWorkDataManager.isIns() && NetWorkDataManager.Instance.GetIsMeeting();
 

@@ -21,6 +21,51 @@ public sealed class CameraTests : VisionFixture
         Assert.Equal(pitch, CameraFollow.PitchForHeight(height), 3);
 
     [Fact]
+    public void The_camera_button_goes_close_behind_then_through_the_eyes_then_back_above_and_the_close_views_drop_the_fog()
+    {
+        var rig = Rig();
+        var camera = rig.GetComponent<Camera>()!;
+        var fog = Fog();
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(2, 0, -1);
+        CameraFollow.SetFollowTarget(target);
+        World.Frames(30);
+
+        rig.ChangeFollowMode();
+        World.Frames(10);
+        Assert.Equal(CameraFollow.CameraFollowMode.NormalFollow2, rig.cameraFollowMode);
+        Assert.Equal(1, CameraFollow.CamType);
+        Assert.False(fog.SceneObject.ActiveSelf);
+        Assert.Equal((0.01f, 150f), (camera.NearClipPlane, camera.FarClipPlane));
+        var behind = target.Transform.Position + rig.normal2CamOffset1 + Vector3.Transform(new Vector3(0, 0, rig.normal2Distance), rig.Transform.Rotation);
+        Assert.True(Vector3.Distance(behind, rig.StepPosition) < 0.01f, $"camera at {rig.StepPosition}, wanted {behind}");
+        Assert.Equal(7f, rig.Transform.EulerAngles.X, 1);
+
+        rig.ChangeFollowMode();
+        World.Frames(240);
+        Assert.Equal(2, CameraFollow.CamType);
+        Assert.False(fog.SceneObject.ActiveSelf);
+        Assert.Equal(rig.firstCamOffset.Y, rig.StepPosition.Y, 2);
+        Assert.InRange(rig.Transform.EulerAngles.X, 5f - 0.01f, 20f + 0.01f);
+
+        rig.ChangeFollowMode();
+        World.Frames(240);
+        Assert.Equal(CameraFollow.CameraFollowMode.NormalFollow, rig.cameraFollowMode);
+        Assert.True(fog.SceneObject.ActiveSelf);
+        Assert.Equal(CameraFollow.PitchForHeight(Store.GetCameraHeight()), rig.Transform.LocalEulerAngles.X, 1);
+        Assert.Equal(180f, rig.Transform.LocalEulerAngles.Y, 1);
+        var above = target.Transform.Position + new Vector3(0, Store.GetCameraHeight(), CameraFollow.DefaultDistanceZ);
+        Assert.True(Vector3.Distance(above, rig.StepPosition) < 0.01f, $"camera at {rig.StepPosition}, wanted {above}");
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.5f, false)]
+    [InlineData(0.5f, 0.2f, false)]
+    [InlineData(0.5f, 0.5f, true)]
+    public void The_close_views_turn_only_for_a_drag_begun_right_of_four_tenths_and_above_three_tenths(float x, float y, bool turns) =>
+        Assert.Equal(turns, CameraFollow.InTurnArea(new Vector2(x * Screen.Width, y * Screen.Height)));
+
+    [Fact]
     public void With_nothing_to_follow_the_camera_holds_the_overview_pose()
     {
         var rig = Rig();

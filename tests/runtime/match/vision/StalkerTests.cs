@@ -119,6 +119,49 @@ public sealed class StalkerTests : VisionFixture
         Assert.Equal(leaves + 1, character.ventLeaves);
     }
 
+    [Fact]
+    public void The_security_screen_shows_whom_the_fog_hides_and_leaves_a_ghost_to_its_own_layer()
+    {
+        Fog();
+        NetWorkDataManager.Instance.currentGameState = GameState.StateRunning;
+        var (stalker, character, skin) = Passenger(20);
+        World.Step();
+        Walk(stalker, 20);
+        Assert.False(character.skinShown);
+
+        MonitoringMgr.Instance.SetMonitorShowing(true);
+        Assert.True(character.skinShown);
+        Assert.Equal(VisionLayers.Layer(FogOfWarStalker.HiddenLayer), skin.Layer);
+        Walk(stalker, 21);
+        Assert.True(character.skinShown);
+
+        MonitoringMgr.Instance.SetMonitorShowing(false);
+        Assert.False(character.skinShown);
+
+        Data(Other).SetIsDie(true);
+        MonitoringMgr.Instance.SetMonitorShowing(true);
+        Assert.False(character.skinShown);
+        Assert.Equal(VisionLayers.Layer(FogOfWarStalker.GhostLayer), skin.Layer);
+    }
+
+    [Fact]
+    public void Climbing_out_of_a_vent_announces_the_passenger_again_at_the_next_check()
+    {
+        Fog();
+        var (stalker, character, _) = Passenger(1);
+        World.Step();
+        var came = new List<int>();
+        EventManager.AddListener<int, SceneObject>(GameEvent.OnPlayerComeIntoView, (seat, _) => came.Add(seat));
+        Data(Other).ventId!.Value = 5;
+        stalker.CheckVisibility();
+        Assert.Empty(came);
+        Data(Other).ventId!.Value = FogOfWarStalker.NoVent;
+        Assert.False(stalker.IsVisible);
+        stalker.CheckVisibility();
+        Assert.Equal([Other], came);
+        Assert.True(character.skinShown);
+    }
+
     [Theory]
     [InlineData(Role.Imposter, 7.5f)]
     [InlineData(Role.Crewmate, 5f)]

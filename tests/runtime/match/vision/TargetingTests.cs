@@ -44,6 +44,27 @@ public sealed class TargetingTests : VisionFixture
     }
 
     [Fact]
+    public void A_mayor_gives_way_to_the_nearest_other_victim_in_reach_seen_or_not_and_to_nobody_when_alone()
+    {
+        var fog = Fog();
+        fog.InFov = _ => false;
+        Seats(Role.Imposter, Seat(Other, 2002, Role.Mayor, x: 0.5f), Seat(Third, 3003, x: -1.2f));
+        Pass();
+        Assert.Equal(Third, View.GetInsteadKillForMajor(Other));
+        Assert.True(View.CheckInVisibleDic(Third));
+
+        Seats(Role.Imposter, Seat(Other, 2002, Role.Mayor, x: 0.5f), Seat(Third, 3003, Role.Imposter, x: -1.2f));
+        Pass();
+        Assert.Equal(-1, View.GetInsteadKillForMajor(Other));
+
+        Seats(Role.Imposter, Seat(Other, 2002, Role.Mayor, x: 0.5f), Seat(Third, 3003, x: -1.6f));
+        Pass();
+        Assert.Equal(-1, View.GetInsteadKillForMajor(Other));
+        Wall(-1f, -1, -0.9f, 1);
+        Assert.False(View.CheckInVisibleDic(Third));
+    }
+
+    [Fact]
     public void Walls_the_field_of_view_and_a_missing_fog_of_war_each_keep_a_target_away()
     {
         Seats(Role.Imposter, Seat(Other, 2002, x: 1.2f));
