@@ -42,7 +42,7 @@ public sealed class SettingsPlayerItem : CellBase
         playerInfoData = seat;
         if (seat.bigHeadIcon == null) ShowProfile(seat);
         else ShowHead(seat.bigHeadIcon);
-        var blocked = AudioLogicManager.myAudioBlackList.Contains(OpenId(seat));
+        var blocked = AudioLogicManager.CheckInMyAudioBlackList(OpenId(seat));
         if (block != null) block.SceneObject.SetActive(blocked);
         // The second state picture follows the block: it shows the crossed microphone of a blocked voice.
         if (micNotBlock != null) micNotBlock.SceneObject.SetActive(blocked);
@@ -83,12 +83,10 @@ public sealed class SettingsPlayerItem : CellBase
     public void OnRoomPlayerItemBtnClick()
     {
         if (playerInfoData == null) return;
+        // The hearing rules keep the list: they leave the local player's own id out and count a watcher as blocked.
         var id = OpenId(playerInfoData);
-        if (id == NetServicesUid()) return;
-        var list = AudioLogicManager.myAudioBlackList;
-        if (!list.Remove(id)) list.Add(id);
+        if (AudioLogicManager.CheckInMyAudioBlackList(id)) AudioLogicManager.RemoveMyAudioBlackList(id);
+        else AudioLogicManager.AddMyAudioBlackList(id);
         Refresh(playerInfoData);
     }
-
-    static string NetServicesUid() => Net.NetworkManager.Instance.Uid.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,171 @@
+using System.Globalization;
+using Glimvex.Audio;
+using Glimvex.Home;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI.Frontend;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+public sealed class SettingsAndConfirmTests : IDisposable
+{
+    const int OwnUid = 5100;
+
+    readonly WidgetPageFixture ui = new();
+    readonly bool debugUrl = ApplicationUtils.IsDebugUrl();
+
+    public SettingsAndConfirmTests()
+    {
+        ui.FixedTemplate(UIPath.SettingsPanel, root =>
+        {
+            foreach (var name in new[] { SettingsPanel.ExitName, SettingsPanel.CloseName, SettingsPanel.RoomConfigName, SettingsPanel.SwitchRoomName,
+                         SettingsPanel.StandupName, SettingsPanel.CamFollowName })
+                WidgetPageFixture.LabelledButton(name, root, Vector2.Zero);
+            var players = UiTestFixture.Node(SettingsPanel.PlayersName, root, new Vector2(800, 600));
+            var row = UiTestFixture.Node(SettingsPanel.PlayerItemName, players, new Vector2(800, 80));
+            foreach (var name in new[] { "avatar", "playerNum", "block", "mic" })
+                UiTestFixture.Node(name, row, new Vector2(60, 60)).AddComponent<Image>();
+            UiTestFixture.Button("btnBlock", row);
+        });
+        ui.FixedTemplate(UIPath.ConfirmPanel, root =>
+        {
+            WidgetPageFixture.Label("txtContent", root);
+            WidgetPageFixture.Label("txtConfirm", UiTestFixture.Button("btnConfirm", root, new Vector2(-200, -100)).SceneObject);
+            WidgetPageFixture.Label("txtCancel", UiTestFixture.Button("btnCancel", root, new Vector2(200, -100)).SceneObject);
+        });
+        ui.FixedTemplate(UIPath.RoomConfigPanel, _ => { });
+        AudioLogicManager.myAudioBlackList.Clear();
+    }
+
+    public void Dispose()
+    {
+        ApplicationUtils.SetDebugUrl(debugUrl);
+        AudioLogicManager.myAudioBlackList.Clear();
+        ui.Dispose();
+    }
+
+    static PlayerInfoData Seat(int num)
+    {
+        var seat = new PlayerInfoData();
+        seat.SetPlayerNum(num);
+        seat.SetUserId(OwnUid + num - 1);
+        return seat;
+    }
+
+    static SettingsPanel OpenSettings(params int[] seats)
+    {
+        NetworkManager.Instance.SetUid(OwnUid);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.playerInfoDatas = [];
+        foreach (var num in seats) room.playerInfoDatas.Add(Seat(num));
+        TTUIPage.ShowPage<SettingsPanel>();
+        return TTUIPage.GetPage<SettingsPanel>()!;
+    }
+
+    static List<SettingsPlayerItem> ShownRows(SettingsPanel page)
+    {
+        var rows = new List<SettingsPlayerItem>();
+        var content = page.roomPlayerContent!;
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            var child = content.GetChild(i);
+            var item = child.SceneObject.GetComponent<SettingsPlayerItem>();
+            if (item != null && child.SceneObject.ActiveSelf) rows.Add(item);
+        }
+        return rows;
+    }
+
+    static bool Shown(SettingsPlayerItem row, string name) => row.Find(name)!.ActiveSelf;
+
+    static void Press(TTUIPage page, string button) => page.Find<MyButton>(button)!.OnClick.Invoke();
+
+    static bool RoomConfigShown() => TTUIPage.GetPage<RoomConfigPanel>() is { } page && page.isActive();
+
+    [Fact]
+    public void Rows_follow_the_seat_order_and_a_press_blocks_and_unblocks_that_voice_but_never_ones_own()
+    {
+        var page = OpenSettings(7, 2, 1, 5);
+
+        var rows = ShownRows(page);
+        Assert.Equal([1, 2, 5, 7], rows.ConvertAll(r => r.playerInfoData!.playerNum));
+        Assert.Equal([1, 2, 5, 7], RoomMgr.Instance.GetMyRoomData().playerInfoDatas!.ConvertAll(s => s.playerNum));
+
+        var seven = rows[3];
+        seven.OnRoomPlayerItemBtnClick();
+        Assert.True(AudioLogicManager.CheckInMyAudioBlackList((OwnUid + 6).ToString(CultureInfo.InvariantCulture)));
+        Assert.True(Shown(seven, "block"));
+        seven.OnRoomPlayerItemBtnClick();
+        Assert.Empty(AudioLogicManager.myAudioBlackList);
+        Assert.False(Shown(seven, "block"));
+
+        rows[0].OnRoomPlayerItemBtnClick();
+        Assert.Empty(AudioLogicManager.myAudioBlackList);
+        Assert.False(Shown(rows[0], "block"));
+    }
+
+    [Fact]
+    public void The_hidden_room_configuration_opens_on_the_eleventh_press_counted_with_the_camera_button()
+    {
+        ApplicationUtils.SetDebugUrl(false);
+        var page = OpenSettings(1, 2);
+        for (var i = 0; i < 10; i++) Press(page, SettingsPanel.RoomConfigName);
+        Assert.False(RoomConfigShown());
+        Press(page, SettingsPanel.RoomConfigName);
+        Assert.True(RoomConfigShown());
+        Assert.Equal(0, page.clickTime);
+
+        TTUIPage.GetPage<RoomConfigPanel>()!.Hide();
+        for (var i = 0; i < 5; i++) Press(page, SettingsPanel.CamFollowName);
+        for (var i = 0; i < 5; i++) Press(page, SettingsPanel.RoomConfigName);
+        Assert.False(RoomConfigShown());
+        Press(page, SettingsPanel.RoomConfigName);
+        Assert.True(RoomConfigShown());
+    }
+
+    [Fact]
+    public void Against_test_servers_every_press_opens_the_room_configuration_and_a_new_show_restarts_the_count()
+    {
+        ApplicationUtils.SetDebugUrl(true);
+        var page = OpenSettings(1, 2);
+        Press(page, SettingsPanel.RoomConfigName);
+        Assert.True(RoomConfigShown());
+
+        ApplicationUtils.SetDebugUrl(false);
+        for (var i = 0; i < 8; i++) Press(page, SettingsPanel.CamFollowName);
+        page.Hide();
+        page = OpenSettings(1, 2);
+        Assert.Equal(0, page.clickTime);
+    }
+
+    static ConfirmPanel Confirm(ConfirmPanelData data)
+    {
+        TTUIPage.ShowPage<ConfirmPanel>(data);
+        return TTUIPage.GetPage<ConfirmPanel>()!;
+    }
+
+    [Fact]
+    public void A_confirmation_without_a_confirm_action_has_one_centred_button_and_both_come_back_with_one()
+    {
+        var ran = new List<string>();
+        var page = Confirm(new ConfirmPanelData { contentTip = "Leave?", confirmTip = "", cancelTip = "OK", cancelCallBack = () => ran.Add("cancel") });
+        Assert.False(page.btnConfirm!.SceneObject.ActiveSelf);
+        Assert.Equal(0, page.btnCancel!.Transform.LocalPosition.X);
+        Assert.Equal(-100, page.btnCancel.Transform.LocalPosition.Y);
+        Assert.Equal("OK", page.txtCancel!.Content);
+        Assert.Equal("Leave?", page.txtContent!.Content);
+        Press(page, "btnCancel");
+        Assert.Equal(["cancel"], ran);
+        Assert.False(page.isActive());
+
+        page = Confirm(new ConfirmPanelData { contentTip = "Stay?", confirmTip = "", cancelTip = "", confirmCallBack = () => ran.Add("confirm") });
+        Assert.True(page.btnConfirm!.SceneObject.ActiveSelf);
+        Assert.Equal(200, page.btnCancel!.Transform.LocalPosition.X);
+        Assert.Equal("", page.txtConfirm!.Content);
+        Press(page, "btnConfirm");
+        Assert.Equal(["cancel", "confirm"], ran);
+        Assert.False(page.isActive());
+
+        page = Confirm(new ConfirmPanelData { contentTip = "Bare" });
+        Press(page, "btnCancel");
+        Assert.False(page.isActive());
+    }
+}
