@@ -27,6 +27,9 @@ internal sealed unsafe class GlMesh
     float[] scratch = [];
 
     public int Revision = int.MinValue;
+
+    /// <summary>The storage of the vertex and index buffers, bytes.</summary>
+    public long Bytes => (long)vboCapacity + eboCapacity;
     public int[] SubMeshStart = [];
     public int[] SubMeshCount = [];
     public PrimitiveType[] SubMeshTopology = [];
