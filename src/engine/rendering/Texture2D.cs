@@ -12,14 +12,25 @@ public class Texture2D : Texture
     // The pixels were let go after upload and live only on the device that holds them.
     bool onDeviceOnly;
 
+    // The pixels are still where the texture was read from, and are read when first asked for: a picture that is
+    // loaded with a page but never shown holds none of them.
+    Func<byte[]>? pending;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
+        : this(width, height, format, mipChain, null)
+    {
+    }
+
+    /// <summary>A texture whose pixels <paramref name="readPixels"/> gives, once, when they are first needed.</summary>
+    internal Texture2D(int width, int height, TextureFormat format, bool mipChain, Func<byte[]>? readPixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
         Width = width;
         Height = height;
         Format = format;
         MipChain = mipChain;
-        data = new byte[width * height * BytesPerTexel(format)];
+        pending = readPixels;
+        data = readPixels != null ? [] : new byte[width * height * BytesPerTexel(format)];
     }
 
     public TextureFormat Format { get; private set; }
@@ -42,11 +53,26 @@ public class Texture2D : Texture
     public int CpuBytes => data.Length;
 
     /// <summary>The CPU copy as it stands, for the device to upload: empty when it was let go.</summary>
-    internal ReadOnlySpan<byte> PixelsForUpload => data;
+    internal ReadOnlySpan<byte> PixelsForUpload => pending != null ? TakePendingPixels() : data;
 
     int ByteCount => Width * Height * BytesPerTexel(Format);
 
-    byte[] Pixels => onDeviceOnly ? TakeBackPixels(Graphics.Device) : data;
+    byte[] Pixels => pending != null ? TakePendingPixels() : onDeviceOnly ? TakeBackPixels(Graphics.Device) : data;
+
+    /// <summary>Whether the pixels are yet to be read from where the texture came from.</summary>
+    internal bool PixelsPending => pending != null;
+
+    /// <summary>Reads the pixels that were left where the texture came from; a clear error when they are damaged.</summary>
+    internal byte[] TakePendingPixels()
+    {
+        if (pending == null) return data;
+        var pixels = pending();
+        if (pixels.Length != ByteCount)
+            throw new InvalidDataException($"Texture '{Name}' read {pixels.Length} bytes where {Width}x{Height} {Format} needs {ByteCount}.");
+        pending = null;
+        data = pixels;
+        return data;
+    }
 
     /// <summary>The pixels for a texel's read or write; a clear error where a picture made unreadable dropped them.</summary>
     byte[] HeldPixels()
@@ -85,6 +111,7 @@ public class Texture2D : Texture
         Format = format ?? Format;
         data = new byte[ByteCount];
         onDeviceOnly = false;
+        pending = null;
         Revision++;
     }
 
@@ -153,6 +180,7 @@ public class Texture2D : Texture
         Format = TextureFormat.RGBA32;
         data = picture.BottomUpRgba;
         onDeviceOnly = false;
+        pending = null;
         Apply(false, markNonReadable);
         return true;
     }
@@ -195,9 +223,10 @@ public class Texture2D : Texture
     /// <summary>Room for pixels that are about to be written whole, so none need to come back from the device.</summary>
     byte[] Overwritten()
     {
-        if (!onDeviceOnly) return data;
+        if (!onDeviceOnly && pending == null) return data;
         data = new byte[ByteCount];
         onDeviceOnly = false;
+        pending = null;
         return data;
     }
 

@@ -282,6 +282,43 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_holds_no_pixels_until_first_read_and_keeps_them_past_an_unload()
+    {
+        // A texel that tells rows and bytes apart.
+        var picture = new Texture2D(64, 32) { Name = "hull" };
+        picture.SetPixel(5, 17, new Color32(14, 23, 38, 200));
+        var b = new BundleBuilder("pictures");
+        b.Add("hull.png", picture);
+        b.Add("deck.png", new Texture2D(8, 8) { Name = "deck" });
+        var bytes = b.Build();
+        var path = Path.Combine(Path.GetTempPath(), $"pictures-{Guid.NewGuid():N}.bundle");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            foreach (var fromFile in (bool[])[true, false])
+            {
+                var bundle = fromFile ? AssetBundle.LoadFromFile(path)! : AssetBundle.LoadFromMemory(bytes)!;
+                var hull = bundle.LoadAsset<Texture2D>("hull")!;
+                var deck = bundle.LoadAsset<Texture2D>("deck")!;
+                Assert.Equal(0, hull.CpuBytes);
+                Assert.Equal((64, 32), (hull.Width, hull.Height));
+                Assert.Equal(new Color32(14, 23, 38, 200), hull.GetPixel(5, 17));
+                Assert.Equal(64 * 32 * 4, hull.CpuBytes);
+
+                // Unloading without destroying gives the kept picture its pixels before the file goes.
+                Assert.Equal(0, deck.CpuBytes);
+                bundle.Unload(false);
+                Assert.Equal(8 * 8 * 4, deck.CpuBytes);
+                Assert.Equal(new Color32(0, 0, 0, 0), deck.GetPixel(7, 7));
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void Unloading_keeps_what_was_taken_unless_asked()
     {
         var (root, _) = MakePrefab("crate");
