@@ -16,6 +16,9 @@ public class Texture2D : Texture
     // loaded with a page but never shown holds none of them.
     Func<byte[]>? pending;
 
+    // Where the pixels can be read again while the CPU has not touched them: the device may then let its copy go.
+    Func<byte[]>? source;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
         : this(width, height, format, mipChain, null)
     {
@@ -30,6 +33,7 @@ public class Texture2D : Texture
         Format = format;
         MipChain = mipChain;
         pending = readPixels;
+        source = readPixels;
         data = readPixels != null ? [] : new byte[width * height * BytesPerTexel(format)];
     }
 
@@ -55,9 +59,31 @@ public class Texture2D : Texture
     /// <summary>The CPU copy as it stands, for the device to upload: empty when it was let go.</summary>
     internal ReadOnlySpan<byte> PixelsForUpload => pending != null ? TakePendingPixels() : data;
 
+    /// <summary>The device wrote into its copy: the pixels where it came from are no longer the picture's.</summary>
+    internal void WrittenOnDevice() => source = null;
+
+    /// <summary>
+    /// Goes back to reading its pixels where it came from, for a device letting go of its copy: only a picture that
+    /// lets its pixels go after upload and was never read or written on the CPU.
+    /// </summary>
+    internal bool ReadAgainLater()
+    {
+        if (source == null || !ReleasesPixelsAfterUpload || !IsReadable || data.Length > 0) return false;
+        pending = source;
+        onDeviceOnly = false;
+        return true;
+    }
+
     int ByteCount => Width * Height * BytesPerTexel(Format);
 
-    byte[] Pixels => pending != null ? TakePendingPixels() : onDeviceOnly ? TakeBackPixels(Graphics.Device) : data;
+    byte[] Pixels => TouchedOnCpu();
+
+    byte[] TouchedOnCpu()
+    {
+        // Pixels read or written here may differ from where they came from from now on.
+        source = null;
+        return pending != null ? TakePendingPixels() : onDeviceOnly ? TakeBackPixels(Graphics.Device) : data;
+    }
 
     /// <summary>Whether the pixels are yet to be read from where the texture came from.</summary>
     internal bool PixelsPending => pending != null;
@@ -112,6 +138,7 @@ public class Texture2D : Texture
         data = new byte[ByteCount];
         onDeviceOnly = false;
         pending = null;
+        source = null;
         Revision++;
     }
 
@@ -181,6 +208,7 @@ public class Texture2D : Texture
         data = picture.BottomUpRgba;
         onDeviceOnly = false;
         pending = null;
+        source = null;
         Apply(false, markNonReadable);
         return true;
     }
@@ -227,6 +255,7 @@ public class Texture2D : Texture
         data = new byte[ByteCount];
         onDeviceOnly = false;
         pending = null;
+        source = null;
         return data;
     }
 

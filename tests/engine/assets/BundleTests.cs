@@ -319,6 +319,34 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_drawn_picture_can_go_back_to_its_bundle_until_the_cpu_touches_it()
+    {
+        var picture = new Texture2D(4, 4) { Name = "hull" };
+        picture.SetPixel(3, 2, new Color32(224, 169, 59, 255));
+        var b = new BundleBuilder("pictures");
+        b.Add("hull.png", picture);
+        var bundle = AssetBundle.LoadFromMemory(b.Build())!;
+        var hull = bundle.LoadAsset<Texture2D>("hull")!;
+
+        // What a device does: upload the pixels, which the picture then lets go of, and later let its own copy go.
+        Assert.Equal(64, hull.PixelsForUpload.Length);
+        hull.ReleaseCpuCopy();
+        Assert.True(hull.ReadAgainLater());
+        Assert.Equal(0, hull.CpuBytes);
+        Assert.Equal(64, hull.PixelsForUpload.Length);
+        hull.ReleaseCpuCopy();
+        Assert.True(hull.ReadAgainLater());
+
+        // Once written on the CPU (or by the device) the bundle's pixels are no longer the picture's.
+        hull.SetPixel(0, 0, new Color32(1, 2, 3, 4));
+        Assert.Equal(new Color32(224, 169, 59, 255), hull.GetPixel(3, 2));
+        hull.ReleaseCpuCopy();
+        Assert.False(hull.ReadAgainLater());
+        Assert.False(new Texture2D(2, 2) { ReleasesPixelsAfterUpload = true }.ReadAgainLater());
+        bundle.Unload(true);
+    }
+
+    [Fact]
     public void Unloading_keeps_what_was_taken_unless_asked()
     {
         var (root, _) = MakePrefab("crate");
