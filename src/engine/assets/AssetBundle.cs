@@ -243,15 +243,13 @@ public sealed class AssetBundle : EngineObject
         if (asset is Texture2D { PixelsPending: true } t && !t.IsDestroyed) t.TakePendingPixels();
     }
 
-    /// <summary>Bytes of an object's record read again, from <paramref name="position"/> in its unpacked record on.</summary>
-    internal byte[] ReadRecordBytes(int index, long position, int length)
+    /// <summary>Bytes of an object's record read again, from <paramref name="position"/> in its unpacked record on, to fill <paramref name="into"/>.</summary>
+    internal void ReadRecordBytes(int index, long position, Span<byte> into)
     {
         if (unloaded) throw new InvalidOperationException($"Bundle '{Name}' was unloaded; object #{index} cannot be read from it.");
         using var input = file.OpenRecord(index);
         input.BaseStream.Position = position;
-        var bytes = GC.AllocateUninitializedArray<byte>(length);
-        input.BaseStream.ReadExactly(bytes);
-        return bytes;
+        input.BaseStream.ReadExactly(into);
     }
 
     /// <summary>Forgets a loaded asset in every bundle that holds it, so that a later load reads it again.</summary>

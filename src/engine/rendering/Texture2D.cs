@@ -14,10 +14,16 @@ public class Texture2D : Texture
 
     // The pixels are still where the texture was read from, and are read when first asked for: a picture that is
     // loaded with a page but never shown holds none of them.
-    Func<byte[]>? pending;
+    PixelSource? pending;
 
     // Where the pixels can be read again while the CPU has not touched them: the device may then let its copy go.
-    Func<byte[]>? source;
+    PixelSource? source;
+
+    // The pixels read for an upload alone, in a buffer of the shared pool that goes back once they are uploaded.
+    byte[]? borrowed;
+
+    /// <summary>The largest picture, in bytes, read for an upload into a buffer of the shared pool.</summary>
+    const int LargestBorrowedUpload = 1 << 20;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
         : this(width, height, format, mipChain, null)
@@ -25,7 +31,7 @@ public class Texture2D : Texture
     }
 
     /// <summary>A texture whose pixels <paramref name="readPixels"/> gives, once, when they are first needed.</summary>
-    internal Texture2D(int width, int height, TextureFormat format, bool mipChain, Func<byte[]>? readPixels)
+    internal Texture2D(int width, int height, TextureFormat format, bool mipChain, PixelSource? readPixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
         Width = width;
@@ -57,7 +63,19 @@ public class Texture2D : Texture
     public int CpuBytes => data.Length;
 
     /// <summary>The CPU copy as it stands, for the device to upload: empty when it was let go.</summary>
-    internal ReadOnlySpan<byte> PixelsForUpload => pending != null ? TakePendingPixels() : data;
+    internal ReadOnlySpan<byte> PixelsForUpload
+    {
+        get
+        {
+            if (pending == null) return data;
+            var length = ByteCount;
+            // Pixels that go once uploaded need no array of their own: showing a picture allocates nothing.
+            if (!ReleasesPixelsAfterUpload || !IsReadable || length > LargestBorrowedUpload) return TakePendingPixels();
+            borrowed ??= System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+            pending(borrowed.AsSpan(0, length));
+            return borrowed.AsSpan(0, length);
+        }
+    }
 
     /// <summary>The device wrote into its copy: the pixels where it came from are no longer the picture's.</summary>
     internal void WrittenOnDevice() => source = null;
@@ -92,9 +110,8 @@ public class Texture2D : Texture
     internal byte[] TakePendingPixels()
     {
         if (pending == null) return data;
-        var pixels = pending();
-        if (pixels.Length != ByteCount)
-            throw new InvalidDataException($"Texture '{Name}' read {pixels.Length} bytes where {Width}x{Height} {Format} needs {ByteCount}.");
+        var pixels = GC.AllocateUninitializedArray<byte>(ByteCount);
+        pending(pixels);
         pending = null;
         data = pixels;
         return data;
@@ -262,6 +279,18 @@ public class Texture2D : Texture
     /// <summary>Drops the CPU copy once the backend has uploaded it.</summary>
     internal void ReleaseCpuCopy()
     {
+        if (borrowed != null)
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(borrowed);
+            borrowed = null;
+            if (pending != null)
+            {
+                // Uploaded from the borrowed buffer: the device holds the pixels now.
+                pending = null;
+                onDeviceOnly = true;
+                return;
+            }
+        }
         if (!IsReadable) data = [];
         else if (ReleasesPixelsAfterUpload && data.Length > 0)
         {

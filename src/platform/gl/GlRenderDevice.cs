@@ -278,6 +278,9 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
             bytes += (long)picture.Width * picture.Height * Texture2D.BytesPerTexel(picture.Format) * (t.HasMips ? 4 : 3) / 3;
         }
         foreach (var picture in idle) DeleteTexture(picture);
+        // A driver frees a deleted texture's storage only once no draw in flight reads it: wait for that here, so
+        // that what is let go can be given back to the system next.
+        if (idle.Count > 0) gl.Finish();
         idle.Clear();
         return bytes;
     }
