@@ -26,6 +26,7 @@ internal static class MatchBench
     const int ProfiledCosts = 10;
     const int LeaveOutFrames = 120;
     const double MebiByte = 1024 * 1024;
+    const int BiggestHoldings = 40;
 
     /// <summary>Game time within which the match must be running on the map, seconds.</summary>
     const double ReachSeconds = 120;
@@ -149,6 +150,11 @@ internal static class MatchBench
         var heap = GC.GetGCMemoryInfo();
         Console.Error.WriteLine($"bench: of the resident memory, the managed heap holds {heap.HeapSizeBytes / MebiByte:F0} MB and the collector keeps {heap.TotalCommittedBytes / MebiByte:F0} MB committed");
         Console.Error.WriteLine($"bench: held for the loaded bundles: {MemoryLine()}");
+        if (device != null)
+        {
+            Console.Error.WriteLine($"bench: held on the GPU: {HoldingsLine(device)}");
+            if (shotsFolder != null) File.WriteAllLines(Path.Combine(shotsFolder, "bench-match-held.txt"), HoldingLines(device));
+        }
         // What the main thread itself worked of each frame: the rest of the frame it waited, mostly for the rasteriser.
         Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
@@ -248,6 +254,7 @@ internal static class MatchBench
         long files = 0, textures = 0, texturesOnCpu = 0, sounds = 0, meshes = 0;
         var biggest = new List<(string Name, int Bytes)>();
         var objects = new List<EngineObject>();
+        var onCpu = new List<(string Name, int Bytes)>();
         foreach (var bundle in AssetBundle.GetAllLoadedAssetBundles())
         {
             files += bundle.HeldBytes;
@@ -263,6 +270,7 @@ internal static class MatchBench
                 case Texture2D t:
                     textures += (long)t.Width * t.Height * Texture2D.BytesPerTexel(t.Format);
                     texturesOnCpu += t.CpuBytes;
+                    if (t.CpuBytes > 0) onCpu.Add((t.Name, t.CpuBytes));
                     break;
                 case AudioClip a:
                     sounds += (long)a.Samples * a.Channels * sizeof(float);
@@ -275,7 +283,38 @@ internal static class MatchBench
         biggest.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
         var top = new List<string>();
         for (var i = 0; i < Math.Min(4, biggest.Count); i++) top.Add($"{biggest[i].Name} {biggest[i].Bytes / MebiByte:F0}");
-        return $"{biggest.Count} bundle files {files / MebiByte:F0} MB ({string.Join(", ", top)}), textures {textures / MebiByte:F0} MB ({texturesOnCpu / MebiByte:F0} MB of them on the CPU), sounds {sounds / MebiByte:F0} MB, meshes about {meshes / MebiByte:F0} MB";
+        onCpu.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        var held = new List<string>();
+        for (var i = 0; i < Math.Min(4, onCpu.Count); i++) held.Add($"{onCpu[i].Name} {onCpu[i].Bytes / MebiByte:F1}");
+        return $"{biggest.Count} bundle files {files / MebiByte:F0} MB ({string.Join(", ", top)}), textures {textures / MebiByte:F0} MB ({texturesOnCpu / MebiByte:F0} MB of them on the CPU: {string.Join(", ", held)}), sounds {sounds / MebiByte:F0} MB, meshes about {meshes / MebiByte:F0} MB";
+    }
+
+    /// <summary>What the GL device holds, by kind, and the biggest of it: the driver's memory for the match.</summary>
+    static string HoldingsLine(GlRenderDevice device)
+    {
+        var holdings = device.Holdings();
+        var kinds = new SortedDictionary<string, (int Count, long Bytes)>(StringComparer.Ordinal);
+        foreach (var h in holdings)
+        {
+            kinds.TryGetValue(h.Kind, out var k);
+            kinds[h.Kind] = (k.Count + 1, k.Bytes + h.Bytes);
+        }
+        var parts = new List<string>();
+        foreach (var (kind, k) in kinds) parts.Add($"{k.Count} {kind}s {k.Bytes / MebiByte:F1} MB");
+        var top = new List<string>();
+        for (var i = 0; i < Math.Min(BiggestHoldings, holdings.Count); i++)
+        {
+            var h = holdings[i];
+            top.Add($"{h.Kind} '{h.Name}' {h.Width}x{h.Height} {h.Format}{(h.Mips ? " mips" : "")} {h.Bytes / MebiByte:F2}");
+        }
+        return $"{string.Join(", ", parts)}; biggest (MB): {string.Join("; ", top)}";
+    }
+
+    /// <summary>Everything the GL device holds, one line each, the biggest first.</summary>
+    static IEnumerable<string> HoldingLines(GlRenderDevice device)
+    {
+        foreach (var h in device.Holdings())
+            yield return $"{h.Bytes,10} {h.Kind,-9} {h.Width}x{h.Height} {h.Format}{(h.Mips ? " mips" : "")} '{h.Name}'";
     }
 
     /// <summary>The measured frames in order, a second of game time at a time, so that a slow stretch of the match shows.</summary>

@@ -13,12 +13,18 @@ public static partial class MemoryRelief
 {
     static bool noNativeTrim;
 
+    /// <summary>Frames without a draw after which a picture that can be read again is let go by the device.</summary>
+    const int IdleFrames = 30;
+
     /// <summary>
-    /// Collects and compacts every generation, the large objects too, lets the collector give back the room it
+    /// Lets the device go of pictures it has not drawn for a while, collects and compacts every generation, the large objects too, lets the collector give back the room it
     /// keeps for growth, then trims the C heap.
     /// </summary>
     public static void AfterLoad()
     {
+        // Pictures the load's screens drew and the new scene does not (the loading screen's backdrop, say) go
+        // back to their bundles, from which the next screen that shows them reads them again.
+        Graphics.Device.ReleaseIdlePictures(IdleFrames);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();

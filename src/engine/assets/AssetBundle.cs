@@ -224,6 +224,9 @@ public sealed class AssetBundle : EngineObject
     public void Unload(bool unloadAllLoadedObjects)
     {
         if (unloaded) return;
+        // What is kept outlives the file: pictures whose pixels were left in it take them now.
+        if (!unloadAllLoadedObjects)
+            foreach (var o in cache) TakePendingPixels(o);
         unloaded = true;
         loaded.Remove(this);
         World.Current.Scenes.Resolvers.Remove(sceneResolver);
@@ -235,10 +238,26 @@ public sealed class AssetBundle : EngineObject
         Destroy(this);
     }
 
+    static void TakePendingPixels(EngineObject? asset)
+    {
+        if (asset is Texture2D { PixelsPending: true } t && !t.IsDestroyed) t.TakePendingPixels();
+    }
+
+    /// <summary>Bytes of an object's record read again, from <paramref name="position"/> in its unpacked record on, to fill <paramref name="into"/>.</summary>
+    internal void ReadRecordBytes(int index, long position, Span<byte> into)
+    {
+        if (unloaded) throw new InvalidOperationException($"Bundle '{Name}' was unloaded; object #{index} cannot be read from it.");
+        using var input = file.OpenRecord(index);
+        input.BaseStream.Position = position;
+        input.BaseStream.ReadExactly(into);
+    }
+
     /// <summary>Forgets a loaded asset in every bundle that holds it, so that a later load reads it again.</summary>
     internal static void Release(EngineObject asset)
     {
         if (asset is SceneObject or Component) return;
+        // Let go by its bundle, which may then be unloaded, the asset holds what it may still read.
+        TakePendingPixels(asset);
         foreach (var bundle in loaded)
         {
             var cache = bundle.cache;
@@ -312,7 +331,7 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
         using var input = file.OpenRecord(index);
-        var reader = new AssetReader(this, input);
+        var reader = new AssetReader(this, input, index);
         if (AssetCodecs.For(type) is { } codec) return codec.Read(reader);
         var asset = (EngineObject)Activator.CreateInstance(type, nonPublic: true)!;
         asset.Name = input.ReadString();

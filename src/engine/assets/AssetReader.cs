@@ -8,10 +8,33 @@ public sealed class AssetReader
 {
     readonly AssetBundle bundle;
 
-    internal AssetReader(AssetBundle bundle, BinaryReader input)
+    readonly int record;
+
+    internal AssetReader(AssetBundle bundle, BinaryReader input, int record = -1)
     {
         this.bundle = bundle;
         Input = input;
+        this.record = record;
+    }
+
+    /// <summary>
+    /// Skips the next <paramref name="length"/> bytes of the record and gives what reads them from the bundle when
+    /// called, for bulk data that may never be needed; read at once where the record cannot be opened again.
+    /// </summary>
+    internal PixelSource ReadLater(int length)
+    {
+        if (record < 0)
+        {
+            var now = Input.ReadBytes(length);
+            if (now.Length != length) throw new EndOfStreamException("a record was cut short");
+            return into => now.AsSpan(0, into.Length).CopyTo(into);
+        }
+        var stream = Input.BaseStream;
+        var position = stream.Position;
+        if (position + length > stream.Length) throw new EndOfStreamException("a record was cut short");
+        stream.Seek(length, SeekOrigin.Current);
+        var (from, index) = (bundle, record);
+        return into => from.ReadRecordBytes(index, position, into[..length]);
     }
 
     /// <summary>The raw stream, for codecs that read arrays in bulk.</summary>

@@ -12,14 +12,35 @@ public class Texture2D : Texture
     // The pixels were let go after upload and live only on the device that holds them.
     bool onDeviceOnly;
 
+    // The pixels are still where the texture was read from, and are read when first asked for: a picture that is
+    // loaded with a page but never shown holds none of them.
+    PixelSource? pending;
+
+    // Where the pixels can be read again while the CPU has not touched them: the device may then let its copy go.
+    PixelSource? source;
+
+    // The pixels read for an upload alone, in a buffer of the shared pool that goes back once they are uploaded.
+    byte[]? borrowed;
+
+    /// <summary>The largest picture, in bytes, read for an upload into a buffer of the shared pool.</summary>
+    const int LargestBorrowedUpload = 1 << 20;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
+        : this(width, height, format, mipChain, null)
+    {
+    }
+
+    /// <summary>A texture whose pixels <paramref name="readPixels"/> gives, once, when they are first needed.</summary>
+    internal Texture2D(int width, int height, TextureFormat format, bool mipChain, PixelSource? readPixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
         Width = width;
         Height = height;
         Format = format;
         MipChain = mipChain;
-        data = new byte[width * height * BytesPerTexel(format)];
+        pending = readPixels;
+        source = readPixels;
+        data = readPixels != null ? [] : new byte[width * height * BytesPerTexel(format)];
     }
 
     public TextureFormat Format { get; private set; }
@@ -42,11 +63,59 @@ public class Texture2D : Texture
     public int CpuBytes => data.Length;
 
     /// <summary>The CPU copy as it stands, for the device to upload: empty when it was let go.</summary>
-    internal ReadOnlySpan<byte> PixelsForUpload => data;
+    internal ReadOnlySpan<byte> PixelsForUpload
+    {
+        get
+        {
+            if (pending == null) return data;
+            var length = ByteCount;
+            // Pixels that go once uploaded need no array of their own: showing a picture allocates nothing.
+            if (!ReleasesPixelsAfterUpload || !IsReadable || length > LargestBorrowedUpload) return TakePendingPixels();
+            borrowed ??= System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+            pending(borrowed.AsSpan(0, length));
+            return borrowed.AsSpan(0, length);
+        }
+    }
+
+    /// <summary>The device wrote into its copy: the pixels where it came from are no longer the picture's.</summary>
+    internal void WrittenOnDevice() => source = null;
+
+    /// <summary>
+    /// Goes back to reading its pixels where it came from, for a device letting go of its copy: only a picture that
+    /// lets its pixels go after upload and was never read or written on the CPU.
+    /// </summary>
+    internal bool ReadAgainLater()
+    {
+        if (source == null || !ReleasesPixelsAfterUpload || !IsReadable || data.Length > 0) return false;
+        pending = source;
+        onDeviceOnly = false;
+        return true;
+    }
 
     int ByteCount => Width * Height * BytesPerTexel(Format);
 
-    byte[] Pixels => onDeviceOnly ? TakeBackPixels(Graphics.Device) : data;
+    byte[] Pixels => TouchedOnCpu();
+
+    byte[] TouchedOnCpu()
+    {
+        // Pixels read or written here may differ from where they came from from now on.
+        source = null;
+        return pending != null ? TakePendingPixels() : onDeviceOnly ? TakeBackPixels(Graphics.Device) : data;
+    }
+
+    /// <summary>Whether the pixels are yet to be read from where the texture came from.</summary>
+    internal bool PixelsPending => pending != null;
+
+    /// <summary>Reads the pixels that were left where the texture came from; a clear error when they are damaged.</summary>
+    internal byte[] TakePendingPixels()
+    {
+        if (pending == null) return data;
+        var pixels = GC.AllocateUninitializedArray<byte>(ByteCount);
+        pending(pixels);
+        pending = null;
+        data = pixels;
+        return data;
+    }
 
     /// <summary>The pixels for a texel's read or write; a clear error where a picture made unreadable dropped them.</summary>
     byte[] HeldPixels()
@@ -85,6 +154,8 @@ public class Texture2D : Texture
         Format = format ?? Format;
         data = new byte[ByteCount];
         onDeviceOnly = false;
+        pending = null;
+        source = null;
         Revision++;
     }
 
@@ -153,6 +224,8 @@ public class Texture2D : Texture
         Format = TextureFormat.RGBA32;
         data = picture.BottomUpRgba;
         onDeviceOnly = false;
+        pending = null;
+        source = null;
         Apply(false, markNonReadable);
         return true;
     }
@@ -195,15 +268,29 @@ public class Texture2D : Texture
     /// <summary>Room for pixels that are about to be written whole, so none need to come back from the device.</summary>
     byte[] Overwritten()
     {
-        if (!onDeviceOnly) return data;
+        if (!onDeviceOnly && pending == null) return data;
         data = new byte[ByteCount];
         onDeviceOnly = false;
+        pending = null;
+        source = null;
         return data;
     }
 
     /// <summary>Drops the CPU copy once the backend has uploaded it.</summary>
     internal void ReleaseCpuCopy()
     {
+        if (borrowed != null)
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(borrowed);
+            borrowed = null;
+            if (pending != null)
+            {
+                // Uploaded from the borrowed buffer: the device holds the pixels now.
+                pending = null;
+                onDeviceOnly = true;
+                return;
+            }
+        }
         if (!IsReadable) data = [];
         else if (ReleasesPixelsAfterUpload && data.Length > 0)
         {

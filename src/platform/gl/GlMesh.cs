@@ -34,6 +34,9 @@ internal sealed unsafe class GlMesh
     /// Never for a mesh that changes each frame, where the test would cost more than it saves.
     /// </summary>
     public bool Faceted;
+
+    /// <summary>The storage of the vertex and index buffers, bytes.</summary>
+    public long Bytes => (long)vboCapacity + eboCapacity;
     public int[] SubMeshStart = [];
     public int[] SubMeshCount = [];
     public PrimitiveType[] SubMeshTopology = [];

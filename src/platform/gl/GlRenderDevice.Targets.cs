@@ -208,6 +208,7 @@ public sealed unsafe partial class GlRenderDevice
         gl.CopyImageSubData(from.Id, (GLEnum)from.Target, sourceMip, x, y, 0, to.Id, (GLEnum)to.Target, destinationMip, destinationX, destinationY, 0,
             (uint)width, (uint)height, 1);
         if (destination is RenderTexture written) written.ContentRevision++;
+        else if (destination is Texture2D picture) picture.WrittenOnDevice();
     }
 
     GlTexture? DeviceTexture(Texture texture) => texture switch

@@ -31,6 +31,7 @@ public sealed unsafe partial class GlRenderDevice
             default:
                 return null;
         }
+        t.LastUsedFrame = frame;
         if (t.Filter != texture.FilterMode || t.Wrap != texture.WrapMode)
         {
             gl.BindTexture(t.Target, t.Id);

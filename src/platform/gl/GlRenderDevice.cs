@@ -113,6 +113,7 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     public void BeginFrame(int pixelWidth, int pixelHeight)
     {
+        frame++;
         DrawCalls = 0;
         InstancesDrawn = 0;
         TrianglesDrawn = 0;
@@ -261,6 +262,28 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
 
     // Textures and buffers keep their GPU handle on themselves; these are the ones whose handle is this device's.
     readonly HashSet<EngineObject> owned = new(ReferenceEqualityComparer.Instance);
+
+    // Frames begun: what a texture's last use is told in.
+    int frame;
+    readonly List<Texture2D> idle = [];
+
+    public long ReleaseIdlePictures(int frames)
+    {
+        long bytes = 0;
+        foreach (var asset in owned)
+        {
+            if (asset is not Texture2D picture || picture.DeviceResource is not GlTexture t || frame - t.LastUsedFrame < frames) continue;
+            if (!picture.ReadAgainLater()) continue;
+            idle.Add(picture);
+            bytes += (long)picture.Width * picture.Height * Texture2D.BytesPerTexel(picture.Format) * (t.HasMips ? 4 : 3) / 3;
+        }
+        foreach (var picture in idle) DeleteTexture(picture);
+        // A driver frees a deleted texture's storage only once no draw in flight reads it: wait for that here, so
+        // that what is let go can be given back to the system next.
+        if (idle.Count > 0) gl.Finish();
+        idle.Clear();
+        return bytes;
+    }
 
     /// <summary>Frees everything this device made on the GPU, so the assets can be drawn by a later device.</summary>
     public void Dispose()

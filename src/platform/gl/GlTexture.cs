@@ -16,4 +16,7 @@ internal sealed class GlTexture
     public Engine.TextureWrapMode Wrap = (Engine.TextureWrapMode)(-1);
     public bool HasMips;
     public bool HasStencil;
+
+    /// <summary>The device's frame in which the texture was last bound to be sampled.</summary>
+    public int LastUsedFrame;
 }

@@ -282,6 +282,71 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_holds_no_pixels_until_first_read_and_keeps_them_past_an_unload()
+    {
+        // A texel that tells rows and bytes apart.
+        var picture = new Texture2D(64, 32) { Name = "hull" };
+        picture.SetPixel(5, 17, new Color32(14, 23, 38, 200));
+        var b = new BundleBuilder("pictures");
+        b.Add("hull.png", picture);
+        b.Add("deck.png", new Texture2D(8, 8) { Name = "deck" });
+        var bytes = b.Build();
+        var path = Path.Combine(Path.GetTempPath(), $"pictures-{Guid.NewGuid():N}.bundle");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            foreach (var fromFile in (bool[])[true, false])
+            {
+                var bundle = fromFile ? AssetBundle.LoadFromFile(path)! : AssetBundle.LoadFromMemory(bytes)!;
+                var hull = bundle.LoadAsset<Texture2D>("hull")!;
+                var deck = bundle.LoadAsset<Texture2D>("deck")!;
+                Assert.Equal(0, hull.CpuBytes);
+                Assert.Equal((64, 32), (hull.Width, hull.Height));
+                Assert.Equal(new Color32(14, 23, 38, 200), hull.GetPixel(5, 17));
+                Assert.Equal(64 * 32 * 4, hull.CpuBytes);
+
+                // Unloading without destroying gives the kept picture its pixels before the file goes.
+                Assert.Equal(0, deck.CpuBytes);
+                bundle.Unload(false);
+                Assert.Equal(8 * 8 * 4, deck.CpuBytes);
+                Assert.Equal(new Color32(0, 0, 0, 0), deck.GetPixel(7, 7));
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_drawn_picture_can_go_back_to_its_bundle_until_the_cpu_touches_it()
+    {
+        var picture = new Texture2D(4, 4) { Name = "hull" };
+        picture.SetPixel(3, 2, new Color32(224, 169, 59, 255));
+        var b = new BundleBuilder("pictures");
+        b.Add("hull.png", picture);
+        var bundle = AssetBundle.LoadFromMemory(b.Build())!;
+        var hull = bundle.LoadAsset<Texture2D>("hull")!;
+
+        // What a device does: upload the pixels, which the picture then lets go of, and later let its own copy go.
+        Assert.Equal(64, hull.PixelsForUpload.Length);
+        hull.ReleaseCpuCopy();
+        Assert.True(hull.ReadAgainLater());
+        Assert.Equal(0, hull.CpuBytes);
+        Assert.Equal(64, hull.PixelsForUpload.Length);
+        hull.ReleaseCpuCopy();
+        Assert.True(hull.ReadAgainLater());
+
+        // Once written on the CPU (or by the device) the bundle's pixels are no longer the picture's.
+        hull.SetPixel(0, 0, new Color32(1, 2, 3, 4));
+        Assert.Equal(new Color32(224, 169, 59, 255), hull.GetPixel(3, 2));
+        hull.ReleaseCpuCopy();
+        Assert.False(hull.ReadAgainLater());
+        Assert.False(new Texture2D(2, 2) { ReleasesPixelsAfterUpload = true }.ReadAgainLater());
+        bundle.Unload(true);
+    }
+
+    [Fact]
     public void Unloading_keeps_what_was_taken_unless_asked()
     {
         var (root, _) = MakePrefab("crate");

@@ -159,4 +159,36 @@ public sealed class GlTextureTests : GlPixelFixture
         Assert.Equal(new Color32(0, 255, 0, 255), colours.GetPixel(0, 0));
         Assert.Equal(before, colours.GetPixel(1, 0));
     }
+
+    [GlFact]
+    public void A_bundle_picture_left_undrawn_goes_back_to_its_bundle_and_draws_the_same_when_shown_again()
+    {
+        var picture = new Texture2D(4, 4) { Name = "backdrop", FilterMode = FilterMode.Point };
+        var brass = new Color32(224, 169, 59, 255);
+        picture.SetPixels32([.. Enumerable.Repeat(brass, 16)]);
+        var b = new BundleBuilder("pictures");
+        b.Add("backdrop.png", picture);
+        b.Add("icon.png", new Texture2D(4, 4) { Name = "icon" });
+        var bundle = AssetBundle.LoadFromMemory(b.Build())!;
+        var backdrop = bundle.LoadAsset<Texture2D>("backdrop")!;
+        var icon = bundle.LoadAsset<Texture2D>("icon")!;
+        Graphics.Blit(backdrop, Target(0));
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Device.BeginFrame(Size, Size);
+            if (frame >= 35) Graphics.Blit(icon, Target(0));
+        }
+
+        // Only the picture not drawn in the last frames goes, and none that the CPU has written.
+        Assert.Equal(4 * 4 * 4, Device.ReleaseIdlePictures(30));
+        Assert.DoesNotContain(Device.Holdings(), h => h.Name == "backdrop");
+        Assert.Contains(Device.Holdings(), h => h.Name == "icon");
+        Assert.Equal(0, backdrop.CpuBytes);
+
+        var drawn = Target(0);
+        Graphics.Blit(backdrop, drawn);
+        AssertColor(brass, Read(drawn).GetPixel(2, 2));
+        Assert.Equal(brass, backdrop.GetPixel(1, 1));
+        bundle.Unload(true);
+    }
 }

@@ -29,19 +29,24 @@ internal sealed class Texture2DCodec : IAssetCodec
         var height = r.Read7BitEncodedInt();
         var format = (TextureFormat)r.ReadByte();
         var mips = r.ReadBoolean();
-        var texture = new Texture2D(width, height, format, mips)
+        var filter = (FilterMode)r.ReadByte();
+        var wrap = (TextureWrapMode)r.ReadByte();
+        var aniso = r.Read7BitEncodedInt();
+        var length = r.Read7BitEncodedInt();
+        var needed = (long)width * height * Texture2D.BytesPerTexel(format);
+        if (width <= 0 || height <= 0 || length != needed)
+            throw new InvalidDataException($"Texture '{name}' holds {length} bytes where {width}x{height} {format} needs {needed}.");
+        // The pixels stay in the bundle until the picture is first drawn or read: a page loads every picture it
+        // may show, and most wait unshown.
+        var texture = new Texture2D(width, height, format, mips, reader.ReadLater(length))
         {
             Name = name,
-            FilterMode = (FilterMode)r.ReadByte(),
-            WrapMode = (TextureWrapMode)r.ReadByte(),
-            AnisoLevel = r.Read7BitEncodedInt(),
+            FilterMode = filter,
+            WrapMode = wrap,
+            AnisoLevel = aniso,
             // A bundle's picture is mostly only drawn; the few read on the CPU get their pixels back from the device.
             ReleasesPixelsAfterUpload = true,
         };
-        var length = r.Read7BitEncodedInt();
-        if (length != texture.RawData.Length)
-            throw new InvalidDataException($"Texture '{name}' holds {length} bytes where {width}x{height} {format} needs {texture.RawData.Length}.");
-        r.BaseStream.ReadExactly(texture.RawData);
         texture.Apply(updateMipmaps: mips);
         return texture;
     }

@@ -72,4 +72,10 @@ public interface IRenderDevice
 
     /// <summary>Frees whatever GPU memory the asset holds.</summary>
     void Release(EngineObject asset);
+
+    /// <summary>
+    /// Lets go of the copies of pictures that were not drawn in the last <paramref name="frames"/> frames and can be
+    /// read again where they came from, which they then are when next drawn; returns the bytes let go.
+    /// </summary>
+    long ReleaseIdlePictures(int frames) => 0;
 }
