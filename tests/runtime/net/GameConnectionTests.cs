@@ -102,7 +102,7 @@ public sealed class GameConnectionTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_reply_is_toasted_and_reaches_its_callback_without_a_body()
+    public void A_refused_reply_is_toasted_logged_as_no_error_and_reaches_its_callback_without_a_body()
     {
         using var server = Start(SocketProtoType.TCP);
         WaitBound(server);
@@ -114,7 +114,8 @@ public sealed class GameConnectionTests : IDisposable
 
         Assert.False(answers[0]);
         Assert.Equal(["not now", "not now"], bed.Toasts);
-        Assert.True(bed.Logged("push:StandUp error:not now"));
+        Assert.True(bed.Logged("The match refused StandUp: not now"));
+        lock (bed.Lines) Assert.DoesNotContain(bed.Lines, l => l.level == NetLogLevel.Error);
     }
 
     [Fact]

@@ -23,8 +23,7 @@ public sealed partial class MapPagesRecipe
             At(look.Kit.IconButton("optionBtn", "gear", SettingsId), new Vector2(0, -48)),
             At(look.Kit.IconButton("identityBtn", "idcard", RoleId), new Vector2(0, -176)),
             Tip(look));
-        // The holder hangs from the screen's middle: the RuvazOroz mode moves it to the reading side, just under the
-        // middle line, clear of the task list above it and the stick below; elsewhere it stays under the corner.
+        // The holder hangs under the corner map, between its status strip and the action buttons, in every mode.
         var mic = WidgetKit.At(Glimvex.Content.Ui.Voice.MicSpeakerWidget.Build(look.Kit), MicHolderAt);
         return WidgetKit.Page("MiniMapPanel", corner, side, mic);
     }

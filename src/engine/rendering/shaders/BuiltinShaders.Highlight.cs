@@ -150,6 +150,8 @@ public static partial class BuiltinShaders
     }
 
     // The silhouette pass of the x-ray shaders: the seat's colour where something already drawn stands in front.
+    // It is shaded by how each part faces the camera, lighter in the middle and darker at its edges, so that the
+    // hidden head, arms and legs read as a body's shape; one flat colour read as a cut-out lying on the wall.
     static string XRayHiddenPass => """
             @pass Hidden
             @ztest greater
@@ -159,11 +161,26 @@ public static partial class BuiltinShaders
             @keywords _GPU_SKIN_ON
             @vertex
             """ + "\n" + BakedSkinGlsl + """
-            void main() { gl_Position = glx_WorldToClip((glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz); }
+            out vec3 v_HiddenWorld;
+            out vec3 v_HiddenNormal;
+            void main()
+            {
+                v_HiddenWorld = (glx_Model() * vec4(glx_DrawPosition(), 1.0)).xyz;
+                v_HiddenNormal = normalize(mat3(glx_Model()) * glx_DrawNormal());
+                gl_Position = glx_WorldToClip(v_HiddenWorld);
+            }
             @fragment
             uniform vec4 _XRayColor;
+            in vec3 v_HiddenWorld;
+            in vec3 v_HiddenNormal;
             out vec4 out_Color;
-            void main() { out_Color = _XRayColor; }
+            void main()
+            {
+                vec3 n = normalize(v_HiddenNormal);
+                float facing = abs(dot(n, normalize(glx_CameraPosition - v_HiddenWorld)));
+                float shade = mix(0.42, 1.0, smoothstep(0.05, 0.75, facing)) * (0.88 + 0.12 * n.y);
+                out_Color = vec4(_XRayColor.rgb * shade, _XRayColor.a);
+            }
 
             """;
 

@@ -84,6 +84,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
             sdkInited = false;
             return false;
         }
+        VoiceCapture.Report(engine.Client.HasMicrophone);
         engine.EnableCamera(false, VoiceAChannel.Main);
         engine.MuteSpeaker(false);
         engine.EnableCustomAudioIO(true, VoiceAChannel.Aux);

@@ -119,6 +119,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
         sdkInited = true;
         audioOpenId = sdkOpenId;
         AttachHandlers(engine!);
+        if (engine!.Client is { } client) VoiceCapture.Report(client.HasMicrophone);
         engine!.SetAdvancedParam("SetForceUseMediaVol", "2");
         if (audioConfig != null) ApplyConfig(engine, audioConfig);
         if (LoadingBackdrop.DeviceModel == DeviceWithoutBluetoothOption) return;

@@ -23,9 +23,6 @@ public sealed partial class MiniMapPanel
 
     const long GoodDelay = 99;
     const long FairDelay = 299;
-    const float MicHolderX = 460;
-    const float MicHolderLivingY = -96;
-    const float MicHolderOutY = -220;
 
     static readonly Color GoodColor = new(0, 1, 0, 1);
     static readonly Color FairColor = new(1, 0.66f, 0.15f, 1);
@@ -79,14 +76,14 @@ public sealed partial class MiniMapPanel
         });
     }
 
-    /// <summary>In the RuvazOroz mode the microphone holder moves to the reading side, lower once out of the game.</summary>
+    /// <summary>
+    /// The microphone holder keeps its place under the corner map in every mode. The RuvazOroz mode once moved it to
+    /// the reading side, just under the middle line, where it floated over the deck clear of every other control;
+    /// it now stays with the HUD, living or not, in every language.
+    /// </summary>
     public void initSpeakPosition()
     {
         if (MicSpeakerRoot == null) return;
-        if (GameManager.Instance.gameModeInfo.gameProperty != Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty.RuvazOroz) return;
-        var language = LanguageManager.Instance.currentLanguage?.Value ?? Core.Language.None;
-        var x = language == Core.Language.Arabic ? MicHolderX : -MicHolderX;
-        var outOfGame = RoomMgr.Instance.IsPMylayerInWatchingMode() || GameStateManager.Instance.IsSelfPlayerDead();
-        MicSpeakerRoot.AnchoredPosition = new Vector2(x, outOfGame ? MicHolderOutY : MicHolderLivingY);
+        MicSpeakerRoot.AnchoredPosition = micHolderHome;
     }
 }

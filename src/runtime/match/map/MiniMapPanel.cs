@@ -28,6 +28,7 @@ public sealed partial class MiniMapPanel : TTUIPage
     Image? wifiImg;
     MyButton? identityBtn;
     RectTransform? MicSpeakerRoot;
+    Vector2 micHolderHome;
     SceneObject? statusStrip;
     readonly MapPlayerItems _mapPlayerItems;
     readonly MapTaskItems _mapTaskItems;
@@ -69,6 +70,7 @@ public sealed partial class MiniMapPanel : TTUIPage
         wifiImg = Find<Image>("wifiImg");
         identityBtn = Find<MyButton>("identityBtn");
         MicSpeakerRoot = Find<RectTransform>("MicSpeakerRoot");
+        if (MicSpeakerRoot != null) micHolderHome = MicSpeakerRoot.AnchoredPosition;
         statusStrip = Find("status");
         _mapPlayerItems.Create(_miniMapRect);
         _mapTaskItems.Create(_miniMapRect);

@@ -62,7 +62,8 @@ public sealed partial class GameMessageHandler : MessageHandler
             LogSuccess(head.Type);
             return positionPushes.Received(head, body);
         }
-        NetLog.Error($"push:{OpName(head.Type)} error:{head.Msg}");
+        // A request the match refuses by its rules is no fault of the game: the player reads why on the toast, the log keeps it.
+        NetLog.Info($"The match refused {OpName(head.Type)}: {head.Msg}");
         Core.EventManager.Invoke("SHOW_TOAST", head.Msg);
         return positionPushes.Received(head, null);
     }

@@ -177,7 +177,8 @@ public partial class SocketConnection : IConnection
             }
             if (!success)
             {
-                NetLog.Error("网络超时");
+                // The player's own words, as the toast gives them; the request's number is for the log's reader.
+                NetLog.Warning($"{message.head.Msg} (request {id})");
                 OnServerPacketLost?.Invoke();
             }
         }

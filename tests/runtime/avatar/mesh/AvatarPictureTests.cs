@@ -234,6 +234,40 @@ public sealed class AvatarPictureTests : IDisposable
     }
 
     [GlFact]
+    public void A_body_behind_a_wall_shows_as_a_shaded_silhouette_not_a_flat_cut_out()
+    {
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0, 0.8f, -0.3f);
+        wall.Transform.LocalScale = new Vector3(3, 3, 0.05f);
+        wall.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Cube;
+        wall.AddComponent<MeshRenderer>().SharedMaterial = new Material(BuiltinShaders.Lit) { Color = new Color(0.2f, 0.2f, 0.2f, 1) };
+        var wallOnly = Picture();
+        var body = new SceneObject("body");
+        body.Transform.Position = new Vector3(0, 0.8f, 0);
+        body.Transform.LocalScale = new Vector3(0.3f);
+        body.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.5f, 0);
+        body.AddComponent<MeshFilter>().SharedMesh = BuiltinMeshes.Cube;
+        var xray = new Material(BuiltinShaders.XRay);
+        xray.SetColor("_XRayColor", new Color(1, 1, 1, 1));
+        body.AddComponent<MeshRenderer>().SharedMaterial = xray;
+
+        var picture = Picture();
+        int darkest = 255 * 3, lightest = 0, shown = 0;
+        for (var i = 0; i < picture.Length; i++)
+        {
+            var p = picture[i];
+            if (p.R == wallOnly[i].R && p.G == wallOnly[i].G && p.B == wallOnly[i].B) continue;
+            shown++;
+            darkest = Math.Min(darkest, p.R + p.G + p.B);
+            lightest = Math.Max(lightest, p.R + p.G + p.B);
+        }
+
+        Assert.True(shown > 100, $"the silhouette covers only {shown} pixels");
+        Assert.True(lightest - darkest > 90, $"the silhouette's faces differ by {lightest - darkest} at most");
+        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
+    }
+
+    [GlFact]
     public void The_face_x_ray_and_outline_shaders_take_the_skin_tint_texture_and_vertex_colours_as_the_lit_shader_does()
     {
         var cube = new SceneObject("cube");

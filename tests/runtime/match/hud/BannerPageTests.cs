@@ -55,6 +55,23 @@ public sealed class BannerPageTests : IDisposable
         Assert.Equal(1, told);
     }
 
+    [Theory]
+    [InlineData(Role.Imposter, Role.Imposter)]
+    [InlineData(Role.Police, Role.Police)]
+    [InlineData(Role.MakeupDresser, Role.Imposter)]
+    [InlineData(Role.Sniper, Role.Imposter)]
+    public void A_killer_without_a_strike_of_its_own_strikes_as_an_imposter(Role killer, Role strike)
+    {
+        Assert.Equal(strike, BeKilledPanel.StrikeRole(killer));
+    }
+
+    [Fact]
+    public void Every_killer_strikes_in_a_pose_the_avatar_has()
+    {
+        foreach (var role in Enum.GetValues<Role>())
+            Assert.Contains((int)BeKilledPanel.StrikeRole(role), Glimvex.Content.Avatar.AvatarPoses.Roles);
+    }
+
     [Fact]
     public void A_self_kill_hides_the_killer_block()
     {

@@ -103,15 +103,18 @@ public sealed class MiniMapPageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ar", false, 460, -96)]
-    [InlineData("ar", true, 460, -220)]
-    [InlineData("en", false, -460, -96)]
-    public void In_ruvazoroz_the_microphone_holder_moves_to_the_reading_side_and_down_once_out_of_the_game(string language, bool dead, float x, float y)
+    [InlineData("ar", false)]
+    [InlineData("ar", true)]
+    [InlineData("en", true)]
+    public void In_ruvazoroz_the_microphone_holder_keeps_its_place_under_the_corner_map(string language, bool dead)
     {
+        var holder = Node<RectTransform>("MicSpeakerRoot");
+        var home = holder.AnchoredPosition;
         GameManager.Instance.gameModeInfo.gameProperty = Property.RuvazOroz;
         LanguageManager.Instance.SetLanguageName(language);
         GameStateManager.Instance.SetSelfPlayerState(dead);
+        holder.AnchoredPosition = Vector2.Zero;
         Page.initSpeakPosition();
-        Assert.Equal(new Vector2(x, y), Node<RectTransform>("MicSpeakerRoot").AnchoredPosition);
+        Assert.Equal(home, holder.AnchoredPosition);
     }
 }

@@ -190,6 +190,26 @@ public sealed class DiscussPageTests : HudFixture
         Assert.False(strip.ActiveSelf);
     }
 
+    [Fact]
+    public void A_silent_turn_on_a_machine_without_a_microphone_says_that_none_was_found()
+    {
+        var page = ShowPage();
+        try
+        {
+            EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 4.2f);
+            Assert.Equal((DiscussPanel.MuteTimeTextId, "5"), Shown(page.muteTime));
+
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: false);
+            Assert.Equal((DiscussPanel.NoMicrophoneTimeTextId, "5"), Shown(page.muteTime));
+            EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 2.5f);
+            Assert.Equal((DiscussPanel.NoMicrophoneTimeTextId, "3"), Shown(page.muteTime));
+        }
+        finally
+        {
+            Glimvex.Audio.VoiceCapture.Report(hasMicrophone: true);
+        }
+    }
+
     [Theory]
     [InlineData(DiscussState.FreeDiscuss)]
     [InlineData(DiscussState.Voting)]

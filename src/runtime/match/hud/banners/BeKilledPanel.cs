@@ -75,6 +75,12 @@ public class BeKilledPanel : ProjectionBannerPanel
         StartCloseTimer();
     }
 
+    /// <summary>
+    /// The role whose strike the killer plays: the crew, the imposter, the police and the joker have strikes of their
+    /// own; every other killing role (the sweeper, the sniper, the vampire...) strikes as an imposter does.
+    /// </summary>
+    public static Role StrikeRole(Role killer) => killer is Role.Crewmate or Role.Imposter or Role.Police or Role.Joker ? killer : Role.Imposter;
+
     public void ShowBeKilledProjection()
     {
         if (_beKilledProjGo == null) _beKilledProjGo = MakeScene(PrefabPath.BeKilledProjection, ScenePosition);
@@ -95,7 +101,7 @@ public class BeKilledPanel : ProjectionBannerPanel
         if (killer != null && _killerNode != null)
         {
             _killerNode.Position = killer.sex == Sex.Girl ? _killerNodeOriginPos : _killerNodeOriginPos - _killerNode.Forward * GirlOffset;
-            _killerPoseAnimator = MakePose(_beKilledProjGo, "KillPlayerRoleNode", Vector3.Zero, killer.role, PoseType.Atk, killer);
+            _killerPoseAnimator = MakePose(_beKilledProjGo, "KillPlayerRoleNode", Vector3.Zero, StrikeRole(killer.role), PoseType.Atk, killer);
             if (_killerPoseAnimator != null)
             {
                 if (killer.role == Role.Police && _policeEffectGo == null)

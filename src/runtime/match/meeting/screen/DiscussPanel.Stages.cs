@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glimvex.Audio;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Widgets.Emoji;
@@ -18,12 +19,15 @@ public partial class DiscussPanel
     public const string MyLastWordsTextId = "141";
     public const string LastWordsTextId = "142";
     public const string MuteTimeTextId = "424";
+    public const string NoMicrophoneTimeTextId = "8431";
     public const string ExtendTextId = "453";
     public const string FreeVoteToastTextId = "556";
     const int UrgentSeconds = 10;
     const float MuteShowSeconds = 5;
     const int NameShownChars = 5;
     static readonly Vector2 OtherNameSize = new(300, 57);
+
+    int muteSecondsShown;
 
     public void UpdateDiscussState(DiscussState state)
     {
@@ -279,8 +283,16 @@ public partial class DiscussPanel
     {
         Show(speakContent_self_muteTime, seconds < MuteShowSeconds);
         if (seconds == 0) Show(speakContent_self, false);
+        muteSecondsShown = (int)MathF.Ceiling(seconds);
+        ShowMuteTimeReason();
+    }
+
+    /// <summary>The silent turn's count-down line; a machine without a microphone is told that this is why it is silent.</summary>
+    void ShowMuteTimeReason()
+    {
         // A seat's volume poll can outlive the page's objects when a scene goes: a destroyed text is left alone.
-        if (muteTime != null) muteTime.SetText(MuteTimeTextId, (int)MathF.Ceiling(seconds));
+        if (muteTime == null) return;
+        muteTime.SetText(VoiceCapture.MicrophoneMissing ? NoMicrophoneTimeTextId : MuteTimeTextId, muteSecondsShown);
     }
 
     void UpdateStageEndTime()

@@ -140,6 +140,7 @@ public partial class DiscussPanel : TTUIPage
         EventManager.Listen<int>(on, MeetingEvent.SnipeShootPlayerDie, updatePlayerStatus);
         EventManager.Listen<int>(on, MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
         EventManager.Listen(on, GameEvent.OnSelfDead, onSelfDead);
+        EventManager.Listen(on, GameEvent.OnMicrophoneMissing, ShowMuteTimeReason);
         MyButton.ListenClick(on, skipVoteBtn, OnSkipVoteBtnClick);
         MyButton.ListenClick(on, endBtn, OnEndBtnClick);
         MyButton.ListenClick(on, lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
