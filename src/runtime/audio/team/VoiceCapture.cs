@@ -6,6 +6,9 @@ namespace Glimvex.Audio;
 /// </summary>
 public static class VoiceCapture
 {
+    /// <summary>Raised when the voice client finds no microphone to capture: turns that wait for the voice say why.</summary>
+    public const string OnMicrophoneMissing = "ON_MICROPHONE_MISSING";
+
     /// <summary>The last voice client made found no capture device.</summary>
     public static bool MicrophoneMissing { get; private set; }
 
@@ -14,6 +17,6 @@ public static class VoiceCapture
         var missing = !hasMicrophone;
         if (missing == MicrophoneMissing) return;
         MicrophoneMissing = missing;
-        if (missing) EventManager.Invoke(GameEvent.OnMicrophoneMissing);
+        if (missing) EventManager.Invoke(OnMicrophoneMissing);
     }
 }

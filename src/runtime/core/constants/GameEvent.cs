@@ -111,9 +111,6 @@ public static class GameEvent
     public const string OnRemainRoleSucc = "ON_REMAIN_ROLE_SUCCESS";
     public const string OnDiscussStateOver = "ON_DISCUSS_STATE_OVER";
     public const string OnSelfDead = "ON_SELF_DEAD";
-
-    /// <summary>The voice client found no microphone to capture: turns that wait for the voice say why.</summary>
-    public const string OnMicrophoneMissing = "ON_MICROPHONE_MISSING";
     public const string OnEnterVent = "ON_ENTER_INTO_VENT";
     public const string OnCancelVent = "ON_CANCEL_VENT";
     public const string OnVent = "ON_VENT";

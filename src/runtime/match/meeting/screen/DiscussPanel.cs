@@ -1,4 +1,5 @@
 using Glimvex.App;
+using Glimvex.Audio;
 using Glimvex.UI;
 using ZN.UI;
 using Timer = GameUtil.Timer;
@@ -140,7 +141,7 @@ public partial class DiscussPanel : TTUIPage
         EventManager.Listen<int>(on, MeetingEvent.SnipeShootPlayerDie, updatePlayerStatus);
         EventManager.Listen<int>(on, MeetingEvent.BeHypnotizeDie, updateBeHypnotizeDie);
         EventManager.Listen(on, GameEvent.OnSelfDead, onSelfDead);
-        EventManager.Listen(on, GameEvent.OnMicrophoneMissing, ShowMuteTimeReason);
+        EventManager.Listen(on, VoiceCapture.OnMicrophoneMissing, ShowMuteTimeReason);
         MyButton.ListenClick(on, skipVoteBtn, OnSkipVoteBtnClick);
         MyButton.ListenClick(on, endBtn, OnEndBtnClick);
         MyButton.ListenClick(on, lastWordSpeakEndBtn, OnLastWordSpeakEndBtnClick);
