@@ -240,7 +240,7 @@ public sealed class AssetBundle : EngineObject
 
     static void TakePendingPixels(EngineObject? asset)
     {
-        if (asset is Texture2D { PixelsPending: true } t && !t.IsDestroyed) t.TakePendingPixels();
+        if (asset is Texture2D t && !t.IsDestroyed) t.LeaveSource();
     }
 
     /// <summary>Bytes of an object's record read again, from <paramref name="position"/> in its unpacked record on, to fill <paramref name="into"/>.</summary>

@@ -103,8 +103,15 @@ public class Texture2D : Texture
         return pending != null ? TakePendingPixels() : onDeviceOnly ? TakeBackPixels(Graphics.Device) : data;
     }
 
-    /// <summary>Whether the pixels are yet to be read from where the texture came from.</summary>
-    internal bool PixelsPending => pending != null;
+    /// <summary>
+    /// Where the texture came from is closing: pixels still left there are read now, and a device holding the
+    /// picture keeps its copy from then on, as there is nowhere to read it again.
+    /// </summary>
+    internal void LeaveSource()
+    {
+        if (pending != null) TakePendingPixels();
+        source = null;
+    }
 
     /// <summary>Reads the pixels that were left where the texture came from; a clear error when they are damaged.</summary>
     internal byte[] TakePendingPixels()

@@ -344,6 +344,14 @@ public sealed class BundleTests : IDisposable
         Assert.False(hull.ReadAgainLater());
         Assert.False(new Texture2D(2, 2) { ReleasesPixelsAfterUpload = true }.ReadAgainLater());
         bundle.Unload(true);
+
+        // A bundle unloaded while keeping its pictures leaves the device's copy the only one, to be kept.
+        bundle = AssetBundle.LoadFromMemory(b.Build())!;
+        hull = bundle.LoadAsset<Texture2D>("hull")!;
+        Assert.Equal(64, hull.PixelsForUpload.Length);
+        hull.ReleaseCpuCopy();
+        bundle.Unload(false);
+        Assert.False(hull.ReadAgainLater());
     }
 
     [Fact]
