@@ -22,7 +22,7 @@ public sealed partial class GameStateManager : SingletonForGlimvex<GameStateMana
 
     int skinId;
     float normalSpeed = 4f;
-    float cameraHeight = 9f;
+    float cameraHeight = 10.7f;
     int audioRange = 5;
     int? coinCount;
     int customPlayerNum;

@@ -20,7 +20,7 @@ public partial class CameraFollow : Behaviour
         TPSFollow,
     }
 
-    public const float DefaultDistanceZ = 6.6f;
+    public const float DefaultDistanceZ = 5.6f;
     const float CloseEnough = 0.1f;
     const float StartLerpSpeed = 15f;
     const float FollowLerpSpeed = 5f;
@@ -44,7 +44,7 @@ public partial class CameraFollow : Behaviour
     SceneObject? _rotateInputPad;
     public Material? skyMat;
     SceneObject? _followTargetGo;
-    public Vector3 _offset = new(0, 9f, DefaultDistanceZ);
+    public Vector3 _offset = new(0, 10.7f, DefaultDistanceZ);
     public Vector3 NormalOffset;
 
     public float _lerpSpeed = StartLerpSpeed;
