@@ -62,7 +62,9 @@ public abstract class PinchEngine
                 mesh.SetBlendShapeWeight(index, 0f);
                 continue;
             }
-            var w = (value - shape.min) / (shape.max - shape.min);
+            // A range of no width is a step: full past its one value, where the division would give infinity.
+            var span = shape.max - shape.min;
+            var w = span != 0f ? (value - shape.min) / span : value > shape.min ? 1f : 0f;
             if (!(w > 0f))
             {
                 mesh.SetBlendShapeWeight(index, 0f);

@@ -109,6 +109,13 @@ public sealed class AvatarPinchTests : IDisposable
 
         pinch.setPercent(Shapes, 0.5f);
         Assert.Equal((0f, 0f), (head.GetBlendShapeWeight(0), head.GetBlendShapeWeight(1)), Tolerance);
+
+        // A shape whose range has no width steps to full past its value instead of an infinite weight.
+        var step = Shapes with { blendShapes = [new("A", 0.5f, 0.5f), new("B", 0.5f, 0f)] };
+        pinch.setPercent(step, 0.7f);
+        Assert.Equal((100f, 0f), (head.GetBlendShapeWeight(0), head.GetBlendShapeWeight(1)), Tolerance);
+        pinch.setPercent(step, 0.3f);
+        Assert.Equal((0f, 40f), (head.GetBlendShapeWeight(0), head.GetBlendShapeWeight(1)), Tolerance);
     }
 
     static readonly IEqualityComparer<(float, float)> Tolerance = EqualityComparer<(float, float)>.Create(
