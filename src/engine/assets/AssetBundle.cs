@@ -8,6 +8,9 @@ public sealed class AssetBundle : EngineObject
 {
     static readonly List<AssetBundle> loaded = [];
 
+    /// <summary>The longest path normalised on the stack; longer ones are rare and take a string.</summary>
+    const int StackPathChars = 512;
+
     readonly BundleFile file;
     readonly EngineObject?[] cache;
     // Records this build cannot make (a type it does not know); references to them read as null.
@@ -16,6 +19,7 @@ public sealed class AssetBundle : EngineObject
     /// <summary>The assets being read now: a reference back to one of them, before it is made, is damage.</summary>
     readonly bool[] reading;
     readonly Dictionary<string, int> entryByPath = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> entryBySpan;
     readonly Dictionary<string, BundleFile.SceneEntry> sceneByName = new(StringComparer.Ordinal);
     readonly Func<string, SceneTemplate?> sceneResolver;
     Dictionary<int, EngineObject>? liveBuild;
@@ -25,6 +29,7 @@ public sealed class AssetBundle : EngineObject
     {
         this.file = file;
         Name = file.Name;
+        entryBySpan = entryByPath.GetAlternateLookup<ReadOnlySpan<char>>();
         cache = new EngineObject?[file.Objects.Length];
         absent = new bool[file.Objects.Length];
         reading = new bool[file.Objects.Length];
@@ -166,7 +171,23 @@ public sealed class AssetBundle : EngineObject
         return names;
     }
 
-    public bool Contains(string name) => entryByPath.ContainsKey(BundleBuilder.NormalisePath(name));
+    public bool Contains(string name) => TryFindEntry(name, out _);
+
+    /// <summary>Whether the bundle holds a path given as characters, such as a prefix and a path joined on the stack.</summary>
+    public bool Contains(ReadOnlySpan<char> name) => TryFindEntry(name, out _);
+
+    /// <summary>
+    /// The entry of a path as callers spell it. Lookups scan every loaded bundle and mostly miss, so the path is
+    /// normalised on the stack rather than into a new string each time.
+    /// </summary>
+    bool TryFindEntry(ReadOnlySpan<char> name, out int entry)
+    {
+        if (name.Length > StackPathChars) return entryByPath.TryGetValue(BundleBuilder.NormalisePath(name.ToString()), out entry);
+        Span<char> key = stackalloc char[name.Length];
+        name.ToLowerInvariant(key);
+        key.Replace('\\', '/');
+        return entryBySpan.TryGetValue(key, out entry);
+    }
 
     public T? LoadAsset<T>(string name) where T : EngineObject => LoadAsset(name, typeof(T)) as T;
 
@@ -178,10 +199,10 @@ public sealed class AssetBundle : EngineObject
             Log.Error($"Bundle '{Name}' was unloaded; '{name}' cannot be loaded from it.");
             return null;
         }
-        var key = BundleBuilder.NormalisePath(name);
-        if (!entryByPath.TryGetValue(key, out var entry)) return null;
+        if (!TryFindEntry(name, out var entry)) return null;
         var asset = LoadEntry(entry, type);
         if (asset != null) return asset;
+        var key = BundleBuilder.NormalisePath(name);
         // A short name can stand for several entries, such as a shader and the material made of it: the one of the
         // asked type is meant.
         for (var i = 0; i < file.Entries.Length; i++)

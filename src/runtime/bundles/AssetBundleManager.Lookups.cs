@@ -71,7 +71,7 @@ public sealed partial class AssetBundleManager
     public AssetBundle? FindLoadedBundleHolding(string path)
     {
         foreach (var bundle in abCached.Bundles.Values)
-            if (bundle.Contains(ResourceManager.assetsPath + path) || bundle.Contains(path)) return bundle;
+            if (ResourceManager.HoldsUnderAssets(bundle, path) || bundle.Contains(path)) return bundle;
         return null;
     }
 

@@ -26,6 +26,9 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     public static bool USE_REF_COUNT;
     public static string assetsPath = "Assets/LocalResources/";
 
+    /// <summary>The longest asset path joined on the stack for a lookup.</summary>
+    const int JoinedPathChars = 512;
+
     static int gameTimeId = -1;
     Dictionary<string, EngineObject?> m_cachePool = new(StringComparer.Ordinal);
 
@@ -121,9 +124,23 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     {
         var manager = AssetBundleManager.Instance;
         var named = manager.GetAssetBundleWithPath(path);
-        if (named != null && (named.Contains(assetsPath + path) || named.Contains(path))) return named;
+        if (named != null && (HoldsUnderAssets(named, path) || named.Contains(path))) return named;
         var holder = manager.FindLoadedBundleHolding(path);
         return holder != null ? holder : named;
+    }
+
+    /// <summary>
+    /// Whether a bundle holds a path under the assets folder. A lookup asks this of every loaded bundle, so the
+    /// joined path is built on the stack, not as a new string per bundle.
+    /// </summary>
+    internal static bool HoldsUnderAssets(AssetBundle bundle, string path)
+    {
+        var length = assetsPath.Length + path.Length;
+        if (length > JoinedPathChars) return bundle.Contains(assetsPath + path);
+        Span<char> joined = stackalloc char[length];
+        assetsPath.CopyTo(joined);
+        path.CopyTo(joined[assetsPath.Length..]);
+        return bundle.Contains(joined);
     }
 
     /// <summary>The asset under its bundle name, or under the bare path that the bake also writes.</summary>

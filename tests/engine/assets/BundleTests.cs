@@ -85,6 +85,41 @@ public sealed class BundleTests : IDisposable
         Assert.Equal("first", bundle.LoadAsset<TextAsset>("Glimvex/Shaders/Fog/CopyDepth.txt")!.Text);
     }
 
+    [Theory]
+    [InlineData("Sprite/ArrowTip/arrow_red.png", true)]
+    [InlineData("sprite/arrowtip/ARROW_RED", true)]
+    [InlineData("Sprite\\ArrowTip\\arrow_red.png", true)]
+    [InlineData("Arrow_Red", true)]
+    [InlineData("Sprite/ArrowTip/arrow_blue", false)]
+    public void A_path_is_found_however_its_case_and_separators_are_spelled(string asked, bool held)
+    {
+        var builder = new BundleBuilder("arrows");
+        builder.Add("Sprite/ArrowTip/arrow_red.png", new TextAsset("arrow", "red"));
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+
+        Assert.Equal(held, bundle.Contains(asked));
+        Assert.Equal(held, bundle.Contains(asked.AsSpan()));
+        Assert.Equal(held ? "red" : null, bundle.LoadAsset<TextAsset>(asked)?.Text);
+    }
+
+    [Fact]
+    public void Asking_a_bundle_for_a_path_it_lacks_allocates_nothing()
+    {
+        var builder = new BundleBuilder("arrows");
+        builder.Add("Sprite/ArrowTip/arrow_red.png", new TextAsset("arrow", "red"));
+        var bundle = AssetBundle.LoadFromMemory(builder.Build())!;
+        const string missing = "Assets/LocalResources/Sprite/ArrowTip/Arrow_Yellow";
+        bundle.Contains(missing);
+        bundle.LoadAsset<TextAsset>(missing);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = bundle.Contains(missing) || bundle.LoadAsset<TextAsset>(missing) != null;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(found);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void An_atlas_comes_back_with_its_tag_and_sprites_on_one_shared_texture()
     {

@@ -91,10 +91,12 @@ public partial class CustomCharaterController : BaseCharaterController
 
     System.Collections.IEnumerator UploadEvery()
     {
+        // One wait serves every round: it only holds the interval.
+        var interval = Wait.Seconds(GameConst.UploadPosInterval);
         while (true)
         {
             UpLoadPlayerPos();
-            yield return Wait.Seconds(GameConst.UploadPosInterval);
+            yield return interval;
         }
     }
 

@@ -19,11 +19,14 @@ public sealed partial class GameConnection
     {
         if (!positionReplies.TryGetValue(uid, out var reply))
         {
-            reply = (success, message) => OnPositionReply(success, message, uid);
+            reply = NewPositionReply(uid);
             positionReplies[uid] = reply;
         }
         return reply;
     }
+
+    // Apart from the lookup, so that the uid is captured only when a handler is made, not on every send.
+    Action<bool, RecivedMessage> NewPositionReply(int uid) => (success, message) => OnPositionReply(success, message, uid);
 
     // The server answers a move it does not take with its own position under the move's tick; the last ticks sent
     // are kept to tell such an answer from the plain echo. A whole wire unit of difference is a correction.

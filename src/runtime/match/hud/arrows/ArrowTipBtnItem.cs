@@ -95,7 +95,7 @@ public class ArrowTipBtnItem : CellBase
             if (arrowTipImgRect != null) arrowTipImgRect.SizeDelta = task.isUrgency ? _urgencyTaskSize : _normalTaskSize;
         }
         arrowFlashDis = HudTimers.End(arrowFlashDis);
-        if (task != null && task.isUrgency) arrowFlashDis = HudTimers.Every(FlashSeconds, n => SetArrowSprite(n % 2 == 1 ? RedArrow : YellowArrow));
+        if (task != null && task.isUrgency) StartFlashing();
         if (item.type == OprationType.Vent)
         {
             if (arrowTipBtn != null) arrowTipBtn.Interactable = true;
@@ -108,6 +108,17 @@ public class ArrowTipBtnItem : CellBase
             disposable = HudTimers.End(disposable);
             disposable = HudTimers.EveryFrame(TaskTick);
         }
+    }
+
+    // The two pictures are looked up once for the whole flashing, not at every flash.
+    void StartFlashing()
+    {
+        var red = SpriteUtil.GetSpriteByPath(RedArrow);
+        var yellow = SpriteUtil.GetSpriteByPath(YellowArrow);
+        arrowFlashDis = HudTimers.Every(FlashSeconds, n =>
+        {
+            if (arrowTipImg != null) arrowTipImg.Sprite = n % 2 == 1 ? red : yellow;
+        });
     }
 
     void SetArrowSprite(string path)
