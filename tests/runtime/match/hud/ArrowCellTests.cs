@@ -97,6 +97,148 @@ public sealed class ArrowCellTests : IDisposable
     public void The_angle_toward_a_target_is_measured_from_straight_up(float x, float y, float degrees) =>
         Assert.Equal(degrees, ArrowTipBtnItem.UnsignedAngle(new Vector2(x, y), Vector2.UnitY), 3);
 
+    /// <summary>The map's camera at the origin looking down the deck (+z); a point 10 m ahead lies at the screen's centre.</summary>
+    static Camera MapCamera()
+    {
+        var o = new SceneObject("mapCamera") { Tag = Camera.MainCameraTag };
+        return o.AddComponent<Camera>();
+    }
+
+    static T Item<T>(string name, Vector3 at) where T : BaseItem, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        return o.AddComponent<T>();
+    }
+
+    static Sprite Picture(string name)
+    {
+        var sprite = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f));
+        sprite.Name = name;
+        Engine.Resources.Register("Glimvex/" + name + ".png", sprite);
+        return sprite;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_urgent_task_arrow_flashes_red_and_yellow_every_half_second_and_an_ordinary_one_stays_yellow(bool urgent)
+    {
+        var red = Picture(ArrowTipBtnItem.RedArrow);
+        var yellow = Picture(ArrowTipBtnItem.YellowArrow);
+        var task = Item<TaskItem>("task", new Vector3(0, 0, 10));
+        task.isUrgency = urgent;
+        cell.Refresh(task);
+        // Looked at between the half seconds: at 0, 0.25, 0.75, 1.25 and 1.75 s.
+        var seen = new List<Sprite?> { cell.arrowTipImg!.Sprite };
+        ui.World.Frames(5, 0.05);
+        seen.Add(cell.arrowTipImg.Sprite);
+        for (var i = 0; i < 3; i++)
+        {
+            ui.World.Frames(5, 0.1);
+            seen.Add(cell.arrowTipImg.Sprite);
+        }
+        Assert.Equal(urgent ? [red, red, yellow, red, yellow] : [yellow, yellow, yellow, yellow, yellow], seen);
+        Assert.Equal(urgent ? new Vector2(100, 100) : new Vector2(80, 80), cell.arrowTipImgRect!.SizeDelta);
+
+        cell.HideArrow();
+        ui.World.Frames(10, 0.1);
+        Assert.Same(seen[^1], cell.arrowTipImg.Sprite);
+        Assert.False(cell.IsTicking);
+    }
+
+    static float Degrees(float z) => ((z % 360) + 360) % 360;
+
+    [Theory]
+    [InlineData(0, 0, 0, 180)]
+    [InlineData(3, 200, 0, 90)]
+    [InlineData(-3, -200, 0, 270)]
+    public void A_vent_arrow_stands_on_a_ring_round_the_centre_turned_toward_its_vent(float x, float ex, float ey, float degrees)
+    {
+        _ = MapCamera();
+        var vent = Item<VentItem>("vent", new Vector3(x, 0, 10));
+        cell.cameraMain = null;
+        cell.Refresh(vent);
+        Assert.Equal(ex, cell.Transform.LocalPosition.X, 1);
+        Assert.Equal(ey, cell.Transform.LocalPosition.Y, 1);
+        Assert.Equal(degrees, Degrees(cell.arrowTipImgRect!.LocalEulerAngles.Z), 1);
+        Assert.False(cell.IsTicking);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_vent_arrow_tapped_sends_the_player_to_its_vent_only_while_in_a_vent(bool venting, bool sent)
+    {
+        var vent = Item<VentItem>("vent", new Vector3(0, 0, 10));
+        cell.Refresh(vent);
+        var heard = new List<BaseItem>();
+        EventManager.AddListener<BaseItem>(GameEvent.OnVent, heard.Add);
+        VentMgr.Instance.GetReactivePropIsVenting().Value = venting;
+        try
+        {
+            cell.arrowTipBtn!.OnClick.Invoke();
+        }
+        finally
+        {
+            VentMgr.Instance.GetReactivePropIsVenting().Value = false;
+            EventManager.RemoveAllEvent();
+        }
+        Assert.Equal(sent ? [vent] : [], heard);
+    }
+
+    [Fact]
+    public void A_body_arrow_stops_a_hundred_units_short_of_its_target_and_goes_on_moving_with_the_camera_off_while_a_task_arrow_waits()
+    {
+        var camera = MapCamera();
+        cell.cameraMain = null;
+        var body = new SceneObject("body");
+        body.Transform.Position = new Vector3(0, 0, 10);
+        cell.RefreshDeadBodyArrow(body);
+        ui.World.Step();
+        Assert.Equal(Vector3.Zero, cell.Transform.LocalPosition);
+        Assert.Equal(0.3f, cell.Transform.LocalScale.X, 3);
+        Assert.Equal(0, Degrees(cell.Transform.LocalEulerAngles.Z), 1);
+
+        body.Transform.Position = new Vector3(2, 0, 10);
+        ui.World.Step();
+        var p = HudProjection.WorldToCanvasPoint(camera, body.Transform.Position);
+        Assert.True(p.X > 100 && p.X < 860, $"the body lies right of the centre, on screen: {p}");
+        Assert.Equal(p.X - 100, cell.Transform.LocalPosition.X, 1);
+        Assert.Equal(270, Degrees(cell.Transform.LocalEulerAngles.Z), 1);
+
+        camera.Enabled = false;
+        body.Transform.Position = new Vector3(-2, 0, 10);
+        ui.World.Step();
+        Assert.Equal(-(p.X - 100), cell.Transform.LocalPosition.X, 1);
+
+        var o = UiTestFixture.Node("taskArrowTipItem", ui.Root.SceneObject, new Vector2(120, 120));
+        ((RectTransform)UiTestFixture.Button("arrowTipBtn", o).Transform).SizeDelta = new Vector2(100, 100);
+        var taskCell = o.AddComponent<ArrowTipBtnItem>();
+        var task = Item<TaskItem>("task", new Vector3(0, 0, 10));
+        camera.Enabled = true;
+        taskCell.Refresh(task);
+        camera.Enabled = false;
+        task.Transform.Position = new Vector3(1, 0, 10);
+        ui.World.Frames(3);
+        Assert.Equal(Vector3.Zero, taskCell.Transform.LocalPosition);
+        Assert.True(taskCell.IsTicking);
+    }
+
+    [Theory]
+    [InlineData(1f, 500 / 1080f * 1920 * 0.5f - 100, 500 * 0.5f - 100)]
+    [InlineData(0.5f, 500 / 1080f * 1920 * 0.5f - 100, 500 * 0.5f - 100)]
+    [InlineData(0f, 1000 * 0.5f - 100, 1000 / 1920f * 1080 * 0.5f - 100)]
+    public void A_scaler_matching_the_width_fixes_the_canvas_width_and_any_other_weight_fixes_its_height(float weight, float halfWidth, float halfHeight)
+    {
+        var scaler = new SceneObject("scaler").AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1000, 500);
+        scaler.MatchWidthOrHeight = weight;
+        cell.MeasureCanvas(scaler);
+        Assert.Equal(halfWidth, cell.HalfWidth, 2);
+        Assert.Equal(halfHeight, cell.HalfHeight, 2);
+    }
+
     [Fact]
     public void A_point_behind_the_camera_is_moved_forward_until_it_lies_in_front()
     {

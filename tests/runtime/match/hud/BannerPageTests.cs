@@ -79,4 +79,80 @@ public sealed class BannerPageTests : IDisposable
         TTUIPage.ShowPage(nameof(BeKilledPanel), killed, "3");
         Assert.Equal(BeKilledPanel.SelfKill, killed.KillerId);
     }
+
+    [Theory]
+    [InlineData(Role.Police, false, true)]
+    [InlineData(Role.Imposter, true, false)]
+    [InlineData(Role.Sheriff, false, false)]
+    public void The_killer_block_marks_an_imposter_or_a_police_killer_and_names_the_killer(Role role, bool imposterMark, bool policeMark)
+    {
+        hud.Seat(3, Role.Crewmate, MatchFixture.OwnUid);
+        hud.Seat(4, role);
+        TTUIPage.ShowPage(nameof(BeKilledPanel), killed, "4");
+        Assert.True(killed.killerInfoBg!.SceneObject.ActiveSelf);
+        Assert.Equal(imposterMark, killed.importerImg!.SceneObject.ActiveSelf);
+        Assert.Equal(policeMark, killed.policeImg!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Role.Crewmate, false, 13)]
+    [InlineData(Role.Imposter, false, 14)]
+    [InlineData(Role.Joker, false, 0)]
+    [InlineData(Role.Crewmate, true, 0)]
+    public void Hiding_the_kill_banner_leads_the_good_side_to_guide_13_and_the_imposter_side_to_guide_14_unless_a_guide_runs(Role own, bool guiding, int guide)
+    {
+        hud.Seat(3, own, MatchFixture.OwnUid);
+        hud.Seat(4, Role.Imposter);
+        var guides = new List<int>();
+        EventManager.AddListener<int>(GameEvent.OnTriggerGuide, guides.Add);
+        var activeWhenTold = false;
+        EventManager.AddListener(GameEvent.OnBannerHide, () => activeWhenTold = killed.isActive());
+        Glimvex.UI.Frontend.GuideMgr.Instance.SetIsGuiding(guiding);
+        TTUIPage.ShowPage(nameof(BeKilledPanel), killed, "4");
+
+        hud.World.Frames(31, 0.1);
+
+        Assert.False(killed.isActive());
+        Assert.True(activeWhenTold, "the queue is told while the banner still counts as shown");
+        Assert.Equal(guide == 0 ? [] : [guide], guides);
+    }
+
+    [Fact]
+    public void The_arrest_banner_poses_the_police_player_and_without_a_seat_shows_its_scene_alone_for_two_and_a_half_seconds()
+    {
+        var path = hud.Ui.PathOf(nameof(ArrestPolicePanel));
+        RecipePages.ServeAt<HudRecipe>(UIPath.ArrestPolicePanel, path);
+        var arrest = new ArrestPolicePanel { uiPath = path };
+        var stage = new SceneObject(ProjectionBannerPanel.ProjectionNode);
+        var scene = new SceneObject("ArrestPoliceProjection");
+        new SceneObject("ArrestPoliceRoleNode").Transform.SetParent(scene.Transform, false);
+        var eye = new SceneObject("ArrestPoliceProjectionCamera");
+        eye.Transform.SetParent(scene.Transform, false);
+        eye.AddComponent<Camera>();
+        scene.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + PrefabPath.ArrestPoliceProjection + TTUIPage.TemplateExtension, scene);
+        var pose = new SceneObject("Pose_default");
+        pose.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + PrefabPath.DefaultPose + TTUIPage.TemplateExtension, pose);
+        hud.Seat(5, Role.Police);
+
+        TTUIPage.ShowPage(nameof(ArrestPolicePanel), arrest, "5");
+        Assert.NotNull(arrest.PolicePose);
+        Assert.Equal(new Vector3(0, 0, 0.17f), arrest.PolicePose!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2000, 2000, 2000), stage.Transform.GetChild(0).LocalPosition);
+        Assert.Same(arrest.Texture, stage.Transform.GetChild(0).Find("ArrestPoliceProjectionCamera")!.SceneObject.GetComponent<Camera>()!.TargetTexture);
+        var first = arrest.PolicePose;
+        arrest.Hide();
+        Assert.Null(arrest.PolicePose);
+        Assert.True(first == null || !first.SceneObject.ActiveInHierarchy);
+
+        TTUIPage.ShowPage(nameof(ArrestPolicePanel), arrest, "9");
+        Assert.Null(arrest.PolicePose);
+        Assert.Equal(1, stage.Transform.ChildCount);
+        hud.World.Frames(24, 0.1);
+        Assert.True(arrest.isActive());
+        hud.World.Frames(2, 0.1);
+        Assert.False(arrest.isActive());
+        Assert.Null(arrest.Texture);
+    }
 }
