@@ -36,6 +36,8 @@ internal static class GalleryHud
         new("tip-holy-role", Role.Crewmate, HolyRole),
         new("tip-detective", Role.Detective, Detective),
         new("tip-witch", Role.Witch, Witch),
+        new("tip-forensic", Role.Forensic, Forensic),
+        new("tip-hide-and-seek", Role.Imposter, HideAndSeek, Frames: 90),
         new("tip-eliminated", Role.Crewmate, () => TTUIPage.ShowPage<EliminatedPanel>((object?)null, -1)),
         new("pick-sniper", Role.Sniper, () => TTUIPage.ShowPage<SnipeCheckPanel>(4, -1)),
         new("dialog-exit", Role.Crewmate, Exit),
@@ -188,6 +190,24 @@ internal static class GalleryHud
         var tip = new InvestigateTipData(InvestigateType.WitchResult);
         tip.SetDeadCount(3);
         TTUIPage.ShowPage<InvestigateTipPanel>(tip, -1);
+    }
+
+    static void Forensic()
+    {
+        Controls(JoyStickType.GAMING);
+        RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(6)!.SetIsDie(true);
+        var tip = new InvestigateTipData(InvestigateType.ForensicResult);
+        tip.SetPlayerNum(6);
+        tip.SetCheckedRole((int)Role.Imposter);
+        TTUIPage.ShowPage<InvestigateTipPanel>(tip, -1);
+    }
+
+    /// <summary>The seekers' tip of the hiding phase, with under a minute left.</summary>
+    static void HideAndSeek()
+    {
+        Controls(JoyStickType.GAMING);
+        RoomMgr.Instance.SetGameHideSeekTimeStamp(NetworkManager.Instance.GetServerTimeStamp() + 45_500);
+        TTUIPage.ShowPage<HideAndSeekTipPanel>((object?)null, -1);
     }
 
     static void Exit()

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Glimvex.Audio;
 using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
 
@@ -14,9 +16,10 @@ public sealed class NamePlateTests : IDisposable
         var content = UiTestFixture.Node("content", plate, new Vector2(480, 56));
         foreach (var name in (string[])["playerNumImg", "micImg", "roomOwner", "micFill", "imposterMic", "ghostMicFill", "iconBlind", "iconInfected", "iconKilled", "iconNotKilled", "roleIcon"])
             UiTestFixture.Node(name, content, new Vector2(40, 40)).AddComponent<Image>();
+        HudFixture.Text("roleTypeName", content.Transform.Find("roleIcon")!.SceneObject);
         // The plate's name wears a dark edge, as the baked plate does.
         HudFixture.Text("nickNameTxt", content).SceneObject.AddComponent<Outline>().EffectDistance = new Vector2(NameEdge, -NameEdge);
-        plate.SetActive(false);
+        // Baked plates are stored awake, so a new plate finds its parts before its first refresh.
         Engine.Resources.Register("Glimvex/" + HeadHUDPanel.ItemPath + ZN.UI.TTUIPage.TemplateExtension, plate);
         var page = hud.Ui.PathOf(nameof(HeadHUDPanel));
         RecipePages.ServeAt<HudRecipe>(UIPath.HeadHUDPanel, page);
@@ -25,7 +28,13 @@ public sealed class NamePlateTests : IDisposable
 
     const float NameEdge = 3;
 
-    public void Dispose() => hud.Dispose();
+    public void Dispose()
+    {
+        NetWorkDataManager.Instance.SetIsInGameScene(false);
+        NetWorkDataManager.Instance.SetCurrentGameState((int)Gameserver.GameState.StateInit);
+        AudioLogicManager.audioBlackList.Clear();
+        hud.Dispose();
+    }
 
     static HeadHUDItem? PlateOf(int seat) => TTUIPage.GetPage<HeadHUDPanel>()!.Plates.GetValueOrDefault(seat);
 
@@ -180,5 +189,324 @@ public sealed class NamePlateTests : IDisposable
         EventManager.Invoke(GameEvent.HideMonitoringHeadItem, 2);
         EventManager.Invoke(GameEvent.ShowMonitoringPanel);
         Assert.False(plate.SceneObject.ActiveSelf);
+    }
+
+    static readonly Color FellowRed = new(1, 0.6f, 0.56f, 1);
+
+    static bool Shown(Component? c) => c != null && c.SceneObject.ActiveSelf;
+
+    static void OnMap()
+    {
+        NetWorkDataManager.Instance.SetIsInGameScene(true);
+        NetWorkDataManager.Instance.SetCurrentGameState((int)Gameserver.GameState.StateRunning);
+    }
+
+    /// <summary>Brings the seat into view and lets its plate take its first follow step.</summary>
+    HeadHUDItem Sight(PlayerInfoData seat)
+    {
+        var character = GameStateManager.Instance.GetCharacterControllerById(seat.playerNum) ?? HudFixture.Character(seat, new Vector3(seat.playerNum, 0, 0));
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, seat.playerNum, character.SceneObject);
+        hud.World.Step();
+        return PlateOf(seat.playerNum)!;
+    }
+
+    void Seconds(double seconds)
+    {
+        for (var i = 0; i < (int)Math.Round(seconds * 60); i++) hud.World.Step();
+    }
+
+    static Image RoleBadge(HeadHUDItem plate) => plate.Transform.Find("content/roleIcon")!.SceneObject.GetComponent<Image>()!;
+
+    static string RoleName(HeadHUDItem plate) => plate.Transform.Find("content/roleIcon/roleTypeName")!.SceneObject.GetComponent<MyText>()!.textInfo.id;
+
+    /// <summary>Seat badges as the bake names them, so that the plate's choice of badge can be read back.</summary>
+    static void Badges(params string[] names)
+    {
+        foreach (var name in names)
+            Engine.Resources.Register("Glimvex/Sprite/MiniMapPoint/" + name + ".png",
+                Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), name: name));
+    }
+
+    // Seat 1 looks at seat 2.
+    [Theory]
+    [InlineData(Role.Crewmate, false, Role.Imposter, true, false, false)]
+    [InlineData(Role.Crewmate, true, Role.Imposter, true, true, false)]
+    [InlineData(Role.Imposter, false, Role.Sweeper, true, true, true)]
+    [InlineData(Role.Sniper, false, Role.Crewmate, true, false, false)]
+    [InlineData(Role.Joker, false, Role.Joker, true, false, false)]
+    [InlineData(Role.Imposter, false, Role.Imposter, false, false, false)]
+    [InlineData(Role.Imposter, true, Role.Imposter, false, false, false)]
+    public void Roles_red_names_and_wolf_badges_show_to_the_dead_and_to_fellow_imposters_on_the_map(Role own, bool ownDead, Role other, bool onMap, bool badge, bool fellow)
+    {
+        Badges("2", "wolf_2");
+        if (onMap) OnMap();
+        hud.Seat(1, own, MatchFixture.OwnUid, dead: ownDead);
+        var plate = Sight(hud.Seat(2, other));
+
+        Assert.Equal(badge, Shown(RoleBadge(plate)));
+        if (badge) Assert.Equal(GameDataManager.Instance.GetRoleTypeName(other), RoleName(plate));
+        Assert.Equal(fellow ? FellowRed : Color.White, plate.nickNameTxt!.Color);
+        Assert.Equal(fellow ? "wolf_2" : "2", plate.playerNumImg!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void The_own_plate_shows_the_own_role_and_its_team_talk_mark_follows_only_the_talk_button()
+    {
+        OnMap();
+        var me = hud.Seat(1, Role.Imposter, MatchFixture.OwnUid);
+        var mine = Sight(me);
+        var theirs = Sight(hud.Seat(2, Role.Imposter));
+        Assert.True(Shown(RoleBadge(mine)));
+        Assert.Equal(GameDataManager.Instance.GetRoleTypeName(Role.Imposter), RoleName(mine));
+
+        EventManager.Invoke(GameEvent.OnImposterMicPointerDown, 1);
+        Seconds(0.5);
+        Assert.True(Shown(mine.imposterMic));
+        // Another's mark follows what the voice room hears from them: nothing here.
+        Assert.False(Shown(theirs.imposterMic));
+
+        EventManager.Invoke(GameEvent.OnImposterMicPointerUp, 2);
+        Assert.True(Shown(mine.imposterMic));
+        EventManager.Invoke(GameEvent.OnImposterMicPointerUp, 1);
+        Assert.False(Shown(mine.imposterMic));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_disguised_dresser_wears_the_seat_it_copies_and_only_its_own_plate_tells_its_real_role(bool viewerIsDresser)
+    {
+        Badges("5", "wolf_5", "6");
+        OnMap();
+        var viewer = hud.Seat(1, Role.Crewmate, viewerIsDresser ? 0 : MatchFixture.OwnUid);
+        var dresser = hud.Seat(5, Role.MakeupDresser, viewerIsDresser ? MatchFixture.OwnUid : 0);
+        hud.Seat(6, Role.Crewmate);
+        dresser.fakePlayerNum = 6;
+
+        var plate = Sight(dresser);
+
+        Assert.Equal("Sailor 6", plate.nickNameTxt!.Content);
+        Assert.Equal("6", plate.playerNumImg!.Sprite!.Name);
+        Assert.Equal(GameStateManager.Instance.GetCharacterControllerById(5)!.SceneObject, plate.Target);
+        Assert.Equal(viewerIsDresser, Shown(RoleBadge(plate)));
+        if (viewerIsDresser) Assert.Equal(GameDataManager.Instance.GetRoleTypeName(Role.MakeupDresser), RoleName(plate));
+
+        // Dead, the dresser shows as itself again at the next sighting.
+        dresser.SetIsDie(true);
+        dresser.SetKillerNum(viewer.playerNum);
+        Sight(dresser);
+        Assert.Equal("Sailor 5", plate.nickNameTxt.Content);
+        // An imposter's own badge is drawn in the imposters' style.
+        Assert.Equal(viewerIsDresser ? "wolf_5" : "5", plate.playerNumImg.Sprite!.Name);
+    }
+
+    // Seat 4 is a Sweeper; seat 2 died by a bomb (no killer) or by the Sweeper's hand.
+    [Theory]
+    [InlineData(0, Role.Crewmate, false, false)]
+    [InlineData(0, Role.Crewmate, true, true)]
+    [InlineData(4, Role.Crewmate, false, false)]
+    [InlineData(4, Role.Imposter, false, true)]
+    [InlineData(4, Role.Joker, false, true)]
+    [InlineData(4, Role.Crewmate, true, true)]
+    public void A_bomb_or_sweeper_victims_plate_is_hidden_only_from_the_living_good_side(int killer, Role own, bool ownDead, bool shown)
+    {
+        OnMap();
+        hud.Seat(1, own, MatchFixture.OwnUid, dead: ownDead);
+        hud.Seat(4, Role.Sweeper);
+        var victim = hud.Seat(2, Role.Crewmate, dead: true);
+        victim.SetKillerNum(killer);
+
+        var plate = Sight(victim);
+        hud.World.Step();
+
+        Assert.Equal(shown, plate.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Seat_zero_gets_a_hidden_plate()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        HeadHUDMgr.Instance.AddPlayerNumToData(0);
+        TTUIPage.GetPage<HeadHUDPanel>()!.AddHeadHUDItemByPlayerNum(0);
+        hud.World.Frames(2);
+
+        Assert.False(PlateOf(0)!.SceneObject.ActiveSelf);
+    }
+
+    // Seat 3, an imposter, killed the dead.
+    [Theory]
+    [InlineData(true, Role.Crewmate, false, Role.Crewmate, false, true)]
+    [InlineData(true, Role.Crewmate, false, Role.Imposter, false, true)]
+    [InlineData(true, Role.Imposter, false, Role.Joker, false, true)]
+    [InlineData(true, Role.Imposter, false, Role.Sweeper, false, false)]
+    [InlineData(true, Role.Crewmate, false, Role.Crewmate, true, false)]
+    [InlineData(true, Role.Crewmate, true, Role.Crewmate, false, false)]
+    [InlineData(false, Role.Crewmate, false, Role.Crewmate, false, false)]
+    public void In_the_dark_the_mark_shows_on_the_living_but_not_between_fellow_imposters_nor_to_the_dead(bool lightsOut, Role own, bool ownDead, Role other, bool otherDead, bool mark)
+    {
+        OnMap();
+        if (lightsOut) FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { ongoing = true, facilityEffect = (int)FacilityEffect.FACILITY_VISION_SMALL };
+        hud.Seat(1, own, MatchFixture.OwnUid, dead: ownDead);
+        hud.Seat(3, Role.Imposter);
+        var seat = hud.Seat(2, other, dead: otherDead);
+        if (otherDead) seat.SetKillerNum(3);
+
+        Assert.Equal(mark, Shown(Sight(seat).iconBlind));
+    }
+
+    [Fact]
+    public void Only_the_owners_plate_wears_the_owner_badge_and_only_in_the_waiting_room()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var first = hud.Seat(2, Role.Crewmate);
+        var next = hud.Seat(3, Role.Crewmate);
+        MatchFixture.Room.SetOwnerId(first.userId);
+        var firstPlate = Sight(first);
+        var nextPlate = Sight(next);
+        Assert.True(Shown(firstPlate.roomOwner));
+        Assert.False(Shown(nextPlate.roomOwner));
+
+        // A new owner rebuilds every plate.
+        MatchFixture.Room.SetOwnerId(next.userId);
+        Assert.False(Shown(firstPlate.roomOwner));
+        Assert.True(Shown(nextPlate.roomOwner));
+
+        OnMap();
+        EventManager.Invoke(GameEvent.OnUrgentStateChanged, false);
+        Assert.False(Shown(nextPlate.roomOwner));
+    }
+
+    [Fact]
+    public void A_detective_sees_its_verdicts_and_a_vampire_its_bites_on_the_plates_they_belong_to()
+    {
+        var me = hud.Seat(1, Role.Detective, MatchFixture.OwnUid);
+        var guilty = hud.Seat(2, Role.Imposter);
+        var other = hud.Seat(3, Role.Crewmate);
+        guilty.SetDetectiveResult(2);
+        var guiltyPlate = Sight(guilty);
+        var otherPlate = Sight(other);
+        Assert.True(Shown(guiltyPlate.iconKilled));
+        Assert.False(Shown(guiltyPlate.iconNotKilled));
+        Assert.False(Shown(otherPlate.iconKilled) || Shown(otherPlate.iconNotKilled));
+
+        other.SetDetectiveResult(1);
+        Assert.True(Shown(otherPlate.iconNotKilled));
+        Assert.False(Shown(otherPlate.iconKilled));
+        Assert.True(Shown(guiltyPlate.iconKilled));
+
+        // A bite means nothing to a detective; to a vampire it marks the bitten plate alone.
+        other.SetIsInfected(true);
+        Assert.False(Shown(otherPlate.iconInfected));
+        me.role = Role.Vampire;
+        EventManager.Invoke(GameEvent.OnRoleChange, 1, Role.Vampire);
+        Assert.True(Shown(otherPlate.iconInfected));
+        Assert.False(Shown(guiltyPlate.iconInfected));
+        Assert.False(Shown(otherPlate.iconNotKilled));
+        guilty.SetIsInfected(true);
+        Assert.True(Shown(guiltyPlate.iconInfected));
+    }
+
+    [Fact]
+    public void A_silent_speaker_fills_the_bar_to_four_tenths_and_one_not_heard_keeps_its_fill_without_a_speaking_mark()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var seat = hud.Seat(2, Role.Crewmate);
+        var plate = Sight(seat);
+        plate.micFill!.FillAmount = 0;
+        Seconds(0.5);
+        Assert.Equal(0.4f, plate.micFill.FillAmount, 3);
+        Assert.False(Shown(plate.micImg));
+
+        plate.micFill.FillAmount = 0.9f;
+        plate.micImg!.SceneObject.SetActive(true);
+        AudioLogicManager.audioBlackList.Add(seat.userId.ToString(CultureInfo.InvariantCulture));
+        Seconds(0.5);
+        Assert.Equal(0.9f, plate.micFill.FillAmount, 3);
+        Assert.False(Shown(plate.micImg));
+    }
+
+    [Fact]
+    public void A_kill_turns_the_victims_speaking_bar_to_the_ghosts()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var seat = hud.Seat(2, Role.Crewmate);
+        var plate = Sight(seat);
+        Assert.True(Shown(plate.micFill));
+        Assert.False(Shown(plate.ghostMicFill));
+
+        seat.SetIsDie(true);
+        EventManager.Invoke(GameEvent.RefreshHeadHudItemMic);
+
+        Assert.False(Shown(plate.micFill));
+        Assert.True(Shown(plate.ghostMicFill));
+        plate.ghostMicFill!.FillAmount = 0;
+        Seconds(0.5);
+        Assert.Equal(0.4f, plate.ghostMicFill.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_ghosts_plate_stays_on_its_body_for_the_living_and_follows_the_ghost_for_the_dead(bool viewerDead, bool onBody)
+    {
+        var map = new SceneObject(nameof(GamingManager));
+        map.AddComponent<GamingManager>();
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid, dead: viewerDead);
+        GameStateManager.Instance.SetSelfPlayerState(viewerDead);
+        hud.Seat(3, Role.Imposter);
+        var seat = hud.Seat(2, Role.Crewmate, dead: true);
+        seat.SetKillerNum(3);
+        var ghost = HudFixture.Character(seat, new Vector3(6, 0, 6));
+        ghost.IsGhost = true;
+        var body = new SceneObject("body2");
+        body.Transform.Position = new Vector3(1, 0, 1);
+        GamingManager.Instance!.GetCorpseDic()[2] = body.AddComponent<CorpseController>();
+
+        var plate = Sight(seat);
+
+        Assert.Equal(onBody ? body : ghost.SceneObject, plate.Target);
+        Assert.Equal((onBody ? body : ghost.SceneObject).Transform.Position + new Vector3(0, 2.7f, 0), plate.Transform.Position);
+        EngineObject.DestroyImmediate(map);
+    }
+
+    [Fact]
+    public void A_player_leaving_the_map_loses_both_plates()
+    {
+        var template = UiTestFixture.Node("MonitoringHeadHudItem", null, new Vector2(420, 80));
+        UiTestFixture.Node("playerNumImg", template, new Vector2(48, 48)).AddComponent<Image>();
+        HudFixture.Text("nickNameTxt", template);
+        template.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + HeadHUDCtrl.MonitoringItemPath + ZN.UI.TTUIPage.TemplateExtension, template);
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var plate = Sight(hud.Seat(2, Role.Crewmate));
+        EventManager.Invoke(GameEvent.AddMonitoringHeadHud, 2);
+        var camera = plates.MonitoringPlates[2];
+
+        EventManager.Invoke(GameEvent.OnPlayerOutOfView, 2);
+        EventManager.Invoke(GameEvent.RemoveMonitoringHeadHud, 2);
+        hud.World.Step();
+
+        Assert.False(plate.SceneObject.ActiveSelf);
+        Assert.False(plates.MonitoringPlates.ContainsKey(2));
+        Assert.True(camera == null);
+    }
+
+    [Fact]
+    public void Leaving_the_map_scene_empties_the_seat_list_and_the_next_opening_lists_the_own_seat_first()
+    {
+        hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        Sight(hud.Seat(2, Role.Crewmate));
+        Sight(hud.Seat(3, Role.Crewmate));
+        EventManager.Invoke(GameEvent.OnPlayerOutOfView, 2);
+        Sight(MatchFixture.Room.GetPlayerInfoDataByPlayerNum(2)!);
+        Assert.Equal([3, 2], HeadHUDMgr.Instance.GetData().playerNumLst!);
+
+        plates.Reset();
+        Assert.Empty(HeadHUDMgr.Instance.GetData().playerNumLst!);
+
+        EventManager.Invoke(GameEvent.ShowHeadHUDPanel);
+        EventManager.Invoke<int, SceneObject?>(GameEvent.OnPlayerComeIntoView, 3, null);
+        Assert.Equal([1, 3], HeadHUDMgr.Instance.GetData().playerNumLst!);
+        Assert.Equal([1, 3], TTUIPage.GetPage<HeadHUDPanel>()!.Plates.Keys.Order());
     }
 }

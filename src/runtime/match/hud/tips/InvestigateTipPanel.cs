@@ -85,8 +85,9 @@ public class InvestigateTipPanel : TTUIPage
     {
         Show(forensicResult, true);
         if (forensicPlayerNumImg != null) forensicPlayerNumImg.Sprite = SpriteUtil.GetMiniMapSpriteByTexName(tip.playerNum.ToString(CultureInfo.InvariantCulture));
+        // A seat the room no longer knows has no name to show, and the page must not keep the last answer's.
         var seat = RoomMgr.Instance.GetPlayerInfoDataByPlayerNum(tip.playerNum);
-        if (seat != null) EmojiInputer.Instance.SetTextThatHasEmoji(forensicNameTxt, seat.nickName, -1);
+        EmojiInputer.Instance.SetTextThatHasEmoji(forensicNameTxt, seat?.nickName ?? "", -1);
         LimitforensicNameTxtWidth();
         var role = (Role)tip.checkedRole;
         var badge = forensicResult != null ? Find<Image>(forensicResult.SceneObject, RoleBadgeName) : null;
