@@ -177,6 +177,25 @@ public sealed class GameOverPanelTests : IDisposable
         Assert.Equal(Role.Crewmate, GameOverReasonMgr.Instance.GetWinRole());
     }
 
+    [Fact]
+    public void On_a_wide_screen_the_backdrops_cover_its_height_and_the_passengers_camera_widens_its_view()
+    {
+        var eye = new SceneObject("RoleDisplayCamera");
+        eye.AddComponent<Camera>();
+        eye.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + GameOverPanel.RoleDisplayCameraPath + ".prefab", eye);
+        Room(1, Role.Crewmate, Role.Imposter);
+
+        var page = Open(Property.Entertainment, Role.Crewmate);
+
+        Assert.Equal(0, ui.Root.canvasScaler!.MatchWidthOrHeight);
+        var size = page.impWinBg!.SizeDelta;
+        Assert.Equal(1080, size.Y, 0.01f);
+        Assert.Equal(1080 * 2048 / 946f, size.X, 0.01f);
+        // A 16:9 screen against the backdrops' 2048:946: r = (9/16) x (2048/946), about 1.218, and the view r x 1.2 x 35 degrees.
+        Assert.Equal(51.15f, page.roleDisplayCamera!.FieldOfView, 0.05f);
+    }
+
     [Theory]
     [InlineData(Property.Entertainment, true, -394.05f)]
     [InlineData(Property.Entertainment, false, -155.8f)]

@@ -187,6 +187,28 @@ public sealed class SettingsAndConfirmTests : IDisposable
         Assert.Equal(46, click.Properties["game_type"]);
     }
 
+    [Fact]
+    public void A_name_over_a_figure_stays_upright_and_looks_the_way_the_camera_looks()
+    {
+        var eye = new SceneObject("eye") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        eye.Transform.LocalEulerAngles = new Vector3(35, 40, 0);
+        var plate = new SceneObject("plate");
+        plate.AddComponent<Text>();
+        var holder = new SceneObject("holder");
+        holder.Transform.SetParent(plate.Transform, false);
+        var display = holder.AddComponent<UINameDisplay>();
+        ui.World.Step();
+
+        Assert.Same(plate.GetComponent<Text>(), display.textName);
+        var forward = eye.Transform.Forward;
+        var flat = Vector3.Normalize(new Vector3(forward.X, 0, forward.Z));
+        Assert.True(Vector3.Distance(flat, plate.Transform.Forward) < 1e-4f, $"faces {plate.Transform.Forward}, the camera looks along {flat}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, plate.Transform.Up) < 1e-4f, $"up is {plate.Transform.Up}");
+        EngineObject.DestroyImmediate(eye);
+        EngineObject.DestroyImmediate(plate);
+    }
+
     static ConfirmPanel Confirm(ConfirmPanelData data)
     {
         TTUIPage.ShowPage<ConfirmPanel>(data);
