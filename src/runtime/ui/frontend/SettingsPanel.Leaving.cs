@@ -59,7 +59,7 @@ public sealed partial class SettingsPanel
         ForceQuitGame();
     }
 
-    static void OnExitTipReply(RecivedMessage reply)
+    internal static void OnExitTipReply(RecivedMessage reply)
     {
         if ((reply.body as RspBody)?.ExitGame is not { } answer)
         {

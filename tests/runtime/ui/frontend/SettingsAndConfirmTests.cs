@@ -38,6 +38,13 @@ public sealed class SettingsAndConfirmTests : IDisposable
             WidgetPageFixture.Label("txtCancel", UiTestFixture.Button("btnCancel", root, new Vector2(200, -100)).SceneObject);
         });
         ui.FixedTemplate(UIPath.RoomConfigPanel, _ => { });
+        ui.FixedTemplate(UIPath.ExitGameTipsPanel, root =>
+        {
+            UiTestFixture.Button(ExitGameTipsPanel.ExitName, root);
+            UiTestFixture.Button(ExitGameTipsPanel.CancelName, root);
+            WidgetPageFixture.Label(ExitGameTipsPanel.TitleName, root);
+            for (var i = 1; i <= ExitGameTipsPanel.MaxLines; i++) WidgetPageFixture.Label(ExitGameTipsPanel.LineName(i), root);
+        });
         AudioLogicManager.myAudioBlackList.Clear();
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Texts));
         LanguageManager.Instance.SetLanguageName("en");
@@ -164,6 +171,25 @@ public sealed class SettingsAndConfirmTests : IDisposable
         Assert.Equal(["Not now"], ui.Toasts);
         Assert.Equal(0, forced);
         Assert.True(page.isActive());
+    }
+
+    [Fact]
+    public void The_servers_warning_opens_the_leave_confirmation_and_a_reply_without_one_says_the_exit_failed()
+    {
+        var warning = new Gameserver.RspBody { ExitGame = new Gameserver.ExitGameRsp { TipTitle = "Leave the voyage?" } };
+        warning.ExitGame.TipContents.Add("Your seat is given up.");
+        warning.ExitGame.TipContents.Add("Your tasks stay undone.");
+        SettingsPanel.OnExitTipReply(new SocketLib.RecivedMessage(new Head.RspHead(), warning));
+
+        var tips = TTUIPage.GetPage<ExitGameTipsPanel>()!;
+        Assert.True(tips.isActive());
+        Assert.Equal("Leave the voyage?", tips.data!.tipsTitle);
+        Assert.Equal(["Your seat is given up.", "Your tasks stay undone."], tips.data.tipsContents);
+        tips.Hide();
+
+        SettingsPanel.OnExitTipReply(new SocketLib.RecivedMessage(new Head.RspHead(), null));
+        Assert.Equal(["Could not leave"], ui.Toasts);
+        Assert.False(tips.isActive());
     }
 
     [Fact]
