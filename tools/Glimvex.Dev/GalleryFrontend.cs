@@ -47,6 +47,7 @@ internal static class GalleryFrontend
         new("result-impostors-10", () => ShowResult(10, Role.Imposter), Frames: ResultFrames),
         new("result-joker-10", () => ShowResult(10, Role.Joker), Frames: ResultFrames),
         new("result-good-12", () => ShowResult(12, Role.Crewmate), Property.RuvazOroz, ResultFrames),
+        new("result-wolves-12", () => ShowResult(12, Role.Imposter), Property.RuvazOroz, ResultFrames),
         new("likes", ShowLikes, Frames: ResultFrames),
         new("details-crew-10", () => ShowDetails(10, GameOverReasonType.CrewWin_ClearTask), Frames: ResultFrames),
         new("details-impostors-10", () => ShowDetails(10, GameOverReasonType.ImpWin_KillPlayer), Frames: ResultFrames),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimvex.Home;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;
@@ -144,17 +145,35 @@ public sealed partial class FrontendRecipe
     const float UpperRow = 0.56f;
     const float LowerRow = 0.21f;
 
-    /// <summary>The twelve camp slots of the RuvazOroz layout, named "player_a_b": key a when the good camp wins, b otherwise.</summary>
+    public const int CrashOfGodSlotCount = 12;
+
+    /// <summary>
+    /// The name of the i-th camp slot, "player_a_b": key a when the good camp wins, b otherwise. The good camp's winners
+    /// fill the upper row and another camp's the lower one; the raised slot "player_10_12" of the lower row takes key 12,
+    /// so the key it would have had, 4, goes to the upper row's last slot, and the lower row's last slot keeps 6:
+    /// every key from 1 to 12 has one slot whoever wins.
+    /// </summary>
+    public static string CrashOfGodSlotName(int i)
+    {
+        var good = i + 1;
+        var other = i switch
+        {
+            5 => 4,
+            9 => 12,
+            _ => ((i + 6) % CrashOfGodSlotCount) + 1,
+        };
+        return string.Create(CultureInfo.InvariantCulture, $"player_{good}_{other}");
+    }
+
+    /// <summary>The twelve camp slots of the RuvazOroz layout, two rows of six.</summary>
     static SceneObject CrashOfGodSlots()
     {
         var o = UiKit.Node("playerNickNameContent_CrashOfGod");
         UiKit.Stretch(UiKit.Rect(o));
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < CrashOfGodSlotCount; i++)
         {
             var upper = i < 6;
-            var good = i + 1;
-            var other = ((i + 6) % 12) + 1;
-            var slot = UiKit.Node(i == 9 ? "player_10_12" : "player_" + good + "_" + (i == 11 ? 10 : other));
+            var slot = UiKit.Node(CrashOfGodSlotName(i));
             var slotRect = UiKit.Rect(slot);
             var column = i % 6;
             // Both rows clear the go-home button and its count-down in the bottom right corner.

@@ -18,15 +18,10 @@ public sealed partial class GameOverPanel
         {
             if (!byKey.TryGetValue(key, out var player)) continue;
             if (!ruvazOrozRectDic.TryGetValue(key, out var slot)) continue;
-            var cell = GetCellItem<PlayerNickNameItem>(playerNickNameItem, key, slot, true);
+            var cell = SlotCell(key, slot, slot.SceneObject.Name == RaisedSlot ? RaisedSlotLift : 0);
             if (cell != null) cell.Refresh(player, player.role, true);
             CreatePlayerPoseGoInCrashOfGods(slot, player, key, campWin);
-            if (cell != null)
-            {
-                cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, key);
-                if (slot.SceneObject.Name == RaisedSlot && cell.Transform is RectTransform cellRect)
-                    cellRect.AnchoredPosition += new Vector2(0, RaisedSlotLift);
-            }
+            if (cell != null) cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, key);
             if (campWin != 1 && key == 1) UpdateWinEffectRectPos(slot, _curEffectNode);
         }
     }

@@ -51,12 +51,26 @@ public sealed partial class GameOverPanel
             var player = sorted[idx];
             var slot = GetPlayerNickNameItemRectByIdx(idx, player.role);
             if (slot == null) continue;
-            var cell = GetCellItem<PlayerNickNameItem>(playerNickNameItem, idx, slot, true);
+            var cell = SlotCell(idx, slot, 0);
             if (cell != null) cell.Refresh(player, player.role, true);
             CreatePlayerPoseGo(slot, player, idx + 1);
             if (cell != null) cell.SetCurrTriggerName(GetCurrTriggerName(player.playerNum), player.playerNum, idx);
             if (idx == 0 && GameProperty == Property.HolySix && winRole is Role.Imposter or Role.Joker) UpdateWinEffectRectPos(slot, _curEffectNode);
         }
+    }
+
+    /// <summary>
+    /// The nickname cell of an index, under its slot. Cells are pooled by index, and an index can fall to another slot
+    /// at the next show (another winner, another camp): a reused cell moves to its slot and stands at the template's place.
+    /// </summary>
+    PlayerNickNameItem? SlotCell(int index, RectTransform slot, float lift)
+    {
+        var cell = GetCellItem<PlayerNickNameItem>(playerNickNameItem, index, slot, true);
+        if (cell == null) return null;
+        if (cell.Transform.Parent != slot) cell.Transform.SetParent(slot, false);
+        if (cell.Transform is RectTransform cellRect && playerNickNameItem!.Transform is RectTransform sample)
+            cellRect.AnchoredPosition = sample.AnchoredPosition + new Vector2(0, lift);
+        return cell;
     }
 
     /// <summary>The shown players of the standard layouts, winners first; a crewmate is left out of an imposter win outside HolySix.</summary>

@@ -59,7 +59,7 @@ public sealed partial class SettingsPanel
         ForceQuitGame();
     }
 
-    static void OnExitTipReply(RecivedMessage reply)
+    internal static void OnExitTipReply(RecivedMessage reply)
     {
         if ((reply.body as RspBody)?.ExitGame is not { } answer)
         {
@@ -112,7 +112,8 @@ public sealed partial class SettingsPanel
         Net.ExitGame();
         var network = NetworkManager.Instance;
         var room = RoomMgr.Instance;
-        if (GameManager.IsGameHome())
+        var home = GameManager.IsGameHome();
+        if (home)
         {
             network.CloseGameConnect();
         }
@@ -129,10 +130,10 @@ public sealed partial class SettingsPanel
         SensorManager.Instance.TrackingAppClickWithProperty(WaitingScreenName, ExitButtonName,
             new Dictionary<string, object> { ["game_type"] = sourceGameType == -1 ? HostGameType : sourceGameType });
         AudioLogicManager.CheckExitAudioRoom();
-        if (!GameManager.IsGameHome())
+        if (!home)
         {
-            // The match game's own title and lobby follow; the title's exit button hands over to the host.
-            SceneUtil.Instance.LoadScene(HomeScene, false);
+            // Without a game home of its own the runtime has nothing to return to: the host takes the player back.
+            GameCallNativeImpl.Exit();
             return;
         }
         Log.Info("sourceRid: " + sourceRid + " sourceGameType: " + sourceGameType);

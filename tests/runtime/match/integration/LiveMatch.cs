@@ -200,15 +200,7 @@ public sealed class LiveMatch : IDisposable
     }
 
     /// <summary>What the game-over screen does when it leaves: it winds the match down and goes back to the waiting room.</summary>
-    public void LeaveResult()
-    {
-        TasksMgr.Instance.OnGameOver();
-        GameStateManager.Instance.ClearCharacterControllers();
-        RoomMgr.Instance.ClearExitPlayers();
-        RoomMgr.Instance.ResetPlayerPos();
-        GameOverReasonMgr.Instance.SetGameOverReasonType((int)GameOverReasonType.None);
-        SceneUtil.Instance.LoadScene("waiting_room", false);
-    }
+    public void LeaveResult() => Glimvex.UI.Frontend.GameOverPanel.Leave();
 
     /// <summary>Runs frames without moving game time until the condition holds; sockets need real time, bounded here.</summary>
     public void Until(Func<bool> condition, Func<string> whyNot, int timeoutMs = PatienceMs) => World.RunUntil(condition, whyNot, timeoutMs);

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Glimvex.Analytics;
 using Glimvex.Audio;
 using Glimvex.Home;
+using Glimvex.Runtime.Tests.Analytics;
 using Glimvex.Runtime.Tests.Ui.Widgets;
 using Glimvex.UI.Frontend;
 
@@ -9,8 +11,10 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 public sealed class SettingsAndConfirmTests : IDisposable
 {
     const int OwnUid = 5100;
+    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n";
 
     readonly WidgetPageFixture ui = new();
+    readonly RecordingSensor sensor = new();
     readonly bool debugUrl = ApplicationUtils.IsDebugUrl();
 
     public SettingsAndConfirmTests()
@@ -20,6 +24,7 @@ public sealed class SettingsAndConfirmTests : IDisposable
             foreach (var name in new[] { SettingsPanel.ExitName, SettingsPanel.CloseName, SettingsPanel.RoomConfigName, SettingsPanel.SwitchRoomName,
                          SettingsPanel.StandupName, SettingsPanel.CamFollowName })
                 WidgetPageFixture.LabelledButton(name, root, Vector2.Zero);
+            WidgetPageFixture.Label(SettingsPanel.ExitTextName, root.Transform.Find(SettingsPanel.ExitName)!.SceneObject);
             var players = UiTestFixture.Node(SettingsPanel.PlayersName, root, new Vector2(800, 600));
             var row = UiTestFixture.Node(SettingsPanel.PlayerItemName, players, new Vector2(800, 80));
             foreach (var name in new[] { "avatar", "playerNum", "block", "mic" })
@@ -33,11 +38,23 @@ public sealed class SettingsAndConfirmTests : IDisposable
             WidgetPageFixture.Label("txtCancel", UiTestFixture.Button("btnCancel", root, new Vector2(200, -100)).SceneObject);
         });
         ui.FixedTemplate(UIPath.RoomConfigPanel, _ => { });
+        ui.FixedTemplate(UIPath.ExitGameTipsPanel, root =>
+        {
+            UiTestFixture.Button(ExitGameTipsPanel.ExitName, root);
+            UiTestFixture.Button(ExitGameTipsPanel.CancelName, root);
+            WidgetPageFixture.Label(ExitGameTipsPanel.TitleName, root);
+            for (var i = 1; i <= ExitGameTipsPanel.MaxLines; i++) WidgetPageFixture.Label(ExitGameTipsPanel.LineName(i), root);
+        });
         AudioLogicManager.myAudioBlackList.Clear();
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Texts));
+        LanguageManager.Instance.SetLanguageName("en");
+        SensorManager.DefaultClient = sensor;
     }
 
     public void Dispose()
     {
+        SensorManager.DefaultClient = null;
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateInit;
         ApplicationUtils.SetDebugUrl(debugUrl);
         AudioLogicManager.myAudioBlackList.Clear();
         ui.Dispose();
@@ -134,6 +151,88 @@ public sealed class SettingsAndConfirmTests : IDisposable
         page.Hide();
         page = OpenSettings(1, 2);
         Assert.Equal(0, page.clickTime);
+    }
+
+    [Fact]
+    public void During_the_countdown_the_exit_looks_disabled_and_a_press_only_says_why()
+    {
+        var forced = 0;
+        EventManager.AddListener(GameEvent.OnForceExitGame, () => forced++);
+        MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().SetPlayerNum(1);
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateInit;
+        var page = OpenSettings(1, 2);
+        Assert.Equal(Color.White, page.btnExitTxt!.Color);
+
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StatePrepareRunning;
+        EventManager.Invoke(GameEvent.OnGameStateChanged, Gameserver.GameState.StatePrepareRunning);
+        Assert.Equal(new Color(0.8f, 0.8f, 0.8f, 1), page.btnExitTxt.Color);
+        Press(page, SettingsPanel.ExitName);
+
+        Assert.Equal(["Not now"], ui.Toasts);
+        Assert.Equal(0, forced);
+        Assert.True(page.isActive());
+    }
+
+    [Fact]
+    public void The_servers_warning_opens_the_leave_confirmation_and_a_reply_without_one_says_the_exit_failed()
+    {
+        var warning = new Gameserver.RspBody { ExitGame = new Gameserver.ExitGameRsp { TipTitle = "Leave the voyage?" } };
+        warning.ExitGame.TipContents.Add("Your seat is given up.");
+        warning.ExitGame.TipContents.Add("Your tasks stay undone.");
+        SettingsPanel.OnExitTipReply(new SocketLib.RecivedMessage(new Head.RspHead(), warning));
+
+        var tips = TTUIPage.GetPage<ExitGameTipsPanel>()!;
+        Assert.True(tips.isActive());
+        Assert.Equal("Leave the voyage?", tips.data!.tipsTitle);
+        Assert.Equal(["Your seat is given up.", "Your tasks stay undone."], tips.data.tipsContents);
+        tips.Hide();
+
+        SettingsPanel.OnExitTipReply(new SocketLib.RecivedMessage(new Head.RspHead(), null));
+        Assert.Equal(["Could not leave"], ui.Toasts);
+        Assert.False(tips.isActive());
+    }
+
+    [Fact]
+    public void A_forced_quit_outside_a_game_home_region_hands_the_player_back_to_the_host()
+    {
+        Assert.False(GameManager.IsGameHome());
+        var steps = new List<string>();
+        EventManager.AddListener(GameEvent.OnForceExitGame, () => steps.Add("forced"));
+        EventManager.AddListener(GameEvent.OnNativeCallGameExit, () => steps.Add("host"));
+        RoomMgr.Instance.sourceGameType = -1;
+        Glimvex.Net.NetServices.Shell = new Net.FakeShell();
+        var page = OpenSettings(1, 2, 3);
+
+        SettingsPanel.LeaveAfterExit(page);
+
+        Assert.Equal(["forced", "host"], steps);
+        Assert.False(page.isActive());
+        Assert.Empty(RoomMgr.Instance.GetMyRoomData().playerInfoDatas!);
+        Assert.Equal(["You left the match"], ui.Toasts);
+        var click = Assert.Single(sensor.Events, e => e.Name == "AppClick");
+        Assert.Equal(46, click.Properties["game_type"]);
+    }
+
+    [Fact]
+    public void A_name_over_a_figure_stays_upright_and_looks_the_way_the_camera_looks()
+    {
+        var eye = new SceneObject("eye") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        eye.Transform.LocalEulerAngles = new Vector3(35, 40, 0);
+        var plate = new SceneObject("plate");
+        plate.AddComponent<Text>();
+        var holder = new SceneObject("holder");
+        holder.Transform.SetParent(plate.Transform, false);
+        var display = holder.AddComponent<UINameDisplay>();
+        ui.World.Step();
+
+        Assert.Same(plate.GetComponent<Text>(), display.textName);
+        var forward = eye.Transform.Forward;
+        var flat = Vector3.Normalize(new Vector3(forward.X, 0, forward.Z));
+        Assert.True(Vector3.Distance(flat, plate.Transform.Forward) < 1e-4f, $"faces {plate.Transform.Forward}, the camera looks along {flat}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, plate.Transform.Up) < 1e-4f, $"up is {plate.Transform.Up}");
+        EngineObject.DestroyImmediate(eye);
+        EngineObject.DestroyImmediate(plate);
     }
 
     static ConfirmPanel Confirm(ConfirmPanelData data)

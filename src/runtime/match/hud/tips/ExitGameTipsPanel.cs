@@ -1,5 +1,6 @@
 using Glimvex.App;
 using Glimvex.Audio;
+using Glimvex.Bridge;
 using Glimvex.Net;
 using Glimvex.UI;
 using Glimvex.UI.Frontend;
@@ -109,8 +110,8 @@ public class ExitGameTipsPanel : TTUIPage
         NetworkManager.Instance.CloseGameConnect();
         room.ResetRoomData();
         EventManager.Invoke(GameEvent.OnForceExitGame);
-        // The match game's own title and lobby follow; the title's exit button hands over to the host.
-        SceneUtil.Instance.LoadScene(SettingsPanel.HomeScene, false);
+        ShowMaskPanel();
+        GameCallNativeImpl.Exit();
     }
 
     public void ShowMaskPanel()

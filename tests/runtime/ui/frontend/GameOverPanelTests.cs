@@ -1,0 +1,287 @@
+using Glimvex.App;
+using Glimvex.Content.Ui.Frontend;
+using Glimvex.Home;
+using Glimvex.Runtime.Tests.Ui.Widgets;
+using Glimvex.UI.Frontend;
+using Property = Glimvex.Bridge.GameCallNativeImpl.EnterGameInfo_2.GameProperty;
+
+namespace Glimvex.Runtime.Tests.Ui.Frontend;
+
+public sealed class GameOverPanelTests : IDisposable
+{
+    const int OwnUid = 7001;
+    const int RowSlots = 10;
+    const string Texts = "id,chinese,english,arabic\n114,{0}秒,Back in {0} s,{0}\n";
+
+    static readonly string[] Backgrounds = ["impOrJokerWinBg_Holy", "crewWinBg_Holy", "impWinBg", "crewWinBg"];
+
+    static readonly string[] Titles =
+    [
+        GameOverNodes.ImpWinImg, GameOverNodes.CrewWinImg, GameOverNodes.JokerWinImg, GameOverNodes.RuvazOrozLoneWolfWinImg,
+        GameOverNodes.RuvazOrozGravediggerWinImg, GameOverNodes.RuvazOrozHypnotistWinImg, GameOverNodes.RuvazOrozVampireWinImg,
+        GameOverNodes.RuvazOrozCremateWinImg, GameOverNodes.RuvazOrozImposterWinImg, GameOverNodes.RuvazOrozJokerWinImg,
+    ];
+
+    readonly WidgetPageFixture ui = new();
+
+    public GameOverPanelTests()
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Texts));
+        LanguageManager.Instance.SetLanguageName("en");
+        ui.FixedTemplate(UIPath.GameOverPanel, BuildPage);
+        NetworkManager.Instance.SetUid(OwnUid);
+    }
+
+    public void Dispose()
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = Property.Entertainment;
+        ui.Dispose();
+    }
+
+    static void BuildPage(SceneObject root)
+    {
+        foreach (var suffix in new[] { "", "_c" })
+            foreach (var name in Backgrounds) UiTestFixture.Node(name + suffix, root, new Vector2(2048, 946));
+        foreach (var name in Titles) UiTestFixture.Node(name, root, new Vector2(1400, 104)).SetActive(!name.StartsWith("ruvazOroz", StringComparison.Ordinal));
+        UiTestFixture.Node("wolfWinEffectNode", root, new Vector2(200, 200), new Vector2(0, 200));
+        UiTestFixture.Node("jokerWinEffectNode", root, new Vector2(200, 200), new Vector2(0, 200));
+        WidgetPageFixture.Label(GameOverNodes.GoHomeTimeTxt, root);
+        UiTestFixture.Node(GameOverNodes.BlackBg, root, new Vector2(1920, 1080)).AddComponent<Image>();
+        UiTestFixture.Node(GameOverNodes.ProjectionImg, root, new Vector2(1920, 1080)).AddComponent<RawImage>();
+        UiTestFixture.Button(GameOverNodes.GoHomeBtn, root);
+        WidgetPageFixture.Label("playerNickNameTxt", UiTestFixture.Node(GameOverNodes.PlayerNickNameItem, root, new Vector2(170, 56), new Vector2(0, 30)));
+        foreach (var name in new[] { "Crew", "Imp", "CrewHoly", "ImpHoly", "JokerHoly" })
+        {
+            var row = UiTestFixture.Node("playerNickNameContent_" + name, root, new Vector2(1760, 64));
+            for (var i = 0; i < RowSlots; i++) UiTestFixture.Node("slot_" + i, row, new Vector2(176, 64), new Vector2(-792 + (176 * i), 0));
+        }
+        var gods = UiTestFixture.Node("playerNickNameContent_CrashOfGod", root, new Vector2(1920, 1080));
+        for (var i = 0; i < FrontendRecipe.CrashOfGodSlotCount; i++) UiTestFixture.Node(FrontendRecipe.CrashOfGodSlotName(i), gods, new Vector2(260, 56));
+        UiTestFixture.Node(GameOverNodes.DirLight, root, Vector2.Zero).AddComponent<Light>();
+    }
+
+    static PlayerInfoData Seat(int num, Role role)
+    {
+        var seat = new PlayerInfoData();
+        seat.SetPlayerNum(num);
+        seat.SetUserId(OwnUid + num - 1);
+        seat.SetNickName("Passenger " + num);
+        seat.role = role;
+        return seat;
+    }
+
+    /// <summary>The room's seats from 1 on, with the given roles; the local player sits in <paramref name="mine"/>.</summary>
+    static List<PlayerInfoData> Room(int mine, params Role[] roles)
+    {
+        var seats = new List<PlayerInfoData>();
+        for (var i = 0; i < roles.Length; i++) seats.Add(Seat(i + 1, roles[i]));
+        RoomMgr.Instance.GetMyRoomData().playerInfoDatas = seats;
+        var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        me.SetPlayerNum(mine);
+        me.SetUserId(OwnUid + mine - 1);
+        NetworkManager.Instance.SetUid(OwnUid + mine - 1);
+        return seats;
+    }
+
+    static GameOverPanel Open(Property property, Role winner)
+    {
+        GameManager.Instance.gameModeInfo.gameProperty = property;
+        TTUIPage.ShowPage<GameOverPanel>(winner);
+        return TTUIPage.GetPage<GameOverPanel>()!;
+    }
+
+    void Seconds(double seconds) => ui.World.Frames((int)Math.Round(seconds * 20), 0.05);
+
+    static bool Shown(SceneObject? o) => o != null && o.ActiveSelf;
+
+    static List<string> ShownAmong(GameOverPanel page, IEnumerable<string> names)
+    {
+        var shown = new List<string>();
+        foreach (var name in names)
+            if (Shown(page.Find(name))) shown.Add(name);
+        return shown;
+    }
+
+    /// <summary>The seat shown in each slot of a container, by slot, for the cells the page shows.</summary>
+    static Dictionary<string, int> SeatsBySlot(RectTransform container)
+    {
+        var bySlot = new Dictionary<string, int>();
+        foreach (var child in container.Children)
+            foreach (var cell in child.Children)
+                if (cell.SceneObject.ActiveSelf && cell.SceneObject.GetComponent<PlayerNickNameItem>() is { } item)
+                    bySlot[child.SceneObject.Name] = int.Parse(item.playerNickNameTxt!.Content["Passenger ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        return bySlot;
+    }
+
+    static RectTransform ShownCell(Transform slot)
+    {
+        foreach (var cell in slot.Children)
+            if (cell.SceneObject.ActiveSelf) return (RectTransform)cell;
+        throw new InvalidOperationException(slot.SceneObject.Name + " shows no name");
+    }
+
+    [Theory]
+    [InlineData(Property.Entertainment, Role.Joker, "", GameOverNodes.JokerWinImg, "")]
+    [InlineData(Property.Entertainment, Role.Imposter, "impWinBg", GameOverNodes.ImpWinImg, "")]
+    [InlineData(Property.Entertainment, Role.Crewmate, "crewWinBg", GameOverNodes.CrewWinImg, "")]
+    [InlineData(Property.HolySix, Role.Imposter, "impOrJokerWinBg_Holy", GameOverNodes.ImpWinImg, "wolfWinEffectNode")]
+    [InlineData(Property.HolySix, Role.Joker, "impOrJokerWinBg_Holy", GameOverNodes.JokerWinImg, "jokerWinEffectNode")]
+    [InlineData(Property.RuvazOroz, Role.Vampire, "impOrJokerWinBg_Holy", GameOverNodes.RuvazOrozVampireWinImg, "jokerWinEffectNode")]
+    [InlineData(Property.RuvazOroz, Role.Imposter, "impOrJokerWinBg_Holy", GameOverNodes.RuvazOrozImposterWinImg, "wolfWinEffectNode")]
+    [InlineData(Property.RuvazOroz, Role.Crewmate, "crewWinBg_Holy", GameOverNodes.RuvazOrozCremateWinImg, "")]
+    public void The_backdrop_title_and_win_effect_follow_the_winner_and_the_kind_of_match(Property property, Role winner, string backdrop, string title, string effect)
+    {
+        Room(1, Role.Crewmate, Role.Imposter, Role.Joker, Role.Vampire);
+        var page = Open(property, winner);
+
+        Assert.Equal(backdrop.Length == 0 ? [] : [backdrop], ShownAmong(page, Backgrounds));
+        Assert.Equal([title], ShownAmong(page, Titles));
+        Assert.Empty(ShownAmong(page, ["wolfWinEffectNode", "jokerWinEffectNode"]));
+        Seconds(2.1);
+        Assert.Equal(effect.Length == 0 ? [] : [effect], ShownAmong(page, ["wolfWinEffectNode", "jokerWinEffectNode"]));
+    }
+
+    [Fact]
+    public void The_countdown_reads_eight_to_nought_and_leaving_happens_once_for_the_waiting_room()
+    {
+        Room(1, Role.Crewmate, Role.Imposter);
+        RoomMgr.Instance.sourceRid = 0;
+        RoomMgr.Instance.sourceGameType = 5;
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        var loads = 0;
+        EventManager.AddListener("ON_TO_LOAD_SCENE", () => loads++);
+        var page = Open(Property.Entertainment, Role.Imposter);
+
+        Seconds(1.05);
+        Assert.False(Shown(page.goHomeBtn!.SceneObject));
+        Assert.True(page.blackBg!.Color.A > 0.9f);
+        Seconds(1);
+        Assert.Equal("Back in 8 s", page.goHomeTimeTxt!.Content);
+        Assert.True(Shown(page.goHomeBtn.SceneObject));
+        Assert.True(page.blackBg.Color.A < 0.1f);
+        Seconds(7);
+        Assert.Equal("Back in 1 s", page.goHomeTimeTxt.Content);
+        Assert.False(page.IsExiting);
+
+        Seconds(1);
+        Assert.Equal("Back in 0 s", page.goHomeTimeTxt.Content);
+        Assert.True(page.IsExiting);
+        Assert.False(Shown(page.goHomeBtn.SceneObject));
+        page.OnGoHomeBtnClick();
+        Seconds(1.5);
+
+        Assert.False(page.isActive());
+        Assert.Equal(1, loads);
+        Assert.Equal(RoomCtrl.WaitingRoomScene, SceneUtil.Instance.curSceneName);
+        Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+        Assert.Equal(Role.Crewmate, GameOverReasonMgr.Instance.GetWinRole());
+    }
+
+    [Fact]
+    public void On_a_wide_screen_the_backdrops_cover_its_height_and_the_passengers_camera_widens_its_view()
+    {
+        var eye = new SceneObject("RoleDisplayCamera");
+        eye.AddComponent<Camera>();
+        eye.SetActive(false);
+        Engine.Resources.Register("Glimvex/" + GameOverPanel.RoleDisplayCameraPath + ".prefab", eye);
+        Room(1, Role.Crewmate, Role.Imposter);
+
+        var page = Open(Property.Entertainment, Role.Crewmate);
+
+        Assert.Equal(0, ui.Root.canvasScaler!.MatchWidthOrHeight);
+        var size = page.impWinBg!.SizeDelta;
+        Assert.Equal(1080, size.Y, 0.01f);
+        Assert.Equal(1080 * 2048 / 946f, size.X, 0.01f);
+        // A 16:9 screen against the backdrops' 2048:946: r = (9/16) x (2048/946), about 1.218, and the view r x 1.2 x 35 degrees.
+        Assert.Equal(51.15f, page.roleDisplayCamera!.FieldOfView, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(Property.Entertainment, true, -394.05f)]
+    [InlineData(Property.Entertainment, false, -155.8f)]
+    [InlineData(Property.RuvazOroz, true, -155.8f)]
+    public void A_spectator_outside_RuvazOroz_finds_the_go_home_button_further_left(Property property, bool watching, float x)
+    {
+        Room(1, Role.Crewmate, Role.Imposter);
+        var room = RoomMgr.Instance.GetMyRoomData();
+        room.watcherInfoDatas = [];
+        if (watching) room.watcherInfoDatas.Add(new WatcherInfoData { userId = OwnUid });
+        var page = Open(property, Role.Crewmate);
+        Assert.Equal(new Vector2(x, 67.6f), ((RectTransform)page.goHomeBtn!.Transform).AnchoredPosition);
+    }
+
+    [Fact]
+    public void In_an_imposter_win_the_imposters_take_their_row_and_only_the_special_crew_stay()
+    {
+        var roles = new[] { Role.Crewmate, Role.Crewmate, Role.Imposter, Role.Crewmate, Role.Police, Role.Crewmate, Role.Imposter, Role.Crewmate, Role.Crewmate, Role.Crewmate };
+        Room(7, roles);
+        var page = Open(Property.Entertainment, Role.Imposter);
+
+        Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 7, ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Imp!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_2"] = 5 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+    }
+
+    [Fact]
+    public void A_name_moves_with_its_slot_from_one_result_to_the_next()
+    {
+        Room(1, Role.Crewmate, Role.Imposter, Role.Police);
+        var page = Open(Property.Entertainment, Role.Crewmate);
+        Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 1, ["slot_1"] = 3, ["slot_2"] = 2 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        page.Hide();
+
+        page = Open(Property.Entertainment, Role.Imposter);
+        Assert.Equal(new Dictionary<string, int> { ["slot_0"] = 2 }, SeatsBySlot(page.playerNickNameContent_Imp!));
+        Assert.Equal(new Dictionary<string, int> { ["slot_1"] = 3 }, SeatsBySlot(page.playerNickNameContent_Crew!));
+        page.Hide();
+
+        // Keys of the camp layout fall on other slots when another camp wins; the raised slot's name rises once, not at every show.
+        var roles = new Role[12];
+        Array.Fill(roles, Role.Crewmate);
+        roles[1] = Role.Imposter;
+        Room(1, roles);
+        var raisedBase = ((RectTransform)page.playerNickNameItem!.Transform).AnchoredPosition.Y;
+        for (var show = 0; show < 2; show++)
+        {
+            page = Open(Property.RuvazOroz, Role.Imposter);
+            var bySlot = SeatsBySlot(page.playerNickNameContent_CrashOfGod!);
+            Assert.Equal(2, bySlot["player_7_1"]);
+            Assert.Equal(1, bySlot["player_8_2"]);
+            Assert.Equal(12, bySlot.Count);
+            var raised = ShownCell(page.playerNickNameContent_CrashOfGod!.Find("player_10_12")!);
+            Assert.Equal(raisedBase + 50, raised.AnchoredPosition.Y);
+            page.Hide();
+            page = Open(Property.RuvazOroz, Role.Crewmate);
+            Assert.Equal(1, SeatsBySlot(page.playerNickNameContent_CrashOfGod!)["player_1_7"]);
+            page.Hide();
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_camp_key_of_the_layout_names_one_slot_whoever_wins(int part)
+    {
+        var keys = new List<int>();
+        for (var i = 0; i < FrontendRecipe.CrashOfGodSlotCount; i++)
+            keys.Add(int.Parse(FrontendRecipe.CrashOfGodSlotName(i).Split('_')[part], System.Globalization.CultureInfo.InvariantCulture));
+        keys.Sort();
+        Assert.Equal(Enumerable.Range(1, 12), keys);
+        Assert.Contains("player_10_12", Enumerable.Range(0, 12).Select(FrontendRecipe.CrashOfGodSlotName));
+    }
+
+    [Fact]
+    public void When_the_good_camp_wins_a_third_camp_player_whose_key_is_taken_is_left_out()
+    {
+        var roles = new List<Role>();
+        for (var i = 0; i < 9; i++) roles.Add(Role.Crewmate);
+        roles.AddRange([Role.Vampire, Role.Imposter, Role.Imposter]);
+        var seats = Room(12, [.. roles]);
+        var page = new GameOverPanel { winRole = Role.Crewmate };
+
+        var keys = page.getCrashOfGodsData(seats);
+
+        var expected = new Dictionary<int, int> { [11] = 12, [12] = 11 };
+        for (var k = 1; k <= 9; k++) expected[k] = k;
+        Assert.Equal(expected, keys.ToDictionary(p => p.Key, p => p.Value.playerNum));
+    }
+}
