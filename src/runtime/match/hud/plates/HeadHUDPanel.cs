@@ -19,6 +19,7 @@ public class HeadHUDPanel : TTUIPage
     readonly Vector2[] _wanted = new Vector2[MaxPlates];
     readonly float[] _lifts = new float[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
+    readonly Rect[] _keptClear = new Rect[2];
     IDisposable? _layout;
 
     public HeadHUDPanel()
@@ -79,9 +80,44 @@ public class HeadHUDPanel : TTUIPage
         }
         if (n == 0) return;
         PlateLayout.Spread(_wanted.AsSpan(0, n), PlateFootprint * scale, _lifts, _order);
-        for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i]);
+        var clear = KeptClear();
+        for (var i = 0; i < n; i++) _shown[i].SetLift(up * (_lifts[i] - DropUnder(camera, _shown[i], _lifts[i], PlateFootprint * scale, clear)));
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_shown, 0, n);
+    }
+
+    /// <summary>The screen's rectangles that plates keep clear of: the open task list and the room's title.</summary>
+    ReadOnlySpan<Rect> KeptClear()
+    {
+        var n = 0;
+        var canvas = HudProjection.RootCanvas;
+        var uiCamera = canvas == null ? null : canvas.WorldCamera;
+        var tasks = TTUIPage.GetPage<TasksPanel>();
+        if (tasks != null && tasks.isActive() && tasks.CoverRect is { } list && list.SceneObject.ActiveInHierarchy)
+            _keptClear[n++] = RectTransformUtility.ScreenRect(list, uiCamera);
+        var stick = TTUIPage.GetPage<JoyStickPanel>();
+        if (stick != null && stick.isActive() && stick.txtRoomName is { } title && title.SceneObject.ActiveInHierarchy && title.Content.Length > 0)
+            _keptClear[n++] = RectTransformUtility.ScreenRect(title.RectTransform, uiCamera);
+        return _keptClear.AsSpan(0, n);
+    }
+
+    /// <summary>
+    /// How far, in world units along the camera's up, a plate lifted by <paramref name="lift"/> drops so that it
+    /// covers and hides under none of <paramref name="clear"/>; at most to just below its passenger's feet.
+    /// </summary>
+    static float DropUnder(Camera camera, HeadHUDItem plate, float lift, Vector2 size, ReadOnlySpan<Rect> clear)
+    {
+        if (clear.IsEmpty) return 0;
+        var up = camera.Transform.Up;
+        var at = plate.Anchor + up * lift;
+        var centre = RectTransformUtility.WorldToScreenPoint(camera, at);
+        var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + camera.Transform.Right * (size.X / 2)).X - centre.X);
+        var halfHeight = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + up * (size.Y / 2)).Y - centre.Y);
+        if (halfHeight <= 0) return 0;
+        var feet = plate.Target == null ? centre.Y : RectTransformUtility.WorldToScreenPoint(camera, plate.Target.Transform.Position).Y;
+        var maxDrop = MathF.Max(0, centre.Y - feet + 2 * halfHeight);
+        var drop = PlateLayout.DropClear(Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight), clear, maxDrop);
+        return drop * (size.Y / 2) / halfHeight;
     }
 
     public void RefreshHUDItems()
