@@ -20,6 +20,10 @@ public class HeadHUDPanel : TTUIPage
     readonly float[] _lifts = new float[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
     readonly Rect[] _keptClear = new Rect[2];
+    readonly Rect[] _rects = new Rect[MaxPlates];
+    readonly float[] _unitsPerScreen = new float[MaxPlates];
+    readonly float[] _maxDrops = new float[MaxPlates];
+    readonly Rect[] _obstacles = new Rect[MaxPlates + 2];
     IDisposable? _layout;
 
     public HeadHUDPanel()
@@ -80,8 +84,8 @@ public class HeadHUDPanel : TTUIPage
         }
         if (n == 0) return;
         PlateLayout.Spread(_wanted.AsSpan(0, n), PlateFootprint * scale, _lifts, _order);
-        var clear = KeptClear();
-        for (var i = 0; i < n; i++) _shown[i].SetLift(up * (_lifts[i] - DropUnder(camera, _shown[i], _lifts[i], PlateFootprint * scale, clear)));
+        DropClear(camera, n, PlateFootprint * scale);
+        for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_shown, 0, n);
     }
@@ -102,22 +106,58 @@ public class HeadHUDPanel : TTUIPage
     }
 
     /// <summary>
-    /// How far, in world units along the camera's up, a plate lifted by <paramref name="lift"/> drops so that it
-    /// covers and hides under none of <paramref name="clear"/>; at most to just below its passenger's feet.
+    /// Drops the plates that would cover, or hide under, the task list or the room's title, highest first, each to
+    /// just below what it met; a plate dropped onto a lower one takes it down with it, so the plates still never
+    /// cover each other. No plate drops further than just below its passenger's feet.
     /// </summary>
-    static float DropUnder(Camera camera, HeadHUDItem plate, float lift, Vector2 size, ReadOnlySpan<Rect> clear)
+    void DropClear(Camera camera, int n, Vector2 size)
     {
-        if (clear.IsEmpty) return 0;
+        var clear = KeptClear();
+        if (clear.Length == 0) return;
+        clear.CopyTo(_obstacles);
+        var obstacles = clear.Length;
         var up = camera.Transform.Up;
-        var at = plate.Anchor + up * lift;
-        var centre = RectTransformUtility.WorldToScreenPoint(camera, at);
-        var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + camera.Transform.Right * (size.X / 2)).X - centre.X);
-        var halfHeight = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + up * (size.Y / 2)).Y - centre.Y);
-        if (halfHeight <= 0) return 0;
-        var feet = plate.Target == null ? centre.Y : RectTransformUtility.WorldToScreenPoint(camera, plate.Target.Transform.Position).Y;
-        var maxDrop = MathF.Max(0, centre.Y - feet + 2 * halfHeight);
-        var drop = PlateLayout.DropClear(Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight), clear, maxDrop);
-        return drop * (size.Y / 2) / halfHeight;
+        var right = camera.Transform.Right;
+        for (var i = 0; i < n; i++)
+        {
+            var at = _shown[i].Anchor + up * _lifts[i];
+            var centre = RectTransformUtility.WorldToScreenPoint(camera, at);
+            var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + right * (size.X / 2)).X - centre.X);
+            var halfHeight = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + up * (size.Y / 2)).Y - centre.Y);
+            _rects[i] = Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight);
+            _unitsPerScreen[i] = halfHeight > 0 ? size.Y / 2 / halfHeight : 0;
+            var target = _shown[i].Target;
+            var feet = target == null ? centre.Y : RectTransformUtility.WorldToScreenPoint(camera, target.Transform.Position).Y;
+            _maxDrops[i] = MathF.Max(0, centre.Y - feet + 2 * halfHeight);
+            _order[i] = i;
+        }
+        SortByTop(_order.AsSpan(0, n));
+        for (var k = 0; k < n; k++)
+        {
+            var i = _order[k];
+            if (_unitsPerScreen[i] <= 0) continue;
+            var drop = PlateLayout.DropClear(_rects[i], _obstacles.AsSpan(0, obstacles), _maxDrops[i]);
+            if (drop <= 0) continue;
+            _lifts[i] -= drop * _unitsPerScreen[i];
+            // Only a dropped plate can land on one below it: the rest already stand clear of each other.
+            _obstacles[obstacles++] = _rects[i] with { Y = _rects[i].Y - drop };
+        }
+    }
+
+    // Highest top first; insertion sort over a handful of plates, with no comparer to allocate.
+    void SortByTop(Span<int> order)
+    {
+        for (var a = 1; a < order.Length; a++)
+        {
+            var v = order[a];
+            var b = a - 1;
+            while (b >= 0 && _rects[order[b]].YMax < _rects[v].YMax)
+            {
+                order[b + 1] = order[b];
+                b--;
+            }
+            order[b + 1] = v;
+        }
     }
 
     public void RefreshHUDItems()
