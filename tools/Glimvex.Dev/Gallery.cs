@@ -38,12 +38,19 @@ internal static class Gallery
         AssetTypes.RegisterAssembly(typeof(ZN.UI.TTUIPage).Assembly);
         Directory.CreateDirectory(folder);
         var written = 0;
+        // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
+        string[] languages = language != null ? [language] : GalleryPages.Languages;
+        var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
+        Application.PersistentDataPath = data;
         if (Wanted("scenes"))
             foreach (var bundle in opened)
                 foreach (var scene in bundle.GetAllScenePaths())
                 {
                     SceneManager.LoadScene(scene);
                     session.Frame();
+                    // A scene's own canvas (the match's task list and key caps) shows texts, and a scene's start may
+                    // put the loading texts back in their place, so the game's texts are taken up after it.
+                    UseLanguage(languages[0]);
                     GalleryVision.HoldCamera();
                     for (var i = 1; i < SettleFrames; i++) session.Frame();
                     written += session.SaveShot(folder, $"scene-{scene}");
@@ -53,10 +60,6 @@ internal static class Gallery
                 }
         if (Wanted("chars")) written += GalleryChars.Run(session, folder);
         if (Wanted("fx")) written += GalleryEffects.Run(session, folder);
-        // The shop and the texts keep their state in the preferences; the gallery's go in a folder of its own.
-        string[] languages = language != null ? [language] : GalleryPages.Languages;
-        var data = Path.Combine(Path.GetTempPath(), "glimvex-gallery-" + Environment.ProcessId);
-        Application.PersistentDataPath = data;
         if (Wanted("pages")) written += GalleryPages.Run(session, folder, languages);
         if (Wanted("maps")) written += GalleryMaps.Run(session, folder, languages);
         if (Wanted("hud")) written += GalleryHud.Run(session, folder, languages);

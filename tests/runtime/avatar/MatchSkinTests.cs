@@ -87,6 +87,32 @@ public sealed class MatchSkinTests : IDisposable
     }
 
     [Fact]
+    public void Glasses_and_hats_worn_on_a_passenger_take_its_seat_x_ray_look_and_the_marks_do_not()
+    {
+        // Rigid props in front of the face must mark their pixels as the body's, or its silhouette shows through them.
+        var skin = new SceneObject("skin");
+        var cloth = skin.AddComponent<AvatarCloth>();
+        var glasses = Renderer("Boy_30043_Glasses_mat");
+        var hat = Renderer("Boy_30070_Hat_mat");
+        var mark = Renderer("roleShadowQuad");
+        foreach (var r in new[] { glasses, hat, mark }) r.Transform.SetParent(skin.Transform, false);
+        cloth.GuaObj[AvatarConfig.AvatarType.Glasses] = glasses.SceneObject;
+        cloth.GuaObj[AvatarConfig.AvatarType.Hat] = hat.SceneObject;
+        var character = new SceneObject("passenger").AddComponent<Glimvex.Match.BaseCharaterController>();
+        character._skinGo = skin;
+
+        character.ResetMaterials(10);
+
+        foreach (var prop in new[] { glasses, hat })
+        {
+            var m = prop.SharedMaterial!;
+            Assert.Equal(1, m.GetInt("_XRay_Enable"));
+            Assert.Equal(new Color(0.867f, 0.015f, 0, SkinUtil.XRayAlpha), m.GetColor("_XRayColor"));
+        }
+        Assert.False(mark.SharedMaterial!.HasProperty("_XRay_Enable"));
+    }
+
+    [Fact]
     public void Effect_renderers_keep_their_own_materials()
     {
         var renderer = Renderer("spark");

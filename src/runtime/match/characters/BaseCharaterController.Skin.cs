@@ -280,11 +280,32 @@ public partial class BaseCharaterController
             if (mesh.BlendShapeCount == 0) SkinUtil.SetColorMaterial(renderer, playerNum);
             SkinUtil.SetSkinXRayColorByPlayerNum(renderer, playerNum);
         }
+        ResetPropMaterials(playerNum);
         var gpu = GpuRenderer();
         if (gpu == null) return;
         SkinUtil.ReplaceXRayMaterial(gpu, 1);
         SkinUtil.SetColorMaterial(gpu, playerNum);
         SkinUtil.SetSkinXRayColorByPlayerNum(gpu, playerNum);
+    }
+
+    /// <summary>
+    /// Glasses, earrings and hats are rigid renderers, not skinned ones, yet they sit in front of the face: left on
+    /// the plain lit shader they mark no pixel as the body's own, and the body's behind-a-wall silhouette showed
+    /// through them as patches of seat colour on the face. They take the x-ray look of the body they are worn on.
+    /// </summary>
+    void ResetPropMaterials(int playerNum)
+    {
+        var cloth = _skinGo == null ? null : _skinGo.GetComponentInChildren<AvatarCloth>(true);
+        if (cloth == null) return;
+        foreach (var (kind, prop) in cloth.GuaObj)
+        {
+            if (!AvatarConfig.isJew(kind) || prop == null) continue;
+            foreach (var renderer in prop.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                SkinUtil.ReplaceXRayMaterial(renderer, 1);
+                SkinUtil.SetSkinXRayColorByPlayerNum(renderer, playerNum);
+            }
+        }
     }
 
     protected MeshRenderer? GpuRenderer()

@@ -58,4 +58,29 @@ public sealed class PlateLayoutTests
         var lifts = Spread(wanted);
         AssertNoneOverlap(wanted, lifts);
     }
+
+    // The task list at the top left (x 0 to 10, y 20 to 30) and the room's title at the top middle (x 14 to 26, y 26 to 30).
+    static readonly Rect[] KeptClear = [Rect.MinMax(0, 20, 10, 30), Rect.MinMax(14, 26, 26, 30)];
+
+    [Theory]
+    [InlineData(30, 10, 0)] // nowhere near either
+    [InlineData(4, 19, 0)] // just under the task list, touching it
+    [InlineData(4, 22, 3)] // under the task list: drops to just below it
+    [InlineData(9.5f, 29, 10)] // its corner under the list's far edge
+    [InlineData(20, 27, 2)] // on the room's title
+    [InlineData(13, 27, 2)] // straddling the gap, on the title only
+    public void A_plate_drops_clear_of_the_task_list_and_the_room_title(float x, float y, float expected)
+    {
+        var plate = Rect.MinMax(x - 1.5f, y - 1, x + 1.5f, y + 1);
+        Assert.Equal(expected, PlateLayout.DropClear(plate, KeptClear, maxDrop: 20), 3);
+    }
+
+    [Fact]
+    public void A_plate_dropped_onto_a_second_rectangle_drops_past_it_too_but_never_below_its_feet()
+    {
+        Rect[] stacked = [Rect.MinMax(0, 20, 10, 30), Rect.MinMax(0, 15, 10, 20.5f)];
+        var plate = Rect.MinMax(3, 24, 6, 26);
+        Assert.Equal(11, PlateLayout.DropClear(plate, stacked, maxDrop: 20), 3);
+        Assert.Equal(5, PlateLayout.DropClear(plate, stacked, maxDrop: 5), 3);
+    }
 }

@@ -19,6 +19,11 @@ public class HeadHUDPanel : TTUIPage
     readonly Vector2[] _wanted = new Vector2[MaxPlates];
     readonly float[] _lifts = new float[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
+    readonly Rect[] _keptClear = new Rect[2];
+    readonly Rect[] _rects = new Rect[MaxPlates];
+    readonly float[] _unitsPerScreen = new float[MaxPlates];
+    readonly float[] _maxDrops = new float[MaxPlates];
+    readonly Rect[] _obstacles = new Rect[MaxPlates + 2];
     IDisposable? _layout;
 
     public HeadHUDPanel()
@@ -79,9 +84,80 @@ public class HeadHUDPanel : TTUIPage
         }
         if (n == 0) return;
         PlateLayout.Spread(_wanted.AsSpan(0, n), PlateFootprint * scale, _lifts, _order);
+        DropClear(camera, n, PlateFootprint * scale);
         for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_shown, 0, n);
+    }
+
+    /// <summary>The screen's rectangles that plates keep clear of: the open task list and the room's title.</summary>
+    ReadOnlySpan<Rect> KeptClear()
+    {
+        var n = 0;
+        var canvas = HudProjection.RootCanvas;
+        var uiCamera = canvas == null ? null : canvas.WorldCamera;
+        var tasks = TTUIPage.GetPage<TasksPanel>();
+        if (tasks != null && tasks.isActive() && tasks.CoverRect is { } list && list.SceneObject.ActiveInHierarchy)
+            _keptClear[n++] = RectTransformUtility.ScreenRect(list, uiCamera);
+        var stick = TTUIPage.GetPage<JoyStickPanel>();
+        if (stick != null && stick.isActive() && stick.txtRoomName is { } title && title.SceneObject.ActiveInHierarchy && title.Content.Length > 0)
+            _keptClear[n++] = RectTransformUtility.ScreenRect(title.RectTransform, uiCamera);
+        return _keptClear.AsSpan(0, n);
+    }
+
+    /// <summary>
+    /// Drops the plates that would cover, or hide under, the task list or the room's title, highest first, each to
+    /// just below what it met; a plate dropped onto a lower one takes it down with it, so the plates still never
+    /// cover each other. No plate drops further than just below its passenger's feet.
+    /// </summary>
+    void DropClear(Camera camera, int n, Vector2 size)
+    {
+        var clear = KeptClear();
+        if (clear.Length == 0) return;
+        clear.CopyTo(_obstacles);
+        var obstacles = clear.Length;
+        var up = camera.Transform.Up;
+        var right = camera.Transform.Right;
+        for (var i = 0; i < n; i++)
+        {
+            var at = _shown[i].Anchor + up * _lifts[i];
+            var centre = RectTransformUtility.WorldToScreenPoint(camera, at);
+            var halfWidth = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + right * (size.X / 2)).X - centre.X);
+            var halfHeight = MathF.Abs(RectTransformUtility.WorldToScreenPoint(camera, at + up * (size.Y / 2)).Y - centre.Y);
+            _rects[i] = Rect.MinMax(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight);
+            _unitsPerScreen[i] = halfHeight > 0 ? size.Y / 2 / halfHeight : 0;
+            var target = _shown[i].Target;
+            var feet = target == null ? centre.Y : RectTransformUtility.WorldToScreenPoint(camera, target.Transform.Position).Y;
+            _maxDrops[i] = MathF.Max(0, centre.Y - feet + 2 * halfHeight);
+            _order[i] = i;
+        }
+        SortByTop(_order.AsSpan(0, n));
+        for (var k = 0; k < n; k++)
+        {
+            var i = _order[k];
+            if (_unitsPerScreen[i] <= 0) continue;
+            var drop = PlateLayout.DropClear(_rects[i], _obstacles.AsSpan(0, obstacles), _maxDrops[i]);
+            if (drop <= 0) continue;
+            _lifts[i] -= drop * _unitsPerScreen[i];
+            // Only a dropped plate can land on one below it: the rest already stand clear of each other.
+            _obstacles[obstacles++] = _rects[i] with { Y = _rects[i].Y - drop };
+        }
+    }
+
+    // Highest top first; insertion sort over a handful of plates, with no comparer to allocate.
+    void SortByTop(Span<int> order)
+    {
+        for (var a = 1; a < order.Length; a++)
+        {
+            var v = order[a];
+            var b = a - 1;
+            while (b >= 0 && _rects[order[b]].YMax < _rects[v].YMax)
+            {
+                order[b + 1] = order[b];
+                b--;
+            }
+            order[b + 1] = v;
+        }
     }
 
     public void RefreshHUDItems()

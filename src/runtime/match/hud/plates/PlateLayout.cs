@@ -39,6 +39,30 @@ public static class PlateLayout
         }
     }
 
+    /// <summary>
+    /// How far a plate must drop, in screen units (y up), so that it covers no kept-clear rectangle of the screen
+    /// (the task list, the room's title) and slides under none of them; never more than <paramref name="maxDrop"/>,
+    /// which brings it below its passenger's feet. Empty rectangles are ignored.
+    /// </summary>
+    public static float DropClear(Rect plate, ReadOnlySpan<Rect> keptClear, float maxDrop)
+    {
+        var drop = 0f;
+        // A drop can bring the plate onto a rectangle below the first one, so look again until it is clear.
+        for (var moved = true; moved && drop < maxDrop;)
+        {
+            moved = false;
+            var at = plate with { Y = plate.Y - drop };
+            foreach (var k in keptClear)
+            {
+                if (k.Width <= 0 || k.Height <= 0 || !at.Overlaps(k)) continue;
+                drop += at.YMax - k.YMin;
+                moved = true;
+                break;
+            }
+        }
+        return MathF.Min(drop, maxDrop);
+    }
+
     // Insertion sort: a handful of plates, and no comparer to allocate.
     static void SortByHeight(ReadOnlySpan<Vector2> wanted, Span<int> order)
     {
