@@ -1,10 +1,13 @@
 namespace Glimvex.Engine;
 
-/// <summary>Sound hardware when there is none: nothing is heard or captured, and each absence is reported once.</summary>
-public sealed class SilentAudioDevice : IAudioDevice
+/// <summary>
+/// Sound hardware when there is none: nothing is heard or captured, and each absence is reported once, unless the
+/// owner has already said why (a device that failed to open) or the silence is by design (a bot's voice).
+/// </summary>
+public sealed class SilentAudioDevice(bool reported = false) : IAudioDevice
 {
-    bool toldCapture;
-    bool toldPlayback;
+    bool toldCapture = reported;
+    bool toldPlayback = reported;
 
     public bool HasPlayback => false;
 

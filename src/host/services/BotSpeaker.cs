@@ -103,7 +103,8 @@ sealed class BotSpeaker : IDisposable
             return new Capture();
         }
 
-        public IAudioPlaybackStream OpenPlaybackStream(int sampleRate, int channels) => new SilentAudioDevice().OpenPlaybackStream(sampleRate, channels);
+        // A bot only speaks: what its voice client would play is dropped, which is no fault worth a warning.
+        public IAudioPlaybackStream OpenPlaybackStream(int sampleRate, int channels) => new SilentAudioDevice(reported: true).OpenPlaybackStream(sampleRate, channels);
 
         public void Speak(ReadOnlySpan<float> samples) => capture?.Invoke(samples);
 

@@ -16,7 +16,8 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     const int IdleMilliseconds = 2;
 
     readonly AudioMixer mixer;
-    readonly SilentAudioDevice silent = new();
+    // Each way the device can fail says why when it fails, so the stand-in does not repeat it.
+    readonly SilentAudioDevice silent = new(reported: true);
     readonly bool initialised;
     SDL.SDL_AudioStream* output;
     Thread? pump;
@@ -74,7 +75,7 @@ public sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
         var stream = SDL_OpenAudioDeviceStream(id, &layout, null, 0);
         if (stream == null)
         {
-            Log.Warning($"The microphone could not be opened ({SDL_GetError()}).");
+            Log.Warning($"The microphone could not be opened ({SDL_GetError()}); voice capture is silent.");
             return silent.OpenCapture(deviceName, sampleRate, onFrames);
         }
         return new SdlAudioCapture(stream, deviceName ?? "", onFrames);

@@ -79,6 +79,13 @@ public sealed class MicrophoneTests : IDisposable
             Microphone.Start(null, loop: true, lengthSeconds: 1);
             Assert.True(Microphone.IsSilent);
             Assert.Contains(warnings, w => w.Contains("microphone", StringComparison.OrdinalIgnoreCase));
+
+            // A device that said why it failed, or a bot's voice that never plays, does not say it twice.
+            warnings.Clear();
+            var told = new SilentAudioDevice(reported: true);
+            told.OpenCapture(null, 48000, static _ => { }).Dispose();
+            told.OpenPlaybackStream(48000, 2).Dispose();
+            Assert.Empty(warnings);
         }
         finally
         {

@@ -73,7 +73,7 @@ public sealed partial class FrontendRecipe
         var mine = Box("myselfbg", DetailRow, Palette.Ink, kit.Kit.Sprite("panel"), true);
         Add(mine, WidgetKit.At(Box("edge", new Vector2(8, DetailRow.Y - 16), Palette.Brass), new Vector2(12, 0), left));
         // Pinned by an edge, each part's place is that edge's distance from the row's edge.
-        var badge = WidgetKit.At(Box("playerNumImg", new Vector2(44, 44), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(24, 0), left);
+        var badge = WidgetKit.At(SeatBadge(kit, "playerNumImg", 44), new Vector2(24, 0), left);
         // The badge's picture carries the number already; the text is kept for the modes whose badges have none.
         var number = WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(44, 40));
         number.SetActive(false);

@@ -202,7 +202,7 @@ public sealed partial class FrontendRecipe
     static SceneObject NickCell(WidgetKit kit)
     {
         var cell = kit.Kit.Panel("playerNickNameItem", new Vector2(168, 56),
-            WidgetKit.At(Box("playerNumImg", new Vector2(40, 40), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-60, 0)),
+            WidgetKit.At(SeatBadge(kit, "playerNumImg", 40), new Vector2(-60, 0)),
             WidgetKit.At(FitName(WidgetKit.Text("playerNickNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(NickWidth, 40), TextAnchor.MiddleLeft)), new Vector2(24, 0)));
         cell.GetComponent<Image>()!.Color = Palette.Ink with { A = 0.85f };
         cell.SetActive(false);
@@ -215,7 +215,7 @@ public sealed partial class FrontendRecipe
         var stack = Column("cards", new Vector2(520, 600), 12);
         UiKit.Pin(UiKit.Rect(stack), new Vector2(1, 1), new Vector2(-300, -340));
         var root = kit.Kit.Panel("root", new Vector2(480, 88),
-            WidgetKit.At(Box("playerNumImg", new Vector2(48, 48), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-196, 0)),
+            WidgetKit.At(SeatBadge(kit, "playerNumImg", 48), new Vector2(-196, 0)),
             WidgetKit.At(WidgetKit.Text("playerNumTxt", "", UiKit.Small, Palette.Ink, new Vector2(48, 32)), new Vector2(-196, 0)),
             WidgetKit.At(kit.Icon("heart", "star", 32, Palette.Imposter), new Vector2(-140, 0)),
             WidgetKit.At(OneLine(WidgetKit.Text("playerNameTxt", "", UiKit.Small, Palette.Ivory, new Vector2(200, 40), TextAnchor.MiddleLeft)), new Vector2(-10, 0)),

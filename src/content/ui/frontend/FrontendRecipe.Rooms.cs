@@ -138,7 +138,7 @@ public sealed partial class FrontendRecipe
         UiKit.Rect(name).Pivot = left;
         var row = kit.Kit.Panel(WaitingRoomNodes.RoomPlayerItem, SeatCell,
             WidgetKit.At(Head(kit, WaitingRoomNodes.Avatar, 56), new Vector2(36, 0), left),
-            WidgetKit.At(Box(WaitingRoomNodes.PlayerNum, new Vector2(32, 32), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(60, -22), left),
+            WidgetKit.At(SeatBadge(kit, WaitingRoomNodes.PlayerNum, 32), new Vector2(60, -22), left),
             WidgetKit.At(name, new Vector2(RoomPlayerItem.NameLeft, 0), left),
             WidgetKit.At(kit.Icon(WaitingRoomNodes.OwnerIcon, "star", 28, Palette.Brass), new Vector2(-20, 22), new Vector2(1, 0.5f)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);
@@ -200,7 +200,7 @@ public sealed partial class FrontendRecipe
     {
         var row = kit.Kit.Panel(SettingsPanel.PlayerItemName, new Vector2(150, 96),
             WidgetKit.At(HeldHead(kit), new Vector2(-24, 0)),
-            WidgetKit.At(Box("playerNum", new Vector2(40, 40), Palette.Brass, kit.Kit.Sprite("knob")), new Vector2(-56, 28)),
+            WidgetKit.At(SeatBadge(kit, "playerNum", 40), new Vector2(-56, 28)),
             WidgetKit.At(kit.Icon("mic", "mic", 36, Palette.Imposter), new Vector2(44, -20)),
             WidgetKit.At(kit.Icon("block", "close", 36, Palette.Imposter), new Vector2(44, 20)));
         row.GetComponent<Image>()!.Color = Palette.Shade(Palette.Panel, 1.35f);

@@ -147,6 +147,12 @@ public sealed partial class FrontendRecipe : BundleRecipe
         return o;
     }
 
+    /// <summary>
+    /// A seat's badge: a plain disc until the page sets the seat's own picture, which is drawn untinted so each seat
+    /// keeps the colour it has on the deck, in meetings and on the map.
+    /// </summary>
+    static SceneObject SeatBadge(WidgetKit kit, string name, float size) => Box(name, new Vector2(size, size), Color.White, kit.Kit.Sprite("knob"));
+
     /// <summary>A seat-head disc: a round face with the passenger icon, for rows whose head picture arrives later.</summary>
     static SceneObject Head(WidgetKit kit, string name, float size)
     {

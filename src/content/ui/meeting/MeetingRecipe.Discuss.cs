@@ -209,6 +209,10 @@ public sealed partial class MeetingRecipe
         UiKit.Rect(votes).SizeDelta = new Vector2(300, 40);
         var roleIcons = new List<SceneObject>();
         foreach (var (icon, picture) in RoleIcons) roleIcons.Add(Picture(icon, picture, 44));
+        // The seat's state icon already marks it out with a cross: a special role that is out shows its side's
+        // badge greyed, not a second cross.
+        foreach (var icon in roleIcons)
+            if (OutBadges.Contains(icon.Name)) icon.GetComponent<Image>()!.Color = OutBadgeTint;
         var roleContent = UiKit.Node(DiscussSeatNodes.RoleContent, [.. roleIcons]);
         UiKit.Rect(roleContent).SizeDelta = new Vector2(44, 44);
         // A long role name shrinks to its box rather than running under the voted mark.
@@ -309,7 +313,10 @@ public sealed partial class MeetingRecipe
     static readonly (string Icon, string Picture)[] RoleIcons =
     [
         (DiscussSeatNodes.CrewIconImg, "role_crew"), (DiscussSeatNodes.ImpIconImg, "role_imposter"), (DiscussSeatNodes.PoliceIconImg, "role_crew"), (DiscussSeatNodes.EngineerIconImg, "role_crew"),
-        (DiscussSeatNodes.DoctorIconImg, "role_crew"), (DiscussSeatNodes.JokerIconImg, "role_solo"), (DiscussSeatNodes.PoliceIconImgDie, "icon_dead"), (DiscussSeatNodes.EngineerIconImgDie, "icon_dead"),
-        (DiscussSeatNodes.DoctorIconImgDie, "icon_dead"),
+        (DiscussSeatNodes.DoctorIconImg, "role_crew"), (DiscussSeatNodes.JokerIconImg, "role_solo"), (DiscussSeatNodes.PoliceIconImgDie, "role_crew"), (DiscussSeatNodes.EngineerIconImgDie, "role_crew"),
+        (DiscussSeatNodes.DoctorIconImgDie, "role_crew"),
     ];
+
+    static readonly HashSet<string> OutBadges = [DiscussSeatNodes.PoliceIconImgDie, DiscussSeatNodes.EngineerIconImgDie, DiscussSeatNodes.DoctorIconImgDie];
+    static readonly Color OutBadgeTint = new(0.55f, 0.55f, 0.55f, 1);
 }

@@ -249,7 +249,7 @@ public static class TasksTextId
     /// <summary>"of 20"</summary>
     public const string Of20 = "13802";
 
-    /// <summary>"Drag left or right to steer"</summary>
+    /// <summary>"Drag or hold the arrow keys to steer"</summary>
     public const string DragLeftOrRightTo = "13803";
 
     /// <summary>"Wait for the machine"</summary>

@@ -66,7 +66,7 @@ public sealed partial class GameDataManager
                 break;
             }
             var step = GetSubTaskConfig(row.subTasksIds[k], row.id);
-            if (step == null) Log.Warning("任务id:" + row.id);
+            if (step == null) Log.Warning($"Task {row.id} names step {row.subTasksIds[k]}, which the step table lacks");
             else step.isFinished = steps[k].Complete;
             task.subTasks.Add(step);
         }

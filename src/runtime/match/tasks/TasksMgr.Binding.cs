@@ -74,7 +74,7 @@ public sealed partial class TasksMgr
         }
         if (chosen == null)
         {
-            Log.Warning("任务配置可能出错了" + step.subTaskId);
+            Log.Warning($"No task point on the deck takes step {step.subTaskId}; the task table and the scene may disagree");
             return;
         }
         chosen.SetTaskId(step.taskId);

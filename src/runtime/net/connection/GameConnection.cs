@@ -163,8 +163,7 @@ public sealed partial class GameConnection : SocketConnection
         var frame = Time.FrameCount;
         if (frame == lastLinkRecoveryFrame) return;
         lastLinkRecoveryFrame = frame;
-        NetLog.Debug("pendrex debug:心跳包超时，强制重连");
-        NetLog.Warning("心跳包超时，强制重连");
+        NetLog.Warning("The game center missed its heartbeat; reconnecting");
         Core.EventManager.Invoke("SHOW_TOAST", Shell.GetText(LinkLostTextId));
         Facade.ReconnectGameCenter();
     }

@@ -177,8 +177,9 @@ public partial class SocketConnection : IConnection
             }
             if (!success)
             {
-                // The player's own words, as the toast gives them; the request's number is for the log's reader.
-                NetLog.Warning($"{message.head.Msg} (request {id})");
+                // The player's own words, as the toast gives them; the request's number is for the log's reader. A
+                // refusal is the game's answer, not a fault: the log file keeps it, the terminal does not.
+                NetLog.Info($"{message.head.Msg} (request {id})");
                 OnServerPacketLost?.Invoke();
             }
         }

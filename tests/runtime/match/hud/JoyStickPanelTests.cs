@@ -46,6 +46,8 @@ public sealed class JoyStickPanelTests : IDisposable
 
     MyButton KillButton(JoyStickPanel page) => Glimvex.App.EnvironmentManager.Instance.GetIsBuildOverSea() ? page.btnKill! : page.btnKill_c!;
 
+    MyButton ShootButton(JoyStickPanel page) => Glimvex.App.EnvironmentManager.Instance.GetIsBuildOverSea() ? page.btnShoot! : page.btnShoot_c!;
+
     MyText KillCountdown(JoyStickPanel page) => Glimvex.App.EnvironmentManager.Instance.GetIsBuildOverSea() ? page.killCountDown! : page.killCountDown_c!;
 
     [Fact]
@@ -170,6 +172,27 @@ public sealed class JoyStickPanelTests : IDisposable
         KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
 
         Assert.Equal(["Ready in 13 s"], toasts);
+    }
+
+    [Theory]
+    [InlineData(false, "No one in reach")]
+    [InlineData(true, "Ghosts can only do their tasks")]
+    public void A_click_on_a_grey_shoot_button_says_why_and_a_ghost_hears_that_it_can_only_do_tasks(bool dead, string told)
+    {
+        Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
+            "35712,附近没有目标,No one in reach,لا أحد في المتناول\n35715,幽灵只能完成自己的任务,Ghosts can only do their tasks,لا يستطيع الأشباح سوى أداء مهامهم\n"));
+        LanguageManager.Instance.SetLanguageName("en");
+        var me = hud.Seat(3, Role.Police, MatchFixture.OwnUid, dead: dead);
+        var page = hud.ShowJoyStick(JoyStickType.GAMING);
+        me.SetLastKillTimeStamp(hud.Now - 1_000_000);
+        hud.World.Step();
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+
+        ShootButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+
+        Assert.Equal([told], toasts);
     }
 
     [Fact]

@@ -3,13 +3,15 @@ using Glimvex.UI;
 
 namespace Glimvex.Match;
 
-// A key pressed or a click on a grey button says why it cannot act: the cool-down's seconds, or that nothing is in reach.
+// A key pressed or a click on a grey button says why it cannot act: the cool-down's seconds, that nothing is in reach,
+// or, to a ghost, that only tasks are left to it.
 public partial class JoyStickPanel
 {
     const string ReadyInTextId = "35711";
     const string NoTargetTextId = "35712";
     const string NothingToUseTextId = "35713";
     const string NoBodyTextId = "35714";
+    const string GhostTextId = "35715";
 
     void ListenRefusedKeys(bool on)
     {
@@ -39,8 +41,10 @@ public partial class JoyStickPanel
     string ReasonFor(SceneObject button)
     {
         if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(NothingToUseTextId);
-        if (btnReport != null && button == btnReport.SceneObject) return LanguageManager.GetCurrentLanguageText(NoBodyTextId);
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
+        // A ghost's report and role buttons stay grey for good: "no one in reach" would send it looking for one.
+        if (me != null && me.isDie) return LanguageManager.GetCurrentLanguageText(GhostTextId);
+        if (btnReport != null && button == btnReport.SceneObject) return LanguageManager.GetCurrentLanguageText(NoBodyTextId);
         if (me == null) return "";
         var (roleButton, _, coolDown) = RoleButton(me);
         if (roleButton != null && button == roleButton.SceneObject)

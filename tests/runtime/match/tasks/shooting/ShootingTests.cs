@@ -45,4 +45,28 @@ public sealed class ShootingTests
         Assert.Equal(0, page.RowPictures);
         Assert.NotNull(page.Player);
     }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow, 1)]
+    [InlineData(KeyCode.D, 1)]
+    [InlineData(KeyCode.LeftArrow, -1)]
+    [InlineData(KeyCode.A, -1)]
+    public void A_held_arrow_steers_the_ship_and_letting_go_stops_it(KeyCode key, int side)
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.Shooting);
+        var page = d.PageAs<ShootingPanel>();
+        var start = page.Player!.SceneObject.Transform.LocalPosition.X;
+
+        InputInjector.KeyDown(key);
+        d.Wait(0.3f);
+        var steered = page.Player.SceneObject.Transform.LocalPosition.X;
+        InputInjector.KeyUp(key);
+        d.Wait(0.1f);
+        var stopped = page.Player.SceneObject.Transform.LocalPosition.X;
+        d.Wait(0.5f);
+
+        Assert.True((steered - start) * side > 0, $"the ship stood at {start}, then {steered}");
+        Assert.Equal(stopped, page.Player.SceneObject.Transform.LocalPosition.X, 3);
+    }
 }

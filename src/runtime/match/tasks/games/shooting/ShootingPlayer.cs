@@ -2,7 +2,8 @@ namespace Glimvex.Match.Tasks.Games;
 
 /// <summary>
 /// The player's ship: while the finger is held it moves towards the side the finger has moved to from where it
-/// went down, and it fires on its own every <see cref="FireTime"/> seconds.
+/// went down, or while the left or right arrow (or A, D) is held, and it fires on its own every
+/// <see cref="FireTime"/> seconds.
 /// </summary>
 public sealed class ShootingPlayer : ShootingObject
 {
@@ -17,6 +18,7 @@ public sealed class ShootingPlayer : ShootingObject
     Vector3 clickStartPos;
     Vector3 moveEndPos;
     bool isTouching;
+    bool isKeySteering;
     float m_time;
 
     public void SetOnFire(Action? fire) => onPlayerFire = fire;
@@ -60,10 +62,28 @@ public sealed class ShootingPlayer : ShootingObject
             MoveStop();
             onMove?.Invoke(MoveDir.none);
         }
-        if (!isTouching) return;
+        if (!isTouching)
+        {
+            SteerByKeys();
+            return;
+        }
         var dx = moveEndPos.X - clickStartPos.X;
         if (dx > 0) MoveRight();
         else if (dx < 0) MoveLeft();
+    }
+
+    // A drag wins over the keys; letting go of both keys stops the ship, as lifting the finger does.
+    void SteerByKeys()
+    {
+        var left = Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A);
+        var right = Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D);
+        var dir = left == right ? MoveDir.none : left ? MoveDir.left : MoveDir.right;
+        if (dir == MoveDir.none && !isKeySteering) return;
+        isKeySteering = dir != MoveDir.none;
+        if (dir == MoveDir.left) MoveLeft();
+        else if (dir == MoveDir.right) MoveRight();
+        else MoveStop();
+        onMove?.Invoke(dir);
     }
 
     /// <summary>Which way the ship is being steered.</summary>

@@ -1,0 +1,59 @@
+using Glimvex.Content.Launch;
+using Glimvex.Content.Ui;
+using Glimvex.Content.Ui.Frontend;
+using Glimvex.Core;
+using Glimvex.Engine;
+using Glimvex.Match;
+using Glimvex.UI;
+using Glimvex.UI.Frontend;
+
+namespace Glimvex.Content.Tests.Ui;
+
+/// <summary>The seat badges of the front end's pages draw the seat's picture in its own colours.</summary>
+public sealed class SeatBadgeTests : IDisposable
+{
+    static readonly HashSet<string> BadgeNames = ["playerNumImg", WaitingRoomNodes.PlayerNum];
+
+    readonly BakeOutput output = new("frontend");
+    readonly World world;
+    readonly AssetBundle bundle;
+
+    public SeatBadgeTests()
+    {
+        output.Bake([new KitRecipe(), new LaunchRecipe(), new FrontendRecipe()]);
+        AssetTypes.RegisterAssembly(typeof(GamingManager).Assembly);
+        world = new World(new ManualClock()).Install();
+        output.Load(KitRecipe.Bundle);
+        output.Load(LaunchRecipe.Bundle);
+        bundle = output.Load(FrontendRecipe.Bundle);
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.UnloadAllAssetBundles(false);
+        World.Current.Shutdown();
+        output.Dispose();
+    }
+
+    [Fact]
+    public void No_page_tints_a_seat_badge_so_the_result_waiting_room_and_settings_show_each_seat_in_its_colour()
+    {
+        var badges = new List<string>();
+        foreach (var path in bundle.GetAllAssetNames())
+        {
+            if (!path.EndsWith(".prefab", StringComparison.Ordinal)) continue;
+            var page = bundle.LoadAsset<SceneObject>(path);
+            if (page == null) continue;
+            Collect(path, page.Transform, badges);
+        }
+        Assert.NotEmpty(badges);
+        Assert.All(badges, b => Assert.EndsWith(": white", b, StringComparison.Ordinal));
+    }
+
+    static void Collect(string path, Transform node, List<string> into)
+    {
+        if (BadgeNames.Contains(node.SceneObject.Name) && node.SceneObject.GetComponent<Image>() is { } image)
+            into.Add($"{path}/{node.SceneObject.Name}: {(image.Color == Color.White ? "white" : image.Color.ToString())}");
+        foreach (var child in node.Children) Collect(path, child, into);
+    }
+}
