@@ -12,6 +12,7 @@ namespace Glimvex.Home;
 public class GameStartPanel : TTUIPage
 {
     public const string VideoName = "homeVideoRawTex";
+    public const string VideoPlayerName = "homeVideoPlayer";
     public const string ShopName = "shoppingBtn";
     public const string StartName = "gameStartBtn";
     public const string BackgroundName = "bg";
@@ -28,6 +29,7 @@ public class GameStartPanel : TTUIPage
 
     public RectTransform? homeVideoRawTexRect;
     public RawImage? homeVideoRawTex;
+    public VideoPlayer? homeVideoPlayer;
     public MyButton? shopBtn;
     public MyButton? gameStartBtn;
     public MyButton? bg;
@@ -54,6 +56,7 @@ public class GameStartPanel : TTUIPage
         var video = Find(VideoName);
         homeVideoRawTexRect = video == null ? null : video.Transform as RectTransform;
         homeVideoRawTex = video == null ? null : video.GetComponent<RawImage>();
+        homeVideoPlayer = Find<VideoPlayer>(VideoPlayerName);
         shopBtn = Find<MyButton>(ShopName);
         gameStartBtn = Find<MyButton>(StartName);
         bg = Find<MyButton>(BackgroundName);
@@ -90,6 +93,7 @@ public class GameStartPanel : TTUIPage
     public override void Hide()
     {
         base.Hide();
+        ClearVideoTarget();
         ReleaseRenderTexture();
     }
 
@@ -97,7 +101,13 @@ public class GameStartPanel : TTUIPage
     {
         base.UIOnDestroy();
         Listen(false);
+        ClearVideoTarget();
         ReleaseRenderTexture();
+    }
+
+    void ClearVideoTarget()
+    {
+        if (homeVideoPlayer != null) homeVideoPlayer.TargetTexture = null;
     }
 
     /// <summary>The one list of the title screen's buttons, added with the page and taken away when it goes.</summary>

@@ -88,6 +88,11 @@ public sealed partial class FrontendRecipe
         UiKit.Pin(UiKit.Rect(home), new Vector2(1, 0), new Vector2(-155.8f, 67.6f));
         UiKit.Rect(home).Pivot = new Vector2(1, 0);
         children.Add(home);
+        // Mirrors the way home, in the corner that the spectators' way home leaves free.
+        var details = kit.Secondary(GameOverNodes.DetailsBtn, "profile", FrontendTextId.Details, 280);
+        UiKit.Pin(UiKit.Rect(details), new Vector2(0, 0), new Vector2(155.8f, 67.6f));
+        UiKit.Rect(details).Pivot = new Vector2(0, 0);
+        children.Add(details);
         children.Add(WidgetKit.At(WidgetKit.Text(GameOverNodes.GoHomeTimeTxt, "", UiKit.Body, Palette.Ivory, new Vector2(300, 48), TextAnchor.MiddleRight), new Vector2(-480, 112), new Vector2(1, 0)));
         var light = UiKit.Node(GameOverNodes.DirLight);
         light.AddComponent<Light>().Intensity = 0.32f;

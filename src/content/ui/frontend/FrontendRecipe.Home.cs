@@ -13,6 +13,9 @@ public sealed partial class FrontendRecipe
         var picture = LinerPicture(liner);
         var video = UiKit.Picture(GameStartPanel.VideoName, new Vector2(1624, 750));
         video.SetActive(false);
+        // The player is there for a movie of the build's own; none is given, so it stays still.
+        var player = UiKit.Node(GameStartPanel.VideoPlayerName);
+        player.AddComponent<VideoPlayer>().PlayOnAwake = false;
         var title = WidgetKit.At(WidgetKit.Text("title", FrontendTextId.Glimvex, UiKit.Display, Palette.Brass, new Vector2(900, 104)), new Vector2(0, 360), new Vector2(0.5f, 0.5f));
         var tagline = WidgetKit.At(WidgetKit.Text("tagline", FrontendTextId.APartyAtSeaFind, UiKit.Body, Palette.Ivory, new Vector2(1100, 96)), new Vector2(0, 264));
         var start = WidgetKit.At(kit.Primary(GameStartPanel.StartName, "play", FrontendTextId.SetSail, 400), new Vector2(460, -260));
@@ -23,7 +26,7 @@ public sealed partial class FrontendRecipe
         var wardrobe = WidgetKit.At(kit.Secondary(GameStartPanel.WardrobeName, "wardrobe", FrontendTextId.Wardrobe, 280), new Vector2(400, -420));
         var callNative = kit.Secondary(GameStartPanel.CallNativeName, "gear", FrontendTextId.Log, 200);
         callNative.SetActive(false);
-        return WidgetKit.Page("GameStartPanel", tapAnywhere, picture, video, title, tagline, start, shop, invite, share, exit, wardrobe, callNative);
+        return WidgetKit.Page("GameStartPanel", tapAnywhere, picture, video, player, title, tagline, start, shop, invite, share, exit, wardrobe, callNative);
     }
 
     /// <summary>

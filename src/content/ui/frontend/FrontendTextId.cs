@@ -269,4 +269,7 @@ public static class FrontendTextId
 
     /// <summary>"Worn"</summary>
     public const string Worn = "9749";
+
+    /// <summary>"Details"</summary>
+    public const string Details = "9750";
 }

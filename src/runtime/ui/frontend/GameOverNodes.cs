@@ -5,6 +5,7 @@ public static class GameOverNodes
 {
     public const string BlackBg = "blackBg";
     public const string CrewWinImg = "crewWinImg";
+    public const string DetailsBtn = "detailsBtn";
     public const string DirLight = "DirLight";
     public const string GoHomeBtn = "goHomeBtn";
     public const string GoHomeTimeTxt = "goHomeTimeTxt";

@@ -38,6 +38,7 @@ public sealed partial class GameOverPanel
         Show(jokerWinImg, winRole == Role.Joker);
         setRuvazOrozStatus();
         Show(goHomeBtn, false);
+        Show(detailsBtn, false);
         HideAllCellItem(playerNickNameItem);
         _isExit = false;
         OpenStage();
@@ -131,6 +132,7 @@ public sealed partial class GameOverPanel
             .Index()
             .Subscribe(this, static (n, page) => page.CountDownTick(n));
         Show(goHomeBtn, true);
+        Show(detailsBtn, true);
     }
 
     void CountDownTick(int n)
@@ -144,6 +146,7 @@ public sealed partial class GameOverPanel
         _isExit = true;
         DoHideAnim();
         Show(goHomeBtn, false);
+        Show(detailsBtn, false);
     }
 
     public void OnGoHomeBtnClick()
@@ -151,7 +154,24 @@ public sealed partial class GameOverPanel
         if (_isExit) return;
         _isExit = true;
         Show(goHomeBtn, false);
+        Show(detailsBtn, false);
         DoHideAnim();
+    }
+
+    /// <summary>
+    /// Gives the screen to the detailed result, which counts down and leaves on its own; this page's count-down
+    /// stops, so that the match is left once.
+    /// </summary>
+    public void OnDetailsBtnClick()
+    {
+        if (_isExit) return;
+        _isExit = true;
+        disposable?.Dispose();
+        disposable = null;
+        Show(goHomeBtn, false);
+        Show(detailsBtn, false);
+        Hide();
+        ShowPage<GameoverInfoPanel>();
     }
 
     /// <summary>Fades back to black, winds the match down and leaves for the waiting room or the source game.</summary>
@@ -218,5 +238,6 @@ public sealed partial class GameOverPanel
         ReleaseShow();
         DestroyStage();
         RemoveUIEventListener(goHomeBtn, OnGoHomeBtnClick);
+        RemoveUIEventListener(detailsBtn, OnDetailsBtnClick);
     }
 }

@@ -41,6 +41,7 @@ public sealed partial class GameOverPanel : TTUIPage
     public MyText? goHomeTimeTxt;
     public Image? blackBg;
     public MyButton? goHomeBtn;
+    public MyButton? detailsBtn;
     public SceneObject? playerNickNameItem;
     public RectTransform? playerNickNameContent_Crew;
     public RectTransform? playerNickNameContent_Imp;
@@ -128,6 +129,7 @@ public sealed partial class GameOverPanel : TTUIPage
         blackBg = Find<Image>(GameOverNodes.BlackBg);
         projectionImg = Find<RawImage>(GameOverNodes.ProjectionImg);
         goHomeBtn = Find<MyButton>(GameOverNodes.GoHomeBtn);
+        detailsBtn = Find<MyButton>(GameOverNodes.DetailsBtn);
         playerNickNameItem = Find(GameOverNodes.PlayerNickNameItem);
         playerNickNameContent_Crew = Rect("playerNickNameContent_Crew");
         playerNickNameContent_Imp = Rect("playerNickNameContent_Imp");
@@ -190,6 +192,7 @@ public sealed partial class GameOverPanel : TTUIPage
     {
         base.InitEventListener();
         AddUIEventListener(goHomeBtn, OnGoHomeBtnClick);
+        AddUIEventListener(detailsBtn, OnDetailsBtnClick);
     }
 
     public override void OnReady()

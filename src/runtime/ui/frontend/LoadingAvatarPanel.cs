@@ -13,6 +13,7 @@ public class LoadingAvatarPanel : TTUIPage
 {
     const string ProgressTextId = "144";
     const int AvatarRetries = 3;
+    const int SeatsPerBar = 10;
     static readonly TimeSpan FinalPause = TimeSpan.FromSeconds(0.5);
 
     public Slider? loadingSld;
@@ -125,8 +126,9 @@ public class LoadingAvatarPanel : TTUIPage
             if (seat != null && GOUtil.CheckEntityLoadedByUid(seat.userId))
             {
                 curIdx++;
-                // Each seat is its share of the whole, so that twelve seats do not reach the end at the tenth.
-                targetProgress = (float)curIdx / count;
+                // A tenth a seat; a room of more than ten seats shares the bar out, so that the tenth seat does not
+                // end the wait while the others are still being built.
+                targetProgress = (float)curIdx / Math.Max(count, SeatsPerBar);
             }
         }
         if (curIdx >= count) targetProgress = 1;

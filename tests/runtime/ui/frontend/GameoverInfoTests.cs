@@ -231,6 +231,38 @@ public sealed class GameoverInfoTests : IDisposable
     }
 
     [Fact]
+    public void The_result_opens_the_details_and_the_match_is_left_once_from_there()
+    {
+        ui.FixedTemplate(UIPath.GameOverPanel, root =>
+        {
+            UiTestFixture.Node(GameOverNodes.BlackBg, root, new Vector2(1920, 1080)).AddComponent<Image>();
+            WidgetPageFixture.Label(GameOverNodes.GoHomeTimeTxt, root);
+            UiTestFixture.Button(GameOverNodes.GoHomeBtn, root);
+            UiTestFixture.Button(GameOverNodes.DetailsBtn, root);
+        });
+        Room(GameOverReasonType.CrewWin_ClearTask);
+        TTUIPage.ShowPage<GameOverPanel>((object)Role.Crewmate);
+        var result = TTUIPage.GetPage<GameOverPanel>()!;
+        Assert.False(Shown(result, GameOverNodes.DetailsBtn));
+        Wait(2.5);
+        Assert.True(Shown(result, GameOverNodes.DetailsBtn));
+
+        result.Find<MyButton>(GameOverNodes.DetailsBtn)!.OnClick.Invoke();
+        ui.World.Step();
+        var details = TTUIPage.GetPage<GameoverInfoPanel>()!;
+        Assert.False(result.isActive());
+        Assert.True(details.isActive());
+        // The result alone would have left eleven seconds after it showed; the details leave ten seconds after they show.
+        GameOverReasonMgr.Instance.SetGameOverReasonType(GameOverReasonType.ImpWin_Discuss);
+        Wait(9.5);
+        Assert.Equal(GameOverReasonType.ImpWin_Discuss, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+        Assert.True(details.isActive());
+        Wait(2);
+        Assert.Equal(GameOverReasonType.None, GameOverReasonMgr.Instance.GetData().gameOverReasonType);
+        Assert.False(details.isActive());
+    }
+
+    [Fact]
     public void A_spectator_sees_the_watched_players_result_and_no_share_button()
     {
         Room(GameOverReasonType.ImpWin_Discuss);

@@ -24,6 +24,13 @@ public sealed class HomeScreenTests : IDisposable
                 WidgetPageFixture.Label(name, row);
             WidgetPageFixture.LabelledButton(RoomItem.EnterName, row, Vector2.Zero);
         });
+        ui.FixedTemplate(UIPath.GameStartPanel, root =>
+        {
+            UiTestFixture.Node(GameStartPanel.VideoName, root, new Vector2(1624, 750)).AddComponent<RawImage>();
+            UiTestFixture.Node(GameStartPanel.VideoPlayerName, root, new Vector2(10, 10)).AddComponent<VideoPlayer>();
+            foreach (var name in new[] { GameStartPanel.BackgroundName, GameStartPanel.StartName, GameStartPanel.ShopName })
+                WidgetPageFixture.LabelledButton(name, root, Vector2.Zero);
+        });
         ctrl = new HomeCtrl();
         EventManager.AddListener<string>(GameEvent.OnStartPlay, startPlays.Add);
     }
@@ -127,6 +134,54 @@ public sealed class HomeScreenTests : IDisposable
         field.Content = "";
         field.Content = "Ishmael";
         Assert.Equal(["Ishmael"], nicknames);
+    }
+
+    [Theory]
+    [InlineData(GameStartPanel.StartName)]
+    [InlineData(GameStartPanel.BackgroundName)]
+    public void A_tap_on_the_start_button_or_anywhere_on_the_title_opens_the_lobby(string button)
+    {
+        EventManager.Invoke(GameEvent.OnShowGameStartPanel);
+        var title = TTUIPage.GetPage<GameStartPanel>()!;
+        Assert.True(title.isActive());
+        title.Find<MyButton>(button)!.OnClick.Invoke();
+        Assert.True(TTUIPage.GetPage<HomePanel>()!.isActive());
+    }
+
+    [Fact]
+    public void The_title_holds_one_picture_of_the_video_size_while_shown_and_none_once_hidden()
+    {
+        EventManager.Invoke(GameEvent.OnShowGameStartPanel);
+        var title = TTUIPage.GetPage<GameStartPanel>()!;
+        var first = title.renderTexture!;
+        Assert.False(title.homeVideoRawTex!.SceneObject.ActiveSelf);
+        TTUIPage.ShowPage<GameStartPanel>();
+        var second = title.renderTexture!;
+        // The pool may lend the same texture again; what must not happen is the first one staying lent beside it.
+        Assert.True(ReferenceEquals(first, second) || !first.IsTemporary);
+        Assert.True(second.IsTemporary);
+        Assert.Equal((1624, 750), (second.Width, second.Height));
+
+        title.homeVideoPlayer!.TargetTexture = new Texture2D(4, 4);
+        title.Hide();
+        Assert.Null(title.renderTexture);
+        Assert.False(second.IsTemporary);
+        Assert.Null(title.homeVideoPlayer.TargetTexture);
+    }
+
+    [Theory]
+    [InlineData(1, 2400, 1080, 1666.7f, 769.7f)]
+    [InlineData(0, 2400, 1080, 1299.9f, 600.3f)]
+    public void The_video_area_spans_the_canvas_at_the_videos_aspect(float match, int width, int height, float w, float h)
+    {
+        Platform.Services = new HeadlessPlatformServices { DrawableWidth = width, DrawableHeight = height };
+        var scaler = TTUIRoot.Instance.canvasScaler!;
+        scaler.ReferenceResolution = new Vector2(1334, 750);
+        scaler.MatchWidthOrHeight = match;
+        EventManager.Invoke(GameEvent.OnShowGameStartPanel);
+        var size = TTUIPage.GetPage<GameStartPanel>()!.homeVideoRawTexRect!.SizeDelta;
+        Assert.Equal(w, size.X, 0.1f);
+        Assert.Equal(h, size.Y, 0.1f);
     }
 
     static List<RoomItem> RoomScreenRows(HomePanel page)
