@@ -139,6 +139,9 @@ public class FOWMap
     /// <summary>Counts new pictures and the moments the shown one settles on the newest.</summary>
     public int PictureRevision { get; private set; }
 
+    /// <summary>Counts the blend steps drawn so far.</summary>
+    public int BlendSteps { get; private set; }
+
     /// <summary>
     /// Writes the newest picture: the variant's alphas, uploaded, blurred three times and copied out. Alphas equal
     /// to the last upload give the same picture, so they are not drawn again.
@@ -173,6 +176,7 @@ public class FOWMap
     {
         if (curTexture == null || blurMat == null || renderBuffer == null || stepsToSettle == 0) return;
         stepsToSettle--;
+        BlendSteps++;
         blurMat.SetTexture("_LastTex", curTexture);
         Graphics.Blit(nextTexture, renderBuffer, blurMat, 1);
         (curTexture, renderBuffer) = (renderBuffer, curTexture);

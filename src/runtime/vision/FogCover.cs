@@ -24,13 +24,19 @@ public sealed class FogCover
     public const int Read = 0;
     public const int Solid = 1;
 
+    /// <summary>Pictures kept while the shown one may still lie between them; with more, every cell reads the picture.</summary>
+    const int Kept = 6;
+
     readonly int tilesX, tilesY, cellsX, cellsY;
-    readonly byte[] lowest, highest, spread;
+    readonly byte[] spread;
     readonly byte[] cellLowest, cellHighest;
+    readonly byte[][] keptLowest = new byte[Kept][], keptHighest = new byte[Kept][];
+    readonly int[] keptStep = new int[Kept];
     readonly int[][] indices = [[], []];
     readonly int[] counts = new int[2];
-    bool settledOnce;
-    int seenRevision = -1;
+    int keptCount;
+    bool settledOnce, overflowed;
+    int seenRevision = -1, seenSteps = -1;
     byte seenDark;
 
     public Mesh Mesh { get; }
@@ -46,8 +52,11 @@ public sealed class FogCover
         this.tilesY = tilesY;
         cellsX = (tilesX + CellTiles - 1) / CellTiles;
         cellsY = (tilesY + CellTiles - 1) / CellTiles;
-        lowest = new byte[tilesX * tilesY];
-        highest = new byte[tilesX * tilesY];
+        for (var k = 0; k < Kept; k++)
+        {
+            keptLowest[k] = new byte[cellsX * cellsY];
+            keptHighest[k] = new byte[cellsX * cellsY];
+        }
         cellLowest = new byte[cellsX * cellsY];
         cellHighest = new byte[cellsX * cellsY];
         spread = new byte[cellsX * cellsY];
@@ -85,67 +94,118 @@ public sealed class FogCover
     public int KindAt(int cx, int cy) => Kind(cx, cy, seenDark);
 
     /// <summary>Brings the cells up to the map's pictures and the darkness now drawn, 0 to 255; false when nothing changed.</summary>
-    public bool Refresh(FOWMap map, byte dark) => Refresh(map.UploadedAlphas, map.IsSettling, map.PictureRevision, dark);
+    public bool Refresh(FOWMap map, byte dark) => Refresh(map.UploadedAlphas, map.IsSettling, map.PictureRevision, map.BlendSteps, dark);
 
     /// <summary>
     /// Brings the cells up to a picture's tile alphas (<paramref name="revision"/> tells a new picture, or the shown
-    /// one settling) and the darkness now drawn; false when nothing changed.
+    /// one settling), the blend steps drawn so far and the darkness now drawn; false when nothing changed.
     /// </summary>
-    public bool Refresh(ReadOnlySpan<Color32> alphas, bool settling, int revision, byte dark)
+    public bool Refresh(ReadOnlySpan<Color32> alphas, bool settling, int revision, int steps, byte dark)
     {
-        if (revision == seenRevision && dark == seenDark) return false;
+        // Once settled on a single picture, further steps change nothing.
+        if (revision == seenRevision && dark == seenDark && (steps == seenSteps || (keptCount == 1 && settledOnce && !overflowed))) return false;
         if (revision != seenRevision)
         {
             seenRevision = revision;
-            TakePicture(alphas, settling);
+            if (settling) Keep(alphas, steps);
+            else Settle();
         }
+        seenSteps = steps;
         seenDark = dark;
+        Bound(steps);
         Lay(dark);
         return true;
     }
 
-    /// <summary>
-    /// Widens the range each tile's alpha may take by the newest picture; once the shown picture has settled on it,
-    /// that picture alone. Until the first picture has settled, the shown one may hold anything.
-    /// </summary>
-    void TakePicture(ReadOnlySpan<Color32> alphas, bool settling)
+    /// <summary>A new picture, summarised by cell, joins those the shown picture may still lie between.</summary>
+    void Keep(ReadOnlySpan<Color32> alphas, int steps)
     {
-        if (alphas.Length != lowest.Length) return;
-        var settled = !settling;
-        for (var t = 0; t < alphas.Length; t++)
+        if (alphas.Length != tilesX * tilesY) return;
+        if (keptCount == Kept)
         {
-            var a = alphas[t].A;
-            if (settled)
-            {
-                lowest[t] = highest[t] = a;
-                continue;
-            }
-            lowest[t] = settledOnce ? Math.Min(lowest[t], a) : (byte)0;
-            highest[t] = settledOnce ? Math.Max(highest[t], a) : (byte)255;
+            overflowed = true;
+            DropOldest();
         }
-        if (settled) settledOnce = true;
-        Summarise();
+        Summarise(alphas, keptLowest[keptCount], keptHighest[keptCount]);
+        keptStep[keptCount] = steps;
+        keptCount++;
+    }
+
+    /// <summary>Takes the oldest kept picture out; its buffers go to the end for the next.</summary>
+    void DropOldest()
+    {
+        var (low, high) = (keptLowest[0], keptHighest[0]);
+        for (var k = 0; k + 1 < Kept; k++)
+        {
+            keptLowest[k] = keptLowest[k + 1];
+            keptHighest[k] = keptHighest[k + 1];
+            keptStep[k] = keptStep[k + 1];
+        }
+        keptLowest[Kept - 1] = low;
+        keptHighest[Kept - 1] = high;
+        keptCount--;
+    }
+
+    /// <summary>The shown picture has reached the newest: that one alone counts from now on.</summary>
+    void Settle()
+    {
+        if (keptCount == 0) return;
+        var last = keptCount - 1;
+        (keptLowest[0], keptLowest[last]) = (keptLowest[last], keptLowest[0]);
+        (keptHighest[0], keptHighest[last]) = (keptHighest[last], keptHighest[0]);
+        keptStep[0] = keptStep[last];
+        keptCount = 1;
+        settledOnce = true;
+        overflowed = false;
+    }
+
+    /// <summary>
+    /// Each blend step moves a texel toward the newest picture by a share of what is left and at least one level,
+    /// so after <see cref="FOWMap.StepsToSettle"/> steps it lies between the pictures shown since: the picture in
+    /// force that many steps ago and every later one. Until one has settled, it may hold anything.
+    /// </summary>
+    void Bound(int steps)
+    {
+        var horizon = steps - FOWMap.StepsToSettle;
+        var first = 0;
+        while (first + 1 < keptCount && keptStep[first + 1] <= horizon) first++;
+        for (var k = 0; k < first; k++) DropOldest();
+        var known = keptCount > 0 && !overflowed && (settledOnce || keptStep[0] <= horizon);
+        if (!known)
+        {
+            Array.Fill(cellLowest, (byte)0);
+            Array.Fill(cellHighest, (byte)255);
+            return;
+        }
+        keptLowest[0].AsSpan().CopyTo(cellLowest);
+        keptHighest[0].AsSpan().CopyTo(cellHighest);
+        for (var k = 1; k < keptCount; k++)
+            for (var c = 0; c < cellLowest.Length; c++)
+            {
+                cellLowest[c] = Math.Min(cellLowest[c], keptLowest[k][c]);
+                cellHighest[c] = Math.Max(cellHighest[c], keptHighest[k][c]);
+            }
     }
 
     /// <summary>Each cell's lowest and highest alpha over its tiles and every tile within reach of them.</summary>
-    void Summarise()
+    void Summarise(ReadOnlySpan<Color32> alphas, byte[] low, byte[] high)
     {
         for (var cy = 0; cy < cellsY; cy++)
             for (var cx = 0; cx < cellsX; cx++)
             {
-                byte low = 255, high = 0;
+                byte l = 255, h = 0;
                 for (var y = cy * CellTiles; y < Math.Min((cy + 1) * CellTiles, tilesY); y++)
                     for (var x = cx * CellTiles; x < Math.Min((cx + 1) * CellTiles, tilesX); x++)
                     {
-                        var t = x + y * tilesX;
-                        low = Math.Min(low, lowest[t]);
-                        high = Math.Max(high, highest[t]);
+                        var a = alphas[x + y * tilesX].A;
+                        l = Math.Min(l, a);
+                        h = Math.Max(h, a);
                     }
-                cellLowest[cx + cy * cellsX] = low;
-                cellHighest[cx + cy * cellsX] = high;
+                low[cx + cy * cellsX] = l;
+                high[cx + cy * cellsX] = h;
             }
-        Widen(cellLowest, lower: true);
-        Widen(cellHighest, lower: false);
+        Widen(low, lower: true);
+        Widen(high, lower: false);
     }
 
     /// <summary>Spreads each cell's value over its neighbours within reach, across and then along; edges repeat.</summary>

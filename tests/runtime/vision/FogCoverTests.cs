@@ -133,6 +133,23 @@ public sealed class FogCoverTests : IDisposable
         AssertCellsHold(cover, Shown(map), ref clearCells, ref solidCells);
         Assert.True(clearCells > 0 && solidCells > 0, $"clear {clearCells}, solid {solidCells}");
 
+        // The disc keeps moving, a new picture every twenty steps, so the shown one never settles: cells are still
+        // found of each kind, and still hold.
+        clearCells = solidCells = 0;
+        for (var move = 0; move < 6; move++)
+        {
+            map.CentreX = 14 + move * 2;
+            map.Blur();
+            for (var step = 0; step < 20; step++)
+            {
+                map.Lerp();
+                cover.Refresh(map, Dark);
+                if (step % 5 == 4) AssertCellsHold(cover, Shown(map), ref clearCells, ref solidCells);
+            }
+        }
+        Assert.True(map.IsSettling);
+        Assert.True(clearCells > 0 && solidCells > 0, $"moving: clear {clearCells}, solid {solidCells}");
+
         // A darker sight than the picture holds reads the picture everywhere it is dark.
         cover.Refresh(map, (byte)(Dark + 10));
         Assert.Equal(4 * 6, cover.IndexCount(FogCover.Solid));
