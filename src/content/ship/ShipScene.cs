@@ -227,7 +227,8 @@ public static class ShipScene
         m.Extrude(outline, -3.2f, -0.12f, Palette.Ivory, Palette.Teak, open: true);
         m.Extrude(outline, -1.6f, -1.25f, Palette.Imposter, Palette.Imposter, open: true);
         // The promenade around the rooms, and a brass rail along the hull's edge.
-        m.Extrude(outline, -0.12f, -0.02f, Palette.TeakDark, Palette.Teak);
+        m.Extrude(outline, -0.12f, -0.02f, Palette.TeakDark, open: true);
+        PromenadeTop(m, outline, -0.02f, Palette.Teak);
         for (var x = h.MinX + 1; x < h.MaxX; x += 2)
         {
             m.Box(new Vector3(x, 0.35f, h.MaxZ - 0.15f), new Vector3(0.06f, 0.7f, 0.06f), Palette.Brass);
@@ -245,6 +246,99 @@ public static class ShipScene
             m.Box(new Vector3(x, -0.6f, -20.4f), new Vector3(4, 0.6f, 0.9f), Palette.Ivory, Palette.Imposter);
         }
         return m;
+    }
+
+    /// <summary>
+    /// The promenade's top where no room or corridor floor lies over it. Under a floor it is never seen, yet the
+    /// camera would still test every one of its pixels against the floor's depth, over most of the screen.
+    /// </summary>
+    static void PromenadeTop(MeshBuilder m, Vector2[] outline, float y, Color color)
+    {
+        var floors = new List<PlanRect>();
+        foreach (var room in ShipPlan.Rooms) floors.Add(room.Area);
+        foreach (var corridor in ShipPlan.Corridors) floors.Add(corridor.Area);
+        var h = ShipPlan.Hull;
+        var xs = CellEdges(h.MinX, h.MaxX, floors, alongX: true);
+        var zs = CellEdges(h.MinZ, h.MaxZ, floors, alongX: false);
+        m.At(Matrix4x4.Identity);
+        for (var j = 0; j + 1 < zs.Count; j++)
+        {
+            var i = 0;
+            while (i + 1 < xs.Count)
+            {
+                if (UnderFloor(floors, xs[i], xs[i + 1], zs[j], zs[j + 1]))
+                {
+                    i++;
+                    continue;
+                }
+                // A run of open cells along the row, cut at the scenery pieces' edges so each run stays in one piece.
+                var start = i;
+                while (i + 1 < xs.Count && !UnderFloor(floors, xs[i], xs[i + 1], zs[j], zs[j + 1]) && (i == start || !OnPieceEdge(xs[i]))) i++;
+                Polygon(m, ClipToOutline(new PlanRect(xs[start], zs[j], xs[i], zs[j + 1]), outline), y, color);
+            }
+        }
+    }
+
+    /// <summary>Every floor's edges across one axis inside the hull, and the scenery pieces' edges, in order.</summary>
+    static List<float> CellEdges(float min, float max, List<PlanRect> floors, bool alongX)
+    {
+        var edges = new SortedSet<float> { min, max };
+        foreach (var r in floors)
+        {
+            var (low, high) = alongX ? (r.MinX, r.MaxX) : (r.MinZ, r.MaxZ);
+            if (low > min && low < max) edges.Add(low);
+            if (high > min && high < max) edges.Add(high);
+        }
+        for (var e = MathF.Ceiling(min / PieceSize) * PieceSize; e < max; e += PieceSize)
+            if (e > min) edges.Add(e);
+        return [.. edges];
+    }
+
+    static bool OnPieceEdge(float e) => MathF.Abs(e / PieceSize - MathF.Round(e / PieceSize)) < 1e-4f;
+
+    static bool UnderFloor(List<PlanRect> floors, float minX, float maxX, float minZ, float maxZ)
+    {
+        var x = (minX + maxX) / 2;
+        var z = (minZ + maxZ) / 2;
+        foreach (var r in floors)
+            if (r.Contains(x, z)) return true;
+        return false;
+    }
+
+    /// <summary>A rectangle cut to the hull's convex outline, its corners wound as <see cref="ShipFloors.Flat"/> winds them.</summary>
+    static List<Vector2> ClipToOutline(PlanRect r, Vector2[] outline)
+    {
+        List<Vector2> shape = [new(r.MinX, r.MinZ), new(r.MinX, r.MaxZ), new(r.MaxX, r.MaxZ), new(r.MaxX, r.MinZ)];
+        var centre = Vector2.Zero;
+        foreach (var p in outline) centre += p;
+        centre /= outline.Length;
+        for (var e = 0; e < outline.Length && shape.Count > 0; e++)
+        {
+            var a = outline[e];
+            var b = outline[(e + 1) % outline.Length];
+            var inward = MathF.Sign(Cross(b - a, centre - a));
+            var kept = new List<Vector2>();
+            for (var k = 0; k < shape.Count; k++)
+            {
+                var p = shape[k];
+                var q = shape[(k + 1) % shape.Count];
+                var dp = Cross(b - a, p - a) * inward;
+                var dq = Cross(b - a, q - a) * inward;
+                if (dp >= 0) kept.Add(p);
+                if ((dp >= 0) != (dq >= 0)) kept.Add(p + (q - p) * (dp / (dp - dq)));
+            }
+            shape = kept;
+        }
+        return shape;
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static void Polygon(MeshBuilder m, List<Vector2> shape, float y, Color color)
+    {
+        for (var k = 1; k + 1 < shape.Count; k++)
+            if (MathF.Abs(Cross(shape[k] - shape[0], shape[k + 1] - shape[0])) > 1e-6f)
+                m.Triangle(new Vector3(shape[0].X, y, shape[0].Y), new Vector3(shape[k].X, y, shape[k].Y), new Vector3(shape[k + 1].X, y, shape[k + 1].Y), color);
     }
 
     static SceneObject Rooms(Material lit)

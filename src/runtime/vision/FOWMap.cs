@@ -128,6 +128,21 @@ public class FOWMap
     public bool IsSettling => stepsToSettle > 0;
 
     /// <summary>
+    /// Whether the picture is made from <see cref="blurBuffer"/> alone, so that the alphas last uploaded tell
+    /// where the shown picture can be dark; a variant that draws into the picture on the device says no.
+    /// </summary>
+    public virtual bool PictureFromTiles => false;
+
+    /// <summary>The tile alphas of the newest picture, row by row, empty before the first.</summary>
+    public ReadOnlySpan<Color32> UploadedAlphas => uploaded;
+
+    /// <summary>Counts new pictures and the moments the shown one settles on the newest.</summary>
+    public int PictureRevision { get; private set; }
+
+    /// <summary>Counts the blend steps drawn so far.</summary>
+    public int BlendSteps { get; private set; }
+
+    /// <summary>
     /// Writes the newest picture: the variant's alphas, uploaded, blurred three times and copied out. Alphas equal
     /// to the last upload give the same picture, so they are not drawn again.
     /// </summary>
@@ -149,6 +164,7 @@ public class FOWMap
         }
         Graphics.Blit(blurMat != null ? renderBuffer : texBuffer, nextTexture);
         stepsToSettle = StepsToSettle;
+        PictureRevision++;
     }
 
     /// <summary>
@@ -160,9 +176,11 @@ public class FOWMap
     {
         if (curTexture == null || blurMat == null || renderBuffer == null || stepsToSettle == 0) return;
         stepsToSettle--;
+        BlendSteps++;
         blurMat.SetTexture("_LastTex", curTexture);
         Graphics.Blit(nextTexture, renderBuffer, blurMat, 1);
         (curTexture, renderBuffer) = (renderBuffer, curTexture);
+        if (stepsToSettle == 0) PictureRevision++;
     }
 
     public void ComputeFogByCanSeeTileDic()

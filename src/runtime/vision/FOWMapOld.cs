@@ -22,6 +22,8 @@ public class FOWMapOld : FOWMap
 
     public FowComputerHelper? Helper => _fowHelper;
 
+    public override bool PictureFromTiles => true;
+
     /// <summary>
     /// Whether the map may start a pass: the worker is idle and its last result has been shown. The worker owns
     /// the tiles from a hand-over until then.

@@ -14,6 +14,8 @@ public class FowFogRenderer
     public bool isEnable = true;
     protected Renderer? _renderer;
     protected Material? _mat;
+    Material? solidMat;
+    FogCover? cover;
     protected FowManager? manager;
     readonly List<(FowManager Owner, Routine Wait)> eagleEyeWaits = [];
     Action<float, float>? onEagleEye;
@@ -61,8 +63,31 @@ public class FowFogRenderer
             _mat.EnableKeyword("TARGET_BUFFER_GRAB");
             var p = fowManager.Transform.Position;
             _mat.SetVector("_FogRect", new Vector4(p.X - fowManager.FogSizeX / 2, p.Z - fowManager.FogSizeY / 2, fowManager.FogSizeX, fowManager.FogSizeY));
+            CoverByCells(fowManager.map!);
         }
         if (_renderer != null) _renderer.Enabled = fowManager.Enabled && fowManager.isInitCanSeeMap;
+    }
+
+    /// <summary>
+    /// Trades the sheet for cells over the picture where the picture comes from tiles the map knows: the sheet's
+    /// rectangle and height go to the material, which moves each cell's corners onto it.
+    /// </summary>
+    void CoverByCells(FOWMap map)
+    {
+        if (!map.PictureFromTiles || map.blurMat == null || _renderer == null || _mat == null || m_renderer == null) return;
+        var filter = m_renderer.GetComponentInChildren<MeshFilter>();
+        if (filter == null || filter.SharedMesh == null || filter.Transform != _renderer.Transform) return;
+        var sheet = _renderer.Bounds;
+        if (!Matrix4x4.Invert(_renderer.Transform.LocalToWorldMatrix, out var worldToLocal)) return;
+        cover = new FogCover(map.mapWidth, map.mapHeight, _mat.GetVector("_FogRect"), _mat.GetFloat("_FogPlaneY"), worldToLocal);
+        filter.SharedMesh = cover.Mesh;
+        _mat.SetVector("_SheetRect", new Vector4(sheet.Min.X, sheet.Min.Z, sheet.Max.X, sheet.Max.Z));
+        _mat.SetFloat("_SheetY", _renderer.Transform.Position.Y);
+        _mat.EnableKeyword("FOG_CELLS");
+        solidMat = new Material(_mat) { Name = _mat.Name + " (solid)" };
+        solidMat.EnableKeyword("FOG_SOLID");
+        _renderer.SharedMaterials = [_mat, solidMat];
+        cover.Refresh(map, map.GetVisionR());
     }
 
     /// <summary>Shows another fog picture: the shown one moves between two buffers as it is blended.</summary>
@@ -74,6 +99,8 @@ public class FowFogRenderer
     public virtual void RefreshLateUpdate(byte visionR)
     {
         if (isEnable && _mat != null) _mat.SetFloat("_FowAlpha", visionR / 255f * 0.95f);
+        if (isEnable && solidMat != null) solidMat.SetFloat("_FowAlpha", visionR / 255f * 0.95f);
+        if (cover != null && manager != null && manager.map != null) cover.Refresh(manager.map, visionR);
         ShowOncePictured();
     }
 

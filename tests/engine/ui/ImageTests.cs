@@ -209,6 +209,25 @@ public sealed class ImageTests : UiFixture
     }
 
     [Fact]
+    public void A_transparent_image_draws_nothing_yet_keeps_its_place_for_the_pointer_and_a_transparent_mask_still_cuts()
+    {
+        var shown = MakeImage(new Vector2(100, 100));
+        var clear = MakeImage(new Vector2(1920, 200));
+        clear.Color = Color.Black with { A = 0 };
+        var maskRt = Rect("mask", CanvasRect, new Vector2(100, 100), new Vector2(300, 0));
+        Add<Image>(maskRt).Color = Color.White with { A = 0 };
+        Add<Mask>(maskRt).ShowMaskGraphic = true;
+        Add<Image>(Rect("child", maskRt, new Vector2(50, 50)));
+        Frame();
+        var list = UiSystem.Current.Batcher.Find(Canvas)!;
+        var vertices = 0;
+        for (var i = 0; i < list.BatchCount; i++) vertices += list.GetBatch(i).VertexCount;
+        // The shown image, the mask's stencil write and undo, and the child: four quads, none for the clear image.
+        Assert.Equal(4 * 4, vertices);
+        Assert.True(clear.Depth > shown.Depth);
+    }
+
+    [Fact]
     public void A_rect_mask_clips_and_culls_its_children()
     {
         var clip = Rect("clip", CanvasRect, new Vector2(100, 100), Vector2.Zero, null, Vector2.Zero);

@@ -16,6 +16,10 @@ public static partial class BuiltinShaders
     /// plane "_FogPlaneY", reads the fog picture's alpha there ("_FogRect" is the picture's world rectangle: x, z,
     /// width, depth) and darkens toward "_FogColor" by up to "_FowAlpha". Outside the picture it is fully fogged.
     /// The ray is followed at the sheet's corners, which is exact for a level sheet, and only fogged pixels blend.
+    /// With FOG_CELLS the mesh is instead made of cells on the fog's plane: each corner moves along its view ray
+    /// onto the sheet ("_SheetY"), clamped to the sheet's rectangle "_SheetRect" (x min, z min, x max, z max), so
+    /// that cells cover exactly what the sheet would there. FOG_SOLID draws cells known to be fully fogged, without
+    /// reading the picture.
     /// </summary>
     public static Shader FogOfWar => Get(FogOfWarName, FogOfWarSource);
 
@@ -68,21 +72,31 @@ public static partial class BuiltinShaders
         @property _FowAlpha float 0.745
         @property _FogPlaneY float 0.3
         @property _FogRect vector -20 -20 40 40
+        @property _SheetRect vector -1000000 -1000000 1000000 1000000
+        @property _SheetY float 0
         @pass Forward
         @blend alpha
         @zwrite off
         @ztest always
         @cull off
-        @keywords TARGET_BUFFER_GRAB
+        @keywords TARGET_BUFFER_GRAB FOG_CELLS FOG_SOLID
         @vertex
         uniform float _FogPlaneY;
         uniform vec4 _FogRect;
+        uniform vec4 _SheetRect;
+        uniform float _SheetY;
         out vec2 v_Uv;
         void main()
         {
             // On a level sheet every view ray falls the same height to the plane, so where it meets the plane, and
             // the picture's uv there, change linearly across the sheet: worked out here, they interpolate exactly.
             vec3 world = glx_WorldPosition();
+        #ifdef FOG_CELLS
+            vec3 toCell = world - glx_CameraPosition;
+            float onto = abs(toCell.y) > 1e-4 ? (_SheetY - glx_CameraPosition.y) / toCell.y : 1.0;
+            vec2 sheet = clamp(glx_CameraPosition.xz + toCell.xz * onto, _SheetRect.xy, _SheetRect.zw);
+            world = vec3(sheet.x, _SheetY, sheet.y);
+        #endif
             vec3 ray = world - glx_CameraPosition;
             float t = abs(ray.y) > 1e-4 ? (_FogPlaneY - glx_CameraPosition.y) / ray.y : 1.0;
             vec2 ground = glx_CameraPosition.xz + ray.xz * max(t, 0.0);
@@ -97,6 +111,9 @@ public static partial class BuiltinShaders
         out vec4 out_Color;
         void main()
         {
+        #ifdef FOG_SOLID
+            out_Color = vec4(_FogColor.rgb, _FowAlpha);
+        #else
             float dark = _FowAlpha / 0.95;
             float cover = 1.0;
             if (v_Uv.x >= 0.0 && v_Uv.x <= 1.0 && v_Uv.y >= 0.0 && v_Uv.y <= 1.0)
@@ -104,6 +121,7 @@ public static partial class BuiltinShaders
             // Where the player sees there is nothing to blend: those pixels are left alone.
             if (cover * _FowAlpha <= 0.0) discard;
             out_Color = vec4(_FogColor.rgb, cover * _FowAlpha);
+        #endif
         }
         """;
 }

@@ -209,6 +209,9 @@ public sealed class CanvasBatcher
             max = Vector2.Clamp(max, new Vector2(cut.X, cut.Y), new Vector2(cut.Z, cut.W));
         }
         g.Depth = depth++;
+        // A fully transparent graphic under the plain blend leaves every pixel as it was; it keeps its place for
+        // the pointer, but drawing it would only cost its whole area.
+        if (!barrier && ReferenceEquals(material, UiMaterials.Default) && AllTransparent(verts)) return;
         var drawMaterial = clipped ? UiMaterials.Clipped(material) : material;
         var texture = g.MainTexture;
         var list = current!;
@@ -229,6 +232,13 @@ public sealed class CanvasBatcher
         batch.GraphicCount++;
         batch.BoundsMin = Vector2.Min(batch.BoundsMin, min);
         batch.BoundsMax = Vector2.Max(batch.BoundsMax, max);
+    }
+
+    static bool AllTransparent(IReadOnlyList<UIVertex> verts)
+    {
+        for (var i = 0; i < verts.Count; i++)
+            if (verts[i].Color.A != 0) return false;
+        return true;
     }
 
     /// <summary>Where a graphic's geometry lies on the canvas (min x, min y, max x, max y), or null when it has none.</summary>

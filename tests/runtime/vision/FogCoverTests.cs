@@ -1,0 +1,157 @@
+extern alias platform;
+
+using Glimvex.Runtime.Tests.AvatarMesh;
+using Glimvex.Vision;
+using platform::Glimvex.Platform.Gl;
+
+namespace Glimvex.Runtime.Tests.Vision;
+
+/// <summary>The fog's cells judged from tile alphas, against the shown picture that the real GL backend blurs and blends.</summary>
+[Collection(FoundationStatics.Name)]
+public sealed class FogCoverTests : IDisposable
+{
+    const int TilesX = 40;
+    const int TilesY = 30;
+    const byte Dark = 190;
+
+    readonly TestWorld world = new();
+    readonly HiddenGlWindow? window;
+    readonly GlRenderDevice? device;
+    readonly IPlatformServices previousPlatform = Engine.Platform.Services;
+
+    public FogCoverTests()
+    {
+        window = HiddenGlWindow.Open(TilesX * 3 / 2, TilesY * 3 / 2);
+        Engine.Platform.Services = new HeadlessPlatformServices { DrawableWidth = TilesX * 3 / 2, DrawableHeight = TilesY * 3 / 2 };
+        device = new GlRenderDevice(window.Gl, () => (TilesX * 3 / 2, TilesY * 3 / 2));
+        Graphics.Install(world.World, device);
+    }
+
+    public void Dispose()
+    {
+        if (window != null)
+        {
+            device!.Dispose();
+            window.Dispose();
+            Graphics.Device = new NullRenderDevice();
+            Engine.Platform.Services = previousPlatform;
+        }
+        world.Dispose();
+    }
+
+    /// <summary>Dark everywhere but a disc the player sees, which the test moves.</summary>
+    sealed class DiscMap : FOWMap
+    {
+        public int CentreX = 13, CentreY = 15, Radius = 12;
+
+        public DiscMap()
+        {
+            mapWidth = TilesX;
+            mapHeight = TilesY;
+            blurBuffer = new Color32[TilesX * TilesY];
+            blurMat = new Material(BuiltinShaders.FogOfWarBlur);
+            texBuffer = new Texture2D(TilesX, TilesY, TextureFormat.RGBA32, false) { WrapMode = TextureWrapMode.Clamp };
+            renderBuffer = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "a" };
+            renderBuffer2 = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "b" };
+            nextTexture = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "next" };
+            curTexture = new RenderTexture(TilesX * 3 / 2, TilesY * 3 / 2, 0) { Name = "shown" };
+        }
+
+        public override void RefreshBlurBuff()
+        {
+            for (var y = 0; y < TilesY; y++)
+                for (var x = 0; x < TilesX; x++)
+                {
+                    var lit = (x - CentreX) * (x - CentreX) + (y - CentreY) * (y - CentreY) <= Radius * Radius;
+                    blurBuffer[y * TilesX + x] = new Color32(0, 0, 0, lit ? (byte)0 : Dark);
+                }
+        }
+    }
+
+    static Color32[] Shown(FOWMap map)
+    {
+        int w = TilesX * 3 / 2, h = TilesY * 3 / 2;
+        var pixels = new Texture2D(w, h);
+        RenderTexture.Active = map.FogTexture;
+        pixels.ReadPixels(new Rect(0, 0, w, h), 0, 0);
+        RenderTexture.Active = null;
+        return pixels.GetPixels32();
+    }
+
+    /// <summary>
+    /// Every cell left out reads clear, and every plain cell fully dark, at each picture texel that a filtered read
+    /// inside the cell can touch; and the picture is varied enough that some cells of each kind were found.
+    /// </summary>
+    static void AssertCellsHold(FogCover cover, Color32[] shown, ref int clearCells, ref int solidCells)
+    {
+        int w = TilesX * 3 / 2, h = TilesY * 3 / 2;
+        for (var cy = 0; cy < TilesY / FogCover.CellTiles; cy++)
+            for (var cx = 0; cx < TilesX / FogCover.CellTiles; cx++)
+            {
+                var kind = cover.KindAt(cx, cy);
+                if (kind == FogCover.Read) continue;
+                if (kind < 0) clearCells++;
+                else solidCells++;
+                for (var py = 0; py < h; py++)
+                    for (var px = 0; px < w; px++)
+                    {
+                        // A texel's centre in tiles, and whether a read in the cell can reach it.
+                        float tx = (px + 0.5f) / 1.5f, ty = (py + 0.5f) / 1.5f;
+                        const float reach = 1 / 1.5f;
+                        if (tx <= cx * FogCover.CellTiles - reach || tx >= (cx + 1) * FogCover.CellTiles + reach) continue;
+                        if (ty <= cy * FogCover.CellTiles - reach || ty >= (cy + 1) * FogCover.CellTiles + reach) continue;
+                        var a = shown[px + py * w].A;
+                        if (kind < 0) Assert.True(a == 0, $"cell {cx},{cy} was left out but texel {px},{py} reads {a}");
+                        else Assert.True(a >= Dark, $"cell {cx},{cy} was drawn plain but texel {px},{py} reads {a}");
+                    }
+            }
+    }
+
+    [GlFact]
+    public void Cells_left_out_read_clear_and_plain_cells_read_fully_dark_while_the_picture_moves_and_once_it_settles()
+    {
+        var map = new DiscMap();
+        var cover = new FogCover(TilesX, TilesY, new Vector4(0, 0, TilesX, TilesY), 0.3f, Matrix4x4.Identity);
+        int clearCells = 0, solidCells = 0;
+        // Before any picture has settled the shown one may hold anything, so every cell reads it.
+        map.Blur();
+        cover.Refresh(map, Dark);
+        Assert.Equal(0, cover.IndexCount(FogCover.Read) % 6);
+        for (var step = 0; step < FOWMap.StepsToSettle; step++) map.Lerp();
+        cover.Refresh(map, Dark);
+        AssertCellsHold(cover, Shown(map), ref clearCells, ref solidCells);
+
+        // The disc moves: part way through the blend, and settled, the cells still hold.
+        map.CentreX = 26;
+        map.CentreY = 16;
+        map.Blur();
+        cover.Refresh(map, Dark);
+        for (var step = 0; step < 6; step++) map.Lerp();
+        AssertCellsHold(cover, Shown(map), ref clearCells, ref solidCells);
+        for (var step = 6; step < FOWMap.StepsToSettle; step++) map.Lerp();
+        cover.Refresh(map, Dark);
+        AssertCellsHold(cover, Shown(map), ref clearCells, ref solidCells);
+        Assert.True(clearCells > 0 && solidCells > 0, $"clear {clearCells}, solid {solidCells}");
+
+        // The disc keeps moving, a new picture every twenty steps, so the shown one never settles: cells are still
+        // found of each kind, and still hold.
+        clearCells = solidCells = 0;
+        for (var move = 0; move < 6; move++)
+        {
+            map.CentreX = 14 + move * 2;
+            map.Blur();
+            for (var step = 0; step < 20; step++)
+            {
+                map.Lerp();
+                cover.Refresh(map, Dark);
+                if (step % 5 == 4) AssertCellsHold(cover, Shown(map), ref clearCells, ref solidCells);
+            }
+        }
+        Assert.True(map.IsSettling);
+        Assert.True(clearCells > 0 && solidCells > 0, $"moving: clear {clearCells}, solid {solidCells}");
+
+        // A darker sight than the picture holds reads the picture everywhere it is dark.
+        cover.Refresh(map, (byte)(Dark + 10));
+        Assert.Equal(4 * 6, cover.IndexCount(FogCover.Solid));
+    }
+}
