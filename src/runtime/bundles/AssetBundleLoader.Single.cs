@@ -193,7 +193,7 @@ public sealed partial class AssetBundleLoader
         if (request.Result != WebRequestResult.Success)
         {
             Log.Error(string.Format("realUrl:{0},name:{1}", LogRedactor.Address(info.url), name));
-            Log.Error("AB包下载失败");
+            Log.Error("Bundle download failed");
             var error = request.Error ?? "download failed";
             state.SetResource(null);
             Fail(info, state, error);
@@ -293,12 +293,12 @@ public sealed partial class AssetBundleLoader
     public IEnumerator LoadSingleAssetBundleByName(string name, float maxWaitingTime)
     {
         if (Manager.HasAssetBundle(name)) yield break;
-        Log.Info("加载AB包:" + name);
+        Log.Info("Loading bundle " + name);
         var registered = Manager.GetLoadAssetBundleProcessorInfoByABFileName(name);
         if (registered == null || !AssetBundleNameHelper.IsPlainFileName(name))
         {
             // Without a record there is no checksum, and an unverified bundle could run any script it carries.
-            Log.Error("加载AB包失败:" + name + " (no record names its checksum)");
+            Log.Error("Could not load bundle " + name + " (no record names its checksum)");
             yield break;
         }
         var info = new ProcessorInfo
@@ -312,7 +312,7 @@ public sealed partial class AssetBundleLoader
         yield return LoadThroughBundleCache(info, null, info.url, maxWaitingTime, result);
         if (result.timedOut)
         {
-            Log.Info("加载资源" + LogRedactor.Address(info.url) + "超时");
+            Log.Info("Loading " + LogRedactor.Address(info.url) + " timed out");
             yield break;
         }
         if (result.data == null)
@@ -323,10 +323,10 @@ public sealed partial class AssetBundleLoader
         var bundle = AssetBundle.LoadFromMemory(result.data);
         if (bundle == null)
         {
-            Log.Info($"加载AB包失败:{name}");
+            Log.Info($"Could not load bundle {name}");
             yield break;
         }
-        Log.Info($"加载AB包成功:{name}");
+        Log.Info($"Loaded bundle {name}");
         Manager.AddAssetBundle(name, bundle, 0);
     }
 
