@@ -83,4 +83,30 @@ public sealed class PlateLayoutTests
         Assert.Equal(11, PlateLayout.DropClear(plate, stacked, maxDrop: 20), 3);
         Assert.Equal(5, PlateLayout.DropClear(plate, stacked, maxDrop: 5), 3);
     }
+
+    [Fact]
+    public void The_players_own_plate_stays_on_its_head_and_the_others_make_room()
+    {
+        // Unpinned, the lowest plate stays and the own plate (index 0) would climb above the crowd.
+        Vector2[] wanted = [new(0, 0.4f), new(0.5f, 0), new(-0.5f, 0.2f)];
+        var lifts = new float[wanted.Length];
+        PlateLayout.Spread(wanted, Size, lifts, new int[wanted.Length], pinned: 0);
+        Assert.Equal(0, lifts[0]);
+        AssertNoneOverlap(wanted, lifts);
+    }
+
+    // The stick at the bottom left (x 0 to 10, y 0 to 10) and two action buttons stacked at the bottom right.
+    static readonly Rect[] Controls = [Rect.MinMax(0, 0, 10, 10), Rect.MinMax(30, 0, 34, 4), Rect.MinMax(30, 5, 34, 9)];
+
+    [Theory]
+    [InlineData(20, 5, 0)] // between the stick and the buttons
+    [InlineData(5, 11, 0)] // just over the stick, touching it
+    [InlineData(5, 8, 3)] // on the stick: rises to just above it
+    [InlineData(32, 2, 8)] // on the lower button: rises past the upper one as well
+    [InlineData(28.8f, 8, 2)] // its corner on the upper button's edge
+    public void A_plate_rises_clear_of_the_stick_and_the_action_buttons(float x, float y, float expected)
+    {
+        var plate = Rect.MinMax(x - 1.5f, y - 1, x + 1.5f, y + 1);
+        Assert.Equal(expected, PlateLayout.LiftClear(plate, Controls), 3);
+    }
 }

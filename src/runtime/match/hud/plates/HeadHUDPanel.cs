@@ -24,6 +24,7 @@ public class HeadHUDPanel : TTUIPage
     readonly float[] _unitsPerScreen = new float[MaxPlates];
     readonly float[] _maxDrops = new float[MaxPlates];
     readonly Rect[] _obstacles = new Rect[MaxPlates + 2];
+    Rect[] _controls = [];
     IDisposable? _layout;
 
     public HeadHUDPanel()
@@ -70,11 +71,14 @@ public class HeadHUDPanel : TTUIPage
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var n = 0;
+        var own = -1;
+        var ownSeat = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData().playerNum;
         var scale = Vector2.Zero;
-        foreach (var plate in _headHUDItemDic.Values)
+        foreach (var (seat, plate) in _headHUDItemDic)
         {
             if (n == MaxPlates) break;
             if (plate == null || !plate.IsFollowing || !plate.SceneObject.ActiveInHierarchy) continue;
+            if (seat == ownSeat) own = n;
             var at = plate.Anchor;
             _shown[n] = plate;
             _wanted[n] = new Vector2(Vector3.Dot(at, right), Vector3.Dot(at, up));
@@ -83,8 +87,9 @@ public class HeadHUDPanel : TTUIPage
             n++;
         }
         if (n == 0) return;
-        PlateLayout.Spread(_wanted.AsSpan(0, n), PlateFootprint * scale, _lifts, _order);
+        PlateLayout.Spread(_wanted.AsSpan(0, n), PlateFootprint * scale, _lifts, _order, own);
         DropClear(camera, n, PlateFootprint * scale);
+        LiftClear(camera, n, PlateFootprint * scale);
         for (var i = 0; i < n; i++) _shown[i].SetLift(up * _lifts[i]);
         // Plates destroyed later must not be kept alive by this scratch.
         Array.Clear(_shown, 0, n);
@@ -116,6 +121,48 @@ public class HeadHUDPanel : TTUIPage
         if (clear.Length == 0) return;
         clear.CopyTo(_obstacles);
         var obstacles = clear.Length;
+        MeasureOnScreen(camera, n, size);
+        SortByTop(_order.AsSpan(0, n));
+        for (var k = 0; k < n; k++)
+        {
+            var i = _order[k];
+            if (_unitsPerScreen[i] <= 0) continue;
+            var drop = PlateLayout.DropClear(_rects[i], _obstacles.AsSpan(0, obstacles), _maxDrops[i]);
+            if (drop <= 0) continue;
+            _lifts[i] -= drop * _unitsPerScreen[i];
+            // Only a dropped plate can land on one below it: the rest already stand clear of each other.
+            _obstacles[obstacles++] = _rects[i] with { Y = _rects[i].Y - drop };
+        }
+    }
+
+    /// <summary>
+    /// Lifts the plates that would sit on the stick or the action buttons, lowest first, each to just above what it
+    /// met; a plate lifted onto a higher one takes it up with it, so the plates still never cover each other.
+    /// </summary>
+    void LiftClear(Camera camera, int n, Vector2 size)
+    {
+        var stick = TTUIPage.GetPage<JoyStickPanel>();
+        if (stick == null) return;
+        if (_controls.Length < stick.ControlCount + MaxPlates) _controls = new Rect[stick.ControlCount + MaxPlates];
+        var canvas = HudProjection.RootCanvas;
+        var obstacles = stick.ControlRects(_controls, canvas == null ? null : canvas.WorldCamera);
+        if (obstacles == 0) return;
+        MeasureOnScreen(camera, n, size);
+        SortByBottom(_order.AsSpan(0, n));
+        for (var k = 0; k < n; k++)
+        {
+            var i = _order[k];
+            if (_unitsPerScreen[i] <= 0) continue;
+            var lift = PlateLayout.LiftClear(_rects[i], _controls.AsSpan(0, obstacles));
+            if (lift <= 0) continue;
+            _lifts[i] += lift * _unitsPerScreen[i];
+            _controls[obstacles++] = _rects[i] with { Y = _rects[i].Y + lift };
+        }
+    }
+
+    /// <summary>Each shown plate's rectangle on the screen, its world units per screen unit, and its deepest drop.</summary>
+    void MeasureOnScreen(Camera camera, int n, Vector2 size)
+    {
         var up = camera.Transform.Up;
         var right = camera.Transform.Right;
         for (var i = 0; i < n; i++)
@@ -131,16 +178,21 @@ public class HeadHUDPanel : TTUIPage
             _maxDrops[i] = MathF.Max(0, centre.Y - feet + 2 * halfHeight);
             _order[i] = i;
         }
-        SortByTop(_order.AsSpan(0, n));
-        for (var k = 0; k < n; k++)
+    }
+
+    // Lowest bottom first; insertion sort over a handful of plates, with no comparer to allocate.
+    void SortByBottom(Span<int> order)
+    {
+        for (var a = 1; a < order.Length; a++)
         {
-            var i = _order[k];
-            if (_unitsPerScreen[i] <= 0) continue;
-            var drop = PlateLayout.DropClear(_rects[i], _obstacles.AsSpan(0, obstacles), _maxDrops[i]);
-            if (drop <= 0) continue;
-            _lifts[i] -= drop * _unitsPerScreen[i];
-            // Only a dropped plate can land on one below it: the rest already stand clear of each other.
-            _obstacles[obstacles++] = _rects[i] with { Y = _rects[i].Y - drop };
+            var v = order[a];
+            var b = a - 1;
+            while (b >= 0 && _rects[order[b]].YMin > _rects[v].YMin)
+            {
+                order[b + 1] = order[b];
+                b--;
+            }
+            order[b + 1] = v;
         }
     }
 

@@ -6,15 +6,19 @@ namespace Glimvex.Match;
 /// </summary>
 public static class PlateLayout
 {
+    const float RestingSlack = 1e-3f;
+
     /// <summary>
     /// Given each plate's wanted centre (x right, y up, in one unit) and a plate's size, writes how far each must rise.
-    /// <paramref name="order"/> is scratch of the same length.
+    /// <paramref name="order"/> is scratch of the same length. The <paramref name="pinned"/> plate, the player's own,
+    /// is placed first and never lifted, so it stays on its passenger's head and the others make room for it.
     /// </summary>
-    public static void Spread(ReadOnlySpan<Vector2> wanted, Vector2 size, Span<float> lifts, Span<int> order)
+    public static void Spread(ReadOnlySpan<Vector2> wanted, Vector2 size, Span<float> lifts, Span<int> order, int pinned = -1)
     {
         var n = wanted.Length;
         for (var i = 0; i < n; i++) order[i] = i;
         SortByHeight(wanted, order[..n]);
+        if (pinned >= 0 && pinned < n) MoveToFront(order[..n], pinned);
         for (var k = 0; k < n; k++)
         {
             var i = order[k];
@@ -40,6 +44,32 @@ public static class PlateLayout
     }
 
     /// <summary>
+    /// How far a plate must rise, in screen units (y up), so that it covers no control of the screen (the stick, the
+    /// action buttons): a name over a button hides the button's face and reads badly on it. Empty rectangles are ignored.
+    /// </summary>
+    public static float LiftClear(Rect plate, ReadOnlySpan<Rect> controls)
+    {
+        var lift = 0f;
+        // A lift can bring the plate onto a control above the first one, so look again until it is clear.
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            var at = plate with { Y = plate.Y + lift };
+            foreach (var c in controls)
+            {
+                if (c.Width <= 0 || c.Height <= 0 || !at.Overlaps(c)) continue;
+                // Only a real rise counts: a plate already resting on a control, to rounding, is clear of it.
+                var rise = c.YMax - at.YMin;
+                if (rise <= RestingSlack) continue;
+                lift += rise;
+                moved = true;
+                break;
+            }
+        }
+        return lift;
+    }
+
+    /// <summary>
     /// How far a plate must drop, in screen units (y up), so that it covers no kept-clear rectangle of the screen
     /// (the task list, the room's title) and slides under none of them; never more than <paramref name="maxDrop"/>,
     /// which brings it below its passenger's feet. Empty rectangles are ignored.
@@ -61,6 +91,13 @@ public static class PlateLayout
             }
         }
         return MathF.Min(drop, maxDrop);
+    }
+
+    static void MoveToFront(Span<int> order, int plate)
+    {
+        var at = order.IndexOf(plate);
+        for (var k = at; k > 0; k--) order[k] = order[k - 1];
+        order[0] = plate;
     }
 
     // Insertion sort: a handful of plates, and no comparer to allocate.
