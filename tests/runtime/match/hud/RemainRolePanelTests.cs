@@ -1,6 +1,7 @@
 using Gameserver;
 using Glimvex.Content.Ui.Hud;
 using Glimvex.Runtime.Tests.Ui;
+using Glimvex.UI.Frontend;
 using Role = Glimvex.Core.Role;
 
 namespace Glimvex.Runtime.Tests.Match.Hud;
@@ -79,15 +80,20 @@ public sealed class RemainRolePanelTests : IDisposable
     }
 
     [Fact]
-    public void The_stick_and_the_corner_buttons_fade_while_the_grab_is_open_and_come_back_when_it_closes()
+    public void The_controls_fade_and_the_waiting_room_hides_while_the_grab_is_open_and_both_come_back_when_it_closes()
     {
         var controls = hud.ShowJoyStick(JoyStickType.GAMING);
-        static float Alpha(JoyStickPanel p) => CanvasGroup.EffectiveAlpha(p.gameObject!.Transform);
-        Assert.Equal(1, Alpha(controls));
+        // The room's seat list reaches into the panel, where it would stand over the first card and the title.
+        hud.Ui.Template(UIPath.WaitingRoomPanel, root => UiTestFixture.Node("roomPlayersBg", root, new Vector2(1150, 500)).AddComponent<Image>());
+        TTUIPage.ShowPage<WaitingRoomPanel>();
+        hud.World.Frames(60);
+        var room = TTUIPage.GetPage<WaitingRoomPanel>()!;
+        static float Alpha(TTUIPage p) => CanvasGroup.EffectiveAlpha(p.gameObject!.Transform);
+        Assert.Equal((1f, 1f), (Alpha(controls), Alpha(room)));
         Show();
-        Assert.Equal(RemainRolePanel.HudAlphaUnderGrab, Alpha(controls));
+        Assert.Equal((RemainRolePanel.HudAlphaUnderGrab, 0f), (Alpha(controls), Alpha(room)));
         page.Hide();
-        Assert.Equal(1, Alpha(controls));
+        Assert.Equal((1f, 1f), (Alpha(controls), Alpha(room)));
     }
 
     [Fact]

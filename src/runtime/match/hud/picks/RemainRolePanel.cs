@@ -3,6 +3,7 @@ using Glimvex.Audio;
 using Glimvex.Bundles;
 using Glimvex.Net;
 using Glimvex.UI;
+using Glimvex.UI.Frontend;
 using ZN.UI;
 
 namespace Glimvex.Match;
@@ -27,6 +28,12 @@ public class RemainRolePanel : TTUIPage
     /// every page, so the controls are faded as the veil fades the ship rather than left bright over the cards.
     /// </summary>
     public const float HudAlphaUnderGrab = 0.28f;
+
+    /// <summary>
+    /// How much of the waiting room shows while the grab is open: none. Its seat list and buttons reach into the
+    /// panel, where they would stand over the cards and the page's title, and the room has nothing to do then.
+    /// </summary>
+    public const float RoomAlphaUnderGrab = 0f;
 
     public MyText? payMoney, timeText;
     public SceneObject? roleItemCloneObj, roleCardEffect;
@@ -87,17 +94,23 @@ public class RemainRolePanel : TTUIPage
         if (list != null && list.isActive()) ClosePage(list);
     }
 
+    /// <summary>Fades the pages open under the grab that would stand over its cards, or brings them back.</summary>
     static void FadeControls(bool fade)
     {
-        var controls = GetPage<JoyStickPanel>();
-        if (controls == null || controls.gameObject == null) return;
-        var group = controls.gameObject.GetComponent<CanvasGroup>();
+        Fade(GetPage<JoyStickPanel>(), fade, HudAlphaUnderGrab);
+        Fade(GetPage<WaitingRoomPanel>(), fade, RoomAlphaUnderGrab);
+    }
+
+    static void Fade(TTUIPage? page, bool fade, float alpha)
+    {
+        if (page == null || page.gameObject == null) return;
+        var group = page.gameObject.GetComponent<CanvasGroup>();
         if (group == null)
         {
             if (!fade) return;
-            group = controls.gameObject.AddComponent<CanvasGroup>();
+            group = page.gameObject.AddComponent<CanvasGroup>();
         }
-        group.Alpha = fade ? HudAlphaUnderGrab : 1;
+        group.Alpha = fade ? alpha : 1;
     }
 
     void ShowBalance()
