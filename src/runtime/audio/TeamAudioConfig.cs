@@ -128,12 +128,12 @@ public sealed class TeamAudioConfig
             var found = GetConfigValue(recordName, item.quality);
             if (found != null)
             {
-                RoomConfigPanel.logString += "TeamAudioConfig:mask_match:: " + recordName;
+                RoomConfigPanel.AppendLog("TeamAudioConfig:mask_match:: " + recordName);
                 return found;
             }
             break;
         }
-        RoomConfigPanel.logString += "TeamAudioConfig:common_match:: " + recordName;
+        RoomConfigPanel.AppendLog("TeamAudioConfig:common_match:: " + recordName);
         return common == null ? null : GetConfigValue(recordName, common.quality);
     }
 

@@ -20,7 +20,7 @@ public sealed partial class TeamAudioManager
     {
         var p = Platform;
         if (p == null) return false;
-        Match.RoomConfigPanel.logString += "InitSDK,uid" + uid + "\n";
+        Match.RoomConfigPanel.AppendLog("InitSDK,uid" + uid + "\n");
         return p.InitSDK(uid);
     }
 

@@ -82,7 +82,7 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
         {
             case TeamAudioPlatformType.VoiceC:
                 Logger.LogDebug("{0}", "******使用VoiceC******");
-                RoomConfigPanel.logString += "使用VoiceC\n";
+                RoomConfigPanel.AppendLog("使用VoiceC\n");
                 manager.platform = manager.Take<VoiceCTeamAudioPlatform>();
                 kind = AudioPlatformType.VoiceC;
                 break;
@@ -93,7 +93,7 @@ public sealed partial class TeamAudioManager : MonoSingleton<TeamAudioManager>
                 break;
             default:
                 Logger.LogDebug("{0}", "******使用VoiceA******");
-                RoomConfigPanel.logString += "使用VoiceA\n";
+                RoomConfigPanel.AppendLog("使用VoiceA\n");
                 manager.platform = manager.Take<VoiceATeamAudioPlatform>();
                 kind = AudioPlatformType.VoiceA;
                 break;

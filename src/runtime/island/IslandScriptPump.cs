@@ -12,7 +12,8 @@ namespace Glimvex.Island;
 /// its instance before this one hears of the end. The teardown therefore rides on the script component's own
 /// destroy event, raised while its instance is still there. Hiding the island (deactivating it) only pauses the
 /// frames: the renderer the script holds stays for when it is shown again. The instance's "Update" is looked up once
-/// for each instance, not every frame, so that the frame's call costs no look-up.
+/// for each instance, not every frame, and called straight on the script stack, so that the frame's call costs no
+/// look-up and allocates nothing.
 /// </remarks>
 public sealed class IslandScriptPump : Behaviour
 {
@@ -21,7 +22,6 @@ public sealed class IslandScriptPump : Behaviour
 
     LuaComponent? script;
     bool tornDown;
-    readonly object?[] frameArguments = new object?[2];
     Action<object?, object?, object?>? lifecycle;
     LuaTable? updateOwner;
     LuaFunction? update;
@@ -39,9 +39,7 @@ public sealed class IslandScriptPump : Behaviour
         if (script == null || script.LuaObject == null) return;
         var function = UpdateOf(script.LuaObject);
         if (function == null) return;
-        frameArguments[0] = script;
-        frameArguments[1] = (double)Time.DeltaTime;
-        function.Call(frameArguments!);
+        LuaManager.Instance.CallFrame(function, script, Time.DeltaTime);
     }
 
     LuaFunction? UpdateOf(LuaTable instance)

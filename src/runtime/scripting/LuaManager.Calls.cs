@@ -33,7 +33,28 @@ public sealed partial class LuaManager
         s.RawGetInteger(LuaRegistry.Index, tracebackRef);
         s.RawGetInteger(LuaRegistry.Index, function);
         s.PushNumber(seconds);
-        var status = s.PCall(1, 0, top + 1);
+        Finish(s, top, s.PCall(1, 0, top + 1));
+    }
+
+    /// <summary>
+    /// Calls a script function of this environment as fn(self, seconds) for a frame, straight on the stack: its
+    /// results are dropped and nothing is allocated, where a general call boxes the number and returns an array.
+    /// </summary>
+    public void CallFrame(LuaFunction function, object self, double seconds)
+    {
+        var env = m_luaEnv ?? throw new InvalidOperationException("The script environment is gone; the frame call has no function to run.");
+        var s = env.State;
+        int top = s.GetTop();
+        if (!s.CheckStack(4)) throw new LuaScriptError("The script stack has no room for a frame call.");
+        s.RawGetInteger(LuaRegistry.Index, tracebackRef);
+        env.Push(function);
+        env.Push(self);
+        s.PushNumber(seconds);
+        Finish(s, top, s.PCall(2, 0, top + 1));
+    }
+
+    static void Finish(LuaState s, int top, LuaStatus status)
+    {
         if (status != LuaStatus.OK)
         {
             string message = s.ToString(-1) ?? "error";

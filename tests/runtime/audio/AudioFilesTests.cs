@@ -137,6 +137,17 @@ public sealed class AudioFilesTests : IDisposable
             File.WriteAllText(Path.Combine(local, "UI_click_btn.mp3"), "x");
             Assert.Equal(Path.Combine(local, "UI_click_btn.mp3"), AudioUtil.GetAudioFilePath("UI_click_btn"));
             Assert.EndsWith(Path.Combine("Task", "Task_17_ding.wav"), AudioUtil.GetAudioFilePath("Task_17_ding"));
+
+            // A footstep's look-up: the files are asked for on disk again, and no path is composed anew.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+            {
+                AudioUtil.CheckFileInPersistent("UI_click_btn");
+                AudioUtil.GetAudioFilePath("UI_click_btn");
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            File.Delete(Path.Combine(local, "UI_click_btn.mp3"));
+            Assert.Equal(Path.Combine(local, "UI_click_btn.wav"), AudioUtil.GetAudioFilePath("UI_click_btn"));
         }
         finally
         {

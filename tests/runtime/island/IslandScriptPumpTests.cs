@@ -9,10 +9,19 @@ public sealed class IslandScriptPumpTests : IDisposable
 {
     const string Script = """
         local S = {}
+        FailNext = false
         function S.new(component)
-            local self = {}
+            -- Held, as the island's script holds its component, so that the component's script handle lives on.
+            local self = { component = component }
             component:SetPeer(self, 'PumpProbe')
-            self.Update = function(_, dt) Frames = (Frames or 0) + 1 end
+            self.Update = function(_, dt)
+                if FailNext then
+                    FailNext = false
+                    error('the tide broke the pier')
+                end
+                Frames = (Frames or 0) + 1
+                Seconds = dt
+            end
             self.OnDestroy = function() TornDown = (TornDown or 0) + 1 end
             return self
         end
@@ -33,6 +42,40 @@ public sealed class IslandScriptPumpTests : IDisposable
         lua.bindLua();
         f.World.Frames(3);
         return o;
+    }
+
+    [Fact]
+    public void The_frame_call_into_the_script_allocates_nothing()
+    {
+        var host = Host();
+        var profile = f.World.World.Profile;
+        profile.Enabled = true;
+        f.World.Frames(60);
+        profile.Reset();
+
+        f.World.Frames(240);
+
+        var pump = profile.Costs(byBytes: true).Find(c => c.Name == nameof(IslandScriptPump) + ".Update");
+        Assert.NotNull(pump);
+        Assert.Equal(0, pump.Bytes);
+        Assert.True(Convert.ToInt64(f.Eval("Frames")) >= 240);
+        profile.Enabled = false;
+        EngineObject.DestroyImmediate(host);
+    }
+
+    [Fact]
+    public void A_failing_frame_is_logged_with_the_script_error_and_the_next_frame_runs_again()
+    {
+        var host = Host();
+        var before = Convert.ToInt64(f.Eval("Frames"));
+        f.Manager.DoString("FailNext = true");
+
+        f.World.Frames(2, seconds: 0.25);
+
+        Assert.Contains(f.Errors, e => e.Contains("the tide broke the pier", StringComparison.Ordinal));
+        Assert.Equal(before + 1, Convert.ToInt64(f.Eval("Frames")));
+        Assert.Equal(0.25, Convert.ToDouble(f.Eval("Seconds")), 5);
+        EngineObject.DestroyImmediate(host);
     }
 
     [Fact]

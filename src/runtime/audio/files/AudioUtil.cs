@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Glimvex.App;
 using Glimvex.Bundles;
@@ -240,8 +241,13 @@ public static class AudioUtil
         }
     }
 
-    public static bool CheckFileInPersistent(string audioName) =>
-        CheckFileInPersistentByPath(GetAudioPathByName(audioName), HallManager.Instance.GetCurrentResPath());
+    public static bool CheckFileInPersistent(string audioName)
+    {
+        if (IsPhone || string.IsNullOrEmpty(audioName))
+            return CheckFileInPersistentByPath(GetAudioPathByName(audioName), HallManager.Instance.GetCurrentResPath());
+        var files = DesktopFilesOf(HallManager.Instance.GetCurrentResPath(), audioName);
+        return File.Exists(File.Exists(files.Mp3Full) ? files.Mp3Full : files.WavFull);
+    }
 
     public static string GetAudioFilePath(string? audioName)
     {
@@ -251,11 +257,8 @@ public static class AudioUtil
             var relative = GetAudioPathByName(audioName);
             return string.IsNullOrEmpty(relative) ? "" : Path.Combine(Application.PersistentDataPath, FolderName.Audio, relative);
         }
-        var res = HallManager.Instance.GetCurrentResPath();
-        var folder = res + FolderName.AudioNotBundleDir;
-        var mp3 = InFolder(folder, audioName, _audioExtensionName);
-        var file = CheckFileInPersistentByPath(mp3, res) ? mp3 : InFolder(folder, audioName, _audioExtensionWav);
-        return Path.Combine(DataPath, LocalResourcesFolder, res, file);
+        var files = DesktopFilesOf(HallManager.Instance.GetCurrentResPath(), audioName);
+        return File.Exists(files.Mp3Full) ? files.Mp3Full : files.WavFull;
     }
 
     public static bool CheckFileInPersistentByPath(string? audioPath, string gameResPath) =>
@@ -284,10 +287,27 @@ public static class AudioUtil
             if (_audioPathDic == null || _audioPathDic.Count == 0) return "";
             return _audioPathDic.GetValueOrDefault(audioName);
         }
-        var res = HallManager.Instance.GetCurrentResPath();
+        var files = DesktopFilesOf(HallManager.Instance.GetCurrentResPath(), audioName);
+        return File.Exists(files.Mp3Full) ? files.Mp3 : files.Wav;
+    }
+
+    /// <summary>Where a sound may lie in a game's folder on a desktop, as an mp3 or a wav, relative and in full.</summary>
+    readonly record struct DesktopFiles(string Mp3, string Wav, string Mp3Full, string WavFull);
+
+    // A sound plays at every footstep: its paths are composed once for each game folder, while the files are still
+    // looked for on disk at every play.
+    static readonly ConcurrentDictionary<(string Data, string Res, string Name), DesktopFiles> desktopFiles = new();
+
+    static DesktopFiles DesktopFilesOf(string res, string audioName)
+    {
+        var key = (DataPath, res, audioName);
+        if (desktopFiles.TryGetValue(key, out var files)) return files;
         var folder = res + FolderName.AudioNotBundleDir;
         var mp3 = InFolder(folder, audioName, _audioExtensionName);
-        return CheckFileInPersistentByPath(mp3, res) ? mp3 : InFolder(folder, audioName, _audioExtensionWav);
+        var wav = InFolder(folder, audioName, _audioExtensionWav);
+        files = new DesktopFiles(mp3, wav, Path.Combine(DataPath, LocalResourcesFolder, res, mp3), Path.Combine(DataPath, LocalResourcesFolder, res, wav));
+        desktopFiles[key] = files;
+        return files;
     }
 
     static string InFolder(string folder, string audioName, string extension)

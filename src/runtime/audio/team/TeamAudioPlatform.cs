@@ -73,7 +73,7 @@ public abstract class TeamAudioPlatform : Behaviour
     protected string GetImposterStreamName(string openId) => openId + ImposterStreamSuffix;
 
     /// <summary>Appends a line to the developer view's voice diagnostics.</summary>
-    protected static void AppendDiagnostics(string line) => RoomConfigPanel.logString += line + "\n";
+    protected static void AppendDiagnostics(string line) => RoomConfigPanel.AppendLog(line + "\n");
 
     public virtual bool InitSDK(int uid) => false;
 

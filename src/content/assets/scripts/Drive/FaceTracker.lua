@@ -36,13 +36,22 @@ local SUCCESS, NO_FACE = DetectCode.Success, DetectCode.NoFace
 -- One state a drive, by the component's id (the script's handle on a component is not kept from one call to the
 -- next): its frame, its probe and the face's running moods.
 local states = {}
+-- The same states by the handle itself while the handle lasts: asking a component for its id costs an allocation
+-- in the runtime at every step. The handles are held weakly, so the components stay free to go.
+local byHandle = setmetatable({}, { __mode = 'k' })
 
 local function lerp(a, b, t) return a + (b - a) * t end
 local function clamp(v, lo, hi) if v < lo then return lo elseif v > hi then return hi else return v end end
 
 local function stateOf(drive)
-    local s = states[drive:get_InstanceId()]
+    local s = byHandle[drive]
     if s then return s end
+    local id = drive:get_InstanceId()
+    s = states[id]
+    if s then
+        byHandle[drive] = s
+        return s
+    end
     s = {
         -- What the frame holds, weight by weight, so that a step hands over only the weights that changed.
         frame = BriefResult(true), weights = {}, want = {},
@@ -54,7 +63,8 @@ local function stateOf(drive)
         yaw = 0, pitch = 0,
     }
     for i = 0, WEIGHTS - 1 do s.weights[i] = 0 end
-    states[drive:get_InstanceId()] = s
+    states[id] = s
+    byHandle[drive] = s
     return s
 end
 
@@ -144,6 +154,7 @@ function M.Step(drive)
     -- The getters are called as methods, which costs the runtime less than reading the properties.
     if drive:get_DriveDestroyed() then
         states[drive:get_InstanceId()] = nil
+        byHandle[drive] = nil
         return
     end
     if not drive:get_IsDriving() then return end

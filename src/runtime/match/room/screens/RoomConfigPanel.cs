@@ -35,8 +35,50 @@ public class RoomConfigPanel : TTUIPage
     const int LocalPositions = 1;
     const int ServerPositions = 2;
 
-    /// <summary>The voice back end's own log, shown by the voice-list overlay.</summary>
-    public static string logString = "";
+    /// <summary>The most the voice log keeps, in characters: its oldest lines go first.</summary>
+    public const int LogLimit = 16 * 1024;
+
+    static readonly System.Text.StringBuilder log = new();
+    static readonly Lock logLock = new();
+    static string? logText = "";
+
+    /// <summary>The voice back end's own log, shown by the voice-list overlay: its last lines, up to <see cref="LogLimit"/> characters.</summary>
+    public static string logString
+    {
+        get
+        {
+            lock (logLock) return logText ??= log.ToString();
+        }
+        set
+        {
+            lock (logLock)
+            {
+                log.Clear();
+                logText = null;
+            }
+            AppendLog(value);
+        }
+    }
+
+    /// <summary>
+    /// Adds text to the voice log. The voice steps add a line at every full match state, so the log keeps only its
+    /// last lines, whole where a line fits, and the text is made when someone reads it rather than copied whole at
+    /// every line. Voice callbacks may add from their own threads.
+    /// </summary>
+    public static void AppendLog(string text)
+    {
+        if (text.Length == 0) return;
+        lock (logLock)
+        {
+            log.Append(text);
+            logText = null;
+            if (log.Length <= LogLimit) return;
+            var cut = log.Length - LogLimit;
+            var lineStart = cut;
+            while (lineStart < log.Length && log[lineStart - 1] != '\n') lineStart++;
+            log.Remove(0, lineStart < log.Length ? lineStart : cut);
+        }
+    }
 
     public MyButton? saveBtn;
     public MyButton? backBtn;

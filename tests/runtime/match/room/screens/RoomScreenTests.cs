@@ -297,4 +297,28 @@ public sealed class RoomConfigTests : IDisposable
             EngineObject.Destroy(root);
         }
     }
+
+    [Fact]
+    public void The_voice_log_keeps_its_last_whole_lines_within_its_limit()
+    {
+        RoomConfigPanel.logString = "";
+        try
+        {
+            for (var i = 0; i < 5000; i++) RoomConfigPanel.AppendLog("TeamAudioConfig:common_match:: voicec_normal " + i + "\n");
+
+            var log = RoomConfigPanel.logString;
+            Assert.InRange(log.Length, RoomConfigPanel.LogLimit - 64, RoomConfigPanel.LogLimit);
+            Assert.StartsWith("TeamAudioConfig:common_match:: ", log, StringComparison.Ordinal);
+            Assert.EndsWith(" 4999\n", log, StringComparison.Ordinal);
+            Assert.Same(log, RoomConfigPanel.logString);
+
+            // A line longer than the whole log keeps its end.
+            RoomConfigPanel.AppendLog(new string('x', RoomConfigPanel.LogLimit * 2));
+            Assert.Equal(new string('x', RoomConfigPanel.LogLimit), RoomConfigPanel.logString);
+        }
+        finally
+        {
+            RoomConfigPanel.logString = "";
+        }
+    }
 }
