@@ -22,10 +22,37 @@ public class SabotageBtnItem : CoolDownBtnItem
 
     protected override MyButton? Button => btnFacility;
 
+    const string ReadyInTextId = "35711";
+    const string AlreadyBrokenTextId = "35716";
+    const string DoorShutTextId = "35717";
+    const string MeetingOnTextId = "35718";
+
     protected override void OnBind()
     {
         btnFacility = SceneObject.GetComponent<MyButton>();
         AddUIEventListener(btnFacility, Sabotage);
+        if (btnFacility != null) btnFacility.RefusedClick += _ => SayWhyRefused();
+    }
+
+    /// <summary>A click on the greyed button says why it cannot break the facility now.</summary>
+    void SayWhyRefused()
+    {
+        var reason = WhyUnavailable();
+        if (reason.Length > 0) EventManager.Invoke(GameEvent.ShowToast, reason);
+    }
+
+    /// <summary>Why the button is greyed: a meeting, a sabotage already on, a shut door, or the seconds of the cool-down; empty when it is usable.</summary>
+    public string WhyUnavailable()
+    {
+        if (btnFacility == null || btnFacility.Interactable) return "";
+        if (NetWorkDataManager.Instance.IsInMeeting()) return LanguageManager.GetCurrentLanguageText(MeetingOnTextId);
+        if (FacilitiesManager.Instance.GetSabotagedFacility() is { ongoing: true }) return LanguageManager.GetCurrentLanguageText(AlreadyBrokenTextId);
+        if (DoorsManager.isIns() && DoorsManager.Instance.HasDoorClosed()) return LanguageManager.GetCurrentLanguageText(DoorShutTextId);
+        var left = RoomRule(RoomPropType.DestructCoolDown) - (ServerTime() - lastSabotageTimeStamp);
+        if (left <= 0) return "";
+        // Whole seconds rounded up: the button's own count rounds down and reads one less in the same second.
+        var seconds = (int)((left + MillisecondsPerSecond - 1) / MillisecondsPerSecond);
+        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), seconds);
     }
 
     public void SetFacilityId(int id)

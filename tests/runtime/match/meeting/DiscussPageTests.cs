@@ -210,6 +210,34 @@ public sealed class DiscussPageTests : HudFixture
         }
     }
 
+    [Fact]
+    public void On_the_local_players_own_turn_the_turn_count_and_the_silence_warning_read_one_clock()
+    {
+        var page = ShowPage();
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 30_000);
+        page.UpdateDiscussState(DiscussState.PlayerSpeak);
+        page.OnSpeakPlayerSwitch(1, page.Seats[1].Data);
+        Assert.Equal((DiscussPanel.SpeakTextId, "30"), Shown(page.speakTimeTxt_self));
+
+        // A short pause warns of nothing yet; a silence about to hand the turn on shortens it on both lines.
+        EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 7f);
+        Assert.Equal((DiscussPanel.SpeakTextId, "30"), Shown(page.speakTimeTxt_self));
+        EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 0.5f);
+        Assert.Equal((DiscussPanel.UrgentSpeakTextId, "1"), Shown(page.speakTimeTxt_self));
+        Assert.Equal((DiscussPanel.MuteTimeTextId, "1"), Shown(page.muteTime));
+
+        // Speaking again gives the turn its own clock back.
+        EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 10f);
+        Assert.Equal((DiscussPanel.SpeakTextId, "30"), Shown(page.speakTimeTxt_self));
+
+        // A turn whose clock runs out before the silence does: the warning tells the turn's own end.
+        DiscussMgr.Instance.SetStageEndTimeStamp(Now + 3_000);
+        page.OnSpeakPlayerSwitch(1, page.Seats[1].Data);
+        EventManager.Invoke(GameEvent.OnDiscussMuteTimeChange, 4.5f);
+        Assert.Equal((DiscussPanel.MuteTimeTextId, "3"), Shown(page.muteTime));
+        Assert.Equal((DiscussPanel.UrgentSpeakTextId, "3"), Shown(page.speakTimeTxt_self));
+    }
+
     [Theory]
     [InlineData(DiscussState.FreeDiscuss)]
     [InlineData(DiscussState.Voting)]

@@ -17,6 +17,8 @@ public sealed class RoleRevealTests : IDisposable
         var path = UIPath.RoleDisplayPanel;
         RecipePages.Serve<MeetingRecipe>(path);
         page = new RoleDisplayPanel { uiPath = path };
+        // Unless a test says otherwise, the seats hold this match's deal.
+        NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateRunning;
     }
 
     bool Shown(string node) => page.gameObject!.Transform.Find(node) is { } t && t.SceneObject.ActiveSelf;
@@ -56,6 +58,36 @@ public sealed class RoleRevealTests : IDisposable
 
         Assert.True(PictureShown(Role.Imposter));
         Assert.True(Shown(RoleDisplayNodes.YouAreImposterBg));
+    }
+
+    [Theory]
+    [InlineData(Role.Police)]
+    [InlineData(Role.Doctor)]
+    [InlineData(Role.Imposter)]
+    public void A_reveal_opened_by_the_start_countdown_waits_for_the_deal_and_settles_on_the_role_dealt(Role dealt)
+    {
+        // The seats still hold the waiting room's placeholder role when the countdown opens the reveal; the deal
+        // comes only when the countdown ends, after the roll would have settled.
+        var net = NetWorkDataManager.Instance;
+        var own = hud.Seat(1, Role.Crewmate, MatchFixture.OwnUid);
+        var fellow = hud.Seat(2, Role.Crewmate);
+        hud.Seat(3, Role.Crewmate);
+        net.currentGameState = Gameserver.GameState.StatePrepareRunning;
+        TTUIPage.ShowPage(nameof(RoleDisplayPanel), page, (object?)null);
+        hud.World.Frames(5 * 60);
+        Assert.Equal(Role.None, page.ShownRole);
+        own.SetRole(dealt);
+        fellow.SetRole(dealt == Role.Imposter ? Role.Imposter : Role.Crewmate);
+        net.currentGameState = Gameserver.GameState.StateRunning;
+        hud.World.Frames((int)(RollSeconds * 60));
+
+        Assert.Equal(dealt, page.ShownRole);
+        Assert.Equal(LanguageManager.GetCurrentLanguageText(RoleRules.NameTextId(dealt)), page.roleTyeNameTxt!.Content);
+        Assert.Equal(1f, page.roleTyeNameTxt.Color.A, 3);
+        Assert.True(PictureShown(dealt == Role.Imposter ? Role.Imposter : Role.Crewmate));
+        Assert.Equal(dealt == Role.Imposter, Shown(RoleDisplayNodes.YouAreImposterBg));
+        // The fellow imposter placed before the deal is marked as one once it has come.
+        Assert.Equal(dealt == Role.Imposter, page.Items[2].playerNickNameTxt!.Color != Color.White);
     }
 
     [Theory]

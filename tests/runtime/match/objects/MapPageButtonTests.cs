@@ -114,6 +114,34 @@ public sealed class MapPageButtonTests : MatchFixture
     }
 
     [Fact]
+    public void A_greyed_sabotage_button_says_why_the_cool_down_s_seconds_a_sabotage_already_on_or_a_shut_door()
+    {
+        var cell = Cell<SabotageBtnItem>("sabotage");
+        cell.SetFacilityId(3);
+        cell.SetSabotageInfo(new SabotagedFacility { repaireTimeStamp = Now - 20000 });
+        World.Step();
+        Now += 500;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText("35711"), 10), cell.WhyUnavailable());
+
+        FacilitiesManager.Instance.sabotagedFacility = new SabotagedFacility { ongoing = true, repaireTimeStamp = Now - 60000 };
+        cell.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.Equal(LanguageManager.GetCurrentLanguageText("35716"), cell.WhyUnavailable());
+
+        FacilitiesManager.Instance.SetLastRepairTime(Now - 60000);
+        var doors = new SceneObject("Doors").AddComponent<DoorsManager>();
+        var room = new SceneObject("DoorRoom_1").AddComponent<DoorRoom>();
+        room.DoorRoomID = 1;
+        doors.DoorList = [room];
+        room.Close();
+        cell.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.Equal(LanguageManager.GetCurrentLanguageText("35717"), cell.WhyUnavailable());
+
+        room.Open();
+        cell.SetSabotageInfo(FacilitiesManager.Instance.GetSabotagedFacility());
+        Assert.Equal("", cell.WhyUnavailable());
+    }
+
+    [Fact]
     public void A_sabotage_click_names_the_facility_and_a_cell_without_one_does_nothing()
     {
         var heard = Hear(GameEvent.OnSabatageFacility);

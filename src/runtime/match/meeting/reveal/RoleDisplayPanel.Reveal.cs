@@ -17,6 +17,9 @@ public partial class RoleDisplayPanel
     /// names are dimmed, and only the settled name is drawn in full.
     /// </summary>
     public const float RollNameAlpha = 0.45f;
+
+    /// <summary>How many more flashes the roll waits for a deal that has not come: ten seconds.</summary>
+    const int MaxDealWaitFlashes = 50;
     const float DescriptionMoveSeconds = 0.3f;
     const float DescriptionHoldSeconds = 2f;
     const float BlackInLeadSeconds = 0.5f;
@@ -60,6 +63,9 @@ public partial class RoleDisplayPanel
         {
             SelectImg((Role)((count % modulus) + 1));
             if (count + 1 < flashes) return;
+            // The deal comes when the start countdown ends: until then the roll goes on rather than settle on the
+            // placeholder role, up to a bound, so that a deal that never comes does not hold the match here.
+            if (ShownRole == Role.None && count + 1 < flashes + MaxDealWaitFlashes) return;
             Timer.Cancel(bgFlashAnimDis);
             bgFlashAnimDis = null;
             DoDisplayRoleAnim();
@@ -81,9 +87,12 @@ public partial class RoleDisplayPanel
     void DoDisplayRoleAnim()
     {
         if (currentDisplayRole == null) return;
+        if (ShownRole == Role.None) _shownRole = currentDisplayRole.role;
         var role = ShownRole;
         var imposter = role == Role.Imposter;
         settled = true;
+        SetRoleLight();
+        RetakePlacedRoles();
         SelectImg(role);
         SetAlpha(youAreCrewmateBgImg, 0);
         SetAlpha(youAreImposterBgImg, 0);
@@ -112,6 +121,15 @@ public partial class RoleDisplayPanel
                 StartClosing();
             }
         });
+    }
+
+    /// <summary>The seats placed before the deal came are marked with the roles dealt to them since.</summary>
+    void RetakePlacedRoles()
+    {
+        if (!_placedBeforeDeal) return;
+        _placedBeforeDeal = false;
+        for (var i = 0; i < _placedRoles.Count && i < _placedSeats.Count; i++)
+            _placedRoles[i] = i == 0 ? ShownRole : _placedSeats[i].role;
     }
 
     PoseAnimator? PoseAt(int position) => position < _poseAnimators.Count ? _poseAnimators[position] : null;

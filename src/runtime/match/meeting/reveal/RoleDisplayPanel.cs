@@ -60,6 +60,7 @@ public partial class RoleDisplayPanel : TTUIPage
     // change what it settles on, or it shows one side, then flips to another.
     Role _shownRole;
     readonly List<Role> _placedRoles = [];
+    bool _placedBeforeDeal;
     Camera? _roleDisplayProjectionCamera;
     RenderTexture? _renderTexture;
     Sequence? _sequence;
@@ -93,15 +94,22 @@ public partial class RoleDisplayPanel : TTUIPage
 
     public IReadOnlyList<PoseAnimator?> PoseAnimators => _poseAnimators;
 
-    /// <summary>The role the reveal settles on: the displayed seat's when it began, or its first dealt one if none was dealt yet.</summary>
+    /// <summary>
+    /// The role the reveal settles on: the displayed seat's when it began, or the one dealt during the roll when the
+    /// deal had not come yet. The reveal opens with the start countdown, before the server deals, while the seats
+    /// still hold the placeholder role of the waiting room; none until the deal has come.
+    /// </summary>
     public Role ShownRole
     {
         get
         {
-            if (_shownRole == Role.None && currentDisplayRole != null) _shownRole = currentDisplayRole.role;
+            if (_shownRole == Role.None && currentDisplayRole != null && RolesDealt) _shownRole = currentDisplayRole.role;
             return _shownRole;
         }
     }
+
+    /// <summary>Whether the seats hold this match's deal: not while the room waits or counts down to the start.</summary>
+    static bool RolesDealt => NetWorkDataManager.Instance.currentGameState is not (Gameserver.GameState.StateInit or Gameserver.GameState.StatePrepareRunning);
 
     public IReadOnlyDictionary<int, PlayerNickNameItem> Items => _items;
 
@@ -187,6 +195,7 @@ public partial class RoleDisplayPanel : TTUIPage
         _poseAnimators.Clear();
         _placedSeats.Clear();
         _placedRoles.Clear();
+        _placedBeforeDeal = false;
         if (roleDescGameObj != null) roleDescGameObj.SetActive(false);
         SetBlack(1);
         Show(blackBg, true);
@@ -198,15 +207,18 @@ public partial class RoleDisplayPanel : TTUIPage
             DelayHide(_showTime);
             return;
         }
-        _shownRole = currentDisplayRole.role;
+        _shownRole = Role.None;
         Show(youAreCrewmateBg, true);
         Show(youAreImposterBg, false);
         Show(grayBg, false);
-        var imposter = _shownRole == Role.Imposter;
-        SetLightColor("DirectionalLight", imposter ? GameColor.ImpDirectionLightColor : GameColor.CrewDirectionLightColor);
-        audioDis = Timer.DelayAction(IntroSoundSeconds, () => MatchSounds.Play(imposter ? AudioName.State_imposter_into : AudioName.State_crewmate_into));
+        SetRoleLight();
+        audioDis = Timer.DelayAction(IntroSoundSeconds,
+            () => MatchSounds.Play(ShownRole == Role.Imposter ? AudioName.State_imposter_into : AudioName.State_crewmate_into));
         StartStep(GatherSeconds, GatherPlayers);
     }
+
+    void SetRoleLight() =>
+        SetLightColor("DirectionalLight", ShownRole == Role.Imposter ? GameColor.ImpDirectionLightColor : GameColor.CrewDirectionLightColor);
 
     static void SetLightIntensity(string name, float intensity)
     {
@@ -299,6 +311,7 @@ public partial class RoleDisplayPanel : TTUIPage
         var seats = RoomMgr.Instance.GetAllPlayerInfoData();
         if (seats == null || currentDisplayRole == null) return;
         var ordered = OrderSeats(seats, currentDisplayRole.playerNum);
+        _placedBeforeDeal = !RolesDealt;
         for (var i = 0; i < ordered.Count; i++)
         {
             var seat = ordered[i];

@@ -29,6 +29,11 @@ public partial class DiscussPanel
 
     int muteSecondsShown;
 
+    // The local player's own speaking turn, on one clock: the turn's seconds left as its count shows them (-1 when it
+    // is not the local player's turn), and the silence left before the turn is handed on for silence.
+    int _ownTurnLeft = -1;
+    float _silenceLeft = float.PositiveInfinity;
+
     public void UpdateDiscussState(DiscussState state)
     {
         if (state == _curState) return;
@@ -133,15 +138,44 @@ public partial class DiscussPanel
         _countdownStartMs = NetworkManager.Instance.GetServerTimeStamp();
         _speakSecondsFromStart = seconds;
         // A stage that arrives after its end (a late or replayed state) shows 0, never a count below it.
-        ShowCount(text, CountdownText(seconds, -1, out var urgent, out _), urgent, redId, whiteId);
+        ShowTurnCount(text, CountdownText(seconds, -1, out var urgent, out _), urgent, redId, whiteId);
         _timeDisposable = Timer.LoopAction(1f, k =>
         {
             // The loop counts its passes from 1; the first tick, a second after the start, is tick 0.
             var shown = CountdownText(speaking ? _speakSecondsFromStart : seconds, k - 1, out var late, out var done);
-            ShowCount(text, shown, late, redId, whiteId);
+            ShowTurnCount(text, shown, late, redId, whiteId);
             if (done) RemoveDisposable();
         });
     }
+
+    /// <summary>
+    /// A count, and on the local player's own turn the time its turn really has left: a silence about to hand the turn
+    /// on shortens it, and then the turn's count and the silence warning show the same seconds.
+    /// </summary>
+    void ShowTurnCount(MyText? text, string count, bool urgent, string redId, string whiteId)
+    {
+        if (text == null || text != speakTimeTxt_self)
+        {
+            ShowCount(text, count, urgent, redId, whiteId);
+            return;
+        }
+        _ownTurnLeft = int.Parse(count, CultureInfo.InvariantCulture);
+        ShowOwnTurn();
+        ShowMuteTimeReason();
+    }
+
+    void ShowOwnTurn()
+    {
+        if (_ownTurnLeft < 0) return;
+        var left = SilenceWarned ? TurnEndsIn(_ownTurnLeft, _silenceLeft) : _ownTurnLeft;
+        ShowCount(speakTimeTxt_self, left.ToString(CultureInfo.InvariantCulture), left <= UrgentSeconds, UrgentSpeakTextId, SpeakTextId);
+    }
+
+    bool SilenceWarned => _silenceLeft < MuteShowSeconds;
+
+    /// <summary>The whole seconds before a turn with <paramref name="turnLeft"/> on its clock ends, when silence hands it on after <paramref name="silenceLeft"/>.</summary>
+    public static int TurnEndsIn(int turnLeft, float silenceLeft) =>
+        Math.Max(0, Math.Min(turnLeft, (int)MathF.Ceiling(MathF.Max(0, silenceLeft))));
 
     static void ShowCount(MyText? text, string count, bool urgent, string redId, string whiteId) =>
         text.Alive()?.SetText(urgent ? redId : whiteId, count);
@@ -173,6 +207,7 @@ public partial class DiscussPanel
         foreach (var (seat, cell) in _discussPlayerItemDic) cell.OnMySpeakTurnSwitch(seat == playerNum, IsLeft(cell));
         playerSpeakEndTime = DiscussMgr.Instance.GetStageEndTime();
         var mine = playerNum == MeetingRules.MySeatNum;
+        _ownTurnLeft = -1;
         MyText? target = null;
         string red = UrgentSecondsTextId, white = SecondsTextId;
         if (_curState == DiscussState.PlayerSpeak)
@@ -283,7 +318,8 @@ public partial class DiscussPanel
     {
         Show(speakContent_self_muteTime, seconds < MuteShowSeconds);
         if (seconds == 0) Show(speakContent_self, false);
-        muteSecondsShown = (int)MathF.Ceiling(seconds);
+        _silenceLeft = seconds;
+        ShowOwnTurn();
         ShowMuteTimeReason();
     }
 
@@ -292,6 +328,8 @@ public partial class DiscussPanel
     {
         // A seat's volume poll can outlive the page's objects when a scene goes: a destroyed text is left alone.
         if (muteTime == null) return;
+        if (_ownTurnLeft >= 0) muteSecondsShown = TurnEndsIn(_ownTurnLeft, _silenceLeft);
+        else if (float.IsFinite(_silenceLeft)) muteSecondsShown = (int)MathF.Ceiling(_silenceLeft);
         muteTime.SetText(VoiceCapture.MicrophoneMissing ? NoMicrophoneTimeTextId : MuteTimeTextId, muteSecondsShown);
     }
 
