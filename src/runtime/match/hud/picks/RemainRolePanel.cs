@@ -200,12 +200,12 @@ public class RemainRolePanel : TTUIPage
                 return;
             }
             PlayRootAni(CannotPay, index);
-            toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText("470"));
+            toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(RolePickTextId.NotEnoughCoins));
             AudioController.Instance.SoundPlay(AudioName.Remain_fail.ToString(), 1f, false, false, null, 1f, false, false);
             return;
         }
         PlayRootAni(AlreadyHolds, index);
-        toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText("471"));
+        toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(RolePickTextId.AlreadyHoldRole));
     }
 
     public void OnRemainRoleSucc(int roleType) => _currSelectRoleType = roleType;

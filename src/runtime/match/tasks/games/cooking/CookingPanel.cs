@@ -79,10 +79,10 @@ public sealed class CookingPanel : MiniGamePanel<CookingData>
         base.OnReady();
         cookingFoodItem.SetShown(false);
         SetLook(Look.Choose);
-        SetTextId(selectFoodTipText, "652");
-        SetTextId(startTipText, "650");
-        SetTextId(cookingTipText, "651");
-        SetTextId(cookingCompleteTipText, "653");
+        SetTextId(selectFoodTipText, CookingTextId.ChooseFood);
+        SetTextId(startTipText, CookingTextId.PressStart);
+        SetTextId(cookingTipText, CookingTextId.Cooking);
+        SetTextId(cookingCompleteTipText, CookingTextId.DinnerReady);
     }
 
     public override void Active()
