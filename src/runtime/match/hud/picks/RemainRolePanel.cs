@@ -200,12 +200,12 @@ public class RemainRolePanel : TTUIPage
                 return;
             }
             PlayRootAni(CannotPay, index);
-            toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(RolePickTextId.NotEnoughCoins));
+            toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(HudTextId.NotEnoughCoins));
             AudioController.Instance.SoundPlay(AudioName.Remain_fail.ToString(), 1f, false, false, null, 1f, false, false);
             return;
         }
         PlayRootAni(AlreadyHolds, index);
-        toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(RolePickTextId.AlreadyHoldRole));
+        toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(HudTextId.AlreadyHoldRole));
     }
 
     public void OnRemainRoleSucc(int roleType) => _currSelectRoleType = roleType;

@@ -79,10 +79,10 @@ public sealed class CookingPanel : MiniGamePanel<CookingData>
         base.OnReady();
         cookingFoodItem.SetShown(false);
         SetLook(Look.Choose);
-        SetTextId(selectFoodTipText, CookingTextId.ChooseFood);
-        SetTextId(startTipText, CookingTextId.PressStart);
-        SetTextId(cookingTipText, CookingTextId.Cooking);
-        SetTextId(cookingCompleteTipText, CookingTextId.DinnerReady);
+        SetTextId(selectFoodTipText, MiniGameTextId.CookingChooseFood);
+        SetTextId(startTipText, MiniGameTextId.CookingPressStart);
+        SetTextId(cookingTipText, MiniGameTextId.Cooking);
+        SetTextId(cookingCompleteTipText, MiniGameTextId.CookingDinnerReady);
     }
 
     public override void Active()
