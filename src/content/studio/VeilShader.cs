@@ -23,23 +23,9 @@ public static class VeilShader
             v_Local = in_Position.xy;
             gl_Position = glx_WorldToClip(glx_WorldPosition());
         }
-        @fragment
-        uniform float _AlphaCutoff;
-        uniform vec4 _ClipRect;
-        in vec4 v_Color;
-        in vec2 v_Local;
-        out vec4 out_Color;
+        """ + "\n" + BuiltinShaders.CanvasFragmentHead + "\n" + """
         void main()
         {
             vec4 c = v_Color;
-        #ifdef _CLIP_RECT
-            vec2 inside = step(_ClipRect.xy, v_Local) * step(v_Local, _ClipRect.zw);
-            c.a *= inside.x * inside.y;
-        #endif
-        #ifdef _ALPHA_CLIP
-            if (c.a <= _AlphaCutoff) discard;
-        #endif
-            out_Color = c;
-        }
-        """;
+        """ + "\n" + BuiltinShaders.CanvasFragmentEnd;
 }

@@ -41,7 +41,7 @@ public sealed partial class LoadingManager : Behaviour
         LaunchFunnel.Step("LoadingManager Start");
         SceneUtil.Instance.DestroyCapGameWhenExit();
         TrackingLastLoadingDuration();
-        SetProgressText("144");
+        SetProgressText(LoadingTextId.Boarding);
         TimerUtils.StartRecord();
         TimerUtils.StartRecordDetail();
         ChooseEditionView();

@@ -18,6 +18,7 @@ public static class LoadingTextId
     public const string Stalled = "333";
 
     /// <summary>The steps of the launch, on the progress line.</summary>
+    public const string Boarding = "144";
     public const string LoadingCargo = "446";
     public const string CheckingUpdates = "447";
     public const string Downloading = "450";
@@ -30,6 +31,7 @@ public static class LoadingTextId
     /// <summary>The alerts of a launch that could not go on.</summary>
     public const string ResourceVersionFailed = "448";
     public const string ResourceListFailed = "449";
+    public const string RecordsDownloadFailed = "441";
     public const string BundleFailed = "900";
     public const string WardrobeFailed = "183";
 

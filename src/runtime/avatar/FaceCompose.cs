@@ -1,3 +1,4 @@
+using System.Collections;
 using Glimvex.App;
 using Glimvex.Bundles;
 using static Glimvex.Avatar.AvatarConfig;
@@ -198,4 +199,16 @@ public static class FaceCompose
 
     /// <summary>How many baked faces are lent out, for leak checks.</summary>
     public static int LiveTargets => users.Count;
+
+    /// <summary>
+    /// Starts <paramref name="bake"/> on <paramref name="owner"/> in place of the bake under way: none starts while the
+    /// owner is inactive, and a bake that finished in its first step is not kept.
+    /// </summary>
+    public static Routine? RestartBake(Behaviour owner, Routine? running, IEnumerator bake)
+    {
+        owner.StopRoutine(running);
+        if (!owner.SceneObject.ActiveInHierarchy) return null;
+        var routine = owner.StartRoutine(bake);
+        return routine.IsRunning ? routine : null;
+    }
 }

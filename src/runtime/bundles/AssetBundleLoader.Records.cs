@@ -66,7 +66,7 @@ public sealed partial class AssetBundleLoader
             done = true;
             if (status == 200 && success) return;
             downloadRecordsIsError = true;
-            downloadRecordsError = LanguageManager.Instance.GetText("441") + " " + status.ToString(CultureInfo.InvariantCulture);
+            downloadRecordsError = LanguageManager.Instance.GetText(LoadingTextId.RecordsDownloadFailed) + " " + status.ToString(CultureInfo.InvariantCulture);
             Logger.LogError(nameof(AssetBundleLoader), downloadRecordsError);
         });
         while (!done) yield return null;

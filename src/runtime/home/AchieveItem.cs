@@ -7,41 +7,34 @@ using ZN.UI;
 namespace Glimvex.Home;
 
 /// <summary>One achievement of the voyage log: its name, how far the player is, and the reward to claim once reached.</summary>
-public class AchieveItem : CellBase
+public class AchieveItem : LogRowItem
 {
-    public const string NameName = "nameTxt";
     public const string ProgressName = "progressTxt";
     public const string ClaimName = "claimBtn";
-    const string NumberedTextId = "9735";
+    const string NumberedId = "9735";
     const string ClaimedTextId = "9736";
 
     /// <summary>The names of the achievements the game center hands out.</summary>
-    internal static readonly IReadOnlyDictionary<int, string> Names = new Dictionary<int, string>
+    internal static readonly IReadOnlyDictionary<int, string> AchievementNames = new Dictionary<int, string>
     {
         [1] = "9737",
         [2] = "9738",
         [3] = "9739",
     };
 
-    MyText? nameTxt;
     MyText? progressTxt;
-    MyButton? claimBtn;
-    int shownId;
 
-    protected override void OnCreate()
-    {
-        nameTxt = Find<MyText>(NameName);
-        progressTxt = Find<MyText>(ProgressName);
-        claimBtn = Find<MyButton>(ClaimName);
-        AddUIEventListener(claimBtn, OnClaim);
-    }
+    protected override string ActionName => ClaimName;
 
-    protected override void OnDestroy() => RemoveUIEventListener(claimBtn, OnClaim);
+    protected override IReadOnlyDictionary<int, string> Names => AchievementNames;
+
+    protected override string NumberedTextId => NumberedId;
+
+    protected override void FindParts() => progressTxt = Find<MyText>(ProgressName);
 
     public void Refresh(Achievement achievement)
     {
-        shownId = achievement.Id;
-        if (nameTxt != null) nameTxt.Content = RecordsPanel.NameOf(Names, NumberedTextId, shownId);
+        ShowName(achievement.Id, achievement.status == 1);
         if (progressTxt != null)
         {
             progressTxt.Content = achievement.status == 2
@@ -49,8 +42,7 @@ public class AchieveItem : CellBase
                 : achievement.progress.ToString(CultureInfo.InvariantCulture) + "/" + achievement.total.ToString(CultureInfo.InvariantCulture);
             progressTxt.SceneObject.SetActive(achievement.status != 1);
         }
-        if (claimBtn != null) claimBtn.SceneObject.SetActive(achievement.status == 1);
     }
 
-    void OnClaim() => NetworkManager.Instance.GetAchieveReward(shownId);
+    protected override void OnAction() => NetworkManager.Instance.GetAchieveReward(ShownId);
 }

@@ -25,13 +25,13 @@ public class RecordsPanel : TTUIPage
     /// <summary>The most recent matches the log lists; the game center keeps more.</summary>
     public const int ShownRecords = 6;
 
+    /// <summary>One list of the log: the hidden row it copies, and where the copies go.</summary>
+    readonly record struct LogList(SceneObject? Row, Transform? Parent);
+
     MyButton? closeBtn;
-    SceneObject? recordItem;
-    Transform? recordList;
-    SceneObject? achieveItem;
-    Transform? achieveList;
-    SceneObject? titleItem;
-    Transform? titleList;
+    LogList records;
+    LogList achievements;
+    LogList titles;
     MyText? noRecordsTxt;
     MyText? noTitlesTxt;
 
@@ -45,24 +45,30 @@ public class RecordsPanel : TTUIPage
     {
         base.Setup(go);
         closeBtn = Find<MyButton>(CloseName);
-        recordItem = Find(RecordItemName);
-        recordList = TransformOf(Find(RecordListName));
-        achieveItem = Find(AchieveItemName);
-        achieveList = TransformOf(Find(AchieveListName));
-        titleItem = Find(TitleItemName);
-        titleList = TransformOf(Find(TitleListName));
+        records = FindList(RecordItemName, RecordListName);
+        achievements = FindList(AchieveItemName, AchieveListName);
+        titles = FindList(TitleItemName, TitleListName);
         noRecordsTxt = Find<MyText>(NoRecordsName);
         noTitlesTxt = Find<MyText>(NoTitlesName);
     }
 
-    static Transform? TransformOf(SceneObject? o) => o == null ? null : o.Transform;
+    LogList FindList(string rowName, string listName)
+    {
+        var list = Find(listName);
+        return new LogList(Find(rowName), list == null ? null : list.Transform);
+    }
 
     public override void OnReady()
     {
         base.OnReady();
-        if (recordItem != null) recordItem.SetActive(false);
-        if (achieveItem != null) achieveItem.SetActive(false);
-        if (titleItem != null) titleItem.SetActive(false);
+        HideRow(records);
+        HideRow(achievements);
+        HideRow(titles);
+    }
+
+    static void HideRow(LogList list)
+    {
+        if (list.Row != null) list.Row.SetActive(false);
     }
 
     public override void InitEventListener()
@@ -105,44 +111,44 @@ public class RecordsPanel : TTUIPage
 
     void ShowRecords(AchieveTitleData store)
     {
-        HideAllCellItem(recordItem);
+        HideAllCellItem(records.Row);
         var count = store.GetAchieveRecordCout();
         var shown = Math.Min(count, ShownRecords);
         // The store keeps them oldest first; the log reads newest first.
         for (var i = 0; i < shown; i++)
         {
-            var row = GetCellItem<RecordItem>(recordItem, i, recordList, true);
+            var row = GetCellItem<RecordItem>(records.Row, i, records.Parent, true);
             if (row != null) row.Refresh(store.GetAchieveRecord(count - 1 - i));
         }
         if (noRecordsTxt != null) noRecordsTxt.SceneObject.SetActive(count == 0);
-        Relayout(recordList);
+        Relayout(records.Parent);
     }
 
     void ShowAchievements(AchieveTitleData store)
     {
-        HideAllCellItem(achieveItem);
+        HideAllCellItem(achievements.Row);
         var ids = new List<int>(store.achievementDict.Keys);
         ids.Sort();
         for (var i = 0; i < ids.Count; i++)
         {
-            var row = GetCellItem<AchieveItem>(achieveItem, i, achieveList, true);
+            var row = GetCellItem<AchieveItem>(achievements.Row, i, achievements.Parent, true);
             if (row != null) row.Refresh(store.achievementDict[ids[i]]);
         }
-        Relayout(achieveList);
+        Relayout(achievements.Parent);
     }
 
     void ShowTitles(AchieveTitleData store)
     {
-        HideAllCellItem(titleItem);
-        var titles = store.titles;
-        var count = titles?.Count ?? 0;
+        HideAllCellItem(titles.Row);
+        var owned = store.titles;
+        var count = owned?.Count ?? 0;
         for (var i = 0; i < count; i++)
         {
-            var row = GetCellItem<TitleItem>(titleItem, i, titleList, true);
-            if (row != null) row.Refresh(titles![i], titles[i] == store.currTitleId);
+            var row = GetCellItem<TitleItem>(titles.Row, i, titles.Parent, true);
+            if (row != null) row.Refresh(owned![i], owned[i] == store.currTitleId);
         }
         if (noTitlesTxt != null) noTitlesTxt.SceneObject.SetActive(count == 0);
-        Relayout(titleList);
+        Relayout(titles.Parent);
     }
 
     static void Relayout(Transform? list)

@@ -5,43 +5,35 @@ using ZN.UI;
 namespace Glimvex.Home;
 
 /// <summary>One owned title of the voyage log, with a button to wear it, or a mark on the one worn.</summary>
-public class TitleItem : CellBase
+public class TitleItem : LogRowItem
 {
-    public const string NameName = "nameTxt";
     public const string WearName = "wearBtn";
     public const string WornName = "wornTxt";
-    const string NumberedTextId = "9740";
+    const string NumberedId = "9740";
 
     /// <summary>The names of the titles the achievements give.</summary>
-    internal static readonly IReadOnlyDictionary<int, string> Names = new Dictionary<int, string>
+    internal static readonly IReadOnlyDictionary<int, string> TitleNames = new Dictionary<int, string>
     {
         [1] = "9741",
         [2] = "9742",
         [3] = "9743",
     };
 
-    MyText? nameTxt;
-    MyButton? wearBtn;
     MyText? wornTxt;
-    int shownId;
 
-    protected override void OnCreate()
-    {
-        nameTxt = Find<MyText>(NameName);
-        wearBtn = Find<MyButton>(WearName);
-        wornTxt = Find<MyText>(WornName);
-        AddUIEventListener(wearBtn, OnWear);
-    }
+    protected override string ActionName => WearName;
 
-    protected override void OnDestroy() => RemoveUIEventListener(wearBtn, OnWear);
+    protected override IReadOnlyDictionary<int, string> Names => TitleNames;
+
+    protected override string NumberedTextId => NumberedId;
+
+    protected override void FindParts() => wornTxt = Find<MyText>(WornName);
 
     public void Refresh(int titleId, bool worn)
     {
-        shownId = titleId;
-        if (nameTxt != null) nameTxt.Content = RecordsPanel.NameOf(Names, NumberedTextId, titleId);
-        if (wearBtn != null) wearBtn.SceneObject.SetActive(!worn);
+        ShowName(titleId, !worn);
         if (wornTxt != null) wornTxt.SceneObject.SetActive(worn);
     }
 
-    void OnWear() => NetworkManager.Instance.EquipTitle(shownId);
+    protected override void OnAction() => NetworkManager.Instance.EquipTitle(ShownId);
 }

@@ -203,20 +203,32 @@ public static partial class BuiltinShaders
     /// <c>_ClipRect</c> in canvas space under <c>_CLIP_RECT</c> and dropped when clear under <c>_ALPHA_CLIP</c>. Its
     /// vertex stage hands on <c>v_Uv</c>, <c>v_Color</c> and the canvas position <c>v_Local</c>.
     /// </summary>
-    public const string CanvasImageFragment = """
+    public const string CanvasImageFragment = CanvasFragmentHead + "\n" + """
+        uniform sampler2D _MainTex;
+        in vec2 v_Uv;
+        void main()
+        {
+            vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color * _MainColor;
+        """ + "\n" + CanvasFragmentEnd;
+
+    /// <summary>
+    /// The start of a canvas image's fragment stage, for one that colours its pixels its own way: the uniforms of
+    /// <see cref="CanvasImagePass"/> and the inputs <c>v_Color</c> and <c>v_Local</c>. A <c>main</c> that sets
+    /// <c>vec4 c</c> follows, left open for <see cref="CanvasFragmentEnd"/>.
+    /// </summary>
+    public const string CanvasFragmentHead = """
         @fragment
         uniform vec4 _Color;
         uniform vec4 _MainColor;
         uniform float _AlphaCutoff;
-        uniform sampler2D _MainTex;
         uniform vec4 _ClipRect;
-        in vec2 v_Uv;
         in vec4 v_Color;
         in vec2 v_Local;
         out vec4 out_Color;
-        void main()
-        {
-            vec4 c = texture(_MainTex, v_Uv) * v_Color * _Color * _MainColor;
+        """;
+
+    /// <summary>The end of a canvas image's <c>main</c>: clips and drops its colour <c>c</c> as the keywords say, writes it, and closes.</summary>
+    public const string CanvasFragmentEnd = """
         #ifdef _CLIP_RECT
             vec2 inside = step(_ClipRect.xy, v_Local) * step(v_Local, _ClipRect.zw);
             c.a *= inside.x * inside.y;

@@ -30,11 +30,7 @@ public sealed class AvatarFeature : Behaviour
     {
         var layers = FaceCompose.Layers(mFeatureInfo, mSex, mouthColor, UnsetMouth, false);
         SetComposeTexturesWithTextures(mHeadSMR, layers);
-        if (bake != null) StopRoutine(bake);
-        bake = null;
-        if (!SceneObject.ActiveInHierarchy) return;
-        var routine = StartRoutine(SetComposeTextures(mHeadSMR, layers));
-        if (routine.IsRunning) bake = routine;
+        bake = FaceCompose.RestartBake(this, bake, SetComposeTextures(mHeadSMR, layers));
     }
 
     public void SetComposeTexturesWithTextures(SkinnedMeshRenderer? headSMR, List<AvatarTextureComposeInfo> infos)

@@ -20,11 +20,7 @@ public sealed partial class PitchFaceManager
     {
         var layers = FaceCompose.Layers(mFeatureInfo, mSex, mouthColor, UnsetMouth, false);
         SetComposeTexturesWithTextures(mHeadSMR, layers);
-        if (composeRoutine != null) StopRoutine(composeRoutine);
-        composeRoutine = null;
-        if (!SceneObject.ActiveInHierarchy) return;
-        var routine = StartRoutine(SetComposeTextures(mHeadSMR, layers));
-        if (routine.IsRunning) composeRoutine = routine;
+        composeRoutine = FaceCompose.RestartBake(this, composeRoutine, SetComposeTextures(mHeadSMR, layers));
     }
 
     public void SetComposeTexturesWithTextures(SkinnedMeshRenderer? headSMR, List<AvatarTextureComposeInfo> infos)

@@ -22,7 +22,7 @@ public sealed partial class MiniGameCtrl : IUICtrl
     public const string PoolSceneName = "M002";
     public const string WaterEffectName = "Effect_swimmingpool_swimming";
     public const string WaterEffectPath = "Glimvex/Effect/EffectNewArt/Prefab/Map/Effect_swimmingpool_swimming";
-    const string CompleteToastTextId = "36";
+    const string CompleteToastTextId = MiniGameTextId.TaskComplete;
     const int FirstMiniGameGuide = 4;
     public const float WaterLowHeight = -2.1f;
     public const float WaterHighHeight = -0.6f;

@@ -2,7 +2,7 @@ using Glimvex.UI;
 
 namespace Glimvex.Match;
 
-/// <summary>Text ids of the task list's titles and of its count-down to a solo win.</summary>
+/// <summary>Text ids of the task list's titles, of its urgent repairs and of its count-down to a solo win.</summary>
 [TextIds]
 public static class TaskListTextId
 {
@@ -20,4 +20,10 @@ public static class TaskListTextId
     public const string OwnWinIn = "545";
     public const string LoneWolfWinsIn = "546";
     public const string HypnotistWinsIn = "547";
+
+    /// <summary>The lines of the urgent repairs that a sabotage calls for.</summary>
+    public const string RestoreRadio = "279";
+    public const string DefuseBomb = "280";
+    public const string FreeRudder = "281";
+    public const string RestoreLights = "282";
 }

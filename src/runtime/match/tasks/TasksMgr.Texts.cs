@@ -82,10 +82,10 @@ public sealed partial class TasksMgr
         var suffix = task.subTasks.Count > 0 ? Format(" ({0}/{1})", task.Progress(), task.subTasks.Count) : "";
         return task.taskId switch
         {
-            19 => Text("279") + suffix,
-            20 => Text("280") + suffix,
-            21 => Text("281"),
-            22 => Text("282"),
+            19 => Text(TaskListTextId.RestoreRadio) + suffix,
+            20 => Text(TaskListTextId.DefuseBomb) + suffix,
+            21 => Text(TaskListTextId.FreeRudder),
+            22 => Text(TaskListTextId.RestoreLights),
             _ => "",
         };
     }

@@ -18,4 +18,7 @@ public static class ConnectionTextId
     public const string LinkLost = "318";
     public const string RoomClosed = "466";
     public const string RoomNotFound = "467";
+
+    /// <summary>The server refused to let the player leave the match.</summary>
+    public const string LeaveFailed = "327";
 }

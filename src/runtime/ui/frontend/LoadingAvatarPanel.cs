@@ -11,7 +11,7 @@ namespace Glimvex.UI.Frontend;
 /// <summary>Waits until every seated player's avatar is built, shows the progress, then opens the reveal or the ship.</summary>
 public class LoadingAvatarPanel : TTUIPage
 {
-    const string ProgressTextId = "144";
+    const string ProgressTextId = LoadingTextId.Boarding;
     const int AvatarRetries = 3;
     const int SeatsPerBar = 10;
     static readonly TimeSpan FinalPause = TimeSpan.FromSeconds(0.5);

@@ -17,7 +17,7 @@ namespace Glimvex.UI.Frontend;
 public sealed partial class SettingsPanel
 {
     const string CannotLeaveNowTextId = "328";
-    const string ExitFailedTextId = "327";
+    const string ExitFailedTextId = ConnectionTextId.LeaveFailed;
     const string LeftTextId = "329";
     const string NoSwitchInCustomTextId = "468";
     const int RoomConfigPresses = 10;

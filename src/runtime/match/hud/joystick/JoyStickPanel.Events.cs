@@ -163,10 +163,10 @@ public partial class JoyStickPanel
     void FillDiagnosticTexts()
     {
         var net = NetworkManager.Instance;
-        if (txtRoomID != null) txtRoomID.SetText("168", RoomMgr.Instance.GetRoomName(net.GetGameId()));
-        if (txtRoomId != null) txtRoomId.SetText("168", net.GetGameId().ToString(CultureInfo.InvariantCulture));
-        if (txtPlayerId != null) txtPlayerId.SetText("169", net.Uid.ToString(CultureInfo.InvariantCulture));
-        if (txtPlayerNum != null) txtPlayerNum.SetText("170", GameStateManager.Instance.GetCharacterIndex().ToString(CultureInfo.InvariantCulture));
+        if (txtRoomID != null) txtRoomID.SetText(HudTextId.DiagnosticRoom, RoomMgr.Instance.GetRoomName(net.GetGameId()));
+        if (txtRoomId != null) txtRoomId.SetText(HudTextId.DiagnosticRoom, net.GetGameId().ToString(CultureInfo.InvariantCulture));
+        if (txtPlayerId != null) txtPlayerId.SetText(HudTextId.DiagnosticPlayer, net.Uid.ToString(CultureInfo.InvariantCulture));
+        if (txtPlayerNum != null) txtPlayerNum.SetText(HudTextId.DiagnosticSeat, GameStateManager.Instance.GetCharacterIndex().ToString(CultureInfo.InvariantCulture));
         OnAudioJoinRoom();
         if (txtGameTag != null && App.HallManager.Instance.GetCurrentGameInfo() is { } game)
             txtGameTag.Content = "tag:" + game.codeVersion + "." + Bundles.ResourceManager.GetGameResVersion();
@@ -176,12 +176,12 @@ public partial class JoyStickPanel
 
     void OnAudioJoinRoom()
     {
-        if (txtAudioRoomId != null) txtAudioRoomId.SetText("171", TeamAudioManager.GetCurrentJoinRoomName());
+        if (txtAudioRoomId != null) txtAudioRoomId.SetText(HudTextId.DiagnosticVoiceRoom, TeamAudioManager.GetCurrentJoinRoomName());
     }
 
     void OnRoomInfoChanged()
     {
-        if (txtRoomID != null) txtRoomID.SetText("168", RoomMgr.Instance.GetRoomName(NetworkManager.Instance.GetGameId()));
+        if (txtRoomID != null) txtRoomID.SetText(HudTextId.DiagnosticRoom, RoomMgr.Instance.GetRoomName(NetworkManager.Instance.GetGameId()));
         Log.Info("[JoyStickPanel] room info changed");
         Log.Info("[JoyStickPanel] game id " + NetworkManager.Instance.GetGameId().ToString(CultureInfo.InvariantCulture));
     }

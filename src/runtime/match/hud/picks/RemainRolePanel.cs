@@ -213,12 +213,12 @@ public class RemainRolePanel : TTUIPage
                 return;
             }
             PlayRootAni(CannotPay, index);
-            toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText("470"));
+            toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(HudTextId.NotEnoughCoins));
             AudioController.Instance.SoundPlay(AudioName.Remain_fail.ToString(), 1f, false, false, null, 1f, false, false);
             return;
         }
         PlayRootAni(AlreadyHolds, index);
-        toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText("471"));
+        toast?.ForceShowToast(LanguageManager.GetCurrentLanguageText(HudTextId.AlreadyHoldRole));
     }
 
     public void OnRemainRoleSucc(int roleType) => _currSelectRoleType = roleType;

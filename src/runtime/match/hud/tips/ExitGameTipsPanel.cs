@@ -80,7 +80,7 @@ public class ExitGameTipsPanel : TTUIPage
             if (page == null) return;
             if (!success)
             {
-                EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText("327"));
+                EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ConnectionTextId.LeaveFailed));
                 return;
             }
             LeaveMatch();

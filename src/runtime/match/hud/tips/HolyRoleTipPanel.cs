@@ -37,7 +37,7 @@ public class HolyRoleTipPanel : TTUIPage
         {
             if (_data is HolyRoleTipData tip)
             {
-                tipTxt.SetText(tip.isSelf ? "359" : "358");
+                tipTxt.SetText(tip.isSelf ? HudTextId.YouGotSpecialRole : HudTextId.SomeoneGotSpecialRole);
                 var nameId = tip.role switch
                 {
                     Role.Engineer => RoleTextId.Engineer,
@@ -46,11 +46,11 @@ public class HolyRoleTipPanel : TTUIPage
                     _ => null,
                 };
                 var name = nameId == null ? "" : LanguageManager.GetCurrentLanguageText(nameId);
-                if (name.Length > 0) tipTxt.SetText(tip.isSelf ? "360" : "357", name);
+                if (name.Length > 0) tipTxt.SetText(tip.isSelf ? HudTextId.YouAreNow : HudTextId.SomeoneIsNow, name);
             }
             else
             {
-                tipTxt.SetText("358");
+                tipTxt.SetText(HudTextId.SomeoneGotSpecialRole);
             }
         }
         if (tipBg != null) LayoutRebuilder.ForceRebuildLayoutImmediate(tipBg);

@@ -85,7 +85,7 @@ public class IdentityInfoPanel : TTUIPage
         copy.SetActive(true);
         Place(copy, ItemConten);
         var text = copy.GetComponent<MyText>();
-        if (text != null) text.SetText(role == Role.None ? "589" : GameDataManager.Instance.GetCampTypeTxt(role));
+        if (text != null) text.SetText(role == Role.None ? HudTextId.YourRole : GameDataManager.Instance.GetCampTypeTxt(role));
     }
 
     public void CloneItem(Role role)

@@ -8,7 +8,7 @@ namespace Glimvex.Match.Tasks.Games;
 /// </summary>
 public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
 {
-    const string NameLineId = "73";
+    const string NameLineId = MiniGameTextId.CardReaderWelcome;
     const float ReaderReach = 50f;
     const float HideDelay = 0.8f;
 

@@ -79,10 +79,10 @@ public sealed class CookingPanel : MiniGamePanel<CookingData>
         base.OnReady();
         cookingFoodItem.SetShown(false);
         SetLook(Look.Choose);
-        SetTextId(selectFoodTipText, "652");
-        SetTextId(startTipText, "650");
-        SetTextId(cookingTipText, "651");
-        SetTextId(cookingCompleteTipText, "653");
+        SetTextId(selectFoodTipText, MiniGameTextId.CookingChooseFood);
+        SetTextId(startTipText, MiniGameTextId.CookingPressStart);
+        SetTextId(cookingTipText, MiniGameTextId.Cooking);
+        SetTextId(cookingCompleteTipText, MiniGameTextId.CookingDinnerReady);
     }
 
     public override void Active()

@@ -10,9 +10,9 @@ public class InputNumPanel : MiniGamePanel<InputNumData>
 {
     public const string ClearKey = "×";
     public const string ConfirmKey = "√";
-    const string AdditionPromptId = "31";
-    const string WrongAnswerId = "37";
-    const string EmptyAnswerId = "38";
+    const string AdditionPromptId = MiniGameTextId.KeypadSum;
+    const string WrongAnswerId = MiniGameTextId.KeypadWrong;
+    const string EmptyAnswerId = MiniGameTextId.KeypadEmpty;
     const float HideDelay = 0.8f;
 
     MyText? resultTxt;

@@ -18,8 +18,8 @@ public sealed class PlayPianoPanel : MiniGamePanel<PlayPianoData>
     const float HideDelay = 1.2f;
 
     /// <summary>The instruction of stage 1 … 5, by stage.</summary>
-    public static readonly string[] StageTips = ["430", "431", "432", "433", "434"];
-    public const string WrongKeyTip = "435";
+    public static readonly string[] StageTips = [MiniGameTextId.PianoStage1, MiniGameTextId.PianoStage2, MiniGameTextId.PianoStage3, MiniGameTextId.PianoStage4, MiniGameTextId.PianoStage5];
+    public const string WrongKeyTip = MiniGameTextId.PianoWrongKey;
 
     readonly List<PianoKeyItem> _pianoKeyItems = [];
     readonly List<LightPointItem> _lightPointItems = [];

@@ -15,8 +15,8 @@ public partial class BodyCheckPanel : MiniGamePanel<BodyCheckData>
     /// <summary>The broadcast task of the scan that others see: task 4, meta task 401.</summary>
     public const int ScanTaskId = 4;
     public const int ScanMetaTaskId = 401;
-    const string BoyTextId = "76";
-    const string GirlTextId = "77";
+    const string BoyTextId = MiniGameTextId.ScannerMale;
+    const string GirlTextId = MiniGameTextId.ScannerFemale;
     const float HideDelay = 0.8f;
     const int LineSlots = 7;
 

@@ -12,7 +12,7 @@ public sealed class ElecSwitchPanel : MiniGamePanel<ElecSwitchData>
     public const int SwitchCount = 5;
     const float HalfBandHeight = 150f;
     const float SoundVolume = 1f;
-    const string DoneToastText = "36";
+    const string DoneToastText = MiniGameTextId.TaskComplete;
 
     RectTransform? slotsArea;
     public readonly List<ElecSwitch> elecSwitches = [];

@@ -8,7 +8,7 @@ namespace Glimvex.Match.Tasks.Games;
 /// </summary>
 public sealed class UploadDownloadPanel : MiniGamePanel<UploadDownloadData>
 {
-    public const string ProgressTextId = "75";
+    public const string ProgressTextId = MiniGameTextId.TransferPercent;
     const float HideDelay = 0.8f;
     const float TransferVolume = 2f;
 

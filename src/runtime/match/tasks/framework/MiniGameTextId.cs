@@ -1,0 +1,40 @@
+using Glimvex.UI;
+
+namespace Glimvex.Match;
+
+/// <summary>Text ids that the mini-games show from code, by game.</summary>
+[TextIds]
+public static class MiniGameTextId
+{
+    /// <summary>The toast of a task finished.</summary>
+    public const string TaskComplete = "36";
+
+    /// <summary>The keypad: the sum to solve, "{0} + {1}", and what it says of a wrong or an empty answer.</summary>
+    public const string KeypadSum = "31";
+    public const string KeypadWrong = "37";
+    public const string KeypadEmpty = "38";
+
+    /// <summary>The card reader's welcome, "{0}" the passenger's name.</summary>
+    public const string CardReaderWelcome = "73";
+
+    /// <summary>The transfer's progress, "{0}" per cent.</summary>
+    public const string TransferPercent = "75";
+
+    /// <summary>The scanner's line of the passenger's sex.</summary>
+    public const string ScannerMale = "76";
+    public const string ScannerFemale = "77";
+
+    /// <summary>The piano's tip at each of its five stages, and after a wrong key.</summary>
+    public const string PianoStage1 = "430";
+    public const string PianoStage2 = "431";
+    public const string PianoStage3 = "432";
+    public const string PianoStage4 = "433";
+    public const string PianoStage5 = "434";
+    public const string PianoWrongKey = "435";
+
+    /// <summary>The cooking game's tip in each of its looks.</summary>
+    public const string CookingChooseFood = "652";
+    public const string CookingPressStart = "650";
+    public const string Cooking = "651";
+    public const string CookingDinnerReady = "653";
+}
