@@ -64,6 +64,13 @@ public sealed class DriveToast : Behaviour, IDriveTips
         if (_driveBtn == null) return;
         _gameToast.Transform.SetParent(_driveBtn, true);
         if (_gameToast.Transform is RectTransform rect) rect.AnchoredPosition = Offset;
+        // Placed beside the button, the tips then move to the button's parent, drawn over it: under the button
+        // a press on the face-found tip went to the button, and the tap that ends the guide never came.
+        if (_driveBtn.Parent is { } beside)
+        {
+            _gameToast.Transform.SetParent(beside, true);
+            _gameToast.Transform.SetAsLastSibling();
+        }
     }
 
     public void CheckShowDetected()

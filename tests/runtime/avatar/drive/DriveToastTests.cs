@@ -1,4 +1,5 @@
 using Glimvex.Avatar.Drive;
+using ZN.UI;
 
 namespace Glimvex.Runtime.Tests.Avatar.Drive;
 
@@ -28,6 +29,35 @@ public sealed class DriveToastTests : IDisposable
         toast.Dismiss();
         toast.CheckShowDetected();
         Assert.False(toast.IsToasting);
+    }
+
+    [Fact]
+    public void A_tap_on_the_face_found_tip_is_its_own_and_not_the_drive_buttons()
+    {
+        var template = new SceneObject("DriveTips");
+        template.AddComponent<RectTransform>();
+        var found = new SceneObject("DetectedImage");
+        found.AddComponent<Image>();
+        found.Transform.SetParent(template.Transform, false);
+        Engine.Resources.Register(System.IO.Path.ChangeExtension(DriveToast.TipsPath, null), template);
+        var tools = new SceneObject("tools");
+        tools.AddComponent<RectTransform>();
+        var button = new SceneObject("btnDrive");
+        button.AddComponent<RectTransform>();
+        button.AddComponent<MyButton>();
+        button.Transform.SetParent(tools.Transform, false);
+
+        var toast = new SceneObject("tips").AddComponent<DriveToast>();
+        toast.StartShowToast(button.Transform);
+        var tip = toast.Tips!.Transform.Find("DetectedImage")!.SceneObject;
+
+        // The press lands where the click is heard, so the tap ends the tips and remembers the guide as learned.
+        var pressed = ExecuteEvents.GetEventHandler<IPointerDownHandler>(tip) ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(tip);
+        Assert.Same(ExecuteEvents.GetEventHandler<IPointerClickHandler>(tip), pressed);
+        var events = new SceneObject("events").AddComponent<EventSystem>();
+        ExecuteEvents.Execute(pressed, new PointerEventData(events) { Button = PointerButton.Left }, ExecuteEvents.PointerClick);
+        Assert.Null(toast.Tips);
+        Assert.Equal(1, Prefs.GetInt(DriveToast.GuideKey));
     }
 
     [Fact]
