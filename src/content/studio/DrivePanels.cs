@@ -194,8 +194,11 @@ public static class DrivePanels
         return JsonSerializer.Serialize(matrices, new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
     }
 
-    /// <summary>Places the tips, the guide and the neck matrices in the studio's bundle.</summary>
-    public static void Place(BakeContext context, BundleBuilder bundle, WidgetKit kit)
+    /// <summary>
+    /// Places the tips, the guide and the neck matrices in the studio's bundle; returns the plain-colour shader of the
+    /// guide's veil, placed with them, for the other flat images of the studio.
+    /// </summary>
+    public static Shader Place(BakeContext context, BundleBuilder bundle, WidgetKit kit)
     {
         context.Place(bundle, ButtonSkeletonPath, ButtonSkeleton);
         context.Place(bundle, DriveToast.TipsPath, WidgetKit.OnUiLayer(Tips(kit)));
@@ -206,5 +209,6 @@ public static class DrivePanels
         var tuning = JsonSerializer.Serialize(new DriveConfig(), new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
         context.Place(bundle, DriveConstants.DriveConfigPath, new TextAsset("AvatarDriveConstants", tuning) { Name = "AvatarDriveConstants" });
         context.Place(bundle, DriveConstants.NeckMatrixPath, new TextAsset("AvatarNeckMatrix", NeckMatrices()) { Name = "AvatarNeckMatrix" });
+        return veil;
     }
 }

@@ -28,6 +28,31 @@ public static class StudioPages
         return o;
     }
 
+    /// <summary>
+    /// A plate as <see cref="Plate"/> draws it, for the large ones: the panel's rounded rim from its picture and the
+    /// middle, where the picture is plain white, in the plate's colour alone by <paramref name="fill"/>, which reads no
+    /// texture. Side by side with no overlap, the two give the same pixels as the whole picture stretched.
+    /// </summary>
+    static SceneObject SolidPlate(WidgetKit kit, string name, Vector2 size, Color colour, Material fill)
+    {
+        var o = Plate(kit, name, size, colour);
+        var rim = o.GetComponent<Image>()!;
+        rim.FillCenter = false;
+        var middle = UiKit.Node("fill");
+        var image = middle.AddComponent<Image>();
+        image.Material = fill;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        var b = rim.Sprite!.Border * rim.UnitsPerTexel;
+        var r = UiKit.Rect(middle);
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.OffsetMin = new Vector2(b.X, b.Y);
+        r.OffsetMax = new Vector2(-b.Z, -b.W);
+        middle.Transform.SetParent(o.Transform, false);
+        return o;
+    }
+
     static SceneObject Anchored(SceneObject o, Vector2 anchor, Vector2 position)
     {
         UiKit.Pin(UiKit.Rect(o), anchor, position);
@@ -38,9 +63,9 @@ public static class StudioPages
     /// The way back, on a plate of its own in the top-left corner: its label reads over the light walls as over the
     /// dark floor, in the type of the other plates rather than rimmed with ink.
     /// </summary>
-    public static SceneObject BackPlate(WidgetKit kit, string buttonName)
+    public static SceneObject BackPlate(WidgetKit kit, string buttonName, Material fill)
     {
-        var plate = Plate(kit, "backPlate", BackPlateSize, Palette.Panel);
+        var plate = SolidPlate(kit, "backPlate", BackPlateSize, Palette.Panel, fill);
         var button = kit.IconButton(buttonName, "back", StudioTextId.Back);
         // The way out is named in the body's type: some scripts set a word of four letters far smaller than another.
         var label = button.Transform.Find("label")!.SceneObject.GetComponent<MyText>()!;
@@ -59,15 +84,15 @@ public static class StudioPages
     static SceneObject Tool(WidgetKit kit, string name, string icon, string textId, Vector2 position) =>
         Anchored(kit.IconButton(name, icon, textId), new Vector2(0, 1), position);
 
-    public static SceneObject Wardrobe(WidgetKit kit)
+    public static SceneObject Wardrobe(WidgetKit kit, Material plateFill)
     {
         var page = WidgetKit.Page("PitchFaceUI");
         // The tools beside the passenger, on the left: leave, coins, shots, undo and redo, show and try-outs.
         var left = UiKit.Node("left");
         UiKit.Stretch(UiKit.Rect(left));
         left.Transform.SetParent(page.Transform, false);
-        BackPlate(kit, "btnBack").Transform.SetParent(left.Transform, false);
-        var coin = Plate(kit, "coinPlate", new Vector2(260, 72), Palette.Panel);
+        BackPlate(kit, "btnBack", plateFill).Transform.SetParent(left.Transform, false);
+        var coin = SolidPlate(kit, "coinPlate", new Vector2(260, 72), Palette.Panel, plateFill);
         Anchored(kit.Icon("icon", "coin", 44, Palette.Brass), new Vector2(0, 0.5f), new Vector2(20, 0)).Transform.SetParent(coin.Transform, false);
         Anchored(WidgetKit.Text("coinTxt", "", UiKit.Body, Palette.Brass, new Vector2(180, 48), TextAnchor.MiddleLeft), new Vector2(0, 0.5f), new Vector2(76, 0)).Transform.SetParent(coin.Transform, false);
         Anchored(coin, new Vector2(0, 1), new Vector2(184, -12)).Transform.SetParent(left.Transform, false);
@@ -79,14 +104,14 @@ public static class StudioPages
         // The tools stand on a plate of their own, so that their labels read over the dressing room's light walls.
         // The plates beside the passenger are solid: through a veil of one the room's panel edges read as stray lines.
         var toolRows = (tools.Length + 2) / 2;
-        var toolPlate = Plate(kit, "toolPlate", new Vector2(312, 12 + toolRows * 128), Palette.Panel);
+        var toolPlate = SolidPlate(kit, "toolPlate", new Vector2(312, 12 + toolRows * 128), Palette.Panel, plateFill);
         Anchored(toolPlate, new Vector2(0, 1), new Vector2(12, -176)).Transform.SetParent(left.Transform, false);
         for (var i = 0; i < tools.Length; i++)
             Tool(kit, tools[i].Name, tools[i].Icon, tools[i].Text, ToolPlace(i)).Transform.SetParent(left.Transform, false);
         DrivePanels.Button(kit, ToolPlace(tools.Length)).Transform.SetParent(left.Transform, false);
 
         // The three outfit slots and keeping the current look as one, bottom left.
-        var outfits = Plate(kit, "outfits", new Vector2(560, 236), Palette.Panel);
+        var outfits = SolidPlate(kit, "outfits", new Vector2(560, 236), Palette.Panel, plateFill);
         Anchored(WidgetKit.Text("outfitsTitle", StudioTextId.Outfits, UiKit.Small, Palette.Shade(Palette.Ivory, 0.8f), new Vector2(300, 36), TextAnchor.MiddleLeft), new Vector2(0, 1), new Vector2(24, -12)).Transform.SetParent(outfits.Transform, false);
         for (var i = 0; i < 3; i++) Anchored(OutfitSlot(kit, "outfit" + (i + 1)), new Vector2(0, 0), new Vector2(24 + i * 132, 24)).Transform.SetParent(outfits.Transform, false);
         Anchored(kit.IconButton("btnKeepOutfit", "plus", StudioTextId.KeepOutfit), new Vector2(1, 0), new Vector2(-40, 56)).Transform.SetParent(outfits.Transform, false);
@@ -96,7 +121,7 @@ public static class StudioPages
         Anchored(Fitted(kit.Primary("btnSave", "ship", StudioTextId.WearItAboard, 420)), new Vector2(0, 0), new Vector2(600, 40)).Transform.SetParent(left.Transform, false);
         Anchored(Fitted(kit.Secondary("btnCapture", "camera", StudioTextId.Picture, 260)), new Vector2(0, 0), new Vector2(1036, 40)).Transform.SetParent(left.Transform, false);
 
-        page.AddChild(Sheet(kit));
+        page.AddChild(Sheet(kit, plateFill));
         return page;
     }
 
@@ -143,9 +168,9 @@ public static class StudioPages
     }
 
     /// <summary>The wardrobe sheet, designed at 750 x 1334; its script scales it to the window's height at the right.</summary>
-    static SceneObject Sheet(WidgetKit kit)
+    static SceneObject Sheet(WidgetKit kit, Material fill)
     {
-        var sheet = Plate(kit, "sheet", new Vector2(SheetWidth, SheetHeight), Palette.Panel with { A = 0.96f });
+        var sheet = SolidPlate(kit, "sheet", new Vector2(SheetWidth, SheetHeight), Palette.Panel with { A = 0.96f }, fill);
         UiKit.Pin(UiKit.Rect(sheet), new Vector2(1, 0.5f), Vector2.Zero);
         sheet.AddChild(Anchored(WidgetKit.Text("title", StudioTextId.Wardrobe, UiKit.Heading, Palette.Brass, new Vector2(640, 64)), new Vector2(0.5f, 1), new Vector2(0, -24)));
 

@@ -43,8 +43,9 @@ public sealed class StudioRecipe : BundleRecipe
         context.Place(bundle, PricePath, new TextAsset("PropPrice", context.ReadBytes(Folder + "/PropPrice.json")) { Name = "PropPrice" });
 
         // The drive's pieces first: the wardrobe's drive button refers to its skeleton.
-        DrivePanels.Place(context, bundle, kit);
-        WidgetKit.Template(context, bundle, UIPath.PitchFaceUI, StudioPages.Wardrobe(kit));
+        var flat = DrivePanels.Place(context, bundle, kit);
+        var plateFill = new Material(flat) { Name = "StudioPlateFill" };
+        WidgetKit.Template(context, bundle, UIPath.PitchFaceUI, StudioPages.Wardrobe(kit, plateFill));
         WidgetKit.Template(context, bundle, StudioPages.ExperiencePath, StudioPages.Experience(kit));
         WidgetKit.Template(context, bundle, UIPath.AvatarDialogPanel, StudioPages.Dialog(kit));
         WidgetKit.Template(context, bundle, UIPath.AvatarLoadingPanel, StudioPages.Loading(kit));
@@ -73,7 +74,7 @@ public sealed class StudioRecipe : BundleRecipe
         var moves = StudioMotion.CameraMoves();
         foreach (var scene in (ReadOnlySpan<string>)[StoreScene, FirstVisitScene])
             bundle.AddScene(scene, StudioRoom.Roots(lit, moves, main, StudioRoom.ToastCanvas(kit.Kit)));
-        bundle.AddScene(SexScene, SexChoice(context, bundle, kit, lit));
+        bundle.AddScene(SexScene, SexChoice(context, bundle, kit, lit, plateFill));
     }
 
     static SceneObject SvgaPlayerPrefab(Material layers)
@@ -93,7 +94,7 @@ public sealed class StudioRecipe : BundleRecipe
     }
 
     /// <summary>The sex choice: the dressing room behind two portraits, the way on and the way back.</summary>
-    static List<SceneObject> SexChoice(BakeContext context, BundleBuilder bundle, WidgetKit kit, Material lit)
+    static List<SceneObject> SexChoice(BakeContext context, BundleBuilder bundle, WidgetKit kit, Material lit, Material plateFill)
     {
         var sprites = new Dictionary<string, Sprite>();
         foreach (var girl in (ReadOnlySpan<bool>)[false, true])
@@ -148,7 +149,7 @@ public sealed class StudioRecipe : BundleRecipe
         var photo = WidgetKit.At(kit.Secondary("autoPinchBtn", "camera", StudioTextId.PhotoShape, 320), new Vector2(420, -380));
         photo.Transform.SetParent(panel.Transform, false);
         sexPanel.autoPinchBtn = photo.GetComponent<MyButton>();
-        var backPlate = StudioPages.BackPlate(kit, "backBtn");
+        var backPlate = StudioPages.BackPlate(kit, "backBtn", plateFill);
         var back = UiKit.Node("backHolder", backPlate);
         UiKit.Stretch(UiKit.Rect(back));
         back.Transform.SetParent(panel.Transform, false);

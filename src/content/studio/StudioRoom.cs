@@ -75,31 +75,35 @@ public static class StudioRoom
     static SceneObject Room(Material lit)
     {
         var m = new MeshBuilder();
-        // The cabin floor and the round stage the passenger stands on.
-        m.Box(new Vector3(0, -0.05f, 1.5f), new Vector3(9, 0.1f, 9), Carpet);
-        m.Cylinder(new Vector3(0, 0, 0), 0.95f, 0.06f, 24, Palette.TeakDark, Palette.Teak);
+        // Built nearest first: a triangle hidden behind one already drawn is turned away by the depth test before it
+        // is shaded, and the stage, curtains, arch and panels would otherwise be painted over floor and wall drawn
+        // first, twice over the whole window.
+        // The round stage the passenger stands on.
         m.Cylinder(new Vector3(0, 0.06f, 0), 0.8f, 0.012f, 24, Palette.Brass, Palette.Teak);
-        // The back wall with its panels, and the mirror arch behind the stage.
-        m.Box(new Vector3(0, 1.6f, 2.4f), new Vector3(9, 3.2f, 0.1f), WallShade, Wall);
-        for (var i = -3; i <= 3; i++)
-        {
-            if (i == 0) continue;
-            // Flush with the wall: a panel standing proud of it shows its unlit edge as a stray dark stripe.
-            m.Box(new Vector3(i * 1.15f, 1.1f, 2.347f), new Vector3(0.9f, 1.4f, 0.006f), Wall);
-            m.Box(new Vector3(i * 1.15f, 1.82f, 2.32f), new Vector3(0.9f, 0.025f, 0.02f), Palette.Brass);
-        }
-        m.Box(new Vector3(0, 1.25f, 2.32f), new Vector3(1.3f, 2.1f, 0.03f), Palette.Hex("#9FC3CC"));
-        m.Box(new Vector3(-0.69f, 1.25f, 2.3f), new Vector3(0.08f, 2.1f, 0.05f), Palette.Brass);
-        m.Box(new Vector3(0.69f, 1.25f, 2.3f), new Vector3(0.08f, 2.1f, 0.05f), Palette.Brass);
-        m.Box(new Vector3(0, 2.32f, 2.3f), new Vector3(1.46f, 0.08f, 0.05f), Palette.Brass);
-        m.Box(new Vector3(0, 0.1f, 2.33f), new Vector3(9, 0.2f, 0.05f), Palette.TeakDark);
+        m.Cylinder(new Vector3(0, 0, 0), 0.95f, 0.06f, 24, Palette.TeakDark, Palette.Teak);
         // Curtains drawn back at either side of the arch.
         foreach (var x in (ReadOnlySpan<float>)[-1.05f, 1.05f])
             for (var f = 0; f < 4; f++)
                 m.Box(new Vector3(x + (f - 1.5f) * 0.09f, 1.45f, 2.2f - (f % 2) * 0.04f), new Vector3(0.08f, 2.7f, 0.06f), Palette.Shade(Curtain, 1 - f % 2 * 0.12f));
+        // The mirror arch behind the stage, and the panels of the back wall.
+        m.Box(new Vector3(-0.69f, 1.25f, 2.3f), new Vector3(0.08f, 2.1f, 0.05f), Palette.Brass);
+        m.Box(new Vector3(0.69f, 1.25f, 2.3f), new Vector3(0.08f, 2.1f, 0.05f), Palette.Brass);
+        m.Box(new Vector3(0, 2.32f, 2.3f), new Vector3(1.46f, 0.08f, 0.05f), Palette.Brass);
+        m.Box(new Vector3(0, 1.25f, 2.32f), new Vector3(1.3f, 2.1f, 0.03f), Palette.Hex("#9FC3CC"));
+        m.Box(new Vector3(0, 0.1f, 2.33f), new Vector3(9, 0.2f, 0.05f), Palette.TeakDark);
+        for (var i = -3; i <= 3; i++)
+        {
+            if (i == 0) continue;
+            m.Box(new Vector3(i * 1.15f, 1.82f, 2.32f), new Vector3(0.9f, 0.025f, 0.02f), Palette.Brass);
+            // Flush with the wall: a panel standing proud of it shows its unlit edge as a stray dark stripe.
+            m.Box(new Vector3(i * 1.15f, 1.1f, 2.347f), new Vector3(0.9f, 1.4f, 0.006f), Wall);
+        }
         // Out past the edges of the full view, where a shirt's corner would peek in beside the tools.
         Rail(m, -2.5f);
         Rail(m, 2.5f);
+        // The back wall and the cabin floor, behind all the rest.
+        m.Box(new Vector3(0, 1.6f, 2.4f), new Vector3(9, 3.2f, 0.1f), WallShade, Wall);
+        m.Box(new Vector3(0, -0.05f, 1.5f), new Vector3(9, 0.1f, 9), Carpet);
         return ShipScene.Solid("DressingRoom", m.Build("DressingRoom"), lit);
     }
 
