@@ -38,6 +38,8 @@ sealed class HostRun(HostOptions options) : IDisposable
         }
         OpenLog();
         StartServices();
+        // The system's fonts are read while the window opens; the first page's texts need them.
+        _ = Font.PrepareDefault();
         world = new World(new SystemClock()).Install();
         var platform = OpenWindow();
         if (platform is null) return NoDisplayStatus;

@@ -61,6 +61,7 @@ public sealed partial class EntryScene : Behaviour
     static void StartProcess()
     {
         Log.Info("Glimvex — the runtime is starting");
+        Match.GameDataManager.PrepareReading();
         GameNativeBridgeObject.Instance.Init();
         ShellServices.Attach();
         LogUtil.Init();

@@ -122,6 +122,9 @@ public sealed partial class AssetBundleLoader
     public IEnumerator StartLoadAssetBundleWorkFlow(List<ProcessorInfo> processorInfos, bool showProgress)
     {
         var parallel = EnvironmentManager.Instance.LoadingShow ? m_loadAssetBundleProcessorCount : m_loadAssetBundleProcessorCountBG;
+        // The bound spares the network; bundles whose files are all at hand are only checked and opened, each off
+        // the main thread yet a few frames long, so they start together instead of in rounds.
+        if (AllAtHand(processorInfos)) parallel = Math.Max(parallel, processorInfos.Count);
         var workflow = ParallelCoroutineTaskWorkflow<ProcessorInfo>.StartNew(processorInfos, parallel, LoadSingleAssetBundle, RetryFailed);
         workflowList.Add(workflow);
         while (true)
@@ -135,6 +138,16 @@ public sealed partial class AssetBundleLoader
             if (showProgress) ReportProgress(processorInfos);
             yield return null;
         }
+    }
+
+    bool AllAtHand(List<ProcessorInfo> processorInfos)
+    {
+        foreach (var info in processorInfos)
+        {
+            var name = info.record.Name;
+            if (!Manager.IsBuiltinBundle(name) && !Manager.IsLocalResourceExist(name, info.record.Md5)) return false;
+        }
+        return true;
     }
 
     // The pause before each retry is taken by the retried load itself, so one slow bundle holds up no other.

@@ -73,7 +73,9 @@ public sealed partial class LanguageManager : Singleton<LanguageManager>
 
     static Dictionary<Language, string>? _language2Name;
 
-    static readonly Regex ThaiPattern = new("([\u0E00-\u0E7F]+)", RegexOptions.Compiled);
+    // Generated at build, so that the language's first use compiles no pattern on the main thread during the launch.
+    [GeneratedRegex("([\u0E00-\u0E7F]+)")]
+    private static partial Regex ThaiPattern();
 
     /// <summary>The current language; absent until the first language is set.</summary>
     public ReactiveProperty<Language>? currentLanguage;
@@ -224,7 +226,7 @@ public sealed partial class LanguageManager : Singleton<LanguageManager>
         return text == null ? "" : text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
 
-    public static bool IsContainsThai(string str) => !string.IsNullOrEmpty(str) && ThaiPattern.IsMatch(str);
+    public static bool IsContainsThai(string str) => !string.IsNullOrEmpty(str) && ThaiPattern().IsMatch(str);
 
     public CultureInfo GetTextCultureInfo(Language language = Language.None) =>
         CultureInfo.GetCultureInfo(ResolveLanguage(language) == Language.Russian ? "ru-RU" : "zh-CN");

@@ -35,6 +35,37 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Bundles_all_on_disc_start_together_while_downloads_go_a_few_at_a_time()
+    {
+        var bound = Glimvex.App.EnvironmentManager.Instance.LoadingShow ? AssetBundleLoader.m_loadAssetBundleProcessorCount : AssetBundleLoader.m_loadAssetBundleProcessorCountBG;
+        var records = new Recordconfig.AssetBundleRecord[bound + 4];
+        for (var i = 0; i < records.Length; i++) records[i] = bed.Publish("part" + i, "note" + i);
+        var list = bed.List(records);
+
+        // A routine takes its first step as it starts: the lanes open there.
+        Manager.AddCurrentAssetBundleRecords(list);
+        var downloading = CoroutineManager.Instance.StartRoutine(new AssetBundleLoader().LoadAllAssetBundles());
+        Assert.Equal(bound, LoadingCount());
+        bed.World.StepUntil(() => !downloading.IsRunning, "the downloads never ended", TimeSpan.FromSeconds(30));
+
+        bed.Relaunch();
+        Manager.AddCurrentAssetBundleRecords(list);
+        var opening = CoroutineManager.Instance.StartRoutine(new AssetBundleLoader().LoadAllAssetBundles());
+        Assert.Equal(records.Length, LoadingCount());
+        bed.World.StepUntil(() => !opening.IsRunning, "the bundles on disc never opened", TimeSpan.FromSeconds(30));
+        Assert.Equal("note" + (records.Length - 1), BundleBed.NoteOf(records[^1].Name));
+        Assert.Equal(records.Length, bed.Host.TotalRequests);
+    }
+
+    static int LoadingCount()
+    {
+        var loading = 0;
+        foreach (var info in Manager.GetPendingDownLoadAssetBundleInfo().Values)
+            if (info.state == EABLoadingState.inLoading) loading++;
+        return loading;
+    }
+
+    [Fact]
     public void Changed_content_downloads_only_its_own_bundle()
     {
         var kit = bed.Publish("kit", "brass");

@@ -7,6 +7,15 @@ public sealed class GameDataManagerTests : MatchFixture
 {
     static GameDataManager Data => GameDataManager.Instance;
 
+    [Fact]
+    public async Task The_tables_reading_can_be_built_ahead_and_then_reads_them()
+    {
+        // Built on a worker during the launch; a type it cannot build would leave the first read on the main thread.
+        await GameDataManager.PrepareTask();
+        var text = MatchTablesJson.Write(new Glimvex.Match.AllConfigInfo { roomConfigs = [new RoomConfig { id = 7, roomName = "galley" }] });
+        Assert.Equal("galley", MatchTablesJson.Read<Glimvex.Match.AllConfigInfo>(text, "table")!.roomConfigs[0].roomName);
+    }
+
     [Theory]
     [InlineData(GameProperty.Entertainment, Role.Doctor, "822")]
     [InlineData(GameProperty.Entertainment, Role.Police, "825")]

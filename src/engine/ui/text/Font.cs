@@ -34,6 +34,16 @@ public sealed class Font : EngineObject
     /// <summary>The font texts use when none is set.</summary>
     public static Font Default => defaultFont != null ? defaultFont : defaultFont = new Font(DefaultFamily);
 
+    /// <summary>
+    /// Has a worker open the default family while the program starts, so that the first text drawn does not wait
+    /// on the main thread for the system's font configuration to be read.
+    /// </summary>
+    public static Task PrepareDefault() => Task.Run(static () =>
+    {
+        FontFallback.Face(DefaultFamily, false);
+        FontFallback.Face(DefaultFamily, true);
+    });
+
     /// <summary>A font of an installed family; the size is the size texts ask for when they give none.</summary>
     public static Font CreateDynamicFontFromOSFont(string familyName, int size = 14) => new(familyName);
 

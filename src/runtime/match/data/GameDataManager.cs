@@ -30,6 +30,15 @@ public sealed partial class GameDataManager : SingletonForGlimvex<GameDataManage
     {
     }
 
+    /// <summary>
+    /// Has a worker build the reading of the configuration tables while the launch goes on, so that
+    /// <see cref="Init"/> only parses them. A table that cannot be read says so when <see cref="Init"/> reads it.
+    /// </summary>
+    public static void PrepareReading() => _ = PrepareTask();
+
+    internal static Task PrepareTask() =>
+        MatchTablesJson.Prepare(typeof(AllConfigInfo), typeof(GlimvexConfigInfo), typeof(SerializableSet), typeof(AllFOWTableData));
+
     public void Init()
     {
         isInit = true;
