@@ -22,7 +22,8 @@ public static class AvatarLayers
         if (LayerMask.NameToLayer(name) >= 0) return;
         for (var layer = 9; layer < 32; layer++)
         {
-            if (LayerMask.LayerToName(layer).Length != 0) continue;
+            // The local player's layer is fixed, named or not.
+            if (layer == (int)GameLayer.MyPlayer || LayerMask.LayerToName(layer).Length != 0) continue;
             LayerMask.SetLayerName(layer, name);
             return;
         }

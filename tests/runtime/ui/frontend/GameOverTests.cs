@@ -96,6 +96,25 @@ public sealed class GameOverTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Layers_named_before_the_characters_never_take_the_local_players_layer()
+    {
+        var kept = new string[32];
+        for (var i = 0; i < 32; i++) kept[i] = LayerMask.LayerToName(i);
+        try
+        {
+            // A fresh process where the meeting and avatar layers are named before any character is made.
+            for (var i = 9; i < 32; i++) LayerMask.SetLayerName(i, "");
+            MeetingLayers.Ensure();
+            Glimvex.Avatar.AvatarLayers.Ensure();
+            for (var i = 0; i < 32; i++) Assert.True(i != CharacterLayers.MyPlayer || LayerMask.LayerToName(i).Length == 0, $"layer {i} is {LayerMask.LayerToName(i)}");
+        }
+        finally
+        {
+            for (var i = 0; i < 32; i++) LayerMask.SetLayerName(i, kept[i]);
+        }
+    }
+
     static PlayerInfoData Seat(int num, Role role)
     {
         var seat = new PlayerInfoData();
