@@ -24,6 +24,17 @@ public static class BrightholmShaders
             float up = clamp(toEye.y / max(d, 0.001) / max(_FogHeight, 0.01), 0.0, 1.0);
             return mix(c, mix(_FogBottomColor.rgb, _FogTopColor.rgb, up), f);
         }
+        // The same fog as a colour to add and a scale for what it covers, c * fog.a + fog.rgb, for a surface of
+        // triangles small beside the fog's distance, whose corners' fog interpolates to the pixels' own.
+        vec4 islandFogTerms(vec3 world)
+        {
+            vec3 toEye = world - glx_CameraPosition;
+            float d = length(toEye);
+            float f = clamp(d / max(_FogEnd, 1.0), 0.0, 1.0);
+            f = f * f * clamp(_FogScatteringTerm, 0.0, 1.0);
+            float up = clamp(toEye.y / max(d, 0.001) / max(_FogHeight, 0.01), 0.0, 1.0);
+            return vec4(mix(_FogBottomColor.rgb, _FogTopColor.rgb, up) * f, 1.0 - f);
+        }
         vec2 groundUv(vec3 world) { return (world.xz - _TerrainRect.xy) / _TerrainRect.zw; }
         """;
 
@@ -36,14 +47,23 @@ public static class BrightholmShaders
         """ + "\n" + Shared + "\n" + """
         @pass Forward
         @vertex
+        uniform sampler2D _AmbientTexPre;
         out vec3 v_World;
         out vec3 v_Normal;
         out vec4 v_Color;
+        out vec4 v_Fog;
+        out vec3 v_Sky;
         void main()
         {
             v_World = glx_WorldPosition();
             v_Normal = glx_WorldNormal();
             v_Color = in_Color;
+            // The scenery's faces are small beside the fog's reach, and the ambient probe is a soft panorama of
+            // the sky: both are read at the corners, the probe by the corner's own normal, so that no face
+            // straddling the panorama's seam mixes its two ends.
+            v_Fog = islandFogTerms(v_World);
+            vec3 n = v_Normal;
+            v_Sky = textureLod(_AmbientTexPre, vec2(atan(n.x, n.z) / 6.2831853 + 0.5, n.y * 0.5 + 0.5), 0.0).rgb;
             gl_Position = glx_WorldToClip(v_World);
         }
         @fragment
@@ -52,12 +72,13 @@ public static class BrightholmShaders
         uniform vec4 _Tint;
         uniform float _UseGroundLight;
         uniform sampler2D _LightMap0;
-        uniform sampler2D _AmbientTexPre;
         uniform float _ProbeLerpFactor;
         uniform vec4 _ShadowColor;
         in vec3 v_World;
         in vec3 v_Normal;
         in vec4 v_Color;
+        in vec4 v_Fog;
+        in vec3 v_Sky;
         out vec4 out_Color;
         void main()
         {
@@ -67,9 +88,8 @@ public static class BrightholmShaders
             vec3 baked = (_UseGroundLight > 0.5 ? texture(_LightMap0, groundUv(v_World)).rgb : texture(_TestLightmap, uv).rgb) * 2.0;
             // Faces turned from the sun take the look's shadow colour; the ambient probe lights them from the sky.
             float facing = clamp(dot(n, -glx_MainLightDir) * 0.5 + 0.5, 0.0, 1.0);
-            vec3 sky = texture(_AmbientTexPre, vec2(atan(n.x, n.z) / 6.2831853 + 0.5, n.y * 0.5 + 0.5)).rgb;
-            vec3 light = baked * mix(_ShadowColor.rgb + 0.35, vec3(1.0), facing) + sky * 0.25;
-            out_Color = vec4(islandFog(v_Color.rgb * _Tint.rgb * light, v_World), 1.0);
+            vec3 light = baked * mix(_ShadowColor.rgb + 0.35, vec3(1.0), facing) + v_Sky * 0.25;
+            out_Color = vec4(v_Color.rgb * _Tint.rgb * light * v_Fog.a + v_Fog.rgb, 1.0);
         }
         """;
 
@@ -83,7 +103,17 @@ public static class BrightholmShaders
         @property _Path color 0.79 0.64 0.42 1
         """ + "\n" + Shared + "\n" + """
         @pass Forward
-        """ + "\n" + BuiltinShaders.WorldPositionVertex + "\n" + """
+        @vertex
+        out vec3 v_World;
+        out vec4 v_Fog;
+        void main()
+        {
+            v_World = glx_WorldPosition();
+            // The ground's quads are a few metres across, a hundredth of the fog's reach: its fog is worked out
+            // at their corners, not at every pixel.
+            v_Fog = islandFogTerms(v_World);
+            gl_Position = glx_WorldToClip(v_World);
+        }
         @fragment
         uniform vec4 _TestLightmapST;
         uniform sampler2D _TestLightmap;
@@ -95,6 +125,7 @@ public static class BrightholmShaders
         uniform vec4 _Path;
         uniform vec4 _ShadowColor;
         in vec3 v_World;
+        in vec4 v_Fog;
         out vec4 out_Color;
         void main()
         {
@@ -107,7 +138,7 @@ public static class BrightholmShaders
             vec3 c = base * baked * mix(_ShadowColor.rgb + 0.4, vec3(1.0), facing);
             // Wet sand darkens just above the water line.
             c *= mix(0.78, 1.0, clamp((v_World.y - 5.8) / 0.6, 0.0, 1.0));
-            out_Color = vec4(islandFog(c, v_World), 1.0);
+            out_Color = vec4(c * v_Fog.a + v_Fog.rgb, 1.0);
         }
         """;
 
