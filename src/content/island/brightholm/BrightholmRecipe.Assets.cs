@@ -100,7 +100,7 @@ public sealed partial class BrightholmRecipe
         context.Place(bundle, RenderMgr.FlowerMeshPath, DetailMeshes.Flower());
         context.Place(bundle, RenderMgr.GrassMeshPath, DetailMeshes.Grass());
         var flower = new Material(shaders.Detail) { Name = "Flower", Color = Palette.Hex("#5E9E45") };
-        flower.SetFloat("_Flower", 1);
+        flower.EnableKeyword("_FLOWER");
         context.Place(bundle, RenderMgr.FlowerMaterialPath, flower);
         context.Place(bundle, RenderMgr.GrassMaterialPath, new Material(shaders.Detail) { Name = "Grass", Color = Palette.Hex("#6FB54E") });
         context.Place(bundle, RenderMgr.TerrainMaterialPath, new Material(shaders.Terrain) { Name = "TerrMat" });

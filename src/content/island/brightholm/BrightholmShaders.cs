@@ -148,7 +148,6 @@ public static class BrightholmShaders
         @property _Color color 0.45 0.7 0.3 1
         @property _TipColor color 0.85 0.95 0.55 1
         @property _Scale float 1
-        @property _Flower float 0
         """ + "\n" + Shared + "\n" + """
         @common
         uniform vec4 _MinHeight_MaxHeight_MinWidth_MaxWidth;
@@ -182,7 +181,7 @@ public static class BrightholmShaders
         }
         #endif
         @pass Forward
-        @keywords _MALI
+        @keywords _MALI _FLOWER
         @cull off
         @vertex
         out vec3 v_World;
@@ -196,7 +195,6 @@ public static class BrightholmShaders
         @fragment
         uniform vec4 _Color;
         uniform vec4 _TipColor;
-        uniform float _Flower;
         uniform sampler2D _LightMap0;
         uniform sampler2D _FlowerColorMap;
         in vec3 v_World;
@@ -208,7 +206,10 @@ public static class BrightholmShaders
             vec2 g = groundUv(v_World);
             vec3 baked = texture(_LightMap0, g).rgb * 2.0;
             vec3 c = mix(_Color.rgb * 0.42, _TipColor.rgb * _Color.rgb * 1.05, v_Tip);
-            if (_Flower > 0.5 && v_Tip > 0.72) c = texture(_FlowerColorMap, vec2(v_Seed, g.y)).rgb * 1.15;
+            // Flowers are a variant of their own: a rasteriser without a GPU reads a picture in a branch not taken too.
+            #ifdef _FLOWER
+            if (v_Tip > 0.72) c = texture(_FlowerColorMap, vec2(v_Seed, g.y)).rgb * 1.15;
+            #endif
             out_Color = vec4(islandFog(c * baked, v_World), 1.0);
         }
         @pass NearDepth
