@@ -65,6 +65,13 @@ public sealed class BrightholmBakeTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_flowers_are_drawn_through_the_variant_that_reads_the_flower_colours()
+    {
+        Assert.True(bundle.LoadAsset<Material>(RenderMgr.FlowerMaterialPath)!.IsKeywordEnabled("_FLOWER"));
+        Assert.False(bundle.LoadAsset<Material>(RenderMgr.GrassMaterialPath)!.IsKeywordEnabled("_FLOWER"));
+    }
+
+    [Fact]
     public void The_scene_has_the_nodes_the_renderer_finds_and_a_lightmap_item_for_every_static_renderer()
     {
         SceneManager.LoadScene(BrightholmRecipe.SceneName);
