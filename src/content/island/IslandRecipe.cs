@@ -1,5 +1,6 @@
 using System.Text;
 using Glimvex.Content.PostProcessing;
+using Glimvex.Content.Ui;
 using Glimvex.Island;
 using Look = Glimvex.Content.Island.IslandLooks.Look;
 
@@ -38,7 +39,7 @@ public sealed class IslandRecipe : BundleRecipe
 
     public override string BundleName => Bundle;
 
-    public override IReadOnlyList<string> DependsOn => [PostProcessRecipe.Bundle];
+    public override IReadOnlyList<string> DependsOn => [PostProcessRecipe.Bundle, KitRecipe.Bundle];
 
     public override IReadOnlyList<string> Inputs => ["island/**"];
 
@@ -106,7 +107,8 @@ public sealed class IslandRecipe : BundleRecipe
         context.Place(bundle, ScriptPath, script);
         var clouds = new List<Mesh>();
         for (var i = 0; i < 6; i++) clouds.Add(IslandProps.Cloud(60 + i % 3 * 18, 30 + i % 2 * 10));
-        var roots = IslandScene.Roots(new IslandScene.Materials(staticMat, terrainMat, waterMat, skyMat, cloudMat), script, sun, moon, clouds, heightMap, terrainData);
+        var roots = IslandScene.Roots(new IslandScene.Materials(staticMat, terrainMat, waterMat, skyMat, cloudMat), script, sun, moon, clouds, heightMap, terrainData,
+            IslandHints.Canvas(context, IslandHints.IslandKeys));
         context.Place(bundle, LightmapDataPath, LightmapData(roots[0]));
         bundle.AddScene(IslandScene.Name, roots);
     }

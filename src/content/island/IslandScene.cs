@@ -15,7 +15,7 @@ public static class IslandScene
 
     public sealed record Materials(Material Static, Material Terrain, Material Water, Material Sky, Material Cloud);
 
-    public static List<SceneObject> Roots(Materials m, TextAsset script, Flare sun, Flare moon, IReadOnlyList<Mesh> cloudMeshes, Texture2D heightMap, TerrainData terrain)
+    public static List<SceneObject> Roots(Materials m, TextAsset script, Flare sun, Flare moon, IReadOnlyList<Mesh> cloudMeshes, Texture2D heightMap, TerrainData terrain, SceneObject hints)
     {
         var statics = Statics(m, cloudMeshes);
         return
@@ -31,6 +31,7 @@ public static class IslandScene
             Empty("DJSpotlightNode"),
             Empty("Billboard"),
             Markers(),
+            hints,
             ScriptHost(script, heightMap, terrain),
         ];
     }

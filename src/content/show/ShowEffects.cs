@@ -20,6 +20,12 @@ public static class ShowEffects
     public const string LifeCaption = "49013";
     public const string ReadyCaption = "49014";
 
+    // A result shows while its singer stands in the middle of the stage, under the top of the screen where the
+    // effects play: its mark and caption stand to the singer's left, level with the life lost on the right.
+    const float ResultX = -636;
+    const float ResultMarkY = -307;
+    const float ResultCaptionY = -477;
+
     /// <summary>The grab: rays turn behind a brass banner that springs in, the portrait in its ring, the name below.</summary>
     public static SkeletonDataAsset GrabSkeleton() => new SkeletonBake("Result_Empty")
         .Bone("root").Bone("burst", "root", 0, -60).Bone("banner", "root", 0, -150).Bone("head", "root", 0, -10).Bone("name", "root", 0, -250)
@@ -54,7 +60,7 @@ public static class ShowEffects
     public static SkeletonDataAsset NobodySkeleton()
     {
         var bake = new SkeletonBake("Result_Nobody")
-            .Bone("root").Bone("mark", "root", 0, 90).Bone("caption", "root", 0, -70)
+            .Bone("root").Bone("mark", "root", ResultX, ResultMarkY).Bone("caption", "root", ResultX, ResultCaptionY)
             .Slot("mark", "mark", "cross").Slot("capNobody", "caption", "plate").Slot("capOut", "caption", "").Slot("capFail", "caption", "")
             .Picture("mark", "cross", 220, 220, Cross(220))
             .Picture("mark", "door", 220, 220, Door(220))
@@ -79,7 +85,7 @@ public static class ShowEffects
     public static SkeletonDataAsset SuccessSkeleton()
     {
         var bake = new SkeletonBake("Result_Sing_Success")
-            .Bone("root").Bone("star", "root", 0, 100).Bone("caption", "root", 0, -80).Bone("beamL", "root", -420, 300).Bone("beamR", "root", 420, 300)
+            .Bone("root").Bone("star", "root", ResultX, ResultMarkY).Bone("caption", "root", ResultX, ResultCaptionY).Bone("beamL", "root", -420, 300).Bone("beamR", "root", 420, 300)
             .Slot("beamL", "beamL", "beam", 0).Slot("beamR", "beamR", "beam", 0).Slot("star", "star", "star").Slot("plate", "caption", "plate");
         string[] colours = [Brass, Crew, Red, Good, Solo, Ivory];
         for (var i = 0; i < 12; i++)

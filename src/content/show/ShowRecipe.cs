@@ -150,6 +150,10 @@ public sealed class ShowRecipe : BundleRecipe
         chico.Transform.SetParent(holder.Transform, false);
         holder.SetActive(false);
         WidgetKit.At(holder, new Vector2(560, 60)).Transform.SetParent(canvas.Transform, false);
+        // Nothing is pressed to grab the song: the seats' turns come by themselves, which the foot of the screen says.
+        var hint = kit.Panel("TurnsHint", new Vector2(1240, 72), new Vector2(0, -484),
+            WidgetKit.Text("hintTxt", ShowTextId.TurnsHint, UiKit.Small, Palette.Ivory, new Vector2(1200, 56)));
+        hint.Transform.SetParent(canvas.Transform, false);
         WidgetKit.OnUiLayer(canvas);
         return (canvas, numGo, scan, holder);
     }

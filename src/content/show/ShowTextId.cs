@@ -1,6 +1,6 @@
 namespace Glimvex.Content.Show;
 
-/// <summary>The text ids of the show's debug buttons, by what each text says.</summary>
+/// <summary>The text ids of the show's debug buttons and of its standing hint, by what each text says.</summary>
 public static class ShowTextId
 {
     /// <summary>"Log"</summary>
@@ -20,4 +20,7 @@ public static class ShowTextId
 
     /// <summary>"Stop the face drive"</summary>
     public const string StopFaceDrive = "49012";
+
+    /// <summary>"The seats take turns to grab the song, and whoever grabs it sings here. D switches your face drive."</summary>
+    public const string TurnsHint = "49015";
 }

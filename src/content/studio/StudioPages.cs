@@ -326,11 +326,12 @@ public static class StudioPages
 
     public static SceneObject Dialog(WidgetKit kit)
     {
-        var panel = kit.Panel("panel", new Vector2(960, 520), Vector2.Zero,
-            WidgetKit.At(WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(820, 240)), new Vector2(0, 60)),
-            WidgetKit.At(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), new Vector2(-190, -170)),
-            WidgetKit.At(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), new Vector2(190, -170)),
-            WidgetKit.At(kit.IconButton(AvatarDialogPanel.CloseName, "close", StudioTextId.Close), new Vector2(430, 206)));
+        // Sized for its longest question, three lines of body type, so that a short one leaves no empty band.
+        var panel = kit.Panel("panel", new Vector2(960, 400), Vector2.Zero,
+            WidgetKit.At(WidgetKit.Text(AvatarDialogPanel.TipName, "", UiKit.Body, Palette.Ivory, new Vector2(800, 160)), new Vector2(0, 50)),
+            WidgetKit.At(SizedButton(kit.Secondary(AvatarDialogPanel.CancelName, "close", "", 320), AvatarDialogPanel.CancelTextName), new Vector2(-190, -115)),
+            WidgetKit.At(SizedButton(kit.Primary(AvatarDialogPanel.SureName, "check", "", 320), AvatarDialogPanel.SureTextName), new Vector2(190, -115)),
+            WidgetKit.At(kit.IconButton(AvatarDialogPanel.CloseName, "close", StudioTextId.Close), new Vector2(430, 146)));
         return WidgetKit.Page("AvatarDialogPanel", WidgetKit.Veil(), panel);
     }
 

@@ -100,7 +100,11 @@ public sealed partial class IslandWorld
         if (spot == null) return;
         var offset = spot.Position - passenger.Transform.Position;
         offset.Y = 0;
-        if (offset.Length() > SwingReach) return;
+        if (offset.Length() > SwingReach)
+        {
+            Say(SwingTooFarTextId);
+            return;
+        }
         if (swing == null) swing = SceneObject.FindObjectOfType<SwingController>();
         if (swing == null)
         {

@@ -56,6 +56,7 @@ public sealed partial class IslandWorld
     protected override void OnUpdate()
     {
         if (passenger == null) return;
+        HideSayingWhenDue();
         var dt = Time.DeltaTime;
         if (UpdateMotion())
         {

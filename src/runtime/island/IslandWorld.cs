@@ -1,6 +1,7 @@
 using Glimvex.Avatar;
 using Glimvex.Avatar.Anim;
 using Glimvex.Bridge;
+using Glimvex.UI;
 
 namespace Glimvex.Island;
 
@@ -20,6 +21,16 @@ public sealed partial class IslandWorld : Behaviour
     public const string WaterEdgeMarker = "WaterEdge";
     public const string PassengerName = "IslandPassenger";
     public const string CompanionName = "IslandCompanion";
+
+    /// <summary>The canvas of the keys' hints, its line for the island's answers and that line's text.</summary>
+    public const string HintsName = "IslandHints";
+    public const string SayName = "say";
+    public const string SayTextName = "sayTxt";
+    const string SwingTooFarTextId = "49103";
+    const double SaySeconds = 3;
+
+    double sayUntil;
+    SceneObject? saying;
 
     /// <summary>The companion is a bot of the local services: a bot's uid, whose look the store picks from it.</summary>
     public const int CompanionUid = -7;
@@ -63,6 +74,29 @@ public sealed partial class IslandWorld : Behaviour
     {
         Log.Info("Leaving the island");
         GameCallNativeImpl.Exit();
+    }
+
+    /// <summary>Shows a text on the hints' answer line for a few seconds; a scene without the line says nothing.</summary>
+    public void Say(string textId)
+    {
+        var hints = SceneObject.Find(HintsName);
+        var line = hints == null ? null : hints.Transform.Find(SayName);
+        if (line == null) return;
+        var text = line.SceneObject.GetComponentInChildren<Text>(true);
+        if (text != null) text.Content = LanguageManager.GetCurrentLanguageText(textId);
+        line.SceneObject.SetActive(true);
+        saying = line.SceneObject;
+        sayUntil = Time.TimeAsDouble + SaySeconds;
+    }
+
+    /// <summary>Whether the answer line shows now.</summary>
+    public bool IsSaying => saying != null && saying.ActiveSelf;
+
+    void HideSayingWhenDue()
+    {
+        if (saying == null || Time.TimeAsDouble < sayUntil) return;
+        saying.SetActive(false);
+        saying = null;
     }
 
     /// <summary>A marker node of the scene by name; null when the scene has none of that name.</summary>

@@ -13,8 +13,25 @@ public sealed partial class NetworkManager
 
     public void StartGame() => gameConnection?.StartGame();
 
-    /// <summary>Asks to leave the match; with <paramref name="showTip"/> the server answers with the leave warning instead.</summary>
-    public void ExitGame(bool showTip, Action<bool, RecivedMessage> callback) => gameConnection?.ExitGame(showTip, callback);
+    /// <summary>
+    /// Asks to leave the match; with <paramref name="showTip"/> the server answers with the leave warning instead.
+    /// Without an open link to the match server no answer can come, so the callback hears of the failure at once,
+    /// with the time-out's code and the lost link's text: whoever leaves must not wait for ever.
+    /// </summary>
+    public void ExitGame(bool showTip, Action<bool, RecivedMessage> callback)
+    {
+        var connection = gameConnection;
+        if (connection == null || !connection.IsConnected())
+        {
+            NetLog.Info("exit game without a link to the match server");
+            callback(false, Unanswerable());
+            return;
+        }
+        connection.ExitGame(showTip, callback);
+    }
+
+    static RecivedMessage Unanswerable() =>
+        new(new Head.RspHead { Code = SocketConnection.CODE_TIMEOUT, Msg = NetServices.Shell.GetText(ConnectionTextId.LinkLost) }, null);
 
     public void RequestAllGameInfo() => gameConnection?.RequestAllGameInfo();
 

@@ -18,6 +18,7 @@ public sealed class AnimationController : Behaviour
     public const string EditionFolder = "AvatarShow/Spine/";
     public const string OverseasEditionFolder = "AvatarShow/Spine/zunari/";
     public const string HeadImageName = "headImg";
+    public const string NameBone = "name";
     const float HolderTopOffset = 210;
     const float HolderHeight = 100;
     const float HolderScale = 0.88f;
@@ -139,10 +140,12 @@ public sealed class AnimationController : Behaviour
         if (graphic == null) return;
         instance.SetActive(true);
         graphic.Initialize(true);
+        // The grab's name label is its first follower and rides the "name" bone; the other effects have no such
+        // bone, and their first follower (a caption) keeps its own, or it would stand still off its plate.
         var follower = instance.GetComponentInChildren<SkeletonBoneFollower>(true);
         if (follower != null)
         {
-            follower.SetBone(graphic, "name");
+            if (graphic.Skeleton is { } skeleton && skeleton.Data.FindBone(NameBone) >= 0) follower.SetBone(graphic, NameBone);
             follower.Enabled = true;
         }
         var state = graphic.AnimationState;

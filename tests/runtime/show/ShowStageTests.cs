@@ -131,6 +131,29 @@ public sealed class ShowStageTests : IDisposable
     }
 
     [Theory]
+    [InlineData("success", "caption", -477f)]
+    [InlineData("fail", "captionFail", -477f)]
+    [InlineData("grab", "playerName", -250f)]
+    public void An_effects_words_ride_their_own_plate_and_only_the_grabs_name_rides_the_name_bone(string animation, string label, float plateY)
+    {
+        Engine.Resources.Register(MusicHumEffectConfig.NeutralTablePath, new TextAsset("Effect_Config_Nor", """{"configs":[]}"""));
+        var controller = new SceneObject("EffectCanvas").AddComponent<AnimationController>();
+        var effect = animation switch
+        {
+            "success" => Glimvex.Content.Show.ShowEffects.Success(Glimvex.Content.Show.ShowEffects.SuccessSkeleton(), null),
+            "fail" => Glimvex.Content.Show.ShowEffects.Nobody(Glimvex.Content.Show.ShowEffects.NobodySkeleton(), null),
+            _ => Glimvex.Content.Show.ShowEffects.Grab(Glimvex.Content.Show.ShowEffects.GrabSkeleton(), null, null!),
+        };
+        effect.Transform.SetParent(controller.Transform, false);
+
+        controller.initAnim(effect, new MusicHumEffectConfig { animationName = animation });
+        world.Frames(60);
+
+        var words = effect.Transform.Find(label)!;
+        Assert.True(Math.Abs(words.LocalPosition.Y - plateY) < 1, $"{label} stands at {words.LocalPosition.Y}, its plate at {plateY}");
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void The_log_button_comes_back_after_the_green_background_only_in_a_debug_build(bool debug, bool shown)

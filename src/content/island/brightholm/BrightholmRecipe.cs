@@ -60,6 +60,7 @@ public sealed partial class BrightholmRecipe : BundleRecipe
             ReflectCamera(),
             Passenger(terrain, camera.GetComponent<Camera>()!, shaders),
             DayCycle(camera.GetComponent<RenderMgr>()!, looks),
+            IslandHints.Canvas(context, IslandHints.OlderIslandKeys),
         ]);
     }
 

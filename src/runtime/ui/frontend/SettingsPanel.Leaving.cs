@@ -19,6 +19,7 @@ public sealed partial class SettingsPanel
     const string CannotLeaveNowTextId = "328";
     const string ExitFailedTextId = ConnectionTextId.LeaveFailed;
     const string LeftTextId = "329";
+    const string ServerUnreachableTextId = "3271";
     const string NoSwitchInCustomTextId = "468";
     const int RoomConfigPresses = 10;
     const int CameraModePresses = 15;
@@ -61,6 +62,15 @@ public sealed partial class SettingsPanel
 
     internal static void OnExitTipReply(RecivedMessage reply)
     {
+        if (reply.head.Code == SocketConnection.CODE_TIMEOUT)
+        {
+            // No warning can come from a server that does not answer; the player still gets out, and is told why
+            // the leave went ahead without it.
+            Log.Info("SettingPannel: the match server did not answer the exit request; leaving without it");
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(ServerUnreachableTextId));
+            LeaveAfterExit(GetPage<SettingsPanel>());
+            return;
+        }
         if ((reply.body as RspBody)?.ExitGame is not { } answer)
         {
             Log.Info("SettingPannel: exit failed, request failed");

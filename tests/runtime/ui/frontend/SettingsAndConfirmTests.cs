@@ -11,7 +11,7 @@ namespace Glimvex.Runtime.Tests.Ui.Frontend;
 public sealed class SettingsAndConfirmTests : IDisposable
 {
     const int OwnUid = 5100;
-    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n";
+    const string Texts = "id,chinese,english,arabic\n327,退出失败,Could not leave,x\n328,现在不能退出,Not now,x\n329,已退出,You left the match,x\n3271,无法连接,No answer from the ship,x\n";
 
     readonly WidgetPageFixture ui = new();
     readonly RecordingSensor sensor = new();
@@ -190,6 +190,29 @@ public sealed class SettingsAndConfirmTests : IDisposable
         SettingsPanel.OnExitTipReply(new SocketLib.RecivedMessage(new Head.RspHead(), null));
         Assert.Equal(["Could not leave"], ui.Toasts);
         Assert.False(tips.isActive());
+    }
+
+    [Fact]
+    public void Without_an_answer_from_the_match_server_leaving_still_gets_the_player_out_and_says_why()
+    {
+        var forced = 0;
+        EventManager.AddListener(GameEvent.OnForceExitGame, () => forced++);
+        RoomMgr.Instance.sourceGameType = -1;
+        Glimvex.Net.NetServices.Shell = new Net.FakeShell();
+        Assert.Null(NetworkManager.Instance.GameConnection);
+        var page = OpenSettings(1, 2);
+
+        Press(page, SettingsPanel.ExitName);
+        Assert.Equal(1, forced);
+        Assert.False(page.isActive());
+
+        page = OpenSettings(1, 2);
+        var timedOut = new Head.RspHead { Code = Glimvex.Net.SocketConnection.CODE_TIMEOUT, Msg = "timed out" };
+        SettingsPanel.OnExitTipReply(new SocketLib.RecivedMessage(timedOut, null));
+        Assert.Equal(2, forced);
+        Assert.False(page.isActive());
+        Assert.Null(TTUIPage.GetPage<ExitGameTipsPanel>());
+        Assert.Equal(["You left the match", "No answer from the ship", "You left the match"], ui.Toasts);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ local AvatarType = luanet.import_type('Glimvex.Avatar.AvatarConfig+AvatarType')
 local SexType = luanet.import_type('Glimvex.Core.Sex')
 local AniType = luanet.import_type('Glimvex.Avatar.PitchFaceData+AvatarAniType')
 local Vector3 = luanet.import_type('System.Numerics.Vector3')
+local Vector2 = luanet.import_type('System.Numerics.Vector2')
 local function T(n) return luanet.enum(AvatarType, n) end
 
 local K = { Suit = 1, Up = 2, Down = 3, Shoes = 4, Pupil = 5, MakeUp = 6, Glasses = 7, Earrings = 8, Hair = 9, Face = 10,
@@ -55,6 +56,14 @@ local KIND_TEXT = {
 local MAX_CELLS = 12
 local MAX_SLIDERS = 12
 local SHEET_HEIGHT = 1334
+-- The rows under the tabs stand top down in sheet units, each only while it is shown, so that the props follow
+-- the tabs without a gap: the face's parts, then the colours (with Reset at their right), then the props.
+local ROWS_TOP = -408
+local PARTS_STEP = 68
+local COLOURS_STEP = 88
+local RESET_DROP = 8
+local EMPTY_DROP = 76
+local SLIDERS_DROP = 212
 -- A prop the price list does not name is free, as the store sells it.
 local DEFAULT_PRICE = 0
 local BRASS = Color(0.878, 0.663, 0.231, 1)
@@ -231,6 +240,27 @@ local function tintTab(go, on)
     label.Color = on and Color(0.055, 0.09, 0.149, 1) or Color(0.957, 0.933, 0.875, 1)
 end
 
+local function placeTop(go, y)
+    local r = go.Transform
+    r.AnchoredPosition = Vector2(r.AnchoredPosition.X, y)
+end
+
+function PlaceRows()
+    local y = ROWS_TOP
+    if ui.faceParts.ActiveSelf then
+        placeTop(ui.faceParts, y)
+        y = y - PARTS_STEP
+    end
+    if ui.colours.ActiveSelf or ui.reset.SceneObject.ActiveSelf then
+        placeTop(ui.colours, y)
+        placeTop(ui.reset.SceneObject, y - RESET_DROP)
+        y = y - COLOURS_STEP
+    end
+    placeTop(ui.grid, y)
+    placeTop(ui.empty, y - EMPTY_DROP)
+    placeTop(ui.sliders, y - SLIDERS_DROP)
+end
+
 function ShowTab()
     for i, t in ipairs(tabButtons) do tintTab(t, i == state.tab) end
     ui.faceParts:SetActive(TABS[state.tab].face == true)
@@ -241,6 +271,7 @@ function ShowTab()
     ShowColours()
     ShowSliders()
     ShowActions()
+    PlaceRows()
 end
 
 local function cellAt(i)
@@ -342,6 +373,7 @@ function ShowColours()
     end
     for i = n + 1, #swatches do swatches[i].go:SetActive(false) end
     ui.colours:SetActive(n > 0)
+    PlaceRows()
 end
 
 function PickColour(code)
