@@ -77,7 +77,34 @@ public sealed class ShipDoorwayWalkTests : IDisposable
     [MemberData(nameof(Approaches))]
     public void A_passenger_walks_through_every_doorway_both_ways_without_catching_on_its_frame(float along, bool steered)
     {
+        var caught = Walk(along, steered, assisted: false);
+        Assert.True(caught.Count == 0, string.Join("\n", caught));
+    }
+
+    // Held straight at the door with the body partly in front of its frame, the body stands against the frame; the
+    // walk's assist slides it along the wall into the opening. Furniture that stands in the way of a straight walk
+    // is left to the player to steer round.
+    [Theory]
+    [InlineData(1.05f)]
+    [InlineData(-1.05f)]
+    public void A_key_held_straight_at_a_doors_frame_slides_the_passenger_into_the_doorway(float along)
+    {
+        var plain = Walk(along, steered: false, assisted: false).ConvertAll(Start);
+        var assisted = Walk(along, steered: false, assisted: true).ConvertAll(Start);
+        var report = "caught alone: " + string.Join("; ", plain) + "\ncaught with the assist: " + string.Join("; ", assisted);
+        Assert.True(plain.Count > 0, report);
+        Assert.True(assisted.TrueForAll(plain.Contains), report);
+        Assert.True(assisted.Count * 4 <= plain.Count, report);
+    }
+
+    static string Start(string caught) => caught[..caught.IndexOf(" held", StringComparison.Ordinal)];
+
+    List<string> Walk(float along, bool steered, bool assisted)
+    {
         var caught = new List<string>();
+        var walls = DoorwayAssist.WallMask;
+        var radius = GameConst.colliderRadius + GameConst.randomFactor;
+        var lift = new Vector3(0, GameConst.colliderHeight + GameConst.randomFactor, 0);
         foreach (var d in ShipPlan.Doorways)
         {
             var alongX = ShipScene.IsAlongX(grid, d);
@@ -100,6 +127,7 @@ public sealed class ShipDoorwayWalkTests : IDisposable
                 while (seconds < AllowedSeconds && Vector3.Dot(body.Transform.Position - middle, across * -side) < Approach - 0.2f)
                 {
                     var heading = steered ? Vector3.Normalize(new Vector3(to.X - body.Transform.Position.X, 0, to.Z - body.Transform.Position.Z)) : held;
+                    if (assisted) heading = DoorwayAssist.Steer(body.Transform.Position + lift, heading, radius, walls);
                     body.Velocity = heading * Speed;
                     Advance(1);
                     seconds += Step;
@@ -110,7 +138,7 @@ public sealed class ShipDoorwayWalkTests : IDisposable
                 Advance(1);
             }
         }
-        Assert.True(caught.Count == 0, string.Join("\n", caught));
+        return caught;
     }
 
     int SpaceAt(Vector3 p)

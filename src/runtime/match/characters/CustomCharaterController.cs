@@ -202,6 +202,14 @@ public partial class CustomCharaterController : BaseCharaterController
         });
     }
 
+    static readonly float BodyRadius = GameConst.colliderRadius + GameConst.randomFactor;
+    static int _wallMask;
+
+    // The layers are named once the map is loaded, before anyone walks.
+    static int WallMask => _wallMask != 0 ? _wallMask : _wallMask = DoorwayAssist.WallMask;
+
+    Vector3 BodyCentre => Transform.Position + new Vector3(0, GameConst.colliderHeight + GameConst.randomFactor, 0);
+
     protected override void OnUpdate()
     {
         base.OnUpdate();
@@ -223,7 +231,8 @@ public partial class CustomCharaterController : BaseCharaterController
             if (_isMoving)
             {
                 var limp = _playerInfoData.punishType == PunishType.Cripple ? GameConst.CrippleSpeedCoef : 1f;
-                _rigidbody.Velocity = _currentMoveDirection * GameStateManager.Instance.GetNormalSpeed() * _speedAdapter.GetCurrentMoveSpeedRate() * limp;
+                var heading = DoorwayAssist.Steer(BodyCentre, _currentMoveDirection, BodyRadius, WallMask);
+                _rigidbody.Velocity = heading * GameStateManager.Instance.GetNormalSpeed() * _speedAdapter.GetCurrentMoveSpeedRate() * limp;
                 if (animator != null) SetAnimatorSpeed(_rigidbody.Velocity.LengthSquared() / WalkBlendDivisor);
             }
             else _rigidbody.Velocity = Vector3.Zero;

@@ -206,8 +206,8 @@ public sealed partial class TasksPanel : TTUIPage
         if (list.Count > 1) list.Sort(static (a, b) => b.GetTaskDisplayPriority().CompareTo(a.GetTaskDisplayPriority()));
         for (var i = 0; i < list.Count; i++)
         {
-            // A folded list stays folded when its rows are refreshed.
-            var row = GetCellItem<TaskInfoItem>(taskInfoItem, i, taskListContent, _isFoldOpen);
+            // A folded list stays folded when its rows are refreshed, but for a sabotage's repair.
+            var row = GetCellItem<TaskInfoItem>(taskInfoItem, i, taskListContent, ShowsRow(list[i]));
             if (row == null) continue;
             taskItemDic.TryAdd(list[i].taskId, row);
             filledRows.Add(row);
@@ -236,11 +236,22 @@ public sealed partial class TasksPanel : TTUIPage
         taskTotalProgressTxt.Content = total;
     }
 
+    // A sabotage's repair is news the player must see: its row stays on a folded list, which otherwise shows only
+    // its title, so that the lights going out or an alarm says what to do and where.
+    bool ShowsRow(TaskInfo? task) => _isFoldOpen || task is { taskClassification: TaskClassification.TaskUrgent };
+
+    bool AnyRowShown()
+    {
+        foreach (var row in filledRows)
+            if (row != null && row.SceneObject.ActiveSelf) return true;
+        return false;
+    }
+
     /// <summary>Grows or shrinks the backing panel to end under the last row shown, however many tasks there are.</summary>
     void FitPanelToList()
     {
         if (taskPanel == null || taskListContent == null) return;
-        var bottom = -taskListContent.AnchoredPosition.Y + (_isFoldOpen ? taskListContent.Rect.Height : 0);
+        var bottom = -taskListContent.AnchoredPosition.Y + (AnyRowShown() ? taskListContent.Rect.Height : 0);
         taskPanel.SizeDelta = new System.Numerics.Vector2(taskPanel.SizeDelta.X, bottom);
     }
 
@@ -298,13 +309,13 @@ public sealed partial class TasksPanel : TTUIPage
     void RefreshTaskItem()
     {
         foreach (var row in filledRows)
-            if (row != null) row.SceneObject.SetActive(_isFoldOpen);
+            if (row != null) row.SceneObject.SetActive(ShowsRow(row.Data));
     }
 
     void RefreshContentLayoutSize()
     {
         if (taskListContentVLayout == null) return;
-        taskListContentVLayout.Padding.Bottom = _isFoldOpen ? (int)OpenBottomMargin : 0;
+        taskListContentVLayout.Padding.Bottom = AnyRowShown() ? (int)OpenBottomMargin : 0;
         if (taskListContent == null) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(taskListContent);
         FitPanelToList();

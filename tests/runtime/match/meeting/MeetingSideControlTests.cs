@@ -71,6 +71,59 @@ public sealed class MeetingSideControlTests : IDisposable
     }
 
     [Fact]
+    public void The_typed_page_steps_aside_when_the_vote_opens_and_its_button_brings_it_back()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        GameFeatureManager.Instance.Init(new FeatureListInfo
+        {
+            features = [new GameFeature { name = GameConst.FeatureMettingWordMsg, serverRegions = Glimvex.Net.NetworkHelper.GetCurrentRegion() }],
+        });
+        try
+        {
+            var page = OpenPartyMeeting(Role.Crewmate);
+            page.UpdateDiscussState(DiscussState.FreeDiscuss);
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+            Assert.True(typed.isActive());
+
+            page.UpdateDiscussState(DiscussState.Voting);
+            Assert.False(typed.isActive());
+            Assert.True(On(page.skipVoteBtn));
+            Assert.True(On(page.openWordMeetingBtn));
+
+            page.openWordMeetingBtn!.OnClick.Invoke();
+            Assert.True(typed.isActive());
+        }
+        finally
+        {
+            GameFeatureManager.Instance.Init(new FeatureListInfo { features = [] });
+        }
+    }
+
+    [Fact]
+    public void A_ghosts_typed_line_is_not_sent_and_the_ghost_is_told_why()
+    {
+        RecipePages.Serve<MeetingRecipe>(UIPath.WordMeettingPanel);
+        var toasts = new List<string>();
+        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
+        try
+        {
+            OpenPartyMeeting(Role.Crewmate);
+            MeetingRules.MySeat!.isDie = true;
+            TTUIPage.ShowPage<WordMeettingPanel>(-1);
+            var typed = TTUIPage.GetPage<WordMeettingPanel>()!;
+            typed.Input!.Content = "seat two did it";
+            typed.Send();
+            Assert.Equal([LanguageManager.GetCurrentLanguageText(WordMeettingPanel.GhostsSilentTextId)], toasts);
+            Assert.Equal("seat two did it", typed.Input.Content);
+        }
+        finally
+        {
+            EventManager.RemoveListener<string>(GameEvent.ShowToast, toasts.Add);
+        }
+    }
+
+    [Fact]
     public void A_sniper_aims_and_stops_and_after_an_accepted_shot_has_no_button_until_the_next_meeting()
     {
         var page = OpenPartyMeeting(Role.Sniper);

@@ -234,6 +234,39 @@ public sealed class TaskListPageTests : IDisposable
     }
 
     [Fact]
+    public void A_folded_list_still_shows_a_sabotages_repair_and_grows_to_hold_it()
+    {
+        Play(Role.Crewmate);
+        var chore = Listed(51, TaskType.TaskSequenceRandom, false);
+        TasksMgr.Instance.SetTasksInfos([chore]);
+        var page = ShowList();
+        page.OntasksUnFoldBtnClick();
+        Assert.Empty(page.ShownRows());
+        var folded = Box(page, "taskPanel");
+
+        var lights = new TaskInfo { taskId = 22, taskClassification = TaskClassification.TaskUrgent };
+        lights.subTasks.Add(new SubTaskInfo { taskId = 22, subTaskId = 2201 });
+        TasksMgr.Instance.GetData().taskInfos.Add(lights);
+        ctrl.OnCanNotDoTask(true);
+        var rows = page.ShownRows();
+        Assert.Equal(lights, Assert.Single(rows).Data);
+        Assert.False(page.IsFoldOpen);
+        var grown = Box(page, "taskPanel");
+        Assert.True(grown.Min.Y < folded.Min.Y, "the panel grows down under the repair's row");
+        Assert.True(Box(page, rows[0].SceneObject.Name).Min.Y >= grown.Min.Y, "the row ends inside the panel");
+
+        // Opening and folding again keeps the repair on show; once it is over the list folds back to its title.
+        page.OntasksUnFoldBtnClick();
+        Assert.Equal(2, page.ShownRows().Count);
+        page.OntasksUnFoldBtnClick();
+        Assert.Single(page.ShownRows());
+        TasksMgr.Instance.GetData().taskInfos.Remove(lights);
+        ctrl.OnCanNotDoTask(true);
+        Assert.Empty(page.ShownRows());
+        Assert.Equal(folded.Min.Y, Box(page, "taskPanel").Min.Y, 1);
+    }
+
+    [Fact]
     public void The_alarm_band_waits_out_a_meeting_and_goes_for_good_when_the_sabotage_ends()
     {
         var net = NetWorkDataManager.Instance;

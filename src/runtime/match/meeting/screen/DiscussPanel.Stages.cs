@@ -114,6 +114,7 @@ public partial class DiscussPanel
     void EnterVoting()
     {
         foreach (var cell in _discussPlayerItemDic.Values) cell.RemoveInvokeRepeating();
+        StepAsideForTheVote();
         Show(voteTimeContent, true);
         Show(voteTimeTxt, true);
         var me = MeetingRules.MySeat;
@@ -124,6 +125,17 @@ public partial class DiscussPanel
             _myIsVotedDisposable = DiscussMgr.Instance.GetMyIsVoted().Subscribe(this, static (voted, page) => Show(page.skipVoteBtn, !voted));
         if (shown == null || shown.isDie) Show(speakerProjectionImg, false);
         else ShowSpeakerProjection(shown.playerNum, false);
+    }
+
+    /// <summary>
+    /// The typed page stands over the seats and their vote buttons: when the vote opens it steps aside, so that the
+    /// player sees the vote has begun, and its button brings it back for a last line.
+    /// </summary>
+    void StepAsideForTheVote()
+    {
+        if (TTUIPage.GetPage<WordMeettingPanel>() is not { } typed || !typed.isActive()) return;
+        typed.Hide();
+        checkOpenWordMettingBtn(true);
     }
 
     /// <summary>

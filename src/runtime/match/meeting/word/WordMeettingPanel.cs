@@ -16,6 +16,9 @@ public class WordMeettingPanel : LuaPanel
     const float ScrollDelaySeconds = 0.1f;
     const float ViewportMargin = 8;
 
+    /// <summary>"Ghosts cannot speak in meetings": the server turns a ghost's line away, and the ghost is told why.</summary>
+    public const string GhostsSilentTextId = "35790";
+
     SceneObject? wordItem, hint;
     RectTransform? wordContent, wordScrollView;
     MyButton? wordSendBtn, wordCloseBtn;
@@ -94,6 +97,11 @@ public class WordMeettingPanel : LuaPanel
         if (wordInput == null || sending) return;
         var text = wordInput.Content.Trim();
         if (text.Length == 0) return;
+        if (MeetingRules.MySeat is { isDie: true })
+        {
+            EventManager.Invoke(GameEvent.ShowToast, LanguageManager.GetCurrentLanguageText(GhostsSilentTextId));
+            return;
+        }
         if (text.Length > MaxLineLength) text = text[..MaxLineLength];
         sending = true;
         MatchSounds.Play(AudioName.UI_send_message);

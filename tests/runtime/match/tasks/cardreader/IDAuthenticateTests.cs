@@ -52,6 +52,22 @@ public sealed class IDAuthenticateTests
     }
 
     [Fact]
+    public void In_a_frame_scaled_to_fit_the_window_the_card_stays_under_the_pointer_and_reads()
+    {
+        using var d = new MiniGameDriver();
+        d.Open(TaskMiniGameType.IDAuthenticate);
+        var card = IDAuthenticateSolver.Card(d);
+        d.Node(card).Parent!.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
+        var idle = d.DataAs<IDAuthenticateData>().idleTime;
+
+        d.Down(card);
+        d.DragTo("authenticatePosNode", 0.2f);
+        Assert.True(System.Numerics.Vector2.Distance(d.PointOf("authenticatePosNode"), d.PointOf(card)) < 5f);
+        d.Hold(idle * 1.2f);
+        Assert.Equal(1, d.Completions);
+    }
+
+    [Fact]
     public void A_press_beside_the_card_moves_nothing()
     {
         using var d = new MiniGameDriver();

@@ -110,7 +110,10 @@ public class IDAuthenticatePanel : MiniGamePanel<IDAuthenticateData>
         if (idCard == null || cardOriganPosNode == null || authenticatePosNode == null) return;
         _mousePos = MiniGamePointer.Local;
         var rest = cardOriganPosNode.LocalPosition;
-        var moved = _mousePos - _premousePos;
+        // The pointer's way, measured where the card lies: a frame scaled to fit the window scales the card's
+        // steps too, and the card must stay under the finger that drags it.
+        Transform space = idCard.Parent == null ? idCard : idCard.Parent;
+        var moved = MiniGamePointer.RootToLocal(space, _mousePos) - MiniGamePointer.RootToLocal(space, _premousePos);
         idCard.LocalPosition = new Vector3(rest.X + moved.X, rest.Y + moved.Y, rest.Z);
         var card = MiniGamePointer.RootPositionOf(idCard);
         var reader = MiniGamePointer.RootPositionOf(authenticatePosNode);
