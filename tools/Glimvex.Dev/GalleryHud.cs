@@ -11,8 +11,8 @@ namespace Glimvex.Dev;
 internal static class GalleryHud
 {
     const string MapScene = "M002";
-    const string PassengerPath = "passenger.prefab";
     const int SettleFrames = 30;
+    const int DressFrames = 600;
     const int OwnUid = 70001;
     static readonly Vector3 Spot = new(0, 0, 10);
     static readonly string[] Names = ["Ada\u2693", "Bo", "Chen Wei", "Dalia", "Emre", "Farah", "Gus", "Hana", "Ivo", "Jun"];
@@ -53,9 +53,14 @@ internal static class GalleryHud
         foreach (var language in languages)
             foreach (var shot in Shots())
             {
+                Seat(shot.Role);
                 Begin(language);
                 for (var i = 0; i < 2; i++) session.Frame();
-                Seat(shot.Role);
+                if (!Stage(session))
+                {
+                    Console.Error.WriteLine("gallery: the liner made no passengers for the HUD; is the characters bundle baked?");
+                    return written;
+                }
                 shot.Show();
                 for (var i = 0; i < shot.Frames; i++) session.Frame();
                 written += session.SaveShot(folder, $"hud-{shot.Name}-{language}");
@@ -70,7 +75,7 @@ internal static class GalleryHud
         Gallery.UseLanguage(language);
     }
 
-    /// <summary>Ten passengers; the local player in seat 1 with the role, six of them standing around the piano lounge.</summary>
+    /// <summary>Ten passengers; the local player in seat 1 with the role. The liner makes their characters as it loads.</summary>
     static void Seat(Role role)
     {
         NetworkManager.Instance.SetUid(OwnUid);
@@ -84,34 +89,51 @@ internal static class GalleryHud
             var seat = Gallery.SampleSeat(i + 1, OwnUid + i, Names[i], i == 0);
             // As the match server's seats come: every one a boy or a girl.
             seat.SetSex(i % 3 == 1 ? Sex.Girl : Sex.Boy);
+            seat.SetPlayerState(Gameserver.PlayerState.Alive);
             seat.role = i == 0 ? role : i == 4 ? Role.Imposter : i == 2 ? Role.Police : Role.Crewmate;
             room.playerInfoDatas.Add(seat);
         }
         GameStateManager.Instance.SetPlayerNum(1);
+        GameStateManager.Instance.SetCharaterIndex(1);
         MyPlayerInfoMgr.Instance.UpdateMyPlayerInfoData(room.playerInfoDatas[0]);
         NetWorkDataManager.Instance.SetIsInGameScene(true);
         NetWorkDataManager.Instance.currentGameState = Gameserver.GameState.StateRunning;
         NetWorkDataManager.Instance.SetCurrentGameState((int)Gameserver.GameState.StateRunning);
+    }
+
+    /// <summary>
+    /// Six of the match's own passengers, dressed as the match dresses them, stand around the piano lounge with their
+    /// plates; false when the liner made none.
+    /// </summary>
+    static bool Stage(SampleSession session)
+    {
+        var manager = GamingManager.Instance;
+        if (manager == null || manager.characterDic.Count == 0) return false;
+        for (var i = 0; i < Places.Length; i++)
+        {
+            if (!manager.characterDic.TryGetValue(i + 1, out var character)) continue;
+            character.Transform.Position = Places[i] + new Vector3(0, GameConst.playerOffsetY, 0);
+            if (character is CustomCharaterController c) c.UpdatePlayerByRemote(Places[i].X, Places[i].Z, 0);
+        }
+        for (var i = 0; i < DressFrames && !Dressed(manager); i++) session.Frame();
         var camera = Camera.Main;
         if (camera != null)
         {
             camera.Transform.Position = Spot + Gallery.GameCameraOffset;
             camera.Transform.LookAt(Spot);
         }
-        var template = Engine.Resources.Load<SceneObject>(PassengerPath);
-        for (var i = 0; i < Places.Length; i++)
-        {
-            var o = template != null ? EngineObject.Instantiate(template) : new SceneObject("passenger");
-            o.Transform.Position = Places[i];
-            o.SetActive(true);
-            var character = o.AddComponent<BaseCharaterController>();
-            character.SetPlayerInfoData(room.playerInfoDatas[i]);
-            GameStateManager.Instance.AddCharacterController(i + 1, character);
-        }
         var plates = new HeadHUDData();
         plates.SetPlayerNumLst([1, 2, 3, 4, 5, 6]);
         TTUIPage.ShowPage<HeadHUDPanel>(plates, -1);
         AudioSpeaking();
+        return true;
+    }
+
+    static bool Dressed(GamingManager manager)
+    {
+        for (var seat = 1; seat <= Places.Length; seat++)
+            if (manager.characterDic.TryGetValue(seat, out var character) && character.GetSkinObj() == null) return false;
+        return true;
     }
 
     /// <summary>Two passengers talking, so their plates show the speaking bar.</summary>

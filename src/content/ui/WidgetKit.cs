@@ -99,6 +99,8 @@ public sealed class WidgetKit(UiKit kit)
         var outline = cap.AddComponent<Outline>();
         outline.EffectColor = Palette.Ink with { A = 0.8f };
         outline.EffectDistance = new Vector2(2, -2);
+        // A button that lays out its icon and label in a row would otherwise take the cap for a third item.
+        cap.AddComponent<LayoutElement>().IgnoreLayout = true;
         var r = UiKit.Rect(cap);
         r.AnchorMin = r.AnchorMax = corner ?? new Vector2(0, 1);
         r.Pivot = new Vector2(0.5f);

@@ -191,7 +191,8 @@ public sealed partial class FrontendRecipe
 
     /// <summary>The name's room in a nickname cell, between the seat badge and the tab's right edge.</summary>
     const float NickWidth = 120;
-    const int NickMinSize = 14;
+    // Below this a long name, the player's own among them, reads as a smudge under its passenger: it is cut instead.
+    const int NickMinSize = 20;
 
     /// <summary>A one-line name that shrinks to its box before it is cut.</summary>
     static SceneObject FitName(SceneObject text)

@@ -10,6 +10,9 @@ public sealed partial class MeetingRecipe
     const float SeatHeight = 120;
     const float ColumnX = 620;
     const float VoteButtonsScale = 0.56f;
+    // The vote's key cap keeps most of a cap's size although its buttons are shrunk, and stands left of them.
+    const float VoteCapScale = 0.8f;
+    const float VoteCapGap = 84;
     const float BubbleHeight = 56;
     static readonly Vector2 BubbleSize = new(400, BubbleHeight);
     // The bubble's lower edge meets the seat's own lower edge.
@@ -253,7 +256,8 @@ public sealed partial class MeetingRecipe
         UiKit.Rect(mic).SizeDelta = new Vector2(10, 80);
 
         var confirm = kit.Primary(DiscussSeatNodes.VoteBtn, "check", MeetingTextId.Vote, 200);
-        kit.KeyCap(confirm, KeyCode.Return, MeetingTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(0.5f, 1), new Vector2(0, 16), WidgetKit.WordKeyCapWidth);
+        kit.KeyCap(confirm, KeyCode.Return, MeetingTextId.EnterKey, KeyCode.KeypadEnter, new Vector2(0, 0.5f), new Vector2(-VoteCapGap, 0), WidgetKit.WordKeyCapWidth);
+        VoteKeyCap(confirm);
         var cancel = kit.Secondary(DiscussSeatNodes.CancelBtn, "close", MeetingTextId.Cancel, 200);
         var voteButtons = UiKit.Node(DiscussSeatNodes.VoteBtnContent, WidgetKit.At(confirm, new Vector2(-104, 0)), WidgetKit.At(cancel, new Vector2(104, 0)));
         UiKit.Rect(voteButtons).SizeDelta = new Vector2(420, 88);
@@ -308,6 +312,20 @@ public sealed partial class MeetingRecipe
         e.MinHeight = e.PreferredHeight = SeatHeight;
         e.MinWidth = e.PreferredWidth = SeatWidth + 80;
         return cell;
+    }
+
+    /// <summary>
+    /// The ivory plate under a seat's vote would swallow an ivory cap, and the shrunk buttons a cap of their size: this
+    /// one is dark with ivory type and nearly a cap's full size.
+    /// </summary>
+    static void VoteKeyCap(SceneObject confirm)
+    {
+        var cap = confirm.Transform.Find("keyCap")!.SceneObject;
+        cap.GetComponent<Image>()!.Color = Palette.Ink;
+        cap.GetComponent<Outline>()!.EffectColor = Palette.Ivory with { A = 0.8f };
+        cap.GetComponentInChildren<MyText>()!.Color = Palette.Ivory;
+        var s = VoteCapScale / VoteButtonsScale;
+        cap.Transform.LocalScale = new Vector3(s, s, 1);
     }
 
     static readonly (string Icon, string Picture)[] RoleIcons =

@@ -100,7 +100,7 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         {
             engine.StartAudioDataObserver(RawAudioSampleRate, RawAudioChannels);
             engine.OnCapturedAudioData = OnCapturedAudioData;
-            Log.Info("设置音频回调!");
+            Log.Info("Audio callback set");
         }
         audioEffectPlayer ??= engine.CreateAudioEffectPlayer();
         if (appliedConfig != null) ApplyAudioConfig(engine, appliedConfig);
@@ -164,11 +164,11 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         if (engine != null) engine.OnEngineStateUpdate -= OnEngineStateUpdate;
         engine = null;
         audioEffectPlayer = null;
-        VoiceAEngine.DestroyEngine(() => Log.Info("引擎销毁回调"));
+        VoiceAEngine.DestroyEngine(() => Log.Info("Voice engine destroyed (callback)"));
         AppendDiagnostics("VoiceA语音反初始化");
     }
 
-    public void OnExpressEngineDestroy() => Log.Info("引擎销毁");
+    public void OnExpressEngineDestroy() => Log.Info("Voice engine destroyed");
 
     public override void OnAppPause(bool paused)
     {
@@ -177,12 +177,12 @@ public partial class VoiceATeamAudioPlatform : TeamAudioPlatform
         if (paused)
         {
             engine.MuteMicrophone(true);
-            Log.Info("停止推流");
+            Log.Info("Publishing stopped");
             engine.StopPublishingStream(VoiceAChannel.Main);
             return;
         }
         engine.MuteMicrophone(!MatchVoiceCalls.SavedMicState);
-        Log.Info("开始推流");
+        Log.Info("Publishing started");
         StartPublishingMainStream();
     }
 

@@ -123,7 +123,7 @@ public partial class VoiceCTeamAudioPlatform : TeamAudioPlatform
         engine!.SetAdvancedParam("SetForceUseMediaVol", "2");
         if (audioConfig != null) ApplyConfig(engine, audioConfig);
         if (LoadingBackdrop.DeviceModel == DeviceWithoutBluetoothOption) return;
-        LogUtil.Log("iphone 6s 设置ForceAllowBluetooth");
+        LogUtil.Log("iPhone 6s: ForceAllowBluetooth set");
         engine.SetAdvancedParam("ForceAllowBluetooth", "1");
     }
 

@@ -18,13 +18,13 @@ public sealed partial class GameMessageHandler
             if (push.Type == (int)PushType.TypePlayerBeenKicked && push.PlayerBeenKicked != null)
                 match.OnPushPlayerBeKicked(push.PlayerBeenKicked, needWait: true);
             if (push.Type == (int)PushType.TypeAllGameInfo && snapshot != null)
-                NetLog.Debug("sync 过滤重连stamp:" + snapshot.Meeting?.EndTimestamp + ", version:" + snapshot.Version);
-            NetLog.Debug("重连过滤消息");
+                NetLog.Debug("sync: filtered on reconnect, stamp: " + snapshot.Meeting?.EndTimestamp + ", version:" + snapshot.Version);
+            NetLog.Debug("Message filtered on reconnect");
             return;
         }
         if (snapshot != null && snapshot.Id != NetworkManager.Instance.GetGameId())
         {
-            NetLog.Debug("消息过滤" + push);
+            NetLog.Debug("Message filtered: " + push);
             return;
         }
         Route(push, rspBody, match);
@@ -36,11 +36,11 @@ public sealed partial class GameMessageHandler
         switch (type)
         {
             case PushType.TypePlayerEnterGame when push.PlayerEnterGame != null:
-                NetLog.Debug("有玩家加入!");
+                NetLog.Debug("A player joined");
                 Core.EventManager.Invoke("ON_PLAYER_ENTER_GAME", push.PlayerEnterGame.Id, push.PlayerEnterGame.Name);
                 break;
             case PushType.TypePlayerExitGame when push.PlayerExitGame != null:
-                NetLog.Debug("有玩家退出!");
+                NetLog.Debug("A player left");
                 Core.EventManager.Invoke("ON_PLAYER_EXIT_GAME", push.PlayerExitGame.ExitId, push.PlayerExitGame.OwnerId);
                 break;
             case PushType.TypeAllGameInfo when push.Game != null:
@@ -48,33 +48,33 @@ public sealed partial class GameMessageHandler
                 match.OnPushAllGameInfo(push.Game.Game, syncGameInData: true, syncState: true);
                 break;
             case PushType.TypeCompleteTask when push.CompleteTask != null:
-                NetLog.Debug("有玩家完成广播任务！！");
+                NetLog.Debug("A player finished a broadcast task");
                 match.OnPushCompleteBoardCastTask(push.CompleteTask);
                 break;
             case PushType.TypePlayerBeenKicked when push.PlayerBeenKicked != null:
-                NetLog.Debug("玩家被踢出");
+                NetLog.Debug("A player was kicked");
                 match.OnPushPlayerBeKicked(push.PlayerBeenKicked, needWait: false);
                 break;
             case PushType.TypePlayerBeenKilled when push.PlayerBeenKilled != null:
                 LogReceived(type);
-                NetLog.Debug("玩家被击杀");
+                NetLog.Debug("A player was killed");
                 match.OnPushPlayerBeKilled(push.PlayerBeenKilled);
                 break;
             case PushType.TypePlayerUseVent when push.PlayerUseVent != null:
-                NetLog.Debug("有玩家使用地道");
+                NetLog.Debug("A player used a vent");
                 match.OnPlayerUseVent(push.PlayerUseVent);
                 break;
             case PushType.TypeControlDoor when push.ControlDoor != null:
                 LogReceived(type);
-                NetLog.Debug("关门");
+                NetLog.Debug("Doors closed");
                 match.OnPushDoorControl(push.ControlDoor);
                 break;
             case PushType.TypeModRoomInfo when push.ModRoomInfo != null:
-                NetLog.Debug("房间状态改变");
+                NetLog.Debug("Room state changed");
                 match.OnPushRoomInfo(push.ModRoomInfo);
                 break;
             case PushType.TypeChangeTaskStatus when push.ChangeTaskStatus != null:
-                NetLog.Debug("广播任务完成！！！！！！");
+                NetLog.Debug("Broadcast task complete");
                 match.OnTaskStatusChanged(push.ChangeTaskStatus);
                 break;
             case PushType.TypeOpaqueAction when push.OpaqueAction != null:
@@ -89,7 +89,7 @@ public sealed partial class GameMessageHandler
                 match.OnPositionUpdatedNew(rspBody);
                 break;
             case PushType.TypeWatchMonitor:
-                NetLog.Debug("有玩家看监控");
+                NetLog.Debug("A player is watching the cameras");
                 match.OnPlayerUseMonitoring();
                 break;
             case PushType.TypeGameLimitOpen:
@@ -133,14 +133,14 @@ public sealed partial class GameMessageHandler
                 match.OnPushRemainRoleMsg(push.RemainRole);
                 break;
             case PushType.TypeDeadBodyVanish when push.DeadBodyVanish != null:
-                NetLog.Debug("玩家尸体清除");
+                NetLog.Debug("Bodies cleared");
                 match.OnPushDeadBodyVanish(push.DeadBodyVanish);
                 break;
             case PushType.TypeNotifyMicrophone when push.NotifyMicrophone != null:
                 match.OnPushMicStateMsg(push.NotifyMicrophone);
                 break;
             case PushType.TypeReceiveBomb when push.ReceiveBomb != null:
-                NetLog.Debug("收到炸弹");
+                NetLog.Debug("Bomb received");
                 match.OnPushReceiveBomb(push.ReceiveBomb);
                 break;
             case PushType.TypeNotifyTypingText when push.NotifyTypingText != null:

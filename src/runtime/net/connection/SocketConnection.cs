@@ -108,7 +108,7 @@ public partial class SocketConnection : IConnection
         }
         sw.Restart();
         mSocketClientClient.Connect(ip, port);
-        NetLog.Info("开始连接!");
+        NetLog.Info("Connecting");
         ConnectionManager.Instance.RegisterConnection(this);
     }
 
@@ -116,10 +116,10 @@ public partial class SocketConnection : IConnection
     {
         if (mSocketType == SocketProtoType.KCP)
         {
-            NetLog.Info("使用KCP连接");
+            NetLog.Info("Connecting over KCP");
             return SocketClients.CreateKcp();
         }
-        NetLog.Info("使用TCP连接");
+        NetLog.Info("Connecting over TCP");
         return new TCPClient();
     }
 
@@ -206,7 +206,7 @@ public partial class SocketConnection : IConnection
     {
         sendProtobufMessageCallbacks.Clear();
         sendMsgTimes.Clear();
-        NetLog.Debug("pendrex debug: 清空回调");
+        NetLog.Debug("Callbacks cleared");
     }
 
     public void ClearTimeOutDisposeable()

@@ -156,22 +156,36 @@ public sealed class JoyStickPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_click_on_a_cooling_kill_button_says_how_long_it_still_cools()
+    public void A_click_on_a_cooling_kill_button_tells_the_buttons_own_count_and_the_toast_counts_down_with_it()
     {
         Engine.Resources.Register(LanguageManager.LoadingTablePath, new TextAsset("Data", Glimvex.Runtime.Tests.Ui.UiTestFixture.TestTable +
             "35711,{0} 秒后可用,Ready in {0} s,جاهز خلال {0} ث\n"));
         LanguageManager.Instance.SetLanguageName("en");
+        var toastRoot = Glimvex.Runtime.Tests.Ui.UiTestFixture.Node("ToastPanel", null, new Vector2(1920, 1080));
+        Glimvex.Runtime.Tests.Ui.Widgets.WidgetPageFixture.Label(Glimvex.UI.Widgets.Toast.ToastPanel.TextName, toastRoot);
+        toastRoot.SetActive(false);
+        Engine.Resources.Register(UIPath.ToastPanel + TTUIPage.TemplateExtension, toastRoot);
+        var toastCtrl = new Glimvex.UI.Widgets.Toast.ToastCtrl();
         var me = hud.Seat(3, Role.Imposter, MatchFixture.OwnUid);
         var page = hud.ShowJoyStick(JoyStickType.GAMING);
-        me.SetLastKillTimeStamp(hud.Now - (long)RoomMgr.Instance.GetRoleKillCoolDownMs(me) + 12_900);
+        me.SetLastKillTimeStamp(hud.Now - (long)RoomMgr.Instance.GetRoleKillCoolDownMs(me) + 3_500);
         hud.World.Step();
-        var toasts = new List<string>();
-        EventManager.AddListener<string>(GameEvent.ShowToast, toasts.Add);
         var events = new SceneObject("events").AddComponent<EventSystem>();
+        string? Toast() => TTUIPage.GetPage<Glimvex.UI.Widgets.Toast.ToastPanel>() is { } t && t.isActive() ? t.Text!.Content : null;
 
         KillButton(page).OnPointerClick(new PointerEventData(events) { Button = PointerButton.Left });
+        Assert.Equal("3", KillCountdown(page).Content);
+        Assert.Equal("Ready in 3 s", Toast());
 
-        Assert.Equal(["Ready in 13 s"], toasts);
+        hud.Now += 1_600;
+        hud.World.Step();
+        Assert.Equal("1", KillCountdown(page).Content);
+        Assert.Equal("Ready in 1 s", Toast());
+
+        hud.Now += 2_000;
+        hud.World.Step();
+        Assert.Null(Toast());
+        toastCtrl.OnCloseGame();
     }
 
     [Theory]

@@ -13,6 +13,8 @@ public sealed class NamePlateTests : IDisposable
     public NamePlateTests()
     {
         var plate = UiTestFixture.Node("HeadHUDItem", null, new Vector2(480, 200));
+        // A plate's units are centimetres in the world, as the baked plate's are.
+        plate.Transform.LocalScale = new Vector3(0.01f);
         var content = UiTestFixture.Node("content", plate, new Vector2(480, 56));
         foreach (var name in (string[])["playerNumImg", "micImg", "roomOwner", "micFill", "imposterMic", "ghostMicFill", "iconBlind", "iconInfected", "iconKilled", "iconNotKilled", "roleIcon"])
             UiTestFixture.Node(name, content, new Vector2(40, 40)).AddComponent<Image>();
@@ -108,13 +110,14 @@ public sealed class NamePlateTests : IDisposable
     }
 
     // A camera on the origin looking down +z with a 60 degree view: at 10 m a plate h metres up stands at
-    // 0.5 + h / 11.5 of the screen's height.
+    // 0.5 + h / 11.5 of the screen's height, the top band beginning at 0.88.
     [Theory]
-    [InlineData(5f, 0f)]
-    [InlineData(0f, 1f)]
-    [InlineData(-3.5f, 1f)]
-    [InlineData(-4.5f, 0f)]
-    public void A_plate_gives_way_to_the_room_name_at_the_top_and_to_the_buttons_at_the_foot(float plateHeight, float alpha)
+    [InlineData(5f, 1f, true)]
+    [InlineData(9f, 0f, false)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(-3.5f, 1f, false)]
+    [InlineData(-4.5f, 0f, false)]
+    public void A_plate_near_the_top_drops_under_the_band_and_one_at_the_foot_gives_way_to_the_buttons(float plateHeight, float alpha, bool dropped)
     {
         var eye = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
         eye.AddComponent<Engine.Camera>().FieldOfView = 60;
@@ -127,6 +130,8 @@ public sealed class NamePlateTests : IDisposable
         var plate = PlateOf(2)!;
         Assert.True(plate.SceneObject.ActiveSelf);
         Assert.Equal(alpha, plate.GetComponent<CanvasGroup>()!.Alpha);
+        var viewportY = eye.GetComponent<Engine.Camera>()!.WorldToViewportPoint(plate.Transform.Position).Y;
+        if (dropped) Assert.InRange(viewportY, 0.5f + (plateHeight - 2.7f) / 11.5f - 0.1f, HeadHUDItem.TitleBandViewport);
     }
 
     [Fact]

@@ -94,6 +94,7 @@ public partial class JoyStickPanel
         if (coolDown > elapsed && !data.isDie)
         {
             if (countdown != null) countdown.Content = CountdownText(coolDown - elapsed);
+            FollowCoolDownToast(coolDown - elapsed);
             NodeShowing.SetShown(countdown, true);
             SetInteractable(button, false);
             ShowAfterHypnosis(button);
@@ -101,6 +102,7 @@ public partial class JoyStickPanel
         }
         ShowAfterHypnosis(button);
         NodeShowing.SetShown(countdown, false);
+        FollowCoolDownToast(0);
         SetReadyButton(data.role);
     }
 

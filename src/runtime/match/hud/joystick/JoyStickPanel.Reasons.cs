@@ -1,5 +1,6 @@
 using System.Globalization;
 using Glimvex.UI;
+using Glimvex.UI.Widgets.Toast;
 
 namespace Glimvex.Match;
 
@@ -12,6 +13,10 @@ public partial class JoyStickPanel
     const string NothingToUseTextId = "35713";
     const string NoBodyTextId = "35714";
     const string GhostTextId = "35715";
+
+    /// <summary>The cool-down told by the toast now on screen, which counts down with the button; none when no such toast.</summary>
+    string? _coolDownToast;
+    int _coolDownToastSeconds;
 
     void ListenRefusedKeys(bool on)
     {
@@ -34,12 +39,32 @@ public partial class JoyStickPanel
 
     void SayWhyRefused(SceneObject button)
     {
-        var reason = ReasonFor(button);
-        if (reason.Length > 0) EventManager.Invoke(GameEvent.ShowToast, reason);
+        _coolDownToast = null;
+        var reason = ReasonFor(button, out var coolingDown);
+        if (reason.Length == 0) return;
+        EventManager.Invoke(GameEvent.ShowToast, reason);
+        if (!coolingDown) return;
+        _coolDownToast = reason;
+        _coolDownToastSeconds = -1;
     }
 
-    string ReasonFor(SceneObject button)
+    static string ReadyInText(float leftMs) =>
+        string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), CountdownText(leftMs));
+
+    // The toast stays up for seconds: the seconds it tells follow the button's own countdown, and it goes once the
+    // button is ready, so the two never disagree.
+    void FollowCoolDownToast(float leftMs)
     {
+        if (_coolDownToast == null) return;
+        var seconds = (int)MathF.Floor(leftMs / MsPerSecond);
+        if (leftMs > 0 && seconds == _coolDownToastSeconds) return;
+        _coolDownToastSeconds = seconds;
+        _coolDownToast = ToastPanel.Retell(_coolDownToast, leftMs > 0 ? ReadyInText(leftMs) : null);
+    }
+
+    string ReasonFor(SceneObject button, out bool coolingDown)
+    {
+        coolingDown = false;
         if (btnOperate != null && button == btnOperate.SceneObject) return LanguageManager.GetCurrentLanguageText(NothingToUseTextId);
         var me = MyPlayerInfoMgr.Instance.GetMyPlayerInfoData();
         // A ghost's report and role buttons stay grey for good: "no one in reach" would send it looking for one.
@@ -51,7 +76,10 @@ public partial class JoyStickPanel
         {
             var left = coolDown - (float)(Now - me.lastKillTimeStamp);
             if (left > 0)
-                return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetCurrentLanguageText(ReadyInTextId), CountdownText(left + MsPerSecond - 1));
+            {
+                coolingDown = true;
+                return ReadyInText(left);
+            }
         }
         return LanguageManager.GetCurrentLanguageText(NoTargetTextId);
     }

@@ -31,8 +31,11 @@ public class HeadHUDItem : CellBase
     IDisposable? _disposable, _invokeRepeating;
     readonly Vector3 _offsetY = new(0, 2.7f, 0);
 
-    /// <summary>The top of the screen, as a share of its height, where the room's name stands: no plate is drawn there.</summary>
-    const float TitleBandViewport = 0.88f;
+    /// <summary>
+    /// The top of the screen, as a share of its height, where the room's name stands. The page drops plates below it,
+    /// as far as their passenger's feet; one that still stands there, over a passenger at the very top, is not drawn.
+    /// </summary>
+    public const float TitleBandViewport = 0.88f;
 
     /// <summary>
     /// The foot of the screen, as a share of its height, where the microphone, the speaker, the countdown and the

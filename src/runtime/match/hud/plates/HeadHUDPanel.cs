@@ -19,11 +19,11 @@ public class HeadHUDPanel : TTUIPage
     readonly Vector2[] _wanted = new Vector2[MaxPlates];
     readonly float[] _lifts = new float[MaxPlates];
     readonly int[] _order = new int[MaxPlates];
-    readonly Rect[] _keptClear = new Rect[2];
+    readonly Rect[] _keptClear = new Rect[3];
     readonly Rect[] _rects = new Rect[MaxPlates];
     readonly float[] _unitsPerScreen = new float[MaxPlates];
     readonly float[] _maxDrops = new float[MaxPlates];
-    readonly Rect[] _obstacles = new Rect[MaxPlates + 2];
+    readonly Rect[] _obstacles = new Rect[MaxPlates + 3];
     Rect[] _controls = [];
     IDisposable? _layout;
 
@@ -95,10 +95,16 @@ public class HeadHUDPanel : TTUIPage
         Array.Clear(_shown, 0, n);
     }
 
-    /// <summary>The screen's rectangles that plates keep clear of: the open task list and the room's title.</summary>
-    ReadOnlySpan<Rect> KeptClear()
+    /// <summary>
+    /// The screen's rectangles that plates keep clear of: the band across the top, where the room's title, the
+    /// settings and the mini map stand, the open task list and the room's title itself.
+    /// </summary>
+    ReadOnlySpan<Rect> KeptClear(Camera camera)
     {
         var n = 0;
+        var bandFoot = camera.ViewportToScreenPoint(new Vector3(0, HeadHUDItem.TitleBandViewport, 0));
+        var topRight = camera.ViewportToScreenPoint(new Vector3(1, 1, 0));
+        _keptClear[n++] = Rect.MinMax(bandFoot.X, bandFoot.Y, topRight.X, topRight.Y);
         var canvas = HudProjection.RootCanvas;
         var uiCamera = canvas == null ? null : canvas.WorldCamera;
         var tasks = TTUIPage.GetPage<TasksPanel>();
@@ -111,13 +117,13 @@ public class HeadHUDPanel : TTUIPage
     }
 
     /// <summary>
-    /// Drops the plates that would cover, or hide under, the task list or the room's title, highest first, each to
+    /// Drops the plates that would cover, or hide under, the top band, the task list or the room's title, highest first, each to
     /// just below what it met; a plate dropped onto a lower one takes it down with it, so the plates still never
     /// cover each other. No plate drops further than just below its passenger's feet.
     /// </summary>
     void DropClear(Camera camera, int n, Vector2 size)
     {
-        var clear = KeptClear();
+        var clear = KeptClear(camera);
         if (clear.Length == 0) return;
         clear.CopyTo(_obstacles);
         var obstacles = clear.Length;

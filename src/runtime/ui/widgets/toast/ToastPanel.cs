@@ -63,6 +63,23 @@ public sealed class ToastPanel : TTUIPage
         base.Hide();
     }
 
+    /// <summary>
+    /// Replaces the toast's text while it still shows <paramref name="shown"/>, so that a told count keeps counting; none
+    /// takes the toast down. Gives the text now on screen, or none when the toast shows something else or is gone.
+    /// </summary>
+    public static string? Retell(string shown, string? next)
+    {
+        var page = GetPage<ToastPanel>();
+        if (page == null || !page.isActive() || page.tipTxt == null || page.tipTxt.Content != shown) return null;
+        if (next == null)
+        {
+            page.Hide();
+            return null;
+        }
+        if (next != shown) page.SetText(next);
+        return next;
+    }
+
     public void setFontSize(int size)
     {
         if (tipTxt != null) tipTxt.FontSize = size;
