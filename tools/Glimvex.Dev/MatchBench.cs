@@ -95,6 +95,7 @@ internal static class MatchBench
         profile.Reset();
         using var tracer = new AllocationTracer();
         var times = new double[DrawnFrames];
+        var frameBytes = new long[DrawnFrames];
         long allocated = 0;
         var collections = GC.CollectionCount(0);
         var offMap = 0;
@@ -104,7 +105,8 @@ internal static class MatchBench
         for (var i = 0; i < DrawnFrames; i++)
         {
             times[i] = DrawnFrame(session, driver, frame++);
-            allocated += profile.LastStepAllocatedBytes;
+            frameBytes[i] = profile.LastStepAllocatedBytes;
+            allocated += frameBytes[i];
             if (!OnMap()) offMap++;
         }
         me.Refresh();
@@ -161,6 +163,7 @@ internal static class MatchBench
         Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
         Console.Error.WriteLine($"bench: types the main thread allocated, by samples of about 100 KB: {sampledTypes}");
+        Console.Error.WriteLine($"bench: allocation of the measured frames: {SpreadLine(frameBytes)}");
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
         MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
@@ -318,6 +321,24 @@ internal static class MatchBench
     }
 
     /// <summary>The measured frames in order, a second of game time at a time, so that a slow stretch of the match shows.</summary>
+    /// <summary>How a frame's allocation is spread: a steady cost shows in the median, a rare one only in the biggest frames.</summary>
+    internal static string SpreadLine(long[] frameBytes)
+    {
+        var sorted = (long[])frameBytes.Clone();
+        Array.Sort(sorted);
+        var none = 0;
+        long total = 0;
+        long biggest = 0;
+        var biggestFrom = sorted.Length - sorted.Length / 20;
+        for (var i = 0; i < sorted.Length; i++)
+        {
+            if (sorted[i] <= 0) none++;
+            total += sorted[i];
+            if (i >= biggestFrom) biggest += sorted[i];
+        }
+        return $"{none} of {sorted.Length} allocated nothing, median {sorted[sorted.Length / 2]} B, 90th percentile {sorted[sorted.Length * 9 / 10]} B, the biggest 5 % of frames {biggest * 100 / Math.Max(1, total)} % of the bytes";
+    }
+
     static string SecondsLine(double[] times)
     {
         var perSecond = (int)Math.Round(1 / PlaySession.FrameSeconds);

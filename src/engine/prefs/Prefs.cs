@@ -25,7 +25,23 @@ public static class Prefs
         }
     }
 
-    static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+    static string? filePathFolder;
+    static string filePath = "";
+
+    // Read on every preference lookup, some of them each frame, so the path is only joined again when the data folder changes.
+    static string FilePath
+    {
+        get
+        {
+            var folder = Application.PersistentDataPath;
+            if (!ReferenceEquals(folder, filePathFolder))
+            {
+                filePath = Path.Combine(folder, FileName);
+                filePathFolder = folder;
+            }
+            return filePath;
+        }
+    }
 
     public static bool HasKey(string key)
     {

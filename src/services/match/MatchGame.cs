@@ -105,15 +105,8 @@ public sealed partial class MatchGame
     public long LastMeetingAt { get; private set; }
     public long LastKillAt { get; private set; }
 
-    /// <summary>Every seat that is taken, in seat order.</summary>
-    public IEnumerable<Seat> Seats
-    {
-        get
-        {
-            foreach (var s in seats)
-                if (s is not null) yield return s;
-        }
-    }
+    /// <summary>Every seat that is taken, in seat order; a foreach over it allocates nothing.</summary>
+    public TakenSeats Seats => new(seats);
 
     public bool HasHumans
     {
@@ -395,7 +388,7 @@ public sealed partial class MatchGame
     void DealRoles(long now)
     {
         ForgetToldRoles();
-        var taken = new List<Seat>(Seats);
+        var taken = Seats.ToList();
         var roles = mode.Deal(taken.Count, Rules.ImposterCount, random);
         var chosen = new int[taken.Count];
         for (var i = 0; i < taken.Count; i++)
@@ -428,7 +421,7 @@ public sealed partial class MatchGame
 
     void BeginRunning(long now)
     {
-        var taken = new List<Seat>(Seats);
+        var taken = Seats.ToList();
         var tasks = catalog.Deal(taken.Count, Rules, random);
         remainRoles.Clear();
         StartTimestamp = now;

@@ -125,6 +125,35 @@ public sealed class HiddenPassCullingTests : RenderingFixture
     }
 
     [Fact]
+    public void Scenery_merged_in_the_worlds_own_space_is_seen_where_it_lies_and_again_once_it_is_moved()
+    {
+        MakeCamera(Vector3.Zero);
+        Body(BodyAt);
+        var cube = BuiltinMeshes.Cube;
+        var vertices = new Vector3[cube.Vertices.Length];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = cube.Vertices[i] + new Vector3(0, 0, 5);
+        var merged = new Mesh { Name = "merged wall", Vertices = (Vector3[])vertices.Clone() };
+        merged.SetTriangles(cube.Triangles, 0);
+        merged.RecalculateBounds();
+        var wall = Block(Vector3.Zero, Vector3.One);
+        wall.SceneObject.GetComponent<MeshFilter>()!.SharedMesh = merged;
+
+        Graphics.RenderFrame();
+        Assert.True(SilhouetteDrawn());
+
+        Device.Draws.Clear();
+        wall.Transform.Position = new Vector3(0, 0, 20);
+        Graphics.RenderFrame();
+        Assert.False(SilhouetteDrawn());
+
+        Device.Draws.Clear();
+        wall.Transform.Position = Vector3.Zero;
+        Graphics.RenderFrame();
+        Assert.True(SilhouetteDrawn());
+        Assert.Equal(vertices, merged.Vertices);
+    }
+
+    [Fact]
     public void A_posed_skin_stays_inside_the_box_its_bones_promise()
     {
         var root = new SceneObject("skin");

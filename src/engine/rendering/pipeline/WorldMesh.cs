@@ -50,20 +50,35 @@ internal sealed class WorldMesh
         revision = mesh.Revision;
         matrix = m;
         var source = mesh.Vertices;
-        if (world.Length != source.Length) world = new Vector3[source.Length];
         if (source.Length == 0)
         {
+            world = source;
             Bounds = new Bounds(m.Translation, Vector3.Zero);
             return;
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (var i = 0; i < source.Length; i++)
+        // Scenery merged into the world's own space is drawn with no matrix at all: its vertices are already where
+        // they are drawn, and are read from the mesh rather than copied, so walking into a room places it for free.
+        if (m.IsIdentity)
         {
-            var p = Vector3.Transform(source[i], m);
-            world[i] = p;
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
+            world = source;
+            for (var i = 0; i < source.Length; i++)
+            {
+                min = Vector3.Min(min, source[i]);
+                max = Vector3.Max(max, source[i]);
+            }
+        }
+        else
+        {
+            if (world.Length != source.Length || ReferenceEquals(world, source)) world = new Vector3[source.Length];
+            for (var i = 0; i < source.Length; i++)
+            {
+                var p = Vector3.Transform(source[i], m);
+                world[i] = p;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
         }
         Bounds = Bounds.FromMinMax(min, max);
         PlaceRuns();

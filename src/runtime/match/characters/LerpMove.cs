@@ -21,6 +21,10 @@ public class LerpMove : Mover
     const float RateSmoothingShare = 0.25f;
     const float MinAnimationSpeed = 0.8f;
     const float MaxAnimationSpeed = 3f;
+
+    // Playback takes one sample a leg and keeps the queue a few long; while it is held (a character playing an
+    // animation, or not stepped) the samples would pile up without end, so past this many the oldest are dropped.
+    const int MaxQueuedSamples = 32;
     static readonly int MoveHash = Animator.StringToHash("move");
 
     public BaseCharaterController? controller;
@@ -57,6 +61,7 @@ public class LerpMove : Mover
             else if (changeCount != 0) moveBufferLength = ChangeBufferLen(Time.RealtimeSinceStartup - lastRecvTime);
             else changeCount = 1;
         }
+        while (moveBuffer.Count >= MaxQueuedSamples) moveBuffer.Dequeue();
         moveBuffer.Enqueue(target);
     }
 

@@ -108,6 +108,9 @@ public sealed class MotionScriptTests : IDisposable
             World = { PassengerAvatar = SceneObject.Find('me'), CompanionAvatar = SceneObject.Find('bot'),
                 PassengerSex = Sex.Girl, CompanionSex = Sex.Boy, WantsHands = false, SwingPush = 0 }
             World.PassengerSprings = SceneObject.Find('springs'):GetComponent(luanet.ctype(SpringManager))
+            for _, name in ipairs({ 'PassengerAvatar', 'CompanionAvatar', 'WantsHands', 'Swing', 'SwingPush' }) do
+                World['get_' .. name] = function(self) return self[name] end
+            end
             State:holdHands(World)
             """);
         var hold = me.GetComponent<HoldHandIK>()!;

@@ -130,6 +130,18 @@ public sealed class MovementSmoothingTests : MatchFixture
     }
 
     [Fact]
+    public void Samples_that_arrive_while_playback_is_held_keep_only_the_newest_few_seconds()
+    {
+        var (mover, _) = NewMover();
+        // Ten samples a second for a minute, with no step of the mover between them.
+        for (var i = 0; i < 600; i++) Receive(mover, new Vector3(i * 0.01f, 0, 0), 0.1);
+
+        Assert.InRange(mover.moveBuffer.Count, 20, 40);
+        Assert.Equal(5.99f, mover.moveBuffer.ToArray()[^1].X, 3);
+        Assert.True(mover.moveBuffer.Peek().X > 5f, "the oldest samples kept are the latest seconds' own");
+    }
+
+    [Fact]
     public void Stopping_in_the_middle_of_a_leg_leaves_the_character_there_and_drops_the_queue()
     {
         var (mover, body) = NewMover();

@@ -108,9 +108,10 @@ local function component(o, class)
 end
 
 -- Hand in hand: each passenger carries the hold on its root, the local one takes the companion's hand while the
--- world asks for it and the two stay close, and lets go when asked.
+-- world asks for it and the two stay close, and lets go when asked. What the world says each frame is read through
+-- its getters, which cost the runtime less than reading the properties.
 function Island:holdHands(world)
-    local me, other = world.PassengerAvatar, world.CompanionAvatar
+    local me, other = world:get_PassengerAvatar(), world:get_CompanionAvatar()
     if me == nil or other == nil then return end
     local hold = self.hold
     if hold == nil then
@@ -119,7 +120,7 @@ function Island:holdHands(world)
         component(other, HoldHandIK).sex = world.CompanionSex
         self.hold = hold
     end
-    local wants = world.WantsHands
+    local wants = world:get_WantsHands()
     if wants then
         if hold.HoldHandObj == nil then hold:StartHoldHand(other) else hold:HoldHandUpdate(other) end
     elseif self.holding then
@@ -131,7 +132,7 @@ end
 -- The swing: the rider's push while seated; once the seat is left, the swing and the rider's hair come to rest
 -- together, so that the next ride starts still.
 function Island:ride(world)
-    local swing = world.Swing
+    local swing = world:get_Swing()
     local riding = self.riding
     if riding ~= nil and swing ~= riding then
         riding:InputY(0)
@@ -141,7 +142,7 @@ function Island:ride(world)
     end
     if swing ~= nil then
         if riding == nil then swing.springManager = world.PassengerSprings end
-        swing:InputY(world.SwingPush)
+        swing:InputY(world:get_SwingPush())
     end
     self.riding = swing
 end

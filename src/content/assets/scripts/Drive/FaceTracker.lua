@@ -121,11 +121,15 @@ local function fillFace(w, s, t)
     w[E.RightCheek] = s.smile * 0.4
 end
 
+-- Weights go over in steps of 1/512, far finer than a face shows, so that a mood easing towards its target stops
+-- costing a call into the runtime once it is within a step of it.
+local WEIGHT_STEPS = 512
+
 -- Writes the weights that differ from what the frame holds.
 local function putFace(frame, s)
     local want, held = s.want, s.weights
     for i = 0, WEIGHTS - 1 do
-        local v = want[i]
+        local v = math.floor(want[i] * WEIGHT_STEPS + 0.5) / WEIGHT_STEPS
         if v ~= held[i] then
             frame:SetExpression(i, v)
             held[i] = v

@@ -188,8 +188,9 @@ function Update()
         state.pinchDirty = false
         studio:AddCurrentResult()
     end
-    -- The download marks move only with the recorded progress, or when the cells are given other props.
-    local changes = studio.loadingProgressChanges
+    -- The download marks move only with the recorded progress, or when the cells are given other props. The count
+    -- is read through its getter, which costs the runtime less each frame than reading the property.
+    local changes = studio:get_loadingProgressChanges()
     if changes == state.progressShown then return end
     state.progressShown = changes
     for _, c in ipairs(cells) do
