@@ -13,8 +13,14 @@ namespace Glimvex.Bundles;
 /// </summary>
 public static class StoredBundleChecks
 {
-    /// <summary>How long before its reading a file must have been written for its write time to tell of any later change.</summary>
-    static readonly TimeSpan SettledAge = TimeSpan.FromSeconds(2);
+    /// <summary>
+    /// How long before its reading a file must have been written for its write time to tell of any later change: a
+    /// file system that keeps fractions of a second ticks within milliseconds, one that keeps whole seconds (or two,
+    /// as FAT does) does not.
+    /// </summary>
+    static readonly TimeSpan FineSettledAge = TimeSpan.FromMilliseconds(100);
+
+    static readonly TimeSpan CoarseSettledAge = TimeSpan.FromSeconds(2);
 
     const string PartialSuffix = ".part";
 
@@ -68,13 +74,15 @@ public static class StoredBundleChecks
     /// <summary>Forgets every digest not yet taken.</summary>
     public static void Clear() => digests.Clear();
 
+    static TimeSpan SettledAge(DateTime written) => written.Ticks % TimeSpan.TicksPerSecond == 0 ? CoarseSettledAge : FineSettledAge;
+
     static Digest? Hash(string path)
     {
         try
         {
             var before = new FileInfo(path);
             var readFrom = DateTime.UtcNow;
-            if (!before.Exists || readFrom - before.LastWriteTimeUtc < SettledAge) return null;
+            if (!before.Exists || readFrom - before.LastWriteTimeUtc < SettledAge(before.LastWriteTimeUtc)) return null;
             string md5;
             using (var stream = File.OpenRead(path)) md5 = CommonUtils.GetStreamMD5(stream);
             var digest = new Digest(md5, before.Length, before.LastWriteTimeUtc);

@@ -11,13 +11,16 @@ public sealed class StoredBundleChecksTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    string Store(string name, byte[] bytes, bool settled = true)
+    string Store(string name, byte[] bytes, DateTime? written = null)
     {
         var path = Path.Combine(folder.Path, name);
         File.WriteAllBytes(path, bytes);
-        if (settled) File.SetLastWriteTimeUtc(path, LongAgo);
+        File.SetLastWriteTimeUtc(path, written ?? LongAgo);
         return path;
     }
+
+    // A write time in whole seconds, as a file system that keeps no fractions gives.
+    static DateTime WholeSecond(DateTime time) => new(time.Ticks - time.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
 
     [Fact]
     public async Task A_settled_file_is_hashed_ahead_and_its_digest_is_handed_out_once()
@@ -33,13 +36,20 @@ public sealed class StoredBundleChecksTests : IDisposable
 
     [Theory]
     [InlineData("rewritten after the hashing began")]
-    [InlineData("written moments before the hashing began")]
+    [InlineData("stamped later than the hashing began")]
+    [InlineData("stamped this second on a file system of whole seconds")]
     [InlineData("deleted")]
     [InlineData("a partial download")]
     public async Task A_file_that_changed_or_may_have_changed_gets_no_early_digest(string what)
     {
         var bytes = RandomNumberGenerator.GetBytes(4096);
-        var path = Store(what == "a partial download" ? "kit_1a2b.part" : "kit_1a2b", bytes, settled: what != "written moments before the hashing began");
+        DateTime? written = what switch
+        {
+            "stamped later than the hashing began" => DateTime.UtcNow.AddSeconds(1),
+            "stamped this second on a file system of whole seconds" => WholeSecond(DateTime.UtcNow),
+            _ => null,
+        };
+        var path = Store(what == "a partial download" ? "kit_1a2b.part" : "kit_1a2b", bytes, written);
 
         StoredBundleChecks.Begin(folder.Path);
         if (what == "rewritten after the hashing began")
