@@ -36,6 +36,8 @@ sealed class HostRun(HostOptions options) : IDisposable
             var status = JoinFirstWindow();
             if (status != 0) return status;
         }
+        // The bridge's records are worked out on a worker while the window opens; the launch then only uses them.
+        _ = Glimvex.Bridge.GameCallNativeImpl.PrepareLaunchRecords();
         OpenLog();
         StartServices();
         // The system's fonts are read while the window opens; the first page's texts need them.

@@ -234,11 +234,35 @@ public sealed unsafe partial class GlRenderDevice
                 if (kind == DrawTexelKind.Depth) gl.GetTextureImage(id, 0, PixelFormat.DepthComponent, PixelType.Float, (uint)texels.Length, p);
                 else gl.GetTextureImage(id, 0, PixelFormat.Rgba, kind == DrawTexelKind.Rgba8 ? PixelType.UnsignedByte : PixelType.Float, (uint)texels.Length, p);
             }
+            if (kind == DrawTexelKind.Rgba8 && ReadsAlphaFromRed(id)) texels = AlphaOfWhite(id, width, height);
             var sampling = Sampling(id);
             index = list.Textures.Count;
             list.Textures.Add(new DrawTexture { Width = width, Height = height, Kind = kind, Mips = IsMipmapped(sampling.MinFilter), Sampling = sampling, Texels = texels });
             textures[id] = index;
             return index;
+        }
+
+        bool ReadsAlphaFromRed(uint texture)
+        {
+            gl.GetTextureParameter(texture, (GetTextureParameter)GLEnum.TextureSwizzleA, out int alpha);
+            return alpha == (int)GLEnum.Red;
+        }
+
+        // An alpha-only picture is kept in one channel and sampled through a swizzle, which reading it back ignores:
+        // the list holds it as it is sampled, white with that alpha.
+        byte[] AlphaOfWhite(uint texture, int width, int height)
+        {
+            var coverage = new byte[width * height];
+            fixed (byte* p = coverage) gl.GetTextureImage(texture, 0, PixelFormat.Red, PixelType.UnsignedByte, (uint)coverage.Length, p);
+            var texels = new byte[coverage.Length * 4];
+            for (var i = 0; i < coverage.Length; i++)
+            {
+                texels[i * 4] = 255;
+                texels[i * 4 + 1] = 255;
+                texels[i * 4 + 2] = 255;
+                texels[i * 4 + 3] = coverage[i];
+            }
+            return texels;
         }
 
         ProgramLayout Program(GlProgram program)

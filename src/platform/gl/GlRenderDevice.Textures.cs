@@ -68,10 +68,14 @@ public sealed unsafe partial class GlRenderDevice
         {
             gl.TexImage2D(TextureTarget.Texture2D, 0, layout.Internal, (uint)texture.Width, (uint)texture.Height, 0, layout.Format, layout.Type, null);
         }
-        if (texture.Format == TextureFormat.Alpha8)
+        if (texture.Format == TextureFormat.Alpha8 != t.Swizzled)
         {
-            // An alpha-only picture reads as white with that alpha, as glyph atlases expect.
-            Span<int> swizzle = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+            // An alpha-only picture reads as white with that alpha, as glyph atlases expect; a picture that turns
+            // into another format reads its own channels again.
+            t.Swizzled = texture.Format == TextureFormat.Alpha8;
+            Span<int> swizzle = t.Swizzled
+                ? [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red]
+                : [(int)GLEnum.Red, (int)GLEnum.Green, (int)GLEnum.Blue, (int)GLEnum.Alpha];
             fixed (int* s = swizzle) gl.TexParameterI(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, s);
         }
         t.HasMips = texture.MipChain;

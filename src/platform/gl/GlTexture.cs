@@ -17,6 +17,9 @@ internal sealed class GlTexture
     public bool HasMips;
     public bool HasStencil;
 
+    /// <summary>Whether its one channel is read as the alpha of white, as an alpha-only picture is.</summary>
+    public bool Swizzled;
+
     /// <summary>The device's frame in which the texture was last bound to be sampled.</summary>
     public int LastUsedFrame;
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using GameCallNative;
 using Glimvex.Bridge;
+using Glimvex.Bundles;
 using Glimvex.Logging;
 using Glimvex.Net;
 using Glimvex.Scripting;
@@ -62,6 +63,9 @@ public sealed partial class EntryScene : Behaviour
     {
         Log.Info("Glimvex — the runtime is starting");
         Match.GameDataManager.PrepareReading();
+        // The bundles stored by an earlier run are checked against their records once the records are known;
+        // their digests are worked out from now on.
+        StoredBundleChecks.Begin(AssetBundleManager.prefixLocalPath);
         GameNativeBridgeObject.Instance.Init();
         ShellServices.Attach();
         LogUtil.Init();

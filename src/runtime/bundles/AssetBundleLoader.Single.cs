@@ -40,10 +40,11 @@ public sealed partial class AssetBundleLoader
         // A verified copy on disk is opened as a file, whose records are read as they are asked for, so a large
         // bundle of which little is used does not sit in memory whole.
         // The file is checked against its record off the main thread, and only once: the bundle is then opened
-        // without reading it through again for its own checksum.
+        // without reading it through again for its own checksum. A stored file was mostly hashed as the runtime
+        // started, and that digest serves while the file is as it was then.
         var builtin = Manager.IsBuiltinBundle(name) ? AssetBundleManager.BuiltinPath(name) : null;
         var md5 = processorInfo.record.Md5;
-        var check = Task.Run(() => CheckFiles(builtin, bundleFile, md5));
+        var check = CheckFilesAsync(builtin, bundleFile, md5);
         while (!check.IsCompleted) yield return null;
 #pragma warning disable RS0030 // The check has completed (the loop above waited frames for it): this reads it, never blocks.
         var verified = VerifiedFile(name, check.Result);
@@ -100,7 +101,13 @@ public sealed partial class AssetBundleLoader
     // Which copy on disk has the record's MD5: the built-in one, else the stored one; and which of them was damaged.
     readonly record struct FileCheck(string? Path, bool BuiltinDamaged, bool StoredDamaged);
 
-    static FileCheck CheckFiles(string? builtin, string bundleFile, string md5)
+    static async Task<FileCheck> CheckFilesAsync(string? builtin, string bundleFile, string md5)
+    {
+        var early = await StoredBundleChecks.TakeAsync(bundleFile).ConfigureAwait(false);
+        return await Task.Run(() => CheckFiles(builtin, bundleFile, md5, early)).ConfigureAwait(false);
+    }
+
+    static FileCheck CheckFiles(string? builtin, string bundleFile, string md5, string? earlyStoredMd5)
     {
         var builtinDamaged = false;
         if (builtin != null)
@@ -109,7 +116,8 @@ public sealed partial class AssetBundleLoader
             builtinDamaged = true;
         }
         if (!File.Exists(bundleFile)) return new FileCheck(null, builtinDamaged, false);
-        return Matches(bundleFile, md5) ? new FileCheck(bundleFile, builtinDamaged, false) : new FileCheck(null, builtinDamaged, true);
+        var stored = earlyStoredMd5 != null ? earlyStoredMd5 == md5 : Matches(bundleFile, md5);
+        return stored ? new FileCheck(bundleFile, builtinDamaged, false) : new FileCheck(null, builtinDamaged, true);
     }
 
     // The bundle's file on disk that matches its record, as checked; a stored copy that differs is deleted.

@@ -172,6 +172,23 @@ public sealed class TextTests : UiFixture
     }
 
     [Fact]
+    public void An_emoji_turns_the_glyph_atlas_to_colour_and_keeps_the_glyphs_already_in_it()
+    {
+        var letters = new TextGenerator();
+        letters.Populate("I", Settings(1000, 200) with { FontSize = 57 });
+        var atlas = GlyphAtlas.Texture;
+        var centre = (letters.Verts[0].Uv0 + letters.Verts[2].Uv0) / 2;
+        var (x, y) = ((int)(centre.X * atlas.Width), (int)(centre.Y * atlas.Height));
+        var coverage = atlas.GetPixel(x, y).A;
+        Assert.True(coverage > 0, "the letter's middle is covered");
+
+        new TextGenerator().Populate("\U0001F600", Settings(1000, 200));
+
+        Assert.Equal(TextureFormat.RGBA32, atlas.Format);
+        Assert.Equal(new Color32(255, 255, 255, coverage), atlas.GetPixel(x, y));
+    }
+
+    [Fact]
     public void A_text_in_a_fitter_takes_its_preferred_size()
     {
         var rt = Rect("label", CanvasRect, new Vector2(10, 10));

@@ -51,6 +51,25 @@ public sealed class GlTextureTests : GlPixelFixture
     }
 
     [GlFact]
+    public void An_alpha_picture_turned_to_colour_is_drawn_in_its_own_colours()
+    {
+        var picture = new Texture2D(1, 1, TextureFormat.Alpha8) { FilterMode = FilterMode.Point };
+        picture.RawData[0] = 255;
+        picture.Apply();
+        var alphaOnly = Target(0);
+        var coloured = Target(0);
+        Graphics.Blit(picture, alphaOnly);
+
+        picture.Reinitialize(1, 1, TextureFormat.RGBA32);
+        picture.SetPixels32([new Color32(200, 40, 10, 255)]);
+        picture.Apply();
+        Graphics.Blit(picture, coloured);
+
+        AssertColor(new Color32(255, 255, 255), Read(alphaOnly).GetPixel(10, 10));
+        AssertColor(new Color32(200, 40, 10), Read(coloured).GetPixel(10, 10));
+    }
+
+    [GlFact]
     public void A_camera_picture_reads_back_now_and_through_an_asynchronous_request_a_frame_later()
     {
         var target = Target();

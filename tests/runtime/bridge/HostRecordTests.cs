@@ -25,6 +25,16 @@ public sealed class HostRecordTests
     }
 
     [Fact]
+    public async Task Records_worked_out_ahead_on_a_worker_read_nulls_and_write_fields_as_on_first_use()
+    {
+        await GameCallNativeImpl.PrepareLaunchRecords();
+
+        var start = BridgeJson.Read<GameCallNativeImpl.StartGameInfo>("{\"host_info\":null,\"user_info\":{\"uid\":\"5\"}}");
+        Assert.Equal(("", 5), (start.host_info.version, start.user_info.uid));
+        Assert.Equal("{\"uid\":7}", BridgeJson.Write(new GameCallNativeImpl.UIDReq { uid = 7 }));
+    }
+
+    [Fact]
     public void Every_field_is_written_in_declaration_order_and_an_unset_text_is_an_empty_string() =>
         Assert.Equal("{\"uid\":4,\"nickname\":\"\",\"gender\":2,\"headimgurl\":\"\"}",
             BridgeJson.Write(new UserInfo { uid = 4, gender = UserInfo.Gender.Female }));

@@ -104,6 +104,32 @@ public sealed class AssetBundleLoaderTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_stored_bundle_hashed_as_the_launch_began_loads_from_disc_unless_it_changed_since(bool damagedSince)
+    {
+        var kit = bed.Publish("kit", "brass");
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+        bed.Relaunch();
+        var file = bed.LocalFile(kit.Name);
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-1));
+
+        StoredBundleChecks.Begin(Path.GetDirectoryName(file)!);
+        if (damagedSince)
+        {
+            var stored = File.ReadAllBytes(file);
+            stored[^1] ^= 0xFF;
+            File.WriteAllBytes(file, stored);
+        }
+        Manager.AddCurrentAssetBundleRecords(bed.List(kit));
+        bed.Run(new AssetBundleLoader().LoadAllAssetBundles());
+
+        Assert.Equal("brass", BundleBed.NoteOf(kit.Name));
+        Assert.Equal(damagedSince ? 2 : 1, bed.Host.RequestsOf("bundles/" + kit.Name));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_missing_or_wrong_download_is_tried_a_few_times_with_pauses_and_then_reported(bool wrongBytes)
     {
         var kit = bed.Publish("kit", "brass");

@@ -5,8 +5,10 @@ namespace Glimvex.Engine;
 
 /// <summary>
 /// The texture that holds every rasterised glyph, packed in shelves: outlines as white with their coverage in
-/// alpha, colour glyphs (emoji) in their own colours. When it fills it grows once, then starts over; texts hear
-/// <see cref="Rebuilt"/> and lay themselves out again.
+/// alpha, colour glyphs (emoji) in their own colours. Outlines need only their coverage, so the atlas holds one
+/// channel, which the device reads as white with that alpha, until the first colour glyph turns it into a colour
+/// one with its glyphs in place. When it fills it grows once, then starts over; texts hear <see cref="Rebuilt"/>
+/// and lay themselves out again.
 /// </summary>
 public static class GlyphAtlas
 {
@@ -33,7 +35,7 @@ public static class GlyphAtlas
 
     static Texture2D Create(int size)
     {
-        var t = new Texture2D(size, size, TextureFormat.RGBA32) { Name = "Glyph atlas", FilterMode = FilterMode.Bilinear };
+        var t = new Texture2D(size, size, TextureFormat.Alpha8) { Name = "Glyph atlas", FilterMode = FilterMode.Bilinear };
         shelfX = shelfY = shelfHeight = 0;
         return t;
     }
@@ -82,6 +84,12 @@ public static class GlyphAtlas
         // Skia rows run top down; the texture's rows run bottom up. Outlines are white, their coverage the alpha.
         var atlas = Texture;
         var data = atlas.RawData;
+        if (atlas.Format == TextureFormat.Alpha8)
+        {
+            for (var row = 0; row < h; row++)
+                scratch.AsSpan(row * w, w).CopyTo(data.Slice((y + (h - 1 - row)) * atlas.Width + x, w));
+            return Placed(x, y, w, h, ox, oy, false);
+        }
         for (var row = 0; row < h; row++)
         {
             var dst = ((y + (h - 1 - row)) * atlas.Width + x) * 4;
@@ -114,7 +122,7 @@ public static class GlyphAtlas
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
             if (blob is not null) canvas.DrawText(blob, 0, 0, paint);
         });
-        var atlas = Texture;
+        var atlas = InColour();
         var data = atlas.RawData;
         for (var row = 0; row < h; row++)
         {
@@ -122,6 +130,24 @@ public static class GlyphAtlas
             scratch.AsSpan(row * w * 4, w * 4).CopyTo(data.Slice(dst, w * 4));
         }
         return Placed(x, y, w, h, ox, oy, true);
+    }
+
+    /// <summary>The atlas in full colour: a one-channel atlas becomes one, its glyphs white with their coverage, in place.</summary>
+    static Texture2D InColour()
+    {
+        var atlas = Texture;
+        if (atlas.Format != TextureFormat.Alpha8) return atlas;
+        var coverage = atlas.RawData.ToArray();
+        atlas.Reinitialize(atlas.Width, atlas.Height, TextureFormat.RGBA32);
+        var data = atlas.RawData;
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            data[i * 4] = 255;
+            data[i * 4 + 1] = 255;
+            data[i * 4 + 2] = 255;
+            data[i * 4 + 3] = coverage[i];
+        }
+        return atlas;
     }
 
     static readonly Entry Nothing = new(default, default, 0, 0, 0, 0, true);
