@@ -143,6 +143,8 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         swap?.Invoke();
     }
 
+    public void Flush() => gl.Flush();
+
     public void SetViewport(Rect pixels)
     {
         viewport = pixels;
