@@ -102,7 +102,7 @@ internal static class MatchBench
         var me = Process.GetCurrentProcess();
         var processor = me.TotalProcessorTime;
         var mainThread = ThreadClock.Milliseconds();
-        var slowDrawn = verbose ? new SlowFrames(profile, FrameCounters()) : null;
+        using var slowDrawn = verbose ? new SlowFrames(profile, FrameCounters()) : null;
         for (var i = 0; i < DrawnFrames; i++)
         {
             times[i] = DrawnFrame(session, driver, frame++, out var presentMs);
@@ -125,7 +125,7 @@ internal static class MatchBench
         var logic = 0.0;
         var logicProcessor = 0.0;
         var logicFrames = 0;
-        var slowLogic = verbose ? new SlowFrames(profile, FrameCounters()) : null;
+        using var slowLogic = verbose ? new SlowFrames(profile, FrameCounters()) : null;
         var undrawn = new StretchSums(profile);
         for (var i = 0; i < LogicFrames; i++)
         {

@@ -8,7 +8,7 @@ namespace Glimvex.Dev;
 /// set against the middle half. A frame that is slow only in wall time and not in the main thread's processor time
 /// waited: for the rasteriser or for a core.
 /// </summary>
-internal sealed class SlowFrames
+internal sealed class SlowFrames : IDisposable
 {
     const double SlowestShare = 0.01;
     const int ShownCosts = 8;
@@ -22,7 +22,9 @@ internal sealed class SlowFrames
     readonly long[] lastCounters;
     readonly List<Sample> samples = [];
     readonly Dictionary<string, long> lastCosts = [];
-    Dictionary<string, double> lastThreads = [];
+    readonly Dictionary<string, double> lastThreads = [];
+    readonly Dictionary<string, double> threadsNow = [];
+    readonly ThreadTimes threadTimes = new();
     readonly long[] lastStretches = new long[StretchCount];
     double threadMs;
     double processMs;
@@ -48,7 +50,7 @@ internal sealed class SlowFrames
         foreach (var cost in profile.Costs()) lastCosts[cost.Name] = cost.Ticks;
         threadMs = ThreadClock.Milliseconds();
         processMs = ThreadClock.ProcessMilliseconds();
-        ThreadTimes.Read(lastThreads);
+        threadTimes.Read(lastThreads);
         for (var c = 0; c < counters.Length; c++) lastCounters[c] = counters[c].Read();
         fixedTime = Time.FixedTime;
         steps = profile.Frames;
@@ -74,10 +76,9 @@ internal sealed class SlowFrames
             counted[c] = counters[c].Summed ? value - lastCounters[c] : value;
         }
         var cpu = (ThreadClock.Milliseconds() - threadMs, ThreadClock.ProcessMilliseconds() - processMs);
-        var now = new Dictionary<string, double>();
-        ThreadTimes.Read(now);
+        threadTimes.Read(threadsNow);
         var threads = new Dictionary<string, double>();
-        foreach (var (name, ms) in now)
+        foreach (var (name, ms) in threadsNow)
         {
             var grown = ms - lastThreads.GetValueOrDefault(name);
             if (grown > 0) threads[name] = grown;
@@ -172,6 +173,8 @@ internal sealed class SlowFrames
         foreach (var s in samples) sum += value(s);
         return sum / Math.Max(1, samples.Count);
     }
+
+    public void Dispose() => threadTimes.Dispose();
 
     sealed record Sample(int Frame, double TotalMs, double PresentMs, double ThreadMs, double ProcessMs, int Steps, int FixedSteps,
         double[] Stretches, Dictionary<string, double> Costs, double[] Counters, Dictionary<string, double> Threads);
