@@ -22,9 +22,10 @@ internal static class Bench
 
     /// <summary>
     /// Runs every bench, or one group of them; a picture of the measured match, and what the frames of the match,
-    /// the wardrobe and the older island drew, go to <paramref name="shotsFolder"/> when one is given.
+    /// the wardrobe and the older island drew, go to <paramref name="shotsFolder"/> when one is given; <paramref name="verbose"/>
+    /// adds what sets the match's slowest frames apart.
     /// </summary>
-    public static int Run(string? shotsFolder = null, string? only = null)
+    public static int Run(string? shotsFolder = null, string? only = null, bool verbose = false)
     {
         var measured = true;
         if (only is null or "voice") measured &= VoiceBench.Run();
@@ -39,7 +40,7 @@ internal static class Bench
             FrameBench.Run();
             AvatarBench.Run();
         }
-        if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match");
+        if (only is null or "match" or "fx") measured &= MatchBench.Run(shotsFolder, match: only != "fx", effects: only != "match", verbose);
         if (only is null or "launch") measured &= LaunchBench.Run();
         if (only is null or "studio") measured &= StudioBench.Run(shotsFolder);
         if (only is null or "island" or "islandold") measured &= IslandOldBench.Run(shotsFolder);

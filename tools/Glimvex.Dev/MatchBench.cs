@@ -32,7 +32,7 @@ internal static class MatchBench
     const double ReachSeconds = 120;
 
     /// <summary>Measures the match; false, with the reason printed, when it could not be played.</summary>
-    public static bool Run(string? shotsFolder, bool match = true, bool effects = true)
+    public static bool Run(string? shotsFolder, bool match = true, bool effects = true, bool verbose = false)
     {
         if (!Play.TryLoadMatchContent("bench", Console.Error, out var map, out var rules)) return false;
 
@@ -52,7 +52,7 @@ internal static class MatchBench
             }
             var driver = new PlayDriver(map, rules.Catalog, problems, TextWriter.Null, Seed);
             if (!ReachMap(session, driver)) return false;
-            var frame = match ? Measure(session, driver, shotsFolder) : 0;
+            var frame = match ? Measure(session, driver, shotsFolder, verbose) : 0;
             if (effects) FxBench.Run(() => DrawnFrame(session, driver, frame++));
             if (problems.Count > 0) Console.Error.WriteLine($"bench: the match logged {problems.Count} problems while measured");
             return true;
@@ -83,11 +83,12 @@ internal static class MatchBench
     }
 
     /// <summary>Measures the match frame; returns the number of the next frame to play.</summary>
-    static int Measure(PlaySession session, PlayDriver driver, string? shotsFolder)
+    static int Measure(PlaySession session, PlayDriver driver, string? shotsFolder, bool verbose)
     {
         Console.Error.WriteLine($"bench: measuring the match from {Time.RealtimeAsDouble:F0} s of game time");
         var profile = session.World.Profile;
         profile.Enabled = true;
+        profile.ThreadProcessorMs = ThreadClock.Milliseconds;
         var frame = 0;
         for (var i = 0; i < WarmUpFrames; i++) DrawnFrame(session, driver, frame++);
 
@@ -102,9 +103,11 @@ internal static class MatchBench
         var me = Process.GetCurrentProcess();
         var processor = me.TotalProcessorTime;
         var mainThread = ThreadClock.Milliseconds();
+        using var slowDrawn = verbose ? new SlowFrames(profile, FrameCounters()) : null;
         for (var i = 0; i < DrawnFrames; i++)
         {
-            times[i] = DrawnFrame(session, driver, frame++);
+            times[i] = DrawnFrame(session, driver, frame++, out var presentMs);
+            slowDrawn?.Record(i, times[i], presentMs);
             frameBytes[i] = profile.LastStepAllocatedBytes;
             allocated += frameBytes[i];
             if (!OnMap()) offMap++;
@@ -122,17 +125,29 @@ internal static class MatchBench
         if (shotsFolder != null) TakeShot(session, driver, frame++, shotsFolder, "bench-match");
 
         var logic = 0.0;
+        var logicProcessor = 0.0;
         var logicFrames = 0;
+        using var slowLogic = verbose ? new SlowFrames(profile, FrameCounters()) : null;
+        var undrawn = new StretchSums(profile);
         for (var i = 0; i < LogicFrames; i++)
         {
+            undrawn.Mark();
             session.Frame();
             driver.Update(frame++);
             session.Present();
-            if (session.Drawn) continue;
+            if (session.Drawn)
+            {
+                slowLogic?.Mark();
+                continue;
+            }
+            undrawn.Add();
             logic += FrameProfile.Milliseconds(profile.LastStepTicks);
+            logicProcessor += profile.LastStepProcessorMs;
             logicFrames++;
+            slowLogic?.Record(i, FrameProfile.Milliseconds(profile.LastStepTicks), 0);
         }
         profile.Enabled = false;
+        profile.ThreadProcessorMs = null;
         var sampledTypes = tracer.Stop(ProfiledCosts);
         if (shotsFolder != null) LeaveOutCosts(session, driver, ref frame);
 
@@ -160,13 +175,41 @@ internal static class MatchBench
         // What the main thread itself worked of each frame: the rest of the frame it waited, mostly for the rasteriser.
         Console.Error.WriteLine($"bench: the main thread worked {mainThreadMs:F2} ms of each frame");
         Console.Error.WriteLine($"bench: match frame by stretch (ms): {stretches}");
+        // Wall time on a busy machine stretches with the load; the main thread's own processor time much less.
+        Console.Error.WriteLine($"bench: logic_ms counts {logicFrames} frames that were not drawn, whose steps took {logicProcessor / Math.Max(1, logicFrames):F3} ms of the main thread's processor time");
+        Console.Error.WriteLine($"bench: those frames by stretch, the steps that waited for replies included (ms, processor in brackets): {undrawn.Line(logicFrames)}");
         Console.Error.WriteLine($"bench: slowest systems and hooks (ms a frame): {slowest}");
         Console.Error.WriteLine($"bench: most allocating systems and hooks (bytes a frame): {allocating}");
         Console.Error.WriteLine($"bench: types the main thread allocated, by samples of about 100 KB: {sampledTypes}");
         Console.Error.WriteLine($"bench: allocation of the measured frames: {SpreadLine(frameBytes)}");
+        if (slowDrawn != null)
+        {
+            Console.Error.WriteLine("bench: the drawn frames:");
+            slowDrawn.Print(Console.Error);
+        }
+        if (slowLogic != null)
+        {
+            Console.Error.WriteLine("bench: the frames that were not drawn, whose steps make logic_ms:");
+            slowLogic.Print(Console.Error);
+        }
         if (offMap > 0) Console.Error.WriteLine($"bench: {offMap} of the measured frames were not the running match on the map");
         MeasurePeer(session, driver, ref frame, shotsFolder);
         return frame;
+    }
+
+    /// <summary>What the slow frames are set against the typical ones by, besides their times.</summary>
+    static (string Name, Func<long> Read, bool Summed)[] FrameCounters()
+    {
+        var device = Graphics.Device as GlRenderDevice;
+        return
+        [
+            ("draws", () => device?.DrawCalls ?? 0, false),
+            ("triangles", () => device?.TrianglesDrawn ?? 0, false),
+            ("uploads", () => device?.TextureUploads ?? 0, true),
+            ("fog pictures", () => FowManager.Instance?.map?.PictureRevision ?? 0, true),
+            ("fog blends", () => FowManager.Instance?.map?.BlendSteps ?? 0, true),
+            ("gen0", () => GC.CollectionCount(0), true),
+        ];
     }
 
     /// <summary>A frame of the match recorded for the peer, which then draws it in turns with the game's next frames.</summary>
@@ -221,7 +264,9 @@ internal static class MatchBench
     }
 
     /// <summary>Runs and draws one frame; its time is the game's step and the presenting, in milliseconds.</summary>
-    static double DrawnFrame(PlaySession session, PlayDriver driver, int frame)
+    static double DrawnFrame(PlaySession session, PlayDriver driver, int frame) => DrawnFrame(session, driver, frame, out _);
+
+    static double DrawnFrame(PlaySession session, PlayDriver driver, int frame, out double presentMs)
     {
         session.DrawNext = true;
         session.Frame();
@@ -229,7 +274,9 @@ internal static class MatchBench
         driver.Update(frame);
         var present = Stopwatch.GetTimestamp();
         session.Present();
-        return FrameProfile.Milliseconds(step + Stopwatch.GetTimestamp() - present);
+        var presentTicks = Stopwatch.GetTimestamp() - present;
+        presentMs = FrameProfile.Milliseconds(presentTicks);
+        return FrameProfile.Milliseconds(step + presentTicks);
     }
 
     /// <summary>A picture of the match, and the list of what its frame bound, cleared and drew, beside it.</summary>
@@ -364,11 +411,54 @@ internal static class MatchBench
         return sum / values.Length;
     }
 
+    /// <summary>The stretches of some of the frames alone: those added between a mark and the end of each.</summary>
+    sealed class StretchSums(FrameProfile profile)
+    {
+        readonly FrameStretch[] stretches = Enum.GetValues<FrameStretch>();
+        readonly long[] ticks = new long[Enum.GetValues<FrameStretch>().Length];
+        readonly double[] processor = new double[Enum.GetValues<FrameStretch>().Length];
+        readonly long[] ticksAtMark = new long[Enum.GetValues<FrameStretch>().Length];
+        readonly double[] processorAtMark = new double[Enum.GetValues<FrameStretch>().Length];
+        int steps;
+        int stepsAtMark;
+
+        public void Mark()
+        {
+            foreach (var s in stretches)
+            {
+                ticksAtMark[(int)s] = profile.TicksOf(s);
+                processorAtMark[(int)s] = profile.ProcessorMsOf(s);
+            }
+            stepsAtMark = profile.Frames;
+        }
+
+        public void Add()
+        {
+            foreach (var s in stretches)
+            {
+                ticks[(int)s] += profile.TicksOf(s) - ticksAtMark[(int)s];
+                processor[(int)s] += profile.ProcessorMsOf(s) - processorAtMark[(int)s];
+            }
+            steps += profile.Frames - stepsAtMark;
+        }
+
+        public string Line(int frames)
+        {
+            var n = Math.Max(1, frames);
+            var parts = new List<string>();
+            foreach (var s in stretches) parts.Add($"{s} {FrameProfile.Milliseconds(ticks[(int)s]) / n:F2} ({processor[(int)s] / n:F2})");
+            return $"{string.Join(", ", parts)}; {steps / (double)n:F2} steps a frame";
+        }
+    }
+
     internal static string StretchLine(FrameProfile profile)
     {
         var parts = new List<string>();
         foreach (var stretch in Enum.GetValues<FrameStretch>())
-            parts.Add($"{stretch} {FrameProfile.Milliseconds(profile.TicksOf(stretch)) / Math.Max(1, profile.Frames):F2} ms {profile.BytesOf(stretch) / Math.Max(1, profile.Frames)} B");
+        {
+            var processor = profile.ThreadProcessorMs != null ? $" (processor {profile.ProcessorMsOf(stretch) / Math.Max(1, profile.Frames):F2})" : "";
+            parts.Add($"{stretch} {FrameProfile.Milliseconds(profile.TicksOf(stretch)) / Math.Max(1, profile.Frames):F2} ms{processor} {profile.BytesOf(stretch) / Math.Max(1, profile.Frames)} B");
+        }
         return string.Join(", ", parts);
     }
 

@@ -8,6 +8,7 @@ namespace Glimvex.Dev;
 /// </summary>
 internal static partial class ThreadClock
 {
+    const int ProcessCpuTime = 2;
     const int ThreadCpuTime = 3;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -21,9 +22,14 @@ internal static partial class ThreadClock
     private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>The calling thread's processor time in milliseconds, or 0 where the system cannot tell.</summary>
-    public static double Milliseconds()
+    public static double Milliseconds() => Read(ThreadCpuTime);
+
+    /// <summary>The processor time of the whole process, every thread summed, in milliseconds, or 0 where the system cannot tell.</summary>
+    public static double ProcessMilliseconds() => Read(ProcessCpuTime);
+
+    static double Read(int clock)
     {
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuTime, out var t) != 0) return 0;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(clock, out var t) != 0) return 0;
         return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 }

@@ -14,6 +14,7 @@ public sealed class FrameProfile
 
     readonly long[] stretchTicks = new long[StretchCount];
     readonly long[] stretchBytes = new long[StretchCount];
+    readonly double[] stretchProcessorMs = new double[StretchCount];
     readonly List<FrameCost> costs = [];
     readonly Dictionary<string, FrameCost> systemCosts = [];
     readonly Dictionary<(HookKind, Type), FrameCost> hookCosts = [];
@@ -21,8 +22,16 @@ public sealed class FrameProfile
     long stretchStart;
     long allocatedAtStart;
     long allocatedAtStretch;
+    double processorAtStart;
+    double processorAtStretch;
 
     public bool Enabled { get; set; }
+
+    /// <summary>
+    /// The main thread's processor time in milliseconds, when a tool can read it: each stretch's is then summed
+    /// too. On a busy machine a frame's wall time stretches with the load, and this does not.
+    /// </summary>
+    public Func<double>? ThreadProcessorMs { get; set; }
 
     /// <summary>Frames summed since the last reset.</summary>
     public int Frames { get; private set; }
@@ -30,11 +39,17 @@ public sealed class FrameProfile
     /// <summary>The length of the last step, in <see cref="Stopwatch"/> ticks.</summary>
     public long LastStepTicks { get; private set; }
 
+    /// <summary>The main thread's processor time in the last step, in milliseconds; 0 without <see cref="ThreadProcessorMs"/>.</summary>
+    public double LastStepProcessorMs { get; private set; }
+
     /// <summary>What the last step allocated on the main thread, in bytes.</summary>
     public long LastStepAllocatedBytes { get; private set; }
 
     /// <summary>The summed ticks of a stretch since the last reset.</summary>
     public long TicksOf(FrameStretch stretch) => stretchTicks[(int)stretch];
+
+    /// <summary>The summed processor time of a stretch since the last reset, in milliseconds; 0 without <see cref="ThreadProcessorMs"/>.</summary>
+    public double ProcessorMsOf(FrameStretch stretch) => stretchProcessorMs[(int)stretch];
 
     /// <summary>The summed allocation of a stretch since the last reset, in bytes.</summary>
     public long BytesOf(FrameStretch stretch) => stretchBytes[(int)stretch];
@@ -56,6 +71,7 @@ public sealed class FrameProfile
     {
         Array.Clear(stretchTicks);
         Array.Clear(stretchBytes);
+        Array.Clear(stretchProcessorMs);
         foreach (var cost in costs) cost.Clear();
         Frames = 0;
     }
@@ -65,6 +81,8 @@ public sealed class FrameProfile
         if (!Enabled) return;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         allocatedAtStretch = allocatedAtStart;
+        processorAtStart = ThreadProcessorMs?.Invoke() ?? 0;
+        processorAtStretch = processorAtStart;
         stepStart = Stopwatch.GetTimestamp();
         stretchStart = stepStart;
     }
@@ -79,6 +97,10 @@ public sealed class FrameProfile
         stretchBytes[(int)stretch] += allocated - allocatedAtStretch;
         stretchStart = now;
         allocatedAtStretch = allocated;
+        if (ThreadProcessorMs == null) return;
+        var processor = ThreadProcessorMs();
+        stretchProcessorMs[(int)stretch] += processor - processorAtStretch;
+        processorAtStretch = processor;
     }
 
     internal void EndStep()
@@ -86,6 +108,7 @@ public sealed class FrameProfile
         if (!Enabled) return;
         LastStepTicks = Stopwatch.GetTimestamp() - stepStart;
         LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        LastStepProcessorMs = ThreadProcessorMs != null ? ThreadProcessorMs() - processorAtStart : 0;
         Frames++;
     }
 

@@ -146,7 +146,9 @@ public static class Graphics
 
     static void DrawFrame()
     {
+        // What the frame drew outside the cameras (blits into pictures, say) starts now rather than in the next frame.
         if (DrawsFrames) RenderPipeline.RenderFrame();
+        else Device.Flush();
     }
 
     /// <summary>Draws one frame now: every enabled camera, the overlay stage, then presenting.</summary>

@@ -48,6 +48,7 @@ public sealed unsafe partial class GlRenderDevice
         var t = texture.DeviceResource as GlTexture ?? new GlTexture { Id = gl.GenTexture() };
         texture.DeviceResource = t;
         owned.Add(texture);
+        TextureUploads++;
         var layout = GlFormats.Of(texture.Format);
         gl.BindTexture(TextureTarget.Texture2D, t.Id);
         var data = texture.PixelsForUpload;

@@ -105,6 +105,9 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
     /// <summary>Triangles drawn since the frame began, every instance counted.</summary>
     public long TrianglesDrawn { get; private set; }
 
+    /// <summary>Two-dimensional textures sent to the device since it was made, first uploads and changes alike.</summary>
+    public long TextureUploads { get; private set; }
+
     /// <summary>
     /// While set, one line for each target bound, clear and draw, to see where a frame's work goes; only a tool
     /// sets it, for a frame or two, since the lines are made as the frame runs.
@@ -139,6 +142,8 @@ public sealed unsafe partial class GlRenderDevice : IRenderDevice, IDisposable
         scissorOn = false;
         swap?.Invoke();
     }
+
+    public void Flush() => gl.Flush();
 
     public void SetViewport(Rect pixels)
     {

@@ -20,6 +20,8 @@ public sealed class RecordingDevice : IRenderDevice
 
     public void Present() => Calls.Add("present");
 
+    public void Flush() => Calls.Add("flush");
+
     public void SetRenderTarget(RenderTexture? color, RenderTexture? depth, int mipLevel, CubemapFace face, int depthSlice)
     {
         Color = color;

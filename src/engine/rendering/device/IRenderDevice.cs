@@ -17,6 +17,14 @@ public interface IRenderDevice
     /// <summary>Shows the frame.</summary>
     void Present();
 
+    /// <summary>
+    /// Sets what was asked of the device so far going without waiting for it, as presenting does for a drawn frame:
+    /// work left queued would otherwise start only when a later draw needs its result, and that draw would wait for all of it.
+    /// </summary>
+    void Flush()
+    {
+    }
+
     /// <summary>Binds colour and depth targets; both null is the window. A depth of null with a colour uses the colour's own depth.</summary>
     void SetRenderTarget(RenderTexture? color, RenderTexture? depth, int mipLevel, CubemapFace face, int depthSlice);
 
