@@ -34,6 +34,9 @@ public sealed class StoredBundleChecksTests : IDisposable
         Assert.Null(await StoredBundleChecks.TakeAsync(path));
     }
 
+    // A machine may stall the test between any two of its steps, and the hashing can run before or after a change;
+    // what must never happen is a digest handed out for content the file no longer has, or for a write time that
+    // could still hide a change.
     [Theory]
     [InlineData("rewritten after the hashing began")]
     [InlineData("stamped later than the hashing began")]
@@ -45,7 +48,7 @@ public sealed class StoredBundleChecksTests : IDisposable
         var bytes = RandomNumberGenerator.GetBytes(4096);
         DateTime? written = what switch
         {
-            "stamped later than the hashing began" => DateTime.UtcNow.AddSeconds(1),
+            "stamped later than the hashing began" => DateTime.UtcNow.AddHours(1),
             "stamped this second on a file system of whole seconds" => WholeSecond(DateTime.UtcNow),
             _ => null,
         };
@@ -59,6 +62,20 @@ public sealed class StoredBundleChecksTests : IDisposable
         }
         if (what == "deleted") File.Delete(path);
 
-        Assert.Null(await StoredBundleChecks.TakeAsync(path));
+        var digest = await StoredBundleChecks.TakeAsync(path);
+        switch (what)
+        {
+            case "rewritten after the hashing began":
+                // Hashed only once the new content had settled, if at all.
+                Assert.True(digest is null || digest == Convert.ToHexStringLower(MD5.HashData(bytes)));
+                break;
+            case "stamped this second on a file system of whole seconds":
+                // A whole-second stamp serves only once two seconds have passed since it.
+                Assert.True(digest is null || DateTime.UtcNow - written >= TimeSpan.FromSeconds(2));
+                break;
+            default:
+                Assert.Null(digest);
+                break;
+        }
     }
 }
